@@ -1,0 +1,105 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Tarnwick.GameCore.Util.Json;
+
+/// <summary>
+/// Reading JSON text into trees and the "text value" of a node as the services and patches see it.
+/// </summary>
+public static class JsonText
+{
+    private static readonly JsonLoadSettings LoadSettings = new()
+    {
+        CommentHandling = CommentHandling.Ignore,
+        DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Replace,
+    };
+
+    /// <summary>Parses a JSON text; null for a missing, empty or malformed text (never throws).</summary>
+    public static JToken? Parse(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(text))
+            {
+                // Strings stay strings: dates and decimals are not guessed from the text.
+                DateParseHandling = DateParseHandling.None,
+                FloatParseHandling = FloatParseHandling.Double,
+            };
+            JToken token = JToken.ReadFrom(reader, LoadSettings);
+            // Trailing garbage after the value makes the text malformed.
+            while (reader.Read())
+            {
+                if (reader.TokenType != JsonToken.Comment) return null;
+            }
+            return token;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Compact JSON text of a node ("null" for a missing node).</summary>
+    public static string Compact(JToken? token) => token?.ToString(Formatting.None) ?? "null";
+
+    /// <summary>
+    /// The text value of a node: a string unchanged, a number as its double value in the invariant
+    /// general format with up to 15 significant digits, a boolean "True"/"False", an object or array
+    /// the empty text; a missing node or JSON null gives null.
+    /// </summary>
+    public static string? ValueText(JToken? token)
+    {
+        if (token == null) return null;
+        switch (token.Type)
+        {
+            case JTokenType.Null:
+            case JTokenType.Undefined:
+                return null;
+            case JTokenType.String:
+                return (string?)token ?? string.Empty;
+            case JTokenType.Integer:
+            case JTokenType.Float:
+                return NumberText(token.Value<double>());
+            case JTokenType.Boolean:
+                return token.Value<bool>() ? "True" : "False";
+            case JTokenType.Object:
+            case JTokenType.Array:
+                return string.Empty;
+            default:
+                return token is JValue value ? Convert.ToString(value.Value, CultureInfo.InvariantCulture) ?? string.Empty : string.Empty;
+        }
+    }
+
+    /// <summary>A number as the services expect it: invariant, up to 15 significant digits.</summary>
+    public static string NumberText(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
+
+    /// <summary>Reads a member as a 64-bit integer: numbers and numeric strings; 0 otherwise.</summary>
+    public static long ReadLong(JToken? token)
+    {
+        if (token == null) return 0;
+        switch (token.Type)
+        {
+            case JTokenType.Integer:
+                try { return token.Value<long>(); }
+                catch (OverflowException) { return 0; }
+            case JTokenType.Float:
+                double d = token.Value<double>();
+                return double.IsFinite(d) && d >= long.MinValue && d <= long.MaxValue ? (long)d : 0;
+            case JTokenType.String:
+                string s = ((string?)token ?? string.Empty).Trim();
+                if (long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l)) return l;
+                if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double f) && double.IsFinite(f)
+                    && f >= long.MinValue && f <= long.MaxValue) return (long)f;
+                return 0;
+            case JTokenType.Boolean:
+                return token.Value<bool>() ? 1 : 0;
+            default:
+                return 0;
+        }
+    }
+
+    /// <summary>True when the node is missing or JSON null.</summary>
+    public static bool IsNull(JToken? token) => token == null || token.Type == JTokenType.Null || token.Type == JTokenType.Undefined;
+}
