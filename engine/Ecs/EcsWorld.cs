@@ -1,0 +1,289 @@
+using System.Reflection;
+
+namespace Engine.Ecs;
+
+/// <summary>
+/// Entities, their component pools and the filters over them. Entity ids are slots that are reused
+/// after deletion; each reuse bumps the slot's 16-bit generation so stored handles of the old
+/// entity stop unpacking. While any filter of the world is being iterated, filter membership
+/// changes wait until the last iteration ends, and deleted slots are not reused before then.
+/// </summary>
+public class EcsWorld
+{
+    private struct EntitySlot
+    {
+        public short Gen;
+        public bool Alive;
+        public int ComponentsCount;
+    }
+
+    private struct PendingChange
+    {
+        public EcsFilter Filter;
+        public int Entity;
+        public bool Add;
+    }
+
+    private static readonly MethodInfo GetPoolMethod = typeof(EcsWorld).GetMethod(nameof(GetPool), 1, Type.EmptyTypes)!;
+
+    private EntitySlot[] _entities;
+    private int _entitiesCount;
+    private int[] _recycled;
+    private int _recycledCount;
+    private readonly List<int> _deletedWhileLocked = new();
+
+    private IEcsPool?[] _poolsById;            // by process-wide component type id
+    private readonly List<IEcsPool> _pools = new();
+    private readonly Dictionary<Type, IEcsPool> _poolsByType = new();
+    private readonly Dictionary<Type, EcsFilter> _filters = new();
+    private List<EcsFilter>?[] _filtersByIncluded;
+    private List<EcsFilter>?[] _filtersByExcluded;
+
+    private int _lockCount;
+    private PendingChange[] _pending = new PendingChange[32];
+    private int _pendingCount;
+    private bool _alive = true;
+
+    public EcsWorld(int entityCapacity = 512)
+    {
+        entityCapacity = Math.Max(entityCapacity, 16);
+        _entities = new EntitySlot[entityCapacity];
+        _recycled = new int[entityCapacity];
+        _poolsById = new IEcsPool?[Math.Max(EcsComponentType.Count, 32)];
+        _filtersByIncluded = new List<EcsFilter>?[_poolsById.Length];
+        _filtersByExcluded = new List<EcsFilter>?[_poolsById.Length];
+    }
+
+    /// <summary>Raised after <see cref="Destroy"/> has emptied the world.</summary>
+    public event Action<EcsWorld>? Destroyed;
+
+    public bool IsAlive() => _alive;
+
+    /// <summary>Entities alive now.</summary>
+    public int GetEntitiesCount() => _entitiesCount - _recycledCount - _deletedWhileLocked.Count;
+
+    public int NewEntity()
+    {
+        CheckWorldAlive();
+        int e;
+        if (_recycledCount > 0)
+        {
+            e = _recycled[--_recycledCount];
+        }
+        else
+        {
+            if (_entitiesCount == _entities.Length) Array.Resize(ref _entities, _entitiesCount * 2);
+            e = _entitiesCount++;
+            _entities[e].Gen = 1;
+        }
+        _entities[e].Alive = true;
+        _entities[e].ComponentsCount = 0;
+        return e;
+    }
+
+    public void DelEntity(int entity)
+    {
+        if (!IsEntityAlive(entity)) return;
+        ref EntitySlot slot = ref _entities[entity];
+        if (slot.ComponentsCount > 0)
+        {
+            foreach (IEcsPool pool in _pools)
+            {
+                if (pool.Has(entity)) ((IEcsPoolInternal)pool).DelForEntityDeletion(entity);
+                if (slot.ComponentsCount == 0) break;
+            }
+        }
+        slot.Alive = false;
+        slot.Gen = slot.Gen == short.MaxValue ? (short)1 : (short)(slot.Gen + 1);
+        if (_lockCount > 0) _deletedWhileLocked.Add(entity);
+        else Recycle(entity);
+    }
+
+    public bool IsEntityAlive(int entity) => (uint)entity < (uint)_entitiesCount && _entities[entity].Alive;
+
+    /// <summary>The generation of the slot (of the entity living in it, when alive).</summary>
+    public short GetEntityGen(int entity) => (uint)entity < (uint)_entitiesCount ? _entities[entity].Gen : (short)0;
+
+    public int GetComponentsCount(int entity) => IsEntityAlive(entity) ? _entities[entity].ComponentsCount : 0;
+
+    /// <summary>A handle of the entity; the handle of a dead entity never unpacks.</summary>
+    public EcsPackedEntity PackEntity(int entity) =>
+        new(entity, IsEntityAlive(entity) ? _entities[entity].Gen : (short)0);
+
+    public EcsPackedEntityWithWorld PackEntityWithWorld(int entity) =>
+        new(entity, IsEntityAlive(entity) ? _entities[entity].Gen : (short)0, this);
+
+    public EcsPool<T> GetPool<T>() where T : new()
+    {
+        int id = EcsComponentType<T>.Id;
+        if (id < _poolsById.Length && _poolsById[id] is EcsPool<T> existing) return existing;
+        CheckWorldAlive();
+        var pool = new EcsPool<T>(this, id, _entities.Length);
+        if (id >= _poolsById.Length)
+        {
+            int size = Math.Max(id + 1, _poolsById.Length * 2);
+            Array.Resize(ref _poolsById, size);
+            Array.Resize(ref _filtersByIncluded, size);
+            Array.Resize(ref _filtersByExcluded, size);
+        }
+        _poolsById[id] = pool;
+        _pools.Add(pool);
+        _poolsByType[typeof(T)] = pool;
+        return pool;
+    }
+
+    /// <summary>The pool of a component type known only at run time (created on first request).</summary>
+    public IEcsPool GetPool(Type componentType)
+    {
+        if (_poolsByType.TryGetValue(componentType, out IEcsPool? pool)) return pool;
+        try
+        {
+            return (IEcsPool)GetPoolMethod.MakeGenericMethod(componentType).Invoke(this, null)!;
+        }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            throw e.InnerException;
+        }
+    }
+
+    public IReadOnlyList<IEcsPool> GetPools() => _pools;
+
+    /// <summary>The world's filter of the given filter type, created and filled on first request.</summary>
+    public EcsFilter GetFilter(Type filterType)
+    {
+        if (_filters.TryGetValue(filterType, out EcsFilter? filter)) return filter;
+        if (!typeof(EcsFilter).IsAssignableFrom(filterType) || filterType.IsAbstract)
+            throw new ArgumentException($"{filterType.Name} is not a filter type.", nameof(filterType));
+        CheckWorldAlive();
+        filter = (EcsFilter)Activator.CreateInstance(filterType, nonPublic: true)!;
+        filter.Attach(this);
+        _filters[filterType] = filter;
+        foreach (IEcsPool pool in filter.Included) Register(_filtersByIncluded, pool, filter);
+        foreach (IEcsPool pool in filter.Excluded) Register(_filtersByExcluded, pool, filter);
+        for (int e = 0; e < _entitiesCount; e++)
+        {
+            if (_entities[e].Alive && filter.Matches(e, -1)) filter.AddEntity(e);
+        }
+        return filter;
+    }
+
+    public TFilter GetFilter<TFilter>() where TFilter : EcsFilter => (TFilter)GetFilter(typeof(TFilter));
+
+    /// <summary>Deletes every entity and marks the world dead; handles into it stop unpacking.</summary>
+    public void Destroy()
+    {
+        if (!_alive) return;
+        for (int e = _entitiesCount - 1; e >= 0; e--)
+        {
+            if (_entities[e].Alive) DelEntity(e);
+        }
+        _alive = false;
+        foreach (IEcsPool pool in _pools) ((IEcsPoolInternal)pool).Clear();
+        foreach (EcsFilter filter in _filters.Values) filter.Clear();
+        _pendingCount = 0;
+        Destroyed?.Invoke(this);
+    }
+
+    internal void CheckAlive(int entity)
+    {
+        if (!IsEntityAlive(entity))
+            throw new InvalidOperationException($"Entity {entity} is not alive in this world.");
+    }
+
+    internal void Lock() => _lockCount++;
+
+    internal void Unlock()
+    {
+        if (--_lockCount > 0) return;
+        if (_lockCount < 0)
+        {
+            _lockCount = 0;
+            return;
+        }
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            ref PendingChange change = ref _pending[i];
+            if (change.Add) change.Filter.AddEntity(change.Entity);
+            else change.Filter.RemoveEntity(change.Entity);
+            change.Filter = null!;
+        }
+        _pendingCount = 0;
+        foreach (int e in _deletedWhileLocked) Recycle(e);
+        _deletedWhileLocked.Clear();
+    }
+
+    internal void OnComponentAdded(int entity, int poolId)
+    {
+        _entities[entity].ComponentsCount++;
+        // Filters that need the type may start matching; filters that exclude it stop if they matched.
+        List<EcsFilter>? included = _filtersByIncluded[poolId];
+        if (included != null)
+        {
+            foreach (EcsFilter filter in included)
+            {
+                if (filter.Matches(entity, -1)) Change(filter, entity, add: true);
+            }
+        }
+        List<EcsFilter>? excluded = _filtersByExcluded[poolId];
+        if (excluded != null)
+        {
+            foreach (EcsFilter filter in excluded)
+            {
+                if (filter.Matches(entity, poolId)) Change(filter, entity, add: false);
+            }
+        }
+    }
+
+    internal void OnComponentRemoved(int entity, int poolId, bool deleteWhenEmpty)
+    {
+        // The component is already gone from its pool.
+        List<EcsFilter>? included = _filtersByIncluded[poolId];
+        if (included != null)
+        {
+            foreach (EcsFilter filter in included)
+            {
+                if (filter.MatchesWithout(entity, poolId)) Change(filter, entity, add: false);
+            }
+        }
+        List<EcsFilter>? excluded = _filtersByExcluded[poolId];
+        if (excluded != null)
+        {
+            foreach (EcsFilter filter in excluded)
+            {
+                if (filter.Matches(entity, -1)) Change(filter, entity, add: true);
+            }
+        }
+        ref EntitySlot slot = ref _entities[entity];
+        slot.ComponentsCount--;
+        if (deleteWhenEmpty && slot.ComponentsCount == 0) DelEntity(entity);
+    }
+
+    private void Change(EcsFilter filter, int entity, bool add)
+    {
+        if (_lockCount == 0)
+        {
+            if (add) filter.AddEntity(entity);
+            else filter.RemoveEntity(entity);
+            return;
+        }
+        if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pendingCount * 2);
+        _pending[_pendingCount++] = new PendingChange { Filter = filter, Entity = entity, Add = add };
+    }
+
+    private void Recycle(int entity)
+    {
+        if (_recycledCount == _recycled.Length) Array.Resize(ref _recycled, _recycledCount * 2);
+        _recycled[_recycledCount++] = entity;
+    }
+
+    private static void Register(List<EcsFilter>?[] byPool, IEcsPool pool, EcsFilter filter)
+    {
+        int id = ((IEcsPoolInternal)pool).Id;
+        (byPool[id] ??= new List<EcsFilter>()).Add(filter);
+    }
+
+    private void CheckWorldAlive()
+    {
+        if (!_alive) throw new InvalidOperationException("The world has been destroyed.");
+    }
+}

@@ -1,0 +1,6 @@
+namespace Engine.Ecs;
+
+public interface IEcsDestroySystem : IEcsSystem
+{
+    void Destroy(EcsSystems systems);
+}

@@ -1,0 +1,6 @@
+namespace Engine.Ecs;
+
+public interface IEcsRunSystem : IEcsSystem
+{
+    void Run(EcsSystems systems);
+}

@@ -1,0 +1,234 @@
+using Engine.Ecs;
+
+namespace Engine.Tests.Ecs;
+
+public class EcsFilterTests
+{
+    private static List<int> Entities(EcsFilter filter)
+    {
+        var list = new List<int>();
+        foreach (int e in filter) list.Add(e);
+        return list;
+    }
+
+    [Fact]
+    public void A_filter_holds_entities_with_all_included_and_no_excluded_types()
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var speed = world.GetPool<Speed>();
+        var dead = world.GetPool<Dead>();
+        int both = world.NewEntity();
+        health.Add(both);
+        speed.Add(both);
+        int onlyHealth = world.NewEntity();
+        health.Add(onlyHealth);
+        int deadOne = world.NewEntity();
+        health.Add(deadOne);
+        speed.Add(deadOne);
+        dead.Add(deadOne);
+
+        var living = world.GetFilter<EcsFilter<Inc<Health, Speed>, Exc<Dead>>>();
+
+        Assert.Equal([both], Entities(living));
+        dead.Del(deadOne);
+        Assert.Equal([both, deadOne], Entities(living));
+        speed.Del(both);
+        Assert.Equal([deadOne], Entities(living));
+    }
+
+    [Fact]
+    public void The_world_gives_one_filter_per_filter_type_created_on_request()
+    {
+        var world = new EcsWorld();
+        int e = world.NewEntity();
+        world.GetPool<Health>().Add(e);
+
+        EcsFilter byType = world.GetFilter(typeof(EcsFilter<Inc<Health>>));
+
+        Assert.Same(byType, world.GetFilter<EcsFilter<Inc<Health>>>());
+        Assert.Equal(1, byType.GetEntitiesCount());
+        Assert.NotSame(byType, world.GetFilter<EcsFilter<Inc<Health>, Exc<Dead>>>());
+        Assert.Throws<ArgumentException>(() => world.GetFilter(typeof(string)));
+    }
+
+    [Fact]
+    public void Entities_are_iterated_in_joining_order_and_a_leaver_is_replaced_by_the_last()
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var filter = world.GetFilter<EcsFilter<Inc<Health>>>();
+        int[] e = new int[4];
+        for (int i = 0; i < 4; i++) e[i] = world.NewEntity();
+        foreach (int i in new[] { 2, 0, 3, 1 }) health.Add(e[i]);
+
+        Assert.Equal([e[2], e[0], e[3], e[1]], Entities(filter));
+        world.DelEntity(e[0]);
+        Assert.Equal([e[2], e[1], e[3]], Entities(filter));
+    }
+
+    public static TheoryData<string> ChangesDuringIteration => new()
+    {
+        "add included component to outsider",
+        "remove included component from member",
+        "add excluded component to member",
+        "create new matching entity",
+        "delete current member",
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesDuringIteration))]
+    public void Membership_changes_during_an_iteration_apply_when_it_ends(string change)
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var speed = world.GetPool<Speed>();
+        var dead = world.GetPool<Dead>();
+        var filter = world.GetFilter<EcsFilter<Inc<Health>, Exc<Dead>>>();
+        var members = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            int m = world.NewEntity();
+            health.Add(m);
+            members.Add(m);
+        }
+        int outsider = world.NewEntity();
+        speed.Add(outsider);
+        int created = -1;
+
+        var visited = new List<int>();
+        foreach (int e in filter)
+        {
+            visited.Add(e);
+            if (visited.Count != 1) continue;
+            switch (change)
+            {
+                case "add included component to outsider": health.Add(outsider); break;
+                case "remove included component from member": speed.Add(members[3]); health.Del(members[3]); break;
+                case "add excluded component to member": dead.Add(members[3]); break;
+                case "create new matching entity": created = world.NewEntity(); health.Add(created); break;
+                case "delete current member": world.DelEntity(e); break;
+            }
+            Assert.Equal(5, filter.GetEntitiesCount()); // held back while iterating
+        }
+
+        Assert.Equal(members, visited); // nothing skipped, nothing repeated
+        var after = Entities(filter);
+        switch (change)
+        {
+            case "add included component to outsider": Assert.Equal(6, after.Count); Assert.Contains(outsider, after); break;
+            case "remove included component from member":
+            case "add excluded component to member": Assert.Equal(4, after.Count); Assert.DoesNotContain(members[3], after); break;
+            case "create new matching entity": Assert.Equal(6, after.Count); Assert.Contains(created, after); break;
+            case "delete current member": Assert.Equal(4, after.Count); Assert.DoesNotContain(members[0], after); break;
+        }
+    }
+
+    [Fact]
+    public void An_entity_deleted_during_an_iteration_is_passed_over_and_its_slot_waits_until_the_end()
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var filter = world.GetFilter<EcsFilter<Inc<Health>>>();
+        int a = world.NewEntity();
+        int b = world.NewEntity();
+        health.Add(a);
+        health.Add(b);
+
+        var visited = new List<int>();
+        foreach (int e in filter)
+        {
+            visited.Add(e);
+            if (e == a)
+            {
+                world.DelEntity(b);
+                int fresh = world.NewEntity();
+                Assert.NotEqual(b, fresh); // b's slot is not handed out mid-loop
+            }
+        }
+
+        Assert.Equal([a], visited);
+        Assert.Equal([a], Entities(filter));
+    }
+
+    [Fact]
+    public void Changes_wait_for_the_outermost_of_nested_iterations_of_the_world()
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var speed = world.GetPool<Speed>();
+        var withHealth = world.GetFilter<EcsFilter<Inc<Health>>>();
+        var withSpeed = world.GetFilter<EcsFilter<Inc<Speed>>>();
+        int e = world.NewEntity();
+        health.Add(e);
+
+        foreach (int outer in withHealth)
+        {
+            foreach (int inner in withHealth) speed.Add(inner);
+            Assert.True(withSpeed.IsEmpty());
+        }
+
+        Assert.Equal([e], Entities(withSpeed));
+    }
+
+    [Fact]
+    public void Breaking_out_of_a_loop_ends_the_iteration()
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var filter = world.GetFilter<EcsFilter<Inc<Health>>>();
+        health.Add(world.NewEntity());
+        health.Add(world.NewEntity());
+
+        foreach (int e in filter) break;
+        health.Add(world.NewEntity());
+
+        Assert.Equal(3, filter.GetEntitiesCount());
+    }
+
+    [Fact]
+    public void A_filter_over_six_included_and_three_excluded_types_matches_exactly()
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<Inc<Health, Speed, Label, C1, C2, C3>, Exc<Dead, C4, C5>>>();
+        int e = world.NewEntity();
+        world.GetPool<Health>().Add(e);
+        world.GetPool<Speed>().Add(e);
+        world.GetPool<Label>().Add(e);
+        world.GetPool<C1>().Add(e);
+        world.GetPool<C2>().Add(e);
+        Assert.True(filter.IsEmpty());
+
+        world.GetPool<C3>().Add(e);
+        Assert.Equal(1, filter.GetEntitiesCount());
+        world.GetPool<C5>().Add(e);
+        Assert.True(filter.IsEmpty());
+    }
+
+    [Fact]
+    public void Iterating_a_filter_allocates_nothing()
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var filter = world.GetFilter<EcsFilter<Inc<Health>>>();
+        for (int i = 0; i < 100; i++) health.Add(world.NewEntity());
+        int sum = 0;
+        foreach (int e in filter) sum += health.Get(e).Value; // warm up
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 10; round++)
+        {
+            foreach (int e in filter) health.Get(e).Value += 1;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(10, health.Get(0).Value);
+    }
+
+    private struct C1 { }
+    private struct C2 { }
+    private struct C3 { }
+    private struct C4 { }
+    private struct C5 { }
+}

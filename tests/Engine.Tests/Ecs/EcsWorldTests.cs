@@ -1,0 +1,185 @@
+using Engine.Ecs;
+
+namespace Engine.Tests.Ecs;
+
+public class EcsWorldTests
+{
+    [Fact]
+    public void Get_adds_a_default_component_when_missing_and_returns_it_by_reference()
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        int e = world.NewEntity();
+
+        Assert.False(health.Has(e));
+        health.Get(e).Value = 5;
+        Assert.True(health.Has(e));
+        health.Get(e).Value += 2;
+
+        Assert.Equal(7, health.Get(e).Value);
+        Assert.Equal(1, world.GetComponentsCount(e));
+    }
+
+    [Fact]
+    public void Add_keeps_the_present_component()
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        int e = world.NewEntity();
+        health.Add(e).Value = 9;
+
+        ref Health again = ref health.Add(e);
+
+        Assert.Equal(9, again.Value);
+        Assert.Equal(1, world.GetComponentsCount(e));
+    }
+
+    [Fact]
+    public void Class_components_are_new_instances_and_readding_after_delete_starts_fresh()
+    {
+        var world = new EcsWorld();
+        var labels = world.GetPool<Label>();
+        var health = world.GetPool<Health>();
+        int a = world.NewEntity();
+        int b = world.NewEntity();
+        health.Add(a);
+        labels.Get(a).Text = "first";
+
+        Assert.Equal("unnamed", labels.Get(b).Text);
+        Assert.NotSame(labels.Get(a), labels.Get(b));
+        labels.Del(a);
+        Assert.Equal("unnamed", labels.Get(a).Text);
+    }
+
+    [Fact]
+    public void An_entity_whose_last_component_is_removed_is_deleted()
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var speed = world.GetPool<Speed>();
+        int e = world.NewEntity();
+        health.Add(e);
+        speed.Add(e);
+
+        speed.Del(e);
+        Assert.True(world.IsEntityAlive(e));
+        health.Del(e);
+
+        Assert.False(world.IsEntityAlive(e));
+    }
+
+    [Fact]
+    public void Deleting_an_entity_removes_all_its_components()
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var speed = world.GetPool<Speed>();
+        int e = world.NewEntity();
+        health.Get(e).Value = 3;
+        speed.Add(e);
+
+        world.DelEntity(e);
+        int reused = world.NewEntity();
+
+        Assert.Equal(e, reused);
+        Assert.False(health.Has(reused));
+        Assert.False(speed.Has(reused));
+        Assert.Equal(0, world.GetComponentsCount(reused));
+    }
+
+    [Fact]
+    public void A_handle_stops_unpacking_after_its_slot_is_reused_by_a_new_entity()
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        int e = world.NewEntity();
+        health.Add(e);
+        EcsPackedEntity packed = world.PackEntity(e);
+        EcsPackedEntityWithWorld packedWithWorld = world.PackEntityWithWorld(e);
+        Assert.True(packed.Unpack(world, out int unpacked));
+        Assert.Equal(e, unpacked);
+
+        world.DelEntity(e);
+        int reused = world.NewEntity();
+        health.Add(reused);
+
+        Assert.Equal(e, reused);
+        Assert.NotEqual(packed.Gen, world.GetEntityGen(reused));
+        Assert.False(packed.Unpack(world, out _));
+        Assert.False(packedWithWorld.Unpack(out _, out _));
+        Assert.True(world.PackEntityWithWorld(reused).Unpack(out EcsWorld? w, out int fresh));
+        Assert.Same(world, w);
+        Assert.Equal(reused, fresh);
+    }
+
+    [Fact]
+    public void Handles_fail_when_null_when_the_world_is_destroyed_or_when_made_of_a_dead_entity()
+    {
+        var world = new EcsWorld();
+        int first = world.NewEntity();
+        world.GetPool<Health>().Add(first);
+        int dead = world.NewEntity();
+        world.DelEntity(dead);
+        EcsPackedEntity ofDead = world.PackEntity(dead);
+        world.NewEntity(); // takes the dead slot again
+
+        Assert.False(default(EcsPackedEntity).Unpack(world, out _)); // id 0 lives, yet the null handle is not it
+        Assert.False(default(EcsPackedEntityWithWorld).IsAlive);
+        Assert.False(ofDead.Unpack(world, out _));
+
+        EcsPackedEntityWithWorld handle = world.PackEntityWithWorld(first);
+        Assert.True(handle.IsAlive);
+        world.Destroy();
+        Assert.False(world.IsAlive());
+        Assert.False(handle.IsAlive);
+    }
+
+    [Fact]
+    public void Generations_wrap_within_sixteen_bits_and_never_reach_zero()
+    {
+        var world = new EcsWorld();
+        int e = world.NewEntity();
+        for (int i = 0; i < short.MaxValue + 5; i++)
+        {
+            world.DelEntity(e);
+            Assert.Equal(e, world.NewEntity());
+            Assert.True(world.GetEntityGen(e) > 0);
+        }
+    }
+
+    [Fact]
+    public void Pools_by_runtime_type_are_the_typed_pools()
+    {
+        var world = new EcsWorld();
+        int e = world.NewEntity();
+
+        IEcsPool pool = world.GetPool(typeof(Health));
+        pool.SetRaw(e, new Health { Value = 4 });
+
+        Assert.Same(world.GetPool<Health>(), pool);
+        Assert.Equal(4, world.GetPool<Health>().Get(e).Value);
+        Assert.Equal(new Health { Value = 4 }, pool.GetRaw(e));
+        Assert.Throws<ArgumentException>(() => pool.SetRaw(e, "not a health"));
+    }
+
+    [Fact]
+    public void Adding_to_a_dead_entity_is_refused()
+    {
+        var world = new EcsWorld();
+        int e = world.NewEntity();
+        world.DelEntity(e);
+
+        Assert.Throws<InvalidOperationException>(() => world.GetPool<Health>().Add(e));
+    }
+
+    [Fact]
+    public void Many_entities_grow_the_world_and_pools()
+    {
+        var world = new EcsWorld(entityCapacity: 16);
+        var health = world.GetPool<Health>();
+        for (int i = 0; i < 5000; i++) health.Add(world.NewEntity()).Value = i;
+
+        Assert.Equal(5000, world.GetEntitiesCount());
+        Assert.Equal(4321, health.Get(4321).Value);
+    }
+}
