@@ -1,0 +1,6 @@
+namespace Tarnwick.GameCore.Kernel;
+
+public interface IAppQuitListener : IAppEventPriority
+{
+    void OnAppQuit();
+}

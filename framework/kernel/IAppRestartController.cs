@@ -1,0 +1,6 @@
+namespace Tarnwick.GameCore.Kernel;
+
+public interface IAppRestartController
+{
+    void TryToRestartGame();
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.GameCore.Kernel;
+
+public interface IAppResumeListener : IAppEventPriority
+{
+    void OnAppResumed();
+}
