@@ -1,0 +1,6 @@
+namespace Tarnwick.GameCore.Save;
+
+public interface IEncodedSaveValidator
+{
+    bool Validate(EncodedSave encodedSave);
+}

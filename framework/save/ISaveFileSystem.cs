@@ -1,0 +1,17 @@
+namespace Tarnwick.GameCore.Save;
+
+/// <summary>The file operations of the local save; a seam so faults at any step can be tested.</summary>
+public interface ISaveFileSystem
+{
+    bool Exists(string path);
+
+    byte[] ReadAllBytes(string path);
+
+    /// <summary>Creates or empties the file, writes every byte and flushes it to the disk before returning.</summary>
+    void WriteAllBytes(string path, byte[] data);
+
+    /// <summary>Moves <paramref name="source"/> over <paramref name="destination"/> in one step (a rename).</summary>
+    void Replace(string source, string destination);
+
+    void Delete(string path);
+}

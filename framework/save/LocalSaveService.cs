@@ -1,0 +1,100 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Save;
+
+/// <summary>The save on this device: encoded with the shared codec and kept in the local file set.</summary>
+public sealed class LocalSaveService : SaveService, IEncodedSaveValidator, ICanSaveEncodedData
+{
+    public const string LogTag = "LocalSaveService";
+
+    private readonly ISaveCodec codec;
+    private readonly SaveValidator validator;
+    private readonly LocalSaveStorage storage;
+
+    public LocalSaveService(ISaveCodec codec, SaveValidator validator, SavePathProvider? pathProvider = null, ISaveFileSystem? fileSystem = null)
+    {
+        this.codec = codec;
+        this.validator = validator;
+        storage = new LocalSaveStorage(pathProvider ?? new DefaultSavePathProvider(), this, fileSystem);
+    }
+
+    public override bool Active => true;
+    public override bool PreferOverLocal => false;
+    public override SaveLocationType LocationType => SaveLocationType.Local;
+    public override int LoadPriority => (int)SaveServiceLoadPriority.Local;
+    public override bool SaveOnTimerElapse => false;
+
+    public LocalSaveStorage Storage => storage;
+
+    public override void Save(Save save, Block? onSuccess, FailBlock? onFail)
+    {
+        EncodedSave encoded;
+        try
+        {
+            encoded = codec.EncodeSave(save);
+        }
+        catch (Exception e)
+        {
+            Logger.Warning(LogTag, "Save failed: " + e.Message);
+            onFail.SafeInvoke(-1, "Save failed: " + e.Message);
+            return;
+        }
+        Save(encoded, onSuccess, onFail);
+    }
+
+    public void Save(EncodedSave encodedSave, Block? onSuccess, FailBlock? onFail) =>
+        storage.Save(encodedSave, onSuccess, (code, message) => onFail.SafeInvoke(code, "Save failed: " + message));
+
+    public override void Load(SaveLoadOptions loadOptions, Block<Save>? onSaveLoaded, FailBlock? onFail)
+    {
+        storage.Load(encoded =>
+        {
+            if (encoded == null)
+            {
+                Logger.Log(LogTag, "No local save");
+                onFail.SafeInvoke(-1, "No local save");
+                return;
+            }
+            Save save;
+            try
+            {
+                save = codec.DecodeSave(encoded);
+            }
+            catch (Exception e)
+            {
+                string text = "Save load failed: " + e.Message;
+                Logger.Warning(LogTag, text);
+                onFail.SafeInvoke(-1, text);
+                return;
+            }
+            onSaveLoaded.SafeInvoke(save);
+        }, onFail);
+    }
+
+    public bool Validate(EncodedSave encodedSave)
+    {
+        try
+        {
+            return validator.Validate(codec.DecodeSave(encodedSave));
+        }
+        catch (Exception e)
+        {
+            Logger.Warning(LogTag, "Validation failed: " + e.Message);
+            return false;
+        }
+    }
+
+    public void ClearSaves() => storage.ClearSaves();
+
+    public void BreakBackupSave(EncodedSave rewriteData)
+    {
+        try
+        {
+            storage.BreakBackupSave(rewriteData.EncodedData);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Warning(LogTag, "Break backup failed: " + e.Message);
+        }
+    }
+}

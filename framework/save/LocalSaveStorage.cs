@@ -1,0 +1,108 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Save;
+
+/// <summary>
+/// The local file set. Every write goes to the transient file, is flushed, then renamed over its
+/// target in one step, so a crash at any moment leaves either the previous file or the new one.
+/// </summary>
+public class LocalSaveStorage : ISaveStorage
+{
+    public const string LogTag = "LocalSaveStorage";
+
+    private readonly SavePathProvider pathProvider;
+    private readonly IEncodedSaveValidator validator;
+    private readonly ISaveFileSystem fileSystem;
+
+    public LocalSaveStorage(SavePathProvider pathProvider, IEncodedSaveValidator validator, ISaveFileSystem? fileSystem = null)
+    {
+        this.pathProvider = pathProvider;
+        this.validator = validator;
+        this.fileSystem = fileSystem ?? PhysicalSaveFileSystem.Instance;
+    }
+
+    public SavePathProvider PathProvider => pathProvider;
+
+    public void Save(EncodedSave encodedSave, Block? onSuccess, FailBlock? onFail)
+    {
+        try
+        {
+            WriteThroughBackup(pathProvider.FilePath, encodedSave.EncodedData);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Logger.Warning(LogTag, "Save failed: " + e.Message);
+            onFail.SafeInvoke(-1, e.Message);
+            return;
+        }
+        onSuccess.SafeInvoke();
+    }
+
+    public void Load(Block<EncodedSave?> onSaveLoaded, FailBlock? onFail)
+    {
+        EncodedSave? current = fileSystem.Exists(pathProvider.FilePath) ? ReadState(pathProvider.FilePath) : null;
+        if (current != null && validator.Validate(current))
+        {
+            RefreshLastValidated(current);
+            onSaveLoaded.SafeInvoke(current);
+            return;
+        }
+        EncodedSave? candidate = current;
+        if (fileSystem.Exists(pathProvider.LastValidatedPath))
+        {
+            EncodedSave? lastValidated = ReadState(pathProvider.LastValidatedPath);
+            if (lastValidated != null && validator.Validate(lastValidated)) candidate = lastValidated;
+        }
+        onSaveLoaded.SafeInvoke(candidate);
+    }
+
+    public EncodedSave? ReadState(string path)
+    {
+        try
+        {
+            return new EncodedSave(fileSystem.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Logger.Warning(LogTag, "Read failed: " + e.Message);
+            return null;
+        }
+    }
+
+    public void ClearSaves()
+    {
+        foreach (string path in new[] { pathProvider.FilePath, pathProvider.LastValidatedPath, pathProvider.BackupPath })
+        {
+            try
+            {
+                if (fileSystem.Exists(path)) fileSystem.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Logger.Warning(LogTag, "Delete failed: " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>Overwrites the last validated copy; the current file is not touched.</summary>
+    public void BreakBackupSave(byte[] rewriteData) => WriteThroughBackup(pathProvider.LastValidatedPath, rewriteData);
+
+    private void WriteThroughBackup(string target, byte[] data)
+    {
+        fileSystem.WriteAllBytes(pathProvider.BackupPath, data);
+        fileSystem.Replace(pathProvider.BackupPath, target);
+    }
+
+    // The load needs only the bytes already read; a failed refresh (a full disk) keeps the older copy.
+    private void RefreshLastValidated(EncodedSave current)
+    {
+        try
+        {
+            WriteThroughBackup(pathProvider.LastValidatedPath, current.EncodedData);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Logger.Warning(LogTag, "Last validated copy not refreshed: " + e.Message);
+        }
+    }
+}

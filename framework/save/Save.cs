@@ -1,0 +1,104 @@
+using Tarnwick.GameCore.Kernel;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Tarnwick.GameCore.Save;
+
+/// <summary>
+/// One save document with its meta information. The document is never changed by building its text;
+/// a parsed document keeps its own "save_meta" and "service_meta" members.
+/// </summary>
+public class Save
+{
+    public const string SaveMetaKey = "save_meta";
+    public const string ServiceMetaKey = "service_meta";
+    private const string LogTag = "Save";
+
+    private readonly JToken? data;
+    private readonly SaveMetaInfo? saveMetaInfo;
+    private readonly SaveServiceMetaInfo? serviceMetaInfo;
+
+    public Save(JToken? data, SaveMetaInfo? saveMetaInfo, SaveServiceMetaInfo? serviceMetaInfo = null)
+    {
+        this.data = data;
+        this.saveMetaInfo = saveMetaInfo;
+        this.serviceMetaInfo = serviceMetaInfo;
+        Valid = true;
+    }
+
+    /// <summary>
+    /// Parses document text. Characters after the root value are ignored (the Blowfish codec leaves
+    /// NUL padding). Unreadable text gives an invalid save; the text itself is never logged, since a
+    /// save holds private keys.
+    /// </summary>
+    public Save(string? text)
+    {
+        Valid = true;
+        try
+        {
+            data = ParseRoot(text);
+            if (data is JObject root)
+            {
+                if (root.TryGetValue(SaveMetaKey, out JToken? meta)) saveMetaInfo = SaveMetaInfo.Parse(meta) ?? new SaveMetaInfo();
+                if (root.TryGetValue(ServiceMetaKey, out JToken? service))
+                {
+                    serviceMetaInfo = new SaveServiceMetaInfo();
+                    serviceMetaInfo.FromJson(service);
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            Logger.Error(LogTag, $"Save parse failed ({text?.Length ?? 0} characters): {e.Message}");
+            data = null;
+            saveMetaInfo = null;
+            serviceMetaInfo = null;
+            Valid = false;
+        }
+    }
+
+    public JToken? Data => data;
+
+    public SaveMetaInfo? SaveMetaInfo => saveMetaInfo;
+
+    public SaveServiceMetaInfo? ServiceMetaInfo => serviceMetaInfo;
+
+    /// <summary>False only when the text could not be parsed.</summary>
+    public bool Valid { get; }
+
+    public SaveMetaInfo? SaveMetaInfoOrFallback => saveMetaInfo ?? SaveMetaInfoUtils.CreateMetaInfoFromSave(this);
+
+    public SaveMetaInfo? RestoreMetaFromSave() => SaveMetaInfoUtils.CreateMetaInfoFromSave(this);
+
+    public Save ExtendWithServiceMetaInfo(SaveServiceMetaInfo serviceInfo) => new(data?.DeepClone(), saveMetaInfo, serviceInfo);
+
+    public JToken? AsJson => BuildJson();
+
+    public string AsString => BuildJson()?.ToString(Formatting.None) ?? string.Empty;
+
+    public virtual JToken? BuildJson()
+    {
+        JToken? json = data?.DeepClone();
+        if (json is JObject root)
+        {
+            SaveMetaInfo? meta = SaveMetaInfoOrFallback;
+            if (meta != null) root[SaveMetaKey] = meta.ToJson();
+            if (serviceMetaInfo != null) root[ServiceMetaKey] = serviceMetaInfo.ToJson()?.DeepClone() ?? JValue.CreateNull();
+        }
+        return ExtendJson(json);
+    }
+
+    protected virtual JToken? ExtendJson(JToken? node) => node;
+
+    private static JToken? ParseRoot(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        using var reader = new JsonTextReader(new StringReader(text))
+        {
+            DateParseHandling = DateParseHandling.None,
+            FloatParseHandling = FloatParseHandling.Double,
+        };
+        if (!reader.Read()) return null;
+        return JToken.ReadFrom(reader);
+    }
+}

@@ -1,0 +1,46 @@
+using Tarnwick.GameCore.Save;
+
+namespace Framework.Tests.Save;
+
+/// <summary>
+/// The real file system that "crashes" at one chosen step: the step throws, and a write that
+/// crashes leaves half of its bytes on the disk, as a killed process would.
+/// </summary>
+public sealed class FaultySaveFileSystem : ISaveFileSystem
+{
+    private readonly ISaveFileSystem inner = PhysicalSaveFileSystem.Instance;
+    private int steps;
+
+    /// <summary>Index of the changing step that fails; -1 for none.</summary>
+    public int FailAtStep { get; set; } = -1;
+
+    public int Steps => steps;
+
+    public bool Exists(string path) => inner.Exists(path);
+
+    public byte[] ReadAllBytes(string path) => inner.ReadAllBytes(path);
+
+    public void WriteAllBytes(string path, byte[] data)
+    {
+        if (Crashes())
+        {
+            inner.WriteAllBytes(path, data[..(data.Length / 2)]);
+            throw new IOException("disk failed during write");
+        }
+        inner.WriteAllBytes(path, data);
+    }
+
+    public void Replace(string source, string destination)
+    {
+        if (Crashes()) throw new IOException("disk failed during rename");
+        inner.Replace(source, destination);
+    }
+
+    public void Delete(string path)
+    {
+        if (Crashes()) throw new IOException("disk failed during delete");
+        inner.Delete(path);
+    }
+
+    private bool Crashes() => steps++ == FailAtStep;
+}

@@ -1,0 +1,169 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Save;
+using SaveDocument = Tarnwick.GameCore.Save.Save;
+
+namespace Framework.Tests.Save;
+
+public class LocalSaveStorageTests : IDisposable
+{
+    private readonly SaveTestFolder folder = new();
+    private readonly ISaveCodec codec = new SaveCodecFactory(SaveCodecType.Blowfish, "local-key").Create();
+
+    public void Dispose() => folder.Dispose();
+
+    private LocalSaveService Service(ISaveFileSystem? fileSystem = null) =>
+        new(codec, new SaveValidator("gm"), new DefaultSavePathProvider(folder.Path), fileSystem);
+
+    private byte[] Encoded(int mark) => codec.EncodeSave(new SaveDocument(JObject.Parse($"{{\"gm\":{{\"mark\":{mark}}}}}"), null)).EncodedData;
+
+    private static readonly byte[] Damaged = "damaged bytes of a torn file"u8.ToArray();
+
+    private (SaveDocument? save, string? error) Load(LocalSaveService? service = null)
+    {
+        SaveDocument? loaded = null;
+        string? error = null;
+        (service ?? Service()).Load(new SaveLoadOptions(), s => loaded = s, (_, m) => error = m);
+        return (loaded, error);
+    }
+
+    private static int? Mark(SaveDocument? save) => (int?)save?.Data?["gm"]?["mark"];
+
+    private void Put(string name, byte[] bytes) => File.WriteAllBytes(folder.File(name), bytes);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_current_file_and_no_valid_copy_fails_with_no_local_save(bool damagedCopy)
+    {
+        if (damagedCopy) Put("main.state.lastvalidated", Damaged);
+
+        var (save, error) = Load();
+
+        Assert.Null(save);
+        Assert.Equal("No local save", error);
+    }
+
+    [Theory]
+    // current, last validated, expected mark (null: the damaged bytes, which decode invalid)
+    [InlineData(1, null, 1)]
+    [InlineData(1, 2, 1)]
+    [InlineData(null, 2, 2)]
+    [InlineData(-1, 2, 2)]
+    [InlineData(-1, -1, null)]
+    [InlineData(-1, null, null)]
+    public void Load_falls_back_from_the_current_file_to_the_last_validated_copy(int? current, int? lastValidated, int? expected)
+    {
+        if (current != null) Put("main.state", current < 0 ? Damaged : Encoded(current.Value));
+        if (lastValidated != null) Put("main.state.lastvalidated", lastValidated < 0 ? Damaged : Encoded(lastValidated.Value));
+
+        var (save, _) = Load();
+
+        Assert.NotNull(save);
+        Assert.Equal(expected, Mark(save));
+        Assert.Equal(expected != null, new SaveValidator("gm").Validate(save));
+    }
+
+    [Fact]
+    public void Valid_current_file_is_copied_byte_for_byte_to_the_last_validated_copy()
+    {
+        Put("main.state", Encoded(5));
+        Put("main.state.lastvalidated", Encoded(4));
+
+        Load();
+
+        Assert.Equal(File.ReadAllBytes(folder.File("main.state")), File.ReadAllBytes(folder.File("main.state.lastvalidated")));
+        Assert.False(File.Exists(folder.File("main.state.backup")));
+    }
+
+    [Fact]
+    public void Last_validated_copy_is_not_copied_back_and_a_damaged_current_file_stays()
+    {
+        Put("main.state.lastvalidated", Encoded(2));
+        Load();
+        Assert.False(File.Exists(folder.File("main.state")));
+
+        Put("main.state", Damaged);
+        Load();
+        Assert.Equal(Damaged, File.ReadAllBytes(folder.File("main.state")));
+    }
+
+    [Fact]
+    public void Write_goes_through_the_backup_file_and_replaces_a_stale_one()
+    {
+        Put("main.state.backup", Damaged);
+        Put("main.state", Encoded(1));
+        bool written = false;
+
+        Service().Save(new EncodedSave(Encoded(2)), () => written = true, null);
+
+        Assert.True(written);
+        Assert.False(File.Exists(folder.File("main.state.backup")));
+        Assert.Equal(2, Mark(Load().save));
+    }
+
+    [Fact]
+    public void Write_that_fails_midway_leaves_the_previous_save_and_reports_failure()
+    {
+        Service().Save(new EncodedSave(Encoded(1)), null, null);
+        var faulty = new FaultySaveFileSystem { FailAtStep = 0 };
+        string? error = null;
+
+        Service(faulty).Save(new EncodedSave(Encoded(2)), null, (code, m) => error = $"{code} {m}");
+
+        Assert.StartsWith("-1 Save failed: disk failed during write", error);
+        Assert.Equal(1, Mark(Load().save));
+    }
+
+    /// <summary>
+    /// Kills a save-then-load-then-save sequence at every changing step in turn: afterwards the
+    /// folder always loads a valid save, the old one or the new one, never a torn one.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Crash_at_any_step_of_saving_leaves_a_loadable_save(int failAtStep)
+    {
+        Service().Save(new EncodedSave(Encoded(1)), null, null);
+        var faulty = new FaultySaveFileSystem { FailAtStep = failAtStep };
+        LocalSaveService service = Service(faulty);
+
+        try
+        {
+            service.Save(new EncodedSave(Encoded(2)), null, null); // steps 0-1: backup write, rename
+            Load(service);                                         // steps 2-3: refresh of the last validated copy
+            service.Save(new EncodedSave(Encoded(3)), null, null); // steps 4-5
+        }
+        catch (IOException)
+        {
+        }
+
+        int? mark = Mark(Load().save);
+        Assert.Contains(mark, new int?[] { 1, 2, 3 });
+        Assert.Equal(mark, Mark(Load().save)); // and it stays loadable
+        Assert.True(faulty.Steps > failAtStep);
+    }
+
+    [Fact]
+    public void Clearing_removes_all_three_files()
+    {
+        foreach (string name in new[] { "main.state", "main.state.backup", "main.state.lastvalidated" }) Put(name, Encoded(1));
+
+        Service().ClearSaves();
+
+        Assert.Empty(Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
+    public void Breaking_the_backup_overwrites_only_the_last_validated_copy()
+    {
+        Put("main.state", Encoded(1));
+        Service().BreakBackupSave(new EncodedSave(Damaged));
+
+        Assert.Equal(Damaged, File.ReadAllBytes(folder.File("main.state.lastvalidated")));
+        Assert.Equal(1, Mark(Load().save));
+    }
+}
