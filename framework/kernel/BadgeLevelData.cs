@@ -1,0 +1,48 @@
+using Newtonsoft.Json.Linq;
+
+namespace Tarnwick.GameCore.Kernel;
+
+/// <summary>One level of a badge as configured; JSON "upgrade_value" and "price" override the current values.</summary>
+public sealed class BadgeLevelData : IBadgeLevelConfiguration
+{
+    private string? valueUnitKey;
+    private double upgradeValue;
+    private int price;
+
+    public BadgeLevelData()
+    {
+    }
+
+    public BadgeLevelData(JObject data)
+    {
+        ApplyJson(data);
+    }
+
+    public BadgeLevelData(IBadgeLevelConfiguration source)
+        : this(source, source.UpgradeValue, source.Price)
+    {
+    }
+
+    public BadgeLevelData(IBadgeLevelConfiguration source, double upgradeValue, int price)
+    {
+        valueUnitKey = source.ValueUnitKey;
+        this.upgradeValue = upgradeValue;
+        this.price = price;
+    }
+
+    public BadgeLevelData(IBadgeLevelConfiguration source, JObject data)
+        : this(source)
+    {
+        ApplyJson(data);
+    }
+
+    public string? ValueUnitKey => valueUnitKey;
+    public double UpgradeValue => upgradeValue;
+    public int Price => price;
+
+    public void ApplyJson(JObject data)
+    {
+        if (data["upgrade_value"] is { Type: not JTokenType.Null } value) upgradeValue = value.Value<double>();
+        if (data["price"] is { Type: not JTokenType.Null } priceToken) price = priceToken.Value<int>();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.GameCore.Kernel;
+
+public interface IClanPerkDescriptionProvider
+{
+    string Description { get; }
+}

@@ -1,0 +1,64 @@
+using Newtonsoft.Json.Linq;
+
+namespace Tarnwick.GameCore.Kernel;
+
+/// <summary>
+/// Everything the framework asks of the game: player identity and scores, currencies, shared
+/// resources, perks, badges and reward hooks. Implemented by the game, handed over when it is ready.
+/// </summary>
+public interface IGameAdapter
+{
+    void ShowRewarded(Block<AdsShowResult>? onSuccess, FailBlock? onFail);
+    void ShowInterstitial(Block<AdsShowResult>? onSuccess, FailBlock? onFail);
+    JToken GenerateAdditionalScoreData();
+    JToken GenerateAdditionalDataForCreateClan();
+    long Spheres { get; }
+    long WeeklySpheres { get; }
+    string? ClanJoinToken { get; }
+    void UpdateClanJoinToken(string? token);
+    void ResetSpheres();
+    IReadOnlyCollection<PerkData> CreatePerksList();
+    bool IsAvailablePerk(long perkId);
+    IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId);
+    ActiveBadge? ActiveBadge { get; set; }
+    IEnumerable<PlayerBadge> UnlockedBadges { get; set; }
+    IBadgeConfigurationRepository? PlayerBadgesConfig { get; }
+    IBadgeConfigurationRepository? ClanBadgesConfig { get; }
+    List<GameResource> CreateResourceList();
+    void GetInGameResourceDependInfo(int type, long id, double maxRequired, Block<ResourceDependInfo?>? onResult);
+    bool IsAvailableResource(GameResource resource);
+    bool IsAvailableResource(int type, long id);
+    double GetCurrentAmountOfResources(GameResource resource);
+    double GetRequestingAmountOfResources(GameResource resource);
+    bool CanSpendResource(int type, long id, double amount);
+    bool AddResource(int type, long id, double value);
+    bool SpendResource(int type, long id, double amount);
+    void GiveClanBattleReward(int battlePosition);
+    void GiveClanTopReward(int topPosition);
+    void LeagueTakeReward(int playerLeague);
+
+    /// <summary>The player's game-server id; empty while the game knows no player.</summary>
+    string PlayerId { get; }
+    string? Icon { get; }
+    string? Nickname { get; }
+    string? Country { get; }
+    string? ConfigVersion { get; }
+
+    /// <summary>The private key for signed requests; a secret, never logged.</summary>
+    string? PlayerKey { get; }
+    long League { get; }
+    long StartGameDate { get; }
+    double Score { get; }
+    double WeeklyScore { get; }
+    void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail);
+    void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail);
+    void UpdateWeeklyScores();
+    string AmountToPrettyString(double amount);
+    string CurrencyAmount { get; }
+    double CoinsPerSecond { get; }
+    void PrepareForSpendHardCurrency(PDouble amount, Block? onSuccess, FailBlock? onFail);
+    void AddHardCurrency(PDouble amount);
+    void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place);
+    bool AddSoftCurrency(PDouble amount);
+    void GiveRateReward(PDouble amount);
+}
