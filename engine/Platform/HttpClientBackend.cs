@@ -1,0 +1,224 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using Engine.Core;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// The HTTP facility over one process-wide <see cref="HttpClient"/> (window and headless alike).
+/// Failures become results, never exceptions. Completions resume on the awaiting caller's
+/// synchronization context, so awaited from the main thread they continue there. Request and
+/// response bodies are never logged, and logged addresses lose their query.
+/// </summary>
+public sealed class HttpClientBackend : IHttpClient
+{
+    private static readonly HttpClient SharedClient = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        AutomaticDecompression = DecompressionMethods.All,
+        ConnectTimeout = TimeSpan.FromSeconds(15),
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan, // each request has its own
+    };
+
+    /// <summary>The timeout of a request that names none.</summary>
+    public TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
+    public Task<HttpResult> GetAsync(string url, IEnumerable<KeyValuePair<string, string>>? query, TimeSpan? timeout,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) =>
+        SendAsync(HttpMethod.Get, () => WithQuery(url, query), () => null, timeout, headers, null, cancellationToken);
+
+    public Task<HttpResult> PostFormAsync(string url, IEnumerable<KeyValuePair<string, string>> fields, TimeSpan? timeout,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) =>
+        SendAsync(HttpMethod.Post, () => url, () => new FormUrlEncodedContent(fields), timeout, headers, null, cancellationToken);
+
+    public Task<HttpResult> PostMultipartAsync(string url, IEnumerable<HttpPart> parts, TimeSpan? timeout,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) =>
+        SendAsync(HttpMethod.Post, () => url, () => Multipart(parts), timeout, headers, null, cancellationToken);
+
+    public Task<HttpResult> PostAsync(string url, string body, string contentType, TimeSpan? timeout,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) =>
+        SendAsync(HttpMethod.Post, () => url, () => Body(body, contentType), timeout, headers, null, cancellationToken);
+
+    public Task<HttpResult> DownloadFileAsync(string url, string filePath, TimeSpan? timeout,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) =>
+        string.IsNullOrEmpty(filePath)
+            ? Task.FromResult(HttpResult.NetworkError("No file to download into."))
+            : SendAsync(HttpMethod.Get, () => url, () => null, timeout, headers, filePath, cancellationToken);
+
+    /// <summary>The address without query, fragment or credentials, for log lines.</summary>
+    public static string SafeUrl(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
+            ? uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped)
+            : "(invalid address)";
+
+    private async Task<HttpResult> SendAsync(HttpMethod method, Func<string> makeUrl, Func<HttpContent?> makeContent,
+        TimeSpan? timeout, IEnumerable<KeyValuePair<string, string>>? headers, string? downloadPath, CancellationToken cancellationToken)
+    {
+        string url = "";
+        HttpResult result;
+        using var timeoutSource = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        TimeSpan limit = timeout ?? DefaultTimeout;
+        try
+        {
+            url = makeUrl();
+            if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                return Failed(method, url, HttpResult.NetworkError("Invalid address: only absolute http and https addresses are supported."));
+            using var request = new HttpRequestMessage(method, uri) { Content = makeContent() };
+            AddHeaders(request, headers);
+            if (limit > TimeSpan.Zero && limit != Timeout.InfiniteTimeSpan) timeoutSource.CancelAfter(limit);
+            CancellationToken token = timeoutSource.Token;
+            using HttpResponseMessage response = await SharedClient
+                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var responseHeaders = Headers(response);
+            int status = (int)response.StatusCode;
+            if (downloadPath != null && response.IsSuccessStatusCode)
+            {
+                long written = await SaveToFileAsync(response, downloadPath, token).ConfigureAwait(false);
+                return new HttpResult { StatusCode = status, BytesDownloaded = written, Headers = responseHeaders };
+            }
+            byte[] bytes = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+            result = new HttpResult
+            {
+                StatusCode = status,
+                IsHttpError = !response.IsSuccessStatusCode,
+                Error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}".TrimEnd(),
+                Bytes = bytes,
+                Text = Decode(bytes, response.Content.Headers.ContentType?.CharSet),
+                Headers = responseHeaders,
+            };
+        }
+        catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
+        {
+            result = HttpResult.NetworkError($"Request timed out after {limit.TotalSeconds:0.###} s.", timeout: true);
+        }
+        catch (OperationCanceledException)
+        {
+            result = HttpResult.NetworkError("Request cancelled.");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException)
+        {
+            result = HttpResult.NetworkError(e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message);
+        }
+        catch (Exception e)
+        {
+            // Bad arguments (header values, content types, null fields) must not escape either.
+            result = HttpResult.NetworkError("Invalid request: " + e.Message);
+        }
+        return result.IsSuccess ? result : Failed(method, url, result);
+    }
+
+    private static HttpResult Failed(HttpMethod method, string url, HttpResult result)
+    {
+        Log.Warning($"HTTP {method} {SafeUrl(url)} failed: {result.Error}");
+        return result;
+    }
+
+    private static async Task<long> SaveToFileAsync(HttpResponseMessage response, string filePath, CancellationToken token)
+    {
+        string full = Path.GetFullPath(filePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string temp = full + ".download";
+        try
+        {
+            long written;
+            await using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
+            {
+                await using Stream body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+                await body.CopyToAsync(file, token).ConfigureAwait(false);
+                written = file.Length;
+            }
+            File.Move(temp, full, overwrite: true);
+            return written;
+        }
+        catch
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left behind; the next download of this file overwrites it.
+            }
+            throw;
+        }
+    }
+
+    private static string WithQuery(string url, IEnumerable<KeyValuePair<string, string>>? query)
+    {
+        if (query == null) return url;
+        var text = new StringBuilder();
+        foreach ((string key, string value) in query)
+        {
+            text.Append(text.Length == 0 ? "" : "&").Append(Uri.EscapeDataString(key)).Append('=').Append(Uri.EscapeDataString(value ?? ""));
+        }
+        if (text.Length == 0) return url;
+        int fragment = url.IndexOf('#');
+        string head = fragment < 0 ? url : url[..fragment];
+        string tail = fragment < 0 ? "" : url[fragment..];
+        string joiner = !head.Contains('?') ? "?" : head.EndsWith('?') || head.EndsWith('&') ? "" : "&";
+        return head + joiner + text + tail;
+    }
+
+    private static HttpContent Multipart(IEnumerable<HttpPart> parts)
+    {
+        var content = new MultipartFormDataContent();
+        foreach (HttpPart part in parts)
+        {
+            var piece = new ByteArrayContent(part.Data);
+            piece.Headers.ContentType = MediaTypeHeaderValue.Parse(part.ContentType);
+            if (part.IsFile) content.Add(piece, part.Name, part.FileName!);
+            else content.Add(piece, part.Name);
+        }
+        return content;
+    }
+
+    private static HttpContent Body(string body, string contentType)
+    {
+        var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body ?? ""));
+        content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
+        if (content.Headers.ContentType.CharSet == null && contentType.StartsWith("text/", StringComparison.OrdinalIgnoreCase))
+            content.Headers.ContentType.CharSet = "utf-8";
+        return content;
+    }
+
+    private static void AddHeaders(HttpRequestMessage request, IEnumerable<KeyValuePair<string, string>>? headers)
+    {
+        if (headers == null) return;
+        foreach ((string name, string value) in headers)
+        {
+            if (request.Headers.TryAddWithoutValidation(name, value)) continue;
+            if (request.Content == null || !request.Content.Headers.TryAddWithoutValidation(name, value))
+                Log.Warning($"HTTP header \"{name}\" could not be set on the request.");
+        }
+    }
+
+    private static IReadOnlyDictionary<string, string> Headers(HttpResponseMessage response)
+    {
+        var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var header in response.Headers) all[header.Key] = string.Join(", ", header.Value);
+        foreach (var header in response.Content.Headers) all[header.Key] = string.Join(", ", header.Value);
+        return all;
+    }
+
+    private static string Decode(byte[] bytes, string? charset)
+    {
+        Encoding encoding = Encoding.UTF8;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown charset is read as UTF-8.
+            }
+        }
+        using var reader = new StreamReader(new MemoryStream(bytes), encoding, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+}
