@@ -1,0 +1,153 @@
+using System.Collections;
+
+namespace Engine.Core;
+
+/// <summary>
+/// A step sequence run on a component: an enumerator whose yields say what to wait for
+/// (null: one frame; an <see cref="IWait"/>; a nested enumerator or sequence, run to its end; a
+/// task, until it completes). It ends with its last step, when stopped, or with its component.
+/// </summary>
+public sealed class Sequence : IWait
+{
+    private static readonly List<Sequence> Running = new();
+    private readonly List<IEnumerator> _stack = new(2);
+    private object? _waitingOn;
+    private int _yieldFrame;
+
+    private Sequence(Component owner) => Owner = owner;
+
+    public Component Owner { get; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>Lets a sequence wait on another one.</summary>
+    bool IWait.KeepWaiting => !IsDone;
+
+    public void Stop()
+    {
+        IsDone = true;
+        _stack.Clear();
+        _waitingOn = null;
+    }
+
+    internal static Sequence Start(Component owner, IEnumerator steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        var sequence = new Sequence(owner);
+        if (owner.IsDestroyed || owner.SceneObjectOrNull is not { ActiveInHierarchy: true, IsDestroyed: false })
+        {
+            Log.Error($"Cannot start a sequence on '{owner.Name}': the object is inactive or destroyed.");
+            sequence.IsDone = true;
+            return sequence;
+        }
+        (owner.Sequences ??= new List<Sequence>()).Add(sequence);
+        Running.Add(sequence);
+        sequence._stack.Add(steps);
+        sequence.Advance();
+        return sequence;
+    }
+
+    /// <summary>Moves each running sequence whose wait is over; sequences started during this pass wait for the next frame.</summary>
+    internal static void StepAll()
+    {
+        int count = Running.Count;
+        int frame = Time.FrameCount;
+        for (int i = 0; i < count; i++)
+        {
+            Sequence s = Running[i];
+            if (s.IsDone) continue;
+            if (s.Owner.IsDestroyed)
+            {
+                s.Stop();
+                continue;
+            }
+            if (frame <= s._yieldFrame || s.StillWaiting()) continue;
+            s.Advance();
+        }
+
+        int write = 0;
+        for (int i = 0; i < Running.Count; i++)
+        {
+            Sequence s = Running[i];
+            if (s.IsDone)
+            {
+                s.Owner.Sequences?.Remove(s);
+                continue;
+            }
+            Running[write++] = s;
+        }
+        Running.RemoveRange(write, Running.Count - write);
+    }
+
+    internal static int RunningCount => Running.Count;
+
+    internal static void Reset()
+    {
+        for (int i = 0; i < Running.Count; i++) Running[i].Stop();
+        Running.Clear();
+    }
+
+    private bool StillWaiting()
+    {
+        object? wait = _waitingOn;
+        try
+        {
+            return wait switch
+            {
+                null => false,
+                IWait w => w.KeepWaiting,
+                Task t => !t.IsCompleted,
+                _ => false,
+            };
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Stop();
+            return true;
+        }
+    }
+
+    private void Advance()
+    {
+        _waitingOn = null;
+        while (!IsDone && _stack.Count > 0)
+        {
+            IEnumerator top = _stack[^1];
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                Stop();
+                return;
+            }
+            if (IsDone) return; // stopped by its own step
+            if (!more)
+            {
+                _stack.RemoveAt(_stack.Count - 1);
+                continue; // the enclosing step goes on at once
+            }
+
+            object? yielded = top.Current;
+            switch (yielded)
+            {
+                case IEnumerator nested:
+                    _stack.Add(nested);
+                    continue;
+                case Sequence other when other.IsDone:
+                    continue;
+                case IResettableWait resettable:
+                    resettable.Begin();
+                    break;
+            }
+            _waitingOn = yielded;
+            _yieldFrame = Time.FrameCount;
+            return;
+        }
+        IsDone = true;
+    }
+}

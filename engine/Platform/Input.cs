@@ -1,0 +1,328 @@
+using System.Numerics;
+using System.Text;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Per-frame input: the mouse reported as one finger, keys (Escape is the back key), typed text
+/// and injected events for tests. States change once per frame, when the frame begins; injected
+/// events queue and take effect at the next frame, one change per finger or key per frame, so a
+/// down and an up injected together give a press in one frame and a release in the next.
+/// </summary>
+public static class Input
+{
+    public const int MaxFingers = 10;
+
+    private static readonly Finger[] Fingers = new Finger[MaxFingers];
+    private static readonly bool[] KeysNow = new bool[KeyCount];
+    private static readonly bool[] KeysBefore = new bool[KeyCount];
+    private static readonly bool[] KeysInjected = new bool[KeyCount];
+    private static readonly bool[] MouseNow = new bool[3];
+    private static readonly bool[] MouseBefore = new bool[3];
+    private static readonly bool[] MouseInjected = new bool[3];
+    private static readonly List<Injected> Queue = new();
+    private static readonly object QueueLock = new();
+    private static readonly bool[] ChangedFinger = new bool[MaxFingers];
+    private static readonly bool[] ChangedKey = new bool[KeyCount];
+    private static readonly StringBuilder Typed = new();
+    private static readonly Touch[] TouchList = new Touch[MaxFingers];
+    private static int _touchCount;
+    private static Vector2 _mousePosition;
+    private static Vector2 _mouseBefore;
+    private static Vector2 _injectedMouse;
+    private static bool _injectedMouseSet;
+    private static Vector2 _scroll;
+    private static Vector2 _injectedScroll;
+    private static string _typedText = string.Empty;
+
+    private static int KeyCount => (int)Key.BackQuote + 1;
+
+    /// <summary>The device the host polls (the window's); null in the headless host.</summary>
+    public static IInputSource? Source { get; set; }
+
+    /// <summary>When off, only the first finger is reported.</summary>
+    public static bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>Whether input reaches the game at all (off: nothing is down).</summary>
+    public static bool Enabled { get; set; } = true;
+
+    public static Vector2 MousePosition => _mousePosition;
+
+    public static Vector2 MouseDelta => _mousePosition - _mouseBefore;
+
+    public static Vector2 MouseScrollDelta => _scroll;
+
+    /// <summary>Characters typed this frame.</summary>
+    public static string TypedText => _typedText;
+
+    public static int TouchCount => _touchCount;
+
+    public static Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)_touchCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return TouchList[index];
+    }
+
+    public static bool GetMouseButton(int button) => (uint)button < 3 && MouseNow[button];
+
+    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && MouseNow[button] && !MouseBefore[button];
+
+    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && !MouseNow[button] && MouseBefore[button];
+
+    public static bool GetKey(Key key) => InRange(key) && KeysNow[(int)key];
+
+    public static bool GetKeyDown(Key key) => InRange(key) && KeysNow[(int)key] && !KeysBefore[(int)key];
+
+    public static bool GetKeyUp(Key key) => InRange(key) && !KeysNow[(int)key] && KeysBefore[(int)key];
+
+    /// <summary>The phone's back button: Escape pressed this frame.</summary>
+    public static bool BackPressed => GetKeyDown(Key.Escape);
+
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < KeyCount; i++)
+            {
+                if (KeysNow[i] && !KeysBefore[i]) return true;
+            }
+            for (int i = 0; i < 3; i++)
+            {
+                if (MouseNow[i] && !MouseBefore[i]) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>A finger (0 is the mouse's left button) touches the screen at a point.</summary>
+    public static void InjectPointerDown(Vector2 position, int finger = 0) => Enqueue(new Injected(InjectedKind.PointerDown, finger, position, Key.None, null));
+
+    public static void InjectPointerMove(Vector2 position, int finger = 0) => Enqueue(new Injected(InjectedKind.PointerMove, finger, position, Key.None, null));
+
+    public static void InjectPointerUp(Vector2 position, int finger = 0) => Enqueue(new Injected(InjectedKind.PointerUp, finger, position, Key.None, null));
+
+    /// <summary>Down in one frame, up in the next.</summary>
+    public static void InjectTap(Vector2 position, int finger = 0)
+    {
+        InjectPointerDown(position, finger);
+        InjectPointerUp(position, finger);
+    }
+
+    /// <summary>Right (1) or middle (2) mouse button; 0 is the same as the first finger.</summary>
+    public static void InjectMouseButton(int button, bool down)
+    {
+        if ((uint)button >= 3) throw new ArgumentOutOfRangeException(nameof(button));
+        Enqueue(new Injected(InjectedKind.MouseButton, button, down ? Vector2.One : Vector2.Zero, Key.None, null));
+    }
+
+    public static void InjectKeyDown(Key key) => Enqueue(new Injected(InjectedKind.KeyDown, 0, default, key, null));
+
+    public static void InjectKeyUp(Key key) => Enqueue(new Injected(InjectedKind.KeyUp, 0, default, key, null));
+
+    /// <summary>Down in one frame, up in the next.</summary>
+    public static void InjectKeyPress(Key key)
+    {
+        InjectKeyDown(key);
+        InjectKeyUp(key);
+    }
+
+    public static void InjectText(string text) => Enqueue(new Injected(InjectedKind.Text, 0, default, Key.None, text));
+
+    public static void InjectScroll(Vector2 delta) => Enqueue(new Injected(InjectedKind.Scroll, 0, delta, Key.None, null));
+
+    /// <summary>Takes this frame's states: the polled device merged with injected events.</summary>
+    internal static void BeginFrame()
+    {
+        Array.Copy(KeysNow, KeysBefore, KeysNow.Length);
+        Array.Copy(MouseNow, MouseBefore, MouseNow.Length);
+        _mouseBefore = _mousePosition;
+        for (int i = 0; i < MaxFingers; i++)
+        {
+            Fingers[i].WasDown = Fingers[i].Down;
+            Fingers[i].Before = Fingers[i].Position;
+        }
+        Typed.Clear();
+        _injectedScroll = Vector2.Zero;
+
+        ApplyInjected();
+
+        IInputSource? source = Source;
+        Vector2 mouse = _mousePosition;
+        bool polledLeft = false;
+        _scroll = _injectedScroll;
+        if (source != null)
+        {
+            mouse = source.MousePosition;
+            polledLeft = source.IsMouseButtonDown(0);
+            _scroll += source.ScrollDelta;
+            source.ReadTypedText(Typed);
+        }
+        if (_injectedMouseSet) mouse = _injectedMouse; // an injected pointer wins for its frame
+        _injectedMouseSet = false;
+
+        for (int b = 0; b < 3; b++)
+        {
+            bool polled = source != null && (b == 0 ? polledLeft : source.IsMouseButtonDown(b));
+            MouseNow[b] = Enabled && (polled || (b == 0 ? Fingers[0].InjectedDown : MouseInjected[b]));
+        }
+        _mousePosition = mouse;
+        for (int k = 1; k < KeyCount; k++)
+        {
+            bool polled = source != null && source.IsKeyDown((Key)k);
+            KeysNow[k] = Enabled && (polled || KeysInjected[k]);
+        }
+
+        // Finger 0 follows the mouse's left button.
+        Fingers[0].Down = MouseNow[0];
+        Fingers[0].Position = _mousePosition;
+        for (int i = 1; i < MaxFingers; i++) Fingers[i].Down = Enabled && Fingers[i].InjectedDown;
+
+        _touchCount = 0;
+        for (int i = 0; i < MaxFingers; i++)
+        {
+            ref Finger f = ref Fingers[i];
+            if (f.Down && !f.WasDown) f.Start = f.Position;
+            if (!f.Down && !f.WasDown) continue;
+            if (!MultiTouchEnabled && _touchCount > 0) continue;
+            TouchPhase phase = !f.WasDown ? TouchPhase.Began : !f.Down ? TouchPhase.Ended : f.Position != f.Before ? TouchPhase.Moved : TouchPhase.Stationary;
+            Vector2 delta = f.WasDown ? f.Position - f.Before : Vector2.Zero;
+            TouchList[_touchCount++] = new Touch(i, f.Position, delta, f.Start, phase);
+        }
+
+        _typedText = Typed.Length == 0 ? string.Empty : Typed.ToString();
+    }
+
+    internal static void Reset()
+    {
+        lock (QueueLock) Queue.Clear();
+        Array.Clear(Fingers);
+        Array.Clear(KeysNow);
+        Array.Clear(KeysBefore);
+        Array.Clear(KeysInjected);
+        Array.Clear(MouseNow);
+        Array.Clear(MouseBefore);
+        Array.Clear(MouseInjected);
+        _touchCount = 0;
+        _mousePosition = _mouseBefore = _injectedMouse = Vector2.Zero;
+        _injectedMouseSet = false;
+        _scroll = _injectedScroll = Vector2.Zero;
+        _typedText = string.Empty;
+        Typed.Clear();
+        Source = null;
+        MultiTouchEnabled = true;
+        Enabled = true;
+    }
+
+    private static void ApplyInjected()
+    {
+        lock (QueueLock)
+        {
+            if (Queue.Count == 0) return;
+            Array.Clear(ChangedFinger);
+            Array.Clear(ChangedKey);
+            int taken = 0;
+            for (; taken < Queue.Count; taken++)
+            {
+                Injected e = Queue[taken];
+                bool stop = false;
+                switch (e.Kind)
+                {
+                    case InjectedKind.PointerDown:
+                    case InjectedKind.PointerUp:
+                        if ((uint)e.Index >= MaxFingers) break;
+                        if (ChangedFinger[e.Index])
+                        {
+                            stop = true;
+                            break;
+                        }
+                        ChangedFinger[e.Index] = true;
+                        Fingers[e.Index].InjectedDown = e.Kind == InjectedKind.PointerDown;
+                        MovePointer(e.Index, e.Position);
+                        break;
+                    case InjectedKind.PointerMove:
+                        if ((uint)e.Index < MaxFingers) MovePointer(e.Index, e.Position);
+                        break;
+                    case InjectedKind.MouseButton:
+                        if (e.Index == 0)
+                        {
+                            if (ChangedFinger[0])
+                            {
+                                stop = true;
+                                break;
+                            }
+                            ChangedFinger[0] = true;
+                            Fingers[0].InjectedDown = e.Position.X > 0;
+                        }
+                        else
+                        {
+                            MouseInjected[e.Index] = e.Position.X > 0;
+                        }
+                        break;
+                    case InjectedKind.KeyDown:
+                    case InjectedKind.KeyUp:
+                        if (!InRange(e.Key)) break;
+                        if (ChangedKey[(int)e.Key])
+                        {
+                            stop = true;
+                            break;
+                        }
+                        ChangedKey[(int)e.Key] = true;
+                        KeysInjected[(int)e.Key] = e.Kind == InjectedKind.KeyDown;
+                        break;
+                    case InjectedKind.Text:
+                        Typed.Append(e.Text);
+                        break;
+                    case InjectedKind.Scroll:
+                        _injectedScroll += e.Position;
+                        break;
+                }
+                if (stop) break;
+            }
+            Queue.RemoveRange(0, taken);
+        }
+    }
+
+    private static void MovePointer(int finger, Vector2 position)
+    {
+        if (finger == 0)
+        {
+            _injectedMouse = position;
+            _injectedMouseSet = true;
+        }
+        else
+        {
+            Fingers[finger].Position = position;
+        }
+    }
+
+    private static void Enqueue(Injected e)
+    {
+        lock (QueueLock) Queue.Add(e);
+    }
+
+    private static bool InRange(Key key) => key > Key.None && (int)key < KeyCount;
+
+    private struct Finger
+    {
+        public bool Down;
+        public bool WasDown;
+        public bool InjectedDown;
+        public Vector2 Position;
+        public Vector2 Before;
+        public Vector2 Start;
+    }
+
+    private enum InjectedKind
+    {
+        PointerDown,
+        PointerMove,
+        PointerUp,
+        MouseButton,
+        KeyDown,
+        KeyUp,
+        Text,
+        Scroll,
+    }
+
+    private readonly record struct Injected(InjectedKind Kind, int Index, Vector2 Position, Key Key, string? Text);
+}
