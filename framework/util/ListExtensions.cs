@@ -1,0 +1,126 @@
+using Engine.Core;
+
+namespace Tarnwick.GameCore.Util;
+
+/// <summary>Stepping an index with optional wrap-around, random reordering and weighted picks.</summary>
+public static class ListExtensions
+{
+    private const string PositiveSumMessage = "WeightSum should be a positive value";
+    private const string EmptyMessage = "Cannot perform selection on an empty collection";
+    private const string RangeMessage = "Weighted selection exceeded indexable range. Is your weightSum correct?";
+
+    // Serves the float weighted selection only.
+    private static readonly Random sharedRandom = new();
+
+    public static int IndexOf<T>(this T[] array, T value)
+    {
+        ArgumentNullException.ThrowIfNull(array);
+        var comparer = EqualityComparer<T>.Default;
+        for (int i = 0; i < array.Length; i++)
+            if (comparer.Equals(array[i], value)) return i;
+        return -1;
+    }
+
+    /// <summary>Moves the index forward; true when it landed on a valid position without stopping at the end.</summary>
+    public static bool Next<T>(this IReadOnlyCollection<T> elements, ref int currentIndex, bool wrap)
+    {
+        int n = elements.Count;
+        if (n == 0) return false;
+        currentIndex++;
+        if (currentIndex < n) return true;
+        currentIndex = wrap ? 0 : n - 1;
+        return wrap;
+    }
+
+    /// <summary>Moves the index back; true when it landed on a valid position without stopping at the start.</summary>
+    public static bool Prev<T>(this IReadOnlyCollection<T> elements, ref int currentIndex, bool wrap)
+    {
+        int n = elements.Count;
+        if (n == 0) return false;
+        currentIndex--;
+        if (currentIndex >= 0) return true;
+        currentIndex = wrap ? n - 1 : 0;
+        return wrap;
+    }
+
+    /// <summary>A new list with the elements in random order (inside-out shuffle); the input is untouched.</summary>
+    public static List<T> Shuffle<T>(this IEnumerable<T> elements) => Shuffle(elements, (min, max) => EngineRandom.Shared.Range(min, max));
+
+    internal static List<T> Shuffle<T>(IEnumerable<T> elements, Func<int, int, int> range)
+    {
+        ArgumentNullException.ThrowIfNull(elements);
+        var source = elements as IReadOnlyList<T> ?? elements.ToList();
+        var result = new List<T>(source);
+        for (int i = 0; i < source.Count; i++)
+        {
+            int j = range(0, i + 1);
+            if (j != i) result[i] = result[j];
+            result[j] = source[i];
+        }
+        return result;
+    }
+
+    public static int WeightedSelectionIndex<T>(this IEnumerable<T> elements, int weightSum, Func<T, int> getElementWeight)
+    {
+        if (weightSum < 1) throw new ArgumentException(PositiveSumMessage, nameof(weightSum));
+        return WeightedSelectionIndex(elements, weightSum, getElementWeight, EngineRandom.Shared.Range(0, weightSum));
+    }
+
+    /// <summary>The integer selection for a given draw in [0, weightSum).</summary>
+    internal static int WeightedSelectionIndex<T>(IEnumerable<T> elements, int weightSum, Func<T, int> getElementWeight, int draw)
+    {
+        if (weightSum < 1) throw new ArgumentException(PositiveSumMessage, nameof(weightSum));
+        ArgumentNullException.ThrowIfNull(elements);
+        int r = draw;
+        int index = 0;
+        bool any = false;
+        foreach (var element in elements)
+        {
+            any = true;
+            int w = getElementWeight(element);
+            if (r < w) return index;
+            r -= w;
+            index++;
+        }
+        if (!any) throw new InvalidOperationException(EmptyMessage);
+        throw new ArgumentException(RangeMessage, nameof(weightSum));
+    }
+
+    public static T WeightedSelection<T>(this IEnumerable<T> elements, int weightSum, Func<T, int> getElementWeight)
+    {
+        var list = elements as IReadOnlyList<T> ?? elements.ToList();
+        return list[WeightedSelectionIndex(list, weightSum, getElementWeight)];
+    }
+
+    public static int WeightedSelectionIndex<T>(this IEnumerable<T> elements, float weightSum, Func<T, float> getElementWeight)
+    {
+        if (weightSum <= 0f) throw new ArgumentException(PositiveSumMessage, nameof(weightSum));
+        return WeightedSelectionIndex(elements, weightSum, getElementWeight, sharedRandom.NextDouble());
+    }
+
+    /// <summary>The float selection for a given draw in [0, 1).</summary>
+    internal static int WeightedSelectionIndex<T>(IEnumerable<T> elements, float weightSum, Func<T, float> getElementWeight, double uniform)
+    {
+        if (weightSum <= 0f) throw new ArgumentException(PositiveSumMessage, nameof(weightSum));
+        ArgumentNullException.ThrowIfNull(elements);
+        double a = uniform * weightSum;
+        int index = 0;
+        bool any = false;
+        foreach (var element in elements)
+        {
+            any = true;
+            float w = getElementWeight(element);
+            if (!(a >= w)) return index;
+            a -= w;
+            index++;
+        }
+        if (!any) throw new InvalidOperationException(EmptyMessage);
+        throw new ArgumentException(RangeMessage, nameof(weightSum));
+    }
+
+    public static T WeightedSelection<T>(this IEnumerable<T> elements, float weightSum, Func<T, float> getElementWeight)
+    {
+        var list = elements as IReadOnlyList<T> ?? elements.ToList();
+        return list[WeightedSelectionIndex(list, weightSum, getElementWeight)];
+    }
+}

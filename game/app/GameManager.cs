@@ -1,0 +1,184 @@
+using Engine.Ecs;
+using R3;
+using Tarnwick.Game.App.Systems;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Locations;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Worldview;
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.Game.App;
+
+/// <summary>
+/// Owns the game world and the temporary world with the game-wide managers, runs the timer, main
+/// and late system lists, turns the frame time into the battle time step and starts battles.
+/// </summary>
+public sealed class GameManager : IGameManager
+{
+    public const string SquadWarningKey = "UI_map/MAP_SQUAD_WARNING";
+
+    private readonly ReactiveProperty<float> battleSpeedFactor;
+    private readonly Router router;
+    private EcsSystems? mainSystems;
+    private EcsSystems? timerSystems;
+    private EcsSystems? lateSystems;
+    private EcsSystems? tempLateSystems;
+
+    public GameManager(GameConfig gameConfig, ShopConfig shopConfig, OffersConfig offersConfig, IGameController gameController, Router router)
+    {
+        battleSpeedFactor = new ReactiveProperty<float>(0f);
+        this.router = router;
+        World = new GameWorld();
+        TempWorld = new TempGameWorld();
+        GameConfig = gameConfig;
+        GameController = gameController;
+
+        World.GamePlayersManager = new GamePlayersManager(World);
+        World.AnalyticsManager = new AnalyticsManager(World);
+        World.ShopManager = new ShoppingManager(World, gameConfig, shopConfig);
+        World.OffersManager = new OffersManager(World, shopConfig);
+        World.GameState = new GameState(World, gameConfig);
+        World.AdsManager = new AdsManager(World, gameConfig);
+        World.AwardsManager = new AwardsManager(World, gameConfig);
+        World.QuestsManager = new QuestsManager(World, router, this);
+        World.BadgesManager = new BadgesManager(World, gameController as IGameAdapter);
+        World.NotificationManager = new NotificationManager(World, gameConfig);
+        World.VersionUpgradeManager = new VersionUpgradeManager(World);
+        World.ArenaManager = new PVPArenaManager(World, router);
+    }
+
+    public GameWorld World { get; }
+    public TempGameWorld TempWorld { get; }
+    public GameConfig GameConfig { get; }
+    public IGameController GameController { get; }
+    public IWorldScene? WorldScene { get; set; }
+
+    public float BattleSpeedFactorValue
+    {
+        get => battleSpeedFactor.Value;
+        private set => battleSpeedFactor.Value = value;
+    }
+
+    public ReadOnlyReactiveProperty<float> BattleSpeedFactor => battleSpeedFactor;
+
+    /// <summary>Shows a warning to the player (the framework's notifications hook in here).</summary>
+    public static event Action<string>? WarningShown;
+
+    public void Init()
+    {
+        World.InitFilterStorage();
+        TempWorld.InitFilterStorage();
+
+        timerSystems = new EcsSystems(World).Add(new TimerTickSystem()).Inject((IGameManager)this);
+
+        mainSystems = new EcsSystems(World)
+            .Add(new MapStateSystem())
+            .Add(new ShopStateSystem())
+            .Add(new EquipStateSystem())
+            .Add(new ChestStateSystem())
+            .Add(new StartBattleSystem())
+            .Add(new CheckFinishBattleSystem())
+            .Add(new CurrencyGeneratorSystem())
+            .Add(new OfflineSystem())
+            .Inject((IGameManager)this, router, GameConfig, GameConfig.data, GameConfig.collections, World.GameState, World.ShopManager!);
+
+        lateSystems = new EcsSystems(World).Add(new CheckRelatedEntitiesSystem()).Add(new DestroySystem());
+        tempLateSystems = new EcsSystems(TempWorld).Add(new CheckRelatedEntitiesSystem()).Add(new DestroySystem());
+
+        World.ShopManager!.Init();
+        World.GameState.Init();
+        World.ArenaManager!.Init();
+
+        timerSystems.Init();
+        mainSystems.Init();
+        lateSystems.Init();
+        tempLateSystems.Init();
+    }
+
+    public void PostInit()
+    {
+        World.GamePlayersManager!.PostInit();
+        World.OffersManager!.PostInit();
+        World.ShopManager!.PostInit(World.GamePlayersManager.PlayerId);
+        World.NotificationManager!.PostInit();
+        World.VersionUpgradeManager!.PostInit();
+        World.ArenaManager!.PostInit();
+    }
+
+    public void Tick(float deltaTime)
+    {
+        World.DeltaTime = deltaTime;
+        var battleState = World.BattleState;
+        if (battleState != null)
+        {
+            float factor;
+            if (World.GameState.state.IdleCheck)
+            {
+                battleState.otherSpeedFactor = 0f;
+                factor = 0f;
+            }
+            else
+            {
+                battleState.otherSpeedFactor = -1f;
+                factor = battleState.SpeedFactorValue;
+            }
+            BattleSpeedFactorValue = factor;
+            World.BattleDeltaTime = BattleSpeedFactorValue * deltaTime;
+        }
+        timerSystems?.Run();
+        mainSystems?.Run();
+    }
+
+    public void LateTick()
+    {
+        lateSystems?.Run();
+        tempLateSystems?.Run();
+    }
+
+    /// <summary>The squad is full enough for a battle; otherwise the player is warned.</summary>
+    public bool SquadCheck()
+    {
+        if (World.GameState.armiesState.SquadCheck()) return true;
+        WarningShown?.Invoke(SquadWarningKey);
+        return false;
+    }
+
+    public void StartWaveBattle()
+    {
+        if (!SquadCheck()) return;
+        int e = World.CreateEntity(EntityType.Battle);
+        World.GetPool<StartBattle>().Add(e);
+        World.GetPool<BattleStateTag>().Add(e);
+        World.GetPool<WaveBattle>().Add(e);
+    }
+
+    public void StartStorylineBattle()
+    {
+        var map = World.GameState.mapState;
+        map.currentRegion = map.GetLastRegion(RegionType.Global);
+        map.currentLocation.Value = map.GetLastStoryline();
+        StartWaveBattle();
+    }
+
+    public void StartArenaBattle(ArenaPlayer player, ArenaPlayer enemy)
+    {
+        if (!SquadCheck()) return;
+        int e = World.CreateEntity(EntityType.Battle);
+        World.GetPool<StartBattle>().Add(e);
+        World.GetPool<BattleStateTag>().Add(e);
+        ref var arena = ref World.GetPool<ArenaBattle>().Add(e);
+        arena.player = player;
+        arena.enemy = enemy;
+    }
+
+    /// <summary>Marks the current battle for an exit; callers offer it only during a battle.</summary>
+    public void ExitBattle()
+    {
+        var battleState = World.BattleState ?? throw new InvalidOperationException("There is no battle to exit.");
+        if (battleState.entity >= 0 && World.IsEntityAlive(battleState.entity)) World.GetPool<ExitBattle>().Add(battleState.entity);
+    }
+}

@@ -1,0 +1,38 @@
+using Engine.Ecs;
+using Tarnwick.Game.App.Components;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Ui.Shop;
+
+namespace Tarnwick.Game.App.Systems;
+
+/// <summary>Fills the currency generators every frame and collects those asked to.</summary>
+public sealed class CurrencyGeneratorSystem : IEcsRunSystem
+{
+    private readonly GameWorld world = null!;
+    private readonly ShoppingManager shopManager = null!;
+    private readonly EcsFilter<Inc<CurrencyGenerator>> filter = null!;
+    private readonly EcsFilter<Inc<CurrencyGenerator, ApplyEvent>> applyFilter = null!;
+
+    /// <summary>Raised on each collection (the interface sound hooks in here).</summary>
+    public static event Action? Collected;
+
+    public void Run(EcsSystems systems)
+    {
+        var generators = world.GetPool<CurrencyGenerator>();
+        float delta = world.DeltaTime;
+        foreach (int e in filter) generators.Get(e).CalcCurrentAmount(delta);
+
+        var factors = world.GetPool<AwardFactor>();
+        var applies = world.GetPool<ApplyEvent>();
+        foreach (int e in applyFilter)
+        {
+            float factor = factors.Has(e) ? factors.Get(e).factor : 1f;
+            shopManager.ApplyCurrencyGenerator(generators.Get(e).id, factor);
+            Collected?.Invoke();
+            applies.Del(e);
+            if (factors.Has(e)) factors.Del(e);
+        }
+
+        if (filter.GetEntitiesCount() > 0) shopManager.CurrencyGenSave();
+    }
+}

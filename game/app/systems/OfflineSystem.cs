@@ -1,0 +1,37 @@
+using Engine.Ecs;
+using Tarnwick.Game.App.Components;
+using Tarnwick.Game.Battle;
+using TimerComponent = Tarnwick.Game.Battle.Timer;
+
+namespace Tarnwick.Game.App.Systems;
+
+/// <summary>Credits each requested absence to every offline timer and every generator.</summary>
+public sealed class OfflineSystem : IEcsRunSystem
+{
+    private readonly EcsWorld world = null!;
+    private readonly EcsFilter<Inc<OfflineTick>> filter = null!;
+    private readonly EcsFilter<Inc<TimerComponent, OfflineTimer>> offlineFilter = null!;
+    private readonly EcsFilter<Inc<CurrencyGenerator>> currencyGenFilter = null!;
+
+    public void Run(EcsSystems systems)
+    {
+        var ticks = world.GetPool<OfflineTick>();
+        var timers = world.GetPool<TimerComponent>();
+        var deadlines = world.GetPool<DeadlineTimer>();
+        var generators = world.GetPool<CurrencyGenerator>();
+        var destroy = world.GetPool<Destroy>();
+        foreach (int tickEntity in filter)
+        {
+            if (destroy.Has(tickEntity)) continue;
+            var tick = ticks.Get(tickEntity);
+            foreach (int e in offlineFilter)
+            {
+                // Timers built from total-time deadlines already lost the time between runs.
+                if (tick.atLaunch && deadlines.Has(e)) continue;
+                timers.Get(e).timeLeft -= tick.time;
+            }
+            foreach (int e in currencyGenFilter) generators.Get(e).CalcCurrentAmount(tick.time);
+            destroy.Add(tickEntity);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using Engine.Ecs;
+
+namespace Tarnwick.Game.Battle;
+
+/// <summary>Passes a destruction mark on to the related entities, through their own relations.</summary>
+public sealed class CheckRelatedEntitiesSystem : IEcsRunSystem
+{
+    private readonly EcsWorld world = null!;
+    private readonly EcsFilter<Inc<Destroy, RelatedEntities>> filter = null!;
+    private readonly EcsPool<Destroy> destroyPool = null!;
+    private readonly EcsPool<RelatedEntities> relatedPool = null!;
+    private readonly Stack<int> pending = new();
+
+    public void Run(EcsSystems systems)
+    {
+        foreach (int e in filter) pending.Push(e);
+        while (pending.Count > 0)
+        {
+            int e = pending.Pop();
+            if (!relatedPool.Has(e)) continue;
+            foreach (var packed in relatedPool.Get(e).entities)
+            {
+                if (!packed.Unpack(world, out int related) || destroyPool.Has(related)) continue;
+                destroyPool.Add(related);
+                pending.Push(related);
+            }
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Tarnwick.Game.Battle;
+
+/// <summary>
+/// A countdown on an entity, run down each frame by the timer system with the frame time, or with
+/// the battle time step when <see cref="battle"/> is set.
+/// </summary>
+public struct Timer
+{
+    public float timeLeft;
+    public bool pause;
+    public bool battle;
+
+    /// <summary>Multiplier of the countdown; 1 when unset.</summary>
+    public float? timeFactor;
+
+    public readonly bool IsComplete => timeLeft <= 0f;
+
+    public void Complete() => timeLeft = 0f;
+}

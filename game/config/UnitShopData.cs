@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Config;
+
+public class UnitShopData
+{
+    public ResetData resetData = new();
+}

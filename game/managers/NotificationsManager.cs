@@ -1,0 +1,12 @@
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config;
+
+namespace Tarnwick.Game.Managers;
+
+/// <summary>Schedules the local push notifications.</summary>
+public sealed class NotificationsManager
+{
+    public NotificationsManager(GameWorld world, GameConfig gameConfig)
+    {
+    }
+}

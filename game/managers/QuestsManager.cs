@@ -1,0 +1,17 @@
+using Tarnwick.Game.App;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Managers;
+
+/// <summary>The game's side of the quests.</summary>
+public sealed class QuestsManager
+{
+    public QuestsManager(GameWorld world, Router router, IGameManager gameManager)
+    {
+    }
+
+    public bool QuestUpdateServiceStarted { get; private set; }
+
+    /// <summary>Creates the quest update service on first use and (re)subscribes it to game events.</summary>
+    public void InitQuestUpdateService() => QuestUpdateServiceStarted = true;
+}

@@ -1,0 +1,95 @@
+using R3;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config;
+
+namespace Tarnwick.Game.State;
+
+/// <summary>
+/// State of the running battle: its entity and kind, autobattle, the chosen speed and the enemy
+/// health the battle screens show. Battle speeds other than 1 apply only while autobattle is on.
+/// </summary>
+public abstract class BattleState
+{
+    public readonly Subject<float> onEnemyHealthChange = new();
+    public int entity = -1;
+    public BattleType battleType;
+    public readonly ReactiveProperty<bool> started = new(false);
+    public bool lastAutobattleState;
+    public bool autobattlePurchased;
+    public readonly ReactiveProperty<bool> autobattleOn = new(false);
+    public int speedIndex;
+    public float previousSpeedFactor = -1f;
+
+    /// <summary>The pause override the game manager writes each frame: 0 while paused, -1 otherwise.</summary>
+    public float otherSpeedFactor = -1f;
+
+    public readonly ReactiveProperty<float> speedFactor = new(1f);
+    public readonly List<int> projectiles = new();
+    public readonly AutobattleConfig autobattleConfig;
+    public readonly GameState gameState;
+
+    protected BattleState(GameState gameState, AutobattleConfig autobattleConfig)
+    {
+        this.gameState = gameState;
+        this.autobattleConfig = autobattleConfig;
+        BattleStateLoader.Load(this, autobattleConfig);
+        AutobattleOff(false);
+    }
+
+    public abstract float CurrentEnemyHealth { get; set; }
+
+    public abstract float CurrentEnemyTotalHealth { get; }
+
+    public float SpeedFactorValue
+    {
+        get => autobattleOn.Value ? speedFactor.Value : 1f;
+        set
+        {
+            previousSpeedFactor = SpeedFactorValue;
+            speedFactor.Value = value;
+        }
+    }
+
+    /// <summary>Chooses a battle speed (clamped into the configured list) and saves the choice.</summary>
+    public void SetSpeedIndex(int index)
+    {
+        var speeds = autobattleConfig.battleSpeeds;
+        if (speeds.Count == 0) throw new InvalidOperationException("The autobattle configuration has no battle speed.");
+        speedIndex = Math.Clamp(index, 0, speeds.Count - 1);
+        SpeedFactorValue = speeds[speedIndex].speed;
+        BattleStateLoader.Save(this);
+    }
+
+    public void SetAutobattleState(bool state, bool saveState)
+    {
+        autobattleOn.Value = state;
+        if (!saveState) return;
+        lastAutobattleState = state;
+        Save();
+    }
+
+    public void AutobattleOn(int autobattleEntity, bool saveState)
+    {
+        autobattlePurchased = true;
+        SetAutobattleState(true, saveState);
+        var armies = gameState.armiesState;
+        autobattleConfig.playerAutobattlePreset.CreateAutobattle(autobattleEntity, armies.PlayerArmy, armies.EnemyArmy);
+    }
+
+    public void AutobattleOff(bool saveState)
+    {
+        SetAutobattleState(false, saveState);
+        var world = gameState.world;
+        int autobattle = gameState.armiesState.PlayerArmy.autobattleEntity;
+        if (autobattle >= 0 && world.IsAlive() && world.IsEntityAlive(autobattle))
+            world.GetPool<Destroy>().Add(autobattle);
+    }
+
+    public void EnemyAutobattleOn(int autobattleEntity)
+    {
+        var armies = gameState.armiesState;
+        autobattleConfig.GetRandomPreset()?.CreateAutobattle(autobattleEntity, armies.EnemyArmy, armies.PlayerArmy);
+    }
+
+    public void Save() => BattleStateLoader.Save(this);
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.State;
+
+public enum BattleType
+{
+    Waves = 0,
+    Arena = 1,
+}

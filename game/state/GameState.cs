@@ -1,0 +1,82 @@
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Ui.Shop;
+
+namespace Tarnwick.Game.State;
+
+/// <summary>
+/// The game's state holder: the current game state with its pause handling, the player's state
+/// sections and how the last battle ended. Created once by the game manager.
+/// </summary>
+public sealed class GameState
+{
+    public enum State
+    {
+        Menu = 0,
+        Battle = 1,
+        Idle = 2,
+        Awards = 3,
+        NarrativeIdle = 4,
+    }
+
+    public readonly StateData state = new(State.Menu);
+
+    public readonly ArmiesState armiesState = new();
+    public readonly MapState mapState = new();
+    public readonly MenuState menuState = new();
+    public readonly EquipState equipState = new();
+    public readonly ChestsState chestsState = new();
+    public readonly PortalState portalState = new();
+    public readonly ClanPerksState clanPerksState = new();
+    public readonly LibraryPerksState libPerksState = new();
+    public readonly ArenaState arenaState = new();
+    public readonly TutorialState tutorialState = new();
+    public readonly DebugState debugState = new();
+    public readonly VersionUpgradeState versionUpgradeState = new();
+
+    public readonly GameWorld world;
+    public readonly GameConfig gameConfig;
+    public readonly ShoppingManager? shopManager;
+    public readonly AnalyticsManager? analyticsManager;
+
+    private BattleFinishState lastBattleFinishState = BattleFinishState.None;
+
+    public GameState(GameWorld world, GameConfig gameConfig)
+    {
+        this.world = world;
+        this.gameConfig = gameConfig;
+        shopManager = world.ShopManager;
+        analyticsManager = world.AnalyticsManager;
+    }
+
+    /// <summary>Loads every section from the save, or creates its first-launch content.</summary>
+    public void Init()
+    {
+        armiesState.Init(gameConfig);
+        menuState.Init(shopManager);
+        mapState.Init(this, shopManager, analyticsManager, world.BadgesManager);
+        libPerksState.Init();
+        clanPerksState.Init(mapState.globalLevel, shopManager);
+        equipState.Init(gameConfig);
+        chestsState.Init(this, gameConfig);
+        portalState.Init(mapState.globalLevel);
+        debugState.Init();
+        tutorialState.Init();
+        arenaState.Init();
+        versionUpgradeState.Init();
+    }
+
+    /// <summary>A win extends the map's win streak; other endings leave it alone.</summary>
+    public BattleFinishState LastBattleFinishState
+    {
+        get => lastBattleFinishState;
+        set
+        {
+            if (value == BattleFinishState.Win) mapState.Winstreak++;
+            lastBattleFinishState = value;
+        }
+    }
+
+    public void Save() => Saves.Instance.Save();
+}

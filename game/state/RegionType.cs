@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.State;
+
+public enum RegionType
+{
+    Home = 0,
+    Global = 1,
+}

@@ -1,0 +1,21 @@
+using R3;
+
+namespace Tarnwick.Game.Ui.Router;
+
+/// <summary>An opened route; <see cref="OnUnloaded"/> emits when its screen goes.</summary>
+public sealed class Rout
+{
+    internal readonly Subject<Unit> unloaded = new();
+
+    public Rout(RoutId id, object?[] args)
+    {
+        Id = id;
+        Args = args;
+    }
+
+    public RoutId Id { get; }
+
+    public object?[] Args { get; }
+
+    public Observable<Unit> OnUnloaded => unloaded;
+}

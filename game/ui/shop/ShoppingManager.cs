@@ -1,0 +1,94 @@
+using Newtonsoft.Json.Linq;
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.State;
+
+namespace Tarnwick.Game.Ui.Shop;
+
+/// <summary>The currency wallet, the currency generators and the shop catalogue.</summary>
+public sealed class ShoppingManager
+{
+    public const string GeneratorsSaveKey = "c_gens";
+
+    private readonly GameWorld world;
+    private readonly Dictionary<CurrencyType, double> wallet = new();
+    private readonly Subject<CurrencyType> changed = new();
+
+    public readonly UnitShopState unitShopState = new();
+
+    public ShoppingManager(GameWorld world, GameConfig gameConfig, ShopConfig shopConfig)
+    {
+        this.world = world;
+        unitShopState.unitShopInfo.unitShopData = shopConfig.unitShopData;
+    }
+
+    public Observable<CurrencyType> OnCurrencyChanged => changed;
+
+    public void Init()
+    {
+    }
+
+    public void PostInit(string playerId)
+    {
+    }
+
+    public double GetCurrencyValue(CurrencyType type) => wallet.GetValueOrDefault(type);
+
+    public bool AvailableCurrency(CurrencyType type, double amount) => GetCurrencyValue(type) >= amount;
+
+    public bool AddCurrency(CurrencyType type, double amount, bool save)
+    {
+        if (amount < 0 || double.IsNaN(amount)) return false;
+        wallet[type] = GetCurrencyValue(type) + amount;
+        changed.OnNext(type);
+        if (save) Saves.Instance.Save();
+        return true;
+    }
+
+    public bool TakeCurrency(CurrencyType type, double amount, bool save, string source)
+    {
+        if (amount < 0 || !AvailableCurrency(type, amount)) return false;
+        wallet[type] = GetCurrencyValue(type) - amount;
+        changed.OnNext(type);
+        if (save) Saves.Instance.Save();
+        return true;
+    }
+
+    /// <summary>Collects a generator: its amount times the factor goes to the wallet and it restarts from 0.</summary>
+    public void ApplyCurrencyGenerator(string generatorId, float factor)
+    {
+        var generator = FindGenerator(generatorId);
+        if (generator == null) return;
+        AddCurrency(generator.currencyType, generator.currentAmount * factor, false);
+        generator.currentAmount = 0;
+        generator.startTime = GameTime.TotalTime;
+        generator.isCompleted.Value = false;
+        generator.OnChanged.OnNext((0, generator.maxAmount));
+    }
+
+    /// <summary>Puts the generators into the save root.</summary>
+    public void CurrencyGenSave()
+    {
+        var section = new JObject();
+        var pool = world.GetPool<CurrencyGenerator>();
+        foreach (int e in world.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<CurrencyGenerator>>>())
+        {
+            var g = pool.Get(e);
+            section[g.id] = new JObject { ["a"] = g.currentAmount, ["t"] = g.startTime, ["s"] = g.isStarted.Value };
+        }
+        Saves.Instance.PutObject(GeneratorsSaveKey, section);
+    }
+
+    private CurrencyGenerator? FindGenerator(string id)
+    {
+        var pool = world.GetPool<CurrencyGenerator>();
+        foreach (int e in world.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<CurrencyGenerator>>>())
+        {
+            var g = pool.Get(e);
+            if (g.id == id) return g;
+        }
+        return null;
+    }
+}
