@@ -44,12 +44,12 @@ public static class ListExtensions
     }
 
     /// <summary>A new list with the elements in random order (inside-out shuffle); the input is untouched.</summary>
-    public static List<T> Shuffle<T>(this IEnumerable<T> elements) => Shuffle(elements, (min, max) => EngineRandom.Shared.Range(min, max));
+    /// <remarks>Taken on a list, so that it is chosen over the class library's lazy shuffle of a sequence.</remarks>
+    public static List<T> Shuffle<T>(this IReadOnlyList<T> elements) => Shuffle(elements, (min, max) => EngineRandom.Shared.Range(min, max));
 
-    internal static List<T> Shuffle<T>(IEnumerable<T> elements, Func<int, int, int> range)
+    internal static List<T> Shuffle<T>(IReadOnlyList<T> source, Func<int, int, int> range)
     {
-        ArgumentNullException.ThrowIfNull(elements);
-        var source = elements as IReadOnlyList<T> ?? elements.ToList();
+        ArgumentNullException.ThrowIfNull(source);
         var result = new List<T>(source);
         for (int i = 0; i < source.Count; i++)
         {

@@ -11,7 +11,6 @@ namespace Tarnwick.Game.App.Systems;
 /// <summary>Opens equipment boxes and removes expired ones on their timers.</summary>
 public sealed class EquipStateSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
-    private readonly Data dataConfig = null!;
     private readonly GameWorld world = null!;
     private readonly GameState gameState = null!;
     private EquipState equipState = null!;

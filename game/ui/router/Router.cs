@@ -53,6 +53,6 @@ public sealed class Router
     {
         open.Remove(rout);
         rout.unloaded.OnNext(R3.Unit.Default);
-        rout.unloaded.OnCompleted();
+        rout.unloaded.OnCompleted(R3.Result.Success);
     }
 }

@@ -1,0 +1,55 @@
+using Tarnwick.Game.State;
+using S = Tarnwick.Game.State.GameState.State;
+
+namespace Game.Tests.State;
+
+public class StateDataTests
+{
+    [Fact]
+    public void Narrative_pause_does_not_stack_on_a_battle_pause()
+    {
+        var data = new StateData(S.Menu);
+        data.Value = S.Battle;
+        data.SetPauseState(true, S.Idle);
+        data.SetPauseState(true, S.NarrativeIdle);
+        Assert.Equal(S.Idle, data.Value);
+        data.SetPauseState(false, S.Idle);
+        Assert.Equal(S.Battle, data.Value);
+        Assert.Equal(S.Battle, data.OldValue);
+    }
+
+    [Fact]
+    public void Unpausing_restores_the_previous_state_and_a_second_unpause_changes_nothing()
+    {
+        var data = new StateData(S.Menu);
+        data.Value = S.Battle;
+        data.SetPauseState(true, S.NarrativeIdle);
+        Assert.True(data.IdleCheck);
+        data.SetPauseState(false, S.NarrativeIdle);
+        Assert.Equal(S.Battle, data.Value);
+        data.SetPauseState(false, S.NarrativeIdle);
+        Assert.Equal(S.Battle, data.Value);
+        Assert.False(data.IdleCheck);
+    }
+
+    [Fact]
+    public void Unpausing_without_a_pause_goes_back_to_the_previous_state()
+    {
+        var data = new StateData(S.Menu);
+        data.Value = S.Battle;
+        data.SetPauseState(false, S.Idle);
+        Assert.Equal(S.Menu, data.Value);
+        Assert.Equal(S.Menu, data.OldValue);
+    }
+
+    [Fact]
+    public void Every_write_notifies_even_of_the_same_value()
+    {
+        var data = new StateData(S.Menu);
+        var seen = new List<S>();
+        using var _ = data.Subscribe(d => seen.Add(d.Value));
+        data.Value = S.Menu;
+        data.Value = S.Menu;
+        Assert.Equal(new[] { S.Menu, S.Menu, S.Menu }, seen);
+    }
+}
