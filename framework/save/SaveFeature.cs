@@ -1,0 +1,376 @@
+using Engine.Platform;
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Save;
+
+/// <summary>
+/// Owns the player's persistent state: the sections of every saveable feature and of the game, the
+/// save services (save exchange, cloud copy, local file, written in that order) and the codec. Loads
+/// the best save at start-up, asking the player where the rules say so, and dispatches saves.
+/// </summary>
+public sealed class SaveFeature : Feature, IAppResumeListener
+{
+    public const string FeatureName = "Save Feature";
+    public const string GameKey = "gm";
+    public const string FeaturesKey = "ftrs";
+    public const string ConnectionStatusPref = "sch";
+    public const string LegacyCloudTimerKey = "cst";
+    public const long DefaultCloudSaveTime = 600;
+
+    private readonly IAppEvents? appEvents;
+    private readonly SaveFeatureConfig config;
+    private readonly List<ICoreSaveable> saveables = new();
+    private readonly SaveCodecFactory codecFactory;
+    private readonly SaveValidator saveValidator = new(GameKey);
+    private readonly LocalSaveService localSaveService;
+    private readonly CloudSaveService cloudSaveService;
+    private readonly List<ISaveService> saveServices = new();
+    private IAppRestartController? appRestartController;
+    private bool blockSaveInCurrentSession;
+    private JToken? gameSave;
+    private float cloudSaveTimer;
+    private SaveSelectionType currentSaveSelectionType;
+    private SaveConnectionStatus connectionStatus = SaveConnectionStatus.Unknown;
+    private SaveManager? saveManager;
+
+    public SaveFeature(IAppEvents? appEvents, SaveFeatureConfig config, SavePathProvider? pathProvider = null,
+        ISaveFileSystem? fileSystem = null, CloudSaveProvider? cloudProvider = null)
+        : base(FeatureDependencyType.Save, FeatureName)
+    {
+        this.appEvents = appEvents;
+        this.config = config;
+        codecFactory = new SaveCodecFactory(config.CodecType, config.Salt);
+        ISaveCodec codec = codecFactory.Create(config.CodecType, config.Salt);
+        localSaveService = new LocalSaveService(codec, saveValidator, pathProvider, fileSystem);
+        cloudProvider ??= new PlayServicesCloudSaveProvider(
+            () => new FolderSavedGamesClient(CloudFolderPath(config), config.CloudSignedIn), () => Alerts);
+        cloudSaveService = new CloudSaveService(codec, cloudProvider);
+    }
+
+    public event FailBlock? SaveFailed;
+    public event Block? SaveLoadStarted;
+    public event Block? SaveLoadFinished;
+    public event Block? OnConnectionStatusChanged;
+
+    public override string LogTag => "SaveFeature";
+
+    public int Priority => -9;
+
+    public override List<FeatureDependencyType> DependencyMask =>
+    [
+        FeatureDependencyType.Ads, FeatureDependencyType.Alerts, FeatureDependencyType.Analytics, FeatureDependencyType.AppTracking,
+        FeatureDependencyType.QJGames, FeatureDependencyType.Chronometer, FeatureDependencyType.Clans, FeatureDependencyType.CoreDefaults,
+        FeatureDependencyType.DebugMode, FeatureDependencyType.Localization, FeatureDependencyType.LocalNotifications,
+        FeatureDependencyType.Offers, FeatureDependencyType.Rate, FeatureDependencyType.RemoteNotifications,
+        FeatureDependencyType.Settings, FeatureDependencyType.KLOV, FeatureDependencyType.Vibration, FeatureDependencyType.Social,
+    ];
+
+    /// <summary>Who asks the player at start-up; taken from the features when not set.</summary>
+    public ISaveAlerts? Alerts { get; set; }
+
+    /// <summary>The time module; taken from the features when not set.</summary>
+    public ISaveClock? Clock { get; set; }
+
+    /// <summary>The core defaults; taken from the features when not set.</summary>
+    public ISaveCoreDefaults? CoreDefaults { get; set; }
+
+    /// <summary>Ends the application (the wrong-account alert's close button).</summary>
+    public Action Quit { get; set; } = () => Logger.Warning("SaveFeature", "Quit requested, but no quit hook is installed");
+
+    public ISaveProvider? SaveManager => saveManager;
+
+    public ISaveCodecFactory SaveCodecFactory => codecFactory;
+
+    public SaveStatus SaveStatus { get; set; }
+
+    public SaveSelectionType CurrentSaveSelectionType => currentSaveSelectionType;
+
+    public bool CloudConnected => cloudSaveService.Connected;
+
+    public IReadOnlyList<ISaveService> SaveServices => saveServices;
+
+    public LocalSaveService LocalSaveService => localSaveService;
+
+    public CloudSaveService CloudSaveService => cloudSaveService;
+
+    internal float CloudSaveTimer => cloudSaveTimer;
+
+    internal bool SavesBlocked => blockSaveInCurrentSession;
+
+    public SaveConnectionStatus ConnectionStatus
+    {
+        get => connectionStatus;
+        set
+        {
+            if (connectionStatus == value) return;
+            connectionStatus = value;
+            Prefs.SetInt(ConnectionStatusPref, (int)value);
+            Prefs.Save();
+            OnConnectionStatusChanged?.Invoke();
+        }
+    }
+
+    private ISaveClock TimeSource => Clock ??= new SystemSaveClock();
+
+    private long CloudSaveTime => CoreDefaults?.CloudSaveTime ?? DefaultCloudSaveTime;
+
+    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        Clock ??= featureStorage.GetFeature<ISaveClock>();
+        if (Clock == null) Logger.Warning(LogTag, "No time module; using the device clock");
+        CoreDefaults ??= featureStorage.GetFeature<ISaveCoreDefaults>();
+        Alerts ??= featureStorage.GetFeature<ISaveAlerts>();
+        appRestartController = initOptions.AppRestartController;
+
+        saveServices.Clear();
+        saveServices.Add(localSaveService);
+        saveServices.Add(cloudSaveService);
+        saveServices.AddRange(initOptions.SaveServices);
+        SaveServiceOrder.Sort(saveServices);
+
+        saveables.Clear();
+        saveables.AddRange(featureStorage.AllFeatures.OfType<ICoreSaveable>());
+
+        var analytics = featureStorage.GetFeature<ISaveAnalytics>();
+        Analytics = analytics;
+
+        if (Prefs.GetInt(ConnectionStatusPref, (int)SaveConnectionStatus.Unknown) == (int)SaveConnectionStatus.NotConnected && config.DoNotReconnectToTheSaveCloud)
+        {
+            ConnectionStatus = SaveConnectionStatus.NotConnected;
+            FinishInit(onSuccess);
+            return;
+        }
+        cloudSaveService.Initialize(() =>
+        {
+            Logger.Log(LogTag, "SaveCloudHelper Init success");
+            CheckPlayerIdentifier(initOptions, featureStorage, onSuccess, onFail);
+        }, (_, _) =>
+        {
+            Logger.Log(LogTag, "SaveCloudHelper Init failed");
+            ConnectionStatus = SaveConnectionStatus.NotConnected;
+            FinishInit(onSuccess);
+        });
+    }
+
+    private ISaveAnalytics? Analytics { get; set; }
+
+    private void CheckPlayerIdentifier(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        SaveConnectionStatus status;
+        if (cloudSaveService.RequiresPlayerIdCheck)
+        {
+            string? stored = CloudSaveService.GetSavedPlayerId();
+            string current = cloudSaveService.PlayerId;
+            status = string.IsNullOrEmpty(current) ? SaveConnectionStatus.NotConnected
+                : string.IsNullOrEmpty(stored) || stored == current ? SaveConnectionStatus.Connected
+                : SaveConnectionStatus.InvalidAccount;
+        }
+        else
+        {
+            status = cloudSaveService.Connected ? SaveConnectionStatus.Connected : SaveConnectionStatus.NotConnected;
+        }
+        ConnectionStatus = status;
+        if (status != SaveConnectionStatus.InvalidAccount)
+        {
+            FinishInit(onSuccess);
+            return;
+        }
+        if (Alerts == null)
+        {
+            // Nobody to ask: keep the local save and leave the cloud copy alone.
+            Logger.Warning(LogTag, "Cloud account differs from the saved one; cloud copy not used");
+            FinishInit(onSuccess);
+            return;
+        }
+        Alerts.ShowWrongAccount(() =>
+        {
+            CloudSaveService.SavePlayerId(string.Empty);
+            localSaveService.ClearSaves();
+            InitProcess(initOptions, featureStorage, onSuccess, onFail);
+        }, () => Quit());
+    }
+
+    private void FinishInit(Block? onSuccess)
+    {
+        appEvents?.AddAppResumeListener(this);
+        LoadSave(() =>
+        {
+            if (SaveStatus != SaveStatus.Valid)
+            {
+                foreach (ICoreSaveable saveable in saveables) saveable.SaveNotFound();
+            }
+            saveManager = new SaveManager(this, TimeSource);
+            cloudSaveTimer -= saveManager.TimeBetweenSessions;
+            Initialized();
+            onSuccess.SafeInvoke();
+        });
+    }
+
+    private void LoadSave(Block onComplete)
+    {
+        SaveLoadStarted?.Invoke();
+        var loader = new SaveLoader(saveValidator, Alerts);
+        var others = saveServices.Where(s => s != localSaveService).ToList();
+        localSaveService.Load(new SaveLoadOptions(), save =>
+        {
+            Logger.Log(LogTag, "Local save loaded");
+            loader.Load(save, others, result => OnSaveLoaded(result, loader, onComplete));
+        }, (_, _) =>
+        {
+            Logger.Log(LogTag, "Failed to load local save");
+            loader.Load(null, others, result => OnSaveLoaded(result, loader, onComplete));
+        });
+    }
+
+    private void OnSaveLoaded(SaveLoadResult result, SaveLoader loader, Block onComplete)
+    {
+        currentSaveSelectionType = result.SelectionType;
+        SaveStatus = result.Status;
+        ReadSave(result.Save);
+        SaveLoadFinished?.Invoke();
+        if (result.Save != null)
+        {
+            foreach (ISaveService service in saveServices.OfType<IRequiresLoadedDataSaving>().Cast<ISaveService>().ToList())
+            {
+                service.Save(result.Save, null, (code, message) => Logger.Log(LogTag, $"Failed to export save {code}: {message}"));
+            }
+        }
+        loader.Dispose();
+        onComplete();
+    }
+
+    private void ReadSave(Save? save)
+    {
+        if (save == null || !saveValidator.Validate(save)) return;
+        JObject root = (JObject)save.Data!;
+        JObject? features = root[FeaturesKey] as JObject;
+        foreach (ICoreSaveable saveable in saveables)
+        {
+            JToken? section = features?[saveable.SaveKey];
+            if (section == null) saveable.SaveableSaveNotFound();
+            else saveable.PrepareFromSave(section);
+        }
+        gameSave = root[GameKey];
+        cloudSaveTimer = save.SaveMetaInfo != null ? save.SaveMetaInfo.CloudSaveTimer
+            : root[LegacyCloudTimerKey] is JValue { Type: JTokenType.Integer or JTokenType.Float } legacy ? (float)legacy
+            : 0f;
+    }
+
+    /// <summary>The held game section; dropped when <paramref name="clearSave"/>.</summary>
+    public JToken? GetSave(bool clearSave)
+    {
+        JToken? held = gameSave;
+        if (clearSave) gameSave = null;
+        return held;
+    }
+
+    public void AddSaveService(ISaveService service)
+    {
+        saveServices.Add(service);
+        SaveServiceOrder.Sort(saveServices);
+    }
+
+    public Save CurrentSave => GenerateSave();
+
+    public Save GenerateSave()
+    {
+        var document = new JObject
+        {
+            [GameKey] = saveManager?.ToJson() ?? gameSave?.DeepClone() ?? new JObject(),
+        };
+        var features = new JObject();
+        foreach (ICoreSaveable saveable in saveables) features[saveable.SaveKey] = saveable.GenerateSaveData();
+        document[FeaturesKey] = features;
+        var meta = new SaveMetaInfo(TimeSource.TotalTime, cloudSaveTimer, CoreDefaults?.PlayerId ?? string.Empty);
+        return new Save(document, meta);
+    }
+
+    public bool Save() => Save(new SaveOptions());
+
+    /// <summary>
+    /// Dispatches one save to every active service it concerns. Answers whether the local file was
+    /// written. After an override that was written, or a request that skips the local file or the
+    /// cloud copy, every later save of this process is ignored.
+    /// </summary>
+    public bool Save(SaveOptions options)
+    {
+        if (blockSaveInCurrentSession) return false;
+        if (config.ForwardSaveBlockers && saveManager != null && !saveManager.SaveEnabled) return false;
+        bool isOverride = options.SaveOverride != null || options.EncodedSaveOverride != null;
+        if (options.SkipLocalSave || options.SkipCloudSave) blockSaveInCurrentSession = true;
+        ISaveClock clock = TimeSource;
+        if (!clock.IsValid && !clock.IsOffline)
+        {
+            SaveFailed?.Invoke(-1, null);
+            return false;
+        }
+
+        Save document = options.SaveOverride ?? GenerateSave();
+        bool localWritten = false;
+        foreach (ISaveService service in saveServices.ToList())
+        {
+            if (!service.Active) continue;
+            if (service.LocationType == SaveLocationType.Cloud && options.SkipCloudSave) continue;
+            if (service.LocationType == SaveLocationType.Local && options.ClearLocalSave)
+            {
+                localSaveService.ClearSaves();
+                continue;
+            }
+            if (service.SkipSavingOnExit && options.OnExit) continue;
+            if (!SaveLocationUtils.HasLocationFlag(options.LocationFilters, service.LocationType)) continue;
+
+            bool isLocal = service.LocationType == SaveLocationType.Local;
+            if (service is ICanSaveEncodedData encoded && options.EncodedSaveOverride != null)
+            {
+                encoded.Save(options.EncodedSaveOverride, () => localWritten |= isLocal, null);
+                continue;
+            }
+            if (service.SaveOnTimerElapse)
+            {
+                if (cloudSaveTimer > 0 && !options.IgnoreSaveTimer) continue;
+                cloudSaveTimer = CloudSaveTime;
+            }
+            service.Save(document, () => localWritten |= isLocal, (code, message) =>
+            {
+                if (isLocal) SaveFailed?.Invoke(code, message);
+            });
+        }
+        // An override that never reached the disk must not stop the session's own saves.
+        if (isOverride && localWritten) blockSaveInCurrentSession = true;
+        return localWritten;
+    }
+
+    public void Tick(float dt)
+    {
+        saveManager?.Tick(dt);
+        if (cloudSaveTimer > 0) cloudSaveTimer -= dt;
+    }
+
+    public void PostInit()
+    {
+        saveManager?.PostInit();
+        if (currentSaveSelectionType.IsUserSelection())
+            Analytics?.ReportSelectedSave(currentSaveSelectionType == SaveSelectionType.UserSelectedService);
+    }
+
+    public void OnAppResumed()
+    {
+        if (saveManager == null) return;
+        cloudSaveTimer -= saveManager.TimeFromLastSave;
+        if (!cloudSaveService.Active) return;
+        cloudSaveService.CheckConnection(() =>
+        {
+            if (!cloudSaveService.Connected) ConnectionStatus = SaveConnectionStatus.NotConnected;
+        });
+    }
+
+    public void BreakBackupSave(EncodedSave encodedSave) => localSaveService.BreakBackupSave(encodedSave);
+
+    public void DeleteCloudSave(Block? onSuccess) => cloudSaveService.DeleteSave(onSuccess);
+
+    public void RestoreCloudConnection(Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
+
+    private static string CloudFolderPath(SaveFeatureConfig config) =>
+        string.IsNullOrEmpty(config.CloudFolder) ? Path.Combine(Folders.PersistentDataPath, "cloud") : config.CloudFolder;
+}

@@ -1,0 +1,36 @@
+using Newtonsoft.Json;
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Save;
+
+/// <summary>The save feature's block of the framework configuration.</summary>
+public class SaveFeatureConfig : FeatureConfig
+{
+    /// <summary>The codec's key (Blowfish: 1 to 56 bytes) and the Base64 codec's check salt.</summary>
+    [JsonProperty("salt")]
+    protected string salt = "qj-local-save-key-01";
+
+    [JsonProperty("doNotReconnectToTheSaveCloud")]
+    protected bool doNotReconnectToTheSaveCloud;
+
+    [JsonProperty("type")]
+    protected SaveCodecType type = SaveCodecType.Blowfish;
+
+    [JsonProperty("forwardSaveBlockers")]
+    protected bool forwardSaveBlockers;
+
+    /// <summary>The stand-in cloud account is signed in; the cloud copy is off without it.</summary>
+    [JsonProperty("cloudSignedIn")]
+    protected bool cloudSignedIn;
+
+    /// <summary>Folder of the stand-in cloud snapshots; empty for "cloud" in the persistent data folder.</summary>
+    [JsonProperty("cloudFolder")]
+    protected string cloudFolder = string.Empty;
+
+    public string Salt { get => salt; set => salt = value; }
+    public bool DoNotReconnectToTheSaveCloud { get => doNotReconnectToTheSaveCloud; set => doNotReconnectToTheSaveCloud = value; }
+    public SaveCodecType CodecType { get => type; set => type = value; }
+    public bool ForwardSaveBlockers { get => forwardSaveBlockers; set => forwardSaveBlockers = value; }
+    public bool CloudSignedIn { get => cloudSignedIn; set => cloudSignedIn = value; }
+    public string CloudFolder { get => cloudFolder; set => cloudFolder = value ?? string.Empty; }
+}

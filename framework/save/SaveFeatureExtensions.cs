@@ -1,0 +1,8 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Save;
+
+public static class SaveFeatureExtensions
+{
+    public static SaveFeature? Save(this IFeatureStorage storage) => storage.GetFeature<SaveFeature>();
+}
