@@ -44,6 +44,21 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void Saved_values_survive_a_restart_of_the_host_on_the_same_data_folder()
+    {
+        using (HeadlessHost.Start(dataDir: _dir))
+        {
+            Prefs.SetInt("launches", 3);
+            Prefs.Save();
+        }
+
+        using (HeadlessHost.Start(dataDir: _dir))
+        {
+            Assert.Equal(3, Prefs.GetInt("launches"));
+        }
+    }
+
+    [Fact]
     public void Unsaved_changes_are_lost_on_reload_and_deleted_keys_stay_deleted_after_save()
     {
         Prefs.SetInt("kept", 1);
