@@ -10,7 +10,7 @@ public sealed class LoopbackServer : IDisposable
 {
     public sealed record Received(string Method, string PathAndQuery, string? ContentType, string Body);
 
-    public sealed record Reply(int Status, string Body, int DelayMs = 0);
+    public sealed record Reply(int Status, string Body, int DelayMs = 0, byte[]? Bytes = null);
 
     private readonly HttpListener listener = new();
     private readonly Func<Received, Reply> handler;
@@ -66,7 +66,7 @@ public sealed class LoopbackServer : IDisposable
             Requests.Enqueue(received);
             Reply reply = handler(received);
             if (reply.DelayMs > 0) await Task.Delay(reply.DelayMs, stop.Token);
-            byte[] bytes = Encoding.UTF8.GetBytes(reply.Body);
+            byte[] bytes = reply.Bytes ?? Encoding.UTF8.GetBytes(reply.Body);
             context.Response.StatusCode = reply.Status;
             context.Response.ContentLength64 = bytes.Length;
             await context.Response.OutputStream.WriteAsync(bytes);

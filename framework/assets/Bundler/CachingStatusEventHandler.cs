@@ -1,0 +1,3 @@
+namespace Tarnwick.GameCore.Assets.Bundler;
+
+public delegate void CachingStatusEventHandler(BundlerManager sender, CachingStatusEventArgs args);
