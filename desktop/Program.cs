@@ -1,10 +1,103 @@
+using Engine.Core;
+using Engine.Platform;
+
 namespace Tarnwick.Desktop;
 
+/// <summary>
+/// The desktop executable: registers the game, then runs its boot scene in the window or headless.
+/// Exit codes: 0 done, 1 no boot scene, 2 bad options, 3 the boot scene failed to load, 4 no window.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The game has no boot scene yet.");
-        return 1;
+        DesktopOptions? options = DesktopOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        if (options.DataDir != null) Folders.PersistentDataPath = Path.GetFullPath(options.DataDir);
+        Log.SetFile(Path.Combine(Folders.PersistentDataPath, "log.txt"));
+        try
+        {
+            return Run(options);
+        }
+        finally
+        {
+            Log.SetFile(null);
+        }
+    }
+
+    private static int Run(DesktopOptions options)
+    {
+        if (!GameRegistration.TryRegister(out string? problem)) Log.Warning(problem!);
+        string? boot = BootRegistry.BootScene;
+        if (boot == null || !SceneManager.IsRegistered(boot))
+        {
+            Console.Error.WriteLine(boot == null
+                ? "The game has not registered a boot scene yet; there is nothing to run."
+                : $"The boot scene '{boot}' is not registered; there is nothing to run.");
+            return 1;
+        }
+        return options.Headless ? RunHeadless(options, boot) : RunWindow(options, boot);
+    }
+
+    private static int RunHeadless(DesktopOptions options, string boot)
+    {
+        using HeadlessHost host = HeadlessHost.Start(options.Seed, 1f / 60, Folders.PersistentDataPath);
+        Task<SceneLoadResult> load = SceneManager.LoadSceneAdditiveAsync(boot);
+        int frames = 0;
+        while ((options.Frames == null || frames < options.Frames) && !FrameLoop.QuitRequested)
+        {
+            host.Step();
+            frames++;
+            if (Failed(load, boot)) return 3;
+        }
+        return 0;
+    }
+
+    private static int RunWindow(DesktopOptions options, string boot)
+    {
+        WindowHost host;
+        try
+        {
+            host = WindowHost.Open(Application.ProductName, seed: options.Seed, dataDir: Folders.PersistentDataPath);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message + " Use --headless to run without a window.");
+            return 4;
+        }
+        using (host)
+        {
+            Task<SceneLoadResult> load = SceneManager.LoadSceneAdditiveAsync(boot);
+            for (int frame = 1; options.Frames == null || frame <= options.Frames; frame++)
+            {
+                if (options.ScreenshotPath != null && frame == options.Frames) host.RequestScreenshot(options.ScreenshotPath);
+                if (!host.RunFrame()) break;
+                if (Failed(load, boot)) return 3;
+            }
+            if (options.ScreenshotPath != null && host.LastScreenshot == null)
+            {
+                Console.Error.WriteLine("The screenshot was not written.");
+                return 3;
+            }
+        }
+        return 0;
+    }
+
+    private static bool Failed(Task<SceneLoadResult> load, string boot)
+    {
+        if (!load.IsCompleted || load.Result.Success) return false;
+        Console.Error.WriteLine($"The boot scene '{boot}' failed to load: {load.Result.Error}");
+        return true;
     }
 }

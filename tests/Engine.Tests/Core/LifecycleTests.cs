@@ -3,18 +3,286 @@ using Engine.Platform;
 
 namespace Engine.Tests.Core;
 
-public class LifecycleTests
+public class LifecycleTests : IDisposable
 {
-    [Fact]
-    public void A_component_added_to_an_active_object_awakes_at_once_and_starts_before_its_first_update()
-    {
-        using var host = HeadlessHost.Start();
-        var journal = new List<string>();
-        var obj = new SceneObject("a");
-        obj.AddComponent(new CallRecorder { Journal = journal, Label = "a" });
-        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, journal);
+    private readonly HeadlessHost _host = HeadlessHost.Start();
+    private readonly List<string> _journal = new();
 
-        host.Step();
-        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate", "a.OnEndOfFrame" }, journal);
+    public void Dispose() => _host.Dispose();
+
+    private CallRecorder Add(SceneObject obj, string label) => obj.AddComponent(new CallRecorder { Journal = _journal, Label = label });
+
+    private static readonly string[] Frame = { "Start", "Update", "LateUpdate", "OnEndOfFrame" };
+
+    public static TheoryData<string> Cases => new()
+    {
+        "added_to_active_object",
+        "siblings_in_add_order",
+        "inactive_object_waits_until_activated",
+        "disabled_component_awakes_but_starts_only_when_enabled",
+        "disable_and_enable_again_repeat_no_creation",
+        "deactivating_a_parent_disables_children",
+        "destroy_in_update_is_deferred_to_end_of_frame",
+        "destroy_immediate_runs_at_once",
+        "destroy_of_never_active_object_calls_nothing",
+        "pause_resume_quit",
+        "exception_in_one_component_does_not_stop_others",
+        "update_order_is_scene_then_hierarchy_then_add_order",
+        "component_added_during_update_starts_next_frame",
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Components_get_their_calls_in_lifecycle_order(string name)
+    {
+        string[] expected = Run(name);
+        Assert.Equal(expected, _journal);
+    }
+
+    private string[] Run(string name)
+    {
+        switch (name)
+        {
+            case "added_to_active_object":
+            {
+                Add(new SceneObject("a"), "a");
+                _host.Step(2);
+                return new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate", "a.OnEndOfFrame", "a.Update", "a.LateUpdate", "a.OnEndOfFrame" };
+            }
+            case "siblings_in_add_order":
+            {
+                var o = new SceneObject("o");
+                Add(o, "a");
+                Add(o, "b");
+                _host.Step();
+                return new[] { "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "a.OnEndOfFrame", "b.OnEndOfFrame" };
+            }
+            case "inactive_object_waits_until_activated":
+            {
+                var o = new SceneObject("o");
+                o.SetActive(false);
+                Add(o, "a");
+                Add(o, "b");
+                _host.Step();
+                _journal.Add("activate");
+                o.SetActive(true);
+                _host.Step();
+                return new[] { "activate", "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "a.OnEndOfFrame", "b.OnEndOfFrame" };
+            }
+            case "disabled_component_awakes_but_starts_only_when_enabled":
+            {
+                var o = new SceneObject("o");
+                o.SetActive(false);
+                CallRecorder a = Add(o, "a");
+                a.Enabled = false;
+                o.SetActive(true);
+                _host.Step();
+                _journal.Add("enable");
+                a.Enabled = true;
+                _host.Step();
+                return new[] { "a.Awake", "enable", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate", "a.OnEndOfFrame" };
+            }
+            case "disable_and_enable_again_repeat_no_creation":
+            {
+                CallRecorder a = Add(new SceneObject("o"), "a");
+                _host.Step();
+                _journal.Clear();
+                a.Enabled = false;
+                _host.Step();
+                a.Enabled = true;
+                _host.Step();
+                return new[] { "a.OnDisable", "a.OnEnable", "a.Update", "a.LateUpdate", "a.OnEndOfFrame" };
+            }
+            case "deactivating_a_parent_disables_children":
+            {
+                var parent = new SceneObject("p");
+                var child = new SceneObject("c", parent);
+                Add(parent, "p");
+                Add(child, "c");
+                _host.Step();
+                _journal.Clear();
+                parent.SetActive(false);
+                Assert.False(child.ActiveInHierarchy);
+                Assert.True(child.ActiveSelf);
+                _host.Step();
+                parent.SetActive(true);
+                return new[] { "p.OnDisable", "c.OnDisable", "p.OnEnable", "c.OnEnable" };
+            }
+            case "destroy_in_update_is_deferred_to_end_of_frame":
+            {
+                var o = new SceneObject("o");
+                var child = new SceneObject("child", o);
+                CallRecorder a = Add(o, "a");
+                Add(child, "c");
+                _host.Step();
+                _journal.Clear();
+                a.OnCall = (self, call) =>
+                {
+                    if (call == "Update") SceneObject.Destroy(self.SceneObject);
+                };
+                _host.Step();
+                Assert.True(o.IsDestroyed && child.IsDestroyed);
+                _host.Step();
+                return new[] { "a.Update", "c.Update", "a.LateUpdate", "c.LateUpdate", "a.OnEndOfFrame", "c.OnEndOfFrame", "a.OnDisable", "c.OnDisable", "a.OnDestroy", "c.OnDestroy" };
+            }
+            case "destroy_immediate_runs_at_once":
+            {
+                var o = new SceneObject("o");
+                CallRecorder a = Add(o, "a");
+                Add(o, "b");
+                _host.Step();
+                _journal.Clear();
+                SceneObject.DestroyImmediate(a);
+                Assert.Same(o, a.SceneObject);
+                Assert.Null(o.GetComponent<CallRecorder>() is { Label: "a" } ? o : null);
+                _host.Step();
+                return new[] { "a.OnDisable", "a.OnDestroy", "b.Update", "b.LateUpdate", "b.OnEndOfFrame" };
+            }
+            case "destroy_of_never_active_object_calls_nothing":
+            {
+                var o = new SceneObject("o");
+                o.SetActive(false);
+                Add(o, "a");
+                SceneObject.Destroy(o);
+                _host.Step();
+                Assert.True(o.IsDestroyed);
+                return Array.Empty<string>();
+            }
+            case "pause_resume_quit":
+            {
+                Add(new SceneObject("o"), "a");
+                _host.Step();
+                _journal.Clear();
+                var events = new List<string>();
+                Application.PauseChanged += p => events.Add(p ? "paused" : "resumed");
+                _host.Pause();
+                _host.Pause();
+                _host.Resume();
+                Application.Quit();
+                Application.Quit();
+                Assert.Equal(new[] { "paused", "resumed" }, events);
+                Assert.True(FrameLoop.QuitRequested);
+                return new[] { "a.Pause", "a.Resume", "a.Quit" };
+            }
+            case "exception_in_one_component_does_not_stop_others":
+            {
+                using var log = new LogCapture();
+                var o = new SceneObject("o");
+                o.AddComponent(new CallRecorder
+                {
+                    Journal = _journal,
+                    Label = "a",
+                    OnCall = (_, call) =>
+                    {
+                        if (call is "Awake" or "Update") throw new InvalidOperationException("boom " + call);
+                    },
+                });
+                Add(o, "b");
+                _host.Step();
+                Assert.True(log.Contains("boom Awake"));
+                Assert.True(log.Contains("boom Update"));
+                return new[] { "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "a.OnEndOfFrame", "b.OnEndOfFrame" };
+            }
+            case "update_order_is_scene_then_hierarchy_then_add_order":
+            {
+                SceneManager.Register("first", s =>
+                {
+                    var root2 = new SceneObject("r2");
+                    var root1 = new SceneObject("r1");
+                    root1.SetAsFirstSibling();
+                    var deep = new SceneObject("deep", root1);
+                    Add(root2, "r2");
+                    Add(deep, "deep");
+                    Add(root1, "r1a");
+                    Add(root1, "r1b");
+                });
+                SceneManager.Register("second", _ => Add(new SceneObject("s2"), "s2"));
+                Assert.True(_host.LoadScene("first").Success);
+                Assert.True(_host.LoadScene("second").Success);
+                _journal.Clear();
+                _host.Step();
+                _journal.RemoveAll(l => !l.EndsWith(".Update", StringComparison.Ordinal));
+                return new[] { "r1a.Update", "r1b.Update", "deep.Update", "r2.Update", "s2.Update" };
+            }
+            case "component_added_during_update_starts_next_frame":
+            {
+                CallRecorder a = Add(new SceneObject("o"), "a");
+                _host.Step();
+                _journal.Clear();
+                a.OnCall = (self, call) =>
+                {
+                    if (call != "Update") return;
+                    self.OnCall = null;
+                    Add(self.SceneObject, "late");
+                };
+                _host.Step();
+                _journal.RemoveAll(l => l.EndsWith("EndOfFrame", StringComparison.Ordinal));
+                _host.Step();
+                _journal.RemoveAll(l => l.EndsWith("EndOfFrame", StringComparison.Ordinal));
+                return new[] { "a.Update", "late.Awake", "late.OnEnable", "a.LateUpdate", "late.Start", "a.Update", "late.Update", "a.LateUpdate", "late.LateUpdate" };
+            }
+        }
+        throw new ArgumentException(name);
+    }
+
+    [Fact]
+    public void A_scene_factory_finishes_building_before_any_creation_call_so_awake_sees_later_siblings()
+    {
+        string? seen = null;
+        SceneManager.Register("built", _ =>
+        {
+            var o = new SceneObject("o");
+            o.AddComponent(new CallRecorder
+            {
+                Journal = _journal,
+                Label = "a",
+                OnCall = (self, call) =>
+                {
+                    if (call == "Awake") seen = SceneObject.FindObjectOfType<Marker>()?.SceneObject.Name;
+                },
+            });
+            Assert.Empty(_journal);
+            new SceneObject("later").AddComponent<Marker>();
+        });
+        Assert.True(_host.LoadScene("built").Success);
+        Assert.Equal("later", seen);
+    }
+
+    [Fact]
+    public void Find_by_type_skips_inactive_objects_unless_asked_and_destroyed_components()
+    {
+        var a = new SceneObject("a");
+        a.AddComponent<Marker>();
+        var b = new SceneObject("b");
+        b.AddComponent<Marker>();
+        b.SetActive(false);
+        var c = new SceneObject("c");
+        SceneObject.DestroyImmediate(c.AddComponent<Marker>());
+
+        Assert.Single(SceneObject.FindObjectsOfType<Marker>());
+        Assert.Equal(new[] { "a", "b" }, SceneObject.FindObjectsOfType<Marker>(includeInactive: true).Select(m => m.SceneObject.Name));
+    }
+
+    [Fact]
+    public void Disposing_the_host_destroys_every_object_and_leaves_no_state_for_the_next_one()
+    {
+        var o = new SceneObject("o");
+        Add(o, "a");
+        SceneObject.DontDestroyOnLoad(o);
+        _host.Step(3);
+        Time.TimeScale = 0.5f;
+        _host.Dispose();
+
+        Assert.True(o.IsDestroyed);
+        Assert.Contains("a.OnDestroy", _journal);
+        using var next = HeadlessHost.Start();
+        Assert.Equal(0, Time.FrameCount);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Empty(SceneObject.FindObjectsOfType<CallRecorder>(includeInactive: true));
+        Assert.False(FrameLoop.QuitRequested);
+    }
+
+    private sealed class Marker : Component
+    {
     }
 }

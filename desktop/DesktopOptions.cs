@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>The executable's command line.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage =
+        "Usage: Tarnwick [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N]\n" +
+        "  --headless         run without a window (no drawing)\n" +
+        "  --frames N         stop after N frames\n" +
+        "  --screenshot PATH  write a PNG of the last frame (window only; needs --frames)\n" +
+        "  --data-dir DIR     folder for saves, preferences and the log\n" +
+        "  --seed N           seed of the random source";
+
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount;
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the arguments; on a mistake gives null and the reason.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--help":
+                case "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out string? frames) || !int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                    {
+                        error = "--frames needs a positive whole number.";
+                        return null;
+                    }
+                    options.Frames = n;
+                    break;
+                case "--seed":
+                    if (!TryValue(args, ref i, out string? seed) || !int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                    {
+                        error = "--seed needs a whole number.";
+                        return null;
+                    }
+                    options.Seed = s;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out string? path))
+                    {
+                        error = "--screenshot needs a file path.";
+                        return null;
+                    }
+                    options.ScreenshotPath = path;
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out string? dir))
+                    {
+                        error = "--data-dir needs a folder.";
+                        return null;
+                    }
+                    options.DataDir = dir;
+                    break;
+                default:
+                    error = $"Unknown option \"{arg}\".";
+                    return null;
+            }
+        }
+        if (options.ScreenshotPath != null && options.Headless)
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless.";
+            return null;
+        }
+        if (options.ScreenshotPath != null && options.Frames == null)
+        {
+            error = "--screenshot needs --frames N (the screenshot is of the last frame).";
+            return null;
+        }
+        return options;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value)
+    {
+        value = null;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return false;
+        value = args[++i];
+        return value.Length > 0;
+    }
+}
