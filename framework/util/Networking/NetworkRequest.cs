@@ -15,7 +15,7 @@ public abstract class NetworkRequest
     public const int DefaultTimeoutSeconds = 10;
 
     /// <summary>The HTTP facility every request goes through; tests and hosts may replace it.</summary>
-    public static INetworkTransport Transport { get; set; } = new HttpClientTransport();
+    public static INetworkTransport Transport { get; set; } = new EngineHttpTransport();
 
     protected string url = string.Empty;
     protected Func<TimeSpan, Task<NetworkResponse>>? request;

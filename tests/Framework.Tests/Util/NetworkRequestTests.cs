@@ -47,8 +47,8 @@ public class NetworkRequestTests
         { 200, "null", null, -1L, "responseData is null" },
         { 200, "", null, -1L, "responseData is null" },
         { 200, "[1,2]", null, 0L, null },
-        { 500, "{\"error_code\":0,\"response\":{}}", null, 500L, "HTTP/1.1 500 Internal Server Error" },
-        { 404, "nope", null, 404L, "HTTP/1.1 404 Not Found" },
+        { 500, "{\"error_code\":0,\"response\":{}}", null, 500L, "HTTP 500 Internal Server Error" },
+        { 404, "nope", null, 404L, "HTTP 404 Not Found" },
     };
 
     [Theory]

@@ -1,0 +1,36 @@
+using Engine.Platform;
+using Tarnwick.GameCore.Assets.Resolutor;
+
+namespace Tarnwick.GameCore.Assets.Scaling;
+
+/// <summary>
+/// Scales a canvas by a whole factor from 2 up: the whole part of the smaller screen-to-reference
+/// ratio, at least 2. The art scale is that factor clamped to x2 … x5.
+/// </summary>
+public sealed class DpiCanvasScaler : ScalerComponent
+{
+    private float scaleFactor = 1f;
+
+    /// <summary>Receives the canvas factor (the canvas scaler of the object).</summary>
+    public Action<float>? ApplyScaleFactor { get; set; }
+
+    public float ScaleFactor => scaleFactor;
+
+    public override float CurrentScale => scaleFactor;
+    public override Scale GraphicScale => ScaleUtils.FromFactor(scaleFactor);
+
+    public static int Factor(float width, float height, float referenceWidth, float referenceHeight)
+    {
+        float r = ScaleUtils.MinRatio(width, height, referenceWidth, referenceHeight);
+        int k = float.IsFinite(r) ? (int)MathF.Floor(r) : 0;
+        return Math.Max(2, k);
+    }
+
+    protected override void Compute()
+    {
+        scaleFactor = Factor(Screen.Width, Screen.Height, ReferenceResolution.X, ReferenceResolution.Y);
+        ApplyScaleFactor?.Invoke(scaleFactor);
+    }
+
+    protected override void OnDestroy() => UICache.Instance.UnregisterSelector(Key);
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine.Platform;
+
+namespace Tarnwick.GameCore.Assets.Scaling;
+
+/// <summary>
+/// Sizes an orthographic camera so that one world unit keeps a chosen size in screen pixels: a
+/// constant factor, a factor from the screen against a reference resolution, or one from the
+/// screen's physical density. The camera is reached through <see cref="SetCameraSize"/>.
+/// </summary>
+public class OrthographicScaler
+{
+    public enum ScaleMode
+    {
+        ConstantPixelSize = 0,
+        ScaleWithScreenSize = 1,
+        ConstantPhysicalSize = 2,
+    }
+
+    public enum ScreenMatchMode
+    {
+        MatchWidthOrHeight = 0,
+        Expand = 1,
+        Shrink = 2,
+    }
+
+    public enum Unit
+    {
+        Centimeters = 0,
+        Millimeters = 1,
+        Inches = 2,
+        Points = 3,
+        Picas = 4,
+    }
+
+    private const float kLogBase = 2f;
+    private float prevOrthographicSize = 1f;
+    private float prevReferencePixelsPerUnit = 100f;
+
+    public ScaleMode uiScaleMode { get; set; } = ScaleMode.ConstantPixelSize;
+    public float referencePixelsPerUnit { get; set; } = 100f;
+    public float scaleFactor { get; set; } = 1f;
+    public Vector2 referenceResolution { get; set; } = new(800, 600);
+    public ScreenMatchMode screenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+    public float matchWidthOrHeight { get; set; }
+    public bool centerizePosition { get; set; } = true;
+    public Unit physicalUnit { get; set; } = Unit.Points;
+    public float fallbackScreenDPI { get; set; } = 96f;
+    public float defaultSpriteDPI { get; set; } = 96f;
+
+    /// <summary>The camera's orthographic size; without a camera the scaler does nothing.</summary>
+    public Action<float>? SetCameraSize { get; set; }
+
+    /// <summary>Screen pixels per world unit.</summary>
+    public float ScreenScale => prevOrthographicSize * prevReferencePixelsPerUnit;
+
+    /// <summary>The screen in world units.</summary>
+    public Vector2 ScreenSize => new(Screen.Width / ScreenScale, Screen.Height / ScreenScale);
+
+    /// <summary>Where the camera's object goes to look at the screen's centre (depth kept by the caller).</summary>
+    public Vector2 CenterPosition => new(Screen.Width / (2f * ScreenScale), Screen.Height / (2f * ScreenScale));
+
+    public void SetOrthographicSize(float orthographicSize)
+    {
+        SetCameraSize?.Invoke(Screen.Height / (2f * orthographicSize));
+        prevOrthographicSize = orthographicSize;
+    }
+
+    public void SetReferencePixelsPerUnit(float value) => prevReferencePixelsPerUnit = value;
+
+    public virtual void Handle()
+    {
+        if (SetCameraSize == null) return;
+        switch (uiScaleMode)
+        {
+            case ScaleMode.ConstantPixelSize: HandleConstantPixelSize(); break;
+            case ScaleMode.ScaleWithScreenSize: HandleScaleWithScreenSize(); break;
+            case ScaleMode.ConstantPhysicalSize: HandleConstantPhysicalSize(); break;
+        }
+    }
+
+    /// <summary>What a disabled scaler leaves behind: scale 1 and 100 pixels per unit.</summary>
+    public void ResetToDefault()
+    {
+        SetOrthographicSize(1f);
+        prevReferencePixelsPerUnit = 100f;
+    }
+
+    protected virtual void HandleConstantPixelSize()
+    {
+        SetOrthographicSize(scaleFactor);
+        SetReferencePixelsPerUnit(referencePixelsPerUnit);
+    }
+
+    protected virtual void HandleScaleWithScreenSize()
+    {
+        float w = Screen.Width, h = Screen.Height;
+        float s = screenMatchMode switch
+        {
+            ScreenMatchMode.Expand => Math.Min(w / referenceResolution.X, h / referenceResolution.Y),
+            ScreenMatchMode.Shrink => Math.Max(w / referenceResolution.X, h / referenceResolution.Y),
+            _ => Blend(w, h),
+        };
+        SetOrthographicSize(s);
+        SetReferencePixelsPerUnit(referencePixelsPerUnit);
+    }
+
+    private float Blend(float w, float h)
+    {
+        float logWidth = MathF.Log(w / referenceResolution.X, kLogBase);
+        float logHeight = MathF.Log(h / referenceResolution.Y, kLogBase);
+        float weight = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(kLogBase, logWidth + (logHeight - logWidth) * weight);
+    }
+
+    protected virtual void HandleConstantPhysicalSize()
+    {
+        float d = Screen.Dpi == 0 ? fallbackScreenDPI : Screen.Dpi;
+        float f = physicalUnit switch
+        {
+            Unit.Centimeters => 2.54f,
+            Unit.Millimeters => 25.4f,
+            Unit.Inches => 1f,
+            Unit.Points => 72f,
+            Unit.Picas => 6f,
+            _ => 1f,
+        };
+        SetOrthographicSize(d / f);
+        SetReferencePixelsPerUnit(f * referencePixelsPerUnit / defaultSpriteDPI);
+    }
+}
