@@ -46,6 +46,8 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         cloudProvider ??= new PlayServicesCloudSaveProvider(
             () => new FolderSavedGamesClient(CloudFolderPath(config), config.CloudSignedIn), () => Alerts);
         cloudSaveService = new CloudSaveService(codec, cloudProvider);
+        saveServices.Add(localSaveService);
+        saveServices.Add(cloudSaveService);
     }
 
     public event FailBlock? SaveFailed;
@@ -76,7 +78,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     public ISaveCoreDefaults? CoreDefaults { get; set; }
 
     /// <summary>Ends the application (the wrong-account alert's close button).</summary>
-    public Action Quit { get; set; } = () => Logger.Warning("SaveFeature", "Quit requested, but no quit hook is installed");
+    public Action Quit { get; set; } = Application.Quit;
 
     public ISaveProvider? SaveManager => saveManager;
 
@@ -123,10 +125,11 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         Alerts ??= featureStorage.GetFeature<ISaveAlerts>();
         appRestartController = initOptions.AppRestartController;
 
-        saveServices.Clear();
-        saveServices.Add(localSaveService);
-        saveServices.Add(cloudSaveService);
-        saveServices.AddRange(initOptions.SaveServices);
+        // The save exchange may have registered already: it starts before this feature.
+        foreach (ISaveService service in initOptions.SaveServices)
+        {
+            if (!saveServices.Contains(service)) saveServices.Add(service);
+        }
         SaveServiceOrder.Sort(saveServices);
 
         saveables.Clear();
@@ -267,6 +270,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
 
     public void AddSaveService(ISaveService service)
     {
+        if (saveServices.Contains(service)) return;
         saveServices.Add(service);
         SaveServiceOrder.Sort(saveServices);
     }

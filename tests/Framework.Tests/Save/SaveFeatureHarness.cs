@@ -166,8 +166,11 @@ public sealed class SaveFeatureHarness : IDisposable
             Alerts = Alerts,
         };
         bool started = false;
-        Feature.Initialize(new FeaturesInitOptions { SaveServices = services?.ToList() ?? new List<ISaveService>() },
-            new TestFeatureStorage(features.Append(Feature).ToArray()), () => started = true, null);
+        var options = new FeaturesInitOptions { SaveServices = services?.ToList() ?? new List<ISaveService>() };
+        var storage = new TestFeatureStorage(features.Append(Feature).ToArray());
+        // Features with fewer dependencies (the save exchange) start before the save feature.
+        foreach (var early in features.OfType<Tarnwick.GameCore.Save.Exchange.SaveExchangeFeature>()) early.Initialize(options, storage, null, null);
+        Feature.Initialize(options, storage, () => started = true, null);
         Assert.True(started);
         return Feature;
     }

@@ -1,0 +1,6 @@
+namespace Tarnwick.GameCore.Save.Exchange;
+
+public interface IFixCodeCollection
+{
+    IEnumerable<FixCode> Codes { get; }
+}
