@@ -24,6 +24,8 @@ public static class Input
     private static readonly object QueueLock = new();
     private static readonly bool[] ChangedFinger = new bool[MaxFingers];
     private static readonly bool[] ChangedKey = new bool[KeyCount];
+    private static readonly bool[] DeferredFinger = new bool[MaxFingers];
+    private static readonly bool[] DeferredKey = new bool[KeyCount];
     private static readonly StringBuilder Typed = new();
     private static readonly Touch[] TouchList = new Touch[MaxFingers];
     private static int _touchCount;
@@ -220,66 +222,64 @@ public static class Input
             if (Queue.Count == 0) return;
             Array.Clear(ChangedFinger);
             Array.Clear(ChangedKey);
-            int taken = 0;
-            for (; taken < Queue.Count; taken++)
+            Array.Clear(DeferredFinger);
+            Array.Clear(DeferredKey);
+            int write = 0;
+            for (int read = 0; read < Queue.Count; read++)
             {
-                Injected e = Queue[taken];
-                bool stop = false;
-                switch (e.Kind)
-                {
-                    case InjectedKind.PointerDown:
-                    case InjectedKind.PointerUp:
-                        if ((uint)e.Index >= MaxFingers) break;
-                        if (ChangedFinger[e.Index])
-                        {
-                            stop = true;
-                            break;
-                        }
-                        ChangedFinger[e.Index] = true;
-                        Fingers[e.Index].InjectedDown = e.Kind == InjectedKind.PointerDown;
-                        MovePointer(e.Index, e.Position);
-                        break;
-                    case InjectedKind.PointerMove:
-                        if ((uint)e.Index < MaxFingers) MovePointer(e.Index, e.Position);
-                        break;
-                    case InjectedKind.MouseButton:
-                        if (e.Index == 0)
-                        {
-                            if (ChangedFinger[0])
-                            {
-                                stop = true;
-                                break;
-                            }
-                            ChangedFinger[0] = true;
-                            Fingers[0].InjectedDown = e.Position.X > 0;
-                        }
-                        else
-                        {
-                            MouseInjected[e.Index] = e.Position.X > 0;
-                        }
-                        break;
-                    case InjectedKind.KeyDown:
-                    case InjectedKind.KeyUp:
-                        if (!InRange(e.Key)) break;
-                        if (ChangedKey[(int)e.Key])
-                        {
-                            stop = true;
-                            break;
-                        }
-                        ChangedKey[(int)e.Key] = true;
-                        KeysInjected[(int)e.Key] = e.Kind == InjectedKind.KeyDown;
-                        break;
-                    case InjectedKind.Text:
-                        Typed.Append(e.Text);
-                        break;
-                    case InjectedKind.Scroll:
-                        _injectedScroll += e.Position;
-                        break;
-                }
-                if (stop) break;
+                Injected e = Queue[read];
+                if (!TryApply(e)) Queue[write++] = e; // waits for a later frame, in order
             }
-            Queue.RemoveRange(0, taken);
+            Queue.RemoveRange(write, Queue.Count - write);
         }
+    }
+
+    /// <summary>Applies one injected event unless its finger or key already changed this frame.</summary>
+    private static bool TryApply(Injected e)
+    {
+        switch (e.Kind)
+        {
+            case InjectedKind.PointerDown:
+            case InjectedKind.PointerUp:
+            case InjectedKind.MouseButton when e.Index == 0:
+                if ((uint)e.Index >= MaxFingers) return true;
+                if (ChangedFinger[e.Index] || DeferredFinger[e.Index]) return DeferFinger(e.Index);
+                ChangedFinger[e.Index] = true;
+                Fingers[e.Index].InjectedDown = e.Kind == InjectedKind.MouseButton ? e.Position.X > 0 : e.Kind == InjectedKind.PointerDown;
+                if (e.Kind != InjectedKind.MouseButton) MovePointer(e.Index, e.Position);
+                return true;
+            case InjectedKind.PointerMove:
+                if ((uint)e.Index >= MaxFingers) return true;
+                if (DeferredFinger[e.Index]) return false;
+                MovePointer(e.Index, e.Position);
+                return true;
+            case InjectedKind.MouseButton:
+                MouseInjected[e.Index] = e.Position.X > 0;
+                return true;
+            case InjectedKind.KeyDown:
+            case InjectedKind.KeyUp:
+                if (!InRange(e.Key)) return true;
+                if (ChangedKey[(int)e.Key] || DeferredKey[(int)e.Key])
+                {
+                    DeferredKey[(int)e.Key] = true;
+                    return false;
+                }
+                ChangedKey[(int)e.Key] = true;
+                KeysInjected[(int)e.Key] = e.Kind == InjectedKind.KeyDown;
+                return true;
+            case InjectedKind.Text:
+                Typed.Append(e.Text);
+                return true;
+            default:
+                _injectedScroll += e.Position;
+                return true;
+        }
+    }
+
+    private static bool DeferFinger(int finger)
+    {
+        DeferredFinger[finger] = true;
+        return false;
     }
 
     private static void MovePointer(int finger, Vector2 position)
