@@ -229,10 +229,12 @@ public class NetworkRequestTests
             using var server = new LoopbackServer(r => r.PathAndQuery.Contains("missing")
                 ? new LoopbackServer.Reply(404, "no")
                 : new LoopbackServer.Reply(200, "body of " + r.PathAndQuery));
-            var paths = new List<string>();
-            var first = new NetworkFileRequest("archive_{0}.tmp", server.BaseUrl + "a", paths.Add, (_, m) => Assert.Fail(m));
-            var second = new NetworkFileRequest("archive_{0}.tmp", server.BaseUrl + "b", paths.Add, (_, m) => Assert.Fail(m));
+            // Without a main thread here the two answers may arrive on two threads at once.
+            var received = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            var first = new NetworkFileRequest("archive_{0}.tmp", server.BaseUrl + "a", received.Enqueue, (_, m) => Assert.Fail(m));
+            var second = new NetworkFileRequest("archive_{0}.tmp", server.BaseUrl + "b", received.Enqueue, (_, m) => Assert.Fail(m));
             await Task.WhenAll(first.RunAsync(), second.RunAsync());
+            var paths = received.ToList();
             Assert.Equal(2, paths.Distinct().Count());
             Assert.All(paths, p => Assert.Equal(folder, Path.GetDirectoryName(p)));
             Assert.Equal(new[] { "body of /a", "body of /b" }, paths.Select(File.ReadAllText).Order());
