@@ -1,0 +1,345 @@
+using Engine.Core;
+using Engine.Platform;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using R3;
+using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Ui.Shop;
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.Game.App;
+
+/// <summary>
+/// Owner of the game's runtime: reads and parses the three backend configuration files, builds
+/// the game manager, the battle manager and the notifications manager, and fixes the order of
+/// everything that runs in a frame. Also the game's adapter to the framework.
+/// </summary>
+public sealed class GameController : IGameController, IGameAdapter
+{
+    public const string mainConfigName = "main_config.json";
+    public const string shopConfigName = "shop_config.json";
+    public const string offersConfigName = "offers_config.json";
+    public const string UnexpectedResourceMessage = "Unexpected type of resource is being requested";
+    public const int UnitCardsResourceType = 0;
+    public const long NotEnoughCurrencyCode = -200;
+
+    private readonly Subject<float> onViewUpdate = new();
+    private readonly Subject<float> onLateViewUpdate = new();
+    private Router? router;
+    private GameWorld? world;
+    private GameManager? gameManager;
+    private BattleManager? battleManager;
+    private GamePlayersManager? playersManager;
+    private NotificationsManager? notificationsManager;
+    private long currentGameTimeInMinutes;
+
+    public IGameManager? GameManager => gameManager;
+
+    internal GameManager? Manager => gameManager;
+
+    internal BattleManager? BattleManager => battleManager;
+
+    public Observable<float> OnViewUpdate => onViewUpdate;
+
+    public Observable<float> OnLateViewUpdate => onLateViewUpdate;
+
+    public GameConfig? GameConfig { get; private set; }
+
+    public ShopConfig? ShopConfig { get; private set; }
+
+    /// <summary>Seconds online in earlier sessions and this one (the framework clock); none without it.</summary>
+    public Func<long>? OnlineTime { get; set; }
+
+    /// <summary>Runs just before the battle manager is initialized (the battle simulation adds its systems).</summary>
+    public static event Action<BattleManager>? BattleManagerCreated;
+
+    /// <summary>Reads the configurations off the main thread, one after another, then builds the game.</summary>
+    public async Task Init()
+    {
+        var root = DInjector.HasRootWithTag(CompositionTag.core) ? DInjector.GetCompositionRoot(CompositionTag.core) : null;
+
+        GameConfig = await Parse<GameConfig>(mainConfigName);
+        ShopConfig = await Parse<ShopConfig>(shopConfigName);
+        // Parsed so that a broken file shows at start-up; the running game keeps nothing of it.
+        await Parse<OffersConfig>(offersConfigName);
+
+        router = root?.Get<Router>() ?? new Router(new RouterConfig());
+        gameManager = new GameManager(GameConfig, ShopConfig, new OffersConfig(), this, router);
+        battleManager = new BattleManager(gameManager, router);
+        world = gameManager.World;
+        notificationsManager = new NotificationsManager(world, GameConfig);
+        if (root is CompositionRoot core)
+        {
+            core.Add(gameManager);
+            core.Add(this);
+        }
+        gameManager.Init();
+        BattleManagerCreated?.Invoke(battleManager);
+        battleManager.Init();
+        playersManager = world.GamePlayersManager;
+    }
+
+    /// <summary>
+    /// Parses one configuration text on a worker thread; the caller resumes on the main thread.
+    /// A missing text falls back to the built-in defaults; a malformed one fails the start.
+    /// </summary>
+    private static async Task<T> Parse<T>(string fileName) where T : new()
+    {
+        string text = ConfigTexts.TextByName(fileName);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            Log.Error($"GameController: {fileName} is missing; the built-in defaults are used.");
+            return new T();
+        }
+        try
+        {
+            return await Task.Run(() => JsonConvert.DeserializeObject<T>(text) ?? new T());
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{fileName} is not a valid configuration: {e.Message}", e);
+        }
+    }
+
+    public void PostInit()
+    {
+        gameManager?.PostInit();
+    }
+
+    public void ValidateLocalPlayer(Block onSuccess, FailBlock onFail)
+    {
+        if (playersManager == null)
+        {
+            onFail.SafeInvoke(-1, "The game is not initialized.");
+            return;
+        }
+        playersManager.ValidatePlayer(onSuccess, onFail);
+    }
+
+    /// <summary>The frame, in this order: game lists, battle list, view event, late battle list, late view event, late lists, play time.</summary>
+    public void Tick(float deltaTime)
+    {
+        gameManager?.Tick(deltaTime);
+        battleManager?.Tick(deltaTime);
+        onViewUpdate.OnNext(deltaTime);
+        battleManager?.LateTick();
+        onLateViewUpdate.OnNext(deltaTime);
+        gameManager?.LateTick();
+        CountPlayTime();
+    }
+
+    private void CountPlayTime()
+    {
+        if (OnlineTime == null) return;
+        long minutes = (long)TimeSpan.FromSeconds(OnlineTime()).TotalMinutes;
+        if (minutes != currentGameTimeInMinutes && world?.AnalyticsManager != null) world.AnalyticsManager.ReportGameTime(minutes);
+        currentGameTimeInMinutes = minutes;
+    }
+
+    public void SetNeverSleepState(bool state) => Screen.SleepTimeout = state ? Screen.NeverSleep : Screen.SystemSetting;
+
+    // ---- The game's adapter to the framework ----
+
+    private LocalPlayer? Player => playersManager?.Player;
+
+    private ShoppingManager? Wallet => world?.ShopManager;
+
+    private GameState? State => world?.GameState;
+
+    /// <summary>Ads are not shown through the game; the caller always hears back.</summary>
+    public void ShowRewarded(Block<AdsShowResult>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, "Ads are not shown through the game.");
+
+    public void ShowInterstitial(Block<AdsShowResult>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, "Ads are not shown through the game.");
+
+    public JToken GenerateAdditionalScoreData() => new JObject();
+
+    public JToken GenerateAdditionalDataForCreateClan() => new JObject { ["player[score]"] = Player?.score ?? 0 };
+
+    public long Spheres => Player?.spheres ?? 0;
+
+    public long WeeklySpheres => Player?.weeklySpheres ?? 0;
+
+    public string? ClanJoinToken => Player?.clanJoinToken;
+
+    public void UpdateClanJoinToken(string? token) => playersManager?.UpdateClanJoinToken(token ?? string.Empty);
+
+    public void ResetSpheres()
+    {
+        if (Player != null) Player.spheres = 0;
+        State?.clanPerksState.ResetSpheres();
+    }
+
+    public IReadOnlyCollection<PerkData> CreatePerksList() => new List<PerkData>();
+
+    public bool IsAvailablePerk(long perkId) => State?.clanPerksState.IsClanPerkAvailable(perkId) ?? false;
+
+    public IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) => new Dictionary<string, object?> { ["perk"] = null };
+
+    public ActiveBadge? ActiveBadge { get; set; }
+
+    public IEnumerable<PlayerBadge> UnlockedBadges { get; set; } = Array.Empty<PlayerBadge>();
+
+    public IBadgeConfigurationRepository? PlayerBadgesConfig => null;
+
+    public IBadgeConfigurationRepository? ClanBadgesConfig => null;
+
+    public List<GameResource> CreateResourceList()
+    {
+        var list = new List<GameResource>();
+        foreach (var unit in State?.armiesState.Units ?? new List<UnitInfo>())
+            list.Add(new GameResource(UnitCardsResourceType, ResourceData.GetLongHash(unit.id), null, "Units/" + unit.id));
+        return list;
+    }
+
+    public void GetInGameResourceDependInfo(int type, long id, double maxRequired, Block<ResourceDependInfo?>? onResult) => onResult.SafeInvoke(null);
+
+    /// <summary>Whether the unit can still receive cards.</summary>
+    public bool IsAvailableResource(GameResource resource)
+    {
+        var unit = FindUnit(resource.type, resource.id);
+        return unit.isAvailable.Value && unit.isUnlocked.Value && !unit.IsMaximum && unit.currentCardCount.Value < unit.maxCardCount.Value;
+    }
+
+    /// <summary>Whether the unit has cards to give.</summary>
+    public bool IsAvailableResource(int type, long id)
+    {
+        var unit = FindUnit(type, id);
+        return unit.isAvailable.Value && unit.isUnlocked.Value && unit.currentCardCount.Value >= 1;
+    }
+
+    public double GetCurrentAmountOfResources(GameResource resource) => FindUnit(resource.type, resource.id).currentCardCount.Value;
+
+    /// <summary>The unit's missing cards, at least 1 and at most the configured request count.</summary>
+    public double GetRequestingAmountOfResources(GameResource resource)
+    {
+        var unit = FindUnit(resource.type, resource.id);
+        int missing = unit.maxCardCount.Value - unit.currentCardCount.Value;
+        return Math.Clamp(missing, 1, Math.Max(1, RequestLimit));
+    }
+
+    /// <summary>The most cards one request may ask for (from the resource configuration when it comes).</summary>
+    public int RequestLimit { get; set; } = int.MaxValue;
+
+    public bool CanSpendResource(int type, long id, double amount) => amount <= FindUnit(type, id).currentCardCount.Value;
+
+    public bool AddResource(int type, long id, double value)
+    {
+        FindUnit(type, id).AddCard((int)value);
+        return true;
+    }
+
+    public bool SpendResource(int type, long id, double amount)
+    {
+        var unit = FindUnit(type, id);
+        if (unit.currentCardCount.Value < amount) return false;
+        unit.currentCardCount.Value -= (int)amount;
+        Engine.Reactive.MessageBroker.Default.Publish(new UnitCardsSentMessage());
+        return true;
+    }
+
+    public void GiveClanBattleReward(int battlePosition)
+    {
+    }
+
+    public void GiveClanTopReward(int topPosition)
+    {
+    }
+
+    public void LeagueTakeReward(int playerLeague)
+    {
+    }
+
+    public string PlayerId => playersManager?.PlayerId ?? string.Empty;
+
+    public string? Icon => Player?.icon;
+
+    public string? Nickname => Player?.nickname;
+
+    public string? Country => Player?.country;
+
+    public string? ConfigVersion => GameConfig?.version;
+
+    public string? PlayerKey => Player?.playerKey;
+
+    public long League => 0;
+
+    public long StartGameDate => Saves.Instance.StartGameTime;
+
+    public double Score => Player?.score ?? 0;
+
+    public double WeeklyScore => Player?.weeklyScore ?? 0;
+
+    public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) =>
+        UpdatePlayer(nickname, icon, country, onSuccess, onFail);
+
+    public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) =>
+        playersManager?.UpdatePlayer(nickname, icon, country, onSuccess, onFail);
+
+    public void UpdateWeeklyScores() => playersManager?.UpdateWeeklyScores();
+
+    public string AmountToPrettyString(double amount) => Tarnwick.GameCore.Util.AmountUtils.ToPrettyString(amount);
+
+    public string CurrencyAmount => AmountToPrettyString(Wallet?.GetCurrencyValue(CurrencyType.Crystal) ?? 0);
+
+    public double CoinsPerSecond => 300;
+
+    /// <summary>Calls back with success when the player holds the crystals; otherwise offers the buy screen and reports its outcome.</summary>
+    public void PrepareForSpendHardCurrency(PDouble amount, Block? onSuccess, FailBlock? onFail) =>
+        PrepareForSpendHardCurrencyAsync(amount.Value, onSuccess, onFail).Forget();
+
+    private async Task PrepareForSpendHardCurrencyAsync(double amount, Block? onSuccess, FailBlock? onFail)
+    {
+        var wallet = Wallet;
+        if (wallet != null && wallet.AvailableCurrency(CurrencyType.Crystal, amount))
+        {
+            onSuccess.SafeInvoke();
+            return;
+        }
+        Rout? rout = null;
+        try
+        {
+            if (router != null && wallet != null) rout = await router.GoToAsync(RoutLink.buyMoreCurrency, new PurchaseData(CurrencyType.Crystal, amount, null));
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        if (rout == null)
+        {
+            // No buy screen could be shown: the caller still hears back.
+            onFail.SafeInvoke(NotEnoughCurrencyCode, string.Empty);
+            return;
+        }
+        rout.OnUnloaded.Take(1).Subscribe(_ =>
+        {
+            if (wallet!.AvailableCurrency(CurrencyType.Crystal, amount)) onSuccess.SafeInvoke();
+            else onFail.SafeInvoke(NotEnoughCurrencyCode, string.Empty);
+        });
+    }
+
+    public void AddHardCurrency(PDouble amount) => Wallet?.AddCurrency(CurrencyType.Crystal, amount.Value, false);
+
+    public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) =>
+        Wallet?.TakeCurrency(CurrencyType.Crystal, amount.Value, false, place == PlaceOfSpendResources.PVPArenaEnergy ? "buy_pvp_energy" : string.Empty);
+
+    public bool AddSoftCurrency(PDouble amount) => Wallet?.AddCurrency(CurrencyType.Gold, amount.Value, false) ?? false;
+
+    public void GiveRateReward(PDouble amount)
+    {
+    }
+
+    /// <summary>The first unit whose id hashes to the resource id.</summary>
+    private UnitInfo FindUnit(int type, long id)
+    {
+        if (type != UnitCardsResourceType) throw new InvalidOperationException(UnexpectedResourceMessage);
+        var units = State?.armiesState.Units ?? throw new InvalidOperationException("The game is not initialized.");
+        foreach (var unit in units)
+            if (ResourceData.GetLongHash(unit.id) == id) return unit;
+        throw new KeyNotFoundException($"No unit has the resource id {id}.");
+    }
+}
