@@ -192,7 +192,7 @@ public sealed class GameController : IGameController, IGameAdapter
     {
         var list = new List<GameResource>();
         foreach (var unit in State?.armiesState.Units ?? new List<UnitInfo>())
-            list.Add(new GameResource(UnitCardsResourceType, ResourceData.GetLongHash(unit.id), null, "Units/" + unit.id));
+            list.Add(new GameResource(UnitCardsResourceType, ResourceData.GetLongHash(unit.id), "Units/" + unit.id));
         return list;
     }
 
@@ -282,7 +282,19 @@ public sealed class GameController : IGameController, IGameAdapter
 
     public void UpdateWeeklyScores() => playersManager?.UpdateWeeklyScores();
 
-    public string AmountToPrettyString(double amount) => Tarnwick.GameCore.Util.AmountUtils.ToPrettyString(amount);
+    /// <summary>The short display form: up to two decimals with a K, M or B suffix, never truncated to a wrong value.</summary>
+    public string AmountToPrettyString(double amount)
+    {
+        string[] suffixes = { "", "K", "M", "B", "T" };
+        int index = 0;
+        double value = amount;
+        while (Math.Abs(value) >= 1000 && index < suffixes.Length - 1)
+        {
+            value /= 1000;
+            index++;
+        }
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.##}{1}", value, suffixes[index]);
+    }
 
     public string CurrencyAmount => AmountToPrettyString(Wallet?.GetCurrencyValue(CurrencyType.Crystal) ?? 0);
 
