@@ -63,6 +63,12 @@ public abstract class Feature
         FeatureInitialized?.Invoke();
     }
 
+    /// <summary>Lets a feature that failed its start without <see cref="NotInitialized"/> be started again.</summary>
+    internal void ResetAfterFailedStart()
+    {
+        if (InitState == InitializeState.Initializing) InitState = InitializeState.NotInitialized;
+    }
+
     protected void NotInitialized()
     {
         if (InitState != InitializeState.Initializing) return;

@@ -1,0 +1,8 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Analytics;
+
+/// <summary>This feature's block of the framework configuration; its settings arrive with the feature's own work.</summary>
+public class AdsFeatureConfig : FeatureConfig
+{
+}

@@ -1,0 +1,8 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Analytics;
+
+public static class AnalyticsFeatureExtensions
+{
+    public static AnalyticsFeature? Analytics(this IFeatureStorage storage) => storage.GetFeature<AnalyticsFeature>();
+}

@@ -1,0 +1,26 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Analytics;
+
+/// <summary>Stand-in until this feature's own work lands: it has nothing to start and is ready at once.</summary>
+public class AppTrackingFeature : ImmediateFeature, IAppTrackingStatusProvider
+{
+    private readonly AppTrackingFeatureConfig? config;
+
+    public AppTrackingFeature(AppTrackingFeatureConfig? config)
+        : base(FeatureDependencyType.AppTracking, "AppTracking Feature")
+    {
+        this.config = config;
+    }
+
+    public AppTrackingFeatureConfig? Config => config;
+
+    public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.Alerts, FeatureDependencyType.Analytics, FeatureDependencyType.Chronometer, FeatureDependencyType.CoreDefaults, FeatureDependencyType.KLOV, FeatureDependencyType.KLOVFiles };
+
+    public bool AuthorizationRequestedEarlier => false;
+
+    /// <summary>The desktop has no tracking authorization to ask for.</summary>
+    public Task<AsyncResult<AppTrackingStatus>> GetStatusAsync() => Task.FromResult(new AsyncResult<AppTrackingStatus>(AppTrackingStatus.Restricted));
+
+    public Task TryToStartInitRequest() => Task.CompletedTask;
+}

@@ -1,0 +1,11 @@
+namespace Tarnwick.GameCore.Assets;
+
+public sealed class ResourceCacheEventArgs : EventArgs
+{
+    public readonly CacheState state;
+
+    public ResourceCacheEventArgs(CacheState state)
+    {
+        this.state = state;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tarnwick.GameCore.Assets;
+
+public delegate void ResourceCacheEventHandler(object sender, ResourceCacheEventArgs args);

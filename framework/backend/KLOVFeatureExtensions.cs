@@ -1,0 +1,8 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Backend;
+
+public static class KLOVFeatureExtensions
+{
+    public static KLOVFeature? KLOV(this IFeatureStorage storage) => storage.GetFeature<KLOVFeature>();
+}

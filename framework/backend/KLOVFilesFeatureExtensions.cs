@@ -1,0 +1,8 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Backend;
+
+public static class KLOVFilesFeatureExtensions
+{
+    public static KLOVFilesFeature? KLOVFiles(this IFeatureStorage storage) => storage.GetFeature<KLOVFilesFeature>();
+}

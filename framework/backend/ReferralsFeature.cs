@@ -1,0 +1,19 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Backend;
+
+/// <summary>Stand-in until this feature's own work lands: it has nothing to start and is ready at once.</summary>
+public class ReferralsFeature : ImmediateFeature
+{
+    private readonly ReferalsFeatureConfig? config;
+
+    public ReferralsFeature(ReferalsFeatureConfig? config)
+        : base(FeatureDependencyType.Referrals, "Referals Feature")
+    {
+        this.config = config;
+    }
+
+    public ReferalsFeatureConfig? Config => config;
+
+    public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.CoreDefaults, FeatureDependencyType.KLOV, FeatureDependencyType.KLOVFiles };
+}

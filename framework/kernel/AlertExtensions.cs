@@ -1,0 +1,26 @@
+using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Ui;
+
+namespace Tarnwick.GameCore.Kernel;
+
+public static class AlertExtensions
+{
+    public const string InitErrorTitleKey = "QJGC_INIT_ERROR_TITLE";
+    public const string InitErrorDescriptionKey = "QJGC_INIT_ERROR_DESC";
+    public const string InitErrorButtonKey = "QJGC_INIT_ERROR_BTN";
+
+    /// <summary>Queues the framework's start-up error alert (code 0) with <paramref name="onAccept"/> on its button.</summary>
+    public static void AddInitErrorAlert(this AlertsFeature? alerts, Block? onAccept)
+    {
+        alerts?.AddAlert(CreateInitErrorAlert(QJGC.Features?.Localization(), 0, onAccept));
+    }
+
+    public static ErrorAlert CreateInitErrorAlert(LocalizationFeature? localization, long code, Block? onAccept) => new(
+        Text(localization, InitErrorTitleKey),
+        Text(localization, InitErrorDescriptionKey),
+        Text(localization, InitErrorButtonKey),
+        onAccept,
+        code);
+
+    private static string Text(LocalizationFeature? localization, string key) => localization?.Get(key, Modificator.DontModify) ?? key;
+}

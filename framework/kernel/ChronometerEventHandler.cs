@@ -1,0 +1,3 @@
+namespace Tarnwick.GameCore.Kernel;
+
+public delegate void ChronometerEventHandler(object sender, ChronometerEventArgs args);

@@ -1,0 +1,21 @@
+using Newtonsoft.Json;
+
+namespace Tarnwick.GameCore.Kernel;
+
+public sealed class ChronometerFeatureConfig : FeatureConfig
+{
+    [JsonProperty("timeModuleParams")]
+    private TimeModuleParams? timeModuleParams;
+
+    public ChronometerFeatureConfig()
+    {
+    }
+
+    public ChronometerFeatureConfig(TimeModuleParams timeModuleParams, bool enabled = true)
+    {
+        this.timeModuleParams = timeModuleParams;
+        this.enabled = enabled;
+    }
+
+    public TimeModuleParams? TimeModuleParams => timeModuleParams;
+}

@@ -1,0 +1,132 @@
+using Engine.Platform;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Core;
+using Tarnwick.GameCore.Analytics;
+using Tarnwick.GameCore.Backend;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Offers;
+using Tarnwick.GameCore.Quests;
+using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Ui;
+
+namespace Tarnwick.GameCore.Kernel;
+
+/// <summary>
+/// The framework configuration, authored as JSON in the content: the application settings and one
+/// block per feature with its "enabled" flag and settings. Blocks whose types live with later
+/// work are kept as JSON and read with <see cref="GetBlock{T}"/>.
+/// </summary>
+// The blocks are filled by the JSON reader.
+#pragma warning disable CS0649
+[JsonObject(MemberSerialization.OptIn)]
+public sealed class GCConfig
+{
+    public const string ContentPath = "config/GCConfig.json";
+
+    [JsonProperty("applicationSettings")] private ApplicationSettings applicationSettings = new();
+    [JsonProperty("ads")] private AdsFeatureConfig? ads;
+    [JsonProperty("alerts")] private AlertsFeatureConfig? alerts;
+    [JsonProperty("analytics")] private AnalyticsFeatureConfig? analytics;
+    [JsonProperty("appTracking")] private AppTrackingFeatureConfig? appTracking;
+    [JsonProperty("appUpdate")] private AppUpdateFeatureConfig? appUpdate;
+    [JsonProperty("qjGames")] private QJGamesFeatureConfig? qjGames;
+    [JsonProperty("chronometer")] private ChronometerFeatureConfig? chronometer;
+    [JsonProperty("clans")] private ClansFeatureConfig? clans;
+    [JsonProperty("coreDefaults")] private CoreDefaultsFeatureConfig? coreDefaults;
+    [JsonProperty("debugMode")] private DebugModeFeatureConfig? debugMode;
+    [JsonProperty("dropItemSystem")] private DropItemSystemFeatureConfig? dropItemSystem;
+    [JsonProperty("events")] private EventsFeatureConfig? events;
+    [JsonProperty("battlePass")] private BattlePassFeatureConfig? battlePass;
+    [JsonProperty("gameServer")] private GameServerFeatureConfig? gameServer;
+    [JsonProperty("gdpr")] private GDPRFeatureConfig? gdpr;
+    [JsonProperty("leagues")] private FeatureConfig? leagues;
+    [JsonProperty("localization")] private LocalizationFeatureConfig? localization;
+    [JsonProperty("localNotifications")] private LocalNotificationsFeatureConfig? localNotifications;
+    [JsonProperty("luckyWheel")] private LuckyWheelFeatureConfig? luckyWheel;
+    [JsonProperty("offers")] private OffersFeatureConfig? offers;
+    [JsonProperty("pvpArena")] private PVPArenaFeatureConfig? pvpArena;
+    [JsonProperty("rate")] private RateFeatureConfig? rate;
+    [JsonProperty("referals")] private ReferalsFeatureConfig? referals;
+    [JsonProperty("remoteNotifications")] private RemoteNotificationsFeatureConfig? remoteNotifications;
+    [JsonProperty("screens")] private ScreensFeatureConfig? screens;
+    [JsonProperty("splitTesting")] private SplitTestingFeatureConfig? splitTesting;
+    [JsonProperty("klov")] private KLOVFeatureConfig? klov;
+    [JsonProperty("klovFiles")] private KLOVFilesFeatureConfig? klovFiles;
+    [JsonProperty("social")] private SocialConfig? social;
+    [JsonProperty("quests")] private QuestsFeatureConfig? quests;
+
+    [JsonExtensionData] private IDictionary<string, JToken> otherBlocks = new Dictionary<string, JToken>();
+
+    public ApplicationSettings ApplicationSettings => applicationSettings;
+    public AdsFeatureConfig? Ads => ads;
+    public AlertsFeatureConfig? Alerts => alerts;
+    public AnalyticsFeatureConfig? Analytics => analytics;
+    public AppTrackingFeatureConfig? AppTracking => appTracking;
+    public AppUpdateFeatureConfig? AppUpdate => appUpdate;
+    public QJGamesFeatureConfig? QJGames => qjGames;
+    public ChronometerFeatureConfig? Chronometer => chronometer;
+    public ClansFeatureConfig? Clans => clans;
+    public CoreDefaultsFeatureConfig? CoreDefaults => coreDefaults;
+    public DebugModeFeatureConfig? DebugMode => debugMode;
+    public DropItemSystemFeatureConfig? DropItemSystem => dropItemSystem;
+    public EventsFeatureConfig? Events => events;
+    public BattlePassFeatureConfig? BattlePass => battlePass;
+    public GameServerFeatureConfig? GameServer => gameServer;
+    public GDPRFeatureConfig? GDPR => gdpr;
+    public FeatureConfig? Leagues => leagues;
+    public LocalizationFeatureConfig? Localization => localization;
+    public LocalNotificationsFeatureConfig? LocalNotifications => localNotifications;
+    public LuckyWheelFeatureConfig? LuckyWheel => luckyWheel;
+    public OffersFeatureConfig? Offers => offers;
+    public PVPArenaFeatureConfig? PVPArena => pvpArena;
+    public RateFeatureConfig? Rate => rate;
+    public ReferalsFeatureConfig? Referrals => referals;
+    public RemoteNotificationsFeatureConfig? RemoteNotifications => remoteNotifications;
+    public ScreensFeatureConfig? Screens => screens;
+    public SplitTestingFeatureConfig? SplitTesting => splitTesting;
+    public KLOVFeatureConfig? KLOV => klov;
+    public KLOVFilesFeatureConfig? KLOVFiles => klovFiles;
+    public SocialConfig? Social => social;
+    public QuestsFeatureConfig? Quests => quests;
+
+    /// <summary>A block whose type lives with later work ("save", "saveExchange"); null when absent or unreadable.</summary>
+    public T? GetBlock<T>(string name) where T : class
+    {
+        if (!otherBlocks.TryGetValue(name, out JToken? token) || token.Type != JTokenType.Object) return null;
+        try
+        {
+            return token.ToObject<T>();
+        }
+        catch (JsonException e)
+        {
+            Logger.Error("GCConfig", $"Block \"{name}\" is unreadable: {e.Message}");
+            return null;
+        }
+    }
+
+    public bool HasBlock(string name) => otherBlocks.ContainsKey(name);
+
+    /// <summary>Reads a configuration document; a malformed one raises <see cref="JsonException"/>.</summary>
+    public static GCConfig FromJson(string json)
+    {
+        var config = JsonConvert.DeserializeObject<GCConfig>(json);
+        return config ?? throw new JsonSerializationException("The framework configuration is empty.");
+    }
+
+    /// <summary>The configuration shipped in the content; null (with a logged error) when missing or malformed.</summary>
+    public static GCConfig? LoadFromContent(string relativePath = ContentPath)
+    {
+        string path = Path.Combine(Folders.StreamingAssetsPath, relativePath);
+        try
+        {
+            return FromJson(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Logger.Error("GCConfig", $"Cannot read the framework configuration \"{relativePath}\": {e.Message}");
+            return null;
+        }
+    }
+}
+#pragma warning restore CS0649

@@ -1,0 +1,90 @@
+using System.Collections;
+using Engine.Platform;
+using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Ui;
+
+namespace Tarnwick.GameCore.Kernel;
+
+/// <summary>The framework singleton: the feature registry built from the configuration, and its start.</summary>
+public sealed class QJGC
+{
+    public const string LogTag = "QJGC";
+    public const string MissingRootWarning = "Add 'GCBehaviour' component to your root Scene.";
+
+    private static QJGC? instance;
+
+    private readonly FeatureStorage features;
+    private readonly GCBehaviour behaviour;
+    private readonly GCConfig config;
+
+    private QJGC(GCConfig config, GCBehaviour behaviour, FeatureStorage features)
+    {
+        this.config = config;
+        this.behaviour = behaviour;
+        this.features = features;
+    }
+
+    public static bool IsInternalInitiated => instance != null;
+
+    public static IFeatureStorage? Features => Require()?.features;
+
+    public static IAppEvents? AppEvents => Require()?.behaviour;
+
+    public static ApplicationSettings? AppSettings => Require()?.config.ApplicationSettings;
+
+    /// <summary>The root component, for code that runs its own waits on it.</summary>
+    public static GCBehaviour? Behaviour => instance?.behaviour;
+
+    public static void InternalInit(GCConfig? config, GCBehaviour behaviour)
+    {
+        if (instance != null) return;
+        FeatureStorage storage = new FeatureStorageBuilder(config, behaviour).Build();
+        instance = new QJGC(config!, behaviour, storage);
+    }
+
+    /// <summary>Prepares the caches, then starts every feature; a failure queues the init error alert, whose button starts again.</summary>
+    public static void Initialize(FeaturesInitOptions initOptions, Block? onInitComplete)
+    {
+        QJGC? gc = Require();
+        if (gc == null) return;
+        FailBlock onFail = (code, message) => OnInitFailed(initOptions, onInitComplete, code, message);
+        gc.behaviour.StartSequence(gc.Start(initOptions, onInitComplete, onFail));
+    }
+
+    public static void Quit() => Application.Quit();
+
+    public static void Dispose() => instance = null;
+
+    private IEnumerator Start(FeaturesInitOptions initOptions, Block? onInitComplete, FailBlock onFail)
+    {
+        behaviour.LoadCache();
+        while (true)
+        {
+            if (behaviour.IsCacheReady)
+            {
+                features.Initialize(initOptions, onInitComplete, onFail, behaviour);
+                yield break;
+            }
+            if (behaviour.IsAllCacheProcessed && behaviour.IsHasErrors)
+            {
+                onFail(-1, behaviour.TakeErrors());
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    private static void OnInitFailed(FeaturesInitOptions initOptions, Block? onInitComplete, long code, string? message)
+    {
+        Logger.Exception($"ErrorAlert. QJGC. Error in IntializyAsync. code:{code} message:{message}");
+        IFeatureStorage? storage = instance?.features;
+        storage?.Alerts()?.AddAlert(AlertExtensions.CreateInitErrorAlert(storage.Localization(), code, () => Initialize(initOptions, onInitComplete)));
+        initOptions.OnError.SafeInvoke(code, message);
+    }
+
+    private static QJGC? Require()
+    {
+        if (instance == null) Logger.Warning(LogTag, MissingRootWarning);
+        return instance;
+    }
+}

@@ -1,0 +1,19 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Services;
+
+/// <summary>Stand-in until this feature's own work lands: it has nothing to start and is ready at once.</summary>
+public class AppUpdateFeature : ImmediateFeature
+{
+    private readonly AppUpdateFeatureConfig? config;
+
+    public AppUpdateFeature(AppUpdateFeatureConfig? config)
+        : base(FeatureDependencyType.AppUpdate, "AppUpdate Feature")
+    {
+        this.config = config;
+    }
+
+    public AppUpdateFeatureConfig? Config => config;
+
+    public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.Alerts, FeatureDependencyType.KLOV, FeatureDependencyType.KLOVFiles };
+}

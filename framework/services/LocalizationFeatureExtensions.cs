@@ -1,0 +1,8 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Services;
+
+public static class LocalizationFeatureExtensions
+{
+    public static LocalizationFeature? Localization(this IFeatureStorage storage) => storage.GetFeature<LocalizationFeature>();
+}

@@ -1,0 +1,19 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Services;
+
+/// <summary>Stand-in until this feature's own work lands: it has nothing to start and is ready at once.</summary>
+public class RateFeature : ImmediateFeature
+{
+    private readonly RateFeatureConfig? config;
+
+    public RateFeature(RateFeatureConfig? config)
+        : base(FeatureDependencyType.Rate, "Rate Feature")
+    {
+        this.config = config;
+    }
+
+    public RateFeatureConfig? Config => config;
+
+    public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.Alerts, FeatureDependencyType.Chronometer, FeatureDependencyType.CoreDefaults, FeatureDependencyType.KLOV, FeatureDependencyType.KLOVFiles };
+}
