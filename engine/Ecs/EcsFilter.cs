@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Ecs;
 
 /// <summary>
@@ -129,11 +131,13 @@ public abstract class EcsFilter
 
         public readonly int Current => _entities[_index];
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
             while (++_index < _count)
             {
-                if (_world.IsEntityAlive(_entities[_index])) return true;
+                // Only a deletion during this iteration can leave a dead entity in the list.
+                if (_world.DeletedWhileLocked == 0 || _world.IsEntityAlive(_entities[_index])) return true;
             }
             return false;
         }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Ecs;
 
 /// <summary>
@@ -33,12 +35,19 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     /// <summary>How many entities have this component.</summary>
     public int Count => _used - _freeCount;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Has(int entity) => (uint)entity < (uint)_slotOf.Length && _slotOf[entity] != 0;
 
     /// <summary>Adds a fresh component (default value, or a new instance for classes); keeps the present one.</summary>
     public ref T Add(int entity)
     {
         if (Has(entity)) return ref _items[_slotOf[entity] - 1];
+        return ref AddNew(entity);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private ref T AddNew(int entity)
+    {
         _world.CheckAlive(entity);
         EnsureEntityCapacity(entity + 1);
         int slot = TakeSlot();
@@ -49,6 +58,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     }
 
     /// <summary>The entity's component by reference; a missing one is added first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T Get(int entity)
     {
         if ((uint)entity < (uint)_slotOf.Length)
@@ -56,7 +66,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
             int slot = _slotOf[entity];
             if (slot != 0) return ref _items[slot - 1];
         }
-        return ref Add(entity);
+        return ref AddNew(entity);
     }
 
     /// <summary>Removes the component; an entity left without components is deleted.</summary>

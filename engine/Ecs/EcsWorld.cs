@@ -95,7 +95,11 @@ public class EcsWorld
         }
         slot.Alive = false;
         slot.Gen = slot.Gen == short.MaxValue ? (short)1 : (short)(slot.Gen + 1);
-        if (_lockCount > 0) _deletedWhileLocked.Add(entity);
+        if (_lockCount > 0)
+        {
+            _deletedWhileLocked.Add(entity);
+            DeletedWhileLocked++;
+        }
         else Recycle(entity);
     }
 
@@ -190,6 +194,9 @@ public class EcsWorld
             throw new InvalidOperationException($"Entity {entity} is not alive in this world.");
     }
 
+    /// <summary>Entities deleted since the current iteration began; a plain field, read once per loop step.</summary>
+    internal int DeletedWhileLocked;
+
     internal void Lock() => _lockCount++;
 
     internal void Unlock()
@@ -210,6 +217,7 @@ public class EcsWorld
         _pendingCount = 0;
         foreach (int e in _deletedWhileLocked) Recycle(e);
         _deletedWhileLocked.Clear();
+        DeletedWhileLocked = 0;
     }
 
     internal void OnComponentAdded(int entity, int poolId)

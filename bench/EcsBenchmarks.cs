@@ -1,0 +1,90 @@
+using BenchmarkDotNet.Attributes;
+using Engine.Ecs;
+
+namespace Bench;
+
+/// <summary>The ECS at battle scale and beyond: creating and updating 100,000 entities.</summary>
+[MemoryDiagnoser]
+public class EcsBenchmarks
+{
+    private const int Count = 100_000;
+
+    private EcsWorld _world = null!;
+    private EcsPool<Position> _positions = null!;
+    private EcsPool<Velocity> _velocities = null!;
+    private EcsFilter<Inc<Position, Velocity>> _moving = null!;
+
+    public struct Position
+    {
+        public float X, Y;
+    }
+
+    public struct Velocity
+    {
+        public float X, Y;
+    }
+
+    public struct Health
+    {
+        public float Current, Max;
+    }
+
+    [GlobalSetup(Target = nameof(Update_100k_entities_with_two_components))]
+    public void SetupUpdate()
+    {
+        _world = new EcsWorld();
+        _positions = _world.GetPool<Position>();
+        _velocities = _world.GetPool<Velocity>();
+        _moving = _world.GetFilter<EcsFilter<Inc<Position, Velocity>>>();
+        for (int i = 0; i < Count; i++)
+        {
+            int e = _world.NewEntity();
+            _positions.Add(e).X = i;
+            _velocities.Add(e) = new Velocity { X = 1, Y = 0.5f };
+        }
+    }
+
+    [Benchmark]
+    public int Create_100k_entities_with_three_components() => CreateEntities(new EcsWorld()).GetEntitiesCount();
+
+    [Benchmark]
+    public int Create_100k_entities_with_three_components_and_two_filters()
+    {
+        var world = new EcsWorld();
+        world.GetFilter<EcsFilter<Inc<Position, Velocity>>>();
+        var living = world.GetFilter<EcsFilter<Inc<Health>, Exc<Velocity>>>();
+        CreateEntities(world);
+        return living.GetEntitiesCount();
+    }
+
+    private static EcsWorld CreateEntities(EcsWorld world)
+    {
+        var positions = world.GetPool<Position>();
+        var velocities = world.GetPool<Velocity>();
+        var healths = world.GetPool<Health>();
+        for (int i = 0; i < Count; i++)
+        {
+            int e = world.NewEntity();
+            positions.Add(e).X = i;
+            velocities.Add(e).X = 1;
+            healths.Add(e).Max = 100;
+        }
+        return world;
+    }
+
+    [Benchmark]
+    public float Update_100k_entities_with_two_components()
+    {
+        const float dt = 1f / 60;
+        float last = 0;
+        foreach (int e in _moving)
+        {
+            ref Position p = ref _positions.Get(e);
+            ref Velocity v = ref _velocities.Get(e);
+            p.X += v.X * dt;
+            p.Y += v.Y * dt;
+            last = p.X;
+        }
+        return last;
+    }
+}
