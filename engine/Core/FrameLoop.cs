@@ -105,6 +105,15 @@ public static class FrameLoop
     internal static void Shutdown()
     {
         RunQuit();
+        ResetState();
+    }
+
+    /// <summary>
+    /// Destroys what is left (objects made with no host running included) and resets the clock,
+    /// input, screen and queues. Hosts call it on start as well, so each one starts clean.
+    /// </summary>
+    internal static void ResetState()
+    {
         Sequence.Reset();
         Frames.Reset();
         SceneManager.Reset();

@@ -11,6 +11,7 @@ internal static class Lifecycle
     private static readonly List<Component> Ordered = new();
     private static readonly List<SceneObject> DestroyObjects = new();
     private static readonly List<Component> DestroyComponents = new();
+    private static readonly List<(SceneObject Target, double Due)> DelayedDestroys = new();
     private static bool _orderDirty = true;
 
     public static void HierarchyChanged() => _orderDirty = true;
@@ -210,6 +211,17 @@ internal static class Lifecycle
         DestroyObjects.Add(o);
     }
 
+    public static void QueueDestroy(SceneObject? o, float delaySeconds)
+    {
+        if (o == null || o.IsDestroyed) return;
+        if (!(delaySeconds > 0f))
+        {
+            QueueDestroy(o);
+            return;
+        }
+        DelayedDestroys.Add((o, Time.ElapsedDouble + delaySeconds));
+    }
+
     public static void QueueDestroy(Component? c)
     {
         if (c == null || c.IsDestroyed || c.DestroyQueued) return;
@@ -219,6 +231,19 @@ internal static class Lifecycle
 
     public static void RunDeferredDestroys()
     {
+        if (DelayedDestroys.Count > 0)
+        {
+            double now = Time.ElapsedDouble + 1e-6;
+            int write = 0;
+            for (int i = 0; i < DelayedDestroys.Count; i++)
+            {
+                (SceneObject target, double due) = DelayedDestroys[i];
+                if (target.IsDestroyed) continue;
+                if (due <= now) QueueDestroy(target);
+                else DelayedDestroys[write++] = DelayedDestroys[i];
+            }
+            DelayedDestroys.RemoveRange(write, DelayedDestroys.Count - write);
+        }
         // Destroy calls made by OnDestroy land in this pass too.
         for (int i = 0; i < DestroyComponents.Count; i++) DestroyNow(DestroyComponents[i]);
         DestroyComponents.Clear();
@@ -265,6 +290,7 @@ internal static class Lifecycle
         Ordered.Clear();
         DestroyObjects.Clear();
         DestroyComponents.Clear();
+        DelayedDestroys.Clear();
         _orderDirty = true;
     }
 

@@ -169,6 +169,23 @@ public class SceneObject
         return component;
     }
 
+    /// <summary>Adds a component by its type (which needs a public parameterless constructor).</summary>
+    public Component AddComponent(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract) throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        for (int i = 0; i < ComponentList.Count; i++)
+        {
+            if (type.IsInstanceOfType(ComponentList[i]) && !ComponentList[i].IsDestroyed) return ComponentList[i];
+        }
+        return null;
+    }
+
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < ComponentList.Count; i++)
@@ -259,6 +276,9 @@ public class SceneObject
 
     /// <summary>Destroys the object (with its children) at the end of the frame.</summary>
     public static void Destroy(SceneObject? sceneObject) => Lifecycle.QueueDestroy(sceneObject);
+
+    /// <summary>Destroys the object at the end of the first frame at which the given seconds of scaled time have passed.</summary>
+    public static void Destroy(SceneObject? sceneObject, float delaySeconds) => Lifecycle.QueueDestroy(sceneObject, delaySeconds);
 
     /// <summary>Removes the component at the end of the frame.</summary>
     public static void Destroy(Component? component) => Lifecycle.QueueDestroy(component);

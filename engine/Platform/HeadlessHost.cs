@@ -63,6 +63,7 @@ public sealed class HeadlessHost : IDisposable
             dataDir = owned;
         }
 
+        FrameLoop.ResetState();
         var host = new HeadlessHost(seed, frameTime, dataDir, owned);
         Folders.PersistentDataPath = dataDir;
         Engine.Platform.Screen.Source = host.Screen;

@@ -48,6 +48,7 @@ public sealed class WindowHost : IDisposable
     public static WindowHost Open(string title = "Tarnwick", int width = DefaultWidth, int height = DefaultHeight, bool resizable = true, int seed = 1, string? dataDir = null)
     {
         if (_current != null || HeadlessHost.Current != null) throw new InvalidOperationException("A host is already running.");
+        FrameLoop.ResetState();
         if (dataDir != null) Folders.PersistentDataPath = dataDir;
         var host = new WindowHost(Folders.PersistentDataPath);
 

@@ -282,6 +282,42 @@ public class LifecycleTests : IDisposable
         Assert.False(FrameLoop.QuitRequested);
     }
 
+    [Fact]
+    public void A_delayed_destroy_happens_at_the_end_of_the_first_frame_its_scaled_time_has_passed()
+    {
+        var o = new SceneObject("o");
+        Add(o, "a");
+        SceneObject.Destroy(o, 0.5f);
+        _host.Step(29);
+        Assert.False(o.IsDestroyed);
+        _host.Step();
+        Assert.True(o.IsDestroyed);
+        Assert.Equal("a.OnDestroy", _journal[^1]);
+        Assert.Equal(30, _journal.Count(l => l == "a.Update"));
+    }
+
+    [Fact]
+    public void A_component_can_be_added_and_found_by_its_type()
+    {
+        var o = new SceneObject("o");
+        Component added = o.AddComponent(typeof(Marker));
+        Assert.IsType<Marker>(added);
+        Assert.Same(added, o.GetComponent(typeof(Marker)));
+        Assert.Throws<ArgumentException>(() => o.AddComponent(typeof(string)));
+    }
+
+    [Fact]
+    public void Objects_made_while_no_host_ran_are_destroyed_when_the_next_host_starts()
+    {
+        _host.Dispose();
+        var stray = new SceneObject("stray");
+        Add(stray, "stray");
+        using var next = HeadlessHost.Start();
+        Assert.True(stray.IsDestroyed);
+        Assert.Equal("stray.OnDestroy", _journal[^1]);
+        Assert.Empty(SceneObject.FindObjectsOfType<CallRecorder>(includeInactive: true));
+    }
+
     private sealed class Marker : Component
     {
     }
