@@ -74,7 +74,7 @@ public class Save
 
     public JToken? AsJson => BuildJson();
 
-    public string AsString => BuildJson()?.ToString(Formatting.None) ?? string.Empty;
+    public string AsString => GetType() == typeof(Save) ? WriteText() : BuildJson()?.ToString(Formatting.None) ?? string.Empty;
 
     public virtual JToken? BuildJson()
     {
@@ -89,6 +89,43 @@ public class Save
     }
 
     protected virtual JToken? ExtendJson(JToken? node) => node;
+
+    /// <summary>
+    /// The text of <see cref="BuildJson"/> written straight from the document, without the deep copy
+    /// (a large save is written on the main thread).
+    /// </summary>
+    private string WriteText()
+    {
+        if (data is not JObject root) return data?.ToString(Formatting.None) ?? string.Empty;
+        JToken? meta = SaveMetaInfoOrFallback?.ToJson();
+        JToken? service = serviceMetaInfo == null ? null : serviceMetaInfo.ToJson() ?? JValue.CreateNull();
+        using var text = new StringWriter(System.Globalization.CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None })
+        {
+            writer.WriteStartObject();
+            foreach (JProperty member in root.Properties())
+            {
+                // An existing meta member is replaced where it stands, as setting it on a copy would.
+                JToken value = member.Name == SaveMetaKey && meta != null ? meta
+                    : member.Name == ServiceMetaKey && service != null ? service
+                    : member.Value;
+                writer.WritePropertyName(member.Name);
+                value.WriteTo(writer);
+            }
+            if (meta != null && !root.ContainsKey(SaveMetaKey))
+            {
+                writer.WritePropertyName(SaveMetaKey);
+                meta.WriteTo(writer);
+            }
+            if (service != null && !root.ContainsKey(ServiceMetaKey))
+            {
+                writer.WritePropertyName(ServiceMetaKey);
+                service.WriteTo(writer);
+            }
+            writer.WriteEndObject();
+        }
+        return text.ToString();
+    }
 
     private static JToken? ParseRoot(string? text)
     {

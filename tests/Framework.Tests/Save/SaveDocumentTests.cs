@@ -36,6 +36,18 @@ public class SaveDocumentTests
         Assert.Contains("\"service_meta\":\"svc\"", save.AsString);
     }
 
+    [Theory]
+    [InlineData("{\"gm\":{\"a\":[1,2.5,\"x\"]},\"save_meta\":{\"save_time\":1},\"z\":null}")]
+    [InlineData("{\"service_meta\":{\"k\":1},\"gm\":{}}")]
+    [InlineData("{\"gm\":{},\"saveTime\":1200}")]
+    [InlineData("[1,2]")]
+    public void Document_text_equals_the_built_json(string text)
+    {
+        var save = new SaveDocument(text);
+
+        Assert.Equal(save.BuildJson()!.ToString(Newtonsoft.Json.Formatting.None), save.AsString);
+    }
+
     [Fact]
     public void Parsed_text_gives_back_its_meta_and_service_meta()
     {
