@@ -88,6 +88,31 @@ public class EcsSystemsTests
         Assert.Throws<InvalidOperationException>(() => systems.GetWorld("missing"));
     }
 
+    private sealed class GameLikeWorld : EcsWorld
+    {
+    }
+
+    private sealed class WorldTypedSystem : IEcsSystem
+    {
+        public GameLikeWorld? Game = null;
+        public EcsWorld? Plain = null;
+    }
+
+    [Fact]
+    public void A_field_of_a_world_subclass_gets_the_default_world_when_it_is_of_that_class()
+    {
+        var world = new GameLikeWorld();
+        var matching = new WorldTypedSystem();
+        new EcsSystems(world).Add(matching).Init();
+        var other = new WorldTypedSystem();
+        new EcsSystems(new EcsWorld()).Add(other).Init();
+
+        Assert.Same(world, matching.Game);
+        Assert.Same(world, matching.Plain);
+        Assert.Null(other.Game);
+        Assert.NotNull(other.Plain);
+    }
+
     [Fact]
     public void Systems_init_run_and_destroy_in_the_order_they_were_added()
     {

@@ -216,47 +216,26 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
-    public void Awaited_on_a_single_threaded_context_the_request_resumes_on_that_thread()
+    public void Awaited_on_the_engine_main_thread_a_request_resumes_there_in_a_later_frame()
     {
         using var server = Server(200, "ok");
-        var context = new PumpedContext();
-        SynchronizationContext? previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(context);
-        try
+        using var host = HeadlessHost.Start();
+        bool? resumedOnMainThread = null;
+        int startFrame = Time.FrameCount;
+        int resumedFrame = -1;
+        async Task Request()
         {
-            int mainThread = Environment.CurrentManagedThreadId;
-            int resumedOn = -1;
-            async Task Request()
-            {
-                await Http.GetAsync(server.Url("x"), null, TimeSpan.FromSeconds(10));
-                resumedOn = Environment.CurrentManagedThreadId;
-            }
-
-            Task task = Request();
-            context.PumpUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10));
-
-            Assert.True(task.IsCompletedSuccessfully);
-            Assert.Equal(mainThread, resumedOn);
+            HttpResult result = await Http.GetAsync(server.Url("x"), null, TimeSpan.FromSeconds(10));
+            resumedOnMainThread = MainThread.IsMainThread && result.IsSuccess;
+            resumedFrame = Time.FrameCount;
         }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
 
-    private sealed class PumpedContext : SynchronizationContext
-    {
-        private readonly BlockingCollection<(SendOrPostCallback Callback, object? State)> _queue = new();
+        Task task = Request();
+        DateTime giveUp = DateTime.UtcNow.AddSeconds(10); // the answer arrives in real time
+        while (!task.IsCompleted && DateTime.UtcNow < giveUp) host.Step();
 
-        public override void Post(SendOrPostCallback d, object? state) => _queue.Add((d, state));
-
-        public void PumpUntil(Func<bool> done, TimeSpan limit)
-        {
-            DateTime end = DateTime.UtcNow + limit;
-            while (!done() && DateTime.UtcNow < end)
-            {
-                if (_queue.TryTake(out var item, 20)) item.Callback(item.State);
-            }
-        }
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.True(resumedOnMainThread);
+        Assert.True(resumedFrame > startFrame);
     }
 }
