@@ -5,7 +5,7 @@ namespace Engine.Core;
 /// <summary>
 /// One frame of the engine, the same for the window and the headless host: clock, input, due
 /// waits, scene loads, main-thread pump, starts, updates, step sequences, late updates, drawing
-/// (window only), end of frame, deferred destroys. Other engine parts hook in through the events.
+/// (window only), end of frame (components, then waits for it), deferred destroys. Other engine parts hook in through the events.
 /// </summary>
 public static class FrameLoop
 {
@@ -69,6 +69,8 @@ public static class FrameLoop
                 }
             }
             Lifecycle.RunEndOfFrame();
+            Sequence.StepEndOfFrame();
+            Frames.TickEndOfFrame();
             Raise(EndOfFrame);
             Lifecycle.RunDeferredDestroys();
         }

@@ -11,6 +11,8 @@ public static class Frames
     private static readonly List<Waiter> Incoming = new();
     private static readonly List<Waiter> Active = new();
     private static readonly List<Waiter> Ready = new();
+    private static readonly List<Waiter> EndOfFrameWaiters = new();
+    private static readonly List<Waiter> EndOfFrameNow = new();
 
     /// <summary>Resumes in the next frame.</summary>
     public static Task NextFrame(CancellationToken cancellationToken = default) => Wait(1, cancellationToken);
@@ -34,6 +36,19 @@ public static class Frames
 
     public static Task Delay(TimeSpan delay, bool realtime = false, CancellationToken cancellationToken = default) =>
         Delay((int)Math.Ceiling(delay.TotalMilliseconds), realtime, cancellationToken);
+
+    /// <summary>
+    /// Resumes at the end of the current frame, after the late updates and drawing (awaited on the
+    /// main thread, the code goes on right there, not at the next pump).
+    /// </summary>
+    public static Task EndOfFrame(CancellationToken cancellationToken = default)
+    {
+        if (cancellationToken.IsCancellationRequested) return Task.FromCanceled(cancellationToken);
+        var waiter = new Waiter(WaitKind.EndOfFrame, inline: true);
+        if (cancellationToken.CanBeCanceled) waiter.Registration = cancellationToken.Register(static (state, token) => ((Waiter)state!).TrySetCanceled(token), waiter);
+        lock (IncomingLock) EndOfFrameWaiters.Add(waiter);
+        return waiter.Task;
+    }
 
     /// <summary>Completes at once when the condition already holds, else in the first frame it does.</summary>
     public static Task WaitUntil(Func<bool> condition, CancellationToken cancellationToken = default)
@@ -110,8 +125,34 @@ public static class Frames
         Ready.Clear();
     }
 
+    /// <summary>Ends the end-of-frame waits; their awaiting code runs inline, here.</summary>
+    internal static void TickEndOfFrame()
+    {
+        lock (IncomingLock)
+        {
+            if (EndOfFrameWaiters.Count == 0) return;
+            EndOfFrameNow.AddRange(EndOfFrameWaiters);
+            EndOfFrameWaiters.Clear();
+        }
+        for (int i = 0; i < EndOfFrameNow.Count; i++)
+        {
+            EndOfFrameNow[i].Registration.Dispose();
+            EndOfFrameNow[i].TrySetResult();
+        }
+        EndOfFrameNow.Clear();
+    }
+
     internal static void Reset()
     {
+        lock (IncomingLock)
+        {
+            for (int i = 0; i < EndOfFrameWaiters.Count; i++)
+            {
+                EndOfFrameWaiters[i].Registration.Dispose();
+                EndOfFrameWaiters[i].TrySetCanceled();
+            }
+            EndOfFrameWaiters.Clear();
+        }
         lock (IncomingLock)
         {
             Active.AddRange(Incoming);
@@ -142,12 +183,13 @@ public static class Frames
         Scaled,
         Realtime,
         Condition,
+        EndOfFrame,
     }
 
     private sealed class Waiter : TaskCompletionSource
     {
-        public Waiter(WaitKind kind)
-            : base(TaskCreationOptions.RunContinuationsAsynchronously) => Kind = kind;
+        public Waiter(WaitKind kind, bool inline = false)
+            : base(inline ? TaskCreationOptions.None : TaskCreationOptions.RunContinuationsAsynchronously) => Kind = kind;
 
         public WaitKind Kind { get; }
         public int TargetFrame { get; init; }

@@ -4,12 +4,14 @@ namespace Engine.Core;
 
 /// <summary>
 /// A step sequence run on a component: an enumerator whose yields say what to wait for
-/// (null: one frame; an <see cref="IWait"/>; a nested enumerator or sequence, run to its end; a
-/// task, until it completes). It ends with its last step, when stopped, or with its component.
+/// (null: one frame; an <see cref="IWait"/>; <see cref="WaitEndOfFrame"/>; a nested enumerator
+/// or sequence, run to its end; a task, until it completes). It ends with its last step, when stopped, or with its component.
 /// </summary>
 public sealed class Sequence : IWait
 {
     private static readonly List<Sequence> Running = new();
+    private static readonly List<Sequence> AtEndOfFrame = new();
+    private static readonly List<Sequence> EndOfFrameNow = new();
     private readonly List<IEnumerator> _stack = new(2);
     private object? _waitingOn;
     private int _yieldFrame;
@@ -61,7 +63,7 @@ public sealed class Sequence : IWait
                 s.Stop();
                 continue;
             }
-            if (frame <= s._yieldFrame || s.StillWaiting()) continue;
+            if (s._waitingOn is WaitEndOfFrame || frame <= s._yieldFrame || s.StillWaiting()) continue;
             s.Advance();
         }
 
@@ -79,12 +81,34 @@ public sealed class Sequence : IWait
         Running.RemoveRange(write, Running.Count - write);
     }
 
+    /// <summary>Resumes the sequences that waited for the end of this frame; ones that wait again resume at the next.</summary>
+    internal static void StepEndOfFrame()
+    {
+        if (AtEndOfFrame.Count == 0) return;
+        EndOfFrameNow.AddRange(AtEndOfFrame);
+        AtEndOfFrame.Clear();
+        for (int i = 0; i < EndOfFrameNow.Count; i++)
+        {
+            Sequence s = EndOfFrameNow[i];
+            if (s.IsDone || s._waitingOn is not WaitEndOfFrame) continue;
+            if (s.Owner.IsDestroyed)
+            {
+                s.Stop();
+                continue;
+            }
+            s.Advance();
+        }
+        EndOfFrameNow.Clear();
+    }
+
     internal static int RunningCount => Running.Count;
 
     internal static void Reset()
     {
         for (int i = 0; i < Running.Count; i++) Running[i].Stop();
         Running.Clear();
+        AtEndOfFrame.Clear();
+        EndOfFrameNow.Clear();
     }
 
     private bool StillWaiting()
@@ -146,6 +170,7 @@ public sealed class Sequence : IWait
             }
             _waitingOn = yielded;
             _yieldFrame = Time.FrameCount;
+            if (yielded is WaitEndOfFrame) AtEndOfFrame.Add(this);
             return;
         }
         IsDone = true;

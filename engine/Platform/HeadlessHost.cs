@@ -6,6 +6,8 @@ namespace Engine.Platform;
 /// Runs the frame loop without a window on a virtual clock: every frame advances exactly
 /// <see cref="FrameTime"/>, so tests step frames and see exact times. Disposing tears every
 /// scene and piece of engine state down, so the next host starts clean.
+/// The calling thread is the main thread: tests stay synchronous and step frames until the async
+/// work they started completes (an await in the test itself would wait for a pump that never comes).
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {

@@ -77,6 +77,24 @@ public class MainThreadTests : IDisposable
     }
 
     [Fact]
+    public void Awaiting_the_end_of_frame_goes_on_in_the_same_frame_after_the_late_updates()
+    {
+        var order = new List<string>();
+        new SceneObject("o").AddComponent(new CallRecorder { Journal = order, Label = "c" });
+        _host.Step();
+        order.Clear();
+        async Task Run()
+        {
+            await Frames.EndOfFrame();
+            order.Add($"end@{Time.FrameCount}:{MainThread.IsMainThread}");
+        }
+        Task run = Run();
+        _host.Step();
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Equal(new[] { "c.Update", "c.LateUpdate", "c.OnEndOfFrame", "end@2:True" }, order);
+    }
+
+    [Fact]
     public void Cancelling_a_wait_ends_it_as_cancelled_without_waiting_for_its_frame()
     {
         using var cts = new CancellationTokenSource();

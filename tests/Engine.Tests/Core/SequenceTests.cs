@@ -202,6 +202,29 @@ public class SequenceTests : IDisposable
         Assert.Equal("end@1", _log[^1]);
     }
 
+    [Fact]
+    public void Waiting_for_the_end_of_frame_resumes_after_the_late_updates_of_the_same_frame()
+    {
+        var order = new List<string>();
+        var probe = new SceneObject("probe").AddComponent(new CallRecorder { Journal = order, Label = "c" });
+        IEnumerator Steps()
+        {
+            order.Add("begin");
+            yield return WaitEndOfFrame.Instance;
+            order.Add($"end-of-frame@{Time.FrameCount}");
+            yield return WaitEndOfFrame.Instance;
+            order.Add($"again@{Time.FrameCount}");
+        }
+        _host.Step();
+        order.Clear();
+        probe.OnCall = (self, call) =>
+        {
+            if (call == "Update" && Time.FrameCount == 2) self.StartSequence(Steps());
+        };
+        _host.Step(2);
+        Assert.Equal(new[] { "c.Update", "begin", "c.LateUpdate", "c.OnEndOfFrame", "end-of-frame@2", "c.Update", "c.LateUpdate", "c.OnEndOfFrame", "again@3" }, order);
+    }
+
     private sealed class Holder : Component
     {
     }
