@@ -1,9 +1,0 @@
-namespace Tarnwick.GameCore.Assets.Resolutor;
-
-public enum CacheState
-{
-    InitializeFailed = -1,
-    NotInitiated = 0,
-    Initialising = 1,
-    Initialized = 2,
-}

@@ -1,3 +1,0 @@
-namespace Tarnwick.GameCore.Assets.Resolutor;
-
-public delegate void ResourceCacheEventHandler(ResourceCache sender, ResourceCacheEventArgs args);
