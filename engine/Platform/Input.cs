@@ -17,6 +17,9 @@ public static class Input
     private static readonly bool[] KeysNow = new bool[KeyCount];
     private static readonly bool[] KeysBefore = new bool[KeyCount];
     private static readonly bool[] KeysInjected = new bool[KeyCount];
+    private static readonly double[] KeyHeldSince = new double[KeyCount];
+    private static readonly double[] KeyLastRepeat = new double[KeyCount];
+    private static readonly bool[] KeyRepeatNow = new bool[KeyCount];
     private static readonly bool[] MouseNow = new bool[3];
     private static readonly bool[] MouseBefore = new bool[3];
     private static readonly bool[] MouseInjected = new bool[3];
@@ -76,6 +79,15 @@ public static class Input
     public static bool GetKeyDown(Key key) => InRange(key) && KeysNow[(int)key] && !KeysBefore[(int)key];
 
     public static bool GetKeyUp(Key key) => InRange(key) && !KeysNow[(int)key] && KeysBefore[(int)key];
+
+    /// <summary>Seconds a key is held before it starts repeating.</summary>
+    public static float KeyRepeatDelay { get; set; } = 0.5f;
+
+    /// <summary>Seconds between repeats of a held key.</summary>
+    public static float KeyRepeatInterval { get; set; } = 0.05f;
+
+    /// <summary>True in the frame a key goes down and then at the repeat rate while it stays down (text editing keys).</summary>
+    public static bool GetKeyRepeat(Key key) => InRange(key) && KeyRepeatNow[(int)key];
 
     /// <summary>The phone's back button: Escape pressed this frame.</summary>
     public static bool BackPressed => GetKeyDown(Key.Escape);
@@ -168,10 +180,25 @@ public static class Input
             MouseNow[b] = Enabled && (polled || (b == 0 ? Fingers[0].InjectedDown : MouseInjected[b]));
         }
         _mousePosition = mouse;
+        double now = Engine.Core.Time.UnscaledElapsedDouble;
         for (int k = 1; k < KeyCount; k++)
         {
             bool polled = source != null && source.IsKeyDown((Key)k);
-            KeysNow[k] = Enabled && (polled || KeysInjected[k]);
+            bool down = Enabled && (polled || KeysInjected[k]);
+            KeysNow[k] = down;
+            KeyRepeatNow[k] = false;
+            if (!down) continue;
+            if (!KeysBefore[k])
+            {
+                KeyHeldSince[k] = now;
+                KeyLastRepeat[k] = now;
+                KeyRepeatNow[k] = true;
+            }
+            else if (now - KeyHeldSince[k] >= KeyRepeatDelay - 1e-6 && now - KeyLastRepeat[k] >= KeyRepeatInterval - 1e-6)
+            {
+                KeyLastRepeat[k] = now;
+                KeyRepeatNow[k] = true;
+            }
         }
 
         // Finger 0 follows the mouse's left button.
@@ -201,6 +228,9 @@ public static class Input
         Array.Clear(KeysNow);
         Array.Clear(KeysBefore);
         Array.Clear(KeysInjected);
+        Array.Clear(KeyRepeatNow);
+        KeyRepeatDelay = 0.5f;
+        KeyRepeatInterval = 0.05f;
         Array.Clear(MouseNow);
         Array.Clear(MouseBefore);
         Array.Clear(MouseInjected);

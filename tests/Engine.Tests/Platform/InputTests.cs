@@ -65,6 +65,23 @@ public class InputTests : IDisposable
         Assert.False(Input.GetKeyDown(Key.A));
     }
 
+    [Fact]
+    public void A_held_key_repeats_after_the_delay_at_the_repeat_rate()
+    {
+        // 20 ms frames: down at frame 1, 0.5 s delay, then every 0.1 s.
+        _host.Dispose();
+        using var host = HeadlessHost.Start(frameTime: 0.02f);
+        Input.KeyRepeatInterval = 0.1f;
+        var repeats = new List<int>();
+        Input.InjectKeyDown(Key.Backspace);
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step();
+            if (Input.GetKeyRepeat(Key.Backspace)) repeats.Add(Time.FrameCount);
+        }
+        Assert.Equal(new[] { 1, 26, 31, 36 }, repeats);
+    }
+
     [Theory]
     [InlineData(true, 2)]
     [InlineData(false, 1)]
