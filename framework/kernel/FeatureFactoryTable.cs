@@ -4,6 +4,8 @@ using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Offers;
 using Tarnwick.GameCore.Quests;
+using Tarnwick.GameCore.Save;
+using Tarnwick.GameCore.Save.Exchange;
 using Tarnwick.GameCore.Services;
 using Tarnwick.GameCore.Ui;
 
@@ -39,9 +41,8 @@ public static class FeatureFactoryTable
         new(FeatureDependencyType.DropItemSystem, (c, _) => IfEnabled(c.DropItemSystem, b => new DropItemSystemFeature(b))),
         new(FeatureDependencyType.Clans, (c, _) => IfEnabled(c.Clans, b => new ClansFeature(b))),
         new(FeatureDependencyType.LocalNotifications, (c, e) => IfEnabled(c.LocalNotifications, b => new LocalNotificationsFeature(b, e))),
-        // The save exchange (when enabled) and the save feature (always) come with the save work.
-        new(FeatureDependencyType.SaveExchange, null),
-        new(FeatureDependencyType.Save, null),
+        new(FeatureDependencyType.SaveExchange, (c, _) => IfEnabled(c.GetBlock<SaveExchangeFeatureConfig>("saveExchange"), b => new SaveExchangeFeature(b))),
+        new(FeatureDependencyType.Save, (c, e) => new SaveFeature(e, c.GetBlock<SaveFeatureConfig>("save") ?? new SaveFeatureConfig())),
         new(FeatureDependencyType.Vibration, (_, _) => new VibrationFeature()),
         new(FeatureDependencyType.Settings, (_, _) => new SettingsFeature()),
         new(FeatureDependencyType.Offers, (c, _) => IfEnabled(c.Offers, b => new OffersFeature(b))),

@@ -1,6 +1,8 @@
 using Engine.Platform;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.GameCore.Save;
 
@@ -33,6 +35,8 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     private SaveSelectionType currentSaveSelectionType;
     private SaveConnectionStatus connectionStatus = SaveConnectionStatus.Unknown;
     private SaveManager? saveManager;
+    private ISaveAnalytics? analytics;
+    private AnalyticsFeature? analyticsFeature;
 
     public SaveFeature(IAppEvents? appEvents, SaveFeatureConfig config, SavePathProvider? pathProvider = null,
         ISaveFileSystem? fileSystem = null, CloudSaveProvider? cloudProvider = null)
@@ -119,10 +123,11 @@ public sealed class SaveFeature : Feature, IAppResumeListener
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
-        Clock ??= featureStorage.GetFeature<ISaveClock>();
+        Clock ??= SaveSources.Clock(featureStorage);
         if (Clock == null) Logger.Warning(LogTag, "No time module; using the device clock");
-        CoreDefaults ??= featureStorage.GetFeature<ISaveCoreDefaults>();
-        Alerts ??= featureStorage.GetFeature<ISaveAlerts>();
+        CoreDefaults ??= SaveSources.CoreDefaults(featureStorage);
+        Alerts ??= featureStorage.GetFeature<ISaveAlerts>()
+                   ?? (featureStorage.GetFeature<AlertsFeature>() is { } queue ? new QueuedSaveAlerts(queue) : null);
         appRestartController = initOptions.AppRestartController;
 
         // The save exchange may have registered already: it starts before this feature.
@@ -135,8 +140,8 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         saveables.Clear();
         saveables.AddRange(featureStorage.AllFeatures.OfType<ICoreSaveable>());
 
-        var analytics = featureStorage.GetFeature<ISaveAnalytics>();
-        Analytics = analytics;
+        analytics = featureStorage.GetFeature<ISaveAnalytics>();
+        analyticsFeature = featureStorage.GetFeature<AnalyticsFeature>();
 
         if (Prefs.GetInt(ConnectionStatusPref, (int)SaveConnectionStatus.Unknown) == (int)SaveConnectionStatus.NotConnected && config.DoNotReconnectToTheSaveCloud)
         {
@@ -155,8 +160,6 @@ public sealed class SaveFeature : Feature, IAppResumeListener
             FinishInit(onSuccess);
         });
     }
-
-    private ISaveAnalytics? Analytics { get; set; }
 
     private void CheckPlayerIdentifier(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
@@ -354,8 +357,18 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     public void PostInit()
     {
         saveManager?.PostInit();
-        if (currentSaveSelectionType.IsUserSelection())
-            Analytics?.ReportSelectedSave(currentSaveSelectionType == SaveSelectionType.UserSelectedService);
+        if (currentSaveSelectionType.IsUserSelection()) ReportSelectedSave(currentSaveSelectionType == SaveSelectionType.UserSelectedService);
+    }
+
+    private void ReportSelectedSave(bool cloudSaveIsSelect)
+    {
+        if (analytics != null)
+        {
+            analytics.ReportSelectedSave(cloudSaveIsSelect);
+            return;
+        }
+        string choice = cloudSaveIsSelect ? "cloud_choosen" : "local_choosen";
+        analyticsFeature?.PostEvent("choose_save_alert", new Dictionary<string, object?> { [choice] = 1 }, default);
     }
 
     public void OnAppResumed()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Platform;
+using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Save.Exchange;
@@ -63,15 +64,16 @@ public sealed class SaveExchangeFeature : Feature, ISaveService, IRequiresLoaded
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
+        if (featureStorage.GetFeature<KLOVFilesFeature>() is { } files && ParamsSource == ReadShippedFile) ParamsSource = files.TextByName;
         parameters = SaveExchangeParams.Parse(ParamsSource(config.ParamsFileName), LogTag);
         connection = new ServerConnection(config.Connection, parameters.ConnectionParams);
-        coreDefaults = CoreDefaults ??= featureStorage.GetFeature<ISaveCoreDefaults>();
+        coreDefaults = CoreDefaults ??= SaveSources.CoreDefaults(featureStorage);
         if (coreDefaults != null)
         {
             gameAdapter = coreDefaults.GameAdapter;
             coreDefaults.OnGameConnectedToCore += OnGameConnected;
         }
-        Clock ??= featureStorage.GetFeature<ISaveClock>();
+        Clock ??= SaveSources.Clock(featureStorage);
         saveFeature = featureStorage.GetFeature<SaveFeature>();
         saveFeature?.AddSaveService(this);
         Initialized();

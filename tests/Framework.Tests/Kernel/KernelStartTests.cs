@@ -91,7 +91,7 @@ public sealed class KernelStartTests : IDisposable
         {
             FeatureDependencyType.Localization, FeatureDependencyType.Alerts, FeatureDependencyType.Notifications, FeatureDependencyType.BackPress,
             FeatureDependencyType.KLOV, FeatureDependencyType.KLOVFiles, FeatureDependencyType.CoreDefaults, FeatureDependencyType.GDPR,
-            FeatureDependencyType.AppUpdate, FeatureDependencyType.Rate, FeatureDependencyType.AppTracking, FeatureDependencyType.Vibration,
+            FeatureDependencyType.AppUpdate, FeatureDependencyType.Rate, FeatureDependencyType.AppTracking, FeatureDependencyType.Save, FeatureDependencyType.Vibration,
             FeatureDependencyType.Settings, FeatureDependencyType.Offers, FeatureDependencyType.Social,
         }, kinds);
         Assert.All(storage.AllFeatures, f => Assert.Equal(InitializeState.Initialized, f.InitState));

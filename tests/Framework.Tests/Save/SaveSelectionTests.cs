@@ -113,6 +113,63 @@ public class SaveSelectionTests : IDisposable
         Assert.Equal(SaveStatus.NotFound, feature.SaveStatus);
     }
 
+    private SaveFeature StartWithFeatures(out bool started, params Tarnwick.GameCore.Kernel.Feature[] features)
+    {
+        var feature = new SaveFeature(null, harness.Config, new DefaultSavePathProvider(harness.DataPath))
+        {
+            Clock = harness.Clock, CoreDefaults = harness.CoreDefaults,
+        };
+        bool done = false;
+        feature.Initialize(new Tarnwick.GameCore.Kernel.FeaturesInitOptions(), new TestFeatureStorage(features.Append(feature).ToArray()), () => done = true, null);
+        started = done;
+        return feature;
+    }
+
+    [Fact]
+    public void Start_up_waits_on_the_queued_restore_alert_and_starting_over_needs_a_confirmation()
+    {
+        harness.PutLocalBytes("torn"u8.ToArray());
+        harness.PutCloud(harness.Document(500, 2));
+        harness.Config.CloudSignedIn = true;
+        var alerts = new Tarnwick.GameCore.Ui.AlertsFeature(null);
+
+        SaveFeature feature = StartWithFeatures(out bool started, alerts);
+
+        Assert.False(started);
+        var restore = Assert.IsType<SaveRestoreAlert>(alerts.Current);
+        restore.StartOver(); // ignored before the confirmation view
+        Assert.False(feature.IsInitialized);
+        restore.Decline();
+        restore.Back();
+        restore.Decline();
+        restore.StartOver();
+        Assert.True(feature.IsInitialized);
+        Assert.Equal(SaveStatus.Discarded, feature.SaveStatus);
+        Assert.Null(alerts.Current);
+    }
+
+    [Theory]
+    [InlineData(true, "cloud_choosen")]
+    [InlineData(false, "local_choosen")]
+    public void Player_choice_is_reported_to_analytics_after_post_init(bool chooseCloud, string parameter)
+    {
+        harness.PutLocal(harness.Document(100, 1));
+        harness.PutCloud(harness.Document(500, 2));
+        harness.Config.CloudSignedIn = true;
+        var alerts = new Tarnwick.GameCore.Ui.AlertsFeature(null);
+        var analytics = new Tarnwick.GameCore.Analytics.AnalyticsFeature(null, null);
+
+        SaveFeature feature = StartWithFeatures(out _, alerts, analytics);
+        var select = Assert.IsType<SaveSelectAlert>(alerts.Current);
+        Assert.Equal((100, 500), (select.LocalSaveTime, select.CloudSaveTime));
+        if (chooseCloud) select.SelectCloud();
+        else select.SelectLocal();
+        feature.PostInit();
+
+        var (name, data) = Assert.Single(analytics.Events, e => e.Name == "choose_save_alert");
+        Assert.Equal(new[] { parameter }, data!.Keys);
+    }
+
     [Theory]
     [InlineData(new long[0], -1)]
     [InlineData(new long[] { 100, 250 }, 250)]

@@ -1,0 +1,19 @@
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui;
+
+namespace Tarnwick.GameCore.Save;
+
+/// <summary>The save questions as alerts on the alerts feature's queue.</summary>
+public sealed class QueuedSaveAlerts : ISaveAlerts
+{
+    private readonly AlertsFeature alerts;
+
+    public QueuedSaveAlerts(AlertsFeature alerts) => this.alerts = alerts;
+
+    public void ShowSaveSelect(long localSaveTime, long cloudSaveTime, Block onLocalSelected, Block onCloudSelected) =>
+        alerts.AddAlert(new SaveSelectAlert(localSaveTime, cloudSaveTime, onLocalSelected, onCloudSelected));
+
+    public void ShowSaveRestore(Block onAccept, Block onCancel) => alerts.AddAlert(new SaveRestoreAlert(onAccept, onCancel));
+
+    public void ShowWrongAccount(Block onAction, Block onClose) => alerts.AddAlert(new SaveWrongAccountAlert(onAction, onClose));
+}
