@@ -1,5 +1,6 @@
 using R3;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config;
 
 namespace Tarnwick.Game.State;
@@ -24,9 +25,9 @@ public sealed class ArenaBattleState : BattleState
 
     public override float CurrentEnemyHealth
     {
-        get => DefenseAlive ? gameState.world.GetPool<Health>().Get(enemyDefense).value : 0f;
+        get => DefenseAlive ? gameState.world.GetPool<Health>().Get(enemyDefense).currentHealth : 0f;
         set => onEnemyHealthChange.OnNext(value);
     }
 
-    public override float CurrentEnemyTotalHealth => DefenseAlive ? gameState.world.GetPool<Health>().Get(enemyDefense).totalValue : 0f;
+    public override float CurrentEnemyTotalHealth => DefenseAlive ? gameState.world.GetPool<Health>().Get(enemyDefense).totalHealth : 0f;
 }

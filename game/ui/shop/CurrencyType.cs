@@ -2,6 +2,13 @@ namespace Tarnwick.Game.Ui.Shop;
 
 public enum CurrencyType
 {
-    Gold = 0,
-    Crystal = 1,
+    None = 0,
+    Gold = 1,
+    Crystal = 2,
+    Resource = 3,
+    PerkExp = 7,
+    Autobattle = 8,
+    ArenaEnergy = 9,
+    ClanPerkExp = 10,
+    DefenseResource = 11,
 }

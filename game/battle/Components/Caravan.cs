@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Battle.Components;
+
+/// <summary>Filled by the spawn after the blueprint has created it empty.</summary>
+public struct Caravan
+{
+}

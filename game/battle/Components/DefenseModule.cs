@@ -1,0 +1,13 @@
+using System.Numerics;
+using Engine.Ecs;
+using Tarnwick.Game.Blueprints;
+
+namespace Tarnwick.Game.Battle.Components;
+
+/// <summary>A module of a defense; the spawn fills it after the blueprint has created it empty.</summary>
+public struct DefenseModule
+{
+    public EcsPackedEntityWithWorld defense;
+    public ModuleData? moduleAsset;
+    public Vector2 modulePosition;
+}

@@ -1,0 +1,9 @@
+using Tarnwick.GameCore.Services;
+
+namespace Tarnwick.Game.Battle.Components;
+
+public struct Description
+{
+    public LocalizeKey? nameKey;
+    public LocalizeKey? descKey;
+}

@@ -1,0 +1,9 @@
+using Engine.Ecs;
+
+namespace Tarnwick.Game.Battle.Components;
+
+public struct Lifetime
+{
+    public float totalTime;
+    public EcsPackedEntityWithWorld timerEntity;
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Battle.Components;
+
+public struct ManaDrop
+{
+    public float amount;
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Battle.Components;
+
+public struct MeleeCastOnMultipleTarget
+{
+    public int amount;
+}

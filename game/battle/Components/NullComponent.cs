@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Battle.Components;
+
+/// <summary>The empty record of placeholder components.</summary>
+public struct NullComponent
+{
+}

@@ -1,0 +1,27 @@
+using Engine.Ecs;
+using Tarnwick.Game.Blueprints;
+using Timer = Tarnwick.Game.Battle.Timer;
+
+namespace Tarnwick.Game.Battle.Components;
+
+public struct Recharge
+{
+    /// <summary>The reload timer entity, or the null handle.</summary>
+    public EcsPackedEntityWithWorld timerEntity;
+    public bool canShot;
+    public bool removeOnComplete;
+    public float rechargeTime;
+    public float originRechargeTime;
+    public float startDelayTime;
+    public bool useLevelList;
+    public IReadOnlyList<ValueByLevel>? values;
+
+    public readonly float CalcValueByLevel(int level) => LevelScaling.ByTable(useLevelList, values, rechargeTime, level);
+
+    public readonly void SetEffectValue(float v)
+    {
+        if (timerEntity.EntityCheck()) timerEntity.Get<Timer>().timeFactor = v;
+    }
+
+    public readonly void ResetEffectValue() => SetEffectValue(1f);
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Battle.Components;
+
+public struct Squad
+{
+    public int count;
+}

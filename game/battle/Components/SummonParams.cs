@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.Battle.Components;
+
+/// <summary>The mana cost of summoning the unit.</summary>
+public struct SummonParams
+{
+    public float mana;
+}

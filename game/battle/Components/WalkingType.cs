@@ -1,0 +1,5 @@
+namespace Tarnwick.Game.Battle.Components;
+
+public struct WalkingType
+{
+}

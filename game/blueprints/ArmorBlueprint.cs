@@ -1,0 +1,44 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649
+
+using Engine.Ecs;
+using Newtonsoft.Json;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+
+namespace Tarnwick.Game.Blueprints;
+
+public sealed class ArmorBlueprint : BlueprintComponent<Armor>, IModiferComponent, IModiferComponent<Armor>
+{
+    [JsonProperty] private bool useLevelList;
+    [JsonProperty] private List<ValueByLevel>? values = new();
+    [JsonProperty, PerkField] private float percent;
+    [JsonProperty] private float levelFactor;
+
+    public override Armor Get() => new()
+    {
+        value = percent,
+        originValue = percent,
+        levelFactor = levelFactor,
+        useLevelList = useLevelList,
+        values = values,
+    };
+
+    public override void Create(EcsPackedEntityWithWorld entity, IGameWorld world)
+    {
+        base.Create(entity, world);
+        if (!entity.EntityCheck()) return;
+        int level = entity.Get<Level>().value;
+        ref var a = ref entity.Get<Armor>();
+        a.value = a.originValue = a.CalcValue(level);
+    }
+
+    public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
+    {
+        if (!entity.EntityCheck() || (!createComponent && !entity.Has<Armor>())) return;
+        StatModifiers.Armor(ref entity.Get<Armor>(), percent);
+    }
+
+    public void Apply(ref Armor component, bool createComponent, bool saveAdjusted) => StatModifiers.Armor(ref component, percent);
+}

@@ -1,0 +1,47 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649
+
+using Engine.Ecs;
+using Newtonsoft.Json;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+
+namespace Tarnwick.Game.Blueprints;
+
+public sealed class AttackParamsBlueprint : BlueprintComponent<AttackParams>, IModiferComponent, IModiferComponent<AttackParams>
+{
+    [JsonProperty] private bool useLevelList;
+    [JsonProperty] private List<ValueByLevel>? values = new();
+    [JsonProperty, PerkField] private float power;
+    [JsonProperty] private float levelFactor;
+    [JsonProperty] private float projectileSpeed;
+
+    public override AttackParams Get() => new()
+    {
+        power = power,
+        originPower = power,
+        projectileSpeed = projectileSpeed,
+        powerFactor = 1f,
+        levelFactor = levelFactor,
+        useLevelList = useLevelList,
+        values = values,
+    };
+
+    public override void Create(EcsPackedEntityWithWorld entity, IGameWorld world)
+    {
+        base.Create(entity, world);
+        if (!entity.EntityCheck()) return;
+        int level = entity.Get<Level>().value;
+        ref var a = ref entity.Get<AttackParams>();
+        float v = a.CalcValue(level);
+        a.power = a.originPower = a.levelAdjustedPower = v;
+    }
+
+    public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
+    {
+        if (entity.Has<AttackParams>()) StatModifiers.Attack(ref entity.Get<AttackParams>(), power, false);
+    }
+
+    public void Apply(ref AttackParams component, bool createComponent, bool saveAdjusted) => StatModifiers.Attack(ref component, power, saveAdjusted);
+}

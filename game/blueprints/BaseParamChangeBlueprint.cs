@@ -1,0 +1,35 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649
+
+using Newtonsoft.Json;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Worldview;
+
+namespace Tarnwick.Game.Blueprints;
+
+/// <summary>A timed change of one battle parameter of the skill's targets.</summary>
+public abstract class BaseParamChangeBlueprint<T> : SkillDataBlueprint<T> where T : struct, IParamChangeData
+{
+    [JsonProperty] protected Skills.Components.EffectType effectType = Skills.Components.EffectType.Buff;
+    [JsonProperty] protected float chance = 1f;
+    [JsonProperty] protected float duration;
+    [JsonProperty] protected float value = 1f;
+    [JsonProperty] protected PropType descriptionTag = PropType.None;
+    [JsonProperty] protected string? skillSfxId;
+
+    public override T Get()
+    {
+        var r = new T
+        {
+            EffectType = EffectTypeUtils.Convert(effectType),
+            Chance = chance,
+            Duration = duration,
+            Value = value,
+            DescriptionTag = descriptionTag,
+            VfxData = GetSkillVfx(skillVfxId),
+            SfxData = GetSkillSfx(skillSfxId),
+        };
+        return r;
+    }
+}

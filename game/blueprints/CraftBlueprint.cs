@@ -1,0 +1,15 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649
+
+using Newtonsoft.Json;
+using Tarnwick.Game.Battle.Components;
+
+namespace Tarnwick.Game.Blueprints;
+
+public sealed class CraftBlueprint : BlueprintComponent<Craft>
+{
+    [JsonProperty] private int time;
+    [JsonProperty] private List<CraftPriceData>? priceResources = new();
+
+    public override Craft Get() => new() { time = time, priceResources = priceResources };
+}

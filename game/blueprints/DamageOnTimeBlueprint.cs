@@ -1,0 +1,39 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649
+
+using Engine.Ecs;
+using Newtonsoft.Json;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Blueprints;
+
+public sealed class DamageOnTimeBlueprint : RechargedSkillBlueprint<DamageOnTime>
+{
+    [JsonProperty] private float chance = 1f;
+    [JsonProperty] private float duration = 5f;
+    [JsonProperty] private float powerPercent = 0.2f;
+    [JsonProperty] private float damageFrequency = 1f;
+    [JsonProperty] private float startDelayTime = 2f;
+    [JsonProperty] private PropType descriptionTag = PropType.None;
+    [JsonProperty] private string? skillSfxId;
+
+    public DamageOnTimeBlueprint() => rechargeTime = 6f;
+
+    protected override float FirstTimerCount => startDelayTime;
+
+    public override DamageOnTime Get() => new()
+    {
+        chance = chance,
+        duration = duration,
+        powerPercent = powerPercent,
+        damageFrequency = damageFrequency,
+        descriptionTag = descriptionTag,
+        rechargeTime = rechargeTime,
+        VfxData = GetSkillVfx(skillVfxId),
+        SfxData = GetSkillSfx(skillSfxId),
+    };
+
+    protected override void SetRechargeEntity(ref DamageOnTime record, EcsPackedEntityWithWorld timer) => record.rechargeEntity = timer;
+}

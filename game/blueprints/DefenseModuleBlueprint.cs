@@ -1,0 +1,7 @@
+using Tarnwick.Game.Battle.Components;
+
+namespace Tarnwick.Game.Blueprints;
+
+public sealed class DefenseModuleBlueprint : BlueprintComponent<DefenseModule>
+{
+}

@@ -1,0 +1,29 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649
+
+using Engine.Ecs;
+using Newtonsoft.Json;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Blueprints;
+
+public sealed class DoubleShotBlueprint : RechargedSkillBlueprint<DoubleShot>
+{
+    [JsonProperty] private float chance = 1f;
+    [JsonProperty] private float startDelayTime = 2f;
+
+    public DoubleShotBlueprint() => rechargeTime = 5f;
+
+    protected override float FirstTimerCount => startDelayTime;
+
+    public override DoubleShot Get() => new()
+    {
+        chance = chance,
+        rechargeTime = rechargeTime,
+        VfxData = GetSkillVfx(skillVfxId),
+    };
+
+    protected override void SetRechargeEntity(ref DoubleShot record, EcsPackedEntityWithWorld timer) => record.rechargeEntity = timer;
+}

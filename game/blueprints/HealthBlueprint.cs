@@ -1,0 +1,45 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649
+
+using Engine.Ecs;
+using Newtonsoft.Json;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+
+namespace Tarnwick.Game.Blueprints;
+
+public sealed class HealthBlueprint : BlueprintComponent<Health>, IModiferComponent, IModiferComponent<Health>
+{
+    [JsonProperty] private bool useLevelList;
+    [JsonProperty] private List<ValueByLevel>? values = new();
+    [JsonProperty, PerkField] private float health;
+    [JsonProperty] private float levelFactor;
+
+    public override Health Get() => new()
+    {
+        levelFactor = levelFactor,
+        originHealth = health,
+        totalHealth = health,
+        currentHealth = health,
+        useLevelList = useLevelList,
+        values = values,
+    };
+
+    public override void Create(EcsPackedEntityWithWorld entity, IGameWorld world)
+    {
+        base.Create(entity, world);
+        if (!entity.EntityCheck()) return;
+        int level = entity.Get<Level>().value;
+        ref var h = ref entity.Get<Health>();
+        float v = h.CalcValue(level);
+        h.originHealth = h.totalHealth = h.currentHealth = h.levelAdjustedHealth = v;
+    }
+
+    public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
+    {
+        if (entity.Has<Health>()) StatModifiers.Health(ref entity.Get<Health>(), health, false);
+    }
+
+    public void Apply(ref Health component, bool createComponent, bool saveAdjusted) => StatModifiers.Health(ref component, health, saveAdjusted);
+}

@@ -1,0 +1,22 @@
+using Newtonsoft.Json;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Ui.Shop;
+
+namespace Tarnwick.Game.Blueprints;
+
+public sealed class HealthSkinBlueprint : UnitSkinEffectComponent<Health>
+{
+    public override void Apply(ref Health component)
+    {
+        float a = CalcValue(component.originHealth);
+        component.totalHealth += a;
+        component.currentHealth += a;
+    }
+
+    public override void Discard(ref Health component)
+    {
+        float a = CalcValue(component.originHealth);
+        component.totalHealth -= a;
+        component.currentHealth -= a;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Blueprints;
+
+public interface IBlueprintComponent<out T> : IBlueprintComponent
+{
+    T Get();
+}

@@ -1,0 +1,33 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649, CS0169
+
+using Engine.Ecs;
+using Newtonsoft.Json;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.GameCore.Assets;
+
+namespace Tarnwick.Game.Blueprints.Legacy;
+
+public sealed class CriticalDamageBlueprint : BlueprintComponent<CriticalDamage>, IModiferComponent, IModiferComponent<CriticalDamage>
+{
+    [JsonProperty, PerkField] private float chance = 0.25f;
+    [JsonProperty] private float powerFactor = 2f;
+    [JsonProperty] private AssetReference? sourceAsset;
+    [JsonProperty] private AssetReference? targetAsset;
+    [JsonProperty] private SkillSfxData? sfxParams;
+
+    public override CriticalDamage Get() => new() { chance = chance, powerFactor = powerFactor, SfxData = sfxParams };
+
+    public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
+    {
+        if (!entity.EntityCheck() || (!createComponent && !entity.Has<CriticalDamage>())) return;
+        StatModifiers.CriticalChance(ref entity.Get<CriticalDamage>(), chance);
+    }
+
+    public void Apply(ref CriticalDamage component, bool createComponent, bool saveAdjusted) => StatModifiers.CriticalChance(ref component, chance);
+
+    public override Blueprints.IBlueprintComponent ConvertToV2() =>
+        LegacyConvert.Values(new Blueprints.CriticalDamageBlueprint(), this, ("chance", chance), ("powerFactor", powerFactor), ("skillSfxId", sfxParams?.Id));
+}

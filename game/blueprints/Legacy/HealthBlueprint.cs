@@ -1,0 +1,44 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649, CS0169
+
+using Engine.Ecs;
+using Newtonsoft.Json;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+
+namespace Tarnwick.Game.Blueprints.Legacy;
+
+public sealed class HealthBlueprint : BlueprintComponent<Health>, IModiferComponent, IModiferComponent<Health>
+{
+    [JsonProperty, PerkField] private float health;
+    [JsonProperty] private float levelFactor;
+
+    public override Health Get() => new()
+    {
+        levelFactor = levelFactor,
+        originHealth = health,
+        totalHealth = health,
+        currentHealth = health,
+    };
+
+    public override void Duplicate(EcsPackedEntityWithWorld entity, IGameWorld world)
+    {
+        base.Duplicate(entity, world);
+        int level = entity.Get<Level>().value;
+        ref var h = ref entity.Get<Health>();
+        float v = h.CalcValue(level);
+        h.originHealth = h.totalHealth = h.currentHealth = h.levelAdjustedHealth = v;
+    }
+
+    public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
+    {
+        if (entity.Has<Health>()) Apply(ref entity.Get<Health>(), false, false);
+    }
+
+    /// <summary>Perks store the result as the new base, so they compound; other owners do not.</summary>
+    public void Apply(ref Health component, bool createComponent, bool saveAdjusted) =>
+        StatModifiers.Health(ref component, health, parent is IPerkAsset);
+
+    public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Fields(new Blueprints.HealthBlueprint(), this, "health", "levelFactor");
+}

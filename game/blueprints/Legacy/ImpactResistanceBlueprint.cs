@@ -1,0 +1,40 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649, CS0169
+
+using Engine.Ecs;
+using Newtonsoft.Json;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+
+namespace Tarnwick.Game.Blueprints.Legacy;
+
+public sealed class ImpactResistanceBlueprint : BlueprintComponent<ImpactResistance>, IModiferComponent, IModiferComponent<ImpactResistance>
+{
+    [JsonProperty] private List<ResistanceValue>? resistances = new();
+
+    public IReadOnlyList<ResistanceValue> Resistances => resistances ?? (IReadOnlyList<ResistanceValue>)Array.Empty<ResistanceValue>();
+
+    public override ImpactResistance Get() => new()
+    {
+        resistances = Resistances.Select(r => new Resistance(r.Type, r.Value, r.LevelFactor)).ToList(),
+    };
+
+    public override void Duplicate(EcsPackedEntityWithWorld entity, IGameWorld world)
+    {
+        base.Duplicate(entity, world);
+        entity.Get<ImpactResistance>().Init(entity.Get<Level>().value);
+    }
+
+    /// <summary>The legacy form always adds the record when it is missing.</summary>
+    public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
+    {
+        if (entity.EntityCheck()) Apply(ref entity.Get<ImpactResistance>(), false, false);
+    }
+
+    public void Apply(ref ImpactResistance component, bool createComponent, bool saveAdjusted) =>
+        StatModifiers.Resistances(ref component, Resistances.Select(r => (r.Type, r.Value, r.LevelFactor)));
+
+    public override Blueprints.IBlueprintComponent ConvertToV2() =>
+        LegacyConvert.Values(new Blueprints.ImpactResistanceBlueprint(), this, ("resistances", Resistances.Select(r => new ResistanceValue(r.Type, r.Value, r.LevelFactor)).ToList()));
+}

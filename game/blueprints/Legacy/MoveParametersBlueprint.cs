@@ -1,0 +1,25 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649, CS0169
+
+using Engine.Ecs;
+using Newtonsoft.Json;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+
+namespace Tarnwick.Game.Blueprints.Legacy;
+
+public sealed class MoveParametersBlueprint : BlueprintComponent<MoveParameters>, IModiferComponent, IModiferComponent<MoveParameters>
+{
+    [JsonProperty, PerkField] private float speed;
+
+    public override MoveParameters Get() => new() { speed = speed, originSpeed = speed, speedFactor = 1f };
+
+    public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
+    {
+        if (entity.Has<MoveParameters>()) StatModifiers.Move(ref entity.Get<MoveParameters>(), speed);
+    }
+
+    public void Apply(ref MoveParameters component, bool createComponent, bool saveAdjusted) => StatModifiers.Move(ref component, speed);
+
+    public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Fields(new Blueprints.MoveParametersBlueprint(), this, "speed");
+}

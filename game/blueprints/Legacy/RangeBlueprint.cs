@@ -1,0 +1,36 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649, CS0169
+
+using Engine.Ecs;
+using Newtonsoft.Json;
+using Tarnwick.Game.Battle;
+using Range = Tarnwick.Game.Battle.Components.Range;
+
+namespace Tarnwick.Game.Blueprints.Legacy;
+
+public sealed class RangeBlueprint : BlueprintComponent<Range>, IModiferComponent, IModiferComponent<Range>
+{
+    [JsonProperty, PerkField] private float range;
+    [JsonProperty, PerkField] private float aggroRange;
+    [JsonProperty, PerkField] private float invisibilityRange;
+
+    public override Range Get() => new()
+    {
+        range = range,
+        originRange = range,
+        aggroRange = aggroRange,
+        originAggroRange = aggroRange,
+        invisibilityRange = invisibilityRange,
+        originInvisibilityRange = invisibilityRange,
+    };
+
+    public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
+    {
+        if (entity.Has<Range>()) Apply(ref entity.Get<Range>(), false, false);
+    }
+
+    public void Apply(ref Range component, bool createComponent, bool saveAdjusted) =>
+        StatModifiers.Range(ref component, range, aggroRange, invisibilityRange);
+
+    public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Fields(new Blueprints.RangeBlueprint(), this, "range", "aggroRange", "invisibilityRange");
+}

@@ -1,0 +1,42 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649, CS0169
+
+using Engine.Ecs;
+using Newtonsoft.Json;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+
+namespace Tarnwick.Game.Blueprints.Legacy;
+
+public sealed class RechargeBlueprint : BlueprintComponent<Recharge>, IModiferComponent, IModiferComponent<Recharge>
+{
+    [JsonProperty, PerkField] private float rechargeTime;
+    [JsonProperty] private float startDelayTime;
+
+    public override bool CanCopy => false;
+
+    public override Recharge Get() => new()
+    {
+        canShot = true,
+        removeOnComplete = true,
+        rechargeTime = rechargeTime,
+        originRechargeTime = rechargeTime,
+        startDelayTime = startDelayTime,
+    };
+
+    public override void Duplicate(EcsPackedEntityWithWorld entity, IGameWorld world)
+    {
+        base.Duplicate(entity, world);
+        Blueprints.RechargeBlueprint.StartDelay(ref entity.Get<Recharge>(), world);
+    }
+
+    public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
+    {
+        if (entity.Has<Recharge>()) StatModifiers.Recharge(ref entity.Get<Recharge>(), rechargeTime);
+    }
+
+    public void Apply(ref Recharge component, bool createComponent, bool saveAdjusted) => StatModifiers.Recharge(ref component, rechargeTime);
+
+    public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Fields(new Blueprints.RechargeBlueprint(), this, "rechargeTime", "startDelayTime");
+}

@@ -1,0 +1,18 @@
+using Newtonsoft.Json;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Ui.Shop;
+
+namespace Tarnwick.Game.Blueprints;
+
+public sealed class MoveParamsSkinBlueprint : UnitSkinEffectComponent<MoveParameters>
+{
+    public override void Apply(ref MoveParameters component)
+    {
+        component.speed += CalcValue(component.originSpeed);
+    }
+
+    public override void Discard(ref MoveParameters component)
+    {
+        component.speed -= CalcValue(component.originSpeed);
+    }
+}

@@ -1,0 +1,14 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649
+
+using Newtonsoft.Json;
+using Tarnwick.Game.Battle.Components;
+
+namespace Tarnwick.Game.Blueprints;
+
+public sealed class RageDropBlueprint : BlueprintComponent<RageDrop>
+{
+    [JsonProperty] private float amount;
+
+    public override RageDrop Get() => new() { amount = amount };
+}

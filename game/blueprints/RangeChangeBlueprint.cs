@@ -1,0 +1,7 @@
+using Tarnwick.Game.Skills.Components;
+
+namespace Tarnwick.Game.Blueprints;
+
+public sealed class RangeChangeBlueprint : BaseParamChangeBlueprint<RangeChange>
+{
+}

@@ -1,0 +1,19 @@
+using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Timer = Tarnwick.Game.Battle.Timer;
+
+namespace Tarnwick.Game.Blueprints;
+
+internal static class SkillTimers
+{
+    /// <summary>A new Battle entity carrying a battle-time <see cref="Timer"/>.</summary>
+    public static EcsPackedEntityWithWorld NewBattleTimer(IGameWorld world, float timeLeft)
+    {
+        var timer = world.CreateEntityHandle(EntityType.Battle);
+        ref var t = ref timer.Get<Timer>();
+        t.battle = true;
+        t.timeLeft = timeLeft;
+        return timer;
+    }
+}

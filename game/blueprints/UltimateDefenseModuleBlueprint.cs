@@ -1,0 +1,7 @@
+using Tarnwick.Game.Battle.Components;
+
+namespace Tarnwick.Game.Blueprints;
+
+public sealed class UltimateDefenseModuleBlueprint : BlueprintComponent<UltimateModule>
+{
+}

@@ -1,0 +1,5 @@
+namespace Tarnwick.Game.Blueprints;
+
+public sealed class UnitSkinPreset : BlueprintSkinPreset
+{
+}

@@ -1,0 +1,22 @@
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config.Effects;
+
+namespace Tarnwick.Game.Config;
+
+/// <summary>Cached accessors of the most used documents, filled on first access.</summary>
+public static class Configs
+{
+    private static EffectsConfig? effects;
+    private static BlueprintsConfig? blueprints;
+
+    public static EffectsConfig? Effects => effects ??= BundleUtils.GetAsset<EffectsConfig>(AssetKeys.effectsConfig);
+
+    public static BlueprintsConfig? Blueprints => blueprints ??= BundleUtils.GetAsset<BlueprintsConfig>(AssetKeys.blueprintsConfig);
+
+    /// <summary>Forgets the cached documents (a new set of bundles loaded in tests).</summary>
+    internal static void Reset()
+    {
+        effects = null;
+        blueprints = null;
+    }
+}

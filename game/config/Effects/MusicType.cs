@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.Config.Effects;
+
+public enum MusicType
+{
+    Menu = 0,
+    Battle = 1,
+}

@@ -1,0 +1,10 @@
+using Tarnwick.Game.Worldview;
+using Tarnwick.GameCore.Assets;
+
+namespace Tarnwick.Game.Config.Effects;
+
+public sealed class SkillParticleAsset
+{
+    public AssetReference? asset;
+    public ParticleTarget point = ParticleTarget.Root;
+}

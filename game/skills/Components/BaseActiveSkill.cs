@@ -1,0 +1,5 @@
+namespace Tarnwick.Game.Skills.Components;
+
+public struct BaseActiveSkill
+{
+}

@@ -1,0 +1,22 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Worldview;
+
+namespace Tarnwick.Game.Skills.Components;
+
+public struct DamageOnTime : ISkillEffectParams, IHasDamageType
+{
+    public float chance;
+    public float duration;
+    public float powerPercent;
+    public float damageFrequency;
+    public PropType descriptionTag;
+    public float rechargeTime;
+    public EcsPackedEntityWithWorld rechargeEntity;
+    public UnitType DamageType { get; set; }
+    public SkillVfxData? VfxData { get; set; }
+    public SkillSfxData? SfxData { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.Skills.Components;
+
+public enum EffectType
+{
+    Buff = 0,
+    Debuff = 1,
+}

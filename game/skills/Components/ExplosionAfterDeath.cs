@@ -1,0 +1,16 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Worldview;
+
+namespace Tarnwick.Game.Skills.Components;
+
+public struct ExplosionAfterDeath : ISkillEffectParams, IHasDamageType
+{
+    public float damagePercent;
+    public UnitType DamageType { get; set; }
+    public SkillVfxData? VfxData { get; set; }
+    public SkillSfxData? SfxData { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Skills.Components;
+
+public interface IEffectResistance
+{
+    float Percent { get; }
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Skills.Components;
+
+public struct KillAllUnitsActiveSkill
+{
+    public float healthPercent;
+}

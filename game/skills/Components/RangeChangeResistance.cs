@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Skills.Components;
+
+public struct RangeChangeResistance : IEffectResistance
+{
+    public float Percent { get; set; }
+}

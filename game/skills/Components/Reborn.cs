@@ -1,0 +1,21 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Worldview;
+
+namespace Tarnwick.Game.Skills.Components;
+
+public struct Reborn : ISkillEffectParams, IHasDamageType
+{
+    public float chance;
+    public float healthRestoredPercent;
+    public float timeDelay;
+    public float rechargeTime;
+    public EcsPackedEntityWithWorld rechargeEntity;
+    public PropType descriptionTag;
+    public UnitType DamageType { get; set; }
+    public SkillVfxData? VfxData { get; set; }
+    public SkillSfxData? SfxData { get; set; }
+}

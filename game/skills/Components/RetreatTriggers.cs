@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.Skills.Components;
+
+public enum RetreatTriggers
+{
+    OnDamage = 0,
+    OnRange = 1,
+}

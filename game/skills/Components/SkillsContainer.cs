@@ -1,0 +1,26 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle;
+
+namespace Tarnwick.Game.Skills.Components;
+
+/// <summary>A unit's skill entities, in the order they were added, and its major skill.</summary>
+public struct SkillsContainer
+{
+    public List<EcsPackedEntityWithWorld>? skills;
+    /// <summary>The unit's skill of priority Major; the null handle when there is none.</summary>
+    public EcsPackedEntityWithWorld majorSkillEntity;
+
+    public void Add(EcsPackedEntityWithWorld entity) => (skills ??= new List<EcsPackedEntityWithWorld>()).Add(entity);
+
+    /// <summary>The first listed entity whose skill index matches, or the null handle.</summary>
+    public EcsPackedEntityWithWorld GetByIndex(int index)
+    {
+        skills ??= new List<EcsPackedEntityWithWorld>();
+        foreach (var s in skills)
+        {
+            // A dead entry has no records left to ask, so it never matches.
+            if (s.EntityCheck() && s.Get<Skill>().index == index) return s;
+        }
+        return default;
+    }
+}
