@@ -143,10 +143,11 @@ public class Blueprint : BaseScriptableEntity
             result = read(token);
             return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidCastException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidCastException or ArgumentException or InvalidOperationException or System.Reflection.TargetInvocationException)
         {
-            LoadError = e.Message;
-            Log.Error($"Blueprint '{id}' failed to read its {what}: {e.Message}");
+            var cause = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
+            LoadError = cause.Message;
+            Log.Error($"Blueprint '{id}' failed to read its {what}: {cause.Message}");
             result = new List<T>();
             return false;
         }

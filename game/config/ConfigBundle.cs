@@ -36,7 +36,7 @@ public sealed class ConfigBundle
             string text = File.ReadAllText(file);
             return JsonConvert.DeserializeObject<object>(text, BlueprintJson.Settings);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidCastException or ArgumentException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidCastException or ArgumentException or InvalidOperationException or System.Reflection.TargetInvocationException)
         {
             Log.Error($"Failed to read document {assetName} of bundle {Name}: {e.Message}");
             return null;
