@@ -202,6 +202,7 @@ public class MainListStateSystemsTests
         int e = world.CreateEntity(EntityType.Const);
         var generator = world.GetPool<CurrencyGenerator>().Add(e);
         generator.id = id;
+        generator.currencyType = CurrencyType.Gold;
         generator.amountPerSecond = rate;
         generator.maxAmount = max;
         generator.isStarted.Value = started;
