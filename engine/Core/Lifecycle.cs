@@ -258,7 +258,9 @@ internal static class Lifecycle
         if (o == null || o.IsDestroyed) return;
         SetLive(o, false);
         CallDestroy(o);
+        Scene? scene = o.Root.RootScene;
         o.Detach();
+        o.RootScene = scene; // a destroyed root still tells which scene it was in
         _orderDirty = true;
     }
 

@@ -68,7 +68,7 @@ public static class Application
     /// <summary>Asks the host to stop after the current frame.</summary>
     public static void Quit()
     {
-        if (FrameLoop.InFrame) FrameLoop.QuitRequested = true;
+        if (FrameLoop.InFrame || !MainThread.IsMainThread) FrameLoop.QuitRequested = true; // carried out after the frame, on the main thread
         else FrameLoop.RunQuit();
     }
 

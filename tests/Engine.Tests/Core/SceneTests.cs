@@ -96,6 +96,7 @@ public class SceneTests : IDisposable
 
         Assert.True(Completed.Result(unload).Success);
         Assert.True(worldRoot.IsDestroyed);
+        Assert.Equal("World", worldRoot.Children[0].Scene.Name);
         Assert.False(keeper.IsDestroyed);
         Assert.Null(SceneManager.GetScene("World"));
         Assert.Contains("World.OnDestroy", _journal);

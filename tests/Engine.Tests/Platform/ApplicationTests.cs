@@ -50,6 +50,20 @@ public class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_from_a_worker_thread_runs_the_quit_calls_on_the_main_thread_after_the_next_frame()
+    {
+        int quitThread = -1;
+        Application.Quitting += () => quitThread = Environment.CurrentManagedThreadId;
+        var worker = new Thread(Application.Quit);
+        worker.Start();
+        worker.Join();
+        Assert.True(Application.IsQuitting);
+        Assert.Equal(-1, quitThread);
+        _host.Step();
+        Assert.Equal(Environment.CurrentManagedThreadId, quitThread);
+    }
+
+    [Fact]
     public void The_safe_area_is_the_screen_less_its_insets_and_the_orientation_follows_the_shape()
     {
         Screen.SetSize(1334, 750);
