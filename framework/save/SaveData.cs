@@ -14,11 +14,13 @@ public sealed class SaveData
         Data = data;
     }
 
-    /// <summary>From an element of the "save" array.</summary>
+    /// <summary>From an element of the "save" array; an element that is not an object has no key and no data.</summary>
     public SaveData(JToken element)
     {
-        Key = element[KeyNodeKey]?.Type == JTokenType.String ? (string?)element[KeyNodeKey] : element[KeyNodeKey]?.ToString();
-        Data = element[DataNodeKey];
+        if (element is not JObject item) return;
+        JToken? key = item[KeyNodeKey];
+        Key = key == null || key.Type == JTokenType.Null ? null : key.Type == JTokenType.String ? (string?)key : key.ToString();
+        Data = item[DataNodeKey];
     }
 
     public string? Key { get; }

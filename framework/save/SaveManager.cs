@@ -17,8 +17,8 @@ public sealed class SaveManager : ISaveProvider
     {
         this.saveFeature = saveFeature;
         this.clock = clock;
-        var node = saveFeature.GetSave(clearSave: true);
-        if (node != null)
+        // A game section that is not an object (a damaged save) starts like a first launch.
+        if (saveFeature.GetSave(clearSave: true) is Newtonsoft.Json.Linq.JObject node)
         {
             state.FromJson(node, clock.ActualTime);
         }

@@ -93,6 +93,21 @@ public class SaveManagerTests : IDisposable
         Assert.Equal(1, LocalWrites);
     }
 
+    [Theory]
+    [InlineData("{\"gm\":5,\"ftrs\":{}}", true, 0)]
+    [InlineData("{\"gm\":{\"time\":\"bad\",\"first_launch_time\":7,\"save\":[1,\"x\",null,{\"key\":\"root\",\"data\":2}]},\"ftrs\":[]}", false, 1)]
+    public void Damaged_game_section_starts_without_a_crash(string document, bool firstLaunch, int rootSections)
+    {
+        harness.PutLocalBytes(harness.Codec.EncodeSave(new Tarnwick.GameCore.Save.Save(document)).EncodedData);
+
+        var (feature, manager) = Start();
+
+        Assert.True(feature.IsInitialized);
+        Assert.Equal(firstLaunch, manager.IsFirstLaunch);
+        Assert.Equal(rootSections, manager.GetSaveDataByKey("root") == null ? 0 : 1);
+        Assert.Equal(harness.Clock.ActualTime, manager.FirstLaunchTime); // unreadable launch time: now
+    }
+
     [Fact]
     public void First_launch_is_on_a_new_device_with_no_time_between_sessions()
     {
