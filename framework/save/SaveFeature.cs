@@ -35,6 +35,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     private SaveSelectionType currentSaveSelectionType;
     private SaveConnectionStatus connectionStatus = SaveConnectionStatus.Unknown;
     private SaveManager? saveManager;
+    private readonly string? codecError;
     private ISaveAnalytics? analytics;
     private AnalyticsFeature? analyticsFeature;
 
@@ -45,7 +46,18 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         this.appEvents = appEvents;
         this.config = config;
         codecFactory = new SaveCodecFactory(config.CodecType, config.Salt);
-        ISaveCodec codec = codecFactory.Create(config.CodecType, config.Salt);
+        ISaveCodec codec;
+        try
+        {
+            codec = codecFactory.Create(config.CodecType, config.Salt);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
+        {
+            // A bad key or codec type must not crash the framework's build; start-up reports it instead.
+            codecError = "Save codec unusable: " + e.Message;
+            Logger.Error("SaveFeature", codecError);
+            codec = new UnusableSaveCodec(codecError);
+        }
         localSaveService = new LocalSaveService(codec, saveValidator, pathProvider, fileSystem);
         cloudProvider ??= new PlayServicesCloudSaveProvider(
             () => new FolderSavedGamesClient(CloudFolderPath(config), config.CloudSignedIn), () => Alerts);
@@ -123,6 +135,12 @@ public sealed class SaveFeature : Feature, IAppResumeListener
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
+        if (codecError != null)
+        {
+            NotInitialized();
+            onFail.SafeInvoke(-1, codecError);
+            return;
+        }
         Clock ??= SaveSources.Clock(featureStorage);
         if (Clock == null) Logger.Warning(LogTag, "No time module; using the device clock");
         CoreDefaults ??= SaveSources.CoreDefaults(featureStorage);

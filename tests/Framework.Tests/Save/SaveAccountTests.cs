@@ -99,4 +99,25 @@ public class SaveAccountTests : IDisposable
 
         Assert.Equal(new[] { "Cloud" }, harness.Journal);
     }
+
+    [Theory]
+    [InlineData(SaveCodecType.Blowfish, "")]
+    [InlineData(SaveCodecType.Blowfish, "0123456789012345678901234567890123456789012345678901234567")]
+    [InlineData((SaveCodecType)9, "key")]
+    public void Unusable_codec_configuration_fails_the_start_and_leaves_the_files_alone(SaveCodecType type, string salt)
+    {
+        harness.PutLocal(harness.Document(100, 1));
+        byte[] before = File.ReadAllBytes(harness.LocalFile);
+        harness.Config.CodecType = type;
+        harness.Config.Salt = salt;
+        string? failure = null;
+
+        var feature = new SaveFeature(null, harness.Config, new DefaultSavePathProvider(harness.DataPath)) { Clock = harness.Clock };
+        feature.Initialize(new FeaturesInitOptions(), new TestFeatureStorage(feature), null, (_, m) => failure = m);
+
+        Assert.StartsWith("Save codec unusable: ", failure);
+        Assert.False(feature.IsInitialized);
+        Assert.False(feature.Save());
+        Assert.Equal(before, File.ReadAllBytes(harness.LocalFile));
+    }
 }
