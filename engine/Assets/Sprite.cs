@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Assets;
+
+/// <summary>A region of a texture drawn as a picture, with a pivot and an optional nine-slice border.</summary>
+public sealed class Sprite
+{
+    public Sprite(string name, Texture texture, Rect? region = null, Vector2? pivot = null, float pixelsPerUnit = 100f)
+    {
+        Name = name;
+        Texture = texture;
+        Region = region ?? new Rect(0, 0, texture.Width, texture.Height);
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
+    public string Name { get; }
+    public Texture Texture { get; }
+
+    /// <summary>Pixel region within the texture, measured from its top-left corner.</summary>
+    public Rect Region { get; }
+
+    /// <summary>Pivot as a fraction of the size, from the lower-left corner.</summary>
+    public Vector2 Pivot { get; }
+
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Nine-slice border in pixels: left, bottom, right, top.</summary>
+    public Vector4 Border { get; init; }
+
+    /// <summary>A caption drawn over the picture (placeholder art names its content).</summary>
+    public string? Label { get; init; }
+
+    public float Width => Region.Width;
+    public float Height => Region.Height;
+    public Vector2 Size => new(Region.Width, Region.Height);
+
+    public static Sprite FromTexture(Texture texture, string? name = null) => new(name ?? texture.Name, texture);
+}
