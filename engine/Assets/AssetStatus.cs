@@ -1,0 +1,8 @@
+namespace Engine.Assets;
+
+public enum AssetStatus
+{
+    None,
+    Succeeded,
+    Failed,
+}

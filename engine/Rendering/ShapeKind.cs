@@ -1,0 +1,8 @@
+namespace Engine.Rendering;
+
+public enum ShapeKind
+{
+    Rectangle,
+    Circle,
+    Line,
+}

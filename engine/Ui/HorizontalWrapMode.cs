@@ -1,0 +1,7 @@
+namespace Engine.Ui;
+
+public enum HorizontalWrapMode
+{
+    Wrap,
+    Overflow,
+}

@@ -1,0 +1,137 @@
+using Engine.Core;
+using Engine.Platform;
+
+namespace Engine.Ui;
+
+/// <summary>
+/// A one-line (or multi-line) text entry. A click focuses it; typed characters, Backspace, Delete,
+/// Left, Right, Home and End edit at the caret; Enter submits and ends editing (on a single line),
+/// Escape ends editing. The end-of-edit event is raised from the late update (or when focus is lost).
+/// </summary>
+public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler
+{
+    private string _text = string.Empty;
+    private bool _activateNext;
+
+    public Text? TextComponent { get; set; }
+    public Graphic? Placeholder { get; set; }
+    public int CharacterLimit { get; set; }
+    public bool MultiLine { get; set; }
+    public bool ReadOnly { get; set; }
+    public bool IsPassword { get; set; }
+
+    public UiEvent<string> OnValueChanged { get; } = new();
+    public UiEvent<string> OnEndEdit { get; } = new();
+    public UiEvent<string> OnSubmit { get; } = new();
+
+    public bool IsFocused { get; private set; }
+    public int CaretPosition { get; set; }
+
+    /// <summary>The text; setting it raises value-changed when it differs.</summary>
+    public string Text
+    {
+        get => _text;
+        set => SetText(value, true);
+    }
+
+    public void SetTextWithoutNotify(string value) => SetText(value, false);
+
+    public void ActivateInputField()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        _activateNext = true;
+        Select();
+        IsFocused = true;
+        CaretPosition = _text.Length;
+    }
+
+    public void DeactivateInputField()
+    {
+        if (!IsFocused) return;
+        IsFocused = false;
+        OnEndEdit.Invoke(_text);
+    }
+
+    public virtual void OnPointerClick(PointerEventData eventData) => ActivateInputField();
+
+    public override void OnDeselect(BaseEventData eventData)
+    {
+        DeactivateInputField();
+        base.OnDeselect(eventData);
+    }
+
+    public virtual void OnUpdateSelected(BaseEventData eventData) { }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Refresh();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!IsFocused) return;
+        if (_activateNext)
+        {
+            // the frame that focused it does not also take that frame's keys
+            _activateNext = false;
+            return;
+        }
+        if (!ReadOnly)
+        {
+            string typed = Input.TypedText;
+            for (int i = 0; i < typed.Length; i++)
+            {
+                char c = typed[i];
+                if (char.IsControl(c) && !(MultiLine && c == '\n')) continue;
+                Insert(c.ToString());
+            }
+            if (Input.GetKeyDown(Key.Backspace) && CaretPosition > 0)
+            {
+                CaretPosition--;
+                SetText(_text.Remove(CaretPosition, 1), true, keepCaret: true);
+            }
+            if (Input.GetKeyDown(Key.Delete) && CaretPosition < _text.Length) SetText(_text.Remove(CaretPosition, 1), true, keepCaret: true);
+        }
+        if (Input.GetKeyDown(Key.Left)) CaretPosition = Math.Max(0, CaretPosition - 1);
+        if (Input.GetKeyDown(Key.Right)) CaretPosition = Math.Min(_text.Length, CaretPosition + 1);
+        if (Input.GetKeyDown(Key.Home)) CaretPosition = 0;
+        if (Input.GetKeyDown(Key.End)) CaretPosition = _text.Length;
+        if (Input.GetKeyDown(Key.Enter))
+        {
+            if (MultiLine && !ReadOnly) Insert("\n");
+            else
+            {
+                OnSubmit.Invoke(_text);
+                DeactivateInputField();
+            }
+        }
+        else if (Input.GetKeyDown(Key.Escape)) DeactivateInputField();
+    }
+
+    private void Insert(string s)
+    {
+        if (CharacterLimit > 0 && _text.Length + s.Length > CharacterLimit) return;
+        CaretPosition = Math.Clamp(CaretPosition, 0, _text.Length);
+        SetText(_text.Insert(CaretPosition, s), true, keepCaret: true);
+        CaretPosition += s.Length;
+    }
+
+    private void SetText(string? value, bool notify, bool keepCaret = false)
+    {
+        value ??= string.Empty;
+        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+        if (value == _text) return;
+        _text = value;
+        if (!keepCaret) CaretPosition = _text.Length;
+        CaretPosition = Math.Clamp(CaretPosition, 0, _text.Length);
+        Refresh();
+        if (notify) OnValueChanged.Invoke(_text);
+    }
+
+    private void Refresh()
+    {
+        if (TextComponent != null) TextComponent.Value = IsPassword ? new string('*', _text.Length) : _text;
+        if (Placeholder != null) Placeholder.Enabled = _text.Length == 0;
+    }
+}
