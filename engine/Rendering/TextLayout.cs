@@ -121,7 +121,7 @@ public sealed class TextLayout
                     int moveFrom = lastBreak + 1;
                     lineStart = moveFrom;
                     StartLine(lineStart);
-                    float shift = CharacterCount > moveFrom ? _chars[moveFrom].X : 0f;
+                    float shift = _chars[lastBreak].X + _chars[lastBreak].Advance;
                     for (int k = moveFrom; k < CharacterCount; k++)
                     {
                         _chars[k].X -= shift;

@@ -58,7 +58,8 @@ public static class LayoutRebuilder
                 if (!c.IsActiveAndEnabled) continue;
                 int depth = 0;
                 for (var p = c.SceneObject.Parent; p != null; p = p.Parent) depth++;
-                Ordered.Add((depth, c));
+                // on one object, fitters size it before its group places the children; ties keep registration order
+                Ordered.Add((((depth * 2) + (c is LayoutGroup ? 1 : 0)) * 100000 + i, c));
             }
             Ordered.Sort(ByDepth);
             for (int axis = 0; axis < 2; axis++)

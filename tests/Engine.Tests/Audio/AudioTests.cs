@@ -1,0 +1,54 @@
+using Engine.Core;
+using Engine.Platform;
+
+namespace Engine.Tests.Audio;
+
+public class AudioTests
+{
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-20f, 0.1f)]
+    [InlineData(-6f, 0.501187f)]
+    [InlineData(-80f, 0f)]
+    public void Mixer_levels_in_decibels_become_gains(float db, float gain)
+    {
+        var mixer = new AudioMixer();
+        var music = mixer.AddGroup("Music", mixer.Master);
+        Assert.True(mixer.SetFloat("MusicVolume", db));
+        Assert.Equal(gain, music.Gain, 4);
+        Assert.False(mixer.SetFloat("Nope", 0f));
+    }
+
+    [Fact]
+    public void Silent_device_keeps_clip_time_and_ends_sounds_that_do_not_loop()
+    {
+        using var host = HeadlessHost.Start(frameTime: 0.1f);
+        var clip = AudioClip.FromFile("beep", AudioClip.SilentWav(0.5f), ".wav")!;
+        Assert.Equal(0.5f, clip.Length, 3);
+        var so = new SceneObject("a");
+        var src = so.AddComponent<AudioSource>();
+        src.Clip = clip;
+        src.OutputGroup = AudioMixer.Default.FindGroup("Music");
+        AudioMixer.Default.SetFloat("MusicVolume", -20f);
+        src.Volume = 0.5f;
+        src.Play();
+        host.Step(3);
+        Assert.True(src.IsPlaying);
+        Assert.Equal(0.3f, src.Time, 3);
+        Assert.Equal(0.05f, src.EffectiveVolume, 4);
+        src.Pause();
+        host.Step(3);
+        Assert.Equal(0.3f, src.Time, 3);
+        src.UnPause();
+        host.Step(3);
+        Assert.False(src.IsPlaying);
+    }
+
+    [Fact]
+    public void A_damaged_audio_file_is_a_logged_error_not_a_crash()
+    {
+        using var capture = new LogCapture();
+        Assert.Null(AudioClip.FromFile("bad", [1, 2, 3], ".wav"));
+        Assert.True(capture.Contains("bad"));
+    }
+}
