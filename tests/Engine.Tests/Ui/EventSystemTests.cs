@@ -1,0 +1,216 @@
+using System.Numerics;
+using Engine.Platform;
+using Engine.Ui;
+
+namespace Engine.Tests.Ui;
+
+public class EventSystemTests
+{
+    private static Button MakeButton(UiTestScene s, Engine.Core.SceneObject parent, string name, Vector2 size, Vector2 pos, List<string> log)
+    {
+        var rt = s.Box(name, parent, size, pos);
+        rt.SceneObject.AddComponent<Image>();
+        var b = rt.SceneObject.AddComponent<Button>();
+        b.OnClick.AddListener(() => log.Add(name));
+        return b;
+    }
+
+    [Fact]
+    public void Click_goes_to_the_top_most_canvas_and_skips_groups_that_do_not_block()
+    {
+        using var s = new UiTestScene();
+        var log = new List<string>();
+        MakeButton(s, s.Root, "low", new Vector2(200, 200), Vector2.Zero, log);
+        var top = new Engine.Core.SceneObject("Top");
+        top.AddComponent<Canvas>().SortingOrder = 5;
+        MakeButton(s, top, "high", new Vector2(200, 200), Vector2.Zero, log);
+        s.Host.Step();
+        s.Tap(new Vector2(400, 300));
+        Assert.Equal(["high"], log);
+
+        var group = top.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        s.Tap(new Vector2(400, 300));
+        Assert.Equal(["high", "low"], log);
+
+        group.BlocksRaycasts = true;
+        group.Interactable = false;
+        s.Host.Step();
+        s.Tap(new Vector2(400, 300));
+        Assert.Equal(["high", "low"], log); // hit but not interactable
+
+        var results = EventSystem.RaycastAll(new Vector2(400, 300));
+        Assert.Equal(["high", "low"], results.Select(r => r.SceneObject!.Name));
+    }
+
+    [Fact]
+    public void Input_lock_stops_clicks_and_objects_under_a_point_report_their_layer()
+    {
+        using var s = new UiTestScene();
+        var log = new List<string>();
+        var b = MakeButton(s, s.Root, "b", new Vector2(100, 100), Vector2.Zero, log);
+        b.SceneObject.Layer = "Map";
+        s.Host.Step();
+        EventSystem.InputLocked = true;
+        s.Tap(new Vector2(400, 300));
+        Assert.Empty(log);
+        EventSystem.InputLocked = false;
+        using (EventSystem.LockInput()) s.Tap(new Vector2(400, 300));
+        Assert.Empty(log);
+        s.Tap(new Vector2(400, 300));
+        Assert.Equal(["b"], log);
+        Assert.True(EventSystem.IsLayerUnderPoint(new Vector2(400, 300), "Map"));
+        Assert.False(EventSystem.IsLayerUnderPoint(new Vector2(10, 10), "Map"));
+    }
+
+    [Fact]
+    public void A_drag_past_the_threshold_scrolls_instead_of_clicking_and_inertia_and_elastic_return_follow_virtual_time()
+    {
+        using var s = new UiTestScene();
+        var log = new List<string>();
+        var view = s.Box("view", s.Root, new Vector2(200, 200), Vector2.Zero);
+        view.SceneObject.AddComponent<Image>();
+        view.SceneObject.AddComponent<RectMask2D>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = RectTransform.Create("content", view.SceneObject);
+        content.SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1000), Vector2.Zero);
+        content.Pivot = new Vector2(0.5f, 1f);
+        scroll.Content = content;
+        var item = MakeButton(s, content.SceneObject, "item", new Vector2(100, 50), Vector2.Zero, log);
+        var itemRt = RectTransform.Of(item.SceneObject);
+        itemRt.SetShape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(100, 50), new Vector2(0, -100));
+        s.Host.Step();
+        var start = new Vector2(400, 300);
+
+        // a small move stays a click
+        Input.InjectPointerDown(start);
+        s.Host.Step();
+        Input.InjectPointerMove(start + new Vector2(0, -5));
+        s.Host.Step();
+        Input.InjectPointerUp(start + new Vector2(0, -5));
+        s.Host.Step();
+        Assert.Equal(["item"], log);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 3);
+
+        // a drag upwards moves the content up and cancels the click
+        Input.InjectPointerDown(start);
+        s.Host.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            Input.InjectPointerMove(start + new Vector2(0, -20 * i));
+            s.Host.Step();
+        }
+        Input.InjectPointerUp(start + new Vector2(0, -100));
+        s.Host.Step();
+        Assert.Equal(["item"], log);
+        float released = content.AnchoredPosition.Y;
+        Assert.True(released >= 90f, $"content at {released}");
+        Assert.True(scroll.Velocity.Y > 0f);
+        s.Host.Step(30);
+        Assert.True(content.AnchoredPosition.Y > released, "inertia carries on after release");
+        s.Host.Step(600);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        float rest = content.AnchoredPosition.Y;
+
+        // pulled past the top, elastic movement springs back
+        scroll.StopMovement();
+        content.AnchoredPosition = new Vector2(0, -80);
+        s.Host.Step(120);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 2);
+        scroll.VerticalNormalizedPosition = 0f;
+        Assert.Equal(800f, content.AnchoredPosition.Y, 1);
+        _ = rest;
+    }
+
+    [Fact]
+    public void Toggle_and_slider_raise_value_events_unless_set_without_notification()
+    {
+        using var s = new UiTestScene();
+        var toggleRt = s.Box("t", s.Root, new Vector2(50, 50), new Vector2(-200, 0));
+        toggleRt.SceneObject.AddComponent<Image>();
+        var toggle = toggleRt.SceneObject.AddComponent<Toggle>();
+        var values = new List<bool>();
+        toggle.OnValueChanged.AddListener(values.Add);
+        s.Host.Step();
+        s.Tap(new Vector2(200, 300));
+        toggle.SetIsOnWithoutNotify(false);
+        toggle.IsOn = true;
+        Assert.Equal([true, true], values);
+
+        var sliderRt = s.Box("s", s.Root, new Vector2(200, 20), new Vector2(100, 0));
+        sliderRt.SceneObject.AddComponent<Image>();
+        var slider = sliderRt.SceneObject.AddComponent<Slider>();
+        var fill = RectTransform.Create("fill", sliderRt.SceneObject);
+        slider.FillRect = fill;
+        slider.MaxValue = 10;
+        var seen = new List<float>();
+        slider.OnValueChanged.AddListener(seen.Add);
+        s.Host.Step();
+        s.Tap(new Vector2(500 - 50, 300)); // a quarter along
+        Assert.Equal(2.5f, slider.Value, 2);
+        Assert.Equal(0.25f, fill.AnchorMax.X, 2);
+        slider.SetValueWithoutNotify(7);
+        Assert.Single(seen);
+    }
+
+    [Fact]
+    public void Input_field_edits_at_the_caret_and_submits_on_enter()
+    {
+        using var s = new UiTestScene();
+        var rt = s.Box("f", s.Root, new Vector2(200, 40), Vector2.Zero);
+        rt.SceneObject.AddComponent<Image>();
+        var field = rt.SceneObject.AddComponent<InputField>();
+        var label = RectTransform.Create("text", rt.SceneObject);
+        field.TextComponent = label.SceneObject.AddComponent<Text>();
+        field.CharacterLimit = 6;
+        var submitted = new List<string>();
+        var ended = new List<string>();
+        field.OnSubmit.AddListener(submitted.Add);
+        field.OnEndEdit.AddListener(ended.Add);
+        s.Host.Step();
+        s.Tap(new Vector2(400, 300));
+        Assert.True(field.IsFocused);
+        Input.InjectText("Привет");
+        s.Host.Step();
+        Input.InjectText("!!");
+        s.Host.Step();
+        Assert.Equal("Привет", field.Text);
+        Input.InjectKeyPress(Key.Backspace);
+        s.Host.Step(2);
+        Input.InjectKeyPress(Key.Home);
+        s.Host.Step(2);
+        Input.InjectText("x");
+        s.Host.Step();
+        Assert.Equal("xПриве", field.Text);
+        Assert.Equal("xПриве", field.TextComponent.Value);
+        Input.InjectKeyPress(Key.Enter);
+        s.Host.Step(2);
+        Assert.Equal(["xПриве"], submitted);
+        Assert.Equal(["xПриве"], ended);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
+    public void Dropdown_opens_a_list_and_choosing_an_option_sets_the_value()
+    {
+        using var s = new UiTestScene();
+        var rt = s.Box("d", s.Root, new Vector2(200, 40), new Vector2(0, 200));
+        rt.SceneObject.AddComponent<Image>();
+        var dd = rt.SceneObject.AddComponent<Dropdown>();
+        var caption = RectTransform.Create("c", rt.SceneObject);
+        dd.CaptionText = caption.SceneObject.AddComponent<Text>();
+        dd.AddOptions(["One", "Two", "Three"]);
+        int chosen = -1;
+        dd.OnValueChanged.AddListener(v => chosen = v);
+        s.Host.Step();
+        s.Tap(new Vector2(400, 100));
+        Assert.True(dd.IsExpanded);
+        // the list hangs under the button: item 2 centre is 40 * 2.5 below its bottom edge
+        s.Tap(new Vector2(400, 120 + 100));
+        Assert.Equal(2, chosen);
+        Assert.Equal("Three", dd.CaptionText.Value);
+        Assert.False(dd.IsExpanded);
+    }
+}
