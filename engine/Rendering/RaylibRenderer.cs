@@ -41,9 +41,13 @@ internal static class RaylibRenderer
         if (!Raylib.IsWindowReady()) return;
         EnsureReady();
         UiScene.Rebuild();
+        // mirrored and radial geometry winds both ways
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         DrawWorld();
         DrawUi();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static void EnsureReady()
