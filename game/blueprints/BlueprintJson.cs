@@ -20,6 +20,8 @@ public static class BlueprintJson
         TypeNameAssemblyFormatHandling = TypeNameAssemblyFormatHandling.Simple,
         MetadataPropertyHandling = MetadataPropertyHandling.Default,
         MissingMemberHandling = MissingMemberHandling.Ignore,
+        // A read list replaces the one a class starts with, never extends it.
+        ObjectCreationHandling = ObjectCreationHandling.Replace,
         SerializationBinder = Binder,
         ContractResolver = new FieldContractResolver(),
         Converters = { new AssetReferenceConverter() },
