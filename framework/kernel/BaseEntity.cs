@@ -2,8 +2,8 @@ using Newtonsoft.Json;
 
 namespace Tarnwick.GameCore.Kernel;
 
-/// <summary>A model entity nested in documents: an id and a title; equal by id.</summary>
-public abstract class BaseEntity : IEquatable<BaseEntity>
+/// <summary>A data record with an id and a title; equal when the ids are.</summary>
+public abstract class BaseEntity : IEntity, ICloneable, IEquatable<BaseEntity>
 {
     [JsonProperty] protected string? id;
     [JsonProperty] protected string? title;
@@ -16,28 +16,42 @@ public abstract class BaseEntity : IEquatable<BaseEntity>
         set => title = value;
     }
 
-    public virtual void SetId(string? newId) => id = newId;
-
-    /// <summary>Gives an entity without an id (or any entity when forced) a fresh one.</summary>
-    public virtual void GenerateId(bool force = false)
+    public static T Create<T>() where T : BaseEntity, new()
     {
-        if (!force && !string.IsNullOrEmpty(id)) return;
-        id = Guid.NewGuid().ToString("N");
-        Engine.Core.Log.Info("Created Entity: " + id);
+        var entity = new T();
+        entity.GenerateId(false);
+        return entity;
     }
 
-    public virtual bool Equals(BaseEntity? other) => other is not null && string.Equals(id, other.id, StringComparison.Ordinal);
+    public static T? Create<T>(params object?[] args) where T : BaseEntity
+    {
+        T? entity = Util.ReflectionUtils.CreateByType<T>(typeof(T), args);
+        entity?.GenerateId(false);
+        return entity;
+    }
 
-    public override bool Equals(object? obj) => obj is BaseEntity other && Equals(other);
+    public virtual void SetId(string? newId) => id = newId;
 
-    public override int GetHashCode() => id == null ? 0 : StringComparer.Ordinal.GetHashCode(id);
+    public virtual void GenerateId(bool force = false) => id = EntityIds.Generate(id, force, "Created Entity: ");
 
-    /// <summary>A member-by-member copy with a new id and " (Clone)" after the title.</summary>
+    object ICloneable.Clone() => Clone();
+
+    /// <summary>A member-by-member copy with a new id and " (Clone)" after its title.</summary>
     public virtual BaseEntity Clone()
     {
         var copy = (BaseEntity)MemberwiseClone();
         copy.GenerateId(true);
-        copy.title = title + " (Clone)";
+        copy.AddCloneSuffix();
         return copy;
     }
+
+    public void AddCloneSuffix() => title += EntityIds.CloneSuffix;
+
+    public virtual void RemoveCloneSuffix() => title = EntityIds.RemoveSuffix(title);
+
+    public virtual bool Equals(BaseEntity? other) => other != null && string.Equals(id, other.id, StringComparison.Ordinal);
+
+    public override bool Equals(object? obj) => obj is BaseEntity other && Equals(other);
+
+    public override int GetHashCode() => EntityIds.Hash(id);
 }

@@ -2,13 +2,16 @@ using Newtonsoft.Json;
 
 namespace Tarnwick.GameCore.Kernel;
 
-/// <summary>
-/// A configuration record stored as its own document asset: an id and a title; equal by id.
-/// </summary>
-public abstract class BaseScriptableEntity : IEquatable<BaseScriptableEntity>
+/// <summary>A configuration asset with an id and a title; equal when the ids are.</summary>
+public abstract class BaseScriptableEntity : IEntity, ICloneable, IEquatable<BaseScriptableEntity>
 {
+    private const string NameCloneSuffix = "(Clone)";
+
     [JsonProperty] protected string? id;
     [JsonProperty] protected string? title;
+
+    /// <summary>The asset's own name.</summary>
+    [JsonIgnore] public string name = string.Empty;
 
     public virtual string? Id => id;
 
@@ -18,39 +21,44 @@ public abstract class BaseScriptableEntity : IEquatable<BaseScriptableEntity>
         set => title = value;
     }
 
-    public virtual void SetId(string? newId) => id = newId;
-
-    public virtual void GenerateId(bool force = false)
+    /// <summary>A new asset of <paramref name="type"/>, which must be a <typeparamref name="T"/>.</summary>
+    public static T Create<T>(Type type) where T : BaseScriptableEntity
     {
-        if (!force && !string.IsNullOrEmpty(id)) return;
-        id = Guid.NewGuid().ToString("N");
-        Engine.Core.Log.Info("Created Scriptable Entity: " + id);
-    }
-
-    /// <summary>Makes a new entity of the class with a generated id.</summary>
-    public static T Create<T>() where T : BaseScriptableEntity, new()
-    {
-        var entity = new T();
+        var entity = (T)Activator.CreateInstance(type, nonPublic: true)!;
         entity.GenerateId(false);
         return entity;
     }
 
-    public virtual bool Equals(BaseScriptableEntity? other) => other is not null && string.Equals(id, other.id, StringComparison.Ordinal);
+    public static T Create<T>() where T : BaseScriptableEntity => Create<T>(typeof(T));
 
-    public override bool Equals(object? obj) => obj is BaseScriptableEntity other && Equals(other);
+    public static BaseScriptableEntity Create(Type type) => Create<BaseScriptableEntity>(type);
 
-    public override int GetHashCode() => id == null ? 0 : StringComparer.Ordinal.GetHashCode(id);
+    public virtual void SetId(string? newId) => id = newId;
+
+    public virtual void GenerateId(bool force = false) => id = EntityIds.Generate(id, force, "Created Scriptable Entity: ");
+
+    object ICloneable.Clone() => Clone();
 
     public virtual BaseScriptableEntity Clone()
     {
         var copy = (BaseScriptableEntity)MemberwiseClone();
+        copy.name = name + NameCloneSuffix;
         copy.GenerateId(true);
-        copy.title = title + " (Clone)";
+        copy.AddCloneSuffix();
         return copy;
     }
 
-    public void RemoveCloneSuffix()
+    public void AddCloneSuffix() => title += EntityIds.CloneSuffix;
+
+    public virtual void RemoveCloneSuffix()
     {
-        if (title != null) title = title.Replace(" (Clone)", string.Empty, StringComparison.Ordinal);
+        title = EntityIds.RemoveSuffix(title);
+        name = name.Replace(NameCloneSuffix, string.Empty, StringComparison.Ordinal);
     }
+
+    public virtual bool Equals(BaseScriptableEntity? other) => other != null && string.Equals(id, other.id, StringComparison.Ordinal);
+
+    public override bool Equals(object? obj) => obj is BaseScriptableEntity other && Equals(other);
+
+    public override int GetHashCode() => EntityIds.Hash(id);
 }
