@@ -4,11 +4,14 @@ using Engine.Platform;
 namespace Tarnwick.Game.App;
 
 /// <summary>
-/// The texts of the backend's data files: the newest delivered copy when the backend files
-/// feature has one, else the copy shipped in the streaming assets, else empty.
+/// The texts of the backend's data files: through the backend files feature when the framework
+/// runs (the newest delivered copy, else the shipped one), else the copy shipped in the content's
+/// "defaults" folder, else empty.
 /// </summary>
 public static class ConfigTexts
 {
+    public const string DefaultsFolderName = "defaults";
+
     private static Func<string, string?>? delivered;
 
     /// <summary>Installs the backend files feature's lookup (null when it has no copy of a file).</summary>
@@ -19,7 +22,7 @@ public static class ConfigTexts
         string? text = delivered?.Invoke(fileName);
         if (!string.IsNullOrEmpty(text)) return text;
         // The name is one of the game's own constants; never a path from outside.
-        string path = Path.Combine(Folders.StreamingAssetsPath, Path.GetFileName(fileName));
+        string path = Path.Combine(Folders.StreamingAssetsPath, DefaultsFolderName, Path.GetFileName(fileName));
         try
         {
             return File.Exists(path) ? File.ReadAllText(path) : string.Empty;

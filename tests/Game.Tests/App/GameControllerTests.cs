@@ -20,14 +20,16 @@ public class GameControllerTests
     {
         public readonly HeadlessHost Host = HeadlessHost.Start();
         public readonly string Content = Path.Combine(Path.GetTempPath(), "tarnwick-content-" + Guid.NewGuid().ToString("N"));
+
+        public string Defaults => Path.Combine(Content, "defaults");
         public readonly GameController Controller = new();
 
         public Fixture(string main = "{\"version\": \"7.1\", \"data\": {\"rechargeLocationTime\": 42}}", string shop = "{}", string offers = "{}")
         {
-            Directory.CreateDirectory(Content);
-            File.WriteAllText(Path.Combine(Content, "main_config.json"), main);
-            File.WriteAllText(Path.Combine(Content, "shop_config.json"), shop);
-            File.WriteAllText(Path.Combine(Content, "offers_config.json"), offers);
+            Directory.CreateDirectory(Defaults);
+            File.WriteAllText(Path.Combine(Defaults, "main_config.json"), main);
+            File.WriteAllText(Path.Combine(Defaults, "shop_config.json"), shop);
+            File.WriteAllText(Path.Combine(Defaults, "offers_config.json"), offers);
             Folders.StreamingAssetsPath = Content;
             Saves.ResetInstance();
             Saves.Instance.Init();
@@ -83,7 +85,7 @@ public class GameControllerTests
     public void A_missing_configuration_falls_back_to_the_defaults_with_an_error_line()
     {
         using var f = new Fixture();
-        File.Delete(Path.Combine(f.Content, "shop_config.json"));
+        File.Delete(Path.Combine(f.Defaults, "shop_config.json"));
         using var log = new LogCapture();
         Assert.True(f.Init().IsCompletedSuccessfully);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("shop_config.json"));
