@@ -55,11 +55,15 @@ public static class Program
         using HeadlessHost host = HeadlessHost.Start(options.Seed, 1f / 60, Folders.PersistentDataPath);
         Task<SceneLoadResult> load = SceneManager.LoadSceneAdditiveAsync(boot);
         int frames = 0;
+        // Frames keep real time, as on a device, so network and worker-thread work can answer in them.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while ((options.Frames == null || frames < options.Frames) && !FrameLoop.QuitRequested)
         {
             host.Step();
             frames++;
             if (Failed(load, boot)) return 3;
+            TimeSpan ahead = TimeSpan.FromSeconds(frames * (double)host.FrameTime) - clock.Elapsed;
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
         }
         return 0;
     }

@@ -38,7 +38,8 @@ public sealed class AppEntryPoint : Component
 
     private async Task LoadCoreScene()
     {
-        if (ScreenFader.InstanceExists) await ScreenFader.Instance.Init();
+        var fader = ScreenFader.InstanceExists ? ScreenFader.Instance : SceneObject.FindObjectOfType<ScreenFader>();
+        if (fader != null) await fader.Init();
         bool loaded = sceneLoader != null && await sceneLoader.LoadScene(SceneType.Core);
         if (!loaded)
         {

@@ -56,7 +56,7 @@ public sealed class GameController : IGameController, IGameAdapter
     public Func<long>? OnlineTime { get; set; }
 
     /// <summary>Runs just before the battle manager is initialized (the battle simulation adds its systems).</summary>
-    public static event Action<BattleManager>? BattleManagerCreated;
+    public static event Action<GameController, BattleManager>? BattleManagerCreated;
 
     /// <summary>Reads the configurations off the main thread, one after another, then builds the game.</summary>
     public async Task Init()
@@ -79,7 +79,7 @@ public sealed class GameController : IGameController, IGameAdapter
             core.Add(this);
         }
         gameManager.Init();
-        BattleManagerCreated?.Invoke(battleManager);
+        BattleManagerCreated?.Invoke(this, battleManager);
         battleManager.Init();
         playersManager = world.GamePlayersManager;
     }

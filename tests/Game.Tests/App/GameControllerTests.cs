@@ -113,7 +113,7 @@ public class GameControllerTests
     {
         using var f = new Fixture();
         var log = new List<string>();
-        Action<BattleManager> add = m =>
+        Action<GameController, BattleManager> add = (_, m) =>
         {
             m.BattleSystemsList.Add(new Recorder(log, "battle"));
             m.LateBattleSystemsList.Add(new Recorder(log, "late-battle"));

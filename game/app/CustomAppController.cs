@@ -1,0 +1,302 @@
+using Engine.Core;
+using Engine.Platform;
+using Newtonsoft.Json.Linq;
+using R3;
+using Tarnwick.Game.App.Components;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Analytics;
+using Tarnwick.GameCore.Backend;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Save;
+using Tarnwick.GameCore.Save.Exchange;
+using Tarnwick.GameCore.Ui;
+
+namespace Tarnwick.Game.App;
+
+/// <summary>
+/// The game's application controller in the core scene: opens the injection root "core", starts
+/// the framework, initializes the game (configuration, router, save root, game controller),
+/// validates the local player, launches the world scene and the menu, applies bonus codes and
+/// ticks the game every frame.
+/// </summary>
+public sealed class CustomAppController : Component, ICoreAppController, IAppPauseListener, IAppResumeListener, IAppQuitListener, ICodesAdapter
+{
+    public const string logTag = "CustomAppController";
+    public const int weakRAMMin = 2400;
+    public const string GameInitErrorFormat = "GameFullInitialize error. Code - \"{0}\"; Message - \"{1}\"";
+    public const string InitGameErrorAlert = "ErrorAlert. AppController. Error in InitGame.";
+
+    private readonly BonusCodeApplier bonusCodes = new();
+    private CompositionRoot? compositionRoot;
+    private Router? router;
+    private SceneLoader? sceneLoader;
+    private GameController? gameController;
+    private SaveFeature? saveFeature;
+    private AnalyticsFeature? analytics;
+    private IGameAdapter? gameAdapter;
+    private bool isStartInitialized;
+    private bool destroyed;
+    private readonly CompositeDisposable disp = new();
+
+    public readonly Subject<Null?> OnGameInitialized = new();
+    public readonly Subject<Null?> OnGameLaunched = new();
+
+    public CustomAppController()
+    {
+        bonusCodes.ApplyAward = ApplyAwardData;
+        bonusCodes.ApplyDebug = DebugInit;
+        bonusCodes.ApplyExport = ApplyExportData;
+        bonusCodes.ApplyImport = ApplyImportData;
+    }
+
+    /// <summary>True from the moment the game is about to be launched.</summary>
+    public bool IsInitialized { get; private set; }
+
+    public GameController? GameController => gameController;
+
+    public Router? Router => router;
+
+    public static bool IsWeekDevice => Device.SystemMemorySize < weakRAMMin;
+
+    public int Priority => (int)AppEventPriority.Game;
+
+    protected override void Awake()
+    {
+        Time.TargetFrameRate = 60;
+        sceneLoader = SceneObject.FindObjectOfType<SceneLoader>();
+    }
+
+    /// <summary>Called once by the boot sequence after the core scene has loaded.</summary>
+    public void Init()
+    {
+        sceneLoader ??= SceneObject.FindObjectOfType<SceneLoader>();
+        compositionRoot = DInjector.CreateCompositionRoot(CompositionTag.core);
+        compositionRoot?.Add(this);
+        compositionRoot?.Add(sceneLoader);
+        StartInitialize();
+    }
+
+    // ---- The start-up order of the framework's application controller ----
+
+    private void StartInitialize()
+    {
+        if (isStartInitialized) return;
+        isStartInitialized = true;
+        var options = new FeaturesInitOptions { OnError = (_, _) => { } };
+        QJGC.Initialize(options, OnCoreInitializeFinished);
+    }
+
+    private void OnCoreInitializeFinished()
+    {
+        var features = QJGC.Features;
+        saveFeature = features?.Save();
+        analytics = features?.GetFeature<AnalyticsFeature>();
+        // No bundle configuration in this game: straight on to the game.
+        GameFullInitialize();
+    }
+
+    private void GameFullInitialize()
+    {
+        InitGame(adapter =>
+        {
+            gameAdapter = adapter;
+            CheckGdpr();
+        }, (code, message) =>
+        {
+            Log.Info(string.Format(GameInitErrorFormat, code, message));
+            Logger.Exception(InitGameErrorAlert);
+            QJGC.Features?.Alerts().AddInitErrorAlert(GameFullInitialize);
+        });
+    }
+
+    private void CheckGdpr()
+    {
+        var gdpr = QJGC.Features?.GetFeature<GDPRFeature>();
+        if (gdpr == null) OnGdprChecked();
+        else gdpr.CheckForGDPR(OnGdprChecked, gameAdapter?.PlayerId);
+    }
+
+    private void OnGdprChecked()
+    {
+        saveFeature?.PostInit();
+        var chronometer = QJGC.Features?.Chronometer();
+        if (chronometer == null) ProcessAppTracking().Forget();
+        else chronometer.CheckOffline(() => ProcessAppTracking().Forget());
+    }
+
+    private async Task ProcessAppTracking()
+    {
+        var tracking = QJGC.Features?.GetFeature<AppTrackingFeature>();
+        if (tracking != null) await tracking.TryToStartInitRequest();
+        PreLaunchGame();
+    }
+
+    private void PreLaunchGame()
+    {
+        IsInitialized = true;
+        QJGC.AppEvents?.AddAppPauseListener(this);
+        QJGC.AppEvents?.AddAppResumeListener(this);
+        QJGC.Features?.CoreDefaults()?.ConnectWithGame(gameAdapter, analytics);
+        if (analytics != null)
+        {
+            string? playerId = gameAdapter?.PlayerId;
+            if (!string.IsNullOrEmpty(playerId)) analytics.SetUserProfileId(playerId);
+            analytics.ReportHardware();
+            if (saveFeature?.SaveManager?.IsFirstLaunch == true) analytics.ReportPostInstall();
+        }
+        LaunchGame();
+    }
+
+    // ---- The game's side ----
+
+    /// <summary>
+    /// Initializes the game and answers with its adapter once the local player is validated.
+    /// Any failure on the way reaches <paramref name="onFail"/> (and so the error alert).
+    /// </summary>
+    internal void InitGame(Block<IGameAdapter>? onSuccess, FailBlock? onFail) => InitGameAsync(onSuccess, onFail).Forget();
+
+    private async Task InitGameAsync(Block<IGameAdapter>? onSuccess, FailBlock? onFail)
+    {
+        Logger.Log(logTag, "InitGame");
+        try
+        {
+            QJGC.AppEvents?.AddAppQuitListener(this);
+            if (router == null)
+            {
+                router = new Router(new RouterConfig());
+                compositionRoot?.Add(router);
+            }
+            Saves.Instance.Init(saveFeature?.SaveManager);
+            if (gameController != null) return;
+            var controller = new GameController();
+            var chronometer = QJGC.Features?.Chronometer();
+            if (chronometer != null) controller.OnlineTime = () => chronometer.OnlineTime;
+            await controller.Init();
+            gameController = controller;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            onFail.SafeInvoke(-1, e.Message);
+            return;
+        }
+        ValidateLocalPlayer(onSuccess);
+    }
+
+    private void ValidateLocalPlayer(Block<IGameAdapter>? onSuccess)
+    {
+        gameController!.ValidateLocalPlayer(() =>
+        {
+            onSuccess.SafeInvoke(gameController);
+            OnGameInitialized.OnNext(null);
+        }, (code, message) =>
+        {
+            Log.Error(string.Format(GameInitErrorFormat, code, message));
+            QJGC.Features?.Alerts().AddInitErrorAlert(() => ValidateLocalPlayer(onSuccess));
+        });
+    }
+
+    internal void LaunchGame() => LaunchGameAsync().Forget();
+
+    private async Task LaunchGameAsync()
+    {
+        Logger.Log(logTag, "LaunchGame");
+        QJGC.Features?.KLOV()?.SubscribeForBonusData(this);
+        gameController!.PostInit();
+        DebugInit(false);
+        await LoadScenes();
+        gameController.Manager?.World.QuestsManager?.InitQuestUpdateService();
+        Logger.Log(logTag, "Game launched");
+        OnGameLaunched.OnNext(null);
+    }
+
+    private async Task LoadScenes()
+    {
+        sceneLoader ??= SceneObject.FindObjectOfType<SceneLoader>();
+        if (sceneLoader == null) Logger.Error(logTag, "No scene loader; the world scene cannot load.");
+        else if (!await sceneLoader.LoadScene(SceneType.World)) Logger.Error(logTag, "The world scene did not load.");
+        if (!Saves.Instance.IsFirstLaunch) CheckOfflineTime(Saves.Instance.TimeBetweenSessions, atLaunch: true);
+        gameController!.SetNeverSleepState(false);
+        if (router != null) await router.GoToDefaultRouts(RouterType.Menu);
+    }
+
+    /// <summary>Credits seconds of absence: one offline tick, consumed by the next frame's main list.</summary>
+    public void CheckOfflineTime(float offlineTime, bool atLaunch = false)
+    {
+        var world = gameController?.Manager?.World;
+        if (world == null) return;
+        int e = world.CreateEntity(EntityType.Const);
+        world.GetPool<OfflineTick>().Add(e) = new OfflineTick { time = offlineTime, atLaunch = atLaunch };
+    }
+
+    /// <summary>Debug mode is on when asked or when the game configuration says so.</summary>
+    public void DebugInit(bool state)
+    {
+        var gameState = gameController?.Manager?.World.GameState;
+        if (gameState == null) return;
+        bool on = state || (gameController!.GameConfig?.data.showDebug ?? false);
+        gameState.debugState.debugMode.Value = on;
+    }
+
+    protected override void Update()
+    {
+        if (saveFeature != null) saveFeature.Tick(Time.DeltaTime);
+        gameController?.Tick(Time.DeltaTime);
+    }
+
+    public void OnAppPaused()
+    {
+        if (IsInitialized) saveFeature?.Save(new SaveOptions().WithOnExit());
+    }
+
+    public void OnAppResumed()
+    {
+        if (IsInitialized) CheckOfflineTime(Saves.Instance.OfflineTick);
+    }
+
+    public void OnAppQuit()
+    {
+        if (IsInitialized) saveFeature?.Save(new SaveOptions().WithOnExit());
+    }
+
+    // ---- Bonus codes ----
+
+    public bool RequiresRestart(BonusCode code) => false;
+
+    public BonusData ApplyCode(BonusCode code)
+    {
+        if (code?.Data != null) bonusCodes.Apply(code.Data);
+        return new BonusData(0, string.Empty, null, false);
+    }
+
+    private void ApplyAwardData(JObject data)
+    {
+        var awards = gameController?.Manager?.World.AwardsManager;
+        if (awards == null) return;
+        double granted = awards.AcceptBonusCode(data);
+        QJGC.Features?.KLOV()?.CodeActivated(new BonusData((long)granted, string.Empty, null, false));
+    }
+
+    private void ApplyExportData(string saveName)
+    {
+        var exchange = QJGC.Features?.GetFeature<SaveExchangeFeature>();
+        string path = new DefaultSavePathProvider().FilePath;
+        if (exchange == null || !File.Exists(path)) return;
+        exchange.ExportEncodedSave(new EncodedSave(File.ReadAllBytes(path)), saveName, null, null);
+    }
+
+    private void ApplyImportData(string saveName) => QJGC.Features?.GetFeature<SaveExchangeFeature>()?.ImportSave(saveName, null);
+
+    protected override void OnDestroy()
+    {
+        if (destroyed) return;
+        disp.Dispose();
+        if (compositionRoot != null)
+        {
+            DInjector.DestroyCompositionRoot(compositionRoot);
+            compositionRoot = null;
+        }
+        destroyed = true;
+    }
+}

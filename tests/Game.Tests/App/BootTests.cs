@@ -1,0 +1,193 @@
+using Engine.Core;
+using Engine.Platform;
+using Tarnwick.Game.App;
+using Tarnwick.Game.App.Components;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui;
+
+namespace Game.Tests.App;
+
+public class BootTests
+{
+    /// <summary>
+    /// The whole boot in a headless host, on content of its own: the framework without its clock
+    /// (so nothing reaches a network) and the three configuration files.
+    /// </summary>
+    private sealed class Boot : IDisposable
+    {
+        public readonly string Content = Path.Combine(Path.GetTempPath(), "tarnwick-boot-" + Guid.NewGuid().ToString("N"));
+        public readonly HeadlessHost Host;
+        public readonly LogCapture Log = new();
+
+        public Boot(string mainConfig = "{\"version\": \"1.2.3\"}")
+        {
+            Directory.CreateDirectory(Path.Combine(Content, "config"));
+            Directory.CreateDirectory(Path.Combine(Content, "defaults"));
+            File.WriteAllText(Path.Combine(Content, "config", "GCConfig.json"), """
+                { "alerts": { "enabled": true }, "localization": { "enabled": true }, "klov": { "enabled": true },
+                  "klovFiles": { "enabled": true }, "chronometer": { "enabled": false } }
+                """);
+            WriteDefaults("main_config.json", mainConfig);
+            WriteDefaults("shop_config.json", "{}");
+            WriteDefaults("offers_config.json", "{}");
+            Folders.StreamingAssetsPath = Content;
+            Saves.ResetInstance();
+            Host = HeadlessHost.Start();
+            GameBoot.Register();
+        }
+
+        public void WriteDefaults(string name, string text) => File.WriteAllText(Path.Combine(Content, "defaults", name), text);
+
+        public void Start() => SceneManager.LoadSceneAdditiveAsync(GameBoot.BootSceneName);
+
+        // Worker-thread parses take real time while frames run.
+        public bool StepUntil(Func<bool> condition) => Host.StepUntil(condition, 2_000_000);
+
+        public CustomAppController? App => SceneObject.FindObjectOfType<CustomAppController>();
+
+        public bool Logged(string line) => Log.Contains(line);
+
+        public void Dispose()
+        {
+            Log.Dispose();
+            Host.Dispose();
+            QJGC.Dispose();
+            DInjector.Reset();
+            CrashReporter.SetCheck(null);
+            Saves.ResetInstance();
+            Folders.Reset();
+            Directory.Delete(Content, true);
+        }
+    }
+
+    [Fact]
+    public void The_boot_reaches_the_menu_through_the_core_and_world_scenes()
+    {
+        using var boot = new Boot();
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("Firebase OK")));
+        Assert.Equal(Screen.NeverSleep, Screen.SleepTimeout);
+
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+
+        var lines = boot.Log.Lines.Select(l => l.Message).ToList();
+        int Index(string line) => lines.FindIndex(l => l.Contains(line, StringComparison.Ordinal));
+        Assert.True(Index("Firebase OK") < Index("App core loaded"));
+        Assert.True(Index("App core loaded") < Index("CustomAppController: InitGame"));
+        Assert.True(Index("CustomAppController: InitGame") < Index("CustomAppController: LaunchGame"));
+        Assert.NotNull(SceneManager.GetScene(GameBoot.WorldSceneName));
+        Assert.Equal(Screen.SystemSetting, Screen.SleepTimeout);
+
+        var app = boot.App!;
+        Assert.True(app.IsInitialized);
+        Assert.Equal(RouterType.Menu, app.Router!.CurrentType);
+        Assert.Equal(new[] { RoutLink.menuMain, RoutLink.currencyBar }, app.Router.OpenRoutes.Select(r => r.Id));
+        Assert.Equal("1.2.3", app.GameController!.ConfigVersion);
+        Assert.NotNull(app.GameController.GameManager!.WorldScene);
+        Assert.Same(app.GameController, DInjector.GetCompositionRoot(CompositionTag.core).Get<GameController>());
+
+        // The game ticks every frame from now on.
+        boot.Host.Step(3);
+        Assert.Equal(boot.Host.FrameTime, app.GameController.GameManager.World.DeltaTime);
+    }
+
+    [Fact]
+    public void The_core_scene_loads_only_after_the_fader_has_waited()
+    {
+        using var boot = new Boot();
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("Firebase OK")));
+        double start = Time.ElapsedDouble;
+        Assert.True(boot.StepUntil(() => boot.Logged("App core loaded")));
+        Assert.True(Time.ElapsedDouble - start >= ScreenFader.InitDelayMs / 1000.0 - 0.02);
+    }
+
+    [Fact]
+    public void A_failed_dependency_check_stops_on_the_boot_scene_with_its_line()
+    {
+        using var boot = new Boot();
+        CrashReporter.SetCheck(() => Task.FromResult(CrashReporter.DependencyStatus.UnavailableOther));
+        boot.Start();
+        boot.Host.Step(200);
+        Assert.True(boot.Logged("Could not resolve all Firebase dependencies: UnavailableOther"));
+        Assert.False(boot.Logged("Firebase OK"));
+        Assert.Null(SceneManager.GetScene(GameBoot.CoreSceneName));
+    }
+
+    [Fact]
+    public void A_failed_start_shows_the_error_alert_and_its_button_retries()
+    {
+        using var boot = new Boot(mainConfig: "{ this is not json");
+        boot.Start();
+        Assert.True(boot.StepUntil(() => QJGC.Features?.GetFeature<AlertsFeature>()?.Queue.Count > 0));
+
+        var alert = Assert.IsType<ErrorAlert>(QJGC.Features!.GetFeature<AlertsFeature>()!.Queue[0]);
+        Assert.Equal(AlertExtensions.InitErrorTitleKey, alert.Title);
+        Assert.Contains(boot.Log.Lines, l => l.Message.StartsWith("GameFullInitialize error. Code - \"-1\"; Message - \"main_config.json", StringComparison.Ordinal));
+        Assert.True(boot.Logged("ErrorAlert. AppController. Error in InitGame."));
+        Assert.False(boot.App!.IsInitialized);
+
+        boot.WriteDefaults("main_config.json", "{\"version\": \"2\"}");
+        alert.PressButton();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        Assert.Equal("2", boot.App.GameController!.ConfigVersion);
+    }
+
+    [Fact]
+    public void A_failed_player_validation_logs_shows_the_alert_and_retries_until_it_passes()
+    {
+        using var boot = new Boot();
+        int attempts = 0;
+        Action<GameController, Tarnwick.Game.Battle.BattleManager> hook = (controller, _) =>
+        {
+            var players = controller.Manager!.World.GamePlayersManager!;
+            players.Validator = (ok, fail) =>
+            {
+                if (++attempts == 1) fail(-1, "no server time");
+                else ok();
+            };
+        };
+        GameController.BattleManagerCreated += hook;
+        try
+        {
+            boot.Start();
+            Assert.True(boot.StepUntil(() => QJGC.Features?.GetFeature<AlertsFeature>()?.Queue.Count > 0));
+        }
+        finally
+        {
+            GameController.BattleManagerCreated -= hook;
+        }
+        Assert.Contains(boot.Log.Lines, l => l.Level == LogLevel.Error && l.Message == "GameFullInitialize error. Code - \"-1\"; Message - \"no server time\"");
+        var alert = (ErrorAlert)QJGC.Features!.GetFeature<AlertsFeature>()!.Queue[0];
+        alert.PressButton();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        Assert.Equal(2, attempts);
+    }
+
+    [Fact]
+    public void A_later_launch_credits_the_time_between_sessions_once()
+    {
+        using var boot = new Boot();
+        Saves.Instance.IsFirstLaunch = false;
+        Saves.Instance.TimeBetweenSessions = 120f;
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.App?.GameController?.Manager != null));
+        var world = boot.App!.GameController!.Manager!.World;
+        int e = world.CreateEntity(EntityType.Const);
+        var generator = world.GetPool<Tarnwick.Game.Battle.CurrencyGenerator>().Add(e);
+        generator.amountPerSecond = 1;
+        generator.maxAmount = 100_000;
+        generator.isStarted.Value = true;
+        double beforeTick = generator.currentAmount;
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        boot.Host.Step(2);
+        var filter = world.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<OfflineTick>>>();
+        Assert.Equal(0, filter.GetEntitiesCount());
+        double credited = generator.currentAmount - beforeTick;
+        Assert.InRange(credited, 120, 121);
+        boot.Host.Step(2);
+        Assert.InRange(generator.currentAmount - beforeTick - credited, 0, 0.1);
+    }
+}
