@@ -41,7 +41,9 @@ public class SkillBlueprint : AggregateBlueprintComponent<Skill>, IModiferCompon
     {
         var skill = GetSkillEntity(index, unit, world);
         skill.Set(Get());
-        skill.Get<Level>().value = unit.Get<Level>().value;
+        // Read before writing: adding a missing record to the unit may grow the pool under a held reference.
+        int level = unit.Get<Level>().value;
+        skill.Get<Level>().value = level;
         var armies = unit.Get<Armies>();
         skill.Get<Armies>().Init(armies.myArmy, armies.oppositeArmy);
         var unitType = unit.Get<UnitTypeInfo>().unitType;

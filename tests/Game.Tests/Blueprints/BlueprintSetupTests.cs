@@ -263,4 +263,19 @@ public class BlueprintSetupTests : IDisposable
         Assert.Equal(0.242f, a.Get<ImpactResistance>().resistances![0].percent, 4);
         Assert.Equal(0.2f, b.Get<ImpactResistance>().resistances![0].percent, 4);
     }
+
+    [Fact]
+    public void A_skill_on_a_bare_unit_adds_zeroed_records_to_both()
+    {
+        var skill = (SkillBlueprint)BlueprintJson.ReadComponents($"[{{{T("SkillBlueprint")}, \"unitTypes\": 8, \"components\": []}}]")[0];
+        var unit = _w.NewEntity();
+
+        skill.Create(unit, _w.World);
+
+        var s = unit.Get<SkillsContainer>().skills![0];
+        Assert.Equal(0, unit.Get<Level>().value);
+        Assert.Equal(0, s.Get<Level>().value);
+        Assert.Equal(UnitType.Flying, s.Get<UnitTypeInfo>().unitType);
+        Assert.False(s.Has<AttackParams>());
+    }
 }

@@ -168,4 +168,27 @@ public class BundleUtilsTests : IDisposable
         Assert.NotNull(Configs.Effects);
         Assert.NotNull(BundleUtils.GetAsset<Tarnwick.Game.Blueprints.Legacy.BlueprintConfig>(AssetKeys.blueprintConfig));
     }
+
+    [Fact]
+    public void Components_find_blueprints_and_effects_of_the_loaded_documents_by_id()
+    {
+        CreateAllBundleFolders(Shipped);
+        string blueprints = ", \"blueprints\": [" +
+            "{\"id\": \"module\", \"type\": 4}, " +
+            "{\"id\": \"tank\", \"type\": 2, \"componentsJson\": [{\"$type\": \"Tarnwick.Game.Blueprints.DefenseModulesBlueprint, Tarnwick.Game\", \"passiveModule\": {\"blueprintId\": \"module\"}, \"ultimateModule\": {\"blueprintId\": \"gone\"}}]}, " +
+            "{\"id\": \"caller\", \"componentsJson\": [{\"$type\": \"Tarnwick.Game.Blueprints.SummonUnitBlueprint, Tarnwick.Game\", \"blueprintId\": \"module\", \"skillVfxId\": \"spark\"}]}]";
+        WriteDocument(Shipped, BundleKeys.blueprintsV2, AssetKeys.blueprintsConfig, BlueprintsDoc("x", blueprints));
+        WriteDocument(Shipped, BundleKeys.effects, AssetKeys.effectsConfig, "{\"$type\": \"Tarnwick.Game.Config.Effects.EffectsConfig, Tarnwick.Game\", \"skillVfxes\": [{\"id\": \"spark\"}]}");
+
+        BundleUtils.Init();
+
+        var doc = Configs.Blueprints!;
+        var modules = doc.GetBlueprintById("tank")!.Get<Tarnwick.Game.Battle.Components.DefenseModules>();
+        Assert.Same(doc.GetBlueprintById("module"), modules.passiveModule!.Blueprint);
+        Assert.Null(modules.ultimateModule!.Blueprint);
+        Assert.Same(modules.passiveModule, doc.GetBlueprintById("tank")!.Get<Tarnwick.Game.Battle.Components.DefenseModules>().passiveModule);
+        var summon = doc.GetBlueprintById("caller")!.Get<Tarnwick.Game.Skills.Components.SummonUnit>();
+        Assert.Same(doc.GetBlueprintById("module"), summon.blueprint);
+        Assert.Same(Configs.Effects!.GetSkillVfx("spark"), summon.VfxData);
+    }
 }
