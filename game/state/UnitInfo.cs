@@ -1,4 +1,7 @@
+using Engine.Ecs;
 using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Blueprints;
 
 namespace Tarnwick.Game.State;
 
@@ -16,4 +19,25 @@ public sealed class UnitInfo
     public bool IsMaximum { get; set; }
 
     public void AddCard(int count) => currentCardCount.Value += count;
+
+    /// <summary>The blueprint the unit is built from.</summary>
+    public Blueprint? blueprint;
+
+    /// <summary>The skin preset the unit wears, and the variant of it.</summary>
+    public BlueprintSkinPreset? skinPreset;
+    public SkinPresetData? skinData;
+
+    /// <summary>Stores the preset and its main variant of that id (none without a preset).</summary>
+    public void SetUnitSkinPreset(BlueprintSkinPreset? preset, string? mainPresetId)
+    {
+        skinPreset = preset;
+        skinData = preset?.GetMainPreset(mainPresetId);
+    }
+
+    /// <summary>The blueprint's setup, then the worn variant's over it.</summary>
+    public void SetupEntity(EcsPackedEntityWithWorld entity, int level, IGameWorld world)
+    {
+        blueprint?.SetupEntity(entity, level, world);
+        skinData?.CreateEntity(entity, level, world);
+    }
 }

@@ -241,4 +241,22 @@ public class SkinTests : IDisposable
         Assert.False(doc.CheckUpgradeDefenseLevel(3));
         Assert.Null(doc.GetUpgradeDefenseData(3));
     }
+
+    [Fact]
+    public void A_unit_info_sets_up_its_blueprint_then_its_worn_variant()
+    {
+        var doc = Document();
+        var info = new Tarnwick.Game.State.UnitInfo { id = "unit", blueprint = doc.GetBlueprintById("unit") };
+        var e = _w.NewEntity();
+
+        info.SetUnitSkinPreset(doc.GetSkinPresetById("p1"), "m2");
+        info.SetupEntity(e, 1, _w.World);
+
+        Assert.Equal("m2", info.skinData!.Id);
+        Assert.Equal("unit", e.Get<GlobalId>().value);
+        Assert.Equal(UnitType.Walking | UnitType.Nomad, e.Get<UnitTypeInfo>().unitType);
+
+        info.SetUnitSkinPreset(null, "m2");
+        Assert.Null(info.skinData);
+    }
 }
