@@ -25,7 +25,7 @@ public class NetworkFileRequest : NetworkRequest
     }
 
     /// <summary>Folder the downloads go to; the engine's temporary folder unless a host sets another.</summary>
-    public static Func<string> TemporaryDirectory { get; set; } = () => Engine.Platform.Folders.TemporaryCachePath;
+    public static Func<string> TemporaryDirectory { get; set; } = () => DefaultPaths.TemporaryDirectory;
 
     public string? TempFileName => tempFileName;
 

@@ -247,7 +247,7 @@ public class NetworkRequestTests
         }
         finally
         {
-            NetworkFileRequest.TemporaryDirectory = () => Engine.Platform.Folders.TemporaryCachePath;
+            NetworkFileRequest.TemporaryDirectory = () => Tarnwick.GameCore.Kernel.DefaultPaths.TemporaryDirectory;
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }
