@@ -259,4 +259,15 @@ public class SkinTests : IDisposable
         info.SetUnitSkinPreset(null, "m2");
         Assert.Null(info.skinData);
     }
+
+    [Fact]
+    public void A_repeated_blueprint_id_is_reported_to_the_first_lookup()
+    {
+        var doc = (BlueprintsConfig)JsonConvert.DeserializeObject<object>(
+            "{\"$type\": \"Tarnwick.Game.Blueprints.BlueprintsConfig, Tarnwick.Game\", \"blueprints\": [{\"id\": \"a\"}, {\"id\": \"a\"}]}", BlueprintJson.Settings)!;
+
+        Assert.Null(doc.GetBlueprintById(""));
+        var error = Assert.Throws<InvalidOperationException>(() => doc.GetBlueprintById("a"));
+        Assert.Contains("'a'", error.Message);
+    }
 }
