@@ -53,8 +53,7 @@ public sealed class RectTransform : Component
             Sync();
             if (_anchoredPosition == value) return;
             _anchoredPosition = value;
-            Apply();
-            Version++;
+            Apply(); // a move changes no sizes, so layouts stay as they are
         }
     }
 
