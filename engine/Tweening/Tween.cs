@@ -192,6 +192,12 @@ public abstract class Tween
     internal bool Advance(float scaledDelta, float unscaledDelta)
     {
         if (!IsActive) return false;
+        if (TargetDestroyed())
+        {
+            // the object it animates is gone: stop quietly instead of writing into it
+            Kill();
+            return false;
+        }
         if (IsPaused) return true;
         float dt = IgnoreTimeScale ? unscaledDelta : scaledDelta;
         if (!IsStarted)
@@ -205,6 +211,14 @@ public abstract class Tween
         GotoAndNotify(Elapsed + dt, forceEnd: false);
         return IsActive;
     }
+
+    private bool TargetDestroyed() => Target switch
+    {
+        Component c => c.IsDestroyed,
+        SceneObject so => so.IsDestroyed,
+        Transform t => t.SceneObject.IsDestroyed,
+        _ => false,
+    };
 
     internal void StartNow()
     {

@@ -144,4 +144,33 @@ public class TweenTests
         float z = so.Transform.LocalEulerAngles.Z;
         Assert.True(z < 1f || z > 359f, $"halfway should be near 0 degrees, was {z}");
     }
+
+    [Fact]
+    public void Tween_of_a_destroyed_object_stops_without_writing_into_it()
+    {
+        using var host = HeadlessHost.Start(frameTime: 0.1f);
+        var so = new SceneObject("t");
+        int writes = 0;
+        var tween = Tween.To(() => 0f, _ => writes++, 1f, 1f).SetTarget(so.Transform);
+        host.Step(2);
+        SceneObject.Destroy(so);
+        host.Step();
+        int after = writes;
+        host.Step(3);
+        Assert.Equal(after, writes);
+        Assert.True(tween.IsKilled);
+    }
+
+    [Fact]
+    public void Looping_yoyo_tween_runs_back_on_odd_cycles()
+    {
+        using var host = HeadlessHost.Start(frameTime: 0.1f);
+        float x = 0f;
+        Tween.To(() => x, v => x = v, 1f, 0.5f).SetEase(Ease.Linear).SetLoops(3, LoopType.Yoyo);
+        host.Step(7);
+        Assert.Equal(0.6f, x, 3);
+        host.Step(10);
+        Assert.Equal(1f, x, 3);
+        Assert.Equal(0, Tween.ActiveCount);
+    }
 }
