@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Ui;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
 using Tarnwick.GameCore.Kernel;
@@ -33,7 +35,32 @@ public static class GameBoot
         };
         // The fader wakes before the entry point, which waits for it.
         root.AddComponent<ScreenFader>();
+        BuildSplash(root);
         root.AddComponent<AppEntryPoint>();
+    }
+
+    /// <summary>The boot scene's splash: the game's name over a dark backdrop, under every screen.</summary>
+    private static void BuildSplash(SceneObject parent)
+    {
+        var holder = new SceneObject("Splash", parent);
+        holder.AddComponent<Canvas>().SortingOrder = -100;
+        var backdrop = RectTransform.Create("backdrop", holder);
+        backdrop.Stretch();
+        backdrop.SceneObject.AddComponent<Engine.Ui.Image>().Color = new Engine.Rendering.Color(0.05f, 0.06f, 0.08f);
+        var title = RectTransform.Create("title", holder);
+        title.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(800, 120), new Vector2(0, 30));
+        var name = title.SceneObject.AddComponent<Text>();
+        name.Value = GameInfo.Name;
+        name.FontSize = 72;
+        name.Alignment = TextAnchor.MiddleCenter;
+        name.Color = new Engine.Rendering.Color(0.95f, 0.8f, 0.35f);
+        var status = RectTransform.Create("status", holder);
+        status.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(800, 60), new Vector2(0, -60));
+        var loading = status.SceneObject.AddComponent<Text>();
+        loading.Value = "Loading…";
+        loading.FontSize = 28;
+        loading.Alignment = TextAnchor.MiddleCenter;
+        loading.Color = new Engine.Rendering.Color(0.7f, 0.72f, 0.78f);
     }
 
     private static void BuildCore(Scene scene)

@@ -17,5 +17,8 @@ public sealed class Rout
 
     public object?[] Args { get; }
 
+    /// <summary>The screen's scene object while it is open.</summary>
+    public Engine.Core.SceneObject? canvasGroup;
+
     public Observable<Unit> OnUnloaded => unloaded;
 }

@@ -33,8 +33,7 @@ public sealed class Router
             Log.Warning($"Router: unknown route \"{routId}\"");
             return Task.FromResult<Rout?>(null);
         }
-        var rout = new Rout(routId, args);
-        open.Add(rout);
+        var rout = Open(routId, args);
         Changed?.Invoke(this);
         return Task.FromResult<Rout?>(rout);
     }
@@ -42,16 +41,29 @@ public sealed class Router
     /// <summary>Unloads every open screen, then opens the default routes of the router type.</summary>
     public Task GoToDefaultRouts(RouterType routerType)
     {
+        var fader = ScreenFader.InstanceExists ? ScreenFader.Instance : null;
+        fader?.FadeOut();
         while (open.Count > 0) Unload(open[^1]);
         CurrentType = routerType;
-        foreach (var id in config.DefaultRoutes(routerType)) open.Add(new Rout(id, Array.Empty<object?>()));
+        foreach (var id in config.DefaultRoutes(routerType)) Open(id, Array.Empty<object?>());
         Changed?.Invoke(this);
+        fader?.FadeIn();
         return Task.CompletedTask;
+    }
+
+    private Rout Open(RoutId id, object?[] args)
+    {
+        var rout = new Rout(id, args);
+        rout.canvasGroup = PlaceholderScreen.Build(id, open.Count);
+        open.Add(rout);
+        return rout;
     }
 
     private void Unload(Rout rout)
     {
         open.Remove(rout);
+        if (rout.canvasGroup != null) SceneObject.Destroy(rout.canvasGroup);
+        rout.canvasGroup = null;
         rout.unloaded.OnNext(R3.Unit.Default);
         rout.unloaded.OnCompleted(R3.Result.Success);
     }

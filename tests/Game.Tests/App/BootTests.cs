@@ -84,6 +84,8 @@ public class BootTests
         Assert.True(app.IsInitialized);
         Assert.Equal(RouterType.Menu, app.Router!.CurrentType);
         Assert.Equal(new[] { RoutLink.menuMain, RoutLink.currencyBar }, app.Router.OpenRoutes.Select(r => r.Id));
+        Assert.All(app.Router.OpenRoutes, r => Assert.NotNull(r.canvasGroup));
+        Assert.Equal(0f, ScreenFader.Instance.Alpha);
         Assert.Equal("1.2.3", app.GameController!.ConfigVersion);
         Assert.NotNull(app.GameController.GameManager!.WorldScene);
         Assert.Same(app.GameController, DInjector.GetCompositionRoot(CompositionTag.core).Get<GameController>());
