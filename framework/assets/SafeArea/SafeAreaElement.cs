@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
+using Engine.Ui;
 
 namespace Tarnwick.GameCore.Assets.SafeArea;
 
@@ -9,7 +10,8 @@ namespace Tarnwick.GameCore.Assets.SafeArea;
 /// </summary>
 public abstract class SafeAreaElement : Component
 {
-    protected Rect safeArea;
+    private RectTransform? rect;
+    protected Engine.Core.Rect safeArea;
     protected float scaleFactor = 1f;
     protected float bottomSafeAreaFactor = 1f;
 
@@ -17,6 +19,9 @@ public abstract class SafeAreaElement : Component
     public bool InAwake { get; set; }
 
     public string DataKey { get; set; } = string.Empty;
+
+    /// <summary>The UI rectangle of this object.</summary>
+    public RectTransform Rect => rect ??= RectTransform.Of(SceneObject);
 
     public event Action? OnPaddingsUpdate;
 

@@ -1,5 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
+using Engine.Ui;
+using System.Numerics;
 using Tarnwick.GameCore.Assets.SafeArea;
 using Tarnwick.GameCore.Assets.Scaling;
 
@@ -48,32 +50,40 @@ public sealed class SafeAreaTests : IDisposable
     {
         Canvas("core");
         host.Step();
-        var element = new SceneObject("panel").AddComponent(new SafeAreaPadding
+        RectTransform panel = RectTransform.Create("panel");
+        panel.Stretch();
+        var element = panel.SceneObject.AddComponent(new SafeAreaOffset
         {
             DataKey = "core",
             Sides = SafeAreaSide.Left | SafeAreaSide.Right | SafeAreaSide.Top | SafeAreaSide.Bottom,
         });
         host.Step();
-        Assert.Equal(40f, element.Left);
-        Assert.Equal(40f, element.Right);
-        Assert.Equal(15f, element.Top);
-        Assert.Equal(10f, element.Bottom);
+        Assert.Equal(40f, element.LeftOffset);
+        Assert.Equal(40f, element.RightOffset);
+        Assert.Equal(new Vector2(40, 10), panel.OffsetMin);
+        Assert.Equal(new Vector2(-40, -15), panel.OffsetMax);
     }
 
     [Fact]
     public void An_element_whose_key_has_no_data_uses_the_reported_area_at_scale_1()
     {
-        var element = new SceneObject("panel").AddComponent(new SafeAreaPadding { DataKey = "game", Sides = SafeAreaSide.Left | SafeAreaSide.Right, InAwake = true });
-        Assert.Equal(80f, element.Left);
-        Assert.Equal(0f, element.Right);
+        RectTransform panel = RectTransform.Create("panel");
+        var element = panel.SceneObject.AddComponent(new SafeAreaPos { DataKey = "game", Sides = SafeAreaSide.Left | SafeAreaSide.Right, InAwake = true });
+        Assert.Equal(80f, element.LeftOffset);
+        Assert.Equal(0f, element.RightOffset);
+        Assert.Equal(new Vector2(80, 0), panel.AnchoredPosition);
     }
 
     [Fact]
     public void Layout_paddings_are_cut_to_whole_numbers()
     {
         Screen.SafeAreaInsets = (0, 20.7f, 0, 0);
-        var element = new SceneObject("group").AddComponent(new SafeAreaPadding { Sides = SafeAreaSide.Top, WholeNumbers = true, InAwake = true });
-        Assert.Equal(20f, element.Top);
+        RectTransform rect = RectTransform.Create("group");
+        var group = rect.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.Padding = new RectOffset(1, 2, 3, 4);
+        rect.SceneObject.AddComponent(new SafeAreaLayoutGroup { Sides = SafeAreaSide.Top, InAwake = true });
+        Assert.Equal(23, group.Padding.Top);
+        Assert.Equal(4, group.Padding.Bottom);
     }
 
     [Fact]
@@ -81,7 +91,7 @@ public sealed class SafeAreaTests : IDisposable
     {
         var obj = new SceneObject("both");
         var data = obj.AddComponent(new SafeAreaData { Key = "x" });
-        var element = obj.AddComponent(new SafeAreaPadding());
+        var element = obj.AddComponent(new SafeAreaSize());
         obj.AddComponent(new SafeAreaGameKey());
         host.Step();
         Assert.Equal("game", element.DataKey);
@@ -99,5 +109,51 @@ public sealed class SafeAreaTests : IDisposable
         Assert.True(SafeAreaDataContainer.TryGetData("core", out SafeAreaData? found));
         Assert.Same(second, found);
         Assert.NotSame(first, found);
+    }
+}
+
+public sealed class BottomSafeAreaScaleTests : IDisposable
+{
+    private readonly HeadlessHost host = HeadlessHost.Start();
+
+    public BottomSafeAreaScaleTests()
+    {
+        SafeAreaDataContainer.DataByKey.Clear();
+        host.Screen.SetSize(400, 800);
+    }
+
+    public void Dispose()
+    {
+        Screen.SafeAreaInsets = default;
+        host.Dispose();
+    }
+
+    [Fact]
+    public void A_child_created_before_its_parent_scaled_lowers_its_edge_once_the_scale_is_published()
+    {
+        Screen.SafeAreaInsets = (0, 0, 0, 80);
+        RectTransform parent = RectTransform.Create("screen");
+        parent.SizeDelta = new Vector2(400, 800);
+        RectTransform child = RectTransform.Create("background", parent.SceneObject);
+        child.Stretch();
+        var scaled = parent.SceneObject.AddComponent(new BottomSafeAreaOffsetWithScale { InAwake = true });
+        var negative = child.SceneObject.AddComponent(new BottomSafeAreaNegativeOffsetWithScale { InAwake = true });
+        Assert.Equal(Vector2.Zero, child.OffsetMin);
+        host.Step();
+        Assert.Equal(800f / 720f, scaled.Scale!.Value, 4);
+        Assert.Equal(-80f * 800f / 720f, child.OffsetMin.Y, 2);
+        host.Step();
+        Assert.Equal(-80f * 800f / 720f, child.OffsetMin.Y, 2);
+        Assert.NotNull(negative.PositiveOffset);
+    }
+
+    [Fact]
+    public void Without_a_bottom_inset_the_negative_offset_changes_nothing()
+    {
+        RectTransform child = RectTransform.Create("background");
+        child.Stretch();
+        child.SceneObject.AddComponent(new BottomSafeAreaNegativeOffsetWithScale { InAwake = true });
+        host.Step();
+        Assert.Equal(Vector2.Zero, child.OffsetMin);
     }
 }

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Engine.Ui;
+
+namespace Tarnwick.GameCore.Assets.SafeArea;
+
+/// <summary>Moves the anchored position, outward by the insets of its sides.</summary>
+public sealed class SafeAreaNegativePos : SafeAreaSidedElement
+{
+    protected override void ApplySide(SafeAreaSide side, float inset)
+    {
+        RectTransform rect = Rect;
+        rect.AnchoredPosition += side switch
+        {
+            SafeAreaSide.Top => new Vector2(0, inset),
+            SafeAreaSide.Bottom => new Vector2(0, -inset),
+            SafeAreaSide.Left => new Vector2(-inset, 0),
+            _ => new Vector2(inset, 0),
+        };
+    }
+}
