@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Assets;
 
 namespace Tarnwick.GameCore.Kernel;
 
@@ -12,11 +13,17 @@ public class BadgeLevelConfiguration : IBadgeLevelConfiguration
 
     public BadgeLevelConfiguration(IBadgeLevelConfiguration source, double upgradeValue, int price)
     {
+        LargeIcon = source.LargeIcon;
+        MediumIcon = source.MediumIcon;
+        SmallIcon = source.SmallIcon;
         ValueUnitKey = source.ValueUnitKey;
         UpgradeValue = upgradeValue;
         Price = price;
     }
 
+    public AddressableSprite? LargeIcon { get; }
+    public AddressableSprite? MediumIcon { get; }
+    public AddressableSprite? SmallIcon { get; }
     public string? ValueUnitKey { get; }
     public double UpgradeValue { get; }
     public int Price { get; }

@@ -1,10 +1,14 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Assets;
 
 namespace Tarnwick.GameCore.Kernel;
 
 /// <summary>One level of a badge as configured; JSON "upgrade_value" and "price" override the current values.</summary>
 public sealed class BadgeLevelData : IBadgeLevelConfiguration
 {
+    private AddressableSingleSprite? largeIcon;
+    private AddressableAtlasSprite? mediumIcon;
+    private AddressableAtlasSprite? smallIcon;
     private string? valueUnitKey;
     private double upgradeValue;
     private int price;
@@ -25,6 +29,9 @@ public sealed class BadgeLevelData : IBadgeLevelConfiguration
 
     public BadgeLevelData(IBadgeLevelConfiguration source, double upgradeValue, int price)
     {
+        largeIcon = source.LargeIcon as AddressableSingleSprite;
+        mediumIcon = source.MediumIcon as AddressableAtlasSprite;
+        smallIcon = source.SmallIcon as AddressableAtlasSprite;
         valueUnitKey = source.ValueUnitKey;
         this.upgradeValue = upgradeValue;
         this.price = price;
@@ -36,6 +43,9 @@ public sealed class BadgeLevelData : IBadgeLevelConfiguration
         ApplyJson(data);
     }
 
+    public AddressableSprite? LargeIcon => largeIcon;
+    public AddressableSprite? MediumIcon => mediumIcon;
+    public AddressableSprite? SmallIcon => smallIcon;
     public string? ValueUnitKey => valueUnitKey;
     public double UpgradeValue => upgradeValue;
     public int Price => price;

@@ -64,6 +64,10 @@ public sealed class CoreDefaultsFeature : Feature, ICoreSaveable, IAppResumeList
         : coreParams.shareLink;
 
     public CoreDefaultsFeatureConfig Config => config;
+    public SpritePack? SoftCurrencyIconPack => config.SoftCurrencyIconPack;
+    public SpritePack? HardCurrencyIconPack => config.HardCurrencyIconPack;
+    public SpritePack? ScoreIconPack => config.ScoreIconPack;
+    public SubscriptionSpritesContainer? SubscriptionSprites => config.SubscriptionSprites;
 
     public long SessionsCount => state.sessionCount.Value;
     public string StartVersion => state.startVersion;

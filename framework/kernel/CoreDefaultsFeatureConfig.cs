@@ -2,7 +2,7 @@ using Newtonsoft.Json;
 
 namespace Tarnwick.GameCore.Kernel;
 
-/// <summary>The core defaults feature's block: the name of its data file (and, with the art, its icon packs).</summary>
+/// <summary>The core defaults feature's block: the name of its data file and the icon packs set by the game.</summary>
 [JsonObject(MemberSerialization.OptIn)]
 public class CoreDefaultsFeatureConfig
 {
@@ -20,5 +20,14 @@ public class CoreDefaultsFeatureConfig
         this.configName = configName;
     }
 
+    public SpritePack? softCurrencyIconPack;
+    public SpritePack? hardCurrencyIconPack;
+    public SpritePack? scoreIconPack;
+    public SubscriptionSpritesContainer? subscriptionSprites;
+
     public string ConfigName => configName;
+    public SpritePack? SoftCurrencyIconPack => softCurrencyIconPack;
+    public SpritePack? HardCurrencyIconPack => hardCurrencyIconPack;
+    public SpritePack? ScoreIconPack => scoreIconPack;
+    public SubscriptionSpritesContainer? SubscriptionSprites => subscriptionSprites;
 }

@@ -1,10 +1,14 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Assets;
 
 namespace Tarnwick.GameCore.Kernel;
 
 /// <summary>One level of a badge.</summary>
 public interface IBadgeLevelConfiguration
 {
+    AddressableSprite? LargeIcon { get; }
+    AddressableSprite? MediumIcon { get; }
+    AddressableSprite? SmallIcon { get; }
     string? ValueUnitKey { get; }
     double UpgradeValue { get; }
     int Price { get; }
