@@ -3,6 +3,8 @@ using Engine.Platform;
 using Newtonsoft.Json.Linq;
 using R3;
 using Tarnwick.Game.App.Components;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Analytics;
@@ -32,6 +34,8 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
     private Router? router;
     private SceneLoader? sceneLoader;
     private GameController? gameController;
+    private TutorialController? tutorialController;
+    private CustomNarrativeController? narrativeController;
     private SaveFeature? saveFeature;
     private AnalyticsFeature? analytics;
     private IGameAdapter? gameAdapter;
@@ -57,6 +61,10 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
 
     public Router? Router => router;
 
+    public TutorialController? Tutorial => tutorialController;
+
+    public CustomNarrativeController? Narrative => narrativeController;
+
     public static bool IsWeekDevice => Device.SystemMemorySize < weakRAMMin;
 
     public int Priority => (int)AppEventPriority.Game;
@@ -74,6 +82,7 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
         compositionRoot = DInjector.CreateCompositionRoot(CompositionTag.core);
         compositionRoot?.Add(this);
         compositionRoot?.Add(sceneLoader);
+        compositionRoot?.Add(SceneObject.FindObjectOfType<TutorialController>());
         StartInitialize();
     }
 
@@ -162,6 +171,7 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
         try
         {
             QJGC.AppEvents?.AddAppQuitListener(this);
+            BundleUtils.Init();
             if (router == null)
             {
                 router = new Router(new RouterConfig());
@@ -205,10 +215,25 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
         QJGC.Features?.KLOV()?.SubscribeForBonusData(this);
         gameController!.PostInit();
         DebugInit(false);
+        await InitNarrativeModule();
         await LoadScenes();
         gameController.Manager?.World.QuestsManager?.InitQuestUpdateService();
         Logger.Log(logTag, "Game launched");
         OnGameLaunched.OnNext(null);
+    }
+
+    private NarrativeParams NarrativeParameters => gameController?.GameConfig?.data.narrativeParams ?? new NarrativeParams();
+
+    /// <summary>The narrative and the tutorial run only when the game configuration turns them on.</summary>
+    private async Task InitNarrativeModule()
+    {
+        var gameState = gameController?.Manager?.World.GameState;
+        if (gameState == null || !NarrativeParameters.isOn) return;
+        var tutorial = compositionRoot?.Get<TutorialController>();
+        narrativeController = new CustomNarrativeController(NarrativeParameters, gameState, tutorial);
+        await narrativeController.Start();
+        tutorialController = tutorial;
+        tutorialController?.Init(gameController!.Manager!.World.AnalyticsManager, gameState, router);
     }
 
     private async Task LoadScenes()
@@ -242,7 +267,10 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
     protected override void Update()
     {
         if (saveFeature != null) saveFeature.Tick(Time.DeltaTime);
-        gameController?.Tick(Time.DeltaTime);
+        float deltaTime = Time.DeltaTime;
+        gameController?.Tick(deltaTime);
+        tutorialController?.Tick();
+        narrativeController?.Tick(deltaTime);
     }
 
     public void OnAppPaused()
@@ -257,6 +285,7 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
 
     public void OnAppQuit()
     {
+        if (NarrativeParameters.isOn) compositionRoot?.Get<TutorialController>()?.ResetCurrentTutorial();
         if (IsInitialized) saveFeature?.Save(new SaveOptions().WithOnExit());
     }
 
@@ -292,6 +321,7 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
     {
         if (destroyed) return;
         disp.Dispose();
+        narrativeController?.Dispose();
         if (compositionRoot != null)
         {
             DInjector.DestroyCompositionRoot(compositionRoot);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
 using Tarnwick.GameCore.Kernel;
@@ -67,7 +68,9 @@ public static class GameBoot
     {
         // The controller's object comes first: the framework root moves itself out of the scene
         // when it wakes, and objects after it in the scene would be passed over while the scene starts.
-        new SceneObject("AppController").AddComponent<CustomAppController>();
+        var controller = new SceneObject("AppController");
+        controller.AddComponent<CustomAppController>();
+        controller.AddComponent<TutorialController>();
         GCBehaviour.Create(GCConfig.LoadFromContent());
     }
 

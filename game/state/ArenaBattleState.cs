@@ -13,6 +13,12 @@ public sealed class ArenaBattleState : BattleState
     public int enemyDefense = -1;
     public readonly ReactiveProperty<bool> timeLimitExceeded = new(false);
 
+    /// <summary>An arena battle with the loaded autobattle configuration.</summary>
+    public ArenaBattleState(GameState gameState, ArenaPlayer player, ArenaPlayer enemy)
+        : this(gameState, LoadedAutobattleConfig(), player, enemy)
+    {
+    }
+
     public ArenaBattleState(GameState gameState, AutobattleConfig autobattleConfig, ArenaPlayer player, ArenaPlayer enemy)
         : base(gameState, autobattleConfig)
     {

@@ -36,6 +36,10 @@ public abstract class BattleState
         AutobattleOff(false);
     }
 
+    /// <summary>The document "AutobattleConfig", or the defaults (one speed of 1) when it is not loaded.</summary>
+    protected static AutobattleConfig LoadedAutobattleConfig() =>
+        BundleUtils.GetAsset<AutobattleConfig>(AssetKeys.autobattleConfig) ?? new AutobattleConfig();
+
     public abstract float CurrentEnemyHealth { get; set; }
 
     public abstract float CurrentEnemyTotalHealth { get; }

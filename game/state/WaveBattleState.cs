@@ -19,6 +19,12 @@ public sealed class WaveBattleState : BattleState
     public readonly List<float> wavesCurrentHealth = new();
     public readonly Dictionary<DropType, int> airDrops = new();
 
+    /// <summary>A wave battle with the loaded autobattle configuration.</summary>
+    public WaveBattleState(GameState gameState)
+        : this(gameState, LoadedAutobattleConfig())
+    {
+    }
+
     public WaveBattleState(GameState gameState, AutobattleConfig autobattleConfig)
         : base(gameState, autobattleConfig)
     {

@@ -192,4 +192,43 @@ public class BootTests
         boot.Host.Step(2);
         Assert.InRange(generator.currentAmount - beforeTick - credited, 0, 0.1);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Narrative_and_tutorial_run_only_when_the_configuration_turns_them_on(bool isOn)
+    {
+        using var boot = new Boot(mainConfig: "{\"data\": {\"narrativeParams\": {\"isOn\": " + (isOn ? "true" : "false") + "}}}");
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        var app = boot.App!;
+        var tutorial = SceneObject.FindObjectOfType<Tarnwick.Game.Narrative.TutorialController>()!;
+        boot.Host.Step(3);
+        Assert.Equal(isOn, app.Narrative?.Started ?? false);
+        Assert.Equal(isOn, tutorial.Initialized);
+        Assert.Equal(isOn, tutorial.Ticks >= 3);
+        app.OnAppQuit();
+        Assert.Equal(isOn ? 1 : 0, tutorial.Resets);
+    }
+
+    [Fact]
+    public void Bonus_codes_reach_the_game_through_the_backend_client()
+    {
+        using var boot = new Boot();
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        var klov = QJGC.Features!.GetFeature<Tarnwick.GameCore.Backend.KLOVFeature>()!;
+        var adapter = Assert.Single(klov.CodesAdapters);
+        var app = boot.App!;
+        Assert.Same(app, adapter);
+        Assert.False(adapter.RequiresRestart(new Tarnwick.GameCore.Backend.BonusCode(null)));
+
+        var data = Newtonsoft.Json.Linq.JObject.Parse("{\"debug\": {\"state\": true}, \"award\": {\"currency\": \"Crystal\", \"value\": 25}}");
+        var result = adapter.ApplyCode(new Tarnwick.GameCore.Backend.BonusCode(data));
+
+        Assert.Equal(0, result.Currency);
+        var world = app.GameController!.Manager!.World;
+        Assert.Equal(25, world.ShopManager!.GetCurrencyValue(Tarnwick.Game.Ui.Shop.CurrencyType.Crystal));
+        Assert.True(world.GameState.debugState.debugMode.Value);
+    }
 }

@@ -1,0 +1,27 @@
+using Engine.Core;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Narrative;
+
+/// <summary>
+/// The tutorial's controller in the core scene. Its steps come with the tutorial; until then it
+/// keeps what it was bound to and counts its ticks.
+/// </summary>
+public sealed class TutorialController : Component
+{
+    public bool Initialized { get; private set; }
+
+    public int Ticks { get; private set; }
+
+    public int Resets { get; private set; }
+
+    public void Init(AnalyticsManager? analyticsManager, GameState gameState, Router? router) => Initialized = true;
+
+    /// <summary>Shows or hides the current step's pointer for the current screen.</summary>
+    public void Tick() => Ticks++;
+
+    /// <summary>Resets the running tutorial's progress; nothing when none runs.</summary>
+    public void ResetCurrentTutorial() => Resets++;
+}
