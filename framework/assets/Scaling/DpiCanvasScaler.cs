@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Engine.Ui;
 using Tarnwick.GameCore.Assets.Resolutor;
 
 namespace Tarnwick.GameCore.Assets.Scaling;
@@ -10,9 +11,6 @@ namespace Tarnwick.GameCore.Assets.Scaling;
 public sealed class DpiCanvasScaler : ScalerComponent
 {
     private float scaleFactor = 1f;
-
-    /// <summary>Receives the canvas factor (the canvas scaler of the object).</summary>
-    public Action<float>? ApplyScaleFactor { get; set; }
 
     public float ScaleFactor => scaleFactor;
 
@@ -29,7 +27,11 @@ public sealed class DpiCanvasScaler : ScalerComponent
     protected override void Compute()
     {
         scaleFactor = Factor(Screen.Width, Screen.Height, ReferenceResolution.X, ReferenceResolution.Y);
-        ApplyScaleFactor?.Invoke(scaleFactor);
+        if (GetComponent<CanvasScaler>() is { } scaler)
+        {
+            scaler.UiScaleMode = Engine.Ui.ScaleMode.ConstantPixelSize;
+            scaler.ScaleFactor = scaleFactor;
+        }
     }
 
     protected override void OnDestroy() => UICache.Instance.UnregisterSelector(Key);

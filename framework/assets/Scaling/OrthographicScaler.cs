@@ -1,14 +1,17 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace Tarnwick.GameCore.Assets.Scaling;
 
 /// <summary>
 /// Sizes an orthographic camera so that one world unit keeps a chosen size in screen pixels: a
 /// constant factor, a factor from the screen against a reference resolution, or one from the
-/// screen's physical density. The camera is reached through <see cref="SetCameraSize"/>.
+/// screen's physical density. It sits on the camera's object, sizes the camera every frame and
+/// moves the object to the centre of the screen once.
 /// </summary>
-public class OrthographicScaler
+public class OrthographicScaler : Component
 {
     public enum ScaleMode
     {
@@ -48,8 +51,41 @@ public class OrthographicScaler
     public float fallbackScreenDPI { get; set; } = 96f;
     public float defaultSpriteDPI { get; set; } = 96f;
 
-    /// <summary>The camera's orthographic size; without a camera the scaler does nothing.</summary>
+    private Camera? camera;
+
+    /// <summary>Where the orthographic size goes; the camera of this object unless set.</summary>
     public Action<float>? SetCameraSize { get; set; }
+
+    protected override void Awake()
+    {
+        TakeCamera();
+        Handle();
+        if (centerizePosition && HasCamera)
+        {
+            Vector2 centre = CenterPosition;
+            Transform.LocalPosition = new Vector3(centre.X, centre.Y, Transform.LocalPosition.Z);
+        }
+    }
+
+    protected override void Update() => Handle();
+
+    protected override void OnEnable()
+    {
+        TakeCamera();
+        Handle();
+    }
+
+    protected override void OnDisable() => ResetToDefault();
+
+    private void TakeCamera() => camera = GetComponent<Camera>();
+
+    private bool HasCamera => SetCameraSize != null || camera != null;
+
+    private void ApplyCameraSize(float size)
+    {
+        if (SetCameraSize != null) SetCameraSize(size);
+        else if (camera != null) camera.OrthographicSize = size;
+    }
 
     /// <summary>Screen pixels per world unit.</summary>
     public float ScreenScale => prevOrthographicSize * prevReferencePixelsPerUnit;
@@ -62,7 +98,7 @@ public class OrthographicScaler
 
     public void SetOrthographicSize(float orthographicSize)
     {
-        SetCameraSize?.Invoke(Screen.Height / (2f * orthographicSize));
+        ApplyCameraSize(Screen.Height / (2f * orthographicSize));
         prevOrthographicSize = orthographicSize;
     }
 
@@ -70,7 +106,7 @@ public class OrthographicScaler
 
     public virtual void Handle()
     {
-        if (SetCameraSize == null) return;
+        if (!HasCamera) return;
         switch (uiScaleMode)
         {
             case ScaleMode.ConstantPixelSize: HandleConstantPixelSize(); break;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Tarnwick.GameCore.Assets.Scaling;
 
@@ -6,7 +7,7 @@ namespace Tarnwick.GameCore.Assets.Scaling;
 /// Decides once, from the screen's aspect (height over width), the width-or-height match value
 /// that canvases and orthographic scalers use.
 /// </summary>
-public sealed class ScalePreferences
+public sealed class ScalePreferences : Component
 {
     public static float MatchWidthOrHeight { get; set; }
 
@@ -26,4 +27,6 @@ public sealed class ScalePreferences
 
     /// <summary>Decides for the current screen and stores the value process-wide.</summary>
     public float Apply() => MatchWidthOrHeight = Decide(Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
+
+    protected override void Awake() => Apply();
 }

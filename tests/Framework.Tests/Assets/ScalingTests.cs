@@ -1,5 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
+using Engine.Rendering;
+using Engine.Ui;
 using Tarnwick.GameCore.Assets.Resolutor;
 using Tarnwick.GameCore.Assets.Scaling;
 
@@ -27,10 +29,11 @@ public sealed class ScalingTests : IDisposable
     public void The_dpi_canvas_scaler_uses_the_whole_smaller_ratio_at_least_2(int width, int height, float factor, Scale scale)
     {
         host.Screen.SetSize(width, height);
-        float applied = 0;
-        var scaler = new SceneObject("canvas").AddComponent(new DpiCanvasScaler { ApplyScaleFactor = f => applied = f });
+        var canvas = new SceneObject("canvas");
+        CanvasScaler canvasScaler = canvas.AddComponent<CanvasScaler>();
+        var scaler = canvas.AddComponent(new DpiCanvasScaler());
         Assert.Equal(factor, scaler.CurrentScale);
-        Assert.Equal(factor, applied);
+        Assert.Equal(factor, canvasScaler.ScaleFactor);
         Assert.Equal(scale, scaler.GraphicScale);
         Assert.Same(scaler, UICache.Instance.TakeSelector("core"));
     }
@@ -137,6 +140,36 @@ public sealed class ScalingTests : IDisposable
             Assert.Equal(8f, scaler.ScreenSize.X, 3);
             Assert.Equal(6f, scaler.ScreenSize.Y, 3);
         }
+    }
+
+    [Fact]
+    public void On_a_camera_the_scaler_sizes_it_every_frame_and_centres_its_object_once()
+    {
+        host.Screen.SetSize(1600, 1200);
+        var obj = new SceneObject("camera");
+        Camera camera = obj.AddComponent<Camera>();
+        obj.AddComponent(new OrthographicScaler { uiScaleMode = OrthographicScaler.ScaleMode.ScaleWithScreenSize });
+        Assert.Equal(300f, camera.OrthographicSize, 3);
+        Assert.Equal(new System.Numerics.Vector3(4, 3, 0), obj.Transform.LocalPosition);
+        host.Screen.SetSize(800, 600);
+        host.Step();
+        Assert.Equal(300f, camera.OrthographicSize, 3);
+        Assert.Equal(new System.Numerics.Vector3(4, 3, 0), obj.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Scale_setup_copies_the_decided_match_value_and_removes_itself()
+    {
+        host.Screen.SetSize(2400, 1080);
+        new SceneObject("prefs").AddComponent<ScalePreferences>();
+        Assert.Equal(1f, ScalePreferences.MatchWidthOrHeight);
+        var obj = new SceneObject("canvas");
+        CanvasScaler canvas = obj.AddComponent<CanvasScaler>();
+        obj.AddComponent<ScaleSetup>();
+        host.Step();
+        Assert.Equal(1f, canvas.MatchWidthOrHeight);
+        Assert.Null(obj.GetComponent<ScaleSetup>());
+        ScalePreferences.MatchWidthOrHeight = 0;
     }
 
     [Fact]
