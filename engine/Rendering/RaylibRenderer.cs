@@ -107,6 +107,8 @@ internal static class RaylibRenderer
                 if (sr.FlipX) uv = new Core.Rect(uv.XMax, uv.Y, -uv.Width, uv.Height);
                 if (sr.FlipY) uv = new Core.Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
                 DrawQuad(TextureOf(s.Texture, false), Quad, uv, color);
+                if (s.Label is { Length: > 0 } label)
+                    DrawLabel(RectExtensions.FromPoints(Vector2.Min(Quad[0], Quad[2]), Vector2.Max(Quad[0], Quad[2])), label);
                 break;
             }
             case ShapeRenderer sh:
@@ -159,6 +161,38 @@ internal static class RaylibRenderer
             DrawGraphic(item, g, baseColor, Vector2.Zero, g.Look == GraphicLook.Greyscale);
         }
         SetClip(false, default);
+        DrawCaret();
+    }
+
+    /// <summary>A blinking bar after the character at the focused field's caret.</summary>
+    private static void DrawCaret()
+    {
+        var field = InputField.Focused;
+        var text = field?.TextComponent;
+        if (field == null || text == null || !text.IsActiveAndEnabled || text.Depth < 0) return;
+        if ((int)(Time.UnscaledElapsedDouble * 2.0) % 2 == 1) return;
+        var items = UiScene.Items;
+        if (text.Depth >= items.Count) return;
+        var item = items[text.Depth];
+        var layout = text.Layout;
+        var r = text.RectTransform.Rect;
+        float x, y;
+        int caret = Math.Min(field.CaretPosition, layout.CharacterCount);
+        if (caret > 0)
+        {
+            var ch = layout.Characters[caret - 1];
+            x = ch.X + ch.Advance;
+            y = ch.Y;
+        }
+        else
+        {
+            x = r.Width * (((int)text.Alignment % 3) * 0.5f);
+            y = (r.Height - layout.LineHeight) * (((int)text.Alignment / 3) * 0.5f);
+        }
+        var m = text.Transform.WorldMatrix;
+        var top = item.Canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X + x, r.YMax - y, 0f), m));
+        var bottom = item.Canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X + x, r.YMax - y - layout.LineHeight, 0f), m));
+        Raylib.DrawLineEx(top, bottom, 2f, ToRl(text.Color));
     }
 
     private static void DrawGraphic(in UiScene.Item item, Graphic g, Rendering.Color tint, Vector2 shift, bool grey)
@@ -209,12 +243,36 @@ internal static class RaylibRenderer
             }
             else DrawRadial(item, img, tex, uv, r, color, shift);
         }
+        else if (img.Type == ImageType.Sliced && sprite != null && sprite.Border != Vector4.Zero) DrawSliced(item, img, tex, sprite, r, color, shift);
         else
         {
             Corners(item, img, r, shift);
             DrawQuad(tex, Quad, uv, color);
         }
         if (sprite?.Label is { Length: > 0 } label && shift == Vector2.Zero) DrawLabel(item, img, r, label);
+    }
+
+    /// <summary>Nine quads: the border keeps its pixel size, the middle stretches (and is left out without <see cref="Ui.Image.FillCenter"/>).</summary>
+    private static void DrawSliced(in UiScene.Item item, Ui.Image img, Texture2D tex, Sprite s, Core.Rect r, RColor color, Vector2 shift)
+    {
+        var b = s.Border; // left, bottom, right, top in pixels
+        var uv = SpriteUv(s);
+        float scaleDown = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(1f, b.X + b.Z), r.Height / MathF.Max(1f, b.Y + b.W)));
+        Span<float> xs = [r.X, r.X + b.X * scaleDown, r.XMax - b.Z * scaleDown, r.XMax];
+        Span<float> ys = [r.YMax, r.YMax - b.W * scaleDown, r.Y + b.Y * scaleDown, r.Y];
+        Span<float> us = [uv.X, uv.X + b.X / s.Texture.Width, uv.XMax - b.Z / s.Texture.Width, uv.XMax];
+        Span<float> vs = [uv.Y, uv.Y + b.W / s.Texture.Height, uv.YMax - b.Y / s.Texture.Height, uv.YMax];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 1 && !img.FillCenter) continue;
+                var cell = Core.Rect.FromMinMax(xs[col], ys[row + 1], xs[col + 1], ys[row]);
+                if (cell.Width <= 0f || cell.Height <= 0f) continue;
+                Corners(item, img, cell, shift);
+                DrawQuad(tex, Quad, Core.Rect.FromMinMax(us[col], vs[row], us[col + 1], vs[row + 1]), color);
+            }
+        }
     }
 
     /// <summary>A radial fill as a fan of triangles from the centre, sweeping from the origin side.</summary>
@@ -302,11 +360,13 @@ internal static class RaylibRenderer
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A placeholder's caption: white, centred, shrunk to fit.</summary>
-    private static void DrawLabel(in UiScene.Item item, Ui.Image img, Core.Rect r, string label)
+    private static void DrawLabel(in UiScene.Item item, Ui.Image img, Core.Rect r, string label) =>
+        DrawLabel(UiScene.ScreenBounds(img.RectTransform, item.Canvas), label);
+
+    /// <summary>A placeholder's caption: white, centred, shrunk to fit its screen rectangle.</summary>
+    private static void DrawLabel(Core.Rect b, string label)
     {
-        var b = UiScene.ScreenBounds(img.RectTransform, item.Canvas);
-        if (b.Width < 8f || b.Height < 8f) return;
+        if (b.Width < 24f || b.Height < 12f) return;
         float size = MathF.Min(b.Height * 0.25f, 28f);
         var font = FontFor(Rendering.Font.Default, size);
         float w = Rendering.Font.Default.MeasureWidth(label, size);
@@ -318,7 +378,6 @@ internal static class RaylibRenderer
         var pos = new Vector2(b.X + (b.Width - w) / 2f, b.Y + (b.Height - size) / 2f);
         Raylib.DrawTextEx(font, label, pos + Vector2.One, size, 0f, new RColor(0, 0, 0, 160));
         Raylib.DrawTextEx(font, label, pos, size, 0f, RColor.White);
-        _ = r;
     }
 
     private static float ScreenScale(in UiScene.Item item, Graphic g)

@@ -25,6 +25,9 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     public UiEvent<string> OnSubmit { get; } = new();
 
     public bool IsFocused { get; private set; }
+
+    /// <summary>The field being edited, if any (the renderer draws its caret).</summary>
+    public static InputField? Focused { get; private set; }
     public int CaretPosition { get; set; }
 
     /// <summary>The text; setting it raises value-changed when it differs.</summary>
@@ -42,6 +45,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         _activateNext = true;
         Select();
         IsFocused = true;
+        Focused = this;
         CaretPosition = _text.Length;
     }
 
@@ -49,6 +53,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     {
         if (!IsFocused) return;
         IsFocused = false;
+        if (Focused == this) Focused = null;
         OnEndEdit.Invoke(_text);
     }
 
@@ -66,6 +71,12 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     {
         base.OnEnable();
         Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        DeactivateInputField();
+        base.OnDisable();
     }
 
     protected override void LateUpdate()

@@ -27,9 +27,32 @@ public class ScreenshotTests
         {
             var root = new SceneObject("UI");
             root.AddComponent<Canvas>();
-            var bg = RectTransform.Create("bg", root);
-            bg.Stretch();
-            bg.SceneObject.AddComponent<Image>().Color = new Color(0.12f, 0.12f, 0.16f);
+            // the world under the UI: a camera, a circle and a sprite where no UI covers them
+            var cam = new SceneObject("camera").AddComponent<Engine.Rendering.Camera>();
+            cam.BackgroundColor = new Color(0.12f, 0.12f, 0.16f);
+            cam.OrthographicSize = 5f; // 60 pixels per unit
+            var circle = new SceneObject("circle").AddComponent<Engine.Rendering.ShapeRenderer>();
+            circle.Shape = Engine.Rendering.ShapeKind.Circle;
+            circle.Color = new Color(0.2f, 0.8f, 0.9f);
+            circle.Transform.Position = new Vector3((150f - 400f) / 60f, -(555f - 300f) / 60f, 0f);
+            var sprite = new SceneObject("sprite").AddComponent<Engine.Rendering.SpriteRenderer>();
+            sprite.Sprite = PlaceholderArt.Create("Tree", 64, 64, new Color(0.9f, 0.9f, 0.2f));
+            sprite.Transform.Position = new Vector3((740f - 400f) / 60f, -(420f - 300f) / 60f, 0f);
+
+            // an input field being edited
+            var fieldRt = RectTransform.Create("field", root);
+            fieldRt.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 40), new Vector2(290, 150));
+            fieldRt.SceneObject.AddComponent<Image>().Color = new Color(0.95f, 0.95f, 0.95f);
+            var field = fieldRt.SceneObject.AddComponent<InputField>();
+            var fieldText = RectTransform.Create("text", fieldRt.SceneObject);
+            fieldText.Stretch();
+            fieldText.OffsetMin = new Vector2(8, 0);
+            var ft = fieldText.SceneObject.AddComponent<Text>();
+            ft.FontSize = 22;
+            ft.Color = Color.Black;
+            ft.Alignment = TextAnchor.MiddleLeft;
+            field.TextComponent = ft;
+            field.Text = "Имя: Anna";
 
             // scrolling list of buttons on the left
             var view = RectTransform.Create("view", root);
@@ -89,9 +112,13 @@ public class ScreenshotTests
             // tweened panel, sliding in from below
             var panel = RectTransform.Create("panel", root);
             panel.SetShape(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(420, 90), new Vector2(150, -200));
-            panel.SceneObject.AddComponent<Image>().Color = new Color(0.9f, 0.5f, 0.1f);
+            var panelImage = panel.SceneObject.AddComponent<Image>();
+            panelImage.Sprite = new Sprite("frame", PlaceholderArt.Create("frame", 64, 64, new Color(0.9f, 0.5f, 0.1f)).Texture) { Border = new Vector4(16, 16, 16, 16) };
+            panelImage.Type = ImageType.Sliced;
             panel.TweenAnchoredPosition(new Vector2(150, 80), 0.2f).SetUpdate(true);
 
+            host.RunFrame();
+            field.ActivateInputField();
             for (int i = 0; i < 40 && !host.ShouldStop; i++) host.RunFrame();
             System.Threading.Thread.Sleep(250);
             host.RequestScreenshot(path);
@@ -114,6 +141,15 @@ public class ScreenshotTests
             Assert.True(hero.R > 150 && hero.G < 120, $"image colour {hero.R},{hero.G},{hero.B}");
             var panelPx = Px(550, 600 - 80);
             Assert.True(panelPx.R > 180 && panelPx.B < 80, $"panel colour {panelPx.R},{panelPx.G},{panelPx.B}");
+            var world = Px(150, 555);
+            Assert.True(world.B > 180 && world.R < 100, $"world circle colour {world.R},{world.G},{world.B}");
+            var tree = Px(740, 420);
+            Assert.True(tree.R > 180 && tree.G > 180 && tree.B < 100, $"world sprite colour {tree.R},{tree.G},{tree.B}");
+            var frameEdge = Px(342, 520);
+            Assert.True(frameEdge.R < panelPx.R, "the sliced frame keeps its darker border");
+            int dark = 0;
+            for (int x = 600; x < 780; x++) for (int y = 135; y < 165; y++) if (Px(x, y).R < 80) dark++;
+            Assert.True(dark > 40, $"input text pixels {dark}");
             int bright = 0;
             for (int x = 320; x < 780; x++) for (int y = 20; y < 100; y++) { var c = Px(x, y); if (c.R > 200 && c.G > 170 && c.B < 120) bright++; }
             Assert.True(bright > 300, $"title text pixels {bright}");

@@ -78,4 +78,34 @@ public class RectTransformTests
         Assert.Equal(new Vector2(5, 7), child.AnchoredPosition);
         Assert.Equal(400f, child.Rect.Width, 3);
     }
+
+    [Fact]
+    public void Screen_points_convert_to_local_points_for_screen_and_world_canvases()
+    {
+        using var scene = new UiTestScene(800, 600);
+        var box = scene.Box("b", scene.Root, new Vector2(100, 50), new Vector2(100, 0));
+        scene.Host.Step();
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(box, new Vector2(510, 290), null, out var local));
+        Assert.Equal(new Vector2(10, 10), local);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(box, new Vector2(549, 300)));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(box, new Vector2(560, 300)));
+
+        var cam = new Engine.Core.SceneObject("cam").AddComponent<Engine.Rendering.Camera>();
+        cam.OrthographicSize = 3f; // 100 pixels per unit
+        var worldRoot = new Engine.Core.SceneObject("world ui");
+        var canvas = worldRoot.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldCamera = cam;
+        var panel = RectTransform.Of(worldRoot);
+        panel.SizeDelta = new Vector2(2, 1);
+        worldRoot.Transform.Position = new Vector3(1, 0, 0);
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(panel, new Vector2(550, 250), cam, out local));
+        Assert.Equal(0.5f, local.X, 4);
+        Assert.Equal(0.5f, local.Y, 4);
+        var img = RectTransform.Create("img", worldRoot);
+        img.SizeDelta = new Vector2(1, 1);
+        img.SceneObject.AddComponent<Image>();
+        scene.Host.Step();
+        Assert.Equal("img", UiScene.RaycastTop(new Vector2(520, 280)).SceneObject!.Name);
+    }
 }
