@@ -376,8 +376,45 @@ internal static class RaylibRenderer
             w = b.Width * 0.9f;
         }
         var pos = new Vector2(b.X + (b.Width - w) / 2f, b.Y + (b.Height - size) / 2f);
-        Raylib.DrawTextEx(font, label, pos + Vector2.One, size, 0f, new RColor(0, 0, 0, 160));
-        Raylib.DrawTextEx(font, label, pos, size, 0f, RColor.White);
+        DrawString(font, label, pos + Vector2.One, size, new RColor(0, 0, 0, 160));
+        DrawString(font, label, pos, size, RColor.White);
+    }
+
+    /// <summary>An unrotated line of text at a screen position (top-left), spaced by the layout metrics; allocates nothing.</summary>
+    private static void DrawString(RFont font, string s, Vector2 pos, float size, RColor color)
+    {
+        var metrics = Rendering.Font.Default;
+        float scale = size / font.BaseSize;
+        float x = pos.X;
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        foreach (char c in s)
+        {
+            if (c != ' ')
+            {
+                int gi = Raylib.GetGlyphIndex(font, c);
+                Rectangle rec;
+                GlyphInfo glyph;
+                unsafe
+                {
+                    rec = font.Recs[gi];
+                    glyph = font.Glyphs[gi];
+                }
+                float x0 = x + glyph.OffsetX * scale, y0 = pos.Y + glyph.OffsetY * scale;
+                float x1 = x0 + rec.Width * scale, y1 = y0 + rec.Height * scale;
+                float u0 = rec.X / texW, v0 = rec.Y / texH, u1 = (rec.X + rec.Width) / texW, v1 = (rec.Y + rec.Height) / texH;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+            }
+            x += metrics.Advance(c, size);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static float ScreenScale(in UiScene.Item item, Graphic g)

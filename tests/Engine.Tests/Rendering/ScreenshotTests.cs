@@ -143,7 +143,7 @@ public class ScreenshotTests
             Assert.True(panelPx.R > 180 && panelPx.B < 80, $"panel colour {panelPx.R},{panelPx.G},{panelPx.B}");
             var world = Px(150, 555);
             Assert.True(world.B > 180 && world.R < 100, $"world circle colour {world.R},{world.G},{world.B}");
-            var tree = Px(740, 420);
+            var tree = Px(727, 434); // a corner, away from the caption
             Assert.True(tree.R > 180 && tree.G > 180 && tree.B < 100, $"world sprite colour {tree.R},{tree.G},{tree.B}");
             var frameEdge = Px(342, 520);
             Assert.True(frameEdge.R < panelPx.R, "the sliced frame keeps its darker border");
