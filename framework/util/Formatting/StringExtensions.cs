@@ -1,9 +1,23 @@
+using System.Globalization;
 using System.Text;
+using Engine.Rendering;
 
 namespace Tarnwick.GameCore.Util;
 
 public static class StringExtensions
 {
+    /// <summary>
+    /// "#RRGGBB" or "RRGGBBAA" (the "#" optional) as a colour; six digits are opaque. Other lengths
+    /// are read as one number, filling from the alpha end. Text that is not hexadecimal raises.
+    /// </summary>
+    public static Color ToColor(this string color)
+    {
+        string hex = color.StartsWith('#') ? color[1..] : color;
+        if (hex.Length == 6) hex += "FF";
+        uint value = uint.Parse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+        return ColorUtils.FromHex(value);
+    }
+
     /// <summary>Joins the words into lines of at most <paramref name="max"/> characters (a word never splits).</summary>
     public static string Wrap(this string text, int max)
     {
