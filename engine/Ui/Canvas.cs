@@ -19,7 +19,23 @@ public sealed class Canvas : Component
 
     public static IReadOnlyList<Canvas> All => EnabledList;
 
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>Switching a screen canvas to world space hands its transform back (unit scale) to whoever places it.</summary>
+    public RenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value) return;
+            bool toWorld = value == RenderMode.WorldSpace;
+            _renderMode = value;
+            if (toWorld && SceneObjectOrNullSafe() is { } so) so.Transform.LocalScale = Vector3.One;
+            RectTransform.Version++;
+        }
+    }
+
+    private SceneObject? SceneObjectOrNullSafe() => IsDestroyed ? null : SceneObject;
     public int SortingOrder { get; set; }
     public bool OverrideSorting { get; set; }
 
@@ -98,6 +114,7 @@ public sealed class Canvas : Component
         Sequence = _nextSequence++;
         EnabledList.Add(this);
         RectTransform.Version++;
+        FitToScreen(); // sized from the start, not only from the next frame
     }
 
     protected override void OnDisable()

@@ -12,6 +12,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private int _value;
     private SceneObject? _list;
+    private SceneObject? _blocker;
 
     public List<DropdownOption> Options { get; } = new();
     public Text? CaptionText { get; set; }
@@ -74,7 +75,19 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     public void Show()
     {
         if (_list != null || Options.Count == 0) return;
-        var rt = RectTransform.Of(SceneObject);
+        // a transparent screen-wide catcher under the list: a click beside the list closes it
+        var rootCanvas = SceneObject.GetComponentInParent<Canvas>()?.RootCanvas;
+        if (rootCanvas != null)
+        {
+            var blocker = RectTransform.Create("Blocker", rootCanvas.SceneObject);
+            blocker.Stretch();
+            var blockerCanvas = blocker.SceneObject.AddComponent<Canvas>();
+            blockerCanvas.OverrideSorting = true;
+            blockerCanvas.SortingOrder = 29999;
+            blocker.SceneObject.AddComponent<Image>().Color = Color.Clear;
+            blocker.SceneObject.AddComponent<Button>().OnClick.AddListener(Hide);
+            _blocker = blocker.SceneObject;
+        }
         var list = RectTransform.Create("Dropdown List", SceneObject);
         var canvas = list.SceneObject.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
@@ -115,14 +128,15 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
             text.RaycastTarget = false;
         }
         _list = list.SceneObject;
-        _ = rt;
     }
 
     public void Hide()
     {
         if (_list == null) return;
         SceneObject.Destroy(_list);
+        if (_blocker != null) SceneObject.Destroy(_blocker);
         _list = null;
+        _blocker = null;
     }
 
     protected override void OnDisable()

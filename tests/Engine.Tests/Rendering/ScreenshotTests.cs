@@ -12,15 +12,10 @@ namespace Engine.Tests.Rendering;
 
 public class ScreenshotTests
 {
-    [Fact]
+    [Engine.Tests.Platform.DisplayFact]
     public void Test_canvas_draws_list_texts_radial_fill_image_and_tweened_panel()
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!display)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must run the screenshot test under a display (xvfb-run -a).");
-            return;
-        }
+        Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
         string path = Path.Combine(Path.GetTempPath(), "tarnwick-ui-screenshot.png");
         File.Delete(path);
         using (var host = WindowHost.Open("ui test", 800, 600, resizable: false))

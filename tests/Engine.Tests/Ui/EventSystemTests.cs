@@ -212,5 +212,10 @@ public class EventSystemTests
         Assert.Equal(2, chosen);
         Assert.Equal("Three", dd.CaptionText.Value);
         Assert.False(dd.IsExpanded);
+        s.Tap(new Vector2(400, 100));
+        Assert.True(dd.IsExpanded);
+        s.Tap(new Vector2(50, 550)); // beside the list
+        Assert.False(dd.IsExpanded);
+        Assert.Equal(2, dd.Value);
     }
 }
