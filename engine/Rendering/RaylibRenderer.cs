@@ -244,6 +244,7 @@ internal static class RaylibRenderer
             else DrawRadial(item, img, tex, uv, r, color, shift);
         }
         else if (img.Type == ImageType.Sliced && sprite != null && sprite.Border != Vector4.Zero) DrawSliced(item, img, tex, sprite, r, color, shift);
+        else if (img.Type == ImageType.Tiled && sprite != null && sprite.Width >= 1f && sprite.Height >= 1f) DrawTiled(item, img, tex, sprite, r, color, shift);
         else
         {
             Corners(item, img, r, shift);
@@ -275,22 +276,46 @@ internal static class RaylibRenderer
         }
     }
 
+    /// <summary>The sprite repeated at its own size from the lower-left corner; the last row and column are cut.</summary>
+    private static void DrawTiled(in UiScene.Item item, Ui.Image img, Texture2D tex, Sprite s, Core.Rect r, RColor color, Vector2 shift)
+    {
+        var uv = SpriteUv(s);
+        float tw = s.Width, th = s.Height;
+        int cols = Math.Min(64, (int)MathF.Ceiling(r.Width / tw)), rows = Math.Min(64, (int)MathF.Ceiling(r.Height / th));
+        for (int row = 0; row < rows; row++)
+        {
+            for (int col = 0; col < cols; col++)
+            {
+                float x0 = r.X + col * tw, y0 = r.Y + row * th;
+                float w = MathF.Min(tw, r.XMax - x0), h = MathF.Min(th, r.YMax - y0);
+                if (w <= 0f || h <= 0f) continue;
+                Corners(item, img, new Core.Rect(x0, y0, w, h), shift);
+                // uv rows run downwards: a cut tile keeps the sprite's bottom part
+                var part = new Core.Rect(uv.X, uv.YMax - uv.Height * (h / th), uv.Width * (w / tw), uv.Height * (h / th));
+                DrawQuad(tex, Quad, part, color);
+            }
+        }
+    }
+
     /// <summary>A radial fill as a fan of triangles from the centre, sweeping from the origin side.</summary>
     private static void DrawRadial(in UiScene.Item item, Ui.Image img, Texture2D tex, Core.Rect uv, Core.Rect r, RColor color, Vector2 shift)
     {
-        float start = img.FillOrigin switch { 1 => 0f, 2 => MathF.PI / 2f, 3 => MathF.PI, _ => -MathF.PI / 2f };
-        float sweep = img.FillAmount * MathF.PI * 2f * (img.FillClockwise ? -1f : 1f);
+        RadialGeometry(img, out var pivot, out float start, out float sweep);
         int steps = Math.Clamp((int)(MathF.Abs(sweep) / (MathF.PI * 2f) * 72f) + 1, 1, Fan.Length - 2);
-        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         for (int i = 0; i <= steps; i++)
         {
             float a = start + sweep * i / steps;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            // push the direction out to the rectangle's edge
-            float tx = MathF.Abs(dir.X) < 1e-6f ? float.MaxValue : r.Width / 2f / MathF.Abs(dir.X);
-            float ty = MathF.Abs(dir.Y) < 1e-6f ? float.MaxValue : r.Height / 2f / MathF.Abs(dir.Y);
-            Fan[i] = centre + dir * MathF.Min(tx, ty);
+            // out from the pivot to the edge of the unit square, then into the rectangle
+            float t = float.MaxValue;
+            if (dir.X > 1e-6f) t = MathF.Min(t, (1f - pivot.X) / dir.X);
+            else if (dir.X < -1e-6f) t = MathF.Min(t, -pivot.X / dir.X);
+            if (dir.Y > 1e-6f) t = MathF.Min(t, (1f - pivot.Y) / dir.Y);
+            else if (dir.Y < -1e-6f) t = MathF.Min(t, -pivot.Y / dir.Y);
+            var n = pivot + dir * t;
+            Fan[i] = new Vector2(r.X + n.X * r.Width, r.Y + n.Y * r.Height);
         }
+        var centre = new Vector2(r.X + pivot.X * r.Width, r.Y + pivot.Y * r.Height);
         var canvas = item.Canvas;
         var m = img.Transform.WorldMatrix;
         Vector2 ToScreen(Vector2 local) => canvas.WorldToScreen(Vector3.Transform(new Vector3(local + shift, 0f), m));
@@ -314,6 +339,41 @@ internal static class RaylibRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Pivot (in the unit square, y up), start angle and signed sweep of a radial fill; clockwise sweeps are negative.</summary>
+    internal static void RadialGeometry(Ui.Image img, out Vector2 pivot, out float start, out float sweep)
+    {
+        const float quarter = MathF.PI / 2f;
+        int origin = ((img.FillOrigin % 4) + 4) % 4;
+        bool cw = img.FillClockwise;
+        switch (img.FillMethod)
+        {
+            case FillMethod.Radial90:
+            {
+                // corners: 0 lower-left, 1 upper-left, 2 upper-right, 3 lower-right
+                pivot = origin switch { 1 => new Vector2(0, 1), 2 => new Vector2(1, 1), 3 => new Vector2(1, 0), _ => Vector2.Zero };
+                float inward = origin switch { 1 => -quarter / 2f, 2 => -quarter * 1.5f, 3 => quarter * 1.5f, _ => quarter / 2f };
+                start = cw ? inward + quarter / 2f : inward - quarter / 2f;
+                sweep = img.FillAmount * quarter * (cw ? -1f : 1f);
+                return;
+            }
+            case FillMethod.Radial180:
+            {
+                // edges: 0 bottom, 1 left, 2 top, 3 right
+                pivot = origin switch { 1 => new Vector2(0, 0.5f), 2 => new Vector2(0.5f, 1), 3 => new Vector2(1, 0.5f), _ => new Vector2(0.5f, 0) };
+                float inward = origin switch { 1 => 0f, 2 => -quarter, 3 => MathF.PI, _ => quarter };
+                start = cw ? inward + quarter : inward - quarter;
+                sweep = img.FillAmount * MathF.PI * (cw ? -1f : 1f);
+                return;
+            }
+            default:
+                // 0 bottom, 1 right, 2 top, 3 left
+                pivot = new Vector2(0.5f, 0.5f);
+                start = origin switch { 1 => 0f, 2 => quarter, 3 => MathF.PI, _ => -quarter };
+                sweep = img.FillAmount * MathF.PI * 2f * (cw ? -1f : 1f);
+                return;
+        }
     }
 
     private static void DrawText(in UiScene.Item item, Text text, RColor color, Vector2 shift)

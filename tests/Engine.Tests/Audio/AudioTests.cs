@@ -51,4 +51,29 @@ public class AudioTests
         Assert.Null(AudioClip.FromFile("bad", [1, 2, 3], ".wav"));
         Assert.True(capture.Contains("bad"));
     }
+
+    [Fact]
+    public void Ogg_length_comes_from_the_last_page_position_and_the_vorbis_sample_rate()
+    {
+        static byte[] Page(long granule, byte[] packet)
+        {
+            var p = new byte[27 + 1 + packet.Length];
+            "OggS"u8.CopyTo(p);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt64LittleEndian(p.AsSpan(6), granule);
+            p[26] = 1;
+            p[27] = (byte)packet.Length;
+            packet.CopyTo(p, 28);
+            return p;
+        }
+        var id = new byte[30];
+        id[0] = 1;
+        "vorbis"u8.CopyTo(id.AsSpan(1));
+        id[11] = 2;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(id.AsSpan(12), 44100);
+        var file = Page(0, id).Concat(Page(0, new byte[40])).Concat(Page(44100 * 3 / 2, new byte[20])).ToArray();
+        var clip = AudioClip.FromFile("music", file, ".OGG")!;
+        Assert.Equal(1.5f, clip.Length, 3);
+        Assert.Equal(44100, clip.Frequency);
+        Assert.Equal(2, clip.Channels);
+    }
 }

@@ -99,6 +99,27 @@ public class ScreenshotTests
             ri.FillOrigin = 2;
             ri.FillAmount = 0.75f;
 
+            // other fills along the top-left: a tiled image, a half and a quarter radial fill
+            Image Small(string name, Vector2 screenCentre, Vector2 size)
+            {
+                var rt = RectTransform.Create(name, root);
+                rt.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, new Vector2(screenCentre.X - 400, 300 - screenCentre.Y));
+                return rt.SceneObject.AddComponent<Image>();
+            }
+            var tiled = Small("tiled", new Vector2(80, 50), new Vector2(120, 60));
+            tiled.Sprite = PlaceholderArt.Create("tile", 32, 32, new Color(0.6f, 0.3f, 0.9f));
+            tiled.Type = ImageType.Tiled;
+            var half = Small("half", new Vector2(190, 50), new Vector2(60, 60));
+            half.Color = new Color(1f, 1f, 1f);
+            half.Type = ImageType.Filled;
+            half.FillMethod = FillMethod.Radial180;
+            half.FillAmount = 0.5f;
+            var quarter = Small("quarter", new Vector2(270, 50), new Vector2(60, 60));
+            quarter.Color = new Color(1f, 1f, 1f);
+            quarter.Type = ImageType.Filled;
+            quarter.FillMethod = FillMethod.Radial90;
+            quarter.FillAmount = 0.5f;
+
             // a sprite image (generated placeholder art)
             var pic = RectTransform.Create("picture", root);
             pic.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(140, 140), new Vector2(250, 20));
@@ -145,6 +166,11 @@ public class ScreenshotTests
             int dark = 0;
             for (int x = 600; x < 780; x++) for (int y = 135; y < 165; y++) if (Px(x, y).R < 80) dark++;
             Assert.True(dark > 40, $"input text pixels {dark}");
+            Assert.True(Px(175, 70).R > 200, "half fill covers the upper-left of its bottom pivot");
+            Assert.True(Px(205, 70).R < 100, "half fill leaves the right side empty");
+            Assert.True(Px(245, 60).R > 200, "quarter fill covers near the upward edge");
+            Assert.True(Px(290, 75).R < 100, "quarter fill leaves the low angles empty");
+            Assert.True(Px(30, 40).B > 150, "tiled image is drawn");
             int bright = 0;
             for (int x = 320; x < 780; x++) for (int y = 20; y < 100; y++) { var c = Px(x, y); if (c.R > 200 && c.G > 170 && c.B < 120) bright++; }
             Assert.True(bright > 300, $"title text pixels {bright}");
