@@ -91,6 +91,25 @@ public sealed class ChronometerFeatureTests : IDisposable
     }
 
     [Fact]
+    public void Before_the_start_finishes_the_engine_pause_reaches_the_module()
+    {
+        using var server = new LoopbackServer(_ => new LoopbackServer.Reply(200, "{}", DelayMs: 2000));
+        var (feature, _) = Start(server.BaseUrl, true, out Func<bool> done, out _);
+        var offline = new List<long>();
+        feature.Ticked += (_, e) =>
+        {
+            if (e.OfflineTick) offline.Add(e.DeltaSeconds);
+        };
+
+        harness.Host.Pause();
+        harness.SinceStartup += 30;
+        harness.Host.Resume();
+
+        Assert.False(done());
+        Assert.Equal(new long[] { 30 }, offline);
+    }
+
+    [Fact]
     public void Save_section_is_the_module_state_and_nothing_before_a_module_exists()
     {
         var feature = new ChronometerFeature(null, null);
