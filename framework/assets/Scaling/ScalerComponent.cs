@@ -12,7 +12,19 @@ public abstract class ScalerComponent : Component, IScaleSelector
 {
     private bool started;
 
-    public string Key { get; set; } = UICache.CoreKey;
+    private string key = UICache.CoreKey;
+
+    /// <summary>The registry key; changing it after registration moves the entry.</summary>
+    public string Key
+    {
+        get => key;
+        set
+        {
+            if (started && ReferenceEquals(UICache.Instance.TakeSelector(key), this)) UICache.Instance.UnregisterSelector(key);
+            key = value;
+            if (started) UICache.Instance.RegisterSelector(key, this);
+        }
+    }
     public Vector2 ReferenceResolution { get; set; } = new(320, 568);
 
     public abstract Scale GraphicScale { get; }

@@ -9,14 +9,14 @@ public sealed class UICache
     public const string GameKey = "game";
 
     private static UICache? _instance;
-    private readonly Dictionary<string, object> atlasByKey = new();
+    private readonly Dictionary<string, Atlas> atlasByKey = new();
     private readonly Dictionary<string, IScaleSelector> selectorByKey = new();
 
     public static UICache Instance => _instance ??= new UICache();
 
-    public void RegisterAtlas(string key, object atlas) => atlasByKey[key] = atlas;
+    public void RegisterAtlas(string key, Atlas atlas) => atlasByKey[key] = atlas;
     public void UnregisterAtlas(string key) => atlasByKey.Remove(key);
-    public object? TakeAtlas(string key) => atlasByKey.TryGetValue(key, out object? atlas) ? atlas : null;
+    public Atlas? TakeAtlas(string key) => atlasByKey.TryGetValue(key, out Atlas? atlas) ? atlas : null;
 
     public void RegisterSelector(string key, IScaleSelector selector) => selectorByKey[key] = selector;
     public void UnregisterSelector(string key) => selectorByKey.Remove(key);

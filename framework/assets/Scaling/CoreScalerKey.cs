@@ -1,0 +1,6 @@
+namespace Tarnwick.GameCore.Assets.Scaling;
+
+public sealed class CoreScalerKey : ScalerKey
+{
+    public override string Key => UICache.CoreKey;
+}
