@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.Game.App;
 

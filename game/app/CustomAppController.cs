@@ -22,12 +22,10 @@ namespace Tarnwick.Game.App;
 /// validates the local player, launches the world scene and the menu, applies bonus codes and
 /// ticks the game every frame.
 /// </summary>
-public sealed class CustomAppController : Component, ICoreAppController, IAppPauseListener, IAppResumeListener, IAppQuitListener, ICodesAdapter
+public sealed class CustomAppController : AppController, ICoreAppController, IAppQuitListener, ICodesAdapter
 {
     public const string logTag = "CustomAppController";
     public const int weakRAMMin = 2400;
-    public const string GameInitErrorFormat = "GameFullInitialize error. Code - \"{0}\"; Message - \"{1}\"";
-    public const string InitGameErrorAlert = "ErrorAlert. AppController. Error in InitGame.";
 
     private readonly BonusCodeApplier bonusCodes = new();
     private CompositionRoot? compositionRoot;
@@ -36,10 +34,6 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
     private GameController? gameController;
     private TutorialController? tutorialController;
     private CustomNarrativeController? narrativeController;
-    private SaveFeature? saveFeature;
-    private AnalyticsFeature? analytics;
-    private IGameAdapter? gameAdapter;
-    private bool isStartInitialized;
     private bool destroyed;
     private readonly CompositeDisposable disp = new();
 
@@ -52,10 +46,9 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
         bonusCodes.ApplyDebug = DebugInit;
         bonusCodes.ApplyExport = ApplyExportData;
         bonusCodes.ApplyImport = ApplyImportData;
+        // The boot sequence starts it, once the injection root exists.
+        initOnStart = false;
     }
-
-    /// <summary>True from the moment the game is about to be launched.</summary>
-    public bool IsInitialized { get; private set; }
 
     public GameController? GameController => gameController;
 
@@ -67,11 +60,9 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
 
     public static bool IsWeekDevice => Device.SystemMemorySize < weakRAMMin;
 
-    public int Priority => (int)AppEventPriority.Game;
-
     protected override void Awake()
     {
-        Time.TargetFrameRate = 60;
+        base.Awake();
         sceneLoader = SceneObject.FindObjectOfType<SceneLoader>();
     }
 
@@ -86,84 +77,13 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
         StartInitialize();
     }
 
-    // ---- The start-up order of the framework's application controller ----
-
-    private void StartInitialize()
-    {
-        if (isStartInitialized) return;
-        isStartInitialized = true;
-        var options = new FeaturesInitOptions { OnError = (_, _) => { } };
-        QJGC.Initialize(options, OnCoreInitializeFinished);
-    }
-
-    private void OnCoreInitializeFinished()
-    {
-        var features = QJGC.Features;
-        saveFeature = features?.Save();
-        analytics = features?.GetFeature<AnalyticsFeature>();
-        // No bundle configuration in this game: straight on to the game.
-        GameFullInitialize();
-    }
-
-    private void GameFullInitialize()
-    {
-        InitGame(adapter =>
-        {
-            gameAdapter = adapter;
-            CheckGdpr();
-        }, (code, message) =>
-        {
-            Log.Info(string.Format(GameInitErrorFormat, code, message));
-            Logger.Exception(InitGameErrorAlert);
-            QJGC.Features?.Alerts().AddInitErrorAlert(GameFullInitialize);
-        });
-    }
-
-    private void CheckGdpr()
-    {
-        var gdpr = QJGC.Features?.GetFeature<GDPRFeature>();
-        if (gdpr == null) OnGdprChecked();
-        else gdpr.CheckForGDPR(OnGdprChecked, gameAdapter?.PlayerId);
-    }
-
-    private void OnGdprChecked()
-    {
-        saveFeature?.PostInit();
-        var chronometer = QJGC.Features?.Chronometer();
-        if (chronometer == null) ProcessAppTracking().Forget();
-        else chronometer.CheckOffline(() => ProcessAppTracking().Forget());
-    }
-
-    private async Task ProcessAppTracking()
-    {
-        var tracking = QJGC.Features?.GetFeature<AppTrackingFeature>();
-        if (tracking != null) await tracking.TryToStartInitRequest();
-        PreLaunchGame();
-    }
-
-    private void PreLaunchGame()
-    {
-        IsInitialized = true;
-        QJGC.AppEvents?.AddAppPauseListener(this);
-        QJGC.AppEvents?.AddAppResumeListener(this);
-        QJGC.Features?.CoreDefaults()?.ConnectWithGame(gameAdapter, analytics);
-        if (analytics != null)
-        {
-            string? playerId = gameAdapter?.PlayerId;
-            if (!string.IsNullOrEmpty(playerId)) analytics.SetUserProfileId(playerId);
-            analytics.ReportHardware();
-            if (saveFeature?.SaveManager?.IsFirstLaunch == true) analytics.ReportPostInstall();
-        }
-        LaunchGame();
-    }
-
     // ---- The game's side ----
 
     /// <summary>
     /// Initializes the game and answers with its adapter once the local player is validated.
     /// Any failure on the way reaches <paramref name="onFail"/> (and so the error alert).
     /// </summary>
-    internal void InitGame(Block<IGameAdapter>? onSuccess, FailBlock? onFail) => InitGameAsync(onSuccess, onFail).Forget();
+    protected override void InitGame(Block<IGameAdapter>? onSuccess, FailBlock? onFail) => InitGameAsync(onSuccess, onFail).Forget();
 
     private async Task InitGameAsync(Block<IGameAdapter>? onSuccess, FailBlock? onFail)
     {
@@ -177,7 +97,7 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
                 router = new Router(new RouterConfig());
                 compositionRoot?.Add(router);
             }
-            Saves.Instance.Init(saveFeature?.SaveManager);
+            Saves.Instance.Init(SaveFeature?.SaveManager);
             if (gameController != null) return;
             var controller = new GameController();
             var chronometer = QJGC.Features?.Chronometer();
@@ -207,7 +127,7 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
         });
     }
 
-    internal void LaunchGame() => LaunchGameAsync().Forget();
+    protected override void LaunchGame() => LaunchGameAsync().Forget();
 
     private async Task LaunchGameAsync()
     {
@@ -266,27 +186,24 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
 
     protected override void Update()
     {
-        if (saveFeature != null) saveFeature.Tick(Time.DeltaTime);
+        base.Update();
         float deltaTime = Time.DeltaTime;
         gameController?.Tick(deltaTime);
         tutorialController?.Tick();
         narrativeController?.Tick(deltaTime);
     }
 
-    public void OnAppPaused()
+    /// <summary>The framework has saved already.</summary>
+    protected override void AppPaused()
     {
-        if (IsInitialized) saveFeature?.Save(new SaveOptions().WithOnExit());
     }
 
-    public void OnAppResumed()
-    {
-        if (IsInitialized) CheckOfflineTime(Saves.Instance.OfflineTick);
-    }
+    /// <summary>The time in the background is credited as offline time.</summary>
+    protected override void AppResumed() => CheckOfflineTime(Saves.Instance.OfflineTick);
 
     public void OnAppQuit()
     {
         if (NarrativeParameters.isOn) compositionRoot?.Get<TutorialController>()?.ResetCurrentTutorial();
-        if (IsInitialized) saveFeature?.Save(new SaveOptions().WithOnExit());
     }
 
     // ---- Bonus codes ----
@@ -319,6 +236,7 @@ public sealed class CustomAppController : Component, ICoreAppController, IAppPau
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (destroyed) return;
         disp.Dispose();
         narrativeController?.Dispose();

@@ -66,12 +66,14 @@ public static class GameBoot
 
     private static void BuildCore(Scene scene)
     {
-        // The controller's object comes first: the framework root moves itself out of the scene
-        // when it wakes, and objects after it in the scene would be passed over while the scene starts.
-        var controller = new SceneObject("AppController");
+        // One root: the controller and the framework root both keep their object across scene
+        // loads when they wake, and a root that leaves its scene while the scene starts would
+        // make the scene pass over the next root.
+        var root = new SceneObject("Core");
+        var controller = new SceneObject("AppController", root);
         controller.AddComponent<CustomAppController>();
         controller.AddComponent<TutorialController>();
-        GCBehaviour.Create(GCConfig.LoadFromContent());
+        GCBehaviour.Create(GCConfig.LoadFromContent(), parent: root);
     }
 
     private static void BuildWorld(Scene scene)

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.App;
+namespace Tarnwick.GameCore.Kernel;
 
 /// <summary>
 /// The crash-reporting SDK's stand-in: there is none on the desktop, so its dependency check
@@ -11,10 +11,10 @@ public static class CrashReporter
         Available = 0,
         UnavailableDisabled = 1,
         UnavailableInvalid = 2,
-        UnavilableMissing = 3,
+        UnavailableMissing = 3,
         UnavailablePermission = 4,
         UnavailableUpdating = 5,
-        UnavailableUpdaterequired = 6,
+        UnavailableUpdateRequired = 6,
         UnavailableOther = 7,
     }
 
