@@ -51,6 +51,8 @@ public sealed class AssetBundle
     public static string? Resolve(string nameOrPath)
     {
         if (Path.IsPathRooted(nameOrPath)) return Directory.Exists(nameOrPath) ? nameOrPath : null;
+        // a bundle name (possibly from downloaded content) never reaches outside the bundle roots
+        if (nameOrPath.Replace('\\', '/').Split('/').Contains("..")) return null;
         string downloaded = Path.Combine(DownloadedRoot, nameOrPath);
         if (Directory.Exists(downloaded)) return downloaded;
         string shipped = Path.Combine(Folders.StreamingAssetsPath, nameOrPath);

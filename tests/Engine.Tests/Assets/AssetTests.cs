@@ -41,6 +41,8 @@ public class AssetTests
         using var capture = new LogCapture();
         Assert.Null(fresh.LoadAsset<TextAsset>("doc"));
         Assert.Null(AssetBundle.Open("nope"));
+        Directory.CreateDirectory(Path.Combine(host.DataDir, "private"));
+        Assert.Null(AssetBundle.Open("../private"));
     }
 
     [Fact]
