@@ -90,6 +90,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         Logger.Log(logTag, "InitGame");
         try
         {
+            Input.MultiTouchEnabled = false;
             QJGC.AppEvents?.AddAppQuitListener(this);
             BundleUtils.Init();
             if (router == null)
@@ -182,6 +183,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         if (gameState == null) return;
         bool on = state || (gameController!.GameConfig?.data.showDebug ?? false);
         gameState.debugState.debugMode.Value = on;
+        LogController.ShowLines = on;
     }
 
     protected override void Update()

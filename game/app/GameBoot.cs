@@ -73,6 +73,7 @@ public static class GameBoot
         var controller = new SceneObject("AppController", root);
         controller.AddComponent<CustomAppController>();
         controller.AddComponent<TutorialController>();
+        new SceneObject("LogController", root).AddComponent<LogController>();
         GCBehaviour.Create(GCConfig.LoadFromContent(), parent: root);
     }
 

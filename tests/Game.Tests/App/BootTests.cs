@@ -231,4 +231,22 @@ public class BootTests
         Assert.Equal(25, world.ShopManager!.GetCurrencyValue(Tarnwick.Game.Ui.Shop.CurrencyType.Crystal));
         Assert.True(world.GameState.debugState.debugMode.Value);
     }
+
+    [Fact]
+    public void The_debug_line_shows_in_debug_mode_and_hides_after_its_time()
+    {
+        using var boot = new Boot(mainConfig: "{\"data\": {\"showDebug\": true}}");
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        var line = LogController.Instance;
+        LogController.Log("hello");
+        Assert.True(line.Visible);
+        Assert.Equal("hello", line.CurrentText);
+        boot.Host.Step((int)(line.timeMessage * 60) - 30);
+        LogController.Log("again");
+        boot.Host.Step(60);
+        Assert.True(line.Visible);
+        boot.Host.Step((int)(line.timeMessage * 60));
+        Assert.False(line.Visible);
+    }
 }

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Color = Engine.Rendering.Color;
+
+namespace Tarnwick.Game.App;
+
+/// <summary>
+/// One on-screen line for debug messages, shown in debug mode and hidden again
+/// <see cref="timeMessage"/> seconds after the last message.
+/// </summary>
+public sealed class LogController : MonoSingleton<LogController>
+{
+    public float timeMessage = 5f;
+    private Text? text;
+    private SceneObject? root;
+    private Timer? timer;
+    private bool timerStarted;
+
+    /// <summary>Whether the line shows (debug mode switches it on).</summary>
+    public static bool ShowLines { get; set; }
+
+    public string? CurrentText => text?.Value;
+
+    public bool Visible => root?.ActiveSelf ?? false;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsDestroyed) return;
+        root = new SceneObject("DebugLine", SceneObject);
+        root.AddComponent<Canvas>().SortingOrder = 2000;
+        var rect = RectTransform.Create("text", root);
+        rect.SetShape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-32, 40), new Vector2(0, 28));
+        text = rect.SceneObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Color = new Color(0.6f, 1f, 0.6f);
+        root.SetActive(false);
+    }
+
+    public static void Log(string message)
+    {
+        if (!InstanceExists) return;
+        var controller = Instance;
+        controller.StartTimer();
+        if (!ShowLines || controller.root == null || controller.text == null) return;
+        if (!controller.root.ActiveSelf) controller.root.SetActive(true);
+        controller.text.Value = message;
+        controller.timer?.Reset();
+    }
+
+    private void StartTimer()
+    {
+        if (timerStarted) return;
+        var manager = DInjector.HasRootWithTag(CompositionTag.core) ? DInjector.GetCompositionRoot(CompositionTag.core).Get<GameManager>() : null;
+        if (manager == null) return;
+        timerStarted = true;
+        var world = manager.World;
+        timer = new Timer(world, world.CreateEntity(EntityType.Const), timeMessage, timeMessage, () => root?.SetActive(false), destroyTimer: true, isOffline: true);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        timer?.Dispose();
+        timer = null;
+    }
+}
