@@ -1,12 +1,15 @@
+using Engine.Core;
+using Engine.Ui;
+
 namespace Tarnwick.GameCore.Util.UiInput;
 
-/// <summary>Hands every drag to a scroll view, so a control inside it does not swallow the gesture.</summary>
-public class NestedScrollController : IDragReceiver
+/// <summary>Hands every drag it receives to a scroll view, so a control inside it does not swallow the gesture.</summary>
+public class NestedScrollController : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public IDragReceiver? ScrollRect { get; set; }
+    public ScrollRect? ScrollRect { get; set; }
 
-    public virtual void OnInitializePotentialDrag(DragEventData eventData) => ScrollRect?.OnInitializePotentialDrag(eventData);
-    public virtual void OnBeginDrag(DragEventData eventData) => ScrollRect?.OnBeginDrag(eventData);
-    public virtual void OnDrag(DragEventData eventData) => ScrollRect?.OnDrag(eventData);
-    public virtual void OnEndDrag(DragEventData eventData) => ScrollRect?.OnEndDrag(eventData);
+    public virtual void OnInitializePotentialDrag(PointerEventData eventData) => ScrollRect?.OnInitializePotentialDrag(eventData);
+    public virtual void OnBeginDrag(PointerEventData eventData) => ScrollRect?.OnBeginDrag(eventData);
+    public virtual void OnDrag(PointerEventData eventData) => ScrollRect?.OnDrag(eventData);
+    public virtual void OnEndDrag(PointerEventData eventData) => ScrollRect?.OnEndDrag(eventData);
 }

@@ -1,50 +1,49 @@
+using Engine.Core;
+using Engine.Ui;
+
 namespace Tarnwick.GameCore.Util.UiInput;
 
 /// <summary>
-/// Decides at the start of each drag whether it belongs to the element (the directions it accepts)
-/// or to the enclosing scroll view, and routes the whole drag there.
+/// On an element inside a scroll view: each drag goes wholly to the element's drag helper when it
+/// starts in a direction the element accepts, otherwise to the nearest enclosing scroll view.
 /// </summary>
-public sealed class NestedScrollDrag : IDragReceiver
+public sealed class NestedScrollDrag : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    private bool routeToParent;
+    private readonly NestedDragRouter router = new();
+    private readonly ParentScroll parent = new();
 
-    /// <summary>The element itself accepts vertical drags.</summary>
-    public bool Vertical { get; set; }
+    public bool Vertical { get => router.Vertical; set => router.Vertical = value; }
+    public bool Horizontal { get => router.Horizontal; set => router.Horizontal = value; }
+    public NestedDragRouter Router => router;
 
-    /// <summary>The element itself accepts horizontal drags.</summary>
-    public bool Horizontal { get; set; }
-
-    public INestedDragHelper? DragHelper { get; set; }
-
-    /// <summary>The nearest enclosing scroll view, or none.</summary>
-    public IDragReceiver? ParentScrollRect { get; set; }
-
-    public bool RoutesToParent => routeToParent;
-
-    public void OnInitializePotentialDrag(DragEventData eventData)
+    protected override void Start()
     {
-        ParentScrollRect?.OnInitializePotentialDrag(eventData);
-        DragHelper?.OnInitializePotentialDrag(eventData);
+        router.DragHelper = GetComponent<INestedDragHelper>();
+        parent.Scroll = GetComponentInParent<ScrollRect>(true);
+        router.ParentScrollRect = parent.Scroll == null ? null : parent;
     }
 
-    public void OnBeginDrag(DragEventData eventData)
+    public void OnInitializePotentialDrag(PointerEventData eventData) => Route(eventData, router.OnInitializePotentialDrag);
+    public void OnBeginDrag(PointerEventData eventData) => Route(eventData, router.OnBeginDrag);
+    public void OnDrag(PointerEventData eventData) => Route(eventData, router.OnDrag);
+    public void OnEndDrag(PointerEventData eventData) => Route(eventData, router.OnEndDrag);
+
+    private void Route(PointerEventData eventData, Action<DragEventData> call)
     {
-        float dx = Math.Abs(eventData.Delta.X), dy = Math.Abs(eventData.Delta.Y);
-        routeToParent = (!Horizontal && dx > dy) || (!Vertical && dx < dy);
-        if (routeToParent) ParentScrollRect?.OnBeginDrag(eventData);
-        else DragHelper?.OnBeginDrag(eventData);
+        parent.Current = eventData;
+        call(new DragEventData(eventData.PointerId, eventData.Position, eventData.Delta));
+        parent.Current = null;
     }
 
-    public void OnDrag(DragEventData eventData)
+    /// <summary>Hands the original pointer event on to the scroll view.</summary>
+    private sealed class ParentScroll : IDragReceiver
     {
-        if (routeToParent) ParentScrollRect?.OnDrag(eventData);
-        else DragHelper?.OnDrag(eventData);
-    }
+        public ScrollRect? Scroll;
+        public PointerEventData? Current;
 
-    public void OnEndDrag(DragEventData eventData)
-    {
-        if (!routeToParent) DragHelper?.OnEndDrag(eventData);
-        else ParentScrollRect?.OnEndDrag(eventData);
-        routeToParent = false;
+        public void OnInitializePotentialDrag(DragEventData e) { if (Current != null) Scroll?.OnInitializePotentialDrag(Current); }
+        public void OnBeginDrag(DragEventData e) { if (Current != null) Scroll?.OnBeginDrag(Current); }
+        public void OnDrag(DragEventData e) { if (Current != null) Scroll?.OnDrag(Current); }
+        public void OnEndDrag(DragEventData e) { if (Current != null) Scroll?.OnEndDrag(Current); }
     }
 }

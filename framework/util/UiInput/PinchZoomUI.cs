@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
+using Engine.Ui;
 using EngineInput = Engine.Platform.Input;
 
 namespace Tarnwick.GameCore.Util.UiInput;
@@ -8,13 +9,15 @@ namespace Tarnwick.GameCore.Util.UiInput;
 /// Pinch detection on a UI element. The UI's pointer events reach the tracker through the pointer
 /// handlers; in the window, Ctrl with the mouse wheel stands in for two fingers.
 /// </summary>
-public sealed class PinchZoomUI : Component
+public sealed class PinchZoomUI : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
     public PinchZoomTracker Tracker { get; } = new();
 
-    public void OnPointerDown(DragEventData e) => Tracker.PointerDown(e);
-    public void OnPointerUp(DragEventData e) => Tracker.PointerUp(e);
-    public void OnDrag(DragEventData e) => Tracker.Drag(e);
+    public void OnPointerDown(PointerEventData e) => Tracker.PointerDown(Of(e));
+    public void OnPointerUp(PointerEventData e) => Tracker.PointerUp(Of(e));
+    public void OnDrag(PointerEventData e) => Tracker.Drag(Of(e));
+
+    private static DragEventData Of(PointerEventData e) => new(e.PointerId, e.Position, e.Delta);
 
     protected override void Update()
     {

@@ -31,7 +31,7 @@ public class UiInputTests
         var calls = new List<string>();
         var row = new Recorder("row");
         var scroll = new Recorder("scroll");
-        var drag = new NestedScrollDrag { Horizontal = horizontal, Vertical = vertical, DragHelper = row, ParentScrollRect = scroll };
+        var drag = new NestedDragRouter { Horizontal = horizontal, Vertical = vertical, DragHelper = row, ParentScrollRect = scroll };
         drag.OnInitializePotentialDrag(Delta(0, 0));
         drag.OnBeginDrag(Delta(dx, dy));
         drag.OnDrag(Delta(dy, dx));
@@ -47,7 +47,7 @@ public class UiInputTests
     public void Without_a_scroll_view_its_drags_are_dropped_and_the_element_keeps_its_own()
     {
         var row = new Recorder("row");
-        var drag = new NestedScrollDrag { Vertical = true, DragHelper = row };
+        var drag = new NestedDragRouter { Vertical = true, DragHelper = row };
         drag.OnBeginDrag(Delta(5, 1));
         drag.OnDrag(Delta(5, 1));
         drag.OnEndDrag(Delta(5, 1));
