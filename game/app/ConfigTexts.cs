@@ -19,8 +19,16 @@ public static class ConfigTexts
 
     public static string TextByName(string fileName)
     {
-        string? text = delivered?.Invoke(fileName);
-        if (!string.IsNullOrEmpty(text)) return text;
+        string? text = DeliveredText(fileName);
+        return !string.IsNullOrEmpty(text) ? text : ShippedText(fileName);
+    }
+
+    /// <summary>The backend's newest delivered copy, or null.</summary>
+    public static string? DeliveredText(string fileName) => delivered?.Invoke(fileName);
+
+    /// <summary>The copy shipped in the streaming assets, or empty.</summary>
+    public static string ShippedText(string fileName)
+    {
         // The name is one of the game's own constants; never a path from outside.
         string path = Path.Combine(Folders.StreamingAssetsPath, DefaultsFolderName, Path.GetFileName(fileName));
         try

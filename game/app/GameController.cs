@@ -90,7 +90,20 @@ public sealed class GameController : IGameController, IGameAdapter
     /// </summary>
     private static async Task<T> Parse<T>(string fileName) where T : new()
     {
-        string text = ConfigTexts.TextByName(fileName);
+        // A broken download must not stop every start: the shipped copy stands in for it.
+        string? delivered = ConfigTexts.DeliveredText(fileName);
+        if (!string.IsNullOrWhiteSpace(delivered))
+        {
+            try
+            {
+                return await Task.Run(() => JsonConvert.DeserializeObject<T>(delivered) ?? new T());
+            }
+            catch (JsonException e)
+            {
+                Log.Error($"GameController: the downloaded {fileName} is not a valid configuration ({e.Message}); the shipped copy is used.");
+            }
+        }
+        string text = ConfigTexts.ShippedText(fileName);
         if (string.IsNullOrWhiteSpace(text))
         {
             Log.Error($"GameController: {fileName} is missing; the built-in defaults are used.");
@@ -174,7 +187,7 @@ public sealed class GameController : IGameController, IGameAdapter
         State?.clanPerksState.ResetSpheres();
     }
 
-    public IReadOnlyCollection<PerkData> CreatePerksList() => new List<PerkData>();
+    public IReadOnlyCollection<Tarnwick.GameCore.Kernel.PerkData> CreatePerksList() => new List<Tarnwick.GameCore.Kernel.PerkData>();
 
     public bool IsAvailablePerk(long perkId) => State?.clanPerksState.IsClanPerkAvailable(perkId) ?? false;
 

@@ -38,9 +38,14 @@ public sealed class FieldContractResolver : DefaultContractResolver
         {
             property.Readable = true;
             property.Writable = true;
+            // Configuration documents keep the construction values of members their file leaves out.
+            if (IsConfiguration(member.DeclaringType!)) property.DefaultValueHandling = DefaultValueHandling.Ignore;
         }
         return property;
     }
+
+    private static bool IsConfiguration(Type type) =>
+        type.Namespace != null && (type.Namespace == "Tarnwick.Game.Config" || type.Namespace.StartsWith("Tarnwick.Game.Config.", StringComparison.Ordinal));
 
     private static bool IsOurs(Type type) => type.Namespace != null && type.Namespace.StartsWith("Tarnwick.", StringComparison.Ordinal);
 }

@@ -1,8 +1,10 @@
+using Newtonsoft.Json;
+
 namespace Tarnwick.Game.Config;
 
 /// <summary>Common head of the backend's configuration files.</summary>
-public class BaseConfiguration
+public abstract class BaseConfiguration
 {
-    public string product = "";
-    public string version = "";
+    [JsonProperty("product")] public string product = "";
+    [JsonProperty("version")] public string version = "";
 }

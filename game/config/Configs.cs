@@ -6,8 +6,11 @@ namespace Tarnwick.Game.Config;
 /// <summary>Cached accessors of the most used documents, filled on first access.</summary>
 public static class Configs
 {
+    private static MapConfig? map;
     private static EffectsConfig? effects;
     private static BlueprintsConfig? blueprints;
+
+    public static MapConfig? Map => map ??= BundleUtils.GetAsset<MapConfig>(AssetKeys.mapConfig);
 
     public static EffectsConfig? Effects => effects ??= BundleUtils.GetAsset<EffectsConfig>(AssetKeys.effectsConfig);
 
@@ -16,6 +19,7 @@ public static class Configs
     /// <summary>Forgets the cached documents (a new set of bundles loaded in tests).</summary>
     internal static void Reset()
     {
+        map = null;
         effects = null;
         blueprints = null;
     }

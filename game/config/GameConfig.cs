@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace Tarnwick.Game.Config;
 
 /// <summary>The game's tuning, parsed from the backend file "main_config.json".</summary>
@@ -5,6 +7,6 @@ public class GameConfig : BaseConfiguration
 {
     public const string FileName = "main_config.json";
 
-    public Data data = new();
-    public Collections collections = new();
+    [JsonProperty("data")] public Data data = new();
+    [JsonProperty("collections")] public Collections collections = new();
 }

@@ -1,7 +1,9 @@
+using Newtonsoft.Json;
+
 namespace Tarnwick.Game.Config;
 
 public class NarrativeParams
 {
     /// <summary>Narrative and tutorial on.</summary>
-    public bool isOn;
+    [JsonProperty("is_on")] public bool isOn;
 }

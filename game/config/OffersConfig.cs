@@ -1,7 +1,17 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
 namespace Tarnwick.Game.Config;
 
-/// <summary>The offers' tuning, parsed from the backend file "offers_config.json".</summary>
+/// <summary>
+/// The backend file "offers_config.json": the offers' store products and offer texts. The running
+/// offers come from the offers engine's own storage; this file is read so that a broken one shows
+/// at start-up, and its offers are kept only as JSON.
+/// </summary>
 public class OffersConfig : BaseConfiguration
 {
     public const string FileName = "offers_config.json";
+
+    [JsonProperty("iaps")] public JArray iaps = new();
+    [JsonProperty("offers")] public JArray offers = new();
 }

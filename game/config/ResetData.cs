@@ -1,7 +1,14 @@
+using Newtonsoft.Json;
+using Tarnwick.Game.Ui.Shop;
+
 namespace Tarnwick.Game.Config;
 
+/// <summary>Refresh of the unit offer.</summary>
 public class ResetData
 {
     /// <summary>Refresh period in seconds.</summary>
-    public long time = 86400;
+    [JsonProperty("time")] public long time = 86400;
+
+    [JsonProperty("currencyType")] public CurrencyType currencyType = CurrencyType.Crystal;
+    [JsonProperty("price")] public float price;
 }

@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace Tarnwick.Game.Config;
 
 /// <summary>The shop's tuning, parsed from the backend file "shop_config.json".</summary>
@@ -5,5 +7,7 @@ public class ShopConfig : BaseConfiguration
 {
     public const string FileName = "shop_config.json";
 
-    public UnitShopData unitShopData = new();
+    [JsonProperty("proSubsData")] public ProSubsData proSubsData = new();
+    [JsonProperty("unitData")] public UnitShopData unitShopData = new();
+    [JsonProperty("shopItems")] public List<ShopItemData> shopItems = new();
 }

@@ -1,7 +1,16 @@
 namespace Tarnwick.Game.Config;
 
-/// <summary>One wave set of a location.</summary>
+/// <summary>One playable wave, built fresh for the battle that asks; the battle counts <see cref="currentLoop"/>.</summary>
 public class WaveSet
 {
-    public string id = "";
+    public bool loopWave;
+    public int loopCount;
+    public int loopSetIndex;
+    public int currentLoop = 1;
+    public bool defenseEnabled;
+
+    /// <summary>The wave's own enemy defense (the battle builds it when the wave starts).</summary>
+    public DefenseData? defenseData;
+
+    public List<UnitSet> unitSets = new();
 }

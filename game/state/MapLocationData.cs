@@ -1,3 +1,5 @@
+using Tarnwick.Game.Config;
+
 namespace Tarnwick.Game.State;
 
 /// <summary>The configured side of a map location.</summary>

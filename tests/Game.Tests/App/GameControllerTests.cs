@@ -24,7 +24,7 @@ public class GameControllerTests
         public string Defaults => Path.Combine(Content, "defaults");
         public readonly GameController Controller = new();
 
-        public Fixture(string main = "{\"version\": \"7.1\", \"data\": {\"rechargeLocationTime\": 42}}", string shop = "{}", string offers = "{}")
+        public Fixture(string main = "{\"version\": \"7.1\", \"data\": {\"recharge_location_time\": 42}}", string shop = "{}", string offers = "{}")
         {
             Directory.CreateDirectory(Defaults);
             File.WriteAllText(Path.Combine(Defaults, "main_config.json"), main);

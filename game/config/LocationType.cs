@@ -1,11 +1,12 @@
-namespace Tarnwick.Game.State;
+namespace Tarnwick.Game.Config;
 
 public enum LocationType
 {
-    Default = 0,
+    None = 0,
     Storyline = 1,
     Settlement = 2,
     Caravan = 3,
     Hive = 4,
-    Portal = 5,
+    Arena = 5,
+    Menu = 6,
 }

@@ -1,0 +1,167 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Tweening;
+using R3;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.State;
+using S = Tarnwick.Game.State.GameState.State;
+
+namespace Tarnwick.Game.Config.Audio;
+
+/// <summary>
+/// The game's music: a random menu track in the menus, the current location's race track in battle,
+/// cross-fading between two sources over <see cref="fadeDuration"/> seconds and following the music switch.
+/// </summary>
+public sealed class MusicManager : Component
+{
+    public const float fadeDuration = 3f;
+    public const UnitType DefaultRace = UnitType.Raider;
+
+    public AudioSource? menuAudioSource;
+    public AudioSource? battleAudioSource;
+
+    private readonly CompositeDisposable subscriptions = new();
+    private bool musicOn;
+    private S gameState = S.Menu;
+    private AudioSource? lastActiveSource;
+    private List<MusicData> menuMusics = new();
+    private Dictionary<UnitType, GameCore.Assets.AssetReference?> battleMusicDict = new();
+    private AssetHandle<AudioClip>? prevAudioAsset;
+    private AssetHandle<AudioClip>? currentAudioAsset;
+    private Func<UnitType> currentRace = () => DefaultRace;
+
+    /// <summary>The state the music follows (pauses do not change it).</summary>
+    public S RememberedState => gameState;
+
+    public bool MusicOn => musicOn;
+
+    public AudioSource? LastActiveSource => lastActiveSource;
+
+    /// <summary>
+    /// Starts the music: the tracks from the catalogue, the game state's changes, the music switch
+    /// with its current value, and the race of the current location for battle tracks.
+    /// </summary>
+    public void Init(EffectsConfig? effects, StateData state, bool musicEnabled, Observable<bool>? onMusicChanged, Func<UnitType>? raceOfCurrentLocation = null)
+    {
+        menuMusics = effects?.GetMusicsByType(MusicType.Menu) ?? new();
+        battleMusicDict = new();
+        foreach (var music in effects?.GetMusicsByType(MusicType.Battle) ?? new()) battleMusicDict.TryAdd(music.raceType, music.asset);
+        if (raceOfCurrentLocation != null) currentRace = raceOfCurrentLocation;
+        state.reactive.Subscribe(GameStateChanged).AddTo(subscriptions);
+        onMusicChanged?.Subscribe(UpdateMusicState).AddTo(subscriptions);
+        musicOn = musicEnabled;
+        Play();
+    }
+
+    /// <summary>
+    /// Menu and Battle play, Awards pauses. A pause (Idle, NarrativeIdle) changes nothing and is not
+    /// remembered, so leaving it back to the remembered state changes nothing either, and a later
+    /// play request plays the track of the state the game is really in.
+    /// </summary>
+    public void GameStateChanged(StateData state)
+    {
+        var next = state.currentValue;
+        if (next == gameState || next is S.Idle or S.NarrativeIdle) return;
+        gameState = next;
+        if (next is S.Menu or S.Battle) Play();
+        else if (next == S.Awards) Pause();
+    }
+
+    public void UpdateMusicState(bool state)
+    {
+        musicOn = state;
+        Play();
+    }
+
+    public void Play() => PlayAsync().Forget();
+
+    public void Pause()
+    {
+        if (lastActiveSource != null) StartFadeInProcess(lastActiveSource, false);
+    }
+
+    private async Task PlayAsync()
+    {
+        bool menu = gameState == S.Menu;
+        if (!musicOn)
+        {
+            menuAudioSource?.Stop();
+            battleAudioSource?.Stop();
+            return;
+        }
+        AudioClip? clip;
+        try
+        {
+            clip = await GetAudioClip(menu);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("MusicManager: " + e.Message);
+            return;
+        }
+        if (clip == null || IsDestroyed) return;
+        var target = menu ? menuAudioSource : battleAudioSource;
+        var other = menu ? battleAudioSource : menuAudioSource;
+        if (target == null) return;
+        target.Clip = clip;
+        target.Loop = true;
+        StartFadeProcess(target, other);
+    }
+
+    private async Task<AudioClip?> GetAudioClip(bool menu)
+    {
+        prevAudioAsset = currentAudioAsset;
+        var reference = GetAudioClipAsset(menu);
+        currentAudioAsset = Addressables.LoadAssetAsync<AudioClip>(reference.AssetGUID);
+        return await currentAudioAsset.Task;
+    }
+
+    /// <summary>The battle track of the current location's race, or a random menu track.</summary>
+    public GameCore.Assets.AssetReference GetAudioClipAsset(bool menu)
+    {
+        if (menu)
+        {
+            if (menuMusics.Count == 0) throw new InvalidOperationException("the effects catalogue has no menu music.");
+            return menuMusics[EngineRandom.Shared.Range(0, menuMusics.Count)].asset
+                ?? throw new InvalidOperationException("a menu track has no asset.");
+        }
+        var race = currentRace();
+        if (race == UnitType.None) race = DefaultRace;
+        return battleMusicDict.TryGetValue(race, out var asset) && asset != null
+            ? asset
+            : throw new InvalidOperationException($"the effects catalogue has no battle music for {race}.");
+    }
+
+    private void StartFadeProcess(AudioSource fadeInSource, AudioSource? fadeOutSource)
+    {
+        if (fadeOutSource != null) StartFadeInProcess(fadeOutSource, true);
+        StartFadeOutProcess(fadeInSource);
+    }
+
+    /// <summary>Lowers the source to silence, then pauses it; with <paramref name="releaseAsset"/> also drops its clip and the previous track.</summary>
+    private void StartFadeInProcess(AudioSource source, bool releaseAsset)
+    {
+        var previous = releaseAsset ? prevAudioAsset : null;
+        Tween.To(() => source.Volume, v => source.Volume = v, 0f, fadeDuration).OnComplete(() =>
+        {
+            if (source.IsDestroyed) return;
+            source.Pause();
+            if (!releaseAsset) return;
+            source.Clip = null;
+            if (previous != null && !ReferenceEquals(previous, currentAudioAsset)) Addressables.Release(previous);
+        });
+    }
+
+    /// <summary>Starts the source from the beginning at silence and raises it to full volume.</summary>
+    private void StartFadeOutProcess(AudioSource source)
+    {
+        lastActiveSource = source;
+        source.Volume = 0f;
+        source.Play();
+        Tween.To(() => source.Volume, v => source.Volume = v, 1f, fadeDuration);
+    }
+
+    protected override void OnDestroy() => subscriptions.Dispose();
+}

@@ -1,0 +1,10 @@
+using Tarnwick.Game.Ui.Shop;
+
+namespace Tarnwick.Game.Config;
+
+/// <summary>The weight of a bonus currency; currency 0 stands for none.</summary>
+public class CurrencyChance
+{
+    public CurrencyType currencyType;
+    public float chance;
+}

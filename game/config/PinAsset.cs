@@ -1,0 +1,27 @@
+using Tarnwick.GameCore.Assets;
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.Game.Config;
+
+/// <summary>A map pin: its templates for an open and for a completed location.</summary>
+public class PinAsset : BaseEntity
+{
+    public bool alwaysViewOn;
+    public AssetReference? asset;
+    public AssetReference? completedAsset;
+
+    /// <summary>The template to show, or none when that reference holds no valid key.</summary>
+    public AssetReference? GetAsset(bool isCompleted)
+    {
+        var reference = isCompleted ? completedAsset : asset;
+        return reference != null && reference.RuntimeKeyIsValid() ? reference : null;
+    }
+
+    public override BaseEntity Clone()
+    {
+        var copy = (PinAsset)base.Clone();
+        copy.asset = asset == null ? null : new AssetReference(asset.AssetGUID);
+        copy.completedAsset = completedAsset == null ? null : new AssetReference(completedAsset.AssetGUID);
+        return copy;
+    }
+}

@@ -1,0 +1,16 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.Game.Config;
+
+/// <summary>The document "ResourcesRequestConfig": the unit cards clan members may request.</summary>
+public class ResourcesRequestConfig : BaseConfig
+{
+    public List<ResourceData> unitCardsResources = new();
+    public List<UnitCardsCountData> unitCardsCounts = new();
+
+    public List<GameResource> UnitCardsGameResources => (unitCardsResources ?? new()).Where(r => r != null).Select(r => r.ConvertToGameResource()).ToList();
+
+    public List<GameResource> AllGameResources => UnitCardsGameResources;
+
+    public IReadOnlyList<UnitCardsCountData> UnitCardsCounts => unitCardsCounts ??= new();
+}
