@@ -11,7 +11,6 @@ public sealed class UnitInfo
     public string id = "";
     public int rarity;
     public int level;
-    public Tarnwick.Game.Blueprints.Blueprint? blueprint;
     public readonly ReactiveProperty<bool> isAvailable = new(false);
     public readonly ReactiveProperty<bool> isUnlocked = new(false);
     public readonly ReactiveProperty<int> currentCardCount = new(0);

@@ -198,7 +198,7 @@ public class BootTests
     [InlineData(false)]
     public void Narrative_and_tutorial_run_only_when_the_configuration_turns_them_on(bool isOn)
     {
-        using var boot = new Boot(mainConfig: "{\"data\": {\"narrativeParams\": {\"isOn\": " + (isOn ? "true" : "false") + "}}}");
+        using var boot = new Boot(mainConfig: "{\"data\": {\"narrative_params\": {\"is_on\": " + (isOn ? "true" : "false") + "}}}");
         boot.Start();
         Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
         var app = boot.App!;
