@@ -98,10 +98,12 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
                 router = new Router(new RouterConfig());
                 compositionRoot?.Add(router);
             }
+            var chronometer = QJGC.Features?.Chronometer();
+            // Stored moments and deadlines follow the framework clock's total time.
+            if (chronometer != null) GameTime.SetSource(() => chronometer.TotalTime);
             Saves.Instance.Init(SaveFeature?.SaveManager);
             if (gameController != null) return;
             var controller = new GameController();
-            var chronometer = QJGC.Features?.Chronometer();
             if (chronometer != null) controller.OnlineTime = () => chronometer.OnlineTime;
             await controller.Init();
             gameController = controller;

@@ -10,6 +10,8 @@ using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Ui.Shop;
 using Tarnwick.Game.Worldview;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.Game.App;
 
@@ -65,7 +67,7 @@ public sealed class GameManager : IGameManager
 
     public ReadOnlyReactiveProperty<float> BattleSpeedFactor => battleSpeedFactor;
 
-    /// <summary>Shows a warning to the player (the framework's notifications hook in here).</summary>
+    /// <summary>Raised with the localization key of each warning shown to the player.</summary>
     public static event Action<string>? WarningShown;
 
     public void Init()
@@ -143,6 +145,9 @@ public sealed class GameManager : IGameManager
     public bool SquadCheck()
     {
         if (World.GameState.armiesState.SquadCheck()) return true;
+        var features = QJGC.Features;
+        string text = features?.Localization()?.Get(SquadWarningKey, Modificator.DontModify) ?? SquadWarningKey;
+        features?.GetFeature<NotificationsFeature>()?.ShowNotification(NotificationType.Warning, text);
         WarningShown?.Invoke(SquadWarningKey);
         return false;
     }

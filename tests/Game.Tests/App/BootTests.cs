@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Platform;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.Components;
+using Tarnwick.GameCore.Services;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
@@ -56,6 +57,7 @@ public class BootTests
             QJGC.Dispose();
             DInjector.Reset();
             CrashReporter.SetCheck(null);
+            GameTime.SetSource(null);
             Saves.ResetInstance();
             Folders.Reset();
             Directory.Delete(Content, true);
@@ -248,5 +250,22 @@ public class BootTests
         Assert.True(line.Visible);
         boot.Host.Step((int)(line.timeMessage * 60));
         Assert.False(line.Visible);
+    }
+
+    [Fact]
+    public void A_squad_too_small_for_a_battle_shows_the_localized_warning()
+    {
+        using var boot = new Boot();
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        QJGC.Features!.Localization()!.SetText(GameManager.SquadWarningKey, "Fill your squad first");
+        var manager = boot.App!.GameController!.Manager!;
+        var armies = manager.World.GameState.armiesState;
+        armies.Units.Add(new UnitInfo { id = "u", isAvailable = { Value = true } });
+
+        manager.StartWaveBattle();
+
+        var notifications = QJGC.Features!.GetFeature<NotificationsFeature>()!;
+        Assert.Equal((NotificationType.Warning, "Fill your squad first"), Assert.Single(notifications.Shown));
     }
 }
