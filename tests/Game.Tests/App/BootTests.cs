@@ -237,7 +237,7 @@ public class BootTests
     [Fact]
     public void The_debug_line_shows_in_debug_mode_and_hides_after_its_time()
     {
-        using var boot = new Boot(mainConfig: "{\"data\": {\"showDebug\": true}}");
+        using var boot = new Boot(mainConfig: "{\"data\": {\"show_debug\": true}}");
         boot.Start();
         Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
         var line = LogController.Instance;
