@@ -1,0 +1,154 @@
+using Engine.Core;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.GameCore.Kernel;
+
+namespace Game.Tests.Content;
+
+public class ContentTests
+{
+    private static ContentReferenceChecker Checker(ShippedContent content) => new(
+        BundleUtils.GetAsset<BlueprintsConfig>(AssetKeys.blueprintsConfig)!,
+        BundleUtils.GetAsset<EffectsConfig>(AssetKeys.effectsConfig)!,
+        content.Localization);
+
+    [Fact]
+    public void Every_shipped_document_loads_through_the_bundle_loader_without_an_error()
+    {
+        using var content = ShippedContent.Load();
+
+        Assert.DoesNotContain(content.LoadLog, l => l.Level >= LogLevel.Warning);
+        foreach (var (bundle, assets) in BundleUtils.DocumentTable)
+        {
+            string folder = Path.Combine(content.Root, bundle);
+            Assert.True(Directory.Exists(folder), $"bundle folder {bundle} is missing");
+            foreach (string file in Directory.GetFiles(folder, "*.json"))
+                Assert.Contains(Path.GetFileNameWithoutExtension(file), assets);
+            foreach (string asset in assets)
+                if (File.Exists(Path.Combine(folder, asset + ".json")))
+                    Assert.True(BundleUtils.GetAsset<object>(asset) != null, $"{bundle}/{asset} did not load");
+        }
+        Assert.NotNull(Configs.Blueprints);
+        Assert.NotNull(Configs.Effects);
+        foreach (var blueprint in Configs.Blueprints!.Blueprints.Concat(Configs.Blueprints.Skins))
+            Assert.True(blueprint.LoadError == null, $"{blueprint.Id}: {blueprint.LoadError}");
+    }
+
+    [Fact]
+    public void The_backend_files_the_framework_configuration_and_the_core_defaults_read_with_their_own_readers()
+    {
+        using var content = ShippedContent.Load();
+        string Defaults(string name) => content.ReadFile(Path.Combine("defaults", name));
+
+        var game = JsonConvert.DeserializeObject<GameConfig>(Defaults(GameConfig.FileName))!;
+        var shop = JsonConvert.DeserializeObject<ShopConfig>(Defaults(ShopConfig.FileName))!;
+        var offers = JsonConvert.DeserializeObject<OffersConfig>(Defaults(OffersConfig.FileName))!;
+        var core = new CoreParams(JToken.Parse(Defaults(CoreDefaultsFeatureConfig.DefaultConfigName)));
+        var gc = GCConfig.LoadFromContent();
+
+        Assert.All(new BaseConfiguration[] { game, shop, offers }, c => Assert.Equal("tarnwick", c.product));
+        Assert.Equal(game.version, shop.version);
+        Assert.True(core.cloudSaveTime > 0);
+        Assert.NotNull(gc);
+        Assert.Equal(CoreDefaultsFeatureConfig.DefaultConfigName, gc!.CoreDefaults!.ConfigName);
+        Assert.True(gc.Localization!.Enabled);
+    }
+
+    [Fact]
+    public void Every_reference_between_documents_and_every_localization_key_resolves()
+    {
+        using var content = ShippedContent.Load();
+
+        var problems = Checker(content).CheckAll();
+
+        Assert.True(problems.Count == 0, $"{problems.Count} broken references; the first: {problems.FirstOrDefault()}");
+        Assert.Equal(new[] { "English", "Russian" }, content.Localization.ByLanguage.Keys.Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("\"blueprintId\": \"pm_flak_nest\"", "\"blueprintId\": \"pm_lost\"", "BlueprintsConfig: 'pd_bulwark' blueprintId 'pm_lost'")]
+    [InlineData("\"sk_flak_copper\"\n", "\"sk_gone\"\n", "BlueprintsConfig: 'sp_bulwark_copper_passive' skinIds 'sk_gone'")]
+    [InlineData("\"skillVfxId\": \"vfx_stun\"", "\"skillVfxId\": \"vfx_nowhere\"", "BlueprintsConfig: 'pu_anvil_warden' skillVfxId 'vfx_nowhere'")]
+    [InlineData("\"key\": \"UNIT_eu_mire_stalker_NAME\"", "\"key\": \"UNIT_eu_untold_NAME\"", "BlueprintsConfig: 'eu_mire_stalker' localization key 'UNIT_eu_untold_NAME'")]
+    [InlineData("\"startPlayerDefenseSkinId\": \"sp_bulwark_riveted\"", "\"startPlayerDefenseSkinId\": \"sp_scrap_fort\"", "startPlayerDefenseSkinId 'sp_scrap_fort'")]
+    [InlineData("\"m_AssetGUID\": \"placeholder/skeleton/caravan\"", "\"m_AssetGUID\": \"wagon.skel\"", "BlueprintsConfig: 'cv_dust_wagon' skeleton 'wagon.skel'")]
+    [InlineData("{\n      \"level\": 1,\n      \"unlockLvl\": 0,", "{\n      \"level\": 11,\n      \"unlockLvl\": 0,", "level table defenseUpgradeLevels starts at level 2")]
+    public void A_broken_reference_fails_with_its_document_and_entry(string find, string replace, string expected)
+    {
+        using var content = ShippedContent.LoadEdited(Path.Combine("blueprints_v2", "BlueprintsConfig.json"), find, replace);
+
+        var problems = Checker(content).CheckAll();
+
+        Assert.NotEmpty(problems);
+        Assert.Contains(expected, problems[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_code_key_missing_from_the_russian_source_is_reported()
+    {
+        using var content = ShippedContent.LoadEdited(Path.Combine("localization", "sources", "Russian.json"), "\"UI_map/MAP_SQUAD_WARNING\"", "\"UI_map/MAP_SQUAD_WARNING_OLD\"");
+
+        var problems = Checker(content).CheckAll();
+
+        Assert.Contains("code: 'constants' localization key 'UI_map/MAP_SQUAD_WARNING' has no Russian text", problems[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_code_names_its_framework_time_and_map_keys_as_constants()
+    {
+        var keys = ContentReferenceChecker.KeysUsedByCode().ToHashSet();
+
+        Assert.Superset(new HashSet<string> { "MULTIPLIERS", "QJGC_INIT_ERROR_TITLE", "QJGC_DHM_FORMAT", "UI_map/MAP_SQUAD_WARNING", "PLURAL_DAYS", "JUST_NOW" }, keys);
+    }
+
+    [Fact]
+    public void The_cast_covers_every_rarity_race_role_and_skill_kind()
+    {
+        using var content = ShippedContent.Load();
+        var doc = Configs.Blueprints!;
+        var players = doc.FindBlueprintsByType(BlueprintType.PlayerUnit).ToList();
+        var enemies = doc.FindBlueprintsByType(BlueprintType.EnemyUnit).ToList();
+        bool Any(IEnumerable<Blueprint> list, UnitType flag) => list.Any(b => (b.UnitTypes & flag) == flag);
+
+        Assert.Equal(new[] { Rarity.Rare, Rarity.Epic, Rarity.Legend }, players.Select(p => p.Rarity).Distinct().Order());
+        Assert.All(new[] { UnitType.Brutal, UnitType.SciFi, UnitType.Horror, UnitType.Melee, UnitType.Range, UnitType.Flying }, f => Assert.True(Any(players, f), f.ToString()));
+        Assert.All(new[] { UnitType.Raider, UnitType.Cult, UnitType.Mutant, UnitType.Flying }, f => Assert.True(Any(enemies, f), f.ToString()));
+        Assert.Contains(players, p => p.Has<Squad>() && p.Get<Squad>().count == 3);
+        Assert.Contains(enemies, e => e.Has<Boss>());
+        Assert.Equal(2, doc.FindBlueprintsByType(BlueprintType.Tower).Count());
+        Assert.Single(doc.FindBlueprintsByType(BlueprintType.Caravan));
+        foreach (var defense in doc.FindBlueprintsByType(BlueprintType.PlayerDefense).Concat(doc.FindBlueprintsByType(BlueprintType.EnemyDefense)))
+        {
+            var modules = defense.Get<DefenseModules>();
+            Assert.True(modules.passiveModule?.Blueprint?.Has<DefenseModule>(), $"{defense.Id} passive module");
+            Assert.True(modules.ultimateModule?.Blueprint?.Has<UltimateModule>(), $"{defense.Id} ultimate module");
+        }
+
+        var used = new HashSet<Type>();
+        void Collect(IEnumerable<IBlueprintComponent> components)
+        {
+            foreach (var c in components)
+            {
+                used.Add(c.GetType());
+                if (c is IAggregateBlueprintComponent aggregate) Collect(aggregate.Components);
+            }
+        }
+        foreach (var b in doc.Blueprints.Concat(doc.Skins)) Collect(b.Components);
+        var skillKinds = new[]
+        {
+            typeof(StunBlueprint), typeof(PushBackBlueprint), typeof(SpikesBlueprint), typeof(DamageOnTimeBlueprint), typeof(HealingRandomUnitBlueprint),
+            typeof(RebornBlueprint), typeof(RetreatBlueprint), typeof(ExplosionAfterDeathBlueprint), typeof(TargetExplosionBlueprint), typeof(InvincibilityBlueprint),
+            typeof(ArmorChangeBlueprint), typeof(DamageChangeBlueprint), typeof(RangeChangeBlueprint), typeof(RechargeChangeBlueprint), typeof(SpeedChangeBlueprint),
+            typeof(CriticalDamageBlueprint), typeof(DoubleShotBlueprint), typeof(SummonUnitBlueprint), typeof(SwitchCastTypeBlueprint), typeof(SelfTargetBlueprint),
+            typeof(MeleeOnOneTargetBlueprint), typeof(MeleeOnMultipleTargetBlueprint), typeof(MeleeOnAllBlueprint), typeof(RangeOnOneTargetBlueprint),
+            typeof(RangeOnMultipleTargetsBlueprint), typeof(RangeOnRegionBlueprint), typeof(RangeOnTemporaryRegionBlueprint), typeof(BaseActiveSkillBlueprint),
+            typeof(BlastActiveSkillBlueprint), typeof(KillAllUnitsActiveSkillBlueprint), typeof(SkinSkillBlueprint),
+        };
+        var missing = skillKinds.Where(k => !used.Contains(k)).Select(k => k.Name).ToList();
+        Assert.True(missing.Count == 0, "no content uses " + string.Join(", ", missing));
+    }
+}
