@@ -132,6 +132,9 @@ internal static class RaylibRenderer
                 }
                 break;
             }
+            default:
+                r.DrawInWindow(cam);
+                break;
         }
     }
 
@@ -214,6 +217,9 @@ internal static class RaylibRenderer
             }
             case Text text:
                 DrawText(item, text, color, shift);
+                break;
+            default:
+                if (shift == Vector2.Zero) g.DrawInWindow(item.Canvas, tint);
                 break;
         }
     }
@@ -496,7 +502,7 @@ internal static class RaylibRenderer
     }
 
     /// <summary>Draws a quad given top-left, bottom-left, bottom-right, top-right screen corners and a UV rectangle (v down).</summary>
-    private static void DrawQuad(Texture2D tex, Vector2[] q, Core.Rect uv, RColor color)
+    internal static void DrawQuad(Texture2D tex, Vector2[] q, Core.Rect uv, RColor color)
     {
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -510,7 +516,7 @@ internal static class RaylibRenderer
         Rlgl.SetTexture(0);
     }
 
-    private static Core.Rect SpriteUv(Sprite s)
+    internal static Core.Rect SpriteUv(Sprite s)
     {
         float w = MathF.Max(1, s.Texture.Width), h = MathF.Max(1, s.Texture.Height);
         var r = s.Region;
@@ -532,7 +538,10 @@ internal static class RaylibRenderer
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
     }
 
-    private static unsafe Texture2D TextureOf(Texture t, bool grey)
+    /// <summary>A 1×1 white texture for flat colours.</summary>
+    internal static Texture2D WhiteTexture => _white;
+
+    internal static unsafe Texture2D TextureOf(Texture t, bool grey)
     {
         if (t.IsReleased) return _white;
         if (!grey && t.Native is Texture2D ready) return ready;
@@ -577,5 +586,5 @@ internal static class RaylibRenderer
         return f;
     }
 
-    private static RColor ToRl(Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+    internal static RColor ToRl(Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 }

@@ -19,6 +19,11 @@ public abstract class Renderer : Component
     /// <summary>World area it covers (lower-left corner and size).</summary>
     public abstract Rect Bounds { get; }
 
+    /// <summary>Draws kinds the window back end does not know itself (skeletons, particles); nothing by default.</summary>
+    internal virtual void DrawInWindow(Camera camera)
+    {
+    }
+
     protected override void OnEnable()
     {
         Sequence = _nextSequence++;

@@ -37,6 +37,11 @@ public abstract class Graphic : Component
         Depth = -1;
     }
 
+    /// <summary>Draws kinds the window back end does not know itself (UI skeletons, UI particles) with the final tint; nothing by default.</summary>
+    internal virtual void DrawInWindow(Canvas canvas, Color tint)
+    {
+    }
+
     /// <summary>Refines a hit inside the rectangle; true by default.</summary>
     public virtual bool Raycast(Vector2 screenPoint, Camera? eventCamera) => true;
 

@@ -1,0 +1,10 @@
+namespace Engine.Skeletons;
+
+public enum AnimationEventKind
+{
+    Start,
+    Interrupt,
+    End,
+    Complete,
+    Event,
+}

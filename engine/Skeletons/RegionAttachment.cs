@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Rendering;
+
+namespace Engine.Skeletons;
+
+/// <summary>
+/// A drawn rectangle of the skeleton, centred on (X, Y) in its bone's space: a sprite when it has
+/// one, otherwise a flat shape in <see cref="Color"/>.
+/// </summary>
+public sealed class RegionAttachment : Attachment
+{
+    public const int EllipseSegments = 24;
+
+    public RegionAttachment(string name) : base(name)
+    {
+    }
+
+    public float X { get; set; }
+    public float Y { get; set; }
+    public float Rotation { get; set; }
+    public float ScaleX { get; set; } = 1f;
+    public float ScaleY { get; set; } = 1f;
+    public float Width { get; set; } = 1f;
+    public float Height { get; set; } = 1f;
+    public Color Color { get; set; } = Color.White;
+    public RegionShape Shape { get; set; } = RegionShape.Rectangle;
+
+    /// <summary>Addressable key of the sprite, kept so the data saves as it was read.</summary>
+    public string? SpriteKey { get; set; }
+
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Number of outline points <see cref="ComputeOutline"/> writes.</summary>
+    public int OutlineCount => Sprite != null ? 4 : Shape switch
+    {
+        RegionShape.Ellipse => EllipseSegments,
+        RegionShape.Triangle => 3,
+        _ => 4,
+    };
+
+    /// <summary>
+    /// Writes the outline in skeleton space under the bone's world transform. Rectangles go
+    /// top-left, bottom-left, bottom-right, top-right.
+    /// </summary>
+    public int ComputeOutline(Bone bone, Span<Vector2> points)
+    {
+        int n = OutlineCount;
+        float hw = Width * ScaleX / 2f, hh = Height * ScaleY / 2f;
+        float r = Rotation * MathF.PI / 180f, cos = MathF.Cos(r), sin = MathF.Sin(r);
+        for (int i = 0; i < n; i++)
+        {
+            float lx, ly;
+            if (Sprite == null && Shape == RegionShape.Ellipse)
+            {
+                float a = i * MathF.PI * 2f / n;
+                lx = MathF.Cos(a) * hw;
+                ly = MathF.Sin(a) * hh;
+            }
+            else if (Sprite == null && Shape == RegionShape.Triangle)
+            {
+                (lx, ly) = i switch { 0 => (hw, 0f), 1 => (-hw, hh), _ => (-hw, -hh) };
+            }
+            else if (Sprite == null && Shape == RegionShape.Diamond)
+            {
+                (lx, ly) = i switch { 0 => (0f, hh), 1 => (-hw, 0f), 2 => (0f, -hh), _ => (hw, 0f) };
+            }
+            else
+            {
+                (lx, ly) = i switch { 0 => (-hw, hh), 1 => (-hw, -hh), 2 => (hw, -hh), _ => (hw, hh) };
+            }
+            points[i] = bone.LocalToSkeleton(X + lx * cos - ly * sin, Y + lx * sin + ly * cos);
+        }
+        return n;
+    }
+}

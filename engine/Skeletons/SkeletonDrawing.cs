@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Ui;
+
+namespace Engine.Skeletons;
+
+/// <summary>Draws a posed skeleton's regions, back to front, through a world camera or a canvas.</summary>
+internal static class SkeletonDrawing
+{
+    private static readonly Vector2[] Outline = new Vector2[RegionAttachment.EllipseSegments];
+    private static readonly Vector2[] ScreenPoints = new Vector2[RegionAttachment.EllipseSegments];
+
+    /// <param name="world">Skeleton space to the camera's or canvas's world space.</param>
+    /// <param name="fillPhase">How far every drawn pixel turns into <paramref name="fill"/> (0 not at all, 1 a silhouette).</param>
+    public static void Draw(Skeleton skeleton, Matrix4x4 world, Camera? camera, Canvas? canvas, Color tint, Color fill, float fillPhase, Assets.Texture? mainTexture)
+    {
+        var slots = skeleton.Slots;
+        var baseTint = tint * skeleton.Color;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            if (slot.Attachment is not RegionAttachment region) continue;
+            var c = baseTint * slot.Color * region.Color;
+            if (fillPhase > 0f) c = Color.Lerp(c, fill.WithAlpha(c.A), MathF.Min(1f, fillPhase));
+            if (c.A <= 0.001f) continue;
+            int n = region.ComputeOutline(slot.Bone, Outline);
+            for (int k = 0; k < n; k++)
+            {
+                var w = Vector3.Transform(new Vector3(Outline[k], 0f), world);
+                if (camera != null)
+                {
+                    var s = camera.WorldToScreenPoint(w);
+                    ScreenPoints[k] = new Vector2(s.X, s.Y);
+                }
+                else ScreenPoints[k] = canvas!.WorldToScreen(w);
+            }
+            var pts = new ReadOnlySpan<Vector2>(ScreenPoints, 0, n);
+            if (region.Sprite is { } sprite && !sprite.Texture.IsReleased)
+                MeshDrawing.TexturedQuad(sprite.Texture, RaylibRenderer.SpriteUv(sprite), ScreenPoints, c);
+            else if (mainTexture != null && !mainTexture.IsReleased && n == 4 && region.Shape == RegionShape.Rectangle)
+                MeshDrawing.TexturedQuad(mainTexture, new Core.Rect(0f, 0f, 1f, 1f), ScreenPoints, c);
+            else MeshDrawing.FillPolygon(pts, c);
+        }
+    }
+}

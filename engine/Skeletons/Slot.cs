@@ -1,0 +1,43 @@
+using Engine.Rendering;
+
+namespace Engine.Skeletons;
+
+/// <summary>A slot of a posed skeleton: its bone, colour and the attachment it currently shows.</summary>
+public sealed class Slot
+{
+    internal Slot(SlotData data, Skeleton skeleton, Bone bone)
+    {
+        Data = data;
+        Skeleton = skeleton;
+        Bone = bone;
+    }
+
+    public SlotData Data { get; }
+    public Skeleton Skeleton { get; }
+    public Bone Bone { get; }
+    public string Name => Data.Name;
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>The attachment shown, resolved through the skeleton's skin; null shows nothing.</summary>
+    public Attachment? Attachment { get; set; }
+
+    /// <summary>Shows the named attachment of the current skin (or the default skin); null or a missing name shows nothing.</summary>
+    public void SetAttachmentByName(string? name)
+    {
+        if (name == null)
+        {
+            Attachment = null;
+            return;
+        }
+        if (Attachment != null && string.Equals(Attachment.Name, name, StringComparison.Ordinal)) return;
+        Attachment = Skeleton.GetAttachment(Data.Index, name);
+    }
+
+    public void SetToSetupPose()
+    {
+        Color = Data.Color;
+        SetAttachmentByName(Data.AttachmentName);
+    }
+
+    public override string ToString() => Name;
+}

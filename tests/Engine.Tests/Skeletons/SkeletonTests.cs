@@ -1,0 +1,198 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Skeletons;
+using Engine.Ui;
+
+namespace Engine.Tests.Skeletons;
+
+public class SkeletonTests
+{
+    [Fact]
+    public void Skins_switch_by_name_and_fall_back_to_the_default_skin()
+    {
+        var skeleton = new Skeleton(TestSkeletons.Make());
+        var mark = skeleton.FindSlot("mark")!;
+        var body = skeleton.FindSlot("body")!;
+        Assert.Equal(Color.White, ((RegionAttachment)mark.Attachment!).Color);
+
+        Assert.True(skeleton.SetSkin("red"));
+        Assert.Equal(Color.Red, ((RegionAttachment)mark.Attachment!).Color);
+        Assert.Equal("body", body.Attachment!.Name); // the red skin has no body: the default one stays
+        Assert.Equal(10f, skeleton.GetBounds().Width); // the body bounds the pose, not the larger mark
+
+        Assert.False(skeleton.SetSkin("blue"));
+        Assert.Equal("red", skeleton.Skin!.Name);
+
+        Assert.True(skeleton.SetSkin((string?)null));
+        Assert.Equal(Color.White, ((RegionAttachment)mark.Attachment!).Color);
+    }
+
+    [Fact]
+    public void A_skin_keeps_across_animation_poses()
+    {
+        var data = TestSkeletons.Make();
+        var skeleton = new Skeleton(data);
+        var state = new AnimationState(data);
+        skeleton.SetSkin("red");
+        state.SetAnimation(0, "swing", true);
+        state.Update(0.3f);
+        state.Apply(skeleton);
+        Assert.Equal(Color.Red, ((RegionAttachment)skeleton.FindSlot("mark")!.Attachment!).Color);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 5f, 12f)]     // arm turned a quarter: its +x points up
+    [InlineData(-1f, 0f, -5f, 12f)]   // mirrored skeleton
+    [InlineData(1f, 0.5f, 3f, 10f)]   // swing half way: the arm turned a half, the body 4 up
+    [InlineData(2f, 0f, 10f, 24f)]    // doubled skeleton
+    public void Point_attachments_follow_their_bone_transforms(float scaleX, float swingTime, float x, float y)
+    {
+        var data = TestSkeletons.Make();
+        var skeleton = new Skeleton(data) { ScaleX = scaleX, ScaleY = MathF.Abs(scaleX) };
+        if (swingTime > 0f)
+        {
+            var state = new AnimationState(data);
+            state.SetAnimation(0, "swing", false);
+            state.Update(swingTime);
+            state.Apply(skeleton);
+        }
+        skeleton.UpdateWorldTransform();
+        var slot = skeleton.FindSlot("shot-slot-0")!;
+        var p = ((PointAttachment)slot.Attachment!).ComputeWorldPosition(slot.Bone);
+        if (swingTime > 0f) y += 4f; // the body moved up by half of 8
+        Assert.Equal(x, p.X, 3);
+        Assert.Equal(y, p.Y, 3);
+    }
+
+    [Fact]
+    public void Bounds_cover_the_drawn_regions_of_the_current_pose()
+    {
+        var skeleton = new Skeleton(TestSkeletons.Make());
+        Assert.Equal(new Rect(-5f, 0f, 10f, 20f), skeleton.GetBounds()); // the body; the point does not count
+        skeleton.ScaleX = 2f;
+        skeleton.ScaleY = 2f;
+        skeleton.UpdateWorldTransform();
+        Assert.Equal(new Rect(-10f, 0f, 20f, 40f), skeleton.GetBounds());
+        skeleton.SetAttachment("body", null);
+        skeleton.SetAttachment("mark", null);
+        Assert.Equal(new Rect(0f, 0f, 0f, 0f), skeleton.GetBounds());
+    }
+
+    [Fact]
+    public void A_bone_follower_keeps_its_object_on_the_bone_as_it_moves()
+    {
+        using var host = HeadlessHost.Start(frameTime: 0.125f);
+        var unit = new SceneObject("unit");
+        unit.Transform.Position = new Vector3(100f, 50f, 3f);
+        var anim = unit.AddComponent<SkeletonAnimation>();
+        anim.SkeletonData = TestSkeletons.Make();
+        anim.AnimationState!.SetAnimation(0, "swing", false);
+        var module = new SceneObject("module", unit);
+        var follower = module.AddComponent<BoneFollower>();
+        Assert.True(follower.SetBone("arm"));
+        Assert.False(new SceneObject("other", unit).AddComponent<BoneFollower>().SetBone("tail"));
+
+        host.Step(4); // half a second: the body rose by 4
+        Assert.Equal(new Vector3(105f, 64f, 3f), module.Transform.Position);
+        unit.Transform.Position = new Vector3(0f, 0f, 0f);
+        host.Step(4);
+        Assert.Equal(new Vector3(5f, 18f, 0f), module.Transform.Position);
+    }
+
+    [Fact]
+    public void A_ui_bone_follower_takes_the_bone_scale_and_keeps_its_depth_unless_asked()
+    {
+        using var host = HeadlessHost.Start();
+        var canvas = new SceneObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var parent = RectTransform.Create("parent", canvas);
+        var main = RectTransform.Create("main", parent.SceneObject).SceneObject.AddComponent<SkeletonGraphic>();
+        var data = TestSkeletons.Make();
+        data.FindBone("arm")!.ScaleX = 0.5f;
+        main.SkeletonData = data;
+        main.Transform.Position = new Vector3(200f, 300f, 7f);
+        var module = RectTransform.Create("module", parent.SceneObject);
+        module.Transform.Position = new Vector3(0f, 0f, -2f);
+        var follower = module.SceneObject.AddComponent<BoneFollowerGraphic>();
+        follower.SkeletonGraphic = main;
+        follower.FollowLocalScale = true;
+        follower.SetBone("arm");
+        follower.Follow();
+        var expected = main.Transform.TransformPoint(new Vector3(5f, 10f, 0f));
+        Assert.Equal(expected.X, module.Transform.Position.X, 3);
+        Assert.Equal(expected.Y, module.Transform.Position.Y, 3);
+        Assert.Equal(-2f, module.Transform.Position.Z);
+        Assert.Equal(0.5f, module.Transform.LocalScale.X);
+        follower.FollowZPosition = true;
+        follower.Follow();
+        Assert.Equal(expected.Z, module.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void The_world_renderer_reports_the_pose_bounds_in_world_space()
+    {
+        using var host = HeadlessHost.Start();
+        var so = new SceneObject("unit");
+        so.Transform.Position = new Vector3(10f, 0f, 0f);
+        so.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        var anim = so.AddComponent<SkeletonAnimation>();
+        anim.SkeletonData = TestSkeletons.Make();
+        anim.MeshRenderer.SortingLayerName = "Main";
+        anim.MeshRenderer.SortingOrder = 3;
+        Assert.Same(anim.MeshRenderer, so.GetComponent<SkeletonRenderer>());
+        Assert.Equal(new Rect(5f, 0f, 10f, 20f), anim.MeshRenderer.Bounds);
+        host.Step(3); // drawing is the window's; headless it is never called
+    }
+
+    [Fact]
+    public void Json_round_trip_keeps_bones_slots_skins_events_and_timelines()
+    {
+        var data = TestSkeletons.Make();
+        string json = SkeletonJson.Write(data);
+        Assert.True(SkeletonJson.TryRead(json, out var back, out var error), error);
+        Assert.Equal(json, SkeletonJson.Write(back!));
+        Assert.Equal(1f, back!.FindAnimation("attack")!.Duration);
+        Assert.Equal(["shot-0", "shot-1"], back.FindAnimation("attack")!.Events.Select(e => e.Name));
+        var skeleton = new Skeleton(back);
+        Assert.True(skeleton.SetSkin("red"));
+        Assert.Equal(new Vector2(5f, 12f), ((PointAttachment)skeleton.FindSlot("shot-slot-0")!.Attachment!).ComputeWorldPosition(skeleton.FindBone("arm")!));
+    }
+
+    [Theory]
+    [InlineData("[1,2]", "not a JSON object")]
+    [InlineData("{\"bones\":[{\"name\":\"a\"},{\"name\":\"b\",\"parent\":\"zz\"}]}", "zz")]
+    [InlineData("{\"bones\":[{\"name\":\"a\"}],\"slots\":[{\"name\":\"s\",\"bone\":\"a\"}],\"skins\":[{\"name\":\"default\",\"parts\":[{\"slot\":\"s\",\"name\":\"x\"}]}]}", "neither a region nor a point")]
+    [InlineData("{\"animations\":[{\"name\":\"a\",\"length\":1,\"events\":[{\"at\":2,\"name\":\"e\"}]}]}", "outside the animation")]
+    [InlineData("{\"format\":99}", "newer")]
+    [InlineData("{\"bones\":[{\"name\":\"a\",\"at\":[1]}]}", "pair")]
+    [InlineData("{not json", "")]
+    public void Malformed_documents_are_refused_with_a_reason(string json, string reason)
+    {
+        Assert.False(SkeletonJson.TryRead(json, out var data, out var error));
+        Assert.Null(data);
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Addressables_load_skeleton_files_by_key_and_log_bad_ones()
+    {
+        using var host = HeadlessHost.Start();
+        string root = Path.Combine(host.DataDir, "shipped");
+        Directory.CreateDirectory(Path.Combine(root, "units"));
+        File.WriteAllText(Path.Combine(root, "units", "knight.skel"), SkeletonJson.Write(TestSkeletons.Make()));
+        File.WriteAllText(Path.Combine(root, "units", "broken.skel"), "{\"bones\":7}");
+        Folders.StreamingAssetsPath = root;
+        using var logs = new LogCapture();
+
+        var ok = Addressables.LoadAssetAsync<SkeletonData>("units/knight");
+        var bad = Addressables.LoadAssetAsync<SkeletonData>("units/broken");
+        Assert.True(host.StepUntil(() => ok.IsDone && bad.IsDone, 5));
+        Assert.Equal(AssetStatus.Succeeded, ok.Status);
+        Assert.NotNull(ok.Result!.FindAnimation("swing"));
+        Assert.Equal(AssetStatus.Failed, bad.Status);
+        Assert.True(logs.Contains("is malformed"));
+    }
+}
