@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Skeletons;
 
 namespace Tarnwick.GameCore.Util.Skeletons;
 
@@ -9,12 +10,12 @@ namespace Tarnwick.GameCore.Util.Skeletons;
 /// </summary>
 public sealed class SkeletonPoint
 {
-    private readonly ISkeletonSlot? slot;
-    private readonly ISkeletonBone? bone;
-    private readonly IPointAttachment? attachment;
+    private readonly Slot? slot;
+    private readonly Bone? bone;
+    private readonly PointAttachment? attachment;
     private readonly Transform? root;
 
-    public SkeletonPoint(int id, Transform? root, ISkeletonSlot? slot, IPointAttachment? attachment)
+    public SkeletonPoint(int id, Transform? root, Slot? slot, PointAttachment? attachment)
     {
         Id = id;
         this.root = root;
@@ -24,10 +25,11 @@ public sealed class SkeletonPoint
     }
 
     public int Id { get; }
-    public ISkeletonSlot? Slot => slot;
+    public Slot? Slot => slot;
 
     public float ScaleX => root?.LocalScale.X ?? 0f;
 
+    /// <summary>The point in skeleton space, computed from its bone; zero without an attachment.</summary>
     public Vector2 ComputeWorldPosition() =>
         attachment != null && bone != null ? attachment.ComputeWorldPosition(bone) : Vector2.Zero;
 
@@ -57,7 +59,7 @@ public sealed class SkeletonPoint
     public Vector3 WorldVector3 => root == null ? Vector3.Zero : root.Position + LocalVector3;
 
     /// <summary>From the point towards its bone.</summary>
-    public Vector3 Direction => bone == null ? Vector3.Zero : new Vector3(bone.GetWorldPosition(root), 0f) - WorldVector2;
+    public Vector3 Direction => bone == null || root == null ? Vector3.Zero : bone.GetWorldPosition(root) - WorldVector2;
 
     public Vector3 Scale => new(bone?.ScaleX ?? 0f, bone?.ScaleX ?? 0f, 1f);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Skeletons;
 using Tarnwick.GameCore.Util.Skeletons;
 
 namespace Framework.Tests.Util;
@@ -11,53 +12,59 @@ public sealed class SkeletonPointTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private sealed record Bone(float ScaleX) : ISkeletonBone
+    private static Skeleton Make()
     {
-        public Vector2 GetWorldPosition(Transform? root) => new(10, 10);
-    }
-
-    private sealed record Point(Vector2 At) : IPointAttachment
-    {
-        public Vector2 ComputeWorldPosition(ISkeletonBone bone) => At;
-    }
-
-    private sealed record Slot(string Name, object? Attachment) : ISkeletonSlot
-    {
-        public ISkeletonBone? Bone { get; } = new Bone(1.5f);
+        var d = new SkeletonData("unit");
+        d.AddBone("root");
+        d.AddBone("gun", "root", 0f, 0f, scaleX: 1.5f);
+        foreach (string name in new[] { "shot-1", "shot-2", "bigshot-3", "shot-a", "shot-4", "shot-5", "muzzle" })
+            d.AddSlot(name, "gun", name == "shot-5" ? null : name);
+        foreach (string name in new[] { "shot-1", "shot-2", "bigshot-3", "shot-a" })
+            d.SetAttachment(name, new PointAttachment(name) { X = 2f, Y = 3f });
+        d.SetAttachment("muzzle", new PointAttachment("muzzle") { X = 2f, Y = 3f });
+        d.SetAttachment("shot-4", new RegionAttachment("shot-4") { Width = 1, Height = 1 });
+        d.AddAnimation("attack", 0.75f);
+        return new Skeleton(d);
     }
 
     [Fact]
     public void Numbered_points_match_the_key_anywhere_and_take_their_number_after_the_last_dash()
     {
-        var slots = new ISkeletonSlot[]
-        {
-            new Slot("shot-1", new Point(Vector2.Zero)),
-            new Slot("shot-2", new Point(Vector2.Zero)),
-            new Slot("bigshot-3", new Point(Vector2.Zero)),
-            new Slot("shot-a", new Point(Vector2.Zero)),
-            new Slot("shot-4", "a region"),
-            new Slot("shot-5", null),
-        };
-        Assert.Equal(new[] { 1, 2, 3, 0 }, SkeletonUtils.GetPoints(slots, "shot", null).Select(p => p.Id));
-        Assert.Null(SkeletonUtils.GetPoint(slots, "shot-4", null));
-        Assert.Equal(0, SkeletonUtils.GetPoint(slots, "shot-1", null)!.Id);
+        Skeleton skeleton = Make();
+        Assert.Equal(new[] { 1, 2, 3, 0 }, SkeletonUtils.GetPoints(skeleton, "shot", null).Select(p => p.Id));
+        Assert.Null(SkeletonUtils.GetPoint(skeleton, "shot-4", null));
+        Assert.Null(SkeletonUtils.GetPoint(skeleton, "none", null));
+        Assert.Equal(0, SkeletonUtils.GetPoint(skeleton, "muzzle", null)!.Id);
     }
 
     [Fact]
     public void A_mirrored_root_mirrors_x_only_and_without_a_root_world_values_are_zero()
     {
+        Skeleton skeleton = Make();
         var root = new SceneObject("unit").Transform;
         root.LocalScale = new Vector3(-1, 1, 1);
         root.Position = new Vector3(100, 50, 0);
-        var point = new SkeletonPoint(0, root, new Slot("p", null), new Point(new Vector2(2, 3)));
-        Assert.Equal(new Vector3(-2, 3, 0), point.LocalVector2);
-        Assert.Equal(new Vector3(-2, 3, 3), point.LocalVector3);
-        Assert.Equal(new Vector3(98, 53, 0), point.WorldVector2);
+        SkeletonPoint point = SkeletonUtils.GetPoint(skeleton, "muzzle", root)!;
+        Vector2 at = point.ComputeWorldPosition();
+        Assert.Equal(new Vector3(-at.X, at.Y, 0), point.LocalVector2);
+        Assert.Equal(new Vector3(-at.X, at.Y, at.Y), point.LocalVector3);
+        Assert.Equal(new Vector3(100 - at.X, 50 + at.Y, 0), point.WorldVector2);
         Assert.Equal(new Vector3(1.5f, 1.5f, 1), point.Scale);
 
-        var loose = new SkeletonPoint(0, null, new Slot("p", null), new Point(new Vector2(2, 3)));
+        SkeletonPoint loose = SkeletonUtils.GetPoint(skeleton, "muzzle", null)!;
         Assert.Equal(Vector3.Zero, loose.WorldVector2);
         Assert.Equal(0f, loose.ScaleX);
         Assert.Equal(0f, loose.LocalVector2.X);
+    }
+
+    [Fact]
+    public void Animation_durations_are_found_by_name_and_an_empty_name_gives_0()
+    {
+        var obj = new SceneObject("unit");
+        var animation = obj.AddComponent<SkeletonAnimation>();
+        animation.SkeletonData = Make().Data;
+        Assert.Equal(0.75f, SkeletonUtils.GetDuration(animation, "attack"));
+        Assert.Equal(0f, SkeletonUtils.GetDuration(animation, ""));
+        Assert.False(SkeletonUtils.HasKey(animation, "fly"));
     }
 }
