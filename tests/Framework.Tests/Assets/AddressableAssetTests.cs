@@ -102,3 +102,33 @@ public sealed class AddressableAssetTests : IDisposable
         Assert.Null(card.Asset);
     }
 }
+
+public sealed class ComponentReferenceTests : IDisposable
+{
+    private readonly HeadlessHost host = HeadlessHost.Start();
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Marker : Component;
+
+    [Fact]
+    public async Task Instantiating_answers_the_component_and_releasing_destroys_the_instance()
+    {
+        Addressables.RegisterPrefab("world/location", parent =>
+        {
+            var so = new SceneObject("Location", parent);
+            so.AddComponent<Marker>();
+            return so;
+        });
+        var reference = new ComponentReference<Marker>("world/location");
+        Task<Marker?> made = reference.InstantiateAsync(null);
+        Assert.True(host.StepUntil(() => made.IsCompleted, 20));
+        Marker marker = (await made)!;
+        Assert.True(reference.ValidateAsset(marker.SceneObject));
+        Assert.False(reference.ValidateAsset(new SceneObject("plain")));
+        Assert.False(reference.ValidateAsset("world/location"));
+        reference.ReleaseInstance(marker);
+        host.Step();
+        Assert.True(marker.SceneObject.IsDestroyed);
+    }
+}
