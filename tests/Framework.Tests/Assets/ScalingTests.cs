@@ -200,4 +200,19 @@ public sealed class ScalingTests : IDisposable
         var prefs = new ScalePreferences { SimpleCompare = simple, Pref = new System.Numerics.Vector2(1080, 1920) };
         Assert.Equal(expected, prefs.Decide(width, height));
     }
+
+    [Fact]
+    public void A_storage_without_an_item_for_the_scale_answers_its_first_item()
+    {
+        var x2 = new Tarnwick.GameCore.Assets.Bundler.BundleInfo(1, "x2", 1, true, "x2");
+        var x4 = new Tarnwick.GameCore.Assets.Bundler.BundleInfo(2, "x4", 1, true, "x4");
+        var storage = new BundleStorage(new BundleStorage.StorageItem(Scale.x2, x2), new BundleStorage.StorageItem(Scale.x4, x4));
+        Assert.Same(x4, storage.GetBundleInfoForScale(Scale.x4));
+        Assert.Same(x2, storage.GetBundleInfoForScale(Scale.x5));
+        var settings = new GraphicSettings { Entries = new[] { new GraphicSettings.Entry("ui", "p", false, "{0}", "g", "a") } };
+        Assert.NotNull(settings.GetEntry("ui"));
+        Assert.Null(settings.GetEntry("UI"));
+        Assert.Equal("x3", ScaleUtils.FolderName(Scale.x3));
+        Assert.Equal("7", ScaleUtils.FolderName((Scale)7));
+    }
 }
