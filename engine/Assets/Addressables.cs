@@ -25,6 +25,7 @@ public static class Addressables
     private static readonly Dictionary<(string, Type), Entry> Loaded = new();
     private static readonly Dictionary<SceneObject, string> Instances = new();
     private static readonly Dictionary<object, (string Key, Type Type)> ByAsset = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<(string Prefix, Func<string, Type, object?> Make)> Generators = new();
     private static string? _downloadedRoot;
 
     /// <summary>Downloaded addressable content (the data folder's "addressables" unless set).</summary>
@@ -40,10 +41,21 @@ public static class Addressables
     /// <summary>Registers an asset made in code (generated art, test doubles) under a key.</summary>
     public static void RegisterAsset(string key, object asset) => Registered[key] = asset;
 
+    /// <summary>
+    /// Registers code that makes assets for every key starting with <paramref name="prefix"/>
+    /// (generated placeholders); it gets the key and the asked type and gives null when it cannot.
+    /// Kept across resets, like decoders.
+    /// </summary>
+    public static void RegisterGenerator(string prefix, Func<string, Type, object?> make)
+    {
+        Generators.RemoveAll(g => g.Prefix == prefix);
+        Generators.Add((prefix, make));
+    }
+
     public static bool IsPrefab(string key) => Prefabs.ContainsKey(key);
 
     /// <summary>Whether a key names anything loadable.</summary>
-    public static bool KeyExists(string? key) => !string.IsNullOrEmpty(key) && (Prefabs.ContainsKey(key) || Registered.ContainsKey(key) || ResolvePath(key) != null);
+    public static bool KeyExists(string? key) => !string.IsNullOrEmpty(key) && (Prefabs.ContainsKey(key) || Registered.ContainsKey(key) || GeneratorFor(key) != null || ResolvePath(key) != null);
 
     /// <summary>Live loads of a key (of any type) plus its live instances.</summary>
     public static int ReferenceCount(string key)
@@ -158,6 +170,17 @@ public static class Addressables
         object? asset = null;
         bool owned = false;
         if (Registered.TryGetValue(key, out var reg)) asset = reg;
+        else if (GeneratorFor(key) is { } make)
+        {
+            try
+            {
+                asset = make(key, typeof(T));
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
         else if (TrySubAsset(key, out var atlasKey, out var spriteName))
         {
             var atlas = Registered.TryGetValue(atlasKey, out var ra) ? ra as SpriteAtlas : DecodeKey(atlasKey, typeof(SpriteAtlas)) as SpriteAtlas;
@@ -214,6 +237,12 @@ public static class Addressables
     {
         string? path = ResolvePath(key);
         return path == null ? null : AssetDecoders.Decode(path, type);
+    }
+
+    private static Func<string, Type, object?>? GeneratorFor(string key)
+    {
+        foreach (var g in Generators) if (key.StartsWith(g.Prefix, StringComparison.Ordinal)) return g.Make;
+        return null;
     }
 
     private static bool TrySubAsset(string key, out string atlas, out string sprite)

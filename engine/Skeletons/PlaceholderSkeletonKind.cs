@@ -1,0 +1,12 @@
+namespace Engine.Skeletons;
+
+/// <summary>The families of generated stand-in skeletons, one per kind of battle view.</summary>
+public enum PlaceholderSkeletonKind
+{
+    GroundUnit,
+    FlyingUnit,
+    Defense,
+    DefenseModule,
+    Caravan,
+    Projectile,
+}
