@@ -39,7 +39,7 @@ public sealed class FieldContractResolver : DefaultContractResolver
             property.Readable = true;
             property.Writable = true;
             // Configuration documents keep the construction values of members their file leaves out.
-            if (IsConfiguration(member.DeclaringType!)) property.DefaultValueHandling = DefaultValueHandling.Ignore;
+            if (IsConfiguration(member.DeclaringType!)) property.DefaultValueHandling = DefaultValueHandling.Include;
         }
         return property;
     }

@@ -31,6 +31,7 @@ public sealed class MusicManager : Component
     private AssetHandle<AudioClip>? prevAudioAsset;
     private AssetHandle<AudioClip>? currentAudioAsset;
     private Func<UnitType> currentRace = () => DefaultRace;
+    private int playRequest;
 
     /// <summary>The state the music follows (pauses do not change it).</summary>
     public S RememberedState => gameState;
@@ -79,14 +80,20 @@ public sealed class MusicManager : Component
 
     public void Pause()
     {
-        if (lastActiveSource != null) StartFadeInProcess(lastActiveSource, false);
+        playRequest++;
+        if (lastActiveSource == null) return;
+        Tween.Kill(lastActiveSource);
+        StartFadeInProcess(lastActiveSource, false);
     }
 
     private async Task PlayAsync()
     {
+        int request = ++playRequest;
         bool menu = gameState == S.Menu;
         if (!musicOn)
         {
+            if (menuAudioSource != null) Tween.Kill(menuAudioSource);
+            if (battleAudioSource != null) Tween.Kill(battleAudioSource);
             menuAudioSource?.Stop();
             battleAudioSource?.Stop();
             return;
@@ -101,7 +108,8 @@ public sealed class MusicManager : Component
             Log.Error("MusicManager: " + e.Message);
             return;
         }
-        if (clip == null || IsDestroyed) return;
+        // A newer request decides what plays; an older load finishing late must not override it.
+        if (clip == null || IsDestroyed || request != playRequest) return;
         var target = menu ? menuAudioSource : battleAudioSource;
         var other = menu ? battleAudioSource : menuAudioSource;
         if (target == null) return;
@@ -134,8 +142,14 @@ public sealed class MusicManager : Component
             : throw new InvalidOperationException($"the effects catalogue has no battle music for {race}.");
     }
 
+    /// <summary>
+    /// Both halves at once. Fades still running on either source from an earlier request are
+    /// stopped first, so an old fade-down can never pause the track that now plays.
+    /// </summary>
     private void StartFadeProcess(AudioSource fadeInSource, AudioSource? fadeOutSource)
     {
+        Tween.Kill(fadeInSource);
+        if (fadeOutSource != null) Tween.Kill(fadeOutSource);
         if (fadeOutSource != null) StartFadeInProcess(fadeOutSource, true);
         StartFadeOutProcess(fadeInSource);
     }
@@ -144,7 +158,7 @@ public sealed class MusicManager : Component
     private void StartFadeInProcess(AudioSource source, bool releaseAsset)
     {
         var previous = releaseAsset ? prevAudioAsset : null;
-        Tween.To(() => source.Volume, v => source.Volume = v, 0f, fadeDuration).OnComplete(() =>
+        Tween.To(() => source.Volume, v => source.Volume = v, 0f, fadeDuration).SetTarget(source).OnComplete(() =>
         {
             if (source.IsDestroyed) return;
             source.Pause();
@@ -160,7 +174,7 @@ public sealed class MusicManager : Component
         lastActiveSource = source;
         source.Volume = 0f;
         source.Play();
-        Tween.To(() => source.Volume, v => source.Volume = v, 1f, fadeDuration);
+        Tween.To(() => source.Volume, v => source.Volume = v, 1f, fadeDuration).SetTarget(source);
     }
 
     protected override void OnDestroy() => subscriptions.Dispose();
