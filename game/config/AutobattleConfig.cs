@@ -1,9 +1,10 @@
 using Engine.Core;
+using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.Game.Config;
 
 /// <summary>The document "AutobattleConfig": unlock level, the autobattle currency, battle speeds and the presets.</summary>
-public class AutobattleConfig
+public class AutobattleConfig : BaseConfig
 {
     public const string DocumentName = "AutobattleConfig";
 
