@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Particles;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Skeletons;
@@ -55,6 +56,32 @@ public class SkeletonScreenshotTests
             graphic.AnimationState!.SetAnimation(0, "attack", true);
             box.Transform.LocalScale = new Vector3(-1.5f, 1.5f, 1f);
 
+            // a fountain of cyan dots in the world and yellow sparks inside the UI
+            var fountain = new SceneObject("fountain");
+            fountain.Transform.Position = new Vector3(150f, 60f, 0f);
+            var ps = fountain.AddComponent<ParticleSystem>();
+            ps.Main.Loop = true;
+            ps.Main.StartSpeed = 90f;
+            ps.Shape.Angle = 35f;
+            ps.Main.StartSize = 9f;
+            ps.Main.StartLifetime = 1f;
+            ps.Main.Gravity = 60f;
+            ps.Main.StartColor = new Color(0.2f, 0.9f, 1f);
+            ps.Main.EndColor = new Color(0.2f, 0.9f, 1f, 0.6f);
+            ps.Emission.RateOverTime = 60f;
+            fountain.AddComponent<ParticleSystemRenderer>();
+            var sparks = RectTransform.Create("sparks", canvas);
+            sparks.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f, 10f), new Vector2(120f, -120f));
+            var ups = sparks.SceneObject.AddComponent<ParticleSystem>();
+            ups.Main.Loop = true;
+            ups.Main.StartSpeed = 0.8f;
+            ups.Main.StartSize = 0.12f;
+            ups.Main.StartColor = new Color(1f, 0.9f, 0.1f);
+            ups.Main.EndColor = new Color(1f, 0.9f, 0.1f, 0.7f);
+            ups.Shape.Shape = ParticleShapeKind.Circle;
+            ups.Emission.RateOverTime = 80f;
+            sparks.SceneObject.AddComponent<UiParticles>().Scale3D = new Vector3(100f, 100f, 1f);
+
             for (int i = 0; i < 30 && !host.ShouldStop; i++) host.RunFrame();
             host.RequestScreenshot(path);
             host.RunFrame();
@@ -87,6 +114,19 @@ public class SkeletonScreenshotTests
                 if (p.R > 200 && p.G > 200 && p.B > 200) ui++;
             }
             Assert.True(ui > 100, $"UI skeleton pixels {ui}");
+            int Count(int x0, int y0, int x1, int y1, Func<Raylib_cs.Color, bool> match)
+            {
+                int n = 0;
+                for (int x = x0; x < x1; x++)
+                for (int y = y0; y < y1; y++)
+                    if (match(Raylib.GetImageColor(img, x, y))) n++;
+                return n;
+            }
+            var (fx, fy) = camera(150f, 60f);
+            int cyan = Count((int)fx - 100, (int)fy - 120, (int)fx + 100, (int)fy + 60, p => p.B > 180 && p.G > 160 && p.R < 110);
+            Assert.True(cyan > 60, $"world particle pixels {cyan}");
+            int yellow = Count(20, 20, 220, 220, p => p.R > 180 && p.G > 160 && p.B < 90);
+            Assert.True(yellow > 60, $"UI particle pixels {yellow}");
         }
         finally
         {
