@@ -6,6 +6,7 @@ using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Save;
 
 namespace Game.Tests.Content;
 
@@ -56,6 +57,9 @@ public class ContentTests
         Assert.NotNull(gc);
         Assert.Equal(CoreDefaultsFeatureConfig.DefaultConfigName, gc!.CoreDefaults!.ConfigName);
         Assert.True(gc.Localization!.Enabled);
+        Assert.Equal(SaveCodecType.Blowfish, gc.GetBlock<SaveFeatureConfig>("save")!.CodecType);
+        Assert.NotNull(JsonConvert.DeserializeObject<TimeModuleParams>(content.ReadFile(Path.Combine("config", "Chronometer.json"))));
+        Assert.Equal(JTokenType.Boolean, JObject.Parse(Defaults("localization_defaults.json"))["EnableLanguageButtonInSettings"]!.Type);
     }
 
     [Fact]
