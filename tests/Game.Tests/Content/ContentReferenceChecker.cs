@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Battle.Components;
 using Tarnwick.GameCore.Assets;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services;
@@ -27,6 +28,11 @@ internal sealed class ContentReferenceChecker
 
     private readonly BlueprintsConfig _blueprints;
     private readonly EffectsConfig _effects;
+    private readonly MapConfig? _map = BundleUtils.GetAsset<MapConfig>(AssetKeys.mapConfig);
+    private readonly ChestsConfig? _chests = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig);
+    private readonly EquipsConfig? _equips = BundleUtils.GetAsset<EquipsConfig>(AssetKeys.equipsConfig);
+    private readonly PortalConfig? _portals = BundleUtils.GetAsset<PortalConfig>(AssetKeys.portalConfig);
+    private readonly PerksConfig? _perks = BundleUtils.GetAsset<PerksConfig>(AssetKeys.perksConfig);
     private readonly LocalizationSources _localization;
     private readonly List<string> _problems = new();
     private readonly HashSet<object> _visited = new(ReferenceEqualityComparer.Instance);
@@ -37,10 +43,33 @@ internal sealed class ContentReferenceChecker
         _blueprints = blueprints;
         _effects = effects;
         _localization = localization;
+        Func<string, bool> blueprint = id => _blueprints.GetBlueprintById(id) != null;
+        Func<string, bool> chest = id => _chests?.GetById(id) != null;
+        Func<string, bool> equip = id => _equips?.GetEquipById(id) != null;
+        // Keyed by "Class.field" where a field name means different things in different classes, else by field name.
         _idRules = new Dictionary<string, Func<string, bool>>(StringComparer.Ordinal)
         {
-            ["blueprintId"] = id => _blueprints.GetBlueprintById(id) != null,
+            ["blueprintId"] = blueprint,
+            ["unitBlueprintId"] = blueprint,
+            ["UnitHintData.unitId"] = blueprint,
+            ["pairedUnitID"] = blueprint,
             ["skinIds"] = id => _blueprints.GetSkinById(id) != null,
+            ["skinPresetId"] = id => _blueprints.GetSkinPresetById(id) != null,
+            ["chestId"] = chest,
+            ["winChestId"] = chest,
+            ["defeatChestId"] = chest,
+            ["dailyChestId"] = chest,
+            ["subscriptionChestId"] = chest,
+            ["victoriesChestAwardId"] = chest,
+            ["equipId"] = equip,
+            ["equipIds"] = equip,
+            ["targetEquipId"] = equip,
+            ["equipBoxId"] = id => _equips?.GetEquipBoxById(id) != null,
+            ["pinId"] = id => _map?.GetPinById(id) != null,
+            ["RegionLocationData.dataId"] = id => _map?.GetLocationById(id) != null,
+            ["PortalLevel.dataId"] = id => _portals?.GetAwardById(id) != null,
+            ["observedPortalId"] = id => _portals?.GetPortalById(id) != null,
+            ["perksIgnoreList"] = id => _perks?.libPerks.Any(p => p.Id == id) == true,
             ["attackVfxId"] = id => _effects.GetAttackVfx(id) != null,
             ["attackSfxId"] = id => _effects.GetAttackSfx(id) != null,
             ["skillVfxId"] = id => _effects.GetSkillVfx(id) != null,
@@ -125,6 +154,7 @@ internal sealed class ContentReferenceChecker
             return;
         }
         if (!IsOurs(type)) return;
+        CheckRecord(value, doc, owner);
         string? entityId = value switch
         {
             BaseScriptableEntity e => e.Id,
@@ -136,8 +166,9 @@ internal sealed class ContentReferenceChecker
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var member = field.GetValue(value);
-                if (member is string text) CheckId(doc, owner, field.Name, text);
-                else if (member != null) Visit(member, doc, owner, field.Name);
+                string name = t.Name + "." + field.Name;
+                if (member is string text) CheckId(doc, owner, name, text);
+                else if (member != null) Visit(member, doc, owner, name);
             }
     }
 
@@ -147,10 +178,76 @@ internal sealed class ContentReferenceChecker
         return name is "Tarnwick.Game" or "QJ.GameCore";
     }
 
-    private void CheckId(string doc, string owner, string? fieldName, string id)
+    private void CheckId(string doc, string owner, string? qualifiedName, string id)
     {
-        if (fieldName == null || string.IsNullOrEmpty(id) || !_idRules.TryGetValue(fieldName, out var resolves)) return;
-        if (!resolves(id)) _problems.Add($"{doc}: '{owner}' {fieldName} '{id}' does not resolve");
+        if (qualifiedName == null || string.IsNullOrEmpty(id)) return;
+        string shortName = qualifiedName[(qualifiedName.IndexOf('.') + 1)..];
+        if (!_idRules.TryGetValue(qualifiedName, out var resolves) && !_idRules.TryGetValue(shortName, out resolves)) return;
+        if (!resolves(id)) _problems.Add($"{doc}: '{owner}' {shortName} '{id}' does not resolve");
+    }
+
+    private void Problem(string doc, string owner, string what) => _problems.Add($"{doc}: '{owner}' {what}");
+
+    /// <summary>Rules of records whose references depend on their kind or on each other.</summary>
+    private void CheckRecord(object value, string doc, string owner)
+    {
+        switch (value)
+        {
+            case AwardData award:
+                string? missing = award.type switch
+                {
+                    AwardType.Chest when string.IsNullOrEmpty(award.chestId) => "chestId",
+                    AwardType.Unit when string.IsNullOrEmpty(award.blueprintId) => "blueprintId",
+                    AwardType.Equip when string.IsNullOrEmpty(award.equipId) => "equipId",
+                    AwardType.EquipBox when string.IsNullOrEmpty(award.equipBoxId) => "equipBoxId",
+                    AwardType.DefenseSkin or AwardType.UnitSkin when string.IsNullOrEmpty(award.skinPresetId) => "skinPresetId",
+                    _ => null,
+                };
+                if (missing != null) Problem(doc, owner, $"{award.type} award without {missing}");
+                if (award.dropRate <= 0) Problem(doc, owner, $"{award.type} award never drops");
+                break;
+            case LocationStepComponent entry when entry.type == StepType.UnitInfo:
+                if (entry.UnitBlueprint?.Type != BlueprintType.EnemyUnit) Problem(doc, owner, $"wave entry names '{entry.unitBlueprintId}', not an enemy unit");
+                else if (entry.unitCount < 1) Problem(doc, owner, $"wave entry of '{entry.unitBlueprintId}' spawns no unit");
+                break;
+            case LocationStep step when step.defenseEnabled:
+                if (DocumentLookups.Blueprint(step.defenseData?.blueprintId)?.Type != BlueprintType.EnemyDefense)
+                    Problem(doc, owner, $"wave defense '{step.defenseData?.blueprintId}' is not an enemy defense");
+                break;
+            case DefenseSkinData skin when !string.IsNullOrEmpty(skin.skinPresetId):
+                var preset = skin.SkinPreset;
+                if (preset == null) Problem(doc, owner, $"defense skin preset '{skin.skinPresetId}' is not a defense preset");
+                else
+                {
+                    if (preset.GetMainPreset(skin.mainSkinId) == null) Problem(doc, owner, $"main variant '{skin.mainSkinId}' is not in '{preset.Id}'");
+                    if (preset.GetPassivePreset(skin.passiveSkinId) == null) Problem(doc, owner, $"passive variant '{skin.passiveSkinId}' is not in '{preset.Id}'");
+                    if (preset.GetUltimatePreset(skin.ultimateSkinId) == null) Problem(doc, owner, $"ultimate variant '{skin.ultimateSkinId}' is not in '{preset.Id}'");
+                }
+                break;
+            case DeckHintConfig hints:
+                foreach (string enemy in hints.hintDict.Keys)
+                    if (_blueprints.GetBlueprintById(enemy)?.Type != BlueprintType.EnemyUnit) Problem(doc, enemy, "deck hint for a blueprint that is no enemy unit");
+                break;
+            case Tarnwick.Game.Config.PerkData perk:
+                CheckPropertyName(doc, owner, perk.TargetComponent, perk.propertyName);
+                break;
+            case EquipComponent equip:
+                CheckPropertyName(doc, owner, equip.targetComponent?.Component, equip.propertyName);
+                break;
+        }
+    }
+
+    /// <summary>The amount field that perks and equipment write must be a float field of their component.</summary>
+    private void CheckPropertyName(string doc, string owner, object? component, string? propertyName)
+    {
+        if (component == null)
+        {
+            Problem(doc, owner, "has no target component");
+            return;
+        }
+        for (var t = component.GetType(); t != null && t != typeof(object); t = t.BaseType)
+            if (t.GetField(propertyName ?? string.Empty, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)?.FieldType == typeof(float)) return;
+        Problem(doc, owner, $"writes '{propertyName}', no amount field of {component.GetType().Name}");
     }
 
     private void CheckKey(string doc, string owner, string key)
@@ -178,6 +275,7 @@ internal sealed class ContentReferenceChecker
             int level = (int)levelField.GetValue(item)!;
             lowest = lowest == null ? level : Math.Min(lowest.Value, level);
         }
-        if (lowest > 1) _problems.Add($"{doc}: '{owner}' level table {fieldName} starts at level {lowest}");
+        string table = fieldName == null ? "list" : fieldName[(fieldName.IndexOf('.') + 1)..];
+        if (lowest > 1) _problems.Add($"{doc}: '{owner}' level table {table} starts at level {lowest}");
     }
 }

@@ -80,7 +80,7 @@ public class ContentTests
     [InlineData("\"key\": \"UNIT_eu_mire_stalker_NAME\"", "\"key\": \"UNIT_eu_untold_NAME\"", "BlueprintsConfig: 'eu_mire_stalker' localization key 'UNIT_eu_untold_NAME'")]
     [InlineData("\"startPlayerDefenseSkinId\": \"sp_bulwark_riveted\"", "\"startPlayerDefenseSkinId\": \"sp_scrap_fort\"", "startPlayerDefenseSkinId 'sp_scrap_fort'")]
     [InlineData("\"m_AssetGUID\": \"placeholder/skeleton/caravan\"", "\"m_AssetGUID\": \"wagon.skel\"", "BlueprintsConfig: 'cv_dust_wagon' skeleton 'wagon.skel'")]
-    [InlineData("{\n      \"level\": 1,\n      \"unlockLvl\": 0,", "{\n      \"level\": 11,\n      \"unlockLvl\": 0,", "level table defenseUpgradeLevels starts at level 2")]
+    [InlineData("{\n      \"level\": 1,\n      \"price\": 200,", "{\n      \"level\": 11,\n      \"price\": 200,", "level table defenseUpgradeLevels starts at level 2")]
     public void A_broken_reference_fails_with_its_document_and_entry(string find, string replace, string expected)
     {
         using var content = ShippedContent.LoadEdited(Path.Combine("blueprints_v2", "BlueprintsConfig.json"), find, replace);
@@ -99,6 +99,33 @@ public class ContentTests
         var problems = Checker(content).CheckAll();
 
         Assert.Contains("code: 'constants' localization key 'UI_map/MAP_SQUAD_WARNING' has no Russian text", problems[0], StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Blueprints, skins and components read a member written at its type's zero as absent and keep
+    /// their creation value (a skin written with "skinType": 0 stays a base skin), so their JSON form
+    /// leaves such members out. Configuration records take what they are given.
+    /// </summary>
+    [Fact]
+    public void No_blueprint_form_object_writes_a_member_at_zero_false_or_null()
+    {
+        using var content = ShippedContent.Load();
+        var offenders = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (bundle, _) in BundleUtils.DocumentTable)
+            foreach (string file in Directory.GetFiles(Path.Combine(content.Root, bundle), "*.json"))
+                foreach (var blueprintForm in JToken.Parse(File.ReadAllText(file)).SelectTokens("$..*").OfType<JObject>()
+                             .Where(o => ((string?)o["$type"])?.StartsWith("Tarnwick.Game.Blueprints.", StringComparison.Ordinal) == true))
+                    foreach (var v in blueprintForm.SelectTokens("$..*").OfType<JValue>())
+                        if (v.Parent is JProperty && v.Type switch
+                            {
+                                JTokenType.Null => true,
+                                JTokenType.Boolean => !(bool)v,
+                                JTokenType.Integer or JTokenType.Float => (double)v == 0,
+                                _ => false,
+                            })
+                            offenders.Add($"{bundle}: {v.Path}");
+
+        Assert.True(offenders.Count == 0, $"{offenders.Count} members at zero; the first: {offenders.FirstOrDefault()}");
     }
 
     [Fact]
