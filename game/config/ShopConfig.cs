@@ -10,4 +10,15 @@ public class ShopConfig : BaseConfiguration
     [JsonProperty("proSubsData")] public ProSubsData proSubsData = new();
     [JsonProperty("unitData")] public UnitShopData unitShopData = new();
     [JsonProperty("shopItems")] public List<ShopItemData> shopItems = new();
+
+    /// <summary>
+    /// Resolves the ids in every catalogue entry's awards against the documents; unit awards take
+    /// the unit shop's table of their rarity, whatever the entry held.
+    /// </summary>
+    public void ResolveAwards(Blueprints.BlueprintsConfig? blueprints, ChestsConfig? chests, EquipsConfig? equips)
+    {
+        foreach (var item in shopItems ?? new())
+            foreach (var award in item?.awards ?? new())
+                award?.ResolveIds(blueprints, chests, equips, unitShopData, true);
+    }
 }
