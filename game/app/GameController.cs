@@ -201,8 +201,13 @@ public sealed class GameController : IGameController, IGameAdapter
 
     public IBadgeConfigurationRepository? ClanBadgesConfig => null;
 
+    private static ResourcesRequestConfig? ResourcesRequest => BundleUtils.GetAsset<ResourcesRequestConfig>(AssetKeys.resourcesRequestConfig);
+
+    /// <summary>The configured unit-card resources; without the document, one per unit of the armies.</summary>
     public List<GameResource> CreateResourceList()
     {
+        var configured = ResourcesRequest?.AllGameResources;
+        if (configured is { Count: > 0 }) return configured;
         var list = new List<GameResource>();
         foreach (var unit in State?.armiesState.Units ?? new List<UnitInfo>())
             list.Add(new GameResource(UnitCardsResourceType, ResourceData.GetLongHash(unit.id), "Units/" + unit.id));
@@ -232,11 +237,19 @@ public sealed class GameController : IGameController, IGameAdapter
     {
         var unit = FindUnit(resource.type, resource.id);
         int missing = unit.maxCardCount.Value - unit.currentCardCount.Value;
-        return Math.Clamp(missing, 1, Math.Max(1, RequestLimit));
+        return Math.Clamp(missing, 1, Math.Max(1, RequestLimit(unit)));
     }
 
-    /// <summary>The most cards one request may ask for (from the resource configuration when it comes).</summary>
-    public int RequestLimit { get; set; } = int.MaxValue;
+    /// <summary>The most cards one request may ask for at the player's level and the unit's rarity.</summary>
+    private int RequestLimit(UnitInfo unit)
+    {
+        var counts = ResourcesRequest?.UnitCardsCounts;
+        if (counts == null || counts.Count == 0) return int.MaxValue;
+        int level = State?.mapState.GlobalLevel ?? 0;
+        var entry = counts.LastOrDefault(c => c.level <= level);
+        var byRarity = entry?.counts.FirstOrDefault(c => (int)c.rarity == unit.rarity);
+        return byRarity?.count ?? int.MaxValue;
+    }
 
     public bool CanSpendResource(int type, long id, double amount) => amount <= FindUnit(type, id).currentCardCount.Value;
 

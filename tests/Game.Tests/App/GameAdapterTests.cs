@@ -39,10 +39,8 @@ public class GameAdapterTests
         var (f, full, empty) = Start();
         using var _ = f;
         var c = f.Controller;
-        var resources = c.CreateResourceList();
-        Assert.Equal(new[] { ResourceData.GetLongHash("knight"), ResourceData.GetLongHash("archer") }, resources.Select(r => r.id));
-        var knight = resources[0];
-        var archer = resources[1];
+        var knight = new GameResource(0, ResourceData.GetLongHash("knight"), null);
+        var archer = new GameResource(0, ResourceData.GetLongHash("archer"), null);
         Assert.False(c.IsAvailableResource(knight));
         Assert.True(c.IsAvailableResource(0, knight.id));
         Assert.True(c.IsAvailableResource(archer));
