@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Engine.Core;
+using Engine.Skeletons;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Effects;
@@ -19,11 +21,6 @@ namespace Game.Tests.Content;
 /// </summary>
 internal sealed class ContentReferenceChecker
 {
-    /// <summary>The families of placeholder skeletons the engine generates.</summary>
-    public static readonly string[] SkeletonFamilies = { "ground-unit", "flying-unit", "defense", "defense-module", "caravan", "projectile" };
-
-    public const string SkeletonPrefix = "placeholder/skeleton/";
-
     private static readonly Regex CodeKeyPattern = new(@"^(QJGC_[A-Z0-9_]+|UI_[A-Za-z0-9_/]+|PLURAL_[A-Z_]+|FOR_PLURAL_[A-Z_]+|JUST_NOW)$", RegexOptions.CultureInvariant);
 
     private readonly BlueprintsConfig _blueprints;
@@ -257,11 +254,13 @@ internal sealed class ContentReferenceChecker
         if (language != null) _problems.Add($"{doc}: '{owner}' localization key '{key}' has no {language} text");
     }
 
+    /// <summary>A view names a skeleton the engine's placeholder generator makes, with options it understands.</summary>
     private void CheckSkeleton(string doc, string owner, AssetReference? reference)
     {
         string guid = reference?.AssetGUID ?? string.Empty;
-        bool known = guid.StartsWith(SkeletonPrefix, StringComparison.Ordinal) && SkeletonFamilies.Contains(guid[SkeletonPrefix.Length..]);
-        if (!known) _problems.Add($"{doc}: '{owner}' skeleton '{guid}' is not a placeholder skeleton family");
+        using var log = new LogCapture();
+        var data = guid.StartsWith(PlaceholderSkeletons.KeyPrefix, StringComparison.Ordinal) ? PlaceholderSkeletons.FromKey(guid) : null;
+        if (data == null || log.Lines.Count > 0) _problems.Add($"{doc}: '{owner}' skeleton '{guid}' is not a placeholder skeleton the engine makes");
     }
 
     /// <summary>A list of rows with a "level" field starts at level 0 or 1.</summary>

@@ -79,7 +79,8 @@ public class ContentTests
     [InlineData("\"skillVfxId\": \"vfx_stun\"", "\"skillVfxId\": \"vfx_nowhere\"", "BlueprintsConfig: 'pu_anvil_warden' skillVfxId 'vfx_nowhere'")]
     [InlineData("\"key\": \"UNIT_eu_mire_stalker_NAME\"", "\"key\": \"UNIT_eu_untold_NAME\"", "BlueprintsConfig: 'eu_mire_stalker' localization key 'UNIT_eu_untold_NAME'")]
     [InlineData("\"startPlayerDefenseSkinId\": \"sp_bulwark_riveted\"", "\"startPlayerDefenseSkinId\": \"sp_scrap_fort\"", "startPlayerDefenseSkinId 'sp_scrap_fort'")]
-    [InlineData("\"m_AssetGUID\": \"placeholder/skeleton/caravan\"", "\"m_AssetGUID\": \"wagon.skel\"", "BlueprintsConfig: 'cv_dust_wagon' skeleton 'wagon.skel'")]
+    [InlineData("\"m_AssetGUID\": \"placeholder/skeleton/caravan[", "\"m_AssetGUID\": \"placeholder/skeleton/wagon[", "BlueprintsConfig: 'cv_dust_wagon' skeleton 'placeholder/skeleton/wagon[")]
+    [InlineData("\"m_AssetGUID\": \"placeholder/skeleton/caravan[color=#A07A4F;", "\"m_AssetGUID\": \"placeholder/skeleton/caravan[colour=brown;", "BlueprintsConfig: 'cv_dust_wagon' skeleton")]
     [InlineData("{\n      \"level\": 1,\n      \"price\": 200,", "{\n      \"level\": 11,\n      \"price\": 200,", "level table defenseUpgradeLevels starts at level 2")]
     public void A_broken_reference_fails_with_its_document_and_entry(string find, string replace, string expected)
     {
