@@ -44,6 +44,8 @@ public sealed class GameController : IGameController, IGameAdapter
 
     internal BattleManager? BattleManager => battleManager;
 
+    public Router? Router => router;
+
     public Observable<float> OnViewUpdate => onViewUpdate;
 
     public Observable<float> OnLateViewUpdate => onLateViewUpdate;
@@ -338,6 +340,8 @@ public sealed class GameController : IGameController, IGameAdapter
             onSuccess.SafeInvoke();
             return;
         }
+        var alerts = QJGC.Features?.GetFeature<Tarnwick.GameCore.Ui.AlertsFeature>();
+        alerts?.HideAlerts();
         Rout? rout = null;
         try
         {
@@ -350,11 +354,13 @@ public sealed class GameController : IGameController, IGameAdapter
         if (rout == null)
         {
             // No buy screen could be shown: the caller still hears back.
+            alerts?.ShowAlerts();
             onFail.SafeInvoke(NotEnoughCurrencyCode, string.Empty);
             return;
         }
         rout.OnUnloaded.Take(1).Subscribe(_ =>
         {
+            alerts?.ShowAlerts();
             if (wallet!.AvailableCurrency(CurrencyType.Crystal, amount)) onSuccess.SafeInvoke();
             else onFail.SafeInvoke(NotEnoughCurrencyCode, string.Empty);
         });

@@ -3,6 +3,8 @@ using R3;
 using Tarnwick.Game.App.Systems;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Audio;
+using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Locations;
@@ -149,6 +151,7 @@ public sealed class GameManager : IGameManager
         string text = features?.Localization()?.Get(SquadWarningKey, Modificator.DontModify) ?? SquadWarningKey;
         features?.GetFeature<NotificationsFeature>()?.ShowNotification(NotificationType.Warning, text);
         WarningShown?.Invoke(SquadWarningKey);
+        SfxManager.Play(UISfx.Error);
         return false;
     }
 
@@ -159,6 +162,7 @@ public sealed class GameManager : IGameManager
         World.GetPool<StartBattle>().Add(e);
         World.GetPool<BattleStateTag>().Add(e);
         World.GetPool<WaveBattle>().Add(e);
+        SfxManager.Play(UISfx.BattleStart);
     }
 
     public void StartStorylineBattle()
@@ -178,6 +182,7 @@ public sealed class GameManager : IGameManager
         ref var arena = ref World.GetPool<ArenaBattle>().Add(e);
         arena.player = player;
         arena.enemy = enemy;
+        SfxManager.Play(UISfx.BattleStart);
     }
 
     /// <summary>Marks the current battle for an exit; callers offer it only during a battle.</summary>

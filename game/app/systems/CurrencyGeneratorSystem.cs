@@ -1,6 +1,8 @@
 using Engine.Ecs;
 using Tarnwick.Game.App.Components;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config.Audio;
+using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Ui.Shop;
 
 namespace Tarnwick.Game.App.Systems;
@@ -12,9 +14,6 @@ public sealed class CurrencyGeneratorSystem : IEcsRunSystem
     private readonly ShoppingManager shopManager = null!;
     private readonly EcsFilter<Inc<CurrencyGenerator>> filter = null!;
     private readonly EcsFilter<Inc<CurrencyGenerator, ApplyEvent>> applyFilter = null!;
-
-    /// <summary>Raised on each collection (the interface sound hooks in here).</summary>
-    public static event Action? Collected;
 
     public void Run(EcsSystems systems)
     {
@@ -28,7 +27,7 @@ public sealed class CurrencyGeneratorSystem : IEcsRunSystem
         {
             float factor = factors.Has(e) ? factors.Get(e).factor : 1f;
             shopManager.ApplyCurrencyGenerator(generators.Get(e).id, factor);
-            Collected?.Invoke();
+            SfxManager.Play(UISfx.GetGold);
             applies.Del(e);
             if (factors.Has(e)) factors.Del(e);
         }

@@ -108,4 +108,27 @@ public class GameAdapterTests
         Assert.Equal("30", c.CurrencyAmount);
         Assert.Equal("1.5K", c.AmountToPrettyString(1500));
     }
+
+    [Theory]
+    [InlineData(100, "ok")]
+    [InlineData(10, "fail -200")]
+    public async Task A_short_wallet_opens_the_buy_screen_and_its_closing_reports_the_outcome(double bought, string expected)
+    {
+        var (f, _, _) = Start();
+        using var __ = f;
+        var c = f.Controller;
+        var wallet = c.GameManager!.World.ShopManager!;
+        var calls = new List<string>();
+        c.PrepareForSpendHardCurrency(new PDouble(80), () => calls.Add("ok"), (code, _) => calls.Add("fail " + code));
+        var screen = Assert.Single(c.Router!.OpenRoutes);
+        Assert.Equal(Tarnwick.Game.Ui.Router.RoutLink.buyMoreCurrency, screen.Id);
+        var purchase = Assert.IsType<PurchaseData>(Assert.Single(screen.Args));
+        Assert.Equal((CurrencyType.Crystal, 80.0), (purchase.Currency, purchase.Amount));
+        Assert.Empty(calls);
+
+        wallet.AddCurrency(CurrencyType.Crystal, bought, false);
+        await c.Router.GoToAsync(Tarnwick.Game.Ui.Router.RoutId.Back);
+
+        Assert.Equal(new[] { expected }, calls);
+    }
 }
