@@ -17,6 +17,18 @@ public sealed class AudioMixerController : Component
 
     public AudioMixer mixer = AudioMixer.Default;
 
+    /// <summary>The source of the start event; without it the owner calls <see cref="Init"/>.</summary>
+    public Tarnwick.Game.App.CustomAppController? appController;
+
+    protected override void Start()
+    {
+        appController?.OnGameInitialized.Take(1).Subscribe(_ =>
+        {
+            var settings = AudioSettings.Feature;
+            Init(settings?.SfxEnabled ?? true, settings?.MusicEnabled ?? true, AudioSettings.SfxChanged(settings), AudioSettings.MusicChanged(settings));
+        }).AddTo(subscriptions);
+    }
+
     /// <summary>Follows both switches from now on and applies their current values at once.</summary>
     public void Init(bool sfxEnabled, bool musicEnabled, Observable<bool>? onSfxChanged, Observable<bool>? onMusicChanged)
     {

@@ -19,6 +19,9 @@ public sealed class MusicManager : Component
     public const float fadeDuration = 3f;
     public const UnitType DefaultRace = UnitType.Raider;
 
+    /// <summary>The source of the start event; without it the owner calls <see cref="Init"/>.</summary>
+    public App.CustomAppController? appController;
+
     public AudioSource? menuAudioSource;
     public AudioSource? battleAudioSource;
 
@@ -39,6 +42,23 @@ public sealed class MusicManager : Component
     public bool MusicOn => musicOn;
 
     public AudioSource? LastActiveSource => lastActiveSource;
+
+    protected override void Start()
+    {
+        appController?.OnGameInitialized.Take(1).Subscribe(_ => InitFromGame()).AddTo(subscriptions);
+    }
+
+    /// <summary>Starts from the game: registers in the root "core", follows its game state and the settings feature's music switch.</summary>
+    public void InitFromGame()
+    {
+        if (!GameCore.Kernel.DInjector.HasRootWithTag(App.CompositionTag.core)) return;
+        var core = GameCore.Kernel.DInjector.GetCompositionRoot(App.CompositionTag.core) as GameCore.Kernel.CompositionRoot;
+        core?.Add(this);
+        var gameState = core?.Get<App.GameManager>()?.World.GameState;
+        if (gameState == null) return;
+        var settings = AudioSettings.Feature;
+        Init(Configs.Effects, gameState.state, settings?.MusicEnabled ?? true, AudioSettings.MusicChanged(settings));
+    }
 
     /// <summary>
     /// Starts the music: the tracks from the catalogue, the game state's changes, the music switch

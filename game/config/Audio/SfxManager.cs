@@ -19,6 +19,9 @@ public sealed class SfxManager : MonoSingleton<SfxManager>
         World = 1,
     }
 
+    /// <summary>The source of the start event; without it the owner calls <see cref="Init"/>.</summary>
+    public CustomAppController? appController;
+
     public AudioSource? uiAudioSource;
     public AudioSource? worldAudioSource;
 
@@ -28,6 +31,15 @@ public sealed class SfxManager : MonoSingleton<SfxManager>
     private Action<AudioClip>? releaseClip;
 
     public bool SfxOn => sfxOn;
+
+    protected override void Start()
+    {
+        appController?.OnGameLaunched.Take(1).Subscribe(_ =>
+        {
+            var settings = AudioSettings.Feature;
+            Init(Configs.Effects, settings?.SfxEnabled ?? true, AudioSettings.SfxChanged(settings));
+        }).AddTo(subscriptions);
+    }
 
     /// <summary>
     /// Starts playing: the catalogue's interface sounds, the sound switch with its current value, and

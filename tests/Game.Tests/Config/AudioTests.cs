@@ -194,4 +194,24 @@ public class AudioTests : IDisposable
         Assert.True(mixer.GetFloat(AudioMixerController.musicVolumeKey, out float m));
         Assert.Equal((sounds, musicLevel), (s, m));
     }
+
+    [Fact]
+    public void Started_by_the_game_the_music_follows_the_game_state_of_the_root_core()
+    {
+        Tarnwick.GameCore.Kernel.DInjector.Reset();
+        var core = Tarnwick.GameCore.Kernel.DInjector.CreateCompositionRoot(Tarnwick.Game.App.CompositionTag.core)!;
+        using var game = new GameTestWorld();
+        core.Add(game.Manager);
+        var app = new SceneObject("app").AddComponent<Tarnwick.Game.App.CustomAppController>();
+        music.appController = app;
+        host.Step(2);
+
+        app.OnGameInitialized.OnNext(null);
+        game.GameState.state.Value = S.Battle;
+
+        Assert.Same(music, core.Get<MusicManager>());
+        Assert.Equal(S.Battle, music.RememberedState);
+        Assert.True(music.MusicOn);
+        Tarnwick.GameCore.Kernel.DInjector.Reset();
+    }
 }
