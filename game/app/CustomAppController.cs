@@ -95,7 +95,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
             BundleUtils.Init();
             if (router == null)
             {
-                router = new Router(new RouterConfig());
+                router = new Router(BundleUtils.GetAsset<RouterConfig>(AssetKeys.routerConfig) ?? new RouterConfig());
                 compositionRoot?.Add(router);
             }
             var chronometer = QJGC.Features?.Chronometer();

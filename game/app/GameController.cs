@@ -193,7 +193,9 @@ public sealed class GameController : IGameController, IGameAdapter
 
     public bool IsAvailablePerk(long perkId) => State?.clanPerksState.IsClanPerkAvailable(perkId) ?? false;
 
-    public IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) => new Dictionary<string, object?> { ["perk"] = null };
+    /// <summary>The clan perk's configuration entry, for its icon view.</summary>
+    public IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) =>
+        new Dictionary<string, object?> { ["perk"] = BundleUtils.GetAsset<PerksConfig>(AssetKeys.perksConfig)?.GetClansPerkById(perkId) };
 
     public ActiveBadge? ActiveBadge { get; set; }
 
