@@ -57,7 +57,7 @@ internal sealed class ShippedContent : IDisposable
         if (_copy != null && Directory.Exists(_copy)) Directory.Delete(_copy, true);
     }
 
-    private static void CopyFolder(string from, string to)
+    public static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
