@@ -54,12 +54,7 @@ public class BootTests
         {
             Log.Dispose();
             Host.Dispose();
-            QJGC.Dispose();
-            DInjector.Reset();
-            CrashReporter.SetCheck(null);
-            GameTime.SetSource(null);
-            Saves.ResetInstance();
-            Folders.Reset();
+            BootReset.AfterBoot();
             Directory.Delete(Content, true);
         }
     }

@@ -42,12 +42,7 @@ public class ShippedBootTests
         {
             log.Dispose();
             host.Dispose();
-            QJGC.Dispose();
-            DInjector.Reset();
-            CrashReporter.SetCheck(null);
-            GameTime.SetSource(null);
-            Saves.ResetInstance();
-            Folders.Reset();
+            App.BootReset.AfterBoot();
             Tarnwick.Game.Config.BundleUtils.Reset();
             Directory.Delete(root, true);
         }

@@ -1,0 +1,20 @@
+using Engine.Platform;
+using Tarnwick.Game.App;
+using Tarnwick.Game.State;
+using Tarnwick.GameCore.Kernel;
+
+namespace Game.Tests.App;
+
+/// <summary>Puts back the process-wide state a whole boot leaves behind.</summary>
+internal static class BootReset
+{
+    public static void AfterBoot()
+    {
+        QJGC.Dispose();
+        DInjector.Reset();
+        CrashReporter.SetCheck(null);
+        GameTime.SetSource(null);
+        Saves.ResetInstance();
+        Folders.Reset();
+    }
+}
