@@ -188,7 +188,12 @@ public sealed class GameManager : IGameManager
     /// <summary>Marks the current battle for an exit; callers offer it only during a battle.</summary>
     public void ExitBattle()
     {
-        var battleState = World.BattleState ?? throw new InvalidOperationException("There is no battle to exit.");
+        var battleState = World.BattleState;
+        if (battleState == null)
+        {
+            Engine.Core.Log.Warning("GameManager: there is no battle to exit.");
+            return;
+        }
         if (battleState.entity >= 0 && World.IsEntityAlive(battleState.entity)) World.GetPool<ExitBattle>().Add(battleState.entity);
     }
 }

@@ -133,4 +133,16 @@ public class GameManagerTests
         Assert.False(world.IsEntityAlive(child));
         Assert.False(world.IsEntityAlive(grandChild));
     }
+
+    [Fact]
+    public void Exiting_marks_the_battle_entity_and_without_a_battle_does_nothing()
+    {
+        using var game = new GameTestWorld();
+        game.Manager.ExitBattle();
+        var battle = new WaveBattleState(game.GameState, Speeds());
+        battle.entity = game.World.CreateEntity(EntityType.Battle);
+        game.World.BattleState = battle;
+        game.Manager.ExitBattle();
+        Assert.True(game.World.GetPool<ExitBattle>().Has(battle.entity));
+    }
 }
