@@ -63,7 +63,10 @@ public readonly struct PDouble : IProtectedVariable, IProtectedText<PDouble>, IE
 
     public override bool Equals(object? obj) => obj is PDouble other && Equals(other);
 
-    public override int GetHashCode() => Value.GetHashCode();
+    /// <summary>
+    /// Equality has a tolerance, so no hash of the exact value can agree with it; all values share one hash.
+    /// </summary>
+    public override int GetHashCode() => 0;
 
     public int CompareTo(PDouble other) => Value.CompareTo(other.Value);
 

@@ -1,3 +1,5 @@
+using Addressables = Engine.Assets.Addressables;
+using Engine.Core;
 using Tarnwick.GameCore.Assets;
 using Tarnwick.GameCore.Kernel;
 
@@ -15,6 +17,18 @@ public class PinAsset : BaseEntity
     {
         var reference = isCompleted ? completedAsset : asset;
         return reference != null && reference.RuntimeKeyIsValid() ? reference : null;
+    }
+
+    /// <summary>
+    /// Builds the pin's template under <paramref name="root"/> (local placement) and answers its
+    /// component of type T; none, without loading anything, when the reference holds no valid key.
+    /// </summary>
+    public async Task<T?> InstantiateAsset<T>(bool isCompleted, SceneObject? root) where T : Component
+    {
+        var reference = GetAsset(isCompleted);
+        if (reference == null) return null;
+        var instance = await Addressables.InstantiateAsync(reference.AssetGUID, root).Task;
+        return instance?.GetComponent<T>();
     }
 
     public override BaseEntity Clone()

@@ -160,4 +160,32 @@ public class DocumentTests
         Assert.Equal(expected, resource.LongID);
         Assert.Equal(expected, resource.ConvertToGameResource().id);
     }
+
+    private sealed class PinView : Engine.Core.Component
+    {
+    }
+
+    [Fact]
+    public async Task A_pin_builds_the_template_of_its_state_and_answers_none_without_one()
+    {
+        using var host = Engine.Platform.HeadlessHost.Start();
+        Engine.Assets.Addressables.Reset();
+        Engine.Assets.Addressables.RegisterPrefab("pin_open", parent =>
+        {
+            var pinObject = new SceneObject("pin", parent);
+            pinObject.AddComponent<PinView>();
+            return pinObject;
+        });
+        var pin = new PinAsset { asset = new Tarnwick.GameCore.Assets.AssetReference("pin_open") };
+        var root = new SceneObject("map");
+
+        var open = pin.InstantiateAsset<PinView>(false, root);
+        var completed = pin.InstantiateAsset<PinView>(true, root);
+        Assert.True(completed.IsCompleted);
+        host.StepUntilCompleted(open, 60);
+
+        Assert.Null(await completed);
+        Assert.Same(root, (await open)!.SceneObject.Parent);
+        Engine.Assets.Addressables.Reset();
+    }
 }
