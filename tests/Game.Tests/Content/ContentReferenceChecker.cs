@@ -66,6 +66,7 @@ internal sealed class ContentReferenceChecker
             ["RegionLocationData.dataId"] = id => _map?.GetLocationById(id) != null,
             ["PortalLevel.dataId"] = id => _portals?.GetAwardById(id) != null,
             ["observedPortalId"] = id => _portals?.GetPortalById(id) != null,
+            ["ShopItemAward.skinId"] = id => _blueprints.GetSkinPresetById(id) != null,
             ["perksIgnoreList"] = id => _perks?.libPerks.Any(p => p.Id == id) == true,
             ["attackVfxId"] = id => _effects.GetAttackVfx(id) != null,
             ["attackSfxId"] = id => _effects.GetAttackSfx(id) != null,
@@ -100,6 +101,13 @@ internal sealed class ContentReferenceChecker
                 var document = BundleUtils.GetAsset<object>(asset);
                 if (document != null) Visit(document, asset, asset, null);
             }
+        return _problems;
+    }
+
+    /// <summary>Checks one more document that is read outside the bundles (a backend file).</summary>
+    public IReadOnlyList<string> CheckDocument(object document, string name)
+    {
+        Visit(document, name, name, null);
         return _problems;
     }
 
@@ -151,7 +159,6 @@ internal sealed class ContentReferenceChecker
             return;
         }
         if (!IsOurs(type)) return;
-        CheckRecord(value, doc, owner);
         string? entityId = value switch
         {
             BaseScriptableEntity e => e.Id,
@@ -159,6 +166,7 @@ internal sealed class ContentReferenceChecker
             _ => null,
         };
         if (!string.IsNullOrEmpty(entityId)) owner = entityId;
+        CheckRecord(value, doc, owner);
         for (var t = type; t != null && IsOurs(t); t = t.BaseType)
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

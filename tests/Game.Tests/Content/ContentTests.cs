@@ -67,13 +67,26 @@ public class ContentTests
     {
         using var content = ShippedContent.Load();
 
-        var problems = Checker(content).CheckAll();
+        var shop = JsonConvert.DeserializeObject<ShopConfig>(content.ReadFile(Path.Combine("defaults", ShopConfig.FileName)))!;
+        var checker = Checker(content);
+
+        checker.CheckAll();
+        var problems = checker.CheckDocument(shop, ShopConfig.FileName);
 
         Assert.True(problems.Count == 0, $"{problems.Count} broken references; the first: {problems.FirstOrDefault()}");
+        Assert.Contains(shop.shopItems, i => i.itemType == ShopItemType.Chest);
+        Assert.Contains(shop.shopItems, i => i.itemType == ShopItemType.EquipBox);
         Assert.Equal(new[] { "English", "Russian" }, content.Localization.ByLanguage.Keys.Order(StringComparer.Ordinal));
     }
 
     [Theory]
+    [InlineData("\"chestId\": \"ch_boss\"", "\"chestId\": \"ch_lost\"", "MapConfig: 'loc_story_6_l0' chestId 'ch_lost'", "map/MapConfig.json")]
+    [InlineData("\"unitBlueprintId\": \"eu_warlord_grask\"", "\"unitBlueprintId\": \"pu_voidseer\"", "MapConfig: 's6_w4' wave entry names 'pu_voidseer', not an enemy unit", "map/MapConfig.json")]
+    [InlineData("\"dataId\": \"loc_story_3\"", "\"dataId\": \"loc_story_33\"", "MapConfig: 'rl_story_3' dataId 'loc_story_33'", "map/MapConfig.json")]
+    [InlineData("\"mainSkinId\": \"sp_scrap_fort_main\"", "\"mainSkinId\": \"sp_bulwark_copper_main\"", "main variant 'sp_bulwark_copper_main' is not in 'sp_scrap_fort'", "map/MapConfig.json")]
+    [InlineData("\"propertyName\": \"health\"", "\"propertyName\": \"hp\"", "PerksConfig: 'pk_iron_hides' writes 'hp'", "perks/PerksConfig.json")]
+    [InlineData("\"dataId\": \"pa_dust_gate_2\"", "\"dataId\": \"pa_none\"", "PortalConfig: 'po_dust_gate' dataId 'pa_none'", "portals/PortalConfig.json")]
+    [InlineData("\"eu_carrion_kite\": [", "\"pu_skydart\": [", "DeckHintConfig: 'pu_skydart' deck hint", "deck_hint/DeckHintConfig.json")]
     [InlineData("\"blueprintId\": \"pm_flak_nest\"", "\"blueprintId\": \"pm_lost\"", "BlueprintsConfig: 'pd_bulwark' blueprintId 'pm_lost'")]
     [InlineData("\"sk_flak_copper\"\n", "\"sk_gone\"\n", "BlueprintsConfig: 'sp_bulwark_copper_passive' skinIds 'sk_gone'")]
     [InlineData("\"skillVfxId\": \"vfx_stun\"", "\"skillVfxId\": \"vfx_nowhere\"", "BlueprintsConfig: 'pu_anvil_warden' skillVfxId 'vfx_nowhere'")]
@@ -82,9 +95,9 @@ public class ContentTests
     [InlineData("\"m_AssetGUID\": \"placeholder/skeleton/caravan[", "\"m_AssetGUID\": \"placeholder/skeleton/wagon[", "BlueprintsConfig: 'cv_dust_wagon' skeleton 'placeholder/skeleton/wagon[")]
     [InlineData("\"m_AssetGUID\": \"placeholder/skeleton/caravan[color=#A07A4F;", "\"m_AssetGUID\": \"placeholder/skeleton/caravan[colour=brown;", "BlueprintsConfig: 'cv_dust_wagon' skeleton")]
     [InlineData("{\n      \"level\": 1,\n      \"price\": 200,", "{\n      \"level\": 11,\n      \"price\": 200,", "level table defenseUpgradeLevels starts at level 2")]
-    public void A_broken_reference_fails_with_its_document_and_entry(string find, string replace, string expected)
+    public void A_broken_reference_fails_with_its_document_and_entry(string find, string replace, string expected, string file = "blueprints_v2/BlueprintsConfig.json")
     {
-        using var content = ShippedContent.LoadEdited(Path.Combine("blueprints_v2", "BlueprintsConfig.json"), find, replace);
+        using var content = ShippedContent.LoadEdited(file, find, replace);
 
         var problems = Checker(content).CheckAll();
 
