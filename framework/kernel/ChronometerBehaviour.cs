@@ -19,6 +19,7 @@ public sealed class ChronometerBehaviour : Component
     private bool afterPause;
     private TimeModuleParams? moduleParams;
     private long pauseTime;
+    private bool pauseSeen;
 
     /// <summary>When set, pause and resume come only from the handler handed out by the module.</summary>
     public bool PauseFromExternal { get; set; }
@@ -52,8 +53,12 @@ public sealed class ChronometerBehaviour : Component
         if (paused)
         {
             pauseTime = TimeModule.TimeSinceSystemStartup;
+            pauseSeen = true;
             return;
         }
+        // A resume without a pause before it (a host reporting focus at start) credits nothing.
+        if (!pauseSeen) return;
+        pauseSeen = false;
         TimeModule? module = TimeModule.Instance;
         if (module == null) return;
         long now = TimeModule.TimeSinceSystemStartup;

@@ -1,3 +1,4 @@
+using Engine.Ui;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Ui;
 
@@ -23,6 +24,12 @@ public class FeaturesInitOptions
     }
 
     public ScreensFeatureInitOptions? ScreensFeatureInitOptions { get; set; }
+
+    /// <summary>The UI rectangle alerts are placed under.</summary>
+    public RectTransform? AlertsRoot { get; set; }
+
+    /// <summary>The UI rectangle flying drop-item effects are placed under.</summary>
+    public RectTransform? DropItemSystemsRoot { get; set; }
 
     public IAppRestartController? AppRestartController { get; set; }
 

@@ -1,3 +1,4 @@
+using Engine.Ui;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Ui;
 
@@ -8,6 +9,18 @@ public static class FeaturesInitOptionsExtensions
     public static FeaturesInitOptions WithScreensFeatureInitOptions(this FeaturesInitOptions options, ScreensFeatureInitOptions? value)
     {
         options.ScreensFeatureInitOptions = value;
+        return options;
+    }
+
+    public static FeaturesInitOptions WithAlertsRoot(this FeaturesInitOptions options, RectTransform? value)
+    {
+        options.AlertsRoot = value;
+        return options;
+    }
+
+    public static FeaturesInitOptions WithDropItemSystemsRoot(this FeaturesInitOptions options, RectTransform? value)
+    {
+        options.DropItemSystemsRoot = value;
         return options;
     }
 

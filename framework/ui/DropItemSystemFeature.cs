@@ -14,4 +14,7 @@ public class DropItemSystemFeature : ImmediateFeature
     }
 
     public DropItemSystemFeatureConfig? Config => config;
+
+    /// <summary>The drop-item system; none until the drop-item effects are built.</summary>
+    public IDropItemSystem? System { get; set; }
 }

@@ -10,10 +10,31 @@ public class NotificationsFeature : ImmediateFeature
     {
     }
 
+    private readonly List<(NotificationType Type, string Text)> pending = new();
     private readonly List<(NotificationType Type, string Text)> shown = new();
+    private NotificationController? controller;
 
-    /// <summary>The short notifications shown so far (there is no banner view yet).</summary>
+    /// <summary>Every notification asked for, in order (there is no banner history elsewhere yet).</summary>
     public IReadOnlyList<(NotificationType Type, string Text)> Shown => shown;
 
-    public void ShowNotification(NotificationType type, string text) => shown.Add((type, text));
+    /// <summary>Banners waiting for a view.</summary>
+    public IReadOnlyList<(NotificationType Type, string Text)> Pending => pending;
+
+    public NotificationController? Controller => controller;
+
+    /// <summary>Binds the banner view (replacing an earlier one) and shows the banners that waited for it.</summary>
+    public void Inject(NotificationController? view)
+    {
+        controller = view;
+        if (controller == null) return;
+        foreach (var (type, text) in pending) controller.Show(type, text);
+        pending.Clear();
+    }
+
+    public void ShowNotification(NotificationType type, string text)
+    {
+        shown.Add((type, text));
+        if (controller != null && !controller.IsDestroyed) controller.Show(type, text);
+        else pending.Add((type, text));
+    }
 }

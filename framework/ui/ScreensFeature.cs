@@ -14,4 +14,14 @@ public class ScreensFeature : ImmediateFeature
     }
 
     public ScreensFeatureConfig? Config => config;
+
+    public ICoreScreensSystem ScreensSystem { get; } = new CoreScreensSystem();
+
+    public ScreensFeatureInitOptions? RootOptions { get; private set; }
+
+    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        RootOptions = initOptions.ScreensFeatureInitOptions;
+        base.InitProcess(initOptions, featureStorage, onSuccess, onFail);
+    }
 }

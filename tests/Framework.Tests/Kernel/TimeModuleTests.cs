@@ -167,6 +167,21 @@ public sealed class TimeModuleTests : IDisposable
     }
 
     [Fact]
+    public void Resume_without_an_earlier_pause_credits_nothing()
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        List<ChronometerEventType> events = InitModule(server);
+        ValidateAndWait(events);
+        long total = TimeModule.TotalTime;
+        var behaviour = Engine.Core.SceneObject.FindObjectOfType<ChronometerBehaviour>()!;
+
+        behaviour.OnPause(false);
+
+        Assert.True(TimeModule.IsValid);
+        Assert.Equal(total, TimeModule.TotalTime);
+    }
+
+    [Fact]
     public void Saved_state_round_trips_in_its_member_order_and_adds_the_time_since_the_save()
     {
         using var server = new LoopbackServer(r => Correct(r));
