@@ -107,6 +107,8 @@ public sealed class ChronometerFeatureTests : IDisposable
 
         Assert.False(done());
         Assert.Equal(new long[] { 30 }, offline);
+        // Let the request time out, so no connection is open when the server stops.
+        Assert.True(harness.StepUntil(done));
     }
 
     [Fact]
