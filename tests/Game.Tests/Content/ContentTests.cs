@@ -142,6 +142,19 @@ public class ContentTests
         Assert.True(offenders.Count == 0, $"{offenders.Count} members at zero; the first: {offenders.FirstOrDefault()}");
     }
 
+    /// <summary>Analytics names are read from the Russian source, so it holds every term the English one does.</summary>
+    [Fact]
+    public void The_russian_and_english_sources_hold_the_same_terms()
+    {
+        using var content = ShippedContent.Load();
+        var english = content.Localization.ByLanguage["English"];
+        var russian = content.Localization.ByLanguage["Russian"];
+
+        Assert.Empty(english.Keys.Except(russian.Keys));
+        Assert.Empty(russian.Keys.Except(english.Keys));
+        Assert.DoesNotContain(russian, t => t.Key.StartsWith("UNIT_", StringComparison.Ordinal) && t.Key.EndsWith("_NAME", StringComparison.Ordinal) && t.Value == english[t.Key]);
+    }
+
     [Fact]
     public void The_code_names_its_framework_time_and_map_keys_as_constants()
     {
