@@ -1,5 +1,7 @@
 using Engine.Ecs;
 using Tarnwick.Game.App;
+using Tarnwick.Game.Battle.Systems;
+using Tarnwick.Game.Skills.Systems;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 
@@ -7,7 +9,7 @@ namespace Tarnwick.Game.Battle;
 
 /// <summary>
 /// Owner of the battle's system lists: the battle list runs only in the Battle state, the late
-/// battle list every frame. The systems themselves come with the battle simulation.
+/// battle list every frame. The order of each list is the order of the simulation inside a frame.
 /// </summary>
 public sealed class BattleManager
 {
@@ -31,14 +33,129 @@ public sealed class BattleManager
     public void Init()
     {
         var world = gameManager.World;
+        var config = gameManager.GameConfig;
+        if (BattleSystemsList.Count == 0) CreateBattleSystems();
+        if (LateBattleSystemsList.Count == 0) CreateLateSystems();
         battleSystems = new EcsSystems(world);
         foreach (var system in BattleSystemsList) battleSystems.Add(system);
-        battleSystems.Inject(gameManager, router, gameManager.GameConfig, world.GameState);
+        battleSystems.Inject(gameManager, router, config, config.data, config.collections, world.GameState);
         lateBattleSystems = new EcsSystems(world);
         foreach (var system in LateBattleSystemsList) lateBattleSystems.Add(system);
-        lateBattleSystems.Inject(gameManager, router, gameManager.GameConfig, world.GameState);
+        lateBattleSystems.Inject(gameManager, world.GameState, config.data);
         battleSystems.Init();
         lateBattleSystems.Init();
+    }
+
+    /// <summary>
+    /// The battle list. Several systems rely on a request made earlier in the same frame (casts
+    /// before hits, hits before damage, damage before death, death before the end checks), so the
+    /// order binds; systems still to be built keep their places empty.
+    /// </summary>
+    public void CreateBattleSystems()
+    {
+        BattleSystemsList.AddRange(new IEcsSystem[]
+        {
+            // Automatic play and the arena time limit.
+            new ManaUpgradeAutobattleSystem(),
+            new SummonUnitAutobattleSystem(),
+            new UltimateSkillAutobattleSystem(),
+            new AirDropAutobattleSystem(),
+            new ArenaTimeLimitSystem(),
+
+            // Reloads, resources and spawning.
+            new RechargeSystem(),
+            new BattleResourceGeneratorSystem(),
+            new DefenseSpawnSystem(),
+            new CreateCaravanSystem(),
+            new UnitSpawnSystem(),
+            new EnemyWaveSpawnSystem(),
+            new EnemySetsSpawnSystem(),
+            new DelaySpawnSystem(),
+
+            // Targeting and casts.
+            new UnitFindTargetSystem(),
+            new UnitCheckDistanceToTargetSystem(),
+            new SkillCastSystem(),
+            new PushBackSkillSystem(),
+            new DoubleShotSkillSystem(),
+            new SwitchCastTypeSystem(),
+            new MeleeCastsSystem(),
+            new RangeCastsSystem(),
+
+            // Projectiles.
+            new ProjectileSpawnSystem(),
+            new ProjectileMoveSystem(),
+            new TemporaryProjectileSystem(),
+            new ProjectileCheckDistanceSystem(),
+            new SingleProjectileCheckAttackSystem(),
+            new PermanentProjectileAttackSystem(),
+            new RegionProjectileAttackSystem(),
+
+            // Skills that react to casts and hits.
+            new SpikesSkillSystem(),
+            new DamageOnTimeSkillSystem(),
+            new CriticalDamageSkillSystem(),
+            new ArmorChangeSkillSystem(),
+            new RangeChangeSkillSystem(),
+            new SpeedChangeSkillSystem(),
+            new DamageChangeSkillSystem(),
+            new RechargeChangeSkillSystem(),
+            new InvincibilitySkillSystem(),
+            new HealingRandomUnitSkillSystem(),
+            new SummonUnitSystem(),
+            new StunSkillSystem(),
+            new ExplosionSkillSystem(),
+            new TargetExplosionSystem(),
+
+            // Hits, active skills, damage and health.
+            new DamageTakenSystem(),
+            new HitSystem(),
+            new BaseActiveSkillSystem(),
+            new BlastActiveSkillSystem(),
+            new KillRoadUnitsSkillSystem(),
+            new ProjectileAfterHitSystem(),
+            new TemporyProjectileAfterHitSystem(),
+            new DefenseRageGeneratorSystem(),
+            new RetreatSkillSystem(),
+            new DamageSystem(),
+            new ChangeHealthSystem(),
+            new UpdateEnemyHealthSystem(),
+            new HpCheckSystem(),
+            new RebornSkillSystem(),
+            new ExplosionAfterDeathSystem(),
+
+            // Movement, lifetimes, drops and the end of the battle.
+            new UnitAiMoveSystem(),
+            new MoveSystem(),
+            new CheckStoppedPermanentProjectileSystem(),
+            new CheckLifetimeWithoutTimerSystem(),
+            new CheckLifetimeSystem(),
+            new CheckArmyDiedSystem(),
+            new AirDropSystem(),
+            new ResourceDropSystem(),
+            new CheckBattleWinSystem(),
+            new CheckBattleDefeatSystem(),
+            new CheckBattleExitSystem(),
+        });
+    }
+
+    /// <summary>The late battle list: death, destruction and clean-up, in every game state.</summary>
+    public void CreateLateSystems()
+    {
+        LateBattleSystemsList.AddRange(new IEcsSystem[]
+        {
+            new CheckDeadSystem(),
+            new ResetUnitPositionsSystem(),
+            new CheckDestroyAllUnitsSystem(),
+            new CheckUpdateHpSystem(),
+            new RoadUnitDestroySystem(),
+            new CheckDestroyProjectileSystem(),
+            new CheckDestroyTemporaryProjectileSystem(),
+            new CheckRelatedEntitiesSystem(),
+            new SkinEffectDestroySystem(),
+            new ClearTargetsSystem(),
+            new ClearAttackListSystem(),
+        });
     }
 
     public void Tick(float deltaTime)

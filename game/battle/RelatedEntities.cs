@@ -4,4 +4,13 @@ namespace Tarnwick.Game.Battle;
 public sealed class RelatedEntities
 {
     public readonly List<Engine.Ecs.EcsPackedEntity> entities = new();
+
+    public void AddEntity(Engine.Ecs.EcsPackedEntity entity) => entities.Add(entity);
+
+    /// <summary>Removes the first entry with the same id and generation.</summary>
+    public void RemoveEntity(Engine.Ecs.EcsPackedEntity entity)
+    {
+        int i = entities.IndexOf(entity);
+        if (i >= 0) entities.RemoveAt(i);
+    }
 }

@@ -1,3 +1,4 @@
+using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Skills.Components;
@@ -6,7 +7,8 @@ namespace Tarnwick.Game.Battle;
 
 /// <summary>
 /// A blueprint's unit types derived from the tags it carries and from its skills' damage kinds and
-/// cast types; used for the player's unit records, award filters and quest checks.
+/// cast types; used for the player's unit records, award filters and quest checks. Also the flag
+/// questions of the battle and the damage-kind cycle (Brutal beats SciFi beats Horror beats Brutal).
 /// </summary>
 public static class UnitTypeUtils
 {
@@ -14,6 +16,72 @@ public static class UnitTypeUtils
     {
         UnitType.Nomad, UnitType.Solar, UnitType.Military, UnitType.Renegade, UnitType.Cult, UnitType.Raider, UnitType.Mutant,
     };
+
+    private static readonly UnitType[] DivideOrder =
+    {
+        UnitType.Unit, UnitType.Tower, UnitType.Defense, UnitType.Module, UnitType.PassiveModule, UnitType.UltimateModule,
+        UnitType.Caravan, UnitType.Flying, UnitType.Walking, UnitType.Military, UnitType.Nomad, UnitType.Solar,
+        UnitType.Renegade, UnitType.Raider, UnitType.Mutant, UnitType.Cult, UnitType.Brutal, UnitType.SciFi,
+        UnitType.Horror, UnitType.Neutral,
+    };
+
+    /// <summary>All bits of <paramref name="type"/> are set in <paramref name="value"/> (always for None).</summary>
+    public static bool HasType(UnitType value, UnitType type) => (value & type) == type;
+
+    /// <summary>The entity has one of the listed types (all bits of at least one entry).</summary>
+    public static bool MatchesAny(EcsPackedEntityWithWorld entity, List<UnitType>? types)
+    {
+        if (types == null || !entity.Has<UnitTypeInfo>()) return false;
+        var flags = entity.Get<UnitTypeInfo>().unitType;
+        for (int i = 0; i < types.Count; i++)
+            if (HasType(flags, types[i])) return true;
+        return false;
+    }
+
+    /// <summary>Keeps, in order, each entry whose flags have one of the types (each entry once).</summary>
+    public static void FindEntitiesByType(List<PositionEntry> entities, List<UnitType>? types, List<PositionEntry> result)
+    {
+        result.Clear();
+        for (int i = 0; i < entities.Count; i++)
+            if (MatchesAny(entities[i].Entity, types)) result.Add(entities[i]);
+    }
+
+    /// <summary>Each entity once for every listed type its flags have.</summary>
+    public static List<EcsPackedEntityWithWorld> FindEntitiesByType(IEnumerable<EcsPackedEntityWithWorld> entities, List<UnitType> types)
+    {
+        var result = new List<EcsPackedEntityWithWorld>();
+        foreach (var e in entities)
+        {
+            if (!e.Has<UnitTypeInfo>()) continue;
+            var flags = e.Get<UnitTypeInfo>().unitType;
+            foreach (var t in types)
+                if (HasType(flags, t)) result.Add(e);
+        }
+        return result;
+    }
+
+    /// <summary>The matches type by type; without <paramref name="allTypes"/> only those of the first type that matched.</summary>
+    public static List<EcsPackedEntityWithWorld> FindUnitsByTypes(IReadOnlyList<EcsPackedEntityWithWorld> entities, List<UnitType> types, bool allTypes)
+    {
+        var result = new List<EcsPackedEntityWithWorld>();
+        foreach (var t in types)
+        {
+            foreach (var e in entities)
+                if (HasType(FlagsOf(e), t)) result.Add(e);
+            if (result.Count > 0 && !allTypes) break;
+        }
+        return result;
+    }
+
+    public static List<EcsPackedEntityWithWorld> FindUnitsByTypes(IReadOnlyList<EcsPackedEntityWithWorld> entities, UnitType type)
+    {
+        var result = new List<EcsPackedEntityWithWorld>();
+        foreach (var e in entities)
+            if (HasType(FlagsOf(e), type)) result.Add(e);
+        return result;
+    }
+
+    public static bool CheckType(Blueprint blueprint, UnitType type) => HasType(GetTypeEntity(blueprint), type);
 
     public static UnitType GetTypeEntity(Blueprint blueprint)
     {
@@ -41,6 +109,53 @@ public static class UnitTypeUtils
             if ((blueprint.UnitTypes & race) == race) return race;
         return UnitType.None;
     }
+
+    /// <summary>The damage kind that beats the given one.</summary>
+    public static UnitType GetWeaknessType(UnitType t)
+    {
+        if ((t & UnitType.Brutal) != 0) return UnitType.Horror;
+        if ((t & UnitType.Horror) != 0) return UnitType.SciFi;
+        if ((t & UnitType.SciFi) != 0) return UnitType.Brutal;
+        return UnitType.None;
+    }
+
+    /// <summary>The damage kind the given one beats.</summary>
+    public static UnitType GetAdvantageType(UnitType t)
+    {
+        if ((t & UnitType.Brutal) != 0) return UnitType.SciFi;
+        if ((t & UnitType.Horror) != 0) return UnitType.Brutal;
+        if ((t & UnitType.SciFi) != 0) return UnitType.Horror;
+        return UnitType.None;
+    }
+
+    /// <summary>The unit's damage beats the target.</summary>
+    public static bool CheckWeaknessType(UnitType unitType, UnitType targetType) => (unitType & GetWeaknessType(targetType)) != 0;
+
+    /// <summary>The target's damage beats the unit.</summary>
+    public static bool CheckAdvantageType(UnitType unitType, UnitType targetType) => (unitType & GetAdvantageType(targetType)) != 0;
+
+    public static List<UnitType> DivideIntoTypes(UnitType t)
+    {
+        var result = new List<UnitType>();
+        foreach (var flag in DivideOrder)
+            if ((t & flag) == flag) result.Add(flag);
+        return result;
+    }
+
+    public static UnitType GetDamageType(UnitType t)
+    {
+        if (HasType(t, UnitType.Brutal)) return UnitType.Brutal;
+        if (HasType(t, UnitType.SciFi)) return UnitType.SciFi;
+        if (HasType(t, UnitType.Horror)) return UnitType.Horror;
+        return UnitType.Neutral;
+    }
+
+    public static UnitType GetDamageType(Blueprint blueprint) => GetDamageType(blueprint.UnitTypes);
+
+    public static UnitType GetDamageType(EcsPackedEntityWithWorld entity) =>
+        entity.Has<DamageTypeInfo>() ? entity.Get<DamageTypeInfo>().value : UnitType.Neutral;
+
+    private static UnitType FlagsOf(EcsPackedEntityWithWorld e) => e.Has<UnitTypeInfo>() ? e.Get<UnitTypeInfo>().unitType : UnitType.None;
 
     private static UnitType SkillType(ITagLookup skill, Priority priority)
     {

@@ -24,7 +24,9 @@ public abstract class AggregateBlueprintComponent<T> : BlueprintComponent<T>, IA
 
     public virtual void ReplaceComponents(EcsPackedEntityWithWorld source, EcsPackedEntityWithWorld target)
     {
-        foreach (var c in Components) c.Replace(source, target);
+        // Runs for every projectile: an indexed walk keeps it from allocating an enumerator.
+        var list = Components;
+        for (int i = 0; i < list.Count; i++) list[i].Replace(source, target);
     }
 
     public bool Has<T2>()

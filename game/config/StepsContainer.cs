@@ -74,13 +74,8 @@ public class StepsContainer
     public static UnitInfo CreateUnitInfo(LocationStepComponent component) => CreateUnitInfo(component.UnitBlueprint, component.unitLvl);
 
     /// <summary>An enemy unit at a level: no cards, not unlocked, not available, not viewed.</summary>
-    public static UnitInfo CreateUnitInfo(Blueprint? blueprint, int level) => new()
-    {
-        id = blueprint?.Id ?? "",
-        rarity = (int)(blueprint?.Rarity ?? Rarity.None),
-        blueprint = blueprint,
-        level = level,
-    };
+    public static UnitInfo CreateUnitInfo(Blueprint? blueprint, int level) =>
+        blueprint == null ? new UnitInfo { level = { Value = level } } : new UnitInfo(blueprint, level, 0, 0, false, false, false, false, 0);
 
     public StepsContainer Clone()
     {

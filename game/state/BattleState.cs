@@ -24,7 +24,7 @@ public abstract class BattleState
     public float otherSpeedFactor = -1f;
 
     public readonly ReactiveProperty<float> speedFactor = new(1f);
-    public readonly List<int> projectiles = new();
+    public readonly List<Engine.Ecs.EcsPackedEntityWithWorld> projectiles = new();
     public readonly AutobattleConfig autobattleConfig;
     public readonly GameState gameState;
 

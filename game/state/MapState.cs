@@ -37,4 +37,10 @@ public sealed class MapState
 
     public MapLocationInfo? GetLastStoryline() =>
         regions.SelectMany(r => r.locations).LastOrDefault(l => l.rData.Type == LocationType.Storyline);
+
+    /// <summary>Where the current location's background stands; the battle lane is placed relative to it.</summary>
+    public System.Numerics.Vector2 locationPosition;
+
+    /// <summary>The current location's position; (0, 0) without a location background.</summary>
+    public System.Numerics.Vector2 GetCurrentPosition() => locationPosition;
 }

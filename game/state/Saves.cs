@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using R3;
 using Tarnwick.Game.App;
 using Tarnwick.GameCore.Save;
 
@@ -8,7 +9,7 @@ namespace Tarnwick.Game.State;
 /// The game's save root: one JSON object, stored by the save feature under "root", in which every
 /// state section keeps its own short keys.
 /// </summary>
-public sealed class Saves : Singleton<Saves>, ISaveable
+public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
 {
     private ISaveProvider? provider;
 
@@ -16,6 +17,9 @@ public sealed class Saves : Singleton<Saves>, ISaveable
     public const string FirstStartTimeKey = "frst_strt_tm";
 
     private JObject root = new();
+
+    /// <summary>Published at the start of every save request, so subscribers can put their latest data first.</summary>
+    public readonly Subject<Unit> OnSave = new();
 
     private bool? firstLaunch;
     private float? timeBetweenSessions;
@@ -78,8 +82,61 @@ public sealed class Saves : Singleton<Saves>, ISaveable
 
     public void PutObject(string key, JObject value) => root[key] = value;
 
+    public void PutInt(string key, int value) => Put(key, new JValue(value));
+
+    public void PutFloat(string key, float value) => Put(key, new JValue(value));
+
+    public void PutLong(string key, long value) => Put(key, new JValue(value));
+
+    public void PutULong(string key, ulong value) => Put(key, new JValue(value));
+
+    public void PutBoolean(string key, bool value) => Put(key, new JValue(value));
+
+    public void PutString(string key, string value) => Put(key, new JValue(value));
+
+    /// <summary>Stores the node itself (not a copy) under the key.</summary>
+    public void PutObject<T>(string key, T node) where T : JToken => Put(key, node);
+
+    public int GetInt(string key, int defaultValue = 0) => Read(key, defaultValue);
+
+    public float GetFloat(string key, float defaultValue = 0f) => Read(key, defaultValue);
+
+    public long GetLong(string key, long defaultValue = 0) => Read(key, defaultValue);
+
+    public ulong GetULong(string key, ulong defaultValue = 0) => Read(key, defaultValue);
+
+    public bool GetBoolean(string key, bool defaultValue = false) => Read(key, defaultValue);
+
+    public string? GetString(string key, string? defaultValue = null) =>
+        root[key] is JValue { Type: not JTokenType.Null } v ? v.ToString() : defaultValue;
+
+    /// <summary>The live node under the key (changing it changes the root), or the default when absent or of another kind.</summary>
+    public T? GetObject<T>(string key, T? defaultValue) where T : JToken => root[key] as T ?? defaultValue;
+
+    private void Put(string key, JToken value)
+    {
+        if (!Initialized) return;
+        root[key] = value;
+    }
+
+    /// <summary>A member of another kind than asked reads as the default.</summary>
+    private T Read<T>(string key, T defaultValue)
+    {
+        if (root[key] is not JValue v || v.Type == JTokenType.Null) return defaultValue;
+        try
+        {
+            return v.ToObject<T>()!;
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException or Newtonsoft.Json.JsonException)
+        {
+            return defaultValue;
+        }
+    }
+
+    /// <summary>Tells <see cref="OnSave"/> first, then asks the save feature for a save.</summary>
     public void Save()
     {
+        OnSave.OnNext(Unit.Default);
         SaveRequested?.Invoke(root);
         provider?.Save(SavePriority.Default);
     }

@@ -1,3 +1,4 @@
+using Engine.Ecs;
 using Tarnwick.Game.Blueprints;
 
 namespace Tarnwick.Game.Battle.Components;
@@ -16,4 +17,13 @@ public struct Armor
     public void SetEffectValue(float v) => effectValue = v;
 
     public void ResetEffectValue() => effectValue = 0f;
+
+    public readonly float GetValue() => value + effectValue;
+
+    /// <summary>The effective armor of an entity that has the record (no alive check); 0 otherwise.</summary>
+    public static float GetValue(EcsPackedEntityWithWorld entity) => entity.Has<Armor>() ? entity.Get<Armor>().GetValue() : 0f;
+
+    public void AddValue(float v) => value = MathF.Max(0f, value + v);
+
+    public void RemoveValue(float v) => value = MathF.Max(0f, value - v);
 }

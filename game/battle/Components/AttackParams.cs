@@ -1,3 +1,4 @@
+using Engine.Ecs;
 using Tarnwick.Game.Blueprints;
 
 namespace Tarnwick.Game.Battle.Components;
@@ -19,4 +20,9 @@ public struct AttackParams
     public void SetEffectValue(float v) => powerFactor = v;
 
     public void ResetEffectValue() => powerFactor = 1f;
+
+    public readonly float GetCurrentPower() => power * powerFactor;
+
+    /// <summary>The current power of a live entity; 0 when it is dead or has no record.</summary>
+    public static float GetValue(EcsPackedEntityWithWorld entity) => entity.Has<AttackParams>() ? entity.Get<AttackParams>().GetCurrentPower() : 0f;
 }

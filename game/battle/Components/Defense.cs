@@ -1,3 +1,4 @@
+using Tarnwick.Game.State;
 using Engine.Ecs;
 
 namespace Tarnwick.Game.Battle.Components;
@@ -9,4 +10,5 @@ public struct Defense
     public EcsPackedEntityWithWorld ultimateSkill;
     public EcsPackedEntityWithWorld passiveEntity;
     public EcsPackedEntityWithWorld ultimateEntity;
+    public DefenseInfo? defenseInfo;
 }

@@ -1,3 +1,4 @@
+using Tarnwick.Game.State;
 using System.Numerics;
 using Engine.Ecs;
 using Tarnwick.Game.Blueprints;
@@ -10,4 +11,5 @@ public struct DefenseModule
     public EcsPackedEntityWithWorld defense;
     public ModuleData? moduleAsset;
     public Vector2 modulePosition;
+    public UnitInfo? moduleInfo;
 }

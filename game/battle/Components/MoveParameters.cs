@@ -13,4 +13,6 @@ public struct MoveParameters
     public void SetEffectValue(float v) => speedFactor = v;
 
     public void ResetEffectValue() => speedFactor = 1f;
+
+    public readonly float GetCurrentSpeed() => speed * speedFactor;
 }

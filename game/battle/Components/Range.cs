@@ -1,3 +1,4 @@
+using Engine.Ecs;
 using Tarnwick.Game.Blueprints;
 
 namespace Tarnwick.Game.Battle.Components;
@@ -22,4 +23,20 @@ public struct Range
     public void SetEffectValue(float v) => rangeFactor = v;
 
     public void ResetEffectValue() => rangeFactor = 1f;
+
+    /// <summary>The attack range with its factor.</summary>
+    public readonly float GetValue() => RangeFactor * range;
+
+    /// <summary>The attack range with its factor of a live entity; 0 when it is dead or has no record.</summary>
+    public static float GetValue(EcsPackedEntityWithWorld entity) => entity.Has<Range>() ? entity.Get<Range>().GetValue() : 0f;
+
+    public void AddRange(float d)
+    {
+        range += d;
+        originRange += d;
+        aggroRange += d;
+        originAggroRange += d;
+        invisibilityRange += d;
+        originInvisibilityRange += d;
+    }
 }

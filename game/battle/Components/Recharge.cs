@@ -24,4 +24,10 @@ public struct Recharge
     }
 
     public readonly void ResetEffectValue() => SetEffectValue(1f);
+
+    public readonly float GetCurrentTime() => rechargeTime;
+
+    public readonly float GetEffectFactor() => rechargeTime / originRechargeTime;
+
+    public static float GetValue(EcsPackedEntityWithWorld entity) => entity.Has<Recharge>() ? entity.Get<Recharge>().rechargeTime : 0f;
 }

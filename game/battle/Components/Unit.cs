@@ -1,3 +1,4 @@
+using Tarnwick.Game.State;
 namespace Tarnwick.Game.Battle.Components;
 
 /// <summary>A road unit; the spawn fills it after the blueprint has created it empty.</summary>
@@ -5,4 +6,5 @@ public struct Unit
 {
     public bool isIdle;
     public bool isMoving;
+    public UnitInfo? unitInfo;
 }

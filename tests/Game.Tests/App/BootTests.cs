@@ -250,7 +250,7 @@ public class BootTests
     [Fact]
     public void A_squad_too_small_for_a_battle_shows_the_localized_warning()
     {
-        using var boot = new Boot();
+        using var boot = new Boot(mainConfig: "{\"data\": {\"squad_params\": {\"max_count\": 1, \"max_size\": 5}}}");
         boot.Start();
         Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
         QJGC.Features!.Localization()!.SetText(GameManager.SquadWarningKey, "Fill your squad first");

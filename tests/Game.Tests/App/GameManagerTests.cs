@@ -86,10 +86,14 @@ public class GameManagerTests
     [Fact]
     public void A_failed_squad_check_warns_and_starts_no_battle()
     {
-        using var game = new GameTestWorld();
+        var config = new GameConfig();
+        config.data.squadParams.maxCount = 1;
+        config.data.squadParams.maxSize = 5;
+        using var game = new GameTestWorld(config);
         var armies = game.GameState.armiesState;
         for (int i = 0; i < 3; i++) armies.Units.Add(new UnitInfo { id = "u" + i, isAvailable = { Value = true } });
-        armies.FilledSquadSlots = 2;
+        armies.AddUnitToSquad(armies.Units[0]);
+        armies.AddUnitToSquad(armies.Units[1]);
         var warnings = new List<string>();
         GameManager.WarningShown += warnings.Add;
         try
@@ -104,7 +108,7 @@ public class GameManagerTests
         Assert.Equal(new[] { GameManager.SquadWarningKey, GameManager.SquadWarningKey }, warnings);
         Assert.Equal(0, game.World.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<StartBattle>>>().GetEntitiesCount());
 
-        armies.FilledSquadSlots = 3;
+        armies.AddUnitToSquad(armies.Units[2]);
         game.Manager.StartWaveBattle();
         var requests = game.World.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<StartBattle, BattleStateTag, WaveBattle>>>();
         Assert.Equal(1, requests.GetEntitiesCount());

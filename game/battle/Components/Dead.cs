@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Battle.Components;
+
+/// <summary>The entity's health is used up.</summary>
+public struct Dead
+{
+}

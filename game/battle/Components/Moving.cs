@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Battle.Components;
+
+/// <summary>The entity moves this frame.</summary>
+public struct Moving
+{
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Battle.Components;
+
+/// <summary>The entity has (or waits for) a view.</summary>
+public struct RenderComponent
+{
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Battle;
+
+/// <summary>The entity is completely built.</summary>
+public struct Created
+{
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Battle;
+
+/// <summary>The player has lost.</summary>
+public struct Defeat
+{
+}

@@ -1,0 +1,35 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+
+namespace Tarnwick.Game.Battle.Systems;
+
+/// <summary>Takes every entity marked for destruction off the target and attack lists.</summary>
+public sealed class ClearTargetsSystem : IEcsRunSystem
+{
+    private readonly EcsWorld world = null!;
+    private readonly EcsFilter<Inc<Destroy>> destroyed = null!;
+    private readonly EcsFilter<Inc<TargetInfo>> targetInfos = null!;
+    private readonly EcsFilter<Inc<Attacking>> attackings = null!;
+    private readonly EcsPool<TargetInfo> infos = null!;
+    private readonly EcsPool<Attacking> attacks = null!;
+
+    public void Run(EcsSystems systems)
+    {
+        foreach (int d in destroyed)
+        {
+            var handle = world.PackEntityWithWorld(d);
+            foreach (int e in targetInfos)
+            {
+                ref var info = ref infos.Get(e);
+                if (info.Remove(handle)) info.ignoreEntity = false;
+            }
+            foreach (int e in attackings)
+            {
+                ref var a = ref attacks.Get(e);
+                if (a.targets == null) continue;
+                a.ClearEmptyTargets();
+                a.RemoveTarget(handle);
+            }
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+
+namespace Tarnwick.Game.Battle.Systems;
+
+/// <summary>
+/// Turns every hit into damage on its targets with the caster's current power; a power raised for
+/// the hits of this frame drops back afterwards.
+/// </summary>
+public sealed class HitSystem : IEcsRunSystem
+{
+    private readonly EcsFilter<Inc<Hit, Attacking, CasterInfo>> filter = null!;
+    private readonly EcsPool<Hit> hits = null!;
+    private readonly EcsPool<Attacking> attackings = null!;
+    private readonly EcsPool<CasterInfo> casterInfos = null!;
+    private readonly EcsPool<AfterHit> afterHits = null!;
+    private readonly EcsPool<Attack> attacks = null!;
+    private readonly EcsPool<UnitTypeInfo> unitTypes = null!;
+    private readonly EcsPool<HitId> hitIds = null!;
+    private readonly EcsPool<AttackEffectParams> effects = null!;
+    private readonly List<EcsPackedEntityWithWorld> casters = new();
+
+    public void Run(EcsSystems systems)
+    {
+        foreach (int e in filter)
+        {
+            afterHits.Add(e);
+            var caster = casterInfos.Get(e).casterEntity;
+            if (attacks.Has(e) && caster.EntityCheck())
+            {
+                if (!casters.Contains(caster)) casters.Add(caster);
+                var source = unitTypes.Has(e) ? unitTypes.Get(e).unitType : UnitType.None;
+                int hitId = hitIds.Has(e) ? hitIds.Get(e).id : 0;
+                float power = AttackParams.GetValue(caster);
+                if (power != 0f) Apply(e, source, hitId, power, caster);
+            }
+            hits.Del(e);
+        }
+        for (int i = 0; i < casters.Count; i++)
+            if (casters[i].Has<AttackParams>()) casters[i].Get<AttackParams>().ResetEffectValue();
+        casters.Clear();
+    }
+
+    private void Apply(int e, UnitType source, int hitId, float power, EcsPackedEntityWithWorld caster)
+    {
+        var effect = effects.Has(e) ? effects.Get(e) : default;
+        var list = attackings.Get(e).targets;
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var target = list[i];
+            if (!target.EntityCheck() || target.Has<Invincibility>()) continue;
+            float d = target.Get<Damage>().AddDamage(target, source, power);
+            ref var view = ref target.Get<DamageEffectView>();
+            view.Data = new EffectData
+            {
+                effectType = Worldview.EffectType.Debuff,
+                hitId = hitId,
+                attackEffect = effect,
+                damageEffect = target.Has<DamageEffectParams>() ? target.Get<DamageEffectParams>() : default,
+            };
+            view.version++;
+            target.Get<DamageTaken>().AddDamage(target, source, power, caster);
+            afterHits.Get(e).fullDamage += d;
+        }
+    }
+}

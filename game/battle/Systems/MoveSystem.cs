@@ -1,0 +1,25 @@
+using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+
+namespace Tarnwick.Game.Battle.Systems;
+
+/// <summary>Moves every moving entity along its direction by one battle time step; stunned ones stay.</summary>
+public sealed class MoveSystem : IEcsRunSystem
+{
+    private readonly GameWorld world = null!;
+    private readonly EcsFilter<Inc<Moving, Position, MoveParameters>, Exc<Stunned>> filter = null!;
+    private readonly EcsPool<Position> positions = null!;
+    private readonly EcsPool<MoveParameters> moves = null!;
+
+    public void Run(EcsSystems systems)
+    {
+        float dt = world.BattleDeltaTime;
+        foreach (int e in filter)
+        {
+            var m = moves.Get(e);
+            positions.Get(e).value += m.direction * (m.speed * m.speedFactor * dt);
+        }
+    }
+}

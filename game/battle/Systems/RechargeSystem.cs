@@ -1,0 +1,25 @@
+using Engine.Ecs;
+
+namespace Tarnwick.Game.Battle.Systems;
+
+/// <summary>Re-arms every reload whose timer has run out, dropping the timer when the reload asks so.</summary>
+public sealed class RechargeSystem : IEcsRunSystem
+{
+    private readonly EcsWorld world = null!;
+    private readonly EcsFilter<Inc<Components.Recharge>> filter = null!;
+    private readonly EcsPool<Components.Recharge> recharges = null!;
+
+    public void Run(EcsSystems systems)
+    {
+        foreach (int e in filter)
+        {
+            ref var r = ref recharges.Get(e);
+            if (!r.timerEntity.EntityCheck() || !r.timerEntity.Get<Timer>().IsComplete) continue;
+            r.canShot = true;
+            if (!r.removeOnComplete) continue;
+            r.timerEntity.Get<Destroy>();
+            world.GetPool<RelatedEntities>().Get(e).RemoveEntity(r.timerEntity.WithoutWorld);
+            r.timerEntity = default;
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.State;
+
+namespace Tarnwick.Game.Battle.Systems;
+
+/// <summary>Keeps the enemy health the battle shows: the enemy defense's while it stands, else the enemy units'.</summary>
+public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
+{
+    private readonly GameWorld world = null!;
+    private readonly GameState gameState = null!;
+    private readonly EcsFilter<Inc<EnemyTag, Unit, UpdateHp>> units = null!;
+    private readonly EcsFilter<Inc<EnemyTag, Defense, UpdateHp>> defenses = null!;
+    private readonly EcsPool<UpdateHp> updates = null!;
+
+    public void Run(EcsSystems systems)
+    {
+        var battle = world.BattleState;
+        if (battle == null) return;
+        bool defenseAlive = gameState.armiesState.EnemyArmy.defenseEntity.EntityCheck();
+        if (defenseAlive)
+        {
+            foreach (int e in defenses) battle.CurrentEnemyHealth += updates.Get(e).hpToAdd;
+        }
+        else
+        {
+            foreach (int e in units) battle.CurrentEnemyHealth += updates.Get(e).hpToAdd;
+        }
+    }
+}

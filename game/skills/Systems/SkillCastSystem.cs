@@ -1,0 +1,73 @@
+using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Skills.Components;
+using Timer = Tarnwick.Game.Battle.Timer;
+
+namespace Tarnwick.Game.Skills.Systems;
+
+/// <summary>
+/// Starts the cast of every engaged skill whose reload is ready: an attack skill through its owner's
+/// attack animation, any other at once; then restarts the reload.
+/// </summary>
+public sealed class SkillCastSystem : IEcsRunSystem
+{
+    private static readonly int[] NoSlots = Array.Empty<int>();
+
+    private readonly GameWorld world = null!;
+    private readonly EcsFilter<Inc<Skill, TargetInfo, Recharge, Attacking>, Exc<Cast, Stunned>> filter = null!;
+    private readonly EcsPool<Skill> skills = null!;
+    private readonly EcsPool<TargetInfo> targetInfos = null!;
+    private readonly EcsPool<Recharge> recharges = null!;
+    private readonly EcsPool<ApplyActiveSkill> applyRequests = null!;
+    private readonly EcsPool<PreCast> preCasts = null!;
+    private readonly EcsPool<Cast> casts = null!;
+    private readonly EcsPool<CastIds> castIds = null!;
+
+    /// <summary>The view's attack animations; none while the battle runs without views.</summary>
+    public static IAttackAnimation? Animation { get; set; }
+
+    public void Run(EcsSystems systems)
+    {
+        foreach (int e in filter)
+        {
+            ref var skill = ref skills.Get(e);
+            if (skill.type == SkillType.Active)
+            {
+                if (!applyRequests.Has(e)) continue;
+                applyRequests.Del(e);
+            }
+            if (preCasts.Has(e)) continue;
+            ref var recharge = ref recharges.Get(e);
+            if (!recharge.canShot) continue;
+            ref var info = ref targetInfos.Get(e);
+            if (!info.nearTarget.EntityCheck())
+            {
+                if (!info.ignoreEntity) continue;
+                info.ignoreEntity = false;
+            }
+            if (!skill.parent.EntityCheck()) continue;
+            var entity = world.PackEntityWithWorld(e);
+            if (skill.isAttack)
+            {
+                preCasts.Add(e);
+                if (Animation == null || !Animation.TryStartAttack(skill.parent, entity))
+                {
+                    preCasts.Del(e);
+                    casts.Add(e);
+                    castIds.Get(e).slotIds = NoSlots;
+                }
+            }
+            else casts.Add(e);
+            recharge.canShot = false;
+            if (!recharge.timerEntity.EntityCheck())
+            {
+                recharge.timerEntity = SkillTimers.NewBattleTimer(world, recharge.rechargeTime);
+                entity.Get<RelatedEntities>().AddEntity(recharge.timerEntity.WithoutWorld);
+            }
+            else recharge.timerEntity.Get<Timer>().timeLeft = recharge.rechargeTime;
+        }
+    }
+}

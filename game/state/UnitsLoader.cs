@@ -1,0 +1,98 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config;
+
+namespace Tarnwick.Game.State;
+
+/// <summary>Reads and writes the unit collection "unts".</summary>
+public static class UnitsLoader
+{
+    public static List<UnitInfo> Load(GameConfig gameConfig)
+    {
+        var units = new List<UnitInfo>();
+        var config = Configs.Blueprints;
+        if (config == null) return units;
+        var array = Saves.Instance.GetObject<JArray>(SaveKeys.units, null) ?? FirstGenerate(config);
+        foreach (var token in array)
+        {
+            if (token is not JObject entry) continue;
+            string? id = entry.Value<string?>(SaveKeys.idKey);
+            var blueprint = config.GetBlueprintById(id);
+            if (blueprint == null || !blueprint.InGame) continue;
+            int level = ReadInt(entry, SaveKeys.levelKey);
+            var steps = CardSteps(gameConfig, blueprint.Rarity);
+            int threshold = level >= 0 && level < steps.Count ? steps[level] : 0;
+            units.Add(new UnitInfo(blueprint, level, ReadInt(entry, SaveKeys.currentCardCount), threshold,
+                ReadBool(entry, SaveKeys.unlockedKey), ReadBool(entry, SaveKeys.availableKey), ReadBool(entry, SaveKeys.viewedKey),
+                level >= steps.Count, 0));
+        }
+        CheckNewUnits(units, config, gameConfig);
+        return units;
+    }
+
+    /// <summary>Every player unit blueprint of the document, the start units unlocked, available and viewed.</summary>
+    public static JArray FirstGenerate(BlueprintsConfig config)
+    {
+        var array = new JArray();
+        foreach (var blueprint in config.FindBlueprintsByType(BlueprintType.PlayerUnit))
+        {
+            bool start = config.StartPlayerUnitIds.Contains(blueprint.Id ?? "");
+            array.Add(new JObject
+            {
+                [SaveKeys.idKey] = blueprint.Id,
+                [SaveKeys.levelKey] = 0,
+                [SaveKeys.currentCardCount] = 0,
+                [SaveKeys.unlockedKey] = start,
+                [SaveKeys.availableKey] = start,
+                [SaveKeys.viewedKey] = start,
+            });
+        }
+        return array;
+    }
+
+    /// <summary>In-game player units the save does not know join locked at level 0.</summary>
+    public static void CheckNewUnits(List<UnitInfo> units, BlueprintsConfig config, GameConfig gameConfig)
+    {
+        foreach (var blueprint in config.FindBlueprintsByType(BlueprintType.PlayerUnit))
+        {
+            if (!blueprint.InGame || units.Exists(u => u.id == blueprint.Id)) continue;
+            var steps = CardSteps(gameConfig, blueprint.Rarity);
+            units.Add(new UnitInfo(blueprint, 0, 0, steps.Count > 1 ? steps[1] : 0, false, false, false, false, 0));
+        }
+    }
+
+    public static void Save(IEnumerable<UnitInfo> units)
+    {
+        var array = new JArray();
+        foreach (var u in units)
+        {
+            array.Add(new JObject
+            {
+                [SaveKeys.idKey] = u.id,
+                [SaveKeys.levelKey] = u.level.Value,
+                [SaveKeys.unlockedKey] = u.isUnlocked.Value,
+                [SaveKeys.availableKey] = u.isAvailable.Value,
+                [SaveKeys.viewedKey] = u.isViewed.Value,
+                [SaveKeys.currentCardCount] = u.currentCardCount.Value,
+            });
+        }
+        Saves.Instance.PutObject(SaveKeys.units, array);
+    }
+
+    /// <summary>The card threshold of each level for a rarity; empty when the configuration has none.</summary>
+    public static IReadOnlyList<int> CardSteps(GameConfig gameConfig, Rarity rarity) =>
+        gameConfig.collections.upgradeUnitCards.TryGetValue(rarity, out var steps) ? steps : Array.Empty<int>();
+
+    /// <summary>An entry of a flag collection in its save form: id, unlocked, available, viewed.</summary>
+    internal static JObject FlagsEntry(string id, bool unlocked, bool available, bool viewed) => new()
+    {
+        [SaveKeys.idKey] = id,
+        [SaveKeys.unlockedKey] = unlocked,
+        [SaveKeys.availableKey] = available,
+        [SaveKeys.viewedKey] = viewed,
+    };
+
+    internal static int ReadInt(JObject entry, string key) => entry[key] is JValue { Type: JTokenType.Integer or JTokenType.Float } v ? v.Value<int>() : 0;
+
+    internal static bool ReadBool(JObject entry, string key) => entry[key] is JValue { Type: JTokenType.Boolean } v && v.Value<bool>();
+}

@@ -1,0 +1,78 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using static Game.Tests.Blueprints.BlueprintTestWorld;
+using Timer = Tarnwick.Game.Battle.Timer;
+
+namespace Game.Tests.Battle;
+
+public class BattleSimulationTests : IDisposable
+{
+    private readonly BattleTestWorld _b = new();
+
+    public void Dispose() => _b.Dispose();
+
+    private static string ArmoredBrutalResistant =>
+        $", {{{T("ArmorBlueprint")}, \"percent\": 0.2}}, {{{T("ImpactResistanceBlueprint")}, \"resistances\": [{{\"type\": {(int)UnitType.Brutal}, \"value\": 0.5}}]}}";
+
+    [Fact]
+    public void Two_armies_walk_engage_cast_shoot_deal_reduced_damage_and_the_dead_go_with_their_related_entities()
+    {
+        var melee = BattleTestWorld.UnitBlueprint("knight", "MeleeOnOneTargetBlueprint", 60f, health: 400f);
+        var archer = BattleTestWorld.UnitBlueprint("archer", "RangeOnOneTargetBlueprint", 350f, health: 300f, projectileSpeed: 900f);
+        var flyer = BattleTestWorld.UnitBlueprint("bat", "MeleeOnOneTargetBlueprint", 60f, health: 300f, flying: true);
+        var grunt = BattleTestWorld.UnitBlueprint("grunt", "MeleeOnOneTargetBlueprint", 60f, health: 60f, power: 5f, extra: ArmoredBrutalResistant);
+        var spitter = BattleTestWorld.UnitBlueprint("spitter", "RangeOnOneTargetBlueprint", 300f, health: 80f, power: 5f, projectileSpeed: 700f);
+        _b.Defense(BattleTestWorld.DefenseBlueprint("keep", 1000f), enemy: false, x: 0f);
+        _b.Defense(BattleTestWorld.DefenseBlueprint("fort", 500f, power: 5f, range: 400f), enemy: true, x: 1500f);
+        var knight = _b.Unit(melee, enemy: false, x: 100f, y: 0f);
+        _b.Unit(archer, enemy: false, x: 60f, y: 30f);
+        var bat = _b.Unit(flyer, enemy: false, x: 100f, y: 200f);
+        var enemy = _b.Unit(grunt, enemy: true, x: 900f, y: 0f);
+        _b.Unit(spitter, enemy: true, x: 1000f, y: 30f);
+        var mana = _b.ManaGenerator(_b.Player);
+
+        float knightStart = knight.Get<Position>().value.X;
+        _b.Frames(5);
+        Assert.True(knight.Get<Position>().value.X > knightStart, "the knight walks toward the enemy");
+        Assert.True(enemy.Get<Position>().value.X < 900f, "the grunt walks toward the player");
+        Assert.True(bat.Get<Position>().value.X > 100f, "the flyer advances too");
+
+        var enemySkill = enemy.Get<SkillsContainer>().majorSkillEntity;
+        var knightSkill = knight.Get<SkillsContainer>().majorSkillEntity;
+        _b.RunUntil(() => knightSkill.Has<Attacking>() && knight.Has<Attacking>());
+        Assert.False(knight.Has<Moving>());
+        Assert.False(knight.Get<Unit>().isMoving);
+
+        bool projectileSeen = false;
+        var losses = new List<float>();
+        float health = enemy.Get<Health>().currentHealth;
+        EcsPackedEntityWithWorld enemyTimer = default;
+        var projectiles = _b.World.GetFilter<EcsFilter<Inc<Projectile>>>();
+        _b.RunUntil(() =>
+        {
+            projectileSeen |= projectiles.GetEntitiesCount() > 0 && _b.World.BattleState!.projectiles.Count > 0;
+            if (!enemy.EntityCheck()) return true;
+            if (enemySkill.Get<Recharge>().timerEntity.EntityCheck()) enemyTimer = enemySkill.Get<Recharge>().timerEntity;
+            float now = enemy.Get<Health>().currentHealth;
+            if (now != health) losses.Add(health - now);
+            health = now;
+            return false;
+        });
+
+        Assert.True(projectileSeen, "ranged skills shoot projectiles");
+        Assert.NotEmpty(losses);
+        // 20 power against armor 0.2 and a matching resistance of 0.5: 8 per hit, until the health runs out.
+        Assert.All(losses, loss => Assert.Equal(0f, loss % 8f, 3));
+        Assert.False(enemySkill.EntityCheck(), "the skill goes with its unit");
+        Assert.False(enemyTimer.EntityCheck(), "and so does the skill's reload timer");
+        Assert.DoesNotContain(enemy, _b.Enemy.unitEntities);
+
+        Assert.True(_b.Player.ManaGenerator.resource.Value > 0f, "mana is generated");
+        _b.RunUntil(() => _b.Player.ManaGenerator.resource.Value >= 5f);
+        _b.Player.ManaGenerator.LevelUp();
+        Assert.Equal(1, mana.Get<BattleResourceGenerator>().currentLevel.Value);
+        Assert.Equal(20f, _b.Player.ManaGenerator.resource.MaxValue);
+    }
+}
