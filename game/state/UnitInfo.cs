@@ -14,6 +14,10 @@ public class UnitInfo : ICloneable
     public string id = "";
     public UnitType unitType;
     public Blueprint? blueprint;
+
+    /// <summary>The blueprint's rarity as a number (kept for records made without a blueprint).</summary>
+    public int rarity = (int)Rarity.None;
+
     public readonly ReactiveProperty<int> level = new(0);
     public readonly ReactiveProperty<bool> isAvailable = new(false);
     public readonly ReactiveProperty<bool> isViewed = new(false);
@@ -39,6 +43,7 @@ public class UnitInfo : ICloneable
     {
         this.blueprint = blueprint;
         id = blueprint.Id ?? "";
+        rarity = (int)blueprint.Rarity;
         unitType = UnitTypeUtils.GetTypeEntity(blueprint);
         this.level.Value = level;
         this.currentCardCount.Value = currentCardCount;
@@ -54,7 +59,7 @@ public class UnitInfo : ICloneable
     /// <summary>At its last level.</summary>
     public virtual bool IsMaximum { get; set; }
 
-    public Rarity Rarity => blueprint?.Rarity ?? Rarity.None;
+    public Rarity Rarity => blueprint?.Rarity ?? (Rarity)rarity;
 
     /// <summary>Adds cards; a unit that gets cards becomes available and unlocked.</summary>
     public void AddCard(int count)
@@ -122,6 +127,7 @@ public class UnitInfo : ICloneable
             id = id,
             unitType = unitType,
             blueprint = blueprint,
+            rarity = rarity,
             skinData = skinData,
             IsMaximum = IsMaximum,
         };
