@@ -47,7 +47,18 @@ public class EquipData : BaseScriptableEntity
         int stepLevel = Math.Max(level, 1);
         var values = new List<EquipComponentValue>(chosen.Count);
         foreach (var component in chosen)
-            values.Add(new EquipComponentValue(component, equipComponents.IndexOf(component), component.GetStepByLevel(stepLevel).Value));
+        {
+            EquipComponentStep step;
+            try
+            {
+                step = component.GetStepByLevel(stepLevel);
+            }
+            catch (InvalidOperationException e)
+            {
+                throw new InvalidOperationException($"Equipment {Id}, component {equipComponents.IndexOf(component)}: {e.Message}", e);
+            }
+            values.Add(new EquipComponentValue(component, equipComponents.IndexOf(component), step.Value));
+        }
         return values;
     }
 

@@ -166,7 +166,9 @@ public class EquipmentTests
     public void A_component_without_a_low_enough_step_fails_clearly()
     {
         var piece = new EquipData { equipComponents = { Component(isStatic: true, steps: new[] { (3, 1f, 2f) }) } };
+        piece.SetId("helmet");
 
-        Assert.Throws<InvalidOperationException>(() => piece.GenerateValues(1));
+        var error = Assert.Throws<InvalidOperationException>(() => piece.GenerateValues(1));
+        Assert.Contains("helmet", error.Message);
     }
 }
