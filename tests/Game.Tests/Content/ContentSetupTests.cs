@@ -20,6 +20,9 @@ public class ContentSetupTests : IDisposable
         _content.Dispose();
     }
 
+    /// <summary>Armor is the share of each hit that is stopped; from 1 on nothing would get through.</summary>
+    private const float MaxArmor = 0.5f;
+
     public static TheoryData<int> Levels => new() { 0, 10 };
 
     [Theory]
@@ -36,6 +39,7 @@ public class ContentSetupTests : IDisposable
 
             bool module = blueprint.Type is BlueprintType.PlayerDefenseModule or BlueprintType.EnemyDefenseModule;
             if (!module) Assert.True(e.Get<Health>().totalHealth > 0, who + " has no health");
+            Assert.InRange(e.Get<Armor>().value, 0f, MaxArmor);
             var major = e.Get<SkillsContainer>().majorSkillEntity;
             Assert.True(major.EntityCheck(), who + " has no major skill");
             Assert.True(major.Has<Attack>(), who + ": its major skill is no attack");
@@ -61,6 +65,7 @@ public class ContentSetupTests : IDisposable
             blueprint.SetupEntity(e, level, _w.World);
 
             Assert.True(e.Get<Health>().totalHealth > 0, blueprint.Id + " has no health");
+            Assert.InRange(e.Get<Armor>().value, 0f, MaxArmor);
             if (blueprint.Type == BlueprintType.Caravan) Assert.True(e.Get<MoveParameters>().speed > 0, "the caravan does not move");
             else Assert.True(e.Get<DefenseModules>() is { passiveModule.Blueprint: not null, ultimateModule.Blueprint: not null }, blueprint.Id + " lacks a module");
         }
