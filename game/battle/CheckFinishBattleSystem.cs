@@ -1,11 +1,38 @@
 using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.App.Components;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Battle;
 
-/// <summary>Ends the battle on its finish requests; the finish itself comes with the battle simulation.</summary>
+/// <summary>
+/// Ends a battle on its finish request: every battle entity goes, the automatic player stops, the
+/// outcome is recorded and the game moves to the awards.
+/// </summary>
 public sealed class CheckFinishBattleSystem : IEcsRunSystem
 {
+    private readonly GameWorld world = null!;
+    private readonly GameState gameState = null!;
+    private readonly EcsFilter<Inc<FinishBattle>> finishBattleFilter = null!;
+    private readonly EcsFilter<Inc<BattleEntity>> battleEntitiesFilter = null!;
+
     public void Run(EcsSystems systems)
     {
+        var finish = world.GetPool<FinishBattle>();
+        foreach (int f in finishBattleFilter)
+        {
+            var destroy = world.GetPool<Destroy>();
+            foreach (int e in battleEntitiesFilter) destroy.Add(e);
+            var state = world.BattleState;
+            state?.AutobattleOff(false);
+            if (state != null)
+            {
+                state.entity = -1;
+                state.started.Value = false;
+            }
+            gameState.LastBattleFinishState = finish.Get(f).state;
+            gameState.state.Value = GameState.State.Awards;
+            finish.Del(f);
+        }
     }
 }

@@ -36,6 +36,18 @@ public class DefenseData
         return parts;
     }
 
+    /// <summary>The location's enemy defense at this level: its modules' records, then the defense with the configured skin.</summary>
+    public DefenseInfo? CreateDefenseInfo()
+    {
+        if (Blueprint == null) return null;
+        var modules = Blueprint.Has<DefenseModules>() ? Blueprint.Get<DefenseModules>() : default;
+        UnitInfo? Module(ModuleData? m) => m?.Blueprint is { } b ? new UnitInfo(b, level, 0, 0, false, false, false, false, 0) : null;
+        var info = new DefenseInfo(Blueprint, Module(modules.passiveModule), Module(modules.ultimateModule), level, false, false, false, false, 0);
+        var skin = defenseSkin ?? new DefenseSkinData();
+        info.SetDefenseSkinPreset(skin.SkinPreset, skin.MainSkinId, skin.PassiveSkinId, skin.UltimateSkinId);
+        return info;
+    }
+
     public DefenseData Clone()
     {
         var copy = (DefenseData)MemberwiseClone();

@@ -13,4 +13,9 @@ public class WaveSet
     public DefenseData? defenseData;
 
     public List<UnitSet> unitSets = new();
+
+    private State.DefenseInfo? defenseInfo;
+
+    /// <summary>The wave's enemy defense record, made once from <see cref="defenseData"/>.</summary>
+    public State.DefenseInfo? DefenseInfo => defenseInfo ??= defenseData?.CreateDefenseInfo();
 }

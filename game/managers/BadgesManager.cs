@@ -9,4 +9,9 @@ public sealed class BadgesManager
     public BadgesManager(GameWorld world, IGameAdapter? gameAdapter)
     {
     }
+
+    /// <summary>Storyline wins counted for the player's badge.</summary>
+    public int StorylineCompleted { get; private set; }
+
+    public void StorylineComplete() => StorylineCompleted++;
 }

@@ -23,6 +23,10 @@ public sealed class Army : IAutobattleArmy
     public readonly Subject<(EcsPackedEntityWithWorld unit, bool added)> onUnitEntitiesChanged = new();
 
     public UnitPickSet? unitPickSet;
+
+    /// <summary>The perks and equipment applied to the army's entities as they spawn; none for a wave battle's enemy.</summary>
+    public List<IPerkInfo>? perks;
+    public List<EquipInfo>? equips;
     public EcsPackedEntityWithWorld manaGeneratorEntity;
 
     /// <summary>The entity of this army's autobattle; -1 when none.</summary>

@@ -77,7 +77,7 @@ public abstract class BattleState
         autobattlePurchased = true;
         SetAutobattleState(true, saveState);
         var armies = gameState.armiesState;
-        autobattleConfig.playerAutobattlePreset.CreateAutobattle(autobattleEntity, armies.PlayerArmy, armies.EnemyArmy);
+        Battle.AutobattleFactory.Create(gameState.world, autobattleEntity, autobattleConfig.playerAutobattlePreset, armies.PlayerArmy, armies.EnemyArmy);
     }
 
     public void AutobattleOff(bool saveState)
@@ -92,7 +92,7 @@ public abstract class BattleState
     public void EnemyAutobattleOn(int autobattleEntity)
     {
         var armies = gameState.armiesState;
-        autobattleConfig.GetRandomPreset()?.CreateAutobattle(autobattleEntity, armies.EnemyArmy, armies.PlayerArmy);
+        Battle.AutobattleFactory.Create(gameState.world, autobattleEntity, autobattleConfig.GetRandomPreset(), armies.EnemyArmy, armies.PlayerArmy);
     }
 
     public void Save() => BattleStateLoader.Save(this);

@@ -16,8 +16,32 @@ public sealed class CaravanState
     public bool rechargePhase;
     public long phaseStart;
 
+    private MapState? mapState;
+
+    public void Init(MapState mapState)
+    {
+        this.mapState = mapState;
+        UpdateCaravanLists();
+    }
+
+    /// <summary>The caravans that may be chosen: the map's caravan records.</summary>
     public void UpdateCaravanLists()
     {
+        available.Clear();
+        if (mapState == null) return;
+        foreach (var region in mapState.regions)
+            available.AddRange(region.locations.OfType<CaravanInfo>());
+    }
+
+    /// <summary>Writes the caravan sub-state into the map section object.</summary>
+    public void Save(Newtonsoft.Json.Linq.JObject mapSection)
+    {
+        mapSection[SaveKeys.caravanState] = new Newtonsoft.Json.Linq.JObject
+        {
+            [SaveKeys.idKey] = currentCaravan.Value?.id,
+            [SaveKeys.rechargeKey] = rechargePhase,
+            [SaveKeys.timeKey] = phaseStart,
+        };
     }
 
     /// <summary>Seconds left in the current phase; 0 before the first cycle.</summary>

@@ -16,7 +16,34 @@ public sealed class ChestsState
     {
         this.gameState = gameState;
         this.gameConfig = gameConfig;
+        ChestsProgressInfoLoader.Load(gameConfig, ChestsProgress);
     }
+
+    public ChestsParams ChestParams => gameConfig?.data.chestsParams ?? new ChestsParams();
+
+    /// <summary>For the defeat chest: the day's or the overall cap is reached; no other chest has a cap here.</summary>
+    public bool MaxChestCountCheck(ChestType type) =>
+        type == ChestType.Defeat && (ChestsProgress.defeatsInDay >= ChestParams.maxDefeatInDayCount || ChestsProgress.defeatCount.Value >= ChestParams.maxDefeatCount);
+
+    /// <summary>
+    /// Counts a finished location battle: a win for the win chest; a defeat for the defeat chest only
+    /// when the battle lasted long enough and the caps allow it.
+    /// </summary>
+    public void UpdateChestsProgress(BattleFinishState finishState)
+    {
+        var p = ChestsProgress;
+        p.defeatChestCountChanged = false;
+        if (finishState == BattleFinishState.Win) p.winCount.Value++;
+        else if (finishState == BattleFinishState.Defeat &&
+                 gameState?.mapState.CurrentLocation is { } location && location.CheckStartTime(p.defeatTime) && !MaxChestCountCheck(ChestType.Defeat))
+        {
+            p.defeatCount.Value++;
+            p.defeatChestCountChanged = true;
+        }
+        Save();
+    }
+
+    public void Save() => ChestsProgressInfoLoader.Save(ChestsProgress);
 
     /// <summary>The defeats of the day return to 0 and a new deadline starts.</summary>
     public void RestartDefeatChestTimer()

@@ -6,6 +6,9 @@ namespace Tarnwick.Game.State;
 /// <summary>The clan perks and the spheres that buy them.</summary>
 public sealed class ClanPerksState
 {
+    /// <summary>The perk instances the battle applies to the player's army.</summary>
+    public List<IPerkInfo> Perks { get; } = new();
+
     public long SpheresAmount { get; set; }
 
     public HashSet<long> AvailablePerks { get; } = new();

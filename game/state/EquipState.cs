@@ -11,6 +11,9 @@ public sealed class EquipState
 
     public List<EquipBoxInfo> EquipBoxes { get; } = new();
 
+    /// <summary>Every owned equipment item; the battle applies the worn ones.</summary>
+    public List<EquipInfo> Equips { get; } = new();
+
     public Observable<EquipBoxInfo> OnEquipBoxAdded => added;
 
     public Observable<EquipBoxInfo> OnEquipBoxRemoved => removed;

@@ -1,4 +1,5 @@
 using Engine.Ecs;
+using Tarnwick.Game.Config;
 
 namespace Tarnwick.Game.State;
 
@@ -6,4 +7,11 @@ namespace Tarnwick.Game.State;
 public sealed class HiveInfo : MapLocationInfo
 {
     public EcsPackedEntity? rechargeTimer;
+
+    public HiveInfo(RegionLocationData rData, int layerIndex = 0, bool completed = false, long completedTime = 0, int attemptsToWinCount = 0)
+        : base(rData, layerIndex, completed, completedTime, attemptsToWinCount)
+    {
+    }
+
+    public HiveLocationData? Data => data as HiveLocationData;
 }

@@ -1,19 +1,98 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Ui.Shop;
 
 namespace Tarnwick.Game.State;
 
-/// <summary>Puts the map section into the save root.</summary>
+/// <summary>Reads and writes the map progress "mp_pgs", reconciled with the map configuration.</summary>
 public static class MapStateLoader
 {
-    public const string SaveKey = "mp_pgs";
+    public const string SaveKey = SaveKeys.mapState;
+
+    /// <summary>The region that took over the locations of two older regions.</summary>
+    public const string MergedRegionId = "0882ef0203cbba94a8cb3de5cc01fdd1";
+
+    private static readonly string[] MergedSourceRegions = { "3d59c9410675f4c4a845e92c09ca77c9", "07015781cfa2da945aa8b238d96f0836" };
+
+    public static void Load(MapState mapState, ShoppingManager? shopManager)
+    {
+        var obj = Saves.Instance.GetObject<JObject>(SaveKey, null) ?? new JObject();
+        var config = Configs.Map;
+        // Without a map document there is nothing to reconcile with: regions set up before the load stay.
+        var keep = config == null ? mapState.regions.ToList() : null;
+
+        var viewed = new List<string>(Configs.Blueprints?.StartEnemyUnitIds ?? Array.Empty<string>());
+        foreach (var id in obj[SaveKeys.viewedEnemies] as JArray ?? new JArray())
+            if (id is JValue { Type: JTokenType.String } v && !viewed.Contains((string)v!)) viewed.Add((string)v!);
+
+        var regionsObj = obj[SaveKeys.regions] as JArray ?? new JArray();
+        var regions = new List<RegionInfo>();
+        if (config != null)
+        {
+            foreach (var regionObj in regionsObj.OfType<JObject>())
+            {
+                string? id = regionObj.Value<string?>(SaveKeys.idKey);
+                var data = config.GetRegionById(id);
+                if (data == null || regions.Any(r => r.id == id)) continue;
+                var locationsObj = regionObj[SaveKeys.locations] as JArray ?? new JArray();
+                FixVersion_1_2_0(id!, locationsObj, regionsObj);
+                var locations = new List<MapLocationInfo>();
+                foreach (var locationObj in locationsObj.OfType<JObject>())
+                {
+                    var location = LocationFactory.CreateLocation(locationObj, data.Locations);
+                    if (location != null && locations.All(l => l.id != location.id)) locations.Add(location);
+                }
+                foreach (var slot in data.Locations)
+                    if (slot != null && locations.All(l => l.rData.Id != slot.Id)) locations.Add(LocationFactory.CreateNewLocation(slot));
+                regions.Add(new RegionInfo(data, locations));
+            }
+            foreach (var data in config.Regions)
+                if (data != null && regions.All(r => r.id != data.Id))
+                    regions.Add(new RegionInfo(data, data.Locations.Where(s => s != null).Select(LocationFactory.CreateNewLocation).ToList()));
+        }
+
+        mapState.Winstreak = LocationFactory.Read(obj, SaveKeys.winstreakKey, 0);
+        mapState.unlockedCompleted = LocationFactory.Read(obj, SaveKeys.unlockedKey, false);
+        mapState.globalLevel.Value = LocationFactory.Read(obj, SaveKeys.globalLevel, 0);
+        mapState.lossesCount.Value = LocationFactory.Read(obj, SaveKeys.lossesCount, 0);
+        if (keep != null) regions = keep;
+        mapState.homeRegion = regions.FirstOrDefault(r => r.data.type == RegionType.Home);
+        mapState.regions.Clear();
+        mapState.regions.AddRange(regions);
+        mapState.viewedEnemies.Clear();
+        mapState.viewedEnemies.AddRange(viewed);
+
+        mapState.caravanState.Init(mapState);
+        mapState.storylineState.Init(mapState);
+    }
 
     public static void Save(MapState mapState)
     {
-        var section = new JObject
+        var obj = new JObject
         {
-            ["gl"] = mapState.GlobalLevel,
-            ["ws"] = mapState.Winstreak,
+            [SaveKeys.globalLevel] = mapState.GlobalLevel,
+            [SaveKeys.lossesCount] = mapState.LossesCount,
+            [SaveKeys.unlockedKey] = mapState.unlockedCompleted,
+            [SaveKeys.winstreakKey] = mapState.Winstreak,
+            [SaveKeys.regions] = new JArray(mapState.regions.Select(r => new JObject
+            {
+                [SaveKeys.idKey] = r.id,
+                [SaveKeys.locations] = new JArray(r.locations.Select(LocationFactory.CreateSave)),
+            })),
+            [SaveKeys.viewedEnemies] = new JArray(mapState.viewedEnemies),
         };
-        Saves.Instance.PutObject(SaveKey, section);
+        Saves.Instance.PutObject(SaveKey, obj);
+        mapState.caravanState.Save(obj);
     }
+
+    /// <summary>The merged region takes the saved records of the two regions it replaced (the same nodes).</summary>
+    public static void FixVersion_1_2_0(string regionId, JArray locationsObj, JArray regionsObj)
+    {
+        if (regionId != MergedRegionId) return;
+        foreach (var regionObj in regionsObj.OfType<JObject>().Where(CheckRegionId).ToList())
+            foreach (var location in (regionObj[SaveKeys.locations] as JArray ?? new JArray()).ToList())
+                locationsObj.Add(location);
+    }
+
+    public static bool CheckRegionId(JObject regionObj) => MergedSourceRegions.Contains(regionObj.Value<string?>(SaveKeys.idKey));
 }

@@ -1,11 +1,16 @@
 using Engine.Ecs;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Battle.Systems;
 
-/// <summary>Requests the finish of a lost battle. Holds its place in the battle order until it is built.</summary>
+/// <summary>A lost battle asks for its finish unless a win came first; it goes before an exit.</summary>
 public sealed class CheckBattleDefeatSystem : IEcsRunSystem
 {
+    private readonly EcsFilter<Inc<Defeat>, Exc<FinishBattle>> filter = null!;
+    private readonly EcsPool<FinishBattle> finish = null!;
+
     public void Run(EcsSystems systems)
     {
+        foreach (int e in filter) finish.Add(e).state = BattleFinishState.Defeat;
     }
 }

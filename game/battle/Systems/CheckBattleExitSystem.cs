@@ -1,11 +1,16 @@
 using Engine.Ecs;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Battle.Systems;
 
-/// <summary>Requests the finish of a battle the player leaves. Holds its place in the battle order until it is built.</summary>
+/// <summary>A left battle asks for its finish unless it was already decided in this frame.</summary>
 public sealed class CheckBattleExitSystem : IEcsRunSystem
 {
+    private readonly EcsFilter<Inc<ExitBattle>, Exc<FinishBattle>> filter = null!;
+    private readonly EcsPool<FinishBattle> finish = null!;
+
     public void Run(EcsSystems systems)
     {
+        foreach (int e in filter) finish.Add(e).state = BattleFinishState.Exit;
     }
 }

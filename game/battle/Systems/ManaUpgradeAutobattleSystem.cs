@@ -1,11 +1,41 @@
 using Engine.Ecs;
+using Engine.Reactive;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle.Components;
 
 namespace Tarnwick.Game.Battle.Systems;
 
-/// <summary>The automatic player raises the mana level. Holds its place in the battle order until it is built.</summary>
+/// <summary>Automatic mana upgrades, once the own side holds enough units against the other's and can pay.</summary>
 public sealed class ManaUpgradeAutobattleSystem : IEcsRunSystem
 {
+    private readonly GameWorld world = null!;
+    private readonly EcsFilter<Inc<ManaUpgradeAutobattle, Armies>> filter = null!;
+
     public void Run(EcsSystems systems)
     {
+        if (world.BattleState is not { started.Value: true }) return;
+        foreach (int e in filter)
+        {
+            var owner = world.PackEntityWithWorld(e);
+            ref var c = ref owner.Get<ManaUpgradeAutobattle>();
+            if (!AutobattleFactory.TimerCompleted(world, owner, ref c.DelayTimerEntity, c.DelayTime)) continue;
+            var armies = owner.Get<Armies>();
+            var my = armies.myArmy;
+            if (my == null || !my.manaGeneratorEntity.EntityCheck()) continue;
+            ref var g = ref my.ManaGenerator;
+            if (g.isMaximum.Value) continue;
+            int n = my.unitEntities.Count;
+            if (n <= c.minUnitCount) continue;
+            int m = armies.oppositeArmy?.unitEntities.Count ?? 0;
+            if (n / Math.Max(m, 0.01f) < c.minUnitsRatio) continue;
+            if (!g.resource.CanAfford(g.UpgradeCost)) continue;
+            if (!my.isEnemy)
+            {
+                var msg = AutobattleActionMsg.Create(AutobattleType.UpgradeMana, null, default);
+                MessageBroker.Default.Publish(msg);
+                if (msg.Handled) continue;
+            }
+            g.LevelUp();
+        }
     }
 }

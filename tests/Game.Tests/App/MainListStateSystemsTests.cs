@@ -33,11 +33,11 @@ public class MainListStateSystemsTests
     [Fact]
     public void A_beaten_hive_recharges_from_its_completion_moment_and_is_reset_when_the_timer_ends()
     {
-        var hive = new HiveInfo { rData = { Type = LocationType.Hive }, completedTime = 1000 };
+        var hive = new HiveInfo(new RegionLocationData(new HiveLocationData()), completedTime: 1000);
         hive.isCompleted.Value = true;
         using var game = new GameTestWorld(Config(), m =>
         {
-            m.World.GameState.mapState.regions.Add(new MapRegionInfo { locations = { hive } });
+            m.World.GameState.mapState.regions.Add(new RegionInfo(new RegionData(), new List<MapLocationInfo> { hive }));
         }, init: false);
         game.Now = 1300;
         game.Manager.Init();
@@ -58,10 +58,10 @@ public class MainListStateSystemsTests
     [Fact]
     public void A_hive_at_its_maximum_layer_gets_no_timer()
     {
-        var hive = new HiveInfo { rData = { Type = LocationType.Hive }, completedTime = 1000 };
+        var hive = new HiveInfo(new RegionLocationData(new HiveLocationData()), completedTime: 1000);
         hive.isMaximum.Value = true;
         hive.isCompleted.Value = true;
-        using var game = new GameTestWorld(Config(), m => m.World.GameState.mapState.regions.Add(new MapRegionInfo { locations = { hive } }));
+        using var game = new GameTestWorld(Config(), m => m.World.GameState.mapState.regions.Add(new RegionInfo(new RegionData(), new List<MapLocationInfo> { hive })));
         Assert.Equal(0, game.World.GetFilter<EcsFilter<Inc<HiveStateComponent>>>().GetEntitiesCount());
     }
 

@@ -1,0 +1,15 @@
+using System.Numerics;
+using Tarnwick.Game.State;
+
+namespace Tarnwick.Game.Battle.Components;
+
+/// <summary>Request to summon road units of a card for an army; the entity that carries it stays for the battle.</summary>
+public struct CreateSummon
+{
+    public UnitInfo? unitInfo;
+    public Army? myArmy;
+    public Army? oppositeArmy;
+
+    /// <summary>Where to put them; (0, 0) lets the spawn choose a lane.</summary>
+    public Vector2 position;
+}

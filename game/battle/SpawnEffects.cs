@@ -1,0 +1,33 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.State;
+
+namespace Tarnwick.Game.Battle;
+
+/// <summary>
+/// What every entity built for an army gets on top of its blueprint, in a fixed order: the side tag,
+/// then the army's perks, its equipment, the skin effects of both defenses and the location's effects.
+/// </summary>
+public static class SpawnEffects
+{
+    public static void Apply(EcsPackedEntityWithWorld entity, Army my, Army? opposite, MapState? mapState)
+    {
+        if (my.isEnemy) entity.Get<EnemyTag>();
+        else entity.Get<PlayerTag>();
+        if (my.perks != null)
+            foreach (var perk in my.perks) perk.ApplyPerkEffects(entity);
+        if (my.equips != null)
+        {
+            string? id = entity.Has<GlobalId>() ? entity.Get<GlobalId>().value : null;
+            foreach (var item in my.equips)
+            {
+                if (item.unitId == null || item.unitId != id) continue;
+                foreach (var value in item.values) value.component.Apply(entity, value.value);
+            }
+        }
+        if (my.defense != null) BlueprintSkinUtils.ApplyEffects(entity, my.defense.skinPreset);
+        if (opposite?.defense != null) BlueprintSkinUtils.ApplyEffects(entity, opposite.defense.skinPreset);
+        mapState?.CurrentLocation?.ApplyLocationEffects(entity);
+    }
+}

@@ -1,0 +1,48 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Config;
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.Game.State;
+
+/// <summary>Reads and writes the chest progress "ch_pgs".</summary>
+public static class ChestsProgressInfoLoader
+{
+    public static ChestsProgressInfo Load(GameConfig? gameConfig, ChestsProgressInfo? into = null)
+    {
+        var obj = Saves.Instance.GetObject<JObject>(SaveKeys.chestsProgress, null) ?? new JObject();
+        var p = into ?? new ChestsProgressInfo();
+        p.adsBonusAvailable.Value = LocationFactory.Read(obj, SaveKeys.adsBonusAvailable, false);
+        p.adsBonusCount = LocationFactory.Read(obj, SaveKeys.adsBonusCount, 0);
+        p.lastResetAdsBonusTime = LocationFactory.Read(obj, SaveKeys.lastResetAdsBonusTime, p.lastResetAdsBonusTime);
+        p.defeatTime = gameConfig?.data.defeatAwardTime ?? 0;
+        p.adsDefeatCount = LocationFactory.Read(obj, SaveKeys.adsDefeatCount, 0);
+        p.defeatsInDay = LocationFactory.Read(obj, SaveKeys.defeatInDayCount, 0);
+        p.defeatChestTimer = LocationFactory.Read(obj, SaveKeys.defeatChestTimer, p.defeatChestTimer);
+        p.defeatCount.Value = LocationFactory.Read(obj, SaveKeys.defeatCount, 0);
+        p.winCount.Value = LocationFactory.Read(obj, SaveKeys.winCount, 0);
+        p.dailyChestTimer = LocationFactory.Read(obj, SaveKeys.dailyChestTimer, 0L);
+        p.subsChestTimer = LocationFactory.Read(obj, SaveKeys.subsChestTimer, 0L);
+        p.buyoutCount = LocationFactory.Read(obj, SaveKeys.buyoutCount, 0);
+        p.buyoutPrice = PInt.Parse(obj.Value<string?>(SaveKeys.buyoutPrice) ?? "");
+        return p;
+    }
+
+    public static void Save(ChestsProgressInfo p)
+    {
+        Saves.Instance.PutObject(SaveKeys.chestsProgress, new JObject
+        {
+            [SaveKeys.lastResetAdsBonusTime] = p.lastResetAdsBonusTime,
+            [SaveKeys.adsBonusAvailable] = p.adsBonusAvailable.Value,
+            [SaveKeys.adsBonusCount] = p.adsBonusCount,
+            [SaveKeys.defeatCount] = p.defeatCount.Value,
+            [SaveKeys.adsDefeatCount] = p.adsDefeatCount,
+            [SaveKeys.defeatChestTimer] = p.defeatChestTimer,
+            [SaveKeys.defeatInDayCount] = p.defeatsInDay,
+            [SaveKeys.winCount] = p.winCount.Value,
+            [SaveKeys.buyoutCount] = p.buyoutCount,
+            [SaveKeys.buyoutPrice] = new PInt(p.buyoutPrice).ToString(),
+            [SaveKeys.dailyChestTimer] = p.dailyChestTimer,
+            [SaveKeys.subsChestTimer] = p.subsChestTimer,
+        });
+    }
+}

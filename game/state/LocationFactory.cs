@@ -1,0 +1,70 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Config;
+
+namespace Tarnwick.Game.State;
+
+/// <summary>Builds the player's record of a location slot by the slot's type, from the save or new.</summary>
+public static class LocationFactory
+{
+    public static MapLocationInfo CreateNewLocation(RegionLocationData rData) => Create(rData, 0, false, 0, 0, 0, null);
+
+    /// <summary>The record of a saved location object; none when its slot is not one of the region's.</summary>
+    public static MapLocationInfo? CreateLocation(JObject obj, IReadOnlyList<RegionLocationData> locations)
+    {
+        string? sub = obj.Value<string?>(SaveKeys.regionLocationIdKey);
+        var rData = sub == null ? null : locations.FirstOrDefault(l => l != null && l.Id == sub);
+        return rData == null ? null : CreateLocation(obj, rData);
+    }
+
+    public static MapLocationInfo CreateLocation(JObject obj, RegionLocationData rData) =>
+        Create(rData,
+            Read(obj, SaveKeys.layerKey, 0),
+            Read(obj, SaveKeys.completedKey, false),
+            Read(obj, SaveKeys.timeKey, 0),
+            Read(obj, SaveKeys.attemptsToWin, 0),
+            Read(obj, SaveKeys.levelKey, 0),
+            obj.Value<string?>(SaveKeys.generatorId));
+
+    public static JObject CreateSave(MapLocationInfo location)
+    {
+        var obj = new JObject
+        {
+            [SaveKeys.regionLocationIdKey] = location.id,
+            [SaveKeys.timeKey] = location.completedTime,
+            [SaveKeys.layerKey] = location.layerIndex.Value,
+            [SaveKeys.completedKey] = location.isCompleted.Value,
+            [SaveKeys.attemptsToWin] = location.attemptsToWinCount,
+        };
+        if (location is SettlementInfo { } settlement && settlement.isCompleted.Value)
+        {
+            obj[SaveKeys.levelKey] = settlement.upgradeLevel;
+            if (settlement.generatorId != null) obj[SaveKeys.generatorId] = settlement.generatorId;
+        }
+        if (location is CaravanInfo caravan) obj[SaveKeys.levelKey] = caravan.level;
+        return obj;
+    }
+
+    private static MapLocationInfo Create(RegionLocationData rData, int layer, bool completed, long time, int attempts, int level, string? generatorId) =>
+        rData.Type switch
+        {
+            LocationType.Settlement => new SettlementInfo(rData, layer, completed, time, attempts, level, generatorId),
+            LocationType.Caravan => new CaravanInfo(rData, layer, completed, time, attempts, level),
+            LocationType.Hive => new HiveInfo(rData, layer, completed, time, attempts),
+            LocationType.Arena => new ArenaInfo(rData, layer, completed, time, attempts),
+            _ => new StorylineInfo(rData, layer, completed, time, attempts),
+        };
+
+    /// <summary>A member of another kind than expected reads as the default; a completion time is read as a 32-bit int.</summary>
+    internal static T Read<T>(JObject obj, string key, T defaultValue)
+    {
+        if (obj[key] is not JValue v || v.Type == JTokenType.Null) return defaultValue;
+        try
+        {
+            return v.ToObject<T>()!;
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException or Newtonsoft.Json.JsonException)
+        {
+            return defaultValue;
+        }
+    }
+}
