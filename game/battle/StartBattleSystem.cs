@@ -18,8 +18,6 @@ namespace Tarnwick.Game.Battle;
 /// </summary>
 public sealed class StartBattleSystem : IEcsRunSystem
 {
-    public const string StartFailedKey = "UI_battle/BATTLE_START_ERROR";
-
     private readonly GameWorld world = null!;
     private readonly GameState gameState = null!;
     private readonly Router router = null!;
