@@ -8,7 +8,8 @@ namespace Engine.Particles;
 /// A minimal particle emitter on the engine's scaled clock: cycles of <see cref="ParticleMainModule.Duration"/>
 /// (repeated when looping), a steady rate and bursts, particles that move, fall and fade. Play and
 /// stop reach the systems of child objects too unless asked not to. <see cref="Stopped"/> is raised
-/// once a system has stopped emitting and its last particle is gone. Updating allocates nothing.
+/// (and <see cref="IParticleSystemStoppedHandler"/> components of the object told) once a system has
+/// stopped emitting and its last particle is gone. Updating allocates nothing.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -148,7 +149,22 @@ public sealed class ParticleSystem : Component
         IsPaused = false;
         IsEmitting = false;
         _time = 0f;
-        if (was) Stopped?.Invoke(this);
+        if (!was) return;
+        Stopped?.Invoke(this);
+        if (SceneObjectOrNull == null) return;
+        var components = SceneObjectOrNull.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not IParticleSystemStoppedHandler h || !components[i].Enabled) continue;
+            try
+            {
+                h.OnParticleSystemStopped(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
     }
 
     /// <summary>Bursts whose time lies in [from, to) ([from, to] at a cycle's end) and the rate over <paramref name="rateSeconds"/>.</summary>

@@ -6,8 +6,8 @@ namespace Engine.Skeletons;
 /// Plays animations of one skeleton data on numbered tracks; higher tracks pose over lower ones
 /// by their entries' alpha. <see cref="Update"/> moves time on (events, completions and queued
 /// entries happen at their exact times within the step), <see cref="Apply"/> poses a skeleton.
-/// Callbacks run after the step's bookkeeping, in time order, and may set or clear tracks.
-/// Updating allocates nothing.
+/// Callbacks run after the step's bookkeeping, in time order, and may set or clear tracks. An entry
+/// being mixed out fires no more events or completions. Updating allocates nothing.
 /// </summary>
 public sealed class AnimationState
 {
@@ -20,6 +20,9 @@ public sealed class AnimationState
 
     /// <summary>An animation with no timelines, used to mix a track out to the setup pose.</summary>
     public static readonly Animation EmptyAnimation = new("<empty>", 0f);
+
+    // steps of a sixtieth of a second do not add up exactly; a time this close counts as reached
+    private const float Epsilon = 1e-5f;
 
     private readonly List<TrackEntry?> _tracks = new(4);
     private readonly List<Queued> _queue = new(16);
@@ -207,12 +210,12 @@ public sealed class AnimationState
             float scale = entry.TimeScale;
             float from = entry.TrackTime, to = from + remaining * scale;
             var next = entry.Next;
-            if (next != null && scale > 0f && to >= next.StartAt)
+            if (next != null && scale > 0f && to >= next.StartAt - Epsilon)
             {
                 float at = MathF.Max(next.StartAt, from);
                 PassKeys(entry, from, at);
                 entry.TrackTime = at;
-                remaining = (to - at) / scale;
+                remaining = MathF.Max(0f, (to - at) / scale);
                 entry.Next = null;
                 next.Delay = 0f;
                 _tracks[trackIndex] = next;
@@ -242,7 +245,7 @@ public sealed class AnimationState
                 float t = events[i].Time;
                 if (In(t, from, to, first)) Enqueue(AnimationEventKind.Event, entry, events[i]);
             }
-            if (!entry.CompleteFired && to >= d)
+            if (!entry.CompleteFired && to >= d - Epsilon)
             {
                 entry.CompleteFired = true;
                 Enqueue(AnimationEventKind.Complete, entry, null);
@@ -266,7 +269,8 @@ public sealed class AnimationState
         }
     }
 
-    private static bool In(float t, float from, float to, bool includeFrom) => (includeFrom ? t >= from : t > from) && t <= to;
+    private static bool In(float t, float from, float to, bool includeFrom) =>
+        (includeFrom ? t >= from - Epsilon : t > from + Epsilon) && t <= to + Epsilon;
 
     /// <summary>The old entry gives way to the new one: interrupted, then mixed out or ended at once.</summary>
     private void Replaced(TrackEntry old, TrackEntry next)

@@ -60,6 +60,12 @@ public class ParticleSystemTests
         Assert.Equal(11, bursts); // at 0, 0.5, … 5 s
     }
 
+    private sealed class StopListener : Component, IParticleSystemStoppedHandler
+    {
+        public int Calls;
+        public void OnParticleSystemStopped(ParticleSystem system) => Calls++;
+    }
+
     [Theory]
     [InlineData(ParticleStopBehavior.StopEmitting, 8, 0.5f)]       // the live particles play out
     [InlineData(ParticleStopBehavior.StopEmittingAndClear, 0, 0f)] // gone at once
@@ -67,6 +73,7 @@ public class ParticleSystemTests
     {
         using var host = HeadlessHost.Start(frameTime: Frame);
         var ps = Make("fire", loop: true);
+        var listener = ps.SceneObject.AddComponent<StopListener>();
         float stoppedAt = -1f;
         ps.Stopped += _ => stoppedAt = Time.Elapsed;
         host.Step(6);
@@ -76,6 +83,7 @@ public class ParticleSystemTests
         host.Step(4);
         Assert.Equal(0.75f + stopsAfter, stoppedAt);
         Assert.True(ps.IsStopped);
+        Assert.Equal(1, listener.Calls);
     }
 
     [Fact]

@@ -167,6 +167,20 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void Sixtieth_of_a_second_frames_reach_event_times_on_their_frame()
+    {
+        using var host = HeadlessHost.Start(frameTime: 1f / 60);
+        var (anim, _) = Spawn();
+        var frames = new List<(string, int)>();
+        var attack = anim.AnimationState!.SetAnimation(0, "attack", false)!;
+        attack.Event += (_, e) => frames.Add((e.Name, Time.FrameCount));
+        attack.Complete += _ => frames.Add(("complete", Time.FrameCount));
+        anim.AnimationState.AddAnimation(0, "idle", true, 0f)!.Start += _ => frames.Add(("idle", Time.FrameCount));
+        host.Step(70);
+        Assert.Equal([("shot-0", 15), ("shot-1", 30), ("complete", 60), ("idle", 60)], frames);
+    }
+
+    [Fact]
     public void A_zero_state_time_scale_freezes_events_and_pose()
     {
         using var host = HeadlessHost.Start(frameTime: Frame);

@@ -30,6 +30,11 @@ public class PlaceholderSkeletonTests
         int modules = skeleton.Slots.Count(s => s.Name.StartsWith("passive-slot-", StringComparison.Ordinal));
         Assert.Equal(kind == PlaceholderSkeletonKind.Defense ? 2 : 0, modules);
         Assert.Equal(kind == PlaceholderSkeletonKind.Defense, skeleton.FindSlot("ultimate-slot-0") != null);
+
+        // the JSON form carries all of it
+        string json = SkeletonJson.Write(data);
+        Assert.True(SkeletonJson.TryRead(json, out var back, out var error), error);
+        Assert.Equal(json, SkeletonJson.Write(back!));
     }
 
     [Fact]
