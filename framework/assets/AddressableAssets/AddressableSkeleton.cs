@@ -13,4 +13,13 @@ public class AddressableSkeleton : BaseAddressableAsset<AddressableSkeleton, Ske
     public AddressableSkeleton(AssetReference? reference) : base(reference)
     {
     }
+
+    // a generated skeleton's look travels in the sub-object name: "key[color=…;size=…]"
+    protected override async Task<SkeletonData?> DoLoad()
+    {
+        string key = assetReference is { SubObjectName.Length: > 0 } r ? r.AssetGUID + "[" + r.SubObjectName + "]" : RuntimeKey;
+        handle = Engine.Assets.Addressables.LoadAssetAsync<SkeletonData>(key);
+        asset = await Completed(handle);
+        return asset;
+    }
 }
