@@ -74,7 +74,7 @@ public static class PlaceholderSkeletons
 
     /// <summary>The bones and sizes of a family that the shared points and animations use.</summary>
     private sealed record Rig(
-        string Body, string BodySlot, string Weapon, string Fall, string Head, float Height, float Reach,
+        string Body, string BodySlot, string Weapon, string Fall, float FallAngle, string Head, float Height, float Reach,
         (float X, float Y) HeadPoint, (float X, float Y) HitPoint, (float X, float Y) ShotPoint, (float X, float Y) MarkAt, float MarkSize,
         (float X, float Y)[] ModulePoints, (float X, float Y) UltimatePoint);
 
@@ -96,7 +96,7 @@ public static class PlaceholderSkeletons
         s.Animation("run", 0.5f).Turn("legL", 0f, 30f, 0.25f, -30f, 0.5f, 30f).Turn("legR", 0f, -30f, 0.25f, 30f, 0.5f, -30f)
             .Move("hip", 0f, 0f, 0f, 0.125f, 0f, 2f, 0.25f, 0f, 0f, 0.375f, 0f, 2f, 0.5f, 0f, 0f).Turn("body", 0f, -8f, 0.5f, -8f)
             .Turn("arm", 0f, -15f, 0.25f, 15f, 0.5f, -15f);
-        return new Rig("body", "body", "arm", "hip", "head", 66f, 30f, (0f, 10f), (0f, 0f), (12f, 0f), (0f, 2f), 8f, [(-10f, 0f), (10f, 0f)], (0f, 14f));
+        return new Rig("body", "body", "arm", "hip", -90f, "head", 66f, 30f, (0f, 10f), (0f, 0f), (12f, 0f), (0f, 2f), 8f, [(-10f, 0f), (10f, 0f)], (0f, 14f));
     }
 
     private static Rig FlyingUnit(SkeletonSketch s, Color c)
@@ -114,7 +114,7 @@ public static class PlaceholderSkeletons
             .Move("body", 0f, 0f, 0f, 0.2f, 0f, 3f, 0.4f, 0f, 0f);
         s.Animation("run", 0.3f).Turn("wing-back", 0f, 30f, 0.15f, -35f, 0.3f, 30f).Turn("wing-front", 0f, 30f, 0.15f, -35f, 0.3f, 30f)
             .Turn("body", 0f, -8f, 0.3f, -8f).Move("body", 0f, 0f, 0f, 0.15f, 0f, 2f, 0.3f, 0f, 0f);
-        return new Rig("body", "body", "head", "body", "head", 30f, 28f, (20f, 6f), (0f, 0f), (16f, -2f), (-4f, 0f), 7f, [(-8f, -8f), (8f, -8f)], (0f, 10f));
+        return new Rig("body", "body", "head", "body", -110f, "head", 30f, 28f, (20f, 6f), (0f, 0f), (16f, -2f), (-4f, 0f), 7f, [(-8f, -8f), (8f, -8f)], (0f, 10f));
     }
 
     private static Rig Defense(SkeletonSketch s, Color c)
@@ -138,7 +138,7 @@ public static class PlaceholderSkeletons
         s.SkinShape("damage-neutral", "roof", RegionShape.Rectangle, 0f, 8f, 66f, 16f, new Color(0.55f, 0.55f, 0.55f));
         s.Animation("idle", 2f).Turn("flag", 0f, 0f, 1f, 10f, 2f, 0f).Turn("cannon", 0f, 0f, 1f, 6f, 2f, 0f);
         s.Animation("run", 1f).Turn("flag", 0f, 0f, 0.5f, 14f, 1f, 0f);
-        return new Rig("tower", "tower", "cannon", "tower", "top", 120f, 60f, (0f, 34f), (0f, 35f), (40f, 0f), (0f, 60f), 12f,
+        return new Rig("tower", "tower", "cannon", "tower", -14f, "top", 120f, 60f, (0f, 34f), (0f, 35f), (40f, 0f), (0f, 60f), 12f,
             [(-44f, 30f), (44f, 30f), (-44f, 55f), (44f, 55f)], (0f, 40f));
     }
 
@@ -151,7 +151,7 @@ public static class PlaceholderSkeletons
         s.Shape("light", "turret", RegionShape.Ellipse, -3f, 5f, 6f, 6f, Lighter(c, 0.6f));
         s.Animation("idle", 2f).Turn("barrel", 0f, -6f, 1f, 8f, 2f, -6f).Tint("light", (0f, Color.White), (1f, new Color(0.5f, 0.5f, 0.5f)), (2f, Color.White));
         s.Animation("run", 1f).Turn("barrel", 0f, -10f, 0.5f, 10f, 1f, -10f);
-        return new Rig("turret", "turret", "barrel", "turret", "turret", 30f, 26f, (0f, 12f), (0f, 4f), (26f, 0f), (0f, -4f), 6f, [(-12f, 0f), (12f, 0f)], (0f, 16f));
+        return new Rig("turret", "turret", "barrel", "turret", -35f, "turret", 30f, 26f, (0f, 12f), (0f, 4f), (26f, 0f), (0f, -4f), 6f, [(-12f, 0f), (12f, 0f)], (0f, 16f));
     }
 
     private static Rig Caravan(SkeletonSketch s, Color c)
@@ -171,7 +171,7 @@ public static class PlaceholderSkeletons
         s.Animation("idle", 2f).Scale("canopy", 0f, 1f, 1f, 1f, 1f, 1.04f, 2f, 1f, 1f).Turn("flag", 0f, 0f, 1f, 12f, 2f, 0f);
         s.Animation("run", 1f).Turn("wheel-back", 0f, 0f, 0.5f, -180f, 1f, -360f).Turn("wheel-front", 0f, 0f, 0.5f, -180f, 1f, -360f)
             .Move("wagon", 0f, 0f, 0f, 0.25f, 0f, 1.5f, 0.5f, 0f, 0f, 0.75f, 0f, 1.5f, 1f, 0f, 0f).Turn("flag", 0f, -10f, 0.5f, 10f, 1f, -10f);
-        return new Rig("wagon", "body", "canopy", "wagon", "canopy", 90f, 54f, (0f, 30f), (0f, 0f), (40f, 10f), (30f, 0f), 10f, [(-30f, 10f), (30f, 10f)], (0f, 44f));
+        return new Rig("wagon", "body", "canopy", "wagon", -18f, "canopy", 90f, 54f, (0f, 30f), (0f, 0f), (40f, 10f), (30f, 0f), 10f, [(-30f, 10f), (30f, 10f)], (0f, 44f));
     }
 
     private static Rig Projectile(SkeletonSketch s, Color c)
@@ -182,7 +182,7 @@ public static class PlaceholderSkeletons
         s.Shape("glow", "core", RegionShape.Ellipse, 1f, 0f, 7f, 7f, new Color(1f, 1f, 0.9f));
         s.Animation("idle", 0.3f).Scale("core", 0f, 1f, 1f, 0.15f, 1.15f, 0.9f, 0.3f, 1f, 1f).Scale("trail", 0f, 1f, 1f, 0.15f, 1.3f, 0.8f, 0.3f, 1f, 1f);
         s.Animation("run", 0.3f).Scale("trail", 0f, 1.2f, 1f, 0.15f, 1.5f, 0.8f, 0.3f, 1.2f, 1f);
-        return new Rig("core", "core", "core", "core", "core", 11f, 18f, (0f, 4f), (0f, 0f), (9f, 0f), (-3f, 0f), 4f, [(-4f, 0f), (4f, 0f)], (0f, 6f));
+        return new Rig("core", "core", "core", "core", 0f, "core", 11f, 18f, (0f, 4f), (0f, 0f), (9f, 0f), (-3f, 0f), 4f, [(-4f, 0f), (4f, 0f)], (0f, 6f));
     }
 
     // ---- shared parts ----
@@ -223,13 +223,22 @@ public static class PlaceholderSkeletons
             .Move(r.Weapon, 0f, 0f, 0f, 0.3f, -3f, 0f, 0.45f, 0f, 0f).Move(r.Body, 0f, 0f, 0f, 0.3f, 2f, 0f, 0.6f, 0f, 0f);
         if (shots <= 1) attack.Event(0.3f, "shot");
         else for (int i = 0; i < shots; i++) attack.Event(0.2f + 0.3f * i / (shots - 1), Numbered("shot", i));
-        s.Animation("death", 0.8f).Turn(r.Fall, 0f, 0f, 0.5f, -80f, 0.8f, -90f).Move(r.Fall, 0f, 0f, 0f, 0.5f, 0f, -r.Height * 0.2f, 0.8f, 0f, -r.Height * 0.25f)
-            .Tint(r.BodySlot, (0f, Color.White), (0.8f, new Color(0.35f, 0.35f, 0.35f))).Event(0.8f, "destroy");
+        var death = s.Animation("death", 0.8f).Turn(r.Fall, 0f, 0f, 0.5f, r.FallAngle * 0.9f, 0.8f, r.FallAngle)
+            .Move(r.Fall, 0f, 0f, 0f, 0.5f, 0f, -r.Height * 0.2f, 0.8f, 0f, -r.Height * 0.25f).Event(0.8f, "destroy");
+        TintAll(s, death, 0.8f, new Color(0.35f, 0.35f, 0.35f));
         s.Animation("damage", 0.3f).Tint(r.BodySlot, (0f, Color.White), (0.08f, hurt), (0.3f, Color.White)).Move(r.Body, 0f, 0f, 0f, 0.08f, -3f, 0f, 0.3f, 0f, 0f);
         s.Animation("dodge", 0.4f).Move(r.Fall, 0f, 0f, 0f, 0.15f, -r.Reach * 0.6f, r.Height * 0.05f, 0.4f, 0f, 0f);
         s.Animation("reload", 0.8f).Turn(r.Weapon, 0f, 0f, 0.3f, 40f, 0.6f, 40f, 0.8f, 0f).Scale(r.Body, 0f, 1f, 1f, 0.4f, 1.03f, 0.97f, 0.8f, 1f, 1f);
-        s.Animation("end", 0.3f).Scale("root", 0f, 1f, 1f, 0.3f, 2.2f, 2.2f)
-            .Tint(r.BodySlot, (0f, Color.White), (0.3f, Color.Clear)).Event(0.3f, "destroy");
+        var end = s.Animation("end", 0.3f).Scale("root", 0f, 1f, 1f, 0.3f, 1.6f, 1.6f).Event(0.3f, "destroy");
+        TintAll(s, end, 0.3f, Color.Clear);
+    }
+
+    /// <summary>Every drawn slot turns from its own colour to <paramref name="to"/> over the animation.</summary>
+    private static void TintAll(SkeletonSketch s, SkeletonSketch.Clip clip, float duration, Color to)
+    {
+        foreach (var slot in s.Data.Slots)
+            if (slot.AttachmentName != null && s.Data.DefaultSkin.GetAttachment(slot.Index, slot.AttachmentName) is RegionAttachment)
+                clip.Tint(slot.Name, (0f, Color.White), (duration, to));
     }
 
     private static string Numbered(string prefix, int i) => prefix + "-" + i.ToString(CultureInfo.InvariantCulture);
