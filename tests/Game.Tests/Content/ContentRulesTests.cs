@@ -76,4 +76,26 @@ public class ContentRulesTests
         Assert.NotEmpty(Doc<ResourcesRequestConfig>(AssetKeys.resourcesRequestConfig).unitCardsCounts);
         Assert.NotEmpty(Doc<DeckHintConfig>(AssetKeys.deckHintConfig).hintDict);
     }
+
+    [Fact]
+    public void The_game_configuration_holds_matching_tables_for_every_rarity_and_generator_level()
+    {
+        using var content = ShippedContent.Load();
+        var config = Newtonsoft.Json.JsonConvert.DeserializeObject<GameConfig>(content.ReadFile(Path.Combine("defaults", GameConfig.FileName)))!;
+        var data = config.data;
+        var rarities = new[] { Rarity.Rare, Rarity.Epic, Rarity.Legend };
+        var perks = Doc<PerksConfig>(AssetKeys.perksConfig);
+        var blueprints = Configs.Blueprints!;
+
+        Assert.Equal(data.mana.maxValues.Count, data.mana.speedValues.Count);
+        Assert.Equal(data.mana.maxValues.Count, data.mana.upgradeValues.Count);
+        Assert.True(data.mana.startValue >= blueprints.StartPlayerUnitIds.Min(id => blueprints.GetBlueprintById(id)!.Get<Tarnwick.Game.Battle.Components.SummonParams>().mana),
+            "a new player cannot summon at the start of a battle");
+        Assert.Equal(data.squadParams.maxCount, data.squadParams.unlockLvls.Count);
+        Assert.True(data.squadParams.maxSize >= blueprints.StartPlayerUnitIds.Count, "the first squad cannot hold the start units");
+        Assert.All(rarities, r => Assert.Equal(3, data.equipParams.slotLevels[r].Count));
+        Assert.All(rarities, r => Assert.True(config.collections.GetMaxLevel(r) > 0, r + " units cannot be upgraded"));
+        Assert.True(data.enemyDefenseXPos - data.defenseXPos > 2 * data.maxAttackPosX, "the attack lines of the two sides overlap");
+        Assert.All(perks.libPerks.Concat(perks.clanPerks), p => Assert.Equal(p.Steps.Count, p.GetUpgradeLevels(perks.perkPrices).Count));
+    }
 }
