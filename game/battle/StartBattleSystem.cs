@@ -127,7 +127,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
         map.CurrentLocation?.ResetStartTime();
         CreateArmies();
         var armies = gameState.armiesState;
-        var battleData = BundleUtils.GetAsset<ArenaConfig>(AssetKeys.arenaConfig)?.battleData ?? new BattleData();
+        var battleData = world.ArenaManager?.config?.battleData ?? new BattleData();
         InitArmy(armies.PlayerArmy, player.defense, player.squad, player.perks, player.equips);
         InitArmy(armies.EnemyArmy, enemy.defense, enemy.squad, enemy.perks, enemy.equips);
         CreateManaGenerator(armies.PlayerArmy, battleData.battleResourceFactor);

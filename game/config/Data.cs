@@ -64,4 +64,23 @@ public class Data
         int price = (int)Math.Max(0d, Math.Ceiling(priceOfMinute * (seconds / 60.0)));
         return priceOfMinute * freeMinute < price ? price : 0;
     }
+
+    /// <summary>
+    /// Lane counts are also the group sizes of wave spawning; a size below 1 could never place a
+    /// group, so such a value is refused when the file is read and one lane is used instead.
+    /// </summary>
+    [System.Runtime.Serialization.OnDeserialized]
+    internal void CheckGroupSizes(System.Runtime.Serialization.StreamingContext context)
+    {
+        if (trackCount < 1)
+        {
+            Engine.Core.Log.Error($"main_config: track_count {trackCount} is below 1; one lane is used.");
+            trackCount = 1;
+        }
+        if (flyTrackCount < 1)
+        {
+            Engine.Core.Log.Error($"main_config: fly_track_count {flyTrackCount} is below 1; one lane is used.");
+            flyTrackCount = 1;
+        }
+    }
 }

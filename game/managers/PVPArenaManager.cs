@@ -10,8 +10,12 @@ public sealed class PVPArenaManager
     {
     }
 
+    /// <summary>The arena configuration; the arena battle start reads its battle data.</summary>
+    public Config.ArenaConfig? config;
+
     public void Init()
     {
+        config ??= Config.BundleUtils.GetAsset<Config.ArenaConfig>(Config.AssetKeys.arenaConfig);
     }
 
     public void PostInit()

@@ -20,7 +20,9 @@ public static class DefenseLoader
         if (blueprint == null) return;
         int level = UnitsLoader.ReadInt(entry, SaveKeys.levelKey);
         var modules = blueprint.Get<DefenseModules>();
-        var defense = new DefenseInfo(blueprint, Module(modules.passiveModule, level), Module(modules.ultimateModule, level), level, false, false, false, false, 0);
+        // The same rule as an upgrade: the last level is reached once the level reaches the table's row count.
+        bool maximum = level >= (Configs.Blueprints?.DefenseUpgradeLevels.Count ?? 0);
+        var defense = new DefenseInfo(blueprint, Module(modules.passiveModule, level), Module(modules.ultimateModule, level), level, false, false, false, maximum, 0);
         defense.SetDefenseSkinPreset(state.DefenseSkin?.Preset, null, null, null);
         state.DefenseInfo = defense;
     }

@@ -44,7 +44,16 @@ public static class LocationFactory
         return obj;
     }
 
-    private static MapLocationInfo Create(RegionLocationData rData, int layer, bool completed, long time, int attempts, int level, string? generatorId) =>
+    /// <summary>The record gets its own copy of the slot: the storyline rewrites a slot's data and background, the document stays as loaded.</summary>
+    private static MapLocationInfo Create(RegionLocationData slot, int layer, bool completed, long time, int attempts, int level, string? generatorId)
+    {
+        var rData = (RegionLocationData)slot.Clone();
+        rData.RemoveCloneSuffix();
+        rData.SetId(slot.Id);
+        return Build(rData, layer, completed, time, attempts, level, generatorId);
+    }
+
+    private static MapLocationInfo Build(RegionLocationData rData, int layer, bool completed, long time, int attempts, int level, string? generatorId) =>
         rData.Type switch
         {
             LocationType.Settlement => new SettlementInfo(rData, layer, completed, time, attempts, level, generatorId),

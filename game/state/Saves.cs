@@ -46,8 +46,10 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
         set => offlineTick = value;
     }
 
-    /// <summary>When the player first started the game (total-time seconds).</summary>
+    /// <summary>When the player first started the game (Unix seconds); stored at the first start so it stays the same.</summary>
     public long StartGameTime { get; private set; }
+
+    public long FirstStartTime => StartGameTime;
 
     public bool Initialized { get; private set; }
 
@@ -69,7 +71,7 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
         if (root[FirstStartTimeKey] is JValue { Type: JTokenType.Integer } start) StartGameTime = start.Value<long>();
         else
         {
-            StartGameTime = GameTime.TotalTime;
+            StartGameTime = Tarnwick.GameCore.Kernel.TimeModule.ActualTime;
             root[FirstStartTimeKey] = StartGameTime;
         }
         Initialized = true;

@@ -1,4 +1,5 @@
 using Engine.Reactive;
+using Tarnwick.Game.Config;
 using R3;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
@@ -109,5 +110,91 @@ public class FlowBattleTests : IDisposable
         _f.Frame();
         Assert.Equal(BattleFinishState.Defeat, _f.GameState.LastBattleFinishState);
         Assert.Equal(GameState.State.Awards, _f.GameState.state.Value);
+    }
+}
+
+public class FlowShippedBattleTests : IDisposable
+{
+    private readonly FlowTestWorld _f = new(shipped: true);
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void The_first_storyline_battle_of_the_shipped_content_is_won_by_the_autobattle_through_its_step_change()
+    {
+        var map = _f.GameState.mapState;
+        Assert.Equal(0, map.GlobalLevel);
+        int won = 0;
+        using var sub = MessageBroker.Default.Receive<BattleWonMessage>().Subscribe(_ => won++);
+        var stage = _f.Stage!;
+
+        _f.Game.Manager.StartStorylineBattle();
+        var first = map.CurrentLocation;
+        Assert.NotNull(first);
+        Assert.Equal("loc_story_1", first!.data?.Id);
+        _f.Frame();
+        var state = Assert.IsType<WaveBattleState>(_f.Game.World.BattleState);
+        Assert.Equal(GameState.State.Battle, _f.GameState.state.Value);
+        Assert.Equal(2, state.waveSets.Count);
+        state.AutobattleOn(_f.Game.World.CreateEntity(Tarnwick.Game.App.EntityType.Battle), false);
+
+        bool sawIdle = false;
+        int idleFrames = 0;
+        _f.RunUntil(() => _f.GameState.state.Value == GameState.State.Awards, maxFrames: 60 * 30 * 10, eachFrame: () =>
+        {
+            if (_f.GameState.state.Value != GameState.State.Idle) return;
+            sawIdle = true;
+            // The location scrolls for a few frames while the battle stands still.
+            if (++idleFrames == 5) stage.Arrive();
+        });
+
+        Assert.True(sawIdle);
+        Assert.Equal(1, stage.StepRequests);
+        Assert.Equal(1, won);
+        Assert.Equal(BattleFinishState.Win, _f.GameState.LastBattleFinishState);
+
+        map.CompleteLocation();
+        Assert.Equal(1, map.GlobalLevel);
+        Assert.NotNull(map.GetLastStoryline());
+        Assert.Equal(1, _f.GameState.chestsState.ChestsProgress.winCount.Value);
+        var saved = Saves.Instance.GetObject<Newtonsoft.Json.Linq.JObject>(SaveKeys.mapState, null)!;
+        Assert.Equal(1, (int)saved[SaveKeys.globalLevel]!);
+    }
+}
+
+public class FlowArenaBattleTests : IDisposable
+{
+    private readonly FlowTestWorld _f = new(shipped: true);
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void An_arena_battle_against_the_enemy_autobattle_ends_through_its_time_limit()
+    {
+        var armies = _f.GameState.armiesState;
+        var squad = armies.CurrentSquad.Where(u => u != null).Select(u => u!).ToList();
+        var player = new ArenaPlayer("me", null, 0, 0, 0, armies.DefenseInfo, squad, null, null);
+        var enemy = new ArenaPlayer("them", null, 0, 0, 0, (DefenseInfo)armies.DefenseInfo!.Clone(), squad.Select(u => u.Clone()), null, null);
+        // A short limit of our own, so the limit ends the battle before the armies can.
+        var arena = _f.Game.World.ArenaManager!;
+        arena.config = new ArenaConfig { battleData = new BattleData { battleResourceFactor = 1f, timeLimitData = new TimeLimitData { startTime = 5f, delayTime = 0.5f, damagePercent = 0.25f } } };
+        var limit = arena.config.battleData.timeLimitData;
+
+        _f.Game.Manager.StartArenaBattle(player, enemy);
+        _f.Frame();
+        var state = Assert.IsType<ArenaBattleState>(_f.Game.World.BattleState);
+        Assert.IsType<ArenaInfo>(_f.GameState.mapState.CurrentLocation);
+        Assert.True(armies.EnemyArmy.autobattleEntity >= 0, "the enemy plays by itself");
+        Assert.True(_f.Game.World.GetPool<SummonUnitAutobattle>().Has(armies.EnemyArmy.autobattleEntity) ||
+                    _f.Game.World.GetPool<ManaUpgradeAutobattle>().Has(armies.EnemyArmy.autobattleEntity));
+
+        float battleTime = 0f;
+        _f.RunUntil(() => _f.GameState.state.Value == GameState.State.Awards, maxFrames: 30 * 60 * 20, eachFrame: () => battleTime += FlowTestWorld.FrameTime);
+
+        Assert.True(state.timeLimitExceeded.Value, "the defenses were worn down by the time limit");
+        Assert.True(battleTime > limit.startTime);
+        Assert.True(battleTime < limit.startTime + 4 * limit.delayTime + 1f);
+        // Both defenses lose the same share at every tick; the player's falling is a defeat even when the enemy's falls with it.
+        Assert.Equal(BattleFinishState.Defeat, _f.GameState.LastBattleFinishState);
     }
 }

@@ -20,12 +20,14 @@ internal sealed class FlowTestWorld : IDisposable
     public const float FrameTime = 1f / 30;
 
     private readonly GameTestWorld game;
+    private readonly Content.ShippedContent? content;
 
-    public FlowTestWorld(bool withBackground = true, int seed = 11)
+    public FlowTestWorld(bool withBackground = true, int seed = 11, bool shipped = false)
     {
         EngineRandom.SetShared(seed);
         DInjector.Reset();
-        game = new GameTestWorld(Config());
+        if (shipped) content = Content.ShippedContent.Load();
+        game = new GameTestWorld(shipped ? ShippedConfig() : Config());
         Battle = new BattleManager(game.Manager, new Router(new RouterConfig()));
         Battle.Init();
         if (withBackground)
@@ -119,8 +121,14 @@ internal sealed class FlowTestWorld : IDisposable
     public void Dispose()
     {
         game.Dispose();
+        content?.Dispose();
         DInjector.Reset();
     }
+
+    /// <summary>The shipped "main_config.json".</summary>
+    public static GameConfig ShippedConfig() =>
+        Newtonsoft.Json.JsonConvert.DeserializeObject<GameConfig>(
+            File.ReadAllText(Path.Combine(Content.ShippedContent.ShippedRoot, "defaults", GameConfig.FileName)))!;
 
     /// <summary>The world scene's side of a battle: a background whose steps arrive when the test says.</summary>
     internal sealed class FakeStage : IBattleStage, ILocationBackground
