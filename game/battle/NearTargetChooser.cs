@@ -7,67 +7,50 @@ namespace Tarnwick.Game.Battle;
 
 /// <summary>
 /// Picks the near target among the listed live targets: the nearest (y ignored for a defense), or
-/// with long-range priority first the one whose major skill reaches farthest. Ties keep list order.
+/// with long-range priority first the one whose major skill reaches farthest. Ties keep list order,
+/// so the first of equals wins; only the best is kept, nothing is sorted.
 /// </summary>
-public sealed class NearTargetChooser
+public static class NearTargetChooser
 {
-    private readonly List<Candidate> candidates = new();
-
-    public void Choose(ref TargetInfo info, Vector2 source, bool longRangePriority)
+    public static void Choose(ref TargetInfo info, Vector2 source, bool longRangePriority)
     {
-        candidates.Clear();
         var list = info.targets;
+        bool found = false;
+        EcsPackedEntityWithWorld best = default;
+        Position bestPosition = default;
+        float bestKey = 0f, bestReach = 0f;
         if (list != null)
         {
             for (int i = 0; i < list.Count; i++)
             {
                 var t = list[i];
-                if (!t.EntityCheck()) continue;
-                var position = t.Get<Position>();
-                float key = PositionUtils.QuadDistanceBetweenTwoPoints(source, position.value, DefenseUtils.Has(t));
+                if (!t.Unpack(out var world, out int id)) continue;
+                ref var position = ref world.GetPool<Position>().Get(id);
+                float key = PositionUtils.QuadDistanceBetweenTwoPoints(source, position.value, world.GetPool<Defense>().Has(id));
                 float reach = longRangePriority ? Reach(t) : 0f;
-                Insert(new Candidate(t, position, key, reach), longRangePriority);
+                if (found && !Before(key, reach, bestKey, bestReach, longRangePriority)) continue;
+                found = true;
+                best = t;
+                bestPosition = position;
+                bestKey = key;
+                bestReach = reach;
             }
         }
-        if (candidates.Count == 0)
+        if (!found)
         {
             info.nearTarget = default;
             return;
         }
-        var first = candidates[0];
-        info.SetNearTarget(first.Entity, first.Position);
+        info.SetNearTarget(best, bestPosition);
     }
 
-    /// <summary>A stable insertion: the new candidate goes after every one that is not behind it.</summary>
-    private void Insert(in Candidate c, bool longRange)
+    /// <summary>Strictly better: a longer reach first (with the priority), then a smaller distance.</summary>
+    public static bool Before(float key, float reach, float bestKey, float bestReach, bool longRange)
     {
-        int i = candidates.Count;
-        while (i > 0 && Before(c, candidates[i - 1], longRange)) i--;
-        candidates.Insert(i, c);
+        if (longRange && reach != bestReach) return reach > bestReach;
+        return key < bestKey;
     }
 
-    private static bool Before(in Candidate a, in Candidate b, bool longRange)
-    {
-        if (longRange && a.Reach != b.Reach) return a.Reach > b.Reach;
-        return a.Key < b.Key;
-    }
-
-    private static float Reach(EcsPackedEntityWithWorld target) =>
+    public static float Reach(EcsPackedEntityWithWorld target) =>
         target.Has<SkillsContainer>() ? Components.Range.GetValue(target.Get<SkillsContainer>().majorSkillEntity) : 0f;
-
-    private readonly struct Candidate
-    {
-        public Candidate(EcsPackedEntityWithWorld entity, in Position position, float key, float reach)
-        {
-            Entity = entity;
-            Position = position;
-            Key = key;
-            Reach = reach;
-        }
-
-        public EcsPackedEntityWithWorld Entity { get; }
-        public Position Position { get; }
-        public float Key { get; }
-        public float Reach { get; }
-    }
 }

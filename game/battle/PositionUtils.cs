@@ -78,13 +78,22 @@ public static class PositionUtils
 
     private static bool WithinRadius(in PositionEntry entry, Vector2 pos, float radius, double r2)
     {
-        if (DefenseUtils.Has(entry.Entity))
+        bool defense = DefenseUtils.Has(entry.Entity);
+        return IsWithinRadius(defense ? entry.Entity.Get<Position>() : entry.Position, defense, pos, radius, r2);
+    }
+
+    /// <summary>
+    /// The circle test of one entry: for a defense (<paramref name="p"/> its current position) the
+    /// horizontal reach against its body; otherwise the point, then the nearer end of its body.
+    /// <paramref name="r2"/> is the squared radius in double precision.
+    /// </summary>
+    public static bool IsWithinRadius(in Position p, bool isDefense, Vector2 pos, float radius, double r2)
+    {
+        if (isDefense)
         {
-            var d = entry.Entity.Get<Position>();
-            float dx = d.value.X, left = dx - d.leftOffset, right = dx + d.rightOffset;
+            float dx = p.value.X, left = dx - p.leftOffset, right = dx + p.rightOffset;
             return pos.X > dx ? pos.X - radius < right : pos.X + radius > left;
         }
-        var p = entry.Position;
         float ddy = pos.Y - p.value.Y, ddx = pos.X - p.value.X;
         float dy2 = ddy * ddy;
         if (dy2 + ddx * ddx < r2) return true;

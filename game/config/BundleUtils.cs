@@ -116,6 +116,14 @@ public static class BundleUtils
         bundles.Clear();
     }
 
+    /// <summary>Puts a document in place of the loaded one (tests build their own documents).</summary>
+    internal static void SetAsset(string assetKey, object? asset)
+    {
+        inited = true;
+        assets[assetKey] = asset;
+        Configs.Reset();
+    }
+
     /// <summary>Back to the not-loaded state, with the shared lookups (tests load several tables).</summary>
     internal static void Reset()
     {

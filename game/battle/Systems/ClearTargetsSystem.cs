@@ -12,11 +12,15 @@ public sealed class ClearTargetsSystem : IEcsRunSystem
     private readonly EcsFilter<Inc<Attacking>> attackings = null!;
     private readonly EcsPool<TargetInfo> infos = null!;
     private readonly EcsPool<Attacking> attacks = null!;
+    private readonly EcsPool<Position> positions = null!;
+    private readonly EcsPool<Projectile> projectiles = null!;
 
     public void Run(EcsSystems systems)
     {
         foreach (int d in destroyed)
         {
+            // Only what stands on the lane can be listed; projectiles, timers and skills never are.
+            if (!positions.Has(d) || projectiles.Has(d)) continue;
             var handle = world.PackEntityWithWorld(d);
             foreach (int e in targetInfos)
             {

@@ -16,7 +16,6 @@ public sealed class RegionProjectileAttackSystem : IEcsRunSystem
     private readonly EcsPool<Components.Recharge> recharges = null!;
     private readonly EcsPool<Hit> hits = null!;
     private readonly EcsPool<Attacking> attackings = null!;
-    private readonly NearTargetChooser chooser = new();
     private readonly List<PositionEntry> candidates = new();
     private readonly List<PositionEntry> inArea = new();
     private readonly List<PositionEntry> matching = new();
@@ -28,7 +27,7 @@ public sealed class RegionProjectileAttackSystem : IEcsRunSystem
             if (recharges.Has(e) && !recharges.Get(e).canShot) continue;
             var centre = positions.Get(e).value;
             ref var info = ref targetInfos.Get(e);
-            chooser.Choose(ref info, centre, false);
+            NearTargetChooser.Choose(ref info, centre, false);
             if (info.nearTarget.EntityCheck()) centre = info.lastPosition.value;
             var types = targetTypes.Get(e);
             var side = armies.Get(e);

@@ -58,6 +58,22 @@ internal sealed class BattleTestWorld : IDisposable
         game.Manager.LateTick();
     }
 
+    /// <summary>The frame up to the battle list, so this frame's requests and records can be looked at.</summary>
+    public void BattleListOnly(float dt = FrameTime)
+    {
+        game.Manager.Tick(dt);
+        Battle.Tick(dt);
+    }
+
+    /// <summary>The rest of a frame begun with <see cref="BattleListOnly"/>.</summary>
+    public void LateLists()
+    {
+        Battle.LateTick();
+        game.Manager.LateTick();
+    }
+
+    public EcsPackedEntityWithWorld Entity() => World.CreateEntityHandle(EntityType.Battle);
+
     public void Frames(int n)
     {
         for (int i = 0; i < n; i++) Frame();

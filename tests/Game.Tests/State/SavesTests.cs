@@ -1,0 +1,80 @@
+using R3;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.App;
+using Tarnwick.Game.State;
+
+namespace Game.Tests.State;
+
+public class SavesTests : IDisposable
+{
+    public SavesTests()
+    {
+        Saves.ResetInstance();
+        Saves.Instance.Init();
+    }
+
+    public void Dispose() => Saves.ResetInstance();
+
+    [Fact]
+    public void Typed_values_come_back_by_their_short_key_and_a_missing_key_gives_the_default()
+    {
+        var s = Saves.Instance;
+
+        Assert.Equal(0, s.GetInt(SaveKeys.currentSquadId, 0));
+        s.PutInt(SaveKeys.currentSquadId, 3);
+        s.PutInt(SaveKeys.currentSquadId, 4);
+        s.PutFloat("f", 1.5f);
+        s.PutLong("l", 1L << 40);
+        s.PutBoolean("b", true);
+        s.PutString("s", "text");
+
+        Assert.Equal(4, s.GetInt(SaveKeys.currentSquadId, 0));
+        Assert.Equal(1.5f, s.GetFloat("f"));
+        Assert.Equal(1L << 40, s.GetLong("l"));
+        Assert.True(s.GetBoolean("b"));
+        Assert.Equal("text", s.GetString("s"));
+        Assert.Equal(7, s.GetInt("absent", 7));
+        Assert.Equal(-1, s.GetInt("s", -1));
+    }
+
+    [Fact]
+    public void A_node_taken_from_the_root_is_live_and_nothing_is_stored_before_init()
+    {
+        var s = Saves.Instance;
+        s.PutObject(SaveKeys.defense, new JObject { ["i"] = "a" });
+
+        s.GetObject<JObject>(SaveKeys.defense, null)!["l"] = 2;
+
+        Assert.Equal(2, (int)s.Root[SaveKeys.defense]!["l"]!);
+        Assert.Null(s.GetObject<JArray>(SaveKeys.units, null));
+
+        Saves.ResetInstance();
+        Saves.Instance.PutInt("k", 1);
+        Assert.Null(Saves.Instance.Root["k"]);
+    }
+
+    [Fact]
+    public void A_save_request_tells_its_subscribers_before_the_root_is_handed_over()
+    {
+        var s = Saves.Instance;
+        var order = new List<string>();
+        using var _ = s.OnSave.Subscribe(_ =>
+        {
+            order.Add("on save");
+            s.PutString("plr", "latest");
+        });
+        s.SaveRequested += root => order.Add("saved " + root["plr"]);
+
+        s.Save();
+
+        Assert.Equal(new[] { "on save", "saved latest" }, order);
+    }
+
+    [Theory]
+    [InlineData(2, "shp_crn2")]
+    [InlineData(11, "shp_crn11")]
+    public void A_currency_balance_key_is_the_prefix_and_the_currency_number(int currency, string key)
+    {
+        Assert.Equal(key, SaveKeys.GetCurrencyKey(currency));
+    }
+}
