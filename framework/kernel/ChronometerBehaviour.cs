@@ -117,6 +117,13 @@ public sealed class ChronometerBehaviour : Component
 
     private async Task RequestServerTimeAsync(TimeModuleParams requestParams)
     {
+        // An offline build ships without a time server; asking a placeholder address would only fail slowly.
+        if (string.IsNullOrWhiteSpace(requestParams.Url))
+        {
+            await Task.Yield();
+            TimeModule.Instance?.ServerNotAvailable(this, "no time server configured");
+            return;
+        }
         string salt = EngineRandom.Shared.Range(0, int.MaxValue).ToString(CultureInfo.InvariantCulture);
         string url = requestParams.Url + "?" + requestParams.SaltKey + "=" + salt;
         HttpResult result = await Http.GetAsync(url, null, TimeSpan.FromSeconds(requestParams.RequestTimeout));
