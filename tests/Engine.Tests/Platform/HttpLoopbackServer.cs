@@ -50,7 +50,7 @@ internal sealed class HttpLoopbackServer : IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        _listener.Close();
+        _listener.Abort(); // drops connections still open instead of waiting on them
     }
 
     private async Task AcceptLoop()

@@ -82,6 +82,7 @@ public sealed class LoopbackServer : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        try { listener.Stop(); listener.Close(); } catch (ObjectDisposedException) { }
+        // Abort drops connections still open (a timed-out client); Stop/Close can wait on them.
+        try { listener.Abort(); } catch (ObjectDisposedException) { }
     }
 }

@@ -136,8 +136,7 @@ public sealed class FakeExchangeServer : IDisposable
 
     public void Dispose()
     {
-        listener.Stop();
-        listener.Close();
+        listener.Abort();
         try
         {
             loop.Wait(TimeSpan.FromSeconds(5));
