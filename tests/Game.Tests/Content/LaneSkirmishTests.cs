@@ -16,11 +16,11 @@ namespace Game.Tests.Content;
 /// </summary>
 public class LaneSkirmishTests
 {
-    private static void Skirmish(string locationId, out int playerLeft, out int enemyLeft)
+    private static void Skirmish(string locationId, out int playerLeft, out int enemyLeft, int seed = 7)
     {
         using var content = ShippedContent.Load();
         var config = JsonConvert.DeserializeObject<GameConfig>(content.ReadFile(Path.Combine("defaults", GameConfig.FileName)))!;
-        using var battle = new BattleTestWorld(config);
+        using var battle = new BattleTestWorld(config, seed);
         var data = config.data;
         var doc = Configs.Blueprints!;
         float Lane(int i) => data.tracksYPos + data.distanceBetweenTracks * (i % data.trackCount);
@@ -45,19 +45,25 @@ public class LaneSkirmishTests
         enemyLeft = battle.Enemy.unitEntities.Count(u => u.EntityCheck());
     }
 
-    [Fact]
-    public void The_start_squad_beats_the_first_wave_of_the_first_level()
+    [Theory]
+    [InlineData(7)]
+    [InlineData(11)]
+    [InlineData(12345)]
+    public void The_start_squad_beats_the_first_wave_of_the_first_level(int seed)
     {
-        Skirmish("loc_story_1", out int player, out int enemy);
+        Skirmish("loc_story_1", out int player, out int enemy, seed);
 
         Assert.Equal(0, enemy);
         Assert.True(player > 0);
     }
 
-    [Fact]
-    public void The_first_wave_of_the_sixth_level_beats_the_start_squad()
+    [Theory]
+    [InlineData(7)]
+    [InlineData(11)]
+    [InlineData(12345)]
+    public void The_first_wave_of_the_sixth_level_beats_the_start_squad(int seed)
     {
-        Skirmish("loc_story_6", out int player, out int enemy);
+        Skirmish("loc_story_6", out int player, out int enemy, seed);
 
         Assert.Equal(0, player);
         Assert.True(enemy > 0);
