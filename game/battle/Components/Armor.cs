@@ -3,7 +3,7 @@ using Tarnwick.Game.Blueprints;
 
 namespace Tarnwick.Game.Battle.Components;
 
-public struct Armor
+public struct Armor : Skills.Components.IModifableByEffect
 {
     public float value;
     public float originValue;

@@ -3,7 +3,7 @@ using Tarnwick.Game.Blueprints;
 
 namespace Tarnwick.Game.Battle.Components;
 
-public struct AttackParams
+public struct AttackParams : Skills.Components.IModifableByEffect
 {
     public float power;
     public float originPower;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tarnwick.Game.Battle.Components;
 
-public struct MoveParameters
+public struct MoveParameters : Skills.Components.IModifableByEffect
 {
     public float speed;
     public float originSpeed;

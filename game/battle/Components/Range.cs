@@ -3,7 +3,7 @@ using Tarnwick.Game.Blueprints;
 
 namespace Tarnwick.Game.Battle.Components;
 
-public struct Range
+public struct Range : Skills.Components.IModifableByEffect
 {
     public float range;
     public float originRange;

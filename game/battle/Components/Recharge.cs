@@ -4,7 +4,7 @@ using Timer = Tarnwick.Game.Battle.Timer;
 
 namespace Tarnwick.Game.Battle.Components;
 
-public struct Recharge
+public struct Recharge : Skills.Components.IModifableByEffect
 {
     /// <summary>The reload timer entity, or the null handle.</summary>
     public EcsPackedEntityWithWorld timerEntity;

@@ -53,13 +53,14 @@ public sealed class HitSystem : IEcsRunSystem
             if (!target.EntityCheck() || target.Has<Invincibility>()) continue;
             float d = target.Get<Damage>().AddDamage(target, source, power);
             ref var view = ref target.Get<DamageEffectView>();
-            view.Data = new EffectData
-            {
-                effectType = Worldview.EffectType.Debuff,
-                hitId = hitId,
-                attackEffect = effect,
-                damageEffect = target.Has<DamageEffectParams>() ? target.Get<DamageEffectParams>() : default,
-            };
+            // The pending request's record is reused: only the views take it away.
+            var data = view.Data ?? new Skills.Effects.EffectData();
+            data.Clear();
+            data.effectType = Worldview.EffectType.Debuff;
+            data.hitId = hitId;
+            data.attackEffect = effect;
+            data.damageEffect = target.Has<DamageEffectParams>() ? target.Get<DamageEffectParams>() : default;
+            view.Data = data;
             view.version++;
             target.Get<DamageTaken>().AddDamage(target, source, power, caster);
             afterHits.Get(e).fullDamage += d;

@@ -12,6 +12,18 @@ public struct SkillsContainer
 
     public void Add(EcsPackedEntityWithWorld entity) => (skills ??= new List<EcsPackedEntityWithWorld>()).Add(entity);
 
+    /// <summary>Removes the first entry with the entity's id and generation; nothing when it is not listed.</summary>
+    public readonly void Remove(EcsPackedEntityWithWorld entity)
+    {
+        if (skills == null) return;
+        for (int i = 0; i < skills.Count; i++)
+        {
+            if (skills[i].Id != entity.Id || skills[i].Gen != entity.Gen) continue;
+            skills.RemoveAt(i);
+            return;
+        }
+    }
+
     /// <summary>The first listed entity whose skill index matches, or the null handle.</summary>
     public EcsPackedEntityWithWorld GetByIndex(int index)
     {

@@ -1,11 +1,12 @@
-using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Skills.Effects;
+using Tarnwick.Game.Skills.Views;
 
 namespace Tarnwick.Game.Skills.Systems;
 
-/// <summary>The armor-change skill. Holds its place in the battle order until it is built.</summary>
-public sealed class ArmorChangeSkillSystem : IEcsRunSystem
+/// <summary>Timed armor changes. The modifier is an addend, neutral at 0, so a resistance weakens a debuff towards 0.</summary>
+public sealed class ArmorChangeSkillSystem : BaseEffectSkillSystem<ArmorChange, ArmorChangeEffect, ArmorChangeEffectView, Armor, ArmorChangeResistance, EffectFactor>
 {
-    public void Run(EcsSystems systems)
-    {
-    }
+    protected override float NeutralValue => 0f;
 }

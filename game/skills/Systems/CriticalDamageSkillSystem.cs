@@ -1,11 +1,36 @@
 using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Skills.Views;
+using EffectType = Tarnwick.Game.Worldview.EffectType;
 
 namespace Tarnwick.Game.Skills.Systems;
 
-/// <summary>The critical-damage skill. Holds its place in the battle order until it is built.</summary>
+/// <summary>A hit may be critical: the caster's power is multiplied for this frame's hits only.</summary>
 public sealed class CriticalDamageSkillSystem : IEcsRunSystem
 {
+    private readonly GameWorld world = null!;
+    private readonly EcsFilter<Inc<Hit, Attacking, CasterInfo, CriticalDamage>> filter = null!;
+    private readonly EcsPool<CriticalDamage> criticals = null!;
+    private readonly EcsPool<CasterInfo> casterInfos = null!;
+    private readonly EcsPool<Attacking> attackings = null!;
+
     public void Run(EcsSystems systems)
     {
+        foreach (int e in filter)
+        {
+            var critical = criticals.Get(e);
+            if (!ChanceRoll.Check(critical.chance)) continue;
+            var caster = casterInfos.Get(e).casterEntity;
+            if (!caster.EntityCheck()) continue;
+            var source = world.PackEntityWithWorld(e);
+            // The hit pass sets the factor back to 1 after this frame's hits of the caster.
+            if (caster.Has<AttackParams>()) caster.Get<AttackParams>().powerFactor *= critical.powerFactor;
+            EffectViews.Raise<CriticalDamageView, CriticalDamage>(caster, EffectType.Self, source, critical);
+            foreach (var target in attackings.Get(e).Targets)
+                EffectViews.Raise<CriticalDamageView, CriticalDamage>(target, EffectType.Debuff, source, critical);
+        }
     }
 }

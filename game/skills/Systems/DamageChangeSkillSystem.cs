@@ -1,11 +1,11 @@
-using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Skills.Effects;
+using Tarnwick.Game.Skills.Views;
 
 namespace Tarnwick.Game.Skills.Systems;
 
-/// <summary>The damage-change skill. Holds its place in the battle order until it is built.</summary>
-public sealed class DamageChangeSkillSystem : IEcsRunSystem
+/// <summary>Timed attack power changes of units and their skills.</summary>
+public sealed class DamageChangeSkillSystem : BaseEffectSkillSystem<DamageChange, DamageChangeEffect, DamageChangeEffectView, AttackParams, DamageChangeResistance, EffectFactor>
 {
-    public void Run(EcsSystems systems)
-    {
-    }
 }

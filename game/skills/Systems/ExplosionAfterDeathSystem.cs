@@ -1,11 +1,37 @@
 using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Skills.Views;
+using EffectType = Tarnwick.Game.Worldview.EffectType;
 
 namespace Tarnwick.Game.Skills.Systems;
 
-/// <summary>The explosion after death. Holds its place in the battle order until it is built.</summary>
+/// <summary>A unit that dies explodes where it died, with a part of its power; the hit lands in the next frame.</summary>
 public sealed class ExplosionAfterDeathSystem : IEcsRunSystem
 {
+    private readonly GameWorld world = null!;
+    private readonly EcsFilter<Inc<Skill, Battle.Components.Range, ExplosionAfterDeath>> deathFilter = null!;
+    private readonly EcsPool<Skill> skills = null!;
+    private readonly EcsPool<Battle.Components.Range> ranges = null!;
+    private readonly EcsPool<ExplosionAfterDeath> explosions = null!;
+
     public void Run(EcsSystems systems)
     {
+        foreach (int e in deathFilter)
+        {
+            var skill = skills.Get(e);
+            var unit = skill.parent;
+            if (!unit.Has<Dead>()) continue;
+            var skillEntity = world.PackEntityWithWorld(e);
+            var explosion = explosions.Get(e);
+            // The stored radius: range effects on the skill do not widen the blast.
+            ExplosionSkillSystem.CreateExplosion(world, skillEntity, skill, unit.Get<Position>(), ranges.Get(e).range, explosion.damagePercent);
+            CreateSourceView(unit, skillEntity, explosion);
+        }
     }
+
+    public void CreateSourceView(EcsPackedEntityWithWorld parent, EcsPackedEntityWithWorld skillEntity, in ExplosionAfterDeath cExplosion) =>
+        EffectViews.Raise<AfterDeathExplosionView, ExplosionAfterDeath>(parent, EffectType.Self, skillEntity, cExplosion);
 }

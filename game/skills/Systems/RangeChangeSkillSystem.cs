@@ -1,11 +1,11 @@
-using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Skills.Effects;
+using Tarnwick.Game.Skills.Views;
 
 namespace Tarnwick.Game.Skills.Systems;
 
-/// <summary>The range-change skill. Holds its place in the battle order until it is built.</summary>
-public sealed class RangeChangeSkillSystem : IEcsRunSystem
+/// <summary>Timed range changes of units' skills.</summary>
+public sealed class RangeChangeSkillSystem : BaseEffectSkillSystem<RangeChange, RangeChangeEffect, RangeChangeEffectView, Battle.Components.Range, RangeChangeResistance, EffectFactor>
 {
-    public void Run(EcsSystems systems)
-    {
-    }
 }

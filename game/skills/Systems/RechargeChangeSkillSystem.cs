@@ -1,11 +1,11 @@
-using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Skills.Effects;
+using Tarnwick.Game.Skills.Views;
 
 namespace Tarnwick.Game.Skills.Systems;
 
-/// <summary>The reload-change skill. Holds its place in the battle order until it is built.</summary>
-public sealed class RechargeChangeSkillSystem : IEcsRunSystem
+/// <summary>Timed changes of the pace of units' reloads.</summary>
+public sealed class RechargeChangeSkillSystem : BaseEffectSkillSystem<RechargeChange, RechargeChangeEffect, RechargeChangeEffectView, Recharge, RechargeChangeResistance, EffectFactor>
 {
-    public void Run(EcsSystems systems)
-    {
-    }
 }

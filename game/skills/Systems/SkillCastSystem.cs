@@ -29,6 +29,13 @@ public sealed class SkillCastSystem : IEcsRunSystem
     /// <summary>The view's attack animations; none while the battle runs without views.</summary>
     public static IAttackAnimation? Animation { get; set; }
 
+    /// <summary>Puts the cast-animation request on the unit (keeping one already there) for the skill.</summary>
+    public static void AddSkillCastAnimation<T>(EcsPackedEntityWithWorld unitEntity, EcsPackedEntityWithWorld skillEntity)
+        where T : struct, ISkillCastAnimation
+    {
+        if (unitEntity.EntityCheck()) unitEntity.Get<T>().SkillEntity = skillEntity;
+    }
+
     public void Run(EcsSystems systems)
     {
         foreach (int e in filter)
@@ -59,6 +66,8 @@ public sealed class SkillCastSystem : IEcsRunSystem
                     casts.Add(e);
                     castIds.Get(e).slotIds = NoSlots;
                 }
+                else if (skill.type == SkillType.Active) AddSkillCastAnimation<StartActiveSkillCastAnimation>(skill.parent, entity);
+                else AddSkillCastAnimation<StartSkillCastAnimation>(skill.parent, entity);
             }
             else casts.Add(e);
             recharge.canShot = false;

@@ -1,11 +1,11 @@
-using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Skills.Effects;
+using Tarnwick.Game.Skills.Views;
 
 namespace Tarnwick.Game.Skills.Systems;
 
-/// <summary>The speed-change skill. Holds its place in the battle order until it is built.</summary>
-public sealed class SpeedChangeSkillSystem : IEcsRunSystem
+/// <summary>Timed speed changes of walking units.</summary>
+public sealed class SpeedChangeSkillSystem : BaseEffectSkillSystem<SpeedChange, SpeedChangeEffect, SpeedChangeEffectView, MoveParameters, SpeedChangeResistance, EffectFactor>
 {
-    public void Run(EcsSystems systems)
-    {
-    }
 }

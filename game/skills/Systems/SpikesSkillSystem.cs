@@ -1,11 +1,100 @@
 using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Skills.Views;
+using EffectType = Tarnwick.Game.Worldview.EffectType;
+using Timer = Tarnwick.Game.Battle.Timer;
 
 namespace Tarnwick.Game.Skills.Systems;
 
-/// <summary>The spikes skill. Holds its place in the battle order until it is built.</summary>
+/// <summary>
+/// Whenever its reload has run out the skill raises spikes on its unit for a while; attackers of
+/// the spikes' type then take back a part of the damage they dealt, as a hit of its own.
+/// </summary>
 public sealed class SpikesSkillSystem : IEcsRunSystem
 {
+    private readonly GameWorld world = null!;
+    private readonly EcsFilter<Inc<CasterInfo, Spikes>, Exc<Stunned>> skillFilter = null!;
+    private readonly EcsFilter<Inc<SpikesAffected, DamageTaken>> affectedFilter = null!;
+    private readonly EcsPool<Spikes> spikes = null!;
+    private readonly EcsPool<CasterInfo> casterInfos = null!;
+    private readonly EcsPool<SpikesAffected> affected = null!;
+    private readonly EcsPool<DamageTaken> damageTaken = null!;
+    private readonly SpentTargetLists spentLists = new();
+
     public void Run(EcsSystems systems)
     {
+        spentLists.Release();
+        foreach (int e in skillFilter)
+        {
+            ref var skill = ref spikes.Get(e);
+            var caster = casterInfos.Get(e).casterEntity;
+            if (!SkillTimer.IsComplete(skill.rechargeEntity) || !caster.EntityCheck()) continue;
+            ref var up = ref caster.Get<SpikesAffected>();
+            up.damagePercent = skill.damagePercent;
+            up.targetType = skill.attackType;
+            StartDurationTimer(ref up, skill);
+            EffectViews.Raise<SpikesAffectedView, Spikes>(caster, EffectType.Buff, world.PackEntityWithWorld(e), skill, skill.duration, up.timerEntity);
+            StartRechargeTimer(ref skill);
+        }
+
+        foreach (int e in affectedFilter)
+        {
+            ref var up = ref affected.Get(e);
+            if (!up.timerEntity.EntityCheck()) continue;
+            var unit = world.PackEntityWithWorld(e);
+            var dealers = damageTaken.Get(e).damageDealers;
+            if (dealers != null)
+            {
+                foreach (var pair in dealers)
+                {
+                    var source = pair.Key;
+                    if (!source.EntityCheck() || !source.Has<UnitTypeInfo>()) continue;
+                    var type = source.Get<UnitTypeInfo>();
+                    if (!type.CheckType(up.targetType) || type.CheckType(UnitType.Defense)) continue;
+                    float percent = up.damagePercent;
+                    if (source.Has<SpikesResistance>()) percent -= percent * source.Get<SpikesResistance>().Percent;
+                    if (percent == 0f) continue;
+                    CreateDamageEntity(unit, source, percent, pair.Value);
+                }
+            }
+            if (up.timerEntity.Get<Timer>().IsComplete)
+            {
+                SkillTimer.Destroy(up.timerEntity);
+                affected.Del(e);
+            }
+        }
+    }
+
+    /// <summary>A new duration timer; the one it replaces is destroyed.</summary>
+    public void StartDurationTimer(ref SpikesAffected cSpikesAffected, in Spikes cSpikes) =>
+        cSpikesAffected.timerEntity = SkillTimer.Replace(world, cSpikesAffected.timerEntity, cSpikes.duration);
+
+    /// <summary>A new reload timer counted from this activation; the one it replaces is destroyed.</summary>
+    public void StartRechargeTimer(ref Spikes cSpikes) =>
+        cSpikes.rechargeEntity = SkillTimer.Replace(world, cSpikes.rechargeEntity, cSpikes.rechargeTime);
+
+    /// <summary>The hit of the spikes on one attacker, destroyed at the end of the frame that deals it.</summary>
+    public EcsPackedEntityWithWorld CreateDamageEntity(EcsPackedEntityWithWorld casterEntity, EcsPackedEntityWithWorld targetEntity, float percent, float damage)
+    {
+        var hit = world.CreateEntityHandle(EntityType.Battle);
+        hit.Get<Attack>();
+        hit.Get<AfterHit>();
+        hit.Get<Hit>();
+        // Dealt by this frame's hit pass, then gone at the end of the frame; a dead source is never answered.
+        hit.Get<Destroy>();
+        hit.Get<HitId>().id = targetEntity.Has<Position>() ? targetEntity.Get<Position>().GetRandomHitId() : 0;
+        ref var attacking = ref hit.Get<Attacking>();
+        attacking.ClearTargets();
+        attacking.AddTarget(targetEntity);
+        spentLists.Add(attacking.targets);
+        hit.Get<CasterInfo>().casterEntity = hit;
+        hit.Get<UnitTypeInfo>().unitType = casterEntity.Has<UnitTypeInfo>() ? casterEntity.Get<UnitTypeInfo>().unitType : UnitType.None;
+        ref var power = ref hit.Get<AttackParams>();
+        power.power = percent * damage;
+        power.powerFactor = 1f;
+        return hit;
     }
 }

@@ -1,0 +1,14 @@
+namespace Tarnwick.Game.Skills.Effects;
+
+/// <summary>
+/// Reused effect objects, so effects that come and go in a running battle allocate only until the
+/// pool has grown to the battle's peak. Main thread only.
+/// </summary>
+public static class EffectPool<T> where T : class, new()
+{
+    private static readonly Stack<T> Free = new();
+
+    public static T Rent() => Free.Count > 0 ? Free.Pop() : new T();
+
+    public static void Return(T item) => Free.Push(item);
+}

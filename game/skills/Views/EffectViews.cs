@@ -1,0 +1,41 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Skills.Effects;
+using Tarnwick.Game.Worldview;
+
+namespace Tarnwick.Game.Skills.Views;
+
+/// <summary>Raising view requests. A request raised again before the views took it overwrites the pending one.</summary>
+public static class EffectViews
+{
+    /// <summary>
+    /// Raises the request on a live entity with a record of its own, blank but for the given fields.
+    /// The pending request's own record is reused, so events repeated before the views run do not allocate.
+    /// </summary>
+    public static EffectData Raise<TView, TParams>(EcsPackedEntityWithWorld entity, EffectType effectType, EcsPackedEntityWithWorld skillEntity,
+        in TParams skillEffect, float duration = 0f, EcsPackedEntityWithWorld observedEntity = default)
+        where TView : struct, IEffectView
+        where TParams : struct, ISkillEffectParams
+    {
+        ref var view = ref entity.Get<TView>();
+        var data = view.Data;
+        if (data == null || data.GetType() != typeof(EffectData)) data = new EffectData();
+        var box = data.skillEffect;
+        data.Clear();
+        data.skillEffect = box;
+        EffectDataUtils.StoreSkillEffect(data, skillEffect);
+        data.effectType = effectType;
+        data.skillEntity = skillEntity;
+        data.duration = duration;
+        data.observedEntity = observedEntity;
+        view.Data = data;
+        return data;
+    }
+
+    /// <summary>Raises the request with a record that others hold too.</summary>
+    public static void Show<TView>(EcsPackedEntityWithWorld entity, EffectData? data) where TView : struct, IEffectView
+    {
+        ref var view = ref entity.Get<TView>();
+        view.Data = data;
+    }
+}
