@@ -1,5 +1,6 @@
 using Engine.Ecs;
 using Tarnwick.Game.App;
+using Tarnwick.Game.Config;
 using Tarnwick.Game.Battle.Systems;
 using Tarnwick.Game.Skills.Systems;
 using Tarnwick.Game.State;
@@ -15,6 +16,7 @@ public sealed class BattleManager
 {
     private readonly IGameManager gameManager;
     private readonly Router router;
+    private readonly PerksConfig? perksConfig;
     private EcsSystems? battleSystems;
     private EcsSystems? lateBattleSystems;
 
@@ -22,6 +24,7 @@ public sealed class BattleManager
     {
         this.gameManager = gameManager;
         this.router = router;
+        perksConfig = BundleUtils.GetAsset<PerksConfig>(AssetKeys.perksConfig);
     }
 
     /// <summary>Systems that run in the battle list, in order (the battle simulation adds its systems here).</summary>
@@ -39,6 +42,7 @@ public sealed class BattleManager
         battleSystems = new EcsSystems(world);
         foreach (var system in BattleSystemsList) battleSystems.Add(system);
         battleSystems.Inject(gameManager, router, config, config.data, config.collections, world.GameState);
+        if (perksConfig != null) battleSystems.Inject(perksConfig);
         lateBattleSystems = new EcsSystems(world);
         foreach (var system in LateBattleSystemsList) lateBattleSystems.Add(system);
         lateBattleSystems.Inject(gameManager, world.GameState, config.data);

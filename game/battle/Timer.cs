@@ -15,5 +15,14 @@ public struct Timer
 
     public readonly bool IsComplete => timeLeft <= 0f;
 
+    /// <summary>The multiplier of the step; 1 when unset.</summary>
+    public readonly float TimeFactor => timeFactor ?? 1f;
+
+    public void Init(float time, bool battleTime)
+    {
+        timeLeft = time;
+        battle = battleTime;
+    }
+
     public void Complete() => timeLeft = 0f;
 }

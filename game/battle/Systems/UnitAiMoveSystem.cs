@@ -88,19 +88,9 @@ public sealed class UnitAiMoveSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>The near target and last known point of the unit's first live skill that has target info.</summary>
-    public static (EcsPackedEntityWithWorld target, Vector2 point) GetMoveTarget(EcsPackedEntityWithWorld unit)
+    private (EcsPackedEntityWithWorld target, Vector2 point) GetMoveTarget(EcsPackedEntityWithWorld unit)
     {
-        var list = unit.Get<SkillsContainer>().skills;
-        if (list == null) return (default, default);
-        for (int i = 0; i < list.Count; i++)
-        {
-            var skill = list[i];
-            if (!skill.EntityCheck() || !skill.Has<TargetInfo>()) continue;
-            var info = skill.Get<TargetInfo>();
-            var near = info.nearTarget.EntityCheck() && info.nearTarget != unit ? info.nearTarget : default;
-            return (near, info.lastPosition.value);
-        }
-        return (default, default);
+        var (target, position) = unit.Get<SkillsContainer>().GetMoveTarget(unit);
+        return (target, position.value);
     }
 }

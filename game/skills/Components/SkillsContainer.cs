@@ -35,4 +35,22 @@ public struct SkillsContainer
         }
         return default;
     }
+
+    /// <summary>
+    /// The near target and its last known position of the first live skill with target info; the
+    /// null handle when that target is gone or is the unit itself, and nothing when no skill has one.
+    /// </summary>
+    public (EcsPackedEntityWithWorld target, Battle.Components.Position position) GetMoveTarget(EcsPackedEntityWithWorld unitEntity)
+    {
+        if (skills == null) return (default, default);
+        for (int i = 0; i < skills.Count; i++)
+        {
+            var skill = skills[i];
+            if (!skill.EntityCheck() || !skill.Has<Battle.Components.TargetInfo>()) continue;
+            var info = skill.Get<Battle.Components.TargetInfo>();
+            var near = info.nearTarget.EntityCheck() && info.nearTarget != unitEntity ? info.nearTarget : default;
+            return (near, info.lastPosition);
+        }
+        return (default, default);
+    }
 }

@@ -114,16 +114,16 @@ internal sealed class BattleTestWorld : IDisposable
     /// that targets units and defenses of the other side.
     /// </summary>
     public static Blueprint UnitBlueprint(string id, string cast, float range, float health = 100f, float power = 20f, float speed = 120f,
-        bool flying = false, float projectileSpeed = 0f, int damageType = 2, string extra = "", float recharge = 0.5f)
+        bool flying = false, float projectileSpeed = 0f, int damageType = 2, string extra = "", float recharge = 0.5f, string skillExtra = "", bool castOnGo = false)
     {
         int targets = (int)UnitType.Unit, defense = (int)UnitType.Defense;
         string json = $"[{{{T("UnitBlueprint")}}}, {{{T(flying ? "FlyingTypeBlueprint" : "WalkingTypeBlueprint")}}}, " +
                       $"{{{T("HealthBlueprint")}, \"health\": {health}}}, {{{T("MoveParametersBlueprint")}, \"speed\": {speed}}}, " +
                       $"{{{T("AttackParamsBlueprint")}, \"power\": {power}, \"projectileSpeed\": {projectileSpeed}}}{extra}, " +
-                      $"{{{T("SkillBlueprint")}, \"index\": 0, \"isAttack\": true, \"components\": [" +
+                      $"{{{T("SkillBlueprint")}, \"index\": 0, \"isAttack\": true, \"castOnGo\": {(castOnGo ? "true" : "false")}, \"components\": [" +
                       $"{{{T("RangeBlueprint")}, \"range\": {range}, \"aggroRange\": {range * 4}}}, {{{T("RechargeBlueprint")}, \"rechargeTime\": {recharge}}}, " +
                       $"{{{T("TargetTypesBlueprint")}, \"targetType\": 1, \"targets\": [{targets}, {defense}]}}, " +
-                      $"{{{T("DamageTypeBlueprint")}, \"damageType\": {damageType}}}, {{{T(cast)}}}]}}]";
+                      $"{{{T("DamageTypeBlueprint")}, \"damageType\": {damageType}}}, {{{T(cast)}}}{skillExtra}]}}]";
         var b = Blueprint(id, json, UnitType.Unit | (flying ? UnitType.Flying : UnitType.Walking));
         Xunit.Assert.Null(b.LoadError);
         return b;
