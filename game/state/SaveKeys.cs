@@ -63,6 +63,10 @@ public static class SaveKeys
     public const string subsChestTimer = "ch_sct";
     public const string currencyGenerators = "c_gens";
     public const string generatorId = "c_gi";
+    public const string generatorCurrentAmount = "ca";
+    public const string generatorMaxAmount = "ma";
+    public const string generatorStartTime = "st";
+    public const string generatorPerSecond = "ps";
     public const string menuState = "rmss";
     public const string rooms = "rms";
     public const string goldMineId = "gmik";

@@ -26,9 +26,31 @@ public sealed class ShoppingManager
 
     public Observable<CurrencyType> OnCurrencyChanged => changed;
 
+    /// <summary>The wallet's currency generators, loaded from "c_gens" before the game state.</summary>
+    public List<CurrencyGeneratorItem> CurrencyGenerators { get; } = new();
+
+    public readonly Subject<CurrencyGeneratorItem> OnGeneratorAdded = new();
+
     public void Init()
     {
+        CurrencyGenerators.Clear();
+        CurrencyGenerators.AddRange(CurrencyGeneratorLoader.Load(world));
     }
+
+    /// <summary>A new running generator, started now with the given amount.</summary>
+    public CurrencyGeneratorItem CreateCurrencyGen(string generatorId, CurrencyType currencyType, double amountPerSecond, double maxAmount, double startValue)
+    {
+        var e = world.CreateEntityHandle(EntityType.Const);
+        var generator = e.Get<CurrencyGenerator>();
+        generator.Init(generatorId, currencyType, 0, amountPerSecond, maxAmount, false, 0);
+        generator.StartGenerate(startValue);
+        var item = new CurrencyGeneratorItem(generatorId, currencyType, e);
+        CurrencyGenerators.Add(item);
+        OnGeneratorAdded.OnNext(item);
+        return item;
+    }
+
+    public CurrencyGeneratorItem? GetCurrencyGenerator(string? generatorId) => CurrencyGenerators.FirstOrDefault(g => g.generatorId == generatorId);
 
     public void PostInit(string playerId)
     {
@@ -61,24 +83,23 @@ public sealed class ShoppingManager
     {
         var generator = FindGenerator(generatorId);
         if (generator == null) return;
-        AddCurrency(generator.currencyType, generator.currentAmount * factor, false);
-        generator.currentAmount = 0;
-        generator.startTime = GameTime.TotalTime;
-        generator.isCompleted.Value = false;
+        AddCurrency(generator.currencyType, generator.currentAmount * factor, true);
+        generator.StartGenerate(0);
         generator.OnChanged.OnNext((0, generator.maxAmount));
     }
 
     /// <summary>Puts the generators into the save root.</summary>
     public void CurrencyGenSave()
     {
-        var section = new JObject();
+        // Generators made outside the wallet (older set-ups) are saved too.
         var pool = world.GetPool<CurrencyGenerator>();
         foreach (int e in world.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<CurrencyGenerator>>>())
         {
             var g = pool.Get(e);
-            section[g.id] = new JObject { ["a"] = g.currentAmount, ["t"] = g.startTime, ["s"] = g.isStarted.Value };
+            if (CurrencyGenerators.All(i => !ReferenceEquals(i.GetGenerator(), g)))
+                CurrencyGenerators.Add(new CurrencyGeneratorItem(g.id, g.currencyType, world.PackEntityWithWorld(e)));
         }
-        Saves.Instance.PutObject(GeneratorsSaveKey, section);
+        CurrencyGeneratorLoader.Save(CurrencyGenerators);
     }
 
     private CurrencyGenerator? FindGenerator(string id)

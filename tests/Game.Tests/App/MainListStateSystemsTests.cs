@@ -154,7 +154,7 @@ public class MainListStateSystemsTests
         Assert.Equal(game.Now, generator.startTime);
         Assert.False(world.GetPool<ApplyEvent>().Has(e));
         Assert.False(world.GetPool<AwardFactor>().Has(e));
-        Assert.NotNull(Saves.Instance.Root["c_gens"]?["mine"]);
+        Assert.Contains(Saves.Instance.Root["c_gens"]!, g => (string?)g["c_gi"] == "mine");
     }
 
     [Fact]

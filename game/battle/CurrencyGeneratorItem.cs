@@ -1,0 +1,36 @@
+using Engine.Ecs;
+using Tarnwick.Game.App.Components;
+using Tarnwick.Game.Ui.Shop;
+
+namespace Tarnwick.Game.Battle;
+
+/// <summary>A wallet generator: its id and currency, and the entity whose generator component runs it.</summary>
+public sealed class CurrencyGeneratorItem
+{
+    public readonly string generatorId;
+    public CurrencyType currencyType;
+    public readonly EcsPackedEntityWithWorld generatorEntity;
+
+    public CurrencyGeneratorItem(string generatorId, CurrencyType currencyType, EcsPackedEntityWithWorld generatorEntity)
+    {
+        this.generatorId = generatorId;
+        this.currencyType = currencyType;
+        this.generatorEntity = generatorEntity;
+    }
+
+    public CurrencyGenerator? GetGenerator() => generatorEntity.EntityCheck() ? generatorEntity.Get<CurrencyGenerator>() : null;
+
+    public void SetGeneratorParams(double amountPerSecond, double maxAmount, CurrencyType type)
+    {
+        currencyType = type;
+        GetGenerator()?.SetGeneratorParams(amountPerSecond, maxAmount, type);
+    }
+
+    /// <summary>Asks the generator system to collect the generator with the factor.</summary>
+    public void ApplyAward(float factor)
+    {
+        if (!generatorEntity.EntityCheck()) return;
+        generatorEntity.Get<ApplyEvent>();
+        generatorEntity.Get<AwardFactor>().factor = factor;
+    }
+}

@@ -1,0 +1,63 @@
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config;
+
+namespace Tarnwick.Game.State;
+
+/// <summary>The gold mine: its level, its last ad bonus and the wallet generator that fills it.</summary>
+public sealed class GoldMineState
+{
+    public readonly GoldMineData config;
+    public CurrencyGeneratorItem? currencyGen;
+    public readonly int maxLevel;
+    public readonly ReactiveProperty<int> level;
+    public readonly ReactiveProperty<bool> isMaxUpgrade;
+    public long lastAdsTime;
+    public readonly Subject<Unit> maxGoldCollected = new();
+
+    public GoldMineState(int level, CurrencyGeneratorItem? currencyGen, GoldMineData config, long lastAdsTime)
+    {
+        this.config = config;
+        this.currencyGen = currencyGen;
+        this.lastAdsTime = lastAdsTime;
+        maxLevel = config.mineLevels?.Count ?? 0;
+        this.level = new ReactiveProperty<int>(level);
+        isMaxUpgrade = new ReactiveProperty<bool>(level >= maxLevel);
+    }
+
+    public long CompleteAdsTime => lastAdsTime + config.adsTimer;
+
+    public MineLevel? GetCurrentMineParams() => config.GetMineLevel(Math.Max(1, level.Value));
+
+    public MineLevel? GetNextMineParams() => config.GetMineLevel(Math.Max(1, level.Value + 1));
+
+    public void Upgrade()
+    {
+        if (isMaxUpgrade.Value) return;
+        level.Value++;
+        isMaxUpgrade.Value = level.Value >= maxLevel;
+        UpdateGenerator();
+    }
+
+    public void UpdateGenerator()
+    {
+        if (currencyGen == null || GetCurrentMineParams() is not { } row) return;
+        currencyGen.SetGeneratorParams(row.amountPerSecond, row.maxAmount, config.mineCurrencyType);
+    }
+
+    /// <summary>Back to level 1, full.</summary>
+    public void Reset()
+    {
+        level.Value = 1;
+        isMaxUpgrade.Value = false;
+        UpdateGenerator();
+        currencyGen?.GetGenerator()?.StartGenerate(config.GetMineLevel(1)?.maxAmount ?? 0);
+    }
+
+    public void ApplyAward(float factor)
+    {
+        lastAdsTime = GameTime.TotalTime;
+        currencyGen?.ApplyAward(factor);
+    }
+}
