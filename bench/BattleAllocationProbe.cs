@@ -11,6 +11,12 @@ public static class BattleAllocationProbe
         var (manager, battle) = BattleTickBenchmarks.Build();
         for (int i = 0; i < 600; i++) BattleTickBenchmarks.Frame(manager, battle);
         var projectiles = manager.World.GetFilter<EcsFilter<Inc<Projectile>>>();
+        for (int window = 0; window < 3; window++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++) BattleTickBenchmarks.Frame(manager, battle);
+            Console.WriteLine($"warm-up window {window}: {GC.GetAllocatedBytesForCurrentThread() - start} B over 1000 frames");
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         const int frames = 1000;
