@@ -11,6 +11,11 @@ public static class Program
             BattleAllocationProbe.Run();
             return;
         }
+        if (args.Length == 1 && args[0] == "--wave-battle")
+        {
+            WaveBattleBenchmarks.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

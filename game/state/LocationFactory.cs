@@ -47,8 +47,7 @@ public static class LocationFactory
     /// <summary>The record gets its own copy of the slot: the storyline rewrites a slot's data and background, the document stays as loaded.</summary>
     private static MapLocationInfo Create(RegionLocationData slot, int layer, bool completed, long time, int attempts, int level, string? generatorId)
     {
-        var rData = (RegionLocationData)slot.Clone();
-        rData.RemoveCloneSuffix();
+        var rData = new RegionLocationData(slot.Data) { bgIndex = slot.bgIndex, Title = slot.Title };
         rData.SetId(slot.Id);
         return Build(rData, layer, completed, time, attempts, level, generatorId);
     }
