@@ -47,6 +47,7 @@ public class LocalSaveStorage : ISaveStorage
             onSaveLoaded.SafeInvoke(current);
             return;
         }
+        if (current != null) KeepUnreadable(current);
         EncodedSave? candidate = current;
         if (fileSystem.Exists(pathProvider.LastValidatedPath))
         {
@@ -91,6 +92,24 @@ public class LocalSaveStorage : ISaveStorage
     {
         fileSystem.WriteAllBytes(pathProvider.BackupPath, data);
         fileSystem.Replace(pathProvider.BackupPath, target);
+    }
+
+    /// <summary>Where a current file that failed validation is kept, since the next save replaces it.</summary>
+    public string UnreadablePath => pathProvider.FilePath + ".unreadable";
+
+    // A file this build cannot read may still be the player's progress (another key, a newer
+    // version): keep its bytes aside before the game writes over it.
+    private void KeepUnreadable(EncodedSave current)
+    {
+        try
+        {
+            WriteThroughBackup(UnreadablePath, current.EncodedData);
+            Logger.Error(LogTag, $"The local save failed validation ({current.EncodedData.Length} bytes); a copy is kept at {UnreadablePath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Logger.Warning(LogTag, "Unreadable save not kept aside: " + e.Message);
+        }
     }
 
     // The load needs only the bytes already read; a failed refresh (a full disk) keeps the older copy.

@@ -87,6 +87,29 @@ public class LocalSaveStorageTests : IDisposable
         Assert.Equal(Damaged, File.ReadAllBytes(folder.File("main.state")));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_current_file_that_fails_validation_is_kept_aside_before_a_new_save_replaces_it(bool validCopy)
+    {
+        Put("main.state", Damaged);
+        if (validCopy) Put("main.state.lastvalidated", Encoded(2));
+
+        Load();
+        Service().Save(new EncodedSave(Encoded(3)), null, null);
+
+        Assert.Equal(Damaged, File.ReadAllBytes(folder.File("main.state.unreadable")));
+        Assert.Equal(3, Mark(Load().save));
+    }
+
+    [Fact]
+    public void A_valid_current_file_leaves_no_unreadable_copy()
+    {
+        Put("main.state", Encoded(1));
+        Load();
+        Assert.False(File.Exists(folder.File("main.state.unreadable")));
+    }
+
     [Fact]
     public void Write_goes_through_the_backup_file_and_replaces_a_stale_one()
     {
