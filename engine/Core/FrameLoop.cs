@@ -93,7 +93,7 @@ public static class FrameLoop
         Application.RaisePauseChanged(paused);
     }
 
-    /// <summary>Runs the quit calls once: components first, then the application event.</summary>
+    /// <summary>Runs the quit calls once: components first, then the application event, then the preferences are written.</summary>
     internal static void RunQuit()
     {
         QuitRequested = true;
@@ -101,6 +101,8 @@ public static class FrameLoop
         _quitDone = true;
         Lifecycle.Broadcast(quit: true, paused: false);
         Application.RaiseQuitting();
+        // Last, so what the quit handlers stored is kept too.
+        Raise(() => Prefs.Save());
     }
 
     /// <summary>Tears every scene and piece of static state down; the hosts call it on dispose.</summary>

@@ -58,6 +58,47 @@ public sealed class PrefsTests : IDisposable
         }
     }
 
+    private sealed class StoresOnQuit : Component
+    {
+        public bool QuitInUpdate { get; set; }
+
+        protected override void Update()
+        {
+            if (QuitInUpdate) Application.Quit();
+        }
+
+        protected override void OnApplicationQuit() => Prefs.SetString("stored on quit", "yes");
+    }
+
+    public enum QuitWay { QuitBetweenFrames, QuitDuringAFrame, HostDisposed }
+
+    [Theory]
+    [InlineData(QuitWay.QuitBetweenFrames)]
+    [InlineData(QuitWay.QuitDuringAFrame)]
+    [InlineData(QuitWay.HostDisposed)]
+    public void Quitting_writes_unsaved_preferences_including_those_set_by_quit_handlers(QuitWay way)
+    {
+        using (var host = HeadlessHost.Start(dataDir: _dir))
+        {
+            var quitter = new SceneObject("quitter").AddComponent<StoresOnQuit>();
+            host.Step();
+            Prefs.SetInt("unsaved level", 7);
+
+            if (way == QuitWay.QuitBetweenFrames) Application.Quit();
+            if (way == QuitWay.QuitDuringAFrame)
+            {
+                quitter.QuitInUpdate = true;
+                host.Step();
+            }
+            if (way != QuitWay.HostDisposed) Assert.True(File.Exists(Prefs.FilePath), "written at quit, before the host is gone");
+        }
+
+        Folders.PersistentDataPath = _dir;
+        Prefs.Reload();
+        Assert.Equal(7, Prefs.GetInt("unsaved level"));
+        Assert.Equal("yes", Prefs.GetString("stored on quit"));
+    }
+
     [Fact]
     public void Unsaved_changes_are_lost_on_reload_and_deleted_keys_stay_deleted_after_save()
     {
