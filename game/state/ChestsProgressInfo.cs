@@ -33,6 +33,7 @@ public sealed class ChestsProgressInfo
 
     public readonly ReactiveProperty<int> winCount = new(0);
     public long dailyChestTimer;
+    public readonly ReactiveProperty<bool> dailyChestReady = new(false);
     public long subsChestTimer;
     public int buyoutCount;
     public int buyoutPrice;

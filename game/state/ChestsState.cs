@@ -45,6 +45,17 @@ public sealed class ChestsState
 
     public void Save() => ChestsProgressInfoLoader.Save(ChestsProgress);
 
+    /// <summary>The daily chest is ready now.</summary>
+    public void CompleteDailyChestRecharge()
+    {
+        ChestsProgress.dailyChestTimer = 0;
+        ChestsProgress.dailyChestReady.Value = true;
+        Save();
+    }
+
+    /// <summary>Every stored chest goes; the chest list is written empty.</summary>
+    public void RemoveAllChests() => Saves.Instance.PutObject(SaveKeys.chests, new Newtonsoft.Json.Linq.JArray());
+
     /// <summary>The defeats of the day return to 0 and a new deadline starts.</summary>
     public void RestartDefeatChestTimer()
     {

@@ -1,9 +1,23 @@
+using Tarnwick.Game.Config;
+
 namespace Tarnwick.Game.State;
 
-/// <summary>What the version upgrade of saves and rewards has done.</summary>
+/// <summary>Which game versions the player has completed, and the units the new ones present.</summary>
 public sealed class VersionUpgradeState
 {
-    public void Init()
+    public readonly List<VersionUpgradeInfo> versions = new();
+    public readonly List<UnitInfo> newUnits = new();
+
+    /// <summary>The configuration; the loaded document unless one is given.</summary>
+    public VersionUpgradeConfig? config;
+
+    public void Init() => VersionUpgradeStateLoader.Load(this);
+
+    public void Save() => VersionUpgradeStateLoader.Save(this);
+
+    public void CompleteVersion(VersionUpgradeInfo version)
     {
+        version.Complete();
+        Save();
     }
 }

@@ -69,6 +69,14 @@ public sealed class ShoppingManager
         return true;
     }
 
+    /// <summary>Sets the balance to 0 (also a broken one), telling the change.</summary>
+    public void ResetCurrency(CurrencyType type, bool save)
+    {
+        wallet[type] = 0;
+        changed.OnNext(type);
+        if (save) Saves.Instance.Save();
+    }
+
     public bool TakeCurrency(CurrencyType type, double amount, bool save, string source)
     {
         if (amount < 0 || !AvailableCurrency(type, amount)) return false;
