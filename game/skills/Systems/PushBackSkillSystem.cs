@@ -3,6 +3,7 @@ using Engine.Ecs;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Battle.Systems;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Views;
 using Tarnwick.Game.State;
@@ -86,7 +87,7 @@ public sealed class PushBackSkillSystem : IEcsRunSystem
         push.pushSpeed = pushBack.pushSpeed;
         push.direction = new Vector2(army.isEnemy ? 1f : -1f, 0f);
         push.startPosition = start;
-        float spawnX = SkillSpawns.CalcSpawnPosition(gameManager, candidate, army).X;
+        float spawnX = UnitSpawnSystem.CalcSpawnPosition(gameManager, candidate, army, null).X;
         var applied = pushBack;
         applied.pushRange = distance;
         float x = pushBack.type == PushBack.Type.Range ? CalcPushBackPosX(push, applied, army, spawnX) : spawnX;

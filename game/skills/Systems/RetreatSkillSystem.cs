@@ -3,6 +3,7 @@ using Engine.Ecs;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Battle.Systems;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Views;
 using Tarnwick.Game.State;
@@ -41,7 +42,7 @@ public sealed class RetreatSkillSystem : IEcsRunSystem
             EffectViews.Raise<RetreatView, Retreat>(unit, EffectType.Self, skillEntity, retreat, 1f);
             float direction = skillArmies.oppositeArmy.isEnemy ? -1f : 1f;
             ref var position = ref unit.Get<Position>();
-            float spawnX = SkillSpawns.CalcSpawnPosition(gameManager, unit, skillArmies.myArmy).X;
+            float spawnX = UnitSpawnSystem.CalcSpawnPosition(gameManager, unit, skillArmies.myArmy, null).X;
             float x = retreat.type == Retreat.Type.Range
                 ? CalcRetreatPosX(position.value, direction, retreat, skillArmies.myArmy, spawnX)
                 : spawnX;

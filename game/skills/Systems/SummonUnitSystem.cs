@@ -3,6 +3,7 @@ using Engine.Ecs;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Battle.Systems;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Effects;
 using Tarnwick.Game.Skills.Views;
@@ -52,7 +53,8 @@ public sealed class SummonUnitSystem : IEcsRunSystem
         var unitInfo = new UnitInfo(summon.blueprint!, level, 0, 0, false, false, false, false, 0);
         var data = new EffectData { effectType = EffectType.Self, skillEffect = summon };
         var view = new SummonView { Data = data };
+        var request = new CreateSummon { unitInfo = unitInfo, myArmy = myArmy, oppositeArmy = oppositeArmy, position = position };
         for (int i = 0; i < summon.count; i++)
-            SkillSpawns.SummonUnit(gameManager, unitInfo, myArmy, oppositeArmy, position, summoner, view);
+            UnitSpawnSystem.SummonUnit(gameManager, request, null, view).Set(view);
     }
 }
