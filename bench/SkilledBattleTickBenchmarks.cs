@@ -28,8 +28,8 @@ public class SkilledBattleTickBenchmarks
     public void Setup()
     {
         (manager, battle) = Build();
-        // Long enough for every reload and effect to have cycled and every pool to have grown.
-        for (int i = 0; i < 6000; i++) Frame(manager, battle);
+        // Long enough for every reload and effect to have cycled and every pooled list and map to have grown to its peak.
+        for (int i = 0; i < 15000; i++) Frame(manager, battle);
     }
 
     [Benchmark]
@@ -44,7 +44,7 @@ public class SkilledBattleTickBenchmarks
     }
 
     /// <summary>Bytes allocated per frame and milliseconds per frame over a steady stretch, without the harness.</summary>
-    public static (double bytesPerFrame, double msPerFrame) Probe(int warmup = 6000, int frames = 1000)
+    public static (double bytesPerFrame, double msPerFrame) Probe(int warmup = 15000, int frames = 1000)
     {
         var (manager, battle) = Build();
         for (int i = 0; i < warmup; i++) Frame(manager, battle);
@@ -85,8 +85,8 @@ public class SkilledBattleTickBenchmarks
                         C("CriticalDamageBlueprint", "\"chance\": 0.3, \"powerFactor\": 2") + ", " +
                         C("DoubleShotBlueprint", "\"chance\": 1, \"rechargeTime\": 4, \"startDelayTime\": 0");
         string thorns = C("SpikesBlueprint", "\"damagePercent\": 0.5, \"duration\": 3, \"rechargeTime\": 4, \"startDelayTime\": 0");
-        var knight = UnitBlueprint("knight", "MeleeOnOneTargetBlueprint", 60f, stunner, thorns);
-        var archer = UnitBlueprint("archer", "RangeOnOneTargetBlueprint", 250f, gunner, "");
+        var knight = UnitBlueprint("knight", "MeleeOnOneTargetBlueprint", 60f, stunner + ", " + thorns);
+        var archer = UnitBlueprint("archer", "RangeOnOneTargetBlueprint", 250f, gunner);
         for (int i = 0; i < UnitsPerSide; i++)
         {
             var blueprint = i % 2 == 0 ? knight : archer;
@@ -104,22 +104,16 @@ public class SkilledBattleTickBenchmarks
     private static void Spawn(GameWorld world, Blueprint blueprint, Army my, Army opposite, Vector2 at) =>
         LaneEntities.CreateUnit(world, new UnitInfo(blueprint, 0, 0, 0, true, true, true, false, 0), 0, my, opposite, at);
 
-    /// <summary>A unit whose attack carries the skill data, and an optional second, self-cast skill.</summary>
-    private static Blueprint UnitBlueprint(string id, string cast, float range, string attackData, string selfData)
-    {
-        string self = selfData.Length == 0 ? "" : ", " + C("SkillBlueprint", "\"index\": 1, \"priority\": 1, \"components\": [" +
-            C("RangeBlueprint", $"\"range\": {range}, \"aggroRange\": {range * 3}") + ", " + C("RechargeBlueprint", "\"rechargeTime\": 1") + ", " +
-            C("TargetTypesBlueprint", $"\"targetType\": 1, \"targets\": [{(int)UnitType.Unit}, {(int)UnitType.Defense}]") + ", " +
-            C("SelfTargetBlueprint") + ", " + selfData + "]");
-        return Create(id, BlueprintType.PlayerUnit, UnitType.Unit | UnitType.Walking,
+    /// <summary>A unit whose one attack skill carries the skill data, as in the plain battle frame.</summary>
+    private static Blueprint UnitBlueprint(string id, string cast, float range, string attackData) =>
+        Create(id, BlueprintType.PlayerUnit, UnitType.Unit | UnitType.Walking,
             "[" + C("UnitBlueprint") + ", " + C("WalkingTypeBlueprint") + ", " + C("HealthBlueprint", "\"health\": 1e9") + ", " +
             C("MoveParametersBlueprint", "\"speed\": 80") + ", " + C("AttackParamsBlueprint", "\"power\": 10, \"projectileSpeed\": 500") + ", " +
             C("ArmorBlueprint", "\"percent\": 0.2") + ", " +
             C("SkillBlueprint", "\"index\": 0, \"isAttack\": true, \"components\": [" +
                 C("RangeBlueprint", $"\"range\": {range}, \"aggroRange\": {range * 3}") + ", " + C("RechargeBlueprint", "\"rechargeTime\": 0.5") + ", " +
                 C("TargetTypesBlueprint", $"\"targetType\": 1, \"targets\": [{(int)UnitType.Unit}, {(int)UnitType.Defense}]") + ", " +
-                C("DamageTypeBlueprint", "\"damageType\": 2") + ", " + C(cast) + ", " + attackData + "]") + self + "]");
-    }
+                C("DamageTypeBlueprint", "\"damageType\": 2") + ", " + C(cast) + ", " + attackData + "]") + "]");
 
     private static string C(string type, string fields = "") =>
         $"{{\"$type\": \"Tarnwick.Game.Blueprints.{type}, Tarnwick.Game\"{(fields.Length > 0 ? ", " + fields : "")}}}";

@@ -19,4 +19,7 @@ public struct DamageOnTime : ISkillEffectParams, IHasDamageType
     public UnitType DamageType { get; set; }
     public SkillVfxData? VfxData { get; set; }
     public SkillSfxData? SfxData { get; set; }
+
+    /// <summary>The skill's chance roll.</summary>
+    public readonly bool CheckChance() => ChanceRoll.Check(chance);
 }

@@ -15,4 +15,7 @@ public struct DoubleShot : ISkillEffectParams, IHasDamageType
     public UnitType DamageType { get; set; }
     public SkillVfxData? VfxData { get; set; }
     public SkillSfxData? SfxData { get; set; }
+
+    /// <summary>The skill's chance roll.</summary>
+    public readonly bool CheckChance() => ChanceRoll.Check(chance);
 }

@@ -16,4 +16,7 @@ public struct Stun : ISkillEffectParams, IHasDamageType
     public UnitType DamageType { get; set; }
     public SkillVfxData? VfxData { get; set; }
     public SkillSfxData? SfxData { get; set; }
+
+    /// <summary>The skill's chance roll.</summary>
+    public readonly bool CheckChance() => ChanceRoll.Check(chance);
 }

@@ -8,4 +8,7 @@ public struct SwitchCastType
     public float chance;
     public IBlueprintComponent? defaultCast;
     public IBlueprintComponent? switchedCast;
+
+    /// <summary>True when this cast takes the switched kind.</summary>
+    public readonly bool CheckChance() => ChanceRoll.Check(chance);
 }

@@ -100,14 +100,17 @@ public abstract class BaseEffectSkillSystem<TData, TChangeEffect, TEffectView, T
     public void SetSourceEffect(EcsPackedEntityWithWorld casterEntity, EcsPackedEntityWithWorld skillEntity, TData cData)
     {
         if (CheckViewEffect(casterEntity)) return;
-        var record = new TEffectData
-        {
-            effectType = cData.EffectType | EffectType.Self,
-            skillEntity = skillEntity,
-            duration = cData.Duration,
-            value = cData.Value,
-        };
-        record.skillEffect = cData;
+        // The caster keeps one record of its own per kind, so episodes that come and go do not allocate.
+        ref var own = ref casterEntity.Get<SourceEffectRecord<TChangeEffect>>();
+        var record = own.record ??= new TEffectData();
+        var box = record.skillEffect;
+        record.Clear();
+        record.skillEffect = box;
+        EffectDataUtils.StoreSkillEffect(record, cData);
+        record.effectType = cData.EffectType | EffectType.Self;
+        record.skillEntity = skillEntity;
+        record.duration = cData.Duration;
+        record.value = cData.Value;
         EffectViews.Show<TEffectView>(casterEntity, record);
     }
 

@@ -51,7 +51,8 @@ public sealed class SpikesSkillSystem : IEcsRunSystem
                 foreach (var pair in dealers)
                 {
                     var source = pair.Key;
-                    if (!source.EntityCheck() || !source.Has<UnitTypeInfo>()) continue;
+                    // Only what can be hurt is answered: a damage-over-time debuff deals hits but has no health.
+                    if (!source.EntityCheck() || !source.Has<UnitTypeInfo>() || !source.Has<Health>()) continue;
                     var type = source.Get<UnitTypeInfo>();
                     if (!type.CheckType(up.targetType) || type.CheckType(UnitType.Defense)) continue;
                     float percent = up.damagePercent;

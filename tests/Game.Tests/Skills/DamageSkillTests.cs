@@ -107,6 +107,21 @@ public class DamageSkillTests : IDisposable
     }
 
     [Fact]
+    public void Spikes_leave_a_damage_over_time_debuff_alone_since_it_has_no_health()
+    {
+        var owner = _w.Unit(false, 0f);
+        var skill = _w.Skill(owner);
+        skill.Set(new Spikes { damagePercent = 0.5f, duration = 5f, rechargeTime = 10f, rechargeEntity = _w.ReadyTimer() });
+        var debuff = _w.Entity();
+        debuff.Get<UnitTypeInfo>().unitType = UnitType.Unit;
+        _w.Frame();
+        owner.Get<DamageTaken>().damageDealers = new Dictionary<EcsPackedEntityWithWorld, float> { [debuff] = 40f };
+        _w.Frame();
+        Assert.False(debuff.Has<Damage>());
+        Assert.False(debuff.Has<DamageEffectView>());
+    }
+
+    [Fact]
     public void The_first_damage_after_the_spikes_ran_out_is_answered_once_then_they_go_down()
     {
         var owner = _w.Unit(false, 0f);
