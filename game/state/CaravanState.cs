@@ -1,72 +1,120 @@
+using Engine.Ecs;
 using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Config;
+using Tarnwick.GameCore.Util;
+using TimerComponent = Tarnwick.Game.Battle.Timer;
 
 namespace Tarnwick.Game.State;
 
-/// <summary>The caravan cycle: a caravan on view, then a recharge without one, then a new choice.</summary>
+/// <summary>
+/// The caravan cycle: at most one caravan on the map, shown for the view time, then a recharge
+/// without one, then the next; time away is folded into the cycle at start.
+/// </summary>
 public sealed class CaravanState
 {
     public int caravanEntity = -1;
     public readonly ReactiveProperty<CaravanInfo?> currentCaravan = new(null);
+    public RegionInfo? currentRegion;
+    public bool rechargeOn;
 
-    /// <summary>The caravans that may be chosen (the map's caravan locations).</summary>
-    public List<CaravanInfo> available = new();
+    /// <summary>Total-time moment the current phase began; 0 before the first cycle.</summary>
+    public long lastCheckTime;
 
-    public bool rechargePhase;
-    public long phaseStart;
-
+    public readonly Dictionary<RegionInfo, List<CaravanInfo>> caravasByRegion = new();
+    private readonly List<RegionInfo> regionOrder = new();
     private MapState? mapState;
 
     public void Init(MapState mapState)
     {
         this.mapState = mapState;
-        UpdateCaravanLists();
+        CaravanStateLoader.Load(this, mapState);
     }
 
-    /// <summary>The caravans that may be chosen: the map's caravan records.</summary>
-    public void UpdateCaravanLists()
-    {
-        available.Clear();
-        if (mapState == null) return;
-        foreach (var region in mapState.regions)
-            available.AddRange(region.locations.OfType<CaravanInfo>());
-    }
+    public void Save() => mapState?.Save();
 
-    /// <summary>Writes the caravan sub-state into the map section object.</summary>
-    public void Save(Newtonsoft.Json.Linq.JObject mapSection)
+    /// <summary>The regions with caravan locations, in map order, each with its caravans.</summary>
+    internal void SetRegions(IEnumerable<RegionInfo> regions)
     {
-        mapSection[SaveKeys.caravanState] = new Newtonsoft.Json.Linq.JObject
+        caravasByRegion.Clear();
+        regionOrder.Clear();
+        foreach (var region in regions)
         {
-            [SaveKeys.idKey] = currentCaravan.Value?.id,
-            [SaveKeys.rechargeKey] = rechargePhase,
-            [SaveKeys.timeKey] = phaseStart,
-        };
+            var caravans = region.locations.OfType<CaravanInfo>().Where(c => c.data?.Type == LocationType.Caravan).ToList();
+            if (caravans.Count == 0) continue;
+            caravasByRegion[region] = caravans;
+            regionOrder.Add(region);
+        }
     }
 
-    /// <summary>Seconds left in the current phase; 0 before the first cycle.</summary>
-    public long CheckOfflineTime(int globalLevel, CaravanParams caravanParams)
+    internal IReadOnlyList<RegionInfo> RegionOrder => regionOrder;
+
+    /// <summary>Folds the time since the phase began into the cycle; answers the time left in the phase reached.</summary>
+    public long CheckOfflineTime(int globalLevel, CaravanParams p)
     {
-        if (phaseStart == 0) return 0;
-        long length = currentCaravan.Value != null ? caravanParams.viewTime : caravanParams.rechargeTime;
-        return Math.Max(0, phaseStart + length - GameTime.TotalTime);
+        if (lastCheckTime == 0) return 0;
+        long period = (long)p.viewTime + p.rechargeTime;
+        if (period <= 0) return 0;
+        long elapsed = GameTime.TotalTime - lastCheckTime;
+        long phase = elapsed - elapsed / period * period;
+        if (rechargeOn)
+        {
+            if (phase > p.rechargeTime)
+            {
+                UpdateCurrentCaravan(globalLevel);
+                return period - phase;
+            }
+            return p.rechargeTime - phase;
+        }
+        if (phase > p.viewTime)
+        {
+            ResetCurrentCaravan();
+            return period - phase;
+        }
+        return p.viewTime - phase;
     }
 
     public void ResetCurrentCaravan()
     {
-        if (currentCaravan.Value == null) return;
-        rechargePhase = true;
-        phaseStart = GameTime.TotalTime;
-        currentCaravan.Value.isCompleted.Value = false;
+        var caravan = currentCaravan.Value;
+        if (caravan == null) return;
+        rechargeOn = true;
+        lastCheckTime = GameTime.TotalTime;
+        caravan.isCompleted.Value = false;
         currentCaravan.Value = null;
+        currentRegion = null;
     }
 
     public bool UpdateCurrentCaravan(int globalLevel)
     {
-        if (available.Count == 0) return false;
-        currentCaravan.Value = available[Engine.Core.EngineRandom.Shared.Range(0, available.Count)];
-        rechargePhase = false;
-        phaseStart = GameTime.TotalTime;
+        var region = regionOrder.Where(r => r.data.AccessCheck(globalLevel)).ToList().Shuffle().FirstOrDefault();
+        if (region == null) return false;
+        currentRegion = region;
+        var caravan = RandUtils.RandomItem(caravasByRegion[region].Where(c => c.currentLayer?.AccessCheck(globalLevel) ?? false).ToList());
+        if (caravan == null) return false;
+        currentCaravan.Value = caravan;
+        rechargeOn = false;
+        lastCheckTime = GameTime.TotalTime;
+        caravan.level = globalLevel;
+        UpdateCaravanLists();
         return true;
+    }
+
+    /// <summary>The shown caravan's line-up and award ranges for its level (fresh in each process).</summary>
+    public void UpdateCaravanLists()
+    {
+        var caravan = currentCaravan.Value;
+        if (caravan == null) return;
+        caravan.GenerateEnemyList(caravan.level);
+        caravan.GenerateAwardList(caravan.level);
+    }
+
+    /// <summary>The time left on the caravan timer.</summary>
+    public float GetCaravanViewTime()
+    {
+        var world = mapState?.gameState?.world;
+        if (world == null || caravanEntity < 0 || !world.IsEntityAlive(caravanEntity)) return 0f;
+        var timers = world.GetPool<TimerComponent>();
+        return timers.Has(caravanEntity) ? timers.Get(caravanEntity).timeLeft : 0f;
     }
 }

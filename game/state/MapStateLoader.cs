@@ -82,7 +82,7 @@ public static class MapStateLoader
             [SaveKeys.viewedEnemies] = new JArray(mapState.viewedEnemies),
         };
         Saves.Instance.PutObject(SaveKey, obj);
-        mapState.caravanState.Save(obj);
+        CaravanStateLoader.Save(mapState.caravanState, obj);
     }
 
     /// <summary>The merged region takes the saved records of the two regions it replaced (the same nodes).</summary>
