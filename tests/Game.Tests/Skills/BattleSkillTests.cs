@@ -52,12 +52,15 @@ public class BattleSkillTests : IDisposable
         var thorn = _b.Unit(SkilledUnits.Thorn(), enemy: true, x: 900f, y: 0f);
         _b.Unit(SkilledUnits.Gunner(), enemy: true, x: 1000f, y: 30f);
 
+        bool exploded = false;
+        var explosions = _b.World.GetFilter<EcsFilter<Inc<Explosion>>>();
         bool stunned = false, dot = false, spikes = false, reborn = false, slowed = false;
         var dots = _b.World.GetFilter<EcsFilter<Inc<DamageOnTimeDebuff>>>();
         _b.RunUntil(() =>
         {
             stunned |= thorn.Has<Stunned>();
             dot |= dots.GetEntitiesCount() > 0;
+            exploded |= explosions.GetEntitiesCount() > 0;
             spikes |= thorn.Has<SpikesAffected>();
             reborn |= thorn.Has<Reborned>();
             slowed |= thorn.Has<Tarnwick.Game.Skills.Effects.SpeedChangeEffect>();
@@ -69,5 +72,6 @@ public class BattleSkillTests : IDisposable
         Assert.True(spikes, "the thorn raises its spikes");
         Assert.True(slowed, "the stunner's hits slow");
         Assert.True(reborn, "the thorn comes back once");
+        Assert.True(exploded, "a fallen gunner explodes");
     }
 }
