@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 using Engine.Ui;
+using Tarnwick.Game.Config.Audio;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
@@ -10,7 +12,7 @@ namespace Tarnwick.Game.App;
 
 /// <summary>
 /// The game's scenes: the boot scene (entry point, scene loader, screen fader), the core scene
-/// (framework root and the application controller) and the world scene.
+/// (framework root, the application controller and the audio managers) and the world scene.
 /// </summary>
 public static class GameBoot
 {
@@ -71,10 +73,36 @@ public static class GameBoot
         // make the scene pass over the next root.
         var root = new SceneObject("Core");
         var controller = new SceneObject("AppController", root);
-        controller.AddComponent<CustomAppController>();
+        var app = controller.AddComponent<CustomAppController>();
         controller.AddComponent<TutorialController>();
         new SceneObject("LogController", root).AddComponent<LogController>();
+        BuildAudio(root, app);
         GCBehaviour.Create(GCConfig.LoadFromContent(), parent: root);
+    }
+
+    /// <summary>Music, sounds and the mixer levels; each starts itself from the controller's start events.</summary>
+    private static void BuildAudio(SceneObject parent, CustomAppController app)
+    {
+        var audio = new SceneObject("Audio", parent);
+        var mixer = AudioMixer.Default;
+        AudioSource Source(string name, string group)
+        {
+            var source = new SceneObject(name, audio).AddComponent<AudioSource>();
+            source.OutputGroup = mixer.FindGroup(group);
+            return source;
+        }
+
+        var music = audio.AddComponent<MusicManager>();
+        music.appController = app;
+        music.menuAudioSource = Source("MenuMusic", "Music");
+        music.battleAudioSource = Source("BattleMusic", "Music");
+        var sfx = audio.AddComponent<SfxManager>();
+        sfx.appController = app;
+        sfx.uiAudioSource = Source("UiSfx", "Sfx");
+        sfx.worldAudioSource = Source("WorldSfx", "Sfx");
+        var levels = audio.AddComponent<AudioMixerController>();
+        levels.mixer = mixer;
+        levels.appController = app;
     }
 
     private static void BuildWorld(Scene scene)

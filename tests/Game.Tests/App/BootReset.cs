@@ -16,5 +16,7 @@ internal static class BootReset
         GameTime.SetSource(null);
         Saves.ResetInstance();
         Folders.Reset();
+        // The next boot reads its own content's documents.
+        Tarnwick.Game.Config.BundleUtils.Reset();
     }
 }

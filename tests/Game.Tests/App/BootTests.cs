@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Platform;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.Components;
+using Tarnwick.Game.Config.Audio;
 using Tarnwick.GameCore.Services;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
@@ -90,6 +91,40 @@ public class BootTests
         // The game ticks every frame from now on.
         boot.Host.Step(3);
         Assert.Equal(boot.Host.FrameTime, app.GameController.GameManager.World.DeltaTime);
+    }
+
+    [Fact]
+    public void The_core_scene_plays_the_menu_music_once_the_game_starts_and_follows_the_game_into_battle()
+    {
+        using var boot = new Boot();
+        Directory.CreateDirectory(Path.Combine(boot.Content, "effects"));
+        File.WriteAllText(Path.Combine(boot.Content, "effects", "EffectsConfig.json"), """
+            { "$type": "Tarnwick.Game.Config.Effects.EffectsConfig, Tarnwick.Game",
+              "musics": [ { "type": 0, "asset": { "m_AssetGUID": "placeholder/music/menu" } },
+                { "type": 1, "raceType": 2048, "asset": { "m_AssetGUID": "placeholder/music/battle-raider" } } ] }
+            """);
+        Tarnwick.Game.Config.BundleUtils.Reset();
+        try
+        {
+            boot.Start();
+            Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+            var music = SceneObject.FindObjectOfType<MusicManager>()!;
+            Assert.True(boot.Host.StepUntil(() => music.menuAudioSource!.IsPlaying, 600), "the menu music never started");
+
+            Assert.Equal(GameState.State.Menu, music.RememberedState);
+            Assert.Equal("placeholder/music/menu", music.menuAudioSource!.Clip!.Name);
+            Assert.Same(AudioMixer.Default.FindGroup("Music"), music.menuAudioSource.OutputGroup);
+            Assert.True(SfxManager.InstanceExists);
+
+            boot.App!.GameController!.GameManager!.World.GameState.state.Value = GameState.State.Battle;
+            Assert.True(boot.Host.StepUntil(() => music.battleAudioSource!.IsPlaying && !music.menuAudioSource.IsPlaying, 600), "the battle music did not take over");
+            Assert.Equal("placeholder/music/battle-raider", music.battleAudioSource!.Clip!.Name);
+            Assert.DoesNotContain(boot.Log.Lines, l => l.Level >= LogLevel.Error && l.Message.Contains("MusicManager", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Tarnwick.Game.Config.BundleUtils.Reset();
+        }
     }
 
     [Fact]
