@@ -32,6 +32,8 @@ public static class AutobattleFactory
             m.minUnitsRatio = preset.minUnitsRatio;
             m.DelayTime = preset.upgradeManaDelayTime.Value;
         }
+        if (preset.ultimateSkillOn) e.Get<UltimateSkillAutobattle>().DelayTime = preset.ultimateSkillDelayTime.Value;
+        if (preset.airDropOn) e.Get<AirDropAutobattle>().DelayTime = preset.airDropDelayTime.Value;
     }
 
     /// <summary>The behaviour's delay: false until its timer (made on first use, gone with the player) has run out, then restarted.</summary>

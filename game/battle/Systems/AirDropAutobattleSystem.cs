@@ -1,11 +1,32 @@
 using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle.Components;
 
 namespace Tarnwick.Game.Battle.Systems;
 
-/// <summary>The automatic player collects air drops. Holds its place in the battle order until it is built.</summary>
+/// <summary>Automatic pick-up: the first fallen, unpicked air drop, once per delay, for the own side.</summary>
 public sealed class AirDropAutobattleSystem : IEcsRunSystem
 {
+    private readonly GameWorld world = null!;
+    private readonly EcsFilter<Inc<AirDropAutobattle, Armies>> filter = null!;
+    private readonly EcsFilter<Inc<AirDrop, RenderComponent>, Exc<ClickComponent>> shown = null!;
+
     public void Run(EcsSystems systems)
     {
+        if (world.BattleState is not { started.Value: true }) return;
+        foreach (int e in filter)
+        {
+            var owner = world.PackEntityWithWorld(e);
+            ref var c = ref owner.Get<AirDropAutobattle>();
+            if (!AutobattleFactory.TimerCompleted(world, owner, ref c.DelayTimerEntity, c.DelayTime)) continue;
+            var armies = owner.Get<Armies>();
+            foreach (int drop in shown)
+            {
+                var d = world.PackEntityWithWorld(drop);
+                d.Get<ClickComponent>();
+                d.Get<Armies>().Init(armies.myArmy, armies.oppositeArmy);
+                break;
+            }
+        }
     }
 }

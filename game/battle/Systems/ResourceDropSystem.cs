@@ -5,17 +5,33 @@ using Timer = Tarnwick.Game.Battle.Timer;
 namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>
-/// Pays rage: the rage the player's defense won from damage this frame is taken off its ultimate
-/// skill's reload. The mana and rage that dying carriers drop come with the battle drops.
+/// Pays the player what the battle drops: mana and rage of dying carriers (as the location allows),
+/// and the rage the player's defense won from damage this frame, off its ultimate skill's reload.
 /// </summary>
 public sealed class ResourceDropSystem : IEcsRunSystem
 {
+    private readonly Tarnwick.Game.State.GameState gameState = null!;
+    private readonly EcsFilter<Inc<ManaDrop, Dead>, Exc<Destroy>> manaDead = null!;
+    private readonly EcsFilter<Inc<RageDrop, Dead>, Exc<Destroy>> rageDead = null!;
+    private readonly EcsPool<ManaDrop> mana = null!;
     private readonly EcsFilter<Inc<RageDrop, Defense, PlayerTag>, Exc<Destroy>> defenseRage = null!;
     private readonly EcsPool<RageDrop> rage = null!;
     private readonly EcsPool<Defense> defenses = null!;
 
     public void Run(EcsSystems systems)
     {
+        var drops = gameState.mapState.CurrentLocation?.data?.dropParams ?? 0;
+        var player = gameState.armiesState.PlayerArmy;
+        if ((drops & Tarnwick.Game.Config.DropParam.UnitMana) != 0 && player.manaGeneratorEntity.EntityCheck())
+        {
+            var store = player.ManaGenerator.resource;
+            foreach (int e in manaDead) store.Add(mana.Get(e).amount);
+        }
+        if ((drops & Tarnwick.Game.Config.DropParam.UnitRage) != 0 && player.defenseEntity.EntityCheck())
+        {
+            var ultimate = player.defenseEntity.Get<Defense>().ultimateSkill;
+            foreach (int e in rageDead) UpdateUltimateSkill(ultimate, rage.Get(e).amount);
+        }
         foreach (int e in defenseRage)
         {
             UpdateUltimateSkill(defenses.Get(e).ultimateSkill, rage.Get(e).amount);

@@ -1,11 +1,71 @@
+using System.Numerics;
 using Engine.Ecs;
+using Engine.Reactive;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Battle.Systems;
 
-/// <summary>The automatic player fires the defense's ultimate skill. Holds its place in the battle order until it is built.</summary>
+/// <summary>
+/// Automatic ultimate: once reloaded, against more than three targets anywhere, or against fewer
+/// when one of them stands within its own reach of the defense.
+/// </summary>
 public sealed class UltimateSkillAutobattleSystem : IEcsRunSystem
 {
+    public const int CrowdSize = 3;
+
+    private readonly GameWorld world = null!;
+    private readonly EcsFilter<Inc<UltimateSkillAutobattle, Armies>> filter = null!;
+    private readonly List<EcsPackedEntityWithWorld> targets = new();
+
     public void Run(EcsSystems systems)
     {
+        if (world.BattleState is not { started.Value: true }) return;
+        foreach (int e in filter)
+        {
+            var owner = world.PackEntityWithWorld(e);
+            ref var c = ref owner.Get<UltimateSkillAutobattle>();
+            if (!AutobattleFactory.TimerCompleted(world, owner, ref c.DelayTimerEntity, c.DelayTime)) continue;
+            var armies = owner.Get<Armies>();
+            if (armies.myArmy is { } my && ShouldFire(my, armies.oppositeArmy, out var skill)) Fire(my, skill);
+        }
+    }
+
+    private bool ShouldFire(Army my, Army? opposite, out EcsPackedEntityWithWorld skill)
+    {
+        skill = my.defenseEntity.EntityCheck() ? my.defenseEntity.Get<Defense>().ultimateSkill : default;
+        if (!skill.EntityCheck() || opposite == null) return false;
+        var timer = skill.Has<Recharge>() ? skill.Get<Recharge>().timerEntity : default;
+        if (!timer.EntityCheck() || !timer.Get<Timer>().IsComplete) return false;
+        var types = skill.Has<TargetTypes>() ? skill.Get<TargetTypes>().targets : null;
+        targets.Clear();
+        foreach (var u in opposite.unitEntities)
+            if (u.EntityCheck() && UnitTypeUtils.MatchesAny(u, types)) targets.Add(u);
+        if (opposite.defenseEntity.EntityCheck() && UnitTypeUtils.MatchesAny(opposite.defenseEntity, types)) targets.Add(opposite.defenseEntity);
+        if (targets.Count > CrowdSize) return true;
+        if (targets.Count == 0) return false;
+        float reach = 0f;
+        foreach (var t in targets)
+        {
+            var major = t.Has<SkillsContainer>() ? t.Get<SkillsContainer>().majorSkillEntity : default;
+            if (major.EntityCheck() && major.Has<Components.Range>()) reach = Math.Max(reach, major.Get<Components.Range>().range);
+        }
+        var at = my.defenseEntity.Get<Position>().value;
+        foreach (var t in targets)
+            if (Vector2.DistanceSquared(t.Get<Position>().value, at) < reach * reach) return true;
+        return false;
+    }
+
+    private static void Fire(Army my, EcsPackedEntityWithWorld skill)
+    {
+        if (!my.isEnemy)
+        {
+            var msg = AutobattleActionMsg.Create(AutobattleType.ApplyAbility, null, default);
+            MessageBroker.Default.Publish(msg);
+            if (msg.Handled) return;
+        }
+        skill.Get<ApplyActiveSkill>();
     }
 }
