@@ -67,6 +67,10 @@ public static class SaveKeys
     public const string generatorMaxAmount = "ma";
     public const string generatorStartTime = "st";
     public const string generatorPerSecond = "ps";
+    public const string tutorials = "tuts";
+    public const string tutorialEvents = "tutes";
+    public const string stepId = "si";
+    public const string stepArray = "sarr";
     public const string menuState = "rmss";
     public const string rooms = "rms";
     public const string goldMineId = "gmik";
