@@ -140,9 +140,12 @@ public abstract class BaseEffectSkillSystem<TData, TChangeEffect, TEffectView, T
         return false;
     }
 
+    /// <summary>The modifier as written to the entity's own stat; the same value unless a binding keeps something of this frame.</summary>
+    protected virtual float OwnModifier(EcsPackedEntityWithWorld entity, float value) => value;
+
     public void UpdateEffectValue(EcsPackedEntityWithWorld targetEntity, float value)
     {
-        if (targetEntity.Has<TModify>()) targetEntity.Get<TModify>().SetEffectValue(value);
+        if (targetEntity.Has<TModify>()) targetEntity.Get<TModify>().SetEffectValue(OwnModifier(targetEntity, value));
         if (!targetEntity.Has<SkillsContainer>()) return;
         var skills = targetEntity.Get<SkillsContainer>().skills;
         if (skills == null) return;
@@ -152,7 +155,13 @@ public abstract class BaseEffectSkillSystem<TData, TChangeEffect, TEffectView, T
 
     public void ResetEffectValue(EcsPackedEntityWithWorld targetEntity)
     {
-        if (targetEntity.Has<TModify>()) targetEntity.Get<TModify>().ResetEffectValue();
+        if (targetEntity.Has<TModify>())
+        {
+            ref var own = ref targetEntity.Get<TModify>();
+            own.ResetEffectValue();
+            float kept = OwnModifier(targetEntity, NeutralValue);
+            if (kept != NeutralValue) own.SetEffectValue(kept);
+        }
         if (!targetEntity.Has<SkillsContainer>()) return;
         var skills = targetEntity.Get<SkillsContainer>().skills;
         if (skills == null) return;

@@ -16,9 +16,13 @@ public sealed class CriticalDamageSkillSystem : IEcsRunSystem
     private readonly EcsPool<CriticalDamage> criticals = null!;
     private readonly EcsPool<CasterInfo> casterInfos = null!;
     private readonly EcsPool<Attacking> attackings = null!;
+    private readonly EcsFilter<Inc<CriticalPower>> lastFrame = null!;
+    private readonly EcsPool<CriticalPower> criticalPowers = null!;
 
     public void Run(EcsSystems systems)
     {
+        // Last frame's hits are dealt; their critical factors are spent.
+        foreach (int e in lastFrame) criticalPowers.Del(e);
         foreach (int e in filter)
         {
             var critical = criticals.Get(e);
@@ -27,7 +31,12 @@ public sealed class CriticalDamageSkillSystem : IEcsRunSystem
             if (!caster.EntityCheck()) continue;
             var source = world.PackEntityWithWorld(e);
             // The hit pass sets the factor back to 1 after this frame's hits of the caster.
-            if (caster.Has<AttackParams>()) caster.Get<AttackParams>().powerFactor *= critical.powerFactor;
+            if (caster.Has<AttackParams>())
+            {
+                caster.Get<AttackParams>().powerFactor *= critical.powerFactor;
+                ref var power = ref caster.Get<CriticalPower>();
+                power.factor = (power.factor == 0f ? 1f : power.factor) * critical.powerFactor;
+            }
             EffectViews.Raise<CriticalDamageView, CriticalDamage>(caster, EffectType.Self, source, critical);
             foreach (var target in attackings.Get(e).Targets)
                 EffectViews.Raise<CriticalDamageView, CriticalDamage>(target, EffectType.Debuff, source, critical);

@@ -12,7 +12,7 @@ public class DamageSkillTests : IDisposable
 {
     private readonly SkillTestWorld _w = new(
         new DoubleShotSkillSystem(), new SpikesSkillSystem(), new DamageOnTimeSkillSystem(), new CriticalDamageSkillSystem(),
-        new DamageTakenSystem(), new HitSystem(), new DamageSystem(), new ChangeHealthSystem());
+        new DamageChangeSkillSystem(), new DamageTakenSystem(), new HitSystem(), new DamageSystem(), new ChangeHealthSystem());
 
     public void Dispose() => _w.Dispose();
 
@@ -159,6 +159,31 @@ public class DamageSkillTests : IDisposable
         SkillTestWorld.Hits(skill, target);
         _w.Frame();
         Assert.Equal(850f, Health(target));
+    }
+
+    [Fact]
+    public void A_critical_hit_still_counts_on_a_caster_whose_power_is_changed_by_an_effect()
+    {
+        var caster = _w.Unit(false, 0f, power: 50f);
+        var buffer = _w.Unit(false, 0f);
+        var buff = _w.Skill(buffer);
+        buff.Set(new DamageChange { EffectType = Tarnwick.Game.Worldview.EffectType.Buff, Value = 1.5f, Chance = 1f, Duration = 10f });
+        SkillTestWorld.Hits(buff, caster);
+        _w.Frame();
+        buff.Del<Hit>();
+
+        var skill = _w.Skill(caster);
+        skill.Get<Attack>();
+        skill.Set(new CriticalDamage { chance = 1f, powerFactor = 2f });
+        var target = _w.Unit(true, 50f, health: 1000f);
+        SkillTestWorld.Hits(skill, target);
+        _w.Frame();
+        Assert.Equal(850f, Health(target));
+
+        skill.Get<CriticalDamage>().chance = -1f;
+        SkillTestWorld.Hits(skill, target);
+        _w.Frame();
+        Assert.Equal(775f, Health(target));
     }
 
     [Fact]
