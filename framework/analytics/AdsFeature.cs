@@ -18,5 +18,10 @@ public class AdsFeature : ImmediateFeature
     public AdsFeatureConfig? Config => config;
     public IAppEvents? AppEvents => appEvents;
 
+    public const string MediationDebuggerUnavailable = "Ads: the mediation debugger is not available on the desktop.";
+
+    /// <summary>Opens the ad network's own debugger where there is one; the desktop has none.</summary>
+    public void ShowMediationDebugger() => Engine.Core.Log.Info(MediationDebuggerUnavailable);
+
     public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.AppTracking, FeatureDependencyType.Chronometer, FeatureDependencyType.CoreDefaults, FeatureDependencyType.KLOV, FeatureDependencyType.KLOVFiles };
 }

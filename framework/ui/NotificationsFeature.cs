@@ -1,9 +1,10 @@
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Save.Exchange;
 
 namespace Tarnwick.GameCore.Ui;
 
 /// <summary>Stand-in until this feature's own work lands: it has nothing to start and is ready at once.</summary>
-public class NotificationsFeature : ImmediateFeature
+public class NotificationsFeature : ImmediateFeature, ISaveExchangeBanners
 {
     public NotificationsFeature()
         : base(FeatureDependencyType.Notifications, "Notifications Feature")
@@ -30,6 +31,10 @@ public class NotificationsFeature : ImmediateFeature
         foreach (var (type, text) in pending) controller.Show(type, text);
         pending.Clear();
     }
+
+    public void ShowPositive(string message) => ShowNotification(NotificationType.Positive, message);
+
+    public void ShowWarning(string message) => ShowNotification(NotificationType.Warning, message);
 
     public void ShowNotification(NotificationType type, string text)
     {

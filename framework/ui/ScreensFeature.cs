@@ -1,4 +1,5 @@
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Util.DebugMode.Fragments;
 
 namespace Tarnwick.GameCore.Ui;
 
@@ -11,13 +12,19 @@ public class ScreensFeature : ImmediateFeature
         : base(FeatureDependencyType.Screens, "Screens Feature")
     {
         this.config = config;
+        Fragments.Register(CoreFragmentKind.DebugMode, parent => DebugModeFragmentFactory.Create(parent));
     }
 
     public ScreensFeatureConfig? Config => config;
 
     public ICoreScreensSystem ScreensSystem { get; } = new CoreScreensSystem();
 
+    /// <summary>The framework's pages (the debug page is known from the start).</summary>
+    public CoreFragmentsHost Fragments { get; } = new();
+
     public ScreensFeatureInitOptions? RootOptions { get; private set; }
+
+    public CoreFragment? ShowFragment(CoreFragmentKind kind) => Fragments.Show(kind);
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {

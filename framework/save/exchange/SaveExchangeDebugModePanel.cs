@@ -6,7 +6,7 @@ namespace Tarnwick.GameCore.Save.Exchange;
 /// The save exchange section of the debug screen: export the current save, or import one, by a
 /// typed name. The screen wires its two fields and buttons to these calls.
 /// </summary>
-public sealed class SaveExchangeDebugModePanel
+public sealed class SaveExchangeDebugModePanel : ISaveExchangeDebugHooks
 {
     public const string ExportedText = "Exported successfully";
     public const string FailedFormat = "Operation failed with code {0}: {1}";

@@ -17,6 +17,18 @@ public class DebugModeStateTests
         Assert.Equal(console, state.DebugConsoleEnabled);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("[true]")]
+    [InlineData("true")]
+    public void A_missing_or_non_object_node_leaves_the_state_as_it_was(string? json)
+    {
+        var state = new DebugModeState { Enabled = true, DebugConsoleEnabled = false };
+        state.ParseJson(json == null ? null : JToken.Parse(json));
+        Assert.True(state.Enabled);
+        Assert.False(state.DebugConsoleEnabled);
+    }
+
     [Fact]
     public void A_new_state_writes_status_off_and_the_console_on()
     {
