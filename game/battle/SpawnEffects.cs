@@ -15,8 +15,7 @@ public static class SpawnEffects
     {
         if (my.isEnemy) entity.Get<EnemyTag>();
         else entity.Get<PlayerTag>();
-        if (my.perks != null)
-            foreach (var perk in my.perks) perk.ApplyPerkEffects(entity);
+        if (my.perks != null) PerksUtils.ApplyPerkEffects(entity, my.perks);
         if (my.equips != null)
         {
             string? id = entity.Has<GlobalId>() ? entity.Get<GlobalId>().value : null;

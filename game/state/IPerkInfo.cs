@@ -1,10 +1,20 @@
 using Engine.Ecs;
+using R3;
+using Tarnwick.Game.Config;
 
 namespace Tarnwick.Game.State;
 
-/// <summary>A perk instance that applies itself to a battle entity it is meant for.</summary>
+/// <summary>A perk instance at its level, applying itself to a battle entity or to an amount.</summary>
 public interface IPerkInfo
 {
-    /// <summary>Applies the perk when the entity's unit type matches its filter.</summary>
-    void ApplyPerkEffects(EcsPackedEntityWithWorld entity);
+    PerkData Data { get; }
+    ReactiveProperty<int> Level { get; }
+    bool IsMaxLevel { get; }
+    void Apply<T>(ref T amount) where T : struct;
+    void Apply(EcsPackedEntityWithWorld entity);
+    bool CheckComponentType(Type type);
+    float GetUpgradeProgress();
+    float GetCurrentValue();
+    float GetNextValue();
+    void IncreaseLevel();
 }

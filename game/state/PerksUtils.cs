@@ -1,0 +1,35 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Ui.Shop;
+
+namespace Tarnwick.Game.State;
+
+/// <summary>Which perks reach a currency award or a unit, and their application in list order.</summary>
+public static class PerksUtils
+{
+    public static IEnumerable<IPerkInfo> PerkFilter(CurrencyType currency, IEnumerable<IPerkInfo> perks) =>
+        perks.Where(p => p.Data.target == PerkTarget.Currency && p.Data.currencySource == CurrencySource.LocationAward && (p.Data.currencyTypes ?? new()).Contains(currency));
+
+    public static IEnumerable<IPerkInfo> PerkFilter(UnitType unitType, IEnumerable<IPerkInfo> perks) =>
+        perks.Where(p => p.Data.target == PerkTarget.Unit && (p.Data.unitTypes ?? new()).Any(t => (t & unitType) != 0));
+
+    public static void ApplyPerkEffects(CurrencyType currency, ref CurrencyModifer modifier, IEnumerable<IPerkInfo> perks)
+    {
+        foreach (var perk in PerkFilter(currency, perks)) perk.Apply(ref modifier);
+    }
+
+    public static void ApplyPerkEffects(EcsPackedEntityWithWorld entity, IEnumerable<IPerkInfo> perks)
+    {
+        var unitType = entity.Has<UnitTypeInfo>() ? entity.Get<UnitTypeInfo>().unitType : UnitType.None;
+        foreach (var perk in PerkFilter(unitType, perks)) perk.Apply(entity);
+    }
+
+    /// <summary>A preview: stat + stat × the exact-level value of each matching perk.</summary>
+    public static void ApplyPerkEffect(ref float stat, UnitType unitType, Type componentType, IEnumerable<IPerkInfo> perks)
+    {
+        foreach (var perk in PerkFilter(unitType, perks))
+            if (perk.CheckComponentType(componentType)) stat += stat * perk.GetCurrentValue();
+    }
+}
