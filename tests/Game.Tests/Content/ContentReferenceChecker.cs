@@ -271,12 +271,16 @@ internal sealed class ContentReferenceChecker
         if (data == null || log.Lines.Count > 0) _problems.Add($"{doc}: '{owner}' skeleton '{guid}' is not a placeholder skeleton the engine makes");
     }
 
-    /// <summary>A list of rows with a "level" field starts at level 0 or 1.</summary>
+    /// <summary>
+    /// A list of rows with a "level" field starts at level 0 or 1. Pools of units whose level says
+    /// from when each one is offered are no lookup tables.
+    /// </summary>
     private void CheckLevelTable(IEnumerable list, string doc, string owner, string? fieldName)
     {
         int? lowest = null;
         foreach (var item in list)
         {
+            if (item is UnitAwardParams or EnemyLocationParams) return;
             var levelField = item?.GetType().GetField("level", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
             if (levelField?.FieldType != typeof(int)) return;
             int level = (int)levelField.GetValue(item)!;

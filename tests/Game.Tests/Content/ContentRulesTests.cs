@@ -75,6 +75,7 @@ public class ContentRulesTests
         Assert.NotEmpty(effects.GetMusicsByType(MusicType.Battle));
         Assert.NotEmpty(Doc<ResourcesRequestConfig>(AssetKeys.resourcesRequestConfig).unitCardsCounts);
         Assert.NotEmpty(Doc<DeckHintConfig>(AssetKeys.deckHintConfig).hintDict);
+        Assert.Single(Doc<VersionUpgradeConfig>(AssetKeys.versionUpgradeConfig).versionUpgrades);
     }
 
     [Fact]
