@@ -143,5 +143,31 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
         provider?.Save(SavePriority.Default);
     }
 
-    public SaveData ToSaveData() => new(RootKey, root);
+    public SaveData ToSaveData()
+    {
+        foreach (var write in collectors.Values)
+        {
+            try
+            {
+                write();
+            }
+            catch (Exception e)
+            {
+                Tarnwick.GameCore.Kernel.Logger.Exception(e);
+            }
+        }
+        return new(RootKey, root);
+    }
+
+    private readonly Dictionary<string, Action> collectors = new();
+
+    /// <summary>
+    /// A section whose data changes every frame writes it into the root only when a save is
+    /// collected, not every frame; one writer per key, the latest wins.
+    /// </summary>
+    public void SetCollector(string key, Action? write)
+    {
+        if (write == null) collectors.Remove(key);
+        else collectors[key] = write;
+    }
 }

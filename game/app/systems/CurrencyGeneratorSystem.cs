@@ -23,8 +23,10 @@ public sealed class CurrencyGeneratorSystem : IEcsRunSystem
 
         var factors = world.GetPool<AwardFactor>();
         var applies = world.GetPool<ApplyEvent>();
+        bool collected = false;
         foreach (int e in applyFilter)
         {
+            collected = true;
             float factor = factors.Has(e) ? factors.Get(e).factor : 1f;
             shopManager.ApplyCurrencyGenerator(generators.Get(e).id, factor);
             SfxManager.Play(UISfx.GetGold);
@@ -32,6 +34,9 @@ public sealed class CurrencyGeneratorSystem : IEcsRunSystem
             if (factors.Has(e)) factors.Del(e);
         }
 
-        if (filter.GetEntitiesCount() > 0) shopManager.CurrencyGenSave();
+        // Writing the whole list into the save root every frame would allocate every frame: a
+        // collection is written at once, the steady growth when the next save is collected.
+        if (collected) shopManager.CurrencyGenSave();
+        else if (filter.GetEntitiesCount() > 0) shopManager.MarkGeneratorsChanged();
     }
 }

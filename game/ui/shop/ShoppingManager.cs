@@ -35,6 +35,19 @@ public sealed class ShoppingManager
     {
         CurrencyGenerators.Clear();
         CurrencyGenerators.AddRange(CurrencyGeneratorLoader.Load(world));
+        Saves.Instance.SetCollector(GeneratorsSaveKey, FlushGenerators);
+    }
+
+    private bool generatorsChanged;
+
+    /// <summary>The generators' amounts moved; they reach "c_gens" when the next save is collected.</summary>
+    public void MarkGeneratorsChanged() => generatorsChanged = true;
+
+    private void FlushGenerators()
+    {
+        if (!generatorsChanged) return;
+        generatorsChanged = false;
+        CurrencyGenSave();
     }
 
     /// <summary>A new running generator, started now with the given amount.</summary>

@@ -197,6 +197,23 @@ public class MainListStateSystemsTests
         Assert.Equal(0, game.World.GetFilter<EcsFilter<Inc<EquipBoxCompleteTimer>>>().GetEntitiesCount());
     }
 
+    [Fact]
+    public void Growing_generators_reach_the_save_when_it_is_collected_not_every_frame()
+    {
+        using var game = new GameTestWorld();
+        var generator = NewGenerator(game.World, "mine", rate: 60, max: 100_000);
+        game.World.ShopManager!.CurrencyGenSave();
+        var written = Saves.Instance.Root["c_gens"];
+
+        for (int i = 0; i < 60; i++) game.Frame();
+
+        Assert.Same(written, Saves.Instance.Root["c_gens"]);
+        var saved = Saves.Instance.ToSaveData().Data as Newtonsoft.Json.Linq.JObject;
+        var entry = saved!["c_gens"]!.Single(g => (string?)g["c_gi"] == "mine");
+        Assert.Equal(generator.currentAmount, (double)Tarnwick.GameCore.Kernel.PDouble.Parse((string)entry["ca"]!), 3);
+        Assert.True(generator.currentAmount > 50);
+    }
+
     private static CurrencyGenerator NewGenerator(GameWorld world, string id, double rate, double max, bool started = true)
     {
         int e = world.CreateEntity(EntityType.Const);
