@@ -1,29 +1,33 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Ui.Shop;
 
 namespace Tarnwick.Game.State;
 
 /// <summary>Builds the player's record of a location slot by the slot's type, from the save or new.</summary>
 public static class LocationFactory
 {
-    public static MapLocationInfo CreateNewLocation(RegionLocationData rData) => Create(rData, 0, false, 0, 0, 0, null);
+    public static MapLocationInfo CreateNewLocation(RegionLocationData rData) => CreateNewLocation(rData, null);
+
+    public static MapLocationInfo CreateNewLocation(RegionLocationData rData, ShoppingManager? shopManager) => Create(rData, 0, false, 0, 0, 0, null, shopManager);
 
     /// <summary>The record of a saved location object; none when its slot is not one of the region's.</summary>
-    public static MapLocationInfo? CreateLocation(JObject obj, IReadOnlyList<RegionLocationData> locations)
+    public static MapLocationInfo? CreateLocation(JObject obj, IReadOnlyList<RegionLocationData> locations, ShoppingManager? shopManager = null)
     {
         string? sub = obj.Value<string?>(SaveKeys.regionLocationIdKey);
         var rData = sub == null ? null : locations.FirstOrDefault(l => l != null && l.Id == sub);
-        return rData == null ? null : CreateLocation(obj, rData);
+        return rData == null ? null : CreateLocation(obj, rData, shopManager);
     }
 
-    public static MapLocationInfo CreateLocation(JObject obj, RegionLocationData rData) =>
+    public static MapLocationInfo CreateLocation(JObject obj, RegionLocationData rData, ShoppingManager? shopManager = null) =>
         Create(rData,
             Read(obj, SaveKeys.layerKey, 0),
             Read(obj, SaveKeys.completedKey, false),
             Read(obj, SaveKeys.timeKey, 0),
             Read(obj, SaveKeys.attemptsToWin, 0),
             Read(obj, SaveKeys.levelKey, 0),
-            obj.Value<string?>(SaveKeys.generatorId));
+            shopManager?.GetCurrencyGenerator(obj.Value<string?>(SaveKeys.generatorId)),
+            shopManager);
 
     public static JObject CreateSave(MapLocationInfo location)
     {
@@ -45,17 +49,19 @@ public static class LocationFactory
     }
 
     /// <summary>The record gets its own copy of the slot: the storyline rewrites a slot's data and background, the document stays as loaded.</summary>
-    private static MapLocationInfo Create(RegionLocationData slot, int layer, bool completed, long time, int attempts, int level, string? generatorId)
+    private static MapLocationInfo Create(RegionLocationData slot, int layer, bool completed, long time, int attempts, int level,
+        Battle.CurrencyGeneratorItem? generator, ShoppingManager? shopManager)
     {
         var rData = new RegionLocationData(slot.Data) { bgIndex = slot.bgIndex, Title = slot.Title };
         rData.SetId(slot.Id);
-        return Build(rData, layer, completed, time, attempts, level, generatorId);
+        return Build(rData, layer, completed, time, attempts, level, generator, shopManager);
     }
 
-    private static MapLocationInfo Build(RegionLocationData rData, int layer, bool completed, long time, int attempts, int level, string? generatorId) =>
+    private static MapLocationInfo Build(RegionLocationData rData, int layer, bool completed, long time, int attempts, int level,
+        Battle.CurrencyGeneratorItem? generator, ShoppingManager? shopManager) =>
         rData.Type switch
         {
-            LocationType.Settlement => new SettlementInfo(rData, layer, completed, time, attempts, level, generatorId),
+            LocationType.Settlement => new SettlementInfo(rData, layer, completed, time, attempts, level, generator, shopManager),
             LocationType.Caravan => new CaravanInfo(rData, layer, completed, time, attempts, level),
             LocationType.Hive => new HiveInfo(rData, layer, completed, time, attempts),
             LocationType.Arena => new ArenaInfo(rData, layer, completed, time, attempts),

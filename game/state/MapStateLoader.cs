@@ -39,16 +39,16 @@ public static class MapStateLoader
                 var locations = new List<MapLocationInfo>();
                 foreach (var locationObj in locationsObj.OfType<JObject>())
                 {
-                    var location = LocationFactory.CreateLocation(locationObj, data.Locations);
+                    var location = LocationFactory.CreateLocation(locationObj, data.Locations, shopManager);
                     if (location != null && locations.All(l => l.id != location.id)) locations.Add(location);
                 }
                 foreach (var slot in data.Locations)
-                    if (slot != null && locations.All(l => l.rData.Id != slot.Id)) locations.Add(LocationFactory.CreateNewLocation(slot));
+                    if (slot != null && locations.All(l => l.rData.Id != slot.Id)) locations.Add(LocationFactory.CreateNewLocation(slot, shopManager));
                 regions.Add(new RegionInfo(data, locations));
             }
             foreach (var data in config.Regions)
                 if (data != null && regions.All(r => r.id != data.Id))
-                    regions.Add(new RegionInfo(data, data.Locations.Where(s => s != null).Select(LocationFactory.CreateNewLocation).ToList()));
+                    regions.Add(new RegionInfo(data, data.Locations.Where(s => s != null).Select(s => LocationFactory.CreateNewLocation(s, shopManager)).ToList()));
         }
 
         mapState.Winstreak = LocationFactory.Read(obj, SaveKeys.winstreakKey, 0);

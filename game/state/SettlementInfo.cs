@@ -1,5 +1,8 @@
 using R3;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Ui.Shop;
+using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.Game.State;
 
@@ -10,17 +13,49 @@ public sealed class SettlementInfo : MapLocationInfo
     public int maxLevel;
     public readonly ReactiveProperty<bool> isMaxUpgrade = new(false);
 
-    /// <summary>The id of the settlement's currency generator in the wallet; none before the first win.</summary>
-    public string? generatorId;
+    /// <summary>The settlement's mine in the wallet; none before the first win.</summary>
+    public CurrencyGeneratorItem? generatorItem;
+
+    private readonly ShoppingManager? shopManager;
 
     public SettlementInfo(RegionLocationData rData, int layerIndex = 0, bool completed = false, long completedTime = 0, int attemptsToWinCount = 0,
-        int upgradeLevel = 0, string? generatorId = null)
+        int upgradeLevel = 0, CurrencyGeneratorItem? generatorItem = null, ShoppingManager? shopManager = null)
         : base(rData, layerIndex, completed, completedTime, attemptsToWinCount)
     {
         this.upgradeLevel = upgradeLevel;
-        this.generatorId = generatorId;
+        this.generatorItem = generatorItem;
+        this.shopManager = shopManager;
         maxLevel = (Data?.mineLevels.Count ?? 0) - 1;
         isMaxUpgrade.Value = upgradeLevel >= maxLevel;
+        // A completed settlement whose saved mine is gone gets a new, full one.
+        if (generatorItem == null && completed) CreateGeneratorItem();
+    }
+
+    public string? generatorId => generatorItem?.generatorId;
+
+    public bool IsGeneratorCompleted => generatorItem?.GetGenerator()?.isCompleted.Value ?? false;
+
+    /// <summary>A new mine that starts full, now; nothing when there is one.</summary>
+    public void CreateGeneratorItem()
+    {
+        if (generatorItem != null) return;
+        var shop = shopManager ?? (DInjector.HasRootWithTag(App.CompositionTag.core)
+            ? (DInjector.GetCompositionRoot(App.CompositionTag.core).Get<App.GameManager>()?.World.ShopManager) : null);
+        var row = GetCurrentMineParams();
+        if (shop == null || row == null || Data == null) return;
+        generatorItem = shop.CreateCurrencyGen(GuidUtils.Generate(), Data.mineCurrencyType, row.amountPerSecond, row.maxAmount, row.maxAmount);
+    }
+
+    /// <summary>The first win creates the mine.</summary>
+    public override void Complete()
+    {
+        CreateGeneratorItem();
+        base.Complete();
+    }
+
+    public void UpdateGenerator()
+    {
+        if (GetCurrentMineParams() is { } row && Data != null) generatorItem?.SetGeneratorParams(row.amountPerSecond, row.maxAmount, Data.mineCurrencyType);
     }
 
     public SettlementLocationData? Data => data as SettlementLocationData;
@@ -35,11 +70,15 @@ public sealed class SettlementInfo : MapLocationInfo
         if (isMaxUpgrade.Value) return;
         upgradeLevel++;
         isMaxUpgrade.Value = upgradeLevel >= maxLevel;
+        UpdateGenerator();
     }
 
+    /// <summary>Back to the first mine level, full.</summary>
     public void ResetUpgrade()
     {
         upgradeLevel = 0;
         isMaxUpgrade.Value = false;
+        UpdateGenerator();
+        generatorItem?.GetGenerator()?.StartGenerate(Data?.GetMineLevel(0)?.maxAmount ?? 0);
     }
 }

@@ -92,7 +92,7 @@ public sealed class VersionUpgradeManager
                 break;
             case "1.0.3 fix 1":
                 GameState.menuState.goldMine?.UpdateGenerator();
-                foreach (var s in Settlements()) UpdateSettlementGenerator(s);
+                foreach (var s in Settlements()) s.UpdateGenerator();
                 break;
             case "1.0.7":
                 RerollEquipment();
@@ -135,12 +135,9 @@ public sealed class VersionUpgradeManager
         menu.ResetGoldMine();
         foreach (var settlement in Settlements())
         {
-            var generator = Shop?.GetCurrencyGenerator(settlement.generatorId);
-            if (generator?.GetGenerator() is not { } g) continue;
+            if (settlement.generatorItem?.GetGenerator() is not { } g) continue;
             gold.currentValue += (float)Math.Floor(g.currentAmount);
             settlement.ResetUpgrade();
-            UpdateSettlementGenerator(settlement);
-            g.StartGenerate(settlement.GetCurrentMineParams()?.maxAmount ?? 0);
         }
     }
 
@@ -191,10 +188,4 @@ public sealed class VersionUpgradeManager
     }
 
     private IEnumerable<SettlementInfo> Settlements() => Map.regions.SelectMany(r => r.locations).OfType<SettlementInfo>();
-
-    private void UpdateSettlementGenerator(SettlementInfo settlement)
-    {
-        if (settlement.GetCurrentMineParams() is not { } row || settlement.Data == null) return;
-        Shop?.GetCurrencyGenerator(settlement.generatorId)?.SetGeneratorParams(row.amountPerSecond, row.maxAmount, settlement.Data.mineCurrencyType);
-    }
 }

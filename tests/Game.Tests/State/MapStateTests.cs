@@ -121,4 +121,33 @@ public class MapStateTests : IDisposable
         Assert.False(_game.GameState.armiesState.DefenseInfo!.IsMaximum);
         Assert.Equal(JsonConvert.SerializeObject(rows - 1), JsonConvert.SerializeObject(_game.GameState.armiesState.DefenseInfo.level.Value));
     }
+
+    [Fact]
+    public void A_settlement_won_for_the_first_time_gets_a_full_mine_that_is_found_again_after_a_restart()
+    {
+        var settlement = Map.regions.SelectMany(r => r.locations).OfType<SettlementInfo>().First();
+        var untouched = Map.regions.SelectMany(r => r.locations).OfType<SettlementInfo>().Skip(1).FirstOrDefault();
+        Assert.Null(settlement.generatorItem);
+        Map.currentLocation.Value = settlement;
+        _game.GameState.LastBattleFinishState = BattleFinishState.Win;
+        Map.CompleteLocation();
+        var mine = settlement.generatorItem!.GetGenerator()!;
+        Assert.Equal(mine.maxAmount, mine.currentAmount);
+        Assert.Equal(32, settlement.generatorId!.Length);
+        settlement.Upgrade();
+        Map.Save();
+        _game.World.ShopManager!.CurrencyGenSave();
+
+        var saved = Saves.Instance.GetObject<JObject>(SaveKeys.mapState, null)!;
+        var records = saved[SaveKeys.regions]!.SelectMany(r => r[SaveKeys.locations]!).ToList();
+        var record = records.First(l => (string?)l["sub"] == settlement.id);
+        Assert.Equal(settlement.generatorId, (string?)record["c_gi"]);
+        if (untouched != null) Assert.Null(records.First(l => (string?)l["sub"] == untouched.id)["c_gi"]);
+
+        Restart((JObject)Saves.Instance.Root.DeepClone());
+        var again = Map.regions.SelectMany(r => r.locations).OfType<SettlementInfo>().First(s => s.id == settlement.id);
+        Assert.Equal(settlement.generatorId, again.generatorId);
+        Assert.Equal(1, again.upgradeLevel);
+        Assert.Same(_game.World.ShopManager!.GetCurrencyGenerator(settlement.generatorId), again.generatorItem);
+    }
 }
