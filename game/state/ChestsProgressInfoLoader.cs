@@ -21,7 +21,7 @@ public static class ChestsProgressInfoLoader
         p.defeatCount.Value = LocationFactory.Read(obj, SaveKeys.defeatCount, 0);
         p.winCount.Value = LocationFactory.Read(obj, SaveKeys.winCount, 0);
         p.dailyChestTimer = LocationFactory.Read(obj, SaveKeys.dailyChestTimer, 0L);
-        p.dailyChestReady.Value = p.dailyChestTimer <= App.GameTime.TotalTime;
+        p.dailyChestReady.Value = p.dailyChestTimer < App.GameTime.TotalTime;
         p.subsChestTimer = LocationFactory.Read(obj, SaveKeys.subsChestTimer, 0L);
         p.buyoutCount = LocationFactory.Read(obj, SaveKeys.buyoutCount, 0);
         p.buyoutPrice = PInt.Parse(obj.Value<string?>(SaveKeys.buyoutPrice) ?? "");

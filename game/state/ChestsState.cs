@@ -17,6 +17,49 @@ public sealed class ChestsState
         this.gameState = gameState;
         this.gameConfig = gameConfig;
         ChestsProgressInfoLoader.Load(gameConfig, ChestsProgress);
+        InitChests();
+    }
+
+    public ChestsConfig? config;
+    public List<ChestInfo> Chests { get; set; } = new();
+    public readonly R3.Subject<ChestInfo> OnChestAdded = new();
+    public readonly R3.Subject<ChestInfo> OnChestRemoved = new();
+
+    public void InitChests() => Chests = ChestsLoader.Load(config);
+
+    public void SaveChests() => ChestsLoader.Save(Chests);
+
+    public ChestInfo AddChest(ChestData data, int level)
+    {
+        var chest = new ChestInfo(data, level, false, 0);
+        Chests.Add(chest);
+        OnChestAdded.OnNext(chest);
+        SaveChests();
+        return chest;
+    }
+
+    public void RemoveChest(ChestInfo chest)
+    {
+        if (Chests.Remove(chest)) OnChestRemoved.OnNext(chest);
+        SaveChests();
+    }
+
+    public void StartCrackChestProcess(ChestInfo chest)
+    {
+        chest.StartCrackProcess();
+        SaveChests();
+    }
+
+    public void CompleteCrackChestProcess(ChestInfo chest)
+    {
+        chest.CompleteCrackProcess();
+        SaveChests();
+    }
+
+    public void OpenChest(ChestInfo chest)
+    {
+        chest.Open();
+        SaveChests();
     }
 
     public ChestsParams ChestParams => gameConfig?.data.chestsParams ?? new ChestsParams();
@@ -53,8 +96,17 @@ public sealed class ChestsState
         Save();
     }
 
-    /// <summary>Every stored chest goes; the chest list is written empty.</summary>
-    public void RemoveAllChests() => Saves.Instance.PutObject(SaveKeys.chests, new Newtonsoft.Json.Linq.JArray());
+    /// <summary>Every chest goes, the last first, then the list is written once.</summary>
+    public void RemoveAllChests()
+    {
+        for (int i = Chests.Count - 1; i >= 0; i--)
+        {
+            var chest = Chests[i];
+            Chests.RemoveAt(i);
+            OnChestRemoved.OnNext(chest);
+        }
+        SaveChests();
+    }
 
     /// <summary>The defeats of the day return to 0 and a new deadline starts.</summary>
     public void RestartDefeatChestTimer()

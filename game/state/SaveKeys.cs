@@ -48,6 +48,7 @@ public static class SaveKeys
     public const string rechargeKey = "rchk";
     public const string portals = "prts";
     public const string chests = "chst";
+    public const string openedKey = "ch_op";
     public const string chestsProgress = "ch_pgs";
     public const string lastResetAdsBonusTime = "ch_lrabt";
     public const string adsBonusAvailable = "ch_abav";
