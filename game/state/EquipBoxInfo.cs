@@ -1,15 +1,21 @@
 using Engine.Ecs;
 using R3;
+using Tarnwick.Game.Config;
 
 namespace Tarnwick.Game.State;
 
-/// <summary>An equipment box: opens on a timer and expires on another.</summary>
+/// <summary>An equipment box: a fixed list of generated items, opened one at a time on a countdown, removed once used up.</summary>
 public sealed class EquipBoxInfo
 {
     public string id = "";
+    public EquipBoxData? equipBox;
+    public readonly ReactiveProperty<bool> IsOpened = new(false);
     public readonly ReactiveProperty<bool> OpenProcess = new(false);
     public readonly ReactiveProperty<bool> IsLocked = new(false);
-    public bool opened;
+    public readonly List<EquipBoxItem> equips = new();
+    public int level;
+    public int opensCount;
+    public int currentAwardIndex = -1;
 
     /// <summary>Total-time deadlines.</summary>
     public long completeTime;
@@ -17,4 +23,11 @@ public sealed class EquipBoxInfo
 
     public EcsPackedEntity? completeTimer;
     public EcsPackedEntity? removeTimer;
+
+    /// <summary>The running opening has finished.</summary>
+    public bool opened
+    {
+        get => IsOpened.Value;
+        set => IsOpened.Value = value;
+    }
 }

@@ -47,6 +47,16 @@ public static class SaveKeys
     public const string caravanState = "mp_cs";
     public const string rechargeKey = "rchk";
     public const string portals = "prts";
+    public const string equips = "eqps";
+    public const string equipBoxes = "eqpbs";
+    public const string equipOpenedChecks = "eqochs";
+    public const string equipped = "eqd";
+    public const string unitId = "ui";
+    public const string opensCount = "opc";
+    public const string valuesKey = "vls";
+    public const string removeTimeKey = "rtk";
+    public const string awardIndex = "ai";
+    public const string generateType = "gt";
     public const string chests = "chst";
     public const string openedKey = "ch_op";
     public const string chestsProgress = "ch_pgs";
