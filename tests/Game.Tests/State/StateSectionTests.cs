@@ -96,4 +96,21 @@ public class StateSectionTests : IDisposable
         Assert.Equal(flying, data.flyTrackCount);
         Assert.Equal(ground != 3 || flying != 2, log.Lines.Any(l => l.Level == Engine.Core.LogLevel.Error));
     }
+
+    [Fact]
+    public void Arena_award_ranges_are_set_on_copies_for_the_level_and_leave_the_document_alone()
+    {
+        var data = new ArenaLocationData();
+        data.layers[0].awardContainer.awards.Add(new AwardData { type = AwardType.Currency, currencyType = Tarnwick.Game.Ui.Shop.CurrencyType.Gold, minValue = 1, maxValue = 2 });
+        var rows = new CurrencyCountParams { currencyType = Tarnwick.Game.Ui.Shop.CurrencyType.Gold };
+        rows.values.Add(new RandomMinMax { level = 0, min = 10, max = 20 });
+        rows.values.Add(new RandomMinMax { level = 5, min = 50, max = 80 });
+        data.currencyCountParams.Add(rows);
+        var arena = new ArenaInfo(new RegionLocationData(data));
+
+        var award = Assert.Single(arena.GenerateAwardList(7));
+        Assert.Equal((50f, 80f), (award.minValue, award.maxValue));
+        var configured = data.layers[0].awardContainer.awards[0];
+        Assert.Equal((1f, 2f), (configured.minValue, configured.maxValue));
+    }
 }
