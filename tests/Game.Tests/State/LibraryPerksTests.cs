@@ -65,3 +65,28 @@ public class LibraryPerksTests : IDisposable
         Assert.Equal(1, state.Perks[0].Level.Value);
     }
 }
+
+public class ClanPerksTests
+{
+    [Fact]
+    public void Only_the_clans_active_perks_that_the_level_unlocks_are_applied()
+    {
+        var config = new PerksConfig();
+        foreach (var (id, unlock) in new[] { (7, 0), (8, 5) })
+        {
+            var p = new ClanPerkData { perkId = id, unlockLevel = unlock, target = PerkTarget.Unit };
+            p.SetId("c" + id);
+            config.clanPerks.Add(p);
+        }
+        var level = new R3.ReactiveProperty<int>(3);
+        var state = new ClanPerksState { config = config };
+        state.Init(level, null);
+        state.SetActivePerks(new[] { (7L, 2), (8L, 1), (99L, 4) });
+        Assert.Equal(new[] { "c7" }, state.Perks.Select(p => p.Data.Id));
+        Assert.Equal(2, state.Perks[0].Level.Value);
+        level.Value = 5;
+        Assert.True(state.IsClanPerkAvailable(8));
+        state.UpdateActivePerks();
+        Assert.Equal(new[] { "c7", "c8" }, state.Perks.Select(p => p.Data.Id));
+    }
+}
