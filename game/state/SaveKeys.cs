@@ -70,6 +70,8 @@ public static class SaveKeys
     public const string winCount = "ch_wc";
     public const string buyoutCount = "ch_bc";
     public const string buyoutPrice = "ch_bp";
+    public const string buyoutAwards = "ch_bas";
+    public const string awardType = "ch_at";
     public const string dailyChestTimer = "ch_dct";
     public const string subsChestTimer = "ch_sct";
     public const string currencyGenerators = "c_gens";
@@ -78,6 +80,9 @@ public static class SaveKeys
     public const string generatorMaxAmount = "ma";
     public const string generatorStartTime = "st";
     public const string generatorPerSecond = "ps";
+    public const string unitShop = "unt_inf";
+    public const string unitShopItems = "unt_itms";
+    public const string purchasedKey = "prchd";
     public const string tutorials = "tuts";
     public const string tutorialEvents = "tutes";
     public const string stepId = "si";

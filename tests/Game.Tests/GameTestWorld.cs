@@ -10,14 +10,14 @@ internal sealed class GameTestWorld : IDisposable
 {
     public long Now = 100_000;
 
-    public GameTestWorld(GameConfig? config = null, Action<GameManager>? beforeInit = null, bool init = true)
+    public GameTestWorld(GameConfig? config = null, Action<GameManager>? beforeInit = null, bool init = true, ShopConfig? shopConfig = null)
     {
         Saves.ResetInstance();
         Saves.Instance.Init();
         GameTime.SetSource(() => Now);
         Config = config ?? new GameConfig();
         Controller = new FakeGameController();
-        Manager = new GameManager(Config, new ShopConfig(), new OffersConfig(), Controller, new Router(new RouterConfig()));
+        Manager = new GameManager(Config, shopConfig ?? new ShopConfig(), new OffersConfig(), Controller, new Router(new RouterConfig()));
         beforeInit?.Invoke(Manager);
         if (init) Manager.Init();
     }

@@ -16,12 +16,39 @@ public sealed class ShoppingManager
     private readonly Dictionary<CurrencyType, double> wallet = new();
     private readonly Subject<CurrencyType> changed = new();
 
-    public readonly UnitShopState unitShopState = new();
+    private readonly ShopConfig shopConfig;
+    private readonly List<ShopItem> shopItems;
+
+    public UnitShopState unitShopState = new();
 
     public ShoppingManager(GameWorld world, GameConfig gameConfig, ShopConfig shopConfig)
     {
         this.world = world;
+        this.shopConfig = shopConfig;
+        shopItems = (shopConfig.shopItems ?? new()).Where(d => d != null).Select(d => new ShopItem(d)).ToList();
         unitShopState.unitShopInfo.unitShopData = shopConfig.unitShopData;
+    }
+
+    /// <summary>The catalogue items of a type, each with its awards valued for the global level.</summary>
+    public List<ShopItem> GetShopItems(ShopItemType type)
+    {
+        int level = world.GameState?.mapState.GlobalLevel ?? 0;
+        var items = shopItems.Where(i => i.data.itemType == type).ToList();
+        foreach (var item in items) item.GenerateAwardList(level);
+        return items;
+    }
+
+    /// <summary>
+    /// Loads the unit shop over the player's units (so after the game state) and fills it at once
+    /// when it holds fewer items than it offers, as on the first launch.
+    /// </summary>
+    public void InitUnitShop()
+    {
+        var resetTimer = world.CreateEntityHandle(EntityType.Const);
+        var playerUnits = world.GameState?.armiesState.Units ?? new List<UnitInfo>();
+        unitShopState = UnitShopLoader.Load(shopConfig, GetShopItems(ShopItemType.Unit), playerUnits, resetTimer);
+        if (unitShopState.unitShopInfo.CurrentUnits.Count < shopConfig.unitShopData.maxUnitCount)
+            unitShopState.UpdateUnitShopItems(world.GameState?.mapState.GlobalLevel ?? 0);
     }
 
     public Observable<CurrencyType> OnCurrencyChanged => changed;
@@ -65,9 +92,7 @@ public sealed class ShoppingManager
 
     public CurrencyGeneratorItem? GetCurrencyGenerator(string? generatorId) => CurrencyGenerators.FirstOrDefault(g => g.generatorId == generatorId);
 
-    public void PostInit(string playerId)
-    {
-    }
+    public void PostInit(string playerId) => InitUnitShop();
 
     public double GetCurrencyValue(CurrencyType type) => wallet.GetValueOrDefault(type);
 
