@@ -1,5 +1,6 @@
 using Engine.Ecs;
 using R3;
+using Tarnwick.Game.Config;
 
 namespace Tarnwick.Game.State;
 
@@ -37,4 +38,49 @@ public sealed class ChestsProgressInfo
     public long subsChestTimer;
     public int buyoutCount;
     public int buyoutPrice;
+
+    /// <summary>The merged awards of the buyout bundle.</summary>
+    public List<AwardData> buyoutChestAwards = new();
+
+    public void IncreaseBuyoutChest(float addPrice)
+    {
+        buyoutPrice += (int)Math.Ceiling(addPrice);
+        buyoutCount++;
+    }
+
+    public void ResetBuyoutProgress()
+    {
+        buyoutPrice = 0;
+        buyoutCount = 0;
+        buyoutChestAwards.Clear();
+    }
+
+    /// <summary>Each award adds its value times the factor (rounded half to even) to the bundle award of the same kind.</summary>
+    public void AddBuyoutAwards(IEnumerable<AwardData> awards, float buyoutCoef)
+    {
+        foreach (var award in awards)
+        {
+            if (award == null) continue;
+            var merged = GetBuyoutAwardData(award);
+            merged.type = award.type;
+            merged.Blueprint = award.Blueprint;
+            merged.currencyType = award.currencyType;
+            merged.currentValue += MathF.Round(award.currentValue * buyoutCoef, MidpointRounding.ToEven);
+        }
+    }
+
+    /// <summary>
+    /// The bundle award of the same award type and currency whose unit is unset or the same; an
+    /// award without a unit only matches one without. A new empty award is appended when none does.
+    /// </summary>
+    public AwardData GetBuyoutAwardData(AwardData award)
+    {
+        string? unitId = award.Blueprint?.Id;
+        var found = buyoutChestAwards.FirstOrDefault(a => a.type == award.type && a.currencyType == award.currencyType &&
+            (a.Blueprint == null || (unitId != null && a.Blueprint.Id == unitId)));
+        if (found != null) return found;
+        found = new AwardData();
+        buyoutChestAwards.Add(found);
+        return found;
+    }
 }

@@ -25,6 +25,7 @@ public static class ChestsProgressInfoLoader
         p.subsChestTimer = LocationFactory.Read(obj, SaveKeys.subsChestTimer, 0L);
         p.buyoutCount = LocationFactory.Read(obj, SaveKeys.buyoutCount, 0);
         p.buyoutPrice = PInt.Parse(obj.Value<string?>(SaveKeys.buyoutPrice) ?? "");
+        p.buyoutChestAwards = ReadBuyoutAwards(obj[SaveKeys.buyoutAwards] as JArray);
         return p;
     }
 
@@ -32,18 +33,39 @@ public static class ChestsProgressInfoLoader
     {
         Saves.Instance.PutObject(SaveKeys.chestsProgress, new JObject
         {
-            [SaveKeys.lastResetAdsBonusTime] = p.lastResetAdsBonusTime,
             [SaveKeys.adsBonusAvailable] = p.adsBonusAvailable.Value,
             [SaveKeys.adsBonusCount] = p.adsBonusCount,
+            [SaveKeys.lastResetAdsBonusTime] = p.lastResetAdsBonusTime,
             [SaveKeys.defeatCount] = p.defeatCount.Value,
             [SaveKeys.adsDefeatCount] = p.adsDefeatCount,
             [SaveKeys.defeatChestTimer] = p.defeatChestTimer,
             [SaveKeys.defeatInDayCount] = p.defeatsInDay,
             [SaveKeys.winCount] = p.winCount.Value,
-            [SaveKeys.buyoutCount] = p.buyoutCount,
-            [SaveKeys.buyoutPrice] = new PInt(p.buyoutPrice).ToString(),
             [SaveKeys.dailyChestTimer] = p.dailyChestTimer,
             [SaveKeys.subsChestTimer] = p.subsChestTimer,
+            [SaveKeys.buyoutCount] = p.buyoutCount,
+            [SaveKeys.buyoutPrice] = new PInt(p.buyoutPrice).ToString(),
+            [SaveKeys.buyoutAwards] = new JArray(p.buyoutChestAwards.Select(a => new JObject
+            {
+                [SaveKeys.awardType] = (int)a.type,
+                [SaveKeys.valueKey] = a.currentValue,
+                [SaveKeys.currencyType] = (int)a.currencyType,
+                [SaveKeys.idKey] = a.Blueprint?.Id ?? "",
+            })),
         });
+    }
+
+    /// <summary>A unit id the blueprints do not know gives an award without a unit.</summary>
+    private static List<AwardData> ReadBuyoutAwards(JArray? array)
+    {
+        var awards = new List<AwardData>();
+        foreach (var entry in (array ?? new JArray()).OfType<JObject>())
+        {
+            string? unitId = LocationFactory.Read<string?>(entry, SaveKeys.idKey, null);
+            var blueprint = string.IsNullOrEmpty(unitId) ? null : Configs.Blueprints?.GetBlueprintById(unitId);
+            awards.Add(new AwardData((Ui.Shop.CurrencyType)LocationFactory.Read(entry, SaveKeys.currencyType, 0),
+                (AwardType)LocationFactory.Read(entry, SaveKeys.awardType, 0), LocationFactory.Read(entry, SaveKeys.valueKey, 0f), blueprint));
+        }
+        return awards;
     }
 }

@@ -119,6 +119,26 @@ public sealed class ChestsState
             world.GetPool<TimerComponent>().Get(entity).timeLeft = ChestsProgress.defeatChestTimer - GameTime.TotalTime;
     }
 
+    /// <summary>
+    /// Adds a chest to the buyout bundle: its whole opening time's crystal price (times the price
+    /// factor) and its awards (times the award factor); refused once the bundle is full.
+    /// </summary>
+    public void AddBuyoutAwards(ChestData chestData)
+    {
+        var chestParams = ChestParams;
+        if (ChestsProgress.buyoutCount >= chestParams.maxBuyoutCount) return;
+        int price = gameConfig?.data.GetCrystalPriceByTime(GameTime.TotalTime + chestData.openingTime) ?? 0;
+        ChestsProgress.IncreaseBuyoutChest(chestParams.buyoutPriceCoef * price);
+        ChestsProgress.AddBuyoutAwards(chestData.Awards, chestParams.buyoutCoef);
+        Save();
+    }
+
+    public void ResetBuyoutChestProgress()
+    {
+        ChestsProgress.ResetBuyoutProgress();
+        Save();
+    }
+
     public void ResetChestAdsBonusProgress()
     {
         ChestsProgress.adsBonusCount = 0;
