@@ -93,6 +93,7 @@ public sealed class MapState
             lossesCount.Value++;
         }
         chestsState?.UpdateChestsProgress(finish);
+        analyticsManager?.LocationCompleted(finish, this);
         UpdateViewedEnemiesList();
         MapStateLoader.Save(this);
     }
