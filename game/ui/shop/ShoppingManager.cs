@@ -32,10 +32,21 @@ public sealed class ShoppingManager
     /// <summary>The catalogue items of a type, each with its awards valued for the global level.</summary>
     public List<ShopItem> GetShopItems(ShopItemType type)
     {
+        ResolveCatalogue();
         int level = world.GameState?.mapState.GlobalLevel ?? 0;
         var items = shopItems.Where(i => i.data.itemType == type).ToList();
         foreach (var item in items) item.GenerateAwardList(level);
         return items;
+    }
+
+    private bool catalogueResolved;
+
+    /// <summary>The catalogue names its units, chests and equipment by id; they are looked up once the documents are there.</summary>
+    private void ResolveCatalogue()
+    {
+        if (catalogueResolved || Configs.Blueprints is not { } blueprints) return;
+        catalogueResolved = true;
+        shopConfig.ResolveAwards(blueprints, BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig), BundleUtils.GetAsset<EquipsConfig>(AssetKeys.equipsConfig));
     }
 
     /// <summary>

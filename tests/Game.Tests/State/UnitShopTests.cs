@@ -27,6 +27,9 @@ public class UnitShopTests : IDisposable
 
     public void Dispose()
     {
+        BundleUtils.Reset();
+        Configs.Reset();
+        BlueprintsConfig.ResetLookups();
         GameTime.SetSource(null);
         Saves.ResetInstance();
     }
@@ -258,5 +261,34 @@ public class UnitShopTests : IDisposable
         Assert.Same(shop.unitShopInfo.CurrentUnits, published);
         Assert.Equal(600f, shop.unitShopInfo.resetTimerEntity.Get<TimerComponent>().timeLeft);
         Assert.Equal(1, shop.Refreshes);
+    }
+
+    [Fact]
+    public void Catalogue_units_named_by_id_are_looked_up_in_the_blueprints_and_valued_by_the_shops_rarity_table()
+    {
+        var knight = Unit("knight", Rarity.Epic);
+        var document = new BlueprintsConfig();
+        document.Add(knight);
+        BlueprintsConfig.ResetLookups();
+        BundleUtils.SetAsset(AssetKeys.blueprintsConfig, document);
+        var config = Config(2, new[]
+        {
+            new ShopItemData
+            {
+                id = 7, itemType = ShopItemType.Unit, currencyType = CurrencyType.Gold,
+                awards = new() { new ShopItemAward { type = AwardType.Unit, blueprintId = "knight" } },
+            },
+        });
+        config.unitShopData.unitRarityAwardValues[Rarity.Epic] = new() { new() { level = 0, value = 2 }, new() { level = 5, value = 9 } };
+        using var game = new GameTestWorld(shopConfig: config);
+        game.GameState.armiesState.Units.Clear();
+        game.GameState.armiesState.Units.Add(Owned(knight));
+        game.GameState.mapState.SetGlobalLevel(5, true);
+
+        game.World.ShopManager!.InitUnitShop();
+
+        var offered = Assert.Single(game.World.ShopManager.unitShopState.unitShopInfo.CurrentUnits);
+        Assert.Same(knight, offered.awards[0].Blueprint);
+        Assert.Equal(9f, offered.awards[0].currentValue);
     }
 }
