@@ -16,6 +16,11 @@ public static class Program
             WaveBattleBenchmarks.Run();
             return;
         }
+        if (args.Length >= 1 && args[0] == "--battle-sweep")
+        {
+            Environment.ExitCode = BattleSweepRun.Run(args);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -28,7 +28,11 @@ public sealed class ProjectileCheckDistanceSystem : IEcsRunSystem
         {
             var aim = targetInfos.Get(e).lastPosition.GetHitById(hitIds.Get(e).id);
             var current = positions.Get(e).value;
-            var last = projectiles.Get(e).lastPosition.value;
+            ref var projectile = ref projectiles.Get(e);
+            var last = projectile.lastPosition.value;
+            // Recorded here, after the test and before this frame's movement: a record taken when steering, earlier in the
+            // same frame, would equal the current point, and a projectile whose step jumps over its aim would circle it for ever.
+            projectile.lastPosition = positions.Get(e);
             bool arrived = PositionUtils.QuadDistanceBetweenTwoPoints(current, aim) < arrival || PositionUtils.InRange(current, last, aim);
             if (!arrived) continue;
             moving.Del(e);

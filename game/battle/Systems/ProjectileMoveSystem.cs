@@ -3,11 +3,13 @@ using Tarnwick.Game.Battle.Components;
 
 namespace Tarnwick.Game.Battle.Systems;
 
-/// <summary>Steers every flying projectile toward the hit point of where its target was last seen.</summary>
+/// <summary>
+/// Steers every flying projectile toward the hit point of where its target was last seen. The
+/// distance check records where the projectile was, after its arrival test.
+/// </summary>
 public sealed class ProjectileMoveSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Inc<Projectile, TargetInfo, MoveParameters, Moving>> filter = null!;
-    private readonly EcsPool<Projectile> projectiles = null!;
     private readonly EcsPool<TargetInfo> targetInfos = null!;
     private readonly EcsPool<MoveParameters> moves = null!;
     private readonly EcsPool<Position> positions = null!;
@@ -20,7 +22,6 @@ public sealed class ProjectileMoveSystem : IEcsRunSystem
             var aim = targetInfos.Get(e).lastPosition.GetHitById(hitIds.Get(e).id);
             ref var position = ref positions.Get(e);
             moves.Get(e).direction = PositionUtils.CalcDirection(aim, position.value);
-            projectiles.Get(e).lastPosition = position;
         }
     }
 }

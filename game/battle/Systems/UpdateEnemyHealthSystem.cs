@@ -18,8 +18,7 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
     {
         var battle = world.BattleState;
         if (battle == null) return;
-        bool defenseAlive = gameState.armiesState.EnemyArmy.defenseEntity.EntityCheck();
-        if (defenseAlive)
+        if (!EnemyUnitsCount(gameState))
         {
             foreach (int e in defenses) battle.CurrentEnemyHealth += updates.Get(e).hpToAdd;
         }
@@ -28,4 +27,7 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
             foreach (int e in units) battle.CurrentEnemyHealth += updates.Get(e).hpToAdd;
         }
     }
+
+    /// <summary>Losses of enemy units count towards the enemy health only while no enemy defense stands.</summary>
+    public static bool EnemyUnitsCount(GameState gameState) => !gameState.armiesState.EnemyArmy.defenseEntity.EntityCheck();
 }

@@ -128,6 +128,30 @@ public class CastAndProjectileTests : IDisposable
         Assert.Empty(_b.World.BattleState!.projectiles);
     }
 
+    [Theory]
+    // target x, defense: the steps of 20 jump over the aim, so it is never within the arrival radius of 2
+    [InlineData(210f, false)]
+    [InlineData(210f, true)]
+    public void A_single_projectile_whose_step_jumps_over_a_standing_target_still_hits_it(float x, bool defense)
+    {
+        _b.Data.defaultProjectileSpeed = 600f;
+        _b.Data.defaultProjectileCheckDistance = 4f;
+        var owner = At(0f, enemy: false);
+        owner.Get<AttackParams>().power = 5f;
+        owner.Get<AttackParams>().powerFactor = 1f;
+        var target = At(x);
+        if (defense) target.Get<Defense>();
+        var skill = Skill(owner, 300f, target);
+        skill.Get<Skill>().isAttack = true;
+        skill.Get<RangeCastOnOneTarget>();
+
+        int frames = _b.RunUntil(() => target.Get<Health>().currentHealth < 100f, 60);
+
+        Assert.InRange(frames, 10, 14);
+        _b.Frame();
+        Assert.True(_b.World.GetFilter<EcsFilter<Inc<Projectile>>>().GetEntitiesCount() <= 1, "spent projectiles end");
+    }
+
     [Fact]
     public void A_permanent_projectile_hits_each_enemy_in_its_square_once()
     {
