@@ -41,13 +41,25 @@ public class BattleSimulationTests : IDisposable
 
         var enemySkill = enemy.Get<SkillsContainer>().majorSkillEntity;
         var knightSkill = knight.Get<SkillsContainer>().majorSkillEntity;
-        _b.RunUntil(() => knightSkill.Has<Attacking>() && knight.Has<Attacking>());
+        // The archer's shots may land before the knight engages: the grunt's losses are watched from here on.
+        var losses = new List<float>();
+        float health = enemy.Get<Health>().currentHealth;
+        void WatchLosses()
+        {
+            if (!enemy.EntityCheck()) return;
+            float now = enemy.Get<Health>().currentHealth;
+            if (now != health) losses.Add(health - now);
+            health = now;
+        }
+        _b.RunUntil(() =>
+        {
+            WatchLosses();
+            return knightSkill.Has<Attacking>() && knight.Has<Attacking>();
+        });
         Assert.False(knight.Has<Moving>());
         Assert.False(knight.Get<Unit>().isMoving);
 
         bool projectileSeen = false;
-        var losses = new List<float>();
-        float health = enemy.Get<Health>().currentHealth;
         EcsPackedEntityWithWorld enemyTimer = default;
         var projectiles = _b.World.GetFilter<EcsFilter<Inc<Projectile>>>();
         _b.RunUntil(() =>
@@ -55,9 +67,7 @@ public class BattleSimulationTests : IDisposable
             projectileSeen |= projectiles.GetEntitiesCount() > 0 && _b.World.BattleState!.projectiles.Count > 0;
             if (!enemy.EntityCheck()) return true;
             if (enemySkill.Get<Recharge>().timerEntity.EntityCheck()) enemyTimer = enemySkill.Get<Recharge>().timerEntity;
-            float now = enemy.Get<Health>().currentHealth;
-            if (now != health) losses.Add(health - now);
-            health = now;
+            WatchLosses();
             return false;
         });
 
