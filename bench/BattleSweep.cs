@@ -25,6 +25,9 @@ public static class BattleSweep
     /// <summary>Seconds of battle time a wave may stand with health left and nothing left to take it.</summary>
     private const float StuckSeconds = 5f;
 
+    /// <summary>Seconds of battle time in which neither side loses health for good before the battle counts as stalled.</summary>
+    private const float StallSeconds = 300f;
+
     /// <summary>Frames run after the finish before the leftovers are counted.</summary>
     private const int FramesAfterFinish = 3;
 
@@ -115,7 +118,10 @@ public static class BattleSweep
         var healths = world.GetPool<Health>();
         var pending = world.GetFilter<EcsFilter<Inc<SetOfSpawnMobs>>>();
         int emptyHealthFrames = 0;
-        float stuck = 0f, seconds = 0f;
+        float stuck = 0f, seconds = 0f, lastProgress = 0f;
+        var least = (enemy: float.MaxValue, player: float.MaxValue, wave: -1);
+        int enemyDeaths = 0, deathsSeen = 0;
+        using var deaths = R3.ObservableSubscribeExtensions.Subscribe(armies.EnemyArmy.onUnitEntitiesChanged, change => enemyDeaths += change.added ? 0 : 1);
         while (gameState.state.Value != GameState.State.Awards)
         {
             if (seconds >= capSeconds) return new Outcome(c, locationId, BattleFinishState.None, seconds, $"did not end in {capSeconds:F0} s: {Describe(game)}");
@@ -133,6 +139,17 @@ public static class BattleSweep
 
             if (world.BattleState is WaveBattleState waves && WaveWaitsForNothing(waves, armies, pending)) stuck += world.BattleDeltaTime;
             else stuck = 0f;
+            // Progress: a new low of the enemy health or of the player's defense, an enemy gone, or another wave; healing does not count.
+            var now = (enemy: world.BattleState?.CurrentEnemyHealth ?? 0f, player: armies.PlayerArmy.CurrentDefenseHealth,
+                wave: (world.BattleState as WaveBattleState)?.CurrentWaveIdValue ?? 0);
+            if (now.wave != least.wave || now.enemy < least.enemy - 1f || now.player < least.player - 1f || enemyDeaths != deathsSeen)
+            {
+                deathsSeen = enemyDeaths;
+                least = (Math.Min(now.enemy, now.wave != least.wave ? float.MaxValue : least.enemy), Math.Min(now.player, least.player), now.wave);
+                lastProgress = seconds;
+            }
+            if (seconds - lastProgress >= StallSeconds)
+                return new Outcome(c, locationId, BattleFinishState.None, seconds, $"stalled, no enemy died and no side lost health for good in {StallSeconds:F0} s: {Describe(game)}");
             if (stuck >= StuckSeconds)
                 return new Outcome(c, locationId, BattleFinishState.None, seconds, $"wave health left with no enemy to lose it: {Describe(game)}");
         }
