@@ -92,18 +92,15 @@ public class StorylineSimulationTests
         Assert.Equal(BattleFinishState.Win, finish);
     }
 
-    [Fact]
-    public void The_start_squad_loses_most_sixth_storyline_battles_without_upgrades()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_start_squad_loses_the_sixth_storyline_battle_without_upgrades(int seed)
     {
-        var finishes = new List<BattleFinishState>();
-        for (int seed = 1; seed <= 6; seed++)
-        {
-            finishes.Add(PlayStoryline(5, seed, out string location));
-            Assert.Equal("loc_story_6", location);
-        }
+        var finish = PlayStoryline(5, seed, out string location);
 
-        // Every battle ends; a lucky one may be won now that every shot at the defense lands.
-        Assert.All(finishes, f => Assert.True(f is BattleFinishState.Win or BattleFinishState.Defeat));
-        Assert.True(finishes.Count(f => f == BattleFinishState.Defeat) >= 4, string.Join(", ", finishes));
+        Assert.Equal("loc_story_6", location);
+        Assert.Equal(BattleFinishState.Defeat, finish);
     }
 }
