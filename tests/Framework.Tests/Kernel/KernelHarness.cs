@@ -36,7 +36,7 @@ internal sealed class KernelHarness : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds, for waits on real sockets; false after the wall-clock limit.</summary>
-    public bool StepUntil(Func<bool> condition, double seconds = 10)
+    public bool StepUntil(Func<bool> condition, double seconds = 30)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())

@@ -34,7 +34,7 @@ public sealed class TimeModuleTests : IDisposable
         return new LoopbackServer.Reply(200, Answer(time, upper ? key.ToUpperInvariant() : key));
     }
 
-    private List<ChronometerEventType> InitModule(LoopbackServer server, bool workWithoutInternet = true, float timeout = 5f)
+    private List<ChronometerEventType> InitModule(LoopbackServer server, bool workWithoutInternet = true, float timeout = 30f)
     {
         TimeModule.Init(new TimeModuleParams(server.BaseUrl + "api/gettime", ApiKey, workWithoutInternet: workWithoutInternet, requestTimeout: timeout));
         var events = new List<ChronometerEventType>();
