@@ -43,8 +43,11 @@ public class BattleTickBenchmarks
         manager.LateTick();
     }
 
-    /// <summary>Two armies facing each other across the lane, their units too tough to fall during the run.</summary>
-    public static (GameManager, BattleManager) Build()
+    /// <summary>
+    /// Two armies facing each other across the lane, their units too tough to fall during the run;
+    /// the skill data rides on the knights' and archers' attack skills.
+    /// </summary>
+    public static (GameManager, BattleManager) Build(string knightSkillData = "", string archerSkillData = "", bool armored = false)
     {
         EngineRandom.SetShared(1);
         Saves.Instance.Init();
@@ -67,8 +70,8 @@ public class BattleTickBenchmarks
         var keep = Create("keep", BlueprintType.PlayerDefense, UnitType.Defense, "[" + C("DefenseBlueprint") + ", " + C("HealthBlueprint", "\"health\": 1e9") + "]");
         LaneEntities.CreateDefense(world, new DefenseInfo(keep, null, null, 0, true, true, true, false, 0), armies.PlayerArmy, armies.EnemyArmy, new Vector2(0f, 0f));
         LaneEntities.CreateDefense(world, new DefenseInfo(keep, null, null, 0, true, true, true, false, 0), armies.EnemyArmy, armies.PlayerArmy, new Vector2(1500f, 0f));
-        var knight = UnitBlueprint("knight", "MeleeOnOneTargetBlueprint", 60f);
-        var archer = UnitBlueprint("archer", "RangeOnOneTargetBlueprint", 250f);
+        var knight = UnitBlueprint("knight", "MeleeOnOneTargetBlueprint", 60f, knightSkillData, armored);
+        var archer = UnitBlueprint("archer", "RangeOnOneTargetBlueprint", 250f, archerSkillData, armored);
         for (int i = 0; i < UnitsPerSide; i++)
         {
             var blueprint = i % 2 == 0 ? knight : archer;
@@ -86,16 +89,17 @@ public class BattleTickBenchmarks
     private static void Spawn(GameWorld world, Blueprint blueprint, Army my, Army opposite, Vector2 at) =>
         LaneEntities.CreateUnit(world, new UnitInfo(blueprint, 0, 0, 0, true, true, true, false, 0), 0, my, opposite, at);
 
-    private static Blueprint UnitBlueprint(string id, string cast, float range) =>
+    private static Blueprint UnitBlueprint(string id, string cast, float range, string skillData, bool armored) =>
         Create(id, BlueprintType.PlayerUnit, UnitType.Unit | UnitType.Walking,
             "[" + C("UnitBlueprint") + ", " + C("WalkingTypeBlueprint") + ", " + C("HealthBlueprint", "\"health\": 1e9") + ", " +
             C("MoveParametersBlueprint", "\"speed\": 80") + ", " + C("AttackParamsBlueprint", "\"power\": 10, \"projectileSpeed\": 500") + ", " +
+            (armored ? C("ArmorBlueprint", "\"percent\": 0.2") + ", " : "") +
             C("SkillBlueprint", "\"index\": 0, \"isAttack\": true, \"components\": [" +
                 C("RangeBlueprint", $"\"range\": {range}, \"aggroRange\": {range * 3}") + ", " + C("RechargeBlueprint", "\"rechargeTime\": 0.5") + ", " +
                 C("TargetTypesBlueprint", $"\"targetType\": 1, \"targets\": [{(int)UnitType.Unit}, {(int)UnitType.Defense}]") + ", " +
-                C("DamageTypeBlueprint", "\"damageType\": 2") + ", " + C(cast) + "]") + "]");
+                C("DamageTypeBlueprint", "\"damageType\": 2") + ", " + C(cast) + (skillData.Length > 0 ? ", " + skillData : "") + "]") + "]");
 
-    private static string C(string type, string fields = "") =>
+    internal static string C(string type, string fields = "") =>
         $"{{\"$type\": \"Tarnwick.Game.Blueprints.{type}, Tarnwick.Game\"{(fields.Length > 0 ? ", " + fields : "")}}}";
 
     private static Blueprint Create(string id, BlueprintType type, UnitType unitTypes, string components) =>
