@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
@@ -26,6 +27,7 @@ public static class Addressables
     private static readonly Dictionary<SceneObject, string> Instances = new();
     private static readonly Dictionary<object, (string Key, Type Type)> ByAsset = new(ReferenceEqualityComparer.Instance);
     private static readonly List<(string Prefix, Func<string, Type, object?> Make)> Generators = new();
+    private static readonly List<(string Prefix, Func<string, SceneObject?, SceneObject?> Build)> PrefabGenerators = new();
     private static string? _downloadedRoot;
 
     /// <summary>Downloaded addressable content (the data folder's "addressables" unless set).</summary>
@@ -52,10 +54,33 @@ public static class Addressables
         Generators.Add((prefix, make));
     }
 
-    public static bool IsPrefab(string key) => Prefabs.ContainsKey(key);
+    /// <summary>
+    /// Registers code that builds prefabs for every key starting with <paramref name="prefix"/>
+    /// (generated placeholder effects); it gets the key and the parent and gives null when it
+    /// does not know the key. Kept across resets, like the asset generators.
+    /// </summary>
+    public static void RegisterPrefabGenerator(string prefix, Func<string, SceneObject?, SceneObject?> build)
+    {
+        PrefabGenerators.RemoveAll(g => g.Prefix == prefix);
+        PrefabGenerators.Add((prefix, build));
+    }
+
+    public static bool IsPrefab(string key) => Prefabs.ContainsKey(key) || PrefabGeneratorFor(key) != null;
 
     /// <summary>Whether a key names anything loadable.</summary>
-    public static bool KeyExists(string? key) => !string.IsNullOrEmpty(key) && (Prefabs.ContainsKey(key) || Registered.ContainsKey(key) || GeneratorFor(key) != null || ResolvePath(key) != null);
+    public static bool KeyExists(string? key) => !string.IsNullOrEmpty(key) && (IsPrefab(key) || Registered.ContainsKey(key) || GeneratorFor(key) != null || ResolvePath(key) != null);
+
+    /// <summary>
+    /// Builds the prefab of a key under a parent now, for templates that screens fill in the same
+    /// frame. It counts as an instance (<see cref="ReleaseInstance"/> destroys it). A key without a
+    /// prefab, or a factory that fails, throws.
+    /// </summary>
+    public static SceneObject Instantiate(string key, SceneObject? parent = null)
+    {
+        if (!TryBuild(key, parent, out var root, out string? error)) throw new InvalidOperationException(error);
+        Instances[root] = key;
+        return root;
+    }
 
     /// <summary>Live loads of a key (of any type) plus its live instances.</summary>
     public static int ReferenceCount(string key)
@@ -123,25 +148,9 @@ public static class Addressables
         var handle = new AssetHandle<SceneObject>(key, isInstance: true);
         AssetScheduler.Schedule(() =>
         {
-            if (!Prefabs.TryGetValue(key, out var factory))
+            if (!TryBuild(key, parent, out var root, out string? error))
             {
-                Fail(handle, $"No prefab is registered under the key '{key}'.");
-                return;
-            }
-            if (parent != null && parent.IsDestroyed)
-            {
-                Fail(handle, $"The parent of '{key}' was destroyed before it was built.");
-                return;
-            }
-            SceneObject root;
-            try
-            {
-                root = factory(parent);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-                Fail(handle, $"The prefab '{key}' failed to build: {e.Message}");
+                Fail(handle, error);
                 return;
             }
             if (position is { } p) root.Transform.Position = p;
@@ -155,6 +164,42 @@ public static class Addressables
             handle.Succeed(root);
         });
         return handle;
+    }
+
+    private static bool TryBuild(string key, SceneObject? parent, [NotNullWhen(true)] out SceneObject? root, [NotNullWhen(false)] out string? error)
+    {
+        root = null;
+        error = null;
+        Func<string, SceneObject?, SceneObject?>? generator = null;
+        if (!Prefabs.TryGetValue(key, out var factory) && (generator = PrefabGeneratorFor(key)) == null)
+        {
+            error = $"No prefab is registered under the key '{key}'.";
+            return false;
+        }
+        if (parent != null && parent.IsDestroyed)
+        {
+            error = $"The parent of '{key}' was destroyed before it was built.";
+            return false;
+        }
+        try
+        {
+            root = factory != null ? factory(parent) : generator!(key, parent);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            error = $"The prefab '{key}' failed to build: {e.Message}";
+            return false;
+        }
+        if (root != null) return true;
+        error = $"No prefab is made for the key '{key}'.";
+        return false;
+    }
+
+    private static Func<string, SceneObject?, SceneObject?>? PrefabGeneratorFor(string key)
+    {
+        foreach (var g in PrefabGenerators) if (key.StartsWith(g.Prefix, StringComparison.Ordinal)) return g.Build;
+        return null;
     }
 
     private static void CompleteLoad<T>(AssetHandle<T> handle) where T : class
