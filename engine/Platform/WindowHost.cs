@@ -41,6 +41,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>True once the window was closed or the application quit.</summary>
     public bool ShouldStop => FrameLoop.QuitRequested;
 
+    /// <summary>
+    /// When set, every frame advances exactly this many seconds and the frame rate is not capped,
+    /// as on the headless host's virtual clock (scripted play and the gallery in the window).
+    /// </summary>
+    public float? FixedFrameTime { get; set; }
+
     /// <summary>Path of the last screenshot written, if any.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -89,8 +95,18 @@ public sealed class WindowHost : IDisposable
 
         ApplyFrameRate();
         UpdatePause();
-        double now = _clock.Elapsed.TotalSeconds;
-        float delta = (float)(now - _lastFrameTime);
+        double now;
+        float delta;
+        if (FixedFrameTime is float fixedTime && fixedTime > 0f)
+        {
+            delta = fixedTime;
+            now = _lastFrameTime + fixedTime;
+        }
+        else
+        {
+            now = _clock.Elapsed.TotalSeconds;
+            delta = (float)(now - _lastFrameTime);
+        }
         _lastFrameTime = now;
         FrameLoop.RunFrame(delta, now);
         return !FrameLoop.QuitRequested;
@@ -164,7 +180,7 @@ public sealed class WindowHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        int target = Time.TargetFrameRate;
+        int target = FixedFrameTime is > 0f ? 0 : Time.TargetFrameRate;
         if (target == _appliedFrameRate) return;
         _appliedFrameRate = target;
         Raylib.SetTargetFPS(target > 0 ? target : 0);

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Play;
+using Engine.Ui;
+using Color = Engine.Rendering.Color;
+using Image = Engine.Ui.Image;
+
+namespace Engine.Tests.Play;
+
+public class PlayScriptTests
+{
+    /// <summary>A small screen: a panel with a list of cards (three named "Card", one named "Card[9]"), a field, and a cover.</summary>
+    private sealed class Screen
+    {
+        public readonly List<string> Clicked = new();
+        public readonly ScrollRect List;
+        public readonly InputField Field;
+
+        public Screen()
+        {
+            var root = new SceneObject("ShopPanel");
+            root.AddComponent<Canvas>();
+            var list = RectTransform.Create("Sections", root);
+            list.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(-300, 0));
+            list.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.2f, 0.25f);
+            list.SceneObject.AddComponent<RectMask2D>();
+            List = list.SceneObject.AddComponent<ScrollRect>();
+            List.Horizontal = false;
+            List.Inertia = false;
+            var content = RectTransform.Create("Gold", list.SceneObject);
+            content.SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1000), Vector2.Zero);
+            content.Pivot = new Vector2(0.5f, 1f);
+            List.Content = content;
+            string[] names = ["Card", "Card[9]", "Card", "Card"];
+            for (int i = 0; i < names.Length; i++)
+            {
+                var card = RectTransform.Create(names[i], content.SceneObject);
+                card.SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-20, 80), new Vector2(0, -50 - i * 100));
+                card.SceneObject.AddComponent<Image>();
+                var buy = RectTransform.Create("Buy", card.SceneObject);
+                buy.Stretch();
+                buy.SceneObject.AddComponent<Image>().Color = new Color(0.3f, 0.6f, 0.3f);
+                int n = i;
+                buy.SceneObject.AddComponent<Button>().OnClick.AddListener(() => Clicked.Add("buy" + n));
+            }
+            var fieldRt = RectTransform.Create("Name", root);
+            fieldRt.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(300, 50), new Vector2(200, 100));
+            fieldRt.SceneObject.AddComponent<Image>();
+            Field = fieldRt.SceneObject.AddComponent<InputField>();
+            var text = RectTransform.Create("Text", fieldRt.SceneObject);
+            text.Stretch();
+            Field.TextComponent = text.SceneObject.AddComponent<Text>();
+
+            var coverRt = RectTransform.Create("Cover", root);
+            coverRt.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(200, -150));
+            coverRt.SceneObject.AddComponent<Image>();
+            var under = RectTransform.Create("Under", root);
+            under.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(60, 60), new Vector2(200, -150));
+            under.SceneObject.SetAsFirstSibling();
+            under.SceneObject.AddComponent<Image>();
+            under.SceneObject.AddComponent<Button>();
+            var away = RectTransform.Create("Away", root);
+            away.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(60, 60), new Vector2(2000, 0));
+            away.SceneObject.AddComponent<Image>();
+        }
+    }
+
+    [Theory]
+    [InlineData("ShopPanel/Sections/Gold/Card[1]/Buy", "buy2")]
+    [InlineData("Gold/Card/Buy", "buy0")]
+    [InlineData("Sections/Gold/Card[9]/Buy", "buy1")] // a child named so wins over the tenth "Card"
+    public void A_click_on_a_named_path_presses_that_button(string path, string expected)
+    {
+        using var host = HeadlessHost.Start();
+        var screen = new Screen();
+        PlayScript.Headless(host).Step().Click(path);
+        Assert.Equal([expected], screen.Clicked);
+    }
+
+    [Theory]
+    [InlineData("ShopPanel/Sections/Gold/Card[5]/Buy", "'ShopPanel/Sections/Gold' has no active child 'Card[5]'")]
+    [InlineData("Card/Buy", "names 3 active objects")]
+    [InlineData("Shop/Sections", "No active object is named 'Shop'")]
+    [InlineData("ShopPanel/Under", "by 'ShopPanel/Cover'")]
+    [InlineData("ShopPanel/Away", "is outside the window")]
+    [InlineData("ShopPanel/Sections/Gold/Card[2]/Buy", "takes no pointer")] // below the list's visible part
+    public void A_click_that_a_player_could_not_make_fails_with_the_reason(string path, string reason)
+    {
+        using var host = HeadlessHost.Start();
+        var screen = new Screen();
+        var play = PlayScript.Headless(host).Step();
+        var e = Assert.Throws<InvalidOperationException>(() => play.Click(path));
+        Assert.Contains(reason, e.Message);
+        Assert.Empty(screen.Clicked);
+    }
+
+    [Fact]
+    public void Dragging_or_turning_the_wheel_over_a_list_brings_a_hidden_card_into_reach()
+    {
+        using var host = HeadlessHost.Start();
+        var screen = new Screen();
+        var play = PlayScript.Headless(host).Step();
+        const string hidden = "ShopPanel/Sections/Gold/Card[2]/Buy";
+        play.Drag("ShopPanel/Sections/Gold/Card/Buy", new Vector2(0, -150)).Step(2);
+        Assert.True(screen.List.VerticalNormalizedPosition < 1f);
+        Assert.Empty(screen.Clicked); // a drag is no click
+        play.Click(hidden);
+        Assert.Equal(["buy3"], screen.Clicked);
+
+        screen.List.VerticalNormalizedPosition = 1f;
+        play.Step();
+        Assert.Throws<InvalidOperationException>(() => play.Click(hidden));
+        play.Scroll("ShopPanel/Sections", -4f).Step();
+        play.Click(hidden);
+        Assert.Equal(["buy3", "buy3"], screen.Clicked);
+    }
+
+    private sealed class BackCounter : Component
+    {
+        public int Presses;
+
+        protected override void Update()
+        {
+            if (Input.BackPressed) Presses++;
+        }
+    }
+
+    [Fact]
+    public void Typing_goes_to_the_clicked_field_and_escape_is_the_back_key()
+    {
+        using var host = HeadlessHost.Start();
+        var screen = new Screen();
+        var back = new SceneObject("Back").AddComponent<BackCounter>();
+        var play = PlayScript.Headless(host).Step();
+        play.Click("ShopPanel/Name").Type("Anna").Type(" Ли");
+        Assert.Equal("Anna Ли", screen.Field.Text);
+        play.Escape();
+        Assert.Equal(1, back.Presses);
+        Assert.True(play.Frames > 6);
+    }
+
+    [Fact]
+    public void Waiting_names_what_never_came()
+    {
+        using var host = HeadlessHost.Start();
+        var play = PlayScript.Headless(host);
+        int frame = host.Frame;
+        var e = Assert.Throws<TimeoutException>(() => play.WaitFor("Later/Button", maxFrames: 5));
+        Assert.Contains("'Later/Button'", e.Message);
+        Assert.Equal(frame + 5, host.Frame);
+        var parent = new SceneObject("Later");
+        new SceneObject("Button", parent);
+        play.WaitFor("Later/Button", maxFrames: 5);
+        Assert.Equal(frame + 5, host.Frame);
+    }
+
+    [Engine.Tests.Platform.DisplayFact]
+    public void The_same_script_runs_in_the_window_with_a_screenshot_after_each_action()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-play-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = WindowHost.Open("play", 1334, 750, resizable: false))
+            {
+                host.FixedFrameTime = 1f / 60;
+                var screen = new Screen();
+                var play = PlayScript.Window(host, folder).Step();
+                play.Drag("ShopPanel/Sections/Gold/Card/Buy", new Vector2(0, -150)).Click("ShopPanel/Sections/Gold/Card[2]/Buy");
+                play.Click("ShopPanel/Name").Type("Имя");
+                Assert.Equal(["buy3"], screen.Clicked);
+                Assert.Equal("Имя", screen.Field.Text);
+                Assert.Equal(5, play.Screenshots.Count);
+                Assert.EndsWith("03-click-ShopPanel-Sections-Gold-Card_2_-Buy.png", play.Screenshots[2]);
+                Assert.Equal(host.Frame, play.Frames);
+            }
+            foreach (string shot in Directory.GetFiles(folder)) Assert.True(new FileInfo(shot).Length > 1000, shot);
+            Assert.Equal(5, Directory.GetFiles(folder, "*.png").Length);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+}
