@@ -4,7 +4,7 @@ using Engine.Platform;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Assets.Bundler;
 using Tarnwick.GameCore.Save;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Util;
 
@@ -29,6 +29,7 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
     public const string MultipliersKey = "MULTIPLIERS";
 
     private bool isInitialized;
+    private bool followsLanguage;
     private bool isStartInitialized;
     private SaveFeature? saveFeature;
     private AnalyticsFeature? analytics;
@@ -175,7 +176,12 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
 
     private void GameFullInitialize()
     {
-        AmountUtils.SetupMultipliersFromString(QJGC.Features?.Localization()?.Get(MultipliersKey, Modificator.DontModify));
+        ApplyLocalizedMultipliers();
+        if (!followsLanguage)
+        {
+            followsLanguage = true;
+            LocalizationFeature.OnLocalizeEvent += ApplyLocalizedMultipliers;
+        }
         InitGame(adapter =>
         {
             gameAdapter = adapter;
@@ -186,6 +192,24 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
             Logger.Exception(InitGameErrorAlert);
             QJGC.Features?.Alerts().AddInitErrorAlert(GameFullInitialize);
         });
+    }
+
+    /// <summary>Amount suffixes of the current language; a language without them gets the default ones.</summary>
+    private static void ApplyLocalizedMultipliers()
+    {
+        var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
+        if (localization == null || !localization.HasTranslation(MultipliersKey))
+        {
+            AmountUtils.ResetMultipliers();
+            return;
+        }
+        AmountUtils.SetupMultipliersFromString(localization.Get(MultipliersKey, Modificator.DontModify));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (followsLanguage) LocalizationFeature.OnLocalizeEvent -= ApplyLocalizedMultipliers;
+        followsLanguage = false;
     }
 
     private void CheckGdpr()

@@ -7,6 +7,7 @@ using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Save.Exchange;
 using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.GameCore.Kernel;

@@ -8,6 +8,7 @@ using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Offers;
 using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.GameCore.Kernel;

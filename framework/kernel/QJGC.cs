@@ -1,6 +1,6 @@
 using System.Collections;
 using Engine.Platform;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.GameCore.Kernel;

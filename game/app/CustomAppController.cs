@@ -12,6 +12,7 @@ using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Save.Exchange;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.Game.App;
@@ -74,6 +75,8 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         compositionRoot?.Add(this);
         compositionRoot?.Add(sceneLoader);
         compositionRoot?.Add(SceneObject.FindObjectOfType<TutorialController>());
+        // Texts are needed before the framework starts: its error alert and the amount multipliers read them.
+        LocalizationSourceInstaller.Install(BundleUtils.GetAsset<LocalizationSourcesConfig>(BundleKeys.localization, AssetKeys.localizationConfig));
         StartInitialize();
     }
 

@@ -11,6 +11,7 @@ using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Ui.Shop;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Util;
 
 namespace Tarnwick.Game.App;
 
@@ -312,19 +313,8 @@ public sealed class GameController : IGameController, IGameAdapter
 
     public void UpdateWeeklyScores() => playersManager?.UpdateWeeklyScores();
 
-    /// <summary>The short display form: up to two decimals with a K, M or B suffix, never truncated to a wrong value.</summary>
-    public string AmountToPrettyString(double amount)
-    {
-        string[] suffixes = { "", "K", "M", "B", "T" };
-        int index = 0;
-        double value = amount;
-        while (Math.Abs(value) >= 1000 && index < suffixes.Length - 1)
-        {
-            value /= 1000;
-            index++;
-        }
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.##}{1}", value, suffixes[index]);
-    }
+    /// <summary>The short display form of the framework's formatter with the localized multipliers (1500 reads "1.5k").</summary>
+    public string AmountToPrettyString(double amount) => AmountUtils.ToPrettyString(amount, false, AmountUtils.DefaultFormat, false);
 
     public string CurrencyAmount => AmountToPrettyString(Wallet?.GetCurrencyValue(CurrencyType.Crystal) ?? 0);
 

@@ -12,7 +12,7 @@ using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Ui.Shop;
 using Tarnwick.Game.Worldview;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.Game.App;

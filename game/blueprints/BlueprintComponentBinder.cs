@@ -1,6 +1,7 @@
 using System.Reflection;
 using Newtonsoft.Json.Serialization;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Blueprints;
 
@@ -23,6 +24,8 @@ public sealed class BlueprintComponentBinder : ISerializationBinder
     {
         foreach (var type in typeof(BlueprintComponentBinder).Assembly.GetTypes())
             if (IsAllowedFamily(type)) AddName(type);
+        // The framework's own documents that the game ships in its bundles.
+        AddName(typeof(LocalizationSourcesConfig));
     }
 
     /// <summary>Admits one more class (a document type living outside the families above).</summary>

@@ -5,7 +5,7 @@ using Newtonsoft.Json;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Blueprints;
 

@@ -3,7 +3,7 @@
 
 using Newtonsoft.Json;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Blueprints;
 

@@ -5,7 +5,7 @@ using Engine.Ecs;
 using Newtonsoft.Json;
 using Tarnwick.Game.Battle;
 using Tarnwick.GameCore.Assets;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Blueprints;
 

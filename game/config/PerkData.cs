@@ -4,7 +4,7 @@ using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Blueprints.Legacy;
 using Tarnwick.Game.Ui.Shop;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Config;
 

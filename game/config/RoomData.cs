@@ -1,6 +1,6 @@
 using Tarnwick.GameCore.Assets;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Config;
 

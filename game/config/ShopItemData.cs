@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 using Tarnwick.Game.Ui.Shop;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Config;
 

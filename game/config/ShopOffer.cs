@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Tarnwick.GameCore.Assets;
 using Tarnwick.GameCore.Offers;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Config;
 

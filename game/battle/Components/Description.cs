@@ -1,4 +1,4 @@
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Battle.Components;
 

@@ -10,7 +10,7 @@ using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Assets;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Services;
 using Tarnwick.GameCore.Ui;
 
 namespace Framework.Tests.Kernel;
@@ -59,19 +58,5 @@ public sealed class StandInFeatureTests : IDisposable
         string text = files.TextByName(name);
         Assert.Equal(found, text.Contains("session_offline_time"));
         Assert.DoesNotContain("outside", text);
-    }
-
-    [Theory]
-    [InlineData(Modificator.DontModify, "Hello world")]
-    [InlineData(Modificator.ToUpper, "HELLO WORLD")]
-    [InlineData(Modificator.ToLower, "hello world")]
-    [InlineData(Modificator.ToUpperFirst, "Hello world")]
-    [InlineData(Modificator.ToTitle, "Hello World")]
-    public void Localized_texts_take_their_modifier(Modificator modificator, string expected)
-    {
-        var localization = new LocalizationFeature(null);
-        localization.SetText("GREETING", "Hello world");
-        Assert.Equal(expected, localization.Get("GREETING", modificator));
-        Assert.Equal("UNKNOWN_KEY", localization.Get("UNKNOWN_KEY"));
     }
 }

@@ -1,12 +1,13 @@
 using Engine.Core;
+using Game.Tests.Content;
 using Engine.Platform;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.Components;
 using Tarnwick.Game.Config.Audio;
-using Tarnwick.GameCore.Services;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 
 namespace Game.Tests.App;
@@ -28,12 +29,14 @@ public class BootTests
             Directory.CreateDirectory(Path.Combine(Content, "config"));
             Directory.CreateDirectory(Path.Combine(Content, "defaults"));
             File.WriteAllText(Path.Combine(Content, "config", "GCConfig.json"), """
-                { "alerts": { "enabled": true }, "localization": { "enabled": true }, "klov": { "enabled": true },
+                { "alerts": { "enabled": true }, "localization": { "enabled": true, "localizator": "TermLocalizator" }, "klov": { "enabled": true },
                   "klovFiles": { "enabled": true }, "chronometer": { "enabled": false } }
                 """);
             WriteDefaults("main_config.json", mainConfig);
             WriteDefaults("shop_config.json", "{}");
             WriteDefaults("offers_config.json", "{}");
+            // The shipped texts, so screens and alerts read as the player sees them.
+            ShippedContent.CopyFolder(Path.Combine(ShippedContent.ShippedRoot, "localization"), Path.Combine(Content, "localization"));
             Folders.StreamingAssetsPath = Content;
             Saves.ResetInstance();
             Host = HeadlessHost.Start();
@@ -158,7 +161,7 @@ public class BootTests
         Assert.True(boot.StepUntil(() => QJGC.Features?.GetFeature<AlertsFeature>()?.Queue.Count > 0));
 
         var alert = Assert.IsType<ErrorAlert>(QJGC.Features!.GetFeature<AlertsFeature>()!.Queue[0]);
-        Assert.Equal(AlertExtensions.InitErrorTitleKey, alert.Title);
+        Assert.Equal("Something went wrong", alert.Title);
         Assert.Contains(boot.Log.Lines, l => l.Message.StartsWith("GameFullInitialize error. Code - \"-1\"; Message - \"main_config.json", StringComparison.Ordinal));
         Assert.True(boot.Logged("ErrorAlert. AppController. Error in InitGame."));
         Assert.False(boot.App!.IsInitialized);
@@ -283,12 +286,48 @@ public class BootTests
     }
 
     [Fact]
+    public void The_shipped_texts_answer_from_the_start_in_english_and_follow_a_change_to_russian()
+    {
+        using var boot = new Boot();
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        var localization = QJGC.Features!.Localization()!;
+        var game = boot.App!.GameController!;
+        int changes = 0;
+        LocalizationFeature.OnLocalizeEvent += () => changes++;
+
+        Assert.Equal("en", localization.CurrentLanguageCode);
+        Assert.Equal("LEAVE THE GAME?", localization.Get("QJGC_EXIT_HEADER", Modificator.ToUpper));
+        Assert.Equal("1.5k", game.AmountToPrettyString(1500));
+        Assert.Equal("1G", game.AmountToPrettyString(1e9));
+
+        localization.CurrentLanguageCode = "ru";
+
+        Assert.Equal(1, changes);
+        Assert.Equal("ВЫЙТИ ИЗ ИГРЫ?", localization.Get("QJGC_EXIT_HEADER", Modificator.ToUpper));
+        Assert.Equal("1.5\u00a0тыс.", game.AmountToPrettyString(1500));
+        Assert.Equal("Russian", Engine.Platform.Prefs.GetString(Engine.Localization.LocalizationManager.LanguagePreference));
+    }
+
+    [Theory]
+    [InlineData(999, "999")]
+    [InlineData(1500, "1.5k")]
+    [InlineData(12_340_000, "12.34M")]
+    [InlineData(1e9, "1G")]
+    public void Amounts_read_with_the_localized_multipliers_of_the_framework_formatter(double amount, string expected)
+    {
+        using var boot = new Boot();
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        Assert.Equal(expected, boot.App!.GameController!.AmountToPrettyString(amount));
+    }
+
+    [Fact]
     public void A_squad_too_small_for_a_battle_shows_the_localized_warning()
     {
         using var boot = new Boot(mainConfig: "{\"data\": {\"squad_params\": {\"max_count\": 1, \"max_size\": 5}}}");
         boot.Start();
         Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
-        QJGC.Features!.Localization()!.SetText(GameManager.SquadWarningKey, "Fill your squad first");
         var manager = boot.App!.GameController!.Manager!;
         var armies = manager.World.GameState.armiesState;
         armies.Units.Add(new UnitInfo { id = "u", isAvailable = { Value = true } });
@@ -296,6 +335,6 @@ public class BootTests
         manager.StartWaveBattle();
 
         var notifications = QJGC.Features!.GetFeature<NotificationsFeature>()!;
-        Assert.Equal((NotificationType.Warning, "Fill your squad first"), Assert.Single(notifications.Shown));
+        Assert.Equal((NotificationType.Warning, "Your squad has empty slots. Fill them before the battle."), Assert.Single(notifications.Shown));
     }
 }

@@ -9,7 +9,7 @@ using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.GameCore.Assets;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Game.Tests.Content;
 
@@ -21,7 +21,7 @@ namespace Game.Tests.Content;
 /// </summary>
 internal sealed class ContentReferenceChecker
 {
-    private static readonly Regex CodeKeyPattern = new(@"^(QJGC_[A-Z0-9_]+|UI_[A-Za-z0-9_/]+|PLURAL_[A-Z_]+|FOR_PLURAL_[A-Z_]+|JUST_NOW)$", RegexOptions.CultureInvariant);
+    private static readonly Regex CodeKeyPattern = new(@"^(QJGC_[A-Z0-9_]+|UI_[A-Za-z0-9_/]+|PLURAL_[A-Z_]+|FOR_PLURAL_[A-Z_]+|JUST_NOW|CANCEL|UNDERSTANDABLY|APP_NAME)$", RegexOptions.CultureInvariant);
 
     private readonly BlueprintsConfig _blueprints;
     private readonly EffectsConfig _effects;

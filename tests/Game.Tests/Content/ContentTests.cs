@@ -108,7 +108,7 @@ public class ContentTests
     [Fact]
     public void A_code_key_missing_from_the_russian_source_is_reported()
     {
-        using var content = ShippedContent.LoadEdited(Path.Combine("localization", "sources", "Russian.json"), "\"UI_map/MAP_SQUAD_WARNING\"", "\"UI_map/MAP_SQUAD_WARNING_OLD\"");
+        using var content = ShippedContent.LoadEdited(Path.Combine("localization", "sources", "game", "Russian.json"), "\"UI_map/MAP_SQUAD_WARNING\"", "\"UI_map/MAP_SQUAD_WARNING_OLD\"");
 
         var problems = Checker(content).CheckAll();
 
@@ -152,7 +152,37 @@ public class ContentTests
 
         Assert.Empty(english.Keys.Except(russian.Keys));
         Assert.Empty(russian.Keys.Except(english.Keys));
+        foreach (var (source, languages) in content.Localization.BySource)
+        {
+            Assert.Equal(new[] { "English", "Russian" }, languages.Keys.Order(StringComparer.Ordinal));
+            var keys = languages["English"].Keys.ToHashSet();
+            Assert.All(languages, l => Assert.True(keys.SetEquals(l.Value.Keys), $"source {source}: {l.Key} differs from English"));
+        }
         Assert.DoesNotContain(russian, t => t.Key.StartsWith("UNIT_", StringComparison.Ordinal) && t.Key.EndsWith("_NAME", StringComparison.Ordinal) && t.Value == english[t.Key]);
+    }
+
+    [Theory]
+    [InlineData("QJGC_EXIT_HEADER")]
+    [InlineData("QJGC_EXIT_MESSAGE")]
+    [InlineData("QJGC_EXIT_CONFIRM")]
+    [InlineData("CANCEL")]
+    [InlineData("QJGC_CANCEL")]
+    [InlineData("QJGC_INIT_ERROR_TITLE")]
+    [InlineData("QJGC_INIT_ERROR_DESC")]
+    [InlineData("QJGC_INIT_ERROR_BTN")]
+    [InlineData("QJGC_WRONG_ACCOUNT_ALERT_HEADER")]
+    [InlineData("QJGC_WRONG_ACCOUNT_ALERT_MESSAGE")]
+    [InlineData("QJGC_WRONG_ACCOUNT_ALERT_ACTION")]
+    [InlineData("QJGC_WRONG_ACCOUNT_ALERT_CLOSE")]
+    [InlineData("QJGC_ADDITIONAL_INFORMATION_DESCRIPTION")]
+    [InlineData("QJGC_DAY_SHORT")]
+    [InlineData("QJGC_DHM_FORMAT")]
+    [InlineData("MULTIPLIERS")]
+    [InlineData("APP_NAME")]
+    public void The_framework_keys_have_a_text_in_every_language(string key)
+    {
+        using var content = ShippedContent.Load();
+        Assert.Null(content.Localization.MissingIn(key));
     }
 
     [Fact]

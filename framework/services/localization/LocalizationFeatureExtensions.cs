@@ -1,6 +1,6 @@
 using Tarnwick.GameCore.Kernel;
 
-namespace Tarnwick.GameCore.Services;
+namespace Tarnwick.GameCore.Services.Localization;
 
 public static class LocalizationFeatureExtensions
 {

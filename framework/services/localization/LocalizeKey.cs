@@ -1,6 +1,6 @@
 using Tarnwick.GameCore.Kernel;
 
-namespace Tarnwick.GameCore.Services;
+namespace Tarnwick.GameCore.Services.Localization;
 
 /// <summary>A localization key as a value; converts to and from its key text.</summary>
 public sealed class LocalizeKey : BaseKey

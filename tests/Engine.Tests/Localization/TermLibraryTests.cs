@@ -1,0 +1,136 @@
+using Engine.Core;
+using Engine.Localization;
+using Engine.Platform;
+
+namespace Engine.Tests.Localization;
+
+public sealed class TermLibraryTests : IDisposable
+{
+    private readonly HeadlessHost host = HeadlessHost.Start();
+
+    public void Dispose() => host.Dispose();
+
+    private static LanguageSource Source(string name, params (string Language, string Code, string Term, string Text)[] rows)
+    {
+        var source = new LanguageSource(name);
+        foreach (var (language, code, term, text) in rows)
+            source.SetTranslation(term, source.AddLanguage(language, code), text);
+        return source;
+    }
+
+    [Fact]
+    public void The_first_source_that_has_a_term_answers_it_in_the_current_language()
+    {
+        LocalizationManager.AddSource(Source("game", ("English", "en", "OK", "Fine"), ("Russian", "ru", "OK", "Хорошо")));
+        LocalizationManager.AddSource(Source("framework", ("English", "en", "OK", "Okay"), ("English", "en", "CANCEL", "Cancel"), ("Russian", "ru", "CANCEL", "Отмена")));
+
+        Assert.Equal("English", LocalizationManager.CurrentLanguage);
+        Assert.True(LocalizationManager.TryGetTranslation("OK", out string ok));
+        Assert.Equal("Fine", ok);
+        Assert.True(LocalizationManager.TryGetTranslation("CANCEL", out string cancel, "Russian"));
+        Assert.Equal("Отмена", cancel);
+        Assert.False(LocalizationManager.TryGetTranslation("MISSING", out _));
+        Assert.Equal("English", LocalizationManager.CurrentLanguage);
+    }
+
+    [Fact]
+    public void A_language_change_is_remembered_and_raises_one_localize_event()
+    {
+        LocalizationManager.AddSource(Source("game", ("English", "en", "A", "a"), ("Russian", "ru", "A", "а")));
+        int raised = 0;
+        LocalizationManager.OnLocalizeEvent += () => raised++;
+
+        LocalizationManager.CurrentLanguageCode = "ru";
+        LocalizationManager.CurrentLanguageCode = "ru";
+        LocalizationManager.CurrentLanguageCode = "xx";
+
+        Assert.Equal(1, raised);
+        Assert.Equal("Russian", LocalizationManager.CurrentLanguage);
+        Assert.Equal("Russian", Prefs.GetString(LocalizationManager.LanguagePreference));
+    }
+
+    [Theory]
+    [InlineData("Russian", "English", "Russian")]
+    [InlineData("", "Russian", "Russian")]
+    [InlineData("", "Russian (Ukraine)", "Russian")]
+    [InlineData("Klingon", "German", "English")]
+    public void Sources_start_in_the_remembered_language_else_the_device_language_else_the_first(string remembered, string device, string expected)
+    {
+        string root = Path.Combine(host.DataDir, "sources");
+        Directory.CreateDirectory(Path.Combine(root, "game"));
+        File.WriteAllText(Path.Combine(root, "game", "English.json"), """{"language": "English", "code": "en", "terms": {"A": "a"}}""");
+        File.WriteAllText(Path.Combine(root, "game", "Russian.json"), """{"language": "Russian", "code": "ru", "terms": {"A": "а"}}""");
+        if (remembered.Length > 0) Prefs.SetString(LocalizationManager.LanguagePreference, remembered);
+        LocalizationManager.SourcesRoot = root;
+        LocalizationManager.DeviceLanguage = device;
+        LocalizationManager.GlobalSources = new[] { "game" };
+
+        LocalizationManager.UpdateSources();
+
+        Assert.Equal(expected, LocalizationManager.CurrentLanguage);
+    }
+
+    [Fact]
+    public void A_source_folder_reads_its_languages_in_file_order_and_skips_unreadable_documents()
+    {
+        string folder = Path.Combine(host.DataDir, "framework");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "Russian.json"), """{"language": "Russian", "code": "ru", "terms": {"A": "а"}}""");
+        File.WriteAllText(Path.Combine(folder, "English.json"), """{"language": "English", "code": "en", "terms": {"A": "a"}}""");
+        File.WriteAllText(Path.Combine(folder, "Broken.json"), "{ not json");
+        File.WriteAllText(Path.Combine(folder, "source.json"), """{"remote": "http://127.0.0.1:9/texts"}""");
+        using var log = new LogRecorder();
+
+        var source = LanguageSourceFolder.Load(folder, "framework")!;
+
+        Assert.Equal(new[] { "English", "Russian" }, source.Languages.Select(l => l.Name));
+        Assert.Equal("http://127.0.0.1:9/texts", source.RemoteUrl);
+        Assert.Contains(log.Errors, e => e.Contains("Broken.json", StringComparison.Ordinal));
+        Assert.Null(LanguageSourceFolder.Load(Path.Combine(host.DataDir, "none"), "none"));
+    }
+
+    [Fact]
+    public void An_import_that_is_not_a_language_document_changes_nothing()
+    {
+        var source = Source("game", ("English", "en", "A", "a"));
+
+        Assert.False(source.Import("""[{"language": "Russian", "terms": {"A": "а"}}, {"code": "de"}]""", out string? error));
+        Assert.NotNull(error);
+        Assert.Single(source.Languages);
+        Assert.True(source.Import("""{"language": "English", "terms": {"A": "b", "B": "c"}}""", out _));
+        Assert.True(source.TryGetTranslation("A", 0, out string a));
+        Assert.Equal("b", a);
+    }
+
+    [Theory]
+    [InlineData(TermModification.ToUpper, "<b>Ready</b> now", "<b>READY</b> NOW")]
+    [InlineData(TermModification.ToLower, "<color=#FFAA00>GO</color>", "<color=#FFAA00>go</color>")]
+    [InlineData(TermModification.ToUpperFirst, "ready, steady", "Ready, steady")]
+    [InlineData(TermModification.ToTitle, "ready steady go", "Ready Steady Go")]
+    [InlineData(TermModification.ToUpper, "отмена", "ОТМЕНА")]
+    [InlineData((TermModification)5, "Keep", "Keep")]
+    public void Case_changes_leave_rich_text_tags_alone(TermModification modification, string text, string expected) =>
+        Assert.Equal(expected, LocalizationManager.ApplyModification(text, modification));
+
+    [Fact]
+    public void Parameters_fill_only_the_placeholders_they_name()
+    {
+        var parameters = new[] { new KeyValuePair<string, string>("0", "3"), new KeyValuePair<string, string>("1", "{0}") };
+        Assert.Equal("3d {0}h {2}m", LocalizationManager.ApplyParameters("{0}d {1}h {2}m", parameters));
+        Assert.Equal("{0} left", LocalizationManager.ApplyParameters("{0} left", null));
+    }
+
+    private sealed class LogRecorder : IDisposable
+    {
+        public readonly List<string> Errors = new();
+
+        public LogRecorder() => Log.Written += OnWritten;
+
+        private void OnWritten(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Error) Errors.Add(message);
+        }
+
+        public void Dispose() => Log.Written -= OnWritten;
+    }
+}
