@@ -106,7 +106,8 @@ public class GameAdapterTests
         c.SpendHardCurrency(new PDouble(20), PlaceOfSpendResources.PVPArenaEnergy);
         Assert.Equal(30, wallet.GetCurrencyValue(CurrencyType.Crystal));
         Assert.Equal("30", c.CurrencyAmount);
-        Assert.Equal("1.5K", c.AmountToPrettyString(1500));
+        Assert.Equal("1.5k", c.AmountToPrettyString(1500));
+        Assert.Equal("1G", c.AmountToPrettyString(1e9));
     }
 
     [Theory]
