@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Util.Json;
 
 namespace Tarnwick.GameCore.Kernel;
 
@@ -12,26 +13,19 @@ public sealed class ServerAnswer
     /// <summary>Null when the text is not a JSON object.</summary>
     public static ServerAnswer? TryRead(string? text)
     {
-        if (string.IsNullOrWhiteSpace(text)) return null;
-        try
+        // A malformed text, or one with a number out of range, is no answer.
+        if (JsonText.Parse(text) is not JObject obj) return null;
+        var answer = new ServerAnswer { action = obj["action"]?.Type == JTokenType.String ? (string?)obj["action"] : null };
+        if (obj["error_code"] is JValue { Type: JTokenType.Integer } code) answer.error_code = (int)Math.Clamp(JsonText.ReadLong(code), int.MinValue, int.MaxValue);
+        if (obj["response"] is JObject response)
         {
-            if (JToken.Parse(text) is not JObject obj) return null;
-            var answer = new ServerAnswer { action = obj["action"]?.Type == JTokenType.String ? (string?)obj["action"] : null };
-            if (obj["error_code"] is JValue { Type: JTokenType.Integer } code) answer.error_code = (int)(long)code;
-            if (obj["response"] is JObject response)
+            answer.response = new ServerAnswerResponse
             {
-                answer.response = new ServerAnswerResponse
-                {
-                    time = ReadText(response["time"]),
-                    out_key = ReadText(response["out_key"]),
-                };
-            }
-            return answer;
+                time = ReadText(response["time"]),
+                out_key = ReadText(response["out_key"]),
+            };
         }
-        catch (Exception e) when (e is Newtonsoft.Json.JsonException or OverflowException)
-        {
-            return null;
-        }
+        return answer;
     }
 
     // "time" is text on the wire; a bare number is taken as its text.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -15,18 +16,17 @@ public static class JsonText
         DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Replace,
     };
 
-    /// <summary>Parses a JSON text; null for a missing, empty or malformed text (never throws).</summary>
+    /// <summary>
+    /// Parses a JSON text; null for a missing, empty or malformed text (never throws). A number
+    /// outside what a 64-bit integer or a finite double holds makes the text malformed too: no
+    /// reader of an answer or a record expects one, and reading it later would fail there instead.
+    /// </summary>
     public static JToken? Parse(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {
-            using var reader = new JsonTextReader(new StringReader(text))
-            {
-                // Strings stay strings: dates and decimals are not guessed from the text.
-                DateParseHandling = DateParseHandling.None,
-                FloatParseHandling = FloatParseHandling.Double,
-            };
+            using var reader = new RangeCheckedReader(new StringReader(text));
             JToken token = JToken.ReadFrom(reader, LoadSettings);
             // Trailing garbage after the value makes the text malformed.
             while (reader.Read())
@@ -61,7 +61,7 @@ public static class JsonText
                 return (string?)token ?? string.Empty;
             case JTokenType.Integer:
             case JTokenType.Float:
-                return NumberText(token.Value<double>());
+                return NumberText(ToDouble(token));
             case JTokenType.Boolean:
                 return token.Value<bool>() ? "True" : "False";
             case JTokenType.Object:
@@ -82,10 +82,11 @@ public static class JsonText
         switch (token.Type)
         {
             case JTokenType.Integer:
+                if (token is JValue { Value: BigInteger big }) return big >= long.MinValue && big <= long.MaxValue ? (long)big : 0;
                 try { return token.Value<long>(); }
-                catch (OverflowException) { return 0; }
+                catch (Exception e) when (e is OverflowException or InvalidCastException) { return 0; }
             case JTokenType.Float:
-                double d = token.Value<double>();
+                double d = ToDouble(token);
                 return double.IsFinite(d) && d >= long.MinValue && d <= long.MaxValue ? (long)d : 0;
             case JTokenType.String:
                 string s = ((string?)token ?? string.Empty).Trim();
@@ -100,6 +101,33 @@ public static class JsonText
         }
     }
 
+    // A tree built elsewhere can hold an integer beyond 64 bits, which has no plain conversion.
+    private static double ToDouble(JToken token) => token is JValue { Value: BigInteger big } ? (double)big : token.Value<double>();
+
     /// <summary>True when the node is missing or JSON null.</summary>
     public static bool IsNull(JToken? token) => token == null || token.Type == JTokenType.Null || token.Type == JTokenType.Undefined;
+
+    /// <summary>Reads as the services expect and refuses numbers that no reader can take.</summary>
+    private sealed class RangeCheckedReader : JsonTextReader
+    {
+        public RangeCheckedReader(TextReader reader) : base(reader)
+        {
+            // Strings stay strings: dates and decimals are not guessed from the text.
+            DateParseHandling = DateParseHandling.None;
+            FloatParseHandling = FloatParseHandling.Double;
+        }
+
+        public override bool Read()
+        {
+            if (!base.Read()) return false;
+            switch (TokenType)
+            {
+                case JsonToken.Integer when Value is BigInteger:
+                    throw new JsonReaderException($"Integer out of range at {Path}");
+                case JsonToken.Float when Value is double d && !double.IsFinite(d):
+                    throw new JsonReaderException($"Number out of range at {Path}");
+            }
+            return true;
+        }
+    }
 }
