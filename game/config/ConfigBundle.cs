@@ -25,22 +25,33 @@ public sealed class ConfigBundle
 
     /// <summary>
     /// Reads the named document; null when the bundle has no such document. A document that does
-    /// not read is logged and answers null, so one bad file never stops the start-up.
+    /// not read (unreadable text, a "$type" that is not an allowed class name, members of the wrong
+    /// kind, no document type at all) is logged with its name and answers null, so one bad file
+    /// never stops the start-up.
     /// </summary>
     public object? LoadAsset(string assetName)
     {
         string file = System.IO.Path.Combine(Path, assetName + ".json");
         if (!File.Exists(file)) return null;
+        object? document;
         try
         {
             string text = File.ReadAllText(file);
-            return JsonConvert.DeserializeObject<object>(text, BlueprintJson.Settings);
+            document = JsonConvert.DeserializeObject<object>(text, BlueprintJson.Settings);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidCastException or ArgumentException or InvalidOperationException or System.Reflection.TargetInvocationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // The serializer fails in many ways on hostile text (a "$type" that is an object throws
+            // a null reference from inside it); every one of them is this document's failure.
             Log.Error($"Failed to read document {assetName} of bundle {Name}: {e.Message}");
             return null;
         }
+        if (document is null or Newtonsoft.Json.Linq.JToken)
+        {
+            Log.Error($"Failed to read document {assetName} of bundle {Name}: it names no document type");
+            return null;
+        }
+        return document;
     }
 
     /// <summary>Closes the bundle; documents already read stay usable.</summary>
