@@ -7,6 +7,9 @@ public interface ISaveFileSystem
 
     byte[] ReadAllBytes(string path);
 
+    /// <summary>The file's size in bytes, asked before it is read so an oversized file is never loaded whole.</summary>
+    long Length(string path) => new FileInfo(path).Length;
+
     /// <summary>Creates or empties the file, writes every byte and flushes it to the disk before returning.</summary>
     void WriteAllBytes(string path, byte[] data);
 

@@ -24,4 +24,10 @@ public interface ISaveProvider
 
     void Save(SavePriority priority);
     void Unload();
+
+    /// <summary>
+    /// Called once the game has read its sections from the loaded save, with the sections that
+    /// failed (none when it read cleanly). Only a cleanly read save becomes the last good copy.
+    /// </summary>
+    void CompleteLoad(IEnumerable<string>? failedSections);
 }

@@ -75,7 +75,9 @@ public sealed class LocalSaveService : SaveService, IEncodedSaveValidator, ICanS
     {
         try
         {
-            return validator.Validate(codec.DecodeSave(encodedSave));
+            string? problem = validator.Problem(codec.DecodeSave(encodedSave));
+            if (problem != null) Logger.Warning(LogTag, "Validation failed: " + problem);
+            return problem == null;
         }
         catch (Exception e)
         {
@@ -85,6 +87,15 @@ public sealed class LocalSaveService : SaveService, IEncodedSaveValidator, ICanS
     }
 
     public void ClearSaves() => storage.ClearSaves();
+
+    /// <summary>
+    /// Ends the load: a current file that validated and that the game read without a failed section
+    /// becomes the last good copy; one that did not is kept aside, and the last good copy stays.
+    /// </summary>
+    public void CompleteLoad(bool readCleanly) => storage.CompleteLoad(readCleanly);
+
+    /// <summary>Ends the load when the session did not start from the local file: neither copy changes.</summary>
+    public void ForgetLoad() => storage.ForgetLoad();
 
     public void BreakBackupSave(EncodedSave rewriteData)
     {

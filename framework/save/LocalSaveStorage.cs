@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Save;
@@ -13,6 +14,7 @@ public class LocalSaveStorage : ISaveStorage
     private readonly SavePathProvider pathProvider;
     private readonly IEncodedSaveValidator validator;
     private readonly ISaveFileSystem fileSystem;
+    private EncodedSave? loadedCurrent;
 
     public LocalSaveStorage(SavePathProvider pathProvider, IEncodedSaveValidator validator, ISaveFileSystem? fileSystem = null)
     {
@@ -40,14 +42,16 @@ public class LocalSaveStorage : ISaveStorage
 
     public void Load(Block<EncodedSave?> onSaveLoaded, FailBlock? onFail)
     {
+        loadedCurrent = null;
         EncodedSave? current = fileSystem.Exists(pathProvider.FilePath) ? ReadState(pathProvider.FilePath) : null;
         if (current != null && validator.Validate(current))
         {
-            RefreshLastValidated(current);
+            // It becomes the last good copy only once the game has read it (CompleteLoad).
+            loadedCurrent = current;
             onSaveLoaded.SafeInvoke(current);
             return;
         }
-        if (current != null) KeepUnreadable(current);
+        if (current != null) KeepUnreadable(current, "the local save failed validation");
         EncodedSave? candidate = current;
         if (fileSystem.Exists(pathProvider.LastValidatedPath))
         {
@@ -57,10 +61,33 @@ public class LocalSaveStorage : ISaveStorage
         onSaveLoaded.SafeInvoke(candidate);
     }
 
+    /// <summary>
+    /// Ends the load of a current file that validated: read cleanly, it is copied over the last
+    /// validated copy; read with a failed section, it is kept aside and the copy stays as it was.
+    /// Nothing happens when the current file was not the one delivered.
+    /// </summary>
+    public void CompleteLoad(bool readCleanly)
+    {
+        EncodedSave? current = loadedCurrent;
+        loadedCurrent = null;
+        if (current == null) return;
+        if (readCleanly) RefreshLastValidated(current);
+        else KeepUnreadable(current, "a section of the local save failed to load");
+    }
+
+    /// <summary>Ends the load without touching either file.</summary>
+    public void ForgetLoad() => loadedCurrent = null;
+
     public EncodedSave? ReadState(string path)
     {
         try
         {
+            long length = fileSystem.Length(path);
+            if (length > InputLimits.MaxSaveFileBytes)
+            {
+                Logger.Warning(LogTag, $"Read failed: {path} holds {length} bytes, over the limit of {InputLimits.MaxSaveFileBytes}");
+                return null;
+            }
             return new EncodedSave(fileSystem.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -99,12 +126,12 @@ public class LocalSaveStorage : ISaveStorage
 
     // A file this build cannot read may still be the player's progress (another key, a newer
     // version): keep its bytes aside before the game writes over it.
-    private void KeepUnreadable(EncodedSave current)
+    private void KeepUnreadable(EncodedSave current, string reason)
     {
         try
         {
             WriteThroughBackup(UnreadablePath, current.EncodedData);
-            Logger.Error(LogTag, $"The local save failed validation ({current.EncodedData.Length} bytes); a copy is kept at {UnreadablePath}");
+            Logger.Error(LogTag, $"{char.ToUpperInvariant(reason[0])}{reason[1..]} ({current.EncodedData.Length} bytes); a copy is kept at {UnreadablePath}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

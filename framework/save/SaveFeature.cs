@@ -38,6 +38,10 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     private readonly string? codecError;
     private ISaveAnalytics? analytics;
     private AnalyticsFeature? analyticsFeature;
+    private Save? localLoaded;
+    private bool sessionFromLocal;
+    private readonly List<string> failedSections = new();
+    private bool loadCompleted;
 
     public SaveFeature(IAppEvents? appEvents, SaveFeatureConfig config, SavePathProvider? pathProvider = null,
         ISaveFileSystem? fileSystem = null, CloudSaveProvider? cloudProvider = null)
@@ -236,8 +240,10 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         SaveLoadStarted?.Invoke();
         var loader = new SaveLoader(saveValidator, Alerts);
         var others = saveServices.Where(s => s != localSaveService).ToList();
+        localLoaded = null;
         localSaveService.Load(new SaveLoadOptions(), save =>
         {
+            localLoaded = save;
             Logger.Log(LogTag, "Local save loaded");
             loader.Load(save, others, result => OnSaveLoaded(result, loader, onComplete));
         }, (_, _) =>
@@ -251,6 +257,8 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     {
         currentSaveSelectionType = result.SelectionType;
         SaveStatus = result.Status;
+        sessionFromLocal = result.Save != null && ReferenceEquals(result.Save, localLoaded);
+        localLoaded = null;
         ReadSave(result.Save);
         SaveLoadFinished?.Invoke();
         if (result.Save != null)
@@ -273,12 +281,61 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         {
             JToken? section = features?[saveable.SaveKey];
             if (section == null) saveable.SaveableSaveNotFound();
-            else saveable.PrepareFromSave(section);
+            else PrepareSection(saveable, section);
         }
         gameSave = root[GameKey];
         cloudSaveTimer = save.SaveMetaInfo != null ? save.SaveMetaInfo.CloudSaveTimer
             : root[LegacyCloudTimerKey] is JValue { Type: JTokenType.Integer or JTokenType.Float } legacy ? (float)legacy
             : 0f;
+    }
+
+    // One feature's unreadable section must not stop the start: it starts from its defaults, and
+    // the save it came from does not become the last good copy.
+    private void PrepareSection(ICoreSaveable saveable, JToken section)
+    {
+        try
+        {
+            saveable.PrepareFromSave(section);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            failedSections.Add("ftrs." + saveable.SaveKey);
+            Logger.Error(LogTag, $"The saved section ftrs.{saveable.SaveKey} failed to load ({e.GetType().Name}: {e.Message}); it starts from its defaults");
+            try
+            {
+                saveable.SaveableSaveNotFound();
+            }
+            catch (Exception again) when (again is not OutOfMemoryException)
+            {
+                Logger.Exception(again);
+            }
+        }
+    }
+
+    /// <summary>Sections of the loaded save that failed to load, the features' and the game's.</summary>
+    public IReadOnlyList<string> FailedSections => failedSections;
+
+    /// <summary>
+    /// The game has read its sections from the loaded save, naming those that failed. A local save
+    /// that loaded without a failed section becomes the last good copy
+    /// (<see cref="SavePathProvider.LastValidatedName"/>); one with a failed section is kept aside
+    /// and the last good copy stays as it was. Only the first call counts.
+    /// </summary>
+    public void CompleteLoad(IEnumerable<string>? failedGameSections)
+    {
+        if (loadCompleted) return;
+        loadCompleted = true;
+        if (failedGameSections != null) failedSections.AddRange(failedGameSections);
+        if (!sessionFromLocal)
+        {
+            localSaveService.ForgetLoad();
+            return;
+        }
+        if (failedSections.Count > 0)
+        {
+            Logger.Warning(LogTag, "The last good copy of the save is kept: sections failed to load (" + string.Join(", ", failedSections) + ")");
+        }
+        localSaveService.CompleteLoad(failedSections.Count == 0);
     }
 
     /// <summary>The held game section; dropped when <paramref name="clearSave"/>.</summary>

@@ -82,6 +82,8 @@ public sealed class SaveManager : ISaveProvider
 
     public void Unload() => state.loaded.Clear();
 
+    public void CompleteLoad(IEnumerable<string>? failedSections) => saveFeature.CompleteLoad(failedSections);
+
     public void PostInit()
     {
         state.initialized = true;

@@ -2,21 +2,29 @@ using Newtonsoft.Json.Linq;
 
 namespace Tarnwick.GameCore.Save;
 
-/// <summary>A loaded save is usable when it parsed and its root object has every check key.</summary>
+/// <summary>
+/// A loaded save is usable when it parsed and its root object has every check key. When the game
+/// key "gm" is one of them, the whole document must also have its documented shape
+/// (<see cref="SaveShape"/>): a "gm" of any kind is not enough.
+/// </summary>
 public sealed class SaveValidator
 {
     private readonly List<string> checkKeys;
 
     public SaveValidator(params string[]? checkKeys) => this.checkKeys = checkKeys == null ? new List<string>() : new List<string>(checkKeys);
 
-    public bool Validate(Save? save)
+    public bool Validate(Save? save) => Problem(save) == null;
+
+    /// <summary>Why the save is not usable, or null when it is.</summary>
+    public string? Problem(Save? save)
     {
-        if (save == null || !save.Valid || save.Data == null) return false;
-        if (save.Data is not JObject root) return false;
+        if (save == null) return "no save";
+        if (!save.Valid || save.Data == null) return "the text is not a document";
+        if (save.Data is not JObject root) return "the document is not an object";
         foreach (string key in checkKeys)
         {
-            if (!root.ContainsKey(key)) return false;
+            if (!root.ContainsKey(key)) return key + " is missing";
         }
-        return true;
+        return checkKeys.Contains(SaveFeature.GameKey) ? SaveShape.Problem(root) : null;
     }
 }

@@ -110,6 +110,8 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
             if (chronometer != null) controller.OnlineTime = () => chronometer.OnlineTime;
             await controller.Init();
             gameController = controller;
+            // Every section is read: a cleanly read save becomes the last good copy.
+            Saves.Instance.CompleteLoad();
         }
         catch (Exception e)
         {

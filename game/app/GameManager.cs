@@ -93,9 +93,9 @@ public sealed class GameManager : IGameManager
         lateSystems = new EcsSystems(World).Add(new CheckRelatedEntitiesSystem()).Add(new DestroySystem());
         tempLateSystems = new EcsSystems(TempWorld).Add(new CheckRelatedEntitiesSystem()).Add(new DestroySystem());
 
-        World.ShopManager!.Init();
+        Saves.Load("shop", () => World.ShopManager!.Init());
         World.GameState.Init();
-        World.ArenaManager!.Init();
+        Saves.Load("arena manager", () => World.ArenaManager!.Init());
 
         timerSystems.Init();
         mainSystems.Init();

@@ -24,7 +24,7 @@ public static class ChestsProgressInfoLoader
         p.dailyChestReady.Value = p.dailyChestTimer < App.GameTime.TotalTime;
         p.subsChestTimer = LocationFactory.Read(obj, SaveKeys.subsChestTimer, 0L);
         p.buyoutCount = LocationFactory.Read(obj, SaveKeys.buyoutCount, 0);
-        p.buyoutPrice = PInt.Parse(obj.Value<string?>(SaveKeys.buyoutPrice) ?? "");
+        p.buyoutPrice = SavedNumbers.ReadPInt(obj, SaveKeys.buyoutPrice, SaveKeys.chestsProgress);
         p.buyoutChestAwards = ReadBuyoutAwards(obj[SaveKeys.buyoutAwards] as JArray);
         return p;
     }

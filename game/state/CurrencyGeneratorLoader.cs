@@ -12,17 +12,20 @@ public static class CurrencyGeneratorLoader
     public static List<CurrencyGeneratorItem> Load(GameWorld world)
     {
         var items = new List<CurrencyGeneratorItem>();
-        foreach (var obj in (Saves.Instance.GetObject<JArray>(SaveKeys.currencyGenerators, null) ?? new JArray()).OfType<JObject>())
+        var saved = Saves.Instance.GetObject<JArray>(SaveKeys.currencyGenerators, null) ?? new JArray();
+        for (int i = 0; i < saved.Count; i++)
         {
-            string id = obj.Value<string?>(SaveKeys.generatorId) ?? "";
+            if (saved[i] is not JObject obj) continue;
+            string path = $"{SaveKeys.currencyGenerators}[{i}]";
+            string id = LocationFactory.Read<string?>(obj, SaveKeys.generatorId, null) ?? "";
             var type = (CurrencyType)LocationFactory.Read(obj, SaveKeys.currencyType, 0);
             var e = world.CreateEntityHandle(EntityType.Const);
             e.Get<CurrencyGenerator>().Init(id, type,
-                PDouble.Parse(obj.Value<string?>(SaveKeys.generatorCurrentAmount) ?? ""),
-                PDouble.Parse(obj.Value<string?>(SaveKeys.generatorPerSecond) ?? ""),
-                PDouble.Parse(obj.Value<string?>(SaveKeys.generatorMaxAmount) ?? ""),
+                SavedNumbers.ReadPDouble(obj, SaveKeys.generatorCurrentAmount, path),
+                SavedNumbers.ReadPDouble(obj, SaveKeys.generatorPerSecond, path),
+                SavedNumbers.ReadPDouble(obj, SaveKeys.generatorMaxAmount, path),
                 LocationFactory.Read(obj, SaveKeys.startedKey, false),
-                PLong.Parse(obj.Value<string?>(SaveKeys.generatorStartTime) ?? "0"));
+                SavedNumbers.ReadPLong(obj, SaveKeys.generatorStartTime, path));
             items.Add(new CurrencyGeneratorItem(id, type, e));
         }
         return items;

@@ -53,18 +53,19 @@ public sealed class GameState
     /// <summary>Loads every section from the save, or creates its first-launch content.</summary>
     public void Init()
     {
-        armiesState.Init(gameConfig);
-        menuState.Init(shopManager);
-        mapState.Init(this, shopManager, analyticsManager, world.BadgesManager);
-        libPerksState.Init();
-        clanPerksState.Init(mapState.globalLevel, shopManager);
-        equipState.Init(gameConfig);
-        chestsState.Init(this, gameConfig);
-        portalState.Init(mapState.globalLevel);
-        debugState.Init();
-        tutorialState.Init();
-        arenaState.Init();
-        versionUpgradeState.Init();
+        // A section that fails to load is that section's failure: the others still load.
+        Saves.Load("armies", () => armiesState.Init(gameConfig));
+        Saves.Load("menu", () => menuState.Init(shopManager));
+        Saves.Load("map", () => mapState.Init(this, shopManager, analyticsManager, world.BadgesManager));
+        Saves.Load("library perks", () => libPerksState.Init());
+        Saves.Load("clan perks", () => clanPerksState.Init(mapState.globalLevel, shopManager));
+        Saves.Load("equipment", () => equipState.Init(gameConfig));
+        Saves.Load("chests", () => chestsState.Init(this, gameConfig));
+        Saves.Load("portals", () => portalState.Init(mapState.globalLevel));
+        Saves.Load("debug", () => debugState.Init());
+        Saves.Load("tutorial", () => tutorialState.Init());
+        Saves.Load("arena", () => arenaState.Init());
+        Saves.Load("version upgrades", () => versionUpgradeState.Init());
     }
 
     /// <summary>A win extends the map's win streak; other endings leave it alone.</summary>

@@ -14,6 +14,7 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
     private ISaveProvider? provider;
 
     public const string RootKey = "root";
+    public const string LogTag = "Saves";
     public const string FirstStartTimeKey = "frst_strt_tm";
 
     private JObject root = new();
@@ -61,8 +62,45 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
     {
         provider = saveProvider;
         provider?.AddSaveable(this);
-        Init(provider?.GetSaveDataByKey(RootKey)?.Data as JObject);
+        JToken? saved = provider?.GetSaveDataByKey(RootKey)?.Data;
+        if (saved != null && saved.Type != JTokenType.Null && saved is not JObject) ReportUnreadable(RootKey, "not an object");
+        Init(saved as JObject);
     }
+
+    private readonly List<string> failedSections = new();
+
+    /// <summary>Saved values and sections that did not read and took their defaults, in the order met.</summary>
+    public IReadOnlyList<string> FailedSections => failedSections;
+
+    /// <summary>
+    /// A saved value or section the game could not read: it takes its default, the warning names
+    /// it, and the save it came from does not become the last good copy.
+    /// </summary>
+    public void ReportUnreadable(string field, string reason)
+    {
+        failedSections.Add(field);
+        Tarnwick.GameCore.Kernel.Logger.Warning(LogTag, $"The saved value {field} is unreadable ({reason}); it reads its default");
+    }
+
+    /// <summary>
+    /// Loads one part of the state from the save; when it throws, the failure is logged with the
+    /// part's name, the part keeps what it had read, and the save does not become the last good copy.
+    /// </summary>
+    public static void Load(string section, Action load)
+    {
+        try
+        {
+            load();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Instance.failedSections.Add(section);
+            Tarnwick.GameCore.Kernel.Logger.Error(LogTag, $"The saved section {section} failed to load ({e.GetType().Name}: {e.Message}); it starts from what it could read");
+        }
+    }
+
+    /// <summary>The game has read every section: the save feature decides whether the loaded save becomes the last good copy.</summary>
+    public void CompleteLoad() => provider?.CompleteLoad(failedSections);
 
     /// <summary>Reads the saved root (an empty object when there is none) and the first start time.</summary>
     public void Init(JObject? savedRoot = null)

@@ -14,7 +14,7 @@ public class LocalSaveStorageTests : IDisposable
     private LocalSaveService Service(ISaveFileSystem? fileSystem = null) =>
         new(codec, new SaveValidator("gm"), new DefaultSavePathProvider(folder.Path), fileSystem);
 
-    private byte[] Encoded(int mark) => codec.EncodeSave(new SaveDocument(JObject.Parse($"{{\"gm\":{{\"mark\":{mark}}}}}"), null)).EncodedData;
+    private byte[] Encoded(int mark) => codec.EncodeSave(new SaveDocument(JObject.Parse(SaveFixtures.Document(gameExtra: $"\"mark\":{mark}")), null)).EncodedData;
 
     private static readonly byte[] Damaged = "damaged bytes of a torn file"u8.ToArray();
 
@@ -64,15 +64,71 @@ public class LocalSaveStorageTests : IDisposable
     }
 
     [Fact]
-    public void Valid_current_file_is_copied_byte_for_byte_to_the_last_validated_copy()
+    public void Valid_current_file_read_cleanly_is_copied_byte_for_byte_to_the_last_validated_copy()
     {
         Put("main.state", Encoded(5));
         Put("main.state.lastvalidated", Encoded(4));
+        LocalSaveService service = Service();
 
-        Load();
+        Load(service);
+        Assert.Equal(Encoded(4), File.ReadAllBytes(folder.File("main.state.lastvalidated")));
+        service.CompleteLoad(readCleanly: true);
 
         Assert.Equal(File.ReadAllBytes(folder.File("main.state")), File.ReadAllBytes(folder.File("main.state.lastvalidated")));
         Assert.False(File.Exists(folder.File("main.state.backup")));
+    }
+
+    [Fact]
+    public void A_current_file_read_with_a_failed_section_leaves_the_last_validated_copy_and_is_kept_aside()
+    {
+        Put("main.state", Encoded(5));
+        Put("main.state.lastvalidated", Encoded(4));
+        LocalSaveService service = Service();
+
+        Load(service);
+        service.CompleteLoad(readCleanly: false);
+        service.CompleteLoad(readCleanly: true); // the load has ended; nothing more changes
+
+        Assert.Equal(Encoded(4), File.ReadAllBytes(folder.File("main.state.lastvalidated")));
+        Assert.Equal(Encoded(5), File.ReadAllBytes(folder.File("main.state.unreadable")));
+    }
+
+    [Theory]
+    [InlineData("{\"gm\":5}")]
+    [InlineData("{\"gm\":{}}")]
+    [InlineData("[{\"gm\":{}}]")]
+    [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":\"[]\"}}")]
+    [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[5]}}")]
+    [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[{\"key\":7,\"data\":{}}]}}")]
+    [InlineData("{\"gm\":{\"time\":3,\"version\":\"1|2|3\",\"save\":[]}}")]
+    [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[]},\"ftrs\":[]}")]
+    [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[],\"deviceId\":{}}}")]
+    public void A_wrong_shaped_current_file_falls_back_to_the_last_validated_copy_and_is_kept_aside(string document)
+    {
+        byte[] wrong = codec.EncodeSave(new SaveDocument(document)).EncodedData;
+        Put("main.state", wrong);
+        Put("main.state.lastvalidated", Encoded(4));
+        LocalSaveService service = Service();
+
+        var (save, _) = Load(service);
+        service.CompleteLoad(readCleanly: true);
+
+        Assert.Equal(4, Mark(save));
+        Assert.Equal(Encoded(4), File.ReadAllBytes(folder.File("main.state.lastvalidated")));
+        Assert.Equal(wrong, File.ReadAllBytes(folder.File("main.state.unreadable")));
+    }
+
+    [Fact]
+    public void A_current_file_over_the_size_limit_is_not_read_and_the_last_validated_copy_serves()
+    {
+        Put("main.state", Encoded(5));
+        Put("main.state.lastvalidated", Encoded(4));
+        var limited = new OversizedFileSystem(Engine.Platform.InputLimits.MaxSaveFileBytes + 1);
+
+        var (save, _) = Load(Service(limited));
+
+        Assert.Equal(4, Mark(save));
+        Assert.DoesNotContain(folder.File("main.state"), limited.Read);
     }
 
     [Fact]
@@ -106,7 +162,9 @@ public class LocalSaveStorageTests : IDisposable
     public void A_valid_current_file_leaves_no_unreadable_copy()
     {
         Put("main.state", Encoded(1));
-        Load();
+        LocalSaveService service = Service();
+        Load(service);
+        service.CompleteLoad(readCleanly: true);
         Assert.False(File.Exists(folder.File("main.state.unreadable")));
     }
 
@@ -157,7 +215,8 @@ public class LocalSaveStorageTests : IDisposable
         try
         {
             service.Save(new EncodedSave(Encoded(2)), null, null); // steps 0-1: backup write, rename
-            Load(service);                                         // steps 2-3: refresh of the last validated copy
+            Load(service);
+            service.CompleteLoad(readCleanly: true);               // steps 2-3: refresh of the last validated copy
             service.Save(new EncodedSave(Encoded(3)), null, null); // steps 4-5
         }
         catch (IOException)
@@ -188,5 +247,27 @@ public class LocalSaveStorageTests : IDisposable
 
         Assert.Equal(Damaged, File.ReadAllBytes(folder.File("main.state.lastvalidated")));
         Assert.Equal(1, Mark(Load().save));
+    }
+
+    /// <summary>The real file system that reports the current file as <c>length</c> bytes long and records what it reads.</summary>
+    private sealed class OversizedFileSystem(long length) : ISaveFileSystem
+    {
+        public List<string> Read { get; } = new();
+
+        public bool Exists(string path) => File.Exists(path);
+
+        public byte[] ReadAllBytes(string path)
+        {
+            Read.Add(path);
+            return File.ReadAllBytes(path);
+        }
+
+        public long Length(string path) => path.EndsWith("main.state", StringComparison.Ordinal) ? length : new FileInfo(path).Length;
+
+        public void WriteAllBytes(string path, byte[] data) => PhysicalSaveFileSystem.Instance.WriteAllBytes(path, data);
+
+        public void Replace(string source, string destination) => PhysicalSaveFileSystem.Instance.Replace(source, destination);
+
+        public void Delete(string path) => File.Delete(path);
     }
 }

@@ -75,9 +75,10 @@ public class SaveCodecTests
     public void Blowfish_codec_round_trips_and_leaves_the_padding_as_nul_characters()
     {
         var codec = new BlowFishSaveCodec(Key);
-        string decoded = codec.DecodeState(codec.EncodeState("{\"gm\":12}"));
+        string document = SaveFixtures.Document();
+        string decoded = codec.DecodeState(codec.EncodeState(document));
 
-        Assert.Equal("{\"gm\":12}" + new string('\0', 7), decoded);
+        Assert.Equal(document + new string('\0', (8 - System.Text.Encoding.UTF8.GetByteCount(document) % 8) % 8), decoded);
         Assert.True(new SaveValidator("gm").Validate(new SaveDocument(decoded)));
     }
 

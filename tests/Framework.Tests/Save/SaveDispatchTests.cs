@@ -205,7 +205,7 @@ public class SaveDispatchTests : IDisposable
     [Fact]
     public void Document_without_meta_or_old_timer_starts_the_cloud_timer_at_zero()
     {
-        harness.PutLocalBytes(harness.Codec.EncodeSave(new SaveDocument("{\"gm\":{},\"ftrs\":{}}")).EncodedData);
+        harness.PutLocalBytes(harness.Codec.EncodeSave(new SaveDocument(SaveFixtures.Document("\"ftrs\":{}"))).EncodedData);
         SaveFeature feature = Start();
 
         feature.Save();

@@ -51,7 +51,7 @@ public class SaveDocumentTests
     [Fact]
     public void Parsed_text_gives_back_its_meta_and_service_meta()
     {
-        var save = new SaveDocument("{\"gm\":{},\"save_meta\":{\"save_time\":77,\"cloud_save_timer\":3.5,\"player_id\":\"abc\"},\"service_meta\":{\"k\":1}}\0\0\0");
+        var save = new SaveDocument(SaveFixtures.Document("\"save_meta\":{\"save_time\":77,\"cloud_save_timer\":3.5,\"player_id\":\"abc\"},\"service_meta\":{\"k\":1}") + "\0\0\0");
 
         Assert.True(Validator.Validate(save));
         Assert.Equal(77, save.SaveMetaInfo!.SaveTime);
@@ -99,10 +99,13 @@ public class SaveDocumentTests
     [InlineData("12", true, false)]
     [InlineData("[\"gm\"]", true, false)]
     [InlineData("{\"ftrs\":{}}", true, false)]
-    [InlineData("{\"gm\":{}}", true, true)]
+    [InlineData("{\"gm\":{}}", true, false)]
+    [InlineData("{\"gm\":5}", true, false)]
+    [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[]}}", true, true)]
+    [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[{\"key\":\"root\",\"data\":{}}],\"deviceId\":null},\"ftrs\":{}}", true, true)]
     [InlineData("{\"gm\":", false, false)]
     [InlineData("not json", false, false)]
-    public void Validity_needs_parsed_text_whose_root_object_has_gm(string text, bool parsed, bool valid)
+    public void Validity_needs_parsed_text_whose_root_object_has_a_gm_of_the_documented_shape(string text, bool parsed, bool valid)
     {
         var save = new SaveDocument(text);
 

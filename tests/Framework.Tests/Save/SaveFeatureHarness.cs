@@ -137,7 +137,7 @@ public sealed class SaveFeatureHarness : IDisposable
     public FolderSavedGamesClient Cloud => new(Config.CloudFolder, signedIn: true);
 
     public SaveDocument Document(long saveTime, int mark, string? playerId = "p1") =>
-        new(JObject.Parse($"{{\"gm\":{{}},\"ftrs\":{{\"t\":{{\"mark\":{mark}}}}}}}"), new SaveMetaInfo(saveTime, 0, playerId));
+        new(JObject.Parse(SaveFixtures.Document($"\"ftrs\":{{\"t\":{{\"mark\":{mark}}}}}")), new SaveMetaInfo(saveTime, 0, playerId));
 
     public void PutLocal(SaveDocument save) => File.WriteAllBytes(LocalFile, Codec.EncodeSave(save).EncodedData);
 

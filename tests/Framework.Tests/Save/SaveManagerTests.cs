@@ -95,13 +95,18 @@ public class SaveManagerTests : IDisposable
 
     [Theory]
     [InlineData("{\"gm\":5,\"ftrs\":{}}", true, 0)]
-    [InlineData("{\"gm\":{\"time\":\"bad\",\"first_launch_time\":7,\"save\":[1,\"x\",null,{\"key\":\"root\",\"data\":2}]},\"ftrs\":[]}", false, 1)]
+    // Of the documented shape, but the texts do not read: the numbers read their defaults.
+    [InlineData("{\"gm\":{\"time\":\"bad\",\"version\":\"a|b\",\"first_launch_time\":\"x\",\"save\":[{\"key\":\"root\",\"data\":2}]},\"ftrs\":{}}", false, 1)]
+    // Not of the documented shape: kept aside, and the game starts as on a first launch.
+    [InlineData("{\"gm\":{\"time\":\"bad\",\"first_launch_time\":7,\"save\":[1,\"x\",null,{\"key\":\"root\",\"data\":2}]},\"ftrs\":[]}", true, 0)]
     public void Damaged_game_section_starts_without_a_crash(string document, bool firstLaunch, int rootSections)
     {
-        harness.PutLocalBytes(harness.Codec.EncodeSave(new Tarnwick.GameCore.Save.Save(document)).EncodedData);
+        byte[] bytes = harness.Codec.EncodeSave(new Tarnwick.GameCore.Save.Save(document)).EncodedData;
+        harness.PutLocalBytes(bytes);
 
         var (feature, manager) = Start();
 
+        if (firstLaunch) Assert.Equal(bytes, File.ReadAllBytes(harness.LocalFile + ".unreadable"));
         Assert.True(feature.IsInitialized);
         Assert.Equal(firstLaunch, manager.IsFirstLaunch);
         Assert.Equal(rootSections, manager.GetSaveDataByKey("root") == null ? 0 : 1);

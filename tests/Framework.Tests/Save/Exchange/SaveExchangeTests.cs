@@ -200,6 +200,7 @@ public class SaveExchangeTests : IDisposable
 
     [Theory]
     [InlineData("not a save", "-1 Imported save is not valid")]
+    [InlineData("wrong shape", "-1 Imported save is not valid")]
     [InlineData("wrong entry", "-1 Failed to unzip save")]
     [InlineData("too large", "-1 Failed to unzip save")]
     [InlineData("not a zip", "-1 Failed to unzip save")]
@@ -215,6 +216,7 @@ public class SaveExchangeTests : IDisposable
         byte[] body = fault switch
         {
             "not a save" => Zip("main.state", "garbage that decodes to nothing"u8.ToArray()),
+            "wrong shape" => Zip("main.state", harness.Codec.EncodeSave(new Tarnwick.GameCore.Save.Save("{\"gm\":{},\"ftrs\":{}}")).EncodedData),
             "wrong entry" => Zip("Main.state", valid),
             "too large" => Zip("main.state", new byte[4096]),
             "not a zip" => "PK but not really"u8.ToArray(),
