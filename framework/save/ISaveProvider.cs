@@ -27,7 +27,10 @@ public interface ISaveProvider
 
     /// <summary>
     /// Called once the game has read its sections from the loaded save, with the sections that
-    /// failed (none when it read cleanly). Only a cleanly read save becomes the last good copy.
+    /// failed (none when it read cleanly). Only a cleanly read save becomes the last good copy;
+    /// a provider without files to keep does nothing.
     /// </summary>
-    void CompleteLoad(IEnumerable<string>? failedSections);
+    void CompleteLoad(IEnumerable<string>? failedSections)
+    {
+    }
 }
