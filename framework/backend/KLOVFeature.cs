@@ -1,15 +1,29 @@
+using Engine.Core;
+using Engine.Platform;
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Backend.Client;
+using Tarnwick.GameCore.Backend.Client.Codes;
+using Tarnwick.GameCore.Backend.Client.Gdpr;
+using Tarnwick.GameCore.Backend.Client.Native;
+using Tarnwick.GameCore.Backend.Client.Saving;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.GameCore.Backend;
 
 /// <summary>
-/// The backend service client. Stand-in until the backend work lands: it is ready at once, knows
-/// the device locale and keeps the game's bonus-code adapters.
+/// Starts the backend client with the framework and relays its switches, bonus codes and consent
+/// to the other features; keeps the highest purchase in the save ("klovft"). Without a backend
+/// address the client is not started and the game runs offline on its shipped data files.
 /// </summary>
-public class KLOVFeature : ImmediateFeature
+public class KLOVFeature : Feature, ICoreSaveable
 {
-    private readonly List<ICodesAdapter> codesAdapters = new();
+    public const string SaveKeyValue = "klovft";
+    public const string OfflineMessage = "No backend address is configured; running offline with the shipped data files.";
+
     private readonly KLOVFeatureConfig? config;
+    private JToken? offlineSection;
+    private string? localeOverride;
 
     public KLOVFeature(KLOVFeatureConfig? config)
         : base(FeatureDependencyType.KLOV, "KLOV Feature")
@@ -19,25 +33,113 @@ public class KLOVFeature : ImmediateFeature
 
     public KLOVFeatureConfig? Config => config;
 
-    /// <summary>The device locale code, for example "ru".</summary>
-    public string CurrentLocale { get; set; } = DefaultLocale();
+    /// <summary>The device facts the client starts with; the desktop's unless a host sets another.</summary>
+    public Func<KLOVConfiguration, INativeAdapter> AdapterFactory { get; set; } = DefaultAdapter;
 
-    public IReadOnlyList<ICodesAdapter> CodesAdapters => codesAdapters;
+    /// <summary>The client's folder; the persistent data folder's "klov" unless set.</summary>
+    public string? StorageDirectory { get; set; }
 
-    public void SubscribeForBonusData(ICodesAdapter adapter)
+    public string SaveKey => SaveKeyValue;
+
+    /// <summary>True when the client runs (a backend address and key are configured).</summary>
+    public bool IsStarted => KLOV.IsStarted;
+
+    public bool NeedForceUpdate => KLOV.NeedForceUpdate;
+    public bool RatingEnabled => KLOV.RatingEnabled;
+    public bool IsProduction => KLOV.IsProduction;
+    public long DayXTimestamp => KLOV.DayXTimestamp;
+    public bool NoInternetConnection => KLOV.NoInternetConnection;
+
+    /// <summary>The player's country as the device locale says, lower case.</summary>
+    public string CurrentLocale
     {
-        if (!IsInitialized || codesAdapters.Contains(adapter)) return;
-        codesAdapters.Add(adapter);
+        get => localeOverride ?? KLOV.CurrentLocale ?? DesktopAdapter.CountryOf(Environment.GetEnvironmentVariable("LANG"));
+        set => localeOverride = value;
     }
 
-    public void CodeActivated(BonusData bonusData)
+    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        KLOVConfiguration? configuration = config?.Configuration;
+        if (configuration == null || string.IsNullOrWhiteSpace(configuration.ApiUrl))
+        {
+            Logger.Log(Name, OfflineMessage);
+            Initialized();
+            onSuccess.SafeInvoke();
+            return;
+        }
+        if (!KLOVConfiguration.IsAllowedAddress(configuration.ApiUrl))
+        {
+            Logger.Error(Name, "The backend address is not a web (http or https) address; running offline.");
+            Initialized();
+            onSuccess.SafeInvoke();
+            return;
+        }
+        var environment = new ClientEnvironment(
+            StorageDirectory ?? StateStore.DefaultStorageDirectory,
+            AdapterFactory(configuration),
+            name => featureStorage.KLOVFiles()?.TextByName(name),
+            featureStorage.Alerts,
+            () => TimeModule.TotalTime);
+        KLOV.Start(configuration, environment, () =>
+        {
+            Initialized();
+            onSuccess.SafeInvoke();
+        }, (code, message) =>
+        {
+            if (KLOV.NoInternetConnection)
+            {
+                Logger.Warning(Name, "The backend is not reachable; the game goes on with the data files it has.");
+                Initialized();
+                onSuccess.SafeInvoke();
+                return;
+            }
+            NotInitialized();
+            onFail.SafeInvoke(code, code.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + message);
+        }).Forget();
+    }
+
+    private static INativeAdapter DefaultAdapter(KLOVConfiguration configuration) => new DesktopAdapter(() =>
+        string.IsNullOrEmpty(configuration.UrlScheme) ? ["https", "http"] : [configuration.UrlScheme, "https", "http"]);
+
+    public string? PathToFile(string? name) => KLOV.PathToFile(name);
+
+    public PurchaserType GetPurchaserType() => KLOV.GetPurchaserType();
+
+    public void AddPurchase(double sum) => KLOV.AddPurchase(sum);
+
+    public BonusCodeValidator? GetBonusCodeValidator() => KLOV.GetBonusCodeValidator();
+
+    /// <summary>The game's code adapter (one; a second call replaces it).</summary>
+    public void SubscribeForBonusData(ICodesAdapter adapter) => KLOV.SubscribeForBonusData(adapter);
+
+    public void UnsubscribeForBonusData() => KLOV.UnsubscribeForBonusData();
+
+    public void CoreSubscribeForBonusData(ICodesAdapter adapter) => KLOV.CoreSubscribeForBonusData(adapter);
+
+    public void CoreUnsubscribeForBonusData(ICodesAdapter adapter) => KLOV.CoreUnsubscribeForBonusData(adapter);
+
+    /// <summary>Redeems a typed code; exactly one of the blocks runs.</summary>
+    public void RequestCode(string? code, Block? onSuccess, FailBlock? onFail) => KLOV.RequestCode(code, onSuccess, onFail);
+
+    public void CodeActivated(BonusData bonusData) => KLOV.CodeActivated(bonusData);
+
+    public void SignUpPrivacyPolicy(string? playerId, string? countryCode, Block<GDPRStatus>? onSuccess, FailBlock? onFail) =>
+        KLOV.SignUpPrivacyPolicy(playerId, countryCode, onSuccess, onFail);
+
+    /// <summary>While the client is not started, the section read from the save is written back as it was.</summary>
+    public JToken GenerateSaveData() => (JToken?)KLOV.ToJson() ?? offlineSection?.DeepClone() ?? new JObject();
+
+    public void PrepareFromSave(JToken saveData)
+    {
+        offlineSection = saveData;
+        KLOV.FromJson(saveData);
+    }
+
+    public void SaveNotFound()
     {
     }
 
-    private static string DefaultLocale()
+    public void SaveableSaveNotFound()
     {
-        string? lang = Environment.GetEnvironmentVariable("LANG");
-        if (string.IsNullOrEmpty(lang) || lang.Length < 2 || lang.StartsWith('C')) return "en";
-        return lang[..2].ToLowerInvariant();
     }
 }

@@ -1,8 +1,14 @@
+using Newtonsoft.Json;
+using Tarnwick.GameCore.Backend.Client;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Backend;
 
-/// <summary>This feature's block of the framework configuration; its settings arrive with the feature's own work.</summary>
+/// <summary>The backend feature's block: the client's configuration (no address in shipped builds: the game runs offline).</summary>
 public class KLOVFeatureConfig : FeatureConfig
 {
+    [JsonProperty("klovConfiguration")]
+    protected KLOVConfiguration? klovConfiguration;
+
+    public KLOVConfiguration? Configuration { get => klovConfiguration; set => klovConfiguration = value; }
 }

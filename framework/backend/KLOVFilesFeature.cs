@@ -1,37 +1,62 @@
+using System.Text;
 using Engine.Platform;
+using Tarnwick.GameCore.Backend.Client;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Backend;
 
 /// <summary>
-/// The backend data files. Stand-in until the backend work lands: there are no downloads yet, so
-/// every file is the copy shipped in the content's "defaults" folder.
+/// The one place where features and the game read their data files by name: the copy the backend
+/// delivered when there is one, else the copy shipped with the game (empty text when neither).
 /// </summary>
 public class KLOVFilesFeature : ImmediateFeature
 {
     public const string BuiltInFolderName = "defaults";
 
-    private readonly KLOVFilesFeatureConfig? config;
+    private readonly KLOVFilesFeatureConfig config;
 
     public KLOVFilesFeature(KLOVFilesFeatureConfig? config)
         : base(FeatureDependencyType.KLOVFiles, "KLOVFiles Feature")
     {
-        this.config = config;
+        this.config = config ?? new KLOVFilesFeatureConfig();
     }
 
-    public KLOVFilesFeatureConfig? Config => config;
+    public KLOVFilesFeatureConfig Config => config;
 
-    /// <summary>The text of a data file; empty when there is none. Never fails.</summary>
+    /// <summary>
+    /// The delivered copy (even an empty one); otherwise, while files are kept encoded, a shipped
+    /// encoded copy (empty when its tag fails); otherwise the plain shipped copy; else the empty text.
+    /// </summary>
     public string TextByName(string? filename)
     {
         if (string.IsNullOrEmpty(filename)) return string.Empty;
-        // The name is looked up, never used as a path: nothing outside the folder is reachable.
-        string name = Path.GetFileNameWithoutExtension(Path.GetFileName(filename));
+        string? delivered = KLOV.GetFile(filename);
+        if (delivered != null) return delivered;
+        string name = AssetName(filename);
         if (name.Length == 0) return string.Empty;
-        string folder = Path.Combine(Folders.StreamingAssetsPath, BuiltInFolderName);
+        if (KLOV.EncryptFiles && ShippedText(config.EncryptedFilesFolderName, name) is { } encoded) return KLOV.DecodeFile(encoded) ?? string.Empty;
+        return ShippedText(config.DefaultAssetsFolder, name) ?? string.Empty;
+    }
+
+    /// <summary>The delivered copy only; null when the backend delivered none.</summary>
+    public string? GetFileFromKLOV(string? filename) => KLOV.GetFile(filename);
+
+    /// <summary>The delivered copy as one byte per character ("?" outside ASCII).</summary>
+    public byte[]? RawByName(string? filename) => KLOV.GetFile(filename) is { } text ? Encoding.ASCII.GetBytes(text) : null;
+
+    /// <summary>The path of a delivered file or bundle folder; null when there is none.</summary>
+    public string? GetFilePath(string? name) => KLOV.GetFilePath(name);
+
+    /// <summary>The name without folder and extension: looked up, never used as a path.</summary>
+    private static string AssetName(string filename) => Path.GetFileNameWithoutExtension(Path.GetFileName(filename.Replace('\\', '/')));
+
+    private string? ShippedText(string folderName, string name)
+    {
+        if (string.IsNullOrEmpty(folderName) || folderName != Path.GetFileName(folderName)) return null;
+        string folder = Path.Combine(Folders.StreamingAssetsPath, folderName);
         try
         {
-            if (!Directory.Exists(folder)) return string.Empty;
+            if (!Directory.Exists(folder)) return null;
             foreach (string file in Directory.EnumerateFiles(folder))
             {
                 if (string.Equals(Path.GetFileNameWithoutExtension(file), name, StringComparison.Ordinal)) return File.ReadAllText(file);
@@ -39,8 +64,8 @@ public class KLOVFilesFeature : ImmediateFeature
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Logger.Error(Name, $"Cannot read the built-in copy of {name}: {e.Message}");
+            Logger.Error(Name, $"Cannot read the shipped copy of {name}: {e.Message}");
         }
-        return string.Empty;
+        return null;
     }
 }

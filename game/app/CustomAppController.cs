@@ -9,6 +9,7 @@ using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Backend;
+using Tarnwick.GameCore.Backend.Client.Codes;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Save.Exchange;
@@ -95,6 +96,12 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         {
             Input.MultiTouchEnabled = false;
             QJGC.AppEvents?.AddAppQuitListener(this);
+            // Files and bundles the backend delivered win over the shipped copies.
+            if (QJGC.Features?.KLOVFiles() is { } files)
+            {
+                ConfigTexts.SetDeliveredSource(files.GetFileFromKLOV);
+                BundleUtils.DownloadedFilePath = files.GetFilePath;
+            }
             BundleUtils.Init();
             if (router == null)
             {

@@ -63,5 +63,7 @@ internal sealed class KernelHarness : IDisposable
         DeviceClock.Reset();
         FeatureFactoryTable.Reset();
         Logger.CrashReporter = null;
+        Tarnwick.GameCore.Backend.Client.KLOV.Dispose();
+        Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = null;
     }
 }

@@ -11,6 +11,9 @@ internal static class BootReset
     public static void AfterBoot()
     {
         QJGC.Dispose();
+        Tarnwick.GameCore.Backend.Client.KLOV.Dispose();
+        Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = null;
+        ConfigTexts.SetDeliveredSource(null);
         DInjector.Reset();
         CrashReporter.SetCheck(null);
         GameTime.SetSource(null);

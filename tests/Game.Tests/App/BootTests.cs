@@ -24,13 +24,14 @@ public class BootTests
         public readonly HeadlessHost Host;
         public readonly LogCapture Log = new();
 
-        public Boot(string mainConfig = "{\"version\": \"1.2.3\"}")
+        public Boot(string mainConfig = "{\"version\": \"1.2.3\"}", string klov = "{ \"enabled\": true }")
         {
             Directory.CreateDirectory(Path.Combine(Content, "config"));
             Directory.CreateDirectory(Path.Combine(Content, "defaults"));
             File.WriteAllText(Path.Combine(Content, "config", "GCConfig.json"), """
-                { "alerts": { "enabled": true }, "localization": { "enabled": true, "localizator": "TermLocalizator" }, "klov": { "enabled": true },
-                  "klovFiles": { "enabled": true }, "chronometer": { "enabled": false } }
+                { "alerts": { "enabled": true }, "localization": { "enabled": true, "localizator": "TermLocalizator" }, "klov": 
+                """ + klov + """
+                , "klovFiles": { "enabled": true }, "chronometer": { "enabled": false } }
                 """);
             WriteDefaults("main_config.json", mainConfig);
             WriteDefaults("shop_config.json", "{}");
@@ -247,24 +248,25 @@ public class BootTests
     }
 
     [Fact]
-    public void Bonus_codes_reach_the_game_through_the_backend_client()
+    public void A_launch_link_code_is_redeemed_at_the_backend_and_granted_by_the_game_with_the_bonus_alert()
     {
-        using var boot = new Boot();
+        using var backend = new Framework.Tests.Backend.FakeBackend();
+        backend.Answer = r => r.Command == "code/use" && r.Fields.GetValueOrDefault("code") == "GIFT25"
+            ? (200, Framework.Tests.Backend.FakeBackend.Ok("{\"action_data\": {\"debug\": {\"state\": true}, \"award\": {\"currency\": \"Crystal\", \"value\": 25}}}"))
+            : (200, Framework.Tests.Backend.FakeBackend.Ok("{}"));
+        using var boot = new Boot(klov: "{ \"enabled\": true, \"klovConfiguration\": { \"apiUrl\": \"" + backend.BaseUrl
+            + "\", \"apiKey\": \"k\", \"secretKey\": \"s\", \"version\": \"3\", \"urlScheme\": \"tarnwick\" } }");
+        Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = "tarnwick://open?code=GIFT25";
         boot.Start();
         Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
-        var klov = QJGC.Features!.GetFeature<Tarnwick.GameCore.Backend.KLOVFeature>()!;
-        var adapter = Assert.Single(klov.CodesAdapters);
-        var app = boot.App!;
-        Assert.Same(app, adapter);
-        Assert.False(adapter.RequiresRestart(new Tarnwick.GameCore.Backend.BonusCode(null)));
+        var alerts = QJGC.Features!.Alerts()!;
+        Assert.True(boot.StepUntil(() => alerts.Queue.Any(a => a is Tarnwick.GameCore.Ui.Bonus.BonusAlert)), "no bonus alert");
 
-        var data = Newtonsoft.Json.Linq.JObject.Parse("{\"debug\": {\"state\": true}, \"award\": {\"currency\": \"Crystal\", \"value\": 25}}");
-        var result = adapter.ApplyCode(new Tarnwick.GameCore.Backend.BonusCode(data));
-
-        Assert.Equal(0, result.Currency);
-        var world = app.GameController!.Manager!.World;
+        var world = boot.App!.GameController!.Manager!.World;
         Assert.Equal(25, world.ShopManager!.GetCurrencyValue(Tarnwick.Game.Ui.Shop.CurrencyType.Crystal));
         Assert.True(world.GameState.debugState.debugMode.Value);
+        Assert.Equal(1, backend.Requests.Count(r => r.Command == "code/use"));
+        Assert.False(boot.App.RequiresRestart(new Tarnwick.GameCore.Backend.Client.Codes.BonusCode(null)));
     }
 
     [Fact]

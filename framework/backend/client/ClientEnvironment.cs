@@ -1,0 +1,12 @@
+using Tarnwick.GameCore.Backend.Client.Native;
+using Tarnwick.GameCore.Ui;
+
+namespace Tarnwick.GameCore.Backend.Client;
+
+/// <summary>What the client takes from around it: its folder, the device, the defaults files, the alert queue, the play time.</summary>
+public sealed record ClientEnvironment(
+    string StorageDirectory,
+    INativeAdapter Adapter,
+    Func<string, string?> TextByName,
+    Func<AlertsFeature?> Alerts,
+    Func<long> TotalTime);

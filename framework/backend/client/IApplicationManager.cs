@@ -1,0 +1,8 @@
+namespace Tarnwick.GameCore.Backend.Client;
+
+public interface IApplicationManager
+{
+    void OnPauseApplication();
+
+    void OnResumeApplication();
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.GameCore.Backend.Client;
+
+public interface IModuleState
+{
+    bool IsActive { get; }
+}
