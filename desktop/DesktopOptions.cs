@@ -6,12 +6,13 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N]\n" +
+        "Usage: Tarnwick [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK]\n" +
         "  --headless         run without a window (no drawing)\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot PATH  write a PNG of the last frame (window only; needs --frames)\n" +
         "  --data-dir DIR     folder for saves, preferences and the log\n" +
-        "  --seed N           seed of the random source";
+        "  --seed N           seed of the random source\n" +
+        "  --link LINK        the link the game was opened with, e.g. \"code=GIFT\" (a bonus code)";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -19,6 +20,7 @@ public sealed class DesktopOptions
     public string? DataDir { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
     public bool ShowHelp { get; private set; }
+    public string? Link { get; private set; }
 
     /// <summary>Reads the arguments; on a mistake gives null and the reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -68,6 +70,14 @@ public sealed class DesktopOptions
                         return null;
                     }
                     options.DataDir = dir;
+                    break;
+                case "--link":
+                    if (!TryValue(args, ref i, out string? link))
+                    {
+                        error = "--link needs a link or a query such as \"code=GIFT\".";
+                        return null;
+                    }
+                    options.Link = link;
                     break;
                 default:
                     error = $"Unknown option \"{arg}\".";

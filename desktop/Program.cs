@@ -25,6 +25,7 @@ public static class Program
         }
 
         if (options.DataDir != null) Folders.PersistentDataPath = Path.GetFullPath(options.DataDir);
+        Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = options.Link;
         Log.SetFile(Path.Combine(Folders.PersistentDataPath, "log.txt"));
         try
         {
