@@ -6,13 +6,15 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK]\n" +
+        "Usage: Tarnwick [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR]\n" +
         "  --headless         run without a window (no drawing)\n" +
-        "  --frames N         stop after N frames\n" +
+        "  --frames N         stop after N frames (with --route: N frames after the route opened)\n" +
         "  --screenshot PATH  write a PNG of the last frame (window only; needs --frames)\n" +
         "  --data-dir DIR     folder for saves, preferences and the log\n" +
         "  --seed N           seed of the random source\n" +
-        "  --link LINK        the link the game was opened with, e.g. \"code=GIFT\" (a bonus code)";
+        "  --link LINK        the link the game was opened with, e.g. \"code=GIFT\" (a bonus code)\n" +
+        "  --route ID         developer option: after start-up open this route (with sample parameters)\n" +
+        "  --gallery DIR      write DIR/<route id>.png for every route, then exit (window only)";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -21,6 +23,8 @@ public sealed class DesktopOptions
     public int Seed { get; private set; } = Environment.TickCount;
     public bool ShowHelp { get; private set; }
     public string? Link { get; private set; }
+    public string? Route { get; private set; }
+    public string? GalleryDir { get; private set; }
 
     /// <summary>Reads the arguments; on a mistake gives null and the reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -79,6 +83,22 @@ public sealed class DesktopOptions
                     }
                     options.Link = link;
                     break;
+                case "--route":
+                    if (!TryValue(args, ref i, out string? route))
+                    {
+                        error = "--route needs a route id.";
+                        return null;
+                    }
+                    options.Route = route;
+                    break;
+                case "--gallery":
+                    if (!TryValue(args, ref i, out string? gallery))
+                    {
+                        error = "--gallery needs a folder.";
+                        return null;
+                    }
+                    options.GalleryDir = gallery;
+                    break;
                 default:
                     error = $"Unknown option \"{arg}\".";
                     return null;
@@ -87,6 +107,11 @@ public sealed class DesktopOptions
         if (options.ScreenshotPath != null && options.Headless)
         {
             error = "--screenshot needs the window; it cannot be used with --headless.";
+            return null;
+        }
+        if (options.GalleryDir != null && (options.Headless || options.Route != null || options.ScreenshotPath != null || options.Frames != null))
+        {
+            error = "--gallery runs on its own in the window; it cannot be used with --headless, --route, --screenshot or --frames.";
             return null;
         }
         if (options.ScreenshotPath != null && options.Frames == null)

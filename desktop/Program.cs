@@ -5,10 +5,14 @@ namespace Tarnwick.Desktop;
 
 /// <summary>
 /// The desktop executable: registers the game, then runs its boot scene in the window or headless.
-/// Exit codes: 0 done, 1 no boot scene, 2 bad options, 3 the boot scene failed to load, 4 no window.
+/// Exit codes: 0 done, 1 no boot scene, 2 bad options, 3 the boot scene failed to load, 4 no window,
+/// 5 a route of "--route" or "--gallery" did not open.
 /// </summary>
 public static class Program
 {
+    internal const int BootFailed = 3;
+    internal const int NoWindow = 4;
+
     public static int Main(string[] args)
     {
         DesktopOptions? options = DesktopOptions.Parse(args, out string? error);
@@ -48,6 +52,8 @@ public static class Program
                 : $"The boot scene '{boot}' is not registered; there is nothing to run.");
             return 1;
         }
+        if (options.GalleryDir != null) return ScreenRuns.Gallery(options, boot);
+        if (options.Route != null) return ScreenRuns.Route(options, boot);
         return options.Headless ? RunHeadless(options, boot) : RunWindow(options, boot);
     }
 

@@ -56,6 +56,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
 
     public Router? Router => router;
 
+    /// <summary>True once the launch is done: the world scene is loaded and the menu's screens are open.</summary>
+    public bool IsGameLaunched { get; private set; }
+
     public TutorialController? Tutorial => tutorialController;
 
     public CustomNarrativeController? Narrative => narrativeController;
@@ -154,6 +157,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         await LoadScenes();
         gameController.Manager?.World.QuestsManager?.InitQuestUpdateService();
         Logger.Log(logTag, "Game launched");
+        IsGameLaunched = true;
         OnGameLaunched.OnNext(null);
     }
 

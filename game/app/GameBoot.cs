@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Play;
 using Engine.Ui;
 using Tarnwick.Game.Config.Audio;
 using Tarnwick.Game.Narrative;
+using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
 using Tarnwick.GameCore.Kernel;
@@ -26,6 +28,7 @@ public static class GameBoot
         SceneManager.Register(CoreSceneName, BuildCore);
         SceneManager.Register(WorldSceneName, BuildWorld);
         BootRegistry.Register(BootSceneName, BuildBoot);
+        ScreenCatalog.Current = new GameScreenCatalog();
     }
 
     private static void BuildBoot(Scene scene)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.Game.App;
+using Tarnwick.GameCore.Kernel;
 using Color = Engine.Rendering.Color;
 using Image = Engine.Ui.Image;
 
@@ -32,8 +34,26 @@ public static class PlaceholderScreen
             panel.Stretch();
             panel.SceneObject.AddComponent<Image>().Color = id == RoutLink.menuMain ? new Color(0.16f, 0.22f, 0.3f) : new Color(0.2f, 0.16f, 0.16f);
             Label(panel.SceneObject, id == RoutLink.menuMain ? "Menu" : id.Value, 40, TextAnchor.MiddleCenter, new Color(0.9f, 0.92f, 0.95f));
+            if (id == RoutLink.menuMain) FightButton(panel.SceneObject);
         }
         return root;
+    }
+
+    /// <summary>The menu's one button: starts the next storyline battle.</summary>
+    private static void FightButton(SceneObject parent)
+    {
+        var rect = RectTransform.Create("Fight", parent);
+        rect.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(240, 72), new Vector2(0, -110));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = new Color(0.85f, 0.45f, 0.15f);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(static () =>
+        {
+            if (!DInjector.HasRootWithTag(CompositionTag.core)) return;
+            DInjector.GetCompositionRoot(CompositionTag.core).Get<GameManager>()?.StartStorylineBattle();
+        });
+        Label(rect.SceneObject, "Fight", 32, TextAnchor.MiddleCenter, Color.White);
     }
 
     private static void Label(SceneObject parent, string text, int size, TextAnchor anchor, Color color)

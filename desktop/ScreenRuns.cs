@@ -1,0 +1,221 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Play;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// The developer runs that open screens by route: "--route ID" (one screen after start-up, in the
+/// window or headless) and "--gallery DIR" (a picture of every screen, in the window). Both run on
+/// a fixed frame time, so a screen looks the same in every run. They ask the game's
+/// <see cref="ScreenCatalog"/> for its routes; exit code 5 means a route did not open.
+/// </summary>
+internal static class ScreenRuns
+{
+    public const int RouteFailed = 5;
+    private const float FrameTime = 1f / 60;
+    private const int OpenFrameLimit = 60 * 30;
+    private static readonly TimeSpan BootLimit = TimeSpan.FromMinutes(3);
+
+    public static int Gallery(DesktopOptions options, string boot)
+    {
+        string folder = Path.GetFullPath(options.GalleryDir!);
+        if (!TryOpenWindow(options, out var host)) return Program.NoWindow;
+        using (host)
+        {
+            host.FixedFrameTime = FrameTime;
+            bool Frame() => host.RunFrame();
+            if (!Boot(boot, Frame, out IScreenCatalog? catalog, out int code))
+            {
+                Console.WriteLine("gallery: 0 screens");
+                return code == 0 ? RouteFailed : code;
+            }
+            Directory.CreateDirectory(folder);
+            IReadOnlyList<GalleryEntry> entries;
+            try
+            {
+                entries = catalog.GalleryEntries();
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"gallery: the list of screens could not be made: {e.Message}");
+                Console.WriteLine("gallery: 0 screens");
+                return RouteFailed;
+            }
+            int written = 0, failed = 0;
+            foreach (var entry in entries)
+            {
+                string? problem = Show(entry, catalog, Frame);
+                if (problem == null)
+                {
+                    string path = Path.Combine(folder, entry.Name + ".png");
+                    host.RequestScreenshot(path);
+                    if (!Frame() || host.LastScreenshot != path) problem = "the picture was not written";
+                    else written++;
+                }
+                RunQuietly(entry.Cleanup);
+                if (problem == null) continue;
+                failed++;
+                Console.Error.WriteLine($"gallery: {entry.Name} failed: {problem}");
+            }
+            Console.WriteLine($"gallery: {written} screens");
+            return failed == 0 ? 0 : RouteFailed;
+        }
+    }
+
+    public static int Route(DesktopOptions options, string boot)
+    {
+        string id = options.Route!;
+        if (options.Headless)
+        {
+            using var headless = HeadlessHost.Start(options.Seed, FrameTime, Folders.PersistentDataPath);
+            return Route(id, options, boot, () =>
+            {
+                headless.Step();
+                return !FrameLoop.QuitRequested;
+            }, null);
+        }
+        if (!TryOpenWindow(options, out var host)) return Program.NoWindow;
+        using (host)
+        {
+            // A run for a picture gets exact frames; a run to look at the screen keeps real time.
+            if (options.Frames != null) host.FixedFrameTime = FrameTime;
+            return Route(id, options, boot, host.RunFrame, host);
+        }
+    }
+
+    private static int Route(string id, DesktopOptions options, string boot, Func<bool> frame, WindowHost? window)
+    {
+        if (!Boot(boot, frame, out IScreenCatalog? catalog, out int code)) return code;
+        var entry = catalog.EntryFor(id);
+        if (entry == null)
+        {
+            Console.Error.WriteLine($"The route table has no route '{id}'.");
+            return RouteFailed;
+        }
+        string? problem = Show(entry, catalog, frame);
+        if (problem != null)
+        {
+            Console.Error.WriteLine($"The route '{id}' did not open: {problem}");
+            return RouteFailed;
+        }
+        for (int n = 1; options.Frames == null || n <= options.Frames; n++)
+        {
+            if (window != null && options.ScreenshotPath != null && n == options.Frames) window.RequestScreenshot(options.ScreenshotPath);
+            if (!frame()) break;
+        }
+        if (window != null && options.ScreenshotPath != null && window.LastScreenshot == null)
+        {
+            Console.Error.WriteLine("The screenshot was not written.");
+            return Program.BootFailed;
+        }
+        return 0;
+    }
+
+    /// <summary>Loads the boot scene and runs frames until the game's screens can be opened.</summary>
+    private static bool Boot(string boot, Func<bool> frame, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out IScreenCatalog? catalog, out int code)
+    {
+        code = 0;
+        catalog = ScreenCatalog.Current;
+        if (catalog == null)
+        {
+            Console.Error.WriteLine("The game has no screen catalogue; there are no routes to open.");
+            code = RouteFailed;
+            return false;
+        }
+        Task<SceneLoadResult> load = SceneManager.LoadSceneAdditiveAsync(boot);
+        var clock = Stopwatch.StartNew();
+        while (!catalog.IsReady)
+        {
+            if (!frame())
+            {
+                code = 0;
+                return false;
+            }
+            if (load.IsCompleted && !load.Result.Success)
+            {
+                Console.Error.WriteLine($"The boot scene '{boot}' failed to load: {load.Result.Error}");
+                code = Program.BootFailed;
+                return false;
+            }
+            if (clock.Elapsed > BootLimit)
+            {
+                Console.Error.WriteLine($"The game did not finish starting within {BootLimit.TotalMinutes:0} minutes.");
+                code = Program.BootFailed;
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Resets to the default screens, opens the entry and lets it settle; null when it is showing.</summary>
+    private static string? Show(GalleryEntry entry, IScreenCatalog catalog, Func<bool> frame)
+    {
+        try
+        {
+            if (!Await(catalog.Reset(), frame, out string? problem)) return "the default screens did not come back: " + problem;
+            entry.Before?.Invoke();
+            Task<string?> open = catalog.Open(entry);
+            if (!Await(open, frame, out problem)) return problem;
+            if (open.Result != null) return open.Result;
+            for (int i = 0; i < entry.SettleFrames; i++)
+                if (!frame()) return "the window closed";
+            entry.After?.Invoke();
+            for (int i = 0; i < 2; i++)
+                if (!frame()) return "the window closed";
+            return null;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return e.Message;
+        }
+    }
+
+    private static bool Await(Task task, Func<bool> frame, out string? problem)
+    {
+        problem = null;
+        for (int i = 0; !task.IsCompleted; i++)
+        {
+            if (i >= OpenFrameLimit || !frame())
+            {
+                problem = i >= OpenFrameLimit ? $"it did not finish within {OpenFrameLimit} frames" : "the window closed";
+                return false;
+            }
+        }
+        if (task.IsFaulted)
+        {
+            problem = task.Exception!.GetBaseException().Message;
+            return false;
+        }
+        return true;
+    }
+
+    private static void RunQuietly(Action? action)
+    {
+        try
+        {
+            action?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private static bool TryOpenWindow(DesktopOptions options, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out WindowHost? host)
+    {
+        host = null;
+        try
+        {
+            host = WindowHost.Open(Application.ProductName, seed: options.Seed, dataDir: Folders.PersistentDataPath);
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message + (options.GalleryDir != null ? " The gallery needs a window." : " Use --headless to run without a window."));
+            return false;
+        }
+    }
+}

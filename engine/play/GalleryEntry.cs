@@ -1,0 +1,40 @@
+namespace Engine.Play;
+
+/// <summary>
+/// One picture of the screen gallery: a route opened with sample parameters, with optional set-up
+/// before it opens (a language, a state to show) and after (a scroll position, a selected tab).
+/// </summary>
+public sealed class GalleryEntry
+{
+    public GalleryEntry(string routeId, string? variant = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(routeId);
+        RouteId = routeId;
+        Variant = string.IsNullOrEmpty(variant) ? null : variant;
+    }
+
+    public string RouteId { get; }
+
+    /// <summary>Tells apart pictures of one route ("ru", "empty", "scrolled"); null for the route's main picture.</summary>
+    public string? Variant { get; }
+
+    /// <summary>The picture's file name without ".png": the route id, or the route id, "-" and the variant.</summary>
+    public string Name => Variant == null ? RouteId : RouteId + "-" + Variant;
+
+    /// <summary>Sample navigation parameters for a route that needs them; made fresh for every opening.</summary>
+    public Func<object?[]>? Parameters { get; init; }
+
+    /// <summary>Runs before the route opens (the screens already reset to their defaults).</summary>
+    public Action? Before { get; init; }
+
+    /// <summary>Runs once the route is open and has settled, before the picture is taken.</summary>
+    public Action? After { get; init; }
+
+    /// <summary>Runs after the picture (or a failed opening): undoes what <see cref="Before"/> changed for the next pictures.</summary>
+    public Action? Cleanup { get; init; }
+
+    /// <summary>Frames the screen gets to settle (tweens, fades, loads) before the picture.</summary>
+    public int SettleFrames { get; init; } = 45;
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,23 @@
+namespace Engine.Play;
+
+/// <summary>
+/// What the game tells a host about its screens, so the host can open one route after start-up
+/// (a developer option) or photograph every route (the gallery) without knowing the game.
+/// </summary>
+public interface IScreenCatalog
+{
+    /// <summary>Start-up is done and routes can be opened.</summary>
+    bool IsReady { get; }
+
+    /// <summary>Every picture of the gallery: each route of the route table (with its samples) and the extra variants.</summary>
+    IReadOnlyList<GalleryEntry> GalleryEntries();
+
+    /// <summary>The main picture of a route (its sample parameters), or null when the route table has no such route.</summary>
+    GalleryEntry? EntryFor(string routeId);
+
+    /// <summary>Closes what is open and shows the default screens again.</summary>
+    Task Reset();
+
+    /// <summary>Opens the entry's route; completes with null once it is open, or with why it did not open.</summary>
+    Task<string?> Open(GalleryEntry entry);
+}

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Play;
+using Engine.Platform;
+using Engine.Tests.Platform;
+using Engine.Ui;
+using Tarnwick.Desktop;
+using Tarnwick.Game.Ui.Router;
+
+namespace Desktop.Tests;
+
+public class GalleryTests
+{
+    private static (int Code, string Out, string Error) RunGame(params string[] args)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-desktop-" + Guid.NewGuid().ToString("N"));
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Tarnwick.exe" : "Tarnwick"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(data);
+        try
+        {
+            using var process = Process.Start(start)!;
+            Task<string> output = process.StandardOutput.ReadToEndAsync();
+            Task<string> error = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromMinutes(4)))
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail("The game did not exit within four minutes.");
+            }
+            return (process.ExitCode, output.Result, error.Result);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    [DisplayFact]
+    public void The_gallery_writes_a_picture_of_every_route_and_counts_them_last()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-gallery-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, error) = RunGame("--gallery", folder);
+            Assert.True(code == 0, $"exit {code}: {error}");
+            string[] pictures = Directory.GetFiles(folder, "*.png");
+            string last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1];
+            Assert.Equal($"gallery: {pictures.Length} screens", last);
+            Assert.Contains(Path.Combine(folder, RoutLink.menuMain + ".png"), pictures);
+            foreach (string picture in pictures) Assert.True(new FileInfo(picture).Length > 2000, picture);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_route_opens_after_start_up_headless_and_an_unknown_one_fails()
+    {
+        Assert.Equal(0, RunGame("--headless", "--route", RoutLink.buyMoreCurrency, "--frames", "5").Code);
+        var (code, _, error) = RunGame("--headless", "--route", "no_such_screen", "--frames", "5");
+        Assert.Equal(5, code);
+        Assert.Contains("The route table has no route 'no_such_screen'.", error);
+    }
+
+    /// <summary>Two routes, one of which never opens.</summary>
+    private sealed class TwoRoutes : IScreenCatalog
+    {
+        public readonly List<string> Cleaned = new();
+
+        public bool IsReady => Time.FrameCount > 3;
+
+        public IReadOnlyList<GalleryEntry> GalleryEntries() =>
+        [
+            new GalleryEntry("good") { After = () => Label("good screen"), Cleanup = () => Cleaned.Add("good") },
+            new GalleryEntry("bad", "ru") { Cleanup = () => Cleaned.Add("bad-ru") },
+        ];
+
+        public GalleryEntry? EntryFor(string routeId) => GalleryEntries().FirstOrDefault(e => e.RouteId == routeId);
+
+        public Task Reset() => Task.CompletedTask;
+
+        public Task<string?> Open(GalleryEntry entry) => Task.FromResult(entry.RouteId == "bad" ? "its panel is missing" : null);
+
+        private static void Label(string text)
+        {
+            var root = new SceneObject("Screen");
+            root.AddComponent<Canvas>();
+            var label = RectTransform.Create("Label", root);
+            label.Stretch();
+            var t = label.SceneObject.AddComponent<Text>();
+            t.Value = text;
+            t.FontSize = 40;
+            t.Alignment = TextAnchor.MiddleCenter;
+        }
+    }
+
+    [DisplayFact]
+    public void A_route_that_does_not_open_fails_the_gallery_after_the_other_pictures()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-gallery-" + Guid.NewGuid().ToString("N"));
+        var previousOut = Console.Out;
+        var previousError = Console.Error;
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var catalog = new TwoRoutes();
+        try
+        {
+            SceneManager.Register("GalleryBoot", _ => new SceneObject("Boot"));
+            ScreenCatalog.Current = catalog;
+            Console.SetOut(output);
+            Console.SetError(errors);
+            var options = DesktopOptions.Parse(["--gallery", folder], out _)!;
+            Assert.Equal(ScreenRuns.RouteFailed, ScreenRuns.Gallery(options, "GalleryBoot"));
+        }
+        finally
+        {
+            Console.SetOut(previousOut);
+            Console.SetError(previousError);
+            ScreenCatalog.Current = null;
+        }
+        try
+        {
+            Assert.Equal("gallery: 1 screens", output.ToString().Trim().Split('\n')[^1].Trim());
+            Assert.Contains("gallery: bad-ru failed: its panel is missing", errors.ToString());
+            Assert.Equal(["good.png"], Directory.GetFiles(folder).Select(Path.GetFileName));
+            Assert.Equal(["good", "bad-ru"], catalog.Cleaned);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
