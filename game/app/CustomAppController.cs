@@ -240,8 +240,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
     {
         var awards = gameController?.Manager?.World.AwardsManager;
         if (awards == null) return;
-        double granted = awards.AcceptBonusCode(data);
-        QJGC.Features?.KLOV()?.CodeActivated(new BonusData((long)granted, string.Empty, null, false));
+        // A refused code (nothing it names is known) grants nothing and is not reported as used.
+        if (awards.AcceptBonusCode(data) is not { } granted) return;
+        QJGC.Features?.KLOV()?.CodeActivated(granted.bonus);
     }
 
     private void ApplyExportData(string saveName)

@@ -36,6 +36,7 @@ public sealed class ChestsProgressInfo
     public long dailyChestTimer;
     public readonly ReactiveProperty<bool> dailyChestReady = new(false);
     public long subsChestTimer;
+    public readonly ReactiveProperty<bool> subsChestReady = new(false);
     public int buyoutCount;
     public int buyoutPrice;
 

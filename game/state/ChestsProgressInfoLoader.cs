@@ -23,6 +23,7 @@ public static class ChestsProgressInfoLoader
         p.dailyChestTimer = LocationFactory.Read(obj, SaveKeys.dailyChestTimer, 0L);
         p.dailyChestReady.Value = p.dailyChestTimer < App.GameTime.TotalTime;
         p.subsChestTimer = LocationFactory.Read(obj, SaveKeys.subsChestTimer, 0L);
+        p.subsChestReady.Value = p.subsChestTimer < App.GameTime.TotalTime;
         p.buyoutCount = LocationFactory.Read(obj, SaveKeys.buyoutCount, 0);
         p.buyoutPrice = SavedNumbers.ReadPInt(obj, SaveKeys.buyoutPrice, SaveKeys.chestsProgress);
         p.buyoutChestAwards = ReadBuyoutAwards(obj[SaveKeys.buyoutAwards] as JArray);

@@ -96,6 +96,43 @@ public sealed class ChestsState
         Save();
     }
 
+    /// <summary>After the defeat chest is granted: one more of the day, the count starts again, the ad count only once it is full.</summary>
+    public void ResetDefeatChestProgress()
+    {
+        var p = ChestsProgress;
+        p.defeatsInDay++;
+        p.defeatCount.Value = 0;
+        if (p.adsDefeatCount >= ChestParams.maxAdsDefeatCount) p.adsDefeatCount = 0;
+        Save();
+    }
+
+    public void ResetWinChestProgress()
+    {
+        ChestsProgress.winCount.Value = 0;
+        Save();
+    }
+
+    public void StartDailyChestRecharge(int rechargeTime)
+    {
+        ChestsProgress.dailyChestTimer = GameTime.TotalTime + rechargeTime;
+        ChestsProgress.dailyChestReady.Value = false;
+        Save();
+    }
+
+    public void StartSubsChestRecharge(int rechargeTime)
+    {
+        ChestsProgress.subsChestTimer = GameTime.TotalTime + rechargeTime;
+        ChestsProgress.subsChestReady.Value = false;
+        Save();
+    }
+
+    /// <summary>The periodic chest is ready now; its timer stays.</summary>
+    public void CompleteSubsChestRecharge()
+    {
+        ChestsProgress.subsChestReady.Value = true;
+        Save();
+    }
+
     /// <summary>Every chest goes, the last first, then the list is written once.</summary>
     public void RemoveAllChests()
     {

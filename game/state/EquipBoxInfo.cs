@@ -24,6 +24,19 @@ public sealed class EquipBoxInfo
     public EcsPackedEntity? completeTimer;
     public EcsPackedEntity? removeTimer;
 
+    /// <summary>The item drawn for the running opening, or null.</summary>
+    public EquipInfo? GetCurrentEquipAward() => currentAwardIndex >= 0 && currentAwardIndex < equips.Count ? equips[currentAwardIndex].equip : null;
+
+    /// <summary>Takes the drawn item: it is marked taken and no item is drawn any more; null when none was drawn.</summary>
+    public EquipInfo? AcceptEquipAward()
+    {
+        var equip = GetCurrentEquipAward();
+        if (equip == null) return null;
+        equips[currentAwardIndex].openedCheck = true;
+        currentAwardIndex = -1;
+        return equip;
+    }
+
     /// <summary>The running opening has finished.</summary>
     public bool opened
     {

@@ -8,6 +8,7 @@ public sealed class EquipState
 {
     private readonly Subject<EquipBoxInfo> added = new();
     private readonly Subject<EquipBoxInfo> removed = new();
+    private readonly Subject<EquipInfo> crafted = new();
 
     public List<EquipBoxInfo> EquipBoxes { get; } = new();
 
@@ -17,6 +18,9 @@ public sealed class EquipState
     public Observable<EquipBoxInfo> OnEquipBoxAdded => added;
 
     public Observable<EquipBoxInfo> OnEquipBoxRemoved => removed;
+
+    /// <summary>Every equipment item added to the owned ones, from awards and boxes alike.</summary>
+    public Observable<EquipInfo> OnEquipCrafted => crafted;
 
     public EquipsConfig? config;
 
@@ -39,6 +43,40 @@ public sealed class EquipState
     public void EquipSave() => EquipLoader.Save(Equips);
 
     public void EquipBoxSave() => EquipBoxLoader.Save(EquipBoxes);
+
+    /// <summary>A new unworn item with its values rolled for the level.</summary>
+    public EquipInfo AddNewEquip(EquipData data, int level)
+    {
+        var equip = new EquipInfo(data, level, data.GenerateValues(level), EquipGenerationType.Random);
+        AddNewEquip(equip);
+        return equip;
+    }
+
+    public void AddNewEquip(EquipInfo? equip)
+    {
+        if (equip == null) return;
+        Equips.Add(equip);
+        crafted.OnNext(equip);
+        EquipSave();
+    }
+
+    /// <summary>A new box filled for the level, nothing drawn or opened yet.</summary>
+    public EquipBoxInfo AddNewEquipBox(EquipBoxData data, int level)
+    {
+        var box = new EquipBoxInfo { id = data.Id ?? "", equipBox = data, level = level };
+        foreach (var equip in data.GenerateEquips(level)) box.equips.Add(new EquipBoxItem(equip, false));
+        AddEquipBox(box);
+        return box;
+    }
+
+    /// <summary>The box's drawn item, taken out and added to the owned items; null when none was drawn.</summary>
+    public EquipInfo? AcceptEquipBoxAwards(EquipBoxInfo box)
+    {
+        var equip = box.AcceptEquipAward();
+        EquipBoxSave();
+        AddNewEquip(equip);
+        return equip;
+    }
 
     public void AddEquipBox(EquipBoxInfo box)
     {

@@ -104,6 +104,15 @@ public static class SaveKeys
     public const string versionUpgdares = "ver_upg";
     public const string titleKey = "ver_n";
     public const string currencyKey = "shp_crn";
+    public const string subscription = "sub";
+    public const string subscriptionOn = "sb_on";
+    public const string temporarySubscriptionTimeLeft = "tmp_tl";
+    public const string purchases = "prchss";
+    public const string purchasesCount = "prchss_cnt";
+    public const string shopInfo = "shp_inf";
+    public const string shopItems = "shp_itms";
+    public const string purchased = "prchd";
+    public const string localPlayer = "plr";
 
     /// <summary>The key of one currency's balance: "shp_crn" followed by the currency number.</summary>
     public static string GetCurrencyKey(int currency) => currencyKey + currency.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -174,11 +174,14 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
     }
 
     /// <summary>Tells <see cref="OnSave"/> first, then asks the save feature for a save.</summary>
-    public void Save()
+    public void Save() => Save(SavePriority.Default);
+
+    /// <summary>The same; an important save also writes the cloud copy at once.</summary>
+    public void Save(SavePriority priority)
     {
         OnSave.OnNext(Unit.Default);
         SaveRequested?.Invoke(root);
-        provider?.Save(SavePriority.Default);
+        provider?.Save(priority);
     }
 
     public SaveData ToSaveData()

@@ -6,15 +6,41 @@ using TimerComponent = Tarnwick.Game.Battle.Timer;
 
 namespace Tarnwick.Game.App.Systems;
 
-/// <summary>Refreshes the unit shop when its timer runs out or on request.</summary>
+/// <summary>
+/// Refreshes the unit shop when its timer runs out or on request, and follows the temporary
+/// subscription countdown: its whole seconds left go into the subscription state each frame, and
+/// when it runs out the time is cleared and the entity goes.
+/// </summary>
 public sealed class ShopStateSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;
     private readonly GameState gameState = null!;
     private readonly ShoppingManager shopManager = null!;
     private readonly EcsFilter<Inc<UnitShopResetTimer, TimerComponent>> resetTimerFilter = null!;
+    private readonly EcsFilter<Inc<TemporarySubscription, TimerComponent>> subscriptionFilter = null!;
 
-    public void Run(EcsSystems systems) => ResetTimerCheck();
+    public void Run(EcsSystems systems)
+    {
+        ResetTimerCheck();
+        SubscriptionCheck();
+    }
+
+    private void SubscriptionCheck()
+    {
+        var timers = world.GetPool<TimerComponent>();
+        var subscription = shopManager.subsState;
+        foreach (int e in subscriptionFilter)
+        {
+            ref var timer = ref timers.Get(e);
+            if (timer.IsComplete)
+            {
+                subscription.ClearTemporaryTime();
+                world.DelEntity(e);
+                continue;
+            }
+            subscription.SetTimeLeft((long)timer.timeLeft);
+        }
+    }
 
     private void ResetTimerCheck()
     {

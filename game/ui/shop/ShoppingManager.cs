@@ -21,6 +21,9 @@ public sealed class ShoppingManager
 
     public UnitShopState unitShopState = new();
 
+    public readonly SubscriptionState subsState = new();
+    public readonly PurchasesState purchasesState = new();
+
     public ShoppingManager(GameWorld world, GameConfig gameConfig, ShopConfig shopConfig)
     {
         this.world = world;
@@ -71,6 +74,8 @@ public sealed class ShoppingManager
 
     public void Init()
     {
+        SubscriptionInit();
+        purchasesState.Init();
         CurrencyGenerators.Clear();
         CurrencyGenerators.AddRange(CurrencyGeneratorLoader.Load(world));
         Saves.Instance.SetCollector(GeneratorsSaveKey, FlushGenerators);
@@ -111,7 +116,8 @@ public sealed class ShoppingManager
 
     public bool AddCurrency(CurrencyType type, double amount, bool save)
     {
-        if (amount < 0 || double.IsNaN(amount)) return false;
+        amount = Math.Floor(amount);
+        if (amount < 0 || !double.IsFinite(amount)) return false;
         wallet[type] = GetCurrencyValue(type) + amount;
         changed.OnNext(type);
         if (save) Saves.Instance.Save();
@@ -143,6 +149,31 @@ public sealed class ShoppingManager
         AddCurrency(generator.currencyType, generator.currentAmount * factor, true);
         generator.StartGenerate(0);
         generator.OnChanged.OnNext((0, generator.maxAmount));
+    }
+
+    /// <summary>Starts the countdown of the temporary subscription time that was left.</summary>
+    public void SubscriptionInit()
+    {
+        subsState.Init();
+        if (subsState.subsInfo.temporarySubscriptionTimeLeft is { } left and > 0) CreateSubscriptionTimer(left);
+    }
+
+    /// <summary>Seconds of subscription time, added to a running countdown or starting a new one.</summary>
+    public void AddTemporarySubscriptionTime(long time)
+    {
+        subsState.AddTemporarySubscriptionTime(time);
+        if (subsState.temporarySubscriptionEntity is { } packed && packed.Unpack(world, out int entity) && world.GetPool<Battle.Timer>().Has(entity))
+            world.GetPool<Battle.Timer>().Get(entity).timeLeft += time;
+        else CreateSubscriptionTimer(time);
+    }
+
+    private void CreateSubscriptionTimer(long seconds)
+    {
+        int e = world.CreateEntity(EntityType.Const);
+        world.GetPool<App.Components.TemporarySubscription>().Add(e);
+        world.GetPool<App.Components.OfflineTimer>().Add(e);
+        world.GetPool<Battle.Timer>().Add(e).Init(seconds, false);
+        subsState.temporarySubscriptionEntity = world.PackEntity(e);
     }
 
     /// <summary>Puts the generators into the save root.</summary>

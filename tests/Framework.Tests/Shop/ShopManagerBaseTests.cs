@@ -5,6 +5,7 @@ using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Shop;
+using Framework.Tests.Save;
 
 namespace Framework.Tests.Shop;
 
@@ -27,32 +28,9 @@ public class ShopManagerBaseTests : IDisposable
         protected override void KLOVInitFinish() => Finished++;
     }
 
-    private sealed class FakeSaves : ISaveProvider
+    private static (TestShop shop, AnalyticsFeature analytics, RecordingSaveProvider saves) Shop(JObject? saved, long totalTime, PurchaserType segment = PurchaserType.NEWBIE)
     {
-        public readonly List<SaveData> Loaded = new();
-        public readonly List<ISaveable> Saveables = new();
-        public bool IsFirstLaunch => false;
-        public long FirstLaunchTime => 0;
-        public bool LaunchedOnNewDevice => false;
-        public float TimeBetweenSessions => 0;
-        public float TimeFromLastSave => 0;
-        public long PrevSessionTime => 0;
-        public long SaveTime => 0;
-        public bool FirstTouched { get; set; }
-        public void SetSaveables(IEnumerable<ISaveable> saveables) => Saveables.AddRange(saveables);
-        public void AddSaveables(IEnumerable<ISaveable>? saveables) => Saveables.AddRange(saveables ?? Enumerable.Empty<ISaveable>());
-        public void AddSaveable(ISaveable? saveable) { if (saveable != null) Saveables.Add(saveable); }
-        public SaveData? GetSaveDataByKey(string? key) => Loaded.FirstOrDefault(d => d.Key == key);
-        public bool RegisterSaveBlocker(object? blocker) => true;
-        public bool UnregisterSaveBlocker(object? blocker) => true;
-        public void TryToSave() { }
-        public void Save(SavePriority priority) { }
-        public void Unload() { }
-    }
-
-    private static (TestShop shop, AnalyticsFeature analytics, FakeSaves saves) Shop(JObject? saved, long totalTime, PurchaserType segment = PurchaserType.NEWBIE)
-    {
-        var saves = new FakeSaves();
+        var saves = new RecordingSaveProvider();
         if (saved != null) saves.Loaded.Add(new SaveData(KLOVShoppingManager.SaveKey, saved));
         var analytics = new AnalyticsFeature(null, null) { TotalTimeSource = () => totalTime, SessionsSource = () => 3 };
         var shop = new TestShop { Analytics = analytics, SaveProvider = saves, TotalTimeSource = () => totalTime, PurchaserTypeSource = () => segment };

@@ -252,7 +252,7 @@ public class BootTests
     {
         using var backend = new Framework.Tests.Backend.FakeBackend();
         backend.Answer = r => r.Command == "code/use" && r.Fields.GetValueOrDefault("code") == "GIFT25"
-            ? (200, Framework.Tests.Backend.FakeBackend.Ok("{\"action_data\": {\"debug\": {\"state\": true}, \"award\": {\"currency\": \"Crystal\", \"value\": 25}}}"))
+            ? (200, Framework.Tests.Backend.FakeBackend.Ok("{\"action_data\": {\"debug\": {\"state\": true}, \"award\": {\"crystal\": 25}}}"))
             : (200, Framework.Tests.Backend.FakeBackend.Ok("{}"));
         using var boot = new Boot(klov: "{ \"enabled\": true, \"klovConfiguration\": { \"apiUrl\": \"" + backend.BaseUrl
             + "\", \"apiKey\": \"k\", \"secretKey\": \"s\", \"version\": \"3\", \"urlScheme\": \"tarnwick\" } }");
