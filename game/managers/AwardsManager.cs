@@ -8,7 +8,7 @@ using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Shop;
-using Tarnwick.GameCore.Backend;
+using Tarnwick.GameCore.Backend.Client.Codes;
 using Tarnwick.GameCore.Save;
 
 namespace Tarnwick.Game.Managers;
