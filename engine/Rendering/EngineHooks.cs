@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
+using Engine.TouchGestures;
 using Engine.Tweening;
 using Engine.Ui;
 
@@ -32,6 +33,7 @@ internal static class EngineHooks
         TweenRunner.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         AudioDevice.Current.Update(Time.UnscaledDeltaTime);
         EventSystem.Process();
+        Gestures.Update();
     }
 
     private static void AfterUpdate() => LayoutRebuilder.RebuildIfDirty();
@@ -52,6 +54,7 @@ internal static class EngineHooks
         AssetScheduler.Reset();
         Addressables.Reset();
         EventSystem.Reset();
+        Gestures.Reset();
         LayoutRebuilder.Reset();
         UiScene.Reset();
         Canvas.ResetAll();
