@@ -128,6 +128,7 @@ public static class FrameLoop
         Input.Reset();
         Screen.Reset();
         Clipboard.Reset();
+        Vibrator.Reset();
         Application.Reset();
         Device.Reset();
         Render = null;

@@ -7,6 +7,10 @@ using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Save.Exchange;
 using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Notifications;
+using Tarnwick.GameCore.Services.Settings;
+using Tarnwick.GameCore.Services.Social;
+using Tarnwick.GameCore.Services.Vibration;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 

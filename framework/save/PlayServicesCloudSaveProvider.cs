@@ -167,10 +167,22 @@ public sealed class PlayServicesCloudSaveProvider : CloudSaveProvider, ISupports
         return at >= 0 && long.TryParse(description.AsSpan(at + TimePrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out time);
     }
 
+    /// <summary>Signs the player in to the game services; null: there are none to sign in to.</summary>
+    public Action<Block, FailBlock>? SignIn { get; set; }
+
+    /// <summary>A sign-in (through the game services) restores the connection; without one it stays lost.</summary>
     public override void RestoreConnection(Block<bool> onComplete)
     {
-        if (client == null) Initialize(null, null);
-        onComplete.SafeInvoke(Active);
+        if (SignIn == null)
+        {
+            onComplete.SafeInvoke(false);
+            return;
+        }
+        SignIn(() =>
+        {
+            if (client == null) Initialize(null, null);
+            onComplete.SafeInvoke(true);
+        }, (_, _) => onComplete.SafeInvoke(false));
     }
 
     public override void DeleteSave(Block? onSuccess)

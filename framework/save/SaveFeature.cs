@@ -2,6 +2,7 @@ using Engine.Platform;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Social;
 using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.GameCore.Save;
@@ -36,6 +37,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     private SaveConnectionStatus connectionStatus = SaveConnectionStatus.Unknown;
     private SaveManager? saveManager;
     private readonly string? codecError;
+    private IFeatureStorage? features;
     private ISaveAnalytics? analytics;
     private AnalyticsFeature? analyticsFeature;
     private Save? localLoaded;
@@ -64,7 +66,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         }
         localSaveService = new LocalSaveService(codec, saveValidator, pathProvider, fileSystem);
         cloudProvider ??= new PlayServicesCloudSaveProvider(
-            () => new FolderSavedGamesClient(CloudFolderPath(config), config.CloudSignedIn), () => Alerts);
+            () => new FolderSavedGamesClient(CloudFolderPath(config), config.CloudSignedIn), () => Alerts) { SignIn = SignInToGameServices };
         cloudSaveService = new CloudSaveService(codec, cloudProvider);
         saveServices.Add(localSaveService);
         saveServices.Add(cloudSaveService);
@@ -145,6 +147,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
             onFail.SafeInvoke(-1, codecError);
             return;
         }
+        features = featureStorage;
         Clock ??= SaveSources.Clock(featureStorage);
         if (Clock == null) Logger.Warning(LogTag, "No time module; using the device clock");
         CoreDefaults ??= SaveSources.CoreDefaults(featureStorage);
@@ -217,6 +220,13 @@ public sealed class SaveFeature : Feature, IAppResumeListener
             localSaveService.ClearSaves();
             InitProcess(initOptions, featureStorage, onSuccess, onFail);
         }, () => Quit());
+    }
+
+    /// <summary>The cloud connection is restored by signing in to the game services.</summary>
+    private void SignInToGameServices(Block onSuccess, FailBlock onFail)
+    {
+        if (features?.GetFeature<SocialFeature>() is { } social) social.Authenticate(onSuccess, onFail);
+        else onFail(-1, SocialFeature.NoPlatformMessage);
     }
 
     private void FinishInit(Block? onSuccess)

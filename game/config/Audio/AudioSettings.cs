@@ -1,6 +1,6 @@
 using R3;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Settings;
 
 namespace Tarnwick.Game.Config.Audio;
 

@@ -1,0 +1,8 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Services.Notifications;
+
+public static class LocalNotificationsExtensions
+{
+    public static LocalNotificationsFeature? LocalNotifications(this IFeatureStorage storage) => storage.GetFeature<LocalNotificationsFeature>();
+}

@@ -1,0 +1,80 @@
+using System.Collections;
+using Engine.Core;
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Services.Notifications;
+
+/// <summary>
+/// Reports the tapped notification that opened the game: a subscriber that arrives later still
+/// hears of it, and the same tap is reported once.
+/// </summary>
+public sealed class NotificationResponder : INotificationResponseObservable, IAppPauseListener, IAppResumeListener, IDisposable
+{
+    public const float ResumeDelay = 0.2f;
+
+    private readonly HashSet<string> processedNotifications = new();
+    private readonly LocalNotificationsFeature localNotifications;
+    private readonly IAppEvents? appEvents;
+    private readonly Func<IEnumerator, bool> run;
+    private event Action<NotificationData>? OnNotificationRespondedInternal;
+    private int subscribersCount;
+
+    public NotificationResponder(LocalNotificationsFeature localNotifications, IAppEvents? appEvents, Func<IEnumerator, bool> run)
+    {
+        this.localNotifications = localNotifications;
+        this.appEvents = appEvents;
+        this.run = run;
+        appEvents?.AddAppPauseListener(this);
+        appEvents?.AddAppResumeListener(this);
+    }
+
+    public int Priority => 1;
+
+    public event Action<NotificationData>? OnNotificationResponded
+    {
+        add
+        {
+            OnNotificationRespondedInternal += value;
+            subscribersCount++;
+            ProcessPendingData();
+        }
+        remove
+        {
+            OnNotificationRespondedInternal -= value;
+            subscribersCount--;
+        }
+    }
+
+    public void ProcessPendingData()
+    {
+        NotificationData? data = localNotifications.GetLastRespondedNotificationData();
+        if (data == null || !processedNotifications.Add(data.Id)) return;
+        OnNotificationRespondedInternal?.Invoke(data);
+    }
+
+    public void ProcessRemoteNotifications()
+    {
+    }
+
+    public void OnAppPaused()
+    {
+        if (subscribersCount > 0 && localNotifications.GetLastRespondedNotificationData() is { } data) processedNotifications.Add(data.Id);
+    }
+
+    public void OnAppResumed()
+    {
+        if (subscribersCount > 0) run(AfterResume());
+    }
+
+    private IEnumerator AfterResume()
+    {
+        yield return new WaitSeconds(ResumeDelay);
+        ProcessPendingData();
+    }
+
+    public void Dispose()
+    {
+        appEvents?.RemoveAppPauseListener(this);
+        appEvents?.RemoveAppResumeListener(this);
+    }
+}

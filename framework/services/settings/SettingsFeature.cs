@@ -1,0 +1,82 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Vibration;
+
+namespace Tarnwick.GameCore.Services.Settings;
+
+/// <summary>
+/// The player's sound, music and vibration switches, kept in the save under "snd". Each setter
+/// raises its event on every call (also with the same value); vibration is mirrored into the
+/// vibration feature.
+/// </summary>
+public class SettingsFeature : ImmediateFeature, ICoreSaveable
+{
+    public const string SaveKeyValue = "snd";
+
+    private readonly SettingsState state;
+    private IFeatureStorage? storage;
+
+    public SettingsFeature()
+        : base(FeatureDependencyType.Settings, "Settings Feature")
+    {
+        state = new SettingsState(() => storage?.GetFeature<VibrationFeature>() ?? QJGC.Features?.GetFeature<VibrationFeature>());
+    }
+
+    public event Block<bool>? OnSfxChanged;
+
+    public event Block<bool>? OnMusicChanged;
+
+    public event Block<bool>? OnVibrationChanged;
+
+    public string SaveKey => SaveKeyValue;
+
+    public SettingsState State => state;
+
+    public bool SfxEnabled
+    {
+        get => state.SfxEnabled;
+        set
+        {
+            state.SfxEnabled = value;
+            OnSfxChanged?.Invoke(value);
+        }
+    }
+
+    public bool MusicEnabled
+    {
+        get => state.MusicEnabled;
+        set
+        {
+            state.MusicEnabled = value;
+            OnMusicChanged?.Invoke(value);
+        }
+    }
+
+    public bool VibrationEnabled
+    {
+        get => state.VibrationEnabled;
+        set
+        {
+            state.VibrationEnabled = value;
+            OnVibrationChanged?.Invoke(value);
+        }
+    }
+
+    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        storage = featureStorage;
+        base.InitProcess(initOptions, featureStorage, onSuccess, onFail);
+    }
+
+    public JToken GenerateSaveData() => state.ToJson();
+
+    public void PrepareFromSave(JToken saveData) => state.FromJson(saveData);
+
+    public void SaveNotFound()
+    {
+    }
+
+    public void SaveableSaveNotFound()
+    {
+    }
+}

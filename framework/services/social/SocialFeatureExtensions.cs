@@ -1,0 +1,8 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Services.Social;
+
+public static class SocialFeatureExtensions
+{
+    public static SocialFeature? Social(this IFeatureStorage storage) => storage.GetFeature<SocialFeature>();
+}

@@ -1,0 +1,8 @@
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.GameCore.Services.Vibration;
+
+public static class VibrationFeatureExtensions
+{
+    public static VibrationFeature? Vibration(this IFeatureStorage storage) => storage.GetFeature<VibrationFeature>();
+}
