@@ -4,7 +4,10 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.App.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Config.Offers;
+using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
@@ -269,14 +272,14 @@ public static class BattleSweep
         public Game(GameConfig config, ShopConfig shop, int seed)
         {
             EngineRandom.SetShared(seed);
-            Tarnwick.GameCore.Kernel.DInjector.Reset();
+            Tarnwick.GameCore.Kernel.Injection.DInjector.Reset();
             Saves.Instance.Init();
             var router = new Router(new RouterConfig());
             Manager = new GameManager(config, shop, new OffersConfig(), new NoController(), router);
             Manager.Init();
             Battle = new BattleManager(Manager, router);
             Battle.Init();
-            Tarnwick.GameCore.Kernel.DInjector.CreateCompositionRoot("world")!.Add<IBattleStage>(Stage);
+            Tarnwick.GameCore.Kernel.Injection.DInjector.CreateCompositionRoot("world")!.Add<IBattleStage>(Stage);
         }
 
         public GameManager Manager { get; }
@@ -295,7 +298,7 @@ public static class BattleSweep
         public void Dispose()
         {
             World.BattleState?.AutobattleOff(false);
-            Tarnwick.GameCore.Kernel.DInjector.Reset();
+            Tarnwick.GameCore.Kernel.Injection.DInjector.Reset();
         }
     }
 

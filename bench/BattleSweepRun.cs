@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Engine.Core;
 using Newtonsoft.Json;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Shop;
 
 namespace Bench;
 

@@ -6,7 +6,10 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Autobattle;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Config.Offers;
+using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 

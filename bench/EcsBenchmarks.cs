@@ -9,10 +9,10 @@ public class EcsBenchmarks
 {
     private const int Count = 100_000;
 
-    private EcsWorld _world = null!;
-    private EcsPool<Position> _positions = null!;
-    private EcsPool<Velocity> _velocities = null!;
-    private EcsFilter<Inc<Position, Velocity>> _moving = null!;
+    private EcsWorld world = null!;
+    private EcsPool<Position> positions = null!;
+    private EcsPool<Velocity> velocities = null!;
+    private EcsFilter<Inc<Position, Velocity>> moving = null!;
 
     public struct Position
     {
@@ -32,15 +32,15 @@ public class EcsBenchmarks
     [GlobalSetup(Target = nameof(Update_100k_entities_with_two_components))]
     public void SetupUpdate()
     {
-        _world = new EcsWorld();
-        _positions = _world.GetPool<Position>();
-        _velocities = _world.GetPool<Velocity>();
-        _moving = _world.GetFilter<EcsFilter<Inc<Position, Velocity>>>();
+        world = new EcsWorld();
+        positions = world.GetPool<Position>();
+        velocities = world.GetPool<Velocity>();
+        moving = world.GetFilter<EcsFilter<Inc<Position, Velocity>>>();
         for (int i = 0; i < Count; i++)
         {
-            int e = _world.NewEntity();
-            _positions.Add(e).X = i;
-            _velocities.Add(e) = new Velocity { X = 1, Y = 0.5f };
+            int e = world.NewEntity();
+            positions.Add(e).X = i;
+            velocities.Add(e) = new Velocity { X = 1, Y = 0.5f };
         }
     }
 
@@ -77,10 +77,10 @@ public class EcsBenchmarks
     {
         const float dt = 1f / 60;
         float last = 0;
-        foreach (int e in _moving)
+        foreach (int e in moving)
         {
-            ref Position p = ref _positions.Get(e);
-            ref Velocity v = ref _velocities.Get(e);
+            ref Position p = ref positions.Get(e);
+            ref Velocity v = ref velocities.Get(e);
             p.X += v.X * dt;
             p.Y += v.Y * dt;
             last = p.X;

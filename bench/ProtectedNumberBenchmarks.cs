@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Bench;
 

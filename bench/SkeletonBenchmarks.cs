@@ -8,8 +8,8 @@ namespace Bench;
 public class SkeletonBenchmarks
 {
     private const int Count = 200;
-    private readonly Skeleton[] _skeletons = new Skeleton[Count];
-    private readonly AnimationState[] _states = new AnimationState[Count];
+    private readonly Skeleton[] skeletons = new Skeleton[Count];
+    private readonly AnimationState[] states = new AnimationState[Count];
 
     [GlobalSetup]
     public void Setup()
@@ -18,10 +18,10 @@ public class SkeletonBenchmarks
         for (int i = 0; i < Count; i++)
         {
             var data = PlaceholderSkeletons.Create(kinds[i % kinds.Length], new PlaceholderSkeletonOptions { Shots = 1 + i % 3 });
-            _skeletons[i] = new Skeleton(data);
-            _states[i] = new AnimationState(data);
-            _states[i].SetAnimation(0, i % 2 == 0 ? "run" : "attack", true);
-            _states[i].SetAnimation(1, "damage", true)!.Alpha = 0.5f;
+            skeletons[i] = new Skeleton(data);
+            states[i] = new AnimationState(data);
+            states[i].SetAnimation(0, i % 2 == 0 ? "run" : "attack", true);
+            states[i].SetAnimation(1, "damage", true)!.Alpha = 0.5f;
         }
     }
 
@@ -31,10 +31,10 @@ public class SkeletonBenchmarks
         float w = 0f;
         for (int i = 0; i < Count; i++)
         {
-            _states[i].Update(1f / 60);
-            _states[i].Apply(_skeletons[i]);
-            _skeletons[i].UpdateWorldTransform();
-            w += _skeletons[i].GetBounds().Width;
+            states[i].Update(1f / 60);
+            states[i].Apply(skeletons[i]);
+            skeletons[i].UpdateWorldTransform();
+            w += skeletons[i].GetBounds().Width;
         }
         return w;
     }

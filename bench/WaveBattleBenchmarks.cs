@@ -6,6 +6,9 @@ using Newtonsoft.Json;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Config.Offers;
+using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 

@@ -1,4 +1,7 @@
+using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.AppEvents;
+using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Analytics;
 
@@ -72,7 +75,7 @@ public class AnalyticsFeature : ImmediateFeature, IAnalyticsAdapter
     /// <summary>Hands the event to the trackers; the caller never touches the parameters afterwards.</summary>
     public void SendEvent(string message, IDictionary<string, object?>? parameters) => events.Add((message, parameters));
 
-    public string Day => Tarnwick.GameCore.Util.DateUtils.SecondsToFullDays(TotalTimeSource?.Invoke() ?? TimeModule.TotalTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string Day => Tarnwick.GameCore.Util.Formats.DateUtils.SecondsToFullDays(TotalTimeSource?.Invoke() ?? TimeModule.TotalTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public string Session => (SessionsSource?.Invoke() ?? (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<CoreDefaultsFeature>()?.SessionsCount ?? 0 : 0))
         .ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,4 +1,6 @@
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Kernel.Tracking;
 
 namespace Tarnwick.GameCore.Analytics;
 

@@ -1,11 +1,14 @@
 using Engine.Core;
 using Engine.Platform;
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Backend.Client;
 using Tarnwick.GameCore.Backend.Client.Codes;
 using Tarnwick.GameCore.Backend.Client.Gdpr;
 using Tarnwick.GameCore.Backend.Client.Native;
 using Tarnwick.GameCore.Backend.Client.Saving;
+using Tarnwick.GameCore.Backend.Client;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui;
 

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Tarnwick.GameCore.Backend.Client;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Backend;

@@ -2,6 +2,7 @@ using System.Text;
 using Engine.Platform;
 using Tarnwick.GameCore.Backend.Client;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Backend;
 

@@ -1,5 +1,5 @@
 using Newtonsoft.Json;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Backend;
 

@@ -1,4 +1,4 @@
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.GameServer;
 

@@ -1,4 +1,6 @@
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Services;
 using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.GameCore.Kernel;

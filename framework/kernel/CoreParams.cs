@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Util;
+using Tarnwick.GameCore.Kernel.Social;
+using Tarnwick.GameCore.Util.Platform;
 
 namespace Tarnwick.GameCore.Kernel;
 

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Tarnwick.GameCore.Kernel;
 

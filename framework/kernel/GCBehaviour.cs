@@ -1,5 +1,6 @@
 using Engine.Core;
 using Tarnwick.GameCore.Assets;
+using Tarnwick.GameCore.Kernel.AppEvents;
 
 namespace Tarnwick.GameCore.Kernel;
 

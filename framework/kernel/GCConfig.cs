@@ -5,6 +5,8 @@ using Tarnwick.Clans.Core;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Offers;
 using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Services;

@@ -1,4 +1,9 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel.Badges;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Perks;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Kernel.Resources;
 
 namespace Tarnwick.GameCore.Kernel;
 

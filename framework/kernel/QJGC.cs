@@ -1,6 +1,10 @@
 using System.Collections;
 using Engine.Platform;
+using Tarnwick.GameCore.Kernel.AppEvents;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Services;
 using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.GameCore.Kernel;

@@ -1,4 +1,4 @@
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Chronometer;
 
 namespace Tarnwick.GameCore.Save;
 

@@ -1,5 +1,6 @@
 using Engine.Platform;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.GameCore.Save;
 

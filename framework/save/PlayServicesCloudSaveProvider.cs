@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.GameCore.Save;
 

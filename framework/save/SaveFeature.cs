@@ -2,6 +2,9 @@ using Engine.Platform;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.AppEvents;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Social;
 using Tarnwick.GameCore.Ui;
 

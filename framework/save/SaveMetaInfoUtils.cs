@@ -1,5 +1,5 @@
-using Tarnwick.GameCore.Kernel;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Tarnwick.GameCore.Save;
 

@@ -1,6 +1,6 @@
 using Engine.Platform;
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Tarnwick.GameCore.Save;
 

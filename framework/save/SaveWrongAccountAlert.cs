@@ -1,4 +1,4 @@
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.GameCore.Save;

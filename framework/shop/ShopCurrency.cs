@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Shop;

@@ -1,4 +1,6 @@
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Ui;
 

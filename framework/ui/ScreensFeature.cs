@@ -1,4 +1,5 @@
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Util.DebugMode.Fragments;
 
 namespace Tarnwick.GameCore.Ui;

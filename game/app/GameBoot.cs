@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Play;
 using Engine.Ui;
-using Tarnwick.Game.Config.Audio;
+using Tarnwick.Game.Audio;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;

@@ -6,11 +6,22 @@ using R3;
 using Tarnwick.Game.App.Messages;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Config.Offers;
+using Tarnwick.Game.Config.Perks;
+using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Ui.Shop;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Badges;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Injection;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Kernel.Resources;
+using Tarnwick.GameCore.Util.Formats;
 using Tarnwick.GameCore.Util;
 
 namespace Tarnwick.Game.App;
@@ -190,7 +201,7 @@ public sealed class GameController : IGameController, IGameAdapter
         State?.clanPerksState.ResetSpheres();
     }
 
-    public IReadOnlyCollection<Tarnwick.GameCore.Kernel.PerkData> CreatePerksList() => new List<Tarnwick.GameCore.Kernel.PerkData>();
+    public IReadOnlyCollection<Tarnwick.GameCore.Kernel.Perks.PerkData> CreatePerksList() => new List<Tarnwick.GameCore.Kernel.Perks.PerkData>();
 
     public bool IsAvailablePerk(long perkId) => State?.clanPerksState.IsClanPerkAvailable(perkId) ?? false;
 

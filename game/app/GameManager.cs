@@ -1,18 +1,22 @@
 using Engine.Ecs;
 using R3;
 using Tarnwick.Game.App.Systems;
+using Tarnwick.Game.Audio;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Config;
-using Tarnwick.Game.Config.Audio;
 using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Config.Offers;
+using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Ui.Shop;
 using Tarnwick.Game.Worldview;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Services;
 using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.Game.App;

@@ -1,7 +1,7 @@
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Locations;
-using Tarnwick.Game.Ui.Shop;
 
 namespace Tarnwick.Game.App;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Injection;
 using Color = Engine.Rendering.Color;
 
 namespace Tarnwick.Game.App;

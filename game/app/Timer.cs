@@ -2,7 +2,7 @@ using Engine.Core;
 using R3;
 using Tarnwick.Game.App.Components;
 using Tarnwick.Game.Battle;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using TimerComponent = Tarnwick.Game.Battle.Timer;
 
 namespace Tarnwick.Game.App;

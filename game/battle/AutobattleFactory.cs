@@ -1,6 +1,6 @@
 using Tarnwick.Game.App;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Autobattle;
 using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Battle;

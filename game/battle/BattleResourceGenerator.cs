@@ -1,6 +1,6 @@
 using R3;
 using Tarnwick.Game.Battle.Resources;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.GameSettings;
 
 namespace Tarnwick.Game.Battle;
 

@@ -1,6 +1,6 @@
 using R3;
 using Tarnwick.Game.App;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Config.Currency;
 
 namespace Tarnwick.Game.Battle;
 

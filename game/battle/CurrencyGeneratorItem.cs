@@ -1,6 +1,6 @@
 using Engine.Ecs;
 using Tarnwick.Game.App.Components;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Config.Currency;
 
 namespace Tarnwick.Game.Battle;
 

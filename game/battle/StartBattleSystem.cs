@@ -4,10 +4,15 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.App.Components;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.AirDrops;
+using Tarnwick.Game.Config.Caravans;
+using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.Battle;
 

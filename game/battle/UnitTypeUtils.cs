@@ -198,33 +198,33 @@ public static class UnitTypeUtils
 
     private readonly struct CurrentLookup : ITagLookup
     {
-        private readonly Blueprint _b;
-        public CurrentLookup(Blueprint b) => _b = b;
-        public bool Has<T>() where T : struct => _b.Has<T>();
-        public T Get<T>() where T : struct => _b.Get<T>();
+        private readonly Blueprint b;
+        public CurrentLookup(Blueprint b) => this.b = b;
+        public bool Has<T>() where T : struct => b.Has<T>();
+        public T Get<T>() where T : struct => b.Get<T>();
     }
 
     private readonly struct SkillLookup : ITagLookup
     {
-        private readonly IAggregateBlueprintComponent _s;
-        public SkillLookup(IAggregateBlueprintComponent s) => _s = s;
-        public bool Has<T>() where T : struct => _s.Has<T>();
-        public T Get<T>() where T : struct => _s.Get<T>();
+        private readonly IAggregateBlueprintComponent s;
+        public SkillLookup(IAggregateBlueprintComponent s) => this.s = s;
+        public bool Has<T>() where T : struct => s.Has<T>();
+        public T Get<T>() where T : struct => s.Get<T>();
     }
 
     private readonly struct LegacySkillLookup : ITagLookup
     {
-        private readonly Blueprints.Legacy.IAggregateComponent _s;
-        public LegacySkillLookup(Blueprints.Legacy.IAggregateComponent s) => _s = s;
-        public bool Has<T>() where T : struct => _s.Has<T>();
-        public T Get<T>() where T : struct => _s.Get<T>();
+        private readonly Blueprints.Legacy.IAggregateComponent s;
+        public LegacySkillLookup(Blueprints.Legacy.IAggregateComponent s) => this.s = s;
+        public bool Has<T>() where T : struct => s.Has<T>();
+        public T Get<T>() where T : struct => s.Get<T>();
     }
 
     private readonly struct LegacyLookup : ITagLookup
     {
-        private readonly Blueprints.Legacy.Blueprint _b;
-        public LegacyLookup(Blueprints.Legacy.Blueprint b) => _b = b;
-        public bool Has<T>() where T : struct => _b.Has<T>();
-        public T Get<T>() where T : struct => _b.Get<T>();
+        private readonly Blueprints.Legacy.Blueprint b;
+        public LegacyLookup(Blueprints.Legacy.Blueprint b) => this.b = b;
+        public bool Has<T>() where T : struct => b.Has<T>();
+        public T Get<T>() where T : struct => b.Get<T>();
     }
 }

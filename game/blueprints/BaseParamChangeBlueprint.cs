@@ -2,8 +2,8 @@
 #pragma warning disable CS0649
 
 using Newtonsoft.Json;
+using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
 
 namespace Tarnwick.Game.Blueprints;

@@ -11,7 +11,7 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Entities;
 
 namespace Tarnwick.Game.Blueprints;
 

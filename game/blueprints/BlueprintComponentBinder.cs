@@ -1,5 +1,6 @@
 using System.Reflection;
 using Newtonsoft.Json.Serialization;
+using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
 
@@ -17,8 +18,26 @@ public sealed class BlueprintComponentBinder : ISerializationBinder
         typeof(IComponent), typeof(BaseConfig), typeof(BaseScriptableEntity), typeof(BaseEntity),
     };
 
-    private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
-    private readonly object _lock = new();
+    /// <summary>
+    /// Namespaces whose classes used to live in Tarnwick.Game.Config before the documents were sorted
+    /// into folders. Documents written before that (an older build's bundles, downloaded copies) name
+    /// them "Tarnwick.Game.Config.Class"; those names stay readable. Writing uses the current names.
+    /// </summary>
+    private static readonly string[] SplitFromConfig =
+    {
+        "Tarnwick.Game.Config.AirDrops", "Tarnwick.Game.Config.Arena", "Tarnwick.Game.Config.Autobattle",
+        "Tarnwick.Game.Config.Awards", "Tarnwick.Game.Config.Badges", "Tarnwick.Game.Config.Caravans",
+        "Tarnwick.Game.Config.Chests", "Tarnwick.Game.Config.Currency", "Tarnwick.Game.Config.Equipment",
+        "Tarnwick.Game.Config.GameSettings", "Tarnwick.Game.Config.Hints", "Tarnwick.Game.Config.Locations",
+        "Tarnwick.Game.Config.Map", "Tarnwick.Game.Config.Offers", "Tarnwick.Game.Config.Perks",
+        "Tarnwick.Game.Config.Portals", "Tarnwick.Game.Config.Quests", "Tarnwick.Game.Config.Shop",
+        "Tarnwick.Game.Config.Tutorial", "Tarnwick.Game.Config.Values", "Tarnwick.Game.Config.Versions",
+    };
+
+    private const string FormerConfigNamespace = "Tarnwick.Game.Config";
+
+    private readonly Dictionary<string, Type> byName = new(StringComparer.Ordinal);
+    private readonly object syncRoot = new();
 
     public BlueprintComponentBinder()
     {
@@ -31,20 +50,20 @@ public sealed class BlueprintComponentBinder : ISerializationBinder
     /// <summary>Admits one more class (a document type living outside the families above).</summary>
     public void Allow(Type type)
     {
-        lock (_lock) AddName(type);
+        lock (syncRoot) AddName(type);
     }
 
     public bool IsAllowed(Type type)
     {
-        lock (_lock) return _byName.TryGetValue(NameOf(type), out var t) && t == type;
+        lock (syncRoot) return byName.TryGetValue(NameOf(type), out var t) && t == type;
     }
 
     public Type BindToType(string? assemblyName, string typeName)
     {
         string key = assemblyName == null ? typeName : typeName + ", " + assemblyName;
-        lock (_lock)
+        lock (syncRoot)
         {
-            if (_byName.TryGetValue(key, out var type)) return type;
+            if (byName.TryGetValue(key, out var type)) return type;
         }
         throw new Newtonsoft.Json.JsonSerializationException($"Type '{key}' is not an allowed configuration type.");
     }
@@ -57,7 +76,12 @@ public sealed class BlueprintComponentBinder : ISerializationBinder
 
     private static string NameOf(Type type) => type.FullName + ", " + type.Assembly.GetName().Name;
 
-    private void AddName(Type type) => _byName[NameOf(type)] = type;
+    private void AddName(Type type)
+    {
+        byName[NameOf(type)] = type;
+        if (type.Namespace != null && !type.IsNested && Array.IndexOf(SplitFromConfig, type.Namespace) >= 0)
+            byName.TryAdd(FormerConfigNamespace + "." + type.Name + ", " + type.Assembly.GetName().Name, type);
+    }
 
     private static bool IsAllowedFamily(Type type)
     {

@@ -3,7 +3,7 @@
 
 using Newtonsoft.Json;
 using Tarnwick.Game.Config;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Entities;
 
 namespace Tarnwick.Game.Blueprints;
 

@@ -2,7 +2,7 @@
 #pragma warning disable CS0649
 
 using Newtonsoft.Json;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Config.Currency;
 
 namespace Tarnwick.Game.Blueprints;
 

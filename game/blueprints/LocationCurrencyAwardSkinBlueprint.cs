@@ -3,7 +3,7 @@
 
 using Newtonsoft.Json;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Config.Currency;
 
 namespace Tarnwick.Game.Blueprints;
 

@@ -1,6 +1,5 @@
 using Newtonsoft.Json;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Ui.Shop;
 
 namespace Tarnwick.Game.Blueprints;
 

@@ -5,7 +5,6 @@ using Engine.Ecs;
 using Newtonsoft.Json;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Blueprints;
 

@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
 using Tarnwick.Game.Battle.Components;
 using Range = Tarnwick.Game.Battle.Components.Range;
-using Tarnwick.Game.Ui.Shop;
 
 namespace Tarnwick.Game.Blueprints;
 

@@ -4,8 +4,8 @@
 using Engine.Ecs;
 using Newtonsoft.Json;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Blueprints;
 

@@ -6,7 +6,7 @@ using Newtonsoft.Json;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Entities;
 
 namespace Tarnwick.Game.Blueprints;
 

@@ -1,5 +1,6 @@
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Map;
 
 namespace Tarnwick.Game.Config;
 

@@ -1,4 +1,6 @@
 using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config.Chests;
+using Tarnwick.Game.Config.Equipment;
 
 namespace Tarnwick.Game.Config;
 

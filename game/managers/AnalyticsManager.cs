@@ -1,5 +1,5 @@
 using Tarnwick.Game.App;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Kernel;

@@ -1,5 +1,5 @@
 using Tarnwick.Game.App;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.Game.Managers;
 

@@ -1,5 +1,5 @@
 using Tarnwick.Game.App;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.GameSettings;
 
 namespace Tarnwick.Game.Managers;
 

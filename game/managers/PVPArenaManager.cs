@@ -11,11 +11,11 @@ public sealed class PVPArenaManager
     }
 
     /// <summary>The arena configuration; the arena battle start reads its battle data.</summary>
-    public Config.ArenaConfig? config;
+    public Tarnwick.Game.Config.Arena.ArenaConfig? config;
 
     public void Init()
     {
-        config ??= Config.BundleUtils.GetAsset<Config.ArenaConfig>(Config.AssetKeys.arenaConfig);
+        config ??= Config.BundleUtils.GetAsset<Tarnwick.Game.Config.Arena.ArenaConfig>(Config.AssetKeys.arenaConfig);
     }
 
     public void PostInit()

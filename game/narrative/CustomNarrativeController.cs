@@ -1,4 +1,4 @@
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Narrative;

@@ -1,7 +1,7 @@
 using R3;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Autobattle;
 
 namespace Tarnwick.Game.State;
 

@@ -1,4 +1,6 @@
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Arena;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Map;
 
 namespace Tarnwick.Game.State;
 

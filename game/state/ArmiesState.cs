@@ -3,6 +3,7 @@ using R3;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.GameSettings;
 
 namespace Tarnwick.Game.State;
 

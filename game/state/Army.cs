@@ -2,7 +2,8 @@ using Engine.Ecs;
 using R3;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Autobattle;
+using Tarnwick.Game.Config.Equipment;
 
 namespace Tarnwick.Game.State;
 

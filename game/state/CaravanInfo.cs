@@ -1,5 +1,9 @@
 using Engine.Core;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Caravans;
+using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Config.Map;
+using Tarnwick.Game.Config.Values;
 using Tarnwick.GameCore.Util;
 
 namespace Tarnwick.Game.State;

@@ -1,7 +1,8 @@
 using Engine.Ecs;
 using R3;
 using Tarnwick.Game.App;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Config.Locations;
 using Tarnwick.GameCore.Util;
 using TimerComponent = Tarnwick.Game.Battle.Timer;
 

@@ -1,6 +1,6 @@
 using R3;
 using Tarnwick.Game.App;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Chests;
 
 namespace Tarnwick.Game.State;
 

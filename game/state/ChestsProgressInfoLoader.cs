@@ -1,6 +1,8 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Tarnwick.Game.State;
 
@@ -64,7 +66,7 @@ public static class ChestsProgressInfoLoader
         {
             string? unitId = LocationFactory.Read<string?>(entry, SaveKeys.idKey, null);
             var blueprint = string.IsNullOrEmpty(unitId) ? null : Configs.Blueprints?.GetBlueprintById(unitId);
-            awards.Add(new AwardData((Ui.Shop.CurrencyType)LocationFactory.Read(entry, SaveKeys.currencyType, 0),
+            awards.Add(new AwardData((Tarnwick.Game.Config.Currency.CurrencyType)LocationFactory.Read(entry, SaveKeys.currencyType, 0),
                 (AwardType)LocationFactory.Read(entry, SaveKeys.awardType, 0), LocationFactory.Read(entry, SaveKeys.valueKey, 0f), blueprint));
         }
         return awards;

@@ -1,5 +1,6 @@
 using Tarnwick.Game.App;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Chests;
+using Tarnwick.Game.Config.GameSettings;
 using TimerComponent = Tarnwick.Game.Battle.Timer;
 
 namespace Tarnwick.Game.State;

@@ -1,6 +1,8 @@
 using R3;
 using Tarnwick.Game.Config;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Perks;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.State;
 

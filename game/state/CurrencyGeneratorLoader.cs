@@ -1,8 +1,8 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Ui.Shop;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Tarnwick.Game.State;
 

@@ -1,5 +1,5 @@
 using Newtonsoft.Json.Linq;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Equipment;
 
 namespace Tarnwick.Game.State;
 

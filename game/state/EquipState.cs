@@ -1,5 +1,7 @@
 using R3;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Config.GameSettings;
 
 namespace Tarnwick.Game.State;
 

@@ -1,7 +1,7 @@
 using Tarnwick.Game.App;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Managers;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.State;
 

@@ -1,7 +1,7 @@
 using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Locations;
 
 namespace Tarnwick.Game.State;
 

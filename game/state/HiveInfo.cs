@@ -1,5 +1,6 @@
 using Engine.Ecs;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Config.Map;
 
 namespace Tarnwick.Game.State;
 

@@ -1,4 +1,4 @@
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Perks;
 
 namespace Tarnwick.Game.State;
 

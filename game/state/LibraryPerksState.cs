@@ -1,5 +1,6 @@
 using Tarnwick.Game.Config;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Perks;
 
 namespace Tarnwick.Game.State;
 

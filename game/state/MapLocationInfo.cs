@@ -3,7 +3,9 @@ using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Config.Map;
 
 namespace Tarnwick.Game.State;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using R3;
 using Tarnwick.Game.Blueprints;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Managers;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.State;
 

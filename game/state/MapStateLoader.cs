@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Config.Map;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.State;
 

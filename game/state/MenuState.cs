@@ -1,4 +1,4 @@
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.State;
 

@@ -1,6 +1,6 @@
 using Engine.Ecs;
 using R3;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Perks;
 
 namespace Tarnwick.Game.State;
 

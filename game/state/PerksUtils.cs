@@ -1,8 +1,8 @@
 using Engine.Ecs;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Perks;
 
 namespace Tarnwick.Game.State;
 

@@ -1,6 +1,7 @@
 using R3;
 using Tarnwick.Game.App;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Portals;
 
 namespace Tarnwick.Game.State;
 

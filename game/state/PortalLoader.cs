@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using R3;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Portals;
 
 namespace Tarnwick.Game.State;
 

@@ -1,4 +1,4 @@
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Map;
 
 namespace Tarnwick.Game.State;
 

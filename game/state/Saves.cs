@@ -109,7 +109,7 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
         if (root[FirstStartTimeKey] is JValue { Type: JTokenType.Integer } start) StartGameTime = start.Value<long>();
         else
         {
-            StartGameTime = Tarnwick.GameCore.Kernel.TimeModule.ActualTime;
+            StartGameTime = Tarnwick.GameCore.Kernel.Chronometer.TimeModule.ActualTime;
             root[FirstStartTimeKey] = StartGameTime;
         }
         Initialized = true;

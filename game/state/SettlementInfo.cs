@@ -1,8 +1,10 @@
 using R3;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Config;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Config.Map;
+using Tarnwick.Game.Shop;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.State;
 

@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.GameSettings;
 
 namespace Tarnwick.Game.State;
 

@@ -1,4 +1,6 @@
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Config.Map;
 using Tarnwick.GameCore.Util;
 
 namespace Tarnwick.Game.State;

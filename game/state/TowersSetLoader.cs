@@ -1,6 +1,6 @@
 using Engine.Core;
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Tarnwick.Game.State;
 

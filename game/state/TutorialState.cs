@@ -1,5 +1,5 @@
 using R3;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Tutorial;
 
 namespace Tarnwick.Game.State;
 

@@ -3,8 +3,8 @@ using Newtonsoft.Json.Linq;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.Components;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Config;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Shop;
 using TimerComponent = Tarnwick.Game.Battle.Timer;
 
 namespace Tarnwick.Game.State;

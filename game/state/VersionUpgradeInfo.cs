@@ -1,5 +1,6 @@
 using R3;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Versions;
 
 namespace Tarnwick.Game.State;
 

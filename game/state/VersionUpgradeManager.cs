@@ -1,7 +1,11 @@
 using Engine.Core;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Config;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.State;
 

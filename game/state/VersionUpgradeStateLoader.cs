@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Versions;
 
 namespace Tarnwick.Game.State;
 

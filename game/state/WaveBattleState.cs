@@ -1,6 +1,8 @@
 using R3;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Autobattle;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Worldview;
 using TimerComponent = Tarnwick.Game.Battle.Timer;
 

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Tarnwick.Game.App;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.Worldview;
 

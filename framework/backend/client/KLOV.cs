@@ -2,6 +2,7 @@ using Tarnwick.GameCore.Backend;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Backend.Client.Codes;
 using Tarnwick.GameCore.Backend.Client.Gdpr;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Backend.Client;

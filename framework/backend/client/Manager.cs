@@ -6,6 +6,7 @@ using Tarnwick.GameCore.Backend.Client.Files;
 using Tarnwick.GameCore.Backend.Client.Gdpr;
 using Tarnwick.GameCore.Backend.Client.Networking;
 using Tarnwick.GameCore.Backend.Client.Saving;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Util.Json;
 

@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Util.Networking;
 
 namespace Tarnwick.GameCore.Save.Exchange;

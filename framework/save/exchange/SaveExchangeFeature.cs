@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine.Platform;
 using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Save.Exchange;
 

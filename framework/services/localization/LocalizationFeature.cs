@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Platform;
 using Tarnwick.GameCore.Backend;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Services.Localization;

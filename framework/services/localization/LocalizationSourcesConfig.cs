@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Services.Localization;

@@ -1,3 +1,4 @@
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Services.Localization;

@@ -1,4 +1,4 @@
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Entities;
 
 namespace Tarnwick.GameCore.Services.Localization;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Localization;
 using Engine.Platform;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Services.Localization;

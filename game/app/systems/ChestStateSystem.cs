@@ -1,6 +1,6 @@
 using Engine.Ecs;
 using Tarnwick.Game.App.Components;
-using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;
 using TimerComponent = Tarnwick.Game.Battle.Timer;
 

@@ -1,9 +1,9 @@
 using Engine.Ecs;
 using Tarnwick.Game.App.Components;
+using Tarnwick.Game.Audio;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Config.Audio;
 using Tarnwick.Game.Config.Effects;
-using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.App.Systems;
 

@@ -2,7 +2,6 @@ using Engine.Ecs;
 using R3;
 using Tarnwick.Game.App.Components;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Config;
 using Tarnwick.Game.State;
 using TimerComponent = Tarnwick.Game.Battle.Timer;
 

@@ -1,7 +1,7 @@
 using Engine.Ecs;
 using Tarnwick.Game.App.Components;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
-using Tarnwick.Game.Ui.Shop;
 using TimerComponent = Tarnwick.Game.Battle.Timer;
 
 namespace Tarnwick.Game.App.Systems;

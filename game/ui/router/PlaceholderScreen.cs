@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.App;
+using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Kernel;
 using Color = Engine.Rendering.Color;
 using Image = Engine.Ui.Image;

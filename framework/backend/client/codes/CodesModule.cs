@@ -3,6 +3,7 @@ using Engine.Core;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Backend.Client.Networking;
 using Tarnwick.GameCore.Backend.Client.Saving;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Bonus;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Backend.Client.Networking;
 using Tarnwick.GameCore.Backend.Client.Saving;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Util;
 using Tarnwick.GameCore.Util.Json;

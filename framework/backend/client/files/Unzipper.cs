@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Backend.Client.Files;

@@ -1,4 +1,5 @@
 using Tarnwick.GameCore.Backend.Client.Networking;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Util.Json;
 

@@ -1,3 +1,4 @@
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Util.Networking;
 

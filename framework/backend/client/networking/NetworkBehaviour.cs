@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Core;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Util;
 using Tarnwick.GameCore.Util.Networking;

@@ -1,0 +1,141 @@
+using System.Collections;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a scene object. Calls, in order: <see cref="Awake"/> once when the object
+/// is first active, <see cref="OnEnable"/>, <see cref="Start"/> before the first update,
+/// <see cref="Update"/> and <see cref="LateUpdate"/> every frame, <see cref="OnEndOfFrame"/>,
+/// <see cref="OnDisable"/> and <see cref="OnDestroy"/>. An exception in any call is logged and
+/// never stops the frame.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    internal SceneObject? SceneObjectOrNull;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool On; // OnEnable ran and OnDisable has not
+    internal bool StartQueued;
+    internal bool DestroyQueued;
+    internal List<Sequence>? Sequences;
+
+    public SceneObject SceneObject => SceneObjectOrNull ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObjectOrNull?.Name ?? GetType().Name;
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Enabled components on active objects get their per-frame calls.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (IsDestroyed || SceneObjectOrNull == null) return;
+            if (value)
+            {
+                if (SceneObjectOrNull.Live) Lifecycle.Activate(this);
+            }
+            else
+            {
+                Lifecycle.Deactivate(this);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => On;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Starts a step sequence owned by this component; its first step runs at once.</summary>
+    public Sequence StartSequence(IEnumerator steps) => Sequence.Start(this, steps);
+
+    public void StopSequence(Sequence? sequence)
+    {
+        if (sequence != null && sequence.Owner == this) sequence.Stop();
+    }
+
+    public void StopAllSequences()
+    {
+        if (Sequences == null) return;
+        for (int i = 0; i < Sequences.Count; i++) Sequences[i].Stop();
+        Sequences.Clear();
+    }
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void LateUpdate()
+    {
+    }
+
+    protected virtual void OnEndOfFrame()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    protected virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected virtual void OnApplicationQuit()
+    {
+    }
+
+
+    // The engine calls through these; subclasses override the protected methods.
+    internal void CallAwake() => Awake();
+
+    internal void CallOnEnable() => OnEnable();
+
+    internal void CallStart() => Start();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallOnEndOfFrame() => OnEndOfFrame();
+
+    internal void CallOnDisable() => OnDisable();
+
+    internal void CallOnDestroy() => OnDestroy();
+
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}

@@ -1,0 +1,352 @@
+namespace Engine.Core;
+
+/// <summary>
+/// Bookkeeping of component calls: enable and disable as objects change state, the start queue,
+/// the per-frame update order (scene order, then hierarchy order, then add order), deferred
+/// destruction.
+/// </summary>
+internal static class Lifecycle
+{
+    private static readonly List<Component> PendingStart = new();
+    private static readonly List<Component> Ordered = new();
+    private static readonly List<SceneObject> DestroyObjects = new();
+    private static readonly List<Component> DestroyComponents = new();
+    private static readonly List<(SceneObject Target, double Due)> DelayedDestroys = new();
+    private static bool orderDirty = true;
+
+    public static void HierarchyChanged() => orderDirty = true;
+
+    /// <summary>Brings the object's subtree to its proper enabled/disabled state.</summary>
+    public static void Refresh(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        SceneObject? parent = o.Parent;
+        bool parentLive = parent == null ? o.RootScene is { IsLive: true } : parent.Live;
+        SetLive(o, parentLive && o.ActiveSelf);
+    }
+
+    public static void SetLive(SceneObject o, bool live)
+    {
+        if (o.IsDestroyed) return;
+        if (o.Live != live)
+        {
+            o.Live = live;
+            orderDirty = true;
+            List<Component> components = o.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (!o.Live) break;
+                if (live) Activate(components[i]);
+            }
+            if (!live)
+            {
+                for (int i = 0; i < components.Count; i++)
+                {
+                    Deactivate(components[i]);
+                    components[i].StopAllSequences();
+                }
+            }
+        }
+        List<SceneObject> children = o.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i];
+            SetLive(child, o.Live && child.ActiveSelf);
+        }
+    }
+
+    public static void Activate(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            try
+            {
+                c.CallAwake();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+            if (c.IsDestroyed || c.SceneObjectOrNull is not { Live: true }) return;
+        }
+        if (c.Enabled && !c.On)
+        {
+            c.On = true;
+            orderDirty = true;
+            try
+            {
+                c.CallOnEnable();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+            if (!c.Started && !c.StartQueued && c.On)
+            {
+                c.StartQueued = true;
+                PendingStart.Add(c);
+            }
+        }
+    }
+
+    public static void Deactivate(Component c)
+    {
+        if (!c.On) return;
+        c.On = false;
+        orderDirty = true;
+        try
+        {
+            c.CallOnDisable();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    public static void RunStarts()
+    {
+        // Starts queued by a Start run in this same pass.
+        for (int i = 0; i < PendingStart.Count; i++)
+        {
+            Component c = PendingStart[i];
+            c.StartQueued = false;
+            if (c.Started || !c.On || c.IsDestroyed) continue;
+            c.Started = true;
+            orderDirty = true;
+            try
+            {
+                c.CallStart();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        PendingStart.Clear();
+    }
+
+    public static void RunUpdates()
+    {
+        RebuildOrderIfDirty();
+        for (int i = 0; i < Ordered.Count; i++)
+        {
+            Component c = Ordered[i];
+            if (!c.On || c.IsDestroyed) continue;
+            try
+            {
+                c.CallUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    public static void RunLateUpdates()
+    {
+        RebuildOrderIfDirty();
+        for (int i = 0; i < Ordered.Count; i++)
+        {
+            Component c = Ordered[i];
+            if (!c.On || c.IsDestroyed) continue;
+            try
+            {
+                c.CallLateUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    public static void RunEndOfFrame()
+    {
+        RebuildOrderIfDirty();
+        for (int i = 0; i < Ordered.Count; i++)
+        {
+            Component c = Ordered[i];
+            if (!c.On || c.IsDestroyed) continue;
+            try
+            {
+                c.CallOnEndOfFrame();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>Pause and quit reach every awake component on a live object.</summary>
+    public static void Broadcast(bool quit, bool paused)
+    {
+        orderDirty = true;
+        RebuildOrder(onlyStarted: false);
+        for (int i = 0; i < Ordered.Count; i++)
+        {
+            Component c = Ordered[i];
+            if (c.IsDestroyed || !c.Awoken) continue;
+            try
+            {
+                if (quit) c.CallOnApplicationQuit();
+                else c.CallOnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        orderDirty = true;
+    }
+
+    public static void QueueDestroy(SceneObject? o)
+    {
+        if (o == null || o.IsDestroyed || o.DestroyQueued) return;
+        o.DestroyQueued = true;
+        DestroyObjects.Add(o);
+    }
+
+    public static void QueueDestroy(SceneObject? o, float delaySeconds)
+    {
+        if (o == null || o.IsDestroyed) return;
+        if (!(delaySeconds > 0f))
+        {
+            QueueDestroy(o);
+            return;
+        }
+        DelayedDestroys.Add((o, Time.ElapsedDouble + delaySeconds));
+    }
+
+    public static void QueueDestroy(Component? c)
+    {
+        if (c == null || c.IsDestroyed || c.DestroyQueued) return;
+        c.DestroyQueued = true;
+        DestroyComponents.Add(c);
+    }
+
+    public static void RunDeferredDestroys()
+    {
+        if (DelayedDestroys.Count > 0)
+        {
+            double now = Time.ElapsedDouble + 1e-6;
+            int write = 0;
+            for (int i = 0; i < DelayedDestroys.Count; i++)
+            {
+                (SceneObject target, double due) = DelayedDestroys[i];
+                if (target.IsDestroyed) continue;
+                if (due <= now) QueueDestroy(target);
+                else DelayedDestroys[write++] = DelayedDestroys[i];
+            }
+            DelayedDestroys.RemoveRange(write, DelayedDestroys.Count - write);
+        }
+        // Destroy calls made by OnDestroy land in this pass too.
+        for (int i = 0; i < DestroyComponents.Count; i++) DestroyNow(DestroyComponents[i]);
+        DestroyComponents.Clear();
+        for (int i = 0; i < DestroyObjects.Count; i++) DestroyNow(DestroyObjects[i]);
+        DestroyObjects.Clear();
+        for (int i = 0; i < DestroyComponents.Count; i++) DestroyNow(DestroyComponents[i]);
+        DestroyComponents.Clear();
+    }
+
+    public static void DestroyNow(SceneObject? o)
+    {
+        if (o == null || o.IsDestroyed) return;
+        SetLive(o, false);
+        CallDestroy(o);
+        Scene? scene = o.Root.RootScene;
+        o.Detach();
+        o.RootScene = scene; // a destroyed root still tells which scene it was in
+        orderDirty = true;
+    }
+
+    public static void DestroyNow(Component? c)
+    {
+        if (c == null || c.IsDestroyed) return;
+        Deactivate(c);
+        c.StopAllSequences();
+        c.IsDestroyed = true;
+        if (c.Awoken)
+        {
+            try
+            {
+                c.CallOnDestroy();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        c.SceneObjectOrNull?.ComponentList.Remove(c);
+        orderDirty = true;
+    }
+
+    /// <summary>Forgets every queue (the host's teardown).</summary>
+    public static void Reset()
+    {
+        PendingStart.Clear();
+        Ordered.Clear();
+        DestroyObjects.Clear();
+        DestroyComponents.Clear();
+        DelayedDestroys.Clear();
+        orderDirty = true;
+    }
+
+    private static void CallDestroy(SceneObject o)
+    {
+        o.IsDestroyed = true;
+        List<Component> components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.IsDestroyed) continue;
+            c.StopAllSequences();
+            c.IsDestroyed = true;
+            if (!c.Awoken) continue;
+            try
+            {
+                c.CallOnDestroy();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        List<SceneObject> children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) CallDestroy(children[i]);
+    }
+
+    private static void RebuildOrderIfDirty()
+    {
+        if (orderDirty) RebuildOrder(onlyStarted: true);
+    }
+
+    private static void RebuildOrder(bool onlyStarted)
+    {
+        orderDirty = false;
+        Ordered.Clear();
+        IReadOnlyList<Scene> scenes = SceneManager.AllScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            List<SceneObject> roots = scenes[s].Roots;
+            for (int r = 0; r < roots.Count; r++) Collect(roots[r], onlyStarted);
+        }
+    }
+
+    private static void Collect(SceneObject o, bool onlyStarted)
+    {
+        if (!o.Live) return;
+        List<Component> components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (onlyStarted ? c.On && c.Started : c.Awoken) Ordered.Add(c);
+        }
+        List<SceneObject> children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], onlyStarted);
+    }
+}

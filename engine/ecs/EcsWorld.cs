@@ -1,0 +1,297 @@
+using System.Reflection;
+
+namespace Engine.Ecs;
+
+/// <summary>
+/// Entities, their component pools and the filters over them. Entity ids are slots that are reused
+/// after deletion; each reuse bumps the slot's 16-bit generation so stored handles of the old
+/// entity stop unpacking. While any filter of the world is being iterated, filter membership
+/// changes wait until the last iteration ends, and deleted slots are not reused before then.
+/// </summary>
+public class EcsWorld
+{
+    private struct EntitySlot
+    {
+        public short Gen;
+        public bool Alive;
+        public int ComponentsCount;
+    }
+
+    private struct PendingChange
+    {
+        public EcsFilter Filter;
+        public int Entity;
+        public bool Add;
+    }
+
+    private static readonly MethodInfo GetPoolMethod = typeof(EcsWorld).GetMethod(nameof(GetPool), 1, Type.EmptyTypes)!;
+
+    private EntitySlot[] entities;
+    private int entitiesCount;
+    private int[] recycled;
+    private int recycledCount;
+    private readonly List<int> deletedWhileLocked = new();
+
+    private IEcsPool?[] poolsById;            // by process-wide component type id
+    private readonly List<IEcsPool> pools = new();
+    private readonly Dictionary<Type, IEcsPool> poolsByType = new();
+    private readonly Dictionary<Type, EcsFilter> filters = new();
+    private List<EcsFilter>?[] filtersByIncluded;
+    private List<EcsFilter>?[] filtersByExcluded;
+
+    private int lockCount;
+    private PendingChange[] pending = new PendingChange[32];
+    private int pendingCount;
+    private bool alive = true;
+
+    public EcsWorld(int entityCapacity = 512)
+    {
+        entityCapacity = Math.Max(entityCapacity, 16);
+        entities = new EntitySlot[entityCapacity];
+        recycled = new int[entityCapacity];
+        poolsById = new IEcsPool?[Math.Max(EcsComponentType.Count, 32)];
+        filtersByIncluded = new List<EcsFilter>?[poolsById.Length];
+        filtersByExcluded = new List<EcsFilter>?[poolsById.Length];
+    }
+
+    /// <summary>Raised after <see cref="Destroy"/> has emptied the world.</summary>
+    public event Action<EcsWorld>? Destroyed;
+
+    public bool IsAlive() => alive;
+
+    /// <summary>Entities alive now.</summary>
+    public int GetEntitiesCount() => entitiesCount - recycledCount - deletedWhileLocked.Count;
+
+    public int NewEntity()
+    {
+        CheckWorldAlive();
+        int e;
+        if (recycledCount > 0)
+        {
+            e = recycled[--recycledCount];
+        }
+        else
+        {
+            if (entitiesCount == entities.Length) Array.Resize(ref entities, entitiesCount * 2);
+            e = entitiesCount++;
+            entities[e].Gen = 1;
+        }
+        entities[e].Alive = true;
+        entities[e].ComponentsCount = 0;
+        return e;
+    }
+
+    public void DelEntity(int entity)
+    {
+        if (!IsEntityAlive(entity)) return;
+        ref EntitySlot slot = ref entities[entity];
+        if (slot.ComponentsCount > 0)
+        {
+            foreach (IEcsPool pool in pools)
+            {
+                if (pool.Has(entity)) ((IEcsPoolInternal)pool).DelForEntityDeletion(entity);
+                if (slot.ComponentsCount == 0) break;
+            }
+        }
+        slot.Alive = false;
+        slot.Gen = slot.Gen == short.MaxValue ? (short)1 : (short)(slot.Gen + 1);
+        if (lockCount > 0)
+        {
+            deletedWhileLocked.Add(entity);
+            DeletedWhileLocked++;
+        }
+        else Recycle(entity);
+    }
+
+    public bool IsEntityAlive(int entity) => (uint)entity < (uint)entitiesCount && entities[entity].Alive;
+
+    /// <summary>The generation of the slot (of the entity living in it, when alive).</summary>
+    public short GetEntityGen(int entity) => (uint)entity < (uint)entitiesCount ? entities[entity].Gen : (short)0;
+
+    public int GetComponentsCount(int entity) => IsEntityAlive(entity) ? entities[entity].ComponentsCount : 0;
+
+    /// <summary>A handle of the entity; the handle of a dead entity never unpacks.</summary>
+    public EcsPackedEntity PackEntity(int entity) =>
+        new(entity, IsEntityAlive(entity) ? entities[entity].Gen : (short)0);
+
+    public EcsPackedEntityWithWorld PackEntityWithWorld(int entity) =>
+        new(entity, IsEntityAlive(entity) ? entities[entity].Gen : (short)0, this);
+
+    public EcsPool<T> GetPool<T>() where T : new()
+    {
+        int id = EcsComponentType<T>.Id;
+        if (id < poolsById.Length && poolsById[id] is EcsPool<T> existing) return existing;
+        CheckWorldAlive();
+        var pool = new EcsPool<T>(this, id, entities.Length);
+        if (id >= poolsById.Length)
+        {
+            int size = Math.Max(id + 1, poolsById.Length * 2);
+            Array.Resize(ref poolsById, size);
+            Array.Resize(ref filtersByIncluded, size);
+            Array.Resize(ref filtersByExcluded, size);
+        }
+        poolsById[id] = pool;
+        pools.Add(pool);
+        poolsByType[typeof(T)] = pool;
+        return pool;
+    }
+
+    /// <summary>The pool of a component type known only at run time (created on first request).</summary>
+    public IEcsPool GetPool(Type componentType)
+    {
+        if (poolsByType.TryGetValue(componentType, out IEcsPool? pool)) return pool;
+        try
+        {
+            return (IEcsPool)GetPoolMethod.MakeGenericMethod(componentType).Invoke(this, null)!;
+        }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            throw e.InnerException;
+        }
+    }
+
+    public IReadOnlyList<IEcsPool> GetPools() => pools;
+
+    /// <summary>The world's filter of the given filter type, created and filled on first request.</summary>
+    public EcsFilter GetFilter(Type filterType)
+    {
+        if (filters.TryGetValue(filterType, out EcsFilter? filter)) return filter;
+        if (!typeof(EcsFilter).IsAssignableFrom(filterType) || filterType.IsAbstract)
+            throw new ArgumentException($"{filterType.Name} is not a filter type.", nameof(filterType));
+        CheckWorldAlive();
+        filter = (EcsFilter)Activator.CreateInstance(filterType, nonPublic: true)!;
+        filter.Attach(this);
+        filters[filterType] = filter;
+        foreach (IEcsPool pool in filter.Included) Register(filtersByIncluded, pool, filter);
+        foreach (IEcsPool pool in filter.Excluded) Register(filtersByExcluded, pool, filter);
+        for (int e = 0; e < entitiesCount; e++)
+        {
+            if (entities[e].Alive && filter.Matches(e, -1)) filter.AddEntity(e);
+        }
+        return filter;
+    }
+
+    public TFilter GetFilter<TFilter>() where TFilter : EcsFilter => (TFilter)GetFilter(typeof(TFilter));
+
+    /// <summary>Deletes every entity and marks the world dead; handles into it stop unpacking.</summary>
+    public void Destroy()
+    {
+        if (!alive) return;
+        for (int e = entitiesCount - 1; e >= 0; e--)
+        {
+            if (entities[e].Alive) DelEntity(e);
+        }
+        alive = false;
+        foreach (IEcsPool pool in pools) ((IEcsPoolInternal)pool).Clear();
+        foreach (EcsFilter filter in filters.Values) filter.Clear();
+        pendingCount = 0;
+        Destroyed?.Invoke(this);
+    }
+
+    internal void CheckAlive(int entity)
+    {
+        if (!IsEntityAlive(entity))
+            throw new InvalidOperationException($"Entity {entity} is not alive in this world.");
+    }
+
+    /// <summary>Entities deleted since the current iteration began; a plain field, read once per loop step.</summary>
+    internal int DeletedWhileLocked;
+
+    internal void Lock() => lockCount++;
+
+    internal void Unlock()
+    {
+        if (--lockCount > 0) return;
+        if (lockCount < 0)
+        {
+            lockCount = 0;
+            return;
+        }
+        for (int i = 0; i < pendingCount; i++)
+        {
+            ref PendingChange change = ref pending[i];
+            if (change.Add) change.Filter.AddEntity(change.Entity);
+            else change.Filter.RemoveEntity(change.Entity);
+            change.Filter = null!;
+        }
+        pendingCount = 0;
+        foreach (int e in deletedWhileLocked) Recycle(e);
+        deletedWhileLocked.Clear();
+        DeletedWhileLocked = 0;
+    }
+
+    internal void OnComponentAdded(int entity, int poolId)
+    {
+        entities[entity].ComponentsCount++;
+        // Filters that need the type may start matching; filters that exclude it stop if they matched.
+        List<EcsFilter>? included = filtersByIncluded[poolId];
+        if (included != null)
+        {
+            foreach (EcsFilter filter in included)
+            {
+                if (filter.Matches(entity, -1)) Change(filter, entity, add: true);
+            }
+        }
+        List<EcsFilter>? excluded = filtersByExcluded[poolId];
+        if (excluded != null)
+        {
+            foreach (EcsFilter filter in excluded)
+            {
+                if (filter.Matches(entity, poolId)) Change(filter, entity, add: false);
+            }
+        }
+    }
+
+    internal void OnComponentRemoved(int entity, int poolId, bool deleteWhenEmpty)
+    {
+        // The component is already gone from its pool.
+        List<EcsFilter>? included = filtersByIncluded[poolId];
+        if (included != null)
+        {
+            foreach (EcsFilter filter in included)
+            {
+                if (filter.MatchesWithout(entity, poolId)) Change(filter, entity, add: false);
+            }
+        }
+        List<EcsFilter>? excluded = filtersByExcluded[poolId];
+        if (excluded != null)
+        {
+            foreach (EcsFilter filter in excluded)
+            {
+                if (filter.Matches(entity, -1)) Change(filter, entity, add: true);
+            }
+        }
+        ref EntitySlot slot = ref entities[entity];
+        slot.ComponentsCount--;
+        if (deleteWhenEmpty && slot.ComponentsCount == 0) DelEntity(entity);
+    }
+
+    private void Change(EcsFilter filter, int entity, bool add)
+    {
+        if (lockCount == 0)
+        {
+            if (add) filter.AddEntity(entity);
+            else filter.RemoveEntity(entity);
+            return;
+        }
+        if (pendingCount == pending.Length) Array.Resize(ref pending, pendingCount * 2);
+        pending[pendingCount++] = new PendingChange { Filter = filter, Entity = entity, Add = add };
+    }
+
+    private void Recycle(int entity)
+    {
+        if (recycledCount == recycled.Length) Array.Resize(ref recycled, recycledCount * 2);
+        recycled[recycledCount++] = entity;
+    }
+
+    private static void Register(List<EcsFilter>?[] byPool, IEcsPool pool, EcsFilter filter)
+    {
+        int id = ((IEcsPoolInternal)pool).Id;
+        (byPool[id] ??= new List<EcsFilter>()).Add(filter);
+    }
+
+    private void CheckWorldAlive()
+    {
+        if (!alive) throw new InvalidOperationException("The world has been destroyed.");
+    }
+}

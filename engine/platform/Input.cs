@@ -1,0 +1,358 @@
+using System.Numerics;
+using System.Text;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Per-frame input: the mouse reported as one finger, keys (Escape is the back key), typed text
+/// and injected events for tests. States change once per frame, when the frame begins; injected
+/// events queue and take effect at the next frame, one change per finger or key per frame, so a
+/// down and an up injected together give a press in one frame and a release in the next.
+/// </summary>
+public static class Input
+{
+    public const int MaxFingers = 10;
+
+    private static readonly Finger[] Fingers = new Finger[MaxFingers];
+    private static readonly bool[] KeysNow = new bool[KeyCount];
+    private static readonly bool[] KeysBefore = new bool[KeyCount];
+    private static readonly bool[] KeysInjected = new bool[KeyCount];
+    private static readonly double[] KeyHeldSince = new double[KeyCount];
+    private static readonly double[] KeyLastRepeat = new double[KeyCount];
+    private static readonly bool[] KeyRepeatNow = new bool[KeyCount];
+    private static readonly bool[] MouseNow = new bool[3];
+    private static readonly bool[] MouseBefore = new bool[3];
+    private static readonly bool[] MouseInjected = new bool[3];
+    private static readonly List<Injected> Queue = new();
+    private static readonly object QueueLock = new();
+    private static readonly bool[] ChangedFinger = new bool[MaxFingers];
+    private static readonly bool[] ChangedKey = new bool[KeyCount];
+    private static readonly bool[] DeferredFinger = new bool[MaxFingers];
+    private static readonly bool[] DeferredKey = new bool[KeyCount];
+    private static readonly StringBuilder Typed = new();
+    private static readonly Touch[] TouchList = new Touch[MaxFingers];
+    private static int touchCount;
+    private static Vector2 mousePosition;
+    private static Vector2 mouseBefore;
+    private static Vector2 injectedMouse;
+    private static bool injectedMouseSet;
+    private static Vector2 scroll;
+    private static Vector2 injectedScroll;
+    private static string typedText = string.Empty;
+
+    private static int KeyCount => (int)Key.BackQuote + 1;
+
+    /// <summary>The device the host polls (the window's); null in the headless host.</summary>
+    public static IInputSource? Source { get; set; }
+
+    /// <summary>When off, only the first finger is reported.</summary>
+    public static bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>Whether input reaches the game at all (off: nothing is down).</summary>
+    public static bool Enabled { get; set; } = true;
+
+    public static Vector2 MousePosition => mousePosition;
+
+    public static Vector2 MouseDelta => mousePosition - mouseBefore;
+
+    public static Vector2 MouseScrollDelta => scroll;
+
+    /// <summary>Characters typed this frame.</summary>
+    public static string TypedText => typedText;
+
+    public static int TouchCount => touchCount;
+
+    public static Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)touchCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return TouchList[index];
+    }
+
+    public static bool GetMouseButton(int button) => (uint)button < 3 && MouseNow[button];
+
+    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && MouseNow[button] && !MouseBefore[button];
+
+    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && !MouseNow[button] && MouseBefore[button];
+
+    public static bool GetKey(Key key) => InRange(key) && KeysNow[(int)key];
+
+    public static bool GetKeyDown(Key key) => InRange(key) && KeysNow[(int)key] && !KeysBefore[(int)key];
+
+    public static bool GetKeyUp(Key key) => InRange(key) && !KeysNow[(int)key] && KeysBefore[(int)key];
+
+    /// <summary>Seconds a key is held before it starts repeating.</summary>
+    public static float KeyRepeatDelay { get; set; } = 0.5f;
+
+    /// <summary>Seconds between repeats of a held key.</summary>
+    public static float KeyRepeatInterval { get; set; } = 0.05f;
+
+    /// <summary>True in the frame a key goes down and then at the repeat rate while it stays down (text editing keys).</summary>
+    public static bool GetKeyRepeat(Key key) => InRange(key) && KeyRepeatNow[(int)key];
+
+    /// <summary>The phone's back button: Escape pressed this frame.</summary>
+    public static bool BackPressed => GetKeyDown(Key.Escape);
+
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < KeyCount; i++)
+            {
+                if (KeysNow[i] && !KeysBefore[i]) return true;
+            }
+            for (int i = 0; i < 3; i++)
+            {
+                if (MouseNow[i] && !MouseBefore[i]) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>A finger (0 is the mouse's left button) touches the screen at a point.</summary>
+    public static void InjectPointerDown(Vector2 position, int finger = 0) => Enqueue(new Injected(InjectedKind.PointerDown, finger, position, Key.None, null));
+
+    public static void InjectPointerMove(Vector2 position, int finger = 0) => Enqueue(new Injected(InjectedKind.PointerMove, finger, position, Key.None, null));
+
+    public static void InjectPointerUp(Vector2 position, int finger = 0) => Enqueue(new Injected(InjectedKind.PointerUp, finger, position, Key.None, null));
+
+    /// <summary>Down in one frame, up in the next.</summary>
+    public static void InjectTap(Vector2 position, int finger = 0)
+    {
+        InjectPointerDown(position, finger);
+        InjectPointerUp(position, finger);
+    }
+
+    /// <summary>Right (1) or middle (2) mouse button; 0 is the same as the first finger.</summary>
+    public static void InjectMouseButton(int button, bool down)
+    {
+        if ((uint)button >= 3) throw new ArgumentOutOfRangeException(nameof(button));
+        Enqueue(new Injected(InjectedKind.MouseButton, button, down ? Vector2.One : Vector2.Zero, Key.None, null));
+    }
+
+    public static void InjectKeyDown(Key key) => Enqueue(new Injected(InjectedKind.KeyDown, 0, default, key, null));
+
+    public static void InjectKeyUp(Key key) => Enqueue(new Injected(InjectedKind.KeyUp, 0, default, key, null));
+
+    /// <summary>Down in one frame, up in the next.</summary>
+    public static void InjectKeyPress(Key key)
+    {
+        InjectKeyDown(key);
+        InjectKeyUp(key);
+    }
+
+    public static void InjectText(string text) => Enqueue(new Injected(InjectedKind.Text, 0, default, Key.None, text));
+
+    public static void InjectScroll(Vector2 delta) => Enqueue(new Injected(InjectedKind.Scroll, 0, delta, Key.None, null));
+
+    /// <summary>Takes this frame's states: the polled device merged with injected events.</summary>
+    internal static void BeginFrame()
+    {
+        Array.Copy(KeysNow, KeysBefore, KeysNow.Length);
+        Array.Copy(MouseNow, MouseBefore, MouseNow.Length);
+        mouseBefore = mousePosition;
+        for (int i = 0; i < MaxFingers; i++)
+        {
+            Fingers[i].WasDown = Fingers[i].Down;
+            Fingers[i].Before = Fingers[i].Position;
+        }
+        Typed.Clear();
+        injectedScroll = Vector2.Zero;
+
+        ApplyInjected();
+
+        IInputSource? source = Source;
+        Vector2 mouse = mousePosition;
+        bool polledLeft = false;
+        scroll = injectedScroll;
+        if (source != null)
+        {
+            mouse = source.MousePosition;
+            polledLeft = source.IsMouseButtonDown(0);
+            scroll += source.ScrollDelta;
+            source.ReadTypedText(Typed);
+        }
+        if (injectedMouseSet) mouse = injectedMouse; // an injected pointer wins for its frame
+        injectedMouseSet = false;
+
+        for (int b = 0; b < 3; b++)
+        {
+            bool polled = source != null && (b == 0 ? polledLeft : source.IsMouseButtonDown(b));
+            MouseNow[b] = Enabled && (polled || (b == 0 ? Fingers[0].InjectedDown : MouseInjected[b]));
+        }
+        mousePosition = mouse;
+        double now = Engine.Core.Time.UnscaledElapsedDouble;
+        for (int k = 1; k < KeyCount; k++)
+        {
+            bool polled = source != null && source.IsKeyDown((Key)k);
+            bool down = Enabled && (polled || KeysInjected[k]);
+            KeysNow[k] = down;
+            KeyRepeatNow[k] = false;
+            if (!down) continue;
+            if (!KeysBefore[k])
+            {
+                KeyHeldSince[k] = now;
+                KeyLastRepeat[k] = now;
+                KeyRepeatNow[k] = true;
+            }
+            else if (now - KeyHeldSince[k] >= KeyRepeatDelay - 1e-6 && now - KeyLastRepeat[k] >= KeyRepeatInterval - 1e-6)
+            {
+                KeyLastRepeat[k] = now;
+                KeyRepeatNow[k] = true;
+            }
+        }
+
+        // Finger 0 follows the mouse's left button.
+        Fingers[0].Down = MouseNow[0];
+        Fingers[0].Position = mousePosition;
+        for (int i = 1; i < MaxFingers; i++) Fingers[i].Down = Enabled && Fingers[i].InjectedDown;
+
+        touchCount = 0;
+        for (int i = 0; i < MaxFingers; i++)
+        {
+            ref Finger f = ref Fingers[i];
+            if (f.Down && !f.WasDown) f.Start = f.Position;
+            if (!f.Down && !f.WasDown) continue;
+            if (!MultiTouchEnabled && touchCount > 0) continue;
+            TouchPhase phase = !f.WasDown ? TouchPhase.Began : !f.Down ? TouchPhase.Ended : f.Position != f.Before ? TouchPhase.Moved : TouchPhase.Stationary;
+            Vector2 delta = f.WasDown ? f.Position - f.Before : Vector2.Zero;
+            TouchList[touchCount++] = new Touch(i, f.Position, delta, f.Start, phase);
+        }
+
+        typedText = Typed.Length == 0 ? string.Empty : Typed.ToString();
+    }
+
+    internal static void Reset()
+    {
+        lock (QueueLock) Queue.Clear();
+        Array.Clear(Fingers);
+        Array.Clear(KeysNow);
+        Array.Clear(KeysBefore);
+        Array.Clear(KeysInjected);
+        Array.Clear(KeyRepeatNow);
+        KeyRepeatDelay = 0.5f;
+        KeyRepeatInterval = 0.05f;
+        Array.Clear(MouseNow);
+        Array.Clear(MouseBefore);
+        Array.Clear(MouseInjected);
+        touchCount = 0;
+        mousePosition = mouseBefore = injectedMouse = Vector2.Zero;
+        injectedMouseSet = false;
+        scroll = injectedScroll = Vector2.Zero;
+        typedText = string.Empty;
+        Typed.Clear();
+        Source = null;
+        MultiTouchEnabled = true;
+        Enabled = true;
+    }
+
+    private static void ApplyInjected()
+    {
+        lock (QueueLock)
+        {
+            if (Queue.Count == 0) return;
+            Array.Clear(ChangedFinger);
+            Array.Clear(ChangedKey);
+            Array.Clear(DeferredFinger);
+            Array.Clear(DeferredKey);
+            int write = 0;
+            for (int read = 0; read < Queue.Count; read++)
+            {
+                Injected e = Queue[read];
+                if (!TryApply(e)) Queue[write++] = e; // waits for a later frame, in order
+            }
+            Queue.RemoveRange(write, Queue.Count - write);
+        }
+    }
+
+    /// <summary>Applies one injected event unless its finger or key already changed this frame.</summary>
+    private static bool TryApply(Injected e)
+    {
+        switch (e.Kind)
+        {
+            case InjectedKind.PointerDown:
+            case InjectedKind.PointerUp:
+            case InjectedKind.MouseButton when e.Index == 0:
+                if ((uint)e.Index >= MaxFingers) return true;
+                if (ChangedFinger[e.Index] || DeferredFinger[e.Index]) return DeferFinger(e.Index);
+                ChangedFinger[e.Index] = true;
+                Fingers[e.Index].InjectedDown = e.Kind == InjectedKind.MouseButton ? e.Position.X > 0 : e.Kind == InjectedKind.PointerDown;
+                if (e.Kind != InjectedKind.MouseButton) MovePointer(e.Index, e.Position);
+                return true;
+            case InjectedKind.PointerMove:
+                if ((uint)e.Index >= MaxFingers) return true;
+                if (DeferredFinger[e.Index]) return false;
+                MovePointer(e.Index, e.Position);
+                return true;
+            case InjectedKind.MouseButton:
+                MouseInjected[e.Index] = e.Position.X > 0;
+                return true;
+            case InjectedKind.KeyDown:
+            case InjectedKind.KeyUp:
+                if (!InRange(e.Key)) return true;
+                if (ChangedKey[(int)e.Key] || DeferredKey[(int)e.Key])
+                {
+                    DeferredKey[(int)e.Key] = true;
+                    return false;
+                }
+                ChangedKey[(int)e.Key] = true;
+                KeysInjected[(int)e.Key] = e.Kind == InjectedKind.KeyDown;
+                return true;
+            case InjectedKind.Text:
+                Typed.Append(e.Text);
+                return true;
+            default:
+                injectedScroll += e.Position;
+                return true;
+        }
+    }
+
+    private static bool DeferFinger(int finger)
+    {
+        DeferredFinger[finger] = true;
+        return false;
+    }
+
+    private static void MovePointer(int finger, Vector2 position)
+    {
+        if (finger == 0)
+        {
+            injectedMouse = position;
+            injectedMouseSet = true;
+        }
+        else
+        {
+            Fingers[finger].Position = position;
+        }
+    }
+
+    private static void Enqueue(Injected e)
+    {
+        lock (QueueLock) Queue.Add(e);
+    }
+
+    private static bool InRange(Key key) => key > Key.None && (int)key < KeyCount;
+
+    private struct Finger
+    {
+        public bool Down;
+        public bool WasDown;
+        public bool InjectedDown;
+        public Vector2 Position;
+        public Vector2 Before;
+        public Vector2 Start;
+    }
+
+    private enum InjectedKind
+    {
+        PointerDown,
+        PointerMove,
+        PointerUp,
+        MouseButton,
+        KeyDown,
+        KeyUp,
+        Text,
+        Scroll,
+    }
+
+    private readonly record struct Injected(InjectedKind Kind, int Index, Vector2 Position, Key Key, string? Text);
+}

@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using Engine.Core;
+using Raylib_cs;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Runs the frame loop in a Raylib window on real time, honouring
+/// <see cref="Time.TargetFrameRate"/>. Drawing happens in <see cref="FrameLoop.Draw"/> between
+/// clearing and presenting. Closing the window quits; losing focus or minimising pauses.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const int DefaultWidth = 1334;
+    public const int DefaultHeight = 750;
+
+    private static WindowHost? current;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly SynchronizationContext? previousContext;
+    private double lastFrameTime;
+    private int appliedFrameRate = int.MinValue;
+    private bool hadFocus;
+    private string? screenshotPath;
+    private bool disposed;
+
+    private WindowHost(string dataDir)
+    {
+        DataDir = dataDir;
+        previousContext = SynchronizationContext.Current;
+    }
+
+    public static WindowHost? Current => current;
+
+    public string DataDir { get; }
+
+    /// <summary>Colour the frame is cleared with before drawing.</summary>
+    public Color ClearColor { get; set; } = new(20, 22, 28, 255);
+
+    public int Frame => Time.FrameCount;
+
+    /// <summary>True once the window was closed or the application quit.</summary>
+    public bool ShouldStop => FrameLoop.QuitRequested;
+
+    /// <summary>
+    /// When set, every frame advances exactly this many seconds and the frame rate is not capped,
+    /// as on the headless host's virtual clock (scripted play and the gallery in the window).
+    /// </summary>
+    public float? FixedFrameTime { get; set; }
+
+    /// <summary>Path of the last screenshot written, if any.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Opens the window on the calling thread, which becomes the main thread.</summary>
+    public static WindowHost Open(string title = "Tarnwick", int width = DefaultWidth, int height = DefaultHeight, bool resizable = true, int seed = 1, string? dataDir = null)
+    {
+        if (current != null || HeadlessHost.Current != null) throw new InvalidOperationException("A host is already running.");
+        FrameLoop.ResetState();
+        if (dataDir != null) Folders.PersistentDataPath = dataDir;
+        var host = new WindowHost(Folders.PersistentDataPath);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
+        if (resizable) flags |= ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? string.Empty);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
+
+        Screen.Source = new RaylibScreen();
+        Clipboard.Source = new RaylibClipboard();
+        Input.Source = new RaylibInput();
+        Application.UrlLauncher = new SystemUrlLauncher();
+        Application.HasWindow = true;
+        MainThread.BindToCurrentThread();
+        FrameLoop.Render = host.Render;
+        EngineStartup.Run(seed);
+        host.lastFrameTime = host.clock.Elapsed.TotalSeconds;
+        current = host;
+        return host;
+    }
+
+    /// <summary>Asks for a PNG of the next frame drawn, written before it is presented.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+
+    /// <summary>Runs one frame; false once the application should stop.</summary>
+    public bool RunFrame()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (FrameLoop.QuitRequested) return false;
+        if (Raylib.WindowShouldClose())
+        {
+            FrameLoop.RunQuit();
+            return false;
+        }
+
+        ApplyFrameRate();
+        UpdatePause();
+        double now;
+        float delta;
+        if (FixedFrameTime is float fixedTime && fixedTime > 0f)
+        {
+            delta = fixedTime;
+            now = lastFrameTime + fixedTime;
+        }
+        else
+        {
+            now = clock.Elapsed.TotalSeconds;
+            delta = (float)(now - lastFrameTime);
+        }
+        lastFrameTime = now;
+        FrameLoop.RunFrame(delta, now);
+        return !FrameLoop.QuitRequested;
+    }
+
+    /// <summary>Runs until the window closes or the application quits, or for at most the given frames (0: no limit).</summary>
+    public void Run(int maxFrames = 0, string? screenshotPath = null)
+    {
+        for (int i = 0; maxFrames <= 0 || i < maxFrames; i++)
+        {
+            if (screenshotPath != null && maxFrames > 0 && i == maxFrames - 1) RequestScreenshot(screenshotPath);
+            if (!RunFrame()) break;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        MainThread.BindToCurrentThread();
+        FrameLoop.Shutdown();
+        Folders.Reset();
+        SynchronizationContext.SetSynchronizationContext(previousContext);
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        if (current == this) current = null;
+    }
+
+    private void Render()
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            Raylib.ClearBackground(ClearColor);
+            FrameLoop.RaiseDraw();
+            if (screenshotPath != null)
+            {
+                string path = screenshotPath;
+                screenshotPath = null;
+                SaveScreenshot(path);
+            }
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            Rlgl.DrawRenderBatchActive(); // what was drawn so far is still batched
+            Image image = Raylib.LoadImageFromScreen();
+            try
+            {
+                if (Raylib.ExportImage(image, path)) LastScreenshot = path;
+                else Log.Error($"Could not write the screenshot {path}.");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        int target = FixedFrameTime is > 0f ? 0 : Time.TargetFrameRate;
+        if (target == appliedFrameRate) return;
+        appliedFrameRate = target;
+        Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+
+    private void UpdatePause()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) hadFocus = true;
+        // A window that never had focus (a display without a window manager) is not paused.
+        bool paused = Raylib.IsWindowMinimized() || (hadFocus && !focused);
+        FrameLoop.SetPaused(paused);
+    }
+}

@@ -1,0 +1,590 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RFont = Raylib_cs.Font;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws the frame in the window: every camera's world (renderers back to front), then the UI in the
+/// order of <see cref="UiScene"/>. Geometry comes from the same rectangles and text layouts the
+/// headless host uses; this class only turns them into textured quads.
+/// </summary>
+internal static class RaylibRenderer
+{
+    private static readonly int[] FontSizes = [24, 48, 96];
+    private static readonly Dictionary<int, RFont> Fonts = new();
+    private static readonly List<Renderer> WorldList = new(256);
+    private static readonly List<Camera> CameraList = new(4);
+    private static readonly Comparison<Renderer> RendererOrder = Renderer.CompareDrawOrder;
+    private static readonly Comparison<Camera> CameraOrder = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private static readonly Vector2[] Quad = new Vector2[4];
+    private static readonly Vector2[] Fan = new Vector2[80];
+    private static readonly Vector2[] FanUv = new Vector2[80];
+    private static Texture2D white;
+    private static bool ready;
+    private static bool scissor;
+    private static Core.Rect scissorRect;
+
+    internal static void Reset()
+    {
+        // GPU objects die with the window; forget them
+        Fonts.Clear();
+        ready = false;
+    }
+
+    public static void DrawFrame()
+    {
+        if (!Raylib.IsWindowReady()) return;
+        EnsureReady();
+        UiScene.Rebuild();
+        // mirrored and radial geometry winds both ways
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawWorld();
+        DrawUi();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void EnsureReady()
+    {
+        if (ready) return;
+        ready = true;
+        var img = Raylib.GenImageColor(1, 1, RColor.White);
+        white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Texture.NativeRelease = t =>
+        {
+            if (t.Native is Texture2D tex) Raylib.UnloadTexture(tex);
+        };
+    }
+
+    // ---- world ----
+
+    private static void DrawWorld()
+    {
+        CameraList.Clear();
+        CameraList.AddRange(Camera.All);
+        CameraList.Sort(CameraOrder);
+        foreach (var cam in CameraList)
+        {
+            if (!cam.IsActiveAndEnabled) continue;
+            if (cam.ClearsBackground)
+            {
+                var vp = cam.Viewport;
+                Raylib.DrawRectangleRec(new Rectangle(vp.X * Platform.Screen.Width, vp.Y * Platform.Screen.Height, cam.PixelWidth, cam.PixelHeight), ToRl(cam.BackgroundColor));
+            }
+            WorldList.Clear();
+            foreach (var r in Renderer.All)
+                if (r.IsActiveAndEnabled && cam.SeesLayer(r.SceneObject.Layer)) WorldList.Add(r);
+            WorldList.Sort(RendererOrder);
+            foreach (var r in WorldList) DrawRenderer(cam, r);
+        }
+    }
+
+    private static void DrawRenderer(Camera cam, Renderer r)
+    {
+        var color = ToRl(r.Color);
+        switch (r)
+        {
+            case SpriteRenderer sr when sr.Sprite != null:
+            {
+                var s = sr.Sprite;
+                var size = sr.Size;
+                var m = sr.Transform.WorldMatrix;
+                float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
+                Span<Vector3> local = [new(x0, y0, 0), new(x0, y0 + size.Y, 0), new(x0 + size.X, y0 + size.Y, 0), new(x0 + size.X, y0, 0)];
+                for (int i = 0; i < 4; i++)
+                {
+                    var p = cam.WorldToScreenPoint(Vector3.Transform(local[i], m));
+                    Quad[i] = new Vector2(p.X, p.Y);
+                }
+                var uv = SpriteUv(s);
+                if (sr.FlipX) uv = new Core.Rect(uv.XMax, uv.Y, -uv.Width, uv.Height);
+                if (sr.FlipY) uv = new Core.Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
+                DrawQuad(TextureOf(s.Texture, false), Quad, uv, color);
+                if (s.Label is { Length: > 0 } label)
+                    DrawLabel(RectExtensions.FromPoints(Vector2.Min(Quad[0], Quad[2]), Vector2.Max(Quad[0], Quad[2])), label);
+                break;
+            }
+            case ShapeRenderer sh:
+            {
+                var p = cam.WorldToScreenPoint(sh.Transform.Position);
+                float ppu = cam.PixelsPerUnit;
+                var scale = sh.Transform.LossyScale;
+                if (sh.Shape == ShapeKind.Circle) Raylib.DrawCircleV(new Vector2(p.X, p.Y), sh.Size.X * MathF.Abs(scale.X) * ppu / 2f, color);
+                else if (sh.Shape == ShapeKind.Line)
+                {
+                    var e = cam.WorldToScreenPoint(sh.Transform.TransformPoint(new Vector3(sh.LineEnd, 0f)));
+                    Raylib.DrawLineEx(new Vector2(p.X, p.Y), new Vector2(e.X, e.Y), MathF.Max(1f, sh.LineWidth * ppu), color);
+                }
+                else
+                {
+                    var b = sh.Bounds;
+                    var tl = cam.WorldToScreenPoint(new Vector3(b.X, b.YMax, 0f));
+                    var rect = new Rectangle(tl.X, tl.Y, b.Width * ppu, b.Height * ppu);
+                    if (sh.Filled) Raylib.DrawRectangleRec(rect, color);
+                    else Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, sh.LineWidth * ppu), color);
+                }
+                break;
+            }
+            default:
+                r.DrawInWindow(cam);
+                break;
+        }
+    }
+
+    // ---- UI ----
+
+    private static void DrawUi()
+    {
+        var items = UiScene.Items;
+        scissor = false;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.Visible) continue;
+            SetClip(item.HasClip, item.Clip);
+            var g = item.Graphic;
+            var baseColor = g.Color * g.FadeColor;
+            baseColor = baseColor.WithAlpha(baseColor.A * item.Alpha);
+            if (g.Look == GraphicLook.Greyscale) baseColor = baseColor.Grayscale();
+            else if (g.Look == GraphicLook.Tint) baseColor = g.LookColor.WithAlpha(baseColor.A * g.LookColor.A);
+            if (baseColor.A <= 0.001f) continue;
+            if (item.Shadow is { } sh)
+            {
+                var sc = sh.EffectColor;
+                if (sh.UseGraphicAlpha) sc = sc.WithAlpha(sc.A * baseColor.A);
+                DrawGraphic(item, g, sc, sh.EffectDistance, grey: false);
+            }
+            DrawGraphic(item, g, baseColor, Vector2.Zero, g.Look == GraphicLook.Greyscale);
+        }
+        SetClip(false, default);
+        DrawCaret();
+    }
+
+    /// <summary>A blinking bar after the character at the focused field's caret.</summary>
+    private static void DrawCaret()
+    {
+        var field = InputField.Focused;
+        var text = field?.TextComponent;
+        if (field == null || text == null || !text.IsActiveAndEnabled || text.Depth < 0) return;
+        if ((int)(Time.UnscaledElapsedDouble * 2.0) % 2 == 1) return;
+        var items = UiScene.Items;
+        if (text.Depth >= items.Count) return;
+        var item = items[text.Depth];
+        var layout = text.Layout;
+        var r = text.RectTransform.Rect;
+        float x, y;
+        int caret = Math.Min(field.CaretPosition, layout.CharacterCount);
+        if (caret > 0)
+        {
+            var ch = layout.Characters[caret - 1];
+            x = ch.X + ch.Advance;
+            y = ch.Y;
+        }
+        else
+        {
+            x = r.Width * (((int)text.Alignment % 3) * 0.5f);
+            y = (r.Height - layout.LineHeight) * (((int)text.Alignment / 3) * 0.5f);
+        }
+        var m = text.Transform.WorldMatrix;
+        var top = item.Canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X + x, r.YMax - y, 0f), m));
+        var bottom = item.Canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X + x, r.YMax - y - layout.LineHeight, 0f), m));
+        Raylib.DrawLineEx(top, bottom, 2f, ToRl(text.Color));
+    }
+
+    private static void DrawGraphic(in UiScene.Item item, Graphic g, Rendering.Color tint, Vector2 shift, bool grey)
+    {
+        var color = ToRl(tint);
+        switch (g)
+        {
+            case Ui.Image img:
+                DrawImage(item, img, color, shift, grey);
+                break;
+            case RawImage raw:
+            {
+                var r = raw.RectTransform.Rect;
+                Corners(item, g, r, shift);
+                var uv = raw.UvRect;
+                var tex = raw.Texture == null ? white : TextureOf(raw.Texture, grey);
+                DrawQuad(tex, Quad, new Core.Rect(uv.X, 1f - uv.YMax, uv.Width, uv.Height), color);
+                break;
+            }
+            case Text text:
+                DrawText(item, text, color, shift);
+                break;
+            default:
+                if (shift == Vector2.Zero) g.DrawInWindow(item.Canvas, tint);
+                break;
+        }
+    }
+
+    private static void DrawImage(in UiScene.Item item, Ui.Image img, RColor color, Vector2 shift, bool grey)
+    {
+        var sprite = img.ActiveSprite;
+        var tex = sprite == null ? white : TextureOf(sprite.Texture, grey);
+        var uv = sprite == null ? new Core.Rect(0, 0, 1, 1) : SpriteUv(sprite);
+        var r = img.DrawRect;
+        if (img.Type == ImageType.Filled && img.FillAmount < 1f)
+        {
+            if (img.FillAmount <= 0f) return;
+            if (img.FillMethod is FillMethod.Horizontal or FillMethod.Vertical)
+            {
+                float f = img.FillAmount;
+                bool h = img.FillMethod == FillMethod.Horizontal;
+                bool fromEnd = img.FillOrigin == 1;
+                var part = h
+                    ? new Core.Rect(fromEnd ? r.X + r.Width * (1f - f) : r.X, r.Y, r.Width * f, r.Height)
+                    : new Core.Rect(r.X, fromEnd ? r.Y + r.Height * (1f - f) : r.Y, r.Width, r.Height * f);
+                var puv = h
+                    ? new Core.Rect(fromEnd ? uv.X + uv.Width * (1f - f) : uv.X, uv.Y, uv.Width * f, uv.Height)
+                    : new Core.Rect(uv.X, fromEnd ? uv.Y : uv.Y + uv.Height * (1f - f), uv.Width, uv.Height * f);
+                Corners(item, img, part, shift);
+                DrawQuad(tex, Quad, puv, color);
+            }
+            else DrawRadial(item, img, tex, uv, r, color, shift);
+        }
+        else if (img.Type == ImageType.Sliced && sprite != null && sprite.Border != Vector4.Zero) DrawSliced(item, img, tex, sprite, r, color, shift);
+        else if (img.Type == ImageType.Tiled && sprite != null && sprite.Width >= 1f && sprite.Height >= 1f) DrawTiled(item, img, tex, sprite, r, color, shift);
+        else
+        {
+            Corners(item, img, r, shift);
+            DrawQuad(tex, Quad, uv, color);
+        }
+        if (sprite?.Label is { Length: > 0 } label && shift == Vector2.Zero) DrawLabel(item, img, r, label);
+    }
+
+    /// <summary>Nine quads: the border keeps its pixel size, the middle stretches (and is left out without <see cref="Ui.Image.FillCenter"/>).</summary>
+    private static void DrawSliced(in UiScene.Item item, Ui.Image img, Texture2D tex, Sprite s, Core.Rect r, RColor color, Vector2 shift)
+    {
+        var b = s.Border; // left, bottom, right, top in pixels
+        var uv = SpriteUv(s);
+        float scaleDown = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(1f, b.X + b.Z), r.Height / MathF.Max(1f, b.Y + b.W)));
+        Span<float> xs = [r.X, r.X + b.X * scaleDown, r.XMax - b.Z * scaleDown, r.XMax];
+        Span<float> ys = [r.YMax, r.YMax - b.W * scaleDown, r.Y + b.Y * scaleDown, r.Y];
+        Span<float> us = [uv.X, uv.X + b.X / s.Texture.Width, uv.XMax - b.Z / s.Texture.Width, uv.XMax];
+        Span<float> vs = [uv.Y, uv.Y + b.W / s.Texture.Height, uv.YMax - b.Y / s.Texture.Height, uv.YMax];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 1 && !img.FillCenter) continue;
+                var cell = Core.Rect.FromMinMax(xs[col], ys[row + 1], xs[col + 1], ys[row]);
+                if (cell.Width <= 0f || cell.Height <= 0f) continue;
+                Corners(item, img, cell, shift);
+                DrawQuad(tex, Quad, Core.Rect.FromMinMax(us[col], vs[row], us[col + 1], vs[row + 1]), color);
+            }
+        }
+    }
+
+    /// <summary>The sprite repeated at its own size from the lower-left corner; the last row and column are cut.</summary>
+    private static void DrawTiled(in UiScene.Item item, Ui.Image img, Texture2D tex, Sprite s, Core.Rect r, RColor color, Vector2 shift)
+    {
+        var uv = SpriteUv(s);
+        float tw = s.Width, th = s.Height;
+        int cols = Math.Min(64, (int)MathF.Ceiling(r.Width / tw)), rows = Math.Min(64, (int)MathF.Ceiling(r.Height / th));
+        for (int row = 0; row < rows; row++)
+        {
+            for (int col = 0; col < cols; col++)
+            {
+                float x0 = r.X + col * tw, y0 = r.Y + row * th;
+                float w = MathF.Min(tw, r.XMax - x0), h = MathF.Min(th, r.YMax - y0);
+                if (w <= 0f || h <= 0f) continue;
+                Corners(item, img, new Core.Rect(x0, y0, w, h), shift);
+                // uv rows run downwards: a cut tile keeps the sprite's bottom part
+                var part = new Core.Rect(uv.X, uv.YMax - uv.Height * (h / th), uv.Width * (w / tw), uv.Height * (h / th));
+                DrawQuad(tex, Quad, part, color);
+            }
+        }
+    }
+
+    /// <summary>A radial fill as a fan of triangles from the centre, sweeping from the origin side.</summary>
+    private static void DrawRadial(in UiScene.Item item, Ui.Image img, Texture2D tex, Core.Rect uv, Core.Rect r, RColor color, Vector2 shift)
+    {
+        RadialGeometry(img, out var pivot, out float start, out float sweep);
+        int steps = Math.Clamp((int)(MathF.Abs(sweep) / (MathF.PI * 2f) * 72f) + 1, 1, Fan.Length - 2);
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = start + sweep * i / steps;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            // out from the pivot to the edge of the unit square, then into the rectangle
+            float t = float.MaxValue;
+            if (dir.X > 1e-6f) t = MathF.Min(t, (1f - pivot.X) / dir.X);
+            else if (dir.X < -1e-6f) t = MathF.Min(t, -pivot.X / dir.X);
+            if (dir.Y > 1e-6f) t = MathF.Min(t, (1f - pivot.Y) / dir.Y);
+            else if (dir.Y < -1e-6f) t = MathF.Min(t, -pivot.Y / dir.Y);
+            var n = pivot + dir * t;
+            Fan[i] = new Vector2(r.X + n.X * r.Width, r.Y + n.Y * r.Height);
+        }
+        var centre = new Vector2(r.X + pivot.X * r.Width, r.Y + pivot.Y * r.Height);
+        var canvas = item.Canvas;
+        var m = img.Transform.WorldMatrix;
+        Vector2 ToScreen(Vector2 local) => canvas.WorldToScreen(Vector3.Transform(new Vector3(local + shift, 0f), m));
+        Vector2 Uv(Vector2 local) => new(uv.X + (local.X - r.X) / r.Width * uv.Width, uv.Y + (1f - (local.Y - r.Y) / r.Height) * uv.Height);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var c = ToScreen(centre);
+        var cuv = Uv(centre);
+        for (int i = 0; i < steps; i++)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            var p0 = ToScreen(Fan[i]);
+            var p1 = ToScreen(Fan[i + 1]);
+            var u0 = Uv(Fan[i]);
+            var u1 = Uv(Fan[i + 1]);
+            Rlgl.TexCoord2f(cuv.X, cuv.Y); Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.TexCoord2f(u0.X, u0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+            Rlgl.TexCoord2f(u1.X, u1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+            Rlgl.TexCoord2f(u1.X, u1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Pivot (in the unit square, y up), start angle and signed sweep of a radial fill; clockwise sweeps are negative.</summary>
+    internal static void RadialGeometry(Ui.Image img, out Vector2 pivot, out float start, out float sweep)
+    {
+        const float quarter = MathF.PI / 2f;
+        int origin = ((img.FillOrigin % 4) + 4) % 4;
+        bool cw = img.FillClockwise;
+        switch (img.FillMethod)
+        {
+            case FillMethod.Radial90:
+            {
+                // corners: 0 lower-left, 1 upper-left, 2 upper-right, 3 lower-right
+                pivot = origin switch { 1 => new Vector2(0, 1), 2 => new Vector2(1, 1), 3 => new Vector2(1, 0), _ => Vector2.Zero };
+                float inward = origin switch { 1 => -quarter / 2f, 2 => -quarter * 1.5f, 3 => quarter * 1.5f, _ => quarter / 2f };
+                start = cw ? inward + quarter / 2f : inward - quarter / 2f;
+                sweep = img.FillAmount * quarter * (cw ? -1f : 1f);
+                return;
+            }
+            case FillMethod.Radial180:
+            {
+                // edges: 0 bottom, 1 left, 2 top, 3 right
+                pivot = origin switch { 1 => new Vector2(0, 0.5f), 2 => new Vector2(0.5f, 1), 3 => new Vector2(1, 0.5f), _ => new Vector2(0.5f, 0) };
+                float inward = origin switch { 1 => 0f, 2 => -quarter, 3 => MathF.PI, _ => quarter };
+                start = cw ? inward + quarter : inward - quarter;
+                sweep = img.FillAmount * MathF.PI * (cw ? -1f : 1f);
+                return;
+            }
+            default:
+                // 0 bottom, 1 right, 2 top, 3 left
+                pivot = new Vector2(0.5f, 0.5f);
+                start = origin switch { 1 => 0f, 2 => quarter, 3 => MathF.PI, _ => -quarter };
+                sweep = img.FillAmount * MathF.PI * 2f * (cw ? -1f : 1f);
+                return;
+        }
+    }
+
+    private static void DrawText(in UiScene.Item item, Text text, RColor color, Vector2 shift)
+    {
+        var layout = text.Layout;
+        if (layout.CharacterCount == 0) return;
+        float screenScale = ScreenScale(item, text);
+        var font = FontFor(text.Font, layout.FontSize * screenScale);
+        float scale = layout.FontSize / font.BaseSize;
+        var r = text.RectTransform.Rect;
+        var m = text.Transform.WorldMatrix;
+        var canvas = item.Canvas;
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (ref readonly var ch in layout.Characters)
+        {
+            if (ch.Codepoint == ' ') continue;
+            int gi = Raylib.GetGlyphIndex(font, ch.Codepoint);
+            Rectangle rec;
+            GlyphInfo glyph;
+            unsafe
+            {
+                rec = font.Recs[gi];
+                glyph = font.Glyphs[gi];
+            }
+            float left = r.X + ch.X + glyph.OffsetX * scale + shift.X;
+            float top = r.YMax - ch.Y - glyph.OffsetY * scale + shift.Y;
+            float w = rec.Width * scale, h = rec.Height * scale;
+            var c = ch.HasColor ? ToRl(ch.Color.WithAlpha(color.A / 255f)) : color;
+            var p0 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left, top, 0f), m));
+            var p1 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left, top - h, 0f), m));
+            var p2 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left + w, top - h, 0f), m));
+            var p3 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left + w, top, 0f), m));
+            float u0 = rec.X / texW, v0 = rec.Y / texH, u1 = (rec.X + rec.Width) / texW, v1 = (rec.Y + rec.Height) / texH;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p1.X, p1.Y);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p2.X, p2.Y);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p3.X, p3.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DrawLabel(in UiScene.Item item, Ui.Image img, Core.Rect r, string label) =>
+        DrawLabel(UiScene.ScreenBounds(img.RectTransform, item.Canvas), label);
+
+    /// <summary>A placeholder's caption: white, centred, shrunk to fit its screen rectangle.</summary>
+    private static void DrawLabel(Core.Rect b, string label)
+    {
+        if (b.Width < 24f || b.Height < 12f) return;
+        float size = MathF.Min(b.Height * 0.25f, 28f);
+        var font = FontFor(Rendering.Font.Default, size);
+        float w = Rendering.Font.Default.MeasureWidth(label, size);
+        if (w > b.Width * 0.9f)
+        {
+            size *= b.Width * 0.9f / w;
+            w = b.Width * 0.9f;
+        }
+        var pos = new Vector2(b.X + (b.Width - w) / 2f, b.Y + (b.Height - size) / 2f);
+        DrawString(font, label, pos + Vector2.One, size, new RColor(0, 0, 0, 160));
+        DrawString(font, label, pos, size, RColor.White);
+    }
+
+    /// <summary>An unrotated line of text at a screen position (top-left), spaced by the layout metrics; allocates nothing.</summary>
+    private static void DrawString(RFont font, string s, Vector2 pos, float size, RColor color)
+    {
+        var metrics = Rendering.Font.Default;
+        float scale = size / font.BaseSize;
+        float x = pos.X;
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        foreach (char c in s)
+        {
+            if (c != ' ')
+            {
+                int gi = Raylib.GetGlyphIndex(font, c);
+                Rectangle rec;
+                GlyphInfo glyph;
+                unsafe
+                {
+                    rec = font.Recs[gi];
+                    glyph = font.Glyphs[gi];
+                }
+                float x0 = x + glyph.OffsetX * scale, y0 = pos.Y + glyph.OffsetY * scale;
+                float x1 = x0 + rec.Width * scale, y1 = y0 + rec.Height * scale;
+                float u0 = rec.X / texW, v0 = rec.Y / texH, u1 = (rec.X + rec.Width) / texW, v1 = (rec.Y + rec.Height) / texH;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+            }
+            x += metrics.Advance(c, size);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static float ScreenScale(in UiScene.Item item, Graphic g)
+    {
+        var s = g.Transform.LossyScale;
+        float k = MathF.Abs(s.Y);
+        if (item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace && item.Canvas.RootCanvas.EventCamera is { } cam) k *= cam.PixelsPerUnit;
+        return k <= 0f ? 1f : k;
+    }
+
+    private static void Corners(in UiScene.Item item, Graphic g, Core.Rect r, Vector2 shift)
+    {
+        var m = g.Transform.WorldMatrix;
+        var canvas = item.Canvas;
+        Quad[0] = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X + shift.X, r.YMax + shift.Y, 0f), m));
+        Quad[1] = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X + shift.X, r.Y + shift.Y, 0f), m));
+        Quad[2] = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.XMax + shift.X, r.Y + shift.Y, 0f), m));
+        Quad[3] = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.XMax + shift.X, r.YMax + shift.Y, 0f), m));
+    }
+
+    /// <summary>Draws a quad given top-left, bottom-left, bottom-right, top-right screen corners and a UV rectangle (v down).</summary>
+    internal static void DrawQuad(Texture2D tex, Vector2[] q, Core.Rect uv, RColor color)
+    {
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(q[0].X, q[0].Y);
+        Rlgl.TexCoord2f(uv.X, uv.YMax); Rlgl.Vertex2f(q[1].X, q[1].Y);
+        Rlgl.TexCoord2f(uv.XMax, uv.YMax); Rlgl.Vertex2f(q[2].X, q[2].Y);
+        Rlgl.TexCoord2f(uv.XMax, uv.Y); Rlgl.Vertex2f(q[3].X, q[3].Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    internal static Core.Rect SpriteUv(Sprite s)
+    {
+        float w = MathF.Max(1, s.Texture.Width), h = MathF.Max(1, s.Texture.Height);
+        var r = s.Region;
+        return new Core.Rect(r.X / w, r.Y / h, r.Width / w, r.Height / h);
+    }
+
+    private static void SetClip(bool on, Core.Rect clip)
+    {
+        if (!on)
+        {
+            if (scissor) Raylib.EndScissorMode();
+            scissor = false;
+            return;
+        }
+        if (scissor && clip == scissorRect) return;
+        if (scissor) Raylib.EndScissorMode();
+        scissor = true;
+        scissorRect = clip;
+        Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    }
+
+    /// <summary>A 1×1 white texture for flat colours.</summary>
+    internal static Texture2D WhiteTexture => white;
+
+    internal static unsafe Texture2D TextureOf(Texture t, bool grey)
+    {
+        if (t.IsReleased) return white;
+        if (!grey && t.Native is Texture2D ready) return ready;
+        Raylib_cs.Image img;
+        if (t.Pixels != null)
+        {
+            img = Raylib.GenImageColor(t.Width, t.Height, RColor.Blank);
+            fixed (byte* src = t.Pixels)
+                Buffer.MemoryCopy(src, img.Data, t.Pixels.Length, Math.Min(t.Pixels.Length, t.Width * t.Height * 4));
+        }
+        else if (t.EncodedBytes != null) img = Raylib.LoadImageFromMemory(".png", t.EncodedBytes);
+        else if (t.SourcePath != null && File.Exists(t.SourcePath)) img = Raylib.LoadImage(t.SourcePath);
+        else return white;
+        if (grey) Raylib.ImageColorGrayscale(ref img);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        if (!grey) t.Native = tex;
+        return tex;
+    }
+
+    private static RFont FontFor(Rendering.Font font, float pixelSize)
+    {
+        int bucket = FontSizes[^1];
+        foreach (int s in FontSizes)
+        {
+            if (s >= pixelSize)
+            {
+                bucket = s;
+                break;
+            }
+        }
+        if (Fonts.TryGetValue(bucket, out var f)) return f;
+        var codepoints = new List<int>();
+        for (int c = 32; c < 127; c++) codepoints.Add(c);
+        for (int c = 160; c < 384; c++) codepoints.Add(c);
+        for (int c = 0x400; c < 0x460; c++) codepoints.Add(c);
+        codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BD, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713]);
+        f = Raylib.LoadFontFromMemory(".ttf", font.Data, bucket, codepoints.ToArray(), codepoints.Count);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        Fonts[bucket] = f;
+        return f;
+    }
+
+    internal static RColor ToRl(Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+}

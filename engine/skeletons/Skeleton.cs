@@ -1,0 +1,176 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Skeletons;
+
+/// <summary>
+/// A posed instance of skeleton data: bones with world transforms, slots with their current
+/// attachments, a skin, a tint, a position and a scale (mirroring with a negative x scale).
+/// </summary>
+public sealed class Skeleton
+{
+    private readonly Bone[] bones;
+    private readonly Slot[] slots;
+    [ThreadStatic] private static Vector2[]? outline;
+
+    public Skeleton(SkeletonData data)
+    {
+        Data = data ?? throw new ArgumentNullException(nameof(data));
+        bones = new Bone[data.Bones.Count];
+        for (int i = 0; i < bones.Length; i++)
+        {
+            var bd = data.Bones[i];
+            bones[i] = new Bone(bd, this, bd.Parent == null ? null : bones[bd.Parent.Index]);
+        }
+        slots = new Slot[data.Slots.Count];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var sd = data.Slots[i];
+            slots[i] = new Slot(sd, this, bones[sd.Bone.Index]);
+        }
+        SetToSetupPose();
+        UpdateWorldTransform();
+    }
+
+    public SkeletonData Data { get; }
+    public IReadOnlyList<Bone> Bones => bones;
+
+    /// <summary>Slots in drawing order (back to front).</summary>
+    public IReadOnlyList<Slot> Slots => slots;
+
+    public Bone? RootBone => bones.Length > 0 ? bones[0] : null;
+
+    /// <summary>The chosen skin; null uses the default skin alone.</summary>
+    public Skin? Skin { get; private set; }
+
+    public float X { get; set; }
+    public float Y { get; set; }
+    public float ScaleX { get; set; } = 1f;
+    public float ScaleY { get; set; } = 1f;
+
+    /// <summary>Tint multiplied into every slot when drawn.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public float R { get => Color.R; set => Color = Color with { R = value }; }
+    public float G { get => Color.G; set => Color = Color with { G = value }; }
+    public float B { get => Color.B; set => Color = Color with { B = value }; }
+    public float A { get => Color.A; set => Color = Color with { A = value }; }
+
+    public Bone? FindBone(string name)
+    {
+        for (int i = 0; i < bones.Length; i++) if (bones[i].Data.Name == name) return bones[i];
+        return null;
+    }
+
+    public Slot? FindSlot(string name)
+    {
+        for (int i = 0; i < slots.Length; i++) if (slots[i].Data.Name == name) return slots[i];
+        return null;
+    }
+
+    /// <summary>Chooses a skin by name (null: the default skin alone); false, and nothing changes, when the data has no such skin.</summary>
+    public bool SetSkin(string? name)
+    {
+        if (name == null)
+        {
+            SetSkin((Skin?)null);
+            return true;
+        }
+        var skin = Data.FindSkin(name);
+        if (skin == null) return false;
+        SetSkin(skin);
+        return true;
+    }
+
+    /// <summary>Chooses a skin; every slot shows the new skin's attachment of the name it showed, falling back to the default skin.</summary>
+    public void SetSkin(Skin? skin)
+    {
+        if (ReferenceEquals(skin, Data.DefaultSkin)) skin = null;
+        if (ReferenceEquals(skin, Skin)) return;
+        Skin = skin;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i];
+            string? name = slot.Attachment?.Name ?? slot.Data.AttachmentName;
+            slot.Attachment = name == null ? null : GetAttachment(i, name);
+        }
+    }
+
+    /// <summary>The named attachment of a slot in the current skin, else in the default skin.</summary>
+    public Attachment? GetAttachment(int slotIndex, string name) =>
+        Skin?.GetAttachment(slotIndex, name) ?? Data.DefaultSkin.GetAttachment(slotIndex, name);
+
+    /// <summary>Shows an attachment in a slot; false when the slot or attachment does not exist.</summary>
+    public bool SetAttachment(string slotName, string? attachmentName)
+    {
+        var slot = FindSlot(slotName);
+        if (slot == null) return false;
+        if (attachmentName == null)
+        {
+            slot.Attachment = null;
+            return true;
+        }
+        var a = GetAttachment(slot.Data.Index, attachmentName);
+        if (a == null) return false;
+        slot.Attachment = a;
+        return true;
+    }
+
+    public void SetToSetupPose()
+    {
+        SetBonesToSetupPose();
+        SetSlotsToSetupPose();
+    }
+
+    public void SetBonesToSetupPose()
+    {
+        for (int i = 0; i < bones.Length; i++) bones[i].SetToSetupPose();
+    }
+
+    public void SetSlotsToSetupPose()
+    {
+        for (int i = 0; i < slots.Length; i++) slots[i].SetToSetupPose();
+    }
+
+    /// <summary>Works out every bone's world transform from the local poses (parents come first).</summary>
+    public void UpdateWorldTransform()
+    {
+        for (int i = 0; i < bones.Length; i++) bones[i].UpdateWorldTransform();
+    }
+
+    /// <summary>The box around every drawn region of the current pose, in skeleton space; empty at the origin when nothing is drawn.</summary>
+    public Rect GetBounds()
+    {
+        var outline = Skeleton.outline ??= new Vector2[RegionAttachment.EllipseSegments];
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        bool any = false;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i];
+            if (slot.Attachment is not RegionAttachment region) continue;
+            int n = region.ComputeOutline(slot.Bone, outline);
+            for (int k = 0; k < n; k++)
+            {
+                var p = outline[k];
+                if (p.X < minX) minX = p.X;
+                if (p.Y < minY) minY = p.Y;
+                if (p.X > maxX) maxX = p.X;
+                if (p.Y > maxY) maxY = p.Y;
+            }
+            any = true;
+        }
+        return any ? Rect.FromMinMax(minX, minY, maxX, maxY) : new Rect(0f, 0f, 0f, 0f);
+    }
+
+    public void GetBounds(out float x, out float y, out float width, out float height)
+    {
+        var r = GetBounds();
+        x = r.X;
+        y = r.Y;
+        width = r.Width;
+        height = r.Height;
+    }
+
+    public override string ToString() => Data.Name;
+}

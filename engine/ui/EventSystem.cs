@@ -1,0 +1,306 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+
+namespace Engine.Ui;
+
+/// <summary>
+/// Turns the pointer (the mouse, or the first finger) into UI events once per frame: enter and exit,
+/// down, up and click on the top-most ray-cast target, drags after <see cref="DragThreshold"/>
+/// pixels, scrolling, and selection. A drag that starts cancels the click of the press. While
+/// <see cref="InputLocked"/> is set no press, click, drag or scroll reaches the UI.
+/// </summary>
+public static class EventSystem
+{
+    private static readonly PointerEventData Pointer = new();
+    private static readonly BaseEventData Basic = new();
+    private static readonly List<SceneObject> NewHover = new();
+    private static readonly List<RaycastResult> Hits = new();
+    private static SceneObject? selected;
+    private static bool selecting;
+    private static int locks;
+    private static bool lockFlag;
+
+    /// <summary>Pixels the pointer must move before a press becomes a drag.</summary>
+    public static int DragThreshold { get; set; } = 10;
+
+    /// <summary>Whether the event system runs at all.</summary>
+    public static bool Enabled { get; set; } = true;
+
+    /// <summary>A process-wide switch that stops clicks (presses, drags and scrolls); hover still works.</summary>
+    public static bool InputLocked
+    {
+        get => lockFlag || locks > 0;
+        set => lockFlag = value;
+    }
+
+    /// <summary>Takes one counted lock; dispose the result to release it.</summary>
+    public static IDisposable LockInput()
+    {
+        locks++;
+        return new LockRelease();
+    }
+
+    public static SceneObject? CurrentSelected => selected != null && selected.IsDestroyed ? null : selected;
+
+    /// <summary>The pointer's state of the last processed frame.</summary>
+    public static PointerEventData PointerData => Pointer;
+
+    public static bool IsPointerOverUi => UiScene.RaycastTop(Input.MousePosition).IsValid;
+
+    /// <summary>Everything under a screen point that takes ray-casts, top-most first, with its layer.</summary>
+    public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results) => UiScene.RaycastAll(screenPoint, results);
+
+    public static List<RaycastResult> RaycastAll(Vector2 screenPoint)
+    {
+        var list = new List<RaycastResult>();
+        UiScene.RaycastAll(screenPoint, list);
+        return list;
+    }
+
+    /// <summary>Whether an object of the layer is under the point (the map picture is on "Map").</summary>
+    public static bool IsLayerUnderPoint(Vector2 screenPoint, string layer)
+    {
+        UiScene.RaycastAll(screenPoint, Hits);
+        foreach (var h in Hits) if (h.Layer == layer) return true;
+        return false;
+    }
+
+    public static void SetSelected(SceneObject? target)
+    {
+        if (selecting || ReferenceEquals(target, selected)) return;
+        selecting = true;
+        try
+        {
+            var old = selected;
+            selected = target;
+            Basic.Reset();
+            if (old != null && !old.IsDestroyed) Execute<IDeselectHandler>(old, Basic, static (h, d) => h.OnDeselect(d));
+            Basic.Reset();
+            if (target != null) Execute<ISelectHandler>(target, Basic, static (h, d) => h.OnSelect(d));
+        }
+        finally
+        {
+            selecting = false;
+        }
+    }
+
+    /// <summary>Calls every enabled component of the object that implements the handler; true if there was one.</summary>
+    public static bool Execute<T>(SceneObject target, BaseEventData data, Action<T, BaseEventData> call) where T : class
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return false;
+        bool any = false;
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T h || !comps[i].IsActiveAndEnabled) continue;
+            any = true;
+            try
+            {
+                call(h, data);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+            if (comps.Count <= i) break;
+        }
+        return any;
+    }
+
+    /// <summary>The object, or its nearest parent, that handles <typeparamref name="T"/>.</summary>
+    public static SceneObject? GetHandler<T>(SceneObject? start) where T : class
+    {
+        for (var p = start; p != null; p = p.Parent)
+        {
+            if (!p.ActiveInHierarchy) continue;
+            var comps = p.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i].IsActiveAndEnabled) return p;
+        }
+        return null;
+    }
+
+    /// <summary>Sends to the first object up from <paramref name="start"/> that handles it; returns that object.</summary>
+    public static SceneObject? ExecuteHierarchy<T>(SceneObject? start, BaseEventData data, Action<T, BaseEventData> call) where T : class
+    {
+        var target = GetHandler<T>(start);
+        if (target != null) Execute(target, data, call);
+        return target;
+    }
+
+    /// <summary>One frame of pointer processing (the frame loop calls it before component updates).</summary>
+    internal static void Process()
+    {
+        if (!Enabled) return;
+        UiScene.Rebuild();
+        var pos = Input.MousePosition;
+        bool down = Input.GetMouseButtonDown(0);
+        bool up = Input.GetMouseButtonUp(0);
+        bool held = Input.GetMouseButton(0);
+        var hit = UiScene.RaycastTop(pos);
+        var hitObject = hit.SceneObject;
+
+        Pointer.Delta = pos - Pointer.Position;
+        Pointer.Position = pos;
+        Pointer.PointerCurrentRaycast = hit;
+        Pointer.ScrollDelta = Input.MouseScrollDelta;
+
+        UpdateHover(hitObject);
+
+        bool locked = InputLocked;
+        if (down && !locked) Press(hit);
+        if (Pointer.PointerDrag != null && (held || up)) Drag(locked);
+        if (up || (!held && (Pointer.PointerPress != null || Pointer.PointerDrag != null))) Release(hitObject, locked);
+
+        if (!locked && Pointer.ScrollDelta != Vector2.Zero && hitObject != null)
+        {
+            Pointer.Reset();
+            ExecuteHierarchy<IScrollHandler>(hitObject, Pointer, static (h, d) => h.OnScroll((PointerEventData)d));
+        }
+
+        var selected = CurrentSelected;
+        if (selected != null)
+        {
+            Basic.Reset();
+            Execute<IUpdateSelectedHandler>(selected, Basic, static (h, d) => h.OnUpdateSelected(d));
+            if (!locked && Input.GetKeyDown(Key.Enter))
+            {
+                Basic.Reset();
+                Execute<ISubmitHandler>(selected, Basic, static (h, d) => h.OnSubmit(d));
+            }
+        }
+        else if (EventSystem.selected != null) EventSystem.selected = null;
+    }
+
+    private static void Press(RaycastResult hit)
+    {
+        var hitObject = hit.SceneObject;
+        Pointer.Reset();
+        Pointer.PressPosition = Pointer.Position;
+        Pointer.PointerPressRaycast = hit;
+        Pointer.EligibleForClick = true;
+        Pointer.Dragging = false;
+        Pointer.UseDragThreshold = true;
+        Pointer.Delta = Vector2.Zero;
+
+        var pressed = ExecuteHierarchy<IPointerDownHandler>(hitObject, Pointer, static (h, d) => h.OnPointerDown((PointerEventData)d));
+        pressed ??= GetHandler<IPointerClickHandler>(hitObject);
+        var selectable = GetHandler<ISelectHandler>(hitObject);
+        if (selectable != CurrentSelected && !ReferenceEquals(selected, selectable)) SetSelected(null);
+
+        float now = (float)Time.UnscaledElapsedDouble;
+        if (pressed != null && ReferenceEquals(pressed, Pointer.PointerPress) && now - Pointer.ClickTime < 0.3f) Pointer.ClickCount++;
+        else Pointer.ClickCount = 1;
+        Pointer.ClickTime = now;
+        Pointer.PointerPress = pressed;
+        Pointer.RawPointerPress = hitObject;
+        Pointer.PointerDrag = GetHandler<IDragHandler>(hitObject);
+        if (Pointer.PointerDrag != null)
+            Execute<IInitializePotentialDragHandler>(Pointer.PointerDrag, Pointer, static (h, d) => h.OnInitializePotentialDrag((PointerEventData)d));
+    }
+
+    private static void Drag(bool locked)
+    {
+        var drag = Pointer.PointerDrag!;
+        if (!Pointer.Dragging)
+        {
+            if (locked) return;
+            bool past = !Pointer.UseDragThreshold || (Pointer.Position - Pointer.PressPosition).LengthSquared() >= (float)DragThreshold * DragThreshold;
+            if (!past) return;
+            Pointer.Reset();
+            Execute<IBeginDragHandler>(drag, Pointer, static (h, d) => h.OnBeginDrag((PointerEventData)d));
+            Pointer.Dragging = true;
+            if (Pointer.PointerPress != null && !ReferenceEquals(Pointer.PointerPress, drag))
+            {
+                // the drag takes the press over: the pressed control is released without a click
+                Execute<IPointerUpHandler>(Pointer.PointerPress, Pointer, static (h, d) => h.OnPointerUp((PointerEventData)d));
+                Pointer.PointerPress = null;
+                Pointer.RawPointerPress = null;
+            }
+            Pointer.EligibleForClick = false;
+        }
+        if (Pointer.IsPointerMoving || Pointer.Dragging)
+        {
+            Pointer.Reset();
+            Execute<IDragHandler>(drag, Pointer, static (h, d) => h.OnDrag((PointerEventData)d));
+        }
+    }
+
+    private static void Release(SceneObject? hitObject, bool locked)
+    {
+        Pointer.Reset();
+        var press = Pointer.PointerPress;
+        if (press != null)
+        {
+            Execute<IPointerUpHandler>(press, Pointer, static (h, d) => h.OnPointerUp((PointerEventData)d));
+            var clickTarget = GetHandler<IPointerClickHandler>(hitObject);
+            if (!locked && Pointer.EligibleForClick && ReferenceEquals(clickTarget, press))
+                Execute<IPointerClickHandler>(press, Pointer, static (h, d) => h.OnPointerClick((PointerEventData)d));
+        }
+        if (Pointer.Dragging && Pointer.PointerDrag != null)
+        {
+            if (!locked && hitObject != null) ExecuteHierarchy<IDropHandler>(hitObject, Pointer, static (h, d) => h.OnDrop((PointerEventData)d));
+            Execute<IEndDragHandler>(Pointer.PointerDrag, Pointer, static (h, d) => h.OnEndDrag((PointerEventData)d));
+        }
+        Pointer.EligibleForClick = false;
+        Pointer.PointerPress = null;
+        Pointer.RawPointerPress = null;
+        Pointer.PointerDrag = null;
+        Pointer.Dragging = false;
+    }
+
+    private static void UpdateHover(SceneObject? target)
+    {
+        if (ReferenceEquals(target, Pointer.PointerEnter) && (target == null || !target.IsDestroyed)) return;
+        NewHover.Clear();
+        for (var p = target; p != null; p = p.Parent) NewHover.Add(p);
+        var hovered = Pointer.Hovered;
+        // exit what is no longer under the pointer, deepest first
+        for (int i = hovered.Count - 1; i >= 0; i--)
+        {
+            var o = hovered[i];
+            if (NewHover.Contains(o)) continue;
+            hovered.RemoveAt(i);
+            if (o.IsDestroyed) continue;
+            Pointer.Reset();
+            Execute<IPointerExitHandler>(o, Pointer, static (h, d) => h.OnPointerExit((PointerEventData)d));
+        }
+        Pointer.PointerEnter = target;
+        for (int i = NewHover.Count - 1; i >= 0; i--)
+        {
+            var o = NewHover[i];
+            if (hovered.Contains(o)) continue;
+            hovered.Add(o);
+            Pointer.Reset();
+            Execute<IPointerEnterHandler>(o, Pointer, static (h, d) => h.OnPointerEnter((PointerEventData)d));
+        }
+    }
+
+    internal static void Reset()
+    {
+        selected = null;
+        locks = 0;
+        lockFlag = false;
+        Enabled = true;
+        DragThreshold = 10;
+        Pointer.PointerPress = Pointer.RawPointerPress = Pointer.PointerDrag = Pointer.PointerEnter = null;
+        Pointer.Dragging = false;
+        Pointer.EligibleForClick = false;
+        Pointer.Hovered.Clear();
+        Pointer.Position = Pointer.Delta = Vector2.Zero;
+        Pointer.ClickCount = 0;
+    }
+
+    private sealed class LockRelease : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (locks > 0) locks--;
+        }
+    }
+}

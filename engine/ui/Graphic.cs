@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweening;
+
+namespace Engine.Ui;
+
+/// <summary>Something a canvas draws and the event system can hit: a colour, a rectangle and a look.</summary>
+public abstract class Graphic : Component
+{
+    private RectTransform? rect;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether pointer ray-casts can hit it.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public GraphicLook Look { get; set; } = GraphicLook.Normal;
+    public Color LookColor { get; set; } = Color.White;
+
+    /// <summary>Extra colour from selection transitions and cross-fades, multiplied with <see cref="Color"/>.</summary>
+    public Color FadeColor { get; internal set; } = Color.White;
+
+    public RectTransform RectTransform => rect ??= RectTransform.Of(SceneObject);
+
+    public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
+
+    /// <summary>Position in the last drawing order (higher is on top); -1 when not drawn.</summary>
+    public int Depth { get; internal set; } = -1;
+
+    protected override void Awake() => rect = RectTransform.Of(SceneObject);
+
+    protected override void OnEnable() => RectTransform.Version++;
+    protected override void OnDisable()
+    {
+        RectTransform.Version++;
+        Depth = -1;
+    }
+
+    /// <summary>Draws kinds the window back end does not know itself (UI skeletons, UI particles) with the final tint; nothing by default.</summary>
+    internal virtual void DrawInWindow(Canvas canvas, Color tint)
+    {
+    }
+
+    /// <summary>Refines a hit inside the rectangle; true by default.</summary>
+    public virtual bool Raycast(Vector2 screenPoint, Camera? eventCamera) => true;
+
+    /// <summary>Sizes the rectangle to the content's own size, when it has one.</summary>
+    public virtual void SetNativeSize() { }
+
+    /// <summary>Marks layouts for rebuilding after a content change.</summary>
+    public void SetLayoutDirty() => RectTransform.Version++;
+
+    /// <summary>Fades the transition colour to <paramref name="target"/>.</summary>
+    public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha)
+    {
+        if (!useAlpha) target = target.WithAlpha(FadeColor.A);
+        Tween.Kill(FadeKey);
+        if (duration <= 0f || !IsActiveAndEnabled)
+        {
+            FadeColor = target;
+            return;
+        }
+        Tween.To(() => (System.Numerics.Vector4)ToVector(FadeColor), v => FadeColor = FromVector(v), ToVector(target), duration)
+            .SetEase(Ease.Linear).SetUpdate(ignoreTimeScale).SetTarget(FadeKey);
+    }
+
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) =>
+        CrossFadeColor(FadeColor.WithAlpha(alpha), duration, ignoreTimeScale, useAlpha: true);
+
+    private object FadeKey => fadeKey ??= new object();
+    private object? fadeKey;
+
+    private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
+    private static Color FromVector(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
+    protected override void OnDestroy()
+    {
+        if (fadeKey != null) Tween.Kill(fadeKey);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Ui;
+
+/// <summary>
+/// A text in its rectangle, laid out with the shipped font's metrics (the same with and without a
+/// window). Layout is redone only when the text, a setting or the rectangle's size changed.
+/// </summary>
+public sealed class Text : Graphic, ILayoutElement
+{
+    private readonly TextLayout layout = new();
+    private readonly TextLayout measure = new();
+    private string text = string.Empty;
+    private Font font = Font.Default;
+    private int fontSize = 14;
+    private TextAnchor alignment = TextAnchor.UpperLeft;
+    private HorizontalWrapMode horizontal = HorizontalWrapMode.Wrap;
+    private VerticalWrapMode vertical = VerticalWrapMode.Truncate;
+    private bool bestFit;
+    private int minSize = 10;
+    private int maxSize = 40;
+    private float lineSpacing = 1f;
+    private bool richText = true;
+    private int version = 1;
+    private int layoutVersion;
+    private Vector2 layoutSize;
+    private int widthVersion;
+    private float preferredWidth;
+    private int heightVersion;
+    private float heightForWidth = float.NaN;
+    private float preferredHeight;
+
+    public string Value
+    {
+        get => text;
+        set => Set(ref text, value ?? string.Empty);
+    }
+
+    public Font Font { get => font; set => Set(ref font, value ?? Font.Default); }
+    public int FontSize { get => fontSize; set => Set(ref fontSize, Math.Max(1, value)); }
+    public TextAnchor Alignment { get => alignment; set => Set(ref alignment, value); }
+    public HorizontalWrapMode HorizontalOverflow { get => horizontal; set => Set(ref horizontal, value); }
+    public VerticalWrapMode VerticalOverflow { get => vertical; set => Set(ref vertical, value); }
+
+    /// <summary>Auto-size: the largest size between the minimum and maximum that fits the rectangle.</summary>
+    public bool ResizeTextForBestFit { get => bestFit; set => Set(ref bestFit, value); }
+    public int ResizeTextMinSize { get => minSize; set => Set(ref minSize, Math.Max(1, value)); }
+    public int ResizeTextMaxSize { get => maxSize; set => Set(ref maxSize, Math.Max(1, value)); }
+    public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
+    public bool SupportRichText { get => richText; set => Set(ref richText, value); }
+
+    /// <summary>The laid-out characters of the current text in the current rectangle.</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            var size = RectTransform.Size;
+            if (layoutVersion != version || layoutSize != size)
+            {
+                var s = Settings(size.X, size.Y);
+                layout.Generate(text, s);
+                layoutVersion = version;
+                layoutSize = size;
+            }
+            return layout;
+        }
+    }
+
+    public ReadOnlySpan<GeneratedCharacter> GeneratedCharacters => Layout.Characters;
+    public int LineCount => Layout.LineCount;
+
+    /// <summary>Width of the text on one line per paragraph (no wrapping).</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            if (widthVersion != version)
+            {
+                var s = Settings(0f, 0f);
+                s.Wrap = false;
+                s.BestFit = false;
+                measure.Generate(text, s);
+                preferredWidth = measure.Width;
+                widthVersion = version;
+            }
+            return preferredWidth;
+        }
+    }
+
+    /// <summary>Height of the text wrapped at the rectangle's current width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            float width = RectTransform.Size.X;
+            if (heightVersion != version || width != heightForWidth)
+            {
+                var s = Settings(width, 0f);
+                s.BestFit = false;
+                s.TruncateVertical = false;
+                measure.Generate(text, s);
+                preferredHeight = measure.Height;
+                heightVersion = version;
+                heightForWidth = width;
+                widthVersion = 0;
+            }
+            return preferredHeight;
+        }
+    }
+
+    public float MinWidth => 0f;
+    public float FlexibleWidth => -1f;
+    public float MinHeight => 0f;
+    public float FlexibleHeight => -1f;
+    public int LayoutPriority => 0;
+
+    private TextSettings Settings(float width, float height)
+    {
+        int a = (int)alignment;
+        return new TextSettings
+        {
+            Font = font,
+            FontSize = fontSize,
+            Width = width,
+            Height = height,
+            AlignX = (a % 3) * 0.5f,
+            AlignY = (a / 3) * 0.5f,
+            Wrap = horizontal == HorizontalWrapMode.Wrap,
+            TruncateVertical = vertical == VerticalWrapMode.Truncate,
+            LineSpacing = lineSpacing,
+            RichText = richText,
+            BestFit = bestFit,
+            MinSize = minSize,
+            MaxSize = maxSize,
+        };
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        version++;
+        RectTransform.Version++;
+    }
+}

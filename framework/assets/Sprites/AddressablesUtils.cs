@@ -1,8 +1,0 @@
-using Engine.Assets;
-
-namespace Tarnwick.GameCore.Assets;
-
-public static class AddressablesUtils
-{
-    public static Task<bool> AssetExists(string? key) => Task.FromResult(Addressables.KeyExists(key));
-}

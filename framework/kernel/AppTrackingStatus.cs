@@ -1,9 +1,0 @@
-namespace Tarnwick.GameCore.Kernel;
-
-public enum AppTrackingStatus
-{
-    Undefined = 0,
-    Restricted = 1,
-    Denied = 2,
-    Authorized = 3,
-}

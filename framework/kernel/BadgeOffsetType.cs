@@ -1,8 +1,0 @@
-namespace Tarnwick.GameCore.Kernel;
-
-/// <summary>The level offset asked of badge icon look-ups.</summary>
-public enum BadgeOffsetType
-{
-    CurrentIcon = -1,
-    NextIcon = 0,
-}

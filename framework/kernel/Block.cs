@@ -1,4 +1,0 @@
-namespace Tarnwick.GameCore.Kernel;
-
-/// <summary>Success or completion without a value. Handlers run in the order they were added.</summary>
-public delegate void Block();

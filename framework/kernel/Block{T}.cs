@@ -1,4 +1,0 @@
-namespace Tarnwick.GameCore.Kernel;
-
-/// <summary>Success with one value.</summary>
-public delegate void Block<in T>(T obj);

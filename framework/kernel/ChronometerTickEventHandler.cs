@@ -1,3 +1,0 @@
-namespace Tarnwick.GameCore.Kernel;
-
-public delegate void ChronometerTickEventHandler(object sender, ChronometerTickEventArgs args);

@@ -1,4 +1,0 @@
-namespace Tarnwick.GameCore.Kernel;
-
-/// <summary>One slot of the fixed feature order: its kind and how it is built (null: not built).</summary>
-public sealed record FeatureFactory(FeatureDependencyType Kind, Func<GCConfig, IAppEvents, Feature?>? Create);

@@ -1,7 +1,0 @@
-namespace Tarnwick.GameCore.Kernel;
-
-/// <summary>Listeners are called in ascending priority: lower values first.</summary>
-public interface IAppEventPriority
-{
-    int Priority { get; }
-}

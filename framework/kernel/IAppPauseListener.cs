@@ -1,6 +1,0 @@
-namespace Tarnwick.GameCore.Kernel;
-
-public interface IAppPauseListener : IAppEventPriority
-{
-    void OnAppPaused();
-}

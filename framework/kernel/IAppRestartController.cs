@@ -1,6 +1,0 @@
-namespace Tarnwick.GameCore.Kernel;
-
-public interface IAppRestartController
-{
-    void TryToRestartGame();
-}

@@ -1,8 +1,0 @@
-namespace Tarnwick.GameCore.Kernel;
-
-public interface IAppTrackingStatusProvider
-{
-    bool AuthorizationRequestedEarlier { get; }
-
-    Task<AsyncResult<AppTrackingStatus>> GetStatusAsync();
-}

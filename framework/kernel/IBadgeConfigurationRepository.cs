@@ -1,7 +1,0 @@
-namespace Tarnwick.GameCore.Kernel;
-
-/// <summary>The badge configurations of one kind (player or clan).</summary>
-public interface IBadgeConfigurationRepository
-{
-    IReadOnlyList<IBadgeConfiguration> BadgeConfigurations { get; }
-}

@@ -1,6 +1,0 @@
-namespace Tarnwick.GameCore.Kernel;
-
-/// <summary>This feature's block of the framework configuration; its settings arrive with the feature's own work.</summary>
-public class SplitTestingFeatureConfig : FeatureConfig
-{
-}

@@ -1,0 +1,307 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Platform;
+using Tarnwick.GameCore.Analytics;
+using Tarnwick.GameCore.Assets.Bundler;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Save;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Util.Formats;
+
+namespace Tarnwick.GameCore.Kernel.AppEvents;
+
+/// <summary>
+/// Drives the application's start-up and its life afterwards: frame rate and number format,
+/// the crash reporter, the framework start, the bundle cache, the game's initialization, consent,
+/// the offline check, tracking, the adapter connection and the game's launch; then it advances
+/// the save every frame, saves on pause and quit and restarts on request. Every failed start
+/// step shows the init error alert, whose button repeats that step.
+/// </summary>
+public abstract class AppController : Component, IAppPauseListener, IAppResumeListener, IAppEventPriority, IAppRestartController
+{
+    public const string LogTag = "AppController";
+    public const string FirebaseOk = "Firebase OK";
+    public const string DependenciesFailed = "Could not resolve all Firebase dependencies: {0}";
+    public const string GameInitErrorFormat = "GameFullInitialize error. Code - \"{0}\"; Message - \"{1}\"";
+    public const string InitGameErrorAlert = "ErrorAlert. AppController. Error in InitGame.";
+    public const string BundlesErrorAlert = "ErrorAlert. AppController. Error loading bundles.";
+    public const string RestartFailed = "Failed to restart application: {0}, {1}";
+    public const string MultipliersKey = "MULTIPLIERS";
+
+    private bool isInitialized;
+    private bool followsLanguage;
+    private bool isStartInitialized;
+    private SaveFeature? saveFeature;
+    private AnalyticsFeature? analytics;
+    private IGameAdapter? gameAdapter;
+
+    /// <summary>The target frame rate; 60 unless the scene sets another.</summary>
+    public int frameRate = 60;
+
+    /// <summary>Start by itself at the first frame.</summary>
+    public bool initOnStart = true;
+
+    public readonly List<SceneObject> dontDestroyOnLoadList = new();
+
+    /// <summary>Raised once, when the controller becomes initialized.</summary>
+    public event Action? OnInitializeComplete;
+
+    public BundlerManager? Bundler { get; set; }
+
+    public bool CrashReporterInitialized { get; private set; }
+
+    public bool CrashReporterInitializeError { get; private set; }
+
+    public bool IsInitialized
+    {
+        get => isInitialized;
+        set
+        {
+            if (isInitialized == value) return;
+            isInitialized = value;
+            if (value) OnInitializeComplete?.Invoke();
+        }
+    }
+
+    public virtual int Priority => (int)AppEventPriority.Game;
+
+    protected SaveFeature? SaveFeature => saveFeature;
+
+    protected AnalyticsFeature? Analytics => analytics;
+
+    protected IGameAdapter? GameAdapter => gameAdapter;
+
+    /// <summary>Loads the game and answers with its adapter, or fails with a code and a message.</summary>
+    protected abstract void InitGame(Block<IGameAdapter>? onSuccess, FailBlock? onFail);
+
+    /// <summary>Opens the game.</summary>
+    protected abstract void LaunchGame();
+
+    protected override void Awake()
+    {
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        foreach (var kept in dontDestroyOnLoadList) SceneObject.DontDestroyOnLoad(kept);
+        SetFramerate();
+        // Numbers are written and read with a point whatever the device's language.
+        var culture = (CultureInfo)CultureInfo.CurrentCulture.Clone();
+        culture.NumberFormat.NumberDecimalSeparator = ".";
+        CultureInfo.CurrentCulture = culture;
+    }
+
+    protected override void Start()
+    {
+        if (initOnStart) StartInitialize();
+    }
+
+    public void SetFramerate() => Time.TargetFrameRate = frameRate;
+
+    public void StartInitialize() => StartInitialize(new AppInitializationOptions());
+
+    public void StartInitialize(AppInitializationOptions options)
+    {
+        if (isStartInitialized) return;
+        isStartInitialized = true;
+        StartInitializeAsync(options).Forget();
+    }
+
+    private async Task StartInitializeAsync(AppInitializationOptions options)
+    {
+        if (!options.SkipCrashReporterInitialization) await InitializeCrashReporter();
+        InitializeGameCore(options);
+    }
+
+    private async Task InitializeCrashReporter()
+    {
+        var status = await CrashReporter.CheckAndFixDependenciesAsync();
+        if (status != CrashReporter.DependencyStatus.Available)
+        {
+            Log.Error(string.Format(DependenciesFailed, status));
+            CrashReporterInitializeError = true;
+            return;
+        }
+        Log.Info(FirebaseOk);
+        CrashReporterInitialized = true;
+    }
+
+    private void InitializeGameCore(AppInitializationOptions options)
+    {
+        var initOptions = new FeaturesInitOptions
+        {
+            AppRestartController = this,
+            OnError = OnErrorInitializeCore,
+            SaveServices = options.SaveServices,
+            AlertControllerFactories = options.AlertControllerFactories,
+        };
+        QJGC.Initialize(initOptions, OnCoreInitializeFinished);
+    }
+
+    /// <summary>The framework start failed; its own alert is already showing.</summary>
+    protected virtual void OnErrorInitializeCore(long code, string? message)
+    {
+    }
+
+    private void OnCoreInitializeFinished()
+    {
+        var features = QJGC.Features;
+        saveFeature = features?.Save();
+        analytics = features?.GetFeature<AnalyticsFeature>();
+        InitializeBundler();
+    }
+
+    private void InitializeBundler()
+    {
+        if (Bundler == null || !Bundler.ConfigurationExists)
+        {
+            GameFullInitialize();
+            return;
+        }
+        BundlerEventHandler? handler = null;
+        handler = (_, args) =>
+        {
+            if (args.HasError)
+            {
+                Bundler.OnCachingStateChanged -= handler;
+                Logger.Exception(BundlesErrorAlert);
+                QJGC.Features?.Alerts().AddInitErrorAlert(InitializeBundler);
+            }
+            else if (args.IsFinished)
+            {
+                Bundler.OnCachingStateChanged -= handler;
+                GameFullInitialize();
+            }
+        };
+        Bundler.OnCachingStateChanged += handler;
+        Bundler.PrepareCache();
+    }
+
+    private void GameFullInitialize()
+    {
+        ApplyLocalizedMultipliers();
+        if (!followsLanguage)
+        {
+            followsLanguage = true;
+            LocalizationFeature.OnLocalizeEvent += ApplyLocalizedMultipliers;
+        }
+        InitGame(adapter =>
+        {
+            gameAdapter = adapter;
+            CheckGdpr();
+        }, (code, message) =>
+        {
+            Log.Info(string.Format(GameInitErrorFormat, code, message));
+            Logger.Exception(InitGameErrorAlert);
+            QJGC.Features?.Alerts().AddInitErrorAlert(GameFullInitialize);
+        });
+    }
+
+    /// <summary>Amount suffixes of the current language; a language without them gets the default ones.</summary>
+    private static void ApplyLocalizedMultipliers()
+    {
+        var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
+        if (localization == null || !localization.HasTranslation(MultipliersKey))
+        {
+            AmountUtils.ResetMultipliers();
+            return;
+        }
+        AmountUtils.SetupMultipliersFromString(localization.Get(MultipliersKey, Modificator.DontModify));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (followsLanguage) LocalizationFeature.OnLocalizeEvent -= ApplyLocalizedMultipliers;
+        followsLanguage = false;
+    }
+
+    private void CheckGdpr()
+    {
+        var gdpr = QJGC.Features?.GetFeature<GDPRFeature>();
+        if (gdpr == null) OnGdprChecked();
+        else gdpr.CheckForGDPR(OnGdprChecked, gameAdapter?.PlayerId);
+    }
+
+    private void OnGdprChecked()
+    {
+        saveFeature?.PostInit();
+        var chronometer = QJGC.Features?.Chronometer();
+        if (chronometer == null) ProcessAppTracking().Forget();
+        else chronometer.CheckOffline(() => ProcessAppTracking().Forget());
+    }
+
+    private async Task ProcessAppTracking()
+    {
+        var tracking = QJGC.Features?.GetFeature<AppTrackingFeature>();
+        if (tracking != null) await tracking.TryToStartInitRequest();
+        PreLaunchGame();
+    }
+
+    private void PreLaunchGame()
+    {
+        IsInitialized = true;
+        QJGC.AppEvents?.AddAppPauseListener(this);
+        QJGC.AppEvents?.AddAppResumeListener(this);
+        QJGC.Features?.CoreDefaults()?.ConnectWithGame(gameAdapter, analytics);
+        string? playerId = gameAdapter?.PlayerId;
+        ReportStartAnalytics(!string.IsNullOrEmpty(playerId));
+        LaunchGame();
+    }
+
+    private void ReportStartAnalytics(bool hasPlayerId)
+    {
+        if (analytics == null) return;
+        if (hasPlayerId) analytics.SetUserProfileId(gameAdapter!.PlayerId);
+        analytics.ReportHardware();
+        if (saveFeature?.SaveManager?.IsFirstLaunch == true) analytics.ReportPostInstall();
+    }
+
+    protected override void Update()
+    {
+        if (saveFeature == null) return;
+        saveFeature.Tick(Time.DeltaTime);
+        var save = saveFeature.SaveManager;
+        if (!IsInitialized || save == null || save.FirstTouched || analytics == null) return;
+        string? playerId = gameAdapter?.PlayerId;
+        if (string.IsNullOrEmpty(playerId) || !(Input.AnyKeyDown || Input.GetMouseButton(0))) return;
+        save.FirstTouched = true;
+        analytics.ReportFirstTouch(playerId);
+    }
+
+    public virtual void OnAppPaused()
+    {
+        if (!IsInitialized) return;
+        saveFeature?.Save(new SaveOptions().WithOnExit());
+        AppPaused();
+    }
+
+    public virtual void OnAppResumed()
+    {
+        if (IsInitialized) AppResumed();
+    }
+
+    protected virtual void AppPaused()
+    {
+    }
+
+    protected virtual void AppResumed()
+    {
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (IsInitialized && saveFeature != null) saveFeature.Save(new SaveOptions().WithOnExit());
+    }
+
+    public virtual void TryToRestartGame() =>
+        PrepareToRestartGame(Application.Quit, (code, message) => Log.Info(string.Format(RestartFailed, code, message)));
+
+    /// <summary>Saves, then lets the restart go on.</summary>
+    protected virtual void PrepareToRestartGame(Block? onSuccess, FailBlock? onFail)
+    {
+        saveFeature?.Save(new SaveOptions().WithOnExit());
+        onSuccess.SafeInvoke();
+    }
+
+    public void Quit() => Application.Quit();
+}

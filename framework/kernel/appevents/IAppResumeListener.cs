@@ -1,0 +1,6 @@
+namespace Tarnwick.GameCore.Kernel.AppEvents;
+
+public interface IAppResumeListener : IAppEventPriority
+{
+    void OnAppResumed();
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Engine.Core;
+using Engine.Platform;
+using Tarnwick.GameCore.Kernel.Server;
+
+namespace Tarnwick.GameCore.Kernel.Chronometer;
+
+/// <summary>
+/// Drives the time module: feeds it the frame time, turns pause and resume into credited seconds
+/// and asks the time server for the time.
+/// </summary>
+public sealed class ChronometerBehaviour : Component
+{
+    public const string InternalErrorText = "Internal error";
+    private const string NoParamsWarning = "Не установлен TimeModuleParams";
+
+    private bool awakeCalled;
+    private bool afterPause;
+    private TimeModuleParams? moduleParams;
+    private long pauseTime;
+    private bool pauseSeen;
+
+    /// <summary>When set, pause and resume come only from the handler handed out by the module.</summary>
+    public bool PauseFromExternal { get; set; }
+
+    public bool RegisterParams(TimeModuleParams? timeParams)
+    {
+        if (awakeCalled || moduleParams != null || timeParams == null) return false;
+        moduleParams = timeParams;
+        return true;
+    }
+
+    public void RequestServerTime()
+    {
+        if (moduleParams == null)
+        {
+            Log.Warning(NoParamsWarning);
+            TimeModule.Instance?.ServerNotAvailable(this, InternalErrorText);
+            return;
+        }
+        RequestServerTimeAsync(moduleParams).Forget();
+    }
+
+    public void OnExternalPause(bool paused)
+    {
+        if (PauseFromExternal) OnPause(paused);
+    }
+
+    public void OnPause(bool paused)
+    {
+        afterPause = !paused;
+        if (paused)
+        {
+            pauseTime = TimeModule.TimeSinceSystemStartup;
+            pauseSeen = true;
+            return;
+        }
+        // A resume without a pause before it (a host reporting focus at start) credits nothing.
+        if (!pauseSeen) return;
+        pauseSeen = false;
+        TimeModule? module = TimeModule.Instance;
+        if (module == null) return;
+        long now = TimeModule.TimeSinceSystemStartup;
+        module.ResetAfterResumeTime();
+        long d = now - pauseTime;
+        long maxPause = moduleParams?.MaxOfflinePauseTime ?? 0;
+        if (d >= 0 && d < maxPause)
+        {
+            module.Tick(this, d, true);
+            return;
+        }
+        module.Invalidate(this);
+        if (moduleParams is { WorkWithoutInternet: true })
+        {
+            module.Tick(this, d, true);
+            module.ValidateTime();
+        }
+    }
+
+    /// <summary>The answer holds when its check value is the md5 of time text + random number + key, any letter case.</summary>
+    public bool IsValidAnswer(ServerAnswer? answer, string salt)
+    {
+        if (answer?.response == null || moduleParams == null) return false;
+        string check = GenerateMD5((answer.response.time ?? string.Empty) + salt + moduleParams.ApiKey);
+        if (!string.Equals(check, answer.response.out_key, StringComparison.InvariantCultureIgnoreCase)) return false;
+        return answer.response.IsTimeValid;
+    }
+
+    public static string GenerateMD5(string data) =>
+        Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(data))).PadLeft(32, '0');
+
+    protected override void Awake()
+    {
+        TimeModule? module = TimeModule.Instance;
+        if (module == null || !module.RegisterChronometer(this))
+        {
+            SceneObject.Destroy(this);
+            return;
+        }
+        moduleParams ??= LoadBuiltInParams();
+        awakeCalled = true;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        if (afterPause) dt = Time.TimeScale > 0 ? Time.DeltaTime / Time.TimeScale : 0f;
+        afterPause = false;
+        TimeModule.Instance?.Tick(this, dt, false);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!PauseFromExternal) OnPause(paused);
+    }
+
+    private async Task RequestServerTimeAsync(TimeModuleParams requestParams)
+    {
+        // An offline build ships without a time server; asking a placeholder address would only fail slowly.
+        if (string.IsNullOrWhiteSpace(requestParams.Url))
+        {
+            await Task.Yield();
+            TimeModule.Instance?.ServerNotAvailable(this, "no time server configured");
+            return;
+        }
+        string salt = EngineRandom.Shared.Range(0, int.MaxValue).ToString(CultureInfo.InvariantCulture);
+        string url = requestParams.Url + "?" + requestParams.SaltKey + "=" + salt;
+        HttpResult result = await Http.GetAsync(url, null, TimeSpan.FromSeconds(requestParams.RequestTimeout));
+        TimeModule? module = TimeModule.Instance;
+        if (module == null || IsDestroyed) return;
+        if (!result.IsSuccess)
+        {
+            module.ServerNotAvailable(this, result.Error);
+            return;
+        }
+        ServerAnswer? answer = ServerAnswer.TryRead(result.Text);
+        if (IsValidAnswer(answer, salt)) module.SetServerTime(this, answer!.response!.Time);
+        else module.ServerAnswerNotCorrect(this);
+    }
+
+    // Parameters shipped with the application, for a component set up without any.
+    private static TimeModuleParams? LoadBuiltInParams()
+    {
+        string path = Path.Combine(Folders.StreamingAssetsPath, "config", "Chronometer.json");
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return Newtonsoft.Json.JsonConvert.DeserializeObject<TimeModuleParams>(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or Newtonsoft.Json.JsonException)
+        {
+            Logger.Error(nameof(ChronometerBehaviour), "Chronometer parameters unreadable: " + e.Message);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tarnwick.GameCore.Kernel.Chronometer;
+
+public delegate void ChronometerEventHandler(object sender, ChronometerEventArgs args);

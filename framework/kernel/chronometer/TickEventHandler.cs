@@ -1,0 +1,3 @@
+namespace Tarnwick.GameCore.Kernel.Chronometer;
+
+public delegate void TickEventHandler(object sender, TickEventArgs args);

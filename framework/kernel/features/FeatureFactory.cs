@@ -1,0 +1,6 @@
+using Tarnwick.GameCore.Kernel.AppEvents;
+
+namespace Tarnwick.GameCore.Kernel.Features;
+
+/// <summary>One slot of the fixed feature order: its kind and how it is built (null: not built).</summary>
+public sealed record FeatureFactory(FeatureDependencyType Kind, Func<GCConfig, IAppEvents, Feature?>? Create);

@@ -1,0 +1,6 @@
+namespace Tarnwick.GameCore.Kernel.Perks;
+
+public interface IClanPerkDescriptionProvider
+{
+    string Description { get; }
+}

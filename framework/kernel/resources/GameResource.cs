@@ -1,0 +1,26 @@
+using Engine.Assets;
+
+namespace Tarnwick.GameCore.Kernel.Resources;
+
+/// <summary>A resource of the game that clan members can request and donate; its meaning is the game's.</summary>
+public class GameResource
+{
+    public readonly int type;
+    public readonly long id;
+    public readonly Sprite? icon;
+    public readonly string? nameKey;
+
+    public GameResource(int type, long id, Sprite? icon, string? nameKey)
+    {
+        this.type = type;
+        this.id = id;
+        this.icon = icon;
+        this.nameKey = nameKey;
+    }
+
+    /// <summary>A resource whose icon is found later by the screens that show it.</summary>
+    public GameResource(int type, long id, string? nameKey)
+        : this(type, id, null, nameKey)
+    {
+    }
+}

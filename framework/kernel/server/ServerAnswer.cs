@@ -1,0 +1,35 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Util.Json;
+
+namespace Tarnwick.GameCore.Kernel.Server;
+
+/// <summary>The time server's answer: {"action", "error_code", "response": {"time", "out_key"}}.</summary>
+public sealed class ServerAnswer
+{
+    public string? action;
+    public int error_code;
+    public ServerAnswerResponse? response;
+
+    /// <summary>Null when the text is not a JSON object.</summary>
+    public static ServerAnswer? TryRead(string? text)
+    {
+        // A malformed text, or one with a number out of range, is no answer.
+        if (JsonText.Parse(text) is not JObject obj) return null;
+        var answer = new ServerAnswer { action = obj["action"]?.Type == JTokenType.String ? (string?)obj["action"] : null };
+        if (obj["error_code"] is JValue { Type: JTokenType.Integer } code) answer.error_code = (int)Math.Clamp(JsonText.ReadLong(code), int.MinValue, int.MaxValue);
+        if (obj["response"] is JObject response)
+        {
+            answer.response = new ServerAnswerResponse
+            {
+                time = ReadText(response["time"]),
+                out_key = ReadText(response["out_key"]),
+            };
+        }
+        return answer;
+    }
+
+    // "time" is text on the wire; a bare number is taken as its text.
+    private static string? ReadText(JToken? token) => token is JValue { Value: not null } value && token.Type != JTokenType.Null
+        ? Convert.ToString(value.Value, System.Globalization.CultureInfo.InvariantCulture)
+        : null;
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Tarnwick.GameCore.Util.Formats;
+
+/// <summary>Large amounts with a magnitude suffix (1.5k, 12.3M).</summary>
+public static class AmountUtils
+{
+    public const string BaseMultipliers = "|k|M|G|T|P|E|Z|Y|kY|MY|GY|TY|PY|EY|ZY|YY|kYY|MYY|GYY|TYY|PYY|EYY|ZYY|YYY";
+    public const string DefaultFormat = "{0:0.##}{1}";
+
+    private static string[]? defaultMultipliers;
+    private static string[]? multipliers;
+
+    /// <summary>A localized suffix list split at '|'; an empty text keeps the current list.</summary>
+    public static void SetupMultipliersFromString(string? multipliersStr)
+    {
+        if (string.IsNullOrEmpty(multipliersStr)) return;
+        multipliers = multipliersStr.Split('|');
+    }
+
+    /// <summary>Forgets a custom suffix list.</summary>
+    public static void ResetMultipliers() => multipliers = null;
+
+    public static IReadOnlyList<string> GetMultipliers(bool useDefaultMultipliers)
+    {
+        defaultMultipliers ??= BaseMultipliers.Split('|');
+        return useDefaultMultipliers || multipliers == null ? defaultMultipliers : multipliers;
+    }
+
+    public static string ToPrettyString(float amount, bool truncate = false, string format = DefaultFormat, bool useDefaultMultipliers = false) =>
+        ToPrettyString((double)amount, truncate, format, useDefaultMultipliers);
+
+    public static string ToPrettyString(double amount, bool truncate = false, string format = DefaultFormat, bool useDefaultMultipliers = false)
+    {
+        IReadOnlyList<string> suffixes = GetMultipliers(useDefaultMultipliers);
+        if (amount < 1000) return Math.Round(amount, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.CurrentCulture);
+        double v = Math.Abs(amount);
+        if (truncate) v = Math.Truncate(v);
+        int i = 0;
+        while (v >= 1000 && i < suffixes.Count - 1)
+        {
+            v *= 0.001;
+            i++;
+        }
+        return string.Format(CultureInfo.InvariantCulture, format, v, suffixes[i]);
+    }
+}

@@ -1,0 +1,124 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.GameCore.Services;
+
+namespace Tarnwick.Game.Audio;
+
+/// <summary>
+/// Short sounds, once each: interface sounds on the interface source, world sounds on the world
+/// source, with an optional delay, an optional wait for the end and cancellation.
+/// </summary>
+public sealed class SfxManager : MonoSingleton<SfxManager>
+{
+    public enum SourceType
+    {
+        UI = 0,
+        World = 1,
+    }
+
+    /// <summary>The source of the start event; without it the owner calls <see cref="Init"/>.</summary>
+    public CustomAppController? appController;
+
+    public AudioSource? uiAudioSource;
+    public AudioSource? worldAudioSource;
+
+    private readonly Dictionary<UISfx, UISfxData> uiSfxDict = new();
+    private readonly CompositeDisposable subscriptions = new();
+    private bool sfxOn;
+    private Action<AudioClip>? releaseClip;
+
+    public bool SfxOn => sfxOn;
+
+    protected override void Start()
+    {
+        appController?.OnGameLaunched.Take(1).Subscribe(_ =>
+        {
+            var settings = AudioSettings.Feature;
+            Init(Configs.Effects, settings?.SfxEnabled ?? true, AudioSettings.SfxChanged(settings));
+        }).AddTo(subscriptions);
+    }
+
+    /// <summary>
+    /// Starts playing: the catalogue's interface sounds, the sound switch with its current value, and
+    /// where played clips go back (the world view's asset pool).
+    /// </summary>
+    public void Init(EffectsConfig? effects, bool sfxEnabled, Observable<bool>? onSfxChanged, Action<AudioClip>? releaseClip = null)
+    {
+        uiSfxDict.Clear();
+        foreach (var entry in effects?.UISfxes ?? Array.Empty<UISfxData>()) uiSfxDict[entry.Sfx] = entry;
+        this.releaseClip = releaseClip;
+        onSfxChanged?.Subscribe(on => sfxOn = on).AddTo(subscriptions);
+        sfxOn = sfxEnabled;
+    }
+
+    public static void Play(UISfx sfx, CancellationTokenSource? cts = null, float delay = 0f, bool waitComplete = false) =>
+        PlayAsync(sfx, cts, delay, waitComplete).Forget();
+
+    public static void Play(AudioClip? audio, CancellationTokenSource? cts = null, float delay = 0f, bool waitComplete = false) =>
+        PlayAsync(SourceType.World, audio, cts, delay, waitComplete).Forget();
+
+    public static Task PlayAsync(UISfx sfx, CancellationTokenSource? cts = null, float delay = 0f, bool waitComplete = false)
+    {
+        if (!InstanceExists) return Task.CompletedTask;
+        cts ??= new CancellationTokenSource();
+        return Instance.uiSfxDict.TryGetValue(sfx, out var entry)
+            ? PlayAsync(SourceType.UI, entry.Asset, cts, delay, waitComplete)
+            : Task.CompletedTask;
+    }
+
+    public static async Task PlayAsync(SourceType sourceType, Tarnwick.GameCore.Assets.AssetReference? asset, CancellationTokenSource? cts, float delay = 0f, bool waitComplete = false)
+    {
+        if (asset == null || !asset.RuntimeKeyIsValid()) return;
+        var handle = Addressables.LoadAssetAsync<AudioClip>(asset.AssetGUID);
+        var clip = await handle.Task.WaitAsync(cts?.Token ?? CancellationToken.None).ConfigureAwait(true);
+        await PlayAsync(sourceType, clip, cts, delay, waitComplete);
+    }
+
+    public static async Task PlayAsync(SourceType sourceType, AudioClip? audio, CancellationTokenSource? cts, float delay = 0f, bool waitComplete = false)
+    {
+        if (audio == null || !InstanceExists) return;
+        var manager = Instance;
+        int delayMs = (int)Math.Round(delay * 1000f);
+        int lengthMs = (int)Math.Round(audio.Length * 1000f);
+        // The clip goes back to the pool after the delay and its length, whether or not it plays.
+        ReleaseLater(manager, audio, delayMs + lengthMs).Forget();
+        if (!manager.sfxOn) return;
+        var source = manager.GetSource(sourceType);
+        if (source == null) return;
+        var token = cts?.Token ?? CancellationToken.None;
+        try
+        {
+            if (delay > 0f) await Frames.Delay(delayMs, false, token);
+            if (source.IsDestroyed) return;
+            source.PlayOneShot(audio);
+            if (waitComplete) await Frames.Delay(lengthMs, false, token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    public AudioSource? GetSource(SourceType sourceType) => sourceType switch
+    {
+        SourceType.UI => uiAudioSource,
+        SourceType.World => worldAudioSource,
+        _ => null,
+    };
+
+    private static async Task ReleaseLater(SfxManager manager, AudioClip clip, int milliseconds)
+    {
+        await Frames.Delay(milliseconds);
+        manager.releaseClip?.Invoke(clip);
+    }
+
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        base.OnDestroy();
+    }
+}

@@ -1,9 +1,0 @@
-using Tarnwick.Game.Config;
-
-namespace Tarnwick.Game.Battle.Components;
-
-/// <summary>An air drop's timer entity with its configuration.</summary>
-public struct AirDrop
-{
-    public AirDropData? data;
-}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Skills.Components;
+
+namespace Tarnwick.Game.Battle.Systems;
+
+/// <summary>Turns a firing ranged skill into projectiles: at one target, a region, a temporary region, several or all targets.</summary>
+public sealed class RangeCastsSystem : IEcsRunSystem
+{
+    private readonly GameWorld world = null!;
+    private readonly Data data = null!;
+    private readonly EcsFilter<Inc<Cast, Skill, TargetInfo, RangeCastOnOneTarget>, Exc<Hit>> one = null!;
+    private readonly EcsFilter<Inc<Cast, Skill, TargetInfo, RangeCastOnRegion>, Exc<Hit>> region = null!;
+    private readonly EcsFilter<Inc<Cast, Skill, TargetInfo, RangeCastOnTemporaryRegion>, Exc<Hit>> temporary = null!;
+    private readonly EcsFilter<Inc<Cast, Skill, TargetInfo, RangeCastOnMultipleTargets>, Exc<Hit>> multiple = null!;
+    private readonly EcsFilter<Inc<Cast, Skill, TargetInfo, RangeCastOnAll>, Exc<Hit>> all = null!;
+    private readonly EcsPool<Cast> casts = null!;
+    private readonly EcsPool<Skill> skills = null!;
+    private readonly EcsPool<TargetInfo> targetInfos = null!;
+    private readonly List<PositionEntry> candidates = new();
+    private readonly List<PositionEntry> inRange = new();
+
+    public void Run(EcsSystems systems)
+    {
+        foreach (int e in one)
+        {
+            if (!Begin(e, out var skill, out var owner, out var info)) continue;
+            var p = CreateProjectile(Slot(skill), skill, owner, owner.Get<Position>(), info.nearTarget, info.lastPosition, ProjectileSpawnType.Unit, false, 0f);
+            p.Get<SingleProjectile>();
+        }
+        foreach (int e in region)
+        {
+            if (!Begin(e, out var skill, out var owner, out var info)) continue;
+            var cast = skill.Get<RangeCastOnRegion>();
+            var p = CreateProjectile(Slot(skill), skill, owner, owner.Get<Position>(), info.nearTarget, info.lastPosition, ProjectileSpawnType.Unit, cast.withoutTarget, 0f);
+            p.Get<RegionProjectile>().radius = cast.radius;
+            p.Set(CopyTargetTypes(skill));
+        }
+        foreach (int e in temporary)
+        {
+            if (!Begin(e, out var skill, out var owner, out var info)) continue;
+            var cast = skill.Get<RangeCastOnTemporaryRegion>();
+            var p = CreateProjectile(Slot(skill), skill, owner, owner.Get<Position>(), info.nearTarget, info.lastPosition, ProjectileSpawnType.Unit, cast.withoutTarget, cast.xPos);
+            p.Get<Components.Recharge>().rechargeTime = 1f;
+            p.Get<TemporaryProjectile>().lifetime = cast.lifetime;
+            p.Set(new RegionProjectile { radius = cast.radius, xOffset = cast.xOffset });
+            p.Set(CopyTargetTypes(skill));
+        }
+        foreach (int e in multiple)
+        {
+            if (!Begin(e, out var skill, out var owner, out var info)) continue;
+            var cast = skill.Get<RangeCastOnMultipleTargets>();
+            var ownerPos = owner.Get<Position>();
+            CreateProjectile(Slot(skill), skill, owner, ownerPos, info.nearTarget, info.lastPosition, cast.spawnType, false, 0f).Get<SingleProjectile>();
+            int taken = 0;
+            if (info.targets != null)
+            {
+                ArmyUtils.GetPositionAllUnits(info.targets, false, candidates);
+                for (int i = candidates.Count - 1; i >= 0; i--)
+                    if (candidates[i].Entity == info.nearTarget) candidates.RemoveAt(i);
+                PositionUtils.SelectEntitiesWithinRadius(candidates, info.lastPosition.value, cast.radius, inRange);
+                for (int i = 0; i < inRange.Count && taken < cast.amount - 1; i++, taken++)
+                    CreateProjectile(Slot(skill), skill, owner, ownerPos, inRange[i].Entity, inRange[i].Position, cast.spawnType, false, 0f).Get<SingleProjectile>();
+            }
+            if (!cast.castToEmpty) continue;
+            int r = (int)cast.radius, lo = r / 5, hi = r / 4;
+            for (int k = cast.amount - 1 - taken; k > 0; k--)
+            {
+                int dx = Scatter(lo, hi), sx = EngineRandom.Shared.Range(0, 2);
+                int dy = Scatter(lo, hi), sy = EngineRandom.Shared.Range(0, 2);
+                var point = new Position(new Vector2(info.lastPosition.value.X + (sx == 1 ? 1 : -1) * dx, info.lastPosition.value.Y + (sy == 1 ? 1 : -1) * dy));
+                CreateProjectile(Slot(skill), skill, owner, ownerPos, default, point, cast.spawnType, false, 0f).Get<SingleProjectile>();
+            }
+        }
+        foreach (int e in all)
+        {
+            if (!Begin(e, out var skill, out var owner, out var info) || info.targets == null) continue;
+            var ownerPos = owner.Get<Position>();
+            ArmyUtils.GetPositionAllUnits(info.targets, false, candidates);
+            PositionUtils.SelectEntitiesWithinRadius(candidates, info.lastPosition.value, Components.Range.GetValue(skill), inRange);
+            for (int i = 0; i < inRange.Count; i++)
+                CreateProjectile(Slot(skill), skill, owner, ownerPos, inRange[i].Entity, inRange[i].Position, ProjectileSpawnType.Unit, false, 0f).Get<SingleProjectile>();
+        }
+    }
+
+    /// <summary>Consumes the cast; true when the owner lives and the near target's last point is in reach.</summary>
+    private bool Begin(int e, out EcsPackedEntityWithWorld skill, out EcsPackedEntityWithWorld owner, out TargetInfo info)
+    {
+        casts.Del(e);
+        skill = world.PackEntityWithWorld(e);
+        owner = skills.Get(e).parent;
+        info = targetInfos.Get(e);
+        if (!owner.EntityCheck()) return false;
+        var ownerPoint = owner.Get<Position>().value;
+        return PositionUtils.InRange(ownerPoint, info.lastPosition.value, Components.Range.GetValue(skill), DefenseUtils.Has(info.nearTarget));
+    }
+
+    private static int Slot(EcsPackedEntityWithWorld skill) => skill.Get<CastIds>().GetRandomId();
+
+    private static int Scatter(int lo, int hi) => hi > lo ? EngineRandom.Shared.Range(lo, hi) : lo;
+
+    private static TargetTypes CopyTargetTypes(EcsPackedEntityWithWorld skill) => skill.Get<TargetTypes>();
+
+    /// <summary>A battle entity with the projectile request, the source's attack and the skill's copyable components.</summary>
+    public EcsPackedEntityWithWorld CreateProjectile(int slotId, EcsPackedEntityWithWorld skill, EcsPackedEntityWithWorld source, in Position sourcePos,
+        EcsPackedEntityWithWorld target, in Position targetPos, ProjectileSpawnType spawnType, bool withoutTarget, float xPos)
+    {
+        var p = world.CreateEntityHandle(EntityType.Battle);
+        var attack = source.Get<AttackParams>();
+        var request = new CreateProjectile
+        {
+            parentEntity = source,
+            skillEntity = skill,
+            speed = attack.projectileSpeed > 0f ? attack.projectileSpeed : data.defaultProjectileSpeed,
+        };
+        switch (spawnType)
+        {
+            case ProjectileSpawnType.Top:
+                request.spawnPosition = new Position(new Vector2(targetPos.value.X, data.maxYPos));
+                break;
+            case ProjectileSpawnType.Enemy:
+                request.spawnPosition = targetPos;
+                break;
+            default:
+                request.spawnPosition = sourcePos;
+                request.spawnId = slotId;
+                break;
+        }
+        if (xPos != 0f || withoutTarget)
+        {
+            if (xPos != 0f)
+            {
+                var army = skill.Get<Armies>().myArmy;
+                float m = army != null && army.isEnemy ? -1f : 1f;
+                float baseX = army != null && army.defenseEntity.EntityCheck() ? army.defenseEntity.Get<Position>().value.X : sourcePos.value.X;
+                request.targetPosition = new Position(new Vector2(baseX + xPos * m, data.middleOfTrack));
+            }
+            else request.targetPosition = targetPos;
+        }
+        else
+        {
+            request.targetEntity = target;
+            request.targetPosition = targetPos;
+            request.targetId = targetPos.GetRandomHitId();
+        }
+        p.Set(request);
+        p.Set(attack);
+        if (skill.Get<Skill>().isAttack) p.Get<Attack>();
+        skill.Get<Skill>().skillComponent?.ReplaceComponents(skill, p);
+        return p;
+    }
+}

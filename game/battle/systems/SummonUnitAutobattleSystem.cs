@@ -1,0 +1,77 @@
+using Engine.Core;
+using Engine.Ecs;
+using Engine.Reactive;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.State;
+
+namespace Tarnwick.Game.Battle.Systems;
+
+/// <summary>Automatic summons: a card of the pick list, cheaper ones weighing more, when the roll and the mana allow.</summary>
+public sealed class SummonUnitAutobattleSystem : IEcsRunSystem
+{
+    private readonly GameWorld world = null!;
+    private readonly EcsFilter<Inc<SummonUnitAutobattle, Armies>> filter = null!;
+    private readonly List<float> weights = new();
+
+    public void Run(EcsSystems systems)
+    {
+        if (world.BattleState is not { started.Value: true }) return;
+        foreach (int e in filter)
+        {
+            var owner = world.PackEntityWithWorld(e);
+            ref var c = ref owner.Get<SummonUnitAutobattle>();
+            if (!AutobattleFactory.TimerCompleted(world, owner, ref c.DelayTimerEntity, c.DelayTime)) continue;
+            ApplyLogicBlock(owner, c, owner.Get<Armies>());
+        }
+    }
+
+    private void ApplyLogicBlock(EcsPackedEntityWithWorld owner, SummonUnitAutobattle c, Armies armies)
+    {
+        var my = armies.myArmy;
+        if (my?.unitPickSet == null || !my.manaGeneratorEntity.EntityCheck()) return;
+        var u = ChooseCard(my.unitPickSet.unitPickList, c);
+        if (u?.blueprint == null || c.summonChance < EngineRandom.Shared.Value) return;
+        float cost = SummonCost(u);
+        var store = my.ManaGenerator.resource;
+        if (!store.CanAfford(cost)) return;
+        if (!my.isEnemy)
+        {
+            var msg = AutobattleActionMsg.Create(AutobattleType.SummonUnit, u, default);
+            MessageBroker.Default.Publish(msg);
+            if (msg.Handled) return;
+        }
+        if (!store.TryPurchase(cost)) return;
+        var request = world.CreateEntityHandle(EntityType.Battle);
+        ref var summon = ref request.Get<CreateSummon>();
+        summon.unitInfo = u;
+        summon.myArmy = my;
+        summon.oppositeArmy = armies.oppositeArmy;
+        my.unitPickSet.PickUnit(u);
+    }
+
+    private static float SummonCost(UnitInfo u) => u.blueprint != null && u.blueprint.Has<SummonParams>() ? u.blueprint.Get<SummonParams>().mana : 0f;
+
+    private UnitInfo? ChooseCard(List<UnitInfo> cards, in SummonUnitAutobattle c)
+    {
+        if (cards.Count == 0) return null;
+        if (!c.useHintConfig) return cards[EngineRandom.Shared.Range(0, cards.Count)];
+        float top = 0f;
+        foreach (var card in cards) top = Math.Max(top, SummonCost(card));
+        weights.Clear();
+        float sum = 0f;
+        foreach (var card in cards)
+        {
+            float w = 1f + (c.checkManaCost ? top - SummonCost(card) : 0f);
+            weights.Add(w);
+            sum += w;
+        }
+        float r = EngineRandom.Shared.Value * sum;
+        for (int i = 0; i < cards.Count; i++)
+        {
+            if (weights[i] > r) return cards[i];
+            r -= weights[i];
+        }
+        return cards[^1];
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.State;
+
+namespace Tarnwick.Game.Battle.Systems;
+
+/// <summary>
+/// Engages a skill (and stops its owner) when its near target is within attack range and angle,
+/// and releases it when the target is gone or out of reach.
+/// </summary>
+public sealed class UnitCheckDistanceToTargetSystem : IEcsRunSystem
+{
+    private const float Pi = 3.1415927f;
+
+    private readonly Data data = null!;
+    private readonly GameState gameState = null!;
+    private readonly EcsFilter<Inc<SkillsContainer, Attacking>, Exc<Moving, Idle>> attacking = null!;
+    private readonly EcsFilter<Inc<SkillsContainer>, Exc<Attacking>> notAttacking = null!;
+    private readonly EcsWorld world = null!;
+    private readonly EcsPool<Stunned> stunned = null!;
+
+    public void Run(EcsSystems systems)
+    {
+        foreach (int e in attacking)
+        {
+            if (stunned.Has(e)) continue;
+            CheckAttacking(world.PackEntityWithWorld(e));
+        }
+        foreach (int e in notAttacking)
+        {
+            if (stunned.Has(e)) continue;
+            CheckNotAttacking(world.PackEntityWithWorld(e));
+        }
+    }
+
+    private void CheckAttacking(EcsPackedEntityWithWorld owner)
+    {
+        var list = owner.Get<SkillsContainer>().skills;
+        if (list == null) return;
+        bool released = false;
+        var ownerPoint = owner.Get<Position>().value;
+        var opposite = OppositeDefense(owner);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var skill = list[i];
+            if (!skill.EntityCheck()) continue;
+            var t = skill.Get<TargetInfo>().nearTarget;
+            if (!t.EntityCheck())
+            {
+                Release(owner);
+                Stop(skill);
+                released = true;
+                continue;
+            }
+            if (t == owner) continue;
+            bool ok = t == opposite ? CanAttackDefense(owner, skill, t) : CanAttackUnit(ownerPoint, t.Get<Position>().value, skill);
+            if (ok) continue;
+            if (opposite.EntityCheck() || !BeyondAttackLine(owner, t))
+            {
+                Stop(skill);
+                released = true;
+            }
+        }
+        if (!released) return;
+        Release(owner);
+        owner.Del<Attacking>();
+    }
+
+    private void CheckNotAttacking(EcsPackedEntityWithWorld owner)
+    {
+        var list = owner.Get<SkillsContainer>().skills;
+        if (list == null) return;
+        bool engaged = false, stops = false;
+        var ownerPoint = owner.Get<Position>().value;
+        var opposite = OppositeDefense(owner);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var skill = list[i];
+            if (!skill.EntityCheck()) continue;
+            var t = skill.Get<TargetInfo>().nearTarget;
+            if (!t.EntityCheck()) continue;
+            bool ok = t == owner || (t == opposite ? CanAttackDefense(owner, skill, t) : CanAttackUnit(ownerPoint, t.Get<Position>().value, skill));
+            if (!ok)
+            {
+                skill.Del<Attacking>();
+                continue;
+            }
+            skill.Get<Attacking>();
+            engaged = true;
+            stops |= !skill.Get<Skill>().castOnGo;
+        }
+        if (!engaged || !stops) return;
+        owner.Get<Attacking>();
+        if (owner.Has<Unit>())
+        {
+            owner.Get<Unit>().isMoving = false;
+            owner.Del<Moving>();
+        }
+        else if (owner.Has<DefenseModule>()) owner.Del<Idle>();
+    }
+
+    /// <summary>With the opposite defense gone, an engaged skill holds while its target is beyond the attack line.</summary>
+    private bool BeyondAttackLine(EcsPackedEntityWithWorld owner, EcsPackedEntityWithWorld target)
+    {
+        var army = owner.Get<Armies>().myArmy;
+        if (army == null) return false;
+        float line = GetDefenseXPos(army) + data.maxAttackPosX * (army.isEnemy ? -1f : 1f);
+        float x = target.Get<Position>().value.X;
+        return army.isEnemy ? line > x : line < x;
+    }
+
+    private float GetDefenseXPos(Army army)
+    {
+        if (army.defenseEntity.EntityCheck()) return army.defenseEntity.Get<Position>().value.X;
+        return (army.isEnemy ? data.enemyDefenseXPos : data.defenseXPos) + gameState.mapState.GetCurrentPosition().X;
+    }
+
+    private static EcsPackedEntityWithWorld OppositeDefense(EcsPackedEntityWithWorld owner)
+    {
+        var d = owner.Has<Armies>() ? owner.Get<Armies>().oppositeArmy?.defenseEntity ?? default : default;
+        return d.EntityCheck() ? d : default;
+    }
+
+    private static void Stop(EcsPackedEntityWithWorld skill)
+    {
+        skill.Del<Attacking>();
+        skill.Del<PreCast>();
+        skill.Del<Cast>();
+    }
+
+    private static void Release(EcsPackedEntityWithWorld owner)
+    {
+        if (owner.Has<Unit>())
+        {
+            owner.Get<Unit>().isMoving = true;
+            owner.Get<Moving>();
+        }
+        else if (owner.Has<DefenseModule>()) owner.Get<Idle>();
+    }
+
+    public static bool CanAttackUnit(Vector2 ownerPoint, Vector2 targetPoint, EcsPackedEntityWithWorld skill) =>
+        PositionUtils.InRange(ownerPoint, targetPoint, Components.Range.GetValue(skill)) && CheckAttackAngle(ownerPoint, targetPoint, skill);
+
+    public static bool CheckAttackAngle(Vector2 owner, Vector2 target, EcsPackedEntityWithWorld skill)
+    {
+        if (!skill.Has<AttackAngle>()) return true;
+        var a = skill.Get<AttackAngle>();
+        float angle = MathF.Atan2(target.Y - owner.Y, MathF.Abs(target.X - owner.X)) * 180f / Pi;
+        return a.lowerBound <= angle && angle <= a.upperBound;
+    }
+
+    public static bool CanAttackDefense(EcsPackedEntityWithWorld owner, EcsPackedEntityWithWorld skill, EcsPackedEntityWithWorld target)
+    {
+        var defense = OppositeDefense(owner);
+        if (!defense.EntityCheck() || defense != target) return false;
+        float range = Components.Range.GetValue(skill);
+        float ownerX = owner.Get<Position>().value.X, defenseX = defense.Get<Position>().value.X;
+        if (!(MathF.Abs(ownerX - defenseX) < range)) return false;
+        if (!owner.Has<AttackAngle>()) return true;
+        float dx = defenseX - ownerX;
+        return 0f < dx && dx <= range;
+    }
+}

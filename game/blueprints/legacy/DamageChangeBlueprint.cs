@@ -1,0 +1,30 @@
+// Members are filled by the JSON reader.
+#pragma warning disable CS0649, CS0169
+
+using Engine.Ecs;
+using Newtonsoft.Json;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Props;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.GameCore.Assets;
+using Tarnwick.GameCore.Services;
+using Range = Tarnwick.Game.Battle.Components.Range;
+
+namespace Tarnwick.Game.Blueprints.Legacy;
+
+public sealed class DamageChangeBlueprint : BlueprintComponent<DamageChange>
+{
+    [JsonProperty] private Skills.Components.EffectType effectType;
+    [JsonProperty] private float chance = 1f;
+    [JsonProperty] private float duration;
+    [JsonProperty] private float damageFactor = 1f;
+    [JsonProperty] private AssetReference? sourceAsset;
+    [JsonProperty] private AssetReference? targetAsset;
+
+    public override DamageChange Get() => new() { EffectType = Worldview.EffectTypeUtils.Convert(effectType), Chance = chance, Duration = duration, Value = damageFactor, DescriptionTag = PropType.Health, SfxData = null };
+
+    public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.DamageChangeBlueprint(), this, ("effectType", effectType), ("chance", chance), ("duration", duration), ("value", damageFactor));
+}

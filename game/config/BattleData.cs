@@ -1,8 +1,0 @@
-namespace Tarnwick.Game.Config;
-
-/// <summary>Tuning of arena battles.</summary>
-public class BattleData
-{
-    public float battleResourceFactor;
-    public TimeLimitData timeLimitData = new();
-}

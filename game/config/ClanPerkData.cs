@@ -1,9 +1,0 @@
-namespace Tarnwick.Game.Config;
-
-/// <summary>A perk the player's clan raises; offered to the clans framework by its server id.</summary>
-public class ClanPerkData : PerkData
-{
-    public int perkId;
-    public int unlockLevel;
-    public PerkColor iconBgColor;
-}

@@ -1,9 +1,0 @@
-namespace Tarnwick.Game.Config;
-
-/// <summary>Which of the player's units qualify for a draw.</summary>
-public enum CollectionFilter
-{
-    Unlimited = 1,
-    OnlyUnlocked = 2,
-    OnlyLocked = 4,
-}

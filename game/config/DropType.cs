@@ -1,8 +1,0 @@
-namespace Tarnwick.Game.Config;
-
-/// <summary>Kinds of air drops.</summary>
-public enum DropType
-{
-    Mana = 0,
-    Rage = 1,
-}

@@ -1,8 +1,0 @@
-namespace Tarnwick.Game.Config;
-
-/// <summary>The two standard weights of a counter.</summary>
-public static class HintWeight
-{
-    public const float custom = 1.0f;
-    public const float triangle = 1.5f;
-}

@@ -1,9 +1,0 @@
-using Newtonsoft.Json;
-
-namespace Tarnwick.Game.Config;
-
-public class NarrativeParams
-{
-    /// <summary>Narrative and tutorial on.</summary>
-    [JsonProperty("is_on")] public bool isOn;
-}

@@ -1,6 +1,0 @@
-namespace Tarnwick.Game.Config;
-
-public class PortalAsset
-{
-    public PortalData? data;
-}

@@ -1,9 +1,0 @@
-namespace Tarnwick.Game.Config;
-
-public class RarityPowerData
-{
-    public Rarity rarity;
-    public float power;
-
-    public RarityPowerData Clone() => (RarityPowerData)MemberwiseClone();
-}

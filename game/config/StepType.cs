@@ -1,8 +1,0 @@
-namespace Tarnwick.Game.Config;
-
-public enum StepType
-{
-    UnitInfo = 0,
-    DelaySpawn = 1,
-    StartLoop = 2,
-}

@@ -1,7 +1,0 @@
-namespace Tarnwick.Game.Config;
-
-/// <summary>Kinds of tutorial events; the tutorial's own list grows with it.</summary>
-public enum TutorialEvent
-{
-    None = 0,
-}

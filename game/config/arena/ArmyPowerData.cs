@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.Config.Arena;
+
+public class ArmyPowerData
+{
+    public UnitPowerData unit = new();
+    public DefensePowerData defense = new();
+}

@@ -1,0 +1,9 @@
+namespace Tarnwick.Game.Config.Arena;
+
+public class RangePowerData
+{
+    public float range;
+    public float power;
+
+    public RangePowerData Clone() => (RangePowerData)MemberwiseClone();
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.Config.Currency;
+
+public class UnitCardsCountByRarityData
+{
+    public Rarity rarity;
+    public int count;
+}

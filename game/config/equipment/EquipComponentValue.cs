@@ -1,0 +1,16 @@
+namespace Tarnwick.Game.Config.Equipment;
+
+/// <summary>A rolled value of one component of a piece.</summary>
+public sealed class EquipComponentValue
+{
+    public EquipComponent component;
+    public int componentId;
+    public float value;
+
+    public EquipComponentValue(EquipComponent component, int componentId, float value)
+    {
+        this.component = component;
+        this.componentId = componentId;
+        this.value = value;
+    }
+}

@@ -1,0 +1,46 @@
+using Tarnwick.Game.State;
+using Tarnwick.GameCore.Kernel.Entities;
+
+namespace Tarnwick.Game.Config.Hints;
+
+/// <summary>The document "DeckHintConfig": for each enemy kind, the player units that counter it.</summary>
+public class DeckHintConfig : BaseConfig
+{
+    public Dictionary<string, List<UnitHintData>> hintDict = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, List<UnitHintData>> HintDict => hintDict ??= new(StringComparer.Ordinal);
+
+    /// <summary>Weighted recommendations among the units against the enemies, highest first (stable).</summary>
+    public List<HintInfo> GetHintList(IReadOnlyList<UnitInfo> units, IEnumerable<UnitInfo> enemyUnits, bool fullResult, float defaultWeight)
+    {
+        var hints = fullResult ? units.Select(u => new HintInfo(u, defaultWeight)).ToList() : new List<HintInfo>();
+        CheckEnemies(hints, units, enemyUnits);
+        return hints.OrderByDescending(h => h.weight).ToList();
+    }
+
+    /// <summary>Player units countering one enemy, lowest weight first (stable).</summary>
+    public List<UnitInfo> GetEnemyHint(IReadOnlyList<UnitInfo> candidates, UnitInfo enemy)
+    {
+        var hints = new List<HintInfo>();
+        CheckEnemy(hints, candidates, enemy);
+        return hints.OrderBy(h => h.weight).Select(h => h.unit).ToList();
+    }
+
+    public void CheckEnemies(List<HintInfo> hints, IReadOnlyList<UnitInfo> playerUnits, IEnumerable<UnitInfo> enemyUnits)
+    {
+        foreach (var enemy in enemyUnits) CheckEnemy(hints, playerUnits, enemy);
+    }
+
+    public void CheckEnemy(List<HintInfo> hints, IReadOnlyList<UnitInfo> playerUnits, UnitInfo enemy)
+    {
+        if (!HintDict.TryGetValue(enemy.id, out var counters) || counters == null) return;
+        foreach (var counter in counters)
+        {
+            var unit = playerUnits.FirstOrDefault(u => string.Equals(u.id, counter.unitId, StringComparison.Ordinal));
+            if (unit == null) continue;
+            var hint = hints.FirstOrDefault(h => ReferenceEquals(h.unit, unit));
+            if (hint != null) hint.weight += counter.weight;
+            else hints.Add(new HintInfo(unit, counter.weight));
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Config.Locations;
+
+public class HiveLocationData : LocationData
+{
+    public override LocationType Type => LocationType.Hive;
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Config.Portals;
+
+public class PortalAsset
+{
+    public PortalData? data;
+}

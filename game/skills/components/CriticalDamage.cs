@@ -1,0 +1,21 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config.Effects;
+
+namespace Tarnwick.Game.Skills.Components;
+
+public struct CriticalDamage : ISkillEffectParams, IHasDamageType
+{
+    public float chance;
+    public float powerFactor;
+    public UnitType DamageType { get; set; }
+    public SkillVfxData? VfxData { get; set; }
+    public SkillSfxData? SfxData { get; set; }
+
+    /// <summary>The skill's chance roll.</summary>
+    public readonly bool CheckChance() => ChanceRoll.Check(chance);
+
+    /// <summary>Raises the chance by a share, within [0, 1].</summary>
+    public void AddPercent(float percent) => chance = Math.Clamp(chance + percent, 0f, 1f);
+}

@@ -1,0 +1,24 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Props;
+
+namespace Tarnwick.Game.Skills.Components;
+
+public struct DamageOnTime : ISkillEffectParams, IHasDamageType
+{
+    public float chance;
+    public float duration;
+    public float powerPercent;
+    public float damageFrequency;
+    public PropType descriptionTag;
+    public float rechargeTime;
+    public EcsPackedEntityWithWorld rechargeEntity;
+    public UnitType DamageType { get; set; }
+    public SkillVfxData? VfxData { get; set; }
+    public SkillSfxData? SfxData { get; set; }
+
+    /// <summary>The skill's chance roll.</summary>
+    public readonly bool CheckChance() => ChanceRoll.Check(chance);
+}

@@ -1,0 +1,18 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config.Effects;
+
+namespace Tarnwick.Game.Skills.Components;
+
+public struct HealingRandomUnit : ISkillEffectParams, IHasDamageType
+{
+    public float chance;
+    public float healthFactor;
+    public UnitType DamageType { get; set; }
+    public SkillVfxData? VfxData { get; set; }
+    public SkillSfxData? SfxData { get; set; }
+
+    /// <summary>The skill's chance roll.</summary>
+    public readonly bool CheckChance() => ChanceRoll.Check(chance);
+}

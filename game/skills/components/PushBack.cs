@@ -1,0 +1,28 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config.Effects;
+
+namespace Tarnwick.Game.Skills.Components;
+
+public struct PushBack : ISkillEffectParams, IHasDamageType
+{
+    public enum Type
+    {
+        Respawn = 0,
+        Range = 1,
+    }
+
+    public Type type;
+    public float pushRange;
+    public float pushSpeed;
+    public float chance;
+    public float rechargeTime;
+    public EcsPackedEntityWithWorld rechargeEntity;
+    public UnitType DamageType { get; set; }
+    public SkillVfxData? VfxData { get; set; }
+    public SkillSfxData? SfxData { get; set; }
+
+    /// <summary>The skill's chance roll.</summary>
+    public readonly bool CheckChance() => ChanceRoll.Check(chance);
+}

@@ -1,0 +1,23 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Props;
+
+namespace Tarnwick.Game.Skills.Components;
+
+public struct Reborn : ISkillEffectParams, IHasDamageType
+{
+    public float chance;
+    public float healthRestoredPercent;
+    public float timeDelay;
+    public float rechargeTime;
+    public EcsPackedEntityWithWorld rechargeEntity;
+    public PropType descriptionTag;
+    public UnitType DamageType { get; set; }
+    public SkillVfxData? VfxData { get; set; }
+    public SkillSfxData? SfxData { get; set; }
+
+    /// <summary>The skill's chance roll.</summary>
+    public readonly bool CheckChance() => ChanceRoll.Check(chance);
+}

@@ -1,0 +1,31 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Props;
+
+namespace Tarnwick.Game.Skills.Components;
+
+public struct Retreat : ISkillEffectParams, IHasDamageType
+{
+    public enum Type
+    {
+        Respawn = 0,
+        Range = 1,
+    }
+
+    public float retreatRange;
+    public Type type;
+    public float chance;
+    public float triggerRange;
+    public RetreatTriggers retreatTrigger;
+    public PropType descriptionTag;
+    public float rechargeTime;
+    public EcsPackedEntityWithWorld rechargeEntity;
+    public UnitType DamageType { get; set; }
+    public SkillVfxData? VfxData { get; set; }
+    public SkillSfxData? SfxData { get; set; }
+
+    /// <summary>The skill's chance roll.</summary>
+    public readonly bool CheckChance() => ChanceRoll.Check(chance);
+}

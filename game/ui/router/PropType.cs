@@ -1,8 +1,0 @@
-namespace Tarnwick.Game.Ui.Router;
-
-/// <summary>Property kinds shown in the interface; the properties document adds further kinds.</summary>
-public enum PropType
-{
-    None = -1,
-    Health = 0,
-}

@@ -1,0 +1,63 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Badges;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Perks;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Kernel.Resources;
+
+namespace Framework.Tests.Kernel;
+
+/// <summary>A game adapter that answers with empty values.</summary>
+internal sealed class NullGameAdapter : IGameAdapter
+{
+    public void ShowRewarded(Block<AdsShowResult>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke();
+    public void ShowInterstitial(Block<AdsShowResult>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke();
+    public JToken GenerateAdditionalScoreData() => new JObject();
+    public JToken GenerateAdditionalDataForCreateClan() => new JObject();
+    public long Spheres => 0;
+    public long WeeklySpheres => 0;
+    public string? ClanJoinToken => null;
+    public void UpdateClanJoinToken(string? token) { }
+    public void ResetSpheres() { }
+    public IReadOnlyCollection<PerkData> CreatePerksList() => Array.Empty<PerkData>();
+    public bool IsAvailablePerk(long perkId) => false;
+    public IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) => new Dictionary<string, object?>();
+    public ActiveBadge? ActiveBadge { get; set; }
+    public IEnumerable<PlayerBadge> UnlockedBadges { get; set; } = Array.Empty<PlayerBadge>();
+    public IBadgeConfigurationRepository? PlayerBadgesConfig => null;
+    public IBadgeConfigurationRepository? ClanBadgesConfig => null;
+    public List<GameResource> CreateResourceList() => new();
+    public void GetInGameResourceDependInfo(int type, long id, double maxRequired, Block<ResourceDependInfo?>? onResult) => onResult.SafeInvoke(null);
+    public bool IsAvailableResource(GameResource resource) => false;
+    public bool IsAvailableResource(int type, long id) => false;
+    public double GetCurrentAmountOfResources(GameResource resource) => 0;
+    public double GetRequestingAmountOfResources(GameResource resource) => 0;
+    public bool CanSpendResource(int type, long id, double amount) => false;
+    public bool AddResource(int type, long id, double value) => false;
+    public bool SpendResource(int type, long id, double amount) => false;
+    public void GiveClanBattleReward(int battlePosition) { }
+    public void GiveClanTopReward(int topPosition) { }
+    public void LeagueTakeReward(int playerLeague) { }
+    public string PlayerId => "player-1";
+    public string? Icon => null;
+    public string? Nickname => null;
+    public string? Country => null;
+    public string? ConfigVersion => null;
+    public string? PlayerKey => null;
+    public long League => 0;
+    public long StartGameDate => 0;
+    public double Score => 0;
+    public double WeeklyScore => 0;
+    public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
+    public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
+    public void UpdateWeeklyScores() { }
+    public string AmountToPrettyString(double amount) => amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string CurrencyAmount => "0";
+    public double CoinsPerSecond => 0;
+    public void PrepareForSpendHardCurrency(PDouble amount, Block? onSuccess, FailBlock? onFail) => onFail.SafeInvoke();
+    public void AddHardCurrency(PDouble amount) { }
+    public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) { }
+    public bool AddSoftCurrency(PDouble amount) => false;
+    public void GiveRateReward(PDouble amount) { }
+}

@@ -1,0 +1,305 @@
+using System.Web;
+using Engine.Core;
+using Framework.Tests.Util;
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+
+namespace Framework.Tests.Kernel;
+
+public sealed class TimeModuleTests : IDisposable
+{
+    private const string ApiKey = "Ab12Cd34Ef56Gh78";
+    private const long ServerNow = 1_750_000_000;
+
+    private readonly KernelHarness harness;
+
+    public TimeModuleTests()
+    {
+        harness = new KernelHarness(frameTime: 0.4f);
+        harness.UseVirtualDeviceClock();
+    }
+
+    public void Dispose() => harness.Dispose();
+
+    private static string RandKey(LoopbackServer.Received request) =>
+        HttpUtility.ParseQueryString(new Uri("http://h" + request.PathAndQuery).Query)["rand_key"]!;
+
+    private static string Answer(string time, string outKey) =>
+        new JObject { ["action"] = "gettime", ["error_code"] = 0, ["response"] = new JObject { ["time"] = time, ["out_key"] = outKey } }.ToString();
+
+    private static LoopbackServer.Reply Correct(LoopbackServer.Received request, bool upper = false)
+    {
+        string time = ServerNow.ToString();
+        string key = ChronometerBehaviour.GenerateMD5(time + RandKey(request) + ApiKey);
+        return new LoopbackServer.Reply(200, Answer(time, upper ? key.ToUpperInvariant() : key));
+    }
+
+    private List<ChronometerEventType> InitModule(LoopbackServer server, bool workWithoutInternet = true, float timeout = 30f)
+    {
+        TimeModule.Init(new TimeModuleParams(server.BaseUrl + "api/gettime", ApiKey, workWithoutInternet: workWithoutInternet, requestTimeout: timeout));
+        var events = new List<ChronometerEventType>();
+        TimeModule.ChronometerUpdated += (_, e) => events.Add(e.eventType);
+        return events;
+    }
+
+    private void ValidateAndWait(List<ChronometerEventType> events)
+    {
+        int before = events.Count;
+        TimeModule.Validate();
+        Assert.True(harness.StepUntil(() => events.Count > before), "the time server never answered");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Correct_check_value_validates_the_server_time_plus_the_delay(bool upperCase)
+    {
+        using var server = new LoopbackServer(r => Correct(r, upperCase));
+        List<ChronometerEventType> events = InitModule(server);
+
+        ValidateAndWait(events);
+
+        Assert.Equal(ChronometerEventType.Validated, events.Last());
+        Assert.True(TimeModule.IsValid);
+        Assert.StartsWith("/api/gettime?rand_key=", server.Requests.Single().PathAndQuery);
+        long rand = long.Parse(RandKey(server.Requests.Single()));
+        Assert.InRange(rand, 0, int.MaxValue - 1);
+        Assert.Equal(ServerNow + 10, TimeModule.ActualTime - TimeModule.SpendedTime);
+    }
+
+    public static TheoryData<string, ChronometerEventType> BadAnswers => new()
+    {
+        { "wrong key", ChronometerEventType.ServerAnswerNotCorrect },
+        { "other random number", ChronometerEventType.ServerAnswerNotCorrect },
+        { "time not a number", ChronometerEventType.ServerAnswerNotCorrect },
+        { "no response", ChronometerEventType.ServerAnswerNotCorrect },
+        { "not json", ChronometerEventType.ServerAnswerNotCorrect },
+        { "http 500", ChronometerEventType.ServerNotAvailable },
+        { "hang", ChronometerEventType.ServerNotAvailable },
+    };
+
+    private static LoopbackServer.Reply Bad(string kind, LoopbackServer.Received request)
+    {
+        string time = ServerNow.ToString();
+        return kind switch
+        {
+            "wrong key" => new(200, Answer(time, ChronometerBehaviour.GenerateMD5(time + RandKey(request) + "not the key"))),
+            "other random number" => new(200, Answer(time, ChronometerBehaviour.GenerateMD5(time + "12345" + ApiKey))),
+            "time not a number" => new(200, Answer("soon", ChronometerBehaviour.GenerateMD5("soon" + RandKey(request) + ApiKey))),
+            "no response" => new(200, "{\"action\":\"gettime\",\"error_code\":0}"),
+            "not json" => new(200, "<html>maintenance</html>"),
+            "http 500" => new(500, "oops"),
+            _ => new(200, Answer(time, "x"), DelayMs: 3000),
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadAnswers))]
+    public void Refused_answers_drop_the_time_and_say_why(string kind, ChronometerEventType strictEvent)
+    {
+        using var server = new LoopbackServer(r => Bad(kind, r));
+        List<ChronometerEventType> events = InitModule(server, workWithoutInternet: false, timeout: 0.3f);
+
+        ValidateAndWait(events);
+
+        Assert.Equal(strictEvent, events.Single());
+        Assert.False(TimeModule.IsValid);
+        Assert.Equal(0, TimeModule.ServerTime);
+        Assert.Equal(harness.DeviceNow, TimeModule.ActualTime);
+    }
+
+    [Fact]
+    public void Refused_answer_with_offline_work_allowed_reports_validated_offline()
+    {
+        using var server = new LoopbackServer(r => Bad("http 500", r));
+        List<ChronometerEventType> events = InitModule(server, workWithoutInternet: true);
+
+        ValidateAndWait(events);
+
+        Assert.Equal(ChronometerEventType.ValidatedOffline, events.Single());
+        Assert.False(TimeModule.IsValid);
+        Assert.True(TimeModule.IsOffline);
+    }
+
+    [Fact]
+    public void Frame_times_gather_into_whole_second_ticks()
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        InitModule(server);
+        var ticks = new List<long>();
+        TimeModule.Ticked += (_, e) => ticks.Add(e.DeltaSeconds);
+
+        harness.Host.Step(3);
+
+        Assert.Equal(new long[] { 1 }, ticks);
+        Assert.Equal(1, TimeModule.SessionTime);
+        Assert.Equal(1, TimeModule.TotalTime);
+    }
+
+    [Theory]
+    [InlineData(119, true, 1)]
+    [InlineData(120, false, 2)]
+    public void Pause_below_the_limit_keeps_the_time_valid_and_longer_ones_invalidate(long pauseSeconds, bool staysValid, int requests)
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        List<ChronometerEventType> events = InitModule(server);
+        ValidateAndWait(events);
+        var offlineTicks = new List<long>();
+        TimeModule.Ticked += (_, e) =>
+        {
+            if (e.OfflineTick) offlineTicks.Add(e.DeltaSeconds);
+        };
+        long totalBefore = TimeModule.TotalTime;
+        long actualBefore = TimeModule.ActualTime;
+
+        harness.Host.Pause();
+        harness.SinceStartup += pauseSeconds;
+        harness.Host.Resume();
+
+        Assert.Equal(staysValid, TimeModule.IsValid);
+        Assert.Equal(new[] { pauseSeconds }, offlineTicks);
+        Assert.Equal(totalBefore + pauseSeconds, TimeModule.TotalTime);
+        Assert.Equal(pauseSeconds, TimeModule.AfterResumeTime);
+        if (staysValid) Assert.Equal(actualBefore + pauseSeconds, TimeModule.ActualTime);
+        else Assert.Equal(ChronometerEventType.Invalidated, events.Last());
+        Assert.True(harness.StepUntil(() => server.Requests.Count == requests));
+        if (!staysValid) Assert.True(harness.StepUntil(() => TimeModule.IsValid));
+    }
+
+    [Fact]
+    public void Resume_without_an_earlier_pause_credits_nothing()
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        List<ChronometerEventType> events = InitModule(server);
+        ValidateAndWait(events);
+        long total = TimeModule.TotalTime;
+        var behaviour = Engine.Core.SceneObject.FindObjectOfType<ChronometerBehaviour>()!;
+
+        behaviour.OnPause(false);
+
+        Assert.True(TimeModule.IsValid);
+        Assert.Equal(total, TimeModule.TotalTime);
+    }
+
+    [Fact]
+    public void Saved_state_round_trips_in_its_member_order_and_adds_the_time_since_the_save()
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        List<ChronometerEventType> events = InitModule(server);
+        ValidateAndWait(events);
+        harness.Host.Step(10); // 4 whole seconds at 0.4 s a frame
+        TimeModule.Instance!.ResetSessionTime();
+        harness.Host.Step(5);
+        JObject saved = TimeModule.Instance!.ToJson();
+        Assert.Equal(new[] { "ldsnsnntn", "ssntm", "ltsvtm", "ltsvtmsss", "tt", "stofft" }, saved.Properties().Select(p => p.Name));
+        long total = TimeModule.TotalTime;
+        long online = TimeModule.OnlineTime;
+        long lastSave = TimeModule.LastSaveTime;
+
+        TimeModule.Unload();
+        harness.SinceStartup += 30;
+        TimeModule.Init(new TimeModuleParams(server.BaseUrl, ApiKey));
+        TimeModule.Instance!.FromJson(JToken.Parse(saved.ToString()));
+
+        Assert.Equal(lastSave, TimeModule.LastSaveTime);
+        Assert.Equal(online, TimeModule.OnlineTime);
+        Assert.Equal(total + 30, TimeModule.TotalTime);
+        Assert.Equal(30, TimeModule.TimeFromLastSave);
+    }
+
+    [Fact]
+    public void Save_without_a_validated_time_writes_null_and_reads_back_as_no_save_time()
+    {
+        using var server = new LoopbackServer(r => Bad("http 500", r));
+        List<ChronometerEventType> events = InitModule(server);
+        ValidateAndWait(events);
+        JObject saved = TimeModule.Instance!.ToJson();
+        Assert.Equal("NULL", (string?)saved["ltsvtm"]);
+        saved.Remove("stofft");
+
+        TimeModule.Unload();
+        harness.SinceStartup -= 100; // the device restarted since the save
+        TimeModule.Init(new TimeModuleParams(server.BaseUrl, ApiKey));
+        TimeModule.Instance!.FromJson(saved);
+
+        Assert.Equal(0, TimeModule.LastSaveTime);
+        Assert.Equal(harness.SinceStartup, TimeModule.TimeFromLastSave);
+    }
+
+    [Fact]
+    public void Edited_total_time_reads_as_zero_and_is_reported()
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        TimeModule.Init(new TimeModuleParams(server.BaseUrl, ApiKey));
+        using var capture = new LogCapture();
+        string text = new PLong(99_999).ToString();
+        string[] f = text.Split('|');
+        TimeModule.Instance!.FromJson(new JObject { ["tt"] = f[0] + "|" + f[1] + "|" + (long.Parse(f[2]) ^ 2) });
+        Assert.Equal(0, TimeModule.TotalTime);
+        Assert.Contains(capture.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("failed its check"));
+    }
+
+    [Fact]
+    public void Long_offline_stretch_holds_the_start_until_a_validated_time_arrives()
+    {
+        bool fail = true;
+        using var server = new LoopbackServer(r => fail ? Bad("http 500", r) : Correct(r));
+        List<ChronometerEventType> events = InitModule(server);
+        ValidateAndWait(events);
+        var saved = new JObject { ["tt"] = new PLong(200_000).ToString(), ["stofft"] = 20_000 };
+        TimeModule.Instance!.FromJson(saved);
+        GCBehaviour.Create(GCConfig.FromJson("{}"));
+        Tarnwick.GameCore.Ui.AlertsFeature alerts = Tarnwick.GameCore.Ui.AlertsFeatureExtensions.Alerts(QJGC.Features!)!;
+        int passed = 0;
+        using var capture = new LogCapture();
+
+        TimeModule.Instance!.CheckOffline(() => passed++);
+
+        Assert.Equal(0, passed);
+        Assert.True(TimeModule.Instance.IsWaitingForOfflineCheck);
+        Assert.Contains(capture.Lines, l => l.Message == "Exception: ErrorAlert. TimeModule. Offline time exceeded.");
+        var alert = Assert.IsType<Tarnwick.GameCore.Ui.ErrorAlert>(alerts.Current);
+        Assert.Equal("QJGC_INIT_ERROR_DESC", alert.Description);
+        fail = false;
+        int before = events.Count;
+        alert.PressButton();
+        Assert.True(harness.StepUntil(() => events.Count > before));
+        Assert.Equal(1, passed);
+        Assert.False(TimeModule.Instance.IsWaitingForOfflineCheck);
+    }
+
+    [Fact]
+    public void First_launch_passes_the_offline_check_and_the_pause_handler_is_handed_out_once()
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        InitModule(server);
+        int passed = 0;
+        TimeModule.Instance!.CheckOffline(() => passed++);
+        Assert.Equal(1, passed);
+        Assert.NotNull(TimeModule.RequestPauseHandler());
+        Assert.Null(TimeModule.RequestPauseHandler());
+    }
+
+    [Fact]
+    public void Module_calls_before_init_warn_and_read_zero()
+    {
+        using var capture = new LogCapture();
+        TimeModule.Validate();
+        Assert.Equal(0, TimeModule.TotalTime);
+        Assert.False(TimeModule.IsValid);
+        Assert.Contains((LogLevel.Warning, "Перед работой с хронометром вызови 'TimeModule.Init()'"), capture.Lines);
+    }
+
+    [Fact]
+    public void Check_key_is_never_written_to_the_log()
+    {
+        using var server = new LoopbackServer(r => Correct(r));
+        using var capture = new LogCapture();
+        List<ChronometerEventType> events = InitModule(server);
+        ValidateAndWait(events);
+        Assert.DoesNotContain(capture.Lines, l => l.Message.Contains(ApiKey));
+        Assert.DoesNotContain(ApiKey, new TimeModuleParams("u", ApiKey).ToString());
+    }
+}

@@ -1,0 +1,97 @@
+using Engine.Core;
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Save;
+
+namespace Framework.Tests.Save;
+
+/// <summary>The last good copy is refreshed only from a save the game has read without a failed section.</summary>
+public class SaveLoadCompletionTests : IDisposable
+{
+    private readonly SaveFeatureHarness harness = new();
+    private readonly LogCapture log = new();
+
+    public void Dispose()
+    {
+        log.Dispose();
+        harness.Dispose();
+    }
+
+    private string LastValidated => harness.LocalFile + ".lastvalidated";
+
+    private sealed class ThrowingSaveable : Feature, ICoreSaveable
+    {
+        public ThrowingSaveable() : base(FeatureDependencyType.Rate, "thrower") { }
+
+        public string SaveKey => "t";
+        public bool DefaultsTaken { get; private set; }
+        public JToken GenerateSaveData() => new JObject();
+        public void PrepareFromSave(JToken saveData) => throw new FormatException("bad text in the section");
+        public void SaveNotFound() { }
+        public void SaveableSaveNotFound() => DefaultsTaken = true;
+    }
+
+    public static TheoryData<string[]?, bool> Outcomes => new()
+    {
+        // sections the game reports as failed, whether the copy is refreshed
+        { null, true },
+        { Array.Empty<string>(), true },
+        { new[] { "c_gens[0].ca" }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outcomes))]
+    public void The_copy_follows_the_current_file_only_after_a_clean_read(string[]? failed, bool refreshed)
+    {
+        harness.PutLocal(harness.Document(100, mark: 2));
+        byte[] current = File.ReadAllBytes(harness.LocalFile);
+        byte[] good = harness.Codec.EncodeSave(harness.Document(90, mark: 1)).EncodedData;
+        File.WriteAllBytes(LastValidated, good);
+
+        SaveFeature feature = harness.Start();
+        Assert.Equal(good, File.ReadAllBytes(LastValidated)); // nothing changes before the game has read it
+        feature.SaveManager!.CompleteLoad(failed);
+
+        Assert.Equal(refreshed ? current : good, File.ReadAllBytes(LastValidated));
+        Assert.Equal(!refreshed, File.Exists(harness.LocalFile + ".unreadable"));
+        if (!refreshed) Assert.True(log.Contains("c_gens[0].ca"));
+    }
+
+    [Fact]
+    public void A_feature_section_that_throws_starts_from_its_defaults_and_keeps_the_good_copy()
+    {
+        harness.PutLocal(harness.Document(100, mark: 2));
+        byte[] good = harness.Codec.EncodeSave(harness.Document(90, mark: 1)).EncodedData;
+        File.WriteAllBytes(LastValidated, good);
+        var thrower = new ThrowingSaveable();
+
+        SaveFeature feature = harness.Start(features: thrower);
+        feature.SaveManager!.CompleteLoad(null);
+
+        Assert.True(feature.IsInitialized);
+        Assert.True(thrower.DefaultsTaken);
+        Assert.Equal(new[] { "ftrs.t" }, feature.FailedSections);
+        Assert.Equal(good, File.ReadAllBytes(LastValidated));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("ftrs.t", StringComparison.Ordinal)
+                                        && l.Message.Contains("bad text in the section", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_session_started_from_the_cloud_copy_leaves_both_local_files_alone()
+    {
+        harness.PutLocal(harness.Document(100, mark: 2));
+        byte[] good = harness.Codec.EncodeSave(harness.Document(90, mark: 1)).EncodedData;
+        File.WriteAllBytes(LastValidated, good);
+        harness.PutCloud(harness.Document(500, mark: 3));
+        harness.Config.CloudSignedIn = true;
+        harness.Alerts.ChooseFirst = false;
+
+        SaveFeature feature = harness.Start();
+        feature.SaveManager!.CompleteLoad(null);
+
+        Assert.Equal(SaveSelectionType.UserSelectedService, feature.CurrentSaveSelectionType);
+        Assert.Equal(good, File.ReadAllBytes(LastValidated));
+        Assert.False(File.Exists(harness.LocalFile + ".unreadable"));
+    }
+}

@@ -1,0 +1,111 @@
+using Tarnwick.GameCore.Util.Formats;
+
+namespace Framework.Tests.Util;
+
+public class FormattingTests
+{
+    [Fact]
+    public void Unix_timestamps_and_day_starts()
+    {
+        Assert.Equal(0, DateUtils.UnixTimestamp(DateUtils.Epoch));
+        Assert.Equal(new DateTime(1970, 1, 2, 0, 0, 0, DateTimeKind.Utc), DateUtils.FromUnixTimestamp(86400));
+        Assert.Equal(86400, DateUtils.GetDayStartTimestamp(90000));
+        Assert.Equal(172800, DateUtils.AddDays(90000, 1));
+        Assert.Equal(0, DateUtils.AddDays(90000, -1));
+        Assert.Equal(0, DateUtils.GetDaysCount(0, 86399));
+        Assert.Equal(1, DateUtils.GetDaysCount(0, 86400));
+        Assert.Equal(-1, DateUtils.GetDaysCount(86400, 0));
+    }
+
+    public static TheoryData<string, string> ClockTexts => new()
+    {
+        { DateUtils.SecondsToHHMMSS(3661L), "01:01:01" },
+        { DateUtils.SecondsToHHMMSS(100L * 3600), "100:00:00" },
+        { DateUtils.SecondsToHHMMSS(59.9996), "00:01:00" },
+        { DateUtils.SecondsToMMSS(3700f), "01:40" },
+        { DateUtils.BuildHHMMSS(-1), "00:00:00" },
+        { DateUtils.BuildMMSS(-0.5f), "00:00" },
+        { DateUtils.BuildDDHHMMSSWithDaysPlaceholderFlexible(86399), "23:59:59" },
+        { DateUtils.BuildDDHHMMSSWithDaysPlaceholderFlexible(86400), "1{0} 00:00:00" },
+        { DateUtils.BuildDDHHMMSSWithDaysPlaceholderFlexible(2 * 86400 + 5 * 3600 + 3 * 60 + 9), "2{0} 05:03:09" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClockTexts))]
+    public void Clock_texts(string actual, string expected) => Assert.Equal(expected, actual);
+
+    [Theory]
+    [InlineData(30, false, "JUST_NOW", 0)]
+    [InlineData(30, true, "PLURAL_SECONDS", 30)]
+    [InlineData(59 * 60 + 59, false, "PLURAL_MINUTES", 59)]
+    [InlineData(2 * 3600 + 5, false, "PLURAL_HOURS", 2)]
+    [InlineData(30 * 86400, false, "PLURAL_DAYS", 30)]
+    [InlineData(31 * 86400, false, "PLURAL_MONTH", 1)]
+    [InlineData(365 * 86400, false, "PLURAL_MONTH", 12)]
+    [InlineData(366 * 86400, false, "PLURAL_YEARS", 1)]
+    [InlineData(730 * 86400, false, "PLURAL_YEARS", 2)]
+    [InlineData(-5000, true, "PLURAL_SECONDS", -5000)]
+    public void Timed_message_picks_the_largest_sensible_unit(long seconds, bool withSeconds, string key, long count)
+    {
+        TimedMessage message = DateUtils.SecondsToTimedMessage((float)seconds, withSeconds);
+        Assert.Equal(key, message.key);
+        Assert.Equal(count, message.valueCount);
+    }
+
+    [Theory]
+    [InlineData(400 * 86400f, "FOR_PLURAL_DAYS", 400)]
+    [InlineData(3 * 3600f, "FOR_PLURAL_HOURS", 3)]
+    [InlineData(-12f, "FOR_PLURAL_SECONDS", -12)]
+    public void Prefixed_timed_message_has_no_years_or_just_now(float seconds, string key, long count)
+    {
+        TimedMessage message = DateUtils.SecondsToTimedMessageWithPrefix(seconds);
+        Assert.Equal((key, count), (message.key, message.valueCount));
+    }
+
+    [Theory]
+    [InlineData(999, "999")]
+    [InlineData(999.6, "1000")]
+    [InlineData(1000, "1k")]
+    [InlineData(1500, "1.5k")]
+    [InlineData(1234567, "1.23M")]
+    [InlineData(999999, "1000k")]
+    [InlineData(-5000, "-5000")]
+    public void Amounts_take_a_magnitude_suffix(double amount, string expected)
+    {
+        Assert.Equal(expected, AmountUtils.ToPrettyString(amount, useDefaultMultipliers: true));
+    }
+
+    [Fact]
+    public void Custom_suffix_list_stops_at_its_last_suffix_and_empty_text_keeps_it()
+    {
+        try
+        {
+            AmountUtils.SetupMultipliersFromString("|k");
+            AmountUtils.SetupMultipliersFromString("");
+            Assert.Equal("5000k", AmountUtils.ToPrettyString(5_000_000d));
+            Assert.Equal("5G", AmountUtils.ToPrettyString(5_000_000_000d, useDefaultMultipliers: true));
+            Assert.Equal("1.004k", AmountUtils.ToPrettyString(1004.9, truncate: true, format: "{0:0.###}{1}", useDefaultMultipliers: true));
+            Assert.Equal("1.005k", AmountUtils.ToPrettyString(1004.9, format: "{0:0.###}{1}", useDefaultMultipliers: true));
+        }
+        finally
+        {
+            AmountUtils.ResetMultipliers();
+        }
+    }
+
+    [Theory]
+    [InlineData("one two three", 9, "one two\nthree")]
+    [InlineData("one two three", 8, "one\ntwo\nthree")]
+    [InlineData("  one   two ", 20, "one two")]
+    public void Wrap_breaks_before_a_word_that_would_reach_the_width(string text, int max, string expected)
+    {
+        Assert.Equal(expected, text.Wrap(max));
+    }
+
+    [Theory]
+    [InlineData("2,25", 2.25f)]
+    [InlineData("2.25", 0f)]
+    [InlineData("-1", 0f)]
+    [InlineData("1e3", 0f)]
+    public void Decimal_comma_floats(string text, float expected) => Assert.Equal(expected, text.FloatParse());
+}

@@ -1,0 +1,344 @@
+using Engine.Core;
+using Game.Tests.Content;
+using Engine.Platform;
+using Tarnwick.Game.App;
+using Tarnwick.Game.App.Components;
+using Tarnwick.Game.Audio;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel.Injection;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Ui;
+
+namespace Game.Tests.App;
+
+public class BootTests
+{
+    /// <summary>
+    /// The whole boot in a headless host, on content of its own: the framework without its clock
+    /// (so nothing reaches a network) and the three configuration files.
+    /// </summary>
+    private sealed class Boot : IDisposable
+    {
+        public readonly string Content = Path.Combine(Path.GetTempPath(), "tarnwick-boot-" + Guid.NewGuid().ToString("N"));
+        public readonly HeadlessHost Host;
+        public readonly LogCapture Log = new();
+
+        public Boot(string mainConfig = "{\"version\": \"1.2.3\"}", string klov = "{ \"enabled\": true }")
+        {
+            Directory.CreateDirectory(Path.Combine(Content, "config"));
+            Directory.CreateDirectory(Path.Combine(Content, "defaults"));
+            File.WriteAllText(Path.Combine(Content, "config", "GCConfig.json"), """
+                { "alerts": { "enabled": true }, "localization": { "enabled": true, "localizator": "TermLocalizator" }, "klov": 
+                """ + klov + """
+                , "klovFiles": { "enabled": true }, "chronometer": { "enabled": false } }
+                """);
+            WriteDefaults("main_config.json", mainConfig);
+            WriteDefaults("shop_config.json", "{}");
+            WriteDefaults("offers_config.json", "{}");
+            // The shipped texts, so screens and alerts read as the player sees them.
+            ShippedContent.CopyFolder(Path.Combine(ShippedContent.ShippedRoot, "localization"), Path.Combine(Content, "localization"));
+            Folders.StreamingAssetsPath = Content;
+            Saves.ResetInstance();
+            Host = HeadlessHost.Start();
+            GameBoot.Register();
+        }
+
+        public void WriteDefaults(string name, string text) => File.WriteAllText(Path.Combine(Content, "defaults", name), text);
+
+        public void Start() => SceneManager.LoadSceneAdditiveAsync(GameBoot.BootSceneName);
+
+        // Worker-thread parses take real time while frames run.
+        public bool StepUntil(Func<bool> condition) => Host.StepUntil(condition, 2_000_000);
+
+        public CustomAppController? App => SceneObject.FindObjectOfType<CustomAppController>();
+
+        public bool Logged(string line) => Log.Contains(line);
+
+        public void Dispose()
+        {
+            Log.Dispose();
+            Host.Dispose();
+            BootReset.AfterBoot();
+            Directory.Delete(Content, true);
+        }
+    }
+
+    [Fact]
+    public void The_boot_reaches_the_menu_through_the_core_and_world_scenes()
+    {
+        using var boot = new Boot();
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("Firebase OK")));
+        Assert.Equal(Screen.NeverSleep, Screen.SleepTimeout);
+
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+
+        var lines = boot.Log.Lines.Select(l => l.Message).ToList();
+        int Index(string line) => lines.FindIndex(l => l.Contains(line, StringComparison.Ordinal));
+        Assert.True(Index("Firebase OK") < Index("App core loaded"));
+        Assert.True(Index("App core loaded") < Index("CustomAppController: InitGame"));
+        Assert.True(Index("CustomAppController: InitGame") < Index("CustomAppController: LaunchGame"));
+        Assert.NotNull(SceneManager.GetScene(GameBoot.WorldSceneName));
+        Assert.Equal(Screen.SystemSetting, Screen.SleepTimeout);
+
+        var app = boot.App!;
+        Assert.True(app.IsInitialized);
+        Assert.Equal(RouterType.Menu, app.Router!.CurrentType);
+        Assert.Equal(new[] { RoutLink.menuMain, RoutLink.currencyBar }, app.Router.OpenRoutes.Select(r => r.Id));
+        Assert.All(app.Router.OpenRoutes, r => Assert.NotNull(r.canvasGroup));
+        Assert.Equal(0f, ScreenFader.Instance.Alpha);
+        Assert.Equal("1.2.3", app.GameController!.ConfigVersion);
+        Assert.NotNull(app.GameController.GameManager!.WorldScene);
+        Assert.Same(app.GameController, DInjector.GetCompositionRoot(CompositionTag.core).Get<GameController>());
+
+        // The game ticks every frame from now on.
+        boot.Host.Step(3);
+        Assert.Equal(boot.Host.FrameTime, app.GameController.GameManager.World.DeltaTime);
+    }
+
+    [Fact]
+    public void The_core_scene_plays_the_menu_music_once_the_game_starts_and_follows_the_game_into_battle()
+    {
+        using var boot = new Boot();
+        Directory.CreateDirectory(Path.Combine(boot.Content, "effects"));
+        File.WriteAllText(Path.Combine(boot.Content, "effects", "EffectsConfig.json"), """
+            { "$type": "Tarnwick.Game.Config.Effects.EffectsConfig, Tarnwick.Game",
+              "musics": [ { "type": 0, "asset": { "m_AssetGUID": "placeholder/music/menu" } },
+                { "type": 1, "raceType": 2048, "asset": { "m_AssetGUID": "placeholder/music/battle-raider" } } ] }
+            """);
+        Tarnwick.Game.Config.BundleUtils.Reset();
+        try
+        {
+            boot.Start();
+            Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+            var music = SceneObject.FindObjectOfType<MusicManager>()!;
+            Assert.True(boot.Host.StepUntil(() => music.menuAudioSource!.IsPlaying, 600), "the menu music never started");
+
+            Assert.Equal(GameState.State.Menu, music.RememberedState);
+            Assert.Equal("placeholder/music/menu", music.menuAudioSource!.Clip!.Name);
+            Assert.Same(AudioMixer.Default.FindGroup("Music"), music.menuAudioSource.OutputGroup);
+            Assert.True(SfxManager.InstanceExists);
+
+            boot.App!.GameController!.GameManager!.World.GameState.state.Value = GameState.State.Battle;
+            Assert.True(boot.Host.StepUntil(() => music.battleAudioSource!.IsPlaying && !music.menuAudioSource.IsPlaying, 600), "the battle music did not take over");
+            Assert.Equal("placeholder/music/battle-raider", music.battleAudioSource!.Clip!.Name);
+            Assert.DoesNotContain(boot.Log.Lines, l => l.Level >= LogLevel.Error && l.Message.Contains("MusicManager", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Tarnwick.Game.Config.BundleUtils.Reset();
+        }
+    }
+
+    [Fact]
+    public void The_core_scene_loads_only_after_the_fader_has_waited()
+    {
+        using var boot = new Boot();
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("Firebase OK")));
+        double start = Time.ElapsedDouble;
+        Assert.True(boot.StepUntil(() => boot.Logged("App core loaded")));
+        Assert.True(Time.ElapsedDouble - start >= ScreenFader.InitDelayMs / 1000.0 - 0.02);
+    }
+
+    [Fact]
+    public void A_failed_dependency_check_stops_on_the_boot_scene_with_its_line()
+    {
+        using var boot = new Boot();
+        CrashReporter.SetCheck(() => Task.FromResult(CrashReporter.DependencyStatus.UnavailableOther));
+        boot.Start();
+        boot.Host.Step(200);
+        Assert.True(boot.Logged("Could not resolve all Firebase dependencies: UnavailableOther"));
+        Assert.False(boot.Logged("Firebase OK"));
+        Assert.Null(SceneManager.GetScene(GameBoot.CoreSceneName));
+    }
+
+    [Fact]
+    public void A_failed_start_shows_the_error_alert_and_its_button_retries()
+    {
+        using var boot = new Boot(mainConfig: "{ this is not json");
+        boot.Start();
+        Assert.True(boot.StepUntil(() => QJGC.Features?.GetFeature<AlertsFeature>()?.Queue.Count > 0));
+
+        var alert = Assert.IsType<ErrorAlert>(QJGC.Features!.GetFeature<AlertsFeature>()!.Queue[0]);
+        Assert.Equal("Something went wrong", alert.Title);
+        Assert.Contains(boot.Log.Lines, l => l.Message.StartsWith("GameFullInitialize error. Code - \"-1\"; Message - \"main_config.json", StringComparison.Ordinal));
+        Assert.True(boot.Logged("ErrorAlert. AppController. Error in InitGame."));
+        Assert.False(boot.App!.IsInitialized);
+
+        boot.WriteDefaults("main_config.json", "{\"version\": \"2\"}");
+        alert.PressButton();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        Assert.Equal("2", boot.App.GameController!.ConfigVersion);
+    }
+
+    [Fact]
+    public void A_failed_player_validation_logs_shows_the_alert_and_retries_until_it_passes()
+    {
+        using var boot = new Boot();
+        int attempts = 0;
+        Action<GameController, Tarnwick.Game.Battle.BattleManager> hook = (controller, _) =>
+        {
+            var players = controller.Manager!.World.GamePlayersManager!;
+            players.Validator = (ok, fail) =>
+            {
+                if (++attempts == 1) fail(-1, "no server time");
+                else ok();
+            };
+        };
+        GameController.BattleManagerCreated += hook;
+        try
+        {
+            boot.Start();
+            Assert.True(boot.StepUntil(() => QJGC.Features?.GetFeature<AlertsFeature>()?.Queue.Count > 0));
+        }
+        finally
+        {
+            GameController.BattleManagerCreated -= hook;
+        }
+        Assert.Contains(boot.Log.Lines, l => l.Level == LogLevel.Error && l.Message == "GameFullInitialize error. Code - \"-1\"; Message - \"no server time\"");
+        var alert = (ErrorAlert)QJGC.Features!.GetFeature<AlertsFeature>()!.Queue[0];
+        alert.PressButton();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        Assert.Equal(2, attempts);
+    }
+
+    [Fact]
+    public void A_later_launch_credits_the_time_between_sessions_once()
+    {
+        using var boot = new Boot();
+        Saves.Instance.IsFirstLaunch = false;
+        Saves.Instance.TimeBetweenSessions = 120f;
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.App?.GameController?.Manager != null));
+        var world = boot.App!.GameController!.Manager!.World;
+        int e = world.CreateEntity(EntityType.Const);
+        var generator = world.GetPool<Tarnwick.Game.Battle.CurrencyGenerator>().Add(e);
+        generator.amountPerSecond = 1;
+        generator.maxAmount = 100_000;
+        generator.isStarted.Value = true;
+        double beforeTick = generator.currentAmount;
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        boot.Host.Step(2);
+        var filter = world.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<OfflineTick>>>();
+        Assert.Equal(0, filter.GetEntitiesCount());
+        double credited = generator.currentAmount - beforeTick;
+        Assert.InRange(credited, 120, 121);
+        boot.Host.Step(2);
+        Assert.InRange(generator.currentAmount - beforeTick - credited, 0, 0.1);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Narrative_and_tutorial_run_only_when_the_configuration_turns_them_on(bool isOn)
+    {
+        using var boot = new Boot(mainConfig: "{\"data\": {\"narrative_params\": {\"is_on\": " + (isOn ? "true" : "false") + "}}}");
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        var app = boot.App!;
+        var tutorial = SceneObject.FindObjectOfType<Tarnwick.Game.Narrative.TutorialController>()!;
+        boot.Host.Step(3);
+        Assert.Equal(isOn, app.Narrative?.Started ?? false);
+        Assert.Equal(isOn, tutorial.Initialized);
+        Assert.Equal(isOn, tutorial.Ticks >= 3);
+        app.OnAppQuit();
+        Assert.Equal(isOn ? 1 : 0, tutorial.Resets);
+    }
+
+    [Fact]
+    public void A_launch_link_code_is_redeemed_at_the_backend_and_granted_by_the_game_with_the_bonus_alert()
+    {
+        using var backend = new Framework.Tests.Backend.FakeBackend();
+        backend.Answer = r => r.Command == "code/use" && r.Fields.GetValueOrDefault("code") == "GIFT25"
+            ? (200, Framework.Tests.Backend.FakeBackend.Ok("{\"action_data\": {\"debug\": {\"state\": true}, \"award\": {\"crystal\": 25}}}"))
+            : (200, Framework.Tests.Backend.FakeBackend.Ok("{}"));
+        using var boot = new Boot(klov: "{ \"enabled\": true, \"klovConfiguration\": { \"apiUrl\": \"" + backend.BaseUrl
+            + "\", \"apiKey\": \"k\", \"secretKey\": \"s\", \"version\": \"3\", \"urlScheme\": \"tarnwick\" } }");
+        Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = "tarnwick://open?code=GIFT25";
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        var alerts = QJGC.Features!.Alerts()!;
+        Assert.True(boot.StepUntil(() => alerts.Queue.Any(a => a is Tarnwick.GameCore.Ui.Bonus.BonusAlert)), "no bonus alert");
+
+        var world = boot.App!.GameController!.Manager!.World;
+        Assert.Equal(25, world.ShopManager!.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal));
+        Assert.True(world.GameState.debugState.debugMode.Value);
+        Assert.Equal(1, backend.Requests.Count(r => r.Command == "code/use"));
+        Assert.False(boot.App.RequiresRestart(new Tarnwick.GameCore.Backend.Client.Codes.BonusCode(null)));
+    }
+
+    [Fact]
+    public void The_debug_line_shows_in_debug_mode_and_hides_after_its_time()
+    {
+        using var boot = new Boot(mainConfig: "{\"data\": {\"show_debug\": true}}");
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        var line = LogController.Instance;
+        LogController.Log("hello");
+        Assert.True(line.Visible);
+        Assert.Equal("hello", line.CurrentText);
+        boot.Host.Step((int)(line.timeMessage * 60) - 30);
+        LogController.Log("again");
+        boot.Host.Step(60);
+        Assert.True(line.Visible);
+        boot.Host.Step((int)(line.timeMessage * 60));
+        Assert.False(line.Visible);
+    }
+
+    [Fact]
+    public void The_shipped_texts_answer_from_the_start_in_english_and_follow_a_change_to_russian()
+    {
+        using var boot = new Boot();
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        var localization = QJGC.Features!.Localization()!;
+        var game = boot.App!.GameController!;
+        int changes = 0;
+        LocalizationFeature.OnLocalizeEvent += () => changes++;
+
+        Assert.Equal("en", localization.CurrentLanguageCode);
+        Assert.Equal("LEAVE THE GAME?", localization.Get("QJGC_EXIT_HEADER", Modificator.ToUpper));
+        Assert.Equal("1.5k", game.AmountToPrettyString(1500));
+        Assert.Equal("1G", game.AmountToPrettyString(1e9));
+
+        localization.CurrentLanguageCode = "ru";
+
+        Assert.Equal(1, changes);
+        Assert.Equal("ВЫЙТИ ИЗ ИГРЫ?", localization.Get("QJGC_EXIT_HEADER", Modificator.ToUpper));
+        Assert.Equal("1.5\u00a0тыс.", game.AmountToPrettyString(1500));
+        Assert.Equal("Russian", Engine.Platform.Prefs.GetString(Engine.Localization.LocalizationManager.LanguagePreference));
+    }
+
+    [Theory]
+    [InlineData(999, "999")]
+    [InlineData(1500, "1.5k")]
+    [InlineData(12_340_000, "12.34M")]
+    [InlineData(1e9, "1G")]
+    public void Amounts_read_with_the_localized_multipliers_of_the_framework_formatter(double amount, string expected)
+    {
+        using var boot = new Boot();
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        Assert.Equal(expected, boot.App!.GameController!.AmountToPrettyString(amount));
+    }
+
+    [Fact]
+    public void A_squad_too_small_for_a_battle_shows_the_localized_warning()
+    {
+        using var boot = new Boot(mainConfig: "{\"data\": {\"squad_params\": {\"max_count\": 1, \"max_size\": 5}}}");
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        var manager = boot.App!.GameController!.Manager!;
+        var armies = manager.World.GameState.armiesState;
+        armies.Units.Add(new UnitInfo { id = "u", isAvailable = { Value = true } });
+
+        manager.StartWaveBattle();
+
+        var notifications = QJGC.Features!.GetFeature<NotificationsFeature>()!;
+        Assert.Equal((NotificationType.Warning, "Your squad has empty slots. Fill them before the battle."), Assert.Single(notifications.Shown));
+    }
+}

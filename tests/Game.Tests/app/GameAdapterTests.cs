@@ -1,0 +1,136 @@
+using Engine.Reactive;
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Kernel.Resources;
+
+namespace Game.Tests.App;
+
+public class GameAdapterTests
+{
+    private static UnitInfo Unit(string id, int cards, int max, bool available = true, bool unlocked = true)
+    {
+        var unit = new UnitInfo { id = id };
+        unit.isAvailable.Value = available;
+        unit.isUnlocked.Value = unlocked;
+        unit.currentCardCount.Value = cards;
+        unit.maxCardCount.Value = max;
+        return unit;
+    }
+
+    private static (GameControllerTests.Fixture f, UnitInfo full, UnitInfo empty) Start()
+    {
+        var f = new GameControllerTests.Fixture();
+        f.Init();
+        var units = f.Controller.GameManager!.World.GameState.armiesState.Units;
+        var full = Unit("knight", 10, 10);
+        var empty = Unit("archer", 0, 10);
+        units.Add(full);
+        units.Add(empty);
+        return (f, full, empty);
+    }
+
+    [Fact]
+    public void Receiving_and_giving_checks_differ()
+    {
+        var (f, full, empty) = Start();
+        using var _ = f;
+        var c = f.Controller;
+        var knight = new GameResource(0, ResourceData.GetLongHash("knight"), null);
+        var archer = new GameResource(0, ResourceData.GetLongHash("archer"), null);
+        Assert.False(c.IsAvailableResource(knight));
+        Assert.True(c.IsAvailableResource(0, knight.id));
+        Assert.True(c.IsAvailableResource(archer));
+        Assert.False(c.IsAvailableResource(0, archer.id));
+        Assert.Equal(1, c.GetRequestingAmountOfResources(knight));
+        Assert.Equal(10, c.GetRequestingAmountOfResources(archer));
+    }
+
+    [Fact]
+    public void Spending_more_cards_than_held_fails_and_publishes_nothing()
+    {
+        var (f, full, empty) = Start();
+        using var _ = f;
+        var c = f.Controller;
+        int sent = 0;
+        using var sub = MessageBroker.Default.Receive<UnitCardsSentMessage>().Subscribe(_ => sent++);
+        long knight = ResourceData.GetLongHash("knight");
+        Assert.False(c.SpendResource(0, knight, 11));
+        Assert.Equal(0, sent);
+        Assert.True(c.CanSpendResource(0, knight, 4));
+        Assert.True(c.SpendResource(0, knight, 4));
+        Assert.Equal(6, full.currentCardCount.Value);
+        Assert.Equal(1, sent);
+        Assert.True(c.AddResource(0, ResourceData.GetLongHash("archer"), 3.7));
+        Assert.Equal(3, empty.currentCardCount.Value);
+    }
+
+    [Fact]
+    public void Other_resource_types_are_refused()
+    {
+        var (f, _, _) = Start();
+        using var __ = f;
+        var error = Assert.Throws<InvalidOperationException>(() => f.Controller.CanSpendResource(1, 5, 1));
+        Assert.Equal("Unexpected type of resource is being requested", error.Message);
+    }
+
+    [Fact]
+    public void Ads_through_the_game_always_call_back_with_a_failure()
+    {
+        var (f, _, _) = Start();
+        using var __ = f;
+        var calls = new List<string>();
+        f.Controller.ShowRewarded(_ => calls.Add("ok"), (code, _) => calls.Add("fail " + code));
+        f.Controller.ShowInterstitial(_ => calls.Add("ok"), (code, _) => calls.Add("fail " + code));
+        Assert.Equal(new[] { "fail -1", "fail -1" }, calls);
+    }
+
+    [Fact]
+    public void Hard_currency_is_checked_then_offered_through_the_buy_screen()
+    {
+        var (f, _, _) = Start();
+        using var __ = f;
+        var c = f.Controller;
+        var wallet = c.GameManager!.World.ShopManager!;
+        wallet.AddCurrency(CurrencyType.Crystal, 50, false);
+        var calls = new List<string>();
+        c.PrepareForSpendHardCurrency(new PDouble(30), () => calls.Add("ok"), (code, _) => calls.Add("fail " + code));
+        Assert.Equal(new[] { "ok" }, calls);
+
+        c.PrepareForSpendHardCurrency(new PDouble(80), () => calls.Add("ok"), (code, _) => calls.Add("fail " + code));
+        Assert.Single(calls);
+
+        c.SpendHardCurrency(new PDouble(20), PlaceOfSpendResources.PVPArenaEnergy);
+        Assert.Equal(30, wallet.GetCurrencyValue(CurrencyType.Crystal));
+        Assert.Equal("30", c.CurrencyAmount);
+        Assert.Equal("1.5k", c.AmountToPrettyString(1500));
+        Assert.Equal("1G", c.AmountToPrettyString(1e9));
+    }
+
+    [Theory]
+    [InlineData(100, "ok")]
+    [InlineData(10, "fail -200")]
+    public async Task A_short_wallet_opens_the_buy_screen_and_its_closing_reports_the_outcome(double bought, string expected)
+    {
+        var (f, _, _) = Start();
+        using var __ = f;
+        var c = f.Controller;
+        var wallet = c.GameManager!.World.ShopManager!;
+        var calls = new List<string>();
+        c.PrepareForSpendHardCurrency(new PDouble(80), () => calls.Add("ok"), (code, _) => calls.Add("fail " + code));
+        var screen = Assert.Single(c.Router!.OpenRoutes);
+        Assert.Equal(Tarnwick.Game.Ui.Router.RoutLink.buyMoreCurrency, screen.Id);
+        var purchase = Assert.IsType<PurchaseData>(Assert.Single(screen.Args));
+        Assert.Equal((CurrencyType.Crystal, 80.0), (purchase.Currency, purchase.Amount));
+        Assert.Empty(calls);
+
+        wallet.AddCurrency(CurrencyType.Crystal, bought, false);
+        await c.Router.GoToAsync(Tarnwick.Game.Ui.Router.RoutId.Back);
+
+        Assert.Equal(new[] { expected }, calls);
+    }
+}

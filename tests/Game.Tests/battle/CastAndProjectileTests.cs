@@ -1,0 +1,235 @@
+using System.Numerics;
+using Engine.Ecs;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using Range = Tarnwick.Game.Battle.Components.Range;
+using Timer = Tarnwick.Game.Battle.Timer;
+
+namespace Game.Tests.Battle;
+
+public class CastAndProjectileTests : IDisposable
+{
+    private readonly BattleTestWorld b = new();
+
+    public void Dispose() => b.Dispose();
+
+    private EcsPackedEntityWithWorld At(float x, float y = 0f, bool enemy = true, float health = 100f)
+    {
+        var e = b.Entity();
+        e.Get<Position>().value = new Vector2(x, y);
+        e.Get<UnitTypeInfo>().unitType = UnitType.Unit;
+        ref var h = ref e.Get<Health>();
+        h.currentHealth = h.totalHealth = health;
+        (enemy ? b.Enemy : b.Player).AddUnitEntity(e);
+        return e;
+    }
+
+    private EcsPackedEntityWithWorld Skill(EcsPackedEntityWithWorld owner, float range, params EcsPackedEntityWithWorld[] targets)
+    {
+        var skill = b.Entity();
+        skill.Get<Skill>().parent = owner;
+        skill.Get<CasterInfo>().casterEntity = owner;
+        skill.Get<Range>().range = range;
+        skill.Get<UnitTypeInfo>().unitType = UnitType.Unit;
+        skill.Get<Armies>().Init(b.Player, b.Enemy);
+        ref var info = ref skill.Get<TargetInfo>();
+        foreach (var t in targets) info.Add(t);
+        skill.Get<Cast>();
+        return skill;
+    }
+
+    [Theory]
+    [InlineData(2, new[] { 1, 2 })]
+    [InlineData(1, new[] { 1 })]
+    [InlineData(0, new int[0])]
+    public void A_multiple_melee_cast_hits_up_to_its_amount_on_the_near_targets_side_in_list_order(int amount, int[] hit)
+    {
+        var owner = At(100f, enemy: false);
+        var targets = new[] { At(50f), At(130f), At(160f), At(300f) };
+        var skill = Skill(owner, 100f, targets);
+        skill.Get<MeleeCastOnMultipleTarget>().amount = amount;
+
+        b.BattleListOnly();
+
+        Assert.False(skill.Has<Cast>());
+        Assert.Equal(targets[1], skill.Get<TargetInfo>().nearTarget);
+        var reached = skill.Has<Attacking>() ? skill.Get<Attacking>().targets ?? new() : new();
+        Assert.Equal(hit.Select(i => targets[i]), reached);
+        Assert.Equal(hit.Length > 0, skill.Has<AfterHit>());
+    }
+
+    [Fact]
+    public void A_one_target_melee_cast_at_exactly_its_range_does_not_hit()
+    {
+        var owner = At(0f, enemy: false);
+        var target = At(60f);
+        var skill = Skill(owner, 60f, target);
+        skill.Get<MeleeCastOnOneTarget>();
+
+        b.BattleListOnly();
+
+        Assert.False(skill.Has<Cast>());
+        Assert.False(skill.Has<AfterHit>());
+    }
+
+    [Fact]
+    public void A_multiple_ranged_cast_to_empty_sends_its_whole_amount_one_at_the_target_the_rest_scattered_near_it()
+    {
+        var owner = At(0f, enemy: false);
+        owner.Get<AttackParams>().power = 5f;
+        var target = At(200f, 40f);
+        var skill = Skill(owner, 300f, target);
+        ref var cast = ref skill.Get<RangeCastOnMultipleTargets>();
+        cast.amount = 3;
+        cast.radius = 50f;
+        cast.castToEmpty = true;
+
+        b.BattleListOnly();
+
+        var projectiles = b.World.GetFilter<EcsFilter<Inc<Projectile, SingleProjectile>>>();
+        Assert.Equal(3, projectiles.GetEntitiesCount());
+        int aimed = 0;
+        foreach (int p in projectiles)
+        {
+            var pj = b.World.GetPool<Projectile>().Get(p);
+            var aim = b.World.GetPool<TargetInfo>().Get(p).lastPosition.value;
+            if (pj.targetEntity == target)
+            {
+                aimed++;
+                Assert.Equal(new Vector2(200f, 40f), aim);
+                continue;
+            }
+            Assert.InRange(MathF.Abs(aim.X - 200f), 10f, 11f);
+            Assert.InRange(MathF.Abs(aim.Y - 40f), 10f, 11f);
+        }
+        Assert.Equal(1, aimed);
+        Assert.Equal(3, b.World.BattleState!.projectiles.Count);
+    }
+
+    [Fact]
+    public void A_single_projectile_flies_to_its_target_hits_it_and_ends()
+    {
+        b.Data.defaultProjectileSpeed = 600f;
+        b.Data.defaultProjectileCheckDistance = 4f;
+        var owner = At(0f, enemy: false);
+        owner.Get<AttackParams>().power = 5f;
+        owner.Get<AttackParams>().powerFactor = 1f;
+        var target = At(200f);
+        var skill = Skill(owner, 300f, target);
+        skill.Get<Skill>().isAttack = true;
+        skill.Get<RangeCastOnOneTarget>();
+
+        int frames = b.RunUntil(() => target.Get<Health>().currentHealth < 100f);
+
+        Assert.InRange(frames, 9, 12);
+        Assert.Equal(95f, target.Get<Health>().currentHealth);
+        Assert.Equal(0, b.World.GetFilter<EcsFilter<Inc<Projectile>>>().GetEntitiesCount());
+        Assert.Empty(b.World.BattleState!.projectiles);
+    }
+
+    [Theory]
+    // target x, defense: the steps of 20 jump over the aim, so it is never within the arrival radius of 2
+    [InlineData(210f, false)]
+    [InlineData(210f, true)]
+    public void A_single_projectile_whose_step_jumps_over_a_standing_target_still_hits_it(float x, bool defense)
+    {
+        b.Data.defaultProjectileSpeed = 600f;
+        b.Data.defaultProjectileCheckDistance = 4f;
+        var owner = At(0f, enemy: false);
+        owner.Get<AttackParams>().power = 5f;
+        owner.Get<AttackParams>().powerFactor = 1f;
+        var target = At(x);
+        if (defense) target.Get<Defense>();
+        var skill = Skill(owner, 300f, target);
+        skill.Get<Skill>().isAttack = true;
+        skill.Get<RangeCastOnOneTarget>();
+
+        int frames = b.RunUntil(() => target.Get<Health>().currentHealth < 100f, 60);
+
+        Assert.InRange(frames, 10, 14);
+        b.Frame();
+        Assert.True(b.World.GetFilter<EcsFilter<Inc<Projectile>>>().GetEntitiesCount() <= 1, "spent projectiles end");
+    }
+
+    [Fact]
+    public void A_permanent_projectile_hits_each_enemy_in_its_square_once()
+    {
+        var caster = At(0f, enemy: false);
+        caster.Get<AttackParams>().power = 10f;
+        caster.Get<AttackParams>().powerFactor = 1f;
+        var a = At(100f, 10f);
+        var b = At(120f, -10f);
+        var far = At(400f);
+        var p = this.b.Entity();
+        p.Get<Projectile>();
+        p.Get<Position>().value = new Vector2(110f, 0f);
+        p.Get<PermanentProjectile>().xOffset = 30f;
+        p.Get<TargetTypes>() = new TargetTypes { targetType = TargetType.Enemy, targets = new List<UnitType> { UnitType.Unit } };
+        p.Get<Armies>().Init(this.b.Player, this.b.Enemy);
+        p.Get<CasterInfo>().casterEntity = caster;
+        p.Get<Attack>();
+
+        this.b.Frames(3);
+
+        Assert.Equal(90f, a.Get<Health>().currentHealth);
+        Assert.Equal(90f, b.Get<Health>().currentHealth);
+        Assert.Equal(100f, far.Get<Health>().currentHealth);
+        Assert.Equal(new[] { a, b }, p.Get<PermanentProjectile>().injured);
+    }
+
+    [Fact]
+    public void Destroying_an_owner_takes_its_skill_and_the_skills_timer_with_it()
+    {
+        var owner = b.Entity();
+        var skill = b.Entity();
+        var timer = b.Entity();
+        timer.Get<Timer>().timeLeft = 5f;
+        owner.Get<RelatedEntities>().AddEntity(skill.WithoutWorld);
+        skill.Get<RelatedEntities>().AddEntity(timer.WithoutWorld);
+
+        owner.Get<Destroy>();
+        b.Frame();
+
+        Assert.False(owner.EntityCheck());
+        Assert.False(skill.EntityCheck());
+        Assert.False(timer.EntityCheck());
+    }
+
+    [Fact]
+    public void A_limited_life_gets_a_battle_timer_and_the_entity_dies_when_it_runs_out()
+    {
+        var e = b.Entity();
+        e.Get<Lifetime>().totalTime = 0.5f;
+
+        b.Frame();
+        var timer = e.Get<Lifetime>().timerEntity;
+        Assert.True(timer.Get<Timer>().battle);
+        Assert.Equal(0.5f, timer.Get<Timer>().timeLeft);
+
+        b.RunUntil(() => !e.EntityCheck(), 30);
+    }
+
+    [Fact]
+    public void A_new_wave_moves_the_player_side_to_the_location_and_clears_the_enemies_left()
+    {
+        b.Data.defenseXPos = 10f;
+        b.Data.defenseYPos = 2f;
+        b.Data.trackCount = 1;
+        b.Data.tracksYPos = 50f;
+        b.GameState.mapState.locationPosition = new Vector2(1000f, 0f);
+        b.Defense(BattleTestWorld.DefenseBlueprint("keep", 100f), enemy: false, x: 0f);
+        var unit = At(300f, enemy: false);
+        var left = At(900f);
+        b.Entity().Get<ResetUnitPositions>();
+
+        b.Frame();
+
+        Assert.Equal(new Vector2(1010f, 2f), b.Player.defenseEntity.Get<Position>().value);
+        var p = unit.Get<Position>().value;
+        Assert.InRange(p.X, 1010f, 1110f);
+        Assert.InRange(p.Y, 40f, 60f);
+        Assert.False(left.EntityCheck());
+        Assert.Empty(b.Enemy.unitEntities);
+    }
+}

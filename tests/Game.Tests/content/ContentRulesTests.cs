@@ -1,0 +1,116 @@
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.AirDrops;
+using Tarnwick.Game.Config.Arena;
+using Tarnwick.Game.Config.Autobattle;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Chests;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Config.Hints;
+using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Config.Map;
+using Tarnwick.Game.Config.Perks;
+using Tarnwick.Game.Config.Portals;
+using Tarnwick.Game.Config.Versions;
+using Tarnwick.Game.State;
+
+namespace Game.Tests.Content;
+
+/// <summary>What the shipped documents must hold for the game's first round of features.</summary>
+public class ContentRulesTests
+{
+    private static T Doc<T>(string asset) where T : class => BundleUtils.GetAsset<T>(asset) ?? throw new Xunit.Sdk.XunitException(asset + " did not load");
+
+    [Fact]
+    public void The_map_holds_home_and_global_regions_six_storyline_levels_and_every_location_kind()
+    {
+        using var content = ShippedContent.Load();
+        var map = Doc<MapConfig>(AssetKeys.mapConfig);
+        var home = map.regions.Single(r => r.type == RegionType.Home);
+        var globals = map.regions.Where(r => r.type == RegionType.Global).ToList();
+        LocationType KindOf(RegionLocationData placed) => map.GetLocationById(placed.dataId)!.Type;
+
+        Assert.Equal(new[] { LocationType.Menu, LocationType.Arena }, home.locations.Select(KindOf));
+        Assert.Equal(2, globals.Count);
+        var first = globals[0];
+        var stories = first.locations.Select(p => map.GetLocationById(p.dataId)!).Where(l => l.Type == LocationType.Storyline).ToList();
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, stories.Select(s => s.GetLayer(0)!.accessLevel));
+        Assert.Equal(new[] { LocationType.Settlement, LocationType.Hive, LocationType.Caravan }, first.locations.Select(KindOf).Where(k => k != LocationType.Storyline));
+        Assert.True(first.AccessCheck(0));
+        Assert.False(globals[1].AccessCheck(map.levelLimit - 1), "the second region opens only past the storyline");
+        Assert.Equal(3, map.GetLocationsByType(LocationType.Settlement).Cast<SettlementLocationData>().Single().mineLevels.Count);
+
+        foreach (var story in stories)
+        {
+            var waves = story.GetLayer(0)!.stepContainer.GetWaveSetList();
+            Assert.True(waves[^1].defenseEnabled, story.Id + " has no enemy defense on its last wave");
+            Assert.All(waves, w => Assert.NotEmpty(w.unitSets.SelectMany(s => s.items)));
+            Assert.True(story.manaUpgradeOn && story.ultimateSkillOn && story.CheckDropType(DropType.Mana), story.Id + " lost its battle switches");
+        }
+        var allWaves = stories.SelectMany(s => s.GetLayer(0)!.stepContainer.GetWaveSetList()).ToList();
+        Assert.Contains(allWaves, w => w.loopWave && w.loopCount > 0);
+        Assert.Contains(allWaves, w => w.loopWave && w.loopCount < 1);
+        Assert.Contains(allWaves, w => w.unitSets.Any(s => s.time > 0));
+        Assert.All(map.locations, l => Assert.NotNull(map.GetPinById(l.pinId)));
+    }
+
+    [Fact]
+    public void Chests_equipment_perks_portals_arena_and_autobattle_cover_every_kind_the_game_asks_for()
+    {
+        using var content = ShippedContent.Load();
+        var chests = Doc<ChestsConfig>(AssetKeys.chestsConfig);
+        var equips = Doc<EquipsConfig>(AssetKeys.equipsConfig);
+        var perks = Doc<PerksConfig>(AssetKeys.perksConfig);
+        var portals = Doc<PortalConfig>(AssetKeys.portalConfig);
+        var arena = Doc<ArenaConfig>(AssetKeys.arenaConfig);
+        var autobattle = Doc<AutobattleConfig>(AssetKeys.autobattleConfig);
+        var drops = Doc<AirDropConfig>(AssetKeys.airdropConfig);
+        var menu = Doc<MenuConfig>(AssetKeys.menuConfig);
+
+        Assert.Equal(Enum.GetValues<ChestType>(), chests.chests.Select(c => c.type).Distinct().Order());
+        Assert.All(new[] { ChestType.Win, ChestType.Defeat, ChestType.Daily, ChestType.Subscription }, t => Assert.Equal(t, chests.GetBonusData(t)?.type));
+        Assert.Equal(new[] { EquipType.Head, EquipType.Chest, EquipType.Hand }, equips.equipments.Select(e => e.type).Distinct().Order());
+        Assert.All(equips.equipBoxes, b => Assert.NotEmpty(b.chanceParams));
+        Assert.NotEmpty(perks.libPerks);
+        Assert.Single(perks.clanPerks);
+        Assert.Contains(portals.portals, p => portals.GetPortalById(p.observedPortalId) != null);
+        Assert.All(portals.portals, p => Assert.NotEmpty(p.portalLevels));
+        Assert.Equal(new[] { 0, 1, 2 }, arena.leagues.Select(l => l.league));
+        Assert.Equal(new[] { 0, 1, 2 }, arena.armyGeneratorDatas.Select(g => g.league));
+        Assert.NotEmpty(arena.enemyNicknames);
+        Assert.Equal(new[] { 1f, 2f, 3f }, autobattle.battleSpeeds.Select(s => s.speed));
+        Assert.Equal(new[] { DropType.Mana, DropType.Rage }, drops.data.Select(d => d.type).Order());
+        Assert.Equal(3, menu.goldMineData.mineLevels.Count);
+        var effects = Doc<EffectsConfig>(AssetKeys.effectsConfig);
+        Assert.All(Enum.GetValues<UISfx>().Where(s => s != UISfx.None), s => Assert.Contains(effects.UISfxes, u => u.Sfx == s));
+        Assert.NotEmpty(effects.GetMusicsByType(MusicType.Menu));
+        Assert.NotEmpty(effects.GetMusicsByType(MusicType.Battle));
+        Assert.NotEmpty(Doc<ResourcesRequestConfig>(AssetKeys.resourcesRequestConfig).unitCardsCounts);
+        Assert.NotEmpty(Doc<DeckHintConfig>(AssetKeys.deckHintConfig).hintDict);
+        Assert.Single(Doc<VersionUpgradeConfig>(AssetKeys.versionUpgradeConfig).versionUpgrades);
+    }
+
+    [Fact]
+    public void The_game_configuration_holds_matching_tables_for_every_rarity_and_generator_level()
+    {
+        using var content = ShippedContent.Load();
+        var config = Newtonsoft.Json.JsonConvert.DeserializeObject<GameConfig>(content.ReadFile(Path.Combine("defaults", GameConfig.FileName)))!;
+        var data = config.data;
+        var rarities = new[] { Rarity.Rare, Rarity.Epic, Rarity.Legend };
+        var perks = Doc<PerksConfig>(AssetKeys.perksConfig);
+        var blueprints = Configs.Blueprints!;
+
+        Assert.Equal(data.mana.maxValues.Count, data.mana.speedValues.Count);
+        Assert.Equal(data.mana.maxValues.Count, data.mana.upgradeValues.Count);
+        Assert.True(data.mana.startValue >= blueprints.StartPlayerUnitIds.Min(id => blueprints.GetBlueprintById(id)!.Get<Tarnwick.Game.Battle.Components.SummonParams>().mana),
+            "a new player cannot summon at the start of a battle");
+        Assert.Equal(data.squadParams.maxCount, data.squadParams.unlockLvls.Count);
+        Assert.True(data.squadParams.maxSize >= blueprints.StartPlayerUnitIds.Count, "the first squad cannot hold the start units");
+        Assert.All(rarities, r => Assert.Equal(3, data.equipParams.slotLevels[r].Count));
+        Assert.All(rarities, r => Assert.True(config.collections.GetMaxLevel(r) > 0, r + " units cannot be upgraded"));
+        Assert.True(data.enemyDefenseXPos - data.defenseXPos > 2 * data.maxAttackPosX, "the attack lines of the two sides overlap");
+        Assert.All(perks.libPerks.Concat(perks.clanPerks), p => Assert.Equal(p.Steps.Count, p.GetUpgradeLevels(perks.perkPrices).Count));
+    }
+}

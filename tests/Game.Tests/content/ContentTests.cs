@@ -1,0 +1,247 @@
+using Engine.Core;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Config.Offers;
+using Tarnwick.Game.Config.Shop;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Save;
+
+namespace Game.Tests.Content;
+
+public class ContentTests
+{
+    private static ContentReferenceChecker Checker(ShippedContent content) => new(
+        BundleUtils.GetAsset<BlueprintsConfig>(AssetKeys.blueprintsConfig)!,
+        BundleUtils.GetAsset<EffectsConfig>(AssetKeys.effectsConfig)!,
+        content.Localization);
+
+    [Fact]
+    public void Every_shipped_document_loads_through_the_bundle_loader_without_an_error()
+    {
+        using var content = ShippedContent.Load();
+
+        Assert.DoesNotContain(content.LoadLog, l => l.Level >= LogLevel.Warning);
+        foreach (var (bundle, assets) in BundleUtils.DocumentTable)
+        {
+            string folder = Path.Combine(content.Root, bundle);
+            Assert.True(Directory.Exists(folder), $"bundle folder {bundle} is missing");
+            foreach (string file in Directory.GetFiles(folder, "*.json"))
+                Assert.Contains(Path.GetFileNameWithoutExtension(file), assets);
+            foreach (string asset in assets)
+                if (File.Exists(Path.Combine(folder, asset + ".json")))
+                    Assert.True(BundleUtils.GetAsset<object>(asset) != null, $"{bundle}/{asset} did not load");
+        }
+        Assert.NotNull(Configs.Blueprints);
+        Assert.NotNull(Configs.Effects);
+        foreach (var blueprint in Configs.Blueprints!.Blueprints.Concat(Configs.Blueprints.Skins))
+            Assert.True(blueprint.LoadError == null, $"{blueprint.Id}: {blueprint.LoadError}");
+    }
+
+    [Fact]
+    public void The_backend_files_the_framework_configuration_and_the_core_defaults_read_with_their_own_readers()
+    {
+        using var content = ShippedContent.Load();
+        string Defaults(string name) => content.ReadFile(Path.Combine("defaults", name));
+
+        var game = JsonConvert.DeserializeObject<GameConfig>(Defaults(GameConfig.FileName))!;
+        var shop = JsonConvert.DeserializeObject<ShopConfig>(Defaults(ShopConfig.FileName))!;
+        var offers = JsonConvert.DeserializeObject<OffersConfig>(Defaults(OffersConfig.FileName))!;
+        var core = new CoreParams(JToken.Parse(Defaults(CoreDefaultsFeatureConfig.DefaultConfigName)));
+        var gc = GCConfig.LoadFromContent();
+
+        Assert.All(new BaseConfiguration[] { game, shop, offers }, c => Assert.Equal("tarnwick", c.product));
+        Assert.Equal(game.version, shop.version);
+        Assert.True(core.cloudSaveTime > 0);
+        Assert.NotNull(gc);
+        Assert.Equal(CoreDefaultsFeatureConfig.DefaultConfigName, gc!.CoreDefaults!.ConfigName);
+        Assert.True(gc.Localization!.Enabled);
+        Assert.Equal(SaveCodecType.Blowfish, gc.GetBlock<SaveFeatureConfig>("save")!.CodecType);
+        Assert.NotNull(JsonConvert.DeserializeObject<TimeModuleParams>(content.ReadFile(Path.Combine("config", "Chronometer.json"))));
+        Assert.Equal(JTokenType.Boolean, JObject.Parse(Defaults("localization_defaults.json"))["EnableLanguageButtonInSettings"]!.Type);
+    }
+
+    [Fact]
+    public void Every_reference_between_documents_and_every_localization_key_resolves()
+    {
+        using var content = ShippedContent.Load();
+
+        var shop = JsonConvert.DeserializeObject<ShopConfig>(content.ReadFile(Path.Combine("defaults", ShopConfig.FileName)))!;
+        var checker = Checker(content);
+
+        checker.CheckAll();
+        var problems = checker.CheckDocument(shop, ShopConfig.FileName);
+
+        Assert.True(problems.Count == 0, $"{problems.Count} broken references; the first: {problems.FirstOrDefault()}");
+        Assert.Contains(shop.shopItems, i => i.itemType == ShopItemType.Chest);
+        Assert.Contains(shop.shopItems, i => i.itemType == ShopItemType.EquipBox);
+        Assert.Equal(new[] { "English", "Russian" }, content.Localization.ByLanguage.Keys.Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("\"chestId\": \"ch_boss\"", "\"chestId\": \"ch_lost\"", "MapConfig: 'loc_story_6_l0' chestId 'ch_lost'", "map/MapConfig.json")]
+    [InlineData("\"unitBlueprintId\": \"eu_warlord_grask\"", "\"unitBlueprintId\": \"pu_voidseer\"", "MapConfig: 's6_w4' wave entry names 'pu_voidseer', not an enemy unit", "map/MapConfig.json")]
+    [InlineData("\"dataId\": \"loc_story_3\"", "\"dataId\": \"loc_story_33\"", "MapConfig: 'rl_story_3' dataId 'loc_story_33'", "map/MapConfig.json")]
+    [InlineData("\"mainSkinId\": \"sp_scrap_fort_main\"", "\"mainSkinId\": \"sp_bulwark_copper_main\"", "main variant 'sp_bulwark_copper_main' is not in 'sp_scrap_fort'", "map/MapConfig.json")]
+    [InlineData("\"propertyName\": \"health\"", "\"propertyName\": \"hp\"", "PerksConfig: 'pk_iron_hides' writes 'hp'", "perks/PerksConfig.json")]
+    [InlineData("\"dataId\": \"pa_dust_gate_2\"", "\"dataId\": \"pa_none\"", "PortalConfig: 'po_dust_gate' dataId 'pa_none'", "portals/PortalConfig.json")]
+    [InlineData("\"eu_carrion_kite\": [", "\"pu_skydart\": [", "DeckHintConfig: 'pu_skydart' deck hint", "deck_hint/DeckHintConfig.json")]
+    [InlineData("\"blueprintId\": \"pm_flak_nest\"", "\"blueprintId\": \"pm_lost\"", "BlueprintsConfig: 'pd_bulwark' blueprintId 'pm_lost'")]
+    [InlineData("\"sk_flak_copper\"\n", "\"sk_gone\"\n", "BlueprintsConfig: 'sp_bulwark_copper_passive' skinIds 'sk_gone'")]
+    [InlineData("\"skillVfxId\": \"vfx_stun\"", "\"skillVfxId\": \"vfx_nowhere\"", "BlueprintsConfig: 'pu_anvil_warden' skillVfxId 'vfx_nowhere'")]
+    [InlineData("\"key\": \"UNIT_eu_mire_stalker_NAME\"", "\"key\": \"UNIT_eu_untold_NAME\"", "BlueprintsConfig: 'eu_mire_stalker' localization key 'UNIT_eu_untold_NAME'")]
+    [InlineData("\"startPlayerDefenseSkinId\": \"sp_bulwark_riveted\"", "\"startPlayerDefenseSkinId\": \"sp_scrap_fort\"", "startPlayerDefenseSkinId 'sp_scrap_fort'")]
+    [InlineData("\"m_AssetGUID\": \"placeholder/skeleton/caravan[", "\"m_AssetGUID\": \"placeholder/skeleton/wagon[", "BlueprintsConfig: 'cv_dust_wagon' skeleton 'placeholder/skeleton/wagon[")]
+    [InlineData("\"m_AssetGUID\": \"placeholder/skeleton/caravan[color=#A07A4F;", "\"m_AssetGUID\": \"placeholder/skeleton/caravan[colour=brown;", "BlueprintsConfig: 'cv_dust_wagon' skeleton")]
+    [InlineData("{\n      \"level\": 1,\n      \"price\": 200,", "{\n      \"level\": 11,\n      \"price\": 200,", "level table defenseUpgradeLevels starts at level 2")]
+    public void A_broken_reference_fails_with_its_document_and_entry(string find, string replace, string expected, string file = "blueprints_v2/BlueprintsConfig.json")
+    {
+        using var content = ShippedContent.LoadEdited(file, find, replace);
+
+        var problems = Checker(content).CheckAll();
+
+        Assert.NotEmpty(problems);
+        Assert.Contains(expected, problems[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_code_key_missing_from_the_russian_source_is_reported()
+    {
+        using var content = ShippedContent.LoadEdited(Path.Combine("localization", "sources", "game", "Russian.json"), "\"UI_map/MAP_SQUAD_WARNING\"", "\"UI_map/MAP_SQUAD_WARNING_OLD\"");
+
+        var problems = Checker(content).CheckAll();
+
+        Assert.Contains("code: 'constants' localization key 'UI_map/MAP_SQUAD_WARNING' has no Russian text", problems[0], StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Blueprints, skins and components read a member written at its type's zero as absent and keep
+    /// their creation value (a skin written with "skinType": 0 stays a base skin), so their JSON form
+    /// leaves such members out. Configuration records take what they are given.
+    /// </summary>
+    [Fact]
+    public void No_blueprint_form_object_writes_a_member_at_zero_false_or_null()
+    {
+        using var content = ShippedContent.Load();
+        var offenders = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (bundle, _) in BundleUtils.DocumentTable)
+            foreach (string file in Directory.GetFiles(Path.Combine(content.Root, bundle), "*.json"))
+                foreach (var blueprintForm in JToken.Parse(File.ReadAllText(file)).SelectTokens("$..*").OfType<JObject>()
+                             .Where(o => ((string?)o["$type"])?.StartsWith("Tarnwick.Game.Blueprints.", StringComparison.Ordinal) == true))
+                    foreach (var v in blueprintForm.SelectTokens("$..*").OfType<JValue>())
+                        if (v.Parent is JProperty && v.Type switch
+                            {
+                                JTokenType.Null => true,
+                                JTokenType.Boolean => !(bool)v,
+                                JTokenType.Integer or JTokenType.Float => (double)v == 0,
+                                _ => false,
+                            })
+                            offenders.Add($"{bundle}: {v.Path}");
+
+        Assert.True(offenders.Count == 0, $"{offenders.Count} members at zero; the first: {offenders.FirstOrDefault()}");
+    }
+
+    /// <summary>Analytics names are read from the Russian source, so it holds every term the English one does.</summary>
+    [Fact]
+    public void The_russian_and_english_sources_hold_the_same_terms()
+    {
+        using var content = ShippedContent.Load();
+        var english = content.Localization.ByLanguage["English"];
+        var russian = content.Localization.ByLanguage["Russian"];
+
+        Assert.Empty(english.Keys.Except(russian.Keys));
+        Assert.Empty(russian.Keys.Except(english.Keys));
+        foreach (var (source, languages) in content.Localization.BySource)
+        {
+            Assert.Equal(new[] { "English", "Russian" }, languages.Keys.Order(StringComparer.Ordinal));
+            var keys = languages["English"].Keys.ToHashSet();
+            Assert.All(languages, l => Assert.True(keys.SetEquals(l.Value.Keys), $"source {source}: {l.Key} differs from English"));
+        }
+        Assert.DoesNotContain(russian, t => t.Key.StartsWith("UNIT_", StringComparison.Ordinal) && t.Key.EndsWith("_NAME", StringComparison.Ordinal) && t.Value == english[t.Key]);
+    }
+
+    [Theory]
+    [InlineData("QJGC_EXIT_HEADER")]
+    [InlineData("QJGC_EXIT_MESSAGE")]
+    [InlineData("QJGC_EXIT_CONFIRM")]
+    [InlineData("CANCEL")]
+    [InlineData("QJGC_CANCEL")]
+    [InlineData("QJGC_INIT_ERROR_TITLE")]
+    [InlineData("QJGC_INIT_ERROR_DESC")]
+    [InlineData("QJGC_INIT_ERROR_BTN")]
+    [InlineData("QJGC_WRONG_ACCOUNT_ALERT_HEADER")]
+    [InlineData("QJGC_WRONG_ACCOUNT_ALERT_MESSAGE")]
+    [InlineData("QJGC_WRONG_ACCOUNT_ALERT_ACTION")]
+    [InlineData("QJGC_WRONG_ACCOUNT_ALERT_CLOSE")]
+    [InlineData("QJGC_ADDITIONAL_INFORMATION_DESCRIPTION")]
+    [InlineData("QJGC_DAY_SHORT")]
+    [InlineData("QJGC_DHM_FORMAT")]
+    [InlineData("MULTIPLIERS")]
+    [InlineData("APP_NAME")]
+    public void The_framework_keys_have_a_text_in_every_language(string key)
+    {
+        using var content = ShippedContent.Load();
+        Assert.Null(content.Localization.MissingIn(key));
+    }
+
+    [Fact]
+    public void The_code_names_its_framework_time_and_map_keys_as_constants()
+    {
+        var keys = ContentReferenceChecker.KeysUsedByCode().ToHashSet();
+
+        Assert.Superset(new HashSet<string> { "MULTIPLIERS", "QJGC_INIT_ERROR_TITLE", "QJGC_DHM_FORMAT", "UI_map/MAP_SQUAD_WARNING", "PLURAL_DAYS", "JUST_NOW" }, keys);
+    }
+
+    [Fact]
+    public void The_cast_covers_every_rarity_race_role_and_skill_kind()
+    {
+        using var content = ShippedContent.Load();
+        var doc = Configs.Blueprints!;
+        var players = doc.FindBlueprintsByType(BlueprintType.PlayerUnit).ToList();
+        var enemies = doc.FindBlueprintsByType(BlueprintType.EnemyUnit).ToList();
+        bool Any(IEnumerable<Blueprint> list, UnitType flag) => list.Any(b => (b.UnitTypes & flag) == flag);
+
+        Assert.Equal(new[] { Rarity.Rare, Rarity.Epic, Rarity.Legend }, players.Select(p => p.Rarity).Distinct().Order());
+        Assert.All(new[] { UnitType.Brutal, UnitType.SciFi, UnitType.Horror, UnitType.Melee, UnitType.Range, UnitType.Flying }, f => Assert.True(Any(players, f), f.ToString()));
+        Assert.All(new[] { UnitType.Raider, UnitType.Cult, UnitType.Mutant, UnitType.Flying }, f => Assert.True(Any(enemies, f), f.ToString()));
+        Assert.Contains(players, p => p.Has<Squad>() && p.Get<Squad>().count == 3);
+        Assert.Contains(enemies, e => e.Has<Boss>());
+        Assert.Equal(2, doc.FindBlueprintsByType(BlueprintType.Tower).Count());
+        Assert.Single(doc.FindBlueprintsByType(BlueprintType.Caravan));
+        foreach (var defense in doc.FindBlueprintsByType(BlueprintType.PlayerDefense).Concat(doc.FindBlueprintsByType(BlueprintType.EnemyDefense)))
+        {
+            var modules = defense.Get<DefenseModules>();
+            Assert.True(modules.passiveModule?.Blueprint?.Has<DefenseModule>(), $"{defense.Id} passive module");
+            Assert.True(modules.ultimateModule?.Blueprint?.Has<UltimateModule>(), $"{defense.Id} ultimate module");
+        }
+
+        var used = new HashSet<Type>();
+        void Collect(IEnumerable<IBlueprintComponent> components)
+        {
+            foreach (var c in components)
+            {
+                used.Add(c.GetType());
+                if (c is IAggregateBlueprintComponent aggregate) Collect(aggregate.Components);
+            }
+        }
+        foreach (var b in doc.Blueprints.Concat(doc.Skins)) Collect(b.Components);
+        var skillKinds = new[]
+        {
+            typeof(StunBlueprint), typeof(PushBackBlueprint), typeof(SpikesBlueprint), typeof(DamageOnTimeBlueprint), typeof(HealingRandomUnitBlueprint),
+            typeof(RebornBlueprint), typeof(RetreatBlueprint), typeof(ExplosionAfterDeathBlueprint), typeof(TargetExplosionBlueprint), typeof(InvincibilityBlueprint),
+            typeof(ArmorChangeBlueprint), typeof(DamageChangeBlueprint), typeof(RangeChangeBlueprint), typeof(RechargeChangeBlueprint), typeof(SpeedChangeBlueprint),
+            typeof(CriticalDamageBlueprint), typeof(DoubleShotBlueprint), typeof(SummonUnitBlueprint), typeof(SwitchCastTypeBlueprint), typeof(SelfTargetBlueprint),
+            typeof(MeleeOnOneTargetBlueprint), typeof(MeleeOnMultipleTargetBlueprint), typeof(MeleeOnAllBlueprint), typeof(RangeOnOneTargetBlueprint),
+            typeof(RangeOnMultipleTargetsBlueprint), typeof(RangeOnRegionBlueprint), typeof(RangeOnTemporaryRegionBlueprint), typeof(BaseActiveSkillBlueprint),
+            typeof(BlastActiveSkillBlueprint), typeof(KillAllUnitsActiveSkillBlueprint), typeof(SkinSkillBlueprint),
+        };
+        var missing = skillKinds.Where(k => !used.Contains(k)).Select(k => k.Name).ToList();
+        Assert.True(missing.Count == 0, "no content uses " + string.Join(", ", missing));
+    }
+}
