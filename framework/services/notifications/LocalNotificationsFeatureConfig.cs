@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Services.Notifications;

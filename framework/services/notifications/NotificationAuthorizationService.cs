@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Services.Notifications;

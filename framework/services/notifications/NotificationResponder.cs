@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Services.Notifications;

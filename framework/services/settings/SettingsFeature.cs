@@ -1,4 +1,6 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Vibration;
 

@@ -1,4 +1,6 @@
 using Engine.Platform;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Services.Social;

@@ -1,3 +1,4 @@
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Services.Social;

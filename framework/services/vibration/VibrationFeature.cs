@@ -1,5 +1,6 @@
 using Engine.Platform;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Services.Vibration;

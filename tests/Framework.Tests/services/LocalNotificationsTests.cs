@@ -1,5 +1,7 @@
 using Framework.Tests.Kernel;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel.AppEvents;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Notifications;
 
