@@ -35,6 +35,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
     public const int weakRAMMin = 2400;
 
     private readonly BonusCodeApplier bonusCodes = new();
+    private readonly List<JObject> codesBeforeLaunch = new();
     private CompositionRoot? compositionRoot;
     private Router? router;
     private SceneLoader? sceneLoader;
@@ -163,6 +164,8 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         gameController.Manager?.World.QuestsManager?.InitQuestUpdateService();
         Logger.Log(logTag, "Game launched");
         IsGameLaunched = true;
+        foreach (JObject data in codesBeforeLaunch) bonusCodes.Apply(data);
+        codesBeforeLaunch.Clear();
         OnGameLaunched.OnNext(null);
     }
 
@@ -235,9 +238,15 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
 
     public bool RequiresRestart(BonusCode code) => false;
 
+    /// <summary>
+    /// A code that arrives while the game is still launching waits for the launch to end, so
+    /// the launch's own set-up (debug mode, scenes, screens) cannot undo or miss what it grants.
+    /// </summary>
     public BonusData ApplyCode(BonusCode code)
     {
-        if (code?.Data != null) bonusCodes.Apply(code.Data);
+        if (code?.Data == null) return new BonusData(0, string.Empty, null, false);
+        if (IsGameLaunched) bonusCodes.Apply(code.Data);
+        else codesBeforeLaunch.Add(code.Data);
         return new BonusData(0, string.Empty, null, false);
     }
 

@@ -38,4 +38,15 @@ public class BonusCodeTests
         applier.Apply(null);
         Assert.Empty(log);
     }
+
+    [Fact]
+    public void A_part_that_fails_does_not_stop_the_parts_after_it()
+    {
+        var (applier, log) = Recorder();
+        applier.ApplyAward = _ => throw new InvalidOperationException("no world yet");
+
+        applier.Apply(JObject.Parse("{\"award\": {}, \"debug\": {\"state\": true}, \"import_save\": \"n\"}"));
+
+        Assert.Equal("debug:True|import:n", string.Join("|", log));
+    }
 }

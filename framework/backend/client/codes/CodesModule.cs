@@ -210,9 +210,20 @@ public sealed class CodesModule : Module, ISavable
         ProcessProgressData(progress);
     }
 
+    /// <summary>An adapter that fails grants nothing; the others still apply the code.</summary>
     private void ApplyThroughAll(BonusCode code, CodeApplicationProgress progress)
     {
-        foreach (ICodesAdapter adapter in Adapters) progress.AddFrom(adapter.ApplyCode(code));
+        foreach (ICodesAdapter adapter in Adapters)
+        {
+            try
+            {
+                progress.AddFrom(adapter.ApplyCode(code));
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Logger.Error("KLOV", "A code adapter failed to apply a code: " + e.Message);
+            }
+        }
     }
 
     private void CheckCachedCodes(CodeApplicationProgress progress)
