@@ -1,3 +1,4 @@
+using Tarnwick.GameCore.Ui.Banners;
 using Engine.Ecs;
 using R3;
 using Tarnwick.Game.App.Systems;

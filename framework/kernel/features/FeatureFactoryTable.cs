@@ -1,3 +1,4 @@
+using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.Clans.Core;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Backend;

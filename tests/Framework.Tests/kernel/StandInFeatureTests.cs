@@ -1,3 +1,4 @@
+using Tarnwick.GameCore.Ui.Banners;
 using Engine.Core;
 using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Kernel;
@@ -32,18 +33,6 @@ public sealed class StandInFeatureTests : IDisposable
         second.PressButton();
         Assert.Null(alerts.Current);
         Assert.Equal(new[] { "first", "second" }, pressed);
-    }
-
-    [Fact]
-    public void Banners_wait_for_their_view()
-    {
-        var notifications = new NotificationsFeature();
-        notifications.ShowNotification(NotificationType.Warning, "offline");
-        var view = new SceneObject("banner").AddComponent<NotificationController>();
-        notifications.Inject(view);
-        notifications.ShowNotification(NotificationType.Positive, "saved");
-        Assert.Equal(new[] { (NotificationType.Warning, "offline"), (NotificationType.Positive, "saved") }, view.Shown);
-        Assert.Empty(notifications.Pending);
     }
 
     [Theory]

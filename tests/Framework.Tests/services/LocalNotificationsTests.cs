@@ -1,3 +1,4 @@
+using Tarnwick.GameCore.Ui.Banners;
 using Framework.Tests.Kernel;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel.AppEvents;

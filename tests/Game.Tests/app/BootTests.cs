@@ -1,3 +1,4 @@
+using Tarnwick.GameCore.Ui.Banners;
 using Engine.Core;
 using Game.Tests.Content;
 using Engine.Platform;
@@ -339,6 +340,6 @@ public class BootTests
         manager.StartWaveBattle();
 
         var notifications = QJGC.Features!.GetFeature<NotificationsFeature>()!;
-        Assert.Equal((NotificationType.Warning, "Your squad has empty slots. Fill them before the battle."), Assert.Single(notifications.Shown));
+        Assert.Equal(new Notification(NotificationType.Warning, "Your squad has empty slots. Fill them before the battle."), Assert.Single(notifications.Shown));
     }
 }

@@ -1,3 +1,4 @@
+using Tarnwick.GameCore.Ui.Banners;
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel;

@@ -1,4 +1,4 @@
-namespace Tarnwick.GameCore.Ui;
+namespace Tarnwick.GameCore.Ui.Banners;
 
 public enum NotificationType
 {

@@ -1,0 +1,73 @@
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Save.Exchange;
+
+namespace Tarnwick.GameCore.Ui.Banners;
+
+/// <summary>
+/// The in-app banners: a first-in first-out queue handed one at a time to the one banner view.
+/// The first entry is the banner on screen; a banner is never queued twice in a row, and raising
+/// again the banner that is alone on screen cuts it short so that it shows once more in full.
+/// </summary>
+public class NotificationsFeature : ImmediateFeature, ISaveExchangeBanners
+{
+    private readonly LinkedList<Notification> notifications = new();
+    private readonly List<Notification> shown = new();
+    private NotificationController? controller;
+
+    public NotificationsFeature()
+        : base(FeatureDependencyType.Notifications, "Notifications Feature")
+    {
+    }
+
+    /// <summary>Every banner raised, in order (for tests and the log of what the player was told).</summary>
+    public IReadOnlyList<Notification> Shown => shown;
+
+    /// <summary>The queue, the banner on screen first.</summary>
+    public IEnumerable<Notification> Queue => notifications;
+
+    public NotificationController? Controller => controller;
+
+    /// <summary>Takes the banner view (replacing an earlier one) and shows what waited for it.</summary>
+    public void Inject(NotificationController? view)
+    {
+        if (controller != null) controller.OnFree -= OnFree;
+        controller = view;
+        if (controller == null) return;
+        controller.OnFree += OnFree;
+        CheckQueue();
+    }
+
+    public void ShowPositive(string message) => ShowNotification(new Notification(NotificationType.Positive, message));
+
+    public void ShowWarning(string message) => ShowNotification(new Notification(NotificationType.Warning, message));
+
+    public void ShowNotification(NotificationType type, string text) => ShowNotification(new Notification(type, text));
+
+    public void ShowNotification(Notification notification)
+    {
+        shown.Add(notification);
+        if (notifications.Count == 1 && controller is { IsDestroyed: false, IsBusy: true })
+        {
+            if (notifications.First!.Value.Equals(notification)) controller.ForceFinishNotification();
+        }
+        else if (notifications.Last is { } last && last.Value.Equals(notification))
+        {
+            notifications.RemoveLast();
+        }
+        notifications.AddLast(notification);
+        CheckQueue();
+    }
+
+    private void CheckQueue()
+    {
+        if (notifications.Count == 0 || controller == null || controller.IsDestroyed || controller.IsBusy) return;
+        controller.ShowNotification(notifications.First!.Value);
+    }
+
+    private void OnFree()
+    {
+        if (notifications.Count > 0) notifications.RemoveFirst();
+        CheckQueue();
+    }
+}

@@ -1,0 +1,86 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Banners;
+
+namespace Framework.Tests.Ui;
+
+public sealed class BannerTests : IDisposable
+{
+    private const float Frame = 1f / 32;
+
+    private readonly HeadlessHost host = HeadlessHost.Start(seed: 3, frameTime: Frame);
+    private readonly NotificationsFeature feature = new();
+    private readonly NotificationController view;
+    private readonly List<(double At, string Message)> starts = new();
+
+    public BannerTests()
+    {
+        var root = new SceneObject("Banner");
+        RectTransform.Of(root).SizeDelta = new System.Numerics.Vector2(600, 90);
+        view = root.AddComponent<NotificationController>();
+        view.Text = new SceneObject("Text", root).AddComponent<Text>();
+        view.OnShow += n => starts.Add((Time.UnscaledElapsedDouble, n.Message));
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private void Run(double seconds) => host.Step((int)Math.Round(seconds / Frame));
+
+    private string Timeline() => string.Join(" ", starts.Select(s => $"{s.Message}@{s.At - starts[0].At:0.0}"));
+
+    [Fact]
+    public void Banners_raised_together_show_one_after_another_for_two_point_four_seconds_each()
+    {
+        feature.Inject(view);
+        feature.ShowPositive("a");
+        feature.ShowWarning("b");
+        feature.ShowNotification(NotificationType.Information, "c");
+
+        Run(8);
+
+        Assert.Equal("a@0.0 b@2.4 c@4.8", Timeline());
+        Assert.False(view.IsBusy);
+        Assert.Empty(feature.Queue);
+    }
+
+    [Fact]
+    public void The_same_banner_raised_again_and_again_while_another_shows_is_queued_once()
+    {
+        feature.Inject(view);
+        feature.ShowPositive("shown");
+        for (int i = 0; i < 5; i++) feature.ShowWarning("again");
+
+        Assert.Equal(new[] { "shown", "again" }, feature.Queue.Select(n => n.Message));
+        Run(6);
+        Assert.Equal("shown@0.0 again@2.4", Timeline());
+    }
+
+    [Fact]
+    public void The_banner_alone_on_screen_raised_again_slides_out_at_once_and_shows_again_in_full()
+    {
+        feature.Inject(view);
+        feature.ShowWarning("offline");
+        Run(1);
+
+        feature.ShowWarning("offline");
+        Run(4);
+
+        Assert.Equal("offline@0.0 offline@1.2", Timeline());
+        Assert.False(view.IsBusy);
+    }
+
+    [Fact]
+    public void Banners_raised_before_the_view_exists_show_once_it_is_injected()
+    {
+        feature.ShowWarning("early");
+        Run(1);
+        Assert.Empty(starts);
+
+        feature.Inject(view);
+        Assert.Equal("early", view.Text!.Value);
+        Run(3);
+        Assert.Equal(new Notification(NotificationType.Warning, "early"), view.Current);
+        Assert.Single(starts);
+    }
+}
