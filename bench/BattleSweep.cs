@@ -31,6 +31,13 @@ public static class BattleSweep
     /// <summary>Seconds of battle time in which neither side loses health for good before the battle counts as stalled.</summary>
     private const float StallSeconds = 300f;
 
+    /// <summary>
+    /// Live battle entities (units with their skills and timers, defenses, projectiles, effects, spent
+    /// request carriers) a battle may hold at once. The busiest shipped battle holds under 800; a summoner
+    /// whose summons never expire passed it within a few minutes.
+    /// </summary>
+    public const int EntityLimit = 2000;
+
     /// <summary>Frames run after the finish before the leftovers are counted.</summary>
     private const int FramesAfterFinish = 3;
 
@@ -59,12 +66,13 @@ public static class BattleSweep
         public override string ToString() => $"{Kind} {Location}/{Layer} [{Squad}] seed {Seed}";
     }
 
-    public sealed record Outcome(Case Case, string LocationId, BattleFinishState Finish, float BattleSeconds, string? Problem)
+    /// <summary>How one battle went; <paramref name="MaxEntities"/> is the largest number of live battle entities seen in a frame.</summary>
+    public sealed record Outcome(Case Case, string LocationId, BattleFinishState Finish, float BattleSeconds, string? Problem, int MaxEntities = 0)
     {
         public bool Ended => Problem == null;
 
         public override string ToString() =>
-            $"{Case} at {LocationId}: {(Problem == null ? Finish + $" after {BattleSeconds:F0} s" : "PROBLEM " + Problem)}";
+            $"{Case} at {LocationId}: {(Problem == null ? Finish + $" after {BattleSeconds:F0} s" : "PROBLEM " + Problem)}, at most {MaxEntities} entities";
     }
 
     /// <summary>What the shipped content offers to play, read from a new player's game.</summary>
@@ -118,27 +126,31 @@ public static class BattleSweep
         world.BattleState.AutobattleOn(world.CreateEntity(EntityType.Battle), false);
 
         var units = world.GetFilter<EcsFilter<Inc<Health, BattleEntity>, Exc<Dead, Destroy, Reborned>>>();
+        var battleEntities = world.GetFilter<EcsFilter<Inc<BattleEntity>>>();
         var healths = world.GetPool<Health>();
         var pending = world.GetFilter<EcsFilter<Inc<SetOfSpawnMobs>>>();
-        int emptyHealthFrames = 0;
+        int emptyHealthFrames = 0, maxEntities = 0;
         float stuck = 0f, seconds = 0f, lastProgress = 0f;
         var least = (enemy: float.MaxValue, player: float.MaxValue, wave: -1);
         int enemyDeaths = 0, deathsSeen = 0;
+        Outcome Problem(string problem) => new(c, locationId, BattleFinishState.None, seconds, problem, maxEntities);
         using var deaths = R3.ObservableSubscribeExtensions.Subscribe(armies.EnemyArmy.onUnitEntitiesChanged, change => enemyDeaths += change.added ? 0 : 1);
         while (gameState.state.Value != GameState.State.Awards)
         {
-            if (seconds >= capSeconds) return new Outcome(c, locationId, BattleFinishState.None, seconds, $"did not end in {capSeconds:F0} s: {Describe(game)}");
+            if (seconds >= capSeconds) return Problem($"did not end in {capSeconds:F0} s: {Describe(game)}");
             game.Frame();
             // A step change pauses the battle while the background scrolls; it arrives at once here.
             if (gameState.state.Value == GameState.State.Idle) game.Stage.Arrive();
             seconds += world.BattleDeltaTime;
 
+            maxEntities = Math.Max(maxEntities, battleEntities.GetEntitiesCount());
+            if (maxEntities > EntityLimit) return Problem($"more than {EntityLimit} battle entities: {Describe(game)}");
+
             bool anyEmpty = false;
             foreach (int e in units) anyEmpty |= healths.Get(e).currentHealth <= 0f;
             // Health runs out in one frame and the death follows in the same frame; two frames in a row are a fault.
             emptyHealthFrames = anyEmpty ? emptyHealthFrames + 1 : 0;
-            if (emptyHealthFrames >= 2)
-                return new Outcome(c, locationId, BattleFinishState.None, seconds, $"an entity lives with health 0 or less: {Describe(game)}");
+            if (emptyHealthFrames >= 2) return Problem($"an entity lives with health 0 or less: {Describe(game)}");
 
             if (world.BattleState is WaveBattleState waves && WaveWaitsForNothing(waves, armies, pending)) stuck += world.BattleDeltaTime;
             else stuck = 0f;
@@ -152,17 +164,17 @@ public static class BattleSweep
                 lastProgress = seconds;
             }
             if (seconds - lastProgress >= StallSeconds)
-                return new Outcome(c, locationId, BattleFinishState.None, seconds, $"stalled, no enemy died and no side lost health for good in {StallSeconds:F0} s: {Describe(game)}");
-            if (stuck >= StuckSeconds)
-                return new Outcome(c, locationId, BattleFinishState.None, seconds, $"wave health left with no enemy to lose it: {Describe(game)}");
+                return Problem($"stalled, no enemy died and no side lost health for good in {StallSeconds:F0} s: {Describe(game)}");
+            if (stuck >= StuckSeconds) return Problem($"wave health left with no enemy to lose it: {Describe(game)}");
         }
 
         for (int i = 0; i < FramesAfterFinish; i++) game.Frame();
-        int left = world.GetFilter<EcsFilter<Inc<BattleEntity>>>().GetEntitiesCount();
-        if (left > 0) return new Outcome(c, locationId, gameState.LastBattleFinishState, seconds, $"{left} battle entities left after the finish");
+        var finish = gameState.LastBattleFinishState;
+        int left = battleEntities.GetEntitiesCount();
+        if (left > 0) return new Outcome(c, locationId, finish, seconds, $"{left} battle entities left after the finish", maxEntities);
         if (armies.EnemyArmy.unitEntities.Any(u => u.EntityCheck()) || armies.PlayerArmy.unitEntities.Any(u => u.EntityCheck()))
-            return new Outcome(c, locationId, gameState.LastBattleFinishState, seconds, "army units alive after the finish");
-        return new Outcome(c, locationId, gameState.LastBattleFinishState, seconds, null);
+            return new Outcome(c, locationId, finish, seconds, "army units alive after the finish", maxEntities);
+        return new Outcome(c, locationId, finish, seconds, null, maxEntities);
     }
 
     /// <summary>The current wave has health left, everything of it has been released and spawned, and no enemy (unit or defense) is alive to lose it.</summary>
@@ -186,7 +198,20 @@ public static class BattleSweep
             $", wave {waves.CurrentWaveIdValue}/{waves.waveSets.Count} set {waves.currentSetId} health {waves.CurrentEnemyHealth:F1} of {waves.CurrentEnemyTotalHealth:F1}";
         return $"state {world.GameState.state.Value}, player defense {armies.PlayerArmy.CurrentDefenseHealth:F0}, enemy defense " +
                $"{(armies.EnemyArmy.defenseEntity.EntityCheck() ? armies.EnemyArmy.CurrentDefenseHealth.ToString("F0") : "none")}, " +
-               $"player units {armies.PlayerArmy.unitEntities.Count(u => u.EntityCheck())}, enemy units {armies.EnemyArmy.unitEntities.Count(u => u.EntityCheck())}{wave}";
+               $"player units {Units(armies.PlayerArmy)}, enemy units {Units(armies.EnemyArmy)}{wave}";
+    }
+
+    /// <summary>How many units the army has on the lane, by kind, with the span of x they stand in.</summary>
+    private static string Units(Army army)
+    {
+        var alive = army.unitEntities.Where(u => u.EntityCheck()).ToList();
+        var kinds = alive.GroupBy(u => u.Has<BlueprintInfo>() ? u.Get<BlueprintInfo>().blueprint?.Id ?? "?" : "?")
+            .Select(g =>
+            {
+                var xs = g.Select(u => u.Get<Position>().value.X).ToList();
+                return $"{g.Count()} {g.Key} at x {xs.Min():F0}..{xs.Max():F0}";
+            });
+        return alive.Count == 0 ? "0" : $"{alive.Count} ({string.Join(", ", kinds)})";
     }
 
     private static void SetUpSquad(ArmiesState armies, Squad squad)

@@ -30,6 +30,7 @@ public static class BattleSweepRun
 
         var watch = Stopwatch.StartNew();
         var finishes = new Dictionary<string, int>();
+        var outcomes = new List<BattleSweep.Outcome>();
         int problems = 0;
         float simulated = 0f;
         var errors = new Dictionary<string, int>();
@@ -56,6 +57,7 @@ public static class BattleSweepRun
                     outcome = new BattleSweep.Outcome(c, "?", Tarnwick.Game.State.BattleFinishState.None, 0f, "threw " + e);
                 }
                 simulated += outcome.BattleSeconds;
+                outcomes.Add(outcome);
                 string key = $"{c.Kind} {outcome.Finish}";
                 finishes[key] = finishes.GetValueOrDefault(key) + 1;
                 if (!outcome.Ended)
@@ -72,6 +74,15 @@ public static class BattleSweepRun
         }
         watch.Stop();
         foreach (var (message, count) in errors.OrderByDescending(e => e.Value)) Console.WriteLine($"logged {count} times: {message}");
+        // One line per battle and squad over the seeds: how they ended, the longest, and the most entities at once.
+        foreach (var g in outcomes.GroupBy(o => (o.Case.Kind, o.Case.Location, o.Case.Layer, o.Case.Squad)))
+        {
+            var (kind, location, layer, squad) = g.Key;
+            string ends = string.Join(" ", g.GroupBy(o => o.Ended ? o.Finish.ToString() : "problem").OrderBy(f => f.Key).Select(f => $"{f.Key} {f.Count()}"));
+            Console.WriteLine($"{kind} {location}/{layer} [{squad}] at {g.First().LocationId}: {ends}; longest {g.Max(o => o.BattleSeconds):F0} s, " +
+                              $"at most {g.Max(o => o.MaxEntities)} entities");
+        }
+        Console.WriteLine($"at most {(outcomes.Count == 0 ? 0 : outcomes.Max(o => o.MaxEntities))} battle entities at once in a battle (limit {BattleSweep.EntityLimit})");
         Console.WriteLine(string.Join(", ", finishes.OrderBy(f => f.Key).Select(f => $"{f.Key}: {f.Value}")));
         Console.WriteLine($"{problems} of {cases.Count} battles did not end cleanly; {simulated:F0} s of battle in {watch.Elapsed.TotalSeconds:F0} s");
         return problems;

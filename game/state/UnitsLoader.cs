@@ -31,12 +31,13 @@ public static class UnitsLoader
         return units;
     }
 
-    /// <summary>Every player unit blueprint of the document, the start units unlocked, available and viewed.</summary>
+    /// <summary>Every in-game player unit blueprint of the document (summoned kinds are no cards), the start units unlocked, available and viewed.</summary>
     public static JArray FirstGenerate(BlueprintsConfig config)
     {
         var array = new JArray();
         foreach (var blueprint in config.FindBlueprintsByType(BlueprintType.PlayerUnit))
         {
+            if (!blueprint.InGame) continue;
             bool start = config.StartPlayerUnitIds.Contains(blueprint.Id ?? "");
             array.Add(new JObject
             {

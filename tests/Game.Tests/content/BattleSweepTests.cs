@@ -30,8 +30,14 @@ public class BattleSweepTests
             Assert.NotEmpty(catalogue.Hives);
             Assert.NotEmpty(catalogue.Settlements);
             Assert.NotEmpty(catalogue.Caravans);
-            // A ranged squad too: its shots at a standing defense once circled their aim for ever.
-            var squads = new[] { BattleSweep.Squad.Start(), BattleSweep.Squad.Start(5), BattleSweep.Squad.OfUnit("pu_boltcaster") };
+            // A ranged squad too: its shots at a standing defense once circled their aim for ever. Melee-only
+            // squads once stood at their idle line under shooters they could not see or were shoved out of
+            // reach of, and the summoner's squad once grew without end.
+            var squads = new[]
+            {
+                BattleSweep.Squad.Start(), BattleSweep.Squad.Start(5), BattleSweep.Squad.OfUnit("pu_boltcaster"),
+                BattleSweep.Squad.OfUnit("pu_gloomling"), BattleSweep.Squad.OfUnit("pu_thunder_ram"), BattleSweep.Squad.OfUnit("pu_voidseer"),
+            };
             foreach (var c in BattleSweep.Cases(catalogue, squads, new[] { 1, 2 }))
             {
                 outcomes.Add(BattleSweep.Play(config, shop, c, CapSeconds));
@@ -46,5 +52,6 @@ public class BattleSweepTests
         Assert.Empty(outcomes.Where(o => !o.Ended).Select(o => o.ToString()));
         Assert.Contains(outcomes, o => o.Finish == BattleFinishState.Win);
         Assert.All(outcomes, o => Assert.NotEqual(BattleFinishState.None, o.Finish));
+        Assert.All(outcomes, o => Assert.InRange(o.MaxEntities, 1, BattleSweep.EntityLimit));
     }
 }

@@ -1,3 +1,5 @@
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.AirDrops;
 using Tarnwick.Game.Config.Arena;
@@ -14,6 +16,7 @@ using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Config.Perks;
 using Tarnwick.Game.Config.Portals;
 using Tarnwick.Game.Config.Versions;
+using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
 
 namespace Game.Tests.Content;
@@ -104,7 +107,7 @@ public class ContentRulesTests
 
         Assert.Equal(data.mana.maxValues.Count, data.mana.speedValues.Count);
         Assert.Equal(data.mana.maxValues.Count, data.mana.upgradeValues.Count);
-        Assert.True(data.mana.startValue >= blueprints.StartPlayerUnitIds.Min(id => blueprints.GetBlueprintById(id)!.Get<Tarnwick.Game.Battle.Components.SummonParams>().mana),
+        Assert.True(data.mana.startValue >= blueprints.StartPlayerUnitIds.Min(id => blueprints.GetBlueprintById(id)!.Get<SummonParams>().mana),
             "a new player cannot summon at the start of a battle");
         Assert.Equal(data.squadParams.maxCount, data.squadParams.unlockLvls.Count);
         Assert.True(data.squadParams.maxSize >= blueprints.StartPlayerUnitIds.Count, "the first squad cannot hold the start units");
@@ -112,5 +115,43 @@ public class ContentRulesTests
         Assert.All(rarities, r => Assert.True(config.collections.GetMaxLevel(r) > 0, r + " units cannot be upgraded"));
         Assert.True(data.enemyDefenseXPos - data.defenseXPos > 2 * data.maxAttackPosX, "the attack lines of the two sides overlap");
         Assert.All(perks.libPerks.Concat(perks.clanPerks), p => Assert.Equal(p.Steps.Count, p.GetUpgradeLevels(perks.perkPrices).Count));
+    }
+    /// <summary>
+    /// Rules of the battle units without which shipped battles stood still or grew without end: idle
+    /// melee stand at their idle line and must see a shooter that stops beyond their attack line, a
+    /// self skill that stops its unit keeps it at the spawn for good, a heal on the attack skill heals
+    /// the foe, and summons that never expire pile up for as long as the summoner lives.
+    /// </summary>
+    [Fact]
+    public void Units_can_reach_their_shooters_heal_their_own_side_and_summon_kinds_that_expire()
+    {
+        using var content = ShippedContent.Load();
+        var doc = Configs.Blueprints!;
+        var units = doc.FindBlueprintsByType(BlueprintType.PlayerUnit).Concat(doc.FindBlueprintsByType(BlueprintType.EnemyUnit)).ToList();
+        static IEnumerable<SkillBlueprint> Skills(Blueprint b) => b.Components.OfType<SkillBlueprint>();
+        static IEnumerable<IBlueprintComponent> Parts(SkillBlueprint s) => s.Components;
+        static Tarnwick.Game.Battle.Components.Range? RangeOf(SkillBlueprint s) =>
+            Parts(s).OfType<RangeBlueprint>().Select(r => (Tarnwick.Game.Battle.Components.Range?)r.Get()).FirstOrDefault();
+
+        float longestEnemyShot = doc.FindBlueprintsByType(BlueprintType.EnemyUnit)
+            .SelectMany(Skills).Where(s => s.Get().isAttack).Max(s => RangeOf(s)?.range ?? 0f);
+        foreach (var melee in doc.FindBlueprintsByType(BlueprintType.PlayerUnit).Where(b => (b.UnitTypes & UnitType.Melee) != 0))
+            Assert.True(RangeOf(Skills(melee).First())?.aggroRange > longestEnemyShot, $"{melee.Id} does not see an enemy shooting from {longestEnemyShot}");
+
+        foreach (var unit in units)
+        foreach (var skill in Skills(unit))
+        {
+            var parts = Parts(skill).ToList();
+            if (parts.Any(p => p is SelfTargetBlueprint)) Assert.True(skill.Get().castOnGo, $"{unit.Id} stops for its self skill {skill.Get().index}");
+            if (parts.Any(p => p is HealingRandomUnitBlueprint))
+                Assert.Equal(TargetType.Allied, parts.OfType<TargetTypesBlueprint>().Single().Get().targetType);
+            foreach (var summon in parts.OfType<SummonUnitBlueprint>())
+            {
+                var kind = summon.Get().blueprint;
+                Assert.NotNull(kind);
+                Assert.True(kind.Has<Lifetime>(), $"{unit.Id} summons {kind.Id}, which never expires");
+                Assert.False(kind.InGame, $"{kind.Id} is summoned and also a card");
+            }
+        }
     }
 }

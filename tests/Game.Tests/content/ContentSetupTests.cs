@@ -50,7 +50,8 @@ public class ContentSetupTests : IDisposable
             Assert.True(major.Get<Range>().originRange > 0 && major.Get<Range>().aggroRange >= major.Get<Range>().range, who + " has no reach");
             Assert.True(major.Get<Recharge>().rechargeTime > 0, who + " never recharges");
             Assert.True(e.Get<AttackParams>().power > 0, who + " deals no damage");
-            if (blueprint.Type == BlueprintType.PlayerUnit) Assert.True(blueprint.Get<SummonParams>().mana > 0, who + " costs no mana");
+            // Cards cost mana to summon; kinds that only skills summon are no cards.
+            if (blueprint.Type == BlueprintType.PlayerUnit && blueprint.InGame) Assert.True(blueprint.Get<SummonParams>().mana > 0, who + " costs no mana");
         }
     }
 
