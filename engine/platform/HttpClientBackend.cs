@@ -79,7 +79,7 @@ public sealed class HttpClientBackend : IHttpClient
                 long written = await SaveToFileAsync(response, downloadPath, token).ConfigureAwait(false);
                 return new HttpResult { StatusCode = status, BytesDownloaded = written, Headers = responseHeaders };
             }
-            byte[] bytes = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+            byte[] bytes = await ReadBoundedAsync(response, InputLimits.MaxResponseBytes, token).ConfigureAwait(false);
             result = new HttpResult
             {
                 StatusCode = status,
@@ -97,6 +97,10 @@ public sealed class HttpClientBackend : IHttpClient
         catch (OperationCanceledException)
         {
             result = HttpResult.NetworkError("Request cancelled.");
+        }
+        catch (TooLargeException e)
+        {
+            result = HttpResult.NetworkError(e.Message);
         }
         catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException)
         {
@@ -127,7 +131,7 @@ public sealed class HttpClientBackend : IHttpClient
             await using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
             {
                 await using Stream body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-                await body.CopyToAsync(file, token).ConfigureAwait(false);
+                await CopyBoundedAsync(response, body, file, InputLimits.MaxDownloadBytes, token).ConfigureAwait(false);
                 written = file.Length;
             }
             File.Move(temp, full, overwrite: true);
@@ -146,6 +150,35 @@ public sealed class HttpClientBackend : IHttpClient
             throw;
         }
     }
+
+    // An answer is held in memory only up to the limit, counted after decompression, so neither
+    // a huge body nor a small compressed one that inflates past it can exhaust the memory.
+    private static async Task<byte[]> ReadBoundedAsync(HttpResponseMessage response, long limit, CancellationToken token)
+    {
+        await using Stream body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        long? declared = response.Content.Headers.ContentLength;
+        using var buffer = new MemoryStream(declared is > 0 and < 1 << 20 ? (int)declared.Value : 0);
+        await CopyBoundedAsync(response, body, buffer, limit, token).ConfigureAwait(false);
+        return buffer.ToArray();
+    }
+
+    private static async Task CopyBoundedAsync(HttpResponseMessage response, Stream body, Stream target, long limit, CancellationToken token)
+    {
+        // The declared length is only a hint (compressed answers declare the compressed size).
+        bool compressed = response.Content.Headers.ContentEncoding.Count > 0;
+        if (!compressed && response.Content.Headers.ContentLength > limit) throw new TooLargeException(limit);
+        byte[] block = new byte[81920];
+        long total = 0;
+        int read;
+        while ((read = await body.ReadAsync(block, token).ConfigureAwait(false)) > 0)
+        {
+            total += read;
+            if (total > limit) throw new TooLargeException(limit);
+            await target.WriteAsync(block.AsMemory(0, read), token).ConfigureAwait(false);
+        }
+    }
+
+    private sealed class TooLargeException(long limit) : Exception($"The answer is larger than the limit of {limit} bytes.");
 
     private static string WithQuery(string url, IEnumerable<KeyValuePair<string, string>>? query)
     {

@@ -1,8 +1,8 @@
-using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Platform;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Util.Compression;
 using Tarnwick.GameCore.Util.Json;
 using Tarnwick.GameCore.Util.Networking;
 
@@ -111,20 +111,8 @@ public sealed class FileBundleSource : IBundleSource
         return (OpenArchive(path), null);
     }
 
-    private static IAssetBundle OpenArchive(string file)
-    {
-        using ZipArchive archive = ZipFile.OpenRead(file);
-        var entries = new List<KeyValuePair<string, byte[]>>();
-        foreach (ZipArchiveEntry entry in archive.Entries)
-        {
-            if (entry.FullName.EndsWith('/')) continue;
-            using Stream stream = entry.Open();
-            using var memory = new MemoryStream();
-            stream.CopyTo(memory);
-            entries.Add(new(entry.FullName, memory.ToArray()));
-        }
-        return new MemoryAssetBundle(entries);
-    }
+    // A bundle archive may come from anywhere: it inflates within the archive limits or not at all.
+    private static IAssetBundle OpenArchive(string file) => new MemoryAssetBundle(BoundedZip.ReadEntries(file));
 
     private static string Digest(byte[] data) => Convert.ToHexString(SHA256.HashData(data)).ToLowerInvariant();
 

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Util.Compression;
 
 namespace Tarnwick.GameCore.Save.Exchange;
 
@@ -48,21 +49,8 @@ public sealed class Zipper : IDisposable
     {
         try
         {
-            using var archive = new ZipArchive(new MemoryStream(data, writable: false), ZipArchiveMode.Read, leaveOpen: false, Encoding.UTF8);
-            ZipArchiveEntry? entry = archive.Entries.FirstOrDefault(e => string.Equals(e.FullName, fileName, StringComparison.Ordinal));
-            if (entry == null) return null;
-            if (entry.Length > MaxEntryBytes) throw new InvalidDataException($"Archive entry of {entry.Length} bytes is over the limit of {MaxEntryBytes}");
-            using Stream stream = entry.Open();
-            using var buffer = new MemoryStream(BufferSize);
-            var block = new byte[BufferSize];
-            int read;
-            while ((read = stream.Read(block, 0, block.Length)) > 0)
-            {
-                // The declared size can lie; the count of bytes actually inflated is what is bounded.
-                if (buffer.Length + read > MaxEntryBytes) throw new InvalidDataException($"Archive entry is over the limit of {MaxEntryBytes} bytes");
-                buffer.Write(block, 0, read);
-            }
-            return buffer.ToArray();
+            using var archive = new MemoryStream(data, writable: false);
+            return BoundedZip.ReadEntry(archive, fileName, MaxEntryBytes);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or NotSupportedException)
         {

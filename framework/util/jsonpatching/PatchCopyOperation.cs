@@ -20,6 +20,8 @@ public sealed class PatchCopyOperation : PatchOperation
     public override bool IsValid => fromPath != null && toPath != null;
     public override PatchOperationType Type => PatchOperationType.Copy;
 
+    public override long Growth(JToken? document) => CountValues(Traverse(document, fromPath));
+
     public override PatchOperationResult Execute(ref JToken? document)
     {
         if (IsMissing(document)) return new PatchOperationResult(Texts.Error, TargetIsNull);

@@ -15,6 +15,22 @@ public abstract class PatchOperation
     public abstract PatchOperationType Type { get; }
     public abstract PatchOperationResult Execute(ref JToken? document);
 
+    /// <summary>
+    /// Values the operation adds to the document beyond those in the patch itself; only a copy
+    /// adds any, and copies are how a short patch could grow a document without bound.
+    /// </summary>
+    public virtual long Growth(JToken? document) => 0;
+
+    /// <summary>Values in a tree: the node, its members and elements, and theirs.</summary>
+    public static long CountValues(JToken? token)
+    {
+        if (token == null) return 0;
+        if (token is not JContainer container) return 1;
+        long count = 1;
+        foreach (JToken child in container.Children()) count += CountValues(child);
+        return count;
+    }
+
     protected static bool IsMissing(JToken? document) => JsonText.IsNull(document);
 
     /// <summary>
