@@ -6,8 +6,9 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR]\n" +
         "  --headless         run without a window (no drawing)\n" +
+        "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6)\n" +
         "  --frames N         stop after N frames (with --route: N frames after the route opened)\n" +
         "  --screenshot PATH  write a PNG of the last frame (window only; needs --frames)\n" +
         "  --data-dir DIR     folder for saves, preferences and the log\n" +
@@ -17,6 +18,7 @@ public sealed class DesktopOptions
         "  --gallery DIR      write DIR/<route id>.png for every route, then exit (window only)";
 
     public bool Headless { get; private set; }
+    public bool UntilStarted { get; private set; }
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? DataDir { get; private set; }
@@ -38,6 +40,9 @@ public sealed class DesktopOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--until-started":
+                    options.UntilStarted = true;
                     break;
                 case "--help":
                 case "-h":
@@ -103,6 +108,11 @@ public sealed class DesktopOptions
                     error = $"Unknown option \"{arg}\".";
                     return null;
             }
+        }
+        if (options.UntilStarted && (!options.Headless || options.Route != null || options.GalleryDir != null))
+        {
+            error = "--until-started needs --headless and no --route or --gallery.";
+            return null;
         }
         if (options.ScreenshotPath != null && options.Headless)
         {

@@ -6,12 +6,14 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// The desktop executable: registers the game, then runs its boot scene in the window or headless.
 /// Exit codes: 0 done, 1 no boot scene, 2 bad options, 3 the boot scene failed to load, 4 no window,
-/// 5 a route of "--route" or "--gallery" did not open.
+/// 5 a route of "--route" or "--gallery" did not open, 6 the game's start-up failed (headless).
 /// </summary>
 public static class Program
 {
     internal const int BootFailed = 3;
     internal const int NoWindow = 4;
+    internal const int StartFailed = 6;
+    private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(3);
 
     public static int Main(string[] args)
     {
@@ -69,10 +71,35 @@ public static class Program
             host.Step();
             frames++;
             if (Failed(load, boot)) return 3;
+            // Nobody is there to answer the error alert of a failed start.
+            if (StartFailedHeadless()) return StartFailed;
+            if (options.UntilStarted)
+            {
+                if (StartStatus.State == StartState.Started) return 0;
+                if (clock.Elapsed > StartLimit)
+                {
+                    Console.Error.WriteLine($"The game did not finish starting within {StartLimit.TotalMinutes:0} minutes.");
+                    return StartFailed;
+                }
+                continue;
+            }
             TimeSpan ahead = TimeSpan.FromSeconds(frames * (double)host.FrameTime) - clock.Elapsed;
             if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
         }
+        if (options.UntilStarted && StartStatus.State != StartState.Started)
+        {
+            Console.Error.WriteLine($"The game did not finish starting within {frames} frames.");
+            return StartFailed;
+        }
         return 0;
+    }
+
+    /// <summary>True (and said) when the game reported that its start-up failed.</summary>
+    internal static bool StartFailedHeadless()
+    {
+        if (StartStatus.State != StartState.Failed) return false;
+        Console.Error.WriteLine("The game's start-up failed: " + StartStatus.Failure);
+        return true;
     }
 
     private static int RunWindow(DesktopOptions options, string boot)

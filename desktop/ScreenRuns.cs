@@ -139,6 +139,11 @@ internal static class ScreenRuns
                 code = Program.BootFailed;
                 return false;
             }
+            if (Program.StartFailedHeadless())
+            {
+                code = Program.StartFailed;
+                return false;
+            }
             if (clock.Elapsed > BootLimit)
             {
                 Console.Error.WriteLine($"The game did not finish starting within {BootLimit.TotalMinutes:0} minutes.");

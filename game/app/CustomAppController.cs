@@ -147,6 +147,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         }, (code, message) =>
         {
             Log.Error(string.Format(GameInitErrorFormat, code, message));
+            StartStatus.ReportFailed($"the local player was not validated ({code}: {message})");
             QJGC.Features?.Alerts().AddInitErrorAlert(() => ValidateLocalPlayer(onSuccess));
         });
     }
@@ -156,16 +157,26 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
     private async Task LaunchGameAsync()
     {
         Logger.Log(logTag, "LaunchGame");
-        QJGC.Features?.KLOV()?.SubscribeForBonusData(this);
-        gameController!.PostInit();
-        DebugInit(false);
-        await InitNarrativeModule();
-        await LoadScenes();
-        gameController.Manager?.World.QuestsManager?.InitQuestUpdateService();
+        try
+        {
+            QJGC.Features?.KLOV()?.SubscribeForBonusData(this);
+            gameController!.PostInit();
+            DebugInit(false);
+            await InitNarrativeModule();
+            await LoadScenes();
+            gameController.Manager?.World.QuestsManager?.InitQuestUpdateService();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            StartStatus.ReportFailed("the game did not launch: " + e.Message);
+            return;
+        }
         Logger.Log(logTag, "Game launched");
         IsGameLaunched = true;
         foreach (JObject data in codesBeforeLaunch) bonusCodes.Apply(data);
         codesBeforeLaunch.Clear();
+        StartStatus.ReportStarted();
         OnGameLaunched.OnNext(null);
     }
 

@@ -11,7 +11,7 @@ namespace Tarnwick.Game.Blueprints;
 /// Every blueprint, skin and skin preset, the defense upgrade table and the first-launch ids.
 /// The id tables are shared by the process and built at the first lookup of their kind.
 /// </summary>
-public sealed class BlueprintsConfig : BaseConfig, IConfigReferences
+public sealed class BlueprintsConfig : BaseConfig, IConfigReferences, IDocumentCheck
 {
     private static Dictionary<string, Blueprint>? blueprintsDict;
     private static Dictionary<string, BlueprintSkin>? skinsDict;
@@ -57,6 +57,22 @@ public sealed class BlueprintsConfig : BaseConfig, IConfigReferences
         foreach (var preset in SkinPresets)
             foreach (var variant in preset.AllVariants)
                 variant.Resolve(id => byId.GetValueOrDefault(id), preset.Id ?? string.Empty);
+    }
+
+    /// <summary>A blueprint whose stats are out of range never reaches a battle (<see cref="StatRanges"/>).</summary>
+    public List<string> RefuseUnusable()
+    {
+        var refused = new List<string>();
+        blueprints?.RemoveAll(b =>
+        {
+            if (b == null) return false;
+            List<string> problems = StatRanges.Problems(b);
+            if (problems.Count == 0) return false;
+            refused.Add($"blueprint {b.Id} refused: {string.Join("; ", problems)}");
+            return true;
+        });
+        if (refused.Count > 0) ResetLookups();
+        return refused;
     }
 
     internal void Add(Blueprint blueprint)

@@ -51,6 +51,10 @@ public sealed class ConfigBundle
             Log.Error($"Failed to read document {assetName} of bundle {Name}: it names no document type");
             return null;
         }
+        if (document is IDocumentCheck check)
+        {
+            foreach (string refused in check.RefuseUnusable()) Log.Error($"Document {assetName} of bundle {Name}: {refused}");
+        }
         return document;
     }
 

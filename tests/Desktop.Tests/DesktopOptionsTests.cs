@@ -9,6 +9,8 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--gallery", "out", "--route", "shop" }, "--gallery runs on its own")]
     [InlineData(new[] { "--gallery" }, "--gallery needs a folder.")]
     [InlineData(new[] { "--route", "--headless" }, "--route needs a route id.")]
+    [InlineData(new[] { "--until-started" }, "--until-started needs --headless")]
+    [InlineData(new[] { "--headless", "--until-started", "--route", "shop" }, "--until-started needs --headless and no --route")]
     public void Options_that_cannot_run_together_or_lack_their_value_are_refused(string[] args, string error)
     {
         Assert.Null(DesktopOptions.Parse(args, out string? message));

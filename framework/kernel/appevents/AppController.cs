@@ -131,7 +131,11 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
         var initOptions = new FeaturesInitOptions
         {
             AppRestartController = this,
-            OnError = OnErrorInitializeCore,
+            OnError = (code, message) =>
+            {
+                StartStatus.ReportFailed($"the framework did not start ({code}: {message})");
+                OnErrorInitializeCore(code, message);
+            },
             SaveServices = options.SaveServices,
             AlertControllerFactories = options.AlertControllerFactories,
         };
@@ -164,6 +168,7 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
             if (args.HasError)
             {
                 Bundler.OnCachingStateChanged -= handler;
+                StartStatus.ReportFailed("the content bundles did not load");
                 Logger.Exception(BundlesErrorAlert);
                 QJGC.Features?.Alerts().AddInitErrorAlert(InitializeBundler);
             }
@@ -192,6 +197,7 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
         }, (code, message) =>
         {
             Log.Info(string.Format(GameInitErrorFormat, code, message));
+            StartStatus.ReportFailed($"the game did not initialize ({code}: {message})");
             Logger.Exception(InitGameErrorAlert);
             QJGC.Features?.Alerts().AddInitErrorAlert(GameFullInitialize);
         });
