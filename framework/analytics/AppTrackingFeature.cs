@@ -25,4 +25,7 @@ public class AppTrackingFeature : ImmediateFeature, IAppTrackingStatusProvider
     public Task<AsyncResult<AppTrackingStatus>> GetStatusAsync() => Task.FromResult(new AsyncResult<AppTrackingStatus>(AppTrackingStatus.Restricted));
 
     public Task TryToStartInitRequest() => Task.CompletedTask;
+
+    /// <summary>Runs the authorization flow where its gates allow; the desktop has none to show.</summary>
+    public Task<AsyncResult<AppTrackingStatus>> TryToRequestAppTrackingAuthorization() => GetStatusAsync();
 }
