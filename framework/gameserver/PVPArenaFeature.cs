@@ -15,5 +15,8 @@ public class PVPArenaFeature : ImmediateFeature
 
     public PVPArenaFeatureConfig? Config => config;
 
+    /// <summary>The arena's latest state from the game server; none until a synchronization succeeds.</summary>
+    public PVPArenaState? ActualState { get; set; }
+
     public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.CoreDefaults, FeatureDependencyType.GameServer };
 }

@@ -4,6 +4,7 @@ using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Backend.Client;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Util.Formats;
@@ -56,10 +57,7 @@ public abstract class KLOVShoppingManager : ISaveable
     /// <summary>Total seconds of play; the time module's unless set.</summary>
     public Func<long>? TotalTimeSource { get; set; }
 
-    /// <summary>
-    /// The backend's purchaser segment. The backend client answers NEWBIE until it is started;
-    /// until it offers the segment here, every player is a NEWBIE.
-    /// </summary>
+    /// <summary>The backend's purchaser segment (NEWBIE while the client is not started); the client's unless set.</summary>
     public Func<PurchaserType>? PurchaserTypeSource { get; set; }
 
     public IReadOnlyDictionary<int, ShopCurrency> Currencies => currencies;
@@ -144,7 +142,7 @@ public abstract class KLOVShoppingManager : ISaveable
     public void SendReplaceCurrencyEvent(string name, string currentAmount, string newAmount, IDictionary<string, object?>? extra) =>
         Analytics?.ReplaceCurrency(name, currentAmount, newAmount, currentPurchaserType.ToString(), extra);
 
-    private PurchaserType CurrentSegment() => PurchaserTypeSource?.Invoke() ?? PurchaserType.NEWBIE;
+    private PurchaserType CurrentSegment() => PurchaserTypeSource?.Invoke() ?? KLOV.GetPurchaserType();
 
     private static int ReadInt(JObject data, string key) =>
         data[key] is JValue { Type: JTokenType.Integer } v && v.Value<long>() is >= int.MinValue and <= int.MaxValue and var n ? (int)n : 0;

@@ -33,7 +33,7 @@ public sealed class AwardsManager
     public const string LogTag = "AwardsManager";
 
     private readonly GameWorld world;
-    private readonly Data configData;
+    private readonly Config.Data configData;
     private readonly ChestsParams chestsParam;
     private readonly ChestsConfig chestsConfig;
 
@@ -44,7 +44,7 @@ public sealed class AwardsManager
     public AwardsManager(GameWorld world, GameConfig gameConfig)
     {
         this.world = world;
-        configData = gameConfig.data ?? new Data();
+        configData = gameConfig.data ?? new Config.Data();
         chestsParam = configData.chestsParams ?? new ChestsParams();
         chestsConfig = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig) ?? new ChestsConfig();
     }

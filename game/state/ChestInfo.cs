@@ -16,6 +16,9 @@ public sealed class ChestInfo
     public bool adsCheck;
     public bool isPaidOpen;
 
+    /// <summary>The crystals paid to open it at once; none when it was not paid for.</summary>
+    public int? paidPrice;
+
     public ChestInfo(ChestData data, int progressLevel, bool opened, long completeTime)
     {
         this.data = data;
