@@ -1,4 +1,5 @@
 using Tarnwick.GameCore.Kernel.AppEvents;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Analytics;

@@ -1,4 +1,5 @@
 using R3;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;

@@ -33,7 +33,7 @@ public sealed class AwardsManager
     public const string LogTag = "AwardsManager";
 
     private readonly GameWorld world;
-    private readonly Config.Data configData;
+    private readonly Config.GameSettings.Data configData;
     private readonly ChestsParams chestsParam;
     private readonly ChestsConfig chestsConfig;
 
@@ -44,7 +44,7 @@ public sealed class AwardsManager
     public AwardsManager(GameWorld world, GameConfig gameConfig)
     {
         this.world = world;
-        configData = gameConfig.data ?? new Config.Data();
+        configData = gameConfig.data ?? new Config.GameSettings.Data();
         chestsParam = configData.chestsParams ?? new ChestsParams();
         chestsConfig = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig) ?? new ChestsConfig();
     }
