@@ -8,7 +8,7 @@ public sealed class Base64SaveCodec : SaveCodec
     public const int MinLength = 40;
     private const int CheckLength = 32;
 
-    public Base64SaveCodec(string? configurableSalt) : base(configurableSalt)
+    public Base64SaveCodec(string? configurableSalt, SaveCodecKeys? keys = null) : base(configurableSalt, keys)
     {
     }
 

@@ -5,14 +5,11 @@ namespace Tarnwick.GameCore.Save;
 /// <summary>Blowfish-CBC of the document's UTF-8 bytes, stored as Base64 text. The configured salt is the key.</summary>
 public sealed class BlowFishSaveCodec : SaveCodec
 {
-    /// <summary>Fixed chaining start; changing it makes every existing Blowfish save unreadable.</summary>
-    private static readonly byte[] InitializationVector = [0x3A, 0x91, 0x5C, 0x07, 0xE4, 0x2D, 0xB8, 0x6F];
-
     private readonly BlowFish blowFish;
 
-    public BlowFishSaveCodec(string? configurableSalt) : base(configurableSalt)
+    public BlowFishSaveCodec(string? configurableSalt, SaveCodecKeys? keys = null) : base(configurableSalt, keys)
     {
-        blowFish = new BlowFish(Encoding.UTF8.GetBytes(this.configurableSalt)) { IV = InitializationVector };
+        blowFish = new BlowFish(Encoding.UTF8.GetBytes(this.configurableSalt)) { IV = (byte[])this.keys.InitializationVector.Clone() };
     }
 
     public override byte[] EncodeState(string state)

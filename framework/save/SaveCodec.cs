@@ -6,14 +6,16 @@ namespace Tarnwick.GameCore.Save;
 /// <summary>Base of the save codecs: document text to bytes and back, plus the check value.</summary>
 public abstract class SaveCodec : ISaveCodec
 {
-    /// <summary>Built-in part of the check value; changing it makes every existing Base64 save unreadable.</summary>
-    public const string Salt = "u7Q#kP2m!Zr9xW4c&Lv8bN1s$Hd6Tg3e";
-
     public const string DefaultSave = "";
 
     protected readonly string configurableSalt;
+    protected readonly SaveCodecKeys keys;
 
-    protected SaveCodec(string? configurableSalt) => this.configurableSalt = configurableSalt ?? string.Empty;
+    protected SaveCodec(string? configurableSalt, SaveCodecKeys? keys)
+    {
+        this.configurableSalt = configurableSalt ?? string.Empty;
+        this.keys = keys ?? SaveCodecKeys.Default;
+    }
 
     public EncodedSave EncodeSave(Save save) => new(EncodeState(save.AsString));
 
@@ -23,10 +25,10 @@ public abstract class SaveCodec : ISaveCodec
 
     public abstract string DecodeState(byte[] data);
 
-    /// <summary>Upper-case hex MD5 of the text followed by both salts.</summary>
+    /// <summary>Upper-case hex MD5 of the text followed by the check salt and the configured salt.</summary>
     public string GetSaveMd5(string input)
     {
-        byte[] hash = MD5.HashData(Encoding.UTF8.GetBytes(input + Salt + configurableSalt));
+        byte[] hash = MD5.HashData(Encoding.UTF8.GetBytes(input + keys.CheckSalt + configurableSalt));
         return Convert.ToHexString(hash);
     }
 

@@ -54,10 +54,10 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     {
         this.appEvents = appEvents;
         this.config = config;
-        codecFactory = new SaveCodecFactory(config.CodecType, config.Salt);
         ISaveCodec codec;
         try
         {
+            codecFactory = new SaveCodecFactory(config.CodecType, config.Salt, SaveCodecKeys.From(config.CheckSalt, config.InitializationVector));
             codec = codecFactory.Create(config.CodecType, config.Salt);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException)
@@ -65,6 +65,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
             // A bad key or codec type must not crash the framework's build; start-up reports it instead.
             codecError = "Save codec unusable: " + e.Message;
             Logger.Error("SaveFeature", codecError);
+            codecFactory = new SaveCodecFactory(config.CodecType, config.Salt);
             codec = new UnusableSaveCodec(codecError);
         }
         localSaveService = new LocalSaveService(codec, saveValidator, pathProvider, fileSystem);

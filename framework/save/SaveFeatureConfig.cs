@@ -10,6 +10,14 @@ public class SaveFeatureConfig : FeatureConfig
     [JsonProperty("salt")]
     protected string salt = "qj-local-save-key-01";
 
+    /// <summary>Part of the Base64 codec's check value (the value every earlier save used, unless a deployment sets its own).</summary>
+    [JsonProperty("checkSalt")]
+    protected string checkSalt = SaveCodecKeys.DefaultCheckSalt;
+
+    /// <summary>The Blowfish codec's chaining start, 16 hexadecimal digits.</summary>
+    [JsonProperty("initializationVector")]
+    protected string initializationVector = SaveCodecKeys.DefaultInitializationVectorHex;
+
     [JsonProperty("doNotReconnectToTheSaveCloud")]
     protected bool doNotReconnectToTheSaveCloud;
 
@@ -28,6 +36,8 @@ public class SaveFeatureConfig : FeatureConfig
     protected string cloudFolder = string.Empty;
 
     public string Salt { get => salt; set => salt = value; }
+    public string CheckSalt { get => checkSalt; set => checkSalt = value; }
+    public string InitializationVector { get => initializationVector; set => initializationVector = value; }
     public bool DoNotReconnectToTheSaveCloud { get => doNotReconnectToTheSaveCloud; set => doNotReconnectToTheSaveCloud = value; }
     public SaveCodecType CodecType { get => type; set => type = value; }
     public bool ForwardSaveBlockers { get => forwardSaveBlockers; set => forwardSaveBlockers = value; }

@@ -108,6 +108,29 @@ public class SaveCodecTests
         Assert.Equal(42, decoded.SaveMetaInfo!.SaveTime);
     }
 
+    [Theory]
+    [InlineData(SaveCodecType.Base64Obsolete)]
+    [InlineData(SaveCodecType.Blowfish)]
+    public void Configured_codec_keys_read_their_own_saves_and_the_defaults_keep_reading_earlier_ones(SaveCodecType type)
+    {
+        var document = new SaveDocument(JObject.Parse("{\"gm\":{\"n\":1},\"ftrs\":{}}"), new SaveMetaInfo(7, 0, "p"));
+        byte[] earlier = new SaveCodecFactory(type, Key).Create().EncodeSave(document).EncodedData;
+        var own = SaveCodecKeys.From("another-check-salt", "0102030405060708");
+
+        ISaveCodec configured = new SaveCodecFactory(type, Key, own).Create();
+        ISaveCodec defaults = new SaveCodecFactory(type, Key, SaveCodecKeys.From(null, null)).Create();
+
+        Assert.Equal(document.AsString, defaults.DecodeSave(new EncodedSave(earlier)).AsString);
+        Assert.Equal(document.AsString, configured.DecodeSave(configured.EncodeSave(document)).AsString);
+        Assert.NotEqual(document.AsString, configured.DecodeSave(new EncodedSave(earlier)).AsString.TrimEnd('\0'));
+    }
+
+    [Theory]
+    [InlineData("0102")]
+    [InlineData("not hexadecimal!")]
+    public void An_initialization_vector_that_is_not_eight_bytes_is_refused(string hex) =>
+        Assert.Throws<ArgumentException>(() => SaveCodecKeys.From(null, hex));
+
     [Fact]
     public void Blowfish_key_longer_than_56_bytes_is_refused()
     {
