@@ -8,7 +8,7 @@ using Framework.Tests.Util;
 namespace Framework.Tests.Backend;
 
 /// <summary>One request the fake backend received: the command (path) and its form fields.</summary>
-public sealed record BackendRequest(string Method, string Command, Dictionary<string, string> Fields);
+public sealed record BackendRequest(string Method, string Command, Dictionary<string, string> Fields, string Body);
 
 /// <summary>
 /// The backend service on a free loopback port: form POSTs answered by command with the JSON
@@ -34,6 +34,9 @@ public sealed class FakeBackend : IDisposable
 
     /// <summary>The answer body by command; the default answers every command with an empty response.</summary>
     public Func<BackendRequest, (int Status, string Body)> Answer { get; set; } = _ => (200, Ok("{}"));
+
+    /// <summary>A binary answer (an archive) for a command; null leaves the command to <see cref="Answer"/>.</summary>
+    public Func<BackendRequest, byte[]?> AnswerBytes { get; set; } = _ => null;
 
     public IEnumerable<string> Commands => Requests.Select(r => r.Command);
 
@@ -79,13 +82,13 @@ public sealed class FakeBackend : IDisposable
     {
         string path = received.PathAndQuery.Split('?')[0].TrimStart('/');
         var fields = new Dictionary<string, string>();
-        if (received.Body.Length > 0)
+        if (received.Body.Length > 0 && received.ContentType?.StartsWith("application/x-www-form-urlencoded", StringComparison.Ordinal) == true)
         {
             var parsed = HttpUtility.ParseQueryString(received.Body);
             foreach (string? key in parsed.AllKeys)
                 if (key != null) fields[key] = parsed[key] ?? string.Empty;
         }
-        var request = new BackendRequest(received.Method, path, fields);
+        var request = new BackendRequest(received.Method, path, fields, received.Body);
         Requests.Enqueue(request);
         if (path.StartsWith("archive/", StringComparison.Ordinal))
         {
@@ -93,6 +96,7 @@ public sealed class FakeBackend : IDisposable
                 ? new LoopbackServer.Reply(200, string.Empty, 0, archive)
                 : new LoopbackServer.Reply(404, "missing");
         }
+        if (AnswerBytes(request) is { } bytes) return new LoopbackServer.Reply(200, string.Empty, 0, bytes);
         var (status, body) = Answer(request);
         return new LoopbackServer.Reply(status, body);
     }

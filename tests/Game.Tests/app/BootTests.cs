@@ -251,6 +251,71 @@ public class BootTests
     }
 
     [Fact]
+    public void An_export_save_code_sends_the_local_save_to_the_exchange_once_it_is_switched_on_with_its_parameters_file()
+    {
+        using var backend = new Framework.Tests.Backend.FakeBackend();
+        backend.Answer = r => r.Command switch
+        {
+            "code/use" => (200, Framework.Tests.Backend.FakeBackend.Ok("{\"action_data\": {\"export_save\": \"support-42\"}}")),
+            "state/save" => (200, Framework.Tests.Backend.FakeBackend.Ok("{\"status\": 1}")),
+            _ => (200, Framework.Tests.Backend.FakeBackend.Ok("{}")),
+        };
+        using var boot = ExchangeBoot(backend.BaseUrl, "");
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        Assert.True(QJGC.Features!.GetFeature<Tarnwick.GameCore.Save.SaveFeature>()!.Save());
+        string? outcome = null;
+
+        QJGC.Features.GetFeature<Tarnwick.GameCore.Backend.KLOVFeature>()!.RequestCode("EXPORT", () => outcome = "ok", (c, m) => outcome = $"{c} {m}");
+
+        Assert.True(boot.StepUntil(() => backend.Requests.Any(r => r.Command == "state/save")), "the save never reached the exchange");
+        Assert.Equal("ok", outcome);
+        Assert.Contains("support-42", backend.Requests.Single(r => r.Command == "state/save").Body);
+    }
+
+    [Fact]
+    public void An_import_save_code_replaces_the_local_save_with_the_named_one_and_quits()
+    {
+        using var backend = new Framework.Tests.Backend.FakeBackend();
+        backend.Answer = r => r.Command == "code/use"
+            ? (200, Framework.Tests.Backend.FakeBackend.Ok("{\"action_data\": {\"import_save\": \"support-42\"}}"))
+            : (200, Framework.Tests.Backend.FakeBackend.Ok("{}"));
+        using var boot = ExchangeBoot(backend.BaseUrl, "/exchange");
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        var saves = QJGC.Features!.GetFeature<Tarnwick.GameCore.Save.SaveFeature>()!;
+        byte[] imported = saves.SaveCodecFactory.Create().EncodeSave(saves.GenerateSave()).EncodedData;
+        backend.AnswerBytes = r => r.Command == "exchange/state/get-by-name" ? ZipOf(imported) : null;
+
+        QJGC.Features.GetFeature<Tarnwick.GameCore.Backend.KLOVFeature>()!.RequestCode("IMPORT", null, null);
+
+        Assert.True(boot.StepUntil(() => FrameLoop.QuitRequested), "the import did not end with a quit");
+        Assert.Contains(backend.Requests, r => r.Command == "exchange/state/get-by-name" && r.Fields.GetValueOrDefault("state_meta[name]") == "support-42");
+        Assert.Equal(imported, File.ReadAllBytes(new Tarnwick.GameCore.Save.DefaultSavePathProvider().FilePath));
+    }
+
+    /// <summary>A boot with the backend client and the save exchange switched on, its parameters file naming the exchange's address.</summary>
+    private static Boot ExchangeBoot(string backendUrl, string exchangePath)
+    {
+        var boot = new Boot(klov: "{ \"enabled\": true, \"klovConfiguration\": { \"apiUrl\": \"" + backendUrl
+            + "\", \"apiKey\": \"k\", \"secretKey\": \"s\", \"version\": \"3\" } }, \"saveExchange\": { \"enabled\": true, \"paramsFileName\": \"save_exchange_params.json\" }"
+            + ", \"save\": { \"enabled\": true }");
+        boot.WriteDefaults("save_exchange_params.json", "{\"connection\": {\"server\": \"" + backendUrl + exchangePath + "\"}, \"package_name\": \"com.test\", \"application_name\": \"tarnwick\"}");
+        return boot;
+    }
+
+    private static byte[] ZipOf(byte[] entry)
+    {
+        using var output = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(output, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using Stream stream = zip.CreateEntry("main.state").Open();
+            stream.Write(entry);
+        }
+        return output.ToArray();
+    }
+
+    [Fact]
     public void A_launch_link_code_is_redeemed_at_the_backend_and_granted_by_the_game_with_the_bonus_alert()
     {
         using var backend = new Framework.Tests.Backend.FakeBackend();
