@@ -101,6 +101,8 @@ public static class FrameLoop
         quitDone = true;
         Lifecycle.Broadcast(quit: true, paused: false);
         Application.RaiseQuitting();
+        // Nothing waits on a server at quit, not even requests the quit handlers just sent.
+        Http.CancelPending();
         // Last, so what the quit handlers stored is kept too.
         Raise(() => Prefs.Save());
     }

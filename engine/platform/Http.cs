@@ -3,11 +3,40 @@ namespace Engine.Platform;
 /// <summary>
 /// The engine's HTTP facade. Requests never throw: every outcome is an <see cref="HttpResult"/>.
 /// Awaited from the main thread, the await resumes on the main thread. <see cref="Client"/> can be
-/// replaced (tests, special hosts).
+/// replaced (tests, special hosts). Quitting cancels every request the game's main thread still
+/// has in flight (they end as "Request cancelled."), so no server that never answers can hold the
+/// shutdown; requests of other threads keep their own timeouts.
 /// </summary>
 public static class Http
 {
     private static IHttpClient client = new HttpClientBackend();
+    private static CancellationTokenSource quitting = new();
+    private static int inFlight;
+
+    /// <summary>Requests sent and not yet answered, from every thread.</summary>
+    public static int InFlight => Volatile.Read(ref inFlight);
+
+    /// <summary>Cancels every request the main thread has in flight; requests sent afterwards run normally.</summary>
+    public static void CancelPending()
+    {
+        CancellationTokenSource old = Interlocked.Exchange(ref quitting, new CancellationTokenSource());
+        old.Cancel();
+    }
+
+    private static async Task<HttpResult> Tracked(Func<CancellationToken, Task<HttpResult>> send, CancellationToken cancellationToken)
+    {
+        CancellationToken quit = Engine.Core.MainThread.IsMainThread ? quitting.Token : CancellationToken.None;
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, quit);
+        Interlocked.Increment(ref inFlight);
+        try
+        {
+            return await send(linked.Token).ConfigureAwait(false);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref inFlight);
+        }
+    }
 
     public static IHttpClient Client
     {
@@ -17,21 +46,21 @@ public static class Http
 
     public static Task<HttpResult> GetAsync(string url, IEnumerable<KeyValuePair<string, string>>? query = null, TimeSpan? timeout = null,
         IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) =>
-        client.GetAsync(url, query, timeout, headers, cancellationToken);
+        Tracked(token => client.GetAsync(url, query, timeout, headers, token), cancellationToken);
 
     public static Task<HttpResult> PostFormAsync(string url, IEnumerable<KeyValuePair<string, string>> fields, TimeSpan? timeout = null,
         IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) =>
-        client.PostFormAsync(url, fields, timeout, headers, cancellationToken);
+        Tracked(token => client.PostFormAsync(url, fields, timeout, headers, token), cancellationToken);
 
     public static Task<HttpResult> PostMultipartAsync(string url, IEnumerable<HttpPart> parts, TimeSpan? timeout = null,
         IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) =>
-        client.PostMultipartAsync(url, parts, timeout, headers, cancellationToken);
+        Tracked(token => client.PostMultipartAsync(url, parts, timeout, headers, token), cancellationToken);
 
     public static Task<HttpResult> PostAsync(string url, string body, string contentType, TimeSpan? timeout = null,
         IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) =>
-        client.PostAsync(url, body, contentType, timeout, headers, cancellationToken);
+        Tracked(token => client.PostAsync(url, body, contentType, timeout, headers, token), cancellationToken);
 
     public static Task<HttpResult> DownloadFileAsync(string url, string filePath, TimeSpan? timeout = null,
         IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancellationToken = default) =>
-        client.DownloadFileAsync(url, filePath, timeout, headers, cancellationToken);
+        Tracked(token => client.DownloadFileAsync(url, filePath, timeout, headers, token), cancellationToken);
 }

@@ -8,8 +8,12 @@ namespace Engine.Platform;
 /// <summary>
 /// Key-value preferences (int, float, string) kept in "prefs.json" in the persistent data folder.
 /// Loaded on first use; written by <see cref="Save"/> through a temporary file that then replaces
-/// the old one, so a crash mid-write never leaves a half file. An unreadable file is logged, kept
-/// beside as "prefs.json.corrupt", and the preferences start empty. When the data folder changes
+/// the old one, so a crash mid-write never leaves a half file; the file it replaces stays as
+/// "prefs.json.previous". A value that does not read (a number too large, a list) is skipped with
+/// a warning. A file that does not read (malformed, failing to read, larger than
+/// <see cref="InputLimits.MaxPrefsFileBytes"/>) is logged and kept beside as "prefs.json.corrupt",
+/// and the previous copy is read instead, or where there is none what can still be read of the
+/// damaged one, so the device id and the player's settings survive. When the data folder changes
 /// (a test or host sets another one) the preferences of the new folder are read on next use.
 /// </summary>
 public static class Prefs
@@ -20,6 +24,10 @@ public static class Prefs
     private static readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
     private static string? loadedFrom;
     private static bool dirty;
+    private static bool mainUnreadable;
+
+    private const string CorruptSuffix = ".corrupt";
+    private const string PreviousSuffix = ".previous";
 
     /// <summary>The file the preferences are read from and saved to.</summary>
     public static string FilePath => Path.Combine(Folders.PersistentDataPath, FileName);
@@ -98,9 +106,12 @@ public static class Prefs
             try
             {
                 File.WriteAllText(temp, Serialize());
-                if (File.Exists(path)) File.Replace(temp, path, destinationBackupFileName: null);
-                else File.Move(temp, path);
+                // The file being replaced becomes the previous copy, unless it was unreadable:
+                // then the previous copy stays the last good one.
+                if (File.Exists(path) && !mainUnreadable) File.Replace(temp, path, path + PreviousSuffix);
+                else File.Move(temp, path, overwrite: true);
                 dirty = false;
+                mainUnreadable = false;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -147,47 +158,116 @@ public static class Prefs
         Values.Clear();
         dirty = false;
         loadedFrom = path;
+        mainUnreadable = false;
         if (!File.Exists(path)) return;
-        string text;
+        string? problem = TryRead(path, out string text);
+        if (problem == null && !TryFill(text, out problem)) Values.Clear();
+        if (problem == null) return;
+
+        // Unreadable: keep the file aside before the next save replaces it, then fall back to the
+        // copy the previous save left, or else to what can still be read of this one.
+        mainUnreadable = true;
+        string copy = path + CorruptSuffix;
         try
         {
+            File.Copy(path, copy, overwrite: true);
+        }
+        catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not keep a copy of the unreadable preferences: {copyError.Message}");
+        }
+        string previous = path + PreviousSuffix;
+        if (File.Exists(previous) && TryRead(previous, out string previousText) == null && TryFill(previousText, out _))
+        {
+            Log.Error($"Preferences file {path} is unreadable ({problem}); the previous copy {previous} is read instead, the file is kept as {copy}.");
+            return;
+        }
+        Values.Clear();
+        int salvaged = Salvage(text);
+        Log.Error($"Preferences file {path} is unreadable ({problem}); starting with the {salvaged} preferences that could still be read, the file is kept as {copy}.");
+    }
+
+    /// <summary>The file's text, or why it could not be read (an I/O failure, over the size limit).</summary>
+    private static string? TryRead(string path, out string text)
+    {
+        text = string.Empty;
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length > InputLimits.MaxPrefsFileBytes) return $"{length} bytes, over the limit of {InputLimits.MaxPrefsFileBytes}";
             text = File.ReadAllText(path);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be read from {path}: {e.Message}");
-            return;
+            return e.Message;
         }
+    }
+
+    /// <summary>Reads a whole preferences document; a value of another kind is skipped with a warning.</summary>
+    private static bool TryFill(string text, out string? problem)
+    {
+        problem = null;
         try
         {
-            if (JToken.Parse(text) is not JObject root) throw new JsonReaderException("the document is not an object");
-            foreach (JProperty property in root.Properties())
+            if (ParseDocument(text) is not JObject root)
             {
-                object? value = property.Value.Type switch
-                {
-                    JTokenType.Integer when property.Value.Value<long>() is >= int.MinValue and <= int.MaxValue => property.Value.Value<int>(),
-                    JTokenType.Float => property.Value.Value<float>(),
-                    JTokenType.String => property.Value.Value<string>(),
-                    _ => null,
-                };
-                if (value != null) Values[property.Name] = value;
-                else Log.Warning($"Preference \"{property.Name}\" has an unsupported value and is ignored.");
+                problem = "the document is not an object";
+                return false;
             }
+            foreach (JProperty property in root.Properties()) Put(property.Name, property.Value);
+            return true;
         }
         catch (JsonException e)
         {
-            Values.Clear();
-            string copy = path + ".corrupt";
-            try
-            {
-                File.Copy(path, copy, overwrite: true);
-            }
-            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Could not keep a copy of the unreadable preferences: {copyError.Message}");
-            }
-            Log.Error($"Preferences file {path} is unreadable ({e.Message}); starting with empty preferences, the file is kept as {copy}.");
+            problem = e.Message;
+            return false;
         }
+    }
+
+    // Texts stay texts: a string that looks like a date is not turned into one.
+    private static JsonTextReader Reader(string text) => new(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
+
+    private static JToken ParseDocument(string text)
+    {
+        using JsonTextReader reader = Reader(text);
+        JToken root = JToken.ReadFrom(reader);
+        if (reader.Read()) throw new JsonReaderException("text after the end of the document");
+        return root;
+    }
+
+    /// <summary>The members of a damaged document that come before the damage.</summary>
+    private static int Salvage(string text)
+    {
+        try
+        {
+            using var reader = Reader(text);
+            if (!reader.Read() || reader.TokenType != JsonToken.StartObject) return 0;
+            while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+            {
+                string name = (string)reader.Value!;
+                if (!reader.Read()) break;
+                Put(name, JToken.ReadFrom(reader));
+            }
+        }
+        catch (JsonException)
+        {
+            // The damage: what was read before it is kept.
+        }
+        return Values.Count;
+    }
+
+    private static void Put(string name, JToken token)
+    {
+        object? value = token switch
+        {
+            JValue { Type: JTokenType.Integer, Value: long l } when l is >= int.MinValue and <= int.MaxValue => (int)l,
+            JValue { Type: JTokenType.Float, Value: double d } when float.IsFinite((float)d) => (float)d,
+            JValue { Type: JTokenType.String, Value: string text } => text,
+            _ => null,
+        };
+        if (value != null) Values[name] = value;
+        else Log.Warning($"Preference \"{name}\" has an unsupported or unreadable value and is ignored.");
     }
 
     private static string Serialize()
