@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Backend.Client.Codes;
 using Tarnwick.GameCore.Backend.Client.Gdpr;
 using Tarnwick.GameCore.Backend.Client.Native;

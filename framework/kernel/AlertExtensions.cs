@@ -2,6 +2,7 @@ using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Kernel;
 

@@ -1,5 +1,5 @@
 using Tarnwick.GameCore.Save;
-using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Kernel;
 

@@ -16,6 +16,7 @@ using Tarnwick.GameCore.Services.Social;
 using Tarnwick.GameCore.Services.Vibration;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Kernel;
 

@@ -6,6 +6,7 @@ using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Kernel;
 
@@ -82,7 +83,10 @@ public sealed class QJGC
     {
         Logger.Exception($"ErrorAlert. QJGC. Error in IntializyAsync. code:{code} message:{message}");
         IFeatureStorage? storage = instance?.features;
-        storage?.Alerts()?.AddAlert(AlertExtensions.CreateInitErrorAlert(storage.Localization(), code, () => Initialize(initOptions, onInitComplete)));
+        var alerts = storage?.Alerts();
+        // A start that fails before the alerts feature started (the caches) still shows its alert.
+        if (alerts != null && alerts.Root == null && initOptions.AlertsRoot != null) alerts.Root = initOptions.AlertsRoot;
+        alerts?.AddAlert(AlertExtensions.CreateInitErrorAlert(storage!.Localization(), code, () => Initialize(initOptions, onInitComplete)));
         initOptions.OnError.SafeInvoke(code, message);
     }
 

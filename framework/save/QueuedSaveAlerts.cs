@@ -1,5 +1,7 @@
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Save;
 

@@ -1,5 +1,7 @@
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Save;
 
@@ -22,7 +24,7 @@ public sealed class SaveRestoreAlert : Alert
 
     public void Restore()
     {
-        Close();
+        ReturnToQueue();
         onAccept();
     }
 
@@ -33,7 +35,7 @@ public sealed class SaveRestoreAlert : Alert
     public void StartOver()
     {
         if (!Confirming) return;
-        Close();
+        ReturnToQueue();
         onCancel();
     }
 }

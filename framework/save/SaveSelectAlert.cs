@@ -1,5 +1,7 @@
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Save;
 
@@ -28,13 +30,13 @@ public sealed class SaveSelectAlert : Alert
 
     public void SelectLocal()
     {
-        Close();
+        ReturnToQueue();
         onLocalSelected();
     }
 
     public void SelectCloud()
     {
-        Close();
+        ReturnToQueue();
         onCloudSelected();
     }
 }

@@ -1,5 +1,7 @@
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Save;
 
@@ -22,13 +24,13 @@ public sealed class SaveWrongAccountAlert : Alert
 
     public void Act()
     {
-        Close();
+        ReturnToQueue();
         onAction();
     }
 
     public void Dismiss()
     {
-        Close();
+        ReturnToQueue();
         onClose();
     }
 }

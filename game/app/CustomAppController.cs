@@ -19,7 +19,7 @@ using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Save.Exchange;
 using Tarnwick.GameCore.Services.Localization;
-using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.Game.App;
 

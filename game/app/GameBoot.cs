@@ -9,6 +9,7 @@ using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.Game.App;
 
@@ -77,6 +78,7 @@ public static class GameBoot
         var root = new SceneObject("Core");
         var controller = new SceneObject("AppController", root);
         var app = controller.AddComponent<CustomAppController>();
+        app.coreCanvas = CoreCanvasController.Create(root);
         controller.AddComponent<TutorialController>();
         new SceneObject("LogController", root).AddComponent<LogController>();
         BuildAudio(root, app);

@@ -343,7 +343,7 @@ public sealed class GameController : IGameController, IGameAdapter
             onSuccess.SafeInvoke();
             return;
         }
-        var alerts = QJGC.Features?.GetFeature<Tarnwick.GameCore.Ui.AlertsFeature>();
+        var alerts = QJGC.Features?.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>();
         alerts?.HideAlerts();
         Rout? rout = null;
         try

@@ -1,5 +1,6 @@
 using Tarnwick.GameCore.Backend.Client.Native;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Backend.Client;
 

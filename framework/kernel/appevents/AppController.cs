@@ -10,6 +10,10 @@ using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Util.Formats;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.BackPress;
+using Tarnwick.GameCore.Util;
+using Tarnwick.GameCore.Ui.Banners;
 
 namespace Tarnwick.GameCore.Kernel.AppEvents;
 
@@ -45,6 +49,9 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
     public bool initOnStart = true;
 
     public readonly List<SceneObject> dontDestroyOnLoadList = new();
+
+    /// <summary>The framework's canvas with the panel, alert and drop-item roots; found in the scene when not set.</summary>
+    public CoreCanvasController? coreCanvas;
 
     /// <summary>Raised once, when the controller becomes initialized.</summary>
     public event Action? OnInitializeComplete;
@@ -128,6 +135,7 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
 
     private void InitializeGameCore(AppInitializationOptions options)
     {
+        coreCanvas ??= SceneObject.FindObjectOfType<CoreCanvasController>();
         var initOptions = new FeaturesInitOptions
         {
             AppRestartController = this,
@@ -138,6 +146,14 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
             },
             SaveServices = options.SaveServices,
             AlertControllerFactories = options.AlertControllerFactories,
+            AlertsRoot = coreCanvas?.AlertsRoot,
+            DropItemSystemsRoot = coreCanvas?.DropItemSystemsRoot,
+            ScreensFeatureInitOptions = coreCanvas == null ? null : new ScreensFeatureInitOptions
+            {
+                CoreRootData = coreCanvas.CoreRootData,
+                ClansRootData = coreCanvas.ClansRootData,
+                GameRootData = coreCanvas.GameRootData,
+            },
         };
         QJGC.Initialize(initOptions, OnCoreInitializeFinished);
     }
@@ -150,6 +166,7 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
     private void OnCoreInitializeFinished()
     {
         var features = QJGC.Features;
+        if (coreCanvas?.NotificationController != null) features?.GetFeature<NotificationsFeature>()?.Inject(coreCanvas.NotificationController);
         saveFeature = features?.Save();
         analytics = features?.GetFeature<AnalyticsFeature>();
         InitializeBundler();
@@ -246,6 +263,13 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
     private void PreLaunchGame()
     {
         IsInitialized = true;
+        var backPress = QJGC.Features?.BackPress();
+        if (backPress != null)
+        {
+            backPress.Enable();
+            // Confirming the exit dialog saves before the application quits.
+            backPress.OnExit += OnApplicationQuit;
+        }
         QJGC.AppEvents?.AddAppPauseListener(this);
         QJGC.AppEvents?.AddAppResumeListener(this);
         QJGC.Features?.CoreDefaults()?.ConnectWithGame(gameAdapter, analytics);

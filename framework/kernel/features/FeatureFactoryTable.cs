@@ -16,6 +16,8 @@ using Tarnwick.GameCore.Services.Social;
 using Tarnwick.GameCore.Services.Vibration;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.BackPress;
 
 namespace Tarnwick.GameCore.Kernel.Features;
 

@@ -3,6 +3,7 @@ using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Kernel.Features;
 

@@ -1,3 +1,4 @@
+using Tarnwick.GameCore.Ui.Alerts;
 namespace Tarnwick.GameCore.Ui.Bonus;
 
 /// <summary>Shows what a redeemed code granted; closes with its take button.</summary>

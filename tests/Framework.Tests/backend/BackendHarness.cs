@@ -4,6 +4,7 @@ using Tarnwick.GameCore.Backend.Client;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Framework.Tests.Backend;
 

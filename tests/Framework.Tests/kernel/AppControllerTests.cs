@@ -3,6 +3,7 @@ using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Framework.Tests.Kernel;
 
@@ -71,8 +72,9 @@ public class AppControllerTests
         Assert.True(log.Contains("ErrorAlert. AppController. Error in InitGame."));
         Assert.Equal(0, controller.LaunchCalls);
 
+        // No alerts layer here: the alert waits in the queue and its accept action is what the button runs.
         var alert = Assert.IsType<ErrorAlert>(QJGC.Features!.GetFeature<AlertsFeature>()!.Queue[0]);
-        alert.PressButton();
+        alert.AcceptHandler!();
         Assert.True(harness.StepUntil(() => controller.LaunchCalls == 1));
         Assert.Equal(2, controller.InitGameCalls);
     }

@@ -4,6 +4,8 @@ using Tarnwick.GameCore.Assets;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
+using Framework.Tests.Ui;
 
 namespace Framework.Tests.Kernel;
 
@@ -58,7 +60,7 @@ public sealed class CacheWaitTests : IDisposable
 
         Assert.Equal(new[] { (-1L, (string?)"first broke\nsecond broke\n") }, errors);
         Assert.Equal(1, c.Finished);
-        Assert.NotNull(QJGC.Features!.Alerts()!.Current);
+        Assert.IsType<ErrorAlert>(Assert.Single(QJGC.Features!.Alerts()!.Queue));
     }
 
     [Fact]
@@ -67,12 +69,12 @@ public sealed class CacheWaitTests : IDisposable
         TestCache a = Cache("broke");
         GCBehaviour.Create(GCConfig.FromJson("{}"), new ResourceCache?[] { a });
         bool complete = false;
-        QJGC.Initialize(new FeaturesInitOptions(), () => complete = true);
+        QJGC.Initialize(new FeaturesInitOptions().WithAlertsRoot(AlertsLayer.Create()), () => complete = true);
         a.Outcome = CacheState.InitializeFailed;
         AlertsFeature alerts = QJGC.Features!.Alerts()!;
         Assert.True(harness.Host.StepUntil(() => alerts.Current != null, 10));
 
-        ((ErrorAlert)alerts.Current!).PressButton();
+        AlertsLayer.Click(harness.Host, "ErrorAlert/Content/Accept");
         a.Outcome = CacheState.Initialized;
 
         Assert.True(harness.Host.StepUntil(() => complete, 20));

@@ -7,7 +7,9 @@ using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Offers;
 using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Services;
-using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
+
+using Framework.Tests.Ui;
 
 namespace Framework.Tests.Kernel;
 
@@ -125,7 +127,7 @@ public sealed class KernelStartTests : IDisposable
         FeatureFactoryTable.SetFactory(FeatureDependencyType.Quests, (_, _) => waiting);
         GCBehaviour.Create(GCConfig.FromJson(Config));
         var errors = new List<(long, string?)>();
-        var options = new FeaturesInitOptions().WithErrorHandler((c, m) => errors.Add((c, m)));
+        var options = new FeaturesInitOptions().WithErrorHandler((c, m) => errors.Add((c, m))).WithAlertsRoot(AlertsLayer.Create());
         int completions = 0;
         using var capture = new LogCapture();
 
@@ -136,17 +138,18 @@ public sealed class KernelStartTests : IDisposable
         Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error && l.Message == "Exception: Error init feature. Name: Flaky Feature. code:42 message:boom");
         Assert.Contains(capture.Lines, l => l.Message.Contains("ErrorAlert. QJGC. Error in IntializyAsync. code:-1"));
         var alert = Assert.IsType<ErrorAlert>(alerts.Current);
-        Assert.Equal("QJGC_INIT_ERROR_DESC\n\n(Error: -1)", alert.Description);
+        Assert.Equal("QJGC_INIT_ERROR_DESC\n\n(Error: -1)", alert.Desc);
         Assert.Equal("QJGC_INIT_ERROR_TITLE", alert.Title);
-        Assert.Equal("QJGC_INIT_ERROR_BTN", alert.ButtonText);
+        Assert.Equal("QJGC_INIT_ERROR_BTN", alert.Button);
         Assert.Equal(new[] { (-1L, (string?)null) }, errors);
         Assert.Equal(0, waiting.Starts);
         Assert.Equal(0, completions);
         harness.Host.Step(5);
         Assert.Equal(0, waiting.Starts);
 
-        alert.PressButton();
+        AlertsLayer.Click(harness.Host, "ErrorAlert/Content/Accept");
         Assert.True(harness.Host.StepUntil(() => completions == 1, 20));
+        Assert.True(harness.Host.StepUntil(() => alerts.Current == null, 30));
 
         Assert.Empty(alerts.Queue);
         Assert.Equal(2, flaky.Starts);
@@ -168,11 +171,11 @@ public sealed class KernelStartTests : IDisposable
         FeatureFactoryTable.SetFactory(FeatureDependencyType.Offers, (_, _) => stubborn);
         GCBehaviour.Create(GCConfig.FromJson(Config));
         bool complete = false;
-        QJGC.Initialize(new FeaturesInitOptions(), () => complete = true);
+        QJGC.Initialize(new FeaturesInitOptions().WithAlertsRoot(AlertsLayer.Create()), () => complete = true);
         AlertsFeature alerts = QJGC.Features!.Alerts()!;
         Assert.True(harness.Host.StepUntil(() => alerts.Current != null, 20));
 
-        ((ErrorAlert)alerts.Current!).PressButton();
+        AlertsLayer.Click(harness.Host, "ErrorAlert/Content/Accept");
 
         Assert.True(harness.Host.StepUntil(() => complete, 20));
         Assert.Equal(2, starts);
@@ -206,7 +209,7 @@ public sealed class KernelStartTests : IDisposable
         string expected = longCycle ? "[Offers] -> [Quests] -> [PVPArena] -> [Offers]" : "[Offers] <-> [Quests]";
         Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error && l.Message == "Features have cyclic dependencies!\n" + expected);
         Assert.All(QJGC.Features!.AllFeatures, f => Assert.Equal(InitializeState.NotInitialized, f.InitState));
-        Assert.NotNull(QJGC.Features!.Alerts()!.Current);
+        Assert.IsType<ErrorAlert>(Assert.Single(QJGC.Features!.Alerts()!.Queue));
     }
 
     [Fact]

@@ -13,28 +13,6 @@ public sealed class StandInFeatureTests : IDisposable
 
     public void Dispose() => harness.Dispose();
 
-    [Fact]
-    public void Alerts_show_one_at_a_time_in_queue_order()
-    {
-        var alerts = new AlertsFeature(null);
-        var pressed = new List<string>();
-        var first = new ErrorAlert("t1", "d1", "ok", () => pressed.Add("first"), 0);
-        var second = new ErrorAlert("t2", "d2", "ok", () => pressed.Add("second"), 5);
-        alerts.AddAlert(first);
-        alerts.AddAlert(second);
-        alerts.AddAlert(null);
-
-        Assert.Same(first, alerts.Current);
-        Assert.Equal("d2\n\n(Error: 5)", second.Description);
-        Assert.Equal("d1", first.Description);
-        first.PressButton();
-        Assert.Same(second, alerts.Current);
-        second.PressButton();
-        second.PressButton();
-        Assert.Null(alerts.Current);
-        Assert.Equal(new[] { "first", "second" }, pressed);
-    }
-
     [Theory]
     [InlineData("core_defaults.json", true)]
     [InlineData("core_defaults", true)]

@@ -251,7 +251,7 @@ public sealed class TimeModuleTests : IDisposable
         var saved = new JObject { ["tt"] = new PLong(200_000).ToString(), ["stofft"] = 20_000 };
         TimeModule.Instance!.FromJson(saved);
         GCBehaviour.Create(GCConfig.FromJson("{}"));
-        Tarnwick.GameCore.Ui.AlertsFeature alerts = Tarnwick.GameCore.Ui.AlertsFeatureExtensions.Alerts(QJGC.Features!)!;
+        Tarnwick.GameCore.Ui.Alerts.AlertsFeature alerts = Tarnwick.GameCore.Ui.Alerts.AlertsFeatureExtensions.Alerts(QJGC.Features!)!;
         int passed = 0;
         using var capture = new LogCapture();
 
@@ -260,11 +260,11 @@ public sealed class TimeModuleTests : IDisposable
         Assert.Equal(0, passed);
         Assert.True(TimeModule.Instance.IsWaitingForOfflineCheck);
         Assert.Contains(capture.Lines, l => l.Message == "Exception: ErrorAlert. TimeModule. Offline time exceeded.");
-        var alert = Assert.IsType<Tarnwick.GameCore.Ui.ErrorAlert>(alerts.Current);
-        Assert.Equal("QJGC_INIT_ERROR_DESC", alert.Description);
+        var alert = Assert.IsType<Tarnwick.GameCore.Ui.Alerts.ErrorAlert>(Assert.Single(alerts.Queue));
+        Assert.Equal("QJGC_INIT_ERROR_DESC", alert.Desc);
         fail = false;
         int before = events.Count;
-        alert.PressButton();
+        alert.AcceptHandler!();
         Assert.True(harness.StepUntil(() => events.Count > before));
         Assert.Equal(1, passed);
         Assert.False(TimeModule.Instance.IsWaitingForOfflineCheck);

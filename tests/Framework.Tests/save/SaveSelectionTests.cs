@@ -131,7 +131,7 @@ public class SaveSelectionTests : IDisposable
         harness.PutLocalBytes("torn"u8.ToArray());
         harness.PutCloud(harness.Document(500, 2));
         harness.Config.CloudSignedIn = true;
-        var alerts = new Tarnwick.GameCore.Ui.AlertsFeature(null);
+        var alerts = AlertsWithTestViews();
 
         SaveFeature feature = StartWithFeatures(out bool started, alerts);
 
@@ -156,7 +156,7 @@ public class SaveSelectionTests : IDisposable
         harness.PutLocal(harness.Document(100, 1));
         harness.PutCloud(harness.Document(500, 2));
         harness.Config.CloudSignedIn = true;
-        var alerts = new Tarnwick.GameCore.Ui.AlertsFeature(null);
+        var alerts = AlertsWithTestViews();
         var analytics = new Tarnwick.GameCore.Analytics.AnalyticsFeature(null, null);
 
         SaveFeature feature = StartWithFeatures(out _, alerts, analytics);
@@ -234,5 +234,14 @@ public class SaveSelectionTests : IDisposable
         cloud.OpenWithAutomaticConflictResolution("saveName", (s, _) => status = s);
 
         Assert.Equal(SavedGameRequestStatus.AuthenticationError, status);
+    }
+
+    /// <summary>A queue on a layer whose save alerts get bare views, so the tests answer them as the player would.</summary>
+    private static Tarnwick.GameCore.Ui.Alerts.AlertsFeature AlertsWithTestViews()
+    {
+        var alerts = new Tarnwick.GameCore.Ui.Alerts.AlertsFeature(null);
+        alerts.AddFactory(new Framework.Tests.Ui.BareAlertView.Factory());
+        alerts.Root = Framework.Tests.Ui.AlertsLayer.Create();
+        return alerts;
     }
 }

@@ -1,7 +1,8 @@
 using Tarnwick.GameCore.Ui.Banners;
 using Engine.Core;
-using Game.Tests.Content;
 using Engine.Platform;
+using Engine.Ui;
+using Game.Tests.Content;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.Components;
 using Tarnwick.Game.Audio;
@@ -12,6 +13,7 @@ using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Game.Tests.App;
 
@@ -57,6 +59,8 @@ public class BootTests
         public CustomAppController? App => SceneObject.FindObjectOfType<CustomAppController>();
 
         public bool Logged(string line) => Log.Contains(line);
+
+        public Engine.Play.PlayScript Play => Engine.Play.PlayScript.Headless(Host);
 
         public void Dispose()
         {
@@ -162,16 +166,17 @@ public class BootTests
     {
         using var boot = new Boot(mainConfig: "{ this is not json");
         boot.Start();
-        Assert.True(boot.StepUntil(() => QJGC.Features?.GetFeature<AlertsFeature>()?.Queue.Count > 0));
+        Assert.True(boot.StepUntil(() => QJGC.Features?.GetFeature<AlertsFeature>()?.Current != null));
 
-        var alert = Assert.IsType<ErrorAlert>(QJGC.Features!.GetFeature<AlertsFeature>()!.Queue[0]);
+        var alert = Assert.IsType<ErrorAlert>(QJGC.Features!.GetFeature<AlertsFeature>()!.Current);
         Assert.Equal("Something went wrong", alert.Title);
         Assert.Contains(boot.Log.Lines, l => l.Message.StartsWith("GameFullInitialize error. Code - \"-1\"; Message - \"main_config.json", StringComparison.Ordinal));
         Assert.True(boot.Logged("ErrorAlert. AppController. Error in InitGame."));
         Assert.False(boot.App!.IsInitialized);
 
         boot.WriteDefaults("main_config.json", "{\"version\": \"2\"}");
-        alert.PressButton();
+        Assert.Equal("Something went wrong", boot.Play.WaitFor("ErrorAlert/Content/Header").Find("ErrorAlert/Content/Header").GetComponent<Text>()!.Value);
+        boot.Play.Step(2).Click("ErrorAlert/Content/Accept");
         Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
         Assert.Equal("2", boot.App.GameController!.ConfigVersion);
     }
@@ -194,15 +199,15 @@ public class BootTests
         try
         {
             boot.Start();
-            Assert.True(boot.StepUntil(() => QJGC.Features?.GetFeature<AlertsFeature>()?.Queue.Count > 0));
+            Assert.True(boot.StepUntil(() => QJGC.Features?.GetFeature<AlertsFeature>()?.Current != null));
         }
         finally
         {
             GameController.BattleManagerCreated -= hook;
         }
         Assert.Contains(boot.Log.Lines, l => l.Level == LogLevel.Error && l.Message == "GameFullInitialize error. Code - \"-1\"; Message - \"no server time\"");
-        var alert = (ErrorAlert)QJGC.Features!.GetFeature<AlertsFeature>()!.Queue[0];
-        alert.PressButton();
+        Assert.IsType<ErrorAlert>(QJGC.Features!.GetFeature<AlertsFeature>()!.Current);
+        boot.Play.WaitFor("ErrorAlert/Content/Accept").Step(2).Click("ErrorAlert/Content/Accept");
         Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
         Assert.Equal(2, attempts);
     }
@@ -390,6 +395,39 @@ public class BootTests
         boot.Start();
         Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
         Assert.Equal(expected, boot.App!.GameController!.AmountToPrettyString(amount));
+    }
+
+    [Fact]
+    public void Escape_on_the_menu_asks_to_quit_and_quitting_saves_first()
+    {
+        using var boot = new Boot();
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+        string save = new Tarnwick.GameCore.Save.DefaultSavePathProvider().FilePath;
+        if (File.Exists(save)) File.Delete(save);
+        var play = boot.Play;
+
+        play.Escape().WaitFor("YesNoAlert/Content/Ok").Step(15);
+        Assert.Equal("LEAVE THE GAME?", play.Find("YesNoAlert/Content/Header").GetComponent<Text>()!.Value);
+        Assert.Equal("QUIT", play.Find("YesNoAlert/Content/Ok/Label").GetComponent<Text>()!.Value);
+        Assert.False(File.Exists(save));
+        play.Click("YesNoAlert/Content/Ok");
+
+        Assert.True(File.Exists(save));
+        Assert.True(Application.IsQuitting);
+    }
+
+    [Fact]
+    public void Escape_on_the_exit_question_cancels_it_and_the_game_goes_on()
+    {
+        using var boot = new Boot();
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+
+        boot.Play.Escape().WaitFor("YesNoAlert/Content/Cancel").Step(15).Escape().Step(20);
+
+        Assert.Null(QJGC.Features!.GetFeature<AlertsFeature>()!.Current);
+        Assert.False(Application.IsQuitting);
     }
 
     [Fact]

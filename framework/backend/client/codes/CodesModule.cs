@@ -8,6 +8,7 @@ using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Bonus;
 using Tarnwick.GameCore.Util.Json;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Backend.Client.Codes;
 

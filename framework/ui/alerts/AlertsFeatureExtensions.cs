@@ -1,6 +1,6 @@
 using Tarnwick.GameCore.Kernel.Features;
 
-namespace Tarnwick.GameCore.Ui;
+namespace Tarnwick.GameCore.Ui.Alerts;
 
 public static class AlertsFeatureExtensions
 {

@@ -1,0 +1,14 @@
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
+
+namespace Tarnwick.GameCore.Ui.Alerts;
+
+/// <summary>The alerts feature's block of the framework configuration: the view templates and the alerts' own settings.</summary>
+public class AlertsFeatureConfig : FeatureConfig
+{
+    /// <summary>The templates of the built-in alert types and the yes/no styles.</summary>
+    public CoreAlertsParams AlertsParams { get; set; } = new();
+
+    /// <summary>Application name key and icon of the additional-information alert.</summary>
+    public AdditionalInformationAlertParams AdditionalInformationAlertParams { get; set; } = new();
+}

@@ -1,0 +1,67 @@
+using Engine.Tweening;
+using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.BackPress;
+
+namespace Tarnwick.GameCore.Ui.Alerts;
+
+/// <summary>
+/// Base of the built-in views: a shown view is the newest listener of the back key, which it
+/// always consumes; the dimmed background fades in and out with it.
+/// </summary>
+public abstract class ClosableAlertController<T> : AlertController<T>, IBackPressListener where T : Alert
+{
+    public const float FadeTime = 0.2f;
+
+    public Button? closeButton;
+    public CanvasGroup? bgCanvas;
+
+    protected BackPressFeature? BackPress { get; private set; }
+
+    protected override void Awake()
+    {
+        BackPress = QJGC.IsInternalInitiated ? QJGC.Features?.BackPress() : null;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        closeButton?.OnClick.AddListener(ProcessClose);
+        if (bgCanvas != null) bgCanvas.Alpha = 0f;
+    }
+
+    protected override void ProcessShow()
+    {
+        BackPress?.AddListener(this);
+        FadeBackground(1f);
+    }
+
+    protected override void ProcessHide()
+    {
+        BackPress?.RemoveListener(this);
+        FadeBackground(0f);
+    }
+
+    public virtual bool OnBackPress()
+    {
+        ProcessBackPress();
+        return true;
+    }
+
+    protected override void OnDestroy()
+    {
+        BackPress?.RemoveListener(this);
+        if (bgCanvas != null) Tween.Kill(bgCanvas);
+    }
+
+    protected abstract void ProcessBackPress();
+
+    protected abstract void ProcessClose();
+
+    private void FadeBackground(float alpha)
+    {
+        if (bgCanvas == null) return;
+        Tween.Kill(bgCanvas);
+        bgCanvas.TweenAlpha(alpha, FadeTime).SetTarget(bgCanvas);
+    }
+}

@@ -1,0 +1,84 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Tarnwick.GameCore.Ui.BackPress;
+
+/// <summary>
+/// Reads the back key (Escape on the desktop) once a frame and asks the chain of listeners,
+/// newest first; when nobody takes it, the exit confirmation is queued. While a navigation loads
+/// or input is locked the key does nothing, so one press never starts two navigations.
+/// </summary>
+public sealed class BackPressBehaviour : Component
+{
+    private readonly LinkedList<IBackPressListener> listeners = new();
+    private readonly List<object> locks = new();
+    private AlertsFeature? alerts;
+
+    public event Block? OnExit;
+
+    public event Block? OnCancel;
+
+    public int ListenerCount => listeners.Count;
+
+    /// <summary>Whether a press would be ignored now (a lock is held or input is locked).</summary>
+    public bool IsLocked => locks.Count > 0 || EventSystem.InputLocked;
+
+    public bool AddListener(IBackPressListener? listener)
+    {
+        if (listener == null || listeners.Contains(listener)) return false;
+        listeners.AddFirst(listener);
+        return true;
+    }
+
+    public bool RemoveListener(IBackPressListener? listener) => listener != null && listeners.Remove(listener);
+
+    public bool AddLock(object? owner)
+    {
+        if (owner == null || locks.Contains(owner)) return false;
+        locks.Add(owner);
+        return true;
+    }
+
+    public bool RemoveLock(object? owner) => owner != null && locks.Remove(owner);
+
+    protected override void Update()
+    {
+        if (Input.BackPressed) ProcessBackPress();
+    }
+
+    /// <summary>One press: the first listener that takes it ends it; with none, the exit confirmation.</summary>
+    public void ProcessBackPress()
+    {
+        if (IsLocked) return;
+        var node = listeners.First;
+        while (node != null)
+        {
+            // A listener may leave (or add others) while it answers.
+            var next = node.Next;
+            var listener = node.Value;
+            if (listener is Component { IsDestroyed: true })
+            {
+                listeners.Remove(node);
+            }
+            else if (listener.OnBackPress())
+            {
+                return;
+            }
+            node = next;
+        }
+        alerts ??= QJGC.IsInternalInitiated ? QJGC.Features?.Alerts() : null;
+        alerts.AddExitAlert(AcceptClose, Cancel);
+    }
+
+    private void AcceptClose()
+    {
+        OnExit.SafeInvoke();
+        QJGC.Quit();
+    }
+
+    private void Cancel() => OnCancel.SafeInvoke();
+}

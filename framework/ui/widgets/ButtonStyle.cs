@@ -1,0 +1,10 @@
+namespace Tarnwick.GameCore.Ui.Widgets;
+
+/// <summary>What a button does, which sets its colour: go on, a warning, a loss, or a quiet way back.</summary>
+public enum ButtonStyle
+{
+    Positive = 0,
+    Negative = 1,
+    Destructive = 2,
+    Neutral = 3,
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+
+namespace Tarnwick.GameCore.Ui.Widgets;
+
+/// <summary>Placing helpers for the rectangles the widgets build.</summary>
+public static class UiRect
+{
+    /// <summary>A child rectangle anchored at a point of the parent, of a fixed size, its pivot at that point.</summary>
+    public static RectTransform Anchored(string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.Pivot = anchor;
+        rect.SetShape(anchor, anchor, size, position);
+        return rect;
+    }
+
+    /// <summary>A child rectangle over the whole parent, inset by <paramref name="inset"/> on every side.</summary>
+    public static RectTransform Stretched(string name, SceneObject parent, float inset = 0f)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * inset, -2f * inset), Vector2.Zero);
+        return rect;
+    }
+
+    /// <summary>A band across the parent's width at a height from its top (y down), inset at the sides.</summary>
+    public static RectTransform TopBand(string name, SceneObject parent, float top, float height, float sideInset) =>
+        PlaceTopBand(RectTransform.Create(name, parent), top, height, sideInset);
+
+    /// <summary>Makes a rectangle such a band.</summary>
+    public static RectTransform PlaceTopBand(RectTransform rect, float top, float height, float sideInset)
+    {
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-2f * sideInset, height), new Vector2(0f, -top));
+        return rect;
+    }
+}

@@ -1,0 +1,86 @@
+using Engine.Rendering;
+
+namespace Tarnwick.GameCore.Ui.Widgets;
+
+/// <summary>
+/// Colours and sizes of the framework's own widgets. The framework cannot read the game's palette,
+/// so the game copies its palette in here at start (<see cref="Apply"/>); until then these defaults hold.
+/// </summary>
+public static class WidgetTheme
+{
+    public static Color Backdrop { get; set; }
+    public static Color PanelFill { get; set; }
+    public static Color PanelBorder { get; set; }
+    public static Color Title { get; set; }
+    public static Color Text { get; set; }
+    public static Color TextMuted { get; set; }
+    public static Color ButtonText { get; set; }
+    public static Color Positive { get; set; }
+    public static Color Negative { get; set; }
+    public static Color Destructive { get; set; }
+    public static Color Neutral { get; set; }
+
+    public static int TitleSize { get; set; }
+    public static int BodySize { get; set; }
+    public static int ButtonSize { get; set; }
+    public static int CaptionSize { get; set; }
+
+    /// <summary>Spacing steps, small to large, in canvas units.</summary>
+    public static float SpaceSmall { get; set; }
+    public static float SpaceMedium { get; set; }
+    public static float SpaceLarge { get; set; }
+
+    public static float BorderWidth { get; set; }
+
+    static WidgetTheme() => Reset();
+
+    /// <summary>Raised after <see cref="Apply"/>, so widgets already built can take the new colours.</summary>
+    public static event Action? Changed;
+
+    /// <summary>Sets colours by role name (the names of the properties above); unknown names are ignored.</summary>
+    public static void Apply(IReadOnlyDictionary<string, Color> colors)
+    {
+        foreach (var (name, color) in colors)
+        {
+            switch (name)
+            {
+                case nameof(Backdrop): Backdrop = color; break;
+                case nameof(PanelFill): PanelFill = color; break;
+                case nameof(PanelBorder): PanelBorder = color; break;
+                case nameof(Title): Title = color; break;
+                case nameof(Text): Text = color; break;
+                case nameof(TextMuted): TextMuted = color; break;
+                case nameof(ButtonText): ButtonText = color; break;
+                case nameof(Positive): Positive = color; break;
+                case nameof(Negative): Negative = color; break;
+                case nameof(Destructive): Destructive = color; break;
+                case nameof(Neutral): Neutral = color; break;
+            }
+        }
+        Changed?.Invoke();
+    }
+
+    /// <summary>The framework's own defaults.</summary>
+    public static void Reset()
+    {
+        Backdrop = new Color(0.02f, 0.03f, 0.05f, 0.68f);
+        PanelFill = new Color(0.12f, 0.14f, 0.19f);
+        PanelBorder = new Color(0.45f, 0.5f, 0.62f);
+        Title = new Color(1f, 0.85f, 0.42f);
+        Text = new Color(0.92f, 0.93f, 0.96f);
+        TextMuted = new Color(0.66f, 0.69f, 0.76f);
+        ButtonText = new Color(1f, 1f, 1f);
+        Positive = new Color(0.22f, 0.6f, 0.34f);
+        Negative = new Color(0.8f, 0.48f, 0.16f);
+        Destructive = new Color(0.76f, 0.2f, 0.2f);
+        Neutral = new Color(0.3f, 0.34f, 0.43f);
+        TitleSize = 34;
+        BodySize = 26;
+        ButtonSize = 26;
+        CaptionSize = 20;
+        SpaceSmall = 8f;
+        SpaceMedium = 16f;
+        SpaceLarge = 28f;
+        BorderWidth = 3f;
+    }
+}

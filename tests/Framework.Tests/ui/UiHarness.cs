@@ -1,0 +1,81 @@
+using Engine.Core;
+using Engine.Localization;
+using Engine.Play;
+using Engine.Platform;
+using Engine.Ui;
+using Framework.Tests.Kernel;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.BackPress;
+using Tarnwick.GameCore.Kernel.Features;
+
+namespace Framework.Tests.Ui;
+
+/// <summary>
+/// The framework started headless with the alerts, back key and localization features, an
+/// alerts layer on a canvas and a small English and Russian source with the framework's keys.
+/// </summary>
+internal sealed class UiHarness : IDisposable
+{
+    private const string Config = """
+        { "alerts": { "enabled": true }, "localization": { "enabled": true, "localizator": "TermLocalizator" },
+          "klov": { "enabled": true }, "klovFiles": { "enabled": true } }
+        """;
+
+    public UiHarness(bool start = true, bool withRoot = true)
+    {
+        Kernel = new KernelHarness();
+        var source = new LanguageSource("framework");
+        int en = source.AddLanguage("English", "en"), ru = source.AddLanguage("Russian", "ru");
+        foreach (var (key, english, russian) in Texts)
+        {
+            source.SetTranslation(key, en, english);
+            source.SetTranslation(key, ru, russian);
+        }
+        LocalizationManager.AddSource(source);
+        GCBehaviour.Create(GCConfig.FromJson(Config));
+        Root = withRoot ? AlertsLayer.Create() : null;
+        if (!start) return;
+        bool started = false;
+        QJGC.Initialize(new FeaturesInitOptions().WithAlertsRoot(Root), () => started = true);
+        if (!Host.StepUntil(() => started, 30)) throw new InvalidOperationException("The framework did not start.");
+    }
+
+    public static readonly (string Key, string English, string Russian)[] Texts =
+    {
+        ("QJGC_EXIT_HEADER", "Leave the game?", "Выйти из игры?"),
+        ("QJGC_EXIT_MESSAGE", "Your progress is saved.", "Прогресс сохранён."),
+        ("QJGC_EXIT_CONFIRM", "Quit", "Выйти"),
+        ("CANCEL", "Cancel", "Отмена"),
+        ("ASK", "Sure?", "Точно?"),
+        ("YES", "Yes", "Да"),
+    };
+
+    public KernelHarness Kernel { get; }
+
+    public HeadlessHost Host => Kernel.Host;
+
+    public RectTransform? Root { get; }
+
+    public AlertsFeature Alerts => QJGC.Features!.Alerts()!;
+
+    public BackPressFeature BackPress => QJGC.Features!.BackPress()!;
+
+    public PlayScript Play => PlayScript.Headless(Host);
+
+    /// <summary>Waits for the element and clicks it as a player would.</summary>
+    public void Click(string path) => AlertsLayer.Click(Host, path);
+
+    /// <summary>Presses Escape and lets the frame read it.</summary>
+    public void Escape() => Play.Escape().Step();
+
+    /// <summary>Steps until nothing animates any more (the 0.2 s fades and slides).</summary>
+    public void Settle() => Host.Step(20);
+
+    public AlertController? View => AlertsLayer.CurrentView(Alerts);
+
+    public string TextOf(string path) => ScenePath.Find(path).GetComponent<Text>()!.Value;
+
+    public void Dispose() => Kernel.Dispose();
+}
