@@ -71,6 +71,18 @@ public class BootTests
         }
     }
 
+    /// <summary>Sees every alert that asks for a view (and gives none, so the built-in table still serves it).</summary>
+    private sealed class RaisedAlerts : IAlertControllerFactory
+    {
+        public List<Alert> Seen { get; } = new();
+
+        public AlertController? GetController(Alert alert)
+        {
+            Seen.Add(alert);
+            return null;
+        }
+    }
+
     [Fact]
     public void The_boot_reaches_the_menu_through_the_core_and_world_scenes()
     {
@@ -331,9 +343,11 @@ public class BootTests
             + "\", \"apiKey\": \"k\", \"secretKey\": \"s\", \"version\": \"3\", \"urlScheme\": \"tarnwick\" } }");
         Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = "tarnwick://open?code=GIFT25";
         boot.Start();
+        Assert.True(boot.StepUntil(() => QJGC.IsInternalInitiated && QJGC.Features?.Alerts() != null));
+        var raised = new RaisedAlerts();
+        QJGC.Features!.Alerts()!.AddFactory(raised);
         Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
-        var alerts = QJGC.Features!.Alerts()!;
-        Assert.True(boot.StepUntil(() => alerts.Queue.Any(a => a is Tarnwick.GameCore.Ui.Bonus.BonusAlert)), "no bonus alert");
+        Assert.True(boot.StepUntil(() => raised.Seen.Any(a => a is Tarnwick.GameCore.Ui.Bonus.BonusAlert)), "no bonus alert");
 
         var world = boot.App!.GameController!.Manager!.World;
         Assert.Equal(25, world.ShopManager!.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal));
