@@ -29,7 +29,6 @@ public sealed class KLOVConfiguration
     [JsonProperty("encryptionFilesExtensions")] private List<string> encryptionFilesExtensions = [".json"];
     [JsonProperty("patternsConfig")] private BonusCodePatternsConfig? patternsConfig;
     [JsonProperty("filesSalt")] private string filesSalt = DefaultFilesSalt;
-    [JsonProperty("maxUnpackedBytes")] private long maxUnpackedBytes = 256L * 1024 * 1024;
 
     public string? Version { get => version; set => version = value; }
     public string? ApiUrl { get => apiUrl; set => apiUrl = value; }
@@ -46,9 +45,6 @@ public sealed class KLOVConfiguration
     public List<string> FilesToEncryptExtensions { get => encryptionFilesExtensions; set => encryptionFilesExtensions = value ?? []; }
     public BonusCodePatternsConfig? PatternsConfig { get => patternsConfig; set => patternsConfig = value; }
     public string FilesSalt { get => filesSalt; set => filesSalt = value ?? string.Empty; }
-
-    /// <summary>Bound on the bytes one data archive may unpack to.</summary>
-    public long MaxUnpackedBytes { get => maxUnpackedBytes; set => maxUnpackedBytes = value; }
 
     /// <summary>Only web addresses reach the backend: http or https with a host.</summary>
     public static bool IsAllowedAddress(string? address) =>

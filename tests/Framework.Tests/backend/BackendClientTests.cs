@@ -151,6 +151,28 @@ public sealed class BackendClientTests : IDisposable
     }
 
     [Fact]
+    public void An_archive_that_inflates_past_the_limit_fails_the_archive_and_writes_nothing()
+    {
+        byte[] zip = FakeBackend.Zip(("big.json", new string('x', 4096)));
+        string address = h.Server.AddArchive("big.zip", zip);
+        h.Server.Answer = r => r.Command == "version/check"
+            ? (200, FakeBackend.VersionAnswer(6, 0, address, FakeBackend.SignedDigest(zip)))
+            : (200, FakeBackend.Ok("{}"));
+        Engine.Platform.InputLimits.MaxArchiveBytes = 1024;
+        try
+        {
+            var run = h.Start(h.Config());
+
+            Assert.StartsWith("11 11: The archive inflates past the limit", run.Outcome);
+            Assert.False(File.Exists(Path.Combine(h.Storage, "files", "6_0", "Resources", "big.json")));
+        }
+        finally
+        {
+            Engine.Platform.InputLimits.Reset();
+        }
+    }
+
+    [Fact]
     public void An_encoding_failure_reports_one_failure_and_no_success()
     {
         // A folder where the encoded copy of a.json would go makes its write fail.

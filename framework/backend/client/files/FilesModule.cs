@@ -161,7 +161,7 @@ public sealed class FilesModule : Module, ISavable
             onFail.SafeInvoke((long)FailCode.ProcessingArchive, e.Message);
             return;
         }
-        string? unzipError = Unzipper.Unzip(file, version.BaseDirectory, Configuration?.MaxUnpackedBytes ?? long.MaxValue);
+        string? unzipError = Unzipper.Unzip(file, version.BaseDirectory);
         if (unzipError != null)
         {
             KLOVLogger.LogMessage("Error unzipping archive: " + unzipError);

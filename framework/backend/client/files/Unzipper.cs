@@ -1,54 +1,44 @@
-using System.IO.Compression;
 using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Util.Compression;
 
 namespace Tarnwick.GameCore.Backend.Client.Files;
 
 /// <summary>
-/// Unpacks a data archive into a folder. Every entry must land inside that folder (a name that
-/// climbs out or is rooted fails the archive), and the bytes written are bounded.
+/// Unpacks a data archive into a folder. The archive is read within the input limits, and every
+/// entry must land inside that folder: a name that climbs out or is rooted fails the whole
+/// archive before anything is written.
 /// </summary>
 public static class Unzipper
 {
-    private const int BufferSize = 4096;
-
-    public static void UnzipArchive(string archivePath, string destinationPath, long maxBytes, Block? onSuccess, FailBlock? onFail)
+    public static void UnzipArchive(string archivePath, string destinationPath, Block? onSuccess, FailBlock? onFail)
     {
-        string? error = Unzip(archivePath, destinationPath, maxBytes);
+        string? error = Unzip(archivePath, destinationPath);
         if (error == null) onSuccess.SafeInvoke();
         else onFail.SafeInvoke((long)FailCode.Unzipping, error);
     }
 
     /// <summary>Null on success, else what went wrong.</summary>
-    public static string? Unzip(string archivePath, string destinationPath, long maxBytes)
+    public static string? Unzip(string archivePath, string destinationPath)
     {
         try
         {
             string root = Path.GetFullPath(destinationPath);
             string rootWithSeparator = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-            long written = 0;
-            var buffer = new byte[BufferSize];
-            using ZipArchive archive = ZipFile.OpenRead(archivePath);
-            foreach (ZipArchiveEntry entry in archive.Entries)
+            var targets = new List<(string Path, byte[] Data)>();
+            foreach (KeyValuePair<string, byte[]> entry in BoundedZip.ReadEntries(archivePath))
             {
-                if (entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\')) continue;
-                string name = entry.FullName.Replace('\\', '/');
-                if (Path.IsPathRooted(name) || name.Contains(':'))
-                    return "Entry outside the destination folder: " + entry.FullName;
+                string name = entry.Key.Replace('\\', '/');
+                if (name.EndsWith('/')) continue;
                 string target = Path.GetFullPath(Path.Combine(root, name));
-                if (!target.StartsWith(rootWithSeparator, StringComparison.Ordinal))
-                    return "Entry outside the destination folder: " + entry.FullName;
+                if (Path.IsPathRooted(name) || name.Contains(':') || !target.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+                    return "Entry outside the destination folder: " + entry.Key;
+                targets.Add((target, entry.Value));
+            }
+            foreach (var (target, data) in targets)
+            {
                 string? folder = Path.GetDirectoryName(target);
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                using Stream input = entry.Open();
-                using FileStream output = File.Create(target);
-                int read;
-                while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
-                {
-                    written += read;
-                    if (written > maxBytes) return "The archive unpacks to more than " + maxBytes + " bytes.";
-                    output.Write(buffer, 0, read);
-                }
+                File.WriteAllBytes(target, data);
             }
             return null;
         }
