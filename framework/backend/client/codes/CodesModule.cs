@@ -29,13 +29,17 @@ public sealed class CodesModule : Module, ISavable
     private readonly List<ICodesAdapter> coreCodesAdapterList = new();
     private readonly TestCodeManager testCodeManager = new();
     private readonly Func<AlertsFeature?> alerts;
+    private readonly Action? stateChanged;
     private ICodesAdapter? gameCodesAdapter;
     private BonusCodeValidator? validator;
 
-    public CodesModule(JToken? data, INetworkBehaviour networkBehaviour, ClientState klovState, Func<AlertsFeature?> alerts) : base(networkBehaviour)
+    /// <param name="stateChanged">Stores the client's state now: the list of waiting codes changed.</param>
+    public CodesModule(JToken? data, INetworkBehaviour networkBehaviour, ClientState klovState, Func<AlertsFeature?> alerts, Action? stateChanged = null)
+        : base(networkBehaviour)
     {
         this.klovState = klovState;
         this.alerts = alerts;
+        this.stateChanged = stateChanged;
         if (data != null && data.Type != JTokenType.Null) state.DecodeData(data);
         state.isActive = true;
         KLOVLogger.LogMessage("Codes module created.");
@@ -170,23 +174,15 @@ public sealed class CodesModule : Module, ISavable
         }
         foreach (BonusCode code in testLinks)
         {
-            if (restart)
-            {
-                state.CachedCodes.Add(code);
-                progress.RequireRestart();
-            }
+            if (restart) CacheBonusCode(code, progress);
             else ApplyThroughAll(code, progress);
         }
         if (pending != null)
         {
-            if (restart)
-            {
-                state.CachedCodes.Add(pending);
-                progress.RequireRestart();
-            }
+            if (restart) CacheBonusCode(pending, progress);
             else ApplyThroughAll(pending, progress);
         }
-        if (!restart) CheckCachedCodes(progress);
+        if (!restart) CheckCachedCodes(progress, onResume);
         else ProcessProgressData(progress);
     }
 
@@ -202,11 +198,7 @@ public sealed class CodesModule : Module, ISavable
     private void ApplyOnce(BonusCode code)
     {
         var progress = new CodeApplicationProgress();
-        if (Adapters.Any(a => a.RequiresRestart(code)))
-        {
-            state.CachedCodes.Add(code);
-            progress.RequireRestart();
-        }
+        if (Adapters.Any(a => a.RequiresRestart(code))) CacheBonusCode(code, progress);
         else ApplyThroughAll(code, progress);
         ProcessProgressData(progress);
     }
@@ -227,12 +219,32 @@ public sealed class CodesModule : Module, ISavable
         }
     }
 
-    private void CheckCachedCodes(CodeApplicationProgress progress)
+    /// <summary>Kept for a later check; stored at once, so a code is neither lost nor granted twice when the process ends unpaused.</summary>
+    private void CacheBonusCode(BonusCode code, CodeApplicationProgress progress)
+    {
+        state.CachedCodes.Add(code);
+        progress.RequireRestart();
+        stateChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// The waiting codes: a launch applies them all; a resume leaves those that an adapter still
+    /// can apply only after a restart.
+    /// </summary>
+    private void CheckCachedCodes(CodeApplicationProgress progress, bool onResume)
     {
         if (state.CachedCodes.Count > 0)
         {
-            foreach (BonusCode code in state.CachedCodes.ToArray()) ApplyThroughAll(code, progress);
+            var waiting = new List<BonusCode>();
+            foreach (BonusCode code in state.CachedCodes.ToArray())
+            {
+                if (onResume && Adapters.Any(a => a.RequiresRestart(code))) waiting.Add(code);
+                else ApplyThroughAll(code, progress);
+            }
+            bool changed = waiting.Count != state.CachedCodes.Count;
             state.CachedCodes.Clear();
+            state.CachedCodes.AddRange(waiting);
+            if (changed) stateChanged?.Invoke();
         }
         ProcessProgressData(progress);
     }
