@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Reactive;
+using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
@@ -21,6 +23,12 @@ public sealed class TutorialController : Component
 
     /// <summary>Shows or hides the current step's pointer for the current screen.</summary>
     public void Tick() => Ticks++;
+
+    /// <summary>
+    /// Raises a tutorial event from anywhere: publishes <see cref="TutorialMsg"/> on the process-wide
+    /// broker, which reaches its subscribers at once; with nobody listening nothing happens.
+    /// </summary>
+    public static void CastEvent(TutorialEvent eventType) => MessageBroker.Default.Publish(TutorialMsg.Create(eventType, null, null));
 
     /// <summary>Resets the running tutorial's progress; nothing when none runs.</summary>
     public void ResetCurrentTutorial() => Resets++;

@@ -1,0 +1,9 @@
+using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.Config.Tutorial;
+
+namespace Tarnwick.Game.Narrative;
+
+/// <summary>A tutorial event on the message broker; from <see cref="TutorialController.CastEvent"/> its data and sender are empty.</summary>
+public sealed class TutorialMsg : BaseRxMsg<TutorialMsg, TutorialEvent, object?, object?>
+{
+}
