@@ -33,6 +33,11 @@ public sealed class Sprite
     /// <summary>A caption drawn over the picture (placeholder art names its content).</summary>
     public string? Label { get; init; }
 
+    /// <summary>The caption's height as a share of the picture's drawn height.</summary>
+    public float LabelScale { get; init; } = 0.25f;
+
+    public Color LabelColor { get; init; } = Color.White;
+
     public float Width => Region.Width;
     public float Height => Region.Height;
     public Vector2 Size => new(Region.Width, Region.Height);

@@ -30,6 +30,15 @@ public sealed class Texture
     /// <summary>The back end's copy (a GPU texture in the window).</summary>
     public object? Native { get; set; }
 
+    /// <summary>Counts changes of <see cref="Pixels"/> after creation (an atlas page that takes more sprites).</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The <see cref="Version"/> the back end's copy was made from.</summary>
+    public int NativeVersion { get; set; }
+
+    /// <summary>Says that code changed <see cref="Pixels"/>, so the back end copies them again before drawing.</summary>
+    public void MarkChanged() => Version++;
+
     public bool IsReleased { get; private set; }
 
     /// <summary>Set by the window back end to free GPU copies.</summary>

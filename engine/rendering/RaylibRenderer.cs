@@ -108,7 +108,7 @@ internal static class RaylibRenderer
                 if (sr.FlipY) uv = new Core.Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
                 DrawQuad(TextureOf(s.Texture, false), Quad, uv, color);
                 if (s.Label is { Length: > 0 } label)
-                    DrawLabel(RectExtensions.FromPoints(Vector2.Min(Quad[0], Quad[2]), Vector2.Max(Quad[0], Quad[2])), label);
+                    DrawLabel(RectExtensions.FromPoints(Vector2.Min(Quad[0], Quad[2]), Vector2.Max(Quad[0], Quad[2])), label, s.LabelScale, s.LabelColor.WithAlpha(s.LabelColor.A * r.Color.A));
                 break;
             }
             case ShapeRenderer sh:
@@ -256,7 +256,8 @@ internal static class RaylibRenderer
             Corners(item, img, r, shift);
             DrawQuad(tex, Quad, uv, color);
         }
-        if (sprite?.Label is { Length: > 0 } label && shift == Vector2.Zero) DrawLabel(item, img, r, label);
+        if (sprite?.Label is { Length: > 0 } label && shift == Vector2.Zero)
+            DrawLabel(UiScene.ScreenBounds(img.RectTransform, item.Canvas), label, sprite.LabelScale, sprite.LabelColor.WithAlpha(sprite.LabelColor.A * color.A / 255f));
     }
 
     /// <summary>Nine quads: the border keeps its pixel size, the middle stretches (and is left out without <see cref="Ui.Image.FillCenter"/>).</summary>
@@ -426,14 +427,11 @@ internal static class RaylibRenderer
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawLabel(in UiScene.Item item, Ui.Image img, Core.Rect r, string label) =>
-        DrawLabel(UiScene.ScreenBounds(img.RectTransform, item.Canvas), label);
-
-    /// <summary>A placeholder's caption: white, centred, shrunk to fit its screen rectangle.</summary>
-    private static void DrawLabel(Core.Rect b, string label)
+    /// <summary>A placeholder's caption: centred, a share of the picture's height (a small one at most 28 px), shrunk to fit its width.</summary>
+    private static void DrawLabel(Core.Rect b, string label, float scale, Rendering.Color color)
     {
-        if (b.Width < 24f || b.Height < 12f) return;
-        float size = MathF.Min(b.Height * 0.25f, 28f);
+        if (b.Width < 24f || b.Height < 12f || color.A <= 0.001f) return;
+        float size = MathF.Min(b.Height * scale, 28f * MathF.Max(1f, scale / 0.25f));
         var font = FontFor(Rendering.Font.Default, size);
         float w = Rendering.Font.Default.MeasureWidth(label, size);
         if (w > b.Width * 0.9f)
@@ -442,8 +440,8 @@ internal static class RaylibRenderer
             w = b.Width * 0.9f;
         }
         var pos = new Vector2(b.X + (b.Width - w) / 2f, b.Y + (b.Height - size) / 2f);
-        DrawString(font, label, pos + Vector2.One, size, new RColor(0, 0, 0, 160));
-        DrawString(font, label, pos, size, RColor.White);
+        DrawString(font, label, pos + Vector2.One * MathF.Max(1f, size / 24f), size, new RColor((byte)0, (byte)0, (byte)0, (byte)(160 * color.A)));
+        DrawString(font, label, pos, size, ToRl(color));
     }
 
     /// <summary>An unrotated line of text at a screen position (top-left), spaced by the layout metrics; allocates nothing.</summary>
@@ -544,7 +542,14 @@ internal static class RaylibRenderer
     internal static unsafe Texture2D TextureOf(Texture t, bool grey)
     {
         if (t.IsReleased) return white;
-        if (!grey && t.Native is Texture2D ready) return ready;
+        if (!grey && t.Native is Texture2D ready)
+        {
+            if (t.NativeVersion == t.Version || t.Pixels == null) return ready;
+            // an atlas page that took more sprites: send its pixels again
+            fixed (byte* changed = t.Pixels) Raylib.UpdateTexture(ready, changed);
+            t.NativeVersion = t.Version;
+            return ready;
+        }
         Raylib_cs.Image img;
         if (t.Pixels != null)
         {
@@ -559,7 +564,11 @@ internal static class RaylibRenderer
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        if (!grey) t.Native = tex;
+        if (!grey)
+        {
+            t.Native = tex;
+            t.NativeVersion = t.Version;
+        }
         return tex;
     }
 

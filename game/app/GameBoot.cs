@@ -5,6 +5,7 @@ using Engine.Play;
 using Engine.Ui;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Narrative;
+using Tarnwick.Game.Ui.Art;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
@@ -30,6 +31,7 @@ public static class GameBoot
         SceneManager.Register(WorldSceneName, BuildWorld);
         BootRegistry.Register(BootSceneName, BuildBoot);
         ScreenCatalog.Current = new GameScreenCatalog();
+        GameArt.Register();
     }
 
     private static void BuildBoot(Scene scene)

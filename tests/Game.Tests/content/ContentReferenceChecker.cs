@@ -20,6 +20,7 @@ using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services;
+using Tarnwick.Game.Ui.Art;
 
 namespace Game.Tests.Content;
 
@@ -163,7 +164,11 @@ internal sealed class ContentReferenceChecker
             CheckLevelTable(list, doc, owner, fieldName);
             foreach (var item in list)
             {
-                if (item is string id) CheckId(doc, owner, fieldName, id);
+                if (item is string id)
+                {
+                    CheckId(doc, owner, fieldName, id);
+                    CheckPlaceholder(doc, owner, id);
+                }
                 else if (item != null) Visit(item, doc, owner, fieldName);
             }
             return;
@@ -182,7 +187,11 @@ internal sealed class ContentReferenceChecker
             {
                 var member = field.GetValue(value);
                 string name = t.Name + "." + field.Name;
-                if (member is string text) CheckId(doc, owner, name, text);
+                if (member is string text)
+                {
+                    CheckId(doc, owner, name, text);
+                    CheckPlaceholder(doc, owner, text);
+                }
                 else if (member != null) Visit(member, doc, owner, name);
             }
     }
@@ -270,6 +279,15 @@ internal sealed class ContentReferenceChecker
         string? language = localization.MissingIn(key);
         if (localization.ByLanguage.Count == 0) language = "any language";
         if (language != null) problems.Add($"{doc}: '{owner}' localization key '{key}' has no {language} text");
+    }
+
+    /// <summary>A picture or effect key of the placeholder art names something its generators make (skeletons and sounds have their own).</summary>
+    private void CheckPlaceholder(string doc, string owner, string key)
+    {
+        if (!key.StartsWith(GameArt.Prefix, StringComparison.Ordinal)) return;
+        string family = key[GameArt.Prefix.Length..];
+        if (family.StartsWith("skeleton/", StringComparison.Ordinal) || family.StartsWith("sound/", StringComparison.Ordinal) || family.StartsWith("music/", StringComparison.Ordinal)) return;
+        if (!GameArt.Knows(key)) problems.Add($"{doc}: '{owner}' art '{key}' is not made by any placeholder generator");
     }
 
     /// <summary>A view names a skeleton the engine's placeholder generator makes, with options it understands.</summary>

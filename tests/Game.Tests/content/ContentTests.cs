@@ -99,6 +99,8 @@ public class ContentTests
     [InlineData("\"startPlayerDefenseSkinId\": \"sp_bulwark_riveted\"", "\"startPlayerDefenseSkinId\": \"sp_scrap_fort\"", "startPlayerDefenseSkinId 'sp_scrap_fort'")]
     [InlineData("\"m_AssetGUID\": \"placeholder/skeleton/caravan[", "\"m_AssetGUID\": \"placeholder/skeleton/wagon[", "BlueprintsConfig: 'cv_dust_wagon' skeleton 'placeholder/skeleton/wagon[")]
     [InlineData("\"m_AssetGUID\": \"placeholder/skeleton/caravan[color=#A07A4F;", "\"m_AssetGUID\": \"placeholder/skeleton/caravan[colour=brown;", "BlueprintsConfig: 'cv_dust_wagon' skeleton")]
+    [InlineData("\"placeholder/icon/ch_boss\"", "\"placeholder/icn/ch_boss\"", "ChestsConfig: 'ch_boss' art 'placeholder/icn/ch_boss' is not made by any placeholder generator", "chests/ChestsConfig.json")]
+    [InlineData("\"placeholder/vfx/stun\"", "\"placeholder/vfx/stunned\"", "art 'placeholder/vfx/stunned' is not made", "effects/EffectsConfig.json")]
     [InlineData("{\n      \"level\": 1,\n      \"price\": 200,", "{\n      \"level\": 11,\n      \"price\": 200,", "level table defenseUpgradeLevels starts at level 2")]
     public void A_broken_reference_fails_with_its_document_and_entry(string find, string replace, string expected, string file = "blueprints_v2/BlueprintsConfig.json")
     {

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Engine.Art;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Tarnwick.Game.Ui.Art;
+
+/// <summary>
+/// Registers the generators of the game's placeholder art: every "placeholder/..." key the content
+/// and the screens name is drawn at first use in one flat style and packed into atlases, one per
+/// family ("placeholder/icon/", "pin/", "room/", "badge/", "drop/", "button/", "frame/", "bar/",
+/// "background/LOCATION/LAYER", "fx/"), and "placeholder/vfx/NAME" builds particle effects.
+/// </summary>
+public static class GameArt
+{
+    public const string Prefix = "placeholder/";
+
+    private static readonly string[] Families = ["icon", "pin", "room", "badge", "drop", "button", "frame", "bar", "background", "fx"];
+    private static readonly Dictionary<string, ArtAtlas> Atlases = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    private static readonly Dictionary<string, string> Rooms = new(StringComparer.Ordinal)
+    {
+        ["barracks"] = "group", ["gate"] = "gate", ["library"] = "book", ["mine"] = "pickaxe", ["towers"] = "tower", ["workshop"] = "gear",
+        ["arena"] = "swords", ["portal"] = "portal", ["shop"] = "coin", ["altar"] = "star", ["forge"] = "pickaxe",
+    };
+
+    private static readonly Dictionary<string, (string Glyph, string Colour)> Drops = new(StringComparer.Ordinal)
+    {
+        ["mana"] = ("drop", "mana"), ["rage"] = ("flame", "rage"), ["gold"] = ("coin", "currency-gold"), ["crystal"] = ("gem", "currency-crystal"),
+        ["resource"] = ("crate", "currency-resource"), ["chest"] = ("chest", "chest-win"), ["card"] = ("cards", "rarity-rare"),
+    };
+
+    private static readonly (string Name, Color Top, Color Bottom)[] Biomes =
+    [
+        ("meadow", new Color(0.45f, 0.7f, 0.95f), new Color(0.85f, 0.92f, 0.95f)),
+        ("dusk", new Color(0.35f, 0.3f, 0.55f), new Color(0.95f, 0.6f, 0.45f)),
+        ("desert", new Color(0.55f, 0.75f, 0.95f), new Color(0.98f, 0.88f, 0.7f)),
+        ("frost", new Color(0.6f, 0.75f, 0.9f), new Color(0.92f, 0.95f, 1f)),
+        ("waste", new Color(0.4f, 0.45f, 0.4f), new Color(0.75f, 0.7f, 0.55f)),
+    ];
+
+    private static bool registered;
+
+    /// <summary>Registers the generators (once; the engine keeps them across hosts).</summary>
+    public static void Register()
+    {
+        lock (Gate)
+        {
+            if (registered) return;
+            registered = true;
+        }
+        foreach (string family in Families)
+        {
+            string prefix = Prefix + family + "/";
+            Addressables.RegisterGenerator(prefix, (key, type) => type.IsAssignableFrom(typeof(Sprite)) ? SpriteOf(key) : null);
+        }
+        Addressables.RegisterPrefabGenerator(Prefix + "vfx/", (key, parent) =>
+        {
+            string name = key[(Prefix.Length + 4)..];
+            var preset = EffectCatalogue.Preset(name);
+            return preset == null ? null : EffectPrefabs.Build(name, preset, SpriteOf(Prefix + "fx/" + preset.Sprite), parent);
+        });
+    }
+
+    /// <summary>Whether a "placeholder/..." key of a picture or effect names something the generators make.</summary>
+    public static bool Knows(string key)
+    {
+        if (!key.StartsWith(Prefix, StringComparison.Ordinal)) return false;
+        string rest = key[Prefix.Length..];
+        int slash = rest.IndexOf('/');
+        if (slash <= 0) return false;
+        string family = rest[..slash], name = rest[(slash + 1)..];
+        return family == "vfx" ? EffectCatalogue.Preset(name) != null : Picture(family, name) != null;
+    }
+
+    /// <summary>The sprite of a picture key, drawn and packed the first time; null when no generator knows the key.</summary>
+    public static Sprite? SpriteOf(string key)
+    {
+        if (!key.StartsWith(Prefix, StringComparison.Ordinal)) return null;
+        string rest = key[Prefix.Length..];
+        int slash = rest.IndexOf('/');
+        if (slash <= 0) return null;
+        string family = rest[..slash], name = rest[(slash + 1)..];
+        lock (Gate)
+        {
+            if (!Atlases.TryGetValue(family, out var atlas)) Atlases[family] = atlas = new ArtAtlas(Prefix + family);
+            if (atlas.Find(name) is { } made) return made;
+            var style = Picture(family, name);
+            if (style == null) return null;
+            return atlas.Add(name, style());
+        }
+    }
+
+    /// <summary>How many atlas pages the pictures drawn so far take.</summary>
+    public static int PageCount
+    {
+        get
+        {
+            lock (Gate) return Atlases.Values.Sum(a => a.PageCount);
+        }
+    }
+
+    /// <summary>The drawing of a picture, or null when the family does not know the name.</summary>
+    private static Func<ArtPicture>? Picture(string family, string name)
+    {
+        switch (family)
+        {
+            case "icon":
+                return IconCatalogue.Style(name) is { } icon ? () => IconArt.Draw(icon) : null;
+            case "pin":
+            {
+                bool done = name.EndsWith("-done", StringComparison.Ordinal);
+                string kind = done ? name[..^5] : name;
+                if (kind == "story") kind = "storyline";
+                var location = IconCatalogue.Style("location-" + kind);
+                if (location == null) return null;
+                return () => IconArt.Draw(location with { Shape = IconShape.Pin, Done = done, Size = 112 });
+            }
+            case "room":
+                return Rooms.TryGetValue(name, out var roomGlyph)
+                    ? () => IconArt.Draw(new IconStyle(IconShape.RoundedSquare, ArtPalette.Of("location-menu"), roomGlyph, ArtPalette.Of("glyph")) { Size = 192 })
+                    : null;
+            case "badge":
+                if (name.StartsWith("level-", StringComparison.Ordinal) && int.TryParse(name.AsSpan(6), out int level) && level >= 0)
+                    return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(level >= 10 ? "rarity-legend" : level >= 5 ? "rarity-epic" : "rarity-rare"), null, ArtPalette.Of("glyph")) { Label = level.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = 96 });
+                return name.Length > 0 && IconCatalogue.Style(name) is { } badgeIcon ? () => IconArt.Draw(badgeIcon with { Size = 96 }) : null;
+            case "drop":
+                return Drops.TryGetValue(name, out var drop)
+                    ? () => IconArt.Draw(new IconStyle(IconShape.None, ArtPalette.Of(drop.Colour), drop.Glyph, ArtPalette.Of(drop.Colour)) { Size = 96 })
+                    : null;
+            case "button":
+                return UiPieces.ButtonStyles.Contains(name) ? () => UiPieces.Button(name)! : null;
+            case "frame":
+                return UiPieces.FrameStyles.Contains(name) ? () => UiPieces.Frame(name)! : null;
+            case "bar":
+                return UiPieces.BarParts.Contains(name) ? () => UiPieces.Bar(name)! : null;
+            case "fx":
+                return EffectSprites.Kinds.Contains(name) ? () => EffectSprites.Draw(name)! : null;
+            case "background":
+            {
+                int slash = name.LastIndexOf('/');
+                if (slash <= 0) return null;
+                string location = name[..slash], layer = name[(slash + 1)..];
+                if (!Backdrops.Layers.Contains(layer)) return null;
+                return () => Background(location, layer);
+            }
+        }
+        return null;
+    }
+
+    private static ArtPicture Background(string location, string layer)
+    {
+        int seed = ArtHash.Of(location);
+        var biome = Biomes[seed % Biomes.Length];
+        // far layers take the haze of the sky, near ones are darker and stronger
+        (Color top, Color bottom) = layer switch
+        {
+            "sky" => (biome.Top, biome.Bottom),
+            "far" => (Color.Lerp(biome.Top, new Color(0.2f, 0.25f, 0.35f), 0.45f), biome.Top),
+            "mid" => (Color.Lerp(biome.Top, new Color(0.15f, 0.3f, 0.2f), 0.65f), new Color(0.12f, 0.2f, 0.14f)),
+            "near" => (new Color(0.14f, 0.16f, 0.14f), new Color(0.24f, 0.26f, 0.22f)),
+            _ => (Color.Lerp(biome.Bottom, new Color(0.35f, 0.3f, 0.2f), 0.7f), new Color(0.25f, 0.2f, 0.14f)),
+        };
+        return Backdrops.Draw(layer, seed, top, bottom)!;
+    }
+}
