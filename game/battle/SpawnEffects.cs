@@ -17,15 +17,7 @@ public static class SpawnEffects
         if (my.isEnemy) entity.Get<EnemyTag>();
         else entity.Get<PlayerTag>();
         if (my.perks != null) PerksUtils.ApplyPerkEffects(entity, my.perks);
-        if (my.equips != null)
-        {
-            string? id = entity.Has<GlobalId>() ? entity.Get<GlobalId>().value : null;
-            foreach (var item in my.equips)
-            {
-                if (item.unitId == null || item.unitId != id) continue;
-                foreach (var value in item.values) value.component.Apply(entity, value.value);
-            }
-        }
+        if (my.equips != null) EquipUtils.ApplyEquipEffects(entity, my.equips);
         if (my.defense != null) BlueprintSkinUtils.ApplyEffects(entity, my.defense.skinPreset);
         if (opposite?.defense != null) BlueprintSkinUtils.ApplyEffects(entity, opposite.defense.skinPreset);
         mapState?.CurrentLocation?.ApplyLocationEffects(entity);

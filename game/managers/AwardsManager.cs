@@ -551,7 +551,7 @@ public sealed class AwardsManager
             chest.unitAwardList.Clear();
         }
 
-        if (chest.dropAdsBouns && ChestsState.ChestsProgress.adsBonusCount < chestsParam.maxAdsBonusCount && Rand.Chance(chestsParam.adsBonusChance))
+        if (chest.dropAdsBouns && ChestsState.ChestsProgress.adsBonusCount.Value < chestsParam.maxAdsBonusCount && Rand.Chance(chestsParam.adsBonusChance))
         {
             var row = chest.GetUnitCountParams(Math.Max(1, level));
             int cards = Rand.Range(row.minCardCount, row.maxCardCount);

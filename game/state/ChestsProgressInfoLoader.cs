@@ -14,11 +14,11 @@ public static class ChestsProgressInfoLoader
         var obj = Saves.Instance.GetObject<JObject>(SaveKeys.chestsProgress, null) ?? new JObject();
         var p = into ?? new ChestsProgressInfo();
         p.adsBonusAvailable.Value = LocationFactory.Read(obj, SaveKeys.adsBonusAvailable, false);
-        p.adsBonusCount = LocationFactory.Read(obj, SaveKeys.adsBonusCount, 0);
+        p.adsBonusCount.Value = LocationFactory.Read(obj, SaveKeys.adsBonusCount, 0);
         p.lastResetAdsBonusTime = LocationFactory.Read(obj, SaveKeys.lastResetAdsBonusTime, p.lastResetAdsBonusTime);
         p.defeatTime = gameConfig?.data.defeatAwardTime ?? 0;
         p.adsDefeatCount = LocationFactory.Read(obj, SaveKeys.adsDefeatCount, 0);
-        p.defeatsInDay = LocationFactory.Read(obj, SaveKeys.defeatInDayCount, 0);
+        p.defeatInDayCount.Value = LocationFactory.Read(obj, SaveKeys.defeatInDayCount, 0);
         p.defeatChestTimer = LocationFactory.Read(obj, SaveKeys.defeatChestTimer, p.defeatChestTimer);
         p.defeatCount.Value = LocationFactory.Read(obj, SaveKeys.defeatCount, 0);
         p.winCount.Value = LocationFactory.Read(obj, SaveKeys.winCount, 0);
@@ -26,8 +26,8 @@ public static class ChestsProgressInfoLoader
         p.dailyChestReady.Value = p.dailyChestTimer < App.GameTime.TotalTime;
         p.subsChestTimer = LocationFactory.Read(obj, SaveKeys.subsChestTimer, 0L);
         p.subsChestReady.Value = p.subsChestTimer < App.GameTime.TotalTime;
-        p.buyoutCount = LocationFactory.Read(obj, SaveKeys.buyoutCount, 0);
-        p.buyoutPrice = SavedNumbers.ReadPInt(obj, SaveKeys.buyoutPrice, SaveKeys.chestsProgress);
+        p.buyoutCount.Value = LocationFactory.Read(obj, SaveKeys.buyoutCount, 0);
+        p.buyoutPrice.Value = SavedNumbers.ReadPInt(obj, SaveKeys.buyoutPrice, SaveKeys.chestsProgress);
         p.buyoutChestAwards = ReadBuyoutAwards(obj[SaveKeys.buyoutAwards] as JArray);
         return p;
     }
@@ -37,17 +37,17 @@ public static class ChestsProgressInfoLoader
         Saves.Instance.PutObject(SaveKeys.chestsProgress, new JObject
         {
             [SaveKeys.adsBonusAvailable] = p.adsBonusAvailable.Value,
-            [SaveKeys.adsBonusCount] = p.adsBonusCount,
+            [SaveKeys.adsBonusCount] = p.adsBonusCount.Value,
             [SaveKeys.lastResetAdsBonusTime] = p.lastResetAdsBonusTime,
             [SaveKeys.defeatCount] = p.defeatCount.Value,
             [SaveKeys.adsDefeatCount] = p.adsDefeatCount,
             [SaveKeys.defeatChestTimer] = p.defeatChestTimer,
-            [SaveKeys.defeatInDayCount] = p.defeatsInDay,
+            [SaveKeys.defeatInDayCount] = p.defeatInDayCount.Value,
             [SaveKeys.winCount] = p.winCount.Value,
             [SaveKeys.dailyChestTimer] = p.dailyChestTimer,
             [SaveKeys.subsChestTimer] = p.subsChestTimer,
-            [SaveKeys.buyoutCount] = p.buyoutCount,
-            [SaveKeys.buyoutPrice] = new PInt(p.buyoutPrice).ToString(),
+            [SaveKeys.buyoutCount] = p.buyoutCount.Value,
+            [SaveKeys.buyoutPrice] = new PInt(p.buyoutPrice.Value).ToString(),
             [SaveKeys.buyoutAwards] = new JArray(p.buyoutChestAwards.Select(a => new JObject
             {
                 [SaveKeys.awardType] = (int)a.type,

@@ -1,34 +1,51 @@
 using Tarnwick.Game.App;
+using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.GameSettings;
 using TimerComponent = Tarnwick.Game.Battle.Timer;
 
 namespace Tarnwick.Game.State;
 
-/// <summary>The player's chests and the chest timers' progress.</summary>
+/// <summary>
+/// The player's chests ("chst") and the progress of the bonus chests ("ch_pgs"). Every operation
+/// that changes one of the two puts it into the save root, so a restart reads what was last done;
+/// the file is written when the root is next saved.
+/// </summary>
 public sealed class ChestsState
 {
-    private GameState? gameState;
     private GameConfig? gameConfig;
 
-    public ChestsProgressInfo ChestsProgress { get; } = new();
+    public readonly R3.Subject<ChestInfo> OnChestAdded = new();
+    public readonly R3.Subject<ChestInfo> OnChestRemoved = new();
+
+    public ChestsConfig? config;
+    public MapState? mapState;
+    private GameState? gameState;
+
+    public List<ChestInfo> Chests { get; set; } = new();
+
+    public ChestsProgressInfo ChestsProgress { get; set; } = new();
+
+    public ChestsParams ChestParams { get; set; } = new();
 
     public void Init(GameState gameState, GameConfig gameConfig)
     {
         this.gameState = gameState;
         this.gameConfig = gameConfig;
-        ChestsProgressInfoLoader.Load(gameConfig, ChestsProgress);
+        mapState = gameState.mapState;
+        ChestParams = gameConfig.data.chestsParams ?? new ChestsParams();
         InitChests();
+        InitChestsProgress();
     }
-
-    public ChestsConfig? config;
-    public List<ChestInfo> Chests { get; set; } = new();
-    public readonly R3.Subject<ChestInfo> OnChestAdded = new();
-    public readonly R3.Subject<ChestInfo> OnChestRemoved = new();
 
     public void InitChests() => Chests = ChestsLoader.Load(config);
 
+    /// <summary>Reads "ch_pgs" into the progress record, keeping the record object that screens hold.</summary>
+    public void InitChestsProgress() => ChestsProgressInfoLoader.Load(gameConfig, ChestsProgress);
+
     public void SaveChests() => ChestsLoader.Save(Chests);
+
+    public void SaveChestsProgress() => ChestsProgressInfoLoader.Save(ChestsProgress);
 
     public ChestInfo AddChest(ChestData data, int level)
     {
@@ -41,7 +58,20 @@ public sealed class ChestsState
 
     public void RemoveChest(ChestInfo chest)
     {
-        if (Chests.Remove(chest)) OnChestRemoved.OnNext(chest);
+        Chests.Remove(chest);
+        OnChestRemoved.OnNext(chest);
+        SaveChests();
+    }
+
+    /// <summary>Every chest goes, the last first, then the list is written once.</summary>
+    public void RemoveAllChests()
+    {
+        for (int i = Chests.Count - 1; i >= 0; i--)
+        {
+            var chest = Chests[i];
+            Chests.RemoveAt(i);
+            OnChestRemoved.OnNext(chest);
+        }
         SaveChests();
     }
 
@@ -63,123 +93,124 @@ public sealed class ChestsState
         SaveChests();
     }
 
-    public ChestsParams ChestParams => gameConfig?.data.chestsParams ?? new ChestsParams();
-
-    /// <summary>For the defeat chest: the day's or the overall cap is reached; no other chest has a cap here.</summary>
-    public bool MaxChestCountCheck(ChestType type) =>
-        type == ChestType.Defeat && (ChestsProgress.defeatsInDay >= ChestParams.maxDefeatInDayCount || ChestsProgress.defeatCount.Value >= ChestParams.maxDefeatCount);
-
     /// <summary>
     /// Counts a finished location battle: a win for the win chest; a defeat for the defeat chest only
-    /// when the battle lasted long enough and the caps allow it.
+    /// when the battle lasted longer than the defeat time and the caps allow it. Exits count nothing.
     /// </summary>
     public void UpdateChestsProgress(BattleFinishState finishState)
     {
         var p = ChestsProgress;
         p.defeatChestCountChanged = false;
-        if (finishState == BattleFinishState.Win) p.winCount.Value++;
+        if (finishState == BattleFinishState.Win) p.IncreaseWinChest();
         else if (finishState == BattleFinishState.Defeat &&
-                 gameState?.mapState.CurrentLocation is { } location && location.CheckStartTime(p.defeatTime) && !MaxChestCountCheck(ChestType.Defeat))
-        {
-            p.defeatCount.Value++;
-            p.defeatChestCountChanged = true;
-        }
-        Save();
+                 mapState?.CurrentLocation is { } location && location.CheckStartTime(p.defeatTime) && !MaxChestCountCheck(ChestType.Defeat))
+            p.IncreaseDefeatChest(false);
+        SaveChestsProgress();
     }
 
-    public void Save() => ChestsProgressInfoLoader.Save(ChestsProgress);
-
-    /// <summary>The daily chest is ready now.</summary>
-    public void CompleteDailyChestRecharge()
+    /// <summary>One defeat more without the duration and cap tests; an ad's adds to the ad defeats too.</summary>
+    public void IncreaseDefeatChest(bool adsBonus)
     {
-        ChestsProgress.dailyChestTimer = 0;
-        ChestsProgress.dailyChestReady.Value = true;
-        Save();
+        ChestsProgress.IncreaseDefeatChest(adsBonus);
+        SaveChestsProgress();
     }
+
+    /// <summary>For the defeat chest: the day's or the overall cap is reached; no other chest has a cap here.</summary>
+    public bool MaxChestCountCheck(ChestType type) =>
+        type == ChestType.Defeat &&
+        (ChestsProgress.defeatInDayCount.Value >= ChestParams.maxDefeatInDayCount || ChestsProgress.defeatCount.Value >= ChestParams.maxDefeatCount);
+
+    /// <summary>Whether the last battle result added a defeat (for the defeat chest; false for every other).</summary>
+    public bool ChestCountChanged(ChestType type) => type == ChestType.Defeat && ChestsProgress.defeatChestCountChanged;
 
     /// <summary>After the defeat chest is granted: one more of the day, the count starts again, the ad count only once it is full.</summary>
     public void ResetDefeatChestProgress()
     {
         var p = ChestsProgress;
-        p.defeatsInDay++;
+        p.IncreaseDefeatInDay();
         p.defeatCount.Value = 0;
         if (p.adsDefeatCount >= ChestParams.maxAdsDefeatCount) p.adsDefeatCount = 0;
-        Save();
+        SaveChestsProgress();
+    }
+
+    /// <summary>A new day window: its defeat chests start again from 0 and its deadline is the reset time from now.</summary>
+    public void RestartDefeatChestTimer()
+    {
+        var p = ChestsProgress;
+        p.defeatInDayCount.Value = 0;
+        p.defeatChestTimer = GameTime.TotalTime + ChestParams.defeatResetTime;
+        var world = gameState?.world;
+        if (world != null && p.defeatTimerEntity is { } packed && packed.Unpack(world, out int entity))
+            world.GetPool<TimerComponent>().Get(entity).timeLeft = p.defeatChestTimer - GameTime.TotalTime;
+        SaveChestsProgress();
     }
 
     public void ResetWinChestProgress()
     {
         ChestsProgress.winCount.Value = 0;
-        Save();
+        SaveChestsProgress();
     }
 
     public void StartDailyChestRecharge(int rechargeTime)
     {
         ChestsProgress.dailyChestTimer = GameTime.TotalTime + rechargeTime;
         ChestsProgress.dailyChestReady.Value = false;
-        Save();
+        SaveChestsProgress();
+    }
+
+    /// <summary>The daily chest is ready now.</summary>
+    public void CompleteDailyChestRecharge()
+    {
+        ChestsProgress.dailyChestTimer = 0;
+        ChestsProgress.dailyChestReady.Value = true;
+        SaveChestsProgress();
     }
 
     public void StartSubsChestRecharge(int rechargeTime)
     {
         ChestsProgress.subsChestTimer = GameTime.TotalTime + rechargeTime;
         ChestsProgress.subsChestReady.Value = false;
-        Save();
+        SaveChestsProgress();
     }
 
     /// <summary>The periodic chest is ready now; its timer stays.</summary>
     public void CompleteSubsChestRecharge()
     {
         ChestsProgress.subsChestReady.Value = true;
-        Save();
+        SaveChestsProgress();
     }
 
-    /// <summary>Every chest goes, the last first, then the list is written once.</summary>
-    public void RemoveAllChests()
+    /// <summary>One ad bonus taken.</summary>
+    public void AcceptChestAdsBonusProgress()
     {
-        for (int i = Chests.Count - 1; i >= 0; i--)
-        {
-            var chest = Chests[i];
-            Chests.RemoveAt(i);
-            OnChestRemoved.OnNext(chest);
-        }
-        SaveChests();
+        ChestsProgress.IncreaseChestAdsBonus();
+        SaveChestsProgress();
     }
 
-    /// <summary>The defeats of the day return to 0 and a new deadline starts.</summary>
-    public void RestartDefeatChestTimer()
+    /// <summary>The ad bonus count starts again now.</summary>
+    public void ResetChestAdsBonusProgress()
     {
-        ChestsProgress.defeatsInDay = 0;
-        int resetTime = gameConfig?.data.chestsParams.defeatResetTime ?? 0;
-        ChestsProgress.defeatChestTimer = GameTime.TotalTime + resetTime;
-        var world = gameState?.world;
-        if (world != null && ChestsProgress.defeatTimerEntity is { } packed && packed.Unpack(world, out int entity))
-            world.GetPool<TimerComponent>().Get(entity).timeLeft = ChestsProgress.defeatChestTimer - GameTime.TotalTime;
+        ChestsProgress.ResetChestAdsBonusProgress(GameTime.TotalTime);
+        SaveChestsProgress();
     }
 
     /// <summary>
     /// Adds a chest to the buyout bundle: its whole opening time's crystal price (times the price
-    /// factor) and its awards (times the award factor); refused once the bundle is full.
+    /// factor) and its awards (times the award factor); refused, and nothing saved, once the bundle is full.
     /// </summary>
     public void AddBuyoutAwards(ChestData chestData)
     {
         var chestParams = ChestParams;
-        if (ChestsProgress.buyoutCount >= chestParams.maxBuyoutCount) return;
+        if (ChestsProgress.buyoutCount.Value >= chestParams.maxBuyoutCount) return;
         int price = gameConfig?.data.GetCrystalPriceByTime(GameTime.TotalTime + chestData.openingTime) ?? 0;
         ChestsProgress.IncreaseBuyoutChest(chestParams.buyoutPriceCoef * price);
         ChestsProgress.AddBuyoutAwards(chestData.Awards, chestParams.buyoutCoef);
-        Save();
+        SaveChestsProgress();
     }
 
     public void ResetBuyoutChestProgress()
     {
         ChestsProgress.ResetBuyoutProgress();
-        Save();
-    }
-
-    public void ResetChestAdsBonusProgress()
-    {
-        ChestsProgress.adsBonusCount = 0;
-        ChestsProgress.lastResetAdsBonusTime = GameTime.TotalTime;
+        SaveChestsProgress();
     }
 }

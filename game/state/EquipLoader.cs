@@ -6,7 +6,11 @@ namespace Tarnwick.Game.State;
 /// <summary>Reads and writes equipment items "eqps"; the same object form serves the items inside a box.</summary>
 public static class EquipLoader
 {
-    public static List<EquipInfo> Load(EquipsConfig config, JArray? array)
+    /// <summary>The owned items of "eqps"; none when the key is absent.</summary>
+    public static List<EquipInfo> Load(EquipsConfig config) => LoadList(config, Saves.Instance.GetObject<JArray>(SaveKeys.equips, null));
+
+    /// <summary>Item objects turned into items; an entry whose id the document does not know is dropped.</summary>
+    public static List<EquipInfo> LoadList(EquipsConfig config, JArray? array)
     {
         var items = new List<EquipInfo>();
         foreach (var obj in (array ?? new JArray()).OfType<JObject>())
@@ -25,23 +29,22 @@ public static class EquipLoader
             if (index < 0 || index >= data.equipComponents.Count) continue;
             values.Add(new EquipComponentValue(data.equipComponents[index], index, LocationFactory.Read(v, SaveKeys.valueKey, 0f)));
         }
-        return new EquipInfo(data, Math.Max(LocationFactory.Read(obj, SaveKeys.levelKey, 0), 1), values,
-            (EquipGenerationType)LocationFactory.Read(obj, SaveKeys.generateType, 0))
-        {
-            isEquipped = LocationFactory.Read(obj, SaveKeys.equipped, false),
-            unitId = obj.Value<string?>(SaveKeys.unitId),
-        };
+        return new EquipInfo(data, LocationFactory.Read(obj, SaveKeys.levelKey, 0), values,
+            (EquipGenerateSlot.Type)LocationFactory.Read(obj, SaveKeys.generateType, 0),
+            LocationFactory.Read(obj, SaveKeys.equipped, false), LocationFactory.Read<string?>(obj, SaveKeys.unitId, null));
     }
 
     public static JObject Write(EquipInfo item) => new()
     {
         [SaveKeys.idKey] = item.data.Id,
         [SaveKeys.levelKey] = item.level,
-        [SaveKeys.equipped] = item.isEquipped,
-        [SaveKeys.unitId] = item.unitId ?? "",
-        [SaveKeys.generateType] = (int)item.generationType,
-        [SaveKeys.valuesKey] = new JArray(item.values.Select(v => new JObject { [SaveKeys.idKey] = v.componentId, [SaveKeys.valueKey] = v.value })),
+        [SaveKeys.equipped] = item.equipped.Value,
+        [SaveKeys.unitId] = item.unitId.Value ?? "",
+        [SaveKeys.generateType] = (int)item.generateType,
+        [SaveKeys.valuesKey] = new JArray(item.currentValues.Select(v => new JObject { [SaveKeys.idKey] = v.componentId, [SaveKeys.valueKey] = v.value })),
     };
 
-    public static void Save(IEnumerable<EquipInfo> items) => Saves.Instance.PutObject(SaveKeys.equips, new JArray(items.Select(Write)));
+    public static JArray CreateSaveArray(IEnumerable<EquipInfo> items) => new(items.Select(Write));
+
+    public static void Save(IEnumerable<EquipInfo> items) => Saves.Instance.PutObject(SaveKeys.equips, CreateSaveArray(items));
 }

@@ -183,12 +183,7 @@ public sealed class VersionUpgradeManager
     private void RerollEquipment()
     {
         var equip = GameState.equipState;
-        foreach (var item in equip.Equips.Concat(equip.EquipBoxes.SelectMany(b => b.equips.Select(e => e.equip))))
-            foreach (var value in item.values)
-            {
-                var step = value.component.GetStepByLevel(Math.Max(item.level, 1));
-                value.value = EngineRandom.Shared.Range(step.min, step.max);
-            }
+        foreach (var item in equip.Equips.Concat(equip.EquipBoxes.SelectMany(b => b.equips.Select(e => e.equip)))) item.UpdateValues();
         equip.EquipSave();
         equip.EquipBoxSave();
     }

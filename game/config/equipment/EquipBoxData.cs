@@ -65,7 +65,7 @@ public class EquipBoxData : BaseScriptableEntity
             {
                 var target = generateSlots[i].TargetEquip
                     ?? throw new InvalidOperationException($"Equipment box {Id}: slot {i} names no known piece ({generateSlots[i].targetEquipId}).");
-                placed.Add(new EquipInfo(target, level, target.GenerateValues(level), EquipGenerationType.Target));
+                placed.Add(new EquipInfo(target, level, target.GenerateValues(level), EquipGenerateSlot.Type.Target));
                 i++;
                 continue;
             }
@@ -73,7 +73,7 @@ public class EquipBoxData : BaseScriptableEntity
             bool wasFirst = index == 0;
             if (ChanceOf(piece.rarity).CheckGenerateChance())
             {
-                placed.Add(new EquipInfo(piece, level, piece.GenerateValues(level), EquipGenerationType.Random));
+                placed.Add(new EquipInfo(piece, level, piece.GenerateValues(level), EquipGenerateSlot.Type.Random));
                 pool.RemoveAt(index);
                 i++;
             }
@@ -91,7 +91,7 @@ public class EquipBoxData : BaseScriptableEntity
                 index--;
             }
         }
-        return placed.OrderBy(p => p.generationType).ToList();
+        return placed.OrderBy(p => p.generateType).ToList();
     }
 
     private EquipBoxChanceParam ChanceOf(Rarity rarity) =>

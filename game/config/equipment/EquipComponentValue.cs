@@ -1,3 +1,5 @@
+using Engine.Ecs;
+
 namespace Tarnwick.Game.Config.Equipment;
 
 /// <summary>A rolled value of one component of a piece.</summary>
@@ -13,4 +15,7 @@ public sealed class EquipComponentValue
         this.componentId = componentId;
         this.value = value;
     }
+
+    /// <summary>Writes the value into the field its component names and applies that component to the entity.</summary>
+    public void Apply(EcsPackedEntityWithWorld entity) => component.Apply(entity, value);
 }

@@ -3,6 +3,7 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.App.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Config.Map;
@@ -90,7 +91,7 @@ public class MainListStateSystemsTests
         var timers = world.GetPool<TimerComponent>();
         Assert.Equal(1000f, timers.Get(adsTimer).timeLeft);
         var chests = game.GameState.chestsState.ChestsProgress;
-        chests.adsBonusCount = 3;
+        chests.adsBonusCount.Value = 3;
 
         var small = NewGenerator(world, "small", rate: 1, max: 1000);
         var large = NewGenerator(world, "large", rate: 1, max: 100_000);
@@ -104,11 +105,11 @@ public class MainListStateSystemsTests
         Assert.True(small.isCompleted.Value);
         Assert.Equal(3600, large.currentAmount);
         Assert.Equal(0, idle.currentAmount);
-        Assert.Equal(3, chests.adsBonusCount);
+        Assert.Equal(3, chests.adsBonusCount.Value);
 
         game.Frame(0f);
         Assert.Equal(5000f, timers.Get(adsTimer).timeLeft);
-        Assert.Equal(0, chests.adsBonusCount);
+        Assert.Equal(0, chests.adsBonusCount.Value);
         Assert.Equal(game.Now, chests.lastResetAdsBonusTime);
         Assert.Equal(0, world.GetFilter<EcsFilter<Inc<OfflineTick>>>().GetEntitiesCount());
     }
@@ -179,22 +180,38 @@ public class MainListStateSystemsTests
     }
 
     [Fact]
-    public void A_box_is_not_removed_while_it_is_opening_and_goes_once_the_opening_ends()
+    public void A_box_is_not_removed_while_its_opening_waits_for_the_pick_up_and_goes_once_it_is_picked_up()
     {
-        var box = new EquipBoxInfo { completeTime = 100_050, removeTime = 100_010 };
-        using var game = new GameTestWorld(Config(), m => m.World.GameState.equipState.EquipBoxes.Add(box));
-        box.OpenProcess.Value = true;
-        box.IsLocked.Value = true;
+        var piece = new EquipData();
+        piece.SetId("helmet");
+        var data = new EquipBoxData { maxOpensCount = 1 };
+        data.SetId("box");
+        var equips = new EquipsConfig { equipments = { piece }, equipBoxes = { data } };
+        using var game = new GameTestWorld(Config(), m =>
+        {
+            m.World.GameState.equipState.config = equips;
+            Saves.Instance.PutObject(SaveKeys.equipBoxes, Newtonsoft.Json.Linq.JArray.Parse(
+                "[{\"i\":\"box\",\"l\":1,\"ch_op\":false,\"opc\":1,\"ai\":0,\"t\":100050,\"rtk\":100010,\"eqochs\":[false],\"eqps\":[{\"i\":\"helmet\"}]}]"));
+        });
         var equip = game.GameState.equipState;
+        var box = Assert.Single(equip.EquipBoxes);
+        Assert.True(box.OpenProcess.Value && box.IsLocked.Value);
 
         game.Frame(20f);
-        Assert.Contains(box, equip.EquipBoxes);
-
         game.Frame(29f);
         Assert.Contains(box, equip.EquipBoxes);
+        Assert.False(box.IsOpened.Value);
 
         game.Frame(1f);
-        Assert.True(box.opened);
+        game.Frame(60f);
+        Assert.True(box.IsOpened.Value);
+        Assert.True(box.OpenProcess.Value);
+        Assert.Contains(box, equip.EquipBoxes);
+
+        Assert.Same(piece, equip.AcceptEquipBoxAwards(box)?.data);
+        equip.OpenEquipBox(box);
+        Assert.Equal(100_010, box.removeTime);
+        game.Frame();
         Assert.DoesNotContain(box, equip.EquipBoxes);
         Assert.Equal(0, game.World.GetFilter<EcsFilter<Inc<EquipBoxRemoveTimer>>>().GetEntitiesCount());
         Assert.Equal(0, game.World.GetFilter<EcsFilter<Inc<EquipBoxCompleteTimer>>>().GetEntitiesCount());

@@ -84,7 +84,7 @@ public class EquipmentTests
         string Run()
         {
             EngineRandom.SetShared(42);
-            return string.Join(",", Box(3, pool).GenerateEquips(2).Select(e => e.data.Id + ":" + e.values[0].value.ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
+            return string.Join(",", Box(3, pool).GenerateEquips(2).Select(e => e.data.Id + ":" + e.currentValues[0].value.ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
         }
 
         Assert.Equal(Run(), Run());
@@ -114,7 +114,7 @@ public class EquipmentTests
 
         var placed = box.GenerateEquips(1);
 
-        Assert.Equal(new[] { "A:Target", "B:Target", "pool:Random" }, placed.Select(e => e.data.Id + ":" + e.generationType));
+        Assert.Equal(new[] { "A:Target", "B:Target", "pool:Random" }, placed.Select(e => e.data.Id + ":" + e.generateType));
     }
 
     [Theory]

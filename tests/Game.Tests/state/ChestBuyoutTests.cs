@@ -93,13 +93,13 @@ public class ChestBuyoutTests : IDisposable
         chests.AddBuyoutAwards(chest);
 
         var p = chests.ChestsProgress;
-        Assert.Equal(2, p.buyoutCount);
-        Assert.Equal(6, p.buyoutPrice); // ceiling(0.3 * 10 minutes) twice
+        Assert.Equal(2, p.buyoutCount.Value);
+        Assert.Equal(6, p.buyoutPrice.Value); // ceiling(0.3 * 10 minutes) twice
         Assert.Equal(new[] { 10f, 4f }, p.buyoutChestAwards.Select(a => a.currentValue)); // 5 + 5; 2 (1.5) + 2 (1.5)
         Assert.True(JToken.DeepEquals(saved, Saves.Instance.Root[SaveKeys.chestsProgress]), "a refused chest saves nothing");
 
         chests.ResetBuyoutChestProgress();
-        Assert.Equal((0, 0, 0), (p.buyoutCount, p.buyoutPrice, p.buyoutChestAwards.Count));
+        Assert.Equal((0, 0, 0), (p.buyoutCount.Value, p.buyoutPrice.Value, p.buyoutChestAwards.Count));
         Assert.Equal(new JArray(), Saves.Instance.Root[SaveKeys.chestsProgress]![SaveKeys.buyoutAwards]);
     }
 
@@ -111,7 +111,7 @@ public class ChestBuyoutTests : IDisposable
             var p = game.GameState.chestsState.ChestsProgress;
             p.AddBuyoutAwards(new[] { Gold(8), Cards(knight, 4), Crystal(3) }, 1f);
             p.IncreaseBuyoutChest(7.2f);
-            game.GameState.chestsState.Save();
+            game.GameState.chestsState.SaveChestsProgress();
             var progress = (JObject)Saves.Instance.Root[SaveKeys.chestsProgress]!.DeepClone();
             Assert.Equal(new[] { "ch_abav", "ch_abc", "ch_lrabt", "ch_dc", "ch_adc", "ch_lrdt", "ch_didc", "ch_wc", "ch_dct", "ch_sct", "ch_bc", "ch_bp", "ch_bas" },
                 progress.Properties().Select(x => x.Name));
@@ -125,7 +125,7 @@ public class ChestBuyoutTests : IDisposable
             var reloaded = ChestsProgressInfoLoader.Load(config);
             Assert.Equal(p.buyoutChestAwards.Select(a => (a.type, a.currencyType, a.currentValue, a.Blueprint)),
                 reloaded.buyoutChestAwards.Select(a => (a.type, a.currencyType, a.currentValue, a.Blueprint)));
-            Assert.Equal((1, 8), (reloaded.buyoutCount, reloaded.buyoutPrice));
+            Assert.Equal((1, 8), (reloaded.buyoutCount.Value, reloaded.buyoutPrice.Value));
             ChestsProgressInfoLoader.Save(reloaded);
             // The protected price text is masked afresh at each write; its value is compared above.
             var rewritten = (JObject)Saves.Instance.Root[SaveKeys.chestsProgress]!.DeepClone();

@@ -66,7 +66,7 @@ public class UnreadableSavedNumberTests : IDisposable
         Assert.True(0 == first.currentAmount, what);
         Assert.Equal(40, first.maxAmount);
         Assert.Equal(7.25, shop.GetCurrencyGenerator("s2")!.GetGenerator()!.currentAmount);
-        Assert.Equal(30, game.GameState.chestsState.ChestsProgress.buyoutPrice);
+        Assert.Equal(30, game.GameState.chestsState.ChestsProgress.buyoutPrice.Value);
         Assert.Equal(4, game.GameState.chestsState.ChestsProgress.winCount.Value);
         Assert.Equal(new[] { "c_gens[0].ca" }, Saves.Instance.FailedSections);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("c_gens[0].ca", StringComparison.Ordinal));
@@ -82,7 +82,7 @@ public class UnreadableSavedNumberTests : IDisposable
 
         var game = Game(root);
 
-        Assert.Equal(0, game.GameState.chestsState.ChestsProgress.buyoutPrice);
+        Assert.Equal(0, game.GameState.chestsState.ChestsProgress.buyoutPrice.Value);
         Assert.Equal(4, game.GameState.chestsState.ChestsProgress.winCount.Value);
         Assert.Equal(new[] { "ch_pgs.ch_bp" }, Saves.Instance.FailedSections);
     }

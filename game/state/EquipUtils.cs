@@ -1,0 +1,19 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config.Equipment;
+
+namespace Tarnwick.Game.State;
+
+/// <summary>Equipment in battle: the pieces a spawned unit wears write their values into it.</summary>
+public static class EquipUtils
+{
+    /// <summary>Applies every piece of the collection worn by the entity's unit (its global id), in collection order.</summary>
+    public static void ApplyEquipEffects(EcsPackedEntityWithWorld entity, IEnumerable<EquipInfo> equips)
+    {
+        string? id = entity.Has<GlobalId>() ? entity.Get<GlobalId>().value : null;
+        if (string.IsNullOrEmpty(id)) return;
+        foreach (var item in equips)
+            if (string.Equals(item.unitId.Value, id, StringComparison.Ordinal)) item.Apply(entity);
+    }
+}
