@@ -333,9 +333,9 @@ public sealed class AnalyticsManager
                 break;
             case ChestType.Buyout:
                 var price = Node();
-                price[AnalyticsKeys.fineChestPrice] = chestsProgressInfo.buyoutPrice;
+                price[AnalyticsKeys.fineChestPrice] = chestsProgressInfo.buyoutPrice.Value;
                 var count = Node();
-                count[Text(chestsProgressInfo.buyoutCount)] = UpdateSessionInfo(price);
+                count[Text(chestsProgressInfo.buyoutCount.Value)] = UpdateSessionInfo(price);
                 bonus[AnalyticsKeys.fineChest] = count;
                 break;
         }

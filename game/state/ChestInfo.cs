@@ -13,11 +13,8 @@ public sealed class ChestInfo
     public readonly ReactiveProperty<bool> IsCracked;
     public readonly ReactiveProperty<bool> OpenProcess;
     public long completeTime;
-
-    /// <summary>The chest screen's marks: the ad bonus was taken, the chest was opened for crystals and for how many; not saved.</summary>
     public bool adsCheck;
     public bool isPaidOpen;
-    public int? paidPrice;
 
     /// <summary>The crystals paid to open it at once; none when it was not paid for.</summary>
     public int? paidPrice;

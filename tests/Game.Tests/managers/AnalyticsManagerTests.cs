@@ -145,7 +145,7 @@ public class AnalyticsManagerTests : IDisposable
         Manager.TakeCurrency(CurrencyType.Gold, 5, null);
         Manager.TakeCurrency(CurrencyType.Gold, 5, "");
         Manager.OpenChest(null);
-        Manager.PutOnEquip(null, new EquipInfo(new EquipData(), 1, new(), EquipGenerationType.Random));
+        Manager.PutOnEquip(null, new EquipInfo(new EquipData(), 1, new(), EquipGenerateSlot.Type.Random));
         Assert.Empty(analytics.Events);
     }
 
@@ -168,7 +168,9 @@ public class AnalyticsManagerTests : IDisposable
     [InlineData(ChestType.Common, null)]
     public void A_bonus_chest_reports_its_own_block_and_a_common_one_an_empty_one(ChestType type, string? key)
     {
-        var progress = new ChestsProgressInfo { adsDefeatCount = 2, buyoutCount = 3, buyoutPrice = 90 };
+        var progress = new ChestsProgressInfo { adsDefeatCount = 2 };
+        progress.buyoutCount.Value = 3;
+        progress.buyoutPrice.Value = 90;
         Manager.OpenBonusChest(progress, type);
         var (name, data) = Single();
         Assert.Equal("open_chest", name);
@@ -200,7 +202,7 @@ public class AnalyticsManagerTests : IDisposable
     [Fact]
     public void Display_names_are_looked_up_in_Russian_whatever_the_players_language()
     {
-        Manager.PutOnEquip(Unit("UNIT_ARCHER", 0), new EquipInfo(new EquipData { type = EquipType.Hand, rarity = Rarity.Legend }, 2, new(), EquipGenerationType.Random));
+        Manager.PutOnEquip(Unit("UNIT_ARCHER", 0), new EquipInfo(new EquipData { type = EquipType.Hand, rarity = Rarity.Legend }, 2, new(), EquipGenerateSlot.Type.Random));
         var slot = Node(Single().Data["ru:UNIT_ARCHER"]);
         var level = Node(Node(slot["arm"])["legend"]);
         Assert.True(level.ContainsKey("3"));
