@@ -16,6 +16,11 @@ public static class Program
             WaveBattleBenchmarks.Run();
             return;
         }
+        if (args.Length == 1 && args[0] == "--grants-probe")
+        {
+            GrantBenchmarks.Probe();
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--battle-sweep")
         {
             Environment.ExitCode = BattleSweepRun.Run(args);

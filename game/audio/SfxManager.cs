@@ -56,8 +56,14 @@ public sealed class SfxManager : MonoSingleton<SfxManager>
         sfxOn = sfxEnabled;
     }
 
-    public static void Play(UISfx sfx, CancellationTokenSource? cts = null, float delay = 0f, bool waitComplete = false) =>
+    /// <summary>Raised with every interface sound asked for, whether or not one plays (what the rules asked the player to hear).</summary>
+    public static event Action<UISfx>? UiSoundRequested;
+
+    public static void Play(UISfx sfx, CancellationTokenSource? cts = null, float delay = 0f, bool waitComplete = false)
+    {
+        UiSoundRequested?.Invoke(sfx);
         PlayAsync(sfx, cts, delay, waitComplete).Forget();
+    }
 
     public static void Play(AudioClip? audio, CancellationTokenSource? cts = null, float delay = 0f, bool waitComplete = false) =>
         PlayAsync(SourceType.World, audio, cts, delay, waitComplete).Forget();

@@ -54,6 +54,11 @@ public sealed class GamePlayersManager
         onSuccess.SafeInvoke();
     }
 
+    /// <summary>Sends the record to the game server (score absent: the global level).</summary>
+    public void UpdatePlayer(Block? onSuccess, FailBlock? onFail, int? score = null)
+    {
+    }
+
     public void UpdateClanJoinToken(string token)
     {
         if (Player != null) Player.clanJoinToken = token;

@@ -14,4 +14,9 @@ public sealed class QuestsManager
 
     /// <summary>Creates the quest update service on first use and (re)subscribes it to game events.</summary>
     public void InitQuestUpdateService() => QuestUpdateServiceStarted = true;
+
+    /// <summary>Marks main quests that the player has already fulfilled as completed (a save upgraded to a new version).</summary>
+    public void CompleteQuestsOnInitNewVersion()
+    {
+    }
 }

@@ -13,4 +13,9 @@ public sealed class OffersManager
     public void PostInit()
     {
     }
+
+    /// <summary>The offer side of a completed purchase.</summary>
+    public void ShopItemPurchased(OfferShopItem shopItem)
+    {
+    }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
@@ -34,12 +35,10 @@ public sealed class VersionUpgradeManager
 
     public VersionUpgradeInfo? GetNewVersion(string title) => GetNewVersions().FirstOrDefault(v => v.data.Title == title);
 
-    /// <summary>Grants the version's currency gifts with one save request, then completes it.</summary>
+    /// <summary>Grants the version's gifts through the awards manager at the global level, then completes it.</summary>
     public void AcceptVersionUpgradeAwards(VersionUpgradeInfo version)
     {
-        foreach (var award in version.awards)
-            if (award.type == AwardType.Currency) Shop?.AddCurrency(award.currencyType, award.currentValue, false);
-        Saves.Instance.Save();
+        world.AwardsManager?.AcceptAwards(version.awards, G);
         State.CompleteVersion(version);
     }
 
@@ -108,14 +107,19 @@ public sealed class VersionUpgradeManager
                 UpdateStoryLine();
                 break;
             case "1.3.0":
-                if (Shop != null && double.IsNaN(Shop.GetCurrencyValue(CurrencyType.Gold)))
+                if (Shop != null && double.IsNaN(Shop.GetCurrencyValue(CurrencyType.Gold).Value))
                 {
-                    // The shop's largest gold pack is not given back yet: the catalogue has no award values by level here.
-                    Shop.ResetCurrency(CurrencyType.Gold, true);
+                    // A broken gold balance is given the largest gold pack of the shop instead.
+                    Shop.ResetCurrency(CurrencyType.Gold, false);
+                    var largest = Shop.GetShopItems(ShopItemType.Currency)
+                        .Where(i => i.awards.Count > 0 && i.awards[0].currencyType == CurrencyType.Gold)
+                        .Select(i => i.awards[0].currentValue).DefaultIfEmpty(0).Max();
+                    Shop.AddCurrency(CurrencyType.Gold, largest, true);
                 }
                 UpdateStoryLine();
                 break;
             case "1.4.0":
+                world.QuestsManager?.CompleteQuestsOnInitNewVersion();
                 UpdateStoryLine();
                 break;
         }

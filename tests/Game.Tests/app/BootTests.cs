@@ -350,7 +350,7 @@ public class BootTests
         Assert.True(boot.StepUntil(() => raised.Seen.Any(a => a is Tarnwick.GameCore.Ui.Bonus.BonusAlert)), "no bonus alert");
 
         var world = boot.App!.GameController!.Manager!.World;
-        Assert.Equal(25, world.ShopManager!.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal));
+        Assert.Equal(25, world.ShopManager!.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value);
         Assert.True(world.GameState.debugState.debugMode.Value);
         Assert.Equal(1, backend.Requests.Count(r => r.Command == "code/use"));
         Assert.False(boot.App.RequiresRestart(new Tarnwick.GameCore.Backend.Client.Codes.BonusCode(null)));

@@ -105,7 +105,7 @@ public class GameAdapterTests
         Assert.Single(calls);
 
         c.SpendHardCurrency(new PDouble(20), PlaceOfSpendResources.PVPArenaEnergy);
-        Assert.Equal(30, wallet.GetCurrencyValue(CurrencyType.Crystal));
+        Assert.Equal(30, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
         Assert.Equal("30", c.CurrencyAmount);
         Assert.Equal("1.5k", c.AmountToPrettyString(1500));
         Assert.Equal("1G", c.AmountToPrettyString(1e9));

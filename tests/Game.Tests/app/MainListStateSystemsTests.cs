@@ -153,7 +153,7 @@ public class MainListStateSystemsTests
 
         game.Frame();
 
-        Assert.Equal(expectedGold, game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold));
+        Assert.Equal(expectedGold, game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value);
         Assert.Equal(0, generator.currentAmount);
         Assert.Equal(game.Now, generator.startTime);
         Assert.False(world.GetPool<ApplyEvent>().Has(e));

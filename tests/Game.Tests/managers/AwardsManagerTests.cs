@@ -83,9 +83,9 @@ public class AwardsManagerTests : IDisposable
     [InlineData(AwardType.Autobattle, CurrencyType.Autobattle, 3f, CurrencyType.Autobattle, 3)]
     public void Currency_like_awards_land_in_the_wallet_under_their_own_currency(AwardType type, CurrencyType currency, float value, CurrencyType wallet, double expected)
     {
-        double before = Wallet.GetCurrencyValue(wallet);
+        double before = Wallet.GetCurrencyValue(wallet).Value;
         Awards.AcceptAward(new AwardData(currency, type, value, null), 1, false);
-        Assert.Equal(expected, Wallet.GetCurrencyValue(wallet) - before);
+        Assert.Equal(expected, Wallet.GetCurrencyValue(wallet).Value - before);
     }
 
     [Fact]
@@ -125,10 +125,10 @@ public class AwardsManagerTests : IDisposable
         Assert.Same(chest, stored.data);
         Assert.Equal(3, stored.progressLevel);
 
-        double crystals = Wallet.GetCurrencyValue(CurrencyType.Crystal);
+        double crystals = Wallet.GetCurrencyValue(CurrencyType.Crystal).Value;
         Awards.AcceptShopAwards(new[] { award }, 1);
         Assert.Single(game.GameState.chestsState.Chests);
-        Assert.Equal(crystals + 5, Wallet.GetCurrencyValue(CurrencyType.Crystal));
+        Assert.Equal(crystals + 5, Wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
     }
 
     [Fact]
@@ -155,14 +155,14 @@ public class AwardsManagerTests : IDisposable
                 },
             },
         };
-        double gold = Wallet.GetCurrencyValue(CurrencyType.Gold);
+        double gold = Wallet.GetCurrencyValue(CurrencyType.Gold).Value;
 
         var list = Awards.AcceptLeagueAwards(league);
 
         Assert.DoesNotContain(list, a => a.type == AwardType.Chest);
         Assert.Equal(150, Assert.Single(list, a => a.type == AwardType.Currency).currentValue);
         Assert.Same(knight.blueprint, Assert.Single(list, a => a.type == AwardType.Unit).Blueprint);
-        Assert.Equal(gold + 150, Wallet.GetCurrencyValue(CurrencyType.Gold));
+        Assert.Equal(gold + 150, Wallet.GetCurrencyValue(CurrencyType.Gold).Value);
         Assert.Empty(game.GameState.chestsState.Chests);
     }
 
@@ -179,12 +179,12 @@ public class AwardsManagerTests : IDisposable
         });
         location.currentLayer = layer;
         game.GameState.LastBattleFinishState = BattleFinishState.Defeat;
-        double gold = Wallet.GetCurrencyValue(CurrencyType.Gold);
+        double gold = Wallet.GetCurrencyValue(CurrencyType.Gold).Value;
 
         var awards = Awards.AcceptLocationAwards(0, location);
 
         Assert.Equal(new[] { 20f, 1f }, awards.Select(a => a.currentValue));
-        Assert.Equal(gold + 21, Wallet.GetCurrencyValue(CurrencyType.Gold));
+        Assert.Equal(gold + 21, Wallet.GetCurrencyValue(CurrencyType.Gold).Value);
     }
 
     [Fact]
@@ -203,10 +203,10 @@ public class AwardsManagerTests : IDisposable
         Assert.Equal(40, list[1].currentValue);
         Assert.False(list[1].isBonus);
 
-        double gold = Wallet.GetCurrencyValue(CurrencyType.Gold);
+        double gold = Wallet.GetCurrencyValue(CurrencyType.Gold).Value;
         Awards.AcceptAdsBonus(bonus);
         Assert.Equal(0, game.GameState.mapState.Winstreak);
-        Assert.Equal(gold + 80, Wallet.GetCurrencyValue(CurrencyType.Gold));
+        Assert.Equal(gold + 80, Wallet.GetCurrencyValue(CurrencyType.Gold).Value);
     }
 
     [Fact]
@@ -271,13 +271,13 @@ public class AwardsManagerTests : IDisposable
     [Fact]
     public void A_bonus_code_is_decided_by_its_first_member_set()
     {
-        double gold = Wallet.GetCurrencyValue(CurrencyType.Gold), crystal = Wallet.GetCurrencyValue(CurrencyType.Crystal);
+        double gold = Wallet.GetCurrencyValue(CurrencyType.Gold).Value, crystal = Wallet.GetCurrencyValue(CurrencyType.Crystal).Value;
         var (bonus, award) = Awards.AcceptBonusCode(JObject.Parse("""{"award":{"crystal":10,"gold":500}}"""))!.Value;
         Assert.Equal(AwardType.Currency, award.type);
         Assert.Equal(CurrencyType.Gold, award.currencyType);
         Assert.Equal(500, bonus.Currency);
-        Assert.Equal(gold + 500, Wallet.GetCurrencyValue(CurrencyType.Gold));
-        Assert.Equal(crystal, Wallet.GetCurrencyValue(CurrencyType.Crystal));
+        Assert.Equal(gold + 500, Wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Equal(crystal, Wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
     }
 
     [Theory]

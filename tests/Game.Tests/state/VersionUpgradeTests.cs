@@ -53,7 +53,7 @@ public class VersionUpgradeTests : IDisposable
         Assert.Null(manager.GetNewVersion("1.0.3"));
 
         manager.AcceptVersionUpgradeAwards(shown);
-        Assert.Equal(50, game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold));
+        Assert.Equal(50, game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value);
         Assert.False(manager.CheckNewVersions());
     }
 
@@ -93,6 +93,34 @@ public class VersionUpgradeTests : IDisposable
         Assert.Equal(37f, gold.currentValue);
         Assert.True(game.GameState.chestsState.ChestsProgress.dailyChestReady.Value);
         Assert.Equal(1, game.GameState.menuState.goldMine!.level.Value);
+    }
+
+    [Theory]
+    [InlineData(true, 300)]
+    [InlineData(false, 40)]
+    public void A_broken_gold_balance_is_replaced_by_the_largest_gold_pack_at_1_3_0(bool broken, double expected)
+    {
+        static Tarnwick.Game.Config.Shop.ShopItemData Pack(int id, Tarnwick.Game.Config.Currency.CurrencyType currency, float value) => new()
+        {
+            id = id,
+            itemType = Tarnwick.Game.Config.Shop.ShopItemType.Currency,
+            awards = { new Tarnwick.Game.Config.Shop.ShopItemAward { currencyType = currency, valueLevels = { new() { level = 0, value = value } } } },
+        };
+        var shop = new Tarnwick.Game.Config.Shop.ShopConfig { shopItems = { Pack(1, CurrencyType.Gold, 100), Pack(2, CurrencyType.Crystal, 900), Pack(3, CurrencyType.Gold, 300) } };
+        var balance = new Tarnwick.GameCore.Kernel.ProtectedNumbers.PDouble(broken ? double.NaN : 40);
+        var root = JObject.Parse("{\"mp_pgs\": {\"mp_gl\": 3}, \"ver_upg\": [{\"ver_n\": \"1.3.0\", \"ck\": false}]}");
+        root[SaveKeys.GetCurrencyKey(1)] = balance.ToString();
+        var game = new GameTestWorld(null, m =>
+        {
+            Saves.Instance.Init(root);
+            m.World.GameState.versionUpgradeState.config = new VersionUpgradeConfig { versionUpgrades = { new VersionUpgradeData { Title = "1.3.0" } } };
+        }, init: false, shopConfig: shop);
+        owned.Add(game);
+        game.Manager.Init();
+        game.World.ShopManager!.PostInit("p");
+        game.World.VersionUpgradeManager!.PostInit();
+
+        Assert.Equal(expected, game.World.ShopManager.GetCurrencyValue(CurrencyType.Gold).Value);
     }
 }
 
