@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Localization;
 using Engine.Play;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Config;
@@ -24,7 +25,37 @@ public sealed class GameScreenCatalog : IScreenCatalog
     public static IReadOnlyList<RoutId> RouteTable() =>
         (BundleUtils.GetAsset<RouterConfig>(AssetKeys.routerConfig) ?? new RouterConfig()).routes;
 
-    public IReadOnlyList<GalleryEntry> GalleryEntries() => Samples.Entries(RouteTable());
+    /// <summary>Every picture in the current language, then each again in every other language ("route-ru.png").</summary>
+    public IReadOnlyList<GalleryEntry> GalleryEntries()
+    {
+        var entries = Samples.Entries(RouteTable());
+        string current = LocalizationManager.CurrentLanguage, currentCode = LocalizationManager.CurrentLanguageCode;
+        var result = new List<GalleryEntry>(entries);
+        foreach (string language in LocalizationManager.GetAllLanguages())
+        {
+            if (language == current || LocalizationManager.FindCode(language) is not { Length: > 0 } code) continue;
+            foreach (var e in entries) result.Add(InLanguage(e, language, code, current, currentCode));
+        }
+        return result;
+    }
+
+    private static GalleryEntry InLanguage(GalleryEntry entry, string language, string code, string back, string backCode) =>
+        new(entry.RouteId, entry.Variant == null ? code : entry.Variant + "-" + code)
+        {
+            Parameters = entry.Parameters,
+            Before = () =>
+            {
+                LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+                entry.Before?.Invoke();
+            },
+            After = entry.After,
+            Cleanup = () =>
+            {
+                entry.Cleanup?.Invoke();
+                LocalizationManager.SetLanguageAndCode(back, backCode, rememberLanguage: false);
+            },
+            SettleFrames = entry.SettleFrames,
+        };
 
     public GalleryEntry? EntryFor(string routeId) =>
         RouteTable().Any(r => r.ToString() == routeId) ? Samples.MainEntry(routeId) : null;
