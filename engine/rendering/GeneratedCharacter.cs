@@ -11,4 +11,8 @@ public struct GeneratedCharacter
     /// <summary>Colour from a rich-text tag, when <see cref="HasColor"/>.</summary>
     public Color Color;
     public bool HasColor;
+    /// <summary>The character's own size (a rich-text size tag, else the text's).</summary>
+    public float Size;
+    public bool Bold;
+    public bool Italic;
 }

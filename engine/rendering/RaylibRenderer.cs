@@ -388,17 +388,33 @@ internal static class RaylibRenderer
         var layout = text.Layout;
         if (layout.CharacterCount == 0) return;
         float screenScale = ScreenScale(item, text);
-        var font = FontFor(text.Font, layout.FontSize * screenScale);
-        float scale = layout.FontSize / font.BaseSize;
         var r = text.RectTransform.Rect;
         var m = text.Transform.WorldMatrix;
         var canvas = item.Canvas;
-        float texW = font.Texture.Width, texH = font.Texture.Height;
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
+        RFont font = default;
+        float bucketSize = -1f;
+        uint texture = 0;
+        float texW = 1f, texH = 1f;
         foreach (ref readonly var ch in layout.Characters)
         {
             if (ch.Codepoint == ' ') continue;
+            float size = ch.Size > 0f ? ch.Size : layout.FontSize;
+            if (size != bucketSize)
+            {
+                // a rich-text size picks its own glyph atlas; switch the texture only when it differs
+                font = FontFor(text.Font, size * screenScale);
+                bucketSize = size;
+                if (font.Texture.Id != texture)
+                {
+                    if (texture != 0) Rlgl.End();
+                    texture = font.Texture.Id;
+                    texW = font.Texture.Width;
+                    texH = font.Texture.Height;
+                    Rlgl.SetTexture(texture);
+                    Rlgl.Begin((int)DrawMode.Quads);
+                }
+            }
+            float scale = size / font.BaseSize;
             int gi = Raylib.GetGlyphIndex(font, ch.Codepoint);
             Rectangle rec;
             GlyphInfo glyph;
@@ -410,20 +426,27 @@ internal static class RaylibRenderer
             float left = r.X + ch.X + glyph.OffsetX * scale + shift.X;
             float top = r.YMax - ch.Y - glyph.OffsetY * scale + shift.Y;
             float w = rec.Width * scale, h = rec.Height * scale;
+            float skew = ch.Italic ? h * 0.2f : 0f;
             var c = ch.HasColor ? ToRl(ch.Color.WithAlpha(color.A / 255f)) : color;
-            var p0 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left, top, 0f), m));
-            var p1 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left, top - h, 0f), m));
-            var p2 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left + w, top - h, 0f), m));
-            var p3 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left + w, top, 0f), m));
             float u0 = rec.X / texW, v0 = rec.Y / texH, u1 = (rec.X + rec.Width) / texW, v1 = (rec.Y + rec.Height) / texH;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
-            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p1.X, p1.Y);
-            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p2.X, p2.Y);
-            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p3.X, p3.Y);
+            int copies = ch.Bold ? 2 : 1;
+            for (int copy = 0; copy < copies; copy++)
+            {
+                // bold: the glyph again, moved by the extra advance the layout gave it
+                float dx = copy == 0 ? 0f : TextLayout.BoldExtra(size);
+                var p0 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left + dx + skew, top, 0f), m));
+                var p1 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left + dx, top - h, 0f), m));
+                var p2 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left + dx + w, top - h, 0f), m));
+                var p3 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left + dx + w + skew, top, 0f), m));
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p1.X, p1.Y);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p2.X, p2.Y);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p3.X, p3.Y);
+            }
         }
-        Rlgl.End();
+        if (texture != 0) Rlgl.End();
         Rlgl.SetTexture(0);
     }
 

@@ -10,6 +10,8 @@ public sealed class TextLayout
     private float[] lineWidths = new float[4];
     private int[] lineStarts = new int[4];
     private int lineCount;
+    private float[] lineHeights = new float[4];
+    private float[] lineSizes = new float[4];
 
     public ReadOnlySpan<GeneratedCharacter> Characters => chars.AsSpan(0, CharacterCount);
     public int CharacterCount { get; private set; }
@@ -50,6 +52,9 @@ public sealed class TextLayout
 
     private bool Fits(in TextSettings s) => Height <= s.Height + 0.01f && (s.Wrap ? Width <= s.Width + 0.01f : Width <= s.Width + 0.01f);
 
+    /// <summary>Extra advance of a bold character, drawn as the glyph twice this far apart: the same in the window and headless.</summary>
+    public static float BoldExtra(float size) => MathF.Max(1f, size * 0.045f);
+
     private void Place(string text, in TextSettings s, float size, bool positions)
     {
         var font = s.Font;
@@ -65,6 +70,10 @@ public sealed class TextLayout
         bool hasColor = false;
         Span<Color> stack = stackalloc Color[8];
         int depth = 0;
+        Span<float> sizes = stackalloc float[8];
+        int sizeDepth = 0;
+        float charSize = size;
+        int bold = s.Bold ? 1 : 0, italic = s.Italic ? 1 : 0;
 
         int lineStart = 0;
         float x = 0f;
@@ -75,22 +84,35 @@ public sealed class TextLayout
         for (int i = 0; i < text.Length; i++)
         {
             char ch = text[i];
-            if (s.RichText && ch == '<' && TryTag(text, i, out int tagEnd, out bool closing, out Color tagColor, out bool isColor))
+            if (s.RichText && ch == '<' && TryTag(text, i, out int tagEnd, out bool closing, out Tag tag, out Color tagColor, out float tagSize, out bool percent))
             {
-                if (isColor)
+                switch (tag)
                 {
-                    if (closing)
-                    {
+                    case Tag.Color when closing:
                         if (depth > 0) depth--;
                         hasColor = depth > 0;
                         color = hasColor ? stack[depth - 1] : Color.White;
-                    }
-                    else
-                    {
+                        break;
+                    case Tag.Color:
                         if (depth < stack.Length) stack[depth++] = tagColor;
                         color = tagColor;
                         hasColor = true;
-                    }
+                        break;
+                    case Tag.Bold:
+                        bold = Math.Max(0, bold + (closing ? -1 : 1));
+                        break;
+                    case Tag.Italic:
+                        italic = Math.Max(0, italic + (closing ? -1 : 1));
+                        break;
+                    case Tag.Size when closing:
+                        if (sizeDepth > 0) sizeDepth--;
+                        charSize = sizeDepth > 0 ? sizes[sizeDepth - 1] : size;
+                        break;
+                    case Tag.Size:
+                        // a size in pixels, or a share of the text's own size ("50%"), which best fit scales with it
+                        charSize = Math.Clamp(percent ? size * tagSize / 100f : tagSize * size / Math.Max(1f, s.FontSize), 1f, 512f);
+                        if (sizeDepth < sizes.Length) sizes[sizeDepth++] = charSize;
+                        break;
                 }
                 i = tagEnd;
                 continue;
@@ -111,7 +133,7 @@ public sealed class TextLayout
                 cp = char.ConvertToUtf32(ch, text[i + 1]);
                 i++;
             }
-            float adv = font.Advance(cp, size);
+            float adv = font.Advance(cp, charSize) + (bold > 0 ? BoldExtra(charSize) : 0f);
             if (cp != ' ' && x + adv > maxWidth && x > 0f)
             {
                 if (lastBreak >= lineStart)
@@ -143,37 +165,63 @@ public sealed class TextLayout
                 lastBreak = CharacterCount;
                 widthAtBreak = x;
             }
-            Add(cp, x, adv, color, hasColor);
+            Add(cp, x, adv, color, hasColor, charSize, bold > 0, italic > 0);
             x += adv;
         }
         EndLine(lineStart, x);
-        Height = lineCount * LineHeight;
-        if (positions) Align(s);
+        MeasureLines(font, size, spacing);
+        if (positions) Align(s, font);
     }
 
-    private void Align(in TextSettings s)
+    /// <summary>Each line is as tall as its largest character; the sum is the text's height.</summary>
+    private void MeasureLines(Font font, float size, float spacing)
     {
-        int visibleLines = lineCount;
+        if (lineHeights.Length < lineStarts.Length)
+        {
+            lineHeights = new float[lineStarts.Length];
+            lineSizes = new float[lineStarts.Length];
+        }
+        float total = 0f;
+        for (int line = 0; line < lineCount; line++)
+        {
+            float largest = 0f;
+            int end = LineEnd(line);
+            for (int k = lineStarts[line]; k < end; k++) largest = MathF.Max(largest, chars[k].Size);
+            if (largest <= 0f) largest = size;
+            lineSizes[line] = largest;
+            lineHeights[line] = largest == size ? LineHeight : font.LineHeight(largest) * spacing;
+            total += lineHeights[line];
+        }
+        Height = total;
+    }
+
+    private void Align(in TextSettings s, Font font)
+    {
         if (s.TruncateVertical && LineHeight > 0f)
         {
-            visibleLines = Math.Min(lineCount, Math.Max(0, (int)((s.Height + 0.01f) / LineHeight)));
+            int visibleLines = 0;
+            float used = 0f;
+            while (visibleLines < lineCount && used + lineHeights[visibleLines] <= s.Height + 0.01f) used += lineHeights[visibleLines++];
             if (visibleLines < lineCount)
             {
                 CharacterCount = visibleLines == 0 ? 0 : LineEnd(visibleLines - 1);
                 lineCount = visibleLines;
-                Height = visibleLines * LineHeight;
+                Height = used;
             }
         }
         float top = (s.Height - Height) * s.AlignY;
         for (int line = 0; line < lineCount; line++)
         {
             float left = (s.Width - lineWidths[line]) * s.AlignX;
+            // characters of one line share its baseline
+            float baseline = font.BaselineOffset(lineSizes[line]);
             int end = LineEnd(line);
             for (int k = lineStarts[line]; k < end; k++)
             {
                 chars[k].X += left;
-                chars[k].Y = top + line * LineHeight;
+                chars[k].Y = top + baseline - font.BaselineOffset(chars[k].Size);
             }
+            top += lineHeights[line];
         }
     }
 
@@ -201,22 +249,32 @@ public sealed class TextLayout
         if (w > Width) Width = w;
     }
 
-    private void Add(int cp, float x, float adv, Color color, bool hasColor)
+    private void Add(int cp, float x, float adv, Color color, bool hasColor, float size, bool bold, bool italic)
     {
         if (CharacterCount == chars.Length) Array.Resize(ref chars, chars.Length * 2);
         chars[CharacterCount++] = new GeneratedCharacter
         {
-            Codepoint = cp, X = x, Advance = adv, Line = lineCount - 1, Color = color, HasColor = hasColor,
+            Codepoint = cp, X = x, Advance = adv, Line = lineCount - 1, Color = color, HasColor = hasColor, Size = size, Bold = bold, Italic = italic,
         };
     }
 
-    /// <summary>Recognises &lt;b&gt;, &lt;i&gt;, &lt;size=..&gt;, &lt;color=..&gt; and their closing tags.</summary>
-    private static bool TryTag(string text, int at, out int end, out bool closing, out Color color, out bool isColor)
+    private enum Tag
+    {
+        Color,
+        Bold,
+        Italic,
+        Size,
+    }
+
+    /// <summary>Recognises &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt; (pixels) or &lt;size=N%&gt;, &lt;color=..&gt; and their closing tags.</summary>
+    private static bool TryTag(string text, int at, out int end, out bool closing, out Tag tag, out Color color, out float size, out bool percent)
     {
         end = text.IndexOf('>', at + 1);
         closing = false;
         color = Color.White;
-        isColor = false;
+        tag = Tag.Color;
+        size = 0f;
+        percent = false;
         if (end < 0 || end - at > 40) return false;
         var body = text.AsSpan(at + 1, end - at - 1);
         if (body.Length > 0 && body[0] == '/')
@@ -226,15 +284,30 @@ public sealed class TextLayout
         }
         int eq = body.IndexOf('=');
         var name = eq >= 0 ? body[..eq] : body;
+        var value = eq >= 0 ? body[(eq + 1)..].Trim().Trim('"') : ReadOnlySpan<char>.Empty;
         if (name.Equals("color", StringComparison.OrdinalIgnoreCase))
         {
-            isColor = true;
             if (closing) return true;
-            if (eq < 0) return false;
-            var value = body[(eq + 1)..].Trim().Trim('"');
-            return Color.TryParseHex(value.ToString(), out color);
+            return eq >= 0 && Color.TryParseHex(value.ToString(), out color);
         }
-        return name.Equals("b", StringComparison.OrdinalIgnoreCase) || name.Equals("i", StringComparison.OrdinalIgnoreCase)
-            || name.Equals("size", StringComparison.OrdinalIgnoreCase);
+        if (name.Equals("b", StringComparison.OrdinalIgnoreCase))
+        {
+            tag = Tag.Bold;
+            return eq < 0;
+        }
+        if (name.Equals("i", StringComparison.OrdinalIgnoreCase))
+        {
+            tag = Tag.Italic;
+            return eq < 0;
+        }
+        if (!name.Equals("size", StringComparison.OrdinalIgnoreCase)) return false;
+        tag = Tag.Size;
+        if (closing) return true;
+        if (value.EndsWith("%"))
+        {
+            percent = true;
+            value = value[..^1];
+        }
+        return float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out size) && size > 0f;
     }
 }

@@ -17,6 +17,9 @@ public struct TextSettings
     public bool TruncateVertical;
     public float LineSpacing;
     public bool RichText;
+    /// <summary>The whole text bold or italic (rich-text tags add to it).</summary>
+    public bool Bold;
+    public bool Italic;
     /// <summary>Picks the largest whole size in [MinSize, MaxSize] whose layout fits the box.</summary>
     public bool BestFit;
     public int MinSize;

@@ -22,6 +22,7 @@ public sealed class Text : Graphic, ILayoutElement
     private int maxSize = 40;
     private float lineSpacing = 1f;
     private bool richText = true;
+    private FontStyle fontStyle;
     private int version = 1;
     private int layoutVersion;
     private Vector2 layoutSize;
@@ -49,6 +50,7 @@ public sealed class Text : Graphic, ILayoutElement
     public int ResizeTextMaxSize { get => maxSize; set => Set(ref maxSize, Math.Max(1, value)); }
     public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
     public bool SupportRichText { get => richText; set => Set(ref richText, value); }
+    public FontStyle FontStyle { get => fontStyle; set => Set(ref fontStyle, value); }
 
     /// <summary>The laid-out characters of the current text in the current rectangle.</summary>
     public TextLayout Layout
@@ -130,6 +132,8 @@ public sealed class Text : Graphic, ILayoutElement
             TruncateVertical = vertical == VerticalWrapMode.Truncate,
             LineSpacing = lineSpacing,
             RichText = richText,
+            Bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
+            Italic = fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic,
             BestFit = bestFit,
             MinSize = minSize,
             MaxSize = maxSize,

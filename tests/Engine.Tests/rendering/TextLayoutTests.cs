@@ -63,4 +63,60 @@ public class TextLayoutTests
         Assert.Equal(1f, layout.Characters[1].Color.R);
         Assert.False(layout.Characters[2].HasColor);
     }
+
+    [Fact]
+    public void Bold_and_size_tags_change_the_advances_and_characters_of_a_line_share_its_baseline()
+    {
+        var font = Font.Default;
+        var layout = new TextLayout();
+        layout.Generate("Health: <b>12</b>", Box(400, 100));
+        var plain = new TextLayout();
+        plain.Generate("Health: 12", Box(400, 100));
+        Assert.Equal(plain.CharacterCount, layout.CharacterCount);
+        Assert.False(layout.Characters[0].Bold);
+        Assert.True(layout.Characters[8].Bold);
+        Assert.Equal(plain.Width + 2 * TextLayout.BoldExtra(20), layout.Width, 3);
+
+        layout.Generate("ab<size=40>C</size>d\nx", Box(400, 200));
+        var a = layout.Characters[0];
+        var big = layout.Characters[2];
+        Assert.Equal(40f, big.Size);
+        Assert.Equal(20f, layout.Characters[3].Size);
+        Assert.Equal(font.Advance('C', 40), big.Advance, 3);
+        // one baseline: the small letters sit lower in the taller line
+        Assert.Equal(a.Y + font.BaselineOffset(20), big.Y + font.BaselineOffset(40), 3);
+        Assert.Equal(font.LineHeight(40), layout.Characters[4].Y, 3);
+        Assert.Equal(font.LineHeight(40) + font.LineHeight(20), layout.Height, 3);
+
+        layout.Generate("<size=50%>half</size> <i>slanted</i>", Box(400, 100));
+        Assert.Equal(10f, layout.Characters[0].Size);
+        Assert.True(layout.Characters[6].Italic);
+        Assert.False(layout.Characters[4].Italic);
+    }
+
+    [Theory]
+    [InlineData("<b>bold</b>", "bold")]
+    [InlineData("<size=30>big</size>", "big")]
+    [InlineData("a <size=zero>b", "a <size=zero>b")]     // a tag that does not read stays text
+    [InlineData("<b=1>x", "<b=1>x")]
+    [InlineData("</b>closing only", "closing only")]
+    public void Tags_are_not_drawn_as_text_and_malformed_ones_are(string text, string shown)
+    {
+        var layout = new TextLayout();
+        layout.Generate(text, Box(800, 100));
+        Assert.Equal(shown, string.Concat(layout.Characters.ToArray().Select(c => char.ConvertFromUtf32(c.Codepoint))));
+    }
+
+    [Fact]
+    public void Only_the_lines_that_fit_stay_when_a_tall_line_would_overflow()
+    {
+        var font = Font.Default;
+        var s = Box(400, font.LineHeight(20) * 2.5f);
+        s.TruncateVertical = true;
+        var layout = new TextLayout();
+        layout.Generate("one\n<size=40>two</size>\nthree", s);
+        Assert.Equal(1, layout.LineCount); // the second, taller line does not fit under the first
+        layout.Generate("one\ntwo\nthree", s);
+        Assert.Equal(2, layout.LineCount);
+    }
 }
