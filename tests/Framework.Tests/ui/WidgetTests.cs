@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Localization;
+using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Widgets;
+
+namespace Framework.Tests.Ui;
+
+public sealed class WidgetTests : IDisposable
+{
+    private readonly UiHarness ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    [Fact]
+    public void A_localized_label_shows_its_key_text_and_takes_the_new_language_on_a_change()
+    {
+        var parent = RectTransform.Create("Panel").SceneObject;
+        var title = Label.Localized("Title", parent, "QJGC_EXIT_HEADER", 30, WidgetTheme.Title, modificator: Modificator.ToUpper);
+        var button = LabelButton.Create("Ok", parent, "YES", ButtonStyle.Destructive, new Vector2(200, 60), new Vector2(0.5f, 0f));
+
+        Assert.Equal("LEAVE THE GAME?", title.Label!.Value);
+        Assert.Equal("YES", button.Label.Label!.Value);
+        Assert.Equal(WidgetTheme.Destructive, button.Background.Color);
+
+        QJGC.Features!.Localization()!.CurrentLanguageCode = "ru";
+
+        Assert.Equal("ВЫЙТИ ИЗ ИГРЫ?", title.Label.Value);
+        Assert.Equal("ДА", button.Label.Label.Value);
+    }
+
+    [Fact]
+    public void An_icon_shows_the_asset_of_its_key_and_a_named_stand_in_for_a_key_nothing_answers()
+    {
+        var gem = PlaceholderArt.Create("gem-art");
+        Addressables.RegisterAsset("test/icon/gem", gem);
+        var parent = RectTransform.Create("Row").SceneObject;
+
+        var known = Icon.Create("Gem", parent, "test/icon/gem", new Vector2(64, 64), new Vector2(0.5f, 0.5f));
+        var unknown = Icon.Create("Gold", parent, "placeholder/icon/gold", new Vector2(64, 64), new Vector2(0.5f, 0.5f));
+        ui.Host.StepUntil(() => known.Loading.IsCompleted && unknown.Loading.IsCompleted, 30);
+
+        Assert.Same(gem, known.Image.Sprite);
+        Assert.Equal("gold", unknown.Image.Sprite!.Label);
+        Assert.Equal(1f, known.Image.Color.A);
+    }
+
+    [Fact]
+    public void The_theme_takes_the_game_palette_by_role_and_tells_its_widgets()
+    {
+        int changes = 0;
+        WidgetTheme.Changed += () => changes++;
+        try
+        {
+            var red = new Engine.Rendering.Color(1f, 0f, 0f);
+            WidgetTheme.Apply(new Dictionary<string, Engine.Rendering.Color> { ["Positive"] = red, ["NoSuchRole"] = red });
+
+            Assert.Equal(red, WidgetTheme.Positive);
+            Assert.Equal(red, LabelButton.ColorOf(ButtonStyle.Positive));
+            Assert.Equal(1, changes);
+        }
+        finally
+        {
+            WidgetTheme.Reset();
+        }
+    }
+}
