@@ -68,17 +68,22 @@ public static class BundleUtils
                 assets[asset] = GetAssetFromBundleByName<object>(row.Key, asset);
         foreach (var document in assets.Values)
         {
-            if (document is not IConfigReferences references) continue;
-            try
-            {
-                references.ResolveReferences();
-            }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentException or KeyNotFoundException)
-            {
-                Log.Error($"Failed to resolve the references of {document.GetType().Name}: {e.Message}");
-            }
+            if (document is IConfigReferences references) ResolveReferencesOf(references);
         }
         ClearLoadedBundles();
+    }
+
+    /// <summary>Links a document's entries to each other; whatever fails is that document's failure, logged.</summary>
+    internal static void ResolveReferencesOf(IConfigReferences references)
+    {
+        try
+        {
+            references.ResolveReferences();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"Failed to resolve the references of {references.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>The loaded document of that name when it is a T; null otherwise. No file access.</summary>

@@ -43,7 +43,8 @@ public sealed class ConfigBundle
         {
             // The serializer fails in many ways on hostile text (a "$type" that is an object throws
             // a null reference from inside it); every one of them is this document's failure.
-            Log.Error($"Failed to read document {assetName} of bundle {Name}: {e.Message}");
+            Exception cause = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
+            Log.Error($"Failed to read document {assetName} of bundle {Name}: {cause.Message}");
             return null;
         }
         if (document is null or Newtonsoft.Json.Linq.JToken)

@@ -17,7 +17,7 @@ public static class BattleStateLoader
         int speedIndex = section[SpeedIndexKey] switch
         {
             null => autobattleConfig.defaultSpeedIndex,
-            JValue { Type: JTokenType.Integer } bsid => ToInt(bsid.Value<long>()),
+            JValue { Type: JTokenType.Integer, Value: long bsid } => ToInt(bsid),
             _ => 0,
         };
         // The choice is known before the speed is set, because setting the speed saves the section.

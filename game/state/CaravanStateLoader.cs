@@ -12,7 +12,7 @@ public static class CaravanStateLoader
         state.SetRegions(mapState.regions);
         state.lastCheckTime = LocationFactory.Read(obj, SaveKeys.timeKey, 0L);
         state.rechargeOn = LocationFactory.Read(obj, SaveKeys.rechargeKey, false);
-        string? sub = obj.Value<string?>(SaveKeys.regionLocationIdKey);
+        string? sub = LocationFactory.Read<string?>(obj, SaveKeys.regionLocationIdKey, null);
         state.currentCaravan.Value = null;
         state.currentRegion = null;
         if (string.IsNullOrEmpty(sub)) return;

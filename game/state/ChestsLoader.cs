@@ -12,7 +12,7 @@ public static class ChestsLoader
         config ??= BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig) ?? new ChestsConfig();
         var chests = new List<ChestInfo>();
         foreach (var obj in (Saves.Instance.GetObject<JArray>(SaveKeys.chests, null) ?? new JArray()).OfType<JObject>())
-            if (config.GetById(obj.Value<string?>(SaveKeys.idKey)) is { } data)
+            if (config.GetById(LocationFactory.Read<string?>(obj, SaveKeys.idKey, null)) is { } data)
                 chests.Add(new ChestInfo(data, LocationFactory.Read(obj, SaveKeys.levelKey, 0), LocationFactory.Read(obj, SaveKeys.openedKey, false),
                     LocationFactory.Read(obj, SaveKeys.timeKey, 0L)));
         return chests;

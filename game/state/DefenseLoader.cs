@@ -29,7 +29,7 @@ public static class DefenseLoader
 
     public static JObject FirstGenerate() => new() { [SaveKeys.idKey] = Configs.Blueprints?.StartPlayerDefenseId };
 
-    public static Blueprint? GetBlueprint(JObject entry) => Configs.Blueprints?.GetBlueprintById(entry.Value<string?>(SaveKeys.idKey));
+    public static Blueprint? GetBlueprint(JObject entry) => Configs.Blueprints?.GetBlueprintById(LocationFactory.Read<string?>(entry, SaveKeys.idKey, null));
 
     public static void Save(ArmiesState state)
     {

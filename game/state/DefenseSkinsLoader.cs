@@ -22,7 +22,7 @@ public static class DefenseSkinsLoader
         foreach (var token in array)
         {
             if (token is not JObject entry) continue;
-            if (config.GetSkinPresetById(entry.Value<string?>(SaveKeys.idKey)) is not DefenseSkinPreset preset) continue;
+            if (config.GetSkinPresetById(LocationFactory.Read<string?>(entry, SaveKeys.idKey, null)) is not DefenseSkinPreset preset) continue;
             skins.Add(new DefenseSkinInfo(preset, UnitsLoader.ReadBool(entry, SaveKeys.unlockedKey),
                 UnitsLoader.ReadBool(entry, SaveKeys.availableKey), UnitsLoader.ReadBool(entry, SaveKeys.viewedKey)));
         }
@@ -33,7 +33,7 @@ public static class DefenseSkinsLoader
     public static void LoadDefenseSkin(ArmiesState state)
     {
         var entry = Saves.Instance.GetObject<JObject>(SaveKeys.defenseSkin, null) ?? FirstSkinGenerate();
-        string? id = entry.Value<string?>(SaveKeys.idKey);
+        string? id = LocationFactory.Read<string?>(entry, SaveKeys.idKey, null);
         state.DefenseSkin = state.DefenseSkins.Find(s => s.id == id);
     }
 

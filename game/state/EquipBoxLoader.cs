@@ -17,7 +17,7 @@ public static class EquipBoxLoader
         var equipParams = gameConfig.data.equipParams ?? new EquipParams();
         foreach (var obj in (Saves.Instance.GetObject<JArray>(SaveKeys.equipBoxes, null) ?? new JArray()).OfType<JObject>())
         {
-            var data = config.GetEquipBoxById(obj.Value<string?>(SaveKeys.idKey));
+            var data = config.GetEquipBoxById(LocationFactory.Read<string?>(obj, SaveKeys.idKey, null));
             if (data == null) continue;
             var checks = obj[SaveKeys.equipOpenedChecks] as JArray ?? new JArray();
             var items = EquipLoader.LoadList(config, obj[SaveKeys.equips] as JArray);

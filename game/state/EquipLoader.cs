@@ -20,7 +20,7 @@ public static class EquipLoader
 
     public static EquipInfo? Read(EquipsConfig config, JObject obj)
     {
-        var data = config.GetEquipById(obj.Value<string?>(SaveKeys.idKey));
+        var data = config.GetEquipById(LocationFactory.Read<string?>(obj, SaveKeys.idKey, null));
         if (data == null) return null;
         var values = new List<EquipComponentValue>();
         foreach (var v in (obj[SaveKeys.valuesKey] as JArray ?? new JArray()).OfType<JObject>())

@@ -13,7 +13,7 @@ public static class LibraryPerksLoader
         if (array.Count != library.Count) UpdatePerkArray(array, library);
         var perks = new List<IPerkInfo>();
         foreach (var obj in array.OfType<JObject>())
-            if (config.GetLibraryPerkById(obj.Value<string?>(SaveKeys.idKey)) is { } data)
+            if (config.GetLibraryPerkById(LocationFactory.Read<string?>(obj, SaveKeys.idKey, null)) is { } data)
                 perks.Add(new LibraryPerkInfo(data, LocationFactory.Read(obj, SaveKeys.levelKey, 0)));
         return perks;
     }
@@ -21,7 +21,7 @@ public static class LibraryPerksLoader
     public static void UpdatePerkArray(JArray array, IEnumerable<LibraryPerkData> library)
     {
         foreach (var perk in library)
-            if (array.OfType<JObject>().All(o => o.Value<string?>(SaveKeys.idKey) != perk.Id))
+            if (array.OfType<JObject>().All(o => LocationFactory.Read<string?>(o, SaveKeys.idKey, null) != perk.Id))
                 array.Add(new JObject { [SaveKeys.idKey] = perk.Id, [SaveKeys.levelKey] = 0 });
         Saves.Instance.PutObject(SaveKeys.libPerks, array);
     }

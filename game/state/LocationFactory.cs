@@ -15,7 +15,7 @@ public static class LocationFactory
     /// <summary>The record of a saved location object; none when its slot is not one of the region's.</summary>
     public static MapLocationInfo? CreateLocation(JObject obj, IReadOnlyList<RegionLocationData> locations, ShoppingManager? shopManager = null)
     {
-        string? sub = obj.Value<string?>(SaveKeys.regionLocationIdKey);
+        string? sub = LocationFactory.Read<string?>(obj, SaveKeys.regionLocationIdKey, null);
         var rData = sub == null ? null : locations.FirstOrDefault(l => l != null && l.Id == sub);
         return rData == null ? null : CreateLocation(obj, rData, shopManager);
     }
@@ -27,7 +27,7 @@ public static class LocationFactory
             Read(obj, SaveKeys.timeKey, 0),
             Read(obj, SaveKeys.attemptsToWin, 0),
             Read(obj, SaveKeys.levelKey, 0),
-            shopManager?.GetCurrencyGenerator(obj.Value<string?>(SaveKeys.generatorId)),
+            shopManager?.GetCurrencyGenerator(LocationFactory.Read<string?>(obj, SaveKeys.generatorId, null)),
             shopManager);
 
     public static JObject CreateSave(MapLocationInfo location)

@@ -32,7 +32,7 @@ public static class MapStateLoader
         {
             foreach (var regionObj in regionsObj.OfType<JObject>())
             {
-                string? id = regionObj.Value<string?>(SaveKeys.idKey);
+                string? id = LocationFactory.Read<string?>(regionObj, SaveKeys.idKey, null);
                 var data = config.GetRegionById(id);
                 if (data == null || regions.Any(r => r.id == id)) continue;
                 var locationsObj = regionObj[SaveKeys.locations] as JArray ?? new JArray();
@@ -95,5 +95,5 @@ public static class MapStateLoader
                 locationsObj.Add(location);
     }
 
-    public static bool CheckRegionId(JObject regionObj) => MergedSourceRegions.Contains(regionObj.Value<string?>(SaveKeys.idKey));
+    public static bool CheckRegionId(JObject regionObj) => MergedSourceRegions.Contains(LocationFactory.Read<string?>(regionObj, SaveKeys.idKey, null));
 }

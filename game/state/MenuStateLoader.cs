@@ -18,12 +18,12 @@ public static class MenuStateLoader
         var obj = Saves.Instance.GetObject<JObject>(SaveKeys.menuState, null) ?? new JObject();
         state.rooms.Clear();
         foreach (var room in (obj[SaveKeys.rooms] as JArray ?? new JArray()).OfType<JObject>())
-            if (config.GetRoom(room.Value<string?>(SaveKeys.idKey)) is { } data && state.GetRoomById(data.Id) == null) state.rooms.Add(new RoomInfo(data));
+            if (config.GetRoom(LocationFactory.Read<string?>(room, SaveKeys.idKey, null)) is { } data && state.GetRoomById(data.Id) == null) state.rooms.Add(new RoomInfo(data));
         foreach (var data in config.rooms ?? new())
             if (data != null && state.GetRoomById(data.Id) == null) state.rooms.Add(new RoomInfo(data));
 
         long adsTime = LocationFactory.Read(obj, SaveKeys.goldMineAdsTime, 0L);
-        string? generatorId = obj.Value<string?>(SaveKeys.goldMineId);
+        string? generatorId = LocationFactory.Read<string?>(obj, SaveKeys.goldMineId, null);
         int level = LocationFactory.Read(obj, SaveKeys.goldMineLevel, 1);
         var generator = shopManager?.GetCurrencyGenerator(generatorId);
         state.goldMine = new GoldMineState(level, generator, config.goldMineData ?? new GoldMineData(), adsTime);

@@ -15,7 +15,7 @@ public static class PortalLoader
         state.portals.Clear();
         foreach (var obj in (Saves.Instance.GetObject<JArray>(SaveKeys.portals, null) ?? new JArray()).OfType<JObject>())
         {
-            var data = config.GetPortalById(obj.Value<string?>(SaveKeys.idKey));
+            var data = config.GetPortalById(LocationFactory.Read<string?>(obj, SaveKeys.idKey, null));
             if (data == null || state.portals.Any(p => p.data.Id == data.Id)) continue;
             state.portals.Add(new PortalInfo(data, LocationFactory.Read(obj, SaveKeys.levelKey, 0), LocationFactory.Read(obj, SaveKeys.activeKey, false),
                 LocationFactory.Read(obj, SaveKeys.timeKey, 0L)));

@@ -106,7 +106,7 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
     public void Init(JObject? savedRoot = null)
     {
         root = savedRoot ?? new JObject();
-        if (root[FirstStartTimeKey] is JValue { Type: JTokenType.Integer } start) StartGameTime = start.Value<long>();
+        if (root[FirstStartTimeKey] is JValue { Type: JTokenType.Integer, Value: long start }) StartGameTime = start;
         else
         {
             StartGameTime = Tarnwick.GameCore.Kernel.Chronometer.TimeModule.ActualTime;

@@ -10,9 +10,9 @@ public static class StorylineStateLoader
     public static void Load(StorylineState state, MapState mapState)
     {
         var obj = Saves.Instance.GetObject<JObject>(SaveKeys.storylineState, null) ?? CreateStateObject(mapState);
-        var region = mapState.GetRegionById(obj.Value<string?>(SaveKeys.regionIdKey));
-        var location = region?.GetLocationById(obj.Value<string?>(SaveKeys.regionLocationIdKey))?.Clone() as StorylineInfo;
-        string? dataId = obj.Value<string?>(SaveKeys.locationDataIdKey);
+        var region = mapState.GetRegionById(LocationFactory.Read<string?>(obj, SaveKeys.regionIdKey, null));
+        var location = region?.GetLocationById(LocationFactory.Read<string?>(obj, SaveKeys.regionLocationIdKey, null))?.Clone() as StorylineInfo;
+        string? dataId = LocationFactory.Read<string?>(obj, SaveKeys.locationDataIdKey, null);
         var data = string.IsNullOrEmpty(dataId) ? null : Configs.Map?.GetLocationById(dataId);
         if (location != null)
         {

@@ -66,8 +66,9 @@ public sealed class SubscriptionState
         {
             return value.Value<long>();
         }
-        catch (OverflowException)
+        catch (Exception e) when (e is OverflowException or InvalidCastException)
         {
+            // Past 64 bits: a number that no time can be.
             return null;
         }
     }

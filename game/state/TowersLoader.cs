@@ -16,7 +16,7 @@ public static class TowersLoader
         foreach (var token in array)
         {
             if (token is not JObject entry) continue;
-            var blueprint = config.GetBlueprintById(entry.Value<string?>(SaveKeys.idKey));
+            var blueprint = config.GetBlueprintById(LocationFactory.Read<string?>(entry, SaveKeys.idKey, null));
             if (blueprint == null) continue;
             towers.Add(new UnitInfo(blueprint, 0, 0, 0, UnitsLoader.ReadBool(entry, SaveKeys.unlockedKey),
                 UnitsLoader.ReadBool(entry, SaveKeys.availableKey), UnitsLoader.ReadBool(entry, SaveKeys.viewedKey), true, 0));

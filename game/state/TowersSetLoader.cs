@@ -15,10 +15,10 @@ public static class TowersSetLoader
         foreach (var token in array)
         {
             if (token is not JObject entry) continue;
-            string? id = entry.Value<string?>(SaveKeys.idKey);
+            string? id = LocationFactory.Read<string?>(entry, SaveKeys.idKey, null);
             var tower = towers.Find(t => t.id == id);
             if (tower == null) continue;
-            float health = entry[SaveKeys.healthKey] is JValue { Type: JTokenType.Integer or JTokenType.Float } h ? h.Value<float>() : 0f;
+            float health = LocationFactory.Read(entry, SaveKeys.healthKey, 0f);
             set.Add(new TowerInfo(UnitsLoader.ReadInt(entry, SaveKeys.slotId), tower, health,
                 UnitsLoader.ReadBool(entry, SaveKeys.availableKey), ReadCreateTime(entry, id)));
         }

@@ -26,7 +26,7 @@ public static class TutorialLoader
         var saved = Saves.Instance.GetObject<JArray>(SaveKeys.tutorials, null) ?? new JArray();
         var byId = new Dictionary<string, JObject>();
         foreach (var o in saved.OfType<JObject>())
-            if (o.Value<string?>(SaveKeys.idKey) is { } id) byId.TryAdd(id, o);
+            if (LocationFactory.Read<string?>(o, SaveKeys.idKey, null) is { } id) byId.TryAdd(id, o);
         var tutorials = new JArray();
         foreach (var data in config.tutorials ?? new())
         {
@@ -34,7 +34,7 @@ public static class TutorialLoader
             var element = byId.TryGetValue(data.Id, out var o) ? o : new JObject { [SaveKeys.idKey] = data.Id };
             var oldSteps = new Dictionary<string, JObject>();
             foreach (var s in (element[SaveKeys.stepArray] as JArray ?? new JArray()).OfType<JObject>())
-                if (s.Value<string?>(SaveKeys.stepId) is { } sid) oldSteps.TryAdd(sid, s);
+                if (LocationFactory.Read<string?>(s, SaveKeys.stepId, null) is { } sid) oldSteps.TryAdd(sid, s);
             element[SaveKeys.stepArray] = new JArray(data.steps.Select(s =>
                 oldSteps.TryGetValue(s.entityId, out var old) ? (JToken)old : new JObject { [SaveKeys.stepId] = s.entityId }));
             tutorials.Add(element);
@@ -43,12 +43,12 @@ public static class TutorialLoader
 
         foreach (var obj in tutorials.OfType<JObject>())
         {
-            var data = config.GetTutorialData(obj.Value<string?>(SaveKeys.idKey));
+            var data = config.GetTutorialData(LocationFactory.Read<string?>(obj, SaveKeys.idKey, null));
             if (data == null) continue;
             var steps = new List<TutorialStepInfo>();
             foreach (var s in (obj[SaveKeys.stepArray] as JArray ?? new JArray()).OfType<JObject>())
             {
-                var step = data.steps.FirstOrDefault(d => d.entityId == s.Value<string?>(SaveKeys.stepId));
+                var step = data.steps.FirstOrDefault(d => d.entityId == LocationFactory.Read<string?>(s, SaveKeys.stepId, null));
                 if (step == null) continue;
                 steps.Add(new TutorialStepInfo(step, state.GetEventInfo(step.awaitEvent), state.GetEventInfo(step.completeEvent), LocationFactory.Read(s, SaveKeys.completedKey, false)));
             }

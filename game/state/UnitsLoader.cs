@@ -17,7 +17,7 @@ public static class UnitsLoader
         foreach (var token in array)
         {
             if (token is not JObject entry) continue;
-            string? id = entry.Value<string?>(SaveKeys.idKey);
+            string? id = LocationFactory.Read<string?>(entry, SaveKeys.idKey, null);
             var blueprint = config.GetBlueprintById(id);
             if (blueprint == null || !blueprint.InGame) continue;
             int level = ReadInt(entry, SaveKeys.levelKey);
@@ -94,7 +94,7 @@ public static class UnitsLoader
         [SaveKeys.viewedKey] = viewed,
     };
 
-    internal static int ReadInt(JObject entry, string key) => entry[key] is JValue { Type: JTokenType.Integer or JTokenType.Float } v ? v.Value<int>() : 0;
+    internal static int ReadInt(JObject entry, string key) => entry[key] is JValue { Type: JTokenType.Integer or JTokenType.Float } ? LocationFactory.Read(entry, key, 0) : 0;
 
     internal static bool ReadBool(JObject entry, string key) => entry[key] is JValue { Type: JTokenType.Boolean } v && v.Value<bool>();
 }

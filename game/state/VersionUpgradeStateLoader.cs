@@ -13,7 +13,7 @@ public static class VersionUpgradeStateLoader
         state.versions.Clear();
         foreach (var obj in (Saves.Instance.GetObject<JArray>(SaveKeys.versionUpgdares, null) ?? new JArray()).OfType<JObject>())
         {
-            var data = config.GetVersionByTitle(obj.Value<string?>(SaveKeys.titleKey));
+            var data = config.GetVersionByTitle(LocationFactory.Read<string?>(obj, SaveKeys.titleKey, null));
             if (data == null || state.versions.Any(v => v.data.Title == data.Title)) continue;
             state.versions.Add(new VersionUpgradeInfo(data, LocationFactory.Read(obj, SaveKeys.completedKey, false)));
         }

@@ -1,0 +1,262 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Game.Tests.Content;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.State;
+using Tarnwick.GameCore.Assets.Bundler;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Kernel.Server;
+using Tarnwick.GameCore.Save;
+using Tarnwick.GameCore.Util.JsonPatching;
+using Tarnwick.GameCore.Util.Networking;
+using SaveDocument = Tarnwick.GameCore.Save.Save;
+
+namespace Game.Tests.App;
+
+/// <summary>
+/// Seeded mutations of real inputs — a played save, the preferences, shipped documents, server
+/// answers — fed to the code that reads them: nothing may throw out of any reader.
+/// </summary>
+public sealed class BadInputFuzzTests : IDisposable
+{
+    private const int Seed = 36;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "fuzz-" + Guid.NewGuid().ToString("N"));
+    private readonly LogCapture log = new();
+
+    public BadInputFuzzTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        log.Dispose();
+        Folders.Reset();
+        Prefs.Reload();
+        Saves.ResetInstance();
+        Directory.Delete(folder, true);
+    }
+
+    /// <summary>Changes one to three places of a JSON tree, or of its text, the way damage and hostile edits do.</summary>
+    private sealed class Mutator(int seed)
+    {
+        private readonly Random random = new(seed);
+
+        private static readonly Func<JToken>[] Replacements =
+        [
+            () => "a|b|c", () => "1|99999999999999999999|3", () => "99999999999|1|3", () => "1|2", () => "",
+            () => new JValue(BigInteger.Parse("123456789012345678901234567890")), () => new JValue(-1), () => new JValue(1e308),
+            () => new JValue(double.NaN), () => new JValue(double.NegativeInfinity), () => new JValue(long.MinValue),
+            () => new JValue(true), () => JValue.CreateNull(), () => new JObject(), () => new JArray(),
+            () => new JArray(1, "x", JValue.CreateNull()), () => new JObject { ["a"] = new JObject() }, () => "[]", () => "{}", () => "2024-01-01T00:00:00Z",
+        ];
+
+        public int Next(int max) => random.Next(max);
+
+        public JToken Tree(JToken original)
+        {
+            JToken copy = original.DeepClone();
+            int edits = 1 + random.Next(3);
+            for (int i = 0; i < edits; i++) copy = Edit(copy);
+            return copy;
+        }
+
+        private JToken Edit(JToken root)
+        {
+            List<JToken> nodes = root is JContainer container ? container.DescendantsAndSelf().Where(t => t is not JProperty).ToList() : [root];
+            JToken target = nodes[random.Next(nodes.Count)];
+            if (target == root) return Replacements[random.Next(Replacements.Length)]();
+            switch (random.Next(5))
+            {
+                case 0 when target.Parent is JProperty property:
+                    property.Remove();
+                    break;
+                case 1 when target is JArray array && array.Count > 0:
+                    array.Add(array[random.Next(array.Count)].DeepClone());
+                    break;
+                case 2 when target is JObject obj:
+                    target.Replace(new JArray(obj.Properties().Select(p => p.Value.DeepClone())));
+                    break;
+                default:
+                    target.Replace(Replacements[random.Next(Replacements.Length)]());
+                    break;
+            }
+            return root;
+        }
+
+        public string Text(string original)
+        {
+            var text = new System.Text.StringBuilder(original);
+            int edits = 1 + random.Next(4);
+            for (int i = 0; i < edits && text.Length > 0; i++)
+            {
+                int at = random.Next(text.Length);
+                switch (random.Next(5))
+                {
+                    case 0: text.Remove(at, Math.Min(1 + random.Next(8), text.Length - at)); break;
+                    case 1: text.Insert(at, "{[\"\\,:-9e9999".Substring(random.Next(13), 1)); break;
+                    case 2: text.Insert(at, "99999999999999999999"); break;
+                    case 3: text.Length = at; break;
+                    default: text[at] = (char)random.Next(32, 127); break;
+                }
+            }
+            return text.ToString();
+        }
+
+        public byte[] Bytes(byte[] original)
+        {
+            byte[] bytes = (byte[])original.Clone();
+            switch (random.Next(3))
+            {
+                case 0: return bytes[..random.Next(bytes.Length)];
+                case 1:
+                    for (int i = 0; i < 1 + random.Next(4); i++) bytes[random.Next(bytes.Length)] ^= (byte)(1 << random.Next(8));
+                    return bytes;
+                default: return [.. bytes, .. bytes[..random.Next(bytes.Length)]];
+            }
+        }
+    }
+
+    /// <summary>The save manager's view of a loaded document: its "save" elements by key.</summary>
+    private sealed class LoadedSections(JToken? game) : ISaveProvider
+    {
+        private readonly List<SaveData> sections = (game?["save"] as JArray)?.Select(e => new SaveData(e)).ToList() ?? new();
+
+        public bool IsFirstLaunch => false;
+        public long FirstLaunchTime => 0;
+        public bool LaunchedOnNewDevice => false;
+        public float TimeBetweenSessions => 0;
+        public float TimeFromLastSave => 0;
+        public long PrevSessionTime => 0;
+        public long SaveTime => 0;
+        public bool FirstTouched { get; set; }
+        public void SetSaveables(IEnumerable<ISaveable> saveables) { }
+        public void AddSaveables(IEnumerable<ISaveable>? saveables) { }
+        public void AddSaveable(ISaveable? saveable) { }
+        public SaveData? GetSaveDataByKey(string? key) => sections.FirstOrDefault(s => s.Key == key);
+        public bool RegisterSaveBlocker(object? blocker) => false;
+        public bool UnregisterSaveBlocker(object? blocker) => false;
+        public void TryToSave() { }
+        public void Save(SavePriority priority) { }
+        public void Unload() { }
+    }
+
+    /// <summary>A played save of the shipped content: first-launch sections, written as the game writes them.</summary>
+    private static JObject PlayedSave(GameConfig config, ShopConfig shop)
+    {
+        using var game = new GameTestWorld(config, shopConfig: shop);
+        game.World.ShopManager!.CurrencyGenSave();
+        game.GameState.Save();
+        var gm = new JObject
+        {
+            ["time"] = new PLong(5000).ToString(),
+            ["version"] = new PInt(1).ToString(),
+            ["first_launch_time"] = new PLong(1_700_000_000).ToString(),
+            ["firstTouch"] = "True",
+            ["deviceId"] = Guid.NewGuid().ToString("D"),
+            ["save"] = new JArray(Saves.Instance.ToSaveData().ToJson()),
+        };
+        return new JObject { ["gm"] = gm, ["ftrs"] = new JObject { ["chrnmtr"] = new JObject { ["tt"] = new PLong(5000).ToString() } } };
+    }
+
+    [Fact]
+    public void Mutated_saves_go_through_the_decoder_and_every_game_loader_without_an_exception()
+    {
+        using var content = ShippedContent.Load();
+        var config = JsonConvert.DeserializeObject<GameConfig>(content.ReadFile(Path.Combine("defaults", GameConfig.FileName)))!;
+        var shop = JsonConvert.DeserializeObject<ShopConfig>(content.ReadFile(Path.Combine("defaults", ShopConfig.FileName)))!;
+        JObject played = PlayedSave(config, shop);
+        var codec = new SaveCodecFactory(SaveCodecType.Blowfish, "fuzz-key").Create();
+        var service = new LocalSaveService(codec, new SaveValidator(SaveFeature.GameKey), new DefaultSavePathProvider(folder));
+        var mutate = new Mutator(Seed);
+        var clock = Stopwatch.StartNew();
+        int loaded = 0;
+        var sectionFailures = new HashSet<string>();
+
+        for (int i = 0; i < 1500; i++)
+        {
+            byte[] bytes = codec.EncodeSave(new SaveDocument(mutate.Tree(played), null)).EncodedData;
+            if (mutate.Next(4) == 0) bytes = mutate.Bytes(bytes);
+            File.WriteAllBytes(Path.Combine(folder, "main.state"), bytes);
+            SaveDocument? save = null;
+
+            service.Load(new SaveLoadOptions(), s => save = s, null);
+            if (save == null || !new SaveValidator(SaveFeature.GameKey).Validate(save)) continue;
+            loaded++;
+            using var game = new GameTestWorld(config, _ => Saves.Instance.Init(new LoadedSections(save.Data!["gm"])), shopConfig: shop);
+            foreach (var line in log.Lines.Where(l => l.Message.Contains("failed to load (", StringComparison.Ordinal))) sectionFailures.Add(line.Message);
+        }
+
+        Assert.True(loaded > 500, $"only {loaded} of the mutated saves were of the documented shape");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the save fuzz took {clock.Elapsed}");
+        Assert.True(sectionFailures.Count == 0, "sections that threw:\n" + string.Join("\n", sectionFailures.Take(20)));
+    }
+
+    [Fact]
+    public void Mutated_preferences_files_read_without_an_exception()
+    {
+        Folders.PersistentDataPath = folder;
+        const string good = """{ "deviceId": "0b7c6f3e-0000-4000-8000-000000000001", "sch": 3, "volume": 0.75, "lang": "ru", "launches": 12 }""";
+        var mutate = new Mutator(Seed);
+        for (int i = 0; i < 1000; i++)
+        {
+            File.WriteAllText(Prefs.FilePath, mutate.Next(2) == 0 ? mutate.Text(good) : mutate.Tree(JToken.Parse(good)).ToString());
+            Prefs.Reload();
+            _ = Prefs.GetString("deviceId") + Prefs.GetInt("sch") + Prefs.GetFloat("volume");
+        }
+    }
+
+    [Theory]
+    [InlineData("chests", "ChestsConfig", 300)]
+    [InlineData("map", "MapConfig", 300)]
+    [InlineData("portals", "PortalConfig", 300)]
+    [InlineData("perks", "PerksConfig", 300)]
+    [InlineData("arena", "ArenaConfig", 300)]
+    [InlineData("blueprints_v2", "BlueprintsConfig", 80)]
+    public void Mutated_content_documents_load_without_an_exception(string bundle, string asset, int mutations)
+    {
+        string shipped = File.ReadAllText(Path.Combine(ShippedContent.ShippedRoot, bundle, asset + ".json"));
+        JToken tree = JToken.Parse(shipped);
+        string bundleFolder = Path.Combine(folder, bundle);
+        Directory.CreateDirectory(bundleFolder);
+        var mutate = new Mutator(Seed);
+        for (int i = 0; i < mutations; i++)
+        {
+            string text = mutate.Next(2) == 0 ? mutate.Text(shipped) : mutate.Tree(tree).ToString();
+            File.WriteAllText(Path.Combine(bundleFolder, asset + ".json"), text);
+            object? document = ConfigBundle.Open(bundle, bundleFolder)!.LoadAsset(asset);
+            if (document is IConfigReferences references) BundleUtils.ResolveReferencesOf(references);
+        }
+    }
+
+    /// <summary>Reads an answer the way the service clients do.</summary>
+    private sealed class Answer(string text) : NetworkApiRequest("http://127.0.0.1/", null, null, null)
+    {
+        public void Read() => HandleResponse(new NetworkResponse(false, false, 200, null, text, false));
+    }
+
+    [Fact]
+    public void Mutated_server_answers_are_read_without_an_exception()
+    {
+        string[] answers =
+        [
+            """{"error_code":0,"response":{"status":1,"gold":120,"items":[{"id":3,"name":"b","version":2}]}}""",
+            """{"action":"time","error_code":0,"response":{"time":"1700000000","out_key":"0cc175b9c0f1b6a831c399e269772661"}}""",
+            """{"data":[{"id":4,"name":"map","version":7,"is_local":false,"remote_path_android":"a/b","hash":"00"}]}""",
+            """[{"op":"add","path":"/a","value":1},{"op":"copy","from":"/a","path":"/b"},{"op":"replace","path":"/a","value":[1,2]}]""",
+        ];
+        var mutate = new Mutator(Seed);
+        for (int i = 0; i < 2000; i++)
+        {
+            string original = answers[i % answers.Length];
+            string text = mutate.Next(2) == 0 ? mutate.Text(original) : mutate.Tree(JToken.Parse(original)).ToString(Formatting.None);
+            new Answer(text).Read();
+            ServerAnswer.TryRead(text);
+            new BundleConfiguration().ApplyPatch(Tarnwick.GameCore.Util.Json.JsonText.Parse(text));
+            JsonPatcher.ApplyTo("""{"a":{"b":[1,2,3]}}""", text);
+        }
+    }
+}
