@@ -30,6 +30,10 @@ public static class Program
             return 0;
         }
 
+        // The engine knows no product: name it before any folder or window is made.
+        Application.ProductName = Tarnwick.Game.App.GameInfo.Name;
+        Application.Identifier = Tarnwick.Game.App.GameInfo.Identifier;
+        Tarnwick.GameCore.Util.Reflection.ReflectionUtils.BaseNamespace = typeof(Tarnwick.Game.App.GameInfo).Namespace!.Split('.')[0];
         if (options.DataDir != null) Folders.PersistentDataPath = Path.GetFullPath(options.DataDir);
         Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = options.Link;
         Log.SetFile(Path.Combine(Folders.PersistentDataPath, "log.txt"));

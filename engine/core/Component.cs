@@ -12,19 +12,19 @@ namespace Engine.Core;
 public abstract class Component
 {
     private bool enabled = true;
-    internal SceneObject? SceneObjectOrNull;
-    internal bool Awoken;
-    internal bool Started;
-    internal bool On; // OnEnable ran and OnDisable has not
-    internal bool StartQueued;
-    internal bool DestroyQueued;
-    internal List<Sequence>? Sequences;
+    internal SceneObject? sceneObjectOrNull;
+    internal bool awoken;
+    internal bool started;
+    internal bool on; // OnEnable ran and OnDisable has not
+    internal bool startQueued;
+    internal bool destroyQueued;
+    internal List<Sequence>? sequences;
 
-    public SceneObject SceneObject => SceneObjectOrNull ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    public SceneObject SceneObject => sceneObjectOrNull ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
     public Transform Transform => SceneObject.Transform;
 
-    public string Name => SceneObjectOrNull?.Name ?? GetType().Name;
+    public string Name => sceneObjectOrNull?.Name ?? GetType().Name;
 
     public bool IsDestroyed { get; internal set; }
 
@@ -36,10 +36,10 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (IsDestroyed || SceneObjectOrNull == null) return;
+            if (IsDestroyed || sceneObjectOrNull == null) return;
             if (value)
             {
-                if (SceneObjectOrNull.Live) Lifecycle.Activate(this);
+                if (sceneObjectOrNull.live) Lifecycle.Activate(this);
             }
             else
             {
@@ -48,7 +48,7 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => On;
+    public bool IsActiveAndEnabled => on;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
@@ -70,9 +70,9 @@ public abstract class Component
 
     public void StopAllSequences()
     {
-        if (Sequences == null) return;
-        for (int i = 0; i < Sequences.Count; i++) Sequences[i].Stop();
-        Sequences.Clear();
+        if (sequences == null) return;
+        for (int i = 0; i < sequences.Count; i++) sequences[i].Stop();
+        sequences.Clear();
     }
 
     protected virtual void Awake()

@@ -21,21 +21,21 @@ internal static class Lifecycle
     {
         if (o.IsDestroyed) return;
         SceneObject? parent = o.Parent;
-        bool parentLive = parent == null ? o.RootScene is { IsLive: true } : parent.Live;
+        bool parentLive = parent == null ? o.RootScene is { IsLive: true } : parent.live;
         SetLive(o, parentLive && o.ActiveSelf);
     }
 
     public static void SetLive(SceneObject o, bool live)
     {
         if (o.IsDestroyed) return;
-        if (o.Live != live)
+        if (o.live != live)
         {
-            o.Live = live;
+            o.live = live;
             orderDirty = true;
-            List<Component> components = o.ComponentList;
+            List<Component> components = o.componentList;
             for (int i = 0; i < components.Count; i++)
             {
-                if (!o.Live) break;
+                if (!o.live) break;
                 if (live) Activate(components[i]);
             }
             if (!live)
@@ -47,20 +47,20 @@ internal static class Lifecycle
                 }
             }
         }
-        List<SceneObject> children = o.ChildList;
+        List<SceneObject> children = o.childList;
         for (int i = 0; i < children.Count; i++)
         {
             SceneObject child = children[i];
-            SetLive(child, o.Live && child.ActiveSelf);
+            SetLive(child, o.live && child.ActiveSelf);
         }
     }
 
     public static void Activate(Component c)
     {
         if (c.IsDestroyed) return;
-        if (!c.Awoken)
+        if (!c.awoken)
         {
-            c.Awoken = true;
+            c.awoken = true;
             try
             {
                 c.CallAwake();
@@ -69,11 +69,11 @@ internal static class Lifecycle
             {
                 Log.Exception(e);
             }
-            if (c.IsDestroyed || c.SceneObjectOrNull is not { Live: true }) return;
+            if (c.IsDestroyed || c.sceneObjectOrNull is not { live: true }) return;
         }
-        if (c.Enabled && !c.On)
+        if (c.Enabled && !c.on)
         {
-            c.On = true;
+            c.on = true;
             orderDirty = true;
             try
             {
@@ -83,9 +83,9 @@ internal static class Lifecycle
             {
                 Log.Exception(e);
             }
-            if (!c.Started && !c.StartQueued && c.On)
+            if (!c.started && !c.startQueued && c.on)
             {
-                c.StartQueued = true;
+                c.startQueued = true;
                 PendingStart.Add(c);
             }
         }
@@ -93,8 +93,8 @@ internal static class Lifecycle
 
     public static void Deactivate(Component c)
     {
-        if (!c.On) return;
-        c.On = false;
+        if (!c.on) return;
+        c.on = false;
         orderDirty = true;
         try
         {
@@ -112,9 +112,9 @@ internal static class Lifecycle
         for (int i = 0; i < PendingStart.Count; i++)
         {
             Component c = PendingStart[i];
-            c.StartQueued = false;
-            if (c.Started || !c.On || c.IsDestroyed) continue;
-            c.Started = true;
+            c.startQueued = false;
+            if (c.started || !c.on || c.IsDestroyed) continue;
+            c.started = true;
             orderDirty = true;
             try
             {
@@ -134,7 +134,7 @@ internal static class Lifecycle
         for (int i = 0; i < Ordered.Count; i++)
         {
             Component c = Ordered[i];
-            if (!c.On || c.IsDestroyed) continue;
+            if (!c.on || c.IsDestroyed) continue;
             try
             {
                 c.CallUpdate();
@@ -152,7 +152,7 @@ internal static class Lifecycle
         for (int i = 0; i < Ordered.Count; i++)
         {
             Component c = Ordered[i];
-            if (!c.On || c.IsDestroyed) continue;
+            if (!c.on || c.IsDestroyed) continue;
             try
             {
                 c.CallLateUpdate();
@@ -170,7 +170,7 @@ internal static class Lifecycle
         for (int i = 0; i < Ordered.Count; i++)
         {
             Component c = Ordered[i];
-            if (!c.On || c.IsDestroyed) continue;
+            if (!c.on || c.IsDestroyed) continue;
             try
             {
                 c.CallOnEndOfFrame();
@@ -190,7 +190,7 @@ internal static class Lifecycle
         for (int i = 0; i < Ordered.Count; i++)
         {
             Component c = Ordered[i];
-            if (c.IsDestroyed || !c.Awoken) continue;
+            if (c.IsDestroyed || !c.awoken) continue;
             try
             {
                 if (quit) c.CallOnApplicationQuit();
@@ -206,8 +206,8 @@ internal static class Lifecycle
 
     public static void QueueDestroy(SceneObject? o)
     {
-        if (o == null || o.IsDestroyed || o.DestroyQueued) return;
-        o.DestroyQueued = true;
+        if (o == null || o.IsDestroyed || o.destroyQueued) return;
+        o.destroyQueued = true;
         DestroyObjects.Add(o);
     }
 
@@ -224,8 +224,8 @@ internal static class Lifecycle
 
     public static void QueueDestroy(Component? c)
     {
-        if (c == null || c.IsDestroyed || c.DestroyQueued) return;
-        c.DestroyQueued = true;
+        if (c == null || c.IsDestroyed || c.destroyQueued) return;
+        c.destroyQueued = true;
         DestroyComponents.Add(c);
     }
 
@@ -270,7 +270,7 @@ internal static class Lifecycle
         Deactivate(c);
         c.StopAllSequences();
         c.IsDestroyed = true;
-        if (c.Awoken)
+        if (c.awoken)
         {
             try
             {
@@ -281,7 +281,7 @@ internal static class Lifecycle
                 Log.Exception(e);
             }
         }
-        c.SceneObjectOrNull?.ComponentList.Remove(c);
+        c.sceneObjectOrNull?.componentList.Remove(c);
         orderDirty = true;
     }
 
@@ -299,14 +299,14 @@ internal static class Lifecycle
     private static void CallDestroy(SceneObject o)
     {
         o.IsDestroyed = true;
-        List<Component> components = o.ComponentList;
+        List<Component> components = o.componentList;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
             if (c.IsDestroyed) continue;
             c.StopAllSequences();
             c.IsDestroyed = true;
-            if (!c.Awoken) continue;
+            if (!c.awoken) continue;
             try
             {
                 c.CallOnDestroy();
@@ -316,7 +316,7 @@ internal static class Lifecycle
                 Log.Exception(e);
             }
         }
-        List<SceneObject> children = o.ChildList;
+        List<SceneObject> children = o.childList;
         for (int i = 0; i < children.Count; i++) CallDestroy(children[i]);
     }
 
@@ -332,21 +332,21 @@ internal static class Lifecycle
         IReadOnlyList<Scene> scenes = SceneManager.AllScenes;
         for (int s = 0; s < scenes.Count; s++)
         {
-            List<SceneObject> roots = scenes[s].Roots;
+            List<SceneObject> roots = scenes[s].roots;
             for (int r = 0; r < roots.Count; r++) Collect(roots[r], onlyStarted);
         }
     }
 
     private static void Collect(SceneObject o, bool onlyStarted)
     {
-        if (!o.Live) return;
-        List<Component> components = o.ComponentList;
+        if (!o.live) return;
+        List<Component> components = o.componentList;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
-            if (onlyStarted ? c.On && c.Started : c.Awoken) Ordered.Add(c);
+            if (onlyStarted ? c.on && c.started : c.awoken) Ordered.Add(c);
         }
-        List<SceneObject> children = o.ChildList;
+        List<SceneObject> children = o.childList;
         for (int i = 0; i < children.Count; i++) Collect(children[i], onlyStarted);
     }
 }

@@ -3,7 +3,7 @@ namespace Engine.Core;
 /// <summary>A loaded scene: a name and its root objects in order.</summary>
 public sealed class Scene
 {
-    internal readonly List<SceneObject> Roots = new();
+    internal readonly List<SceneObject> roots = new();
 
     internal Scene(string name, bool live)
     {
@@ -19,9 +19,9 @@ public sealed class Scene
     /// <summary>False while the scene's factory is still building it (its objects wait for their creation calls).</summary>
     internal bool IsLive { get; set; }
 
-    public IReadOnlyList<SceneObject> RootObjects => Roots;
+    public IReadOnlyList<SceneObject> RootObjects => roots;
 
-    public int RootCount => Roots.Count;
+    public int RootCount => roots.Count;
 
     public override string ToString() => Name;
 }

@@ -196,7 +196,7 @@ public static class SceneManager
         }
         scene.IsLive = true;
         Lifecycle.HierarchyChanged();
-        for (int i = 0; i < scene.Roots.Count; i++) Lifecycle.Refresh(scene.Roots[i]);
+        for (int i = 0; i < scene.roots.Count; i++) Lifecycle.Refresh(scene.roots[i]);
         try
         {
             SceneLoaded?.Invoke(scene);
@@ -238,11 +238,11 @@ public static class SceneManager
     private static void DestroyScene(Scene scene)
     {
         // Objects first (their destroy calls may still look at the scene), then the scene itself.
-        while (scene.Roots.Count > 0)
+        while (scene.roots.Count > 0)
         {
-            SceneObject root = scene.Roots[^1];
+            SceneObject root = scene.roots[^1];
             Lifecycle.DestroyNow(root);
-            if (scene.Roots.Count > 0 && scene.Roots[^1] == root) scene.Roots.RemoveAt(scene.Roots.Count - 1);
+            if (scene.roots.Count > 0 && scene.roots[^1] == root) scene.roots.RemoveAt(scene.roots.Count - 1);
         }
         RemoveScene(scene);
     }

@@ -9,17 +9,17 @@ namespace Engine.Core;
 /// </summary>
 public class SceneObject
 {
-    internal readonly List<Component> ComponentList = new();
-    internal readonly List<SceneObject> ChildList = new();
+    internal readonly List<Component> componentList = new();
+    internal readonly List<SceneObject> childList = new();
     private SceneObject? parent;
     private Scene? scene; // only roots hold their scene
     private bool activeSelf = true;
     private string name;
 
     /// <summary>Whether the components' enable calls have run (active in hierarchy and the scene is live).</summary>
-    internal bool Live;
+    internal bool live;
 
-    internal bool DestroyQueued;
+    internal bool destroyQueued;
 
     public SceneObject(string name, SceneObject? parent = null)
         : this(name, parent, static o => new Transform(o))
@@ -35,12 +35,12 @@ public class SceneObject
         if (parent != null)
         {
             this.parent = parent;
-            parent.ChildList.Add(this);
+            parent.childList.Add(this);
         }
         else
         {
             scene = SceneManager.SceneForNewObjects();
-            scene.Roots.Add(this);
+            scene.roots.Add(this);
         }
         Lifecycle.HierarchyChanged();
         Lifecycle.Refresh(this);
@@ -66,9 +66,9 @@ public class SceneObject
 
     public SceneObject? Parent => parent;
 
-    public IReadOnlyList<SceneObject> Children => ChildList;
+    public IReadOnlyList<SceneObject> Children => childList;
 
-    public IReadOnlyList<Component> Components => ComponentList;
+    public IReadOnlyList<Component> Components => componentList;
 
     public SceneObject Root
     {
@@ -117,12 +117,12 @@ public class SceneObject
         if (parent != null)
         {
             this.parent = parent;
-            parent.ChildList.Add(this);
+            parent.childList.Add(this);
         }
         else
         {
             this.scene = scene;
-            scene.Roots.Add(this);
+            scene.roots.Add(this);
         }
 
         if (keepWorld)
@@ -161,11 +161,11 @@ public class SceneObject
     public T AddComponent<T>(T component) where T : Component
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
-        if (component.SceneObjectOrNull != null) throw new InvalidOperationException("The component already belongs to an object.");
-        component.SceneObjectOrNull = this;
-        ComponentList.Add(component);
+        if (component.sceneObjectOrNull != null) throw new InvalidOperationException("The component already belongs to an object.");
+        component.sceneObjectOrNull = this;
+        componentList.Add(component);
         Lifecycle.HierarchyChanged();
-        if (Live) Lifecycle.Activate(component);
+        if (live) Lifecycle.Activate(component);
         return component;
     }
 
@@ -179,18 +179,18 @@ public class SceneObject
 
     public Component? GetComponent(Type type)
     {
-        for (int i = 0; i < ComponentList.Count; i++)
+        for (int i = 0; i < componentList.Count; i++)
         {
-            if (type.IsInstanceOfType(ComponentList[i]) && !ComponentList[i].IsDestroyed) return ComponentList[i];
+            if (type.IsInstanceOfType(componentList[i]) && !componentList[i].IsDestroyed) return componentList[i];
         }
         return null;
     }
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < ComponentList.Count; i++)
+        for (int i = 0; i < componentList.Count; i++)
         {
-            if (ComponentList[i] is T found && !ComponentList[i].IsDestroyed) return found;
+            if (componentList[i] is T found && !componentList[i].IsDestroyed) return found;
         }
         return null;
     }
@@ -204,9 +204,9 @@ public class SceneObject
     public T[] GetComponents<T>() where T : class
     {
         var found = new List<T>();
-        for (int i = 0; i < ComponentList.Count; i++)
+        for (int i = 0; i < componentList.Count; i++)
         {
-            if (ComponentList[i] is T c && !ComponentList[i].IsDestroyed) found.Add(c);
+            if (componentList[i] is T c && !componentList[i].IsDestroyed) found.Add(c);
         }
         return found.ToArray();
     }
@@ -229,9 +229,9 @@ public class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         T? c = GetComponent<T>();
         if (c != null) return c;
-        for (int i = 0; i < ChildList.Count; i++)
+        for (int i = 0; i < childList.Count; i++)
         {
-            c = ChildList[i].GetComponentInChildren<T>(includeInactive);
+            c = childList[i].GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
         }
         return null;
@@ -253,9 +253,9 @@ public class SceneObject
 
     public SceneObject? FindChild(string name)
     {
-        for (int i = 0; i < ChildList.Count; i++)
+        for (int i = 0; i < childList.Count; i++)
         {
-            if (ChildList[i].Name == name) return ChildList[i];
+            if (childList[i].Name == name) return childList[i];
         }
         return null;
     }
@@ -294,9 +294,9 @@ public class SceneObject
         SceneObject root = sceneObject.Root;
         Scene target = SceneManager.PersistentScene;
         if (root.scene == target) return;
-        root.scene!.Roots.Remove(root);
+        root.scene!.roots.Remove(root);
         root.scene = target;
-        target.Roots.Add(root);
+        target.roots.Add(root);
         Lifecycle.HierarchyChanged();
         Lifecycle.Refresh(root);
     }
@@ -308,7 +308,7 @@ public class SceneObject
         IReadOnlyList<Scene> scenes = SceneManager.AllScenes;
         for (int s = 0; s < scenes.Count; s++)
         {
-            List<SceneObject> roots = scenes[s].Roots;
+            List<SceneObject> roots = scenes[s].roots;
             for (int r = 0; r < roots.Count; r++) roots[r].CollectInChildren(found, includeInactive);
         }
         return found.ToArray();
@@ -326,19 +326,19 @@ public class SceneObject
         set => scene = value;
     }
 
-    internal List<SceneObject> Siblings => parent != null ? parent.ChildList : Scene.Roots;
+    internal List<SceneObject> Siblings => parent != null ? parent.childList : Scene.roots;
 
     /// <summary>Unhooks the object from its parent or scene root list.</summary>
     internal void Detach()
     {
         if (parent != null)
         {
-            parent.ChildList.Remove(this);
+            parent.childList.Remove(this);
             parent = null;
         }
         else if (scene != null)
         {
-            scene.Roots.Remove(this);
+            scene.roots.Remove(this);
         }
         scene = null;
     }
@@ -346,11 +346,11 @@ public class SceneObject
     private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        for (int i = 0; i < ComponentList.Count; i++)
+        for (int i = 0; i < componentList.Count; i++)
         {
-            if (ComponentList[i] is T c && !ComponentList[i].IsDestroyed) found.Add(c);
+            if (componentList[i] is T c && !componentList[i].IsDestroyed) found.Add(c);
         }
-        for (int i = 0; i < ChildList.Count; i++) ChildList[i].CollectInChildren(found, includeInactive);
+        for (int i = 0; i < childList.Count; i++) childList[i].CollectInChildren(found, includeInactive);
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;

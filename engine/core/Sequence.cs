@@ -36,13 +36,13 @@ public sealed class Sequence : IWait
     {
         ArgumentNullException.ThrowIfNull(steps);
         var sequence = new Sequence(owner);
-        if (owner.IsDestroyed || owner.SceneObjectOrNull is not { ActiveInHierarchy: true, IsDestroyed: false })
+        if (owner.IsDestroyed || owner.sceneObjectOrNull is not { ActiveInHierarchy: true, IsDestroyed: false })
         {
             Log.Error($"Cannot start a sequence on '{owner.Name}': the object is inactive or destroyed.");
             sequence.IsDone = true;
             return sequence;
         }
-        (owner.Sequences ??= new List<Sequence>()).Add(sequence);
+        (owner.sequences ??= new List<Sequence>()).Add(sequence);
         Running.Add(sequence);
         sequence.stack.Add(steps);
         sequence.Advance();
@@ -73,7 +73,7 @@ public sealed class Sequence : IWait
             Sequence s = Running[i];
             if (s.IsDone)
             {
-                s.Owner.Sequences?.Remove(s);
+                s.Owner.sequences?.Remove(s);
                 continue;
             }
             Running[write++] = s;

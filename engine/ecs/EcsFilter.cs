@@ -137,7 +137,7 @@ public abstract class EcsFilter
             while (++index < count)
             {
                 // Only a deletion during this iteration can leave a dead entity in the list.
-                if (world.DeletedWhileLocked == 0 || world.IsEntityAlive(entities[index])) return true;
+                if (world.deletedWhileLockedCount == 0 || world.IsEntityAlive(entities[index])) return true;
             }
             return false;
         }

@@ -98,7 +98,7 @@ public class EcsWorld
         if (lockCount > 0)
         {
             deletedWhileLocked.Add(entity);
-            DeletedWhileLocked++;
+            deletedWhileLockedCount++;
         }
         else Recycle(entity);
     }
@@ -195,7 +195,7 @@ public class EcsWorld
     }
 
     /// <summary>Entities deleted since the current iteration began; a plain field, read once per loop step.</summary>
-    internal int DeletedWhileLocked;
+    internal int deletedWhileLockedCount;
 
     internal void Lock() => lockCount++;
 
@@ -217,7 +217,7 @@ public class EcsWorld
         pendingCount = 0;
         foreach (int e in deletedWhileLocked) Recycle(e);
         deletedWhileLocked.Clear();
-        DeletedWhileLocked = 0;
+        deletedWhileLockedCount = 0;
     }
 
     internal void OnComponentAdded(int entity, int poolId)

@@ -151,8 +151,8 @@ public sealed class ParticleSystem : Component
         time = 0f;
         if (!was) return;
         Stopped?.Invoke(this);
-        if (SceneObjectOrNull == null) return;
-        var components = SceneObjectOrNull.Components;
+        if (sceneObjectOrNull == null) return;
+        var components = sceneObjectOrNull.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not IParticleSystemStoppedHandler h || !components[i].Enabled) continue;
@@ -253,5 +253,5 @@ public sealed class ParticleSystem : Component
 
     // a fresh array: callbacks of a stopping system may play or stop others
     private ParticleSystem[] Systems(bool withChildren) =>
-        withChildren && SceneObjectOrNull != null ? SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [this];
+        withChildren && sceneObjectOrNull != null ? SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [this];
 }

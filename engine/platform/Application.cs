@@ -13,6 +13,7 @@ public static class Application
     private static IUrlLauncher urlLauncher = new RecordingUrlLauncher();
     private static string? version;
     private static NetworkReachability? reachability;
+    private static string? productName;
 
     /// <summary>Raised with true on pause and false on resume, after the components heard it.</summary>
     public static event Action<bool>? PauseChanged;
@@ -30,9 +31,18 @@ public static class Application
         set => version = value;
     }
 
-    public static string Identifier { get; set; } = "com.tarnwick.game";
+    /// <summary>The application's reverse-domain identifier; the host sets it at start.</summary>
+    public static string Identifier { get; set; } = "local.app";
 
-    public static string ProductName { get; set; } = "Tarnwick";
+    /// <summary>
+    /// The product's name, also the name of its data folder; the host sets it at start. Until then
+    /// it is the entry assembly's name.
+    /// </summary>
+    public static string ProductName
+    {
+        get => productName ??= Assembly.GetEntryAssembly()?.GetName().Name ?? "App";
+        set => productName = string.IsNullOrWhiteSpace(value) ? null : value;
+    }
 
     public static bool IsPaused => FrameLoop.IsPaused;
 

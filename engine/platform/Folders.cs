@@ -19,7 +19,7 @@ public static class Folders
 
     public static string TemporaryCachePath
     {
-        get => temporary ??= Ensure(Path.Combine(Path.GetTempPath(), "tarnwick"));
+        get => temporary ??= Ensure(Path.Combine(Path.GetTempPath(), Application.ProductName.ToLowerInvariant()));
         set => temporary = Ensure(value);
     }
 
@@ -41,8 +41,8 @@ public static class Folders
     private static string DefaultPersistent()
     {
         string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "tarnwick-data");
-        return Ensure(Path.Combine(root, "Tarnwick"));
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), Application.ProductName.ToLowerInvariant() + "-data");
+        return Ensure(Path.Combine(root, Application.ProductName));
     }
 
     private static string Ensure(string path)

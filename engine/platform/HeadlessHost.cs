@@ -61,7 +61,7 @@ public sealed class HeadlessHost : IDisposable
         string? owned = null;
         if (dataDir == null)
         {
-            owned = Path.Combine(Path.GetTempPath(), "tarnwick-test-" + Guid.NewGuid().ToString("N"));
+            owned = Path.Combine(Path.GetTempPath(), "headless-host-" + Guid.NewGuid().ToString("N"));
             dataDir = owned;
         }
 

@@ -51,7 +51,7 @@ public sealed class WindowHost : IDisposable
     public string? LastScreenshot { get; private set; }
 
     /// <summary>Opens the window on the calling thread, which becomes the main thread.</summary>
-    public static WindowHost Open(string title = "Tarnwick", int width = DefaultWidth, int height = DefaultHeight, bool resizable = true, int seed = 1, string? dataDir = null)
+    public static WindowHost Open(string? title = null, int width = DefaultWidth, int height = DefaultHeight, bool resizable = true, int seed = 1, string? dataDir = null)
     {
         if (current != null || HeadlessHost.Current != null) throw new InvalidOperationException("A host is already running.");
         FrameLoop.ResetState();
@@ -62,7 +62,7 @@ public sealed class WindowHost : IDisposable
         ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? string.Empty);
+        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
 

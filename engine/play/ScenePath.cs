@@ -71,7 +71,7 @@ public static class ScenePath
         var results = new List<SceneObject>();
         var scenes = SceneManager.AllScenes;
         for (int s = 0; s < scenes.Count; s++)
-            foreach (var root in scenes[s].Roots)
+            foreach (var root in scenes[s].roots)
                 Collect(root, first, results);
         return results;
     }

@@ -108,7 +108,7 @@ public sealed class AnimationState
         float end = d;
         if (last.Loop && d > 0f && ReferenceEquals(last, tracks[trackIndex]) && last.TrackTime > 0f)
             end = d * MathF.Ceiling(last.TrackTime / d);
-        entry.StartAt = end + delay;
+        entry.startAt = end + delay;
         last.Next = entry;
         return entry;
     }
@@ -210,9 +210,9 @@ public sealed class AnimationState
             float scale = entry.TimeScale;
             float from = entry.TrackTime, to = from + remaining * scale;
             var next = entry.Next;
-            if (next != null && scale > 0f && to >= next.StartAt - Epsilon)
+            if (next != null && scale > 0f && to >= next.startAt - Epsilon)
             {
-                float at = MathF.Max(next.StartAt, from);
+                float at = MathF.Max(next.startAt, from);
                 PassKeys(entry, from, at);
                 entry.TrackTime = at;
                 remaining = MathF.Max(0f, (to - at) / scale);
@@ -232,8 +232,8 @@ public sealed class AnimationState
     /// <summary>Queues the events and completions whose times lie in (from, to] of the entry (from included on its first step).</summary>
     private void PassKeys(TrackEntry entry, float from, float to)
     {
-        bool first = entry.KeysFromStart;
-        entry.KeysFromStart = false;
+        bool first = entry.keysFromStart;
+        entry.keysFromStart = false;
         if (to < from || (to == from && !first)) return;
         var anim = entry.Animation;
         float d = anim.Duration;
@@ -245,9 +245,9 @@ public sealed class AnimationState
                 float t = events[i].Time;
                 if (In(t, from, to, first)) Enqueue(AnimationEventKind.Event, entry, events[i]);
             }
-            if (!entry.CompleteFired && to >= d - Epsilon)
+            if (!entry.completeFired && to >= d - Epsilon)
             {
-                entry.CompleteFired = true;
+                entry.completeFired = true;
                 Enqueue(AnimationEventKind.Complete, entry, null);
             }
             return;
@@ -263,7 +263,7 @@ public sealed class AnimationState
             }
             if (In(start + d, from, to, false))
             {
-                entry.CompleteFired = true;
+                entry.completeFired = true;
                 Enqueue(AnimationEventKind.Complete, entry, null);
             }
         }

@@ -74,9 +74,9 @@ public sealed class TrackEntry
     public event Action<TrackEntry, SkeletonEvent>? Event;
 
     // where in the previous entry's time this queued entry takes over
-    internal float StartAt;
-    internal bool CompleteFired;
-    internal bool KeysFromStart = true;
+    internal float startAt;
+    internal bool completeFired;
+    internal bool keysFromStart = true;
 
     internal void Raise(AnimationEventKind kind, SkeletonEvent? e)
     {

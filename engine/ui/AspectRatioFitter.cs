@@ -9,10 +9,10 @@ public sealed class AspectRatioFitter : Component, ILayoutController
     private AspectMode mode;
     private float ratio = 1f;
 
-    public AspectMode AspectMode { get => mode; set { mode = value; RectTransform.Version++; } }
+    public AspectMode AspectMode { get => mode; set { mode = value; RectTransform.version++; } }
 
     /// <summary>Width divided by height.</summary>
-    public float AspectRatio { get => ratio; set { ratio = value > 0.001f ? value : 0.001f; RectTransform.Version++; } }
+    public float AspectRatio { get => ratio; set { ratio = value > 0.001f ? value : 0.001f; RectTransform.version++; } }
 
     protected override void Awake() => RectTransform.Of(SceneObject);
     protected override void OnEnable() => LayoutRebuilder.Register(this);

@@ -31,7 +31,7 @@ public sealed class Canvas : Component
             bool toWorld = value == RenderMode.WorldSpace;
             renderMode = value;
             if (toWorld && SceneObjectOrNullSafe() is { } so) so.Transform.LocalScale = Vector3.One;
-            RectTransform.Version++;
+            RectTransform.version++;
         }
     }
 
@@ -113,14 +113,14 @@ public sealed class Canvas : Component
     {
         Sequence = nextSequence++;
         EnabledList.Add(this);
-        RectTransform.Version++;
+        RectTransform.version++;
         FitToScreen(); // sized from the start, not only from the next frame
     }
 
     protected override void OnDisable()
     {
         EnabledList.Remove(this);
-        RectTransform.Version++;
+        RectTransform.version++;
     }
 
     /// <summary>Fits a root screen canvas to the screen (called every frame before layout).</summary>

@@ -7,8 +7,8 @@ public sealed class ContentSizeFitter : Component, ILayoutController
 {
     private FitMode h, v;
 
-    public FitMode HorizontalFit { get => h; set { h = value; RectTransform.Version++; } }
-    public FitMode VerticalFit { get => v; set { v = value; RectTransform.Version++; } }
+    public FitMode HorizontalFit { get => h; set { h = value; RectTransform.version++; } }
+    public FitMode VerticalFit { get => v; set { v = value; RectTransform.version++; } }
 
     protected override void Awake() => RectTransform.Of(SceneObject);
     protected override void OnEnable() => LayoutRebuilder.Register(this);

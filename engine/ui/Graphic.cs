@@ -30,10 +30,10 @@ public abstract class Graphic : Component
 
     protected override void Awake() => rect = RectTransform.Of(SceneObject);
 
-    protected override void OnEnable() => RectTransform.Version++;
+    protected override void OnEnable() => RectTransform.version++;
     protected override void OnDisable()
     {
-        RectTransform.Version++;
+        RectTransform.version++;
         Depth = -1;
     }
 
@@ -49,7 +49,7 @@ public abstract class Graphic : Component
     public virtual void SetNativeSize() { }
 
     /// <summary>Marks layouts for rebuilding after a content change.</summary>
-    public void SetLayoutDirty() => RectTransform.Version++;
+    public void SetLayoutDirty() => RectTransform.version++;
 
     /// <summary>Fades the transition colour to <paramref name="target"/>.</summary>
     public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha)

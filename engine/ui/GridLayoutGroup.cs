@@ -10,10 +10,10 @@ public sealed class GridLayoutGroup : LayoutGroup
     private GridConstraint constraint;
     private int constraintCount = 2;
 
-    public Vector2 CellSize { get => cellSize; set { cellSize = value; RectTransform.Version++; } }
-    public Vector2 Spacing { get => spacing; set { spacing = value; RectTransform.Version++; } }
-    public GridConstraint Constraint { get => constraint; set { constraint = value; RectTransform.Version++; } }
-    public int ConstraintCount { get => constraintCount; set { constraintCount = Math.Max(1, value); RectTransform.Version++; } }
+    public Vector2 CellSize { get => cellSize; set { cellSize = value; RectTransform.version++; } }
+    public Vector2 Spacing { get => spacing; set { spacing = value; RectTransform.version++; } }
+    public GridConstraint Constraint { get => constraint; set { constraint = value; RectTransform.version++; } }
+    public int ConstraintCount { get => constraintCount; set { constraintCount = Math.Max(1, value); RectTransform.version++; } }
 
     /// <summary>Fills columns first instead of rows.</summary>
     public bool StartAxisVertical { get; set; }

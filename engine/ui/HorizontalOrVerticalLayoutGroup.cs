@@ -13,7 +13,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         set
         {
             spacing = value;
-            RectTransform.Version++;
+            RectTransform.version++;
         }
     }
 

@@ -17,13 +17,13 @@ public sealed class LayoutElement : Component, ILayoutElement
     public float FlexibleHeight { get => flexH; set => Set(ref flexH, value); }
     public int LayoutPriority { get; set; } = 1;
 
-    protected override void OnEnable() => RectTransform.Version++;
-    protected override void OnDisable() => RectTransform.Version++;
+    protected override void OnEnable() => RectTransform.version++;
+    protected override void OnDisable() => RectTransform.version++;
 
     private static void Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        RectTransform.Version++;
+        RectTransform.version++;
     }
 }

@@ -18,7 +18,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
         set
         {
             padding = value ?? new RectOffset();
-            RectTransform.Version++;
+            RectTransform.version++;
         }
     }
 
@@ -28,7 +28,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
         set
         {
             alignment = value;
-            RectTransform.Version++;
+            RectTransform.version++;
         }
     }
 

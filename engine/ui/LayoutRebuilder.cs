@@ -21,17 +21,17 @@ public static class LayoutRebuilder
     internal static void Register(Component controller)
     {
         Controllers.Add(controller);
-        RectTransform.Version++;
+        RectTransform.version++;
     }
 
     internal static void Unregister(Component controller)
     {
         Controllers.Remove(controller);
-        RectTransform.Version++;
+        RectTransform.version++;
     }
 
     /// <summary>Asks for a rebuild before the next draw or hit test.</summary>
-    public static void MarkLayoutForRebuild(RectTransform? rect = null) => RectTransform.Version++;
+    public static void MarkLayoutForRebuild(RectTransform? rect = null) => RectTransform.version++;
 
     /// <summary>Lays everything out now (the subtree's sizes are right when this returns).</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform? rect = null) => Rebuild();
@@ -41,7 +41,7 @@ public static class LayoutRebuilder
         bool childrenChanged = false;
         for (int i = 0; i < Controllers.Count; i++)
             if (Controllers[i] is LayoutGroup g && g.ChildrenChanged()) childrenChanged = true;
-        if (!childrenChanged && builtVersion == RectTransform.Version) return;
+        if (!childrenChanged && builtVersion == RectTransform.version) return;
         Rebuild();
     }
 
@@ -74,7 +74,7 @@ public static class LayoutRebuilder
         finally
         {
             rebuilding = false;
-            builtVersion = RectTransform.Version;
+            builtVersion = RectTransform.version;
         }
     }
 

@@ -22,7 +22,7 @@ public sealed class RectTransform : Component
     private Vector2 lastSize = new(float.NaN, float.NaN);
 
     /// <summary>Bumped by every change that can move or resize a layout.</summary>
-    internal static int Version;
+    internal static int version;
 
     /// <summary>Makes a UI object (a scene object with a rectangle) under a parent.</summary>
     public static RectTransform Create(string name, SceneObject? parent = null)
@@ -104,7 +104,7 @@ public sealed class RectTransform : Component
         this.anchoredPosition = anchoredPosition;
         Apply();
         ApplyChildren();
-        Version++;
+        version++;
     }
 
     /// <summary>Stretches over the whole parent (anchors 0..1, no offsets).</summary>
@@ -157,11 +157,11 @@ public sealed class RectTransform : Component
     protected override void Awake()
     {
         Apply();
-        Version++;
+        version++;
     }
 
-    protected override void OnEnable() => Version++;
-    protected override void OnDisable() => Version++;
+    protected override void OnEnable() => version++;
+    protected override void OnDisable() => version++;
 
     /// <summary>True once since the last call if the size changed (text and layout caches use it).</summary>
     internal bool ConsumeSizeChange()
@@ -219,7 +219,7 @@ public sealed class RectTransform : Component
         field = value;
         Apply();
         ApplyChildren();
-        Version++;
+        version++;
     }
 
     private void SyncChildren()

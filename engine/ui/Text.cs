@@ -145,6 +145,6 @@ public sealed class Text : Graphic, ILayoutElement
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         version++;
-        RectTransform.Version++;
+        RectTransform.version++;
     }
 }

@@ -191,7 +191,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         narrativeController = new CustomNarrativeController(NarrativeParameters, gameState, tutorial);
         await narrativeController.Start();
         tutorialController = tutorial;
-        tutorialController?.Init(gameController!.Manager!.World.AnalyticsManager, gameState, router);
+        tutorialController?.Init(gameController!.Manager!.World.AnalyticsManager, gameState);
     }
 
     private async Task LoadScenes()

@@ -53,11 +53,11 @@ public sealed class GameManager : IGameManager
         World.GameState = new GameState(World, gameConfig);
         World.AdsManager = new AdsManager(World, gameConfig);
         World.AwardsManager = new AwardsManager(World, gameConfig);
-        World.QuestsManager = new QuestsManager(World, router, this);
+        World.QuestsManager = new QuestsManager(World, this);
         World.BadgesManager = new BadgesManager(World, gameController as IGameAdapter);
         World.NotificationManager = new NotificationManager(World, gameConfig);
         World.VersionUpgradeManager = new VersionUpgradeManager(World);
-        World.ArenaManager = new PVPArenaManager(World, router);
+        World.ArenaManager = new PVPArenaManager(World);
     }
 
     public GameWorld World { get; }

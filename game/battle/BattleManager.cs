@@ -6,7 +6,6 @@ using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Perks;
 using Tarnwick.Game.Skills.Systems;
 using Tarnwick.Game.State;
-using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Battle;
 
@@ -17,15 +16,15 @@ namespace Tarnwick.Game.Battle;
 public sealed class BattleManager
 {
     private readonly IGameManager gameManager;
-    private readonly Router router;
+    private readonly IBattleScreens screens;
     private readonly PerksConfig? perksConfig;
     private EcsSystems? battleSystems;
     private EcsSystems? lateBattleSystems;
 
-    public BattleManager(IGameManager gameManager, Router router)
+    public BattleManager(IGameManager gameManager, IBattleScreens screens)
     {
         this.gameManager = gameManager;
-        this.router = router;
+        this.screens = screens;
         perksConfig = BundleUtils.GetAsset<PerksConfig>(AssetKeys.perksConfig);
     }
 
@@ -43,7 +42,7 @@ public sealed class BattleManager
         if (LateBattleSystemsList.Count == 0) CreateLateSystems();
         battleSystems = new EcsSystems(world);
         foreach (var system in BattleSystemsList) battleSystems.Add(system);
-        battleSystems.Inject(gameManager, router, config, config.data, config.collections, world.GameState);
+        battleSystems.Inject(gameManager, screens, config, config.data, config.collections, world.GameState);
         if (perksConfig != null) battleSystems.Inject(perksConfig);
         lateBattleSystems = new EcsSystems(world);
         foreach (var system in LateBattleSystemsList) lateBattleSystems.Add(system);

@@ -11,7 +11,6 @@ using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
-using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.Battle;
@@ -25,7 +24,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;
     private readonly GameState gameState = null!;
-    private readonly Router router = null!;
+    private readonly IBattleScreens screens = null!;
     private readonly Data dataConfig = null!;
     private readonly EcsFilter<Inc<StartBattle>> startBattleFilter = null!;
     private readonly EcsFilter<Inc<MenuEntity>> menuEntitiesfilter = null!;
@@ -76,7 +75,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
             gameState.state.Value = GameState.State.Menu;
             try
             {
-                await router.GoToDefaultRouts(RouterType.Menu);
+                await screens.ShowMenu();
             }
             catch (Exception routeError)
             {
@@ -153,7 +152,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
 
     private async Task ReloadWorldScene(IBattleStage? stage)
     {
-        if (ScreenFader.InstanceExists) ScreenFader.Instance.FadeOut();
+        screens.FadeOut();
         if (stage == null) return;
         await stage.FadeOut();
         await stage.ReloadWorldScene();
@@ -300,7 +299,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
         gameState.state.Value = GameState.State.Battle;
         state.otherSpeedFactor = -1f;
         state.started.Value = true;
-        await router.GoToDefaultRouts(RouterType.Battle);
+        await screens.ShowBattle();
         if (!entity.EntityCheck()) return;
         entity.Get<Created>();
         entity.Del<Await>();

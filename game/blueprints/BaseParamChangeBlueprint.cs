@@ -1,17 +1,18 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649
 
+using System.ComponentModel;
 using Newtonsoft.Json;
 using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.Game.Worldview;
 
 namespace Tarnwick.Game.Blueprints;
 
 /// <summary>A timed change of one battle parameter of the skill's targets.</summary>
 public abstract class BaseParamChangeBlueprint<T> : SkillDataBlueprint<T> where T : struct, IParamChangeData
 {
-    [JsonProperty] protected Skills.Components.EffectType effectType = Skills.Components.EffectType.Buff;
+    // A document without the member means a buff, as it always has.
+    [JsonProperty, DefaultValue(EffectType.Buff)] protected EffectType effectType = EffectType.Buff;
     [JsonProperty] protected float chance = 1f;
     [JsonProperty] protected float duration;
     [JsonProperty] protected float value = 1f;
@@ -22,7 +23,7 @@ public abstract class BaseParamChangeBlueprint<T> : SkillDataBlueprint<T> where 
     {
         var r = new T
         {
-            EffectType = EffectTypeUtils.Convert(effectType),
+            EffectType = effectType,
             Chance = chance,
             Duration = duration,
             Value = value,

@@ -1,12 +1,11 @@
 using Tarnwick.Game.App;
-using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Managers;
 
 /// <summary>The game's side of the PvP arena.</summary>
 public sealed class PVPArenaManager
 {
-    public PVPArenaManager(GameWorld world, Router router)
+    public PVPArenaManager(GameWorld world)
     {
     }
 

@@ -1,12 +1,11 @@
 using Tarnwick.Game.App;
-using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Managers;
 
 /// <summary>The game's side of the quests.</summary>
 public sealed class QuestsManager
 {
-    public QuestsManager(GameWorld world, Router router, IGameManager gameManager)
+    public QuestsManager(GameWorld world, IGameManager gameManager)
     {
     }
 

@@ -3,7 +3,6 @@ using Engine.Reactive;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
-using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Narrative;
 
@@ -19,7 +18,7 @@ public sealed class TutorialController : Component
 
     public int Resets { get; private set; }
 
-    public void Init(AnalyticsManager? analyticsManager, GameState gameState, Router? router) => Initialized = true;
+    public void Init(AnalyticsManager? analyticsManager, GameState gameState) => Initialized = true;
 
     /// <summary>Shows or hides the current step's pointer for the current screen.</summary>
     public void Tick() => Ticks++;

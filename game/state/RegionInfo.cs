@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tarnwick.Game.Config.Map;
 
 namespace Tarnwick.Game.State;
@@ -16,6 +17,7 @@ public sealed class RegionInfo
         this.locations = locations;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Keeps the lower-case name its callers use.")]
     public RegionType type => data.type;
 
     public MapLocationInfo? GetLocationById(string? rId) => locations.FirstOrDefault(l => l.id == rId);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using R3;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Locations;
@@ -33,6 +34,7 @@ public sealed class SettlementInfo : MapLocationInfo
         if (generatorItem == null && completed) CreateGeneratorItem();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Keeps the lower-case name its callers use.")]
     public string? generatorId => generatorItem?.generatorId;
 
     public bool IsGeneratorCompleted => generatorItem?.GetGenerator()?.isCompleted.Value ?? false;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using R3;
 
 namespace Tarnwick.Game.State;
@@ -59,5 +60,6 @@ public sealed class StateData
     }
 
     /// <summary>The stream of writes (without the initial value).</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Keeps the lower-case name its callers use.")]
     public Observable<StateData> reactive => changed;
 }

@@ -3,7 +3,6 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Autobattle;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Locations;
-using Tarnwick.Game.Worldview;
 using TimerComponent = Tarnwick.Game.Battle.Timer;
 
 namespace Tarnwick.Game.State;
@@ -69,11 +68,10 @@ public sealed class WaveBattleState : BattleState
             world.GetPool<TimerComponent>().Get(e).timeLeft = 0f;
     }
 
-    public AirDropItem? GetAirDropItem(DropType dropType)
+    /// <summary>The timer entity of the air drop of that type, while the battle has one.</summary>
+    public bool TryGetAirDrop(DropType dropType, out int dropEntity)
     {
         var world = gameState.world;
-        if (!airDrops.TryGetValue(dropType, out int e) || !world.IsEntityAlive(e)) return null;
-        var views = world.GetPool<AirDropView>();
-        return views.Has(e) ? views.Get(e).item : null;
+        return airDrops.TryGetValue(dropType, out dropEntity) && world.IsEntityAlive(dropEntity);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Platform;
 
@@ -19,6 +20,7 @@ public sealed class DpiBasedScaleSelector : DetectingScaleSelector
         GreatOrEqual = 6,
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The rule's members keep the lower-case names their callers use.")]
     public readonly record struct ScalingRule(float dpiValue, Rule rule, Scale scale)
     {
         public bool Check(float dpi) =>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
@@ -11,6 +12,7 @@ namespace Tarnwick.GameCore.Assets.Scaling;
 /// screen's physical density. It sits on the camera's object, sizes the camera every frame and
 /// moves the object to the centre of the screen once.
 /// </summary>
+[SuppressMessage("Style", "IDE1006", Justification = "The settings keep the lower-case names their callers use.")]
 public class OrthographicScaler : Component
 {
     public enum ScaleMode

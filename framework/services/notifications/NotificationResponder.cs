@@ -17,7 +17,7 @@ public sealed class NotificationResponder : INotificationResponseObservable, IAp
     private readonly LocalNotificationsFeature localNotifications;
     private readonly IAppEvents? appEvents;
     private readonly Func<IEnumerator, bool> run;
-    private event Action<NotificationData>? OnNotificationRespondedInternal;
+    private event Action<NotificationData>? onNotificationRespondedInternal;
     private int subscribersCount;
 
     public NotificationResponder(LocalNotificationsFeature localNotifications, IAppEvents? appEvents, Func<IEnumerator, bool> run)
@@ -35,13 +35,13 @@ public sealed class NotificationResponder : INotificationResponseObservable, IAp
     {
         add
         {
-            OnNotificationRespondedInternal += value;
+            onNotificationRespondedInternal += value;
             subscribersCount++;
             ProcessPendingData();
         }
         remove
         {
-            OnNotificationRespondedInternal -= value;
+            onNotificationRespondedInternal -= value;
             subscribersCount--;
         }
     }
@@ -50,7 +50,7 @@ public sealed class NotificationResponder : INotificationResponseObservable, IAp
     {
         NotificationData? data = localNotifications.GetLastRespondedNotificationData();
         if (data == null || !processedNotifications.Add(data.Id)) return;
-        OnNotificationRespondedInternal?.Invoke(data);
+        onNotificationRespondedInternal?.Invoke(data);
     }
 
     public void ProcessRemoteNotifications()

@@ -12,19 +12,19 @@ public abstract class SerializableDictionaryBase<TKey, TValue, TValueStorage> : 
     IDictionary<TKey, TValue>, IReadOnlyDictionary<TKey, TValue>, IDictionary
     where TKey : notnull
 {
-    private readonly Dictionary<TKey, TValue> m_dict;
-    private TKey[]? m_keys;
-    private TValueStorage[]? m_values;
+    private readonly Dictionary<TKey, TValue> dict;
+    private TKey[]? keys;
+    private TValueStorage[]? values;
 
-    protected SerializableDictionaryBase() => m_dict = new Dictionary<TKey, TValue>();
+    protected SerializableDictionaryBase() => dict = new Dictionary<TKey, TValue>();
 
-    protected SerializableDictionaryBase(IDictionary<TKey, TValue> dict) => m_dict = new Dictionary<TKey, TValue>(dict);
+    protected SerializableDictionaryBase(IDictionary<TKey, TValue> dict) => this.dict = new Dictionary<TKey, TValue>(dict);
 
     /// <summary>The stored keys; null except between the two serialization hooks.</summary>
-    public TKey[]? StoredKeys { get => m_keys; set => m_keys = value; }
+    public TKey[]? StoredKeys { get => keys; set => keys = value; }
 
     /// <summary>The stored values, slot i belonging to key i; same lifetime as the keys.</summary>
-    public TValueStorage[]? StoredValues { get => m_values; set => m_values = value; }
+    public TValueStorage[]? StoredValues { get => values; set => values = value; }
 
     protected abstract void SetValue(TValueStorage[] storage, int i, TValue value);
     protected abstract TValue GetValue(TValueStorage[] storage, int i);
@@ -32,21 +32,21 @@ public abstract class SerializableDictionaryBase<TKey, TValue, TValueStorage> : 
     /// <summary>Replaces the content with that of <paramref name="dict"/>.</summary>
     public void CopyFrom(IDictionary<TKey, TValue> dict)
     {
-        m_dict.Clear();
-        foreach (KeyValuePair<TKey, TValue> pair in dict) m_dict[pair.Key] = pair.Value;
+        this.dict.Clear();
+        foreach (KeyValuePair<TKey, TValue> pair in dict) this.dict[pair.Key] = pair.Value;
     }
 
     /// <summary>Called just before the owner is stored: snapshots the content into fresh arrays.</summary>
     public void OnBeforeSerialize()
     {
-        int n = m_dict.Count;
-        m_keys = new TKey[n];
-        m_values = new TValueStorage[n];
+        int n = dict.Count;
+        keys = new TKey[n];
+        values = new TValueStorage[n];
         int i = 0;
-        foreach (KeyValuePair<TKey, TValue> pair in m_dict)
+        foreach (KeyValuePair<TKey, TValue> pair in dict)
         {
-            m_keys[i] = pair.Key;
-            SetValue(m_values, i, pair.Value);
+            keys[i] = pair.Key;
+            SetValue(values, i, pair.Value);
             i++;
         }
     }
@@ -57,34 +57,34 @@ public abstract class SerializableDictionaryBase<TKey, TValue, TValueStorage> : 
     /// </summary>
     public void OnAfterDeserialize()
     {
-        if (m_keys == null || m_values == null || m_keys.Length != m_values.Length) return;
-        m_dict.Clear();
-        for (int i = 0; i < m_keys.Length; i++) m_dict[m_keys[i]] = GetValue(m_values, i);
-        m_keys = null;
-        m_values = null;
+        if (keys == null || values == null || keys.Length != values.Length) return;
+        dict.Clear();
+        for (int i = 0; i < keys.Length; i++) dict[keys[i]] = GetValue(values, i);
+        keys = null;
+        values = null;
     }
 
-    public TValue this[TKey key] { get => m_dict[key]; set => m_dict[key] = value; }
-    public ICollection<TKey> Keys => m_dict.Keys;
-    public ICollection<TValue> Values => m_dict.Values;
-    IEnumerable<TKey> IReadOnlyDictionary<TKey, TValue>.Keys => m_dict.Keys;
-    IEnumerable<TValue> IReadOnlyDictionary<TKey, TValue>.Values => m_dict.Values;
-    public int Count => m_dict.Count;
+    public TValue this[TKey key] { get => dict[key]; set => dict[key] = value; }
+    public ICollection<TKey> Keys => dict.Keys;
+    public ICollection<TValue> Values => dict.Values;
+    IEnumerable<TKey> IReadOnlyDictionary<TKey, TValue>.Keys => dict.Keys;
+    IEnumerable<TValue> IReadOnlyDictionary<TKey, TValue>.Values => dict.Values;
+    public int Count => dict.Count;
     public bool IsReadOnly => false;
-    public void Add(TKey key, TValue value) => m_dict.Add(key, value);
-    public bool ContainsKey(TKey key) => m_dict.ContainsKey(key);
-    public bool Remove(TKey key) => m_dict.Remove(key);
-    public bool TryGetValue(TKey key, [MaybeNullWhen(false)] out TValue value) => m_dict.TryGetValue(key, out value);
-    public void Add(KeyValuePair<TKey, TValue> item) => ((ICollection<KeyValuePair<TKey, TValue>>)m_dict).Add(item);
-    public void Clear() => m_dict.Clear();
-    public bool Contains(KeyValuePair<TKey, TValue> item) => ((ICollection<KeyValuePair<TKey, TValue>>)m_dict).Contains(item);
-    public void CopyTo(KeyValuePair<TKey, TValue>[] array, int arrayIndex) => ((ICollection<KeyValuePair<TKey, TValue>>)m_dict).CopyTo(array, arrayIndex);
-    public bool Remove(KeyValuePair<TKey, TValue> item) => ((ICollection<KeyValuePair<TKey, TValue>>)m_dict).Remove(item);
-    public Dictionary<TKey, TValue>.Enumerator GetEnumerator() => m_dict.GetEnumerator();
-    IEnumerator<KeyValuePair<TKey, TValue>> IEnumerable<KeyValuePair<TKey, TValue>>.GetEnumerator() => m_dict.GetEnumerator();
-    IEnumerator IEnumerable.GetEnumerator() => m_dict.GetEnumerator();
+    public void Add(TKey key, TValue value) => dict.Add(key, value);
+    public bool ContainsKey(TKey key) => dict.ContainsKey(key);
+    public bool Remove(TKey key) => dict.Remove(key);
+    public bool TryGetValue(TKey key, [MaybeNullWhen(false)] out TValue value) => dict.TryGetValue(key, out value);
+    public void Add(KeyValuePair<TKey, TValue> item) => ((ICollection<KeyValuePair<TKey, TValue>>)dict).Add(item);
+    public void Clear() => dict.Clear();
+    public bool Contains(KeyValuePair<TKey, TValue> item) => ((ICollection<KeyValuePair<TKey, TValue>>)dict).Contains(item);
+    public void CopyTo(KeyValuePair<TKey, TValue>[] array, int arrayIndex) => ((ICollection<KeyValuePair<TKey, TValue>>)dict).CopyTo(array, arrayIndex);
+    public bool Remove(KeyValuePair<TKey, TValue> item) => ((ICollection<KeyValuePair<TKey, TValue>>)dict).Remove(item);
+    public Dictionary<TKey, TValue>.Enumerator GetEnumerator() => dict.GetEnumerator();
+    IEnumerator<KeyValuePair<TKey, TValue>> IEnumerable<KeyValuePair<TKey, TValue>>.GetEnumerator() => dict.GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => dict.GetEnumerator();
 
-    private IDictionary Plain => m_dict;
+    private IDictionary Plain => dict;
     object? IDictionary.this[object key] { get => Plain[key]; set => Plain[key] = value; }
     ICollection IDictionary.Keys => Plain.Keys;
     ICollection IDictionary.Values => Plain.Values;

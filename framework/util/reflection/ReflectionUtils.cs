@@ -13,7 +13,11 @@ namespace Tarnwick.GameCore.Util.Reflection;
 /// </summary>
 public static partial class ReflectionUtils
 {
-    public const string baseNamespace = "Tarnwick";
+    /// <summary>
+    /// Members whose type's full name contains this are searched into without a marking attribute:
+    /// the application's own types. The host sets its root namespace; the default is the framework's.
+    /// </summary>
+    public static string BaseNamespace { get; set; } = typeof(ReflectionUtils).Namespace!.Split('.')[0];
 
     public const BindingFlags instanceFlags = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
@@ -131,7 +135,7 @@ public static partial class ReflectionUtils
         foreach (MemberInfo member in type.GetMembers(instanceFlags))
         {
             bool hasT = member.IsDefined(typeof(T), true);
-            if (!hasT && !member.IsDefined(filter, true) && !CheckNamespace(member, baseNamespace)) continue;
+            if (!hasT && !member.IsDefined(filter, true) && !CheckNamespace(member, BaseNamespace)) continue;
             if (hasT) paths.Add(CreateMemberInfo<T>(member, basePath));
             if (TryGetMemberType(member, out Type? valueType))
             {

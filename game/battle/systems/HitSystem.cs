@@ -56,7 +56,7 @@ public sealed class HitSystem : IEcsRunSystem
             // The pending request's record is reused: only the views take it away.
             var data = view.Data ?? new Skills.Effects.EffectData();
             data.Clear();
-            data.effectType = Worldview.EffectType.Debuff;
+            data.effectType = EffectType.Debuff;
             data.hitId = hitId;
             data.attackEffect = effect;
             data.damageEffect = target.Has<DamageEffectParams>() ? target.Get<DamageEffectParams>() : default;

@@ -1,6 +1,7 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649, CS0169
 
+using System.ComponentModel;
 using Engine.Ecs;
 using Newtonsoft.Json;
 using Tarnwick.Game.App;
@@ -16,12 +17,13 @@ namespace Tarnwick.Game.Blueprints.Legacy;
 
 public sealed class ArmorChangeBlueprint : BlueprintComponent<ArmorChange>
 {
-    [JsonProperty] private Skills.Components.EffectType effectType;
+    // A document without the member means a buff, as it always has.
+    [JsonProperty, DefaultValue(EffectType.Buff)] private EffectType effectType = EffectType.Buff;
     [JsonProperty] private float chance = 1f;
     [JsonProperty] private float duration;
     [JsonProperty] private float armorValue = 0.1f;
 
-    public override ArmorChange Get() => new() { EffectType = Worldview.EffectTypeUtils.Convert(effectType), Chance = chance, Duration = duration, Value = armorValue, DescriptionTag = PropType.Health, SfxData = null };
+    public override ArmorChange Get() => new() { EffectType = effectType, Chance = chance, Duration = duration, Value = armorValue, DescriptionTag = PropType.Health, SfxData = null };
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.ArmorChangeBlueprint(), this, ("effectType", effectType), ("chance", chance), ("duration", duration), ("value", armorValue));
 }

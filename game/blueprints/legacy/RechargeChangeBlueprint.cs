@@ -1,6 +1,7 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649, CS0169
 
+using System.ComponentModel;
 using Engine.Ecs;
 using Newtonsoft.Json;
 using Tarnwick.Game.App;
@@ -16,12 +17,13 @@ namespace Tarnwick.Game.Blueprints.Legacy;
 
 public sealed class RechargeChangeBlueprint : BlueprintComponent<RechargeChange>
 {
-    [JsonProperty] private Skills.Components.EffectType effectType;
+    // A document without the member means a buff, as it always has.
+    [JsonProperty, DefaultValue(EffectType.Buff)] private EffectType effectType = EffectType.Buff;
     [JsonProperty] private float chance = 1f;
     [JsonProperty] private float duration;
     [JsonProperty] private float timeFactor = 1f;
 
-    public override RechargeChange Get() => new() { EffectType = Worldview.EffectTypeUtils.Convert(effectType), Chance = chance, Duration = duration, Value = timeFactor, DescriptionTag = PropType.Health, SfxData = null };
+    public override RechargeChange Get() => new() { EffectType = effectType, Chance = chance, Duration = duration, Value = timeFactor, DescriptionTag = PropType.Health, SfxData = null };
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.RechargeChangeBlueprint(), this, ("effectType", effectType), ("chance", chance), ("duration", duration), ("value", timeFactor));
 }

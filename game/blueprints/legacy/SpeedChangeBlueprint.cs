@@ -1,6 +1,7 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649, CS0169, CS0414
 
+using System.ComponentModel;
 using Engine.Ecs;
 using Newtonsoft.Json;
 using Tarnwick.Game.App;
@@ -17,7 +18,8 @@ namespace Tarnwick.Game.Blueprints.Legacy;
 
 public sealed class SpeedChangeBlueprint : BlueprintComponent<SpeedChange>
 {
-    [JsonProperty] private Skills.Components.EffectType effectType;
+    // A document without the member means a buff, as it always has.
+    [JsonProperty, DefaultValue(EffectType.Buff)] private EffectType effectType = EffectType.Buff;
     [JsonProperty] private float chance = 1f;
     [JsonProperty] private float duration;
     [JsonProperty] private float speedFactor = 1f;
@@ -28,7 +30,7 @@ public sealed class SpeedChangeBlueprint : BlueprintComponent<SpeedChange>
     [JsonProperty] private Tarnwick.Game.Config.Effects.ParticleTarget targetPoint = Tarnwick.Game.Config.Effects.ParticleTarget.Root;
     [JsonProperty] private SkillSfxData? sfxParams;
 
-    public override SpeedChange Get() => new() { EffectType = Worldview.EffectTypeUtils.Convert(effectType), Chance = chance, Duration = duration, Value = speedFactor, DescriptionTag = descriptionTag, SfxData = sfxParams };
+    public override SpeedChange Get() => new() { EffectType = effectType, Chance = chance, Duration = duration, Value = speedFactor, DescriptionTag = descriptionTag, SfxData = sfxParams };
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.SpeedChangeBlueprint(), this, ("effectType", effectType), ("chance", chance), ("duration", duration), ("value", speedFactor), ("descriptionTag", descriptionTag), ("skillSfxId", sfxParams?.Id));
 }

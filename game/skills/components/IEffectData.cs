@@ -5,7 +5,7 @@ namespace Tarnwick.Game.Skills.Components;
 /// <summary>A timed change of one parameter.</summary>
 public interface IEffectData
 {
-    Worldview.EffectType EffectType { get; }
+    EffectType EffectType { get; }
     float Duration { get; }
     float Chance { get; }
     float Value { get; }

@@ -6,7 +6,7 @@ namespace Tarnwick.Game.Skills.Components;
 /// <summary>The writable side of a timed parameter-change record.</summary>
 public interface IParamChangeData : IEffectData, IHasDamageType
 {
-    new Worldview.EffectType EffectType { get; set; }
+    new EffectType EffectType { get; set; }
     new float Chance { get; set; }
     new float Duration { get; set; }
     new float Value { get; set; }

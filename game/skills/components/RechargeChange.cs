@@ -6,7 +6,7 @@ namespace Tarnwick.Game.Skills.Components;
 
 public struct RechargeChange : IParamChangeData, ISkillEffectParams
 {
-    public Worldview.EffectType EffectType { get; set; }
+    public EffectType EffectType { get; set; }
     public float Chance { get; set; }
     public float Duration { get; set; }
     public float Value { get; set; }

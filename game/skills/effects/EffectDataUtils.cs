@@ -5,8 +5,6 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.Game.Worldview;
-using EffectType = Tarnwick.Game.Worldview.EffectType;
 using Timer = Tarnwick.Game.Battle.Timer;
 
 namespace Tarnwick.Game.Skills.Effects;

@@ -1,4 +1,4 @@
-using Tarnwick.Game.Worldview;
+using Tarnwick.Game.Skills.Components;
 
 namespace Tarnwick.Game.Skills.Effects;
 

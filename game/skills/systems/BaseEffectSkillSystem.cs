@@ -5,7 +5,6 @@ using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Effects;
 using Tarnwick.Game.Skills.Views;
-using EffectType = Tarnwick.Game.Worldview.EffectType;
 using ISkillEffectParams = Tarnwick.Game.Skills.ISkillEffectParams;
 
 namespace Tarnwick.Game.Skills.Systems;

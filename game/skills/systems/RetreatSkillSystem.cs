@@ -7,7 +7,6 @@ using Tarnwick.Game.Battle.Systems;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Views;
 using Tarnwick.Game.State;
-using EffectType = Tarnwick.Game.Worldview.EffectType;
 
 namespace Tarnwick.Game.Skills.Systems;
 

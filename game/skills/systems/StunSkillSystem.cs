@@ -4,7 +4,6 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Views;
-using EffectType = Tarnwick.Game.Worldview.EffectType;
 using Timer = Tarnwick.Game.Battle.Timer;
 
 namespace Tarnwick.Game.Skills.Systems;

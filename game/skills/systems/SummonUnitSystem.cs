@@ -8,7 +8,6 @@ using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Effects;
 using Tarnwick.Game.Skills.Views;
 using Tarnwick.Game.State;
-using EffectType = Tarnwick.Game.Worldview.EffectType;
 
 namespace Tarnwick.Game.Skills.Systems;
 

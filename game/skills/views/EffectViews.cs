@@ -1,7 +1,7 @@
 using Engine.Ecs;
+using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Skills.Effects;
-using Tarnwick.Game.Worldview;
 
 namespace Tarnwick.Game.Skills.Views;
 

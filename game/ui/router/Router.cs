@@ -1,4 +1,5 @@
 using Engine.Core;
+using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Ui.Router;
 
@@ -6,7 +7,7 @@ namespace Tarnwick.Game.Ui.Router;
 /// Screen navigation by route id. The screens themselves come with the UI kit; until then a route
 /// is opened as a record of what is showing, so start-up and battles can switch screen sets.
 /// </summary>
-public sealed class Router
+public sealed class Router : IBattleScreens
 {
     private readonly RouterConfig config;
     private readonly List<Rout> open = new();
@@ -50,6 +51,15 @@ public sealed class Router
         fader?.FadeIn();
         return Task.CompletedTask;
     }
+
+    void IBattleScreens.FadeOut()
+    {
+        if (ScreenFader.InstanceExists) ScreenFader.Instance.FadeOut();
+    }
+
+    Task IBattleScreens.ShowBattle() => GoToDefaultRouts(RouterType.Battle);
+
+    Task IBattleScreens.ShowMenu() => GoToDefaultRouts(RouterType.Menu);
 
     private Rout Open(RoutId id, object?[] args)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tarnwick.GameCore.Util.Reflection;
 
 namespace Framework.Tests.Util;
@@ -31,6 +32,7 @@ public class ReflectionUtilsTests
         [Port]
         public string Call(float f, int i, bool b, Mode m, string s) => $"{f}|{i}|{b}|{m}|{s}";
 
+        [SuppressMessage("Style", "IDE1006", Justification = "A method name with an underscore, for the reflection look-up.")]
         public void set_up()
         {
         }

@@ -101,7 +101,7 @@ public class HealthAndHitTests : IDisposable
         Assert.Equal(30f, skill.Get<AfterHit>().fullDamage);
         Assert.Equal(1f, caster.Get<AttackParams>().powerFactor);
         Assert.Equal(20f, a.Get<DamageTaken>().damageDealers![caster]);
-        Assert.Equal(Tarnwick.Game.Worldview.EffectType.Debuff, a.Get<DamageEffectView>().Data!.effectType);
+        Assert.Equal(EffectType.Debuff, a.Get<DamageEffectView>().Data!.effectType);
     }
 
     [Fact]

@@ -167,7 +167,7 @@ public class DamageSkillTests : IDisposable
         var caster = w.Unit(false, 0f, power: 50f);
         var buffer = w.Unit(false, 0f);
         var buff = w.Skill(buffer);
-        buff.Set(new DamageChange { EffectType = Tarnwick.Game.Worldview.EffectType.Buff, Value = 1.5f, Chance = 1f, Duration = 10f });
+        buff.Set(new DamageChange { EffectType = EffectType.Buff, Value = 1.5f, Chance = 1f, Duration = 10f });
         SkillTestWorld.Hits(buff, caster);
         w.Frame();
         buff.Del<Hit>();

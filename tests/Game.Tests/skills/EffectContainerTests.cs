@@ -2,7 +2,6 @@ using Engine.Ecs;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Effects;
-using EffectType = Tarnwick.Game.Worldview.EffectType;
 using Timer = Tarnwick.Game.Battle.Timer;
 
 namespace Game.Tests.Skills;

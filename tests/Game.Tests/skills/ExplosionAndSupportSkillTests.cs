@@ -7,7 +7,6 @@ using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Effects;
 using Tarnwick.Game.Skills.Systems;
 using Tarnwick.Game.Skills.Views;
-using EffectType = Tarnwick.Game.Worldview.EffectType;
 using Timer = Tarnwick.Game.Battle.Timer;
 
 namespace Game.Tests.Skills;

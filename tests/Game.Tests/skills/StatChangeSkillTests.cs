@@ -5,7 +5,6 @@ using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Effects;
 using Tarnwick.Game.Skills.Systems;
 using Tarnwick.Game.Skills.Views;
-using EffectType = Tarnwick.Game.Worldview.EffectType;
 
 namespace Game.Tests.Skills;
 

@@ -1,0 +1,148 @@
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Game.Tests.Architecture;
+
+/// <summary>
+/// The rules (battle, skills, state, blueprints, config, managers, narrative, shop, audio) never
+/// reference the screens (Tarnwick.Game.Ui) or the views (Tarnwick.Game.Worldview): not in a
+/// signature, a field, a base type, nor in a method body. The app folder wires the two together
+/// and is left out.
+/// </summary>
+public class RulesLayerTests
+{
+    private static readonly string[] Rules =
+    {
+        "Tarnwick.Game.Battle", "Tarnwick.Game.Skills", "Tarnwick.Game.State", "Tarnwick.Game.Blueprints",
+        "Tarnwick.Game.Config", "Tarnwick.Game.Managers", "Tarnwick.Game.Narrative", "Tarnwick.Game.Shop",
+        "Tarnwick.Game.Audio",
+    };
+
+    private static readonly string[] Presentation = { "Tarnwick.Game.Ui", "Tarnwick.Game.Worldview" };
+
+    private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
+                                     | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Select(f => (OpCode)f.GetValue(null)!)
+        .ToDictionary(o => o.Value);
+
+    [Fact]
+    public void No_rules_type_references_a_screen_or_view_type()
+    {
+        var assembly = typeof(Tarnwick.Game.Battle.BattleManager).Assembly;
+        var problems = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in assembly.GetTypes().Where(t => In(t, Rules)))
+            foreach (var (what, used) in References(type))
+                if (In(used, Presentation)) problems.Add($"{type.FullName} {what} {used.FullName}");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void The_scan_sees_references_in_signatures_and_in_method_bodies()
+    {
+        var found = References(typeof(Fixture)).Select(r => r.Type).ToHashSet();
+        Assert.Contains(typeof(Uri), found);            // field
+        Assert.Contains(typeof(Version), found);        // return type
+        Assert.Contains(typeof(StringComparer), found); // static property read in a body
+        Assert.Contains(typeof(System.Text.StringBuilder), found); // object made in a lambda's body
+    }
+
+    private sealed class Fixture
+    {
+        private Uri? address = null;
+
+        public Version Make() => new(1, 0);
+
+        public bool Same(string a, string b) => StringComparer.Ordinal.Equals(a, b) && address == null;
+
+        public Func<string> Later() => () => new System.Text.StringBuilder("x").ToString();
+    }
+
+    private static bool In(Type type, string[] namespaces)
+    {
+        while (type.IsNested) type = type.DeclaringType!;
+        string ns = type.Namespace ?? "";
+        return namespaces.Any(n => ns == n || ns.StartsWith(n + ".", StringComparison.Ordinal));
+    }
+
+    /// <summary>Every type the declaration of a type and the bodies of its members name, with where.</summary>
+    private static IEnumerable<(string What, Type Type)> References(Type type)
+    {
+        var found = new List<(string, Type)>();
+        void Add(string what, Type? t)
+        {
+            if (t == null) return;
+            if (t.HasElementType) { Add(what, t.GetElementType()); return; }
+            if (t.IsGenericType && !t.IsGenericTypeDefinition)
+            {
+                Add(what, t.GetGenericTypeDefinition());
+                foreach (var a in t.GetGenericArguments()) Add(what, a);
+                return;
+            }
+            if (!t.IsGenericParameter) found.Add((what, t));
+        }
+
+        Add("derives from", type.BaseType);
+        foreach (var i in type.GetInterfaces()) Add("implements", i);
+        foreach (var f in type.GetFields(All)) Add("field " + f.Name, f.FieldType);
+        foreach (var p in type.GetProperties(All)) Add("property " + p.Name, p.PropertyType);
+        foreach (var e in type.GetEvents(All)) Add("event " + e.Name, e.EventHandlerType);
+        var methods = type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All));
+        foreach (var m in methods)
+        {
+            if (m is MethodInfo mi) Add("returns from " + m.Name, mi.ReturnType);
+            foreach (var p in m.GetParameters()) Add("takes in " + m.Name, p.ParameterType);
+            foreach (var used in BodyReferences(m)) Add("uses in " + m.Name, used);
+        }
+        foreach (var nested in type.GetNestedTypes(All))
+            foreach (var r in References(nested)) found.Add(r);
+        return found;
+    }
+
+    /// <summary>The types the instructions of a method body name through their tokens.</summary>
+    private static IEnumerable<Type> BodyReferences(MethodBase method)
+    {
+        var body = method.GetMethodBody();
+        if (body == null) yield break;
+        foreach (var local in body.LocalVariables) yield return local.LocalType;
+        var il = body.GetILAsByteArray() ?? Array.Empty<byte>();
+        var module = method.Module;
+        Type[]? typeArgs = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
+        Type[]? methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        int pos = 0;
+        while (pos < il.Length)
+        {
+            short value = il[pos] == 0xFE && pos + 1 < il.Length ? (short)(0xFE00 | il[pos + 1]) : il[pos];
+            pos += value > 0xFF || value < 0 ? 2 : 1;
+            if (!OpCodesByValue.TryGetValue(value, out var op)) yield break;
+            int token = 0;
+            switch (op.OperandType)
+            {
+                case OperandType.InlineNone: break;
+                case OperandType.ShortInlineBrTarget: case OperandType.ShortInlineI: case OperandType.ShortInlineVar: pos += 1; break;
+                case OperandType.InlineVar: pos += 2; break;
+                case OperandType.InlineI8: case OperandType.InlineR: pos += 8; break;
+                case OperandType.InlineSwitch: pos += 4 + 4 * BitConverter.ToInt32(il, pos); break;
+                case OperandType.InlineField: case OperandType.InlineMethod: case OperandType.InlineTok: case OperandType.InlineType:
+                    token = BitConverter.ToInt32(il, pos); pos += 4; break;
+                default: pos += 4; break;
+            }
+            if (token == 0) continue;
+            MemberInfo? member = null;
+            try { member = module.ResolveMember(token, typeArgs, methodArgs); }
+            catch (ArgumentException) { }
+            switch (member)
+            {
+                case Type t: yield return t; break;
+                case FieldInfo f: yield return f.DeclaringType!; yield return f.FieldType; break;
+                case MethodBase m:
+                    if (m.DeclaringType != null) yield return m.DeclaringType;
+                    if (m is MethodInfo mi) yield return mi.ReturnType;
+                    if (m.IsGenericMethod) foreach (var a in m.GetGenericArguments()) yield return a;
+                    break;
+            }
+        }
+    }
+}
