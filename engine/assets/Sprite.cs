@@ -38,6 +38,16 @@ public sealed class Sprite
 
     public Color LabelColor { get; init; } = Color.White;
 
+    /// <summary>The region as a share of the texture (0 to 1, v down), for drawing.</summary>
+    public Rect Uv
+    {
+        get
+        {
+            float w = MathF.Max(1, Texture.Width), h = MathF.Max(1, Texture.Height);
+            return new Rect(Region.X / w, Region.Y / h, Region.Width / w, Region.Height / h);
+        }
+    }
+
     public float Width => Region.Width;
     public float Height => Region.Height;
     public Vector2 Size => new(Region.Width, Region.Height);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Rendering;
-using Engine.Skeletons;
 using Engine.Ui;
 
 namespace Engine.Particles;
@@ -40,8 +39,8 @@ internal static class ParticleDrawing
                 }
                 else Points[k] = canvas!.WorldToScreen(w);
             }
-            if (sprite != null && !sprite.Texture.IsReleased) MeshDrawing.TexturedQuad(sprite.Texture, RaylibRenderer.SpriteUv(sprite), Points, c);
-            else MeshDrawing.FillPolygon(new ReadOnlySpan<Vector2>(Points, 0, n), c);
+            if (sprite != null && !sprite.Texture.IsReleased) MeshDrawing.Device.TexturedQuad(sprite.Texture, sprite.Uv, Points, c);
+            else MeshDrawing.Device.FillPolygon(new ReadOnlySpan<Vector2>(Points, 0, n), c);
         }
     }
 }

@@ -35,7 +35,7 @@ public sealed class ParticleSystemRenderer : Renderer
         }
     }
 
-    internal override void DrawInWindow(Camera camera)
+    internal override void DrawMesh(Camera camera)
     {
         var ps = ParticleSystem;
         if (ps == null || ps.ParticleCount == 0) return;

@@ -35,7 +35,7 @@ public sealed class UiParticles : Graphic
         RefreshSystems();
     }
 
-    internal override void DrawInWindow(Canvas canvas, Color tint)
+    internal override void DrawMesh(Canvas canvas, Color tint)
     {
         foreach (var ps in systems)
         {

@@ -41,6 +41,9 @@ public sealed class HeadlessHost : IDisposable
 
     public MemoryClipboard Clipboard { get; private set; } = new();
 
+    /// <summary>What the last <see cref="DrawMeshes"/> drew: the skeletons' and particles' pieces on the screen.</summary>
+    public Rendering.RecordingMeshDrawing Drawing { get; } = new();
+
     /// <summary>Addresses the game asked to open.</summary>
     public RecordingUrlLauncher Urls { get; private set; } = new();
 
@@ -73,6 +76,7 @@ public sealed class HeadlessHost : IDisposable
         Application.UrlLauncher = host.Urls;
         Application.HasWindow = false;
         Input.Source = null;
+        Rendering.MeshDrawing.Device = host.Drawing;
         Time.MaximumDeltaTime = Math.Max(Time.MaximumDeltaTime, frameTime);
         MainThread.BindToCurrentThread();
         EngineStartup.Run(seed);
@@ -111,6 +115,18 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Steps until the task completes; false if it did not within the limit.</summary>
     public bool StepUntilCompleted(Task task, int maxFrames) => StepUntil(() => task.IsCompleted, maxFrames);
+
+    /// <summary>
+    /// Draws the current frame's skeletons and particles as the window would, into <see cref="Drawing"/>
+    /// (no pixels: their count, screen bounds and textures), after clearing what the last call drew.
+    /// </summary>
+    public Rendering.RecordingMeshDrawing DrawMeshes()
+    {
+        ThrowIfDisposed();
+        Drawing.Clear();
+        Rendering.MeshPass.Run();
+        return Drawing;
+    }
 
     public void Pause() => FrameLoop.SetPaused(true);
 

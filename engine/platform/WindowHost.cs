@@ -69,6 +69,7 @@ public sealed class WindowHost : IDisposable
         Screen.Source = new RaylibScreen();
         Clipboard.Source = new RaylibClipboard();
         Input.Source = new RaylibInput();
+        Rendering.MeshDrawing.Device = new Rendering.RaylibMeshDrawing();
         Application.UrlLauncher = new SystemUrlLauncher();
         Application.HasWindow = true;
         MainThread.BindToCurrentThread();

@@ -63,6 +63,7 @@ internal static class EngineHooks
         Renderer.ResetAll();
         SortingLayers.Reset();
         RaylibRenderer.Reset();
+        MeshDrawing.Reset();
         AudioDevice.UseSilent();
         AudioMixer.ResetDefault();
         windowAudioTried = false;

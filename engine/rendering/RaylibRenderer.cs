@@ -19,8 +19,6 @@ internal static class RaylibRenderer
     private static readonly Dictionary<int, RFont> Fonts = new();
     private static readonly List<Renderer> WorldList = new(256);
     private static readonly List<Camera> CameraList = new(4);
-    private static readonly Comparison<Renderer> RendererOrder = Renderer.CompareDrawOrder;
-    private static readonly Comparison<Camera> CameraOrder = static (a, b) => a.Depth.CompareTo(b.Depth);
     private static readonly Vector2[] Quad = new Vector2[4];
     private static readonly Vector2[] Fan = new Vector2[80];
     private static readonly Vector2[] FanUv = new Vector2[80];
@@ -67,21 +65,15 @@ internal static class RaylibRenderer
 
     private static void DrawWorld()
     {
-        CameraList.Clear();
-        CameraList.AddRange(Camera.All);
-        CameraList.Sort(CameraOrder);
+        DrawOrder.Cameras(CameraList);
         foreach (var cam in CameraList)
         {
-            if (!cam.IsActiveAndEnabled) continue;
             if (cam.ClearsBackground)
             {
                 var vp = cam.Viewport;
                 Raylib.DrawRectangleRec(new Rectangle(vp.X * Platform.Screen.Width, vp.Y * Platform.Screen.Height, cam.PixelWidth, cam.PixelHeight), ToRl(cam.BackgroundColor));
             }
-            WorldList.Clear();
-            foreach (var r in Renderer.All)
-                if (r.IsActiveAndEnabled && cam.SeesLayer(r.SceneObject.Layer)) WorldList.Add(r);
-            WorldList.Sort(RendererOrder);
+            DrawOrder.Renderers(cam, WorldList);
             foreach (var r in WorldList) DrawRenderer(cam, r);
         }
     }
@@ -133,7 +125,7 @@ internal static class RaylibRenderer
                 break;
             }
             default:
-                r.DrawInWindow(cam);
+                r.DrawMesh(cam);
                 break;
         }
     }
@@ -150,10 +142,7 @@ internal static class RaylibRenderer
             if (!item.Visible) continue;
             SetClip(item.HasClip, item.Clip);
             var g = item.Graphic;
-            var baseColor = g.Color * g.FadeColor;
-            baseColor = baseColor.WithAlpha(baseColor.A * item.Alpha);
-            if (g.Look == GraphicLook.Greyscale) baseColor = baseColor.Grayscale();
-            else if (g.Look == GraphicLook.Tint) baseColor = g.LookColor.WithAlpha(baseColor.A * g.LookColor.A);
+            var baseColor = DrawOrder.UiTint(item);
             if (baseColor.A <= 0.001f) continue;
             if (item.Shadow is { } sh)
             {
@@ -219,7 +208,7 @@ internal static class RaylibRenderer
                 DrawText(item, text, color, shift);
                 break;
             default:
-                if (shift == Vector2.Zero) g.DrawInWindow(item.Canvas, tint);
+                if (shift == Vector2.Zero) g.DrawMesh(item.Canvas, tint);
                 break;
         }
     }
@@ -523,7 +512,7 @@ internal static class RaylibRenderer
     }
 
     /// <summary>Draws a quad given top-left, bottom-left, bottom-right, top-right screen corners and a UV rectangle (v down).</summary>
-    internal static void DrawQuad(Texture2D tex, Vector2[] q, Core.Rect uv, RColor color)
+    internal static void DrawQuad(Texture2D tex, ReadOnlySpan<Vector2> q, Core.Rect uv, RColor color)
     {
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -537,12 +526,7 @@ internal static class RaylibRenderer
         Rlgl.SetTexture(0);
     }
 
-    internal static Core.Rect SpriteUv(Sprite s)
-    {
-        float w = MathF.Max(1, s.Texture.Width), h = MathF.Max(1, s.Texture.Height);
-        var r = s.Region;
-        return new Core.Rect(r.X / w, r.Y / h, r.Width / w, r.Height / h);
-    }
+    internal static Core.Rect SpriteUv(Sprite s) => s.Uv;
 
     private static void SetClip(bool on, Core.Rect clip)
     {

@@ -19,8 +19,8 @@ public abstract class Renderer : Component
     /// <summary>World area it covers (lower-left corner and size).</summary>
     public abstract Rect Bounds { get; }
 
-    /// <summary>Draws kinds the window back end does not know itself (skeletons, particles); nothing by default.</summary>
-    internal virtual void DrawInWindow(Camera camera)
+    /// <summary>Draws kinds the back ends do not know themselves (skeletons, particles) through the mesh drawing; nothing by default.</summary>
+    internal virtual void DrawMesh(Camera camera)
     {
     }
 

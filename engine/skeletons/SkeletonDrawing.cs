@@ -36,10 +36,10 @@ internal static class SkeletonDrawing
             }
             var pts = new ReadOnlySpan<Vector2>(ScreenPoints, 0, n);
             if (region.Sprite is { } sprite && !sprite.Texture.IsReleased)
-                MeshDrawing.TexturedQuad(sprite.Texture, RaylibRenderer.SpriteUv(sprite), ScreenPoints, c);
+                MeshDrawing.Device.TexturedQuad(sprite.Texture, sprite.Uv, ScreenPoints, c);
             else if (mainTexture != null && !mainTexture.IsReleased && n == 4 && region.Shape == RegionShape.Rectangle)
-                MeshDrawing.TexturedQuad(mainTexture, new Core.Rect(0f, 0f, 1f, 1f), ScreenPoints, c);
-            else MeshDrawing.FillPolygon(pts, c);
+                MeshDrawing.Device.TexturedQuad(mainTexture, new Core.Rect(0f, 0f, 1f, 1f), ScreenPoints, c);
+            else MeshDrawing.Device.FillPolygon(pts, c);
         }
     }
 }

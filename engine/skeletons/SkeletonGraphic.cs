@@ -77,7 +77,7 @@ public sealed class SkeletonGraphic : Graphic, ISkeletonComponent
         if (!Freeze) player.Step(Time.DeltaTime);
     }
 
-    internal override void DrawInWindow(Canvas canvas, Color tint)
+    internal override void DrawMesh(Canvas canvas, Color tint)
     {
         var skeleton = Skeleton;
         if (skeleton == null) return;

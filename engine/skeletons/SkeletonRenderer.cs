@@ -37,7 +37,7 @@ public sealed class SkeletonRenderer : Renderer
         }
     }
 
-    internal override void DrawInWindow(Camera camera)
+    internal override void DrawMesh(Camera camera)
     {
         var skeleton = Animation?.Skeleton;
         if (skeleton == null) return;

@@ -37,8 +37,8 @@ public abstract class Graphic : Component
         Depth = -1;
     }
 
-    /// <summary>Draws kinds the window back end does not know itself (UI skeletons, UI particles) with the final tint; nothing by default.</summary>
-    internal virtual void DrawInWindow(Canvas canvas, Color tint)
+    /// <summary>Draws kinds the back ends do not know themselves (UI skeletons, UI particles) through the mesh drawing with the final tint; nothing by default.</summary>
+    internal virtual void DrawMesh(Canvas canvas, Color tint)
     {
     }
 

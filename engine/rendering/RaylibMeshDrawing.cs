@@ -1,15 +1,14 @@
 using System.Numerics;
 using Engine.Assets;
-using Engine.Rendering;
+using Engine.Core;
 using Raylib_cs;
 
-namespace Engine.Skeletons;
+namespace Engine.Rendering;
 
-/// <summary>Window-only drawing of screen-space polygons and textured quads for skeletons and particles.</summary>
-internal static class MeshDrawing
+/// <summary>The window's mesh drawing: triangles and quads into the current batch.</summary>
+internal sealed class RaylibMeshDrawing : IMeshDrawing
 {
-    /// <summary>Fills a convex polygon given in screen pixels.</summary>
-    public static void FillPolygon(ReadOnlySpan<Vector2> points, Rendering.Color color)
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         if (points.Length < 3 || color.A <= 0.001f) return;
         var c = RaylibRenderer.ToRl(color);
@@ -27,12 +26,9 @@ internal static class MeshDrawing
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Draws a texture region (UV rectangle, v down) on the quad in the first four points: top-left, bottom-left, bottom-right, top-right.</summary>
-    public static void TexturedQuad(Texture texture, Core.Rect uv, Vector2[] quad, Rendering.Color color)
+    public void TexturedQuad(Texture texture, Rect uv, ReadOnlySpan<Vector2> quad, Color color)
     {
-        if (color.A <= 0.001f) return;
+        if (color.A <= 0.001f || quad.Length < 4) return;
         RaylibRenderer.DrawQuad(RaylibRenderer.TextureOf(texture, false), quad, uv, RaylibRenderer.ToRl(color));
     }
-
-    public static bool WindowReady => Raylib.IsWindowReady();
 }

@@ -1,0 +1,42 @@
+using Engine.Ui;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The order of a frame's drawing, shared by the window's renderer and the headless mesh pass:
+/// cameras by depth, each camera's renderers back to front, and the final tint of a UI graphic.
+/// </summary>
+internal static class DrawOrder
+{
+    private static readonly Comparison<Renderer> RendererOrder = Renderer.CompareDrawOrder;
+    private static readonly Comparison<Camera> CameraOrder = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    /// <summary>The active cameras, the first drawn first.</summary>
+    public static void Cameras(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var cam in Camera.All)
+            if (cam.IsActiveAndEnabled) into.Add(cam);
+        into.Sort(CameraOrder);
+    }
+
+    /// <summary>The renderers a camera sees, back to front.</summary>
+    public static void Renderers(Camera cam, List<Renderer> into)
+    {
+        into.Clear();
+        foreach (var r in Renderer.All)
+            if (r.IsActiveAndEnabled && cam.SeesLayer(r.SceneObject.Layer)) into.Add(r);
+        into.Sort(RendererOrder);
+    }
+
+    /// <summary>A UI graphic's colour after its fade, its groups' alpha and its look.</summary>
+    public static Color UiTint(in UiScene.Item item)
+    {
+        var g = item.Graphic;
+        var tint = g.Color * g.FadeColor;
+        tint = tint.WithAlpha(tint.A * item.Alpha);
+        if (g.Look == GraphicLook.Greyscale) tint = tint.Grayscale();
+        else if (g.Look == GraphicLook.Tint) tint = g.LookColor.WithAlpha(tint.A * g.LookColor.A);
+        return tint;
+    }
+}
