@@ -182,4 +182,26 @@ public class PlayScriptTests
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void A_pan_holds_the_right_button_as_two_fingers_and_a_scroll_notch_pinches_at_the_object()
+    {
+        using var host = HeadlessHost.Start();
+        var screen = new Screen();
+        var moved = Vector2.Zero;
+        float spread = 0f;
+        Engine.TouchGestures.Gestures.GestureUpdate += g =>
+        {
+            Assert.Equal(2, g.FingerCount);
+            moved += g.ScreenDelta;
+            spread += 1f / g.PinchRatio - 1f;
+        };
+        var play = PlayScript.Headless(host).Step();
+        play.Pan("ShopPanel/Name", new Vector2(-120, 40), frames: 6);
+        Assert.Equal(new Vector2(-120, 40), moved);
+        Assert.Equal(0f, spread, 4);
+        play.Scroll("ShopPanel/Name", 1f).Step(Engine.TouchGestures.Gestures.WheelPinchFrames);
+        Assert.Equal(Engine.TouchGestures.Gestures.WheelPinchPerNotch, spread, 2);
+        Assert.Empty(screen.Clicked);
+    }
 }

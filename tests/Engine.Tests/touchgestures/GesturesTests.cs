@@ -94,4 +94,31 @@ public class GesturesTests
         Assert.Equal("up 0", r.Events[1]);
         Assert.All(r.Gestures, g => Assert.Equal(1, g.FingerCount));
     }
+
+    [Fact]
+    public void Reading_the_fingers_and_the_stand_ins_allocates_nothing_per_frame()
+    {
+        using var host = HeadlessHost.Start();
+        int seen = 0;
+        Gestures.GestureUpdate += g => seen += g.FingerCount;
+        Gestures.FingerUpdate += f => seen++;
+        Input.InjectPointerDown(new Vector2(100, 100), 0);
+        Input.InjectPointerDown(new Vector2(300, 100), 1);
+        host.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            Input.InjectPointerMove(new Vector2(100 - i, 100), 0);
+            Input.InjectPointerMove(new Vector2(300 + i, 100), 1);
+            host.Step();
+        }
+        Input.InjectPointerUp(new Vector2(70, 100), 0);
+        Input.InjectPointerUp(new Vector2(330, 100), 1);
+        Input.InjectScroll(new Vector2(0, 2));
+        Input.InjectMouseButton(1, true);
+        host.Step(12);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(seen > 60);
+        Assert.Equal(0, allocated);
+    }
 }
