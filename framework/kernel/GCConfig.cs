@@ -17,6 +17,7 @@ using Tarnwick.GameCore.Services.Vibration;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.DropItems;
 
 namespace Tarnwick.GameCore.Kernel;
 

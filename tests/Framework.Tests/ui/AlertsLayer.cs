@@ -9,11 +9,11 @@ namespace Framework.Tests.Ui;
 /// <summary>An alerts layer on a screen canvas for tests, and presses on the views as a player makes them.</summary>
 internal static class AlertsLayer
 {
-    public static RectTransform Create()
+    public static RectTransform Create(string name = "Alerts")
     {
         var canvas = new SceneObject("TestCanvas").AddComponent<Canvas>();
         canvas.SortingOrder = 100;
-        var root = RectTransform.Create("Alerts", canvas.SceneObject);
+        var root = RectTransform.Create(name, canvas.SceneObject);
         root.Stretch();
         return root;
     }

@@ -20,7 +20,7 @@ internal sealed class UiHarness : IDisposable
 {
     private const string Config = """
         { "alerts": { "enabled": true }, "localization": { "enabled": true, "localizator": "TermLocalizator" },
-          "klov": { "enabled": true }, "klovFiles": { "enabled": true } }
+          "klov": { "enabled": true }, "klovFiles": { "enabled": true }, "dropItemSystem": { "enabled": true } }
         """;
 
     public UiHarness(bool start = true, bool withRoot = true)
@@ -36,9 +36,10 @@ internal sealed class UiHarness : IDisposable
         LocalizationManager.AddSource(source);
         GCBehaviour.Create(GCConfig.FromJson(Config));
         Root = withRoot ? AlertsLayer.Create() : null;
+        DropLayer = AlertsLayer.Create("DropItems");
         if (!start) return;
         bool started = false;
-        QJGC.Initialize(new FeaturesInitOptions().WithAlertsRoot(Root), () => started = true);
+        QJGC.Initialize(new FeaturesInitOptions().WithAlertsRoot(Root).WithDropItemSystemsRoot(DropLayer), () => started = true);
         if (!Host.StepUntil(() => started, 30)) throw new InvalidOperationException("The framework did not start.");
     }
 
@@ -57,6 +58,9 @@ internal sealed class UiHarness : IDisposable
     public HeadlessHost Host => Kernel.Host;
 
     public RectTransform? Root { get; }
+
+    /// <summary>The layer the drop item system is installed under.</summary>
+    public RectTransform DropLayer { get; }
 
     public AlertsFeature Alerts => QJGC.Features!.Alerts()!;
 
