@@ -4,10 +4,10 @@ namespace Tarnwick.GameCore.Ui.DropItems;
 
 /// <summary>The timings of one item's flight (seconds) and where it spreads to.</summary>
 public readonly record struct AnimationSettings(
-    float appearTime,
-    float appearPause,
-    Vector2 startOffsetPos,
-    float waitNextPauseTime,
-    float disappearTime,
-    float halfAppearTime,
-    float alphaDisappearTime);
+    float AppearTime,
+    float AppearPause,
+    Vector2 StartOffsetPos,
+    float WaitNextPauseTime,
+    float DisappearTime,
+    float HalfAppearTime,
+    float AlphaDisappearTime);

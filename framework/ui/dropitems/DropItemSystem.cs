@@ -129,14 +129,14 @@ public sealed class DropItemSystem : Component
             float radius = dropItem.SeparationRadius != 0f ? dropItem.SeparationRadius : config.SeparationRadius;
             float pause = MathF.Abs(dropItem.PauseBetweenItems + 1f) < 0.001f ? config.PauseBetweenItems : dropItem.PauseBetweenItems;
             var settings = new AnimationSettings(
-                appearTime: config.AppearTime,
-                appearPause: pause * i,
-                startOffsetPos: view.rectTransform.AnchoredPosition + radius * InsideUnitCircle(),
-                waitNextPauseTime: pause * i + 0.2f + pause * (n - i),
-                disappearTime: config.DisappearTime,
-                halfAppearTime: 0.5f * config.AppearTime,
-                alphaDisappearTime: 0.05f * config.DisappearTime);
-            float waitDelta = settings.waitNextPauseTime * EngineRandom.Shared.Range(config.MinPauseMoveSpeed, config.MaxPauseMoveSpeed);
+                AppearTime: config.AppearTime,
+                AppearPause: pause * i,
+                StartOffsetPos: view.rectTransform.AnchoredPosition + radius * InsideUnitCircle(),
+                WaitNextPauseTime: pause * i + 0.2f + pause * (n - i),
+                DisappearTime: config.DisappearTime,
+                HalfAppearTime: 0.5f * config.AppearTime,
+                AlphaDisappearTime: 0.05f * config.DisappearTime);
+            float waitDelta = settings.WaitNextPauseTime * EngineRandom.Shared.Range(config.MinPauseMoveSpeed, config.MaxPauseMoveSpeed);
             var receiverPos = CalculateReceiverPos(receiver, parent);
             var move = view.MoveAnimationSequence(settings, waitDelta, receiverPos);
             var delivered = view;

@@ -14,16 +14,16 @@ public static class ViewAnimationSequenceBuilder
     {
         var rect = view.rectTransform;
         var sequence = Tween.Sequence();
-        sequence.AppendInterval(s.appearPause);
-        sequence.Append(Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, s.startOffsetPos, s.appearTime));
-        float sunk = s.startOffsetPos.Y - waitDelta;
-        sequence.Append(Tween.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y), sunk, s.waitNextPauseTime));
+        sequence.AppendInterval(s.AppearPause);
+        sequence.Append(Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, s.StartOffsetPos, s.AppearTime));
+        float sunk = s.StartOffsetPos.Y - waitDelta;
+        sequence.Append(Tween.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y), sunk, s.WaitNextPauseTime));
         sequence.AppendCallback(() =>
         {
             // The flight itself runs on its own, so a sequence killed mid-flight leaves the icon where it is going.
-            if (view.Alive) view.gameObject.Transform.TweenLocalPosition(new Vector3(receiverPos.X, receiverPos.Y, 0f), s.disappearTime).SetEase(Ease.InExpo);
+            if (view.Alive) view.gameObject.Transform.TweenLocalPosition(new Vector3(receiverPos.X, receiverPos.Y, 0f), s.DisappearTime).SetEase(Ease.InExpo);
         });
-        sequence.AppendInterval(s.disappearTime);
+        sequence.AppendInterval(s.DisappearTime);
         return sequence;
     }
 
@@ -31,8 +31,8 @@ public static class ViewAnimationSequenceBuilder
     {
         var transform = view.gameObject.Transform;
         var sequence = Tween.Sequence();
-        sequence.AppendInterval(s.appearPause);
-        sequence.Append(Tween.To(() => transform.LocalScale, v => transform.LocalScale = v, Vector3.One, s.halfAppearTime));
+        sequence.AppendInterval(s.AppearPause);
+        sequence.Append(Tween.To(() => transform.LocalScale, v => transform.LocalScale = v, Vector3.One, s.HalfAppearTime));
         return sequence;
     }
 
@@ -40,10 +40,10 @@ public static class ViewAnimationSequenceBuilder
     {
         var group = view.canvasGroup;
         var sequence = Tween.Sequence();
-        sequence.AppendInterval(s.appearPause);
-        sequence.Append(Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, s.halfAppearTime));
-        sequence.AppendInterval(s.waitNextPauseTime + s.halfAppearTime + (s.disappearTime - s.alphaDisappearTime));
-        sequence.Append(Tween.To(() => group.Alpha, a => group.Alpha = a, 0f, s.alphaDisappearTime));
+        sequence.AppendInterval(s.AppearPause);
+        sequence.Append(Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, s.HalfAppearTime));
+        sequence.AppendInterval(s.WaitNextPauseTime + s.HalfAppearTime + (s.DisappearTime - s.AlphaDisappearTime));
+        sequence.Append(Tween.To(() => group.Alpha, a => group.Alpha = a, 0f, s.AlphaDisappearTime));
         return sequence;
     }
 }
