@@ -267,7 +267,8 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         if (awards == null) return;
         // A refused code (nothing it names is known) grants nothing and is not reported as used.
         if (awards.AcceptBonusCode(data) is not { } granted) return;
-        QJGC.Features?.KLOV()?.CodeActivated(granted.bonus);
+        // The bonus alert shows the award as it was given, under its kind's key.
+        QJGC.Features?.KLOV()?.CodeActivated(new BonusData(granted.bonus.Currency, Tarnwick.GameCore.Ui.Bonus.AwardsConfig.AwardKey, data[BonusCodeApplier.AwardKey], true));
     }
 
     private void ApplyExportData(string saveName)

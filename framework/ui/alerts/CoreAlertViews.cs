@@ -21,18 +21,22 @@ public static class CoreAlertViews
     public static readonly Vector2 PanelSize = new(760f, 400f);
     public static readonly Vector2 ButtonSize = new(290f, 76f);
 
-    private static Vector2 LeftButton => new(-ButtonSize.X / 2f - WidgetTheme.SpaceMedium, WidgetTheme.SpaceLarge);
+    public static Vector2 LeftButton => new(-ButtonSize.X / 2f - WidgetTheme.SpaceMedium, WidgetTheme.SpaceLarge);
 
-    private static Vector2 RightButton => new(ButtonSize.X / 2f + WidgetTheme.SpaceMedium, WidgetTheme.SpaceLarge);
+    public static Vector2 RightButton => new(ButtonSize.X / 2f + WidgetTheme.SpaceMedium, WidgetTheme.SpaceLarge);
 
     public static void Register()
     {
         RegisterOnce(YesNoKey, BuildYesNo);
         RegisterOnce(ErrorKey, BuildError);
         RegisterOnce(AdditionalInformationKey, BuildAdditionalInformation);
+        RegisterOnce(Bonus.BonusAlertViews.AwardKey, Bonus.BonusAlertViews.BuildAward);
+        RegisterOnce(Bonus.BonusAlertViews.RestartKey, Bonus.BonusAlertViews.BuildRestart);
+        RegisterOnce(SaveChoice.SaveChoiceAlertViews.SelectKey, SaveChoice.SaveChoiceAlertViews.BuildSelect);
+        RegisterOnce(SaveChoice.SaveChoiceAlertViews.RestoreKey, SaveChoice.SaveChoiceAlertViews.BuildRestore);
     }
 
-    private static void RegisterOnce(string key, Func<SceneObject?, SceneObject> build)
+    public static void RegisterOnce(string key, Func<SceneObject?, SceneObject> build)
     {
         if (!Addressables.IsPrefab(key)) Addressables.RegisterPrefab(key, build);
     }
@@ -113,7 +117,7 @@ public static class CoreAlertViews
     }
 
     /// <summary>An inactive full-layer root with the dimmed background and a centred panel named "Content".</summary>
-    private static (SceneObject Root, CanvasGroup Background, FramedPanel Panel) Frame(string name, SceneObject? parent, Vector2 size)
+    public static (SceneObject Root, CanvasGroup Background, FramedPanel Panel) Frame(string name, SceneObject? parent, Vector2 size)
     {
         var rect = RectTransform.Create(name, parent);
         var root = rect.SceneObject;
@@ -126,6 +130,6 @@ public static class CoreAlertViews
     }
 
     /// <summary>A label across the panel's content at a height from its top.</summary>
-    private static void Place(SceneObject label, float top, float height) =>
+    public static void Place(SceneObject label, float top, float height) =>
         UiRect.PlaceTopBand(RectTransform.Of(label), top, height, WidgetTheme.SpaceLarge);
 }

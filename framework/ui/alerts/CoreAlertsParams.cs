@@ -18,10 +18,10 @@ public sealed class CoreAlertsParams
     public Prefab? appUpdateAlertPrefab;
     public Prefab? gdprAlertPrefab;
     public Prefab? additionalInformationAlertPrefab = Prefab.FromKey(CoreAlertViews.AdditionalInformationKey);
-    public Prefab? awardAlertPrefab;
-    public Prefab? saveRestorePrefab;
-    public Prefab? saveSelectAlert;
-    public Prefab? bonusRestartPrefab;
+    public Prefab? awardAlertPrefab = Prefab.FromKey(Bonus.BonusAlertViews.AwardKey);
+    public Prefab? saveRestorePrefab = Prefab.FromKey(SaveChoice.SaveChoiceAlertViews.RestoreKey);
+    public Prefab? saveSelectAlert = Prefab.FromKey(SaveChoice.SaveChoiceAlertViews.SelectKey);
+    public Prefab? bonusRestartPrefab = Prefab.FromKey(Bonus.BonusAlertViews.RestartKey);
     public Prefab? appTrackingAlertPrefab;
     public Prefab? newStickerAlertPrefab;
     public Prefab? perksResetAlertPrefab;

@@ -37,6 +37,10 @@ public static class CoreAlertsTable
         AddRow(6, typeof(ErrorAlert), (p, _) => p.ErrorAlertPrefab, (_, view, _) => ((ErrorAlertController)view).UpdateView());
         AddRow(9, typeof(AdditionalInformationAlert), (p, _) => p.AdditionalInformationAlertPrefab,
             (alerts, view, _) => ((AdditionalInformationAlertController)view).InjectParams(alerts.Config.AdditionalInformationAlertParams));
+        AddRow(10, typeof(Bonus.BonusAlert), (p, _) => p.AwardAlertPrefab, (alerts, view, _) => ((Bonus.AwardAlertController)view).InjectData(alerts.Config.AwardsConfig));
+        AddRow(11, typeof(Save.SaveRestoreAlert), (p, _) => p.SaveRestorePrefab);
+        AddRow(12, typeof(Save.SaveSelectAlert), (p, _) => p.SaveSelectAlert, (_, view, _) => ((SaveChoice.SaveSelectAlertController)view).UpdateView());
+        AddRow(13, typeof(Bonus.BonusRestartAlert), (p, _) => p.BonusRestartPrefab);
     }
 
     /// <summary>A view for the alert from its row, injected and prepared; null when no row or no template serves it.</summary>

@@ -1,0 +1,74 @@
+using Engine.Core;
+using Engine.Play;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Backend.Client.Codes;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Save;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Bonus;
+using Tarnwick.GameCore.Ui.SaveChoice;
+using Engine.Tweening;
+
+namespace Tarnwick.Game.Ui.FrameworkAlerts;
+
+/// <summary>
+/// Pictures of the bonus and save choice alerts over the main menu, in English and Russian:
+/// "menu_main-bonus-en", "menu_main-save_select-ru" and so on.
+/// </summary>
+internal sealed class FrameworkAlertGallery : IGallerySamples
+{
+    public void AddTo(GallerySamples g)
+    {
+        foreach (string language in new[] { "en", "ru" })
+        {
+            Add(g, "bonus", language, () => new BonusAlert(BonusAlertContent.From(SampleBonus())));
+            Add(g, "bonus_restart", language, () => new BonusRestartAlert());
+            Add(g, "save_select", language, () => new SaveSelectAlert(90_061, 1_012_345, () => { }, () => { }));
+            Add(g, "save_restore", language, () => new SaveRestoreAlert(() => { }, () => { }));
+            // The second looks: a save chosen (continue and cancel offered), and the question asked again before starting over.
+            Add(g, "save_select_chosen", language, () => new SaveSelectAlert(90_061, 1_012_345, () => { }, () => { }),
+                () => (ViewOf<SaveSelectAlertController>()?.onCloud?.Button)?.OnClick.Invoke());
+            Add(g, "save_restore_confirm", language, () => new SaveRestoreAlert(() => { }, () => { }),
+                () => ViewOf<SaveRestoreAlertController>()?.noThanksButton?.OnClick.Invoke());
+        }
+    }
+
+    private static BonusData SampleBonus()
+    {
+        var container = new RewardDataContainer();
+        container.Add(AwardsConfig.AwardKey, JObject.Parse("{\"crystal\": 25}"));
+        return new BonusData(25, container, true);
+    }
+
+    /// <summary>The alert is raised before the menu opens; a press, when given, comes once it has come in, so its change settles too.</summary>
+    private static void Add(GallerySamples g, string name, string language, Func<Alert> alert, Action? press = null) =>
+        g.Add(new GalleryEntry(RoutLink.menuMain.ToString(), name + "-" + language)
+        {
+            Before = () =>
+            {
+                if (QJGC.Features?.Localization() is { } localization) localization.CurrentLanguageCode = language;
+                if (QJGC.Features?.Alerts() is not { } alerts) return;
+                ClearAlerts(alerts);
+                alerts.AddAlert(alert());
+                if (press != null) Tween.DelayedCall(PressDelay, press, ignoreTimeScale: true);
+            },
+        });
+
+    private const float PressDelay = 0.3f;
+
+    private static T? ViewOf<T>() where T : AlertController =>
+        QJGC.Features?.Alerts() is { Active.Count: > 0 } alerts ? alerts.Active[^1].Controller as T : null;
+
+    /// <summary>The previous picture's alert goes away unanswered.</summary>
+    private static void ClearAlerts(AlertsFeature alerts)
+    {
+        foreach (ActiveAlert active in alerts.Active.ToList())
+        {
+            if (!active.Controller.IsDestroyed) SceneObject.DestroyImmediate(active.Controller.SceneObject);
+            alerts.HideAlert(active.Alert);
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using Engine.Core;
+using Engine.Play;
+using Engine.Ui;
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Backend.Client.Codes;
+using Tarnwick.GameCore.Save;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Bonus;
+using Tarnwick.GameCore.Ui.SaveChoice;
+
+namespace Framework.Tests.Ui;
+
+/// <summary>The bonus and save choice alerts driven as a player would, on the headless alerts layer.</summary>
+public sealed class BonusAndSaveChoiceAlertTests : IDisposable
+{
+    private readonly UiHarness ui = new();
+    private readonly List<string> calls = new();
+
+    public BonusAndSaveChoiceAlertTests() => ui.BackPress.Enable();
+
+    public void Dispose() => ui.Dispose();
+
+    private static BonusAlert Bonus(params (string Key, JToken Item)[] rewards)
+    {
+        var container = new RewardDataContainer();
+        foreach (var (key, item) in rewards) container.Add(key, item);
+        return new BonusAlert(BonusAlertContent.From(new BonusData(0, container, true)));
+    }
+
+    private void Later(string name) => ui.Alerts.AddAlert(new ErrorAlert("Next", name, "Ok", () => calls.Add(name), 0));
+
+    [Fact]
+    public void The_bonus_alert_shows_the_configured_kinds_keeps_through_the_back_key_and_lets_the_next_alert_show_on_take()
+    {
+        ui.Alerts.Config.AwardsConfig.AwardsDataList.Add(new AwardsConfigEntry("chest", Engine.Assets.Prefab.FromKey(BonusAlertViews.AmountObjectKey)));
+        ui.Alerts.AddAlert(Bonus(("unknown", new JValue(1)), ("award", JObject.Parse("{\"crystal\": 25}")), ("chest", JObject.Parse("{\"gold\": 2}"))));
+        Later("after");
+        ui.Play.WaitFor("BonusAlert/Content/Take", 120).Step(15);
+
+        var spawned = ((AwardAlertController)ui.View!).awardsSpawnController!.Awards.Cast<AmountAwardObject>().ToList();
+        Assert.Equal(new[] { "+25", "+2" }, spawned.Select(a => a.Amount!.Value));
+        Assert.Equal("placeholder/icon/crystal", spawned[0].Icon!.Key);
+        ui.Escape();
+        ui.Settle();
+        Assert.IsType<BonusAlert>(ui.Alerts.Current);
+
+        ui.Click("BonusAlert/Content/Take");
+        Assert.IsType<ErrorAlert>(ui.Alerts.Current);
+        ui.Click("ErrorAlert/Content/Accept");
+        Assert.Equal(new[] { "after" }, calls);
+    }
+
+    [Fact]
+    public void The_restart_notice_closes_with_its_button_or_the_back_key()
+    {
+        ui.Alerts.AddAlert(new BonusRestartAlert());
+        ui.Alerts.AddAlert(new BonusRestartAlert());
+
+        ui.Click("BonusRestartAlert/Content/Ok");
+        ui.Settle();
+        Assert.IsType<BonusRestartAlert>(ui.Alerts.Current);
+        ui.Play.WaitFor("BonusRestartAlert/Content/Ok", 120).Step(15);
+        ui.Escape();
+        ui.Settle();
+
+        Assert.Null(ui.Alerts.Current);
+        Assert.Empty(ui.Alerts.Queue);
+    }
+
+    [Fact]
+    public void Choosing_the_device_then_cancelling_then_the_cloud_and_continuing_answers_only_the_cloud_once_after_the_fade()
+    {
+        ui.Alerts.AddAlert(new SaveSelectAlert(90_061, 200_000, () => calls.Add("local"), () => calls.Add("cloud")));
+        ui.Play.WaitFor("SaveSelectAlert/Content/Items/Device", 120).Step(15);
+        Assert.Equal("1d 1h 1m", ui.TextOf("SaveSelectAlert/Content/Items/Device/Time"));
+        Assert.Equal("2d 7h 33m", ui.TextOf("SaveSelectAlert/Content/Items/Cloud/Time"));
+        var view = (SaveSelectAlertController)ui.View!;
+
+        ui.Escape();
+        ui.Settle();
+        Assert.Same(view, ui.View);
+        Assert.False(view.buttonsGroup!.SceneObject.ActiveSelf);
+
+        ui.Click("SaveSelectAlert/Content/Items/Device");
+        ui.Settle();
+        ui.Click("SaveSelectAlert/Content/Items/Cloud");
+        Assert.Equal(SaveSelectAlertController.TypeOfSelectItem.OnDevice, view.SelectedItem);
+        ui.Click("SaveSelectAlert/Content/Buttons/Cancel");
+        ui.Settle();
+        Assert.False(view.Selected);
+        ui.Click("SaveSelectAlert/Content/Items/Cloud");
+        ui.Settle();
+        ui.Click("SaveSelectAlert/Content/Buttons/Continue");
+        ui.Host.Step(3);
+        Assert.Empty(calls);
+        ui.Settle();
+
+        Assert.Equal(new[] { "cloud" }, calls);
+        Assert.Null(ui.Alerts.Current);
+    }
+
+    [Theory]
+    [InlineData(new[] { "Start/Restore" }, "accept")]
+    [InlineData(new[] { "Start/NoThanks", "Confirm/Cancel", "Start/Restore" }, "accept")]
+    [InlineData(new[] { "Start/NoThanks", "Confirm/StartOver" }, "cancel")]
+    public void The_restore_question_restores_or_after_asking_again_starts_over(string[] presses, string answer)
+    {
+        ui.Alerts.AddAlert(new SaveRestoreAlert(() => calls.Add("accept"), () => calls.Add("cancel")));
+        foreach (string press in presses)
+        {
+            ui.Click("SaveRestoreAlert/Content/" + press);
+            ui.Settle();
+        }
+        ui.Settle();
+
+        Assert.Equal(new[] { answer }, calls);
+        Assert.Null(ui.Alerts.Current);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_restore_question_changes_nothing()
+    {
+        ui.Alerts.AddAlert(new SaveRestoreAlert(() => calls.Add("accept"), () => calls.Add("cancel")));
+        ui.Play.WaitFor("SaveRestoreAlert/Content/Start/Restore", 120).Step(15);
+
+        ui.Escape();
+        ui.Settle();
+
+        Assert.IsType<SaveRestoreAlert>(ui.Alerts.Current);
+        Assert.Empty(calls);
+        Assert.False(((SaveRestoreAlertController)ui.View!).OnConfirmState);
+    }
+}
