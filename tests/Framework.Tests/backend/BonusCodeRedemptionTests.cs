@@ -30,7 +30,11 @@ public sealed class BonusCodeRedemptionTests : IDisposable
             : (200, FakeBackend.Ok("{}"));
     }
 
-    public void Dispose() => h.Dispose();
+    public void Dispose()
+    {
+        Engine.Core.Time.TimeScale = 1f;
+        h.Dispose();
+    }
 
     private string Redeem(BackendHarness.Run run, string? code)
     {
@@ -117,6 +121,8 @@ public sealed class BonusCodeRedemptionTests : IDisposable
         LaunchLink.Current = link;
         var run = h.Start(h.Config());
         var game = new Adapter(true);
+        // The wait for the launch code counts frame time, and these frames run faster than the loopback answers.
+        Engine.Core.Time.TimeScale = 0f;
 
         run.Klov.SubscribeForBonusData(game);
         Assert.True(h.Kernel.StepUntil(() => game.Applied.Count > 0), "a launch code is applied even when a resume would ask for a restart");

@@ -346,6 +346,9 @@ public class BootTests
         Assert.True(boot.StepUntil(() => QJGC.IsInternalInitiated && QJGC.Features?.Alerts() != null));
         var raised = new RaisedAlerts();
         QJGC.Features!.Alerts()!.AddFactory(raised);
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: LaunchGame")));
+        // The wait for the launch code counts frame time, and these frames run faster than the loopback answers.
+        Time.TimeScale = 0f;
         Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
         Assert.True(boot.StepUntil(() => raised.Seen.Any(a => a is Tarnwick.GameCore.Ui.Bonus.BonusAlert)), "no bonus alert");
 
