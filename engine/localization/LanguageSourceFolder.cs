@@ -12,6 +12,15 @@ public static class LanguageSourceFolder
 {
     public const string ManifestName = "source.json";
 
+    /// <summary>The names of the source folders under a root, in ordinal order; none when the root is missing.</summary>
+    public static string[] List(string root)
+    {
+        if (!Directory.Exists(root)) return Array.Empty<string>();
+        var names = Directory.GetDirectories(root).Select(Path.GetFileName).OfType<string>().ToArray();
+        Array.Sort(names, StringComparer.Ordinal);
+        return names;
+    }
+
     /// <summary>The source in that folder; null when the folder is missing. Unreadable documents are logged and skipped.</summary>
     public static LanguageSource? Load(string folder, string name)
     {

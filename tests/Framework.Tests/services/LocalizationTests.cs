@@ -212,6 +212,27 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void The_listed_sources_load_first_and_every_other_source_folder_after_them_in_name_order()
+    {
+        string root = Path.Combine(harness.Host.DataDir, "sources");
+        foreach (string name in new[] { "shop", "framework", "game", "map" })
+        {
+            Directory.CreateDirectory(Path.Combine(root, name));
+            string terms = "{\"KEY_" + name + "\": \"" + name + "\", \"SHARED\": \"" + name + "\"}";
+            File.WriteAllText(Path.Combine(root, name, "English.json"), "{\"language\": \"English\", \"code\": \"en\", \"terms\": " + terms + "}");
+        }
+        LocalizationManager.SourcesRoot = root;
+
+        LocalizationSourceInstaller.Install(new LocalizationSourcesConfig(new[] { "game", "framework" }));
+
+        Assert.Equal(new[] { "game", "framework", "map", "shop" }, LocalizationManager.Sources.Select(s => s.Name));
+        Assert.True(LocalizationManager.TryGetTranslation("KEY_shop", out string shop));
+        Assert.Equal("shop", shop);
+        Assert.True(LocalizationManager.TryGetTranslation("SHARED", out string shared));
+        Assert.Equal("game", shared);
+    }
+
+    [Fact]
     public void Keys_compare_by_their_text()
     {
         LocalizeKey a = "QJGC_CANCEL", b = new LocalizeKey("QJGC_CANCEL");

@@ -168,6 +168,21 @@ public class ContentTests
         Assert.DoesNotContain(russian, t => t.Key.StartsWith("UNIT_", StringComparison.Ordinal) && t.Key.EndsWith("_NAME", StringComparison.Ordinal) && t.Value == english[t.Key]);
     }
 
+    /// <summary>Each screen family keeps its texts in a source folder of its own; one key lives in one source.</summary>
+    [Fact]
+    public void No_key_is_defined_in_two_sources()
+    {
+        using var content = ShippedContent.Load();
+        var owners = content.Localization.BySource
+            .SelectMany(source => source.Value.Values.SelectMany(terms => terms.Keys).Distinct().Select(key => (key, source: source.Key)))
+            .GroupBy(p => p.key)
+            .Where(g => g.Count() > 1)
+            .Select(g => $"{g.Key} in {string.Join(", ", g.Select(p => p.source))}")
+            .ToList();
+
+        Assert.True(owners.Count == 0, $"{owners.Count} keys in more than one source; the first: {owners.FirstOrDefault()}");
+    }
+
     [Theory]
     [InlineData("QJGC_EXIT_HEADER")]
     [InlineData("QJGC_EXIT_MESSAGE")]
