@@ -15,5 +15,13 @@ public class GameServerFeature : ImmediateFeature
 
     public GameServerFeatureConfig? Config => config;
 
+    /// <summary>The connection to the game server; none while there is no server to reach (the game plays on without one).</summary>
+    public IServerConnection? Connection { get; set; }
+
+    /// <summary>The game's players manager.</summary>
+    public PlayersManager? Players { get; private set; }
+
+    public void Inject(PlayersManager? players) => Players = players;
+
     public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.CoreDefaults, FeatureDependencyType.KLOV, FeatureDependencyType.KLOVFiles };
 }

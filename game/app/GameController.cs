@@ -1,4 +1,5 @@
 using Engine.Core;
+using Tarnwick.GameCore.GameServer;
 using Engine.Platform;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -185,19 +186,19 @@ public sealed class GameController : IGameController, IGameAdapter
 
     public JToken GenerateAdditionalScoreData() => new JObject();
 
-    public JToken GenerateAdditionalDataForCreateClan() => new JObject { ["player[score]"] = Player?.score ?? 0 };
+    public JToken GenerateAdditionalDataForCreateClan() => new JObject { ["player[score]"] = Player?.Score ?? 0 };
 
-    public long Spheres => Player?.spheres ?? 0;
+    public long Spheres => Player?.Spheres ?? 0;
 
-    public long WeeklySpheres => Player?.weeklySpheres ?? 0;
+    public long WeeklySpheres => Player?.WeeklySpheres ?? 0;
 
-    public string? ClanJoinToken => Player?.clanJoinToken;
+    public string? ClanJoinToken => Player?.ClanJoinToken;
 
     public void UpdateClanJoinToken(string? token) => playersManager?.UpdateClanJoinToken(token ?? string.Empty);
 
     public void ResetSpheres()
     {
-        if (Player != null) Player.spheres = 0;
+        Player?.ResetSpheres();
         State?.clanPerksState.ResetSpheres();
     }
 
@@ -209,9 +210,18 @@ public sealed class GameController : IGameController, IGameAdapter
     public IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) =>
         new Dictionary<string, object?> { ["perk"] = BundleUtils.GetAsset<PerksConfig>(AssetKeys.perksConfig)?.GetClansPerkById(perkId) };
 
-    public ActiveBadge? ActiveBadge { get; set; }
+    /// <summary>Kept on the local player's record; setting one sends the record to the game server.</summary>
+    public ActiveBadge? ActiveBadge
+    {
+        get => Player?.ActiveBadge;
+        set => playersManager?.UpdateActiveBadge(value);
+    }
 
-    public IEnumerable<PlayerBadge> UnlockedBadges { get; set; } = Array.Empty<PlayerBadge>();
+    public IEnumerable<PlayerBadge> UnlockedBadges
+    {
+        get => Player?.UnlockedBadges ?? Array.Empty<PlayerBadge>();
+        set => playersManager?.UpdateUnlockedBadges(value);
+    }
 
     public IBadgeConfigurationRepository? PlayerBadgesConfig => null;
 
@@ -298,23 +308,23 @@ public sealed class GameController : IGameController, IGameAdapter
 
     public string PlayerId => playersManager?.PlayerId ?? string.Empty;
 
-    public string? Icon => Player?.icon;
+    public string? Icon => Player?.Icon;
 
-    public string? Nickname => Player?.nickname;
+    public string? Nickname => Player?.Nick;
 
-    public string? Country => Player?.country;
+    public string? Country => Player?.Country;
 
     public string? ConfigVersion => GameConfig?.version;
 
-    public string? PlayerKey => Player?.playerKey;
+    public string? PlayerKey => Player?.PrivateKey;
 
     public long League => 0;
 
     public long StartGameDate => Saves.Instance.StartGameTime;
 
-    public double Score => Player?.score ?? 0;
+    public double Score => Player?.Score ?? 0;
 
-    public double WeeklyScore => Player?.weeklyScore ?? 0;
+    public double WeeklyScore => Player?.WeeklyScore ?? 0;
 
     public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) =>
         UpdatePlayer(nickname, icon, country, onSuccess, onFail);

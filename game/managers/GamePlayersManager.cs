@@ -1,70 +1,218 @@
-using Tarnwick.Game.App;
+using R3;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
+using Tarnwick.GameCore.Backend.Client;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Badges;
+using Tarnwick.GameCore.Kernel.Chronometer;
 
 namespace Tarnwick.Game.Managers;
 
 /// <summary>
-/// The local player's game-server record. Without a game server the record is local: the player
-/// counts as validated as soon as the record exists.
+/// The local player's game-server record: loaded from and saved to "plr" (every save of the save
+/// root carries the current one), registered with the server on the first start, kept current
+/// there (score, spheres, crystals, badges, clan join token, weekly history) and changed in name,
+/// icon and country with a rollback when the server refuses. Without a server the game plays on
+/// with the player id "1".
 /// </summary>
-public sealed class GamePlayersManager
+public sealed class GamePlayersManager : PlayersManager, IDisposable
 {
+    public const string DefaultPlayerId = "1";
+
+    /// <summary>Raised when nickname, icon or country changed (and again when a refused change was rolled back).</summary>
+    public readonly Subject<Null?> OnPlayerUpdated = new();
+
     private readonly GameWorld world;
+    private readonly IDisposable saveSubscription;
+    private readonly CompositeDisposable subscriptions = new();
+    private bool validated;
+    private LocalPlayerInfo? player;
 
-    public GamePlayersManager(GameWorld world) => this.world = world;
+    public GamePlayersManager(GameWorld world)
+    {
+        this.world = world;
+        player = PlayerManagerLoader.LoadPlayer();
+        saveSubscription = Saves.Instance.OnSave.Subscribe(_ => PlayerManagerLoader.SavePlayer(player));
+    }
 
-    public LocalPlayer? Player { get; private set; }
+    public LocalPlayer? Player => player;
 
-    public bool Validated { get; private set; }
+    public bool IsPlayerValidated => validated;
 
-    /// <summary>The player's game-server id; "1" when there is no record or its id is empty.</summary>
-    public string PlayerId => string.IsNullOrEmpty(Player?.id) ? "1" : Player!.id;
+    /// <summary>The record's id when it has one, else "1" (offline, or before the server issued one).</summary>
+    public string PlayerId => string.IsNullOrEmpty(player?.Id) ? DefaultPlayerId : player!.Id!;
 
-    /// <summary>Replaces the validation (the game-server client installs its own; tests install failures).</summary>
+    /// <summary>Replaces the validation (tests install failures and answers).</summary>
     public Action<Block, FailBlock>? Validator { get; set; }
 
+    /// <summary>The game server's player commands; the game server feature's unless set.</summary>
+    public IServerConnection? Connection
+    {
+        get => connection ?? Server?.Connection;
+        set => connection = value;
+    }
+
+    private IServerConnection? connection;
+
+    private static GameServerFeature? Server => QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<GameServerFeature>() : null;
+
+    /// <summary>Whether the time module has a valid server time, and whether it may work without one; the time module's unless set.</summary>
+    public Func<bool>? TimeValid { get; set; }
+
+    public Func<bool>? WorkWithoutInternet { get; set; }
+
+    /// <summary>Whether the backend client records no connection (and may work without one); the client's unless set.</summary>
+    public Func<bool>? NoInternetConnection { get; set; }
+
+    private bool IsTimeValid => TimeValid?.Invoke() ?? TimeModule.IsValid;
+    // With the time module switched off there is no server time to wait for: the game works without it.
+    private bool IsOffline => WorkWithoutInternet?.Invoke() ?? (!TimeModule.IsInitiated || TimeModule.IsOffline);
+    private long ActualTime => TimeModule.ActualTime;
+    private MapState? Map => world.GameState?.mapState;
+    private int GlobalLevel => Map?.GlobalLevel ?? 0;
+    private double Crystals => world.ShopManager?.GetCurrencyValue(CurrencyType.Crystal).Value ?? 0;
+
+    public override ServerPlayer CreateInstance() => new ServerPlayerInfo();
+
+    /// <summary>Every change of the global level and every emptying of the clan perk experience is sent to the server.</summary>
+    public void PostInit()
+    {
+        if (Map != null) subscriptions.Add(Map.globalLevel.Subscribe(level => UpdatePlayer(null, null, level)));
+        var spheres = world.ShopManager?.SubscribeToCurrencyChange(CurrencyType.ClanPerkExp, change =>
+        {
+            if (Math.Floor(change.balance.Value) == 0) UpdatePlayer(null, null);
+        });
+        if (spheres != null) subscriptions.Add(spheres);
+    }
+
+    /// <summary>
+    /// Once at start: an existing record is known to the server; a new one is registered unless
+    /// there is no connection. A refused registration is no error: the game goes on unvalidated.
+    /// </summary>
     public void ValidatePlayer(Block onSuccess, FailBlock onFail)
     {
         if (Validator != null)
         {
             Validator(() =>
             {
-                Player ??= new LocalPlayer();
-                Validated = true;
+                player ??= new LocalPlayerInfo();
+                validated = true;
                 onSuccess.SafeInvoke();
             }, onFail);
             return;
         }
-        Player ??= new LocalPlayer();
-        Player.score = world.GameState?.mapState.GlobalLevel ?? 0;
-        Validated = true;
+        if (!IsTimeValid && !IsOffline)
+        {
+            onFail.SafeInvoke(-1, null);
+            return;
+        }
+        bool isNew = string.IsNullOrEmpty(player?.Id);
+        if (isNew) player = new LocalPlayerInfo();
+        var record = player!;
+        record.UpdateScore(GlobalLevel);
+        record.UpdateWeeklyScore(ActualTime);
+        record.UpdateHardCurrency(Crystals);
+
+        bool noConnection = NoInternetConnection?.Invoke() ?? KLOV.NoInternetConnection;
+        if (isNew && !noConnection && Connection is { } server)
+        {
+            server.CreatePlayer(record, created =>
+            {
+                if (!string.IsNullOrEmpty(record.Id))
+                {
+                    validated = true;
+                    onSuccess.SafeInvoke();
+                    PlayerManagerLoader.SavePlayer(record);
+                }
+                else
+                {
+                    player = null;
+                    validated = false;
+                    onFail.SafeInvoke(-1, null);
+                }
+            }, (code, message) =>
+            {
+                validated = false;
+                onSuccess.SafeInvoke();
+            });
+            return;
+        }
+        // An existing record, or a new one without a server to register it with.
+        validated = !isNew;
         onSuccess.SafeInvoke();
     }
 
-    public void PostInit()
-    {
-    }
-
-    public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail)
-    {
-        if (!Validated || Player == null) return;
-        Player.nickname = nickname;
-        Player.icon = icon;
-        Player.country = country;
-        onSuccess.SafeInvoke();
-    }
-
-    /// <summary>Sends the record to the game server (score absent: the global level).</summary>
+    /// <summary>Sends the record (score absent: the global level); nothing at all before validation.</summary>
     public void UpdatePlayer(Block? onSuccess, FailBlock? onFail, int? score = null)
     {
+        if (!validated) return;
+        if (IsTimeValid && player != null && Connection is { } server)
+        {
+            player.UpdateSpheres(world.GameState?.clanPerksState.SpheresAmount ?? 0);
+            player.UpdateScore(score ?? GlobalLevel);
+            player.UpdateWeeklyScore(ActualTime);
+            player.UpdateHardCurrency(Crystals);
+            server.UpdatePlayer(player, player.Id, player.Id, _ => onSuccess.SafeInvoke(), (code, message) => onFail.SafeInvoke(code, message));
+            return;
+        }
+        onFail.SafeInvoke(-1, null);
     }
 
-    public void UpdateClanJoinToken(string token)
+    /// <summary>Registration and profile edits: the new values are shown at once and rolled back when the server refuses.</summary>
+    public void UpdatePlayer(string? nickname, string? icon, string? country, Block? onSuccess, FailBlock? onFail)
     {
-        if (Player != null) Player.clanJoinToken = token;
+        if (!validated || player == null) return;
+        var record = player;
+        string? oldNick = record.Nick, oldIcon = record.Icon, oldCountry = record.Country;
+        record.UpdateNick(nickname);
+        record.UpdateIcon(icon);
+        record.UpdateCountry(country);
+        UpdatePlayer(onSuccess, (_, _) =>
+        {
+            record.UpdateNick(oldNick);
+            record.UpdateIcon(oldIcon);
+            record.UpdateCountry(oldCountry);
+            OnPlayerUpdated.OnNext(null);
+            onFail.SafeInvoke(-1, null);
+        });
+        OnPlayerUpdated.OnNext(null);
+        PlayerManagerLoader.SavePlayer(record);
     }
 
-    public void UpdateWeeklyScores()
+    public void UpdateActiveBadge(ActiveBadge? activeBadge)
     {
+        player?.UpdateActiveBadge(activeBadge);
+        UpdatePlayer(null, null);
+    }
+
+    public void UpdateUnlockedBadges(IEnumerable<PlayerBadge>? unlockedBadges)
+    {
+        player?.UpdateBadges(unlockedBadges);
+        UpdatePlayer(null, null);
+    }
+
+    public void UpdateClanJoinToken(string? token)
+    {
+        player?.UpdateClanJoinToken(token);
+        UpdatePlayer(null, null);
+    }
+
+    public void UpdateWeeklyScores() => player?.UpdateWeeklyScore(ActualTime);
+
+    public void Save() => PlayerManagerLoader.SavePlayer(player);
+
+    /// <summary>Spending the last clan perk experience tells the server.</summary>
+    public void SphereChangeCallback(long value)
+    {
+        if (value == 0) UpdatePlayer(null, null);
+    }
+
+    public void Dispose()
+    {
+        saveSubscription.Dispose();
+        subscriptions.Dispose();
     }
 }

@@ -1,0 +1,199 @@
+using Engine.Core;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Newtonsoft.Json.Linq;
+using R3;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.State;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel;
+
+namespace Game.Tests.Managers;
+
+public class GamePlayersManagerTests : IDisposable
+{
+    private readonly List<GameTestWorld> games = new();
+    private readonly List<string> lines = new();
+
+    public GamePlayersManagerTests() => Log.Written += OnLog;
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        foreach (var game in games) game.Dispose();
+    }
+
+    private void OnLog(LogLevel level, string line) => lines.Add(line);
+
+    /// <summary>A game server that answers as it is told and remembers what it was sent.</summary>
+    private sealed class FakeServer : IServerConnection
+    {
+        public bool Refuse;
+        public string? IssuedId = "p42";
+        public readonly List<double> UpdatedScores = new();
+
+        public void CreatePlayer(LocalPlayer player, Block<LocalPlayer>? onSuccess, FailBlock? onFail)
+        {
+            if (Refuse)
+            {
+                onFail?.Invoke(500, "busy");
+                return;
+            }
+            player.ParseServerData(new JObject { ["player_id"] = IssuedId, ["privk"] = "private-key-xyz" });
+            onSuccess?.Invoke(player);
+        }
+
+        public void UpdatePlayer(LocalPlayer player, string? recalcId, string? updateId, Block<JObject?>? onSuccess, FailBlock? onFail)
+        {
+            UpdatedScores.Add(player.Score);
+            if (Refuse) onFail?.Invoke(500, "busy");
+            else onSuccess?.Invoke(null);
+        }
+    }
+
+    private (GameTestWorld game, GamePlayersManager players) Start(FakeServer? server, JObject? root = null, bool timeValid = true, bool offline = true)
+    {
+        var game = new GameTestWorld(null, m =>
+        {
+            if (root != null) Saves.Instance.Init(root);
+            // The manager was made with the world; it reads "plr" again from the root the test gave.
+            m.World.GamePlayersManager = new GamePlayersManager(m.World);
+        }, init: false);
+        games.Add(game);
+        var players = game.World.GamePlayersManager!;
+        players.Connection = server;
+        players.TimeValid = () => timeValid;
+        players.WorkWithoutInternet = () => offline;
+        players.NoInternetConnection = () => server == null;
+        game.Manager.Init();
+        return (game, players);
+    }
+
+    private static (bool ok, long code) Validate(GamePlayersManager players)
+    {
+        bool ok = false;
+        long code = 0;
+        players.ValidatePlayer(() => ok = true, (c, _) => code = c);
+        return (ok, code);
+    }
+
+    [Fact]
+    public void A_first_start_registers_the_player_and_saves_the_given_id()
+    {
+        var (_, players) = Start(new FakeServer());
+        Assert.Equal((true, 0L), Validate(players));
+        Assert.True(players.IsPlayerValidated);
+        Assert.Equal("p42", players.PlayerId);
+        Assert.Equal("p42", (string?)Saves.Instance.Root[SaveKeys.localPlayer]!["lp_pid"]);
+    }
+
+    [Fact]
+    public void A_first_start_without_connection_plays_on_as_player_1_and_registers_next_time()
+    {
+        var (_, players) = Start(null);
+        Assert.Equal((true, 0L), Validate(players));
+        Assert.False(players.IsPlayerValidated);
+        Assert.Equal("1", players.PlayerId);
+        Saves.Instance.Save();
+        var saved = (JObject)Saves.Instance.Root.DeepClone();
+        Assert.Equal("", (string?)saved[SaveKeys.localPlayer]!["lp_pid"]);
+
+        var server = new FakeServer();
+        var (_, again) = Start(server, saved);
+        Assert.Equal((true, 0L), Validate(again));
+        Assert.Equal("p42", again.PlayerId);
+    }
+
+    [Fact]
+    public void A_refused_registration_is_no_error_but_leaves_the_player_unvalidated()
+    {
+        var (_, players) = Start(new FakeServer { Refuse = true });
+        Assert.Equal((true, 0L), Validate(players));
+        Assert.False(players.IsPlayerValidated);
+        Assert.Equal("1", players.PlayerId);
+    }
+
+    [Fact]
+    public void A_registration_that_gives_no_id_drops_the_record_and_fails()
+    {
+        var (_, players) = Start(new FakeServer { IssuedId = "" });
+        Assert.Equal((false, -1L), Validate(players));
+        Assert.Null(players.Player);
+    }
+
+    [Fact]
+    public void Without_valid_time_and_without_working_offline_validation_fails()
+    {
+        var (_, players) = Start(new FakeServer(), timeValid: false, offline: false);
+        Assert.Equal((false, -1L), Validate(players));
+    }
+
+    [Fact]
+    public void Each_rise_of_the_global_level_sends_one_update_with_that_score()
+    {
+        var server = new FakeServer();
+        var (game, players) = Start(server);
+        Validate(players);
+        players.PostInit();
+        server.UpdatedScores.Clear();
+        game.GameState.mapState.globalLevel.Value = 4;
+        game.GameState.mapState.globalLevel.Value = 5;
+        Assert.Equal(new[] { 4d, 5d }, server.UpdatedScores);
+    }
+
+    [Fact]
+    public void Spending_the_last_clan_perk_experience_sends_one_update()
+    {
+        var server = new FakeServer();
+        var (game, players) = Start(server);
+        Validate(players);
+        players.PostInit();
+        var wallet = game.World.ShopManager!;
+        wallet.AddCurrency(CurrencyType.ClanPerkExp, 10, false);
+        wallet.TakeCurrency(CurrencyType.ClanPerkExp, 4, false, null);
+        server.UpdatedScores.Clear();
+        wallet.TakeCurrency(CurrencyType.ClanPerkExp, 6, false, null);
+        Assert.Single(server.UpdatedScores);
+    }
+
+    [Fact]
+    public void A_profile_change_before_validation_does_nothing_and_calls_back_nothing()
+    {
+        var (_, players) = Start(new FakeServer());
+        int calls = 0;
+        players.UpdatePlayer("Rook", "{}", "de", () => calls++, (_, _) => calls++);
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
+    public void A_refused_profile_change_restores_the_old_profile_and_tells_twice()
+    {
+        var server = new FakeServer();
+        var (_, players) = Start(server);
+        Validate(players);
+        players.UpdatePlayer("Rook", "{}", "de", null, null);
+        server.Refuse = true;
+        int told = 0;
+        long code = 0;
+        using var _ = players.OnPlayerUpdated.Subscribe(__ => told++);
+
+        players.UpdatePlayer("Bishop", "{\"i\":1}", "fr", null, (c, __) => code = c);
+
+        Assert.Equal(("Rook", "{}", "de"), (players.Player!.Nick, players.Player.Icon, players.Player.Country));
+        Assert.Equal(2, told);
+        Assert.Equal(-1, code);
+    }
+
+    [Fact]
+    public void The_private_key_and_tokens_reach_the_save_and_never_a_log_line()
+    {
+        var (_, players) = Start(new FakeServer());
+        Validate(players);
+        players.UpdateClanJoinToken("join-token-abc");
+        Saves.Instance.Save();
+        var saved = Saves.Instance.Root[SaveKeys.localPlayer]!;
+        Assert.Equal("private-key-xyz", (string?)saved["lp_privk"]);
+        Assert.Equal("join-token-abc", (string?)saved["lp_clan_join_token"]);
+        Assert.DoesNotContain(lines, l => l.Contains("private-key-xyz") || l.Contains("join-token-abc"));
+    }
+}
