@@ -14,8 +14,6 @@ public sealed class ArmorBlueprint : BlueprintComponent<Armor>, IModiferComponen
     [JsonProperty, PerkField] private float percent;
     [JsonProperty] private float levelFactor;
 
-    public override Armor Get() => new() { value = percent, originValue = percent, levelFactor = levelFactor };
-
     public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
     {
         if (!entity.EntityCheck() || (!createComponent && !entity.Has<Armor>())) return;

@@ -1,16 +1,10 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649, CS0169
 
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
-using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Effects;
-using Tarnwick.Game.Skills.Components;
 using Tarnwick.GameCore.Assets;
-using Tarnwick.GameCore.Services;
-using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
@@ -21,8 +15,6 @@ public sealed class AttackEffectParamsBlueprint : BlueprintComponent<AttackEffec
     [JsonProperty] private AssetReference? damageAsset;
     [JsonProperty] private AssetReference? idleAsset;
     [JsonProperty] private AttackSfxData? sfxParams;
-
-    public override AttackEffectParams Get() => new() { sfxData = sfxParams };
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.AttackEffectParamsBlueprint(), this, ("attackSfxId", sfxParams?.Id));
 }

@@ -15,23 +15,12 @@ public sealed class AttackParamsBlueprint : BlueprintComponent<AttackParams>, IM
     [JsonProperty] private float levelFactor;
     [JsonProperty] private float projectileSpeed;
 
-    public override AttackParams Get() => new()
-    {
-        power = power,
-        originPower = power,
-        projectileSpeed = projectileSpeed,
-        powerFactor = 1f,
-        levelFactor = levelFactor,
-    };
-
     /// <summary>Unlike the current form, the authored power stays in the origin field.</summary>
     public override void Duplicate(EcsPackedEntityWithWorld entity, IGameWorld world)
     {
-        base.Duplicate(entity, world);
-        int level = entity.Get<Level>().value;
+        entity.Set(Get());
         ref var a = ref entity.Get<AttackParams>();
-        float v = a.CalcValue(level);
-        a.levelAdjustedPower = a.power = v;
+        a.levelAdjustedPower = a.power = a.CalcValue(entity.Get<Level>().value);
     }
 
     public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)

@@ -19,7 +19,11 @@ public abstract class BlueprintComponent<T> : IBlueprintComponent<T> where T : s
 
     public virtual bool CanCopy => true;
 
-    public virtual T Get() => default;
+    /// <summary>
+    /// The record: that of the current component this one converts to, so the two forms never
+    /// differ. A legacy class overrides it only where its record has no current counterpart.
+    /// </summary>
+    public virtual T Get() => ConvertToV2() is Blueprints.IBlueprintComponent<T> current ? current.Get() : default;
 
     public virtual void Init()
     {
@@ -27,8 +31,8 @@ public abstract class BlueprintComponent<T> : IBlueprintComponent<T> where T : s
 
     public object GetComponent() => Get();
 
-    /// <summary>Puts the record on a live entity (the caller passes one; there is no alive test).</summary>
-    public virtual void Duplicate(EcsPackedEntityWithWorld entity, IGameWorld world) => entity.Set(Get());
+    /// <summary>Puts the record on a live entity as the current component does (timers and level scaling included).</summary>
+    public virtual void Duplicate(EcsPackedEntityWithWorld entity, IGameWorld world) => ConvertToV2().Create(entity, world);
 
     public virtual void Duplicate(EcsPackedEntityWithWorld source, EcsPackedEntityWithWorld target)
     {

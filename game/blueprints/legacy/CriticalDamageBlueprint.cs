@@ -18,8 +18,6 @@ public sealed class CriticalDamageBlueprint : BlueprintComponent<CriticalDamage>
     [JsonProperty] private AssetReference? targetAsset;
     [JsonProperty] private SkillSfxData? sfxParams;
 
-    public override CriticalDamage Get() => new() { chance = chance, powerFactor = powerFactor, SfxData = sfxParams };
-
     public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
     {
         if (!entity.EntityCheck() || (!createComponent && !entity.Has<CriticalDamage>())) return;

@@ -2,17 +2,9 @@
 #pragma warning disable CS0649, CS0169
 
 using System.ComponentModel;
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
-using Tarnwick.Game.Battle;
-using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config.Effects;
-using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.GameCore.Assets;
-using Tarnwick.GameCore.Services;
-using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
@@ -25,8 +17,6 @@ public sealed class DamageChangeBlueprint : BlueprintComponent<DamageChange>
     [JsonProperty] private float damageFactor = 1f;
     [JsonProperty] private AssetReference? sourceAsset;
     [JsonProperty] private AssetReference? targetAsset;
-
-    public override DamageChange Get() => new() { EffectType = effectType, Chance = chance, Duration = duration, Value = damageFactor, DescriptionTag = PropType.Health, SfxData = null };
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.DamageChangeBlueprint(), this, ("effectType", effectType), ("chance", chance), ("duration", duration), ("value", damageFactor));
 }

@@ -1,16 +1,9 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649, CS0169
 
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
-using Tarnwick.Game.Battle;
-using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.GameCore.Assets;
-using Tarnwick.GameCore.Services;
-using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
@@ -20,15 +13,6 @@ public sealed class DoubleShotBlueprint : BlueprintComponent<DoubleShot>
     [JsonProperty] private float rechargeTime = 5f;
     [JsonProperty] private float startDelayTime = 2f;
     [JsonProperty] private AssetReference? sourceAsset;
-
-    public override DoubleShot Get() => new() { chance = chance, rechargeTime = rechargeTime };
-
-    /// <summary>Puts the record and a new battle timer whose first count is the start delay.</summary>
-    public override void Duplicate(EcsPackedEntityWithWorld entity, IGameWorld world)
-    {
-        base.Duplicate(entity, world);
-        entity.Get<DoubleShot>().rechargeEntity = SkillTimers.NewBattleTimer(world, startDelayTime);
-    }
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.DoubleShotBlueprint(), this, ("chance", chance), ("rechargeTime", rechargeTime), ("startDelayTime", startDelayTime));
 }

@@ -1,16 +1,9 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649, CS0169
 
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
-using Tarnwick.Game.Battle;
-using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.GameCore.Assets;
-using Tarnwick.GameCore.Services;
-using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
@@ -19,8 +12,6 @@ public sealed class HealingRandomUnitBlueprint : BlueprintComponent<HealingRando
     [JsonProperty] private float chance = 1f;
     [JsonProperty] private float healthFactor = 0.3f;
     [JsonProperty] private AssetReference? targetAsset;
-
-    public override HealingRandomUnit Get() => new() { chance = chance, healthFactor = healthFactor };
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.HealingRandomUnitBlueprint(), this, ("chance", chance), ("healthFactor", healthFactor));
 }

@@ -3,7 +3,6 @@
 
 using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 
@@ -13,23 +12,6 @@ public sealed class HealthBlueprint : BlueprintComponent<Health>, IModiferCompon
 {
     [JsonProperty, PerkField] private float health;
     [JsonProperty] private float levelFactor;
-
-    public override Health Get() => new()
-    {
-        levelFactor = levelFactor,
-        originHealth = health,
-        totalHealth = health,
-        currentHealth = health,
-    };
-
-    public override void Duplicate(EcsPackedEntityWithWorld entity, IGameWorld world)
-    {
-        base.Duplicate(entity, world);
-        int level = entity.Get<Level>().value;
-        ref var h = ref entity.Get<Health>();
-        float v = h.CalcValue(level);
-        h.originHealth = h.totalHealth = h.currentHealth = h.levelAdjustedHealth = v;
-    }
 
     public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
     {

@@ -3,7 +3,6 @@
 
 using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 
@@ -14,17 +13,6 @@ public sealed class ImpactResistanceBlueprint : BlueprintComponent<ImpactResista
     [JsonProperty] private List<ResistanceValue>? resistances = new();
 
     public IReadOnlyList<ResistanceValue> Resistances => resistances ?? (IReadOnlyList<ResistanceValue>)Array.Empty<ResistanceValue>();
-
-    public override ImpactResistance Get() => new()
-    {
-        resistances = Resistances.Select(r => new Resistance(r.Type, r.Value, r.LevelFactor)).ToList(),
-    };
-
-    public override void Duplicate(EcsPackedEntityWithWorld entity, IGameWorld world)
-    {
-        base.Duplicate(entity, world);
-        entity.Get<ImpactResistance>().Init(entity.Get<Level>().value);
-    }
 
     /// <summary>The legacy form always adds the record when it is missing.</summary>
     public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)

@@ -1,16 +1,9 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649, CS0169
 
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
-using Tarnwick.Game.Battle;
-using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.GameCore.Assets;
-using Tarnwick.GameCore.Services;
-using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
@@ -21,8 +14,6 @@ public sealed class InvincibilityBlueprint : BlueprintComponent<Invincibility>
     [JsonProperty] private InvinsibilityTriggers invincibilityTrigger = InvinsibilityTriggers.OnChance;
     [JsonProperty] private AssetReference? sourceAsset;
     [JsonProperty] private AssetReference? targetAsset;
-
-    public override Invincibility Get() => new() { chance = chance, duration = duration, invincibilityTrigger = invincibilityTrigger };
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.InvincibilityBlueprint(), this, ("chance", chance), ("duration", duration), ("invincibilityTrigger", invincibilityTrigger));
 }

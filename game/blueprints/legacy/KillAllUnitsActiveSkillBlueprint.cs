@@ -1,23 +1,14 @@
 // Members are filled by the JSON reader.
-#pragma warning disable CS0649, CS0169
+#pragma warning disable CS0649, CS0169, CS0414
 
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
-using Tarnwick.Game.Battle;
-using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.GameCore.Services;
-using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
 public sealed class KillAllUnitsActiveSkillBlueprint : BlueprintComponent<KillAllUnitsActiveSkill>
 {
     [JsonProperty] private float healthPercent = 0.5f;
-
-    public override KillAllUnitsActiveSkill Get() => new() { healthPercent = healthPercent };
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Fields(new Blueprints.KillAllUnitsActiveSkillBlueprint(), this, "healthPercent");
 }

@@ -12,8 +12,6 @@ public sealed class MoveParametersBlueprint : BlueprintComponent<MoveParameters>
 {
     [JsonProperty, PerkField] private float speed;
 
-    public override MoveParameters Get() => new() { speed = speed, originSpeed = speed, speedFactor = 1f };
-
     public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
     {
         if (entity.Has<MoveParameters>()) StatModifiers.Move(ref entity.Get<MoveParameters>(), speed);

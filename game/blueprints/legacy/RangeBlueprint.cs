@@ -14,16 +14,6 @@ public sealed class RangeBlueprint : BlueprintComponent<Range>, IModiferComponen
     [JsonProperty, PerkField] private float aggroRange;
     [JsonProperty, PerkField] private float invisibilityRange;
 
-    public override Range Get() => new()
-    {
-        range = range,
-        originRange = range,
-        aggroRange = aggroRange,
-        originAggroRange = aggroRange,
-        invisibilityRange = invisibilityRange,
-        originInvisibilityRange = invisibilityRange,
-    };
-
     public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
     {
         if (entity.Has<Range>()) Apply(ref entity.Get<Range>(), false, false);

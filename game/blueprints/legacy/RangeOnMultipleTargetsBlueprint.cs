@@ -1,15 +1,8 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649, CS0169
 
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
-using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config.Effects;
-using Tarnwick.Game.Skills.Components;
-using Tarnwick.GameCore.Services;
-using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
@@ -21,8 +14,6 @@ public sealed class RangeOnMultipleTargetsBlueprint : BlueprintComponent<RangeCa
     [JsonProperty] private bool castToEmpty;
 
     public override bool CanCopy => false;
-
-    public override RangeCastOnMultipleTargets Get() => new() { amount = amount, radius = radius, spawnType = spawnType, castToEmpty = castToEmpty };
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Fields(new Blueprints.RangeOnMultipleTargetsBlueprint(), this, "amount", "radius", "spawnType", "castToEmpty");
 }

@@ -3,7 +3,6 @@
 
 using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 
@@ -15,21 +14,6 @@ public sealed class RechargeBlueprint : BlueprintComponent<Recharge>, IModiferCo
     [JsonProperty] private float startDelayTime;
 
     public override bool CanCopy => false;
-
-    public override Recharge Get() => new()
-    {
-        canShot = true,
-        removeOnComplete = true,
-        rechargeTime = rechargeTime,
-        originRechargeTime = rechargeTime,
-        startDelayTime = startDelayTime,
-    };
-
-    public override void Duplicate(EcsPackedEntityWithWorld entity, IGameWorld world)
-    {
-        base.Duplicate(entity, world);
-        Blueprints.RechargeBlueprint.StartDelay(ref entity.Get<Recharge>(), world);
-    }
 
     public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
     {

@@ -19,8 +19,6 @@ public sealed class SkillBlueprint : AggregateBlueprintComponent<Skill>, IModife
 
     public override bool CanCopy => false;
 
-    public override Skill Get() => new() { isAttack = isAttack, castOnGo = castOnGo, type = type, priority = priority };
-
     public override void Duplicate(EcsPackedEntityWithWorld unit, IGameWorld world)
     {
         var skill = world.CreateEntityHandle(world.GetEntityType(unit));

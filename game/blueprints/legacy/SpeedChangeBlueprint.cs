@@ -2,17 +2,11 @@
 #pragma warning disable CS0649, CS0169, CS0414
 
 using System.ComponentModel;
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
-using Tarnwick.Game.Battle;
-using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.GameCore.Assets;
-using Tarnwick.GameCore.Services;
-using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
@@ -29,8 +23,6 @@ public sealed class SpeedChangeBlueprint : BlueprintComponent<SpeedChange>
     [JsonProperty] private Tarnwick.Game.Config.Effects.ParticleTarget sourcePoint = Tarnwick.Game.Config.Effects.ParticleTarget.Root;
     [JsonProperty] private Tarnwick.Game.Config.Effects.ParticleTarget targetPoint = Tarnwick.Game.Config.Effects.ParticleTarget.Root;
     [JsonProperty] private SkillSfxData? sfxParams;
-
-    public override SpeedChange Get() => new() { EffectType = effectType, Chance = chance, Duration = duration, Value = speedFactor, DescriptionTag = descriptionTag, SfxData = sfxParams };
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.SpeedChangeBlueprint(), this, ("effectType", effectType), ("chance", chance), ("duration", duration), ("value", speedFactor), ("descriptionTag", descriptionTag), ("skillSfxId", sfxParams?.Id));
 }

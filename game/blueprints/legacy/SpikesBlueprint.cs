@@ -1,16 +1,11 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649, CS0169
 
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
-using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.GameCore.Assets;
-using Tarnwick.GameCore.Services;
-using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
@@ -24,15 +19,6 @@ public sealed class SpikesBlueprint : BlueprintComponent<Spikes>
     [JsonProperty] private AssetReference? sourceAsset;
     [JsonProperty] private AssetReference? targetAsset;
     [JsonProperty] private SkillSfxData? sfxParams;
-
-    public override Spikes Get() => new() { attackType = attackType, damagePercent = damagePercent, duration = duration, rechargeTime = rechargeTime, SfxData = sfxParams };
-
-    /// <summary>Puts the record and a new battle timer whose first count is the start delay.</summary>
-    public override void Duplicate(EcsPackedEntityWithWorld entity, IGameWorld world)
-    {
-        base.Duplicate(entity, world);
-        entity.Get<Spikes>().rechargeEntity = SkillTimers.NewBattleTimer(world, startDelayTime);
-    }
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.SpikesBlueprint(), this, ("attackType", attackType), ("damagePercent", damagePercent), ("duration", duration), ("rechargeTime", rechargeTime), ("startDelayTime", startDelayTime), ("skillSfxId", sfxParams?.Id));
 }

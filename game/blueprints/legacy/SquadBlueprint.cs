@@ -1,23 +1,14 @@
 // Members are filled by the JSON reader.
-#pragma warning disable CS0649, CS0169
+#pragma warning disable CS0649, CS0169, CS0414
 
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
-using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config.Effects;
-using Tarnwick.Game.Skills.Components;
-using Tarnwick.GameCore.Services;
-using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
 public sealed class SquadBlueprint : BlueprintComponent<Squad>
 {
     [JsonProperty] private int count = 2;
-
-    public override Squad Get() => new() { count = count };
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Fields(new Blueprints.SquadBlueprint(), this, "count");
 }

@@ -1,16 +1,10 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649, CS0169
 
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
-using Tarnwick.Game.Battle;
-using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.GameCore.Assets;
-using Tarnwick.GameCore.Services;
-using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
@@ -23,15 +17,6 @@ public sealed class StunBlueprint : BlueprintComponent<Stun>
     [JsonProperty] private AssetReference? sourceAsset;
     [JsonProperty] private AssetReference? targetAsset;
     [JsonProperty] private SkillSfxData? sfxParams;
-
-    public override Stun Get() => new() { chance = chance, duration = duration, rechargeTime = rechargeTime, SfxData = sfxParams };
-
-    /// <summary>Puts the record and a new battle timer whose first count is the start delay.</summary>
-    public override void Duplicate(EcsPackedEntityWithWorld entity, IGameWorld world)
-    {
-        base.Duplicate(entity, world);
-        entity.Get<Stun>().rechargeEntity = SkillTimers.NewBattleTimer(world, startDelayTime);
-    }
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.StunBlueprint(), this, ("chance", chance), ("duration", duration), ("rechargeTime", rechargeTime), ("startDelayTime", startDelayTime), ("skillSfxId", sfxParams?.Id));
 }

@@ -1,9 +1,7 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649, CS0169
 
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Skills.Components;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
@@ -11,14 +9,6 @@ namespace Tarnwick.Game.Blueprints.Legacy;
 public sealed class SwitchCastTypeBlueprint : AggregateBlueprintComponent<SwitchCastType>
 {
     [JsonProperty] private float chance = 0.25f;
-
-    public override SwitchCastType Get() => new() { chance = chance };
-
-    public override void Duplicate(EcsPackedEntityWithWorld entity, IGameWorld world)
-    {
-        base.Duplicate(entity, world);
-        InnerComponents.First().Duplicate(entity, world);
-    }
 
     public override Blueprints.IBlueprintComponent ConvertToV2()
     {

@@ -1,16 +1,10 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649, CS0169
 
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
-using Tarnwick.Game.Battle;
-using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.GameCore.Assets;
-using Tarnwick.GameCore.Services;
-using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
@@ -19,8 +13,6 @@ public sealed class TargetExplosionBlueprint : BlueprintComponent<TargetExplosio
     [JsonProperty] private float range;
     [JsonProperty] private AssetReference? sourceAsset;
     [JsonProperty] private SkillSfxData? sfxParams;
-
-    public override TargetExplosion Get() => new() { range = range, SfxData = sfxParams };
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.TargetExplosionBlueprint(), this, ("range", range), ("skillSfxId", sfxParams?.Id));
 }

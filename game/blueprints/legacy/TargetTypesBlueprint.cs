@@ -1,15 +1,9 @@
 // Members are filled by the JSON reader.
 #pragma warning disable CS0649, CS0169
 
-using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
-using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.GameCore.Services;
-using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
@@ -17,8 +11,6 @@ public sealed class TargetTypesBlueprint : BlueprintComponent<TargetTypes>
 {
     [JsonProperty] private TargetType targetType = TargetType.Enemy;
     [JsonProperty] private List<UnitType>? targets = new();
-
-    public override TargetTypes Get() => new() { targetType = targetType, targets = targets == null ? new List<UnitType>() : new List<UnitType>(targets) };
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.TargetTypesBlueprint(), this, ("targetType", targetType), ("targets", targets == null ? new List<UnitType>() : new List<UnitType>(targets)));
 }
