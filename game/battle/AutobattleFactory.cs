@@ -5,35 +5,16 @@ using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Battle;
 
-/// <summary>Sets an entity up as an army's automatic player with the behaviours its preset switches on.</summary>
+/// <summary>Sets an entity up as an army's automatic player with the behaviours its preset switches on, and runs their delays.</summary>
 public static class AutobattleFactory
 {
     public static void Create(GameWorld world, int entity, AutobattlePreset? preset, Army my, Army opposite)
     {
         if (preset == null || !world.IsEntityAlive(entity)) return;
-        preset.CreateAutobattle(entity, my, opposite);
         var e = world.PackEntityWithWorld(entity);
-        e.Get<Armies>().Init(my, opposite);
-        if (my.isEnemy) e.Get<EnemyTag>();
-        else e.Get<PlayerTag>();
+        // The behaviours' delay timers go with the player.
         e.Get<RelatedEntities>();
-        if (preset.summonUnitOn)
-        {
-            ref var s = ref e.Get<SummonUnitAutobattle>();
-            s.summonChance = preset.summonChance;
-            s.useHintConfig = preset.useHintConfig;
-            s.checkManaCost = preset.checkManaCost;
-            s.DelayTime = preset.summonUnitDelayTime.Value;
-        }
-        if (preset.upgradeManaOn)
-        {
-            ref var m = ref e.Get<ManaUpgradeAutobattle>();
-            m.minUnitCount = preset.minUnitCount;
-            m.minUnitsRatio = preset.minUnitsRatio;
-            m.DelayTime = preset.upgradeManaDelayTime.Value;
-        }
-        if (preset.ultimateSkillOn) e.Get<UltimateSkillAutobattle>().DelayTime = preset.ultimateSkillDelayTime.Value;
-        if (preset.airDropOn) e.Get<AirDropAutobattle>().DelayTime = preset.airDropDelayTime.Value;
+        preset.CreateAutobattle(e, my, opposite);
     }
 
     /// <summary>The behaviour's delay: false until its timer (made on first use, gone with the player) has run out, then restarted.</summary>

@@ -18,6 +18,9 @@ public sealed class CurrencyGeneratorItem
         this.generatorEntity = generatorEntity;
     }
 
+    /// <summary>The entity is alive and still carries its generator component.</summary>
+    public bool HasGenerator() => generatorEntity.EntityCheck() && generatorEntity.Has<CurrencyGenerator>();
+
     public CurrencyGenerator? GetGenerator() => generatorEntity.EntityCheck() ? generatorEntity.Get<CurrencyGenerator>() : null;
 
     public void SetGeneratorParams(double amountPerSecond, double maxAmount, CurrencyType type)

@@ -8,7 +8,7 @@ using Tarnwick.Game.Config.Equipment;
 namespace Tarnwick.Game.State;
 
 /// <summary>One side of a battle: its defense, its entities on the lane, its deck and its generators.</summary>
-public sealed class Army : IAutobattleArmy
+public sealed class Army
 {
     public int armyId;
     public bool isEnemy;

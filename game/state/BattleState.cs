@@ -59,9 +59,18 @@ public abstract class BattleState
     public void SetSpeedIndex(int index)
     {
         var speeds = autobattleConfig.battleSpeeds;
-        if (speeds.Count == 0) throw new InvalidOperationException("The autobattle configuration has no battle speed.");
-        speedIndex = Math.Clamp(index, 0, speeds.Count - 1);
-        SpeedFactorValue = speeds[speedIndex].speed;
+        if (speeds == null || speeds.Count == 0)
+        {
+            // A document without speed choices plays at the normal speed.
+            Engine.Core.Log.Warning("BattleState: the autobattle configuration has no battle speed; the battle runs at speed 1.");
+            speedIndex = 0;
+            SpeedFactorValue = 1f;
+        }
+        else
+        {
+            speedIndex = Math.Clamp(index, 0, speeds.Count - 1);
+            SpeedFactorValue = speeds[speedIndex].speed;
+        }
         BattleStateLoader.Save(this);
     }
 

@@ -18,6 +18,7 @@ public sealed class ShopStateSystem : IEcsRunSystem
     private readonly ShoppingManager shopManager = null!;
     private readonly EcsFilter<Inc<UnitShopResetTimer, TimerComponent>> resetTimerFilter = null!;
     private readonly EcsFilter<Inc<TemporarySubscription, TimerComponent>> subscriptionFilter = null!;
+    private bool warnedNoPeriod;
 
     public void Run(EcsSystems systems)
     {
@@ -57,7 +58,16 @@ public sealed class ShopStateSystem : IEcsRunSystem
             if (!timer.IsComplete) continue;
             var unitShop = shopManager.unitShopState;
             unitShop.UpdateUnitShopItems(gameState.mapState.GlobalLevel);
-            timer.timeLeft = unitShop.unitShopInfo.unitShopData.resetData.time;
+            long period = unitShop.unitShopInfo.unitShopData.resetData.time;
+            if (period > 0)
+            {
+                timer.timeLeft = period;
+                continue;
+            }
+            // Without a refresh period the offer changes only on request, not every frame.
+            if (!warnedNoPeriod) Engine.Core.Log.Warning("ShopStateSystem: shop_config.json gives the unit offer no refresh \"time\"; it refreshes only on request.");
+            warnedNoPeriod = true;
+            timer.timeLeft = float.MaxValue;
         }
     }
 }

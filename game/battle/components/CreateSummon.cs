@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Ecs;
 using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Battle.Components;
@@ -12,4 +13,7 @@ public struct CreateSummon
 
     /// <summary>Where to put them; (0, 0) lets the spawn choose a lane.</summary>
     public Vector2 position;
+
+    /// <summary>The entity on whose behalf the units are summoned; the null entity for a card from the hand or a wave.</summary>
+    public EcsPackedEntityWithWorld summoner;
 }

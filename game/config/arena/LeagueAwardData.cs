@@ -15,4 +15,7 @@ public sealed class LeagueAwardData
         this.award = award;
         this.league = league;
     }
+
+    /// <summary>A new row sharing the award and the league.</summary>
+    public LeagueAwardData Clone() => (LeagueAwardData)MemberwiseClone();
 }

@@ -11,7 +11,7 @@ public class AutobattleConfig : BaseConfig
     public int unlockLevel;
     public int initValue;
     public int defaultSpeedIndex;
-    public List<BattleSpeed> battleSpeeds = new() { new BattleSpeed() };
+    public List<BattleSpeedData> battleSpeeds = new();
     public AutobattlePreset playerAutobattlePreset = new();
     public List<AutobattlePreset> autobattlePresets = new();
     public int adsAward;

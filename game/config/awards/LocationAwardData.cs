@@ -20,6 +20,9 @@ public sealed class LocationAwardData
         level = layer.accessLevel;
     }
 
+    /// <summary>A new row sharing the layer, the award and the location.</summary>
+    public LocationAwardData Clone() => (LocationAwardData)MemberwiseClone();
+
     /// <summary>Same level, same layer object, same award type (and same currency for currency awards).</summary>
     public bool CompareTo(int level, LayerData layer, AwardData award) =>
         level == this.level && ReferenceEquals(layer, this.layer) && award.type == this.award.type

@@ -43,7 +43,7 @@ public class Data
     [JsonProperty("offline_time")] public float offlineTime;
 
     /// <summary>Seconds a beaten hive needs to recharge.</summary>
-    [JsonProperty("recharge_location_time")] public int rechargeLocationTime = 600;
+    [JsonProperty("recharge_location_time")] public int rechargeLocationTime;
 
     [JsonProperty("price_of_minute")] public float priceOfMinute;
     [JsonProperty("free_minute")] public int freeMinute;

@@ -7,7 +7,7 @@ namespace Tarnwick.Game.Config.Shop;
 public class ResetData
 {
     /// <summary>Refresh period in seconds.</summary>
-    [JsonProperty("time")] public long time = 86400;
+    [JsonProperty("time")] public long time;
 
     [JsonProperty("currencyType")] public CurrencyType currencyType = CurrencyType.Crystal;
     [JsonProperty("price")] public float price;

@@ -41,11 +41,10 @@ public sealed class SkillCastSystem : IEcsRunSystem
         foreach (int e in filter)
         {
             ref var skill = ref skills.Get(e);
-            if (skill.type == SkillType.Active)
-            {
-                if (!applyRequests.Has(e)) continue;
-                applyRequests.Del(e);
-            }
+            // A request is used by this visit or lost with it, whatever the skill's kind.
+            bool requested = applyRequests.Has(e);
+            if (requested) applyRequests.Del(e);
+            if (skill.type == SkillType.Active && !requested) continue;
             if (preCasts.Has(e)) continue;
             ref var recharge = ref recharges.Get(e);
             if (!recharge.canShot) continue;

@@ -52,7 +52,7 @@ public sealed class SummonUnitSystem : IEcsRunSystem
         var unitInfo = new UnitInfo(summon.blueprint!, level, 0, 0, false, false, false, false, 0);
         var data = new EffectData { effectType = EffectType.Self, skillEffect = summon };
         var view = new SummonView { Data = data };
-        var request = new CreateSummon { unitInfo = unitInfo, myArmy = myArmy, oppositeArmy = oppositeArmy, position = position };
+        var request = new CreateSummon { unitInfo = unitInfo, myArmy = myArmy, oppositeArmy = oppositeArmy, position = position, summoner = summoner };
         for (int i = 0; i < summon.count; i++)
             UnitSpawnSystem.SummonUnit(gameManager, request, null, view).Set(view);
     }

@@ -13,7 +13,7 @@ public class GameManagerTests
 {
     private static AutobattleConfig Speeds() => new()
     {
-        battleSpeeds = new() { new BattleSpeed { speed = 1f }, new BattleSpeed { speed = 2f } },
+        battleSpeeds = new() { new BattleSpeedData { speed = 1f }, new BattleSpeedData { speed = 2f } },
     };
 
     [Fact]

@@ -7,6 +7,7 @@ using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Config.Map;
+using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using TimerComponent = Tarnwick.Game.Battle.Timer;
@@ -161,10 +162,15 @@ public class MainListStateSystemsTests
         Assert.Contains(Saves.Instance.Root["c_gens"]!, g => (string?)g["c_gi"] == "mine");
     }
 
-    [Fact]
-    public void A_unit_shop_refresh_request_refreshes_at_once_and_restarts_the_period()
+    [Theory]
+    [InlineData(3600L, 3600f, 1)]
+    [InlineData(0L, float.MaxValue, 1)]
+    public void A_unit_shop_refresh_request_refreshes_at_once_and_restarts_the_period_and_without_a_period_it_waits_for_the_next_request(
+        long period, float restarted, int refreshes)
     {
-        using var game = new GameTestWorld();
+        var shopConfig = new ShopConfig();
+        shopConfig.unitShopData.resetData.time = period;
+        using var game = new GameTestWorld(shopConfig: shopConfig);
         var world = game.World;
         int e = world.CreateEntity(EntityType.Const);
         world.GetPool<UnitShopResetTimer>().Add(e);
@@ -172,10 +178,11 @@ public class MainListStateSystemsTests
         world.GetPool<ResetTimerEvent>().Add(e);
 
         game.Frame(1f);
+        game.Frame(1f);
 
         var shop = world.ShopManager!.unitShopState;
-        Assert.Equal(1, shop.Refreshes);
-        Assert.Equal(shop.unitShopInfo.unitShopData.resetData.time, world.GetPool<TimerComponent>().Get(e).timeLeft);
+        Assert.Equal(refreshes, shop.Refreshes);
+        Assert.Equal(restarted - 1f, world.GetPool<TimerComponent>().Get(e).timeLeft);
         Assert.False(world.GetPool<ResetTimerEvent>().Has(e));
     }
 

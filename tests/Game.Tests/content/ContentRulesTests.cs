@@ -114,6 +114,10 @@ public class ContentRulesTests
         Assert.All(rarities, r => Assert.Equal(3, data.equipParams.slotLevels[r].Count));
         Assert.All(rarities, r => Assert.True(config.collections.GetMaxLevel(r) > 0, r + " units cannot be upgraded"));
         Assert.True(data.enemyDefenseXPos - data.defenseXPos > 2 * data.maxAttackPosX, "the attack lines of the two sides overlap");
+        // Both read as 0 when a file leaves them out: a hive would recharge at once and the unit offer refresh every frame.
+        Assert.True(data.rechargeLocationTime > 0, "main_config.json has no \"recharge_location_time\"");
+        var shop = Newtonsoft.Json.JsonConvert.DeserializeObject<Tarnwick.Game.Config.Shop.ShopConfig>(content.ReadFile(Path.Combine("defaults", Tarnwick.Game.Config.Shop.ShopConfig.FileName)))!;
+        Assert.True(shop.unitShopData.resetData.time > 0, "shop_config.json has no unit offer refresh \"time\"");
         Assert.All(perks.libPerks.Concat(perks.clanPerks), p => Assert.Equal(p.Steps.Count, p.GetUpgradeLevels(perks.perkPrices).Count));
     }
     /// <summary>

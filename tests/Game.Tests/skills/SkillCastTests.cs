@@ -65,6 +65,17 @@ public class SkillCastTests : IDisposable
         Assert.True(skill.Has<Cast>());
     }
 
+    [Fact]
+    public void Every_visited_skill_loses_its_request_so_a_passive_one_keeps_none_for_later()
+    {
+        var (_, passive) = Engaged();
+        passive.Get<Recharge>().canShot = false;
+        passive.Get<ApplyActiveSkill>();
+        w.Frame();
+        Assert.False(passive.Has<ApplyActiveSkill>());
+        Assert.False(passive.Has<Cast>());
+    }
+
     [Theory]
     [InlineData(false, true, true)]
     [InlineData(false, false, false)]

@@ -11,7 +11,7 @@ public class BattleStateTests
     private static AutobattleConfig Speeds(int defaultIndex = 0) => new()
     {
         defaultSpeedIndex = defaultIndex,
-        battleSpeeds = new() { new BattleSpeed { speed = 1f }, new BattleSpeed { speed = 2f }, new BattleSpeed { speed = 3f } },
+        battleSpeeds = new() { new BattleSpeedData { speed = 1f }, new BattleSpeedData { speed = 2f }, new BattleSpeedData { speed = 3f } },
     };
 
     [Fact]

@@ -59,6 +59,24 @@ public class GeneratorAndGoldMineTests : IDisposable
     }
 
     [Fact]
+    public void An_item_whose_entity_is_gone_has_no_generator_and_keeps_only_the_currency_it_is_given()
+    {
+        var world = new Engine.Ecs.EcsWorld();
+        var entity = world.PackEntityWithWorld(world.NewEntity());
+        entity.Get<CurrencyGenerator>() = Generator(5, 1, 10);
+        var item = new CurrencyGeneratorItem("g", CurrencyType.Gold, entity);
+        Assert.True(item.HasGenerator());
+
+        world.DelEntity(entity.Id);
+        item.SetGeneratorParams(3, 30, CurrencyType.Crystal);
+        item.ApplyAward(2f);
+
+        Assert.False(item.HasGenerator());
+        Assert.Null(item.GetGenerator());
+        Assert.Equal(CurrencyType.Crystal, item.currencyType);
+    }
+
+    [Fact]
     public void Init_keeps_an_existing_started_flag()
     {
         var g = new CurrencyGenerator();
