@@ -63,7 +63,7 @@ public sealed class CoreCanvasController : Component
         controller.dropItemSystemsRoot = Layer("DropItems", so, out _);
         controller.alertsRoot = Layer("Alerts", so, out _);
         var banner = Layer("Notifications", so, out _);
-        controller.notificationController = banner.SceneObject.AddComponent<NotificationController>();
+        controller.notificationController = BannerView.Create(banner.SceneObject);
         so.SetActive(true);
         return controller;
     }

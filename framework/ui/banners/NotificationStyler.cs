@@ -1,20 +1,16 @@
-using Engine.Assets;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Ui;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Tarnwick.GameCore.Ui.Banners;
 
-/// <summary>The banner's icon by its kind.</summary>
+/// <summary>The banner's mark by its kind: a badge in the kind's colour with its sign.</summary>
 public sealed class NotificationStyler : Component
 {
-    public Image? Icon { get; set; }
+    public Image? Mark { get; set; }
 
-    public string PositiveIconName { get; set; } = "banner_positive";
-    public string WarningIconName { get; set; } = "banner_warning";
-    public string InfoIconName { get; set; } = "banner_info";
-
-    /// <summary>Finds a sprite by name; a missing one leaves the icon as it is.</summary>
-    public Func<string, Sprite?> SpriteSource { get; set; } = _ => null;
+    public Text? Sign { get; set; }
 
     private NotificationType type;
 
@@ -33,12 +29,13 @@ public sealed class NotificationStyler : Component
 
     public void UpdateType()
     {
-        string name = type switch
+        (Color color, string sign) = type switch
         {
-            NotificationType.Positive => PositiveIconName,
-            NotificationType.Warning => WarningIconName,
-            _ => InfoIconName,
+            NotificationType.Positive => (WidgetTheme.Positive, "✓"),
+            NotificationType.Warning => (WidgetTheme.Destructive, "!"),
+            _ => (WidgetTheme.Neutral, "i"),
         };
-        if (Icon != null && SpriteSource(name) is { } sprite) Icon.Sprite = sprite;
+        if (Mark != null) Mark.Color = color;
+        if (Sign != null) Sign.Value = sign;
     }
 }

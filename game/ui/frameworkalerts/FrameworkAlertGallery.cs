@@ -9,31 +9,38 @@ using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Bonus;
+using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Ui.SaveChoice;
 using Engine.Tweening;
 
 namespace Tarnwick.Game.Ui.FrameworkAlerts;
 
 /// <summary>
-/// Pictures of the bonus and save choice alerts over the main menu, in English and Russian:
-/// "menu_main-bonus-en", "menu_main-save_select-ru" and so on.
+/// Pictures of the bonus and save choice alerts and of a banner over the main menu
+/// ("menu_main-bonus", "menu_main-save_select" and so on; the gallery adds the other languages).
 /// </summary>
 internal sealed class FrameworkAlertGallery : IGallerySamples
 {
     public void AddTo(GallerySamples g)
     {
-        foreach (string language in new[] { "en", "ru" })
+        Add(g, "bonus", () => new BonusAlert(BonusAlertContent.From(SampleBonus())));
+        Add(g, "bonus_restart", () => new BonusRestartAlert());
+        Add(g, "save_select", () => new SaveSelectAlert(90_061, 1_012_345, () => { }, () => { }));
+        Add(g, "save_restore", () => new SaveRestoreAlert(() => { }, () => { }));
+        // The second looks: a save chosen (continue and cancel offered), and the question asked again before starting over.
+        Add(g, "save_select_chosen", () => new SaveSelectAlert(90_061, 1_012_345, () => { }, () => { }),
+            () => (ViewOf<SaveSelectAlertController>()?.onCloud?.Button)?.OnClick.Invoke());
+        Add(g, "save_restore_confirm", () => new SaveRestoreAlert(() => { }, () => { }),
+            () => ViewOf<SaveRestoreAlertController>()?.noThanksButton?.OnClick.Invoke());
+        g.Add(new GalleryEntry(RoutLink.menuMain.ToString(), "banner")
         {
-            Add(g, "bonus", language, () => new BonusAlert(BonusAlertContent.From(SampleBonus())));
-            Add(g, "bonus_restart", language, () => new BonusRestartAlert());
-            Add(g, "save_select", language, () => new SaveSelectAlert(90_061, 1_012_345, () => { }, () => { }));
-            Add(g, "save_restore", language, () => new SaveRestoreAlert(() => { }, () => { }));
-            // The second looks: a save chosen (continue and cancel offered), and the question asked again before starting over.
-            Add(g, "save_select_chosen", language, () => new SaveSelectAlert(90_061, 1_012_345, () => { }, () => { }),
-                () => (ViewOf<SaveSelectAlertController>()?.onCloud?.Button)?.OnClick.Invoke());
-            Add(g, "save_restore_confirm", language, () => new SaveRestoreAlert(() => { }, () => { }),
-                () => ViewOf<SaveRestoreAlertController>()?.noThanksButton?.OnClick.Invoke());
-        }
+            Before = () =>
+            {
+                if (QJGC.Features?.Alerts() is { } alerts) ClearAlerts(alerts);
+                if (QJGC.Features?.Localization() is { } localization)
+                    QJGC.Features.GetFeature<NotificationsFeature>()?.ShowWarning(localization.Get(BannerSampleKey));
+            },
+        });
     }
 
     private static BonusData SampleBonus()
@@ -44,12 +51,11 @@ internal sealed class FrameworkAlertGallery : IGallerySamples
     }
 
     /// <summary>The alert is raised before the menu opens; a press, when given, comes once it has come in, so its change settles too.</summary>
-    private static void Add(GallerySamples g, string name, string language, Func<Alert> alert, Action? press = null) =>
-        g.Add(new GalleryEntry(RoutLink.menuMain.ToString(), name + "-" + language)
+    private static void Add(GallerySamples g, string name, Func<Alert> alert, Action? press = null) =>
+        g.Add(new GalleryEntry(RoutLink.menuMain.ToString(), name)
         {
             Before = () =>
             {
-                if (QJGC.Features?.Localization() is { } localization) localization.CurrentLanguageCode = language;
                 if (QJGC.Features?.Alerts() is not { } alerts) return;
                 ClearAlerts(alerts);
                 alerts.AddAlert(alert());
@@ -58,6 +64,7 @@ internal sealed class FrameworkAlertGallery : IGallerySamples
         });
 
     private const float PressDelay = 0.3f;
+    private const string BannerSampleKey = "QJGC_GDPR_SIGN_UP_ERROR";
 
     private static T? ViewOf<T>() where T : AlertController =>
         QJGC.Features?.Alerts() is { Active.Count: > 0 } alerts ? alerts.Active[^1].Controller as T : null;
