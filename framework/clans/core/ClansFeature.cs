@@ -1,4 +1,5 @@
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.Clans.Core;
 
@@ -14,6 +15,24 @@ public class ClansFeature : ImmediateFeature
     }
 
     public ClansFeatureConfig? Config => config;
+
+    /// <summary>The player's badges; they take the game's records and configurations when the game connects to the framework.</summary>
+    public Progression.PlayerBadgesStorage PlayerBadgesStorage { get; } = new();
+
+    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        if (featureStorage.GetFeature<CoreDefaultsFeature>() is { } core)
+        {
+            Block? connect = null;
+            connect = () =>
+            {
+                core.OnGameConnectedToCore -= connect;
+                PlayerBadgesStorage.OnGameConnected(core.GameAdapter);
+            };
+            core.OnGameConnectedToCore += connect;
+        }
+        base.InitProcess(initOptions, featureStorage, onSuccess, onFail);
+    }
 
     public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.Alerts, FeatureDependencyType.Chronometer, FeatureDependencyType.GameServer, FeatureDependencyType.Localization, FeatureDependencyType.Notifications, FeatureDependencyType.KLOV, FeatureDependencyType.KLOVFiles };
 }
