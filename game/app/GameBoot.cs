@@ -10,6 +10,7 @@ using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.Game.Ui.FrameworkAlerts;
 using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.Game.App;
@@ -32,6 +33,7 @@ public static class GameBoot
         BootRegistry.Register(BootSceneName, BuildBoot);
         ScreenCatalog.Current = new GameScreenCatalog();
         GameArt.Register();
+        FrameworkWidgetArt.Apply();
     }
 
     private static void BuildBoot(Scene scene)

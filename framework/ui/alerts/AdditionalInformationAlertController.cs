@@ -3,7 +3,9 @@ using Engine.Platform;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Assets.Sprites;
 using Tarnwick.GameCore.Ui.Views;
+using Tarnwick.GameCore.Ui.Widgets;
 using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Ui.Alerts;
@@ -48,7 +50,9 @@ public sealed class AdditionalInformationAlertController : FadingAlertController
             string format = localization?.Get(gameDescriptionKey) ?? gameDescriptionKey;
             descriptionObject.Value = format.Replace("{0}", name, StringComparison.Ordinal);
         }
-        if (config?.iconSprite != null && iconImage != null) iconImage.SetSprite(config.iconSprite.TransientInstance).Forget();
+        if (iconImage == null) return;
+        if (config?.iconSprite != null) iconImage.SetSprite(config.iconSprite.TransientInstance).Forget();
+        else if (WidgetTheme.SpriteKey(WidgetTheme.AppIcon) is { } appIcon) iconImage.SetSprite(new AddressableNamedSprite(appIcon)).Forget();
     }
 
     protected override void ProcessBackPress() => Hide();

@@ -45,8 +45,9 @@ public static class CoreAlertViews
     {
         var (root, background, panel) = Frame("YesNoAlert", parent, PanelSize);
         var content = panel.Content.SceneObject;
+        float top = Medallion(content, WidgetTheme.QuestionIcon);
         var header = Label.Localized("Header", content, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title);
-        Place(header.SceneObject, top: WidgetTheme.SpaceLarge, height: 52f);
+        Place(header.SceneObject, top: top, height: 52f);
         var message = Label.Localized("Message", content, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
         Place(message.SceneObject, top: 100f, height: 170f);
         var cancel = LabelButton.Create("Cancel", panel.SceneObject, string.Empty, ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), LeftButton);
@@ -70,8 +71,9 @@ public static class CoreAlertViews
     {
         var (root, background, panel) = Frame("ErrorAlert", parent, PanelSize);
         var content = panel.Content.SceneObject;
+        float top = Medallion(content, WidgetTheme.ErrorIcon);
         var header = Label.Plain("Header", content, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title);
-        Place(header.SceneObject, top: WidgetTheme.SpaceLarge, height: 52f);
+        Place(header.SceneObject, top: top, height: 52f);
         var description = Label.Plain("Description", content, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
         Place(description.SceneObject, top: 100f, height: 170f);
         var accept = LabelButton.Create("Accept", panel.SceneObject, string.Empty, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
@@ -128,6 +130,22 @@ public static class CoreAlertViews
         var panel = FramedPanel.Create("Content", root, size);
         return (root, background, panel);
     }
+
+    /// <summary>
+    /// The theme's icon of the role as a medallion on the middle of the panel's top edge ("Icon");
+    /// answers how far below the top the header goes.
+    /// </summary>
+    private static float Medallion(SceneObject panel, string role)
+    {
+        string? key = WidgetTheme.SpriteKey(role);
+        if (key == null) return WidgetTheme.SpaceLarge;
+        var icon = Icon.Create("Icon", panel, key, new Vector2(MedallionSize, MedallionSize), new Vector2(0.5f, 1f));
+        icon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        icon.RectTransform.AnchoredPosition = Vector2.Zero;
+        return MedallionSize / 2f + WidgetTheme.SpaceSmall;
+    }
+
+    private const float MedallionSize = 88f;
 
     /// <summary>A label across the panel's content at a height from its top.</summary>
     public static void Place(SceneObject label, float top, float height) =>

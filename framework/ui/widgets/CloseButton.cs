@@ -17,6 +17,14 @@ public static class CloseButton
         image.Color = WidgetTheme.Neutral;
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
+        if (WidgetTheme.SpriteKey(WidgetTheme.CloseIcon) is { } icon)
+        {
+            // The theme's close icon is the whole button.
+            image.Color = Engine.Rendering.Color.White;
+            _ = rect.SceneObject.AddComponent<Views.AddressableSpriteView>().SetSprite(new Assets.Sprites.AddressableNamedSprite(icon));
+            image.PreserveAspect = true;
+            return button;
+        }
         var glyph = Label.Plain("Label", rect.SceneObject, Glyph, (int)(size * 0.7f), WidgetTheme.ButtonText);
         glyph.RectTransform.Stretch();
         return button;

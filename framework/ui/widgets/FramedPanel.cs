@@ -5,8 +5,9 @@ using Engine.Ui;
 namespace Tarnwick.GameCore.Ui.Widgets;
 
 /// <summary>
-/// A card: a border in the theme's border colour around a fill ("Fill", the first child). The
-/// panel's own elements go straight under it (<see cref="Content"/>), after the fill.
+/// A card: the theme's frame picture tinted with the panel colour, or without one a border in the
+/// theme's border colour around a fill ("Fill", the first child). The panel's own elements go
+/// straight under it (<see cref="Content"/>).
 /// </summary>
 public sealed class FramedPanel : Component
 {
@@ -26,12 +27,18 @@ public sealed class FramedPanel : Component
         var rect = UiRect.Anchored(name, parent, at, size, position);
         var panel = rect.SceneObject.AddComponent<FramedPanel>();
         panel.Border = rect.SceneObject.AddComponent<Image>();
-        panel.Border.Color = WidgetTheme.PanelBorder;
+        panel.Content = rect;
+        // With the theme's frame picture the panel is one tinted nine-slice image; without, a border around a fill.
+        panel.Border.Color = WidgetTheme.SpriteKey(WidgetTheme.PanelSprite) != null ? WidgetTheme.PanelFill : WidgetTheme.PanelBorder;
+        if (ThemeSprite.Apply(panel.Border, WidgetTheme.PanelSprite))
+        {
+            panel.Fill = panel.Border;
+            return panel;
+        }
         var fill = UiRect.Stretched("Fill", rect.SceneObject, WidgetTheme.BorderWidth);
         panel.Fill = fill.SceneObject.AddComponent<Image>();
         panel.Fill.Color = WidgetTheme.PanelFill;
         panel.Fill.RaycastTarget = false;
-        panel.Content = rect;
         return panel;
     }
 }

@@ -19,6 +19,8 @@ public sealed class Icon : Component
 
     public Image Image { get; private set; } = null!;
 
+    public RectTransform RectTransform => RectTransform.Of(SceneObject);
+
     public string Key => key;
 
     /// <summary>The last load that was started (tests and screens wait on it).</summary>
@@ -41,11 +43,20 @@ public sealed class Icon : Component
     public void SetKey(string? newKey)
     {
         key = newKey ?? string.Empty;
-        AddressableSprite? sprite = key.Length == 0 ? null
-            : Addressables.KeyExists(key) ? new AddressableNamedSprite(key)
-            : new DirectReferenceSprite(PlaceholderArt.Create(LabelOf(key)));
-        Loading = View.SetSprite(sprite);
+        Loading = Load(key);
     }
+
+    private async Task Load(string shown)
+    {
+        AddressableSprite? sprite = shown.Length == 0 ? null
+            : Addressables.KeyExists(shown) ? new AddressableNamedSprite(shown)
+            : StandIn(shown);
+        await View.SetSprite(sprite);
+        // A key family can claim a name it cannot draw; the stand-in shows then too.
+        if (shown.Length > 0 && shown == key && !IsDestroyed && Image.Sprite == null) await View.SetSprite(StandIn(shown));
+    }
+
+    private static AddressableSprite StandIn(string shown) => new DirectReferenceSprite(PlaceholderArt.Create(LabelOf(shown)));
 
     /// <summary>The last part of a key ("placeholder/icon/gold" gives "gold").</summary>
     public static string LabelOf(string key)

@@ -34,6 +34,7 @@ public sealed class LabelButton : Component
         var rect = UiRect.Anchored(name, parent, anchor, size, position);
         var widget = rect.SceneObject.AddComponent<LabelButton>();
         widget.Background = rect.SceneObject.AddComponent<Image>();
+        ThemeSprite.Apply(widget.Background, WidgetTheme.ButtonSprite);
         widget.Button = rect.SceneObject.AddComponent<Button>();
         widget.Button.TargetGraphic = widget.Background;
         widget.Style = style;

@@ -32,6 +32,20 @@ public static class WidgetTheme
 
     public static float BorderWidth { get; set; }
 
+    /// <summary>Role of the nine-slice frame of panels and popups.</summary>
+    public const string PanelSprite = "Panel";
+
+    /// <summary>Role of the nine-slice body of buttons.</summary>
+    public const string ButtonSprite = "Button";
+
+    /// <summary>Roles of the icons the framework's popups wear: a question, an error, a close glyph, the application.</summary>
+    public const string QuestionIcon = "Question";
+    public const string ErrorIcon = "Error";
+    public const string CloseIcon = "Close";
+    public const string AppIcon = "App";
+
+    private static readonly Dictionary<string, string> sprites = new(StringComparer.Ordinal);
+
     static WidgetTheme() => Reset();
 
     /// <summary>Raised after <see cref="Apply"/>, so widgets already built can take the new colours.</summary>
@@ -60,9 +74,24 @@ public static class WidgetTheme
         Changed?.Invoke();
     }
 
-    /// <summary>The framework's own defaults.</summary>
+    /// <summary>Addressable keys of the theme's pictures by role (the constants above); a role without one is drawn flat or left out.</summary>
+    public static void ApplySprites(IReadOnlyDictionary<string, string> keys)
+    {
+        foreach (var (role, key) in keys)
+        {
+            if (string.IsNullOrEmpty(key)) sprites.Remove(role);
+            else sprites[role] = key;
+        }
+        Changed?.Invoke();
+    }
+
+    /// <summary>The key of a role's picture, or null.</summary>
+    public static string? SpriteKey(string role) => sprites.TryGetValue(role, out var key) ? key : null;
+
+    /// <summary>The framework's own defaults: flat colours, no pictures.</summary>
     public static void Reset()
     {
+        sprites.Clear();
         Backdrop = new Color(0.02f, 0.03f, 0.05f, 0.68f);
         PanelFill = new Color(0.12f, 0.14f, 0.19f);
         PanelBorder = new Color(0.45f, 0.5f, 0.62f);

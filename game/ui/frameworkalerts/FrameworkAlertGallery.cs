@@ -8,6 +8,7 @@ using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.BackPress;
 using Tarnwick.GameCore.Ui.Bonus;
 using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Ui.SaveChoice;
@@ -16,13 +17,18 @@ using Engine.Tweening;
 namespace Tarnwick.Game.Ui.FrameworkAlerts;
 
 /// <summary>
-/// Pictures of the bonus and save choice alerts and of a banner over the main menu
+/// Pictures of the stock, bonus and save choice alerts and of a banner over the main menu
 /// ("menu_main-bonus", "menu_main-save_select" and so on; the gallery adds the other languages).
 /// </summary>
 internal sealed class FrameworkAlertGallery : IGallerySamples
 {
     public void AddTo(GallerySamples g)
     {
+        // The stock alerts: the exit question, the start-up error and the application's information.
+        Add(g, "exit", () => new YesNoAlert(AlertType.Negative, BackPressFeatureExtensions.ExitHeaderKey, BackPressFeatureExtensions.ExitMessageKey,
+            BackPressFeatureExtensions.ExitConfirmKey, BackPressFeatureExtensions.CancelKey, null, null));
+        Add(g, "error", () => AlertExtensions.CreateInitErrorAlert(QJGC.Features?.Localization(), 42, () => { }));
+        Add(g, "information", () => new AdditionalInformationAlert());
         Add(g, "bonus", () => new BonusAlert(BonusAlertContent.From(SampleBonus())));
         Add(g, "bonus_restart", () => new BonusRestartAlert());
         Add(g, "save_select", () => new SaveSelectAlert(90_061, 1_012_345, () => { }, () => { }));

@@ -38,6 +38,9 @@ public sealed class GallerySamples
     public GalleryEntry MainEntry(RoutId route) =>
         main.TryGetValue(route.ToString(), out var entry) ? entry : new GalleryEntry(route.ToString());
 
+    /// <summary>The extra picture of that name ("menu_main-exit-en"), or null.</summary>
+    public GalleryEntry? VariantNamed(string name) => variants.Find(v => v.Name == name);
+
     /// <summary>Every picture: one per route of the table in its order, then the variants of those routes.</summary>
     public IReadOnlyList<GalleryEntry> Entries(IEnumerable<RoutId> routeTable)
     {

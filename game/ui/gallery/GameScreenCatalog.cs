@@ -57,8 +57,10 @@ public sealed class GameScreenCatalog : IScreenCatalog
             SettleFrames = entry.SettleFrames,
         };
 
+    /// <summary>A route's main picture, or an extra picture by its name ("--route menu_main-exit-en" opens the menu with its alert).</summary>
     public GalleryEntry? EntryFor(string routeId) =>
-        RouteTable().Any(r => r.ToString() == routeId) ? Samples.MainEntry(routeId) : null;
+        RouteTable().Any(r => r.ToString() == routeId) ? Samples.MainEntry(routeId)
+        : Samples.VariantNamed(routeId) is { } variant && RouteTable().Any(r => r.ToString() == variant.RouteId) ? variant : null;
 
     public Task Reset() => Router().GoToDefaultRouts(RouterType.Menu);
 

@@ -49,6 +49,38 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void An_icon_whose_key_family_cannot_draw_the_name_shows_the_stand_in()
+    {
+        Addressables.RegisterGenerator("test/family/", (_, _) => null);
+        var icon = Icon.Create("Odd", RectTransform.Create("Row").SceneObject, "test/family/unknown", new Vector2(64, 64), new Vector2(0.5f, 0.5f));
+        ui.Host.StepUntil(() => icon.Loading.IsCompleted, 30);
+
+        Assert.Equal("unknown", icon.Image.Sprite!.Label);
+    }
+
+    [Fact]
+    public void With_the_theme_frame_picture_a_panel_is_one_sliced_image_tinted_with_the_panel_colour()
+    {
+        var frame = PlaceholderArt.Create("frame");
+        Addressables.RegisterAsset("test/frame", frame);
+        WidgetTheme.ApplySprites(new Dictionary<string, string> { [WidgetTheme.PanelSprite] = "test/frame" });
+        try
+        {
+            var panel = FramedPanel.Create("Card", RectTransform.Create("Screen").SceneObject, new Vector2(300, 200));
+            ui.Host.StepUntil(() => panel.Border.Sprite != null, 30);
+
+            Assert.Same(frame, panel.Border.Sprite);
+            Assert.Equal(ImageType.Sliced, panel.Border.Type);
+            Assert.Equal(WidgetTheme.PanelFill, panel.Border.Color);
+            Assert.Null(panel.SceneObject.FindChild("Fill"));
+        }
+        finally
+        {
+            WidgetTheme.Reset();
+        }
+    }
+
+    [Fact]
     public void The_theme_takes_the_game_palette_by_role_and_tells_its_widgets()
     {
         int changes = 0;
