@@ -40,6 +40,9 @@ public class KLOVFeature : Feature, ICoreSaveable
     /// <summary>The device facts the client starts with; the desktop's unless a host sets another.</summary>
     public Func<KLOVConfiguration, INativeAdapter> AdapterFactory { get; set; } = DefaultAdapter;
 
+    /// <summary>Total play seconds (the purchaser segment counts days in the game); the time module's unless set.</summary>
+    public Func<long> TotalTimeSource { get; set; } = () => TimeModule.TotalTime;
+
     /// <summary>The client's folder; the persistent data folder's "klov" unless set.</summary>
     public string? StorageDirectory { get; set; }
 
@@ -83,7 +86,7 @@ public class KLOVFeature : Feature, ICoreSaveable
             AdapterFactory(configuration),
             name => featureStorage.KLOVFiles()?.TextByName(name),
             featureStorage.Alerts,
-            () => TimeModule.TotalTime);
+            () => TotalTimeSource());
         KLOV.Start(configuration, environment, () =>
         {
             Initialized();

@@ -36,12 +36,13 @@ internal sealed class BackendHarness : IDisposable
     public sealed record Run(KLOVFeature Klov, KLOVFilesFeature Files, AlertsFeature Alerts, string Outcome, int Answers);
 
     /// <summary>Starts the features as the framework does and waits for the backend feature's answer.</summary>
-    public Run Start(KLOVConfiguration? config)
+    public Run Start(KLOVConfiguration? config, Func<long>? totalTime = null)
     {
         KLOV.Dispose();
         var alerts = new AlertsFeature(null);
         var files = new KLOVFilesFeature(null);
         var klov = new KLOVFeature(new KLOVFeatureConfig { Enabled = true, Configuration = config }) { StorageDirectory = Storage };
+        if (totalTime != null) klov.TotalTimeSource = totalTime;
         var storage = new FeatureStorage(new Feature[] { alerts, klov, files });
         string? outcome = null;
         int answers = 0;
