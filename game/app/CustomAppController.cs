@@ -18,6 +18,7 @@ using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Save.Exchange;
+using Engine.Localization;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
 
@@ -86,9 +87,18 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         compositionRoot?.Add(sceneLoader);
         compositionRoot?.Add(SceneObject.FindObjectOfType<TutorialController>());
         // Texts are needed before the framework starts: its error alert and the amount multipliers read them.
-        LocalizationSourceInstaller.Install(BundleUtils.GetAsset<LocalizationSourcesConfig>(BundleKeys.localization, AssetKeys.localizationConfig));
+        InstallTexts();
         StartInitialize();
     }
+
+    /// <summary>The language sources of the localization bundle (a downloaded copy when there is one).</summary>
+    private static void InstallTexts()
+    {
+        LocalizationManager.SourcesRoot = TextsFolder();
+        LocalizationSourceInstaller.Install(BundleUtils.GetAsset<LocalizationSourcesConfig>(BundleKeys.localization, AssetKeys.localizationConfig));
+    }
+
+    private static string TextsFolder() => Path.Combine(BundleUtils.GetAssetBundlePath(BundleKeys.localization), "sources");
 
     // ---- The game's side ----
 
@@ -112,6 +122,8 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
                 BundleUtils.DownloadedFilePath = files.GetFilePath;
             }
             BundleUtils.Init();
+            // The backend may have delivered a newer copy of the texts since the start.
+            if (TextsFolder() != LocalizationManager.SourcesRoot) InstallTexts();
             if (router == null)
             {
                 router = new Router(BundleUtils.GetAsset<RouterConfig>(AssetKeys.routerConfig) ?? new RouterConfig());

@@ -151,4 +151,42 @@ public sealed class BackPressTests : IDisposable
         ui.Escape();
         Assert.Equal(new[] { "screen" }, calls);
     }
+
+    private sealed class TradeAlert : GameAlert
+    {
+    }
+
+    private sealed class TradeAlertView : GameAlertController<TradeAlert>
+    {
+        public int BackPresses { get; private set; }
+
+        protected override void ProcessBackPress() => BackPresses++;
+
+        protected override void ProcessClose()
+        {
+        }
+    }
+
+    private sealed class TradeViews : IAlertControllerFactory
+    {
+        public AlertController? GetController(Alert alert) =>
+            alert is TradeAlert ? new SceneObject("TradeAlert").AddComponent<TradeAlertView>() : null;
+    }
+
+    [Fact]
+    public void A_game_alert_view_takes_the_key_while_its_object_is_active()
+    {
+        ui.Alerts.AddFactory(new TradeViews());
+        ui.Alerts.AddAlert(new TradeAlert());
+        var view = (TradeAlertView)ui.View!;
+        Assert.True(view.CanProcessAlert(new TradeAlert()));
+
+        ui.Escape();
+        Assert.Equal(1, view.BackPresses);
+        ui.Alerts.HideAlerts();
+        ui.Escape();
+
+        Assert.Equal(1, view.BackPresses);
+        Assert.Contains(ui.Alerts.Queue, a => a is YesNoAlert);
+    }
 }
