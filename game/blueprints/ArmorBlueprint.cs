@@ -9,10 +9,8 @@ using Tarnwick.Game.Battle.Components;
 
 namespace Tarnwick.Game.Blueprints;
 
-public sealed class ArmorBlueprint : BlueprintComponent<Armor>, IModiferComponent, IModiferComponent<Armor>
+public sealed class ArmorBlueprint : LevelScaledBlueprint<Armor>, IModiferComponent, IModiferComponent<Armor>
 {
-    [JsonProperty] private bool useLevelList;
-    [JsonProperty] private List<ValueByLevel>? values = new();
     [JsonProperty, PerkField] private float percent;
     [JsonProperty] private float levelFactor;
 
@@ -25,12 +23,8 @@ public sealed class ArmorBlueprint : BlueprintComponent<Armor>, IModiferComponen
         values = values,
     };
 
-    public override void Create(EcsPackedEntityWithWorld entity, IGameWorld world)
+    protected override void ScaleToLevel(ref Armor a, int level, IGameWorld world)
     {
-        base.Create(entity, world);
-        if (!entity.EntityCheck()) return;
-        int level = entity.Get<Level>().value;
-        ref var a = ref entity.Get<Armor>();
         a.value = a.originValue = a.CalcValue(level);
     }
 

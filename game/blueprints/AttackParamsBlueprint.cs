@@ -9,10 +9,8 @@ using Tarnwick.Game.Battle.Components;
 
 namespace Tarnwick.Game.Blueprints;
 
-public sealed class AttackParamsBlueprint : BlueprintComponent<AttackParams>, IModiferComponent, IModiferComponent<AttackParams>
+public sealed class AttackParamsBlueprint : LevelScaledBlueprint<AttackParams>, IModiferComponent, IModiferComponent<AttackParams>
 {
-    [JsonProperty] private bool useLevelList;
-    [JsonProperty] private List<ValueByLevel>? values = new();
     [JsonProperty, PerkField] private float power;
     [JsonProperty] private float levelFactor;
     [JsonProperty] private float projectileSpeed;
@@ -28,12 +26,8 @@ public sealed class AttackParamsBlueprint : BlueprintComponent<AttackParams>, IM
         values = values,
     };
 
-    public override void Create(EcsPackedEntityWithWorld entity, IGameWorld world)
+    protected override void ScaleToLevel(ref AttackParams a, int level, IGameWorld world)
     {
-        base.Create(entity, world);
-        if (!entity.EntityCheck()) return;
-        int level = entity.Get<Level>().value;
-        ref var a = ref entity.Get<AttackParams>();
         float v = a.CalcValue(level);
         a.power = a.originPower = a.levelAdjustedPower = v;
     }

@@ -9,7 +9,7 @@ using Tarnwick.Game.Skills.Components;
 
 namespace Tarnwick.Game.Blueprints;
 
-public sealed class DamageOnTimeBlueprint : RechargedSkillBlueprint<DamageOnTime>
+public sealed class DamageOnTimeBlueprint : TimedSkillBlueprint<DamageOnTime>
 {
     [JsonProperty] private float chance = 1f;
     [JsonProperty] private float duration = 5f;
@@ -17,23 +17,17 @@ public sealed class DamageOnTimeBlueprint : RechargedSkillBlueprint<DamageOnTime
     [JsonProperty] private float damageFrequency = 1f;
     [JsonProperty] private float startDelayTime = 2f;
     [JsonProperty] private PropType descriptionTag = PropType.None;
-    [JsonProperty] private string? skillSfxId;
 
     public DamageOnTimeBlueprint() => rechargeTime = 6f;
 
     protected override float FirstTimerCount => startDelayTime;
 
-    public override DamageOnTime Get() => new()
+    protected override DamageOnTime Settings() => new()
     {
         chance = chance,
         duration = duration,
         powerPercent = powerPercent,
         damageFrequency = damageFrequency,
         descriptionTag = descriptionTag,
-        rechargeTime = rechargeTime,
-        VfxData = GetSkillVfx(skillVfxId),
-        SfxData = GetSkillSfx(skillSfxId),
     };
-
-    protected override void SetRechargeEntity(ref DamageOnTime record, EcsPackedEntityWithWorld timer) => record.rechargeEntity = timer;
 }

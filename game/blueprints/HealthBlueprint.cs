@@ -9,10 +9,8 @@ using Tarnwick.Game.Battle.Components;
 
 namespace Tarnwick.Game.Blueprints;
 
-public sealed class HealthBlueprint : BlueprintComponent<Health>, IModiferComponent, IModiferComponent<Health>
+public sealed class HealthBlueprint : LevelScaledBlueprint<Health>, IModiferComponent, IModiferComponent<Health>
 {
-    [JsonProperty] private bool useLevelList;
-    [JsonProperty] private List<ValueByLevel>? values = new();
     [JsonProperty, PerkField] private float health;
     [JsonProperty] private float levelFactor;
 
@@ -26,12 +24,8 @@ public sealed class HealthBlueprint : BlueprintComponent<Health>, IModiferCompon
         values = values,
     };
 
-    public override void Create(EcsPackedEntityWithWorld entity, IGameWorld world)
+    protected override void ScaleToLevel(ref Health h, int level, IGameWorld world)
     {
-        base.Create(entity, world);
-        if (!entity.EntityCheck()) return;
-        int level = entity.Get<Level>().value;
-        ref var h = ref entity.Get<Health>();
         float v = h.CalcValue(level);
         h.originHealth = h.totalHealth = h.currentHealth = h.levelAdjustedHealth = v;
     }

@@ -8,29 +8,23 @@ using Tarnwick.Game.Skills.Components;
 
 namespace Tarnwick.Game.Blueprints;
 
-public sealed class PushBackBlueprint : RechargedSkillBlueprint<PushBack>
+public sealed class PushBackBlueprint : TimedSkillBlueprint<PushBack>
 {
     [JsonProperty] private PushBack.Type type = PushBack.Type.Range;
     [JsonProperty] private float pushRange = 200f;
     [JsonProperty] private float pushSpeed = 50f;
     [JsonProperty] private float chance = 1f;
     [JsonProperty] private float startDelayTime = 2f;
-    [JsonProperty] private string? skillSfxId;
 
     public PushBackBlueprint() => rechargeTime = 4f;
 
     protected override float FirstTimerCount => startDelayTime;
 
-    public override PushBack Get() => new()
+    protected override PushBack Settings() => new()
     {
         type = type,
         pushRange = pushRange,
         pushSpeed = pushSpeed,
         chance = chance,
-        rechargeTime = rechargeTime,
-        VfxData = GetSkillVfx(skillVfxId),
-        SfxData = GetSkillSfx(skillSfxId),
     };
-
-    protected override void SetRechargeEntity(ref PushBack record, EcsPackedEntityWithWorld timer) => record.rechargeEntity = timer;
 }

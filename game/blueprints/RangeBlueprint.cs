@@ -9,10 +9,8 @@ using Tarnwick.Game.Battle.Components;
 
 namespace Tarnwick.Game.Blueprints;
 
-public sealed class RangeBlueprint : BlueprintComponent<Battle.Components.Range>, IModiferComponent, IModiferComponent<Battle.Components.Range>
+public sealed class RangeBlueprint : LevelScaledBlueprint<Battle.Components.Range>, IModiferComponent, IModiferComponent<Battle.Components.Range>
 {
-    [JsonProperty] private bool useLevelList;
-    [JsonProperty] private List<ValueByLevel>? values = new();
     [JsonProperty, PerkField] private float range;
     [JsonProperty, PerkField] private float aggroRange;
     [JsonProperty, PerkField] private float invisibilityRange;
@@ -29,12 +27,8 @@ public sealed class RangeBlueprint : BlueprintComponent<Battle.Components.Range>
         values = values,
     };
 
-    public override void Create(EcsPackedEntityWithWorld entity, IGameWorld world)
+    protected override void ScaleToLevel(ref Battle.Components.Range r, int level, IGameWorld world)
     {
-        base.Create(entity, world);
-        if (!entity.EntityCheck()) return;
-        int level = entity.Get<Level>().value;
-        ref var r = ref entity.Get<Battle.Components.Range>();
         r.originRange = r.CalcValueByLevel(level);
     }
 

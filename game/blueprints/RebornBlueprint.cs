@@ -9,26 +9,20 @@ using Tarnwick.Game.Skills.Components;
 
 namespace Tarnwick.Game.Blueprints;
 
-public sealed class RebornBlueprint : RechargedSkillBlueprint<Reborn>
+public sealed class RebornBlueprint : TimedSkillBlueprint<Reborn>
 {
     [JsonProperty] private float chance = 1f;
     [JsonProperty] private float timeDelay = 5f;
     [JsonProperty] private float healthRestoredPercent = 0.5f;
     [JsonProperty] private PropType descriptionTag = PropType.None;
-    [JsonProperty] private string? skillSfxId;
 
     public RebornBlueprint() => rechargeTime = 15f;
 
-    public override Reborn Get() => new()
+    protected override Reborn Settings() => new()
     {
         chance = chance,
         healthRestoredPercent = healthRestoredPercent,
         timeDelay = timeDelay,
         descriptionTag = descriptionTag,
-        rechargeTime = rechargeTime,
-        VfxData = GetSkillVfx(skillVfxId),
-        SfxData = GetSkillSfx(skillSfxId),
     };
-
-    protected override void SetRechargeEntity(ref Reborn record, EcsPackedEntityWithWorld timer) => record.rechargeEntity = timer;
 }

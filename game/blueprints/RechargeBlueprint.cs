@@ -9,10 +9,8 @@ using Tarnwick.Game.Battle.Components;
 
 namespace Tarnwick.Game.Blueprints;
 
-public sealed class RechargeBlueprint : BlueprintComponent<Recharge>, IModiferComponent, IModiferComponent<Recharge>
+public sealed class RechargeBlueprint : LevelScaledBlueprint<Recharge>, IModiferComponent, IModiferComponent<Recharge>
 {
-    [JsonProperty] private bool useLevelList;
-    [JsonProperty] private List<ValueByLevel>? values = new();
     [JsonProperty, PerkField] private float rechargeTime;
     [JsonProperty] private float startDelayTime;
 
@@ -29,12 +27,8 @@ public sealed class RechargeBlueprint : BlueprintComponent<Recharge>, IModiferCo
         values = values,
     };
 
-    public override void Create(EcsPackedEntityWithWorld entity, IGameWorld world)
+    protected override void ScaleToLevel(ref Recharge r, int level, IGameWorld world)
     {
-        base.Create(entity, world);
-        if (!entity.EntityCheck()) return;
-        int level = entity.Get<Level>().value;
-        ref var r = ref entity.Get<Recharge>();
         r.originRechargeTime = r.CalcValueByLevel(level);
         StartDelay(ref r, world);
     }

@@ -9,7 +9,7 @@ using Tarnwick.Game.Skills.Components;
 
 namespace Tarnwick.Game.Blueprints;
 
-public sealed class RetreatBlueprint : RechargedSkillBlueprint<Retreat>
+public sealed class RetreatBlueprint : TimedSkillBlueprint<Retreat>
 {
     [JsonProperty] private Retreat.Type type = Retreat.Type.Range;
     [JsonProperty] private float retreatRange = 200f;
@@ -18,13 +18,12 @@ public sealed class RetreatBlueprint : RechargedSkillBlueprint<Retreat>
     [JsonProperty] private float triggerRange = 100f;
     [JsonProperty] private PropType descriptionTag = PropType.None;
     [JsonProperty] private float startDelayTime = 2f;
-    [JsonProperty] private string? skillSfxId;
 
     public RetreatBlueprint() => rechargeTime = 4f;
 
     protected override float FirstTimerCount => startDelayTime;
 
-    public override Retreat Get() => new()
+    protected override Retreat Settings() => new()
     {
         retreatRange = retreatRange,
         type = type,
@@ -32,10 +31,5 @@ public sealed class RetreatBlueprint : RechargedSkillBlueprint<Retreat>
         triggerRange = triggerRange,
         retreatTrigger = retreatTrigger,
         descriptionTag = descriptionTag,
-        rechargeTime = rechargeTime,
-        VfxData = GetSkillVfx(skillVfxId),
-        SfxData = GetSkillSfx(skillSfxId),
     };
-
-    protected override void SetRechargeEntity(ref Retreat record, EcsPackedEntityWithWorld timer) => record.rechargeEntity = timer;
 }

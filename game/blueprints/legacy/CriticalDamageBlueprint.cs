@@ -4,19 +4,14 @@
 using Engine.Ecs;
 using Newtonsoft.Json;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.GameCore.Assets;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
-public sealed class CriticalDamageBlueprint : BlueprintComponent<CriticalDamage>, IModiferComponent, IModiferComponent<CriticalDamage>
+public sealed class CriticalDamageBlueprint : SkillAssetsBlueprint<CriticalDamage>, IModiferComponent, IModiferComponent<CriticalDamage>
 {
     [JsonProperty, PerkField] private float chance = 0.25f;
     [JsonProperty] private float powerFactor = 2f;
-    [JsonProperty] private AssetReference? sourceAsset;
-    [JsonProperty] private AssetReference? targetAsset;
-    [JsonProperty] private SkillSfxData? sfxParams;
 
     public void Apply(EcsPackedEntityWithWorld entity, bool createComponent, bool saveAdjusted)
     {

@@ -2,14 +2,12 @@
 #pragma warning disable CS0649, CS0169
 
 using Newtonsoft.Json;
-using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.GameCore.Assets;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
-public sealed class DamageOnTimeBlueprint : BlueprintComponent<DamageOnTime>
+public sealed class DamageOnTimeBlueprint : SkillAssetsBlueprint<DamageOnTime>
 {
     [JsonProperty] private float chance = 1f;
     [JsonProperty] private float duration = 5f;
@@ -18,9 +16,6 @@ public sealed class DamageOnTimeBlueprint : BlueprintComponent<DamageOnTime>
     [JsonProperty] private float damageFrequency = 1f;
     [JsonProperty] private float startDelayTime = 2f;
     [JsonProperty] private PropType descriptionTag = PropType.None;
-    [JsonProperty] private AssetReference? sourceAsset;
-    [JsonProperty] private AssetReference? targetAsset;
-    [JsonProperty] private SkillSfxData? sfxParams;
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.DamageOnTimeBlueprint(), this, ("chance", chance), ("duration", duration), ("rechargeTime", rechargeTime), ("powerPercent", powerPercent), ("damageFrequency", damageFrequency), ("startDelayTime", startDelayTime), ("descriptionTag", descriptionTag), ("skillSfxId", sfxParams?.Id));
 }

@@ -2,13 +2,11 @@
 #pragma warning disable CS0649, CS0169
 
 using Newtonsoft.Json;
-using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.GameCore.Assets;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
-public sealed class PushBackBlueprint : BlueprintComponent<PushBack>
+public sealed class PushBackBlueprint : SkillAssetsBlueprint<PushBack>
 {
     [JsonProperty] private PushBack.Type type = PushBack.Type.Range;
     [JsonProperty] private float pushRange = 200f;
@@ -16,9 +14,6 @@ public sealed class PushBackBlueprint : BlueprintComponent<PushBack>
     [JsonProperty] private float chance = 1f;
     [JsonProperty] private float rechargeTime = 4f;
     [JsonProperty] private float startDelayTime = 2f;
-    [JsonProperty] private AssetReference? sourceAsset;
-    [JsonProperty] private AssetReference? targetAsset;
-    [JsonProperty] private SkillSfxData? sfxParams;
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.PushBackBlueprint(), this, ("type", type), ("pushRange", pushRange), ("pushSpeed", pushSpeed), ("chance", chance), ("rechargeTime", rechargeTime), ("startDelayTime", startDelayTime), ("skillSfxId", sfxParams?.Id));
 }

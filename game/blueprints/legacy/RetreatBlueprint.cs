@@ -2,14 +2,12 @@
 #pragma warning disable CS0649, CS0169
 
 using Newtonsoft.Json;
-using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.GameCore.Assets;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
-public sealed class RetreatBlueprint : BlueprintComponent<Retreat>
+public sealed class RetreatBlueprint : SkillAssetsBlueprint<Retreat>
 {
     [JsonProperty] private Retreat.Type type = Retreat.Type.Range;
     [JsonProperty] private float retreatRange = 200f;
@@ -19,9 +17,6 @@ public sealed class RetreatBlueprint : BlueprintComponent<Retreat>
     [JsonProperty] private PropType descriptionTag = PropType.None;
     [JsonProperty] private float rechargeTime = 4f;
     [JsonProperty] private float startDelayTime = 2f;
-    [JsonProperty] private AssetReference? sourceAsset;
-    [JsonProperty] private AssetReference? targetAsset;
-    [JsonProperty] private SkillSfxData? sfxParams;
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.RetreatBlueprint(), this, ("type", type), ("retreatRange", retreatRange), ("chance", chance), ("retreatTrigger", retreatTrigger), ("triggerRange", triggerRange), ("descriptionTag", descriptionTag), ("rechargeTime", rechargeTime), ("startDelayTime", startDelayTime), ("skillSfxId", sfxParams?.Id));
 }

@@ -2,21 +2,16 @@
 #pragma warning disable CS0649, CS0169
 
 using Newtonsoft.Json;
-using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.GameCore.Assets;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
-public sealed class StunBlueprint : BlueprintComponent<Stun>
+public sealed class StunBlueprint : SkillAssetsBlueprint<Stun>
 {
     [JsonProperty] private float chance = 1f;
     [JsonProperty] private float duration = 2f;
     [JsonProperty] private float rechargeTime = 6f;
     [JsonProperty] private float startDelayTime = 2f;
-    [JsonProperty] private AssetReference? sourceAsset;
-    [JsonProperty] private AssetReference? targetAsset;
-    [JsonProperty] private SkillSfxData? sfxParams;
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.StunBlueprint(), this, ("chance", chance), ("duration", duration), ("rechargeTime", rechargeTime), ("startDelayTime", startDelayTime), ("skillSfxId", sfxParams?.Id));
 }

@@ -4,11 +4,10 @@
 using Newtonsoft.Json;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.GameCore.Assets;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
-public sealed class SummonUnitBlueprint : BlueprintComponent<SummonUnit>
+public sealed class SummonUnitBlueprint : SkillAssetsBlueprint<SummonUnit>
 {
     [JsonProperty] private int count = 1;
     [JsonProperty] private SummonPosition positionType = SummonPosition.Self;
@@ -16,7 +15,6 @@ public sealed class SummonUnitBlueprint : BlueprintComponent<SummonUnit>
     [JsonProperty] private float chance = 1f;
     [JsonProperty] private float rechargeTime = 4f;
     [JsonProperty] private float startDelayTime = 2f;
-    [JsonProperty] private AssetReference? sourceAsset;
     [JsonProperty] private Blueprint? blueprint;
     [JsonProperty] private UnitType factionFilter = UnitType.Raider;
     [JsonProperty] private UnitType damageTypeFilter = UnitType.Neutral;

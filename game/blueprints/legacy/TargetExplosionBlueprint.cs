@@ -2,17 +2,13 @@
 #pragma warning disable CS0649, CS0169
 
 using Newtonsoft.Json;
-using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.GameCore.Assets;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
 
-public sealed class TargetExplosionBlueprint : BlueprintComponent<TargetExplosion>
+public sealed class TargetExplosionBlueprint : SkillAssetsBlueprint<TargetExplosion>
 {
     [JsonProperty] private float range;
-    [JsonProperty] private AssetReference? sourceAsset;
-    [JsonProperty] private SkillSfxData? sfxParams;
 
     public override Blueprints.IBlueprintComponent ConvertToV2() => LegacyConvert.Values(new Blueprints.TargetExplosionBlueprint(), this, ("range", range), ("skillSfxId", sfxParams?.Id));
 }

@@ -5,7 +5,7 @@ using Tarnwick.Game.Config.Effects;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct PushBack : ISkillEffectParams, IHasDamageType
+public struct PushBack : ISkillEffectParams, IHasDamageType, IRechargedSkill
 {
     public enum Type
     {
@@ -19,6 +19,10 @@ public struct PushBack : ISkillEffectParams, IHasDamageType
     public float chance;
     public float rechargeTime;
     public EcsPackedEntityWithWorld rechargeEntity;
+
+    float IRechargedSkill.RechargeTime { readonly get => rechargeTime; set => rechargeTime = value; }
+
+    EcsPackedEntityWithWorld IRechargedSkill.RechargeEntity { readonly get => rechargeEntity; set => rechargeEntity = value; }
     public UnitType DamageType { get; set; }
     public SkillVfxData? VfxData { get; set; }
     public SkillSfxData? SfxData { get; set; }

@@ -6,13 +6,17 @@ using Tarnwick.Game.Config.Props;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct Reborn : ISkillEffectParams, IHasDamageType
+public struct Reborn : ISkillEffectParams, IHasDamageType, IRechargedSkill
 {
     public float chance;
     public float healthRestoredPercent;
     public float timeDelay;
     public float rechargeTime;
     public EcsPackedEntityWithWorld rechargeEntity;
+
+    float IRechargedSkill.RechargeTime { readonly get => rechargeTime; set => rechargeTime = value; }
+
+    EcsPackedEntityWithWorld IRechargedSkill.RechargeEntity { readonly get => rechargeEntity; set => rechargeEntity = value; }
     public PropType descriptionTag;
     public UnitType DamageType { get; set; }
     public SkillVfxData? VfxData { get; set; }

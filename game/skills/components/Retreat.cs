@@ -6,7 +6,7 @@ using Tarnwick.Game.Config.Props;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct Retreat : ISkillEffectParams, IHasDamageType
+public struct Retreat : ISkillEffectParams, IHasDamageType, IRechargedSkill
 {
     public enum Type
     {
@@ -22,6 +22,10 @@ public struct Retreat : ISkillEffectParams, IHasDamageType
     public PropType descriptionTag;
     public float rechargeTime;
     public EcsPackedEntityWithWorld rechargeEntity;
+
+    float IRechargedSkill.RechargeTime { readonly get => rechargeTime; set => rechargeTime = value; }
+
+    EcsPackedEntityWithWorld IRechargedSkill.RechargeEntity { readonly get => rechargeEntity; set => rechargeEntity = value; }
     public UnitType DamageType { get; set; }
     public SkillVfxData? VfxData { get; set; }
     public SkillSfxData? SfxData { get; set; }

@@ -5,12 +5,16 @@ using Tarnwick.Game.Config.Effects;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct Stun : ISkillEffectParams, IHasDamageType
+public struct Stun : ISkillEffectParams, IHasDamageType, IRechargedSkill
 {
     public float chance;
     public float duration;
     public float rechargeTime;
     public EcsPackedEntityWithWorld rechargeEntity;
+
+    float IRechargedSkill.RechargeTime { readonly get => rechargeTime; set => rechargeTime = value; }
+
+    EcsPackedEntityWithWorld IRechargedSkill.RechargeEntity { readonly get => rechargeEntity; set => rechargeEntity = value; }
     public UnitType DamageType { get; set; }
     public SkillVfxData? VfxData { get; set; }
     public SkillSfxData? SfxData { get; set; }
