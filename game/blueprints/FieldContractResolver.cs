@@ -1,6 +1,3 @@
-// Members are filled by the JSON reader.
-#pragma warning disable CS0649
-
 using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;

@@ -1,6 +1,3 @@
-// Members are filled by the JSON reader.
-#pragma warning disable CS0649, CS0169
-
 using Newtonsoft.Json;
 using Tarnwick.Game.Battle.Components;
 

@@ -1,6 +1,3 @@
-// Members are filled by the JSON reader.
-#pragma warning disable CS0649
-
 using Tarnwick.Game.Battle.Components;
 
 namespace Tarnwick.Game.Blueprints.Legacy;
