@@ -59,8 +59,9 @@ public static class KLOV
             manager.Start(configuration);
             manager.FilesModule!.UpdateRuntimeReplaceAllowed(true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever stops the client's set-up, the caller hears of it once.
             onFail.SafeInvoke((long)FailCode.Common, "The backend client could not start: " + e.Message);
             return;
         }
