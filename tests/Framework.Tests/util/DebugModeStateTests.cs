@@ -1,3 +1,4 @@
+using Engine.Core;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Util.DebugMode;
 
@@ -33,7 +34,32 @@ public class DebugModeStateTests
     public void A_new_state_writes_status_off_and_the_console_on()
     {
         Assert.Equal("{\"status\":false,\"cnsl_enbld\":true}", new DebugModeState().ToJson().ToString(Newtonsoft.Json.Formatting.None));
-        Assert.IsType<JObject>(new JsonValueConverter().Convert("{\"a\":1}"));
+    }
+
+    [Fact]
+    public void A_configuration_value_reads_as_json_and_a_malformed_one_as_none_with_an_error_line()
+    {
+        using var log = new LogCapture();
+        Assert.Equal(1, (int)new JsonValueConverter().Convert("{\"a\":1}")!["a"]!);
+        Assert.Empty(log.Lines);
+
         Assert.Null(new JsonValueConverter().Convert("{broken"));
+        Assert.Null(JsonValueConvert.Convert(""));
+        var error = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.DoesNotContain("broken", error.Message);
+    }
+
+    [Fact]
+    public void The_debug_mode_block_reads_its_five_settings_with_the_fallback_and_the_console_on_by_default()
+    {
+        var config = Tarnwick.GameCore.Kernel.GCConfig.FromJson("""
+            { "debugMode": { "enabled": true, "debugModePanel": "debug/panel", "activationType": 2, "inGameConsole": "debug/console" } }
+            """).DebugMode!;
+        Assert.Equal(("debug/panel", DebugModeActivationType.OnScreenOpen, "debug/console"), (config.DebugModePanel?.Key, config.ActivationType, config.InGameConsole?.Key));
+        Assert.True(config.FallbackToManualAfterRelease);
+        Assert.True(config.EnableInGameConsole);
+        var empty = new Tarnwick.GameCore.Kernel.Features.DebugModeFeatureConfig();
+        Assert.Equal((DebugModeActivationType.Manual, true, true, null), (empty.ActivationType, empty.FallbackToManualAfterRelease, empty.EnableInGameConsole, empty.DebugModePanel));
     }
 }
