@@ -84,6 +84,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         sceneLoader ??= SceneObject.FindObjectOfType<SceneLoader>();
         compositionRoot = DInjector.CreateCompositionRoot(CompositionTag.core);
         compositionRoot?.Add(this);
+        compositionRoot?.Add(Bundler);
         compositionRoot?.Add(sceneLoader);
         compositionRoot?.Add(SceneObject.FindObjectOfType<TutorialController>());
         // Texts are needed before the framework starts: its error alert and the amount multipliers read them.

@@ -4,13 +4,16 @@ using Engine.Platform;
 using Engine.Play;
 using Engine.Ui;
 using Tarnwick.Game.Audio;
+using Tarnwick.Game.Config.Badges;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Art;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
+using Tarnwick.GameCore.Assets.Bundler;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.Game.Ui.FrameworkAlerts;
+using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.Game.App;
@@ -83,7 +86,13 @@ public static class GameBoot
         var controller = new SceneObject("AppController", root);
         var app = controller.AddComponent<CustomAppController>();
         app.coreCanvas = CoreCanvasController.Create(root);
+        // The scene's asset bundler: no bundle catalogue ships, so the start goes straight on.
+        app.Bundler = new BundlerManager(controller.AddComponent<SequenceRoutineHost>());
         controller.AddComponent<TutorialController>();
+        // The badge repositories the game hands to the clans framework go into the root "core" when it opens.
+        var injector = new SceneObject("CoreInjector", root).AddComponent<MonoInjector>();
+        injector.InjectTag = CompositionTag.core;
+        injector.scriptables = new object[] { new PlayerBadgeViewConfig(), new ClanBadgeViewConfig() };
         new SceneObject("LogController", root).AddComponent<LogController>();
         BuildAudio(root, app);
         GCBehaviour.Create(GCConfig.LoadFromContent(), parent: root);

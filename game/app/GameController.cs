@@ -7,6 +7,8 @@ using R3;
 using Tarnwick.Game.App.Messages;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
+using Engine.Localization;
+using Tarnwick.Game.Config.Badges;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Offers;
@@ -22,6 +24,7 @@ using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Kernel.Resources;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Util.Formats;
 using Tarnwick.GameCore.Util;
 
@@ -49,6 +52,10 @@ public sealed class GameController : IGameController, IGameAdapter
     private BattleManager? battleManager;
     private GamePlayersManager? playersManager;
     private NotificationsManager? notificationsManager;
+    private PVPArenaFeature? arena;
+    private LocalizationFeature? localization;
+    private PlayerBadgeViewConfig? playerBadgeViewConfig;
+    private ClanBadgeViewConfig? clanBadgeViewConfig;
     private long currentGameTimeInMinutes;
 
     public IGameManager? GameManager => gameManager;
@@ -76,7 +83,11 @@ public sealed class GameController : IGameController, IGameAdapter
     /// <summary>Reads the configurations off the main thread, one after another, then builds the game.</summary>
     public async Task Init()
     {
+        localization = QJGC.Features?.GetFeature<LocalizationFeature>();
+        arena = QJGC.Features?.GetFeature<PVPArenaFeature>();
         var root = DInjector.HasRootWithTag(CompositionTag.core) ? DInjector.GetCompositionRoot(CompositionTag.core) : null;
+        playerBadgeViewConfig = root?.Get<PlayerBadgeViewConfig>();
+        clanBadgeViewConfig = root?.Get<ClanBadgeViewConfig>();
 
         GameConfig = await Parse<GameConfig>(mainConfigName);
         ShopConfig = await Parse<ShopConfig>(shopConfigName);
@@ -97,6 +108,8 @@ public sealed class GameController : IGameController, IGameAdapter
         BattleManagerCreated?.Invoke(this, battleManager);
         battleManager.Init();
         playersManager = world.GamePlayersManager;
+        // The game-server connection answers player queries through the game's players manager.
+        QJGC.Features?.GetFeature<GameServerFeature>()?.Inject(playersManager);
     }
 
     /// <summary>
@@ -137,6 +150,15 @@ public sealed class GameController : IGameController, IGameAdapter
     public void PostInit()
     {
         gameManager?.PostInit();
+        if (GameConfig?.data.forceUpdateLocalization == true) ForceUpdateLocalization();
+    }
+
+    /// <summary>Downloads the first and then the second language source again and applies them as they come.</summary>
+    private static void ForceUpdateLocalization()
+    {
+        var sources = LocalizationManager.Sources;
+        for (int i = 0; i < Math.Min(2, sources.Count); i++) RemoteSourceUpdater.Import(sources[i]);
+        if (sources.Count < 2) Log.Warning($"GameController: the localization has {sources.Count} sources; two were expected to update.");
     }
 
     public void ValidateLocalPlayer(Block onSuccess, FailBlock onFail)
@@ -202,7 +224,22 @@ public sealed class GameController : IGameController, IGameAdapter
         State?.clanPerksState.ResetSpheres();
     }
 
-    public IReadOnlyCollection<Tarnwick.GameCore.Kernel.Perks.PerkData> CreatePerksList() => new List<Tarnwick.GameCore.Kernel.Perks.PerkData>();
+    /// <summary>One perk record per clan perk of the perks document, in its order, with its level and description providers, icon and locked text.</summary>
+    public IReadOnlyCollection<Tarnwick.GameCore.Kernel.Perks.PerkData> CreatePerksList()
+    {
+        var list = new List<Tarnwick.GameCore.Kernel.Perks.PerkData>();
+        var perks = State?.clanPerksState.config ?? BundleUtils.GetAsset<PerksConfig>(AssetKeys.perksConfig);
+        if (perks == null) return list;
+        var icon = string.IsNullOrEmpty(perks.ClanPerkIconPrefab) ? null : Engine.Assets.Prefab.FromKey(perks.ClanPerkIconPrefab);
+        foreach (var entry in perks.ClanPerks)
+        {
+            if (entry == null) continue;
+            string locked = localization?.Get(perks.BlockedPerkDescKey, (long)entry.unlockLevel, Modificator.ToUpper) ?? perks.BlockedPerkDescKey;
+            list.Add(new Tarnwick.GameCore.Kernel.Perks.PerkData(entry.perkId, new ClanPerkLevelData(entry),
+                new ClanPerkDescription((entry.perkDesc ?? new LocalizeKey()).Key, localization), icon, locked));
+        }
+        return list;
+    }
 
     public bool IsAvailablePerk(long perkId) => State?.clanPerksState.IsClanPerkAvailable(perkId) ?? false;
 
@@ -223,9 +260,9 @@ public sealed class GameController : IGameController, IGameAdapter
         set => playersManager?.UpdateUnlockedBadges(value);
     }
 
-    public IBadgeConfigurationRepository? PlayerBadgesConfig => null;
+    public IBadgeConfigurationRepository? PlayerBadgesConfig => playerBadgeViewConfig;
 
-    public IBadgeConfigurationRepository? ClanBadgesConfig => null;
+    public IBadgeConfigurationRepository? ClanBadgesConfig => clanBadgeViewConfig;
 
     private static ResourcesRequestConfig? ResourcesRequest => BundleUtils.GetAsset<ResourcesRequestConfig>(AssetKeys.resourcesRequestConfig);
 
@@ -318,7 +355,8 @@ public sealed class GameController : IGameController, IGameAdapter
 
     public string? PlayerKey => Player?.PrivateKey;
 
-    public long League => 0;
+    /// <summary>The player's league in the arena's current state; 0 before the arena has synchronized.</summary>
+    public long League => arena?.ActualState?.PlayerLeague ?? 0;
 
     public long StartGameDate => Saves.Instance.StartGameTime;
 

@@ -1,11 +1,11 @@
-using Engine.Core;
+using Engine.Assets;
 
 namespace Tarnwick.GameCore.Kernel.Perks;
 
 /// <summary>A clan perk offered by the game.</summary>
 public class PerkData
 {
-    public PerkData(long id, IClanPerkLevelDataProvider levelDataProvider, IClanPerkDescriptionProvider descriptionProvider, SceneObject? iconTemplate, string? blockedIconText)
+    public PerkData(long id, IClanPerkLevelDataProvider levelDataProvider, IClanPerkDescriptionProvider descriptionProvider, Prefab? iconTemplate, string? blockedIconText)
     {
         Id = id;
         LevelDataProvider = levelDataProvider;
@@ -18,7 +18,7 @@ public class PerkData
     public IClanPerkDescriptionProvider DescriptionProvider { get; }
     public IClanPerkLevelDataProvider LevelDataProvider { get; }
 
-    /// <summary>The scene object shown as the perk's icon.</summary>
-    public SceneObject? IconTemplate { get; }
+    /// <summary>The template of the perk's icon; its root carries the game's perk icon view.</summary>
+    public Prefab? IconTemplate { get; }
     public string? BlockedIconText { get; }
 }

@@ -25,7 +25,8 @@ public abstract class ResourceData : BaseScriptableEntity
 
     public virtual string TitleKey => resourceTitleKey;
 
-    public GameResource ConvertToGameResource() => new((int)ResourceType, LongID, TitleKey);
+    /// <summary>The framework's record of the resource, its icon named by address.</summary>
+    public GameResource ConvertToGameResource() => new((int)ResourceType, LongID, null, TitleKey, IconSprite);
 
     /// <summary>
     /// The legacy non-randomized string hash: two accumulators from 5381, the UTF-16 units taken

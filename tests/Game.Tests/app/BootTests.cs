@@ -84,6 +84,28 @@ public class BootTests
     }
 
     [Fact]
+    public void The_core_root_holds_the_bundler_and_the_badge_repositories_and_the_game_server_and_arena_answer_through_the_game()
+    {
+        using var boot = new Boot(klov: "{ \"enabled\": true }, \"gameServer\": { \"enabled\": true }, \"pvpArena\": { \"enabled\": true }");
+        boot.Start();
+        Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
+
+        var app = boot.App!;
+        var core = DInjector.GetCompositionRoot(CompositionTag.core)!;
+        Assert.Same(app.Bundler, core.Get<Tarnwick.GameCore.Assets.Bundler.BundlerManager>());
+        Assert.NotNull(app.Bundler);
+        var adapter = app.GameController!;
+        Assert.Same(core.Get<Tarnwick.Game.Config.Badges.PlayerBadgeViewConfig>(), adapter.PlayerBadgesConfig);
+        Assert.Same(core.Get<Tarnwick.Game.Config.Badges.ClanBadgeViewConfig>(), adapter.ClanBadgesConfig);
+        Assert.NotNull(adapter.PlayerBadgesConfig);
+        Assert.Same(app.GameController!.Manager!.World.GamePlayersManager, QJGC.Features!.GetFeature<Tarnwick.GameCore.GameServer.GameServerFeature>()!.Players);
+
+        Assert.Equal(0, adapter.League);
+        QJGC.Features.GetFeature<Tarnwick.GameCore.GameServer.PVPArenaFeature>()!.ActualState = new Tarnwick.GameCore.GameServer.PVPArenaState { PlayerLeague = 3 };
+        Assert.Equal(3, adapter.League);
+    }
+
+    [Fact]
     public void The_boot_reaches_the_menu_through_the_core_and_world_scenes()
     {
         using var boot = new Boot();

@@ -2,7 +2,9 @@ using Engine.Reactive;
 using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.Messages;
+using Engine.Localization;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Perks;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
@@ -132,5 +134,46 @@ public class GameAdapterTests
         await c.Router.GoToAsync(Tarnwick.Game.Ui.Router.RoutId.Back);
 
         Assert.Equal(new[] { expected }, calls);
+    }
+
+    [Fact]
+    public void The_clan_perks_reach_the_framework_in_document_order_with_one_point_levels_their_bonus_in_percent_and_the_icon_template()
+    {
+        using var f = new GameControllerTests.Fixture();
+        f.Init();
+        var perks = new PerksConfig { clanPerkIconPrefab = "ui/clan_perk_icon", blockedPerkDesc = new("PERK_LOCKED") };
+        ClanPerkData Perk(int id, float value) => new() { perkId = id, unlockLevel = id * 5, perkDesc = new("PERK_" + id), perkSteps = { new PerkStep(1, value, false, 0) } };
+        perks.clanPerks.Add(Perk(7, 0.125f));
+        perks.clanPerks.Add(Perk(3, 0.135f));
+        f.Controller.GameManager!.World.GameState.clanPerksState.config = perks;
+
+        var list = f.Controller.CreatePerksList().ToList();
+
+        Assert.Equal(new long[] { 7, 3 }, list.Select(p => p.Id));
+        Assert.Equal(new[] { "12%", "14%" }, list.Select(p => p.LevelDataProvider.GetLevelBonus(1)));
+        Assert.Equal((1d, 4L), (list[0].LevelDataProvider.GetLevelUpPrice(4), list[0].LevelDataProvider.GetTotalPointsToLevel(4)));
+        Assert.Equal("PERK_7", list[0].DescriptionProvider.Description);
+        Assert.Equal("ui/clan_perk_icon", list[1].IconTemplate?.Key);
+        Assert.Equal("PERK_LOCKED", list[1].BlockedIconText);
+    }
+
+    [Theory]
+    [InlineData(true, "first second")]
+    [InlineData(false, "")]
+    public void A_forced_localization_update_downloads_the_first_then_the_second_source_again(bool force, string updated)
+    {
+        using var f = new GameControllerTests.Fixture(main: $"{{\"data\": {{\"force_update_localization\": {(force ? "true" : "false")}}}}}");
+        f.Init();
+        var order = new List<string>();
+        foreach (var name in new[] { "first", "second", "third" })
+        {
+            var source = new LanguageSource(name);
+            source.UpdatedFromRemote += (s, _, _) => order.Add(s.Name);
+            LocalizationManager.AddSource(source);
+        }
+
+        f.Controller.PostInit();
+
+        Assert.Equal(updated, string.Join(" ", order));
     }
 }

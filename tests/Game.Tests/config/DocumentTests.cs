@@ -160,11 +160,12 @@ public class DocumentTests
     [InlineData("abc\0def", 1099313834L)]
     public void A_unit_card_resource_takes_its_id_from_the_unit_it_pairs(string pairedUnit, long expected)
     {
-        var resource = new UnitCardsResourceData { pairedUnitID = pairedUnit };
+        var resource = new UnitCardsResourceData { pairedUnitID = pairedUnit, iconSprite = "icons/cards", resourceTitleKey = new("CARDS") };
         resource.SetId("own-id");
 
         Assert.Equal(expected, resource.LongID);
-        Assert.Equal(expected, resource.ConvertToGameResource().id);
+        var shared = resource.ConvertToGameResource();
+        Assert.Equal((0, expected, "icons/cards", "CARDS"), (shared.type, shared.id, shared.iconKey, shared.nameKey));
     }
 
     private sealed class PinView : Engine.Core.Component
