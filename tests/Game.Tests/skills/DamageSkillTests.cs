@@ -142,35 +142,21 @@ public class DamageSkillTests : IDisposable
         Assert.False(duration.EntityCheck());
     }
 
-    [Fact]
-    public void A_critical_hit_doubles_the_power_of_this_hit_only()
+    [Theory]
+    [InlineData(false, 900f, 850f)]
+    [InlineData(true, 850f, 775f)] // a damage buff of 1.5 on the caster counts under the doubling
+    public void A_critical_hit_doubles_the_power_of_this_hit_only(bool buffed, float afterCritical, float afterPlain)
     {
         var caster = w.Unit(false, 0f, power: 50f);
-        var skill = w.Skill(caster);
-        skill.Get<Attack>();
-        skill.Set(new CriticalDamage { chance = 1f, powerFactor = 2f });
-        var target = w.Unit(true, 50f, health: 1000f);
-        SkillTestWorld.Hits(skill, target);
-        w.Frame();
-        Assert.Equal(900f, Health(target));
-        Assert.Equal(1f, caster.Get<AttackParams>().powerFactor);
-
-        skill.Get<CriticalDamage>().chance = -1f;
-        SkillTestWorld.Hits(skill, target);
-        w.Frame();
-        Assert.Equal(850f, Health(target));
-    }
-
-    [Fact]
-    public void A_critical_hit_still_counts_on_a_caster_whose_power_is_changed_by_an_effect()
-    {
-        var caster = w.Unit(false, 0f, power: 50f);
-        var buffer = w.Unit(false, 0f);
-        var buff = w.Skill(buffer);
-        buff.Set(new DamageChange { EffectType = EffectType.Buff, Value = 1.5f, Chance = 1f, Duration = 10f });
-        SkillTestWorld.Hits(buff, caster);
-        w.Frame();
-        buff.Del<Hit>();
+        if (buffed)
+        {
+            var buffer = w.Unit(false, 0f);
+            var buff = w.Skill(buffer);
+            buff.Set(new DamageChange { EffectType = EffectType.Buff, Value = 1.5f, Chance = 1f, Duration = 10f });
+            SkillTestWorld.Hits(buff, caster);
+            w.Frame();
+            buff.Del<Hit>();
+        }
 
         var skill = w.Skill(caster);
         skill.Get<Attack>();
@@ -178,12 +164,13 @@ public class DamageSkillTests : IDisposable
         var target = w.Unit(true, 50f, health: 1000f);
         SkillTestWorld.Hits(skill, target);
         w.Frame();
-        Assert.Equal(850f, Health(target));
+        Assert.Equal(afterCritical, Health(target));
+        if (!buffed) Assert.Equal(1f, caster.Get<AttackParams>().powerFactor);
 
         skill.Get<CriticalDamage>().chance = -1f;
         SkillTestWorld.Hits(skill, target);
         w.Frame();
-        Assert.Equal(775f, Health(target));
+        Assert.Equal(afterPlain, Health(target));
     }
 
     [Fact]

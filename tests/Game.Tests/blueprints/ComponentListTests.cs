@@ -2,12 +2,20 @@ using Tarnwick.Game.Blueprints.Legacy;
 
 namespace Game.Tests.Blueprints;
 
-public class ComponentCatalogueTests
+/// <summary>The catalogue of component kinds that content tools offer, in groups under captions.</summary>
+public class ComponentListTests
 {
     [Fact]
-    public void The_catalogue_holds_89_entries_under_21_captions()
+    public void Every_entry_below_a_caption_is_a_component_kind_that_can_be_made()
     {
         var all = BlueprintComponentsList.AllComponents;
+
+        Assert.True(all[0].IsHeader, "the list starts with a caption");
+        foreach (var entry in all.Where(c => !c.IsHeader))
+        {
+            object made = Activator.CreateInstance(entry.componentType!)!;
+            Assert.True(made is IBlueprintComponent or Tarnwick.Game.Blueprints.IBlueprintComponent, entry.name + " is not a component");
+        }
 
         Assert.Equal(110, all.Count);
         Assert.Equal(21, all.Count(c => c.IsHeader));
