@@ -6,8 +6,8 @@ using Tarnwick.GameCore.Kernel.Features;
 namespace Tarnwick.GameCore.Analytics;
 
 /// <summary>
-/// Event fan-out to the trackers. Stand-in until the analytics work lands: events are kept in
-/// memory so callers can be checked, and nothing is sent.
+/// Event fan-out to the trackers. There are no trackers on the desktop: events are kept in memory,
+/// where callers and tests read them, and nothing is sent.
 /// </summary>
 public class AnalyticsFeature : ImmediateFeature, IAnalyticsAdapter
 {

@@ -3,7 +3,7 @@ using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Analytics;
 
-/// <summary>Stand-in until this feature's own work lands: it has nothing to start and is ready at once.</summary>
+/// <summary>Holds its configuration and takes its place in the start order; it starts nothing and is ready at once.</summary>
 public class GDPRFeature : ImmediateFeature
 {
     private readonly GDPRFeatureConfig? config;

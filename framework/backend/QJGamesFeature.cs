@@ -2,7 +2,7 @@ using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Backend;
 
-/// <summary>Stand-in of the cross-promotion list until the backend work lands.</summary>
+/// <summary>Holds the cross-promotion list's address and icon timeout; it loads no list and is ready at once.</summary>
 public class QJGamesFeature : ImmediateFeature
 {
     public QJGamesFeature(string? dataUrl, float timeoutLoadIcon)

@@ -2,7 +2,7 @@ using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Backend;
 
-/// <summary>Stand-in until this feature's own work lands: it has nothing to start and is ready at once.</summary>
+/// <summary>Holds its configuration and takes its place in the start order; it starts nothing and is ready at once.</summary>
 public class ReferralsFeature : ImmediateFeature
 {
     private readonly ReferalsFeatureConfig? config;

@@ -99,7 +99,7 @@ public sealed class GCConfig
     public SocialConfig? Social => social;
     public QuestsFeatureConfig? Quests => quests;
 
-    /// <summary>A block whose type lives with later work ("save", "saveExchange"); null when absent or unreadable.</summary>
+    /// <summary>A block that its feature reads in its own type ("save", "saveExchange"); null when absent or unreadable.</summary>
     public T? GetBlock<T>(string name) where T : class
     {
         if (!otherBlocks.TryGetValue(name, out JToken? token) || token.Type != JTokenType.Object) return null;

@@ -1,6 +1,6 @@
 namespace Tarnwick.GameCore.Ui;
 
-/// <summary>Stand-in of the framework's screens until they are built: it only keeps what was asked.</summary>
+/// <summary>Keeps what was asked of the framework's screens (clans shown, fragments hidden); it shows no screen.</summary>
 public class CoreScreensSystem : ICoreScreensSystem
 {
     public bool IsClansShowed { get; private set; }

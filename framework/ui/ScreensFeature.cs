@@ -4,7 +4,7 @@ using Tarnwick.GameCore.Util.DebugMode.Fragments;
 
 namespace Tarnwick.GameCore.Ui;
 
-/// <summary>Stand-in until this feature's own work lands: it has nothing to start and is ready at once.</summary>
+/// <summary>Holds its configuration and takes its place in the start order; it starts nothing and is ready at once.</summary>
 public class ScreensFeature : ImmediateFeature
 {
     private readonly ScreensFeatureConfig? config;

@@ -54,7 +54,7 @@ public sealed class BattleManager
     /// <summary>
     /// The battle list. Several systems rely on a request made earlier in the same frame (casts
     /// before hits, hits before damage, damage before death, death before the end checks), so the
-    /// order binds; systems still to be built keep their places empty.
+    /// order binds.
     /// </summary>
     public void CreateBattleSystems()
     {

@@ -7,8 +7,8 @@ using Tarnwick.Game.State;
 namespace Tarnwick.Game.Narrative;
 
 /// <summary>
-/// The tutorial's controller in the core scene. Its steps come with the tutorial; until then it
-/// keeps what it was bound to and counts its ticks.
+/// The tutorial's controller in the core scene. It runs no tutorial steps: it records that it was
+/// initialized and counts its ticks and resets.
 /// </summary>
 public sealed class TutorialController : Component
 {

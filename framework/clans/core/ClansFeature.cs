@@ -3,7 +3,7 @@ using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.Clans.Core;
 
-/// <summary>Stand-in until this feature's own work lands: it has nothing to start and is ready at once.</summary>
+/// <summary>Holds its configuration and takes its place in the start order; it starts nothing and is ready at once.</summary>
 public class ClansFeature : ImmediateFeature
 {
     private readonly ClansFeatureConfig? config;
