@@ -61,6 +61,7 @@ internal static class EngineHooks
         Selectable.ResetAll();
         Camera.ResetAll();
         Renderer.ResetAll();
+        Cinema.VirtualCamera.ResetAll();
         SortingLayers.Reset();
         RaylibRenderer.Reset();
         MeshDrawing.Reset();

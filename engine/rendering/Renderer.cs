@@ -2,7 +2,7 @@ using Engine.Core;
 
 namespace Engine.Rendering;
 
-/// <summary>Something drawn in the world by the cameras, ordered by sorting layer, then order, then when it was enabled.</summary>
+/// <summary>Something drawn in the world by the cameras, ordered by sorting layer, then order, then depth (far first), then when it was enabled.</summary>
 public abstract class Renderer : Component
 {
     private static readonly List<Renderer> EnabledList = new();
@@ -38,6 +38,9 @@ public abstract class Renderer : Component
         int c = SortingLayers.IndexOf(a.SortingLayerName).CompareTo(SortingLayers.IndexOf(b.SortingLayerName));
         if (c != 0) return c;
         c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        // within one layer and order the farther object (larger depth) is drawn first
+        c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 

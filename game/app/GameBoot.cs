@@ -37,6 +37,7 @@ public static class GameBoot
         ScreenCatalog.Current = new GameScreenCatalog();
         GameArt.Register();
         FrameworkWidgetArt.Apply();
+        Worldview.Location.LocationBackgrounds.Register();
     }
 
     private static void BuildBoot(Scene scene)
@@ -123,8 +124,5 @@ public static class GameBoot
         levels.appController = app;
     }
 
-    private static void BuildWorld(Scene scene)
-    {
-        new SceneObject("WorldScene").AddComponent<WorldSceneController>();
-    }
+    private static void BuildWorld(Scene scene) => WorldScene.Build(scene);
 }

@@ -1,5 +1,6 @@
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.LocationBuilder;
 using Tarnwick.Game.Config.Map;
 
 namespace Tarnwick.Game.Config;
@@ -10,10 +11,13 @@ public static class Configs
     private static MapConfig? map;
     private static EffectsConfig? effects;
     private static BlueprintsConfig? blueprints;
+    private static LocationBuilderConfig? locationBuilder;
 
     public static MapConfig? Map => map ??= BundleUtils.GetAsset<MapConfig>(AssetKeys.mapConfig);
 
     public static EffectsConfig? Effects => effects ??= BundleUtils.GetAsset<EffectsConfig>(AssetKeys.effectsConfig);
+
+    public static LocationBuilderConfig? LocationBuilder => locationBuilder ??= BundleUtils.GetAsset<LocationBuilderConfig>(AssetKeys.locationBuilderConfig);
 
     public static BlueprintsConfig? Blueprints => blueprints ??= BundleUtils.GetAsset<BlueprintsConfig>(AssetKeys.blueprintsConfig);
 
@@ -23,5 +27,6 @@ public static class Configs
         map = null;
         effects = null;
         blueprints = null;
+        locationBuilder = null;
     }
 }

@@ -12,4 +12,9 @@ public interface ILocationBackground
     Observable<Unit> OnStepChanged { get; }
 
     void GoToNextStep();
+
+    /// <summary>Takes the camera and starts following it; the map state calls it once the background is loaded.</summary>
+    void Init()
+    {
+    }
 }

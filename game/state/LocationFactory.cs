@@ -53,7 +53,7 @@ public static class LocationFactory
     private static MapLocationInfo Create(RegionLocationData slot, int layer, bool completed, long time, int attempts, int level,
         Battle.CurrencyGeneratorItem? generator, ShoppingManager? shopManager)
     {
-        var rData = new RegionLocationData(slot.Data) { bgIndex = slot.bgIndex, Title = slot.Title };
+        var rData = new RegionLocationData(slot.Data) { bgIndex = slot.bgIndex, bgPresetId = slot.bgPresetId, Title = slot.Title };
         rData.SetId(slot.Id);
         return Build(rData, layer, completed, time, attempts, level, generator, shopManager);
     }

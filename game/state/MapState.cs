@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
 using R3;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Locations;
@@ -129,6 +131,28 @@ public sealed class MapState
 
     /// <summary>The current location's position; (0, 0) without a location background.</summary>
     public Vector2 GetCurrentPosition() => locationBg?.CurrentPosition ?? locationPosition;
+
+    /// <summary>
+    /// Releases the loaded background, loads the current location's under <paramref name="root"/>,
+    /// keeps it and starts it; none when there is no current location.
+    /// </summary>
+    public async Task<ILocationBackground?> LoadBackground(SceneObject? root)
+    {
+        UnloadBackground();
+        var slot = CurrentLocation?.rData;
+        if (slot == null) return null;
+        var background = await slot.GetBackgroundAsset(root);
+        locationBg = background;
+        background?.Init();
+        return background;
+    }
+
+    /// <summary>Destroys the loaded background's scene object, if it still exists, and forgets it.</summary>
+    public void UnloadBackground()
+    {
+        if (locationBg is Component { IsDestroyed: false } c && !Addressables.ReleaseInstance(c.SceneObject)) SceneObject.Destroy(c.SceneObject);
+        locationBg = null;
+    }
 
     public void Save() => MapStateLoader.Save(this);
 }

@@ -48,6 +48,7 @@ public sealed class StorylineState
         currentLocation = slot?.Clone() as StorylineInfo;
         locationData = locationDict.GetValueOrDefault(level);
         currentLocation?.SetLocationData(locationData);
+        currentLocation?.rData.UpdateBgIndex();
         StorylineStateLoader.Save(this);
     }
 

@@ -31,6 +31,7 @@ public static class StorylineStateLoader
         var record = region?.locations.FirstOrDefault(l => l.rData.Type == LocationType.Storyline);
         var data = Configs.Map?.Locations.FirstOrDefault(l => l != null && l.Type == LocationType.Storyline && l.AccessCheck(0, 0));
         record?.SetLocationData(data);
+        record?.rData.UpdateBgIndex();
         return new JObject
         {
             [SaveKeys.regionIdKey] = region?.id,

@@ -84,6 +84,8 @@ internal sealed class ContentReferenceChecker
             ["skillVfxId"] = id => this.effects.GetSkillVfx(id) != null,
             ["skillSfxId"] = id => this.effects.GetSkillSfx(id) != null,
             ["damageSfxId"] = id => this.effects.GetDamageSfx(id) != null,
+            ["bgPresetId"] = id => Configs.LocationBuilder?.GetPresetById(id) != null,
+            ["backgroundIds"] = id => Configs.LocationBuilder?.GetBackgroundById(id) != null,
         };
     }
 
@@ -247,6 +249,10 @@ internal sealed class ContentReferenceChecker
                     if (preset.GetPassivePreset(skin.passiveSkinId) == null) Problem(doc, owner, $"passive variant '{skin.passiveSkinId}' is not in '{preset.Id}'");
                     if (preset.GetUltimatePreset(skin.ultimateSkinId) == null) Problem(doc, owner, $"ultimate variant '{skin.ultimateSkinId}' is not in '{preset.Id}'");
                 }
+                break;
+            case Tarnwick.Game.Config.LocationBuilder.LocationBackgroundData background
+                when background.asset.AssetGUID != Tarnwick.Game.Worldview.Location.LocationBackgrounds.Key(background.Id ?? string.Empty):
+                Problem(doc, owner, $"background asset '{background.asset.AssetGUID}' is not the generated background of '{background.Id}'");
                 break;
             case DeckHintConfig hints:
                 foreach (string enemy in hints.hintDict.Keys)

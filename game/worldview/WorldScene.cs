@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine.Cinema;
+using Engine.Core;
+using Engine.Rendering;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Worldview.Cameras;
+using Tarnwick.Game.Worldview.Cameras.Inertia;
+using Tarnwick.GameCore.Assets.Scaling;
+using Tarnwick.GameCore.Kernel.Injection;
+using EngineCamera = Engine.Rendering.Camera;
+
+namespace Tarnwick.Game.Worldview;
+
+/// <summary>
+/// Builds the world scene: its injector and controller, the location and view roots, the screens'
+/// camera, the world camera driven by its virtual camera, the inertia camera with the menu and
+/// battle paths, and the view loop. Step k of a battle location is waypoint k of the battle path.
+/// </summary>
+public static class WorldScene
+{
+    /// <summary>Lane units between two wave steps: the next step's player defense stands where the last enemy defense stood.</summary>
+    public const float StepSpacing = 1800f;
+
+    /// <summary>Waypoints of the battle path: steps 0 to 4, for locations of up to four waves.</summary>
+    public const int BattleWaypoints = 5;
+
+    /// <summary>The camera looks at the middle of the lane between the two defenses, a little above the tracks.</summary>
+    public const float BattleCentreX = 900f;
+    public const float BattleCentreY = 100f;
+
+    /// <summary>Lens factor of the battle path: the lane from defense to defense fits the width of a wide screen.</summary>
+    public const float BattleScale = 2.6f;
+
+    public const float MenuSpacing = 1200f;
+    public const float MenuScale = 1.6f;
+
+    public const float CameraDepth = -1000f;
+
+    public static void Build(Scene scene)
+    {
+        WorldLayers.Define();
+        // the injector wakes first, so it is listening when the controller opens the root "world"
+        var injector = new SceneObject("WorldInjector").AddComponent<MonoInjector>();
+        injector.InjectTag = CompositionTag.world;
+
+        var root = new SceneObject("WorldScene");
+        var controller = root.AddComponent<WorldSceneController>();
+        controller.locationRoot = new SceneObject("LocationRoot", root);
+        controller.worldRoot = new SceneObject("WorldRoot", root);
+
+        var cameras = new SceneObject("Cameras", root);
+        var utils = cameras.AddComponent<WorldSceneCameraUtils>();
+        utils.mainCamera = MainCamera(cameras);
+        utils.worldCamera = WorldCamera(cameras);
+        var vcam = new SceneObject("WorldVirtualCamera", cameras).AddComponent<VirtualCamera>();
+        vcam.Transform.Position = new Vector3(BattleCentreX, BattleCentreY, CameraDepth);
+        vcam.OrthographicSize = WorldSceneCameraUtils.CalcWorldOrthographicSize() * BattleScale;
+        utils.cinemaWorldCamera = vcam;
+
+        var cameraController = CameraController(root);
+
+        injector.behaviours = [controller, utils, cameraController];
+        controller.Registered = registered =>
+        {
+            registered.Add<IBattleStage>(new WorldBattleStage());
+        };
+    }
+
+    private static EngineCamera MainCamera(SceneObject parent)
+    {
+        var so = new SceneObject("MainCamera", parent) { Tag = "MainCamera" };
+        var cam = so.AddComponent<EngineCamera>();
+        cam.Depth = 10f;
+        cam.ClearsBackground = false;
+        // the screens draw themselves; this camera only maps positions for them
+        cam.CullingLayers = new HashSet<string> { WorldLayers.Screens };
+        so.AddComponent<OrthographicScaler>();
+        return cam;
+    }
+
+    private static EngineCamera WorldCamera(SceneObject parent)
+    {
+        var so = new SceneObject("WorldCamera", parent);
+        so.Transform.Position = new Vector3(BattleCentreX, BattleCentreY, CameraDepth);
+        var cam = so.AddComponent<EngineCamera>();
+        cam.OrthographicSize = WorldSceneCameraUtils.CalcWorldOrthographicSize() * BattleScale;
+        cam.BackgroundColor = new Color(0.16f, 0.2f, 0.26f);
+        so.AddComponent<OrthographicScaler>();
+        so.AddComponent<CinemaBrain>();
+        return cam;
+    }
+
+    private static WorldCameraController CameraController(SceneObject parent)
+    {
+        var so = new SceneObject("WorldCameraController", parent);
+        var menu = Path(so, "MenuPath", new Vector3(0f, BattleCentreY, 0f), Enumerable.Range(-1, 3).Select(i => new Vector3(i * MenuSpacing, 0f, 0f)));
+        var battle = Path(so, "BattlePath", new Vector3(BattleCentreX, BattleCentreY, 0f), Enumerable.Range(0, BattleWaypoints).Select(i => new Vector3(i * StepSpacing, 0f, 0f)));
+        var controller = so.AddComponent<WorldCameraController>();
+        controller.paths.Add(new CameraPath { type = PathType.Menu, scale = MenuScale, startIndex = 1, path = menu });
+        controller.paths.Add(new CameraPath { type = PathType.Battle, scale = BattleScale, startIndex = 0, path = battle });
+        return controller;
+    }
+
+    private static DollyPath Path(SceneObject parent, string name, Vector3 origin, IEnumerable<Vector3> waypoints)
+    {
+        var so = new SceneObject(name, parent);
+        so.Transform.LocalPosition = origin;
+        var path = so.AddComponent<DollyPath>();
+        path.SetWaypoints(waypoints);
+        return path;
+    }
+}

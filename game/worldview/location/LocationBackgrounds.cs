@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Rendering;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.LocationBuilder;
+using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Ui.Art;
+using Tarnwick.Game.Worldview.Cameras.Inertia;
+using Tarnwick.GameCore.Kernel.Injection;
+
+namespace Tarnwick.Game.Worldview.Location;
+
+/// <summary>
+/// Builds the generated location backgrounds: "world/location/BACKGROUND" is a location container
+/// with five parallax layers of the generated art of that background (sky, far, mid, ground, near),
+/// each wide enough for every position of the camera path it follows.
+/// </summary>
+public static class LocationBackgrounds
+{
+    public const string KeyPrefix = "world/location/";
+
+    /// <summary>World width of one picture of a layer.</summary>
+    public const float TileWidth = 2700f;
+
+    /// <summary>Where the pictures' lower edge stands: the ground's top edge then lies just behind the lane's back track.</summary>
+    public const float Bottom = -410f;
+
+    // what the view can see beside the camera's centre at the widest screens, with a margin
+    private const float HalfView = 1250f;
+
+    private static readonly (string Layer, float Speed, int Order)[] Layers =
+    [
+        ("sky", 0f, 0),
+        ("far", 0.2f, 1),
+        ("mid", 0.5f, 2),
+        ("ground", 1f, 3),
+        ("near", 1.25f, 4),
+    ];
+
+    public static string Key(string backgroundId) => KeyPrefix + backgroundId;
+
+    public static void Register() => Addressables.RegisterPrefabGenerator(KeyPrefix, (key, parent) => Build(key[KeyPrefix.Length..], parent));
+
+    /// <summary>The background of an id of "LocationBuilderConfig"; null (no prefab) for an id it lacks.</summary>
+    public static SceneObject? Build(string backgroundId, SceneObject? parent)
+    {
+        var data = Configs.LocationBuilder?.GetBackgroundById(backgroundId);
+        if (data == null) return null;
+        var pathType = data.locationType == LocationType.Menu ? PathType.Menu : PathType.Battle;
+        return Build(backgroundId, data.stepCount, pathType, parent);
+    }
+
+    public static SceneObject Build(string artName, int stepCount, PathType pathType, SceneObject? parent)
+    {
+        var root = new SceneObject("Location " + artName, parent);
+        var container = root.AddComponent<LocationContainer>();
+        container.stepCount = stepCount;
+        container.pathType = pathType;
+        var (start, from, to) = Travel(pathType);
+        foreach (var (name, speed, order) in Layers)
+            container.layers.Add(BuildLayer(root, artName, name, speed, order, start, from, to));
+        return root;
+    }
+
+    /// <summary>Where the camera starts on the path and how far it travels back and forth from there; a default battle path without a world scene.</summary>
+    private static (float Start, float Back, float Forth) Travel(PathType type)
+    {
+        var controller = DInjector.HasRootWithTag(CompositionTag.world) ? DInjector.GetCompositionRoot(CompositionTag.world).Get<WorldCameraController>() : null;
+        var path = controller?.paths.FirstOrDefault(p => p.type == type);
+        if (path?.path is not { WaypointCount: > 0 } dolly) return (WorldScene.BattleCentreX, 0f, WorldScene.StepSpacing * WorldScene.BattleWaypoints);
+        float startX = dolly.EvaluatePosition(path.startIndex).X, min = startX, max = startX;
+        for (int i = 0; i < dolly.WaypointCount; i++)
+        {
+            float x = dolly.EvaluatePosition(i).X;
+            min = MathF.Min(min, x);
+            max = MathF.Max(max, x);
+        }
+        return (startX, startX - min, max - startX);
+    }
+
+    private static LocationLayer BuildLayer(SceneObject root, string artName, string name, float speed, int order, float start, float back, float forth)
+    {
+        var holder = new SceneObject(name, root);
+        var layer = holder.AddComponent<LocationLayer>();
+        layer.parallaxSpeed = speed;
+        layer.orderInLayer = order;
+        layer.sortingLayer = WorldLayers.Background;
+        var sprite = GameArt.SpriteOf(GameArt.Prefix + "background/" + artName + "/" + name);
+        if (sprite == null) return layer;
+        // the camera sees the layer from start − back·speed to start + forth·speed (speed 0: it never moves past it)
+        float left = start - back * MathF.Abs(speed) - HalfView, right = start + forth * MathF.Abs(speed) + HalfView;
+        float scale = TileWidth / (sprite.Width / sprite.PixelsPerUnit);
+        int tiles = Math.Max(1, (int)MathF.Ceiling((right - left) / TileWidth));
+        for (int i = 0; i < tiles; i++)
+        {
+            var tile = new SceneObject(name + " " + i, holder);
+            tile.Transform.LocalPosition = new Vector3(left + TileWidth * (i + 0.5f), Bottom, 0f);
+            tile.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            var r = tile.AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.SortingLayerName = WorldLayers.Background;
+            r.SortingOrder = order;
+        }
+        return layer;
+    }
+}
