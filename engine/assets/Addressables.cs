@@ -82,6 +82,9 @@ public static class Addressables
         return root;
     }
 
+    /// <summary>The key whose prefab built the instance; null for an object built otherwise.</summary>
+    public static string? KeyOf(SceneObject instance) => Instances.TryGetValue(instance, out var key) ? key : null;
+
     /// <summary>Live loads of a key (of any type) plus its live instances.</summary>
     public static int ReferenceCount(string key)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 
@@ -63,69 +62,39 @@ public abstract class InfiniteController : Component
     private sealed class RectList : PooledInfiniteList<RectTransform>
     {
         private readonly InfiniteController owner;
+        private readonly RectScrollGeometry geometry;
 
-        public RectList(InfiniteController owner) : base(owner.IsHorizontal ? 1f : -1f, owner.IsHorizontal) => this.owner = owner;
-
-        private int Main => owner.IsHorizontal ? 0 : 1;
-        private RectTransform? Content => owner.Scroll?.Content;
-
-        private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
-
-        private static Vector2 With(Vector2 v, int axis, float value) => axis == 0 ? new Vector2(value, v.Y) : new Vector2(v.X, value);
+        public RectList(InfiniteController owner) : base(owner.IsHorizontal ? 1f : -1f, owner.IsHorizontal)
+        {
+            this.owner = owner;
+            geometry = new RectScrollGeometry(owner, () => owner.Scroll, owner.IsHorizontal);
+        }
 
         public override float ContentPosition
         {
-            get => Content == null ? 0f : Get(Content.AnchoredPosition, Main);
-            set
-            {
-                if (Content != null) Content.AnchoredPosition = With(Content.AnchoredPosition, Main, value);
-            }
+            get => geometry.ContentPosition;
+            set => geometry.ContentPosition = value;
         }
 
-        public override float ViewportSize
-        {
-            get
-            {
-                RectTransform? viewport = owner.Scroll?.Viewport ?? owner.GetComponent<RectTransform>();
-                return viewport == null ? 0f : Get(viewport.Size, Main);
-            }
-        }
+        public override float ViewportSize => geometry.ViewportSize;
 
-        public override float ContentSize => Content == null ? 0f : Get(Content.Size, Main);
+        public override float ContentSize => geometry.ContentSize;
 
-        public override void StopMovement() => owner.Scroll?.StopMovement();
+        public override void StopMovement() => geometry.StopMovement();
 
         public override void OnInitiate()
         {
-            if (owner.Scroll != null)
-            {
-                owner.Scroll.MovementType = MovementType.Unrestricted;
-                owner.Scroll.Horizontal = owner.IsHorizontal;
-                owner.Scroll.Vertical = !owner.IsHorizontal;
-            }
+            geometry.SetUpScroll();
             base.OnInitiate();
         }
 
-        public override void PrepareItem(RectTransform item)
-        {
-            if (Content != null && item.SceneObject.Parent != Content.SceneObject) item.SceneObject.SetParent(Content.SceneObject, true);
-            item.Transform.LocalScale = Vector3.One;
-            item.SceneObject.SetActive(true);
-            if (item.GetComponent<LayoutGroup>() is { } group)
-            {
-                LayoutRebuilder.ForceRebuildLayoutImmediate(item);
-                Axis axis = owner.IsHorizontal ? Axis.Horizontal : Axis.Vertical;
-                group.CalculateLayoutInput(axis);
-                group.SetLayout(axis);
-            }
-        }
+        public override void PrepareItem(RectTransform item) => geometry.PrepareItem(item, alwaysSetParent: false);
 
-        public override float ItemSize(RectTransform item) => Get(item.Size, Main);
-        public override float ItemPosition(RectTransform item) => Get(item.AnchoredPosition, Main);
-        public override float ItemSecondaryPosition(RectTransform item) => Get(item.AnchoredPosition, 1 - Main);
+        public override float ItemSize(RectTransform item) => geometry.ItemSize(item);
+        public override float ItemPosition(RectTransform item) => geometry.ItemPosition(item);
+        public override float ItemSecondaryPosition(RectTransform item) => geometry.ItemSecondaryPosition(item);
 
-        public override void SetItemPosition(RectTransform item, float main, float secondary) =>
-            item.AnchoredPosition = owner.IsHorizontal ? new Vector2(main, secondary) : new Vector2(secondary, main);
+        public override void SetItemPosition(RectTransform item, float main, float secondary) => geometry.SetItemPosition(item, main, secondary);
 
         public override void OnItemAddedToStart(RectTransform item)
         {

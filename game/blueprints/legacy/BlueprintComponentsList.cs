@@ -121,7 +121,7 @@ public static class BlueprintComponentsList
             C<ViewParamsBlueprint>("View", "The skeleton of the view"),
             C<DamageEffectParamsBlueprint>("Damage Effects", "Sounds of taking damage"),
             H("--------- Craft | Upgrade --------"),
-            C<Blueprints.CraftBlueprint>("Craft", "Building time and price"),
+            C<CraftBlueprint>("Craft", "Building time and price"),
         };
         var skill = new List<ListComponent>
         {

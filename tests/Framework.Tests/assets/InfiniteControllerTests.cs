@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Ui;
@@ -37,7 +38,7 @@ public sealed class InfiniteControllerTests : IDisposable
         public override void BindItem(RectTransform item, int index, int type) => item.SceneObject.Name = "row " + index;
     }
 
-    private static T MakeList<T>(bool horizontal, out ScrollRect scroll) where T : InfiniteController, new()
+    private static T MakeList<T>(bool horizontal, out ScrollRect scroll) where T : Component, new()
     {
         RectTransform view = RectTransform.Create("list");
         view.SizeDelta = horizontal ? new Vector2(400, 100) : new Vector2(300, 500);
@@ -120,5 +121,41 @@ public sealed class InfiniteControllerTests : IDisposable
         }
         Assert.True(list.MinIndex > 0);
         Assert.True(seenPooled > 0);
+    }
+
+    [Fact]
+    public void A_self_contained_list_repeats_the_prefabs_of_its_content_children_fifteen_times_making_and_destroying_items_as_they_come_and_go()
+    {
+        var list = MakeList<SimpleVerticalInfiniteController>(false, out ScrollRect scroll);
+        foreach (var (key, height) in new[] { ("test/row/short", 50f), ("test/row/tall", 100f) })
+            Addressables.RegisterPrefab(key, parent =>
+            {
+                var row = RectTransform.Create("sample", parent);
+                row.AnchorMin = row.AnchorMax = row.Pivot = new Vector2(0.5f, 1);
+                row.SizeDelta = new Vector2(300, height);
+                return row.SceneObject;
+            });
+        var samples = new[] { Addressables.Instantiate("test/row/short", scroll.Content!.SceneObject), Addressables.Instantiate("test/row/tall", scroll.Content.SceneObject) };
+        var plain = RectTransform.Create("plain", scroll.Content.SceneObject).SceneObject;
+
+        list.Initiate(0);
+
+        Assert.All(samples.Append(plain), o => Assert.False(o.ActiveSelf));
+        Assert.All(samples.Append(plain), o => Assert.Same(scroll.Viewport!.SceneObject, o.Parent));
+        Assert.Equal(2, list.Adapter.Templates.Count);
+        Assert.Equal(new[] { "Item_0", "Item_1", "Item_2" }, list.Items.Take(3).Select(i => i.SceneObject.Name));
+        Assert.Equal(new[] { 50f, 100f, 50f }, list.Items.Take(3).Select(i => i.Size.Y));
+        // Items added at the end go before their siblings, so earlier items draw over later ones.
+        Assert.Same(list.Items.Last().SceneObject, scroll.Content.SceneObject.Children[0]);
+
+        var first = list.Items.First();
+        for (int i = 0; i < 100; i++) Move(scroll, new Vector2(0, 60));
+        Assert.Equal(14, list.MaxIndex);
+        Assert.DoesNotContain(first, list.Items);
+        host.Step();
+        Assert.True(first.SceneObject.IsDestroyed, "an item that leaves is destroyed, not pooled");
+        var last = list.Items.Last();
+        Assert.Equal("Item_14", last.SceneObject.Name);
+        Assert.Equal(-500f, scroll.Content.AnchoredPosition.Y + last.AnchoredPosition.Y - last.Size.Y, 2);
     }
 }

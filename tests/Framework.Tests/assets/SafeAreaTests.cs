@@ -65,6 +65,18 @@ public sealed class SafeAreaTests : IDisposable
     }
 
     [Fact]
+    public void A_ui_particle_effect_takes_the_scale_factor_of_its_canvas()
+    {
+        Canvas("core");
+        host.Step();
+        var effect = new SceneObject("sparks");
+        var particles = effect.AddComponent<Engine.Particles.UiParticles>();
+        effect.AddComponent(new UIParticleScale { DataKey = "core" });
+        host.Step();
+        Assert.Equal(new Vector3(2f, 2f, 2f), particles.Scale3D);
+    }
+
+    [Fact]
     public void An_element_whose_key_has_no_data_uses_the_reported_area_at_scale_1()
     {
         RectTransform panel = RectTransform.Create("panel");

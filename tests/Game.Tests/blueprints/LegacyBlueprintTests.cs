@@ -107,4 +107,19 @@ public class LegacyBlueprintTests : IDisposable
         Assert.True(skill.Has<Stun>());
         Assert.NotNull(legacy.Parent);
     }
+
+    [Fact]
+    public void A_legacy_craft_turns_its_award_prices_into_whole_prices_in_their_currencies_and_entities_share_its_list()
+    {
+        var craft = (Tarnwick.Game.Blueprints.Legacy.CraftBlueprint)JsonConvert.DeserializeObject<object>($$"""
+            { {{L("CraftBlueprint")}}, "time": 90, "resources": [ { "currentValue": 149.9, "currencyType": 1 }, { "currentValue": -0.5, "currencyType": 2 } ] }
+            """, BlueprintJson.Settings)!;
+
+        var current = Assert.IsType<Tarnwick.Game.Blueprints.CraftBlueprint>(craft.ConvertToV2()).Get();
+        Assert.Equal(90, current.time);
+        Assert.Equal(new[] { (149, 1), (0, 2) }, current.priceResources!.Select(p => (p.Value, (int)p.CurrencyType)));
+        Assert.Same(craft.Get().resources, craft.Get().resources);
+        Assert.Equal("Craft", BlueprintComponentsList.GetComponentName(craft));
+        Assert.Null(BlueprintComponentsList.GetComponentName(new Tarnwick.Game.Blueprints.CraftBlueprint()));
+    }
 }
