@@ -23,4 +23,8 @@ public class Offer
     public List<string>? Regions { get; set; }
     public List<FallbackOffer>? Fallbacks { get; set; }
     public List<OfferItem>? Items { get; set; }
+
+    /// <summary>The item for the purchaser segment, else the default segment's item.</summary>
+    public OfferItem? GetItemByUserType(OfferUserType type) =>
+        Items?.FirstOrDefault(i => i != null && i.UserType == type) ?? Items?.FirstOrDefault(i => i != null && i.UserType == OfferUserType.Default);
 }

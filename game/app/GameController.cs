@@ -91,11 +91,10 @@ public sealed class GameController : IGameController, IGameAdapter
 
         GameConfig = await Parse<GameConfig>(mainConfigName);
         ShopConfig = await Parse<ShopConfig>(shopConfigName);
-        // Parsed so that a broken file shows at start-up; the running game keeps nothing of it.
-        await Parse<OffersConfig>(offersConfigName);
+        var offersConfig = await Parse<OffersConfig>(offersConfigName);
 
         router = root?.Get<Router>() ?? new Router(new RouterConfig());
-        gameManager = new GameManager(GameConfig, ShopConfig, new OffersConfig(), this, router);
+        gameManager = new GameManager(GameConfig, ShopConfig, offersConfig ?? new OffersConfig(), this, router);
         battleManager = new BattleManager(gameManager, router);
         world = gameManager.World;
         notificationsManager = new NotificationsManager(world, GameConfig);

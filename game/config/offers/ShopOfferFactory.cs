@@ -6,7 +6,7 @@ using Tarnwick.Game.Config.Shop;
 namespace Tarnwick.Game.Config.Offers;
 
 /// <summary>The game's offer factory for the offers engine.</summary>
-public class ShopOfferFactory
+public class ShopOfferFactory : Tarnwick.GameCore.Offers.IOfferFactory
 {
     private readonly ShopConfig? shopConfig;
     private readonly BlueprintsConfig? blueprints;
@@ -21,5 +21,7 @@ public class ShopOfferFactory
         equips = equipsConfig;
     }
 
-    public ShopOffer Create(string offerData) => new ShopOfferBuilder(shopConfig, blueprints, chests, equips).FromData(offerData).Build();
+    public Tarnwick.GameCore.Offers.Offer Create(string offerData) => CreateOffer(offerData);
+
+    public ShopOffer CreateOffer(string offerData) => new ShopOfferBuilder(shopConfig, blueprints, chests, equips).FromData(offerData).Build();
 }

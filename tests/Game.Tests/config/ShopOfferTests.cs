@@ -11,7 +11,7 @@ namespace Game.Tests.Config;
 
 public class ShopOfferTests
 {
-    private static ShopOffer Build(string json) => new ShopOfferFactory(new ShopConfig(), null, null, null).Create(json);
+    private static ShopOffer Build(string json) => new ShopOfferFactory(new ShopConfig(), null, null, null).CreateOffer(json);
 
     [Theory]
     [InlineData("{\"type\": 16}", (int)ShopOfferType.ChestAndCrystals)]

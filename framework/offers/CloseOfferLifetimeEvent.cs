@@ -1,0 +1,10 @@
+namespace Tarnwick.GameCore.Offers;
+
+/// <summary>The player closed the offer.</summary>
+public sealed class CloseOfferLifetimeEvent : OfferLifetimeEvent
+{
+    public CloseOfferLifetimeEvent(string offerId)
+        : base(offerId)
+    {
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tarnwick.GameCore.Offers;
+
+/// <summary>The player saw the offer.</summary>
+public sealed class ViewOfferLifetimeEvent : OfferLifetimeEvent
+{
+    public ViewOfferLifetimeEvent(string offerId)
+        : base(offerId)
+    {
+    }
+}
