@@ -20,12 +20,6 @@ public static class GameArt
     private static readonly Dictionary<string, ArtAtlas> Atlases = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
-    private static readonly Dictionary<string, string> Rooms = new(StringComparer.Ordinal)
-    {
-        ["barracks"] = "group", ["gate"] = "gate", ["library"] = "book", ["mine"] = "pickaxe", ["towers"] = "tower", ["workshop"] = "gear",
-        ["arena"] = "swords", ["portal"] = "portal", ["shop"] = "coin", ["altar"] = "star", ["forge"] = "pickaxe",
-    };
-
     private static readonly Dictionary<string, (string Glyph, string Colour)> Drops = new(StringComparer.Ordinal)
     {
         ["mana"] = ("drop", "mana"), ["rage"] = ("flame", "rage"), ["gold"] = ("coin", "currency-gold"), ["crystal"] = ("gem", "currency-crystal"),
@@ -119,9 +113,7 @@ public static class GameArt
                 return () => IconArt.Draw(location with { Shape = IconShape.Pin, Done = done, Size = 112 });
             }
             case "room":
-                return Rooms.TryGetValue(name, out var roomGlyph)
-                    ? () => IconArt.Draw(new IconStyle(IconShape.RoundedSquare, ArtPalette.Of("location-menu"), roomGlyph, ArtPalette.Of("glyph")) { Size = 192 })
-                    : null;
+                return RoomArt.Knows(name) ? () => RoomArt.Draw(name)! : null;
             case "badge":
                 if (name.StartsWith("level-", StringComparison.Ordinal) && int.TryParse(name.AsSpan(6), out int level) && level >= 0)
                     return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(level >= 10 ? "rarity-legend" : level >= 5 ? "rarity-epic" : "rarity-rare"), null, ArtPalette.Of("glyph")) { Label = level.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = 96 });

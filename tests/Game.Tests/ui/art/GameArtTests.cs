@@ -77,6 +77,7 @@ public class GameArtTests
          "icon/eu_mire_stalker", "icon/slot-head", "icon/slot-chest", "icon/slot-hand", "badge/level-0", "badge/level-5", "badge/level-10", "icon/ui-cross", "icon/ui-lock", "icon/ui-gear"],
         ["pin/story", "pin/settlement", "pin/caravan", "pin/hive", "pin/arena", "pin/menu", "pin/story-done", "pin/settlement-done", "pin/caravan-done",
          "room/barracks", "room/gate", "room/library", "room/mine", "room/towers", "room/workshop"],
+        ["room/shop", "room/clans", "room/chests", "room/forge", "room/totem", "room/portal", "room/arena", "room/altar"],
     ];
 
     private static readonly (string Key, Color Tint)[] Pieces =
