@@ -4,59 +4,31 @@ using Engine.Ui;
 namespace Tarnwick.GameCore.Assets.InfiniteScroll;
 
 /// <summary>
-/// A recycled list on the object that carries a scroll view: items come from the adapter, are
-/// laid out one after another along the list's axis inside the scroll view's content, and are
-/// pooled per type when they leave. The content must be anchored at the viewport's start edge
-/// and every item pivoted at its own start edge.
+/// A recycled list whose items come from the adapter and are pooled per type when they leave.
 /// </summary>
-public abstract class InfiniteController : Component
+public abstract class InfiniteController : BaseInfiniteController
 {
     private RectList? list;
-
-    /// <summary>Start the list at index 0 just before its first frame.</summary>
-    public bool InitOnStart { get; set; }
-
-    public float ReactSizeValue { get => List.Core.ReactSizeValue; set => List.Core.ReactSizeValue = value; }
-    public float StartOverscroll { get => List.Core.StartOverscroll; set => List.Core.StartOverscroll = value; }
 
     /// <summary>One template per item type; the adapter makes items from them.</summary>
     public RectTransform[] ItemTemplates { get; set; } = Array.Empty<RectTransform>();
 
     public bool UnloadOnReset { get => List.UnloadOnReset; set => List.UnloadOnReset = value; }
 
+    /// <summary>A different adapter resets a started list; the same one again does nothing.</summary>
     public InfiniteAdapter<RectTransform>? Adapter { get => List.Adapter; set => List.Adapter = value; }
 
-    public ScrollRect? Scroll { get; private set; }
-
-    public bool Initiated => List.Core.Initiated;
-    public int MinIndex => List.Core.MinIndex;
-    public int MaxIndex => List.Core.MaxIndex;
-    public IReadOnlyCollection<RectTransform> Items => List.Core.Items;
-
-    protected abstract bool IsHorizontal { get; }
+    protected override InfiniteScrollCore<RectTransform> Core => List.Core;
 
     private RectList List => list ??= new RectList(this);
 
-    public void Initiate(int index) => List.Initiate(index);
-    public void ToIndex(int index, bool init = false) => List.Core.ToIndex(index, init);
-    public void ToTop() => List.Core.ToTop();
-    public void Reset() => List.Reset();
-    public void Invalidate() => List.Core.Invalidate();
-    public void ForceUpdateElements() => List.Core.ForceUpdateElements();
-    public bool ForceAddNext() => List.Core.ForceAddNext();
-    public void ForceReturnItem(RectTransform item, int index) => List.Core.ForceReturnItem(item, index);
-    public void ForceUnloadItems() => List.Core.ForceUnloadItems();
+    /// <summary>Pooled and live items are destroyed, the list refilled from index 0 and an unload of unused assets asked for.</summary>
+    public override void Reset() => List.Reset();
 
     protected override void Awake()
     {
-        Scroll = GetComponent<ScrollRect>();
-        Scroll?.OnValueChanged.AddListener(_ => List.Core.OnScrollValueChanged());
+        base.Awake();
         List.RequestUnload = Tarnwick.GameCore.Kernel.Resources.ResourceUnloadManager.RequestUnload;
-    }
-
-    protected override void Start()
-    {
-        if (InitOnStart) Initiate(0);
     }
 
     private sealed class RectList : PooledInfiniteList<RectTransform>

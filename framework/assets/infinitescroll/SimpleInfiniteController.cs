@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Ui;
 
 namespace Tarnwick.GameCore.Assets.InfiniteScroll;
@@ -7,47 +6,13 @@ namespace Tarnwick.GameCore.Assets.InfiniteScroll;
 /// A self-contained recycled list on the object that carries a scroll view: the fifteen items of
 /// its <see cref="SimpleAdapter"/>, made anew as they enter and destroyed as they leave.
 /// </summary>
-public abstract class SimpleInfiniteController : Component
+public abstract class SimpleInfiniteController : BaseInfiniteController
 {
     private SimpleList? list;
 
-    /// <summary>Start the list at index 0 just before its first frame.</summary>
-    public bool InitOnStart { get; set; }
-
-    public float ReactSizeValue { get => List.Core.ReactSizeValue; set => List.Core.ReactSizeValue = value; }
-    public float StartOverscroll { get => List.Core.StartOverscroll; set => List.Core.StartOverscroll = value; }
-
     public SimpleAdapter Adapter { get; } = new();
 
-    public ScrollRect? Scroll { get; private set; }
-
-    public bool Initiated => List.Core.Initiated;
-    public int MinIndex => List.Core.MinIndex;
-    public int MaxIndex => List.Core.MaxIndex;
-    public IReadOnlyCollection<RectTransform> Items => List.Core.Items;
-
-    protected abstract bool IsHorizontal { get; }
-
-    private SimpleList List => list ??= new SimpleList(this);
-
-    public void Initiate(int index) => List.Core.Initiate(index);
-    public void ToIndex(int index, bool init = false) => List.Core.ToIndex(index, init);
-    public void ToTop() => List.Core.ToTop();
-    public void Reset() => List.Core.ToIndex(0, false);
-    public void Invalidate() => List.Core.Invalidate();
-    public void ForceUpdateElements() => List.Core.ForceUpdateElements();
-    public bool ForceAddNext() => List.Core.ForceAddNext();
-
-    protected override void Awake()
-    {
-        Scroll = GetComponent<ScrollRect>();
-        Scroll?.OnValueChanged.AddListener(_ => List.Core.OnScrollValueChanged());
-    }
-
-    protected override void Start()
-    {
-        if (InitOnStart) Initiate(0);
-    }
+    protected override InfiniteScrollCore<RectTransform> Core => (list ??= new SimpleList(this)).Core;
 
     private sealed class SimpleList : IInfiniteScrollHost<RectTransform>
     {
