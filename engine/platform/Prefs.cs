@@ -25,9 +25,27 @@ public static class Prefs
     private static string? loadedFrom;
     private static bool dirty;
     private static bool mainUnreadable;
+    private static bool loadedDamaged;
 
     private const string CorruptSuffix = ".corrupt";
     private const string PreviousSuffix = ".previous";
+
+    /// <summary>
+    /// True when the file was there but did not read whole when it was loaded, so the preferences
+    /// came from its previous copy or from what could still be read. Owners of a value that must
+    /// survive (the device id) can take it back from their own records then.
+    /// </summary>
+    public static bool LoadedFromDamagedFile
+    {
+        get
+        {
+            lock (Gate)
+            {
+                Current();
+                return loadedDamaged;
+            }
+        }
+    }
 
     /// <summary>The file the preferences are read from and saved to.</summary>
     public static string FilePath => Path.Combine(Folders.PersistentDataPath, FileName);
@@ -159,6 +177,7 @@ public static class Prefs
         dirty = false;
         loadedFrom = path;
         mainUnreadable = false;
+        loadedDamaged = false;
         if (!File.Exists(path)) return;
         string? problem = TryRead(path, out string text);
         if (problem == null && !TryFill(text, out problem)) Values.Clear();
@@ -167,6 +186,7 @@ public static class Prefs
         // Unreadable: keep the file aside before the next save replaces it, then fall back to the
         // copy the previous save left, or else to what can still be read of this one.
         mainUnreadable = true;
+        loadedDamaged = true;
         string copy = path + CorruptSuffix;
         try
         {

@@ -16,6 +16,7 @@ public class LocalSaveStorage : ISaveStorage
     private readonly IEncodedSaveValidator validator;
     private readonly ISaveFileSystem fileSystem;
     private EncodedSave? loadedCurrent;
+    private bool oversized;
 
     public LocalSaveStorage(SavePathProvider pathProvider, IEncodedSaveValidator validator, ISaveFileSystem? fileSystem = null)
     {
@@ -53,6 +54,7 @@ public class LocalSaveStorage : ISaveStorage
             return;
         }
         if (current != null) KeepUnreadable(current, "the local save failed validation");
+        else if (oversized) MoveAside(pathProvider.FilePath);
         EncodedSave? candidate = current;
         if (fileSystem.Exists(pathProvider.LastValidatedPath))
         {
@@ -83,10 +85,12 @@ public class LocalSaveStorage : ISaveStorage
     {
         try
         {
+            oversized = false;
             long length = fileSystem.Length(path);
             if (length > InputLimits.MaxSaveFileBytes)
             {
                 Logger.Warning(LogTag, $"Read failed: {path} holds {length} bytes, over the limit of {InputLimits.MaxSaveFileBytes}");
+                oversized = true;
                 return null;
             }
             return new EncodedSave(fileSystem.ReadAllBytes(path));
@@ -137,6 +141,20 @@ public class LocalSaveStorage : ISaveStorage
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Logger.Warning(LogTag, "Unreadable save not kept aside: " + e.Message);
+        }
+    }
+
+    // A file too large to read is moved aside whole, unread, before the next save takes its name.
+    private void MoveAside(string path)
+    {
+        try
+        {
+            fileSystem.Replace(path, UnreadablePath);
+            Logger.Error(LogTag, $"The local save is over the size limit of {InputLimits.MaxSaveFileBytes} bytes; it is kept at {UnreadablePath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Logger.Warning(LogTag, "Oversized save not kept aside: " + e.Message);
         }
     }
 

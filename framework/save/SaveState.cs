@@ -1,5 +1,6 @@
 using Engine.Platform;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Tarnwick.GameCore.Save;
@@ -48,6 +49,13 @@ public sealed class SaveState
     public void FromJson(JToken node, long actualTimeNow)
     {
         deviceId = node[DeviceIdKey]?.Type == JTokenType.String ? (string?)node[DeviceIdKey] : null;
+        // Damaged preferences lost the id (or hold an older copy of it): the save is this device's
+        // latest record of it, so the device stays the same.
+        if (!string.IsNullOrEmpty(deviceId) && deviceId != Prefs.GetString(DeviceIdPref) && Prefs.LoadedFromDamagedFile)
+        {
+            Prefs.SetString(DeviceIdPref, deviceId);
+            Logger.Warning("SaveState", "The device id is taken back from the save: the preferences that held it were damaged");
+        }
         newDevice = string.IsNullOrEmpty(deviceId) || deviceId != Prefs.GetString(DeviceIdPref);
         firstTouched = bool.TryParse(Text(node[FirstTouchKey]), out bool touched) && touched;
         firstLaunchTime = PLong.TryParse(Text(node[FirstLaunchTimeKey]), out PLong launch) ? launch : actualTimeNow;

@@ -140,7 +140,7 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
             await controller.Init();
             gameController = controller;
             // Every section is read: a cleanly read save becomes the last good copy.
-            Saves.Instance.CompleteLoad();
+            Saves.Instance.CompleteLoad(BundleUtils.FailedDocuments);
         }
         catch (Exception e)
         {

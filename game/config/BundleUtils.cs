@@ -105,8 +105,15 @@ public static class BundleUtils
             }
             bundles[bundleName] = bundle;
         }
-        return bundle.LoadAsset(assetName) as T;
+        object? document = bundle.LoadAsset(assetName);
+        if (bundle.LastFailure != null) failedDocuments.Add(bundleName + "/" + assetName);
+        return document as T;
     }
+
+    private static readonly List<string> failedDocuments = new();
+
+    /// <summary>Documents ("bundle/asset") that failed to read or had entries refused since the last reset.</summary>
+    public static IReadOnlyList<string> FailedDocuments => failedDocuments;
 
     /// <summary>The downloaded copy when there is one, else the shipped bundle in streaming assets.</summary>
     public static string GetAssetBundlePath(string bundleName)
@@ -134,6 +141,7 @@ public static class BundleUtils
     {
         inited = false;
         assets.Clear();
+        failedDocuments.Clear();
         ClearLoadedBundles();
         DownloadedFilePath = _ => null;
         Configs.Reset();

@@ -20,6 +20,9 @@ public sealed class ConfigBundle
 
     public string Path { get; }
 
+    /// <summary>What went wrong with the last document read: it failed, or entries of it were refused; null when it read whole.</summary>
+    public string? LastFailure { get; private set; }
+
     /// <summary>Opens the bundle at a path; null when there is no bundle there.</summary>
     public static ConfigBundle? Open(string name, string path) => Directory.Exists(path) ? new ConfigBundle(name, path) : null;
 
@@ -31,6 +34,7 @@ public sealed class ConfigBundle
     /// </summary>
     public object? LoadAsset(string assetName)
     {
+        LastFailure = null;
         string file = System.IO.Path.Combine(Path, assetName + ".json");
         if (!File.Exists(file)) return null;
         object? document;
@@ -44,19 +48,29 @@ public sealed class ConfigBundle
             // The serializer fails in many ways on hostile text (a "$type" that is an object throws
             // a null reference from inside it); every one of them is this document's failure.
             Exception cause = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
-            Log.Error($"Failed to read document {assetName} of bundle {Name}: {cause.Message}");
+            Fail(assetName, cause.Message);
             return null;
         }
         if (document is null or Newtonsoft.Json.Linq.JToken)
         {
-            Log.Error($"Failed to read document {assetName} of bundle {Name}: it names no document type");
+            Fail(assetName, "it names no document type");
             return null;
         }
         if (document is IDocumentCheck check)
         {
-            foreach (string refused in check.RefuseUnusable()) Log.Error($"Document {assetName} of bundle {Name}: {refused}");
+            foreach (string refused in check.RefuseUnusable())
+            {
+                Log.Error($"Document {assetName} of bundle {Name}: {refused}");
+                LastFailure = refused;
+            }
         }
         return document;
+    }
+
+    private void Fail(string assetName, string why)
+    {
+        LastFailure = why;
+        Log.Error($"Failed to read document {assetName} of bundle {Name}: {why}");
     }
 
     /// <summary>Closes the bundle; documents already read stay usable.</summary>

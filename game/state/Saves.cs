@@ -99,8 +99,13 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
         }
     }
 
-    /// <summary>The game has read every section: the save feature decides whether the loaded save becomes the last good copy.</summary>
-    public void CompleteLoad() => provider?.CompleteLoad(failedSections);
+    /// <summary>
+    /// The game has read every section: the save feature decides whether the loaded save becomes
+    /// the last good copy. Content documents that failed count too: entries of the save that name
+    /// what they held may not have been read, so the save they came from is not the proof of a good copy.
+    /// </summary>
+    public void CompleteLoad(IEnumerable<string>? failedDocuments = null) =>
+        provider?.CompleteLoad(failedSections.Concat(failedDocuments?.Select(d => "content " + d) ?? []).ToList());
 
     /// <summary>Reads the saved root (an empty object when there is none) and the first start time.</summary>
     public void Init(JObject? savedRoot = null)

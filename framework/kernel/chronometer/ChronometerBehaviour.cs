@@ -136,6 +136,7 @@ public sealed class ChronometerBehaviour : Component
             return;
         }
         ServerAnswer? answer = ServerAnswer.TryRead(result.Text);
+        if (answer == null) Logger.Warning(nameof(ChronometerBehaviour), $"The time server's answer does not read ({result.Text?.Length ?? 0} characters)");
         if (IsValidAnswer(answer, salt)) module.SetServerTime(this, answer!.response!.Time);
         else module.ServerAnswerNotCorrect(this);
     }

@@ -129,6 +129,8 @@ public class LocalSaveStorageTests : IDisposable
 
         Assert.Equal(4, Mark(save));
         Assert.DoesNotContain(folder.File("main.state"), limited.Read);
+        Assert.Equal(Encoded(5), File.ReadAllBytes(folder.File("main.state.unreadable"))); // moved aside whole
+        Assert.False(File.Exists(folder.File("main.state")));
     }
 
     [Fact]

@@ -1,0 +1,247 @@
+using System.IO.Compression;
+using System.Net;
+using System.Text.RegularExpressions;
+using Engine.Tests.Platform;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.State;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Bad input at start-up, through the executable, headless: the game starts, the log names the bad
+/// input, nothing of the good save is lost and its last good copy is unchanged. A start that
+/// cannot succeed ends with an exit code that says so.
+/// </summary>
+public sealed class BadInputStartTests(GameInstall install) : IClassFixture<GameInstall>, IDisposable
+{
+    public void Dispose() => install.RestoreContent();
+
+    private byte[] Good(string name) => File.ReadAllBytes(Path.Combine(install.GoodSet, name));
+
+    private string GoodDeviceId => (string)install.Decode(Good("main.state"))["gm"]!["deviceId"]!;
+
+    /// <summary>The game started, named the input, kept the good copy as it was and wrote a save that still holds the good one's data.</summary>
+    private void AssertStartedAndKept(GameInstall.Run run, string named)
+    {
+        Assert.True(run.Started, run.ToString());
+        Assert.Contains(named, run.Log);
+        Assert.Equal(Good("main.state.lastvalidated"), File.ReadAllBytes(run.File("main.state.lastvalidated")));
+        JObject written = install.Decode(File.ReadAllBytes(run.File("main.state")));
+        JObject game = GameInstall.GameRoot(written);
+        Assert.Equal("kept", (string?)game[GameInstall.Marker]);
+        Assert.Contains(game[SaveKeys.currencyGenerators]!, g => (string?)g[SaveKeys.generatorId] == GameInstall.MarkerGenerator);
+        Assert.Equal(GoodDeviceId, (string?)written["gm"]!["deviceId"]);
+    }
+
+    private static int MarkerIndex(JObject game) =>
+        ((JArray)game[SaveKeys.currencyGenerators]!).ToList().FindIndex(g => (string?)g[SaveKeys.generatorId] == GameInstall.MarkerGenerator);
+
+    [Theory]
+    [InlineData("a|b|c")]
+    [InlineData("1|99999999999999999999|3")]
+    [InlineData("3")]
+    public void A_protected_number_that_does_not_read_takes_its_default_and_the_rest_of_the_save_loads(string amount)
+    {
+        string field = "";
+        GameInstall.Run run = install.Start(data => install.EditSave(data, document =>
+        {
+            JObject game = GameInstall.GameRoot(document);
+            int index = MarkerIndex(game);
+            field = $"{SaveKeys.currencyGenerators}[{index}].{SaveKeys.generatorCurrentAmount}";
+            game[SaveKeys.currencyGenerators]![index]![SaveKeys.generatorCurrentAmount] = amount;
+        }));
+
+        AssertStartedAndKept(run, $"The saved value {field} is unreadable");
+        Assert.True(File.Exists(run.File("main.state.unreadable")), "the damaged save was not kept aside");
+    }
+
+    public static TheoryData<string, string> WrongShapes => new()
+    {
+        { "{\"gm\":5,\"ftrs\":{}}", "gm is a number, not an object" },
+        { "{\"gm\":{},\"ftrs\":{}}", "gm.time is missing" },
+        { "[{\"gm\":{}}]", "the document is not an object" },
+        { "LIST AS TEXT", "gm.save is a text, not a list" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongShapes))]
+    public void A_save_of_the_wrong_shape_falls_back_to_the_last_good_copy_and_is_kept_aside(string document, string problem)
+    {
+        byte[] wrong = [];
+        GameInstall.Run run = install.Start(data =>
+        {
+            JToken bad = document == "LIST AS TEXT" ? install.Decode(Good("main.state")) : JToken.Parse(document);
+            if (document == "LIST AS TEXT") bad["gm"]!["save"] = bad["gm"]!["save"]!.ToString(Newtonsoft.Json.Formatting.None);
+            wrong = install.Encode(bad);
+            File.WriteAllBytes(Path.Combine(data, "main.state"), wrong);
+        });
+
+        AssertStartedAndKept(run, "Validation failed: " + problem);
+        Assert.Equal(wrong, File.ReadAllBytes(run.File("main.state.unreadable")));
+    }
+
+    [Theory]
+    [InlineData("a number past 64 bits", "\"big\": 99999999999999999999,", "\"big\"")]
+    [InlineData("a damaged file", null, "prefs.json is unreadable")]
+    public void Preferences_that_do_not_read_never_stop_the_start_and_the_device_id_survives(string what, string? insert, string named)
+    {
+        GameInstall.Run run = install.Start(data =>
+        {
+            string prefs = Path.Combine(data, "prefs.json");
+            string text = File.ReadAllText(prefs);
+            File.WriteAllText(prefs, insert != null ? text.Insert(text.IndexOf('{') + 1, insert) : text[..(text.Length / 2)]);
+        });
+
+        AssertStartedAndKept(run, named);
+        Assert.True(insert != null || File.Exists(run.File("prefs.json.corrupt")), what);
+    }
+
+    [Theory]
+    [InlineData("null")]
+    [InlineData("{}")]
+    [InlineData("[]")]
+    [InlineData("true")]
+    [InlineData("5")]
+    public void A_content_document_whose_type_name_is_not_a_text_fails_alone(string typeName)
+    {
+        install.EditContent("chests/ChestsConfig.json", text => Regex.Replace(text, "\"\\$type\":\\s*\"[^\"]*\"", "\"$type\": " + typeName));
+
+        GameInstall.Run run = install.Start();
+
+        AssertStartedAndKept(run, "Failed to read document ChestsConfig of bundle chests");
+        Assert.Equal(Good("main.state"), File.ReadAllBytes(run.File("main.state.unreadable")));
+    }
+
+    [Theory]
+    [InlineData("NaN", "HealthBlueprint.health is NaN")]
+    [InlineData("-140", "HealthBlueprint.health is -140, below 0")]
+    [InlineData("1e39", "HealthBlueprint.health is Infinity")]
+    public void A_blueprint_with_a_battle_number_out_of_range_is_refused_with_its_field_named(string health, string problem)
+    {
+        install.EditContent("blueprints_v2/BlueprintsConfig.json", text => ReplaceFirst(text, "\"health\": 140", "\"health\": " + health));
+
+        GameInstall.Run run = install.Start();
+
+        AssertStartedAndKept(run, "Document BlueprintsConfig of bundle blueprints_v2: blueprint pu_scrapper refused: " + problem);
+    }
+
+    private static string ReplaceFirst(string text, string find, string replace)
+    {
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0, find);
+        return text[..at] + replace + text[(at + find.Length)..];
+    }
+
+    /// <summary>Points the framework clock at the given time server.</summary>
+    private void UseTimeServer(string url, int timeoutSeconds)
+    {
+        install.EditContent("config/GCConfig.json", text =>
+        {
+            var config = JObject.Parse(text);
+            config["chronometer"]!["timeModuleParams"]!["url"] = url;
+            config["chronometer"]!["timeModuleParams"]!["requestTimeout"] = timeoutSeconds;
+            return config.ToString();
+        });
+        install.EditContent("config/Chronometer.json", text =>
+        {
+            var config = JObject.Parse(text);
+            config["url"] = url;
+            config["requestTimeout"] = timeoutSeconds;
+            return config.ToString();
+        });
+    }
+
+    private static byte[] Gzip(byte[] data)
+    {
+        using var output = new MemoryStream();
+        using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true)) gzip.Write(data);
+        return output.ToArray();
+    }
+
+    public static TheoryData<string, string> HostileAnswers => new()
+    {
+        // what the time server answers, what the log names
+        { "{\"error_code\":99999999999999999999,\"response\":{\"time\":\"1700000000\",\"out_key\":\"x\"}}", "The time server's answer does not read" },
+        { "{\"action\":\"time\",\"error_code\":0,\"response\":{\"time\":99999999999999999999,\"out_key\":\"x\"}}", "The time server's answer does not read" },
+        { "20 MB", "The answer is larger than the limit of 16777216 bytes" },
+        { "gzip", "The answer is larger than the limit of 16777216 bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileAnswers))]
+    public void A_hostile_time_server_leaves_the_game_offline_but_started(string answer, string named)
+    {
+        byte[] body = answer switch
+        {
+            "20 MB" => new byte[20 << 20],
+            "gzip" => Gzip(new byte[64 << 20]),
+            _ => System.Text.Encoding.UTF8.GetBytes(answer),
+        };
+        using var server = new HttpLoopbackServer(async context =>
+        {
+            if (answer == "gzip") context.Response.AddHeader("Content-Encoding", "gzip");
+            context.Response.ContentLength64 = body.Length;
+            try
+            {
+                await context.Response.OutputStream.WriteAsync(body);
+            }
+            catch (HttpListenerException)
+            {
+                // The game stopped reading at its limit.
+            }
+        });
+        UseTimeServer(server.Url("time"), 20);
+
+        GameInstall.Run run = install.Start();
+
+        AssertStartedAndKept(run, named);
+    }
+
+    [Fact]
+    public void A_save_file_over_the_size_limit_is_moved_aside_unread_and_the_last_good_copy_serves()
+    {
+        GameInstall.Run run = install.Start(data =>
+        {
+            using var file = File.Create(Path.Combine(data, "main.state"));
+            file.SetLength(33L << 20);
+        });
+
+        AssertStartedAndKept(run, "over the limit of 33554432");
+        Assert.Equal(33L << 20, new FileInfo(run.File("main.state.unreadable")).Length);
+    }
+
+    [Fact]
+    public void A_start_that_fails_headless_exits_with_six_and_says_why()
+    {
+        install.EditContent("defaults/main_config.json", _ => "{ this is not json");
+
+        GameInstall.Run run = install.Start();
+
+        Assert.Equal(6, run.Code);
+        Assert.Contains("The game's start-up failed: the game did not initialize", run.Error);
+        Assert.Contains("main_config.json", run.Log);
+        Assert.Equal(Good("main.state.lastvalidated"), File.ReadAllBytes(run.File("main.state.lastvalidated")));
+    }
+
+    [Fact]
+    public void Quitting_while_the_clock_waits_on_a_silent_server_ends_the_run_at_once()
+    {
+        HttpLoopbackServer? silent = null;
+        using var server = silent = new HttpLoopbackServer(_ => Task.Delay(Timeout.Infinite, silent!.Stopping));
+        UseTimeServer(server.Url("time"), 600);
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-quit-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            GameInstall.Run run = install.Launch(data, ["--headless", "--frames", "60"], TimeSpan.FromSeconds(60));
+
+            Assert.Equal(0, run.Code);
+            Assert.False(run.Started, "the clock should still be waiting on its server");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"the run took {clock.Elapsed} to end");
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+}
