@@ -13,7 +13,7 @@ public static class Http
     private static CancellationTokenSource quitting = new();
     private static int inFlight;
 
-    /// <summary>Requests sent and not yet answered, from every thread.</summary>
+    /// <summary>Requests the main thread has sent and that are not answered yet.</summary>
     public static int InFlight => Volatile.Read(ref inFlight);
 
     /// <summary>Cancels every request the main thread has in flight; requests sent afterwards run normally.</summary>
@@ -23,10 +23,13 @@ public static class Http
         old.Cancel();
     }
 
-    private static async Task<HttpResult> Tracked(Func<CancellationToken, Task<HttpResult>> send, CancellationToken cancellationToken)
+    // Only the main thread's requests belong to the game's run; other threads' go out as they are.
+    private static Task<HttpResult> Tracked(Func<CancellationToken, Task<HttpResult>> send, CancellationToken cancellationToken) =>
+        Engine.Core.MainThread.IsMainThread ? TrackedAsync(send, cancellationToken) : send(cancellationToken);
+
+    private static async Task<HttpResult> TrackedAsync(Func<CancellationToken, Task<HttpResult>> send, CancellationToken cancellationToken)
     {
-        CancellationToken quit = Engine.Core.MainThread.IsMainThread ? quitting.Token : CancellationToken.None;
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, quit);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, quitting.Token);
         Interlocked.Increment(ref inFlight);
         try
         {
