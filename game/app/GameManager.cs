@@ -53,11 +53,11 @@ public sealed class GameManager : IGameManager
         World.GameState = new GameState(World, gameConfig);
         World.AdsManager = new AdsManager(World, gameConfig);
         World.AwardsManager = new AwardsManager(World, gameConfig);
-        World.QuestsManager = new QuestsManager(World, this);
+        World.QuestsManager = new QuestsManager(World, new RouterManagerScreens(router), this);
         World.BadgesManager = new BadgesManager(World, gameController as IGameAdapter);
         World.NotificationManager = new NotificationManager(World, gameConfig);
         World.VersionUpgradeManager = new VersionUpgradeManager(World);
-        World.ArenaManager = new PVPArenaManager(World);
+        World.ArenaManager = new PVPArenaManager(World, new RouterManagerScreens(router));
     }
 
     public GameWorld World { get; }

@@ -1,31 +1,254 @@
+using R3;
+using Tarnwick.GameCore.Ui.Banners;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.Game.App;
+using Tarnwick.Game.Audio;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Arena;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Managers.Data;
+using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.Game.Managers;
 
-/// <summary>The game's side of the PvP arena.</summary>
-public sealed class PVPArenaManager
+/// <summary>
+/// The game's side of the PvP arena: the squad check and the lobby for a battle, the awards manager
+/// for victory and league rewards, the ads manager and the shop for energy restores, the report of
+/// a battle's result, and the arena events quests count. Every callback the arena hands in is
+/// answered, also when a step fails.
+/// </summary>
+public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyRestorer
 {
-    public PVPArenaManager(GameWorld world)
-    {
-    }
+    public const int awardsSortOrder = 120;
+    public const int currencyBarSortOrder = 121;
+    public const int leagueRewardSortOrder = 110;
+    public const string SquadWarningKey = "UI_map/MAP_SQUAD_WARNING";
+    public const string InactiveWarningKey = "QJGC_INIT_ERROR_TITLE";
+
+    private readonly GameWorld world;
+    private readonly IManagerScreens? screens;
+    private event Block? adsBecomeAvailable;
 
     /// <summary>The arena configuration; the arena battle start reads its battle data.</summary>
-    public Tarnwick.Game.Config.Arena.ArenaConfig? config;
+    public ArenaConfig? config;
 
-    /// <summary>The player's league and points in the arena's latest state (league 0 and no points before any state).</summary>
+    public PVPArenaManager(GameWorld world, IManagerScreens? screens)
+    {
+        this.world = world;
+        this.screens = screens;
+        Arena = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<PVPArenaFeature>() : null;
+    }
+
+    /// <summary>The framework's arena; set by tests.</summary>
+    public PVPArenaFeature? Arena { get; set; }
+
+    /// <summary>The player's league when a battle result was last reported (quests follow it).</summary>
+    public readonly ReactiveProperty<int> LeagueReactive = new(0);
+
+    /// <summary>An arena battle was entered (the lobby opens).</summary>
+    public readonly Subject<Null?> onBattleStarted = new();
+
+    /// <summary>Raised by the arena exit screen; the lobby's opponent generator follows it.</summary>
+    public readonly Subject<Null?> onBattleCanceled = new();
+
+    /// <summary>The catalogue item that restores energy; set by post-initialization.</summary>
+    public ShopItem? energyShopItem;
+
+    /// <summary>What the route data of the lobby carries: the player's league and points at the request.</summary>
+    public sealed record PlayerState(int League, int Points);
+
     public int PlayerLeague => Arena?.ActualState?.PlayerLeague ?? 0;
 
     public int PlayerPoints => Arena?.ActualState?.PlayerPoints ?? 0;
 
-    private static GameCore.GameServer.PVPArenaFeature? Arena =>
-        GameCore.Kernel.QJGC.IsInternalInitiated ? GameCore.Kernel.QJGC.Features?.GetFeature<GameCore.GameServer.PVPArenaFeature>() : null;
+    private int GlobalLevel => world.GameState?.mapState.GlobalLevel ?? 0;
 
     public void Init()
     {
-        config ??= Config.BundleUtils.GetAsset<Tarnwick.Game.Config.Arena.ArenaConfig>(Config.AssetKeys.arenaConfig);
+        config ??= BundleUtils.GetAsset<ArenaConfig>(AssetKeys.arenaConfig);
+        Arena?.InjectConfigurations(config, BundleUtils.GetAsset<object>(AssetKeys.arenaViewConfig));
+        Arena?.RegisterAdapter(this);
     }
 
-    public void PostInit()
+    public void PostInit() => energyShopItem = world.ShopManager?.GetShopItemByIap(config?.energyShopItemIap);
+
+    private ArenaLeagueData? League(int league) => config?.GetLeagueData(league);
+
+    // ---- Game side ----
+
+    /// <summary>After an arena battle: the new points total, reported in the arena's infinite-energy mode.</summary>
+    public async Task BattleResult(bool isWin, ArenaPlayer player)
     {
+        var league = League(PlayerLeague);
+        int points = player.scorePoints + (league?.GetPoints(isWin) ?? 0);
+        LeagueReactive.Value = PlayerLeague;
+        if (Arena != null) await Arena.EndBattleWithInfiniteEnergyAsync(isWin, points);
+    }
+
+    /// <summary>Opens the arena when a season runs (registering the player first when needed); else warns.</summary>
+    public async Task OpenArenaPanel()
+    {
+        if (Arena == null)
+        {
+            Warn(InactiveWarningKey);
+            return;
+        }
+        if (!Arena.Active) await Arena.SynchronizeStateAsync(false, true);
+        if (!Arena.Active)
+        {
+            Warn(InactiveWarningKey);
+            return;
+        }
+        if (OpenArenaFragment != null) OpenArenaFragment();
+        else Engine.Core.Log.Warning("PVPArenaManager: no arena screen is installed to open");
+    }
+
+    /// <summary>Opens the framework's arena screen (registering the player first when needed); installed with the framework's pages.</summary>
+    public Action? OpenArenaFragment { get; set; }
+
+    private static void Warn(string key)
+    {
+        var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
+        string text = features?.GetFeature<LocalizationFeature>()?.Get(key, Modificator.DontModify) ?? key;
+        features?.GetFeature<NotificationsFeature>()?.ShowNotification(NotificationType.Warning, text);
+        Warned?.Invoke(key);
+    }
+
+    /// <summary>Raised with the key of each warning shown (tests).</summary>
+    public static event Action<string>? Warned;
+
+    // ---- The arena's adapter ----
+
+    public IPVPArenaEnergyRestorer? EnergyRestorer => this;
+
+    /// <summary>A battle: the squad check, the server's start, then the lobby.</summary>
+    public async void StartBattle()
+    {
+        try
+        {
+            await StartBattleAsync();
+        }
+        catch (Exception e)
+        {
+            Engine.Core.Log.Error("PVPArenaManager: the arena battle could not start: " + e.Message);
+        }
+    }
+
+    public async Task StartBattleAsync()
+    {
+        if (world.GameState?.armiesState.SquadCheck() != true)
+        {
+            Warn(SquadWarningKey);
+            SfxManager.Play(UISfx.Error);
+            return;
+        }
+        var state = new PlayerState(PlayerLeague, PlayerPoints);
+        if (Arena == null || !(await Arena.StartBattleAsync()).Success) return;
+        onBattleStarted.OnNext(null);
+        screens?.GoTo("arenaLobby", state);
+    }
+
+    /// <summary>The victories reward: the league's chest opened and shown; the success handler always runs, the failure one when it cannot be granted.</summary>
+    public void CollectReward(Block? successHandler, FailBlock? failHandler)
+    {
+        var chest = League(PlayerLeague)?.VictoriesChestAward;
+        if (chest == null || world.AwardsManager == null)
+        {
+            failHandler.SafeInvoke(-1, "The league has no victories reward.");
+            return;
+        }
+        var awards = world.AwardsManager.AcceptChestAwards(new ChestInfo(chest, GlobalLevel, false, 0));
+        screens?.GoTo("awardList", new AwardListData(awards, chest.adsBonusList, awardsSortOrder, currencyBarSortOrder));
+        successHandler.SafeInvoke();
+    }
+
+    public void CollectLeagueReward(int league)
+    {
+        if (League(league) is not { } data || world.AwardsManager == null) return;
+        var awards = world.AwardsManager.AcceptLeagueAwards(data);
+        screens?.GoTo("awardList", new AwardListData(awards, new List<AwardData>(), awardsSortOrder, currencyBarSortOrder));
+    }
+
+    public void OpenLeagueRewardScreen(int league)
+    {
+        if (League(league)?.VictoriesChestAward is { } chest) screens?.GoTo("chestInfo", chest, GlobalLevel, leagueRewardSortOrder);
+    }
+
+    public void OpenBattleHistoryScreen()
+    {
+    }
+
+    public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles)
+    {
+    }
+
+    public string? GetLeagueName(int league) => null;
+
+    public string? GetLeagueParameterName(int league) => null;
+
+    // ---- Energy ----
+
+    public event Block? AdsBecomeAvailable
+    {
+        add => adsBecomeAvailable += value;
+        remove => adsBecomeAvailable -= value;
+    }
+
+    public bool CanRestoreWithAds => config?.canRestoreWithAds ?? false;
+
+    public bool AdsAvailable => world.AdsManager?.IsRewardedAdsAvailable ?? false;
+
+    public void ShowAds(Block? onSuccess, FailBlock? onFail)
+    {
+        if (world.AdsManager == null)
+        {
+            onFail.SafeInvoke(-1, null);
+            return;
+        }
+        world.AdsManager.ShowRewardedAds(onSuccess, () => onFail.SafeInvoke(-1, null), onFail, AnalyticsKeys.pvpEnergyAds);
+    }
+
+    public async void TryToLoadAds()
+    {
+        if (world.AdsManager != null && await world.AdsManager.TryToLoadRewardedAdsAsync()) adsBecomeAvailable?.Invoke();
+    }
+
+    public bool CanRestoreWithHardCurrency => config?.canRestoreWithHardCurrency ?? false;
+
+    /// <summary>The same crystals for every restore.</summary>
+    public double GetHardCurrencyPrice(int purchasesLeft) => config?.energyHardPrice ?? 0;
+
+    public bool CanRestoreWithShopPurchase => config?.canRestoreWithShopPurchase ?? false;
+
+    /// <summary>Buys the energy item; without one the failure callback answers.</summary>
+    public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail)
+    {
+        if (energyShopItem == null || world.ShopManager == null)
+        {
+            onFail.SafeInvoke(-1, null);
+            return;
+        }
+        bool answered = false;
+        world.ShopManager.BuyShopItem(energyShopItem, () =>
+        {
+            answered = true;
+            onSuccess.SafeInvoke();
+        }, () =>
+        {
+            answered = true;
+            onFail.SafeInvoke(-1, null);
+        }, (code, message) =>
+        {
+            answered = true;
+            onFail.SafeInvoke(code, message);
+        });
+        // An item priced in game currency completes without a callback: it was bought all the same.
+        if (!answered) onSuccess.SafeInvoke();
     }
 }

@@ -1,21 +1,221 @@
+using System.Numerics;
+using Newtonsoft.Json.Linq;
+using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Quests;
+using Tarnwick.Game.Managers.Quests;
+using Tarnwick.Game.State;
+using Tarnwick.GameCore.Backend;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Quests;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.Game.Managers;
 
-/// <summary>The game's side of the quests. It tracks no quest: it only records that the update service was asked for.</summary>
-public sealed class QuestsManager
+/// <summary>
+/// The game's side of the quests feature: the block configurations of "QuestsConfig" and the
+/// game's quests factory, the grant of quest and chest rewards through the awards manager (one save
+/// per reward), the quest texts, the screen each quest leads to, and the counts the quest screens
+/// and badges read: the rewards ready to take, the quest whose progress changed, the blocks whose
+/// every quest is ready.
+/// </summary>
+public sealed class QuestsManager : IGameQuestsModule, IDisposable
 {
-    public QuestsManager(GameWorld world, IGameManager gameManager)
+    public const int UnlockLevel = 0;
+    public const string MainQuestsId = "main_quests";
+
+    private readonly MapState mapState;
+    private readonly CustomQuestsServiceCollection serviceCollection = new();
+    private readonly DefaultQuestsFeatureParams? paramsConfig;
+    private readonly QuestsFeature? quests;
+    private readonly LocalizationFeature? localization;
+    private readonly List<IQuestBlockConfig> questBlockConfigs = new();
+    private readonly IManagerScreens? screens;
+    private readonly IGameManager? gameManager;
+
+    public readonly ReactiveProperty<int> CompletedQuests = new(0);
+    public readonly Subject<Quest> OnQuestProgressChanged = new();
+    public readonly Subject<IQuestBlock> OnQuestBlockCompleted = new();
+
+    public QuestsManager(GameWorld world, IManagerScreens? screens, IGameManager? gameManager, QuestsFeature? questsFeature = null)
     {
+        World = world;
+        this.screens = screens;
+        this.gameManager = gameManager;
+        mapState = world.GameState.mapState;
+        var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
+        quests = questsFeature ?? features?.GetFeature<QuestsFeature>();
+        localization = features?.GetFeature<LocalizationFeature>();
+        var document = BundleUtils.GetAsset<QuestsConfig>(AssetKeys.questsConfig);
+        paramsConfig = ReadParams(features?.GetFeature<KLOVFilesFeature>(), document?.ParamsFileName);
+        if (quests == null) return;
+        quests.InitializeServices(this);
+        questBlockConfigs.AddRange(document?.BlockConfigs ?? (IEnumerable<QuestBlockConfig>)Array.Empty<QuestBlockConfig>());
+        quests.Initialize();
+        quests.OnQuestProgressChanged += Recount;
+        quests.OnQuestRewardTaken += RecountAfterReward;
+        quests.OnQuestProgressChanged += PublishProgress;
+        Recount(null);
     }
 
-    public bool QuestUpdateServiceStarted { get; private set; }
+    public GameWorld World { get; }
 
-    /// <summary>Marks the quest update service as started; no service runs and no game event is heard.</summary>
-    public void InitQuestUpdateService() => QuestUpdateServiceStarted = true;
+    /// <summary>The service that turns game events into quest progress; none until first needed.</summary>
+    public QuestsUpdateService? QuestsUpdateService { get; private set; }
 
-    /// <summary>Marks main quests that the player has already fulfilled as completed (a save upgraded to a new version).</summary>
+    public QuestsFeature? Feature => quests;
+
+    /// <summary>Starts the flying-award effect of granted rewards; none while no drop-item system is there (then (false, 0)).</summary>
+    public Func<IReadOnlyList<(AwardData award, Vector3 from)>, (bool, int)>? DropEffect { get; set; }
+
+    private static DefaultQuestsFeatureParams? ReadParams(KLOVFilesFeature? files, string? fileName)
+    {
+        if (files == null || string.IsNullOrEmpty(fileName)) return null;
+        try
+        {
+            string text = files.TextByName(fileName);
+            return string.IsNullOrWhiteSpace(text) || JObject.Parse(text)["data"] is not JObject data ? null : data.ToObject<DefaultQuestsFeatureParams>();
+        }
+        catch (Newtonsoft.Json.JsonException e)
+        {
+            Engine.Core.Log.Warning("QuestsManager: the quests parameters file is not valid JSON: " + e.Message);
+            return null;
+        }
+    }
+
+    // ---- The module ----
+
+    public IQuestsFeatureParams? FeatureParams => paramsConfig;
+
+    public IQuestsServiceCollection? ServiceCollection => serviceCollection;
+
+    public IReadOnlyList<IQuestBlockConfig> QuestBlockConfigs => questBlockConfigs;
+
+    public bool CanTakeChestReward(IQuestBlockChest chest) => true;
+
+    /// <summary>The quest's text: with its asked value as the count when it has one, {0} filled with its progress count.</summary>
+    public string? GetQuestLocalization(IQuest quest)
+    {
+        if (quest is not Quest own) return null;
+        string key = own.LocalizationKey;
+        string format = own.AskedValue < 1
+            ? localization?.Get(key, Modificator.DontModify) ?? key
+            : localization?.Get(key, own.AskedValue, Modificator.DontModify) ?? key;
+        string count = AmountUtils.ToPrettyString(own.ProgressCount, false, "{0:0.##}{1}", false);
+        return format.Replace("{0}", count, StringComparison.Ordinal);
+    }
+
+    public void TakeReward(IQuest quest) => CastPurchaseEffect(quest.Rewards.Select(TakeReward).ToList());
+
+    public void TakeChestReward(IQuestBlockChest chest) => CastPurchaseEffect(chest.Rewards.Select(TakeReward).ToList());
+
+    /// <summary>One reward as an award, granted at once with a save; unknown ids give an empty currency award.</summary>
+    public AwardData TakeReward(IQuestReward reward)
+    {
+        var award = new AwardData { type = AwardType.Currency, currentValue = 0, dropRate = 1 };
+        CurrencyType? currency = reward.Id switch
+        {
+            "award_gold" => CurrencyType.Gold,
+            "award_hard" => CurrencyType.Crystal,
+            "award_gears" => CurrencyType.Resource,
+            "award_chips" => CurrencyType.DefenseResource,
+            _ => null,
+        };
+        if (currency is { } type)
+        {
+            award.currencyType = type;
+            award.currentValue = (float)reward.Amount;
+        }
+        World.AwardsManager?.AcceptAward(award, mapState.GlobalLevel, true);
+        return award;
+    }
+
+    public (bool, int) CastPurchaseEffect(List<AwardData> awardsData) =>
+        DropEffect?.Invoke(awardsData.Select(a => (a, Vector3.Zero)).ToList()) ?? (false, 0);
+
+    /// <summary>Opens the screen where the quest can be advanced; kinds without one go back.</summary>
+    public void GoToRequest(IQuest quest)
+    {
+        if (!Enum.TryParse(quest.Type, false, out QuestType type) || !Enum.IsDefined(type))
+        {
+            screens?.GoBack();
+            return;
+        }
+        switch (type)
+        {
+            case QuestType.UpgradeTank: screens?.GoTo("hangar"); break;
+            case QuestType.GoToLeague or QuestType.FighInPvp: _ = World.ArenaManager?.OpenArenaPanel(); break;
+            case QuestType.OpenUnits or QuestType.NomadPartyWin or QuestType.SolarPartyWin or QuestType.MilitaryPartyWin: screens?.GoTo("squad"); break;
+            case QuestType.UpLabPerk: screens?.GoTo("library"); break;
+            case QuestType.UpgradeGoldMine or QuestType.CollectMaxGoldFromMine: screens?.GoTo("goldMine"); break;
+            case QuestType.OpenFractionalEquipBox or QuestType.OpenDailyChest or QuestType.ShopPurchase or QuestType.OpenDefeatChest: screens?.GoTo("shop"); break;
+            case QuestType.RollDice: screens?.GoTo("portal"); break;
+            case QuestType.CompleteLevel or QuestType.SaveCaravan or QuestType.BurnHive or QuestType.TakeSettlementAward or QuestType.PassStorylineLevels: screens?.GoTo("map"); break;
+            case QuestType.CraftEquip: screens?.GoTo("equipBoxes"); break;
+            case QuestType.OpenChestInStorage: screens?.GoTo("chests"); break;
+            case QuestType.SendUnitCards: (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ScreensFeature>()?.ScreensSystem : null)?.OpenClans(); break;
+            case QuestType.GetDailyQuestChest or QuestType.GetWeeklyQuestChest: break;
+            default: screens?.GoBack(); break;
+        }
+    }
+
+    // ---- Counts ----
+
+    private void RecountAfterReward(QuestRewardTakeData _) => Recount(null);
+
+    private void Recount(string? _)
+    {
+        if (quests == null) return;
+        int total = 0;
+        foreach (var block in quests.QuestsBlocks)
+        {
+            int count = block.RewardsCount;
+            if (count == block.ActiveQuests.Count) OnQuestBlockCompleted.OnNext(block);
+            total += count;
+        }
+        CompletedQuests.Value = total;
+    }
+
+    private void PublishProgress(string? questId)
+    {
+        foreach (var block in quests?.QuestsBlocks ?? Array.Empty<IQuestBlock>())
+            foreach (var quest in block.ActiveQuests)
+                if (quest.Id == questId)
+                {
+                    if (quest is Quest own) OnQuestProgressChanged.OnNext(own);
+                    return;
+                }
+    }
+
+    // ---- The update service ----
+
+    /// <summary>Creates the update service when there is none and (re)subscribes it to the game's events.</summary>
+    public QuestsUpdateService? InitQuestUpdateService()
+    {
+        if (quests == null) return null;
+        QuestsUpdateService ??= new QuestsUpdateService(quests, World);
+        QuestsUpdateService.InitSubscription();
+        return QuestsUpdateService;
+    }
+
+    /// <summary>Main quests the player has already fulfilled are marked completed (a save upgraded to a new version).</summary>
     public void CompleteQuestsOnInitNewVersion()
     {
+        if (quests == null) return;
+        QuestsUpdateService ??= new QuestsUpdateService(quests, World);
+        QuestsUpdateService.InitCompletedMainQuests();
+    }
+
+    public void Dispose()
+    {
+        if (quests == null) return;
+        quests.OnQuestProgressChanged -= Recount;
+        quests.OnQuestRewardTaken -= RecountAfterReward;
+        quests.OnQuestProgressChanged -= PublishProgress;
     }
 }

@@ -1,4 +1,4 @@
-using Tarnwick.GameCore.Quests;
+
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Tarnwick.Game.Config.Quests;

@@ -1,0 +1,12 @@
+namespace Tarnwick.GameCore.Quests;
+
+/// <summary>A quest's configuration as the framework reads it.</summary>
+public interface IQuestConfig
+{
+    string? Id { get; }
+    string? PreviousId { get; }
+    string? Type { get; }
+    int KeysAmount { get; }
+    float Probability { get; }
+    IReadOnlyList<IQuestReward> Rewards { get; }
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.GameCore.Quests;
+
+public interface IQuestsActivationVerifier
+{
+    bool CanActivateQuest(IQuestConfig questConfig);
+    bool CanActivateBlock(string? blockId);
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick.GameCore.Quests;
+
+public interface IQuestsFeatureParams
+{
+    double ResetPrice { get; }
+}

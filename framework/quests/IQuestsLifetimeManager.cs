@@ -1,0 +1,6 @@
+namespace Tarnwick.GameCore.Quests;
+
+public interface IQuestsLifetimeManager
+{
+    bool IsBlockExpired(IQuestBlock questBlock);
+}

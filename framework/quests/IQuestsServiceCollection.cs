@@ -1,0 +1,9 @@
+namespace Tarnwick.GameCore.Quests;
+
+/// <summary>The services that turn configurations into blocks and quests and decide about activation and expiry; a missing one is the default's.</summary>
+public interface IQuestsServiceCollection
+{
+    IQuestsFactory? QuestsFactory { get; }
+    IQuestsActivationVerifier? ActivationVerifier { get; }
+    IQuestsLifetimeManager? LifetimeManager { get; }
+}

@@ -1,0 +1,3 @@
+namespace Tarnwick.GameCore.Quests;
+
+public readonly record struct QuestRewardTakeData(string? QuestId, string? QuestBlockId);

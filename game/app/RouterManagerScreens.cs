@@ -1,0 +1,28 @@
+using System.Reflection;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.App;
+
+/// <summary>The managers' screens through the router: a route name is the name of its id in the route links.</summary>
+public sealed class RouterManagerScreens : IManagerScreens
+{
+    private readonly Router router;
+
+    public RouterManagerScreens(Router router) => this.router = router;
+
+    public void GoTo(string routeName, params object?[] data)
+    {
+        if (Resolve(routeName) is not { } id)
+        {
+            Engine.Core.Log.Warning("RouterManagerScreens: no route is named " + routeName);
+            return;
+        }
+        _ = router.GoToAsync(id, data);
+    }
+
+    public void GoBack() => _ = router.GoToAsync(RoutId.Back, System.Array.Empty<object?>());
+
+    private static RoutId? Resolve(string routeName) =>
+        typeof(RoutLink).GetField(routeName, BindingFlags.Public | BindingFlags.Static)?.GetValue(null) is RoutId id ? (RoutId?)id : default;
+}

@@ -1,0 +1,11 @@
+using Tarnwick.Game.State;
+
+namespace Tarnwick.Game.App.Messages;
+
+/// <summary>A dice roll of a portal was bought.</summary>
+public sealed class PortalBoughtMessage
+{
+    public readonly PortalInfo portalInfo;
+
+    public PortalBoughtMessage(PortalInfo portalInfo) => this.portalInfo = portalInfo;
+}

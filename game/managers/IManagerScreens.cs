@@ -1,0 +1,12 @@
+namespace Tarnwick.Game.Managers;
+
+/// <summary>
+/// How the game managers open screens without knowing them: routes by the route table's names
+/// ("hangar", "goldMine", "shop", ...), back, and the framework's clan and arena screens.
+/// </summary>
+public interface IManagerScreens
+{
+    void GoTo(string routeName, params object?[] data);
+
+    void GoBack();
+}

@@ -1,0 +1,58 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Config.Quests;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Quests;
+
+namespace Tarnwick.Game.Managers.Quests;
+
+/// <summary>The game's quest: progress added up from reports (whole counts), taken once its maximum is reached.</summary>
+public sealed class Quest : IQuest, IQuestProgress<PLong>, IQuestProgress<long>
+{
+    private PLong value;
+    private bool rewardTaken;
+
+    public Quest(QuestConfig? config) => QuestConfig = config;
+
+    public QuestConfig? QuestConfig { get; }
+    public IQuestConfig? Config => QuestConfig;
+    public string? Id => QuestConfig?.Id;
+    public string? Type => QuestConfig?.Type;
+    public double ProgressValue => value.Value;
+    public double MaxProgressValue => QuestConfig?.MaxProgressValue ?? 0;
+    public bool RewardTaken => rewardTaken;
+    public IReadOnlyList<IQuestReward> Rewards => QuestConfig?.Rewards ?? Array.Empty<IQuestReward>();
+    public int KeysAmount => QuestConfig?.KeysAmount ?? 0;
+    public int AskedValue => QuestConfig?.AskedValue ?? 0;
+    public string LocalizationKey => QuestConfig?.LocalizationKey ?? string.Empty;
+    public string? TargetObjectId => QuestConfig?.TargetObjectId;
+    public double ProgressCount => QuestConfig?.ProgressCount ?? 0;
+
+    public QuestRewardStatus QuestRewardStatus =>
+        rewardTaken ? QuestRewardStatus.Taken : ProgressValue >= MaxProgressValue ? QuestRewardStatus.CanTake : QuestRewardStatus.NotEnoughProgress;
+
+    public void SetRewardTaken() => rewardTaken = true;
+
+    public void UpdateProgress(PLong progressData) => value = new PLong(value.Value + progressData.Value);
+
+    public void UpdateProgress(long progressData) => UpdateProgress(new PLong(progressData));
+
+    public JObject ToJson() => new()
+    {
+        ["progress_value"] = new JObject { ["Value"] = value.Value, ["IsNegative"] = value.Value < 0 },
+        ["reward_taken"] = rewardTaken,
+    };
+
+    public void FromJson(JObject? data)
+    {
+        if (data == null) return;
+        var progress = data["progress_value"];
+        long read = progress switch
+        {
+            JObject obj => obj["Value"] is JValue { Type: JTokenType.Integer or JTokenType.Float } v ? (long)v.Value<double>() : 0,
+            JValue { Type: JTokenType.Integer or JTokenType.Float } number => (long)number.Value<double>(),
+            _ => 0,
+        };
+        value = new PLong(read);
+        rewardTaken = (bool?)data["reward_taken"] ?? false;
+    }
+}
