@@ -1,0 +1,303 @@
+using Engine.Core;
+using Framework.Tests.Save;
+using Newtonsoft.Json.Linq;
+using R3;
+using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Quests;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Managers.Quests;
+using Tarnwick.Game.State;
+using Tarnwick.GameCore.Quests;
+using Tarnwick.GameCore.Save;
+
+namespace Game.Tests.Managers;
+
+public class QuestsTests : IDisposable
+{
+    private readonly GameTestWorld game = new();
+    private readonly QuestsFeature feature = new(null);
+    private readonly RecordingSaveProvider saves = new();
+    private readonly Screens screens = new();
+    private long now = 10_000;
+
+    public QuestsTests()
+    {
+        feature.TimeSource = () => now;
+        EngineRandom.SetShared(5);
+    }
+
+    public void Dispose()
+    {
+        game.World.QuestsManager?.QuestsUpdateService?.Dispose();
+        game.Dispose();
+        BundleUtils.Reset();
+    }
+
+    private sealed class Screens : IManagerScreens
+    {
+        public readonly List<string> Opened = new();
+        public void GoTo(string routeName, params object?[] data) => Opened.Add(routeName);
+        public void GoBack() => Opened.Add("back");
+    }
+
+    private static QuestConfig Quest(string id, QuestType type, double max = 1, int asked = 0, string? previous = null, float probability = 1, params (string id, double amount)[] rewards) => new()
+    {
+        id = id,
+        questType = type,
+        maxProgressValue = max,
+        askedValue = asked,
+        previousId = previous,
+        probability = probability,
+        keysAmount = 1,
+        rewards = rewards.Select(r => new QuestRewardConfig { id = r.id, amount = r.amount }).ToList(),
+        localizationKey = "Quests/" + id,
+    };
+
+    private QuestsManager Start(params QuestBlockConfig[] blocks)
+    {
+        BundleUtils.SetAsset(AssetKeys.questsConfig, new QuestsConfig { blockConfigs = blocks.ToList() });
+        var manager = new QuestsManager(game.World, screens, game.Manager, feature);
+        game.World.QuestsManager = manager;
+        return manager;
+    }
+
+    private static QuestBlockConfig MainBlock(params QuestConfig[] quests) => new() { id = "main_quests", quests = quests.ToList() };
+
+    private static QuestBlockConfig Pack(string id, int count, long duration, params QuestConfig[] quests) =>
+        new() { id = id, randomQuestCount = count, timeDuration = duration, quests = quests.ToList(), chestConfig = new QuestChestConfig { type = id, keysAmountToComplete = 2 } };
+
+    private IQuestBlock Block(string id) => feature.QuestsBlocks.Single(b => b.Id == id);
+
+    private IQuest Active(string id) => feature.QuestsBlocks.SelectMany(b => b.ActiveQuests).Single(q => q.Id == id);
+
+    [Theory]
+    [InlineData("award_gold", CurrencyType.Gold, 100f)]
+    [InlineData("award_hard", CurrencyType.Crystal, 100f)]
+    [InlineData("award_gears", CurrencyType.Resource, 100f)]
+    [InlineData("award_chips", CurrencyType.DefenseResource, 100f)]
+    [InlineData("award_unknown", CurrencyType.None, 0f)]
+    public void Quest_reward_ids_map_to_their_awards_and_each_is_saved(string id, CurrencyType currency, float value)
+    {
+        var manager = Start();
+        Saves.Instance.Init(saves);
+        var award = manager.TakeReward(new QuestRewardConfig { id = id, amount = 100 });
+        Assert.Equal((AwardType.Currency, currency, value), (award.type, award.currencyType, award.currentValue));
+        Assert.Equal(new[] { SavePriority.Important }, saves.Priorities);
+    }
+
+    [Fact]
+    public void Taking_a_quest_grants_each_reward_with_a_save_and_flies_them_from_the_origin_in_order()
+    {
+        var manager = Start(MainBlock(Quest("a", QuestType.CompleteLevel, rewards: new[] { ("award_gold", 100d), ("award_hard", 5d) })));
+        Saves.Instance.Init(saves);
+        var wallet = game.World.ShopManager!;
+        double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value, crystals = wallet.GetCurrencyValue(CurrencyType.Crystal).Value;
+        List<(AwardData award, System.Numerics.Vector3 from)>? flown = null;
+        manager.DropEffect = list =>
+        {
+            flown = list.ToList();
+            return (true, list.Count);
+        };
+        feature.UpdateQuest("a", new Tarnwick.GameCore.Kernel.ProtectedNumbers.PLong(1));
+
+        feature.TakeReward(Active("a"));
+
+        Assert.Equal(gold + 100, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Equal(crystals + 5, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
+        Assert.Equal(2, saves.Priorities.Count);
+        Assert.Equal(new[] { CurrencyType.Gold, CurrencyType.Crystal }, flown!.Select(f => f.award.currencyType));
+        Assert.All(flown!, f => Assert.Equal(System.Numerics.Vector3.Zero, f.from));
+    }
+
+    [Fact]
+    public void A_main_chain_opens_the_next_quest_when_the_first_is_taken()
+    {
+        Start(MainBlock(Quest("a", QuestType.CompleteLevel), Quest("b", QuestType.CompleteLevel, previous: "a")));
+        Assert.Equal(new[] { "a" }, Block("main_quests").ActiveQuests.Select(q => q.Id));
+        feature.UpdateQuest("a", new Tarnwick.GameCore.Kernel.ProtectedNumbers.PLong(1));
+        feature.TakeReward(Active("a"));
+        Assert.Equal(new[] { "b" }, Block("main_quests").ActiveQuests.Select(q => q.Id));
+    }
+
+    [Theory]
+    [InlineData(5, 3, 3)]
+    [InlineData(2, 3, 2)]
+    [InlineData(4, 0, 0)]
+    public void A_pack_draws_its_count_of_distinct_quests_once_per_period(int pool, int count, int drawn)
+    {
+        Start(Pack("daily_pack", count, 86400, Enumerable.Range(0, pool).Select(i => Quest("d" + i, QuestType.WatchAds)).ToArray()));
+        var block = Block("daily_pack");
+        Assert.Equal(drawn, block.ActiveQuests.Select(q => q.Id).Distinct().Count());
+        var before = block.ActiveQuests.Select(q => q.Id).ToList();
+        Assert.Equal(drawn > 0, block.ActivateNewQuests());
+        Assert.Equal(before, block.ActiveQuests.Select(q => q.Id));
+    }
+
+    [Fact]
+    public void A_pack_whose_period_ran_out_starts_afresh_and_its_keys_stay()
+    {
+        Start(Pack("week_pack", 1, 100, Quest("w0", QuestType.WatchAds), Quest("w1", QuestType.WatchAds)));
+        var old = Block("week_pack");
+        feature.UpdateQuest(old.ActiveQuests[0].Id, new Tarnwick.GameCore.Kernel.ProtectedNumbers.PLong(1));
+        feature.TakeReward(old.ActiveQuests[0]);
+        Assert.Equal(1, old.QuestBlockChest!.StoredKeysCount);
+        var replaced = new List<string?>();
+        feature.OnCheckTimerUpdated += ids => replaced.AddRange(ids);
+
+        now += 100;
+        feature.CheckTimeBlocks();
+
+        var fresh = Block("week_pack");
+        Assert.NotSame(old, fresh);
+        Assert.Equal(new[] { "week_pack" }, replaced);
+        Assert.Single(fresh.ActiveQuests);
+        Assert.Equal(QuestRewardStatus.NotEnoughProgress, fresh.ActiveQuests[0].QuestRewardStatus);
+        Assert.Equal(1, fresh.QuestBlockChest!.StoredKeysCount);
+    }
+
+    [Fact]
+    public void Ready_rewards_are_counted_and_a_fully_ready_block_is_told_on_every_recount()
+    {
+        var manager = Start(MainBlock(Quest("a", QuestType.WatchAds), Quest("b", QuestType.ShopPurchase, max: 2)), Pack("daily_pack", 0, 86400));
+        var completed = new List<string?>();
+        manager.OnQuestBlockCompleted.Subscribe(b => completed.Add(b.Id));
+        var progressed = new List<string?>();
+        manager.OnQuestProgressChanged.Subscribe(q => progressed.Add(q.Id));
+
+        feature.UpdateQuest("a", new Tarnwick.GameCore.Kernel.ProtectedNumbers.PLong(1));
+        Assert.Equal(1, manager.CompletedQuests.Value);
+        Assert.Equal(new[] { "daily_pack" }, completed);
+        feature.UpdateQuest("b", new Tarnwick.GameCore.Kernel.ProtectedNumbers.PLong(2));
+        Assert.Equal(2, manager.CompletedQuests.Value);
+        Assert.Equal(new[] { "daily_pack", "main_quests", "daily_pack" }, completed);
+        Assert.Equal(new[] { "a", "b" }, progressed);
+    }
+
+    [Theory]
+    [InlineData(QuestType.WatchAds, "back")]
+    [InlineData(QuestType.GetWeeklyQuestChest, null)]
+    [InlineData(QuestType.UpgradeTank, "hangar")]
+    [InlineData(QuestType.CollectMaxGoldFromMine, "goldMine")]
+    [InlineData(QuestType.BurnHive, "map")]
+    public void Go_to_opens_the_screen_of_the_quests_kind(QuestType type, string? route)
+    {
+        var manager = Start(MainBlock(Quest("a", type)));
+        manager.GoToRequest(Active("a"));
+        Assert.Equal(route == null ? Array.Empty<string>() : new[] { route }, screens.Opened);
+    }
+
+    [Fact]
+    public void The_completion_pass_completes_fulfilled_main_quests_without_rewards_before_any_subscription()
+    {
+        game.GameState.mapState.globalLevel.Value = 6;
+        var manager = Start(MainBlock(
+            Quest("l2", QuestType.CompleteLevel, asked: 2, rewards: ("award_gold", 100d)),
+            Quest("l5", QuestType.CompleteLevel, asked: 5, previous: "l2"),
+            Quest("l9", QuestType.CompleteLevel, asked: 9, previous: "l5")));
+        double gold = game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value;
+
+        manager.CompleteQuestsOnInitNewVersion();
+
+        Assert.False(manager.QuestsUpdateService!.SubscriptionInited);
+        Assert.True(feature.IsQuestCompleted("l2"));
+        Assert.True(feature.IsQuestCompleted("l5"));
+        Assert.Equal(new[] { "l9" }, Block("main_quests").ActiveQuests.Select(q => q.Id));
+        Assert.Equal(gold, game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Same(manager.QuestsUpdateService, manager.InitQuestUpdateService());
+        Assert.True(manager.QuestsUpdateService!.SubscriptionInited);
+    }
+
+    [Fact]
+    public void Threshold_quests_count_at_subscription_and_again_at_every_qualifying_notice()
+    {
+        game.GameState.mapState.globalLevel.Value = 12;
+        var manager = Start(MainBlock(Quest("ten", QuestType.CompleteLevel, max: 5, asked: 10), Quest("fifteen", QuestType.CompleteLevel, max: 5, asked: 15)));
+        manager.InitQuestUpdateService();
+        Assert.Equal((1d, 0d), (Active("ten").ProgressValue, Active("fifteen").ProgressValue));
+        game.GameState.mapState.globalLevel.Value = 15;
+        Assert.Equal((2d, 1d), (Active("ten").ProgressValue, Active("fifteen").ProgressValue));
+    }
+
+    [Fact]
+    public void Library_progress_becomes_the_perk_level_total()
+    {
+        var perks = game.GameState.libPerksState.Perks;
+        var manager = Start(MainBlock(Quest("perks", QuestType.UpLabPerk, max: 10)));
+        manager.InitQuestUpdateService();
+        feature.UpdateQuest("perks", new Tarnwick.GameCore.Kernel.ProtectedNumbers.PLong(4));
+        long total = perks.Sum(p => (long)p.Level.Value);
+
+        Engine.Reactive.MessageBroker.Default.Publish(new LibraryPerkUpgradedMessage(null));
+
+        Assert.Equal(total, Active("perks").ProgressValue);
+    }
+
+    [Theory]
+    [InlineData("daily_pack", QuestType.GetDailyQuestChest)]
+    [InlineData("week_pack", QuestType.GetWeeklyQuestChest)]
+    [InlineData("month_pack", null)]
+    public void Taking_a_pack_chest_counts_only_for_the_daily_and_weekly_packs(string block, QuestType? counted)
+    {
+        var manager = Start(MainBlock(Quest("dq", QuestType.GetDailyQuestChest), Quest("wq", QuestType.GetWeeklyQuestChest)),
+            Pack(block, 1, 86400, Quest(block + "_q", QuestType.WatchAds)));
+        manager.InitQuestUpdateService();
+        var chest = Block(block).QuestBlockChest!;
+        QuestBlocksKeysState.AddKeys(block, 2);
+
+        feature.TakeChestReward(chest, block);
+
+        Assert.Equal(counted == QuestType.GetDailyQuestChest ? 1 : 0, Active("dq").ProgressValue);
+        Assert.Equal(counted == QuestType.GetWeeklyQuestChest ? 1 : 0, Active("wq").ProgressValue);
+    }
+
+    [Fact]
+    public void A_watched_ad_and_a_defeat_chest_count_for_their_quests()
+    {
+        game.Config.data.chestsParams.maxDefeatCount = 1;
+        var manager = Start(MainBlock(Quest("ads", QuestType.WatchAds, max: 3), Quest("defeat", QuestType.OpenDefeatChest, max: 3)));
+        manager.InitQuestUpdateService();
+        game.World.AdsManager!.ShowRewardedAds(null, null, null, "x2_wave");
+        game.World.AwardsManager!.onDefeatChestOpened.OnNext(null);
+        Assert.Equal((1d, 1d), (Active("ads").ProgressValue, Active("defeat").ProgressValue));
+    }
+
+    [Fact]
+    public void The_quests_state_survives_a_save_and_a_restart()
+    {
+        Start(MainBlock(Quest("a", QuestType.WatchAds, max: 3)), Pack("daily_pack", 1, 86400, Quest("d", QuestType.WatchAds)));
+        feature.UpdateQuest("a", new Tarnwick.GameCore.Kernel.ProtectedNumbers.PLong(2));
+        var saved = feature.GenerateSaveData();
+
+        var again = new QuestsFeature(null) { TimeSource = () => now };
+        again.PrepareFromSave(saved);
+        BundleUtils.SetAsset(AssetKeys.questsConfig, new QuestsConfig { blockConfigs = { MainBlock(Quest("a", QuestType.WatchAds, max: 3)), Pack("daily_pack", 1, 86400, Quest("d", QuestType.WatchAds)) } });
+        _ = new QuestsManager(game.World, screens, game.Manager, again);
+
+        Assert.Equal(2, again.QuestsBlocks.Single(b => b.Id == "main_quests").ActiveQuests.Single().ProgressValue);
+        Assert.Equal(new[] { "d" }, again.QuestsBlocks.Single(b => b.Id == "daily_pack").ActiveQuests.Select(q => q.Id));
+    }
+
+    public static TheoryData<Tarnwick.Game.State.MapLocationInfo, string?> WonLocations => new()
+    {
+        { new HiveInfo(new Tarnwick.Game.Config.Map.RegionLocationData(new Tarnwick.Game.Config.Locations.HiveLocationData())), "hive" },
+        { new SettlementInfo(new Tarnwick.Game.Config.Map.RegionLocationData(new Tarnwick.Game.Config.Locations.SettlementLocationData())), null },
+        { new CaravanInfo(new Tarnwick.Game.Config.Map.RegionLocationData(new Tarnwick.Game.Config.Caravans.CaravanLocationData())), "caravan" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WonLocations))]
+    public void A_won_battle_counts_by_the_kind_of_its_location(Tarnwick.Game.State.MapLocationInfo location, string? counted)
+    {
+        var manager = Start(MainBlock(Quest("hive", QuestType.BurnHive, max: 3), Quest("caravan", QuestType.SaveCaravan, max: 3), Quest("story", QuestType.PassStorylineLevels, max: 3)));
+        manager.InitQuestUpdateService();
+        game.GameState.mapState.currentLocation.Value = location;
+
+        Engine.Reactive.MessageBroker.Default.Publish(new Tarnwick.Game.Battle.BattleWonMessage());
+
+        foreach (var id in new[] { "hive", "caravan", "story" })
+            Assert.Equal(id == counted ? 1 : 0, Active(id).ProgressValue);
+    }
+}
