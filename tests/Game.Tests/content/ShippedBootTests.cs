@@ -36,6 +36,10 @@ public class ShippedBootTests
 
             var errors = log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToList();
             Assert.True(errors.Count == 0, $"{errors.Count} errors; the first: {errors.FirstOrDefault()}");
+            // The economy runs offline out of the box: quests drawn, offers engine started, wallet credited.
+            var features = Tarnwick.GameCore.Kernel.QJGC.Features!;
+            Assert.Equal(4, features.GetFeature<Tarnwick.GameCore.Quests.QuestsFeature>()!.QuestsBlocks.Count);
+            Assert.True(features.GetFeature<Tarnwick.GameCore.Offers.OffersFeature>()!.EngineInitialized);
         }
         finally
         {
