@@ -124,7 +124,8 @@ public class ContentRulesTests
     /// Rules of the battle units without which shipped battles stood still or grew without end: idle
     /// melee stand at their idle line and must see a shooter that stops beyond their attack line, a
     /// self skill that stops its unit keeps it at the spawn for good, a heal on the attack skill heals
-    /// the foe, and summons that never expire pile up for as long as the summoner lives.
+    /// the foe, a shooter standing beyond the attack line holds the units that reach it, and summons that never
+    /// expire pile up for as long as the summoner lives.
     /// </summary>
     [Fact]
     public void Units_can_reach_their_shooters_heal_their_own_side_and_summon_kinds_that_expire()
@@ -141,6 +142,10 @@ public class ContentRulesTests
             .SelectMany(Skills).Where(s => s.Get().isAttack).Max(s => RangeOf(s)?.range ?? 0f);
         foreach (var melee in doc.FindBlueprintsByType(BlueprintType.PlayerUnit).Where(b => (b.UnitTypes & UnitType.Melee) != 0))
             Assert.True(RangeOf(Skills(melee).First())?.aggroRange > longestEnemyShot, $"{melee.Id} does not see an enemy shooting from {longestEnemyShot}");
+        // Past the attack line an engaged unit whose target steps out of reach holds where it is; a shooter that
+        // stops in range of the idle line must stand inside that line, or the units facing it hold for good.
+        var data = Newtonsoft.Json.JsonConvert.DeserializeObject<GameConfig>(content.ReadFile(Path.Combine("defaults", GameConfig.FileName)))!.data;
+        Assert.True(data.maxIdlePosX + longestEnemyShot < data.maxAttackPosX, $"an enemy shooting from {longestEnemyShot} stands beyond the attack line");
 
         foreach (var unit in units)
         foreach (var skill in Skills(unit))
