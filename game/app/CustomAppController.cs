@@ -127,7 +127,10 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
             if (TextsFolder() != LocalizationManager.SourcesRoot) InstallTexts();
             if (router == null)
             {
-                router = new Router(BundleUtils.GetAsset<RouterConfig>(AssetKeys.routerConfig) ?? new RouterConfig());
+                var routes = BundleUtils.GetAsset<RouterConfig>(AssetKeys.routerConfig);
+                if (routes == null) Logger.Error(logTag, "The route table \"RouterConfig\" is missing; no screen can open.");
+                router = new Router(routes);
+                ScreenPrefabs.Register(router.Config);
                 compositionRoot?.Add(router);
             }
             var chronometer = QJGC.Features?.Chronometer();

@@ -6,7 +6,7 @@ namespace Tarnwick.Game.Battle;
 /// </summary>
 public interface IBattleScreens
 {
-    void FadeOut();
+    Task FadeOut();
 
     Task ShowBattle();
 

@@ -152,7 +152,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
 
     private async Task ReloadWorldScene(IBattleStage? stage)
     {
-        screens.FadeOut();
+        await screens.FadeOut();
         if (stage == null) return;
         await stage.FadeOut();
         await stage.ReloadWorldScene();

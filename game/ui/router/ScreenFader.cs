@@ -1,56 +1,114 @@
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.App;
-using Color = Engine.Rendering.Color;
-using Image = Engine.Ui.Image;
+using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Router;
 
 /// <summary>
-/// The screen fader of the boot scene: covers the screen while screens and scenes change.
-/// <see cref="Init"/> prepares the faders and then waits 1500 ms.
+/// The scene-wide cover of the boot scene: one fader per fade kind, at most one kind up at a time.
+/// A second fade out while covered is absorbed, so one fade in uncovers for all. Without a
+/// configured list it makes the default cover itself: a full-screen panel in the palette's
+/// "FADER" colour above every screen.
 /// </summary>
 public sealed class ScreenFader : MonoSingleton<ScreenFader>
 {
     public const int InitDelayMs = 1500;
     public const int SortingOrder = 1000;
+    public const string PaletteKey = "FADER";
+    public const float DefaultFadeDuration = 0.3f;
 
-    private CanvasGroup? group;
+    public FadeType currentType = FadeType.None;
+    public List<ScreenFaderParam> screenFaders = new();
 
-    /// <summary>How much of the screen the fader covers, 0 (clear) to 1 (covered).</summary>
-    public float Alpha
-    {
-        get => group?.Alpha ?? 0f;
-        set
-        {
-            if (group != null) group.Alpha = value;
-        }
-    }
+    private CanvasFader? ownCover;
+    private Image? coverImage;
+
+    public bool IsFading { get; private set; }
 
     public bool Initialized { get; private set; }
 
     protected override void Awake()
     {
         base.Awake();
-        if (IsDestroyed) return;
-        var holder = new SceneObject("Fader", SceneObject);
-        holder.AddComponent<Canvas>().SortingOrder = SortingOrder;
-        group = holder.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
-        var cover = RectTransform.Create("cover", holder);
-        cover.Stretch();
-        cover.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f);
-        group.Alpha = 0f;
+        if (IsDestroyed || screenFaders.Count > 0) return;
+        screenFaders.Add(new ScreenFaderParam(FadeType.Default, BuildCover("Fader")));
     }
 
-    /// <summary>Prepares the fader and waits the boot pause before anything loads.</summary>
+    /// <summary>Prepares every cover, then waits the boot pause before anything loads.</summary>
     public async Task Init()
     {
+        var inits = new List<Task>();
+        foreach (var param in screenFaders)
+            if (param.canvasFader != null) inits.Add(param.canvasFader.Init());
+        await Task.WhenAll(inits);
         await Frames.Delay(InitDelayMs);
         Initialized = true;
     }
 
-    public void FadeIn() => Alpha = 0f;
+    /// <summary>Covers the screen with the fader of this kind, unless a cover is already up.</summary>
+    public static Task FadeSceneOut(FadeType fadeType) => InstanceExists ? Instance.FadeOut(fadeType) : Task.CompletedTask;
 
-    public void FadeOut() => Alpha = 1f;
+    /// <summary>Uncovers the screen from the current cover.</summary>
+    public static Task FadeSceneIn() => InstanceExists ? Instance.FadeIn() : Task.CompletedTask;
+
+    public async Task Fade(float finalAlpha, CanvasFader canvasFader)
+    {
+        IsFading = true;
+        if (canvasFader.CanvasGroup != null) canvasFader.CanvasGroup.BlocksRaycasts = true;
+        await canvasFader.FadeProcess(finalAlpha);
+        if (canvasFader.CanvasGroup != null && !canvasFader.CanvasGroup.IsDestroyed) canvasFader.CanvasGroup.BlocksRaycasts = finalAlpha != 0f;
+        IsFading = false;
+    }
+
+    public CanvasFader? GetCurrentScreenFader() => GetScreenFaderByType(currentType);
+
+    public CanvasFader? GetScreenFaderByType(FadeType type)
+    {
+        foreach (var param in screenFaders)
+            if (param.fadeType == type) return param.canvasFader;
+        return null;
+    }
+
+    private async Task FadeOut(FadeType fadeType)
+    {
+        if (currentType != FadeType.None) return;
+        currentType = fadeType;
+        var fader = GetCurrentScreenFader();
+        if (fader == null || fader.IsDestroyed) return;
+        if (fader == ownCover && coverImage != null) coverImage.Color = Palettes.Color(PaletteKey, ColorType.Background_1);
+        fader.SceneObject.SetActive(true);
+        await Fade(1f, fader);
+    }
+
+    /// <summary>A kind without a fader is cleared too, so it cannot absorb every later fade out.</summary>
+    private async Task FadeIn()
+    {
+        var fader = GetCurrentScreenFader();
+        if (fader == null || fader.IsDestroyed)
+        {
+            currentType = FadeType.None;
+            return;
+        }
+        await Fade(0f, fader);
+        if (!fader.IsDestroyed) fader.SceneObject.SetActive(false);
+        currentType = FadeType.None;
+    }
+
+    private CanvasFader BuildCover(string name)
+    {
+        var holder = new SceneObject(name, SceneObject);
+        holder.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var group = holder.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        var cover = RectTransform.Create("Cover", holder);
+        cover.Stretch();
+        // Coloured at each fade out: the palette loads after the boot scene is built.
+        coverImage = cover.SceneObject.AddComponent<Image>();
+        ownCover = holder.AddComponent(new CanvasFader { fadeDuration = DefaultFadeDuration, canvasGroup = group });
+        holder.SetActive(false);
+        return ownCover;
+    }
 }

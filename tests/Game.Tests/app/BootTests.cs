@@ -43,6 +43,9 @@ public class BootTests
             WriteDefaults("offers_config.json", "{}");
             // The shipped texts, so screens and alerts read as the player sees them.
             ShippedContent.CopyFolder(Path.Combine(ShippedContent.ShippedRoot, "localization"), Path.Combine(Content, "localization"));
+            // The route table and the palette as shipped, so the menu's screens open.
+            foreach (var bundle in new[] { "router", "palette" })
+                ShippedContent.CopyFolder(Path.Combine(ShippedContent.ShippedRoot, bundle), Path.Combine(Content, bundle));
             Folders.StreamingAssetsPath = Content;
             Saves.ResetInstance();
             Host = HeadlessHost.Start();
@@ -126,9 +129,11 @@ public class BootTests
         var app = boot.App!;
         Assert.True(app.IsInitialized);
         Assert.Equal(RouterType.Menu, app.Router!.CurrentType);
-        Assert.Equal(new[] { RoutLink.menuMain, RoutLink.currencyBar }, app.Router.OpenRoutes.Select(r => r.Id));
-        Assert.All(app.Router.OpenRoutes, r => Assert.NotNull(r.canvasGroup));
-        Assert.Equal(0f, ScreenFader.Instance.Alpha);
+        Assert.Equal(new[] { RoutLink.menu }, app.Router.HistoryRouts.Select(r => r.Link));
+        Assert.Equal(new[] { RoutLink.currency }, app.Router.AlwaysRouts.Select(r => r.Link));
+        Assert.All(app.Router.HistoryRouts.Concat(app.Router.AlwaysRouts), r => Assert.NotNull(r.canvasGroup));
+        Assert.Equal(FadeType.None, ScreenFader.Instance.currentType);
+        Assert.False(ScreenFader.Instance.GetScreenFaderByType(FadeType.Default)!.SceneObject.ActiveSelf);
         Assert.Equal("1.2.3", app.GameController!.ConfigVersion);
         Assert.NotNull(app.GameController.GameManager!.WorldScene);
         Assert.Same(app.GameController, DInjector.GetCompositionRoot(CompositionTag.core).Get<GameController>());

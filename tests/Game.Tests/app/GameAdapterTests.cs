@@ -94,8 +94,10 @@ public class GameAdapterTests
     [Fact]
     public void Hard_currency_is_checked_then_offered_through_the_buy_screen()
     {
+        using var screens = BuyScreenRouter();
         var (f, _, _) = Start();
         using var __ = f;
+        screens.RegisterScreens();
         var c = f.Controller;
         var wallet = c.GameManager!.World.ShopManager!;
         wallet.AddCurrency(CurrencyType.Crystal, 50, false);
@@ -116,22 +118,25 @@ public class GameAdapterTests
     [Theory]
     [InlineData(100, "ok")]
     [InlineData(10, "fail -200")]
-    public async Task A_short_wallet_opens_the_buy_screen_and_its_closing_reports_the_outcome(double bought, string expected)
+    public void A_short_wallet_opens_the_buy_screen_and_its_closing_reports_the_outcome(double bought, string expected)
     {
+        using var screens = BuyScreenRouter();
         var (f, _, _) = Start();
         using var __ = f;
+        screens.RegisterScreens();
         var c = f.Controller;
         var wallet = c.GameManager!.World.ShopManager!;
         var calls = new List<string>();
         c.PrepareForSpendHardCurrency(new PDouble(80), () => calls.Add("ok"), (code, _) => calls.Add("fail " + code));
-        var screen = Assert.Single(c.Router!.OpenRoutes);
-        Assert.Equal(Tarnwick.Game.Ui.Router.RoutLink.buyMoreCurrency, screen.Id);
-        var purchase = Assert.IsType<PurchaseData>(Assert.Single(screen.Args));
+        var screen = Assert.Single(c.Router!.HistoryRouts);
+        Assert.Equal(Tarnwick.Game.Ui.Router.RoutLink.buyMoreCurrency, screen.Link);
+        var purchase = Assert.IsType<PurchaseData>(Assert.Single(screen.routParams));
         Assert.Equal((CurrencyType.Crystal, 80.0), (purchase.Currency, purchase.Amount));
+        Assert.True(f.Host.StepUntil(() => screen.IsLoaded && !c.Router.IsLoading, 60));
         Assert.Empty(calls);
 
         wallet.AddCurrency(CurrencyType.Crystal, bought, false);
-        await c.Router.GoToAsync(Tarnwick.Game.Ui.Router.RoutId.Back);
+        Assert.True(c.Router.GoBack(false));
 
         Assert.Equal(new[] { expected }, calls);
     }
@@ -175,5 +180,26 @@ public class GameAdapterTests
         f.Controller.PostInit();
 
         Assert.Equal(updated, string.Join(" ", order));
+    }
+
+    /// <summary>A "core" root whose router knows the buy screen only; the game controller takes it from there.</summary>
+    private static RouterRoot BuyScreenRouter()
+    {
+        DInjector.Reset();
+        var core = DInjector.CreateCompositionRoot(CompositionTag.core)!;
+        var router = new Tarnwick.Game.Ui.Router.Router(new Tarnwick.Game.Ui.Router.RouterConfig(new[]
+        {
+            new Tarnwick.Game.Ui.Router.RoutData(Tarnwick.Game.Ui.Router.RoutLink.buyMoreCurrency, "ui/screens/buyMoreCurrency"),
+        }));
+        core.Add(router);
+        return new RouterRoot(router);
+    }
+
+    private sealed class RouterRoot(Tarnwick.Game.Ui.Router.Router router) : IDisposable
+    {
+        /// <summary>After the host started (its start forgets registered prefabs).</summary>
+        public void RegisterScreens() => Tarnwick.Game.Ui.Router.ScreenPrefabs.Register(router.Config);
+
+        public void Dispose() => DInjector.Reset();
     }
 }

@@ -1,5 +1,4 @@
 using Engine.Platform;
-using R3;
 using Tarnwick.Game.Ui.Router;
 
 namespace Game.Tests.App;
@@ -7,23 +6,15 @@ namespace Game.Tests.App;
 public class RouterTests
 {
     [Fact]
-    public async Task Default_routes_replace_every_open_screen_and_back_closes_the_last()
+    public async Task Without_a_route_table_the_router_opens_nothing_and_answers_at_once()
     {
         using var host = HeadlessHost.Start();
         var router = new Router(new RouterConfig());
-        int unloaded = 0;
-        var extra = (await router.GoToAsync(RoutLink.buyMoreCurrency))!;
-        using var _ = extra.OnUnloaded.Subscribe(__ => unloaded++);
-
-        await router.GoToDefaultRouts(RouterType.Menu);
-        Assert.Equal(1, unloaded);
-        Assert.Equal(new[] { RoutLink.menuMain, RoutLink.currencyBar }, router.OpenRoutes.Select(r => r.Id));
-
+        var menu = router.GoToDefaultRouts(RouterType.Menu);
+        Assert.True(menu.IsCompletedSuccessfully, "the headless battle path must not wait for screens");
         await router.GoToDefaultRouts(RouterType.Battle);
-        Assert.Equal(new[] { RoutLink.battleMain }, router.OpenRoutes.Select(r => r.Id));
-
-        await router.GoToAsync(RoutId.Back);
-        Assert.Empty(router.OpenRoutes);
-        Assert.Null(await router.GoToAsync("no_such_route"));
+        Assert.Empty(router.HistoryRouts);
+        Assert.Null(await router.GoToAsync(RoutLink.shop));
+        Assert.False(router.GoBack(false));
     }
 }

@@ -1,0 +1,36 @@
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>Colour roles of a palette item; the numbers are part of the palette document.</summary>
+public enum ColorType
+{
+    Background_1 = 0,
+    Background_2 = 1,
+    Background_3 = 2,
+    Background_4 = 3,
+    Background_5 = 4,
+    TextBackground_1 = 5,
+    TextBackground_2 = 6,
+    TextBackground_3 = 7,
+    TextBackground_4 = 27,
+    Icon_1 = 8,
+    Icon_2 = 9,
+    Icon_3 = 10,
+    Progress_1 = 11,
+    Progress_2 = 12,
+    TextValue_1 = 13,
+    TextValue_2 = 14,
+    TextValue_3 = 15,
+    TextValue_4 = 16,
+    TopBorder_1 = 17,
+    TopBorder_2 = 18,
+    TopBorder_3 = 19,
+    BottomBorder_1 = 20,
+    BottomBorder_2 = 21,
+    BottomBorder_3 = 22,
+    Decals_1 = 23,
+    Decals_2 = 24,
+    Decals_3 = 25,
+    Decals_4 = 26,
+    AwardBackground_1 = 28,
+    AwardBackground_2 = 29,
+}

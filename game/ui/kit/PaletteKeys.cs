@@ -1,0 +1,30 @@
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>Palette items of the kit's own widgets; game data brings its own keys (rarities, currencies, properties).</summary>
+public static class PaletteKeys
+{
+    public const string Screen = "SCREEN";
+    public const string Panel = "PANEL";
+    public const string Header = "HEADER";
+    public const string Dim = "DIM";
+    public const string Text = "TEXT";
+    public const string TextMuted = "TEXT_MUTED";
+    public const string TextTitle = "TEXT_TITLE";
+    public const string ButtonPrimary = "BUTTON_PRIMARY";
+    public const string ButtonSecondary = "BUTTON_SECONDARY";
+    public const string ButtonBack = "BUTTON_BACK";
+    public const string ButtonAds = "BUTTON_ADS";
+    public const string ButtonInactive = "BUTTON_INACTIVE";
+    public const string PriceDefault = "PRICE_INFO_1";
+    public const string PriceError = "PRICE_INFO_ERROR";
+    public const string Progress = "PROGRESS";
+    public const string Card = "CARD";
+    public const string CardSelected = "CARD_SELECTED";
+    public const string Tab = "TAB";
+    public const string TabSelected = "TAB_SELECTED";
+    public const string Badge = "BADGE";
+    public const string Lock = "LOCK";
+    public const string Alert = "ALERT";
+    public const string CurrencyStrip = "CURRENCY_STRIP";
+    public const string Tag = "TAG";
+}

@@ -1,0 +1,38 @@
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>The few spacing steps and sizes screens use, in layout units of the 1334 × 750 reference screen.</summary>
+public static class Steps
+{
+    public const float XS = 4f;
+    public const float S = 8f;
+    public const float M = 16f;
+    public const float L = 24f;
+    public const float XL = 40f;
+
+    /// <summary>Height of a standard button and of a row of the currency strip.</summary>
+    public const float ButtonHeight = 64f;
+
+    /// <summary>Side of the square back button and of icons in a header.</summary>
+    public const float IconButton = 64f;
+
+    public const float IconSmall = 32f;
+
+    public const float IconMedium = 48f;
+
+    /// <summary>Width of a border drawn around a frame.</summary>
+    public const float Border = 3f;
+
+    /// <summary>Height of a screen's header band.</summary>
+    public const float HeaderHeight = 88f;
+
+    public static int FontSize(TextStyle style) => style switch
+    {
+        TextStyle.Caption => 20,
+        TextStyle.Body => 24,
+        TextStyle.Button => 26,
+        TextStyle.Title => 34,
+        TextStyle.Heading => 44,
+        TextStyle.Value => 28,
+        _ => 24,
+    };
+}

@@ -1,0 +1,174 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>
+/// The one text widget: a plain value, values in a counter pattern, or the localized text of a
+/// key with up to three arguments. It remembers what it showed last, so each time it is enabled
+/// (and when the language changes) it shows the same again in the current language. A key that
+/// is empty or contains "&lt;none&gt;" marks a text that is not localized.
+/// </summary>
+public sealed class TextInfo : Component
+{
+    public const string NoneKey = "<none>";
+    public const string DefaultPattern = "{0}/{1}";
+
+    public Modificator termModification = Modificator.ToUpper;
+    public LocalizeKey localizeKey = new();
+    public Text? valueText;
+    public TextInfoViewParams? viewParams;
+    public string counterPattern = DefaultPattern;
+
+    private object?[]? values;
+    private LocalizationFeature? localization;
+    private bool localizeOn;
+
+    public Text? Text => valueText;
+
+    public TextInfoViewParams? ViewParams => viewParams;
+
+    public LocalizeKey LocalizeKey => localizeKey;
+
+    public Modificator TermModification => termModification;
+
+    /// <summary>Whether the text follows its key (until a value is written).</summary>
+    public bool Localize => localizeOn;
+
+    public IReadOnlyList<object?>? Values => values;
+
+    /// <summary>What the widget shows now.</summary>
+    public string Value => valueText?.Value ?? string.Empty;
+
+    public LocalizationFeature? Localization => localization ??= QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
+
+    protected override void Awake()
+    {
+        valueText ??= SceneObject.GetComponent<Text>();
+        viewParams ??= SceneObject.GetComponent<TextInfoViewParams>();
+        LanguageEvents.Changed += OnLanguageChanged;
+    }
+
+    protected override void OnEnable() => Reshow();
+
+    protected override void OnDestroy() => LanguageEvents.Changed -= OnLanguageChanged;
+
+    public void Init(string pattern) => counterPattern = pattern;
+
+    /// <summary>Shows one value, put into the counter pattern when asked, else as its plain text.</summary>
+    public void SetValue(object? value, bool usePattern = false)
+    {
+        if (valueText == null) return;
+        localizeOn = false;
+        values = new[] { value };
+        valueText.Value = usePattern ? Format(counterPattern, values) : ToText(value);
+    }
+
+    /// <summary>Shows the values in the counter pattern ({0} the first, {1} the second…).</summary>
+    public void SetValue(params object?[] newValues)
+    {
+        if (valueText == null) return;
+        localizeOn = false;
+        values = newValues;
+        valueText.Value = Format(counterPattern, newValues);
+    }
+
+    /// <summary>Writes a text that changes often without remembering it (countdowns); allocates nothing itself.</summary>
+    public void SetPlainText(string text)
+    {
+        if (valueText == null) return;
+        localizeOn = false;
+        values = null;
+        if (!string.Equals(valueText.Value, text, StringComparison.Ordinal)) valueText.Value = text;
+    }
+
+    /// <summary>Follows a key: the text becomes its translation, now and after each language change.</summary>
+    public void SetLocalizeKey(string? key, bool forced = false)
+    {
+        if (valueText == null) return;
+        bool changed = !string.Equals(localizeKey.Key, key ?? string.Empty, StringComparison.Ordinal);
+        localizeOn = true;
+        if (changed || forced) localizeKey = new LocalizeKey(key);
+        ShowKey();
+    }
+
+    /// <summary>Shows the key's text with one argument.</summary>
+    public void SetLocalizeValue(object? value)
+    {
+        if (valueText == null) return;
+        localizeOn = false;
+        values = new[] { value };
+        valueText.Value = Localized(values);
+    }
+
+    /// <summary>Shows the key's text with one to three arguments; another count leaves the text as it is.</summary>
+    public void SetLocalizeValue(object?[]? newValues)
+    {
+        if (valueText == null || newValues == null || newValues.Length == 0) return;
+        localizeOn = false;
+        values = newValues;
+        if (newValues.Length <= 3) valueText.Value = Localized(newValues);
+    }
+
+    public void SetTermModification(Modificator modification) => termModification = modification;
+
+    /// <summary>Whether a key marks a text that is not localized.</summary>
+    public static bool IsUnlocalized(string? key) => string.IsNullOrEmpty(key) || key.Contains(NoneKey, StringComparison.Ordinal);
+
+    private void Reshow()
+    {
+        if (IsUnlocalized(localizeKey.Key)) return;
+        if (values == null) SetLocalizeKey(localizeKey.Key, true);
+        else if (values.Length == 1) SetLocalizeValue(values[0]);
+        else if (values.Length >= 2) SetLocalizeValue(values);
+    }
+
+    private void OnLanguageChanged()
+    {
+        if (IsActiveAndEnabled) Reshow();
+    }
+
+    private void ShowKey()
+    {
+        if (valueText == null) return;
+        string key = localizeKey.Key;
+        valueText.Value = Localization?.Get(key, termModification) ?? Modify(key);
+    }
+
+    private string Localized(object?[] args)
+    {
+        string key = localizeKey.Key;
+        string pattern = Localization?.Get(key, termModification) ?? Modify(key);
+        return Format(pattern, args);
+    }
+
+    private string Modify(string text) => termModification switch
+    {
+        Modificator.ToUpper => CultureInfo.InvariantCulture.TextInfo.ToUpper(text),
+        Modificator.ToLower => CultureInfo.InvariantCulture.TextInfo.ToLower(text),
+        _ => text,
+    };
+
+    private static string ToText(object? value) => value switch
+    {
+        null => string.Empty,
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? string.Empty,
+    };
+
+    private static string Format(string pattern, object?[] args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, pattern, args);
+        }
+        catch (FormatException)
+        {
+            // A pattern that asks for more arguments than given shows as it stands.
+            return pattern;
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.GameCore.Services;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>
+/// Factories of the widget kit. Each returns a <see cref="UiNode"/>, so a screen factory nests
+/// them in the shape of the screen (<c>using static Tarnwick.Game.Ui.Kit.UiKit;</c>):
+/// <code>
+/// Screen&lt;ShopPanel&gt;("ShopPanel",
+///     Header("Header", titleKey: "UI_shop/TITLE"),
+///     Column("Sections", Label("Hint", key: "UI_shop/HINT")).Spacing(Steps.M))
+/// </code>
+/// Colours come from palette keys, sizes from <see cref="Steps"/> and <see cref="TextStyle"/>.
+/// </summary>
+public static partial class UiKit
+{
+    /// <summary>Width and height of the reference screen the layouts are made for.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1334f, 750f);
+
+    /// <summary>
+    /// The root of a screen: a full-screen canvas scaled from the reference screen, its canvas group
+    /// and fader, and the panel component <typeparamref name="TPanel"/>.
+    /// </summary>
+    public static UiNode Screen<TPanel>(string name, params UiNode?[] children) where TPanel : Component, new() =>
+        new UiNode(name, children)
+            .Component(_ => new Canvas())
+            .Component(_ => new CanvasScaler { UiScaleMode = ScaleMode.ScaleWithScreenSize, ReferenceResolution = ReferenceResolution, MatchWidthOrHeight = 0.5f })
+            .Component(_ => new CanvasGroup())
+            .Component(o => new Router.CanvasFader { fadeDuration = 0.15f, canvasGroup = o.GetComponent<CanvasGroup>() })
+            .Component(_ => new TPanel());
+
+    /// <summary>A plain rectangle that groups its children.</summary>
+    public static UiNode Box(string name, params UiNode?[] children) => new(name, children);
+
+    /// <summary>A rectangle painted with one role of a palette item.</summary>
+    public static UiNode Surface(string name, string paletteKey, params UiNode?[] children) =>
+        new UiNode(name, children)
+            .Component(_ => new Image())
+            .Component(_ => new SurfaceViewParams())
+            .Then(o => o.GetComponent<SurfaceViewParams>()!.SetPaletteKey(paletteKey));
+
+    /// <summary>A full-screen shade behind a pop-up; it also swallows taps on what lies under it.</summary>
+    public static UiNode Backdrop(string paletteKey = PaletteKeys.Dim) => Surface("Backdrop", paletteKey).Stretch();
+
+    /// <summary>A framed panel: a border in <see cref="ColorType.TopBorder_1"/> around a face in <see cref="ColorType.Background_1"/>; the children go on the face.</summary>
+    public static UiNode Frame(string name, string paletteKey = PaletteKeys.Panel, params UiNode?[] children) =>
+        Surface(name, paletteKey,
+                Surface("Face", paletteKey, children).Stretch(Steps.Border))
+            .Role(ColorType.TopBorder_1);
+
+    /// <summary>Children stacked top to bottom.</summary>
+    public static UiNode Column(string name, params UiNode?[] children) =>
+        new UiNode(name, children).Component(_ => new VerticalLayoutGroup
+        {
+            Spacing = Steps.M,
+            ChildAlignment = TextAnchor.UpperCenter,
+            ChildForceExpandHeight = false,
+            ChildForceExpandWidth = true,
+        });
+
+    /// <summary>Children side by side, left to right.</summary>
+    public static UiNode Row(string name, params UiNode?[] children) =>
+        new UiNode(name, children).Component(_ => new HorizontalLayoutGroup
+        {
+            Spacing = Steps.M,
+            ChildAlignment = TextAnchor.MiddleCenter,
+            ChildForceExpandWidth = false,
+            ChildForceExpandHeight = true,
+        });
+
+    /// <summary>
+    /// A text: the translation of <paramref name="key"/>, or a plain <paramref name="text"/> (for
+    /// values a panel writes later). Coloured with <paramref name="role"/> of <paramref name="paletteKey"/>.
+    /// </summary>
+    public static UiNode Label(string name, string? key = null, string? text = null, TextStyle style = TextStyle.Body,
+        string paletteKey = PaletteKeys.Text, ColorType role = ColorType.TextValue_1, TextAnchor align = TextAnchor.MiddleCenter,
+        Modificator modifier = Modificator.DontModify) =>
+        new UiNode(name)
+            .Component(_ => new Text
+            {
+                FontSize = Steps.FontSize(style),
+                Alignment = align,
+                Value = text ?? string.Empty,
+                HorizontalOverflow = HorizontalWrapMode.Wrap,
+                VerticalOverflow = VerticalWrapMode.Truncate,
+                RaycastTarget = false,
+            })
+            .Component(o => new TextInfoViewParams { valueText = o.GetComponent<Text>(), valueOn = true, textColorType = role, fontSize = Steps.FontSize(style) })
+            .Component(o => new TextInfo { valueText = o.GetComponent<Text>(), viewParams = o.GetComponent<TextInfoViewParams>(), termModification = modifier })
+            .Size(-1, Steps.FontSize(style) * 1.5f)
+            .Then(o =>
+            {
+                o.GetComponent<TextInfoViewParams>()!.SetPaletteKey(paletteKey);
+                if (key != null) o.GetComponent<TextInfo>()!.SetLocalizeKey(key, true);
+            });
+
+    /// <summary>
+    /// A button: a face in <see cref="ColorType.Background_1"/>, a shade in
+    /// <see cref="ColorType.BottomBorder_1"/>, a disabled overlay and a label that takes the same palette item.
+    /// </summary>
+    public static UiNode Button(string name, string? key = null, string? text = null, string paletteKey = PaletteKeys.ButtonPrimary,
+        TextStyle style = TextStyle.Button, float width = 280f, float height = Steps.ButtonHeight) =>
+        new UiNode(name,
+                new UiNode("Shade").Component(_ => new Image { RaycastTarget = false }).Bottom(Steps.S),
+                Label("Label", key, text, style, paletteKey, ColorType.TextValue_1, modifier: Modificator.ToUpper).Stretch(Steps.S, Steps.S, 0, Steps.S),
+                Box("Content").Stretch(),
+                new UiNode("Disabled").Component(_ => new Image { RaycastTarget = false }).Stretch().Hidden())
+            .Component(_ => new Image())
+            .Component(o => new PointerEvents())
+            .Component(o => new ButtonViewParams())
+            .Component(o => new BaseButton())
+            .Size(width, height)
+            .Then(o =>
+            {
+                var view = o.GetComponent<ButtonViewParams>()!;
+                view.backgroundImage = o.GetComponent<Image>();
+                view.bottomBorderImage = o.FindChild("Shade")!.GetComponent<Image>();
+                view.bottomBorderOn = true;
+                view.disableImage = o.FindChild("Disabled")!.GetComponent<Image>();
+                view.titleView = o.FindChild("Label")!.GetComponent<TextInfoViewParams>();
+                view.contentRoot = o.FindChild("Content");
+                view.SetPaletteKey(paletteKey);
+                view.UpdateView();
+                o.GetComponent<BaseButton>()!.viewParams = view;
+            });
+
+}

@@ -1,0 +1,30 @@
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+public static partial class UiKit
+{
+    public const string BackKey = "UI_kit/BACK";
+
+    /// <summary>A button that goes back one screen (a router button with the back id).</summary>
+    public static UiNode BackButton(string name = "Back", string paletteKey = PaletteKeys.ButtonBack, float width = 200f) =>
+        Button(name, key: BackKey, paletteKey: paletteKey, width: width)
+            .Component(_ => new GoToRout { rout = RoutLink.back });
+
+    /// <summary>A button that opens a route.</summary>
+    public static UiNode RouteButton(string name, RoutId route, string? key = null, string paletteKey = PaletteKeys.ButtonPrimary, float width = 280f) =>
+        Button(name, key: key, paletteKey: paletteKey, width: width)
+            .Component(_ => new GoToRout { rout = route });
+
+    /// <summary>
+    /// A screen's header band: its title on the left and, when asked, a back button on the right.
+    /// The back button is the panel's <c>backButton</c>.
+    /// </summary>
+    public static UiNode Header(string name = "Header", string? titleKey = null, bool back = true, string paletteKey = PaletteKeys.Header) =>
+        Surface(name, paletteKey,
+                Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: paletteKey, align: Engine.Ui.TextAnchor.MiddleLeft,
+                    modifier: GameCore.Services.Modificator.ToUpper).Stretch(Steps.L, back ? 240f : Steps.L, 0, 0),
+                back ? BackButton().Place(new System.Numerics.Vector2(1, 0.5f), 200f, Steps.ButtonHeight, -100f - Steps.M, 0f)
+                    .To((BasePanel p, GoToRout b) => p.backButton = b) : null)
+            .Top(Steps.HeaderHeight);
+}
