@@ -1,0 +1,48 @@
+using Engine.Assets;
+using Engine.Core;
+using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>
+/// Loads a picture by asset reference for a widget. The load is kept by the widget's object and
+/// released with it; a picture that arrives after the widget is gone is dropped.
+/// </summary>
+public static class SpriteLoads
+{
+    /// <summary>Loads and hands the sprite to <paramref name="apply"/> while <paramref name="owner"/> lives; null when the key is empty.</summary>
+    public static async Task<Sprite?> LoadFor(Component owner, AssetReference? reference, Action<Sprite> apply)
+    {
+        if (reference == null || !reference.RuntimeKeyIsValid()) return null;
+        var handle = Addressables.LoadAssetAsync<Sprite>(reference.AssetGUID);
+        var sprite = await handle;
+        if (owner.IsDestroyed)
+        {
+            Addressables.Release(handle);
+            return null;
+        }
+        if (sprite == null)
+        {
+            Log.Warning($"{owner.Name}: the picture \"{reference.AssetGUID}\" did not load ({handle.Error}).");
+            return null;
+        }
+        var keeper = owner.SceneObject.GetComponent<SpriteHandles>() ?? owner.SceneObject.AddComponent<SpriteHandles>();
+        keeper.Keep(handle);
+        apply(sprite);
+        return sprite;
+    }
+}
+
+/// <summary>The picture loads of one object, released when it is destroyed.</summary>
+public sealed class SpriteHandles : Component
+{
+    private readonly List<AssetHandle<Sprite>> handles = new();
+
+    public void Keep(AssetHandle<Sprite> handle) => handles.Add(handle);
+
+    protected override void OnDestroy()
+    {
+        foreach (var h in handles) Addressables.Release(h);
+        handles.Clear();
+    }
+}

@@ -1,0 +1,138 @@
+using Engine.Core;
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Ui.Router;
+using Timer = Tarnwick.Game.App.Timer;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>
+/// Counts down to a moment of the play-time clock: the time left as "HH:MM:SS" from one hour up,
+/// "MM:SS" below, an optional progress bar, then <see cref="OnComplete"/> and the widget hides.
+/// The text is written only when the shown second changes.
+/// </summary>
+public sealed class TimerContainer : BaseContainer
+{
+    public const float ProgressDuration = 0.5f;
+
+    public readonly Subject<Unit> OnComplete = new();
+    public TextInfo? value;
+    public ProgressBar? progressBar;
+
+    private Timer? timer;
+    private CompositeDisposable timerDisp = new();
+    private long shownSeconds = -1;
+    private readonly char[] buffer = new char[16];
+
+    public Timer? CurrentTimer => timer;
+
+    /// <summary>A timer on a new entity of the game world, which the widget owns.</summary>
+    public void StartTimer(long completeTime, long totalTime, EntityType type)
+    {
+        InitContainer();
+        if (world == null)
+        {
+            Log.Error($"{Name}: no game world; the countdown cannot start.");
+            return;
+        }
+        StartTimer(world.CreateEntityHandle(type), completeTime, totalTime, destroyTimer: true);
+    }
+
+    /// <summary>Follows the timer already on an entity that outlives the widget.</summary>
+    public void StartTimer(Engine.Ecs.EcsPackedEntityWithWorld entity, long totalTime)
+    {
+        long left = entity.Unpack(out var w, out int id) && w.GetPool<Battle.Timer>().Has(id) ? (long)w.GetPool<Battle.Timer>().Get(id).timeLeft : 0;
+        StartTimer(entity, GameTime.TotalTime + left, totalTime, destroyTimer: false);
+    }
+
+    public void StartTimer(Engine.Ecs.EcsPackedEntityWithWorld entity, long completeTime, long totalTime, bool destroyTimer)
+    {
+        timerDisp.Dispose();
+        timerDisp = new CompositeDisposable();
+        timer = null;
+        shownSeconds = -1;
+        if (!entity.Unpack(out var w, out int id) || w is not BaseGameWorld gameWorld) return;
+        long now = GameTime.TotalTime;
+        long left = Math.Max(0, completeTime - now);
+        timer = new Timer(gameWorld, id, left, totalTime, TimerCompleteEvent, destroyTimer, isOffline: true);
+        timerDisp.Add(timer);
+        if (now < completeTime)
+        {
+            if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
+            UpdateUI();
+        }
+        else
+        {
+            timer.Complete();
+        }
+    }
+
+    public void InstantComplete() => timer?.Complete();
+
+    protected override void Update() => UpdateUI();
+
+    public void UpdateUI()
+    {
+        if (timer == null) return;
+        long s = timer.TimerValue;
+        if (s == shownSeconds) return;
+        shownSeconds = s;
+        value?.SetPlainText(Format(s, buffer));
+        progressBar?.SetValue(timer.NormalizedProgress, ProgressDuration);
+    }
+
+    /// <summary>"HH:MM:SS" (hours at least two digits) from 3600 s up, else "MM:SS".</summary>
+    public static string Format(long seconds) => Format(seconds, new char[16]);
+
+    private static string Format(long seconds, char[] buffer)
+    {
+        seconds = Math.Max(0, seconds);
+        long hours = seconds / 3600, minutes = seconds / 60 % 60, secs = seconds % 60;
+        int n = 0;
+        if (seconds >= 3600)
+        {
+            n = WriteNumber(buffer, n, hours);
+            buffer[n++] = ':';
+        }
+        n = WriteTwo(buffer, n, seconds >= 3600 ? minutes : seconds / 60);
+        buffer[n++] = ':';
+        n = WriteTwo(buffer, n, secs);
+        return new string(buffer, 0, n);
+    }
+
+    private static int WriteTwo(char[] buffer, int n, long value)
+    {
+        if (value >= 100) return WriteNumber(buffer, n, value);
+        buffer[n++] = (char)('0' + value / 10);
+        buffer[n++] = (char)('0' + value % 10);
+        return n;
+    }
+
+    private static int WriteNumber(char[] buffer, int n, long value)
+    {
+        if (value < 10) buffer[n++] = '0';
+        int start = n;
+        do
+        {
+            buffer[n++] = (char)('0' + value % 10);
+            value /= 10;
+        }
+        while (value > 0);
+        Array.Reverse(buffer, start, n - start);
+        return n;
+    }
+
+    private void TimerCompleteEvent()
+    {
+        OnComplete.OnNext(Unit.Default);
+        if (!IsDestroyed && SceneObject.ActiveSelf) SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        timerDisp.Dispose();
+        OnComplete.Dispose();
+    }
+}

@@ -1,0 +1,173 @@
+using Engine.Ecs;
+using Tarnwick.Game.Skills.Effects;
+using Tarnwick.GameCore.Assets;
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.Game.Worldview.Animation;
+
+/// <summary>
+/// One skeletal animation request: the animation, its looping and speed, its callbacks and named
+/// events, a delayed call, and the sound and visual effect that go with it. Builder methods change
+/// the object and return it, so calls chain.
+/// </summary>
+public sealed class AniOptions
+{
+    public string? AniKey { get; set; }
+    public bool Loop { get; set; } = true;
+    public float TimeScale { get; set; } = -1f;
+    public Block? OnEnd { get; set; }
+    public Block? OnComplete { get; set; }
+    public List<AniEvent>? Events { get; set; }
+    public float Delay { get; set; } = -1f;
+    public Block? OnDelay { get; set; }
+    public float TrackAlpha { get; set; } = -1f;
+    public bool ForceAnimation { get; set; }
+    public bool ForceStopDelayCall { get; set; }
+    public bool AddAnimation { get; set; }
+    public bool SubAnimation { get; set; }
+    public bool WaitingEvent { get; set; }
+    public bool IgnoreDestroy { get; set; }
+    public int PointId { get; set; }
+    public AssetReference? SFXAsset { get; set; }
+    public AssetReference? VFXAsset { get; set; }
+    public ParticleTarget ParticleTarget { get; set; } = ParticleTarget.World;
+    public float ParticleDuration { get; set; } = -1f;
+    public EcsPackedEntityWithWorld ParticleObserved { get; set; }
+
+    public static AniOptions New(string? aniKey) => new() { AniKey = aniKey };
+
+    public AniOptions WithAniKey(string? aniKey)
+    {
+        AniKey = aniKey;
+        return this;
+    }
+
+    public AniOptions WithLoop(bool loop)
+    {
+        Loop = loop;
+        return this;
+    }
+
+    public AniOptions WithEndEvent(Block? onEnd)
+    {
+        OnEnd = onEnd;
+        return this;
+    }
+
+    public AniOptions WithCompleteEvent(Block? onComplete)
+    {
+        OnComplete = onComplete;
+        return this;
+    }
+
+    public AniOptions WithEvent(string eventKey, Block<int?>? onEvent)
+    {
+        (Events ??= new List<AniEvent>()).Add(new AniEvent(eventKey, onEvent));
+        return this;
+    }
+
+    public AniOptions WithAddAnimation(bool addAnimation)
+    {
+        AddAnimation = addAnimation;
+        return this;
+    }
+
+    public AniOptions WithSubAnimation(bool subAnimation)
+    {
+        SubAnimation = subAnimation;
+        return this;
+    }
+
+    public AniOptions WithTimeScale(float timeScale)
+    {
+        TimeScale = timeScale;
+        return this;
+    }
+
+    public AniOptions WithDelay(float delay, Block? onDelay)
+    {
+        Delay = delay;
+        OnDelay = onDelay;
+        return this;
+    }
+
+    public AniOptions WithForcedStopDelayCall(bool forceStopDelayCall)
+    {
+        ForceStopDelayCall = forceStopDelayCall;
+        return this;
+    }
+
+    public AniOptions WithForcedAnimation(bool forceAnimation)
+    {
+        ForceAnimation = forceAnimation;
+        return this;
+    }
+
+    public AniOptions WithWaitingEvent(bool waitingEvent)
+    {
+        WaitingEvent = waitingEvent;
+        return this;
+    }
+
+    public AniOptions WithTrackAlpha(float trackAlpha)
+    {
+        TrackAlpha = trackAlpha;
+        return this;
+    }
+
+    public AniOptions WithIgnoreDestroy()
+    {
+        IgnoreDestroy = true;
+        return this;
+    }
+
+    public AniOptions WithSFX(AssetReference? sfxAsset)
+    {
+        SFXAsset = sfxAsset;
+        return this;
+    }
+
+    /// <summary>The source sound for the skill's own effect, the target sound for a buff or debuff; any other kind changes nothing.</summary>
+    public AniOptions WithSFX(ISkillEffectParams view, EffectType effectType)
+    {
+        switch (effectType)
+        {
+            case EffectType.Self:
+                SFXAsset = view.SfxData?.SourceAsset;
+                break;
+            case EffectType.Buff:
+            case EffectType.Debuff:
+                SFXAsset = view.SfxData?.TargetAsset;
+                break;
+        }
+        return this;
+    }
+
+    public AniOptions WithVFX(AssetReference? vfxAsset, ParticleTarget? particleTarget = null, float duration = -1f, EcsPackedEntityWithWorld observedEntity = default)
+    {
+        VFXAsset = vfxAsset;
+        ParticleTarget = particleTarget ?? ParticleTarget.Root;
+        ParticleDuration = duration;
+        ParticleObserved = observedEntity;
+        return this;
+    }
+
+    /// <summary>The source visual for the skill's own effect, the target visual for a buff or debuff; any other kind leaves the options as they are.</summary>
+    public AniOptions WithVFX(ISkillEffectParams view, EffectType effectType, ParticleTarget? particleTarget = null, float duration = -1f, EcsPackedEntityWithWorld observedEntity = default)
+    {
+        var visual = effectType switch
+        {
+            EffectType.Self => view.GetSourceVfx(),
+            EffectType.Buff or EffectType.Debuff => view.GetTargetVfx(),
+            _ => null,
+        };
+        if (effectType is not (EffectType.Self or EffectType.Buff or EffectType.Debuff)) return this;
+        return WithVFX(visual?.asset, particleTarget, duration, observedEntity);
+    }
+
+    public AniOptions WithPointId(int pointId)
+    {
+        PointId = pointId;
+        return this;
+    }
+}
