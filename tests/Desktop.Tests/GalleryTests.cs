@@ -52,7 +52,7 @@ public class GalleryTests
             string[] pictures = Directory.GetFiles(folder, "*.png");
             string last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1];
             Assert.Equal($"gallery: {pictures.Length} screens", last);
-            Assert.Contains(Path.Combine(folder, RoutLink.menuMain + ".png"), pictures);
+            Assert.Contains(Path.Combine(folder, RoutLink.menu + ".png"), pictures);
             foreach (string picture in pictures) Assert.True(new FileInfo(picture).Length > 2000, picture);
         }
         finally

@@ -23,7 +23,7 @@ public sealed class GameScreenCatalog : IScreenCatalog
 
     /// <summary>The route ids of the table the router was made with, in table order.</summary>
     public static IReadOnlyList<RoutId> RouteTable() =>
-        (BundleUtils.GetAsset<RouterConfig>(AssetKeys.routerConfig) ?? new RouterConfig()).routes;
+        (BundleUtils.GetAsset<RouterConfig>(AssetKeys.routerConfig) ?? new RouterConfig()).Routs.Select(r => r.Link).ToList();
 
     /// <summary>Every picture in the current language, then each again in every other language ("route-ru.png").</summary>
     public IReadOnlyList<GalleryEntry> GalleryEntries()
@@ -69,7 +69,15 @@ public sealed class GameScreenCatalog : IScreenCatalog
         ArgumentNullException.ThrowIfNull(entry);
         if (EntryFor(entry.RouteId) == null) return $"The route table has no route '{entry.RouteId}'.";
         object?[] parameters = entry.Parameters?.Invoke() ?? Array.Empty<object?>();
-        var rout = await Router().GoToAsync(entry.RouteId, parameters);
+        var router = Router();
+        // A default screen of the other set is shown as that set shows it, not over the menu.
+        var row = router.Config.GetLink(entry.RouteId);
+        if (row is { IsDefault: true } && row.Type != router.CurrentType)
+        {
+            await router.GoToDefaultRouts(row.Type);
+            return router.FindRout(row.Link) is { IsLoaded: true } ? null : $"The router did not open '{entry.RouteId}'.";
+        }
+        var rout = await router.GoToAsync(entry.RouteId, parameters);
         return rout != null ? null : $"The router did not open '{entry.RouteId}'.";
     }
 

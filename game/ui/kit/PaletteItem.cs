@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Newtonsoft.Json;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Entities;
 
 namespace Tarnwick.Game.Ui.Kit;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Ui.Kit;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
-using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Ui.Kit;
 
@@ -45,31 +45,22 @@ public static partial class UiKit
     /// <summary>A full-screen shade behind a pop-up; it also swallows taps on what lies under it.</summary>
     public static UiNode Backdrop(string paletteKey = PaletteKeys.Dim) => Surface("Backdrop", paletteKey).Stretch();
 
-    /// <summary>A framed panel: a border in <see cref="ColorType.TopBorder_1"/> around a face in <see cref="ColorType.Background_1"/>; the children go on the face.</summary>
+    /// <summary>
+    /// A framed panel: a border in <see cref="ColorType.TopBorder_1"/> around a face in
+    /// <see cref="ColorType.Background_1"/>. The face is the frame's first child and stays out of
+    /// its layout, so the frame's own children sit directly under it (paths read "Card/Title").
+    /// </summary>
     public static UiNode Frame(string name, string paletteKey = PaletteKeys.Panel, params UiNode?[] children) =>
         Surface(name, paletteKey,
-                Surface("Face", paletteKey, children).Stretch(Steps.Border))
-            .Role(ColorType.TopBorder_1);
+                Surface("Face", paletteKey).Stretch(Steps.Border).With(o => o.AddComponent(new LayoutElement { IgnoreLayout = true })))
+            .Role(ColorType.TopBorder_1)
+            .Add(children);
 
     /// <summary>Children stacked top to bottom.</summary>
-    public static UiNode Column(string name, params UiNode?[] children) =>
-        new UiNode(name, children).Component(_ => new VerticalLayoutGroup
-        {
-            Spacing = Steps.M,
-            ChildAlignment = TextAnchor.UpperCenter,
-            ChildForceExpandHeight = false,
-            ChildForceExpandWidth = true,
-        });
+    public static UiNode Column(string name, params UiNode?[] children) => new UiNode(name, children).Vertical();
 
     /// <summary>Children side by side, left to right.</summary>
-    public static UiNode Row(string name, params UiNode?[] children) =>
-        new UiNode(name, children).Component(_ => new HorizontalLayoutGroup
-        {
-            Spacing = Steps.M,
-            ChildAlignment = TextAnchor.MiddleCenter,
-            ChildForceExpandWidth = false,
-            ChildForceExpandHeight = true,
-        });
+    public static UiNode Row(string name, params UiNode?[] children) => new UiNode(name, children).Horizontal();
 
     /// <summary>
     /// A text: the translation of <paramref name="key"/>, or a plain <paramref name="text"/> (for

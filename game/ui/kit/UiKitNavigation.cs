@@ -1,4 +1,5 @@
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Ui.Kit;
 
@@ -23,7 +24,7 @@ public static partial class UiKit
     public static UiNode Header(string name = "Header", string? titleKey = null, bool back = true, string paletteKey = PaletteKeys.Header) =>
         Surface(name, paletteKey,
                 Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: paletteKey, align: Engine.Ui.TextAnchor.MiddleLeft,
-                    modifier: GameCore.Services.Modificator.ToUpper).Stretch(Steps.L, back ? 240f : Steps.L, 0, 0),
+                    modifier: GameCore.Services.Localization.Modificator.ToUpper).Stretch(Steps.L, back ? 240f : Steps.L, 0, 0),
                 back ? BackButton().Place(new System.Numerics.Vector2(1, 0.5f), 200f, Steps.ButtonHeight, -100f - Steps.M, 0f)
                     .To((BasePanel p, GoToRout b) => p.backButton = b) : null)
             .Top(Steps.HeaderHeight);

@@ -133,6 +133,24 @@ public sealed class UiNode
         element.FlexibleHeight = height;
     });
 
+    /// <summary>Lays the children out top to bottom, full width, each at its preferred height.</summary>
+    public UiNode Vertical(float spacing = Steps.M) => Component(_ => new VerticalLayoutGroup
+    {
+        Spacing = spacing,
+        ChildAlignment = TextAnchor.UpperCenter,
+        ChildForceExpandHeight = false,
+        ChildForceExpandWidth = true,
+    });
+
+    /// <summary>Lays the children out left to right, centred, each at its preferred size.</summary>
+    public UiNode Horizontal(float spacing = Steps.M) => Component(_ => new HorizontalLayoutGroup
+    {
+        Spacing = spacing,
+        ChildAlignment = TextAnchor.MiddleCenter,
+        ChildForceExpandWidth = false,
+        ChildForceExpandHeight = false,
+    });
+
     /// <summary>The gap between the children of the node's row or column.</summary>
     public UiNode Spacing(float spacing) => With<HorizontalOrVerticalLayoutGroup>(g => g.Spacing = spacing);
 

@@ -5,8 +5,10 @@ using Tarnwick.Game.Config;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
-using Tarnwick.Game.Ui.Shop;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Shop;
+using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.Ui.Router;
 

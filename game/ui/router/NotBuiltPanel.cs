@@ -1,7 +1,7 @@
 using Engine.Core;
 using Tarnwick.Game.Ui.Kit;
-using Tarnwick.GameCore.Services;
 using static Tarnwick.Game.Ui.Kit.UiKit;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Ui.Router;
 
@@ -31,12 +31,11 @@ public sealed class NotBuiltPanel : BasePanel
         {
             return Screen<NotBuiltPanel>(PanelName,
                 Frame("Bar", PaletteKeys.Panel,
-                    Row("Content",
-                        Label("Title", key: TitleKey(row), style: TextStyle.Title, modifier: Modificator.ToUpper).Width(420)
+                        Label("Title", key: TitleKey(row), style: TextStyle.Title, modifier: Modificator.ToUpper).Width(520)
                             .To((NotBuiltPanel p, TextInfo t) => p.title = t),
                         Label("Message", key: NotBuiltKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Width(560))
-                    .Spacing(Steps.L).Padding(Steps.S).Stretch())
-                .Top(72f, Steps.S));
+                    .Horizontal(Steps.L).Padding(Steps.S)
+                    .Top(72f, Steps.S));
         }
         if (row.IsDefault)
         {
@@ -51,13 +50,11 @@ public sealed class NotBuiltPanel : BasePanel
         return Screen<NotBuiltPanel>(PanelName,
             Backdrop(),
             Frame("Card", PaletteKeys.Panel,
-                Column("Content",
                     Label("Title", key: TitleKey(row), style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper)
                         .To((NotBuiltPanel p, TextInfo t) => p.title = t),
                     Label("Message", key: NotBuiltKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Height(72),
-                    Box("Buttons", BackButton().Center(240, Steps.ButtonHeight).To((NotBuiltPanel p, GoToRout b) => p.backButton = b))
-                        .Height(Steps.ButtonHeight))
-                .Padding(Steps.L).Stretch())
-            .Center(720, 340));
+                    Row("Buttons", BackButton().To((NotBuiltPanel p, GoToRout b) => p.backButton = b)).Height(Steps.ButtonHeight))
+                .Vertical().Padding(Steps.L).Align(Engine.Ui.TextAnchor.UpperCenter)
+                .Center(720, 340));
     }
 }

@@ -4,6 +4,7 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.GameCore.Kernel;
 using static Tarnwick.Game.Ui.Kit.UiKit;
+using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.Ui.Router;
 

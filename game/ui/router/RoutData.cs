@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Tarnwick.GameCore.Assets;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Entities;
 
 namespace Tarnwick.Game.Ui.Router;
 

@@ -1,4 +1,5 @@
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Entities;
 
 namespace Tarnwick.Game.Ui.Router;
 

@@ -4,6 +4,7 @@ using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.Ui.Router;
 

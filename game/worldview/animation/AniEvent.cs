@@ -1,4 +1,5 @@
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.Game.Worldview.Animation;
 

@@ -2,6 +2,9 @@ using Engine.Ecs;
 using Tarnwick.Game.Skills.Effects;
 using Tarnwick.GameCore.Assets;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.Game.Skills;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.Game.Worldview.Animation;
 

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Entities;
 
 namespace Tarnwick.Game.Worldview.Pools;
 

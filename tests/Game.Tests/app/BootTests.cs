@@ -11,7 +11,6 @@ using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
-using Tarnwick.GameCore.Services;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 

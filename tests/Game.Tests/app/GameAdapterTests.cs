@@ -7,6 +7,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Perks;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
+using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Kernel.Resources;
 

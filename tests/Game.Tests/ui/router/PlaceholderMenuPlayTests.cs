@@ -12,7 +12,7 @@ namespace Game.Tests.Ui.Router;
 /// <summary>The shipped game booted to its menu, then played by clicks as a player would.</summary>
 public class PlaceholderMenuPlayTests
 {
-    private static readonly string FightButton = "Screen " + RoutLink.menuMain + "/panel/Fight";
+    private static readonly string FightButton = PlaceholderMenuPanel.PanelName + "/Fight";
 
     private static void Boot(PlayScript play)
     {
@@ -23,6 +23,8 @@ public class PlaceholderMenuPlayTests
         // worker-thread parses of the start-up take real time while frames run
         play.StepUntil(() => SceneObject.FindObjectOfType<CustomAppController>()?.IsGameLaunched == true, 2_000_000, "the game to launch");
     }
+
+    private static RoutId? CurrentRoute() => SceneObject.FindObjectOfType<CustomAppController>()!.Router!.CurrentRout?.Link;
 
     private static GameState.State StateOf() =>
         SceneObject.FindObjectOfType<CustomAppController>()!.GameController!.Manager!.World.GameState.state.Value;
@@ -39,7 +41,7 @@ public class PlaceholderMenuPlayTests
             Assert.Equal(GameState.State.Menu, StateOf());
 
             play.Click(FightButton).StepUntil(() => StateOf() == GameState.State.Battle, 600, "the battle to start");
-            play.WaitFor("Screen " + RoutLink.battleMain);
+            play.StepUntil(() => CurrentRoute() == RoutLink.battle, 600, "the battle screen");
             Assert.Null(ScenePath.TryFind(FightButton, out _));
         }
         finally
@@ -63,7 +65,7 @@ public class PlaceholderMenuPlayTests
                 var play = PlayScript.Window(host, folder);
                 Boot(play);
                 play.Screenshot("menu").Click(FightButton).StepUntil(() => StateOf() == GameState.State.Battle, 600, "the battle to start");
-                play.WaitFor("Screen " + RoutLink.battleMain);
+                play.StepUntil(() => CurrentRoute() == RoutLink.battle, 600, "the battle screen");
                 Assert.Equal(5, play.Screenshots.Count);
             }
             Assert.All(Directory.GetFiles(folder), f => Assert.True(new FileInfo(f).Length > 2000, f));

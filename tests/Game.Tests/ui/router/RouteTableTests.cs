@@ -1,10 +1,12 @@
 using Engine.Core;
 using Engine.Platform;
+using Engine.Play;
 using Game.Tests.Content;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Game.Tests.Ui.Router;
 
@@ -80,9 +82,10 @@ public class RouteTableTests
 
         var panel = Assert.IsType<NotBuiltPanel>(router.CurrentRout!.panel);
         Assert.Equal(NotBuiltPanel.TitleKey(Table.GetLink(RoutLink.shop)!), panel.title!.LocalizeKey.Key);
-        Assert.Contains(NotBuiltPanel.NotBuiltKey.ToUpperInvariant(), ScreenDriver.Get("NotBuiltPanel/Card/Message").GetComponent<TextInfo>()!.Value.ToUpperInvariant());
+        var play = PlayScript.Headless(host);
+        Assert.Equal(NotBuiltPanel.NotBuiltKey, play.Find("NotBuiltPanel/Card/Message").GetComponent<TextInfo>()!.LocalizeKey.Key);
 
-        ScreenDriver.Tap(host, "NotBuiltPanel/Card/Back");
+        play.Click("NotBuiltPanel/Card/Buttons/Back").Step(2);
 
         Assert.Equal(RoutLink.menu, router.CurrentRout!.Link);
         Assert.Equal(new[] { RoutLink.menu }, router.HistoryRouts.Select(r => r.Link));

@@ -176,11 +176,11 @@ public class RouterTests
     {
         using var f = new RouterFixture();
         f.Open(A, "u1");
-        f.Open(B, "u2", Tarnwick.Game.Config.EquipType.Hand, new DerivedOptions());
+        f.Open(B, "u2", Tarnwick.Game.Config.Equipment.EquipType.Hand, new DerivedOptions());
         f.Open(Always, "from the bar", 7);
 
         Assert.Equal("u2", f.Router.GetLastRoutData<string>());
-        Assert.Equal(Tarnwick.Game.Config.EquipType.Hand, f.Router.GetLastRoutData<Tarnwick.Game.Config.EquipType>());
+        Assert.Equal(Tarnwick.Game.Config.Equipment.EquipType.Hand, f.Router.GetLastRoutData<Tarnwick.Game.Config.Equipment.EquipType>());
         Assert.Equal(0, f.Router.GetLastRoutData<int>());
         Assert.IsType<DerivedOptions>(f.Router.GetLastRoutData<BaseOptions>());
 
