@@ -62,7 +62,14 @@ public sealed class GameScreenCatalog : IScreenCatalog
         RouteTable().Any(r => r.ToString() == routeId) ? Samples.MainEntry(routeId)
         : Samples.VariantNamed(routeId) is { } variant && RouteTable().Any(r => r.ToString() == variant.RouteId) ? variant : null;
 
-    public Task Reset() => Router().GoToDefaultRouts(RouterType.Menu);
+    /// <summary>Back to the menu's screens: at once when the menu set is showing, else through the set switch.</summary>
+    public Task Reset()
+    {
+        var router = Router();
+        if (router.CurrentType != RouterType.Menu) return router.GoToDefaultRouts(RouterType.Menu);
+        router.BackToDefaults();
+        return Task.CompletedTask;
+    }
 
     public async Task<string?> Open(GalleryEntry entry)
     {

@@ -183,12 +183,29 @@ public sealed class Router : IBattleScreens
         await ScreenFader.FadeSceneIn();
     }
 
-    public async Task UnloadAllRouts()
+    /// <summary>
+    /// Unloads every screen. The engine frees what nothing uses any more a moment later; the
+    /// navigation does not wait for that, so the next screens open without a second of black.
+    /// </summary>
+    public Task UnloadAllRouts()
     {
         bool any = historyRouts.Count > 0 || alwaysRouts.Count > 0;
         UnloadRouts(historyRouts);
         UnloadRouts(alwaysRouts);
-        if (any) await ResourceUtils.UnloadUnusedAssets();
+        if (any) ResourceUtils.UnloadUnusedAssets().Forget();
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Closes every screen above the default screens of the current set, without a fade; the top default screen becomes current.</summary>
+    public void BackToDefaults()
+    {
+        for (int i = historyRouts.Count - 1; i >= 0; i--)
+            if (i < historyRouts.Count && !historyRouts[i].data.IsDefault) UnloadRout(historyRouts[i]);
+        for (int i = alwaysRouts.Count - 1; i >= 0; i--)
+            if (i < alwaysRouts.Count && !alwaysRouts[i].data.IsDefault) UnloadRout(alwaysRouts[i]);
+        var top = historyRouts.Count > 0 ? historyRouts[^1] : null;
+        top?.SetVisible(true);
+        currentRout.Value = top;
     }
 
     /// <summary>Unloads the screens of a list, last first.</summary>
