@@ -38,7 +38,7 @@ internal sealed class FrameworkAlertGallery : IGallerySamples
             () => (ViewOf<SaveSelectAlertController>()?.onCloud?.Button)?.OnClick.Invoke());
         Add(g, "save_restore_confirm", () => new SaveRestoreAlert(() => { }, () => { }),
             () => ViewOf<SaveRestoreAlertController>()?.noThanksButton?.OnClick.Invoke());
-        g.Add(new GalleryEntry(RoutLink.menuMain.ToString(), "banner")
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), "banner")
         {
             Before = () =>
             {
@@ -58,7 +58,7 @@ internal sealed class FrameworkAlertGallery : IGallerySamples
 
     /// <summary>The alert is raised before the menu opens; a press, when given, comes once it has come in, so its change settles too.</summary>
     private static void Add(GallerySamples g, string name, Func<Alert> alert, Action? press = null) =>
-        g.Add(new GalleryEntry(RoutLink.menuMain.ToString(), name)
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
         {
             Before = () =>
             {
