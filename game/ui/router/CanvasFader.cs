@@ -38,7 +38,8 @@ public sealed class CanvasFader : Component
         bool visible = alpha != 0f;
         if (!visible) group.Interactable = false;
         else group.BlocksRaycasts = true;
-        if (duration > 0f) await group.TweenAlpha(alpha, duration).SetEase(Ease.InQuint);
+        // Interface time: a fade finishes while the game's time is slowed or stopped.
+        if (duration > 0f) await group.TweenAlpha(alpha, duration).SetEase(Ease.InQuint).SetUpdate(ignoreTimeScale: true);
         if (group.IsDestroyed) return;
         group.Alpha = alpha;
         if (visible) group.Interactable = true;

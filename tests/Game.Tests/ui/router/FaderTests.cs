@@ -48,6 +48,23 @@ public class FaderTests
     }
 
     [Fact]
+    public void Fades_run_on_interface_time_and_end_while_the_game_time_is_stopped()
+    {
+        using var host = HeadlessHost.Start();
+        MakeScreenFader();
+        Time.TimeScale = 0f;
+        try
+        {
+            Assert.True(Step(host, ScreenFader.FadeSceneOut(FadeType.Default)));
+            Assert.True(Step(host, ScreenFader.FadeSceneIn()));
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
+    [Fact]
     public void A_zero_length_fade_out_hides_at_once_and_stops_taking_input()
     {
         using var host = HeadlessHost.Start();
