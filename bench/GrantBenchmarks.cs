@@ -51,7 +51,7 @@ public class GrantBenchmarks
         }
     }
 
-    [Benchmark(OperationsPerInvoke = Operations)]
+    [Benchmark(OperationsPerInvoke = 2 * Operations)]
     public void Grant_a_currency_award()
     {
         for (int i = 0; i < Operations; i++)

@@ -66,4 +66,5 @@ public interface IGameAdapter
     void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place);
     bool AddSoftCurrency(PDouble amount);
     void GiveRateReward(PDouble amount);
+    void PurchaseShopItem(Block? onSuccess, FailBlock? onFail);
 }

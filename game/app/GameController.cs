@@ -423,6 +423,9 @@ public sealed class GameController : IGameController, IGameAdapter
 
     public bool AddSoftCurrency(PDouble amount) => Wallet?.AddCurrency(CurrencyType.Gold, amount.Value, false) ?? false;
 
+    /// <summary>Shop items are bought through the game's shop, not the adapter; the caller always hears back.</summary>
+    public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, "Shop items are not bought through the game adapter.");
+
     public void GiveRateReward(PDouble amount)
     {
     }

@@ -60,4 +60,5 @@ internal sealed class NullGameAdapter : IGameAdapter
     public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) { }
     public bool AddSoftCurrency(PDouble amount) => false;
     public void GiveRateReward(PDouble amount) { }
+    public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail) { }
 }

@@ -82,14 +82,15 @@ public class GameAdapterTests
     }
 
     [Fact]
-    public void Ads_through_the_game_always_call_back_with_a_failure()
+    public void Ads_and_shop_items_through_the_adapter_always_call_back_with_a_failure()
     {
         var (f, _, _) = Start();
         using var __ = f;
         var calls = new List<string>();
         f.Controller.ShowRewarded(_ => calls.Add("ok"), (code, _) => calls.Add("fail " + code));
         f.Controller.ShowInterstitial(_ => calls.Add("ok"), (code, _) => calls.Add("fail " + code));
-        Assert.Equal(new[] { "fail -1", "fail -1" }, calls);
+        f.Controller.PurchaseShopItem(() => calls.Add("ok"), (code, _) => calls.Add("fail " + code));
+        Assert.Equal(new[] { "fail -1", "fail -1", "fail -1" }, calls);
     }
 
     [Fact]

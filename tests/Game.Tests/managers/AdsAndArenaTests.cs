@@ -1,0 +1,133 @@
+using R3;
+using Tarnwick.Game.Config.Arena;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Chests;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.State;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Game.Tests.Managers;
+
+public class AdsAndArenaTests : IDisposable
+{
+    private readonly GameTestWorld game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private AdsManager Ads => game.World.AdsManager!;
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void Ad_offers_unlock_at_the_configured_level(int level, bool unlocked)
+    {
+        game.Config.data.adsParams.unlockLevel = 5;
+        var ads = new AdsManager(game.World, game.Config);
+        game.GameState.mapState.globalLevel.Value = level;
+        Assert.Equal(unlocked, ads.Unlocked);
+    }
+
+    [Fact]
+    public void Without_ads_parameters_ad_offers_stay_locked()
+    {
+        game.Config.data.adsParams = null!;
+        Assert.False(new AdsManager(game.World, game.Config).Unlocked);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_grants_before_the_call_returns_and_is_then_counted_once()
+    {
+        var order = new List<string>();
+        using var _ = Ads.OnAdsShown.Subscribe(__ => order.Add("shown"));
+        Ads.ShowRewardedAds(() => order.Add("granted"), () => order.Add("skipped"), (_, _) => order.Add("failed"), "x2_wave");
+        Assert.Equal(new[] { "granted", "shown" }, order);
+        Ads.ShowRewardedAds(null, null, null, "x2_mine");
+        Assert.Equal(new[] { "granted", "shown", "shown" }, order);
+        Ads.ShowInterstitial(() => order.Add("interstitial"), null, "x");
+        Assert.Equal("interstitial", order[^1]);
+        Assert.Equal(2, order.Count(o => o == "shown"));
+    }
+
+    private PVPArenaManager Arena(PVPArenaFeature feature)
+    {
+        var arena = new PVPArenaManager(game.World, null) { Arena = feature };
+        arena.config = new ArenaConfig { leagues = { new ArenaLeagueData(1, 0, 25, 15) }, energyHardPrice = 30, canRestoreWithShopPurchase = true };
+        arena.Init();
+        return arena;
+    }
+
+    [Theory]
+    [InlineData(true, 125)]
+    [InlineData(false, 85)]
+    public async Task A_battle_result_reports_the_points_after_the_league_s_win_or_loss(bool win, int reported)
+    {
+        int? sent = null;
+        var feature = new PVPArenaFeature(null)
+        {
+            ActualState = new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
+            EndBattleCommand = (_, points) =>
+            {
+                sent = points;
+                return Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 1, PlayerPoints = points, EndTime = long.MaxValue }));
+            },
+        };
+        var arena = Arena(feature);
+        await arena.BattleResult(win, new ArenaPlayer { scorePoints = 100 });
+        Assert.Equal(reported, sent);
+        Assert.Equal(1, arena.LeagueReactive.Value);
+        Assert.Same(arena, feature.Adapter);
+    }
+
+    [Fact]
+    public async Task An_incomplete_squad_warns_and_never_asks_the_server()
+    {
+        int asked = 0;
+        var feature = new PVPArenaFeature(null) { StartBattleCommand = () => { asked++; return Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState())); } };
+        var warnings = new List<string>();
+        PVPArenaManager.Warned += warnings.Add;
+        try
+        {
+            game.GameState.armiesState.Units.Add(new UnitInfo(Tarnwick.Game.Blueprints.Blueprint.Create<Tarnwick.Game.Blueprints.Blueprint>("u", Tarnwick.Game.Blueprints.BlueprintType.PlayerUnit, Tarnwick.Game.Battle.Components.UnitType.Unit), 0, 1, 1, true, true, true, false, 0));
+            var armies = game.GameState.armiesState;
+            armies.Squads[armies.CurrentSquadIdValue] = new List<UnitInfo?> { null, null };
+            game.Config.data.squadParams.maxSize = 2;
+            await Arena(feature).StartBattleAsync();
+        }
+        finally
+        {
+            PVPArenaManager.Warned -= warnings.Add;
+        }
+        Assert.Equal(0, asked);
+        Assert.Contains("UI_map/MAP_SQUAD_WARNING", warnings);
+    }
+
+    [Fact]
+    public void Energy_restores_always_answer_and_the_crystal_price_never_changes()
+    {
+        var arena = Arena(new PVPArenaFeature(null));
+        Assert.Equal(30, arena.GetHardCurrencyPrice(5));
+        Assert.Equal(30, arena.GetHardCurrencyPrice(0));
+        var answers = new List<string>();
+        arena.PurchaseShopItem(() => answers.Add("ok"), (code, _) => answers.Add("fail " + code));
+        arena.ShowAds(() => answers.Add("ad"), (code, _) => answers.Add("ad fail " + code));
+        Assert.Equal(new[] { "fail -1", "ad" }, answers);
+    }
+
+    [Fact]
+    public void Collecting_the_victories_reward_answers_even_without_a_chest_and_grants_it_when_there_is_one()
+    {
+        var arena = Arena(new PVPArenaFeature(null) { ActualState = new PVPArenaState { PlayerLeague = 1 } });
+        var answers = new List<string>();
+        arena.CollectReward(() => answers.Add("ok"), (code, _) => answers.Add("fail " + code));
+        Assert.Equal(new[] { "fail -1" }, answers);
+
+        var chest = new ChestData { awardList = new AwardsContainer { awards = { new AwardData(CurrencyType.Gold, AwardType.Currency, 0, null) { minValue = 40, maxValue = 40 } } } };
+        arena.config!.leagues[0].VictoriesChestAward = chest;
+        double gold = game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value;
+        arena.CollectReward(() => answers.Add("ok"), (code, _) => answers.Add("fail " + code));
+        Assert.Equal("ok", answers[^1]);
+        Assert.Equal(gold + 40, game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value);
+    }
+}
