@@ -143,27 +143,42 @@ public sealed class TimeModuleTests : IDisposable
     [InlineData(120, false, 2)]
     public void Pause_below_the_limit_keeps_the_time_valid_and_longer_ones_invalidate(long pauseSeconds, bool staysValid, int requests)
     {
-        using var server = new LoopbackServer(r => Correct(r));
+        // The answer to the request sent on resume waits until the checks below are done: on a busy
+        // machine it could otherwise be complete before the resume returns and validate at once.
+        var answerGate = new ManualResetEventSlim(true);
+        using var server = new LoopbackServer(r =>
+        {
+            answerGate.Wait(TimeSpan.FromSeconds(30));
+            return Correct(r);
+        });
         List<ChronometerEventType> events = InitModule(server);
         ValidateAndWait(events);
-        var offlineTicks = new List<long>();
-        TimeModule.Ticked += (_, e) =>
+        answerGate.Reset();
+        try
         {
-            if (e.OfflineTick) offlineTicks.Add(e.DeltaSeconds);
-        };
-        long totalBefore = TimeModule.TotalTime;
-        long actualBefore = TimeModule.ActualTime;
+            var offlineTicks = new List<long>();
+            TimeModule.Ticked += (_, e) =>
+            {
+                if (e.OfflineTick) offlineTicks.Add(e.DeltaSeconds);
+            };
+            long totalBefore = TimeModule.TotalTime;
+            long actualBefore = TimeModule.ActualTime;
 
-        harness.Host.Pause();
-        harness.SinceStartup += pauseSeconds;
-        harness.Host.Resume();
+            harness.Host.Pause();
+            harness.SinceStartup += pauseSeconds;
+            harness.Host.Resume();
 
-        Assert.Equal(staysValid, TimeModule.IsValid);
-        Assert.Equal(new[] { pauseSeconds }, offlineTicks);
-        Assert.Equal(totalBefore + pauseSeconds, TimeModule.TotalTime);
-        Assert.Equal(pauseSeconds, TimeModule.AfterResumeTime);
-        if (staysValid) Assert.Equal(actualBefore + pauseSeconds, TimeModule.ActualTime);
-        else Assert.Equal(ChronometerEventType.Invalidated, events.Last());
+            Assert.Equal(staysValid, TimeModule.IsValid);
+            Assert.Equal(new[] { pauseSeconds }, offlineTicks);
+            Assert.Equal(totalBefore + pauseSeconds, TimeModule.TotalTime);
+            Assert.Equal(pauseSeconds, TimeModule.AfterResumeTime);
+            if (staysValid) Assert.Equal(actualBefore + pauseSeconds, TimeModule.ActualTime);
+            else Assert.Equal(ChronometerEventType.Invalidated, events.Last());
+        }
+        finally
+        {
+            answerGate.Set();
+        }
         Assert.True(harness.StepUntil(() => server.Requests.Count == requests));
         if (!staysValid) Assert.True(harness.StepUntil(() => TimeModule.IsValid));
     }
