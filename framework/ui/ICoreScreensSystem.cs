@@ -1,12 +1,44 @@
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Panels;
+
 namespace Tarnwick.GameCore.Ui;
 
-/// <summary>The framework's own screens (the clan screens and their fragments).</summary>
+/// <summary>
+/// The framework's screens as the game and the features use them: framework pages and panels on
+/// the core root, the clans screens on their own root. Which requests are ignored while pages
+/// show is the core panels controller's rule.
+/// </summary>
 public interface ICoreScreensSystem
 {
     bool IsClansShowed { get; }
+
+    event Block<bool>? ClansShowStateChanged;
+
     void OpenClans();
+
+    void CloseClans();
+
     void ShowClans();
+
     void HideClans();
-    void HideFragments();
+
+    bool HasOpenedPanels { get; }
+
+    event Block<bool>? CorePanelsShowStateChanged;
+
+    CorePanel? OpenCouponPanel();
+
+    Fragment? OpenFragment(CoreFragmentKind kind, FragmentOptions? options = null);
+
+    /// <summary>The settings page; options may be none.</summary>
+    Fragment? OpenSettings(SettingsFragmentOptions? options = null);
+
+    Fragment? OpenCustomFragment(string fragmentKey, CustomFragmentOptions? options = null);
+
+    bool CloseCurrentFragment();
+
     void ShowFragments();
+
+    void HideFragments();
 }

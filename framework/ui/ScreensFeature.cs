@@ -1,35 +1,37 @@
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
-using Tarnwick.GameCore.Util.DebugMode.Fragments;
+using Tarnwick.GameCore.Ui.Panels;
 
 namespace Tarnwick.GameCore.Ui;
 
-/// <summary>Holds its configuration and takes its place in the start order; it starts nothing and is ready at once.</summary>
-public class ScreensFeature : ImmediateFeature
+/// <summary>Owns the framework's own screens: it builds the screens facade over the canvas roots it is started with.</summary>
+public class ScreensFeature : Feature
 {
     private readonly ScreensFeatureConfig? config;
+    private ScreensController? screensController;
 
     public ScreensFeature(ScreensFeatureConfig? config)
         : base(FeatureDependencyType.Screens, "Screens Feature")
     {
         this.config = config;
-        Fragments.Register(CoreFragmentKind.DebugMode, parent => DebugModeFragmentFactory.Create(parent));
     }
 
     public ScreensFeatureConfig? Config => config;
 
-    public ICoreScreensSystem ScreensSystem { get; } = new CoreScreensSystem();
+    /// <summary>The facade, once the feature has started.</summary>
+    public ScreensController? ScreensController => screensController;
 
-    /// <summary>The framework's pages (the debug page is known from the start).</summary>
-    public CoreFragmentsHost Fragments { get; } = new();
+    public ICoreScreensSystem? CoreScreensSystem => screensController;
 
-    public ScreensFeatureInitOptions? RootOptions { get; private set; }
-
-    public CoreFragment? ShowFragment(CoreFragmentKind kind) => Fragments.Show(kind);
+    public void ConnectGame(GamePanelsController? gamePanelsController, Block<Fragments.FragmentsSystemFactory>? handler) =>
+        screensController?.ConnectGame(gamePanelsController, handler);
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
-        RootOptions = initOptions.ScreensFeatureInitOptions;
-        base.InitProcess(initOptions, featureStorage, onSuccess, onFail);
+        var roots = initOptions.ScreensFeatureInitOptions;
+        screensController = new ScreensController(config?.CoreScreens ?? FrameworkScreens.Configuration(),
+            roots?.CoreRootData, roots?.ClansRootData, roots?.GameRootData);
+        Initialized();
+        onSuccess.SafeInvoke();
     }
 }

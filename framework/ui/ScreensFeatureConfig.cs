@@ -2,7 +2,9 @@ using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Ui;
 
-/// <summary>This feature's block of the framework configuration; its settings arrive with the feature's own work.</summary>
+/// <summary>This feature's block of the framework configuration: the templates of the framework's screens (set in code, not in the file).</summary>
 public class ScreensFeatureConfig : FeatureConfig
 {
+    /// <summary>Null takes the framework's own templates.</summary>
+    public CoreScreensConfiguration? CoreScreens { get; set; }
 }

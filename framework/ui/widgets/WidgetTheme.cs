@@ -44,6 +44,9 @@ public static class WidgetTheme
     public const string CloseIcon = "Close";
     public const string AppIcon = "App";
 
+    /// <summary>Role of the "back one page" icon of the page stacks.</summary>
+    public const string BackIcon = "Back";
+
     private static readonly Dictionary<string, string> sprites = new(StringComparer.Ordinal);
 
     static WidgetTheme() => Reset();

@@ -26,14 +26,7 @@ internal sealed class UiHarness : IDisposable
     public UiHarness(bool start = true, bool withRoot = true)
     {
         Kernel = new KernelHarness();
-        var source = new LanguageSource("framework");
-        int en = source.AddLanguage("English", "en"), ru = source.AddLanguage("Russian", "ru");
-        foreach (var (key, english, russian) in Texts)
-        {
-            source.SetTranslation(key, en, english);
-            source.SetTranslation(key, ru, russian);
-        }
-        LocalizationManager.AddSource(source);
+        AddTexts("framework", Texts);
         GCBehaviour.Create(GCConfig.FromJson(Config));
         Root = withRoot ? AlertsLayer.Create() : null;
         DropLayer = AlertsLayer.Create("DropItems");
@@ -41,6 +34,19 @@ internal sealed class UiHarness : IDisposable
         bool started = false;
         QJGC.Initialize(new FeaturesInitOptions().WithAlertsRoot(Root).WithDropItemSystemsRoot(DropLayer), () => started = true);
         if (!Host.StepUntil(() => started, 30)) throw new InvalidOperationException("The framework did not start.");
+    }
+
+    /// <summary>A language source of English and Russian texts for a test.</summary>
+    public static void AddTexts(string name, IEnumerable<(string Key, string English, string Russian)> texts)
+    {
+        var source = new LanguageSource(name);
+        int en = source.AddLanguage("English", "en"), ru = source.AddLanguage("Russian", "ru");
+        foreach (var (key, english, russian) in texts)
+        {
+            source.SetTranslation(key, en, english);
+            source.SetTranslation(key, ru, russian);
+        }
+        LocalizationManager.AddSource(source);
     }
 
     public static readonly (string Key, string English, string Russian)[] Texts =

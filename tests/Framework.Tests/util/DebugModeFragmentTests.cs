@@ -4,7 +4,7 @@ using Engine.Platform;
 using Engine.Ui;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Save.Exchange;
-using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Util.DebugMode.Fragments;
 
 namespace Framework.Tests.Util;
@@ -89,21 +89,24 @@ public sealed class DebugModeFragmentTests : IDisposable
     }
 
     [Fact]
-    public void The_screens_feature_shows_the_debug_page_by_its_kind_once_and_nothing_for_unknown_kinds()
+    public void The_debug_page_is_a_page_of_the_stack_opened_by_its_kind_and_a_second_one_replaces_it()
     {
-        var screens = new ScreensFeature(null);
+        host.Dispose();
+        using var ui = new Framework.Tests.Ui.Pages.PagesHarness();
+        var screens = ui.Screens;
 
-        var page = screens.ShowFragment(CoreFragmentKind.DebugMode);
-        host.Step();
+        var page = screens.OpenFragment(CoreFragmentKind.DebugMode);
+        ui.Settle();
 
-        Assert.IsType<DebugModeFragment>(page);
-        Assert.Equal(CoreFragmentKind.DebugMode, page.Kind);
-        Assert.True(page.SceneObject.ActiveInHierarchy);
-        Assert.Same(page, screens.ShowFragment(CoreFragmentKind.DebugMode));
-        Assert.Single(SceneObject.FindObjectsOfType<DebugModeFragment>());
+        var debug = Assert.IsType<DebugModeFragment>(page);
+        Assert.Equal(CoreFragmentKind.DebugMode, debug.Kind);
+        Assert.True(debug.SceneObject.ActiveInHierarchy);
+        var again = screens.CorePanels.FragmentsPanel!.FragmentsSystem!.ShowDevMode(null);
+        ui.Settle();
+        Assert.True(debug.IsDestroyed);
+        Assert.Single(SceneObject.FindObjectsOfType<DebugModeFragment>(), again);
 
-        Assert.Null(screens.ShowFragment(CoreFragmentKind.LuckyWheel));
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("LuckyWheel", StringComparison.Ordinal));
-        Assert.Same(page, screens.Fragments.Current);
+        Assert.Null(screens.OpenFragment(CoreFragmentKind.LuckyWheel, new FragmentOptions().WithAlreadyShownCheckSkip()));
+        Assert.Same(again, screens.CorePanels.FragmentsPanel.fragmentsController!.CurrentFragment);
     }
 }

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Ui;
-using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Fragments;
 
 namespace Tarnwick.GameCore.Util.DebugMode.Fragments;
 

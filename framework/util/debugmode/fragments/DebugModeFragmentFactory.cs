@@ -34,12 +34,18 @@ public static class DebugModeFragmentFactory
     {
         var root = RectTransform.Create("DebugModeFragment", parent);
         root.Stretch();
-        var canvas = root.SceneObject.AddComponent<Canvas>();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = SortingOrder;
-        root.SceneObject.AddComponent<Image>().Color = Backdrop;
+        if (parent == null)
+        {
+            // On its own (not in a page stack) the page brings its canvas.
+            var canvas = root.SceneObject.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = SortingOrder;
+        }
+        var container = RectTransform.Create("Container", root.SceneObject);
+        container.Stretch();
+        container.SceneObject.AddComponent<Image>().Color = Backdrop;
 
-        var panel = RectTransform.Create("Panel", root.SceneObject);
+        var panel = RectTransform.Create("Panel", container.SceneObject);
         panel.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(560, 0), Vector2.Zero);
         panel.SceneObject.AddComponent<Image>().Color = PanelColor;
         Column(panel.SceneObject, padding: 24, spacing: 12);
@@ -64,6 +70,7 @@ public static class DebugModeFragmentFactory
 
         return root.SceneObject.AddComponent(new DebugModeFragment
         {
+            container = container,
             parentObject = panel,
             adsObject = adsSection,
             saveExchangeObject = exchangeSection,

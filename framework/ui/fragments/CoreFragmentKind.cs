@@ -1,4 +1,4 @@
-namespace Tarnwick.GameCore.Ui;
+namespace Tarnwick.GameCore.Ui.Fragments;
 
 /// <summary>The framework's own pages, by the number each page is known by.</summary>
 public enum CoreFragmentKind

@@ -1,0 +1,16 @@
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Panels;
+
+namespace Tarnwick.GameCore.Ui;
+
+/// <summary>Templates of the framework's panels and pages, and the pages looked up by key.</summary>
+public sealed class CoreScreensConfiguration
+{
+    public CorePanels corePanels = new();
+    public CoreFragments coreFragments = new();
+    public ExternalFragments externalFragments = new();
+
+    public CorePanels CorePanels => corePanels;
+    public CoreFragments CoreFragments => coreFragments;
+    public ExternalFragments ExternalFragments => externalFragments;
+}

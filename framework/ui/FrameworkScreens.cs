@@ -1,0 +1,34 @@
+using Engine.Assets;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Panels;
+using Tarnwick.GameCore.Util.DebugMode.Fragments;
+
+namespace Tarnwick.GameCore.Ui;
+
+/// <summary>
+/// The framework's own screen templates, built from the framework widgets and registered under
+/// their keys (a key the game registered first keeps the game's template), and the configuration
+/// the screens feature opens them with.
+/// </summary>
+public static class FrameworkScreens
+{
+    public const string DebugPageKey = "qjgc/pages/debug";
+
+    public static void Register()
+    {
+        PanelViews.Register();
+        FragmentViews.Register();
+        CoreAlertViews.RegisterOnce(DebugPageKey, parent => DebugModeFragmentFactory.Create(parent).SceneObject);
+    }
+
+    /// <summary>The default templates: the page panel, the framework pages and the bonus-code panel.</summary>
+    public static CoreScreensConfiguration Configuration()
+    {
+        Register();
+        var configuration = new CoreScreensConfiguration();
+        configuration.corePanels.fragmentsPanel = Prefab.FromKey(PanelViews.FragmentsPanelKey);
+        configuration.coreFragments.devMode = Prefab.FromKey(DebugPageKey);
+        return configuration;
+    }
+}

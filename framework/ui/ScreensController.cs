@@ -1,0 +1,81 @@
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Panels;
+
+namespace Tarnwick.GameCore.Ui;
+
+/// <summary>The screens facade: one panels controller per root, all sharing one page factory.</summary>
+public sealed class ScreensController : ICoreScreensSystem
+{
+    private readonly Dictionary<ScreenType, PanelsController> panelsStorage = new();
+    private readonly PanelRootData? gameRootData;
+
+    public ScreensController(CoreScreensConfiguration? configuration, PanelRootData? coreRoot, PanelRootData? clansRoot, PanelRootData? gameRoot)
+    {
+        CoreScreensConfig = configuration ?? new CoreScreensConfiguration();
+        gameRootData = gameRoot;
+        FragmentsSystemFactory = new FragmentsSystemFactory(CoreScreensConfig.CoreFragments, CoreScreensConfig.ExternalFragments);
+        CorePanels = new CorePanelsController(CoreScreensConfig.CorePanels, FragmentsSystemFactory, coreRoot);
+        panelsStorage[ScreenType.Core] = CorePanels;
+        ClanPanels = new ClanPanelsController(FragmentsSystemFactory, clansRoot);
+        panelsStorage[ScreenType.Clans] = ClanPanels;
+    }
+
+    public CoreScreensConfiguration CoreScreensConfig { get; }
+
+    public FragmentsSystemFactory FragmentsSystemFactory { get; }
+
+    public CorePanelsController CorePanels { get; }
+
+    public ClanPanelsController ClanPanels { get; }
+
+    public PanelsController? PanelsOf(ScreenType type) => panelsStorage.TryGetValue(type, out var panels) ? panels : null;
+
+    public bool IsClansShowed => ClanPanels.IsShowed;
+
+    public event Block<bool>? ClansShowStateChanged
+    {
+        add => ClanPanels.OnShowStateChanged += value;
+        remove => ClanPanels.OnShowStateChanged -= value;
+    }
+
+    public event Block<bool>? CorePanelsShowStateChanged
+    {
+        add => CorePanels.OnShowStateChanged += value;
+        remove => CorePanels.OnShowStateChanged -= value;
+    }
+
+    public bool HasOpenedPanels => panelsStorage.Values.Any(p => p.IsShowed);
+
+    /// <summary>A game's own panels on the game root; the handler gets the page factory. A second controller is not supported.</summary>
+    public void ConnectGame(GamePanelsController? gamePanelsController, Block<FragmentsSystemFactory>? factoryConnectionHandler)
+    {
+        factoryConnectionHandler.SafeInvoke(FragmentsSystemFactory);
+        if (gamePanelsController == null) return;
+        gamePanelsController.Inject(FragmentsSystemFactory, gameRootData);
+        panelsStorage.Add(ScreenType.Game, gamePanelsController);
+    }
+
+    public void OpenClans() => ClanPanels.Open();
+
+    public void CloseClans() => ClanPanels.CloseCurrentPanel();
+
+    public void ShowClans() => ClanPanels.ShowRoot(false);
+
+    public void HideClans() => ClanPanels.HideRoot();
+
+    public CorePanel? OpenCouponPanel() => CorePanels.OpenCouponPanel();
+
+    public Fragment? OpenFragment(CoreFragmentKind kind, FragmentOptions? options = null) => CorePanels.OpenFragment(kind, options ?? new FragmentOptions());
+
+    public Fragment? OpenSettings(SettingsFragmentOptions? options = null) => CorePanels.OpenSettingsFragment(options);
+
+    public Fragment? OpenCustomFragment(string fragmentKey, CustomFragmentOptions? options = null) =>
+        CorePanels.OpenCustomFragment(fragmentKey, options ?? new CustomFragmentOptions());
+
+    public bool CloseCurrentFragment() => CorePanels.CloseCurrentFragment();
+
+    public void ShowFragments() => CorePanels.Show();
+
+    public void HideFragments() => CorePanels.Hide();
+}

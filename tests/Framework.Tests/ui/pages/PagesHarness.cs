@@ -1,0 +1,77 @@
+using Engine.Core;
+using Engine.Play;
+using Engine.Platform;
+using Engine.Ui;
+using Framework.Tests.Kernel;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.BackPress;
+using Tarnwick.GameCore.Ui.Fragments;
+
+namespace Framework.Tests.Ui.Pages;
+
+/// <summary>
+/// The framework started headless with the screens feature over a framework canvas, the back key
+/// enabled, and an English and Russian source with the keys the pages show.
+/// </summary>
+internal sealed class PagesHarness : IDisposable
+{
+    public const string BaseConfig = """
+        "alerts": { "enabled": true }, "localization": { "enabled": true, "localizator": "TermLocalizator" },
+        "klov": { "enabled": true }, "klovFiles": { "enabled": true }, "screens": { "enabled": true }
+        """;
+
+    public PagesHarness(string extraConfig = "", Action<GCConfig>? prepare = null, string? coreDefaults = KernelHarness.CoreDefaultsJson)
+    {
+        Kernel = new KernelHarness(coreDefaults: coreDefaults);
+        UiHarness.AddTexts("pages", Texts);
+        var config = GCConfig.FromJson("{" + BaseConfig + (extraConfig.Length > 0 ? "," + extraConfig : string.Empty) + "}");
+        prepare?.Invoke(config);
+        GCBehaviour.Create(config);
+        Canvas = CoreCanvasController.Create();
+        bool started = false;
+        QJGC.Initialize(new FeaturesInitOptions()
+            .WithAlertsRoot(Canvas.AlertsRoot)
+            .WithScreensFeatureInitOptions(new ScreensFeatureInitOptions
+            {
+                CoreRootData = Canvas.CoreRootData,
+                ClansRootData = Canvas.ClansRootData,
+                GameRootData = Canvas.GameRootData,
+            }), () => started = true);
+        if (!Host.StepUntil(() => started, 60)) throw new InvalidOperationException("The framework did not start.");
+        QJGC.Features!.BackPress()!.Enable();
+    }
+
+    public static readonly (string Key, string English, string Russian)[] Texts =
+    {
+        ("QJGC_EXIT_HEADER", "Leave the game?", "Выйти из игры?"),
+        ("CANCEL", "Cancel", "Отмена"),
+        ("QJGC_REPEAT", "Try again", "Повторить"),
+        ("CLANS_ERROR_COMMON_TITLE", "Something went wrong", "Что-то пошло не так"),
+        ("CLANS_ERROR_COMMON_DESCRIPTION", "Check the connection.", "Проверьте соединение."),
+    };
+
+    public KernelHarness Kernel { get; }
+
+    public HeadlessHost Host => Kernel.Host;
+
+    public CoreCanvasController Canvas { get; }
+
+    public ScreensController Screens => QJGC.Features!.Screens()!.ScreensController!;
+
+    public PlayScript Play => PlayScript.Headless(Host);
+
+    /// <summary>Steps until nothing animates any more (0.2 s slides, 0.21 s stack hide).</summary>
+    public void Settle() => Host.Step(24);
+
+    public void Click(string path) => Play.WaitFor(path, 120).Click(path).Step();
+
+    public void Escape() => Play.Escape().Step();
+
+    public T? Page<T>() where T : Fragment => SceneObject.FindObjectOfType<T>();
+
+    public string TextOf(string path) => ScenePath.Find(path).GetComponent<Text>()!.Value;
+
+    public void Dispose() => Kernel.Dispose();
+}
