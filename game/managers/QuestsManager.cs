@@ -158,7 +158,7 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
             case QuestType.CompleteLevel or QuestType.SaveCaravan or QuestType.BurnHive or QuestType.TakeSettlementAward or QuestType.PassStorylineLevels: screens?.GoTo("map"); break;
             case QuestType.CraftEquip: screens?.GoTo("equipBoxes"); break;
             case QuestType.OpenChestInStorage: screens?.GoTo("chests"); break;
-            case QuestType.SendUnitCards: (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ScreensFeature>()?.ScreensSystem : null)?.OpenClans(); break;
+            case QuestType.SendUnitCards: (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ScreensFeature>()?.CoreScreensSystem : null)?.OpenClans(); break;
             case QuestType.GetDailyQuestChest or QuestType.GetWeeklyQuestChest: break;
             default: screens?.GoBack(); break;
         }
