@@ -26,6 +26,22 @@ public class DeckHintConfig : BaseConfig
         return hints.OrderBy(h => h.weight).Select(h => h.unit).ToList();
     }
 
+    /// <summary>
+    /// Recommended units for a location's enemies, highest weight first (stable): available units
+    /// outside the current squad first; the squad's own units join when fewer than three were found
+    /// or when <paramref name="allUnits"/> asks for every match.
+    /// </summary>
+    public List<UnitInfo> GetLocationHint(ArmiesState armiesState, IEnumerable<UnitInfo> enemyUnits, bool allUnits)
+    {
+        var squad = armiesState.CurrentSquad.Where(u => u != null).Select(u => u!).ToList();
+        var candidates = armiesState.Units.Where(u => u.isAvailable.Value && !squad.Contains(u)).ToList();
+        var enemies = enemyUnits as IReadOnlyCollection<UnitInfo> ?? enemyUnits.ToList();
+        var hints = new List<HintInfo>();
+        CheckEnemies(hints, candidates, enemies);
+        if (hints.Count < 3 || allUnits) CheckEnemies(hints, squad, enemies);
+        return hints.OrderByDescending(h => h.weight).Select(h => h.unit).ToList();
+    }
+
     public void CheckEnemies(List<HintInfo> hints, IReadOnlyList<UnitInfo> playerUnits, IEnumerable<UnitInfo> enemyUnits)
     {
         foreach (var enemy in enemyUnits) CheckEnemy(hints, playerUnits, enemy);

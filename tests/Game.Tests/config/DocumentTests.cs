@@ -155,6 +155,31 @@ public class DocumentTests
     }
 
     [Theory]
+    [InlineData(false, false, "A B S")]
+    [InlineData(true, false, "A B C")]
+    [InlineData(true, true, "A B S C")]
+    public void Location_hints_prefer_units_outside_the_squad_and_add_squad_units_below_three_or_on_request(bool thirdCounter, bool allUnits, string expected)
+    {
+        UnitInfo Unit(string id, bool available = true)
+        {
+            var u = new UnitInfo { id = id };
+            u.isAvailable.Value = available;
+            return u;
+        }
+        var armies = new ArmiesState();
+        var squadUnit = Unit("S");
+        armies.Units.AddRange(new[] { Unit("A"), Unit("B"), Unit("C"), Unit("locked", available: false), squadUnit });
+        armies.Squads[0] = new List<UnitInfo?> { null, squadUnit, null };
+        var counters = new List<UnitHintData> { new("S", 1f), new("B", 1f), new("A", HintWeight.triangle), new("locked", 9f) };
+        if (thirdCounter) counters.Add(new UnitHintData("C", 0.5f));
+        var hints = new DeckHintConfig { hintDict = { ["enemy"] = counters } };
+
+        var found = hints.GetLocationHint(armies, new[] { new UnitInfo { id = "enemy" } }, allUnits);
+
+        Assert.Equal(expected, string.Join(" ", found.Select(u => u.id)));
+    }
+
+    [Theory]
     [InlineData("abc", 1099313834L)]
     [InlineData("", 371857150L)]
     [InlineData("abc\0def", 1099313834L)]
