@@ -69,6 +69,12 @@ public static class ArtPalette
         ["heal"] = Rgb(90, 220, 110),
         ["poison"] = Rgb(130, 200, 60),
         ["frost"] = Rgb(150, 210, 250),
+        ["map-sea"] = Rgb(40, 88, 130),
+        ["map-shore"] = Rgb(226, 208, 150),
+        ["map-grass"] = Rgb(104, 162, 84),
+        ["map-sand"] = Rgb(212, 170, 100),
+        ["map-ash"] = Rgb(112, 98, 96),
+        ["map-frost"] = Rgb(196, 216, 230),
     };
 
     /// <summary>The palette document's colour of a name, when it has one (set once the document is loaded).</summary>

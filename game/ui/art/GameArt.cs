@@ -10,13 +10,13 @@ namespace Tarnwick.Game.Ui.Art;
 /// Registers the generators of the game's placeholder art: every "placeholder/..." key the content
 /// and the screens name is drawn at first use in one flat style and packed into atlases, one per
 /// family ("placeholder/icon/", "pin/", "room/", "badge/", "drop/", "button/", "frame/", "bar/",
-/// "background/LOCATION/LAYER", "fx/"), and "placeholder/vfx/NAME" builds particle effects.
+/// "background/LOCATION/LAYER", "fx/", "map/"), and "placeholder/vfx/NAME" builds particle effects.
 /// </summary>
 public static class GameArt
 {
     public const string Prefix = "placeholder/";
 
-    private static readonly string[] Families = ["icon", "pin", "room", "badge", "drop", "button", "frame", "bar", "background", "fx"];
+    private static readonly string[] Families = ["icon", "pin", "room", "badge", "drop", "button", "frame", "bar", "background", "fx", "map"];
     private static readonly Dictionary<string, ArtAtlas> Atlases = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
@@ -130,6 +130,8 @@ public static class GameArt
                 return UiPieces.BarParts.Contains(name) ? () => UiPieces.Bar(name)! : null;
             case "fx":
                 return EffectSprites.Kinds.Contains(name) ? () => EffectSprites.Draw(name)! : null;
+            case "map":
+                return MapArt.Picture(name);
             case "background":
             {
                 int slash = name.LastIndexOf('/');

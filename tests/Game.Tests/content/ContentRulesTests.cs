@@ -36,7 +36,9 @@ public class ContentRulesTests
         LocationType KindOf(RegionLocationData placed) => map.GetLocationById(placed.dataId)!.Type;
 
         Assert.Equal(new[] { LocationType.Menu, LocationType.Arena }, home.locations.Select(KindOf));
-        Assert.Equal(2, globals.Count);
+        Assert.Equal(3, globals.Count);
+        Assert.Equal(-1, globals[2].accessLevel);
+        Assert.Empty(globals[2].locations);
         var first = globals[0];
         var stories = first.locations.Select(p => map.GetLocationById(p.dataId)!).Where(l => l.Type == LocationType.Storyline).ToList();
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, stories.Select(s => s.GetLayer(0)!.accessLevel));
