@@ -1,0 +1,34 @@
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Currency;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>
+/// The picture addresses of game things whose display entry gives none: the generated icons of a
+/// unit or skin by its id, a currency, a chest, equipment and a rarity plate.
+/// </summary>
+public static class ArtKeys
+{
+    public const string Icons = "placeholder/icon/";
+
+    public static string Id(string? id) => Icons + (string.IsNullOrEmpty(id) ? "none" : id);
+
+    public static string Currency(CurrencyType currency) => Icons + "currency-" + currency.ToString().ToLowerInvariant();
+
+    public static string Rarity(Rarity rarity) => Icons + "rarity-" + rarity.ToString().ToLowerInvariant();
+
+    /// <summary>The icon of an award: its currency, chest, unit, skin, equipment or box.</summary>
+    public static string Award(AwardData award) => award.type switch
+    {
+        AwardType.Currency or AwardType.Resource => Currency(award.currencyType == CurrencyType.None ? CurrencyType.Gold : award.currencyType),
+        AwardType.Experience => Currency(award.currencyType == CurrencyType.None ? CurrencyType.PerkExp : award.currencyType),
+        AwardType.Autobattle => Currency(CurrencyType.Autobattle),
+        AwardType.Chest => Id(award.chestId),
+        AwardType.Unit or AwardType.UnitSkin => Id(award.blueprintId),
+        AwardType.DefenseSkin => Id(award.skinPresetId),
+        AwardType.Equip => Id(award.equipId),
+        AwardType.EquipBox => Id(award.equipBoxId),
+        _ => Id(null),
+    };
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+using Engine.Ui;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>
+/// The card of one award: its icon and amount. Before the battle (<c>showPreAward</c>) it shows
+/// the range the award can roll at the level; after it, the amount it rolled.
+/// </summary>
+public class AwardCard : BaseContainer
+{
+    public Image? icon;
+    public TextInfo? amount;
+    public List<SurfaceViewParams> background = new();
+
+    public AwardData? Award { get; private set; }
+
+    public virtual void Init(AwardData award, int level, bool showPreAward)
+    {
+        InitContainer();
+        Award = award;
+        if (icon != null) UiKit.SetPicture(icon, ArtKeys.Award(award));
+        amount?.SetValue(AmountText(award, level, showPreAward));
+        var rarity = award.type == AwardType.Chest ? award.ChestData?.rarity : award.Blueprint?.Rarity;
+        if (rarity != null) foreach (var surface in background) surface.SetPaletteKey(RarityPalette(rarity.Value));
+    }
+
+    /// <summary>"50", "100–140" for a range before the battle, "×2" for unit cards; empty for a single chest.</summary>
+    public static string AmountText(AwardData award, int level, bool showPreAward)
+    {
+        if (award.type is AwardType.Unit or AwardType.UnitSkin) return "×" + Whole(award.minValue > 0 ? award.minValue : award.currentValue);
+        if (award.type is AwardType.Chest or AwardType.DefenseSkin or AwardType.EquipBox or AwardType.Equip)
+        {
+            float count = showPreAward ? award.minValue : award.currentValue;
+            return count > 1 ? "×" + Whole(count) : string.Empty;
+        }
+        if (!showPreAward) return Whole(award.currentValue);
+        float min = award.GetMinValue(level), max = award.GetMaxValue(level);
+        return Whole(min) == Whole(max) ? Whole(min) : Whole(min) + "–" + Whole(max);
+    }
+
+    public static string RarityPalette(Config.Rarity rarity) => "RARITY_" + rarity.ToString().ToUpperInvariant();
+
+    private static string Whole(float value) => MathF.Floor(value).ToString("0", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,37 @@
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>
+/// The card of a unit kind by its blueprint: its portrait on its rarity's plate; a unit not yet
+/// seen shows a shadow with a question mark instead.
+/// </summary>
+public sealed class BlueprintUnitCard : BaseContainer
+{
+    public const string UnknownIcon = "placeholder/icon/ui-question";
+
+    public Image? icon;
+    public SceneObject? unknownMark;
+    public List<SurfaceViewParams> background = new();
+
+    public Blueprint? Blueprint { get; private set; }
+
+    public bool IsViewed { get; private set; }
+
+    public void Init(Blueprint blueprint, bool isViewed)
+    {
+        InitContainer();
+        Blueprint = blueprint;
+        IsViewed = isViewed;
+        if (icon != null)
+        {
+            UiKit.SetPicture(icon, ArtKeys.Id(blueprint.Id));
+            icon.Color = Palettes.Color(isViewed ? PaletteKeys.Text : PaletteKeys.Lock, isViewed ? ColorType.Icon_1 : ColorType.Background_1);
+        }
+        unknownMark?.SetActive(!isViewed);
+        foreach (var surface in background) surface.SetPaletteKey(isViewed ? AwardCard.RarityPalette(blueprint.Rarity) : PaletteKeys.Card);
+    }
+}

@@ -1,0 +1,47 @@
+using Engine.Core;
+using Engine.Ui;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+public static partial class UiKit
+{
+    /// <summary>The border and the face of a <see cref="Frame"/>, to recolour both.</summary>
+    public static IEnumerable<SurfaceViewParams> FrameSurfaces(SceneObject frame)
+    {
+        if (frame.GetComponent<SurfaceViewParams>() is { } border) yield return border;
+        if (frame.FindChild("Face")?.GetComponent<SurfaceViewParams>() is { } face) yield return face;
+    }
+
+    public const float AwardCardWidth = 112f;
+    public const float AwardCardHeight = 132f;
+
+    /// <summary>An award's card: a framed plate with the award's icon and its amount under it.</summary>
+    public static UiNode AwardCardNode(string name = "Award") =>
+        Frame(name, PaletteKeys.Card,
+                Picture("Icon").Place(new System.Numerics.Vector2(0.5f, 1f), 76f, 76f, 0f, -46f),
+                Label("Amount", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Text).Bottom(40f, Steps.XS))
+            .Component(_ => new AwardCard())
+            .Size(AwardCardWidth, AwardCardHeight)
+            .Then(o =>
+            {
+                var card = o.GetComponent<AwardCard>()!;
+                card.icon = o.FindChild("Icon")!.GetComponent<Image>();
+                card.amount = o.FindChild("Amount")!.GetComponent<TextInfo>();
+                card.background.AddRange(FrameSurfaces(o));
+            });
+
+    /// <summary>A unit kind's card: its portrait on a framed plate, a question mark over a kind not yet seen.</summary>
+    public static UiNode UnitKindCardNode(string name = "Unit") =>
+        Frame(name, PaletteKeys.Card,
+                Picture("Icon").Stretch(Steps.S),
+                Icon("Unknown", BlueprintUnitCard.UnknownIcon, 56f).Center(56f, 56f).Hidden())
+            .Component(_ => new BlueprintUnitCard())
+            .Size(AwardCardWidth, AwardCardHeight)
+            .Then(o =>
+            {
+                var card = o.GetComponent<BlueprintUnitCard>()!;
+                card.icon = o.FindChild("Icon")!.GetComponent<Image>();
+                card.unknownMark = o.FindChild("Unknown");
+                card.background.AddRange(FrameSurfaces(o));
+            });
+}

@@ -1,0 +1,65 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+public static partial class UiKit
+{
+    /// <summary>
+    /// A picture by its address, at its own colours (untinted): generated art is drawn at once,
+    /// other addresses load and appear when they arrive. Without a key the image waits for a sprite.
+    /// </summary>
+    public static UiNode Picture(string name, string? spriteKey = null, bool preserveAspect = true, bool raycast = false) =>
+        new UiNode(name)
+            .Component(_ => new Image { RaycastTarget = raycast, PreserveAspect = preserveAspect })
+            .Then(o =>
+            {
+                if (!string.IsNullOrEmpty(spriteKey)) SetPicture(o.GetComponent<Image>()!, spriteKey);
+            });
+
+    /// <summary>
+    /// An icon tinted with a role of a palette item (its <see cref="IconViewParams"/>), sized for
+    /// layouts; the sprite comes from <paramref name="spriteKey"/> or later from the screen.
+    /// </summary>
+    public static UiNode Icon(string name, string? spriteKey = null, float size = Steps.IconMedium, string paletteKey = PaletteKeys.Text,
+        ColorType role = ColorType.Icon_1) =>
+        new UiNode(name)
+            .Component(_ => new Image { RaycastTarget = false, PreserveAspect = true })
+            .Component(o => new IconViewParams { iconImage = o.GetComponent<Image>(), colorType = role, iconSize = new System.Numerics.Vector2(size, size) })
+            .Size(size, size)
+            .Then(o =>
+            {
+                var view = o.GetComponent<IconViewParams>()!;
+                view.SetPaletteKey(paletteKey);
+                if (!string.IsNullOrEmpty(spriteKey)) SetPicture(o.GetComponent<Image>()!, spriteKey, view);
+            });
+
+    /// <summary>Puts the sprite of an address on an image (through its icon view when given); a load that arrives after the image is gone is dropped.</summary>
+    public static void SetPicture(Image image, string spriteKey, IconViewParams? view = null)
+    {
+        var handle = Addressables.LoadAssetAsync<Sprite>(spriteKey);
+        var keeper = image.SceneObject.GetComponent<SpriteHandles>() ?? image.SceneObject.AddComponent<SpriteHandles>();
+        keeper.Keep(handle);
+        if (handle.IsDone)
+        {
+            Apply(image, view, handle.Result);
+            return;
+        }
+        Await(image, view, handle);
+    }
+
+    private static async void Await(Image image, IconViewParams? view, AssetHandle<Sprite> handle)
+    {
+        var sprite = await handle;
+        if (image.IsDestroyed) return;
+        Apply(image, view, sprite);
+    }
+
+    private static void Apply(Image image, IconViewParams? view, Sprite? sprite)
+    {
+        if (sprite == null) return;
+        if (view != null) view.SetIconSprite(sprite);
+        else image.Sprite = sprite;
+    }
+}

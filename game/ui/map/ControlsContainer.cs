@@ -1,0 +1,384 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.TouchGestures;
+using Engine.Ui;
+using R3;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Map;
+
+/// <summary>
+/// Moves and zooms the map: one finger (the left button) pans, two fingers pinch around their
+/// centre (the wheel stands in for them, the right button drags them), a released zoom settles on
+/// one of its three snap levels, a selected location glides to its focus point while the map zooms
+/// in fully under a fading highlight. A tap on a pin opens its location; touching the map while a
+/// location is open closes it. Positions are kept in the viewport's own units.
+/// </summary>
+public sealed class ControlsContainer : BaseContainer
+{
+    public const string MapLayer = "Map";
+    public const float FadeDuration = 0.2f;
+    public const float GlideRate = 10f;
+
+    /// <summary>Zoom parameter → scale of the picture; keys 0 to 4 are the lowest zoom, the three snap levels and the highest zoom.</summary>
+    public AnimationCurve layerScaleCurve = new(new Keyframe(-0.04f, 0.5f), new Keyframe(-0.03f, 0.8f), new Keyframe(0f, 2.5f), new Keyframe(0.01f, 3.5f));
+
+    public List<FocusPoint> focusPoints = new();
+    public CanvasGroup? focusImage;
+    public ScrollRect? scroll;
+    public RectTransform? contentRect;
+
+    private readonly Dictionary<FocusType, RectTransform> focusPointsDict = new();
+    private readonly List<RaycastResult> hits = new();
+    private readonly List<ZoomFollower> followers = new();
+    private MapLocations? locations;
+    private MapZoom zoom;
+    private float currentScale;
+    private float scaleDelta;
+    private Vector2 deltaPos;
+    private Vector2 lastFocusPos;
+    private SceneObject? targetTransform;
+    private LocationItem? targetLocation;
+    private bool scrollOn = true;
+    private bool inited;
+    private bool handlersOn;
+
+    public FocusType FocusType { get; private set; }
+
+    public float CurrentScale => currentScale;
+
+    public MapZoom Zoom => zoom;
+
+    public LocationItem? TargetLocation => targetLocation;
+
+    public SceneObject? TargetTransform => targetTransform;
+
+    public bool ScrollOn => scrollOn;
+
+    public MapLocations? Locations => locations;
+
+    /// <summary>The last storyline slot that takes taps.</summary>
+    public LocationItem? LastStoryline => locations?.Last(static l => l.type == Config.Locations.LocationType.Storyline && l.isActive.Value);
+
+    public LocationItem? FirstSettlement => First(Config.Locations.LocationType.Settlement);
+
+    public LocationItem? FirstCaravan => First(Config.Locations.LocationType.Caravan);
+
+    public LocationItem? FirstHive => First(Config.Locations.LocationType.Hive);
+
+    private RectTransform Viewport => scroll?.Viewport ?? (scroll != null ? RectTransform.Of(scroll.SceneObject) : RectTransform.Of(SceneObject));
+
+    public void Init(MapLocations mapLocations, ScrollRect scrollView)
+    {
+        InitContainer();
+        scroll = scrollView;
+        locations = mapLocations;
+        contentRect = scrollView.Content;
+        var keys = layerScaleCurve.Keys;
+        if (keys.Length < 4)
+        {
+            Log.Error($"{Name}: the zoom curve needs at least four keys; the map does not move.");
+            return;
+        }
+        // a curve of four keys has no key above the closest snap level: its last key is both
+        var max = keys.Length > 4 ? keys[4] : keys[3];
+        zoom = new MapZoom(keys[0].Time, keys[1].Time, keys[2].Time, keys[3].Time, max.Time);
+        currentScale = zoom.MidFix;
+        if (contentRect != null) contentRect.SceneObject.GetComponentsInChildren(followers, includeInactive: true);
+        focusPointsDict.Clear();
+        foreach (var point in focusPoints)
+            if (point.point != null) focusPointsDict[point.type] = point.point;
+        InitContentParams();
+        Gestures.GestureUpdate += HandleGesture;
+        Gestures.FingerDown += HandleFingerDown;
+        Gestures.FingerUpdate += HandleFingerUpdate;
+        handlersOn = true;
+        inited = true;
+        SelectLastStoryline();
+    }
+
+    public void SelectLastStoryline()
+    {
+        if (gameState?.debugState.locationAutoFocusOn == true && LastStoryline is { } last) last.Select();
+    }
+
+    public void InitContentParams()
+    {
+        UpdateFocusType();
+        if (contentRect == null || locations == null) return;
+        var start = LastStoryline;
+        if (start == null)
+            foreach (var item in locations)
+                start = item;
+        if (start != null)
+        {
+            var at = ToViewport(start.SceneObject.Transform.Position);
+            contentRect.AnchoredPosition += lastFocusPos - at;
+        }
+        float old = contentRect.Transform.LocalScale.X;
+        float next = layerScaleCurve.Evaluate(currentScale);
+        var local = ToContent(lastFocusPos);
+        SetScale(next);
+        contentRect.AnchoredPosition += (old - next) * local;
+        ClampContent(next);
+        ScaleMarks(currentScale);
+        foreach (var item in locations)
+        {
+            item.onSelect.Subscribe((this, item), static (_, s) => s.Item1.SelectLocation(s.item)).AddTo(Disposables);
+            item.onDeselect.Subscribe(this, static (_, c) => c.DeselectLocation()).AddTo(Disposables);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!inited) return;
+        ViewUpdate(Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>One frame: focus, glide, snap zoom, highlight, the picture's move and the pan's coasting.</summary>
+    public void ViewUpdate(float deltaTime)
+    {
+        UpdateFocusType();
+        CheckTargetPoint(deltaTime);
+        UpdateAutoFocus();
+        UpdateFocusImage(deltaTime);
+        UpdateContentTransform(deltaTime);
+        UpdateInertia(deltaTime);
+    }
+
+    public void UpdateFocusType()
+    {
+        FocusType = Gestures.FingerCount > 1 ? FocusType.Pinch : targetLocation != null ? FocusType.Location : FocusType.Center;
+        if (focusPointsDict.TryGetValue(FocusType, out var point)) lastFocusPos = ToViewport(point.Transform.Position);
+    }
+
+    public void CheckTargetPoint(float deltaTime)
+    {
+        if (targetTransform == null || targetTransform.IsDestroyed) return;
+        var target = ToViewport(targetTransform.Transform.Position);
+        deltaPos = (target - lastFocusPos) * (-GlideRate * deltaTime);
+    }
+
+    public void UpdateAutoFocus()
+    {
+        if (Gestures.FingerCount > 1) return;
+        scaleDelta = zoom.SnapSpeed(currentScale, targetLocation != null, scaleDelta);
+    }
+
+    public void UpdateFocusImage(float deltaTime)
+    {
+        if (focusImage == null) return;
+        bool on = FocusType == FocusType.Location && targetTransform != null && !targetTransform.IsDestroyed;
+        if (on)
+        {
+            var rt = RectTransform.Of(focusImage.SceneObject);
+            rt.Transform.Position = targetTransform!.Transform.Position;
+        }
+        float goal = FocusType == FocusType.Location ? 1f : 0f;
+        float step = deltaTime / FadeDuration;
+        focusImage.Alpha = focusImage.Alpha < goal ? MathF.Min(goal, focusImage.Alpha + step) : MathF.Max(goal, focusImage.Alpha - step);
+    }
+
+    public void UpdateContentTransform(float deltaTime)
+    {
+        if (contentRect == null) return;
+        var local = ToContent(lastFocusPos);
+        float a = layerScaleCurve.Evaluate(currentScale);
+        float t = zoom.Step(currentScale, scaleDelta, deltaTime);
+        float b = layerScaleCurve.Evaluate(t);
+        SetScale(b);
+        contentRect.AnchoredPosition += (a - b) * local + deltaPos;
+        ClampContent(b);
+        ScaleMarks(t);
+        currentScale = t;
+    }
+
+    /// <summary>Sets the zoom at once around the current focus (a snap level stays where it is put).</summary>
+    public void JumpTo(float zoomValue)
+    {
+        if (contentRect == null) return;
+        UpdateFocusType();
+        float t = Math.Clamp(zoomValue, zoom.Min, zoom.Max);
+        var local = ToContent(lastFocusPos);
+        float a = layerScaleCurve.Evaluate(currentScale), b = layerScaleCurve.Evaluate(t);
+        SetScale(b);
+        contentRect.AnchoredPosition += (a - b) * local;
+        ClampContent(b);
+        ScaleMarks(t);
+        currentScale = t;
+        scaleDelta = 0f;
+    }
+
+    public void UpdateInertia(float deltaTime)
+    {
+        scaleDelta = 0f;
+        if (deltaPos == Vector2.Zero) return;
+        deltaPos = new Vector2(MapZoom.CalcInertia(deltaPos.X, MapZoom.Inertia, deltaTime), MapZoom.CalcInertia(deltaPos.Y, MapZoom.Inertia, deltaTime));
+    }
+
+    public static Vector2 ClampVector(Vector2 value, Vector2 min, Vector2 max) => Vector2.Clamp(value, min, max);
+
+    /// <summary>Whether the first thing under the point is the map picture (not a pin, button or screen above it).</summary>
+    public bool CheckMap(Vector2 screenPosition)
+    {
+        EventSystem.RaycastAll(screenPosition, hits);
+        return hits.Count > 0 && hits[0].Layer == MapLayer;
+    }
+
+    public void HandleFingerDown(Finger finger)
+    {
+        if (!scrollOn || !CheckMap(finger.ScreenPosition)) return;
+        targetTransform = null;
+        if (targetLocation != null) router?.GoBack(false);
+    }
+
+    public void HandleFingerUpdate(Finger finger)
+    {
+        if (!scrollOn || Gestures.FingerCount != 1 || finger.ScreenDelta == Vector2.Zero || !CheckMap(finger.ScreenPosition)) return;
+        deltaPos = ScreenDelta(finger.LastScreenPosition, finger.ScreenPosition);
+    }
+
+    public void HandleGesture(Gesture gesture)
+    {
+        if (!scrollOn || gesture.FingerCount != 2 || !CheckMap(gesture.ScreenCentre)) return;
+        lastFocusPos = ToViewport(gesture.ScreenCentre);
+        scaleDelta = 1f - gesture.PinchRatio;
+        if (gesture.ScreenDelta != Vector2.Zero) deltaPos = ScreenDelta(gesture.ScreenCentre - gesture.ScreenDelta, gesture.ScreenCentre);
+    }
+
+    /// <summary>Opens the location's screen through the router; going back from it deselects the location.</summary>
+    public async void SelectLocation(LocationItem location)
+    {
+        scrollOn = false;
+        targetLocation = location;
+        targetTransform = location.SceneObject;
+        var mapState = gameState?.mapState;
+        if (mapState != null)
+        {
+            mapState.currentRegion = location.Region;
+            mapState.currentLocation.Value = location.Location;
+        }
+        try
+        {
+            var link = location.Pin?.LocationInfoLink ?? RoutLink.mapLocation;
+            var rout = router == null ? null : await router.GoToAsync(link, location);
+            if (rout == null)
+            {
+                if (ReferenceEquals(targetLocation, location)) location.Deselect();
+                return;
+            }
+            var leave = new CompositeDisposable();
+            rout.OnBack.Subscribe(this, static (_, c) =>
+            {
+                if (c.targetLocation != null && !c.targetLocation.IsDestroyed) c.targetLocation.Deselect();
+            }).AddTo(leave);
+            rout.OnUnloaded.Take(1).Subscribe(leave, static (_, d) => d.Dispose());
+            leave.AddTo(Disposables);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        finally
+        {
+            if (!IsDestroyed) scrollOn = true;
+        }
+    }
+
+    public void DeselectLocation()
+    {
+        targetLocation = null;
+        targetTransform = null;
+        gameState?.mapState.ResetToHomeRegion();
+    }
+
+    /// <summary>The map glides to a point (an off-screen pointer's target); a selected location is left first.</summary>
+    public void SetTargetTransform(SceneObject target)
+    {
+        if (targetLocation != null) DeselectLocation();
+        targetTransform = target;
+    }
+
+    /// <summary>The map glides to the first slot of a kind (storyline: the level on offer).</summary>
+    public void GoToFirstPin(Config.Locations.LocationType type)
+    {
+        var item = type switch
+        {
+            Config.Locations.LocationType.Storyline => LastStoryline,
+            Config.Locations.LocationType.Settlement => FirstSettlement,
+            Config.Locations.LocationType.Caravan => FirstCaravan,
+            Config.Locations.LocationType.Hive => FirstHive,
+            _ => null,
+        };
+        if (item != null) targetTransform = item.SceneObject;
+    }
+
+    private LocationItem? First(Config.Locations.LocationType type)
+    {
+        if (locations == null) return null;
+        foreach (var item in locations)
+            if (item.type == type && item.isActive.Value) return item;
+        return null;
+    }
+
+    /// <summary>Pins and the picture's names take their sizes for the zoom.</summary>
+    private void ScaleMarks(float zoomValue)
+    {
+        if (locations != null)
+            foreach (var item in locations) item.Pin!.Scale(zoomValue);
+        for (int i = 0; i < followers.Count; i++) followers[i].Scale(zoomValue);
+    }
+
+    private void SetScale(float scale)
+    {
+        if (contentRect != null) contentRect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    /// <summary>The picture never uncovers the viewport.</summary>
+    private void ClampContent(float scale)
+    {
+        if (contentRect == null) return;
+        var size = contentRect.Size;
+        var view = Viewport.Size;
+        var p = contentRect.AnchoredPosition;
+        float minX = MathF.Min(0f, view.X - scale * size.X);
+        float maxY = MathF.Max(0f, scale * size.Y - view.Y);
+        contentRect.AnchoredPosition = new Vector2(Math.Clamp(p.X, minX, 0f), Math.Clamp(p.Y, 0f, maxY));
+    }
+
+    private Vector2 ToViewport(Vector3 world)
+    {
+        var local = Viewport.Transform.InverseTransformPoint(world);
+        return new Vector2(local.X, local.Y);
+    }
+
+    private Vector2 ToViewport(Vector2 screen)
+    {
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(Viewport, screen, null, out var local);
+        return local;
+    }
+
+    /// <summary>A screen movement in the viewport's units and directions.</summary>
+    private Vector2 ScreenDelta(Vector2 from, Vector2 to) => ToViewport(to) - ToViewport(from);
+
+    /// <summary>A viewport point in the picture's unscaled units, from its pivot.</summary>
+    private Vector2 ToContent(Vector2 viewportPoint)
+    {
+        if (contentRect == null) return Vector2.Zero;
+        var world = Viewport.Transform.TransformPoint(new Vector3(viewportPoint, 0f));
+        var local = contentRect.Transform.InverseTransformPoint(world);
+        return new Vector2(local.X, local.Y);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (handlersOn)
+        {
+            Gestures.GestureUpdate -= HandleGesture;
+            Gestures.FingerDown -= HandleFingerDown;
+            Gestures.FingerUpdate -= HandleFingerUpdate;
+        }
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Map.Pins;
+
+/// <summary>
+/// The pin templates the map document names ("ui/map/pins/KIND" and "KIND-done"): the pin
+/// picture standing on its slot, a plate with the level under storyline pins, a countdown under
+/// hives and caravans. Each kind of location gets the pin component that answers for it.
+/// </summary>
+public static class MapPins
+{
+    public const string Prefix = "ui/map/pins/";
+    public const string LabelKey = "PIN_LABEL";
+    public const string LabelOffKey = "PIN_LABEL_OFF";
+    public const string LabelDoneKey = "PIN_LABEL_DONE";
+
+    [ScreenPrefab(Prefix + "story")]
+    public static SceneObject Story(SceneObject? parent) =>
+        Pin<StorylineChestPin>("story", withLevel: true, configure: (o, pin) =>
+        {
+            pin.enableKey = LabelKey;
+            pin.disableKey = LabelOffKey;
+            pin.labelScaleCurve = MapLayout.LabelCurve();
+            pin.chestPinAssets = new List<ChestPinAsset>
+            {
+                new(Rarity.Rare, "placeholder/icon/chest-iron"),
+                new(Rarity.Epic, "placeholder/icon/chest-relic"),
+                new(Rarity.Legend, "placeholder/icon/chest-boss"),
+            };
+        }).Build(parent);
+
+    [ScreenPrefab(Prefix + "story-done")]
+    public static SceneObject StoryDone(SceneObject? parent) => Pin<CompletedPin>("story-done").Build(parent);
+
+    [ScreenPrefab(Prefix + "settlement")]
+    public static SceneObject Settlement(SceneObject? parent) => Pin<SettlementPin>("settlement", configure: Keys).Build(parent);
+
+    [ScreenPrefab(Prefix + "settlement-done")]
+    public static SceneObject SettlementDone(SceneObject? parent) => Pin<SettlementPin>("settlement-done", configure: Keys).Build(parent);
+
+    [ScreenPrefab(Prefix + "hive")]
+    public static SceneObject Hive(SceneObject? parent) => Pin<HivePin>("hive", withTimer: true, withCrown: true).Build(parent);
+
+    [ScreenPrefab(Prefix + "hive-done")]
+    public static SceneObject HiveDone(SceneObject? parent) => Pin<HivePin>("hive-done", withTimer: true, withCrown: true).Build(parent);
+
+    [ScreenPrefab(Prefix + "caravan")]
+    public static SceneObject Caravan(SceneObject? parent) => Pin<CaravanPin>("caravan", withTimer: true).Build(parent);
+
+    [ScreenPrefab(Prefix + "caravan-done")]
+    public static SceneObject CaravanDone(SceneObject? parent) => Pin<CaravanPin>("caravan-done", withTimer: true).Build(parent);
+
+    [ScreenPrefab(Prefix + "arena")]
+    public static SceneObject Arena(SceneObject? parent) => Pin<ArenaPin>("arena").Build(parent);
+
+    [ScreenPrefab(Prefix + "arena-done")]
+    public static SceneObject ArenaDone(SceneObject? parent) => Pin<ArenaPin>("arena-done").Build(parent);
+
+    [ScreenPrefab(Prefix + "menu")]
+    public static SceneObject Menu(SceneObject? parent) => Pin<CompletedPin>("menu").Build(parent);
+
+    [ScreenPrefab(Prefix + "menu-done")]
+    public static SceneObject MenuDone(SceneObject? parent) => Pin<CompletedPin>("menu-done").Build(parent);
+
+    private static void Keys(SceneObject o, SettlementPin pin)
+    {
+        pin.completeKey = LabelDoneKey;
+        pin.notCompleteKey = LabelKey;
+        pin.genInfoScaleCurve = MapLayout.LabelCurve();
+    }
+
+    /// <summary>A pin standing on its bottom centre: its picture, and the plate, countdown and crown its kind uses.</summary>
+    private static UiNode Pin<T>(string picture, bool withLevel = false, bool withTimer = false, bool withCrown = false,
+        Action<SceneObject, T>? configure = null) where T : LocationPin, new()
+    {
+        const float size = MapLayout.PinSize;
+        return new UiNode("Pin",
+                Picture("Icon", "placeholder/pin/" + picture, raycast: true).Stretch(),
+                withLevel ? Picture("Chest").Place(new Vector2(1f, 1f), 46, 46, -6, -6).To((StorylinePin p, Image i) => p.iconImage = i) : null,
+                withLevel ? Plate() : null,
+                withTimer ? Countdown() : null,
+                withCrown ? Picture("Crown", "placeholder/icon/ui-crown").Place(new Vector2(0.5f, 1f), 44, 44, 0, 14).Hidden()
+                    .To((HivePin p, SceneObject o) => p.icon = o) : null)
+            .With(o =>
+            {
+                var rt = RectTransform.Of(o);
+                rt.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(size, size), Vector2.Zero);
+                rt.Pivot = new Vector2(0.5f, 0f);
+            })
+            .Component(_ => new T { scaleCurve = MapLayout.PinCurve() })
+            .Then(o =>
+            {
+                var pin = o.GetComponent<T>()!;
+                pin.labelContainer = o.FindChild("Label")?.GetComponent<PinLabelContainer>();
+                configure?.Invoke(o, pin);
+            });
+    }
+
+    private static UiNode Plate() =>
+        new UiNode("Label",
+                Label("Level", text: "", style: TextStyle.Body, paletteKey: LabelKey).Stretch()
+                    .To((StorylinePin p, TextInfo t) => p.levelText = t))
+            .Component(_ => new Image { RaycastTarget = false })
+            .Component(o => new PinLabelContainer())
+            .Place(new Vector2(0.5f, 0f), 58, 32, 0, 6)
+            .Then(o =>
+            {
+                var plate = o.GetComponent<PinLabelContainer>()!;
+                plate.firstBackgrounds.Add(o.GetComponent<Image>()!);
+                plate.otherViews.Add(o.FindChild("Level")!.GetComponent<TextInfoViewParams>()!);
+                plate.SetPaletteKey(LabelKey);
+            });
+
+    private static UiNode Countdown() =>
+        new UiNode("Timer",
+                Label("Value", text: "", style: TextStyle.Caption, paletteKey: LabelKey).Stretch())
+            .Component(_ => new Image { RaycastTarget = false })
+            .Component(o => new SurfaceViewParams())
+            .Component(o => new TimerContainer())
+            .Place(new Vector2(0.5f, 0f), 96, 28, 0, -10)
+            .Hidden()
+            .Then(o =>
+            {
+                o.GetComponent<SurfaceViewParams>()!.SetPaletteKey(LabelKey);
+                o.GetComponent<TimerContainer>()!.value = o.FindChild("Value")!.GetComponent<TextInfo>();
+                if (o.Parent!.GetComponent<LocationPin>() is HivePin hive) hive.timer = o.GetComponent<TimerContainer>();
+                else if (o.Parent!.GetComponent<LocationPin>() is CaravanPin caravan) caravan.timer = o.GetComponent<TimerContainer>();
+            });
+}
