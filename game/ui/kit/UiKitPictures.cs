@@ -38,6 +38,8 @@ public static partial class UiKit
     /// <summary>Puts the sprite of an address on an image (through its icon view when given); a load that arrives after the image is gone is dropped.</summary>
     public static void SetPicture(Image image, string spriteKey, IconViewParams? view = null)
     {
+        // an address nothing serves (the art generators are not registered, as in bare screen tests) shows no picture
+        if (!Addressables.KeyExists(spriteKey)) return;
         var handle = Addressables.LoadAssetAsync<Sprite>(spriteKey);
         var keeper = image.SceneObject.GetComponent<SpriteHandles>() ?? image.SceneObject.AddComponent<SpriteHandles>();
         keeper.Keep(handle);

@@ -30,14 +30,19 @@ public sealed class RegionItem : BaseContainer
     {
         InitContainer();
         var mapState = gameState?.mapState;
-        region = mapState?.GetRegionById(id);
+        if (mapState == null)
+        {
+            ShowLocked(-1);
+            return;
+        }
+        region = mapState.GetRegionById(id);
         if (region == null)
         {
             Log.Warning($"Map: the region \"{id}\" of the map picture is not in the map progress; it stays closed.");
             ShowLocked(-1);
             return;
         }
-        IsOpen = region.data.AccessCheck(mapState!.GlobalLevel);
+        IsOpen = region.data.AccessCheck(mapState.GlobalLevel);
         if (!IsOpen)
         {
             ShowLocked(region.data.accessLevel);
