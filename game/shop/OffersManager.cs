@@ -138,12 +138,21 @@ public sealed class OffersManager : IOfferActivationVerifier, IOfferLifetimeMana
 
     public void ReportOfferClose(OfferActivation activation) => feature?.RegisterLifetimeEvent(new CloseOfferLifetimeEvent(activation.Id));
 
-    /// <summary>Takes the offer for the player at once; without its item or record the failure callback runs and nothing is granted.</summary>
+    /// <summary>
+    /// Takes the offer for the player at once: an item priced in game currency is paid first (a
+    /// shortage fails and grants nothing); without its item or record the failure callback runs.
+    /// </summary>
     public void PurchaseOffer(OfferActivation activation, Block? onSuccess, Block? onCancel, FailBlock? onFail)
     {
-        if (GetOfferItem(activation) == null || Storage?.FindShopItemByActivation(activation) is not OfferShopItem record || world.ShopManager == null)
+        if (GetOfferItem(activation) is not { } item || Storage?.FindShopItemByActivation(activation) is not OfferShopItem record || world.ShopManager == null)
         {
             onFail.SafeInvoke(-1, "The offer has no item to take.");
+            return;
+        }
+        if (!item.RealPurchaseOn && item.Price is > 0 and var price
+            && !world.ShopManager.TakeCurrency(item.CurrencyType, price, false, "offer_" + activation.Id))
+        {
+            onFail.SafeInvoke(-1, "Not enough currency for the offer.");
             return;
         }
         purchasing = activation;

@@ -161,4 +161,22 @@ public class OffersManagerTests : IDisposable
         Assert.Null(again.GetActivation("gold_pack"));
         Assert.Equal(new[] { "other" }, again.GetActivations(true).Select(a => a.Id));
     }
+
+    [Fact]
+    public void An_offer_priced_in_crystals_is_paid_first_and_a_shortage_grants_nothing()
+    {
+        var manager = Start(0, JObject.Parse(Offer("comeback", """{"type": 15, "level": 0}""").ToString().Replace("\"real_on\": false", "\"real_on\": false, \"hard_price\": 30")));
+        var wallet = game!.World.ShopManager!;
+        wallet.ResetCurrency(CurrencyType.Crystal, false);
+        wallet.AddCurrency(CurrencyType.Crystal, 40, false);
+        double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+        var answers = new List<string>();
+
+        manager.PurchaseOffer(manager.GetActivation("comeback")!, () => answers.Add("ok"), null, (c, _) => answers.Add("fail"));
+        manager.PurchaseOffer(manager.GetActivation("comeback")!, () => answers.Add("ok"), null, (c, _) => answers.Add("fail"));
+
+        Assert.Equal(new[] { "ok", "fail" }, answers);
+        Assert.Equal(10, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
+        Assert.Equal(gold + 100, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+    }
 }
