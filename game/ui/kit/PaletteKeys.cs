@@ -18,6 +18,7 @@ public static class PaletteKeys
     public const string PriceDefault = "PRICE_INFO_1";
     public const string PriceError = "PRICE_INFO_ERROR";
     public const string Progress = "PROGRESS";
+    public const string ProgressTimer = "PROGRESS_TIMER";
     public const string Card = "CARD";
     public const string CardSelected = "CARD_SELECTED";
     public const string Tab = "TAB";

@@ -4,7 +4,7 @@ using Engine.Ui;
 namespace Tarnwick.Game.Ui.Kit;
 
 /// <summary>Colours and start state of a two-slider progress bar.</summary>
-public sealed class ProgressBarViewParams : BaseViewParams
+public class ProgressBarViewParams : BaseViewParams
 {
     public Slider? progressSlider;
     public Image? progressImage;
@@ -21,7 +21,9 @@ public sealed class ProgressBarViewParams : BaseViewParams
     public bool shadowsOn;
     public SceneObject? shadowsRoot;
 
-    public override void AcceptColorParams()
+    public override void AcceptColorParams() => PaintBars();
+
+    protected void PaintBars()
     {
         Paint(progressImage, progressType);
         Paint(secondProgressImage, secondPogressType);
@@ -31,13 +33,16 @@ public sealed class ProgressBarViewParams : BaseViewParams
     protected override void Refresh()
     {
         base.Refresh();
-        foreach (var slider in new[] { progressSlider, secondProgressSlider })
-        {
-            if (slider == null) continue;
-            slider.Direction = sliderDirection;
-            slider.SetValueWithoutNotify(startValue);
-        }
+        Apply(progressSlider);
+        Apply(secondProgressSlider);
         Show(decalsRoot, decalsOn);
         Show(shadowsRoot, shadowsOn);
+    }
+
+    private void Apply(Slider? slider)
+    {
+        if (slider == null) return;
+        slider.Direction = sliderDirection;
+        slider.SetValueWithoutNotify(startValue);
     }
 }

@@ -7,8 +7,8 @@ namespace Tarnwick.Game.Ui.Kit;
 /// <summary>
 /// One object of a screen tree before it is built: its name, its set-up steps (components,
 /// shape, layout), its children, and links that hand built components to the panel. Factories
-/// nest nodes so the code has the shape of the screen; <see cref="Build"/> makes the objects top
-/// down, then runs the links.
+/// nest nodes so the code has the shape of the screen; <see cref="Build"/> makes each object,
+/// then its children, then its own components (which may name the children), and last runs the links.
 /// </summary>
 public sealed class UiNode
 {
@@ -166,6 +166,9 @@ public sealed class UiNode
     /// <summary>The colour role of the node's surface.</summary>
     public UiNode Role(ColorType role) => With<SurfaceViewParams>(v => v.role = role);
 
+    /// <summary>The point of the rectangle that its position names: (0, 1) is the top-left corner, as grid slots and cards use.</summary>
+    public UiNode Pivot(float x, float y) => With(o => RectTransform.Of(o).Pivot = new Vector2(x, y));
+
     /// <summary>Built inactive.</summary>
     public UiNode Hidden()
     {
@@ -187,8 +190,9 @@ public sealed class UiNode
     {
         var o = new SceneObject(Name, parent);
         RectTransform.Of(o);
-        foreach (var step in setup) step(o);
+        // Children first: a component may name them, and wakes with its tree in place.
         foreach (var child in children) child.BuildTree(o, built);
+        foreach (var step in setup) step(o);
         if (hidden) o.SetActive(false);
         built.Add((this, o));
         return o;

@@ -43,7 +43,7 @@ public abstract class AssetReferencePool<T> : IPool<T> where T : class
 
     public virtual async Task<T?> RentAsync()
     {
-        if (disposed) throw new ObjectDisposedException(GetType().Name, DisposedOnRent);
+        if (disposed) throw new ObjectDisposedException(null, DisposedOnRent);
         var instance = await GetInstanceAsync();
         if (instance != null) OnBeforeRent(instance);
         return instance;
@@ -51,7 +51,7 @@ public abstract class AssetReferencePool<T> : IPool<T> where T : class
 
     public virtual void Return(T instance)
     {
-        if (disposed) throw new ObjectDisposedException(GetType().Name, DisposedOnReturn);
+        if (disposed) throw new ObjectDisposedException(null, DisposedOnReturn);
         if (queue.Count >= maxPoolCount) throw new InvalidOperationException(ReachedMax);
         ArgumentNullException.ThrowIfNull(instance);
         OnBeforeReturn(instance);

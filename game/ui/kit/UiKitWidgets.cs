@@ -1,0 +1,224 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
+using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+public static partial class UiKit
+{
+    /// <summary>A text with an icon on its left (a price, an amount, a tag); the icon is the text's left icon.</summary>
+    public static UiNode IconText(string name, string? key = null, string? text = null, TextStyle style = TextStyle.Value,
+        string paletteKey = PaletteKeys.Text, float iconSize = Steps.IconSmall) =>
+        Row(name,
+                new UiNode("Icon").Component(_ => new Image { PreserveAspect = true, RaycastTarget = false }).Size(iconSize, iconSize),
+                new UiNode("Value")
+                    .Component(_ => new Text { FontSize = Steps.FontSize(style), Alignment = TextAnchor.MiddleLeft, Value = text ?? string.Empty, RaycastTarget = false }))
+            .Spacing(Steps.S)
+            .Component(o => new TextInfoViewParams
+            {
+                valueText = o.FindChild("Value")!.GetComponent<Text>(),
+                leftIconImage = o.FindChild("Icon")!.GetComponent<Image>(),
+                leftIconOn = true,
+                leftIconSize = new Vector2(iconSize, iconSize),
+                valueOn = true,
+                fontSize = Steps.FontSize(style),
+            })
+            .Component(o => new TextInfo
+            {
+                valueText = o.FindChild("Value")!.GetComponent<Text>(),
+                viewParams = o.GetComponent<TextInfoViewParams>(),
+                termModification = Modificator.DontModify,
+            })
+            .Then(o =>
+            {
+                o.GetComponent<TextInfoViewParams>()!.SetPaletteKey(paletteKey);
+                if (key != null) o.GetComponent<TextInfo>()!.SetLocalizeKey(key, true);
+            });
+
+    /// <summary>A price: an amount with its currency's icon, in the price colour or the error colour when the player cannot pay.</summary>
+    public static UiNode Price(string name = "Price", TextStyle style = TextStyle.Value) =>
+        IconText(name, style: style, paletteKey: PaletteKeys.PriceDefault)
+            .Component(o => new PriceInfo { valueText = o.GetComponent<TextInfo>() });
+
+    /// <summary>One currency with its balance; the panel calls <see cref="CurrencyChip.Init"/>.</summary>
+    public static UiNode CurrencyChip(CurrencyType currency, float width = 200f) =>
+        IconText(currency.ToString(), style: TextStyle.Value, iconSize: Steps.IconMedium)
+            .Component(o => new CurrencyChip { currency = currency, amount = o.GetComponent<TextInfo>() })
+            .Width(width);
+
+    /// <summary>A strip of currency chips along the top of the screen.</summary>
+    public static UiNode CurrencyStrip(string name, params CurrencyType[] currencies) =>
+        Surface(name, PaletteKeys.CurrencyStrip, currencies.Select(c => CurrencyChip(c)).ToArray())
+            .Horizontal(Steps.L).Padding(Steps.M, Steps.M, Steps.S, Steps.S).Align(TextAnchor.MiddleRight)
+            .Top(Steps.ButtonHeight + Steps.M);
+
+    /// <summary>A bar with a track, the value and a trailing value; its palette item gives the track and both fills.</summary>
+    public static UiNode ProgressBar(string name = "Progress", float width = 320f, float height = 24f, string paletteKey = PaletteKeys.Progress) =>
+        new UiNode(name,
+                new UiNode("Second", new UiNode("Fill").Component(_ => new Image { RaycastTarget = false }).Stretch())
+                    .Component(o => new Slider { FillRect = RectTransform.Of(o.FindChild("Fill")!), Interactable = false }).Stretch(),
+                new UiNode("Lead", new UiNode("Fill").Component(_ => new Image { RaycastTarget = false }).Stretch())
+                    .Component(o => new Slider { FillRect = RectTransform.Of(o.FindChild("Fill")!), Interactable = false }).Stretch())
+            .Component(_ => new Image { RaycastTarget = false })
+            .Component(o => new ProgressBarViewParams
+            {
+                trackImage = o.GetComponent<Image>(),
+                progressSlider = o.FindChild("Lead")!.GetComponent<Slider>(),
+                progressImage = o.FindChild("Lead")!.FindChild("Fill")!.GetComponent<Image>(),
+                secondProgressSlider = o.FindChild("Second")!.GetComponent<Slider>(),
+                secondProgressImage = o.FindChild("Second")!.FindChild("Fill")!.GetComponent<Image>(),
+                startValue = 0f,
+            })
+            .Component(o => new Kit.ProgressBar
+            {
+                viewParams = o.GetComponent<ProgressBarViewParams>(),
+                progressSlider = o.FindChild("Lead")!.GetComponent<Slider>(),
+                secondProgressSlider = o.FindChild("Second")!.GetComponent<Slider>(),
+            })
+            .Size(width, height)
+            .Then(o =>
+            {
+                var view = o.GetComponent<ProgressBarViewParams>()!;
+                view.SetPaletteKey(paletteKey);
+                view.UpdateView();
+            });
+
+    /// <summary>A countdown: the time left as a clock text over a thin bar; the panel starts it with <see cref="TimerContainer.StartTimer(long, long, Tarnwick.Game.App.EntityType)"/>.</summary>
+    public static UiNode Countdown(string name = "Countdown", float width = 200f, bool bar = true) =>
+        Column(name,
+                Label("Time", text: "00:00", style: TextStyle.Value),
+                bar ? ProgressBar("Bar", width, 8f, PaletteKeys.ProgressTimer) : null)
+            .Spacing(Steps.XS)
+            .Component(o => new TimerContainer
+            {
+                value = o.FindChild("Time")!.GetComponent<TextInfo>(),
+                progressBar = o.FindChild("Bar")?.GetComponent<Kit.ProgressBar>(),
+            })
+            .Width(width);
+
+    /// <summary>
+    /// A card: a framed face in a palette item (a rarity's, a selection's) with its children on it.
+    /// Its pivot is its top-left corner, where a grid slot puts its card.
+    /// </summary>
+    public static UiNode Card(string name, string paletteKey = PaletteKeys.Card, float width = 180f, float height = 240f, params UiNode?[] children) =>
+        Frame(name, paletteKey, children).Size(width, height).Pivot(0f, 1f);
+
+    /// <summary>
+    /// A grid of slots under a scrolling view: the panel links a card template with
+    /// <see cref="GridController.Init"/>, then adds cards. Slots are named "Slot" in layout order.
+    /// </summary>
+    public static UiNode Grid(string name, int columns, Vector2 slotSize, float spacing = Steps.M, bool vertical = true) =>
+        new UiNode(name,
+                new UiNode("Viewport",
+                        new UiNode("Content").Shape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero)
+                            .With(o => RectTransform.Of(o).Pivot = new Vector2(0.5f, 1f)),
+                        new UiNode("SelectArea").Shape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero)
+                            .With(o => RectTransform.Of(o).Pivot = new Vector2(0.5f, 1f)))
+                    .Component(_ => new RectMask2D())
+                    .Stretch())
+            .Component(o => new ScrollRect
+            {
+                Viewport = RectTransform.Of(o.FindChild("Viewport")!),
+                Content = RectTransform.Of(o.FindChild("Viewport")!.FindChild("Content")!),
+                Horizontal = !vertical,
+                Vertical = vertical,
+            })
+            .Component(o => new GridController
+            {
+                contentRoot = RectTransform.Of(o.FindChild("Viewport")!.FindChild("Content")!),
+                selectArea = RectTransform.Of(o.FindChild("Viewport")!.FindChild("SelectArea")!),
+                slotTemplate = Prefab.From(parent => GridSlotTree(slotSize).Build(parent)),
+                slotSize = slotSize,
+                columnCount = columns,
+                staticColumnCount = true,
+                columnSpace = (int)spacing,
+                rowSpace = (int)spacing,
+            });
+
+    /// <summary>An empty grid slot: a pointer element the size of a card, and the exchange indicator.</summary>
+    public static UiNode GridSlotTree(Vector2 slotSize) =>
+        new UiNode("Slot",
+                Surface("Indicator", GridSlot.ReplacementPaletteKey).Role(ColorType.Icon_1).Stretch(-Steps.XS).Hidden())
+            .Component(_ => new Image { Color = Engine.Rendering.Color.Clear })
+            .Component(_ => new PointerEvents())
+            .Component(o => new GridSlot { replacementStateIndicator = o.FindChild("Indicator")!.GetComponent<Image>() })
+            .Pivot(0f, 1f)
+            .Size(slotSize.X, slotSize.Y);
+
+    /// <summary>Tabs side by side: the first selected; the panel follows <see cref="TabBar.selected"/>.</summary>
+    public static UiNode Tabs(string name, float tabWidth, params string[] titleKeys) =>
+        Row(name, titleKeys.Select((k, i) => Button("Tab" + i, key: k, paletteKey: PaletteKeys.Tab, width: tabWidth)).ToArray())
+            .Spacing(Steps.XS)
+            .Component(_ => new TabBar())
+            .Then(o =>
+            {
+                var bar = o.GetComponent<TabBar>()!;
+                foreach (var child in o.Children)
+                    if (child.GetComponent<BaseButton>() is { } b) bar.tabs.Add(b);
+                bar.Init();
+            });
+
+    /// <summary>The frame of a pop-up message: a dimmed backdrop, a framed card with a title, its content and a row of buttons.</summary>
+    public static UiNode AlertFrame(string name, string? titleKey, float width = 720f, float height = 400f, UiNode? content = null, params UiNode?[] buttons) =>
+        Box(name,
+                Backdrop(),
+                Frame("Card", PaletteKeys.Alert,
+                        Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.Alert, modifier: Modificator.ToUpper),
+                        content?.Flexible(1f, 1f),
+                        Row("Buttons", buttons).Height(Steps.ButtonHeight))
+                    .Vertical().Padding(Steps.L).Center(width, height))
+            .Stretch();
+
+    /// <summary>A notification badge with an optional number.</summary>
+    public static UiNode Badge(string name = "Badge", float size = 36f, bool number = true) =>
+        new UiNode(name,
+                number ? Label("Value", text: string.Empty, style: TextStyle.Caption, paletteKey: PaletteKeys.Badge).Stretch() : null)
+            .Component(_ => new Image { RaycastTarget = false })
+            .Component(o => new BadgeViewParams { backgroundImage = o.GetComponent<Image>() })
+            .Component(o => new Kit.Badge { viewParams = o.GetComponent<BadgeViewParams>(), valueText = o.FindChild("Value")?.GetComponent<TextInfo>() })
+            .Size(size, size)
+            .Then(o => o.GetComponent<BadgeViewParams>()!.SetPaletteKey(PaletteKeys.Badge));
+
+    /// <summary>A lock over something opened at a level: a shade, a lock icon and "level N" (<paramref name="levelKey"/> with the level as its argument).</summary>
+    public static UiNode LevelLock(string name, string levelKey, string? iconKey = null) =>
+        Surface(name, PaletteKeys.Lock,
+                Icon("Icon", iconKey, Steps.IconMedium, PaletteKeys.Lock).Center(Steps.IconMedium, Steps.IconMedium, 0, Steps.M),
+                Label("Level", key: levelKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock).Bottom(32f, Steps.S))
+            .Component(o => new LockByLevelInfo
+            {
+                icon = o.FindChild("Icon")!.GetComponent<IconViewParams>(),
+                lockLevelText = o.FindChild("Level")!.GetComponent<TextInfo>(),
+            })
+            .Stretch();
+
+    /// <summary>A rewarded-ad button: its title, the loading look while the ad is asked for; the panel calls <see cref="AdsButton.Init"/>.</summary>
+    public static UiNode AdsButton(string name, string titleKey, float width = 280f) =>
+        Button(name, key: titleKey, paletteKey: PaletteKeys.ButtonAds, width: width)
+            .Add(Label("Wait", text: "…", style: TextStyle.Button, paletteKey: PaletteKeys.ButtonAds).Stretch().Hidden())
+            .Component(o => new LoadingInfo { loadingIndicator = o.FindChild("Wait"), textViewParams = o.FindChild("Label")!.GetComponent<TextInfoViewParams>() })
+            .Component(o => new Kit.AdsButton
+            {
+                baseButton = o.GetComponent<BaseButton>(),
+                title = o.FindChild("Label")!.GetComponent<TextInfo>(),
+                adsInfo = o.GetComponent<LoadingInfo>(),
+            });
+
+    /// <summary>A row of tag chips from a chip template; the panel calls <see cref="TagContainer.Init"/>.</summary>
+    public static UiNode TagRow(string name = "Tags", float chipWidth = 160f) =>
+        Row(name)
+            .Spacing(Steps.S)
+            .Component(_ => new TagContainer { tagCardItem = Prefab.From(parent => TagChip(chipWidth).Build(parent)) });
+
+    /// <summary>One tag chip: its text on a coloured face, a click opening the property's description.</summary>
+    public static UiNode TagChip(float width = 160f) =>
+        Surface("Tag", PaletteKeys.Tag,
+                IconText("Value", style: TextStyle.Caption, paletteKey: PaletteKeys.Tag, iconSize: 24f).Stretch(Steps.S, Steps.S, 0, 0))
+            .Component(_ => new PointerEvents())
+            .Component(o => new TagCardItem { valueText = o.FindChild("Value")!.GetComponent<TextInfo>(), events = o.GetComponent<PointerEvents>() })
+            .Size(width, 40f);
+}

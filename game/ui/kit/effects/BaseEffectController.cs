@@ -1,0 +1,45 @@
+using Engine.Core;
+using Engine.Ui;
+
+namespace Tarnwick.Game.Ui.Kit.Effects;
+
+/// <summary>
+/// Plays an element's effects by kind, one at a time: starting a kind stops every effect of the
+/// element (with reset) first. A switched-off controller starts nothing but still stops.
+/// </summary>
+public abstract class BaseEffectController<T> : Component where T : struct, Enum
+{
+    public bool isOn = true;
+    public RectTransform? root;
+    public List<UIEffectData> effects = new();
+    protected readonly Dictionary<T, UIEffectInfo> effectDict = new();
+    protected RectTransform? rectTransform;
+
+    public IReadOnlyDictionary<T, UIEffectInfo> Effects => effectDict;
+
+    protected override void Awake()
+    {
+        rectTransform = root ?? RectTransform.Of(SceneObject);
+        foreach (var effect in effects)
+            if (effect?.Type is T kind) effectDict.TryAdd(kind, new UIEffectInfo(effect));
+    }
+
+    public void StartEffect(T type)
+    {
+        if (!isOn || rectTransform == null || !effectDict.TryGetValue(type, out var info)) return;
+        StopAllEffects();
+        info.Play(rectTransform);
+    }
+
+    public void StopEffect(T type)
+    {
+        if (effectDict.TryGetValue(type, out var info)) info.Stop(true);
+    }
+
+    public void StopAllEffects()
+    {
+        foreach (var info in effectDict.Values) info.Stop(true);
+    }
+
+    protected override void OnDestroy() => StopAllEffects();
+}

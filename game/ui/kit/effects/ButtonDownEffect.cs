@@ -1,0 +1,22 @@
+using System.Numerics;
+using Engine.Ui;
+using Tarnwick.Game.Config.Effects;
+
+namespace Tarnwick.Game.Ui.Kit.Effects;
+
+/// <summary>The press: the button shrinks a little, with the tap sound.</summary>
+public sealed class ButtonDownEffect : UIEffectData
+{
+    public UISfx tapSfx;
+    public float scaleEffect = 0.9f;
+
+    public override Enum Type => ButtonEffects.Type.Down;
+
+    public override Task PlayEvent(RectTransform target, CancellationTokenSource cts) =>
+        Task.WhenAll(Scale(target, new Vector3(scaleEffect, scaleEffect, 1f), 0.01f, cts), PlaySfx(tapSfx, cts));
+
+    public override void Stop(RectTransform target, bool reset)
+    {
+        if (reset && !target.IsDestroyed) target.Transform.LocalScale = Vector3.One;
+    }
+}

@@ -1,0 +1,18 @@
+using Engine.Ui;
+using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
+
+namespace Tarnwick.Game.Ui.Kit.Effects;
+
+/// <summary>A portal flashes open: a particle burst only.</summary>
+public sealed class PortalOpenEffect : UIEffectData
+{
+    public AssetReference? openEffect;
+
+    public override Enum Type => PortalEffectController.Type.Open;
+
+    public override Task PlayEvent(RectTransform target, CancellationTokenSource cts) => PlayVfx(openEffect, target, cts);
+
+    public override void Stop(RectTransform target, bool reset)
+    {
+    }
+}

@@ -1,0 +1,32 @@
+using Engine.Ui;
+
+namespace Tarnwick.Game.Ui.Kit.Effects;
+
+/// <summary>One effect asset of one element: its target while it plays and the source that stops it.</summary>
+public sealed class UIEffectInfo
+{
+    public readonly UIEffectData data;
+    public RectTransform? transform;
+    public CancellationTokenSource? cts;
+
+    public UIEffectInfo(UIEffectData data) => this.data = data;
+
+    public bool IsPlaying => transform != null && cts is { IsCancellationRequested: false };
+
+    public void Play(RectTransform target)
+    {
+        if (transform != null) Stop(true);
+        transform = target;
+        cts = new CancellationTokenSource();
+        data.Play(target, cts);
+    }
+
+    /// <summary>Resets the target when asked, then cancels the play; nothing when idle.</summary>
+    public void Stop(bool reset)
+    {
+        if (transform == null || cts == null || cts.IsCancellationRequested) return;
+        data.Stop(transform, reset);
+        cts.Cancel();
+        transform = null;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Kit.Effects;
+using Tarnwick.Game.Ui.Kit.Skeleton;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Game.Tests.Ui.Kit;
+
+public class AdsAndEffectsTests
+{
+    /// <summary>Answers each request as told: "watched", "skipped" or "failed", or keeps it waiting.</summary>
+    private sealed class FakeAds : IRewardedAds
+    {
+        public string answer = "watched";
+        public int requests;
+
+        public void ShowRewardedAds(Block? onSuccess, Block? onSkip, FailBlock? onFail, string? source)
+        {
+            requests++;
+            switch (answer)
+            {
+                case "watched": onSuccess.SafeInvoke(); break;
+                case "skipped": onSkip.SafeInvoke(); break;
+                case "failed": onFail.SafeInvoke(-3, "no fill"); break;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("watched", 1)]
+    [InlineData("skipped", 0)]
+    [InlineData("failed", 0)]
+    public void An_ad_button_grants_once_on_a_watched_ad_and_comes_back_whatever_the_answer(string answer, int grants)
+    {
+        using var f = new KitFixture();
+        var button = f.Build(AdsButton("Ads", "UI_test/WATCH")).GetComponent<AdsButton>()!;
+        var ads = new FakeAds { answer = answer };
+        button.SetAds(ads);
+        int granted = 0;
+        button.Init(() => granted++, "x2_chest");
+
+        button.baseButton!.Click();
+
+        Assert.Equal((1, grants), (ads.requests, granted));
+        Assert.False(button.DisableOn, "the button is usable again");
+        Assert.False(button.adsInfo!.IsLoading);
+    }
+
+    [Fact]
+    public void An_ad_button_waits_disabled_while_the_ad_is_out()
+    {
+        using var f = new KitFixture();
+        var button = f.Build(AdsButton("Ads", "UI_test/WATCH")).GetComponent<AdsButton>()!;
+        button.SetAds(new FakeAds { answer = "pending" });
+        button.Init(null, "x2_wave");
+
+        button.baseButton!.Click();
+
+        Assert.True(button.DisableOn);
+        Assert.True(button.adsInfo!.IsLoading);
+    }
+
+    [Theory]
+    [InlineData(2, 3, false)]
+    [InlineData(3, 3, true)]
+    public void An_ad_button_with_progress_shows_the_ad_only_when_enough_were_watched(int watched, int needed, bool shows)
+    {
+        using var f = new KitFixture();
+        var node = AdsButton("Ads", "UI_test/WATCH");
+        var o = f.Build(node);
+        var plain = o.GetComponent<AdsButton>()!;
+        var button = o.AddComponent(new AdsButtonWithProgress { baseButton = plain.baseButton, title = plain.title, adsInfo = plain.adsInfo });
+        SceneObject.DestroyImmediate(plain);
+        var ads = new FakeAds();
+        button.SetAds(ads);
+
+        button.Init(null, "ads_dice", watched, needed);
+        button.AdsShow();
+
+        Assert.Equal(!shows, button.IsInactive);
+        if (!shows) Assert.Equal(PaletteKeys.ButtonInactive, button.baseButton!.ViewParams!.PaletteName);
+    }
+
+    private static (ButtonEffects Effects, RectTransform Rect) EffectsOn(KitFixture f)
+    {
+        var o = f.Build(Box("Button").Center(200, 80));
+        var controller = o.AddComponent(new ButtonEffects
+        {
+            effects = { new ButtonReadyEffect { loop = true, loopPause = 0 }, new ButtonClickEffect() },
+        });
+        return (controller, RectTransform.Of(o));
+    }
+
+    [Fact]
+    public void Starting_a_click_stops_the_ready_blink_with_its_scale_reset_then_pulses()
+    {
+        using var f = new KitFixture();
+        var (effects, rect) = EffectsOn(f);
+        effects.StartEffect(ButtonEffects.Type.Ready);
+        f.Host.Step(2);
+        Assert.NotEqual(Vector3.One, rect.Transform.LocalScale);
+
+        effects.StartEffect(ButtonEffects.Type.Click);
+
+        Assert.False(effects.Effects[ButtonEffects.Type.Ready].IsPlaying);
+        Assert.True(effects.Effects[ButtonEffects.Type.Click].IsPlaying);
+        f.Host.Step(1);
+        Assert.True(rect.Transform.LocalScale.X < 1f, "the click squeezes first");
+        f.Host.Step(30);
+        Assert.Equal(1f, rect.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_switched_off_controller_starts_nothing_but_still_stops()
+    {
+        using var f = new KitFixture();
+        var (effects, rect) = EffectsOn(f);
+        effects.StartEffect(ButtonEffects.Type.Ready);
+        effects.isOn = false;
+        effects.StartEffect(ButtonEffects.Type.Click);
+        Assert.True(effects.Effects[ButtonEffects.Type.Ready].IsPlaying);
+
+        effects.StopEffect(ButtonEffects.Type.Ready);
+        Assert.False(effects.Effects[ButtonEffects.Type.Ready].IsPlaying);
+        Assert.Equal(Vector3.One, rect.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Stopping_the_chest_jump_half_way_puts_back_the_recorded_scale_and_place()
+    {
+        using var f = new KitFixture();
+        var o = f.Build(Box("Chest").Center(200, 200, 30, 40));
+        var chest = o.AddComponent(new ChestOpenEffects { effects = { new ChestPreOpenEffect() } });
+        var rect = RectTransform.Of(o);
+        var place = rect.AnchoredPosition;
+
+        chest.StartEffect(ChestOpenSteps.PreOpen);
+        f.Host.Step(10);
+        Assert.NotEqual(place, rect.AnchoredPosition);
+        chest.StopEffect(ChestOpenSteps.PreOpen);
+        f.Host.Step(60);
+
+        Assert.Equal(place, rect.AnchoredPosition);
+        Assert.Equal(Vector3.One, rect.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, false, 0.75f)]
+    [InlineData(0.5f, 0f, false, 0.5f)]
+    [InlineData(0.5f, 0f, true, 0.75f)]
+    [InlineData(0f, 1f, false, 1f)]
+    public void A_skeleton_fits_its_box_within_its_scale_bounds(float maxScale, float minScale, bool onlyHeight, float expected) =>
+        Assert.Equal(expected, UISkeletonRenderer.CalcScale(100, 400, 200, 300, maxScale, minScale, onlyHeight), 4);
+
+    [Fact]
+    public void A_segment_bar_fills_whole_segments_first_and_never_shrinks()
+    {
+        using var f = new KitFixture();
+        var o = f.Build(Box("Bar").Center(400, 20));
+        var segment = Engine.Assets.Prefab.From(parent => Surface("Segment", PaletteKeys.Progress).Component(_ => new SegmentBarItem()).Build(parent));
+        var bar = o.AddComponent(new SegmentProgressBar
+        {
+            content = RectTransform.Of(o),
+            segmentBarItemTemplate = segment,
+            separatorTemplate = Engine.Assets.Prefab.From(parent => Box("Separator").Component(_ => new SegmentBarSeparator()).Build(parent)),
+        });
+
+        bar.SetValue(2.5f, 4);
+        Assert.Equal(new[] { 1f, 1f, 0.5f, 0f }, bar.bars.Select(b => b.Value));
+        Assert.Equal(new[] { true, false, false }, bar.separators.Select(s => s.Ready));
+
+        bar.SetValue(3, 3);
+        Assert.Equal(4, bar.bars.Count);
+        Assert.Equal(new[] { 1f, 1f, 1f, 0f }, bar.bars.Select(b => b.Value));
+    }
+}

@@ -1,0 +1,94 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using R3;
+using Tarnwick.Game.Ui.Kit;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Game.Tests.Ui.Kit;
+
+public class PaletteTests
+{
+    [Fact]
+    public void A_key_the_palette_lacks_paints_the_fallback_colour_and_is_logged_once()
+    {
+        using var f = new KitFixture();
+        using var log = new LogCapture();
+
+        var first = f.Build(Surface("A", "NO_SUCH_KEY")).GetComponent<Image>()!;
+        var second = f.Build(Surface("B", "NO_SUCH_KEY")).GetComponent<Image>()!;
+
+        Assert.Equal(Palettes.FallbackColor, first.Color);
+        Assert.Equal(Palettes.FallbackColor, second.Color);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("NO_SUCH_KEY", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_button_and_its_title_take_one_palette_item_and_a_missing_role_is_transparent()
+    {
+        using var f = new KitFixture();
+        var button = f.Build(Button("Buy", text: "buy", paletteKey: PaletteKeys.ButtonPrimary));
+        var view = button.GetComponent<ButtonViewParams>()!;
+
+        Assert.Equal(KitFixture.Gold, view.Background!.Color);
+        Assert.Equal(KitFixture.White, button.FindChild("Label")!.GetComponent<Text>()!.Color);
+        Assert.Equal(Color.Clear, view.bottomBorderImage!.Color);
+
+        view.SetPaletteKey(PaletteKeys.PriceError);
+        Assert.Equal(KitFixture.Red, button.FindChild("Label")!.GetComponent<Text>()!.Color);
+        Assert.Equal(PaletteKeys.PriceError, view.PaletteName);
+    }
+
+    [Fact]
+    public void The_disabled_look_shows_at_once_and_the_button_stops_clicking()
+    {
+        using var f = new KitFixture();
+        var button = f.Build(Button("Buy", text: "buy")).GetComponent<BaseButton>()!;
+        int clicks = 0;
+        using var _ = button.OnClick.Subscribe(__ => clicks++);
+
+        button.SetDisableState(true);
+        button.Click();
+        Assert.True(button.ViewParams!.disableImage!.SceneObject.ActiveSelf);
+        Assert.Equal(0, clicks);
+
+        button.SetDisableState(false);
+        button.Click();
+        Assert.Equal(1, clicks);
+        PointerEvents.GlobalDisableOn = true;
+        try
+        {
+            button.Click();
+        }
+        finally
+        {
+            PointerEvents.GlobalDisableOn = false;
+        }
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Drags_still_arrive_under_the_global_lock_but_not_on_a_disabled_element()
+    {
+        using var f = new KitFixture();
+        var events = f.Build(Button("Drag", text: "drag")).GetComponent<PointerEvents>()!;
+        int drags = 0;
+        using var _ = events.Drag.onDrag.Subscribe(__ => drags++);
+        Assert.Same(events.Drag, events.Drag);
+
+        PointerEvents.GlobalDisableOn = true;
+        try
+        {
+            events.Drag.OnDrag(new PointerEventData());
+        }
+        finally
+        {
+            PointerEvents.GlobalDisableOn = false;
+        }
+        events.DisableOn = true;
+        events.Drag.OnDrag(new PointerEventData());
+
+        Assert.Equal(1, drags);
+        Assert.Single(events.SceneObject.GetComponents<DragEvents>());
+    }
+}

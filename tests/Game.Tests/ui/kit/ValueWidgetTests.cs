@@ -1,0 +1,124 @@
+using Engine.Core;
+using Tarnwick.Game.Ui.Kit;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Game.Tests.Ui.Kit;
+
+public class ValueWidgetTests
+{
+    [Fact]
+    public void A_text_shows_values_in_its_counter_pattern_or_plainly()
+    {
+        using var f = new KitFixture();
+        var text = f.Build(Label("Count")).GetComponent<TextInfo>()!;
+
+        text.SetValue(3, 10);
+        Assert.Equal("3/10", text.Value);
+        text.SetValue(7, false);
+        Assert.Equal("7", text.Value);
+        text.Init("{0} left");
+        text.SetValue(4, true);
+        Assert.Equal("4 left", text.Value);
+    }
+
+    [Fact]
+    public void A_text_with_a_key_shows_its_remembered_value_localized_again_when_enabled()
+    {
+        using var f = new KitFixture();
+        var text = f.Build(Label("Level", key: "UI_test/LEVEL_{0}")).GetComponent<TextInfo>()!;
+        text.SetTermModification(Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
+
+        text.SetValue(5, false);
+        Assert.Equal("5", text.Value);
+        text.SceneObject.SetActive(false);
+        text.SceneObject.SetActive(true);
+
+        // Without a localization source the key stands for its text, with the argument put in.
+        Assert.Equal("UI_test/LEVEL_5", text.Value);
+    }
+
+    [Fact]
+    public void A_text_whose_key_is_marked_none_keeps_its_plain_value_and_four_values_change_nothing_on_screen()
+    {
+        using var f = new KitFixture();
+        var text = f.Build(Label("Plain", key: "<none>")).GetComponent<TextInfo>()!;
+        text.SetValue("plain", false);
+        text.SceneObject.SetActive(false);
+        text.SceneObject.SetActive(true);
+        Assert.Equal("plain", text.Value);
+
+        text.SetLocalizeKey("UI_test/FOUR", forced: true);
+        string shown = text.Value;
+        text.SetLocalizeValue(new object?[] { 1, 2, 3, 4 });
+        Assert.Equal(shown, text.Value);
+        Assert.Equal(4, text.Values!.Count);
+        Assert.False(text.Localize);
+    }
+
+    [Theory]
+    [InlineData(3725, "01:02:05")]
+    [InlineData(3600, "01:00:00")]
+    [InlineData(59, "00:59")]
+    [InlineData(108000, "30:00:00")]
+    [InlineData(0, "00:00")]
+    [InlineData(3599, "59:59")]
+    [InlineData(360000, "100:00:00")]
+    public void A_countdown_shows_hours_from_one_hour_up_and_minutes_and_seconds_below(long seconds, string shown) =>
+        Assert.Equal(shown, TimerContainer.Format(seconds));
+
+    [Theory]
+    [InlineData(true, "gold")]
+    [InlineData(false, "red")]
+    public void A_price_is_coloured_by_its_currency_when_it_can_be_paid_and_by_the_error_key_when_not(bool available, string colour)
+    {
+        using var f = new KitFixture();
+        var price = f.Build(Price()).GetComponent<PriceInfo>()!;
+        price.SetCurrencyType(PropParams.Create(Tarnwick.Game.Config.Props.PropType.CurrencyGold, paletteKey: "CURRENCY_GOLD"));
+
+        price.SetValue("150", available);
+
+        Assert.Equal("150", price.valueText!.Value);
+        Assert.Equal(colour == "gold" ? KitFixture.Gold : KitFixture.Red, price.valueText.Text!.Color);
+    }
+
+    [Fact]
+    public void A_price_before_any_currency_takes_the_default_price_colour()
+    {
+        using var f = new KitFixture();
+        var price = f.Build(Price()).GetComponent<PriceInfo>()!;
+        price.SetValue("9", true);
+        Assert.Equal(PaletteKeys.PriceDefault, price.valueText!.ViewParams!.PaletteName);
+    }
+
+    [Fact]
+    public void Tags_show_as_many_chips_as_entries_and_hide_the_rest()
+    {
+        using var f = new KitFixture();
+        var row = f.Build(TagRow()).GetComponent<TagContainer>()!;
+        row.Init(Enumerable.Range(0, 4).Select(i => new TagParams("UI_test/TAG_" + i, PaletteKeys.Text)).ToList());
+        Assert.Equal(4, row.tagCardItems.Count);
+
+        row.Init(new[] { new TagParams("UI_test/A", PaletteKeys.Text), new TagParams("UI_test/B", PaletteKeys.Text) });
+
+        Assert.Equal(4, row.tagCardItems.Count);
+        Assert.Equal(new[] { true, true, false, false }, row.tagCardItems.Select(t => t.SceneObject.ActiveSelf));
+        Assert.Equal("UI_test/B", row.tagCardItems[1].tagParams!.valueKey);
+    }
+
+    [Theory]
+    [InlineData(3, 5, true)]
+    [InlineData(5, 5, false)]
+    [InlineData(7, 5, false)]
+    public void A_level_lock_shows_with_its_level_while_the_player_is_below_it(int playerLevel, int unlockLevel, bool locked)
+    {
+        using var f = new KitFixture();
+        var lockInfo = f.Build(LevelLock("Lock", "UI_test/LEVEL_{0}").Hidden()).GetComponent<LockByLevelInfo>()!;
+        var map = new Tarnwick.Game.State.MapState();
+        map.SetGlobalLevel(playerLevel, true);
+
+        lockInfo.Init(map, unlockLevel);
+
+        Assert.Equal(locked, lockInfo.Locked);
+        if (locked) Assert.EndsWith(unlockLevel.ToString(), lockInfo.lockLevelText!.Value);
+    }
+}

@@ -1,0 +1,158 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Tarnwick.Game.Worldview.Pools;
+using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
+
+namespace Game.Tests.Worldview;
+
+public class PoolTests
+{
+    private sealed class Fixture : IDisposable
+    {
+        public readonly HeadlessHost Host = HeadlessHost.Start();
+        public readonly List<int> BuiltInFrame = new();
+        public readonly SceneObject Root = new("Pools");
+
+        public Fixture()
+        {
+            Addressables.RegisterPrefab("test/fx", parent =>
+            {
+                BuiltInFrame.Add(Time.FrameCount);
+                return new SceneObject("fx", parent);
+            });
+            Addressables.RegisterPrefab("test/view", parent => new SceneObject("view", parent).AddComponent<CountingItem>().SceneObject);
+        }
+
+        public T Await<T>(Task<T> task)
+        {
+            Assert.True(Host.StepUntilCompleted(task, 300), "the pool never answered");
+            return task.Result;
+        }
+
+        public void Await(Task task) => Assert.True(Host.StepUntilCompleted(task, 300), "the pool never answered");
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    /// <summary>A pooled view with a pool item of its own.</summary>
+    private sealed class CountingItem : Component, IPoolItem
+    {
+        public int returns;
+
+        public string AssetGUID { get; set; } = string.Empty;
+
+        public void ReturnsToPool() => returns++;
+    }
+
+    private static CreatePoolParams Entry(PoolType type, string key, int count, int max = 0, bool queue = true) =>
+        new(type, new AssetReference(key), count, max, queue);
+
+    [Fact]
+    public void A_pool_preloads_at_most_five_instances_at_a_time_and_parks_them_hidden()
+    {
+        using var f = new Fixture();
+        var manager = new PoolManager();
+        f.Await(manager.CreatePools(new[] { Entry(PoolType.SceneObject, "test/fx", 12) }, f.Root));
+
+        var batches = f.BuiltInFrame.GroupBy(frame => frame).Select(g => g.Count()).ToList();
+        Assert.Equal(new[] { 5, 5, 2 }, batches);
+        var pool = Assert.IsType<SceneObjectPool>(manager.Pools["test/fx"]);
+        Assert.Equal(12, pool.Count);
+        Assert.All(f.Root.Children, c => Assert.False(c.ActiveSelf));
+        Assert.Equal("test/fx", f.Root.Children[0].GetComponent<PoolItem>()!.AssetGUID);
+    }
+
+    [Fact]
+    public void A_rent_reuses_a_returned_instance_and_the_first_entry_for_an_asset_wins()
+    {
+        using var f = new Fixture();
+        var manager = new PoolManager();
+        f.Await(manager.CreatePools(new[] { Entry(PoolType.SceneObject, "test/view", 1), Entry(PoolType.EffectObject, "test/view", 5, 5) }, f.Root));
+        Assert.IsType<SceneObjectPool>(Assert.Single(manager.Pools).Value);
+
+        var first = f.Await(manager.RentAsync<SceneObject>("test/view"))!;
+        Assert.True(first.ActiveSelf);
+        int returnsBefore = first.GetComponent<CountingItem>()!.returns;
+        var second = f.Await(manager.RentAsync<SceneObject>("test/view"))!;
+        Assert.NotSame(first, second);
+
+        manager.Return("test/view", first);
+        Assert.False(first.ActiveSelf);
+        Assert.Same(f.Root, first.Parent);
+        Assert.Equal(returnsBefore + 1, first.GetComponent<CountingItem>()!.returns);
+        Assert.Same(first, f.Await(manager.RentAsync<SceneObject>("test/view")));
+    }
+
+    [Fact]
+    public void An_effect_pool_stops_at_its_limit_until_something_comes_back()
+    {
+        using var f = new Fixture();
+        var manager = new PoolManager();
+        f.Await(manager.CreatePools(new[] { Entry(PoolType.EffectObject, "test/fx", 2, 3) }, f.Root));
+        var rented = Enumerable.Range(0, 3).Select(_ => f.Await(manager.RentAsync<SceneObject>("test/fx"))).ToList();
+        Assert.All(rented, Assert.NotNull);
+
+        Assert.Null(f.Await(manager.RentAsync<SceneObject>("test/fx")));
+        manager.Return("test/fx", rented[1]!);
+        Assert.Same(rented[1], f.Await(manager.RentAsync<SceneObject>("test/fx")));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("test/unknown")]
+    public void Renting_an_id_without_a_pool_or_of_another_type_yields_nothing(string key)
+    {
+        using var f = new Fixture();
+        var manager = new PoolManager();
+        f.Await(manager.CreatePools(new[] { Entry(PoolType.SceneObject, "test/view", 1) }, f.Root));
+        Assert.Null(f.Await(manager.RentAsync<SceneObject>(key)));
+        Assert.Null(f.Await(manager.RentAsync<Engine.Skeletons.SkeletonData>("test/view")));
+        manager.Return(key, new SceneObject("stray"));
+    }
+
+    [Fact]
+    public void A_disposed_pool_refuses_rents_and_returns_with_its_messages_and_a_full_queue_refuses_a_return()
+    {
+        using var f = new Fixture();
+        var pool = new SceneObjectPool(new AssetReference("test/view"), f.Root, useQueue: true, maxPoolCount: 1);
+        f.Await(pool.PreloadAsync(1, 5));
+        var stray = new SceneObject("stray");
+
+        var full = Assert.Throws<InvalidOperationException>(() => pool.Return(stray));
+        Assert.Equal("Reached Max PoolSize", full.Message);
+
+        pool.Dispose();
+        var rent = pool.RentAsync();
+        Assert.True(f.Host.StepUntilCompleted(rent, 10));
+        Assert.Equal("ObjectPool was already disposed.", Assert.IsType<ObjectDisposedException>(rent.Exception!.InnerException).Message);
+        Assert.Equal("ObjectPool was already disposed", Assert.Throws<ObjectDisposedException>(() => pool.Return(stray)).Message);
+    }
+
+    [Fact]
+    public void A_preload_larger_than_an_effect_pools_limit_fails_and_so_does_the_creation_of_the_pools()
+    {
+        using var f = new Fixture();
+        var manager = new PoolManager();
+        var create = manager.CreatePools(new[] { Entry(PoolType.EffectObject, "test/fx", 6, 4) }, f.Root);
+        Assert.True(f.Host.StepUntilCompleted(create, 300));
+        Assert.Equal("Reached Max PoolSize", Assert.IsType<InvalidOperationException>(create.Exception!.InnerException).Message);
+    }
+
+    [Fact]
+    public void Reset_releases_every_instance_a_pool_made_rented_ones_included()
+    {
+        using var f = new Fixture();
+        var manager = new PoolManager();
+        f.Await(manager.CreatePools(new[] { Entry(PoolType.SceneObject, "test/view", 2) }, f.Root));
+        var rented = f.Await(manager.RentAsync<SceneObject>("test/view"))!;
+
+        manager.Reset();
+        f.Host.Step();
+
+        Assert.Empty(manager.Pools);
+        Assert.True(rented.IsDestroyed);
+        Assert.Empty(f.Root.Children);
+        manager.Return("test/view", rented);
+    }
+}
