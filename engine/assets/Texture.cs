@@ -49,7 +49,8 @@ public sealed class Texture
     {
         if (IsReleased) return;
         IsReleased = true;
-        if (Native != null) NativeRelease?.Invoke(this);
+        // the back end may keep other copies (a grey one) even before a plain one was made
+        NativeRelease?.Invoke(this);
         Native = null;
     }
 

@@ -17,6 +17,7 @@ internal static class RaylibRenderer
 {
     private static readonly int[] FontSizes = [24, 48, 96];
     private static readonly Dictionary<int, RFont> Fonts = new();
+    private static readonly Dictionary<Texture, (Texture2D Texture, int Version)> GreyTextures = new(ReferenceEqualityComparer.Instance);
     private static readonly List<Renderer> WorldList = new(256);
     private static readonly List<Camera> CameraList = new(4);
     private static readonly Vector2[] Quad = new Vector2[4];
@@ -31,6 +32,7 @@ internal static class RaylibRenderer
     {
         // GPU objects die with the window; forget them
         Fonts.Clear();
+        GreyTextures.Clear();
         ready = false;
     }
 
@@ -58,6 +60,7 @@ internal static class RaylibRenderer
         Texture.NativeRelease = t =>
         {
             if (t.Native is Texture2D tex) Raylib.UnloadTexture(tex);
+            if (GreyTextures.Remove(t, out var grey)) Raylib.UnloadTexture(grey.Texture);
         };
     }
 
@@ -89,7 +92,8 @@ internal static class RaylibRenderer
                 var size = sr.Size;
                 var m = sr.Transform.WorldMatrix;
                 float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
-                Span<Vector3> local = [new(x0, y0, 0), new(x0, y0 + size.Y, 0), new(x0 + size.X, y0 + size.Y, 0), new(x0 + size.X, y0, 0)];
+                // texture rows run downwards, world y upwards: the sprite's top row goes to its upper edge
+                Span<Vector3> local = [new(x0, y0 + size.Y, 0), new(x0, y0, 0), new(x0 + size.X, y0, 0), new(x0 + size.X, y0 + size.Y, 0)];
                 for (int i = 0; i < 4; i++)
                 {
                     var p = cam.WorldToScreenPoint(Vector3.Transform(local[i], m));
@@ -549,7 +553,8 @@ internal static class RaylibRenderer
     internal static unsafe Texture2D TextureOf(Texture t, bool grey)
     {
         if (t.IsReleased) return white;
-        if (!grey && t.Native is Texture2D ready)
+        if (grey) return GreyTextureOf(t);
+        if (t.Native is Texture2D ready)
         {
             if (t.NativeVersion == t.Version || t.Pixels == null) return ready;
             // an atlas page that took more sprites: send its pixels again
@@ -557,26 +562,60 @@ internal static class RaylibRenderer
             t.NativeVersion = t.Version;
             return ready;
         }
-        Raylib_cs.Image img;
+        if (!LoadImage(t, out var img)) return white;
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        t.Native = tex;
+        t.NativeVersion = t.Version;
+        return tex;
+    }
+
+    /// <summary>The texture grey by luminance with its alpha kept, made once per version of the texture and kept with it.</summary>
+    private static unsafe Texture2D GreyTextureOf(Texture t)
+    {
+        if (GreyTextures.TryGetValue(t, out var cached))
+        {
+            if (cached.Version == t.Version) return cached.Texture;
+            Raylib.UnloadTexture(cached.Texture);
+            GreyTextures.Remove(t);
+        }
+        if (!LoadImage(t, out var img)) return white;
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        byte* p = (byte*)img.Data;
+        for (int i = 0, n = img.Width * img.Height; i < n; i++, p += 4)
+        {
+            byte l = (byte)Math.Clamp((int)(0.299f * p[0] + 0.587f * p[1] + 0.114f * p[2] + 0.5f), 0, 255);
+            p[0] = p[1] = p[2] = l;
+        }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        GreyTextures[t] = (tex, t.Version);
+        return tex;
+    }
+
+    private static unsafe bool LoadImage(Texture t, out Raylib_cs.Image img)
+    {
         if (t.Pixels != null)
         {
             img = Raylib.GenImageColor(t.Width, t.Height, RColor.Blank);
             fixed (byte* src = t.Pixels)
                 Buffer.MemoryCopy(src, img.Data, t.Pixels.Length, Math.Min(t.Pixels.Length, t.Width * t.Height * 4));
+            return true;
         }
-        else if (t.EncodedBytes != null) img = Raylib.LoadImageFromMemory(".png", t.EncodedBytes);
-        else if (t.SourcePath != null && File.Exists(t.SourcePath)) img = Raylib.LoadImage(t.SourcePath);
-        else return white;
-        if (grey) Raylib.ImageColorGrayscale(ref img);
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        if (!grey)
+        if (t.EncodedBytes != null)
         {
-            t.Native = tex;
-            t.NativeVersion = t.Version;
+            img = Raylib.LoadImageFromMemory(".png", t.EncodedBytes);
+            return true;
         }
-        return tex;
+        if (t.SourcePath != null && File.Exists(t.SourcePath))
+        {
+            img = Raylib.LoadImage(t.SourcePath);
+            return true;
+        }
+        img = default;
+        return false;
     }
 
     private static RFont FontFor(Rendering.Font font, float pixelSize)

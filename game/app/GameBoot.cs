@@ -38,6 +38,7 @@ public static class GameBoot
         GameArt.Register();
         FrameworkWidgetArt.Apply();
         Worldview.Location.LocationBackgrounds.Register();
+        Ui.Menu.MenuPrefabs.Register();
     }
 
     private static void BuildBoot(Scene scene)
@@ -54,11 +55,12 @@ public static class GameBoot
         root.AddComponent<AppEntryPoint>();
     }
 
-    /// <summary>The boot scene's splash: the game's name over a dark backdrop, under every screen.</summary>
+    /// <summary>The boot scene's splash: the game's name over a dark backdrop, under every screen until the game has started.</summary>
     private static void BuildSplash(SceneObject parent)
     {
         var holder = new SceneObject("Splash", parent);
         holder.AddComponent<Canvas>().SortingOrder = -100;
+        holder.AddComponent<BootSplash>();
         var backdrop = RectTransform.Create("backdrop", holder);
         backdrop.Stretch();
         backdrop.SceneObject.AddComponent<Engine.Ui.Image>().Color = new Engine.Rendering.Color(0.05f, 0.06f, 0.08f);

@@ -70,6 +70,15 @@ public sealed class GameController : IGameController, IGameAdapter
 
     public Observable<float> OnLateViewUpdate => onLateViewUpdate;
 
+    /// <summary>Opens the framework's clan screens.</summary>
+    public void OpenClans() => CoreScreens?.OpenClans();
+
+    /// <summary>Opens the framework's settings screen with all its parts.</summary>
+    public void OpenSettings() => CoreScreens?.OpenSettings(null);
+
+    private static Tarnwick.GameCore.Ui.ICoreScreensSystem? CoreScreens =>
+        QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<Tarnwick.GameCore.Ui.ScreensFeature>()?.ScreensSystem : null;
+
     public GameConfig? GameConfig { get; private set; }
 
     public ShopConfig? ShopConfig { get; private set; }

@@ -94,6 +94,11 @@ public static partial class UiKit
     /// </summary>
     public static UiNode Button(string name, string? key = null, string? text = null, string paletteKey = PaletteKeys.ButtonPrimary,
         TextStyle style = TextStyle.Button, float width = 280f, float height = Steps.ButtonHeight) =>
+        Button<BaseButton>(name, key, text, paletteKey, style, width, height);
+
+    /// <summary>The same button carrying a button component of its own kind (one that adds fields or behaviour).</summary>
+    public static UiNode Button<TButton>(string name, string? key = null, string? text = null, string paletteKey = PaletteKeys.ButtonPrimary,
+        TextStyle style = TextStyle.Button, float width = 280f, float height = Steps.ButtonHeight) where TButton : BaseButton, new() =>
         new UiNode(name,
                 new UiNode("Shade").Component(_ => new Image { RaycastTarget = false }).Bottom(Steps.S),
                 Label("Label", key, text, style, paletteKey, ColorType.TextValue_1, modifier: Modificator.ToUpper).Stretch(Steps.S, Steps.S, 0, Steps.S),
@@ -102,7 +107,7 @@ public static partial class UiKit
             .Component(_ => new Image())
             .Component(o => new PointerEvents())
             .Component(o => new ButtonViewParams())
-            .Component(o => new BaseButton())
+            .Component(o => new TButton())
             .Size(width, height)
             .Then(o =>
             {

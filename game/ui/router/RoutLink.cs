@@ -56,4 +56,6 @@ public static class RoutLink
     public static readonly RoutId skinShop = "0de0aa4dd27747f8890712fe786e4e84";
     public static readonly RoutId skinItemInfo = "1896af8d5a4349edbd3fb0ea184b6f4d";
     public static readonly RoutId spendCrystalsAlert = "5fda9ba065f034d9c8503feb84c503cb";
+    public static readonly RoutId offlineInfo = "7c1f4e2a9b3d4e5f8a6b0c1d2e3f4a5b";
+    public static readonly RoutId quests = "b2d4f6a8c0e2440698ace0f2a4c6e8b0";
 }

@@ -251,7 +251,8 @@ internal sealed class ContentReferenceChecker
                 }
                 break;
             case Tarnwick.Game.Config.LocationBuilder.LocationBackgroundData background
-                when background.asset.AssetGUID != Tarnwick.Game.Worldview.Location.LocationBackgrounds.Key(background.Id ?? string.Empty):
+                when background.asset.AssetGUID != Tarnwick.Game.Worldview.Location.LocationBackgrounds.Key(background.Id ?? string.Empty)
+                     && !(background.locationType == LocationType.Menu && background.asset.AssetGUID == Tarnwick.Game.Ui.Menu.MenuBackgrounds.Key(background.Id ?? string.Empty)):
                 Problem(doc, owner, $"background asset '{background.asset.AssetGUID}' is not the generated background of '{background.Id}'");
                 break;
             case DeckHintConfig hints:

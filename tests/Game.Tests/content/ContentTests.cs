@@ -103,7 +103,7 @@ public class ContentTests
     [InlineData("\"placeholder/vfx/stun\"", "\"placeholder/vfx/stunned\"", "art 'placeholder/vfx/stunned' is not made", "effects/EffectsConfig.json")]
     [InlineData("\"bgPresetId\": \"bgp_dustway_hive\"", "\"bgPresetId\": \"bgp_dustway_hives\"", "MapConfig: 'rl_mire_hive' bgPresetId 'bgp_dustway_hives'", "map/MapConfig.json")]
     [InlineData("\"bg_dustway_caravan_1\"\n", "\"bg_dustway_wagon\"\n", "LocationBuilderConfig: 'bgp_dustway_caravan' backgroundIds 'bg_dustway_wagon'", "location_builder/LocationBuilderConfig.json")]
-    [InlineData("\"m_AssetGUID\": \"world/location/bg_arena\"", "\"m_AssetGUID\": \"world/location/bg_camp\"", "LocationBuilderConfig: 'bg_arena' background asset 'world/location/bg_camp'", "location_builder/LocationBuilderConfig.json")]
+    [InlineData("\"m_AssetGUID\": \"world/location/bg_arena\"", "\"m_AssetGUID\": \"world/location/bg_dustway_2\"", "LocationBuilderConfig: 'bg_arena' background asset 'world/location/bg_dustway_2'", "location_builder/LocationBuilderConfig.json")]
     [InlineData("{\n      \"level\": 1,\n      \"price\": 200,", "{\n      \"level\": 11,\n      \"price\": 200,", "level table defenseUpgradeLevels starts at level 2")]
     public void A_broken_reference_fails_with_its_document_and_entry(string find, string replace, string expected, string file = "blueprints_v2/BlueprintsConfig.json")
     {

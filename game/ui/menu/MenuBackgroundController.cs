@@ -1,0 +1,186 @@
+using Engine.Core;
+using Engine.TouchGestures;
+using Engine.Ui;
+using R3;
+using Tarnwick.Game.Narrative;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Menu.Rooms;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Worldview;
+using Tarnwick.Game.Worldview.Cameras.Inertia;
+
+namespace Tarnwick.Game.Ui.Menu;
+
+/// <summary>
+/// Ties the menu screen to the world behind it: loads the camp (the home region's menu location)
+/// with its rooms, turns horizontal drags on the world into camera movement along the menu path,
+/// keeps taps from reaching anything while a drag is under way, hides the rooms while a screen
+/// covers the menu, and gives tutorial steps one target per room, scrolling the camera to it first.
+/// </summary>
+public sealed class MenuBackgroundController : BaseContainer
+{
+    /// <summary>Camera path units per screen pixel at screen scale 1.</summary>
+    public const float scrollSpeed = 0.005f;
+
+    /// <summary>Pixels a finger may move from where it went down before taps stop reaching anything.</summary>
+    public const float TapSlop = 20f;
+
+    /// <summary>Seconds the camera takes to scroll to a room a tutorial points at.</summary>
+    public const float TargetScrollSeconds = 0.05f;
+
+    public const string PerksRoomId = "1d7d84e6bdba452f881df7db63b087a2";
+    public const string MineRoomId = "de937cf1d36f47e2a8ca5b39160c20f9";
+    public const string PortalsRoomId = "e23bba1d6b18441e9fd8fad3e0447b0c";
+    public const string ArtefactsRoomId = "90a2dbbac56f477fa8486a694e83653b";
+    public const string SquadsRoomId = "53b909248fae402bab140dab1aa1f383";
+    public const string ShopRoomId = "0ab58cdffe1b4a6388625407676d16bf";
+    public const string HangarRoomId = "0f8f364f796b4a538093746dec2a4958";
+    public const string ChestsRoomId = "0b6200e557a34845980a1655a645f8ab";
+    public const string ClansRoomId = "e98241c1cf66479899da68c47063b2cb";
+    public const string TotemRoomId = "5f3c1e0a9d2b4c7e8a61f0b2d4c6e8a1";
+
+    /// <summary>Screen pixels per interface pixel, read when the camp is set up.</summary>
+    public float screenScale = 1f;
+    public RoomsContainer? roomContainer;
+    public WorldCameraController? cameraController;
+
+    private readonly bool[] fingerOverUi = new bool[Engine.Platform.Input.MaxFingers];
+    private readonly bool[] fingerKnown = new bool[Engine.Platform.Input.MaxFingers];
+    private Action<Finger>? onFingerDown, onFingerUpdate, onFingerUp;
+    private bool dragLock;
+
+    [NarrativeTarget] public RoomItem? PerksRoom => GetRoom(PerksRoomId, 0f);
+    [NarrativeTarget] public RoomItem? MineRoom => GetRoom(MineRoomId, 0f);
+    [NarrativeTarget] public RoomItem? PortalsRoom => GetRoom(PortalsRoomId, 0.35f);
+    [NarrativeTarget] public RoomItem? ArtefactsRoom => GetRoom(ArtefactsRoomId, 0.35f);
+    [NarrativeTarget] public RoomItem? SquadsRoom => GetRoom(SquadsRoomId, 1f);
+    [NarrativeTarget] public RoomItem? ShopRoom => GetRoom(ShopRoomId, 1f);
+    [NarrativeTarget] public RoomItem? HangarRoom => GetRoom(HangarRoomId, 1.6f);
+    [NarrativeTarget] public RoomItem? ChestsRoom => GetRoom(ChestsRoomId, 2f);
+    [NarrativeTarget] public RoomItem? ClansRoom => GetRoom(ClansRoomId, 2f);
+
+    /// <summary>Whether a drag holds the interface's input lock now.</summary>
+    public bool DragLock => dragLock;
+
+    public async Task Init()
+    {
+        InitContainer();
+        await LoadBackground();
+        screenScale = InterfaceScale();
+        cameraController = worldRoot?.Get<WorldCameraController>();
+        onFingerDown = FingerDown;
+        onFingerUpdate = FingerUpdate;
+        onFingerUp = FingerUp;
+        Gestures.FingerDown += onFingerDown;
+        Gestures.FingerUpdate += onFingerUpdate;
+        Gestures.FingerUp += onFingerUp;
+        router?.currentRout.Subscribe(this, static (rout, c) => c.RouterChanged(rout)).AddTo(Disposables);
+    }
+
+    /// <summary>
+    /// Screen pixels per pixel of the interface's reference layout (1 on a screen of the reference
+    /// size), so a drag scrolls the same share of the camp on every screen.
+    /// </summary>
+    public float InterfaceScale()
+    {
+        var canvas = SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
+        float scale = canvas?.RootCanvas.ScaleFactor ?? 1f;
+        return scale > 0f && float.IsFinite(scale) ? scale : 1f;
+    }
+
+    /// <summary>Makes the camp the current location and loads it, then builds its rooms.</summary>
+    public async Task LoadBackground()
+    {
+        var map = gameState?.mapState;
+        if (map == null) return;
+        map.ResetToHomeRegion();
+        var root = gameManager?.WorldScene?.LocationRoot ?? worldRoot?.Get<IWorldScene>()?.LocationRoot;
+        var background = await map.LoadBackground(root);
+        roomContainer = (background as Component)?.SceneObject.GetComponent<RoomsContainer>();
+        if (roomContainer == null)
+        {
+            Log.Error("MenuBackgroundController: the menu's location background has no rooms.");
+            return;
+        }
+        await roomContainer.Init();
+    }
+
+    private void FingerDown(Finger finger) => Remember(finger);
+
+    public void FingerUpdate(Finger finger)
+    {
+        // a finger that began on the interface belongs to it
+        if (Remember(finger)) return;
+        if (!dragLock && (finger.ScreenPosition - finger.StartScreenPosition).Length() > TapSlop)
+        {
+            dragLock = true;
+            PointerEvents.GlobalDisableOn = true;
+        }
+        float scale = screenScale > 0f ? screenScale : 1f;
+        cameraController?.Move(-(finger.ScreenPosition.X - finger.LastScreenPosition.X) / scale * scrollSpeed);
+    }
+
+    public void FingerUp(Finger finger)
+    {
+        if ((uint)finger.Index < (uint)fingerKnown.Length) fingerKnown[finger.Index] = false;
+        ReleaseDragLock();
+    }
+
+    /// <summary>Whether the finger began on an interface element (a screen's, not the world's rooms), decided once per touch.</summary>
+    private bool Remember(Finger finger)
+    {
+        int i = finger.Index;
+        if ((uint)i >= (uint)fingerKnown.Length) return true;
+        if (!fingerKnown[i])
+        {
+            fingerKnown[i] = true;
+            fingerOverUi[i] = IsInterfaceAt(finger.StartScreenPosition);
+        }
+        return fingerOverUi[i];
+    }
+
+    public static bool IsInterfaceAt(System.Numerics.Vector2 screenPoint)
+    {
+        var hit = UiScene.RaycastTop(screenPoint);
+        return hit.IsValid && hit.Canvas != null && hit.Canvas.RootCanvas.RenderMode != RenderMode.WorldSpace;
+    }
+
+    /// <summary>Gives the interface its taps back, if a drag took them; the router's own lock while a screen loads stays.</summary>
+    private void ReleaseDragLock()
+    {
+        if (!dragLock) return;
+        dragLock = false;
+        PointerEvents.GlobalDisableOn = false;
+    }
+
+    /// <summary>The rooms show on the menu and under screens that leave it visible.</summary>
+    public void RouterChanged(Rout? rout)
+    {
+        if (rout == null || roomContainer == null) return;
+        roomContainer.SetRoomsVisible(MenuPanel.IsMenuCurrent(rout, router) || !rout.data.HidePrevCanvas);
+    }
+
+    /// <summary>Scrolls the camera to a position of the menu path and answers the room of that id.</summary>
+    public RoomItem? GetRoom(string id, float scrollPosition)
+    {
+        cameraController?.MoveTo(scrollPosition, TargetScrollSeconds);
+        return roomContainer?.GetRoom(id);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        // a window that loses focus never sees the finger lift
+        if (!paused) return;
+        Array.Clear(fingerKnown);
+        ReleaseDragLock();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onFingerDown != null) Gestures.FingerDown -= onFingerDown;
+        if (onFingerUpdate != null) Gestures.FingerUpdate -= onFingerUpdate;
+        if (onFingerUp != null) Gestures.FingerUp -= onFingerUp;
+        ReleaseDragLock();
+        base.OnDestroy();
+    }
+}

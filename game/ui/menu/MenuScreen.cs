@@ -1,0 +1,144 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Art;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Locations;
+using Tarnwick.Game.Ui.Menu.Offers;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Menu;
+
+/// <summary>
+/// The menu screen over the camp. It has no backdrop: everything between its widgets is the world,
+/// where fingers scroll the camp and tap its rooms. The player's level sits top left with the
+/// offers under it, settings (and the debug buttons) top right, arena and quests bottom left, the
+/// map and fight buttons bottom right.
+/// </summary>
+public static class MenuScreen
+{
+    public const string PanelName = "MenuPanel";
+    public const string FightKey = "UI_menu/FIGHT";
+    public const string MapKey = "UI_menu/MAP";
+    public const string ArenaKey = "UI_menu/ARENA";
+    public const string QuestsKey = "UI_menu/QUESTS";
+    public const string DebugKey = "UI_menu/DEBUG";
+    public const string ConsoleKey = "UI_menu/CONSOLE";
+
+    public const float Badge = 112f;
+    public const float OfferIcon = 96f;
+    public const float SideButton = 220f;
+    public const float FightWidth = 320f;
+    public const float FightHeight = 96f;
+
+    /// <summary>Room the currency bar takes along the top edge.</summary>
+    public const float TopBar = 96f;
+
+    private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
+
+    [ScreenPrefab("ui/screens/menu")]
+    public static SceneObject Build(SceneObject? parent) =>
+        Screen<MenuPanel>(PanelName,
+                Box("Background")
+                    .Component(_ => new MenuBackgroundController())
+                    .To((MenuPanel p, MenuBackgroundController c) => p.backgroundController = c),
+                PlayerInfo().Place(TopLeft, Badge, Badge, Steps.M + Badge / 2f, -TopBar - Badge / 2f),
+                Column("Offers")
+                    .Spacing(Steps.S)
+                    .Place(TopLeft, OfferIcon, 3 * OfferIcon + 2 * Steps.S, Steps.M + Badge / 2f, -TopBar - Badge - Steps.M - 1.5f * OfferIcon - Steps.S)
+                    .Component(_ => new OfferIconsContainer { iconTemplate = OfferIcons.Template })
+                    .Then(o => o.GetComponent<OfferIconsContainer>()!.content = o)
+                    .To((MenuPanel p, OfferIconsContainer c) => p.offerIconsContainer = c),
+                IconButton("Settings", "placeholder/icon/ui-gear")
+                    .Place(TopRight, Steps.IconButton, Steps.IconButton, -Steps.M - Steps.IconButton / 2f, -TopBar - Steps.IconButton / 2f)
+                    .To((MenuPanel p, BaseButton b) => p.settingsButton = b),
+                Button("Debug", key: DebugKey, paletteKey: PaletteKeys.ButtonSecondary, style: TextStyle.Caption, width: 180f, height: 52f)
+                    .Component(_ => new GoToRout { rout = RoutLink.debug })
+                    .Place(TopRight, 180f, 52f, -Steps.M - 90f, -TopBar - Steps.IconButton - Steps.M - 26f)
+                    .Hidden()
+                    .To((MenuPanel p, BaseButton b) => p.debugButton = b),
+                Button("Console", key: ConsoleKey, paletteKey: PaletteKeys.ButtonSecondary, style: TextStyle.Caption, width: 180f, height: 52f)
+                    .Place(TopRight, 180f, 52f, -Steps.M - 90f, -TopBar - Steps.IconButton - 2 * Steps.M - 52f - 26f)
+                    .Hidden()
+                    .To((MenuPanel p, BaseButton b) => p.debugConsoleButton = b),
+                Button("Arena", key: ArenaKey, paletteKey: PaletteKeys.ButtonSecondary, width: SideButton)
+                    .Add(LockPlate())
+                    .Component(_ => new ArenaButton())
+                    .Place(BottomLeft, SideButton, Steps.ButtonHeight, Steps.M + SideButton / 2f, Steps.M + Steps.ButtonHeight / 2f)
+                    .Then(o =>
+                    {
+                        var arena = o.GetComponent<ArenaButton>()!;
+                        arena.button = o.GetComponent<BaseButton>();
+                        arena.lockInfo = o.FindChild("Lock")!.GetComponent<LockByLevelInfo>();
+                    })
+                    .To((MenuPanel p, ArenaButton b) => p.arenaButton = b),
+                Button("Quests", key: QuestsKey, paletteKey: PaletteKeys.ButtonSecondary, width: SideButton)
+                    .Component(_ => new QuestsButton())
+                    .Place(BottomLeft, SideButton, Steps.ButtonHeight, 2 * Steps.M + 1.5f * SideButton, Steps.M + Steps.ButtonHeight / 2f)
+                    .Then(o => o.GetComponent<QuestsButton>()!.button = o.GetComponent<BaseButton>())
+                    .To((MenuPanel p, QuestsButton b) => p.questsButton = b),
+                Button("Map", key: MapKey, paletteKey: PaletteKeys.ButtonSecondary, width: SideButton)
+                    .Component(_ => new GoToRout { rout = RoutLink.map })
+                    .Component(_ => new MapButton())
+                    .Place(BottomRight, SideButton, Steps.ButtonHeight, -2 * Steps.M - FightWidth - SideButton / 2f, Steps.M + Steps.ButtonHeight / 2f)
+                    .Then(o => o.GetComponent<MapButton>()!.goToButton = o.GetComponent<GoToRout>())
+                    .To((MenuPanel p, MapButton b) => p.mapButton = b),
+                FightButtonNode().Place(BottomRight, FightWidth, FightHeight, -Steps.M - FightWidth / 2f, Steps.M + FightHeight / 2f))
+            .Build(parent);
+
+    private static UiNode PlayerInfo() =>
+        new UiNode("PlayerInfo",
+                MenuNodes.Picture("Badge", "placeholder/badge/level-0", Badge, Badge).Stretch(),
+                Label("Level", text: "0", style: TextStyle.Heading, paletteKey: MenuPaletteKeys.LevelBadge).Stretch())
+            .Component(_ => new PlayerInfoContainer())
+            .Then(o =>
+            {
+                var info = o.GetComponent<PlayerInfoContainer>()!;
+                info.badgeBackground = o.FindChild("Badge")!.GetComponent<Image>();
+                info.userLevelInfo = o.FindChild("Level")!.GetComponent<TextInfo>();
+            })
+            .To((MenuPanel p, PlayerInfoContainer c) => p.playerInfoContainer = c);
+
+    private static UiNode FightButtonNode() =>
+        Button<FightButton>("Fight", key: FightKey, style: TextStyle.Title, width: FightWidth, height: FightHeight)
+            .Add(MenuNodes.Picture("Icon", "placeholder/pin/story", 64f, 64f).Place(new Vector2(0f, 0.5f), 64f, 64f, Steps.S + 32f, Steps.XS)
+                    .Component(_ => new IconViewParams()),
+                Label("Level", style: TextStyle.Caption, paletteKey: PaletteKeys.ButtonPrimary, modifier: Modificator.ToUpper)
+                    .Place(new Vector2(0.5f, 0f), FightWidth - 2 * 80f, 26f, 0f, Steps.S + 13f))
+            .Then(o =>
+            {
+                var fight = o.GetComponent<FightButton>()!;
+                fight.levelInfo = o.FindChild("Level")!.GetComponent<TextInfo>();
+                fight.iconView = o.FindChild("Icon")!.GetComponent<IconViewParams>();
+                // the title sits a little above the level under it
+                RectTransform.Of(o.FindChild("Label")!).AnchoredPosition += new Vector2(0f, 10f);
+            })
+            .To((MenuPanel p, FightButton b) => p.fightButton = b);
+
+    /// <summary>A square button showing a picture instead of a word.</summary>
+    private static UiNode IconButton(string name, string key) =>
+        Button(name, text: string.Empty, paletteKey: PaletteKeys.ButtonSecondary, width: Steps.IconButton, height: Steps.IconButton)
+            .Add(MenuNodes.Picture("Icon", key, Steps.IconMedium, Steps.IconMedium).Center(Steps.IconMedium, Steps.IconMedium, 0f, Steps.XS / 2f));
+
+    /// <summary>A tag over a button's top edge with a lock and the level that opens it.</summary>
+    private static UiNode LockPlate() =>
+        Surface("Lock", PaletteKeys.Lock,
+                MenuNodes.Picture("Icon", GameArt.Prefix + "icon/ui-lock", 24f, 24f)
+                    .Place(new Vector2(0f, 0.5f), 24f, 24f, Steps.XS + 12f, 0f)
+                    .Component(_ => new IconViewParams()),
+                Label("Level", key: LockKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock)
+                    .Stretch(24f + Steps.S, Steps.XS, 0f, 0f))
+            .Place(new Vector2(1f, 1f), 150f, 30f, -75f - Steps.XS, 0f)
+            .Component(_ => new LockByLevelInfo())
+            .Then(o =>
+            {
+                var info = o.GetComponent<LockByLevelInfo>()!;
+                info.icon = o.FindChild("Icon")!.GetComponent<IconViewParams>();
+                info.lockLevelText = o.FindChild("Level")!.GetComponent<TextInfo>();
+            })
+            .Hidden();
+
+    public const string LockKey = "UI_menu/LOCKED_LEVEL";
+}

@@ -1,0 +1,36 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Kit;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Menu.Offers;
+
+/// <summary>The icon template of the menu's offers: the offer's picture on a card, its time left under it.</summary>
+public static class OfferIcons
+{
+    public const string Key = "ui/menu/offerIcon";
+    public const string LegacyKey = "ui/menu/legacyOfferIcon";
+    public const float Size = 96f;
+
+    public static Prefab Template => Prefab.From(Build<OfferIconItem>);
+
+    public static Prefab LegacyTemplate => Prefab.From(Build<LegacyOfferIconItem>);
+
+    public static SceneObject Build<TIcon>(SceneObject? parent) where TIcon : OfferIconItem, new() =>
+        Frame("OfferIcon", PaletteKeys.Card,
+                new UiNode("Icon").Component(_ => new Image { PreserveAspect = true, RaycastTarget = false }).Stretch(Steps.S, Steps.S, Steps.S, 28f),
+                Label("Timer", text: string.Empty, style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Bottom(28f)
+                    .Component(o => new TimerContainer { value = o.GetComponent<TextInfo>() }))
+            .Component(_ => new PointerEvents())
+            .Component(_ => new TIcon())
+            .Size(Size, Size)
+            .Then(o =>
+            {
+                var icon = o.GetComponent<TIcon>()!;
+                icon.button = o.GetComponent<PointerEvents>();
+                icon.icon = o.FindChild("Icon")!.GetComponent<Image>();
+                icon.timerContainer = o.FindChild("Timer")!.GetComponent<TimerContainer>();
+            })
+            .Build(parent);
+}

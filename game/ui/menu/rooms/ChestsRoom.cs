@@ -1,0 +1,51 @@
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Locations;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Menu.Rooms;
+
+/// <summary>The room that opens the chests; its badge shows the chest that finishes opening first.</summary>
+public sealed class ChestsRoom : ProgressRoomItem
+{
+    public override RoutId? RouterLink => RoutLink.chests;
+
+    public override NotifType NotifKey => NotifType.Chests;
+
+    public override void SetEnableView()
+    {
+        base.SetEnableView();
+        var chests = gameState?.chestsState;
+        if (chests == null) return;
+        foreach (var chest in chests.Chests) Follow(chest);
+        chests.OnChestAdded.Subscribe(this, static (chest, room) => room.Follow(chest)).AddTo(updateDisp);
+    }
+
+    private void Follow(ChestInfo chest) => AddUpdateEvents(chest.OpenProcess, chest.IsCracked);
+
+    public override (float Value, bool Timed) GetProgress() =>
+        gameState == null ? (0f, false) : Progress(gameState.chestsState.Chests, GameTime.TotalTime);
+
+    /// <summary>
+    /// None opening: nothing. One ready: full. Otherwise the share of the opening time already
+    /// run of the chest that completes first (the first listed among equals); a chest without an
+    /// opening time counts as ready.
+    /// </summary>
+    public static (float Value, bool Timed) Progress(IReadOnlyList<ChestInfo> chests, long totalTime)
+    {
+        ChestInfo? first = null;
+        bool any = false;
+        foreach (var chest in chests)
+        {
+            if (!chest.OpenProcess.Value) continue;
+            any = true;
+            if (chest.IsCracked.Value) return (1f, false);
+            if (first == null || chest.completeTime < first.completeTime) first = chest;
+        }
+        if (!any || first == null) return (0f, false);
+        double opening = first.data.openingTime;
+        if (!(opening > 0)) return (1f, false);
+        return ((float)(1.0 - (first.completeTime - totalTime) / opening), true);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Art;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Worldview.Cameras;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Menu.Rooms;
+
+/// <summary>
+/// The views of the camp's rooms, "menu/room/KIND": a small canvas in the world, standing on its
+/// bottom centre, with the building (the tap area), its title plate, the badge count, the lock of
+/// a room not yet open and, for the rooms that have one, the progress badge.
+/// Sizes are world units of the menu's camera.
+/// </summary>
+public static class RoomViews
+{
+    public const string KeyPrefix = "menu/room/";
+    public const float Width = 300f;
+    public const float BodySize = 210f;
+    public const float TitleHeight = 48f;
+    public const float Height = BodySize + TitleHeight + 16f;
+
+    private static readonly Dictionary<string, (Func<RoomItem> Make, string Art)> Kinds = new(StringComparer.Ordinal)
+    {
+        ["squads"] = (() => new SquadsRoom(), "barracks"),
+        ["hangar"] = (() => new HangarRoom(), "workshop"),
+        ["perks"] = (() => new PerksRoom(), "library"),
+        ["portals"] = (() => new PortalsRoom(), "gate"),
+        ["shop"] = (() => new ShopRoom(), "shop"),
+        ["clans"] = (() => new ClansRoom(), "clans"),
+        ["chests"] = (() => new ChestsRoom(), "chests"),
+        ["artefacts"] = (() => new ArtefactsRoom(), "forge"),
+        ["mine"] = (() => new MineRoom(), "mine"),
+        ["totem"] = (() => new ProTotemRoom(), "totem"),
+    };
+
+    public static IEnumerable<string> KindNames => Kinds.Keys;
+
+    public static void Register() => Addressables.RegisterPrefabGenerator(KeyPrefix, (key, parent) => Build(key[KeyPrefix.Length..], parent));
+
+    /// <summary>The view of a room kind; null for a kind the camp does not know.</summary>
+    public static SceneObject? Build(string kind, SceneObject? parent)
+    {
+        if (!Kinds.TryGetValue(kind, out var made)) return null;
+        var room = made.Make();
+        bool progress = room is ProgressRoomItem;
+        string name = room.GetType().Name;
+        return new UiNode(name,
+                MenuNodes.Picture("Body", GameArt.Prefix + "room/" + made.Art, BodySize, BodySize)
+                    .Place(new Vector2(0.5f, 0f), BodySize, BodySize, 0f, BodySize / 2f)
+                    .With<Image>(i => i.RaycastTarget = true)
+                    .Component(_ => new PointerEvents()),
+                Surface("Title", MenuPaletteKeys.RoomTitle,
+                        Label("Text", style: TextStyle.Button, paletteKey: MenuPaletteKeys.RoomTitle,
+                            modifier: GameCore.Services.Localization.Modificator.ToUpper).Stretch(Steps.S, Steps.S, 0, 0))
+                    .Place(new Vector2(0.5f, 0f), Width - 40f, TitleHeight, 0f, BodySize + 8f + TitleHeight / 2f),
+                Surface("Badge", PaletteKeys.Badge,
+                        Label("Count", style: TextStyle.Value, paletteKey: PaletteKeys.Badge).Stretch())
+                    .Place(new Vector2(0.5f, 0f), 52f, 52f, BodySize / 2f - 10f, BodySize - 20f)
+                    .Hidden(),
+                Surface("Lock", PaletteKeys.Lock,
+                        MenuNodes.Picture("Icon", GameArt.Prefix + "icon/ui-lock", 36f, 36f).Place(new Vector2(0f, 0.5f), 36f, 36f, 26f, 0f),
+                        Label("Level", style: TextStyle.Title, paletteKey: PaletteKeys.Lock)
+                            .Stretch(48f, Steps.S, 0, 0))
+                    .Place(new Vector2(0.5f, 0f), 120f, 52f, 0f, BodySize * 0.2f)
+                    .Hidden(),
+                progress ? ProgressBadge().Place(new Vector2(0.5f, 0f), 76f, 76f, -BodySize / 2f + 20f, BodySize - 28f) : null)
+            .Component(_ => new Canvas())
+            .With<Canvas>(c =>
+            {
+                c.RenderMode = RenderMode.WorldSpace;
+                c.WorldCamera = WorldSceneCameraUtils.WorldCamera;
+            })
+            .With(o =>
+            {
+                // a world canvas stands where its anchor is, on its bottom centre
+                var rt = RectTransform.Of(o);
+                rt.Pivot = new Vector2(0.5f, 0f);
+                rt.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Width, Height), Vector2.Zero);
+                o.Transform.LocalPosition = Vector3.Zero;
+            })
+            .Component(_ => new RoomAnimation())
+            .Component(_ => new RoomViewParams())
+            .Component(_ => room)
+            .Then(o => Wire(o, room))
+            .Build(parent);
+    }
+
+    private static UiNode ProgressBadge() =>
+        new UiNode("Progress",
+                MenuNodes.Picture("Back", GameArt.Prefix + "fx/dot", 84f, 84f).Stretch().With<Image>(i => i.Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.55f)),
+                MenuNodes.Picture("Segments", GameArt.Prefix + "fx/ring", 84f, 84f).Stretch()
+                    .With<Image>(i =>
+                    {
+                        i.Type = ImageType.Filled;
+                        i.FillMethod = FillMethod.Radial360;
+                        i.FillOrigin = 2;
+                        i.Color = ArtPalette.Of("currency-gold");
+                    }),
+                MenuNodes.Picture("Gear", GameArt.Prefix + "icon/ui-gear", 46f, 46f).Center(46f, 46f),
+                MenuNodes.Picture("Filler", GameArt.Prefix + "icon/ui-clock", 40f, 40f).Center(40f, 40f, 0f, 0f))
+            .Component(_ => new ProgressIcon())
+            .Hidden();
+
+    private static void Wire(SceneObject o, RoomItem room)
+    {
+        var view = o.GetComponent<RoomViewParams>()!;
+        var body = o.FindChild("Body")!;
+        view.events = body.GetComponent<PointerEvents>();
+        view.skeletonAnimation = o.GetComponent<RoomAnimation>();
+        view.skeletonAnimation!.body = body.Transform;
+        view.bodyGraphics.Add(body.GetComponent<Image>()!);
+        var title = o.FindChild("Title")!;
+        view.titleContainer = title;
+        view.titleBackground = title.GetComponent<Image>();
+        view.titleText = title.FindChild("Text")!.GetComponent<TextInfo>();
+        var badge = o.FindChild("Badge")!;
+        view.eventCountContainer = badge;
+        view.eventCountText = badge.FindChild("Count")!.GetComponent<TextInfo>();
+        var lockPlate = o.FindChild("Lock")!;
+        view.accessLevelContainer = lockPlate;
+        view.accessLevelText = lockPlate.FindChild("Level")!.GetComponent<TextInfo>();
+        title.SetActive(false);
+        room.viewParams = view;
+        if (room is ProgressRoomItem progressRoom && o.FindChild("Progress") is { } badgeObject)
+        {
+            var icon = badgeObject.GetComponent<ProgressIcon>()!;
+            icon.gear = badgeObject.FindChild("Gear")!.Transform;
+            icon.fillerImage = badgeObject.FindChild("Filler")!.GetComponent<Image>();
+            icon.fillerTickSprite = GameArt.SpriteOf(GameArt.Prefix + "icon/ui-check");
+            icon.fillerHollowSprite = GameArt.SpriteOf(GameArt.Prefix + "icon/ui-clock");
+            icon.segments = badgeObject.FindChild("Segments")!.GetComponent<Image>();
+            progressRoom.progressIcon = icon;
+        }
+    }
+}

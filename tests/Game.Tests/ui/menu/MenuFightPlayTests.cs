@@ -1,0 +1,56 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Play;
+using Game.Tests.App;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Menu;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Menu;
+
+/// <summary>The shipped game booted to its menu, then the storyline battle started by a click as a player would.</summary>
+public class MenuFightPlayTests
+{
+    private static readonly string FightButton = MenuScreen.PanelName + "/Fight";
+
+    private static RoutId? CurrentRoute() => MenuGame.App!.Router!.CurrentRout?.Link;
+
+    private static GameState.State StateOf() => MenuGame.App!.GameController!.Manager!.World.GameState.state.Value;
+
+    [Fact]
+    public void Clicking_fight_on_the_menu_starts_the_storyline_battle_and_shows_the_battle_screens()
+    {
+        using var game = new MenuGame();
+        Assert.Equal(GameState.State.Menu, StateOf());
+
+        game.Play.Click(FightButton).StepUntil(() => StateOf() == GameState.State.Battle, 600, "the battle to start");
+        game.Play.StepUntil(() => CurrentRoute() == RoutLink.battle, 600, "the battle screen");
+        Assert.Null(ScenePath.TryFind(FightButton, out _));
+    }
+
+    [Engine.Tests.Platform.DisplayFact]
+    public void The_same_clicks_play_in_the_window_with_a_picture_of_each_step()
+    {
+        // kept after the run, to be looked at
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-menu-play");
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        using var log = new LogCapture();
+        try
+        {
+            using (var host = WindowHost.Open("menu play", 1334, 750, resizable: false))
+            {
+                host.FixedFrameTime = 1f / 60;
+                var play = PlayScript.Window(host, folder);
+                MenuGame.Boot(play);
+                play.Screenshot("menu").Click(FightButton).StepUntil(() => StateOf() == GameState.State.Battle, 600, "the battle to start");
+                play.StepUntil(() => CurrentRoute() == RoutLink.battle, 600, "the battle screen");
+                Assert.Equal(5, play.Screenshots.Count);
+            }
+            Assert.All(Directory.GetFiles(folder), f => Assert.True(new FileInfo(f).Length > 2000, f));
+        }
+        finally
+        {
+            BootReset.AfterBoot();
+        }
+    }
+}

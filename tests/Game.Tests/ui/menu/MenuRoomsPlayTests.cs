@@ -1,0 +1,97 @@
+using Engine.Play;
+using Tarnwick.Game.Ui.Menu;
+using Tarnwick.Game.Ui.Menu.Rooms;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui;
+
+namespace Game.Tests.Ui.Menu;
+
+/// <summary>The booted game's menu played by the pointer: scrolling the camp and tapping its rooms.</summary>
+public class MenuRoomsPlayTests
+{
+    private static readonly (string Id, RoutId Route)[] RoutedRooms =
+    [
+        (MenuBackgroundController.PerksRoomId, RoutLink.library),
+        (MenuBackgroundController.MineRoomId, RoutLink.goldMine),
+        (MenuBackgroundController.PortalsRoomId, RoutLink.portal),
+        (MenuBackgroundController.ArtefactsRoomId, RoutLink.equipBoxes),
+        (MenuBackgroundController.SquadsRoomId, RoutLink.squad),
+        (MenuBackgroundController.ShopRoomId, RoutLink.shop),
+        (MenuBackgroundController.HangarRoomId, RoutLink.hangar),
+        (MenuBackgroundController.ChestsRoomId, RoutLink.chests),
+    ];
+
+    [Fact]
+    public void Every_open_room_opens_its_screen_and_the_back_key_or_the_back_button_returns_to_the_menu()
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(10);
+        bool escape = true;
+        foreach (var (id, route) in RoutedRooms)
+        {
+            var room = game.Room(id);
+            game.ScrollTo(room);
+            game.Play.Click(room.Name + "/Body").StepUntil(() => game.CurrentRoute == route, 600, $"{room.Name} to open its screen");
+            // a screen that hides the menu hides the rooms too
+            Assert.Equal(!game.Router.CurrentRout!.data.HidePrevCanvas, room.SceneObject.ActiveInHierarchy);
+            if (escape) game.Play.Escape();
+            else game.Play.Click("NotBuiltPanel/Card/Buttons/Back");
+            game.Play.StepUntil(() => game.CurrentRoute == RoutLink.menu, 600, $"the menu after {room.Name}");
+            Assert.True(room.SceneObject.ActiveInHierarchy, $"the rooms show again after {room.Name}");
+            escape = !escape;
+        }
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level >= Engine.Core.LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_clans_room_opens_the_clan_screens_and_the_totem_only_shows_its_title_for_three_seconds()
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(10);
+        var screens = (CoreScreensSystem)QJGC.Features!.GetFeature<ScreensFeature>()!.ScreensSystem;
+        var clans = game.Room(MenuBackgroundController.ClansRoomId);
+        game.ScrollTo(clans);
+        game.Play.Click(clans.Name + "/Body");
+        Assert.Equal(1, screens.ClansOpened);
+        Assert.Equal(RoutLink.menu, game.CurrentRoute);
+
+        var totem = game.Room(MenuBackgroundController.TotemRoomId);
+        var title = totem.viewParams!.titleContainer!;
+        game.ScrollTo(totem);
+        game.Play.Step(200);
+        Assert.False(title.ActiveSelf);
+        game.Play.Click(totem.Name + "/Body").Step(100);
+        Assert.True(title.ActiveSelf);
+        // a second tap starts the three seconds again
+        game.Play.Click(totem.Name + "/Body").Step(150);
+        Assert.True(title.ActiveSelf);
+        game.Play.Step(40);
+        Assert.False(title.ActiveSelf);
+        Assert.Equal(RoutLink.menu, game.CurrentRoute);
+    }
+
+    [Fact]
+    public void A_room_not_yet_reached_is_greyed_out_with_its_level_and_takes_no_taps()
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(4);
+        var artefacts = game.Room(MenuBackgroundController.ArtefactsRoomId);
+        var view = artefacts.viewParams!;
+        Assert.Equal(RoomAnimation.Static, view.skeletonAnimation!.AnimationName);
+        Assert.Equal(Engine.Ui.GraphicLook.Greyscale, view.bodyGraphics[0].Look);
+        Assert.True(view.accessLevelContainer!.ActiveSelf);
+        Assert.Equal("5", view.accessLevelText!.Value);
+        Assert.False(view.titleContainer!.ActiveSelf);
+
+        game.ScrollTo(artefacts);
+        game.Play.Click(artefacts.Name + "/Body").Step(30);
+        Assert.Equal(RoutLink.menu, game.CurrentRoute);
+
+        game.ReopenMenuAt(5);
+        artefacts = game.Room(MenuBackgroundController.ArtefactsRoomId);
+        Assert.Equal(RoomAnimation.Idle, artefacts.viewParams!.skeletonAnimation!.AnimationName);
+        Assert.Equal(Engine.Ui.GraphicLook.Normal, artefacts.viewParams.bodyGraphics[0].Look);
+        Assert.False(artefacts.viewParams.accessLevelContainer!.ActiveSelf);
+    }
+}
