@@ -12,4 +12,5 @@ public static class MenuPaletteKeys
     public const string CollectOn = "COLLECT_ALL_ON";
     public const string CollectOff = "COLLECT_ALL_OFF";
     public const string EventPointer = "EVENT_POINTER";
+    public const string CurrencyGold = "CURRENCY_GOLD";
 }

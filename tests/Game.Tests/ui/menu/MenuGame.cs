@@ -66,12 +66,25 @@ internal sealed class MenuGame : IDisposable
 
     public RoomItem Room(string id) => Background.roomContainer!.GetRoom(id)!;
 
+    /// <summary>How often an offer not seen yet opened the shop over the menu (and the test closed it).</summary>
+    public int ShopsOpenedByOffers { get; private set; }
+
+    private bool MenuReady => CurrentRoute == RoutLink.menu && Router.FindRout(RoutLink.menu)?.panel is MenuPanel { panelInited.Value: true };
+
     /// <summary>Steps until the menu is the current screen and its camp is built.</summary>
     public void WaitForMenu()
     {
         try
         {
-            Play.StepUntil(() => CurrentRoute == RoutLink.menu && Router.FindRout(RoutLink.menu)?.panel is MenuPanel { panelInited.Value: true }, 3000, "the menu");
+            // an offer the player has not seen yet opens the shop over the menu; the player closes it
+            for (int i = 0; i < 5; i++)
+            {
+                Play.StepUntil(() => CurrentRoute == RoutLink.shop || MenuReady, 3000, "the menu");
+                if (CurrentRoute != RoutLink.shop) return;
+                ShopsOpenedByOffers++;
+                Play.Escape();
+            }
+            Play.StepUntil(() => MenuReady, 3000, "the menu");
         }
         catch (TimeoutException e)
         {

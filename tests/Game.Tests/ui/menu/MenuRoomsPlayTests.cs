@@ -32,7 +32,7 @@ public class MenuRoomsPlayTests
         {
             var room = game.Room(id);
             game.ScrollTo(room);
-            game.Play.Click(room.Name + "/Body").StepUntil(() => game.CurrentRoute == route, 600, $"{room.Name} to open its screen");
+            game.Play.Click(room.Name + "/Body").StepUntil(() => game.Router.CurrentRout?.Link == route, 600, $"{room.Name} to open its screen");
             // a screen that hides the menu hides the rooms too
             Assert.Equal(!game.Router.CurrentRout!.data.HidePrevCanvas, room.SceneObject.ActiveInHierarchy);
             if (escape) game.Play.Escape();
