@@ -74,10 +74,10 @@ public sealed class GameController : IGameController, IGameAdapter
     public void OpenClans() => CoreScreens?.OpenClans();
 
     /// <summary>Opens the framework's settings screen with all its parts.</summary>
-    public void OpenSettings() => CoreScreens?.OpenSettings(null);
+    public void OpenSettings() => CoreScreens?.OpenSettings();
 
     private static Tarnwick.GameCore.Ui.ICoreScreensSystem? CoreScreens =>
-        QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<Tarnwick.GameCore.Ui.ScreensFeature>()?.ScreensSystem : null;
+        QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<Tarnwick.GameCore.Ui.ScreensFeature>()?.CoreScreensSystem : null;
 
     public GameConfig? GameConfig { get; private set; }
 
