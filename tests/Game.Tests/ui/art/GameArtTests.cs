@@ -102,7 +102,8 @@ public class GameArtTests
     [Engine.Tests.Platform.DisplayFact]
     public void One_of_each_kind_of_generated_art_is_drawn_in_the_window()
     {
-        string path = Path.Combine(Path.GetTempPath(), "tarnwick-art-sheet.png");
+        // one file per run: builds of other worktrees write theirs at the same time
+        string path = Path.Combine(Path.GetTempPath(), $"tarnwick-art-sheet-{Environment.ProcessId}.png");
         File.Delete(path);
         using (var host = WindowHost.Open("art", 1334, 750, resizable: false))
         {
