@@ -93,7 +93,9 @@ public sealed class PropsConfig : BaseConfig
     }
 
     /// <summary>The faction of a blueprint by its first faction component, in a fixed order.</summary>
-    public PropParams? GetFactionTypeProp(Blueprint blueprint) => GetProp(
+    public PropParams? GetFactionTypeProp(Blueprint blueprint) => GetProp(GetFactionPropType(blueprint));
+
+    public static PropType GetFactionPropType(Blueprint blueprint) =>
         blueprint.Has<MilitaryType>() ? PropType.Military
         : blueprint.Has<SolarType>() ? PropType.Solars
         : blueprint.Has<NomadType>() ? PropType.Nomads
@@ -101,7 +103,7 @@ public sealed class PropsConfig : BaseConfig
         : blueprint.Has<RaiderType>() ? PropType.Raiders
         : blueprint.Has<MutantType>() ? PropType.Mutants
         : blueprint.Has<CultType>() ? PropType.Cult
-        : PropType.None);
+        : PropType.None;
 
     /// <summary>The faction of exactly one faction flag; a combination is None.</summary>
     public PropParams? GetFactionTypeProp(UnitType targetType) => GetProp(targetType switch

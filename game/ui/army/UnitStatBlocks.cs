@@ -1,0 +1,45 @@
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.State;
+
+namespace Tarnwick.Game.Ui.Army;
+
+/// <summary>
+/// The numbers the unit screen's stat blocks show for a unit at its level: the blueprint's level
+/// value, the library perks on it (the next level's value without them), and the artefacts' bonus.
+/// </summary>
+public static class UnitStatBlocks
+{
+    /// <summary>The sum of one stat over the artefacts, as a bonus percentage.</summary>
+    public static float Bonus<T>(IReadOnlyList<EquipInfo> equips) where T : struct
+    {
+        float sum = 0f;
+        foreach (var e in equips) sum += e.GetValue<T>();
+        return UnitStats.BonusPercent(sum);
+    }
+
+    /// <summary>A stat through the library perks of the unit's kind.</summary>
+    public static float WithPerks<T>(float value, UnitInfo unit, GameState? state) where T : struct
+    {
+        state?.libPerksState.ApplyPerkEffect(ref value, unit.unitType, typeof(T));
+        return value;
+    }
+
+    /// <summary>The recharge time of the unit's first major skill; 0 without one.</summary>
+    public static float AttackRecharge(UnitInfo unit)
+    {
+        var skill = MajorSkill(unit);
+        return skill != null && skill.Has<Recharge>() ? skill.Get<Recharge>().rechargeTime : 0f;
+    }
+
+    public static Blueprints.IAggregateBlueprintComponent<Skills.Components.Skill>? MajorSkill(UnitInfo unit)
+    {
+        if (unit.blueprint == null) return null;
+        foreach (var skill in unit.blueprint.GetComponentList<Skills.Components.Skill>())
+            if (skill.Get().priority == Skills.Components.Priority.Major) return skill;
+        return null;
+    }
+
+    /// <summary>Armor as shown: the stored fraction × 100 to one decimal, halves to even.</summary>
+    public static float ArmorPercent(float stored) => (float)Math.Round(stored * 100.0, 1, MidpointRounding.ToEven);
+}
