@@ -48,7 +48,7 @@ public static class ArmyWidgets
                     .Place(new Vector2(1f, 0.5f), 30f, 30f, -22f, 6f).Hidden(),
                 Icon("Hint", "placeholder/icon/ui-star", 30f, "DECK_HINT", ColorType.Background_1)
                     .Place(new Vector2(0f, 0.5f), 30f, 30f, 22f, 6f).Hidden(),
-                Surface("New", "UNIT_NEW").Place(new Vector2(1f, 1f), 14f, 14f, -6f, -6f).Hidden(),
+                Icon("New", "placeholder/fx/dot", 20f, "UNIT_NEW", ColorType.Background_1).Place(new Vector2(1f, 1f), 20f, 20f, -4f, -4f).Hidden(),
                 Surface("Lock", PaletteKeys.Lock,
                         Icon("Icon", "placeholder/icon/ui-lock", 56f, PaletteKeys.Lock).Center(56f, 56f, 0f, 16f),
                         Label("Level", key: LockLevelKey, style: TextStyle.Body, paletteKey: PaletteKeys.Lock).Center(CardWidth - 16f, 30f, 0f, -36f))
@@ -85,6 +85,7 @@ public static class ArmyWidgets
         card.portrait = o.FindChild("Portrait")!.GetComponent<Image>();
         card.damageTypeImage = o.FindChild("Damage")!.AddComponent(new DamageTypeIcon { image = o.FindChild("Damage")!.GetComponent<IconViewParams>() });
         card.manaCostInfo = o.Find("Mana/Value")!.GetComponent<TextInfo>();
+        card.manaContainer = o.FindChild("Mana");
         card.levelContainer = o.FindChild("Level");
         card.levelTextInfo = o.Find("Level/Value")!.GetComponent<TextInfo>();
         card.factionIcon = o.Find("Level/Faction")!.GetComponent<Image>();

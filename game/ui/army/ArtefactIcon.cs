@@ -31,6 +31,7 @@ public sealed class ArtefactIcon : GridItem
     public IconViewParams? typeIcon;
     public SceneObject? addContainer;
     public TextInfo? unlockLevelText;
+    public ColorType unlockLevelColor = ColorType.TextValue_1;
 
     public PropParams? viewParam;
     public bool useAddIcon;
@@ -143,7 +144,7 @@ public sealed class ArtefactIcon : GridItem
     public override void Select(bool state)
     {
         Show(deselectedBackground, !state);
-        unlockLevelText?.ViewParams?.SetTextColorType(ColorType.TextValue_2);
+        unlockLevelText?.ViewParams?.SetTextColorType(unlockLevelColor);
     }
 
     public void SetAddIconState(bool state) => Show(addContainer, state);

@@ -35,6 +35,7 @@ public sealed class PropInfoItem : GridItem
     public async Task Init(float currentValue, float nextLvlValue, PropType type, bool upgrageValue, object?[]? descData)
     {
         base.Init();
+        SceneObject.SetActive(true);
         Type = type;
         viewParams = propsConfig?.GetProp(type);
         string suffix = viewParams?.UpgradeTextSuffix ?? string.Empty;
@@ -52,6 +53,7 @@ public sealed class PropInfoItem : GridItem
     public async Task Init(PropType damageType, PropType skillType, bool useSkillParams, bool showDescription)
     {
         base.Init();
+        SceneObject.SetActive(true);
         viewParams = propsConfig?.GetProp(damageType);
         var shownType = useSkillParams ? skillType : damageType;
         var shown = useSkillParams ? propsConfig?.GetProp(skillType) : viewParams;
@@ -70,6 +72,7 @@ public sealed class PropInfoItem : GridItem
     public async Task Init(string valueText, string upgradeValueText, PropType type, bool levelUpOn, string? localizeKey)
     {
         base.Init();
+        SceneObject.SetActive(true);
         Type = type;
         viewParams = propsConfig?.GetProp(type);
         if (value != null)

@@ -31,6 +31,7 @@ public sealed class UnitCardItem : GridItem
     public TextInfo? levelTextInfo;
     public Image? factionIcon;
     public TextInfo? manaCostInfo;
+    public SceneObject? manaContainer;
     public SceneObject? applyDecal;
     public SceneObject? upgradeIcon;
     public SceneObject? deckHintBarge;
@@ -105,7 +106,8 @@ public sealed class UnitCardItem : GridItem
         {
             damageTypeImage?.Init(blueprint, propsConfig);
             var faction = PropsConfig.GetFactionPropType(blueprint);
-            if (factionIcon != null)
+            if (factionIcon != null) Show(factionIcon, faction != PropType.None);
+            if (factionIcon != null && faction != PropType.None)
             {
                 var entry = propsConfig?.GetProp(faction);
                 if (entry != null && entry.IconAsset.RuntimeKeyIsValid()) _ = SpriteLoads.LoadFor(this, entry.IconAsset, s => factionIcon.Sprite = s);
@@ -120,7 +122,7 @@ public sealed class UnitCardItem : GridItem
         }).AddTo(disp);
         Show(deckHintBarge, deckHintOn);
         string rarity = AwardCard.RarityPalette(unit.Rarity);
-        foreach (var surface in backgroundImage) surface.SetPaletteKey(Palettes.Has(rarity) ? rarity : DefaultBackgroundPalette);
+        foreach (var surface in backgroundImage) surface.SetPaletteKey(rarity);
         unit.currentCardCount.Subscribe(this, static (_, card) => card.CheckUpgrade()).AddTo(disp);
         unit.maxCardCount.Subscribe(this, static (_, card) => card.CheckUpgrade()).AddTo(disp);
         shopManager?.OnCurrencyUpdate.Subscribe(this, static (_, card) => card.CheckUpgrade()).AddTo(disp);
@@ -183,6 +185,7 @@ public sealed class UnitCardItem : GridItem
     {
         bool open = Unit != null && (Unit.isAvailable.Value || !showLockInfo);
         Show(manaCostInfo, open);
+        Show(manaContainer, open && ManaCost > 0f);
         Show(levelContainer, open);
         Show(progressBarContainer, open);
         if (lockByLevelInfo == null) return;

@@ -9,7 +9,7 @@ namespace Tarnwick.Game.Ui.Kit;
 /// The card of one award: its icon and amount. Before the battle (<c>showPreAward</c>) it shows
 /// the range the award can roll at the level; after it, the amount it rolled.
 /// </summary>
-public class AwardCard : BaseContainer
+public class AwardCard : GridItem
 {
     public Image? icon;
     public TextInfo? amount;
@@ -41,7 +41,12 @@ public class AwardCard : BaseContainer
         return Whole(min) == Whole(max) ? Whole(min) : Whole(min) + "–" + Whole(max);
     }
 
-    public static string RarityPalette(Config.Rarity rarity) => "RARITY_" + rarity.ToString().ToUpperInvariant();
+    /// <summary>The palette item of a rarity ("RARITY_EPIC"); the plain card's for a rarity the palette has none of.</summary>
+    public static string RarityPalette(Config.Rarity rarity)
+    {
+        string key = "RARITY_" + rarity.ToString().ToUpperInvariant();
+        return Palettes.Has(key) ? key : PaletteKeys.Card;
+    }
 
     private static string Whole(float value) => MathF.Floor(value).ToString("0", CultureInfo.InvariantCulture);
 }

@@ -9,7 +9,7 @@ namespace Tarnwick.Game.Ui.Kit;
 /// The card of a unit kind by its blueprint: its portrait on its rarity's plate; a unit not yet
 /// seen shows a shadow with a question mark instead.
 /// </summary>
-public sealed class BlueprintUnitCard : BaseContainer
+public sealed class BlueprintUnitCard : GridItem
 {
     public const string UnknownIcon = "placeholder/icon/ui-question";
 

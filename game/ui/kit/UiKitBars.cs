@@ -36,6 +36,7 @@ public static partial class UiKit
     private static UiNode Fill(string name) =>
         new UiNode(name, new UiNode("Fill").Component(_ => new Image { RaycastTarget = false }).Stretch())
             .Stretch(Steps.XS / 2f)
-            .Component(_ => new Slider { Interactable = false, MinValue = 0f, MaxValue = 1f })
+            .Component(_ => new Slider())
+            .With<Slider>(s => s.Interactable = false)
             .Then(o => o.GetComponent<Slider>()!.FillRect = RectTransform.Of(o.FindChild("Fill")!));
 }

@@ -16,12 +16,12 @@ public static partial class UiKit
     public const float AwardCardHeight = 132f;
 
     /// <summary>An award's card: a framed plate with the award's icon and its amount under it.</summary>
-    public static UiNode AwardCardNode(string name = "Award") =>
+    public static UiNode AwardCardNode(string name = "Award", float width = AwardCardWidth, float height = AwardCardHeight) =>
         Frame(name, PaletteKeys.Card,
-                Picture("Icon").Place(new System.Numerics.Vector2(0.5f, 1f), 76f, 76f, 0f, -46f),
-                Label("Amount", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Text).Bottom(40f, Steps.XS))
+                Picture("Icon").Place(new System.Numerics.Vector2(0.5f, 1f), height * 0.58f, height * 0.58f, 0f, -height * 0.35f),
+                Label("Amount", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Bottom(height * 0.3f, Steps.XS))
             .Component(_ => new AwardCard())
-            .Size(AwardCardWidth, AwardCardHeight)
+            .Size(width, height)
             .Then(o =>
             {
                 var card = o.GetComponent<AwardCard>()!;
@@ -31,12 +31,12 @@ public static partial class UiKit
             });
 
     /// <summary>A unit kind's card: its portrait on a framed plate, a question mark over a kind not yet seen.</summary>
-    public static UiNode UnitKindCardNode(string name = "Unit") =>
+    public static UiNode UnitKindCardNode(string name = "Unit", float width = AwardCardWidth, float height = AwardCardHeight) =>
         Frame(name, PaletteKeys.Card,
                 Picture("Icon").Stretch(Steps.S),
-                Icon("Unknown", BlueprintUnitCard.UnknownIcon, 56f).Center(56f, 56f).Hidden())
+                Icon("Unknown", BlueprintUnitCard.UnknownIcon, width * 0.5f).Center(width * 0.5f, width * 0.5f).Hidden())
             .Component(_ => new BlueprintUnitCard())
-            .Size(AwardCardWidth, AwardCardHeight)
+            .Size(width, height)
             .Then(o =>
             {
                 var card = o.GetComponent<BlueprintUnitCard>()!;

@@ -12,6 +12,15 @@ public sealed class MapGallery : IGallerySamples
     {
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "zoomed-out") { After = () => Zoom(c => c.Zoom.MinFix) });
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "zoomed-in") { After = () => Zoom(c => c.Zoom.MaxFix) });
+        gallery.Add(new GalleryEntry(RoutLink.mapLocation.ToString())
+        {
+            Before = () =>
+            {
+                if (Army.ArmyGallery.State?.mapState is { } map) map.currentLocation.Value = map.GetLastStoryline();
+            },
+            Parameters = () => new object?[] { Army.ArmyGallery.State?.mapState.GetLastStoryline() },
+            Cleanup = () => Army.ArmyGallery.State?.mapState.ResetToHomeRegion(),
+        });
     }
 
     private static void Zoom(Func<ControlsContainer, float> level)

@@ -1,0 +1,33 @@
+using Engine.Core;
+using Engine.Play;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Config.Props;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Army;
+
+/// <summary>The army screens' pictures: the squad, a unit (also as a new unit), its artefacts and a property.</summary>
+public sealed class ArmyGallery : IGallerySamples
+{
+    public void AddTo(GallerySamples gallery)
+    {
+        gallery.Parameters(RoutLink.unitInfo, () => new object?[] { SampleUnit() });
+        gallery.Parameters(RoutLink.newUnit, () => new object?[] { SampleUnit() });
+        gallery.Parameters(RoutLink.unitArtefacts, () => new object?[] { SampleUnit(), EquipType.Chest });
+        gallery.Parameters(RoutLink.skillInfo, () => new object?[] { SampleProp(), new object?[] { 4, 2 } });
+    }
+
+    /// <summary>The game's state while it runs (the gallery opens screens over the launched game).</summary>
+    public static GameState? State => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World.GameState;
+
+    /// <summary>The first unit of the collection that the player owns.</summary>
+    public static UnitInfo? SampleUnit() => State?.armiesState.Units.FirstOrDefault(u => u.isAvailable.Value) ?? State?.armiesState.Units.FirstOrDefault();
+
+    private static PropParams SampleProp() =>
+        BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig)?.GetProp(PropType.SkillStun) ?? PropParams.Create(PropType.SkillStun);
+}

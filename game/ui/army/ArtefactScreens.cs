@@ -1,0 +1,156 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Army;
+
+/// <summary>
+/// The unit artefact screen (the unit, its slots and the summed stats of what it wears on the
+/// left; the artefacts of the chosen kind on the right) and the property screen (one property's
+/// description over the screen that opened it).
+/// </summary>
+public static class ArtefactScreens
+{
+    public const float TopBarHeight = 88f;
+    public const float LeftWidth = 420f;
+    public const float CardWidth = 220f;
+    public const float CardHeight = 250f;
+
+    [ScreenPrefab("ui/screens/unitArtefacts")]
+    public static SceneObject BuildArtefacts(SceneObject? parent) =>
+        Screen<UnitArtefactsPanel>("UnitArtefactsPanel",
+                Surface("Background", PaletteKeys.Screen).Stretch(),
+                Row("Top",
+                        Label("Title", key: "UI_army/ARTEFACTS", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft,
+                            modifier: Modificator.ToUpper).Size(400f, Steps.ButtonHeight),
+                        Box("Space").Flexible(),
+                        BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
+                    .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
+                    .Top(Steps.ButtonHeight, TopBarHeight + Steps.S),
+                Frame("Unit", PaletteKeys.Panel,
+                        Picture("Portrait").Place(new Vector2(0.5f, 1f), 150f, 150f, 0f, -75f - Steps.M).To((UnitArtefactsPanel p, Image i) => p.preview = i),
+                        UnitScreen.ArtefactSlots("Slots").Place(new Vector2(0.5f, 1f), 3 * UnitScreen.SlotSize + 2 * Steps.M, UnitScreen.SlotSize, 0f, -215f)
+                            .To((UnitArtefactsPanel p, UnitArtefactContainer c) => p.unitArtefactContainer = c),
+                        Box("Stats",
+                                Column("List", StatLine("Health"), StatLine("Armor"), StatLine("Damage"), StatLine("MoveSpeed"), StatLine("AttackSpeed"))
+                                    .Spacing(Steps.XS).Stretch(),
+                                Label("Empty", key: "UI_army/NO_STATS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Stretch().Hidden())
+                            .Component(_ => new ArtefactsStatsContainer())
+                            .Then(o =>
+                            {
+                                var c = o.GetComponent<ArtefactsStatsContainer>()!;
+                                c.statsContainer = o.FindChild("List");
+                                c.emptyStatsContainer = o.FindChild("Empty");
+                                ArtefactInfoItem Line(string n) => o.Find("List/" + n)!.GetComponent<ArtefactInfoItem>()!;
+                                c.healthPropInfo = Line("Health");
+                                c.armorPropInfo = Line("Armor");
+                                c.damagePropInfo = Line("Damage");
+                                c.moveSpeedPropInfo = Line("MoveSpeed");
+                                c.attackSpeedPropInfo = Line("AttackSpeed");
+                            })
+                            .To((UnitArtefactsPanel p, ArtefactsStatsContainer c) => p.artefactsStatsContainer = c)
+                            .Stretch(Steps.L, Steps.L, 290f, Steps.L))
+                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(LeftWidth, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
+                        new Vector2(LeftWidth / 2f + Steps.L, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)),
+                Frame("List", PaletteKeys.Panel,
+                        ScrollGrid("Cards", 3, CardWidth, CardHeight, Steps.M).Stretch(Steps.M),
+                        Label("Empty", key: "UI_army/NO_ARTEFACTS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(600f, 40f).Hidden())
+                    .Component(_ => new ArtefactCardContainer { cardTemplate = Prefab.From(p => ArtefactCard().Build(p)) })
+                    .Then(o =>
+                    {
+                        var c = o.GetComponent<ArtefactCardContainer>()!;
+                        c.grid = o.Find("Cards/Grid")!.GetComponent<GridController>();
+                        c.emptySlotsIndicstors.Add(o.FindChild("Empty")!);
+                    })
+                    .To((UnitArtefactsPanel p, ArtefactCardContainer c) => p.artefactCardContainer = c)
+                    .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(LeftWidth + 3 * Steps.L), -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
+                        new Vector2((LeftWidth + Steps.L) / 2f, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)))
+            .Build(parent);
+
+    [ScreenPrefab("ui/screens/skillInfo")]
+    public static SceneObject BuildPropInfo(SceneObject? parent) =>
+        Screen<PropInfoPanel>("PropInfoPanel",
+                Backdrop(),
+                Frame("Card", PaletteKeys.Panel,
+                        Icon("Icon", size: 72f).Place(new Vector2(0.5f, 1f), 72f, 72f, 0f, -36f - Steps.L),
+                        Label("Value", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), 520f, 44f, 0f, -136f),
+                        Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Place(new Vector2(0.5f, 1f), 520f, 96f, 0f, -212f),
+                        BackButton().Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
+                            .To((BasePanel p, GoToRout b) => p.backButton = b))
+                    .Component(_ => new PropInfoItem { usePropColor = false })
+                    .Then(o =>
+                    {
+                        var row = o.GetComponent<PropInfoItem>()!;
+                        row.icon = o.FindChild("Icon")!.GetComponent<IconViewParams>();
+                        row.value = o.FindChild("Value")!.GetComponent<TextInfo>();
+                        row.description = o.FindChild("Description")!.GetComponent<TextInfo>();
+                    })
+                    .To((PropInfoPanel p, PropInfoItem row) => p.propInfo = row)
+                    .Center(600f, 380f))
+            .Build(parent);
+
+    /// <summary>A summed stat line with its title.</summary>
+    private static UiNode StatLine(string name) =>
+        Row(name,
+                Icon("Icon", size: 28f),
+                Label("Title", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft).Size(200f, 30f),
+                Label("Value", text: "", style: TextStyle.Value, paletteKey: "STAT_UP", align: TextAnchor.MiddleRight).Size(100f, 30f))
+            .Spacing(Steps.S).Height(34f)
+            .Component(_ => new PointerEvents())
+            .Component(_ => new ArtefactInfoItem())
+            .Then(o =>
+            {
+                var line = o.GetComponent<ArtefactInfoItem>()!;
+                line.icon = o.FindChild("Icon")!.GetComponent<IconViewParams>();
+                line.titleText = o.FindChild("Title")!.GetComponent<TextInfo>();
+                line.valueText = o.FindChild("Value")!.GetComponent<TextInfo>();
+            });
+
+    /// <summary>An artefact card: icon, rarity, stat lines, the wearer's mark, and while selected its action and destroy.</summary>
+    public static UiNode ArtefactCard() =>
+        Frame("Artefact", PaletteKeys.Card,
+                UnitScreen.ArtefactSlot("Icon", 84f).Place(new Vector2(0f, 1f), 84f, 84f, 42f + Steps.S, -42f - Steps.S),
+                Label("Rarity", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
+                    .Place(new Vector2(1f, 1f), 110f, 26f, -55f - Steps.S, -13f - Steps.S),
+                Label("Owner", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
+                    .Place(new Vector2(1f, 1f), 110f, 44f, -55f - Steps.S, -60f),
+                Icon("Worn", "placeholder/icon/ui-check", 30f, "STAT_UP").Place(new Vector2(1f, 1f), 30f, 30f, -15f - Steps.S, -72f).Hidden(),
+                GridNode("Stats", 1, CardWidth - 2 * Steps.S, 30f, Steps.XS)
+                    .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.S, -100f))
+                    .Component(_ => new ArtefactInfoContainer { lineTemplate = Prefab.From(p => StatLine("Line").Size(CardWidth - 2 * Steps.S, 30f).Build(p)) }),
+                Row("Buttons",
+                        Button("Equip", key: ArmyWidgets.PutOnKey, paletteKey: PaletteKeys.ButtonPrimary, style: TextStyle.Caption, width: 120f, height: 44f),
+                        Button("Remove", key: ArmyWidgets.TakeOffKey, paletteKey: PaletteKeys.ButtonBack, style: TextStyle.Caption, width: 120f, height: 44f),
+                        Button("Replace", key: ArmyWidgets.ReplaceKey, paletteKey: PaletteKeys.ButtonAds, style: TextStyle.Caption, width: 120f, height: 44f),
+                        Button("Destroy", key: "UI_army/DESTROY", paletteKey: PaletteKeys.ButtonInactive, style: TextStyle.Caption, width: 84f, height: 44f))
+                    .Spacing(Steps.XS)
+                    .Bottom(48f, Steps.XS)
+                    .Hidden())
+            .Size(CardWidth, CardHeight)
+            .Component(_ => new SelectViewParams())
+            .Component(_ => new ArtefactCardItem())
+            .Then(o =>
+            {
+                var card = o.GetComponent<ArtefactCardItem>()!;
+                card.artefactIcon = o.FindChild("Icon")!.GetComponent<ArtefactIcon>();
+                card.tagCardItem = o.FindChild("Rarity")!.GetComponent<TextInfo>();
+                card.equipTextInfo = o.FindChild("Owner")!.GetComponent<TextInfo>();
+                card.equipIndicator = o.FindChild("Worn");
+                var stats = o.FindChild("Stats")!;
+                var info = stats.GetComponent<ArtefactInfoContainer>()!;
+                info.grid = stats.GetComponent<GridController>();
+                card.artefactInfoContainer = info;
+                var buttons = o.FindChild("Buttons")!;
+                card.buttonContainer = buttons;
+                card.equipButton = buttons.FindChild("Equip")!.GetComponent<BaseButton>();
+                card.removeButton = buttons.FindChild("Remove")!.GetComponent<BaseButton>();
+                card.replaceButton = buttons.FindChild("Replace")!.GetComponent<BaseButton>();
+                card.destroyButton = buttons.FindChild("Destroy")!.GetComponent<BaseButton>();
+                card.selectView = o.GetComponent<SelectViewParams>();
+            });
+}

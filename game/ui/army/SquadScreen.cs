@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Army;
+
+/// <summary>
+/// The squad screen: the page tabs and the back button on top; the current squad in rows of
+/// three with its average mana on the left; the filter buttons and the other units on the right
+/// (the swap panel in their place while a swap waits for its squad unit).
+/// </summary>
+public static class SquadScreen
+{
+    public const string PanelName = "SquadPanel";
+    public const float TopBarHeight = 88f;
+    public const float Gap = 12f;
+    public const float LeftWidth = 3 * ArmyWidgets.CardWidth + 2 * Gap + 2 * Steps.M;
+
+    [ScreenPrefab("ui/screens/squad")]
+    public static SceneObject Build(SceneObject? parent) =>
+        Screen<SquadPanel>(PanelName,
+                Surface("Background", PaletteKeys.Screen).Stretch(),
+                Row("Top",
+                        Label("Title", key: "UI_army/SQUAD_TITLE", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft,
+                            modifier: Modificator.ToUpper).Size(260f, Steps.ButtonHeight),
+                        Row("Pages").Spacing(Steps.S).Size(360f, Steps.ButtonHeight)
+                            .Component(_ => new SquadPageContainer { pageItemTemplate = Prefab.From(p => PageTab().Build(p)) })
+                            .To((SquadPanel p, SquadPageContainer c) => p.squadPageContainer = c),
+                        Box("Space").Flexible(),
+                        BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
+                    .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
+                    .Top(Steps.ButtonHeight, TopBarHeight + Steps.S),
+                Frame("Squad", PaletteKeys.Panel,
+                        GridNode("Grid", SquadContainer.Columns, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Gap, emptyPlates: true)
+                            .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -Steps.M)),
+                        Row("Mana",
+                                Label("Title", key: "UI_army/SQUAD_MANA", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight)
+                                    .Size(260f, 36f),
+                                Label("Value", text: "0", style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle).Size(80f, 36f))
+                            .Bottom(40f, Steps.S))
+                    .Component(_ => new SquadContainer { unitCardTemplate = Prefab.From(p => ArmyWidgets.UnitCard().Build(p)) })
+                    .Then(o =>
+                    {
+                        var c = o.GetComponent<SquadContainer>()!;
+                        c.grid = o.FindChild("Grid")!.GetComponent<GridController>();
+                        c.energyConsumptionText = o.Find("Mana/Value")!.GetComponent<TextInfo>();
+                    })
+                    .To((SquadPanel p, SquadContainer c) => p.squadContainer = c)
+                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(LeftWidth, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
+                        new Vector2(LeftWidth / 2f + Steps.L, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)),
+                Frame("Units", PaletteKeys.Panel,
+                        Row("Filters",
+                                Filter("All", "UI_army/FILTER_ALL", UnitType.None),
+                                Filter("Ground", "UI_army/FILTER_WALKING", UnitType.Walking),
+                                Filter("Air", "UI_army/FILTER_FLYING", UnitType.Flying))
+                            .Spacing(Steps.S).Align(TextAnchor.MiddleLeft)
+                            .Top(48f, Steps.S),
+                        ScrollGrid("List", 4, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Gap).Stretch(Steps.M, Steps.M, 48f + 2 * Steps.S, Steps.M),
+                        Label("Empty", key: "UI_army/EMPTY_UNITS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Bottom(40f, Steps.S).Hidden())
+                    .Component(_ => new UnitsContainer { unitCardTemplate = Prefab.From(p => ArmyWidgets.UnitCard().Build(p)) })
+                    .Then(o =>
+                    {
+                        var c = o.GetComponent<UnitsContainer>()!;
+                        c.grid = o.Find("List/Grid")!.GetComponent<GridController>();
+                        c.emptyUnitTextInfo = o.FindChild("Empty")!.GetComponent<TextInfo>();
+                        foreach (var child in o.FindChild("Filters")!.Children)
+                            if (child.GetComponent<FilterButton>() is { } f) c.filterButtons.Add(f);
+                        c.filterButtons[0].SetSelectedState(true);
+                    })
+                    .To((SquadPanel p, UnitsContainer c) => p.unitsContainer = c)
+                    .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(LeftWidth + 3 * Steps.L), -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
+                        new Vector2((LeftWidth + Steps.L) / 2f, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)),
+                Frame("Swap", PaletteKeys.Panel,
+                        Label("Hint", key: "UI_army/SWAP_HINT", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Top(48f, Steps.L),
+                        ArmyWidgets.UnitCard("Chosen").Center(ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, 0f, 10f),
+                        Button("Cancel", key: "UI_army/CANCEL", paletteKey: PaletteKeys.ButtonBack, width: 240f)
+                            .Place(new Vector2(0.5f, 0f), 240f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L))
+                    .Component(_ => new SwapUnitContainer())
+                    .Then(o =>
+                    {
+                        var c = o.GetComponent<SwapUnitContainer>()!;
+                        c.unitCard = o.FindChild("Chosen")!.GetComponent<UnitCardItem>();
+                        c.cancelButton = o.FindChild("Cancel")!.GetComponent<BaseButton>();
+                    })
+                    .To((SquadPanel p, SwapUnitContainer c) => p.swapUnitContainer = c)
+                    .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(LeftWidth + 3 * Steps.L), -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
+                        new Vector2((LeftWidth + Steps.L) / 2f, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f))
+                    .Hidden())
+            .Build(parent);
+
+    /// <summary>A page tab: its number, and the level that opens it while it is locked.</summary>
+    private static UiNode PageTab() =>
+        Surface("Page", PaletteKeys.Tab,
+                Label("Number", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.Tab).Stretch(),
+                Surface("Selected", PaletteKeys.TabSelected,
+                        Label("Number", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TabSelected).Stretch())
+                    .Stretch().Hidden(),
+                Label("Lock", key: "UI_army/PAGE_LOCK", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted).Bottom(22f).Hidden())
+            .Size(96f, Steps.ButtonHeight)
+            .Component(_ => new PointerEvents())
+            .Component(_ => new SelectViewParams())
+            .Component(_ => new SquadPageItem())
+            .Then(o =>
+            {
+                var tab = o.GetComponent<SquadPageItem>()!;
+                tab.numText = o.FindChild("Number")!.GetComponent<Text>();
+                tab.selectText = o.Find("Selected/Number")!.GetComponent<Text>();
+                tab.unlockLvlText = o.FindChild("Lock")!.GetComponent<TextInfo>();
+                tab.events = o.GetComponent<PointerEvents>();
+                var select = o.GetComponent<SelectViewParams>()!;
+                select.selectElements.Add(o.FindChild("Selected"));
+                tab.selectView = select;
+            });
+
+    private static UiNode Filter(string name, string key, UnitType mask) =>
+        Surface(name, PaletteKeys.Tab,
+                Label("Label", key: key, style: TextStyle.Body, paletteKey: PaletteKeys.Tab, modifier: Modificator.ToUpper).Stretch())
+            .Size(150f, 44f)
+            .Component(_ => new PointerEvents())
+            .Component(_ => new FilterButton { typeState = mask })
+            .Then(o =>
+            {
+                var f = o.GetComponent<FilterButton>()!;
+                f.selectedBackground = o.GetComponent<SurfaceViewParams>();
+                f.pointerEvents = o.GetComponent<PointerEvents>();
+            });
+}

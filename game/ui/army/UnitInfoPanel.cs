@@ -1,0 +1,212 @@
+using Engine.Core;
+using Engine.Ui;
+using R3;
+using Tarnwick.Game.Audio;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Army;
+
+/// <summary>
+/// One unit in full: picture, name, level, mana, rarity, card progress, stats, skills and artefact
+/// slots, and the upgrade for its cards and the gold of its rarity's price table. The price is
+/// checked and taken before the level rises; a short wallet opens the buy-more screen instead.
+/// </summary>
+public sealed class UnitInfoPanel : BasePanel
+{
+    public UnitSkillContainer? unitSkillContainer;
+    public DamageStatsContainer? damageStatsContainer;
+    public HealthStatsContainer? healthStatsContainer;
+    public UnitTypesContainer? typesContainer;
+    public RarityContainer? rarityContainer;
+    public TagContainer? tagContainer;
+    public UnitArtefactContainer? unitArtefactContainer;
+    public Image? unitImage;
+    public TextInfo? unitNameText;
+    public TextInfo? levelText;
+    public TextInfo? manaText;
+    public UnitUpgradeProgressBar? upgradeProgressBar;
+    public PointerEvents? infoButton;
+    public BaseButton? goldUpgradeButton;
+    public TextInfo? goldPriceText;
+    public BaseButton? cardUpgradeButton;
+    public PointerEvents? shopButton;
+    public SceneObject? acceptButton;
+    public SceneObject? maximumInfo;
+
+    private List<int> priceList = new();
+    private List<int> bonusList = new();
+
+    public UnitInfo? Unit { get; private set; }
+
+    /// <summary>Perk experience the last upgrade granted (the flight to its counter shows it).</summary>
+    public int LastBonus { get; private set; }
+
+    public override async Task InitPanel()
+    {
+        await base.InitPanel();
+        var unit = GetRoutData<UnitInfo>();
+        if (unit == null) return;
+        Unit = unit;
+        var tables = gameConfig?.collections;
+        // the gold price comes from the price table (the card table is for the cards)
+        priceList = tables != null && tables.upgradeUnitPrices.TryGetValue(unit.Rarity, out var prices) ? prices : new List<int>();
+        bonusList = tables != null && tables.upgradeUnitBonuses.TryGetValue(unit.Rarity, out var bonuses) ? bonuses : new List<int>();
+        if (unitImage != null) UiKit.SetPicture(unitImage, ArtKeys.Id(unit.id));
+        if (unitArtefactContainer != null)
+        {
+            unitArtefactContainer.Init(unit, false);
+            unitArtefactContainer.OnClick.Subscribe(this, static (kind, p) => p.ArtefactClickEvent(kind)).AddTo(Disposables);
+        }
+        if (unit.blueprint != null && unit.blueprint.Has<Description>() && unit.blueprint.Get<Description>().nameKey is { } name)
+            unitNameText?.SetLocalizeKey(name.Key);
+        else unitNameText?.SetLocalizeKey("UNIT_" + unit.id + "_NAME");
+        unit.level.Subscribe(this, static (level, p) => p.UnitLevelChangeEvent(level)).AddTo(Disposables);
+        unit.currentCardCount.Subscribe(this, static (_, p) => p.CardCountChangeEvent()).AddTo(Disposables);
+        unit.maxCardCount.Subscribe(this, static (_, p) => p.CardCountChangeEvent()).AddTo(Disposables);
+        upgradeProgressBar?.Init(unit);
+        rarityContainer?.Init(unit.Rarity, propsConfig);
+        cardUpgradeButton?.OnClick.Subscribe(this, static (_, p) => p.UpgradeUnitClickEvent()).AddTo(Disposables);
+        goldUpgradeButton?.OnClick.Subscribe(this, static (_, p) => p.UpgradeUnitClickEvent()).AddTo(Disposables);
+        PriceCheck();
+        InitTags(unit);
+        var gold = shopManager?.SubscribeToCurrencyChange(CurrencyType.Gold, _ => PriceCheck());
+        if (gold != null) Disposables.Add(gold);
+        shopButton?.onClick.Subscribe(this, static (_, p) => p.router?.GoTo(RoutLink.portal)).AddTo(Disposables);
+        infoButton?.onClick.Subscribe(this, static (_, p) => p.router?.GoTo(RoutLink.enemyInfo, p.Unit)).AddTo(Disposables);
+        if (Rout?.Link == RoutLink.newUnit && gameState != null)
+        {
+            bool viewed = unit.isViewed.Value;
+            gameState.armiesState.ViewedUnit(unit);
+            if (!viewed) SfxManager.Play(UISfx.NewUnit);
+        }
+        CheckAvailableState();
+    }
+
+    /// <summary>The gold price of the next level: 0 at the last level.</summary>
+    public CurrencyAmount GetPrice()
+    {
+        if (Unit == null || Unit.IsMaximum) return CurrencyAmount.zero;
+        int level = Unit.level.Value;
+        return new CurrencyAmount(level >= 0 && level < priceList.Count ? priceList[level] : 0);
+    }
+
+    public void PriceCheck()
+    {
+        if (goldPriceText == null) return;
+        double price = GetPrice().Value;
+        bool affordable = shopManager == null || shopManager.AvailableCurrency(CurrencyType.Gold, GetPrice());
+        goldPriceText.SetValue(UnitStats.Pretty(price));
+        goldPriceText.ViewParams?.SetPaletteKey(affordable ? PaletteKeys.PriceDefault : PaletteKeys.PriceError);
+    }
+
+    private void UnitLevelChangeEvent(int level)
+    {
+        levelText?.SetValue(level + 1);
+        UpdateStats();
+    }
+
+    /// <summary>Which of the upgrade, shop and last-level marks show.</summary>
+    public void CardCountChangeEvent()
+    {
+        if (Unit == null) return;
+        bool ready = Unit.UpgdareReadyCheck();
+        int level = Unit.level.Value, levels = priceList.Count;
+        Show(maximumInfo, level >= levels);
+        Show(cardUpgradeButton, ready && level < levels);
+        Show(goldUpgradeButton, ready && level < levels);
+        Show(shopButton, level < levels && !ready);
+        if (!Unit.isAvailable.Value) CheckAvailableState();
+    }
+
+    public void UpdateStats()
+    {
+        if (Unit == null) return;
+        CardCountChangeEvent();
+        var equips = gameState?.equipState.GetEquippedItems(Unit) ?? new List<EquipInfo>();
+        bool canUpgrade = !Unit.IsMaximum && Unit.UpgdareReadyCheck();
+        if (goldUpgradeButton != null && goldUpgradeButton.SceneObject.ActiveSelf)
+            canUpgrade &= shopManager == null || shopManager.AvailableCurrency(CurrencyType.Gold, GetPrice());
+        damageStatsContainer?.Init(Unit, equips, canUpgrade, gameState);
+        healthStatsContainer?.Init(Unit, equips, canUpgrade, gameState);
+        typesContainer?.Init(Unit, equips, gameState);
+        unitSkillContainer?.Init(Unit);
+        unitArtefactContainer?.UpdateView();
+        if (Unit.blueprint != null && Unit.blueprint.Has<SummonParams>()) manaText?.SetValue(UnitStats.Round(Unit.blueprint.Get<SummonParams>().mana));
+    }
+
+    /// <summary>
+    /// The upgrade: the cards and the gold price are checked first; then the gold is taken, the
+    /// level rises, the new level's perk experience is granted and flies to its counter, and the
+    /// game state is saved at the next screen change. A short wallet opens the buy-more screen.
+    /// </summary>
+    public void UpgradeUnitClickEvent()
+    {
+        if (Unit == null || gameState == null || gameConfig == null) return;
+        int from = Unit.level.Value;
+        var result = UnitUpgrades.Upgrade(gameState.armiesState, shopManager, gameConfig.collections, analyticsManager, Unit, payGold: true);
+        if (result == UnitUpgradeResult.NoGold)
+        {
+            router?.GoTo(RoutLink.buyMoreCurrency);
+            return;
+        }
+        if (result != UnitUpgradeResult.Upgraded) return;
+        LastBonus = from < bonusList.Count ? bonusList[from] : 0;
+        PriceCheck();
+        if (LastBonus > 0 && upgradeProgressBar != null)
+        {
+            var award = new AwardData(CurrencyType.PerkExp, AwardType.Experience, LastBonus, null);
+            DropItemSystemExtensions.CurrentSystem.DropAwardDataList(new[] { (award, upgradeProgressBar.SceneObject.Transform.Position) });
+        }
+        UpdateStats();
+        SaveGameState();
+        SfxManager.Play(UISfx.UnitUpgrade);
+    }
+
+    private async void ArtefactClickEvent(EquipType kind)
+    {
+        if (Unit == null || router == null) return;
+        var rout = await router.GoToAsync(RoutLink.unitArtefacts, Unit, kind);
+        rout?.OnUnloaded.Take(1).Subscribe(this, static (_, p) =>
+        {
+            if (!p.IsDestroyed) p.UpdateStats();
+        });
+    }
+
+    private void InitTags(UnitInfo unit)
+    {
+        if (tagContainer == null || unit.blueprint == null || propsConfig == null) return;
+        var tags = new List<TagParams>();
+        if (propsConfig.GetFactionTypeProp(unit.blueprint) is { } faction) tags.Add(new TagParams(faction));
+        if (propsConfig.GetUnitRarityTypeProp(unit.Rarity) is { } rarity) tags.Add(new TagParams(rarity));
+        tagContainer.Init(tags);
+    }
+
+    /// <summary>A unit the player does not own: the accept mark instead of the upgrade, shop and last-level marks.</summary>
+    private void CheckAvailableState()
+    {
+        if (Unit == null || Unit.isAvailable.Value) return;
+        Show(acceptButton, true);
+        Show(cardUpgradeButton, false);
+        Show(goldUpgradeButton, false);
+        Show(shopButton, false);
+        Show(maximumInfo, false);
+    }
+
+    private static void Show(Component? target, bool on)
+    {
+        if (target != null && !target.IsDestroyed) Show(target.SceneObject, on);
+    }
+
+    private static void Show(SceneObject? target, bool on)
+    {
+        if (target != null && !target.IsDestroyed && target.ActiveSelf != on) target.SetActive(on);
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Army;
+
+/// <summary>
+/// The unit screen: on the left the unit's picture, level, mana, card progress, the upgrade with
+/// its gold price (or where to get cards, or the top level reached) and the artefact slots; in the
+/// middle its stats; on the right its skills. Also the factories of the army family's rows.
+/// </summary>
+public static class UnitScreen
+{
+    public const string PanelName = "UnitInfoPanel";
+    public const float TopBarHeight = 88f;
+    public const float RowWidth = 380f;
+    public const float RowHeight = 46f;
+    public const float SlotSize = 88f;
+    public const float LeftWidth = 420f;
+
+    [ScreenPrefab("ui/screens/unitInfo")]
+    [ScreenPrefab("ui/screens/newUnit")]
+    public static SceneObject Build(SceneObject? parent) =>
+        Screen<UnitInfoPanel>(PanelName,
+                Surface("Background", PaletteKeys.Screen).Stretch(),
+                Row("Top",
+                        Label("Name", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft,
+                            modifier: Modificator.ToUpper).Size(520f, Steps.ButtonHeight).To((UnitInfoPanel p, TextInfo t) => p.unitNameText = t),
+                        Surface("Rarity", PaletteKeys.Card,
+                                Label("Value", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Card, modifier: Modificator.ToUpper).Stretch())
+                            .Size(180f, 40f)
+                            .Component(_ => new RarityContainer())
+                            .Then(o =>
+                            {
+                                var r = o.GetComponent<RarityContainer>()!;
+                                r.rarityInfo = o.FindChild("Value")!.GetComponent<TextInfo>();
+                                r.backgroung.Add(o.GetComponent<SurfaceViewParams>()!);
+                            })
+                            .To((UnitInfoPanel p, RarityContainer r) => p.rarityContainer = r),
+                        Box("Space").Flexible(),
+                        BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
+                    .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
+                    .Top(Steps.ButtonHeight, TopBarHeight + Steps.S),
+                Frame("Unit", PaletteKeys.Panel,
+                        Picture("Portrait").Place(new Vector2(0.5f, 1f), 200f, 200f, 0f, -100f - Steps.M).To((UnitInfoPanel p, Image i) => p.unitImage = i),
+                        Row("Level",
+                                Label("Title", key: "UI_army/LEVEL_CAPTION", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight)
+                                    .Size(120f, 36f),
+                                Label("Value", text: "1", style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft).Size(60f, 36f)
+                                    .To((UnitInfoPanel p, TextInfo t) => p.levelText = t),
+                                Label("ManaTitle", key: "UI_army/MANA", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight)
+                                    .Size(100f, 36f),
+                                Label("Mana", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft).Size(60f, 36f)
+                                    .To((UnitInfoPanel p, TextInfo t) => p.manaText = t))
+                            .Spacing(Steps.S)
+                            .Place(new Vector2(0.5f, 1f), LeftWidth - 2 * Steps.M, 36f, 0f, -236f),
+                        ProgressBarNode("Cards", UnitUpgradeProgressBar.ProgressPalette, LeftWidth - 4 * Steps.L, 32f, withText: true)
+                            .Place(new Vector2(0.5f, 1f), LeftWidth - 4 * Steps.L, 32f, 0f, -286f)
+                            .Then(o => o.AddComponent(new UnitUpgradeProgressBar
+                            {
+                                upgradeProgressBar = o.GetComponent<ProgressBar>(),
+                                upgradeTextInfo = o.FindChild("Value")!.GetComponent<TextInfo>(),
+                            }))
+                            .To((UnitInfoPanel p, UnitUpgradeProgressBar b) => p.upgradeProgressBar = b),
+                        Box("Actions",
+                                UpgradeButton().Stretch().To((UnitInfoPanel p, BaseButton b) => p.goldUpgradeButton = b),
+                                Button("GetCards", key: "UI_army/GET_CARDS", paletteKey: PaletteKeys.ButtonSecondary, width: 300f).Stretch().Hidden()
+                                    .To((UnitInfoPanel p, PointerEvents e) => p.shopButton = e),
+                                Label("Max", key: "UI_army/MAX_LEVEL", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Stretch().Hidden()
+                                    .To((UnitInfoPanel p, SceneObject o) => p.maximumInfo = o),
+                                Label("NotOwned", key: "UI_army/NOT_OWNED", style: TextStyle.Title, paletteKey: PaletteKeys.TextMuted).Stretch().Hidden()
+                                    .To((UnitInfoPanel p, SceneObject o) => p.acceptButton = o))
+                            .Place(new Vector2(0.5f, 1f), 300f, Steps.ButtonHeight, 0f, -350f),
+                        Label("ArtefactsTitle", key: "UI_army/ARTEFACTS", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, modifier: Modificator.ToUpper)
+                            .Place(new Vector2(0.5f, 0f), LeftWidth - 2 * Steps.M, 24f, 0f, SlotSize + Steps.M + 24f),
+                        ArtefactSlots("Slots").Place(new Vector2(0.5f, 0f), 3 * SlotSize + 2 * Steps.M, SlotSize, 0f, SlotSize / 2f + Steps.M)
+                            .To((UnitInfoPanel p, UnitArtefactContainer c) => p.unitArtefactContainer = c))
+                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(LeftWidth, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
+                        new Vector2(LeftWidth / 2f + Steps.L, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)),
+                Frame("Stats", PaletteKeys.Panel,
+                        Label("Title", key: "UI_army/STATS", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft,
+                            modifier: Modificator.ToUpper).Height(24f),
+                        PropRow("Damage").Hidden(), PropRow("AttackSpeed").Hidden(), PropRow("Distance").Hidden(), PropRow("Area").Hidden(),
+                        PropRow("Health").Hidden(), PropRow("Armor").Hidden(), PropRow("DamageType").Hidden(), PropRow("MoveType").Hidden(),
+                        PropRow("MoveSpeed").Hidden())
+                    .Vertical(Steps.XS).Padding(Steps.M).Align(TextAnchor.UpperCenter)
+                    .Component(_ => new DamageStatsContainer())
+                    .Component(_ => new HealthStatsContainer())
+                    .Component(_ => new UnitTypesContainer())
+                    .Then(BindStats)
+                    .Place(new Vector2(0, 1), RowWidth + 2 * Steps.M, 9 * (RowHeight + Steps.XS) + 24f + 2 * Steps.M,
+                        Steps.L + LeftWidth + Steps.M + (RowWidth + 2 * Steps.M) / 2f, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) - (9 * (RowHeight + Steps.XS) + 24f + 2 * Steps.M) / 2f),
+                Frame("Skills", PaletteKeys.Panel,
+                        Label("Title", key: "UI_army/SKILLS", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft,
+                            modifier: Modificator.ToUpper).Top(24f, Steps.M),
+                        GridNode("List", 1, RowWidth, RowHeight, (int)Steps.XS)
+                            .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -24f - 2 * Steps.M)))
+                    .Component(_ => new UnitSkillContainer { spellInfoTemplate = Prefab.From(p => PropRow("Skill").Build(p)) })
+                    .Then(o => o.GetComponent<UnitSkillContainer>()!.grid = o.FindChild("List")!.GetComponent<GridController>())
+                    .To((UnitInfoPanel p, UnitSkillContainer c) => p.unitSkillContainer = c)
+                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(RowWidth + 2 * Steps.M, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
+                        new Vector2(-(RowWidth + 2 * Steps.M) / 2f - Steps.L, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)))
+            .Build(parent);
+
+    /// <summary>The upgrade button: its label and, under it, the gold price.</summary>
+    private static UiNode UpgradeButton() =>
+        Button("Upgrade", key: "UI_army/UPGRADE", paletteKey: PaletteKeys.ButtonPrimary, width: 300f)
+            .Add(Row("Price",
+                    Icon("Coin", "placeholder/icon/currency-gold", 26f, "CURRENCY_GOLD"),
+                    Label("Value", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.PriceDefault, align: TextAnchor.MiddleLeft).Size(90f, 26f))
+                .Spacing(Steps.XS)
+                .Place(new Vector2(1f, 0.5f), 124f, 30f, -70f, 0f))
+            .Then(o =>
+            {
+                // the label keeps to the left of the price
+                var label = RectTransform.Of(o.FindChild("Label")!);
+                label.SetShape(Vector2.Zero, Vector2.One, new Vector2(-140f, -Steps.S), new Vector2(-62f, Steps.XS / 2f));
+            })
+            .Then(o => o.GetComponentInParent<UnitInfoPanel>(true)!.goldPriceText = o.Find("Price/Value")!.GetComponent<TextInfo>());
+
+    private static void BindStats(SceneObject o)
+    {
+        PropInfoItem Row(string name) => o.FindChild(name)!.GetComponent<PropInfoItem>()!;
+        var damage = o.GetComponent<DamageStatsContainer>()!;
+        damage.damageInfo = Row("Damage");
+        damage.attackSpeedInfo = Row("AttackSpeed");
+        damage.attckDistanceInfo = Row("Distance");
+        damage.attackAreaInfo = Row("Area");
+        var health = o.GetComponent<HealthStatsContainer>()!;
+        health.healthInfo = Row("Health");
+        health.armorInfo = Row("Armor");
+        var types = o.GetComponent<UnitTypesContainer>()!;
+        types.damageTypeInfo = Row("DamageType");
+        types.moveTypeInfo = Row("MoveType");
+        types.moveSpeedTypeInfo = Row("MoveSpeed");
+        var panel = o.GetComponentInParent<UnitInfoPanel>(true)!;
+        panel.damageStatsContainer = damage;
+        panel.healthStatsContainer = health;
+        panel.typesContainer = types;
+    }
+
+    /// <summary>A property row (<see cref="PropInfoItem"/>): icon, title, value, the next level's difference or bonus, the upgrade arrow.</summary>
+    public static UiNode PropRow(string name) =>
+        Surface(name, PaletteKeys.Card,
+                Icon("Icon", size: 34f).Place(new Vector2(0f, 0.5f), 34f, 34f, 8f + 17f, 0f),
+                Label("Title", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft)
+                    .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + 190f), 0f), new Vector2((52f - 190f) / 2f, 0f)),
+                Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleRight)
+                    .Place(new Vector2(1f, 0.5f), 110f, RowHeight, -80f - 55f, 0f),
+                Label("Upgrade", text: "", style: TextStyle.Caption, paletteKey: "STAT_UP", align: TextAnchor.MiddleLeft)
+                    .Place(new Vector2(1f, 0.5f), 70f, RowHeight, -8f - 35f - 28f, 0f),
+                Icon("Arrow", "placeholder/icon/ui-arrow", 24f, "STAT_UP").Place(new Vector2(1f, 0.5f), 24f, 24f, -8f - 12f, 0f).Hidden())
+            .Size(RowWidth, RowHeight)
+            .Component(_ => new PointerEvents())
+            .Component(_ => new PropInfoItem())
+            .Then(o =>
+            {
+                var row = o.GetComponent<PropInfoItem>()!;
+                row.icon = o.FindChild("Icon")!.GetComponent<IconViewParams>();
+                row.titleText = o.FindChild("Title")!.GetComponent<TextInfo>();
+                row.value = o.FindChild("Value")!.GetComponent<TextInfo>();
+                row.upgradeValue = o.FindChild("Upgrade")!.GetComponent<TextInfo>();
+                row.upgrageIcon = o.FindChild("Arrow");
+                row.tapArea = o.GetComponent<PointerEvents>();
+                row.usePropColor = false;
+            });
+
+    /// <summary>The row of a unit's three slots, kind by kind in their configured order.</summary>
+    public static UiNode ArtefactSlots(string name) =>
+        Row(name, ArtefactSlot("Chest"), ArtefactSlot("Hand"), ArtefactSlot("Head"))
+            .Spacing(Steps.M)
+            .Component(_ => new UnitArtefactContainer())
+            .Then(o =>
+            {
+                var c = o.GetComponent<UnitArtefactContainer>()!;
+                c.chestIcon = o.FindChild("Chest")!.GetComponent<ArtefactIcon>();
+                c.handIcon = o.FindChild("Hand")!.GetComponent<ArtefactIcon>();
+                c.headIcon = o.FindChild("Head")!.GetComponent<ArtefactIcon>();
+            });
+
+    /// <summary>An artefact or slot icon (<see cref="ArtefactIcon"/>).</summary>
+    public static UiNode ArtefactSlot(string name, float size = SlotSize) =>
+        Frame(name, ArtefactIcon.OpenSlotPalette,
+                Icon("Icon", size: size * 0.62f, paletteKey: ArtefactIcon.OpenSlotPalette).Center(size * 0.62f, size * 0.62f, 0f, 6f),
+                Label("Unlock", key: ArtefactIcon.UnlockLevelKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock).Bottom(24f, Steps.XS).Hidden(),
+                Box("Unit", Picture("Picture").Stretch()).Place(new Vector2(1f, 0f), size * 0.4f, size * 0.4f, -size * 0.2f, size * 0.2f).Hidden())
+            .Size(size, size)
+            .Component(_ => new PointerEvents())
+            .Component(_ => new SelectViewParams())
+            .Component(_ => new ArtefactIcon())
+            .Then(o =>
+            {
+                var icon = o.GetComponent<ArtefactIcon>()!;
+                icon.icon = o.FindChild("Icon")!.GetComponent<IconViewParams>();
+                icon.background.AddRange(FrameSurfaces(o));
+                icon.unlockLevelText = o.FindChild("Unlock")!.GetComponent<TextInfo>();
+                icon.unitIconContainer = o.FindChild("Unit");
+                icon.unitPicture = o.Find("Unit/Picture")!.GetComponent<Image>();
+            });
+}
