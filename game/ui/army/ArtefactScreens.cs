@@ -95,13 +95,16 @@ public static class ArtefactScreens
             .Build(parent);
 
     /// <summary>A summed stat line with its title.</summary>
-    private static UiNode StatLine(string name) =>
+    private static UiNode StatLine(string name, bool tappable = true) =>
         Row(name,
                 Icon("Icon", size: 28f),
                 Label("Title", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft).Size(200f, 30f),
                 Label("Value", text: "", style: TextStyle.Value, paletteKey: "STAT_UP", align: TextAnchor.MiddleRight).Size(100f, 30f))
             .Spacing(Steps.S).Height(34f)
-            .Component(_ => new PointerEvents())
+            .With(o =>
+            {
+                if (tappable) o.AddComponent(new PointerEvents());
+            })
             .Component(_ => new ArtefactInfoItem())
             .Then(o =>
             {
@@ -114,15 +117,15 @@ public static class ArtefactScreens
     /// <summary>An artefact card: icon, rarity, stat lines, the wearer's mark, and while selected its action and destroy.</summary>
     public static UiNode ArtefactCard() =>
         Frame("Artefact", PaletteKeys.Card,
-                UnitScreen.ArtefactSlot("Icon", 84f).Place(new Vector2(0f, 1f), 84f, 84f, 42f + Steps.S, -42f - Steps.S),
+                UnitScreen.ArtefactSlot("Icon", 84f, tappable: false).Place(new Vector2(0f, 1f), 84f, 84f, 42f + Steps.S, -42f - Steps.S),
                 Label("Rarity", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
                     .Place(new Vector2(1f, 1f), 110f, 26f, -55f - Steps.S, -13f - Steps.S),
                 Label("Owner", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
                     .Place(new Vector2(1f, 1f), 110f, 44f, -55f - Steps.S, -60f),
                 Icon("Worn", "placeholder/icon/ui-check", 30f, "STAT_UP").Place(new Vector2(1f, 1f), 30f, 30f, -15f - Steps.S, -72f).Hidden(),
-                GridNode("Stats", 1, CardWidth - 2 * Steps.S, 30f, Steps.XS)
+                GridNode("Stats", 1, CardWidth - 2 * Steps.S, 30f, Steps.XS, tappable: false)
                     .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.S, -100f))
-                    .Component(_ => new ArtefactInfoContainer { lineTemplate = Prefab.From(p => StatLine("Line").Size(CardWidth - 2 * Steps.S, 30f).Build(p)) }),
+                    .Component(_ => new ArtefactInfoContainer { lineTemplate = Prefab.From(p => StatLine("Line", tappable: false).Size(CardWidth - 2 * Steps.S, 30f).Build(p)) }),
                 Row("Buttons",
                         Button("Equip", key: ArmyWidgets.PutOnKey, paletteKey: PaletteKeys.ButtonPrimary, style: TextStyle.Caption, width: 120f, height: 44f),
                         Button("Remove", key: ArmyWidgets.TakeOffKey, paletteKey: PaletteKeys.ButtonBack, style: TextStyle.Caption, width: 120f, height: 44f),

@@ -214,14 +214,14 @@ public sealed class UnitCardItem : GridItem
     {
         if (Unit == null || armiesState == null || !Unit.isAvailable.Value) return;
         armiesState.AddUnitToSquad(Unit);
-        SaveGameState();
+        MarkForSaving();
     }
 
     private void RemoveFromSquad()
     {
         if (Unit == null || armiesState == null) return;
         armiesState.RemoveUnitFromSquad(Unit);
-        SaveGameState();
+        MarkForSaving();
     }
 
     private void OpenUnit()
@@ -241,7 +241,7 @@ public sealed class UnitCardItem : GridItem
         equipState.AddEquipToUnit(equip, Unit.id);
         analyticsManager?.PutOnEquip(Unit, equip);
         ArtefactSelection?.SetOwner(Unit);
-        SaveGameState();
+        MarkForSaving();
         SetEquipState(true);
         SfxManager.Play(UISfx.PutOnEquip);
     }
@@ -275,6 +275,13 @@ public sealed class UnitCardItem : GridItem
         string? owner = current.unitId.Value;
         var unit = string.IsNullOrEmpty(owner) ? null : armiesState.Units.FirstOrDefault(u => u.id == owner && u.isAvailable.Value);
         ArtefactSelection?.SetOwner(unit);
+    }
+
+    /// <summary>The card's list drops it as soon as the squad changes, so its screen keeps the mark for the save.</summary>
+    private void MarkForSaving()
+    {
+        SaveGameState();
+        SceneObject.GetComponentInParent<BasePanel>(includeInactive: true)?.SaveGameState();
     }
 
     private static void Show(SceneObject? target, bool on)

@@ -184,13 +184,17 @@ public static class UnitScreen
             });
 
     /// <summary>An artefact or slot icon (<see cref="ArtefactIcon"/>).</summary>
-    public static UiNode ArtefactSlot(string name, float size = SlotSize) =>
+    public static UiNode ArtefactSlot(string name, float size = SlotSize, bool tappable = true) =>
         Frame(name, ArtefactIcon.OpenSlotPalette,
                 Icon("Icon", size: size * 0.62f, paletteKey: ArtefactIcon.OpenSlotPalette).Center(size * 0.62f, size * 0.62f, 0f, 6f),
                 Label("Unlock", key: ArtefactIcon.UnlockLevelKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock).Bottom(24f, Steps.XS).Hidden(),
                 Box("Unit", Picture("Picture").Stretch()).Place(new Vector2(1f, 0f), size * 0.4f, size * 0.4f, -size * 0.2f, size * 0.2f).Hidden())
             .Size(size, size)
-            .Component(_ => new PointerEvents())
+            .With(o =>
+            {
+                // an icon inside a card leaves the taps to the card's slot
+                if (tappable) o.AddComponent(new PointerEvents());
+            })
             .Component(_ => new SelectViewParams())
             .Component(_ => new ArtefactIcon())
             .Then(o =>

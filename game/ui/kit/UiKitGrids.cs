@@ -10,11 +10,13 @@ public static partial class UiKit
     /// A grid of cells of one size (<see cref="GridController"/>), laid out from its top-left corner:
     /// a fixed number of columns and as many rows as its slots need (or one row when <paramref name="columns"/> is 0).
     /// </summary>
-    public static UiNode GridNode(string name, int columns, float cellWidth, float cellHeight, float spacing = Steps.S, bool emptyPlates = false) =>
+    public static UiNode GridNode(string name, int columns, float cellWidth, float cellHeight, float spacing = Steps.S, bool emptyPlates = false,
+        bool tappable = true) =>
         new UiNode(name)
             .Component(_ => new GridController
             {
                 slotTemplate = emptyPlates ? Engine.Assets.Prefab.From(p => PlateSlot().Build(p)) : null,
+                slotsTakeTaps = tappable,
                 slotSize = new Vector2(cellWidth, cellHeight),
                 columnCount = columns > 0 ? columns : 1,
                 rowCount = 1,

@@ -1,0 +1,118 @@
+using Game.Tests.Content;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Play;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Map;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Art;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Map;
+using Tarnwick.Game.Ui.Map.Pins;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Map;
+
+/// <summary>The world map on the shipped game: regions by level, pins by location state.</summary>
+public class MapScreenPlayTests
+{
+    private static RegionItem Region(string id) => SceneObject.FindObjectsOfType<RegionItem>().Single(r => r.id == id);
+
+    private static void Reopen(ShippedGame game)
+    {
+        if (ScenePath.TryFind("MapPanel", out _) != null)
+        {
+            game.Router.GoBack(true);
+            game.Play.StepUntil(() => ScenePath.TryFind("MapPanel", out _) == null, 600, "the map to close");
+        }
+        game.Open<MapPanel>(RoutLink.map, "MapPanel");
+    }
+
+    [Fact]
+    public void A_region_closed_for_ever_stays_closed_and_one_with_a_level_opens_at_it_with_its_pins()
+    {
+        using var game = new ShippedGame();
+        var map = game.State.mapState;
+        Reopen(game);
+
+        var closed = Region("reg_frostmarch");
+        Assert.False(closed.IsOpen);
+        Assert.Equal("Closed", closed.lockInfo!.Value);
+        var ashen = Region("reg_ashen_reach");
+        Assert.False(ashen.IsOpen);
+        Assert.Equal("Opens at level 8", ashen.lockInfo!.Value);
+        Assert.All(ashen.locations, l => Assert.Null(l.Pin));
+        // only the slot of the level being played shows a storyline pin
+        var dustway = Region("reg_dustway");
+        var story = Assert.Single(dustway.locations, l => l.Pin is StorylinePin);
+        Assert.Equal(map.GetLastStoryline()!.id, story.id);
+
+        map.SetGlobalLevel(8, false);
+        Reopen(game);
+
+        Assert.False(Region("reg_frostmarch").IsOpen);
+        Assert.True(Region("reg_ashen_reach").IsOpen);
+        Assert.False(Region("reg_ashen_reach").lockInfo!.SceneObject.ActiveSelf);
+        Assert.IsType<HivePin>(Assert.Single(Region("reg_ashen_reach").locations).Pin);
+    }
+
+    [Fact]
+    public void A_settlement_taken_while_the_map_is_open_swaps_its_pin_and_then_opens_the_settlement_screen()
+    {
+        using var game = new ShippedGame();
+        var map = game.State.mapState;
+        map.SetGlobalLevel(1, false);
+        Reopen(game);
+        var slot = Region("reg_dustway").locations.Single(l => l.id == "rl_brinkwell");
+        var before = Assert.IsType<SettlementPin>(slot.Pin);
+        Assert.Equal(RoutLink.mapLocation, before.LocationInfoLink);
+        Assert.True(slot.isActive.Value);
+
+        slot.Location!.Complete();
+        game.Play.Step(3);
+
+        var after = Assert.IsType<SettlementPin>(slot.Pin);
+        Assert.NotSame(before, after);
+        Assert.True(before.IsDestroyed);
+        Assert.Equal(RoutLink.mapSettlement, after.LocationInfoLink);
+    }
+
+    [Fact]
+    public void Tapping_the_map_while_a_location_is_open_closes_it_and_leaves_the_selection()
+    {
+        using var game = new ShippedGame();
+        var map = game.State.mapState;
+        Reopen(game);
+        var story = map.GetLastStoryline()!;
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
+
+        game.Play.Click(story.id);
+        game.WaitFor("LocationPanel/Card");
+        Assert.NotNull(controls.TargetLocation);
+        Assert.Equal(FocusType.Location, controls.FocusType);
+
+        // a touch on the open sea, left of the location's card
+        game.Play.ClickAt(new System.Numerics.Vector2(60, 700)).StepUntil(() => ScenePath.TryFind("LocationPanel", out _) == null, 600, "the location to close");
+        Assert.Null(controls.TargetLocation);
+        Assert.Same(map.homeRegion, map.currentRegion);
+        Assert.True(controls.ScrollOn);
+    }
+
+    [Fact]
+    public void Every_picture_the_map_and_army_screens_name_is_drawn_by_the_art_and_every_pin_template_is_built()
+    {
+        using var content = ShippedContent.Load();
+        GameArt.Register();
+        var keys = new List<string> { "placeholder/map/sea", "placeholder/fx/ring", "placeholder/fx/dot" };
+        keys.AddRange(MapLayout.Regions.Select(r => $"placeholder/map/{r.Biome}/{r.Id}"));
+        keys.AddRange(new[] { "arrow", "star", "lock", "plus", "check", "question", "crown" }.Select(g => "placeholder/icon/ui-" + g));
+        keys.AddRange(new[] { "chest-iron", "chest-relic", "chest-boss", "currency-gold" }.Select(k => "placeholder/icon/" + k));
+        Assert.All(keys, k => Assert.True(GameArt.Knows(k), k));
+
+        var map = BundleUtils.GetAsset<MapConfig>(AssetKeys.mapConfig)!;
+        ScreenPrefabs.Register(new RouterConfig());
+        foreach (var pin in map.PinAssets)
+            foreach (var reference in new[] { pin.asset, pin.completedAsset })
+                Assert.True(Addressables.IsPrefab(reference!.AssetGUID), reference.AssetGUID);
+    }
+}

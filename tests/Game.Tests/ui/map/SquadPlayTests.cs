@@ -1,0 +1,102 @@
+using Engine.Core;
+using Engine.Play;
+using Tarnwick.Game.Ui.Army;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.State;
+
+namespace Game.Tests.Ui.Map;
+
+/// <summary>The squad screen on the shipped game: adding, removing and swapping units by clicks.</summary>
+public class SquadPlayTests
+{
+    private const string SquadGrid = "SquadPanel/Squad/Grid";
+    private const string UnitGrid = "SquadPanel/Units/List/Grid";
+
+    private static IEnumerable<string?> Squad(ArmiesState armies) => armies.CurrentSquad.Select(u => u?.id);
+
+    private static IEnumerable<string?> Cards(ShippedGame game, string grid) =>
+        game.Play.Find(grid).GetComponent<GridController>()!.Slots.Select(s => s.GetItem<UnitCardItem>()?.Unit?.id);
+
+    [Fact]
+    public void A_squad_of_seven_lays_out_in_three_rows_of_three_and_units_come_and_go_by_their_buttons()
+    {
+        using var game = new ShippedGame("defaults/main_config.json", "\"max_size\": 6", "\"max_size\": 7");
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+
+        var grid = play.Find(SquadGrid).GetComponent<GridController>()!;
+        Assert.Equal(7, grid.Slots.Count);
+        Assert.Equal(3, grid.rowCount);
+        var rows = grid.Slots.GroupBy(s => s.SceneObject.Transform.LocalPosition.Y).Select(g => g.Count());
+        Assert.Equal(new[] { 3, 3, 1 }, rows);
+        Assert.Equal(Squad(armies), Cards(game, SquadGrid));
+
+        string removed = armies.CurrentSquad[1]!.id;
+        play.Click(SquadGrid + "/Slot[1]").Click(SquadGrid + "/Slot[1]/Card/Buttons/List/Remove").Step(20);
+        Assert.Null(armies.CurrentSquad[1]);
+        Assert.Equal(armies.SquadMaxSize, armies.CurrentSquad.Count);
+        Assert.Null(grid.Slots[1].CurrentItem);
+        Assert.Equal(removed, Cards(game, UnitGrid).First());
+
+        play.Click(UnitGrid + "/Slot[0]").Click(UnitGrid + "/Slot[0]/Card/Buttons/List/Add").Step(2);
+        Assert.Equal(removed, armies.CurrentSquad[1]!.id);
+        Assert.DoesNotContain(removed, Cards(game, UnitGrid));
+        Assert.True(SceneObject.FindObjectOfType<SquadPanel>()!.NeedSave);
+    }
+
+    [Fact]
+    public void A_full_squad_swaps_a_chosen_unit_for_the_squad_unit_tapped_and_the_swap_is_saved()
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        // cards for four more units: three fill the squad, the fourth waits outside it
+        foreach (var unit in armies.Units.Where(u => !u.isAvailable.Value).Take(4)) armies.AddUnitToCollection(unit.id, 1);
+        Assert.DoesNotContain(null, armies.CurrentSquad);
+        var outside = armies.Units.First(u => u.isAvailable.Value && !armies.CurrentSquad.Contains(u));
+        var replaced = armies.CurrentSquad[2]!;
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        var panel = SceneObject.FindObjectOfType<SquadPanel>()!;
+
+        play.Click(UnitGrid + "/Slot[0]");
+        Assert.False(ScenePath.TryFind(UnitGrid + "/Slot[0]/Card/Buttons/List/Add", out _) != null);
+        play.Click(UnitGrid + "/Slot[0]/Card/Buttons/List/Swap").Step(2);
+        Assert.True(panel.Swapping);
+        Assert.Equal(outside, play.Find("SquadPanel/Swap/Chosen").GetComponent<UnitCardItem>()!.Unit);
+        var squadGrid = play.Find(SquadGrid).GetComponent<GridController>()!;
+        Assert.True(squadGrid.IsReplacementContainer);
+
+        play.Click(SquadGrid + "/Slot[2]").Step(2);
+
+        Assert.False(panel.Swapping);
+        Assert.False(squadGrid.IsReplacementContainer);
+        Assert.Same(outside, armies.CurrentSquad[2]);
+        Assert.DoesNotContain(replaced, armies.CurrentSquad);
+        Assert.Contains(replaced.id, Cards(game, UnitGrid));
+        Assert.True(panel.NeedSave);
+        // a squad card can be selected and removed right after
+        play.Click(SquadGrid + "/Slot[2]").Click(SquadGrid + "/Slot[2]/Card/Buttons/List/Remove").Step(2);
+        Assert.Null(armies.CurrentSquad[2]);
+    }
+
+    [Fact]
+    public void A_locked_page_ignores_taps_and_the_open_one_shows_its_own_squad()
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+
+        play.Click("SquadPanel/Top/Pages/Page[1]").Step(2);
+        Assert.Equal(0, armies.CurrentSquadIdValue);
+        Assert.Equal("LV 8", play.Find("SquadPanel/Top/Pages/Page[1]/Lock").GetComponent<TextInfo>()!.Value.ToUpperInvariant());
+
+        game.State.mapState.SetGlobalLevel(8, false);
+        play.Click("SquadPanel/Top/Pages/Page[1]").Step(2);
+        Assert.Equal(1, armies.CurrentSquadIdValue);
+        Assert.All(Cards(game, SquadGrid), Assert.Null);
+        Assert.Equal(armies.Units.Count(u => u.isAvailable.Value), Cards(game, UnitGrid).Count(id => armies.GetUnitById(id)!.isAvailable.Value));
+    }
+}

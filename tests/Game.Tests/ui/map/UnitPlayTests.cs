@@ -1,0 +1,124 @@
+using Engine.Core;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Ui.Army;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Map;
+
+/// <summary>A unit opened from the squad, upgraded for gold and given an artefact, played by clicks on the shipped game.</summary>
+public class UnitPlayTests
+{
+    private const string Unit = "UnitInfoPanel/Unit";
+
+    private static string TextOf(ShippedGame game, string path) => game.Play.Find(path).GetComponent<TextInfo>()!.Value;
+
+    private static bool Shown(string path) => Engine.Play.ScenePath.TryFind(path, out _) != null;
+
+    [Fact]
+    public void A_unit_from_the_squad_is_upgraded_for_its_gold_and_puts_an_artefact_on_in_its_new_slot()
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        var wallet = game.Manager.World.ShopManager!;
+        var scrapper = armies.GetUnitById("pu_scrapper")!;
+        armies.AddUnitToCollection(scrapper.id, scrapper.maxCardCount.Value);
+        wallet.AddCurrency(CurrencyType.Gold, 100, false);
+        var plate = game.State.equipState.config!.equipments.First(e => e.Id == "eq_boiler_plate");
+        game.State.equipState.AddNewEquip(plate, 1);
+        double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+        int price = game.Manager.GameConfig.collections.upgradeUnitPrices[scrapper.Rarity][0];
+
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        play.Click("SquadPanel/Squad/Grid/Slot[0]").Click("SquadPanel/Squad/Grid/Slot[0]/Card/Buttons/List/Upgrade");
+        game.WaitFor(Unit);
+        Assert.Equal("1", TextOf(game, Unit + "/Level/Value"));
+        Assert.Equal(price.ToString(), TextOf(game, Unit + "/Actions/Upgrade/Price/Value"));
+
+        play.Click(Unit + "/Actions/Upgrade").Step(2);
+        Assert.Equal(1, scrapper.level.Value);
+        Assert.Equal(gold - price, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Equal("2", TextOf(game, Unit + "/Level/Value"));
+        Assert.True(Shown(Unit + "/Actions/GetCards"));
+        Assert.True(SceneObject.FindObjectOfType<UnitInfoPanel>()!.NeedSave);
+
+        // the first slot opened with the level: its artefacts, the one that suits, put on
+        play.Click(Unit + "/Slots/Chest");
+        game.WaitFor("UnitArtefactsPanel/List");
+        play.Click("UnitArtefactsPanel/List/Cards/Grid/Slot[0]").Click("UnitArtefactsPanel/List/Cards/Grid/Slot[0]/Artefact/Buttons/Equip").Step(2);
+        var worn = Assert.Single(game.State.equipState.GetEquippedItems(scrapper));
+        Assert.Equal("eq_boiler_plate", worn.data.Id);
+        Assert.Same(worn, play.Find("UnitArtefactsPanel/Unit/Slots/Chest").GetComponent<ArtefactIcon>()!.EquipInfo);
+        Assert.True(play.Find("UnitArtefactsPanel/Unit/Stats/List").ActiveSelf);
+
+        play.Click("UnitArtefactsPanel/Top/Back");
+        game.WaitFor(Unit);
+        Assert.Same(worn, play.Find(Unit + "/Slots/Chest").GetComponent<ArtefactIcon>()!.EquipInfo);
+    }
+
+    [Fact]
+    public void The_last_upgrade_shows_max_grants_its_perk_experience_and_a_short_wallet_upgrades_nothing()
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        var wallet = game.Manager.World.ShopManager!;
+        var tables = game.Manager.GameConfig.collections;
+        var unit = armies.GetUnitById("pu_scrapper")!;
+        int last = tables.upgradeUnitCards[unit.Rarity].Count;
+        unit.level.Value = last - 1;
+        unit.maxCardCount.Value = tables.upgradeUnitCards[unit.Rarity][last - 1];
+        unit.currentCardCount.Value = unit.maxCardCount.Value;
+        double perks = wallet.GetCurrencyValue(CurrencyType.PerkExp).Value;
+
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        play.Click(Unit + "/Actions/Upgrade").Step(2);
+        Assert.Equal(last - 1, unit.level.Value);
+        Assert.Equal(RoutLink.buyMoreCurrency, game.Router.NewRout!.Link);
+        play.Click("NotBuiltPanel/Card/Buttons/Back");
+
+        wallet.AddCurrency(CurrencyType.Gold, tables.upgradeUnitPrices[unit.Rarity][last - 1], false);
+        game.WaitFor(Unit);
+        play.Click(Unit + "/Actions/Upgrade").Step(2);
+
+        Assert.Equal(last, unit.level.Value);
+        Assert.True(unit.IsMaximum);
+        Assert.Equal("MAX", TextOf(game, Unit + "/Cards/Value"));
+        Assert.True(Shown(Unit + "/Actions/Max"));
+        Assert.False(Shown(Unit + "/Actions/Upgrade"));
+        Assert.False(Shown(Unit + "/Actions/GetCards"));
+        Assert.Equal(0, SceneObject.FindObjectOfType<UnitInfoPanel>()!.GetPrice().Value);
+        Assert.Equal(perks + tables.upgradeUnitBonuses[unit.Rarity][last - 1], wallet.GetCurrencyValue(CurrencyType.PerkExp).Value);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(4, 1)]
+    [InlineData(5, 2)]
+    [InlineData(9, 2)]
+    [InlineData(10, 3)]
+    public void Artefact_slots_open_as_the_stored_level_meets_each_level_of_the_rarity(int level, int open)
+    {
+        var equipParams = new Tarnwick.Game.Config.GameSettings.EquipParams
+        {
+            slots = { EquipType.Chest, EquipType.Hand, EquipType.Head },
+            slotLevels = { [Rarity.Rare] = new List<int> { 1, 5, 10 } },
+        };
+
+        Assert.Equal(open, UnitArtefactContainer.SlotCount(equipParams, Rarity.Rare, level));
+    }
+
+    [Theory]
+    [InlineData(0.8f, 1.25f)]
+    [InlineData(3f, 0.33f)]
+    [InlineData(0f, null)]
+    [InlineData(-1f, null)]
+    public void Attack_speed_is_a_rate_of_the_recharge_and_none_without_one(float recharge, float? perSecond)
+    {
+        Assert.Equal(perSecond, UnitStats.AttackSpeed(recharge));
+    }
+}
