@@ -26,7 +26,8 @@ public sealed class ArmyGallery : IGallerySamples
     public static GameState? State => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World.GameState;
 
     /// <summary>The first unit of the collection that the player owns.</summary>
-    public static UnitInfo? SampleUnit() => State?.armiesState.Units.FirstOrDefault(u => u.isAvailable.Value) ?? State?.armiesState.Units.FirstOrDefault();
+    public static UnitInfo? SampleUnit() =>
+        State?.armiesState.GetUnitById("pu_boltcaster") ?? State?.armiesState.Units.FirstOrDefault(u => u.isAvailable.Value) ?? State?.armiesState.Units.FirstOrDefault();
 
     private static PropParams SampleProp() =>
         BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig)?.GetProp(PropType.SkillStun) ?? PropParams.Create(PropType.SkillStun);

@@ -48,7 +48,7 @@ public static class ArmyWidgets
                     .Place(new Vector2(1f, 0.5f), 30f, 30f, -22f, 6f).Hidden(),
                 Icon("Hint", "placeholder/icon/ui-star", 30f, "DECK_HINT", ColorType.Background_1)
                     .Place(new Vector2(0f, 0.5f), 30f, 30f, 22f, 6f).Hidden(),
-                Icon("New", "placeholder/fx/dot", 20f, "UNIT_NEW", ColorType.Background_1).Place(new Vector2(1f, 1f), 20f, 20f, -4f, -4f).Hidden(),
+                Icon("New", "placeholder/fx/dot", 20f, "UNIT_NEW", ColorType.Background_1).Place(new Vector2(0.5f, 1f), 20f, 20f, 0f, -14f).Hidden(),
                 Surface("Lock", PaletteKeys.Lock,
                         Icon("Icon", "placeholder/icon/ui-lock", 56f, PaletteKeys.Lock).Center(56f, 56f, 0f, 16f),
                         Label("Level", key: LockLevelKey, style: TextStyle.Body, paletteKey: PaletteKeys.Lock).Center(CardWidth - 16f, 30f, 0f, -36f))
@@ -73,6 +73,7 @@ public static class ArmyWidgets
             .Component(_ => new SelectViewParams())
             .Component(_ => new UnitCardItem())
             .Size(CardWidth, CardHeight)
+            .Pivot(0f, 1f)
             .Then(Bind);
 
     private static UiNode CardButton(string name, string key, string palette) =>

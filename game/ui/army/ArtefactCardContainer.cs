@@ -72,7 +72,7 @@ public sealed class ArtefactCardContainer : GridContainer
         int added = 0;
         foreach (var equip in equipState.GetEquipsByType(type, currentUnitInfo.unitType))
         {
-            var card = grid.AddItem<ArtefactCardItem>();
+            grid.AddItem<ArtefactCardItem>(out var card, false);
             if (card == null) continue;
             card.Init(equip, currentUnitInfo, units);
             card.OnDestroyArtefact.Subscribe((this, card), static (_, s) => s.Item1.OnDestroyArtefact.OnNext(s.card)).AddTo(equipDisp);
@@ -81,7 +81,7 @@ public sealed class ArtefactCardContainer : GridContainer
             card.OnReplace.Subscribe((this, card), static (_, s) => s.Item1.OnReplace.OnNext(s.card)).AddTo(equipDisp);
             added++;
         }
-        grid.UpdateSlotsPosition(GridController.ShortDuration);
+        grid.UpdateSlotsPosition(0.01f);
         SetEmptySlotState(added == 0);
     }
 

@@ -22,13 +22,13 @@ public sealed class ArtefactInfoContainer : GridContainer
         ViewStat(equip.GetValue<AttackParams>(), PropType.Power);
         ViewStat(equip.GetValue<MoveParameters>(), PropType.MoveSpeed);
         ViewStat(equip.GetValue<Recharge>(), PropType.ReductionRecharge);
-        grid.UpdateSlotsPosition(GridController.ShortDuration);
+        grid.UpdateSlotsPosition(0.01f);
     }
 
     public void ViewStat(float upgradeValue, PropType propType)
     {
         if (upgradeValue == 0f || grid == null) return;
-        var line = grid.AddItem<ArtefactInfoItem>();
+        grid.AddItem<ArtefactInfoItem>(out var line, false);
         if (line != null) _ = line.Init(upgradeValue, propType, false);
     }
 }

@@ -125,7 +125,7 @@ public static class ArtefactScreens
                 Icon("Worn", "placeholder/icon/ui-check", 30f, "STAT_UP").Place(new Vector2(1f, 1f), 30f, 30f, -15f - Steps.S, -72f).Hidden(),
                 GridNode("Stats", 1, CardWidth - 2 * Steps.S, 30f, Steps.XS, tappable: false)
                     .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.S, -100f))
-                    .Component(_ => new ArtefactInfoContainer { lineTemplate = Prefab.From(p => StatLine("Line", tappable: false).Size(CardWidth - 2 * Steps.S, 30f).Build(p)) }),
+                    .Component(_ => new ArtefactInfoContainer { lineTemplate = Prefab.From(p => StatLine("Line", tappable: false).Size(CardWidth - 2 * Steps.S, 30f).Pivot(0f, 1f).Build(p)) }),
                 Row("Buttons",
                         Button("Equip", key: ArmyWidgets.PutOnKey, paletteKey: PaletteKeys.ButtonPrimary, style: TextStyle.Caption, width: 120f, height: 44f),
                         Button("Remove", key: ArmyWidgets.TakeOffKey, paletteKey: PaletteKeys.ButtonBack, style: TextStyle.Caption, width: 120f, height: 44f),
@@ -135,6 +135,7 @@ public static class ArtefactScreens
                     .Bottom(48f, Steps.XS)
                     .Hidden())
             .Size(CardWidth, CardHeight)
+            .Pivot(0f, 1f)
             .Component(_ => new SelectViewParams())
             .Component(_ => new ArtefactCardItem())
             .Then(o =>

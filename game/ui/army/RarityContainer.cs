@@ -7,7 +7,8 @@ namespace Tarnwick.Game.Ui.Army;
 /// <summary>A unit's rarity as a coloured label.</summary>
 public sealed class RarityContainer : Component
 {
-    public const string KeyPrefix = "UI_army/RARITY_";
+    // Not a constant: a prefix of keys named per rarity.
+    public static readonly string KeyPrefix = "UI_army/RARITY_";
 
     public TextInfo? rarityInfo;
     public List<SurfaceViewParams> backgroung = new();

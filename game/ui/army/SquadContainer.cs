@@ -54,7 +54,8 @@ public sealed class SquadContainer : GridContainer
                 grid.RemoveItemAt(i);
                 continue;
             }
-            if (!grid.InsertItemToSlot<UnitCardItem>(i, out var card) || card == null) continue;
+            grid.InsertItemToSlot<UnitCardItem>(i, out var card);
+            if (card == null) continue;
             _ = card.Init(unit, false, IsHint(unit), false);
             mana += card.ManaCost;
             unitCount++;

@@ -78,7 +78,7 @@ public static class SquadScreen
                         new Vector2((LeftWidth + Steps.L) / 2f, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)),
                 Frame("Swap", PaletteKeys.Panel,
                         Label("Hint", key: "UI_army/SWAP_HINT", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Top(48f, Steps.L),
-                        ArmyWidgets.UnitCard("Chosen").Center(ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, 0f, 10f),
+                        ArmyWidgets.UnitCard("Chosen").Center(ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, -ArmyWidgets.CardWidth / 2f, ArmyWidgets.CardHeight / 2f + 10f),
                         Button("Cancel", key: "UI_army/CANCEL", paletteKey: PaletteKeys.ButtonBack, width: 240f)
                             .Place(new Vector2(0.5f, 0f), 240f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L))
                     .Component(_ => new SwapUnitContainer())

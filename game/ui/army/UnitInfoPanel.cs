@@ -40,6 +40,7 @@ public sealed class UnitInfoPanel : BasePanel
     public PointerEvents? shopButton;
     public SceneObject? acceptButton;
     public SceneObject? maximumInfo;
+    public SceneObject? noSkillsInfo;
 
     private List<int> priceList = new();
     private List<int> bonusList = new();
@@ -138,6 +139,7 @@ public sealed class UnitInfoPanel : BasePanel
         healthStatsContainer?.Init(Unit, equips, canUpgrade, gameState);
         typesContainer?.Init(Unit, equips, gameState);
         unitSkillContainer?.Init(Unit);
+        Show(noSkillsInfo, unitSkillContainer != null && unitSkillContainer.Props.Count == 0);
         unitArtefactContainer?.UpdateView();
         if (Unit.blueprint != null && Unit.blueprint.Has<SummonParams>()) manaText?.SetValue(UnitStats.Round(Unit.blueprint.Get<SummonParams>().mana));
     }

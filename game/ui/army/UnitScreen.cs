@@ -99,8 +99,10 @@ public static class UnitScreen
                         Label("Title", key: "UI_army/SKILLS", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft,
                             modifier: Modificator.ToUpper).Top(24f, Steps.M),
                         GridNode("List", 1, RowWidth, RowHeight, (int)Steps.XS)
-                            .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -24f - 2 * Steps.M)))
-                    .Component(_ => new UnitSkillContainer { spellInfoTemplate = Prefab.From(p => PropRow("Skill").Build(p)) })
+                            .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -24f - 2 * Steps.M)),
+                        Label("None", key: "UI_army/NO_SKILLS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(RowWidth, 40f).Hidden()
+                            .To((UnitInfoPanel p, SceneObject o) => p.noSkillsInfo = o))
+                    .Component(_ => new UnitSkillContainer { spellInfoTemplate = Prefab.From(p => PropRow("Skill").Pivot(0f, 1f).Build(p)) })
                     .Then(o => o.GetComponent<UnitSkillContainer>()!.grid = o.FindChild("List")!.GetComponent<GridController>())
                     .To((UnitInfoPanel p, UnitSkillContainer c) => p.unitSkillContainer = c)
                     .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(RowWidth + 2 * Steps.M, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
@@ -149,11 +151,14 @@ public static class UnitScreen
         Surface(name, PaletteKeys.Card,
                 Icon("Icon", size: 34f).Place(new Vector2(0f, 0.5f), 34f, 34f, 8f + 17f, 0f),
                 Label("Title", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft)
-                    .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + 190f), 0f), new Vector2((52f - 190f) / 2f, 0f)),
+                    .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + 206f), 0f), new Vector2((52f - 206f) / 2f, 0f))
+                    .With<Text>(Fit),
                 Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleRight)
-                    .Place(new Vector2(1f, 0.5f), 110f, RowHeight, -80f - 55f, 0f),
+                    .Place(new Vector2(1f, 0.5f), 146f, RowHeight, -56f - 73f, 0f)
+                    .With<Text>(Fit),
                 Label("Upgrade", text: "", style: TextStyle.Caption, paletteKey: "STAT_UP", align: TextAnchor.MiddleLeft)
-                    .Place(new Vector2(1f, 0.5f), 70f, RowHeight, -8f - 35f - 28f, 0f),
+                    .Place(new Vector2(1f, 0.5f), 52f, RowHeight, -4f - 26f, 0f)
+                    .With<Text>(Fit),
                 Icon("Arrow", "placeholder/icon/ui-arrow", 24f, "STAT_UP").Place(new Vector2(1f, 0.5f), 24f, 24f, -8f - 12f, 0f).Hidden())
             .Size(RowWidth, RowHeight)
             .Component(_ => new PointerEvents())
@@ -169,6 +174,15 @@ public static class UnitScreen
                 row.tapArea = o.GetComponent<PointerEvents>();
                 row.usePropColor = false;
             });
+
+    /// <summary>A row's texts shrink to their width rather than run past it (long words in some languages).</summary>
+    private static void Fit(Text text)
+    {
+        text.ResizeTextMaxSize = text.FontSize;
+        text.ResizeTextMinSize = 14;
+        text.ResizeTextForBestFit = true;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+    }
 
     /// <summary>The row of a unit's three slots, kind by kind in their configured order.</summary>
     public static UiNode ArtefactSlots(string name) =>

@@ -41,7 +41,7 @@ public sealed class UnitSkillContainer : GridContainer
             gridReady = true;
         }
         DrawProps(unitInfo);
-        grid?.UpdateSlotsPosition(GridController.ShortDuration);
+        grid?.UpdateSlotsPosition(0.01f);
     }
 
     public void DrawProps(UnitInfo unitInfo)
@@ -157,7 +157,8 @@ public sealed class UnitSkillContainer : GridContainer
     {
         if (!props.TryGetValue(propType, out var row))
         {
-            row = grid?.AddItem<PropInfoItem>();
+            if (grid == null) return null;
+            grid.AddItem<PropInfoItem>(out row, false);
             if (row == null) return null;
             props[propType] = row;
         }

@@ -42,7 +42,7 @@ public sealed class UnitsContainer : GridContainer
             button.OnClick.Subscribe((this, button), static (_, s) => s.Item1.SetDamageFilter(s.button)).AddTo(Disposables);
         foreach (var unit in Units)
             if (!InSquad(unit)) CreateUnitSlot(unit, false);
-        grid?.UpdateSlotsPosition(GridController.ShortDuration);
+        grid?.UpdateSlotsPosition(0.01f);
         UpdateEmptyUnitText();
     }
 
@@ -57,7 +57,7 @@ public sealed class UnitsContainer : GridContainer
             : units.Where(u => u.id == artefact.unitId.Value);
         fixedUnits = Order(candidates).ToList();
         foreach (var unit in fixedUnits) CreateUnitSlot(unit, false);
-        grid?.UpdateSlotsPosition(GridController.ShortDuration);
+        grid?.UpdateSlotsPosition(0.01f);
     }
 
     private void Prepare()
@@ -70,7 +70,8 @@ public sealed class UnitsContainer : GridContainer
 
     public UnitCardItem? CreateUnitSlot(UnitInfo unit, bool updatePosition)
     {
-        var card = grid?.AddItem<UnitCardItem>(updatePosition);
+        UnitCardItem? card = null;
+        grid?.AddItem(out card, updatePosition);
         if (card != null) _ = card.Init(unit, true, deckHintUnits != null && deckHintUnits.Contains(unit), true);
         return card;
     }
@@ -117,9 +118,11 @@ public sealed class UnitsContainer : GridContainer
     public void UpdateSlotsOrder()
     {
         if (grid == null) return;
-        grid.OrderBy(item => (item as UnitCardItem)?.Unit?.unlockLevel ?? int.MaxValue);
-        grid.OrderBy(item => (item as UnitCardItem)?.Unit?.isAvailable.Value == true ? 0 : 1);
-        grid.UpdateSlotsPosition(GridController.SelectLayoutDuration);
+        grid.OrderBy<UnitCardItem, int>(card => card?.Unit?.unlockLevel ?? int.MaxValue);
+        grid.OrderBy<UnitCardItem, int>(card => card?.Unit?.isAvailable.Value == true ? 0 : 1);
+        // the objects follow the list, so the first card the player sees is the first in the scene too
+        for (int i = 0; i < grid.Slots.Count; i++) grid.Slots[i].SceneObject.SetSiblingIndex(i);
+        grid.UpdateSlotsPosition(0.2f);
     }
 
     public void UpdateEmptyUnitText()

@@ -22,6 +22,7 @@ public static partial class UiKit
                 Label("Amount", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Bottom(height * 0.3f, Steps.XS))
             .Component(_ => new AwardCard())
             .Size(width, height)
+            .Pivot(0f, 1f)
             .Then(o =>
             {
                 var card = o.GetComponent<AwardCard>()!;
@@ -37,6 +38,7 @@ public static partial class UiKit
                 Icon("Unknown", BlueprintUnitCard.UnknownIcon, width * 0.5f).Center(width * 0.5f, width * 0.5f).Hidden())
             .Component(_ => new BlueprintUnitCard())
             .Size(width, height)
+            .Pivot(0f, 1f)
             .Then(o =>
             {
                 var card = o.GetComponent<BlueprintUnitCard>()!;

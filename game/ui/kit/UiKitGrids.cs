@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Ui;
 
@@ -7,16 +8,20 @@ namespace Tarnwick.Game.Ui.Kit;
 public static partial class UiKit
 {
     /// <summary>
-    /// A grid of cells of one size (<see cref="GridController"/>), laid out from its top-left corner:
-    /// a fixed number of columns and as many rows as its slots need (or one row when <paramref name="columns"/> is 0).
+    /// A grid without its own scroll view: the node is the content its slots fill from the top-left
+    /// corner, a fixed number of columns and as many rows as its slots need (one row when
+    /// <paramref name="columns"/> is 0). Empty slots can show a plate; a grid that only shows (inside a
+    /// card that takes the tap itself) can make slots that take no taps.
     /// </summary>
     public static UiNode GridNode(string name, int columns, float cellWidth, float cellHeight, float spacing = Steps.S, bool emptyPlates = false,
         bool tappable = true) =>
         new UiNode(name)
-            .Component(_ => new GridController
+            .Pivot(0f, 1f)
+            .Component(o => new GridController
             {
-                slotTemplate = emptyPlates ? Engine.Assets.Prefab.From(p => PlateSlot().Build(p)) : null,
-                slotsTakeTaps = tappable,
+                contentRoot = RectTransform.Of(o),
+                slotTemplate = Prefab.From(p => (emptyPlates ? PlateSlot(new Vector2(cellWidth, cellHeight))
+                    : tappable ? GridSlotTree(new Vector2(cellWidth, cellHeight)) : QuietSlot(new Vector2(cellWidth, cellHeight))).Build(p)),
                 slotSize = new Vector2(cellWidth, cellHeight),
                 columnCount = columns > 0 ? columns : 1,
                 rowCount = 1,
@@ -24,37 +29,25 @@ public static partial class UiKit
                 staticRowCount = columns <= 0,
                 columnSpace = (int)spacing,
                 rowSpace = (int)spacing,
-            })
-            .With(o =>
-            {
-                var rt = RectTransform.Of(o);
-                rt.SetShape(new Vector2(0, 1), new Vector2(0, 1), new Vector2(cellWidth, cellHeight), Vector2.Zero);
-                rt.Pivot = new Vector2(0, 1);
             });
 
-    /// <summary>A slot that shows a plate while it holds no card, and a frame while it is a replacement target.</summary>
-    public static UiNode PlateSlot() =>
-        new UiNode("Slot",
-                Surface("Empty", PaletteKeys.Dim).Stretch(Steps.XS),
-                new UiNode("Replacement").Component(_ => new Image { RaycastTarget = false }).Stretch().Hidden())
-            .Component(_ => new Image { Color = new Engine.Rendering.Color(0, 0, 0, 0) })
-            .Component(_ => new PointerEvents())
-            .Component(_ => new SelectViewParams())
-            .Component(_ => new GridSlot())
-            .Then(o =>
-            {
-                var select = o.GetComponent<SelectViewParams>()!;
-                select.selectElements.Add(o.FindChild("Empty"));
-                var slot = o.GetComponent<GridSlot>()!;
-                slot.selectView = select;
-                slot.replacementStateIndicator = o.FindChild("Replacement")!.GetComponent<Image>();
-            });
+    /// <summary>A slot that shows a plate while it holds no card (and the exchange indicator).</summary>
+    public static UiNode PlateSlot(Vector2 slotSize) =>
+        GridSlotTree(slotSize)
+            .Add(Surface("Empty", PaletteKeys.Dim).Stretch(Steps.XS))
+            .Component(_ => new SelectViewParams { isSelected = true })
+            .Then(o => o.GetComponent<SelectViewParams>()!.selectElements.Add(o.FindChild("Empty")));
 
-    /// <summary>A vertical scroll view over a grid: the wheel and a drag move the grid inside its masked viewport.</summary>
+    /// <summary>A slot that only holds its card: no tap area of its own.</summary>
+    public static UiNode QuietSlot(Vector2 slotSize) =>
+        new UiNode("Slot").Component(_ => new GridSlot()).Pivot(0f, 1f).Size(slotSize.X, slotSize.Y);
+
+    /// <summary>A vertical scroll view over a <see cref="GridNode"/> named "Grid": the wheel and a drag move it inside its masked viewport.</summary>
     public static UiNode ScrollGrid(string name, int columns, float cellWidth, float cellHeight, float spacing = Steps.S) =>
         new UiNode(name,
-                GridNode("Grid", columns, cellWidth, cellHeight, spacing))
-            .Component(_ => new Image { Color = new Engine.Rendering.Color(0, 0, 0, 0) })
+                GridNode("Grid", columns, cellWidth, cellHeight, spacing)
+                    .Shape(new Vector2(0, 1), new Vector2(0, 1), new Vector2(cellWidth, cellHeight), Vector2.Zero))
+            .Component(_ => new Image { Color = Engine.Rendering.Color.Clear })
             .Component(_ => new RectMask2D())
             .Component(o => new ScrollRect { Horizontal = false, Vertical = true, MovementType = MovementType.Clamped })
             .Then(o => o.GetComponent<ScrollRect>()!.Content = RectTransform.Of(o.FindChild("Grid")!));

@@ -18,7 +18,7 @@ public sealed class AwardsContainer : GridContainer
         if (grid == null) return;
         grid.RemoveSlots();
         foreach (var award in awardList) ViewAwardCardItem(award);
-        grid.UpdateSlotsPosition(GridController.ShortDuration);
+        grid.UpdateSlotsPosition(0.01f);
     }
 
     public void ViewAwardCardItem(AwardData award)
@@ -45,7 +45,7 @@ public sealed class AwardsContainer : GridContainer
     private T? Add<T>(Prefab? template) where T : GridItem
     {
         if (grid == null || template == null) return null;
-        grid.Init(template, true);
-        return grid.AddItem<T>();
+        grid.AddItem<T>(template, out var card, false);
+        return card;
     }
 }

@@ -23,11 +23,11 @@ public sealed class DeckHintContainer : GridContainer
         grid.Init(unitCardTemplate, true);
         for (int i = 0; i < units.Count && i < Shown; i++)
         {
-            var card = grid.AddItem<UnitCardItem>();
+            grid.AddItem<UnitCardItem>(out var card, false);
             if (card == null) continue;
             card.SceneObject.Transform.LocalScale = new System.Numerics.Vector3(cardScale, cardScale, 1f);
             _ = card.Init(units[i], false, false, false);
         }
-        grid.UpdateSlotsPosition(GridController.ShortDuration);
+        grid.UpdateSlotsPosition(0.01f);
     }
 }

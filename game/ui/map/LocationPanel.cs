@@ -15,8 +15,9 @@ namespace Tarnwick.Game.Ui.Map;
 /// </summary>
 public sealed class LocationPanel : BasePanel
 {
-    public const string TitleKeyPrefix = "UI_map/LOCATION_TITLE_";
-    public const string DescKeyPrefix = "UI_map/LOCATION_DESC_";
+    // Not constants: each is a prefix of keys named per location kind.
+    public static readonly string TitleKeyPrefix = "UI_map/LOCATION_TITLE_";
+    public static readonly string DescKeyPrefix = "UI_map/LOCATION_DESC_";
 
     public BaseButton? startBattleButton;
     public BaseButton? squadButton;

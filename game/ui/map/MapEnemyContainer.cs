@@ -29,10 +29,10 @@ public sealed class MapEnemyContainer : GridContainer
         var seen = gameState?.mapState.viewedEnemies;
         foreach (var enemy in enemyList)
         {
-            var card = grid.AddItem<BlueprintUnitCard>();
+            grid.AddItem<BlueprintUnitCard>(out var card, false);
             if (card != null && enemy.blueprint != null) card.Init(enemy.blueprint, seen != null && seen.Contains(enemy.id));
         }
-        grid.UpdateSlotsPosition(GridController.ShortDuration);
+        grid.UpdateSlotsPosition(0.01f);
     }
 
     /// <summary>The card of the first listed enemy already seen, within the grid's slots.</summary>

@@ -12,7 +12,7 @@ namespace Tarnwick.Game.Ui.Map;
 public static class MapLayout
 {
     public const float Width = 2000f;
-    public const float Height = 1200f;
+    public const float Height = 1300f;
 
     /// <summary>Side of a pin's square at scale 1.</summary>
     public const float PinSize = 100f;
@@ -23,26 +23,26 @@ public static class MapLayout
 
     public static readonly IReadOnlyList<RegionPlace> Regions =
     [
-        new("reg_frostmarch", "frost", new(60, 130), new(600, 520), new(0, -120)),
-        new("reg_camp", "grass", new(40, 700), new(560, 460), new(0, -170)),
-        new("reg_dustway", "sand", new(520, 220), new(1000, 900), new(0, -360)),
-        new("reg_ashen_reach", "ash", new(1440, 140), new(540, 620), new(0, -120)),
+        new("reg_frostmarch", "frost", new(60, 230), new(600, 520), new(0, -120)),
+        new("reg_camp", "grass", new(40, 800), new(560, 460), new(0, -170)),
+        new("reg_dustway", "sand", new(520, 320), new(1000, 900), new(0, -360)),
+        new("reg_ashen_reach", "ash", new(1440, 240), new(540, 620), new(0, -120)),
     ];
 
     public static readonly IReadOnlyList<SlotPlace> Slots =
     [
-        new("reg_camp", "rl_camp", new(280, 930)),
-        new("reg_camp", "rl_arena", new(430, 1040)),
-        new("reg_dustway", "rl_story_1", new(700, 960)),
-        new("reg_dustway", "rl_story_2", new(860, 820)),
-        new("reg_dustway", "rl_story_3", new(1060, 900)),
-        new("reg_dustway", "rl_story_4", new(1230, 760)),
-        new("reg_dustway", "rl_story_5", new(1080, 600)),
-        new("reg_dustway", "rl_story_6", new(1260, 470)),
-        new("reg_dustway", "rl_brinkwell", new(830, 560)),
-        new("reg_dustway", "rl_mire_hive", new(1350, 930)),
-        new("reg_dustway", "rl_dust_caravan", new(680, 700)),
-        new("reg_ashen_reach", "rl_ash_hive", new(1710, 420)),
+        new("reg_camp", "rl_camp", new(280, 1030)),
+        new("reg_camp", "rl_arena", new(430, 1140)),
+        new("reg_dustway", "rl_story_1", new(700, 1060)),
+        new("reg_dustway", "rl_story_2", new(860, 920)),
+        new("reg_dustway", "rl_story_3", new(1060, 1000)),
+        new("reg_dustway", "rl_story_4", new(1230, 860)),
+        new("reg_dustway", "rl_story_5", new(1080, 700)),
+        new("reg_dustway", "rl_story_6", new(1260, 570)),
+        new("reg_dustway", "rl_brinkwell", new(830, 660)),
+        new("reg_dustway", "rl_mire_hive", new(1350, 1030)),
+        new("reg_dustway", "rl_dust_caravan", new(680, 800)),
+        new("reg_ashen_reach", "rl_ash_hive", new(1710, 520)),
     ];
 
     /// <summary>Zoom parameter → picture scale: lowest, whole map, middle, close, fully in (a selected location).</summary>

@@ -58,7 +58,7 @@ public static class MapScreen
                 Surface("Title", TitlePaletteKey,
                         Label("Text", key: TitleKey, style: TextStyle.Title, paletteKey: TitlePaletteKey,
                             modifier: GameCore.Services.Localization.Modificator.ToUpper).Stretch(Steps.M, Steps.M, 0, 0))
-                    .Place(new Vector2(0f, 1f), 380f, 60f, 190f + Steps.M, -TopBarHeight - 30f - Steps.M),
+                    .Place(Vector2.Zero, 380f, 60f, Steps.L + 200f + Steps.M + 190f, Steps.ButtonHeight / 2f + Steps.L),
                 BackButton()
                     .Place(Vector2.Zero, 200f, Steps.ButtonHeight, 100f + Steps.L, Steps.ButtonHeight / 2f + Steps.L)
                     .To((BasePanel p, GoToRout b) => p.backButton = b))
@@ -99,11 +99,13 @@ public static class MapScreen
                         Label("Text", key: $"REGION_{place.Id}_TITLE", style: TextStyle.Title, paletteKey: TitlePaletteKey).Stretch())
                     .Center(MathF.Min(place.Size.X - 120f, 400f), 52f, place.TitleOffset.X, -place.TitleOffset.Y)
                     .Component(_ => new ZoomFollower { scaleCurve = MapLayout.TitleCurve() }),
-                Label("Lock", key: RegionItem.LockedKey, style: TextStyle.Title, paletteKey: PaletteKeys.Text)
-                    .Center(place.Size.X - 120f, 48f, place.TitleOffset.X, -place.TitleOffset.Y - 60f)
+                Surface("Lock", TitlePaletteKey,
+                        Label("Text", key: RegionItem.LockedKey, style: TextStyle.Body, paletteKey: PaletteKeys.Text).Stretch(Steps.S, Steps.S, 0, 0)
+                            .To((RegionItem r, TextInfo t) => r.lockInfo = t))
+                    .Center(MathF.Min(place.Size.X - 120f, 400f), 40f, place.TitleOffset.X, -place.TitleOffset.Y - 50f)
                     .Component(_ => new ZoomFollower { scaleCurve = MapLayout.TitleCurve() })
                     .Hidden()
-                    .To((RegionItem r, TextInfo t) => r.lockInfo = t))
+                    .To((RegionItem r, SceneObject o) => r.lockContainer = o))
             .At(place.Position + place.Size / 2f, place.Size.X, place.Size.Y)
             .Component(_ => new RegionItem { id = place.Id })
             .To((RegionsContainer c, RegionItem r) => c.regions.Add(r));

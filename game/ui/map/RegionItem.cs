@@ -18,6 +18,9 @@ public sealed class RegionItem : BaseContainer
     public const string ClosedKey = "UI_map/REGION_CLOSED";
 
     public TextInfo? lockInfo;
+
+    /// <summary>What shows and hides with the lock text (its plate); the text itself without one.</summary>
+    public SceneObject? lockContainer;
     public string regionLockedPalette = LockedPaletteKey;
     public List<Image> tiles = new();
     public string id = "";
@@ -48,7 +51,7 @@ public sealed class RegionItem : BaseContainer
             ShowLocked(region.data.accessLevel);
             return;
         }
-        lockInfo?.SceneObject.SetActive(false);
+        (lockContainer ?? lockInfo?.SceneObject)?.SetActive(false);
         var inits = new Task[locations.Count];
         for (int i = 0; i < locations.Count; i++) inits[i] = locations[i].Init(region, mapConfig);
         await Task.WhenAll(inits);
@@ -59,7 +62,7 @@ public sealed class RegionItem : BaseContainer
         var tint = Palettes.Color(regionLockedPalette, ColorType.Background_1);
         foreach (var tile in tiles) tile.Color = tint;
         if (lockInfo == null) return;
-        lockInfo.SceneObject.SetActive(true);
+        (lockContainer ?? lockInfo.SceneObject).SetActive(true);
         // a region that never opens says so instead of naming a level
         if (accessLevel < 0) lockInfo.SetLocalizeKey(ClosedKey);
         else

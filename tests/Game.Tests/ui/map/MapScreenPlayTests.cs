@@ -52,7 +52,7 @@ public class MapScreenPlayTests
 
         Assert.False(Region("reg_frostmarch").IsOpen);
         Assert.True(Region("reg_ashen_reach").IsOpen);
-        Assert.False(Region("reg_ashen_reach").lockInfo!.SceneObject.ActiveSelf);
+        Assert.False(Region("reg_ashen_reach").lockContainer!.ActiveSelf);
         Assert.IsType<HivePin>(Assert.Single(Region("reg_ashen_reach").locations).Pin);
     }
 
