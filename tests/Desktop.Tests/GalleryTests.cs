@@ -28,10 +28,11 @@ public class GalleryTests
             using var process = Process.Start(start)!;
             Task<string> output = process.StandardOutput.ReadToEndAsync();
             Task<string> error = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromMinutes(4)))
+            // a guard against a hang only: the gallery grows with every screen (about 3 s a picture on a busy machine)
+            if (!process.WaitForExit(TimeSpan.FromMinutes(12)))
             {
                 process.Kill(entireProcessTree: true);
-                Assert.Fail("The game did not exit within four minutes.");
+                Assert.Fail("The game did not exit within twelve minutes.");
             }
             return (process.ExitCode, output.Result, error.Result);
         }
