@@ -72,6 +72,7 @@ public class LocationBackgroundTests
         using var host = HeadlessHost.Start();
         GameArt.Register();
         LocationBackgrounds.Register();
+        Tarnwick.Game.Ui.Menu.MenuBackgrounds.Register(); // the camp under the menu is one of the shipped backgrounds
         var builder = Configs.LocationBuilder!;
         foreach (var slot in Configs.Map!.Regions.SelectMany(r => r.Locations))
         {
