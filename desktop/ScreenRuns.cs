@@ -25,6 +25,7 @@ internal static class ScreenRuns
         using (host)
         {
             host.FixedFrameTime = FrameTime;
+            host.DrawOnlyScreenshots = true;
             bool Frame() => host.RunFrame();
             if (!Boot(boot, Frame, out IScreenCatalog? catalog, out int code))
             {

@@ -47,6 +47,12 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public float? FixedFrameTime { get; set; }
 
+    /// <summary>
+    /// Draws only the frames that take a screenshot; the others update and poll the window without
+    /// drawing. For picture runs, where drawing every settling frame in software costs most of the time.
+    /// </summary>
+    public bool DrawOnlyScreenshots { get; set; }
+
     /// <summary>Path of the last screenshot written, if any.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -137,6 +143,11 @@ public sealed class WindowHost : IDisposable
 
     private void Render()
     {
+        if (DrawOnlyScreenshots && screenshotPath == null)
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
         Raylib.BeginDrawing();
         try
         {
