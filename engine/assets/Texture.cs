@@ -36,6 +36,9 @@ public sealed class Texture
     /// <summary>The <see cref="Version"/> the back end's copy was made from.</summary>
     public int NativeVersion { get; set; }
 
+    /// <summary>Which of the back end's contexts made <see cref="Native"/>: a copy from a closed window is gone.</summary>
+    public int NativeContext { get; set; }
+
     /// <summary>Says that code changed <see cref="Pixels"/>, so the back end copies them again before drawing.</summary>
     public void MarkChanged() => Version++;
 

@@ -28,12 +28,16 @@ internal static class RaylibRenderer
     private static bool scissor;
     private static Core.Rect scissorRect;
 
+    // Counts the windows' GPU contexts, so textures that outlive a window are sent again to the next one.
+    private static int context = 1;
+
     internal static void Reset()
     {
         // GPU objects die with the window; forget them
         Fonts.Clear();
         GreyTextures.Clear();
         ready = false;
+        context++;
     }
 
     public static void DrawFrame()
@@ -59,7 +63,7 @@ internal static class RaylibRenderer
         Raylib.UnloadImage(img);
         Texture.NativeRelease = t =>
         {
-            if (t.Native is Texture2D tex) Raylib.UnloadTexture(tex);
+            if (t.Native is Texture2D tex && t.NativeContext == context) Raylib.UnloadTexture(tex);
             if (GreyTextures.Remove(t, out var grey)) Raylib.UnloadTexture(grey.Texture);
         };
     }
@@ -554,6 +558,7 @@ internal static class RaylibRenderer
     {
         if (t.IsReleased) return white;
         if (grey) return GreyTextureOf(t);
+        if (t.Native is Texture2D && t.NativeContext != context) t.Native = null; // made for a window that closed
         if (t.Native is Texture2D ready)
         {
             if (t.NativeVersion == t.Version || t.Pixels == null) return ready;
@@ -568,6 +573,7 @@ internal static class RaylibRenderer
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         t.Native = tex;
         t.NativeVersion = t.Version;
+        t.NativeContext = context;
         return tex;
     }
 
