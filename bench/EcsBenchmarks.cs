@@ -29,7 +29,10 @@ public class EcsBenchmarks
         public float Current, Max;
     }
 
-    [GlobalSetup(Target = nameof(Update_100k_entities_with_two_components))]
+    private Position[] plainPositions = null!;
+    private Velocity[] plainVelocities = null!;
+
+    [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_plain_two_struct_arrays)])]
     public void SetupUpdate()
     {
         world = new EcsWorld();
@@ -41,6 +44,13 @@ public class EcsBenchmarks
             int e = world.NewEntity();
             positions.Add(e).X = i;
             velocities.Add(e) = new Velocity { X = 1, Y = 0.5f };
+        }
+        plainPositions = new Position[Count];
+        plainVelocities = new Velocity[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            plainPositions[i].X = i;
+            plainVelocities[i] = new Velocity { X = 1, Y = 0.5f };
         }
     }
 
@@ -81,6 +91,25 @@ public class EcsBenchmarks
         {
             ref Position p = ref positions.Get(e);
             ref Velocity v = ref velocities.Get(e);
+            p.X += v.X * dt;
+            p.Y += v.Y * dt;
+            last = p.X;
+        }
+        return last;
+    }
+
+    /// <summary>The floor the filter loop is measured against: the same update over two plain arrays.</summary>
+    [Benchmark(Baseline = true)]
+    public float Update_100k_plain_two_struct_arrays()
+    {
+        const float dt = 1f / 60;
+        float last = 0;
+        var ps = plainPositions;
+        var vs = plainVelocities;
+        for (int i = 0; i < ps.Length && i < vs.Length; i++)
+        {
+            ref Position p = ref ps[i];
+            ref Velocity v = ref vs[i];
             p.X += v.X * dt;
             p.Y += v.Y * dt;
             last = p.X;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine.Ecs;
 
@@ -101,8 +102,17 @@ public abstract class EcsFilter
         {
             int last = entities[count];
             entities[index] = last;
-            indexOf[last] = index + 1;
+            indexOf[last < 0 ? ~last : last] = index + 1;
         }
+    }
+
+    /// <summary>
+    /// Marks a listed entity as deleted while the world is locked, so running loops pass over it;
+    /// its removal is pending and takes the mark away when the lock ends.
+    /// </summary>
+    internal void MarkDeleted(int entity)
+    {
+        if (Contains(entity)) entities[indexOf[entity] - 1] = ~entity;
     }
 
     internal void Clear()
@@ -112,41 +122,45 @@ public abstract class EcsFilter
     }
 
     /// <summary>Walks the filter's entities; disposing it (foreach does) ends the iteration.</summary>
-    public struct Enumerator : IDisposable
+    /// <remarks>
+    /// A cursor in the list as it stood when the loop began (the list is not changed while the
+    /// world is locked) and the count of entries left, so a step holds two registers and reads
+    /// nothing but the entity. The cursor starts on the word before the first entry, still within
+    /// the array's header, and never passes the last one.
+    /// </remarks>
+    public ref struct Enumerator : IDisposable
     {
-        private readonly EcsWorld world;
-        private readonly int[] entities;
-        private readonly int count;
-        private int index;
-        private bool disposed;
+        private EcsWorld? world;          // null once disposed
+        private ref readonly int cursor;
+        private int left;
 
         internal Enumerator(EcsWorld world, int[] entities, int count)
         {
             this.world = world;
-            this.entities = entities;
-            this.count = count;
-            index = -1;
-            disposed = false;
+            cursor = ref Unsafe.Subtract(ref MemoryMarshal.GetArrayDataReference(entities), 1);
+            left = count;
         }
 
-        public readonly int Current => entities[index];
+        public readonly int Current => cursor;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
-            while (++index < count)
+            while (left > 0)
             {
-                // Only a deletion during this iteration can leave a dead entity in the list.
-                if (world.deletedWhileLockedCount == 0 || world.IsEntityAlive(entities[index])) return true;
+                left--;
+                cursor = ref Unsafe.Add(ref Unsafe.AsRef(in cursor), 1);
+                // An entity deleted while the world is locked stands in the list as its complement.
+                if (cursor >= 0) return true;
             }
             return false;
         }
 
         public void Dispose()
         {
-            if (disposed) return;
-            disposed = true;
+            if (world == null) return;
             world.Unlock();
+            world = null;
         }
     }
 }

@@ -1,29 +1,40 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine.Ecs;
 
 /// <summary>
-/// The components of one type in one world. Components sit in slots that never move while the
-/// entity keeps them, so a reference from <see cref="Get"/> stays valid until the pool grows.
+/// The components of one type in one world, one slot per entity id: the world keeps every pool as
+/// large as its entity table, so getting a component is one read of the slot. A component stays in
+/// its slot while the entity keeps it, so a reference from <see cref="Get"/> stays valid until the
+/// pool grows (when the world makes entities beyond its capacity); after that it points into the
+/// retired copy, which the pool keeps alive.
 /// </summary>
 public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
 {
     private static readonly bool IsClass = !typeof(T).IsValueType;
 
+    // Components without references live in pinned arrays, so a release build reaches a slot
+    // through a raw address: no range check and no null check of the array per read.
+    private static readonly bool Pinned = !RuntimeHelpers.IsReferenceOrContainsReferences<T>();
+
+    private struct Slot
+    {
+        public T Value;
+        public bool Has;
+    }
+
     private readonly EcsWorld world;
-    private T[] items;
-    private int[] slotOf;          // entity -> slot + 1; 0 = none
-    private int used;              // slots handed out so far
-    private int[] freeSlots;
-    private int freeCount;
+    private Slot[] slots;
+    private unsafe void* pinnedSlots;
+    private List<Slot[]>? retired;
+    private int count;
 
     internal EcsPool(EcsWorld world, int id, int entityCapacity)
     {
         this.world = world;
         Id = id;
-        items = new T[16];
-        slotOf = new int[Math.Max(entityCapacity, 16)];
-        freeSlots = new int[16];
+        slots = NewSlots(Math.Max(entityCapacity, 16));
     }
 
     public int Id { get; }
@@ -33,15 +44,15 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     public Type ComponentType => typeof(T);
 
     /// <summary>How many entities have this component.</summary>
-    public int Count => used - freeCount;
+    public int Count => count;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool Has(int entity) => (uint)entity < (uint)slotOf.Length && slotOf[entity] != 0;
+    public bool Has(int entity) => (uint)entity < (uint)slots.Length && slots[entity].Has;
 
     /// <summary>Adds a fresh component (default value, or a new instance for classes); keeps the present one.</summary>
     public ref T Add(int entity)
     {
-        if (Has(entity)) return ref items[slotOf[entity] - 1];
+        if (Has(entity)) return ref slots[entity].Value;
         return ref AddNew(entity);
     }
 
@@ -50,22 +61,34 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     {
         world.CheckAlive(entity);
         EnsureEntityCapacity(entity + 1);
-        int slot = TakeSlot();
-        items[slot] = IsClass ? new T() : default!;
-        slotOf[entity] = slot + 1;
+        ref Slot slot = ref slots[entity];
+        slot.Value = IsClass ? new T() : default!;
+        slot.Has = true;
+        count++;
         world.OnComponentAdded(entity, Id);
-        return ref items[slot];
+        return ref slots[entity].Value;
     }
 
-    /// <summary>The entity's component by reference; a missing one is added first.</summary>
+    /// <summary>
+    /// The entity's component by reference; a missing one is added first. The id must be one the
+    /// world handed out (a filter's, an unpacked handle's): a release build does not range-check it.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T Get(int entity)
     {
-        if ((uint)entity < (uint)slotOf.Length)
+#if !DEBUG
+        if (Pinned)
         {
-            int slot = slotOf[entity];
-            if (slot != 0) return ref items[slot - 1];
+            unsafe
+            {
+                ref Slot raw = ref Unsafe.Add(ref Unsafe.AsRef<Slot>(pinnedSlots), entity);
+                if (raw.Has) return ref raw.Value;
+                return ref AddNew(entity);
+            }
         }
+#endif
+        ref Slot slot = ref slots[entity];
+        if (slot.Has) return ref slot.Value;
         return ref AddNew(entity);
     }
 
@@ -92,34 +115,37 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         Add(entity) = value;
     }
 
-    object? IEcsPool.GetRaw(int entity) => Has(entity) ? items[slotOf[entity] - 1] : null;
+    object? IEcsPool.GetRaw(int entity) => Has(entity) ? slots[entity].Value : null;
+
+    void IEcsPoolInternal.EnsureEntityCapacity(int capacity) => EnsureEntityCapacity(capacity);
 
     private void EnsureEntityCapacity(int capacity)
     {
-        if (capacity > slotOf.Length) Array.Resize(ref slotOf, Math.Max(capacity, slotOf.Length * 2));
+        if (capacity <= slots.Length) return;
+        var grown = NewSlots(Math.Max(capacity, slots.Length * 2));
+        Array.Copy(slots, grown, slots.Length);
+        // References handed out earlier may still point into the old array; a raw one keeps nothing alive.
+        if (Pinned) (retired ??= new List<Slot[]>()).Add(slots);
+        slots = grown;
+    }
+
+    private unsafe Slot[] NewSlots(int length)
+    {
+        if (!Pinned) return new Slot[length];
+        var array = GC.AllocateArray<Slot>(length, pinned: true);
+        pinnedSlots = Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(array));
+        return array;
     }
 
     void IEcsPoolInternal.Clear()
     {
-        Array.Clear(items);
-        Array.Clear(slotOf);
-        used = 0;
-        freeCount = 0;
+        Array.Clear(slots);
+        count = 0;
     }
 
     private void Remove(int entity)
     {
-        int slot = slotOf[entity] - 1;
-        slotOf[entity] = 0;
-        items[slot] = default!; // drops references held by the old component
-        if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeCount * 2);
-        freeSlots[freeCount++] = slot;
-    }
-
-    private int TakeSlot()
-    {
-        if (freeCount > 0) return freeSlots[--freeCount];
-        if (used == items.Length) Array.Resize(ref items, used * 2);
-        return used++;
+        slots[entity] = default; // drops references held by the old component
+        count--;
     }
 }

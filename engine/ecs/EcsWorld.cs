@@ -72,7 +72,7 @@ public class EcsWorld
         }
         else
         {
-            if (entitiesCount == entities.Length) Array.Resize(ref entities, entitiesCount * 2);
+            if (entitiesCount == entities.Length) GrowEntities();
             e = entitiesCount++;
             entities[e].Gen = 1;
         }
@@ -85,6 +85,7 @@ public class EcsWorld
     {
         if (!IsEntityAlive(entity)) return;
         ref EntitySlot slot = ref entities[entity];
+        if (lockCount > 0) MarkDeletedInFilters(entity);
         if (slot.ComponentsCount > 0)
         {
             foreach (IEcsPool pool in pools)
@@ -95,11 +96,7 @@ public class EcsWorld
         }
         slot.Alive = false;
         slot.Gen = slot.Gen == short.MaxValue ? (short)1 : (short)(slot.Gen + 1);
-        if (lockCount > 0)
-        {
-            deletedWhileLocked.Add(entity);
-            deletedWhileLockedCount++;
-        }
+        if (lockCount > 0) deletedWhileLocked.Add(entity);
         else Recycle(entity);
     }
 
@@ -194,9 +191,6 @@ public class EcsWorld
             throw new InvalidOperationException($"Entity {entity} is not alive in this world.");
     }
 
-    /// <summary>Entities deleted since the current iteration began; a plain field, read once per loop step.</summary>
-    internal int deletedWhileLockedCount;
-
     internal void Lock() => lockCount++;
 
     internal void Unlock()
@@ -217,7 +211,6 @@ public class EcsWorld
         pendingCount = 0;
         foreach (int e in deletedWhileLocked) Recycle(e);
         deletedWhileLocked.Clear();
-        deletedWhileLockedCount = 0;
     }
 
     internal void OnComponentAdded(int entity, int poolId)
@@ -266,6 +259,29 @@ public class EcsWorld
         if (deleteWhenEmpty && slot.ComponentsCount == 0) DelEntity(entity);
     }
 
+    /// <summary>
+    /// Marks the entity in every filter list that holds it: the filters of the types it has, and
+    /// those it left during this lock, whose removal is still pending.
+    /// </summary>
+    private void MarkDeletedInFilters(int entity)
+    {
+        if (entities[entity].ComponentsCount > 0)
+        {
+            foreach (IEcsPool pool in pools)
+            {
+                if (!pool.Has(entity)) continue;
+                List<EcsFilter>? included = filtersByIncluded[((IEcsPoolInternal)pool).Id];
+                if (included == null) continue;
+                foreach (EcsFilter filter in included) filter.MarkDeleted(entity);
+            }
+        }
+        for (int i = 0; i < pendingCount; i++)
+        {
+            ref PendingChange change = ref pending[i];
+            if (change.Entity == entity && !change.Add) change.Filter.MarkDeleted(entity);
+        }
+    }
+
     private void Change(EcsFilter filter, int entity, bool add)
     {
         if (lockCount == 0)
@@ -276,6 +292,13 @@ public class EcsWorld
         }
         if (pendingCount == pending.Length) Array.Resize(ref pending, pendingCount * 2);
         pending[pendingCount++] = new PendingChange { Filter = filter, Entity = entity, Add = add };
+    }
+
+    /// <summary>Every pool keeps a slot for every entity id, so getting a component needs no range check.</summary>
+    private void GrowEntities()
+    {
+        Array.Resize(ref entities, entitiesCount * 2);
+        foreach (IEcsPool pool in pools) ((IEcsPoolInternal)pool).EnsureEntityCapacity(entities.Length);
     }
 
     private void Recycle(int entity)

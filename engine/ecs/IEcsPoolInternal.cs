@@ -6,4 +6,5 @@ internal interface IEcsPoolInternal : IEcsPool
     int Id { get; }
     void DelForEntityDeletion(int entity);
     void Clear();
+    void EnsureEntityCapacity(int capacity);
 }

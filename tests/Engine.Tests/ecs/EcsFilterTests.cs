@@ -151,6 +151,69 @@ public class EcsFilterTests
         Assert.Equal([a], Entities(filter));
     }
 
+    public static TheoryData<string> DeletionsDuringIteration => new()
+    {
+        "member that left the filter earlier in the loop",
+        "a member and then the last member",
+        "members deleted inside a loop over another filter",
+        "member given a component and deleted",
+    };
+
+    [Theory]
+    [MemberData(nameof(DeletionsDuringIteration))]
+    public void Entities_deleted_while_the_world_is_locked_are_passed_over_and_leave_when_it_ends(string deletion)
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var speed = world.GetPool<Speed>();
+        var filter = world.GetFilter<EcsFilter<Inc<Health>>>();
+        var withSpeed = world.GetFilter<EcsFilter<Inc<Speed>>>();
+        var m = new int[6];
+        for (int i = 0; i < m.Length; i++)
+        {
+            m[i] = world.NewEntity();
+            health.Add(m[i]);
+            if (i >= 4) speed.Add(m[i]);
+        }
+
+        var visited = new List<int>();
+        var gone = new List<int>();
+        foreach (int e in filter)
+        {
+            visited.Add(e);
+            if (e != m[0]) continue;
+            switch (deletion)
+            {
+                case "member that left the filter earlier in the loop":
+                    speed.Add(m[2]);
+                    health.Del(m[2]); // still listed until the loop ends
+                    world.DelEntity(m[2]);
+                    gone.Add(m[2]);
+                    break;
+                case "a member and then the last member":
+                    world.DelEntity(m[1]);
+                    world.DelEntity(m[5]); // moves into m[1]'s place when the lock ends, still marked
+                    gone.AddRange([m[1], m[5]]);
+                    break;
+                case "members deleted inside a loop over another filter":
+                    foreach (int s in withSpeed) world.DelEntity(s);
+                    gone.AddRange([m[4], m[5]]);
+                    break;
+                case "member given a component and deleted":
+                    speed.Add(m[1]);
+                    world.DelEntity(m[1]);
+                    gone.Add(m[1]);
+                    break;
+            }
+        }
+
+        Assert.Equal(m.Except(gone), visited);
+        Assert.Equal(m.Except(gone).Order(), Entities(filter).Order());
+        Assert.All(Entities(withSpeed), e => Assert.DoesNotContain(e, gone));
+        Assert.All(gone, e => Assert.False(world.IsEntityAlive(e)));
+        foreach (int e in filter) Assert.True(world.IsEntityAlive(e)); // no mark left behind
+    }
+
     [Fact]
     public void Changes_wait_for_the_outermost_of_nested_iterations_of_the_world()
     {

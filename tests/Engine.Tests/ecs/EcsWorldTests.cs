@@ -182,4 +182,27 @@ public class EcsWorldTests
         Assert.Equal(5000, world.GetEntitiesCount());
         Assert.Equal(4321, health.Get(4321).Value);
     }
+
+    [Fact]
+    public void Pools_made_before_the_world_grew_get_and_add_on_the_new_entities()
+    {
+        var world = new EcsWorld(entityCapacity: 16);
+        var health = world.GetPool<Health>();
+        var labels = world.GetPool<Label>();
+        var filter = world.GetFilter<EcsFilter<Inc<Health, Label>>>();
+        int early = world.NewEntity();
+        ref Health kept = ref health.Get(early);
+        kept.Value = 7;
+        int last = -1;
+        for (int i = 0; i < 100; i++) last = world.NewEntity();
+
+        health.Get(last).Value = 3;
+        labels.Get(last).Text = "late";
+
+        Assert.Equal(7, health.Get(early).Value);
+        Assert.Equal(3, health.Get(last).Value);
+        Assert.Equal("late", labels.Get(last).Text);
+        Assert.Equal(1, filter.GetEntitiesCount());
+        Assert.Equal(2, health.Count);
+    }
 }
