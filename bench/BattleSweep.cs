@@ -108,10 +108,15 @@ public static class BattleSweep
         return cases;
     }
 
-    /// <summary>Plays one battle from its start request to the awards, or until the cap of battle time.</summary>
-    public static Outcome Play(GameConfig config, ShopConfig shop, Case c, float capSeconds)
+    /// <summary>
+    /// Plays one battle from its start request to the awards, or until the cap of battle time.
+    /// <paramref name="prepare"/> may change the battle's system lists before they start (they are
+    /// made already); <paramref name="observe"/> sees the world after every frame.
+    /// </summary>
+    public static Outcome Play(GameConfig config, ShopConfig shop, Case c, float capSeconds,
+        Action<BattleManager>? prepare = null, Action<GameWorld>? observe = null)
     {
-        using var game = new Game(config, shop, c.Seed);
+        using var game = new Game(config, shop, c.Seed, prepare);
         var world = game.World;
         var gameState = world.GameState;
         var armies = gameState.armiesState;
@@ -139,6 +144,7 @@ public static class BattleSweep
         {
             if (seconds >= capSeconds) return Problem($"did not end in {capSeconds:F0} s: {Describe(game)}");
             game.Frame();
+            observe?.Invoke(world);
             // A step change pauses the battle while the background scrolls; it arrives at once here.
             if (gameState.state.Value == GameState.State.Idle) game.Stage.Arrive();
             seconds += world.BattleDeltaTime;
@@ -294,7 +300,7 @@ public static class BattleSweep
     /// <summary>A new player's game with its main and battle lists, a background that arrives at once at each step, frames of a fixed time.</summary>
     private sealed class Game : IDisposable
     {
-        public Game(GameConfig config, ShopConfig shop, int seed)
+        public Game(GameConfig config, ShopConfig shop, int seed, Action<BattleManager>? prepare = null)
         {
             EngineRandom.SetShared(seed);
             Tarnwick.GameCore.Kernel.Injection.DInjector.Reset();
@@ -303,6 +309,12 @@ public static class BattleSweep
             Manager = new GameManager(config, shop, new OffersConfig(), new NoController(), router);
             Manager.Init();
             Battle = new BattleManager(Manager, router);
+            if (prepare != null)
+            {
+                Battle.CreateBattleSystems();
+                Battle.CreateLateSystems();
+                prepare(Battle);
+            }
             Battle.Init();
             Tarnwick.GameCore.Kernel.Injection.DInjector.CreateCompositionRoot("world")!.Add<IBattleStage>(Stage);
         }

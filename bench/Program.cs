@@ -21,6 +21,11 @@ public static class Program
             GrantBenchmarks.Probe();
             return;
         }
+        if (args.Length >= 1 && args[0] == "--battle-scale")
+        {
+            Environment.ExitCode = BattleScaleRun.Run(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--battle-sweep")
         {
             Environment.ExitCode = BattleSweepRun.Run(args);

@@ -16,16 +16,19 @@ public sealed class PermanentProjectileAttackSystem : IEcsRunSystem
     private readonly List<PositionEntry> candidates = new();
     private readonly List<PositionEntry> inSquare = new();
     private readonly List<PositionEntry> matching = new();
+    private readonly LaneIndexes lanes = new();
 
     public void Run(EcsSystems systems)
     {
+        lanes.Invalidate();
         foreach (int e in filter)
         {
             var army = armies.Get(e).oppositeArmy;
             if (army == null) continue;
             ref var permanent = ref permanents.Get(e);
-            ArmyUtils.GetPositionAllUnits(army, permanent.injured, false, candidates);
-            PositionUtils.SelectEntitiesInSquare(candidates, positions.Get(e).value, permanent.xOffset, permanent.ignoreY, inSquare);
+            var centre = positions.Get(e).value;
+            ArmyUtils.GetPositionUnitsNear(army, lanes, centre, permanent.xOffset, permanent.injured, false, candidates);
+            PositionUtils.SelectEntitiesInSquare(candidates, centre, permanent.xOffset, permanent.ignoreY, inSquare);
             UnitTypeUtils.FindEntitiesByType(inSquare, targetTypes.Get(e).targets, matching);
             if (matching.Count == 0) continue;
             hits.Add(e);

@@ -19,9 +19,11 @@ public sealed class RegionProjectileAttackSystem : IEcsRunSystem
     private readonly List<PositionEntry> candidates = new();
     private readonly List<PositionEntry> inArea = new();
     private readonly List<PositionEntry> matching = new();
+    private readonly LaneIndexes lanes = new();
 
     public void Run(EcsSystems systems)
     {
+        lanes.Invalidate();
         foreach (int e in filter)
         {
             if (recharges.Has(e) && !recharges.Get(e).canShot) continue;
@@ -35,8 +37,8 @@ public sealed class RegionProjectileAttackSystem : IEcsRunSystem
             matching.Clear();
             if (army != null)
             {
-                ArmyUtils.GetPositionAllUnits(army, null, false, candidates);
                 var region = regions.Get(e);
+                ArmyUtils.GetPositionUnitsNear(army, lanes, centre, region.radius != 0f ? region.radius : region.xOffset, null, false, candidates);
                 if (region.radius != 0f) PositionUtils.SelectEntitiesWithinRadius(candidates, centre, region.radius, inArea);
                 else PositionUtils.SelectEntitiesInFieldByX(candidates, centre, region.xOffset, inArea);
                 UnitTypeUtils.FindEntitiesByType(inArea, types.targets, matching);

@@ -8,7 +8,9 @@ namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>
 /// Rebuilds every skill's target list inside its aggro range (self skills target their owner) and
-/// picks its near target. Each army's units are read once per frame, as nothing moves meanwhile.
+/// picks its near target. Each army is copied once per frame into a lane index (nothing moves
+/// meanwhile), so a skill reads only the units whose x is within its reach; they come in army
+/// order, then the defense, as from a reading of the whole army.
 /// </summary>
 public sealed class UnitFindTargetSystem : IEcsRunSystem
 {
@@ -28,14 +30,15 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
     private readonly EcsPool<Defense> defenses = null!;
     private readonly EcsPool<Unit> units = null!;
     private readonly ArmyCandidates first = new(), second = new();
-    private readonly List<int> candidateIndices = new();
+    private readonly List<int> places = new();
     private int frame;
     private int[] nearDone = new int[64];
 
     public void Run(EcsSystems systems)
     {
         frame++;
-        first.Army = second.Army = null;
+        first.Invalidate();
+        second.Invalidate();
         foreach (int e in main) FindTargets(e);
         foreach (int e in self)
         {
@@ -69,20 +72,32 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
         float aggro = ranges.Has(e) ? ranges.Get(e).aggroRange : 0f;
         double aggro2 = (double)aggro * aggro;
         var source = positions.Get(ownerId).value;
+        bool longRangePriority = longRange.Has(e);
         var list = info.Targets;
-        candidateIndices.Clear();
-        var entries = candidates.Entries;
-        for (int i = 0; i < entries.Count; i++)
+        var index = candidates.Index;
+        index.Window(source, aggro, places);
+        var best = new Best(longRangePriority);
+        for (int k = 0; k < places.Count; k++)
         {
-            var c = entries[i];
-            if (c.NotTarget || !Matches(c.Flags, types.targets)) continue;
+            ref readonly var c = ref index[places[k]];
+            if (c.NotTarget || !c.Typed || !Matches(c.Flags, types.targets)) continue;
             if (!PositionUtils.IsWithinRadius(c.Position, c.IsDefense, source, aggro, aggro2)) continue;
             list.Add(c.Entity);
-            candidateIndices.Add(i);
+            best.Offer(c.Entity, c.Position, c.IsDefense, source);
+        }
+        if (candidates.HasDefense)
+        {
+            ref readonly var d = ref candidates.Defense;
+            if (!d.NotTarget && d.Typed && Matches(d.Flags, types.targets) &&
+                PositionUtils.IsWithinRadius(d.Position, d.IsDefense, source, aggro, aggro2))
+            {
+                list.Add(d.Entity);
+                best.Offer(d.Entity, d.Position, d.IsDefense, source);
+            }
         }
         if (list.Count > 0)
         {
-            ChooseNear(ref info, source, longRange.Has(e), entries);
+            info.SetNearTarget(best.Entity, best.Position);
             MarkNear(e, frame);
             return;
         }
@@ -93,47 +108,30 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
             info.Add(defense);
     }
 
-    /// <summary>The near target of a list just built from the army's entries, without reading them again.</summary>
-    private void ChooseNear(ref TargetInfo info, Vector2 source, bool longRangePriority, List<Candidate> entries)
-    {
-        int best = -1;
-        float bestKey = 0f, bestReach = 0f;
-        for (int k = 0; k < candidateIndices.Count; k++)
-        {
-            var c = entries[candidateIndices[k]];
-            float key = PositionUtils.QuadDistanceBetweenTwoPoints(source, c.Position.value, c.IsDefense);
-            float reach = longRangePriority ? NearTargetChooser.Reach(c.Entity) : 0f;
-            if (best >= 0 && !NearTargetChooser.Before(key, reach, bestKey, bestReach, longRangePriority)) continue;
-            best = candidateIndices[k];
-            bestKey = key;
-            bestReach = reach;
-        }
-        info.SetNearTarget(entries[best].Entity, entries[best].Position);
-    }
-
     private void MarkNear(int e, int stamp)
     {
         if (e >= nearDone.Length) Array.Resize(ref nearDone, Math.Max(e + 1, nearDone.Length * 2));
         nearDone[e] = stamp;
     }
 
+    /// <summary>The army's units and defense as they stand this frame, copied on the first skill that asks.</summary>
     private ArmyCandidates CandidatesOf(Army army)
     {
         if (ReferenceEquals(first.Army, army)) return first;
         if (ReferenceEquals(second.Army, army)) return second;
         var cache = first.Army == null ? first : second;
         cache.Army = army;
-        cache.Entries.Clear();
-        for (int i = 0; i < army.unitEntities.Count; i++) AddCandidate(cache, army.unitEntities[i]);
-        AddCandidate(cache, army.defenseEntity);
+        cache.Index.Build(army, world);
+        cache.HasDefense = false;
+        var d = army.defenseEntity;
+        if (d.Unpack(out var w, out int id) && ReferenceEquals(w, world))
+        {
+            bool typed = unitTypes.Has(id);
+            cache.Defense = new LaneIndex.Entry(d, positions.Get(id), typed ? unitTypes.Get(id).unitType : UnitType.None, typed,
+                defenses.Has(id), notTargets.Has(id));
+            cache.HasDefense = true;
+        }
         return cache;
-    }
-
-    private void AddCandidate(ArmyCandidates cache, EcsPackedEntityWithWorld entity)
-    {
-        if (!entity.Unpack(out var w, out int id) || !ReferenceEquals(w, world)) return;
-        var flags = unitTypes.Has(id) ? unitTypes.Get(id).unitType : UnitType.None;
-        cache.Entries.Add(new Candidate(entity, positions.Get(id), flags, unitTypes.Has(id), defenses.Has(id), notTargets.Has(id)));
     }
 
     private static bool Matches(UnitType flags, List<UnitType>? types)
@@ -155,26 +153,47 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
     private sealed class ArmyCandidates
     {
         public Army? Army;
-        public readonly List<Candidate> Entries = new();
+        public readonly LaneIndex Index = new();
+        public LaneIndex.Entry Defense;
+        public bool HasDefense;
+
+        public void Invalidate()
+        {
+            Army = null;
+            Index.Invalidate();
+        }
     }
 
-    private readonly struct Candidate
+    /// <summary>The near target among candidates offered in list order: a strictly better one replaces the held one, so ties keep the first.</summary>
+    private struct Best
     {
-        public Candidate(EcsPackedEntityWithWorld entity, in Position position, UnitType flags, bool hasFlags, bool isDefense, bool notTarget)
+        private readonly bool longRangePriority;
+        private bool found;
+        private float key, reach;
+
+        public Best(bool longRangePriority)
         {
-            Entity = entity;
-            Position = position;
-            Flags = hasFlags ? flags : UnitType.None;
-            HasFlags = hasFlags;
-            IsDefense = isDefense;
-            NotTarget = notTarget || !hasFlags;
+            this.longRangePriority = longRangePriority;
+            found = false;
+            key = reach = 0f;
+            Entity = default;
+            Position = default;
         }
 
-        public EcsPackedEntityWithWorld Entity { get; }
-        public Position Position { get; }
-        public UnitType Flags { get; }
-        public bool HasFlags { get; }
-        public bool IsDefense { get; }
-        public bool NotTarget { get; }
+        public EcsPackedEntityWithWorld Entity { get; private set; }
+
+        public Position Position { get; private set; }
+
+        public void Offer(EcsPackedEntityWithWorld entity, in Position position, bool isDefense, Vector2 source)
+        {
+            float k = PositionUtils.QuadDistanceBetweenTwoPoints(source, position.value, isDefense);
+            float r = longRangePriority ? NearTargetChooser.Reach(entity) : 0f;
+            if (found && !NearTargetChooser.Before(k, r, key, reach, longRangePriority)) return;
+            found = true;
+            key = k;
+            reach = r;
+            Entity = entity;
+            Position = position;
+        }
     }
 }

@@ -15,9 +15,11 @@ public sealed class ExplosionAfterDeathSystem : IEcsRunSystem
     private readonly EcsPool<Skill> skills = null!;
     private readonly EcsPool<Battle.Components.Range> ranges = null!;
     private readonly EcsPool<ExplosionAfterDeath> explosions = null!;
+    private readonly LaneIndexes lanes = new();
 
     public void Run(EcsSystems systems)
     {
+        lanes.Invalidate();
         foreach (int e in deathFilter)
         {
             var skill = skills.Get(e);
@@ -26,7 +28,7 @@ public sealed class ExplosionAfterDeathSystem : IEcsRunSystem
             var skillEntity = world.PackEntityWithWorld(e);
             var explosion = explosions.Get(e);
             // The stored radius: range effects on the skill do not widen the blast.
-            ExplosionSkillSystem.CreateExplosion(world, skillEntity, skill, unit.Get<Position>(), ranges.Get(e).range, explosion.damagePercent);
+            ExplosionSkillSystem.CreateExplosion(world, lanes, skillEntity, skill, unit.Get<Position>(), ranges.Get(e).range, explosion.damagePercent);
             CreateSourceView(unit, skillEntity, explosion);
         }
     }

@@ -35,15 +35,16 @@ public sealed class ExplosionSkillSystem : IEcsRunSystem
     /// <summary>
     /// An explosion of the skill's unit at the point, striking the opposite army's units and defense
     /// within <paramref name="range"/> with the unit's power × <paramref name="damagePercent"/>;
-    /// nothing when nobody is within reach.
+    /// nothing when nobody is within reach. <paramref name="lanes"/> are the caller's lane indexes,
+    /// valid while no unit moves.
     /// </summary>
-    public static void CreateExplosion(IGameWorld world, EcsPackedEntityWithWorld skillEntity, in Skill cSkill, in Position cPosition,
-        float range, float damagePercent)
+    public static void CreateExplosion(IGameWorld world, LaneIndexes lanes, EcsPackedEntityWithWorld skillEntity, in Skill cSkill,
+        in Position cPosition, float range, float damagePercent)
     {
         var unit = cSkill.parent;
         var army = unit.Has<Armies>() ? unit.Get<Armies>().oppositeArmy : null;
         if (army == null) return;
-        ArmyUtils.GetPositionAllUnits(army, null, false, Candidates);
+        ArmyUtils.GetPositionUnitsNear(army, lanes, cPosition.value, range, null, false, Candidates);
         PositionUtils.SelectEntitiesWithinRadius(Candidates, cPosition.value, range, Struck);
         if (Struck.Count == 0) return;
         var hit = world.CreateEntityHandle(EntityType.Battle);

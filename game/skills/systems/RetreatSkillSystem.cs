@@ -23,10 +23,12 @@ public sealed class RetreatSkillSystem : IEcsRunSystem
     private readonly EcsPool<Armies> armies = null!;
     private readonly List<PositionEntry> candidates = new();
     private readonly List<PositionEntry> nearby = new();
+    private readonly LaneIndexes lanes = new();
 
     public void Run(EcsSystems systems)
     {
         var world = gameManager.World;
+        lanes.Invalidate();
         foreach (int e in retreatFilter)
         {
             var unit = casterInfos.Get(e).casterEntity;
@@ -46,6 +48,7 @@ public sealed class RetreatSkillSystem : IEcsRunSystem
                 ? CalcRetreatPosX(position.value, direction, retreat, skillArmies.myArmy, spawnX)
                 : spawnX;
             position.value = new Vector2(x, position.value.Y);
+            lanes.Invalidate(); // a unit moved: the copies no longer hold
             SkillTimer.Restart(retreat.rechargeEntity, retreat.rechargeTime);
         }
     }
@@ -53,8 +56,9 @@ public sealed class RetreatSkillSystem : IEcsRunSystem
     /// <summary>An enemy road unit that can be targeted stands within the trigger range; a defense alone does not count.</summary>
     public bool EnemyIsNearby(EcsPackedEntityWithWorld unitEntity, in Retreat cRetreat, Army targetArmy)
     {
-        ArmyUtils.GetPositionAllUnits(targetArmy, null, false, candidates);
-        PositionUtils.SelectEntitiesWithinRadius(candidates, unitEntity.Get<Position>().value, cRetreat.triggerRange, nearby);
+        var centre = unitEntity.Get<Position>().value;
+        ArmyUtils.GetPositionUnitsNear(targetArmy, lanes, centre, cRetreat.triggerRange, null, false, candidates);
+        PositionUtils.SelectEntitiesWithinRadius(candidates, centre, cRetreat.triggerRange, nearby);
         for (int i = 0; i < nearby.Count; i++)
         {
             var e = nearby[i].Entity;

@@ -19,9 +19,11 @@ public sealed class TargetExplosionSystem : IEcsRunSystem
     private readonly EcsPool<TargetInfo> targetInfos = null!;
     private readonly EcsPool<Battle.Components.Range> ranges = null!;
     private readonly EcsPool<TargetExplosion> explosions = null!;
+    private readonly LaneIndexes lanes = new();
 
     public void Run(EcsSystems systems)
     {
+        lanes.Invalidate();
         foreach (int e in targetFilter)
         {
             var target = targetInfos.Get(e).nearTarget;
@@ -33,7 +35,7 @@ public sealed class TargetExplosionSystem : IEcsRunSystem
             if (ExplosionSkillSystem.DistanceX(position.value, target.Get<Position>().value) > ranges.Get(e).GetValue()) continue;
             var skillEntity = world.PackEntityWithWorld(e);
             var explosion = explosions.Get(e);
-            ExplosionSkillSystem.CreateExplosion(world, skillEntity, skill, position, explosion.range, 1f);
+            ExplosionSkillSystem.CreateExplosion(world, lanes, skillEntity, skill, position, explosion.range, 1f);
             unit.Get<Dead>();
             CreateSourceView(unit, skillEntity, explosion);
         }

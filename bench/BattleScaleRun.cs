@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+
+namespace Bench;
+
+/// <summary>
+/// How a battle tick grows with the armies: for each size, the battle of the tick benchmark with
+/// that many units a side, warmed up, then the median time and the bytes of a tick over a window of
+/// frames; the last line is the growth exponent from the smallest to the largest size (the slope of
+/// log time over log size). BATTLE_SCALE_SYSTEMS=1 adds the time of each system.
+/// </summary>
+public static class BattleScaleRun
+{
+    private const int WarmFrames = 600;
+    private const int MeasuredFrames = 300;
+
+    public static int Run(string[] args)
+    {
+        var sizes = args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : [200, 1000, 2000];
+        var medians = new double[sizes.Length];
+        for (int s = 0; s < sizes.Length; s++)
+        {
+            var (manager, battle) = BattleTickBenchmarks.Build(sizes[s], speed: 0f);
+            for (int i = 0; i < WarmFrames; i++) BattleTickBenchmarks.Frame(manager, battle);
+            var times = new double[MeasuredFrames];
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                BattleTickBenchmarks.Frame(manager, battle);
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Array.Sort(times);
+            medians[s] = times[MeasuredFrames / 2];
+            Console.WriteLine($"units {sizes[s]}: {medians[s]:F3} ms/tick, {bytes / MeasuredFrames} B/tick");
+            if (Environment.GetEnvironmentVariable("BATTLE_SCALE_SYSTEMS") == "1") PrintSystems(manager, battle);
+        }
+        double exponent = Math.Log(medians[^1] / medians[0]) / Math.Log(sizes[^1] / (double)sizes[0]);
+        Console.WriteLine($"growth exponent {exponent:F2}");
+        return 0;
+    }
+
+    private static void PrintSystems(GameManager manager, BattleManager battle)
+    {
+        const int frames = 50;
+        var times = new double[battle.BattleSystemsList.Count];
+        double rest = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            long m0 = Stopwatch.GetTimestamp();
+            manager.Tick(BattleTickBenchmarks.FrameTime);
+            rest += Stopwatch.GetElapsedTime(m0).TotalMilliseconds;
+            for (int k = 0; k < battle.BattleSystemsList.Count; k++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                ((IEcsRunSystem)battle.BattleSystemsList[k]).Run(null!);
+                times[k] += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            long l0 = Stopwatch.GetTimestamp();
+            battle.LateTick();
+            manager.LateTick();
+            rest += Stopwatch.GetElapsedTime(l0).TotalMilliseconds;
+        }
+        Console.WriteLine($"  game manager and late lists: {rest / frames:F3} ms");
+        for (int k = 0; k < times.Length; k++)
+            if (times[k] / frames > 0.02) Console.WriteLine($"  {battle.BattleSystemsList[k].GetType().Name}: {times[k] / frames:F3} ms");
+        var infos = manager.World.GetPool<TargetInfo>();
+        var filter = manager.World.GetFilter<EcsFilter<Inc<TargetInfo>>>();
+        long listed = 0;
+        int lists = 0;
+        foreach (int e in filter)
+        {
+            lists++;
+            listed += infos.Get(e).targets?.Count ?? 0;
+        }
+        Console.WriteLine($"  target lists {lists}, {listed / Math.Max(1, lists)} targets each on average");
+    }
+}
