@@ -9,7 +9,13 @@ public sealed class OfferShopItemFactory : IOfferShopItemFactory
 {
     public KLOVShopItem Create(Offer offer, OfferItem item)
     {
-        bool realMoney = item is ShopOfferItem { RealPurchaseOn: true };
-        return new OfferShopItem(realMoney ? offer.Id ?? string.Empty : string.Empty, 0, ProductType.Consumable, offer.Id) { Name = offer.Id ?? string.Empty };
+        var shopItem = item as ShopOfferItem;
+        bool realMoney = shopItem is { RealPurchaseOn: true };
+        double price = realMoney ? shopItem!.DefaultPrice : 0;
+        return new OfferShopItem(realMoney ? offer.Id ?? string.Empty : string.Empty, price, ProductType.Consumable, offer.Id)
+        {
+            Name = offer.Id ?? string.Empty,
+            DefaultPrice = realMoney ? "$" + price.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) : string.Empty,
+        };
     }
 }

@@ -30,6 +30,9 @@ public class ShopOfferItem : OfferItem
 
     [JsonProperty("discount")] public float Discount { get; set; }
 
+    /// <summary>The price in dollars of an item sold for real money, shown until the store tells its own.</summary>
+    [JsonProperty("default_price")] public double DefaultPrice { get; set; }
+
     /// <summary>The awards last generated for the player's level.</summary>
     public List<AwardData> Awards { get; private set; } = new();
 

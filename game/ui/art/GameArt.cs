@@ -10,13 +10,13 @@ namespace Tarnwick.Game.Ui.Art;
 /// Registers the generators of the game's placeholder art: every "placeholder/..." key the content
 /// and the screens name is drawn at first use in one flat style and packed into atlases, one per
 /// family ("placeholder/icon/", "pin/", "room/", "badge/", "drop/", "button/", "frame/", "bar/",
-/// "background/LOCATION/LAYER", "fx/", "map/"), and "placeholder/vfx/NAME" builds particle effects.
+/// "background/LOCATION/LAYER", "fx/", "map/", "pack/KIND-TIER"), and "placeholder/vfx/NAME" builds particle effects.
 /// </summary>
 public static class GameArt
 {
     public const string Prefix = "placeholder/";
 
-    private static readonly string[] Families = ["icon", "pin", "room", "badge", "drop", "button", "frame", "bar", "background", "fx", "map"];
+    private static readonly string[] Families = ["icon", "pin", "room", "badge", "drop", "button", "frame", "bar", "background", "fx", "map", "pack"];
     private static readonly Dictionary<string, ArtAtlas> Atlases = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
@@ -114,6 +114,8 @@ public static class GameArt
             }
             case "room":
                 return RoomArt.Knows(name) ? () => RoomArt.Draw(name)! : null;
+            case "pack":
+                return PackArt.Knows(name) ? () => PackArt.Draw(name)! : null;
             case "badge":
                 if (name.StartsWith("level-", StringComparison.Ordinal) && int.TryParse(name.AsSpan(6), out int level) && level >= 0)
                     return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(level >= 10 ? "rarity-legend" : level >= 5 ? "rarity-epic" : "rarity-rare"), null, ArtPalette.Of("glyph")) { Label = level.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = 96 });

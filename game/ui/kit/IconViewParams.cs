@@ -34,10 +34,13 @@ public sealed class IconViewParams : BaseViewParams
         iconImage.Sprite = iconSprite;
     }
 
+    /// <summary>Shows the picture; an image kept off until its first picture arrives is switched on.</summary>
     public void SetIconSprite(Sprite? sprite)
     {
         iconSprite = sprite;
-        if (iconImage != null) iconImage.Sprite = sprite;
+        if (iconImage == null) return;
+        iconImage.Sprite = sprite;
+        if (sprite != null && !iconImage.Enabled) iconImage.Enabled = true;
     }
 
     public void SetIconColor(ColorType type)

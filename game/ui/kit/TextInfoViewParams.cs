@@ -46,10 +46,13 @@ public sealed class TextInfoViewParams : BaseViewParams
         if (!valueOn && valueText != null && valueText.SceneObject.ActiveSelf) valueText.SceneObject.SetActive(false);
     }
 
+    /// <summary>Shows the left icon's picture; an icon kept off until its first picture arrives is switched on.</summary>
     public void SetLeftIconSprite(Sprite? sprite)
     {
         leftIconSprite = sprite;
-        if (leftIconImage != null) leftIconImage.Sprite = sprite;
+        if (leftIconImage == null) return;
+        leftIconImage.Sprite = sprite;
+        if (sprite != null && !leftIconImage.Enabled) leftIconImage.Enabled = true;
     }
 
     public void SetRightIconSprite(Sprite? sprite)

@@ -99,9 +99,17 @@ public static partial class UiKit
     /// <summary>The same button carrying a button component of its own kind (one that adds fields or behaviour).</summary>
     public static UiNode Button<TButton>(string name, string? key = null, string? text = null, string paletteKey = PaletteKeys.ButtonPrimary,
         TextStyle style = TextStyle.Button, float width = 280f, float height = Steps.ButtonHeight) where TButton : BaseButton, new() =>
+        ButtonOf<TButton>(name, Label("Label", key, text, style, paletteKey, ColorType.TextValue_1, modifier: Modificator.ToUpper), paletteKey, width, height);
+
+    /// <summary>
+    /// The body of a button of kind <typeparamref name="TButton"/> around a title node: the title's
+    /// text view takes the button's palette item (its object is the one carrying a text view).
+    /// </summary>
+    public static UiNode ButtonOf<TButton>(string name, UiNode title, string paletteKey = PaletteKeys.ButtonPrimary,
+        float width = 280f, float height = Steps.ButtonHeight) where TButton : BaseButton, new() =>
         new UiNode(name,
                 new UiNode("Shade").Component(_ => new Image { RaycastTarget = false }).Bottom(Steps.S),
-                Label("Label", key, text, style, paletteKey, ColorType.TextValue_1, modifier: Modificator.ToUpper).Stretch(Steps.S, Steps.S, 0, Steps.S),
+                title.Stretch(Steps.S, Steps.S, 0, Steps.S),
                 Box("Content").Stretch(),
                 new UiNode("Disabled").Component(_ => new Image { RaycastTarget = false }).Stretch().Hidden())
             .Component(_ => new Image())
@@ -116,11 +124,10 @@ public static partial class UiKit
                 view.bottomBorderImage = o.FindChild("Shade")!.GetComponent<Image>();
                 view.bottomBorderOn = true;
                 view.disableImage = o.FindChild("Disabled")!.GetComponent<Image>();
-                view.titleView = o.FindChild("Label")!.GetComponent<TextInfoViewParams>();
+                view.titleView = o.FindChild(title.Name)!.GetComponent<TextInfoViewParams>();
                 view.contentRoot = o.FindChild("Content");
                 view.SetPaletteKey(paletteKey);
                 view.UpdateView();
-                o.GetComponent<BaseButton>()!.viewParams = view;
+                o.GetComponent<TButton>()!.viewParams = view;
             });
-
 }

@@ -104,7 +104,8 @@ public abstract class BaseContainer : Component
         disposables = null;
     }
 
-    private static ICompositionRoot? FindRoot()
+    /// <summary>The root the shared services come from: "world" once the world scene is loaded, else "core".</summary>
+    internal static ICompositionRoot? FindRoot()
     {
         if (DInjector.HasRootWithTag(CompositionTag.world)) return DInjector.GetCompositionRoot(CompositionTag.world);
         if (DInjector.HasRootWithTag(CompositionTag.core)) return DInjector.GetCompositionRoot(CompositionTag.core);

@@ -1,0 +1,106 @@
+using System.Globalization;
+using Engine.Core;
+using R3;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Offers;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Shop;
+using Tarnwick.GameCore.Offers;
+using Tarnwick.GameCore.Shop;
+using Tarnwick.GameCore.Util.Formats;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>
+/// The button that takes a running offer: the store price of an offer sold for real money, else
+/// its crystal price with the currency icon; with a discount also the percentage and the price
+/// before it. A tap asks the offers manager to complete the offer; the change arrives on the
+/// manager's change stream.
+/// </summary>
+public sealed class OfferPurchaseButton : BaseButton
+{
+    public SceneObject? loadingInfo;
+    public PriceInfo? priceInfo;
+    public SceneObject? discountContainer;
+    public TextInfo? discountInfo;
+    public SceneObject? previousPriceContainer;
+    public TextInfo? previousPrice;
+    public bool useLocalizeKey;
+
+    private OfferActivation? offerActivation;
+    private OffersManager? offersManager;
+
+    public OfferActivation? Activation => offerActivation;
+
+    public void Init(OfferActivation activation, OffersManager? manager, CompositeDisposable initDisp, bool localizeKey)
+    {
+        offerActivation = activation;
+        offersManager = manager;
+        useLocalizeKey = localizeKey;
+        var item = manager?.Storage?.FindOfferItemByActivation(activation) as ShopOfferItem;
+        var record = manager?.Storage?.FindShopItemByActivation(activation);
+        bool discount = item is { HasDiscount: true } && item.Discount > 0f && item.Discount < 1f;
+        if (discount) discountInfo?.SetLocalizeValue((int)Math.Ceiling(item!.Discount * 100));
+        Show(discountContainer, discount);
+        Show(previousPriceContainer, discount && item!.RealPurchaseOn);
+        ShowPrice(item, record, discount);
+        OnClick.Subscribe(this, static (_, b) => b.Buy()).AddTo(initDisp);
+    }
+
+    /// <summary>The text the button shows for an offer item: the store price, else the crystal price, else the free text.</summary>
+    public static string PriceText(ShopOfferItem? item, KLOVShopItem? record)
+    {
+        if (item == null) return string.Empty;
+        if (item.RealPurchaseOn) return record == null ? string.Empty : StorePrice(record);
+        return item.Price is > 0 ? AmountUtils.ToPrettyString(item.Price.Value, false, PurchaseButton.ShortFormat) : string.Empty;
+    }
+
+    private void ShowPrice(ShopOfferItem? item, KLOVShopItem? record, bool discount)
+    {
+        if (priceInfo == null || item == null) return;
+        if (item.RealPurchaseOn)
+        {
+            priceInfo.SetCurrencyType(null);
+            priceInfo.SetIconState(false);
+            priceInfo.SetValue(PriceText(item, record), true);
+            if (discount && record != null) previousPrice?.SetValue(record.ReplaceLocalizedPriceWithMultiplier(1.0 / (1.0 - item.Discount), "en-US", NumberFormatInfo.InvariantInfo));
+            return;
+        }
+        var props = BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig);
+        if (item.Price is > 0)
+        {
+            priceInfo.SetCurrencyType(props?.GetCurrencyTypeProp(item.CurrencyType));
+            priceInfo.SetIconState(true);
+            priceInfo.SetValue(PriceText(item, record), true);
+        }
+        else
+        {
+            priceInfo.SetIconState(false);
+            priceInfo.SetLocalizeKey(PurchaseButton.DefaultFreeKey, true);
+        }
+    }
+
+    private static string StorePrice(KLOVShopItem record) =>
+        !string.IsNullOrEmpty(record.LocalizedPrice) && record.LocalizedPrice != "$"
+            ? record.LocalizedPrice
+            : "$" + record.DollarEquivalent.ToString("0.00", CultureInfo.InvariantCulture);
+
+    private void Buy()
+    {
+        if (offerActivation == null || offersManager == null) return;
+        SetLoading(true);
+        offersManager.PurchaseOffer(offerActivation, () => SetLoading(false), () => SetLoading(false), (_, _) => SetLoading(false));
+    }
+
+    private void SetLoading(bool state)
+    {
+        if (IsDestroyed) return;
+        SetDisableState(state);
+        Show(loadingInfo, state);
+    }
+
+    private static void Show(SceneObject? target, bool on)
+    {
+        if (target != null && !target.IsDestroyed && target.ActiveSelf != on) target.SetActive(on);
+    }
+}

@@ -1,0 +1,200 @@
+using System.Globalization;
+using R3;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Props;
+using Tarnwick.Game.Shop;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Util.Formats;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>
+/// The one button through which an in-game price is paid. It shows the price with the currency's
+/// icon, red when the player cannot pay; a price of 0 makes it a free button. A tap on an
+/// affordable crystal price asks first (route spendCrystalsAlert); otherwise the price is taken
+/// from the wallet and <see cref="OnPurchased"/> fires. When the wallet cannot pay, the failure
+/// callback runs: by default the buy-more-currency screen, which repeats the tap once the balance
+/// covers the price (a crystal price is confirmed again then).
+/// </summary>
+public class PurchaseButton : BaseButton
+{
+    public const string DefaultFreeKey = "UI_kit/FREE";
+    public const string ShortFormat = "{0:0.#}{1}";
+
+    public readonly Subject<Null?> OnPurchased = new();
+    public readonly Subject<PurchaseButton> onPurchaseFailed = new();
+    public readonly Subject<bool> onAvailabilityUpdated = new();
+
+    public PriceInfo? priceInfo;
+    public LocalizeKey freeKey = new(DefaultFreeKey);
+    public PropType overridePropType = PropType.None;
+
+    protected CurrencyType currency;
+    protected ShoppingManager? shopManager;
+    protected PropParams? propParams;
+    protected PropsConfig? propsConfig;
+    protected bool freeState;
+    protected CurrencyAmount amount;
+    protected string? source;
+    protected Router.Router? router;
+    private bool confirmationButton;
+
+    private CompositeDisposable initDisp = new();
+    private CompositeDisposable currencyDisp = new();
+    private CompositeDisposable failedDisp = new();
+    private CurrencyType? subscribedCurrency;
+
+    /// <summary>The balance covers the price.</summary>
+    public bool IsAvailable { get; private set; }
+
+    /// <summary>The price text last shown.</summary>
+    public string ValueStr { get; private set; } = string.Empty;
+
+    public CurrencyType Currency => currency;
+
+    public CurrencyAmount Amount => amount;
+
+    public bool FreeState => freeState;
+
+    public bool IsConfirmationButton => confirmationButton;
+
+    /// <summary>What runs when the wallet cannot pay; replaces the previous one (null: nothing).</summary>
+    public Action<PurchaseButton>? PurchaseFailedCallback
+    {
+        set
+        {
+            failedDisp.Dispose();
+            failedDisp = new CompositeDisposable();
+            if (value != null) onPurchaseFailed.Subscribe(value, static (b, cb) => cb(b)).AddTo(failedDisp);
+        }
+    }
+
+    /// <summary>Binds the button; <paramref name="confarmationButton"/> only for the button of the crystal confirmation, which pays without asking.</summary>
+    public void Init(CurrencyType currencyType, ShoppingManager? manager, string? analyticsSource, bool confarmationButton)
+    {
+        propsConfig = BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig);
+        source = analyticsSource;
+        shopManager = manager;
+        router = BaseContainer.FindRoot()?.Get<Router.Router>();
+        confirmationButton = confarmationButton;
+        SetCurrencyType(currencyType);
+        SetValue(amount);
+        initDisp.Dispose();
+        initDisp = new CompositeDisposable();
+        PurchaseFailedCallback = DefaultPurchaseFailedCallback;
+        OnClick.Subscribe(this, static (_, b) => b.DoubleCheck(b.confirmationButton)).AddTo(initDisp);
+    }
+
+    public void SetCurrencyType(CurrencyType currencyType)
+    {
+        currency = currencyType;
+        propsConfig ??= BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig);
+        propParams = overridePropType != PropType.None ? propsConfig?.GetProp(overridePropType) : propsConfig?.GetCurrencyTypeProp(currencyType);
+        if (propParams != null && !string.IsNullOrEmpty(propParams.PaletteKey)) viewParams?.SetPaletteKey(propParams.PaletteKey);
+        priceInfo?.SetCurrencyType(propParams);
+        if (!freeState && subscribedCurrency != currencyType) SubscribeToCurrency();
+    }
+
+    /// <summary>The price; 0 or less makes the button free.</summary>
+    public void SetValue(CurrencyAmount price)
+    {
+        amount = price;
+        SetFreeState(price.Value <= 0);
+        if (freeState) onAvailabilityUpdated.OnNext(true);
+    }
+
+    public void SetFreeState(bool state)
+    {
+        freeState = state;
+        if (state)
+        {
+            currencyDisp.Dispose();
+            currencyDisp = new CompositeDisposable();
+            subscribedCurrency = null;
+            priceInfo?.SetLocalizeKey(freeKey.Key, true);
+            priceInfo?.SetIconState(false);
+            onAvailabilityUpdated.OnNext(true);
+            return;
+        }
+        priceInfo?.SetLocalizeKey(TextInfo.NoneKey, true);
+        if (subscribedCurrency != currency) SubscribeToCurrency();
+        UpdateView();
+    }
+
+    /// <summary>Every change of the currency re-applies the price, which refreshes its colour.</summary>
+    public void SubscribeToCurrency()
+    {
+        currencyDisp.Dispose();
+        currencyDisp = new CompositeDisposable();
+        subscribedCurrency = currency;
+        shopManager?.SubscribeToCurrencyChange(currency, _ =>
+        {
+            if (!IsDestroyed) SetValue(amount);
+        })?.AddTo(currencyDisp);
+    }
+
+    public void UpdateView()
+    {
+        IsAvailable = shopManager != null && shopManager.AvailableCurrency(currency, amount);
+        ValueStr = AmountUtils.ToPrettyString(amount.Value, false, ShortFormat);
+        priceInfo?.SetValue(ValueStr, IsAvailable);
+        priceInfo?.SetIconState(true);
+        onAvailabilityUpdated.OnNext(IsAvailable || freeState);
+    }
+
+    /// <summary>A tap: an affordable crystal price is confirmed first, anything else is paid at once.</summary>
+    public void DoubleCheck(bool confarmationButton)
+    {
+        if (currency == CurrencyType.Crystal && !confarmationButton && !freeState && shopManager != null && shopManager.AvailableCurrency(currency, amount))
+        {
+            router?.GoTo(false, RoutLink.spendCrystalsAlert, new SpendCrystalsRequest(amount, this));
+            return;
+        }
+        TryPurchase();
+    }
+
+    /// <summary>Takes the price (unless free) and raises <see cref="OnPurchased"/>; a refusal runs the failure callback.</summary>
+    public void TryPurchase()
+    {
+        if (!freeState && (shopManager == null || !shopManager.TakeCurrency(currency, amount, true, source)))
+        {
+            onPurchaseFailed.OnNext(this);
+            return;
+        }
+        OnPurchased.OnNext(null);
+        SetFreeState(amount.Value <= 0);
+    }
+
+    /// <summary>
+    /// The need of the buy-more screen: this currency, this price, and a retry that taps the button
+    /// again, so a crystal price is confirmed before it is paid and a button gone meanwhile pays nothing.
+    /// </summary>
+    public PurchaseData GetPurchaseData() => new(currency, amount.Value, Retry);
+
+    /// <summary>Raises the purchase as paid elsewhere (the crystal confirmation took the price).</summary>
+    public void RaisePurchased() => OnPurchased.OnNext(null);
+
+    private void Retry()
+    {
+        if (IsDestroyed) return;
+        DoubleCheck(confirmationButton);
+    }
+
+    /// <summary>Opens the buy-more screen for the missing currency.</summary>
+    protected virtual void DefaultPurchaseFailedCallback(PurchaseButton button) => router?.GoTo(RoutLink.buyMoreCurrency, button.GetPurchaseData());
+
+    protected override void OnDestroy()
+    {
+        initDisp.Dispose();
+        currencyDisp.Dispose();
+        failedDisp.Dispose();
+        OnPurchased.Dispose();
+        onPurchaseFailed.Dispose();
+        onAvailabilityUpdated.Dispose();
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Name} ({currency} {amount.Value})");
+}

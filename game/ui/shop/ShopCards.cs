@@ -1,0 +1,212 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Shop.Chests;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Shop;
+
+/// <summary>
+/// The store's card templates: one size for every card, so sections line up ("Card" with its
+/// "Icon", "Value" or "Title", "Buttons/Buy" or "Buttons/Take", and "Info" where there is one).
+/// </summary>
+public static class ShopCards
+{
+    public const float Width = 210f;
+    public const float Height = 440f;
+    public const float IconSide = 150f;
+    public const float ButtonWidth = 180f;
+
+    public const string CurrencyKey = "ui/shop/card/currency";
+    public const string ChestKey = "ui/shop/card/chest";
+    public const string EquipBoxKey = "ui/shop/card/equipbox";
+    public const string UnitKey = "ui/shop/card/unit";
+    public const string DailyChestKey = "ui/shop/card/daily-chest";
+    public const string DefeatChestKey = "ui/shop/card/defeat-chest";
+    public const string SubsChestKey = "ui/shop/card/subs-chest";
+
+    public static void Register()
+    {
+        Addressables.RegisterPrefab(CurrencyKey, CurrencyCard);
+        Addressables.RegisterPrefab(ChestKey, ChestCard);
+        Addressables.RegisterPrefab(EquipBoxKey, EquipBoxCard);
+        Addressables.RegisterPrefab(UnitKey, UnitCard);
+        Addressables.RegisterPrefab(DailyChestKey, p => BonusChest<DailyChestCard>("DailyChest", p));
+        Addressables.RegisterPrefab(SubsChestKey, p => BonusChest<SubsChestCard>("SubsChest", p));
+        Addressables.RegisterPrefab(DefeatChestKey, DefeatChest);
+    }
+
+    /// <summary>A small round "?" that opens an information screen.</summary>
+    public static UiNode InfoButton(string name = "Info", float side = 44f) =>
+        Surface(name, PaletteKeys.ButtonSecondary, Icon("Glyph", ShopArt.Info, side - 12f).Center(side - 12f, side - 12f))
+            .Component(_ => new PointerEvents())
+            .Place(new Vector2(1f, 1f), side, side, -side / 2f - Steps.S, -side / 2f - Steps.S);
+
+    private static UiNode CardFrame<TCard>(string paletteKey, params UiNode?[] children) where TCard : ShopCardItem, new() =>
+        Frame("Card", paletteKey, children)
+            .Component(_ => new TCard())
+            .Size(Width, Height)
+            .Then(o =>
+            {
+                var card = o.GetComponent<TCard>()!;
+                card.borders = o.GetComponent<SurfaceViewParams>();
+                card.background = o.FindChild("Face")?.GetComponent<SurfaceViewParams>();
+            });
+
+    private static UiNode Picture(float side = IconSide, float y = -40f) =>
+        Icon("Icon", size: side).Place(new Vector2(0.5f, 1f), side, side, 0, y - side / 2f)
+            .To((ShopCardItemWithSprite c, IconViewParams i) => c.icon = i);
+
+    private static UiNode Buttons() =>
+        Box("Buttons",
+                PriceButton("Buy", ButtonWidth).Center(ButtonWidth, Steps.ButtonHeight)
+                    .To((ShopCardItem c, PurchaseButton b) => c.purchaseButton = b),
+                RealPriceButton("Take", ButtonWidth).Center(ButtonWidth, Steps.ButtonHeight).Hidden()
+                    .To((ShopCardItem c, RealPurchaseButton b) => c.realPurchaseButton = b))
+            .Bottom(Steps.ButtonHeight + Steps.M, Steps.S)
+            .To((ShopCardItem c, SceneObject o) => c.buttonsContainer = o);
+
+    private static UiNode Title(string name = "Title", float y = -215f) =>
+        Label(name, text: string.Empty, style: TextStyle.Body, paletteKey: PaletteKeys.Text)
+            .Place(new Vector2(0.5f, 1f), Width - 2 * Steps.S, 64, 0, y)
+            .To((ShopCardItem c, TextInfo t) => c.valueInfo = t);
+
+    public static SceneObject CurrencyCard(SceneObject? parent) =>
+        CardFrame<CurrencyCardItem>(ShopPalettes.Gold,
+                Picture(),
+                ValueLabel("Value", text: string.Empty, style: TextStyle.Title, paletteKey: PaletteKeys.Text)
+                    .Place(new Vector2(0.5f, 1f), Width - 2 * Steps.S, 48, 0, -240)
+                    .To((ShopCardItem c, TextInfo t) => c.valueInfo = t),
+                Buttons())
+            .Build(parent);
+
+    public static SceneObject ChestCard(SceneObject? parent) =>
+        CardFrame<ChestShopCardItem>(ShopPalettes.ChestRare,
+                Icon("Gradient", "placeholder/fx/ring", 190f).Place(new Vector2(0.5f, 1f), 190, 190, 0, -135)
+                    .To((ChestShopCardItem c, IconViewParams i) => c.gradient = i),
+                Icon("Shadow", "placeholder/fx/star", 210f).Place(new Vector2(0.5f, 1f), 210, 210, 0, -135).Hidden()
+                    .To((ChestShopCardItem c, SceneObject o) => c.legendShadow = o),
+                Picture(),
+                Title(),
+                InfoButton().To((ChestShopCardItem c, PointerEvents e) => c.infoButton = e),
+                Buttons())
+            .Build(parent);
+
+    public static SceneObject EquipBoxCard(SceneObject? parent) =>
+        CardFrame<EquipBoxShopCardItem>(ShopPalettes.EquipBox,
+                Picture(),
+                Title(),
+                InfoButton().To((EquipBoxShopCardItem c, PointerEvents e) => c.infoButton = e),
+                Buttons())
+            .Build(parent);
+
+    public static SceneObject UnitCard(SceneObject? parent) =>
+        CardFrame<UnitShopCardItem>(ShopPalettes.Unit,
+                Picture(),
+                Title(y: -210f),
+                Label("Cards", text: string.Empty, style: TextStyle.Value, paletteKey: PaletteKeys.Text)
+                    .Place(new Vector2(0.5f, 1f), Width - 2 * Steps.S, 40, 0, -262)
+                    .To((UnitShopCardItem c, TextInfo t) => c.cardInfo = t),
+                Label("Bought", key: ShopTexts.Bought, style: TextStyle.Button, paletteKey: PaletteKeys.TextMuted)
+                    .Bottom(Steps.ButtonHeight, Steps.M).Hidden()
+                    .To((UnitShopCardItem c, SceneObject o) => c.purchasedState = o),
+                Buttons())
+            .Build(parent);
+
+    // ---- bonus chests ----
+
+    private static UiNode BonusFrame<TCard>(string name, params UiNode?[] children) where TCard : ChestCardItem, new() =>
+        Frame(name, ShopPalettes.BonusChest, children)
+            .Component(_ => new TCard())
+            .Size(Width, Height)
+            .Then(o =>
+            {
+                var card = o.GetComponent<TCard>()!;
+                card.borders = o.GetComponent<SurfaceViewParams>();
+                card.background = o.FindChild("Face")?.GetComponent<SurfaceViewParams>();
+            });
+
+    private static UiNode BonusTitle() =>
+        Label("Title", text: string.Empty, style: TextStyle.Body, paletteKey: ShopPalettes.BonusChest)
+            .Place(new Vector2(0.5f, 1f), Width - 2 * Steps.S, 64, 0, -40)
+            .To((ChestCardItem c, TextInfo t) => c.titleText = t);
+
+    private static UiNode BonusIcon() =>
+        Icon("Icon", size: 140f, paletteKey: ShopPalettes.BonusChest).Place(new Vector2(0.5f, 1f), 140, 140, 0, -150)
+            .To((ChestCardItem c, IconViewParams i) => c.icon = i);
+
+    /// <summary>The "?" of a bonus chest sits on its picture's lower right corner, clear of the title.</summary>
+    private static UiNode BonusInfo() =>
+        InfoButton().Place(new Vector2(0.5f, 1f), 44, 44, 64, -200).To((ChestCardItem c, PointerEvents e) => c.infoButton = e);
+
+    private static UiNode Glow() =>
+        Icon("Glow", "placeholder/fx/ring", 190f, ShopPalettes.BonusChestReady).Place(new Vector2(0.5f, 1f), 190, 190, 0, -150).Hidden();
+
+    private static UiNode Note(string name, string key, float y, string paletteKey = PaletteKeys.Text) =>
+        Label(name, key: key, style: TextStyle.Body, paletteKey: paletteKey).Place(new Vector2(0.5f, 1f), Width - 2 * Steps.S, 60, 0, y).Hidden();
+
+    private static UiNode OpenButtons() =>
+        Box("Buttons",
+                Button("Open", key: ShopTexts.Open, width: ButtonWidth).Center(ButtonWidth, Steps.ButtonHeight).Hidden()
+                    .To((ChestCardItem c, BaseButton b) => c.openButton = b))
+            .Bottom(Steps.ButtonHeight + Steps.M, Steps.S)
+            .To((ChestCardItem c, SceneObject o) => c.buttonsContainer = o);
+
+    private static UiNode Lock() =>
+        Surface("Lock", PaletteKeys.Lock,
+                Icon("LockIcon", ShopArt.Lock, 64f, PaletteKeys.Lock).Place(new Vector2(0.5f, 1f), 64, 64, 0, -150),
+                Label("Level", key: ShopTexts.LockLevel, style: TextStyle.Body, paletteKey: PaletteKeys.Lock)
+                    .Place(new Vector2(0.5f, 0f), Width - 2 * Steps.S, 64, 0, Steps.ButtonHeight / 2f + Steps.M + 8))
+            .Stretch()
+            .Component(_ => new LockByLevelInfo())
+            .Hidden()
+            .Then(o =>
+            {
+                var lockInfo = o.GetComponent<LockByLevelInfo>()!;
+                lockInfo.icon = o.FindChild("LockIcon")!.GetComponent<IconViewParams>();
+                lockInfo.lockLevelText = o.FindChild("Level")!.GetComponent<TextInfo>();
+                o.GetComponentInParent<ChestCardItem>(includeInactive: true)!.lockByLevelInfo = lockInfo;
+            });
+
+    private static SceneObject BonusChest<TCard>(string name, SceneObject? parent) where TCard : DailyChestCard, new() =>
+        BonusFrame<TCard>(name,
+                Glow().To((DailyChestCard c, SceneObject o) => c.openBackground = o),
+                BonusIcon(),
+                BonusTitle(),
+                BonusInfo(),
+                Note("Ready", ShopTexts.Ready, -250, ShopPalettes.BonusChestReady).To((DailyChestCard c, TextInfo t) => c.openIndicator = t),
+                Note("Closed", ShopTexts.NextIn, -240).To((DailyChestCard c, TextInfo t) => c.closeIndicator = t),
+                Countdown("Timer", TextStyle.Value).Place(new Vector2(0.5f, 1f), Width - 2 * Steps.S, 44, 0, -290)
+                    .To((DailyChestCard c, TimerContainer t) => c.timer = t),
+                Note("Unavailable", ShopTexts.Unavailable, -250, PaletteKeys.TextMuted).To((DailyChestCard c, TextInfo t) => c.unavailableIndicator = t),
+                OpenButtons(),
+                Lock())
+            .Build(parent);
+
+    public static SceneObject DefeatChest(SceneObject? parent) =>
+        BonusFrame<DefeatChestCard>("DefeatChest",
+                Glow().To((DefeatChestCard c, SceneObject o) => c.openBackground = o),
+                BonusIcon(),
+                BonusTitle(),
+                BonusInfo(),
+                Note("Ready", ShopTexts.Ready, -250, ShopPalettes.BonusChestReady).To((DefeatChestCard c, TextInfo t) => c.openIndicator = t),
+                Note("Unavailable", ShopTexts.ComeBackLater, -240, PaletteKeys.TextMuted).To((DefeatChestCard c, TextInfo t) => c.unavailableIndicator = t),
+                Countdown("Timer", TextStyle.Value).Place(new Vector2(0.5f, 1f), Width - 2 * Steps.S, 44, 0, -290)
+                    .To((DefeatChestCard c, TimerContainer t) => c.timer = t),
+                Box("Progress",
+                        ProgressBarNode("Bar", Width - 4 * Steps.S, 20f).Center(Width - 4 * Steps.S, 20, 0, 16)
+                            .To((DefeatChestCard c, ProgressBar b) => c.segmentProgressBar = b),
+                        Label("Count", text: string.Empty, style: TextStyle.Value, paletteKey: PaletteKeys.Text).Center(Width, 40, 0, -20)
+                            .To((DefeatChestCard c, TextInfo t) => c.progressValue = t))
+                    .Place(new Vector2(0.5f, 1f), Width, 80, 0, -270)
+                    .To((DefeatChestCard c, SceneObject o) => c.propgressContainer = o),
+                Note("Hint", ShopTexts.DefeatHint, -335, PaletteKeys.TextMuted).To((DefeatChestCard c, SceneObject o) => c.infoContainer = o),
+                ButtonOf<AdsButton>("Watch", Label("Label", key: ShopTexts.WatchAd, style: TextStyle.Button, paletteKey: PaletteKeys.ButtonAds), PaletteKeys.ButtonAds, ButtonWidth)
+                    .Place(new Vector2(0.5f, 1f), ButtonWidth, Steps.ButtonHeight, 0, -345).Hidden()
+                    .To((DefeatChestCard c, AdsButton b) => c.adsBonusButton = b),
+                OpenButtons(),
+                Lock())
+            .Build(parent);
+}

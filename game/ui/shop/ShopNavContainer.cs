@@ -1,0 +1,276 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.Ui;
+using R3;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Offers;
+
+namespace Tarnwick.Game.Ui.Shop;
+
+/// <summary>
+/// The store's navigation bar: one button per section and per offer page. Pressing a button
+/// scrolls the shop-item page to its section or switches to the offer page; while the player
+/// scrolls by hand, the button of the section under the middle of the view is highlighted. The
+/// highlight follows the hand only once a selection's own scroll has ended.
+/// </summary>
+public sealed class ShopNavContainer : BaseContainer
+{
+    public const float ScrollSeconds = 0.3f;
+
+    /// <summary>Where the buttons go; the bar's own object when not set.</summary>
+    public SceneObject? buttonsRoot;
+
+    private readonly List<ShopNavButton> buttons = new();
+    private ShopNavButton? currentBtn;
+    private ScrollRect? currentScroll;
+    private CompositeDisposable scrollDisp = new();
+    private bool scrollDispTied;
+
+    public IReadOnlyList<ShopNavButton> Buttons => buttons;
+
+    public ShopNavButton? CurrentButton => currentBtn;
+
+    /// <summary>Whether the highlight follows the hand (the selection's scroll has ended).</summary>
+    public bool FollowsScroll => currentScroll != null;
+
+    public void Init(IEnumerable<NavOptions> navOptions)
+    {
+        InitContainer();
+        if (!scrollDispTied)
+        {
+            Disposable.Create(this, static c => c.scrollDisp.Dispose()).AddTo(Disposables);
+            scrollDispTied = true;
+        }
+        foreach (var option in navOptions) AddBtn(option);
+    }
+
+    public ShopNavButton? AddBtn(NavOptions navOption)
+    {
+        if (navOption.navButtonPrefab == null) return null;
+        var button = navOption.navButtonPrefab.Instantiate<ShopNavButton>(buttonsRoot ?? SceneObject);
+        button.Init(navOption);
+        button.OnClicked.Subscribe(this, static (b, c) => c.SelectBtn(b, 0f)).AddTo(Disposables);
+        button.OnRemove.Subscribe(this, static (b, c) => c.RemoveBtn(b.NavOption.id)).AddTo(Disposables);
+        buttons.Add(button);
+        return button;
+    }
+
+    public void RemoveBtn(string? navId)
+    {
+        int index = buttons.FindIndex(b => b.NavOption.id == navId);
+        if (index >= 0)
+        {
+            if (ReferenceEquals(buttons[index], currentBtn)) currentBtn = null;
+            buttons.RemoveAt(index);
+        }
+        SelectDefaultBtn();
+    }
+
+    /// <summary>The page asked for by the route: an offer, else a section or a currency's card, else the first button.</summary>
+    public void OpenStartPage()
+    {
+        var activation = router?.GetLastRoutData<OfferActivation>();
+        if (activation != null)
+        {
+            activation.IncrementViewCount();
+            var button = buttons.Find(b => b.NavOption.id == activation.Id);
+            if (button != null)
+            {
+                SelectBtn(button, 0f);
+                return;
+            }
+        }
+        SelectDefaultBtn();
+    }
+
+    public void SelectDefaultBtn()
+    {
+        var page = RoutValue<PageType>();
+        if (page == PageType.None)
+        {
+            SelectFirst();
+            return;
+        }
+        var item = RoutValue<ShopItemType>();
+        if (item == ShopItemType.Currency)
+        {
+            ScrollToCurrency(RoutValue<CurrencyType>());
+            return;
+        }
+        var button = GetButton(page, item);
+        if (button != null) SelectBtn(button, 0f);
+        else SelectFirst();
+    }
+
+    private void SelectFirst()
+    {
+        var first = buttons.Find(b => !b.IsDestroyed);
+        if (first != null) SelectBtn(first, 0f);
+    }
+
+    public void ScrollToCurrency(CurrencyType currencyType)
+    {
+        var button = GetButton(PageType.ShopItem, ShopItemType.Currency);
+        if (button == null)
+        {
+            SelectFirst();
+            return;
+        }
+        SelectBtn(button, GetOffsetForCurrencies(button.NavOption, currencyType));
+    }
+
+    /// <summary>The horizontal place of the first card of the currency in the currencies section; 0 without one.</summary>
+    public static float GetOffsetForCurrencies(NavOptions options, CurrencyType currencyType)
+    {
+        var section = options.content?.GetComponent<BaseShopItemContainer>();
+        if (section == null) return 0f;
+        foreach (var card in section.ShopCardItems)
+        {
+            if (card is not CurrencyCardItem currencyCard || currencyCard.Currency != currencyType || currencyCard.IsDestroyed) continue;
+            var rect = RectTransform.Of(currencyCard.SceneObject);
+            return rect.Transform.LocalPosition.X - rect.Rect.Width * rect.Pivot.X;
+        }
+        return 0f;
+    }
+
+    public ShopNavButton? GetButton(PageType pageType, ShopItemType itemType) =>
+        buttons.Find(b => !b.IsDestroyed && b.NavOption.pageType == pageType && b.NavOption.itemType == itemType);
+
+    public void SelectBtn(ShopNavButton? newBtn) => SelectBtn(newBtn, 0f);
+
+    public void SelectBtn(ShopNavButton? newBtn, float offset)
+    {
+        if (newBtn != null && ReferenceEquals(newBtn, currentBtn) && newBtn.NavOption.itemType != ShopItemType.Currency) return;
+        if (newBtn == null || newBtn.IsDestroyed)
+        {
+            SelectDefaultBtn();
+            return;
+        }
+        UpdateNavData();
+        var option = newBtn.NavOption;
+        Show(option.parent, true);
+        if (option.itemType == ShopItemType.Offer) Show(option.content, true);
+        float duration = ScrollSeconds;
+        if (currentBtn != null && !currentBtn.IsDestroyed)
+        {
+            var old = currentBtn.NavOption;
+            if (old.pageType != option.pageType)
+            {
+                Show(old.parent, false);
+                duration = 0f;
+            }
+            if (old.itemType == ShopItemType.Offer && !ReferenceEquals(old.content, option.content)) Show(old.content, false);
+            if (!ReferenceEquals(currentBtn, newBtn)) currentBtn.SetSelectState(false);
+        }
+        currentBtn = newBtn;
+        newBtn.SetSelectState(true);
+        currentScroll = null;
+        ScrollReset();
+        if (duration > 0f || option.itemType == ShopItemType.Offer) option.UpdateRange();
+        var target = option.Copy();
+        target.startPos += offset;
+        var disp = scrollDisp;
+        ScrollTo(target, duration).ContinueWith(_ =>
+        {
+            if (disp.IsDisposed || IsDestroyed) return;
+            currentScroll = option.parent?.GetComponent<ScrollRect>();
+        }, TaskContinuationOptions.ExecuteSynchronously);
+        Engine.Reactive.MessageBroker.Default.Publish(new ShopNavigationMessage(option.pageType == PageType.Offer));
+    }
+
+    /// <summary>Moves the page so the entry starts at its left edge; the scroll's own running moves jump to their end first.</summary>
+    public Task ScrollTo(NavOptions newOptions, float duration)
+    {
+        var scroll = newOptions.parent?.GetComponent<ScrollRect>();
+        var content = scroll?.Content;
+        if (scroll == null || content == null) return Task.CompletedTask;
+        Tween.Kill(content, complete: true);
+        scroll.StopMovement();
+        float x = -Math.Max(0f, Math.Min(newOptions.startPos, MaxScroll(scroll)));
+        if (duration <= 0f)
+        {
+            content.AnchoredPosition = new Vector2(x, content.AnchoredPosition.Y);
+            return Task.CompletedTask;
+        }
+        return Tween.To(() => content.AnchoredPosition.X, v => content.AnchoredPosition = new Vector2(v, content.AnchoredPosition.Y), x, duration)
+            .SetTarget(content)
+            .AsTask();
+    }
+
+    /// <summary>How far the content can move left before its end passes the viewport's.</summary>
+    private static float MaxScroll(ScrollRect scroll)
+    {
+        var content = scroll.Content!;
+        var viewport = scroll.Viewport ?? RectTransform.Of(scroll.SceneObject);
+        return Math.Max(0f, content.Rect.Width - viewport.Rect.Width);
+    }
+
+    public void ScrollTo(PageType pageType, ShopItemType itemType)
+    {
+        if (currentBtn == null || currentBtn.NavOption.pageType != pageType || currentBtn.NavOption.itemType != itemType)
+        {
+            SelectBtn(GetButton(pageType, itemType), 0f);
+            return;
+        }
+        ScrollReset();
+        ScrollTo(currentBtn.NavOption, 0f).Forget();
+    }
+
+    public void ScrollReset()
+    {
+        scrollDisp.Dispose();
+        scrollDisp = new CompositeDisposable();
+    }
+
+    public void UpdateNavData()
+    {
+        for (int i = 0; i < buttons.Count; i++)
+            if (!buttons[i].IsDestroyed) buttons[i].UpdateNavData();
+    }
+
+    /// <summary>The first button of the selected page whose range holds the position, when it is not the selected one.</summary>
+    public ShopNavButton? FindNewNavBtn(float scrollPos)
+    {
+        if (currentBtn == null) return null;
+        float p = MathF.Round(scrollPos);
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b.IsDestroyed || b.NavOption.pageType != currentBtn.NavOption.pageType || !b.NavOption.CheckPos(p)) continue;
+            return ReferenceEquals(b, currentBtn) ? null : b;
+        }
+        return null;
+    }
+
+    /// <summary>The point of the scroll's content under the middle of its viewport.</summary>
+    public static float ViewCentre(ScrollRect scroll)
+    {
+        var content = scroll.Content;
+        if (content == null) return 0f;
+        var viewport = scroll.Viewport ?? RectTransform.Of(scroll.SceneObject);
+        var centre = viewport.Rect.Center;
+        var world = viewport.Transform.TransformPoint(new Vector3(centre.X, centre.Y, 0f));
+        return content.Transform.InverseTransformPoint(world).X;
+    }
+
+    protected override void Update()
+    {
+        UpdateNavData();
+        if (currentScroll == null || currentScroll.IsDestroyed || currentBtn == null) return;
+        var found = FindNewNavBtn(ViewCentre(currentScroll));
+        if (found == null) return;
+        currentBtn.SetSelectState(false);
+        found.SetSelectState(true);
+        currentBtn = found;
+    }
+
+    private static void Show(SceneObject? target, bool on)
+    {
+        if (target != null && !target.IsDestroyed && target.ActiveSelf != on) target.SetActive(on);
+    }
+
+    private T RoutValue<T>() where T : struct => router != null ? router.GetLastRoutData<T>() : default;
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Ui.Shop.Offers;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
+
+namespace Tarnwick.Game.Ui.Shop;
+
+/// <summary>
+/// The store screen: the header, the navigation bar on the left ("Nav") and the pages on the
+/// right ("Pages/Items" with the sections, "Pages/Offers" with one page per offer). Sections are
+/// "Pages/Items/Viewport/Content/&lt;Subscription|Chests|Currency|EquipBoxes|Units&gt;", each with
+/// its "Title" and its "Cards".
+/// </summary>
+public static class ShopScreen
+{
+    public const string Key = "ui/screens/shop";
+    public const float NavWidth = 220f;
+    public const float NavButtonHeight = 64f;
+    public const float PagesLeft = NavWidth + 2 * Steps.M;
+    public const float PagesWidth = 1334f - PagesLeft - Steps.M;
+
+    /// <summary>The page width is the store's page area; the scaler takes the rest of the reference screen off.</summary>
+    public const int PagePaddings = (int)(1334f - PagesWidth + Steps.L);
+
+    public static readonly Prefab NavButtonTemplate = Prefab.From(NavButton);
+    public static readonly Prefab OfferNavButtonTemplate = Prefab.From(OfferNavButton);
+
+    [ScreenPrefab(Key)]
+    public static SceneObject Build(SceneObject? parent) =>
+        Screen<ShopPanel>("ShopPanel",
+                Surface("Background", PaletteKeys.Screen).Stretch(),
+                Header("Header", ShopTexts.Title),
+                Column("Nav")
+                    .Spacing(Steps.S)
+                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(NavWidth, -(Steps.HeaderHeight + 2 * Steps.M)), new Vector2(Steps.M + NavWidth / 2f, -Steps.HeaderHeight / 2f))
+                    .Component(_ => new ShopNavContainer())
+                    .To((ShopPanel p, ShopNavContainer n) => p.navContainer = n),
+                Box("Pages",
+                        HorizontalScroll("Items", Steps.L,
+                                Section<SubscriptionContainer>("Subscription", ShopTexts.SectionSubscription, "Pages")
+                                    .To((ShopPanel p, SubscriptionContainer c) => p.subsContainer = c),
+                                Section<ChestItemsContainer>("Chests", ShopTexts.SectionChests)
+                                    .To((ShopPanel p, ChestItemsContainer c) => p.chestsContainer = c),
+                                Section<CurrencyItemsContainer>("Currency", ShopTexts.SectionCurrency)
+                                    .To((ShopPanel p, CurrencyItemsContainer c) => p.currenciesContainer = c),
+                                Section<EquipBoxShopItemsContainer>("EquipBoxes", ShopTexts.SectionEquipBoxes)
+                                    .To((ShopPanel p, EquipBoxShopItemsContainer c) => p.equipsContainer = c),
+                                Section<UnitShopItemsContainer>("Units", ShopTexts.SectionUnits)
+                                    .To((ShopPanel p, UnitShopItemsContainer c) => p.unitsContainer = c))
+                            .Stretch(),
+                        HorizontalScroll("Offers", 0f)
+                            .Stretch()
+                            .Component(_ => new ShopOffersContainer())
+                            .Hidden()
+                            .To((ShopPanel p, ShopOffersContainer c) => p.offersContainer = c))
+                    .Stretch(PagesLeft, Steps.M, Steps.HeaderHeight + Steps.M, Steps.M))
+            .Then(Wire)
+            .Build(parent);
+
+    /// <summary>A section: a backdrop shown while its button is selected, its title and the row of its cards.</summary>
+    private static UiNode Section<T>(string name, string titleKey, string rowName = "Cards") where T : BaseContainer, new() =>
+        Column(name,
+                Surface("Backdrop", ShopPalettes.Section).Stretch(-Steps.S)
+                    .Component(_ => new CanvasGroup { Alpha = 0f })
+                    .With(o => o.AddComponent(new LayoutElement { IgnoreLayout = true }))
+                    .Hidden(),
+                Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft,
+                    modifier: GameCore.Services.Localization.Modificator.ToUpper).Height(48),
+                UiKit.Row(rowName).Spacing(Steps.M).Align(TextAnchor.UpperLeft).Height(rowName == "Pages" ? OfferScreens.PageHeight : ShopCards.Height))
+            .Spacing(Steps.S)
+            .Component(_ => new T());
+
+    /// <summary>Hands the sections their card templates and builds the navigation entries once the tree exists.</summary>
+    private static void Wire(SceneObject root)
+    {
+        var panel = root.GetComponent<ShopPanel>()!;
+        var items = root.FindChild("Pages")!.FindChild("Items")!;
+        var offers = root.FindChild("Pages")!.FindChild("Offers")!;
+        var sections = items.FindChild("Viewport")!.FindChild("Content")!;
+        SceneObject Section(string name) => sections.FindChild(name)!;
+        SceneObject Cards(string name) => Section(name).FindChild("Cards") ?? Section(name).FindChild("Pages")!;
+
+        var subs = Section("Subscription").GetComponent<SubscriptionContainer>()!;
+        subs.pagesRoot = Cards("Subscription");
+        subs.defaultRenderOn = false;
+        subs.offerContainerPrefab = Prefab.From(p => OfferScreens.Page(p, PagePaddings + 2 * (int)Steps.L));
+
+        var chests = Section("Chests").GetComponent<ChestItemsContainer>()!;
+        chests.cardsRoot = Cards("Chests");
+        chests.shopItemPrefab = Prefab.From(ShopCards.ChestCard);
+        chests.dailyChestPrefab = Prefab.FromKey(ShopCards.DailyChestKey);
+        chests.defeatChestPrefab = Prefab.FromKey(ShopCards.DefeatChestKey);
+        chests.subsChestPrefab = Prefab.FromKey(ShopCards.SubsChestKey);
+        ShopCards.Register();
+        Sectioned(Section("Currency"), Cards("Currency"), ShopCards.CurrencyCard);
+        Sectioned(Section("EquipBoxes"), Cards("EquipBoxes"), ShopCards.EquipBoxCard);
+        Sectioned(Section("Units"), Cards("Units"), ShopCards.UnitCard);
+
+        var offerList = offers.GetComponent<ShopOffersContainer>()!;
+        offerList.pagesRoot = offers.FindChild("Viewport")!.FindChild("Content");
+        offerList.offerContainerPrefab = Prefab.From(p => OfferScreens.Page(p, PagePaddings));
+        offerList.defaultRenderOn = true;
+
+        panel.navOptions = new List<NavOptions>
+        {
+            Entry(ShopItemType.Subscription, ShopTexts.NavSubscription, "placeholder/icon/ch_patron", items, Section("Subscription")),
+            Entry(ShopItemType.Chest, ShopTexts.NavChests, "placeholder/icon/ch_iron", items, Section("Chests")),
+            Entry(ShopItemType.Currency, ShopTexts.NavCurrency, ShopArt.CurrencyIcon(Config.Currency.CurrencyType.Crystal), items, Section("Currency")),
+            Entry(ShopItemType.EquipBox, ShopTexts.NavEquipBoxes, "placeholder/icon/eb_field_kit", items, Section("EquipBoxes")),
+            Entry(ShopItemType.Unit, ShopTexts.NavUnits, "placeholder/icon/pu_skydart", items, Section("Units")),
+            new NavOptions
+            {
+                id = "offer",
+                pageType = PageType.Offer,
+                itemType = ShopItemType.Offer,
+                parent = offers,
+                titleKey = new GameCore.Services.Localization.LocalizeKey(ShopTexts.NavOffer),
+                iconAsset = new AssetReference(ShopArt.IconPrefix + "ui-star"),
+                navButtonPrefab = OfferNavButtonTemplate,
+            },
+        };
+    }
+
+    private static void Sectioned(SceneObject section, SceneObject cards, Func<SceneObject?, SceneObject> card)
+    {
+        var container = section.GetComponent<BaseShopItemContainer>()!;
+        container.cardsRoot = cards;
+        container.shopItemPrefab = Prefab.From(card);
+    }
+
+    private static NavOptions Entry(ShopItemType type, string titleKey, string icon, SceneObject page, SceneObject section) => new()
+    {
+        id = type.ToString(),
+        pageType = PageType.ShopItem,
+        itemType = type,
+        parent = page,
+        content = section,
+        titleKey = new GameCore.Services.Localization.LocalizeKey(titleKey),
+        iconAsset = new AssetReference(icon),
+        navButtonPrefab = NavButtonTemplate,
+        background = section.FindChild("Backdrop")?.GetComponent<CanvasGroup>(),
+    };
+
+    private static UiNode NavButtonBody<T>(string name, params UiNode?[] extra) where T : ShopNavButton, new() =>
+        Frame(name, ShopPalettes.Nav,
+                Icon("Icon", size: 40f, paletteKey: ShopPalettes.Nav).Place(new Vector2(0, 0.5f), 40, 40, Steps.M + 20, 0),
+                Label("Title", text: string.Empty, style: TextStyle.Body, paletteKey: ShopPalettes.Nav, align: TextAnchor.MiddleLeft,
+                        modifier: GameCore.Services.Localization.Modificator.ToUpper)
+                    .Stretch(Steps.M + 48, Steps.S, 0, 0))
+            .Add(extra)
+            .Component(_ => new PointerEvents())
+            .Component(_ => new BaseButton())
+            .Component(_ => new T())
+            .Size(NavWidth, NavButtonHeight)
+            .Then(o =>
+            {
+                var button = o.GetComponent<T>()!;
+                button.button = o.GetComponent<BaseButton>();
+                button.title = o.FindChild("Title")!.GetComponent<TextInfo>();
+                button.icon = o.FindChild("Icon")!.GetComponent<IconViewParams>();
+                button.background = o.FindChild("Face")?.GetComponent<SurfaceViewParams>();
+            });
+
+    public static SceneObject NavButton(SceneObject? parent) => NavButtonBody<ShopNavButton>("NavButton").Build(parent);
+
+    /// <summary>An offer's button: its title and, below it, the time left.</summary>
+    public static SceneObject OfferNavButton(SceneObject? parent)
+    {
+        var root = NavButtonBody<OfferNavButton>("OfferNavButton",
+                Countdown("Timer", TextStyle.Caption, ShopPalettes.Nav, 18f).Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-(Steps.M + 48 + Steps.S), 22), new Vector2((Steps.M + 48 - Steps.S) / 2f, 14)))
+            .Build(parent);
+        var title = root.FindChild("Title")!;
+        RectTransform.Of(title).SetShape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(Steps.M + 48 + Steps.S), -24), new Vector2((Steps.M + 48 - Steps.S) / 2f, 10));
+        root.GetComponent<OfferNavButton>()!.timer = root.FindChild("Timer")!.GetComponent<TimerContainer>();
+        return root;
+    }
+}

@@ -1,0 +1,168 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Reactive;
+using Engine.Ui;
+using R3;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Chests;
+using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.DropItems;
+
+namespace Tarnwick.Game.Ui.Shop.Currency;
+
+/// <summary>
+/// The currency bar: a counter per currency (and the defeat chest's progress) that the flying
+/// award icons land on. A counter counts to the balance when its icons arrive and at every
+/// purchase. While awards fly the bar is drawn above every screen; while the store shows an
+/// offer page it steps behind the screens; the crystal confirmation hides it.
+/// </summary>
+public sealed class CurrencyPanel : BasePanel
+{
+    public const int DropSortOrder = 1000;
+    public const int BehindSortOrder = -1;
+
+    public BaseButton? goToShopButton;
+    public Prefab? itemPrefab;
+    public SceneObject? container;
+    public List<CurrencyViewParams> currencyItemParams = new();
+    public CustomDropItemViewBuilder? dropViewBuilder;
+    public Canvas? canvas;
+    public int defaultSortOrder;
+
+    private readonly List<CustomDropItemReceiver> counters = new();
+
+    public List<CurrencyViewParams> CurrencyItemParams => currencyItemParams;
+
+    public IReadOnlyList<CustomDropItemReceiver> Counters => counters;
+
+    public override async Task InitPanel()
+    {
+        canvas ??= SceneObject.GetComponent<Canvas>();
+        await base.InitPanel();
+        if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<DropItemSystemFeature>()?.UpdateSystems();
+        foreach (var param in currencyItemParams)
+        {
+            switch (param?.awardType)
+            {
+                case AwardType.Currency or AwardType.Resource or AwardType.Experience:
+                    CreateCurrencyViewItem(param).Forget();
+                    break;
+                case AwardType.Chest:
+                    CreateChestViewItem(param).Forget();
+                    break;
+            }
+        }
+        router?.currentRout.Subscribe(this, static (rout, p) =>
+        {
+            p.MightHideShopButton(rout);
+            p.MightHideAllPanel(rout);
+        }).AddTo(Disposables);
+        if (dropViewBuilder != null) await dropViewBuilder.Init(currencyItemParams);
+        goToShopButton?.OnClick.Subscribe(this, static (_, p) => p.router?.GoTo(RoutLink.shop, PageType.ShopItem, ShopItemType.Currency)).AddTo(Disposables);
+        DropItemSystemExtensions.onStarted.Subscribe(this, static (_, p) => p.UpdateSortOrder(true)).AddTo(Disposables);
+        DropItemSystemExtensions.onStopped.Subscribe(this, static (_, p) => p.UpdateSortOrder(false)).AddTo(Disposables);
+        MessageBroker.Default.Receive<ShopNavigationMessage>().Subscribe(this, static (m, p) => p.HideOrShow(m.isOffer)).AddTo(Disposables);
+        defaultSortOrder = canvas?.SortingOrder ?? 0;
+    }
+
+    public void HideOrShow(bool isOffer) => SetSortOrder(isOffer ? BehindSortOrder : defaultSortOrder);
+
+    public void UpdateSortOrder(bool upSortOrder) => SetSortOrder(upSortOrder ? DropSortOrder : defaultSortOrder);
+
+    private void SetSortOrder(int order)
+    {
+        if (canvas != null && !canvas.IsDestroyed) canvas.SortingOrder = order;
+    }
+
+    /// <summary>The shop hides the button that opens it, until it closes.</summary>
+    public void MightHideShopButton(Rout? currentRout)
+    {
+        if (currentRout == null || currentRout.Link != RoutLink.shop || goToShopButton == null) return;
+        HideUntilClosed(goToShopButton.SceneObject, currentRout);
+    }
+
+    /// <summary>The crystal confirmation hides the counters (and the shop button), until it closes.</summary>
+    public void MightHideAllPanel(Rout? currentRout)
+    {
+        if (currentRout == null || currentRout.Link != RoutLink.spendCrystalsAlert) return;
+        if (container != null) HideUntilClosed(container, currentRout);
+        if (goToShopButton != null && goToShopButton.SceneObject.ActiveSelf) HideUntilClosed(goToShopButton.SceneObject, currentRout);
+    }
+
+    private void HideUntilClosed(SceneObject target, Rout rout)
+    {
+        if (!target.ActiveSelf) return;
+        target.SetActive(false);
+        rout.OnUnloaded.Take(1).Subscribe(target, static (_, t) =>
+        {
+            if (!t.IsDestroyed) t.SetActive(true);
+        }).AddTo(Disposables);
+    }
+
+    private CustomDropItemReceiver? MakeCounter(CurrencyViewParams param)
+    {
+        if (itemPrefab == null || container == null) return null;
+        var item = itemPrefab.Instantiate<CustomDropItemReceiver>(container);
+        item.SceneObject.Name = CounterName(param);
+        item.Init(param);
+        counters.Add(item);
+        return item;
+    }
+
+    /// <summary>A counter's object name, which scripts click: the currency's name, or the chest kind's with "Chest".</summary>
+    public static string CounterName(CurrencyViewParams param) =>
+        param.awardType == AwardType.Chest ? param.chestType + "Chest" : param.currencyType.ToString();
+
+    public async Task CreateCurrencyViewItem(CurrencyViewParams param)
+    {
+        var item = MakeCounter(param);
+        if (item == null) return;
+        item.Text?.SetValue(Balance(param), true);
+        if (!await LoadIcon(item, param)) return;
+        item.OnItemDelivered += () => ViewUpdate(param, item);
+        shopManager?.OnPurchased.Subscribe(item, (_, i) => ViewUpdate(param, i)).AddTo(Disposables);
+    }
+
+    public void ViewUpdate(CurrencyViewParams param, CustomDropItemReceiver item)
+    {
+        if (!item.IsDestroyed) item.Text?.SetValue(Balance(param), false);
+    }
+
+    private float Balance(CurrencyViewParams param) => (float)Math.Floor(shopManager?.GetCurrencyValue(param.currencyType).Value ?? 0);
+
+    public async Task CreateChestViewItem(CurrencyViewParams param)
+    {
+        var item = MakeCounter(param);
+        if (item == null) return;
+        ShowChestCount(param, item);
+        if (!await LoadIcon(item, param)) return;
+        item.OnItemDelivered += () => ShowChestCount(param, item);
+    }
+
+    /// <summary>(defeat count, the most a defeat chest holds) for the defeat chest; (0, 0) for other chests.</summary>
+    public (float current, float max) GetChestCount(CurrencyViewParams param)
+    {
+        if (param.chestType != ChestType.Defeat || gameState == null) return (0, 0);
+        return (gameState.chestsState.ChestsProgress.defeatCount.Value, gameState.chestsState.ChestParams.maxDefeatCount);
+    }
+
+    private void ShowChestCount(CurrencyViewParams param, CustomDropItemReceiver item)
+    {
+        if (item.IsDestroyed || item.Text == null) return;
+        var (current, max) = GetChestCount(param);
+        item.Text.SetValue(current, max, true);
+        item.Text.ViewParams?.SetTextColorType(current >= max && max > 0 ? ColorType.TextValue_2 : ColorType.TextValue_1);
+    }
+
+    /// <summary>Sets the counter's icon; false when it did not load (the counter then keeps its first value).</summary>
+    private async Task<bool> LoadIcon(CustomDropItemReceiver item, CurrencyViewParams param)
+    {
+        var view = item.Text?.ViewParams;
+        var sprite = await SpriteLoads.LoadFor(item, param.iconAsset, s => view?.SetLeftIconSprite(s));
+        return sprite != null && !item.IsDestroyed;
+    }
+}

@@ -1,0 +1,43 @@
+using R3;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Shop.Currency;
+
+/// <summary>
+/// Asks before crystals are spent: the price, the balance and a button that pays without asking
+/// again. Paid, the screen goes back and then tells the asking button, whose owner does what was
+/// paid for. Closing it pays nothing.
+/// </summary>
+public sealed class SpendCrystalsAlertPanel : BasePanel
+{
+    public TextInfo? questionText;
+    public CustomDropItemReceiver? currencyItem;
+    public PurchaseButton? purchaseButton;
+
+    private SpendCrystalsRequest? request;
+
+    public SpendCrystalsRequest? Request => request;
+
+    public override async Task InitPanel()
+    {
+        await base.InitPanel();
+        request = GetRoutData<SpendCrystalsRequest>();
+        if (purchaseButton != null)
+        {
+            purchaseButton.Init(CurrencyType.Crystal, shopManager, null, true);
+            purchaseButton.SetValue(request?.Price ?? CurrencyAmount.zero);
+            purchaseButton.OnPurchased.Subscribe(this, static (_, p) => p.Paid()).AddTo(Disposables);
+        }
+        currencyItem?.Init(CurrencyViewParams.ForCurrency(CurrencyType.Crystal));
+        currencyItem?.Text?.SetValue((float)Math.Floor(shopManager?.GetCurrencyValue(CurrencyType.Crystal).Value ?? 0), true);
+    }
+
+    private void Paid()
+    {
+        var origin = request?.Origin;
+        router?.GoBack(false);
+        if (origin != null && !origin.IsDestroyed) origin.RaisePurchased();
+    }
+}

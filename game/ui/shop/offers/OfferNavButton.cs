@@ -1,0 +1,19 @@
+using Tarnwick.Game.App;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Shop.Offers;
+
+/// <summary>The navigation button of an offer page, with a countdown to the offer's end.</summary>
+public sealed class OfferNavButton : ShopNavButton
+{
+    public TimerContainer? timer;
+
+    public override void Init(NavOptions option)
+    {
+        base.Init(option);
+        var offers = BaseContainer.FindRoot()?.Get<GameManager>()?.World?.OffersManager;
+        var activation = offers?.GetActivation(option.id);
+        if (activation != null) timer?.StartTimer(offers!.GetOfferEndTime(activation), activation.Duration, EntityType.Menu);
+    }
+}
