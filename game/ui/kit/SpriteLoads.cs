@@ -14,6 +14,8 @@ public static class SpriteLoads
     public static async Task<Sprite?> LoadFor(Component owner, AssetReference? reference, Action<Sprite> apply)
     {
         if (reference == null || !reference.RuntimeKeyIsValid()) return null;
+        // an address nothing serves (the art generators are not registered, as in bare screen tests) loads nothing
+        if (!Addressables.KeyExists(reference.AssetGUID)) return null;
         var handle = Addressables.LoadAssetAsync<Sprite>(reference.AssetGUID);
         var sprite = await handle;
         if (owner.IsDestroyed)

@@ -25,7 +25,7 @@ public static partial class UiKit
     public static UiNode Icon(string name, string? spriteKey = null, float size = Steps.IconMedium, string paletteKey = PaletteKeys.Text,
         ColorType role = ColorType.Icon_1) =>
         new UiNode(name)
-            .Component(_ => new Image { RaycastTarget = false, PreserveAspect = true })
+            .Component(_ => new Image { RaycastTarget = false, PreserveAspect = true, Enabled = !string.IsNullOrEmpty(spriteKey) })
             .Component(o => new IconViewParams { iconImage = o.GetComponent<Image>(), colorType = role, iconSize = new System.Numerics.Vector2(size, size) })
             .Size(size, size)
             .Then(o =>
@@ -63,5 +63,7 @@ public static partial class UiKit
         if (sprite == null) return;
         if (view != null) view.SetIconSprite(sprite);
         else image.Sprite = sprite;
+        // an icon kept off until its first picture shows now
+        if (!image.Enabled) image.Enabled = true;
     }
 }

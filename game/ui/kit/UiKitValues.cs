@@ -9,20 +9,6 @@ namespace Tarnwick.Game.Ui.Kit;
 public static partial class UiKit
 {
     /// <summary>
-    /// A picture in <see cref="ColorType.Icon_1"/> of its palette item (white without one), drawn
-    /// from a placeholder key when given, else set later by its panel; it keeps the picture's aspect.
-    /// </summary>
-    public static UiNode Icon(string name, string? key = null, float size = Steps.IconMedium, string? paletteKey = null) =>
-        new UiNode(name)
-            .Component(_ => new Image { RaycastTarget = false, PreserveAspect = true, Sprite = key != null ? GameArt.SpriteOf(key) : null, Enabled = key != null })
-            .Component(o => new IconViewParams { iconImage = o.GetComponent<Image>(), iconSprite = o.GetComponent<Image>()!.Sprite, iconSize = new Vector2(size, size) })
-            .Size(size, size)
-            .Then(o =>
-            {
-                if (paletteKey != null) o.GetComponent<IconViewParams>()!.SetPaletteKey(paletteKey);
-            });
-
-    /// <summary>
     /// A value with an icon on its left ("Icon", then "Value"), centred in its rectangle: the text
     /// view sits on the row, so a panel writes the number and sets the icon through one
     /// <see cref="TextInfo"/>.

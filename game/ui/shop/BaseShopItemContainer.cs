@@ -67,16 +67,17 @@ public abstract class BaseShopItemContainer : BaseContainer
 
     public void CreateOrUpdateItem(int index, ShopItem item)
     {
-        if (index < shopCardItems.Count)
+        ShopCardItem card;
+        if (index < shopCardItems.Count) card = shopCardItems[index];
+        else if (shopItemPrefab != null)
         {
-            shopCardItems[index].Init(item);
-            return;
+            card = shopItemPrefab.Instantiate<ShopCardItem>(CardsRoot);
+            shopCardItems.Add(card);
         }
-        if (shopItemPrefab == null) return;
-        var card = shopItemPrefab.Instantiate<ShopCardItem>(CardsRoot);
+        else return;
         card.Init(item);
+        // the price button's set-up puts back its own failure path, so a card re-used for another item is wired again
         if (card.Button != null) card.Button.PurchaseFailedCallback = ItemPurchaseFailedCallback;
-        shopCardItems.Add(card);
     }
 
     /// <summary>The catalogue's items of the section's kind, valued for the player's level.</summary>

@@ -111,7 +111,7 @@ public static class ShopScreen
         {
             Entry(ShopItemType.Subscription, ShopTexts.NavSubscription, "placeholder/icon/ch_patron", items, Section("Subscription")),
             Entry(ShopItemType.Chest, ShopTexts.NavChests, "placeholder/icon/ch_iron", items, Section("Chests")),
-            Entry(ShopItemType.Currency, ShopTexts.NavCurrency, ShopArt.CurrencyIcon(Config.Currency.CurrencyType.Crystal), items, Section("Currency")),
+            Entry(ShopItemType.Currency, ShopTexts.NavCurrency, ArtKeys.Currency(Config.Currency.CurrencyType.Crystal), items, Section("Currency")),
             Entry(ShopItemType.EquipBox, ShopTexts.NavEquipBoxes, "placeholder/icon/eb_field_kit", items, Section("EquipBoxes")),
             Entry(ShopItemType.Unit, ShopTexts.NavUnits, "placeholder/icon/pu_skydart", items, Section("Units")),
             new NavOptions

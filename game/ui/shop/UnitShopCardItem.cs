@@ -33,7 +33,7 @@ public sealed class UnitShopCardItem : ShopCardItemWithSprite
 
     protected override PaletteKey? GetPaletteData() => ShopPalettes.Unit;
 
-    protected override Task<Sprite?> GetIconSprite() => Unit == null ? Task.FromResult<Sprite?>(null) : LoadSprite(new GameCore.Assets.AssetReference(ShopArt.IconOf(Unit.Id ?? string.Empty)));
+    protected override Task<Sprite?> GetIconSprite() => Unit == null ? Task.FromResult<Sprite?>(null) : LoadSprite(new GameCore.Assets.AssetReference(ArtKeys.Id(Unit.Id ?? string.Empty)));
 
     protected override int GetPurchaseValue()
     {

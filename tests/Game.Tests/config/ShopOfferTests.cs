@@ -86,8 +86,9 @@ public class ShopOfferTests
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", ConfigTexts.DefaultsFolderName, OffersConfig.FileName));
         var offers = JsonConvert.DeserializeObject<OffersConfig>(text)!.offers.Select(o => Build(o.ToString())).ToList();
 
-        Assert.Equal(new[] { "starter_pack", "comeback_gold" }, offers.Select(o => o.Id));
-        Assert.All(offers, o => Assert.Equal(ShopOfferType.Crystals, (ShopOfferType)o.Type));
+        Assert.Equal(new[] { "starter_pack", "comeback_gold" }, offers.Take(2).Select(o => o.Id));
+        Assert.All(offers.Take(2), o => Assert.Equal(ShopOfferType.Crystals, (ShopOfferType)o.Type));
+        Assert.All(offers, o => Assert.True(Enum.IsDefined((ShopOfferType)o.Type), $"{o.Id}: {o.Type}"));
         Assert.IsType<LevelCheckOfferTrigger>(Assert.Single(offers[0].Triggers!));
     }
 

@@ -3,6 +3,7 @@ using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.Currency;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
+using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Shop.Currency;
 
@@ -18,7 +19,7 @@ public sealed class CurrencyViewParams
     public AssetReference? iconAsset;
 
     public static CurrencyViewParams ForCurrency(CurrencyType currency, AwardType type = AwardType.Currency) =>
-        new(type) { currencyType = currency, iconAsset = new AssetReference(ShopArt.CurrencyIcon(currency)) };
+        new(type) { currencyType = currency, iconAsset = new AssetReference(ArtKeys.Currency(currency)) };
 
     public static CurrencyViewParams ForChest(ChestType chest, string iconKey) =>
         new(AwardType.Chest) { chestType = chest, iconAsset = new AssetReference(iconKey) };

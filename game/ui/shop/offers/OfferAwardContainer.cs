@@ -73,7 +73,7 @@ public abstract class OfferAwardContainer : BaseContainer
         if (blueprint != null)
         {
             nameInfo?.SetLocalizeKey(blueprint.Get<Description>().nameKey?.Key ?? blueprint.Id);
-            if (renderer != null) Load(renderer, new GameCore.Assets.AssetReference(ShopArt.IconOf(blueprint.Id ?? string.Empty)));
+            if (renderer != null) Load(renderer, new GameCore.Assets.AssetReference(ArtKeys.Id(blueprint.Id ?? string.Empty)));
         }
         var record = blueprint != null ? gameState?.armiesState.GetUnitById(blueprint.Id) : null;
         infoButton?.onClick.Subscribe(this, (_, c) =>
@@ -155,7 +155,7 @@ public abstract class OfferAwardContainer : BaseContainer
         {
             if (record != null) c.router?.GoTo(RoutLink.skinItemInfo, record);
         }).AddTo(initDisp);
-        if (renderer != null) Load(renderer, new GameCore.Assets.AssetReference(ShopArt.IconOf(preset.Id ?? string.Empty)));
+        if (renderer != null) Load(renderer, new GameCore.Assets.AssetReference(ArtKeys.Id(preset.Id ?? string.Empty)));
     }
 
     protected void FillEquip(AwardData equipAward, IconViewParams? icon)

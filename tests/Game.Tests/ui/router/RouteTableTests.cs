@@ -77,11 +77,13 @@ public class RouteTableTests
         using var reset = new DInjectorReset();
         var menu = router.GoToDefaultRouts(RouterType.Menu);
         Assert.True(host.StepUntilCompleted(menu, 300));
-        var shop = router.GoToAsync(RoutLink.shop);
-        Assert.True(host.StepUntilCompleted(shop, 300));
+        // a route whose screen nobody has built yet
+        var unbuilt = Table.Routs.First(r => !r.AlwaysView && !r.IsDefault && !ScreenPrefabs.BuiltKeys.Contains(r.Asset.AssetGUID));
+        var opened = router.GoToAsync(unbuilt.Link);
+        Assert.True(host.StepUntilCompleted(opened, 300));
 
         var panel = Assert.IsType<NotBuiltPanel>(router.CurrentRout!.panel);
-        Assert.Equal(NotBuiltPanel.TitleKey(Table.GetLink(RoutLink.shop)!), panel.title!.LocalizeKey.Key);
+        Assert.Equal(NotBuiltPanel.TitleKey(unbuilt), panel.title!.LocalizeKey.Key);
         var play = PlayScript.Headless(host);
         Assert.Equal(NotBuiltPanel.NotBuiltKey, play.Find("NotBuiltPanel/Card/Message").GetComponent<TextInfo>()!.LocalizeKey.Key);
 

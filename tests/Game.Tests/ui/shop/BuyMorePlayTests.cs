@@ -1,0 +1,107 @@
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Ui.Shop.Currency;
+
+namespace Game.Tests.Ui.Shop;
+
+public sealed class BuyMorePlayTests : IDisposable
+{
+    private const string Packs = "BuyMoreCurrencyPanel/Window/Packs/Viewport/Content/";
+    private readonly StoreGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_gold_shortage_buys_crystals_then_gold_and_the_first_purchase_goes_through_after_a_second_confirmation()
+    {
+        game.SetBalance(CurrencyType.Gold, 100);
+        game.SetBalance(CurrencyType.Crystal, 0);
+        game.Open(StoreGame.BuyRoute, new PriceRequest(CurrencyType.Gold, 500));
+        var buyer = Assert.IsType<TestBuyPanel>(game.Router.CurrentRout!.panel);
+
+        // no gold: the buy-more screen shows what is missing and the gold packs
+        game.Play.Click("TestBuyPanel/Buy").Step(5);
+        var buyMore = game.Panel<BuyMoreCurrencyPanel>(RoutLink.buyMoreCurrency);
+        Assert.Equal("400", buyMore.amountLabel!.Value);
+        var goldPack = buyMore.itemsContainer!.Items[0];
+        Assert.Equal(CurrencyType.Gold, goldPack.awards[0].currencyType);
+        double packGold = Math.Floor(goldPack.awards[0].currentValue);
+        Assert.True(packGold >= 400, $"the cheapest gold pack gives {packGold}");
+
+        // the pack costs crystals the player does not have: a crystal need goes on top, with crystal packs
+        game.Play.Click(Packs + "Card[0]/Buttons/Buy").Step(5);
+        Assert.False(game.IsOpen(RoutLink.spendCrystalsAlert));
+        Assert.Equal(2, buyMore.Trace.Count);
+        Assert.Equal(CurrencyType.Crystal, buyMore.CurrentData!.Currency);
+        Assert.Equal("20", buyMore.amountLabel!.Value);
+
+        // a crystal pack sold for money completes on the desktop at once; the crystal need unwinds and
+        // the gold pack's purchase is asked for again, through the crystal confirmation
+        game.Play.Click(Packs + "Card[0]/Buttons/Take").Step(5);
+        Assert.Equal(100, game.Balance(CurrencyType.Crystal));
+        Assert.True(game.IsOpen(RoutLink.spendCrystalsAlert), "the repeated crystal payment asks first");
+        Assert.Single(buyMore.Trace);
+        Assert.Equal(CurrencyType.Gold, buyMore.CurrentData!.Currency);
+        Assert.Equal(0, buyer.purchases);
+
+        game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm").Step(5);
+
+        // the gold arrived, the buy-more screen closed and the first purchase was paid
+        Assert.Equal(80, game.Balance(CurrencyType.Crystal));
+        Assert.Equal(100 + packGold - 500, game.Balance(CurrencyType.Gold));
+        Assert.Equal(1, buyer.purchases);
+        Assert.False(game.IsOpen(RoutLink.buyMoreCurrency));
+        Assert.False(game.IsOpen(RoutLink.spendCrystalsAlert));
+        Assert.Same(buyer, game.Router.CurrentRout!.panel);
+    }
+
+    [Fact]
+    public void Stepping_back_on_the_buy_more_screen_drops_the_newest_need_without_paying()
+    {
+        game.SetBalance(CurrencyType.Gold, 100);
+        game.SetBalance(CurrencyType.Crystal, 0);
+        game.Open(StoreGame.BuyRoute, new PriceRequest(CurrencyType.Gold, 500));
+        var buyer = Assert.IsType<TestBuyPanel>(game.Router.CurrentRout!.panel);
+        game.Play.Click("TestBuyPanel/Buy").Step(5);
+        game.Play.Click(Packs + "Card[0]/Buttons/Buy").Step(5);
+        var buyMore = game.Panel<BuyMoreCurrencyPanel>(RoutLink.buyMoreCurrency);
+
+        game.Play.Click("BuyMoreCurrencyPanel/Window/Back").Step(5);
+        Assert.Equal(CurrencyType.Gold, Assert.Single(buyMore.Trace).Currency);
+        game.Play.Click("BuyMoreCurrencyPanel/Window/Back").Step(5);
+
+        Assert.False(game.IsOpen(RoutLink.buyMoreCurrency));
+        Assert.Equal((100d, 0d), (game.Balance(CurrencyType.Gold), game.Balance(CurrencyType.Crystal)));
+        Assert.Equal(0, buyer.purchases);
+    }
+
+    [Fact]
+    public void A_crystal_price_is_confirmed_first_paid_once_by_the_confirmation_and_a_refusal_pays_nothing()
+    {
+        game.SetBalance(CurrencyType.Crystal, 60);
+        game.Open(StoreGame.BuyRoute, new PriceRequest(CurrencyType.Crystal, 50));
+        var buyer = Assert.IsType<TestBuyPanel>(game.Router.CurrentRout!.panel);
+        var bar = game.Panel<CurrencyPanel>(RoutLink.currency);
+
+        game.Play.Click("TestBuyPanel/Buy").Step(5);
+        var spend = game.Panel<SpendCrystalsAlertPanel>(RoutLink.spendCrystalsAlert);
+        Assert.Equal("60", spend.currencyItem!.Text!.Shown);
+        Assert.False(bar.container!.ActiveSelf, "the bar's counters hide behind the confirmation");
+        game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Cancel").Step(5);
+        Assert.Equal((60d, 0), (game.Balance(CurrencyType.Crystal), buyer.purchases));
+        Assert.True(bar.container.ActiveSelf);
+
+        game.Play.Click("TestBuyPanel/Buy").Step(5);
+        game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm").Step(5);
+        Assert.Equal((10d, 1), (game.Balance(CurrencyType.Crystal), buyer.purchases));
+        Assert.False(game.IsOpen(RoutLink.spendCrystalsAlert));
+
+        // 10 crystals left: no question, straight to the crystal packs
+        game.Play.Click("TestBuyPanel/Buy").Step(5);
+        Assert.False(game.IsOpen(RoutLink.spendCrystalsAlert));
+        var buyMore = game.Panel<BuyMoreCurrencyPanel>(RoutLink.buyMoreCurrency);
+        Assert.Equal(new Tarnwick.Game.Shop.PurchaseData(CurrencyType.Crystal, 50, null).Amount, buyMore.CurrentData!.Amount);
+        Assert.Equal("40", buyMore.amountLabel!.Value);
+    }
+}
