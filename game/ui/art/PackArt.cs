@@ -47,8 +47,11 @@ public static class PackArt
         canvas.FillCircle(centre, Side * 0.46f, new Color(glow.R, glow.G, glow.B, 0.18f));
         canvas.FillCircle(centre, Side * 0.34f, new Color(glow.R, glow.G, glow.B, 0.22f));
         var rows = Piles[pack.Tier - 1];
-        float item = Side * (pack.Tier switch { 1 => 0.36f, 2 => 0.27f, 3 => 0.21f, _ => 0.17f });
-        float baseY = Side * 0.78f - item;
+        // the pile fits the picture: its height and its widest row
+        float item = Math.Min(Side * 0.84f / (1.45f * (rows.Length - 1) + 2f), Side * 0.9f / (2.05f * rows.Max()));
+        item = Math.Min(item, Side * 0.36f);
+        float height = 1.45f * item * (rows.Length - 1) + 2f * item;
+        float baseY = Side / 2f + height / 2f - item;
         var plate = ArtPalette.Of("plate");
         for (int r = 0; r < rows.Length; r++)
         {

@@ -41,4 +41,38 @@ public static partial class UiKit
                 });
                 _ = scroll;
             });
+
+    /// <summary>
+    /// A vertical scroll area ("Viewport" clipping, "Content" laid out top to bottom at its
+    /// children's preferred heights, as tall as they need). Drag or turn the wheel to scroll.
+    /// </summary>
+    public static UiNode VerticalScroll(string name, float spacing, params UiNode?[] children) =>
+        new UiNode(name,
+                new UiNode("Viewport",
+                        new UiNode("Content", children)
+                            .Shape(new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero)
+                            .With(o => RectTransform.Of(o).Pivot = new Vector2(0.5f, 1f))
+                            .Component(_ => new VerticalLayoutGroup
+                            {
+                                Spacing = spacing,
+                                ChildAlignment = TextAnchor.UpperCenter,
+                                ChildForceExpandWidth = true,
+                                ChildForceExpandHeight = false,
+                            })
+                            .Component(_ => new ContentSizeFitter { VerticalFit = FitMode.PreferredSize }))
+                    .Stretch()
+                    .Component(_ => new RectMask2D()))
+            .Component(_ => new Image { Color = new Color(0f, 0f, 0f, 0f) })
+            .Then(o =>
+            {
+                var viewport = o.FindChild("Viewport")!;
+                o.AddComponent(new ScrollRect
+                {
+                    Horizontal = false,
+                    Vertical = true,
+                    MovementType = MovementType.Clamped,
+                    Viewport = RectTransform.Of(viewport),
+                    Content = RectTransform.Of(viewport.FindChild("Content")!),
+                });
+            });
 }

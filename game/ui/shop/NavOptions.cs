@@ -39,7 +39,9 @@ public sealed class NavOptions
     {
         if (contentRect == null && content != null && !content.IsDestroyed) contentRect = RectTransform.Of(content);
         if (contentRect == null || contentRect.IsDestroyed) return;
-        float x = contentRect.Transform.LocalPosition.X - contentRect.Rect.Width * contentRect.Pivot.X;
+        // the left edge in the page content's space (the content's pivot is its left edge)
+        var parent = contentRect.Transform.Parent;
+        float x = parent != null ? ShopNavContainer.LeftEdge(contentRect, parent) : contentRect.Rect.XMin;
         startPos = Math.Max(0f, x - StartLead);
         endPos = x + contentRect.Rect.Width;
     }

@@ -15,7 +15,7 @@ namespace Tarnwick.Game.Ui.Shop;
 public static class ShopCards
 {
     public const float Width = 210f;
-    public const float Height = 440f;
+    public const float Height = 400f;
     public const float IconSide = 150f;
     public const float ButtonWidth = 180f;
 

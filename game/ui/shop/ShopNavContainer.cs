@@ -119,10 +119,12 @@ public sealed class ShopNavContainer : BaseContainer
             SelectFirst();
             return;
         }
+        // cards made this frame have no place until the layout runs
+        LayoutRebuilder.ForceRebuildLayoutImmediate();
         SelectBtn(button, GetOffsetForCurrencies(button.NavOption, currencyType));
     }
 
-    /// <summary>The horizontal place of the first card of the currency in the currencies section; 0 without one.</summary>
+    /// <summary>How far into the currencies section the first card of the currency starts; 0 without one.</summary>
     public static float GetOffsetForCurrencies(NavOptions options, CurrencyType currencyType)
     {
         var section = options.content?.GetComponent<BaseShopItemContainer>();
@@ -130,10 +132,16 @@ public sealed class ShopNavContainer : BaseContainer
         foreach (var card in section.ShopCardItems)
         {
             if (card is not CurrencyCardItem currencyCard || currencyCard.Currency != currencyType || currencyCard.IsDestroyed) continue;
-            var rect = RectTransform.Of(currencyCard.SceneObject);
-            return rect.Transform.LocalPosition.X - rect.Rect.Width * rect.Pivot.X;
+            return LeftEdge(RectTransform.Of(currencyCard.SceneObject), section.Transform) - LeftEdge(RectTransform.Of(section.SceneObject), section.Transform);
         }
         return 0f;
+    }
+
+    /// <summary>The left edge of a rectangle, in the space of <paramref name="space"/>.</summary>
+    public static float LeftEdge(RectTransform rect, Transform space)
+    {
+        var r = rect.Rect;
+        return space.InverseTransformPoint(rect.Transform.TransformPoint(new Vector3(r.XMin, r.Center.Y, 0f))).X;
     }
 
     public ShopNavButton? GetButton(PageType pageType, ShopItemType itemType) =>
@@ -149,6 +157,7 @@ public sealed class ShopNavContainer : BaseContainer
             SelectDefaultBtn();
             return;
         }
+        LayoutRebuilder.ForceRebuildLayoutImmediate();
         UpdateNavData();
         var option = newBtn.NavOption;
         Show(option.parent, true);

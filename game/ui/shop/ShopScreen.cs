@@ -36,10 +36,10 @@ public static class ShopScreen
         Screen<ShopPanel>("ShopPanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
                 Header("Header", ShopTexts.Title),
-                Column("Nav")
-                    .Spacing(Steps.S)
+                VerticalScroll("Nav", Steps.S)
                     .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(NavWidth, -(Steps.HeaderHeight + 2 * Steps.M)), new Vector2(Steps.M + NavWidth / 2f, -Steps.HeaderHeight / 2f))
                     .Component(_ => new ShopNavContainer())
+                    .Then(o => o.GetComponent<ShopNavContainer>()!.buttonsRoot = o.FindChild("Viewport")!.FindChild("Content"))
                     .To((ShopPanel p, ShopNavContainer n) => p.navContainer = n),
                 Box("Pages",
                         HorizontalScroll("Items", Steps.L,
@@ -169,14 +169,21 @@ public static class ShopScreen
 
     public static SceneObject NavButton(SceneObject? parent) => NavButtonBody<ShopNavButton>("NavButton").Build(parent);
 
-    /// <summary>An offer's button: its title and, below it, the time left.</summary>
+    /// <summary>An offer's button: the offer's name and, below it, the time left; no icon, so the name has the room.</summary>
     public static SceneObject OfferNavButton(SceneObject? parent)
     {
         var root = NavButtonBody<OfferNavButton>("OfferNavButton",
-                Countdown("Timer", TextStyle.Caption, ShopPalettes.Nav, 18f).Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-(Steps.M + 48 + Steps.S), 22), new Vector2((Steps.M + 48 - Steps.S) / 2f, 14)))
+                Countdown("Timer", TextStyle.Caption, ShopPalettes.Nav, 18f).Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-2 * Steps.M, 24), new Vector2(0, 15)))
             .Build(parent);
+        root.FindChild("Icon")!.SetActive(false);
         var title = root.FindChild("Title")!;
-        RectTransform.Of(title).SetShape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(Steps.M + 48 + Steps.S), -24), new Vector2((Steps.M + 48 - Steps.S) / 2f, 10));
+        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.M, 30), new Vector2(0, -20));
+        var text = title.GetComponent<Engine.Ui.Text>()!;
+        text.FontSize = Steps.FontSize(TextStyle.Caption);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 14;
+        text.ResizeTextMaxSize = Steps.FontSize(TextStyle.Caption);
+        title.GetComponent<TextInfo>()!.SetTermModification(GameCore.Services.Localization.Modificator.DontModify);
         root.GetComponent<OfferNavButton>()!.timer = root.FindChild("Timer")!.GetComponent<TimerContainer>();
         return root;
     }

@@ -138,8 +138,10 @@ public class GameAdapterTests
         Assert.Empty(calls);
 
         wallet.AddCurrency(CurrencyType.Crystal, bought, false);
-        Assert.True(c.Router.GoBack(false));
+        // the buy screen closes itself once the balance covers the price; otherwise the player closes it
+        if (screen.IsLoaded) Assert.True(c.Router.GoBack(false));
 
+        Assert.False(screen.IsLoaded);
         Assert.Equal(new[] { expected }, calls);
     }
 

@@ -67,7 +67,7 @@ public class GameConfigTests : IDisposable
         Assert.Equal(ShopItemType.Currency, shop.shopItems[0].itemType);
         Assert.Equal(1500, shop.shopItems[0].awards[0].GetValueLevelParams(12)!.value);
 
-        Assert.Equal(2, offers.offers.Count);
+        Assert.Equal(12, offers.offers.Count);
     }
 
     [Fact]

@@ -108,6 +108,7 @@ public sealed class CurrencyPanel : BasePanel
         if (itemPrefab == null || container == null) return null;
         var item = itemPrefab.Instantiate<CustomDropItemReceiver>(container);
         item.SceneObject.Name = CounterName(param);
+        goToShopButton?.SceneObject.SetAsLastSibling();
         item.Init(param);
         counters.Add(item);
         return item;

@@ -74,8 +74,6 @@ public static class CurrencyScreens
                 panel.currencyItemParams = counters;
                 var builder = panel.dropViewBuilder!;
                 builder.parent = RectTransform.Of(builder.SceneObject);
-                // counters come before the shop button
-                o.FindChild("Counters")!.FindChild("Shop")?.SetAsLastSibling();
             })
             .Build(parent);
     }
@@ -112,7 +110,7 @@ public static class CurrencyScreens
                         CounterNode("Balance").Center(CounterWidth, CounterHeight, 0, -10)
                             .To((SpendCrystalsAlertPanel p, CustomDropItemReceiver r) => p.currencyItem = r),
                         UiKit.Row("Buttons",
-                                BackButton("Cancel", width: 200),
+                                Button("Cancel", key: ShopTexts.Cancel, paletteKey: PaletteKeys.ButtonBack, width: 200).Component(_ => new GoToRout { rout = RoutLink.back }),
                                 PriceButton("Confirm", 220).To((SpendCrystalsAlertPanel p, PurchaseButton b) => p.purchaseButton = b))
                             .Spacing(Steps.L)
                             .Bottom(Steps.ButtonHeight, Steps.L))
@@ -135,7 +133,7 @@ public static class CurrencyScreens
                             .Spacing(Steps.S)
                             .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.L, 48), new Vector2(0, -110)),
                         HorizontalScroll("Packs", Steps.M)
-                            .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-2 * Steps.L, -(150 + Steps.ButtonHeight + 2 * Steps.L)), new Vector2(0, (Steps.ButtonHeight + Steps.L) / 2f - 70))
+                            .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-2 * Steps.L, -(150 + Steps.ButtonHeight + Steps.L + Steps.M)), new Vector2(0, (Steps.ButtonHeight + Steps.L + Steps.M - 150) / 2f))
                             .Then(o =>
                             {
                                 var content = o.FindChild("Viewport")!.FindChild("Content")!;
@@ -149,7 +147,7 @@ public static class CurrencyScreens
                             .Place(new Vector2(0.5f, 0), 220, Steps.ButtonHeight, 0, Steps.ButtonHeight / 2f + Steps.L)
                             .Component(_ => new TrailBackButton())
                             .To((BasePanel p, TrailBackButton b) => p.backButton = b))
-                    .Center(1100, 640))
+                    .Center(1100, 660, 0, -38))
             .Then(o => o.GetComponent<BuyMoreCurrencyPanel>()!.currencyItemsParams = MenuCounters().Concat(new[]
             {
                 CurrencyViewParams.ForCurrency(CurrencyType.DefenseResource),

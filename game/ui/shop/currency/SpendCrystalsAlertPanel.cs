@@ -1,3 +1,4 @@
+using Engine.Core;
 using R3;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Ui.Kit;
@@ -30,7 +31,10 @@ public sealed class SpendCrystalsAlertPanel : BasePanel
             purchaseButton.SetValue(request?.Price ?? CurrencyAmount.zero);
             purchaseButton.OnPurchased.Subscribe(this, static (_, p) => p.Paid()).AddTo(Disposables);
         }
-        currencyItem?.Init(CurrencyViewParams.ForCurrency(CurrencyType.Crystal));
+        var crystals = CurrencyViewParams.ForCurrency(CurrencyType.Crystal);
+        currencyItem?.Init(crystals);
+        var view = currencyItem?.Text?.ViewParams;
+        if (currencyItem != null) SpriteLoads.LoadFor(currencyItem, crystals.iconAsset, s => view?.SetLeftIconSprite(s)).Forget();
         currencyItem?.Text?.SetValue((float)Math.Floor(shopManager?.GetCurrencyValue(CurrencyType.Crystal).Value ?? 0), true);
     }
 

@@ -14,6 +14,9 @@ public sealed class OfferNavButton : ShopNavButton
         base.Init(option);
         var offers = BaseContainer.FindRoot()?.Get<GameManager>()?.World?.OffersManager;
         var activation = offers?.GetActivation(option.id);
-        if (activation != null) timer?.StartTimer(offers!.GetOfferEndTime(activation), activation.Duration, EntityType.Menu);
+        if (activation == null) return;
+        timer?.StartTimer(offers!.GetOfferEndTime(activation), activation.Duration, EntityType.Menu);
+        // every offer button would read the same title: it reads the offer's own name
+        if (offers?.Storage?.FindOfferById(activation.Id) is Config.Offers.ShopOffer offer) title?.SetLocalizeKey(offer.NameKey);
     }
 }

@@ -1,0 +1,72 @@
+using Engine.Core;
+using Engine.Play;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Offers;
+using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Shop;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Offers;
+
+namespace Tarnwick.Game.Ui.Shop;
+
+/// <summary>
+/// The store's pictures: its start page, each section, offer pages, the buy-more screen and the
+/// crystal confirmation. The store is shown with the game's offers running and a wallet that
+/// can pay for some things and not for others.
+/// </summary>
+internal sealed class ShopGallery : IGallerySamples
+{
+    public const int SampleLevel = 99;
+
+    public void AddTo(GallerySamples g)
+    {
+        g.Add(new GalleryEntry(RoutLink.shop.ToString()) { Before = Prepare });
+        Section(g, "chests", ShopItemType.Chest);
+        Section(g, "currency", ShopItemType.Currency, CurrencyType.Gold);
+        Section(g, "equipboxes", ShopItemType.EquipBox);
+        Section(g, "units", ShopItemType.Unit);
+        g.Add(new GalleryEntry(RoutLink.shop.ToString(), "offer") { Before = Prepare, Parameters = () => OfferOf(ShopOfferType.UnitGoldAutobattle) });
+        g.Add(new GalleryEntry(RoutLink.shop.ToString(), "offer-chest") { Before = Prepare, Parameters = () => OfferOf(ShopOfferType.ChestAndCrystals) });
+        g.Add(new GalleryEntry(RoutLink.shop.ToString(), "offer-units") { Before = Prepare, Parameters = () => OfferOf(ShopOfferType.ThreeUnits) });
+        g.Add(new GalleryEntry(RoutLink.buyMoreCurrency.ToString()) { Before = Prepare, Parameters = () => new object?[] { new PurchaseData(CurrencyType.Gold, 4000, null) } });
+        g.Add(new GalleryEntry(RoutLink.buyMoreCurrency.ToString(), "crystals") { Before = Prepare, Parameters = () => new object?[] { new PurchaseData(CurrencyType.Crystal, 1200, null) } });
+        g.Add(new GalleryEntry(RoutLink.spendCrystalsAlert.ToString()) { Before = Prepare, Parameters = () => new object?[] { new SpendCrystalsRequest(new CurrencyAmount(60), null) } });
+    }
+
+    private static void Section(GallerySamples g, string name, ShopItemType type, CurrencyType? currency = null) =>
+        g.Add(new GalleryEntry(RoutLink.shop.ToString(), name)
+        {
+            Before = Prepare,
+            Parameters = () => currency is { } c ? new object?[] { PageType.ShopItem, type, c } : new object?[] { PageType.ShopItem, type },
+            SettleFrames = 60,
+        });
+
+    private static GameWorld? World => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World;
+
+    /// <summary>Every offer of the game running, 2500 gold and 90 crystals.</summary>
+    private static void Prepare()
+    {
+        var world = World;
+        if (world == null) return;
+        world.OffersManager?.Feature?.RegisterTriggerEvent(new LevelCheckTriggerEvent(SampleLevel));
+        var shop = world.ShopManager;
+        if (shop == null) return;
+        foreach (var (currency, value) in new[] { (CurrencyType.Gold, 2500d), (CurrencyType.Crystal, 90d), (CurrencyType.Resource, 40d) })
+        {
+            shop.ResetCurrency(currency, false);
+            shop.AddCurrency(currency, value, false);
+        }
+        // the bar's counters show a balance at the next purchase
+        shop.OnPurchased.OnNext(null);
+    }
+
+    private static object?[] OfferOf(ShopOfferType type)
+    {
+        var offers = World?.OffersManager;
+        var activation = offers?.GetActivations(true).FirstOrDefault(a => offers.Storage?.FindOfferById(a.Id) is { } o && (int)o.Type == (int)type);
+        return activation != null ? new object?[] { activation } : Array.Empty<object?>();
+    }
+}

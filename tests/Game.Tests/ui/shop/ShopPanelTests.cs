@@ -1,0 +1,48 @@
+using Engine.Ui;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Ui.Shop;
+
+namespace Game.Tests.Ui.Shop;
+
+public sealed class ShopPanelTests : IDisposable
+{
+    private readonly StoreGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private ShopPanel OpenShop(params object?[] data)
+    {
+        game.Open(RoutLink.shop, data);
+        game.Host.Step(40);
+        return game.Panel<ShopPanel>(RoutLink.shop);
+    }
+
+    private static float ContentX(ShopPanel shop) =>
+        shop.SceneObject.FindChild("Pages")!.FindChild("Items")!.GetComponent<ScrollRect>()!.Content!.AnchoredPosition.X;
+
+    /// <summary>Where an object's left edge is on the screen's canvas.</summary>
+    private static float ScreenLeft(Engine.Core.SceneObject o)
+    {
+        var rect = RectTransform.Of(o);
+        return rect.Transform.TransformPoint(new System.Numerics.Vector3(rect.Rect.XMin, 0, 0)).X;
+    }
+
+    private static Engine.Core.SceneObject Viewport(ShopPanel shop) => shop.SceneObject.FindChild("Pages")!.FindChild("Items")!.FindChild("Viewport")!;
+
+    /// <summary>Starts every offer of the game (each is triggered at a level check at or below 99).</summary>
+    private void RunAllOffers() => game.World.OffersManager!.Feature!.RegisterTriggerEvent(new Tarnwick.Game.Config.Offers.LevelCheckTriggerEvent(99));
+
+    [Fact]
+    public void Opening_at_the_gold_packs_selects_the_currencies_and_scrolls_to_the_first_gold_card_and_crystal_next()
+    {
+        RunAllOffers();
+        var shop = OpenShop(PageType.ShopItem, ShopItemType.Currency, CurrencyType.Gold);
+
+        var nav = shop.navContainer!;
+        Assert.Equal(ShopItemType.Currency, nav.CurrentButton!.NavOption.itemType);
+        var firstGold = shop.currenciesContainer!.ShopCardItems.OfType<CurrencyCardItem>().First(c => c.Currency == CurrencyType.Gold);
+        Assert.Equal(ScreenLeft(Viewport(shop)), ScreenLeft(firstGold.SceneObject) - Tarnwick.Game.Ui.Shop.NavOptions.StartLead, 1f);
+    }
+}
