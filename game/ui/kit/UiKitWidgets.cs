@@ -11,14 +11,22 @@ namespace Tarnwick.Game.Ui.Kit;
 
 public static partial class UiKit
 {
-    /// <summary>A text with an icon on its left (a price, an amount, a tag); the icon is the text's left icon.</summary>
+    /// <summary>
+    /// A text with an icon on its left (a price, an amount, a tag); the icon is the text's left icon,
+    /// drawn from <paramref name="iconKey"/> or set later (it stays off until it has a picture).
+    /// </summary>
     public static UiNode IconText(string name, string? key = null, string? text = null, TextStyle style = TextStyle.Value,
-        string paletteKey = PaletteKeys.Text, float iconSize = Steps.IconSmall) =>
+        string paletteKey = PaletteKeys.Text, float iconSize = Steps.IconSmall, string? iconKey = null, TextAnchor align = TextAnchor.MiddleCenter) =>
         Row(name,
-                new UiNode("Icon").Component(_ => new Image { PreserveAspect = true, RaycastTarget = false }).Size(iconSize, iconSize),
+                new UiNode("Icon").Component(_ => new Image { PreserveAspect = true, RaycastTarget = false, Enabled = false }).Size(iconSize, iconSize)
+                    .Then(o =>
+                    {
+                        if (!string.IsNullOrEmpty(iconKey)) SetPicture(o.GetComponent<Image>()!, iconKey);
+                    }),
                 new UiNode("Value")
                     .Component(_ => new Text { FontSize = Steps.FontSize(style), Alignment = TextAnchor.MiddleLeft, Value = text ?? string.Empty, RaycastTarget = false }))
             .Spacing(Steps.S)
+            .Align(align)
             .Component(o => new TextInfoViewParams
             {
                 valueText = o.FindChild("Value")!.GetComponent<Text>(),
@@ -61,9 +69,9 @@ public static partial class UiKit
     public static UiNode ProgressBar(string name = "Progress", float width = 320f, float height = 24f, string paletteKey = PaletteKeys.Progress) =>
         new UiNode(name,
                 new UiNode("Second", new UiNode("Fill").Component(_ => new Image { RaycastTarget = false }).Stretch())
-                    .Component(o => new Slider { FillRect = RectTransform.Of(o.FindChild("Fill")!), Interactable = false }).Stretch(),
+                    .Component(o => new Slider { FillRect = RectTransform.Of(o.FindChild("Fill")!) }).Stretch(),
                 new UiNode("Lead", new UiNode("Fill").Component(_ => new Image { RaycastTarget = false }).Stretch())
-                    .Component(o => new Slider { FillRect = RectTransform.Of(o.FindChild("Fill")!), Interactable = false }).Stretch())
+                    .Component(o => new Slider { FillRect = RectTransform.Of(o.FindChild("Fill")!) }).Stretch())
             .Component(_ => new Image { RaycastTarget = false })
             .Component(o => new ProgressBarViewParams
             {
@@ -83,6 +91,9 @@ public static partial class UiKit
             .Size(width, height)
             .Then(o =>
             {
+                // a slider takes its switches once it is on its object; the bars only show, they are not dragged
+                o.FindChild("Lead")!.GetComponent<Slider>()!.Interactable = false;
+                o.FindChild("Second")!.GetComponent<Slider>()!.Interactable = false;
                 var view = o.GetComponent<ProgressBarViewParams>()!;
                 view.SetPaletteKey(paletteKey);
                 view.UpdateView();

@@ -76,7 +76,7 @@ public static class ShopCards
     public static SceneObject CurrencyCard(SceneObject? parent) =>
         CardFrame<CurrencyCardItem>(ShopPalettes.Gold,
                 Picture(),
-                ValueLabel("Value", text: string.Empty, style: TextStyle.Title, paletteKey: PaletteKeys.Text)
+                IconText("Value", text: string.Empty, style: TextStyle.Title, paletteKey: PaletteKeys.Text)
                     .Place(new Vector2(0.5f, 1f), Width - 2 * Steps.S, 48, 0, -240)
                     .To((ShopCardItem c, TextInfo t) => c.valueInfo = t),
                 Buttons())
@@ -178,7 +178,7 @@ public static class ShopCards
                 BonusInfo(),
                 Note("Ready", ShopTexts.Ready, -250, ShopPalettes.BonusChestReady).To((DailyChestCard c, TextInfo t) => c.openIndicator = t),
                 Note("Closed", ShopTexts.NextIn, -240).To((DailyChestCard c, TextInfo t) => c.closeIndicator = t),
-                Countdown("Timer", TextStyle.Value).Place(new Vector2(0.5f, 1f), Width - 2 * Steps.S, 44, 0, -290)
+                Countdown("Timer", Width - 4 * Steps.S).Place(new Vector2(0.5f, 1f), Width - 4 * Steps.S, 56, 0, -295).Hidden()
                     .To((DailyChestCard c, TimerContainer t) => c.timer = t),
                 Note("Unavailable", ShopTexts.Unavailable, -250, PaletteKeys.TextMuted).To((DailyChestCard c, TextInfo t) => c.unavailableIndicator = t),
                 OpenButtons(),
@@ -193,17 +193,19 @@ public static class ShopCards
                 BonusInfo(),
                 Note("Ready", ShopTexts.Ready, -250, ShopPalettes.BonusChestReady).To((DefeatChestCard c, TextInfo t) => c.openIndicator = t),
                 Note("Unavailable", ShopTexts.ComeBackLater, -240, PaletteKeys.TextMuted).To((DefeatChestCard c, TextInfo t) => c.unavailableIndicator = t),
-                Countdown("Timer", TextStyle.Value).Place(new Vector2(0.5f, 1f), Width - 2 * Steps.S, 44, 0, -290)
+                Countdown("Timer", Width - 4 * Steps.S).Place(new Vector2(0.5f, 1f), Width - 4 * Steps.S, 56, 0, -295).Hidden()
                     .To((DefeatChestCard c, TimerContainer t) => c.timer = t),
                 Box("Progress",
-                        ProgressBarNode("Bar", Width - 4 * Steps.S, 20f).Center(Width - 4 * Steps.S, 20, 0, 16)
+                        ProgressBar("Bar", Width - 4 * Steps.S, 20f).Center(Width - 4 * Steps.S, 20, 0, 16)
                             .To((DefeatChestCard c, ProgressBar b) => c.segmentProgressBar = b),
                         Label("Count", text: string.Empty, style: TextStyle.Value, paletteKey: PaletteKeys.Text).Center(Width, 40, 0, -20)
                             .To((DefeatChestCard c, TextInfo t) => c.progressValue = t))
                     .Place(new Vector2(0.5f, 1f), Width, 80, 0, -270)
                     .To((DefeatChestCard c, SceneObject o) => c.propgressContainer = o),
                 Note("Hint", ShopTexts.DefeatHint, -335, PaletteKeys.TextMuted).To((DefeatChestCard c, SceneObject o) => c.infoContainer = o),
-                ButtonOf<AdsButton>("Watch", Label("Label", key: ShopTexts.WatchAd, style: TextStyle.Button, paletteKey: PaletteKeys.ButtonAds), PaletteKeys.ButtonAds, ButtonWidth)
+                Button("Watch", key: ShopTexts.WatchAd, paletteKey: PaletteKeys.ButtonAds, width: ButtonWidth)
+                    .Component(_ => new AdsButton())
+                    .Then(o => o.GetComponent<AdsButton>()!.baseButton = o.GetComponent<BaseButton>())
                     .Place(new Vector2(0.5f, 1f), ButtonWidth, Steps.ButtonHeight, 0, -345).Hidden()
                     .To((DefeatChestCard c, AdsButton b) => c.adsBonusButton = b),
                 OpenButtons(),

@@ -173,7 +173,7 @@ public static class ShopScreen
     public static SceneObject OfferNavButton(SceneObject? parent)
     {
         var root = NavButtonBody<OfferNavButton>("OfferNavButton",
-                Countdown("Timer", TextStyle.Caption, ShopPalettes.Nav, 18f).Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-2 * Steps.M, 24), new Vector2(0, 15)))
+                Countdown("Timer", NavWidth - 2 * Steps.M, bar: false).Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-2 * Steps.M, 26), new Vector2(0, 16)).Hidden())
             .Build(parent);
         root.FindChild("Icon")!.SetActive(false);
         var title = root.FindChild("Title")!;

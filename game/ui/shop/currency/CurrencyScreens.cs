@@ -83,7 +83,7 @@ public static class CurrencyScreens
     /// <summary>One counter: a strip with the currency's icon and its counting value.</summary>
     public static UiNode CounterNode(string name) =>
         Frame(name, PaletteKeys.CurrencyStrip,
-                ValueLabel("Value", text: "0", style: TextStyle.Value, paletteKey: PaletteKeys.CurrencyStrip, iconSize: 36f, align: TextAnchor.MiddleLeft)
+                IconText("Value", text: "0", style: TextStyle.Value, paletteKey: PaletteKeys.CurrencyStrip, iconSize: 36f, align: TextAnchor.MiddleLeft)
                     .Stretch(Steps.S, Steps.S, 0, 0)
                     .Component(_ => new SmoothAwardCountText()))
             .Component(_ => new CustomDropItemReceiver())
@@ -128,7 +128,7 @@ public static class CurrencyScreens
                             .To((BuyMoreCurrencyPanel p, TextInfo t) => p.titleInfo = t),
                         UiKit.Row("Missing",
                                 Label("Label", key: ShopTexts.BuyMoreMissing, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted),
-                                ValueLabel("Amount", text: string.Empty, style: TextStyle.Value, paletteKey: PaletteKeys.PriceError)
+                                IconText("Amount", text: string.Empty, style: TextStyle.Value, paletteKey: PaletteKeys.PriceError)
                                     .To((BuyMoreCurrencyPanel p, TextInfo t) => p.amountLabel = t))
                             .Spacing(Steps.S)
                             .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.L, 48), new Vector2(0, -110)),

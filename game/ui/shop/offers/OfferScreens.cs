@@ -37,7 +37,7 @@ public static class OfferScreens
                 Label("Description", text: string.Empty, style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.UpperLeft)
                     .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-Steps.L * 2, 70), new Vector2(0, -120))
                     .To((ShopOfferContainer c, TextInfo t) => c.descriptionInfo = t),
-                Countdown("Timer", TextStyle.Value).Place(new Vector2(1, 1), 260, 44, -150, -50)
+                Countdown("Timer", 240f, bar: false).Place(new Vector2(1, 1), 240, 44, -140, -50).Hidden()
                     .To((ShopOfferContainer c, TimerContainer t) => c.timerContainer = t),
                 Box("Content").Shape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(980, 300), new Vector2(0, -20))
                     .To((ShopOfferContainer c, SceneObject o) => c.awardPanelRoot = o),
@@ -71,7 +71,7 @@ public static class OfferScreens
     private static UiNode AmountSlot(string name) =>
         Column(name,
                 Icon("Picture", size: SlotPicture).Size(SlotPicture, SlotPicture),
-                ValueLabel("Value", text: string.Empty, style: TextStyle.Title, paletteKey: PaletteKeys.Text).Size(230, 48))
+                IconText("Value", text: string.Empty, style: TextStyle.Title, paletteKey: PaletteKeys.Text).Size(230, 48))
             .Spacing(Steps.XS).Width(230);
 
     private static UiNode ItemSlot(string name) =>

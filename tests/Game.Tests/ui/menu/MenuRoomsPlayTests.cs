@@ -36,13 +36,17 @@ public class MenuRoomsPlayTests
             // a screen that hides the menu hides the rooms too
             Assert.Equal(!game.Router.CurrentRout!.data.HidePrevCanvas, room.SceneObject.ActiveInHierarchy);
             if (escape) game.Play.Escape();
-            else game.Play.Click("NotBuiltPanel/Card/Buttons/Back");
+            else game.Play.Click(BackButtonOf(game.Router.CurrentRout));
             game.Play.StepUntil(() => game.CurrentRoute == RoutLink.menu, 600, $"the menu after {room.Name}");
             Assert.True(room.SceneObject.ActiveInHierarchy, $"the rooms show again after {room.Name}");
             escape = !escape;
         }
         Assert.DoesNotContain(game.Log.Lines, l => l.Level >= Engine.Core.LogLevel.Error);
     }
+
+    /// <summary>The screen's own back button: a built screen's, else the "not built yet" card's.</summary>
+    private static string BackButtonOf(Rout? rout) =>
+        rout?.panel?.backButton is { } back ? ScenePath.FullName(back.SceneObject) : "NotBuiltPanel/Card/Buttons/Back";
 
     [Fact]
     public void The_clans_room_opens_the_clan_screens_and_the_totem_only_shows_its_title_for_three_seconds()
