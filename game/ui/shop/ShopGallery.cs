@@ -29,10 +29,7 @@ internal sealed class ShopGallery : IGallerySamples
         Section(g, "equipboxes", ShopItemType.EquipBox);
         Section(g, "units", ShopItemType.Unit);
         g.Add(new GalleryEntry(RoutLink.shop.ToString(), "offer") { Before = Prepare, Parameters = () => OfferOf(ShopOfferType.UnitGoldAutobattle) });
-        g.Add(new GalleryEntry(RoutLink.shop.ToString(), "offer-chest") { Before = Prepare, Parameters = () => OfferOf(ShopOfferType.ChestAndCrystals) });
-        g.Add(new GalleryEntry(RoutLink.shop.ToString(), "offer-units") { Before = Prepare, Parameters = () => OfferOf(ShopOfferType.ThreeUnits) });
         g.Add(new GalleryEntry(RoutLink.buyMoreCurrency.ToString()) { Before = Prepare, Parameters = () => new object?[] { new PurchaseData(CurrencyType.Gold, 4000, null) } });
-        g.Add(new GalleryEntry(RoutLink.buyMoreCurrency.ToString(), "crystals") { Before = Prepare, Parameters = () => new object?[] { new PurchaseData(CurrencyType.Crystal, 1200, null) } });
         g.Add(new GalleryEntry(RoutLink.spendCrystalsAlert.ToString()) { Before = Prepare, Parameters = () => new object?[] { new SpendCrystalsRequest(new CurrencyAmount(60), null) } });
     }
 
@@ -41,7 +38,6 @@ internal sealed class ShopGallery : IGallerySamples
         {
             Before = Prepare,
             Parameters = () => currency is { } c ? new object?[] { PageType.ShopItem, type, c } : new object?[] { PageType.ShopItem, type },
-            SettleFrames = 60,
         });
 
     private static GameWorld? World => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World;

@@ -46,3 +46,4 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal(ScreenLeft(Viewport(shop)), ScreenLeft(firstGold.SceneObject) - Tarnwick.Game.Ui.Shop.NavOptions.StartLead, 1f);
     }
 }
+
