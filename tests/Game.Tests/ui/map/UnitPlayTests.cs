@@ -78,7 +78,7 @@ public class UnitPlayTests
         play.Click(Unit + "/Actions/Upgrade").Step(2);
         Assert.Equal(last - 1, unit.level.Value);
         Assert.Equal(RoutLink.buyMoreCurrency, game.Router.NewRout!.Link);
-        play.Click("NotBuiltPanel/Card/Buttons/Back");
+        play.Click("BuyMoreCurrencyPanel/Window/Back");
 
         wallet.AddCurrency(CurrencyType.Gold, tables.upgradeUnitPrices[unit.Rarity][last - 1], false);
         game.WaitFor(Unit);
