@@ -25,6 +25,16 @@ public static class ArmyWidgets
     public const string ReplaceKey = "UI_army/REPLACE";
     public const string LockLevelKey = "UI_army/LOCK_LEVEL";
 
+    /// <summary>The card progress of a unit: the kit's bar with its counter on it (<see cref="UnitUpgradeProgressBar"/>).</summary>
+    public static UiNode CardProgress(string name, float width, float height) =>
+        ProgressBar(name, width, height, UnitUpgradeProgressBar.ProgressPalette)
+            .Add(Label("Value", text: "", style: TextStyle.Caption, paletteKey: UnitUpgradeProgressBar.ProgressPalette).Stretch())
+            .Then(o => o.AddComponent(new UnitUpgradeProgressBar
+            {
+                upgradeProgressBar = o.GetComponent<ProgressBar>(),
+                upgradeTextInfo = o.FindChild("Value")!.GetComponent<TextInfo>(),
+            }));
+
     /// <summary>
     /// A unit card (<see cref="UnitCardItem"/>): portrait on its rarity's plate, damage kind, mana,
     /// faction and level, card progress, marks, a lock, and the buttons shown while it is selected.
@@ -42,7 +52,7 @@ public static class ArmyWidgets
                     .Spacing(Steps.XS)
                     .Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.S, 30f, 0f, 56f),
                 Box("Progress",
-                        ProgressBarNode("Bar", UnitUpgradeProgressBar.ProgressPalette, CardWidth - 2 * Steps.M, 26f, withText: true).Stretch())
+                        CardProgress("Bar", CardWidth - 2 * Steps.M, 26f).Stretch())
                     .Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.M, 26f, 0f, 22f),
                 Icon("Ready", "placeholder/icon/ui-arrow", 30f, UnitUpgradeProgressBar.ReadyPalette, ColorType.Progress_1)
                     .Place(new Vector2(1f, 0.5f), 30f, 30f, -22f, 6f).Hidden(),
@@ -91,12 +101,7 @@ public static class ArmyWidgets
         card.levelTextInfo = o.Find("Level/Value")!.GetComponent<TextInfo>();
         card.factionIcon = o.Find("Level/Faction")!.GetComponent<Image>();
         card.progressBarContainer = o.FindChild("Progress");
-        var bar = o.Find("Progress/Bar")!;
-        card.upgradeProgressBar = bar.AddComponent(new UnitUpgradeProgressBar
-        {
-            upgradeProgressBar = bar.GetComponent<ProgressBar>(),
-            upgradeTextInfo = bar.FindChild("Value")!.GetComponent<TextInfo>(),
-        });
+        card.upgradeProgressBar = o.Find("Progress/Bar")!.GetComponent<UnitUpgradeProgressBar>();
         card.upgradeIcon = o.FindChild("Ready");
         card.deckHintBarge = o.FindChild("Hint");
         card.newIndicator = o.FindChild("New");

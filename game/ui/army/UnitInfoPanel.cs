@@ -33,6 +33,7 @@ public sealed class UnitInfoPanel : BasePanel
     public TextInfo? levelText;
     public TextInfo? manaText;
     public UnitUpgradeProgressBar? upgradeProgressBar;
+    public Kit.Effects.UnitUpgradeEffects? upgradeEffects;
     public PointerEvents? infoButton;
     public BaseButton? goldUpgradeButton;
     public TextInfo? goldPriceText;
@@ -169,7 +170,8 @@ public sealed class UnitInfoPanel : BasePanel
         }
         UpdateStats();
         SaveGameState();
-        SfxManager.Play(UISfx.UnitUpgrade);
+        if (upgradeEffects != null) upgradeEffects.StartEffect(Kit.Effects.UnitUpgradeEffects.Type.Unit);
+        else SfxManager.Play(UISfx.UnitUpgrade);
     }
 
     private async void ArtefactClickEvent(EquipType kind)

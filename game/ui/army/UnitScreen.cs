@@ -47,7 +47,13 @@ public static class UnitScreen
                     .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
                     .Top(Steps.ButtonHeight, TopBarHeight + Steps.S),
                 Frame("Unit", PaletteKeys.Panel,
-                        Picture("Portrait").Place(new Vector2(0.5f, 1f), 200f, 200f, 0f, -100f - Steps.M).To((UnitInfoPanel p, Image i) => p.unitImage = i),
+                        Picture("Portrait").Place(new Vector2(0.5f, 1f), 200f, 200f, 0f, -100f - Steps.M)
+                            .Component(_ => new Kit.Effects.UnitUpgradeEffects
+                            {
+                                effects = { new Kit.Effects.UnitUpgradeEffect { upgradeEffect = new GameCore.Assets.AssetReference("placeholder/vfx/buff") } },
+                            })
+                            .To((UnitInfoPanel p, Image i) => p.unitImage = i)
+                            .To((UnitInfoPanel p, Kit.Effects.UnitUpgradeEffects e) => p.upgradeEffects = e),
                         Row("Level",
                                 Label("Title", key: "UI_army/LEVEL_CAPTION", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight)
                                     .Size(120f, 36f),
@@ -59,14 +65,9 @@ public static class UnitScreen
                                     .To((UnitInfoPanel p, TextInfo t) => p.manaText = t))
                             .Spacing(Steps.S)
                             .Place(new Vector2(0.5f, 1f), LeftWidth - 2 * Steps.M, 36f, 0f, -236f),
-                        ProgressBarNode("Cards", UnitUpgradeProgressBar.ProgressPalette, LeftWidth - 4 * Steps.L, 32f, withText: true)
+                        ArmyWidgets.CardProgress("Cards", LeftWidth - 4 * Steps.L, 32f)
                             .Place(new Vector2(0.5f, 1f), LeftWidth - 4 * Steps.L, 32f, 0f, -286f)
-                            .Then(o => o.AddComponent(new UnitUpgradeProgressBar
-                            {
-                                upgradeProgressBar = o.GetComponent<ProgressBar>(),
-                                upgradeTextInfo = o.FindChild("Value")!.GetComponent<TextInfo>(),
-                            }))
-                            .To((UnitInfoPanel p, UnitUpgradeProgressBar b) => p.upgradeProgressBar = b),
+                            .Then(o => o.GetComponentInParent<UnitInfoPanel>(true)!.upgradeProgressBar = o.GetComponent<UnitUpgradeProgressBar>()),
                         Box("Actions",
                                 UpgradeButton().Stretch().To((UnitInfoPanel p, BaseButton b) => p.goldUpgradeButton = b),
                                 Button("GetCards", key: "UI_army/GET_CARDS", paletteKey: PaletteKeys.ButtonSecondary, width: 300f).Stretch().Hidden()

@@ -71,7 +71,7 @@ public static class LocationScreen
                                     .To((LocationPanel p, BaseButton b) => p.startBattleButton = b),
                                 Button("Completed", key: CompletedKey, paletteKey: PaletteKeys.ButtonInactive, width: 300f).Hidden()
                                     .To((LocationPanel p, BaseButton b) => p.completePointButton = b),
-                                Timer("Timer").Hidden().To((LocationPanel p, TimerContainer t) => p.timerContainer = t))
+                                Countdown("Timer", 260f).Hidden().To((LocationPanel p, TimerContainer t) => p.timerContainer = t))
                             .Spacing(Steps.M)
                             .Height(Steps.ButtonHeight))
                     .Vertical(Steps.S).Padding(Steps.L, Steps.L, Steps.M, Steps.M).Align(TextAnchor.UpperLeft)
@@ -80,19 +80,6 @@ public static class LocationScreen
 
     private static UiNode Caption(string name, string key) =>
         Label(name, key: key, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper).Height(22f);
-
-    /// <summary>A countdown in a plate: the time left over a bar.</summary>
-    private static UiNode Timer(string name) =>
-        Surface(name, PaletteKeys.Panel,
-                ProgressBarNode("Bar", "PROGRESS_TIMER", 280f, 40f, withText: true).Stretch())
-            .Component(_ => new TimerContainer())
-            .Size(300f, Steps.ButtonHeight)
-            .Then(o =>
-            {
-                var timer = o.GetComponent<TimerContainer>()!;
-                timer.value = o.Find("Bar/Value")!.GetComponent<TextInfo>();
-                timer.progressBar = o.FindChild("Bar")!.GetComponent<ProgressBar>();
-            });
 
     private static Engine.Assets.Prefab Prefab(Func<UiNode> tree) => Engine.Assets.Prefab.From(parent => tree().Build(parent));
 }

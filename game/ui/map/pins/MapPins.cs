@@ -84,7 +84,7 @@ public static class MapPins
                 Picture("Icon", "placeholder/pin/" + picture, raycast: true).Stretch(),
                 withLevel ? Picture("Chest").Place(new Vector2(1f, 1f), 46, 46, -6, -6).To((StorylinePin p, Image i) => p.iconImage = i) : null,
                 withLevel ? Plate() : null,
-                withTimer ? Countdown() : null,
+                withTimer ? PinTimer() : null,
                 withCrown ? Picture("Crown", "placeholder/icon/ui-crown").Place(new Vector2(0.5f, 1f), 44, 44, 0, 14).Hidden()
                     .To((HivePin p, SceneObject o) => p.icon = o) : null)
             .With(o =>
@@ -117,19 +117,16 @@ public static class MapPins
                 plate.SetPaletteKey(LabelKey);
             });
 
-    private static UiNode Countdown() =>
-        new UiNode("Timer",
-                Label("Value", text: "", style: TextStyle.Caption, paletteKey: LabelKey).Stretch())
-            .Component(_ => new Image { RaycastTarget = false })
-            .Component(o => new SurfaceViewParams())
-            .Component(o => new TimerContainer())
-            .Place(new Vector2(0.5f, 0f), 96, 28, 0, -10)
-            .Hidden()
+    /// <summary>The kit's countdown under the pin, shown while it counts.</summary>
+    private static UiNode PinTimer() =>
+        Box("Timer",
+                Countdown("Countdown", 96f, bar: false).Stretch().Hidden()
+                    .Then(o => o.FindChild("Time")!.GetComponent<TextInfo>()!.ViewParams?.SetPaletteKey(LabelKey)))
+            .Place(new Vector2(0.5f, 0f), 96, 30, 0, -10)
             .Then(o =>
             {
-                o.GetComponent<SurfaceViewParams>()!.SetPaletteKey(LabelKey);
-                o.GetComponent<TimerContainer>()!.value = o.FindChild("Value")!.GetComponent<TextInfo>();
-                if (o.Parent!.GetComponent<LocationPin>() is HivePin hive) hive.timer = o.GetComponent<TimerContainer>();
-                else if (o.Parent!.GetComponent<LocationPin>() is CaravanPin caravan) caravan.timer = o.GetComponent<TimerContainer>();
+                var timer = o.FindChild("Countdown")!.GetComponent<TimerContainer>();
+                if (o.Parent!.GetComponent<LocationPin>() is HivePin hive) hive.timer = timer;
+                else if (o.Parent!.GetComponent<LocationPin>() is CaravanPin caravan) caravan.timer = timer;
             });
 }

@@ -99,6 +99,23 @@ public class MapScreenPlayTests
     }
 
     [Fact]
+    public void A_frame_of_the_map_controls_allocates_nothing_while_the_map_pans_and_settles()
+    {
+        using var game = new ShippedGame();
+        Reopen(game);
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
+        controls.JumpTo(controls.Zoom.MinFix + 0.004f);
+        for (int i = 0; i < 10; i++) controls.ViewUpdate(1f / 60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) controls.ViewUpdate(1f / 60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(controls.Zoom.MinFix, controls.CurrentScale, 3);
+    }
+
+    [Fact]
     public void Every_picture_the_map_and_army_screens_name_is_drawn_by_the_art_and_every_pin_template_is_built()
     {
         using var content = ShippedContent.Load();
