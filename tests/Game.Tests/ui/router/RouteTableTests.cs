@@ -50,6 +50,8 @@ public class RouteTableTests
         using var log = new LogCapture();
         var router = new Tarnwick.Game.Ui.Router.Router(Table);
         ScreenPrefabs.Register(router.Config);
+        // screens draw generated pictures as they are built (the menu's level badge, for one)
+        Tarnwick.Game.Ui.Art.GameArt.Register();
 
         foreach (var row in Table.Routs)
         {
