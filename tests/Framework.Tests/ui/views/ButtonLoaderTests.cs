@@ -1,0 +1,101 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Views;
+
+namespace Framework.Tests.Ui.Views;
+
+public sealed class ButtonLoaderTests : IDisposable
+{
+    private readonly HeadlessHost host = HeadlessHost.Start(frameTime: 1f / 60);
+    private readonly SceneObject button;
+
+    public ButtonLoaderTests()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        button = RectTransform.Create("SignUp", canvas).SceneObject;
+        button.AddComponent<Button>().TargetGraphic = button.AddComponent<Image>();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private Image Part(string name) => RectTransform.Create(name, button).SceneObject.AddComponent<Image>();
+
+    /// <summary>Frames from the stop call until the end callback.</summary>
+    private int FramesUntil(Func<bool> stopped)
+    {
+        for (int frames = 1; frames < 600; frames++)
+        {
+            host.Step();
+            if (stopped()) return frames;
+        }
+        return -1;
+    }
+
+    [Theory]
+    [InlineData(0f, false, 45)]
+    [InlineData(1.5f, false, 135)]
+    [InlineData(0f, true, 54)]
+    public void The_plain_loader_ends_after_its_steps_and_shows_the_content_again_only_on_failure(float pause, bool success, int frames)
+    {
+        var content = RectTransform.Create("Content", button).SceneObject.AddComponent<CanvasGroup>();
+        var loader = button.AddComponent(new ButtonLoaderAnimator
+        {
+            content = content, button = button.GetComponent<Button>(), loadingIndicator = Part("Spinner"), loadedIndicator = Part("Check"),
+        });
+        host.Step();
+        bool shown = false, stopped = false;
+        loader.StartLoadingAnimation(() => shown = true);
+        host.Step(120);
+        Assert.True(shown);
+        Assert.Equal(0f, content.Alpha, 2);
+
+        loader.StopLoadingAnimation(pause, success, hideButtonOnSuccess: false, () => stopped = true);
+        loader.StopLoadingAnimation(pause, success, false, () => throw new InvalidOperationException("a second stop ran"));
+        Assert.True(loader.LoadingStarted);
+        Assert.InRange(FramesUntil(() => stopped), frames - 2, frames + 2);
+        Assert.False(loader.LoadingStarted);
+        host.Step(30);
+        Assert.Equal(success ? 0f : 1f, content.Alpha, 2);
+    }
+
+    [Theory]
+    [InlineData(OnStoppedBehaviour.Reset)]
+    [InlineData(OnStoppedBehaviour.Hide)]
+    public void The_state_loader_without_a_fail_mark_ends_0_45_s_into_its_failure_whatever_the_behaviour(OnStoppedBehaviour behaviour)
+    {
+        var content = RectTransform.Create("Content", button).SceneObject.AddComponent<CanvasGroup>();
+        var loader = button.AddComponent(new StateButtonLoaderAnimator
+        {
+            content = content, button = button.GetComponent<Button>(), loadingIndicator = Part("Spinner"), successIndicator = Part("Check"),
+        });
+        host.Step();
+        loader.StartLoadingAnimation(null);
+        host.Step(120);
+        bool stopped = false;
+
+        loader.StopLoadingAnimation(0f, success: false, behaviour, () => stopped = true);
+
+        Assert.InRange(FramesUntil(() => stopped), 43, 47);
+        Assert.False(loader.LoadingStarted);
+    }
+
+    [Fact]
+    public void Disabling_the_state_loader_resets_it_and_its_pending_end_never_runs()
+    {
+        var loader = button.AddComponent(new StateButtonLoaderAnimator { button = button.GetComponent<Button>(), successIndicator = Part("Check") });
+        host.Step();
+        loader.StartLoadingAnimation(null);
+        host.Step(90);
+        bool stopped = false;
+        loader.StopLoadingAnimation(1f, success: true, OnStoppedBehaviour.ShowIndicator, () => stopped = true);
+        host.Step(10);
+
+        loader.Enabled = false;
+        host.Step(200);
+
+        Assert.False(stopped);
+        Assert.False(loader.LoadingStarted);
+    }
+}
