@@ -1,4 +1,7 @@
 using Engine.Assets;
+using Tarnwick.GameCore.Services.Localization.Pages;
+using Tarnwick.GameCore.Services.Settings.Panels;
+using Tarnwick.GameCore.Services.Settings.Pages;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Panels;
@@ -19,6 +22,9 @@ public static class FrameworkScreens
     {
         PanelViews.Register();
         FragmentViews.Register();
+        SettingsPageViews.Register();
+        LanguagesPageViews.Register();
+        CouponPanelViews.Register();
         CoreAlertViews.RegisterOnce(DebugPageKey, parent => DebugModeFragmentFactory.Create(parent).SceneObject);
     }
 
@@ -28,6 +34,9 @@ public static class FrameworkScreens
         Register();
         var configuration = new CoreScreensConfiguration();
         configuration.corePanels.fragmentsPanel = Prefab.FromKey(PanelViews.FragmentsPanelKey);
+        configuration.corePanels.couponPanel = Prefab.FromKey(CouponPanelViews.Key);
+        configuration.coreFragments.settings = Prefab.FromKey(SettingsPageViews.Key);
+        configuration.coreFragments.languages = Prefab.FromKey(LanguagesPageViews.Key);
         configuration.coreFragments.devMode = Prefab.FromKey(DebugPageKey);
         return configuration;
     }

@@ -7,4 +7,7 @@ public class ScreensFeatureConfig : FeatureConfig
 {
     /// <summary>Null takes the framework's own templates.</summary>
     public CoreScreensConfiguration? CoreScreens { get; set; }
+
+    /// <summary>The country flags the player pages offer (set in code: pictures are not part of the file).</summary>
+    public Kernel.CountriesContainer? Countries { get; set; }
 }

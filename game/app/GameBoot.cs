@@ -37,6 +37,7 @@ public static class GameBoot
         ScreenCatalog.Current = new GameScreenCatalog();
         GameArt.Register();
         FrameworkWidgetArt.Apply();
+        Ui.FrameworkPages.FrameworkPagesArt.Apply();
         Worldview.Location.LocationBackgrounds.Register();
         Ui.Menu.MenuPrefabs.Register();
     }
@@ -98,7 +99,9 @@ public static class GameBoot
         injector.scriptables = new object[] { new PlayerBadgeViewConfig(), new ClanBadgeViewConfig() };
         new SceneObject("LogController", root).AddComponent<LogController>();
         BuildAudio(root, app);
-        GCBehaviour.Create(GCConfig.LoadFromContent(), parent: root);
+        var config = GCConfig.LoadFromContent();
+        Ui.FrameworkPages.FrameworkPagesArt.Prepare(config);
+        GCBehaviour.Create(config, parent: root);
     }
 
     /// <summary>Music, sounds and the mixer levels; each starts itself from the controller's start events.</summary>

@@ -70,6 +70,8 @@ public abstract class Fragment : Component, IBackPressListener
         {
             scrollControl = value;
             scrollControl?.SetClickCallback(ScrollToTopRequest);
+            // A page without a scroll view has nothing to scroll back: the button is not shown for it.
+            scrollControl?.SceneObject.SetActive(scroll != null);
             RefreshScrollButton();
         }
     }

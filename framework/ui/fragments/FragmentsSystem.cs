@@ -26,6 +26,11 @@ public sealed class FragmentsSystem
 
     public CoreFragments CoreFragments => coreFragments;
 
+    /// <summary>Templates of the player pages, once the players are connected.</summary>
+    public PlayerFragments? PlayerFragments { get; private set; }
+
+    public void ConnectPlayers(PlayerFragments? playerFragments) => PlayerFragments = playerFragments;
+
     public IReadOnlyList<ICustomFragmentProvider> CustomFragmentProviders => customFragmentProviders;
 
     /// <summary>Whether a request for the kind would open a page (it has one, and its template is set).</summary>
@@ -67,6 +72,12 @@ public sealed class FragmentsSystem
     public Fragment? ShowLuckyWheel(FragmentOptions? options) => null;
 
     public Fragment? ShowBattlePass(FragmentOptions? options) => null;
+
+    /// <summary>Only the profile editing opens by kind: another player's page needs the player's id.</summary>
+    public Fragment? ShowFragment(PlayerFragmentKind kind, FragmentOptions? options) =>
+        kind == PlayerFragmentKind.PlayerEdit ? ShowPlayerEdit(options) : null;
+
+    public Fragment? ShowPlayerEdit(FragmentOptions? options) => Open(PlayerFragments?.playerEdit, options, null);
 
     public Fragment? ShowCustomFragment(string fragmentKey, CustomFragmentOptions? options)
     {

@@ -21,6 +21,15 @@ public sealed class FragmentsSystemFactory
 
     public ExternalFragments ExternalFragments => coreExternalFragments;
 
+    public PlayerFragments? PlayerFragments { get; private set; }
+
+    /// <summary>Every opener made from now on opens the player pages of these templates.</summary>
+    public void ConnectPlayers(PlayerFragments? playerFragments)
+    {
+        PlayerFragments = playerFragments;
+        FragmentsSystemBuilding += system => system.ConnectPlayers(playerFragments);
+    }
+
     public FragmentsSystem Create(FragmentsController controller)
     {
         var system = new FragmentsSystem(controller, coreFragments);

@@ -75,6 +75,14 @@ public static class ArtPalette
         ["map-sand"] = Rgb(212, 170, 100),
         ["map-ash"] = Rgb(112, 98, 96),
         ["map-frost"] = Rgb(196, 216, 230),
+        ["flag-red"] = Rgb(206, 44, 52),
+        ["flag-white"] = Rgb(244, 244, 244),
+        ["flag-blue"] = Rgb(34, 70, 160),
+        ["flag-sky"] = Rgb(90, 170, 226),
+        ["flag-yellow"] = Rgb(250, 206, 40),
+        ["flag-green"] = Rgb(28, 140, 76),
+        ["flag-black"] = Rgb(34, 34, 38),
+        ["flag-orange"] = Rgb(246, 140, 40),
     };
 
     /// <summary>The palette document's colour of a name, when it has one (set once the document is loaded).</summary>

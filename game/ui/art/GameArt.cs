@@ -16,7 +16,7 @@ public static class GameArt
 {
     public const string Prefix = "placeholder/";
 
-    private static readonly string[] Families = ["icon", "pin", "room", "badge", "drop", "button", "frame", "bar", "background", "fx", "map", "pack"];
+    private static readonly string[] Families = ["icon", "pin", "room", "badge", "drop", "button", "frame", "bar", "background", "fx", "map", "pack", "flag"];
     private static readonly Dictionary<string, ArtAtlas> Atlases = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
@@ -116,6 +116,8 @@ public static class GameArt
                 return RoomArt.Knows(name) ? () => RoomArt.Draw(name)! : null;
             case "pack":
                 return PackArt.Knows(name) ? () => PackArt.Draw(name)! : null;
+            case "flag":
+                return FlagArt.Knows(name) ? () => FlagArt.Draw(name)! : null;
             case "badge":
                 if (name.StartsWith("level-", StringComparison.Ordinal) && int.TryParse(name.AsSpan(6), out int level) && level >= 0)
                     return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(level >= 10 ? "rarity-legend" : level >= 5 ? "rarity-epic" : "rarity-rare"), null, ArtPalette.Of("glyph")) { Label = level.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = 96 });

@@ -25,6 +25,7 @@ internal sealed class PagesHarness : IDisposable
     public PagesHarness(string extraConfig = "", Action<GCConfig>? prepare = null, string? coreDefaults = KernelHarness.CoreDefaultsJson)
     {
         Kernel = new KernelHarness(coreDefaults: coreDefaults);
+        File.WriteAllText(Path.Combine(Folders.StreamingAssetsPath, "defaults", "localization_defaults.json"), "{\"EnableLanguageButtonInSettings\": true}");
         UiHarness.AddTexts("pages", Texts);
         var config = GCConfig.FromJson("{" + BaseConfig + (extraConfig.Length > 0 ? "," + extraConfig : string.Empty) + "}");
         prepare?.Invoke(config);
@@ -39,7 +40,7 @@ internal sealed class PagesHarness : IDisposable
                 ClansRootData = Canvas.ClansRootData,
                 GameRootData = Canvas.GameRootData,
             }), () => started = true);
-        if (!Host.StepUntil(() => started, 60)) throw new InvalidOperationException("The framework did not start.");
+        if (!Kernel.StepUntil(() => started)) throw new InvalidOperationException("The framework did not start.");
         QJGC.Features!.BackPress()!.Enable();
     }
 
@@ -50,6 +51,11 @@ internal sealed class PagesHarness : IDisposable
         ("QJGC_REPEAT", "Try again", "Повторить"),
         ("CLANS_ERROR_COMMON_TITLE", "Something went wrong", "Что-то пошло не так"),
         ("CLANS_ERROR_COMMON_DESCRIPTION", "Check the connection.", "Проверьте соединение."),
+        ("CLANS_DEFAULT_NICK", "Player", "Игрок"),
+        ("QJGC_SETTINGS_PLAYER_ID", "Player ID: {0}", "ID игрока: {0}"),
+        ("QJGC_SETTINGS_GAME_VERSION", "Version {0} ({1})", "Версия {0} ({1})"),
+        ("QJGC_SETTINGS_SOUND", "Sounds", "Звуки"),
+        ("QJGC_LANGUAGE_NAME", "English", "Русский"),
     };
 
     public KernelHarness Kernel { get; }

@@ -1,0 +1,50 @@
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Save;
+
+namespace Tarnwick.GameCore.Services.Settings.Pages;
+
+/// <summary>The settings page's cloud-save block: "saved" while the cloud copy is connected, else "error" with a button that reconnects.</summary>
+public sealed class SettingsSavePanelController : Component
+{
+    public SceneObject? savedPanel;
+    public SceneObject? errorPanel;
+    public SceneObject? otherPlatformSavedPanel;
+    public SceneObject? otherPlatformErrorPanel;
+    public Button? platformSettingsButton;
+
+    private SaveFeature? save;
+    private Action? onReconnect;
+
+    /// <summary>The save feature read; the registry's when not set.</summary>
+    public SaveFeature? SaveFeature
+    {
+        get => save;
+        set => save = value;
+    }
+
+    protected override void Start()
+    {
+        save ??= QJGC.IsInternalInitiated ? QJGC.Features?.Save() : null;
+        onReconnect = () => save?.RestoreCloudConnection(Refresh, (_, _) => Refresh());
+        platformSettingsButton?.OnClick.AddListener(onReconnect);
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onReconnect != null) platformSettingsButton?.OnClick.RemoveListener(onReconnect);
+    }
+
+    public void Refresh()
+    {
+        if (IsDestroyed) return;
+        savedPanel?.SetActive(false);
+        errorPanel?.SetActive(false);
+        otherPlatformSavedPanel?.SetActive(false);
+        otherPlatformErrorPanel?.SetActive(false);
+        bool connected = save?.CloudConnected == true;
+        (connected ? savedPanel : errorPanel)?.SetActive(true);
+    }
+}

@@ -1,0 +1,63 @@
+using Engine.Assets;
+using Tarnwick.Game.Ui.Art;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization.Pages;
+using Tarnwick.GameCore.Services.Settings.Pages;
+using Tarnwick.GameCore.Ui.Widgets;
+
+namespace Tarnwick.Game.Ui.FrameworkPages;
+
+/// <summary>
+/// The game's generated pictures for the framework's pages: the settings icons, the page stack's
+/// back button, the language flags and the country flags of the player pages.
+/// </summary>
+public static class FrameworkPagesArt
+{
+    /// <summary>The languages the game ships texts for, in the picker's order.</summary>
+    public static readonly string[] Languages = ["en", "ru"];
+
+    public static void Apply() => WidgetTheme.ApplySprites(new Dictionary<string, string>
+    {
+        [WidgetTheme.BackIcon] = "placeholder/icon/ui-back",
+        [SettingsPageViews.Icons.Sound] = "placeholder/icon/ui-speaker",
+        [SettingsPageViews.Icons.Music] = "placeholder/icon/ui-note",
+        [SettingsPageViews.Icons.Vibration] = "placeholder/icon/ui-vibrate",
+        [SettingsPageViews.Icons.Mail] = "placeholder/icon/ui-mail",
+        [SettingsPageViews.Icons.Store] = "placeholder/icon/ui-bag",
+        [SettingsPageViews.Icons.Facebook] = "placeholder/icon/ui-group",
+        [SettingsPageViews.Icons.Vk] = "placeholder/icon/ui-person",
+        [SettingsPageViews.Icons.GroupChat] = "placeholder/icon/ui-chat",
+        [SettingsPageViews.Icons.GameServices] = "placeholder/icon/ui-medal",
+        [SettingsPageViews.Icons.Saved] = "placeholder/icon/ui-cloud",
+        [SettingsPageViews.Icons.Edit] = "placeholder/icon/ui-pencil",
+        [LanguagesPageViews.CheckIcon] = "placeholder/icon/ui-check",
+    });
+
+    /// <summary>Gives the framework configuration its flag pictures (before the framework starts).</summary>
+    public static void Prepare(GCConfig? config)
+    {
+        if (config == null) return;
+        if (config.Localization != null) config.Localization.LanguagesContainer = LanguageFlags();
+        if (config.Screens != null) config.Screens.Countries = CountryFlags();
+    }
+
+    public static LanguagesContainer LanguageFlags() => new()
+    {
+        unknownFlag = Flag("unk"),
+        languages = Languages.Select(code => new LanguagesContainer.FlagConfigData { languageCode = code, languageFlag = Flag(code) }).ToArray(),
+    };
+
+    /// <summary>Every country flag the art draws, sorted as the container sorts them ("any", "unk", then by name).</summary>
+    public static CountriesContainer CountryFlags()
+    {
+        var container = new CountriesContainer
+        {
+            countries = FlagArt.Names.Where(n => n is not "en").Select(Flag).ToArray(),
+        };
+        container.OnEnable();
+        return container;
+    }
+
+    // The atlas names a flag's sprite by its code, which is how the containers look flags up.
+    private static Sprite? Flag(string code) => GameArt.SpriteOf("placeholder/flag/" + code);
+}

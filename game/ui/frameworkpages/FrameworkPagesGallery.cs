@@ -1,0 +1,55 @@
+using Engine.Core;
+using Engine.Play;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Settings.Panels;
+using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Panels;
+
+namespace Tarnwick.Game.Ui.FrameworkPages;
+
+/// <summary>
+/// Pictures of the framework's pages and panels over the main menu ("menu_main-settings",
+/// "menu_main-languages", "menu_main-coupon"; the gallery adds the other language).
+/// </summary>
+internal sealed class FrameworkPagesGallery : IGallerySamples
+{
+    public void AddTo(GallerySamples g)
+    {
+        Add(g, "settings", screens => screens.OpenSettings());
+        Add(g, "languages", screens => screens.OpenFragment(CoreFragmentKind.Languages));
+        // Offline there is no code check, so the player's typing stands in for a pasted code.
+        Add(g, "coupon", screens => screens.OpenCouponPanel(),
+            () => SceneObject.FindObjectOfType<CouponPanel>()?.inputField?.SetTextWithoutNotify("WINTER-GIFT-2025"));
+    }
+
+    private static void Add(GallerySamples g, string name, Action<ScreensController> open, Action? after = null) =>
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
+        {
+            Before = () =>
+            {
+                if (Screens() is not { } screens) return;
+                Clear(screens);
+                open(screens);
+            },
+            After = after,
+            Cleanup = () =>
+            {
+                if (Screens() is { } screens) Clear(screens);
+            },
+        });
+
+    public static ScreensController? Screens() => QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.ScreensController : null;
+
+    /// <summary>The pages and panels of the previous picture go at once.</summary>
+    public static void Clear(ScreensController screens)
+    {
+        foreach (var panel in screens.CorePanels.OpenedPanels.ToList())
+        {
+            screens.CorePanels.PanelClosed(panel);
+            if (!panel.IsDestroyed) SceneObject.DestroyImmediate(panel.SceneObject);
+        }
+    }
+}
