@@ -21,7 +21,18 @@ public class PVPArenaFeature : ImmediateFeature
 
     public IPVPArenaConfiguration? Configuration { get; private set; }
 
-    public object? ViewConfiguration { get; private set; }
+    /// <summary>How the arena looks; none until the game gives a view configuration of the arena's interface.</summary>
+    public IPVPArenaViewConfiguration? ViewConfiguration { get; private set; }
+
+    /// <summary>Leagues whose progression reward waits to be taken.</summary>
+    public HashSet<int> PendingLeagueRewards { get; } = new();
+
+    public const string LeagueNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
+    public const string LeagueNameAltKey = "PVP_ARENA_LEAGUE_NAME_ALT_{0}";
+
+    /// <summary>The player badges the arena advances: one per finished season in the badge league, and the top league's.</summary>
+    public const string SeasonBadgeId = "pvp_arena_season";
+    public const string TopLeagueBadgeId = "pvp_arena_top_league";
 
     public IPVPArenaGameAdapter? Adapter { get; private set; }
 
@@ -41,8 +52,53 @@ public class PVPArenaFeature : ImmediateFeature
     public void InjectConfigurations(IPVPArenaConfiguration? configuration, object? viewConfiguration)
     {
         Configuration = configuration;
-        ViewConfiguration = viewConfiguration;
+        ViewConfiguration = viewConfiguration as IPVPArenaViewConfiguration;
     }
+
+    /// <summary>The game's name of a league, or the localized default.</summary>
+    public string GetLeagueName(int league) => Adapter?.GetLeagueName(league) ?? Localized(LeagueNameKey, league);
+
+    /// <summary>The game's name of a league for use inside a text, or the localized default.</summary>
+    public string GetLeagueParameterName(int league) => Adapter?.GetLeagueParameterName(league) ?? Localized(LeagueNameAltKey, league);
+
+    private static string Localized(string format, int league)
+    {
+        string key = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, league);
+        var localization = Kernel.QJGC.IsInternalInitiated ? Services.Localization.LocalizationFeatureExtensions.Localization(Kernel.QJGC.Features!) : null;
+        return localization?.Get(key) ?? key;
+    }
+
+    /// <summary>Hands a pending league-progression reward to the game, once.</summary>
+    public void TakeLeagueReward(int league)
+    {
+        if (Configuration?.RewardForLeagueProgression != true || !PendingLeagueRewards.Remove(league)) return;
+        Adapter?.CollectLeagueReward(league);
+    }
+
+    private bool SeasonOver => ActualState != null && !Active;
+
+    /// <summary>After a season ended in the badge league or above, the season badge advances.</summary>
+    public void TryAddSeasonBadge()
+    {
+        if (!SeasonOver || Configuration?.LeagueToGetBadge is not { } badgeLeague || ActualState!.PlayerLeague < badgeLeague) return;
+        Badges?.UpdateBadgeProgress(SeasonBadgeId, 1, isDeltaProgress: true);
+    }
+
+    /// <summary>After a season ended in the top league, the top-league badge is earned once (and its alert queued).</summary>
+    public void TryAddTopLeagueBadge()
+    {
+        var configuration = Configuration;
+        if (!SeasonOver || configuration is not { TopLeagueBadgeEnabled: true } || ActualState!.PlayerLeague != configuration.LeagueCount) return;
+        var badges = Badges;
+        if (badges?.FindBadgeById(TopLeagueBadgeId) is { Level: > 0 }) return;
+        int league = ActualState.PlayerLeague;
+        var icon = ViewConfiguration?.GetLeagueViewConfiguration(league)?.IconSprite;
+        Kernel.QJGC.Features?.GetFeature<Ui.Alerts.AlertsFeature>()?.AddAlert(new Ui.Alerts.Arena.PVPArenaTopLeagueBadgeAlert(league, icon?.TransientInstance));
+        badges?.UpdateBadgeProgress(TopLeagueBadgeId, 1, isDeltaProgress: true);
+    }
+
+    private static Clans.Progression.PlayerBadgesStorage? Badges =>
+        Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.GetFeature<Clans.Core.ClansFeature>()?.PlayerBadgesStorage : null;
 
     public void RegisterAdapter(IPVPArenaGameAdapter? adapter) => Adapter = adapter;
 

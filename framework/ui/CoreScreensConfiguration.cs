@@ -10,6 +10,9 @@ public sealed class CoreScreensConfiguration
     public CoreFragments coreFragments = new();
     public ExternalFragments externalFragments = new();
 
+    /// <summary>The player pages' templates, opened once the players are connected.</summary>
+    public PlayerFragments playerFragments = new();
+
     public CorePanels CorePanels => corePanels;
     public CoreFragments CoreFragments => coreFragments;
     public ExternalFragments ExternalFragments => externalFragments;

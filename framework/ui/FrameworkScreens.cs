@@ -25,6 +25,7 @@ public static class FrameworkScreens
         SettingsPageViews.Register();
         LanguagesPageViews.Register();
         CouponPanelViews.Register();
+        GameServer.Pages.PlayerEditPageViews.Register();
         CoreAlertViews.RegisterOnce(DebugPageKey, parent => DebugModeFragmentFactory.Create(parent).SceneObject);
     }
 
@@ -38,6 +39,7 @@ public static class FrameworkScreens
         configuration.coreFragments.settings = Prefab.FromKey(SettingsPageViews.Key);
         configuration.coreFragments.languages = Prefab.FromKey(LanguagesPageViews.Key);
         configuration.coreFragments.devMode = Prefab.FromKey(DebugPageKey);
+        configuration.playerFragments.playerEdit = Prefab.FromKey(GameServer.Pages.PlayerEditPageViews.Key);
         return configuration;
     }
 }

@@ -34,6 +34,9 @@ public interface ICoreScreensSystem
     /// <summary>The settings page; options may be none.</summary>
     Fragment? OpenSettings(SettingsFragmentOptions? options = null);
 
+    /// <summary>A player page (only the profile editing opens by kind); pushed on the stack even while pages show.</summary>
+    Fragment? OpenFragment(PlayerFragmentKind kind, FragmentOptions? options = null);
+
     Fragment? OpenCustomFragment(string fragmentKey, CustomFragmentOptions? options = null);
 
     bool CloseCurrentFragment();

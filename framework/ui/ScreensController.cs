@@ -15,6 +15,8 @@ public sealed class ScreensController : ICoreScreensSystem
         CoreScreensConfig = configuration ?? new CoreScreensConfiguration();
         gameRootData = gameRoot;
         FragmentsSystemFactory = new FragmentsSystemFactory(CoreScreensConfig.CoreFragments, CoreScreensConfig.ExternalFragments);
+        // The player pages run on the game's own record when no game-server player core connects them.
+        FragmentsSystemFactory.ConnectPlayers(CoreScreensConfig.playerFragments);
         CorePanels = new CorePanelsController(CoreScreensConfig.CorePanels, FragmentsSystemFactory, coreRoot);
         panelsStorage[ScreenType.Core] = CorePanels;
         ClanPanels = new ClanPanelsController(FragmentsSystemFactory, clansRoot);
@@ -69,6 +71,8 @@ public sealed class ScreensController : ICoreScreensSystem
     public Fragment? OpenFragment(CoreFragmentKind kind, FragmentOptions? options = null) => CorePanels.OpenFragment(kind, options ?? new FragmentOptions());
 
     public Fragment? OpenSettings(SettingsFragmentOptions? options = null) => CorePanels.OpenSettingsFragment(options);
+
+    public Fragment? OpenFragment(PlayerFragmentKind kind, FragmentOptions? options = null) => CorePanels.OpenFragment(kind, options);
 
     public Fragment? OpenCustomFragment(string fragmentKey, CustomFragmentOptions? options = null) =>
         CorePanels.OpenCustomFragment(fragmentKey, options ?? new CustomFragmentOptions());

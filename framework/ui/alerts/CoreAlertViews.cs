@@ -34,6 +34,10 @@ public static class CoreAlertViews
         RegisterOnce(Bonus.BonusAlertViews.RestartKey, Bonus.BonusAlertViews.BuildRestart);
         RegisterOnce(SaveChoice.SaveChoiceAlertViews.SelectKey, SaveChoice.SaveChoiceAlertViews.BuildSelect);
         RegisterOnce(SaveChoice.SaveChoiceAlertViews.RestoreKey, SaveChoice.SaveChoiceAlertViews.BuildRestore);
+        Services.Rate.RateAlertViews.Register();
+        Services.AppUpdate.AppUpdateViews.Register();
+        Badges.BadgeAlertViews.Register();
+        Arena.ArenaAlertViews.Register();
     }
 
     public static void RegisterOnce(string key, Func<SceneObject?, SceneObject> build)

@@ -41,6 +41,10 @@ public static class CoreAlertsTable
         AddRow(11, typeof(Save.SaveRestoreAlert), (p, _) => p.SaveRestorePrefab);
         AddRow(12, typeof(Save.SaveSelectAlert), (p, _) => p.SaveSelectAlert, (_, view, _) => ((SaveChoice.SaveSelectAlertController)view).UpdateView());
         AddRow(13, typeof(Bonus.BonusRestartAlert), (p, _) => p.BonusRestartPrefab);
+        Services.Rate.RateAlertViews.AddRows();
+        Services.AppUpdate.AppUpdateViews.AddRows();
+        Badges.BadgeAlertViews.AddRows();
+        Arena.ArenaAlertViews.AddRows();
     }
 
     /// <summary>A view for the alert from its row, injected and prepared; null when no row or no template serves it.</summary>

@@ -32,6 +32,10 @@ public sealed class CorePanelsController : PanelsController
         return OpenPages(system => system.CanShow(kind), panel => panel.ShowFragment(kind, options), kind.ToString());
     }
 
+    /// <summary>Player pages are never gated: they are pushed on the stack that shows.</summary>
+    public Fragment? OpenFragment(PlayerFragmentKind kind, FragmentOptions? options) =>
+        OpenPages(system => kind == PlayerFragmentKind.PlayerEdit && system.PlayerFragments?.playerEdit != null, panel => panel.FragmentsSystem?.ShowFragment(kind, options), kind.ToString());
+
     public Fragment? OpenSettingsFragment(SettingsFragmentOptions? options)
     {
         if (IsShowed) return null;

@@ -76,7 +76,7 @@ internal sealed class FrameworkAlertGallery : IGallerySamples
         QJGC.Features?.Alerts() is { Active.Count: > 0 } alerts ? alerts.Active[^1].Controller as T : null;
 
     /// <summary>The previous picture's alert goes away unanswered.</summary>
-    private static void ClearAlerts(AlertsFeature alerts)
+    public static void ClearAlerts(AlertsFeature alerts)
     {
         foreach (ActiveAlert active in alerts.Active.ToList())
         {

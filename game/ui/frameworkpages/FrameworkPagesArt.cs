@@ -2,7 +2,9 @@ using Engine.Assets;
 using Tarnwick.Game.Ui.Art;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization.Pages;
+using Tarnwick.GameCore.Services.Rate;
 using Tarnwick.GameCore.Services.Settings.Pages;
+using Tarnwick.GameCore.Ui.Alerts.Badges;
 using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Tarnwick.Game.Ui.FrameworkPages;
@@ -31,6 +33,12 @@ public static class FrameworkPagesArt
         [SettingsPageViews.Icons.Saved] = "placeholder/icon/ui-cloud",
         [SettingsPageViews.Icons.Edit] = "placeholder/icon/ui-pencil",
         [LanguagesPageViews.CheckIcon] = "placeholder/icon/ui-check",
+        [BadgeAlertViews.RaysRole] = "placeholder/fx/star",
+        [BadgeAlertViews.GlintRole] = "placeholder/fx/spark",
+        [BadgeAlertViews.GlowRole] = "placeholder/fx/dot",
+        [RateAlertViews.LikeRole] = "placeholder/icon/ui-heart",
+        [RateAlertViews.DislikeRole] = "placeholder/icon/ui-cross",
+        [RateAlertViews.RewardRole] = "placeholder/icon/currency-crystal",
     });
 
     /// <summary>Gives the framework configuration its flag pictures (before the framework starts).</summary>

@@ -2,7 +2,15 @@ using Engine.Core;
 using Engine.Play;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Ui.FrameworkAlerts;
+using Tarnwick.GameCore.Assets.Sprites;
+using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Services.Rate;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Alerts.Arena;
+using Tarnwick.GameCore.Ui.Alerts.Badges;
 using Tarnwick.GameCore.Services.Settings.Panels;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Fragments;
@@ -23,7 +31,45 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
         // Offline there is no code check, so the player's typing stands in for a pasted code.
         Add(g, "coupon", screens => screens.OpenCouponPanel(),
             () => SceneObject.FindObjectOfType<CouponPanel>()?.inputField?.SetTextWithoutNotify("WINTER-GIFT-2025"));
+        Add(g, "country", screens => screens.OpenFragment(PlayerFragmentKind.PlayerEdit));
+        AddAlerts(g);
     }
+
+    private static void AddAlerts(GallerySamples g)
+    {
+        AddAlert(g, "league", () =>
+        {
+            var arena = new PVPArenaFeature(null);
+            arena.InjectConfigurations(new SampleArenaLeagues(), new SampleArenaViews());
+            arena.PendingLeagueRewards.Add(3);
+            return new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(3, 320, 2, 150), canTakeLeagueReward: true) { Arena = arena };
+        });
+        AddAlert(g, "badge", () =>
+        {
+            var localization = QJGC.Features?.Localization();
+            return new PlayerBadgeAlert(new AddressableNamedSprite("placeholder/badge/level-10"), localization?.Get(BadgeSampleKey) ?? BadgeSampleKey, newAward: true);
+        }, settle: 110);
+        AddAlert(g, "rate", () => new RateAlert());
+    }
+
+    private const string BadgeSampleKey = "QJGC_SAMPLE_BADGE";
+
+    private static void AddAlert(GallerySamples g, string name, Func<Alert> alert, int settle = 60) =>
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
+        {
+            Before = () =>
+            {
+                if (QJGC.Features?.Alerts() is not { } alerts) return;
+                if (Screens() is { } screens) Clear(screens);
+                FrameworkAlertGallery.ClearAlerts(alerts);
+                alerts.AddAlert(alert());
+            },
+            Cleanup = () =>
+            {
+                if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlertGallery.ClearAlerts(alerts);
+            },
+            SettleFrames = settle,
+        });
 
     private static void Add(GallerySamples g, string name, Action<ScreensController> open, Action? after = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)

@@ -59,6 +59,7 @@ internal sealed class NullGameAdapter : IGameAdapter
     public void AddHardCurrency(PDouble amount) { }
     public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) { }
     public bool AddSoftCurrency(PDouble amount) => false;
-    public void GiveRateReward(PDouble amount) { }
+    public List<double> RateRewards { get; } = new();
+    public void GiveRateReward(PDouble amount) => RateRewards.Add(amount.Value);
     public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail) { }
 }

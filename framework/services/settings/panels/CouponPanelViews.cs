@@ -108,7 +108,7 @@ public static class CouponPanelViews
         view.activateButtonContainer = activate;
         view.activateButtonGroup = activateGroup;
         view.couponContainerGroup = layout;
-        view.textNormalColor = new Color(0.1f, 0.1f, 0.12f);
+        view.textNormalColor = TextInput.FieldText;
         view.bufferNormalColor = WidgetTheme.Title;
         view.bufferLoadingColor = WidgetTheme.TextMuted;
         root.SetActive(true);
@@ -117,29 +117,8 @@ public static class CouponPanelViews
 
     private static (StateExtendedInputField Field, Button Paste, Text PasteText, Image Underline) InputRow(SceneObject row)
     {
-        var input = RectTransform.Create("Input", row);
-        input.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(180f + WidgetTheme.SpaceMedium), 0f), new Vector2(-(180f + WidgetTheme.SpaceMedium) / 2f, 0f));
-        var so = input.SceneObject;
-        so.SetActive(false);
-        var background = so.AddComponent<Image>();
-        ThemeSprite.Apply(background, WidgetTheme.ButtonSprite);
-        var placeholder = Label.Localized("Placeholder", so, PlaceholderKey, WidgetTheme.BodySize, new Color(0.45f, 0.47f, 0.5f), TextAnchor.MiddleLeft);
-        RectTransform.Of(placeholder.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
-        var text = Label.Plain("Text", so, string.Empty, WidgetTheme.BodySize, new Color(0.1f, 0.1f, 0.12f), TextAnchor.MiddleLeft);
-        text.ResizeTextForBestFit = false;
-        text.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
-        var field = so.AddComponent(new StateExtendedInputField
-        {
-            backgroundImage = background,
-            TargetGraphic = background,
-            Placeholder = placeholder.GetComponent<Text>(),
-            TextComponent = text,
-            CharacterLimit = 256,
-            Transition = Transition.None,
-            errorFieldColor = new Color(1f, 0.86f, 0.84f),
-            activeFieldColor = Color.White,
-        });
-        so.SetActive(true);
+        var field = TextInput.Create("Input", row, PlaceholderKey, 256);
+        RectTransform.Of(field.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-(180f + WidgetTheme.SpaceMedium), 0f), new Vector2(-(180f + WidgetTheme.SpaceMedium) / 2f, 0f));
 
         var pasteRect = UiRect.Anchored("Paste", row, new Vector2(1f, 0.5f), new Vector2(180f, 76f), Vector2.Zero);
         var pasteImage = pasteRect.SceneObject.AddComponent<Image>();

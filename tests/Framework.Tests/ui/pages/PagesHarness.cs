@@ -22,10 +22,13 @@ internal sealed class PagesHarness : IDisposable
         "klov": { "enabled": true }, "klovFiles": { "enabled": true }, "screens": { "enabled": true }
         """;
 
-    public PagesHarness(string extraConfig = "", Action<GCConfig>? prepare = null, string? coreDefaults = KernelHarness.CoreDefaultsJson)
+    public PagesHarness(string extraConfig = "", Action<GCConfig>? prepare = null, string? coreDefaults = KernelHarness.CoreDefaultsJson,
+        IReadOnlyDictionary<string, string>? defaultsFiles = null)
     {
         Kernel = new KernelHarness(coreDefaults: coreDefaults);
         File.WriteAllText(Path.Combine(Folders.StreamingAssetsPath, "defaults", "localization_defaults.json"), "{\"EnableLanguageButtonInSettings\": true}");
+        foreach (var (name, text) in defaultsFiles ?? new Dictionary<string, string>())
+            File.WriteAllText(Path.Combine(Folders.StreamingAssetsPath, "defaults", name), text);
         UiHarness.AddTexts("pages", Texts);
         var config = GCConfig.FromJson("{" + BaseConfig + (extraConfig.Length > 0 ? "," + extraConfig : string.Empty) + "}");
         prepare?.Invoke(config);
@@ -56,6 +59,14 @@ internal sealed class PagesHarness : IDisposable
         ("QJGC_SETTINGS_GAME_VERSION", "Version {0} ({1})", "Версия {0} ({1})"),
         ("QJGC_SETTINGS_SOUND", "Sounds", "Звуки"),
         ("QJGC_LANGUAGE_NAME", "English", "Русский"),
+        ("PVP_ARENA_LEAGUE_SUBNAME", "league", "лига"),
+        ("PVP_ARENA_TAKE_REWARD", "Take the reward", "Забрать награду"),
+        ("UNDERSTANDABLY", "Got it", "Понятно"),
+        ("unk", "Unknown country", "Страна не указана"),
+        ("de", "Germany", "Германия"),
+        ("CLANS_BADGES_ABOUT_TITLE", "Badge", "Значок"),
+        ("CLANS_PLAYER_BADGES_NEW_REWARD", "New badge!", "Новый значок!"),
+        ("CLANS_BADGES_NEW_BADGE_BUTTON", "Wear it", "Надеть"),
     };
 
     public KernelHarness Kernel { get; }

@@ -1,8 +1,0 @@
-using Tarnwick.GameCore.Kernel.Features;
-
-namespace Tarnwick.GameCore.Services;
-
-/// <summary>This feature's block of the framework configuration; its settings arrive with the feature's own work.</summary>
-public class AppUpdateFeatureConfig : FeatureConfig
-{
-}

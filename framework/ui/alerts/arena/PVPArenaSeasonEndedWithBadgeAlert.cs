@@ -1,0 +1,15 @@
+namespace Tarnwick.GameCore.Ui.Alerts.Arena;
+
+/// <summary>An arena season ended with the player in the badge league or above.</summary>
+public class PVPArenaSeasonEndedWithBadgeAlert : Alert
+{
+    public PVPArenaSeasonEndedWithBadgeAlert(int season, int league)
+    {
+        Season = season;
+        League = league;
+    }
+
+    public int Season { get; }
+
+    public int League { get; }
+}

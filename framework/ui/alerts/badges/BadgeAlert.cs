@@ -1,0 +1,22 @@
+using Tarnwick.GameCore.Assets.Sprites;
+
+namespace Tarnwick.GameCore.Ui.Alerts.Badges;
+
+/// <summary>A badge explained or just earned: its large icon and its finished description. A plain one has no view; the player and clan ones do.</summary>
+public class BadgeAlert : Alert
+{
+    public BadgeAlert(AddressableSprite? badgeIcon, string? description, bool newAward)
+    {
+        BadgeIcon = badgeIcon;
+        Description = description ?? string.Empty;
+        NewAward = newAward;
+    }
+
+    public override AlertKinds Kind => base.Kind | AlertKinds.Badge;
+
+    public AddressableSprite? BadgeIcon { get; }
+
+    public string Description { get; }
+
+    public bool NewAward { get; }
+}

@@ -1,0 +1,88 @@
+using Engine.Core;
+using Engine.Tweening;
+using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Views;
+
+namespace Tarnwick.GameCore.Ui.Alerts.Badges;
+
+/// <summary>
+/// A player's or clan's badge: the opening animation starts with the view, and the alert can be
+/// closed only once every counted opening tween has ended.
+/// </summary>
+public sealed class BadgeAlertController : ClosableAlertController<BadgeAlert>
+{
+    public const string NewBadgeTitleKey = "CLANS_PLAYER_BADGES_NEW_REWARD";
+    public const string BadgeAboutTitleKey = "CLANS_BADGES_ABOUT_TITLE";
+    public const string OkButtonKey = "UNDERSTANDABLY";
+    public const string NewBadgeButtonKey = "CLANS_BADGES_NEW_BADGE_BUTTON";
+
+    public CanvasGroup? canvasGroup;
+    public AddressableSpriteView? badgeImage;
+    public AddressableSpriteView? badgeLightImage;
+    public Text? descriptionText;
+    public Button? confirmButton;
+    public Text? titleText;
+    public Text? buttonText;
+    public BadgeAlertAnimator? badgeAlertAnimator;
+
+    private LocalizationFeature? localization;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
+        confirmButton?.OnClick.AddListener(ProcessClose);
+        if (canvasGroup != null) canvasGroup.Alpha = 0f;
+        badgeAlertAnimator?.StartAnimation();
+    }
+
+    protected override void ProcessShow()
+    {
+        base.ProcessShow();
+        if (Alert == null) return;
+        if (descriptionText != null) descriptionText.Value = Alert.Description;
+        if (titleText != null) titleText.Value = Text(Alert.NewAward ? NewBadgeTitleKey : BadgeAboutTitleKey);
+        if (buttonText != null) buttonText.Value = Text(Alert.NewAward ? NewBadgeButtonKey : OkButtonKey);
+        if (Alert.BadgeIcon != null)
+        {
+            if (badgeImage != null) _ = badgeImage.SetSprite(Alert.BadgeIcon.TransientInstance);
+            if (badgeLightImage != null) _ = badgeLightImage.SetSprite(Alert.BadgeIcon.TransientInstance);
+        }
+        canvasGroup?.TweenAlpha(1f, FadeTime);
+    }
+
+    private string Text(string key) => localization?.Get(key, Modificator.ToUpper) ?? key;
+
+    protected override void ProcessBackPress() => ProcessClose();
+
+    protected override void ProcessClose()
+    {
+        if (!Showed || badgeAlertAnimator is { IsAnimationsActive: true }) return;
+        Hide();
+    }
+
+    protected override void ProcessHide()
+    {
+        base.ProcessHide();
+        ReturnAlert();
+        if (canvasGroup == null)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        Tween.Kill(canvasGroup);
+        canvasGroup.TweenAlpha(0f, FadeTime).OnComplete(() =>
+        {
+            if (!IsDestroyed) SceneObject.Destroy(SceneObject);
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        ReturnAlert();
+        if (canvasGroup != null) Tween.Kill(canvasGroup);
+    }
+}

@@ -1,0 +1,152 @@
+using Engine.Core;
+using Framework.Tests.Ui.Pages;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Alerts.Arena;
+using Tarnwick.GameCore.Ui.Alerts.Badges;
+
+namespace Framework.Tests.Ui.Alerts;
+
+public sealed class ArenaAndBadgeAlertTests : IDisposable
+{
+    private readonly PagesHarness ui = new("\"gameServer\": { \"enabled\": true }, \"pvpArena\": { \"enabled\": true }");
+    private readonly FakeArenaConfiguration leagues = new(0, 100, 300, 600);
+    private readonly FakeArenaAdapter adapter = new();
+
+    public ArenaAndBadgeAlertTests()
+    {
+        Arena.InjectConfigurations(leagues, new FakeArenaViews());
+        Arena.RegisterAdapter(adapter);
+    }
+
+    public void Dispose() => ui.Dispose();
+
+    private PVPArenaFeature Arena => QJGC.Features!.GetFeature<PVPArenaFeature>()!;
+
+    private AlertsFeature Alerts => QJGC.Features!.Alerts()!;
+
+    /// <summary>The slider's value on each frame from the alert's queueing until it rests.</summary>
+    private List<float> SliderRun(PVPArenaLeagueChangedAlert alert)
+    {
+        Alerts.AddAlert(alert);
+        var values = new List<float>();
+        ui.Host.Step();
+        var view = (PVPArenaLeagueChangedAlertController)Alerts.Active[^1].Controller;
+        for (int i = 0; i < 150; i++)
+        {
+            ui.Host.Step();
+            values.Add(view.progressSlider!.Value);
+        }
+        return values;
+    }
+
+    [Fact]
+    public void A_rise_runs_the_slider_from_a_quarter_to_full_then_from_empty_to_the_new_points()
+    {
+        var values = SliderRun(new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(3, 320, 2, 150), canTakeLeagueReward: false));
+
+        int start = values.FindIndex(v => v > 0f);
+        Assert.Equal(0.25f, values[start], 2);
+        int full = values.IndexOf(values.Max());
+        // the switch to the new league comes in the frame the first leg ends
+        Assert.Equal(1f, values[full], 2);
+        Assert.True(full > start + 20, "the first leg runs for half a second");
+        Assert.Equal(0f, values[full + 1], 2);
+        Assert.Equal(20f / 300f, values[^1], 3);
+        Assert.Equal("LEAGUE 3 LEAGUE", ui.TextOf("LeagueChangedAlert/Content/Title"));
+        Assert.Equal("320/600", ui.TextOf("LeagueChangedAlert/Content/Points/Text"));
+    }
+
+    [Fact]
+    public void A_drop_runs_down_to_the_old_border_and_from_full_down_to_the_new_points_without_a_reward()
+    {
+        var values = SliderRun(new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(2, 280, 3, 320), canTakeLeagueReward: true));
+
+        Assert.Equal(20f / 300f, values.First(v => v > 0f), 2);
+        Assert.Contains(values, v => v == 0f);
+        Assert.Equal(0.9f, values[^1], 3);
+        Assert.False(((PVPArenaLeagueChangedAlertController)Alerts.Active[^1].Controller).rewardContainer!.ActiveSelf);
+        Assert.Equal("GOT IT", ui.TextOf("LeagueChangedAlert/Content/Ok/Label"));
+    }
+
+    [Fact]
+    public void Rising_into_the_top_league_ends_at_the_missing_border_with_the_points_alone()
+    {
+        var values = SliderRun(new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(4, 700, 3, 550), false));
+
+        Assert.Equal((700f - 600f) / 500f, values[^1], 3);
+        Assert.Equal("700", ui.TextOf("LeagueChangedAlert/Content/Points/Text"));
+        Assert.True(ui.Play.Find("LeagueChangedAlert/Content/Progress/Placeholder").ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_with_a_pending_reward_hands_it_over_once_however_often_it_is_pressed()
+    {
+        Arena.PendingLeagueRewards.Add(3);
+        Alerts.AddAlert(new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(3, 320, 2, 150), canTakeLeagueReward: true));
+        ui.Settle();
+        Assert.Equal("TAKE THE REWARD", ui.TextOf("LeagueChangedAlert/Content/Ok/Label"));
+
+        var view = Alerts.Active[^1].Controller;
+        ui.Click("LeagueChangedAlert/Content/Ok");
+        view.GetComponent<PVPArenaLeagueChangedAlertController>()!.okButton!.OnClick.Invoke();
+        ui.Host.Step(40);
+
+        Assert.Equal(new[] { 3 }, adapter.Collected);
+        Assert.True(view.IsDestroyed);
+        Assert.Empty(Alerts.Active);
+    }
+
+    [Theory]
+    [InlineData(30, false)]
+    [InlineData(70, false)]
+    [InlineData(85, true)]
+    public void A_badge_alert_can_be_closed_only_once_its_opening_has_played_for_1_3_s(int frames, bool closes)
+    {
+        Alerts.AddAlert(new PlayerBadgeAlert(null, "Sent 100 messages", newAward: false));
+        ui.Host.Step(frames);
+        var view = (BadgeAlertController)Alerts.Active[^1].Controller;
+
+        view.confirmButton!.OnClick.Invoke();
+        ui.Host.Step(20);
+        Assert.Equal(closes, view.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_back_key_on_a_badge_alert_waits_for_the_opening_too()
+    {
+        Alerts.AddAlert(new PlayerBadgeAlert(null, "Sent 100 messages", newAward: false));
+        ui.Host.Step(30);
+        var view = Alerts.Active[^1].Controller;
+
+        ui.Escape();
+        ui.Host.Step(20);
+        Assert.False(view.IsDestroyed);
+        ui.Host.Step(40);
+        ui.Escape();
+        ui.Host.Step(20);
+        Assert.True(view.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(false, "BADGE", "GOT IT")]
+    [InlineData(true, "NEW BADGE!", "WEAR IT")]
+    public void A_badge_alert_names_a_new_award_or_explains_the_badge(bool newAward, string title, string button)
+    {
+        Alerts.AddAlert(new ClanBadgeAlert(null, "Ten members", newAward));
+        ui.Host.Step(90);
+
+        Assert.Equal(title, ui.TextOf("BadgeAlert/Content/Title"));
+        Assert.Equal(button, ui.TextOf("BadgeAlert/Content/Confirm/Label"));
+        Assert.Equal("Ten members", ui.TextOf("BadgeAlert/Content/Description"));
+    }
+
+    [Fact]
+    public void A_plain_badge_alert_has_no_view_and_is_dropped()
+    {
+        Alerts.AddAlert(new BadgeAlert(null, "x", false));
+        ui.Host.Step(5);
+        Assert.Empty(Alerts.Active);
+    }
+}

@@ -1,0 +1,63 @@
+using Tarnwick.GameCore.Assets.Sprites;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Framework.Tests.Ui.Alerts;
+
+/// <summary>Leagues at the given points thresholds (league n at thresholds[n − 1]), with the arena's switches.</summary>
+internal sealed class FakeArenaConfiguration(params int[] thresholds) : IPVPArenaConfiguration
+{
+    private sealed record League(int Number, int PointsValue) : IPVPArenaLeagueConfiguration
+    {
+        int IPVPArenaLeagueConfiguration.League => Number;
+        public int Points => PointsValue;
+    }
+
+    public IReadOnlyList<IPVPArenaLeagueConfiguration> Leagues => thresholds.Select((p, i) => (IPVPArenaLeagueConfiguration)new League(i + 1, p)).ToList();
+    public int LeagueCount => thresholds.Length;
+    public int? LeagueToGetBadge { get; set; }
+    public bool TopLeagueBadgeEnabled { get; set; }
+    public bool RewardForVictories => false;
+    public bool RewardForLeagueProgression { get; set; } = true;
+    public int? VictoriesToGetReward => null;
+    public bool InfiniteEnergy => false;
+    public bool WinChestTimerEnabled => false;
+    public long WinChestResetTime => 0;
+    public long OfflineBattlesAlertInterval => 0;
+    public bool BattleHistoryEnabled => false;
+    public int AdEnergyRestoreCount => 1;
+    public int HardCurrencyEnergyRestoreCount => 1;
+    public int RealPurchaseEnergyRestoreCount => 1;
+    public bool UseAdMaxEnergyRestore => false;
+    public bool UseHardCurrencyMaxEnergyRestore => false;
+    public bool UseRealPurchaseMaxEnergyRestore => false;
+    public IPVPArenaLeagueConfiguration? GetLeague(int league) => league >= 1 && league <= thresholds.Length ? new League(league, thresholds[league - 1]) : null;
+}
+
+/// <summary>League pictures by key "placeholder/league/N"; no season pictures.</summary>
+internal sealed class FakeArenaViews : IPVPArenaViewConfiguration
+{
+    private sealed record LeagueView(int League, AddressableSprite? IconSprite, AddressableSprite? RewardSprite, AddressableSprite? LeagueRiseRewardSprite) : IPVPArenaLeagueViewConfiguration;
+
+    public IReadOnlyList<IPVPArenaLeagueViewConfiguration> LeagueViewConfigurations => Array.Empty<IPVPArenaLeagueViewConfiguration>();
+    public IReadOnlyList<IPVPArenaSeasonViewConfiguration> SeasonViewConfigurations => Array.Empty<IPVPArenaSeasonViewConfiguration>();
+    public AddressableSprite? PointsIcon => null;
+    public AddressableSprite? BattleIcon => null;
+    public IPVPArenaLeagueViewConfiguration? GetLeagueViewConfiguration(int league) => new LeagueView(league, null, null, null);
+    public IPVPArenaSeasonViewConfiguration? GetSeasonViewConfiguration(string season) => null;
+}
+
+/// <summary>Names leagues by number and records the league rewards handed over.</summary>
+internal sealed class FakeArenaAdapter : IPVPArenaGameAdapter
+{
+    public readonly List<int> Collected = new();
+    public IPVPArenaEnergyRestorer? EnergyRestorer => null;
+    public void StartBattle() { }
+    public void CollectReward(Block? successHandler, FailBlock? failHandler) { }
+    public void CollectLeagueReward(int league) => Collected.Add(league);
+    public void OpenLeagueRewardScreen(int league) { }
+    public void OpenBattleHistoryScreen() { }
+    public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) { }
+    public string? GetLeagueName(int league) => "League " + league;
+    public string? GetLeagueParameterName(int league) => "league " + league;
+}
