@@ -26,6 +26,11 @@ public static class Program
             Environment.ExitCode = BattleScaleRun.Run(args);
             return;
         }
+        if (args.Length == 1 && args[0] == "--kit-probe")
+        {
+            KitScreenBenchmark.Probe();
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--battle-sweep")
         {
             Environment.ExitCode = BattleSweepRun.Run(args);

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Tweening;
 using Engine.Ui;
 
 namespace Tarnwick.Game.Ui.Kit;
@@ -7,7 +6,8 @@ namespace Tarnwick.Game.Ui.Kit;
 /// <summary>
 /// Two sliders: the value and a trailing one. On a gain the trailing slider shows the new value at
 /// once and the leading one grows into it; on a loss the leading one drops and the trailing one
-/// follows. A value already on its way is not started again, so setting the same value every frame costs nothing.
+/// follows. The moves run in the bar itself (ease-out over the duration), so a bar that is set
+/// every second or every frame allocates nothing.
 /// </summary>
 public sealed class ProgressBar : Component
 {
@@ -16,10 +16,8 @@ public sealed class ProgressBar : Component
     public Slider? secondProgressSlider;
     public float currentValue;
 
-    private Tween? leadTween;
-    private Tween? trailTween;
-    private float leadTarget = float.NaN;
-    private float trailTarget = float.NaN;
+    private Move lead;
+    private Move trail;
 
     public ProgressBarViewParams? ViewParams => viewParams;
 
@@ -28,16 +26,16 @@ public sealed class ProgressBar : Component
 
     public void SetValue(float value, float duration)
     {
-        value = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+        value = Clamp(value);
         if (value > currentValue)
         {
-            Move(progressSlider, value, duration, ref leadTween, ref leadTarget);
-            Jump(secondProgressSlider, value, ref trailTween, ref trailTarget);
+            lead.Start(progressSlider, value, duration);
+            trail.Jump(secondProgressSlider, value);
         }
         else
         {
-            Jump(progressSlider, value, ref leadTween, ref leadTarget);
-            Move(secondProgressSlider, value, duration, ref trailTween, ref trailTarget);
+            lead.Jump(progressSlider, value);
+            trail.Start(secondProgressSlider, value, duration);
         }
         currentValue = value;
     }
@@ -45,37 +43,61 @@ public sealed class ProgressBar : Component
     /// <summary>The leading slider at the value, the second one moving to an upgrade's preview value.</summary>
     public void SetProgress(float value, float upgradeValue)
     {
-        Jump(progressSlider, Math.Clamp(value, 0f, 1f), ref leadTween, ref leadTarget);
-        Move(secondProgressSlider, Math.Clamp(upgradeValue, 0f, 1f), 0.2f, ref trailTween, ref trailTarget);
-        currentValue = Math.Clamp(value, 0f, 1f);
+        value = Clamp(value);
+        lead.Jump(progressSlider, value);
+        trail.Start(secondProgressSlider, Clamp(upgradeValue), 0.2f);
+        currentValue = value;
     }
 
-    private static void Jump(Slider? slider, float value, ref Tween? tween, ref float target)
+    protected override void Update()
     {
-        tween?.Kill();
-        tween = null;
-        target = value;
-        if (slider != null && slider.Value != value) slider.SetValueWithoutNotify(value);
+        float dt = Time.UnscaledDeltaTime;
+        lead.Step(progressSlider, dt);
+        trail.Step(secondProgressSlider, dt);
     }
 
-    private static void Move(Slider? slider, float value, float duration, ref Tween? tween, ref float target)
+    private static float Clamp(float value) => Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+
+    /// <summary>One slider's move towards a target.</summary>
+    private struct Move
     {
-        if (slider == null) return;
-        if (tween is { IsActive: true } && target == value) return;
-        tween?.Kill();
-        target = value;
-        if (duration <= 0f || slider.Value == value)
+        private float from;
+        private float to;
+        private float elapsed;
+        private float duration;
+        private bool running;
+
+        public void Jump(Slider? slider, float value)
         {
-            tween = null;
-            slider.SetValueWithoutNotify(value);
-            return;
+            running = false;
+            to = value;
+            if (slider != null && slider.Value != value) slider.SetValueWithoutNotify(value);
         }
-        tween = slider.TweenValue(value, duration);
-    }
 
-    protected override void OnDestroy()
-    {
-        leadTween?.Kill();
-        trailTween?.Kill();
+        public void Start(Slider? slider, float value, float length)
+        {
+            if (slider == null) return;
+            if (running && to == value) return;
+            if (length <= 0f || slider.Value == value)
+            {
+                Jump(slider, value);
+                return;
+            }
+            from = slider.Value;
+            to = value;
+            elapsed = 0f;
+            duration = length;
+            running = true;
+        }
+
+        public void Step(Slider? slider, float dt)
+        {
+            if (!running || slider == null) return;
+            elapsed += dt;
+            float t = Math.Min(1f, elapsed / duration);
+            float eased = 1f - (1f - t) * (1f - t);
+            slider.SetValueWithoutNotify(from + (to - from) * eased);
+            if (t >= 1f) running = false;
+        }
     }
 }

@@ -49,12 +49,12 @@ public sealed class TextInfo : Component
     {
         valueText ??= SceneObject.GetComponent<Text>();
         viewParams ??= SceneObject.GetComponent<TextInfoViewParams>();
-        LanguageEvents.Changed += OnLanguageChanged;
+        LocalizationFeature.OnLocalizeEvent += OnLanguageChanged;
     }
 
     protected override void OnEnable() => Reshow();
 
-    protected override void OnDestroy() => LanguageEvents.Changed -= OnLanguageChanged;
+    protected override void OnDestroy() => LocalizationFeature.OnLocalizeEvent -= OnLanguageChanged;
 
     public void Init(string pattern) => counterPattern = pattern;
 

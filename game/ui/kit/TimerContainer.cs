@@ -85,9 +85,18 @@ public sealed class TimerContainer : BaseContainer
     /// <summary>"HH:MM:SS" (hours at least two digits) from 3600 s up, else "MM:SS".</summary>
     public static string Format(long seconds) => Format(seconds, new char[16]);
 
+    // The texts below an hour are few and shown again and again: made once each.
+    private static readonly string?[] minuteTexts = new string?[3600];
+
     private static string Format(long seconds, char[] buffer)
     {
         seconds = Math.Max(0, seconds);
+        if (seconds < 3600) return minuteTexts[seconds] ??= Compose(seconds, buffer);
+        return Compose(seconds, buffer);
+    }
+
+    private static string Compose(long seconds, char[] buffer)
+    {
         long hours = seconds / 3600, minutes = seconds / 60 % 60, secs = seconds % 60;
         int n = 0;
         if (seconds >= 3600)

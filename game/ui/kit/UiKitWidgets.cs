@@ -68,10 +68,8 @@ public static partial class UiKit
     /// <summary>A bar with a track, the value and a trailing value; its palette item gives the track and both fills.</summary>
     public static UiNode ProgressBar(string name = "Progress", float width = 320f, float height = 24f, string paletteKey = PaletteKeys.Progress) =>
         new UiNode(name,
-                new UiNode("Second", new UiNode("Fill").Component(_ => new Image { RaycastTarget = false }).Stretch())
-                    .Component(o => new Slider { FillRect = RectTransform.Of(o.FindChild("Fill")!) }).Stretch(),
-                new UiNode("Lead", new UiNode("Fill").Component(_ => new Image { RaycastTarget = false }).Stretch())
-                    .Component(o => new Slider { FillRect = RectTransform.Of(o.FindChild("Fill")!) }).Stretch())
+                BarSlider("Second"),
+                BarSlider("Lead"))
             .Component(_ => new Image { RaycastTarget = false })
             .Component(o => new ProgressBarViewParams
             {
@@ -91,13 +89,21 @@ public static partial class UiKit
             .Size(width, height)
             .Then(o =>
             {
-                // a slider takes its switches once it is on its object; the bars only show, they are not dragged
-                o.FindChild("Lead")!.GetComponent<Slider>()!.Interactable = false;
-                o.FindChild("Second")!.GetComponent<Slider>()!.Interactable = false;
                 var view = o.GetComponent<ProgressBarViewParams>()!;
                 view.SetPaletteKey(paletteKey);
                 view.UpdateView();
             });
+
+    /// <summary>A slider drawn by its fill alone, not taking the pointer.</summary>
+    private static UiNode BarSlider(string name) =>
+        new UiNode(name, new UiNode("Fill").Component(_ => new Image { RaycastTarget = false }).Stretch())
+            .Component(_ => new Slider())
+            .With<Slider>(s =>
+            {
+                s.FillRect = RectTransform.Of(s.SceneObject.FindChild("Fill")!);
+                s.Interactable = false;
+            })
+            .Stretch();
 
     /// <summary>A countdown: the time left as a clock text over a thin bar; the panel starts it with <see cref="TimerContainer.StartTimer(long, long, Tarnwick.Game.App.EntityType)"/>.</summary>
     public static UiNode Countdown(string name = "Countdown", float width = 200f, bool bar = true) =>

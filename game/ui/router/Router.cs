@@ -2,6 +2,8 @@ using Engine.Core;
 using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.BackPress;
 using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Router;
@@ -13,7 +15,7 @@ namespace Tarnwick.Game.Ui.Router;
 /// is a default screen. One router lives for the whole run; without a route table (the headless
 /// battle runs) every call completes at once and opens nothing.
 /// </summary>
-public sealed class Router : IBattleScreens
+public sealed class Router : IBattleScreens, IBackPressListener
 {
     public const string LogTag = "Router";
     public const string CanvasRootName = "--- UI ---";
@@ -285,17 +287,23 @@ public sealed class Router : IBattleScreens
         else historyRouts.Remove(rout);
     }
 
+    private static BackPressFeature? BackPress => QJGC.IsInternalInitiated ? QJGC.Features?.BackPress() : null;
+
+    /// <summary>While a screen loads the pointer is off and the back key does nothing at all.</summary>
     private void BeginLoading()
     {
         loading++;
         PointerEvents.GlobalDisableOn = true;
+        if (loading == 1) BackPress?.AddLock(this);
     }
 
     private void EndLoading()
     {
         loading = Math.Max(0, loading - 1);
         backPressFeatureOn = true;
-        if (loading == 0) PointerEvents.GlobalDisableOn = false;
+        if (loading > 0) return;
+        PointerEvents.GlobalDisableOn = false;
+        BackPress?.RemoveLock(this);
     }
 
     Task IBattleScreens.FadeOut() => ScreenFader.FadeSceneOut(FadeType.Default);
@@ -305,8 +313,11 @@ public sealed class Router : IBattleScreens
     Task IBattleScreens.ShowMenu() => GoToDefaultRouts(RouterType.Menu);
 
     /// <summary>Moves the router to the front of the back-key chain, so it is asked before older listeners.</summary>
-    private void RejoinBackKeyChain() => BackKeyChain?.Invoke(this);
-
-    /// <summary>Set by the start-up: puts the router at the front of the framework's back-key chain.</summary>
-    public static Action<Router>? BackKeyChain { get; set; }
+    private void RejoinBackKeyChain()
+    {
+        var backPress = BackPress;
+        if (backPress == null) return;
+        backPress.RemoveListener(this);
+        backPress.AddListener(this);
+    }
 }

@@ -121,4 +121,38 @@ public class ValueWidgetTests
         Assert.Equal(locked, lockInfo.Locked);
         if (locked) Assert.EndsWith(unlockLevel.ToString(), lockInfo.lockLevelText!.Value);
     }
+
+    [Theory]
+    [InlineData(1.4f, 1f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(0.25f, 0.25f)]
+    public void A_bar_value_is_held_between_empty_and_full(float set, float held)
+    {
+        using var f = new KitFixture();
+        var bar = f.Build(ProgressBar()).GetComponent<ProgressBar>()!;
+        bar.SetValue(set, 0f);
+        Assert.Equal(held, bar.currentValue);
+        Assert.Equal(held, bar.progressSlider!.Value);
+    }
+
+    [Fact]
+    public void On_a_gain_the_trailing_bar_shows_the_value_at_once_and_the_leading_one_grows_into_it_and_on_a_loss_the_other_way()
+    {
+        using var f = new KitFixture();
+        var bar = f.Build(ProgressBar()).GetComponent<ProgressBar>()!;
+        bar.SetValue(0.8f, 0.5f);
+        Assert.Equal(0.8f, bar.secondProgressSlider!.Value);
+        Assert.Equal(0f, bar.progressSlider!.Value);
+        f.Host.Step(15);
+        Assert.InRange(bar.progressSlider.Value, 0.1f, 0.79f);
+        f.Host.Step(30);
+        Assert.Equal(0.8f, bar.progressSlider.Value, 3);
+        Assert.True(bar.progressSlider.Value < 1f && !bar.IsComplete);
+
+        bar.SetValue(0.2f, 0.5f);
+        Assert.Equal(0.2f, bar.progressSlider.Value);
+        Assert.Equal(0.8f, bar.secondProgressSlider.Value);
+        f.Host.Step(45);
+        Assert.Equal(0.2f, bar.secondProgressSlider.Value, 3);
+    }
 }
