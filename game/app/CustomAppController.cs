@@ -132,9 +132,6 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
                 router = new Router(routes);
                 ScreenPrefabs.Register(router.Config);
                 compositionRoot?.Add(router);
-                var backKey = new RouterBackKey(router);
-                Router.BackKeyChain = _ => backKey.Rejoin();
-                backKey.Rejoin();
             }
             var chronometer = QJGC.Features?.Chronometer();
             // Stored moments and deadlines follow the framework clock's total time.

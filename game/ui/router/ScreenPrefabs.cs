@@ -44,6 +44,11 @@ public static class ScreenPrefabs
                         Log.Error($"ScreenPrefabs: {type.Name}.{method.Name} is not a SceneObject Build(SceneObject? parent); \"{mark.AssetKey}\" is left out.");
                         continue;
                     }
+                    if (found.Exists(f => f.Item1 == mark.AssetKey))
+                    {
+                        Log.Error($"ScreenPrefabs: \"{mark.AssetKey}\" has a second factory, {type.Name}.{method.Name}; the first one is kept.");
+                        continue;
+                    }
                     found.Add((mark.AssetKey, method.CreateDelegate<Func<SceneObject?, SceneObject>>()));
                 }
             }

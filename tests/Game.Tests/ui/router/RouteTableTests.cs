@@ -48,6 +48,7 @@ public class RouteTableTests
         using var content = ShippedContent.Load();
         using var host = HeadlessHost.Start();
         using var log = new LogCapture();
+        Tarnwick.Game.Ui.Art.GameArt.Register();
         var router = new Tarnwick.Game.Ui.Router.Router(Table);
         ScreenPrefabs.Register(router.Config);
         // screens draw generated pictures as they are built (the menu's level badge, for one)
