@@ -84,7 +84,8 @@ public sealed class GameScreenCatalog : IScreenCatalog
             await router.GoToDefaultRouts(row.Type);
             return router.FindRout(row.Link) is { IsLoaded: true } ? null : $"The router did not open '{entry.RouteId}'.";
         }
-        var rout = await router.GoToAsync(entry.RouteId, parameters);
+        // No full-screen fade: the picture is taken once the screen has settled anyway.
+        var rout = await router.GoToAsync(false, entry.RouteId, parameters);
         return rout != null ? null : $"The router did not open '{entry.RouteId}'.";
     }
 
