@@ -49,9 +49,17 @@ public class BackKeyPlayTests
         var title = play.Find("NotBuiltPanel/Card/Title").GetComponent<TextInfo>()!;
         Assert.Equal("SQUAD INFORMATION", title.Value);
 
-        QJGC.Features!.Localization()!.CurrentLanguageCode = "ru";
-        play.Step(2);
-
-        Assert.Equal("ОБ ОТРЯДЕ", title.Value);
+        var localization = QJGC.Features!.Localization()!;
+        localization.CurrentLanguageCode = "ru";
+        try
+        {
+            play.Step(2);
+            Assert.Equal("ОБ ОТРЯДЕ", title.Value);
+        }
+        finally
+        {
+            // The language outlives the host; later tests read English.
+            localization.CurrentLanguageCode = "en";
+        }
     });
 }

@@ -1,0 +1,91 @@
+using Engine.Core;
+using Engine.Particles;
+using Engine.Platform;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Worldview;
+using Tarnwick.Game.Worldview.Animation;
+using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
+
+namespace Game.Tests.Worldview;
+
+public class AnimationAndEffectUtilsTests
+{
+    [Fact]
+    public void New_options_loop_at_the_players_speed_with_no_delay_events_or_observed_entity()
+    {
+        var o = AniOptions.New("idle");
+        Assert.Equal(("idle", true, -1f, -1f), (o.AniKey, o.Loop, o.TimeScale, o.Delay));
+        Assert.Null(o.Events);
+        Assert.Equal((ParticleTarget.World, -1f), (o.ParticleTarget, o.ParticleDuration));
+        Assert.False(o.ParticleObserved.Unpack(out _, out _));
+    }
+
+    [Fact]
+    public void A_visual_without_a_target_anchors_at_the_root_and_an_unknown_effect_kind_changes_nothing()
+    {
+        var o = AniOptions.New("attack").WithVFX(new AssetReference("fx"), null, 2f);
+        Assert.Equal((ParticleTarget.Root, 2f), (o.ParticleTarget, o.ParticleDuration));
+
+        var untouched = AniOptions.New("attack").WithVFX(new NoEffects(), (EffectType)8, ParticleTarget.Head, 5f);
+        Assert.Equal((ParticleTarget.World, -1f), (untouched.ParticleTarget, untouched.ParticleDuration));
+    }
+
+    [Theory]
+    [InlineData("shot", "shot", null)]
+    [InlineData("shot-3", "shot", 3)]
+    [InlineData("destroy", "destroy", null)]
+    [InlineData("big-shot-2", "shot", null)]
+    public void An_event_reaches_the_first_key_it_contains_with_the_number_after_its_first_dash(string eventName, string key, int? id)
+    {
+        var calls = new List<(string, int?)>();
+        var o = AniOptions.New("attack").WithEvent("shot", i => calls.Add(("shot", i))).WithEvent("destroy", i => calls.Add(("destroy", i)));
+        Assert.True(AniEvent.Dispatch(o.Events, eventName));
+        Assert.Equal(new[] { (key, id) }, calls);
+    }
+
+    [Fact]
+    public void Two_matching_keys_give_the_event_to_the_first_added_and_an_unknown_name_to_none()
+    {
+        var calls = new List<string>();
+        var o = AniOptions.New("a").WithEvent("sh", _ => calls.Add("sh")).WithEvent("shot", _ => calls.Add("shot"));
+        AniEvent.Dispatch(o.Events, "shot");
+        Assert.False(AniEvent.Dispatch(o.Events, "card"));
+        Assert.Equal(new[] { "sh" }, calls);
+    }
+
+    [Fact]
+    public void A_defense_skin_is_named_after_its_damage_kind() =>
+        Assert.Equal("damage-scifi", SkinKeys.GetSkinByDamage(Tarnwick.Game.Battle.Components.UnitType.SciFi));
+
+    [Fact]
+    public void The_longest_duration_and_any_loop_count_and_systems_only_on_children_do_not()
+    {
+        using var host = HeadlessHost.Start();
+        var fx = new SceneObject("fx");
+        var root = fx.AddComponent<ParticleSystem>();
+        root.Main.Duration = 1.5f;
+        foreach (var (d, loop) in new[] { (2f, true), (0.5f, false) })
+        {
+            var s = new SceneObject("part", fx).AddComponent<ParticleSystem>();
+            s.Main.Duration = d;
+            s.Main.Loop = loop;
+        }
+        Assert.Equal((2f, true), SceneObjectUtils.GetParticleSystemDuration(fx));
+
+        var bare = new SceneObject("bare");
+        new SceneObject("child", bare).AddComponent<ParticleSystem>().Main.Duration = 5f;
+        Assert.Equal((30f, false), SceneObjectUtils.GetParticleSystemDuration(bare));
+        Assert.True(SceneObjectUtils.TryGetComponents<ParticleSystem>(fx, out var list));
+        Assert.Equal(3, list!.Count);
+    }
+
+    private sealed class NoEffects : Tarnwick.Game.Skills.ISkillEffectParams
+    {
+        public Tarnwick.Game.Battle.Components.UnitType DamageType => default;
+
+        public SkillVfxData? VfxData => null;
+
+        public SkillSfxData? SfxData => null;
+    }
+}
