@@ -90,7 +90,7 @@ public static class MenuScreen
 
     private static UiNode PlayerInfo() =>
         new UiNode("PlayerInfo",
-                MenuNodes.Picture("Badge", "placeholder/badge/level-0", Badge, Badge).Stretch(),
+                Picture("Badge", "placeholder/badge/level-0").Size(Badge, Badge).Stretch(),
                 Label("Level", text: "0", style: TextStyle.Heading, paletteKey: MenuPaletteKeys.LevelBadge).Stretch())
             .Component(_ => new PlayerInfoContainer())
             .Then(o =>
@@ -103,7 +103,7 @@ public static class MenuScreen
 
     private static UiNode FightButtonNode() =>
         Button<FightButton>("Fight", key: FightKey, style: TextStyle.Title, width: FightWidth, height: FightHeight)
-            .Add(MenuNodes.Picture("Icon", "placeholder/pin/story", 64f, 64f).Place(new Vector2(0f, 0.5f), 64f, 64f, Steps.S + 32f, Steps.XS)
+            .Add(Picture("Icon", "placeholder/pin/story").Size(64f, 64f).Place(new Vector2(0f, 0.5f), 64f, 64f, Steps.S + 32f, Steps.XS)
                     .Component(_ => new IconViewParams()),
                 Label("Level", style: TextStyle.Caption, paletteKey: PaletteKeys.ButtonPrimary, modifier: Modificator.ToUpper)
                     .Place(new Vector2(0.5f, 0f), FightWidth - 2 * 80f, 26f, 0f, Steps.S + 13f))
@@ -120,12 +120,12 @@ public static class MenuScreen
     /// <summary>A square button showing a picture instead of a word.</summary>
     private static UiNode IconButton(string name, string key) =>
         Button(name, text: string.Empty, paletteKey: PaletteKeys.ButtonSecondary, width: Steps.IconButton, height: Steps.IconButton)
-            .Add(MenuNodes.Picture("Icon", key, Steps.IconMedium, Steps.IconMedium).Center(Steps.IconMedium, Steps.IconMedium, 0f, Steps.XS / 2f));
+            .Add(Picture("Icon", key).Size(Steps.IconMedium, Steps.IconMedium).Center(Steps.IconMedium, Steps.IconMedium, 0f, Steps.XS / 2f));
 
     /// <summary>A tag over a button's top edge with a lock and the level that opens it.</summary>
     private static UiNode LockPlate() =>
         Surface("Lock", PaletteKeys.Lock,
-                MenuNodes.Picture("Icon", GameArt.Prefix + "icon/ui-lock", 24f, 24f)
+                Picture("Icon", GameArt.Prefix + "icon/ui-lock").Size(24f, 24f)
                     .Place(new Vector2(0f, 0.5f), 24f, 24f, Steps.XS + 12f, 0f)
                     .Component(_ => new IconViewParams()),
                 Label("Level", key: LockKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock)

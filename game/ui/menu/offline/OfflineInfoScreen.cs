@@ -23,7 +23,7 @@ public static class OfflineInfoScreen
                         Label("Title", key: TitleKey, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper),
                         Label("Message", key: MessageKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Height(40f),
                         Row("Gold",
-                                MenuNodes.Picture("Icon", GameArt.Prefix + "icon/currency-gold", Steps.IconMedium, Steps.IconMedium),
+                                Picture("Icon", GameArt.Prefix + "icon/currency-gold").Size(Steps.IconMedium, Steps.IconMedium),
                                 Label("Value", text: "0", style: TextStyle.Heading, paletteKey: MenuPaletteKeys.CurrencyGold, align: Engine.Ui.TextAnchor.MiddleLeft)
                                     .Width(200f)
                                     .To((OfflineInfoPanel p, TextInfo t) => p.goldValue = t))

@@ -36,7 +36,7 @@ public static class EventPointers
     {
         float angle = MathF.Atan2(edge.Y, edge.X) - MathF.PI / 2f;
         return Surface(direction.ToString(), MenuPaletteKeys.EventPointer,
-                MenuNodes.Picture("Arrow", GameArt.Prefix + "icon/ui-arrow", 40f, 40f)
+                Picture("Arrow", GameArt.Prefix + "icon/ui-arrow").Size(40f, 40f)
                     .Place(new Vector2(0.5f, 0.5f), 40f, 40f, edge.X * 30f, edge.Y * 30f)
                     .With(o => o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle)),
                 Label("Count", text: "0", style: TextStyle.Value, paletteKey: MenuPaletteKeys.EventPointer).Stretch())

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using R3;
+using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Ui.Map;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview.Cameras.PathGroups;
 
@@ -30,14 +32,30 @@ public sealed class EventsPointerContainer : BaseContainer
 
     public Observable<Transform?> OnPointerClick => onPointerClick;
 
-    /// <summary>Sets the pointers up over the given points; <paramref name="scroll"/> is the map's movement.</summary>
-    public void Init(IEnumerable<EventTarget> targets, Observable<Vector2>? scroll)
+    /// <summary>
+    /// Sets the pointers up over the map's locations: every location that is not a storyline
+    /// level, and the storyline levels that are playable now. Each move or zoom of the map's
+    /// scroll view recomputes them.
+    /// </summary>
+    public void Init(IEnumerable<LocationItem> locationItems, ScrollRect? scroll)
+    {
+        var targets = locationItems
+            .Where(static l => l.type != LocationType.Storyline || l.isActive.Value)
+            .Select(static l => new EventTarget(l.Transform, l.isInterestPoint));
+        var moves = scroll == null
+            ? null
+            : Observable.FromEvent<Vector2>(h => scroll.OnValueChanged.AddListener(h), h => scroll.OnValueChanged.RemoveListener(h));
+        Init(targets, moves);
+    }
+
+    /// <summary>Sets the pointers up over the given points; each value of <paramref name="moves"/> (the map moved) recomputes them.</summary>
+    public void Init(IEnumerable<EventTarget> targets, Observable<Vector2>? moves)
     {
         InitContainer();
         InitRectParams();
         InitEventPointers();
         InitTargets(targets);
-        scroll?.Skip(1).Subscribe(this, static (_, c) => c.UpdateView()).AddTo(Disposables);
+        moves?.Subscribe(this, static (_, c) => c.UpdateView()).AddTo(Disposables);
         UpdateView();
     }
 

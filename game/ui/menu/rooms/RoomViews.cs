@@ -49,7 +49,7 @@ public static class RoomViews
         bool progress = room is ProgressRoomItem;
         string name = room.GetType().Name;
         return new UiNode(name,
-                MenuNodes.Picture("Body", GameArt.Prefix + "room/" + made.Art, BodySize, BodySize)
+                Picture("Body", GameArt.Prefix + "room/" + made.Art).Size(BodySize, BodySize)
                     .Place(new Vector2(0.5f, 0f), BodySize, BodySize, 0f, BodySize / 2f)
                     .With<Image>(i => i.RaycastTarget = true)
                     .Component(_ => new PointerEvents()),
@@ -62,7 +62,7 @@ public static class RoomViews
                     .Place(new Vector2(0.5f, 0f), 52f, 52f, BodySize / 2f - 10f, BodySize - 20f)
                     .Hidden(),
                 Surface("Lock", PaletteKeys.Lock,
-                        MenuNodes.Picture("Icon", GameArt.Prefix + "icon/ui-lock", 36f, 36f).Place(new Vector2(0f, 0.5f), 36f, 36f, 26f, 0f),
+                        Picture("Icon", GameArt.Prefix + "icon/ui-lock").Size(36f, 36f).Place(new Vector2(0f, 0.5f), 36f, 36f, 26f, 0f),
                         Label("Level", style: TextStyle.Title, paletteKey: PaletteKeys.Lock)
                             .Stretch(48f, Steps.S, 0, 0))
                     .Place(new Vector2(0.5f, 0f), 120f, 52f, 0f, BodySize * 0.2f)
@@ -91,8 +91,8 @@ public static class RoomViews
 
     private static UiNode ProgressBadge() =>
         new UiNode("Progress",
-                MenuNodes.Picture("Back", GameArt.Prefix + "fx/dot", 84f, 84f).Stretch().With<Image>(i => i.Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.55f)),
-                MenuNodes.Picture("Segments", GameArt.Prefix + "fx/ring", 84f, 84f).Stretch()
+                Picture("Back", GameArt.Prefix + "fx/dot").Size(84f, 84f).Stretch().With<Image>(i => i.Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.55f)),
+                Picture("Segments", GameArt.Prefix + "fx/ring").Size(84f, 84f).Stretch()
                     .With<Image>(i =>
                     {
                         i.Type = ImageType.Filled;
@@ -100,8 +100,8 @@ public static class RoomViews
                         i.FillOrigin = 2;
                         i.Color = ArtPalette.Of("currency-gold");
                     }),
-                MenuNodes.Picture("Gear", GameArt.Prefix + "icon/ui-gear", 46f, 46f).Center(46f, 46f),
-                MenuNodes.Picture("Filler", GameArt.Prefix + "icon/ui-clock", 40f, 40f).Center(40f, 40f, 0f, 0f))
+                Picture("Gear", GameArt.Prefix + "icon/ui-gear").Size(46f, 46f).Center(46f, 46f),
+                Picture("Filler", GameArt.Prefix + "icon/ui-clock").Size(40f, 40f).Center(40f, 40f, 0f, 0f))
             .Component(_ => new ProgressIcon())
             .Hidden();
 

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Ui;
+using R3;
+using Tarnwick.Game.Ui.Menu.Pointers;
+using Tarnwick.Game.Worldview.Cameras.PathGroups;
+
+namespace Game.Tests.Ui.Menu;
+
+/// <summary>The pointers at the edges of an 800 × 400 view, over points placed around it.</summary>
+public class EventPointerTests : IDisposable
+{
+    private readonly HeadlessHost host = HeadlessHost.Start();
+    private readonly EventsPointerContainer container;
+    private readonly Subject<Vector2> moves = new();
+    private readonly List<(SceneObject Point, ReactiveProperty<bool> Interest)> points = new();
+
+    public EventPointerTests()
+    {
+        var root = new SceneObject("Root");
+        root.AddComponent<Canvas>();
+        container = EventPointers.Container().Center(800f, 400f).Build(root).GetComponent<EventsPointerContainer>()!;
+    }
+
+    public void Dispose()
+    {
+        moves.Dispose();
+        host.Dispose();
+    }
+
+    private ReactiveProperty<bool> Point(float x, float y, bool interest = true)
+    {
+        var point = new SceneObject("Point " + points.Count, container.SceneObject);
+        point.Transform.LocalPosition = new Vector3(x, y, 0f);
+        var flag = new ReactiveProperty<bool>(interest);
+        points.Add((point, flag));
+        return flag;
+    }
+
+    private void Init() => container.Init(points.Select(p => new EventTarget(p.Point.Transform, p.Interest)), moves);
+
+    private EventPointer Pointer(DirectionType direction) => container.eventPointerDict[direction];
+
+    [Fact]
+    public void The_diagonals_of_the_view_bound_the_side_sectors()
+    {
+        Init();
+        float atan = MathF.Atan(400f / 200f) * 180f / MathF.PI;
+        Assert.Equal(atan, container.downAngle, 3);
+        Assert.Equal(180f - atan, container.upAngle, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 300f, DirectionType.Up)] // straight above
+    [InlineData(500f, 0f, DirectionType.Right)] // straight to the right
+    [InlineData(-500f, -10f, DirectionType.Left)]
+    [InlineData(0f, -300f, DirectionType.Down)]
+    [InlineData(450f, 250f, DirectionType.Up)] // above the top-right diagonal
+    [InlineData(450f, 200f, DirectionType.Right)] // below it
+    [InlineData(-450f, -260f, DirectionType.Down)]
+    public void A_point_belongs_to_the_side_whose_triangle_holds_it(float x, float y, DirectionType direction)
+    {
+        Init();
+        Assert.Equal(direction, container.GetDirection(new Vector2(x, y)));
+    }
+
+    [Fact]
+    public void With_nothing_of_interest_outside_every_pointer_is_hidden()
+    {
+        Point(0f, 0f);
+        Point(0f, 500f, interest: false);
+        Init();
+        Assert.All(container.eventPointers, p => Assert.False(p.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Three_points_to_the_left_show_three_and_a_tap_leads_to_the_nearest()
+    {
+        Point(-900f, 150f);
+        Point(-500f, 60f);
+        Point(-700f, -120f);
+        Point(400f, 0f); // on the border: outside, to the right
+        Init();
+        var left = Pointer(DirectionType.Left);
+        Assert.True(left.SceneObject.ActiveSelf);
+        Assert.Equal(3, left.Count);
+        Assert.Equal("3", left.countText!.Value);
+        Assert.Same(points[1].Point.Transform, left.target);
+        Assert.Equal(60f, RectTransform.Of(left.SceneObject).AnchoredPosition.Y, 3);
+        Assert.Equal(1, Pointer(DirectionType.Right).Count);
+
+        Transform? led = null;
+        using var _ = container.OnPointerClick.Subscribe(t => led = t);
+        left.events!.RaiseClick();
+        Assert.Same(points[1].Point.Transform, led);
+    }
+
+    [Fact]
+    public void A_pointer_slides_only_within_its_edge_less_its_own_size()
+    {
+        Point(-500f, 900f);
+        Point(0f, 260f);
+        Init();
+        // the up pointer takes the target's x, the left one is held inside its edge
+        Assert.Equal(0f, RectTransform.Of(Pointer(DirectionType.Up).SceneObject).AnchoredPosition.X, 3);
+        Assert.Equal(200f - EventPointers.Size, RectTransform.Of(Pointer(DirectionType.Up).SceneObject).AnchoredPosition.Y + 0f, 3);
+    }
+
+    [Fact]
+    public void A_new_count_replays_the_pointer_effect_and_the_same_count_does_not()
+    {
+        var first = Point(-500f, 0f);
+        var second = Point(-600f, 0f);
+        var third = Point(-700f, 0f, interest: false);
+        Init();
+        var left = Pointer(DirectionType.Left);
+        int effects = left.ReadyEffects;
+        moves.OnNext(Vector2.Zero);
+        Assert.Equal(effects, left.ReadyEffects);
+        third.Value = true;
+        Assert.Equal(3, left.Count);
+        Assert.Equal(effects + 1, left.ReadyEffects);
+        first.Value = false;
+        second.Value = false;
+        third.Value = false;
+        Assert.False(left.SceneObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Engine.Platform;
+using Engine.Reactive;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Locations;
+using Tarnwick.Game.Ui.Menu;
+using Tarnwick.Game.Ui.Menu.Rooms;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Offers;
+
+namespace Game.Tests.Ui.Menu;
+
+/// <summary>The booted menu's behaviour under the pointer, the router and the game's state.</summary>
+public class MenuBehaviourPlayTests
+{
+    [Fact]
+    public void A_drag_past_twenty_pixels_holds_taps_back_until_the_finger_lifts_and_a_shorter_one_still_taps()
+    {
+        using var game = new MenuGame();
+        var squads = game.Room(MenuBackgroundController.SquadsRoomId);
+        game.ScrollTo(squads);
+        var at = MenuGame.PointOfRoom(squads);
+
+        float before = game.Camera.CurrentPos;
+        game.Play.DragAt(at, new Vector2(15f, 0f), frames: 5);
+        Assert.NotEqual(before, game.Camera.CurrentPos);
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.squad, 300, "the squads to open after a 15 px drag");
+        game.Play.Escape();
+        game.WaitForMenu();
+
+        game.ScrollTo(squads);
+        at = MenuGame.PointOfRoom(squads);
+        // held still after 25 px, the drag keeps every tap away; lifted on the room, it opens nothing
+        Engine.Platform.Input.InjectPointerMove(at);
+        game.Play.Step();
+        Engine.Platform.Input.InjectPointerDown(at);
+        game.Play.Step();
+        Engine.Platform.Input.InjectPointerMove(at + new Vector2(25f, 0f));
+        game.Play.Step(3);
+        Assert.True(PointerEvents.GlobalDisableOn);
+        Assert.True(game.Background.DragLock);
+        Engine.Platform.Input.InjectPointerMove(at);
+        game.Play.Step(2);
+        Engine.Platform.Input.InjectPointerUp(at);
+        game.Play.Step(30);
+        Assert.False(PointerEvents.GlobalDisableOn);
+        Assert.Equal(RoutLink.menu, game.CurrentRoute);
+
+        game.ScrollTo(squads);
+        game.Play.Click(squads.Name + "/Body").StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.squad, 300, "a tap after the drag");
+    }
+
+    [Fact]
+    public void A_window_that_loses_focus_mid_drag_gives_the_taps_back()
+    {
+        using var game = new MenuGame();
+        var at = new Vector2(Screen.Width / 2f, MenuGame.GroundScreenY);
+        Engine.Platform.Input.InjectPointerMove(at);
+        game.Play.Step();
+        Engine.Platform.Input.InjectPointerDown(at);
+        game.Play.Step();
+        Engine.Platform.Input.InjectPointerMove(at + new Vector2(60f, 0f));
+        game.Play.Step(3);
+        Assert.True(PointerEvents.GlobalDisableOn);
+
+        game.Host.Pause();
+        Assert.False(PointerEvents.GlobalDisableOn);
+        Assert.False(game.Background.DragLock);
+        game.Host.Resume();
+        Engine.Platform.Input.InjectPointerUp(at);
+        game.Play.Step(2);
+        Assert.False(PointerEvents.GlobalDisableOn);
+    }
+
+    [Fact]
+    public void A_drag_that_starts_on_a_menu_button_does_not_scroll_the_camp()
+    {
+        using var game = new MenuGame();
+        float before = game.Camera.CurrentPos;
+        game.Play.Drag(MenuScreen.PanelName + "/Quests", new Vector2(-200f, 0f), frames: 8).Step(20);
+        Assert.Equal(before, game.Camera.CurrentPos);
+    }
+
+    [Fact]
+    public void A_screen_that_hides_the_menu_hides_the_rooms_and_one_over_it_keeps_them()
+    {
+        using var game = new MenuGame();
+        var rooms = game.Background.roomContainer!;
+        game.Router.GoTo(RoutLink.squad);
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.squad, 300, "the squad screen");
+        Assert.False(rooms.RoomsVisible);
+        game.Play.Escape();
+        game.WaitForMenu();
+        Assert.True(rooms.RoomsVisible);
+        game.Router.GoTo(RoutLink.offlineInfo);
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.offlineInfo, 300, "the offline screen");
+        Assert.True(rooms.RoomsVisible);
+    }
+
+    [Fact]
+    public void A_badge_count_shows_on_its_room_with_the_news_look_and_a_count_of_zero_takes_it_away()
+    {
+        using var game = new MenuGame();
+        var chests = game.Room(MenuBackgroundController.ChestsRoomId);
+        var view = chests.viewParams!;
+        MessageBroker.Default.Publish(new NotifMsg(NotifType.Chests, 3));
+        Assert.True(view.eventCountContainer!.ActiveSelf);
+        Assert.Equal("3", view.eventCountText!.Value);
+        Assert.Equal(RoomAnimation.Events, view.skeletonAnimation!.AnimationName);
+        var events = Palettes.Document!.GetPaletteItem(view.eventsColor)!.GetColor(ColorType.Background_1);
+        Assert.Equal(events, view.titleBackground!.Color);
+
+        MessageBroker.Default.Publish(new NotifMsg(NotifType.Shop, 5));
+        Assert.Equal("3", view.eventCountText.Value);
+        MessageBroker.Default.Publish(new NotifMsg(NotifType.Chests, 0));
+        Assert.False(view.eventCountContainer.ActiveSelf);
+        Assert.Equal(RoomAnimation.Idle, view.skeletonAnimation.AnimationName);
+
+        // a room not yet open ignores its channel
+        var clans = game.Room(MenuBackgroundController.ClansRoomId);
+        MessageBroker.Default.Publish(new NotifMsg(NotifType.Clans, 2));
+        Assert.False(clans.viewParams!.eventCountContainer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void New_units_and_skins_are_shown_rarest_first_one_after_another()
+    {
+        using var game = new MenuGame();
+        var armies = game.State.armiesState;
+        var legend = armies.Units.First(u => u.blueprint?.Rarity == Rarity.Legend);
+        var epic = armies.Units.First(u => u.blueprint?.Rarity == Rarity.Epic);
+        var rare = armies.Units.First(u => u.blueprint?.Rarity == Rarity.Rare);
+        foreach (var unit in new[] { rare, epic, legend })
+        {
+            unit.isAvailable.Value = true;
+            unit.isViewed.Value = false;
+        }
+        var skin = armies.DefenseSkins.FirstOrDefault(s => !s.isAvailable.Value);
+        if (skin != null)
+        {
+            skin.isAvailable.Value = true;
+            skin.isViewed.Value = false;
+        }
+        Assert.Equal(skin == null ? new object[] { legend, epic, rare } : new object[] { legend, epic, rare, skin }, game.Menu.NewItems());
+
+        // back on the menu, the sequence opens the legend unit's screen first, then the next as each closes
+        game.Router.GoTo(RoutLink.squad);
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.squad, 300, "the squad screen");
+        game.Play.Escape();
+        foreach (var expected in new object[] { legend, epic, rare })
+        {
+            game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.newUnit, 300, "the next new unit's screen");
+            Assert.Same(expected, game.Router.CurrentRout!.GetData<UnitInfo>());
+            game.Play.Escape();
+        }
+        if (skin != null)
+        {
+            game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.newDefenseSkin, 300, "the new skin's screen");
+            game.Play.Escape();
+        }
+        game.Play.StepUntil(() => !game.Menu.showNewItems, 300, "the sequence to end");
+        Assert.Equal(RoutLink.menu, game.CurrentRoute);
+    }
+
+    [Fact]
+    public void An_offer_that_starts_away_from_the_menu_gets_its_icon_and_opens_the_shop_once_when_the_menu_opens_next()
+    {
+        using var game = new MenuGame();
+        var offers = game.Manager.World.OffersManager!;
+        Assert.DoesNotContain(offers.GetActivations(true), a => a.Id == StarterPack);
+        game.Router.GoTo(RoutLink.squad);
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.squad, 300, "the squad screen");
+        game.Play.Escape();
+        game.WaitForMenu();
+        int opened = game.ShopsOpenedByOffers;
+
+        // the shipped starter pack starts at the check of level 3
+        game.State.mapState.SetGlobalLevel(3, true);
+        game.Play.Step(5);
+        var activation = Assert.Single(offers.GetActivations(true), a => a.Id == StarterPack);
+        Assert.Contains(game.Menu.offerIconsContainer!.iconItems, i => i.OfferId == StarterPack);
+        Assert.Equal(RoutLink.menu, game.CurrentRoute);
+        Assert.Equal(0, activation.ViewCount);
+
+        game.ReopenMenuAt(3);
+        Assert.Equal(opened + 1, game.ShopsOpenedByOffers);
+        Assert.Equal(1, activation.ViewCount);
+        Assert.Contains(game.Menu.offerIconsContainer!.iconItems, i => i.OfferId == StarterPack);
+        game.ReopenMenuAt(3);
+        Assert.Equal(opened + 1, game.ShopsOpenedByOffers);
+    }
+
+    private const string StarterPack = "starter_pack";
+}
