@@ -1,0 +1,123 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Menu.Offers;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Menu.Legacy;
+
+/// <summary>
+/// The older home screen, "ui/screens/legacyMenu": a flat screen with a scrolling column of room
+/// cards on the left (each opens its room's screen) and the level, the map, the offers and the
+/// settings on the right.
+/// </summary>
+public static class LegacyMenuScreen
+{
+    public const string Key = "ui/screens/legacyMenu";
+    public const string PanelName = "LegacyMenuPanel";
+    public const string TitleKey = "UI_router/ROUTE_menu";
+    public const float CardWidth = 620f;
+    public const float CardHeight = 104f;
+    public const float ListTop = 112f;
+
+    /// <summary>The cards in list order: kind, the screen it opens, its title and a line about it.</summary>
+    public static readonly (RoomCardType Kind, RoutId Route, string TitleKey, string NoteKey)[] Cards =
+    [
+        (RoomCardType.Chests, RoutLink.chests, "UI_menu/ROOM_CHESTS", "UI_menu/NOTE_CHESTS"),
+        (RoomCardType.Squads, RoutLink.squad, "UI_menu/ROOM_SQUADS", "UI_menu/NOTE_SQUADS"),
+        (RoomCardType.Hangar, RoutLink.hangar, "UI_menu/ROOM_HANGAR", "UI_menu/NOTE_HANGAR"),
+        (RoomCardType.Perks, RoutLink.library, "UI_menu/ROOM_LIBRARY", "UI_menu/NOTE_LIBRARY"),
+        (RoomCardType.Artefats, RoutLink.equipBoxes, "UI_menu/ROOM_ARTEFACTS", "UI_menu/NOTE_ARTEFACTS"),
+        (RoomCardType.Mine, RoutLink.goldMine, "UI_menu/ROOM_MINE", "UI_menu/NOTE_MINE"),
+        (RoomCardType.Shop, RoutLink.shop, "UI_menu/ROOM_SHOP", "UI_menu/NOTE_SHOP"),
+        (RoomCardType.Portals, RoutLink.portal, "UI_menu/ROOM_PORTALS", "UI_menu/NOTE_PORTALS"),
+    ];
+
+    [ScreenPrefab(Key)]
+    public static SceneObject Build(SceneObject? parent) =>
+        Screen<LegacyMenuPanel>(PanelName,
+                Surface("Background", PaletteKeys.Screen).Stretch(),
+                Label("Title", key: TitleKey, style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
+                    .Place(new Vector2(0f, 1f), CardWidth, 72f, Steps.M + CardWidth / 2f, -Steps.L - 36f),
+                RoomList().Stretch(Steps.M, 1334f - CardWidth - 2 * Steps.M, ListTop, Steps.M),
+                new UiNode("PlayerInfo",
+                        Label("Level", text: "0", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle))
+                    .Component(o => new LegacyPlayerInfoContainer { userLevelInfo = o.FindChild("Level")!.GetComponent<TextInfo>() })
+                    .Place(new Vector2(1f, 1f), 160f, 80f, -Steps.M - 80f - Steps.IconButton - Steps.M, -ListTop - 40f)
+                    .To((LegacyMenuPanel p, LegacyPlayerInfoContainer c) => p.playerInfoContainer = c),
+                Column("Offers")
+                    .Spacing(Steps.S)
+                    .Place(new Vector2(1f, 1f), OfferIcons.Size, 3 * OfferIcons.Size + 2 * Steps.S, -Steps.M - OfferIcons.Size / 2f, -ListTop - 100f - 1.5f * OfferIcons.Size)
+                    .Component(_ => new LegacyOfferIconsContainer { iconTemplate = OfferIcons.LegacyTemplate })
+                    .Then(o => o.GetComponent<LegacyOfferIconsContainer>()!.content = o)
+                    .To((LegacyMenuPanel p, LegacyOfferIconsContainer c) => p.offerIconsContainer = c),
+                Button("Settings", key: "UI_menu/SETTINGS", paletteKey: PaletteKeys.ButtonSecondary, width: 220f)
+                    .Place(new Vector2(1f, 0f), 220f, Steps.ButtonHeight, -Steps.M - 110f, 2 * Steps.M + Steps.ButtonHeight * 1.5f)
+                    .To((LegacyMenuPanel p, BaseButton b) => p.settingsButton = b),
+                Button("Debug", key: MenuScreen.DebugKey, paletteKey: PaletteKeys.ButtonSecondary, style: TextStyle.Caption, width: 180f, height: 52f)
+                    .Component(_ => new GoToRout { rout = RoutLink.debug })
+                    .Place(new Vector2(1f, 1f), 180f, 52f, -Steps.M - 90f, -ListTop - 26f)
+                    .Hidden()
+                    .To((LegacyMenuPanel p, BaseButton b) => p.debugButton = b),
+                RouteButton("Map", RoutLink.map, key: MenuScreen.MapKey, width: 220f)
+                    .Place(new Vector2(1f, 0f), 220f, Steps.ButtonHeight, -Steps.M - 110f, Steps.M + Steps.ButtonHeight / 2f)
+                    .To((LegacyMenuPanel p, GoToRout b) => p.goToMapButton = b))
+            .Build(parent);
+
+    private static UiNode RoomList()
+    {
+        var content = new UiNode("Content").Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, Cards.Length * (CardHeight + Steps.M)), Vector2.Zero)
+            .With(o => RectTransform.Of(o).Pivot = new Vector2(0.5f, 1f));
+        for (int i = 0; i < Cards.Length; i++) content.Add(Card(i));
+        return new UiNode("Rooms",
+                new UiNode("Viewport", content).Component(_ => new RectMask2D()).Component(_ => new Image { Color = Engine.Rendering.Color.Clear }).Stretch())
+            .Component(o => new ScrollRect
+            {
+                Viewport = RectTransform.Of(o.FindChild("Viewport")!),
+                Content = RectTransform.Of(o.FindChild("Viewport")!.FindChild("Content")!),
+                Horizontal = false,
+                MovementType = MovementType.Clamped,
+            })
+            .Component(o => new LegacyRoomsContainer
+            {
+                mainPanel = RectTransform.Of(o.FindChild("Viewport")!),
+                contentPanel = RectTransform.Of(o.FindChild("Viewport")!.FindChild("Content")!),
+                scrollRect = o.GetComponent<ScrollRect>(),
+            })
+            .Then(o =>
+            {
+                var list = o.GetComponent<LegacyRoomsContainer>()!;
+                list.rooms.AddRange(o.GetComponentsInChildren<RoomCardItem>(includeInactive: true));
+            })
+            .To((LegacyMenuPanel p, LegacyRoomsContainer c) => p.roomsContainer = c);
+    }
+
+    private static UiNode Card(int index)
+    {
+        var (kind, route, titleKey, noteKey) = Cards[index];
+        return Frame(kind.ToString(), PaletteKeys.Card,
+                Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Stretch(-Steps.XS).Hidden(),
+                Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
+                    .Stretch(Steps.L, Steps.L, Steps.M, CardHeight / 2f),
+                Label("Note", key: noteKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
+                    .Stretch(Steps.L, Steps.L, CardHeight / 2f, Steps.S))
+            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, CardHeight), new Vector2(0f, -index * (CardHeight + Steps.M) - CardHeight / 2f))
+            .Component(_ => new PointerEvents())
+            .Component(_ => new GoToRout { rout = route })
+            .Component(_ => new SelectViewParams())
+            .Component(_ => new RoomCardKind { cardType = kind })
+            .Component(_ => new RoomCardItem())
+            .Then(o =>
+            {
+                var card = o.GetComponent<RoomCardItem>()!;
+                card.title = o.FindChild("Title")!.GetComponent<TextInfo>();
+                card.alertText = o.FindChild("Note")!.GetComponent<TextInfo>();
+                var select = o.GetComponent<SelectViewParams>()!;
+                select.selectElements.Add(o.FindChild("Highlight"));
+                card.selectView = select;
+            });
+    }
+}
