@@ -50,12 +50,13 @@ public class BattleTickBenchmarks
     /// Two armies facing each other across the lane, their units too tough to fall during the run;
     /// the skill data rides on the knights' and archers' attack skills.
     /// </summary>
-    public static (GameManager, BattleManager) Build(string knightSkillData = "", string archerSkillData = "", bool armored = false) =>
-        Build(UnitsPerSide, knightSkillData, archerSkillData, armored);
+    public static (GameManager, BattleManager) Build(string knightSkillData = "", string archerSkillData = "", bool armored = false, string unitExtra = "") =>
+        Build(UnitsPerSide, knightSkillData, archerSkillData, armored, unitExtra: unitExtra);
 
     /// <param name="speed">The units' walking speed; 0 keeps the two lines where they were placed.</param>
+    /// <param name="unitExtra">More blueprint components of both kinds of unit (a view, for instance).</param>
     public static (GameManager, BattleManager) Build(int unitsPerSide, string knightSkillData = "", string archerSkillData = "", bool armored = false,
-        float speed = 80f)
+        float speed = 80f, string unitExtra = "")
     {
         EngineRandom.SetShared(1);
         Saves.Instance.Init();
@@ -78,8 +79,8 @@ public class BattleTickBenchmarks
         var keep = Create("keep", BlueprintType.PlayerDefense, UnitType.Defense, "[" + C("DefenseBlueprint") + ", " + C("HealthBlueprint", "\"health\": 1e9") + "]");
         LaneEntities.CreateDefense(world, new DefenseInfo(keep, null, null, 0, true, true, true, false, 0), armies.PlayerArmy, armies.EnemyArmy, new Vector2(0f, 0f));
         LaneEntities.CreateDefense(world, new DefenseInfo(keep, null, null, 0, true, true, true, false, 0), armies.EnemyArmy, armies.PlayerArmy, new Vector2(1500f, 0f));
-        var knight = UnitBlueprint("knight", "MeleeOnOneTargetBlueprint", 60f, knightSkillData, armored, speed);
-        var archer = UnitBlueprint("archer", "RangeOnOneTargetBlueprint", 250f, archerSkillData, armored, speed);
+        var knight = UnitBlueprint("knight", "MeleeOnOneTargetBlueprint", 60f, knightSkillData, armored, speed, unitExtra);
+        var archer = UnitBlueprint("archer", "RangeOnOneTargetBlueprint", 250f, archerSkillData, armored, speed, unitExtra);
         for (int i = 0; i < unitsPerSide; i++)
         {
             var blueprint = i % 2 == 0 ? knight : archer;
@@ -97,11 +98,11 @@ public class BattleTickBenchmarks
     private static void Spawn(GameWorld world, Blueprint blueprint, Army my, Army opposite, Vector2 at) =>
         LaneEntities.CreateUnit(world, new UnitInfo(blueprint, 0, 0, 0, true, true, true, false, 0), 0, my, opposite, at);
 
-    private static Blueprint UnitBlueprint(string id, string cast, float range, string skillData, bool armored, float speed) =>
+    private static Blueprint UnitBlueprint(string id, string cast, float range, string skillData, bool armored, float speed, string unitExtra) =>
         Create(id, BlueprintType.PlayerUnit, UnitType.Unit | UnitType.Walking,
             "[" + C("UnitBlueprint") + ", " + C("WalkingTypeBlueprint") + ", " + C("HealthBlueprint", "\"health\": 1e9") + ", " +
             C("MoveParametersBlueprint", $"\"speed\": {speed.ToString(System.Globalization.CultureInfo.InvariantCulture)}") + ", " + C("AttackParamsBlueprint", "\"power\": 10, \"projectileSpeed\": 500") + ", " +
-            (armored ? C("ArmorBlueprint", "\"percent\": 0.2") + ", " : "") +
+            (armored ? C("ArmorBlueprint", "\"percent\": 0.2") + ", " : "") + (unitExtra.Length > 0 ? unitExtra + ", " : "") +
             C("SkillBlueprint", "\"index\": 0, \"isAttack\": true, \"components\": [" +
                 C("RangeBlueprint", $"\"range\": {range}, \"aggroRange\": {range * 3}") + ", " + C("RechargeBlueprint", "\"rechargeTime\": 0.5") + ", " +
                 C("TargetTypesBlueprint", $"\"targetType\": 1, \"targets\": [{(int)UnitType.Unit}, {(int)UnitType.Defense}]") + ", " +

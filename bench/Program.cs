@@ -11,6 +11,11 @@ public static class Program
             BattleAllocationProbe.Run();
             return;
         }
+        if (args.Length == 1 && args[0] == "--view-probe")
+        {
+            BattleViewProbe.Run();
+            return;
+        }
         if (args.Length == 1 && args[0] == "--wave-battle")
         {
             WaveBattleBenchmarks.Run();

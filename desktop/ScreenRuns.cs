@@ -165,6 +165,8 @@ internal static class ScreenRuns
             Task<string?> open = catalog.Open(entry);
             if (!Await(open, frame, out problem)) return problem;
             if (open.Result != null) return open.Result;
+            for (int i = 0; entry.ReadyWhen != null && !entry.ReadyWhen(); i++)
+                if (i >= OpenFrameLimit || !frame()) return i >= OpenFrameLimit ? $"it was not ready within {OpenFrameLimit} frames" : "the window closed";
             for (int i = 0; i < entry.SettleFrames; i++)
                 if (!frame()) return "the window closed";
             entry.After?.Invoke();

@@ -36,5 +36,14 @@ public sealed class GalleryEntry
     /// <summary>Frames the screen gets to settle (tweens, fades, loads) before the picture.</summary>
     public int SettleFrames { get; init; } = 45;
 
+    /// <summary>
+    /// Held back until this holds (a battle that starts over several frames) before the settle
+    /// frames count; none counts them at once.
+    /// </summary>
+    public Func<bool>? ReadyWhen { get; init; }
+
+    /// <summary>Photographed in every language (false: a picture without texts of its own, taken once).</summary>
+    public bool PerLanguage { get; init; } = true;
+
     public override string ToString() => Name;
 }

@@ -38,7 +38,7 @@ public static class GameBoot
         GameArt.Register();
         FrameworkWidgetArt.Apply();
         Ui.FrameworkPages.FrameworkPagesArt.Apply();
-        Worldview.Location.LocationBackgrounds.Register();
+        WorldPrefabs.Register();
         Ui.Menu.MenuPrefabs.Register();
     }
 

@@ -68,6 +68,18 @@ public sealed class SfxManager : MonoSingleton<SfxManager>
     public static void Play(AudioClip? audio, CancellationTokenSource? cts = null, float delay = 0f, bool waitComplete = false) =>
         PlayAsync(SourceType.World, audio, cts, delay, waitComplete).Forget();
 
+    /// <summary>
+    /// Plays a shared clip on the world source now, without a delay, a wait or a later release (the
+    /// battle's sound pools keep their clips): the battlefield's many shots and hits allocate nothing.
+    /// </summary>
+    public static void PlayWorld(AudioClip? audio)
+    {
+        if (audio == null || !InstanceExists) return;
+        var manager = Instance;
+        if (!manager.sfxOn || manager.worldAudioSource is not { IsDestroyed: false } source) return;
+        source.PlayOneShot(audio);
+    }
+
     public static Task PlayAsync(UISfx sfx, CancellationTokenSource? cts = null, float delay = 0f, bool waitComplete = false)
     {
         if (!InstanceExists) return Task.CompletedTask;

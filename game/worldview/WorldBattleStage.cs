@@ -47,6 +47,11 @@ public sealed class WorldBattleStage : IBattleStage
         }
     }
 
-    /// <summary>The view pools come with the battle views; until the scene offers them there is nothing to prepare.</summary>
-    public Task InitBattlePool(ArenaPlayer? player, ArenaPlayer? enemy) => Task.CompletedTask;
+    /// <summary>The new world scene's pools for the battle's units; nothing to prepare without its view controller.</summary>
+    public Task InitBattlePool(ArenaPlayer? player, ArenaPlayer? enemy)
+    {
+        var views = World?.Get<Views.IViewController>();
+        if (views == null) return Task.CompletedTask;
+        return player != null && enemy != null ? views.InitBattlePool(player, enemy) : views.InitBattlePool();
+    }
 }

@@ -6,6 +6,7 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Worldview.Cameras;
 using Tarnwick.Game.Worldview.Cameras.Inertia;
+using Tarnwick.Game.Worldview.Views;
 using Tarnwick.GameCore.Assets.Scaling;
 using Tarnwick.GameCore.Kernel.Injection;
 using EngineCamera = Engine.Rendering.Camera;
@@ -29,8 +30,8 @@ public static class WorldScene
     public const float BattleCentreX = 900f;
     public const float BattleCentreY = 100f;
 
-    /// <summary>Lens factor of the battle path: the lane from defense to defense fits the width of a wide screen.</summary>
-    public const float BattleScale = 2.6f;
+    /// <summary>Lens factor of the battle path: the lane with both defenses fits the width of a wide screen.</summary>
+    public const float BattleScale = 3f;
 
     public const float MenuSpacing = 1200f;
     public const float MenuScale = 1.6f;
@@ -60,10 +61,17 @@ public static class WorldScene
 
         var cameraController = CameraController(root);
 
-        injector.behaviours = [controller, utils, cameraController];
+        var views = new SceneObject("ViewController", root);
+        var viewController = views.AddComponent<ViewController>();
+        var loop = new SceneObject("BattleViewController", root).AddComponent<BattleViewController>();
+
+        injector.behaviours = [controller, utils, cameraController, viewController, loop];
+        var clock = new ViewClock();
         controller.Registered = registered =>
         {
             registered.Add<IBattleStage>(new WorldBattleStage());
+            registered.Add<IViewController>(viewController);
+            registered.Add(clock);
         };
     }
 

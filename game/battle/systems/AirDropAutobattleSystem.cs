@@ -4,12 +4,15 @@ using Tarnwick.Game.Battle.Components;
 
 namespace Tarnwick.Game.Battle.Systems;
 
-/// <summary>Automatic pick-up: the first fallen, unpicked air drop, once per delay, for the own side.</summary>
+/// <summary>
+/// Automatic pick-up: the first fallen, unpicked air drop, once per delay, for the own side. With a
+/// world view a drop counts once its item is shown (its view is no longer on its way).
+/// </summary>
 public sealed class AirDropAutobattleSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;
     private readonly EcsFilter<Inc<AirDropAutobattle, Armies>> filter = null!;
-    private readonly EcsFilter<Inc<AirDrop, RenderComponent>, Exc<ClickComponent>> shown = null!;
+    private readonly EcsFilter<Inc<AirDrop, RenderComponent>, Exc<ClickComponent, Await>> shown = null!;
 
     public void Run(EcsSystems systems)
     {

@@ -54,7 +54,7 @@ public sealed class HitSystem : IEcsRunSystem
             float d = target.Get<Damage>().AddDamage(target, source, power);
             ref var view = ref target.Get<DamageEffectView>();
             // The pending request's record is reused: only the views take it away.
-            var data = view.Data ?? new Skills.Effects.EffectData();
+            var data = view.Data ?? Skills.Views.EffectViews.NewRequestRecord();
             data.Clear();
             data.effectType = EffectType.Debuff;
             data.hitId = hitId;

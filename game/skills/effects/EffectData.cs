@@ -20,6 +20,9 @@ public class EffectData
     public float duration;
     public EcsPackedEntityWithWorld observedEntity;
 
+    /// <summary>Made for one view request and held by nothing else: the views give it back to the pool when they take the request.</summary>
+    internal bool ownedByRequest;
+
     public float SetValue(float newValue) => value = newValue;
 
     /// <summary>The modifier this record stands for; only the factor and value kinds have one.</summary>

@@ -19,7 +19,7 @@ public static class EffectViews
     {
         ref var view = ref entity.Get<TView>();
         var data = view.Data;
-        if (data == null || data.GetType() != typeof(EffectData)) data = new EffectData();
+        if (data == null || data.GetType() != typeof(EffectData)) data = NewRequestRecord();
         var box = data.skillEffect;
         data.Clear();
         data.skillEffect = box;
@@ -30,6 +30,23 @@ public static class EffectViews
         data.observedEntity = observedEntity;
         view.Data = data;
         return data;
+    }
+
+    /// <summary>A blank record for one request, from the pool the views give taken requests back to.</summary>
+    public static EffectData NewRequestRecord()
+    {
+        var data = EffectPool<EffectData>.Rent();
+        data.Clear();
+        data.ownedByRequest = true;
+        return data;
+    }
+
+    /// <summary>The views took a request: its own record goes back to the pool (a shared one stays with its owners).</summary>
+    public static void Release(EffectData? data)
+    {
+        if (data is not { ownedByRequest: true }) return;
+        data.Clear();
+        EffectPool<EffectData>.Return(data);
     }
 
     /// <summary>Raises the request with a record that others hold too.</summary>

@@ -83,6 +83,15 @@ public static class ArtPalette
         ["flag-green"] = Rgb(28, 140, 76),
         ["flag-black"] = Rgb(34, 34, 38),
         ["flag-orange"] = Rgb(246, 140, 40),
+        // the battlefield's marks over the units
+        ["health-player"] = Rgb(0, 255, 0),
+        ["health-enemy"] = Rgb(255, 0, 0),
+        ["health-back"] = Rgb(24, 26, 32),
+        ["shadow"] = Rgb(0, 0, 0),
+        ["number-damage"] = Rgb(255, 244, 226),
+        ["number-last"] = Rgb(255, 170, 60),
+        ["number-crit"] = Rgb(255, 214, 40),
+        ["number-outline"] = Rgb(20, 16, 12),
     };
 
     /// <summary>The palette document's colour of a name, when it has one (set once the document is loaded).</summary>

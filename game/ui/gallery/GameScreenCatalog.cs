@@ -34,7 +34,8 @@ public sealed class GameScreenCatalog : IScreenCatalog
         foreach (string language in LocalizationManager.GetAllLanguages())
         {
             if (language == current || LocalizationManager.FindCode(language) is not { Length: > 0 } code) continue;
-            foreach (var e in entries) result.Add(InLanguage(e, language, code, current, currentCode));
+            foreach (var e in entries)
+                if (e.PerLanguage) result.Add(InLanguage(e, language, code, current, currentCode));
         }
         return result;
     }
@@ -55,6 +56,7 @@ public sealed class GameScreenCatalog : IScreenCatalog
                 LocalizationManager.SetLanguageAndCode(back, backCode, rememberLanguage: false);
             },
             SettleFrames = entry.SettleFrames,
+            ReadyWhen = entry.ReadyWhen,
         };
 
     /// <summary>A route's main picture, or an extra picture by its name ("--route menu_main-exit-en" opens the menu with its alert).</summary>

@@ -22,21 +22,22 @@ public static class LocationBackgrounds
     public const string KeyPrefix = "world/location/";
 
     /// <summary>World width of one picture of a layer.</summary>
-    public const float TileWidth = 2700f;
+    public const float TileWidth = 3200f;
 
     /// <summary>Where the pictures' lower edge stands: the ground's top edge then lies just behind the lane's back track.</summary>
-    public const float Bottom = -410f;
+    public const float Bottom = -520f;
 
     // what the view can see beside the camera's centre at the widest screens, with a margin
     private const float HalfView = 1250f;
 
-    private static readonly (string Layer, float Speed, int Order)[] Layers =
+    // the near layer's rocks stand low, in front of the lane's front track
+    private static readonly (string Layer, float Speed, int Order, float Drop)[] Layers =
     [
-        ("sky", 0f, 0),
-        ("far", 0.2f, 1),
-        ("mid", 0.5f, 2),
-        ("ground", 1f, 3),
-        ("near", 1.25f, 4),
+        ("sky", 0f, 0, 0f),
+        ("far", 0.2f, 1, 0f),
+        ("mid", 0.5f, 2, 0f),
+        ("ground", 1f, 3, 0f),
+        ("near", 1.25f, 4, 130f),
     ];
 
     public static string Key(string backgroundId) => KeyPrefix + backgroundId;
@@ -59,8 +60,8 @@ public static class LocationBackgrounds
         container.stepCount = stepCount;
         container.pathType = pathType;
         var (start, from, to) = Travel(pathType);
-        foreach (var (name, speed, order) in Layers)
-            container.layers.Add(BuildLayer(root, artName, name, speed, order, start, from, to));
+        foreach (var (name, speed, order, drop) in Layers)
+            container.layers.Add(BuildLayer(root, artName, name, speed, order, drop, start, from, to));
         return root;
     }
 
@@ -80,7 +81,7 @@ public static class LocationBackgrounds
         return (startX, startX - min, max - startX);
     }
 
-    private static LocationLayer BuildLayer(SceneObject root, string artName, string name, float speed, int order, float start, float back, float forth)
+    private static LocationLayer BuildLayer(SceneObject root, string artName, string name, float speed, int order, float drop, float start, float back, float forth)
     {
         var holder = new SceneObject(name, root);
         var layer = holder.AddComponent<LocationLayer>();
@@ -96,7 +97,7 @@ public static class LocationBackgrounds
         for (int i = 0; i < tiles; i++)
         {
             var tile = new SceneObject(name + " " + i, holder);
-            tile.Transform.LocalPosition = new Vector3(left + TileWidth * (i + 0.5f), Bottom, 0f);
+            tile.Transform.LocalPosition = new Vector3(left + TileWidth * (i + 0.5f), Bottom - drop, 0f);
             tile.Transform.LocalScale = new Vector3(scale, scale, 1f);
             var r = tile.AddComponent<SpriteRenderer>();
             r.Sprite = sprite;

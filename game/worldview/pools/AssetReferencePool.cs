@@ -49,6 +49,15 @@ public abstract class AssetReferencePool<T> : IPool<T> where T : class
         return instance;
     }
 
+    public virtual bool TryRent(out T? instance)
+    {
+        instance = null;
+        if (disposed || Count < 1) return false;
+        instance = useQueue ? queue.Dequeue() : instanceResults[0].Instance;
+        OnBeforeRent(instance);
+        return true;
+    }
+
     public virtual void Return(T instance)
     {
         if (disposed) throw new ObjectDisposedException(null, DisposedOnReturn);

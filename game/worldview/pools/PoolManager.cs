@@ -41,6 +41,13 @@ public sealed class PoolManager
         return typed.RentAsync();
     }
 
+    /// <summary>An idle instance of the pool of that id at once; false (and nothing) when it has none idle, or no such pool.</summary>
+    public bool TryRent<T>(string? assetGUID, out T? instance) where T : class
+    {
+        instance = null;
+        return !string.IsNullOrEmpty(assetGUID) && pools.TryGetValue(assetGUID, out var pool) && pool is IPool<T> typed && typed.TryRent(out instance);
+    }
+
     /// <summary>Gives an instance back to its pool; nothing when no pool of that id and type exists.</summary>
     public void Return<T>(string? assetGUID, T instance) where T : class
     {

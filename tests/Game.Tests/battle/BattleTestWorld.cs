@@ -32,6 +32,7 @@ internal sealed class BattleTestWorld : IDisposable
     }
 
     public BattleManager Battle { get; }
+    public GameManager Manager => game.Manager;
     public GameWorld World => game.World;
     public GameState GameState => game.GameState;
     public Data Data => game.Config.data;

@@ -71,8 +71,9 @@ public class LocationBackgroundTests
         using var content = ShippedContent.Load();
         using var host = HeadlessHost.Start();
         GameArt.Register();
-        LocationBackgrounds.Register();
-        Tarnwick.Game.Ui.Menu.MenuBackgrounds.Register(); // the camp under the menu is one of the shipped backgrounds
+        // the game registers every generator of prefabs the documents name: the menu builds its own background
+        Tarnwick.Game.Worldview.WorldPrefabs.Register();
+        Tarnwick.Game.Ui.Menu.MenuPrefabs.Register();
         var builder = Configs.LocationBuilder!;
         foreach (var slot in Configs.Map!.Regions.SelectMany(r => r.Locations))
         {

@@ -26,7 +26,7 @@ public sealed class WorldCameraController : Component
     private Dictionary<PathType, CameraPath>? pathDict;
     private CameraPath? currentPath;
     private TrackedDolly? pathFollower;
-    private GameController? gameController;
+    private IGameController? gameController;
     private float deltaPos;
     private float scrollDuration;
     private float? scrollSpeed;
@@ -102,7 +102,7 @@ public sealed class WorldCameraController : Component
     private Observable<float>? GameControllerUpdates()
     {
         if (gameController == null && DInjector.HasRootWithTag(CompositionTag.world))
-            gameController = DInjector.GetCompositionRoot(CompositionTag.world).Get<GameController>();
+            gameController = WorldServices.GameController(DInjector.GetCompositionRoot(CompositionTag.world));
         return gameController?.OnViewUpdate;
     }
 

@@ -1,14 +1,15 @@
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Worldview.Airdrops;
 
-namespace Tarnwick.Game.Worldview;
+namespace Tarnwick.Game.Worldview.Components;
 
-/// <summary>View component of an air drop entity.</summary>
+/// <summary>The item shown for an air drop entity, or none.</summary>
 public struct AirDropView
 {
     public AirDropItem? item;
 
-    /// <summary>The view item of the battle's air drop of that type; null when it has none.</summary>
+    /// <summary>The item shown for the battle's air drop of that type; null when it has none.</summary>
     public static AirDropItem? ItemOf(WaveBattleState state, DropType dropType)
     {
         if (!state.TryGetAirDrop(dropType, out int e)) return null;

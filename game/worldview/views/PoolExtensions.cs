@@ -1,0 +1,167 @@
+using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Skills;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Skills.Effects;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Worldview.Pools;
+using Tarnwick.GameCore.Kernel.Injection;
+using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
+
+namespace Tarnwick.Game.Worldview.Views;
+
+/// <summary>
+/// The pools a battle's units need: their skeletons, the visuals of their attacks and skills and the
+/// sounds of attacks, skills, hits and deaths, read off throwaway entities of the temporary world
+/// set up as the battle would set the units up (level and skin), summoned units included.
+/// </summary>
+public static class PoolExtensions
+{
+    private static GameManager? gameManager;
+
+    /// <summary>The game manager of the root "core", taken once.</summary>
+    public static GameManager? GameManager
+    {
+        get
+        {
+            if (gameManager == null && DInjector.HasRootWithTag(CompositionTag.core))
+                gameManager = DInjector.GetCompositionRoot(CompositionTag.core).Get<GameManager>();
+            return gameManager;
+        }
+        set => gameManager = value;
+    }
+
+    public static List<CreatePoolParams> CreatePoolParams(IEnumerable<UnitInfo?> units)
+    {
+        UpdatePoolAssets(units, out var skeletons, out var vfx, out var sfx);
+        return CreatePoolParams(skeletons, vfx, sfx);
+    }
+
+    public static void UpdatePoolAssets(IEnumerable<UnitInfo?> units, out List<AssetReference> skeletons, out List<AssetReference> vfx, out List<AssetReference> sfx)
+    {
+        var list = units.Where(u => u?.blueprint != null).Select(u => u!).ToList();
+        list.AddRange(GetSummonSkillUnits(list));
+        var entities = new List<EcsPackedEntityWithWorld>(list.Count);
+        foreach (var unit in list)
+            if (CreateEntity(unit) is { } e) entities.Add(e);
+        UpdatePoolAssets(entities, out skeletons, out vfx, out sfx);
+        foreach (var e in entities) MarkDestroyed(e);
+    }
+
+    /// <summary>The entity and its skills go at the end of the frame.</summary>
+    private static void MarkDestroyed(EcsPackedEntityWithWorld e)
+    {
+        if (!e.EntityCheck()) return;
+        if (e.Has<SkillsContainer>() && e.Get<SkillsContainer>().skills is { } skills)
+            foreach (var s in skills)
+                if (s.EntityCheck()) s.Get<Destroy>();
+        e.Get<Destroy>();
+    }
+
+    public static void UpdatePoolAssets(IEnumerable<EcsPackedEntityWithWorld> entities, out List<AssetReference> skeletons, out List<AssetReference> vfx, out List<AssetReference> sfx)
+    {
+        var s = new List<AssetReference?>();
+        var v = new List<AssetReference?>();
+        var a = new List<AssetReference?>();
+        foreach (var e in entities)
+        {
+            if (!e.EntityCheck()) continue;
+            if (e.Has<ViewParams>()) s.Add(e.Get<ViewParams>().asset?.AssetReference);
+            if (e.Has<DamageEffectParams>() && e.Get<DamageEffectParams>().sfxAsset is { } hurt)
+            {
+                a.Add(hurt.DamageAsset);
+                a.AddRange(hurt.DeathAssets);
+            }
+            if (!e.Has<SkillsContainer>() || e.Get<SkillsContainer>().skills is not { } skillList) continue;
+            foreach (var skill in skillList)
+            {
+                if (!skill.EntityCheck()) continue;
+                var d = skill.Has<DamageTypeInfo>() ? skill.Get<DamageTypeInfo>().value : default;
+                foreach (var component in ComponentsOf(skill))
+                {
+                    if (component is AttackEffectParams attack)
+                    {
+                        if (attack.vfxData?.GetData(d) is { } data)
+                        {
+                            v.Add(data.bulletAsset);
+                            v.Add(data.shotAsset);
+                            v.Add(data.damageAsset);
+                            v.Add(data.idleAsset);
+                        }
+                        if (attack.sfxData?.GetShotAssets(d) is { } shots) a.AddRange(shots);
+                    }
+                    else if (component is ISkillEffectParams effect)
+                    {
+                        if (effect.VfxData is { } visuals)
+                        {
+                            v.Add(visuals.GetSourceAsset(d)?.asset);
+                            v.Add(visuals.GetTargetAsset(d)?.asset);
+                        }
+                        if (effect.SfxData is { } sounds)
+                        {
+                            a.AddRange(sounds.SourceAssets);
+                            a.AddRange(sounds.TargetAssets);
+                        }
+                    }
+                }
+            }
+        }
+        skeletons = Valid(s);
+        vfx = Valid(v);
+        sfx = Valid(a);
+    }
+
+    private static List<AssetReference> Valid(List<AssetReference?> list) =>
+        list.Where(r => r != null && r.RuntimeKeyIsValid()).Select(r => r!).ToList();
+
+    /// <summary>Every component value of a skill entity, from each pool of its world that holds it.</summary>
+    private static IEnumerable<object> ComponentsOf(EcsPackedEntityWithWorld skill)
+    {
+        if (!skill.Unpack(out var world, out int entity)) yield break;
+        var pools = world.GetPools();
+        for (int i = 0; i < pools.Count; i++)
+            if (pools[i].Has(entity) && pools[i].GetRaw(entity) is { } value) yield return value;
+    }
+
+    public static List<CreatePoolParams> CreatePoolParams(IEnumerable<AssetReference> skeletonAssets, IEnumerable<AssetReference> vfxAssets, IEnumerable<AssetReference> sfxAssets)
+    {
+        var result = new List<CreatePoolParams>();
+        foreach (var v in vfxAssets) result.Add(new CreatePoolParams(PoolType.EffectObject, v, 10, 25, true));
+        foreach (var a in sfxAssets) result.Add(new CreatePoolParams(PoolType.AudioData, a, 1, 20, false));
+        foreach (var s in skeletonAssets) result.Add(new CreatePoolParams(PoolType.SkeletonData, s, 1, 20, false));
+        return result;
+    }
+
+    /// <summary>The units the given units' skills summon, each at level 0 without cards or skin; what they summon is not followed.</summary>
+    public static List<UnitInfo> GetSummonSkillUnits(IEnumerable<UnitInfo> units)
+    {
+        var result = new List<UnitInfo>();
+        foreach (var unit in units)
+            foreach (var summon in GetSummonSkills(unit))
+                if (summon.blueprint != null) result.Add(new UnitInfo(summon.blueprint, 0, 0, 0, false, false, false, false, 0));
+        return result;
+    }
+
+    public static List<SummonUnit> GetSummonSkills(UnitInfo unitInfo)
+    {
+        var result = new List<SummonUnit>();
+        if (unitInfo.blueprint == null) return result;
+        foreach (var skill in unitInfo.blueprint.GetComponentList<Skill>())
+            foreach (var c in skill.Components)
+                if (c is IBlueprintComponent<SummonUnit> summon) result.Add(summon.Get());
+        return result;
+    }
+
+    /// <summary>A Battle entity of the temporary world set up from the unit: its blueprint at its level, then its skin.</summary>
+    public static EcsPackedEntityWithWorld? CreateEntity(UnitInfo unitInfo)
+    {
+        var world = GameManager?.TempWorld;
+        if (world == null) return null;
+        var entity = world.CreateEntityHandle(EntityType.Battle);
+        unitInfo.SetupEntity(entity, world);
+        return entity;
+    }
+}

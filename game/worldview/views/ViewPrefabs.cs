@@ -1,0 +1,237 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Skeletons;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Art;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Worldview.Airdrops;
+using Tarnwick.Game.Worldview.Cameras;
+using Tarnwick.Game.Worldview.Indicators;
+using EngineSprite = Engine.Assets.Sprite;
+
+namespace Tarnwick.Game.Worldview.Views;
+
+/// <summary>
+/// The battle's view assets, built in code under their keys: the road unit (skeleton, shadow and
+/// its state panel with health bar, damage-type icon, weakness marks and the floating numbers'
+/// start point), the defense with its recharge ring, the module riding a bone, the caravan, the
+/// projectile, the three looks of floating numbers and the two air-drop crates.
+/// </summary>
+public static class ViewPrefabs
+{
+    public const string RoadUnit = "world/view/road-unit";
+    public const string Defense = "world/view/defense";
+    public const string DefenseModule = "world/view/defense-module";
+    public const string Caravan = "world/view/caravan";
+    public const string Projectile = "world/view/projectile";
+    public const string DamageNumber = "world/number/damage";
+    public const string LastDamageNumber = "world/number/last-damage";
+    public const string CritNumber = "world/number/crit";
+    public const string ManaDrop = "world/airdrop/mana";
+    public const string RageDrop = "world/airdrop/rage";
+
+    /// <summary>Generated particle effects are made in metres; the battlefield is in lane units.</summary>
+    public const float EffectScale = 40f;
+
+    /// <summary>The panel over a unit is drawn larger than the unit's own scale, so its marks stay readable on the whole lane.</summary>
+    public const float PanelScale = 1.6f;
+
+    public const float HealthWidth = 36f;
+    public const float HealthHeight = 4f;
+
+    /// <summary>World canvases (numbers, crates, the recharge ring) sort under every screen.</summary>
+    public const int WorldCanvasOrder = -50;
+
+    private static readonly Dictionary<string, Func<SceneObject?, SceneObject>> Builders = new(StringComparer.Ordinal)
+    {
+        [RoadUnit] = BuildRoadUnit,
+        [Defense] = BuildDefense,
+        [DefenseModule] = BuildModule,
+        [Caravan] = p => Skeletal<CaravanController>("Caravan", p).SceneObject,
+        [Projectile] = p => new SceneObject("Projectile", p).WithComponent<ProjectileController>(),
+        [DamageNumber] = p => BuildNumber("DamageNumber", p, 22, false, "number-damage"),
+        [LastDamageNumber] = p => BuildNumber("LastDamageNumber", p, 26, true, "number-last"),
+        [CritNumber] = p => BuildNumber("CritNumber", p, 30, true, "number-crit"),
+        [ManaDrop] = p => BuildDrop("AirDrop Mana", "mana", p),
+        [RageDrop] = p => BuildDrop("AirDrop Rage", "rage", p),
+    };
+
+    public static IEnumerable<string> Keys => Builders.Keys;
+
+    /// <summary>Registers the builders as prefab generators, which the addressables keep across hosts.</summary>
+    public static void Register()
+    {
+        foreach (string prefix in new[] { "world/view/", "world/number/", "world/airdrop/" })
+            Addressables.RegisterPrefabGenerator(prefix, (key, parent) => Builders.TryGetValue(key, out var build) ? build(parent) : null);
+    }
+
+    private static SceneObject WithComponent<T>(this SceneObject so) where T : Component, new()
+    {
+        so.AddComponent<T>();
+        return so;
+    }
+
+    /// <summary>A view object with its root and the skeleton under it.</summary>
+    private static T Skeletal<T>(string name, SceneObject? parent) where T : BaseUnitController, new()
+    {
+        var so = new SceneObject(name, parent);
+        var view = so.AddComponent<T>();
+        var root = new SceneObject("root", so);
+        var skeleton = new SceneObject("skeleton", root);
+        var anim = skeleton.AddComponent<SkeletonAnimation>();
+        view.root = root.Transform;
+        view.skeletonRoot = skeleton;
+        view.skeletonAnim = anim;
+        view.meshRenderer = anim.MeshRenderer;
+        view.meshRenderer.SortingLayerName = WorldLayers.Main;
+        return view;
+    }
+
+    private static SceneObject BuildRoadUnit(SceneObject? parent)
+    {
+        var view = Skeletal<RoadUnitController>("RoadUnit", parent);
+        var so = view.SceneObject;
+        var shadow = Picture("shadow", so, GameArt.Prefix + "fx/dot", new Vector2(40f, 10f), WorldLayers.Main, -100, ArtPalette.Of("shadow").WithAlpha(0.35f));
+        shadow.Transform.LocalPosition = new Vector3(0f, 0f, 0.5f);
+        view.shadowSprite = shadow;
+        view.unitStateInfo = StatePanel(so);
+        return so;
+    }
+
+    /// <summary>The panel: the bar's back and its fill (scaled on x from its left end), the type icon left of it, two marks right of it.</summary>
+    private static UnitStateInfo StatePanel(SceneObject parent)
+    {
+        var panel = new SceneObject("state", parent);
+        panel.Transform.LocalScale = new Vector3(PanelScale, PanelScale, 1f);
+        var info = panel.AddComponent<UnitStateInfo>();
+        Picture("health back", panel, GameArt.Prefix + "bar/back", new Vector2(HealthWidth + 2f, HealthHeight + 2f), WorldLayers.Overlay, 0, ArtPalette.Of("health-back"));
+        var fill = new SceneObject("health", panel);
+        fill.Transform.LocalPosition = new Vector3(-HealthWidth / 2f, 0f, 0f);
+        var image = Picture("fill", fill, GameArt.Prefix + "bar/fill", new Vector2(HealthWidth, HealthHeight), WorldLayers.Overlay, 1, Color.White);
+        image.Transform.LocalPosition = new Vector3(HealthWidth / 2f, 0f, 0f);
+        info.healthTransform = fill.Transform;
+        info.healthImage = image;
+        var icon = new SceneObject("damage type", panel);
+        icon.Transform.LocalPosition = new Vector3(-HealthWidth / 2f - 6f, 0f, 0f);
+        var iconRenderer = icon.AddComponent<SpriteRenderer>();
+        iconRenderer.SortingLayerName = WorldLayers.Overlay;
+        iconRenderer.SortingOrder = 2;
+        info.damageTypeIndicator = icon.AddComponent<DamageTypeIndicator>();
+        info.damageTypeIndicator.iconImage = iconRenderer;
+        var marks = new SceneObject("weakness", panel);
+        marks.Transform.LocalPosition = new Vector3(HealthWidth / 2f + 5f, 0f, 0f);
+        var weakness = marks.AddComponent<WeaknessIndicator>();
+        weakness.weaknessIndicator = Mark("weak", marks, new Vector2(0f, 2.5f));
+        weakness.advantageIndicator = Mark("strong", marks, new Vector2(0f, -2.5f));
+        info.weaknessIndicator = weakness;
+        var numbers = new SceneObject("numbers", panel);
+        numbers.Transform.LocalPosition = new Vector3(0f, 8f, 0f);
+        info.damageInfoRoot = numbers.Transform;
+        info.damageInfoAsset = new(DamageNumber);
+        info.lastDamageInfoAsset = new(LastDamageNumber);
+        info.critInfoAsset = new(CritNumber);
+        return info;
+    }
+
+    private static WeaknessIcon Mark(string name, SceneObject parent, Vector2 at)
+    {
+        var r = Picture(name, parent, GameArt.Prefix + "fx/dot", new Vector2(4f, 4f), WorldLayers.Overlay, 2, Color.White);
+        r.Transform.LocalPosition = new Vector3(at, 0f);
+        var icon = r.SceneObject.AddComponent<WeaknessIcon>();
+        icon.sprite = r;
+        r.SceneObject.SetActive(false);
+        return icon;
+    }
+
+    private static SceneObject BuildDefense(SceneObject? parent)
+    {
+        var view = Skeletal<DefenseController>("Defense", parent);
+        view.ultimateIndicatorOn = true;
+        var ring = WorldCanvas("recharge", view.SceneObject, new Vector2(28f, 28f));
+        ring.Transform.LocalPosition = new Vector3(0f, 150f, 0f);
+        var image = ring.SceneObject.AddComponent<Image>();
+        image.Sprite = GameArt.SpriteOf(GameArt.Prefix + "fx/ring");
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.Color = ArtPalette.Of("rage");
+        image.RaycastTarget = false;
+        var bar = ring.SceneObject.AddComponent<RadialProgressBar>();
+        bar.progressImage = image;
+        view.ultimateRechargeProgress = bar;
+        return view.SceneObject;
+    }
+
+    private static SceneObject BuildModule(SceneObject? parent)
+    {
+        var view = Skeletal<DefenseModuleController>("DefenseModule", parent);
+        view.boneAnchor = view.SceneObject.AddComponent<BoneFollower>();
+        view.boneAnchor.FollowZPosition = false;
+        return view.SceneObject;
+    }
+
+    /// <summary>A floating number: a small world canvas with its text, hidden until its turn.</summary>
+    private static SceneObject BuildNumber(string name, SceneObject? parent, int size, bool bold, string colour)
+    {
+        var canvas = WorldCanvas(name, parent, new Vector2(120f, 40f));
+        var so = canvas.SceneObject;
+        var info = so.AddComponent<HealthChangeInfo>();
+        info.lookColour = colour;
+        var textRect = RectTransform.Create("value", so);
+        textRect.Stretch();
+        var text = textRect.SceneObject.AddComponent<Text>();
+        text.FontSize = size;
+        text.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.RaycastTarget = false;
+        text.SceneObject.AddComponent<Shadow>().EffectColor = ArtPalette.Of("number-outline").WithAlpha(0.8f);
+        info.valueText = text;
+        info.AcceptColorParams();
+        so.SetActive(false);
+        return so;
+    }
+
+    /// <summary>An air-drop crate: a world canvas with the crate's picture, which takes the tap.</summary>
+    private static SceneObject BuildDrop(string name, string kind, SceneObject? parent)
+    {
+        var canvas = WorldCanvas(name, parent, new Vector2(56f, 56f));
+        var so = canvas.SceneObject;
+        var item = so.AddComponent<AirDropItem>();
+        var pick = RectTransform.Create("Pick", so);
+        pick.Stretch();
+        var image = pick.SceneObject.AddComponent<Image>();
+        image.Sprite = GameArt.SpriteOf(GameArt.Prefix + "drop/" + kind);
+        image.PreserveAspect = true;
+        item.spriteRenderer = pick.Transform;
+        item.pointerEvents = pick.SceneObject.AddComponent<PointerEvents>();
+        return so;
+    }
+
+    private static Canvas WorldCanvas(string name, SceneObject? parent, Vector2 size)
+    {
+        var rt = RectTransform.Create(name, parent);
+        var canvas = rt.SceneObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldCamera = WorldSceneCameraUtils.WorldCamera;
+        canvas.SortingOrder = WorldCanvasOrder;
+        canvas.OverrideSorting = true;
+        rt.SizeDelta = size;
+        return canvas;
+    }
+
+    /// <summary>A sprite drawn at <paramref name="size"/> world units.</summary>
+    private static SpriteRenderer Picture(string name, SceneObject parent, string key, Vector2 size, string layer, int order, Color colour)
+    {
+        var so = new SceneObject(name, parent);
+        var r = so.AddComponent<SpriteRenderer>();
+        r.Sprite = GameArt.SpriteOf(key);
+        r.SortingLayerName = layer;
+        r.SortingOrder = order;
+        r.Color = colour;
+        if (r.Sprite is EngineSprite s && s.Width > 0 && s.Height > 0)
+            so.Transform.LocalScale = new Vector3(size.X / (s.Width / s.PixelsPerUnit), size.Y / (s.Height / s.PixelsPerUnit), 1f);
+        return r;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Engine.Ecs;
+using Engine.Reactive;
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config.AirDrops;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Tutorial;
+using Tarnwick.Game.Config.Values;
+using Tarnwick.Game.Narrative;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Worldview.Components;
+using Tarnwick.Game.Worldview.Views;
+using Tarnwick.GameCore.Kernel;
+using Timer = Tarnwick.Game.Battle.Timer;
+
+namespace Game.Tests.Worldview;
+
+public class AirDropViewTests
+{
+    private static AirDropData Data(DropType type, float destroy = 5f) => new()
+    {
+        type = type,
+        prefabAsset = new Tarnwick.GameCore.Assets.AssetReference(type == DropType.Mana ? ViewPrefabs.ManaDrop : ViewPrefabs.RageDrop),
+        percentOfMax = new FloatPair(0.5f, 0.5f),
+        dropTime = new FloatPair(30f, 30f),
+        destroyTime = new FloatPair(destroy, destroy),
+        rate = 1f,
+    };
+
+    /// <summary>A drop that has just fallen at a point of the lane: its view is asked for at the next view update.</summary>
+    private static EcsPackedEntityWithWorld Dropped(ViewTestWorld w, AirDropData data)
+    {
+        var e = w.World.CreateEntityHandle(EntityType.Battle);
+        e.Get<AirDrop>().data = data;
+        ref var t = ref e.Get<Timer>();
+        t.battle = true;
+        t.timeLeft = 0f;
+        e.Get<Position>().value = new Vector2(700f, -20f);
+        e.Get<RenderComponent>();
+        return e;
+    }
+
+    [Theory]
+    [InlineData(DropType.Mana, TutorialEvent.AirDropEnergy)]
+    [InlineData(DropType.Rage, TutorialEvent.AirDropRage)]
+    public void A_shown_drop_tells_the_tutorial_and_goes_after_its_time_of_battle_but_not_while_paused(DropType type, TutorialEvent expected)
+    {
+        using var w = new ViewTestWorld();
+        w.Pools(1);
+        var events = new List<TutorialEvent>();
+        using var _ = MessageBroker.Default.Receive<TutorialMsg>().Subscribe(m => events.Add(m.Type));
+        var drop = Dropped(w, Data(type));
+        w.Frame();
+        var item = drop.Get<AirDropView>().item!;
+        Assert.True(item.SceneObject.ActiveInHierarchy);
+        Assert.Equal(new Vector3(700f, -20f, -20f), item.Transform.Position);
+        Assert.Equal([expected], events);
+
+        w.Battle.GameState.state.SetPauseState(true, GameState.State.Idle);
+        w.Seconds(10f);
+        Assert.True(drop.Has<AirDropView>());
+        w.Battle.GameState.state.SetPauseState(false, GameState.State.Idle);
+        w.Seconds(4.8f);
+        Assert.True(drop.Has<AirDropView>());
+        w.Seconds(0.4f);
+        Assert.False(drop.Has<AirDropView>());
+        Assert.False(drop.Has<RenderComponent>());
+        Assert.False(item.SceneObject.ActiveSelf);
+        Assert.Equal(30f, drop.Get<Timer>().timeLeft, 0);
+    }
+
+    [Fact]
+    public void A_tap_while_the_battle_is_paused_hides_the_crate_at_once_and_its_mana_is_paid_when_the_battle_goes_on()
+    {
+        using var w = new ViewTestWorld();
+        w.Pools(1);
+        var mana = w.Battle.ManaGenerator(w.Battle.Player);
+        var store = w.Battle.Player.ManaGenerator.resource;
+        var drop = Dropped(w, Data(DropType.Mana));
+        w.Frame();
+        var item = drop.Get<AirDropView>().item!;
+        float before = store.Value;
+
+        w.Battle.GameState.state.SetPauseState(true, GameState.State.Idle);
+        item.Click();
+        item.Click();
+        w.Frame();
+        Assert.False(item.SceneObject.ActiveSelf);
+        Assert.True(drop.Has<ClickComponent>());
+        w.Frames(5);
+        Assert.Equal(before, store.Value, 3);
+
+        w.Battle.GameState.state.SetPauseState(false, GameState.State.Idle);
+        w.Frame();
+        Assert.True(store.Value > before, $"{store.Value} after {before}");
+        Assert.False(drop.Has<ClickComponent>());
+        Assert.False(drop.Has<AirDropView>());
+        Assert.False(drop.Has<RenderComponent>());
+    }
+
+    [Fact]
+    public void A_reused_crate_starts_at_its_rest_size()
+    {
+        using var w = new ViewTestWorld();
+        w.Pools(1);
+        var drop = Dropped(w, Data(DropType.Rage));
+        w.Frame();
+        var item = drop.Get<AirDropView>().item!;
+        var rest = item.spriteRenderer!.LocalScale;
+        w.Frames(2);
+        Assert.NotEqual(rest, item.spriteRenderer.LocalScale);
+        item.Click();
+        w.Frame();
+        var again = Dropped(w, Data(DropType.Rage));
+        w.Frame();
+        Assert.Same(item, again.Get<AirDropView>().item);
+        Assert.Equal(rest, item.spriteRenderer.LocalScale);
+    }
+}

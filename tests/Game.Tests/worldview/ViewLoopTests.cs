@@ -1,0 +1,210 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ecs;
+using Engine.Skeletons;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Worldview.Components;
+using Tarnwick.Game.Worldview.Indicators;
+using Tarnwick.Game.Worldview.Pools;
+using Tarnwick.Game.Worldview.Views;
+using Unit = Tarnwick.Game.Battle.Components.Unit;
+
+namespace Game.Tests.Worldview;
+
+public class ViewLoopTests
+{
+    private static IPool PoolOf(ViewTestWorld w, string key) => w.Views.PoolManager.Pools[key];
+
+    private static int Idle(ViewTestWorld w, string key) => ((AssetReferencePool<SceneObject>)PoolOf(w, key)).Count;
+
+    [Fact]
+    public void A_unit_gets_one_view_which_follows_it_and_shows_its_health()
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight", health: 100f);
+        w.Pools(2, knight);
+        var unit = w.Spawn(knight, enemy: false, 300f, -30f);
+        w.Frame();
+        Assert.True(unit.Has<RoadUnitView>(), w.LogText());
+        Assert.False(unit.Has<Await>());
+        var view = unit.Get<RoadUnitView>().controller!;
+        Assert.True(view.IsInited);
+        Assert.Equal(new Vector3(300f, -30f, -30f), view.Transform.Position);
+        Assert.Equal(1, Idle(w, ViewPrefabs.RoadUnit));
+
+        ref var health = ref unit.Get<Health>();
+        health.currentHealth = 25f;
+        unit.Get<UpdateHp>();
+        w.Frames(10);
+        Assert.Equal(0.25f, view.unitStateInfo!.HealthValue, 3);
+        Assert.Equal(0.25f, view.unitStateInfo.healthTransform!.LocalScale.X, 2);
+        Assert.Same(view, unit.Get<RoadUnitView>().controller);
+    }
+
+    [Fact]
+    public void A_unit_asks_for_its_view_once_and_a_view_that_arrives_after_its_unit_died_goes_back_unbound()
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight");
+        // no idle views: every view has to be built, which takes frames
+        w.Pools(0, knight);
+        var unit = w.Spawn(knight, enemy: true, 900f);
+        var other = w.Spawn(knight, enemy: true, 1000f);
+        w.Frame();
+        Assert.True(unit.Has<Await>());
+        Assert.True(other.Has<Await>());
+        var pool = (AssetReferencePool<SceneObject>)PoolOf(w, ViewPrefabs.RoadUnit);
+
+        // the unit goes while its view is made; another takes its slot
+        int slot = unit.Id;
+        w.World.DelEntity(slot);
+        var next = w.Spawn(knight, enemy: true, 950f);
+        Assert.Equal(slot, next.Id);
+        // the late view goes back to its pool unbound, and the unit in the slot gets it from there, bound to itself
+        w.RunUntil(() => next.Has<RoadUnitView>() && other.Has<RoadUnitView>(), 60, "the units' views");
+        w.Frames(5);
+        // one view asked for per unit, however long it took
+        Assert.Equal(2, pool.CreatedCount);
+        Assert.Equal(next, next.Get<RoadUnitView>().controller!.Entity);
+    }
+
+    [Fact]
+    public void An_attack_hands_over_one_cast_per_shot_event_with_the_ids_of_its_shot_points()
+    {
+        using var w = new ViewTestWorld();
+        var archer = ViewTestWorld.Unit("twin", "RangeOnOneTargetBlueprint", range: 600f, shots: 2, recharge: 5f,
+            skillExtra: $", {{{Game.Tests.Blueprints.BlueprintTestWorld.T("AttackEffectParamsBlueprint")}}}");
+        var dummy = ViewTestWorld.Unit("dummy", health: 1e6f);
+        w.Pools(2, archer, dummy);
+        var shooter = w.Spawn(archer, enemy: false, 300f);
+        w.Spawn(dummy, enemy: true, 600f);
+        var skill = shooter.Get<SkillsContainer>().skills![0];
+        var ids = new List<int[]>();
+        w.AfterEngine = () =>
+        {
+            if (skill.Has<Cast>()) ids.Add((int[])skill.Get<CastIds>().slotIds!.Clone());
+        };
+        w.RunUntil(() => ids.Count >= 2, 300, "two shots");
+        Assert.True(ids[0].SequenceEqual(new[] { 0 }), string.Join(" | ", ids.Select(a => string.Join(",", a))));
+        Assert.Equal(new[] { 1 }, ids[1]);
+        Assert.False(skill.Has<PreCast>());
+        var view = shooter.Get<RoadUnitView>().controller!;
+        w.RunUntil(() => view.CurrentEventKey == null, 60, "the attack's end");
+        Assert.Equal(2, ids.Count);
+    }
+
+    [Fact]
+    public void A_dead_unit_lies_a_second_then_fades_out_for_0_3_s_and_its_view_goes_back_to_the_pool()
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight");
+        w.Pools(2, knight);
+        var unit = w.Spawn(knight, enemy: true, 900f);
+        w.Frame();
+        var view = unit.Get<RoadUnitView>().controller!;
+        int idle = Idle(w, ViewPrefabs.RoadUnit);
+        unit.Get<ChangeHealth>().add = -1000f;
+        w.RunUntil(() => view.CurrentAniKey == "death", 30, "the death");
+        Assert.False(unit.EntityCheck() && unit.Has<RoadUnitView>());
+        // "death" plays 0.8 s, then the view lies a second, then fades out for 0.3 s
+        w.RunUntil(() => view.IsFading, 60, "the end of the death");
+        int frames = w.RunUntil(() => Idle(w, ViewPrefabs.RoadUnit) > idle, 120, "the return to the pool");
+        Assert.InRange(frames * ViewTestWorld.FrameTime, 1.25f, 1.4f);
+        Assert.False(view.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Damage_of_a_frame_shows_as_one_number_over_an_enemy_unit_and_none_over_the_players()
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight", health: 1e6f);
+        w.Pools(2, knight);
+        var enemy = w.Spawn(knight, enemy: true, 900f);
+        var player = w.Spawn(knight, enemy: false, 100f);
+        w.Frame();
+        var info = enemy.Get<RoadUnitView>().controller!.unitStateInfo!;
+        enemy.Get<DamageValueView>().value = -65f;
+        player.Get<DamageValueView>().value = -20f;
+        w.Frames(2);
+        var number = Assert.Single(info.Numbers);
+        Assert.Equal("65", number.valueText!.Value);
+        Assert.Equal(0, player.Get<RoadUnitView>().controller!.unitStateInfo!.NumberCount);
+        Assert.False(enemy.Has<DamageValueView>());
+        Assert.False(player.Has<DamageValueView>());
+
+        enemy.Get<DamageValueView>().value = -1234.5f;
+        w.Frames(2);
+        Assert.Contains(info.Numbers, n => n.valueText!.Value == "1.23k");
+    }
+
+    [Theory]
+    [InlineData(65f, "65")]
+    [InlineData(999.6f, "1000")]
+    [InlineData(1234.5f, "1.23k")]
+    [InlineData(0.4f, "0")]
+    [InlineData(2_500_000f, "2.5M")]
+    public void Floating_numbers_print_as_the_amount_format_does(float amount, string text) => Assert.Equal(text, NumberTexts.Of(amount));
+
+    [Fact]
+    public void Numbers_come_one_after_another_and_one_whose_turn_comes_after_its_rise_goes_back_unseen()
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight", health: 1e6f);
+        w.Pools(16, knight);
+        var enemy = w.Spawn(knight, enemy: true, 900f);
+        w.Frame();
+        var info = enemy.Get<RoadUnitView>().controller!.unitStateInfo!;
+        for (int i = 0; i < 12; i++) info.ShowHealthChange<DamageValueView>((i + 1).ToString(), false, false);
+        var everShown = new HashSet<HealthChangeInfo>();
+        for (int f = 0; f < 30; f++)
+        {
+            w.Frame();
+            foreach (var n in info.Numbers)
+                if (n.SceneObject.ActiveSelf) everShown.Add(n);
+        }
+        // 0.05 s apart: the numbers from the eleventh on would show at 0.5 s, when their rise is over
+        Assert.Equal(10, everShown.Count);
+        Assert.Equal(0, info.NumberCount);
+        Assert.Equal(16, Idle(w, ViewPrefabs.DamageNumber));
+    }
+
+    [Fact]
+    public void Heal_sums_and_a_defenses_damage_sums_are_taken_every_frame()
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight", health: 1e6f);
+        w.Pools(2, knight);
+        var player = w.Spawn(knight, enemy: false, 100f);
+        var keep = w.Battle.Defense(Game.Tests.Battle.BattleTestWorld.DefenseBlueprint("keep", 1000f), enemy: true, 1500f);
+        w.Frame();
+        player.Get<HealValueView>().value = 30f;
+        keep.Get<DamageValueView>().value = -50f;
+        w.Frames(2);
+        Assert.False(player.Has<HealValueView>());
+        Assert.False(keep.Has<DamageValueView>());
+        Assert.Contains(player.Get<RoadUnitView>().controller!.unitStateInfo!.Numbers, n => n.valueText!.Value == "30");
+    }
+
+    [Fact]
+    public void A_reused_view_listens_to_the_view_update_once()
+    {
+        using var w = new ViewTestWorld();
+        var knight = ViewTestWorld.Unit("knight");
+        w.Pools(1, knight);
+        var first = w.Spawn(knight, enemy: true, 900f);
+        w.Frame();
+        var view = first.Get<RoadUnitView>().controller!;
+        int listeners = w.Controller.ViewListeners;
+        for (int round = 0; round < 3; round++)
+        {
+            var unit = round == 0 ? first : w.Spawn(knight, enemy: true, 900f);
+            w.RunUntil(() => unit.Has<RoadUnitView>(), 30, "the view");
+            Assert.Same(view, unit.Get<RoadUnitView>().controller);
+            unit.Get<ChangeHealth>().add = -1000f;
+            w.RunUntil(() => !view.SceneObject.ActiveSelf, 120, "the view's return");
+        }
+        Assert.Equal(listeners, w.Controller.ViewListeners);
+    }
+}
