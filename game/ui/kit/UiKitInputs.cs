@@ -1,0 +1,58 @@
+using Engine.Ui;
+using Tarnwick.GameCore.Services.Localization;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>Controls that take the player's input: a text field, a list to choose from and an on/off switch.</summary>
+public static partial class UiKit
+{
+    /// <summary>
+    /// A one-line text field ("Text", with a "Placeholder" shown while it is empty: the translation
+    /// of <paramref name="placeholderKey"/>). A click focuses it; typed keys go in; Enter submits.
+    /// </summary>
+    public static UiNode InputBox(string name, string? placeholderKey = null, float width = 200f, float height = 52f, int characterLimit = 32) =>
+        Surface(name, PaletteKeys.Card,
+                Label("Placeholder", placeholderKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted,
+                    align: TextAnchor.MiddleLeft).Stretch(Steps.S, Steps.S, 0, 0),
+                Label("Text", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft).Stretch(Steps.S, Steps.S, 0, 0))
+            .Component(o => new InputField
+            {
+                TextComponent = o.FindChild("Text")!.GetComponent<Text>(),
+                Placeholder = o.FindChild("Placeholder")!.GetComponent<Text>(),
+                CharacterLimit = characterLimit,
+            })
+            .Size(width, height);
+
+    /// <summary>
+    /// A list to choose from: the chosen entry's text on a card ("Label"); a click opens the entries
+    /// under it ("Dropdown List/Item N"), a click on one chooses it.
+    /// </summary>
+    public static UiNode Dropdown(string name, float width = 280f, float height = 52f) =>
+        Surface(name, PaletteKeys.Card,
+                Label("Label", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft).Stretch(Steps.S, Steps.S, 0, 0))
+            .Component(o => new Dropdown
+            {
+                CaptionText = o.FindChild("Label")!.GetComponent<Text>(),
+                ItemHeight = height - Steps.S,
+                ItemFontSize = Steps.FontSize(TextStyle.Body),
+            })
+            .Size(width, height)
+            .Then(o => o.GetComponent<Dropdown>()!.ListColor = Palettes.Color(PaletteKeys.Panel, ColorType.Background_1));
+
+    /// <summary>
+    /// An on/off switch with its title: a "Box" whose "Check" shows while it is on, and the
+    /// translation of <paramref name="key"/> beside it ("Label").
+    /// </summary>
+    public static UiNode Toggle(string name, string key, float width = 280f, float height = 52f) =>
+        Row(name,
+                Surface("Box", PaletteKeys.Card,
+                        Surface("Check", PaletteKeys.ButtonPrimary).Stretch(Steps.S))
+                    .Size(height - Steps.M, height - Steps.M),
+                Label("Label", key, style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft, modifier: Modificator.DontModify)
+                    .Size(width - height, height))
+            .Spacing(Steps.S)
+            .Align(TextAnchor.MiddleLeft)
+            .Component(_ => new Image { Color = new Engine.Rendering.Color(0f, 0f, 0f, 0f) })
+            .Component(o => new Engine.Ui.Toggle { Graphic = o.FindChild("Box")!.FindChild("Check")!.GetComponent<Image>() })
+            .Size(width, height);
+}
