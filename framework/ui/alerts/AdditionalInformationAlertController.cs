@@ -59,8 +59,5 @@ public sealed class AdditionalInformationAlertController : FadingAlertController
 
     protected override void ProcessClose() => Hide();
 
-    private static void Open(string? url)
-    {
-        if (!string.IsNullOrEmpty(url)) Application.OpenUrl(url);
-    }
+    private static void Open(string? url) => Util.Platform.NativeUtils.OpenSecurePage(url);
 }

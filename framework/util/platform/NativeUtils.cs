@@ -47,6 +47,20 @@ public static class NativeUtils
     public static void SendEmail(string mail, string subject, string? text) =>
         Application.OpenUrl("mailto:" + mail + "?subject=" + EmailUtils.SafeUrl(subject) + (text == null ? string.Empty : "&body=" + EmailUtils.SafeUrl(text)));
 
+    /// <summary>
+    /// Opens a page of ours (privacy policy, terms of use) only over https: an address from the
+    /// configuration in any other form is refused with a warning and nothing opens.
+    /// </summary>
+    public static bool OpenSecurePage(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning($"Refused to open the page \"{url}\": only https addresses are opened.");
+            return false;
+        }
+        return Application.OpenUrl(uri.AbsoluteUri);
+    }
+
     /// <summary>No other application answers a scheme on the desktop.</summary>
     public static bool IsApplicationInstalled(string? urlscheme) => false;
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Ui.Kit;
 
@@ -37,7 +38,24 @@ public abstract class SmoothCountText<T> : Component where T : struct
 
     public TextInfoViewParams? ViewParams => text?.ViewParams;
 
-    protected override void Awake() => text ??= SceneObject.GetComponent<TextInfo>();
+    protected override void Awake()
+    {
+        text ??= SceneObject.GetComponent<TextInfo>();
+        LanguageEvents.Changed += OnLanguageChanged;
+        LocalizationFeature.OnLocalizeEvent += OnLanguageChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        LanguageEvents.Changed -= OnLanguageChanged;
+        LocalizationFeature.OnLocalizeEvent -= OnLanguageChanged;
+    }
+
+    /// <summary>Short forms carry the language's magnitude words: a settled value is written again.</summary>
+    private void OnLanguageChanged()
+    {
+        if (!counting) UpdateText(movingValue);
+    }
 
     public void SetValue(T value, T max, bool force)
     {

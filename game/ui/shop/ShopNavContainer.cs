@@ -33,6 +33,8 @@ public sealed class ShopNavContainer : BaseContainer
 
     public ShopNavButton? CurrentButton => currentBtn;
 
+    private float? settledX;
+
     /// <summary>Whether the highlight follows the hand (the selection's scroll has ended).</summary>
     public bool FollowsScroll => currentScroll != null;
 
@@ -186,6 +188,7 @@ public sealed class ShopNavContainer : BaseContainer
         {
             if (disp.IsDisposed || IsDestroyed) return;
             currentScroll = option.parent?.GetComponent<ScrollRect>();
+            settledX = currentScroll?.Content?.AnchoredPosition.X;
         }, TaskContinuationOptions.ExecuteSynchronously);
         Engine.Reactive.MessageBroker.Default.Publish(new ShopNavigationMessage(option.pageType == PageType.Offer));
     }
@@ -269,6 +272,9 @@ public sealed class ShopNavContainer : BaseContainer
     {
         UpdateNavData();
         if (currentScroll == null || currentScroll.IsDestroyed || currentBtn == null) return;
+        // the chosen entry stays chosen until the player moves the page (the last one may not reach the middle)
+        if (settledX is { } x && currentScroll.Content is { } content && content.AnchoredPosition.X == x) return;
+        settledX = null;
         var found = FindNewNavBtn(ViewCentre(currentScroll));
         if (found == null) return;
         currentBtn.SetSelectState(false);

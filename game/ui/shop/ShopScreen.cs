@@ -22,6 +22,7 @@ public static class ShopScreen
     public const string Key = "ui/screens/shop";
     public const float NavWidth = 220f;
     public const float NavButtonHeight = 64f;
+    public const float InfoHeight = 52f;
     public const float PagesLeft = NavWidth + 2 * Steps.M;
     public const float PagesWidth = 1334f - PagesLeft - Steps.M;
 
@@ -37,10 +38,13 @@ public static class ShopScreen
                 Surface("Background", PaletteKeys.Screen).Stretch(),
                 Header("Header", ShopTexts.Title),
                 VerticalScroll("Nav", Steps.S)
-                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(NavWidth, -(Steps.HeaderHeight + 2 * Steps.M)), new Vector2(Steps.M + NavWidth / 2f, -Steps.HeaderHeight / 2f))
+                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(NavWidth, -(Steps.HeaderHeight + 3 * Steps.M + InfoHeight)),
+                        new Vector2(Steps.M + NavWidth / 2f, (InfoHeight + Steps.M - Steps.HeaderHeight) / 2f))
                     .Component(_ => new ShopNavContainer())
                     .Then(o => o.GetComponent<ShopNavContainer>()!.buttonsRoot = o.FindChild("Viewport")!.FindChild("Content"))
                     .To((ShopPanel p, ShopNavContainer n) => p.navContainer = n),
+                RouteButton("Info", RoutLink.shopAdditionalInfo, ShopTexts.Info, PaletteKeys.ButtonSecondary, NavWidth)
+                    .Place(new Vector2(0, 0), NavWidth, InfoHeight, Steps.M + NavWidth / 2f, Steps.M + InfoHeight / 2f),
                 Box("Pages",
                         HorizontalScroll("Items", Steps.L,
                                 Section<SubscriptionContainer>("Subscription", ShopTexts.SectionSubscription, "Pages")

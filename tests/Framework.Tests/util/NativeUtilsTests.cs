@@ -95,4 +95,20 @@ public sealed class NativeUtilsTests : IDisposable
             KeyboardUtility.OnKeyboardHeightRatioChanged -= changes.Add;
         }
     }
+
+    [Theory]
+    [InlineData("https://tarnwick.invalid/privacy", true)]
+    [InlineData(" https://tarnwick.invalid/terms ", true)]
+    [InlineData("http://tarnwick.invalid/privacy", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("tarnwick.invalid/privacy", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Our_pages_open_only_over_https(string? url, bool opens)
+    {
+        Assert.Equal(opens, NativeUtils.OpenSecurePage(url));
+        Assert.Equal(opens ? 1 : 0, host.Urls.Opened.Count);
+        if (opens) Assert.Equal(url!.Trim(), host.Urls.Opened[0]);
+    }
 }

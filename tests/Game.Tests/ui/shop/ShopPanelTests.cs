@@ -45,5 +45,31 @@ public sealed class ShopPanelTests : IDisposable
         var firstGold = shop.currenciesContainer!.ShopCardItems.OfType<CurrencyCardItem>().First(c => c.Currency == CurrencyType.Gold);
         Assert.Equal(ScreenLeft(Viewport(shop)), ScreenLeft(firstGold.SceneObject) - Tarnwick.Game.Ui.Shop.NavOptions.StartLead, 1f);
     }
-}
 
+    [Fact]
+    public void Opening_at_the_last_section_keeps_its_entry_chosen_though_the_page_cannot_bring_it_to_the_middle_until_the_player_scrolls()
+    {
+        var shop = OpenShop(PageType.ShopItem, ShopItemType.Unit);
+        game.Host.Step(60);
+        Assert.Equal(ShopItemType.Unit, shop.navContainer!.CurrentButton!.NavOption.itemType);
+
+        // the player drags the page back to its start: the chosen entry follows the page
+        game.Play.Drag("ShopPanel/Pages/Items", new System.Numerics.Vector2(4000f, 0f)).Step(60);
+        Assert.NotEqual(ShopItemType.Unit, shop.navContainer.CurrentButton!.NavOption.itemType);
+    }
+
+    [Fact]
+    public void The_information_screen_opens_from_the_store_and_its_buttons_open_the_policy_and_the_terms()
+    {
+        OpenShop();
+        game.Play.Click("ShopPanel/Info").Step(10);
+        Assert.True(game.IsOpen(RoutLink.shopAdditionalInfo));
+
+        game.Play.Click("ShopAdditionalInfoPanel/Window/Card/Buttons/Policy").Click("ShopAdditionalInfoPanel/Window/Card/Buttons/Terms");
+        Assert.Equal(new[] { "https://tarnwick.invalid/privacy", "https://tarnwick.invalid/terms" }, game.Host.Urls.Opened);
+
+        game.Play.Click("ShopAdditionalInfoPanel/Window/Card/Buttons/Back").Step(10);
+        Assert.False(game.IsOpen(RoutLink.shopAdditionalInfo));
+        Assert.True(game.IsOpen(RoutLink.shop));
+    }
+}
