@@ -41,13 +41,11 @@ public abstract class SmoothCountText<T> : Component where T : struct
     protected override void Awake()
     {
         text ??= SceneObject.GetComponent<TextInfo>();
-        LanguageEvents.Changed += OnLanguageChanged;
         LocalizationFeature.OnLocalizeEvent += OnLanguageChanged;
     }
 
     protected override void OnDestroy()
     {
-        LanguageEvents.Changed -= OnLanguageChanged;
         LocalizationFeature.OnLocalizeEvent -= OnLanguageChanged;
     }
 
