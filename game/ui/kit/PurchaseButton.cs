@@ -19,7 +19,7 @@ namespace Tarnwick.Game.Ui.Kit;
 /// callback runs: by default the buy-more-currency screen, which repeats the tap once the balance
 /// covers the price (a crystal price is confirmed again then).
 /// </summary>
-public class PurchaseButton : BaseButton
+public class PurchaseButton : BaseButton, IPurchaseAvailability
 {
     public const string DefaultFreeKey = "UI_kit/FREE";
     public const string ShortFormat = "{0:0.#}{1}";
@@ -58,6 +58,11 @@ public class PurchaseButton : BaseButton
     public CurrencyAmount Amount => amount;
 
     public bool FreeState => freeState;
+
+    bool IPurchaseAvailability.IsFree => freeState;
+
+    /// <summary>Whether a tap can pay now (or the price is free), each time the balance or the price changes.</summary>
+    public Observable<bool> AvailabilityUpdated => onAvailabilityUpdated;
 
     public bool IsConfirmationButton => confirmationButton;
 

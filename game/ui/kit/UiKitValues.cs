@@ -10,8 +10,13 @@ public static partial class UiKit
 {
     /// <summary>A price button: the price with its currency icon ("Price"), paid through <see cref="PurchaseButton"/>.</summary>
     public static UiNode PriceButton(string name, float width = 240f, float height = Steps.ButtonHeight, string paletteKey = PaletteKeys.ButtonPrimary) =>
-        ButtonOf<PurchaseButton>(name, Price("Price", TextStyle.Button), paletteKey, width, height)
-            .Then(o => o.GetComponent<PurchaseButton>()!.priceInfo = o.FindChild("Price")!.GetComponent<PriceInfo>());
+        PriceButton<PurchaseButton>(name, width, height, paletteKey);
+
+    /// <summary>A price button paid through a kind of <see cref="PurchaseButton"/> (the battle's <see cref="AutobattlePurchaseButton"/>).</summary>
+    public static UiNode PriceButton<TButton>(string name, float width = 240f, float height = Steps.ButtonHeight, string paletteKey = PaletteKeys.ButtonPrimary)
+        where TButton : PurchaseButton, new() =>
+        ButtonOf<TButton>(name, Price("Price", TextStyle.Button), paletteKey, width, height)
+            .Then(o => o.GetComponent<TButton>()!.priceInfo = o.FindChild("Price")!.GetComponent<PriceInfo>());
 
     /// <summary>The button of an item sold for real money: its store price ("Price").</summary>
     public static UiNode RealPriceButton(string name, float width = 240f, float height = Steps.ButtonHeight, string paletteKey = PaletteKeys.ButtonPrimary) =>

@@ -1,4 +1,7 @@
 using Engine.Core;
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Ui.Kit;
 using static Tarnwick.Game.Ui.Kit.UiKit;
 
@@ -154,5 +157,73 @@ public class ValueWidgetTests
         Assert.Equal(0.8f, bar.secondProgressSlider.Value);
         f.Host.Step(45);
         Assert.Equal(0.2f, bar.secondProgressSlider.Value, 3);
+    }
+
+    [Fact]
+    public void A_running_countdown_follows_the_game_clock_fills_its_bar_then_reports_once_and_hides()
+    {
+        using var f = new KitFixture();
+        using var game = new GameTestWorld();
+        var countdown = f.Build(Countdown()).GetComponent<TimerContainer>()!;
+        int completed = 0;
+        countdown.OnComplete.Subscribe(_ => completed++);
+
+        countdown.StartTimer(game.World.CreateEntityHandle(EntityType.Menu), game.Now + 3725, 7450, destroyTimer: true);
+        Assert.Equal("01:02:05", countdown.value!.Value);
+
+        game.Frame(1f);
+        f.Host.Step(30);
+        Assert.Equal("01:02:04", countdown.value.Value);
+        Assert.Equal(1f - 3724f / 7450f, countdown.progressBar!.progressSlider!.Value, 2);
+        Assert.Equal(0, completed);
+
+        countdown.InstantComplete();
+        f.Host.Step(2);
+        game.Frame(1f);
+        f.Host.Step(2);
+        Assert.Equal(1, completed);
+        Assert.False(countdown.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_countdown_whose_moment_has_come_completes_on_the_next_frame_without_showing()
+    {
+        using var f = new KitFixture();
+        using var game = new GameTestWorld();
+        var countdown = f.Build(Countdown().Hidden()).GetComponent<TimerContainer>()!;
+        int completed = 0;
+        countdown.OnComplete.Subscribe(_ => completed++);
+
+        countdown.StartTimer(game.World.CreateEntityHandle(EntityType.Menu), game.Now, 60, destroyTimer: true);
+        Assert.False(countdown.SceneObject.ActiveSelf);
+        f.Host.Step(2);
+
+        Assert.Equal(1, completed);
+        Assert.False(countdown.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 3, "full", "full", "full")]
+    [InlineData(1, 3, "fill", "empty", "empty")]
+    [InlineData(0, 2, "empty", "empty", null)]
+    public void Watched_ads_colour_their_segments_full_when_all_are_watched_else_filled_then_empty(int filled, int full, string? first, string? second, string? third)
+    {
+        using var f = new KitFixture();
+        var o = f.Build(Row("Ads").Size(300, 20));
+        var bar = o.AddComponent(new SimpleSegmentProgressBar
+        {
+            contentRoot = o,
+            segmentTemplate = Engine.Assets.Prefab.From(parent => Box("Segment").Size(20, 20).Component(_ => new Engine.Ui.Image())
+                .Component(_ => new SimpleSegmentProgressBarItem()).Build(parent)),
+            fullBarSegmentColor = KitFixture.Gold,
+            fillSegmentColor = KitFixture.White,
+            emptySegmentColor = KitFixture.Red,
+        });
+
+        bar.Init(filled, full);
+
+        string Name(Engine.Rendering.Color c) => c == KitFixture.Gold ? "full" : c == KitFixture.White ? "fill" : "empty";
+        var expected = new[] { first, second, third }.Where(x => x != null);
+        Assert.Equal(expected, bar.segments.Select(s => Name(s.Color)));
     }
 }
