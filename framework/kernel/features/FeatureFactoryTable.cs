@@ -49,7 +49,7 @@ public static class FeatureFactoryTable
         new(FeatureDependencyType.Referrals, (c, _) => IfEnabled(c.Referrals, b => new ReferralsFeature(b))),
         new(FeatureDependencyType.GameServer, (c, _) => IfEnabled(c.GameServer, b => new GameServerFeature(b))),
         new(FeatureDependencyType.Screens, (c, _) => IfEnabled(c.Screens, b => new ScreensFeature(b))),
-        new(FeatureDependencyType.QJGames, (c, _) => IfEnabled(c.QJGames, b => new QJGamesFeature(b.AndroidUrl, b.TimeoutLoadIcon))),
+        new(FeatureDependencyType.QJGames, (c, _) => IfEnabled(c.QJGames, b => new QJGamesFeature(b.DataUrl, b.TimeoutLoadIcon))),
         new(FeatureDependencyType.DropItemSystem, (c, _) => IfEnabled(c.DropItemSystem, b => new DropItemSystemFeature(b))),
         new(FeatureDependencyType.Clans, (c, _) => IfEnabled(c.Clans, b => new ClansFeature(b))),
         new(FeatureDependencyType.LocalNotifications, (c, e) => IfEnabled(c.LocalNotifications, b => new LocalNotificationsFeature(b, e))),

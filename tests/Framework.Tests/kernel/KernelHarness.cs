@@ -66,6 +66,7 @@ internal sealed class KernelHarness : IDisposable
         FeatureFactoryTable.Reset();
         Logger.CrashReporter = null;
         Tarnwick.GameCore.Backend.Client.KLOV.Dispose();
+        Tarnwick.GameCore.Backend.Referrals.ReferralsModule.Instance?.Dispose();
         Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = null;
     }
 }

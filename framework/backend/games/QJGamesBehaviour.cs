@@ -1,0 +1,100 @@
+using System.Collections;
+using Engine.Assets;
+using Engine.Core;
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Util.Json;
+using Tarnwick.GameCore.Util.Networking;
+
+namespace Tarnwick.GameCore.Backend.Games;
+
+/// <summary>Runs the cross-promotion downloads on the feature's hidden object: the list document and the icons.</summary>
+public sealed class QJGamesBehaviour : Component
+{
+    public const int TextureTimeoutSeconds = 5;
+
+    private static int downloadNumber;
+
+    public void LoadData(string url, int timeoutSeconds, Block<ServerResponseData>? onSuccess, FailBlock? onFail) =>
+        StartSequence(Exchange(() => NetworkRequest.Transport.GetAsync(url, TimeSpan.FromSeconds(Math.Max(1, timeoutSeconds))), response =>
+        {
+            // A body the reader rejects counts as a failed attempt, like a failed connection.
+            if (JsonText.Parse(response.Text) is not JObject document)
+            {
+                onFail.SafeInvoke(-1, null);
+                return;
+            }
+            onSuccess.SafeInvoke(ServerResponseData.FromJson(document));
+        }, onFail));
+
+    /// <summary>The icon's PNG, downloaded through a temporary file (the download size limit applies); anything but a PNG fails.</summary>
+    public void LoadTexture(string url, Block<Texture>? onSuccess, FailBlock? onFail)
+    {
+        string path = Path.Combine(NetworkFileRequest.TemporaryDirectory(), $"qjgames-icon-{Interlocked.Increment(ref downloadNumber)}.part");
+        StartSequence(Exchange(() =>
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            return NetworkRequest.Transport.DownloadFileAsync(url, path, TimeSpan.FromSeconds(TextureTimeoutSeconds));
+        }, response =>
+        {
+            Texture? texture = response.DownloadFinished ? ReadPng(path, url) : null;
+            TryDelete(path);
+            if (texture == null) onFail.SafeInvoke(-1, null);
+            else onSuccess.SafeInvoke(texture);
+        }, (code, message) =>
+        {
+            TryDelete(path);
+            onFail.SafeInvoke(code, message);
+        }));
+    }
+
+    /// <summary>A PNG's bytes as a texture; none for a missing or non-PNG file.</summary>
+    public static Texture? ReadPng(string path, string name)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            byte[] bytes = File.ReadAllBytes(path);
+            return ImageHeader.TryReadPngSize(bytes, out int w, out int h) ? new Texture(name, w, h) { EncodedBytes = bytes } : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The icon file '{path}' could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private static IEnumerator Exchange(Func<Task<NetworkResponse>> send, Action<NetworkResponse> onAnswer, FailBlock? onFail)
+    {
+        Task<NetworkResponse> task;
+        try
+        {
+            task = send();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            onFail.SafeInvoke(-1, null);
+            yield break;
+        }
+        while (!task.IsCompleted) yield return null;
+        NetworkResponse response = task.IsCompletedSuccessfully ? task.Result : NetworkResponse.NetworkFailure("the request failed");
+        if (response.IsNetworkError || response.IsHttpError)
+        {
+            onFail.SafeInvoke(-1, null);
+            yield break;
+        }
+        onAnswer(response);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The temporary icon file '{path}' could not be removed: {e.Message}");
+        }
+    }
+}

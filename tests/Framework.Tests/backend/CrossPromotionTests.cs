@@ -1,0 +1,176 @@
+using Engine.Assets;
+using Engine.Platform;
+using Framework.Tests.Kernel;
+using Framework.Tests.Util;
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Backend;
+using Tarnwick.GameCore.Backend.Games;
+using Tarnwick.GameCore.Kernel.Features;
+
+namespace Framework.Tests.Backend;
+
+public sealed class CrossPromotionTests : IDisposable
+{
+    private const long Now = 1_700_000_000;
+    private const long Day = 86_400;
+
+    private readonly KernelHarness kernel = new();
+    private readonly LoopbackServer server;
+    private Func<LoopbackServer.Received, LoopbackServer.Reply> answer = _ => new(500, "");
+    private readonly QJGamesFeature games;
+
+    public CrossPromotionTests()
+    {
+        server = new LoopbackServer(r => answer(r));
+        games = new QJGamesFeature(server.BaseUrl + "games", 5) { Now = () => Now };
+        var storage = new FeatureStorage(new Feature[] { games });
+        games.Initialize(new FeaturesInitOptions(), storage, null, null);
+    }
+
+    public void Dispose()
+    {
+        server.Dispose();
+        kernel.Dispose();
+    }
+
+    /// <summary>The header of a PNG of the given width: enough for the icon to count as a picture.</summary>
+    private static byte[] Png(int width) =>
+        [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, (byte)width, 0, 0, 0, 8, 8, 6, 0, 0, 0];
+
+    private static string Document(params (int Id, string Img)[] banners) =>
+        new JObject
+        {
+            ["response"] = new JObject
+            {
+                ["banners"] = new JArray(banners.Select(b => new JObject { ["banner_id"] = b.Id, ["img"] = b.Img, ["link"] = "app." + b.Id, ["name"] = "Game " + b.Id, ["url_shema"] = "game" + b.Id })),
+            },
+        }.ToString();
+
+    private int ListRequests => server.Requests.Count(r => r.PathAndQuery == "/games");
+
+    private int IconRequests => server.Requests.Count(r => r.PathAndQuery.StartsWith("/icon", StringComparison.Ordinal));
+
+    private void LoadList(params (int Id, string Img)[] banners)
+    {
+        answer = r => r.PathAndQuery == "/games" ? new(200, Document(banners)) : new(200, "", Bytes: Png(16));
+        games.OnBannersLoaded += () => { };
+        Assert.True(kernel.StepUntil(() => games.DataLoaded), "the list never loaded");
+    }
+
+    [Fact]
+    public void The_list_is_asked_for_only_when_a_screen_waits_and_two_failures_then_a_success_call_it_once()
+    {
+        for (int i = 0; i < 10; i++) kernel.Host.Step();
+        Assert.Equal(0, ListRequests);
+
+        int attempt = 0;
+        answer = _ => ++attempt < 3 ? new(503, "busy") : new(200, Document((1, server.BaseUrl + "icon1")));
+        int calls = 0;
+        games.OnBannersLoaded += () => calls++;
+        Assert.True(kernel.StepUntil(() => games.DataLoaded));
+        for (int i = 0; i < 5; i++) kernel.Host.Step();
+        Assert.Equal(1, calls);
+        Assert.Equal(3, ListRequests);
+        Assert.Equal(1, games.BannersCount);
+        Assert.Equal("Game 1", games[0].name);
+    }
+
+    [Fact]
+    public void Three_failures_leave_no_attempt_and_call_no_one_until_a_new_screen_asks()
+    {
+        answer = _ => new(503, "busy");
+        int calls = 0;
+        games.OnBannersLoaded += () => calls++;
+        Assert.True(kernel.StepUntil(() => !games.TryCountLeft && games.IsNeedStartLoading));
+        for (int i = 0; i < 10; i++) kernel.Host.Step();
+        Assert.Equal(3, ListRequests);
+        Assert.Equal(0, calls);
+
+        answer = _ => new(200, Document());
+        games.OnBannersLoaded += () => calls++;
+        Assert.True(kernel.StepUntil(() => games.DataLoaded));
+        Assert.Equal(2, calls);
+        Assert.Equal(0, games.BannersCount);
+    }
+
+    [Theory]
+    // last download (days before now), file on disk, downloads expected
+    [InlineData(null, true, 1)]
+    [InlineData(1.0 / 24, true, 0)]
+    [InlineData(8.0, true, 1)]
+    [InlineData(1.0 / 24, false, 1)]
+    public void An_icon_is_downloaded_again_only_past_its_time_to_live(double? daysAgo, bool fileKept, int downloads)
+    {
+        string icon = server.BaseUrl + "icon7";
+        LoadList((7, icon));
+        long? before = daysAgo is { } d ? Now - (long)(d * Day) : null;
+        if (before is { } t) games.PrepareFromSave(JObject.Parse($"{{\"bnrstmupdt\": [{{\"id\": 7, \"time\": {t}}}]}}"));
+        string folder = Path.Combine(Folders.PersistentDataPath, GameIconsLoader.IconsFolderName);
+        if (fileKept)
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, "7.png"), Png(4));
+        }
+
+        Texture? texture = null;
+        games.LoadBanner(games[0], t => texture = t, null);
+        Assert.True(kernel.StepUntil(() => texture != null), "the icon never came");
+
+        Assert.Equal(downloads, IconRequests);
+        Assert.Equal(downloads == 1 ? 16 : 4, texture!.Width);
+        Assert.Equal(downloads == 1 ? Now : before, games.BannersUpdateTime.TryGetValue(7, out long kept) ? kept : null);
+        // A fresh download replaces the kept file.
+        Assert.Equal(downloads == 1 ? 16 : 4, File.ReadAllBytes(Path.Combine(folder, "7.png"))[19]);
+    }
+
+    [Fact]
+    public void A_stored_time_after_the_clock_is_set_back_to_now_when_the_file_is_read()
+    {
+        LoadList((3, server.BaseUrl + "icon3"));
+        games.PrepareFromSave(JObject.Parse($"{{\"bnrstmupdt\": [{{\"id\": 3, \"time\": {Now + Day}}}]}}"));
+        string folder = Path.Combine(Folders.PersistentDataPath, GameIconsLoader.IconsFolderName);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "3.png"), Png(4));
+        Texture? texture = null;
+        games.LoadBanner(games[0], t => texture = t, null);
+        Assert.NotNull(texture);
+        Assert.Equal(0, IconRequests);
+        Assert.Equal(Now, games.BannersUpdateTime[3]);
+        Assert.Equal(JToken.Parse($"{{\"bnrstmupdt\": [{{\"id\": 3, \"time\": {Now}}}]}}"), games.GenerateSaveData(), JToken.EqualityComparer);
+    }
+
+    [Fact]
+    public void Two_buttons_asking_for_one_address_share_one_download_and_a_failure_lets_the_next_ask_again()
+    {
+        string icon = server.BaseUrl + "icon-shared";
+        LoadList((1, icon), (2, icon));
+        bool fail = true;
+        answer = r => fail ? new(404, "") : new(200, "", Bytes: Png(16));
+        int failures = 0;
+        games.LoadBanner(games[0], null, (_, _) => failures++);
+        games.LoadBanner(games[1], null, (_, _) => failures++);
+        Assert.True(kernel.StepUntil(() => failures == 2));
+        Assert.Equal(1, IconRequests);
+
+        fail = false;
+        var textures = new List<Texture>();
+        games.LoadBanner(games[0], textures.Add, null);
+        games.LoadBanner(games[1], textures.Add, null);
+        Assert.True(kernel.StepUntil(() => textures.Count == 2));
+        Assert.Equal(2, IconRequests);
+        Assert.Same(textures[0], textures[1]);
+    }
+
+    [Fact]
+    public void A_banners_seen_flag_is_kept_in_the_preferences_under_its_url_scheme()
+    {
+        Prefs.SetInt("game5", 1);
+        LoadList((5, server.BaseUrl + "icon5"), (6, server.BaseUrl + "icon6"));
+        Assert.True(games[0].IsOld);
+        Assert.False(games[1].IsOld);
+        games[1].IsOld = true;
+        Assert.Equal(1, Prefs.GetInt("game6"));
+        Prefs.DeleteKey("game5");
+        Prefs.DeleteKey("game6");
+    }
+}
