@@ -14,8 +14,8 @@ public sealed class DesktopOptions
         "  --data-dir DIR     folder for saves, preferences and the log\n" +
         "  --seed N           seed of the random source\n" +
         "  --link LINK        the link the game was opened with, e.g. \"code=GIFT\" (a bonus code)\n" +
-        "  --route ID         developer option: after start-up open this route (with sample parameters)\n" +
-        "  --gallery DIR      write DIR/<route id>.png for every route, then exit (window only)";
+        "  --route ID         developer option: after start-up open this route (its id or its name, e.g. shop)\n" +
+        "  --gallery DIR      write DIR/<route id>.png for every route and DIR/index.txt naming them, then exit (window only)";
 
     public bool Headless { get; private set; }
     public bool UntilStarted { get; private set; }

@@ -45,6 +45,8 @@ internal static class ScreenRuns
                 return RouteFailed;
             }
             int written = 0, failed = 0;
+            // Route ids are opaque keys, so the index says which screen each picture shows.
+            var index = new System.Text.StringBuilder();
             foreach (var entry in entries)
             {
                 string? problem = Show(entry, catalog, Frame);
@@ -53,15 +55,45 @@ internal static class ScreenRuns
                     string path = Path.Combine(folder, entry.Name + ".png");
                     host.RequestScreenshot(path);
                     if (!Frame() || host.LastScreenshot != path) problem = "the picture was not written";
-                    else written++;
+                    else
+                    {
+                        written++;
+                        index.Append(entry.Name).Append(".png\t").Append(TitleOf(catalog, entry)).Append('\n');
+                    }
                 }
                 RunQuietly(entry.Cleanup);
                 if (problem == null) continue;
                 failed++;
                 Console.Error.WriteLine($"gallery: {entry.Name} failed: {problem}");
             }
+            WriteIndex(Path.Combine(folder, "index.txt"), index.ToString());
             Console.WriteLine($"gallery: {written} screens");
             return failed == 0 ? 0 : RouteFailed;
+        }
+    }
+
+    private static string TitleOf(IScreenCatalog catalog, GalleryEntry entry)
+    {
+        try
+        {
+            return catalog.TitleOf(entry);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"gallery: no title for {entry.Name}: {e.Message}");
+            return entry.Name;
+        }
+    }
+
+    private static void WriteIndex(string path, string text)
+    {
+        try
+        {
+            File.WriteAllText(path, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"gallery: the index could not be written: {e.Message}");
         }
     }
 

@@ -15,6 +15,9 @@ public interface IScreenCatalog
     /// <summary>The main picture of a route (its sample parameters), or null when the route table has no such route.</summary>
     GalleryEntry? EntryFor(string routeId);
 
+    /// <summary>A readable name of the entry's screen for the gallery's index ("menu", "shop scrolled"); the file name by default.</summary>
+    string TitleOf(GalleryEntry entry) => entry.Name;
+
     /// <summary>Closes what is open and shows the default screens again.</summary>
     Task Reset();
 

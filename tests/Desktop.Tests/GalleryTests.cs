@@ -55,6 +55,10 @@ public class GalleryTests
             Assert.Equal($"gallery: {pictures.Length} screens", last);
             Assert.Contains(Path.Combine(folder, RoutLink.menu + ".png"), pictures);
             foreach (string picture in pictures) Assert.True(new FileInfo(picture).Length > 2000, picture);
+            // the index names the screen of every picture, by the route's name
+            var index = File.ReadAllLines(Path.Combine(folder, "index.txt")).Select(l => l.Split('\t')).ToDictionary(p => p[0], p => p[1]);
+            Assert.Equal(pictures.Select(Path.GetFileName).Order(), index.Keys.Order());
+            Assert.Equal("menu", index[RoutLink.menu + ".png"]);
         }
         finally
         {
@@ -66,6 +70,7 @@ public class GalleryTests
     public void A_route_opens_after_start_up_headless_and_an_unknown_one_fails()
     {
         Assert.Equal(0, RunGame("--headless", "--route", RoutLink.buyMoreCurrency, "--frames", "5").Code);
+        Assert.Equal(0, RunGame("--headless", "--route", nameof(RoutLink.buyMoreCurrency), "--frames", "5").Code);
         var (code, _, error) = RunGame("--headless", "--route", "no_such_screen", "--frames", "5");
         Assert.Equal(5, code);
         Assert.Contains("The route table has no route 'no_such_screen'.", error);
@@ -131,7 +136,8 @@ public class GalleryTests
         {
             Assert.Equal("gallery: 1 screens", output.ToString().Trim().Split('\n')[^1].Trim());
             Assert.Contains("gallery: bad-ru failed: its panel is missing", errors.ToString());
-            Assert.Equal(["good.png"], Directory.GetFiles(folder).Select(Path.GetFileName));
+            Assert.Equal(["good.png"], Directory.GetFiles(folder, "*.png").Select(Path.GetFileName));
+            Assert.Equal(["good.png\tgood"], File.ReadAllLines(Path.Combine(folder, "index.txt")));
             Assert.Equal(["good", "bad-ru"], catalog.Cleaned);
         }
         finally

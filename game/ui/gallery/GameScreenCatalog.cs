@@ -59,10 +59,25 @@ public sealed class GameScreenCatalog : IScreenCatalog
             ReadyWhen = entry.ReadyWhen,
         };
 
-    /// <summary>A route's main picture, or an extra picture by its name ("--route menu_main-exit-en" opens the menu with its alert).</summary>
-    public GalleryEntry? EntryFor(string routeId) =>
-        RouteTable().Any(r => r.ToString() == routeId) ? Samples.MainEntry(routeId)
-        : Samples.VariantNamed(routeId) is { } variant && RouteTable().Any(r => r.ToString() == variant.RouteId) ? variant : null;
+    /// <summary>
+    /// A route's main picture, or an extra picture by its name; the route may also be named as
+    /// <see cref="RoutLink"/> names it ("--route shop", "--route menu-exit-en" opens the menu with its alert).
+    /// </summary>
+    public GalleryEntry? EntryFor(string routeId)
+    {
+        ArgumentNullException.ThrowIfNull(routeId);
+        routeId = RouteNames.ToId(routeId);
+        return RouteTable().Any(r => r.ToString() == routeId) ? Samples.MainEntry(routeId)
+            : Samples.VariantNamed(routeId) is { } variant && RouteTable().Any(r => r.ToString() == variant.RouteId) ? variant : null;
+    }
+
+    /// <summary>The route's name in <see cref="RoutLink"/> and the picture's variant: "shop", "menu settings-ru".</summary>
+    public string TitleOf(GalleryEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        string name = RouteNames.NameOf(entry.RouteId) ?? entry.RouteId;
+        return entry.Variant == null ? name : name + " " + entry.Variant;
+    }
 
     /// <summary>Back to the menu's screens: at once when the menu set is showing, else through the set switch.</summary>
     public Task Reset()
