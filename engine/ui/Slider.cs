@@ -10,10 +10,14 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     private float min;
     private float max = 1f;
     private bool whole;
+    private RectTransform? fillRect;
+    private RectTransform? handleRect;
+    private SliderDirection direction = SliderDirection.LeftToRight;
 
-    public RectTransform? FillRect { get; set; }
-    public RectTransform? HandleRect { get; set; }
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    /// <summary>The fill; given one, it takes the value's shape at once (a bar at 0 is empty before its first change).</summary>
+    public RectTransform? FillRect { get => fillRect; set { fillRect = value; UpdateVisuals(); } }
+    public RectTransform? HandleRect { get => handleRect; set { handleRect = value; UpdateVisuals(); } }
+    public SliderDirection Direction { get => direction; set { direction = value; UpdateVisuals(); } }
     public UiEvent<float> OnValueChanged { get; } = new();
 
     public float MinValue { get => min; set { min = value; Set(this.value, false); UpdateVisuals(); } }

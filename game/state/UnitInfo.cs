@@ -61,6 +61,10 @@ public class UnitInfo : ICloneable
 
     public Rarity Rarity => blueprint?.Rarity ?? (Rarity)rarity;
 
+    /// <summary>The localization key of the unit's name: its blueprint's, else the one named by its id.</summary>
+    public string NameKey =>
+        blueprint != null && blueprint.Has<Description>() && blueprint.Get<Description>().nameKey is { } name ? name.Key : "UNIT_" + id + "_NAME";
+
     /// <summary>Adds cards; a unit that gets cards becomes available and unlocked.</summary>
     public void AddCard(int count)
     {

@@ -268,22 +268,17 @@ public sealed class DebugPanel : BasePanel
 
     private static string UnitTitle(UnitInfo unit)
     {
-        string key = unit.blueprint != null && unit.blueprint.Has<Description>() && unit.blueprint.Get<Description>().nameKey is { } name
-            ? name.Key
-            : "UNIT_" + unit.id + "_NAME";
-        string title = Localize(key);
+        string key = unit.NameKey;
+        string title = UiKit.Localized(key);
         return string.IsNullOrEmpty(title) || title == key ? unit.id : title;
     }
 
     private static string SkinTitle(DefenseSkinInfo skin)
     {
         string key = skin.Preset?.TitleKey ?? string.Empty;
-        string title = key.Length > 0 ? Localize(key) : string.Empty;
+        string title = UiKit.Localized(key);
         return string.IsNullOrEmpty(title) || title == key ? skin.id : title;
     }
-
-    private static string Localize(string key) =>
-        QJGC.IsInternalInitiated ? QJGC.Features?.Localization()?.Get(key, Modificator.DontModify) ?? key : key;
 
     // ---- switches
 

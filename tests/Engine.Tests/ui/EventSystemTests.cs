@@ -155,6 +155,22 @@ public class EventSystemTests
         Assert.Single(seen);
     }
 
+    [Theory]
+    [InlineData(SliderDirection.LeftToRight, 0f, 0f)]
+    [InlineData(SliderDirection.RightToLeft, 1f, 1f)]
+    public void A_fill_given_to_a_slider_at_zero_is_empty_at_once_whatever_its_direction(SliderDirection direction, float minX, float maxX)
+    {
+        using var s = new UiTestScene();
+        var sliderRt = s.Box("s", s.Root, new Vector2(200, 20), Vector2.Zero);
+        var slider = sliderRt.SceneObject.AddComponent<Slider>();
+        var fill = RectTransform.Create("fill", sliderRt.SceneObject);
+        fill.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        slider.FillRect = fill;
+        slider.Direction = direction;
+        slider.SetValueWithoutNotify(0f);
+        Assert.Equal((minX, maxX), (fill.AnchorMin.X, fill.AnchorMax.X));
+    }
+
     [Fact]
     public void Input_field_edits_at_the_caret_and_submits_on_enter()
     {

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine.Core;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Util.Formats;
+
+namespace Tarnwick.Game.Ui.Locations.Portals;
+
+/// <summary>
+/// The bonus currency of a roll: shown with its amount and icon when the card appears; when the
+/// award is taken it flies to its counter a second later and the block hides.
+/// </summary>
+public sealed class CurrencyBonusContainer : BaseContainer
+{
+    public const string ShortFormat = "{0:0.##}{1}";
+    public const int HideDelayMs = 1000;
+
+    public TextInfo? valueText;
+    public Engine.Ui.Image? icon;
+    public AwardData? award;
+    private CancellationTokenSource? showDisp;
+
+    public bool IsShown => SceneObject.ActiveSelf;
+
+    public void Init()
+    {
+        InitContainer();
+        SceneObject.SetActive(false);
+    }
+
+    public void ShowBonus(AwardData? bonus)
+    {
+        if (bonus == null) return;
+        showDisp?.Cancel();
+        award = bonus;
+        valueText?.SetValue(AmountUtils.ToPrettyString(Math.Floor(bonus.currentValue), false, ShortFormat));
+        if (icon != null) UiKit.SetPicture(icon, ArtKeys.Currency(bonus.currencyType));
+        SceneObject.SetActive(true);
+    }
+
+    public void HideBonus()
+    {
+        if (award == null) return;
+        showDisp?.Cancel();
+        showDisp = new CancellationTokenSource();
+        HideLater(award, showDisp.Token).Forget();
+    }
+
+    private async Task HideLater(AwardData shown, CancellationToken token)
+    {
+        try
+        {
+            await Engine.Core.Frames.Delay(HideDelayMs, false, token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (IsDestroyed) return;
+        var from = Transform.Position;
+        DropItemSystemExtensions.CurrentSystem.DropAwardData(shown, new Vector3(from.X, from.Y, 0f));
+        SceneObject.SetActive(false);
+        if (ReferenceEquals(award, shown)) award = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        showDisp?.Cancel();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,246 @@
+using Engine.Core;
+using Engine.Tweening;
+using Engine.Reactive;
+using Engine.Ui;
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Tutorial;
+using Tarnwick.Game.Managers.Data;
+using Tarnwick.Game.Narrative;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Locations.Portals;
+
+/// <summary>
+/// One portal on the portals screen: locked, ready to roll (gold, or gold and an advert when the
+/// gold is short and the portal allows adverts), rolling, and showing its award until it is taken.
+/// The award is granted at the roll; taking it only clears the card (after the new-unit screen
+/// for a unit never seen).
+/// </summary>
+public sealed class PortalCardItem : PortalCard
+{
+    /// <summary>From the roll to the card's appearance, and from there to the accept button.</summary>
+    public const int RevealMs = 600;
+    public const int SettleMs = 500;
+    public const float FadeSeconds = 0.2f;
+
+    public List<CanvasGroup> canvasGroups = new();
+    public UnitProgressCardItem? unitCardItem;
+    public SceneObject? newIndicator;
+    public SceneObject? purchaseContainer;
+    public SceneObject? purchaseWithAdsContainer;
+    public SceneObject? acceptContainer;
+    public bool purchaseContainerEnabled;
+    public BaseButton? infoButton;
+    public PurchaseButton? purchaseButton;
+    public PurchaseButton? purchaseButton2;
+    public Kit.AdsButton? adsButton;
+    public TimerContainer? adsTimer;
+    public BaseButton? getAwardButton;
+    public string awardPalette = PortalScreens.AwardPalette;
+    public CurrencyBonusContainer? bonusContainer;
+    public bool isNew;
+    public UnitInfo? awardUnit;
+
+    private CancellationTokenSource? rollCts;
+
+    /// <summary>Whether a roll's award is on show (between the roll and the accept).</summary>
+    public bool IsShowingAward { get; private set; }
+
+    public bool AdsAvailable => portal != null && portal.data.adsOn && (adsManager?.Unlocked ?? false);
+
+    public PurchaseButton? PurchaseButton => AdsAvailable ? purchaseButton2 : purchaseButton;
+
+    public override void Init(PortalInfo portalInfo)
+    {
+        base.Init(portalInfo);
+        bonusContainer?.Init();
+        infoButton?.OnClick.Subscribe(this, static (_, c) => c.GoToInfoPanel()).AddTo(Disposables);
+        getAwardButton?.OnClick.Subscribe(this, static (_, c) => c.GetAwardEvent().Forget()).AddTo(Disposables);
+        if (purchaseButton != null)
+        {
+            purchaseButton.Init(CurrencyType.Gold, shopManager, null, false);
+            purchaseButton.onAvailabilityUpdated.Subscribe(this, static (_, c) => c.SetPurchaseContainerState(c.purchaseContainerEnabled)).AddTo(Disposables);
+            purchaseButton.OnPurchased.Subscribe(this, static (_, c) => c.PurchasedEvent()).AddTo(Disposables);
+        }
+        if (purchaseButton2 != null)
+        {
+            purchaseButton2.Init(CurrencyType.Gold, shopManager, null, false);
+            purchaseButton2.OnPurchased.Subscribe(this, static (_, c) => c.PurchasedEvent()).AddTo(Disposables);
+        }
+        adsButton?.Init(AdsRewardEvent, AnalyticsKeys.portalAds);
+        adsTimer?.OnComplete.Subscribe(this, static (_, c) => c.SetAdsState(true)).AddTo(Disposables);
+        StartAdsTimer(portalInfo.AdsTimerOn);
+        UpdatePrice();
+        SetActiveState(portalInfo.isActive.Value);
+    }
+
+    public void UpdateView() => UpdatePrice();
+
+    /// <summary>Both buttons ask the next roll's price; a price of 0 shows them free.</summary>
+    public void UpdatePrice()
+    {
+        if (portal == null) return;
+        var price = new CurrencyAmount(portal.GetPrice());
+        purchaseButton?.SetValue(price);
+        purchaseButton2?.SetValue(price);
+    }
+
+    public override void SetActiveState(bool state)
+    {
+        base.SetActiveState(state);
+        if (IsShowingAward) return;
+        if (state) SetPurchaseBtnState(true);
+        else
+        {
+            SetPurchaseContainerState(false);
+            acceptContainer?.SetActive(false);
+        }
+    }
+
+    public void SetPurchaseBtnState(bool state)
+    {
+        SetPurchaseContainerState(state);
+        acceptContainer?.SetActive(!state);
+        SetPaletteKey(state ? enablePalette : awardPalette);
+    }
+
+    /// <summary>The advert is offered only to a player who cannot pay the gold, and only where the portal allows it.</summary>
+    public void SetPurchaseContainerState(bool state)
+    {
+        bool ads = AdsAvailable && !(purchaseButton?.IsAvailable ?? true);
+        purchaseContainer?.SetActive(state && !ads);
+        purchaseWithAdsContainer?.SetActive(state && ads);
+        purchaseContainerEnabled = state;
+    }
+
+    /// <summary>The advert button when true, its cool-down timer when false.</summary>
+    public void SetAdsState(bool state)
+    {
+        adsButton?.SceneObject.SetActive(state);
+        adsTimer?.SceneObject.SetActive(!state);
+    }
+
+    public void StartAdsTimer(bool on)
+    {
+        if (!on || adsTimer == null || portal == null)
+        {
+            if (adsTimer != null) SetAdsState(true);
+            return;
+        }
+        SetAdsState(false);
+        adsTimer.StartTimer(portal.unlockAdsTime, portal.data.adsResetTime, EntityType.Menu);
+    }
+
+    public void GoToInfoPanel()
+    {
+        if (portal != null) router?.GoTo(RoutLink.portalInfo, portal);
+    }
+
+    /// <summary>A roll bought with gold (the purchase button has taken it).</summary>
+    public void PurchasedEvent()
+    {
+        if (portal == null) return;
+        ViewCurrentAward(portal);
+        analyticsManager?.PortalPurchased(portal);
+        portalState?.UpgradeLevel(portal);
+        UpdatePrice();
+        infoButton?.SceneObject.SetActive(false);
+        MessageBroker.Default.Publish(new PortalBoughtMessage(portal));
+    }
+
+    /// <summary>A roll paid by an advert watched to its end: no analytics event, no bought message; the advert cools down.</summary>
+    public void AdsRewardEvent()
+    {
+        if (portal == null) return;
+        ViewCurrentAward(portal);
+        portal.UpdateAdsRewardedTime();
+        portalState?.UpgradeLevel(portal);
+        StartAdsTimer(true);
+        UpdatePrice();
+        infoButton?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Grants the roll's unit cards and bonus, then plays the reveal.</summary>
+    public void ViewCurrentAward(PortalInfo portalInfo)
+    {
+        var award = awardsManager?.AcceptPortalAwards(portalInfo);
+        var bonus = awardsManager?.AcceptBonusPortalAwards(portalInfo);
+        SaveGameState();
+        if (unitCardItem == null || award == null) return;
+        var blueprint = award.Blueprint;
+        isNew = blueprint != null && !(armiesState?.CheckViewed(blueprint) ?? true);
+        awardUnit = armiesState?.GetUnitById(award.blueprintId);
+        unitCardItem.Init(award, mapState?.GlobalLevel ?? 0, false);
+        unitCardItem.SceneObject.SetActive(false);
+        if (awardUnit != null) titleText?.SetLocalizeKey(awardUnit.NameKey);
+        IsShowingAward = true;
+        SetPurchaseContainerState(false);
+        SetCanvasGroupsState(false, 0f);
+        rollCts?.Cancel();
+        rollCts = new CancellationTokenSource();
+        Reveal(bonus, rollCts.Token).Forget();
+    }
+
+    private async Task Reveal(AwardData? bonus, CancellationToken token)
+    {
+        try
+        {
+            await Frames.Delay(RevealMs, false, token);
+            if (IsDestroyed) return;
+            unitCardItem?.SceneObject.SetActive(true);
+            newIndicator?.SetActive(isNew);
+            bonusContainer?.ShowBonus(bonus);
+            unitCardItem?.StartAnimation();
+            await Frames.Delay(SettleMs, false, token);
+            if (IsDestroyed) return;
+            SetPurchaseBtnState(false);
+            SetCanvasGroupsState(true, FadeSeconds);
+            TutorialController.CastEvent(TutorialEvent.AcceptButtonAppears);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    /// <summary>The accept button: the new-unit screen first for a unit never seen, then the card is ready again.</summary>
+    public async Task GetAwardEvent()
+    {
+        if (isNew && awardUnit != null && router != null) await router.GoToAsync(RoutLink.newUnit, awardUnit);
+        if (IsDestroyed) return;
+        isNew = false;
+        awardUnit = null;
+        IsShowingAward = false;
+        newIndicator?.SetActive(false);
+        unitCardItem?.SceneObject.SetActive(false);
+        SetPurchaseBtnState(true);
+        infoButton?.SceneObject.SetActive(true);
+        if (portal != null) titleText?.SetLocalizeKey(portal.data.titleKey.Key);
+        bonusContainer?.HideBonus();
+    }
+
+    public void SetCanvasGroupsState(bool state, float duration)
+    {
+        foreach (var group in canvasGroups)
+        {
+            if (group.IsDestroyed) continue;
+            if (duration <= 0f) group.Alpha = state ? 1f : 0f;
+            else Tween.To(() => group.Alpha, v => group.Alpha = v, state ? 1f : 0f, duration).SetTarget(group);
+        }
+    }
+
+    /// <summary>A tutorial step makes the next roll free.</summary>
+    [NarrativeInit]
+    public void SetFreeUpgrade() => purchaseButton?.SetFreeState(true);
+
+    protected override void OnDestroy()
+    {
+        rollCts?.Cancel();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,156 @@
+using Engine.Reactive;
+using Game.Tests.Ui.Shop;
+using R3;
+using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Locations.Portals;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Locations;
+
+public sealed class PortalPlayTests : IDisposable
+{
+    private const string First = "PortalPanel/Portals/Card[0]/";
+    private const string Second = "PortalPanel/Portals/Card[1]/";
+    private readonly StoreGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private PortalPanel Open(double gold, int level)
+    {
+        game.SetBalance(CurrencyType.Gold, gold);
+        game.State.mapState.globalLevel.Value = level;
+        game.Open(RoutLink.portal);
+        return game.Panel<PortalPanel>(RoutLink.portal);
+    }
+
+    private PortalInfo Dust => game.State.portalState.portals.Single(p => p.data.Id == "po_dust_gate");
+
+    private PortalInfo Void => game.State.portalState.portals.Single(p => p.data.Id == "po_void_gate");
+
+    /// <summary>The roll's reveal: the card appears, then the accept button.</summary>
+    private void WaitForAward(PortalCardItem card) =>
+        game.Play.StepUntil(() => card.acceptContainer!.ActiveSelf, 240, "the accept button");
+
+    [Fact]
+    public void A_gold_roll_grants_its_cards_and_bonus_raises_the_level_announces_itself_and_is_taken_to_the_next_price()
+    {
+        var panel = Open(2500, 1);
+        var card = panel.portalsContainer!.FirstPortal!;
+        Assert.Same(Dust, card.Portal);
+        var bought = new List<PortalInfo>();
+        using var _ = MessageBroker.Default.Receive<PortalBoughtMessage>().Subscribe(m => bought.Add(m.portalInfo));
+        float price = Dust.GetPrice();
+
+        game.Play.Click(First + "Purchase/Buy").Step(2);
+        var award = Assert.IsType<Tarnwick.Game.Config.Awards.AwardData>(Dust.lastAward);
+        var unit = game.State.armiesState.GetUnitById(award.blueprintId)!;
+        double bonusGold = Dust.lastBonusAward?.currencyType == CurrencyType.Gold ? Math.Floor(Dust.lastBonusAward.currentValue) : 0;
+        Assert.Equal(2500 - price + bonusGold, game.Balance(CurrencyType.Gold), 3);
+        Assert.Equal(1, Dust.level.Value);
+        Assert.Equal(new[] { Dust }, bought);
+        Assert.True(unit.currentCardCount.Value >= (int)award.currentValue);
+        Assert.False(card.purchaseContainer!.ActiveSelf, "no second roll while the award is on show");
+
+        WaitForAward(card);
+        Assert.True(card.unitCardItem!.SceneObject.ActiveSelf);
+        Assert.Equal(Dust.lastBonusAward != null, card.bonusContainer!.IsShown);
+        bool wasNew = card.isNew;
+
+        game.Play.Click(First + "Accept/Take").Step(5);
+        if (wasNew)
+        {
+            // a unit never seen is introduced first
+            Assert.True(game.IsOpen(RoutLink.newUnit));
+            Assert.Same(unit, game.Router.GetLastRoutData<UnitInfo>());
+        }
+        game.Play.StepUntil(() => card.purchaseContainer.ActiveSelf, 240, "the card to be ready again");
+        Assert.False(card.unitCardItem.SceneObject.ActiveSelf);
+        Assert.Equal(Dust.GetPrice(), card.purchaseButton!.Amount.Value, 3);
+        Assert.NotEqual(price, Dust.GetPrice());
+    }
+
+    [Fact]
+    public void A_locked_portal_shows_its_level_then_the_summons_it_waits_for_and_opens_when_they_are_made()
+    {
+        var panel = Open(2500, 1);
+        var locked = panel.portalsContainer!.portalCards.Single(c => c.Portal == Void);
+        Assert.True(locked.lockContainer!.ActiveSelf);
+        Assert.True(locked.lockByLevel!.SceneObject.ActiveSelf);
+        Assert.False(locked.unlockContainer!.ActiveSelf);
+        Assert.False(locked.purchaseContainer!.ActiveSelf);
+
+        game.State.mapState.globalLevel.Value = Void.data.observedLevel;
+        Void.CheckActiveState();
+        game.Router.GoBack(true);
+        game.Host.Step(5);
+        panel = Open(2500, Void.data.observedLevel);
+        locked = panel.portalsContainer!.portalCards.Single(c => c.Portal == Void);
+        Assert.False(locked.lockByLevel!.SceneObject.ActiveSelf);
+        Assert.True(locked.unlockContainer!.ActiveSelf);
+        Assert.Equal("0/" + Void.data.observedPortalLevel, locked.unlockPercent!.Value);
+
+        // the summons at the first portal count on this card and open it
+        for (int i = 0; i < Void.data.observedPortalLevel; i++)
+        {
+            game.Play.Click(First + "Purchase/Buy");
+            WaitForAward(panel.portalsContainer.FirstPortal!);
+            if (i == 0) Assert.Equal("1/" + Void.data.observedPortalLevel, locked.unlockPercent.Value);
+            game.Play.Click(First + "Accept/Take").Step(5);
+            if (game.IsOpen(RoutLink.newUnit)) game.Router.GoBack(true);
+            game.Host.Step(5);
+        }
+        Assert.True(Void.isActive.Value);
+        Assert.False(locked.lockContainer!.ActiveSelf);
+        Assert.True(locked.purchaseContainer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Short_of_gold_the_advert_is_offered_where_allowed_rolls_without_the_bought_message_and_cools_down()
+    {
+        var panel = Open(20, 30);
+        var card = panel.portalsContainer!.FirstPortal!;
+        var other = panel.portalsContainer.portalCards.Single(c => c.Portal == Void);
+        Assert.True(card.purchaseWithAdsContainer!.ActiveSelf);
+        Assert.False(card.purchaseContainer!.ActiveSelf);
+        // the second portal allows no adverts: its gold button stays, and leads to buy-more
+        Assert.False(other.purchaseWithAdsContainer!.ActiveSelf);
+        var bought = new List<PortalInfo>();
+        using var _ = MessageBroker.Default.Receive<PortalBoughtMessage>().Subscribe(m => bought.Add(m.portalInfo));
+
+        game.Play.Click(First + "PurchaseWithAds/AdsSlot/Ads").Step(2);
+        Assert.Equal(1, Dust.level.Value);
+        Assert.NotNull(Dust.lastAward);
+        Assert.Empty(bought);
+        Assert.Equal(20, game.Balance(CurrencyType.Gold) - (Dust.lastBonusAward?.currencyType == CurrencyType.Gold ? Math.Floor(Dust.lastBonusAward.currentValue) : 0), 3);
+        Assert.True(Dust.AdsTimerOn);
+
+        WaitForAward(card);
+        // whatever gold the bonus brought, the player is short again
+        game.SetBalance(CurrencyType.Gold, 20);
+        game.Play.Click(First + "Accept/Take").Step(5);
+        if (game.IsOpen(RoutLink.newUnit)) game.Router.GoBack(true);
+        game.Play.StepUntil(() => card.purchaseWithAdsContainer.ActiveSelf, 240, "the card to be ready again");
+        Assert.False(card.adsButton!.SceneObject.ActiveSelf);
+        Assert.True(card.adsTimer!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_information_screen_lists_each_rarity_share_of_the_roll()
+    {
+        var chances = PortalInfoPanel.Chances(new[]
+        {
+            new Tarnwick.Game.Config.Awards.RarityFilter { rarity = Tarnwick.Game.Config.Rarity.Rare, rate = 0.75f },
+            new Tarnwick.Game.Config.Awards.RarityFilter { rarity = Tarnwick.Game.Config.Rarity.Epic, rate = 0.2f },
+            new Tarnwick.Game.Config.Awards.RarityFilter { rarity = Tarnwick.Game.Config.Rarity.Legend, rate = 0.05f },
+            new Tarnwick.Game.Config.Awards.RarityFilter { rarity = Tarnwick.Game.Config.Rarity.Legend, rate = 0f },
+        });
+        Assert.Equal(new[] { 75f, 20f, 5f }, chances.Select(c => MathF.Round(c.Percent, 3)));
+
+        Open(2500, 1);
+        game.Play.Click(First + "Info").Step(5);
+        var info = game.Panel<PortalInfoPanel>(RoutLink.portalInfo);
+        Assert.Equal(Dust.GetPortalData()!.unitFilter.rarityFilters.Count(f => f.rate > 0), info.rows.Count);
+    }
+}
