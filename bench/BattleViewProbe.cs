@@ -73,6 +73,56 @@ public static class BattleViewProbe
         Console.WriteLine($"unit views {minViews}, projectile views up to {maxProjectiles}, {polygons} meshes drawn in the last frame");
         Console.WriteLine($"median {times[frames / 2]:F3} ms/frame (90th {times[frames * 9 / 10]:F3} ms), {bytes / (double)frames:F1} B/frame");
         if (Environment.GetEnvironmentVariable("BATTLE_VIEW_PROBE_SYSTEMS") == "1") rig.SystemTimes(host, battle);
+        if (Environment.GetEnvironmentVariable("BATTLE_VIEW_PROBE_REQUESTS") == "1")
+        {
+            var field = typeof(BaseUnitController).GetField("requests", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+            var pool = manager.World.GetPool<RoadUnitView>();
+            int total = 0, most = 0;
+            foreach (int e in views)
+            {
+                int n = ((System.Collections.ICollection)field.GetValue(pool.Get(e).controller!)!).Count;
+                total += n;
+                most = Math.Max(most, n);
+            }
+            Console.WriteLine($"requests: {total} in all, {most} at most on one view");
+        }
+        if (Environment.GetEnvironmentVariable("BATTLE_VIEW_PROBE_ALLOCATIONS") == "1")
+        {
+            // the runtime's allocation samples (one about every 100 kB) by type: where the bytes per frame go
+            using var sampler = new AllocationSampler();
+            for (int i = 0; i < 3000; i++)
+            {
+                rig.Frame(host, battle);
+                host.DrawMeshes();
+            }
+            sampler.Print();
+        }
+    }
+
+    private sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    {
+        private readonly Dictionary<string, int> samples = new();
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick") || e.Payload == null) return;
+            int i = e.PayloadNames!.IndexOf("TypeName");
+            string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+            lock (samples) samples[type] = samples.GetValueOrDefault(type) + 1;
+        }
+
+        public void Print()
+        {
+            lock (samples)
+                foreach (var (type, n) in samples.OrderByDescending(p => p.Value).Take(25))
+                    Console.WriteLine($"{n,6} x ~100 kB  {type}");
+        }
     }
 
     /// <summary>The root "world" of a world scene without its scene: the view controller, the clock, a game controller whose events the frame raises, and the view loop.</summary>
@@ -137,37 +187,46 @@ public static class BattleViewProbe
         {
             var systems = Loop.ViewSystems!.Systems;
             var times = new double[systems.Count];
-            double engine = 0, lists = 0, draw = 0, panels = 0;
+            var bytes = new long[systems.Count];
+            var stages = new (string Name, double Ms, long Bytes)[] { ("engine update", 0, 0), ("game and battle lists", 0, 0), ("view-update listeners", 0, 0), ("late lists", 0, 0), ("mesh drawing", 0, 0) };
             const int n = 300;
+            void Stage(int i, Action action)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                action();
+                stages[i].Ms += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                stages[i].Bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            }
             for (int f = 0; f < n; f++)
             {
-                long e0 = Stopwatch.GetTimestamp();
-                host.Step();
-                engine += Stopwatch.GetElapsedTime(e0).TotalMilliseconds;
-                long l0 = Stopwatch.GetTimestamp();
-                Manager.Tick(FrameTime);
-                battle.Tick(FrameTime);
-                lists += Stopwatch.GetElapsedTime(l0).TotalMilliseconds;
-                long p0 = Stopwatch.GetTimestamp();
-                View.OnNext(FrameTime);
-                panels += Stopwatch.GetElapsedTime(p0).TotalMilliseconds;
+                Stage(0, () => host.Step());
+                Stage(1, () =>
+                {
+                    Manager.Tick(FrameTime);
+                    battle.Tick(FrameTime);
+                });
+                Stage(2, () => View.OnNext(FrameTime));
                 for (int k = 0; k < systems.Count; k++)
                 {
+                    long b0 = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
                     ((IEcsRunSystem)systems[k]).Run(Loop.ViewSystems);
                     times[k] += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    bytes[k] += GC.GetAllocatedBytesForCurrentThread() - b0;
                 }
-                battle.LateTick();
-                LateView.OnNext(FrameTime);
-                Loop.LateViewUpdate();
-                Manager.LateTick();
-                long d0 = Stopwatch.GetTimestamp();
-                host.DrawMeshes();
-                draw += Stopwatch.GetElapsedTime(d0).TotalMilliseconds;
+                Stage(3, () =>
+                {
+                    battle.LateTick();
+                    LateView.OnNext(FrameTime);
+                    Loop.LateViewUpdate();
+                    Manager.LateTick();
+                });
+                Stage(4, () => host.DrawMeshes());
             }
-            Console.WriteLine($"engine update {engine / n:F3} ms, game and battle lists {lists / n:F3} ms, view-update listeners {panels / n:F3} ms, mesh drawing {draw / n:F3} ms");
+            foreach (var (name, ms, b) in stages) Console.WriteLine($"{name}: {ms / n:F3} ms, {b / (double)n:F0} B");
             for (int k = 0; k < systems.Count; k++)
-                if (times[k] / n > 0.005) Console.WriteLine($"{systems[k].GetType().Name}: {times[k] / n:F3} ms");
+                if (times[k] / n > 0.005 || bytes[k] > 0) Console.WriteLine($"{systems[k].GetType().Name}: {times[k] / n:F3} ms, {bytes[k] / (double)n:F0} B");
         }
     }
 

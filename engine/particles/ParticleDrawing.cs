@@ -10,10 +10,27 @@ internal static class ParticleDrawing
 {
     private const int DotSides = 10;
     private static readonly Vector2[] Points = new Vector2[DotSides];
+    private static readonly Vector2[] Dot = MakeDot();
+    private static readonly Vector2[] Corners = [new(-1f, 1f), new(-1f, -1f), new(1f, -1f), new(1f, 1f)];
+
+    private static Vector2[] MakeDot()
+    {
+        var dot = new Vector2[DotSides];
+        for (int k = 0; k < DotSides; k++)
+        {
+            float a = k * MathF.PI * 2f / DotSides;
+            dot[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return dot;
+    }
 
     public static void Draw(ParticleSystem ps, Matrix4x4 world, Camera? camera, Canvas? canvas, Vector3 scale, Color tint, Sprite? sprite)
     {
         var particles = ps.Particles;
+        var shape = sprite != null ? Corners : Dot;
+        int n = shape.Length;
+        // through a camera, the system's space goes to the screen with one matrix
+        var toScreen = camera != null ? world * camera.WorldToScreenMatrix : default;
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
@@ -21,23 +38,15 @@ internal static class ParticleDrawing
             if (c.A <= 0.001f) continue;
             var centre = p.Position * scale;
             float half = p.Size * MathF.Abs(scale.X) / 2f;
-            int n = sprite != null ? 4 : DotSides;
             for (int k = 0; k < n; k++)
             {
-                Vector2 offset;
-                if (sprite != null) offset = k switch { 0 => new(-half, half), 1 => new(-half, -half), 2 => new(half, -half), _ => new(half, half) };
-                else
-                {
-                    float a = k * MathF.PI * 2f / n;
-                    offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * half;
-                }
-                var w = Vector3.Transform(centre + new Vector3(offset, 0f), world);
+                var local = centre + new Vector3(shape[k] * half, 0f);
                 if (camera != null)
                 {
-                    var s = camera.WorldToScreenPoint(w);
+                    var s = Vector3.Transform(local, toScreen);
                     Points[k] = new Vector2(s.X, s.Y);
                 }
-                else Points[k] = canvas!.WorldToScreen(w);
+                else Points[k] = canvas!.WorldToScreen(Vector3.Transform(local, world));
             }
             if (sprite != null && !sprite.Texture.IsReleased) MeshDrawing.Device.TexturedQuad(sprite.Texture, sprite.Uv, Points, c);
             else MeshDrawing.Device.FillPolygon(new ReadOnlySpan<Vector2>(Points, 0, n), c);

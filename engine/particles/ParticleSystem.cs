@@ -45,28 +45,48 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts (or resumes) this system and, with <paramref name="withChildren"/>, those of child objects.</summary>
     public void Play(bool withChildren = true)
     {
-        foreach (var ps in Systems(withChildren)) ps.PlayOne();
+        var systems = RentSystems(withChildren);
+        try
+        {
+            foreach (var ps in systems) ps.PlayOne();
+        }
+        finally
+        {
+            ReturnSystems(systems);
+        }
     }
 
     public void Stop(bool withChildren = true, ParticleStopBehavior stopBehavior = ParticleStopBehavior.StopEmitting)
     {
-        foreach (var ps in Systems(withChildren)) ps.StopOne(stopBehavior);
+        var systems = RentSystems(withChildren);
+        try
+        {
+            foreach (var ps in systems) ps.StopOne(stopBehavior);
+        }
+        finally
+        {
+            ReturnSystems(systems);
+        }
     }
 
     public void Pause(bool withChildren = true)
     {
-        foreach (var ps in Systems(withChildren))
+        var systems = RentSystems(withChildren);
+        foreach (var ps in systems)
         {
             if (!ps.IsPlaying) continue;
             ps.IsPlaying = false;
             ps.IsPaused = true;
         }
+        ReturnSystems(systems);
     }
 
     /// <summary>Removes every live particle; emission goes on.</summary>
     public void Clear(bool withChildren = true)
     {
-        foreach (var ps in Systems(withChildren)) ps.count = 0;
+        var systems = RentSystems(withChildren);
+        foreach (var ps in systems) ps.count = 0;
+        ReturnSystems(systems);
     }
 
     /// <summary>Emits particles now, outside the schedule.</summary>
@@ -251,7 +271,22 @@ public sealed class ParticleSystem : Component
         particles = next;
     }
 
-    // a fresh array: callbacks of a stopping system may play or stop others
-    private ParticleSystem[] Systems(bool withChildren) =>
-        withChildren && sceneObjectOrNull != null ? SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [this];
+    // A list of its own for every call in progress: callbacks of a stopping system may play or stop
+    // others. The lists are kept, so effects started and stopped every frame allocate nothing.
+    [ThreadStatic] private static Stack<List<ParticleSystem>>? spareLists;
+
+    private List<ParticleSystem> RentSystems(bool withChildren)
+    {
+        var spare = spareLists ??= new Stack<List<ParticleSystem>>();
+        var list = spare.Count > 0 ? spare.Pop() : new List<ParticleSystem>(4);
+        if (withChildren && sceneObjectOrNull != null) SceneObject.GetComponentsInChildren(list, includeInactive: true);
+        else list.Add(this);
+        return list;
+    }
+
+    private static void ReturnSystems(List<ParticleSystem> list)
+    {
+        list.Clear();
+        (spareLists ??= new Stack<List<ParticleSystem>>()).Push(list);
+    }
 }

@@ -72,6 +72,25 @@ public sealed class Camera : Component
         return new Vector3(x, y, world.Z - c.Z);
     }
 
+    /// <summary>
+    /// <see cref="WorldToScreenPoint"/> as one matrix (row vectors): meshes compose it with their own
+    /// world matrix once and place each vertex with a single transform.
+    /// </summary>
+    public Matrix4x4 WorldToScreenMatrix
+    {
+        get
+        {
+            var c = Transform.Position;
+            float ppu = PixelsPerUnit;
+            float ox = Screen.Width * Viewport.X + PixelWidth / 2f, oy = Screen.Height * Viewport.Y + PixelHeight / 2f;
+            return new Matrix4x4(
+                ppu, 0f, 0f, 0f,
+                0f, -ppu, 0f, 0f,
+                0f, 0f, 1f, 0f,
+                ox - c.X * ppu, oy + c.Y * ppu, -c.Z, 1f);
+        }
+    }
+
     /// <summary>World point under a screen pixel, at the camera's depth plus <paramref name="z"/>.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screen, float z = 0f)
     {

@@ -49,7 +49,7 @@ public sealed class AnimationState
 
     public TrackEntry? GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < tracks.Count ? tracks[trackIndex] : null;
 
-    /// <summary>Replaces the track's entry (and drops what was queued behind it); null, with a warning, for an unknown animation.</summary>
+    /// <summary>Replaces the track's entry (what was queued behind it ends unplayed); null, with a warning, for an unknown animation.</summary>
     public TrackEntry? SetAnimation(int trackIndex, string animationName, bool loop)
     {
         var animation = Find(animationName);
@@ -74,7 +74,7 @@ public sealed class AnimationState
         tracks[trackIndex] = entry;
         if (current != null)
         {
-            current.Next = null; // queued entries are dropped
+            DropQueued(current);
             Replaced(current, entry);
         }
         Drain();
@@ -126,14 +126,14 @@ public sealed class AnimationState
         return e;
     }
 
-    /// <summary>Empties a track: its entry (and any being mixed out) end; queued entries are dropped.</summary>
+    /// <summary>Empties a track: its entry, any being mixed out and the queued ones end.</summary>
     public void ClearTrack(int trackIndex)
     {
         if (trackIndex < 0 || trackIndex >= tracks.Count) return;
         var current = tracks[trackIndex];
         if (current == null) return;
         tracks[trackIndex] = null;
-        current.Next = null;
+        DropQueued(current);
         for (var e = current; e != null; e = e.MixingFrom) Enqueue(AnimationEventKind.End, e, null);
         Drain();
     }
@@ -271,6 +271,23 @@ public sealed class AnimationState
 
     private static bool In(float t, float from, float to, bool includeFrom) =>
         (includeFrom ? t >= from - Epsilon : t > from + Epsilon) && t <= to + Epsilon;
+
+    /// <summary>
+    /// The entries queued behind one are dropped: they will never be applied, so they end (without
+    /// having started), and whoever keeps something per entry can let it go.
+    /// </summary>
+    private void DropQueued(TrackEntry entry)
+    {
+        var queued = entry.Next;
+        entry.Next = null;
+        while (queued != null)
+        {
+            var next = queued.Next;
+            queued.Next = null;
+            Enqueue(AnimationEventKind.End, queued, null);
+            queued = next;
+        }
+    }
 
     /// <summary>The old entry gives way to the new one: interrupted, then mixed out or ended at once.</summary>
     private void Replaced(TrackEntry old, TrackEntry next)

@@ -16,6 +16,8 @@ internal static class SkeletonDrawing
     {
         var slots = skeleton.Slots;
         var baseTint = tint * skeleton.Color;
+        // through a camera, skeleton space goes to the screen with one matrix
+        var toScreen = camera != null ? world * camera.WorldToScreenMatrix : default;
         for (int i = 0; i < slots.Count; i++)
         {
             var slot = slots[i];
@@ -24,16 +26,10 @@ internal static class SkeletonDrawing
             if (fillPhase > 0f) c = Color.Lerp(c, fill.WithAlpha(c.A), MathF.Min(1f, fillPhase));
             if (c.A <= 0.001f) continue;
             int n = region.ComputeOutline(slot.Bone, Outline);
-            for (int k = 0; k < n; k++)
-            {
-                var w = Vector3.Transform(new Vector3(Outline[k], 0f), world);
-                if (camera != null)
-                {
-                    var s = camera.WorldToScreenPoint(w);
-                    ScreenPoints[k] = new Vector2(s.X, s.Y);
-                }
-                else ScreenPoints[k] = canvas!.WorldToScreen(w);
-            }
+            if (camera != null)
+                for (int k = 0; k < n; k++) ScreenPoints[k] = Vector2.Transform(Outline[k], toScreen);
+            else
+                for (int k = 0; k < n; k++) ScreenPoints[k] = canvas!.WorldToScreen(Vector3.Transform(new Vector3(Outline[k], 0f), world));
             var pts = new ReadOnlySpan<Vector2>(ScreenPoints, 0, n);
             if (region.Sprite is { } sprite && !sprite.Texture.IsReleased)
                 MeshDrawing.Device.TexturedQuad(sprite.Texture, sprite.Uv, ScreenPoints, c);

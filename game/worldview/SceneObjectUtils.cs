@@ -23,35 +23,74 @@ public static class SceneObjectUtils
         return true;
     }
 
+    /// <summary>
+    /// The same as <see cref="TryGetComponents{T}"/> into a list of the caller's, cleared first: the
+    /// effect operations run for every effect a battle plays, so they fill kept lists instead of new ones.
+    /// </summary>
+    public static bool TryGetComponents<T>(SceneObject go, List<T> systems) where T : class
+    {
+        systems.Clear();
+        var own = go.GetComponent<T>();
+        if (own == null) return false;
+        if (go.Children.Count > 0) go.GetComponentsInChildren(systems);
+        else systems.Add(own);
+        return true;
+    }
+
+    /// <summary>A kept list for one operation; given back by <see cref="Return{T}"/>.</summary>
+    private static List<T> Rent<T>() where T : class => Spare<T>.Lists.Count > 0 ? Spare<T>.Lists.Pop() : new List<T>(4);
+
+    private static void Return<T>(List<T> list) where T : class
+    {
+        list.Clear();
+        Spare<T>.Lists.Push(list);
+    }
+
+    private static class Spare<T> where T : class
+    {
+        [ThreadStatic] private static Stack<List<T>>? lists;
+
+        public static Stack<List<T>> Lists => lists ??= new Stack<List<T>>();
+    }
+
     /// <summary>The longest main duration of the object's systems and whether any loops; (30, false) without any.</summary>
     public static (float Duration, bool Looping) GetParticleSystemDuration(SceneObject go)
     {
-        if (!TryGetComponents<ParticleSystem>(go, out var systems)) return (DefaultDuration, false);
-        float duration = 0f;
+        var systems = Rent<ParticleSystem>();
+        float duration = DefaultDuration;
         bool looping = false;
-        foreach (var s in systems!)
+        if (TryGetComponents(go, systems))
         {
-            duration = MathF.Max(duration, s.Main.Duration);
-            looping |= s.Main.Loop;
+            duration = 0f;
+            foreach (var s in systems)
+            {
+                duration = MathF.Max(duration, s.Main.Duration);
+                looping |= s.Main.Loop;
+            }
         }
+        Return(systems);
         return (duration, looping);
     }
 
     public static void SetParticleSystemLoopState(SceneObject go, bool state)
     {
-        if (!TryGetComponents<ParticleSystem>(go, out var systems)) return;
-        foreach (var s in systems!) s.Main.Loop = state;
+        var systems = Rent<ParticleSystem>();
+        if (TryGetComponents(go, systems))
+            foreach (var s in systems) s.Main.Loop = state;
+        Return(systems);
     }
 
     /// <summary>Each system's local depth becomes the depth of its shape's position.</summary>
     public static void UpdateParticleZPosition(SceneObject go)
     {
-        if (!TryGetComponents<ParticleSystem>(go, out var systems)) return;
-        foreach (var s in systems!)
-        {
-            var p = s.Transform.LocalPosition;
-            s.Transform.LocalPosition = new System.Numerics.Vector3(p.X, p.Y, s.Shape.Position.Z);
-        }
+        var systems = Rent<ParticleSystem>();
+        if (TryGetComponents(go, systems))
+            foreach (var s in systems)
+            {
+                var p = s.Transform.LocalPosition;
+                s.Transform.LocalPosition = new System.Numerics.Vector3(p.X, p.Y, s.Shape.Position.Z);
+            }
+        Return(systems);
     }
 
     public static float GetParticleZPosition(SceneObject go) => go.GetComponent<ParticleSystem>()?.Shape.Position.Z ?? 0f;

@@ -40,6 +40,46 @@ public sealed class AniOptions
 
     public static AniOptions New(string? aniKey) => new() { AniKey = aniKey };
 
+    // requests of the battle views are made and played within one call, many a frame: they are kept for reuse
+    [ThreadStatic] private static Stack<AniOptions>? spare;
+    private bool rented;
+
+    /// <summary>
+    /// A request for one play call, from a reuse pool: the view that plays it gives it back with
+    /// <see cref="Return"/> when the call is over, so whoever rents one must not keep it.
+    /// </summary>
+    public static AniOptions Rent(string? aniKey)
+    {
+        var options = spare is { Count: > 0 } s ? s.Pop() : new AniOptions();
+        options.rented = true;
+        options.AniKey = aniKey;
+        return options;
+    }
+
+    /// <summary>Gives a rented request back (cleared); one made with <see cref="New"/> is left alone.</summary>
+    public static void Return(AniOptions? options)
+    {
+        if (options is not { rented: true }) return;
+        options.rented = false;
+        var events = options.Events;
+        events?.Clear();
+        options.AniKey = null;
+        options.Loop = true;
+        options.TimeScale = -1f;
+        options.OnEnd = options.OnComplete = options.OnDelay = null;
+        options.Events = events;
+        options.Delay = -1f;
+        options.TrackAlpha = -1f;
+        options.ForceAnimation = options.ForceStopDelayCall = options.AddAnimation = options.SubAnimation = false;
+        options.WaitingEvent = options.IgnoreDestroy = false;
+        options.PointId = 0;
+        options.SFXAsset = options.VFXAsset = null;
+        options.ParticleTarget = ParticleTarget.World;
+        options.ParticleDuration = -1f;
+        options.ParticleObserved = default;
+        (spare ??= new Stack<AniOptions>()).Push(options);
+    }
+
     public AniOptions WithAniKey(string? aniKey)
     {
         AniKey = aniKey;

@@ -77,7 +77,7 @@ public sealed class SkillEffectViewSystem : IEcsRunSystem
         HandleOnDefense<DamageOnTimeAffectedView>(world, dotAffectedDefenseFilter, static d => ByType(d, ParticleTarget.Hit, d.duration, true));
         SpikesEffect(world);
         RebornedEffect(world);
-        Handle<RetreatView>(world, retreatfilter, static d => ByType(d, ParticleTarget.Root, d.duration, false, AniOptions.New(AniKeys.dodge)));
+        Handle<RetreatView>(world, retreatfilter, static d => ByType(d, ParticleTarget.Root, d.duration, false, AniOptions.Rent(AniKeys.dodge)));
         Handle<TargetExplosionView>(world, targetExplosionFilter, static d => ByType(d, ParticleTarget.Hit, -1f, false));
         Handle<AfterDeathExplosionView>(world, afterDeathExplosionFilter, static d => ByType(d, ParticleTarget.Hit, -1f, false));
         Handle<BlastActiveSkillView>(world, blastActiveSkillFilter, static d => TargetOptions(d, ParticleTarget.Hit));
@@ -114,25 +114,25 @@ public sealed class SkillEffectViewSystem : IEcsRunSystem
     {
         if (d.skillEffect is not { } skill) return null;
         var source = skill.GetSourceVfx();
-        return AniOptions.New(null).WithSFX(skill.SfxData?.SourceAsset).WithVFX(source?.asset, source?.point, -1f);
+        return AniOptions.Rent(null).WithSFX(skill.SfxData?.SourceAsset).WithVFX(source?.asset, source?.point, -1f);
     }
 
     private static AniOptions? TargetOptions(EffectData d, ParticleTarget? at)
     {
         if (d.skillEffect is not { } skill) return null;
         var target = skill.GetTargetVfx();
-        return AniOptions.New(null).WithSFX(skill.SfxData?.TargetAsset).WithVFX(target?.asset, at ?? target?.point, -1f);
+        return AniOptions.Rent(null).WithSFX(skill.SfxData?.TargetAsset).WithVFX(target?.asset, at ?? target?.point, -1f);
     }
 
     private static AniOptions DamageOptions(EffectData d) =>
-        AniOptions.New(AniKeys.damage).WithLoop(false).WithSubAnimation(true)
+        AniOptions.Rent(AniKeys.damage).WithLoop(false).WithSubAnimation(true)
             .WithVFX(d.attackEffect.GetDamageVfx(), ParticleTarget.Hit, -1f).WithPointId(d.hitId)
             .WithSFX(d.damageEffect.sfxAsset?.DamageAsset);
 
     /// <summary>Sound and visual by the effect kind (exactly Self: the source's; Buff or Debuff: the target's; else none).</summary>
     private static AniOptions ByType(EffectData d, ParticleTarget at, float duration, bool observed, AniOptions? into = null)
     {
-        var options = into ?? AniOptions.New(null);
+        var options = into ?? AniOptions.Rent(null);
         if (d.skillEffect is not { } skill) return options;
         return options.WithSFX(skill, d.effectType).WithVFX(skill, d.effectType, at, duration, observed ? d.observedEntity : default);
     }
@@ -219,11 +219,11 @@ public sealed class SkillEffectViewSystem : IEcsRunSystem
                 var skill = data.skillEffect;
                 var type = data.effectType;
                 float duration = data.duration;
-                view.ApplySkillEffect(AniOptions.New(AniKeys.death).WithLoop(false).WithDelay(duration, () =>
+                view.ApplySkillEffect(AniOptions.Rent(AniKeys.death).WithLoop(false).WithDelay(duration, () =>
                 {
                     view.SetUnitPosition(view.DefaultRootPosition);
                     view.animationsStopped = false;
-                    var options = AniOptions.New(null);
+                    var options = AniOptions.Rent(null);
                     if (skill != null) options.WithSFX(skill, type).WithVFX(skill, type, ParticleTarget.Root, duration);
                     view.ApplySkillEffect(options);
                 }));

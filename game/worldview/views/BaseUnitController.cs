@@ -299,7 +299,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         return AniKeys.idle;
     }
 
-    protected virtual AniOptions CreateAniStateOptions(string key) => AniOptions.New(key);
+    protected virtual AniOptions CreateAniStateOptions(string key) => AniOptions.Rent(key);
 
     /// <summary>Brings the skeleton's state animation in line with the entity; a death plays at once, other states wait for a running attack.</summary>
     public void UpdateAnimationState()
@@ -317,7 +317,20 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     /// <summary>The options of a skill effect request, played as any other request.</summary>
     public void ApplySkillEffect(AniOptions options) => PlayAnimationAndParticles(options);
 
+    /// <summary>Plays a request; a rented one (<see cref="AniOptions.Rent"/>) goes back to its pool when the call is over.</summary>
     public void PlayAnimationAndParticles(AniOptions? options)
+    {
+        try
+        {
+            Play(options);
+        }
+        finally
+        {
+            AniOptions.Return(options);
+        }
+    }
+
+    private void Play(AniOptions? options)
     {
         if (options == null || animationsStopped) return;
         currentTimeScale = 1f;
@@ -572,7 +585,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     protected void ResumeCurrentAniKey(bool withAddAnimation)
     {
         if (currentAniKey == null) return;
-        PlayAnimationAndParticles(AniOptions.New(currentAniKey).WithAddAnimation(withAddAnimation));
+        PlayAnimationAndParticles(AniOptions.Rent(currentAniKey).WithAddAnimation(withAddAnimation));
     }
 
     protected float CalcTimeAttackWhisTimeScale(EcsPackedEntityWithWorld skillEntity)
@@ -653,7 +666,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         ReleaseParticleObjects();
         if (FinishStateCheck())
         {
-            PlayAnimationAndParticles(AniOptions.New(AniKeys.idle).WithIgnoreDestroy());
+            PlayAnimationAndParticles(AniOptions.Rent(AniKeys.idle).WithIgnoreDestroy());
             return;
         }
         if (skeletonAnim == null)
@@ -664,7 +677,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         CreateDeathEffects();
         SetUnitPosition(Vector3.Zero);
         currentEventKey = null;
-        var options = AniOptions.New(AniKeys.death).WithLoop(false).WithIgnoreDestroy().WithForcedStopDelayCall(true)
+        var options = AniOptions.Rent(AniKeys.death).WithLoop(false).WithIgnoreDestroy().WithForcedStopDelayCall(true)
             .WithEvent(EventKeys.destroy, deathEvent ??= _ => DeathAnimationComplete());
         PlayAnimationAndParticles(options);
     }

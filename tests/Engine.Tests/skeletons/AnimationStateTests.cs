@@ -105,6 +105,31 @@ public class AnimationStateTests
         Assert.Null(state.GetCurrent(0));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Entries_queued_behind_a_replaced_or_cleared_one_end_without_starting(bool clear)
+    {
+        using var host = HeadlessHost.Start();
+        var state = new AnimationState(TestSkeletons.Make());
+        var log = new List<string>();
+        Watch(state.SetAnimation(0, "attack", false)!, log);
+        var idle = state.AddAnimation(0, "idle", true, 0f)!;
+        var walk = state.AddAnimation(0, "walk", true, 0f)!;
+        Watch(idle, log);
+        Watch(walk, log);
+        state.Update(0.5f);
+        log.Clear();
+        if (clear) state.ClearTrack(0);
+        else state.SetAnimation(0, "walk", true);
+        // the queued ones first (they never play), then the one that was playing
+        Assert.Equal(clear ? ["0 idle end", "0 walk end", "0 attack end"] : ["0 idle end", "0 walk end", "0 attack interrupt", "0 attack end"], log);
+        Assert.False(idle.HasStarted);
+        Assert.Null(idle.Next);
+        state.Update(2f);
+        Assert.DoesNotContain(log, l => l.Contains("start"));
+    }
+
     [Fact]
     public void An_empty_animation_mixes_the_track_out_and_ends_the_old_entry_after_the_mix()
     {

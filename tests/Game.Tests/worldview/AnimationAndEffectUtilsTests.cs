@@ -22,6 +22,26 @@ public class AnimationAndEffectUtilsTests
     }
 
     [Fact]
+    public void A_rented_request_comes_back_as_new_and_one_made_with_new_is_never_taken_back()
+    {
+        var rented = AniOptions.Rent("attack").WithLoop(false).WithDelay(2f, () => { }).WithEvent("shot", _ => { })
+            .WithVFX(new AssetReference("fx"), ParticleTarget.Head, 3f).WithSubAnimation(true).WithIgnoreDestroy();
+        AniOptions.Return(rented);
+        var again = AniOptions.Rent("idle");
+        Assert.Same(rented, again);
+        Assert.Equal(("idle", true, -1f, -1f, null), (again.AniKey, again.Loop, again.TimeScale, again.Delay, again.OnDelay));
+        Assert.Empty(again.Events ?? []);
+        Assert.Equal((ParticleTarget.World, -1f, false, false, (AssetReference?)null), (again.ParticleTarget, again.ParticleDuration, again.SubAnimation, again.IgnoreDestroy, again.VFXAsset));
+
+        var made = AniOptions.New("run").WithLoop(false);
+        AniOptions.Return(made);
+        AniOptions.Return(again);
+        AniOptions.Return(again); // a second return of one request does not put it in the pool twice
+        Assert.Equal(("run", false), (made.AniKey, made.Loop));
+        Assert.NotSame(AniOptions.Rent(null), AniOptions.Rent(null));
+    }
+
+    [Fact]
     public void A_visual_without_a_target_anchors_at_the_root_and_an_unknown_effect_kind_changes_nothing()
     {
         var o = AniOptions.New("attack").WithVFX(new AssetReference("fx"), null, 2f);
