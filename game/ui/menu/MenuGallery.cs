@@ -1,12 +1,13 @@
 using Engine.Core;
 using Engine.Play;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Menu;
 
-/// <summary>Pictures of the menu scrolled to both ends of its camp and of the offline screen with an amount.</summary>
+/// <summary>Pictures of the menu scrolled to both ends of its camp, the offline screen with an amount and a settlement filling, full and with its upgrade open.</summary>
 internal sealed class MenuGallery : IGallerySamples
 {
     public void AddTo(GallerySamples g)
@@ -15,6 +16,39 @@ internal sealed class MenuGallery : IGallerySamples
         g.Add(Scrolled("right", 2f));
         g.Parameters(RoutLink.offlineInfo, () => new object?[] { new CurrencyAmount(12_340) });
         g.Add(LegacyMenu());
+        g.Parameters(RoutLink.mapSettlement, () => new object?[] { SampleSettlement(0.4) });
+        g.Add(new GalleryEntry(RoutLink.mapSettlement.ToString(), "full") { Parameters = () => new object?[] { SampleSettlement(1.0) } });
+        int levelBefore = 0;
+        g.Add(new GalleryEntry(RoutLink.mapSettlement.ToString(), "upgrade")
+        {
+            // the next mine level opens at level 3
+            Before = () =>
+            {
+                if (Army.ArmyGallery.State?.mapState is not { } map) return;
+                levelBefore = map.GlobalLevel;
+                map.SetGlobalLevel(Math.Max(levelBefore, 3), true);
+            },
+            Parameters = () => new object?[] { SampleSettlement(0.75) },
+            Cleanup = () => Army.ArmyGallery.State?.mapState.SetGlobalLevel(levelBefore, true),
+        });
+    }
+
+    /// <summary>
+    /// A captured settlement of the shipped map with its own new mine, filled to a share of its
+    /// capacity; the player's map is left as it is.
+    /// </summary>
+    private static SettlementInfo? SampleSettlement(double fill)
+    {
+        var world = SceneObject.FindObjectOfType<App.CustomAppController>()?.GameController?.Manager?.World;
+        var source = world?.GameState.mapState.regions.SelectMany(r => r.locations).OfType<SettlementInfo>().FirstOrDefault();
+        if (world == null || source == null) return null;
+        var sample = new SettlementInfo(source.rData, completed: true, shopManager: world.ShopManager);
+        if (sample.generatorItem?.GetGenerator() is { } generator)
+        {
+            generator.StartGenerate(generator.maxAmount * fill);
+            generator.CalcCurrentAmount(0f);
+        }
+        return sample;
     }
 
     /// <summary>The menu with the camera at a position of the menu path.</summary>
