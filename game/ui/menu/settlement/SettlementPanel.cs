@@ -61,11 +61,8 @@ public sealed class SettlementPanel : BasePanel
     {
         await base.InitPanel();
         locationInfo = Rout != null && Rout.CheckData<SettlementInfo>() ? Rout.GetData<SettlementInfo>() : GetRoutData<LocationItem>()?.Location as SettlementInfo;
-        if (locationInfo == null)
-        {
-            Log.Warning($"{Name}: opened without a settlement.");
-            return;
-        }
+        // without a settlement (a route button with nothing behind it) the card stays empty
+        if (locationInfo == null) return;
         generatorItem = locationInfo.generatorItem;
         nextMineLevel = locationInfo.GetNextMineParams();
         currentMineLevel = locationInfo.GetCurrentMineParams();
