@@ -41,6 +41,7 @@ internal sealed class RouterFixture : IDisposable
     public static readonly RoutData BattleA = new("battleA", "test/battleA", RouterType.Battle, isDefault: true);
     public static readonly RoutData BattleB = new("battleB", "test/battleB", RouterType.Battle, isDefault: true, hidePrevCanvas: false);
     public static readonly RoutData Missing = new("missing", "test/missing");
+    public static readonly RoutData Trail = new("trail", TrailPanel.Key);
 
     public readonly HeadlessHost Host = HeadlessHost.Start();
     public readonly Tarnwick.Game.Ui.Router.Router Router;
@@ -48,10 +49,15 @@ internal sealed class RouterFixture : IDisposable
 
     public RouterFixture()
     {
-        Router = new Tarnwick.Game.Ui.Router.Router(new RouterConfig(new[] { MenuA, Bar, MenuB, A, B, Popup, Over, Always, Fading, BattleA, BattleB, Missing }));
+        Router = new Tarnwick.Game.Ui.Router.Router(new RouterConfig(new[] { MenuA, Bar, MenuB, A, B, Popup, Over, Always, Fading, BattleA, BattleB, Missing, Trail }));
         foreach (var row in Router.Config.Routs)
         {
             if (row == Missing) continue;
+            if (row == Trail)
+            {
+                Addressables.RegisterPrefab(row.Asset.AssetGUID, TrailPanel.Build);
+                continue;
+            }
             string name = row.Id!;
             Addressables.RegisterPrefab(row.Asset.AssetGUID, parent => UiKit.Screen<ProbePanel>("Probe_" + name).Build(parent));
         }
