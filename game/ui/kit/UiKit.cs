@@ -116,6 +116,8 @@ public static partial class UiKit
             .Component(o => new PointerEvents())
             .Component(o => new ButtonViewParams())
             .Component(o => new TButton())
+            // a press squeezes the button and a click springs it back: the touch is felt on screen
+            .Component(_ => new Effects.ButtonEffects { effects = { new Effects.ButtonDownEffect(), new Effects.ButtonUpEffect(), new Effects.ButtonClickEffect() } })
             .Size(width, height)
             .Then(o =>
             {

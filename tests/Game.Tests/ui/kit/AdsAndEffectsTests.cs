@@ -114,6 +114,24 @@ public class AdsAndEffectsTests
     }
 
     [Fact]
+    public void A_tap_on_a_kit_button_ends_in_the_click_pulse_and_the_button_settles_back_to_its_size()
+    {
+        using var f = new KitFixture();
+        var o = f.Build(Button("Go", text: "Go").Center(280, 64));
+        var effects = o.GetComponent<ButtonEffects>()!;
+        var rect = RectTransform.Of(o);
+
+        Engine.Play.PlayScript.Headless(f.Host).Click("Go");
+
+        Assert.True(effects.Effects[ButtonEffects.Type.Click].IsPlaying);
+        Assert.False(effects.Effects[ButtonEffects.Type.Down].IsPlaying || effects.Effects[ButtonEffects.Type.Up].IsPlaying);
+        f.Host.Step(1);
+        Assert.True(rect.Transform.LocalScale.X < 1f, "the pulse squeezes first");
+        f.Host.Step(40);
+        Assert.Equal(Vector3.One, rect.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_switched_off_controller_starts_nothing_but_still_stops()
     {
         using var f = new KitFixture();
