@@ -36,6 +36,11 @@ public static class Program
             KitScreenBenchmark.Probe();
             return;
         }
+        if (args.Length >= 1 && args[0] == "--draw-scale")
+        {
+            Environment.ExitCode = DrawScaleRun.Run(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--battle-sweep")
         {
             Environment.ExitCode = BattleSweepRun.Run(args);

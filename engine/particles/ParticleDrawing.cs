@@ -8,26 +8,14 @@ namespace Engine.Particles;
 /// <summary>Draws a system's particles as sprites (or round flat dots) through a world camera or a canvas.</summary>
 internal static class ParticleDrawing
 {
-    private const int DotSides = 10;
-    private static readonly Vector2[] Points = new Vector2[DotSides];
-    private static readonly Vector2[] Dot = MakeDot();
+    private static readonly Vector2[] Points = new Vector2[4];
     private static readonly Vector2[] Corners = [new(-1f, 1f), new(-1f, -1f), new(1f, -1f), new(1f, 1f)];
-
-    private static Vector2[] MakeDot()
-    {
-        var dot = new Vector2[DotSides];
-        for (int k = 0; k < DotSides; k++)
-        {
-            float a = k * MathF.PI * 2f / DotSides;
-            dot[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        }
-        return dot;
-    }
 
     public static void Draw(ParticleSystem ps, Matrix4x4 world, Camera? camera, Canvas? canvas, Vector3 scale, Color tint, Sprite? sprite)
     {
         var particles = ps.Particles;
-        var shape = sprite != null ? Corners : Dot;
+        // a dot without a picture is the round shape inscribed in the same quad
+        var shape = Corners;
         int n = shape.Length;
         // through a camera, the system's space goes to the screen with one matrix
         var toScreen = camera != null ? world * camera.WorldToScreenMatrix : default;
@@ -49,7 +37,7 @@ internal static class ParticleDrawing
                 else Points[k] = canvas!.WorldToScreen(Vector3.Transform(local, world));
             }
             if (sprite != null && !sprite.Texture.IsReleased) MeshDrawing.Device.TexturedQuad(sprite.Texture, sprite.Uv, Points, c);
-            else MeshDrawing.Device.FillPolygon(new ReadOnlySpan<Vector2>(Points, 0, n), c);
+            else MeshDrawing.Device.FillShape(MeshShape.Ellipse, Points, c);
         }
     }
 }

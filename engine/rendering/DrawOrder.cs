@@ -10,32 +10,6 @@ internal static class DrawOrder
 {
     private static readonly Comparison<Camera> CameraOrder = static (a, b) => a.Depth.CompareTo(b.Depth);
 
-    /// <summary>A renderer with the keys of <see cref="Renderer.CompareDrawOrder"/>, read once per frame instead of once per comparison.</summary>
-    private struct Keyed
-    {
-        public int Layer;
-        public int Order;
-        public float Depth;
-        public long Sequence;
-        public Renderer Renderer;
-    }
-
-    private static class KeyedOrder
-    {
-        public static int Compare(Keyed a, Keyed b)
-        {
-            int c = a.Layer.CompareTo(b.Layer);
-            if (c != 0) return c;
-            c = a.Order.CompareTo(b.Order);
-            if (c != 0) return c;
-            c = b.Depth.CompareTo(a.Depth);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
-
-    private static readonly Comparison<Keyed> RendererOrder = KeyedOrder.Compare;
-    private static Keyed[] keyed = new Keyed[256];
-
     /// <summary>The active cameras, the first drawn first.</summary>
     public static void Cameras(List<Camera> into)
     {
@@ -50,27 +24,11 @@ internal static class DrawOrder
     public static void Renderers(Camera cam, List<Renderer> into)
     {
         into.Clear();
-        var all = Renderer.All;
-        int n = 0;
+        var all = Renderer.InDrawOrder();
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (!r.IsActiveAndEnabled || !cam.SeesLayer(r.SceneObject.Layer)) continue;
-            if (n == keyed.Length) Array.Resize(ref keyed, n * 2);
-            keyed[n++] = new Keyed
-            {
-                Layer = SortingLayers.IndexOf(r.SortingLayerName),
-                Order = r.SortingOrder,
-                Depth = r.Transform.Position.Z,
-                Sequence = r.Sequence,
-                Renderer = r,
-            };
-        }
-        keyed.AsSpan(0, n).Sort(RendererOrder);
-        for (int i = 0; i < n; i++)
-        {
-            into.Add(keyed[i].Renderer);
-            keyed[i].Renderer = null!;
+            if (r.IsActiveAndEnabled && cam.SeesLayer(r.SceneObject.Layer)) into.Add(r);
         }
     }
 

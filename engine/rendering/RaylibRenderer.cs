@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
@@ -48,19 +49,27 @@ internal static class RaylibRenderer
         // mirrored and radial geometry winds both ways
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        DrawStats.Begin();
+        RlBatch.Forget();
+        long t0 = Stopwatch.GetTimestamp();
         DrawWorld();
+        long t1 = Stopwatch.GetTimestamp();
         DrawUi();
-        Rlgl.DrawRenderBatchActive();
+        long t2 = Stopwatch.GetTimestamp();
+        RlBatch.Flush();
+        long t3 = Stopwatch.GetTimestamp();
         Rlgl.EnableBackfaceCulling();
+        DrawStats.End(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3));
     }
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     private static void EnsureReady()
     {
         if (ready) return;
         ready = true;
-        var img = Raylib.GenImageColor(1, 1, RColor.White);
-        white = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
+        // rlgl's own white pixel, the default texture of every batch: a flat quad after a flush binds nothing
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Texture.NativeRelease = t =>
         {
             if (t.Native is Texture2D tex && t.NativeContext == context) Raylib.UnloadTexture(tex);
@@ -78,14 +87,17 @@ internal static class RaylibRenderer
             if (cam.ClearsBackground)
             {
                 var vp = cam.Viewport;
+                RlBatch.Use(0, 4);
                 Raylib.DrawRectangleRec(new Rectangle(vp.X * Platform.Screen.Width, vp.Y * Platform.Screen.Height, cam.PixelWidth, cam.PixelHeight), ToRl(cam.BackgroundColor));
+                RlBatch.Forget();
             }
             DrawOrder.Renderers(cam, WorldList);
-            foreach (var r in WorldList) DrawRenderer(cam, r);
+            var toScreen = cam.WorldToScreenMatrix;
+            foreach (var r in WorldList) DrawRenderer(cam, toScreen, r);
         }
     }
 
-    private static void DrawRenderer(Camera cam, Renderer r)
+    private static void DrawRenderer(Camera cam, Matrix4x4 toScreen, Renderer r)
     {
         var color = ToRl(r.Color);
         switch (r)
@@ -98,9 +110,10 @@ internal static class RaylibRenderer
                 float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
                 // texture rows run downwards, world y upwards: the sprite's top row goes to its upper edge
                 Span<Vector3> local = [new(x0, y0 + size.Y, 0), new(x0, y0, 0), new(x0 + size.X, y0, 0), new(x0 + size.X, y0 + size.Y, 0)];
+                var toPixels = m * toScreen;
                 for (int i = 0; i < 4; i++)
                 {
-                    var p = cam.WorldToScreenPoint(Vector3.Transform(local[i], m));
+                    var p = Vector3.Transform(local[i], toPixels);
                     Quad[i] = new Vector2(p.X, p.Y);
                 }
                 var uv = SpriteUv(s);
@@ -116,6 +129,9 @@ internal static class RaylibRenderer
                 var p = cam.WorldToScreenPoint(sh.Transform.Position);
                 float ppu = cam.PixelsPerUnit;
                 var scale = sh.Transform.LossyScale;
+                // raylib draws these itself (lines as triangles): the next quad binds its texture again
+                RlBatch.Use(0, 0);
+                RlBatch.Forget();
                 if (sh.Shape == ShapeKind.Circle) Raylib.DrawCircleV(new Vector2(p.X, p.Y), sh.Size.X * MathF.Abs(scale.X) * ppu / 2f, color);
                 else if (sh.Shape == ShapeKind.Line)
                 {
@@ -324,6 +340,7 @@ internal static class RaylibRenderer
         var m = img.Transform.WorldMatrix;
         Vector2 ToScreen(Vector2 local) => canvas.WorldToScreen(Vector3.Transform(new Vector3(local + shift, 0f), m));
         Vector2 Uv(Vector2 local) => new(uv.X + (local.X - r.X) / r.Width * uv.Width, uv.Y + (1f - (local.Y - r.Y) / r.Height) * uv.Height);
+        RlBatch.Use(tex.Id, steps * 4);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -435,6 +452,7 @@ internal static class RaylibRenderer
                 var p1 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left + dx, top - h, 0f), m));
                 var p2 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left + dx + w, top - h, 0f), m));
                 var p3 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left + dx + w + skew, top, 0f), m));
+                RlBatch.Use(texture, 4);
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
@@ -489,6 +507,7 @@ internal static class RaylibRenderer
                 float x0 = x + glyph.OffsetX * scale, y0 = pos.Y + glyph.OffsetY * scale;
                 float x1 = x0 + rec.Width * scale, y1 = y0 + rec.Height * scale;
                 float u0 = rec.X / texW, v0 = rec.Y / texH, u1 = (rec.X + rec.Width) / texW, v1 = (rec.Y + rec.Height) / texH;
+                RlBatch.Use(font.Texture.Id, 4);
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
                 Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
@@ -522,16 +541,13 @@ internal static class RaylibRenderer
     /// <summary>Draws a quad given top-left, bottom-left, bottom-right, top-right screen corners and a UV rectangle (v down).</summary>
     internal static void DrawQuad(Texture2D tex, ReadOnlySpan<Vector2> q, Core.Rect uv, RColor color)
     {
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
+        RlBatch.Bind(tex.Id, 4);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(q[0].X, q[0].Y);
         Rlgl.TexCoord2f(uv.X, uv.YMax); Rlgl.Vertex2f(q[1].X, q[1].Y);
         Rlgl.TexCoord2f(uv.XMax, uv.YMax); Rlgl.Vertex2f(q[2].X, q[2].Y);
         Rlgl.TexCoord2f(uv.XMax, uv.Y); Rlgl.Vertex2f(q[3].X, q[3].Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     internal static Core.Rect SpriteUv(Sprite s) => s.Uv;
@@ -540,7 +556,11 @@ internal static class RaylibRenderer
     {
         if (!on)
         {
-            if (scissor) Raylib.EndScissorMode();
+            if (scissor)
+            {
+                Raylib.EndScissorMode();
+                RlBatch.Forget();
+            }
             scissor = false;
             return;
         }
@@ -548,6 +568,7 @@ internal static class RaylibRenderer
         if (scissor) Raylib.EndScissorMode();
         scissor = true;
         scissorRect = clip;
+        RlBatch.Forget();
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
     }
 

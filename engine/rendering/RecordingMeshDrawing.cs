@@ -41,6 +41,14 @@ public sealed class RecordingMeshDrawing : IMeshDrawing
         Grow(points);
     }
 
+    /// <summary>Counted with the polygons: a flat shape, however the window fills it.</summary>
+    public void FillShape(MeshShape shape, ReadOnlySpan<Vector2> quad, Color color)
+    {
+        if (quad.Length < 4 || color.A <= 0.001f) return;
+        Polygons++;
+        Grow(quad[..4]);
+    }
+
     public void TexturedQuad(Texture texture, Rect uv, ReadOnlySpan<Vector2> quad, Color color)
     {
         if (color.A <= 0.001f) return;

@@ -6,15 +6,37 @@ namespace Engine.Rendering;
 public abstract class Renderer : Component
 {
     private static readonly List<Renderer> EnabledList = new();
+    private static readonly List<Renderer> SortedList = new();
+    private static readonly Comparison<Renderer> KeyOrder = static (a, b) =>
+        a.sortKey != b.sortKey ? a.sortKey.CompareTo(b.sortKey) : a.Sequence.CompareTo(b.Sequence);
     private static long nextSequence;
+    private static bool membershipChanged;
+
+    private string sortingLayerName = "Default";
+    private int layerIndex, layerVersion = -1;
+    private ulong sortKey;
 
     public static IReadOnlyList<Renderer> All => EnabledList;
 
-    public string SortingLayerName { get; set; } = "Default";
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            sortingLayerName = value;
+            layerVersion = -1;
+        }
+    }
+
+    /// <summary>Order within the layer; past ±8,388,607 it sorts as that bound.</summary>
     public int SortingOrder { get; set; }
+
     public Color Color { get; set; } = Color.White;
 
     internal long Sequence { get; private set; }
+
+    /// <summary>How many times the drawing order was sorted again (tests watch that an unchanged world is not).</summary>
+    internal static int SortCount { get; private set; }
 
     /// <summary>World area it covers (lower-left corner and size).</summary>
     public abstract Rect Bounds { get; }
@@ -28,9 +50,14 @@ public abstract class Renderer : Component
     {
         Sequence = nextSequence++;
         EnabledList.Add(this);
+        membershipChanged = true;
     }
 
-    protected override void OnDisable() => EnabledList.Remove(this);
+    protected override void OnDisable()
+    {
+        EnabledList.Remove(this);
+        membershipChanged = true;
+    }
 
     /// <summary>Back-to-front order of two renderers.</summary>
     public static int CompareDrawOrder(Renderer a, Renderer b)
@@ -44,5 +71,57 @@ public abstract class Renderer : Component
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 
-    internal static void ResetAll() => EnabledList.Clear();
+    /// <summary>
+    /// Every enabled renderer back to front, the order of <see cref="CompareDrawOrder"/>: each
+    /// renderer's layer, order and depth are packed into one number, and the list is sorted again
+    /// only when a number changed or a renderer came or went.
+    /// </summary>
+    internal static List<Renderer> InDrawOrder()
+    {
+        bool changed = membershipChanged;
+        var list = EnabledList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            ulong key = r.ComputeSortKey();
+            if (key == r.sortKey) continue;
+            r.sortKey = key;
+            changed = true;
+        }
+        if (!changed) return SortedList;
+        SortedList.Clear();
+        SortedList.AddRange(list);
+        SortedList.Sort(KeyOrder);
+        membershipChanged = false;
+        SortCount++;
+        return SortedList;
+    }
+
+    // layer (8 bits), order (24 bits, offset to be unsigned), depth (32 bits, the farther the smaller)
+    private ulong ComputeSortKey()
+    {
+        if (layerVersion != SortingLayers.Version)
+        {
+            layerIndex = Math.Min(255, SortingLayers.IndexOf(sortingLayerName));
+            layerVersion = SortingLayers.Version;
+        }
+        const int half = 1 << 23;
+        uint order = (uint)(Math.Clamp(SortingOrder, -half, half - 1) + half);
+        return ((ulong)(uint)layerIndex << 56) | ((ulong)order << 32) | ~OrderedBits(Transform.Position.Z);
+    }
+
+    /// <summary>The bits of a float as an unsigned number that orders like the float (both zeros alike).</summary>
+    private static uint OrderedBits(float f)
+    {
+        if (f == 0f) f = 0f;
+        uint bits = BitConverter.SingleToUInt32Bits(f);
+        return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+    }
+
+    internal static void ResetAll()
+    {
+        EnabledList.Clear();
+        SortedList.Clear();
+        membershipChanged = true;
+    }
 }

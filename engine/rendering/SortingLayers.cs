@@ -7,10 +7,14 @@ public static class SortingLayers
 
     public static IReadOnlyList<string> All => Names;
 
+    /// <summary>Grows with every change of the order, so renderers know their cached layer index is stale.</summary>
+    internal static int Version { get; private set; }
+
     /// <summary>Replaces the order; "Default" is kept (first unless listed elsewhere).</summary>
     public static void Define(params string[] namesBackToFront)
     {
         Names.Clear();
+        Version++;
         foreach (var n in namesBackToFront) if (!Names.Contains(n)) Names.Add(n);
         if (!Names.Contains("Default")) Names.Insert(0, "Default");
     }

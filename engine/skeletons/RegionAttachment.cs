@@ -43,25 +43,29 @@ public sealed class RegionAttachment : Attachment
     /// Writes the outline in skeleton space under the bone's world transform. Rectangles go
     /// top-left, bottom-left, bottom-right, top-right.
     /// </summary>
-    public int ComputeOutline(Bone bone, Span<Vector2> points)
+    public int ComputeOutline(Bone bone, Span<Vector2> points) => Compute(bone, points, OutlineCount, Sprite == null ? Shape : RegionShape.Rectangle);
+
+    /// <summary>Writes the region's rectangle (whatever its shape) as <see cref="ComputeOutline"/> writes a rectangle: the quad its shape is inscribed in.</summary>
+    public int ComputeBox(Bone bone, Span<Vector2> points) => Compute(bone, points, 4, RegionShape.Rectangle);
+
+    private int Compute(Bone bone, Span<Vector2> points, int n, RegionShape shape)
     {
-        int n = OutlineCount;
         float hw = Width * ScaleX / 2f, hh = Height * ScaleY / 2f;
         float r = Rotation * MathF.PI / 180f, cos = MathF.Cos(r), sin = MathF.Sin(r);
         for (int i = 0; i < n; i++)
         {
             float lx, ly;
-            if (Sprite == null && Shape == RegionShape.Ellipse)
+            if (shape == RegionShape.Ellipse)
             {
                 float a = i * MathF.PI * 2f / n;
                 lx = MathF.Cos(a) * hw;
                 ly = MathF.Sin(a) * hh;
             }
-            else if (Sprite == null && Shape == RegionShape.Triangle)
+            else if (shape == RegionShape.Triangle)
             {
                 (lx, ly) = i switch { 0 => (hw, 0f), 1 => (-hw, hh), _ => (-hw, -hh) };
             }
-            else if (Sprite == null && Shape == RegionShape.Diamond)
+            else if (shape == RegionShape.Diamond)
             {
                 (lx, ly) = i switch { 0 => (0f, hh), 1 => (-hw, 0f), 2 => (0f, -hh), _ => (hw, 0f) };
             }

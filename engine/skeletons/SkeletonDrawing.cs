@@ -25,17 +25,25 @@ internal static class SkeletonDrawing
             var c = baseTint * slot.Color * region.Color;
             if (fillPhase > 0f) c = Color.Lerp(c, fill.WithAlpha(c.A), MathF.Min(1f, fillPhase));
             if (c.A <= 0.001f) continue;
-            int n = region.ComputeOutline(slot.Bone, Outline);
+            bool pictured = region.Sprite is { } picture && !picture.Texture.IsReleased;
+            bool onMain = !pictured && mainTexture != null && !mainTexture.IsReleased && region.Shape == RegionShape.Rectangle;
+            // a flat region is its shape inscribed in its rectangle: one quad, however round
+            int n = pictured || onMain ? region.ComputeOutline(slot.Bone, Outline) : region.ComputeBox(slot.Bone, Outline);
             if (camera != null)
                 for (int k = 0; k < n; k++) ScreenPoints[k] = Vector2.Transform(Outline[k], toScreen);
             else
                 for (int k = 0; k < n; k++) ScreenPoints[k] = canvas!.WorldToScreen(Vector3.Transform(new Vector3(Outline[k], 0f), world));
-            var pts = new ReadOnlySpan<Vector2>(ScreenPoints, 0, n);
-            if (region.Sprite is { } sprite && !sprite.Texture.IsReleased)
-                MeshDrawing.Device.TexturedQuad(sprite.Texture, sprite.Uv, ScreenPoints, c);
-            else if (mainTexture != null && !mainTexture.IsReleased && n == 4 && region.Shape == RegionShape.Rectangle)
-                MeshDrawing.Device.TexturedQuad(mainTexture, new Core.Rect(0f, 0f, 1f, 1f), ScreenPoints, c);
-            else MeshDrawing.Device.FillPolygon(pts, c);
+            if (pictured) MeshDrawing.Device.TexturedQuad(region.Sprite!.Texture, region.Sprite.Uv, ScreenPoints, c);
+            else if (onMain) MeshDrawing.Device.TexturedQuad(mainTexture!, new Core.Rect(0f, 0f, 1f, 1f), ScreenPoints, c);
+            else MeshDrawing.Device.FillShape(region.Sprite != null ? MeshShape.Rectangle : ShapeOf(region.Shape), ScreenPoints, c);
         }
     }
+
+    private static MeshShape ShapeOf(RegionShape shape) => shape switch
+    {
+        RegionShape.Ellipse => MeshShape.Ellipse,
+        RegionShape.Triangle => MeshShape.Triangle,
+        RegionShape.Diamond => MeshShape.Diamond,
+        _ => MeshShape.Rectangle,
+    };
 }

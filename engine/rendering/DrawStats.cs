@@ -1,0 +1,39 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// What the window's last frame cost to draw: the draw calls its batches made (a new one whenever
+/// the texture changes or the batch is full), the vertices sent, and the time spent building them
+/// on the CPU (world and interface) and handing the last batch over. Headless frames leave it alone.
+/// </summary>
+public static class DrawStats
+{
+    public static int DrawCalls { get; private set; }
+
+    public static int Vertices { get; private set; }
+
+    /// <summary>Sorting and building the world's batches, milliseconds.</summary>
+    public static double WorldMilliseconds { get; private set; }
+
+    /// <summary>Building the interface's batches, milliseconds.</summary>
+    public static double UiMilliseconds { get; private set; }
+
+    /// <summary>The last hand-over of the frame's batch to the GPU driver, milliseconds.</summary>
+    public static double FlushMilliseconds { get; private set; }
+
+    internal static int drawCalls, vertices;
+
+    internal static void Begin()
+    {
+        drawCalls = 0;
+        vertices = 0;
+    }
+
+    internal static void End(double world, double ui, double flush)
+    {
+        DrawCalls = drawCalls;
+        Vertices = vertices;
+        WorldMilliseconds = world;
+        UiMilliseconds = ui;
+        FlushMilliseconds = flush;
+    }
+}

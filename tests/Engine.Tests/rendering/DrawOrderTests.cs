@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class DrawOrderTests
+{
+    private static List<string> Names(IEnumerable<Renderer> renderers) => renderers.Select(r => r.SceneObject.Name).ToList();
+
+    private static List<string> ByComparison()
+    {
+        var sorted = Renderer.All.ToList();
+        sorted.Sort(Renderer.CompareDrawOrder);
+        return Names(sorted);
+    }
+
+    [Fact]
+    public void The_kept_order_is_the_comparison_order_and_is_sorted_again_only_after_a_change()
+    {
+        using var host = HeadlessHost.Start();
+        SortingLayers.Define("Back", "Default", "Front");
+        var made = new Dictionary<string, SpriteRenderer>();
+        // ties on everything but the enabling order, both zeros, depths either side of zero, an unknown layer (drawn as Default), orders far apart
+        foreach (var (name, layer, order, z) in new[]
+        {
+            ("a", "Front", 0, 0f), ("b", "Back", 5, 1f), ("c", "Default", 0, -0f), ("d", "Default", 0, 0f), ("e", "Nowhere", 0, 2.5f),
+            ("f", "Default", -40000, 0f), ("g", "Default", 0, -3f), ("h", "Back", 5, 1f), ("i", "Front", 2_000_000, -1e6f), ("j", "Front", -2, 1e-7f),
+        })
+        {
+            var r = new SceneObject(name).AddComponent<SpriteRenderer>();
+            r.Sprite = PlaceholderArt.Create(name, 8, 8);
+            r.SortingLayerName = layer;
+            r.SortingOrder = order;
+            r.Transform.Position = new Vector3(0f, 0f, z);
+            made[name] = r;
+        }
+
+        Assert.Equal(ByComparison(), Names(Renderer.InDrawOrder()));
+        int sorts = Renderer.SortCount;
+        Renderer.InDrawOrder();
+        made["a"].Transform.Position = new Vector3(5f, 7f, 0f); // across the lane, same depth
+        Renderer.InDrawOrder();
+        Assert.Equal(sorts, Renderer.SortCount);
+
+        void Changed(Action change)
+        {
+            int before = Renderer.SortCount;
+            change();
+            Assert.Equal(ByComparison(), Names(Renderer.InDrawOrder()));
+            Assert.Equal(before + 1, Renderer.SortCount);
+        }
+        Changed(() => made["g"].Transform.Position = new Vector3(0f, 0f, 4f));
+        Changed(() => made["d"].SortingOrder = -1);
+        Changed(() => made["b"].SortingLayerName = "Front");
+        Changed(() => SortingLayers.Define("Front", "Default", "Back"));
+        Changed(() => made["c"].SceneObject.SetActive(false));
+        Assert.DoesNotContain("c", Names(Renderer.InDrawOrder()));
+        // enabled again it comes after the renderers it ties with
+        Changed(() => made["c"].SceneObject.SetActive(true));
+        // a renderer under a moving object takes its depth from it
+        made["h"].Transform.SetParent(made["j"].Transform, keepWorld: false);
+        Renderer.InDrawOrder();
+        Changed(() => made["j"].Transform.Position = new Vector3(0f, 0f, -8f));
+    }
+
+    [Fact]
+    public void A_camera_draws_only_its_layers_in_the_kept_order()
+    {
+        using var host = HeadlessHost.Start();
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.CullingLayers = ["World"];
+        var seen = new List<Renderer>();
+        for (int i = 0; i < 6; i++)
+        {
+            var so = new SceneObject("r" + i) { Layer = i % 2 == 0 ? "World" : "UI" };
+            var r = so.AddComponent<SpriteRenderer>();
+            r.SortingOrder = 10 - i;
+        }
+        DrawOrder.Renderers(cam, seen);
+        Assert.Equal(["r4", "r2", "r0"], Names(seen));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 1f, 1f)]
+    [InlineData(3f, -2f, 0f, 0f, 1f, 1f)]
+    [InlineData(-7.5f, 4f, 0.5f, 0f, 0.5f, 1f)]
+    [InlineData(12f, 9f, 0.25f, 0.1f, 0.5f, 0.8f)]
+    public void The_camera_projection_matrix_maps_points_as_the_camera_does(float wx, float wy, float vx, float vy, float vw, float vh)
+    {
+        using var host = HeadlessHost.Start();
+        Screen.SetSize(1334, 750);
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(2f, -1f, -10f);
+        cam.OrthographicSize = 6f;
+        cam.Viewport = new Rect(vx, vy, vw, vh);
+        var expected = cam.WorldToScreenPoint(new Vector3(wx, wy, 0f));
+        var actual = Vector2.Transform(new Vector2(wx, wy), cam.WorldToScreenMatrix);
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+    }
+}
