@@ -47,7 +47,8 @@ public static class ListExtensions
     /// <remarks>Taken on a list, so that it is chosen over the class library's lazy shuffle of a sequence.</remarks>
     public static List<T> Shuffle<T>(this IReadOnlyList<T> elements) => Shuffle(elements, (min, max) => EngineRandom.Shared.Range(min, max));
 
-    internal static List<T> Shuffle<T>(IReadOnlyList<T> source, Func<int, int, int> range)
+    /// <summary>A uniform permutation into a new list, drawing with the given [min, max) integer source.</summary>
+    public static List<T> Shuffle<T>(this IReadOnlyList<T> source, Func<int, int, int> range)
     {
         ArgumentNullException.ThrowIfNull(source);
         var result = new List<T>(source);
