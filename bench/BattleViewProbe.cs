@@ -45,13 +45,21 @@ public static class BattleViewProbe
         var rig = Rig.Create(manager);
         rig.Pools(host);
 
-        for (int i = 0; i < 600; i++) rig.Frame(host, battle);
+        for (int i = 0; i < 600; i++)
+        {
+            rig.Frame(host, battle);
+            host.DrawMeshes();
+        }
         var projectiles = manager.World.GetFilter<EcsFilter<Inc<ProjectileView>>>();
         var views = manager.World.GetFilter<EcsFilter<Inc<RoadUnitView>>>();
         for (int window = 0; window < 3; window++)
         {
             long start = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 600; i++) rig.Frame(host, battle);
+            for (int i = 0; i < 600; i++)
+            {
+                rig.Frame(host, battle);
+                host.DrawMeshes();
+            }
             Console.WriteLine($"warm-up window {window}: {GC.GetAllocatedBytesForCurrentThread() - start} B over 600 frames");
         }
         const int frames = 1000;

@@ -16,6 +16,7 @@ public abstract class Component
     internal bool awoken;
     internal bool started;
     internal bool on; // OnEnable ran and OnDisable has not
+    internal bool delisted; // turned off since the update order was built: its entry there is passed over
     internal bool startQueued;
     internal bool destroyQueued;
     internal List<Sequence>? sequences;

@@ -3,7 +3,8 @@ namespace Engine.Core;
 /// <summary>
 /// Bookkeeping of component calls: enable and disable as objects change state, the start queue,
 /// the per-frame update order (scene order, then hierarchy order, then add order), deferred
-/// destruction.
+/// destruction. The order is built again only when something joins it or moves within it: pooled
+/// objects parked and turned off every frame leave it by a mark, not by a new walk of every scene.
 /// </summary>
 internal static class Lifecycle
 {
@@ -31,7 +32,8 @@ internal static class Lifecycle
         if (o.live != live)
         {
             o.live = live;
-            orderDirty = true;
+            // going out of the update order needs no new order: the turned-off components are passed over
+            if (live) orderDirty = true;
             List<Component> components = o.componentList;
             for (int i = 0; i < components.Count; i++)
             {
@@ -95,7 +97,7 @@ internal static class Lifecycle
     {
         if (!c.on) return;
         c.on = false;
-        orderDirty = true;
+        c.delisted = true;
         try
         {
             c.CallOnDisable();
@@ -134,7 +136,7 @@ internal static class Lifecycle
         for (int i = 0; i < Ordered.Count; i++)
         {
             Component c = Ordered[i];
-            if (!c.on || c.IsDestroyed) continue;
+            if (!c.on || c.delisted || c.IsDestroyed) continue;
             try
             {
                 c.CallUpdate();
@@ -152,7 +154,7 @@ internal static class Lifecycle
         for (int i = 0; i < Ordered.Count; i++)
         {
             Component c = Ordered[i];
-            if (!c.on || c.IsDestroyed) continue;
+            if (!c.on || c.delisted || c.IsDestroyed) continue;
             try
             {
                 c.CallLateUpdate();
@@ -170,7 +172,7 @@ internal static class Lifecycle
         for (int i = 0; i < Ordered.Count; i++)
         {
             Component c = Ordered[i];
-            if (!c.on || c.IsDestroyed) continue;
+            if (!c.on || c.delisted || c.IsDestroyed) continue;
             try
             {
                 c.CallOnEndOfFrame();
@@ -344,7 +346,11 @@ internal static class Lifecycle
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
-            if (onlyStarted ? c.on && c.started : c.awoken) Ordered.Add(c);
+            if (onlyStarted ? c.on && c.started : c.awoken)
+            {
+                c.delisted = false;
+                Ordered.Add(c);
+            }
         }
         List<SceneObject> children = o.childList;
         for (int i = 0; i < children.Count; i++) Collect(children[i], onlyStarted);

@@ -86,7 +86,7 @@ public class SceneObject
     {
         if (activeSelf == active || IsDestroyed) return;
         activeSelf = active;
-        Lifecycle.HierarchyChanged();
+        // the update order changes only with what turns on, which Refresh reports
         Lifecycle.Refresh(this);
     }
 
@@ -112,6 +112,7 @@ public class SceneObject
             scale = Transform.LossyScale;
         }
 
+        bool wasLive = live;
         Scene scene = Scene;
         Detach();
         if (parent != null)
@@ -133,8 +134,9 @@ public class SceneObject
             Transform.LocalScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
         }
         Transform.MarkDirty();
-        Lifecycle.HierarchyChanged();
         Lifecycle.Refresh(this);
+        // an object that was off, or is now, has nothing in the update order to move
+        if (wasLive && live) Lifecycle.HierarchyChanged();
     }
 
     public int GetSiblingIndex() => Siblings.IndexOf(this);

@@ -26,7 +26,15 @@ public sealed class AnimationState
 
     private readonly List<TrackEntry?> tracks = new(4);
     private readonly List<Queued> queue = new(16);
+    private readonly Stack<TrackEntry> spareEntries = new();
     private bool draining;
+
+    /// <summary>
+    /// Ended entries are made new for later animations instead of new ones being allocated: for an
+    /// owner that lets go of an entry at its end (a battle view plays dozens of animations a second).
+    /// Off by default, so an entry kept after its end stays what it was.
+    /// </summary>
+    public bool ReuseEntries { get; set; }
 
     public AnimationState(SkeletonData data) => Data = data ?? throw new ArgumentNullException(nameof(data));
 
@@ -69,7 +77,8 @@ public sealed class AnimationState
     public TrackEntry SetAnimation(int trackIndex, Animation animation, bool loop, float mixDuration)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(trackIndex);
-        var entry = new TrackEntry(this, trackIndex, animation, loop) { MixDuration = MathF.Max(0f, mixDuration) };
+        var entry = NewEntry(trackIndex, animation, loop);
+        entry.MixDuration = MathF.Max(0f, mixDuration);
         var current = EnsureTrack(trackIndex);
         tracks[trackIndex] = entry;
         if (current != null)
@@ -95,7 +104,9 @@ public sealed class AnimationState
     public TrackEntry AddAnimation(int trackIndex, Animation animation, bool loop, float delay)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(trackIndex);
-        var entry = new TrackEntry(this, trackIndex, animation, loop) { MixDuration = DefaultMix, Delay = delay };
+        var entry = NewEntry(trackIndex, animation, loop);
+        entry.MixDuration = DefaultMix;
+        entry.Delay = delay;
         var last = EnsureTrack(trackIndex);
         if (last == null)
         {
@@ -353,6 +364,8 @@ public sealed class AnimationState
                 {
                     Log.Exception(ex);
                 }
+                // its end was its last call: nothing later in the queue is about it
+                if (q.Kind == AnimationEventKind.End && ReuseEntries && !IsInUse(q.Entry)) spareEntries.Push(q.Entry);
             }
         }
         finally
@@ -360,6 +373,27 @@ public sealed class AnimationState
             queue.Clear();
             draining = false;
         }
+    }
+
+    // an ended entry is off its track, but a callback may have put it back as another's mix source
+    private bool IsInUse(TrackEntry entry)
+    {
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            for (var e = tracks[i]; e != null; e = e.MixingFrom)
+                if (ReferenceEquals(e, entry)) return true;
+            for (var e = tracks[i]?.Next; e != null; e = e.Next)
+                if (ReferenceEquals(e, entry)) return true;
+        }
+        return false;
+    }
+
+    private TrackEntry NewEntry(int trackIndex, Animation animation, bool loop)
+    {
+        if (spareEntries.Count == 0) return new TrackEntry(this, trackIndex, animation, loop);
+        var entry = spareEntries.Pop();
+        entry.Reuse(trackIndex, animation, loop);
+        return entry;
     }
 
     private TrackEntry? EnsureTrack(int index)

@@ -16,9 +16,36 @@ public sealed class RegionAttachment : Attachment
     {
     }
 
+    // the unit circle of an ellipse outline and the rotation's sine and cosine, worked out once:
+    // outlines are computed for every drawn region of every skeleton in every frame
+    private static readonly Vector2[] Circle = MakeCircle();
+    private float rotation, cos = 1f, sin;
+
+    private static Vector2[] MakeCircle()
+    {
+        var circle = new Vector2[EllipseSegments];
+        for (int i = 0; i < EllipseSegments; i++)
+        {
+            float a = i * MathF.PI * 2f / EllipseSegments;
+            circle[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return circle;
+    }
+
     public float X { get; set; }
     public float Y { get; set; }
-    public float Rotation { get; set; }
+
+    public float Rotation
+    {
+        get => rotation;
+        set
+        {
+            rotation = value;
+            float r = value * MathF.PI / 180f;
+            cos = MathF.Cos(r);
+            sin = MathF.Sin(r);
+        }
+    }
     public float ScaleX { get; set; } = 1f;
     public float ScaleY { get; set; } = 1f;
     public float Width { get; set; } = 1f;
@@ -51,15 +78,13 @@ public sealed class RegionAttachment : Attachment
     private int Compute(Bone bone, Span<Vector2> points, int n, RegionShape shape)
     {
         float hw = Width * ScaleX / 2f, hh = Height * ScaleY / 2f;
-        float r = Rotation * MathF.PI / 180f, cos = MathF.Cos(r), sin = MathF.Sin(r);
         for (int i = 0; i < n; i++)
         {
             float lx, ly;
             if (shape == RegionShape.Ellipse)
             {
-                float a = i * MathF.PI * 2f / n;
-                lx = MathF.Cos(a) * hw;
-                ly = MathF.Sin(a) * hh;
+                lx = Circle[i].X * hw;
+                ly = Circle[i].Y * hh;
             }
             else if (shape == RegionShape.Triangle)
             {

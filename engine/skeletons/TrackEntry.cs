@@ -18,9 +18,24 @@ public sealed class TrackEntry
     }
 
     public AnimationState State { get; }
-    public int TrackIndex { get; }
-    public Animation Animation { get; }
+    public int TrackIndex { get; private set; }
+    public Animation Animation { get; private set; }
     public bool Loop { get; set; }
+
+    /// <summary>An ended entry made new for another animation (a state that reuses its entries).</summary>
+    internal void Reuse(int trackIndex, Animation animation, bool loop)
+    {
+        TrackIndex = trackIndex;
+        Animation = animation;
+        Loop = loop;
+        TrackTime = MixTime = MixDuration = Delay = startAt = 0f;
+        TimeScale = Alpha = 1f;
+        Next = MixingFrom = null;
+        HasStarted = HasEnded = completeFired = false;
+        keysFromStart = true;
+        Start = Interrupt = End = Complete = null;
+        Event = null;
+    }
 
     /// <summary>Seconds played, in the entry's own time.</summary>
     public float TrackTime { get; set; }

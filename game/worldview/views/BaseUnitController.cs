@@ -241,6 +241,8 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         ClearRequests();
         listenedState = state;
         if (state == null) return;
+        // a view lets go of each entry at its end (its request is freed), so the state may reuse them
+        state.ReuseEntries = true;
         state.End += onEntryEnd;
         state.Interrupt += onEntryInterrupt;
         state.Complete += onEntryComplete;
@@ -837,10 +839,10 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
             return;
         }
         request.effectPending = true;
-        AwaitTrackEffect(request, request.entry, load, pointId, target, duration);
+        AwaitTrackEffect(request, request.use, request.entry, load, pointId, target, duration);
     }
 
-    private async void AwaitTrackEffect(TrackRequest request, TrackEntry? entry, ValueTask<SceneObject?> load, int pointId, ParticleTarget target, float duration)
+    private async void AwaitTrackEffect(TrackRequest request, int use, TrackEntry? entry, ValueTask<SceneObject?> load, int pointId, ParticleTarget target, float duration)
     {
         SceneObject? vfx = null;
         try
@@ -852,7 +854,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
             Log.Exception(e);
         }
         // the entry ended, was interrupted or completed while the effect loaded: it never shows
-        bool abandoned = !ReferenceEquals(request.entry, entry) || !request.effectPending;
+        bool abandoned = request.use != use || !ReferenceEquals(request.entry, entry) || !request.effectPending;
         request.effectPending = false;
         if (abandoned)
         {
@@ -1052,6 +1054,9 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
         public bool attackDone;
         public EcsPackedEntityWithWorld attackSkill;
 
+        /// <summary>Counts the request's uses: a load that outlived its use (and its entry, which the state reuses) finds another number.</summary>
+        public int use;
+
         public void EndTrackEffect(BaseUnitController view, TrackEntry ended)
         {
             effectPending = false;
@@ -1062,6 +1067,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
 
         public void Reset()
         {
+            use++;
             entry = null;
             onEnd = onComplete = null;
             events.Clear();

@@ -130,6 +130,28 @@ public class AnimationStateTests
         Assert.DoesNotContain(log, l => l.Contains("start"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_state_that_reuses_entries_makes_an_ended_one_new_for_the_next_animation(bool reuse)
+    {
+        using var host = HeadlessHost.Start();
+        var state = new AnimationState(TestSkeletons.Make()) { ReuseEntries = reuse };
+        var attack = state.SetAnimation(0, "attack", false)!;
+        var oldCalls = 0;
+        attack.Complete += _ => oldCalls++;
+        attack.Alpha = 0.5f;
+        state.Update(0.5f);
+        var idle = state.SetAnimation(0, "idle", true)!; // replaced without a mix: the attack ends now
+        Assert.NotSame(attack, idle);
+        var walk = state.SetAnimation(0, "walk", true)!;
+        Assert.Equal(reuse, ReferenceEquals(attack, walk));
+        Assert.Equal(("walk", true, 0f, 1f, false), (walk.Animation.Name, walk.Loop, walk.TrackTime, walk.Alpha, walk.HasEnded));
+        state.Update(2f);
+        Assert.Equal(0, oldCalls); // the old use's callbacks are gone with it
+        if (!reuse) Assert.Equal("attack", attack.Animation.Name);
+    }
+
     [Fact]
     public void An_empty_animation_mixes_the_track_out_and_ends_the_old_entry_after_the_mix()
     {
