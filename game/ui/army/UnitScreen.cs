@@ -177,7 +177,7 @@ public static class UnitScreen
             });
 
     /// <summary>A row's texts shrink to their width rather than run past it (long words in some languages).</summary>
-    private static void Fit(Text text)
+    public static void Fit(Text text)
     {
         text.ResizeTextMaxSize = text.FontSize;
         text.ResizeTextMinSize = 14;

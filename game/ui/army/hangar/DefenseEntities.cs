@@ -1,0 +1,51 @@
+using Engine.Ecs;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.State;
+
+namespace Tarnwick.Game.Ui.Army.Hangar;
+
+/// <summary>
+/// Preview entities of a defense and its two modules at one level, set up as they fight (blueprint,
+/// chosen skin variants and the skin's stat effects). Each rebuild marks the previous ones for
+/// destruction; the preview world removes marked entities at the end of its frame.
+/// </summary>
+public sealed class DefenseEntities : IDisposable
+{
+    public EcsPackedEntityWithWorld defense;
+    public EcsPackedEntityWithWorld passiveModule;
+    public EcsPackedEntityWithWorld ultimateModule;
+
+    public void Init(DefenseInfo defenseInfo, int level, IGameWorld world)
+    {
+        var preset = defenseInfo.skinPreset;
+        defense = Rebuild(defense, defenseInfo, level, preset, world);
+        passiveModule = Rebuild(passiveModule, defenseInfo.passiveModule, level, preset, world);
+        ultimateModule = Rebuild(ultimateModule, defenseInfo.ultimateModule, level, preset, world);
+    }
+
+    private static EcsPackedEntityWithWorld Rebuild(EcsPackedEntityWithWorld slot, UnitInfo? unit, int level, BlueprintSkinPreset? preset, IGameWorld world)
+    {
+        Release(slot);
+        if (unit == null) return default;
+        var entity = world.CreateEntityHandle(EntityType.Menu);
+        unit.SetupEntity(entity, level, world);
+        BlueprintSkinUtils.ApplyEffects(entity, preset);
+        return entity;
+    }
+
+    private static void Release(EcsPackedEntityWithWorld entity)
+    {
+        if (entity.EntityCheck()) entity.Get<Destroy>();
+    }
+
+    public void Dispose()
+    {
+        Release(defense);
+        Release(passiveModule);
+        Release(ultimateModule);
+        defense = passiveModule = ultimateModule = default;
+    }
+}

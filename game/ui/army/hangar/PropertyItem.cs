@@ -1,0 +1,89 @@
+using Engine.Core;
+using R3;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Util.Formats;
+
+namespace Tarnwick.Game.Ui.Army.Hangar;
+
+/// <summary>
+/// One stat row of the hangar and skin screens: icon, title, value and, where there is one, the
+/// gain of the next level. A tap opens the property alert with a copy of the row's values.
+/// </summary>
+public class PropertyItem : GridItem
+{
+    public const string positivePercent = "+{0}%";
+    public const string negativePercent = "-{0}%";
+    public const string positiveValue = "+{0}";
+    public const string negativeValue = "-{0}";
+    public const string ValueFormat = "{0:0.#}{1}";
+    public const string SignedFormat = "{0:0.##}{1}";
+
+    public TextInfo? titleText;
+    public TextInfo? valueText;
+    public IconViewParams? iconImage;
+    public SceneObject? upgradeIndicator;
+    public TextInfo? upgradeValueText;
+
+    private PropertyData data;
+    private CompositeDisposable initDisp = new();
+
+    public PropertyData Data => data;
+
+    public async Task Init(PropertyData value)
+    {
+        value.iconPalleteKey = iconImage?.PaletteName ?? string.Empty;
+        data = value;
+        Init();
+        initDisp.Dispose();
+        initDisp = new CompositeDisposable();
+        await UpdateInfo(value);
+        if (IsDestroyed) return;
+        events?.onClick.Subscribe(this, static (_, p) => p.GoToPropertyInfo()).AddTo(initDisp);
+    }
+
+    public async Task UpdateInfo(PropertyData value)
+    {
+        titleText?.SetLocalizeKey(value.titleKey, true);
+        UpdateValueInfo(value);
+        if (upgradeIndicator != null)
+        {
+            Show(upgradeIndicator, value.UpgradeOn);
+            if (upgradeValueText != null)
+            {
+                Show(upgradeValueText.SceneObject, value.UpgradeOn);
+                upgradeValueText.SetPlainText(string.Format(System.Globalization.CultureInfo.CurrentCulture, positiveValue,
+                    AmountUtils.ToPrettyString(value.upgradeValue, false, SignedFormat)));
+            }
+        }
+        if (iconImage != null && value.iconAsset != null)
+            await SpriteLoads.LoadFor(iconImage, value.iconAsset, s => iconImage.SetIconSprite(s));
+    }
+
+    /// <summary>The value as plain text: unsigned with one decimal from a thousand on, or signed (a percentage when the row is one).</summary>
+    public virtual void UpdateValueInfo(PropertyData value) =>
+        valueText?.SetPlainText(value.signOn ? AddSign(value) : AmountUtils.ToPrettyString(value.value, false, ValueFormat));
+
+    /// <summary>"+" for a value above 0, "-" for any other (so 0 reads "-0").</summary>
+    public static string AddSign(PropertyData value)
+    {
+        string magnitude = AmountUtils.ToPrettyString(MathF.Abs(value.value), false, SignedFormat);
+        string pattern = value.value > 0f
+            ? value.isPercent ? positivePercent : positiveValue
+            : value.isPercent ? negativePercent : negativeValue;
+        return string.Format(System.Globalization.CultureInfo.CurrentCulture, pattern, magnitude);
+    }
+
+    public void GoToPropertyInfo() => router?.GoTo(RoutLink.propertyInfo, data);
+
+    private static void Show(SceneObject target, bool on)
+    {
+        if (!target.IsDestroyed && target.ActiveSelf != on) target.SetActive(on);
+    }
+
+    protected override void OnDestroy()
+    {
+        initDisp.Dispose();
+        base.OnDestroy();
+    }
+}

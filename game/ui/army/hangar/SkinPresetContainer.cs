@@ -1,0 +1,48 @@
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Ui.Kit;
+
+namespace Tarnwick.Game.Ui.Army.Hangar;
+
+/// <summary>A skin's title, description and one signed row per stat effect (whole numbers, halves to the even neighbour).</summary>
+public sealed class SkinPresetContainer : BasePropertyContainer
+{
+    public TextInfo? titleText;
+    public TextInfo? descText;
+
+    private BlueprintSkinPreset? skinPreset;
+
+    public BlueprintSkinPreset? SkinPreset => skinPreset;
+
+    public async Task UpdateInfo(BlueprintSkinPreset? preset)
+    {
+        skinPreset = preset;
+        titleText?.SetLocalizeKey(preset?.TitleKey, true);
+        descText?.SetLocalizeKey(preset?.DescKey, true);
+        await UpdateProperties();
+    }
+
+    public override PropertyData[] CreatePropertyDatas()
+    {
+        if (skinPreset == null) return Array.Empty<PropertyData>();
+        var effects = skinPreset.SkinEffects;
+        var records = new PropertyData[effects.Count];
+        for (int i = 0; i < effects.Count; i++) records[i] = Create(effects[i]);
+        return records;
+    }
+
+    public static PropertyData Create(ISkinEffectComponent effect)
+    {
+        float v = effect.IsPercent ? effect.Value * 100f : effect.Value;
+        return new PropertyData
+        {
+            value = MathF.Round(v, MidpointRounding.ToEven),
+            upgradeValue = 0f,
+            isPercent = effect.IsPercent,
+            signOn = true,
+            titleKey = effect.TitleKey,
+            descKey = string.Empty,
+            iconAsset = effect.IconAsset?.AssetReference,
+            iconPalleteKey = string.Empty,
+        };
+    }
+}

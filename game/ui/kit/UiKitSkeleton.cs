@@ -1,0 +1,29 @@
+using System.Numerics;
+using Engine.Skeletons;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Kit.Skeleton;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+public static partial class UiKit
+{
+    /// <summary>
+    /// A skeleton preview in a box: the renderer fits the skeleton's bounds into the box and stands
+    /// it on the box's bottom centre. The panel renders a blueprint or a preset into it.
+    /// </summary>
+    public static UiNode SkeletonView(string name, float width, float height, float maxScale = 0f) =>
+        new UiNode(name,
+                new UiNode("Parent",
+                        new UiNode("Graphic")
+                            .Component(_ => new SkeletonGraphic { RaycastTarget = false })
+                            .Shape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero))
+                    .Stretch()
+                    .Pivot(0.5f, 0f))
+            .Size(width, height)
+            .Component(o => new UISkeletonRenderer
+            {
+                skeletonParent = RectTransform.Of(o.FindChild("Parent")!),
+                skeletonGraphic = o.FindChild("Parent")!.FindChild("Graphic")!.GetComponent<SkeletonGraphic>(),
+                maxScale = maxScale,
+            });
+}

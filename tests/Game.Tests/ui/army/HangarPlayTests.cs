@@ -1,0 +1,109 @@
+using Engine.Core;
+using Engine.Play;
+using Game.Tests.Ui.Map;
+using Game.Tests.Ui.Menu;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Ui.Army.Hangar;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Menu;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Army;
+
+/// <summary>The hangar on the shipped game, played by clicks: the defense upgrade, its last level and its stat rows.</summary>
+public class HangarPlayTests
+{
+    private const string Upgrade = "HangarPanel/Stats/Upgrade";
+
+    private static string TextOf(PlayScript play, string path) => play.Find(path).GetComponent<TextInfo>()!.Value;
+
+    private static bool Shown(string path) => ScenePath.TryFind(path, out _) != null;
+
+    [Fact]
+    public void The_hangar_room_opens_the_hangar_whose_button_buys_each_level_for_its_price_and_a_short_wallet_buys_nothing()
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(10);
+        var play = game.Play;
+        var defense = game.State.armiesState.DefenseInfo!;
+        var wallet = game.Manager.World.ShopManager!;
+        var rows = Configs.Blueprints!.DefenseUpgradeLevels;
+        wallet.ResetCurrency(CurrencyType.DefenseResource, false);
+        wallet.AddCurrency(CurrencyType.DefenseResource, rows[0].Price, false);
+
+        var room = game.Room(MenuBackgroundController.HangarRoomId);
+        game.ScrollTo(room);
+        play.Click(room.Name + "/Body").StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.hangar && !game.Router.IsLoading, 600, "the hangar to open");
+        play.WaitFor("HangarPanel/Stats/List");
+        Assert.Equal("Level 1", TextOf(play, Upgrade + "/Level/Value"));
+        Assert.Equal(rows[0].Price.ToString(), TextOf(play, Upgrade + "/Buy/Price"));
+
+        // exactly the price: paid, the level rises, the next row's price shows
+        play.Click(Upgrade + "/Buy").Step(2);
+        Assert.Equal(1, defense.level.Value);
+        Assert.Equal(0, wallet.GetCurrencyValue(CurrencyType.DefenseResource).Value);
+        Assert.Equal("Level 2", TextOf(play, Upgrade + "/Level/Value"));
+        Assert.Equal(rows[1].Price.ToString(), TextOf(play, Upgrade + "/Buy/Price"));
+
+        // nothing left: the buy-more screen, and the level stays
+        play.Click(Upgrade + "/Buy").Step(2);
+        Assert.Equal(1, defense.level.Value);
+        Assert.Equal(RoutLink.buyMoreCurrency, game.Router.NewRout?.Link ?? game.Router.CurrentRout?.Link);
+    }
+
+    [Fact]
+    public void The_last_level_hides_the_button_and_the_plate_holds_the_level_with_no_gain_left_on_any_row()
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        var defense = armies.DefenseInfo!;
+        var rows = Configs.Blueprints!.DefenseUpgradeLevels;
+        defense.level.Value = rows.Count - 1;
+        game.Manager.World.ShopManager!.AddCurrency(CurrencyType.DefenseResource, rows[^1].Price, false);
+
+        var hangar = game.Open<HangarPanel>(RoutLink.hangar, "HangarPanel/Stats/List");
+        Assert.Contains(hangar.propertiesContainer!.propertyItems, r => r.Data.UpgradeOn);
+        play.Click(Upgrade + "/Buy").Step(4);
+
+        Assert.Equal(rows.Count, defense.level.Value);
+        Assert.True(defense.IsMaximum);
+        Assert.False(Shown(Upgrade + "/Buy"));
+        Assert.Equal($"Level {rows.Count + 1}", TextOf(play, Upgrade + "/Max/Level/Value"));
+        var items = hangar.propertiesContainer!.propertyItems;
+        Assert.Equal(5, items.Count);
+        Assert.All(items, r => Assert.False(r.Data.UpgradeOn));
+        Assert.False(Shown("HangarPanel/Stats/List/Slot[0]/Row/Gain"));
+    }
+
+    [Fact]
+    public void A_stat_row_shows_the_defense_as_it_fights_and_its_tap_opens_the_alert_with_its_texts()
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var hangar = game.Open<HangarPanel>(RoutLink.hangar, "HangarPanel/Stats/List");
+        var health = hangar.propertiesContainer!.propertyItems[0];
+        var defense = game.State.armiesState.DefenseInfo!;
+        float atLevel = defense.blueprint!.Get<Tarnwick.Game.Battle.Components.Health>().CalcValue(0);
+        float atNext = defense.blueprint!.Get<Tarnwick.Game.Battle.Components.Health>().CalcValue(1);
+        Assert.Equal(MathF.Ceiling(atLevel), health.Data.value);
+        Assert.Equal(PropertiesContainer.Gain(atLevel, atNext), health.Data.upgradeValue);
+        Assert.Equal("+" + PropertiesContainer.Gain(atLevel, atNext), TextOf(play, "HangarPanel/Stats/List/Slot[0]/Row/Gain/Value"));
+
+        play.Click("HangarPanel/Stats/List/Slot[1]/Row");
+        game.WaitFor("PropertyAlertPanel/Card/Title");
+        Assert.Equal("UI_props/TARMOR_VALUE", play.Find("PropertyAlertPanel/Card/Title").GetComponent<TextInfo>()!.LocalizeKey.Key);
+        Assert.Equal("UI_props/TARMOR_DESC", play.Find("PropertyAlertPanel/Card/Description").GetComponent<TextInfo>()!.LocalizeKey.Key);
+        play.Click("PropertyAlertPanel/Card/Back");
+        game.WaitFor("HangarPanel/Stats/List");
+    }
+
+    [Theory]
+    [InlineData(10.2f, 10.6f, 0f)]
+    [InlineData(10.9f, 11.2f, 1f)]
+    [InlineData(100f, 112.4f, 13f)]
+    [InlineData(100f, 100f, 0f)]
+    public void A_gain_is_whole_from_one_on_and_below_that_what_the_rounded_up_values_differ_by(float current, float next, float gain) =>
+        Assert.Equal(gain, PropertiesContainer.Gain(current, next));
+}
