@@ -46,11 +46,15 @@ public sealed class ArtefactInfoItem : GridItem
         events?.onClick.Subscribe(this, static (_, item) => item.GoToPropInfoConvas()).AddTo(Disposables);
     }
 
-    /// <summary>A fraction as "+{0}%" with at most one decimal ("." separator): 0.155 → +15.5%, 0.2 → +20%.</summary>
+    /// <summary>
+    /// A fraction as "+{0}%" with at most one decimal ("." separator): 0.155 → +15.5%, 0.2 → +20%;
+    /// a negative one (a shorter reload) reads "-9.3%", not "+-9.3%".
+    /// </summary>
     public static string Format(float fraction)
     {
         double percent = Math.Round((double)(fraction * 100f), 1, System.MidpointRounding.ToEven);
-        return string.Format(CultureInfo.InvariantCulture, Pattern, percent.ToString("0.#", CultureInfo.InvariantCulture));
+        string magnitude = Math.Abs(percent).ToString("0.#", CultureInfo.InvariantCulture);
+        return percent < 0 ? "-" + magnitude + "%" : string.Format(CultureInfo.InvariantCulture, Pattern, magnitude);
     }
 
     public Task LoadIcon() => PropIcons.Apply(icon, Type, viewParams);

@@ -36,23 +36,7 @@ public static class ArtefactScreens
                         Picture("Portrait").Place(new Vector2(0.5f, 1f), 150f, 150f, 0f, -75f - Steps.M).To((UnitArtefactsPanel p, Image i) => p.preview = i),
                         UnitScreen.ArtefactSlots("Slots").Place(new Vector2(0.5f, 1f), 3 * UnitScreen.SlotSize + 2 * Steps.M, UnitScreen.SlotSize, 0f, -215f)
                             .To((UnitArtefactsPanel p, UnitArtefactContainer c) => p.unitArtefactContainer = c),
-                        Box("Stats",
-                                Column("List", StatLine("Health"), StatLine("Armor"), StatLine("Damage"), StatLine("MoveSpeed"), StatLine("AttackSpeed"))
-                                    .Spacing(Steps.XS).Stretch(),
-                                Label("Empty", key: "UI_army/NO_STATS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Stretch().Hidden())
-                            .Component(_ => new ArtefactsStatsContainer())
-                            .Then(o =>
-                            {
-                                var c = o.GetComponent<ArtefactsStatsContainer>()!;
-                                c.statsContainer = o.FindChild("List");
-                                c.emptyStatsContainer = o.FindChild("Empty");
-                                ArtefactInfoItem Line(string n) => o.Find("List/" + n)!.GetComponent<ArtefactInfoItem>()!;
-                                c.healthPropInfo = Line("Health");
-                                c.armorPropInfo = Line("Armor");
-                                c.damagePropInfo = Line("Damage");
-                                c.moveSpeedPropInfo = Line("MoveSpeed");
-                                c.attackSpeedPropInfo = Line("AttackSpeed");
-                            })
+                        StatsBlock("Stats")
                             .To((UnitArtefactsPanel p, ArtefactsStatsContainer c) => p.artefactsStatsContainer = c)
                             .Stretch(Steps.L, Steps.L, 290f, Steps.L))
                     .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(LeftWidth, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
@@ -93,6 +77,26 @@ public static class ArtefactScreens
                     .To((PropInfoPanel p, PropInfoItem row) => p.propInfo = row)
                     .Center(600f, 380f))
             .Build(parent);
+
+    /// <summary>The summed stats of a list of artefacts (<see cref="ArtefactsStatsContainer"/>), or the line that says what they add to.</summary>
+    public static UiNode StatsBlock(string name) =>
+        Box(name,
+                Column("List", StatLine("Health"), StatLine("Armor"), StatLine("Damage"), StatLine("MoveSpeed"), StatLine("AttackSpeed"))
+                    .Spacing(Steps.XS).Stretch(),
+                Label("Empty", key: "UI_army/NO_STATS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Stretch().Hidden())
+            .Component(_ => new ArtefactsStatsContainer())
+            .Then(o =>
+            {
+                var c = o.GetComponent<ArtefactsStatsContainer>()!;
+                c.statsContainer = o.FindChild("List");
+                c.emptyStatsContainer = o.FindChild("Empty");
+                ArtefactInfoItem Line(string n) => o.Find("List/" + n)!.GetComponent<ArtefactInfoItem>()!;
+                c.healthPropInfo = Line("Health");
+                c.armorPropInfo = Line("Armor");
+                c.damagePropInfo = Line("Damage");
+                c.moveSpeedPropInfo = Line("MoveSpeed");
+                c.attackSpeedPropInfo = Line("AttackSpeed");
+            });
 
     /// <summary>A summed stat line with its title.</summary>
     private static UiNode StatLine(string name, bool tappable = true) =>

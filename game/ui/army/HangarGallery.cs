@@ -1,0 +1,103 @@
+using Engine.Core;
+using Engine.Play;
+using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Config.Props;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Army.Hangar;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Locations;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Army;
+
+/// <summary>
+/// Pictures of the hangar family: a skin on sale, the skin alert, a new skin, a stat's alert, the
+/// artefact storage and an artefact (with a few artefacts lent to the player for the picture), a
+/// new artefact, and a tower being dismantled.
+/// </summary>
+public sealed class HangarGallery : IGallerySamples
+{
+    private static readonly List<EquipInfo> lent = new();
+    private static TowerInfo? lentTower;
+
+    public void AddTo(GallerySamples gallery)
+    {
+        gallery.Parameters(RoutLink.skinItemInfo, () => new object?[] { SaleSkin() });
+        gallery.Parameters(RoutLink.skinInfo, () => new object?[] { State?.armiesState.DefenseSkin?.Preset });
+        gallery.Parameters(RoutLink.newDefenseSkin, () => new object?[] { SaleSkin() });
+        gallery.Parameters(RoutLink.propertyInfo, () => new object?[]
+        {
+            new PropertyData { value = 1500, titleKey = PropTexts.Key(PropType.THealth, "VALUE"), descKey = PropTexts.Key(PropType.THealth, "DESC"),
+                iconAsset = new GameCore.Assets.AssetReference(PropIcons.Of(PropType.THealth)), iconPalleteKey = "STAT" },
+        });
+        gallery.Add(new GalleryEntry(RoutLink.artifactsStorage.ToString()) { Before = LendArtefacts, Cleanup = ReturnArtefacts });
+        gallery.Add(new GalleryEntry(RoutLink.artifactInfo.ToString())
+        {
+            Before = LendArtefacts,
+            Parameters = () => new object?[] { lent.Count > 0 ? lent[0] : null },
+            Cleanup = ReturnArtefacts,
+        });
+        gallery.Add(new GalleryEntry(RoutLink.newArtefact.ToString())
+        {
+            Before = LendArtefacts,
+            Parameters = () => new object?[] { lent.Count > 1 ? lent[1] : null },
+            Cleanup = ReturnArtefacts,
+        });
+        gallery.Add(new GalleryEntry(RoutLink.towerDisassemble.ToString())
+        {
+            Before = LendTower,
+            Parameters = () => new object?[] { TowerCard() },
+            Cleanup = ReturnTower,
+        });
+    }
+
+    private static GameState? State => ArmyGallery.State;
+
+    /// <summary>A skin the player does not own, else the current one.</summary>
+    private static DefenseSkinInfo? SaleSkin() =>
+        State?.armiesState.DefenseSkins.FirstOrDefault(s => !s.isAvailable.Value) ?? State?.armiesState.DefenseSkin;
+
+    /// <summary>Three artefacts of different rarities, the first worn by the sample unit.</summary>
+    private static void LendArtefacts()
+    {
+        var equips = State?.equipState;
+        if (equips?.config == null || lent.Count > 0) return;
+        foreach (var data in equips.config.equipments.OrderByDescending(e => e.rarity).Take(3))
+            lent.Add(equips.AddNewEquip(data, 3));
+        if (lent.Count > 0 && ArmyGallery.SampleUnit() is { } unit) equips.AddEquipToUnit(lent[0], unit.id);
+    }
+
+    private static void ReturnArtefacts()
+    {
+        foreach (var e in lent) State?.equipState.RemoveEquip(e);
+        lent.Clear();
+    }
+
+    private static void LendTower()
+    {
+        var armies = State?.armiesState;
+        var tower = armies?.Towers.FirstOrDefault(t => t.blueprint != null && t.blueprint.Has<Battle.Components.Craft>()) ?? armies?.Towers.FirstOrDefault();
+        if (armies == null || tower == null || lentTower != null) return;
+        lentTower = new TowerInfo(0, tower, 0f, true, 0);
+        armies.TowersSet.Add(lentTower);
+    }
+
+    private static void ReturnTower()
+    {
+        if (lentTower != null) State?.armiesState.TowersSet.Remove(lentTower);
+        lentTower = null;
+        SceneObject.Destroy(cardObject);
+        cardObject = null;
+    }
+
+    private static SceneObject? cardObject;
+
+    private static TowerCardItem? TowerCard()
+    {
+        if (lentTower == null) return null;
+        cardObject ??= new SceneObject("GalleryTowerCard");
+        var card = cardObject.GetComponent<TowerCardItem>() ?? cardObject.AddComponent<TowerCardItem>();
+        card.SetTowerInfo(lentTower);
+        return card;
+    }
+}

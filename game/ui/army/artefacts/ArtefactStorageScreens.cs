@@ -1,0 +1,182 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Config.Props;
+using Tarnwick.Game.Ui.Army.Hangar;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Kit.Skeleton;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Army.Artefacts;
+
+/// <summary>The artefact storage, an artefact's information screen and the new-artefact screen.</summary>
+public static class ArtefactStorageScreens
+{
+    public const float ItemSize = 104f;
+    public const float LeftWidth = 620f;
+    private const float FilterTop = HangarScreens.ContentTop;
+    private const float Content = HangarScreens.ContentTop + 44f + Steps.M;
+
+    [ScreenPrefab("ui/screens/artifactsStorage")]
+    public static SceneObject BuildStorage(SceneObject? parent) =>
+        Screen<ArtifactsStoragePanel>("ArtifactsStoragePanel",
+                Surface("Background", PaletteKeys.Screen).Stretch(),
+                HangarScreens.TopBar("UI_artefacts/STORAGE_TITLE"),
+                Row("Filters",
+                        Filter("All", "UI_army/FILTER_ALL", PropType.None),
+                        Filter("Military", "UI_props/MILITARY_TITLE", PropType.Military),
+                        Filter("Nomads", "UI_props/NOMADS_TITLE", PropType.Nomads),
+                        Filter("Solars", "UI_props/SOLARS_TITLE", PropType.Solars),
+                        Filter("Renegades", "UI_props/RENEGADES_TITLE", PropType.Renegades),
+                        Filter("Chest", "UI_props/CHESTARTEFACT_VALUE", PropType.ChestArtefact),
+                        Filter("Head", "UI_props/HEADARTEFACT_VALUE", PropType.HeadArtefact),
+                        Filter("Hand", "UI_props/HANDARTEFACT_VALUE", PropType.HandArtefact))
+                    .Spacing(Steps.S).Align(TextAnchor.MiddleLeft).Padding(Steps.L, 0, 0, 0)
+                    .Top(44f, FilterTop - Steps.M),
+                Frame("Artefacts", PaletteKeys.Panel,
+                        ScrollGrid("List", 5, ItemSize, ItemSize, Steps.M).Stretch(Steps.M),
+                        Label("Empty", key: "UI_artefacts/EMPTY", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(LeftWidth - 40f, 40f).Hidden())
+                    .Component(_ => new ArtifactsStorageContainer { itemTemplate = Prefab.From(p => StorageItem().Build(p)) })
+                    .Then(o =>
+                    {
+                        var c = o.GetComponent<ArtifactsStorageContainer>()!;
+                        c.grid = o.Find("List/Grid")!.GetComponent<GridController>();
+                        foreach (var child in o.GetComponentInParent<ArtifactsStoragePanel>(true)!.SceneObject.FindChild("Filters")!.Children)
+                            if (child.GetComponent<PropFilterButton>() is { } f) c.filterButtons.Add(f);
+                        c.filterButtons[0].SetSelectedState(true);
+                    })
+                    .To((ArtifactsStoragePanel p, ArtifactsStorageContainer c) => p.artifactsStorageContainer = c)
+                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(LeftWidth, -(Content + Steps.L)), new Vector2(LeftWidth / 2f + Steps.L, -(Content - Steps.L) / 2f)),
+                Frame("Selected", PaletteKeys.Panel,
+                        ArtefactScreens.StatsBlock("Stats").Top(190f, Steps.M).Hidden()
+                            .To((ArtifactsStoragePanel p, ArtefactsStatsContainer c) => p.statsContainer = c),
+                        ScrollGrid("Units", 3, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Steps.M).Stretch(Steps.M, Steps.M, 190f + 2 * Steps.M, Steps.M),
+                        Label("Empty", key: "UI_artefacts/PICK_HINT", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(560f, 60f))
+                    .Component(_ => new UnitsContainer { unitCardTemplate = Prefab.From(p => ArmyWidgets.UnitCard().Build(p)) })
+                    .Then(o =>
+                    {
+                        var units = o.GetComponent<UnitsContainer>()!;
+                        units.grid = o.Find("Units/Grid")!.GetComponent<GridController>();
+                        units.emptyUnitTextInfo = o.FindChild("Empty")!.GetComponent<TextInfo>();
+                        var panel = o.GetComponentInParent<ArtifactsStoragePanel>(true)!;
+                        panel.unitsContainer = units;
+                        var storage = panel.SceneObject.FindChild("Artefacts")!.GetComponent<ArtifactsStorageContainer>()!;
+                        storage.unitsContainer = units;
+                        storage.statsContainer = panel.statsContainer;
+                    })
+                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1334f - LeftWidth - 2 * Steps.L - Steps.M, -(Content + Steps.L)),
+                        new Vector2(-(1334f - LeftWidth - 2 * Steps.L - Steps.M) / 2f - Steps.L, -(Content - Steps.L) / 2f)))
+            .Build(parent);
+
+    [ScreenPrefab("ui/screens/artifactInfo")]
+    public static SceneObject BuildInfo(SceneObject? parent) =>
+        Screen<ArtifactInfoPanel>("ArtifactInfoPanel",
+                Surface("Background", PaletteKeys.Screen).Stretch(),
+                HangarScreens.TopBar("UI_artefacts/INFO_TITLE"),
+                Frame("Artefact", PaletteKeys.Panel,
+                        UnitScreen.ArtefactSlot("Icon", 120f, tappable: false).Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -60f - Steps.L)
+                            .To((ArtifactInfoPanel p, ArtefactIcon i) => p.artefactsIcon = i),
+                        TagRow("Tags", 150f).Place(new Vector2(0.5f, 1f), 380f, 40f, 0f, -190f)
+                            .To((ArtifactInfoPanel p, TagContainer t) => p.tagContainer = t),
+                        ArtefactScreens.StatsBlock("Stats").Stretch(Steps.L, Steps.L, 230f, Steps.ButtonHeight + 2 * Steps.L)
+                            .To((ArtifactInfoPanel p, ArtefactsStatsContainer c) => p.artefactsStatsContainer = c),
+                        Button("Destroy", key: "UI_army/DESTROY", paletteKey: PaletteKeys.ButtonInactive, width: 240f)
+                            .Place(new Vector2(0.5f, 0f), 240f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
+                            .To((ArtifactInfoPanel p, BaseButton b) => p.destroyButton = b))
+                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(440f, -(HangarScreens.ContentTop + Steps.L)),
+                        new Vector2(220f + Steps.L, -(HangarScreens.ContentTop - Steps.L) / 2f)),
+                Frame("Owner", PaletteKeys.Panel,
+                        Box("Worn",
+                                HangarScreens.Caption("Title", "UI_artefacts/WORN_BY"),
+                                SkeletonView("Unit", 240f, 220f).Place(new Vector2(0.5f, 1f), 240f, 220f, 0f, -110f - 56f)
+                                    .To((ArtifactInfoPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),
+                                Label("Name", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), 600f, 44f, 0f, -310f)
+                                    .To((ArtifactInfoPanel p, TextInfo t) => p.unitName = t))
+                            .Stretch().Hidden()
+                            .To((ArtifactInfoPanel p, SceneObject o) => p.unitInfoContainer = o),
+                        Box("Fits",
+                                HangarScreens.Caption("Title", "UI_artefacts/FITS"),
+                                ScrollGrid("Units", 4, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Steps.M).Stretch(Steps.M, Steps.M, 24f + 2 * Steps.M, Steps.ButtonHeight + 2 * Steps.L))
+                            .Stretch().Hidden()
+                            .Component(_ => new CompatiblesUnitsContainer { unitCardTemplate = Prefab.From(p => ArmyWidgets.UnitCard().Build(p)) })
+                            .Then(o => o.GetComponent<CompatiblesUnitsContainer>()!.grid = o.Find("Units/Grid")!.GetComponent<GridController>())
+                            .To((ArtifactInfoPanel p, CompatiblesUnitsContainer c) => p.compatiblesUnits = c)
+                            .To((ArtifactInfoPanel p, SceneObject o) => p.compatibilityContainer = o),
+                        Row("Buttons",
+                                Button("Squad", key: "UI_artefacts/TO_SQUAD", paletteKey: PaletteKeys.ButtonPrimary, width: 260f).Hidden()
+                                    .To((ArtifactInfoPanel p, BaseButton b) => p.squadButton = b),
+                                Button("Slots", key: "UI_artefacts/UNIT_SLOTS", paletteKey: PaletteKeys.ButtonSecondary, width: 260f).Hidden()
+                                    .To((ArtifactInfoPanel p, BaseButton b) => p.settingButton = b),
+                                Box("TakeOff",
+                                        Label("Title", key: "UI_army/TAKE_OFF", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, modifier: Modificator.ToUpper)
+                                            .Place(new Vector2(0.5f, 1f), 220f, 22f, 0f, 16f),
+                                        PriceButton("Buy", 220f).Stretch())
+                                    .Size(220f, Steps.ButtonHeight).Hidden()
+                                    .To((ArtifactInfoPanel p, SceneObject o) =>
+                                    {
+                                        p.removeContainer = o;
+                                        p.removeButton = o.FindChild("Buy")!.GetComponent<PurchaseButton>();
+                                    }))
+                            .Spacing(Steps.M)
+                            .Bottom(Steps.ButtonHeight, Steps.L))
+                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1334f - 440f - 2 * Steps.L - Steps.M, -(HangarScreens.ContentTop + Steps.L)),
+                        new Vector2(-(1334f - 440f - 2 * Steps.L - Steps.M) / 2f - Steps.L, -(HangarScreens.ContentTop - Steps.L) / 2f)))
+            .Build(parent);
+
+    [ScreenPrefab("ui/screens/newArtefact")]
+    public static SceneObject BuildNew(SceneObject? parent) =>
+        Screen<NewArtifactPanel>("NewArtifactPanel",
+                Backdrop(),
+                Frame("Card", PaletteKeys.Panel,
+                        Label("Caption", key: "UI_artefacts/NEW", style: TextStyle.Title, paletteKey: "STAT_UP", modifier: Modificator.ToUpper).Top(40f, Steps.L),
+                        UnitScreen.ArtefactSlot("Icon", 120f, tappable: false).Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -60f - 80f)
+                            .To((NewArtifactPanel p, ArtefactIcon i) => p.artefactsIcon = i),
+                        TagRow("Tags", 150f).Place(new Vector2(0.5f, 1f), 380f, 40f, 0f, -236f)
+                            .To((NewArtifactPanel p, TagContainer t) => p.tagContainer = t),
+                        ArtefactScreens.StatsBlock("Stats").Stretch(Steps.XL, Steps.XL, 260f, Steps.ButtonHeight + 2 * Steps.L)
+                            .To((NewArtifactPanel p, ArtefactsStatsContainer c) => p.artefactsStatsContainer = c),
+                        Row("Buttons",
+                                BackButton("Back").To((BasePanel p, GoToRout b) => p.backButton = b),
+                                RouteButton("Info", RoutLink.artifactInfo, key: "UI_army/INFO", paletteKey: PaletteKeys.ButtonSecondary, width: 200f))
+                            .Spacing(Steps.M)
+                            .Bottom(Steps.ButtonHeight, Steps.L))
+                    .Center(560f, 560f))
+            .Build(parent);
+
+    private static UiNode Filter(string name, string key, PropType type) =>
+        Surface(name, PaletteKeys.Tab,
+                Label("Label", key: key, style: TextStyle.Caption, paletteKey: PaletteKeys.Tab, modifier: Modificator.ToUpper).Stretch(Steps.XS, Steps.XS, 0, 0)
+                    .With<Text>(UnitScreen.Fit))
+            .Size(140f, 44f)
+            .Component(_ => new PointerEvents())
+            .Component(_ => new PropFilterButton { typeState = type })
+            .Then(o =>
+            {
+                var f = o.GetComponent<PropFilterButton>()!;
+                f.selectedBackground = o.GetComponent<SurfaceViewParams>();
+                f.pointerEvents = o.GetComponent<PointerEvents>();
+            });
+
+    /// <summary>A storage item: the artefact icon (the wearer's picture in its corner), the faction icon and the destroy button.</summary>
+    private static UiNode StorageItem() =>
+        Box("Item",
+                UnitScreen.ArtefactSlot("Icon", ItemSize - 8f, tappable: false).Center(ItemSize - 8f, ItemSize - 8f),
+                Icon("Race", size: 28f).Place(new Vector2(0f, 1f), 28f, 28f, 14f + 2f, -14f - 2f),
+                Button("Destroy", text: "x", paletteKey: PaletteKeys.ButtonInactive, style: TextStyle.Caption, width: 30f, height: 30f)
+                    .Place(new Vector2(1f, 1f), 30f, 30f, -15f, -15f))
+            .Size(ItemSize, ItemSize)
+            .Pivot(0f, 1f)
+            .Component(_ => new SelectViewParams())
+            .Component(_ => new ArtifactStorageItem())
+            .Then(o =>
+            {
+                var item = o.GetComponent<ArtifactStorageItem>()!;
+                item.artefactIcon = o.FindChild("Icon")!.GetComponent<ArtefactIcon>();
+                item.raceIcon = o.FindChild("Race")!.GetComponent<IconViewParams>();
+                item.destroyButton = o.FindChild("Destroy")!.GetComponent<BaseButton>();
+                item.selectView = o.GetComponent<SelectViewParams>();
+            });
+}

@@ -1,0 +1,143 @@
+using Engine.Play;
+using Game.Tests.Ui.Map;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Config.Props;
+using Tarnwick.Game.Ui.Army;
+using Tarnwick.Game.Ui.Army.Artefacts;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Army;
+
+/// <summary>The artefact storage, an artefact's screen and the new-artefact screen on the shipped game, played by clicks.</summary>
+public class ArtefactPlayTests
+{
+    private static EquipInfo Add(ShippedGame game, string id) =>
+        game.State.equipState.AddNewEquip(game.State.equipState.config!.equipments.First(e => e.Id == id), 1);
+
+    private static string[] Listed(ArtifactsStorageContainer storage) => storage.Items.Select(i => i.EquipInfo!.data.Id!).ToArray();
+
+    [Fact]
+    public void The_storage_lists_by_rarity_oldest_first_and_each_filter_its_kind_or_faction()
+    {
+        using var game = new ShippedGame();
+        Add(game, "eq_scrap_helm");
+        Add(game, "eq_crown_of_ash");
+        Add(game, "eq_goggles");
+        Add(game, "eq_starweave");
+        Add(game, "eq_knuckles");
+        var mixed = new EquipData { type = EquipType.Hand, rarity = Tarnwick.Game.Config.Rarity.Epic, faction = UnitType.Military | UnitType.SciFi };
+        mixed.SetId("eq_test_mixed");
+        game.State.equipState.AddNewEquip(mixed, 1);
+
+        var panel = game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+        var storage = panel.artifactsStorageContainer!;
+        Assert.Equal(new[] { "eq_crown_of_ash", "eq_starweave", "eq_goggles", "eq_test_mixed", "eq_scrap_helm", "eq_knuckles" }, Listed(storage));
+        Assert.All(storage.Items, i => Assert.True(i.artefactIcon!.useTypeIcon));
+
+        game.Play.Click("ArtifactsStoragePanel/Filters/Head").Step(2);
+        Assert.Equal(new[] { "eq_crown_of_ash", "eq_goggles", "eq_scrap_helm" }, Listed(storage));
+        Assert.All(storage.Items, i => Assert.False(i.artefactIcon!.useTypeIcon));
+
+        game.Play.Click("ArtifactsStoragePanel/Filters/Military").Step(2);
+        Assert.Equal(new[] { "eq_test_mixed" }, Listed(storage));
+        game.Play.Click("ArtifactsStoragePanel/Filters/Nomads").Step(2);
+        Assert.Empty(storage.Items);
+    }
+
+    [Theory]
+    [InlineData(PropType.Nomads, UnitType.Nomad, EquipType.None)]
+    [InlineData(PropType.Solars, UnitType.Solar, EquipType.None)]
+    [InlineData(PropType.Military, UnitType.Military, EquipType.None)]
+    [InlineData(PropType.Renegades, UnitType.Renegade, EquipType.None)]
+    [InlineData(PropType.ChestArtefact, UnitType.None, EquipType.Chest)]
+    [InlineData(PropType.HeadArtefact, UnitType.None, EquipType.Head)]
+    [InlineData(PropType.HandArtefact, UnitType.None, EquipType.Hand)]
+    [InlineData(PropType.None, UnitType.None, EquipType.None)]
+    public void Each_filter_names_one_faction_or_one_slot_kind(PropType filter, UnitType faction, EquipType kind) =>
+        Assert.Equal((faction, kind), ArtifactsStorageContainer.filterUnitType[filter]);
+
+    [Fact]
+    public void A_selected_artefact_lists_the_units_that_can_wear_it_and_a_card_puts_it_on()
+    {
+        using var game = new ShippedGame();
+        var plate = Add(game, "eq_boiler_plate");
+        var scrapper = game.State.armiesState.GetUnitById("pu_scrapper")!;
+        scrapper.level.Value = 2;
+        var panel = game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+        Assert.False(panel.statsContainer!.SceneObject.ActiveSelf);
+
+        game.Play.Click("ArtifactsStoragePanel/Artefacts/List/Grid/Slot[0]").Step(2);
+        Assert.Same(plate, ArtifactsStorageContainer.currentEquip!.EquipInfo);
+        Assert.True(panel.statsContainer.SceneObject.ActiveSelf);
+        var cards = panel.unitsContainer!.grid!.GetItems<UnitCardItem>();
+        int at = cards.FindIndex(c => c.Unit == scrapper);
+        Assert.True(at >= 0);
+
+        string slot = $"ArtifactsStoragePanel/Selected/Units/Grid/Slot[{at}]";
+        game.Play.Click(slot).Click(slot + "/Card/Buttons/List/PutOn").Step(2);
+        Assert.Equal(scrapper.id, plate.unitId.Value);
+        // the put-on rebuilt the grid with nothing selected
+        Assert.False(panel.statsContainer.SceneObject.ActiveSelf);
+        Assert.Same(scrapper, ArtifactsStorageContainer.WearerOf(plate, game.State.armiesState));
+    }
+
+    [Fact]
+    public void A_worn_artefact_shows_its_wearer_costs_the_removal_price_to_take_off_and_its_screen_closes_when_it_is_destroyed()
+    {
+        using var game = new ShippedGame();
+        var wallet = game.Manager.World.ShopManager!;
+        var plate = Add(game, "eq_boiler_plate");
+        var scrapper = game.State.armiesState.GetUnitById("pu_scrapper")!;
+        scrapper.level.Value = 2;
+        game.State.equipState.AddEquipToUnit(plate, scrapper.id);
+        int price = game.State.equipState.config!.GetRemovePrice(plate.data.rarity);
+        wallet.AddCurrency(CurrencyType.Crystal, price, false);
+        double crystals = wallet.GetCurrencyValue(CurrencyType.Crystal).Value;
+
+        var info = game.Open<ArtifactInfoPanel>(RoutLink.artifactInfo, "ArtifactInfoPanel/Owner/Buttons", plate);
+        Assert.Same(scrapper, info.Wearer);
+        Assert.True(info.unitInfoContainer!.ActiveSelf);
+        Assert.Equal(price.ToString(), game.Play.Find("ArtifactInfoPanel/Owner/Buttons/TakeOff/Buy/Price").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
+
+        game.Play.Click("ArtifactInfoPanel/Owner/Buttons/TakeOff/Buy");
+        game.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+        game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+        game.WaitFor("ArtifactInfoPanel/Owner/Buttons");
+        Assert.True(string.IsNullOrEmpty(plate.unitId.Value));
+        Assert.Equal(crystals - price, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
+        Assert.True(info.compatibilityContainer!.ActiveSelf);
+        Assert.Contains(info.compatiblesUnits!.grid!.GetItems<UnitCardItem>(), c => c.Unit == scrapper);
+
+        // destroyed elsewhere (the destroy screen removes it): nothing is left to show
+        game.State.equipState.RemoveEquip(plate);
+        game.Play.StepUntil(() => ScenePath.TryFind("ArtifactInfoPanel", out _) == null, 600, "the artefact screen to close");
+    }
+
+    [Fact]
+    public void The_new_artefact_screen_asks_for_the_rate_prompt_on_leaving_and_its_info_button_opens_the_artefact()
+    {
+        using var game = new ShippedGame();
+        var crown = Add(game, "eq_crown_of_ash");
+        var panel = game.Open<NewArtifactPanel>(RoutLink.newArtefact, "NewArtifactPanel/Card/Buttons", crown);
+        Assert.Same(crown, panel.EquipInfo);
+
+        game.Play.Click("NewArtifactPanel/Card/Buttons/Info");
+        game.WaitFor("ArtifactInfoPanel/Owner/Buttons");
+        Assert.Same(crown, Engine.Core.SceneObject.FindObjectOfType<ArtifactInfoPanel>()!.EquipInfo);
+        game.Play.Click("ArtifactInfoPanel/Top/Back");
+        game.WaitFor("NewArtifactPanel/Card/Buttons");
+
+        game.Play.Click("NewArtifactPanel/Card/Buttons/Back");
+        Assert.Equal(1, panel.RateAsks);
+    }
+
+    [Theory]
+    [InlineData(0.155f, "+15.5%")]
+    [InlineData(0.2f, "+20%")]
+    [InlineData(-0.093f, "-9.3%")]
+    [InlineData(0f, "+0%")]
+    public void A_stat_bonus_reads_as_a_signed_percentage_with_one_decimal(float fraction, string text) =>
+        Assert.Equal(text, ArtefactInfoItem.Format(fraction));
+}
