@@ -118,14 +118,7 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
     public AwardData TakeReward(IQuestReward reward)
     {
         var award = new AwardData { type = AwardType.Currency, currentValue = 0, dropRate = 1 };
-        CurrencyType? currency = reward.Id switch
-        {
-            "award_gold" => CurrencyType.Gold,
-            "award_hard" => CurrencyType.Crystal,
-            "award_gears" => CurrencyType.Resource,
-            "award_chips" => CurrencyType.DefenseResource,
-            _ => null,
-        };
+        CurrencyType? currency = RewardCurrency(reward.Id);
         if (currency is { } type)
         {
             award.currencyType = type;
@@ -134,6 +127,16 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
         World.AwardsManager?.AcceptAward(award, mapState.GlobalLevel, true);
         return award;
     }
+
+    /// <summary>The currency a reward kind pays; none for an unknown kind.</summary>
+    public static CurrencyType? RewardCurrency(string? id) => id switch
+    {
+        "award_gold" => CurrencyType.Gold,
+        "award_hard" => CurrencyType.Crystal,
+        "award_gears" => CurrencyType.Resource,
+        "award_chips" => CurrencyType.DefenseResource,
+        _ => null,
+    };
 
     public (bool, int) CastPurchaseEffect(List<AwardData> awardsData) =>
         DropEffect?.Invoke(awardsData.Select(a => (a, Vector3.Zero)).ToList()) ?? (false, 0);

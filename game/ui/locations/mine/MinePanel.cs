@@ -1,0 +1,231 @@
+using System.Numerics;
+using Engine.Core;
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Audio;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Managers.Data;
+using Tarnwick.Game.Narrative;
+using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Util.Formats;
+
+namespace Tarnwick.Game.Ui.Locations.Mine;
+
+/// <summary>
+/// The gold mine: how full it is and how fast it fills, taking its gold (or a multiple of it for a
+/// watched advert, once per cool-down), and upgrading it to the next level in that level's currency.
+/// </summary>
+public sealed class MinePanel : BasePanel
+{
+    public const string AmountFormat = "{0:0.##}{1}";
+    public const float BarSeconds = 0.5f;
+
+    public Kit.ProgressBar? progressBar;
+    public TextInfo? valueInfo;
+    public TextInfo? speedTextInfo;
+    public TextInfo? levelInfo;
+    public TextInfo? trackInfo;
+    public TextInfo? upgradeTrackInfo;
+    public TextInfo? storageInfo;
+    public TextInfo? upgradeStorageInfo;
+    public List<SceneObject> upgradeIndicators = new();
+    public BaseButton? takeButton;
+    public PurchaseButton? upgradeButton;
+    public SceneObject? maxUpgradeContainer;
+    public SceneObject? lockUpgradeContainer;
+    public TextInfo? lockInfo;
+    public Kit.AdsButton? adsBonusButton;
+    public SceneObject? lockAdsButton;
+    public TextInfo? lockAdsTitle;
+    public SceneObject? lockTakeButton;
+    public string takePalette = MineScreen.TakePalette;
+    public string fullTakePalette = MineScreen.FullTakePalette;
+    public string fullStorageProgress = MineScreen.FullStoragePalette;
+    public string storageProgress = PaletteKeys.Progress;
+
+    private MenuState? roomsState;
+    private GoldMineState? goldMine;
+    private CurrencyGeneratorItem? currencyGen;
+    private readonly CompositeDisposable currencyDisp = new();
+    private bool? shownReady;
+    private bool? shownTake;
+
+    public GoldMineState? GoldMine => goldMine;
+
+    public override async Task InitPanel()
+    {
+        await base.InitPanel();
+        roomsState = gameState?.menuState;
+        goldMine = roomsState?.goldMine;
+        currencyGen = goldMine?.currencyGen;
+        if (goldMine == null) return;
+        takeButton?.OnClick.Subscribe(this, static (_, p) => p.TakeEvent()).AddTo(Disposables);
+        if (upgradeButton != null)
+        {
+            upgradeButton.Init(CurrencyType.Gold, shopManager, null, false);
+            upgradeButton.OnPurchased.Subscribe(this, static (_, p) => p.UpgradeEvent()).AddTo(Disposables);
+        }
+        goldMine.level.Subscribe(this, static (_, p) => p.UpdateInfo()).AddTo(Disposables);
+        string coef = Math.Round(goldMine.config.adsCoef).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        adsBonusButton?.Init(AcceptAdsBonus, AnalyticsKeys.mineAds);
+        adsBonusButton?.Title?.SetLocalizeKey(MineTexts.AdsBonus);
+        adsBonusButton?.Title?.SetLocalizeValue(coef);
+        lockAdsTitle?.SetLocalizeKey(MineTexts.AdsBonus);
+        lockAdsTitle?.SetLocalizeValue(coef);
+        currencyDisp.AddTo(Disposables);
+        shopManager?.SubscribeToCurrencyChange(CurrencyType.Gold, _ =>
+        {
+            if (!IsDestroyed) UpdateInfo();
+        })?.AddTo(currencyDisp);
+        SubscribeToGenerator();
+        UpdateInfo();
+        UpdateAdsTimerInfo();
+    }
+
+    protected override void Update()
+    {
+        if (goldMine != null) UpdateAdsTimerInfo();
+    }
+
+    public void SubscribeToGenerator()
+    {
+        SetMineState(true);
+        var generator = currencyGen != null && currencyGen.HasGenerator() ? currencyGen.GetGenerator() : null;
+        if (generator == null) return;
+        generator.OnChanged.Subscribe(this, static (v, p) => p.GeneratorValueChanged(v.current, v.max)).AddTo(Disposables);
+        GeneratorValueChanged(generator.currentAmount, generator.maxAmount);
+    }
+
+    public void SetMineState(bool isBuilt)
+    {
+        speedTextInfo?.SceneObject.SetActive(isBuilt);
+        valueInfo?.SceneObject.SetActive(isBuilt);
+        progressBar?.SceneObject.SetActive(isBuilt);
+    }
+
+    public void GeneratorValueChanged(double current, double max)
+    {
+        double c = Math.Floor(current);
+        progressBar?.SetValue(max > 0 ? (float)(c / max) : 0f, BarSeconds);
+        progressBar?.ViewParams?.SetPaletteKey(c >= max && max > 0 ? fullStorageProgress : storageProgress);
+        valueInfo?.SetValue(Amount(c) + "/" + Amount(max));
+    }
+
+    public void UpdateInfo()
+    {
+        if (goldMine == null) return;
+        var cur = goldMine.GetCurrentMineParams();
+        var next = goldMine.GetNextMineParams();
+        if (cur == null) return;
+        levelInfo?.SetLocalizeValue(cur.level);
+        storageInfo?.SetValue(Amount(cur.maxAmount));
+        trackInfo?.SetValue(Amount(cur.amountPerSecond * 60));
+        bool top = next == null || goldMine.isMaxUpgrade.Value;
+        upgradeStorageInfo?.SceneObject.SetActive(!top);
+        upgradeTrackInfo?.SceneObject.SetActive(!top);
+        maxUpgradeContainer?.SetActive(top);
+        foreach (var indicator in upgradeIndicators) indicator.SetActive(!top);
+        if (top || next == null)
+        {
+            upgradeButton?.SceneObject.SetActive(false);
+            lockUpgradeContainer?.SetActive(false);
+        }
+        else
+        {
+            upgradeStorageInfo?.SetValue(Amount(next.maxAmount));
+            upgradeTrackInfo?.SetValue(Amount(next.amountPerSecond * 60));
+            bool locked = (gameState?.mapState.GlobalLevel ?? 0) < next.unlockLevel;
+            upgradeButton?.SceneObject.SetActive(!locked);
+            lockUpgradeContainer?.SetActive(locked);
+            if (locked) lockInfo?.SetLocalizeValue(next.unlockLevel);
+            else if (upgradeButton != null)
+            {
+                // the next level is paid in its own currency (the configuration names it per level)
+                if (upgradeButton.Currency != next.upgradeCurrencyType) upgradeButton.SetCurrencyType(next.upgradeCurrencyType);
+                upgradeButton.SetValue(new CurrencyAmount(next.upgradeCost));
+                if (next.upgradeCost <= 0) upgradeButton.SetFreeState(true);
+            }
+        }
+        speedTextInfo?.SetLocalizeValue(new object?[] { Amount(cur.amountPerSecond * 60), 1.0 });
+    }
+
+    public void UpdateAdsTimerInfo()
+    {
+        if (goldMine == null) return;
+        bool ready = GameTime.TotalTime >= goldMine.CompleteAdsTime;
+        SetTakeButtonState(ready, currencyGen?.GetGenerator()?.currentAmount ?? 0);
+    }
+
+    public void SetTakeButtonState(bool value, double currentAmount)
+    {
+        bool take = currentAmount >= 1;
+        if (shownReady == value && shownTake == take) return;
+        shownReady = value;
+        shownTake = take;
+        takeButton?.viewParams?.SetPaletteKey(value ? fullTakePalette : takePalette);
+        takeButton?.SceneObject.SetActive(take);
+        lockTakeButton?.SetActive(!take);
+        adsBonusButton?.SceneObject.SetActive(value);
+        lockAdsButton?.SetActive(!value);
+    }
+
+    public void TakeEvent()
+    {
+        if (currencyGen == null || goldMine == null) return;
+        CastTakeGoldEffect();
+        bool full = IsFull();
+        currencyGen.ApplyAward(1f);
+        if (full) goldMine.maxGoldCollected.OnNext(Unit.Default);
+    }
+
+    /// <summary>The advert was watched to its end: the stored gold times the advert's multiple, once per cool-down.</summary>
+    public void AcceptAdsBonus()
+    {
+        if (goldMine == null || roomsState == null) return;
+        CastTakeGoldEffect();
+        bool full = IsFull();
+        roomsState.ApplyAward(goldMine.config.adsCoef);
+        UpdateInfo();
+        shownReady = null;
+        if (full) goldMine.maxGoldCollected.OnNext(Unit.Default);
+    }
+
+    public void UpgradeEvent()
+    {
+        if (goldMine == null || roomsState == null) return;
+        roomsState.UpgradeGoldMine();
+        analyticsManager?.MineUpgrade(goldMine);
+        UpdateInfo();
+        SaveGameState();
+        SfxManager.Play(UISfx.UnitUpgrade);
+    }
+
+    /// <summary>A tutorial step makes the next upgrade free (once); the balance no longer re-prices the button.</summary>
+    [NarrativeInit]
+    public void FreeUpgrageInit()
+    {
+        currencyDisp.Clear();
+        upgradeButton?.SetFreeState(true);
+    }
+
+    public void CastTakeGoldEffect()
+    {
+        var from = progressBar != null ? progressBar.Transform.Position : Transform.Position;
+        var award = new AwardData(goldMine?.config.mineCurrencyType ?? CurrencyType.Gold, AwardType.Currency, 0f, null);
+        DropItemSystemExtensions.CurrentSystem.DropAwardData(award, new Vector3(from.X, from.Y, 0f));
+    }
+
+    private bool IsFull()
+    {
+        var generator = currencyGen?.GetGenerator();
+        return generator != null && generator.maxAmount > 0 && generator.currentAmount >= generator.maxAmount;
+    }
+
+    private static string Amount(double value) => AmountUtils.ToPrettyString(value, false, AmountFormat);
+}

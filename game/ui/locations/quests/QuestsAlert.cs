@@ -1,0 +1,179 @@
+using CultureInfo = System.Globalization.CultureInfo;
+using System.Numerics;
+using Engine.Core;
+using R3;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Managers.Quests;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Quests;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Locations.Quests;
+
+/// <summary>
+/// The small alert over the menu's quests button: back on the menu after a quest moved on (its
+/// text and progress, or a check when it is done) or after a whole block became ready to collect
+/// (the block's completed text), for three seconds. An event that finds the player on the menu
+/// shows at once; later visits show nothing until the next event.
+/// </summary>
+public sealed class QuestsAlert : BaseContainer
+{
+    public const string monthBlockSaveKey = "month_pack";
+    public const int delayAlertShowing = 3000;
+    public const string ProgressPalette = "QUESTS_ALERT";
+    public const string CompletePalette = "QUESTS_ALERT_DONE";
+
+    public TextInfo? alertText;
+    public TextInfo? upgradeTextInfo;
+    public SceneObject? progressBarGO;
+    public Kit.ProgressBar? upgradeProgressBar;
+    public SceneObject? check;
+    public SurfaceViewParams? viewParams;
+
+    private IQuestBlock? block;
+    private Quest? quest;
+    private bool pendingBlock;
+    private bool isShown = true;
+    private QuestsManager? questsManager;
+    private CancellationTokenSource? hideCts;
+
+    public bool IsVisible => SceneObject.ActiveSelf;
+
+    /// <summary>The alert over a button: text, progress bar with its count, and the check.</summary>
+    public static UiNode Node() =>
+        Surface("QuestsAlert", ProgressPalette,
+                Label("Text", text: "", style: TextStyle.Caption, align: Engine.Ui.TextAnchor.MiddleLeft).Stretch(Steps.S, 56f, Steps.XS, 34f),
+                Box("Progress",
+                        ProgressBar("Bar", 300f, 22f).Stretch(),
+                        Label("Counter", text: "", style: TextStyle.Caption).Stretch())
+                    .Place(new Vector2(0f, 0f), 300f, 22f, Steps.S + 150f, Steps.S + 11f),
+                Icon("Check", "placeholder/icon/ui-check", Steps.IconMedium, CompletePalette).Place(new Vector2(1f, 0.5f), 40f, 40f, -28f, 0f))
+            .Component(_ => new QuestsAlert())
+            .Then(o =>
+            {
+                var alert = o.GetComponent<QuestsAlert>()!;
+                alert.viewParams = o.GetComponent<SurfaceViewParams>();
+                alert.alertText = o.FindChild("Text")!.GetComponent<TextInfo>();
+                var progress = o.FindChild("Progress")!;
+                alert.progressBarGO = progress;
+                alert.upgradeProgressBar = progress.FindChild("Bar")!.GetComponent<Kit.ProgressBar>();
+                alert.upgradeTextInfo = progress.FindChild("Counter")!.GetComponent<TextInfo>();
+                alert.check = o.FindChild("Check");
+            });
+
+    public void Init()
+    {
+        InitContainer();
+        questsManager = world?.QuestsManager;
+        if (questsManager != null)
+        {
+            questsManager.OnQuestBlockCompleted.Subscribe(this, static (b, a) => a.BlockCompleted(b)).AddTo(Disposables);
+            questsManager.OnQuestProgressChanged.Subscribe(this, static (q, a) => a.QuestProgressed(q)).AddTo(Disposables);
+        }
+        router?.currentRout.Subscribe(this, static (r, a) => a.RouteChanged(r)).AddTo(Disposables);
+        SceneObject.SetActive(false);
+    }
+
+    private void QuestProgressed(Quest progressed)
+    {
+        quest = progressed;
+        pendingBlock = false;
+        isShown = false;
+        RouteChanged(router?.CurrentRout);
+    }
+
+    private void BlockCompleted(IQuestBlock completed)
+    {
+        block = completed;
+        pendingBlock = true;
+        isShown = false;
+        RouteChanged(router?.CurrentRout);
+    }
+
+    private void RouteChanged(Rout? rout)
+    {
+        if (isShown || rout?.Link != RoutLink.menu) return;
+        if (pendingBlock && block is { AllQuestsCompleted: true }) return;
+        ShowAlert(pendingBlock);
+    }
+
+    public void ShowAlert(bool isBlock)
+    {
+        if (isBlock)
+        {
+            if (block == null) return;
+            string? key = block.Id switch
+            {
+                QuestsManager.MainQuestsId => QuestsTexts.MainCompleted,
+                "daily_pack" => QuestsTexts.DailyCompleted,
+                "week_pack" => QuestsTexts.WeeklyCompleted,
+                monthBlockSaveKey => QuestsTexts.MonthlyCompleted,
+                _ => null,
+            };
+            SceneObject.SetActive(true);
+            if (key != null) alertText?.SetLocalizeKey(key);
+            ShowCompletedTabAlert();
+        }
+        else
+        {
+            if (quest == null || quest.QuestRewardStatus == QuestRewardStatus.Taken) return;
+            SceneObject.SetActive(true);
+            alertText?.SetPlainText(questsManager?.GetQuestLocalization(quest) ?? quest.Id ?? string.Empty);
+            ShowQuestAlert(1);
+        }
+        HideAlert();
+        isShown = true;
+    }
+
+    public void ShowCompletedTabAlert()
+    {
+        viewParams?.SetPaletteKey(CompletePalette);
+        check?.SetActive(true);
+        progressBarGO?.SetActive(false);
+    }
+
+    public void ShowQuestAlert(int addValue)
+    {
+        if (quest == null) return;
+        double max = quest.MaxProgressValue, p = quest.ProgressValue;
+        if (max <= 0 || max <= p)
+        {
+            ShowCompletedTabAlert();
+            return;
+        }
+        viewParams?.SetPaletteKey(ProgressPalette);
+        check?.SetActive(false);
+        progressBarGO?.SetActive(true);
+        upgradeProgressBar?.SetProgress((float)((p - addValue) / max), (float)(p / max));
+        upgradeTextInfo?.SetValue(Whole(p) + "/" + Whole(max));
+    }
+
+    public void HideAlert()
+    {
+        hideCts?.Cancel();
+        hideCts = new CancellationTokenSource();
+        HideLater(hideCts.Token).Forget();
+    }
+
+    private async Task HideLater(CancellationToken token)
+    {
+        try
+        {
+            await Frames.Delay(delayAlertShowing, false, token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (!IsDestroyed) SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        hideCts?.Cancel();
+        base.OnDestroy();
+    }
+
+    private static string Whole(double v) => Math.Floor(v).ToString("0", CultureInfo.InvariantCulture);
+}

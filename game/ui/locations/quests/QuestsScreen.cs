@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Locations.Quests;
+
+/// <summary>
+/// The quests screen: the block tabs ("QuestsPanel/Tabs/TabN"), the quest rows
+/// ("QuestsPanel/Quests/Viewport/Content/Quest[N]/Action/{Take,Go}") and the block's chest
+/// ("QuestsPanel/Chest/Take").
+/// </summary>
+public static class QuestsScreen
+{
+    public const string Key = "ui/screens/quests";
+    public const string RowName = "Quest";
+    public const float ChestWidth = 340f;
+    public const float TabsHeight = 56f;
+    public const float RowHeight = 96f;
+    public const float ListWidth = 1334f - ChestWidth - 3 * Steps.M;
+
+    public static readonly Prefab RowTemplate = Prefab.From(Row);
+
+    [ScreenPrefab(Key)]
+    public static SceneObject Build(SceneObject? parent) =>
+        Screen<QuestsPanel>("QuestsPanel",
+                Surface("Background", PaletteKeys.Screen).Stretch(),
+                Header("Header", QuestsTexts.Title),
+                Tabs("Tabs", 220f, QuestsTexts.TabMain, QuestsTexts.TabDaily, QuestsTexts.TabWeekly, QuestsTexts.TabMonthly)
+                    .Align(TextAnchor.MiddleLeft)
+                    .Place(new Vector2(0f, 1f), ListWidth, TabsHeight, Steps.M + ListWidth / 2f, -(Steps.HeaderHeight + Steps.S + TabsHeight / 2f))
+                    .To((QuestsPanel p, TabBar t) => p.tabs = t),
+                VerticalScroll("Quests", Steps.S)
+                    .Stretch(Steps.M, ChestWidth + 2 * Steps.M, Steps.HeaderHeight + TabsHeight + 2 * Steps.M, Steps.M)
+                    .To((QuestsPanel p, SceneObject o) => p.rowsRoot = o.FindChild("Viewport")!.FindChild("Content")),
+                Label("Empty", QuestsTexts.Empty, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted)
+                    .Place(new Vector2(0f, 0.5f), ListWidth, 48f, Steps.M + ListWidth / 2f, 0f).Hidden()
+                    .To((QuestsPanel p, SceneObject o) => p.emptyText = o),
+                Frame("Chest", PaletteKeys.Panel,
+                        Label("Caption", QuestsTexts.Chest, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle)
+                            .Place(new Vector2(0.5f, 1f), ChestWidth - 32f, 44f, 0f, -36f),
+                        Picture("Icon", "placeholder/icon/ch_quest").Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -130f),
+                        Label("Keys", QuestsTexts.Keys, style: TextStyle.Body)
+                            .Place(new Vector2(0.5f, 1f), ChestWidth - 32f, 36f, 0f, -214f)
+                            .To((QuestsPanel p, TextInfo t) => p.keysText = t),
+                        ProgressBar("Bar", ChestWidth - 64f, 20f)
+                            .Place(new Vector2(0.5f, 1f), ChestWidth - 64f, 20f, 0f, -246f)
+                            .To((QuestsPanel p, Kit.ProgressBar b) => p.keysBar = b),
+                        Label("Rewards", text: "", style: TextStyle.Value)
+                            .Place(new Vector2(0.5f, 1f), ChestWidth - 32f, 40f, 0f, -286f)
+                            .To((QuestsPanel p, TextInfo t) => p.chestRewardText = t),
+                        Button("Take", QuestsTexts.Take, width: 240f)
+                            .Place(new Vector2(0.5f, 1f), 240f, Steps.ButtonHeight, 0f, -352f).Hidden()
+                            .To((QuestsPanel p, BaseButton b) => p.chestButton = b),
+                        Label("Taken", QuestsTexts.ChestTaken, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted)
+                            .Place(new Vector2(0.5f, 1f), ChestWidth - 32f, 40f, 0f, -352f).Hidden()
+                            .To((QuestsPanel p, SceneObject o) => p.chestTakenMark = o),
+                        Column("Timer",
+                                Label("Caption", QuestsTexts.Renews, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted),
+                                Countdown("Countdown", 220f).To((QuestsPanel p, TimerContainer t) => p.timer = t))
+                            .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter)
+                            .Place(new Vector2(0.5f, 0f), ChestWidth - 32f, 90f, 0f, 70f)
+                            .To((QuestsPanel p, SceneObject o) => p.timerContainer = o))
+                    .Stretch(1334f - ChestWidth - Steps.M, Steps.M, Steps.HeaderHeight + Steps.S, Steps.M)
+                    .To((QuestsPanel p, SceneObject o) => p.chestContainer = o))
+            .Then(o => o.GetComponent<QuestsPanel>()!.rowTemplate = RowTemplate)
+            .Build(parent);
+
+    /// <summary>One quest: its text, its progress, its first reward and its button.</summary>
+    public static SceneObject Row(SceneObject? parent) =>
+        Frame(RowName, PaletteKeys.Card,
+                Label("Text", text: "", style: TextStyle.Body, align: TextAnchor.MiddleLeft)
+                    .Place(new Vector2(0f, 0.5f), 360f, RowHeight - 16f, Steps.M + 180f, 0f),
+                Box("Progress",
+                        ProgressBar("Bar", 160f, 26f).Stretch(),
+                        Label("Counter", text: "", style: TextStyle.Caption).Stretch())
+                    .Place(new Vector2(0f, 0.5f), 160f, 26f, 392f + 80f, 0f),
+                UiKit.Row("Reward",
+                        Picture("Icon").Size(Steps.IconSmall, Steps.IconSmall),
+                        Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(90f, 40f))
+                    .Spacing(Steps.XS).Align(TextAnchor.MiddleLeft)
+                    .Place(new Vector2(0f, 0.5f), 150f, 40f, 568f + 75f, 0f),
+                Box("Action",
+                        Button("Take", QuestsTexts.Take, width: 190f).Stretch().Hidden(),
+                        Button("Go", QuestsTexts.Go, paletteKey: PaletteKeys.ButtonSecondary, width: 190f).Stretch().Hidden(),
+                        Label("Done", QuestsTexts.Done, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Stretch().Hidden())
+                    .Place(new Vector2(1f, 0.5f), 190f, Steps.ButtonHeight - 8f, -(Steps.M + 95f), 0f))
+            .Component(_ => new QuestRowItem())
+            .Size(ListWidth, RowHeight)
+            .Then(o =>
+            {
+                var row = o.GetComponent<QuestRowItem>()!;
+                row.text = o.FindChild("Text")!.GetComponent<TextInfo>();
+                var progress = o.FindChild("Progress")!;
+                row.progressBar = progress.FindChild("Bar")!.GetComponent<Kit.ProgressBar>();
+                row.progressText = progress.FindChild("Counter")!.GetComponent<TextInfo>();
+                var reward = o.FindChild("Reward")!;
+                row.rewardIcon = reward.FindChild("Icon")!.GetComponent<Image>();
+                row.rewardValue = reward.FindChild("Value")!.GetComponent<TextInfo>();
+                var action = o.FindChild("Action")!;
+                row.takeButton = action.FindChild("Take")!.GetComponent<BaseButton>();
+                row.goButton = action.FindChild("Go")!.GetComponent<BaseButton>();
+                row.doneMark = action.FindChild("Done");
+            })
+            .Build(parent);
+}

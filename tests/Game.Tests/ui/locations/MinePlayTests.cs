@@ -1,0 +1,114 @@
+using Game.Tests.Ui.Shop;
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Locations.Mine;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Locations;
+
+public sealed class MinePlayTests : IDisposable
+{
+    private const string Storage = "MinePanel/Storage/";
+    private const string Upgrade = "MinePanel/Upgrade/";
+    private readonly StoreGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private GoldMineState Mine => game.State.menuState.goldMine!;
+
+    private Tarnwick.Game.Battle.CurrencyGenerator Generator => Mine.currencyGen!.GetGenerator()!;
+
+    private MinePanel Open(int mineLevel, double stored, int globalLevel = 10, double gold = 0)
+    {
+        game.State.mapState.globalLevel.Value = globalLevel;
+        game.SetBalance(CurrencyType.Gold, gold);
+        Mine.level.Value = mineLevel;
+        Mine.isMaxUpgrade.Value = mineLevel >= Mine.maxLevel;
+        Mine.UpdateGenerator();
+        Mine.lastAdsTime = GameTime.TotalTime - Mine.config.adsTimer - 1;
+        Generator.StartGenerate(stored);
+        game.Open(RoutLink.goldMine);
+        return game.Panel<MinePanel>(RoutLink.goldMine);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Taking_collects_the_stored_gold_restarts_the_mine_and_a_full_mine_counts_for_quests(bool full)
+    {
+        var panel = Open(1, 0);
+        double max = Generator.maxAmount;
+        Generator.StartGenerate(full ? max : max - 1);
+        int fullTakes = 0;
+        using var _ = Mine.maxGoldCollected.Subscribe(_ => fullTakes++);
+        game.Host.Step(2);
+        double stored = Generator.currentAmount;
+
+        game.Play.Click(Storage + "Buttons/TakeSlot/Take").Step(3);
+
+        Assert.Equal(Math.Floor(stored), Math.Floor(game.Balance(CurrencyType.Gold)));
+        Assert.True(Generator.currentAmount < 1, "the mine starts again from empty");
+        Assert.Equal(full ? 1 : 0, fullTakes);
+        Assert.True(panel.lockTakeButton!.ActiveSelf, "an empty mine shows the locked take button");
+    }
+
+    [Fact]
+    public void The_advert_collects_its_multiple_once_and_locks_until_its_cool_down_is_over()
+    {
+        var panel = Open(1, 100);
+        float coef = Mine.config.adsCoef;
+        Assert.True(panel.adsBonusButton!.SceneObject.ActiveSelf);
+        Assert.Equal("×" + Math.Round(coef), panel.adsBonusButton.Title!.Value[^2..]);
+
+        game.Play.Click(Storage + "Buttons/AdsSlot/Ads").Step(3);
+
+        Assert.Equal(Math.Floor(100 * coef), Math.Floor(game.Balance(CurrencyType.Gold)), 0);
+        Assert.Equal(GameTime.TotalTime, Mine.lastAdsTime);
+        Assert.False(panel.adsBonusButton.SceneObject.ActiveSelf);
+        Assert.True(panel.lockAdsButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_upgrade_is_paid_in_the_next_level_s_own_currency_and_raises_storage_and_rate()
+    {
+        var next = Mine.config.GetMineLevel(2)!;
+        var currency = next.upgradeCurrencyType;
+        next.upgradeCurrencyType = CurrencyType.Resource;
+        try
+        {
+            game.SetBalance(CurrencyType.Resource, next.upgradeCost + 5);
+            var panel = Open(1, 0, gold: next.upgradeCost * 10);
+            Assert.Equal(CurrencyType.Resource, panel.upgradeButton!.Currency);
+
+            game.Play.Click(Upgrade + "Buy").Step(3);
+
+            Assert.Equal(2, Mine.level.Value);
+            Assert.Equal(5, game.Balance(CurrencyType.Resource), 3);
+            Assert.Equal(next.upgradeCost * 10, game.Balance(CurrencyType.Gold), 3);
+            Assert.Equal((next.maxAmount, next.amountPerSecond), (Generator.maxAmount, Generator.amountPerSecond));
+        }
+        finally
+        {
+            next.upgradeCurrencyType = currency;
+        }
+    }
+
+    [Fact]
+    public void A_level_locked_upgrade_shows_its_level_and_the_top_level_shows_the_max_block_without_arrows()
+    {
+        var next = Mine.config.GetMineLevel(2)!;
+        var panel = Open(1, 0, globalLevel: next.unlockLevel - 1, gold: 99999);
+        Assert.False(panel.upgradeButton!.SceneObject.ActiveSelf);
+        Assert.True(panel.lockUpgradeContainer!.ActiveSelf);
+        Assert.Contains(next.unlockLevel.ToString(), panel.lockInfo!.Value);
+
+        game.Router.GoBack(true);
+        game.Host.Step(5);
+        panel = Open(Mine.maxLevel, 0);
+        Assert.True(panel.maxUpgradeContainer!.ActiveSelf);
+        Assert.False(panel.upgradeButton!.SceneObject.ActiveSelf);
+        Assert.All(panel.upgradeIndicators, i => Assert.False(i.ActiveSelf));
+    }
+}

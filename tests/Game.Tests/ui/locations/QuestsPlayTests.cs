@@ -1,0 +1,97 @@
+using Game.Tests.Ui.Shop;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Ui.Locations.Quests;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Quests;
+
+namespace Game.Tests.Ui.Locations;
+
+public sealed class QuestsPlayTests : IDisposable
+{
+    private const string Rows = "QuestsPanel/Quests/Viewport/Content/";
+    private readonly StoreGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private QuestsFeature Feature => game.World.QuestsManager!.Feature!;
+
+    private IQuestBlock Block(string id) => Feature.QuestsBlocks.Single(b => b.Id == id);
+
+    private QuestsPanel Open()
+    {
+        game.Open(RoutLink.quests);
+        return game.Panel<QuestsPanel>(RoutLink.quests);
+    }
+
+    [Fact]
+    public void A_finished_main_quest_is_taken_by_its_button_pays_its_reward_and_opens_its_successor()
+    {
+        var main = Block(QuestsManager.MainQuestsId);
+        var quest = main.ActiveQuests[0];
+        var reward = quest.Rewards[0];
+        var currency = QuestsManager.RewardCurrency(reward.Id)!.Value;
+        double before = game.Balance(currency);
+        var panel = Open();
+        Assert.Equal(main.ActiveQuests.Count, panel.rows.Count);
+
+        Feature.UpdateQuest(quest.Id, new PLong((long)quest.MaxProgressValue));
+        game.Host.Step(2);
+        var row = panel.rows.Single(r => r.Quest == quest);
+        Assert.True(row.takeButton!.SceneObject.ActiveSelf);
+        Assert.Same(row, panel.rows[0]);
+
+        game.Play.Click(Rows + "Quest[0]/Action/Take").Step(3);
+
+        Assert.Equal(before + reward.Amount, game.Balance(currency), 3);
+        Assert.True(Feature.IsQuestCompleted(quest.Id));
+        Assert.DoesNotContain(panel.rows, r => r.Quest?.Id == quest.Id);
+        var successor = main.ActiveQuests.FirstOrDefault(q => q.Config?.PreviousId == quest.Id);
+        if (successor != null) Assert.Contains(panel.rows, r => r.Quest == successor);
+    }
+
+    [Fact]
+    public void The_daily_tab_shows_its_drawn_quests_its_keys_and_the_time_until_it_renews()
+    {
+        var daily = Block("daily_pack");
+        var panel = Open();
+        game.Play.Click("QuestsPanel/Tabs/Tab1").Step(2);
+
+        Assert.Same(daily, panel.CurrentBlock);
+        Assert.Equal(daily.ActiveQuests.Count, panel.rows.Count);
+        Assert.InRange(panel.rows.Count, 1, 3);
+        Assert.True(panel.chestContainer!.ActiveSelf);
+        Assert.Equal("0/" + daily.QuestBlockChest!.KeysAmountToComplete, panel.keysText!.Value[^3..]);
+        Assert.True(panel.timerContainer!.ActiveSelf);
+        Assert.False(panel.chestButton!.SceneObject.ActiveSelf);
+
+        // the main block has no time limit
+        game.Play.Click("QuestsPanel/Tabs/Tab0").Step(2);
+        Assert.False(panel.timerContainer.ActiveSelf);
+    }
+
+    [Fact]
+    public void Back_on_the_menu_after_a_quest_moved_on_the_alert_shows_it_for_three_seconds_once()
+    {
+        var menu = game.Panel<Tarnwick.Game.Ui.Menu.MenuPanel>(RoutLink.menu);
+        var alert = menu.questsButton!.questsAlert!;
+        var quest = Feature.QuestsBlocks.SelectMany(b => b.ActiveQuests).First(q => q.MaxProgressValue > 1);
+
+        game.Open(RoutLink.quests);
+        Feature.UpdateQuest(quest.Id, new PLong(1));
+        game.World.QuestsManager!.OnQuestProgressChanged.OnNext((Tarnwick.Game.Managers.Quests.Quest)quest);
+        game.Host.Step(2);
+        Assert.False(alert.IsVisible, "not over another screen");
+
+        game.Play.Click("QuestsPanel/Header/Back").Step(5);
+        Assert.True(alert.IsVisible);
+        Assert.True(alert.progressBarGO!.ActiveSelf);
+
+        game.Host.Step(200);
+        Assert.False(alert.IsVisible);
+        game.Open(RoutLink.quests);
+        game.Play.Click("QuestsPanel/Header/Back").Step(5);
+        Assert.False(alert.IsVisible);
+    }
+}
