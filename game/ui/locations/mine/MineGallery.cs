@@ -18,11 +18,15 @@ internal sealed class MineGallery : IGallerySamples
 
     private static Tarnwick.Game.State.GameState? State => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World.GameState;
 
+    private static (int Level, int MineLevel, long AdsTime, double Amount, long Start)? saved;
+
     private static void Prepare(int mineLevel, double fill, bool adsReady, int level)
     {
         var state = State;
         var mine = state?.menuState.goldMine;
         if (state == null || mine == null) return;
+        var kept = mine.currencyGen?.GetGenerator();
+        saved ??= (state.mapState.GlobalLevel, mine.level.Value, mine.lastAdsTime, kept?.currentAmount ?? 0, kept?.startTime ?? 0);
         state.mapState.globalLevel.Value = level;
         mine.level.Value = mineLevel;
         mine.isMaxUpgrade.Value = mineLevel >= mine.maxLevel;
@@ -31,5 +35,22 @@ internal sealed class MineGallery : IGallerySamples
         if (mine.currencyGen?.GetGenerator() is { } generator) generator.StartGenerate(generator.maxAmount * fill);
     }
 
-    private static void Reset() => Prepare(1, 0.5, adsReady: true, level: 1);
+    /// <summary>The mine as the game had it, so nothing of the pictures stays (a half-full mine would schedule its reminder at exit).</summary>
+    private static void Reset()
+    {
+        var state = State;
+        var mine = state?.menuState.goldMine;
+        if (state == null || mine == null || saved is not { } was) return;
+        state.mapState.globalLevel.Value = was.Level;
+        mine.level.Value = was.MineLevel;
+        mine.isMaxUpgrade.Value = was.MineLevel >= mine.maxLevel;
+        mine.UpdateGenerator();
+        mine.lastAdsTime = was.AdsTime;
+        if (mine.currencyGen?.GetGenerator() is { } generator)
+        {
+            generator.currentAmount = was.Amount;
+            generator.startTime = was.Start;
+        }
+        saved = null;
+    }
 }
