@@ -21,6 +21,30 @@ public abstract class Component
     internal bool destroyQueued;
     internal List<Sequence>? sequences;
 
+    /// <summary>Whether its type has per-frame calls (update, late update, end of frame): only those go in the update order.</summary>
+    internal readonly bool hasFrameCalls;
+
+    protected Component() => hasFrameCalls = Ticking.Of(GetType());
+
+    private static class Ticking
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Types = new();
+
+        public static bool Of(Type type) => Types.GetOrAdd(type, static t => Overrides(t, nameof(Update)) || Overrides(t, nameof(LateUpdate)) || Overrides(t, nameof(OnEndOfFrame)));
+
+        private static bool Overrides(Type type, string method)
+        {
+            try
+            {
+                return type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            }
+            catch (System.Reflection.AmbiguousMatchException)
+            {
+                return true; // a type that hides the method as well: kept in the order, as every component was
+            }
+        }
+    }
+
     public SceneObject SceneObject => sceneObjectOrNull ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
     public Transform Transform => SceneObject.Transform;

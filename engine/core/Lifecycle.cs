@@ -283,7 +283,7 @@ internal static class Lifecycle
                 Log.Exception(e);
             }
         }
-        c.sceneObjectOrNull?.componentList.Remove(c);
+        if (c.sceneObjectOrNull is { } owner && owner.componentList.Remove(c) && c.hasFrameCalls) owner.CountFramed(-1);
         orderDirty = true;
     }
 
@@ -341,12 +341,12 @@ internal static class Lifecycle
 
     private static void Collect(SceneObject o, bool onlyStarted)
     {
-        if (!o.live) return;
+        if (!o.live || (onlyStarted && o.framedInSubtree == 0)) return;
         List<Component> components = o.componentList;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
-            if (onlyStarted ? c.on && c.started : c.awoken)
+            if (onlyStarted ? c.hasFrameCalls && c.on && c.started : c.awoken)
             {
                 c.delisted = false;
                 Ordered.Add(c);

@@ -21,6 +21,16 @@ public class SceneObject
 
     internal bool destroyQueued;
 
+    /// <summary>Components with per-frame calls on this object and below it: the update order skips subtrees without any.</summary>
+    internal int framedInSubtree;
+
+    /// <summary>Adds to the count of per-frame components of this object and of each ancestor.</summary>
+    internal void CountFramed(int delta)
+    {
+        if (delta == 0) return;
+        for (SceneObject? o = this; o != null; o = o.parent) o.framedInSubtree += delta;
+    }
+
     public SceneObject(string name, SceneObject? parent = null)
         : this(name, parent, static o => new Transform(o))
     {
@@ -119,6 +129,7 @@ public class SceneObject
         {
             this.parent = parent;
             parent.childList.Add(this);
+            parent.CountFramed(framedInSubtree);
         }
         else
         {
@@ -166,6 +177,7 @@ public class SceneObject
         if (component.sceneObjectOrNull != null) throw new InvalidOperationException("The component already belongs to an object.");
         component.sceneObjectOrNull = this;
         componentList.Add(component);
+        if (component.hasFrameCalls) CountFramed(1);
         Lifecycle.HierarchyChanged();
         if (live) Lifecycle.Activate(component);
         return component;
@@ -336,6 +348,7 @@ public class SceneObject
         if (parent != null)
         {
             parent.childList.Remove(this);
+            parent.CountFramed(-framedInSubtree);
             parent = null;
         }
         else if (scene != null)

@@ -29,6 +29,7 @@ public class LifecycleTests : IDisposable
         "exception_in_one_component_does_not_stop_others",
         "update_order_is_scene_then_hierarchy_then_add_order",
         "component_added_during_update_starts_next_frame",
+        "parked_and_moved_objects_keep_hierarchy_order",
     };
 
     [Theory]
@@ -203,6 +204,32 @@ public class LifecycleTests : IDisposable
                 host.Step();
                 journal.RemoveAll(l => !l.EndsWith(".Update", StringComparison.Ordinal));
                 return new[] { "r1a.Update", "r1b.Update", "deep.Update", "r2.Update", "s2.Update" };
+            }
+            case "parked_and_moved_objects_keep_hierarchy_order":
+            {
+                // a pool: objects parked under an inactive root, taken out under live ones and put back
+                var park = new SceneObject("park");
+                park.SetActive(false);
+                var left = new SceneObject("left");
+                var right = new SceneObject("right");
+                new SceneObject("plain", left).AddComponent<Marker>(); // nothing per frame below it
+                Add(right, "r");
+                var item = new SceneObject("item", park);
+                Add(new SceneObject("inner", item), "item");
+                host.Step();
+                item.SetParent(left, false); // out of the park: updates, before the right root's
+                host.Step();
+                item.SetActive(false);
+                item.SetParent(park, false); // parked again: no calls
+                host.Step();
+                item.SetParent(right, false);
+                item.SetActive(true); // out again, now after the right root's own component
+                var late = Add(new SceneObject("late", left), "late"); // joins below the left root
+                host.Step();
+                SceneObject.DestroyImmediate(late);
+                host.Step();
+                journal.RemoveAll(l => !l.EndsWith(".Update", StringComparison.Ordinal));
+                return new[] { "r.Update", "item.Update", "r.Update", "r.Update", "late.Update", "r.Update", "item.Update", "r.Update", "item.Update" };
             }
             case "component_added_during_update_starts_next_frame":
             {
