@@ -32,10 +32,13 @@ public static class UnitStatBlocks
         return skill != null && skill.Has<Recharge>() ? skill.Get<Recharge>().rechargeTime : 0f;
     }
 
-    public static Blueprints.IAggregateBlueprintComponent<Skills.Components.Skill>? MajorSkill(UnitInfo unit)
+    public static Blueprints.IAggregateBlueprintComponent<Skills.Components.Skill>? MajorSkill(UnitInfo unit) =>
+        unit.blueprint == null ? null : MajorSkill(unit.blueprint);
+
+    /// <summary>The blueprint's first skill of priority Major; none without one.</summary>
+    public static Blueprints.IAggregateBlueprintComponent<Skills.Components.Skill>? MajorSkill(Blueprints.Blueprint blueprint)
     {
-        if (unit.blueprint == null) return null;
-        foreach (var skill in unit.blueprint.GetComponentList<Skills.Components.Skill>())
+        foreach (var skill in blueprint.GetComponentList<Skills.Components.Skill>())
             if (skill.Get().priority == Skills.Components.Priority.Major) return skill;
         return null;
     }

@@ -148,4 +148,27 @@ public class SkinPlayTests
         Assert.Same(s.A, s.Game.State.armiesState.DefenseSkin);
         Assert.Equal(s.A.Preset!.TitleKey, hangar.skinEffectsContainer!.titleText!.LocalizeKey.Key);
     }
+
+    [Fact]
+    public void Buying_a_skin_on_its_screen_asks_for_the_crystals_first_then_puts_it_on_seen()
+    {
+        using var s = new Skins();
+        var wallet = s.Game.Manager.World.ShopManager!;
+        wallet.AddCurrency(CurrencyType.Crystal, 500, false);
+        double crystals = wallet.GetCurrencyValue(CurrencyType.Crystal).Value;
+        var info = s.Game.Open<SkinInfoPanel>(RoutLink.skinItemInfo, "SkinInfoPanel/Info/Buttons", s.D);
+        Assert.Equal(SkinInfoPanel.Button.Crystal, info.State);
+
+        s.Game.Play.Click("SkinInfoPanel/Info/Buttons/Buy");
+        s.Game.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+        Assert.True(s.D.isAvailable.Value == false);
+        s.Game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+        s.Game.WaitFor("SkinInfoPanel/Info/Buttons");
+
+        Assert.Equal(crystals - 500, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
+        Assert.True(s.D.isAvailable.Value);
+        Assert.True(s.D.isViewed.Value);
+        Assert.Same(s.D, s.Game.State.armiesState.DefenseSkin);
+        Assert.Equal(SkinInfoPanel.Button.Plug, info.State);
+    }
 }

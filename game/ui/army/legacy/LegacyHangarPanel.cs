@@ -1,0 +1,182 @@
+using Engine.Core;
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Audio;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Army.Hangar;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Kit.Skeleton;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Ui.Shop;
+
+namespace Tarnwick.Game.Ui.Army.Legacy;
+
+/// <summary>
+/// The older hangar: a list of defenses, the selected one's rows, and either its craft (price, time,
+/// start, the countdown with an instant finish for crystals) or the button that makes it current.
+/// Starting a craft takes the price and records the craft on the defense, so the countdown, the
+/// instant price and the completion follow from the defense itself.
+/// </summary>
+public sealed class LegacyHangarPanel : BasePanel
+{
+    public DefensesContainer? defensesContainer;
+    public TextInfo? titleText;
+    public UISkeletonRenderer? skeletonRenderer;
+    public DefensePropsContainer? defensePropsContainer;
+    public TimerContainer? craftTimerContainer;
+    /// <summary>The countdown with its instant finish, shown while a craft runs.</summary>
+    public SceneObject? craftTimerBlock;
+    public BaseButton? startCraftButton;
+    public SceneObject? craftIndicator;
+    public TextInfo? timeCraftInfo;
+    public PriceContainer? priceContainer;
+    public PurchaseButton? instantButton;
+    public BaseButton? selectDefenseButton;
+
+    private Craft craftInfo;
+    private DefenseCardItem? currentDefenseCard;
+    private CompositeDisposable updateInfoDisp = new();
+
+    public UnitInfo? Selected => currentDefenseCard?.DefenseInfo;
+
+    public override async Task InitPanel()
+    {
+        await base.InitPanel();
+        Disposable.Create(this, static p => p.updateInfoDisp.Dispose()).AddTo(Disposables);
+        defensesContainer?.Grid?.OnSelect.Subscribe(this, static (slot, p) => p.SlotChangeEvent(slot)).AddTo(Disposables);
+        startCraftButton?.OnClick.Subscribe(this, static (_, p) => p.StartCraftDefenseProcess()).AddTo(Disposables);
+        craftTimerContainer?.OnComplete.Subscribe(this, static (_, p) => p.CompleteCraftDefenseEvent()).AddTo(Disposables);
+        shopManager?.SubscribeToCurrencyChange(CurrencyType.Resource, _ =>
+        {
+            if (currentDefenseCard != null) UpdateCraftInfo();
+        })?.AddTo(Disposables);
+        if (instantButton != null)
+        {
+            instantButton.Init(CurrencyType.Crystal, shopManager, "instant_craft_tank", false);
+            instantButton.OnPurchased.Subscribe(this, static (_, p) => p.InstantEvent()).AddTo(Disposables);
+        }
+        selectDefenseButton?.OnClick.Subscribe(this, static (_, p) => p.DefenseSelectEvent()).AddTo(Disposables);
+        // the older layout lists defenses to build; the player's state holds one, which is the player's own (so unlocked)
+        if (gameState?.armiesState.DefenseInfo is not { } defense) return;
+        if (!defense.isUnlocked.Value) defense.isUnlocked.Value = true;
+        defensesContainer?.Init(new List<UnitInfo> { defense }, defense);
+    }
+
+    public void SlotChangeEvent(GridSlot? slot)
+    {
+        currentDefenseCard = slot?.GetItem<DefenseCardItem>();
+        UpdateInfo();
+    }
+
+    public void UpdateInfo()
+    {
+        updateInfoDisp.Dispose();
+        updateInfoDisp = new CompositeDisposable();
+        var defense = Selected;
+        if (defense?.blueprint == null) return;
+        craftInfo = defense.blueprint.Has<Craft>() ? defense.blueprint.Get<Craft>() : default;
+        defensePropsContainer?.Init(defense, false, true);
+        bool available = defense.isAvailable.Value;
+        Show(craftIndicator, !available);
+        Show(selectDefenseButton?.SceneObject, available);
+        if (!available) UpdateCraftInfo();
+        if (defense.IsCreate.Value) StartCraftDefenseProcess();
+        else Show(craftTimerBlock ?? craftTimerContainer?.SceneObject, false);
+        titleText?.SetLocalizeKey(defense.blueprint.Has<Description>() ? defense.blueprint.Get<Description>().nameKey?.Key : null, true);
+        if (skeletonRenderer != null) skeletonRenderer.Render(defense.blueprint, HangarPanel.IdleAnimation).Forget();
+    }
+
+    public void UpdateCraftInfo()
+    {
+        priceContainer?.Init(Price(), shopManager, propsConfig);
+        UpdateCraftTimeInfo();
+    }
+
+    public void UpdateCraftTimeInfo()
+    {
+        if (timeCraftInfo == null) return;
+        var (key, value) = CraftTimes.Of(craftInfo.time);
+        timeCraftInfo.SetLocalizeKey(key, true);
+        timeCraftInfo.SetLocalizeValue(value);
+    }
+
+    /// <summary>
+    /// Starts the selected defense's craft: the price is taken and the craft is recorded on the
+    /// defense (its completion time), or the shop's currency page opens when the price is short.
+    /// A defense in craft shows its countdown with the instant price.
+    /// </summary>
+    public void StartCraftDefenseProcess()
+    {
+        var defense = Selected;
+        if (defense == null) return;
+        if (!defense.IsCreate.Value)
+        {
+            if (!CraftCheck())
+            {
+                router?.GoTo(RoutLink.shop, PageType.ShopItem, ShopItemType.Currency);
+                return;
+            }
+            foreach (var price in Price())
+                shopManager?.TakeCurrency(price.currencyType, new CurrencyAmount(price.currentValue), false, null);
+            SfxManager.Play(UISfx.CraftStart);
+            defense.StartCreateTimer(craftInfo.time);
+        }
+        if (craftTimerContainer != null)
+        {
+            Show(craftTimerBlock ?? craftTimerContainer.SceneObject, true);
+            craftTimerContainer.StartTimer(defense.createTime, craftInfo.time, EntityType.Menu);
+        }
+        gameController?.OnViewUpdate.Subscribe(this, static (_, p) => p.UpdateInstantPrice()).AddTo(updateInfoDisp);
+        UpdateInstantPrice();
+        SaveGameState();
+    }
+
+    public bool CraftCheck() => PriceContainer.CraftCheck(Price(), shopManager);
+
+    public void UpdateInstantPrice()
+    {
+        var defense = Selected;
+        if (instantButton == null || defense == null || defense.createTime == 0 || gameConfig == null) return;
+        instantButton.SetValue(new CurrencyAmount(gameConfig.data.GetCrystalPriceByTime(defense.createTime)));
+    }
+
+    /// <summary>The crystals were paid: the countdown ends at once, which completes the craft.</summary>
+    public void InstantEvent()
+    {
+        SfxManager.Play(UISfx.CraftFast);
+        if (craftTimerContainer?.CurrentTimer != null) craftTimerContainer.InstantComplete();
+        else CompleteCraftDefenseEvent();
+    }
+
+    /// <summary>The craft is done: the defense is built and the screen shows it as such.</summary>
+    public void CompleteCraftDefenseEvent()
+    {
+        var defense = Selected;
+        if (defense == null || !defense.IsCreate.Value) return;
+        defense.StopCreateTimer();
+        defense.isAvailable.Value = true;
+        SaveGameState();
+        UpdateInfo();
+    }
+
+    public void DefenseSelectEvent()
+    {
+        if (currentDefenseCard == null) return;
+        defensesContainer?.SetCurrentUnit(currentDefenseCard);
+        UpdateInfo();
+    }
+
+    private List<AwardData> Price() =>
+        (craftInfo.priceResources ?? new List<Blueprints.CraftPriceData>())
+        .Select(p => new AwardData(p.CurrencyType, AwardType.Resource, p.Value, null)).ToList();
+
+    private static void Show(SceneObject? target, bool on)
+    {
+        if (target != null && !target.IsDestroyed && target.ActiveSelf != on) target.SetActive(on);
+    }
+}

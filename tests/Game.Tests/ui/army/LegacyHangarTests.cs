@@ -1,0 +1,106 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Play;
+using Game.Tests.Ui.Map;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Ui.Army.Legacy;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Army;
+
+/// <summary>The older hangar built on the shipped game, whose defense costs 1500 resource and ten minutes to build.</summary>
+public class LegacyHangarTests
+{
+    private const string Defense = "\"$type\": \"Tarnwick.Game.Blueprints.DefenseBlueprint, Tarnwick.Game\"";
+    private const int Price = 1500;
+
+    private static ShippedGame Game() => new(Path.Combine("blueprints_v2", "BlueprintsConfig.json"), Defense,
+        Defense + " }, { \"$type\": \"Tarnwick.Game.Blueprints.CraftBlueprint, Tarnwick.Game\", \"time\": 600, \"priceResources\": [ { \"value\": " + Price + ", \"currencyType\": 3 } ]");
+
+    private static LegacyHangarPanel Open(ShippedGame game)
+    {
+        var panel = Addressables.Instantiate(LegacyHangarScreens.Key).GetComponent<LegacyHangarPanel>()!;
+        var init = panel.InitPanel();
+        game.Play.StepUntil(() => init.IsCompleted, 600, "the older hangar to open").Step(2);
+        return panel;
+    }
+
+    [Theory]
+    [InlineData(59, CraftTimes.SecondsKey, 59)]
+    [InlineData(60, CraftTimes.MinutesKey, 1)]
+    [InlineData(3599, CraftTimes.MinutesKey, 59)]
+    [InlineData(3600, CraftTimes.HoursKey, 1)]
+    [InlineData(7300, CraftTimes.HoursKey, 2)]
+    public void A_craft_time_reads_in_seconds_to_59_whole_hours_from_an_hour_and_whole_minutes_between(int seconds, string key, int value) =>
+        Assert.Equal((key, value), CraftTimes.Of(seconds));
+
+    [Fact]
+    public void Starting_a_craft_takes_its_price_and_records_it_so_the_countdown_and_the_instant_finish_follow()
+    {
+        using var game = Game();
+        var wallet = game.Manager.World.ShopManager!;
+        wallet.ResetCurrency(CurrencyType.Resource, false);
+        wallet.AddCurrency(CurrencyType.Resource, Price, false);
+        var defense = game.State.armiesState.DefenseInfo!;
+        var panel = Open(game);
+        Assert.Same(defense, panel.Selected);
+        Assert.Equal("1.5k", panel.priceContainer!.priceInfoItems[0].Value);
+        Assert.True(panel.priceContainer.Affordable);
+        Assert.Equal("10 min", panel.timeCraftInfo!.Value);
+
+        game.Play.Click("LegacyHangarPanel/Craft/Order/Start").Step(2);
+        Assert.Equal(0, wallet.GetCurrencyValue(CurrencyType.Resource).Value);
+        Assert.True(defense.IsCreate.Value);
+        long now = Tarnwick.Game.App.GameTime.TotalTime;
+        Assert.InRange(defense.createTime, now + 598, now + 600);
+        Assert.True(panel.craftTimerContainer!.SceneObject.ActiveInHierarchy);
+        Assert.True(panel.instantButton!.Amount.Value > 0);
+        Assert.True(panel.NeedSave);
+
+        // a second tap neither pays nor restarts the craft
+        long recorded = defense.createTime;
+        game.Play.Click("LegacyHangarPanel/Craft/Order/Start").Step(2);
+        Assert.Equal(recorded, defense.createTime);
+
+        panel.InstantEvent();
+        game.Play.Step(3);
+        Assert.False(defense.IsCreate.Value);
+        Assert.True(defense.isAvailable.Value);
+        Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Select", out _) != null);
+    }
+
+    [Fact]
+    public void A_short_wallet_opens_the_currency_shop_and_neither_pays_nor_records_anything()
+    {
+        using var game = Game();
+        var wallet = game.Manager.World.ShopManager!;
+        wallet.ResetCurrency(CurrencyType.Resource, false);
+        wallet.AddCurrency(CurrencyType.Resource, Price - 1, false);
+        var defense = game.State.armiesState.DefenseInfo!;
+        var panel = Open(game);
+        Assert.False(panel.priceContainer!.Affordable);
+
+        game.Play.Click("LegacyHangarPanel/Craft/Order/Start").Step(2);
+        Assert.Equal(Price - 1, wallet.GetCurrencyValue(CurrencyType.Resource).Value);
+        Assert.False(defense.IsCreate.Value);
+        Assert.Equal(RoutLink.shop, game.Router.NewRout?.Link);
+    }
+
+    [Fact]
+    public void A_card_shows_the_level_as_the_player_counts_it_and_follows_it()
+    {
+        using var game = Game();
+        var defense = game.State.armiesState.DefenseInfo!;
+        defense.level.Value = 2;
+        var panel = Open(game);
+        var card = Assert.Single(panel.defensesContainer!.Grid!.GetItems<DefenseCardItem>());
+        Assert.Equal("Lv 3", card.textInfo!.Value);
+        Assert.True(card.indicator!.ActiveSelf);
+        defense.level.Value = 3;
+        Assert.Equal("Lv 4", card.textInfo.Value);
+        // not built yet: health and armor rows show
+        Assert.Contains(Tarnwick.Game.Config.Props.PropType.THealth, panel.defensePropsContainer!.props.Keys);
+        Assert.Contains(Tarnwick.Game.Config.Props.PropType.TArmor, panel.defensePropsContainer.props.Keys);
+    }
+}
