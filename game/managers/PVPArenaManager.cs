@@ -140,7 +140,24 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         }
     }
 
+    private bool battleStarting;
+
+    /// <summary>One start at a time: a second tap while the server answers starts nothing.</summary>
     public async Task StartBattleAsync()
+    {
+        if (battleStarting) return;
+        battleStarting = true;
+        try
+        {
+            await StartBattleOnceAsync();
+        }
+        finally
+        {
+            battleStarting = false;
+        }
+    }
+
+    private async Task StartBattleOnceAsync()
     {
         if (world.GameState?.armiesState.SquadCheck() != true)
         {

@@ -17,7 +17,7 @@ public class ArenaConfig : BaseConfig, IPVPArenaConfiguration
     [JsonProperty("UnlockLevel")] public int unlockLevel;
     [JsonProperty("ResetArmyPrice")] public int resetArmyPrice;
 
-    /// <summary>Kept in documents; nothing reads it.</summary>
+    /// <summary>Seconds the arena lobby waits, with the opponent found, before the battle starts.</summary>
     [JsonProperty("TotalTime")] public int totalTime;
 
     [JsonProperty("StartTime")] public int startTime;

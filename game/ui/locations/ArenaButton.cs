@@ -1,23 +1,32 @@
+using Engine.Core;
 using R3;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Arena;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Locations;
 
-/// <summary>The menu's way into the arena lobby; below the arena's level it is locked and shows that level.</summary>
+/// <summary>
+/// The menu's way into the arena; below the arena's level it is locked and shows that level. The
+/// first visit shows what the arena is, and closing that leads on; coming back from an arena
+/// battle reopens the arena at once.
+/// </summary>
 public sealed class ArenaButton : BaseContainer
 {
     public BaseButton? button;
     public LockByLevelInfo? lockInfo;
 
+    private bool opening;
+
     /// <summary>The global level from which the arena opens.</summary>
-    public int UnlockLevel => BundleUtils.GetAsset<ArenaConfig>(AssetKeys.arenaConfig)?.UnlockLevel ?? 0;
+    public int UnlockLevel => (world?.ArenaManager?.config ?? BundleUtils.GetAsset<ArenaConfig>(AssetKeys.arenaConfig))?.UnlockLevel ?? 0;
 
     public bool Locked { get; private set; }
 
-    public Task Init()
+    public async Task Init()
     {
         InitContainer();
         int level = gameState?.mapState.GlobalLevel ?? 0;
@@ -28,7 +37,41 @@ public sealed class ArenaButton : BaseContainer
             lockInfo.Init(gameState.mapState, UnlockLevel);
         }
         button?.SetDisableState(Locked);
-        button?.OnClick.Subscribe(this, static (_, b) => b.router?.GoTo(RoutLink.arenaLobby)).AddTo(Disposables);
-        return Task.CompletedTask;
+        if (world?.BattleState is ArenaBattleState) await GoToArena();
+        if (!Locked) button?.OnClick.Subscribe(this, static (_, b) => b.GoToArena().Forget()).AddTo(Disposables);
+    }
+
+    /// <summary>The arena page when the framework's arena is installed, else (offline) straight to the lobby; a second tap while it opens does nothing.</summary>
+    public async Task GoToArena()
+    {
+        if (opening || router == null) return;
+        opening = true;
+        try
+        {
+            var arenaState = gameState?.arenaState;
+            if (arenaState != null && !arenaState.infoViewed.Value)
+            {
+                arenaState.SetInfoViewState(true);
+                var info = await router.GoToAsync(RoutLink.arenaInfo);
+                info?.OnUnloaded.Take(1).Subscribe(this, static (_, b) => b.OpenArena().Forget());
+                return;
+            }
+            await OpenArena();
+        }
+        finally
+        {
+            opening = false;
+        }
+    }
+
+    private async Task OpenArena()
+    {
+        var arena = world?.ArenaManager;
+        if (arena?.OpenArenaFragment != null)
+        {
+            await arena.OpenArenaPanel();
+            return;
+        }
+        if (router != null) await router.GoToAsync(RoutLink.arenaLobby, new PVPArenaManager.PlayerState(arena?.PlayerLeague ?? 0, arena?.PlayerPoints ?? 0));
     }
 }

@@ -1,0 +1,26 @@
+using R3;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Arena;
+
+/// <summary>Leaving the searching lobby: the battle-cancelled signal stops the opponent's generation, then this question and the lobby go.</summary>
+public sealed class ArenaExitPanel : BasePanel
+{
+    public BaseButton? exitButton;
+
+    public override async Task InitPanel()
+    {
+        await base.InitPanel();
+        exitButton?.OnClick.Subscribe(this, static (_, p) => p.ExitEvent()).AddTo(Disposables);
+    }
+
+    public void ExitEvent()
+    {
+        world?.ArenaManager?.onBattleCanceled.OnNext(null);
+        if (router == null) return;
+        // This question first, then the lobby under it; neither is asked.
+        router.GoBack(true);
+        if (router.CurrentRout?.Link == RoutLink.arenaLobby) router.GoBack(true);
+    }
+}

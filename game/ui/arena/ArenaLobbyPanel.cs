@@ -1,0 +1,229 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Arena;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Managers.Arena;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
+using Timer = Tarnwick.Game.App.Timer;
+
+namespace Tarnwick.Game.Ui.Arena;
+
+/// <summary>
+/// Between the arena page and an arena battle: the player's army on one side, an opponent searched
+/// on the device on the other, a paid re-roll and the countdown while waiting, then a short hidden
+/// countdown and the battle. Searching → Waiting → Starting → the battle, once.
+/// </summary>
+public sealed class ArenaLobbyPanel : BasePanel
+{
+    public enum LobbyState { Searching, Waiting, Starting, Started }
+
+    public const int searchDelay = 1000;
+    public const string ResetSource = "change_pvp_enemy";
+
+    public ArmyInfoContainer? playerArmyContainer;
+    public ArmyInfoContainer? enemyArmyContainer;
+    public PurchaseButton? resetButton;
+    public SceneObject? leagueImageBackground;
+    public SceneObject? leagueImageTransform;
+    public Image? leagueImage;
+    public TimerContainer? timerContainer;
+    public TextInfo? firstDescText;
+    public TextInfo? secondDescText;
+    public BaseButton? exitButton;
+
+    public string firstSearchDescKey = ArenaTexts.SearchFirst;
+    public string secondSearchDescKey = ArenaTexts.SearchSecond;
+    public string firstWaitDescKey = ArenaTexts.WaitFirst;
+    public string secondWaitDescKey = ArenaTexts.WaitSecond;
+
+    private ArenaConfig? arenaConfig;
+    private ArenaPlayer? player;
+    private ArenaPlayer? enemy;
+    private EnemyArmyGenerator? enemyArmyGenerator;
+    private Timer? startTimer;
+    private bool pauseOn;
+    private int searchNumber;
+    private bool searchDropped;
+
+    public LobbyState State { get; private set; } = LobbyState.Searching;
+    public ArenaPlayer? Player => player;
+    public ArenaPlayer? Enemy => enemy;
+
+    /// <summary>The battle start; the game manager's arena battle unless a test or tool sets another.</summary>
+    public Action<ArenaPlayer, ArenaPlayer>? StartBattle { get; set; }
+
+    public override async Task InitPanel()
+    {
+        arenaConfig = world?.ArenaManager?.config ?? BundleUtils.GetAsset<ArenaConfig>(AssetKeys.arenaConfig) ?? new ArenaConfig();
+        resetButton?.Init(CurrencyType.Crystal, shopManager, ResetSource, false);
+        resetButton?.SetValue(new CurrencyAmount(arenaConfig.ResetArmyPrice));
+        resetButton?.OnPurchased.Subscribe(this, static (_, p) => p.ResetEnemyArmy()).AddTo(Disposables);
+        await base.InitPanel();
+        StartBattle ??= (p, e) => gameManager?.StartArenaBattle(p, e);
+
+        player = CreatePlayer();
+        if (world != null) enemyArmyGenerator = new EnemyArmyGenerator(player, world, arenaConfig);
+        playerArmyContainer?.Init(player, LeagueIconKey(player.league));
+        if (leagueImage != null) UiKit.SetPicture(leagueImage, LeagueIconKey(player.league));
+        enemyArmyContainer?.ResetState();
+        StartSearchProcess();
+
+        router?.currentRout.Skip(1).Subscribe(this, static (r, p) => p.CurrentRoutChanged(r)).AddTo(Disposables);
+        exitButton?.OnClick.Subscribe(this, static (_, p) => p.BackCallback()).AddTo(Disposables);
+    }
+
+    private ArenaPlayer CreatePlayer()
+    {
+        var state = GetRoutData<PVPArenaManager.PlayerState>() ?? new PVPArenaManager.PlayerState(world?.ArenaManager?.PlayerLeague ?? 0, world?.ArenaManager?.PlayerPoints ?? 0);
+        var adapter = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<CoreDefaultsFeature>()?.GameAdapter : null;
+        // No nickname: the temporary one made from the player id, or a plain title without an id.
+        string nickname = !string.IsNullOrEmpty(adapter?.Nickname) ? adapter!.Nickname!
+            : !string.IsNullOrEmpty(adapter?.PlayerId) ? PlayerValidationHelper.PlayerIdToTempNick(adapter!.PlayerId) : Localized(ArenaTexts.PlayerName);
+        var armies = gameState?.armiesState;
+        var squad = armies?.CurrentSquad.OfType<UnitInfo>().ToList() ?? new List<UnitInfo>();
+        var perks = gameState == null ? new List<IPerkInfo>() : gameState.libPerksState.Perks.Concat(gameState.clanPerksState.Perks).ToList();
+        var equips = gameState?.equipState.Equips.ToList() ?? new List<Config.Equipment.EquipInfo>();
+        int power = world == null ? 0 : new ArmyPowerCalculator(world, arenaConfig!).CalcArmyPower(armies?.DefenseInfo, squad, perks, equips);
+        return new ArenaPlayer(nickname, null, state.League, state.Points, power, armies?.DefenseInfo, squad, perks, equips);
+    }
+
+    private static string Localized(string key) =>
+        (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<GameCore.Services.Localization.LocalizationFeature>()?.Get(key, GameCore.Services.Localization.Modificator.DontModify) : null) ?? key;
+
+    /// <summary>The league's emblem from the arena's view configuration, else a numbered shield.</summary>
+    private static string LeagueIconKey(int league) => ArenaViewConfiguration.Current?.GetLeagueViewConfiguration(league)?.iconSprite
+                                                       ?? ArenaViewConfiguration.DefaultLeagueIcon(league);
+
+    private void StartSearchProcess()
+    {
+        State = LobbyState.Searching;
+        searchDropped = false;
+        firstDescText?.SetLocalizeKey(firstSearchDescKey);
+        secondDescText?.SetLocalizeKey(secondSearchDescKey);
+        exitButton?.SceneObject.SetActive(true);
+        resetButton?.SceneObject.SetActive(false);
+        timerContainer?.SceneObject.SetActive(false);
+        RunSearch(++searchNumber);
+    }
+
+    private async void RunSearch(int number)
+    {
+        try
+        {
+            var found = enemyArmyGenerator == null ? null : await enemyArmyGenerator.GenerateArenaPlayer();
+            if (found == null || number != searchNumber || IsDestroyed) return;
+            await Frames.Delay(searchDelay);
+            if (number != searchNumber || IsDestroyed) return;
+            enemy = found;
+            StartTotalTimer();
+        }
+        catch (Exception e)
+        {
+            Log.Error("ArenaLobbyPanel: the opponent search failed: " + e.Message);
+        }
+    }
+
+    private void StartTotalTimer()
+    {
+        if (enemy == null) return;
+        State = LobbyState.Waiting;
+        firstDescText?.SetLocalizeKey(firstWaitDescKey);
+        secondDescText?.SetLocalizeKey(secondWaitDescKey);
+        exitButton?.SceneObject.SetActive(false);
+        resetButton?.SceneObject.SetActive(true);
+        enemyArmyContainer?.Init(enemy, LeagueIconKey(enemy.league));
+        if (timerContainer == null) return;
+        int total = Math.Max(0, arenaConfig?.totalTime ?? 0);
+        timerContainer.SceneObject.SetActive(true);
+        timerContainer.OnComplete.Take(1).Subscribe(this, static (_, p) => p.TotalTimerCompleted()).AddTo(Disposables);
+        timerContainer.StartTimer(GameTime.TotalTime + total, total, EntityType.Menu);
+        timerContainer.CurrentTimer?.SetPauseState(pauseOn);
+    }
+
+    private void TotalTimerCompleted()
+    {
+        if (State != LobbyState.Waiting) return;
+        State = LobbyState.Starting;
+        leagueImageBackground?.SetActive(true);
+        resetButton?.SceneObject.SetActive(false);
+        firstDescText?.SceneObject.SetActive(false);
+        secondDescText?.SceneObject.SetActive(false);
+        timerContainer?.SceneObject.SetActive(false);
+        if (leagueImageTransform != null)
+        {
+            var rect = RectTransform.Of(leagueImageTransform);
+            rect.SizeDelta = new Vector2(140f, 140f);
+            rect.AnchoredPosition = Vector2.Zero;
+        }
+        if (world == null) return;
+        int seconds = Math.Max(0, arenaConfig?.StartTime ?? 0);
+        int entity = world.CreateEntity(EntityType.Menu);
+        startTimer = new Timer(world, entity, seconds, seconds, StartTimerCompleted, true, true);
+        startTimer.SetPauseState(pauseOn);
+    }
+
+    /// <summary>The battle starts once, however the countdown completes.</summary>
+    private void StartTimerCompleted()
+    {
+        if (State != LobbyState.Starting || player == null || enemy == null) return;
+        State = LobbyState.Started;
+        StartBattle?.Invoke(player, enemy);
+    }
+
+    /// <summary>After a paid re-roll: both countdowns end, the opponent's side empties and a new search starts.</summary>
+    private void ResetEnemyArmy()
+    {
+        if (State != LobbyState.Waiting) return;
+        timerContainer?.CurrentTimer?.Dispose();
+        startTimer?.Dispose();
+        startTimer = null;
+        enemy = null;
+        enemyArmyContainer?.ResetState();
+        StartSearchProcess();
+    }
+
+    /// <summary>Countdowns pause while another screen covers the lobby; a search dropped under a cover starts again once the lobby is back on top.</summary>
+    private void CurrentRoutChanged(Rout? rout)
+    {
+        pauseOn = rout?.Link != RoutLink.arenaLobby;
+        timerContainer?.CurrentTimer?.SetPauseState(pauseOn);
+        startTimer?.SetPauseState(pauseOn);
+        if (pauseOn && State == LobbyState.Searching)
+        {
+            searchNumber++;
+            searchDropped = true;
+        }
+        else if (!pauseOn && searchDropped && State == LobbyState.Searching)
+        {
+            StartSearchProcess();
+        }
+    }
+
+    private void BackCallback()
+    {
+        if (State == LobbyState.Searching && exitButton is { } b && b.SceneObject.ActiveSelf) router?.GoTo(RoutLink.arenaExit);
+    }
+
+    public override bool CheckBackPressState(bool ignoreBackPress)
+    {
+        if (!ignoreBackPress) BackCallback();
+        return false;
+    }
+
+    protected override void OnDestroy()
+    {
+        searchNumber++;
+        startTimer?.Dispose();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,98 @@
+using Engine.Play;
+using Game.Tests.Ui.Menu;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Arena;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Arena;
+
+/// <summary>The arena from the menu's button as a player would: the first visit's information, the lobby's search, its countdowns and the battle.</summary>
+public class ArenaLobbyPlayTests
+{
+    private const string ArenaButton = "MenuPanel/Arena";
+    private const string Lobby = ArenaLobbyScreen.PanelName;
+
+    private static ArenaLobbyPanel LobbyPanel(MenuGame game) => (ArenaLobbyPanel)game.Router.FindRout(RoutLink.arenaLobby)!.panel!;
+
+    private static MenuGame ArenaReady()
+    {
+        var game = new MenuGame();
+        game.ReopenMenuAt(game.Manager.World.ArenaManager!.config!.UnlockLevel);
+        return game;
+    }
+
+    [Fact]
+    public void From_the_menu_the_lobby_searches_waits_starts_and_the_arena_battle_is_fought_to_its_end()
+    {
+        using var game = ArenaReady();
+        var play = game.Play;
+
+        // first visit: what the arena is; its button leads on to the lobby, and a second tap opens nothing more
+        play.Click(ArenaButton).Click(ArenaButton);
+        play.WaitFor(ArenaInfoScreen.PanelName + "/Card/Buttons/Go").StepUntil(() => !game.Router.IsLoading, 600, "the information screen");
+        Assert.True(game.State.arenaState.infoViewed.Value);
+        play.Click(ArenaInfoScreen.PanelName + "/Card/Buttons/Go");
+        play.WaitFor(Lobby + "/Center/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        Assert.Equal(1, game.Router.HistoryRouts.Count(r => r.Link == RoutLink.arenaLobby));
+
+        var lobby = LobbyPanel(game);
+        Assert.Equal(ArenaLobbyPanel.LobbyState.Searching, lobby.State);
+        Assert.True(lobby.Player!.armyPower > 0);
+        Assert.False(lobby.resetButton!.SceneObject.ActiveInHierarchy);
+
+        play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
+        Assert.NotEmpty(lobby.Enemy!.squad!);
+        Assert.True(lobby.resetButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(lobby.exitButton!.SceneObject.ActiveInHierarchy);
+        // the back key while waiting leaves nothing
+        play.Escape().Step(2);
+        Assert.Equal(RoutLink.arenaLobby, game.CurrentRoute);
+
+        play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Starting, 60 * 15, "the first countdown");
+        play.StepUntil(() => game.State.state.Value == GameState.State.Battle, 60 * 15, "the arena battle");
+        Assert.IsType<ArenaBattleState>(game.Manager.World.BattleState);
+        Assert.Equal(ArenaLobbyPanel.LobbyState.Started, lobby.State);
+
+        // the automatic player fights it out; the awards screen of a later issue takes over from here
+        game.Manager.World.BattleState!.AutobattleOn(game.Manager.World.CreateEntity(EntityType.Battle), false);
+        play.StepUntil(() => game.State.state.Value == GameState.State.Awards, 60 * 60 * 5, "the arena battle to end");
+        Assert.NotEqual(BattleFinishState.None, game.State.LastBattleFinishState);
+    }
+
+    [Fact]
+    public void Leaving_while_searching_stops_the_search_and_returns_to_the_menu()
+    {
+        using var game = ArenaReady();
+        game.State.arenaState.infoViewed.Value = true;
+        var play = game.Play;
+        play.Click(ArenaButton);
+        play.WaitFor(Lobby + "/Center/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        var lobby = LobbyPanel(game);
+
+        play.Click(Lobby + "/Center/Exit");
+        play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the question");
+        play.Click(ArenaExitScreen.PanelName + "/Card/Buttons/Exit").StepUntil(() => game.CurrentRoute == RoutLink.menu, 600, "the menu");
+        play.Step(400);
+        Assert.Null(lobby.Enemy);
+        Assert.Equal(GameState.State.Menu, game.State.state.Value);
+    }
+
+    [Fact]
+    public void Staying_keeps_the_search_which_starts_again_once_the_lobby_is_back_on_top()
+    {
+        using var game = ArenaReady();
+        game.State.arenaState.infoViewed.Value = true;
+        var play = game.Play;
+        play.Click(ArenaButton);
+        play.WaitFor(Lobby + "/Center/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        var lobby = LobbyPanel(game);
+
+        play.Escape();
+        play.WaitFor(ArenaExitScreen.PanelName + "/Card/Buttons/Stay").StepUntil(() => !game.Router.IsLoading, 600, "the question");
+        play.Click(ArenaExitScreen.PanelName + "/Card/Buttons/Stay").StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby, 600, "the lobby again");
+        play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
+        Assert.NotNull(lobby.Enemy);
+    }
+}
