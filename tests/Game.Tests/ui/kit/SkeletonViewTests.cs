@@ -1,0 +1,82 @@
+using Engine.Assets;
+using Engine.Rendering;
+using Engine.Skeletons;
+using Tarnwick.Game.Ui.Kit.Skeleton;
+using Tarnwick.Game.Worldview.Animation;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
+
+namespace Game.Tests.Ui.Kit;
+
+/// <summary>The kit's skeleton view showing a small skeleton in a screen.</summary>
+public sealed class SkeletonViewTests : IDisposable
+{
+    private const string Key = "test/kit/skeleton";
+    private readonly KitFixture f = new();
+
+    public SkeletonViewTests() => Addressables.RegisterAsset(Key, Tall());
+
+    public void Dispose() => f.Dispose();
+
+    /// <summary>100 wide, 400 high; its idle raises "shot-3" then "destroy" each cycle.</summary>
+    private static SkeletonData Tall()
+    {
+        var d = new SkeletonData("tall");
+        d.AddBone("root");
+        d.AddSlot("body", "root", "body");
+        d.SetAttachment("body", new RegionAttachment("body") { Width = 100f, Height = 400f, Color = Color.Blue });
+        var idle = d.AddAnimation("idle", 0.5f);
+        idle.AddEvent(0.1f, d.AddEvent("shot-3"));
+        idle.AddEvent(0.2f, d.AddEvent("destroy"));
+        return d;
+    }
+
+    private UISkeletonRenderer View(float timeScale = 1f) =>
+        f.Build(SkeletonView("Hero", 200, 300, timeScale: timeScale).Center(200, 300)).GetComponent<UISkeletonRenderer>()!;
+
+    private void Render(UISkeletonRenderer view, Task task) => Assert.True(f.Host.StepUntilCompleted(task, 60), "the skeleton never showed");
+
+    [Fact]
+    public void A_skeleton_fits_its_box_loops_its_animation_at_the_views_speed_and_passes_event_numbers()
+    {
+        var view = View(timeScale: 0.5f);
+        var ids = new List<string>();
+        var options = view.CreateDefaultAniOptions(AniKeys.idle)!
+            .WithEvent("shot", id => ids.Add($"shot {id}"))
+            .WithEvent("destroy", id => ids.Add($"destroy {id?.ToString() ?? "-"}"));
+
+        Render(view, view.Render(new AssetReference(Key), options));
+        var entry = view.Skeleton!.AnimationState!.GetCurrent(0)!;
+        Assert.Equal(("idle", true), (entry.Animation.Name, entry.Loop));
+        Assert.Equal(0.5f, view.CurrentTimeScale);
+        Assert.Equal(0.75f, view.SkeletonParent!.Transform.LocalScale.X, 2);
+
+        f.Host.Step(90);
+        Assert.True(ids.Count >= 2, $"events seen: {ids.Count}");
+        Assert.Equal(new[] { "shot 3", "destroy -" }, ids.Take(2));
+    }
+
+    [Fact]
+    public void Without_an_animation_key_the_skeleton_shows_still()
+    {
+        var view = View();
+        Render(view, view.Render(new AssetReference(Key), defaultAniKey: null));
+
+        Assert.NotNull(view.Skeleton!.Skeleton);
+        Assert.Null(view.Skeleton.AnimationState!.GetCurrent(0));
+    }
+
+    [Fact]
+    public void A_view_that_is_switched_off_lets_go_of_its_skeleton_and_a_value_it_cannot_show_changes_nothing()
+    {
+        var view = View();
+        Render(view, view.Render(new AssetReference(Key), AniKeys.idle));
+        Assert.Equal(1, view.HandleCount);
+
+        Assert.True(view.Render(42, AniKeys.idle).IsCompleted);
+        Assert.Equal(1, view.HandleCount);
+
+        view.SceneObject.SetActive(false);
+        Assert.Equal(0, view.HandleCount);
+    }
+}
