@@ -8,10 +8,13 @@ namespace Tarnwick.Game.Ui.Kit;
 public static partial class UiKit
 {
     /// <summary>
-    /// A skeleton preview in a box: the renderer fits the skeleton's bounds into the box and stands
-    /// it on the box's bottom centre. The panel renders a blueprint or a preset into it.
+    /// A skeleton preview in a box: the renderer fits the skeleton's bounds into the box (within the
+    /// scale bounds, or by height alone) and stands it on the box's bottom centre; it plays at
+    /// <paramref name="timeScale"/> and, with <paramref name="unloadOnDisable"/>, lets go of its
+    /// skeleton when switched off. The panel renders a blueprint, a preset or an asset into it.
     /// </summary>
-    public static UiNode SkeletonView(string name, float width, float height, float maxScale = 0f) =>
+    public static UiNode SkeletonView(string name, float width, float height, float maxScale = 0f, float minScale = 0f,
+        bool onlyHeight = false, float timeScale = 1f, bool unloadOnDisable = false) =>
         new UiNode(name,
                 new UiNode("Parent",
                         new UiNode("Graphic")
@@ -25,5 +28,9 @@ public static partial class UiKit
                 skeletonParent = RectTransform.Of(o.FindChild("Parent")!),
                 skeletonGraphic = o.FindChild("Parent")!.FindChild("Graphic")!.GetComponent<SkeletonGraphic>(),
                 maxScale = maxScale,
+                minScale = minScale,
+                onlyHeight = onlyHeight,
+                timeScale = timeScale,
+                unloadAssetOnDisable = unloadOnDisable,
             });
 }

@@ -32,7 +32,7 @@ public sealed class SkeletonViewTests : IDisposable
     }
 
     private UISkeletonRenderer View(float timeScale = 1f) =>
-        f.Build(SkeletonView("Hero", 200, 300, timeScale: timeScale).Center(200, 300)).GetComponent<UISkeletonRenderer>()!;
+        f.Build(SkeletonView("Hero", 200, 300, timeScale: timeScale, unloadOnDisable: true).Center(200, 300)).GetComponent<UISkeletonRenderer>()!;
 
     private void Render(UISkeletonRenderer view, Task task) => Assert.True(f.Host.StepUntilCompleted(task, 60), "the skeleton never showed");
 
