@@ -1,3 +1,4 @@
+using Engine.Core;
 using Tarnwick.GameCore.Assets;
 
 namespace Tarnwick.Game.Worldview.Pools;
@@ -78,7 +79,16 @@ public abstract class AssetReferencePool<T> : IPool<T> where T : class
             int n = Math.Min(preloadCount - Count, threshold);
             var creations = new Task<(T, object)>[n];
             for (int i = 0; i < n; i++) creations[i] = CreateInstanceAsync();
-            var made = await Task.WhenAll(creations).WaitAsync(token);
+            (T, object)[] made;
+            try
+            {
+                made = await Task.WhenAll(creations).WaitAsync(token);
+            }
+            catch (OperationCanceledException)
+            {
+                ReleaseWhenMade(creations).Forget();
+                throw;
+            }
             if (disposed)
             {
                 foreach (var (_, handle) in made) OnClear(handle);
@@ -88,6 +98,23 @@ public abstract class AssetReferencePool<T> : IPool<T> where T : class
             {
                 instanceResults.Add((instance, handle));
                 if (useQueue) Return(instance);
+            }
+        }
+    }
+
+    /// <summary>Creations a disposal cut short still finish: what they make belongs to no pool and is released.</summary>
+    private async Task ReleaseWhenMade(Task<(T, object)>[] creations)
+    {
+        foreach (var creation in creations)
+        {
+            try
+            {
+                var (_, handle) = await creation;
+                OnClear(handle);
+            }
+            catch (Exception)
+            {
+                // a failed creation left nothing to release
             }
         }
     }

@@ -12,6 +12,7 @@ public class PoolTests
     {
         public readonly HeadlessHost Host = HeadlessHost.Start();
         public readonly List<int> BuiltInFrame = new();
+        public readonly List<SceneObject> Built = new();
         public readonly SceneObject Root = new("Pools");
 
         public Fixture()
@@ -19,7 +20,9 @@ public class PoolTests
             Addressables.RegisterPrefab("test/fx", parent =>
             {
                 BuiltInFrame.Add(Time.FrameCount);
-                return new SceneObject("fx", parent);
+                var fx = new SceneObject("fx", parent);
+                Built.Add(fx);
+                return fx;
             });
             Addressables.RegisterPrefab("test/view", parent => new SceneObject("view", parent).AddComponent<CountingItem>().SceneObject);
         }
@@ -154,5 +157,46 @@ public class PoolTests
         Assert.True(rented.IsDestroyed);
         Assert.Empty(f.Root.Children);
         manager.Return("test/view", rented);
+    }
+
+    [Fact]
+    public void A_shared_asset_pool_loads_its_asset_once_and_lends_the_same_asset_to_every_renter()
+    {
+        using var f = new Fixture();
+        int loads = 0;
+        Addressables.RegisterGenerator("test/skeleton", (key, type) =>
+        {
+            loads++;
+            return new Engine.Skeletons.SkeletonData(key);
+        });
+        var manager = new PoolManager();
+        f.Await(manager.CreatePools(new[] { Entry(PoolType.SkeletonData, "test/skeleton", 10, queue: false) }, f.Root));
+
+        var first = f.Await(manager.RentAsync<Engine.Skeletons.SkeletonData>("test/skeleton"));
+        manager.Return("test/skeleton", first!);
+        var second = f.Await(manager.RentAsync<Engine.Skeletons.SkeletonData>("test/skeleton"));
+
+        Assert.Equal(1, loads);
+        Assert.NotNull(first);
+        Assert.Same(first, second);
+        Assert.Equal(1, Assert.IsType<SkeletonAssetPool>(manager.Pools["test/skeleton"]).Count);
+    }
+
+    [Fact]
+    public void A_pool_reset_while_it_preloads_ends_the_preload_as_cancelled_and_leaves_no_instance_behind()
+    {
+        using var f = new Fixture();
+        var manager = new PoolManager();
+        var create = manager.CreatePools(new[] { Entry(PoolType.SceneObject, "test/fx", 12) }, f.Root);
+        f.Host.Step(1);
+        Assert.False(create.IsCompleted);
+
+        manager.Reset();
+        Assert.True(f.Host.StepUntilCompleted(create, 30));
+        f.Host.Step(5);
+
+        Assert.True(create.IsCanceled);
+        Assert.NotEmpty(f.Built);
+        Assert.All(f.Built, fx => Assert.True(fx.IsDestroyed, "an instance made for the reset pool is still in the scene"));
     }
 }
