@@ -56,6 +56,21 @@ public sealed class WindowHost : IDisposable
     /// <summary>Path of the last screenshot written, if any.</summary>
     public string? LastScreenshot { get; private set; }
 
+    private static bool glPinned;
+
+    /// <summary>
+    /// Holds the system's GL libraries for the life of the process. Closing a window unloads them,
+    /// and a window opened after that in the same process (tests, the gallery) now and then drew
+    /// through function pointers into the unloaded copy and crashed the process inside InitWindow.
+    /// </summary>
+    private static void PinGlLibraries()
+    {
+        if (glPinned || !OperatingSystem.IsLinux()) return;
+        glPinned = true;
+        foreach (string name in (string[])["libGLdispatch.so.0", "libGLX.so.0", "libGL.so.1", "libEGL.so.1"])
+            System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out _);
+    }
+
     /// <summary>Opens the window on the calling thread, which becomes the main thread.</summary>
     public static WindowHost Open(string? title = null, int width = DefaultWidth, int height = DefaultHeight, bool resizable = true, int seed = 1, string? dataDir = null)
     {
@@ -65,6 +80,7 @@ public sealed class WindowHost : IDisposable
         var host = new WindowHost(Folders.PersistentDataPath);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        PinGlLibraries();
         ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
