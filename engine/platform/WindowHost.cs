@@ -84,8 +84,16 @@ public sealed class WindowHost : IDisposable
         ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        // Opening a window right after another closed (tests, the gallery) now and then fails on a busy
+        // X server and works a moment later; a missing display fails every try.
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName);
+            if (Raylib.IsWindowReady()) break;
+            if (attempt == 3) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+            Log.Warning($"The window did not open (try {attempt} of 3); trying again.");
+            Thread.Sleep(200 * attempt);
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
 
         Screen.Source = new RaylibScreen();

@@ -202,9 +202,21 @@ public sealed class LocalizationTests : IDisposable
         LocalizationFeature.OnLocalizeEvent += () => localized++;
         bool complete = false;
 
+        bool answered = false;
+        framework.UpdatedFromRemote += (_, _, _) => answered = true;
+
         QJGC.Initialize(new FeaturesInitOptions(), () => complete = true);
 
-        Assert.True(harness.StepUntil(() => complete));
+        // The start's wait for the update runs on the host's clock, which outruns a loopback request
+        // on a busy machine; frames are paced until the answer is in, so the wait cannot end first.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!complete && watch.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            harness.Host.Step();
+            if (!answered) Thread.Sleep(5);
+        }
+        Assert.True(complete);
+        Assert.True(answered);
         Assert.Equal("Off you go?", QJGC.Features!.Localization()!.Get("QJGC_EXIT_HEADER"));
         Assert.Equal(1, localized);
         Assert.Single(server.Requests);
