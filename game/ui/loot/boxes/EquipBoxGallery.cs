@@ -1,0 +1,48 @@
+using Engine.Core;
+using Engine.Play;
+using Tarnwick.Game.App;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Loot.Boxes;
+
+/// <summary>The box room with a waiting box, an opening under way and a box in its last chance; a box's information and its timer.</summary>
+internal sealed class EquipBoxGallery : IGallerySamples
+{
+    private static readonly List<EquipBoxInfo> added = new();
+
+    public void AddTo(GallerySamples g)
+    {
+        g.Add(new GalleryEntry(RoutLink.equipBoxes.ToString()) { Before = Prepare, Cleanup = Remove });
+        g.Add(new GalleryEntry(RoutLink.equipBoxInfo.ToString()) { Before = Prepare, Parameters = () => new object?[] { Added(0) }, Cleanup = Remove });
+        g.Add(new GalleryEntry(RoutLink.equipBoxTimer.ToString()) { Before = Prepare, Parameters = () => new object?[] { Added(1) }, Cleanup = Remove });
+    }
+
+    private static EquipState? Equip => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World.GameState.equipState;
+
+    private static EquipBoxInfo? Added(int i) => i < added.Count ? added[i] : null;
+
+    private static void Prepare()
+    {
+        var equip = Equip;
+        var data = equip?.config?.equipBoxes.FirstOrDefault(b => b.lastChanceOn && !b.openForFree);
+        if (equip == null || data == null || added.Count > 0) return;
+        var waiting = equip.AddNewEquipBox(data, 1);
+        var opening = equip.AddNewEquipBox(data, 1);
+        opening.opensCount = 1; // the first opening is at once: the second shows a running timer
+        equip.StartOpenProcess(opening);
+        var locked = equip.AddNewEquipBox(data, 1);
+        locked.opensCount = data.maxOpensCount;
+        locked.removeTime = GameTime.TotalTime + locked.equip.equipBoxRemoveTime;
+        locked.IsLocked.Value = true;
+        added.AddRange(new[] { waiting, opening, locked });
+    }
+
+    private static void Remove()
+    {
+        var equip = Equip;
+        if (equip != null) foreach (var box in added) if (equip.EquipBoxes.Contains(box)) equip.RemoveEquipBox(box);
+        added.Clear();
+    }
+}

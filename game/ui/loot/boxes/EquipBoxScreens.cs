@@ -1,0 +1,147 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Loot.Boxes;
+
+/// <summary>
+/// The box room ("EquipBoxesPanel/Boxes/Viewport/Content/Box[N]/{Open,Hurry,PickUp}"), a box's
+/// information ("EquipBoxInfoPanel/Window/…") and its opening timer ("EquipBoxTimerPanel/Window/…").
+/// </summary>
+public static class EquipBoxScreens
+{
+    public const string PanelKey = "ui/screens/equipBoxes";
+    public const string InfoKey = "ui/screens/equipBoxInfo";
+    public const string TimerKey = "ui/screens/equipBoxTimer";
+    public const string CardName = "Box";
+    public const float CardWidth = 260f;
+    public const float CardHeight = 420f;
+
+    public static readonly Prefab CardTemplate = Prefab.From(parent => Card().Build(parent));
+    public static readonly Prefab ArtefactCell = Prefab.From(Artefact);
+
+    [ScreenPrefab(PanelKey)]
+    public static SceneObject BuildPanel(SceneObject? parent) =>
+        Screen<EquipBoxesPanel>("EquipBoxesPanel",
+                Surface("Background", PaletteKeys.Screen).Stretch(),
+                Header("Header", EquipBoxTexts.Title),
+                HorizontalScroll("Boxes", Steps.M)
+                    .Stretch(Steps.M, Steps.M, Steps.HeaderHeight + Steps.L, Steps.L)
+                    .Then(o =>
+                    {
+                        var content = o.FindChild("Viewport")!.FindChild("Content")!;
+                        var container = content.AddComponent(new EquipBoxesContainer { equipBoxCardTemplate = CardTemplate });
+                        o.GetComponentInParent<EquipBoxesPanel>(includeInactive: true)!.equipBoxesContainer = container;
+                    }),
+                Label("Empty", EquipBoxTexts.Empty, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(800f, 48f).Hidden())
+            .Then(o =>
+            {
+                var panel = o.GetComponent<EquipBoxesPanel>()!;
+                if (panel.equipBoxesContainer != null) panel.equipBoxesContainer.emptyContainer = o.FindChild("Empty");
+            })
+            .Build(parent);
+
+    /// <summary>A box card: picture and remaining openings, the opening's timer, the award, the last chance and the lock mark.</summary>
+    public static UiNode Card() =>
+        Frame(CardName, PaletteKeys.Card,
+                Box("Picture", Picture("Icon").Center(150f, 150f)).Place(new Vector2(0.5f, 1f), 180f, 180f, 0f, -110f),
+                Label("Opens", EquipBoxTexts.Opens, style: TextStyle.Body).Place(new Vector2(0.5f, 1f), CardWidth - 24f, 36f, 0f, -220f),
+                Column("Timer",
+                        Label("Caption", EquipBoxTexts.Opening, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted),
+                        Countdown("Countdown", 200f))
+                    .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter)
+                    .Place(new Vector2(0.5f, 1f), CardWidth - 24f, 80f, 0f, -120f).Hidden(),
+                Surface("Award", PaletteKeys.CardSelected, Picture("Icon").Center(130f, 130f))
+                    .Place(new Vector2(0.5f, 1f), 170f, 170f, 0f, -110f).Hidden(),
+                Column("LastChance",
+                        Label("Caption", EquipBoxTexts.LastChance, style: TextStyle.Body, paletteKey: PaletteKeys.PriceError),
+                        Countdown("Countdown", 200f))
+                    .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter)
+                    .Place(new Vector2(0.5f, 1f), CardWidth - 24f, 80f, 0f, -260f).Hidden(),
+                Button("Open", EquipBoxTexts.Open, width: CardWidth - 40f)
+                    .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f),
+                Button("Hurry", EquipBoxTexts.Hurry, paletteKey: PaletteKeys.ButtonAds, width: CardWidth - 40f)
+                    .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f).Hidden(),
+                Button("PickUp", EquipBoxTexts.PickUp, width: CardWidth - 40f)
+                    .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f).Hidden(),
+                Icon("Lock", Shop.ShopArt.Lock, Steps.IconMedium, PaletteKeys.Lock)
+                    .Place(new Vector2(0.5f, 0f), Steps.IconMedium, Steps.IconMedium, 0f, Steps.M + Steps.ButtonHeight / 2f).Hidden())
+            .Component(_ => new EquipBoxCardItem())
+            .Size(CardWidth, CardHeight)
+            .Then(o =>
+            {
+                var card = o.GetComponent<EquipBoxCardItem>()!;
+                card.iconContainer = o.FindChild("Picture");
+                card.icon = card.iconContainer!.FindChild("Icon")!.GetComponent<Image>();
+                card.valueInfo = o.FindChild("Opens")!.GetComponent<TextInfo>();
+                card.craftTimerRoot = o.FindChild("Timer");
+                card.craftTimer = card.craftTimerRoot!.FindChild("Countdown")!.GetComponent<TimerContainer>();
+                card.finalEquipContainer = o.FindChild("Award");
+                card.artefactIcon = card.finalEquipContainer!.FindChild("Icon")!.GetComponent<Image>();
+                card.valueHardInfo = o.FindChild("LastChance");
+                card.lastChanceTimer = card.valueHardInfo!.FindChild("Countdown")!.GetComponent<TimerContainer>();
+                card.openButton = o.FindChild("Open")!.GetComponent<BaseButton>();
+                card.instantButton = o.FindChild("Hurry")!.GetComponent<BaseButton>();
+                card.pickUpButton = o.FindChild("PickUp")!.GetComponent<BaseButton>();
+                card.lockInfo = o.FindChild("Lock");
+            });
+
+    [ScreenPrefab(InfoKey)]
+    public static SceneObject BuildInfo(SceneObject? parent) =>
+        Screen<EquipBoxInfoPanel>("EquipBoxInfoPanel",
+                Backdrop(),
+                Frame("Window", PaletteKeys.Alert,
+                        Card().Place(new Vector2(0f, 0.5f), CardWidth, CardHeight, Steps.L + CardWidth / 2f, 0f)
+                            .To((EquipBoxInfoPanel p, EquipBoxCardItem c) => p.equipBoxCardItem = c),
+                        Label("Contents", EquipBoxTexts.Contents, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft)
+                            .Place(new Vector2(0f, 1f), 560f, 44f, CardWidth + 2 * Steps.L + 280f, -40f),
+                        UiKit.Row("Artefacts").Spacing(Steps.S).Align(TextAnchor.MiddleLeft)
+                            .Place(new Vector2(0f, 1f), 560f, 96f, CardWidth + 2 * Steps.L + 280f, -118f)
+                            .To((EquipBoxInfoPanel p, SceneObject o) => p.artefactRoot = o),
+                        Label("Time", EquipBoxTexts.TimeMinutes, style: TextStyle.Body, align: TextAnchor.MiddleLeft)
+                            .Place(new Vector2(0f, 1f), 560f, 36f, CardWidth + 2 * Steps.L + 280f, -196f)
+                            .To((EquipBoxInfoPanel p, TextInfo t) => p.timeCraftPriceInfo = t),
+                        PriceButton("Craft", 280f)
+                            .Place(new Vector2(0f, 1f), 280f, Steps.ButtonHeight, CardWidth + 2 * Steps.L + 140f, -266f)
+                            .To((EquipBoxInfoPanel p, PurchaseButton b) => p.craftButton = b),
+                        UiKit.Row("LastChance",
+                                Label("Time", EquipBoxTexts.TimeMinutes, style: TextStyle.Body, align: TextAnchor.MiddleLeft).Size(260f, 40f)
+                                    .To((EquipBoxInfoPanel p, TextInfo t) => p.timeLastChancePriceInfo = t),
+                                IconText("Price", text: "", iconKey: ArtKeys.Currency(Config.Currency.CurrencyType.Crystal)).Size(140f, 40f)
+                                    .To((EquipBoxInfoPanel p, TextInfo t) => p.lastChancePriceInfo = t))
+                            .Spacing(Steps.S).Align(TextAnchor.MiddleLeft)
+                            .Place(new Vector2(0f, 1f), 560f, 40f, CardWidth + 2 * Steps.L + 280f, -330f).Hidden()
+                            .To((EquipBoxInfoPanel p, SceneObject o) => p.instantContainer = o),
+                        UiKit.Row("Buttons",
+                                Button("Destroy", EquipBoxTexts.Destroy, paletteKey: PaletteKeys.ButtonSecondary, width: 260f)
+                                    .To((EquipBoxInfoPanel p, BaseButton b) => p.destroyButton = b),
+                                BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
+                            .Spacing(Steps.M).Align(TextAnchor.MiddleLeft)
+                            .Place(new Vector2(0f, 0f), 560f, Steps.ButtonHeight, CardWidth + 2 * Steps.L + 280f, Steps.L + Steps.ButtonHeight / 2f))
+                    .Center(CardWidth + 560f + 4 * Steps.L, CardHeight + 2 * Steps.L))
+            .Build(parent);
+
+    [ScreenPrefab(TimerKey)]
+    public static SceneObject BuildTimer(SceneObject? parent) =>
+        Screen<EquipBoxTimerPanel>("EquipBoxTimerPanel",
+                AlertFrame("Window", EquipBoxTexts.Opening, 620f, 420f,
+                    Column("Body",
+                            Picture("Icon").Size(120f, 120f).To((EquipBoxTimerPanel p, Image i) => p.icon = i),
+                            Countdown("Countdown", 320f).To((EquipBoxTimerPanel p, TimerContainer t) => p.timerContainer = t))
+                        .Spacing(Steps.S).Align(TextAnchor.MiddleCenter),
+                    PriceButton("Finish", 260f).To((EquipBoxTimerPanel p, PurchaseButton b) => p.instantButton = b),
+                    BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
+            .Build(parent);
+
+    /// <summary>One artefact of a box: its icon, marked once opened.</summary>
+    private static SceneObject Artefact(SceneObject? parent) =>
+        Surface("Artefact", PaletteKeys.Card,
+                Picture("Icon").Center(72f, 72f),
+                Icon("Opened", "placeholder/icon/ui-check", Steps.IconSmall, PaletteKeys.Text).Place(new Vector2(1f, 0f), 28f, 28f, -16f, 16f).Hidden())
+            .Size(88f, 88f)
+            .Build(parent);
+}

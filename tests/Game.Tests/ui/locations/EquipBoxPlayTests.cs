@@ -1,0 +1,128 @@
+using Game.Tests.Ui.Shop;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Loot.Boxes;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Locations;
+
+public sealed class EquipBoxPlayTests : IDisposable
+{
+    private const string Boxes = "EquipBoxesPanel/Boxes/Viewport/Content/";
+    private readonly StoreGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private EquipState Equip => game.State.equipState;
+
+    private EquipBoxInfo NewBox()
+    {
+        foreach (var old in Equip.EquipBoxes.ToList()) Equip.RemoveEquipBox(old);
+        var data = Equip.config!.equipBoxes.First(b => b.lastChanceOn && !b.openForFree);
+        return Equip.AddNewEquipBox(data, 1);
+    }
+
+    private EquipBoxesPanel OpenRoom()
+    {
+        game.Open(RoutLink.equipBoxes);
+        return game.Panel<EquipBoxesPanel>(RoutLink.equipBoxes);
+    }
+
+    /// <summary>An opening bought and finished as the rules do it (its timer is the game loop's).</summary>
+    private void Ready(EquipBoxInfo box)
+    {
+        Equip.StartOpenProcess(box);
+        Equip.CompleteOpenProcess(box);
+        game.Host.Step(3);
+    }
+
+    private void LeaveNewArtefact()
+    {
+        game.Host.Step(3);
+        if (game.IsOpen(RoutLink.newArtefact)) game.Router.GoBack(true);
+        game.Host.Step(3);
+    }
+
+    [Fact]
+    public void A_box_gives_its_openings_one_pick_up_each_then_its_last_chance_then_is_removed()
+    {
+        var box = NewBox();
+        int max = box.equipBox.maxOpensCount;
+        int owned = Equip.Equips.Count;
+        var room = OpenRoom();
+        var card = room.equipBoxesContainer!.FirstCardItem!;
+
+        for (int i = 1; i <= max; i++)
+        {
+            Ready(box);
+            Assert.True(card.pickUpButton!.SceneObject.ActiveSelf, $"pick-up {i} offered");
+            game.Play.Click(Boxes + "Box[0]/PickUp");
+            Assert.Equal(i, box.opensCount);
+            Assert.Equal(owned + i, Equip.Equips.Count);
+            LeaveNewArtefact();
+        }
+        Assert.True(box.IsLocked.Value);
+        Assert.True(card.valueHardInfo!.ActiveSelf, "the last chance runs on the card");
+        Assert.Contains(box, Equip.EquipBoxes);
+
+        // the last chance, bought for crystals on the information screen
+        game.SetBalance(CurrencyType.Crystal, box.GetOpenPrice() + 1);
+        game.Play.Click(Boxes + "Box[0]/Open").Step(5);
+        Assert.True(game.IsOpen(RoutLink.equipBoxInfo));
+        game.Play.Click("EquipBoxInfoPanel/Window/Box/Hurry").Step(5);
+        Assert.True(box.OpenProcess.Value);
+        Assert.Equal(1, game.Balance(CurrencyType.Crystal), 3);
+        game.Router.GoBack(true);
+        game.Host.Step(3);
+        Equip.CompleteOpenProcess(box);
+        game.Host.Step(3);
+
+        game.Play.Click(Boxes + "Box[0]/PickUp");
+        Assert.DoesNotContain(box, Equip.EquipBoxes);
+        Assert.Equal(owned + max + 1, Equip.Equips.Count);
+        LeaveNewArtefact();
+        Assert.Empty(room.equipBoxesContainer.Cards);
+        Assert.True(room.equipBoxesContainer.emptyContainer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pick_up_on_the_information_screen_counts_once()
+    {
+        var box = NewBox();
+        int owned = Equip.Equips.Count;
+        OpenRoom();
+        Ready(box);
+        game.Open(RoutLink.equipBoxInfo, box);
+
+        game.Play.Click("EquipBoxInfoPanel/Window/Box/PickUp").Step(3);
+
+        Assert.Equal(1, box.opensCount);
+        Assert.Equal(owned + 1, Equip.Equips.Count);
+        Assert.False(box.OpenProcess.Value);
+        LeaveNewArtefact();
+        // a second press of any pick-up finds nothing ready
+        Assert.Null(EquipBoxPickUp.PickUp(box, Equip, game.World.AwardsManager, null).Equip);
+        Assert.Equal(1, box.opensCount);
+    }
+
+    [Fact]
+    public void An_opening_is_bought_with_resources_on_the_information_screen_and_shows_its_timer_on_the_card()
+    {
+        var box = NewBox();
+        box.opensCount = 1; // the first opening is free and at once; the second takes time and resources
+        float price = box.GetOpenPrice();
+        game.SetBalance(CurrencyType.Resource, price + 3);
+        var room = OpenRoom();
+        game.Play.Click(Boxes + "Box[0]/Open").Step(5);
+
+        game.Play.Click("EquipBoxInfoPanel/Window/Craft").Step(5);
+
+        Assert.True(box.OpenProcess.Value);
+        Assert.Equal(3, game.Balance(CurrencyType.Resource), 3);
+        Assert.False(game.IsOpen(RoutLink.equipBoxInfo));
+        var card = room.equipBoxesContainer!.FirstCardItem!;
+        Assert.True(price > 0 && box.GetTime() > 0);
+        Assert.True(card.craftTimer!.SceneObject.ActiveSelf);
+        Assert.True(card.instantButton!.SceneObject.ActiveSelf);
+    }
+}
