@@ -139,6 +139,7 @@ public static class BattleViewProbe
         public GameManager Manager = null!;
         public ViewController Views = null!;
         public BattleViewController Loop = null!;
+        public ViewClock Clock = null!;
         public readonly Subject<float> View = new();
         public readonly Subject<float> LateView = new();
 
@@ -156,6 +157,7 @@ public static class BattleViewProbe
             root.Add(manager);
             root.Add<IGameController>(new Controller(rig));
             var clock = new ViewClock();
+            rig.Clock = clock;
             root.Add(clock);
             rig.Views = new SceneObject("ViewController", scene).AddComponent<ViewController>();
             root.Add<IViewController>(rig.Views);
@@ -198,23 +200,47 @@ public static class BattleViewProbe
             var bytes = new long[systems.Count];
             var stages = new (string Name, double Ms, long Bytes)[] { ("engine update", 0, 0), ("game and battle lists", 0, 0), ("view-update listeners", 0, 0), ("late lists", 0, 0), ("mesh drawing", 0, 0) };
             const int n = 300;
-            void Stage(int i, Action action)
+            // the stages by number, so measuring them allocates nothing of its own
+            void RunStage(int i)
+            {
+                switch (i)
+                {
+                    case 0:
+                        host.Step();
+                        break;
+                    case 1:
+                        Manager.Tick(FrameTime);
+                        battle.Tick(FrameTime);
+                        break;
+                    case 2:
+                        View.OnNext(FrameTime);
+                        break;
+                    case 3:
+                        battle.LateTick();
+                        LateView.OnNext(FrameTime);
+                        Loop.LateViewUpdate();
+                        Manager.LateTick();
+                        break;
+                    default:
+                        host.DrawMeshes();
+                        break;
+                }
+            }
+            void Stage(int i)
             {
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
-                action();
+                RunStage(i);
                 stages[i].Ms += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 stages[i].Bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             }
             for (int f = 0; f < n; f++)
             {
-                Stage(0, () => host.Step());
-                Stage(1, () =>
-                {
-                    Manager.Tick(FrameTime);
-                    battle.Tick(FrameTime);
-                });
-                Stage(2, () => View.OnNext(FrameTime));
+                Stage(0);
+                Stage(1);
+                Stage(2);
+                // what the view loop does before its list: the views' clock
+                Clock.Advance(Manager.World.BattleDeltaTime, FrameTime);
                 for (int k = 0; k < systems.Count; k++)
                 {
                     long b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -223,14 +249,8 @@ public static class BattleViewProbe
                     times[k] += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                     bytes[k] += GC.GetAllocatedBytesForCurrentThread() - b0;
                 }
-                Stage(3, () =>
-                {
-                    battle.LateTick();
-                    LateView.OnNext(FrameTime);
-                    Loop.LateViewUpdate();
-                    Manager.LateTick();
-                });
-                Stage(4, () => host.DrawMeshes());
+                Stage(3);
+                Stage(4);
             }
             foreach (var (name, ms, b) in stages) Console.WriteLine($"{name}: {ms / n:F3} ms, {b / (double)n:F0} B");
             for (int k = 0; k < systems.Count; k++)
