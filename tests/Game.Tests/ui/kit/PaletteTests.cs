@@ -67,6 +67,24 @@ public class PaletteTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_reports_down_up_and_one_click_whether_the_release_or_the_engine_gives_the_click(bool clickOnUp)
+    {
+        using var f = new KitFixture();
+        var events = f.Build(Button("Tap", text: "tap").Center(280, 64)).GetComponent<PointerEvents>()!;
+        events.clickOnUp = clickOnUp;
+        var seen = new List<string>();
+        using var down = events.onDown.Subscribe(_ => seen.Add("down"));
+        using var up = events.onUp.Subscribe(_ => seen.Add("up"));
+        using var click = events.onClick.Subscribe(_ => seen.Add("click"));
+
+        Engine.Play.PlayScript.Headless(f.Host).Click("Tap").Step(2);
+
+        Assert.Equal(new[] { "down", "up", "click" }, seen);
+    }
+
     [Fact]
     public void Drags_still_arrive_under_the_global_lock_but_not_on_a_disabled_element()
     {
