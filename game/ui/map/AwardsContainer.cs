@@ -12,6 +12,9 @@ public sealed class AwardsContainer : GridContainer
     public Prefab? skinCardTemplate;
     public Prefab? equipBoxCardTemplate;
 
+    /// <summary>Ranges by level before a battle; off, the granted amounts (awards already built).</summary>
+    public bool showPreAward = true;
+
     public void Init(IReadOnlyList<AwardData> awardList)
     {
         InitContainer();
@@ -27,13 +30,13 @@ public sealed class AwardsContainer : GridContainer
         switch (award.type)
         {
             case AwardType.Currency or AwardType.Resource or AwardType.Chest or AwardType.Equip or AwardType.Experience:
-                Add<AwardCard>(resourceCardTemplate)?.Init(award, level, true);
+                Add<AwardCard>(resourceCardTemplate)?.Init(award, level, showPreAward);
                 break;
             case AwardType.Unit:
                 if (award.Blueprint is { } blueprint) Add<BlueprintUnitCard>(unitCardTemplate)?.Init(blueprint, true);
                 break;
             case AwardType.DefenseSkin:
-                Add<AwardCard>(skinCardTemplate ?? resourceCardTemplate)?.Init(award, level, true);
+                Add<AwardCard>(skinCardTemplate ?? resourceCardTemplate)?.Init(award, level, showPreAward);
                 break;
             case AwardType.EquipBox:
                 Add<AwardCard>(equipBoxCardTemplate ?? resourceCardTemplate)?.Init(award, 1, false);

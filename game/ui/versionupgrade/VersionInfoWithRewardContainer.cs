@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine.Ui;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
+using AwardsContainer = Tarnwick.Game.Ui.Map.AwardsContainer;
+
+namespace Tarnwick.Game.Ui.VersionUpgrade;
+
+/// <summary>
+/// A version's announcement with its awards: the version's title and picture, a card per award,
+/// and on showing it the units the new versions bring are granted; on acceptance the awards fly
+/// from their cards.
+/// </summary>
+public sealed class VersionInfoWithRewardContainer : VersionInfoContainer
+{
+    public AwardsContainer? awardsContainer;
+    public TextInfo? titleText;
+    public Image? picture;
+    public bool showDropItems = true;
+
+    public override void Init(VersionUpgradeInfo info)
+    {
+        base.Init(info);
+        titleText?.SetLocalizeValue(info.data.Title ?? string.Empty);
+        if (picture != null && info.data.contentAsset?.m_AssetGUID is { Length: > 0 } key) UiKit.SetPicture(picture, key);
+        awardsContainer?.Init(info.awards);
+        AcceptNewUnits();
+    }
+
+    /// <summary>Every new unit becomes available now, as one card of its kind.</summary>
+    private void AcceptNewUnits()
+    {
+        var units = gameState?.versionUpgradeState.newUnits;
+        if (units == null || units.Count == 0 || awardsManager == null) return;
+        var awards = units.Where(u => u.blueprint != null).Select(u => new AwardData(AwardType.Unit, 1, u.blueprint)).ToList();
+        awardsManager.AcceptAwards(awards, gameState!.mapState.GlobalLevel);
+    }
+
+    /// <summary>Each award flies from its card; nothing when the flight is off. Answers how many awards flew.</summary>
+    public int CastAwardsEffect()
+    {
+        if (!showDropItems || versionInfo == null || awardsContainer?.Grid is not { } grid) return 0;
+        var pairs = new List<(AwardData, Vector3)>();
+        for (int i = 0; i < versionInfo.awards.Count && i < grid.Slots.Count; i++)
+            pairs.Add((versionInfo.awards[i], grid.Slots[i].SceneObject.Transform.Position));
+        if (pairs.Count == 0) return 0;
+        DropItemSystemExtensions.CurrentSystem.DropAwardDataList(pairs);
+        return pairs.Count;
+    }
+
+    public override void AcceptEvent() => CastAwardsEffect();
+}

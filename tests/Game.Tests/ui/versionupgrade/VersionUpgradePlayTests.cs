@@ -1,0 +1,61 @@
+using Engine.Play;
+using Game.Tests.Ui.Menu;
+using Newtonsoft.Json;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Versions;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Ui.VersionUpgrade;
+
+namespace Game.Tests.Ui.VersionUpgrade;
+
+/// <summary>The version upgrade screen as the menu opens it: versions in order, a hidden one accepted unseen, awards on acceptance, then the new units, then back.</summary>
+public class VersionUpgradePlayTests
+{
+    private const string Accept = VersionUpgradeScreen.PanelName + "/Card/Accept";
+
+    private static VersionUpgradeInfo Version(string title, bool hidden, double gold)
+    {
+        var data = JsonConvert.DeserializeObject<VersionUpgradeData>($"{{\"id\": \"vu_{title}\", \"title\": \"{title}\", \"isHidden\": {(hidden ? "true" : "false")}, \"contentAsset\": {{\"m_AssetGUID\": \"placeholder/icon/version-{title.Replace('.', '-')}\"}}}}")!;
+        var info = new VersionUpgradeInfo(data, false);
+        info.awards.Add(new AwardData(CurrencyType.Gold, AwardType.Currency, (float)gold, null));
+        return info;
+    }
+
+    [Fact]
+    public void The_versions_show_in_order_their_awards_come_on_acceptance_and_the_new_units_follow()
+    {
+        using var game = new MenuGame();
+        var state = game.State.versionUpgradeState;
+        var hidden = Version("2.0", true, 100);
+        var shown = Version("2.1", false, 250);
+        state.versions.Clear();
+        state.versions.AddRange([hidden, shown]);
+        var unit = game.State.armiesState.Units.First(u => !u.isAvailable.Value);
+        state.newUnits.Clear();
+        state.newUnits.Add(unit);
+        var shop = game.Manager.World.ShopManager!;
+        double gold = shop.GetCurrencyValue(CurrencyType.Gold).Value;
+
+        game.Router.GoTo(RoutLink.versionUpgradeInfo);
+        game.Play.WaitFor(Accept).StepUntil(() => !game.Router.IsLoading, 600, "the screen");
+        var panel = (VersionUpgradePanel)game.Router.FindRout(RoutLink.versionUpgradeInfo)!.panel!;
+
+        // the hidden version was accepted unseen; the next one shows with its award card, and its new unit is already granted
+        Assert.True(hidden.isComplete.Value);
+        Assert.Same(shown, panel.Shown);
+        Assert.Equal(gold + 100, shop.GetCurrencyValue(CurrencyType.Gold).Value, 3);
+        Assert.Equal("2.1", ScenePath.Find(VersionUpgradeScreen.PanelName + "/Card/Content/Version/Head/Texts/Version").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Values![0]);
+        Assert.True(unit.isAvailable.Value);
+
+        game.Play.Click(Accept).Click(Accept);
+        Assert.True(shown.isComplete.Value);
+        Assert.Equal(gold + 350, shop.GetCurrencyValue(CurrencyType.Gold).Value, 3);
+
+        // then the new unit, and closing it closes the version screen too
+        game.Play.StepUntil(() => game.CurrentRoute == RoutLink.newUnit, 600, "the new unit");
+        game.Play.Escape().StepUntil(() => game.CurrentRoute == RoutLink.menu, 600, "the menu");
+        Assert.Null(game.Router.FindRout(RoutLink.versionUpgradeInfo));
+    }
+}
