@@ -98,6 +98,8 @@ public class ArtefactPlayTests
 
         var info = game.Open<ArtifactInfoPanel>(RoutLink.artifactInfo, "ArtifactInfoPanel/Owner/Buttons", plate);
         Assert.Same(scrapper, info.Wearer);
+        // its rarity is tagged even though the display document names no rarity entry
+        Assert.NotEmpty(info.tagContainer!.tagCardItems);
         Assert.True(info.unitInfoContainer!.ActiveSelf);
         Assert.Equal(price.ToString(), game.Play.Find("ArtifactInfoPanel/Owner/Buttons/TakeOff/Buy/Price").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
 

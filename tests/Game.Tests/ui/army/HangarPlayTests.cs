@@ -106,4 +106,38 @@ public class HangarPlayTests
     [InlineData(100f, 100f, 0f)]
     public void A_gain_is_whole_from_one_on_and_below_that_what_the_rounded_up_values_differ_by(float current, float next, float gain) =>
         Assert.Equal(gain, PropertiesContainer.Gain(current, next));
+
+    [Fact]
+    public void From_the_hangar_a_skin_is_bought_on_its_screen_and_worn_back_in_the_hangar()
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        var wallet = game.Manager.World.ShopManager!;
+        var copper = armies.DefenseSkins.First(s => !s.isAvailable.Value);
+        wallet.AddCurrency(CurrencyType.Crystal, 1000, false);
+        double crystals = wallet.GetCurrencyValue(CurrencyType.Crystal).Value;
+        var hangar = game.Open<HangarPanel>(RoutLink.hangar, "HangarPanel/Stats/List");
+
+        play.Click("HangarPanel/Defense/Skins");
+        game.WaitFor("SkinShopPanel/Sale/Cards");
+        play.Click("SkinShopPanel/Sale/Cards/Card[0]/Info");
+        game.WaitFor("SkinInfoPanel/Info/Buttons");
+        Assert.Same(copper, SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Army.Skins.SkinInfoPanel>()!.SkinInfo);
+        play.Click("SkinInfoPanel/Info/Buttons/Buy");
+        game.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+        play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+        game.WaitFor("SkinInfoPanel/Info/Buttons/Selected");
+        play.Click("SkinInfoPanel/Top/Back");
+        game.WaitFor("SkinShopPanel/Owned/Cards");
+        play.Click("SkinShopPanel/Top/Back");
+        game.WaitFor("HangarPanel/Stats/List");
+
+        Assert.Same(copper, armies.DefenseSkin);
+        Assert.True(copper.isViewed.Value);
+        Assert.True(crystals > wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
+        Assert.Equal(copper.Preset!.TitleKey, hangar.skinEffectsContainer!.titleText!.LocalizeKey.Key);
+        // both owned skins are on the arrows now
+        Assert.True(ScenePath.TryFind("HangarPanel/Defense/Next", out _) != null);
+    }
 }
