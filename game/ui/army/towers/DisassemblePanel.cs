@@ -41,7 +41,11 @@ public sealed class DisassemblePanel : BasePanel
     public static IEnumerable<AwardData> Refunds(Craft craft)
     {
         foreach (var price in craft.priceResources ?? new List<Blueprints.CraftPriceData>())
-            yield return new AwardData(price.CurrencyType, AwardType.Resource, MathF.Floor(returnCoef * price.Value), null);
+        {
+            float amount = MathF.Floor(returnCoef * price.Value);
+            // a fixed amount: award cards show the range of an award that is still to roll
+            yield return new AwardData(price.CurrencyType, AwardType.Resource, amount, null) { minValue = amount, maxValue = amount };
+        }
     }
 
     /// <summary>The refund is granted, the tower leaves its slot (stored at once), the card empties and the screen closes.</summary>

@@ -27,7 +27,8 @@ public class TowerPlayTests
 
         var panel = game.Open<DisassemblePanel>(RoutLink.towerDisassemble, "DisassemblePanel/Card/Buttons/Destroy", card);
         Assert.Equal(new[] { 50f, 15f }, panel.Refund.Select(a => a.currentValue));
-        Assert.Equal(2, SceneObject.FindObjectsOfType<AwardCard>().Count(c => c.Award != null && panel.Refund.Contains(c.Award)));
+        var shown = SceneObject.FindObjectsOfType<AwardCard>().Where(c => c.Award != null && panel.Refund.Contains(c.Award)).ToList();
+        Assert.Equal(new[] { "50", "15" }, shown.Select(c => c.amount!.Value));
 
         game.Play.Click("DisassemblePanel/Card/Buttons/Destroy");
         game.Play.StepUntil(() => Engine.Play.ScenePath.TryFind("DisassemblePanel", out _) == null, 600, "the screen to close");
