@@ -58,6 +58,8 @@ public static class Program
                 : $"The boot scene '{boot}' is not registered; there is nothing to run.");
             return 1;
         }
+        // pictures and routes opened for a developer are of the screens, not of a new player's opening dialogue
+        Tarnwick.Game.Narrative.NarrativeSwitch.Suppressed = options.GalleryDir != null || options.Route != null;
         if (options.GalleryDir != null) return ScreenRuns.Gallery(options, boot);
         if (options.Route != null) return ScreenRuns.Route(options, boot);
         return options.Headless ? RunHeadless(options, boot) : RunWindow(options, boot);

@@ -34,6 +34,14 @@ public static class EventSystem
         set => lockFlag = value;
     }
 
+    // a host's teardown starts the next run with input free: a lock taken by a task that never
+    // finished (its scene torn down under it) must not outlive the run that took it
+    static EventSystem() => FrameLoop.Teardown += static () =>
+    {
+        locks = 0;
+        lockFlag = false;
+    };
+
     /// <summary>Takes one counted lock; dispose the result to release it.</summary>
     public static IDisposable LockInput()
     {

@@ -6,6 +6,9 @@ using Tarnwick.Game.App.Components;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Narrative;
+using Tarnwick.Game.Narrative.Model;
+using Tarnwick.Game.Narrative.Runtime;
+using Tarnwick.Game.Ui.Narrative;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Analytics;
@@ -198,16 +201,42 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
 
     private NarrativeParams NarrativeParameters => gameController?.GameConfig?.data.narrativeParams ?? new NarrativeParams();
 
-    /// <summary>The narrative and the tutorial run only when the game configuration turns them on.</summary>
+    /// <summary>The narrative and the tutorial run only when the game configuration turns them on (and nothing suppresses them).</summary>
+    private bool NarrativeOn => NarrativeParameters.isOn && !NarrativeSwitch.Suppressed;
+
     private async Task InitNarrativeModule()
     {
-        var gameState = gameController?.Manager?.World.GameState;
-        if (gameState == null || !NarrativeParameters.isOn) return;
+        var world = gameController?.Manager?.World;
+        if (world == null || !NarrativeOn || router == null) return;
+        var gameState = world.GameState;
         var tutorial = compositionRoot?.Get<TutorialController>();
-        narrativeController = new CustomNarrativeController(NarrativeParameters, gameState, tutorial);
-        await narrativeController.Start();
+        var screens = new NarrativeScreens(router);
+        var config = BundleUtils.GetAsset<NarrativeConfig>(AssetKeys.narrativeConfig);
+        if (config != null)
+        {
+            var factory = new CustomNarrativeInfoFactory();
+            var stateLoader = new CustomNarrativeStateLoader(config, factory, Saves.Instance.Provider);
+            var uiManager = new CustomNarrativeUIManager(config, world, router);
+            var eventManager = new CustomNarrativeEventManager(gameState, tutorial, screens);
+            narrativeController = new CustomNarrativeController(config, NarrativeParameters, gameState, tutorial, stateLoader, uiManager, eventManager);
+            try
+            {
+                await narrativeController.Start();
+            }
+            catch (Exception e)
+            {
+                // the game plays on without its dialogues rather than not at all
+                Logger.Error(logTag, "The narrative did not start: " + e.Message);
+                narrativeController.Dispose();
+                narrativeController = null;
+            }
+        }
+        else
+        {
+            Logger.Error(logTag, "No narrative document; the tutorial runs without dialogues.");
+        }
         tutorialController = tutorial;
-        tutorialController?.Init(gameController!.Manager!.World.AnalyticsManager, gameState);
+        tutorialController?.Init(world.AnalyticsManager, gameState, screens);
     }
 
     private async Task LoadScenes()
@@ -258,7 +287,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
 
     public void OnAppQuit()
     {
-        if (NarrativeParameters.isOn) compositionRoot?.Get<TutorialController>()?.ResetCurrentTutorial();
+        if (!NarrativeOn) return;
+        compositionRoot?.Get<TutorialController>()?.ResetCurrentTutorial();
+        narrativeController?.OnAppQuit();
     }
 
     // ---- Bonus codes ----

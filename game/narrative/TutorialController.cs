@@ -1,27 +1,38 @@
 using Engine.Core;
 using Engine.Reactive;
+using R3;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Narrative.Runtime;
 using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Narrative;
 
 /// <summary>
-/// The tutorial's controller in the core scene. It runs no tutorial steps: it records that it was
-/// initialized and counts its ticks and resets.
+/// Leads the player through the tutorials one step at a time: picks the current tutorial (started
+/// ones first), waits until the current step's target screen is the current one and initialized,
+/// creates the step's view there with input off while it loads, shows the view only while that
+/// screen is current, and advances when the step is completed by a tap or its event. Progress lives
+/// in the tutorial section of the player state ("tuts", "tutes").
 /// </summary>
 public sealed class TutorialController : Component
 {
+    public readonly ReactiveProperty<TutorialInfo?> currentTutorial = new(null);
+    public readonly ReactiveProperty<TutorialStepInfo?> currentStep = new(null);
+
+    private INarrativeScreens? screens;
+    private AnalyticsManager? analytics;
+    private TutorialState? tutorialState;
+    private readonly CompositeDisposable eventsDisp = new();
+    private CompositeDisposable completeDisp = new();
+    private CompositeDisposable resetDisp = new();
+    private bool firstTutorialCompleted;
+    private IDisposable? inputLock;
+
     public bool Initialized { get; private set; }
 
-    public int Ticks { get; private set; }
-
-    public int Resets { get; private set; }
-
-    public void Init(AnalyticsManager? analyticsManager, GameState gameState) => Initialized = true;
-
-    /// <summary>Shows or hides the current step's pointer for the current screen.</summary>
-    public void Tick() => Ticks++;
+    /// <summary>A step's view is being created: input is off until it is done (or failed).</summary>
+    public bool CreatingStep { get; private set; }
 
     /// <summary>
     /// Raises a tutorial event from anywhere: publishes <see cref="TutorialMsg"/> on the process-wide
@@ -29,6 +40,189 @@ public sealed class TutorialController : Component
     /// </summary>
     public static void CastEvent(TutorialEvent eventType) => MessageBroker.Default.Publish(TutorialMsg.Create(eventType, null, null));
 
-    /// <summary>Resets the running tutorial's progress; nothing when none runs.</summary>
-    public void ResetCurrentTutorial() => Resets++;
+    public void Init(AnalyticsManager? analyticsManager, GameState gameState, INarrativeScreens? narrativeScreens)
+    {
+        analytics = analyticsManager;
+        tutorialState = gameState.tutorialState;
+        screens = narrativeScreens;
+        Initialized = true;
+        UpdateTutorialProcesses();
+    }
+
+    /// <summary>Renews the event listening and offers the active tutorials, started ones first, to become current.</summary>
+    public void UpdateTutorialProcesses()
+    {
+        if (tutorialState == null) return;
+        var active = tutorialState.ActiveTutorials.OrderBy(t => t.started.Value ? 0 : 1).ToList();
+        SubscribeToEvents(active);
+        foreach (var tutorial in active) StartTutorialProcess(tutorial);
+    }
+
+    private void SubscribeToEvents(List<TutorialInfo> active)
+    {
+        eventsDisp.Clear();
+        var seen = new HashSet<TutorialEvent>();
+        foreach (var tutorial in active)
+            foreach (var e in tutorial.GetEvents())
+            {
+                var type = e.eventData.eventType;
+                if (type == TutorialEvent.None || !seen.Add(type)) continue;
+                var info = e;
+                MessageBroker.Default.Receive<TutorialMsg>().Where(m => m.Type == type)
+                    .Subscribe(_ => tutorialState?.CompleteEvent(info)).AddTo(eventsDisp);
+            }
+    }
+
+    private void StartTutorialProcess(TutorialInfo tutorial)
+    {
+        if (currentTutorial.Value != null) return;
+        if (tutorial.unlocked.Value)
+        {
+            MakeCurrent(tutorial);
+            return;
+        }
+        tutorial.SubscribeToUnlocked(unlocked =>
+        {
+            if (unlocked && currentTutorial.Value == null) MakeCurrent(tutorial);
+        });
+    }
+
+    private void MakeCurrent(TutorialInfo tutorial)
+    {
+        currentTutorial.Value = tutorial;
+        resetDisp.Dispose();
+        resetDisp = new CompositeDisposable();
+        tutorial.resetEvent?.OnCompleted.Subscribe(this, static (_, c) => c.ResetCurrentTutorial()).AddTo(resetDisp);
+        UpdateCurrentTutorial();
+    }
+
+    private void UpdateCurrentTutorial()
+    {
+        var tutorial = currentTutorial.Value;
+        if (tutorial == null || tutorialState == null) return;
+        tutorial.Start();
+        completeDisp.Dispose();
+        completeDisp = new CompositeDisposable();
+        if (firstTutorialCompleted && tutorial.data.skipStepIfNotFirst && tutorial.currentStepId < tutorial.data.skipStepCount)
+            tutorial.IncreaseStep(tutorial.data.skipStepCount);
+        currentStep.Value = tutorial.LastStep;
+        if (currentStep.Value != null)
+        {
+            if (screens != null) screens.CurrentPanelChanged.Subscribe(this, static (panel, c) => c.RoutChangeEvent(panel)).AddTo(completeDisp);
+            return;
+        }
+        analytics?.TutorialCompleted(tutorial);
+        firstTutorialCompleted = true;
+        resetDisp.Dispose();
+        resetDisp = new CompositeDisposable();
+        tutorial.Dispose();
+        currentTutorial.Value = null;
+        UpdateTutorialProcesses();
+    }
+
+    /// <summary>A new current screen: once it is initialized, a step that targets it starts there.</summary>
+    private void RoutChangeEvent(object? panel)
+    {
+        if (panel == null || screens == null) return;
+        var watch = new SingleAssignmentDisposable();
+        watch.Disposable = screens.PanelInitialized(panel).Where(static inited => inited).Take(1)
+            .Subscribe((this, panel), static (_, s) => s.Item1.OnTargetCandidate(s.panel));
+        completeDisp.Add(watch);
+    }
+
+    private void OnTargetCandidate(object panel)
+    {
+        var step = currentStep.Value;
+        if (step == null || step.PanelGO != null || CreatingStep || !IsTarget(step, panel)) return;
+        step.SetTargetCanvas(panel);
+        if (step.awaitEvent != null)
+        {
+            step.SubscribeToAwaitEvent(() => _ = CreateCurrentStep());
+            step.InvokeInitMethod();
+            return;
+        }
+        _ = CreateAndInit(step);
+    }
+
+    private async Task CreateAndInit(TutorialStepInfo step)
+    {
+        await CreateCurrentStep();
+        if (ReferenceEquals(currentStep.Value, step)) step.InvokeInitMethod();
+    }
+
+    public static bool IsTarget(TutorialStepInfo step, object panel) =>
+        string.Equals(panel.GetType().AssemblyQualifiedName, step.data.targetCanvasTypeName, StringComparison.Ordinal);
+
+    /// <summary>Builds the current step's view with every input off while it loads, on again however the load ends.</summary>
+    private async Task CreateCurrentStep()
+    {
+        var tutorial = currentTutorial.Value;
+        var step = currentStep.Value;
+        if (tutorial == null || step == null || CreatingStep) return;
+        CreatingStep = true;
+        inputLock = Engine.Ui.EventSystem.LockInput();
+        try
+        {
+            await step.CreateStep(tutorial.steps.IndexOf(step));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Tutorial {tutorial.data.Id}: the view of step {step.data.entityId} did not load: {e.Message}");
+        }
+        finally
+        {
+            ReleaseInput();
+        }
+        if (!ReferenceEquals(currentStep.Value, step)) return;
+        completeDisp.Dispose();
+        completeDisp = new CompositeDisposable();
+        step.completed.Skip(1).Where(static done => done).Subscribe((this, step), static (_, s) => s.Item1.StepCompleteEvent(s.step)).AddTo(completeDisp);
+    }
+
+    private void StepCompleteEvent(TutorialStepInfo step)
+    {
+        var tutorial = currentTutorial.Value;
+        if (tutorial == null || tutorialState == null || !ReferenceEquals(currentStep.Value, step)) return;
+        completeDisp.Dispose();
+        completeDisp = new CompositeDisposable();
+        tutorialState.CompleteStep(tutorial, step);
+        analytics?.TutorialStepCompleted(tutorial, step);
+        UpdateCurrentTutorial();
+    }
+
+    /// <summary>Shows the step's view only while its target screen is the current one.</summary>
+    public void Tick()
+    {
+        if (!Enabled || screens == null) return;
+        var view = currentStep.Value?.PanelGO;
+        if (view == null || view.IsDestroyed || screens.CurrentPanel is not { } panel) return;
+        bool onTarget = IsTarget(currentStep.Value!, panel);
+        if (view.ActiveSelf != onTarget) view.SetActive(onTarget);
+    }
+
+    /// <summary>Back to the current tutorial's first step (or completed when nothing is left); nothing without one.</summary>
+    public void ResetCurrentTutorial()
+    {
+        var tutorial = currentTutorial.Value;
+        if (tutorial == null || tutorialState == null) return;
+        tutorialState.ResetTutorialProgress(tutorial);
+        UpdateCurrentTutorial();
+    }
+
+    /// <summary>Input comes back however the creation ends, and with the controller if it goes first.</summary>
+    private void ReleaseInput()
+    {
+        inputLock?.Dispose();
+        inputLock = null;
+        CreatingStep = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        ReleaseInput();
+        eventsDisp.Dispose();
+        completeDisp.Dispose();
+        resetDisp.Dispose();
+        base.OnDestroy();
+    }
 }

@@ -57,6 +57,9 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
     /// <summary>Raised when the game asks for a save; the save feature writes the root then.</summary>
     public event Action<JObject>? SaveRequested;
 
+    /// <summary>The save feature the root is registered with (others register their own entries there, as the narrative does).</summary>
+    public ISaveProvider? Provider => provider;
+
     /// <summary>Registers with the save feature and reads the saved root from it (an empty object when absent).</summary>
     public void Init(ISaveProvider? saveProvider)
     {

@@ -1,16 +1,24 @@
+using Engine.Assets;
+using Engine.Core;
 using R3;
 using Tarnwick.Game.Config.Tutorial;
 
 namespace Tarnwick.Game.State;
 
-/// <summary>One step of a tutorial and the events it waits for and completes on (those not yet happened).</summary>
+/// <summary>
+/// One step of a tutorial and the events it waits for and completes on (those not yet happened),
+/// with its view while it is shown on its target screen.
+/// </summary>
 public sealed class TutorialStepInfo
 {
+    public const int SortOffset = 20;
+
     public readonly TutorialStepData data;
     public readonly ReactiveProperty<bool> completed;
     public readonly TutorialEventInfo? awaitEvent;
     public readonly TutorialEventInfo? completeEvent;
     private IDisposable? awaitListener;
+    private IDisposable? completeListener;
 
     public TutorialStepInfo(TutorialStepData data, TutorialEventInfo? awaitEvent, TutorialEventInfo? completeEvent, bool completed)
     {
@@ -19,6 +27,14 @@ public sealed class TutorialStepInfo
         this.awaitEvent = awaitEvent is { completed: false } ? awaitEvent : null;
         this.completeEvent = completeEvent is { completed: false } ? completeEvent : null;
     }
+
+    /// <summary>The step's view while it exists.</summary>
+    public SceneObject? PanelGO { get; private set; }
+
+    /// <summary>The screen (its panel component) the step is shown on.</summary>
+    public object? CurrentTargetCanvas { get; private set; }
+
+    public void SetTargetCanvas(object? screen) => CurrentTargetCanvas = screen;
 
     /// <summary>The action runs once when the awaited event happens.</summary>
     public void SubscribeToAwaitEvent(Action action)
@@ -32,6 +48,43 @@ public sealed class TutorialStepInfo
         });
     }
 
+    /// <summary>
+    /// Builds the view under the target screen's parent, above the screens by the step's place, and
+    /// starts it; then the complete event, if the step has one, completes the step.
+    /// </summary>
+    public async Task CreateStep(int sortOrder)
+    {
+        string? key = data.tutorialAsset?.AssetGUID;
+        var parent = (CurrentTargetCanvas as Component)?.SceneObject.Parent;
+        if (!string.IsNullOrEmpty(key) && Addressables.IsPrefab(key))
+        {
+            var view = await Addressables.InstantiateAsync(key, parent);
+            if (view != null)
+            {
+                if (view.GetComponent<Engine.Ui.Canvas>() is { } canvas) canvas.SortingOrder = sortOrder + SortOffset;
+                PanelGO = view;
+                foreach (var c in view.GetComponents<Component>())
+                    if (c is ITutorialStepView stepView) stepView.Init(this);
+            }
+        }
+        completeListener?.Dispose();
+        completeListener = completeEvent?.OnCompleted.Take(1).Subscribe(this, static (_, s) => s.InvokeCompleteMethod());
+    }
+
+    public void InvokeInitMethod() => Narrative.NarrativeMembers.Invoke<Narrative.NarrativeInitAttribute>(CurrentTargetCanvas, data.initMember, Owner);
+
+    /// <summary>Runs the complete member, marks the step done (telling it also when it already was) and releases the view.</summary>
+    public void InvokeCompleteMethod()
+    {
+        Narrative.NarrativeMembers.Invoke<Narrative.NarrativeCompleteAttribute>(CurrentTargetCanvas, data.completeMember, Owner);
+        Complete();
+    }
+
+    /// <summary>The component of type T on the control the target member names, or null.</summary>
+    public T? GetTargetComponent<T>() where T : Component => Narrative.NarrativeMembers.Target<T>(CurrentTargetCanvas, data.targetMember, Owner);
+
+    private string Owner => "Tutorial step " + data.entityId;
+
     /// <summary>Marks the step done, telling it also when it already was.</summary>
     public void Complete()
     {
@@ -44,6 +97,10 @@ public sealed class TutorialStepInfo
     {
         awaitListener?.Dispose();
         awaitListener = null;
+        completeListener?.Dispose();
+        completeListener = null;
+        if (PanelGO != null && !PanelGO.IsDestroyed) Addressables.ReleaseInstance(PanelGO);
+        PanelGO = null;
     }
 
     public void ResetProgress()

@@ -6,6 +6,7 @@ namespace Tarnwick.Game.Config.Tutorial;
 public class TutorialData : BaseEntity
 {
     public bool isOn = true;
+    public string tutorialName = "";
     public List<TutorialStepData> steps = new();
     public TutorialData? awaitTutorial;
     public TutorialEventData? awaitEvent;

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Ui;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Menu;
@@ -38,8 +39,12 @@ public sealed class FightButton : BaseButton
         if (sprite != null) iconView?.SetIconSprite(sprite);
         ReleasePin(locationPin);
         click?.Dispose();
-        click = OnClick.Subscribe(this, static (_, b) => b.gameManager?.StartStorylineBattle());
+        click = OnClick.Subscribe(this, static (_, b) => b.Press());
     }
+
+    /// <summary>Starts the next storyline battle as a press does; the tutorial's pointer at the button runs it when tapped.</summary>
+    [NarrativeComplete]
+    public void Press() => gameManager?.StartStorylineBattle();
 
     /// <summary>The pin's picture: what a storyline pin shows as its icon.</summary>
     public static Task<Sprite?> GetIconSprite(Component pin)

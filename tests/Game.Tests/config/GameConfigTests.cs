@@ -47,7 +47,7 @@ public class GameConfigTests : IDisposable
 
         var d = main.data;
         Assert.Equal("1.0.0", main.version);
-        Assert.False(d.narrativeParams.isOn);
+        Assert.True(d.narrativeParams.isOn);
         Assert.Equal(3, d.adsParams.unlockLevel);
         Assert.Equal(3, d.squadParams.unlockLvls.Count);
         Assert.Equal(new[] { 3, 4, 5 }, d.battleParams.pickCouns);

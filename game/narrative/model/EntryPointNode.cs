@@ -1,0 +1,6 @@
+namespace Tarnwick.Game.Narrative.Model;
+
+/// <summary>Where a graph starts.</summary>
+public sealed class EntryPointNode : NarrativeNode
+{
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.Narrative.Model;
+
+/// <summary>Pauses or resumes the game.</summary>
+public sealed class GamePauseNode : NarrativeNode
+{
+    public bool pauseOn;
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.Game.Narrative.NodeGraphs;
+
+public enum PortType
+{
+    Input = 0,
+    Output = 1,
+}

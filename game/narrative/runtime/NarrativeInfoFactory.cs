@@ -1,0 +1,68 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Narrative.Model;
+
+namespace Tarnwick.Game.Narrative.Runtime;
+
+/// <summary>Makes run-time infos from saved objects (an empty object gives a fresh one) and saved objects from infos.</summary>
+public abstract class NarrativeInfoFactory
+{
+    public NarrativeGraphInfo CreateGraphInfo(JObject graphObj, NarrativeGraph graphData, List<NarrativeNodeInfo> nodes) =>
+        CreateGraphInfo(graphObj, graphData, Read(graphObj, NarrativeSaveKeys.completedKey, false), nodes);
+
+    public virtual NarrativeGraphInfo CreateGraphInfo(JObject graphObj, NarrativeGraph graphData, bool completed, List<NarrativeNodeInfo> nodes) =>
+        new(graphData, nodes, completed);
+
+    public virtual NarrativeNodeInfo CreateNodeInfo(JObject nodeObj, NarrativeNode nodeData)
+    {
+        bool completed = Read(nodeObj, NarrativeSaveKeys.completedKey, false);
+        return nodeData switch
+        {
+            RepeatNode repeat => new RepeatNodeInfo(repeat, completed, Read(nodeObj, NarrativeSaveKeys.currentCount, 0)),
+            SwitcherByProgressNode switcher => new SwitcherByProgressNodeInfo(switcher, completed, Read(nodeObj, NarrativeSaveKeys.progress, 0)),
+            DialogNode dialog => new DialogNodeInfo(dialog, completed, Read(nodeObj, NarrativeSaveKeys.answerIndex, -1), Read(nodeObj, NarrativeSaveKeys.rewardsIsGot, false)),
+            _ => new NarrativeNodeInfo(nodeData, completed),
+        };
+    }
+
+    public virtual JObject CreateGraphSave(NarrativeGraphInfo graphInfo) => new()
+    {
+        [NarrativeSaveKeys.idKey] = graphInfo.data.Id,
+        [NarrativeSaveKeys.completedKey] = graphInfo.completed.Value,
+    };
+
+    /// <summary>The node's completion is written only where it survives a restart: a node that saves its progress, or a finished graph.</summary>
+    public virtual JObject CreateNodeSave(NarrativeNodeInfo nodeInfo, NarrativeGraphInfo graphInfo)
+    {
+        var obj = new JObject { [NarrativeSaveKeys.idKey] = nodeInfo.data.Id };
+        if (nodeInfo.data.saveProgress || graphInfo.completed.Value) obj[NarrativeSaveKeys.completedKey] = nodeInfo.completed.Value;
+        switch (nodeInfo)
+        {
+            case RepeatNodeInfo repeat:
+                obj[NarrativeSaveKeys.currentCount] = repeat.currentCount;
+                break;
+            case SwitcherByProgressNodeInfo switcher:
+                obj[NarrativeSaveKeys.progress] = switcher.progress;
+                break;
+            case DialogNodeInfo dialog:
+                obj[NarrativeSaveKeys.answerIndex] = dialog.answerIndex;
+                obj[NarrativeSaveKeys.rewardsIsGot] = dialog.rewardsIsGot;
+                break;
+        }
+        return obj;
+    }
+
+    /// <summary>A member that is missing, null or of a kind that does not convert reads its default.</summary>
+    public static T Read<T>(JObject? obj, string key, T fallback)
+    {
+        var token = obj?[key];
+        if (token == null || token.Type == JTokenType.Null) return fallback;
+        try
+        {
+            return token.ToObject<T>() ?? fallback;
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException or Newtonsoft.Json.JsonException or InvalidCastException or OverflowException)
+        {
+            return fallback;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Skeletons;
+using Engine.Ui;
+using Tarnwick.Game.Narrative.Model;
+using Tarnwick.Game.Ui.Kit.Skeleton;
+using Tarnwick.Game.Worldview.Animation;
+using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
+
+namespace Tarnwick.Game.Ui.Narrative;
+
+/// <summary>
+/// The cast of a dialogue: one figure per character, made on its first appearance and kept. The
+/// speaker stands large on its side of the screen; the others stand smaller and greyed on the other
+/// side, side by side.
+/// </summary>
+public sealed class CharactersContainer : Component
+{
+    public const float BackgroundScale = 0.63f;
+    public static readonly Engine.Rendering.Color DisableColor = new(0x5C / 255f, 0x5C / 255f, 0x5C / 255f);
+
+    public float xPosition = 40f;
+    public Vector2 figureSize = new(300f, 360f);
+
+    private readonly List<CharacterData> characters = new();
+    private readonly Dictionary<string, UISkeletonRenderer> figures = new(StringComparer.Ordinal);
+    private NarrativeUIManager? uiManager;
+
+    /// <summary>The character speaking the current line.</summary>
+    public CharacterData? CurrentCharacter { get; private set; }
+
+    public float SpeakerWidth => CurrentCharacter != null ? figureSize.X + xPosition : 0f;
+
+    public IReadOnlyDictionary<string, UISkeletonRenderer> Figures => figures;
+
+    public void Init(NarrativeUIManager manager) => uiManager = manager;
+
+    /// <summary>The dialogue's cast: leaving characters are hidden (their figures kept), new ones get a figure.</summary>
+    public void SetData(IEnumerable<CharacterData> cast)
+    {
+        var next = cast.ToList();
+        foreach (var gone in characters.Where(c => next.All(n => n.Id != c.Id)))
+            if (figures.TryGetValue(gone.Id ?? string.Empty, out var f)) f.SceneObject.SetActive(false);
+        characters.Clear();
+        characters.AddRange(next);
+        foreach (var c in characters)
+            if (!figures.ContainsKey(c.Id ?? string.Empty)) figures[c.Id ?? string.Empty] = CreateFigure(c);
+    }
+
+    /// <summary>A speaker missing from the cast (a line met after a restart) joins it.</summary>
+    public void Ensure(CharacterData? character)
+    {
+        if (character == null || characters.Any(c => c.Id == character.Id)) return;
+        characters.Add(character);
+        if (!figures.ContainsKey(character.Id ?? string.Empty)) figures[character.Id ?? string.Empty] = CreateFigure(character);
+    }
+
+    private UISkeletonRenderer CreateFigure(CharacterData character)
+    {
+        var root = new SceneObject("Character " + character.Id, SceneObject);
+        var rt = RectTransform.Of(root);
+        rt.SetShape(Vector2.Zero, Vector2.Zero, figureSize, Vector2.Zero);
+        var graphicObject = new SceneObject("Skeleton", root);
+        RectTransform.Of(graphicObject).SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var graphic = graphicObject.AddComponent(new SkeletonGraphic { RaycastTarget = false });
+        var renderer = root.AddComponent(new UISkeletonRenderer { skeletonParent = rt, skeletonGraphic = graphic, onlyHeight = true });
+        renderer.Init();
+        if (!string.IsNullOrEmpty(character.skeleton)) renderer.Render(new AssetReference(character.skeleton), character.defaultAniKey).Forget();
+        root.SetActive(false);
+        return renderer;
+    }
+
+    /// <summary>Puts the speaker in front on the line's side, the others behind on the other side.</summary>
+    public void UpdateDialogData(DialogNode line)
+    {
+        var speaker = characters.FirstOrDefault(c => c.Id == line.characterId);
+        if (speaker != null) CurrentCharacter = speaker;
+        bool speakerRight = line.orientation == DialogOrientation.Right;
+        float offset = 0f;
+        foreach (var c in characters)
+        {
+            if (!figures.TryGetValue(c.Id ?? string.Empty, out var figure)) continue;
+            figure.SceneObject.SetActive(true);
+            bool speaks = ReferenceEquals(c, speaker);
+            bool right = speaks ? speakerRight : !speakerRight;
+            float scale = speaks ? 1f : BackgroundScale;
+            float width = figureSize.X * scale;
+            float x = speaks ? xPosition : xPosition + offset;
+            if (!speaks) offset += width / 2f;
+            var rt = RectTransform.Of(figure.SceneObject);
+            var anchor = new Vector2(right ? 1f : 0f, 0f);
+            rt.AnchorMin = anchor;
+            rt.AnchorMax = anchor;
+            rt.Pivot = new Vector2(right ? 1f : 0f, 0f);
+            rt.AnchoredPosition = new Vector2(right ? -x : x, 0f);
+            figure.SceneObject.Transform.LocalScale = new Vector3(right ? -scale : scale, scale, 1f);
+            figure.SetColor(speaks ? Engine.Rendering.Color.White : DisableColor);
+            if (speaks) figure.SceneObject.SetAsLastSibling();
+            string ani = speaks && !string.IsNullOrEmpty(line.animationKey) ? line.animationKey : c.defaultAniKey;
+            if (!string.IsNullOrEmpty(ani)) figure.PlayAnimation(AniOptions.New(ani).WithLoop(true));
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Narrative.Model;
+using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Worldview.Cameras;
+
+namespace Tarnwick.Game.Ui.Narrative;
+
+/// <summary>The game's overlay manager: elements go over the router's current screen; answer rewards are granted and fly from the middle of the screen.</summary>
+public sealed class CustomNarrativeUIManager : NarrativeUIManager
+{
+    private readonly MapState mapState;
+    private readonly AwardsManager? rewardsManager;
+    private readonly Router.Router router;
+
+    public CustomNarrativeUIManager(NarrativeConfig config, GameWorld world, Router.Router router) : base(config)
+    {
+        mapState = world.GameState.mapState;
+        rewardsManager = world.AwardsManager;
+        this.router = router;
+    }
+
+    public override object? CurrentTargetPanel => NarrativeScreens.TopPanel(router);
+
+    /// <summary>With control off the back key does nothing either.</summary>
+    public override void SetControlState(UserControlStateNode node)
+    {
+        base.SetControlState(node);
+        router.SetBackPressFeatureState(node.controlOn);
+    }
+
+    public override Vector3 WorldToScreenPoint(Vector3 position)
+    {
+        var p = WorldSceneCameraUtils.ConvertWorldToMainPosition(position);
+        return WorldSceneCameraUtils.MainCamera?.WorldToScreenPoint(new Vector3(p.X, p.Y, 0f)) ?? new Vector3(p.X, p.Y, 0f);
+    }
+
+    public override void ApplyRewards(IReadOnlyList<AnswerRewardData> rewards)
+    {
+        var middle = new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0f);
+        var drops = new List<(AwardData award, Vector3 pos)>();
+        foreach (var reward in rewards)
+        {
+            if (GetReward(reward) is not { } award) continue;
+            rewardsManager?.AcceptAward(award, mapState.GlobalLevel, false);
+            drops.Add((award, middle));
+        }
+        if (drops.Count > 0) DropItemSystemExtensions.CurrentSystem.DropAwardDataList(drops);
+    }
+
+    public static AwardData? GetReward(AnswerRewardData reward) => reward is CurrencyRewardData currency ? currency.GetAward() : null;
+}

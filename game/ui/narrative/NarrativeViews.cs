@@ -1,0 +1,127 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Art;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Narrative;
+
+/// <summary>
+/// The narrative's assets: the overlay above every screen, the dialogue with its cast, cloud and
+/// answers, the popup and the screen pointer.
+/// </summary>
+public static class NarrativeViews
+{
+    public const string OverlayKey = "ui/narrative/overlay";
+    public const string DialogKey = "ui/narrative/dialog";
+    public const string PopupKey = "ui/narrative/popup";
+    public const string PointerKey = "ui/narrative/pointer";
+    public const string SkipKey = "UI_narrative/SKIP";
+    public const string TapKey = "UI_narrative/TAP_TO_GO_ON";
+    public const string LockPalette = "NARRATIVE_LOCK";
+    public const string FocusPalette = "NARRATIVE_FOCUS";
+    public const int OverlaySortOrder = 400;
+    public const int AnswerCount = 3;
+
+    [ScreenPrefab(OverlayKey)]
+    public static SceneObject Overlay(SceneObject? parent) =>
+        Screen<NarrativePanel>("NarrativeOverlay",
+                Surface("Lock", LockPalette).Stretch().Hidden().To((NarrativePanel p, SceneObject o) => p.lockUserControlArea = o),
+                Box("Content").Stretch().To((NarrativePanel p, SceneObject o) => p.content = o))
+            .Then(o => o.GetComponent<Canvas>()!.SortingOrder = OverlaySortOrder)
+            .Build(parent);
+
+    [ScreenPrefab(DialogKey)]
+    public static SceneObject Dialog(SceneObject? parent) =>
+        new UiNode("Dialog",
+                Surface("Background", PaletteKeys.Dim).Stretch().To((DialogComponentContainer c, SceneObject o) => c.background = o),
+                TapArea("Tap").Stretch().To((DialogComponentContainer c, BaseButton b) => c.completeHandler = b),
+                Box("Characters").Stretch().Component(_ => new CharactersContainer())
+                    .To((DialogComponentContainer c, CharactersContainer cc) => c.characterContainer = cc),
+                Frame("Cloud", PaletteKeys.Panel,
+                        Text("Name", TextStyle.Caption, PaletteKeys.TextTitle, Modificator.ToUpper).Height(30f)
+                            .To((DialogComponentContainer c, NText t) => c.nameText = t),
+                        Text("Line", TextStyle.Body, PaletteKeys.Text, Modificator.DontModify).Height(96f)
+                            .To((DialogComponentContainer c, NText t) => c.contentText = t),
+                        Label("Hint", key: TapKey, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight).Height(24f))
+                    .Vertical(Steps.XS).Padding(Steps.L, Steps.L, Steps.M, Steps.M).Align(TextAnchor.UpperLeft)
+                    .Place(new Vector2(0f, 0f), 700f, 190f, 0f, Steps.L)
+                    .To((DialogComponentContainer c, RectTransform t) => c.cloud = t),
+                Column("Answers", Enumerable.Range(0, AnswerCount).Select(Answer).ToArray())
+                    .Spacing(Steps.S).Align(TextAnchor.LowerCenter)
+                    .Place(new Vector2(0.5f, 0f), 520f, AnswerCount * (Steps.ButtonHeight + Steps.S), 0f, 240f).Hidden()
+                    .To((DialogComponentContainer c, SceneObject o) => c.answers = o),
+                Button("Skip", key: SkipKey, paletteKey: PaletteKeys.ButtonSecondary, width: 160f, height: 52f)
+                    .Place(new Vector2(1f, 1f), 160f, 52f, -80f - Steps.M, -26f - Steps.M - Steps.HeaderHeight)
+                    .To((DialogComponentContainer c, BaseButton b) => c.skipHandler = b))
+            .Stretch()
+            .Component(_ => new DialogComponentContainer())
+            .Build(parent);
+
+    private static UiNode Answer(int index) =>
+        Button("Answer" + index, text: string.Empty, paletteKey: PaletteKeys.ButtonPrimary, style: TextStyle.Body, width: 520f)
+            .Then(o =>
+            {
+                var label = o.FindChild("Label")!;
+                var text = label.AddComponent(new NText { text = label.GetComponent<TextInfo>(), termModification = Modificator.DontModify });
+                var dialog = o.GetComponentInParent<DialogComponentContainer>(includeInactive: true)!;
+                dialog.answerButtons.Add(o.GetComponent<BaseButton>()!);
+                dialog.answerTexts.Add(text);
+            });
+
+    [ScreenPrefab(PopupKey)]
+    public static SceneObject Popup(SceneObject? parent) =>
+        new UiNode("Popup",
+                Surface("Background", PaletteKeys.Dim).Stretch().To((PopupComponentContainer c, SceneObject o) => c.background = o),
+                Frame("Window", PaletteKeys.Panel,
+                        Text("Title", TextStyle.Title, PaletteKeys.TextTitle, Modificator.ToUpper).Height(44f)
+                            .To((PopupComponentContainer c, NText t) => c.title = t),
+                        Text("Content", TextStyle.Body, PaletteKeys.Text, Modificator.DontModify).Height(110f)
+                            .To((PopupComponentContainer c, NText t) => c.content = t),
+                        Row("Buttons",
+                                Button("Complete", text: string.Empty, width: 240f)
+                                    .Then(o =>
+                                    {
+                                        var label = o.FindChild("Label")!;
+                                        o.GetComponentInParent<PopupComponentContainer>(includeInactive: true)!.completeTitle =
+                                            label.AddComponent(new NText { text = label.GetComponent<TextInfo>() });
+                                    })
+                                    .To((PopupComponentContainer c, BaseButton b) => c.completeHandler = b))
+                            .Height(Steps.ButtonHeight))
+                    .Vertical(Steps.S).Padding(Steps.L).Align(TextAnchor.UpperCenter)
+                    .Center(560f, 300f)
+                    .To((PopupComponentContainer c, RectTransform t) => c.popupTransform = t))
+            .Stretch()
+            .Component(_ => new PopupComponentContainer())
+            .Build(parent);
+
+    [ScreenPrefab(PointerKey)]
+    public static SceneObject Pointer(SceneObject? parent) =>
+        new UiNode("ScreenPointer",
+                Surface("Background", PaletteKeys.Dim).Stretch().Hidden().To((ScreenPointerComponentContainer c, SceneObject o) => c.background = o),
+                Frame("Focus", FocusPalette).Size(100f, 100f).Hidden().With(o => o.GetComponent<Image>()!.RaycastTarget = false)
+                    .To((ScreenPointerComponentContainer c, RectTransform t) => c.focusTransform = t),
+                TapArea("Tap").Size(100f, 100f).Hidden()
+                    .To((ScreenPointerComponentContainer c, RectTransform t) => c.tapTransform = t)
+                    .To((ScreenPointerComponentContainer c, BaseButton b) => c.completeHandler = b),
+                Picture("Arrow", GameArt.Prefix + "icon/ui-arrow").Size(72f, 72f)
+                    .To((ScreenPointerComponentContainer c, RectTransform t) => c.pointerTransform = t))
+            .Stretch()
+            .Component(_ => new ScreenPointerComponentContainer())
+            .Build(parent);
+
+    /// <summary>A narrative text on a kit label.</summary>
+    public static UiNode Text(string name, TextStyle style, string paletteKey, Modificator modification) =>
+        Label(name, text: string.Empty, style: style, paletteKey: paletteKey, align: TextAnchor.UpperLeft)
+            .Component(o => new NText { text = o.GetComponent<TextInfo>(), termModification = modification });
+
+    /// <summary>An area that takes taps and draws nothing visible.</summary>
+    public static UiNode TapArea(string name) =>
+        new UiNode(name)
+            .Component(_ => new Image { Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.004f) })
+            .Component(_ => new PointerEvents())
+            .Component(_ => new BaseButton());
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine.Ui;
+
+namespace Tarnwick.Game.Ui.Narrative;
+
+/// <summary>A tutorial pointer: a highlight and a tap area that follow the pointed control every frame, 20 units larger than it.</summary>
+public sealed class ScreenPointerTutorialPanel : TutorialPanel
+{
+    public RectTransform? focusTransform;
+    public bool autoPause;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        tapTransform?.SceneObject.SetActive(false);
+        focusTransform?.SceneObject.SetActive(false);
+    }
+
+    public override void DelayCompleteEvent()
+    {
+        base.DelayCompleteEvent();
+        if (autoPause) SetPauseState(true);
+    }
+
+    protected override void LateUpdate() => UpdateView();
+
+    public void UpdateView()
+    {
+        if (targetTransform == null || targetTransform.IsDestroyed || tapTransform == null) return;
+        var targetCanvas = targetTransform.SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
+        var own = SceneObject.GetComponent<Canvas>();
+        if (targetCanvas == null || own == null) return;
+        var rect = UiScene.ScreenBounds(targetTransform, targetCanvas);
+        float k = own.ScaleFactor > 0 ? own.ScaleFactor : 1f;
+        var size = new Vector2(rect.Width / k + 20f, rect.Height / k + 20f);
+        var position = own.ScreenToWorld(rect.Center);
+        Place(tapTransform, size, position);
+        if (focusTransform != null) Place(focusTransform, size, position);
+        if (!tapTransform.SceneObject.ActiveSelf)
+        {
+            tapTransform.SceneObject.SetActive(true);
+            focusTransform?.SceneObject.SetActive(true);
+        }
+    }
+
+    private static void Place(RectTransform rt, Vector2 size, System.Numerics.Vector3 position)
+    {
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.SceneObject.Transform.Position = position;
+    }
+}

@@ -1,0 +1,122 @@
+using Engine.Core;
+using Engine.Ui;
+using R3;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Narrative;
+
+/// <summary>
+/// The view of a tutorial step over its target screen: it holds the game paused as the step asks,
+/// shows its content after the step's delay, can lift the pointed control into its own layer, keeps
+/// the back key off while its content shows, and completes the step on a tap. Whatever ends it
+/// (a tap, the step's event, a reset) lifts its pause and gives the back key back.
+/// </summary>
+public class TutorialPanel : BasePanel, ITutorialStepView
+{
+    public enum Type
+    {
+        Alert = 0,
+        Pointer = 1,
+    }
+
+    public Type type;
+    public SceneObject? container;
+    public RectTransform? targetContainer;
+    public BaseButton? tapElement;
+    public RectTransform? tapTransform;
+    public bool focusOn;
+
+    protected TutorialStepInfo? step;
+    protected RectTransform? targetTransform;
+    private bool pauseState;
+    private SceneObject? targetParent;
+    private bool backKeyOff;
+
+    public TutorialStepInfo? Step => step;
+
+    public bool PauseState => pauseState;
+
+    public RectTransform? TargetTransform => targetTransform;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        SetPauseState(true);
+        container?.SetActive(false);
+    }
+
+    public virtual void Init(TutorialStepInfo tutorialStep)
+    {
+        step = tutorialStep;
+        targetTransform = tutorialStep.GetTargetComponent<RectTransform>();
+        if (!tutorialStep.data.pauseOn) SetPauseState(false);
+        if (tutorialStep.data.startTimerOn) DelayThenShow(tutorialStep.data.StartDelay).Forget();
+        else DelayCompleteEvent();
+        tapElement?.OnClick.Subscribe(this, static (_, p) => p.Complete()).AddTo(Disposables);
+    }
+
+    private async Task DelayThenShow(int milliseconds)
+    {
+        await Frames.Delay(milliseconds);
+        if (!IsDestroyed) DelayCompleteEvent();
+    }
+
+    /// <summary>The start delay is over: the content shows (with the pointed control lifted in front when asked).</summary>
+    public virtual void DelayCompleteEvent()
+    {
+        SetFocusState(true);
+        container?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        bool off = container != null && container.ActiveInHierarchy;
+        if (off == backKeyOff) return;
+        backKeyOff = off;
+        router?.SetBackPressFeatureState(!off);
+    }
+
+    public void SetPauseState(bool state)
+    {
+        if (state == pauseState || gameState == null) return;
+        pauseState = state;
+        gameState.state.SetPauseState(state, GameState.State.NarrativeIdle);
+    }
+
+    public void SetFocusState(bool state)
+    {
+        if (targetTransform == null || !focusOn || targetContainer == null) return;
+        var target = targetTransform.SceneObject;
+        if (state)
+        {
+            targetParent = target.Parent;
+            target.SetParent(targetContainer.SceneObject, keepWorld: true);
+        }
+        else if (targetParent != null && !targetParent.IsDestroyed)
+        {
+            target.SetParent(targetParent, keepWorld: true);
+            targetParent = null;
+        }
+    }
+
+    public void SetContainerState(bool state) => container?.SetActive(state);
+
+    public void Complete()
+    {
+        SetFocusState(false);
+        SetPauseState(false);
+        container?.SetActive(false);
+        step?.InvokeCompleteMethod();
+    }
+
+    protected override void OnDestroy()
+    {
+        SetFocusState(false);
+        SetPauseState(false);
+        if (backKeyOff) router?.SetBackPressFeatureState(true);
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,99 @@
+using Engine.Core;
+using Engine.Play;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Narrative;
+using Tarnwick.Game.Ui.Router;
+using Game.Tests.Ui.Menu;
+
+namespace Game.Tests.Narrative;
+
+/// <summary>A new player's first steps on the shipped game, from a fresh data folder, played by taps.</summary>
+public class NewPlayerPlayTests
+{
+    private const string Line = "Dialog/Cloud/Line";
+    private const string Pointer = "TutorialPointer/Container/Tap";
+
+    private static string Text(PlayScript play, string path) => play.Find(path).GetComponent<TextInfo>()?.Value ?? string.Empty;
+
+    private static bool Shows(string path) => ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void Opening_dialogue_then_the_fight_pointer_the_first_battle_dialogue_with_its_reward_and_the_chest_pointer_back_in_town()
+    {
+        using var on = new NarrativeOn();
+        using var game = new MenuGame();
+        var play = game.Play;
+        var app = MenuGame.App!;
+        var tutorial = app.Tutorial!;
+        var shop = game.Manager.World.ShopManager!;
+
+        // the opening dialogue covers the menu; the fight pointer waits under it
+        play.StepUntil(() => Shows(Line), 600, "the opening dialogue");
+        Assert.StartsWith("So you are the new commander", Text(play, Line));
+        Assert.Equal("CAPTAIN HALE", Text(play, "Dialog/Cloud/Name"));
+        Assert.Equal("tut_first_fight", tutorial.currentTutorial.Value?.data.Id);
+        Assert.False(Shows(Pointer));
+        for (int i = 0; i < 3; i++) play.Click("Dialog/Tap").Step(3);
+        play.StepUntil(() => !Shows(Line), 120, "the dialogue to end");
+        Assert.True(app.Narrative!.State.Graphs.First(g => g.data.Id == "graph_opening").completed.Value);
+
+        // the pointer over the fight button: its tap presses the real button
+        try
+        {
+            play.StepUntil(() => Shows(Pointer), 300, "the fight pointer");
+        }
+        catch (TimeoutException e)
+        {
+            var st = tutorial.currentStep.Value;
+            var view = st?.PanelGO;
+            throw new TimeoutException($"{e.Message} step={st?.data.entityId} view={view != null} active={view?.ActiveInHierarchy} self={view?.ActiveSelf} enabled={tutorial.Enabled} target={st?.CurrentTargetCanvas} creating={tutorial.CreatingStep} panel={view?.GetComponent<ScreenPointerTutorialPanel>()?.TargetTransform} current={game.Router.CurrentRout?.panel} logs={string.Join(" | ", game.Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).Take(6))}");
+        }
+        play.Click(Pointer);
+        play.StepUntil(() => game.State.state.Value is GameState.State.Battle or GameState.State.NarrativeIdle, 1200, "the battle to start");
+        Assert.Equal("tut_first_chest", tutorial.currentTutorial.Value?.data.Id);
+
+        // the first battle's question: the second answer grants 30 crystals, once
+        play.StepUntil(() => Shows("Dialog/Answers/Answer1") && !game.Router.IsLoading, 1200, "the battle dialogue");
+        play.Step(30);
+        Assert.Equal(GameState.State.NarrativeIdle, game.State.state.Value);
+        double crystals = shop.GetCurrencyValue(CurrencyType.Crystal).Value;
+        play.Click("Dialog/Answers/Answer1").Step(3);
+        Assert.Equal(crystals + 30, shop.GetCurrencyValue(CurrencyType.Crystal).Value);
+        play.StepUntil(() => Shows(Line) && Text(play, Line).StartsWith("Tap a unit card", StringComparison.Ordinal), 120, "the advice");
+        play.Click("Dialog/Tap").Step(3).Click("Dialog/Tap").Step(3);
+        play.StepUntil(() => game.State.state.Value == GameState.State.Battle, 120, "the battle to go on");
+        Assert.Equal(crystals + 30, shop.GetCurrencyValue(CurrencyType.Crystal).Value);
+
+        // won by the automatic player, booked and back to town as the awards screen does
+        var battle = game.Manager.World.BattleState!;
+        battle.AutobattleOn(game.Manager.World.CreateEntity(EntityType.Battle), false);
+        play.StepUntil(() => game.State.state.Value == GameState.State.Awards, 60 * 60 * 5, "the battle to end");
+        var map = game.State.mapState;
+        game.Manager.World.AwardsManager!.AcceptLocationAwards(map.GlobalLevel, map.CurrentLocation!);
+        map.CompleteLocation();
+        map.UnloadBackground();
+        map.ResetToHomeRegion();
+        game.State.state.Value = GameState.State.Menu;
+        var menu = ((IBattleScreens)game.Router).ShowMenu();
+        play.StepUntil(() => menu.IsCompleted, 1200, "the menu to come back");
+
+        // the chest pointer on the menu opens the chest room
+        play.StepUntil(() => Shows(Pointer), 600, "the chest pointer");
+        Assert.Contains("chest", Text(play, "TutorialPointer/Container/Hint/Text"), StringComparison.OrdinalIgnoreCase);
+        play.Click(Pointer);
+        play.StepUntil(() => game.CurrentRoute == RoutLink.chests, 600, "the chest room");
+
+        // progress in the save: the first two tutorials done, reported to analytics
+        var saved = Saves.Instance.GetObject<JArray>(SaveKeys.tutorials, null)!;
+        Assert.True((bool?)saved.OfType<JObject>().First(t => (string?)t[SaveKeys.idKey] == "tut_first_fight")[SaveKeys.completedKey] ?? false);
+        Assert.True((bool?)saved.OfType<JObject>().First(t => (string?)t[SaveKeys.idKey] == "tut_first_chest")[SaveKeys.completedKey] ?? false);
+        var events = game.Manager.World.AnalyticsManager!.Analytics!.Events.Select(e => e.Name).ToList();
+        Assert.Contains("tutorial", events);
+        Assert.Contains("tutorial_complete", events);
+    }
+}
