@@ -8,7 +8,7 @@ using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Narrative.Model;
 using Tarnwick.Game.Narrative.Runtime;
-using Tarnwick.Game.Ui.Narrative;
+using Tarnwick.Game.Ui.NarrativeView;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Analytics;

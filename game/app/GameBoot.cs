@@ -40,7 +40,7 @@ public static class GameBoot
         Ui.FrameworkPages.FrameworkPagesArt.Apply();
         WorldPrefabs.Register();
         Ui.Menu.MenuPrefabs.Register();
-        Ui.Narrative.TutorialViews.Register();
+        Ui.NarrativeView.TutorialViews.Register();
     }
 
     private static void BuildBoot(Scene scene)

@@ -6,7 +6,7 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
-using Tarnwick.Game.Ui.Narrative;
+using Tarnwick.Game.Ui.NarrativeView;
 using Tarnwick.Game.Ui.Router;
 using Game.Tests.Ui.Menu;
 
@@ -36,6 +36,10 @@ public class NewPlayerPlayTests
         play.StepUntil(() => Shows(Line), 600, "the opening dialogue");
         Assert.StartsWith("So you are the new commander", Text(play, Line));
         Assert.Equal("CAPTAIN HALE", Text(play, "Dialog/Cloud/Name"));
+        play.Step(30);
+        var cast = SceneObject.FindObjectOfType<CharactersContainer>()!;
+        var fig = cast.Figures["captain"];
+        if (cast == null) throw new Exception($"DBG data={fig.Skeleton?.SkeletonData != null} act={fig.SceneObject.ActiveInHierarchy} gact={fig.Skeleton?.SceneObject.ActiveInHierarchy} scale={fig.SceneObject.Transform.LocalScale} gscale={fig.Skeleton?.SceneObject.Transform.LocalScale} pos={fig.SceneObject.Transform.Position} size={Engine.Ui.RectTransform.Of(fig.SceneObject).SizeDelta} color={fig.Skeleton?.Color} logs={string.Join(" | ", game.Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).Take(6))}");
         Assert.Equal("tut_first_fight", tutorial.currentTutorial.Value?.data.Id);
         Assert.False(Shows(Pointer));
         for (int i = 0; i < 3; i++) play.Click("Dialog/Tap").Step(3);
@@ -53,13 +57,27 @@ public class NewPlayerPlayTests
             var view = st?.PanelGO;
             throw new TimeoutException($"{e.Message} step={st?.data.entityId} view={view != null} active={view?.ActiveInHierarchy} self={view?.ActiveSelf} enabled={tutorial.Enabled} target={st?.CurrentTargetCanvas} creating={tutorial.CreatingStep} panel={view?.GetComponent<ScreenPointerTutorialPanel>()?.TargetTransform} current={game.Router.CurrentRout?.panel} logs={string.Join(" | ", game.Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).Take(6))}");
         }
+        // the next step's view is made while input is off, every frame of it
+        bool sawCreating = false, openWhileCreating = false;
+        bool Probe()
+        {
+            if (!tutorial.CreatingStep) return false;
+            sawCreating = true;
+            openWhileCreating |= !Engine.Ui.EventSystem.InputLocked;
+            return false;
+        }
         play.Click(Pointer);
-        play.StepUntil(() => game.State.state.Value is GameState.State.Battle or GameState.State.NarrativeIdle, 1200, "the battle to start");
+        play.StepUntil(() => Probe() || game.State.state.Value is GameState.State.Battle or GameState.State.NarrativeIdle, 1200, "the battle to start");
         Assert.Equal("tut_first_chest", tutorial.currentTutorial.Value?.data.Id);
+        Assert.True(sawCreating || tutorial.currentStep.Value?.PanelGO != null);
+        Assert.False(openWhileCreating);
 
         // the first battle's question: the second answer grants 30 crystals, once
-        play.StepUntil(() => Shows("Dialog/Answers/Answer1") && !game.Router.IsLoading, 1200, "the battle dialogue");
+        play.StepUntil(() => Probe() || (Shows("Dialog/Answers/Answer1") && !game.Router.IsLoading), 1200, "the battle dialogue");
         play.Step(30);
+        Assert.False(openWhileCreating);
+        // the chest step belongs to the menu: its view is hidden while the battle is the screen
+        Assert.False(tutorial.currentStep.Value?.PanelGO?.ActiveInHierarchy ?? false);
         Assert.Equal(GameState.State.NarrativeIdle, game.State.state.Value);
         double crystals = shop.GetCurrencyValue(CurrencyType.Crystal).Value;
         play.Click("Dialog/Answers/Answer1").Step(3);
@@ -82,8 +100,9 @@ public class NewPlayerPlayTests
         var menu = ((IBattleScreens)game.Router).ShowMenu();
         play.StepUntil(() => menu.IsCompleted, 1200, "the menu to come back");
 
-        // the chest pointer on the menu opens the chest room
+        // back on the menu the chest step's view shows again
         play.StepUntil(() => Shows(Pointer), 600, "the chest pointer");
+        Assert.False(Engine.Ui.EventSystem.InputLocked);
         Assert.Contains("chest", Text(play, "TutorialPointer/Container/Hint/Text"), StringComparison.OrdinalIgnoreCase);
         play.Click(Pointer);
         play.StepUntil(() => game.CurrentRoute == RoutLink.chests, 600, "the chest room");

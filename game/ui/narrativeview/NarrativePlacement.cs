@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Ui;
 using Tarnwick.Game.Narrative.Model;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>Places a rectangle by its transform parameters: anchor preset, pivot kept in place, anchored position, rotation.</summary>
 public static class NarrativePlacement

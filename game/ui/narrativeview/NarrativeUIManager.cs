@@ -5,7 +5,7 @@ using R3;
 using Tarnwick.Game.Narrative.Model;
 using Tarnwick.Game.Narrative.Runtime;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>
 /// Shows the narrative's interface elements over the current screen: loads the overlay once, makes

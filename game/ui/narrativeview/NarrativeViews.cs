@@ -7,7 +7,7 @@ using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Services.Localization;
 using static Tarnwick.Game.Ui.Kit.UiKit;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>
 /// The narrative's assets: the overlay above every screen, the dialogue with its cast, cloud and
@@ -46,16 +46,17 @@ public static class NarrativeViews
                             .To((DialogComponentContainer c, NText t) => c.nameText = t),
                         Text("Line", TextStyle.Body, PaletteKeys.Text, Modificator.DontModify).Height(96f)
                             .To((DialogComponentContainer c, NText t) => c.contentText = t),
-                        Label("Hint", key: TapKey, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight).Height(24f))
+                        Label("Hint", key: TapKey, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight).Height(24f)
+                            .To((DialogComponentContainer c, SceneObject o) => c.tapHint = o))
                     .Vertical(Steps.XS).Padding(Steps.L, Steps.L, Steps.M, Steps.M).Align(TextAnchor.UpperLeft)
                     .Place(new Vector2(0f, 0f), 700f, 190f, 0f, Steps.L)
                     .To((DialogComponentContainer c, RectTransform t) => c.cloud = t),
                 Column("Answers", Enumerable.Range(0, AnswerCount).Select(Answer).ToArray())
                     .Spacing(Steps.S).Align(TextAnchor.LowerCenter)
-                    .Place(new Vector2(0.5f, 0f), 520f, AnswerCount * (Steps.ButtonHeight + Steps.S), 0f, 240f).Hidden()
+                    .Place(new Vector2(0.5f, 0f), 520f, AnswerCount * (Steps.ButtonHeight + Steps.S), 0f, 240f + AnswerCount * (Steps.ButtonHeight + Steps.S) / 2f).Hidden()
                     .To((DialogComponentContainer c, SceneObject o) => c.answers = o),
-                Button("Skip", key: SkipKey, paletteKey: PaletteKeys.ButtonSecondary, width: 160f, height: 52f)
-                    .Place(new Vector2(1f, 1f), 160f, 52f, -80f - Steps.M, -26f - Steps.M - Steps.HeaderHeight)
+                Button("Skip", key: SkipKey, paletteKey: PaletteKeys.ButtonSecondary, width: 260f, height: 52f)
+                    .Place(new Vector2(1f, 1f), 260f, 52f, -130f - Steps.M, -26f - 190f)
                     .To((DialogComponentContainer c, BaseButton b) => c.skipHandler = b))
             .Stretch()
             .Component(_ => new DialogComponentContainer())

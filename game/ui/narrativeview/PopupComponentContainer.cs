@@ -2,7 +2,7 @@ using Engine.Ui;
 using Tarnwick.Game.Narrative.Model;
 using Tarnwick.Game.Narrative.Runtime;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>A small window with a title, a text and its button's title, placed by its parameters.</summary>
 [ComponentContainer(typeof(PopupComponent))]

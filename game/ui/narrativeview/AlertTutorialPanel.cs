@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>A tutorial message: the game is paused while it shows.</summary>
 public sealed class AlertTutorialPanel : TutorialPanel

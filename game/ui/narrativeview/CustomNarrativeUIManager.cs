@@ -9,7 +9,7 @@ using Tarnwick.Game.Shop.Drops;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Worldview.Cameras;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>The game's overlay manager: elements go over the router's current screen; answer rewards are granted and fly from the middle of the screen.</summary>
 public sealed class CustomNarrativeUIManager : NarrativeUIManager

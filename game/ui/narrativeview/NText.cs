@@ -4,7 +4,7 @@ using Tarnwick.Game.Narrative.Model;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.GameCore.Services.Localization;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>A narrative text: a localized key (upper case unless told otherwise) or a custom text shown as it is.</summary>
 public sealed class NText : Component

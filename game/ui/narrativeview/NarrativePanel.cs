@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>The narrative overlay above every screen: the area that catches every touch while control is off, and the elements' parent.</summary>
 public sealed class NarrativePanel : Component

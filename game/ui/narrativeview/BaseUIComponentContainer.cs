@@ -6,7 +6,7 @@ using Tarnwick.Game.Narrative.Model;
 using Tarnwick.Game.Narrative.Runtime;
 using Tarnwick.Game.Ui.Kit;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>
 /// The scene side of one overlay element: it shows a component of a UI element node on the target

@@ -2,7 +2,7 @@ using R3;
 using Tarnwick.Game.Narrative.Runtime;
 using Tarnwick.Game.Ui.Router;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>The router as the narrative and the tutorial see it: the current screen's panel, the screen loading, the back key.</summary>
 public sealed class NarrativeScreens : INarrativeScreens

@@ -4,7 +4,7 @@ using Engine.Ui;
 using Tarnwick.Game.Narrative.Model;
 using Tarnwick.Game.Narrative.Runtime;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>
 /// Points at a control of the current screen: a highlight frame and a tap area follow the control

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Ui;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>A tutorial pointer: a highlight and a tap area that follow the pointed control every frame, 20 units larger than it.</summary>
 public sealed class ScreenPointerTutorialPanel : TutorialPanel

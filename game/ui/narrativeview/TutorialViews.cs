@@ -7,7 +7,7 @@ using Tarnwick.Game.Ui.Kit;
 using Tarnwick.GameCore.Services.Localization;
 using static Tarnwick.Game.Ui.Kit.UiKit;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>
 /// The tutorial step views, one per message: "ui/tutorial/alert/KEY" (a card with the message and

@@ -7,7 +7,7 @@ using Tarnwick.Game.Ui.Kit.Skeleton;
 using Tarnwick.Game.Worldview.Animation;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>
 /// The cast of a dialogue: one figure per character, made on its first appearance and kept. The
@@ -57,13 +57,17 @@ public sealed class CharactersContainer : Component
 
     private UISkeletonRenderer CreateFigure(CharacterData character)
     {
+        // the figure's own transform places and mirrors it; the renderer scales the box inside it to the skeleton
         var root = new SceneObject("Character " + character.Id, SceneObject);
-        var rt = RectTransform.Of(root);
-        rt.SetShape(Vector2.Zero, Vector2.Zero, figureSize, Vector2.Zero);
-        var graphicObject = new SceneObject("Skeleton", root);
-        RectTransform.Of(graphicObject).SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        RectTransform.Of(root).SetShape(Vector2.Zero, Vector2.Zero, figureSize, Vector2.Zero);
+        var box = new SceneObject("Figure", root);
+        var boxRect = RectTransform.Of(box);
+        boxRect.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), figureSize, Vector2.Zero);
+        boxRect.Pivot = new Vector2(0.5f, 0f);
+        var graphicObject = new SceneObject("Skeleton", box);
+        RectTransform.Of(graphicObject).SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
         var graphic = graphicObject.AddComponent(new SkeletonGraphic { RaycastTarget = false });
-        var renderer = root.AddComponent(new UISkeletonRenderer { skeletonParent = rt, skeletonGraphic = graphic, onlyHeight = true });
+        var renderer = root.AddComponent(new UISkeletonRenderer { skeletonParent = boxRect, skeletonGraphic = graphic, onlyHeight = true });
         renderer.Init();
         if (!string.IsNullOrEmpty(character.skeleton)) renderer.Render(new AssetReference(character.skeleton), character.defaultAniKey).Forget();
         root.SetActive(false);
@@ -93,7 +97,9 @@ public sealed class CharactersContainer : Component
             rt.AnchorMax = anchor;
             rt.Pivot = new Vector2(right ? 1f : 0f, 0f);
             rt.AnchoredPosition = new Vector2(right ? -x : x, 0f);
-            figure.SceneObject.Transform.LocalScale = new Vector3(right ? -scale : scale, scale, 1f);
+            figure.SceneObject.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            // a figure on the right faces left: only the picture is mirrored, not its place
+            if (figure.Skeleton != null) figure.Skeleton.SceneObject.Transform.LocalScale = new Vector3(right ? -1f : 1f, 1f, 1f);
             figure.SetColor(speaks ? Engine.Rendering.Color.White : DisableColor);
             if (speaks) figure.SceneObject.SetAsLastSibling();
             string ani = speaks && !string.IsNullOrEmpty(line.animationKey) ? line.animationKey : c.defaultAniKey;

@@ -1,4 +1,4 @@
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>Names the element kind a container shows (for the authoring side; nothing at run time reads it).</summary>
 [AttributeUsage(AttributeTargets.Class)]

@@ -7,7 +7,7 @@ using Tarnwick.Game.Narrative.Model;
 using Tarnwick.Game.Narrative.Runtime;
 using Tarnwick.Game.Ui.Kit;
 
-namespace Tarnwick.Game.Ui.Narrative;
+namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>
 /// The dialogue: the cast beside a speech cloud with one line and, for a question, a column of
@@ -22,6 +22,7 @@ public sealed class DialogComponentContainer : BaseUIComponentContainer
     public NText? contentText;
     public RectTransform? cloud;
     public SceneObject? answers;
+    public SceneObject? tapHint;
     public readonly List<BaseButton> answerButtons = new();
     public readonly List<NText> answerTexts = new();
     public float cloudOffset = 40f;
@@ -74,6 +75,7 @@ public sealed class DialogComponentContainer : BaseUIComponentContainer
         }
         if (line.AnswerVarianCount > answerButtons.Count) Engine.Core.Log.Warning($"Dialog {line.Id}: {line.AnswerVarianCount} answers, room for {answerButtons.Count}.");
         answers?.SetActive(line.AnswerVarianCount > 0);
+        tapHint?.SetActive(line.AnswerVarianCount == 0);
     }
 
     /// <summary>The cloud stands beside the speaker: its left edge pinned for a line on the left, its right edge for one on the right.</summary>
