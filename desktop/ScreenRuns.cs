@@ -15,7 +15,6 @@ internal static class ScreenRuns
 {
     public const int RouteFailed = 5;
     private const float FrameTime = 1f / 60;
-    private const int OpenFrameLimit = 60 * 30;
     private static readonly TimeSpan BootLimit = TimeSpan.FromMinutes(3);
 
     public static int Gallery(DesktopOptions options, string boot)
@@ -47,11 +46,13 @@ internal static class ScreenRuns
             int written = 0, failed = 0;
             // Route ids are opaque keys, so the index says which screen each picture shows.
             var index = new System.Text.StringBuilder();
+            var audit = new System.Text.StringBuilder();
             foreach (var entry in entries)
             {
-                string? problem = Show(entry, catalog, Frame);
+                string? problem = GalleryShow.Show(entry, catalog, Frame);
                 if (problem == null)
                 {
+                    Audit(entry, catalog, audit);
                     string path = Path.Combine(folder, entry.Name + ".png");
                     host.RequestScreenshot(path);
                     if (!Frame() || host.LastScreenshot != path) problem = "the picture was not written";
@@ -67,6 +68,7 @@ internal static class ScreenRuns
                 Console.Error.WriteLine($"gallery: {entry.Name} failed: {problem}");
             }
             WriteIndex(Path.Combine(folder, "index.txt"), index.ToString());
+            WriteIndex(Path.Combine(folder, "audit.txt"), audit.ToString());
             Console.WriteLine($"gallery: {written} screens");
             return failed == 0 ? 0 : RouteFailed;
         }
@@ -82,6 +84,20 @@ internal static class ScreenRuns
         {
             Console.Error.WriteLine($"gallery: no title for {entry.Name}: {e.Message}");
             return entry.Name;
+        }
+    }
+
+    /// <summary>The texts of the picture a player should not see (keys, out of the window, cut, spilling), for whoever looks at the pictures.</summary>
+    private static void Audit(GalleryEntry entry, IScreenCatalog catalog, System.Text.StringBuilder audit)
+    {
+        try
+        {
+            foreach (var finding in ScreenAudit.Texts(catalog.IsTextKey))
+                audit.Append(entry.Name).Append(".png\t").Append(finding.ToString().ReplaceLineEndings(" ")).Append('\n');
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"gallery: the audit of {entry.Name} failed: {e.Message}");
         }
     }
 
@@ -127,7 +143,7 @@ internal static class ScreenRuns
             Console.Error.WriteLine($"The route table has no route '{id}'.");
             return RouteFailed;
         }
-        string? problem = Show(entry, catalog, frame);
+        string? problem = GalleryShow.Show(entry, catalog, frame);
         if (problem != null)
         {
             Console.Error.WriteLine($"The route '{id}' did not open: {problem}");
@@ -183,51 +199,6 @@ internal static class ScreenRuns
                 code = Program.BootFailed;
                 return false;
             }
-        }
-        return true;
-    }
-
-    /// <summary>Resets to the default screens, opens the entry and lets it settle; null when it is showing.</summary>
-    private static string? Show(GalleryEntry entry, IScreenCatalog catalog, Func<bool> frame)
-    {
-        try
-        {
-            if (!Await(catalog.Reset(), frame, out string? problem)) return "the default screens did not come back: " + problem;
-            entry.Before?.Invoke();
-            Task<string?> open = catalog.Open(entry);
-            if (!Await(open, frame, out problem)) return problem;
-            if (open.Result != null) return open.Result;
-            for (int i = 0; entry.ReadyWhen != null && !entry.ReadyWhen(); i++)
-                if (i >= OpenFrameLimit || !frame()) return i >= OpenFrameLimit ? $"it was not ready within {OpenFrameLimit} frames" : "the window closed";
-            for (int i = 0; i < entry.SettleFrames; i++)
-                if (!frame()) return "the window closed";
-            entry.After?.Invoke();
-            for (int i = 0; i < 2; i++)
-                if (!frame()) return "the window closed";
-            return null;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-            return e.Message;
-        }
-    }
-
-    private static bool Await(Task task, Func<bool> frame, out string? problem)
-    {
-        problem = null;
-        for (int i = 0; !task.IsCompleted; i++)
-        {
-            if (i >= OpenFrameLimit || !frame())
-            {
-                problem = i >= OpenFrameLimit ? $"it did not finish within {OpenFrameLimit} frames" : "the window closed";
-                return false;
-            }
-        }
-        if (task.IsFaulted)
-        {
-            problem = task.Exception!.GetBaseException().Message;
-            return false;
         }
         return true;
     }

@@ -18,6 +18,9 @@ public interface IScreenCatalog
     /// <summary>A readable name of the entry's screen for the gallery's index ("menu", "shop scrolled"); the file name by default.</summary>
     string TitleOf(GalleryEntry entry) => entry.Name;
 
+    /// <summary>Whether a text on a screen is a localization key that was never translated (the gallery's audit).</summary>
+    bool IsTextKey(string text) => false;
+
     /// <summary>Closes what is open and shows the default screens again.</summary>
     Task Reset();
 

@@ -79,6 +79,8 @@ public sealed class GameScreenCatalog : IScreenCatalog
         return entry.Variant == null ? name : name + " " + entry.Variant;
     }
 
+    public bool IsTextKey(string text) => TextKeys.IsKey(text);
+
     /// <summary>Back to the menu's screens: at once when the menu set is showing, else through the set switch.</summary>
     public Task Reset()
     {

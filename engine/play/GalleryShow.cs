@@ -1,0 +1,60 @@
+using Engine.Core;
+
+namespace Engine.Play;
+
+/// <summary>
+/// Opens one gallery entry as the gallery photographs it: back to the default screens, the entry's
+/// set-up, the route, its readiness and settle frames, then its after-step. The desktop gallery and
+/// the tests that check every screen share it, so both see the same screens.
+/// </summary>
+public static class GalleryShow
+{
+    /// <summary>Frames a step of the opening may take before it counts as stuck.</summary>
+    public const int OpenFrameLimit = 60 * 30;
+
+    /// <summary>Resets to the default screens, opens the entry and lets it settle; null when it is showing.</summary>
+    public static string? Show(GalleryEntry entry, IScreenCatalog catalog, Func<bool> frame)
+    {
+        try
+        {
+            if (!Await(catalog.Reset(), frame, out string? problem)) return "the default screens did not come back: " + problem;
+            entry.Before?.Invoke();
+            Task<string?> open = catalog.Open(entry);
+            if (!Await(open, frame, out problem)) return problem;
+            if (open.Result != null) return open.Result;
+            for (int i = 0; entry.ReadyWhen != null && !entry.ReadyWhen(); i++)
+                if (i >= OpenFrameLimit || !frame()) return i >= OpenFrameLimit ? $"it was not ready within {OpenFrameLimit} frames" : "the window closed";
+            for (int i = 0; i < entry.SettleFrames; i++)
+                if (!frame()) return "the window closed";
+            entry.After?.Invoke();
+            for (int i = 0; i < 2; i++)
+                if (!frame()) return "the window closed";
+            return null;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return e.Message;
+        }
+    }
+
+    private static bool Await(Task task, Func<bool> frame, out string? problem)
+    {
+        problem = null;
+        for (int i = 0; !task.IsCompleted; i++)
+        {
+            if (i >= OpenFrameLimit || !frame())
+            {
+                problem = i >= OpenFrameLimit ? $"it did not finish within {OpenFrameLimit} frames" : "the window closed";
+                return false;
+            }
+        }
+        if (task.IsFaulted)
+        {
+            problem = task.Exception!.GetBaseException().Message;
+            return false;
+        }
+        return true;
+    }
+
+}

@@ -1,0 +1,77 @@
+using System.Text.RegularExpressions;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Ui;
+
+namespace Engine.Play;
+
+/// <summary>What is wrong with one text on the screen, as a player would see it.</summary>
+public readonly record struct TextFinding(string Path, string Text, TextProblem Problem)
+{
+    public override string ToString() => $"{Problem}: '{Text}' at {Path}";
+}
+
+public enum TextProblem
+{
+    /// <summary>A localization key where a text belongs.</summary>
+    Key,
+    /// <summary>Partly outside the window (screen canvases only: world canvases move with the camera).</summary>
+    OutsideWindow,
+    /// <summary>Lines or letters that do not fit the text's box and are not shown.</summary>
+    Cut,
+    /// <summary>Drawn beyond its box, where it may run over its neighbours.</summary>
+    Spills,
+}
+
+/// <summary>
+/// Looks at the texts drawn this frame (visible, not clipped away) for what a player should never
+/// see: keys, texts out of the window, cut or spilling texts. The gallery writes its findings beside
+/// the pictures; tests assert the ones that are always a fault.
+/// </summary>
+public static partial class ScreenAudit
+{
+    private const float Slack = 2f;
+
+    public static List<TextFinding> Texts(Func<string, bool> isKey)
+    {
+        ArgumentNullException.ThrowIfNull(isKey);
+        UiScene.Rebuild();
+        var findings = new List<TextFinding>();
+        var window = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        foreach (var item in UiScene.Items)
+        {
+            if (!item.Visible || item.Graphic is not Text text || item.Alpha * text.Color.A < 0.05f) continue;
+            string shown = text.SupportRichText ? Tags().Replace(text.Value ?? "", "") : text.Value ?? "";
+            shown = shown.Trim();
+            if (shown.Length == 0) continue;
+            var bounds = UiScene.ScreenBounds(text.RectTransform, item.Canvas);
+            var visible = item.HasClip ? Intersect(bounds, item.Clip) : bounds;
+            if (visible.Width <= 0.5f || visible.Height <= 0.5f) continue; // scrolled or clipped away
+            string path = ScenePath.FullName(text.SceneObject);
+            if (isKey(shown)) findings.Add(new TextFinding(path, shown, TextProblem.Key));
+            if (item.Canvas.RootCanvas.RenderMode != RenderMode.WorldSpace
+                && (visible.X < window.X - Slack || visible.Y < window.Y - Slack || visible.XMax > window.XMax + Slack || visible.YMax > window.YMax + Slack))
+                findings.Add(new TextFinding(path, shown, TextProblem.OutsideWindow));
+            if (Fit(text) is { } problem) findings.Add(new TextFinding(path, shown, problem));
+        }
+        return findings;
+    }
+
+    private static TextProblem? Fit(Text text)
+    {
+        var box = text.RectTransform.Size;
+        var layout = text.Layout;
+        float height = text.ResizeTextForBestFit ? layout.Height : text.PreferredHeight;
+        if (text.VerticalOverflow == VerticalWrapMode.Truncate && height > box.Y + Slack) return TextProblem.Cut;
+        float width = text.HorizontalOverflow == HorizontalWrapMode.Overflow && !text.ResizeTextForBestFit ? text.PreferredWidth : layout.Width;
+        if (width > box.X + Slack) return TextProblem.Spills;
+        if (text.VerticalOverflow != VerticalWrapMode.Truncate && height > box.Y + Slack) return TextProblem.Spills;
+        return null;
+    }
+
+    private static Rect Intersect(Rect a, Rect b) =>
+        Rect.FromMinMax(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), MathF.Min(a.XMax, b.XMax), MathF.Min(a.YMax, b.YMax));
+
+    [GeneratedRegex("<[^<>]{1,40}>")]
+    private static partial Regex Tags();
+}
