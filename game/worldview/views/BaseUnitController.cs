@@ -128,6 +128,9 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
 
     public int EffectCount => particleObjects.Count;
 
+    /// <summary>Animation requests still playing or queued (each ends with its track entry).</summary>
+    internal int RequestCount => requests.Count;
+
     public IReadOnlyList<SkeletonPoint> ShotPoints => shotPoints;
 
     public IReadOnlyList<SkeletonPoint> HitPoints => hitPoints;

@@ -96,6 +96,27 @@ public class ViewLoopTests
     }
 
     [Fact]
+    public void A_unit_that_attacks_again_and_again_keeps_no_request_of_the_animations_it_dropped()
+    {
+        using var w = new ViewTestWorld();
+        // each attack ends by queueing the state animation, which the next attack (it recharges faster than it swings) drops unplayed
+        var fighter = ViewTestWorld.Unit("fighter", range: 600f, health: 1e9f, recharge: 0.1f);
+        w.Pools(2, fighter);
+        var unit = w.Spawn(fighter, enemy: false, 300f);
+        w.Spawn(fighter, enemy: true, 600f);
+        var skill = unit.Get<SkillsContainer>().skills![0];
+        int casts = 0;
+        w.AfterEngine = () =>
+        {
+            if (skill.Has<Cast>()) casts++;
+        };
+        w.Seconds(30f);
+        Assert.True(casts >= 20, $"{casts} attacks");
+        int left = unit.Get<RoadUnitView>().controller!.RequestCount;
+        Assert.True(left <= 3, $"{left} requests after {casts} attacks");
+    }
+
+    [Fact]
     public void A_dead_unit_lies_a_second_then_fades_out_for_0_3_s_and_its_view_goes_back_to_the_pool()
     {
         using var w = new ViewTestWorld();
