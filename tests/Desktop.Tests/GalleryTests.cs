@@ -51,7 +51,9 @@ public class GalleryTests
             var (code, output, error) = RunGame("--gallery", folder);
             Assert.True(code == 0, $"exit {code}: {error}");
             string[] pictures = Directory.GetFiles(folder, "*.png");
-            string last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1];
+            // after the count only the shutdown may still log (the reminders scheduled as the game quits)
+            string last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Last(l => !l.StartsWith("Local notification ", StringComparison.Ordinal));
             Assert.Equal($"gallery: {pictures.Length} screens", last);
             Assert.Contains(Path.Combine(folder, RoutLink.menu + ".png"), pictures);
             foreach (string picture in pictures) Assert.True(new FileInfo(picture).Length > 2000, picture);

@@ -56,6 +56,7 @@ public static class ShopScreen
                                 Section<EquipBoxShopItemsContainer>("EquipBoxes", ShopTexts.SectionEquipBoxes)
                                     .To((ShopPanel p, EquipBoxShopItemsContainer c) => p.equipsContainer = c),
                                 Section<UnitShopItemsContainer>("Units", ShopTexts.SectionUnits)
+                                    .Add(UnitsRefresh())
                                     .To((ShopPanel p, UnitShopItemsContainer c) => p.unitsContainer = c))
                             .Stretch(),
                         HorizontalScroll("Offers", 0f)
@@ -66,6 +67,22 @@ public static class ShopScreen
                     .Stretch(PagesLeft, Steps.M, Steps.HeaderHeight + Steps.M, Steps.M))
             .Then(Wire)
             .Build(parent);
+
+    /// <summary>The unit shop's paid refresh and the time to the next free one, under the section's cards.</summary>
+    private static UiNode UnitsRefresh() =>
+        UiKit.Row("Refresh",
+                Countdown("Next", 150f, bar: false),
+                PriceButton("Update", 200f, 44f))
+            .Spacing(Steps.S)
+            .Align(TextAnchor.MiddleRight)
+            .With(o => o.AddComponent(new LayoutElement { IgnoreLayout = true }))
+            .Place(new Vector2(1f, 0f), 380f, 48f, -190f, -34f)
+            .Then(o =>
+            {
+                var section = o.GetComponentInParent<UnitShopItemsContainer>(includeInactive: true)!;
+                section.updateUnitsTimer = o.FindChild("Next")!.GetComponent<TimerContainer>();
+                section.updateUnitsButton = o.FindChild("Update")!.GetComponent<PurchaseButton>();
+            });
 
     /// <summary>A section: a backdrop shown while its button is selected, its title and the row of its cards.</summary>
     private static UiNode Section<T>(string name, string titleKey, string rowName = "Cards") where T : BaseContainer, new() =>

@@ -1,11 +1,23 @@
 using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Shop;
+using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Shop;
 
-/// <summary>The rotating unit shop's current units; the cards follow each new list.</summary>
+/// <summary>
+/// The rotating unit shop's current units, rarest last; the cards follow each new list. The
+/// section carries the paid refresh and the time to the next automatic one.
+/// </summary>
 public sealed class UnitShopItemsContainer : BaseShopItemContainer
 {
+    public const string RefreshSource = "refresh_unit_list";
+
+    public PurchaseButton? updateUnitsButton;
+    public TimerContainer? updateUnitsTimer;
     private bool subscribed;
 
     public override ShopItemType ItemType => ShopItemType.Unit;
@@ -15,6 +27,49 @@ public sealed class UnitShopItemsContainer : BaseShopItemContainer
         base.Init();
         if (IsDestroyed || subscribed || shopManager == null) return;
         subscribed = true;
-        shopManager.unitShopState.OnUpdated.Subscribe(this, static (_, c) => c.CreateItems()).AddTo(Disposables);
+        InitUpdateButton();
+    }
+
+    /// <summary>Rare first, then epic, then legendary; equal rarities keep the catalogue order.</summary>
+    protected override IEnumerable<ShopItem> GetShopItems() =>
+        base.GetShopItems().OrderBy(i => (int)(i.data.awards.FirstOrDefault()?.BlueprintData?.Rarity ?? Rarity.None));
+
+    public void InitUpdateButton()
+    {
+        if (shopManager == null) return;
+        var reset = shopManager.unitShopState.GetUnitResetData();
+        if (updateUnitsButton != null)
+        {
+            updateUnitsButton.Init(reset.currencyType, shopManager, RefreshSource, false);
+            updateUnitsButton.SetValue(new CurrencyAmount(reset.price));
+            updateUnitsButton.OnPurchased.Subscribe(this, static (_, c) => c.UpdateUnitList()).AddTo(Disposables);
+        }
+        shopManager.unitShopState.OnUpdated.Subscribe(this, static (_, c) => c.UpdateUnitsContainer()).AddTo(Disposables);
+        StartUpdateUnitsTimer();
+    }
+
+    public void StartUpdateUnitsTimer()
+    {
+        if (shopManager == null || updateUnitsTimer == null) return;
+        var reset = shopManager.unitShopState.GetUnitResetData();
+        if (reset.time <= 0)
+        {
+            updateUnitsTimer.SceneObject.SetActive(false);
+            return;
+        }
+        updateUnitsTimer.StartTimer(shopManager.unitShopState.unitShopInfo.lastResetTime + reset.time, reset.time, EntityType.Menu);
+    }
+
+    /// <summary>The refresh was paid: the game loop refills the list on the next frame.</summary>
+    public void UpdateUnitList()
+    {
+        shopManager?.unitShopState.CastResetUnitListEvent();
+        analyticsManager?.UpdateShopUnitList();
+    }
+
+    public void UpdateUnitsContainer()
+    {
+        CreateItems();
+        StartUpdateUnitsTimer();
     }
 }

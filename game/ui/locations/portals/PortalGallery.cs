@@ -16,7 +16,7 @@ internal sealed class PortalGallery : IGallerySamples
 {
     public void AddTo(GallerySamples g)
     {
-        g.Add(new GalleryEntry(RoutLink.portal.ToString()) { Before = () => Prepare(2500, 1), SettleFrames = 75 });
+        g.Add(new GalleryEntry(RoutLink.portal.ToString()) { Before = () => Prepare(2500, 1), Cleanup = Restore, SettleFrames = 75 });
         bool rolled = false;
         g.Add(new GalleryEntry(RoutLink.portal.ToString(), "award")
         {
@@ -37,15 +37,31 @@ internal sealed class PortalGallery : IGallerySamples
                 }
                 return card.acceptContainer?.ActiveSelf == true;
             },
-            Cleanup = () => Prepare(2500, 1),
+            Cleanup = Restore,
         });
-        g.Add(new GalleryEntry(RoutLink.portal.ToString(), "ads") { Before = () => Prepare(20, 30), Cleanup = () => Prepare(2500, 1), SettleFrames = 75 });
+        g.Add(new GalleryEntry(RoutLink.portal.ToString(), "ads") { Before = () => Prepare(20, 30), Cleanup = Restore, SettleFrames = 75 });
         g.Parameters(RoutLink.portalInfo, () => new object?[] { State?.portalState.portals.FirstOrDefault() });
     }
 
     private static GameState? State => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World.GameState;
 
     private static PortalCardItem? FirstCard() => SceneObject.FindObjectOfType<PortalPanel>()?.portalsContainer?.FirstPortal;
+
+    private static int? savedLevel;
+
+    /// <summary>The storyline level the game had (a changed level lets the map start a caravan whose reminder outlives the gallery), the portals at their first roll.</summary>
+    private static void Restore()
+    {
+        var state = State;
+        if (state == null) return;
+        if (savedLevel is { } level) state.mapState.globalLevel.Value = level;
+        savedLevel = null;
+        foreach (var portal in state.portalState.portals)
+        {
+            portal.SetLevel(0);
+            portal.unlockAdsTime = 0;
+        }
+    }
 
     /// <summary>A gold balance, a storyline level, every portal at its first roll and out of its advert cool-down.</summary>
     private static void Prepare(double gold, int level)
@@ -60,6 +76,7 @@ internal sealed class PortalGallery : IGallerySamples
             shop.OnPurchased.OnNext(null);
         }
         if (state == null) return;
+        savedLevel ??= state.mapState.GlobalLevel;
         state.mapState.globalLevel.Value = level;
         foreach (var portal in state.portalState.portals)
         {

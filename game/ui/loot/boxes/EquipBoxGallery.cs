@@ -17,6 +17,8 @@ internal sealed class EquipBoxGallery : IGallerySamples
         g.Add(new GalleryEntry(RoutLink.equipBoxes.ToString()) { Before = Prepare, Cleanup = Remove });
         g.Add(new GalleryEntry(RoutLink.equipBoxInfo.ToString()) { Before = Prepare, Parameters = () => new object?[] { Added(0) }, Cleanup = Remove });
         g.Add(new GalleryEntry(RoutLink.equipBoxTimer.ToString()) { Before = Prepare, Parameters = () => new object?[] { Added(1) }, Cleanup = Remove });
+        g.Add(new GalleryEntry(RoutLink.destroyEquipBox.ToString()) { Before = Prepare, Parameters = () => new object?[] { Added(0) }, Cleanup = Remove });
+        g.Add(new GalleryEntry(RoutLink.destroyEquip.ToString()) { Parameters = () => new object?[] { SampleEquip() } });
     }
 
     private static EquipState? Equip => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World.GameState.equipState;
@@ -30,13 +32,21 @@ internal sealed class EquipBoxGallery : IGallerySamples
         if (equip == null || data == null || added.Count > 0) return;
         var waiting = equip.AddNewEquipBox(data, 1);
         var opening = equip.AddNewEquipBox(data, 1);
-        opening.opensCount = 1; // the first opening is at once: the second shows a running timer
         equip.StartOpenProcess(opening);
         var locked = equip.AddNewEquipBox(data, 1);
         locked.opensCount = data.maxOpensCount;
         locked.removeTime = GameTime.TotalTime + locked.equip.equipBoxRemoveTime;
         locked.IsLocked.Value = true;
         added.AddRange(new[] { waiting, opening, locked });
+    }
+
+    /// <summary>An owned artefact to destroy (the first one, or one made for the picture).</summary>
+    private static Army.DestroyEquipData? SampleEquip()
+    {
+        var equip = Equip;
+        if (equip == null) return null;
+        var owned = equip.Equips.FirstOrDefault() ?? (equip.config?.equipments.FirstOrDefault() is { } data ? equip.AddNewEquip(data, 1) : null);
+        return owned == null ? null : new Army.DestroyEquipData(owned, false, null);
     }
 
     private static void Remove()

@@ -12,6 +12,8 @@ public static class EquipBoxTexts
     public const string Opens = "UI_boxes/OPENS";
     public const string Craft = "UI_boxes/CRAFT";
     public const string Destroy = "UI_boxes/DESTROY";
+    public const string DestroyTitle = "UI_boxes/DESTROY_TITLE";
+    public const string DestroyText = "UI_boxes/DESTROY_TEXT";
     public const string Contents = "UI_boxes/CONTENTS";
     public const string TimeSeconds = "UI_boxes/TIME_SECONDS";
     public const string TimeMinutes = "UI_boxes/TIME_MINUTES";

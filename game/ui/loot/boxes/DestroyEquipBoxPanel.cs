@@ -1,0 +1,43 @@
+using Engine.Core;
+using R3;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Loot.Boxes;
+
+/// <summary>The question before a whole box is thrown away: its remaining artefacts are lost and nothing is given for them.</summary>
+public sealed class DestroyEquipBoxPanel : BasePanel
+{
+    public const string Key = "ui/screens/destroyEquipBox";
+
+    public BaseButton? destroy;
+    private EquipBoxInfo? currentEquipBox;
+
+    [ScreenPrefab(Key)]
+    public static SceneObject Build(SceneObject? parent) =>
+        Screen<DestroyEquipBoxPanel>("DestroyEquipBoxPanel",
+                AlertFrame("Window", EquipBoxTexts.DestroyTitle, 680f, 340f,
+                    Label("Text", EquipBoxTexts.DestroyText, style: TextStyle.Body),
+                    Button("Destroy", EquipBoxTexts.Destroy, paletteKey: PaletteKeys.ButtonPrimary, width: 240f)
+                        .To((DestroyEquipBoxPanel p, BaseButton b) => p.destroy = b),
+                    BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
+            .Build(parent);
+
+    public override async Task InitPanel()
+    {
+        await base.InitPanel();
+        currentEquipBox = GetRoutData<EquipBoxInfo>();
+        destroy?.OnClick.Subscribe(this, static (_, p) => p.DestroyEvent()).AddTo(Disposables);
+    }
+
+    public void DestroyEvent()
+    {
+        if (currentEquipBox == null || gameState == null) return;
+        gameState.equipState.RemoveEquipBox(currentEquipBox);
+        currentEquipBox = null;
+        SaveGameState();
+        router?.GoBack(true);
+    }
+}
