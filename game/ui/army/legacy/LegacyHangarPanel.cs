@@ -41,6 +41,7 @@ public sealed class LegacyHangarPanel : BasePanel
     private Craft craftInfo;
     private DefenseCardItem? currentDefenseCard;
     private CompositeDisposable updateInfoDisp = new();
+    private int shownInstantPrice = -1;
 
     public UnitInfo? Selected => currentDefenseCard?.DefenseInfo;
 
@@ -77,6 +78,7 @@ public sealed class LegacyHangarPanel : BasePanel
     {
         updateInfoDisp.Dispose();
         updateInfoDisp = new CompositeDisposable();
+        shownInstantPrice = -1;
         var defense = Selected;
         if (defense?.blueprint == null) return;
         craftInfo = defense.blueprint.Has<Craft>() ? defense.blueprint.Get<Craft>() : default;
@@ -138,11 +140,15 @@ public sealed class LegacyHangarPanel : BasePanel
 
     public bool CraftCheck() => PriceContainer.CraftCheck(Price(), shopManager);
 
+    /// <summary>Runs every frame of a craft: the button is told only when the price changed (a new price text is a new string).</summary>
     public void UpdateInstantPrice()
     {
         var defense = Selected;
         if (instantButton == null || defense == null || defense.createTime == 0 || gameConfig == null) return;
-        instantButton.SetValue(new CurrencyAmount(gameConfig.data.GetCrystalPriceByTime(defense.createTime)));
+        int price = gameConfig.data.GetCrystalPriceByTime(defense.createTime);
+        if (price == shownInstantPrice) return;
+        shownInstantPrice = price;
+        instantButton.SetValue(new CurrencyAmount(price));
     }
 
     /// <summary>The crystals were paid: the countdown ends at once, which completes the craft.</summary>

@@ -58,6 +58,12 @@ public class LegacyHangarTests
         Assert.True(panel.instantButton!.Amount.Value > 0);
         Assert.True(panel.NeedSave);
 
+        // the countdown's frames ask for the instant price; an unchanged price makes no new text
+        panel.UpdateInstantPrice();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) panel.UpdateInstantPrice();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
         // a second tap neither pays nor restarts the craft
         long recorded = defense.createTime;
         game.Play.Click("LegacyHangarPanel/Craft/Order/Start").Step(2);
