@@ -17,4 +17,9 @@ public abstract class Alert
     /// queue forgets it and may show the next one. Nothing when it is not active.
     /// </summary>
     protected void ReturnToQueue() => Owner?.HideAlert(this);
+
+    /// <summary>No view could show the alert and the queue dropped it: an alert whose caller waits for an answer gives one here.</summary>
+    protected internal virtual void Dropped()
+    {
+    }
 }

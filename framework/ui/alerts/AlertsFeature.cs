@@ -88,6 +88,7 @@ public class AlertsFeature : Feature
         if (alert == null) return;
         var view = GetController(alert);
         if (view != null) ActivateAlert(alert, view);
+        else alert.Dropped();
     }
 
     /// <summary>The finish signal of a view: forgets the active alert and lets the next one show.</summary>
@@ -176,6 +177,7 @@ public class AlertsFeature : Feature
                 queue.RemoveAt(index);
                 var view = GetController(alert);
                 if (view != null) ActivateAlert(alert, view);
+                else alert.Dropped();
             }
         }
         finally

@@ -101,6 +101,25 @@ public sealed class AlertQueueTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("No view shows PlainAlert", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_purchase_confirmation_without_a_view_is_answered_as_cancelled_once_and_never_spends(bool foreground)
+    {
+        using var log = new LogCapture();
+        int spent = 0;
+        var failures = new List<(long, string?)>();
+        var alert = new PurchaseConfirmationAlert(new Tarnwick.GameCore.Kernel.ProtectedNumbers.PDouble(25), () => spent++, (c, m) => failures.Add((c, m)));
+
+        if (foreground) ui.Alerts.AddForegroundAlert(alert);
+        else ui.Alerts.AddAlert(alert);
+        ui.Host.Step();
+
+        Assert.Equal(0, spent);
+        Assert.Equal(new[] { (-1L, (string?)PurchaseConfirmationAlert.CancelledMessage) }, failures);
+        Assert.Null(ui.Alerts.Current);
+    }
+
     [Fact]
     public void Alerts_raised_before_the_layer_exists_wait_and_setting_the_layer_shows_them()
     {
