@@ -38,6 +38,7 @@ public static class CoreAlertViews
         Services.AppUpdate.AppUpdateViews.Register();
         Badges.BadgeAlertViews.Register();
         Arena.ArenaAlertViews.Register();
+        Consent.ConsentAlertViews.Register();
     }
 
     public static void RegisterOnce(string key, Func<SceneObject?, SceneObject> build)

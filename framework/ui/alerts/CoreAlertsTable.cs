@@ -45,6 +45,7 @@ public static class CoreAlertsTable
         Services.AppUpdate.AppUpdateViews.AddRows();
         Badges.BadgeAlertViews.AddRows();
         Arena.ArenaAlertViews.AddRows();
+        Consent.ConsentAlertViews.AddRows();
     }
 
     /// <summary>A view for the alert from its row, injected and prepared; null when no row or no template serves it.</summary>

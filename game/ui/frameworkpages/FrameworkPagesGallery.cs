@@ -6,6 +6,7 @@ using Tarnwick.Game.Ui.FrameworkAlerts;
 using Tarnwick.GameCore.Assets.Sprites;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services.Rate;
 using Tarnwick.GameCore.Ui.Alerts;
@@ -50,6 +51,7 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
             return new PlayerBadgeAlert(new AddressableNamedSprite("placeholder/badge/level-10"), localization?.Get(BadgeSampleKey) ?? BadgeSampleKey, newAward: true);
         }, settle: 110);
         AddAlert(g, "rate", () => new RateAlert());
+        AddAlert(g, "consent", () => new GameCore.Ui.Alerts.Consent.GDPRAlert((_, fail) => fail.SafeInvoke(-1, null)));
     }
 
     private const string BadgeSampleKey = "QJGC_SAMPLE_BADGE";
