@@ -103,7 +103,7 @@ public static class NarrativeViews
     public static SceneObject Pointer(SceneObject? parent) =>
         new UiNode("ScreenPointer",
                 Surface("Background", PaletteKeys.Dim).Stretch().Hidden().To((ScreenPointerComponentContainer c, SceneObject o) => c.background = o),
-                Frame("Focus", FocusPalette).Size(100f, 100f).Hidden().With(o => o.GetComponent<Image>()!.RaycastTarget = false)
+                FocusRing("Focus").Hidden()
                     .To((ScreenPointerComponentContainer c, RectTransform t) => c.focusTransform = t),
                 TapArea("Tap").Size(100f, 100f).Hidden()
                     .To((ScreenPointerComponentContainer c, RectTransform t) => c.tapTransform = t)
@@ -113,6 +113,17 @@ public static class NarrativeViews
             .Stretch()
             .Component(_ => new ScreenPointerComponentContainer())
             .Build(parent);
+
+    /// <summary>A ring around the pointed control (it stays visible and pressable through the middle).</summary>
+    public static UiNode FocusRing(string name, float width = 6f) =>
+        new UiNode(name,
+                Ring("Top").Top(width),
+                Ring("Bottom").Bottom(width),
+                Ring("Left").Shape(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(width, 0f), new Vector2(width / 2f, 0f)),
+                Ring("Right").Shape(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(width, 0f), new Vector2(-width / 2f, 0f)))
+            .Size(100f, 100f);
+
+    private static UiNode Ring(string name) => Surface(name, FocusPalette).With(o => o.GetComponent<Image>()!.RaycastTarget = false);
 
     /// <summary>A narrative text on a kit label.</summary>
     public static UiNode Text(string name, TextStyle style, string paletteKey, Modificator modification) =>

@@ -47,8 +47,7 @@ public static class TutorialViews
                                 Label("Text", key: hintKey, style: TextStyle.Body, paletteKey: PaletteKeys.Text).Stretch(Steps.S))
                             .Place(new Vector2(0.5f, 1f), 640f, 84f, 0f, -Steps.HeaderHeight - 60f),
                         Box("Focus").Stretch().To((TutorialPanel p, RectTransform t) => p.targetContainer = t),
-                        Frame("Highlight", NarrativeViews.FocusPalette).Size(100f, 100f)
-                            .With(o => o.GetComponent<Image>()!.RaycastTarget = false)
+                        NarrativeViews.FocusRing("Highlight")
                             .To((ScreenPointerTutorialPanel p, RectTransform t) => p.focusTransform = t),
                         NarrativeViews.TapArea("Tap").Size(100f, 100f)
                             .To((TutorialPanel p, RectTransform t) => p.tapTransform = t)
