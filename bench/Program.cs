@@ -36,6 +36,21 @@ public static class Program
             KitScreenBenchmark.Probe();
             return;
         }
+        if (args.Length == 1 && args[0] == "--frame-probe")
+        {
+            Environment.ExitCode = GameFrameProbe.Run();
+            return;
+        }
+        if (args.Length >= 1 && args[0] == "--start-up")
+        {
+            Environment.ExitCode = StartUpRun.Run(args);
+            return;
+        }
+        if (args.Length == 1 && args[0] == "--start-up-run")
+        {
+            Environment.ExitCode = StartUpRun.RunOnce();
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--draw-scale")
         {
             Environment.ExitCode = DrawScaleRun.Run(args);

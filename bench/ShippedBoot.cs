@@ -1,0 +1,55 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Play;
+using Tarnwick.Game.App;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Menu;
+
+namespace Bench;
+
+/// <summary>The shipped game booted headless in this process, the way the desktop executable boots it.</summary>
+internal static class ShippedBoot
+{
+    public static readonly string FightButton = MenuScreen.PanelName + "/Fight";
+
+    public static HeadlessHost Start(string dataDir)
+    {
+        Application.ProductName = GameInfo.Name;
+        Application.Identifier = GameInfo.Identifier;
+        Tarnwick.GameCore.Util.Reflection.ReflectionUtils.BaseNamespace = typeof(GameInfo).Namespace!.Split('.')[0];
+        var host = HeadlessHost.Start(1, 1f / 60, dataDir);
+        GameBoot.Register();
+        SceneManager.LoadSceneAdditiveAsync(GameBoot.BootSceneName);
+        return host;
+    }
+
+    public static CustomAppController? App => SceneObject.FindObjectOfType<CustomAppController>();
+
+    /// <summary>
+    /// The menu takes a tap: the game has launched, no screen is loading, and a click on the menu's
+    /// fight button would land on it (no fader or other screen over it).
+    /// </summary>
+    public static bool MenuInteractive()
+    {
+        var app = App;
+        if (app?.IsGameLaunched != true || app.Router == null || app.Router.IsLoading) return false;
+        if (ScenePath.TryFind(FightButton, out _) == null) return false;
+        try
+        {
+            PlayScript.PointOf(FightButton);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>A fresh, empty data folder under the temporary folder.</summary>
+    public static string FreshDataDir(string name)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tarnwick-bench", name + "-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
