@@ -63,9 +63,31 @@ public static class BundleUtils
     {
         if (inited) return;
         inited = true;
+        // Parsing is most of the start-up's own work: every document is read and parsed on the
+        // worker threads at once; the checks, the log and the links follow here in table order.
+        var jobs = new List<(string Bundle, string Asset, ConfigBundle? Opened)>();
         foreach (var row in Table)
-            foreach (string asset in row.Value)
-                assets[asset] = GetAssetFromBundleByName<object>(row.Key, asset);
+        {
+            var opened = Open(row.Key);
+            foreach (string asset in row.Value) jobs.Add((row.Key, asset, opened));
+        }
+        var read = new ConfigBundle.ReadResult[jobs.Count];
+        Parallel.For(0, jobs.Count, i =>
+        {
+            if (jobs[i].Opened is { } bundle) read[i] = bundle.ReadDocument(jobs[i].Asset);
+        });
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            var (bundleName, asset, bundle) = jobs[i];
+            if (bundle == null)
+            {
+                Log.Error("Failed to load AssetBundle! - " + bundleName);
+                assets[asset] = null;
+                continue;
+            }
+            assets[asset] = bundle.Accept(asset, read[i]);
+            if (bundle.LastFailure != null) failedDocuments.Add(bundleName + "/" + asset);
+        }
         foreach (var document in assets.Values)
         {
             if (document is IConfigReferences references) ResolveReferencesOf(references);
@@ -95,19 +117,24 @@ public static class BundleUtils
 
     public static T? GetAssetFromBundleByName<T>(string bundleName, string assetName) where T : class
     {
-        if (!bundles.TryGetValue(bundleName, out var bundle))
+        var bundle = Open(bundleName);
+        if (bundle == null)
         {
-            bundle = ConfigBundle.Open(bundleName, GetAssetBundlePath(bundleName));
-            if (bundle == null)
-            {
-                Log.Error("Failed to load AssetBundle! - " + bundleName);
-                return null;
-            }
-            bundles[bundleName] = bundle;
+            Log.Error("Failed to load AssetBundle! - " + bundleName);
+            return null;
         }
         object? document = bundle.LoadAsset(assetName);
         if (bundle.LastFailure != null) failedDocuments.Add(bundleName + "/" + assetName);
         return document as T;
+    }
+
+    /// <summary>The bundle of that name, opened once until the next clean-up; null when it is not there.</summary>
+    private static ConfigBundle? Open(string bundleName)
+    {
+        if (bundles.TryGetValue(bundleName, out var bundle)) return bundle;
+        bundle = ConfigBundle.Open(bundleName, GetAssetBundlePath(bundleName));
+        if (bundle != null) bundles[bundleName] = bundle;
+        return bundle;
     }
 
     private static readonly List<string> failedDocuments = new();

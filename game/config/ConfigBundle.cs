@@ -32,25 +32,44 @@ public sealed class ConfigBundle
     /// kind, no document type at all) is logged with its name and answers null, so one bad file
     /// never stops the start-up.
     /// </summary>
-    public object? LoadAsset(string assetName)
+    public object? LoadAsset(string assetName) => Accept(assetName, ReadDocument(assetName));
+
+    /// <summary>A document's text read and parsed, or why it did not parse; nothing else.</summary>
+    internal readonly record struct ReadResult(object? Document, string? Failure, bool Missing);
+
+    /// <summary>
+    /// The reading and parsing half of <see cref="LoadAsset"/>: it touches nothing of the bundle,
+    /// so several documents may be read at once on worker threads.
+    /// </summary>
+    internal ReadResult ReadDocument(string assetName)
     {
-        LastFailure = null;
         string file = System.IO.Path.Combine(Path, assetName + ".json");
-        if (!File.Exists(file)) return null;
-        object? document;
+        if (!File.Exists(file)) return new ReadResult(null, null, true);
         try
         {
             string text = File.ReadAllText(file);
-            document = JsonConvert.DeserializeObject<object>(text, BlueprintJson.Settings);
+            return new ReadResult(JsonConvert.DeserializeObject<object>(text, BlueprintJson.Settings), null, false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The serializer fails in many ways on hostile text (a "$type" that is an object throws
             // a null reference from inside it); every one of them is this document's failure.
             Exception cause = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
-            Fail(assetName, cause.Message);
+            return new ReadResult(null, cause.Message, false);
+        }
+    }
+
+    /// <summary>The checking half of <see cref="LoadAsset"/>, on the main thread: failures logged, unusable entries refused.</summary>
+    internal object? Accept(string assetName, ReadResult read)
+    {
+        LastFailure = null;
+        if (read.Missing) return null;
+        if (read.Failure != null)
+        {
+            Fail(assetName, read.Failure);
             return null;
         }
+        var document = read.Document;
         if (document is null or Newtonsoft.Json.Linq.JToken)
         {
             Fail(assetName, "it names no document type");
