@@ -4,14 +4,13 @@ using Engine.Play;
 using Tarnwick.Game.App;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Menu;
+using Tarnwick.Game.Ui.Router;
 
 namespace Bench;
 
 /// <summary>The shipped game booted headless in this process, the way the desktop executable boots it.</summary>
 internal static class ShippedBoot
 {
-    public static readonly string FightButton = MenuScreen.PanelName + "/Fight";
-
     public static HeadlessHost Start(string dataDir)
     {
         Application.ProductName = GameInfo.Name;
@@ -26,23 +25,18 @@ internal static class ShippedBoot
     public static CustomAppController? App => SceneObject.FindObjectOfType<CustomAppController>();
 
     /// <summary>
-    /// The menu takes a tap: the game has launched, no screen is loading, and a click on the menu's
-    /// fight button would land on it (no fader or other screen over it).
+    /// The menu takes a tap: the game has launched, no screen is loading, the menu is up and no
+    /// fader covers or uncovers it (whatever the player taps first, the fight button or the opening
+    /// dialogue over the menu, answers).
     /// </summary>
     public static bool MenuInteractive()
     {
         var app = App;
         if (app?.IsGameLaunched != true || app.Router == null || app.Router.IsLoading) return false;
-        if (ScenePath.TryFind(FightButton, out _) == null) return false;
-        try
-        {
-            PlayScript.PointOf(FightButton);
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
+        if (ScenePath.TryFind(MenuScreen.PanelName, out _) is not { ActiveInHierarchy: true }) return false;
+        if (!ScreenFader.InstanceExists) return true;
+        var fader = ScreenFader.Instance;
+        return !fader.IsFading && fader.currentType == FadeType.None;
     }
 
     /// <summary>A fresh, empty data folder under the temporary folder.</summary>
