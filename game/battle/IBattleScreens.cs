@@ -11,4 +11,10 @@ public interface IBattleScreens
     Task ShowBattle();
 
     Task ShowMenu();
+
+    /// <summary>
+    /// True when the battle screen starts the battle itself (after its new-enemy check and countdown);
+    /// otherwise the battle counts as started as soon as it is built (headless runs without screens).
+    /// </summary>
+    bool HoldsBattleStart => false;
 }

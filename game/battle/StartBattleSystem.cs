@@ -298,7 +298,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
     {
         gameState.state.Value = GameState.State.Battle;
         state.otherSpeedFactor = -1f;
-        state.started.Value = true;
+        if (!screens.HoldsBattleStart) state.started.Value = true;
         await screens.ShowBattle();
         if (!entity.EntityCheck()) return;
         entity.Get<Created>();

@@ -3,7 +3,7 @@ using Tarnwick.Game.Blueprints;
 
 namespace Tarnwick.Game.Battle.Components;
 
-public struct Armor : Skills.Components.IModifableByEffect
+public struct Armor : Skills.Components.IModifableByEffect, IModifableByLevel
 {
     public float value;
     public float originValue;
@@ -13,6 +13,12 @@ public struct Armor : Skills.Components.IModifableByEffect
     public IReadOnlyList<ValueByLevel>? values;
 
     public readonly float CalcValue(int level) => LevelScaling.ByTableOrFactor(useLevelList, values, originValue, levelFactor, level);
+
+    /// <summary>The level's armor becomes the current one; the origin stays.</summary>
+    public float CalcValueByLevel(int level) => value = CalcValue(level);
+
+    /// <summary>Shown as a percentage of the attack power stopped.</summary>
+    public readonly (float value, bool percent) ConvertToView() => (value * 100f, true);
 
     public void SetEffectValue(float v) => effectValue = v;
 

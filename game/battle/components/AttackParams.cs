@@ -3,7 +3,7 @@ using Tarnwick.Game.Blueprints;
 
 namespace Tarnwick.Game.Battle.Components;
 
-public struct AttackParams : Skills.Components.IModifableByEffect
+public struct AttackParams : Skills.Components.IModifableByEffect, IModifableByLevel
 {
     public float power;
     public float originPower;
@@ -16,6 +16,13 @@ public struct AttackParams : Skills.Components.IModifableByEffect
     public IReadOnlyList<ValueByLevel>? values;
 
     public readonly float CalcValue(int level) => LevelScaling.ByTableOrFactor(useLevelList, values, originPower, levelFactor, level);
+
+    /// <summary>The level's power becomes the current one and the base of percentage modifiers; the origin stays.</summary>
+    public float CalcValueByLevel(int level) => levelAdjustedPower = power = CalcValue(level);
+
+    public readonly (float value, bool percent) ConvertToView() => (power, false);
+
+    public static float GetValue(in AttackParams component) => component.GetCurrentPower();
 
     public void SetEffectValue(float v) => powerFactor = v;
 

@@ -3,7 +3,7 @@ using Tarnwick.Game.Blueprints;
 
 namespace Tarnwick.Game.Battle.Components;
 
-public struct Range : Skills.Components.IModifableByEffect
+public struct Range : Skills.Components.IModifableByEffect, IModifableByLevel
 {
     public float range;
     public float originRange;
@@ -19,6 +19,8 @@ public struct Range : Skills.Components.IModifableByEffect
     public readonly float RangeFactor => rangeFactor ?? 1f;
 
     public readonly float CalcValueByLevel(int level) => LevelScaling.ByTable(useLevelList, values, range, level);
+
+    public readonly (float value, bool percent) ConvertToView() => (range, false);
 
     public void SetEffectValue(float v) => rangeFactor = v;
 

@@ -4,7 +4,7 @@ using Timer = Tarnwick.Game.Battle.Timer;
 
 namespace Tarnwick.Game.Battle.Components;
 
-public struct Recharge : Skills.Components.IModifableByEffect
+public struct Recharge : Skills.Components.IModifableByEffect, IModifableByLevel
 {
     /// <summary>The reload timer entity, or the null handle.</summary>
     public EcsPackedEntityWithWorld timerEntity;
@@ -17,6 +17,8 @@ public struct Recharge : Skills.Components.IModifableByEffect
     public IReadOnlyList<ValueByLevel>? values;
 
     public readonly float CalcValueByLevel(int level) => LevelScaling.ByTable(useLevelList, values, rechargeTime, level);
+
+    public readonly (float value, bool percent) ConvertToView() => (rechargeTime, false);
 
     public readonly void SetEffectValue(float v)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Ecs;
 using Engine.Reactive;
 using Tarnwick.Game.App;
@@ -10,7 +9,7 @@ namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>
 /// Automatic ultimate: once reloaded, against more than three targets anywhere, or against fewer
-/// when one of them stands within its own reach of the defense.
+/// when one of them stands within its own reach (range-change effects counted) of the defense.
 /// </summary>
 public sealed class UltimateSkillAutobattleSystem : IEcsRunSystem
 {
@@ -50,11 +49,13 @@ public sealed class UltimateSkillAutobattleSystem : IEcsRunSystem
         foreach (var t in targets)
         {
             var major = t.Has<SkillsContainer>() ? t.Get<SkillsContainer>().majorSkillEntity : default;
-            if (major.EntityCheck() && major.Has<Components.Range>()) reach = Math.Max(reach, major.Get<Components.Range>().range);
+            reach = Math.Max(reach, Components.Range.GetValue(major));
         }
+        // the lane's circle test: a defense counts by its body, other targets by their point and body
         var at = my.defenseEntity.Get<Position>().value;
+        double r2 = (double)reach * reach;
         foreach (var t in targets)
-            if (Vector2.DistanceSquared(t.Get<Position>().value, at) < reach * reach) return true;
+            if (PositionUtils.IsWithinRadius(t.Get<Position>(), DefenseUtils.Has(t), at, reach, r2)) return true;
         return false;
     }
 

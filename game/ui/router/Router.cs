@@ -312,6 +312,10 @@ public sealed class Router : IBattleScreens, IBackPressListener
 
     Task IBattleScreens.ShowMenu() => GoToDefaultRouts(RouterType.Menu);
 
+    /// <summary>The battle screen of the route table has a screen of its own (its start sequence starts the battle).</summary>
+    bool IBattleScreens.HoldsBattleStart =>
+        routerConfig.GetLink(RoutLink.battle) is { } row && ScreenPrefabs.BuiltKeys.Contains(row.Asset.AssetGUID, StringComparer.Ordinal);
+
     /// <summary>Moves the router to the front of the back-key chain, so it is asked before older listeners.</summary>
     private void RejoinBackKeyChain()
     {

@@ -1,0 +1,59 @@
+using Engine.Ecs;
+using Engine.Reactive;
+using R3;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
+using static Game.Tests.Battle.BattleTestWorld;
+using Range = Tarnwick.Game.Battle.Components.Range;
+using Timer = Tarnwick.Game.Battle.Timer;
+
+namespace Game.Tests.Battle;
+
+/// <summary>The player's automatic ultimate against one target: the target's own reach decides, range effects and bodies counted.</summary>
+public class UltimateAutobattleTests : IDisposable
+{
+    private readonly BattleTestWorld b = new();
+
+    public void Dispose() => b.Dispose();
+
+    [Theory]
+    [InlineData(400f, 1f, 0f, false)]   // out of its 300 reach
+    [InlineData(400f, 1.5f, 0f, true)]  // a range effect stretches the reach to 450
+    [InlineData(250f, 1f, 0f, true)]
+    [InlineData(500f, 1f, 250f, true)]  // its body's near end stands at 250
+    [InlineData(500f, 1f, 150f, false)]
+    public void A_single_target_draws_the_ultimate_only_within_its_own_reach(float x, float rangeFactor, float bodyLeft, bool fires)
+    {
+        var defense = b.Defense(DefenseBlueprint("keep", 1000f), false, 0f);
+        var skill = b.Entity();
+        ref var recharge = ref skill.Get<Recharge>();
+        recharge.rechargeTime = 10f;
+        recharge.timerEntity = b.Entity();
+        recharge.timerEntity.Get<Timer>().pause = true;
+        skill.Get<TargetTypes>().targets = new List<UnitType> { UnitType.Unit };
+        defense.Get<Defense>().ultimateSkill = skill;
+
+        var raider = b.Unit(UnitBlueprint("raider", "RangeOnOneTargetBlueprint", 300f, speed: 0f), true, x, 0f);
+        raider.Get<Position>().leftOffset = bodyLeft;
+        var major = raider.Get<SkillsContainer>().majorSkillEntity;
+        Assert.Equal(300f, major.Get<Range>().range);
+        if (rangeFactor != 1f) major.Get<Range>().SetEffectValue(rangeFactor);
+
+        var player = b.Entity();
+        player.Get<Armies>().Init(b.Player, b.Enemy);
+        player.Get<UltimateSkillAutobattle>().DelayTime = 0.01f;
+        b.World.BattleState!.started.Value = true;
+        int presses = 0;
+        using var subscription = MessageBroker.Default.Receive<AutobattleActionMsg>().Subscribe(m =>
+        {
+            if (m.Type != AutobattleType.ApplyAbility) return;
+            presses++;
+            m.Handled = true;
+        });
+
+        b.Frames(3);
+
+        Assert.Equal(fires, presses > 0);
+    }
+}
