@@ -41,6 +41,7 @@ public sealed class UISkeletonRenderer : Component, IDefaultAssetView
     private readonly List<AssetHandle<SkeletonData>> handles = new();
     private readonly List<(SkeletonGraphic Graphic, SkeletonPoint Point)> modules = new();
     private bool inited;
+    private int renderVersion;
     private Vector2 maxSize;
     private float currentTimeScale = 1f;
     private static TempGameWorld? tempWorld;
@@ -93,9 +94,8 @@ public sealed class UISkeletonRenderer : Component, IDefaultAssetView
 
     public async Task Render(AssetReference asset, AniOptions? aniOptions)
     {
-        Init();
-        ReleaseHandles();
-        await BaseRender(asset, aniOptions);
+        int version = BeginRender();
+        await BaseRender(asset, aniOptions, version);
     }
 
     public Task Render(Blueprint blueprint, string? defaultAniKey) => Render(blueprint, CreateDefaultAniOptions(defaultAniKey));
@@ -103,11 +103,10 @@ public sealed class UISkeletonRenderer : Component, IDefaultAssetView
     /// <summary>A unit shows its skeleton with its head on the anchor; a blueprint without a unit only drops the previous display.</summary>
     public async Task Render(Blueprint blueprint, AniOptions? aniOptions)
     {
-        Init();
-        ReleaseHandles();
+        int version = BeginRender();
         if (!blueprint.Has<Unit>()) return;
-        await BaseRender(blueprint.Get<ViewParams>().asset?.AssetReference, aniOptions);
-        UpdateHeadPoint();
+        await BaseRender(blueprint.Get<ViewParams>().asset?.AssetReference, aniOptions, version);
+        if (version == renderVersion) UpdateHeadPoint();
     }
 
     public Task Render(BlueprintSkinPreset skinPreset, string? defaultAniKey) => Render(skinPreset, CreateDefaultAniOptions(defaultAniKey));
@@ -115,9 +114,19 @@ public sealed class UISkeletonRenderer : Component, IDefaultAssetView
     /// <summary>A defense preset shows its defense with its modules; any other preset only drops the previous display.</summary>
     public async Task Render(BlueprintSkinPreset skinPreset, AniOptions? aniOptions)
     {
+        int version = BeginRender();
+        if (skinPreset is DefenseSkinPreset defense) await DefenseRender(defense, aniOptions, version);
+    }
+
+    /// <summary>
+    /// Every render drops the display before it; one that arrives after a newer render was asked
+    /// for is thrown away, so the newest request is what stays shown.
+    /// </summary>
+    private int BeginRender()
+    {
         Init();
         ReleaseHandles();
-        if (skinPreset is DefenseSkinPreset defense) await DefenseRender(defense, aniOptions);
+        return ++renderVersion;
     }
 
     /// <summary>By what the value is at run time; anything else completes at once and touches nothing.</summary>
@@ -168,17 +177,17 @@ public sealed class UISkeletonRenderer : Component, IDefaultAssetView
 
     public SkeletonPoint? GetPoint(string pointKey) => SkeletonUtils.GetPoint(skeletonGraphic?.Skeleton, pointKey, skeletonGraphic?.Transform);
 
-    private async Task BaseRender(AssetReference? asset, AniOptions? aniOptions)
+    private async Task BaseRender(AssetReference? asset, AniOptions? aniOptions, int version)
     {
         SetActive(false);
-        var data = await LoadSkeletonData(asset);
-        if (skeletonGraphic == null || skeletonGraphic.IsDestroyed) return;
+        var data = await LoadSkeletonData(asset, version);
+        if (skeletonGraphic == null || skeletonGraphic.IsDestroyed || version != renderVersion) return;
         ShowSkeletonData(data, skeletonGraphic, aniOptions);
         CalcScale();
         SetActive(true);
     }
 
-    private async Task DefenseRender(DefenseSkinPreset preset, AniOptions? aniOptions)
+    private async Task DefenseRender(DefenseSkinPreset preset, AniOptions? aniOptions, int version)
     {
         SetActive(false);
         var main = CreateEntity(preset.GetMainPreset(null));
@@ -186,8 +195,8 @@ public sealed class UISkeletonRenderer : Component, IDefaultAssetView
         var ultimate = CreateEntity(preset.GetUltimatePreset(null));
         try
         {
-            var loads = await Task.WhenAll(LoadSkeletonData(main), LoadSkeletonData(passive), LoadSkeletonData(ultimate));
-            if (skeletonGraphic == null || skeletonGraphic.IsDestroyed) return;
+            var loads = await Task.WhenAll(LoadSkeletonData(main, version), LoadSkeletonData(passive, version), LoadSkeletonData(ultimate, version));
+            if (skeletonGraphic == null || skeletonGraphic.IsDestroyed || version != renderVersion) return;
             ShowSkeletonData(loads[0], skeletonGraphic, aniOptions);
             SetSkin(main, skeletonGraphic);
             CalcScale();
@@ -203,18 +212,24 @@ public sealed class UISkeletonRenderer : Component, IDefaultAssetView
         SetActive(true);
     }
 
-    private async Task<SkeletonData?> LoadSkeletonData(AssetReference? asset)
+    private async Task<SkeletonData?> LoadSkeletonData(AssetReference? asset, int version)
     {
         if (asset == null || !asset.RuntimeKeyIsValid()) return null;
         var handle = Addressables.LoadAssetAsync<SkeletonData>(asset.AssetGUID);
         var data = await handle;
         if (data == null) throw new InvalidOperationException(handle.Error ?? $"The skeleton \"{asset.AssetGUID}\" did not load.");
+        // a load for a display that was replaced meanwhile is not kept
+        if (version != renderVersion)
+        {
+            Addressables.Release(handle);
+            return null;
+        }
         handles.Add(handle);
         return data;
     }
 
-    private Task<SkeletonData?> LoadSkeletonData(EcsPackedEntityWithWorld entity) =>
-        entity.EntityCheck() && entity.Has<ViewParams>() ? LoadSkeletonData(entity.Get<ViewParams>().asset?.AssetReference) : Task.FromResult<SkeletonData?>(null);
+    private Task<SkeletonData?> LoadSkeletonData(EcsPackedEntityWithWorld entity, int version) =>
+        entity.EntityCheck() && entity.Has<ViewParams>() ? LoadSkeletonData(entity.Get<ViewParams>().asset?.AssetReference, version) : Task.FromResult<SkeletonData?>(null);
 
     /// <summary>A Menu entity of the temporary world set up from a preset variant; none without a variant or a world.</summary>
     private static EcsPackedEntityWithWorld CreateEntity(SkinPresetData? variant)

@@ -1,0 +1,53 @@
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Hud;
+
+/// <summary>The on/off controls of the autobattle panel; switching is free and saved as the last state.</summary>
+public sealed class AutobattleContainer : BaseContainer
+{
+    public const string infValue = "∞";
+
+    public TextInfo? autobattleCountText;
+    public AutobattleIndicatorContainer? autobattleIndicator;
+    public Engine.Core.SceneObject? buttonsContainer;
+    public BaseButton? autobattleOnButton;
+    public BaseButton? autobattleOffButton;
+    private BattleState? battleState;
+
+    public async Task Init()
+    {
+        InitContainer();
+        battleState = world?.BattleState;
+        battleState?.autobattleOn.Skip(1).Subscribe(this, static (_, c) => c.ViewUpdate()).AddTo(Disposables);
+        shopManager?.SubscribeToCurrencyChange(CurrencyType.Autobattle, _ => ViewUpdate())?.AddTo(Disposables);
+        autobattleOnButton?.OnClick.Subscribe(this, static (_, c) => c.SetAutobattleState(true)).AddTo(Disposables);
+        autobattleOffButton?.OnClick.Subscribe(this, static (_, c) => c.SetAutobattleState(false)).AddTo(Disposables);
+        ViewUpdate();
+        if (autobattleIndicator != null) await autobattleIndicator.Init();
+        if (!IsDestroyed) SceneObject.SetActive(true);
+    }
+
+    /// <summary>Switches autobattle on or off and saves it as the last state.</summary>
+    public void SetAutobattleState(bool state)
+    {
+        if (battleState == null || world == null) return;
+        if (state) battleState.AutobattleOn(world.CreateEntity(EntityType.Battle), true);
+        else battleState.AutobattleOff(true);
+    }
+
+    public void ViewUpdate()
+    {
+        UpdateAutobattleCount(infValue);
+        buttonsContainer?.SetActive(true);
+        bool on = battleState?.autobattleOn.Value ?? false;
+        autobattleOnButton?.SceneObject.SetActive(!on);
+        autobattleOffButton?.SceneObject.SetActive(on);
+    }
+
+    public void UpdateAutobattleCount(object value) => autobattleCountText?.SetValue(value);
+}

@@ -1,0 +1,214 @@
+using Engine.Core;
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config.Tutorial;
+using Tarnwick.Game.Narrative;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Config.Awards;
+
+namespace Tarnwick.Game.Ui.Hud;
+
+/// <summary>
+/// The heads-up display of a running battle. It keeps the battle paused until the player has seen
+/// the location's new enemies and the start countdown, wires the deck, the mana, the ultimate, the
+/// autobattle button and both sides' information to the battle, fades itself out while the battle
+/// is paused, and hands over to the after-battle screens when the battle ends.
+/// </summary>
+public sealed class BattlePanel : BasePanel
+{
+    public const float awardsDealyTime = 1.5f;
+
+    public WavePlayersContainer? wavePlayerContainer;
+    public ArenaPlayersContainer? arenaPlayerContainer;
+    public TriangleInfoButton? triangleButton;
+    public UltimateAbilitySlot? ultimateAbility;
+    public UnitPickContainer? unitPick;
+    public ManaContainer? manaInfo;
+    public UpgradeManaButton? manaButton;
+    public SceneObject? unitAndManaContainer;
+    public AutobattleButton? autobattleButton;
+    public SceneObject? suddenDeathAlert;
+    public PlayersInfoContainer? currentPlayersContainer;
+    private BattleState? battleState;
+    private readonly CompositeDisposable updateDisposables = new();
+    private readonly BattlePause startPause = new();
+    private bool started;
+
+    public BattleState? BattleState => battleState;
+
+    public WaveBattleState? WaveBattleState => world?.BattleState as WaveBattleState;
+
+    public UnitPickSlot? FirstPickSlot => unitPick is { pickSlots.Count: > 0 } pick ? pick.pickSlots[0] : null;
+
+    public int? AirDropEnergy => AirDrop(DropType.Mana);
+
+    public int? AirDropRage => AirDrop(DropType.Rage);
+
+    /// <summary>Whether the start sequence has let the battle run.</summary>
+    public bool Started => started;
+
+    public override async Task InitPanel()
+    {
+        await base.InitPanel();
+        updateDisposables.AddTo(Disposables);
+        battleState = world?.BattleState;
+        currentPlayersContainer = GetPlayerInfoContainer();
+        currentPlayersContainer?.SceneObject.SetActive(true);
+        triangleButton?.Init();
+        autobattleButton?.Init();
+        gameState?.state.Subscribe(GameStateChangeEvent).AddTo(Disposables);
+        StartBattleEvent().Forget();
+        // without a battle (a picture of the bare screen) there is nothing to hold or start
+        if (battleState != null) CheckEnemyUnitsAndStartBattle().Forget();
+        if (ultimateAbility != null) await ultimateAbility.Init();
+        if (IsDestroyed) return;
+        switch (battleState)
+        {
+            case WaveBattleState wave:
+                wave.onNewStepStarted.Subscribe(this, static (_, p) => p.SetButtonsState(true)).AddTo(Disposables);
+                wave.onStepCompleted.Subscribe(this, static (_, p) => p.SetButtonsState(false)).AddTo(Disposables);
+                break;
+            case ArenaBattleState arena:
+                arena.timeLimitExceeded.Subscribe(this, static (on, p) => p.suddenDeathAlert?.SetActive(on)).AddTo(Disposables);
+                break;
+        }
+        gameController?.SetNeverSleepState(true);
+    }
+
+    /// <summary>The back and autobattle buttons, hidden between two wave steps.</summary>
+    public void SetButtonsState(bool state)
+    {
+        backButton?.SceneObject.SetActive(state);
+        autobattleButton?.SceneObject.SetActive(state);
+    }
+
+    public PlayersInfoContainer? GetPlayerInfoContainer() =>
+        battleState?.battleType == BattleType.Arena ? arenaPlayerContainer : wavePlayerContainer;
+
+    /// <summary>The deck, the mana and the information start; the enemy side follows every wave.</summary>
+    public async Task StartBattleEvent()
+    {
+        manaInfo?.Init();
+        manaButton?.Init();
+        unitPick?.Init();
+        currentPlayersContainer?.Init();
+        if (battleState == null) return;
+        battleState.onEnemyHealthChange.Subscribe(this, static (_, p) => p.currentPlayersContainer?.UpdateEnemyInfo()).AddTo(Disposables);
+        if (battleState is WaveBattleState wave)
+            wave.currentWaveId.Subscribe(this, static (_, p) => p.UpdatePlayersContainer().Forget()).AddTo(Disposables);
+        else
+            await UpdatePlayersContainer();
+    }
+
+    /// <summary>Pauses the battle, then the new enemies (when there are) and the countdown.</summary>
+    public async Task CheckEnemyUnitsAndStartBattle()
+    {
+        startPause.Hold(gameState?.state);
+        bool shown = await NewEnemiesCheck();
+        if (!shown && !IsDestroyed) await StartCountdown();
+    }
+
+    /// <summary>Opens the new-enemy screen with the location's enemies not seen before; false when there are none.</summary>
+    public async Task<bool> NewEnemiesCheck()
+    {
+        var map = gameState?.mapState;
+        var location = map?.CurrentLocation;
+        if (map == null || location == null || router == null) return false;
+        var fresh = new List<UnitInfo>();
+        foreach (var enemy in location.GetEnemyUnits())
+        {
+            bool seen = false;
+            foreach (string id in map.viewedEnemies)
+                if (string.Equals(id, enemy.id, StringComparison.Ordinal)) seen = true;
+            if (!seen) fresh.Add(enemy);
+        }
+        if (fresh.Count == 0) return false;
+        var rout = await router.GoToAsync(RoutLink.newEnemy, fresh);
+        if (rout == null || IsDestroyed) return false;
+        rout.OnBack.Subscribe(this, static (_, p) => p.StartCountdown().Forget()).AddTo(Disposables);
+        return true;
+    }
+
+    public async Task StartCountdown()
+    {
+        if (router == null)
+        {
+            StartBattle();
+            return;
+        }
+        var rout = await router.GoToAsync(RoutLink.startBattleTimer);
+        if (IsDestroyed) return;
+        // no countdown screen: the battle still starts
+        if (rout == null) StartBattle();
+        else rout.OnBack.Subscribe(this, static (_, p) => p.StartBattle()).AddTo(Disposables);
+    }
+
+    public void StartBattle()
+    {
+        if (started) return;
+        started = true;
+        if (battleState != null) battleState.started.Value = true;
+        startPause.Release();
+        TutorialController.CastEvent(TutorialEvent.StartBattle);
+    }
+
+    public void GameStateChangeEvent(StateData state)
+    {
+        if (state.currentValue == GameState.State.Idle) canvasFader?.FadeProcess(0f, 0f).Forget();
+        else if (state.oldValue == GameState.State.Idle) canvasFader?.FadeProcess(1f, 0.15f).Forget();
+        if (state.currentValue != GameState.State.Awards || router == null) return;
+        var handover = router;
+        handover.UnloadLastLink(RoutLink.battle);
+        HandOver(handover, gameState).Forget();
+    }
+
+    public async Task UpdatePlayersContainer()
+    {
+        currentPlayersContainer?.InitEnemyInfo();
+        updateDisposables.Clear();
+        await Frames.Delay(1000);
+        if (IsDestroyed || gameController == null) return;
+        gameController.OnViewUpdate.Subscribe(this, static (_, p) => p.ViewUpdate()).AddTo(updateDisposables);
+    }
+
+    public void ViewUpdate()
+    {
+        if (gameState?.state.currentValue == GameState.State.Battle) currentPlayersContainer?.UpdatePlayerInfo();
+    }
+
+    /// <summary>The wave battle's air drop of that kind falls now.</summary>
+    public void EnergyTutorialInit(DropType dropType) => WaveBattleState?.SpawnAirDrop(dropType);
+
+    /// <summary>The back key pauses a running battle with its settings.</summary>
+    public override bool CheckBackPressState(bool ignoreBackPress)
+    {
+        if (started && gameState?.state.currentValue == GameState.State.Battle) router?.GoTo(RoutLink.battleSettings);
+        return base.CheckBackPressState(ignoreBackPress);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        gameController?.SetNeverSleepState(false);
+    }
+
+    private int? AirDrop(DropType type) => WaveBattleState is { } wave && wave.TryGetAirDrop(type, out int e) ? e : null;
+
+    /// <summary>
+    /// The after-battle screens open 1500 ms after the end, whatever became of the battle screen.
+    /// Until the awards screen is built its stand-in's back step returns to the menu.
+    /// </summary>
+    private static async Task HandOver(Router.Router router, GameState? gameState)
+    {
+        await Frames.Delay((int)MathF.Round(awardsDealyTime * 1000f));
+        await router.GoToAsync(new[] { RoutLink.battleCurrencies, RoutLink.awards });
+        var awards = router.FindRout(RoutLink.awards);
+        if (awards?.panel is not NotBuiltPanel) return;
+        awards.OnBack.Take(1).Subscribe(_ =>
+        {
+            if (gameState != null && gameState.state.currentValue == GameState.State.Awards) gameState.state.Value = GameState.State.Menu;
+            router.GoToDefaultRouts(RouterType.Menu).Forget();
+        });
+    }
+}

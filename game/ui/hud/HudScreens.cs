@@ -1,0 +1,410 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Skeletons;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Kit.Effects;
+using Tarnwick.Game.Ui.Kit.Skeleton;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Hud;
+
+/// <summary>
+/// The battle screens' trees: the HUD over the battle (information on top, the deck, the mana and
+/// the ultimate at the bottom), its card, preview and speed button templates, the start countdown
+/// and the autobattle panel.
+/// </summary>
+public static class HudScreens
+{
+    public const string SpeedButtonKey = "ui/hud/speedButton";
+    public const float CardWidth = 112f;
+    public const float CardHeight = 148f;
+    public const float PreviewWidth = 84f;
+    public const float PreviewHeight = 110f;
+    public const float BottomHeight = 176f;
+    public const float TopHeight = 96f;
+
+    public static readonly Prefab CardTemplate = Prefab.From(parent => Card().Build(parent));
+    public static readonly Prefab PreviewTemplate = Prefab.From(parent => Preview().Build(parent));
+    public static readonly Prefab SegmentTemplate = Prefab.From(parent => ManaSegment().Build(parent));
+
+    /// <summary>Registers the templates the screens instantiate by address.</summary>
+    public static void Register() => Addressables.RegisterPrefab(SpeedButtonKey, parent => SpeedButton().Build(parent));
+
+    [ScreenPrefab("ui/screens/battle")]
+    public static SceneObject BuildBattle(SceneObject? parent)
+    {
+        Register();
+        return Screen<BattlePanel>("BattlePanel",
+                Box("Top",
+                        IconButton("Pause", "placeholder/icon/ui-gear", HudPalettes.Hud)
+                            .Component(_ => new GoToRout { rout = RoutLink.battleSettings })
+                            .Place(new Vector2(0f, 0.5f), 72f, 72f, 36f + Steps.M, 0f)
+                            .To((BattlePanel p, GoToRout b) => p.backButton = b),
+                        WaveInfo().Center(760f, 80f).Hidden().To((BattlePanel p, WavePlayersContainer c) => p.wavePlayerContainer = c),
+                        ArenaInfo().Center(760f, 80f).Hidden().To((BattlePanel p, ArenaPlayersContainer c) => p.arenaPlayerContainer = c),
+                        AutobattleHudButton().Place(new Vector2(1f, 0.5f), 150f, 72f, -75f - Steps.M, 0f)
+                            .To((BattlePanel p, AutobattleButton b) => p.autobattleButton = b))
+                    .Top(TopHeight, Steps.S),
+                Surface("SuddenDeath", HudPalettes.SuddenDeath,
+                        Label("Title", key: HudTexts.SuddenDeath, style: TextStyle.Title, paletteKey: HudPalettes.SuddenDeath, modifier: Modificator.ToUpper).Stretch())
+                    .Place(new Vector2(0.5f, 1f), 420f, 56f, 0f, -TopHeight - 40f)
+                    .Hidden()
+                    .To((BattlePanel p, SceneObject o) => p.suddenDeathAlert = o),
+                Box("Bottom",
+                        ManaBlock().Place(new Vector2(0f, 0f), 236f, 150f, 118f + Steps.M, 75f + Steps.S)
+                            .To((BattlePanel p, SceneObject o) => p.unitAndManaContainer = o),
+                        Deck().Place(new Vector2(0.5f, 0f), 760f, CardHeight, 0f, CardHeight / 2f + Steps.M)
+                            .To((BattlePanel p, UnitPickContainer c) => p.unitPick = c),
+                        Ultimate().Place(new Vector2(1f, 0f), 148f, 148f, -74f - Steps.M, 74f + Steps.M)
+                            .To((BattlePanel p, UltimateAbilitySlot s) => p.ultimateAbility = s))
+                    .Bottom(BottomHeight))
+            .Build(parent);
+    }
+
+    [ScreenPrefab("ui/screens/startBattleTimer")]
+    public static SceneObject BuildStartTimer(SceneObject? parent) =>
+        Screen<StartBattleTimerPanel>("StartBattleTimerPanel",
+                Surface("Disc", HudPalettes.Countdown,
+                        Label("Count", text: "3", style: TextStyle.Heading, paletteKey: HudPalettes.Countdown).Stretch()
+                            .With<Text>(t => t.FontSize = 96)
+                            .To((StartBattleTimerPanel p, TextInfo t) => p.startTimerText = t))
+                    .Then(o => HudArt.Round(o.GetComponent<Image>()))
+                    .Center(180f, 180f))
+            .Build(parent);
+
+    [ScreenPrefab("ui/screens/autobattle")]
+    public static SceneObject BuildAutobattle(SceneObject? parent)
+    {
+        Register();
+        return Screen<AutobattlePanel>("AutobattlePanel",
+                Backdrop().Component(_ => new PointerEvents()).Component(_ => new GoToRout { rout = RoutLink.back }),
+                Frame("Card", PaletteKeys.Panel,
+                        Label("Title", key: HudTexts.AutobattleTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper),
+                        AutobattleSwitch().To((AutobattlePanel p, AutobattleContainer c) => p.autobattleContainer = c),
+                        Column("Speed",
+                                Label("Title", key: HudTexts.SpeedTitle, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted),
+                                Row("Buttons").Spacing(Steps.M).Height(Steps.ButtonHeight))
+                            .Spacing(Steps.S)
+                            .Height(Steps.ButtonHeight + 44f)
+                            .Component(o => new BattleSpeedContainer { buttonsContainer = o.FindChild("Buttons") })
+                            .To((AutobattlePanel p, BattleSpeedContainer c) => p.speedContainer = c),
+                        Row("Close", BackButton().To((AutobattlePanel p, GoToRout b) => p.backButton = b)).Height(Steps.ButtonHeight))
+                    .Vertical(Steps.M).Padding(Steps.L).Align(TextAnchor.UpperCenter)
+                    .Center(640f, 470f))
+            .Build(parent);
+    }
+
+    /// <summary>A square button showing a glyph.</summary>
+    public static UiNode IconButton(string name, string iconKey, string paletteKey) =>
+        Button(name, paletteKey: paletteKey, width: 72f, height: 72f)
+            .Add(Icon("Icon", iconKey, Steps.IconMedium, paletteKey).Center(Steps.IconMedium, Steps.IconMedium, 0f, Steps.XS));
+
+    /// <summary>A side's health: a bar with its amount over it.</summary>
+    public static UiNode HealthBar(string name, string paletteKey, bool mirrored) =>
+        new UiNode(name,
+                ProgressBar("Bar", 300f, 30f, paletteKey).Stretch()
+                    .Then(o => RectTransform.Of(o).Transform.LocalScale = mirrored ? new Vector3(-1f, 1f, 1f) : Vector3.One),
+                Label("Value", text: "0", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Stretch())
+            .Size(300f, 30f)
+            .Component(o => new PlayerInfoContainer
+            {
+                healthBar = o.FindChild("Bar")!.GetComponent<Kit.ProgressBar>(),
+                healthInfo = o.FindChild("Value")!.GetComponent<TextInfo>(),
+            });
+
+    private static UiNode WaveInfo() =>
+        Row("WaveInfo",
+                Column("Player",
+                        HealthBar("Health", HudPalettes.HealthPlayer, false),
+                        LevelChip("Level", "placeholder/icon/ui-star", HudTexts.PlayerLevel))
+                    .Spacing(Steps.XS).Width(300f),
+                Surface("Wave", HudPalettes.Hud,
+                        Label("Counter", key: HudTexts.WaveCounter, style: TextStyle.Body, paletteKey: HudPalettes.Hud).Stretch(Steps.XS)
+                            .Then(o => o.GetComponent<TextInfo>()!.SetLocalizeValue(new object?[] { 0, 0 })))
+                    .Size(128f, 48f)
+                    .Component(o => new WaveInfoContainer { waveTextInfo = o.FindChild("Counter")!.GetComponent<TextInfo>() }),
+                Column("Enemy",
+                        HealthBar("Health", HudPalettes.HealthEnemy, true),
+                        Box("Location",
+                                LevelChip("Level", "placeholder/icon/location-storyline", HudTexts.LocationLevel).Stretch(),
+                                LevelChip("Hive", "placeholder/icon/location-hive", HudTexts.HiveBattle).Stretch().Hidden())
+                            .Height(32f))
+                    .Spacing(Steps.XS).Width(300f))
+            .Spacing(Steps.M)
+            .Component(o => new WavePlayersContainer
+            {
+                playerInfo = o.FindChild("Player")!.FindChild("Health")!.GetComponent<PlayerInfoContainer>(),
+                enemyInfo = o.FindChild("Enemy")!.FindChild("Health")!.GetComponent<PlayerInfoContainer>(),
+                waveInfo = o.FindChild("Wave")!.GetComponent<WaveInfoContainer>(),
+                regionLevelInfo = o.FindChild("Player")!.FindChild("Level")!.FindChild("Value")!.GetComponent<TextInfo>(),
+                locationInfo = o.FindChild("Enemy")!.FindChild("Location")!.FindChild("Level")!.FindChild("Value")!.GetComponent<TextInfo>(),
+                locationInfoContainer = o.FindChild("Enemy")!.FindChild("Location")!.FindChild("Level"),
+                hiveContainer = o.FindChild("Enemy")!.FindChild("Location")!.FindChild("Hive"),
+            });
+
+    /// <summary>A small chip: an icon and a localized text with one argument (the level).</summary>
+    private static UiNode LevelChip(string name, string iconKey, string key) =>
+        Row(name,
+                Icon("Icon", iconKey, 26f, HudPalettes.Hud),
+                Label("Value", key: key, style: TextStyle.Caption, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft).Width(220f))
+            .Spacing(Steps.XS).Align(TextAnchor.MiddleLeft).Height(32f);
+
+    private static UiNode ArenaInfo() =>
+        Row("ArenaInfo",
+                Column("Player",
+                        HealthBar("Health", HudPalettes.HealthPlayer, false),
+                        Row("Name", new UiNode("Icon").Component(_ => new Image { RaycastTarget = false, PreserveAspect = true }).Size(32f, 32f),
+                                Label("Nickname", text: "", style: TextStyle.Caption, align: TextAnchor.MiddleLeft).Width(240f))
+                            .Spacing(Steps.XS).Align(TextAnchor.MiddleLeft).Height(32f))
+                    .Spacing(Steps.XS).Width(300f),
+                Box("Versus", Label("Title", key: HudTexts.Versus, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Stretch())
+                    .Size(128f, 48f),
+                Column("Enemy",
+                        HealthBar("Health", HudPalettes.HealthEnemy, true),
+                        Row("Name", Label("Nickname", text: "", style: TextStyle.Caption, align: TextAnchor.MiddleRight).Width(240f),
+                                new UiNode("Icon").Component(_ => new Image { RaycastTarget = false, PreserveAspect = true }).Size(32f, 32f))
+                            .Spacing(Steps.XS).Align(TextAnchor.MiddleRight).Height(32f))
+                    .Spacing(Steps.XS).Width(300f))
+            .Spacing(Steps.M)
+            .Component(o => new ArenaPlayersContainer
+            {
+                playerInfo = o.FindChild("Player")!.FindChild("Health")!.GetComponent<PlayerInfoContainer>(),
+                enemyInfo = o.FindChild("Enemy")!.FindChild("Health")!.GetComponent<PlayerInfoContainer>(),
+                playerNicknameText = o.FindChild("Player")!.FindChild("Name")!.FindChild("Nickname")!.GetComponent<TextInfo>(),
+                enemyNicknameText = o.FindChild("Enemy")!.FindChild("Name")!.FindChild("Nickname")!.GetComponent<TextInfo>(),
+                playerIcon = o.FindChild("Player")!.FindChild("Name")!.FindChild("Icon")!.GetComponent<Image>(),
+                enemyIcon = o.FindChild("Enemy")!.FindChild("Name")!.FindChild("Icon")!.GetComponent<Image>(),
+            });
+
+    private static UiNode AutobattleHudButton() =>
+        new UiNode("Autobattle",
+                Surface("Title", HudPalettes.AutobattleInfinite,
+                        Label("Text", key: HudTexts.AutobattleShort, style: TextStyle.Caption, paletteKey: HudPalettes.AutobattleInfinite, modifier: Modificator.ToUpper).Stretch())
+                    .Top(28f),
+                Surface("Value", HudPalettes.AutobattleInfinite,
+                        Label("Text", text: AutobattleButton.infValue, style: TextStyle.Title, paletteKey: HudPalettes.AutobattleInfinite).Stretch())
+                    .Stretch(0f, 0f, 28f, 0f),
+                Surface("Resume", PaletteKeys.Dim).Stretch().Hidden(),
+                Box("ResumeBox",
+                        ProgressBar("Progress", 110f, 10f, PaletteKeys.ProgressTimer).Place(new Vector2(0.5f, 0f), 110f, 10f, -18f, 12f),
+                        IconButton("Cancel", "placeholder/icon/ui-cross", PaletteKeys.ButtonBack).Place(new Vector2(1f, 0f), 32f, 32f, -18f, 18f))
+                    .Stretch().Hidden())
+            .Component(_ => new Image { Color = new Color(0f, 0f, 0f, 0f) })
+            .Component(_ => new PointerEvents())
+            .Component(_ => new GoToRout { rout = RoutLink.autobattle })
+            .Component(o => new AutobattleButton
+            {
+                events = o.GetComponent<PointerEvents>(),
+                titleContainer = o.FindChild("Title"),
+                titleBackground = o.FindChild("Title")!.GetComponent<Image>(),
+                valueContainer = o.FindChild("Value"),
+                valueBackground = o.FindChild("Value")!.GetComponent<Image>(),
+                valueText = o.FindChild("Value")!.FindChild("Text")!.GetComponent<TextInfo>(),
+                autoOnBackground = o.FindChild("Resume"),
+                autoOnContainer = o.FindChild("ResumeBox"),
+                autoOnProgress = o.FindChild("ResumeBox")!.FindChild("Progress")!.GetComponent<Kit.ProgressBar>(),
+                autoOnCancelButton = o.FindChild("ResumeBox")!.FindChild("Cancel")!.GetComponent<BaseButton>(),
+            });
+
+    private static UiNode ManaBlock() =>
+        Box("ManaBlock",
+            new UiNode("Upgrade",
+                    Surface("Face", HudPalettes.ManaButton).Stretch()
+                        .Then(o => HudArt.Round(o.GetComponent<Image>())),
+                    Icon("Icon", "placeholder/drop/mana", 34f, HudPalettes.ManaButton).Center(34f, 34f, 0f, 8f),
+                    Label("Cost", text: "0", style: TextStyle.Caption, paletteKey: HudPalettes.ManaButton).Place(new Vector2(0.5f, 0f), 72f, 24f, 0f, 14f),
+                    new UiNode("Missing").Component(_ => new Image { RaycastTarget = false, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillOrigin = 2 })
+                        .Stretch()
+                        .Then(o => HudArt.Shade(o.GetComponent<Image>())),
+                    new UiNode("Arrow").Component(_ => new Image { RaycastTarget = false }).Place(new Vector2(1f, 1f), 24f, 24f, -10f, -10f)
+                        .Then(o => HudArt.Glyph(o.GetComponent<Image>(), "placeholder/icon/ui-plus", HudPalettes.ManaButton)))
+                .Place(new Vector2(0f, 1f), 76f, 76f, 38f, -38f)
+                .Component(_ => new Image { Color = new Color(0f, 0f, 0f, 0f) })
+                .Component(_ => new PointerEvents())
+                .Component(o => new ButtonEffects { events = o.GetComponent<PointerEvents>(), effects = { new ButtonClickEffect() } })
+                .Component(o => new UpgradeManaButton
+                {
+                    events = o.GetComponent<PointerEvents>(),
+                    effects = o.GetComponent<ButtonEffects>(),
+                    manaCostText = o.FindChild("Cost")!.GetComponent<TextInfo>(),
+                    progressBar = o.FindChild("Missing")!.AddComponent(new RadialProgressBar { progressImage = o.FindChild("Missing")!.GetComponent<Image>() }),
+                })
+                .To((BattlePanel p, UpgradeManaButton b) => p.manaButton = b),
+            Surface("Mana", HudPalettes.Mana,
+                    Icon("Icon", "placeholder/drop/mana", 36f, HudPalettes.Mana).Place(new Vector2(0f, 0.5f), 36f, 36f, 24f, 0f),
+                    Label("Value", text: "0", style: TextStyle.Value, paletteKey: HudPalettes.Mana).Place(new Vector2(0f, 0.5f), 44f, 36f, 66f, 0f),
+                    new UiNode("Bar").Stretch(92f, Steps.S, 14f, 14f))
+                .Place(new Vector2(0f, 0f), 236f, 56f, 118f, 28f)
+                .Component(o => new SegmentProgressBar
+                {
+                    content = RectTransform.Of(o.FindChild("Bar")!),
+                    segmentBarItemTemplate = SegmentTemplate,
+                    separatorSize = 3f,
+                })
+                .Component(o => new ManaContainer
+                {
+                    currentValueText = o.FindChild("Value")!.GetComponent<TextInfo>(),
+                    manaProgress = o.GetComponent<SegmentProgressBar>(),
+                    rootTransform = RectTransform.Of(o),
+                })
+                .To((BattlePanel p, ManaContainer c) => p.manaInfo = c));
+
+    private static UiNode ManaSegment() =>
+        new UiNode("Segment",
+                new UiNode("Background").Component(_ => new Image { RaycastTarget = false }).Stretch(),
+                new UiNode("Fill").Component(_ => new Image { RaycastTarget = false }).Stretch())
+            .Shape(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(10f, 28f), Vector2.Zero)
+            .Pivot(0f, 0f)
+            .Component(o => new SegmentBarItem
+            {
+                backgroundImage = o.FindChild("Background")!.GetComponent<Image>(),
+                barImage = o.FindChild("Fill")!.GetComponent<Image>(),
+                readyColor = Palettes.Color(HudPalettes.Mana, ColorType.Progress_1),
+                rechargeColor = Palettes.Color(HudPalettes.Mana, ColorType.Progress_2),
+            })
+            .Then(o => o.FindChild("Background")!.GetComponent<Image>()!.Color = Palettes.Color(HudPalettes.Mana, ColorType.Background_2));
+
+    private static UiNode Deck() =>
+        Row("Deck").Spacing(Steps.S).Align(TextAnchor.LowerCenter)
+            .Component(_ => new UnitPickContainer { unitSlotPrefab = CardTemplate, previewSlotPrefab = PreviewTemplate });
+
+    /// <summary>A playable card: cost, damage kind, the unit's skeleton on its rarity's plate, the mana still missing.</summary>
+    public static UiNode Card() =>
+        new UiNode("Card",
+                Surface("Select", HudPalettes.CardSelected).Stretch(-Steps.XS).Hidden(),
+                Surface("Face", HudPalettes.Card,
+                        Surface("Rarity", PaletteKeys.Card).Stretch(Steps.XS, Steps.XS, 34f, Steps.XS),
+                        SkeletonView("Unit", CardWidth - 16f, CardHeight - 48f).Place(new Vector2(0.5f, 0f), CardWidth - 16f, CardHeight - 48f, 0f, (CardHeight - 48f) / 2f + 8f),
+                        ManaBadge("Cost").Place(new Vector2(0f, 1f), 52f, 30f, 28f, -17f),
+                        DamageBadge().Place(new Vector2(1f, 1f), 30f, 30f, -17f, -17f),
+                        ProgressBar("Recharge", CardWidth - 12f, 10f, HudPalettes.Recharge).Place(new Vector2(0.5f, 0f), CardWidth - 12f, 10f, 0f, 10f))
+                    .Stretch(),
+                new UiNode("PickUp").Hidden())
+            .Size(CardWidth, CardHeight)
+            .Component(_ => new Image { Color = new Color(0f, 0f, 0f, 0f) })
+            .Component(_ => new PointerEvents())
+            .Component(o => new ButtonEffects { events = o.GetComponent<PointerEvents>(), effects = { new ButtonReadyEffect(), new ButtonClickEffect() } })
+            .Component(o => new UnitPickSlot
+            {
+                events = o.GetComponent<PointerEvents>(),
+                effects = o.GetComponent<ButtonEffects>(),
+                background = o.FindChild("Face")!.GetComponent<Image>(),
+                selectBackgroundImage = o.FindChild("Select"),
+                pickUpImage = o.FindChild("PickUp"),
+                iconUnitBackground = o.FindChild("Face")!.FindChild("Rarity")!.AddComponent(new IconViewParams
+                {
+                    iconImage = o.FindChild("Face")!.FindChild("Rarity")!.GetComponent<Image>(),
+                    colorType = ColorType.Background_1,
+                }),
+                skeletonRenderer = o.FindChild("Face")!.FindChild("Unit")!.GetComponent<UISkeletonRenderer>(),
+                manaCostText = o.FindChild("Face")!.FindChild("Cost")!.FindChild("Value")!.GetComponent<TextInfo>(),
+                iconDamageType = o.FindChild("Face")!.FindChild("Damage")!.FindChild("Icon")!.GetComponent<IconViewParams>(),
+                damageBackgroundImage1 = o.FindChild("Face")!.FindChild("Damage")!.GetComponent<IconViewParams>(),
+                progressBar = o.FindChild("Face")!.FindChild("Recharge")!.GetComponent<Kit.ProgressBar>(),
+                skeletonRechargeMaterial = HudArt.RechargeMaterial(),
+            });
+
+    /// <summary>A card that comes next: smaller, still, with its cost and damage kind.</summary>
+    public static UiNode Preview() =>
+        Surface("Preview", HudPalettes.Card,
+                SkeletonView("Unit", PreviewWidth - 12f, PreviewHeight - 30f).Place(new Vector2(0.5f, 0f), PreviewWidth - 12f, PreviewHeight - 30f, 0f, (PreviewHeight - 30f) / 2f + 4f),
+                ManaBadge("Cost").Place(new Vector2(0f, 1f), 44f, 26f, 24f, -15f),
+                DamageBadge().Place(new Vector2(1f, 1f), 26f, 26f, -15f, -15f),
+                Surface("Shade", PaletteKeys.Dim).Stretch())
+            .Size(PreviewWidth, PreviewHeight)
+            .Component(o => new UnitPreviewSlot
+            {
+                skeletonRenderer = o.FindChild("Unit")!.GetComponent<UISkeletonRenderer>(),
+                manaCostInfo = o.FindChild("Cost")!.FindChild("Value")!.GetComponent<TextInfo>(),
+                iconDamageType = o.FindChild("Damage")!.FindChild("Icon")!.GetComponent<IconViewParams>(),
+                damageBackgroundImage1 = o.FindChild("Damage")!.GetComponent<IconViewParams>(),
+            });
+
+    private static UiNode ManaBadge(string name) =>
+        Surface(name, HudPalettes.Mana,
+                Icon("Icon", "placeholder/drop/mana", 20f, HudPalettes.Mana).Place(new Vector2(0f, 0.5f), 20f, 20f, 13f, 0f),
+                Label("Value", text: "0", style: TextStyle.Caption, paletteKey: HudPalettes.Mana).Stretch(22f, 2f, 0f, 0f));
+
+    private static UiNode DamageBadge() =>
+        new UiNode("Damage", Icon("Icon", null, 22f, PaletteKeys.Text).Center(22f, 22f))
+            .Component(_ => new Image { RaycastTarget = false })
+            .Component(o => new IconViewParams { iconImage = o.GetComponent<Image>(), colorType = ColorType.Background_1 })
+            .Then(o => HudArt.Round(o.GetComponent<Image>()));
+
+    private static UiNode Ultimate() =>
+        new UiNode("Ultimate",
+                Surface("Face", HudPalettes.Ultimate).Stretch().Then(o => HudArt.Round(o.GetComponent<Image>())),
+                SkeletonView("Defense", 112f, 112f).Center(112f, 112f, 0f, -8f),
+                new UiNode("Recharge",
+                        new UiNode("Overlay").Component(_ => new Image { RaycastTarget = false, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillOrigin = 2 })
+                            .Stretch()
+                            .Then(o => HudArt.Shade(o.GetComponent<Image>())))
+                    .Stretch())
+            .Component(_ => new Image { Color = new Color(0f, 0f, 0f, 0f) })
+            .Component(_ => new PointerEvents())
+            .Component(o => new ButtonEffects { events = o.GetComponent<PointerEvents>(), effects = { new ButtonReadyEffect(), new ButtonClickEffect() } })
+            .Component(o => new UltimateAbilitySlot
+            {
+                events = o.GetComponent<PointerEvents>(),
+                buttonEffects = o.GetComponent<ButtonEffects>(),
+                iconImage = o.FindChild("Defense")!.GetComponent<UISkeletonRenderer>(),
+                progressBarContainer = o.FindChild("Recharge"),
+                rechargeProgressBar = o.FindChild("Recharge")!.FindChild("Overlay")!.AddComponent(new RadialProgressBar
+                {
+                    progressImage = o.FindChild("Recharge")!.FindChild("Overlay")!.GetComponent<Image>(),
+                    startValue = 0f,
+                }),
+                disableMaterial = HudArt.RechargeMaterial(),
+            });
+
+    private static UiNode AutobattleSwitch() =>
+        Column("Switch",
+                new UiNode("Indicator",
+                        new UiNode("IconBack", new UiNode("Icon").Component(_ => new Image { RaycastTarget = false, PreserveAspect = true }).Center(44f, 44f))
+                            .Component(_ => new Image { RaycastTarget = false })
+                            .Place(new Vector2(0f, 0.5f), 60f, 60f, 30f + Steps.S, 0f)
+                            .Then(o => HudArt.Round(o.GetComponent<Image>())),
+                        Label("Title", key: HudTexts.AutobattleOff, style: TextStyle.Title, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
+                            .Stretch(60f + Steps.L, Steps.S, 0f, 0f))
+                    .Component(_ => new Image { RaycastTarget = false })
+                    .Height(76f)
+                    .Component(o => new AutobattleIndicatorContainer
+                    {
+                        title = o.FindChild("Title")!.GetComponent<TextInfo>(),
+                        icon = o.FindChild("IconBack")!.FindChild("Icon")!.GetComponent<Image>(),
+                        background = o.GetComponent<Image>(),
+                        iconBackground = o.FindChild("IconBack")!.GetComponent<Image>(),
+                    }),
+                Row("Count",
+                        Label("Title", key: HudTexts.AutobattleCount, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight).Width(300f),
+                        Label("Value", text: AutobattleContainer.infValue, style: TextStyle.Value, align: TextAnchor.MiddleLeft).Width(80f))
+                    .Spacing(Steps.S).Height(36f),
+                Row("Buttons",
+                        Button("On", key: HudTexts.SwitchOn, paletteKey: PaletteKeys.ButtonPrimary),
+                        Button("Off", key: HudTexts.SwitchOff, paletteKey: PaletteKeys.ButtonSecondary).Hidden())
+                    .Height(Steps.ButtonHeight))
+            .Spacing(Steps.S)
+            .Height(76f + 36f + Steps.ButtonHeight + 2 * Steps.S)
+            .Component(o => new AutobattleContainer
+            {
+                autobattleCountText = o.FindChild("Count")!.FindChild("Value")!.GetComponent<TextInfo>(),
+                autobattleIndicator = o.FindChild("Indicator")!.GetComponent<AutobattleIndicatorContainer>(),
+                buttonsContainer = o.FindChild("Buttons"),
+                autobattleOnButton = o.FindChild("Buttons")!.FindChild("On")!.GetComponent<BaseButton>(),
+                autobattleOffButton = o.FindChild("Buttons")!.FindChild("Off")!.GetComponent<BaseButton>(),
+            });
+
+    /// <summary>One speed choice of the autobattle panel.</summary>
+    public static UiNode SpeedButton() =>
+        Button("Speed", text: "x1", paletteKey: HudPalettes.SpeedDefault, width: 120f)
+            .Component(o => new BattleSpeedButton
+            {
+                button = o.GetComponent<BaseButton>(),
+                valueText = o.FindChild("Label")!.GetComponent<TextInfo>(),
+            });
+}

@@ -1,0 +1,42 @@
+using R3;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Hud;
+
+/// <summary>The player's mana as a whole number and a segmented bar, one segment per unit of the maximum.</summary>
+public sealed class ManaContainer : BaseContainer
+{
+    public TextInfo? currentValueText;
+    public SegmentProgressBar? manaProgress;
+    public Engine.Ui.RectTransform? rootTransform;
+
+    private int shownValue = int.MinValue;
+
+    public BattleResourceGenerator? ManaGen => HudBattle.ManaGenerator(gameState);
+
+    public void Init()
+    {
+        InitContainer();
+        if (ManaGen is not { } gen) return;
+        gen.resource.OnValueChanged.Subscribe(this, static (v, c) => c.CurrencyValueChangeEvent(v)).AddTo(Disposables);
+    }
+
+    public void CurrencyValueChangeEvent(float currentValue)
+    {
+        int whole = (int)MathF.Floor(currentValue);
+        if (whole != shownValue)
+        {
+            shownValue = whole;
+            currentValueText?.SetValue(whole);
+        }
+        if (ManaGen is { } gen) manaProgress?.SetValue(currentValue, gen.resource.MaxValue);
+    }
+
+    /// <summary>Fills the mana up to its maximum.</summary>
+    public void ManaValueInit()
+    {
+        if (ManaGen is { } gen) gen.resource.Add(gen.resource.MaxValue);
+    }
+}

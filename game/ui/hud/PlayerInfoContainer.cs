@@ -1,0 +1,34 @@
+using Engine.Core;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.GameCore.Util.Formats;
+
+namespace Tarnwick.Game.Ui.Hud;
+
+/// <summary>One side's health: a bar of the health left and its amount in the short form (12.5k).</summary>
+public sealed class PlayerInfoContainer : Component
+{
+    public const string HealthFormat = "{0:0.##}{1}";
+    public const float BarDuration = 0.5f;
+
+    public ProgressBar? healthBar;
+    public TextInfo? healthInfo;
+    public float healthValue = 1f;
+
+    private float shown = float.NaN;
+
+    /// <summary>The full value (at least 1), then shows it.</summary>
+    public void Init(float health)
+    {
+        healthValue = MathF.Max(1f, health);
+        UpdateInfo(health);
+    }
+
+    /// <summary>Shows a value; the same value again writes nothing (the player's side is shown every frame).</summary>
+    public void UpdateInfo(float currentValue)
+    {
+        healthBar?.SetValue(currentValue / healthValue, BarDuration);
+        if (currentValue.Equals(shown)) return;
+        shown = currentValue;
+        healthInfo?.SetPlainText(AmountUtils.ToPrettyString(currentValue, false, HealthFormat));
+    }
+}

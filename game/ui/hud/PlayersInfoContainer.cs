@@ -1,0 +1,37 @@
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Hud;
+
+/// <summary>The top of the battle screen: the health of both sides; the wave and arena variants add what the battle is.</summary>
+public abstract class PlayersInfoContainer : BaseContainer
+{
+    public PlayerInfoContainer? playerInfo;
+    public PlayerInfoContainer? enemyInfo;
+    protected Army? playerArmy;
+    protected BattleState? battleState;
+
+    public BattleState? BattleState => battleState;
+
+    /// <summary>The player's bar starts full at the defense's total health.</summary>
+    public virtual void Init()
+    {
+        InitContainer();
+        battleState = world?.BattleState;
+        playerArmy = gameState?.armiesState.PlayerArmy;
+        float total = playerArmy != null ? Health.GetTotalValue(playerArmy.defenseEntity) : 0f;
+        playerInfo?.Init(total);
+    }
+
+    /// <summary>The enemy's bar starts again from the enemy's full health (a new wave).</summary>
+    public virtual void InitEnemyInfo() => enemyInfo?.Init(battleState?.CurrentEnemyTotalHealth ?? 0f);
+
+    public void UpdatePlayerInfo()
+    {
+        float health = playerArmy != null ? Health.GetValue(playerArmy.defenseEntity) : 0f;
+        playerInfo?.UpdateInfo(MathF.Round(health, MidpointRounding.ToEven));
+    }
+
+    public void UpdateEnemyInfo() => enemyInfo?.UpdateInfo(MathF.Round(battleState?.CurrentEnemyHealth ?? 0f, MidpointRounding.ToEven));
+}

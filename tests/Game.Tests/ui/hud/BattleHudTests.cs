@@ -1,0 +1,168 @@
+using System.Numerics;
+using Engine.Ecs;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Hud;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Hud;
+
+/// <summary>The HUD of a running storyline battle of the shipped game: the deck, the counter picks, the end.</summary>
+public class BattleHudTests
+{
+    private static HudGame Running(int globalLevel = 0)
+    {
+        var hud = new HudGame();
+        hud.SeeAllEnemies();
+        if (globalLevel > 0) hud.State.mapState.SetGlobalLevel(globalLevel, true);
+        hud.StartStoryline();
+        hud.PassStart();
+        return hud;
+    }
+
+    /// <summary>Pauses the game so no enemy comes or goes, takes every enemy off the lane and fills the mana; answers the enemy army.</summary>
+    private static Army EmptyLane(HudGame hud)
+    {
+        var state = hud.State;
+        state.state.SetPauseState(true, GameState.State.Idle);
+        var enemyArmy = state.armiesState.EnemyArmy;
+        foreach (var e in enemyArmy.unitEntities.ToList()) enemyArmy.RemoveUnitEntity(e);
+        var mana = state.armiesState.PlayerArmy.ManaGenerator.resource;
+        mana.Value = mana.MaxValue;
+        return enemyArmy;
+    }
+
+    [Fact]
+    public void A_card_is_ready_at_exactly_its_mana_and_a_tap_pays_all_of_it_for_a_summon()
+    {
+        using var hud = Running();
+        var deck = hud.Panel!.unitPick!;
+        var slot = deck.pickSlots[0];
+        var unit = slot.UnitInfo!;
+        var mana = hud.State.armiesState.PlayerArmy.ManaGenerator.resource;
+
+        mana.Value = slot.ManaCost - 0.01f;
+        slot.ViewUpdate();
+        Assert.False(slot.isReady.Value);
+        Assert.True(slot.events!.DisableOn);
+        mana.Value = slot.ManaCost;
+        slot.ViewUpdate();
+        Assert.True(slot.isReady.Value);
+        Assert.False(slot.events.DisableOn);
+
+        int requests = hud.Manager.World.GetFilter<EcsFilter<Inc<CreateSummon>>>().GetEntitiesCount();
+        slot.SlotClickEvent();
+
+        Assert.Equal(0f, mana.Value);
+        Assert.Equal(requests + 1, hud.Manager.World.GetFilter<EcsFilter<Inc<CreateSummon>>>().GetEntitiesCount());
+        // the deck's reserve decides the replacement; the played card went to its back or straight back into its slot
+        Assert.Contains(unit, hud.State.armiesState.PlayerArmy.unitPickSet!.units);
+        int before = hud.State.armiesState.PlayerArmy.unitEntities.Count;
+        hud.Play.StepUntil(() => hud.State.armiesState.PlayerArmy.unitEntities.Count > before, 60, "the summoned unit");
+    }
+
+    [Fact]
+    public void A_tap_the_mana_does_not_cover_summons_nothing()
+    {
+        using var hud = Running();
+        var deck = hud.Panel!.unitPick!;
+        var slot = deck.pickSlots[0];
+        var mana = hud.State.armiesState.PlayerArmy.ManaGenerator.resource;
+        mana.Value = slot.ManaCost - 1f;
+        int requests = hud.Manager.World.GetFilter<EcsFilter<Inc<CreateSummon>>>().GetEntitiesCount();
+
+        slot.SlotClickEvent();
+
+        Assert.Equal(slot.ManaCost - 1f, mana.Value);
+        Assert.Equal(requests, hud.Manager.World.GetFilter<EcsFilter<Inc<CreateSummon>>>().GetEntitiesCount());
+    }
+
+    [Theory]
+    [InlineData(new[] { "eu_dust_raider" }, UnitType.Horror)]
+    [InlineData(new[] { "eu_bloat_crawler" }, UnitType.Brutal)]
+    [InlineData(new[] { "eu_ash_acolyte" }, UnitType.SciFi)]
+    [InlineData(new[] { "eu_bloat_crawler", "eu_dust_raider" }, UnitType.Horror)]
+    public void Only_the_cards_that_beat_the_first_race_on_the_lane_blink(string[] enemies, UnitType countering)
+    {
+        using var hud = Running();
+        var state = hud.State;
+        var deck = hud.Panel!.unitPick!;
+        var enemyArmy = EmptyLane(hud);
+        var blueprints = Tarnwick.Game.Config.BundleUtils.GetAsset<Tarnwick.Game.Blueprints.BlueprintsConfig>(AssetKeys.blueprintsConfig)!;
+        foreach (string id in enemies)
+        {
+            var unit = new UnitInfo(blueprints.GetBlueprintById(id)!, 0, 0, 0, true, true, true, false, 0);
+            LaneEntities.CreateUnit(hud.Manager.World, unit, 0, enemyArmy, state.armiesState.PlayerArmy, new Vector2(1200f, 0f));
+        }
+
+        hud.Play.Step(2);
+
+        Assert.NotEmpty(deck.pickSlots);
+        foreach (var slot in deck.pickSlots)
+            Assert.Equal((slot.UnitInfo!.unitType & countering) != 0, slot.isBlinking);
+        Assert.Contains(deck.pickSlots, s => s.isBlinking);
+    }
+
+    [Fact]
+    public void An_empty_lane_keeps_the_blink_and_a_played_card_stops_at_once()
+    {
+        using var hud = Running();
+        var deck = hud.Panel!.unitPick!;
+        EmptyLane(hud);
+        hud.Play.Step();
+        var slot = deck.pickSlots[0];
+        slot.hasCounterPick.Value = true;
+        Assert.True(slot.isBlinking);
+
+        deck.UpdateSlotsAnimation();
+        Assert.True(slot.isBlinking);
+        slot.SlotClickEvent();
+
+        Assert.False(slot.isBlinking);
+    }
+
+    [Fact]
+    public void Every_end_unloads_the_battle_screen_at_once_and_opens_the_after_battle_screens_1500_ms_later()
+    {
+        using var hud = Running();
+        hud.Manager.ExitBattle();
+        hud.StepUntil(() => hud.State.state.Value == GameState.State.Awards, 30, "the end of the battle");
+        Assert.Null(hud.Router.FindRout(RoutLink.battle));
+        Assert.Equal(BattleFinishState.Exit, hud.State.LastBattleFinishState);
+
+        int frames = 0;
+        while (hud.Router.FindRout(RoutLink.awards) == null && frames < 200)
+        {
+            hud.Play.Step();
+            frames++;
+        }
+        Assert.InRange(frames, 89, 92);
+        Assert.NotNull(hud.Router.FindRout(RoutLink.battleCurrencies));
+
+        // the awards screen's stand-in leads back to the menu
+        hud.StepUntil(() => hud.Router.FindRout(RoutLink.awards)?.panel is { panelInited.Value: true } && !Tarnwick.Game.Ui.Kit.PointerEvents.GlobalDisableOn, 120, "the awards screen");
+        hud.Play.Click("--- UI ---/NotBuiltPanel[1]/Card/Buttons/Back");
+        hud.StepUntil(() => hud.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true }, 1200, "the menu");
+        Assert.Equal(GameState.State.Menu, hud.State.state.Value);
+    }
+
+    [Fact]
+    public void A_pause_screen_closed_after_the_game_moved_to_the_menu_leaves_the_menu_running()
+    {
+        using var hud = Running(globalLevel: 2);
+        hud.Router.GoTo(RoutLink.autobattle);
+        hud.StepUntil(() => hud.Top == RoutLink.autobattle && hud.State.state.Value == GameState.State.Idle, 120, "the autobattle screen");
+
+        hud.State.state.Value = GameState.State.Menu;
+        var menu = hud.Router.GoToDefaultRouts(RouterType.Menu);
+        hud.StepUntil(() => menu.IsCompleted, 600, "the menu");
+        hud.Play.Step(2);
+
+        Assert.Null(hud.Router.FindRout(RoutLink.autobattle));
+        Assert.Equal(GameState.State.Menu, hud.State.state.Value);
+    }
+}

@@ -1,0 +1,90 @@
+using Engine.Core;
+using Engine.Play;
+using Game.Tests.Ui.Menu;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Narrative;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Hud;
+using Tarnwick.Game.Ui.Router;
+using R3;
+
+namespace Game.Tests.Ui.Hud;
+
+/// <summary>The shipped game booted headless to its menu, then a storyline battle with its HUD.</summary>
+internal sealed class HudGame : IDisposable
+{
+    public readonly MenuGame Game = new();
+    public readonly List<Tarnwick.Game.Config.Tutorial.TutorialEvent> TutorialEvents = new();
+    private readonly IDisposable tutorial;
+
+    public HudGame()
+    {
+        tutorial = Engine.Reactive.MessageBroker.Default.Receive<TutorialMsg>().Subscribe(m => TutorialEvents.Add(m.Type));
+    }
+
+    /// <summary>The new-enemy screen's button to the battle.</summary>
+    public static string NewEnemyBack => "NotBuiltPanel/Card/Buttons/Back";
+
+    public PlayScript Play => Game.Play;
+
+    public Tarnwick.Game.Ui.Router.Router Router => Game.Router;
+
+    public GameManager Manager => Game.Manager;
+
+    public GameState State => Game.State;
+
+    public BattleState? Battle => Manager.World.BattleState;
+
+    public BattlePanel? Panel => Router.FindRout(RoutLink.battle)?.panel as BattlePanel;
+
+    public RoutId? Top => Game.CurrentRoute;
+
+    /// <summary>Marks every enemy of the shipped map as seen, so no new-enemy screen opens.</summary>
+    public void SeeAllEnemies()
+    {
+        var map = State.mapState;
+        foreach (var region in map.regions)
+        foreach (var location in region.locations)
+        foreach (var enemy in location.GetAllUnits())
+            if (!map.viewedEnemies.Contains(enemy.id)) map.viewedEnemies.Add(enemy.id);
+    }
+
+    /// <summary>Starts the next storyline battle and steps until its screen is up (its start sequence holds the battle).</summary>
+    public BattlePanel StartStoryline()
+    {
+        Manager.StartStorylineBattle();
+        StepUntil(() => Panel is { panelInited.Value: true }, 3000, "the battle screen");
+        return Panel!;
+    }
+
+    /// <summary>Steps through the new-enemy screen (tapping to battle) and the countdown until the battle runs.</summary>
+    public void PassStart()
+    {
+        for (int i = 0; i < 600 && Panel is { Started: false }; i++)
+        {
+            if (Top == RoutLink.newEnemy && ScenePath.TryFind(NewEnemyBack, out _) != null) Play.Click(NewEnemyBack);
+            Play.Step();
+        }
+        Assert.True(Panel?.Started, "the battle did not start");
+    }
+
+    /// <summary>Steps until the condition holds; a timeout names the top screen and the first problems logged.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        try
+        {
+            Play.StepUntil(condition, maxFrames, what);
+        }
+        catch (TimeoutException e)
+        {
+            string problems = string.Join(" | ", Game.Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).Take(8));
+            throw new TimeoutException($"{e.Message} Top screen {Top}, state {State.state.Value}; {problems}", e);
+        }
+    }
+
+    public void Dispose()
+    {
+        tutorial.Dispose();
+        Game.Dispose();
+    }
+}
