@@ -13,7 +13,7 @@ public sealed class AutobattleIndicatorContainer : BaseContainer
     public Image? icon;
     public Image? background;
     public Image? iconBackground;
-    public string enableIconAsset = "placeholder/icon/autobattle";
+    public string enableIconAsset = "placeholder/icon/currency-autobattle";
     public string disableIconAsset = "placeholder/icon/ui-cross";
     public string enablePaletteKey = HudPalettes.AutobattleOn;
     public string disablePaletteKey = HudPalettes.AutobattleOff;
@@ -52,6 +52,7 @@ public sealed class AutobattleIndicatorContainer : BaseContainer
         {
             icon.Sprite = on ? enableSprite : disableSprite;
             icon.Color = item.GetColor(ColorType.Icon_1);
+            icon.Enabled = icon.Sprite != null;
         }
         if (background != null) background.Color = item.GetColor(ColorType.Background_1);
         if (iconBackground != null) iconBackground.Color = item.GetColor(ColorType.TextBackground_1);

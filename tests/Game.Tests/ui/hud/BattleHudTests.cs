@@ -165,4 +165,27 @@ public class BattleHudTests
         Assert.Null(hud.Router.FindRout(RoutLink.autobattle));
         Assert.Equal(GameState.State.Menu, hud.State.state.Value);
     }
+
+    [Fact]
+    public void A_card_shows_the_picture_of_its_newest_unit_even_when_an_older_load_finishes_later()
+    {
+        using var hud = Running();
+        var deck = hud.Panel!.unitPick!;
+        Assert.True(deck.pickSlots.Count >= 2);
+        var (first, second) = (deck.pickSlots[0], deck.pickSlots[1]);
+        var pictured = first.UnitInfo!;
+        // a unit without a skeleton draws at once; the shipped unit's skeleton arrives a frame later
+        var plain = new UnitInfo(Battle.BattleTestWorld.UnitBlueprint("plain", "MeleeOnOneTargetBlueprint", 60f), 0, 0, 0, true, true, true, false, 0);
+
+        first.SetUnitInfo(second.UnitInfo);
+        first.SetUnitInfo(plain);
+        hud.Play.Step(3);
+
+        Assert.Null(first.skeletonRenderer!.Skeleton!.SkeletonData);
+        Assert.NotNull(second.skeletonRenderer!.Skeleton!.SkeletonData);
+        first.SetUnitInfo(pictured);
+        hud.Play.Step(3);
+        Assert.NotNull(first.skeletonRenderer.Skeleton.SkeletonData);
+        Assert.NotSame(first.skeletonRenderer.Skeleton, second.skeletonRenderer.Skeleton);
+    }
 }

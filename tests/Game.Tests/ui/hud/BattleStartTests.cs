@@ -38,4 +38,33 @@ public class BattleStartTests
         hud.Play.Step(12);
         Assert.Equal(1f, panel.CanvasFader.CanvasGroup.Alpha);
     }
+
+    [Fact]
+    public void Only_the_enemies_not_seen_yet_are_introduced_and_the_countdown_waits_for_that_screen()
+    {
+        using var hud = new HudGame();
+        var map = hud.State.mapState;
+        var location = map.GetLastStoryline()!;
+        var enemies = location.GetEnemyUnits().Select(u => u.id).Distinct().ToList();
+        Assert.NotEmpty(enemies);
+        hud.SeeAllEnemies();
+        // the first of the location's enemies was seen, the others not
+        foreach (string id in enemies.Skip(1)) map.viewedEnemies.Remove(id);
+
+        hud.StartStoryline();
+        hud.StepUntil(() => hud.Top == RoutLink.newEnemy, 600, "the new-enemy screen");
+        var shown = hud.Router.FindRout(RoutLink.newEnemy)!.GetData<List<UnitInfo>>()!;
+
+        Assert.Equal(location.GetEnemyUnits().Where(u => u.id != enemies[0]).Select(u => u.id), shown.Select(u => u.id));
+        hud.Play.Step(200);
+        Assert.Null(hud.Router.FindRout(RoutLink.startBattleTimer));
+        Assert.Equal(GameState.State.Idle, hud.State.state.Value);
+        Assert.False(hud.Battle!.started.Value);
+
+        hud.WaitForScreen(RoutLink.newEnemy);
+        hud.Play.Click(HudGame.NewEnemyBack);
+        hud.StepUntil(() => hud.Top == RoutLink.startBattleTimer, 120, "the countdown");
+        hud.StepUntil(() => hud.Battle.started.Value, 120, "the start");
+        Assert.Equal(GameState.State.Battle, hud.State.state.Value);
+    }
 }

@@ -62,11 +62,19 @@ internal sealed class HudGame : IDisposable
     {
         for (int i = 0; i < 600 && Panel is { Started: false }; i++)
         {
-            if (Top == RoutLink.newEnemy && ScenePath.TryFind(NewEnemyBack, out _) != null) Play.Click(NewEnemyBack);
+            if (TakesTaps(Router, RoutLink.newEnemy)) Play.Click(NewEnemyBack);
             Play.Step();
         }
         Assert.True(Panel?.Started, "the battle did not start");
     }
+
+    /// <summary>Whether the route's screen is on top, no screen is loading and no full-screen cover is up: a tap reaches it.</summary>
+    public static bool TakesTaps(Tarnwick.Game.Ui.Router.Router router, RoutId route) =>
+        router.HistoryRouts.Count > 0 && router.HistoryRouts[^1].Link == route && router.FindRout(route)?.panel is { panelInited.Value: true }
+        && !router.IsLoading && (!ScreenFader.InstanceExists || ScreenFader.Instance.currentType == FadeType.None && !ScreenFader.Instance.IsFading);
+
+    /// <summary>Steps until the route's screen takes taps.</summary>
+    public void WaitForScreen(RoutId route) => StepUntil(() => TakesTaps(Router, route), 600, "the screen " + route);
 
     /// <summary>Steps until the condition holds; a timeout names the top screen and the first problems logged.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames, string what)

@@ -1,0 +1,108 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Autobattle;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Hud;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Hud;
+
+/// <summary>The autobattle button's resume countdown and the autobattle screen's switch and speeds, played by clicks.</summary>
+public class AutobattleHudTests
+{
+    private const string HudButton = "BattlePanel/Top/Autobattle";
+
+    /// <summary>A storyline battle at the level that unlocks autobattle, the last switch saved as given, through its start.</summary>
+    private static HudGame Running(bool lastOn, int? savedSpeed = null)
+    {
+        var hud = new HudGame();
+        hud.SeeAllEnemies();
+        hud.State.mapState.SetGlobalLevel(BundleUtils.GetAsset<AutobattleConfig>(AssetKeys.autobattleConfig)!.unlockLevel, true);
+        var saved = new JObject { [BattleStateLoader.LastAutobattleKey] = lastOn };
+        if (savedSpeed != null) saved[BattleStateLoader.SpeedIndexKey] = savedSpeed.Value;
+        Saves.Instance.PutObject(BattleStateLoader.SaveKey, saved);
+        hud.StartStoryline();
+        hud.PassStart();
+        return hud;
+    }
+
+    private static JObject Saved() => Saves.Instance.GetObject(BattleStateLoader.SaveKey);
+
+    [Fact]
+    public void Autobattle_last_switched_on_comes_back_after_3_s_of_battle_time_and_stands_still_while_paused()
+    {
+        using var hud = Running(lastOn: true);
+        var button = hud.Panel!.autobattleButton!;
+        Assert.True(button.IsResuming);
+        Assert.False(hud.Battle!.autobattleOn.Value);
+
+        hud.Play.Step(60);
+        hud.State.state.SetPauseState(true, GameState.State.Idle);
+        hud.Play.Step(600);
+        Assert.False(hud.Battle.autobattleOn.Value);
+        hud.State.state.SetPauseState(false, GameState.State.Idle);
+        hud.Play.Step(115);
+        Assert.False(hud.Battle.autobattleOn.Value);
+        hud.Play.Step(10);
+
+        Assert.True(hud.Battle.autobattleOn.Value);
+        Assert.False(button.IsResuming);
+        Assert.True((bool)Saved()[BattleStateLoader.LastAutobattleKey]!);
+    }
+
+    [Theory]
+    [InlineData(HudButton + "/ResumeBox/Cancel")]
+    [InlineData(HudButton)]
+    public void A_tap_during_the_resume_countdown_leaves_autobattle_off_and_the_saved_choice_on(string tap)
+    {
+        using var hud = Running(lastOn: true);
+        hud.Play.Step(30).Click(tap);
+        if (hud.Top == RoutLink.autobattle) hud.Play.Escape().Step(30);
+
+        hud.Play.Step(300);
+
+        Assert.False(hud.Battle!.autobattleOn.Value);
+        Assert.False(hud.Panel!.autobattleButton!.IsResuming);
+        Assert.True((bool)Saved()[BattleStateLoader.LastAutobattleKey]!);
+    }
+
+    [Fact]
+    public void Switching_on_in_the_panel_shows_the_speeds_and_a_chosen_speed_is_saved_and_shown_on_the_hud_button()
+    {
+        using var hud = Running(lastOn: false);
+        var hudValue = hud.Panel!.autobattleButton!.valueText!;
+        Assert.Equal(AutobattleButton.infValue, hudValue.Value);
+
+        hud.Play.Click(HudButton);
+        hud.WaitForScreen(RoutLink.autobattle);
+        Assert.Equal(GameState.State.Idle, hud.State.state.Value);
+        hud.Play.Click("AutobattlePanel/Card/Switch/Buttons/On").Step(2);
+        Assert.True(hud.Battle!.autobattleOn.Value);
+        hud.Play.WaitFor("AutobattlePanel/Card/Speed/Buttons/Speed[2]").Click("AutobattlePanel/Card/Speed/Buttons/Speed[2]").Step(2);
+
+        Assert.Equal(2, hud.Battle.speedIndex);
+        Assert.Equal(3f, hud.Battle.SpeedFactorValue);
+        Assert.Equal(2, (int)Saved()[BattleStateLoader.SpeedIndexKey]!);
+        Assert.True((bool)Saved()[BattleStateLoader.LastAutobattleKey]!);
+        hud.Play.Click("AutobattlePanel/Card/Close/Back").Step(20);
+        Assert.Equal(GameState.State.Battle, hud.State.state.Value);
+        Assert.Equal("x3", hudValue.Value);
+    }
+
+    [Fact]
+    public void A_saved_speed_beyond_the_list_is_clamped_to_the_last_speed_which_the_panel_highlights()
+    {
+        using var hud = Running(lastOn: false, savedSpeed: 7);
+        Assert.Equal(2, hud.Battle!.speedIndex);
+
+        hud.Play.Click(HudButton);
+        hud.WaitForScreen(RoutLink.autobattle);
+        hud.Play.Click("AutobattlePanel/Card/Switch/Buttons/On").Step(2);
+        var speeds = ((AutobattlePanel)hud.Router.FindRout(RoutLink.autobattle)!.panel!).speedContainer!;
+
+        Assert.Equal(3, speeds.speedButtons.Count);
+        Assert.Same(speeds.speedButtons[2], speeds.CurrentSpeedButton);
+        Assert.True(speeds.speedButtons[2].Selected);
+        Assert.Equal(2, (int)Saved()[BattleStateLoader.SpeedIndexKey]!);
+    }
+}
