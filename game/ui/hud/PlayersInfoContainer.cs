@@ -9,7 +9,7 @@ public abstract class PlayersInfoContainer : BaseContainer
 {
     public PlayerInfoContainer? playerInfo;
     public PlayerInfoContainer? enemyInfo;
-    protected Army? playerArmy;
+    protected Tarnwick.Game.State.Army? playerArmy;
     protected BattleState? battleState;
 
     public BattleState? BattleState => battleState;

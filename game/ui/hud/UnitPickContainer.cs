@@ -22,7 +22,7 @@ public sealed class UnitPickContainer : BaseContainer
     public Prefab? unitSlotPrefab;
     public Prefab? previewSlotPrefab;
     public SceneObject? slotsRoot;
-    private Army? playerArmy;
+    private Tarnwick.Game.State.Army? playerArmy;
     private UnitPickSet? unitPickSet;
     public readonly List<UnitPickSlot> pickSlots = new();
     public readonly List<UnitPreviewSlot> previewSlots = new();

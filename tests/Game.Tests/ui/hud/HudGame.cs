@@ -23,7 +23,7 @@ internal sealed class HudGame : IDisposable
     }
 
     /// <summary>The new-enemy screen's button to the battle.</summary>
-    public static string NewEnemyBack => "NotBuiltPanel/Card/Buttons/Back";
+    public static string NewEnemyBack => "NewEnemyPanel/Card/Fight";
 
     public PlayScript Play => Game.Play;
 

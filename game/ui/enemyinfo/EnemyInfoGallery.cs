@@ -1,0 +1,32 @@
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Army;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.EnemyInfo;
+
+/// <summary>The enemy screens' pictures: three new enemies, and one enemy with its deck hint.</summary>
+public sealed class EnemyInfoGallery : IGallerySamples
+{
+    public void AddTo(GallerySamples gallery)
+    {
+        gallery.Parameters(RoutLink.newEnemy, () => new object?[] { Enemies(3) });
+        gallery.Parameters(RoutLink.enemyInfo, () => new object?[] { Enemies(1).FirstOrDefault() });
+    }
+
+    /// <summary>The first enemies of the shipped map, one of each kind.</summary>
+    private static List<UnitInfo> Enemies(int count)
+    {
+        var found = new List<UnitInfo>();
+        var map = ArmyGallery.State?.mapState;
+        if (map == null) return found;
+        foreach (var region in map.regions)
+        foreach (var location in region.locations)
+        foreach (var enemy in location.GetEnemyUnits())
+        {
+            if (found.Count == count) return found;
+            if (enemy.blueprint != null && !found.Exists(u => u.id == enemy.id)) found.Add(enemy);
+        }
+        return found;
+    }
+}

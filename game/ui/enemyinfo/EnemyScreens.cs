@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Army;
+using Tarnwick.Game.Ui.Hud;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Kit.Skeleton;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.EnemyInfo;
+
+/// <summary>The trees of the new-enemy and enemy information screens and their parts.</summary>
+public static class EnemyScreens
+{
+    public static readonly Vector2 HintCardSize = new(120f, 150f);
+
+    public static readonly Prefab HintCardTemplate = Prefab.From(parent => HintCard().Build(parent));
+    public static readonly Prefab PageTemplate = Prefab.From(parent => PageMarker().Build(parent));
+
+    [ScreenPrefab("ui/screens/newEnemy")]
+    public static SceneObject BuildNewEnemy(SceneObject? parent) =>
+        Screen<NewEnemyPanel>("NewEnemyPanel",
+                Backdrop(),
+                Frame("Card", PaletteKeys.Panel,
+                        Label("Title", key: HudTexts.NewEnemyTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper)
+                            .Top(48f, Steps.M),
+                        UnitHeader().Stretch(Steps.L, Steps.L, 72f, 262f)
+                            .To((NewEnemyPanel p, UnitInfoContainer c) => p.unitInfoContainer = c),
+                        HudScreens.IconButton("Left", "placeholder/icon/ui-arrow", PaletteKeys.ButtonSecondary)
+                            .Then(o => PointArrow(o, 90f))
+                            .Place(new Vector2(0f, 0.5f), 64f, 64f, Steps.M + 32f, 70f)
+                            .To((NewEnemyPanel p, BaseButton b) => p.leftButton = b),
+                        HudScreens.IconButton("Right", "placeholder/icon/ui-arrow", PaletteKeys.ButtonSecondary)
+                            .Then(o => PointArrow(o, -90f))
+                            .Place(new Vector2(1f, 0.5f), 64f, 64f, -Steps.M - 32f, 70f)
+                            .To((NewEnemyPanel p, BaseButton b) => p.rightButton = b),
+                        HintBlock().Place(new Vector2(0.5f, 0f), 760f, 190f, 0f, 172f)
+                            .To((NewEnemyPanel p, DeckHintContainer c) => p.deckHintContainer = c),
+                        Row("Pages").Spacing(Steps.S).Place(new Vector2(0.5f, 0f), 600f, 36f, 0f, 58f)
+                            .Component(_ => new PageContainer { squadPageItem = PageTemplate })
+                            .To((NewEnemyPanel p, PageContainer c) => p.pageContainer = c),
+                        RouteButton("Fight", RoutLink.back, HudTexts.Fight)
+                            .Place(new Vector2(1f, 0f), 240f, Steps.ButtonHeight, -120f - Steps.L, Steps.ButtonHeight / 2f + Steps.M)
+                            .To((NewEnemyPanel p, GoToRout b) => p.backButton = b))
+                    .Center(900f, 620f, 0f, -40f))
+            .Build(parent);
+
+    [ScreenPrefab("ui/screens/enemyInfo")]
+    public static SceneObject BuildEnemyInfo(SceneObject? parent) =>
+        Screen<EnemyInfoPanel>("EnemyInfoPanel",
+                Backdrop().Component(_ => new PointerEvents()).To((EnemyInfoPanel p, PointerEvents e) => p.background = e),
+                Frame("Card", PaletteKeys.Panel,
+                        UnitHeader().Stretch(Steps.L, Steps.L, Steps.L, 232f)
+                            .To((EnemyInfoPanel p, UnitInfoContainer c) => p.unitInfoContainer = c),
+                        HintBlock().Place(new Vector2(0.5f, 0f), 760f, 190f, 0f, 120f)
+                            .To((EnemyInfoPanel p, DeckHintContainer c) => p.deckHintContainer = c))
+                    .Center(900f, 580f, 0f, -40f))
+            .Build(parent);
+
+    /// <summary>The kit's arrow points up; turned by the angle (degrees, counter-clockwise) it points aside.</summary>
+    private static void PointArrow(SceneObject button, float degrees) =>
+        button.FindChild("Icon")!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+
+    /// <summary>A unit's preview on the left, its name, description and tags on the right.</summary>
+    private static UiNode UnitHeader() =>
+        Box("Unit",
+                SkeletonView("Preview", 260f, 260f).Place(new Vector2(0f, 0.5f), 260f, 260f, 140f, 0f),
+                Label("Name", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
+                    .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-300f, 60f), new Vector2(150f, -30f)),
+                TagRow("Tags").Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-300f, 44f), new Vector2(150f, -88f)),
+                Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.UpperLeft)
+                    .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-300f, -130f), new Vector2(150f, -65f)))
+            .Component(o => new UnitInfoContainer
+            {
+                skeletonRenderer = o.FindChild("Preview")!.GetComponent<UISkeletonRenderer>(),
+                titleInfo = o.FindChild("Name")!.GetComponent<TextInfo>(),
+                descriptionInfo = o.FindChild("Description")!.GetComponent<TextInfo>(),
+                tagContainer = o.FindChild("Tags")!.GetComponent<TagContainer>(),
+            });
+
+    private static UiNode HintBlock() =>
+        Column("Hint",
+                Label("Title", key: HudTexts.HintTitle, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted),
+                Grid("Cards", 5, HintCardSize, Steps.M, vertical: false).Height(HintCardSize.Y))
+            .Spacing(Steps.XS)
+            .Component(o => new DeckHintContainer { grid = o.FindChild("Cards")!.GetComponent<GridController>(), unitCardPrefab = HintCardTemplate });
+
+    private static UiNode HintCard() =>
+        new UiNode("Hint",
+                UnitKindCardNode("Unit").Stretch(),
+                Surface("Disabled", PaletteKeys.Dim, Icon("Lock", "placeholder/icon/ui-lock", Steps.IconMedium, PaletteKeys.Lock).Center(Steps.IconMedium, Steps.IconMedium)).Stretch().Hidden())
+            .Size(HintCardSize.X, HintCardSize.Y)
+            .Pivot(0f, 1f)
+            .Component(_ => new Image { Color = new Engine.Rendering.Color(0f, 0f, 0f, 0f) })
+            .Component(_ => new PointerEvents())
+            .Component(o => new HintCardItem
+            {
+                card = o.FindChild("Unit")!.GetComponent<BlueprintUnitCard>(),
+                disabledMark = o.FindChild("Disabled"),
+                events = o.GetComponent<PointerEvents>(),
+            });
+
+    private static UiNode PageMarker() =>
+        Surface("Page", PaletteKeys.Tab,
+                Label("Number", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Tab).Stretch(),
+                Surface("Selected", PaletteKeys.TabSelected,
+                        Label("Number", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TabSelected).Stretch())
+                    .Stretch().Hidden())
+            .Size(36f, 36f)
+            .Component(_ => new PointerEvents())
+            .Component(_ => new SelectViewParams())
+            .Component(_ => new SquadPageItem())
+            .Then(o =>
+            {
+                var page = o.GetComponent<SquadPageItem>()!;
+                page.numText = o.FindChild("Number")!.GetComponent<Text>();
+                page.selectText = o.Find("Selected/Number")!.GetComponent<Text>();
+                page.events = o.GetComponent<PointerEvents>();
+                var select = o.GetComponent<SelectViewParams>()!;
+                select.selectElements.Add(o.FindChild("Selected"));
+                page.selectView = select;
+            });
+}
