@@ -145,7 +145,7 @@ public class BattleHudTests
 
         // the awards screen's stand-in leads back to the menu
         hud.StepUntil(() => hud.Router.FindRout(RoutLink.awards)?.panel is { panelInited.Value: true } && !Tarnwick.Game.Ui.Kit.PointerEvents.GlobalDisableOn, 120, "the awards screen");
-        hud.Play.Click("--- UI ---/NotBuiltPanel[1]/Card/Buttons/Back");
+        hud.Play.Click("--- UI ---/NotBuiltPanel/Card/Buttons/Back");
         hud.StepUntil(() => hud.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true }, 1200, "the menu");
         Assert.Equal(GameState.State.Menu, hud.State.state.Value);
     }
