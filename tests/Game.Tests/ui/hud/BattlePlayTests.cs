@@ -111,7 +111,9 @@ public class BattlePlayTests
         using var log = new LogCapture();
         try
         {
-            using (var host = WindowHost.Open("battle play", 1334, 750, resizable: false))
+            // a save folder of its own: the window keeps the last host's, where a battle played before may have left autobattle on
+            string data = Path.Combine(Path.GetTempPath(), "tarnwick-battle-play-data-" + Guid.NewGuid().ToString("N"));
+            using (var host = WindowHost.Open("battle play", 1334, 750, resizable: false, dataDir: data))
             {
                 host.FixedFrameTime = 1f / 60;
                 var play = PlayScript.Window(host);

@@ -62,7 +62,11 @@ public class MapFlowPlayTests
         Assert.True(armies.SquadCheck());
         play.Click("SquadPanel/Top/Back");
         game.WaitFor(LocationCard);
-        play.Click(LocationCard + "/Buttons/Fight").StepUntil(() => game.State.state.Value == GameState.State.Battle, 1200, "the battle to start");
+        play.Click(LocationCard + "/Buttons/Fight");
+        // the battle screen holds the start: the location's new enemies, to battle, the countdown
+        play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.newEnemy), 1200, "the new enemies");
+        play.Click(Game.Tests.Ui.Hud.HudGame.NewEnemyBack);
+        play.StepUntil(() => game.Manager.World.BattleState?.started.Value == true && game.State.state.Value == GameState.State.Battle, 600, "the battle to start");
 
         // the automatic player fights it out on the player's side
         var battle = game.Manager.World.BattleState!;
