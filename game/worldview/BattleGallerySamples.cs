@@ -41,7 +41,7 @@ public sealed class BattleGallerySamples : IGallerySamples
             Start();
         },
         // the battle starts over some frames; then it runs for the seconds asked, at the fast speed
-        ReadyWhen = SettledAfter(ready, battleSeconds),
+        ReadyWhen = PastNewEnemies(SettledAfter(ready, battleSeconds)),
         SettleFrames = 0,
         After = NormalSpeed,
         // the battlefield has no texts of its own; the battle screens photograph theirs in every language
@@ -89,6 +89,15 @@ public sealed class BattleGallerySamples : IGallerySamples
             return true;
         };
     }
+
+    /// <summary>The battle screen introduces enemies not met yet before its countdown; the gallery steps past them as a player would.</summary>
+    private static Func<bool> PastNewEnemies(Func<bool> ready) => () =>
+    {
+        var router = SceneObject.FindObjectOfType<CustomAppController>()?.Router;
+        if (router is { IsLoading: false, HistoryRouts.Count: > 0 } && router.HistoryRouts[^1] is { panel.panelInited.Value: true } top && top.Link == RoutLink.newEnemy)
+            router.GoBack(false);
+        return ready();
+    };
 
     private static void NormalSpeed() => Manager()?.World.BattleState?.SetSpeedIndex(0);
 
