@@ -34,6 +34,7 @@ public sealed class BattlePanel : BasePanel
     private readonly CompositeDisposable updateDisposables = new();
     private readonly BattlePause startPause = new();
     private bool started;
+    private bool followingState;
 
     public BattleState? BattleState => battleState;
 
@@ -58,6 +59,7 @@ public sealed class BattlePanel : BasePanel
         triangleButton?.Init();
         autobattleButton?.Init();
         gameState?.state.Subscribe(GameStateChangeEvent).AddTo(Disposables);
+        followingState = true;
         StartBattleEvent().Forget();
         // without a battle (a picture of the bare screen) there is nothing to hold or start
         if (battleState != null) CheckEnemyUnitsAndStartBattle().Forget();
@@ -157,7 +159,8 @@ public sealed class BattlePanel : BasePanel
     {
         if (state.currentValue == GameState.State.Idle) canvasFader?.FadeProcess(0f, 0f).Forget();
         else if (state.oldValue == GameState.State.Idle) canvasFader?.FadeProcess(1f, 0.15f).Forget();
-        if (state.currentValue != GameState.State.Awards || router == null) return;
+        // the end that stands when the screen opens is an earlier battle's: only a change into it ends this one
+        if (state.currentValue != GameState.State.Awards || router == null || !followingState) return;
         var handover = router;
         handover.UnloadLastLink(RoutLink.battle);
         HandOver(handover, gameState).Forget();
@@ -196,12 +199,15 @@ public sealed class BattlePanel : BasePanel
     private int? AirDrop(DropType type) => WaveBattleState is { } wave && wave.TryGetAirDrop(type, out int e) ? e : null;
 
     /// <summary>
-    /// The after-battle screens open 1500 ms after the end, whatever became of the battle screen.
+    /// The after-battle screens open 1500 ms after the end, whatever became of the battle screen,
+    /// unless the game left the end meanwhile (a new battle, the town).
     /// Until the awards screen is built its stand-in's back step returns to the menu.
     /// </summary>
     private static async Task HandOver(Router.Router router, GameState? gameState)
     {
         await Frames.Delay((int)MathF.Round(awardsDealyTime * 1000f));
+        // a new battle or the town took over meanwhile: the finished battle has nothing to hand over
+        if (gameState != null && gameState.state.currentValue != GameState.State.Awards) return;
         await router.GoToAsync(new[] { RoutLink.battleCurrencies, RoutLink.awards });
         var awards = router.FindRout(RoutLink.awards);
         if (awards?.panel is not NotBuiltPanel) return;
