@@ -27,7 +27,8 @@ public static class EnemyScreens
                 Frame("Card", PaletteKeys.Panel,
                         Label("Title", key: HudTexts.NewEnemyTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper)
                             .Top(48f, Steps.M),
-                        UnitHeader().Stretch(Steps.L, Steps.L, 72f, 262f)
+                        // room on the right for the arrow
+                        UnitHeader().Stretch(Steps.L, 64f + Steps.M + Steps.S, 72f, 262f)
                             .To((NewEnemyPanel p, UnitInfoContainer c) => p.unitInfoContainer = c),
                         HudScreens.IconButton("Left", "placeholder/icon/ui-arrow", PaletteKeys.ButtonSecondary)
                             .Then(o => PointArrow(o, 90f))
@@ -70,7 +71,7 @@ public static class EnemyScreens
                 SkeletonView("Preview", 260f, 260f).Place(new Vector2(0f, 0.5f), 260f, 260f, 140f, 0f),
                 Label("Name", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
                     .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-300f, 60f), new Vector2(150f, -30f)),
-                TagRow("Tags").Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-300f, 44f), new Vector2(150f, -88f)),
+                TagRow("Tags", 220f).Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-300f, 44f), new Vector2(150f, -88f)),
                 Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.UpperLeft)
                     .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-300f, -130f), new Vector2(150f, -65f)))
             .Component(o => new UnitInfoContainer

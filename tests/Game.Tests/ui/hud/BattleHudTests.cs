@@ -25,7 +25,7 @@ public class BattleHudTests
     }
 
     /// <summary>Pauses the game so no enemy comes or goes, takes every enemy off the lane and fills the mana; answers the enemy army.</summary>
-    private static Army EmptyLane(HudGame hud)
+    private static Tarnwick.Game.State.Army EmptyLane(HudGame hud)
     {
         var state = hud.State;
         state.state.SetPauseState(true, GameState.State.Idle);

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using R3;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Map;
+using Tarnwick.Game.Ui.Hud;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Map.Pins;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Settings;
+
+namespace Tarnwick.Game.Ui.BattleSettings;
+
+/// <summary>
+/// The pause of a battle: the location's pin, the sound, music and vibration switches (they act on
+/// the settings at once) and the way out of the battle. The battle stands still while it is open.
+/// </summary>
+public sealed class BattleSettingsPanel : BasePanel
+{
+    /// <summary>How far the pin is raised over its place.</summary>
+    public const float PinLift = 20f;
+
+    public BaseButton? exitButton;
+    public SceneObject? pinRoot;
+    public Engine.Ui.Toggle? musicSwitch;
+    public Engine.Ui.Toggle? sfxSwitch;
+    public Engine.Ui.Toggle? vibrationSwitch;
+    public SettingsFeature? settingsFeature;
+    public SceneObject? pinGO;
+
+    private readonly BattlePause pause = new();
+    private Action<bool>? onMusic, onSfx, onVibration;
+
+    public bool Paused => pause.IsHeld;
+
+    public override async Task InitPanel()
+    {
+        InitContainer();
+        pause.Hold(gameState?.state);
+        settingsFeature = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<SettingsFeature>() : null;
+        await base.InitPanel();
+        InitSwitchState();
+        bool canLeave = (gameState?.mapState.GlobalLevel ?? 0) > 0;
+        exitButton?.SceneObject.SetActive(canLeave);
+        exitButton?.OnClick.Subscribe(this, static (_, p) => p.ExitCallback()).AddTo(Disposables);
+        await CreateLocationPin();
+    }
+
+    /// <summary>The switches show the settings before they listen, so opening the screen writes nothing.</summary>
+    public void InitSwitchState()
+    {
+        if (settingsFeature == null) return;
+        musicSwitch?.SetIsOnWithoutNotify(settingsFeature.MusicEnabled);
+        sfxSwitch?.SetIsOnWithoutNotify(settingsFeature.SfxEnabled);
+        vibrationSwitch?.SetIsOnWithoutNotify(settingsFeature.VibrationEnabled);
+        onMusic = OnMusicChanged;
+        onSfx = OnSfxChanged;
+        onVibration = OnVibrationChanged;
+        musicSwitch?.OnValueChanged.AddListener(onMusic);
+        sfxSwitch?.OnValueChanged.AddListener(onSfx);
+        vibrationSwitch?.OnValueChanged.AddListener(onVibration);
+    }
+
+    public void OnSfxChanged(bool value)
+    {
+        if (settingsFeature != null) settingsFeature.SfxEnabled = value;
+    }
+
+    public void OnMusicChanged(bool value)
+    {
+        if (settingsFeature != null) settingsFeature.MusicEnabled = value;
+    }
+
+    public void OnVibrationChanged(bool value)
+    {
+        if (settingsFeature != null) settingsFeature.VibrationEnabled = value;
+    }
+
+    /// <summary>The pin of the location being fought, raised a little; none when the map names no pin for it.</summary>
+    public async Task CreateLocationPin()
+    {
+        var location = gameState?.mapState.CurrentLocation;
+        var pinAsset = BundleUtils.GetAsset<MapConfig>(AssetKeys.mapConfig)?.GetPinById(location?.data?.pinId);
+        if (location == null || pinAsset == null || pinRoot == null) return;
+        var pin = await pinAsset.InstantiateAsset<LocationPin>(false, pinRoot);
+        if (pin == null) return;
+        if (IsDestroyed)
+        {
+            Addressables.ReleaseInstance(pin.SceneObject);
+            return;
+        }
+        var p = pin.SceneObject.Transform.LocalPosition;
+        pin.SceneObject.Transform.LocalPosition = new Vector3(p.X, p.Y + PinLift, p.Z);
+        await pin.Init(location);
+        pinGO = pin.SceneObject;
+    }
+
+    /// <summary>Closes the pause, then asks the battle to end as left: the awards screen follows.</summary>
+    public void ExitCallback()
+    {
+        var manager = gameManager;
+        router?.GoBack(false);
+        manager?.ExitBattle();
+    }
+
+    protected override void OnDestroy()
+    {
+        pause.Release();
+        if (onMusic != null) musicSwitch?.OnValueChanged.RemoveListener(onMusic);
+        if (onSfx != null) sfxSwitch?.OnValueChanged.RemoveListener(onSfx);
+        if (onVibration != null) vibrationSwitch?.OnValueChanged.RemoveListener(onVibration);
+        if (pinGO != null && !pinGO.IsDestroyed) Addressables.ReleaseInstance(pinGO);
+        base.OnDestroy();
+    }
+}

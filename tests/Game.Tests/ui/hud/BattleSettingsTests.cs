@@ -1,0 +1,94 @@
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.BattleSettings;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Settings;
+
+namespace Game.Tests.Ui.Hud;
+
+/// <summary>The battle's pause screen, opened from the HUD's pause button as a player would.</summary>
+public class BattleSettingsTests
+{
+    private const string Card = "BattleSettingsPanel/Card";
+
+    private static HudGame Running(int globalLevel)
+    {
+        var hud = new HudGame();
+        hud.SeeAllEnemies();
+        if (globalLevel > 0) hud.State.mapState.SetGlobalLevel(globalLevel, true);
+        hud.StartStoryline();
+        hud.PassStart();
+        return hud;
+    }
+
+    private static BattleSettingsPanel Open(HudGame hud)
+    {
+        hud.Play.Click("BattlePanel/Top/Pause");
+        hud.WaitForScreen(RoutLink.battleSettings);
+        return (BattleSettingsPanel)hud.Router.FindRout(RoutLink.battleSettings)!.panel!;
+    }
+
+    [Fact]
+    public void The_pause_holds_the_battle_still_and_closing_it_leaves_battle_and_settings_as_they_were()
+    {
+        using var hud = Running(2);
+        var settings = QJGC.Features!.GetFeature<SettingsFeature>()!;
+        bool music = settings.MusicEnabled, sfx = settings.SfxEnabled, vibration = settings.VibrationEnabled;
+        Open(hud);
+        Assert.Equal(GameState.State.Idle, hud.State.state.Value);
+        Assert.Equal(0f, hud.Manager.World.BattleDeltaTime);
+        Assert.Equal((music, sfx, vibration), (settings.MusicEnabled, settings.SfxEnabled, settings.VibrationEnabled));
+
+        hud.Play.Click(Card + "/Buttons/Continue");
+        hud.StepUntil(() => hud.Router.FindRout(RoutLink.battleSettings) == null, 120, "the pause to close");
+        Assert.Equal(GameState.State.Battle, hud.State.state.Value);
+        Assert.Equal((music, sfx, vibration), (settings.MusicEnabled, settings.SfxEnabled, settings.VibrationEnabled));
+    }
+
+    [Fact]
+    public void Music_switched_off_and_on_changes_the_setting_twice_and_the_last_value_stays()
+    {
+        using var hud = Running(2);
+        var settings = QJGC.Features!.GetFeature<SettingsFeature>()!;
+        bool start = settings.MusicEnabled;
+        var changes = new List<bool>();
+        void Changed(bool v) => changes.Add(v);
+        settings.OnMusicChanged += Changed;
+        try
+        {
+            Open(hud);
+            hud.Play.Click(Card + "/Switches/Music").Step(2).Click(Card + "/Switches/Music").Step(2);
+            Assert.Equal(new[] { !start, start }, changes);
+            hud.Play.Click(Card + "/Switches/Music").Step(2);
+            hud.Play.Click(Card + "/Buttons/Continue");
+            hud.StepUntil(() => hud.Router.FindRout(RoutLink.battleSettings) == null, 120, "the pause to close");
+            Assert.Equal(!start, settings.MusicEnabled);
+        }
+        finally
+        {
+            settings.OnMusicChanged -= Changed;
+        }
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void Leaving_is_offered_after_the_first_storyline_battle_only(int globalLevel, bool offered)
+    {
+        using var hud = Running(globalLevel);
+        Open(hud);
+        Assert.Equal(offered, Engine.Play.ScenePath.TryFind(Card + "/Buttons/Exit", out _) is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void Leaving_ends_the_battle_as_left_and_the_after_battle_screens_follow()
+    {
+        using var hud = Running(3);
+        Open(hud);
+        hud.Play.Click(Card + "/Buttons/Exit");
+        hud.StepUntil(() => hud.State.state.Value == GameState.State.Awards, 120, "the end of the battle");
+        Assert.Equal(BattleFinishState.Exit, hud.State.LastBattleFinishState);
+        hud.StepUntil(() => hud.Router.FindRout(RoutLink.awards) != null, 200, "the after-battle screens");
+    }
+}
