@@ -22,5 +22,7 @@ internal static class BootReset
         Folders.Reset();
         // The next boot reads its own content's documents.
         Tarnwick.Game.Config.BundleUtils.Reset();
+        // A game torn down while a screen was loading leaves the pointer lock on for whatever runs next.
+        Tarnwick.Game.Ui.Kit.PointerEvents.GlobalDisableOn = false;
     }
 }
