@@ -13,7 +13,11 @@ public class AwardCard : GridItem
 {
     public Image? icon;
     public TextInfo? amount;
+    public TextInfo? title;
     public List<SurfaceViewParams> background = new();
+
+    /// <summary>Loot cards paint by the award's kind (<see cref="AwardPalettes"/>); preview cards by rarity.</summary>
+    public bool paletteByKind;
 
     public AwardData? Award { get; private set; }
 
@@ -23,8 +27,27 @@ public class AwardCard : GridItem
         Award = award;
         if (icon != null) UiKit.SetPicture(icon, ArtKeys.Award(award));
         amount?.SetValue(AmountText(award, level, showPreAward));
+        amount?.SceneObject.SetActive(award.type != AwardType.Chest);
+        if (title != null && TitleKey(award) is { Length: > 0 } key) title.SetLocalizeKey(key);
+        if (paletteByKind)
+        {
+            foreach (var surface in background) surface.SetPaletteKey(AwardPalettes.Of(award));
+            return;
+        }
         var rarity = award.type == AwardType.Chest ? award.ChestData?.rarity : award.Blueprint?.Rarity;
         if (rarity != null) foreach (var surface in background) surface.SetPaletteKey(RarityPalette(rarity.Value));
+    }
+
+    /// <summary>The title of the award's display entry: its currency's, or its chest rarity's; none for other kinds.</summary>
+    private string? TitleKey(AwardData award)
+    {
+        var entry = award.type switch
+        {
+            AwardType.Currency or AwardType.Resource or AwardType.Experience => propsConfig?.GetCurrencyTypeProp(award.currencyType),
+            AwardType.Chest when award.ChestData != null => propsConfig?.GetChestRarityTypeProp(award.ChestData.rarity),
+            _ => null,
+        };
+        return entry?.TitleKey;
     }
 
     /// <summary>"50", "100–140" for a range before the battle, "×2" for unit cards; empty for a single chest.</summary>

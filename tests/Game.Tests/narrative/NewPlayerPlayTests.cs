@@ -84,7 +84,12 @@ public class NewPlayerPlayTests
         Assert.Equal(crystals + 30, shop.GetCurrencyValue(CurrencyType.Crystal).Value);
         play.StepUntil(() => Shows(Line) && Text(play, Line).StartsWith("Tap a unit card", StringComparison.Ordinal), 120, "the advice");
         play.Click("Dialog/Tap").Step(3).Click("Dialog/Tap").Step(3);
-        play.StepUntil(() => game.State.state.Value == GameState.State.Battle, 120, "the battle to go on");
+        // the battle screen's own start: the new enemies (tapped through) and its countdown
+        play.StepUntil(() =>
+        {
+            if (Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.newEnemy)) play.Click(Game.Tests.Ui.Hud.HudGame.NewEnemyBack);
+            return game.State.state.Value == GameState.State.Battle && game.Manager.World.BattleState?.started.Value == true;
+        }, 900, "the battle to go on");
         Assert.Equal(crystals + 30, shop.GetCurrencyValue(CurrencyType.Crystal).Value);
 
         // won by the automatic player, booked and back to town as the awards screen does

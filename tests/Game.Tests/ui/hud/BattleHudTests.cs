@@ -143,9 +143,9 @@ public class BattleHudTests
         Assert.InRange(frames, 89, 92);
         Assert.NotNull(hud.Router.FindRout(RoutLink.battleCurrencies));
 
-        // the awards screen's stand-in leads back to the menu
-        hud.StepUntil(() => hud.Router.FindRout(RoutLink.awards)?.panel is { panelInited.Value: true } && !Tarnwick.Game.Ui.Kit.PointerEvents.GlobalDisableOn, 120, "the awards screen");
-        hud.Play.Click("--- UI ---/NotBuiltPanel/Card/Buttons/Back");
+        // the awards screen leads back to the menu once its buttons are in
+        hud.WaitForScreen(RoutLink.awards);
+        hud.Play.Step(120).Click("AwardsPanel/Buttons/Accept");
         hud.StepUntil(() => hud.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true }, 1200, "the menu");
         Assert.Equal(GameState.State.Menu, hud.State.state.Value);
     }

@@ -9,7 +9,6 @@ public class BattlePauseTests
 {
     [Theory]
     [InlineData(S.Battle, S.Battle)]
-    [InlineData(S.NarrativeIdle, S.NarrativeIdle)]
     [InlineData(S.Menu, S.Menu)]
     public void A_hold_pauses_with_idle_and_its_release_restores_the_state_before(S before, S after)
     {
@@ -52,6 +51,24 @@ public class BattlePauseTests
 
         Assert.Equal(S.Battle, state.Value);
         outer.Release();
+        Assert.Equal(S.Battle, state.Value);
+    }
+
+    [Fact]
+    public void A_hold_during_a_narrative_pause_waits_for_its_end_so_both_pauses_come_undone()
+    {
+        var state = new StateData(S.Battle);
+        state.SetPauseState(true, S.NarrativeIdle);
+        var pause = new BattlePause();
+
+        pause.Hold(state);
+        Assert.Equal(S.NarrativeIdle, state.Value);
+        Assert.True(pause.IsWaiting);
+        // the narrative ends: the battle runs again, and the screen's hold is taken after that write
+        state.SetPauseState(false, S.NarrativeIdle);
+        Assert.Equal(S.Battle, state.Value);
+        pause.Release();
+        Assert.False(pause.IsWaiting);
         Assert.Equal(S.Battle, state.Value);
     }
 }

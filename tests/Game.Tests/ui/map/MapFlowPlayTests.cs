@@ -74,14 +74,10 @@ public class MapFlowPlayTests
         play.StepUntil(() => game.State.state.Value == GameState.State.Awards, 60 * 60 * 5, "the battle to end");
         Assert.Equal(BattleFinishState.Win, game.State.LastBattleFinishState);
 
-        // the booking the awards screen makes, then back to town as its town button does
-        game.Manager.World.AwardsManager!.AcceptLocationAwards(map.GlobalLevel, map.CurrentLocation!);
-        map.CompleteLocation();
-        map.UnloadBackground();
-        map.ResetToHomeRegion();
-        game.State.state.Value = GameState.State.Menu;
-        var menu = ((IBattleScreens)game.Router).ShowMenu();
-        play.StepUntil(() => menu.IsCompleted, 1200, "the menu to come back");
+        // the awards screen books the battle; its collect button leads back to town
+        play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.awards), 600, "the awards screen");
+        play.Step(120).Click("AwardsPanel/Buttons/Accept");
+        play.StepUntil(() => game.State.state.Value == GameState.State.Menu && game.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true }, 1200, "the menu to come back");
 
         Assert.Equal(1, map.GlobalLevel);
         game.Open<MapPanel>(RoutLink.map, "MapPanel");

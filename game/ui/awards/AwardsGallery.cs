@@ -1,0 +1,73 @@
+using Engine.Core;
+using Engine.Play;
+using Tarnwick.Game.App;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Awards;
+
+/// <summary>
+/// The after-battle screen after a storyline win (its main picture) and after a long defeat: the
+/// storyline location is made current with the finish recorded, the screen books it as after a
+/// battle, and the level it raised is put back for the pictures after it.
+/// </summary>
+public sealed class AwardsGallery : IGallerySamples
+{
+    /// <summary>The award group fades in after 0.5 s and the buttons 1 s later.</summary>
+    public const int SettleFrames = 150;
+
+    public void AddTo(GallerySamples gallery)
+    {
+        gallery.Add(After(null, BattleFinishState.Win));
+        gallery.Add(After("defeat", BattleFinishState.Defeat));
+        // an opened chest's three awards, all revealed (the first shows after 0.9 s, each press shows one more)
+        gallery.Add(new GalleryEntry(RoutLink.awardList.ToString())
+        {
+            Parameters = () => new object?[] { new Loot.AwardListInfo(SampleAwards(), null) },
+            SettleFrames = 90,
+            // every card shown, as after two presses
+            After = () =>
+            {
+                if (SceneObject.FindObjectOfType<Loot.AwardListPanel>() is { } list)
+                    while (list.currentCount > 0) list.UpdateView();
+            },
+        });
+    }
+
+    private static List<Config.Awards.AwardData> SampleAwards() => new()
+    {
+        new(Config.Currency.CurrencyType.Gold, Config.Awards.AwardType.Currency, 1500, null),
+        new(Config.Currency.CurrencyType.Crystal, Config.Awards.AwardType.Currency, 12, null),
+        new(Config.Currency.CurrencyType.PerkExp, Config.Awards.AwardType.Experience, 40, null),
+    };
+
+    private static GalleryEntry After(string? variant, BattleFinishState finish)
+    {
+        int level = 0;
+        return new GalleryEntry(RoutLink.awards.ToString(), variant)
+        {
+            Before = () =>
+            {
+                if (State is not { } state) return;
+                var map = state.mapState;
+                level = map.GlobalLevel;
+                map.currentRegion = map.GetLastRegion(RegionType.Global);
+                map.currentLocation.Value = map.GetLastStoryline();
+                // a defeat earns its awards only after a long battle
+                if (map.CurrentLocation is { } location) location.startTime = GameTime.TotalTime - 3600;
+                state.LastBattleFinishState = finish;
+            },
+            SettleFrames = SettleFrames,
+            Cleanup = () =>
+            {
+                if (State is not { } state) return;
+                state.mapState.SetGlobalLevel(level, true);
+                state.mapState.ResetToHomeRegion();
+                state.LastBattleFinishState = BattleFinishState.None;
+            },
+        };
+    }
+
+    private static GameState? State => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World.GameState;
+}

@@ -1,0 +1,298 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Audio;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Chests;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Config.Map;
+using Tarnwick.Game.Config.Tutorial;
+using Tarnwick.Game.Managers.Data;
+using Tarnwick.Game.Narrative;
+using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Rate;
+
+namespace Tarnwick.Game.Ui.Awards;
+
+/// <summary>
+/// The end of every battle: grants the location's awards at the battle's level, then books the
+/// battle on the map (in that order: the awards are rolled at the level the battle was fought at),
+/// shows what was won with the advert gold bonus, and leads back to the town or into the next fight.
+/// </summary>
+public sealed class AwardsPanel : BasePanel
+{
+    public const int awardGroupDelay = 500;
+    public const int buttonsGroupDelay = 1000;
+    public const float showAwardDuration = 0.5f;
+    public const float showButtonsDuration = 0.3f;
+    public const int endTutorLvl = 16;
+
+    /// <summary>Each flying award, and the tail after the last, that leaving waits for.</summary>
+    public const int flyStepMilliseconds = 150;
+    public const int flyTailMilliseconds = 1750;
+
+    public AwardsBackgroundContainer? victoryBackground;
+    public AwardsBackgroundContainer? defeatBackground;
+    public CanvasFader? awardsGroup;
+    public AwardsContainer? awardsContainer;
+    public SceneObject? noAwardsInfo;
+    public CanvasFader? buttonsGroup;
+    public BaseButton? acceptAwardButton;
+    public BaseButton? nextFightButton;
+    public TextInfo? nextFightLabel;
+    public string retryLocalizationKey = AwardsTexts.Retry;
+    public Prefab? bonusAwardCard;
+    public Prefab? plusIconDummy;
+    public AdsButton? adsBonusButton;
+    public BonusAwardCard? bonusAwardCardInstance;
+    public GridItem? plusIconInstance;
+    public bool battleIsDefeat;
+    public bool battleIsWin;
+    public bool wasBonusTaken;
+    public bool blockBackPress = true;
+    public MapLocationInfo? location;
+    public List<AwardData> awards = new();
+    public AwardData? adsBonus;
+
+    private BattleState? battleState;
+    private bool adsUnlocked;
+
+    public AwardsBackgroundContainer? Background => battleIsWin ? victoryBackground : defeatBackground;
+
+    /// <summary>The last fly effect's awards with where each started; empty when nothing flew.</summary>
+    public IReadOnlyList<(AwardData award, Vector3 pos)> LastFlight { get; private set; } = Array.Empty<(AwardData, Vector3)>();
+
+    /// <summary>Completes when the screen has left (to the town or into the next fight).</summary>
+    public Task? Leaving { get; private set; }
+
+    public override async Task InitPanel()
+    {
+        blockBackPress = true;
+        await base.InitPanel();
+        var map = gameState?.mapState;
+        battleState = world?.BattleState;
+        location = map?.CurrentLocation;
+        if (map == null || gameState == null) return;
+
+        if (location != null && awardsManager != null) awards = awardsManager.AcceptLocationAwards(GetLevel(), location);
+        map.CompleteLocation();
+
+        var finish = gameState.LastBattleFinishState;
+        battleIsWin = finish == BattleFinishState.Win;
+        battleIsDefeat = finish == BattleFinishState.Defeat && location != null && location.CheckStartTime(gameConfig?.data.defeatAwardTime ?? 0);
+        if (battleIsWin || battleIsDefeat) awardsContainer?.Init(awards);
+        else awards = new List<AwardData>();
+        noAwardsInfo?.SetActive(awards.Count == 0);
+
+        adsBonus = awardsManager?.GetAdsBonus(awards, battleIsWin);
+        adsUnlocked = adsManager?.Unlocked == true;
+        if (adsUnlocked) InitAdsBonus();
+
+        victoryBackground?.SceneObject.SetActive(battleIsWin);
+        defeatBackground?.SceneObject.SetActive(!battleIsWin);
+        if (Background != null) await Background.Init();
+        if (IsDestroyed) return;
+
+        acceptAwardButton?.OnClick.Subscribe(this, static (_, p) => p.Leave(p.ToTheTown)).AddTo(Disposables);
+        nextFightButton?.OnClick.Subscribe(this, static (_, p) => p.Leave(p.ToTheNextFight)).AddTo(Disposables);
+
+        if (battleState is ArenaBattleState arena && world?.ArenaManager is { } arenaManager)
+            arenaManager.BattleResult(battleIsWin, arena.player).Forget();
+        SaveGameState();
+
+        adsBonusButton?.SceneObject.SetActive(adsUnlocked && adsBonus != null);
+        awardsContainer?.SceneObject.SetActive(true);
+        acceptAwardButton?.SceneObject.SetActive(true);
+        SfxManager.Play(battleIsWin ? UISfx.BattleWin : UISfx.BattleDefeat);
+        PlayCanvasGroupAnimation().Forget();
+        HideButtons();
+        blockBackPress = false;
+    }
+
+    /// <summary>The level the awards are rolled at: the arena league for an arena battle, else the storyline level.</summary>
+    public int GetLevel() =>
+        battleState?.battleType == BattleType.Arena ? (int)(gameController?.League ?? 0) : gameState?.mapState.GlobalLevel ?? 0;
+
+    [NarrativeInit]
+    public void BattleWinStateCheck() =>
+        TutorialController.CastEvent(gameState?.LastBattleFinishState == BattleFinishState.Win ? TutorialEvent.WinBattleState : TutorialEvent.DefeatBattleState);
+
+    /// <summary>The back key: ignored while the screen opens or leaves, else the accept button.</summary>
+    public override bool CheckBackPressState(bool ignoreBackPress)
+    {
+        if (blockBackPress) return false;
+        Leave(ToTheTown);
+        return defaultBackPressState;
+    }
+
+    /// <summary>The award group fades in after 500 ms, the buttons 1000 ms after it; both take taps from then on.</summary>
+    private async Task PlayCanvasGroupAnimation()
+    {
+        await Frames.Delay(awardGroupDelay);
+        if (IsDestroyed) return;
+        Show(awardsGroup, showAwardDuration).Forget();
+        await Frames.Delay(buttonsGroupDelay);
+        if (IsDestroyed) return;
+        Show(buttonsGroup, showButtonsDuration).Forget();
+    }
+
+    private static Task Show(CanvasFader? group, float duration)
+    {
+        if (group?.CanvasGroup is not { } canvasGroup) return Task.CompletedTask;
+        canvasGroup.Interactable = true;
+        canvasGroup.BlocksRaycasts = true;
+        return group.FadeProcess(1f, duration);
+    }
+
+    private void InitAdsBonus()
+    {
+        if (adsBonus == null)
+        {
+            adsBonusButton?.Init(null, AnalyticsKeys.locationAds);
+            return;
+        }
+        var grid = awardsContainer?.Grid;
+        if (grid != null)
+        {
+            if (grid.Slots.Count > 0 && plusIconDummy != null) grid.AddItem<GridItem>(plusIconDummy, out plusIconInstance, false);
+            if (bonusAwardCard != null) grid.AddItem<BonusAwardCard>(bonusAwardCard, out bonusAwardCardInstance, true);
+            bonusAwardCardInstance?.Init(adsBonus);
+        }
+        var bonus = adsBonus;
+        adsBonusButton?.Init(() => AcceptBonus(bonus).Forget(), AnalyticsKeys.locationAds);
+    }
+
+    private void HideButtons()
+    {
+        int level = gameState?.mapState.GlobalLevel ?? 0;
+        var type = location?.data?.Type;
+        bool nextFight = level >= endTutorLvl && level <= LevelLimit && type != LocationType.Arena && battleState?.battleType != BattleType.Arena
+                         && (type == LocationType.Storyline || !battleIsWin);
+        nextFightButton?.SceneObject.SetActive(nextFight);
+        if (!(adsUnlocked && adsBonus != null)) adsBonusButton?.SceneObject.SetActive(false);
+        if (!battleIsWin) nextFightLabel?.SetLocalizeKey(retryLocalizationKey);
+    }
+
+    private static int LevelLimit => BundleUtils.GetAsset<MapConfig>(AssetKeys.mapConfig)?.levelLimit ?? int.MaxValue;
+
+    public async Task AcceptBonus(AwardData bonus)
+    {
+        awardsManager?.AcceptAdsBonus(bonus);
+        wasBonusTaken = true;
+        await AcceptEvent(true);
+    }
+
+    /// <summary>Takes the awards in: the bonus card lit or dimmed, the buttons that still apply, the awards flown to their counters.</summary>
+    public async Task AcceptEvent(bool isBonus)
+    {
+        if (acceptAwardButton == null || !acceptAwardButton.SceneObject.ActiveSelf) return;
+        bonusAwardCardInstance?.SetState(isBonus);
+        if (plusIconInstance != null && awardsContainer?.Grid is { } grid)
+        {
+            grid.RemoveSlot(s => s.CurrentItem == plusIconInstance);
+            plusIconInstance = null;
+            grid.UpdateSlotsPosition(0.01f);
+        }
+        acceptAwardButton.SceneObject.SetActive(isBonus);
+        int level = gameState?.mapState.GlobalLevel ?? 0;
+        nextFightButton?.SceneObject.SetActive(isBonus && level >= endTutorLvl && level <= LevelLimit && location?.data?.Type == LocationType.Storyline);
+        adsBonusButton?.SceneObject.SetActive(false);
+        int flown = CastPurchaseEffect();
+        if (flown > 0) await Frames.Delay(flown * flyStepMilliseconds + flyTailMilliseconds);
+    }
+
+    /// <summary>
+    /// Flies the bonus chest of the battle's progress and every award from its own card (an award
+    /// without a card starts at the grid); answers how many awards flew.
+    /// </summary>
+    private int CastPurchaseEffect()
+    {
+        var flight = new List<(AwardData award, Vector3 pos)>();
+        var gridPos = awardsContainer?.SceneObject.Transform.Position ?? Vector3.Zero;
+        var chests = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig);
+        ChestData? bonusChest = null;
+        if (battleIsWin) bonusChest = chests?.GetBonusData(ChestType.Win);
+        else if (battleIsDefeat && gameState?.chestsState.ChestCountChanged(ChestType.Defeat) == true) bonusChest = chests?.GetBonusData(ChestType.Defeat);
+        if (bonusChest != null) flight.Add((new AwardData { type = AwardType.Chest, dropRate = 1f, currentValue = 0f, ChestData = bonusChest }, gridPos));
+        var flying = new List<AwardData>(awards);
+        if (adsBonus != null && adsUnlocked && wasBonusTaken) flying.Add(adsBonus);
+        foreach (var award in flying) flight.Add((award, CardPosition(award) ?? gridPos));
+        var (dropped, count) = DropItemSystemExtensions.CurrentSystem.DropAwardDataList(flight);
+        LastFlight = dropped ? flight : Array.Empty<(AwardData, Vector3)>();
+        return dropped ? count : 0;
+    }
+
+    /// <summary>Where the award's own card stands (the bonus is on the bonus card).</summary>
+    private Vector3? CardPosition(AwardData award) =>
+        award == adsBonus && bonusAwardCardInstance != null ? bonusAwardCardInstance.SceneObject.Transform.Position : awardsContainer?.PositionOf(award);
+
+    private void Leave(Func<Task> leave)
+    {
+        if (Leaving is { IsCompleted: false }) return;
+        Leaving = leave();
+        Leaving.Forget();
+    }
+
+    public async Task ToTheTown()
+    {
+        blockBackPress = true;
+        if (!wasBonusTaken) await AcceptEvent(false);
+        var map = gameState?.mapState;
+        bool storylineWin = battleIsWin && location?.data?.Type == LocationType.Storyline;
+        var home = router;
+        await ScreenFader.FadeSceneOut(FadeType.Default);
+        if (map != null)
+        {
+            map.UnloadBackground();
+            map.ResetToHomeRegion();
+        }
+        if (gameState != null) gameState.state.Value = GameState.State.Menu;
+        if (home != null)
+        {
+            await home.UnloadAllRouts();
+            await home.GoToDefaultRouts(RouterType.Menu);
+        }
+        if (storylineWin) QJGC.Features?.GetFeature<RateFeature>()?.TryToOpenRate();
+        blockBackPress = false;
+    }
+
+    public async Task ToTheNextFight()
+    {
+        blockBackPress = true;
+        if (!wasBonusTaken) await AcceptEvent(false);
+        var map = gameState?.mapState;
+        var manager = gameManager;
+        var home = router;
+        await ScreenFader.FadeSceneOut(FadeType.Default);
+        map?.UnloadBackground();
+        if (map != null && battleIsWin)
+        {
+            map.currentRegion = map.GetLastRegion(RegionType.Global);
+            map.currentLocation.Value = map.GetLastStoryline();
+        }
+        if (manager != null && manager.SquadCheck()) manager.StartWaveBattle();
+        else await RecoverToTheMap(map, home);
+        blockBackPress = false;
+    }
+
+    /// <summary>A next fight the squad cannot start returns to the town with the map open, where the squad can be fixed.</summary>
+    private async Task RecoverToTheMap(MapState? map, Router.Router? home)
+    {
+        map?.ResetToHomeRegion();
+        if (gameState != null) gameState.state.Value = GameState.State.Menu;
+        if (home == null) return;
+        await home.UnloadAllRouts();
+        await home.GoToDefaultRouts(RouterType.Menu);
+        await home.GoToAsync(RoutLink.map);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Menu;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Awards;
+
+/// <summary>The trees of the after-battle screen and of the loot cards.</summary>
+public static class AwardsScreens
+{
+    public const float CardWidth = 132f;
+    public const float CardHeight = 160f;
+    public static readonly Vector2 CardSize = new(CardWidth, CardHeight);
+
+    public static readonly Prefab AwardCardTemplate = Prefab.From(parent => LootCard("Award", false).Build(parent));
+    public static readonly Prefab BonusCardTemplate = Prefab.From(parent => LootCard("Award", true).Build(parent));
+    public static readonly Prefab UnitCardTemplate = Prefab.From(parent => UnitAwardCard().Build(parent));
+    public static readonly Prefab BonusAwardCardTemplate = Prefab.From(parent => BonusCard().Build(parent));
+    public static readonly Prefab PlusTemplate = Prefab.From(parent => PlusSign().Build(parent));
+
+    [ScreenPrefab("ui/screens/awards")]
+    public static SceneObject BuildAwards(SceneObject? parent) =>
+        Screen<AwardsPanel>("AwardsPanel",
+                Backdrop(),
+                ResultBackground("Victory", AwardsTexts.Victory, AwardPalettes.Victory)
+                    .To((AwardsPanel p, AwardsBackgroundContainer c) => p.victoryBackground = c),
+                ResultBackground("Defeat", AwardsTexts.Defeat, AwardPalettes.Defeat)
+                    .To((AwardsPanel p, AwardsBackgroundContainer c) => p.defeatBackground = c),
+                Box("Awards",
+                        AwardGrid("Grid", 7).Stretch().To((AwardsPanel p, AwardsContainer c) => p.awardsContainer = c),
+                        Label("Empty", key: AwardsTexts.NoAwards, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(600f, 40f).Hidden()
+                            .To((AwardsPanel p, SceneObject o) => p.noAwardsInfo = o))
+                    .Place(new Vector2(0.5f, 0.5f), 1100f, CardHeight + Steps.M, 0f, -50f)
+                    .Component(_ => new CanvasGroup { Alpha = 0f, Interactable = false, BlocksRaycasts = false })
+                    .Component(o => new CanvasFader { canvasGroup = o.GetComponent<CanvasGroup>(), fadeDuration = AwardsPanel.showAwardDuration })
+                    .To((AwardsPanel p, CanvasFader f) => p.awardsGroup = f),
+                Row("Buttons",
+                        Button("Accept", key: AwardsTexts.Accept, paletteKey: PaletteKeys.ButtonPrimary, width: 260f)
+                            .To((AwardsPanel p, BaseButton b) => p.acceptAwardButton = b),
+                        Button("NextFight", key: AwardsTexts.NextFight, paletteKey: PaletteKeys.ButtonSecondary, width: 260f)
+                            .To((AwardsPanel p, BaseButton b) => p.nextFightButton = b),
+                        AdsButton("Ads", AwardsTexts.AdsBonus, 260f)
+                            .To((AwardsPanel p, Kit.AdsButton b) => p.adsBonusButton = b))
+                    .Spacing(Steps.L).Align(TextAnchor.MiddleCenter)
+                    .Place(new Vector2(0.5f, 0f), 1000f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.XL)
+                    .Component(_ => new CanvasGroup { Alpha = 0f, Interactable = false, BlocksRaycasts = false })
+                    .Component(o => new CanvasFader { canvasGroup = o.GetComponent<CanvasGroup>(), fadeDuration = AwardsPanel.showButtonsDuration })
+                    .To((AwardsPanel p, CanvasFader f) => p.buttonsGroup = f))
+            .Then(o =>
+            {
+                var panel = o.GetComponent<AwardsPanel>()!;
+                panel.nextFightLabel = o.Find("Buttons/NextFight/Label")?.GetComponent<TextInfo>();
+                panel.bonusAwardCard = BonusAwardCardTemplate;
+                panel.plusIconDummy = PlusTemplate;
+                panel.SetBackPressState(false);
+            })
+            .Build(parent);
+
+    /// <summary>The grid of loot cards on one row, centred, with the card templates of every kind.</summary>
+    public static UiNode AwardGrid(string name, int columns) =>
+        Grid(name, columns, CardSize, Steps.M, vertical: false)
+            .Component(o => new AwardsContainer
+            {
+                grid = o.GetComponent<GridController>(),
+                awardCardTemplate = AwardCardTemplate,
+                bonusCardTemplate = BonusCardTemplate,
+                equipBoxTemplate = AwardCardTemplate,
+                defenseCardTemplate = AwardCardTemplate,
+                unitCardTemplate = UnitCardTemplate,
+                bonusUnitCardTemplate = UnitCardTemplate,
+            });
+
+    /// <summary>The title banner of a result and, for a storyline location, the level badge under it.</summary>
+    private static UiNode ResultBackground(string name, string titleKey, string paletteKey) =>
+        Box(name,
+                Surface("Title", paletteKey,
+                        Label("Text", key: titleKey, style: TextStyle.Title, paletteKey: paletteKey, modifier: Modificator.ToUpper).Stretch())
+                    .Place(new Vector2(0.5f, 1f), 560f, 84f, 0f, -140f),
+                Row("Location",
+                        Picture("Badge").Size(56f, 56f),
+                        Label("Level", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle).Width(120f))
+                    .Spacing(Steps.S).Align(TextAnchor.MiddleCenter)
+                    .Place(new Vector2(0.5f, 1f), 300f, 64f, 0f, -228f)
+                    .Component(o => new LocationInfoContainer
+                    {
+                        badgeBackground = o.FindChild("Badge")!.GetComponent<Image>(),
+                        locationLevelInfo = o.FindChild("Level")!.GetComponent<TextInfo>(),
+                    })
+                    .Hidden())
+            .Stretch()
+            .Hidden()
+            .Component(o => new AwardsBackgroundContainer
+            {
+                titleTransform = o.FindChild("Title"),
+                locationTransform = o.FindChild("Location"),
+                locationInfo = o.FindChild("Location")!.GetComponent<LocationInfoContainer>(),
+            });
+
+    /// <summary>An amount-like award: its kind's title, its icon and the amount, painted by the award's kind.</summary>
+    public static UiNode LootCard(string name, bool bonus, params UiNode?[] extra) =>
+        Frame(name, PaletteKeys.Card,
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(30f, Steps.XS),
+                Picture("Icon").Place(new Vector2(0.5f, 0.5f), 72f, 72f, 0f, 4f),
+                Label("Amount", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Card).Bottom(40f, Steps.XS))
+            .Add(extra)
+            .Size(CardWidth, CardHeight)
+            .Pivot(0f, 1f)
+            .Component(_ => bonus ? new BonusAwardCard() : new AwardCard())
+            .Then(o =>
+            {
+                var card = o.GetComponent<AwardCard>()!;
+                card.paletteByKind = true;
+                card.icon = o.FindChild("Icon")!.GetComponent<Image>();
+                card.amount = o.FindChild("Amount")!.GetComponent<TextInfo>();
+                card.title = o.FindChild("Title")!.GetComponent<TextInfo>();
+                card.background.AddRange(FrameSurfaces(o));
+            });
+
+    /// <summary>The advert bonus card: a loot card with the advert sign while on offer and a shade once declined.</summary>
+    private static UiNode BonusCard() =>
+        LootCard("Bonus", true,
+                Surface("Glow", PaletteKeys.ButtonAds).Bottom(Steps.S),
+                Icon("Play", "placeholder/icon/ui-gift", Steps.IconSmall, PaletteKeys.ButtonAds).Place(new Vector2(1f, 1f), 32f, 32f, -20f, -20f),
+                Surface("Fade", PaletteKeys.Dim).Stretch().Hidden())
+            .Then(o =>
+            {
+                var card = o.GetComponent<BonusAwardCard>()!;
+                card.playIcon = o.FindChild("Play");
+                card.boxGlowing = o.FindChild("Glow");
+                card.fade = o.FindChild("Fade");
+            });
+
+    /// <summary>A unit award: the unit's card, the cards added and the unit's level.</summary>
+    private static UiNode UnitAwardCard() =>
+        new UiNode("Unit",
+                UnitKindCardNode("Card", CardWidth, CardHeight).Stretch(),
+                Label("Count", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Card).Bottom(36f, Steps.XS),
+                Label("Level", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(28f, Steps.XS))
+            .Size(CardWidth, CardHeight)
+            .Pivot(0f, 1f)
+            .Component(_ => new PointerEvents())
+            .Component(o => new BlueprintAwardCard
+            {
+                unitCard = o.FindChild("Card")!.GetComponent<BlueprintUnitCard>(),
+                cardAddCountText = o.FindChild("Count")!.GetComponent<TextInfo>(),
+                levelTextInfo = o.FindChild("Level")!.GetComponent<TextInfo>(),
+            })
+            .Then(o => o.GetComponent<BlueprintAwardCard>()!.events = o.GetComponent<PointerEvents>());
+
+    /// <summary>The plus between the awards and the advert bonus.</summary>
+    private static UiNode PlusSign() =>
+        new UiNode("Plus",
+                Label("Sign", text: "+", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Stretch())
+            .Size(48f, CardHeight)
+            .Pivot(0f, 1f)
+            .Component(_ => new GridItem());
+}

@@ -1,0 +1,30 @@
+using Engine.Play;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Chests;
+using Tarnwick.Game.Ui.Army;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Chests;
+
+/// <summary>The chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room).</summary>
+public sealed class ChestsGallery : IGallerySamples
+{
+    public void AddTo(GallerySamples gallery) =>
+        gallery.Add(new GalleryEntry(RoutLink.chests.ToString())
+        {
+            Before = () =>
+            {
+                var chests = ArmyGallery.State?.chestsState;
+                var data = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)?.Chests;
+                if (chests == null || data == null || data.Count == 0) return;
+                chests.RemoveAllChests();
+                var ready = chests.AddChest(data[0], 1);
+                chests.StartCrackChestProcess(ready);
+                chests.CompleteCrackChestProcess(ready);
+                chests.StartCrackChestProcess(chests.AddChest(data[Math.Min(1, data.Count - 1)], 1));
+                chests.AddChest(data[Math.Min(2, data.Count - 1)], 1);
+            },
+            Cleanup = () => ArmyGallery.State?.chestsState.RemoveAllChests(),
+        });
+}

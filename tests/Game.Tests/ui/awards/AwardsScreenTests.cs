@@ -1,0 +1,124 @@
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Awards;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Game.Tests.Ui.Hud;
+
+namespace Game.Tests.Ui.Awards;
+
+/// <summary>The after-battle screen of the shipped game: what it books, shows and offers for each end of a storyline battle.</summary>
+public class AwardsScreenTests
+{
+    private const string Buttons = "AwardsPanel/Buttons";
+
+    /// <summary>A storyline battle at the level, ended as asked, up to its awards screen taking taps.</summary>
+    internal static (HudGame hud, AwardsPanel panel) Ended(BattleFinishState end, int globalLevel, float battleSeconds = 0f, Action<HudGame>? setup = null) =>
+        Ended(end, globalLevel, out _, battleSeconds, setup);
+
+    internal static (HudGame hud, AwardsPanel panel) Ended(BattleFinishState end, int globalLevel, out double goldBefore, float battleSeconds = 0f, Action<HudGame>? setup = null)
+    {
+        var hud = new HudGame();
+        try
+        {
+            setup?.Invoke(hud);
+            hud.SeeAllEnemies();
+            if (globalLevel > 0) hud.State.mapState.SetGlobalLevel(globalLevel, true);
+            hud.StartStoryline();
+            hud.PassStart();
+            // a long battle: its start lies that far back on the game's clock
+            if (battleSeconds > 0f) hud.State.mapState.CurrentLocation!.startTime -= (long)battleSeconds;
+            var world = hud.Manager.World;
+            goldBefore = world.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value;
+            int e = world.BattleState!.entity;
+            switch (end)
+            {
+                case BattleFinishState.Win: world.GetPool<Win>().Add(e); break;
+                case BattleFinishState.Defeat: world.GetPool<Defeat>().Add(e); break;
+                default: hud.Manager.ExitBattle(); break;
+            }
+            hud.StepUntil(() => hud.State.state.Value == GameState.State.Awards, 60, "the end of the battle");
+            hud.WaitForScreen(RoutLink.awards);
+            var panel = (AwardsPanel)hud.Router.FindRout(RoutLink.awards)!.panel!;
+            // the buttons fade in 1.5 s after the screen opened
+            hud.Play.Step(120);
+            return (hud, panel);
+        }
+        catch
+        {
+            hud.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The shipped map ends at level 6; the next fight is offered from level 16 on a longer map (the boot's own document).</summary>
+    private static void LongMap(HudGame hud) =>
+        Tarnwick.Game.Config.BundleUtils.GetAsset<Tarnwick.Game.Config.Map.MapConfig>(Tarnwick.Game.Config.AssetKeys.mapConfig)!.levelLimit = 100;
+
+    private static bool Shown(string path) => Engine.Play.ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void A_storyline_win_at_level_15_books_the_level_first_so_the_next_fight_shows()
+    {
+        var (hud, panel) = Ended(BattleFinishState.Win, 15, setup: LongMap);
+        using var _ = hud;
+        Assert.Equal(16, hud.State.mapState.GlobalLevel);
+        Assert.True(panel.battleIsWin);
+        Assert.NotEmpty(panel.awards);
+        Assert.Equal(panel.awards.Count(a => a.type != AwardType.Tower), panel.awardsContainer!.Count - (panel.plusIconInstance != null ? 2 : panel.bonusAwardCardInstance != null ? 1 : 0));
+        Assert.True(Shown("AwardsPanel/Victory/Title"));
+        Assert.False(Shown("AwardsPanel/Defeat"));
+        Assert.True(Shown(Buttons + "/Accept"));
+        Assert.True(Shown(Buttons + "/NextFight"));
+    }
+
+    [Fact]
+    public void A_defeat_at_level_15_shows_no_next_fight_and_a_quick_one_no_awards()
+    {
+        var (hud, panel) = Ended(BattleFinishState.Defeat, 15);
+        using var _ = hud;
+        Assert.Equal(15, hud.State.mapState.GlobalLevel);
+        Assert.False(panel.battleIsDefeat);
+        Assert.Equal(0, panel.awardsContainer!.Count);
+        Assert.True(Shown("AwardsPanel/Awards/Empty"));
+        Assert.True(Shown("AwardsPanel/Defeat/Title"));
+        Assert.False(Shown(Buttons + "/NextFight"));
+        Assert.False(Shown(Buttons + "/Ads"));
+    }
+
+    [Fact]
+    public void An_exit_shows_an_empty_grid_while_the_gold_is_credited_and_offers_a_retry()
+    {
+        var (hud, panel) = Ended(BattleFinishState.Exit, 20, out double goldBefore, setup: LongMap);
+        using var _ = hud;
+        Assert.Equal(0, panel.awardsContainer!.Count);
+        Assert.Empty(panel.awards);
+        Assert.Null(panel.adsBonus);
+        // the location's gold at a tenth went to the wallet all the same
+        Assert.True(hud.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value > goldBefore);
+        Assert.True(Shown(Buttons + "/NextFight"));
+        Assert.Equal(AwardsTexts.Retry, panel.nextFightLabel!.LocalizeKey.Key);
+        Assert.Equal(1, panel.location!.attemptsToWinCount);
+    }
+
+    [Fact]
+    public void Collecting_flies_each_award_from_its_own_card_and_leads_to_the_menu_with_the_battle_booked_once()
+    {
+        var (hud, panel) = Ended(BattleFinishState.Win, 0);
+        using var _ = hud;
+        Assert.Equal(1, hud.State.mapState.GlobalLevel);
+
+        hud.Play.Click(Buttons + "/Accept");
+        hud.StepUntil(() => panel.LastFlight.Count > 0, 60, "the awards to fly");
+        foreach (var (award, pos) in panel.LastFlight.Where(f => panel.awards.Contains(f.award)))
+            Assert.Equal(CardOf(panel, award).SceneObject.Transform.Position, pos);
+        hud.StepUntil(() => hud.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true } && hud.Router.FindRout(RoutLink.awards) == null, 1200, "the menu");
+        Assert.Equal(GameState.State.Menu, hud.State.state.Value);
+        Assert.Equal(1, hud.State.mapState.GlobalLevel);
+    }
+
+    private static GridItem CardOf(AwardsPanel panel, AwardData award) =>
+        panel.awardsContainer!.Grid!.Slots.Select(s => s.CurrentItem!).First(i => i is AwardCard c && ReferenceEquals(c.Award, award) || i is BlueprintAwardCard u && ReferenceEquals(u.Award, award));
+}

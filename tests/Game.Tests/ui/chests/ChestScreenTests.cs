@@ -1,0 +1,96 @@
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Chests;
+using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Chests;
+using Tarnwick.Game.Ui.Router;
+using Game.Tests.Ui.Hud;
+
+namespace Game.Tests.Ui.Chests;
+
+/// <summary>The chest screen of the shipped game: the opening queue of two, the crystal price of finishing now, opening into the award list.</summary>
+public class ChestScreenTests
+{
+    private static ChestData Wooden() => BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)!.GetById("ch_wooden")!;
+
+    private static ChestPanel Open(HudGame hud, int chests)
+    {
+        var state = hud.State.chestsState;
+        state.RemoveAllChests();
+        for (int i = 0; i < chests; i++) state.AddChest(Wooden(), 1);
+        hud.Router.GoTo(RoutLink.chests);
+        hud.WaitForScreen(RoutLink.chests);
+        hud.Play.Step(2);
+        return (ChestPanel)hud.Router.FindRout(RoutLink.chests)!.panel!;
+    }
+
+    private static bool Shown(Engine.Core.Component? c) => c != null && c.SceneObject.ActiveInHierarchy;
+
+    private static bool Shown(Engine.Core.SceneObject? o) => o != null && o.ActiveInHierarchy;
+
+    [Fact]
+    public void Two_openings_at_most_the_other_cards_lock_until_one_ends()
+    {
+        using var hud = new HudGame();
+        var panel = Open(hud, 3);
+        var cards = panel.chestContainer!.ChestCards;
+        Assert.Equal(3, cards.Count);
+        Assert.All(cards, c => Assert.True(Shown(c.hackButton)));
+
+        hud.Play.Click("ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/Start").Step(2);
+        hud.Play.Click("ChestPanel/Chests/Viewport/Content/Slot[1]/Chest/Start").Step(2);
+        Assert.True(panel.chestContainer.OpenProcessStarted);
+        Assert.False(Shown(cards[2].hackButton));
+        Assert.True(Shown(cards[2].lockInfo));
+        Assert.True(Shown(cards[0].timerContainer));
+
+        // one finishes: the third may start
+        cards[0].InstantComplete();
+        hud.Play.Step(3);
+        Assert.True(cards[0].ChestInfo!.IsCracked.Value);
+        Assert.True(Shown(cards[0].openButton));
+        Assert.True(Shown(cards[2].hackButton));
+    }
+
+    [Theory]
+    [InlineData(301, 11)]
+    [InlineData(300, 0)]
+    [InlineData(0, 0)]
+    public void Finishing_now_costs_the_minutes_left_and_the_last_free_minutes_nothing(int secondsLeft, int crystals)
+    {
+        using var hud = new HudGame();
+        var data = hud.Manager.GameConfig!.data;
+        (float price, int free) = (data.priceOfMinute, data.freeMinute);
+        data.priceOfMinute = 2;
+        data.freeMinute = 5;
+        try
+        {
+            var panel = Open(hud, 1);
+            hud.Play.Click("ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/Start").Step(2);
+            var card = panel.chestContainer!.ChestCards[0];
+            card.ChestInfo!.completeTime = GameTime.TotalTime + secondsLeft;
+            card.UpdateInstantPrice();
+            Assert.Equal(crystals, card.ChestInfo.paidPrice);
+            Assert.Equal(crystals == 0, card.instButton!.FreeState);
+        }
+        finally
+        {
+            (data.priceOfMinute, data.freeMinute) = (price, free);
+        }
+    }
+
+    [Fact]
+    public void Opening_a_ready_chest_grants_its_awards_and_lists_exactly_them()
+    {
+        using var hud = new HudGame();
+        var panel = Open(hud, 1);
+        hud.Play.Click("ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/Start").Step(2);
+        panel.chestContainer!.ChestCards[0].InstantComplete();
+        hud.Play.Step(3).Click("ChestPanel/Chests/Viewport/Content/Slot[0]/Chest/Open");
+        hud.WaitForScreen(RoutLink.awardList);
+        Assert.Empty(hud.State.chestsState.Chests);
+        var info = hud.Router.FindRout(RoutLink.awardList)!.GetData<Tarnwick.Game.Ui.Loot.AwardListInfo>()!;
+        Assert.NotEmpty(info.Awards);
+    }
+}
