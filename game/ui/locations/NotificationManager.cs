@@ -1,16 +1,198 @@
+using Engine.Reactive;
+using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Ui.Locations;
 
-/// <summary>The badge channels and their counters.</summary>
-public sealed class NotificationManager
+/// <summary>
+/// The badge channels and their counters: each counter is recomputed from the player state when one
+/// of its sources changes, and every change is published as a <see cref="NotifMsg"/>; a
+/// <see cref="GetNotifDataMsg"/> is answered with the channel's current count. Before
+/// <see cref="PostInit"/> nothing is followed and no request is answered.
+/// </summary>
+public sealed class NotificationManager : IDisposable
 {
+    /// <summary>The one manager that answers: a game started again in the same process replaces the earlier one.</summary>
+    private static NotificationManager? current;
+
+    /// <summary>Chests that may open at the same time.</summary>
+    public const int OpeningLimit = 2;
+
+    public readonly ReactiveProperty<int> bunkerEvents = new(0);
+    public readonly ReactiveProperty<int> hangarEvents = new(0);
+    public readonly ReactiveProperty<int> squadEvents = new(0);
+    public readonly ReactiveProperty<int> chestsEvents = new(0);
+    public readonly ReactiveProperty<int> currencyGenEvents = new(0);
+    public readonly ReactiveProperty<int> questsEvents = new(0);
+
+    private readonly GameWorld world;
+    private readonly Collections? collections;
+    private readonly CompositeDisposable disp = new();
+    private bool isInited;
+
     public NotificationManager(GameWorld world, GameConfig gameConfig)
     {
+        this.world = world;
+        collections = gameConfig?.collections;
+        current?.Dispose();
+        current = this;
     }
+
+    /// <summary>Stops following the state and answering requests.</summary>
+    public void Dispose()
+    {
+        disp.Dispose();
+        isInited = false;
+        if (ReferenceEquals(current, this)) current = null;
+    }
+
+    private GameState State => world.GameState;
 
     public void PostInit()
     {
+        if (isInited) return;
+        SquadEventsInit();
+        ChestEventsInit();
+        QuestsInit();
+        BunkerEventsInit();
+        Follow(NotifType.Hangar, hangarEvents);
+        Follow(NotifType.CurrencyGen, currencyGenEvents);
+        isInited = true;
+        SquadEventsUpdate();
+        ChestEventsUpdate();
+        QuestsUpdateEvents();
+    }
+
+    /// <summary>The count of a channel now (0 for a channel without a counter).</summary>
+    public int Count(NotifType type) => Counter(type)?.Value ?? 0;
+
+    private ReactiveProperty<int>? Counter(NotifType type) => type switch
+    {
+        NotifType.Bunker => bunkerEvents,
+        NotifType.Hangar => hangarEvents,
+        NotifType.Squads => squadEvents,
+        NotifType.Chests => chestsEvents,
+        NotifType.CurrencyGen => currencyGenEvents,
+        NotifType.Quests => questsEvents,
+        _ => null,
+    };
+
+    /// <summary>Publishes every value of the counter and answers requests for the channel.</summary>
+    private void Follow(NotifType type, ReactiveProperty<int> counter)
+    {
+        counter.Subscribe(value => PublishMsg(type, value)).AddTo(disp);
+        MessageBroker.Default.Receive<GetNotifDataMsg>().Subscribe(m =>
+        {
+            if (m.Type == type) PublishMsg(type, counter.Value);
+        }).AddTo(disp);
+    }
+
+    public static void PublishMsg(NotifType type, int value) => MessageBroker.Default.Publish(new NotifMsg(type, value));
+
+    private void BunkerEventsInit()
+    {
+        foreach (var counter in new[] { hangarEvents, squadEvents, chestsEvents, currencyGenEvents })
+            counter.Subscribe(_ => BunkerEventsUpdate()).AddTo(disp);
+        Follow(NotifType.Bunker, bunkerEvents);
+    }
+
+    /// <summary>How many of the four counters have something waiting (channels, not items).</summary>
+    public void BunkerEventsUpdate()
+    {
+        if (!isInited) return;
+        int n = 0;
+        foreach (var counter in new[] { hangarEvents, squadEvents, chestsEvents, currencyGenEvents })
+            if (counter.Value != 0) n++;
+        bunkerEvents.Value = n;
+    }
+
+    private void ChestEventsInit()
+    {
+        var chests = State.chestsState;
+        foreach (var chest in chests.Chests) ChestSubscribes(chest);
+        chests.OnChestAdded.Subscribe(ChestAddedEvent).AddTo(disp);
+        chests.OnChestRemoved.Subscribe(_ => ChestEventsUpdate()).AddTo(disp);
+        Follow(NotifType.Chests, chestsEvents);
+    }
+
+    public void ChestAddedEvent(ChestInfo chest)
+    {
+        ChestSubscribes(chest);
+        ChestEventsUpdate();
+    }
+
+    public void ChestSubscribes(ChestInfo chest)
+    {
+        chest.IsOpened.Skip(1).Subscribe(_ => ChestEventsUpdate()).AddTo(disp);
+        chest.IsCracked.Skip(1).Subscribe(_ => ChestEventsUpdate()).AddTo(disp);
+        chest.OpenProcess.Skip(1).Subscribe(_ => ChestEventsUpdate()).AddTo(disp);
+    }
+
+    /// <summary>
+    /// With n chests, o of them opening and r ready: n while none opens, n − o while the queue has
+    /// room, and only the ready ones once it is full.
+    /// </summary>
+    public void ChestEventsUpdate()
+    {
+        if (!isInited) return;
+        int n = 0, opening = 0, ready = 0;
+        foreach (var chest in State.chestsState.Chests)
+        {
+            n++;
+            if (chest.OpenProcess.Value && !chest.IsCracked.Value) opening++;
+            if (chest.IsCracked.Value) ready++;
+        }
+        chestsEvents.Value = opening == 0 ? n : opening < OpeningLimit ? n - opening : ready;
+    }
+
+    private void SquadEventsInit()
+    {
+        var armies = State.armiesState;
+        foreach (var unit in armies.Units) UnitSubscribes(unit);
+        armies.onUnitAdded.Subscribe(u =>
+        {
+            UnitSubscribes(u);
+            SquadEventsUpdate();
+        }).AddTo(disp);
+        armies.onUnitRemoved.Subscribe(_ => SquadEventsUpdate()).AddTo(disp);
+        world.ShopManager?.OnCurrencyUpdate.Subscribe(_ => SquadEventsUpdate()).AddTo(disp);
+        Follow(NotifType.Squads, squadEvents);
+    }
+
+    private void UnitSubscribes(UnitInfo unit)
+    {
+        unit.level.Skip(1).Subscribe(_ => SquadEventsUpdate()).AddTo(disp);
+        unit.currentCardCount.Skip(1).Subscribe(_ => SquadEventsUpdate()).AddTo(disp);
+        unit.maxCardCount.Skip(1).Subscribe(_ => SquadEventsUpdate()).AddTo(disp);
+        if (!unit.isViewed.Value) unit.isViewed.Skip(1).Subscribe(_ => SquadEventsUpdate()).AddTo(disp);
+        if (!unit.isUnlocked.Value) unit.isUnlocked.Skip(1).Subscribe(_ => SquadEventsUpdate()).AddTo(disp);
+    }
+
+    /// <summary>A unit can be upgraded: below its rarity's last level, available, with its cards full and not at its maximum.</summary>
+    public bool UpgradeReadyCheck(UnitInfo unit) =>
+        unit.level.Value < (collections?.GetMaxLevel(unit.Rarity) ?? 0) && unit.isAvailable.Value
+        && unit.currentCardCount.Value >= unit.maxCardCount.Value && !unit.IsMaximum;
+
+    public void SquadEventsUpdate()
+    {
+        if (!isInited) return;
+        int n = 0;
+        foreach (var unit in State.armiesState.Units)
+            if (UpgradeReadyCheck(unit)) n++;
+        squadEvents.Value = n;
+    }
+
+    private void QuestsInit()
+    {
+        world.QuestsManager?.CompletedQuests.Subscribe(_ => QuestsUpdateEvents()).AddTo(disp);
+        Follow(NotifType.Quests, questsEvents);
+    }
+
+    public void QuestsUpdateEvents()
+    {
+        if (!isInited) return;
+        questsEvents.Value = world.QuestsManager?.CompletedQuests.Value ?? 0;
     }
 }

@@ -1,0 +1,72 @@
+using Engine.Core;
+using Game.Tests.Ui.Hud;
+using Game.Tests.Ui.Map;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Chests;
+
+/// <summary>From a won storyline battle to its chest opened, played by clicks on the shipped game (the wooden chest opens in 20 s here).</summary>
+public class ChestFlowPlayTests
+{
+    private const string Card = "ChestPanel/Chests/Viewport/Content/Slot[0]/Chest";
+
+    /// <summary>The next storyline battle won, its awards screen collected, back in town.</summary>
+    private static void WinStoryline(ShippedGame game)
+    {
+        var play = game.Play;
+        var state = game.State;
+        game.Manager.StartStorylineBattle();
+        play.StepUntil(() => game.Manager.World.BattleState?.started.Value == true && state.state.Value == GameState.State.Battle, 1200, "the battle to start");
+        game.Manager.World.GetPool<Win>().Add(game.Manager.World.BattleState!.entity);
+        play.StepUntil(() => HudGame.TakesTaps(game.Router, RoutLink.awards), 600, "the awards screen");
+        play.Step(120).Click("AwardsPanel/Buttons/Accept");
+        play.StepUntil(() => state.state.Value == GameState.State.Menu && game.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true }, 1200, "the town");
+    }
+
+    [Fact]
+    public void A_won_battle_s_chest_is_started_waited_out_on_the_clock_opened_and_its_awards_credited()
+    {
+        using var game = new ShippedGame("chests/ChestsConfig.json", "\"openingTime\": 3600", "\"openingTime\": 20");
+        var play = game.Play;
+        var state = game.State;
+        foreach (var location in state.mapState.regions.SelectMany(r => r.locations))
+        foreach (var enemy in location.GetAllUnits())
+            if (!state.mapState.viewedEnemies.Contains(enemy.id)) state.mapState.viewedEnemies.Add(enemy.id);
+        state.chestsState.RemoveAllChests();
+
+        // the second storyline location is the first to award a chest
+        WinStoryline(game);
+        Assert.Empty(state.chestsState.Chests);
+        WinStoryline(game);
+        Assert.Single(state.chestsState.Chests);
+
+        game.Router.GoTo(RoutLink.chests);
+        play.StepUntil(() => HudGame.TakesTaps(game.Router, RoutLink.chests), 600, "the chest screen");
+        play.Step(2).Click(Card + "/Start");
+        // 20 s on the game's clock
+        play.StepUntil(() => state.chestsState.Chests[0].IsCracked.Value, 60 * 25, "the opening to end");
+        play.Step(2);
+        var wallet = game.Manager.World.ShopManager!;
+        double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+        play.Click(Card + "/Open");
+        play.StepUntil(() => HudGame.TakesTaps(game.Router, RoutLink.awardList), 600, "the award list");
+        Assert.Empty(state.chestsState.Chests);
+        // what the list shows is what was credited
+        var listed = game.Router.FindRout(RoutLink.awardList)!.GetData<Tarnwick.Game.Ui.Loot.AwardListInfo>()!.Awards;
+        double goldListed = listed.Where(a => a.type == Tarnwick.Game.Config.Awards.AwardType.Currency && a.currencyType == CurrencyType.Gold).Sum(a => Math.Floor(a.currentValue));
+        Assert.Equal(gold + goldListed, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        // one press a card, then one that takes them all
+        for (int i = 0; i < 20; i++)
+        {
+            play.Step(60);
+            if (game.Router.FindRout(RoutLink.awardList) == null) break;
+            play.Click("AwardListPanel/Buttons/Accept");
+        }
+        play.StepUntil(() => game.Router.FindRout(RoutLink.awardList) == null, 600, "the list to close");
+        Assert.Equal(RoutLink.chests, game.Router.HistoryRouts[^1].Link);
+    }
+}
