@@ -95,4 +95,31 @@ public class ArenaLobbyPlayTests
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
         Assert.NotNull(lobby.Enemy);
     }
+
+    [Fact]
+    public void A_paid_re_roll_pauses_the_countdown_under_its_confirmation_then_searches_a_new_opponent()
+    {
+        using var game = ArenaReady();
+        game.State.arenaState.infoViewed.Value = true;
+        var play = game.Play;
+        play.Click(ArenaButton);
+        play.WaitFor(Lobby + "/Center/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        var lobby = LobbyPanel(game);
+        play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
+        var first = lobby.Enemy;
+        var shop = game.Manager.World.ShopManager!;
+        double crystals = shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value;
+
+        play.Click(Lobby + "/Center/Reroll");
+        play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !game.Router.IsLoading, 600, "the confirmation");
+        float left = lobby.timerContainer!.CurrentTimer!.TimeLeft;
+        play.Step(120);
+        Assert.Equal(left, lobby.timerContainer.CurrentTimer!.TimeLeft, 3);
+
+        play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+        play.StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && lobby.State == ArenaLobbyPanel.LobbyState.Searching, 600, "a new search");
+        Assert.Equal(crystals - game.Manager.World.ArenaManager!.config!.ResetArmyPrice, shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value, 3);
+        play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "the new opponent");
+        Assert.NotSame(first, lobby.Enemy);
+    }
 }
