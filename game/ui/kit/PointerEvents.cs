@@ -30,6 +30,9 @@ public class PointerEvents : Selectable, IPointerClickHandler, ICanvasRaycastFil
     private ReactiveProperty<bool> disableOn = new(false);
     private DragEvents? dragEvents;
 
+    // a run torn down while a screen was loading must not leave the next run's pointer off
+    static PointerEvents() => Engine.Core.FrameLoop.Teardown += ResetGlobal;
+
     /// <summary>The process-wide input lock shared by every element.</summary>
     public static bool GlobalDisableOn
     {

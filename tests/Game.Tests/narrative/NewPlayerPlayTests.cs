@@ -110,7 +110,7 @@ public class NewPlayerPlayTests
         Assert.False(Engine.Ui.EventSystem.InputLocked);
         Assert.Contains("chest", Text(play, "TutorialPointer/Container/Hint/Text"), StringComparison.OrdinalIgnoreCase);
         play.Click(Pointer);
-        play.StepUntil(() => game.CurrentRoute == RoutLink.chests, 600, "the chest room");
+        play.StepUntil(() => game.CurrentRoute == RoutLink.chests && !game.Router.IsLoading, 600, "the chest room");
 
         // progress in the save: the first two tutorials done, reported to analytics
         var saved = Saves.Instance.GetObject<JArray>(SaveKeys.tutorials, null)!;
