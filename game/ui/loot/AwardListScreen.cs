@@ -18,7 +18,8 @@ public static class AwardListScreen
     [ScreenPrefab("ui/screens/awardList")]
     public static SceneObject Build(SceneObject? parent) =>
         Screen<AwardListPanel>("AwardListPanel",
-                Backdrop(),
+                // the list covers the screen it opened over: its cards are read without the rooms behind them
+                Backdrop(PaletteKeys.Screen),
                 Box("Source",
                         Picture("Icon").Stretch().Hidden(),
                         Badge("Badge", 44f).Place(new Vector2(1f, 1f), 44f, 44f, -10f, -10f).Hidden())
