@@ -16,6 +16,8 @@ public static class GameArt
 {
     public const string Prefix = "placeholder/";
 
+    private static string LevelTier(int level) => level >= 10 ? "rarity-legend" : level >= 5 ? "rarity-epic" : "rarity-rare";
+
     private static readonly string[] Families = ["icon", "pin", "room", "badge", "drop", "button", "frame", "bar", "background", "fx", "map", "pack", "flag"];
     private static readonly Dictionary<string, ArtAtlas> Atlases = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
@@ -120,7 +122,10 @@ public static class GameArt
                 return FlagArt.Knows(name) ? () => FlagArt.Draw(name)! : null;
             case "badge":
                 if (name.StartsWith("level-", StringComparison.Ordinal) && int.TryParse(name.AsSpan(6), out int level) && level >= 0)
-                    return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(level >= 10 ? "rarity-legend" : level >= 5 ? "rarity-epic" : "rarity-rare"), null, ArtPalette.Of("glyph")) { Label = level.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = 96 });
+                    return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(LevelTier(level)), null, ArtPalette.Of("glyph")) { Label = level.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = 96 });
+                // the same shield without its number, for a screen that writes the level over it
+                if (name.StartsWith("tier-", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), out int tier) && tier >= 0)
+                    return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(LevelTier(tier)), null, ArtPalette.Of("glyph")) { Size = 96 });
                 return name.Length > 0 && IconCatalogue.Style(name) is { } badgeIcon ? () => IconArt.Draw(badgeIcon with { Size = 96 }) : null;
             case "drop":
                 return Drops.TryGetValue(name, out var drop)

@@ -90,7 +90,7 @@ public static class MenuScreen
 
     private static UiNode PlayerInfo() =>
         new UiNode("PlayerInfo",
-                Picture("Badge", "placeholder/badge/level-0").Size(Badge, Badge).Stretch(),
+                Picture("Badge", "placeholder/badge/tier-0").Size(Badge, Badge).Stretch(),
                 Label("Level", text: "0", style: TextStyle.Heading, paletteKey: MenuPaletteKeys.LevelBadge).Stretch())
             .Component(_ => new PlayerInfoContainer())
             .Then(o =>

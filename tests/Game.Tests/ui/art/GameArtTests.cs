@@ -52,6 +52,7 @@ public class GameArtTests
     [InlineData("placeholder/pin/castle")]
     [InlineData("placeholder/room/")]
     [InlineData("placeholder/badge/level-x")]
+    [InlineData("placeholder/badge/tier--1")]
     [InlineData("placeholder/background/loc_1/horizon")]
     [InlineData("placeholder/button/round")]
     [InlineData("placeholder/vfx/shot-fire")]
@@ -59,6 +60,15 @@ public class GameArtTests
     {
         Assert.False(GameArt.Knows(key));
         Assert.Null(GameArt.SpriteOf(key));
+    }
+
+    [Fact]
+    public void A_level_tier_is_the_level_badge_without_its_number()
+    {
+        // the menu writes the player's level over the tier's shield, so the shield carries no number of its own
+        Assert.True(GameArt.Knows("placeholder/badge/tier-5"));
+        Assert.NotNull(GameArt.SpriteOf("placeholder/badge/tier-5"));
+        Assert.NotSame(GameArt.SpriteOf("placeholder/badge/level-5"), GameArt.SpriteOf("placeholder/badge/tier-5"));
     }
 
     private static readonly string[][] Sheet =
