@@ -1,0 +1,349 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Play;
+using Game.Tests.App;
+using Game.Tests.Content;
+using Game.Tests.Narrative;
+using Game.Tests.Ui.Hud;
+using Game.Tests.Ui.Menu;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Ui.Hud;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Ui.Shop;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Services.Settings;
+
+namespace Game.Tests.Play;
+
+/// <summary>
+/// A new player's first session played by clicks from an empty data folder, then the game quit and
+/// started again over the same folder.
+/// </summary>
+public sealed class FirstHourPlayTests : IDisposable
+{
+    private const string Line = "Dialog/Cloud/Line";
+    private const string Pointer = "TutorialPointer/Container/Tap";
+    private const string Ultimate = "BattlePanel/Bottom/Ultimate";
+    private const string Cards = "BattlePanel/Bottom/Deck/";
+    private const string Settings = "MenuPanel/Settings";
+    private const string SettingsBody = "FragmentsPanel/Stack/SettingsPage/Container/Body/";
+    private const string Flags = "FragmentsPanel/Stack/LanguagesPage/Container/Body/Scroll/Viewport/Flags/";
+    private const string LanguageConfirm = "FragmentsPanel/Stack/LanguagesPage/Container/Body/Confirm";
+    private const string CloseSettings = "FragmentsPanel/Stack/Bar/Close";
+    private const string Shop = "CurrencyPanel/Counters/Shop";
+    private const string CurrencyCards = "ShopPanel/Pages/Items/Viewport/Content/Currency/Cards/";
+    private const string ConfirmCrystals = "SpendCrystalsAlertPanel/Window/Buttons/Confirm";
+
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-first-hour-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost? host;
+    private LogCapture? log;
+
+    public void Dispose()
+    {
+        Quit();
+        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, true);
+    }
+
+    private static CustomAppController App => SceneObject.FindObjectOfType<CustomAppController>()!;
+
+    private static Tarnwick.Game.Ui.Router.Router Router => App.Router!;
+
+    private static GameWorld World => App.GameController!.Manager!.World;
+
+    private static GameState State => World.GameState;
+
+    private static ShoppingManager Wallet => World.ShopManager!;
+
+    private static double Balance(CurrencyType currency) => Wallet.GetCurrencyValue(currency).Value;
+
+    private static RoutId? Top => Router.HistoryRouts.Count > 0 ? Router.HistoryRouts[^1].Link : null;
+
+    /// <summary>The town is the top screen, built, and no screen loads or fades over it: a tap reaches it.</summary>
+    private static bool MenuReady =>
+        Top == RoutLink.menu && Router.FindRout(RoutLink.menu)?.panel is Tarnwick.Game.Ui.Menu.MenuPanel { panelInited.Value: true } && !Router.IsLoading
+        && (!ScreenFader.InstanceExists || ScreenFader.Instance.currentType == FadeType.None && !ScreenFader.Instance.IsFading);
+
+    /// <summary>Starts the game as the desktop does, over this test's data folder, and waits for its menu.</summary>
+    private PlayScript Start()
+    {
+        host = HeadlessHost.Start(seed: 7, dataDir: dataFolder);
+        log = new LogCapture();
+        var play = PlayScript.Headless(host);
+        MenuGame.Boot(play);
+        // an offer the player has not seen yet opens the store over the menu; the player closes it
+        for (int i = 0; i < 5 && !MenuReady; i++)
+        {
+            play.StepUntil(() => MenuReady || (Top == RoutLink.shop && !Router.IsLoading), 3000, $"the menu (the top screen is {Top})");
+            if (Top == RoutLink.shop) play.Click("ShopPanel/Header/Back").Step(30);
+        }
+        play.StepUntil(() => MenuReady, 600, "the menu");
+        return play;
+    }
+
+    /// <summary>Quits as the window's close does: the frame loop shuts down and the game writes its save.</summary>
+    private void Quit()
+    {
+        if (host == null) return;
+        try
+        {
+            log?.Dispose();
+            host.Dispose();
+        }
+        finally
+        {
+            host = null;
+            log = null;
+            BootReset.AfterBoot();
+        }
+    }
+
+    private static bool Shows(string path) => ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
+
+    private static bool TutorialDone(string id) => State.tutorialState.GetTutorialInfo(id)?.completed.Value == true;
+
+    /// <summary>Taps a dialogue's lines until it ends.</summary>
+    private static void TapThroughDialogue(PlayScript play)
+    {
+        for (int i = 0; i < 20 && Shows(Line); i++) play.Click("Dialog/Tap").Step(5);
+        play.StepUntil(() => !Shows(Line), 120, "the dialogue to end");
+    }
+
+    private static BattlePanel? Hud => Router.FindRout(RoutLink.battle)?.panel as BattlePanel;
+
+    /// <summary>
+    /// Plays a storyline battle by taps from its screen to its end: past the dialogues and the new
+    /// enemies it shows first, then every ready card and the ultimate whenever it is charged.
+    /// Returns how often the ultimate was fired and how many units were summoned.
+    /// </summary>
+    private static (int Ultimates, int Summons) PlayBattle(PlayScript play)
+    {
+        play.StepUntil(() => Hud is { panelInited.Value: true }, 3000, "the battle screen");
+        for (int i = 0; i < 3000 && Hud is { Started: false }; i++)
+        {
+            if (HudGame.TakesTaps(Router, RoutLink.newEnemy)) play.Click(HudGame.NewEnemyBack);
+            else if (Shows(Line)) play.Click("Dialog/Tap");
+            play.Step();
+        }
+        var panel = Hud!;
+        Assert.True(panel.Started, "the battle did not start");
+        int ultimates = 0, summons = 0;
+        for (int frame = 0; frame < 60 * 60 * 5 && State.state.Value != GameState.State.Awards; frame += 10)
+        {
+            // what holds the fight on the way: a new enemy's screen, a dialogue
+            if (HudGame.TakesTaps(Router, RoutLink.newEnemy)) play.Click(HudGame.NewEnemyBack);
+            else if (Shows(Line)) play.Click("Dialog/Tap");
+            else if (State.state.Value == GameState.State.Battle) Fight(play, panel, ref ultimates, ref summons);
+            play.Step(10);
+        }
+        Assert.True(State.state.Value == GameState.State.Awards, $"the battle did not end: {State.state.Value}, the top screen {Top}");
+        return (ultimates, summons);
+    }
+
+    /// <summary>One look at the HUD: the ultimate when charged and enemies stand on the lane, then the first ready card.</summary>
+    private static void Fight(PlayScript play, BattlePanel panel, ref int ultimates, ref int summons)
+    {
+        if (panel.ultimateAbility!.IsReady && State.armiesState.EnemyArmy.unitEntities.Count > 0)
+        {
+            play.Click(Ultimate);
+            ultimates++;
+        }
+        int ready = panel.unitPick!.pickSlots.FindIndex(slot => slot.isReady.Value);
+        if (ready < 0) return;
+        var army = State.armiesState.PlayerArmy;
+        int units = army.unitEntities.Count;
+        play.Click(Cards + $"Card[{ready}]").Step(2);
+        if (army.unitEntities.Count > units) summons++;
+    }
+
+    private void AssertNoErrorLogged() =>
+        Assert.Empty(log!.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
+
+    /// <summary>What a restart must give back.</summary>
+    private sealed record Progress(double Gold, double Crystals, int Level, int UnitsUnlocked, bool Sound, string Language);
+
+    private static Progress Now() => new(
+        Balance(CurrencyType.Gold),
+        Balance(CurrencyType.Crystal),
+        State.mapState.GlobalLevel,
+        State.armiesState.Units.Count(u => u.isUnlocked.Value),
+        QJGC.Features!.Settings()!.SfxEnabled,
+        QJGC.Features!.Localization()!.CurrentLanguageCode);
+
+    /// <summary>The first gold pack priced in crystals, with its index among the currency cards on the page.</summary>
+    private static (int Index, ShopItem Item) GoldForCrystals()
+    {
+        var shop = (ShopPanel)Router.FindRout(RoutLink.shop)!.panel!;
+        var cards = shop.currenciesContainer!.ShopCardItems.OfType<CurrencyCardItem>().Where(c => c.SceneObject.ActiveInHierarchy).ToList();
+        int index = cards.FindIndex(c => c.Currency == CurrencyType.Gold && c.ShopItem is { data: { realPurchaseOn: false, currencyType: CurrencyType.Crystal } });
+        Assert.True(index >= 0, "the store offers no gold pack for crystals");
+        return (index, cards[index].ShopItem!);
+    }
+
+    /// <summary>Where a UI element's centre is on the screen, inside the window or not.</summary>
+    private static float CentreX(string path)
+    {
+        var o = ScenePath.Find(path);
+        Engine.Ui.UiScene.Rebuild();
+        return Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(o), o.GetComponentInParent<Engine.Ui.Canvas>()!).Center.X;
+    }
+
+    /// <summary>The menu's Fight button title, as the player reads it under the settings.</summary>
+    private static string FightTitle() => ScenePath.Find("MenuPanel/Fight/Label").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value;
+
+    /// <summary>On the language page: the flag, then the confirmation that appears over it.</summary>
+    private static void PickLanguage(PlayScript play, string code)
+    {
+        play.Click(Flags + $"Flag_{code}/Button").WaitFor(LanguageConfirm).Step(10);
+        play.Click(LanguageConfirm).Step(30);
+    }
+
+    [Fact]
+    public void A_new_player_plays_by_clicks_from_an_empty_data_folder_and_the_restart_resumes_where_they_left()
+    {
+        var play = Start();
+
+        // a new player: the storyline's start, the starting wallet, nothing saved before
+        Assert.Equal(GameState.State.Menu, State.state.Value);
+        var fresh = Now();
+        Assert.Equal("en", fresh.Language);
+        Assert.True(fresh.Sound);
+        Assert.True(fresh.UnitsUnlocked > 0);
+
+        // two storyline battles won by taps, each through its awards screen back to town
+        for (int battle = 1; battle <= 2; battle++)
+        {
+            double gold = Balance(CurrencyType.Gold);
+            play.Click("MenuPanel/Fight");
+            var (_, summons) = PlayBattle(play);
+            Assert.True(summons > 0, $"no unit summoned in battle {battle}");
+            Assert.Equal(BattleFinishState.Win, State.LastBattleFinishState);
+            play.StepUntil(() => HudGame.TakesTaps(Router, RoutLink.awards), 600, "the awards screen").Step(120);
+            play.Click("AwardsPanel/Buttons/Accept").StepUntil(() => MenuReady, 1200, "the menu after the awards");
+            Assert.Equal(fresh.Level + battle, State.mapState.GlobalLevel);
+            Assert.True(Balance(CurrencyType.Gold) > gold, $"battle {battle} brought no gold");
+        }
+        fresh = Now();
+
+        // the map: the storyline locations, back to the menu
+        play.Click("MenuPanel/Map").StepUntil(() => Top == RoutLink.map && !Router.IsLoading, 600, "the map");
+        play.WaitFor("MapPanel/Regions/Scroll/Map/reg_dustway/rl_story_1");
+        play.Click("MapPanel/Back").StepUntil(() => MenuReady, 600, "the menu after the map");
+        Assert.Equal(fresh.Level, State.mapState.GlobalLevel);
+
+        // the store: a gold pack for crystals, answered on the crystal question
+        play.Click(Shop).StepUntil(() => Top == RoutLink.shop && !Router.IsLoading, 600, "the store").Step(40);
+        var (card, pack) = GoldForCrystals();
+        double price = pack.data.price;
+        Assert.True(fresh.Crystals >= price, $"a new player cannot pay {price} crystals");
+        string buy = CurrencyCards + $"Card[{card}]/Buttons/Buy";
+        // the pack is further along the page: the player drags it into view
+        for (int i = 0; i < 20 && CentreX(buy) > Screen.Width * 0.8f; i++)
+            play.Drag("ShopPanel/Pages/Items", new System.Numerics.Vector2(-300f, 0f)).Step(30);
+        play.Click(buy).WaitFor(ConfirmCrystals);
+        Assert.Equal(fresh.Gold, Balance(CurrencyType.Gold));
+        play.Click(ConfirmCrystals).Step(60);
+        Assert.Equal(fresh.Crystals - price, Balance(CurrencyType.Crystal));
+        Assert.True(Balance(CurrencyType.Gold) > fresh.Gold, "the pack gave no gold");
+        play.Click("ShopPanel/Header/Back").StepUntil(() => MenuReady, 600, "the menu after the store");
+
+        // the settings: sound off, the language to Russian and back
+        play.Click(Settings).WaitFor(SettingsBody + "Switches/Sound/Switch").Step(60);
+        play.Click(SettingsBody + "Switches/Sound/Switch").Step(10);
+        Assert.False(QJGC.Features!.Settings()!.SfxEnabled);
+        play.Click(SettingsBody + "Right/Language/Button").WaitFor(Flags + "Flag_ru/Button").Step(60);
+        string fight = FightTitle();
+        PickLanguage(play, "ru");
+        Assert.Equal("ru", QJGC.Features!.Localization()!.CurrentLanguageCode);
+        Assert.Matches("[А-Яа-яЁё]", FightTitle());
+        PickLanguage(play, "en");
+        Assert.Equal("en", QJGC.Features!.Localization()!.CurrentLanguageCode);
+        Assert.Equal(fight, FightTitle());
+        play.Click(CloseSettings).StepUntil(() => MenuReady && ScenePath.TryFind(SettingsBody + "Switches", out _) == null, 600, "the settings to close");
+
+        var left = Now();
+        Assert.False(left.Sound);
+
+        // quit, then start again over the same folder
+        AssertNoErrorLogged();
+        Quit();
+        Assert.True(Directory.EnumerateFileSystemEntries(dataFolder).Any(), "the quit wrote nothing");
+        play = Start();
+        Assert.Equal(left, Now());
+
+        // the resumed game plays on: the storyline battle starts from the menu's Fight
+        play.Click("MenuPanel/Fight").StepUntil(() => State.state.Value == GameState.State.Battle, 600, "the battle to start");
+        play.StepUntil(() => Hud is { panelInited.Value: true } && !Router.IsLoading, 600, "the battle screen");
+        AssertNoErrorLogged();
+    }
+
+    [Fact]
+    public void The_opening_dialogue_and_the_tutorial_lead_a_new_player_into_the_first_battle_and_a_restart_keeps_what_they_did()
+    {
+        using var on = new NarrativeOn();
+        var play = Start();
+
+        // the opening dialogue over the menu, the first tutorial waiting under it
+        play.StepUntil(() => Shows(Line), 600, "the opening dialogue");
+        Assert.Equal("tut_first_fight", App.Tutorial!.currentTutorial.Value?.data.Id);
+        Assert.False(Shows(Pointer));
+        TapThroughDialogue(play);
+
+        // the tutorial's pointer on the Fight button: its tap starts the storyline battle
+        play.StepUntil(() => Shows(Pointer), 300, "the fight pointer");
+        double crystals = Balance(CurrencyType.Crystal);
+        play.Click(Pointer);
+
+        // the battle opens held on its dialogue; the second answer grants crystals
+        play.StepUntil(() => Shows("Dialog/Answers/Answer1") && !Router.IsLoading, 1200, "the battle dialogue").Step(30);
+        Assert.Equal(GameState.State.NarrativeIdle, State.state.Value);
+        Assert.True(TutorialDone("tut_first_fight"));
+        play.Click("Dialog/Answers/Answer1").Step(3);
+        Assert.Equal(crystals + 30, Balance(CurrencyType.Crystal));
+        TapThroughDialogue(play);
+        Assert.Equal("tut_first_chest", App.Tutorial!.currentTutorial.Value?.data.Id);
+        int level = State.mapState.GlobalLevel;
+        double gold = Balance(CurrencyType.Gold);
+
+        // the battle: summons by the cards, the ultimate, the win
+        var (ultimates, summons) = PlayBattle(play);
+        Assert.True(summons >= 2, $"{summons} units summoned");
+        Assert.True(ultimates >= 1, "the ultimate was never fired");
+        Assert.Equal(GameState.State.Awards, State.state.Value);
+        Assert.Equal(BattleFinishState.Win, State.LastBattleFinishState);
+
+        // the awards screen books the win; its Accept leads back to town
+        play.StepUntil(() => HudGame.TakesTaps(Router, RoutLink.awards), 600, "the awards screen").Step(120);
+        Assert.Equal(level + 1, State.mapState.GlobalLevel);
+        play.Click("AwardsPanel/Buttons/Accept").StepUntil(() => MenuReady, 1200, "the menu after the awards");
+        Assert.True(Balance(CurrencyType.Gold) > gold, "the win brought no gold");
+        level = State.mapState.GlobalLevel;
+
+        // the tutorial's pointer leads to the chest room
+        play.StepUntil(() => Shows(Pointer), 600, "the chest pointer");
+        play.Click(Pointer).StepUntil(() => Top == RoutLink.chests && !Router.IsLoading, 600, "the chest room").Step(60);
+        Assert.True(TutorialDone("tut_first_chest"));
+        int chests = State.chestsState.Chests.Count;
+        play.Click("ChestPanel/Header/Back").StepUntil(() => MenuReady, 600, "the menu after the chest room");
+        Assert.Equal("tut_first_upgrade", App.Tutorial!.currentTutorial.Value?.data.Id);
+        AssertNoErrorLogged();
+
+        // quit, start again
+        Quit();
+        play = Start();
+        play.Step(120);
+        Assert.Equal(GameState.State.Menu, State.state.Value);
+        Assert.Equal(crystals + 30, Balance(CurrencyType.Crystal));
+        Assert.Equal(level, State.mapState.GlobalLevel);
+        Assert.True(TutorialDone("tut_first_fight"));
+        Assert.False(Shows(Line));
+        Assert.True(TutorialDone("tut_first_chest"));
+        Assert.Equal("tut_first_upgrade", App.Tutorial!.currentTutorial.Value?.data.Id);
+        Assert.Equal(chests, State.chestsState.Chests.Count);
+        AssertNoErrorLogged();
+    }
+}
