@@ -47,15 +47,7 @@ public sealed class AppUpdateAlertController : ClosableAlertController<AppUpdate
     protected override void ProcessHide()
     {
         base.ProcessHide();
-        if (canvasGroup == null)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        canvasGroup.TweenAlpha(0f, FadeTime).OnComplete(() =>
-        {
-            if (!IsDestroyed) SceneObject.Destroy(SceneObject);
-        });
+        FadeOutAndDestroy(canvasGroup);
     }
 
     protected override void OnDestroy()

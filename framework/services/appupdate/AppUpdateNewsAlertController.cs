@@ -72,16 +72,7 @@ public sealed class AppUpdateNewsAlertController : ClosableAlertController<AppUp
     protected override void ProcessHide()
     {
         base.ProcessHide();
-        if (canvasGroup == null)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Tween.Kill(canvasGroup);
-        canvasGroup.TweenAlpha(0f, FadeTime).OnComplete(() =>
-        {
-            if (!IsDestroyed) SceneObject.Destroy(SceneObject);
-        });
+        FadeOutAndDestroy(canvasGroup);
     }
 
     protected override void OnDestroy()

@@ -61,16 +61,7 @@ public abstract class RateAlertViewBase<T> : ClosableAlertController<T> where T 
     {
         base.ProcessHide();
         ReturnAlert();
-        if (canvasGroup == null)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Tween.Kill(canvasGroup);
-        canvasGroup.TweenAlpha(0f, FadeTime).OnComplete(() =>
-        {
-            if (!IsDestroyed) SceneObject.Destroy(SceneObject);
-        });
+        FadeOutAndDestroy(canvasGroup);
     }
 
     protected override void OnDestroy()

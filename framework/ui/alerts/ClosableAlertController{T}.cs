@@ -64,4 +64,21 @@ public abstract class ClosableAlertController<T> : AlertController<T>, IBackPres
         Tween.Kill(bgCanvas);
         bgCanvas.TweenAlpha(alpha, FadeTime).SetTarget(bgCanvas);
     }
+
+    /// <summary>Fades the group out and then destroys the view (at once without a group); <paramref name="faded"/> runs just before.</summary>
+    protected void FadeOutAndDestroy(CanvasGroup? group, Action? faded = null)
+    {
+        if (group == null)
+        {
+            faded?.Invoke();
+            Engine.Core.SceneObject.Destroy(SceneObject);
+            return;
+        }
+        Tween.Kill(group);
+        group.TweenAlpha(0f, FadeTime).OnComplete(() =>
+        {
+            faded?.Invoke();
+            if (!IsDestroyed) Engine.Core.SceneObject.Destroy(SceneObject);
+        });
+    }
 }

@@ -67,16 +67,7 @@ public sealed class BadgeAlertController : ClosableAlertController<BadgeAlert>
     {
         base.ProcessHide();
         ReturnAlert();
-        if (canvasGroup == null)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Tween.Kill(canvasGroup);
-        canvasGroup.TweenAlpha(0f, FadeTime).OnComplete(() =>
-        {
-            if (!IsDestroyed) SceneObject.Destroy(SceneObject);
-        });
+        FadeOutAndDestroy(canvasGroup);
     }
 
     protected override void OnDestroy()

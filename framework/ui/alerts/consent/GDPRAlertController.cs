@@ -96,18 +96,8 @@ public sealed class GDPRAlertController : ClosableAlertController<GDPRAlert>
     protected override void ProcessHide()
     {
         base.ProcessHide();
-        if (canvasGroup == null)
-        {
-            ReturnAlert();
-            Engine.Core.SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Tween.Kill(canvasGroup);
-        canvasGroup.TweenAlpha(0f, FadeTime).OnComplete(() =>
-        {
-            ReturnAlert();
-            if (!IsDestroyed) Engine.Core.SceneObject.Destroy(SceneObject);
-        });
+        // the next alert waits until the card has faded out
+        FadeOutAndDestroy(canvasGroup, ReturnAlert);
     }
 
     protected override void OnDestroy()
