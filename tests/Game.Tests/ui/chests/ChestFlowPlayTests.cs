@@ -38,11 +38,12 @@ public class ChestFlowPlayTests
             if (!state.mapState.viewedEnemies.Contains(enemy.id)) state.mapState.viewedEnemies.Add(enemy.id);
         state.chestsState.RemoveAllChests();
 
-        // the second storyline location is the first to award a chest
+        // the first storyline win gives the recruit's crate, the second the wooden chest
         WinStoryline(game);
-        Assert.Empty(state.chestsState.Chests);
+        Assert.Equal("ch_recruit", Assert.Single(state.chestsState.Chests).data.Id);
+        state.chestsState.RemoveAllChests();
         WinStoryline(game);
-        Assert.Single(state.chestsState.Chests);
+        Assert.Equal("ch_wooden", Assert.Single(state.chestsState.Chests).data.Id);
 
         game.Router.GoTo(RoutLink.chests);
         play.StepUntil(() => HudGame.TakesTaps(game.Router, RoutLink.chests), 600, "the chest screen");
