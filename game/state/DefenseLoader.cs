@@ -5,7 +5,11 @@ using Tarnwick.Game.Config;
 
 namespace Tarnwick.Game.State;
 
-/// <summary>Reads and writes the player's defense "df": its blueprint id and level.</summary>
+/// <summary>
+/// Reads and writes the player's defense "df": its blueprint id and level, and whether it is built
+/// ("abl") and when its running craft ends ("t"), so a craft survives a restart. A save without the
+/// last two reads as not built and no craft running.
+/// </summary>
 public static class DefenseLoader
 {
     public static void Load(ArmiesState state)
@@ -22,7 +26,9 @@ public static class DefenseLoader
         var modules = blueprint.Get<DefenseModules>();
         // The same rule as an upgrade: the last level is reached once the level reaches the table's row count.
         bool maximum = level >= (Configs.Blueprints?.DefenseUpgradeLevels.Count ?? 0);
-        var defense = new DefenseInfo(blueprint, Module(modules.passiveModule, level), Module(modules.ultimateModule, level), level, false, false, false, maximum, 0);
+        bool available = UnitsLoader.ReadBool(entry, SaveKeys.availableKey);
+        long createTime = SavedCreateTime.Read(entry, $"defense '{blueprint.Id}'");
+        var defense = new DefenseInfo(blueprint, Module(modules.passiveModule, level), Module(modules.ultimateModule, level), level, false, available, false, maximum, createTime);
         defense.SetDefenseSkinPreset(state.DefenseSkin?.Preset, null, null, null);
         state.DefenseInfo = defense;
     }
@@ -35,7 +41,13 @@ public static class DefenseLoader
     {
         var d = state.DefenseInfo;
         if (d == null) return;
-        Saves.Instance.PutObject(SaveKeys.defense, new JObject { [SaveKeys.idKey] = d.id, [SaveKeys.levelKey] = d.level.Value });
+        Saves.Instance.PutObject(SaveKeys.defense, new JObject
+        {
+            [SaveKeys.idKey] = d.id,
+            [SaveKeys.levelKey] = d.level.Value,
+            [SaveKeys.availableKey] = d.isAvailable.Value,
+            [SaveKeys.timeKey] = SavedCreateTime.Write(d.createTime),
+        });
     }
 
     private static UnitInfo? Module(ModuleData? module, int level) =>

@@ -1,6 +1,4 @@
-using Engine.Core;
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Tarnwick.Game.State;
 
@@ -20,7 +18,7 @@ public static class TowersSetLoader
             if (tower == null) continue;
             float health = LocationFactory.Read(entry, SaveKeys.healthKey, 0f);
             set.Add(new TowerInfo(UnitsLoader.ReadInt(entry, SaveKeys.slotId), tower, health,
-                UnitsLoader.ReadBool(entry, SaveKeys.availableKey), ReadCreateTime(entry, id)));
+                UnitsLoader.ReadBool(entry, SaveKeys.availableKey), SavedCreateTime.Read(entry, $"tower '{id}'")));
         }
         return set;
     }
@@ -36,19 +34,9 @@ public static class TowersSetLoader
                 [SaveKeys.slotId] = t.slotId,
                 [SaveKeys.healthKey] = t.currentHealth,
                 [SaveKeys.availableKey] = t.isAvailable.Value,
-                [SaveKeys.timeKey] = t.createTime != 0 ? new PLong(t.createTime).ToString() : "",
+                [SaveKeys.timeKey] = SavedCreateTime.Write(t.createTime),
             });
         }
         Saves.Instance.PutObject(SaveKeys.towersSet, array);
-    }
-
-    /// <summary>A text that fails its check is reported and reads as no running creation.</summary>
-    private static long ReadCreateTime(JObject entry, string? id)
-    {
-        string? text = entry[SaveKeys.timeKey] is JValue { Type: JTokenType.String } v ? (string?)v : null;
-        if (string.IsNullOrEmpty(text)) return 0;
-        if (PLong.TryParse(text, out var value)) return value.Value;
-        Log.Error($"The saved creation time of tower '{id}' failed its check and was dropped.");
-        return 0;
     }
 }

@@ -12,6 +12,8 @@ internal static class BootReset
     public static void AfterBoot()
     {
         QJGC.Dispose();
+        // One clock module per process: the next boot is a new process and reads its clock from the save.
+        Tarnwick.GameCore.Kernel.Chronometer.TimeModule.Unload();
         Tarnwick.GameCore.Backend.Client.KLOV.Dispose();
         Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = null;
         ConfigTexts.SetDeliveredSource(null);

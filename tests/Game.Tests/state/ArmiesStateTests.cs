@@ -227,6 +227,43 @@ public class ArmiesStateTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("tower"));
     }
 
+    [Theory]
+    // a save written before the defense kept its craft: not built, nothing running
+    [InlineData("""{ "i": "keep", "l": 1 }""", false, 0L, false)]
+    [InlineData("""{ "i": "keep", "l": 1, "abl": true, "t": "" }""", true, 0L, false)]
+    [InlineData("""{ "i": "keep", "l": 1, "abl": false, "t": "CRAFT" }""", false, 1600L, false)]
+    [InlineData("""{ "i": "keep", "l": 1, "abl": false, "t": "TAMPERED" }""", false, 0L, true)]
+    public void The_defense_reads_back_whether_it_is_built_and_when_its_craft_ends(string saved, bool built, long craftEnd, bool reported)
+    {
+        var craft = new Tarnwick.GameCore.Kernel.ProtectedNumbers.PLong(1600).ToString();
+        var fields = craft.Split('|');
+        var tampered = $"{fields[0]}|{long.Parse(fields[1]) ^ 1}|{fields[2]}";
+        Saves.Instance.PutObject(SaveKeys.defense, JObject.Parse(saved.Replace("CRAFT", craft).Replace("TAMPERED", tampered)));
+        using var log = new LogCapture();
+
+        var d = Load().DefenseInfo!;
+
+        Assert.Equal((1, built, craftEnd, craftEnd != 0), (d.level.Value, d.isAvailable.Value, d.createTime, d.IsCreate.Value));
+        Assert.Equal(reported, log.Lines.Any(l => l.Level == LogLevel.Error && l.Message.Contains("defense 'keep'")));
+    }
+
+    [Fact]
+    public void A_defense_saved_mid_craft_loads_with_the_same_craft_and_once_built_stays_built()
+    {
+        var s = Load();
+        s.DefenseInfo!.StartCreateTimer(600);
+        s.SaveDefense();
+        var again = Load().DefenseInfo!;
+        Assert.Equal((true, 1600L, false), (again.IsCreate.Value, again.createTime, again.isAvailable.Value));
+
+        again.StopCreateTimer();
+        again.isAvailable.Value = true;
+        s.DefenseInfo = again;
+        s.SaveDefense();
+        var built = Load().DefenseInfo!;
+        Assert.Equal((false, 0L, true), (built.IsCreate.Value, built.createTime, built.isAvailable.Value));
+    }
+
     [Fact]
     public void Unknown_skins_and_towers_are_reported_and_still_saved()
     {

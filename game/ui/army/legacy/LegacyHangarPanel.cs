@@ -127,6 +127,7 @@ public sealed class LegacyHangarPanel : BasePanel
                 shopManager?.TakeCurrency(price.currencyType, new CurrencyAmount(price.currentValue), false, null);
             SfxManager.Play(UISfx.CraftStart);
             defense.StartCreateTimer(craftInfo.time);
+            SaveCraft();
         }
         if (craftTimerContainer != null)
         {
@@ -166,7 +167,7 @@ public sealed class LegacyHangarPanel : BasePanel
         if (defense == null || !defense.IsCreate.Value) return;
         defense.StopCreateTimer();
         defense.isAvailable.Value = true;
-        SaveGameState();
+        SaveCraft();
         UpdateInfo();
     }
 
@@ -175,6 +176,16 @@ public sealed class LegacyHangarPanel : BasePanel
         if (currentDefenseCard == null) return;
         defensesContainer?.SetCurrentUnit(currentDefenseCard);
         UpdateInfo();
+    }
+
+    /// <summary>
+    /// A paid or finished craft is written at once, in the same save as the wallet it took from:
+    /// a quit before the screen closes keeps both.
+    /// </summary>
+    private void SaveCraft()
+    {
+        gameState?.armiesState.SaveDefense();
+        Saves.Instance.Save(Tarnwick.GameCore.Save.SavePriority.Important);
     }
 
     private List<AwardData> Price() =>

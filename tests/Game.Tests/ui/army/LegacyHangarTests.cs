@@ -6,6 +6,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Ui.Army.Legacy;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel.Chronometer;
 
 namespace Game.Tests.Ui.Army;
 
@@ -15,8 +16,8 @@ public class LegacyHangarTests
     private const string Defense = "\"$type\": \"Tarnwick.Game.Blueprints.DefenseBlueprint, Tarnwick.Game\"";
     private const int Price = 1500;
 
-    private static ShippedGame Game() => new(Path.Combine("blueprints_v2", "BlueprintsConfig.json"), Defense,
-        Defense + " }, { \"$type\": \"Tarnwick.Game.Blueprints.CraftBlueprint, Tarnwick.Game\", \"time\": 600, \"priceResources\": [ { \"value\": " + Price + ", \"currencyType\": 3 } ]");
+    private static ShippedGame Game(string? dataDir = null) => new(Path.Combine("blueprints_v2", "BlueprintsConfig.json"), Defense,
+        Defense + " }, { \"$type\": \"Tarnwick.Game.Blueprints.CraftBlueprint, Tarnwick.Game\", \"time\": 600, \"priceResources\": [ { \"value\": " + Price + ", \"currencyType\": 3 } ]", dataDir);
 
     private static LegacyHangarPanel Open(ShippedGame game)
     {
@@ -108,5 +109,68 @@ public class LegacyHangarTests
         // not built yet: health and armor rows show
         Assert.Contains(Tarnwick.Game.Config.Props.PropType.THealth, panel.defensePropsContainer!.props.Keys);
         Assert.Contains(Tarnwick.Game.Config.Props.PropType.TArmor, panel.defensePropsContainer.props.Keys);
+    }
+
+    [Fact]
+    public void A_craft_left_running_at_quit_is_still_running_after_a_restart_and_finishes_once_its_time_is_up()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-defense-craft-" + Guid.NewGuid().ToString("N"));
+        // the device's clock, which the game's play clock follows across a restart
+        long clock = 1_900_000_000;
+        DeviceClock.UtcNowSource = () => clock;
+        DeviceClock.SinceStartupSource = () => clock - 1_899_000_000;
+        try
+        {
+            long craftEnd;
+            using (var game = Game(folder))
+            {
+                var wallet = game.Manager.World.ShopManager!;
+                wallet.ResetCurrency(CurrencyType.Resource, false);
+                wallet.AddCurrency(CurrencyType.Resource, Price, false);
+                Open(game);
+                game.Play.Click("LegacyHangarPanel/Craft/Order/Start").Step(2);
+                craftEnd = game.State.armiesState.DefenseInfo!.createTime;
+                Assert.InRange(craftEnd - Tarnwick.Game.App.GameTime.TotalTime, 598, 600);
+                // quit with the screen still open
+            }
+
+            clock += 60;
+            using (var game = Game(folder))
+            {
+                var defense = game.State.armiesState.DefenseInfo!;
+                Assert.True(defense.IsCreate.Value);
+                Assert.Equal(craftEnd, defense.createTime);
+                Assert.False(defense.isAvailable.Value);
+                Assert.Equal(0, game.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Resource).Value);
+                var panel = Open(game);
+                Assert.True(panel.craftTimerContainer!.SceneObject.ActiveInHierarchy);
+                Assert.InRange(craftEnd - Tarnwick.Game.App.GameTime.TotalTime, 530, 541);
+                Assert.StartsWith("08:", panel.craftTimerContainer.value!.Value);
+            }
+            clock += 600;
+            using (var game = Game(folder))
+            {
+                var panel = Open(game);
+                game.Play.Step(3);
+                var defense = game.State.armiesState.DefenseInfo!;
+                Assert.False(defense.IsCreate.Value);
+                Assert.True(defense.isAvailable.Value);
+                Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Select", out _) is { ActiveInHierarchy: true });
+                Assert.False(panel.craftTimerContainer!.SceneObject.ActiveInHierarchy);
+            }
+
+            // built stays built: nothing to craft or pay for again
+            using (var game = Game(folder))
+            {
+                var defense = game.State.armiesState.DefenseInfo!;
+                Assert.True(defense.isAvailable.Value);
+                Assert.False(defense.IsCreate.Value);
+            }
+        }
+        finally
+        {
+            DeviceClock.Reset();
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
     }
 }

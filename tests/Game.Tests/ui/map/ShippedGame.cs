@@ -21,12 +21,13 @@ internal sealed class ShippedGame : IDisposable
     public readonly PlayScript Play;
     public readonly LogCapture Log = new();
 
-    public ShippedGame(string? file = null, string? find = null, string? replace = null)
+    /// <param name="dataDir">The player's data folder; a game started again over the same folder is a restart.</param>
+    public ShippedGame(string? file = null, string? find = null, string? replace = null, string? dataDir = null)
     {
         if (file != null) edited = ShippedContent.LoadEdited(file, find!, replace!);
         Folders.StreamingAssetsPath = edited?.Root ?? ShippedContent.ShippedRoot;
         Saves.ResetInstance();
-        Host = HeadlessHost.Start();
+        Host = HeadlessHost.Start(dataDir: dataDir);
         Play = PlayScript.Headless(Host);
         GameBoot.Register();
         SceneManager.LoadSceneAdditiveAsync(GameBoot.BootSceneName);
