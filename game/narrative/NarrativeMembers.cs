@@ -1,12 +1,14 @@
+using System.Reflection;
 using Engine.Core;
 using Tarnwick.GameCore.Util.Reflection;
 
 namespace Tarnwick.Game.Narrative;
 
 /// <summary>
-/// The screen members content reaches by "/"-separated path. Only a member carrying the expected
-/// mark answers at the end of a path, so content cannot call or read anything else; a path that
-/// leads nowhere is logged and gives nothing.
+/// The screen members content reaches by "/"-separated path. Every step of the way is a field or
+/// property marked as a narrative target, and the last member carries the mark the caller expects,
+/// so content can neither call nor read anything else (no method runs mid-path); a path that leads
+/// nowhere is logged and gives nothing.
 /// </summary>
 public static class NarrativeMembers
 {
@@ -15,10 +17,15 @@ public static class NarrativeMembers
         if (screen == null || member == null || string.IsNullOrEmpty(member.path)) return null;
         try
         {
-            return ReflectionUtils.InvokeMember<TMark>(screen, member);
+            string[] segments = member.path.Split('/');
+            object? current = screen;
+            for (int i = 0; i < segments.Length - 1; i++) current = Through(current, segments[i], member.path);
+            if (current == null) throw new MissingMemberException($"No object on the way to \"{member.path}\".");
+            var last = new MemberData(segments[^1], member.parameters, member.valueType, member.attr);
+            return ReflectionUtils.InvokeMember<TMark>(current, last);
         }
-        catch (Exception e) when (e is MissingMemberException or ArgumentException or System.Reflection.TargetException
-                                      or System.Reflection.TargetParameterCountException or System.Reflection.TargetInvocationException)
+        catch (Exception e) when (e is MissingMemberException or ArgumentException or TargetException
+                                      or TargetParameterCountException or TargetInvocationException)
         {
             Log.Warning($"{owner}: '{member.path}' does not resolve on {screen.GetType().Name}: {e.Message}");
             return null;
@@ -34,4 +41,17 @@ public static class NarrativeMembers
             SceneObject o => o.GetComponent<T>(),
             _ => null,
         };
+
+    /// <summary>One step along a path: only a field or property marked as a narrative target is read.</summary>
+    private static object? Through(object? current, string name, string path)
+    {
+        if (current == null) throw new MissingMemberException($"No object on the way to \"{path}\".");
+        foreach (var m in current.GetType().GetMember(name, ReflectionUtils.instanceFlags))
+        {
+            if (!m.IsDefined(typeof(NarrativeTargetAttribute), true)) continue;
+            if (m is FieldInfo f) return f.GetValue(current);
+            if (m is PropertyInfo { CanRead: true } p && p.GetIndexParameters().Length == 0) return p.GetValue(current);
+        }
+        throw new MissingMemberException(current.GetType().FullName, name + " (not a marked field or property)");
+    }
 }

@@ -135,7 +135,8 @@ public sealed class TutorialController : Component
         var step = currentStep.Value;
         if (step == null || step.PanelGO != null || CreatingStep || !IsTarget(step, panel)) return;
         step.SetTargetCanvas(panel);
-        if (step.awaitEvent != null)
+        // an awaited event already remembered as happened no longer holds the step
+        if (step.awaitEvent is { completed: false })
         {
             step.SubscribeToAwaitEvent(() => _ = CreateCurrentStep());
             step.InvokeInitMethod();

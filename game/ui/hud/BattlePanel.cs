@@ -22,7 +22,7 @@ public sealed class BattlePanel : BasePanel
     public WavePlayersContainer? wavePlayerContainer;
     public ArenaPlayersContainer? arenaPlayerContainer;
     public TriangleInfoButton? triangleButton;
-    public UltimateAbilitySlot? ultimateAbility;
+    [NarrativeTarget] public UltimateAbilitySlot? ultimateAbility;
     public UnitPickContainer? unitPick;
     public ManaContainer? manaInfo;
     public UpgradeManaButton? manaButton;
@@ -40,7 +40,7 @@ public sealed class BattlePanel : BasePanel
 
     public WaveBattleState? WaveBattleState => world?.BattleState as WaveBattleState;
 
-    public UnitPickSlot? FirstPickSlot => unitPick is { pickSlots.Count: > 0 } pick ? pick.pickSlots[0] : null;
+    [NarrativeTarget] public UnitPickSlot? FirstPickSlot => unitPick is { pickSlots.Count: > 0 } pick ? pick.pickSlots[0] : null;
 
     public int? AirDropEnergy => AirDrop(DropType.Mana);
 

@@ -103,12 +103,14 @@ public sealed class UltimateAbilitySlot : BaseContainer
         TutorialController.CastEvent(TutorialEvent.UltimateAbilityFilled);
     }
 
+    [NarrativeComplete]
     public void ApplyActiveSkill()
     {
         if (skillEntity.EntityCheck()) skillEntity.Get<ApplyActiveSkill>();
     }
 
     /// <summary>The skill's recharge is left at <see cref="TutorialRechargeTime"/> seconds.</summary>
+    [NarrativeInit]
     public void InitUltimateRecharge()
     {
         if (!skillEntity.EntityCheck() || !skillEntity.Has<Recharge>()) return;

@@ -74,6 +74,7 @@ public sealed class UnitPickSlot : BaseContainer
         gameController?.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(Disposables);
     }
 
+    [NarrativeComplete]
     public void SlotClickEvent() => OnPick.OnNext(this);
 
     /// <summary>Shows a unit on the card; the same unit again changes nothing.</summary>

@@ -29,7 +29,7 @@ public sealed partial class MenuPanel : BasePanel
     /// <summary>The tutorial that introduces chests; its completion leads to the notification question.</summary>
     public const string ChestTutorialId = "ea2b3da1dc14ef741a37448699c0ea1a";
 
-    public MenuBackgroundController? backgroundController;
+    [NarrativeTarget] public MenuBackgroundController? backgroundController;
     public PlayerInfoContainer? playerInfoContainer;
     public OfferIconsContainer? offerIconsContainer;
     [NarrativeTarget] public FightButton? fightButton;

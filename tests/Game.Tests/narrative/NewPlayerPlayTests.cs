@@ -5,6 +5,7 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Hud;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.NarrativeView;
 using Tarnwick.Game.Ui.Router;
@@ -36,10 +37,6 @@ public class NewPlayerPlayTests
         play.StepUntil(() => Shows(Line), 600, "the opening dialogue");
         Assert.StartsWith("So you are the new commander", Text(play, Line));
         Assert.Equal("CAPTAIN HALE", Text(play, "Dialog/Cloud/Name"));
-        play.Step(30);
-        var cast = SceneObject.FindObjectOfType<CharactersContainer>()!;
-        var fig = cast.Figures["captain"];
-        if (cast == null) throw new Exception($"DBG data={fig.Skeleton?.SkeletonData != null} act={fig.SceneObject.ActiveInHierarchy} gact={fig.Skeleton?.SceneObject.ActiveInHierarchy} scale={fig.SceneObject.Transform.LocalScale} gscale={fig.Skeleton?.SceneObject.Transform.LocalScale} pos={fig.SceneObject.Transform.Position} size={Engine.Ui.RectTransform.Of(fig.SceneObject).SizeDelta} color={fig.Skeleton?.Color} logs={string.Join(" | ", game.Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).Take(6))}");
         Assert.Equal("tut_first_fight", tutorial.currentTutorial.Value?.data.Id);
         Assert.False(Shows(Pointer));
         for (int i = 0; i < 3; i++) play.Click("Dialog/Tap").Step(3);
@@ -68,16 +65,15 @@ public class NewPlayerPlayTests
         }
         play.Click(Pointer);
         play.StepUntil(() => Probe() || game.State.state.Value is GameState.State.Battle or GameState.State.NarrativeIdle, 1200, "the battle to start");
-        Assert.Equal("tut_first_chest", tutorial.currentTutorial.Value?.data.Id);
-        Assert.True(sawCreating || tutorial.currentStep.Value?.PanelGO != null);
-        Assert.False(openWhileCreating);
+        Assert.Equal("tut_first_battle", tutorial.currentTutorial.Value?.data.Id);
 
         // the first battle's question: the second answer grants 30 crystals, once
         play.StepUntil(() => Probe() || (Shows("Dialog/Answers/Answer1") && !game.Router.IsLoading), 1200, "the battle dialogue");
         play.Step(30);
         Assert.False(openWhileCreating);
-        // the chest step belongs to the menu: its view is hidden while the battle is the screen
-        Assert.False(tutorial.currentStep.Value?.PanelGO?.ActiveInHierarchy ?? false);
+        // the summon step waits for a ready card: no view while the dialogue holds the battle
+        Assert.Equal("step_summon", tutorial.currentStep.Value?.data.entityId);
+        Assert.Null(tutorial.currentStep.Value?.PanelGO);
         Assert.Equal(GameState.State.NarrativeIdle, game.State.state.Value);
         double crystals = shop.GetCurrencyValue(CurrencyType.Crystal).Value;
         play.Click("Dialog/Answers/Answer1").Step(3);
@@ -88,9 +84,39 @@ public class NewPlayerPlayTests
         play.StepUntil(() =>
         {
             if (Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.newEnemy)) play.Click(Game.Tests.Ui.Hud.HudGame.NewEnemyBack);
-            return game.State.state.Value == GameState.State.Battle && game.Manager.World.BattleState?.started.Value == true;
+            return game.Manager.World.BattleState?.started.Value == true;
         }, 900, "the battle to go on");
         Assert.Equal(crystals + 30, shop.GetCurrencyValue(CurrencyType.Crystal).Value);
+
+        // the first ready card: the pointer over it holds the battle, its tap summons the unit
+        var hud = (BattlePanel)game.Router.FindRout(RoutLink.battle)!.panel!;
+        var army = game.State.armiesState.PlayerArmy;
+        play.StepUntil(() => Probe() || Shows(Pointer), 60 * 30, "the summon pointer");
+        Assert.True(sawCreating || tutorial.currentStep.Value?.PanelGO != null);
+        Assert.False(openWhileCreating);
+        Assert.True(hud.FirstPickSlot!.isReady.Value);
+        AssertPointsAt(play, "BattlePanel/Bottom/Deck/Card[0]");
+        Assert.Equal(GameState.State.NarrativeIdle, game.State.state.Value);
+        int units = army.unitEntities.Count;
+        play.Step(60);
+        Assert.Equal(units, army.unitEntities.Count);
+        play.Click(Pointer).Step(3);
+        Assert.Equal(GameState.State.Battle, game.State.state.Value);
+        Assert.True(army.unitEntities.Count > units, "the pointer's tap summoned nothing");
+        Assert.Equal("step_ultimate", tutorial.currentStep.Value?.data.entityId);
+
+        // the ultimate: recharged for the lesson, then the pointer on it; its tap presses it
+        Assert.False(hud.ultimateAbility!.IsReady);
+        play.StepUntil(() => Shows(Pointer), 60 * 30, "the ultimate pointer");
+        Assert.True(hud.ultimateAbility.IsReady);
+        AssertPointsAt(play, "BattlePanel/Bottom/Ultimate");
+        Assert.Equal(GameState.State.NarrativeIdle, game.State.state.Value);
+        play.Click(Pointer).Step(1);
+        Assert.Equal(GameState.State.Battle, game.State.state.Value);
+        // the tap went to the skill (a request with no enemy in reach is dropped by the skill's own rules)
+        Assert.DoesNotContain(game.Log.Lines, l => l.Message.Contains("does not resolve", StringComparison.Ordinal));
+        Assert.Equal("tut_first_chest", tutorial.currentTutorial.Value?.data.Id);
+        Assert.False(Shows(Pointer));
 
         // won by the automatic player, booked and back to town as the awards screen does
         var battle = game.Manager.World.BattleState!;
@@ -114,10 +140,22 @@ public class NewPlayerPlayTests
 
         // progress in the save: the first two tutorials done, reported to analytics
         var saved = Saves.Instance.GetObject<JArray>(SaveKeys.tutorials, null)!;
-        Assert.True((bool?)saved.OfType<JObject>().First(t => (string?)t[SaveKeys.idKey] == "tut_first_fight")[SaveKeys.completedKey] ?? false);
-        Assert.True((bool?)saved.OfType<JObject>().First(t => (string?)t[SaveKeys.idKey] == "tut_first_chest")[SaveKeys.completedKey] ?? false);
+        foreach (string id in new[] { "tut_first_fight", "tut_first_battle", "tut_first_chest" })
+            Assert.True((bool?)saved.OfType<JObject>().First(t => (string?)t[SaveKeys.idKey] == id)[SaveKeys.completedKey] ?? false, id);
         var events = game.Manager.World.AnalyticsManager!.Analytics!.Events.Select(e => e.Name).ToList();
         Assert.Contains("tutorial", events);
         Assert.Contains("tutorial_complete", events);
+    }
+
+    /// <summary>The pointer's tap area covers the control's centre and is 20 units larger than it.</summary>
+    private static void AssertPointsAt(PlayScript play, string control)
+    {
+        Engine.Ui.UiScene.Rebuild();
+        var target = play.Find(control);
+        var tap = play.Find(Pointer);
+        var t = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(target), target.GetComponentInParent<Engine.Ui.Canvas>()!);
+        var a = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(tap), tap.GetComponentInParent<Engine.Ui.Canvas>()!);
+        Assert.True(a.Contains(t.Center), $"the pointer at {a} misses {control} at {t}");
+        Assert.True(a.Width > t.Width && a.Height > t.Height, $"the pointer {a} is not larger than {control} {t}");
     }
 }

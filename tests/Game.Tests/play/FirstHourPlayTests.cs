@@ -137,6 +137,8 @@ public sealed class FirstHourPlayTests : IDisposable
             // what holds the fight on the way: a new enemy's screen, a dialogue
             if (HudGame.TakesTaps(Router, RoutLink.newEnemy)) play.Click(HudGame.NewEnemyBack);
             else if (Shows(Line)) play.Click("Dialog/Tap");
+            // the tutorial's pointer on a card or the ultimate: its tap does what the control does
+            else if (Shows(Pointer)) play.Click(Pointer);
             else if (State.state.Value == GameState.State.Battle) Fight(play, panel, ref ultimates, ref summons);
             play.Step(10);
         }
@@ -305,7 +307,7 @@ public sealed class FirstHourPlayTests : IDisposable
         play.Click("Dialog/Answers/Answer1").Step(3);
         Assert.Equal(crystals + 30, Balance(CurrencyType.Crystal));
         TapThroughDialogue(play);
-        Assert.Equal("tut_first_chest", App.Tutorial!.currentTutorial.Value?.data.Id);
+        Assert.Equal("tut_first_battle", App.Tutorial!.currentTutorial.Value?.data.Id);
         int level = State.mapState.GlobalLevel;
         double gold = Balance(CurrencyType.Gold);
 
@@ -315,6 +317,7 @@ public sealed class FirstHourPlayTests : IDisposable
         Assert.True(ultimates >= 1, "the ultimate was never fired");
         Assert.Equal(GameState.State.Awards, State.state.Value);
         Assert.Equal(BattleFinishState.Win, State.LastBattleFinishState);
+        Assert.True(TutorialDone("tut_first_battle"), $"the battle's pointers did not finish: step {App.Tutorial!.currentStep.Value?.data.entityId}");
 
         // the awards screen books the win; its Accept leads back to town
         play.StepUntil(() => HudGame.TakesTaps(Router, RoutLink.awards), 600, "the awards screen").Step(120);
