@@ -417,6 +417,12 @@ public static class Glyphs
             g.Line(M, -0.85f, -0.2f, -0.85f, 0.2f, 0.1f);
             g.Line(M, 0.85f, -0.2f, 0.85f, 0.2f, 0.1f);
         },
+        ["device"] = g =>
+        {
+            g.Rect(M, -0.42f, -0.85f, 0.84f, 1.7f, 0.16f);
+            g.Rect(B, -0.3f, -0.65f, 0.6f, 1.15f, 0.05f);
+            g.Circle(B, 0f, 0.68f, 0.08f);
+        },
         ["mail"] = g =>
         {
             g.Rect(M, -0.85f, -0.55f, 1.7f, 1.1f, 0.1f);

@@ -19,6 +19,9 @@ public class ClansFeature : ImmediateFeature
     /// <summary>The player's badges; they take the game's records and configurations when the game connects to the framework.</summary>
     public Progression.PlayerBadgesStorage PlayerBadgesStorage { get; } = new();
 
+    /// <summary>The chat's stickers and the player's own.</summary>
+    public Chat.StickersStorage StickersStorage { get; } = new();
+
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         if (featureStorage.GetFeature<CoreDefaultsFeature>() is { } core)

@@ -15,6 +15,9 @@ public class NotificationAuthorizationService
 
     public static void DisposeInstance() => instance = null;
 
+    /// <summary>A platform's own permission service (or a test's) in place of the always-granted one.</summary>
+    public static void Replace(NotificationAuthorizationService service) => instance = service;
+
     public bool Initialized { get; set; }
 
     public bool PreviouslyAuthorized { get; set; }

@@ -12,6 +12,9 @@ public class AlertsFeatureConfig : FeatureConfig
     /// <summary>Application name key and icon of the additional-information alert.</summary>
     public AdditionalInformationAlertParams AdditionalInformationAlertParams { get; set; } = new();
 
+    /// <summary>Application name key and icon of the tracking card.</summary>
+    public Tracking.AppTrackingAlertParams AppTrackingAlertParams { get; set; } = new();
+
     /// <summary>How the bonus alert shows each kind of reward a code carried.</summary>
     public Bonus.AwardsConfig AwardsConfig { get; set; } = new();
 }

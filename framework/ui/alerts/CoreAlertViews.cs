@@ -39,6 +39,8 @@ public static class CoreAlertViews
         Badges.BadgeAlertViews.Register();
         Arena.ArenaAlertViews.Register();
         Consent.ConsentAlertViews.Register();
+        Tracking.TrackingAlertViews.Register();
+        Clans.ClanAlertViews.Register();
     }
 
     public static void RegisterOnce(string key, Func<SceneObject?, SceneObject> build)
@@ -121,6 +123,38 @@ public static class CoreAlertViews
         view.privacyButton = privacy.Button;
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>An inactive full-layer root: the dimmed background (a button that closes) and the sheet "Content" with its card group.</summary>
+    public static (SceneObject Root, CanvasGroup Background, Button BackgroundButton, FramedPanel Panel, CanvasGroup Card) Sheet(string name, SceneObject? parent, Vector2 size)
+    {
+        var (root, background, panel) = CoreAlertViews.Frame(name, parent, size);
+        var bgButton = background.SceneObject.AddComponent<Button>();
+        bgButton.TargetGraphic = background.GetComponent<Image>();
+        var card = panel.SceneObject.AddComponent<CanvasGroup>();
+        return (root, background, bgButton, panel, card);
+    }
+
+    public static AddressableSpriteView SpriteView(string name, SceneObject parent, Vector2 size, Vector2 anchor, Vector2 position)
+    {
+        var rect = UiRect.Anchored(name, parent, anchor, size, position);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var view = rect.SceneObject.AddComponent<AddressableSpriteView>();
+        view.presetImageTransparency = true;
+        return view;
+    }
+
+    /// <summary>Gives a sheet view the parts of <see cref="Sheet"/> (and its ok button, when it has one).</summary>
+    public static void WireSheet<T>(SheetAlertController<T> view, CanvasGroup background, Button bgButton, FramedPanel panel, CanvasGroup card, Button? ok = null) where T : Alert
+    {
+        view.bgCanvas = background;
+        view.bgButton = bgButton;
+        view.content = panel.RectTransform;
+        view.canvasGroup = card;
+        view.okButton = ok;
     }
 
     /// <summary>An inactive full-layer root with the dimmed background and a centred panel named "Content".</summary>

@@ -46,6 +46,8 @@ public static class CoreAlertsTable
         Badges.BadgeAlertViews.AddRows();
         Arena.ArenaAlertViews.AddRows();
         Consent.ConsentAlertViews.AddRows();
+        Tracking.TrackingAlertViews.AddRows();
+        Clans.ClanAlertViews.AddRows();
     }
 
     /// <summary>A view for the alert from its row, injected and prepared; null when no row or no template serves it.</summary>

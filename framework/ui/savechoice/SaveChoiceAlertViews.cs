@@ -30,6 +30,10 @@ public static class SaveChoiceAlertViews
     public const string StartOverMessageKey = "QJGC_START_OVER_MESSAGE";
     public const string StartOverKey = "QJGC_START_OVER";
 
+    /// <summary>Theme roles of the two save pictures (the game names them with <see cref="WidgetTheme.ApplySprites"/>; without a picture the item shows none).</summary>
+    public const string DeviceIcon = "SaveChoice.Device";
+    public const string CloudIcon = "SaveChoice.Cloud";
+
     public static readonly Vector2 SelectPanelSize = new(820f, 540f);
     public static readonly Vector2 ItemSize = new(330f, 250f);
     private const float ItemsStartY = -10f;
@@ -45,8 +49,8 @@ public static class SaveChoiceAlertViews
         RectTransform.Of(header.SceneObject).Stretch();
         var items = UiRect.Anchored("Items", content, new Vector2(0.5f, 0.5f), new Vector2(2 * ItemSize.X + WidgetTheme.SpaceLarge, ItemSize.Y), new Vector2(0f, ItemsStartY));
         float offset = (ItemSize.X + WidgetTheme.SpaceLarge) / 2f;
-        var device = Item("Device", items.SceneObject, new Vector2(-offset, 0f), "placeholder/icon/device", DeviceTitleKey);
-        var cloud = Item("Cloud", items.SceneObject, new Vector2(offset, 0f), "placeholder/icon/cloud", CloudTitleKey);
+        var device = Item("Device", items.SceneObject, new Vector2(-offset, 0f), DeviceIcon, DeviceTitleKey);
+        var cloud = Item("Cloud", items.SceneObject, new Vector2(offset, 0f), CloudIcon, CloudTitleKey);
         var buttons = UiRect.Anchored("Buttons", panel.SceneObject, new Vector2(0.5f, 0f), new Vector2(SelectPanelSize.X, CoreAlertViews.ButtonSize.Y), new Vector2(0f, WidgetTheme.SpaceLarge + CoreAlertViews.ButtonSize.Y / 2f));
         var buttonsGroup = buttons.SceneObject.AddComponent<CanvasGroup>();
         var cancel = LabelButton.Create("Cancel", buttons.SceneObject, CancelKey, ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0.5f), new Vector2(CoreAlertViews.LeftButton.X, 0f));
@@ -73,7 +77,7 @@ public static class SaveChoiceAlertViews
         return root;
     }
 
-    private static SaveSelectItem Item(string name, SceneObject parent, Vector2 position, string iconKey, string titleKey)
+    private static SaveSelectItem Item(string name, SceneObject parent, Vector2 position, string iconRole, string titleKey)
     {
         var rect = UiRect.Anchored(name, parent, new Vector2(0.5f, 0.5f), ItemSize, position);
         var root = rect.SceneObject;
@@ -91,7 +95,7 @@ public static class SaveChoiceAlertViews
         var unselect = UiRect.Stretched("Dimmed", root, 4f);
         unselect.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill;
         unselect.SceneObject.SetActive(false);
-        var icon = Icon.Create("Icon", root, iconKey, new Vector2(96f, 96f), new Vector2(0.5f, 1f), new Vector2(0f, -16f));
+        var icon = Icon.Create("Icon", root, WidgetTheme.SpriteKey(iconRole) ?? string.Empty, new Vector2(96f, 96f), new Vector2(0.5f, 1f), new Vector2(0f, -16f));
         var title = Label.Localized("Title", root, titleKey, WidgetTheme.BodySize, WidgetTheme.Title);
         UiRect.PlaceTopBand(RectTransform.Of(title.SceneObject), 120f, 40f, WidgetTheme.SpaceSmall);
         var timeTitle = Label.Localized("TimeTitle", root, PlayTimeKey, WidgetTheme.CaptionSize, WidgetTheme.Text);

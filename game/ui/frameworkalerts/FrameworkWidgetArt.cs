@@ -1,3 +1,4 @@
+using Tarnwick.GameCore.Ui.SaveChoice;
 using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Tarnwick.Game.Ui.FrameworkAlerts;
@@ -13,5 +14,7 @@ public static class FrameworkWidgetArt
         [WidgetTheme.ErrorIcon] = "placeholder/icon/ui-cross",
         [WidgetTheme.CloseIcon] = "placeholder/icon/ui-cross",
         [WidgetTheme.AppIcon] = "placeholder/icon/ui-crown",
+        [SaveChoiceAlertViews.DeviceIcon] = "placeholder/icon/ui-device",
+        [SaveChoiceAlertViews.CloudIcon] = "placeholder/icon/ui-cloud",
     });
 }

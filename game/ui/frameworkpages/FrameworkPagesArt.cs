@@ -5,6 +5,7 @@ using Tarnwick.GameCore.Services.Localization.Pages;
 using Tarnwick.GameCore.Services.Rate;
 using Tarnwick.GameCore.Services.Settings.Pages;
 using Tarnwick.GameCore.Ui.Alerts.Badges;
+using Tarnwick.GameCore.Ui.Alerts.Clans;
 using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Tarnwick.Game.Ui.FrameworkPages;
@@ -39,6 +40,8 @@ public static class FrameworkPagesArt
         [RateAlertViews.LikeRole] = "placeholder/icon/ui-heart",
         [RateAlertViews.DislikeRole] = "placeholder/icon/ui-cross",
         [RateAlertViews.RewardRole] = "placeholder/icon/currency-crystal",
+        [ClanAlertViews.HardCurrencyRole] = "placeholder/icon/currency-crystal",
+        [PerksResetAlertController.PointsIconRole] = "placeholder/icon/currency-clanperkexp",
     });
 
     /// <summary>Gives the framework configuration its flag pictures (before the framework starts).</summary>

@@ -12,6 +12,8 @@ using Tarnwick.GameCore.Services.Rate;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Arena;
 using Tarnwick.GameCore.Ui.Alerts.Badges;
+using Tarnwick.GameCore.Ui.Alerts.Clans;
+using Tarnwick.Clans.Chat;
 using Tarnwick.GameCore.Services.Settings.Panels;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Fragments;
@@ -52,13 +54,26 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
         }, settle: 110);
         AddAlert(g, "rate", () => new RateAlert());
         AddAlert(g, "consent", () => new GameCore.Ui.Alerts.Consent.GDPRAlert((_, fail) => fail.SafeInvoke(-1, null)));
+        AddAlert(g, "tracking", () => new GameCore.Ui.Alerts.Tracking.AppTrackingAlert(null, null, null));
+        AddAlert(g, "clan_push", () => new ClanPushAlert());
+        AddAlert(g, "clan_push_description", () => new ClanPushDescriptionAlert());
+        AddAlert(g, "perks_reset", () => new PerksResetAlert(120, SampleUpgrades(), "350", null));
+        // the shipped game has no clans, so the sample sheet is given its picture by hand
+        AddAlert(g, "new_sticker", () => new NewStickerAlert("st_sample", Localized(StickersStorage.NewStickerKey)),
+            after: () => SceneObject.FindObjectOfType<NewStickerAlertController>()?.stickerImage?.SetKey("placeholder/icon/ui-star"));
     }
 
     private const string BadgeSampleKey = "QJGC_SAMPLE_BADGE";
+    private const string UpgradesSampleKey = "CLANS_PERKS_RESET_SAMPLE_UPGRADES";
 
-    private static void AddAlert(GallerySamples g, string name, Func<Alert> alert, int settle = 60) =>
+    private static string Localized(string key) => QJGC.Features?.Localization()?.Get(key) ?? key;
+
+    private static string SampleUpgrades() => Localized(UpgradesSampleKey).ToUpperInvariant();
+
+    private static void AddAlert(GallerySamples g, string name, Func<Alert> alert, int settle = 60, Action? after = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
         {
+            After = after,
             Before = () =>
             {
                 if (QJGC.Features?.Alerts() is not { } alerts) return;

@@ -56,34 +56,24 @@ public static class ArenaAlertViews
             : a.ArenaLeagueDroppedAlertPrefab ?? LeagueDroppedKey);
     }
 
-    /// <summary>An inactive full-layer root: the dimmed background (a button that closes) and the sheet "Content" with its card group.</summary>
-    public static (SceneObject Root, CanvasGroup Background, Button BackgroundButton, FramedPanel Panel, CanvasGroup Card) Sheet(string name, SceneObject? parent, Vector2 size)
-    {
-        var (root, background, panel) = CoreAlertViews.Frame(name, parent, size);
-        var bgButton = background.SceneObject.AddComponent<Button>();
-        bgButton.TargetGraphic = background.GetComponent<Image>();
-        var card = panel.SceneObject.AddComponent<CanvasGroup>();
-        return (root, background, bgButton, panel, card);
-    }
-
     public static SceneObject BuildLeagueChanged(SceneObject? parent, bool risen)
     {
-        var (root, background, bgButton, panel, card) = Sheet("LeagueChangedAlert", parent, SheetSize);
+        var (root, background, bgButton, panel, card) = CoreAlertViews.Sheet("LeagueChangedAlert", parent, SheetSize);
         var c = panel.SceneObject;
         var caption = Label.Localized("Caption", c, risen ? LeagueRisenTitleKey : LeagueDroppedTitleKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, TextAnchor.MiddleCenter, Modificator.ToUpper);
         CoreAlertViews.Place(caption.SceneObject, top: WidgetTheme.SpaceLarge, height: 30f);
         var title = Label.Plain("Title", c, string.Empty, WidgetTheme.TitleSize, risen ? WidgetTheme.Title : WidgetTheme.Text);
         CoreAlertViews.Place(title.SceneObject, top: 62f, height: 48f);
-        var league = SpriteView("League", c, new Vector2(140f, 140f), new Vector2(0.5f, 1f), new Vector2(0f, -190f));
+        var league = CoreAlertViews.SpriteView("League", c, new Vector2(140f, 140f), new Vector2(0.5f, 1f), new Vector2(0f, -190f));
         var pointsRow = UiRect.Anchored("Points", c, new Vector2(0.5f, 1f), new Vector2(300f, 44f), new Vector2(0f, -270f)).SceneObject;
-        var pointsIcon = SpriteView("Icon", pointsRow, new Vector2(40f, 40f), new Vector2(0f, 0.5f), new Vector2(40f, 0f));
+        var pointsIcon = CoreAlertViews.SpriteView("Icon", pointsRow, new Vector2(40f, 40f), new Vector2(0f, 0.5f), new Vector2(40f, 0f));
         var points = Label.Plain("Text", pointsRow, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft);
         points.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-96f, 0f), new Vector2(48f, 0f));
 
         var progress = UiRect.TopBand("Progress", c, 332f, 110f, WidgetTheme.SpaceLarge).SceneObject;
-        var previousIcon = SpriteView("PreviousLeague", progress, BadgeIconSize, new Vector2(0f, 1f), new Vector2(BadgeIconSize.X / 2f, -BadgeIconSize.Y / 2f));
+        var previousIcon = CoreAlertViews.SpriteView("PreviousLeague", progress, BadgeIconSize, new Vector2(0f, 1f), new Vector2(BadgeIconSize.X / 2f, -BadgeIconSize.Y / 2f));
         var previousPoints = Badge("PreviousPoints", progress, new Vector2(0f, 0f), out var previousPointsIcon);
-        var currentIcon = SpriteView("CurrentLeague", progress, BadgeIconSize, new Vector2(1f, 1f), new Vector2(-BadgeIconSize.X / 2f, -BadgeIconSize.Y / 2f));
+        var currentIcon = CoreAlertViews.SpriteView("CurrentLeague", progress, BadgeIconSize, new Vector2(1f, 1f), new Vector2(-BadgeIconSize.X / 2f, -BadgeIconSize.Y / 2f));
         var currentContainer = RectTransform.Create("CurrentPoints", progress).SceneObject;
         RectTransform.Of(currentContainer).Stretch();
         var currentPoints = Badge("Points", currentContainer, new Vector2(1f, 0f), out var currentPointsIcon);
@@ -96,7 +86,7 @@ public static class ArenaAlertViews
         rewardImage.Color = WidgetTheme.PanelBorder.WithAlpha(0.35f);
         rewardImage.RaycastTarget = false;
         ThemeSprite.Apply(rewardImage, WidgetTheme.ButtonSprite);
-        var rewardIcon = SpriteView("Icon", reward, new Vector2(96f, 96f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var rewardIcon = CoreAlertViews.SpriteView("Icon", reward, new Vector2(96f, 96f), new Vector2(0.5f, 0.5f), Vector2.Zero);
 
         var ok = LabelButton.Create("Ok", c, string.Empty, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
         SceneObject.DestroyImmediate(ok.Label);
@@ -132,7 +122,7 @@ public static class ArenaAlertViews
         var c = panel.SceneObject;
         var title = Label.Localized("Title", c, SeasonEndTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
         CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 50f);
-        var badge = SpriteView("Badge", c, new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -100f));
+        var badge = CoreAlertViews.SpriteView("Badge", c, new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -100f));
         var description = Label.Plain("Description", c, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
         CoreAlertViews.Place(description.SceneObject, top: 262f, height: 100f);
         var ok = LabelButton.Create("Ok", c, "UNDERSTANDABLY", ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
@@ -148,17 +138,17 @@ public static class ArenaAlertViews
 
     public static SceneObject BuildSeasonWithoutBadge(SceneObject? parent)
     {
-        var (root, background, bgButton, panel, card) = Sheet("SeasonEndedAlert", parent, new Vector2(760f, 500f));
+        var (root, background, bgButton, panel, card) = CoreAlertViews.Sheet("SeasonEndedAlert", parent, new Vector2(760f, 500f));
         var c = panel.SceneObject;
         var title = Label.Localized("Title", c, SeasonEndTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
         CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 50f);
-        var badge = SpriteView("NextBadge", c, new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -100f));
+        var badge = CoreAlertViews.SpriteView("NextBadge", c, new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -100f));
         badge.GetComponent<Image>()!.Look = GraphicLook.Greyscale;
         var description = Label.Plain("Description", c, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
         CoreAlertViews.Place(description.SceneObject, top: 262f, height: 100f);
         var ok = LabelButton.Create("Ok", c, "UNDERSTANDABLY", ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
         var view = root.AddComponent<PVPArenaSeasonEndedWithoutBadgeAlertController>();
-        Wire(view, background, bgButton, panel, card, ok.Button);
+        CoreAlertViews.WireSheet(view, background, bgButton, panel, card, ok.Button);
         view.descText = description;
         view.notGetBadgeSeasonImage = badge;
         root.SetActive(true);
@@ -167,24 +157,24 @@ public static class ArenaAlertViews
 
     public static SceneObject BuildLeagueBadge<T>(SceneObject? parent) where T : Component, new()
     {
-        var (root, background, bgButton, panel, card) = Sheet("LeagueBadgeAlert", parent, new Vector2(700f, 480f));
+        var (root, background, bgButton, panel, card) = CoreAlertViews.Sheet("LeagueBadgeAlert", parent, new Vector2(700f, 480f));
         var c = panel.SceneObject;
         var title = Label.Localized("Title", c, BadgeTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
         CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 50f);
-        var icon = SpriteView("Icon", c, new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -96f));
+        var icon = CoreAlertViews.SpriteView("Icon", c, new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -96f));
         var description = Label.Plain("Description", c, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
         CoreAlertViews.Place(description.SceneObject, top: 256f, height: 90f);
         var ok = LabelButton.Create("Ok", c, "UNDERSTANDABLY", ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
         var component = root.AddComponent<T>();
         if (component is LeagueBadgeAlertController<PVPArenaBadgeAlert> plain)
         {
-            Wire(plain, background, bgButton, panel, card, ok.Button);
+            CoreAlertViews.WireSheet(plain, background, bgButton, panel, card, ok.Button);
             plain.descText = description;
             plain.iconView = icon;
         }
         else if (component is LeagueBadgeAlertController<PVPArenaTopLeagueBadgeAlert> top)
         {
-            Wire(top, background, bgButton, panel, card, ok.Button);
+            CoreAlertViews.WireSheet(top, background, bgButton, panel, card, ok.Button);
             top.descText = description;
             top.iconView = icon;
         }
@@ -192,32 +182,11 @@ public static class ArenaAlertViews
         return root;
     }
 
-    private static void Wire<TAlert>(SheetAlertController<TAlert> view, CanvasGroup background, Button bgButton, FramedPanel panel, CanvasGroup card, Button ok) where TAlert : Alert
-    {
-        view.bgCanvas = background;
-        view.bgButton = bgButton;
-        view.content = panel.RectTransform;
-        view.canvasGroup = card;
-        view.okButton = ok;
-    }
-
-    public static AddressableSpriteView SpriteView(string name, SceneObject parent, Vector2 size, Vector2 anchor, Vector2 position)
-    {
-        var rect = UiRect.Anchored(name, parent, anchor, size, position);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        var view = rect.SceneObject.AddComponent<AddressableSpriteView>();
-        view.presetImageTransparency = true;
-        return view;
-    }
-
     /// <summary>A points figure under a badge: the points icon and the threshold.</summary>
     private static Text Badge(string name, SceneObject parent, Vector2 anchor, out AddressableSpriteView icon)
     {
         var row = UiRect.Anchored(name, parent, anchor, new Vector2(150f, 34f), new Vector2(anchor.X > 0.5f ? -75f : 75f, 17f)).SceneObject;
-        icon = SpriteView("Icon", row, new Vector2(28f, 28f), new Vector2(0f, 0.5f), new Vector2(20f, 0f));
+        icon = CoreAlertViews.SpriteView("Icon", row, new Vector2(28f, 28f), new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         var text = Label.Plain("Text", row, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft);
         text.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-40f, 0f), new Vector2(20f, 0f));
         return text;

@@ -2,11 +2,12 @@ using Engine.Core;
 using Engine.Tweening;
 using Engine.Ui;
 
-namespace Tarnwick.GameCore.Ui.Alerts.Arena;
+namespace Tarnwick.GameCore.Ui.Alerts;
 
 /// <summary>
-/// Base of the arena's sheet alerts: the background and the ok button close it (the back key
-/// too), it rises in on show and sinks out on hide, returning its alert when gone.
+/// Base of the sheet alerts: the background and the ok button close it (the back key too), it
+/// rises in on show and sinks out on hide, returning its alert when gone (or, for a sheet that
+/// lets the next alert begin during its exit, as it starts to sink).
 /// </summary>
 public abstract class SheetAlertController<T> : ClosableAlertController<T> where T : Alert
 {
@@ -53,9 +54,13 @@ public abstract class SheetAlertController<T> : ClosableAlertController<T> where
         if (Showed) Hide();
     }
 
+    /// <summary>The alert goes back to the queue as the sheet starts to sink, so the next one may begin during the exit.</summary>
+    protected virtual bool ReturnsAlertOnHide => false;
+
     protected override void ProcessHide()
     {
         base.ProcessHide();
+        if (ReturnsAlertOnHide) ReturnAlert();
         var slide = SheetMotion.Out(content);
         if (slide == null) Finish();
         else slide.OnComplete(Finish);

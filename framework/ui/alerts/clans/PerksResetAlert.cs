@@ -1,0 +1,23 @@
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Tarnwick.GameCore.Ui.Alerts.Clans;
+
+/// <summary>The clan perks' reset: the points it returns, the upgrades' plural word, the price as text and the reset itself.</summary>
+public sealed class PerksResetAlert : Alert
+{
+    public PerksResetAlert(long pointsCount, string? upgradesText, string? price, Block? clickHandler)
+    {
+        PointsCount = pointsCount;
+        UpgradesText = upgradesText;
+        Price = price;
+        ClickHandler = clickHandler;
+    }
+
+    public long PointsCount { get; }
+
+    public string? UpgradesText { get; }
+
+    public string? Price { get; }
+
+    public Block? ClickHandler { get; }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Ui.Views;
+using Tarnwick.GameCore.Ui.Widgets;
+
+namespace Tarnwick.GameCore.Ui.Alerts.Clans;
+
+/// <summary>
+/// The clan perks' reset card: the upgrades word, the points returned and the price. Confirm runs
+/// the reset once and fades out; the back key and the close button close it without resetting.
+/// </summary>
+public sealed class PerksResetAlertController : FadingAlertController<PerksResetAlert>
+{
+    /// <summary>Theme role of the perk points' large picture (the clan configuration's icon).</summary>
+    public const string PointsIconRole = "Clans.PerkPointsLarge";
+
+    public Text? upgradeText;
+    public Text? pointsText;
+    public Text? priceText;
+    public Button? confirmButton;
+    public SpritePackView? currencySpritePackView;
+    public Icon? perkPointsImage;
+
+    private bool wired;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var coreDefaults = QJGC.IsInternalInitiated ? QJGC.Features?.CoreDefaults() : null;
+        // without a configured pack the template keeps its own picture
+        if (coreDefaults?.HardCurrencyIconPack is { } pack) currencySpritePackView?.SetSpritePack(pack);
+        perkPointsImage?.SetKey(WidgetTheme.SpriteKey(PointsIconRole));
+        if (wired) return;
+        wired = true;
+        confirmButton?.OnClick.AddListener(Confirm);
+    }
+
+    protected override void ProcessShow()
+    {
+        if (Alert != null)
+        {
+            if (upgradeText != null) upgradeText.Value = Alert.UpgradesText ?? string.Empty;
+            if (pointsText != null) pointsText.Value = Alert.PointsCount.ToString(CultureInfo.InvariantCulture);
+            if (priceText != null) priceText.Value = Alert.Price ?? string.Empty;
+        }
+        base.ProcessShow();
+    }
+
+    private void Confirm()
+    {
+        if (!Showed) return;
+        Alert?.ClickHandler?.Invoke();
+        ProcessClose();
+    }
+
+    protected override void ProcessBackPress() => ProcessClose();
+
+    protected override void ProcessClose()
+    {
+        if (Showed) Hide();
+    }
+
+    protected override void ProcessHide()
+    {
+        // the next alert may begin while this card fades out
+        ReturnAlert();
+        base.ProcessHide();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        ReturnAlert();
+    }
+}
