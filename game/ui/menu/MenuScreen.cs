@@ -79,6 +79,9 @@ public static class MenuScreen
                     .Place(BottomLeft, SideButton, Steps.ButtonHeight, 2 * Steps.M + 1.5f * SideButton, Steps.M + Steps.ButtonHeight / 2f)
                     .Then(o => o.GetComponent<QuestsButton>()!.button = o.GetComponent<BaseButton>())
                     .To((MenuPanel p, QuestsButton b) => p.questsButton = b),
+                Button("Towers", key: Locations.Towers.TowersTexts.MenuButton, paletteKey: PaletteKeys.ButtonSecondary, width: SideButton)
+                    .Component(_ => new GoToRout { rout = RoutLink.towers })
+                    .Place(BottomLeft, SideButton, Steps.ButtonHeight, 3 * Steps.M + 2.5f * SideButton, Steps.M + Steps.ButtonHeight / 2f),
                 Button("Map", key: MapKey, paletteKey: PaletteKeys.ButtonSecondary, width: SideButton)
                     .Component(_ => new GoToRout { rout = RoutLink.map })
                     .Component(_ => new MapButton())

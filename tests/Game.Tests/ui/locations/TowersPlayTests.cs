@@ -1,0 +1,205 @@
+using Engine.Play;
+using Game.Tests.Ui.Map;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Locations.Towers;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Locations;
+
+/// <summary>
+/// The towers screen on the shipped game, whose watch post (the first kind) costs 100 resource and
+/// 30 defense resource; its building time is cut to 3 seconds so the countdown runs out in a test.
+/// </summary>
+public sealed class TowersPlayTests : IDisposable
+{
+    private const string Panel = "TowersPanel/";
+    private const string Build = Panel + "Craft/Buttons/Build";
+    private const string Short = Panel + "Craft/Buttons/Short";
+    private const string Repair = Panel + "Craft/Buttons/Repair";
+    private const string Destroy = Panel + "Craft/Buttons/Destroy";
+    private const string BlueprintsFile = "blueprints_v2/BlueprintsConfig.json";
+    private const string WatchpostTime = "\"time\": 1800,";
+    private const int BuildSeconds = 3;
+
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-towers-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, true);
+    }
+
+    private ShippedGame Boot() => new(BlueprintsFile, WatchpostTime, $"\"time\": {BuildSeconds},", dataFolder);
+
+    private static ShoppingManager Wallet(ShippedGame game) => game.Manager.World.ShopManager!;
+
+    private static double Balance(ShippedGame game, CurrencyType currency) => Wallet(game).GetCurrencyValue(currency).Value;
+
+    private static void SetBalance(ShippedGame game, CurrencyType currency, double value)
+    {
+        Wallet(game).ResetCurrency(currency, false);
+        if (value > 0) Wallet(game).AddCurrency(currency, value, false);
+    }
+
+    private static bool Shows(string path) => ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
+
+    /// <summary>From the menu's towers button, as a player opens it.</summary>
+    private static TowersPanel OpenFromMenu(ShippedGame game)
+    {
+        game.WaitFor("MenuPanel/Towers").Click("MenuPanel/Towers");
+        game.WaitFor(Panel + "Slots/Slot1");
+        return (TowersPanel)game.Router.FindRout(RoutLink.towers)!.panel!;
+    }
+
+    [Fact]
+    public void An_empty_slot_offers_the_first_kind_at_its_full_price_takes_it_and_builds_the_tower_on_its_countdown()
+    {
+        using var game = Boot();
+        SetBalance(game, CurrencyType.Resource, 150);
+        SetBalance(game, CurrencyType.DefenseResource, 30);
+        var panel = OpenFromMenu(game);
+        var armies = game.State.armiesState;
+
+        Assert.Equal("tw_watchpost", panel.TempTower!.id);
+        Assert.Equal(new[] { (CurrencyType.Resource, 100f), (CurrencyType.DefenseResource, 30f) },
+            panel.CraftResources.Select(a => (a.currencyType, a.currentValue)));
+        Assert.True(Shows(Build));
+        Assert.False(Shows(Short));
+
+        game.Play.Click(Build).Step(2);
+        var tower = Assert.Single(armies.TowersSet);
+        Assert.Equal((0, true, false), (tower.slotId, tower.IsCreate.Value, tower.isAvailable.Value));
+        Assert.Equal((50.0, 0.0), (Balance(game, CurrencyType.Resource), Balance(game, CurrencyType.DefenseResource)));
+        Assert.True(Shows(Panel + "Slots/Slot1/Tower/Building"));
+        Assert.True(Shows(Panel + "Craft/Countdown"));
+        Assert.False(Shows(Build) || Shows(Short), "a running construction offers no second build");
+
+        game.Play.Step(60);
+        Assert.False(tower.isAvailable.Value, "one second into a three-second construction");
+        game.Play.StepUntil(() => tower.isAvailable.Value, 60 * (BuildSeconds + 2), "the construction to end");
+        game.Play.Step(2);
+        Assert.False(tower.IsCreate.Value);
+        Assert.Equal("600/600", panel.slotsContainer!.CardOf(0)!.healthBarText!.Value);
+        Assert.True(Shows(Destroy));
+        Assert.False(Shows(Repair), "a tower at full health needs no repair");
+        Assert.False(Shows(Panel + "Craft/Kinds"));
+    }
+
+    [Fact]
+    public void A_short_wallet_shows_the_lock_which_a_top_up_turns_into_the_build_button_at_once()
+    {
+        using var game = Boot();
+        SetBalance(game, CurrencyType.Resource, 100);
+        SetBalance(game, CurrencyType.DefenseResource, 29);
+        var panel = OpenFromMenu(game);
+        Assert.True(Shows(Short));
+        Assert.False(Shows(Build));
+
+        // the button is hidden, but a direct start must not build either
+        panel.StartCraftProcess();
+        Assert.Empty(game.State.armiesState.TowersSet);
+        Assert.Equal((100.0, 29.0), (Balance(game, CurrencyType.Resource), Balance(game, CurrencyType.DefenseResource)));
+
+        Wallet(game).AddCurrency(CurrencyType.DefenseResource, 1, false);
+        game.Play.Step(1);
+        Assert.True(Shows(Build));
+        Assert.False(Shows(Short));
+    }
+
+    [Theory]
+    [InlineData(100f, 40f)] // the second currency is short
+    [InlineData(100f, -5f)] // the second take fails after the first was made: it goes back
+    public void A_failed_payment_takes_nothing_and_builds_nothing(float first, float second)
+    {
+        using var game = Boot();
+        SetBalance(game, CurrencyType.Resource, 150);
+        SetBalance(game, CurrencyType.DefenseResource, 30);
+        var armies = game.State.armiesState;
+        var tower = new TowerInfo(0, armies.Towers.First(t => t.id == "tw_watchpost"), 600f, false, 0);
+        var price = new List<AwardData>
+        {
+            new(CurrencyType.Resource, AwardType.Resource, first, null),
+            new(CurrencyType.DefenseResource, AwardType.Resource, second, null),
+        };
+
+        Assert.False(TowerCrafting.TryStart(armies, Wallet(game), tower, price));
+
+        Assert.Empty(armies.TowersSet);
+        Assert.False(tower.IsCreate.Value);
+        Assert.Equal((150.0, 30.0), (Balance(game, CurrencyType.Resource), Balance(game, CurrencyType.DefenseResource)));
+    }
+
+    [Fact]
+    public void A_construction_survives_a_restart_without_charging_again_and_is_built_once_its_time_has_passed()
+    {
+        long endsAt;
+        using (var game = Boot())
+        {
+            SetBalance(game, CurrencyType.Resource, 100);
+            SetBalance(game, CurrencyType.DefenseResource, 30);
+            game.Open<TowersPanel>(RoutLink.towers, Panel + "Slots/Slot2");
+            game.Play.Click(Panel + "Slots/Slot2").Step(2);
+            game.Play.Click(Build).Step(2);
+            var tower = Assert.Single(game.State.armiesState.TowersSet);
+            Assert.Equal(1, tower.slotId);
+            endsAt = tower.createTime;
+            // leaving before the end: the construction stays under way
+            game.Router.GoBack(true);
+            game.Play.Step(10);
+            Assert.True(tower.IsCreate.Value);
+        }
+
+        using (var game = Boot())
+        {
+            var tower = Assert.Single(game.State.armiesState.TowersSet);
+            Assert.Equal((1, "tw_watchpost", endsAt), (tower.slotId, tower.id, tower.createTime));
+            Assert.Equal((0.0, 0.0), (Balance(game, CurrencyType.Resource), Balance(game, CurrencyType.DefenseResource)));
+
+            Assert.True(tower.IsCreate.Value);
+            // the time the player was away, which the restart's clock credits from the device's clock
+            Tarnwick.Game.App.GameTime.SetSource(() => endsAt + 1);
+            var panel = game.Open<TowersPanel>(RoutLink.towers, Panel + "Slots/Slot2");
+            game.Play.Step(2);
+            Assert.True(tower.isAvailable.Value);
+            Assert.False(tower.IsCreate.Value);
+            Assert.Same(tower, panel.slotsContainer!.CardOf(1)!.Tower);
+            Assert.Equal((0.0, 0.0), (Balance(game, CurrencyType.Resource), Balance(game, CurrencyType.DefenseResource)));
+        }
+
+        using (var game = Boot())
+            Assert.True(Assert.Single(game.State.armiesState.TowersSet).isAvailable.Value, "the finished construction was stored");
+    }
+
+    [Fact]
+    public void A_damaged_tower_is_repaired_to_full_for_nothing_and_dismantling_empties_its_slot()
+    {
+        using var game = Boot();
+        var armies = game.State.armiesState;
+        var tower = new TowerInfo(2, armies.Towers.First(t => t.id == "tw_watchpost"), 0f, true, 0);
+        armies.TowersSet.Add(tower);
+        double resource = Balance(game, CurrencyType.Resource);
+        var panel = OpenFromMenu(game);
+        Assert.Equal("0/600", panel.slotsContainer!.CardOf(2)!.healthBarText!.Value);
+        Assert.True(Shows(Panel + "Slots/Slot1/Empty"));
+
+        game.Play.Click(Panel + "Slots/Slot3").Step(2);
+        Assert.Same(tower, panel.TempTower);
+        Assert.True(Shows(Repair));
+        game.Play.Click(Repair).Step(2);
+        Assert.Equal(600f, tower.currentHealth);
+        Assert.Equal(resource, Balance(game, CurrencyType.Resource));
+        Assert.False(Shows(Repair));
+
+        game.Play.Click(Destroy);
+        game.WaitFor("DisassemblePanel/Card/Buttons/Destroy").Click("DisassemblePanel/Card/Buttons/Destroy");
+        game.Play.StepUntil(() => ScenePath.TryFind("DisassemblePanel", out _) == null, 600, "the dismantling screen to close");
+        game.Play.Step(2);
+        Assert.Empty(armies.TowersSet);
+        Assert.True(Shows(Panel + "Slots/Slot3/Empty"));
+        Assert.True(Shows(Panel + "Craft/Kinds"), "the emptied slot offers the kinds again");
+        Assert.Equal(resource + 50, Balance(game, CurrencyType.Resource));
+    }
+}
