@@ -12,6 +12,8 @@ using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Ui.Hud;
+using Tarnwick.Game.Ui.Play;
+using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Ui.Shop;
 using Tarnwick.GameCore.Kernel;
@@ -26,18 +28,18 @@ namespace Game.Tests.Play;
 /// </summary>
 public sealed class FirstHourPlayTests : IDisposable
 {
-    private const string Line = "Dialog/Cloud/Line";
-    private const string Pointer = "TutorialPointer/Container/Tap";
-    private const string Ultimate = "BattlePanel/Bottom/Ultimate";
-    private const string Cards = "BattlePanel/Bottom/Deck/";
-    private const string Settings = "MenuPanel/Settings";
-    private const string SettingsBody = "FragmentsPanel/Stack/SettingsPage/Container/Body/";
-    private const string Flags = "FragmentsPanel/Stack/LanguagesPage/Container/Body/Scroll/Viewport/Flags/";
-    private const string LanguageConfirm = "FragmentsPanel/Stack/LanguagesPage/Container/Body/Confirm";
-    private const string CloseSettings = "FragmentsPanel/Stack/Bar/Close";
-    private const string Shop = "CurrencyPanel/Counters/Shop";
-    private const string CurrencyCards = "ShopPanel/Pages/Items/Viewport/Content/Currency/Cards/";
-    private const string ConfirmCrystals = "SpendCrystalsAlertPanel/Window/Buttons/Confirm";
+    private const string Line = FirstHourPlaythrough.Line;
+    private const string Pointer = FirstHourPlaythrough.Pointer;
+    private const string Ultimate = FirstHourPlaythrough.Ultimate;
+    private const string Cards = FirstHourPlaythrough.Cards;
+    private const string Settings = FirstHourPlaythrough.Settings;
+    private const string SettingsBody = FirstHourPlaythrough.SettingsBody;
+    private const string Flags = FirstHourPlaythrough.Flags;
+    private const string LanguageConfirm = FirstHourPlaythrough.LanguageConfirm;
+    private const string CloseSettings = FirstHourPlaythrough.CloseSettings;
+    private const string Shop = FirstHourPlaythrough.Shop;
+    private const string CurrencyCards = FirstHourPlaythrough.CurrencyCards;
+    private const string ConfirmCrystals = FirstHourPlaythrough.ConfirmCrystals;
 
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-first-hour-" + Guid.NewGuid().ToString("N"));
     private HeadlessHost? host;
@@ -49,24 +51,19 @@ public sealed class FirstHourPlayTests : IDisposable
         if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, true);
     }
 
-    private static CustomAppController App => SceneObject.FindObjectOfType<CustomAppController>()!;
+    private static CustomAppController App => FirstHourPlaythrough.App!;
 
-    private static Tarnwick.Game.Ui.Router.Router Router => App.Router!;
+    private static Tarnwick.Game.Ui.Router.Router Router => FirstHourPlaythrough.Router;
 
-    private static GameWorld World => App.GameController!.Manager!.World;
+    private static GameState State => FirstHourPlaythrough.State;
 
-    private static GameState State => World.GameState;
+    private static double Balance(CurrencyType currency) => FirstHourPlaythrough.Balance(currency);
 
-    private static ShoppingManager Wallet => World.ShopManager!;
+    private static RoutId? Top => FirstHourPlaythrough.Top;
 
-    private static double Balance(CurrencyType currency) => Wallet.GetCurrencyValue(currency).Value;
+    private static bool MenuReady => FirstHourPlaythrough.MenuReady;
 
-    private static RoutId? Top => Router.HistoryRouts.Count > 0 ? Router.HistoryRouts[^1].Link : null;
-
-    /// <summary>The town is the top screen, built, and no screen loads or fades over it: a tap reaches it.</summary>
-    private static bool MenuReady =>
-        Top == RoutLink.menu && Router.FindRout(RoutLink.menu)?.panel is Tarnwick.Game.Ui.Menu.MenuPanel { panelInited.Value: true } && !Router.IsLoading
-        && (!ScreenFader.InstanceExists || ScreenFader.Instance.currentType == FadeType.None && !ScreenFader.Instance.IsFading);
+    private static BattlePanel? Hud => FirstHourPlaythrough.Hud;
 
     /// <summary>Starts the game as the desktop does, over this test's data folder, and waits for its menu.</summary>
     private PlayScript Start()
@@ -102,65 +99,13 @@ public sealed class FirstHourPlayTests : IDisposable
         }
     }
 
-    private static bool Shows(string path) => ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
+    private static bool Shows(string path) => FirstHourPlaythrough.Shows(path);
 
-    private static bool TutorialDone(string id) => State.tutorialState.GetTutorialInfo(id)?.completed.Value == true;
+    private static bool TutorialDone(string id) => FirstHourPlaythrough.TutorialDone(id);
 
-    /// <summary>Taps a dialogue's lines until it ends.</summary>
-    private static void TapThroughDialogue(PlayScript play)
-    {
-        for (int i = 0; i < 20 && Shows(Line); i++) play.Click("Dialog/Tap").Step(5);
-        play.StepUntil(() => !Shows(Line), 120, "the dialogue to end");
-    }
+    private static void TapThroughDialogue(PlayScript play) => new FirstHourPlaythrough(play).TapThroughDialogue();
 
-    private static BattlePanel? Hud => Router.FindRout(RoutLink.battle)?.panel as BattlePanel;
-
-    /// <summary>
-    /// Plays a storyline battle by taps from its screen to its end: past the dialogues and the new
-    /// enemies it shows first, then every ready card and the ultimate whenever it is charged.
-    /// Returns how often the ultimate was fired and how many units were summoned.
-    /// </summary>
-    private static (int Ultimates, int Summons) PlayBattle(PlayScript play)
-    {
-        play.StepUntil(() => Hud is { panelInited.Value: true }, 3000, "the battle screen");
-        for (int i = 0; i < 3000 && Hud is { Started: false }; i++)
-        {
-            if (HudGame.TakesTaps(Router, RoutLink.newEnemy)) play.Click(HudGame.NewEnemyBack);
-            else if (Shows(Line)) play.Click("Dialog/Tap");
-            play.Step();
-        }
-        var panel = Hud!;
-        Assert.True(panel.Started, "the battle did not start");
-        int ultimates = 0, summons = 0;
-        for (int frame = 0; frame < 60 * 60 * 5 && State.state.Value != GameState.State.Awards; frame += 10)
-        {
-            // what holds the fight on the way: a new enemy's screen, a dialogue
-            if (HudGame.TakesTaps(Router, RoutLink.newEnemy)) play.Click(HudGame.NewEnemyBack);
-            else if (Shows(Line)) play.Click("Dialog/Tap");
-            // the tutorial's pointer on a card or the ultimate: its tap does what the control does
-            else if (Shows(Pointer)) play.Click(Pointer);
-            else if (State.state.Value == GameState.State.Battle) Fight(play, panel, ref ultimates, ref summons);
-            play.Step(10);
-        }
-        Assert.True(State.state.Value == GameState.State.Awards, $"the battle did not end: {State.state.Value}, the top screen {Top}");
-        return (ultimates, summons);
-    }
-
-    /// <summary>One look at the HUD: the ultimate when charged and enemies stand on the lane, then the first ready card.</summary>
-    private static void Fight(PlayScript play, BattlePanel panel, ref int ultimates, ref int summons)
-    {
-        if (panel.ultimateAbility!.IsReady && State.armiesState.EnemyArmy.unitEntities.Count > 0)
-        {
-            play.Click(Ultimate);
-            ultimates++;
-        }
-        int ready = panel.unitPick!.pickSlots.FindIndex(slot => slot.isReady.Value);
-        if (ready < 0) return;
-        var army = State.armiesState.PlayerArmy;
-        int units = army.unitEntities.Count;
-        play.Click(Cards + $"Card[{ready}]").Step(2);
-        if (army.unitEntities.Count > units) summons++;
-    }
+    private static (int Ultimates, int Summons) PlayBattle(PlayScript play) => new FirstHourPlaythrough(play).PlayBattle("battle");
 
     private void AssertNoErrorLogged() =>
         Assert.Empty(log!.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
@@ -176,32 +121,45 @@ public sealed class FirstHourPlayTests : IDisposable
         QJGC.Features!.Settings()!.SfxEnabled,
         QJGC.Features!.Localization()!.CurrentLanguageCode);
 
-    /// <summary>The first gold pack priced in crystals, with its index among the currency cards on the page.</summary>
-    private static (int Index, ShopItem Item) GoldForCrystals()
+    private static (int Index, ShopItem Item) GoldForCrystals() => FirstHourPlaythrough.GoldForCrystals();
+
+    private static float CentreX(string path) => FirstHourPlaythrough.CentreX(path);
+
+    private static string FightTitle() => FirstHourPlaythrough.FightTitle();
+
+    private static void PickLanguage(PlayScript play, string code) => new FirstHourPlaythrough(play).PickLanguage(code);
+
+    /// <summary>After each step: no key and no text outside the window on the screen the player sees.</summary>
+    private static void AuditScreen(string step, List<string> findings)
     {
-        var shop = (ShopPanel)Router.FindRout(RoutLink.shop)!.panel!;
-        var cards = shop.currenciesContainer!.ShopCardItems.OfType<CurrencyCardItem>().Where(c => c.SceneObject.ActiveInHierarchy).ToList();
-        int index = cards.FindIndex(c => c.Currency == CurrencyType.Gold && c.ShopItem is { data: { realPurchaseOn: false, currencyType: CurrencyType.Crystal } });
-        Assert.True(index >= 0, "the store offers no gold pack for crystals");
-        return (index, cards[index].ShopItem!);
+        foreach (var finding in ScreenAudit.Texts(TextKeys.IsKey))
+            if (finding.Problem is TextProblem.Key or TextProblem.OutsideWindow) findings.Add($"{step}: {finding}");
     }
 
-    /// <summary>Where a UI element's centre is on the screen, inside the window or not.</summary>
-    private static float CentreX(string path)
+    [Fact]
+    public void The_first_hour_is_played_by_clicks_from_an_empty_data_folder_and_a_restart_resumes_it()
     {
-        var o = ScenePath.Find(path);
-        Engine.Ui.UiScene.Rebuild();
-        return Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(o), o.GetComponentInParent<Engine.Ui.Canvas>()!).Center.X;
-    }
+        using var on = new NarrativeOn();
+        var findings = new List<string>();
+        host = HeadlessHost.Start(seed: 7, dataDir: dataFolder);
+        log = new LogCapture();
+        var play = PlayScript.Headless(host);
+        MenuGame.Boot(play);
+        var playthrough = new FirstHourPlaythrough(play, step => AuditScreen(step, findings));
+        var left = playthrough.FirstSession();
+        Assert.True(playthrough.ChestOpened);
+        Assert.NotNull(playthrough.UpgradedUnit);
+        Assert.Empty(findings);
+        AssertNoErrorLogged();
 
-    /// <summary>The menu's Fight button title, as the player reads it under the settings.</summary>
-    private static string FightTitle() => ScenePath.Find("MenuPanel/Fight/Label").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value;
-
-    /// <summary>On the language page: the flag, then the confirmation that appears over it.</summary>
-    private static void PickLanguage(PlayScript play, string code)
-    {
-        play.Click(Flags + $"Flag_{code}/Button").WaitFor(LanguageConfirm).Step(10);
-        play.Click(LanguageConfirm).Step(30);
+        Quit();
+        host = HeadlessHost.Start(seed: 7, dataDir: dataFolder);
+        log = new LogCapture();
+        play = PlayScript.Headless(host);
+        MenuGame.Boot(play);
+        new FirstHourPlaythrough(play, step => AuditScreen(step, findings)).Resumed(left);
+        Assert.Empty(findings);
+        AssertNoErrorLogged();
     }
 
     [Fact]
