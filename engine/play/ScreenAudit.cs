@@ -35,9 +35,27 @@ public static partial class ScreenAudit
     public static List<TextFinding> Texts(Func<string, bool> isKey)
     {
         ArgumentNullException.ThrowIfNull(isKey);
-        UiScene.Rebuild();
         var findings = new List<TextFinding>();
         var window = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        foreach (var (item, text, shown, visible) in Drawn())
+        {
+            string path = ScenePath.FullName(text.SceneObject);
+            if (isKey(shown)) findings.Add(new TextFinding(path, shown, TextProblem.Key));
+            if (item.Canvas.RootCanvas.RenderMode != RenderMode.WorldSpace
+                && (visible.X < window.X - Slack || visible.Y < window.Y - Slack || visible.XMax > window.XMax + Slack || visible.YMax > window.YMax + Slack))
+                findings.Add(new TextFinding(path, shown, TextProblem.OutsideWindow));
+            if (Fit(text) is { } problem) findings.Add(new TextFinding(path, shown, problem));
+        }
+        return findings;
+    }
+
+    /// <summary>Every text drawn this frame as the player reads it (tags left out, trimmed), with its path; texts scrolled or clipped away are not in it.</summary>
+    public static List<(string Path, string Text)> Shown() =>
+        Drawn().Select(d => (ScenePath.FullName(d.Text.SceneObject), d.Shown)).ToList();
+
+    private static IEnumerable<(UiScene.Item Item, Text Text, string Shown, Rect Visible)> Drawn()
+    {
+        UiScene.Rebuild();
         foreach (var item in UiScene.Items)
         {
             if (!item.Visible || item.Graphic is not Text text || item.Alpha * text.Color.A < 0.05f) continue;
@@ -47,14 +65,8 @@ public static partial class ScreenAudit
             var bounds = UiScene.ScreenBounds(text.RectTransform, item.Canvas);
             var visible = item.HasClip ? Intersect(bounds, item.Clip) : bounds;
             if (visible.Width <= 0.5f || visible.Height <= 0.5f) continue; // scrolled or clipped away
-            string path = ScenePath.FullName(text.SceneObject);
-            if (isKey(shown)) findings.Add(new TextFinding(path, shown, TextProblem.Key));
-            if (item.Canvas.RootCanvas.RenderMode != RenderMode.WorldSpace
-                && (visible.X < window.X - Slack || visible.Y < window.Y - Slack || visible.XMax > window.XMax + Slack || visible.YMax > window.YMax + Slack))
-                findings.Add(new TextFinding(path, shown, TextProblem.OutsideWindow));
-            if (Fit(text) is { } problem) findings.Add(new TextFinding(path, shown, problem));
+            yield return (item, text, shown, visible);
         }
-        return findings;
     }
 
     private static TextProblem? Fit(Text text)

@@ -330,7 +330,10 @@ public sealed class FirstHourPlaythrough
     }
 
     /// <summary>Drags the camp from the bare ground in front of the rooms until the room's building is well inside the screen, then taps it.</summary>
-    private void ClickRoom(string roomId)
+    private void ClickRoom(string roomId) => play.Click(ScrollToRoom(roomId) + "/Body");
+
+    /// <summary>Drags the camp, in steps a player would, until the room's building is well inside the screen; gives the room's name.</summary>
+    private string ScrollToRoom(string roomId)
     {
         var menu = (MenuPanel)Router.FindRout(RoutLink.menu)!.panel!;
         var room = menu.backgroundController!.roomContainer!.GetRoom(roomId)!;
@@ -342,8 +345,8 @@ public sealed class FirstHourPlaythrough
             float off = UiScene.ScreenBounds(RectTransform.Of(body), canvas).Center.X - Screen.Width / 2f;
             if (MathF.Abs(off) < Screen.Width * 0.3f)
             {
-                play.Step(30).Click(room.Name + "/Body");
-                return;
+                play.Step(30);
+                return room.Name;
             }
             // a drag shorter than the tap slop would tap what it is released on: small steps from the ground
             float by = Math.Clamp(-off / 8f, -18f, 18f);
@@ -409,6 +412,8 @@ public sealed class FirstHourPlaythrough
     {
         Until(() => Shows(Pointer) && MenuReady, 900, "the squads pointer");
         Check(CurrentTutorial == "tut_first_upgrade", $"the tutorial after the chest is {CurrentTutorial}");
+        // the pointer stands on the squads room, which may be off the screen: the player drags the camp to it
+        if (!InWindow(Pointer)) ScrollToRoom(MenuBackgroundController.SquadsRoomId);
         play.Click(Pointer);
         UntilScreen(RoutLink.squad, "the squad screen");
         Until(() => Shows(TutorialAlertOk), 600, "the upgrade hint");
@@ -471,6 +476,14 @@ public sealed class FirstHourPlaythrough
         int index = cards.FindIndex(c => c.Currency == CurrencyType.Gold && c.ShopItem is { data: { realPurchaseOn: false, currencyType: CurrencyType.Crystal } });
         Check(index >= 0, "the store offers no gold pack for crystals");
         return (index, cards[index].ShopItem!);
+    }
+
+    private static bool InWindow(string path)
+    {
+        var o = ScenePath.Find(path);
+        UiScene.Rebuild();
+        var centre = UiScene.ScreenBounds(RectTransform.Of(o), o.GetComponentInParent<Canvas>()!).Center;
+        return centre.X >= 0f && centre.Y >= 0f && centre.X < Screen.Width && centre.Y < Screen.Height;
     }
 
     /// <summary>Where a UI element's centre is on the screen, inside the window or not.</summary>

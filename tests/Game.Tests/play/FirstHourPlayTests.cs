@@ -66,12 +66,17 @@ public sealed class FirstHourPlayTests : IDisposable
     private static BattlePanel? Hud => FirstHourPlaythrough.Hud;
 
     /// <summary>Starts the game as the desktop does, over this test's data folder, and waits for its menu.</summary>
-    private PlayScript Start()
+    /// <summary>The language of the device the game starts on.</summary>
+    private string device = "English";
+
+    private PlayScript Start(bool wait = true)
     {
         host = HeadlessHost.Start(seed: 7, dataDir: dataFolder);
+        Engine.Localization.LocalizationManager.DeviceLanguage = device;
         log = new LogCapture();
         var play = PlayScript.Headless(host);
         MenuGame.Boot(play);
+        if (!wait) return play;
         // an offer the player has not seen yet opens the store over the menu; the player closes it
         for (int i = 0; i < 5 && !MenuReady; i++)
         {
@@ -129,37 +134,40 @@ public sealed class FirstHourPlayTests : IDisposable
 
     private static void PickLanguage(PlayScript play, string code) => new FirstHourPlaythrough(play).PickLanguage(code);
 
-    /// <summary>After each step: no key and no text outside the window on the screen the player sees.</summary>
-    private static void AuditScreen(string step, List<string> findings)
-    {
-        foreach (var finding in ScreenAudit.Texts(TextKeys.IsKey))
-            if (finding.Problem is TextProblem.Key or TextProblem.OutsideWindow) findings.Add($"{step}: {finding}");
-    }
-
-    [Fact]
-    public void The_first_hour_is_played_by_clicks_from_an_empty_data_folder_and_a_restart_resumes_it()
+    /// <summary>
+    /// The whole first hour on a device in English and on one in Russian: after each step no key,
+    /// no text outside the window and no English where a Russian text exists; no error logged.
+    /// </summary>
+    [Theory]
+    [InlineData("English", "en")]
+    [InlineData("Russian", "ru")]
+    public void The_first_hour_is_played_by_clicks_from_an_empty_data_folder_and_a_restart_resumes_it(string device, string code)
     {
         using var on = new NarrativeOn();
-        var findings = new List<string>();
-        host = HeadlessHost.Start(seed: 7, dataDir: dataFolder);
-        log = new LogCapture();
-        var play = PlayScript.Headless(host);
-        MenuGame.Boot(play);
-        var playthrough = new FirstHourPlaythrough(play, step => AuditScreen(step, findings));
-        var left = playthrough.FirstSession();
-        Assert.True(playthrough.ChestOpened);
-        Assert.NotNull(playthrough.UpgradedUnit);
-        Assert.Empty(findings);
-        AssertNoErrorLogged();
+        this.device = device;
+        try
+        {
+            var audit = new PlaythroughAudit();
+            var play = Start(wait: false);
+            Assert.Equal(code, QJGC.Features!.Localization()!.CurrentLanguageCode);
+            var playthrough = new FirstHourPlaythrough(play, audit.Look);
+            var left = playthrough.FirstSession();
+            Assert.True(playthrough.ChestOpened);
+            Assert.NotNull(playthrough.UpgradedUnit);
+            Assert.Equal(code, left.Language);
+            Assert.Empty(audit.Faults);
+            AssertNoErrorLogged();
 
-        Quit();
-        host = HeadlessHost.Start(seed: 7, dataDir: dataFolder);
-        log = new LogCapture();
-        play = PlayScript.Headless(host);
-        MenuGame.Boot(play);
-        new FirstHourPlaythrough(play, step => AuditScreen(step, findings)).Resumed(left);
-        Assert.Empty(findings);
-        AssertNoErrorLogged();
+            Quit();
+            play = Start(wait: false);
+            new FirstHourPlaythrough(play, audit.Look).Resumed(left);
+            Assert.Empty(audit.Faults);
+            AssertNoErrorLogged();
+        }
+        finally
+        {
+            Engine.Localization.LocalizationManager.DeviceLanguage = "English";
+        }
     }
 
     [Fact]

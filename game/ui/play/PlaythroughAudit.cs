@@ -1,0 +1,35 @@
+using Engine.Localization;
+using Engine.Play;
+using Tarnwick.Game.Ui.Gallery;
+
+namespace Tarnwick.Game.Ui.Play;
+
+/// <summary>
+/// What the player saw after each step of a playthrough: faults (a localization key, a text
+/// outside the window, English on a screen in another language) and notes for whoever looks at
+/// the pictures (texts cut or spilling out of their box).
+/// </summary>
+public sealed class PlaythroughAudit
+{
+    private UntranslatedTexts? untranslated;
+    private string? untranslatedLanguage;
+
+    public List<string> Faults { get; } = new();
+
+    public List<string> Notes { get; } = new();
+
+    /// <summary>Looks at the screen as it is now; <paramref name="step"/> names it in the findings.</summary>
+    public void Look(string step)
+    {
+        foreach (var finding in ScreenAudit.Texts(TextKeys.IsKey))
+            (finding.Problem is TextProblem.Key or TextProblem.OutsideWindow ? Faults : Notes).Add($"{step}: {finding}");
+        string language = LocalizationManager.CurrentLanguageCode;
+        if (language == "en") return;
+        if (untranslatedLanguage != language)
+        {
+            untranslated = UntranslatedTexts.ForCurrentLanguage();
+            untranslatedLanguage = language;
+        }
+        foreach (string text in untranslated!.OnScreen()) Faults.Add($"{step}: English: {text}");
+    }
+}
