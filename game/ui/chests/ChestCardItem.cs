@@ -92,9 +92,7 @@ public sealed class ChestCardItem : GridItem
             timeOpenValue.SceneObject.SetActive(false);
             return;
         }
-        long t = ChestInfo.data.openingTime;
-        timeOpenValue.SetLocalizeKey(t >= 60 ? timeMinutesKey : timeSecondsKey);
-        timeOpenValue.SetLocalizeValue(t >= 60 ? t / 60 : t);
+        ChestTimes.Show(timeOpenValue, ChestInfo.data.openingTime, timeSecondsKey, timeMinutesKey);
     }
 
     public void SetOpenState(bool open)

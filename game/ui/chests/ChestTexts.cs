@@ -9,4 +9,8 @@ public static class ChestTexts
     public const string Start = "UI_chests/START";
     public const string Open = "UI_chests/OPEN";
     public const string Ready = "UI_chests/READY";
+    public const string InfoSeconds = "UI_chests/INFO_TIME_SECONDS";
+    public const string InfoMinutes = "UI_chests/INFO_TIME_MINUTES";
+    public const string InfoAwards = "UI_chests/INFO_AWARDS";
+    public const string Close = "UI_chests/CLOSE";
 }

@@ -1,16 +1,20 @@
 using Engine.Play;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Chests;
+using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Chests;
 
-/// <summary>The chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room).</summary>
+/// <summary>The chest information of the relic vault (two awards and its card chances), an equipment box's information; the chest screen with three chests: one ready, one opening, one closed (the start of the third is offered, the queue has room).</summary>
 public sealed class ChestsGallery : IGallerySamples
 {
-    public void AddTo(GallerySamples gallery) =>
+    public void AddTo(GallerySamples gallery)
+    {
+        gallery.Parameters(RoutLink.chestInfo, () => new object?[] { BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)?.GetById("ch_relic"), 3 });
+        gallery.Parameters(RoutLink.equipBoxInfoAlert, () => new object?[] { BundleUtils.GetAsset<EquipsConfig>(AssetKeys.equipsConfig)?.EquipBoxes.FirstOrDefault() });
         gallery.Add(new GalleryEntry(RoutLink.chests.ToString())
         {
             Before = () =>
@@ -27,4 +31,5 @@ public sealed class ChestsGallery : IGallerySamples
             },
             Cleanup = () => ArmyGallery.State?.chestsState.RemoveAllChests(),
         });
+    }
 }
