@@ -12,7 +12,7 @@ namespace Tarnwick.Game.Ui.Locations;
 /// <summary>
 /// The menu's way into the arena; below the arena's level it is locked and shows that level. The
 /// first visit shows what the arena is, and closing that leads on; coming back from an arena
-/// battle reopens the arena at once.
+/// battle reopens the arena at once. A tap on the locked button tells the level it opens at.
 /// </summary>
 public sealed class ArenaButton : BaseContainer
 {
@@ -36,9 +36,16 @@ public sealed class ArenaButton : BaseContainer
             lockInfo.SceneObject.SetActive(false);
             lockInfo.Init(gameState.mapState, UnlockLevel);
         }
-        button?.SetDisableState(Locked);
+        // a locked button keeps its tap to say why it is locked
+        button?.ViewParams?.SetDisableState(Locked);
         if (world?.BattleState is ArenaBattleState) await GoToArena();
-        if (!Locked) button?.OnClick.Subscribe(this, static (_, b) => b.GoToArena().Forget()).AddTo(Disposables);
+        button?.OnClick.Subscribe(this, static (_, b) => b.Tapped()).AddTo(Disposables);
+    }
+
+    private void Tapped()
+    {
+        if (Locked) router?.GoTo(RoutLink.arenaDisabled);
+        else GoToArena().Forget();
     }
 
     /// <summary>The arena page when the framework's arena is installed, else (offline) straight to the lobby; a second tap while it opens does nothing.</summary>

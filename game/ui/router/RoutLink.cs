@@ -61,4 +61,5 @@ public static class RoutLink
     public static readonly RoutId artifactInfo = "dd95aa3af7294e33a5eb44e6eea701e1";
     public static readonly RoutId towerDisassemble = "1b6695a583cc4a42bac886d3f37b9b61";
     public static readonly RoutId towers = "6a4af9c2d40c412698f2611e519228c0";
+    public static readonly RoutId arenaDisabled = "71cb3a2ce4fe430dbdc65a37a09f8dd4";
 }

@@ -41,6 +41,13 @@ public class ArenaLobbyPlayTests
         Assert.Equal(ArenaLobbyPanel.LobbyState.Searching, lobby.State);
         Assert.True(lobby.Player!.armyPower > 0);
         Assert.False(lobby.resetButton!.SceneObject.ActiveInHierarchy);
+        var start = lobby.StartBattle!;
+        int starts = 0;
+        lobby.StartBattle = (p, e) =>
+        {
+            starts++;
+            start(p, e);
+        };
 
         play.StepUntil(() => lobby.State == ArenaLobbyPanel.LobbyState.Waiting, 60 * 30, "an opponent");
         Assert.NotEmpty(lobby.Enemy!.squad!);
@@ -55,10 +62,41 @@ public class ArenaLobbyPlayTests
         Assert.IsType<ArenaBattleState>(game.Manager.World.BattleState);
         Assert.Equal(ArenaLobbyPanel.LobbyState.Started, lobby.State);
 
-        // the automatic player fights it out; the awards screen of a later issue takes over from here
+        // the automatic player fights it out
         game.Manager.World.BattleState!.AutobattleOn(game.Manager.World.CreateEntity(EntityType.Battle), false);
         play.StepUntil(() => game.State.state.Value == GameState.State.Awards, 60 * 60 * 5, "the arena battle to end");
         Assert.NotEqual(BattleFinishState.None, game.State.LastBattleFinishState);
+        Assert.Equal(1, starts);
+
+        // its awards: no next fight in the arena; collecting leads back to town, which opens the arena again
+        play.StepUntil(() => Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.awards), 600, "the awards screen");
+        play.Step(120);
+        Assert.False(ScenePath.TryFind("AwardsPanel/Buttons/NextFight", out _) is { ActiveInHierarchy: true });
+        play.Click("AwardsPanel/Buttons/Accept");
+        play.StepUntil(() => game.State.state.Value == GameState.State.Menu, 1200, "the town");
+        play.StepUntil(() => game.CurrentRoute == RoutLink.arenaLobby && !game.Router.IsLoading, 1200, "the arena again");
+        Assert.Equal(1, starts);
+        Assert.Equal(1, game.Router.HistoryRouts.Count(r => r.Link == RoutLink.arenaLobby));
+        Assert.Null(game.Router.FindRout(RoutLink.awards));
+        Assert.Equal(ArenaLobbyPanel.LobbyState.Searching, LobbyPanel(game).State);
+    }
+
+    [Fact]
+    public void The_locked_button_tells_the_level_the_arena_opens_at_and_opens_nothing_else()
+    {
+        using var game = new MenuGame();
+        int unlock = game.Manager.World.ArenaManager!.config!.UnlockLevel;
+        game.ReopenMenuAt(unlock - 1);
+        var play = game.Play;
+
+        play.Click(ArenaButton);
+        play.WaitFor(ArenaDisabledPanel.PanelName + "/Card/Buttons/Back").StepUntil(() => !game.Router.IsLoading, 600, "the closed arena's note");
+        var note = (ArenaDisabledPanel)game.Router.FindRout(RoutLink.arenaDisabled)!.panel!;
+        Assert.Contains(unlock.ToString(System.Globalization.CultureInfo.InvariantCulture), note.descriptionText!.Value);
+        Assert.False(game.State.arenaState.infoViewed.Value, "the arena's first visit is still to come");
+        Assert.Null(game.Router.FindRout(RoutLink.arenaLobby));
+
+        play.Click(ArenaDisabledPanel.PanelName + "/Card/Buttons/Back").StepUntil(() => game.CurrentRoute == RoutLink.menu, 600, "the menu");
     }
 
     [Fact]
