@@ -144,8 +144,14 @@ public class LegacyHangarTests
                 Assert.Equal(0, game.Manager.World.ShopManager!.GetCurrencyValue(CurrencyType.Resource).Value);
                 var panel = Open(game);
                 Assert.True(panel.craftTimerContainer!.SceneObject.ActiveInHierarchy);
-                Assert.InRange(craftEnd - Tarnwick.Game.App.GameTime.TotalTime, 530, 541);
-                Assert.StartsWith("08:", panel.craftTimerContainer.value!.Value);
+                // the boot and the screen's loading step frames while worker threads read the
+                // content, so how much play time they take depends on the machine: the countdown
+                // must read what is left of the saved end, never a fresh 600 s
+                long left = craftEnd - Tarnwick.Game.App.GameTime.TotalTime;
+                Assert.InRange(left, 1, 540);
+                // (the text is from the last frame's update: a second either way)
+                Assert.Contains(panel.craftTimerContainer.value!.Value,
+                    new[] { left - 1, left, left + 1 }.Select(Tarnwick.Game.Ui.Kit.TimerContainer.Format));
             }
             clock += 600;
             using (var game = Game(folder))
