@@ -19,6 +19,8 @@ public class OffersFeature : ImmediateFeature, ICoreSaveable, IOfferStorage
     private readonly OffersFeatureConfig? config;
     private readonly List<Offer> offers = new();
     private readonly List<OfferActivation> activations = new();
+    private readonly List<OfferActivation> refreshCopy = new();
+    private bool refreshing;
     private readonly Dictionary<string, OfferHistory> histories = new();
     private readonly Dictionary<(string offer, OfferUserType type), KLOVShopItem> shopItems = new();
     private OfferServiceCollection services = new();
@@ -82,7 +84,12 @@ public class OffersFeature : ImmediateFeature, ICoreSaveable, IOfferStorage
     public IReadOnlyList<OfferActivation> Activations => activations;
     public IReadOnlyList<KLOVShopItem> ShopItems => shopItems.Values.ToList();
 
-    public Offer? FindOfferById(string? id) => offers.FirstOrDefault(o => o.Id == id);
+    public Offer? FindOfferById(string? id)
+    {
+        foreach (var offer in offers)
+            if (offer.Id == id) return offer;
+        return null;
+    }
 
     public OfferActivation? FindActivationById(string? id) => activations.FirstOrDefault(a => a.Id == id);
 
@@ -174,16 +181,26 @@ public class OffersFeature : ImmediateFeature, ICoreSaveable, IOfferStorage
     {
         if (!EngineInitialized) return;
         long now = Now;
-        foreach (var activation in activations.ToList())
+        // Runs once a second: it walks a copy kept for it, since a handler may end or start offers
+        // meanwhile; a refresh from inside a handler takes a copy of its own.
+        bool outer = !refreshing;
+        var list = outer ? refreshCopy : new List<OfferActivation>();
+        list.AddRange(activations);
+        refreshing = true;
+        try
         {
-            var offer = FindOfferById(activation.Id);
-            if (offer == null)
+            foreach (var activation in list)
             {
-                activations.Remove(activation);
-                continue;
+                var offer = FindOfferById(activation.Id);
+                if (offer == null) activations.Remove(activation);
+                else if (activation.DurationOn && activation.EndTime <= now) End(offer, activation, OfferExpired);
+                else if (services.LifetimeManager?.CheckActivation(offer, activation) is { Type: LifetimeCommandType.Stop }) End(offer, activation, OfferStopped);
             }
-            if (activation.DurationOn && activation.EndTime <= now) End(offer, activation, OfferExpired);
-            else if (services.LifetimeManager?.CheckActivation(offer, activation) is { Type: LifetimeCommandType.Stop }) End(offer, activation, OfferStopped);
+        }
+        finally
+        {
+            list.Clear();
+            if (outer) refreshing = false;
         }
     }
 

@@ -117,7 +117,7 @@ public class QuestsFeature : ImmediateFeature, ICoreSaveable
             block.ActivateNewQuests();
             return false;
         }
-        if (BlockConfigs.FirstOrDefault(c => c.Id == block.Id) is not { } blockConfig) return false;
+        if (FindBlockConfig(block.Id) is not { } blockConfig) return false;
         questsBlocks.Remove(block);
         if (CreateBlock(blockConfig) is not { } fresh) return false;
         questsBlocks.Add(fresh);
@@ -125,13 +125,22 @@ public class QuestsFeature : ImmediateFeature, ICoreSaveable
         return true;
     }
 
+    // a loop, not a lambda: a lambda over the block would make CheckQuest allocate on every tick
+    private IQuestBlockConfig? FindBlockConfig(string? id)
+    {
+        foreach (var config in BlockConfigs)
+            if (config.Id == id) return config;
+        return null;
+    }
+
     /// <summary>Every tick: time blocks whose period is over start again.</summary>
     public void CheckTimeBlocks()
     {
-        var replaced = new List<string?>();
+        // once a second: a list only when a block was replaced
+        List<string?>? replaced = null;
         for (int i = 0; i < questsBlocks.Count; i++)
-            if (questsBlocks[i] is IQuestTimeBlock && CheckQuest(questsBlocks[i])) replaced.Add(questsBlocks[^1].Id);
-        if (replaced.Count > 0) OnCheckTimerUpdated?.Invoke(replaced);
+            if (questsBlocks[i] is IQuestTimeBlock && CheckQuest(questsBlocks[i])) (replaced ??= new List<string?>()).Add(questsBlocks[^1].Id);
+        if (replaced != null) OnCheckTimerUpdated?.Invoke(replaced);
     }
 
     public bool IsQuestCompleted(string? questId) => questsBlocks.Any(b => b.IsQuestCompleted(questId));

@@ -29,6 +29,8 @@ public sealed class ChronometerFeature : Feature, IAppPauseListener, IAppResumeL
 
     public event TickEventHandler? Ticked;
 
+    private readonly TickEventArgs tickArgs = new(0, 0, 0, false);
+
     public long ActualTime => TimeModule.ActualTime;
     public long SessionTime => TimeModule.SessionTime;
     public long OnlineTime => TimeModule.OnlineTime;
@@ -110,6 +112,6 @@ public sealed class ChronometerFeature : Feature, IAppPauseListener, IAppResumeL
 
     private void OnChronometerTicked(object sender, ChronometerTickEventArgs args)
     {
-        Ticked?.Invoke(this, new TickEventArgs(args.DeltaSeconds, args.ActualTime, args.TotalTime, args.OfflineTick));
+        Ticked?.Invoke(this, tickArgs.Set(args.DeltaSeconds, args.ActualTime, args.TotalTime, args.OfflineTick));
     }
 }

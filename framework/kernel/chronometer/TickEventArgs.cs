@@ -1,19 +1,23 @@
 namespace Tarnwick.GameCore.Kernel.Chronometer;
 
+/// <summary>A tick of the clock. One instance is filled again at every tick: read it during the call, do not keep it.</summary>
 public sealed class TickEventArgs : EventArgs
 {
-    public TickEventArgs(long deltaSeconds, long actualTime, long totalTime, bool offlineTick)
+    public TickEventArgs(long deltaSeconds, long actualTime, long totalTime, bool offlineTick) => Set(deltaSeconds, actualTime, totalTime, offlineTick);
+
+    internal TickEventArgs Set(long deltaSeconds, long actualTime, long totalTime, bool offlineTick)
     {
         DeltaSeconds = deltaSeconds;
         ActualTime = actualTime;
         TotalTime = totalTime;
         OfflineTick = offlineTick;
+        return this;
     }
 
-    public long DeltaSeconds { get; }
-    public long ActualTime { get; }
-    public long TotalTime { get; }
+    public long DeltaSeconds { get; private set; }
+    public long ActualTime { get; private set; }
+    public long TotalTime { get; private set; }
 
     /// <summary>The seconds are credited pause time, not counted frame by frame.</summary>
-    public bool OfflineTick { get; }
+    public bool OfflineTick { get; private set; }
 }

@@ -48,6 +48,7 @@ public sealed class TimeModule
 
     private event ChronometerEventHandler? chronometerUpdated;
     private event ChronometerTickEventHandler? ticked;
+    private readonly ChronometerTickEventArgs tickArgs = new(0, 0, 0, false);
 
     private TimeModule(TimeModuleParams moduleParams)
     {
@@ -278,7 +279,7 @@ public sealed class TimeModule
         sessionTime += n;
         timer -= n;
         totalTime = totalTime.Value + n;
-        ticked?.Invoke(this, new ChronometerTickEventArgs(n, ActualTime, totalTime.Value, isOfflineTick));
+        ticked?.Invoke(this, tickArgs.Set(n, ActualTime, totalTime.Value, isOfflineTick));
     }
 
     internal TimeModuleParams Params => moduleParams;

@@ -144,6 +144,26 @@ public class OffersManagerTests : IDisposable
     }
 
     [Fact]
+    public void Offers_that_run_out_together_end_once_each_even_when_an_end_refreshes_again()
+    {
+        var manager = Start(1, Offer("gold_pack", """{"type": 15, "level": 1}"""), Offer("crystal_pack", """{"type": 15, "level": 1}"""),
+            Offer("other", """{"type": 15, "level": 1}""", extra: "\"duration_on\": false,"));
+        // the first end's handler refreshes again, from inside the refresh
+        using var _ = manager.OfferChanged.Subscribe(c =>
+        {
+            if (c.ChangeType == OfferChangeType.Expired) manager.Feature!.RefreshActivations();
+        });
+        changes.Clear();
+        now += 600;
+
+        manager.Feature!.RefreshActivations();
+        manager.Feature.RefreshActivations();
+
+        Assert.Equal(new[] { "Expired:gold_pack", "Expired:crystal_pack" }, changes);
+        Assert.Equal(new[] { "other" }, manager.Feature.Activations.Select(a => a.Id));
+    }
+
+    [Fact]
     public void An_offer_runs_out_after_its_duration_and_a_restart_keeps_only_what_still_runs()
     {
         var manager = Start(1, Offer("gold_pack", """{"type": 15, "level": 1}"""), Offer("other", """{"type": 15, "level": 1}""", extra: "\"duration_on\": false,"));
