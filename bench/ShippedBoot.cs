@@ -11,11 +11,17 @@ namespace Bench;
 /// <summary>The shipped game booted headless in this process, the way the desktop executable boots it.</summary>
 internal static class ShippedBoot
 {
-    public static HeadlessHost Start(string dataDir)
+    /// <summary>Names the product, as the desktop executable does before anything else.</summary>
+    public static void Name()
     {
         Application.ProductName = GameInfo.Name;
         Application.Identifier = GameInfo.Identifier;
         Tarnwick.GameCore.Util.Reflection.ReflectionUtils.BaseNamespace = typeof(GameInfo).Namespace!.Split('.')[0];
+    }
+
+    public static HeadlessHost Start(string dataDir)
+    {
+        Name();
         var host = HeadlessHost.Start(1, 1f / 60, dataDir);
         GameBoot.Register();
         SceneManager.LoadSceneAdditiveAsync(GameBoot.BootSceneName);

@@ -53,6 +53,9 @@ public static class StartUpRun
     {
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
         var clock = Stopwatch.StartNew();
+        // as the desktop's start: the names set first, then the start-up profile
+        ShippedBoot.Name();
+        if (Environment.GetEnvironmentVariable("START_UP_PROFILE") != "0") Tarnwick.Game.App.StartUpProfile.Begin();
         string data = ShippedBoot.FreshDataDir("start-up");
         double launched = -1;
         int frames = 0;

@@ -36,6 +36,8 @@ public static class Program
         Tarnwick.GameCore.Util.Reflection.ReflectionUtils.BaseNamespace = typeof(Tarnwick.Game.App.GameInfo).Namespace!.Split('.')[0];
         if (options.DataDir != null) Folders.PersistentDataPath = Path.GetFullPath(options.DataDir);
         Tarnwick.GameCore.Backend.Client.Native.LaunchLink.Current = options.Link;
+        // a player's start (the developer's gallery and route runs start many processes at once)
+        if (options.GalleryDir == null && options.Route == null) Tarnwick.Game.App.StartUpProfile.Begin();
         Log.SetFile(Path.Combine(Folders.PersistentDataPath, "log.txt"));
         try
         {

@@ -124,13 +124,17 @@ public sealed class GCConfig
         return config ?? throw new JsonSerializationException("The framework configuration is empty.");
     }
 
+    /// <summary>Where <see cref="LoadFromContent"/> reads the shipped configuration.</summary>
+    public static string ContentFile(string relativePath = ContentPath) => Path.Combine(Folders.StreamingAssetsPath, relativePath);
+
     /// <summary>The configuration shipped in the content; null (with a logged error) when missing or malformed.</summary>
     public static GCConfig? LoadFromContent(string relativePath = ContentPath)
     {
-        string path = Path.Combine(Folders.StreamingAssetsPath, relativePath);
+        string path = ContentFile(relativePath);
         try
         {
-            return FromJson(File.ReadAllText(path));
+            string text = File.ReadAllText(path);
+            return Util.Json.ReadAhead.TryTake(path, text, out GCConfig? ahead) ? ahead : FromJson(text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {

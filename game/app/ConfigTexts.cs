@@ -26,11 +26,14 @@ public static class ConfigTexts
     /// <summary>The backend's newest delivered copy, or null.</summary>
     public static string? DeliveredText(string fileName) => delivered?.Invoke(fileName);
 
+    /// <summary>Where the copy shipped in the streaming assets lies.</summary>
+    // The name is one of the game's own constants; never a path from outside.
+    public static string ShippedPath(string fileName) => Path.Combine(Folders.StreamingAssetsPath, DefaultsFolderName, Path.GetFileName(fileName));
+
     /// <summary>The copy shipped in the streaming assets, or empty.</summary>
     public static string ShippedText(string fileName)
     {
-        // The name is one of the game's own constants; never a path from outside.
-        string path = Path.Combine(Folders.StreamingAssetsPath, DefaultsFolderName, Path.GetFileName(fileName));
+        string path = ShippedPath(fileName);
         try
         {
             return File.Exists(path) ? File.ReadAllText(path) : string.Empty;

@@ -45,6 +45,8 @@ public static class GameBoot
 
     private static void BuildBoot(Scene scene)
     {
+        // the documents of the start-up parse on worker threads meanwhile the fader's pause runs
+        StartUpReadAhead.Begin();
         var root = new SceneObject("AppEntryPoint");
         root.AddComponent<SceneLoader>().scenes = new[]
         {

@@ -124,7 +124,7 @@ public sealed class GameController : IGameController, IGameAdapter
     /// Parses one configuration text on a worker thread; the caller resumes on the main thread.
     /// A missing text falls back to the built-in defaults; a malformed one fails the start.
     /// </summary>
-    private static async Task<T> Parse<T>(string fileName) where T : new()
+    private static async Task<T> Parse<T>(string fileName) where T : class, new()
     {
         // A broken download must not stop every start: the shipped copy stands in for it.
         string? delivered = ConfigTexts.DeliveredText(fileName);
@@ -132,7 +132,7 @@ public sealed class GameController : IGameController, IGameAdapter
         {
             try
             {
-                return await Task.Run(() => JsonConvert.DeserializeObject<T>(delivered) ?? new T());
+                return await Task.Run(() => ParseConfig<T>(delivered));
             }
             catch (JsonException e)
             {
@@ -145,15 +145,20 @@ public sealed class GameController : IGameController, IGameAdapter
             Log.Error($"GameController: {fileName} is missing; the built-in defaults are used.");
             return new T();
         }
+        // read ahead at boot when the text is still the shipped one
+        if (Tarnwick.GameCore.Util.Json.ReadAhead.TryTake(ConfigTexts.ShippedPath(fileName), text, out T? ahead)) return ahead!;
         try
         {
-            return await Task.Run(() => JsonConvert.DeserializeObject<T>(text) ?? new T());
+            return await Task.Run(() => ParseConfig<T>(text));
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"{fileName} is not a valid configuration: {e.Message}", e);
         }
     }
+
+    /// <summary>One configuration text parsed; the built-in defaults for an empty document.</summary>
+    internal static T ParseConfig<T>(string text) where T : new() => JsonConvert.DeserializeObject<T>(text) ?? new T();
 
     public void PostInit()
     {

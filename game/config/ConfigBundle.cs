@@ -43,12 +43,13 @@ public sealed class ConfigBundle
     /// </summary>
     internal ReadResult ReadDocument(string assetName)
     {
-        string file = System.IO.Path.Combine(Path, assetName + ".json");
+        string file = DocumentFile(Path, assetName);
         if (!File.Exists(file)) return new ReadResult(null, null, true);
         try
         {
             string text = File.ReadAllText(file);
-            return new ReadResult(JsonConvert.DeserializeObject<object>(text, BlueprintJson.Settings), null, false);
+            if (Tarnwick.GameCore.Util.Json.ReadAhead.TryTake(file, text, out object? ahead)) return new ReadResult(ahead, null, false);
+            return new ReadResult(ParseDocument(text), null, false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -58,6 +59,12 @@ public sealed class ConfigBundle
             return new ReadResult(null, cause.Message, false);
         }
     }
+
+    /// <summary>A document's text parsed into the class its "$type" names (an allowed one only).</summary>
+    internal static object? ParseDocument(string text) => JsonConvert.DeserializeObject<object>(text, BlueprintJson.Settings);
+
+    /// <summary>Where a document of a bundle folder lies.</summary>
+    internal static string DocumentFile(string bundlePath, string assetName) => System.IO.Path.Combine(bundlePath, assetName + ".json");
 
     /// <summary>The checking half of <see cref="LoadAsset"/>, on the main thread: failures logged, unusable entries refused.</summary>
     internal object? Accept(string assetName, ReadResult read)
