@@ -62,10 +62,12 @@ public sealed class MinePlayTests : IDisposable
         Assert.True(panel.adsBonusButton!.SceneObject.ActiveSelf);
         Assert.Equal("×" + Math.Round(coef), panel.adsBonusButton.Title!.Value[^2..]);
 
+        long before = GameTime.TotalTime;
         game.Play.Click(Storage + "Buttons/AdsSlot/Ads").Step(3);
 
         Assert.Equal(Math.Floor(100 * coef), Math.Floor(game.Balance(CurrencyType.Gold)), 0);
-        Assert.Equal(GameTime.TotalTime, Mine.lastAdsTime);
+        // the play clock may pass a second within the frames after the tap
+        Assert.InRange(Mine.lastAdsTime, before, GameTime.TotalTime);
         Assert.False(panel.adsBonusButton.SceneObject.ActiveSelf);
         Assert.True(panel.lockAdsButton!.ActiveSelf);
     }
