@@ -32,8 +32,9 @@ internal static class Lifecycle
         if (o.live != live)
         {
             o.live = live;
-            // going out of the update order needs no new order: the turned-off components are passed over
-            if (live) orderDirty = true;
+            // going out of the update order needs no new order: the turned-off components are passed over;
+            // a subtree without per-frame calls never joins it
+            if (live && o.framedInSubtree > 0) orderDirty = true;
             List<Component> components = o.componentList;
             for (int i = 0; i < components.Count; i++)
             {
@@ -76,7 +77,7 @@ internal static class Lifecycle
         if (c.Enabled && !c.on)
         {
             c.on = true;
-            orderDirty = true;
+            if (c.hasFrameCalls) orderDirty = true;
             try
             {
                 c.CallOnEnable();
@@ -117,7 +118,7 @@ internal static class Lifecycle
             c.startQueued = false;
             if (c.started || !c.on || c.IsDestroyed) continue;
             c.started = true;
-            orderDirty = true;
+            if (c.hasFrameCalls) orderDirty = true;
             try
             {
                 c.CallStart();

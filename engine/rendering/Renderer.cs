@@ -7,6 +7,8 @@ public abstract class Renderer : Component
 {
     private static readonly List<Renderer> EnabledList = new();
     private static readonly List<Renderer> SortedList = new();
+    private static readonly List<Renderer> Kept = new();
+    private static readonly List<Renderer> Placed = new();
     private static readonly Comparison<Renderer> KeyOrder = static (a, b) =>
         a.sortKey != b.sortKey ? a.sortKey.CompareTo(b.sortKey) : a.Sequence.CompareTo(b.Sequence);
     private static long nextSequence;
@@ -15,6 +17,8 @@ public abstract class Renderer : Component
     private string sortingLayerName = "Default";
     private int layerIndex, layerVersion = -1;
     private ulong sortKey;
+    private int enabledIndex = -1;
+    private bool toPlace;
 
     public static IReadOnlyList<Renderer> All => EnabledList;
 
@@ -49,13 +53,25 @@ public abstract class Renderer : Component
     protected override void OnEnable()
     {
         Sequence = nextSequence++;
+        enabledIndex = EnabledList.Count;
         EnabledList.Add(this);
+        toPlace = true;
         membershipChanged = true;
     }
 
     protected override void OnDisable()
     {
-        EnabledList.Remove(this);
+        // the last one takes the leaver's place: pooled effects come and go every frame
+        int i = enabledIndex, last = EnabledList.Count - 1;
+        if (i >= 0 && i <= last && ReferenceEquals(EnabledList[i], this))
+        {
+            var moved = EnabledList[last];
+            EnabledList[i] = moved;
+            moved.enabledIndex = i;
+            EnabledList.RemoveAt(last);
+        }
+        enabledIndex = -1;
+        toPlace = false;
         membershipChanged = true;
     }
 
@@ -73,8 +89,9 @@ public abstract class Renderer : Component
 
     /// <summary>
     /// Every enabled renderer back to front, the order of <see cref="CompareDrawOrder"/>: each
-    /// renderer's layer, order and depth are packed into one number, and the list is sorted again
-    /// only when a number changed or a renderer came or went.
+    /// renderer's layer, order and depth are packed into one number, and the list is ordered again
+    /// only when a number changed or a renderer came or went. Then the renderers whose place still
+    /// holds keep their order, and only the new and changed ones are sorted and merged in.
     /// </summary>
     internal static List<Renderer> InDrawOrder()
     {
@@ -86,12 +103,33 @@ public abstract class Renderer : Component
             ulong key = r.ComputeSortKey();
             if (key == r.sortKey) continue;
             r.sortKey = key;
+            r.toPlace = true;
             changed = true;
         }
         if (!changed) return SortedList;
+        Kept.Clear();
+        for (int i = 0; i < SortedList.Count; i++)
+        {
+            var r = SortedList[i];
+            if (r.enabledIndex >= 0 && !r.toPlace) Kept.Add(r);
+        }
+        Placed.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.toPlace) continue;
+            r.toPlace = false;
+            Placed.Add(r);
+        }
+        Placed.Sort(KeyOrder);
         SortedList.Clear();
-        SortedList.AddRange(list);
-        SortedList.Sort(KeyOrder);
+        int k = 0, p = 0;
+        while (k < Kept.Count && p < Placed.Count)
+            SortedList.Add(KeyOrder(Kept[k], Placed[p]) <= 0 ? Kept[k++] : Placed[p++]);
+        while (k < Kept.Count) SortedList.Add(Kept[k++]);
+        while (p < Placed.Count) SortedList.Add(Placed[p++]);
+        Kept.Clear();
+        Placed.Clear();
         membershipChanged = false;
         SortCount++;
         return SortedList;
@@ -120,6 +158,7 @@ public abstract class Renderer : Component
 
     internal static void ResetAll()
     {
+        foreach (var r in EnabledList) r.enabledIndex = -1;
         EnabledList.Clear();
         SortedList.Clear();
         membershipChanged = true;

@@ -75,6 +75,43 @@ public sealed class RegionAttachment : Attachment
     /// <summary>Writes the region's rectangle (whatever its shape) as <see cref="ComputeOutline"/> writes a rectangle: the quad its shape is inscribed in.</summary>
     public int ComputeBox(Bone bone, Span<Vector2> points) => Compute(bone, points, 4, RegionShape.Rectangle);
 
+    /// <summary>
+    /// The smallest and largest x of <see cref="ComputeOutline"/>'s points, without writing them: a
+    /// point's x is the centre's plus a lean of each local axis, so corners need no transform.
+    /// </summary>
+    public void ComputeExtentX(Bone bone, out float min, out float max)
+    {
+        float hw = Width * ScaleX / 2f, hh = Height * ScaleY / 2f;
+        float centre = bone.A * X + bone.B * Y + bone.WorldX;
+        float ax = bone.A * cos + bone.B * sin, bx = bone.B * cos - bone.A * sin;
+        var shape = Sprite == null ? Shape : RegionShape.Rectangle;
+        float lo, hi;
+        if (shape == RegionShape.Ellipse)
+        {
+            lo = float.MaxValue;
+            hi = float.MinValue;
+            for (int i = 0; i < Circle.Length; i++)
+            {
+                float v = ax * Circle[i].X * hw + bx * Circle[i].Y * hh;
+                if (v < lo) lo = v;
+                if (v > hi) hi = v;
+            }
+        }
+        else if (shape == RegionShape.Triangle)
+        {
+            float a = ax * hw, b = -ax * hw + bx * hh, c = -ax * hw - bx * hh;
+            lo = MathF.Min(a, MathF.Min(b, c));
+            hi = MathF.Max(a, MathF.Max(b, c));
+        }
+        else
+        {
+            hi = shape == RegionShape.Diamond ? MathF.Max(MathF.Abs(ax * hw), MathF.Abs(bx * hh)) : MathF.Abs(ax * hw) + MathF.Abs(bx * hh);
+            lo = -hi;
+        }
+        min = centre + lo;
+        max = centre + hi;
+    }
+
     private int Compute(Bone bone, Span<Vector2> points, int n, RegionShape shape)
     {
         float hw = Width * ScaleX / 2f, hh = Height * ScaleY / 2f;

@@ -163,6 +163,24 @@ public sealed class Skeleton
         return any ? Rect.FromMinMax(minX, minY, maxX, maxY) : new Rect(0f, 0f, 0f, 0f);
     }
 
+    /// <summary>The left edge and width of <see cref="GetBounds()"/> at a fraction of its cost (a shadow follows only these); zero when nothing is drawn.</summary>
+    public void GetExtentX(out float x, out float width)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue;
+        bool any = false;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i];
+            if (slot.Attachment is not RegionAttachment region) continue;
+            region.ComputeExtentX(slot.Bone, out float lo, out float hi);
+            if (lo < minX) minX = lo;
+            if (hi > maxX) maxX = hi;
+            any = true;
+        }
+        x = any ? minX : 0f;
+        width = any ? maxX - minX : 0f;
+    }
+
     public void GetBounds(out float x, out float y, out float width, out float height)
     {
         var r = GetBounds();

@@ -95,7 +95,8 @@ public sealed class RoadUnitController : BaseUnitController
         StepRootMove(dt);
         StepFade(dt);
         if (shadowSprite == null || skeletonRoot == null) return;
-        var (x, _, width, _) = Bounds();
+        float x = 0f, width = 0f;
+        Skeleton?.GetExtentX(out x, out width);
         var size = DrawnSize(shadowSprite);
         SetDrawnSize(shadowSprite, new Vector2(width, size.Y));
         var p = shadowSprite.Transform.LocalPosition;

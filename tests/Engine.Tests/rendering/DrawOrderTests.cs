@@ -67,6 +67,50 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void Renderers_coming_going_and_moving_together_keep_the_comparison_order()
+    {
+        using var host = HeadlessHost.Start();
+        SortingLayers.Define("Back", "Default", "Front");
+        string[] layers = ["Back", "Default", "Front"];
+        var random = new Random(7);
+        var all = new List<SpriteRenderer>();
+        for (int i = 0; i < 120; i++)
+        {
+            var r = new SceneObject("r" + i).AddComponent<SpriteRenderer>();
+            r.SortingLayerName = layers[random.Next(3)];
+            r.SortingOrder = random.Next(-2, 3);
+            r.Transform.Position = new Vector3(0f, 0f, random.Next(-3, 4));
+            all.Add(r);
+        }
+        Assert.Equal(ByComparison(), Names(Renderer.InDrawOrder()));
+        // a frame of a battle: effects rented and returned, units stepping in depth, an order changed, all at once
+        for (int round = 0; round < 40; round++)
+        {
+            for (int k = 0; k < 12; k++)
+            {
+                var r = all[random.Next(all.Count)];
+                switch (random.Next(4))
+                {
+                    case 0:
+                        r.SceneObject.SetActive(!r.SceneObject.ActiveSelf);
+                        break;
+                    case 1:
+                        r.Transform.Position = new Vector3(0f, 0f, random.Next(-3, 4));
+                        break;
+                    case 2:
+                        r.SortingOrder = random.Next(-2, 3);
+                        break;
+                    default:
+                        r.SceneObject.SetActive(false);
+                        r.SceneObject.SetActive(true);
+                        break;
+                }
+            }
+            Assert.Equal(ByComparison(), Names(Renderer.InDrawOrder()));
+        }
+    }
+
+    [Fact]
     public void A_camera_draws_only_its_layers_in_the_kept_order()
     {
         using var host = HeadlessHost.Start();

@@ -81,6 +81,38 @@ public class SkeletonTests
         Assert.Equal(new Rect(0f, 0f, 0f, 0f), skeleton.GetBounds());
     }
 
+    [Theory]
+    [InlineData(RegionShape.Rectangle, 0f, 1f)]
+    [InlineData(RegionShape.Ellipse, 30f, 1f)]
+    [InlineData(RegionShape.Triangle, 75f, -1f)]
+    [InlineData(RegionShape.Diamond, 20f, -2f)]
+    [InlineData(RegionShape.Ellipse, 160f, -1.5f)]
+    public void The_extent_along_x_is_that_of_the_bounds_for_every_shape_and_pose(RegionShape shape, float rotation, float scaleX)
+    {
+        var data = TestSkeletons.Make();
+        // a turned, stretched region on the arm, which the swing turns further
+        data.AddSlot("lean", "arm", "lean");
+        data.SetAttachment("lean", new RegionAttachment("lean") { Width = 14f, Height = 6f, X = 3f, Y = -2f, ScaleX = 1.5f, Rotation = rotation, Shape = shape });
+        var skeleton = new Skeleton(data) { ScaleX = scaleX, ScaleY = MathF.Abs(scaleX) };
+        var state = new AnimationState(data);
+        state.SetAnimation(0, "swing", true);
+        foreach (float step in new[] { 0f, 0.2f, 0.35f })
+        {
+            state.Update(step);
+            state.Apply(skeleton);
+            skeleton.UpdateWorldTransform();
+            var b = skeleton.GetBounds();
+            skeleton.GetExtentX(out float x, out float width);
+            Assert.Equal(b.X, x, 3);
+            Assert.Equal(b.Width, width, 3);
+        }
+        skeleton.SetAttachment("body", null);
+        skeleton.SetAttachment("mark", null);
+        skeleton.SetAttachment("lean", null);
+        skeleton.GetExtentX(out float none, out float noWidth);
+        Assert.Equal((0f, 0f), (none, noWidth));
+    }
+
     [Fact]
     public void A_bone_follower_keeps_its_object_on_the_bone_as_it_moves()
     {
