@@ -144,10 +144,34 @@ public sealed class BattleGallerySamples : IGallerySamples
         });
     }
 
-    /// <summary>Out of the battle again, so the next pictures find the menu.</summary>
+    /// <summary>
+    /// Out of the battle and back to the town as a player leaves it: the battle is left, and once it
+    /// has ended (the battle takes the exit at its next step) the game goes to the town as the
+    /// awards screen takes it there, so the next pictures find the menu on an empty lane.
+    /// </summary>
     private static void Leave()
     {
         var manager = Manager();
-        if (manager?.World.GameState.state.Value is GameState.State.Battle or GameState.State.Idle) manager.ExitBattle();
+        if (manager == null) return;
+        var state = manager.World.GameState;
+        if (state.state.Value is GameState.State.Battle or GameState.State.Idle or GameState.State.NarrativeIdle) manager.ExitBattle();
+        if (state.state.Value == GameState.State.Awards)
+        {
+            ToTheTown(state);
+            return;
+        }
+        IDisposable? watch = null;
+        watch = state.state.Subscribe(s =>
+        {
+            if (s.Value == GameState.State.Awards) ToTheTown(state);
+            if (s.Value is GameState.State.Awards or GameState.State.Menu) watch?.Dispose();
+        });
+    }
+
+    private static void ToTheTown(GameState state)
+    {
+        state.mapState.UnloadBackground();
+        state.mapState.ResetToHomeRegion();
+        state.state.Value = GameState.State.Menu;
     }
 }

@@ -10,6 +10,7 @@ using Tarnwick.Game.Worldview.Components;
 using Tarnwick.Game.Worldview.Systems;
 using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.State;
 using Unit = Tarnwick.Game.Battle.Components.Unit;
 
 namespace Tarnwick.Game.Worldview.Views;
@@ -28,6 +29,7 @@ public sealed class BattleViewController : Component, IAttackAnimation
     private IGameController? gameController;
     private GameManager? gameManager;
     private ViewClock? clock;
+    private IWorldScene? worldScene;
 
     public EcsSystems? ViewSystems => viewSystems;
 
@@ -41,6 +43,7 @@ public sealed class BattleViewController : Component, IAttackAnimation
         viewController = root?.Get<IViewController>();
         gameManager = root?.Get<GameManager>();
         clock = root?.Get<ViewClock>() ?? new ViewClock();
+        worldScene = root?.Get<IWorldScene>();
         if (gameController == null || viewController == null || gameManager == null)
         {
             Log.Warning("BattleViewController: the world scene lacks the game or its view controller; battles run without views.");
@@ -49,6 +52,41 @@ public sealed class BattleViewController : Component, IAttackAnimation
         Build(gameManager, viewController, clock);
         disp.Add(gameController.OnViewUpdate.Subscribe(this, static (dt, self) => self.ViewUpdate(dt)));
         disp.Add(gameController.OnLateViewUpdate.Subscribe(this, static (_, self) => self.lateViewSystems?.Run()));
+        disp.Add(gameManager.World.GameState.state.reactive.Subscribe(this, static (s, self) =>
+        {
+            if (s.Value == GameState.State.Menu && s.OldValue != GameState.State.Menu) self.ClearLane();
+        }));
+    }
+
+    /// <summary>
+    /// The town takes over, whichever way the battle was left: entities still in the world let go of
+    /// their views, no view wait is left to call, every pooled object (those lent out too) goes with
+    /// its pool, and whatever else still stands on the lane goes as well.
+    /// </summary>
+    public void ClearLane()
+    {
+        if (gameManager != null)
+        {
+            var world = gameManager.World;
+            Unbind<RoadUnitView>(world);
+            Unbind<DefenseView>(world);
+            Unbind<DefenseModuleView>(world);
+            Unbind<CaravanView>(world);
+            Unbind<ProjectileView>(world);
+            Unbind<AirDropView>(world);
+            Unbind<DestroyTimerView>(world);
+            Unbind<RenderComponent>(world);
+        }
+        clock?.Clear();
+        viewController?.ResetPoolManager();
+        if (worldScene?.WorldRoot is { IsDestroyed: false } lane)
+            for (int i = lane.Transform.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(lane.Transform.GetChild(i).SceneObject);
+    }
+
+    private static void Unbind<T>(GameWorld world) where T : struct
+    {
+        var pool = world.GetPool<T>();
+        foreach (int e in world.GetFilter<EcsFilter<Inc<T>>>()) pool.Del(e);
     }
 
     /// <summary>Builds and starts both lists over the game manager's world (the tests and benches drive them themselves).</summary>
