@@ -87,10 +87,13 @@ public class EcsBenchmarks
     {
         const float dt = 1f / 60;
         float last = 0;
+        // the pools in locals, as the plain loop takes its arrays
+        var ps = positions;
+        var vs = velocities;
         foreach (int e in moving)
         {
-            ref Position p = ref positions.Get(e);
-            ref Velocity v = ref velocities.Get(e);
+            ref Position p = ref ps.Get(e);
+            ref Velocity v = ref vs.Get(e);
             p.X += v.X * dt;
             p.Y += v.Y * dt;
             last = p.X;

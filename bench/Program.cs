@@ -51,6 +51,11 @@ public static class Program
             Environment.ExitCode = StartUpRun.RunOnce();
             return;
         }
+        if (args.Length >= 1 && args[0] == "--ecs-ratio")
+        {
+            Environment.ExitCode = EcsRatioRun.Run(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--draw-scale")
         {
             Environment.ExitCode = DrawScaleRun.Run(args);

@@ -137,7 +137,8 @@ public static class ViewPrefabs
 
     private static WeaknessIcon Mark(string name, SceneObject parent, Vector2 at)
     {
-        var r = Picture(name, parent, GameArt.Prefix + "fx/dot", new Vector2(4f, 4f), WorldLayers.Overlay, 2, Color.White);
+        // an order of their own: marks drawn among the type icons would alternate two atlases, one draw each
+        var r = Picture(name, parent, GameArt.Prefix + "fx/dot", new Vector2(4f, 4f), WorldLayers.Overlay, 3, Color.White);
         r.Transform.LocalPosition = new Vector3(at, 0f);
         var icon = r.SceneObject.AddComponent<WeaknessIcon>();
         icon.sprite = r;

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace Bench;
+
+/// <summary>
+/// The ECS update of 100,000 entities against the same update over two plain struct arrays, both
+/// in one run and side by side ("--ecs-ratio [rounds]"): each round times one pass of each, the
+/// plain loop before or after it by turns, so both meet the same moment of a shared machine. Prints both
+/// medians and the median of the rounds' ratios.
+/// </summary>
+public static class EcsRatioRun
+{
+    public static int Run(string[] args)
+    {
+        int rounds = args.Length > 1 ? int.Parse(args[1]) : 4000;
+        var b = new EcsBenchmarks();
+        b.SetupUpdate();
+        float sink = 0f;
+        for (int i = 0; i < 500; i++) sink += b.Update_100k_entities_with_two_components() + b.Update_100k_plain_two_struct_arrays();
+        var ecs = new double[rounds];
+        var plain = new double[rounds];
+        var ratios = new double[rounds];
+        for (int r = 0; r < rounds; r++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            if ((r & 1) == 0) sink += b.Update_100k_plain_two_struct_arrays();
+            long t1 = Stopwatch.GetTimestamp();
+            sink += b.Update_100k_entities_with_two_components();
+            long t2 = Stopwatch.GetTimestamp();
+            if ((r & 1) == 1) sink += b.Update_100k_plain_two_struct_arrays();
+            long t3 = Stopwatch.GetTimestamp();
+            ecs[r] = Stopwatch.GetElapsedTime(t1, t2).TotalMicroseconds;
+            plain[r] = Stopwatch.GetElapsedTime((r & 1) == 0 ? t0 : t2, (r & 1) == 0 ? t1 : t3).TotalMicroseconds;
+            ratios[r] = ecs[r] / plain[r];
+        }
+        Array.Sort(ecs);
+        Array.Sort(plain);
+        Array.Sort(ratios);
+        Console.WriteLine($"ECS update of 100k entities: median {ecs[rounds / 2]:F1} us; plain two-array loop: median {plain[rounds / 2]:F1} us");
+        Console.WriteLine($"ratio {ratios[rounds / 2]:F2} (median of {rounds} rounds; 10th-90th {ratios[rounds / 10]:F2}-{ratios[rounds * 9 / 10]:F2})");
+        return sink == float.NegativeInfinity ? 1 : 0;
+    }
+}
