@@ -145,31 +145,26 @@ public sealed class BattleGallerySamples : IGallerySamples
     }
 
     /// <summary>
-    /// Out of the battle and back to the town as a player leaves it: the battle is left, and once it
-    /// has ended (the battle takes the exit at its next step) the game goes to the town as the
-    /// awards screen takes it there, so the next pictures find the menu on an empty lane.
+    /// Out of the battle and back to the town as a player leaves it, at once, so the next picture
+    /// starts from the town: the battle ends as left (what its exit request leads to at the battle's
+    /// next step), then the game goes to the town as the awards screen takes it there, and the
+    /// menu pictures find an empty lane.
     /// </summary>
     private static void Leave()
     {
         var manager = Manager();
         if (manager == null) return;
-        var state = manager.World.GameState;
-        if (state.state.Value is GameState.State.Battle or GameState.State.Idle or GameState.State.NarrativeIdle) manager.ExitBattle();
-        if (state.state.Value == GameState.State.Awards)
+        var world = manager.World;
+        var state = world.GameState;
+        if (state.state.Value is GameState.State.Battle or GameState.State.Idle or GameState.State.NarrativeIdle &&
+            world.BattleState is { entity: >= 0 } battle && world.IsEntityAlive(battle.entity))
         {
-            ToTheTown(state);
-            return;
+            var finish = world.GetPool<Battle.FinishBattle>();
+            if (!finish.Has(battle.entity)) finish.Add(battle.entity).state = BattleFinishState.Exit;
+            manager.Tick(0f);
+            manager.LateTick();
         }
-        IDisposable? watch = null;
-        watch = state.state.Subscribe(s =>
-        {
-            if (s.Value == GameState.State.Awards) ToTheTown(state);
-            if (s.Value is GameState.State.Awards or GameState.State.Menu) watch?.Dispose();
-        });
-    }
-
-    private static void ToTheTown(GameState state)
-    {
+        if (state.state.Value != GameState.State.Awards) return;
         state.mapState.UnloadBackground();
         state.mapState.ResetToHomeRegion();
         state.state.Value = GameState.State.Menu;
