@@ -5,11 +5,25 @@ using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Map;
 
-/// <summary>The map's pictures: as it opens, zoomed out to the whole map and zoomed in close.</summary>
+/// <summary>The map's pictures: as it opens, zoomed out to the whole map, zoomed in close, and with a captured settlement.</summary>
 public sealed class MapGallery : IGallerySamples
 {
+    /// <summary>The settlement the gallery captures for its picture (and gives back afterwards).</summary>
+    public const string SampleSettlement = "rl_brinkwell";
+
+    private static CapturedSample? captured;
+
     public void AddTo(GallerySamples gallery)
     {
+        gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "settlement")
+        {
+            Before = () => captured = CapturedSample.Capture(SampleSettlement),
+            Cleanup = () =>
+            {
+                captured?.Release();
+                captured = null;
+            },
+        });
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "zoomed-out") { After = () => Zoom(c => c.Zoom.MinFix) });
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "zoomed-in") { After = () => Zoom(c => c.Zoom.MaxFix) });
         gallery.Add(new GalleryEntry(RoutLink.mapLocation.ToString())
@@ -27,5 +41,49 @@ public sealed class MapGallery : IGallerySamples
     {
         var controls = SceneObject.FindObjectOfType<ControlsContainer>();
         if (controls != null) controls.JumpTo(level(controls));
+    }
+
+    /// <summary>A settlement captured for a picture, with what it was before, so the following pictures see the game as it was.</summary>
+    private sealed class CapturedSample
+    {
+        private readonly State.MapState map;
+        private readonly State.SettlementInfo settlement;
+        private readonly int globalLevel;
+        private readonly int layer;
+        private readonly Config.Locations.LayerData? currentLayer;
+        private readonly bool maximum;
+
+        private CapturedSample(State.MapState map, State.SettlementInfo settlement)
+        {
+            this.map = map;
+            this.settlement = settlement;
+            globalLevel = map.GlobalLevel;
+            layer = settlement.layerIndex.Value;
+            currentLayer = settlement.currentLayer;
+            maximum = settlement.isMaximum.Value;
+        }
+
+        public static CapturedSample? Capture(string id)
+        {
+            var map = Army.ArmyGallery.State?.mapState;
+            var settlement = map?.regions.SelectMany(r => r.locations).OfType<State.SettlementInfo>().FirstOrDefault(l => l.id == id);
+            if (map == null || settlement == null || settlement.isCompleted.Value) return null;
+            var sample = new CapturedSample(map, settlement);
+            settlement.Complete();
+            // a captured settlement shows once the level reaches its next layer
+            if (settlement.currentLayer is { } next) map.SetGlobalLevel(next.accessLevel, false);
+            return sample;
+        }
+
+        public void Release()
+        {
+            if (settlement.generatorItem is { } mine) Army.ArmyGallery.State?.world.ShopManager?.CurrencyGenerators.Remove(mine);
+            settlement.generatorItem = null;
+            settlement.currentLayer = currentLayer;
+            settlement.layerIndex.Value = layer;
+            settlement.isMaximum.Value = maximum;
+            settlement.ResetCompleteState();
+            map.SetGlobalLevel(globalLevel, true);
+        }
     }
 }

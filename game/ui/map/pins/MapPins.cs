@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Menu.Settlement;
 using Tarnwick.Game.Ui.Router;
 using static Tarnwick.Game.Ui.Kit.UiKit;
 
@@ -39,10 +40,10 @@ public static class MapPins
     public static SceneObject StoryDone(SceneObject? parent) => Pin<CompletedPin>("story-done").Build(parent);
 
     [ScreenPrefab(Prefix + "settlement")]
-    public static SceneObject Settlement(SceneObject? parent) => Pin<SettlementPin>("settlement", configure: Keys).Build(parent);
+    public static SceneObject Settlement(SceneObject? parent) => Pin<SettlementPin>("settlement", withGenerator: true, configure: Keys).Build(parent);
 
     [ScreenPrefab(Prefix + "settlement-done")]
-    public static SceneObject SettlementDone(SceneObject? parent) => Pin<SettlementPin>("settlement-done", configure: Keys).Build(parent);
+    public static SceneObject SettlementDone(SceneObject? parent) => Pin<SettlementPin>("settlement-done", withGenerator: true, configure: Keys).Build(parent);
 
     [ScreenPrefab(Prefix + "hive")]
     public static SceneObject Hive(SceneObject? parent) => Pin<HivePin>("hive", withTimer: true, withCrown: true).Build(parent);
@@ -77,7 +78,7 @@ public static class MapPins
 
     /// <summary>A pin standing on its bottom centre: its picture, and the plate, countdown and crown its kind uses.</summary>
     private static UiNode Pin<T>(string picture, bool withLevel = false, bool withTimer = false, bool withCrown = false,
-        Action<SceneObject, T>? configure = null) where T : LocationPin, new()
+        bool withGenerator = false, Action<SceneObject, T>? configure = null) where T : LocationPin, new()
     {
         const float size = MapLayout.PinSize;
         return new UiNode("Pin",
@@ -86,7 +87,8 @@ public static class MapPins
                 withLevel ? Plate() : null,
                 withTimer ? PinTimer() : null,
                 withCrown ? Picture("Crown", "placeholder/icon/ui-crown").Place(new Vector2(0.5f, 1f), 44, 44, 0, 14).Hidden()
-                    .To((HivePin p, SceneObject o) => p.icon = o) : null)
+                    .To((HivePin p, SceneObject o) => p.icon = o) : null,
+                withGenerator ? GeneratorBadge() : null)
             .With(o =>
             {
                 var rt = RectTransform.Of(o);
@@ -115,6 +117,27 @@ public static class MapPins
                 plate.firstBackgrounds.Add(o.GetComponent<Image>()!);
                 plate.otherViews.Add(o.FindChild("Level")!.GetComponent<TextInfoViewParams>()!);
                 plate.SetPaletteKey(LabelKey);
+            });
+
+    /// <summary>
+    /// The stored amount and capacity of a captured settlement's storage with its currency, over the
+    /// pin; the badge's plate takes the full or filling colour.
+    /// </summary>
+    private static UiNode GeneratorBadge() =>
+        new UiNode("Generator",
+                IconText("Amount", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, iconSize: Steps.IconSmall).Stretch(Steps.XS))
+            .Component(_ => new Image { RaycastTarget = false })
+            .Component(o => new GeneratorInfoContainer
+            {
+                progressInfo = o.FindChild("Amount")!.GetComponent<TextInfo>(),
+                backgrounds = new List<Image> { o.GetComponent<Image>()! },
+            })
+            .Place(new Vector2(0.5f, 1f), 170, 40, 0, 26)
+            .Hidden()
+            .Then(o =>
+            {
+                o.GetComponent<GeneratorInfoContainer>()!.progressInfo!.Init(GeneratorInfoContainer.AmountPattern);
+                if (o.Parent!.GetComponent<LocationPin>() is SettlementPin pin) pin.generatorInfo = o.GetComponent<GeneratorInfoContainer>();
             });
 
     /// <summary>The kit's countdown under the pin, shown while it counts.</summary>

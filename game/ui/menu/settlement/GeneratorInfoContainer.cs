@@ -9,6 +9,9 @@ namespace Tarnwick.Game.Ui.Menu.Settlement;
 /// <summary>The badge on a captured settlement's pin: stored amount and capacity with the currency, coloured by whether it is full.</summary>
 public sealed class GeneratorInfoContainer : BaseContainer
 {
+    /// <summary>Stored amount over capacity, as the settlement screen writes them.</summary>
+    public const string AmountPattern = SettlementPanel.StoragePattern;
+
     public TextInfo? progressInfo;
     public string completeKey = MenuPaletteKeys.StorageFull;
     public string notCompleteKey = MenuPaletteKeys.StorageFilling;

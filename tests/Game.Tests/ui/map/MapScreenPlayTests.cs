@@ -78,6 +78,41 @@ public class MapScreenPlayTests
     }
 
     [Fact]
+    public void A_captured_settlement_pin_carries_its_storage_badge_which_follows_the_storage_and_its_fill()
+    {
+        using var game = new ShippedGame();
+        var map = game.State.mapState;
+        map.SetGlobalLevel(1, false);
+        Reopen(game);
+        var slot = Region("reg_dustway").locations.Single(l => l.id == "rl_brinkwell");
+        var before = Assert.IsType<SettlementPin>(slot.Pin);
+        Assert.False(before.generatorInfo!.SceneObject.ActiveSelf);
+
+        map.currentLocation.Value = slot.Location;
+        game.State.LastBattleFinishState = BattleFinishState.Win;
+        map.CompleteLocation();
+        game.Play.Step(3);
+
+        var pin = Assert.IsType<SettlementPin>(slot.Pin);
+        var badge = pin.generatorInfo!;
+        Assert.True(badge.SceneObject.ActiveInHierarchy);
+        var mine = ((SettlementInfo)slot.Location!).generatorItem!.GetGenerator()!;
+        string Shown(double stored) => $"{Tarnwick.Game.Ui.Menu.Settlement.SettlementAmounts.Stored(stored)} / {Tarnwick.Game.Ui.Menu.Settlement.SettlementAmounts.Format(mine.maxAmount)}";
+        Assert.Equal(Shown(mine.maxAmount), badge.progressInfo!.Value);
+        Assert.True(badge.progressInfo.ViewParams!.leftIconImage!.Enabled);
+        var palette = Tarnwick.Game.Config.BundleUtils.GetAsset<Palette>(Tarnwick.Game.Config.AssetKeys.paletteConfig)!;
+        Engine.Rendering.Color Plate(string key) => palette.GetPaletteItem(key)!.GetColor(ColorType.Background_1);
+        var plate = badge.SceneObject.GetComponent<Engine.Ui.Image>()!;
+        Assert.Equal(Plate(Tarnwick.Game.Ui.Menu.MenuPaletteKeys.StorageFull), plate.Color);
+
+        // emptied by a collection, then filling: the badge follows
+        mine.StartGenerate(0);
+        mine.CalcCurrentAmount(1f);
+        Assert.Equal(Shown(mine.currentAmount), badge.progressInfo.Value);
+        Assert.Equal(Plate(Tarnwick.Game.Ui.Menu.MenuPaletteKeys.StorageFilling), plate.Color);
+    }
+
+    [Fact]
     public void Tapping_the_map_while_a_location_is_open_closes_it_and_leaves_the_selection()
     {
         using var game = new ShippedGame();
