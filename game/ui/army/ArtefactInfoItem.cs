@@ -10,7 +10,6 @@ namespace Tarnwick.Game.Ui.Army;
 /// <summary>One stat line of an artefact: "+15.5%" with the stat's icon (and title); a tap opens the stat's description.</summary>
 public sealed class ArtefactInfoItem : GridItem
 {
-    public const string Pattern = "+{0}%";
 
     public IconViewParams? icon;
     public TextInfo? valueText;
@@ -50,12 +49,7 @@ public sealed class ArtefactInfoItem : GridItem
     /// A fraction as "+{0}%" with at most one decimal ("." separator): 0.155 → +15.5%, 0.2 → +20%;
     /// a negative one (a shorter reload) reads "-9.3%", not "+-9.3%".
     /// </summary>
-    public static string Format(float fraction)
-    {
-        double percent = Math.Round((double)(fraction * 100f), 1, System.MidpointRounding.ToEven);
-        string magnitude = Math.Abs(percent).ToString("0.#", CultureInfo.InvariantCulture);
-        return percent < 0 ? "-" + magnitude + "%" : string.Format(CultureInfo.InvariantCulture, Pattern, magnitude);
-    }
+    public static string Format(float fraction) => UnitStats.SignedPercent(UnitStats.BonusPercent(fraction));
 
     public Task LoadIcon() => PropIcons.Apply(icon, Type, viewParams);
 

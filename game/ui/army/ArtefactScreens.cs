@@ -123,7 +123,8 @@ public static class ArtefactScreens
         Frame("Artefact", PaletteKeys.Card,
                 UnitScreen.ArtefactSlot("Icon", 84f, tappable: false).Place(new Vector2(0f, 1f), 84f, 84f, 42f + Steps.S, -42f - Steps.S),
                 Label("Rarity", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
-                    .Place(new Vector2(1f, 1f), 110f, 26f, -55f - Steps.S, -13f - Steps.S),
+                    .Place(new Vector2(1f, 1f), 114f, 26f, -57f - Steps.XS, -13f - Steps.S)
+                    .With<Text>(UnitScreen.Fit),
                 Label("Owner", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
                     .Place(new Vector2(1f, 1f), 110f, 44f, -55f - Steps.S, -60f),
                 Icon("Worn", "placeholder/icon/ui-check", 30f, "STAT_UP").Place(new Vector2(1f, 1f), 30f, 30f, -15f - Steps.S, -72f).Hidden(),

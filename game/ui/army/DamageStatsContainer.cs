@@ -11,7 +11,6 @@ namespace Tarnwick.Game.Ui.Army;
 public sealed class DamageStatsContainer : Component
 {
     public const string PerSecondsKey = "UI_hangar/RECHARGE_SECONDS";
-    public const string BonusPattern = "+{0}%";
 
     public PropInfoItem? damageInfo;
     public PropInfoItem? attackSpeedInfo;
@@ -75,5 +74,5 @@ public sealed class DamageStatsContainer : Component
         }
     }
 
-    private static string Bonus(float percent) => string.Format(System.Globalization.CultureInfo.InvariantCulture, BonusPattern, UnitStats.Short(percent));
+    private static string Bonus(float percent) => UnitStats.SignedPercent(percent);
 }

@@ -40,5 +40,5 @@ public sealed class HealthStatsContainer : Component
     /// <summary>A sum of artefact fractions as the bonus percentage.</summary>
     public static float SetPercent(float fraction) => UnitStats.BonusPercent(fraction);
 
-    private static string Bonus(float percent) => string.Format(System.Globalization.CultureInfo.InvariantCulture, DamageStatsContainer.BonusPattern, UnitStats.Short(percent));
+    private static string Bonus(float percent) => UnitStats.SignedPercent(percent);
 }

@@ -154,13 +154,14 @@ public static class UnitScreen
                 Label("Title", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft)
                     .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + 206f), 0f), new Vector2((52f - 206f) / 2f, 0f))
                     .With<Text>(Fit),
+                // value, upgrade arrow, bonus: side by side, so a bonus and the arrow never cover each other
                 Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleRight)
-                    .Place(new Vector2(1f, 0.5f), 146f, RowHeight, -56f - 73f, 0f)
+                    .Place(new Vector2(1f, 0.5f), 122f, RowHeight, -84f - 61f, 0f)
                     .With<Text>(Fit),
                 Label("Upgrade", text: "", style: TextStyle.Caption, paletteKey: "STAT_UP", align: TextAnchor.MiddleLeft)
                     .Place(new Vector2(1f, 0.5f), 52f, RowHeight, -4f - 26f, 0f)
                     .With<Text>(Fit),
-                Icon("Arrow", "placeholder/icon/ui-arrow", 24f, "STAT_UP").Place(new Vector2(1f, 0.5f), 24f, 24f, -8f - 12f, 0f).Hidden())
+                Icon("Arrow", "placeholder/icon/ui-arrow", 24f, "STAT_UP").Place(new Vector2(1f, 0.5f), 24f, 24f, -58f - 12f, 0f).Hidden())
             .Size(RowWidth, RowHeight)
             .Component(_ => new PointerEvents())
             .Component(_ => new PropInfoItem())

@@ -24,6 +24,9 @@ public static class UnitStats
     /// <summary>A single-precision number in its shortest form ("15", "12.5").</summary>
     public static string Short(float value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A bonus in percent with its sign: "+12.2%", "-14%" (never "+-14%").</summary>
+    public static string SignedPercent(float percent) => (percent < 0f ? "-" : "+") + Short(Math.Abs(percent)) + "%";
+
     /// <summary>Whole percent with halves to even.</summary>
     public static int Percent(float fraction) => (int)Math.Round(fraction * 100.0, MidpointRounding.ToEven);
 

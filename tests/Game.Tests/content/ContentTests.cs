@@ -264,4 +264,24 @@ public class ContentTests
         var missing = skillKinds.Where(k => !used.Contains(k)).Select(k => k.Name).ToList();
         Assert.True(missing.Count == 0, "no content uses " + string.Join(", ", missing));
     }
+
+    [Fact]
+    public void Every_ultimate_module_strikes_with_a_power_and_recharges_between_strikes()
+    {
+        using var content = ShippedContent.Load();
+        var document = JObject.Parse(content.ReadFile(Path.Combine("blueprints_v2", "BlueprintsConfig.json")));
+        static bool Is(JToken c, string kind) => ((string?)c["$type"])?.StartsWith("Tarnwick.Game.Blueprints." + kind + ",", StringComparison.Ordinal) == true;
+        var modules = document["blueprints"]!.Where(b => b["componentsJson"]!.Any(c => Is(c, "UltimateDefenseModuleBlueprint"))).ToList();
+        Assert.NotEmpty(modules);
+        foreach (var module in modules)
+        {
+            var components = module["componentsJson"]!;
+            float power = components.Where(c => Is(c, "AttackParamsBlueprint")).Select(c => (float?)c["power"] ?? 0f).FirstOrDefault();
+            Assert.True(power > 0f, $"{module["id"]}: the strike has no power (the hangar's strike row reads 0)");
+            // without a recharge the strike is ready again every frame
+            var active = components.Where(c => Is(c, "SkillBlueprint") && (int?)c["type"] == 1).SelectMany(c => c["components"]!).ToList();
+            float recharge = active.Where(c => Is(c, "RechargeBlueprint")).Select(c => (float?)c["rechargeTime"] ?? 0f).FirstOrDefault();
+            Assert.True(recharge > 0f, $"{module["id"]}: the strike does not recharge");
+        }
+    }
 }

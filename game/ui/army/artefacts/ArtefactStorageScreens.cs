@@ -79,7 +79,7 @@ public static class ArtefactStorageScreens
                 Frame("Artefact", PaletteKeys.Panel,
                         UnitScreen.ArtefactSlot("Icon", 120f, tappable: false).Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -60f - Steps.L)
                             .To((ArtifactInfoPanel p, ArtefactIcon i) => p.artefactsIcon = i),
-                        TagRow("Tags", 150f).Place(new Vector2(0.5f, 1f), 380f, 40f, 0f, -190f)
+                        TagRow("Tags", 184f).Place(new Vector2(0.5f, 1f), 380f, 40f, 0f, -190f)
                             .To((ArtifactInfoPanel p, TagContainer t) => p.tagContainer = t),
                         ArtefactScreens.StatsBlock("Stats").Stretch(Steps.L, Steps.L, 230f, Steps.ButtonHeight + 2 * Steps.L)
                             .To((ArtifactInfoPanel p, ArtefactsStatsContainer c) => p.artefactsStatsContainer = c),
@@ -134,7 +134,7 @@ public static class ArtefactStorageScreens
                         Label("Caption", key: "UI_artefacts/NEW", style: TextStyle.Title, paletteKey: "STAT_UP", modifier: Modificator.ToUpper).Top(40f, Steps.L),
                         UnitScreen.ArtefactSlot("Icon", 120f, tappable: false).Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -60f - 80f)
                             .To((NewArtifactPanel p, ArtefactIcon i) => p.artefactsIcon = i),
-                        TagRow("Tags", 150f).Place(new Vector2(0.5f, 1f), 380f, 40f, 0f, -236f)
+                        TagRow("Tags", 184f).Place(new Vector2(0.5f, 1f), 380f, 40f, 0f, -236f)
                             .To((NewArtifactPanel p, TagContainer t) => p.tagContainer = t),
                         ArtefactScreens.StatsBlock("Stats").Stretch(Steps.XL, Steps.XL, 260f, Steps.ButtonHeight + 2 * Steps.L)
                             .To((NewArtifactPanel p, ArtefactsStatsContainer c) => p.artefactsStatsContainer = c),

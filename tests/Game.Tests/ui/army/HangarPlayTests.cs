@@ -99,6 +99,21 @@ public class HangarPlayTests
         game.WaitFor("HangarPanel/Stats/List");
     }
 
+    [Fact]
+    public void The_strike_rows_read_the_ultimate_modules_power_with_its_gain_and_its_recharge()
+    {
+        using var game = new ShippedGame();
+        var hangar = game.Open<HangarPanel>(RoutLink.hangar, "HangarPanel/Stats/List");
+        var module = game.State.armiesState.DefenseInfo!.ultimateModule!.blueprint!;
+        var attack = module.Get<Tarnwick.Game.Battle.Components.AttackParams>();
+        var rows = hangar.propertiesContainer!.propertyItems;
+        Assert.True(attack.CalcValue(0) > 0f);
+        Assert.Equal(MathF.Ceiling(attack.CalcValue(0)), rows[3].Data.value);
+        Assert.Equal(PropertiesContainer.Gain(attack.CalcValue(0), attack.CalcValue(1)), rows[3].Data.upgradeValue);
+        Assert.True(rows[3].Data.upgradeValue > 0f);
+        Assert.Equal(20f, rows[4].Data.value);
+    }
+
     [Theory]
     [InlineData(10.2f, 10.6f, 0f)]
     [InlineData(10.9f, 11.2f, 1f)]

@@ -94,6 +94,42 @@ public class UnitPlayTests
         Assert.Equal(perks + tables.upgradeUnitBonuses[unit.Rarity][last - 1], wallet.GetCurrencyValue(CurrencyType.PerkExp).Value);
     }
 
+    [Fact]
+    public void A_worn_artefact_that_shortens_the_reload_reads_as_a_minus_bonus_beside_the_upgrade_arrow_not_under_it()
+    {
+        using var game = new ShippedGame();
+        var armies = game.State.armiesState;
+        var equips = game.State.equipState;
+        var unit = armies.GetUnitById("pu_boltcaster")!;
+        armies.AddUnitToCollection(unit.id, unit.maxCardCount.Value);
+        game.Manager.World.ShopManager!.AddCurrency(CurrencyType.Gold, 100_000, false);
+        var data = equips.config!.equipments.First(e => equips.AddNewEquip(e, 1).Has<Tarnwick.Game.Battle.Components.Recharge>());
+        var equip = equips.Equips.Last(e => e.data == data);
+        // a shorter reload and gains elsewhere
+        foreach (var v in equip.currentValues) v.value = Math.Abs(v.value);
+        var recharge = equip.currentValues.First(v => v.component.targetComponent?.Component is { } c && (c is Tarnwick.Game.Blueprints.Legacy.IAggregateComponent a
+            ? a.Has<Tarnwick.Game.Battle.Components.Recharge>() : c.EqualsType<Tarnwick.Game.Battle.Components.Recharge>()));
+        recharge.value = -Math.Max(recharge.value, 0.05f);
+        equips.AddEquipToUnit(equip, unit.id);
+
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, "UnitInfoPanel/Stats", unit);
+        string bonus = TextOf(game, "UnitInfoPanel/Stats/AttackSpeed/Upgrade");
+        Assert.StartsWith("-", bonus);
+        Assert.EndsWith("%", bonus);
+        Assert.DoesNotContain("+", bonus);
+
+        // a row with a bonus and the upgrade arrow shows both apart
+        foreach (var row in new[] { "Damage", "Health" })
+        {
+            var arrow = game.Play.Find($"UnitInfoPanel/Stats/{row}/Arrow");
+            if (!arrow.ActiveInHierarchy || !Shown($"UnitInfoPanel/Stats/{row}/Upgrade")) continue;
+            var a = Engine.Ui.RectTransform.Of(arrow).GetWorldCorners();
+            var u = Engine.Ui.RectTransform.Of(game.Play.Find($"UnitInfoPanel/Stats/{row}/Upgrade")).GetWorldCorners();
+            var v = Engine.Ui.RectTransform.Of(game.Play.Find($"UnitInfoPanel/Stats/{row}/Value")).GetWorldCorners();
+            Assert.True(a[2].X <= u[0].X + 0.5f && v[2].X <= a[0].X + 0.5f, $"{row}: the arrow overlaps its neighbours");
+        }
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
