@@ -9,7 +9,8 @@ namespace Tarnwick.Game.Battle.Systems;
 
 /// <summary>
 /// Automatic ultimate: once reloaded, against more than three targets anywhere, or against fewer
-/// when one of them stands within its own reach (range-change effects counted) of the defense.
+/// when one of them stands within its own reach (range-change effects counted) of the defense or
+/// of one of the player's units.
 /// </summary>
 public sealed class UltimateSkillAutobattleSystem : IEcsRunSystem
 {
@@ -56,6 +57,15 @@ public sealed class UltimateSkillAutobattleSystem : IEcsRunSystem
         double r2 = (double)reach * reach;
         foreach (var t in targets)
             if (PositionUtils.IsWithinRadius(t.Get<Position>(), DefenseUtils.Has(t), at, reach, r2)) return true;
+        // a few targets already fighting the squad draw it too: a squad that cannot hit them back
+        // (fliers over melee units) would otherwise face them for ever
+        foreach (var u in my.unitEntities)
+        {
+            if (!u.EntityCheck()) continue;
+            var unitAt = u.Get<Position>().value;
+            foreach (var t in targets)
+                if (PositionUtils.IsWithinRadius(t.Get<Position>(), DefenseUtils.Has(t), unitAt, reach, r2)) return true;
+        }
         return false;
     }
 

@@ -55,7 +55,9 @@ public sealed class LocationItem : BaseContainer
         SetTapTarget(false);
         pinParams = mapConfig.GetPinById(Location.data.pinId);
         if (pinParams == null) return;
-        if (!Location.AccessCheck(MapState.GlobalLevel) && !pinParams.alwaysViewOn) return;
+        // a captured settlement stays on the map (its mine is visited there) while its next fight is still locked
+        bool captured = Location is SettlementInfo { isCompleted.Value: true };
+        if (!Location.AccessCheck(MapState.GlobalLevel) && !pinParams.alwaysViewOn && !captured) return;
         Location.isCompleted.Skip(1).Subscribe(this, static (done, item) => _ = item.LocationStateChanged(done)).AddTo(Disposables);
         await LocationStateChanged(Location.isCompleted.Value);
     }

@@ -46,18 +46,14 @@ public sealed class MapGallery : IGallerySamples
     /// <summary>A settlement captured for a picture, with what it was before, so the following pictures see the game as it was.</summary>
     private sealed class CapturedSample
     {
-        private readonly State.MapState map;
         private readonly State.SettlementInfo settlement;
-        private readonly int globalLevel;
         private readonly int layer;
         private readonly Config.Locations.LayerData? currentLayer;
         private readonly bool maximum;
 
-        private CapturedSample(State.MapState map, State.SettlementInfo settlement)
+        private CapturedSample(State.SettlementInfo settlement)
         {
-            this.map = map;
             this.settlement = settlement;
-            globalLevel = map.GlobalLevel;
             layer = settlement.layerIndex.Value;
             currentLayer = settlement.currentLayer;
             maximum = settlement.isMaximum.Value;
@@ -68,10 +64,8 @@ public sealed class MapGallery : IGallerySamples
             var map = Army.ArmyGallery.State?.mapState;
             var settlement = map?.regions.SelectMany(r => r.locations).OfType<State.SettlementInfo>().FirstOrDefault(l => l.id == id);
             if (map == null || settlement == null || settlement.isCompleted.Value) return null;
-            var sample = new CapturedSample(map, settlement);
+            var sample = new CapturedSample(settlement);
             settlement.Complete();
-            // a captured settlement shows once the level reaches its next layer
-            if (settlement.currentLayer is { } next) map.SetGlobalLevel(next.accessLevel, false);
             return sample;
         }
 
@@ -83,7 +77,6 @@ public sealed class MapGallery : IGallerySamples
             settlement.layerIndex.Value = layer;
             settlement.isMaximum.Value = maximum;
             settlement.ResetCompleteState();
-            map.SetGlobalLevel(globalLevel, true);
         }
     }
 }

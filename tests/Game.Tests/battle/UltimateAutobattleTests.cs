@@ -23,7 +23,16 @@ public class UltimateAutobattleTests : IDisposable
     [InlineData(250f, 1f, 0f, true)]
     [InlineData(500f, 1f, 250f, true)]  // its body's near end stands at 250
     [InlineData(500f, 1f, 150f, false)]
-    public void A_single_target_draws_the_ultimate_only_within_its_own_reach(float x, float rangeFactor, float bodyLeft, bool fires)
+    public void A_single_target_draws_the_ultimate_only_within_its_own_reach(float x, float rangeFactor, float bodyLeft, bool fires) =>
+        Assert.Equal(fires, Fires(x, rangeFactor, bodyLeft, squadAt: null));
+
+    [Theory]
+    [InlineData(2000f, 1800f, true)]   // out of the defense's reach, shooting a unit of the squad 200 away
+    [InlineData(2000f, 1600f, false)]  // the squad's nearest unit 400 away is out of its 300 reach too
+    public void A_few_targets_fighting_the_squad_far_from_the_defense_draw_the_ultimate(float x, float squadAt, bool fires) =>
+        Assert.Equal(fires, Fires(x, 1f, 0f, squadAt));
+
+    private bool Fires(float x, float rangeFactor, float bodyLeft, float? squadAt)
     {
         var defense = b.Defense(DefenseBlueprint("keep", 1000f), false, 0f);
         var skill = b.Entity();
@@ -39,6 +48,7 @@ public class UltimateAutobattleTests : IDisposable
         var major = raider.Get<SkillsContainer>().majorSkillEntity;
         Assert.Equal(300f, major.Get<Range>().range);
         if (rangeFactor != 1f) major.Get<Range>().SetEffectValue(rangeFactor);
+        if (squadAt is { } at) b.Unit(UnitBlueprint("grunt", "MeleeOnOneTargetBlueprint", 50f, speed: 0f), false, at, 0f);
 
         var player = b.Entity();
         player.Get<Armies>().Init(b.Player, b.Enemy);
@@ -53,7 +63,6 @@ public class UltimateAutobattleTests : IDisposable
         });
 
         b.Frames(3);
-
-        Assert.Equal(fires, presses > 0);
+        return presses > 0;
     }
 }

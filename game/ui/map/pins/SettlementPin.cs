@@ -27,6 +27,9 @@ public sealed class SettlementPin : LocationPin
 
     public override RoutId LocationInfoLink => Captured ? RoutLink.mapSettlement : RoutLink.mapLocation;
 
+    /// <summary>A captured settlement opens its screen whatever its next fight's level.</summary>
+    public override bool EventsEnable => Captured || base.EventsEnable;
+
     public override async Task Init(MapLocationInfo locationInfo)
     {
         await base.Init(locationInfo);

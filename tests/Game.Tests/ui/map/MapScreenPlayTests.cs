@@ -113,6 +113,29 @@ public class MapScreenPlayTests
     }
 
     [Fact]
+    public void A_settlement_captured_before_its_next_fight_opens_stays_on_the_map_and_opens_its_screen()
+    {
+        using var game = new ShippedGame();
+        var map = game.State.mapState;
+        map.SetGlobalLevel(1, false);
+        var settlement = map.regions.SelectMany(r => r.locations).OfType<SettlementInfo>().Single(l => l.id == "rl_brinkwell");
+        map.currentLocation.Value = settlement;
+        game.State.LastBattleFinishState = BattleFinishState.Win;
+        map.CompleteLocation();
+        Assert.False(settlement.AccessCheck(map.GlobalLevel));
+
+        Reopen(game);
+        var slot = Region("reg_dustway").locations.Single(l => l.id == "rl_brinkwell");
+        var pin = Assert.IsType<SettlementPin>(slot.Pin);
+        Assert.True(slot.isActive.Value);
+        Assert.True(pin.generatorInfo!.SceneObject.ActiveInHierarchy);
+
+        game.Play.Click("rl_brinkwell");
+        game.WaitFor("SettlementPanel");
+        Assert.Equal(RoutLink.mapSettlement, game.Router.HistoryRouts[^1].Link);
+    }
+
+    [Fact]
     public void Tapping_the_map_while_a_location_is_open_closes_it_and_leaves_the_selection()
     {
         using var game = new ShippedGame();
