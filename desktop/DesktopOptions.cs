@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR] [--play DIR [--resume]] [--language NAME]\n" +
         "  --headless         run without a window (no drawing)\n" +
         "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6)\n" +
         "  --frames N         stop after N frames (with --route: N frames after the route opened)\n" +
@@ -15,7 +15,11 @@ public sealed class DesktopOptions
         "  --seed N           seed of the random source\n" +
         "  --link LINK        the link the game was opened with, e.g. \"code=GIFT\" (a bonus code)\n" +
         "  --route ID         developer option: after start-up open this route (its id or its name, e.g. shop)\n" +
-        "  --gallery DIR      write DIR/<route id>.png for every route and DIR/index.txt naming them, then exit (window only)";
+        "  --gallery DIR      write DIR/<route id>.png for every route and DIR/index.txt naming them, then exit (window only)\n" +
+        "  --play DIR         play a new player's first hour in the window by clicks, a picture of every step in DIR, then quit\n" +
+        "                     (data folder: --data-dir, else DIR/data, which must hold no save; exit 7 when a step or a screen fails)\n" +
+        "  --resume           with --play: the start after that quit, over the same data folder, checked against what was left\n" +
+        "  --language NAME    the device's language, for a first start (e.g. Russian)";
 
     public bool Headless { get; private set; }
     public bool UntilStarted { get; private set; }
@@ -27,6 +31,9 @@ public sealed class DesktopOptions
     public string? Link { get; private set; }
     public string? Route { get; private set; }
     public string? GalleryDir { get; private set; }
+    public string? PlayDir { get; private set; }
+    public bool Resume { get; private set; }
+    public string? Language { get; private set; }
 
     /// <summary>Reads the arguments; on a mistake gives null and the reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -104,6 +111,25 @@ public sealed class DesktopOptions
                     }
                     options.GalleryDir = gallery;
                     break;
+                case "--play":
+                    if (!TryValue(args, ref i, out string? played))
+                    {
+                        error = "--play needs a folder.";
+                        return null;
+                    }
+                    options.PlayDir = played;
+                    break;
+                case "--resume":
+                    options.Resume = true;
+                    break;
+                case "--language":
+                    if (!TryValue(args, ref i, out string? language))
+                    {
+                        error = "--language needs a language's name, e.g. Russian.";
+                        return null;
+                    }
+                    options.Language = language;
+                    break;
                 default:
                     error = $"Unknown option \"{arg}\".";
                     return null;
@@ -124,6 +150,17 @@ public sealed class DesktopOptions
             error = "--gallery runs on its own in the window; it cannot be used with --headless, --route, --screenshot or --frames.";
             return null;
         }
+        if (options.PlayDir != null && (options.Headless || options.Route != null || options.GalleryDir != null || options.ScreenshotPath != null || options.Frames != null))
+        {
+            error = "--play runs on its own in the window; it cannot be used with --headless, --route, --gallery, --screenshot or --frames.";
+            return null;
+        }
+        if (options.Resume && options.PlayDir == null)
+        {
+            error = "--resume goes with --play DIR.";
+            return null;
+        }
+        if (options.PlayDir != null) options.DataDir ??= Path.Combine(options.PlayDir, "data");
         if (options.ScreenshotPath != null && options.Frames == null)
         {
             error = "--screenshot needs --frames N (the screenshot is of the last frame).";

@@ -6,7 +6,8 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// The desktop executable: registers the game, then runs its boot scene in the window or headless.
 /// Exit codes: 0 done, 1 no boot scene, 2 bad options, 3 the boot scene failed to load, 4 no window,
-/// 5 a route of "--route" or "--gallery" did not open, 6 the game's start-up failed (headless).
+/// 5 a route of "--route" or "--gallery" did not open, 6 the game's start-up failed (headless),
+/// 7 a step of "--play" failed.
 /// </summary>
 public static class Program
 {
@@ -60,9 +61,12 @@ public static class Program
                 : $"The boot scene '{boot}' is not registered; there is nothing to run.");
             return 1;
         }
+        // a first start reads the device's language
+        if (options.Language != null) Engine.Localization.LocalizationManager.DeviceLanguage = options.Language;
         // pictures and routes opened for a developer are of the screens, not of a new player's opening dialogue
         Tarnwick.Game.Narrative.NarrativeSwitch.Suppressed = options.GalleryDir != null || options.Route != null;
         if (options.GalleryDir != null) return ScreenRuns.Gallery(options, boot);
+        if (options.PlayDir != null) return PlayRun.Run(options, boot);
         if (options.Route != null) return ScreenRuns.Route(options, boot);
         return options.Headless ? RunHeadless(options, boot) : RunWindow(options, boot);
     }

@@ -86,7 +86,13 @@ public static class BundleUtils
                 continue;
             }
             assets[asset] = bundle.Accept(asset, read[i]);
-            if (bundle.LastFailure != null) failedDocuments.Add(bundleName + "/" + asset);
+            if (read[i].Missing)
+            {
+                // a document of the table that is not shipped is as good as one that does not read
+                Log.Error($"Document {asset} of bundle {bundleName} is missing: {GetAssetBundlePath(bundleName)}/{asset}.json");
+                failedDocuments.Add(bundleName + "/" + asset);
+            }
+            else if (bundle.LastFailure != null) failedDocuments.Add(bundleName + "/" + asset);
         }
         foreach (var document in assets.Values)
         {

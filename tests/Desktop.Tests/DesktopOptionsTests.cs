@@ -11,6 +11,10 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--route", "--headless" }, "--route needs a route id.")]
     [InlineData(new[] { "--until-started" }, "--until-started needs --headless")]
     [InlineData(new[] { "--headless", "--until-started", "--route", "shop" }, "--until-started needs --headless and no --route")]
+    [InlineData(new[] { "--play", "out", "--headless" }, "--play runs on its own in the window")]
+    [InlineData(new[] { "--play", "out", "--gallery", "g" }, "--play runs on its own")]
+    [InlineData(new[] { "--resume" }, "--resume goes with --play DIR.")]
+    [InlineData(new[] { "--language" }, "--language needs a language's name")]
     public void Options_that_cannot_run_together_or_lack_their_value_are_refused(string[] args, string error)
     {
         Assert.Null(DesktopOptions.Parse(args, out string? message));
@@ -25,5 +29,15 @@ public class DesktopOptionsTests
         Assert.Equal("shop", options.Route);
         Assert.Equal(120, options.Frames);
         Assert.Equal("gallery", DesktopOptions.Parse(["--gallery", "gallery"], out _)!.GalleryDir);
+    }
+
+    [Fact]
+    public void A_playthrough_keeps_its_data_in_its_folder_unless_given_one()
+    {
+        var options = DesktopOptions.Parse(["--play", "out", "--resume", "--language", "Russian"], out _)!;
+        Assert.Equal(Path.Combine("out", "data"), options.DataDir);
+        Assert.True(options.Resume);
+        Assert.Equal("Russian", options.Language);
+        Assert.Equal("saves", DesktopOptions.Parse(["--data-dir", "saves", "--play", "out"], out _)!.DataDir);
     }
 }

@@ -396,6 +396,8 @@ public sealed class FirstHourPlaythrough
         UntilScreen(RoutLink.awardList, "the chest's award list");
         Check(State.chestsState.Chests.Count == chests - 1, "the opened chest is still there");
         Check(Balance(CurrencyType.Gold) >= gold, "opening the chest took gold");
+        // the list comes in under the chest's picture, then shows its first card
+        play.Step(90);
         Done("chest-awards");
         for (int i = 0; i < 20 && Router.FindRout(RoutLink.awardList) != null; i++)
         {

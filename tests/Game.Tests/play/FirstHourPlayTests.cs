@@ -41,15 +41,9 @@ public sealed class FirstHourPlayTests : IDisposable
     private const string CurrencyCards = FirstHourPlaythrough.CurrencyCards;
     private const string ConfirmCrystals = FirstHourPlaythrough.ConfirmCrystals;
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tarnwick-first-hour-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost? host;
-    private LogCapture? log;
+    private readonly PlayedGame game = new();
 
-    public void Dispose()
-    {
-        Quit();
-        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, true);
-    }
+    public void Dispose() => game.Dispose();
 
     private static CustomAppController App => FirstHourPlaythrough.App!;
 
@@ -65,44 +59,15 @@ public sealed class FirstHourPlayTests : IDisposable
 
     private static BattlePanel? Hud => FirstHourPlaythrough.Hud;
 
-    /// <summary>Starts the game as the desktop does, over this test's data folder, and waits for its menu.</summary>
-    /// <summary>The language of the device the game starts on.</summary>
-    private string device = "English";
-
+    /// <summary>Starts the game over the test's data folder; with <paramref name="wait"/>, until the town takes taps.</summary>
     private PlayScript Start(bool wait = true)
     {
-        host = HeadlessHost.Start(seed: 7, dataDir: dataFolder);
-        Engine.Localization.LocalizationManager.DeviceLanguage = device;
-        log = new LogCapture();
-        var play = PlayScript.Headless(host);
-        MenuGame.Boot(play);
-        if (!wait) return play;
-        // an offer the player has not seen yet opens the store over the menu; the player closes it
-        for (int i = 0; i < 5 && !MenuReady; i++)
-        {
-            play.StepUntil(() => MenuReady || (Top == RoutLink.shop && !Router.IsLoading), 3000, $"the menu (the top screen is {Top})");
-            if (Top == RoutLink.shop) play.Click("ShopPanel/Header/Back").Step(30);
-        }
-        play.StepUntil(() => MenuReady, 600, "the menu");
+        var play = game.Start();
+        if (wait) new FirstHourPlaythrough(play).WaitForMenu();
         return play;
     }
 
-    /// <summary>Quits as the window's close does: the frame loop shuts down and the game writes its save.</summary>
-    private void Quit()
-    {
-        if (host == null) return;
-        try
-        {
-            log?.Dispose();
-            host.Dispose();
-        }
-        finally
-        {
-            host = null;
-            log = null;
-            BootReset.AfterBoot();
-        }
-    }
+    private void Quit() => game.Quit();
 
     private static bool Shows(string path) => FirstHourPlaythrough.Shows(path);
 
@@ -112,8 +77,7 @@ public sealed class FirstHourPlayTests : IDisposable
 
     private static (int Ultimates, int Summons) PlayBattle(PlayScript play) => new FirstHourPlaythrough(play).PlayBattle("battle");
 
-    private void AssertNoErrorLogged() =>
-        Assert.Empty(log!.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
+    private void AssertNoErrorLogged() => game.AssertNoErrorLogged();
 
     /// <summary>What a restart must give back.</summary>
     private sealed record Progress(double Gold, double Crystals, int Level, int UnitsUnlocked, bool Sound, string Language);
@@ -144,7 +108,7 @@ public sealed class FirstHourPlayTests : IDisposable
     public void The_first_hour_is_played_by_clicks_from_an_empty_data_folder_and_a_restart_resumes_it(string device, string code)
     {
         using var on = new NarrativeOn();
-        this.device = device;
+        game.Device = device;
         try
         {
             var audit = new PlaythroughAudit();
@@ -239,7 +203,7 @@ public sealed class FirstHourPlayTests : IDisposable
         // quit, then start again over the same folder
         AssertNoErrorLogged();
         Quit();
-        Assert.True(Directory.EnumerateFileSystemEntries(dataFolder).Any(), "the quit wrote nothing");
+        Assert.True(Directory.EnumerateFileSystemEntries(game.DataFolder).Any(), "the quit wrote nothing");
         play = Start();
         Assert.Equal(left, Now());
 

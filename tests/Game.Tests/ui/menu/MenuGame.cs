@@ -37,9 +37,10 @@ internal sealed class MenuGame : IDisposable
     }
 
     /// <summary>Boots the shipped game on the host the script plays (headless or the window) until it has launched.</summary>
-    public static void Boot(PlayScript play)
+    /// <param name="contentRoot">A copy of the shipped content to boot on instead (a test's edited copy).</param>
+    public static void Boot(PlayScript play, string? contentRoot = null)
     {
-        Folders.StreamingAssetsPath = ShippedContent.ShippedRoot;
+        Folders.StreamingAssetsPath = contentRoot ?? ShippedContent.ShippedRoot;
         Saves.ResetInstance();
         GameBoot.Register();
         SceneManager.LoadSceneAdditiveAsync(GameBoot.BootSceneName);
