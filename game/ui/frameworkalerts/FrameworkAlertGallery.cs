@@ -46,6 +46,8 @@ internal sealed class FrameworkAlertGallery : IGallerySamples
                 if (QJGC.Features?.Localization() is { } localization)
                     QJGC.Features.GetFeature<NotificationsFeature>()?.ShowWarning(localization.Get(BannerSampleKey));
             },
+            // the banner goes with its picture, not over the next one
+            Cleanup = () => (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<NotificationsFeature>()?.Controller : null)?.ForceFinishNotification(),
         });
     }
 

@@ -3,6 +3,7 @@ using Tarnwick.Game.Ui.Art;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization.Pages;
 using Tarnwick.GameCore.Services.Rate;
+using Tarnwick.GameCore.Services.Settings.Games;
 using Tarnwick.GameCore.Services.Settings.Pages;
 using Tarnwick.GameCore.Ui.Alerts.Badges;
 using Tarnwick.GameCore.Ui.Alerts.Clans;
@@ -40,6 +41,7 @@ public static class FrameworkPagesArt
         [RateAlertViews.LikeRole] = "placeholder/icon/ui-heart",
         [RateAlertViews.DislikeRole] = "placeholder/icon/ui-cross",
         [RateAlertViews.RewardRole] = "placeholder/icon/currency-crystal",
+        [GameButtonViews.PlaceholderRole] = "placeholder/icon/ui-gift",
         [ClanAlertViews.HardCurrencyRole] = "placeholder/icon/currency-crystal",
         [PerksResetAlertController.PointsIconRole] = "placeholder/icon/currency-clanperkexp",
     });

@@ -15,6 +15,7 @@ using Tarnwick.GameCore.Ui.Alerts.Badges;
 using Tarnwick.GameCore.Ui.Alerts.Clans;
 using Tarnwick.Clans.Chat;
 using Tarnwick.GameCore.Services.Settings.Panels;
+using Tarnwick.GameCore.Services.Settings.Pages;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Panels;
@@ -30,12 +31,35 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
     public void AddTo(GallerySamples g)
     {
         Add(g, "settings", screens => screens.OpenSettings());
+        AddGames(g);
         Add(g, "languages", screens => screens.OpenFragment(CoreFragmentKind.Languages));
         // Offline there is no code check, so the player's typing stands in for a pasted code.
         Add(g, "coupon", screens => screens.OpenCouponPanel(),
             () => SceneObject.FindObjectOfType<CouponPanel>()?.inputField?.SetTextWithoutNotify("WINTER-GIFT-2025"));
         Add(g, "country", screens => screens.OpenFragment(PlayerFragmentKind.PlayerEdit));
         AddAlerts(g);
+    }
+
+    /// <summary>The settings page with the games row filled from a sample list (the shipped game has none).</summary>
+    private static void AddGames(GallerySamples g)
+    {
+        SampleGamesFeed? sample = null;
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), "settings_games")
+        {
+            Before = () =>
+            {
+                if (Screens() is not { } screens) return;
+                Clear(screens);
+                sample = SampleGamesFeed.Start();
+                if (screens.OpenSettings() is SettingsFragment { gamesSpawnController: { } row }) row.games = sample.Feed;
+            },
+            Cleanup = () =>
+            {
+                if (Screens() is { } screens) Clear(screens);
+                sample?.Stop();
+                sample = null;
+            },
+        });
     }
 
     private static void AddAlerts(GallerySamples g)

@@ -58,6 +58,9 @@ public sealed class SettingsFragment : CoreFragment, ISettingsFragment
     public ActionButtonTextFitter? actionTextFitter;
     public SceneObject? actionImageContainer;
     public Image? actionImage;
+
+    /// <summary>Fills the games row from the cross-promotion feed (gone once it has).</summary>
+    public Games.GameButtonSpawnController? gamesSpawnController;
     public LayoutElement? rightLayout;
     public float heightWithSaves = 560f;
     public float heightWithoutSaves = 420f;

@@ -74,6 +74,14 @@ public static class SettingsPageViews
         page.musicToggle = SwitchRow("Music", switches, 1, Icons.Music, MusicKey);
         page.vibrationToggle = SwitchRow("Vibration", switches, 2, Icons.Vibration, VibrationKey);
 
+        // Under the switches: the makers' other games, hidden without the cross-promotion feed.
+        var games = Games.GameButtonViews.BuildRow(b);
+        var gamesRect = RectTransform.Of(games.hideWithoutFeed!);
+        gamesRect.Pivot = new Vector2(0.5f, 1f);
+        float gamesTop = 112f + 3f * RowHeight + 2f * WidgetTheme.SpaceMedium + WidgetTheme.SpaceLarge;
+        gamesRect.SetShape(new Vector2(0f, 1f), new Vector2(0.47f, 1f), new Vector2(0f, Games.GameButtonViews.RowHeight), new Vector2(0f, -gamesTop));
+        page.gamesSpawnController = games;
+
         var version = Label.Plain("Version", b, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.LowerLeft);
         version.RectTransform.SetShape(new Vector2(0f, 0f), new Vector2(0.47f, 0f), new Vector2(0f, 32f), new Vector2(0f, 16f));
         version.RaycastTarget = true;
@@ -118,13 +126,7 @@ public static class SettingsPageViews
         page.supportMailText = Label.Plain("Mail", support, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight);
         UiRect.PlaceTopBand(page.supportMailText.RectTransform, 0f, 32f, 0f).OffsetMin = new Vector2(160f, page.supportMailText.RectTransform.OffsetMin.Y);
         var row = UiRect.TopBand("Buttons", support, 40f, RowHeight, 0f).SceneObject;
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = WidgetTheme.SpaceMedium;
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        LeftRow(row);
         page.mailButton = IconButton("Mail", row, Icons.Mail, new Vector2(0f, 0.5f), Vector2.Zero, RowHeight);
         page.storeButton = IconButton("Store", row, Icons.Store, new Vector2(0f, 0.5f), Vector2.Zero, RowHeight);
         page.facebookButton = IconButton("Facebook", row, Icons.Facebook, new Vector2(0f, 0.5f), Vector2.Zero, RowHeight);
@@ -170,6 +172,19 @@ public static class SettingsPageViews
 
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>Children side by side from the left at their own sizes.</summary>
+    internal static HorizontalLayoutGroup LeftRow(SceneObject row)
+    {
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = WidgetTheme.SpaceMedium;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        return layout;
     }
 
     private static SceneObject Row(string name, SceneObject parent, float height)

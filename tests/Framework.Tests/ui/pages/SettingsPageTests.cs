@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Engine.Localization;
+using Engine.Play;
 using Engine.Ui;
 using Framework.Tests.Kernel;
 using Tarnwick.GameCore.Kernel;
@@ -75,9 +76,10 @@ public sealed class SettingsPageTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_backend_the_gift_code_is_not_offered_nor_the_game_services_nor_an_empty_chat_link()
+    public void Without_a_backend_the_gift_code_is_not_offered_nor_the_game_services_nor_an_empty_chat_link_nor_other_games()
     {
         var page = Open();
+        Assert.False(ScenePath.Find("SettingsPage/Container").FindChild("Body")!.FindChild("Games")!.ActiveSelf);
 
         Assert.False(page.couponContainer!.ActiveSelf);
         Assert.False(page.gameServicesContainer!.ActiveSelf);
