@@ -14,5 +14,10 @@ public interface IPVPArenaEnergyRestorer
     bool CanRestoreWithHardCurrency { get; }
     double GetHardCurrencyPrice(int purchasesLeft);
     bool CanRestoreWithShopPurchase { get; }
+
+    /// <summary>The energy item's store price as shown; <see cref="PriceUpdated"/> tells when it changes.</summary>
+    string? ShopPurchasePrice { get; }
+
+    event Block? PriceUpdated;
     void PurchaseShopItem(Block? onSuccess, FailBlock? onFail);
 }

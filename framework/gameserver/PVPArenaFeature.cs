@@ -123,8 +123,94 @@ public class PVPArenaFeature : ImmediateFeature
     public async Task<AsyncResult<PVPArenaState>> SynchronizeStateAsync(bool isCut, bool force)
     {
         var result = SynchronizeCommand == null ? NoServer : await SynchronizeCommand(isCut, force);
-        if (result.Success && result.Result != null) ActualState = result.Result;
+        if (result.Success && result.Result != null) Synchronized(result.Result);
         return result;
+    }
+
+    /// <summary>Raised after each synchronization that brought a state (a restore's answer too).</summary>
+    public event EventHandler<PVPArenaSynchronizedEventArgs>? ArenaSynchronized;
+
+    private void Synchronized(PVPArenaState state)
+    {
+        ActualState = state;
+        ArenaSynchronized?.Invoke(this, new PVPArenaSynchronizedEventArgs(state));
+    }
+
+    // ---- Energy ----
+
+    private static readonly PVPArenaEnergyState NoEnergy = new();
+
+    /// <summary>The energy of the latest state; empty before the first synchronization.</summary>
+    public PVPArenaEnergyState EnergyState => ActualState?.EnergyState ?? NoEnergy;
+
+    public bool InfiniteEnergy => Configuration?.InfiniteEnergy ?? false;
+
+    /// <summary>The energy one restore of a kind gives: the maximum when the configuration restores that kind fully, else its count.</summary>
+    public int AdEnergyRestoreCount => Configuration is { } c ? c.UseAdMaxEnergyRestore ? EnergyState.MaxEnergy : c.AdEnergyRestoreCount : 0;
+
+    public int HardCurrencyEnergyRestoreCount => Configuration is { } c ? c.UseHardCurrencyMaxEnergyRestore ? EnergyState.MaxEnergy : c.HardCurrencyEnergyRestoreCount : 0;
+
+    public int RealPurchaseEnergyRestoreCount => Configuration is { } c ? c.UseRealPurchaseMaxEnergyRestore ? EnergyState.MaxEnergy : c.RealPurchaseEnergyRestoreCount : 0;
+
+    /// <summary>The game server's restore of energy paid for one way; none without a server (then a restore fails).</summary>
+    public Func<PVPArenaEnergySource, Task<AsyncResult<PVPArenaState>>>? RestoreEnergyCommand { get; set; }
+
+    /// <summary>Offers the player the ways to restore energy: the sheet with the game's restorer.</summary>
+    public void RequestEnergyRestoration(Block? onSuccess, FailBlock? onFail)
+    {
+        var alerts = Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.GetFeature<Ui.Alerts.AlertsFeature>() : null;
+        alerts?.AddAlert(new Ui.Alerts.Arena.PVPArenaEnergyPurchaseAlert(Adapter?.EnergyRestorer, onSuccess, onFail));
+    }
+
+    /// <summary>The restorer's rewarded ad, then the restore on the server.</summary>
+    public void ShowEnergyRestoreAds(Block? onSuccess, FailBlock? onFail)
+    {
+        if (Adapter?.EnergyRestorer is not { } restorer)
+        {
+            onFail.SafeInvoke(-1, "No energy restorer");
+            return;
+        }
+        restorer.ShowAds(() => Restore(PVPArenaEnergySource.Ads, onSuccess, onFail), onFail);
+    }
+
+    /// <summary>The game confirms the spending, the server restores, and only then is the hard currency spent.</summary>
+    public void PurchaseEnergyRestoreWithCurrency(Block? onSuccess, FailBlock? onFail)
+    {
+        var game = Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.GetFeature<Kernel.Features.CoreDefaultsFeature>()?.GameAdapter : null;
+        if (Adapter?.EnergyRestorer is not { } restorer || game == null)
+        {
+            onFail.SafeInvoke(-1, "No energy restorer");
+            return;
+        }
+        var price = new Kernel.ProtectedNumbers.PDouble(restorer.GetHardCurrencyPrice(EnergyState.PurchasesLeft));
+        game.PrepareForSpendHardCurrency(price, () => Restore(PVPArenaEnergySource.HardCurrency, () =>
+        {
+            game.SpendHardCurrency(price, Kernel.Resources.PlaceOfSpendResources.PVPArenaEnergy);
+            onSuccess.SafeInvoke();
+        }, onFail), onFail);
+    }
+
+    /// <summary>The restorer's store purchase of the energy item, then the restore on the server.</summary>
+    public void PurchaseEnergyRestoreWithShopItem(Block? onSuccess, FailBlock? onFail)
+    {
+        if (Adapter?.EnergyRestorer is not { } restorer)
+        {
+            onFail.SafeInvoke(-1, "No energy restorer");
+            return;
+        }
+        restorer.PurchaseShopItem(() => Restore(PVPArenaEnergySource.RealPurchase, onSuccess, onFail), onFail);
+    }
+
+    private async void Restore(PVPArenaEnergySource source, Block? onSuccess, FailBlock? onFail)
+    {
+        var result = RestoreEnergyCommand == null ? NoServer : await RestoreEnergyCommand(source);
+        if (!result.Success)
+        {
+            onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
+            return;
+        }
+        if (result.Result != null) Synchronized(result.Result);
+        onSuccess.SafeInvoke();
     }
 
     public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.CoreDefaults, FeatureDependencyType.GameServer };

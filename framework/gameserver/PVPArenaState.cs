@@ -8,4 +8,6 @@ public sealed class PVPArenaState
 
     /// <summary>Unix seconds at which the season ends.</summary>
     public long EndTime { get; set; }
+
+    public PVPArenaEnergyState EnergyState { get; set; } = new();
 }

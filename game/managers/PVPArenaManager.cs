@@ -34,6 +34,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     private readonly GameWorld world;
     private readonly IManagerScreens? screens;
     private event Block? adsBecomeAvailable;
+    private event Block? priceUpdated;
 
     /// <summary>The arena configuration; the arena battle start reads its battle data.</summary>
     public ArenaConfig? config;
@@ -76,7 +77,14 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         Arena?.RegisterAdapter(this);
     }
 
-    public void PostInit() => energyShopItem = world.ShopManager?.GetShopItemByIap(config?.energyShopItemIap);
+    public void PostInit()
+    {
+        if (energyShopItem != null) energyShopItem.OnUpdated -= RaisePriceUpdated;
+        energyShopItem = world.ShopManager?.GetShopItemByIap(config?.energyShopItemIap);
+        if (energyShopItem != null) energyShopItem.OnUpdated += RaisePriceUpdated;
+    }
+
+    private void RaisePriceUpdated() => priceUpdated?.Invoke();
 
     private ArenaLeagueData? League(int league) => config?.GetLeagueData(league);
 
@@ -242,6 +250,15 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     public double GetHardCurrencyPrice(int purchasesLeft) => config?.energyHardPrice ?? 0;
 
     public bool CanRestoreWithShopPurchase => config?.canRestoreWithShopPurchase ?? false;
+
+    /// <summary>The energy item's price as the store shows it.</summary>
+    public string? ShopPurchasePrice => energyShopItem?.LocalizedPrice;
+
+    public event Block? PriceUpdated
+    {
+        add => priceUpdated += value;
+        remove => priceUpdated -= value;
+    }
 
     /// <summary>Buys the energy item; without one the failure callback answers.</summary>
     public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail)

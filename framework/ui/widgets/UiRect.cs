@@ -35,4 +35,17 @@ public static class UiRect
         rect.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-2f * sideInset, height), new Vector2(0f, -top));
         return rect;
     }
+
+    /// <summary>Lays the children side by side at their own sizes, aligned as asked.</summary>
+    public static HorizontalLayoutGroup SideBySide(SceneObject row, float spacing, TextAnchor alignment)
+    {
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = alignment;
+        return layout;
+    }
 }

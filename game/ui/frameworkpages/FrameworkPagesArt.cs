@@ -5,6 +5,7 @@ using Tarnwick.GameCore.Services.Localization.Pages;
 using Tarnwick.GameCore.Services.Rate;
 using Tarnwick.GameCore.Services.Settings.Games;
 using Tarnwick.GameCore.Services.Settings.Pages;
+using Tarnwick.GameCore.Ui.Alerts.Arena;
 using Tarnwick.GameCore.Ui.Alerts.Badges;
 using Tarnwick.GameCore.Ui.Alerts.Clans;
 using Tarnwick.GameCore.Ui.Widgets;
@@ -42,6 +43,10 @@ public static class FrameworkPagesArt
         [RateAlertViews.DislikeRole] = "placeholder/icon/ui-cross",
         [RateAlertViews.RewardRole] = "placeholder/icon/currency-crystal",
         [GameButtonViews.PlaceholderRole] = "placeholder/icon/ui-gift",
+        [ArenaAlertViews.EnergyRole] = "placeholder/icon/currency-arenaenergy",
+        [ArenaAlertViews.AdsRole] = "placeholder/icon/ui-eye",
+        [ArenaAlertViews.HardCurrencyRole] = "placeholder/icon/currency-crystal",
+        [ArenaAlertViews.LoaderRole] = "placeholder/icon/ui-hourglass",
         [ClanAlertViews.HardCurrencyRole] = "placeholder/icon/currency-crystal",
         [PerksResetAlertController.PointsIconRole] = "placeholder/icon/currency-clanperkexp",
     });

@@ -71,6 +71,17 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
             arena.PendingLeagueRewards.Add(3);
             return new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(3, 320, 2, 150), canTakeLeagueReward: true) { Arena = arena };
         });
+        AddAlert(g, "energy", () =>
+        {
+            var arena = new PVPArenaFeature(null);
+            arena.InjectConfigurations(new SampleArenaLeagues(), new SampleArenaViews());
+            arena.ActualState = new PVPArenaState
+            {
+                PlayerLeague = 2,
+                EnergyState = new PVPArenaEnergyState { CurrentEnergy = 0, MaxEnergy = 5, PurchasesLeft = 2, CanPurchaseForAds = true, CanPurchaseForReal = true },
+            };
+            return new PVPArenaEnergyPurchaseAlert(new SampleEnergyRestorer(), null, null) { Arena = arena };
+        });
         AddAlert(g, "badge", () =>
         {
             var localization = QJGC.Features?.Localization();

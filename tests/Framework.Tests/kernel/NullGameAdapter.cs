@@ -55,9 +55,16 @@ internal sealed class NullGameAdapter : IGameAdapter
     public string AmountToPrettyString(double amount) => amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public string CurrencyAmount => "0";
     public double CoinsPerSecond => 0;
-    public void PrepareForSpendHardCurrency(PDouble amount, Block? onSuccess, FailBlock? onFail) => onFail.SafeInvoke();
+    /// <summary>Whether the game confirms a hard-currency spending it is asked to prepare.</summary>
+    public bool ConfirmsSpending { get; set; }
+    public List<(double Amount, PlaceOfSpendResources Place)> Spent { get; } = new();
+    public void PrepareForSpendHardCurrency(PDouble amount, Block? onSuccess, FailBlock? onFail)
+    {
+        if (ConfirmsSpending) onSuccess.SafeInvoke();
+        else onFail.SafeInvoke();
+    }
     public void AddHardCurrency(PDouble amount) { }
-    public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) { }
+    public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) => Spent.Add((amount.Value, place));
     public bool AddSoftCurrency(PDouble amount) => false;
     public List<double> RateRewards { get; } = new();
     public void GiveRateReward(PDouble amount) => RateRewards.Add(amount.Value);

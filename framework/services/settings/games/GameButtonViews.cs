@@ -95,7 +95,7 @@ public static class GameButtonViews
         var buttons = RectTransform.Create("Buttons", viewport.SceneObject);
         buttons.Pivot = new Vector2(0f, 0.5f);
         buttons.SetShape(new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
-        Pages.SettingsPageViews.LeftRow(buttons.SceneObject);
+        UiRect.SideBySide(buttons.SceneObject, WidgetTheme.SpaceMedium, TextAnchor.MiddleLeft);
         buttons.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         scroll.Viewport = viewport;
         scroll.Content = buttons;

@@ -126,7 +126,7 @@ public static class SettingsPageViews
         page.supportMailText = Label.Plain("Mail", support, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight);
         UiRect.PlaceTopBand(page.supportMailText.RectTransform, 0f, 32f, 0f).OffsetMin = new Vector2(160f, page.supportMailText.RectTransform.OffsetMin.Y);
         var row = UiRect.TopBand("Buttons", support, 40f, RowHeight, 0f).SceneObject;
-        LeftRow(row);
+        UiRect.SideBySide(row, WidgetTheme.SpaceMedium, TextAnchor.MiddleLeft);
         page.mailButton = IconButton("Mail", row, Icons.Mail, new Vector2(0f, 0.5f), Vector2.Zero, RowHeight);
         page.storeButton = IconButton("Store", row, Icons.Store, new Vector2(0f, 0.5f), Vector2.Zero, RowHeight);
         page.facebookButton = IconButton("Facebook", row, Icons.Facebook, new Vector2(0f, 0.5f), Vector2.Zero, RowHeight);
@@ -172,19 +172,6 @@ public static class SettingsPageViews
 
         root.SetActive(true);
         return root;
-    }
-
-    /// <summary>Children side by side from the left at their own sizes.</summary>
-    internal static HorizontalLayoutGroup LeftRow(SceneObject row)
-    {
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = WidgetTheme.SpaceMedium;
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildAlignment = TextAnchor.MiddleLeft;
-        return layout;
     }
 
     private static SceneObject Row(string name, SceneObject parent, float height)

@@ -23,6 +23,22 @@ public static class ArenaAlertViews
     public const string SeasonWithoutBadgeKey = "qjgc/alerts/arena_season_no_badge";
     public const string TopLeagueBadgeKey = "qjgc/alerts/arena_top_league_badge";
     public const string LeagueBadgeKey = "qjgc/alerts/arena_league_badge";
+    public const string EnergyPurchaseKey = "qjgc/alerts/arena_energy_purchase";
+
+    public const string EnergyTitleKey = "PVP_ARENA_ENERGY_TITLE";
+    public const string EnergyMessageKey = "PVP_ARENA_ENERGY_MESSAGE";
+    public const string EnergyAdsKey = "PVP_ARENA_ENERGY_ADS";
+    public const string EnergyCurrencyKey = "PVP_ARENA_ENERGY_CURRENCY";
+    public const string EnergyShopKey = "PVP_ARENA_ENERGY_SHOP";
+    public const string EnergyFreeKey = "PVP_ARENA_ENERGY_FREE";
+
+    /// <summary>Theme roles of the energy sheet's pictures: the energy, the ad, the hard currency, the waiting loader.</summary>
+    public const string EnergyRole = "Arena.Energy";
+    public const string AdsRole = "Arena.Ads";
+    public const string HardCurrencyRole = "Arena.HardCurrency";
+    public const string LoaderRole = "Arena.Loader";
+
+    public static readonly Vector2 EnergyOptionSize = new(250f, 270f);
 
     public const string SeasonEndTitleKey = "PVP_ARENA_SEASON_END_TITLE";
     public const string BadgeTitleKey = "PVP_ARENA_BADGE_TITLE";
@@ -41,6 +57,7 @@ public static class ArenaAlertViews
         CoreAlertViews.RegisterOnce(SeasonWithoutBadgeKey, BuildSeasonWithoutBadge);
         CoreAlertViews.RegisterOnce(TopLeagueBadgeKey, p => BuildLeagueBadge<TopArenaLeagueBadgeAlertController>(p));
         CoreAlertViews.RegisterOnce(LeagueBadgeKey, p => BuildLeagueBadge<PVPArenaBadgeAlertController>(p));
+        CoreAlertViews.RegisterOnce(EnergyPurchaseKey, BuildEnergyPurchase);
     }
 
     /// <summary>The table's rows 21 to 26.</summary>
@@ -50,6 +67,7 @@ public static class ArenaAlertViews
         // The derived type's row comes first: the table matches a base type's row for it too.
         CoreAlertsTable.AddRow(22, typeof(PVPArenaSeasonEndedWithoutBadgeAlert), (a, _) => a.ArenaSeasonEndedWithoutBadgeAlertPrefab ?? SeasonWithoutBadgeKey);
         CoreAlertsTable.AddRow(23, typeof(PVPArenaSeasonEndedWithBadgeAlert), (a, _) => a.ArenaSeasonEndedWithBadgeAlertPrefab ?? SeasonWithBadgeKey);
+        CoreAlertsTable.AddRow(24, typeof(PVPArenaEnergyPurchaseAlert), (a, _) => a.ArenaEnergyAlertPrefab ?? EnergyPurchaseKey);
         CoreAlertsTable.AddRow(25, typeof(PVPArenaTopLeagueBadgeAlert), (a, _) => a.ArenaTopLeagueBadgeAlertPrefab ?? TopLeagueBadgeKey);
         CoreAlertsTable.AddRow(26, typeof(PVPArenaLeagueChangedAlert), (a, alert) => ((PVPArenaLeagueChangedAlert)alert).LeagueChange.RisenUp
             ? a.ArenaLeagueRisenAlertPrefab ?? LeagueRisenKey
@@ -180,6 +198,85 @@ public static class ArenaAlertViews
         }
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>
+    /// The energy sheet: three option cards side by side ("EnergyPurchaseAlert/Content/Options/Ads|Currency|Shop",
+    /// each with "Button"), the sheet's controller and the options' parts.
+    /// </summary>
+    public static SceneObject BuildEnergyPurchase(SceneObject? parent)
+    {
+        var (root, background, bgButton, panel, card) = CoreAlertViews.Sheet("EnergyPurchaseAlert", parent, new Vector2(880f, 470f));
+        var c = panel.SceneObject;
+        var title = Label.Localized("Title", c, EnergyTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
+        CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 50f);
+        var message = Label.Localized("Message", c, EnergyMessageKey, WidgetTheme.BodySize, WidgetTheme.Text);
+        CoreAlertViews.Place(message.SceneObject, top: 80f, height: 60f);
+        var options = UiRect.TopBand("Options", c, 160f, EnergyOptionSize.Y, WidgetTheme.SpaceLarge).SceneObject;
+        UiRect.SideBySide(options, WidgetTheme.SpaceLarge, TextAnchor.MiddleCenter);
+
+        var ads = EnergyOption<PVPArenaEnergyPurchaseWithAdsItem>("Ads", options, EnergyAdsKey, out var adsPrice);
+        var adsIcon = Icon.Create("Icon", adsPrice, WidgetTheme.SpriteKey(AdsRole) ?? string.Empty, new Vector2(36f, 36f), new Vector2(0f, 0.5f), new Vector2(WidgetTheme.SpaceMedium, 0f));
+        adsIcon.Image.Enabled = adsIcon.Key.Length > 0;
+        var free = Label.Localized("Text", adsPrice, EnergyFreeKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleCenter, Modificator.DontModify);
+        RectTransform.Of(free.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-(36f + 2f * WidgetTheme.SpaceMedium), 0f), new Vector2((36f + 2f * WidgetTheme.SpaceMedium) / 2f, 0f));
+        var timer = UiRect.Stretched("Timer", ads.button!.SceneObject).SceneObject;
+        var timerText = Label.Plain("Text", timer, "00:00:00", WidgetTheme.ButtonSize, WidgetTheme.ButtonText);
+        timerText.RectTransform.Stretch();
+        timer.SetActive(false);
+        ads.timerContainer = timer;
+        ads.timerText = timerText;
+
+        var currency = EnergyOption<PVPArenaEnergyPurchaseWithCurrencyItem>("Currency", options, EnergyCurrencyKey, out var currencyPrice);
+        var currencyIcon = Icon.Create("Icon", currencyPrice, WidgetTheme.SpriteKey(HardCurrencyRole) ?? string.Empty, new Vector2(36f, 36f), new Vector2(0.5f, 0.5f), new Vector2(-36f, 0f));
+        var currencyView = currencyIcon.SceneObject.AddComponent<SpritePackView>();
+        currencyView.image = currencyIcon.Image;
+        var currencyText = Label.Plain("Text", currencyPrice, string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleLeft);
+        currencyText.RectTransform.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(110f, 0f), new Vector2(37f, 0f));
+        currency.priceIcon = currencyView;
+        currency.priceText = currencyText;
+
+        var shop = EnergyOption<PVPArenaEnergyPurchaseWithShopItem>("Shop", options, EnergyShopKey, out var shopPrice);
+        var shopText = Label.Plain("Text", shopPrice, string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText);
+        shopText.RectTransform.Stretch();
+        shop.priceText = shopText;
+
+        var view = root.AddComponent<PVPArenaEnergyPurchaseAlertController>();
+        CoreAlertViews.WireSheet(view, background, bgButton, panel, card);
+        view.adsItem = ads;
+        view.currencyItem = currency;
+        view.shopItem = shop;
+        root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>One option card: its caption, the energy it gives, and its button with the price line and the loader.</summary>
+    private static T EnergyOption<T>(string name, SceneObject parent, string captionKey, out SceneObject price) where T : PVPArenaEnergyPurchaseItem, new()
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.SizeDelta = EnergyOptionSize;
+        var root = rect.SceneObject;
+        var plate = root.AddComponent<Image>();
+        plate.Color = WidgetTheme.PanelBorder.WithAlpha(0.18f);
+        plate.RaycastTarget = false;
+        var caption = Label.Localized("Caption", root, captionKey, WidgetTheme.BodySize, WidgetTheme.Title);
+        UiRect.PlaceTopBand(RectTransform.Of(caption.SceneObject), WidgetTheme.SpaceMedium, 40f, WidgetTheme.SpaceSmall);
+        var amountRow = UiRect.Anchored("Amount", root, new Vector2(0.5f, 1f), new Vector2(EnergyOptionSize.X - 2f * WidgetTheme.SpaceMedium, 72f), new Vector2(0f, -72f)).SceneObject;
+        var energyIcon = Icon.Create("Icon", amountRow, WidgetTheme.SpriteKey(EnergyRole) ?? string.Empty, new Vector2(56f, 56f), new Vector2(0.5f, 0.5f), new Vector2(-48f, 0f));
+        energyIcon.Image.Enabled = energyIcon.Key.Length > 0;
+        var amount = Label.Plain("Text", amountRow, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Text, TextAnchor.MiddleLeft);
+        amount.RectTransform.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(120f, 0f), new Vector2(50f, 0f));
+        var button = LabelButton.Create("Button", root, string.Empty, ButtonStyle.Positive, new Vector2(EnergyOptionSize.X - 2f * WidgetTheme.SpaceMedium, 72f), new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceMedium));
+        SceneObject.DestroyImmediate(button.Label.SceneObject);
+        price = UiRect.Stretched("Price", button.SceneObject).SceneObject;
+        var loader = Icon.Create("Loader", button.SceneObject, WidgetTheme.SpriteKey(LoaderRole) ?? string.Empty, new Vector2(44f, 44f), new Vector2(0.5f, 0.5f)).SceneObject;
+        loader.SetActive(false);
+        var item = root.AddComponent<T>();
+        item.button = button.Button;
+        item.amountText = amount;
+        item.priceContainer = price;
+        item.loader = loader;
+        return item;
     }
 
     /// <summary>A points figure under a badge: the points icon and the threshold.</summary>

@@ -62,7 +62,7 @@ public static class ClanAlertViews
         var rowLabel = Label.Localized("Label", row.SceneObject, PushSwitchKey, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft);
         RectTransform.Of(rowLabel.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-(ToggleSwitch.DefaultSize.X + WidgetTheme.SpaceMedium), 0f), new Vector2(-(ToggleSwitch.DefaultSize.X + WidgetTheme.SpaceMedium) / 2f, 0f));
         var toggle = ToggleSwitch.Create("Toggle", row.SceneObject, ToggleSwitch.DefaultSize, new Vector2(1f, 0.5f), new Vector2(-ToggleSwitch.DefaultSize.X / 2f, 0f));
-        var push = LabelButton.Create("Push", c, PushButtonKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge + CoreAlertViews.ButtonSize.Y / 2f));
+        var push = LabelButton.Create("Push", c, PushButtonKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
         var view = root.AddComponent<ClanPushAlertController>();
         CoreAlertViews.WireSheet(view, background, bgButton, panel, card);
         view.pushButton = push.Button;
@@ -78,7 +78,7 @@ public static class ClanAlertViews
         Title(c, PushDescriptionTitleKey);
         var message = Label.Localized("Message", c, PushDescriptionMessageKey, WidgetTheme.BodySize, WidgetTheme.Text);
         CoreAlertViews.Place(message.SceneObject, top: 96f, height: 230f);
-        var ok = LabelButton.Create("Ok", c, OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge + CoreAlertViews.ButtonSize.Y / 2f));
+        var ok = LabelButton.Create("Ok", c, OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
         var view = root.AddComponent<ClanPushDescriptionAlertController>();
         CoreAlertViews.WireSheet(view, background, bgButton, panel, card);
         view.okButton = ok.Button;
@@ -99,7 +99,7 @@ public static class ClanAlertViews
         var pointsIcon = Icon.Create("Icon", points, string.Empty, new Vector2(88f, 88f), new Vector2(0f, 0.5f), new Vector2(54f, 0f));
         var pointsText = Label.Plain("Text", points, string.Empty, WidgetTheme.TitleSize + 6, WidgetTheme.Title, TextAnchor.MiddleLeft);
         pointsText.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-112f, 0f), new Vector2(56f, 0f));
-        var confirm = LabelButton.Create("Confirm", c, string.Empty, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge + CoreAlertViews.ButtonSize.Y / 2f));
+        var confirm = LabelButton.Create("Confirm", c, string.Empty, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
         // the price stands on the button: the currency's picture and the amount
         SceneObject.DestroyImmediate(confirm.Label.SceneObject);
         var price = UiRect.Stretched("Price", confirm.SceneObject).SceneObject;
@@ -131,7 +131,7 @@ public static class ClanAlertViews
         var sticker = Icon.Create("Sticker", c, string.Empty, new Vector2(180f, 180f), new Vector2(0.5f, 1f), new Vector2(0f, -92f));
         var description = Label.Plain("Description", c, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
         CoreAlertViews.Place(description.SceneObject, top: 290f, height: 100f);
-        var accept = LabelButton.Create("Accept", c, OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge + CoreAlertViews.ButtonSize.Y / 2f));
+        var accept = LabelButton.Create("Accept", c, OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
         var view = root.AddComponent<NewStickerAlertController>();
         CoreAlertViews.WireSheet(view, background, bgButton, panel, card);
         view.okButton = accept.Button;

@@ -20,17 +20,21 @@ internal sealed class FakeArenaConfiguration(params int[] thresholds) : IPVPAren
     public bool RewardForVictories => false;
     public bool RewardForLeagueProgression { get; set; } = true;
     public int? VictoriesToGetReward => null;
-    public bool InfiniteEnergy => false;
+    public bool InfiniteEnergy => Infinite;
+    public bool Infinite { get; set; }
     public bool WinChestTimerEnabled => false;
     public long WinChestResetTime => 0;
     public long OfflineBattlesAlertInterval => 0;
     public bool BattleHistoryEnabled => false;
-    public int AdEnergyRestoreCount => 1;
-    public int HardCurrencyEnergyRestoreCount => 1;
+    public int AdEnergyRestoreCount => AdCount;
+    public int HardCurrencyEnergyRestoreCount => CurrencyCount;
     public int RealPurchaseEnergyRestoreCount => 1;
+    public int AdCount { get; set; } = 1;
+    public int CurrencyCount { get; set; } = 1;
     public bool UseAdMaxEnergyRestore => false;
     public bool UseHardCurrencyMaxEnergyRestore => false;
-    public bool UseRealPurchaseMaxEnergyRestore => false;
+    public bool UseRealPurchaseMaxEnergyRestore => UseShopMax;
+    public bool UseShopMax { get; set; }
     public IPVPArenaLeagueConfiguration? GetLeague(int league) => league >= 1 && league <= thresholds.Length ? new League(league, thresholds[league - 1]) : null;
 }
 
@@ -51,7 +55,8 @@ internal sealed class FakeArenaViews : IPVPArenaViewConfiguration
 internal sealed class FakeArenaAdapter : IPVPArenaGameAdapter
 {
     public readonly List<int> Collected = new();
-    public IPVPArenaEnergyRestorer? EnergyRestorer => null;
+    public IPVPArenaEnergyRestorer? EnergyRestorer => Restorer;
+    public IPVPArenaEnergyRestorer? Restorer { get; set; }
     public void StartBattle() { }
     public void CollectReward(Block? successHandler, FailBlock? failHandler) { }
     public void CollectLeagueReward(int league) => Collected.Add(league);

@@ -1,0 +1,272 @@
+using Engine.Play;
+using Framework.Tests.Ui.Pages;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Kernel.Resources;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Alerts.Arena;
+
+namespace Framework.Tests.Ui.Alerts;
+
+/// <summary>The sheet of ways to restore arena energy, on a fake restorer and a fake game server.</summary>
+public sealed class EnergyPurchaseAlertTests : IDisposable
+{
+    private const string Options = "EnergyPurchaseAlert/Content/Options";
+    private const long Now = 1_800_000_000;
+
+    private readonly PagesHarness ui = new("\"gameServer\": { \"enabled\": true }, \"pvpArena\": { \"enabled\": true }");
+    private readonly FakeArenaConfiguration leagues = new(0, 100, 300) { AdCount = 2, CurrencyCount = 3 };
+    private readonly FakeArenaAdapter adapter = new();
+    private readonly FakeRestorer restorer = new();
+    private readonly List<PVPArenaEnergySource> restores = new();
+    private PVPArenaEnergyState energy = new() { CurrentEnergy = 0, MaxEnergy = 5, PurchasesLeft = 2, CanPurchaseForAds = true, CanPurchaseForReal = true };
+
+    public EnergyPurchaseAlertTests()
+    {
+        adapter.Restorer = restorer;
+        Arena.InjectConfigurations(leagues, new FakeArenaViews());
+        Arena.RegisterAdapter(adapter);
+        Arena.SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(State()));
+        Arena.RestoreEnergyCommand = source =>
+        {
+            restores.Add(source);
+            energy.CurrentEnergy = energy.MaxEnergy;
+            return Task.FromResult(new AsyncResult<PVPArenaState>(State()));
+        };
+        Arena.ActualState = State();
+    }
+
+    public void Dispose() => ui.Dispose();
+
+    private static PVPArenaFeature Arena => QJGC.Features!.GetFeature<PVPArenaFeature>()!;
+
+    private static AlertsFeature Alerts => QJGC.Features!.Alerts()!;
+
+    private PlayScript Play => PlayScript.Headless(ui.Host);
+
+    private PVPArenaState State() => new() { PlayerLeague = 1, EndTime = Now + 86_400, EnergyState = energy };
+
+    private PVPArenaEnergyPurchaseAlertController Open()
+    {
+        Arena.ActualState = State();
+        Arena.RequestEnergyRestoration(null, null);
+        ui.Host.Step(40);
+        return (PVPArenaEnergyPurchaseAlertController)Alerts.Active[^1].Controller;
+    }
+
+    private static bool Shown(PVPArenaEnergyPurchaseItem? item) => item!.SceneObject.ActiveSelf;
+
+    [Theory]
+    [InlineData(true, true, true, 2, true, true, true, true)]
+    [InlineData(true, true, true, 0, false, true, false, false)]
+    [InlineData(false, true, false, 1, true, false, true, false)]
+    [InlineData(false, false, true, 1, false, false, false, false)]
+    public void The_sheet_offers_the_ways_the_restorer_and_the_energy_state_allow(bool withAds, bool withCurrency, bool withShop, int purchasesLeft, bool canBuy,
+        bool ads, bool currency, bool shop)
+    {
+        (restorer.CanRestoreWithAds, restorer.CanRestoreWithHardCurrency, restorer.CanRestoreWithShopPurchase) = (withAds, withCurrency, withShop);
+        energy.PurchasesLeft = purchasesLeft;
+        energy.CanPurchaseForReal = canBuy;
+
+        var view = Open();
+
+        Assert.Equal((ads, currency, shop), (Shown(view.adsItem), Shown(view.currencyItem), Shown(view.shopItem)));
+    }
+
+    [Fact]
+    public void Each_option_shows_the_energy_it_gives_of_the_maximum_and_its_price()
+    {
+        leagues.UseShopMax = true;
+        restorer.Price = 15;
+        restorer.ShopPrice = "$0.99";
+        var view = Open();
+
+        Assert.Equal("2/5", view.adsItem!.amountText!.Value);
+        Assert.Equal("3/5", view.currencyItem!.amountText!.Value);
+        Assert.Equal("5/5", view.shopItem!.amountText!.Value);
+        Assert.Equal("15", view.currencyItem.priceText!.Value);
+        Assert.Equal("$0.99", view.shopItem.priceText!.Value);
+        Assert.Equal([2], restorer.PriceAsked);
+
+        restorer.ShopPrice = "$1.49";
+        restorer.RaisePriceUpdated();
+        Assert.Equal("$1.49", view.shopItem.priceText.Value);
+    }
+
+    [Theory]
+    [InlineData(1, false, true)]
+    [InlineData(0, true, true)]
+    [InlineData(0, false, false)]
+    public void A_synchronization_that_shows_energy_again_closes_the_sheet(int energyAfter, bool infinite, bool closes)
+    {
+        leagues.Infinite = infinite;
+        var view = Open();
+
+        energy.CurrentEnergy = energyAfter;
+        Arena.SynchronizeStateAsync(false, true);
+        ui.Host.Step(40);
+
+        Assert.Equal(closes, view.IsDestroyed);
+    }
+
+    [Fact]
+    public void While_the_ad_restore_waits_its_button_is_off_and_the_countdown_runs()
+    {
+        energy.CanPurchaseForAds = false;
+        energy.AdsRegenTime = Now + 3_725;
+        long now = Now;
+        var view = Open();
+        view.adsItem!.NowSource = () => now;
+        ui.Host.Step();
+
+        Assert.False(view.adsItem.Interactable);
+        Assert.Equal("01:02:05", view.adsItem.timerText!.Value);
+        Assert.True(view.adsItem.timerContainer!.ActiveSelf);
+        now += 6;
+        ui.Host.Step();
+        Assert.Equal("01:01:59", view.adsItem.timerText.Value);
+        now = Now + 4_000;
+        ui.Host.Step();
+        Assert.Equal("00:00:00", view.adsItem.timerText.Value);
+    }
+
+    [Fact]
+    public void A_watched_ad_restores_on_the_server_and_closes_the_sheet()
+    {
+        var view = Open();
+
+        Play.Click(Options + "/Ads/Button").Step(40);
+
+        Assert.Equal(1, restorer.AdsShown);
+        Assert.Equal([PVPArenaEnergySource.Ads], restores);
+        Assert.True(view.IsDestroyed);
+        Assert.Empty(Alerts.Active);
+    }
+
+    [Fact]
+    public void A_failed_ad_leaves_the_sheet_open_and_the_option_usable_again()
+    {
+        restorer.AdsSucceed = false;
+        var view = Open();
+
+        Play.Click(Options + "/Ads/Button").Step(5);
+
+        Assert.False(view.IsDestroyed);
+        Assert.Empty(restores);
+        Assert.False(view.adsItem!.ButtonBlocked);
+        Play.Click(Options + "/Ads/Button").Step(5);
+        Assert.Equal(2, restorer.AdsShown);
+    }
+
+    [Fact]
+    public void Without_a_loaded_ad_the_option_spins_asks_for_one_and_ignores_taps_until_it_comes()
+    {
+        restorer.AdsAvailable = false;
+        var view = Open();
+
+        Assert.True(view.adsItem!.ButtonBlocked);
+        Assert.True(view.adsItem.loader!.ActiveSelf);
+        Assert.True(restorer.AdsRequested > 0);
+        view.adsItem.OnPurchaseButtonClicked();
+        Assert.Equal(0, restorer.AdsShown);
+
+        restorer.AdsAvailable = true;
+        restorer.RaiseAdsBecomeAvailable();
+        Assert.False(view.adsItem.ButtonBlocked);
+        Assert.False(view.adsItem.loader.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_store_purchase_restores_once_even_when_tapped_twice_while_it_runs()
+    {
+        restorer.HoldPurchase = true;
+        var view = Open();
+
+        Play.Click(Options + "/Shop/Button").Step(2);
+        view.shopItem!.OnPurchaseButtonClicked();
+        Assert.Single(restorer.Purchases);
+        Assert.True(view.shopItem.ButtonBlocked);
+
+        restorer.Purchases[0]();
+        ui.Host.Step(40);
+
+        Assert.Equal([PVPArenaEnergySource.RealPurchase], restores);
+        Assert.True(view.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_background_closes_the_sheet_without_restoring()
+    {
+        var view = Open();
+
+        Play.ClickAt(new System.Numerics.Vector2(30f, 30f)).Step(40);
+
+        Assert.True(view.IsDestroyed);
+        Assert.Empty(restores);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Hard_currency_is_spent_only_after_the_game_confirms_and_the_server_restored(bool confirmed)
+    {
+        var game = new Kernel.NullGameAdapter { ConfirmsSpending = confirmed };
+        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
+        restorer.Price = 30;
+        var view = Open();
+
+        Play.Click(Options + "/Currency/Button").Step(40);
+
+        Assert.Equal(confirmed ? [PVPArenaEnergySource.HardCurrency] : [], restores);
+        Assert.Equal(confirmed ? [(30d, PlaceOfSpendResources.PVPArenaEnergy)] : [], game.Spent);
+        Assert.Equal(confirmed, view.IsDestroyed);
+        if (!confirmed) Assert.False(view.currencyItem!.ButtonBlocked);
+    }
+
+    private sealed class FakeRestorer : IPVPArenaEnergyRestorer
+    {
+        public bool CanRestoreWithAds { get; set; } = true;
+        public bool AdsAvailable { get; set; } = true;
+        public bool AdsSucceed { get; set; } = true;
+        public bool CanRestoreWithHardCurrency { get; set; } = true;
+        public bool CanRestoreWithShopPurchase { get; set; } = true;
+        public bool HoldPurchase { get; set; }
+        public double Price { get; set; } = 20;
+        public string? ShopPrice { get; set; } = "$1";
+        public int AdsShown, AdsRequested;
+        public readonly List<int> PriceAsked = new();
+        public readonly List<Block> Purchases = new();
+
+        public event Block? AdsBecomeAvailable;
+        public event Block? PriceUpdated;
+
+        public string? ShopPurchasePrice => ShopPrice;
+
+        public void RaiseAdsBecomeAvailable() => AdsBecomeAvailable?.Invoke();
+
+        public void RaisePriceUpdated() => PriceUpdated?.Invoke();
+
+        public void ShowAds(Block? onSuccess, FailBlock? onFail)
+        {
+            AdsShown++;
+            if (AdsSucceed) onSuccess.SafeInvoke();
+            else onFail.SafeInvoke(-1, "no fill");
+        }
+
+        public void TryToLoadAds() => AdsRequested++;
+
+        public double GetHardCurrencyPrice(int purchasesLeft)
+        {
+            PriceAsked.Add(purchasesLeft);
+            return Price;
+        }
+
+        public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail)
+        {
+            if (HoldPurchase) Purchases.Add(() => onSuccess.SafeInvoke());
+            else onSuccess.SafeInvoke();
+        }
+    }
+}
