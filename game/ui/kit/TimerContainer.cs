@@ -70,6 +70,14 @@ public sealed class TimerContainer : BaseContainer
 
     public void InstantComplete() => timer?.Complete();
 
+    /// <summary>Drops the countdown without completing it (a card that now shows something else).</summary>
+    public void StopTimer()
+    {
+        timerDisp.Dispose();
+        timerDisp = new CompositeDisposable();
+        timer = null;
+    }
+
     protected override void Update() => UpdateUI();
 
     public void UpdateUI()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.Game.Ui.Chests;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Menu.Offers;
 using Tarnwick.Game.Ui.Router;
@@ -98,17 +99,25 @@ public static class LegacyMenuScreen
     private static UiNode Card(int index)
     {
         var (kind, route, titleKey, noteKey) = Cards[index];
+        bool chests = kind == RoomCardType.Chests;
+        // the chests' card keeps its right side for the small chest cards
+        float right = chests ? Steps.L + ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) + Steps.M : Steps.L;
         return Frame(kind.ToString(), PaletteKeys.Card,
                 Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Stretch(-Steps.XS).Hidden(),
                 Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
-                    .Stretch(Steps.L, Steps.L, Steps.M, CardHeight / 2f),
+                    .Stretch(Steps.L, right, Steps.M, CardHeight / 2f),
                 Label("Note", key: noteKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
-                    .Stretch(Steps.L, Steps.L, CardHeight / 2f, Steps.S))
+                    .Stretch(Steps.L, right, CardHeight / 2f, Steps.S),
+                chests ? ChestRoomViews.Strip(ChestRoomViews.LegacyCardCount).Place(new Vector2(1f, 0.5f), ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount), ChestRoomViews.CardSize.Y, -Steps.L - ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) / 2f, 0f) : null)
             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, CardHeight), new Vector2(0f, -index * (CardHeight + Steps.M) - CardHeight / 2f))
             .Component(_ => new PointerEvents())
             .Component(_ => new GoToRout { rout = route })
             .Component(_ => new SelectViewParams())
-            .Component(_ => new RoomCardKind { cardType = kind })
+            .With(o =>
+            {
+                if (chests) o.AddComponent(new ChestRoomCard { chestRoomContainer = o.FindChild("ChestCards")?.GetComponent<ChestRoomContainer>() });
+                else o.AddComponent(new RoomCardKind { cardType = kind });
+            })
             .Component(_ => new RoomCardItem())
             .Then(o =>
             {

@@ -1,14 +1,18 @@
 using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Chests;
 using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Menu.Rooms;
 
-/// <summary>The room that opens the chests; its badge shows the chest that finishes opening first.</summary>
+/// <summary>The room that opens the chests; its badge shows the chest that finishes opening first, its small cards the chests owned.</summary>
 public sealed class ChestsRoom : ProgressRoomItem
 {
+    public ChestRoomContainer? chestRoomContainer;
+    private bool cardsInited;
+
     public override RoutId? RouterLink => RoutLink.chests;
 
     public override NotifType NotifKey => NotifType.Chests;
@@ -18,6 +22,12 @@ public sealed class ChestsRoom : ProgressRoomItem
         base.SetEnableView();
         var chests = gameState?.chestsState;
         if (chests == null) return;
+        if (chestRoomContainer != null && !cardsInited)
+        {
+            cardsInited = true;
+            chestRoomContainer.SceneObject.SetActive(true);
+            chestRoomContainer.Init(gameManager);
+        }
         foreach (var chest in chests.Chests) Follow(chest);
         chests.OnChestAdded.Subscribe(this, static (chest, room) => room.Follow(chest)).AddTo(updateDisp);
     }

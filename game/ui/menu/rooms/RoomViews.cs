@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.Ui.Art;
+using Tarnwick.Game.Ui.Chests;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Worldview.Cameras;
 using static Tarnwick.Game.Ui.Kit.UiKit;
@@ -67,7 +68,11 @@ public static class RoomViews
                             .Stretch(48f, Steps.S, 0, 0))
                     .Place(new Vector2(0.5f, 0f), 120f, 52f, 0f, BodySize * 0.2f)
                     .Hidden(),
-                progress ? ProgressBadge().Place(new Vector2(0.5f, 0f), 76f, 76f, -BodySize / 2f + 20f, BodySize - 28f) : null)
+                progress ? ProgressBadge().Place(new Vector2(0.5f, 0f), 76f, 76f, -BodySize / 2f + 20f, BodySize - 28f) : null,
+                // the chest room shows the chests owned above its title
+                room is ChestsRoom
+                    ? ChestRoomViews.Strip(ChestRoomViews.RoomCardCount).Place(new Vector2(0.5f, 0f), ChestRoomViews.StripWidth(ChestRoomViews.RoomCardCount), ChestRoomViews.CardSize.Y, 0f, Height + Steps.S + ChestRoomViews.CardSize.Y / 2f).Hidden()
+                    : null)
             .Component(_ => new Canvas())
             .With<Canvas>(c =>
             {
@@ -135,5 +140,6 @@ public static class RoomViews
             icon.segments = badgeObject.FindChild("Segments")!.GetComponent<Image>();
             progressRoom.progressIcon = icon;
         }
+        if (room is ChestsRoom chestsRoom) chestsRoom.chestRoomContainer = o.FindChild("ChestCards")?.GetComponent<ChestRoomContainer>();
     }
 }
