@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Skeletons;
 using Tarnwick.Game.Ui.Art;
 using Tarnwick.Game.Worldview;
+using Tarnwick.Game.Worldview.Views;
 
 namespace Bench;
 
@@ -100,11 +101,11 @@ public static class DrawScaleRun
             var panel = new SceneObject("state", unit);
             panel.Transform.LocalPosition = new Vector3(0f, 80f, 0f);
             panel.Transform.LocalScale = new Vector3(player ? 1.6f : -1.6f, 1.6f, 1f);
-            Picture(panel, "bar/back", new Vector2(38f, 6f), WorldLayers.Overlay, 0, new Color(0.1f, 0.1f, 0.1f));
-            Picture(panel, "bar/fill", new Vector2(36f, 4f), WorldLayers.Overlay, 1, player ? new Color(0.3f, 0.9f, 0.3f) : new Color(0.9f, 0.3f, 0.3f));
-            Picture(panel, icons[i % icons.Length], new Vector2(8f, 8f), WorldLayers.Overlay, 2, Color.White).Transform.LocalPosition = new Vector3(-24f, 0f, 0f);
+            Picture(panel, "bar/back", new Vector2(38f, 6f), WorldLayers.Overlay, ViewPrefabs.PanelBackOrder, new Color(0.1f, 0.1f, 0.1f));
+            Picture(panel, "bar/fill", new Vector2(36f, 4f), WorldLayers.Overlay, ViewPrefabs.PanelFillOrder, player ? new Color(0.3f, 0.9f, 0.3f) : new Color(0.9f, 0.3f, 0.3f));
+            Picture(panel, icons[i % icons.Length], new Vector2(8f, 8f), WorldLayers.Overlay, ViewPrefabs.PanelIconOrder, Color.White).Transform.LocalPosition = new Vector3(-24f, 0f, 0f);
             // the weakness marks show over a third of the units, as when one army's damage type meets the other's
-            var weak = Picture(panel, "fx/dot", new Vector2(4f, 4f), WorldLayers.Overlay, 2, Color.White);
+            var weak = Picture(panel, "fx/dot", new Vector2(4f, 4f), WorldLayers.Overlay, ViewPrefabs.PanelMarkOrder, Color.White);
             weak.Transform.LocalPosition = new Vector3(23f, 2.5f, 0f);
             weak.SceneObject.SetActive(i % 3 == 0);
         }

@@ -79,15 +79,26 @@ public static class GameArt
         int slash = rest.IndexOf('/');
         if (slash <= 0) return null;
         string family = rest[..slash], name = rest[(slash + 1)..];
+        string page = AtlasOf(family);
+        string entry = page == family ? name : family + "/" + name;
         lock (Gate)
         {
-            if (!Atlases.TryGetValue(family, out var atlas)) Atlases[family] = atlas = new ArtAtlas(Prefix + family);
-            if (atlas.Find(name) is { } made) return made;
+            if (!Atlases.TryGetValue(page, out var atlas)) Atlases[page] = atlas = new ArtAtlas(Prefix + page);
+            if (atlas.Find(entry) is { } made) return made;
             var style = Picture(family, name);
             if (style == null) return null;
-            return atlas.Add(name, style());
+            return atlas.Add(entry, style());
         }
     }
+
+    /// <summary>
+    /// The atlas a family's pictures are packed into: the battlefield's small pictures (bars, effect
+    /// dots and rings, crates) share one, so a unit's bar, marks and shadow and the effects around it
+    /// draw from one texture, one batch for them all.
+    /// </summary>
+    public static string AtlasOf(string family) => family is "bar" or "fx" or "drop" ? WorldAtlas : family;
+
+    public const string WorldAtlas = "world";
 
     /// <summary>How many atlas pages the pictures drawn so far take.</summary>
     public static int PageCount

@@ -89,6 +89,14 @@ public static class ViewPrefabs
         return view;
     }
 
+    /// <summary>
+    /// Sorting orders of a unit panel's pictures on the overlay layer. Pictures of one order draw
+    /// together across every panel: the bar and the marks come from the world atlas and the type
+    /// icon last from the icon atlas, so all the panels of a frame take two batches, not one per
+    /// panel as when icons and marks alternate at one order.
+    /// </summary>
+    public const int PanelBackOrder = 0, PanelFillOrder = 1, PanelMarkOrder = 2, PanelIconOrder = 3;
+
     private static SceneObject BuildRoadUnit(SceneObject? parent)
     {
         var view = Skeletal<RoadUnitController>("RoadUnit", parent);
@@ -106,10 +114,10 @@ public static class ViewPrefabs
         var panel = new SceneObject("state", parent);
         panel.Transform.LocalScale = new Vector3(PanelScale, PanelScale, 1f);
         var info = panel.AddComponent<UnitStateInfo>();
-        Picture("health back", panel, GameArt.Prefix + "bar/back", new Vector2(HealthWidth + 2f, HealthHeight + 2f), WorldLayers.Overlay, 0, ArtPalette.Of("health-back"));
+        Picture("health back", panel, GameArt.Prefix + "bar/back", new Vector2(HealthWidth + 2f, HealthHeight + 2f), WorldLayers.Overlay, PanelBackOrder, ArtPalette.Of("health-back"));
         var fill = new SceneObject("health", panel);
         fill.Transform.LocalPosition = new Vector3(-HealthWidth / 2f, 0f, 0f);
-        var image = Picture("fill", fill, GameArt.Prefix + "bar/fill", new Vector2(HealthWidth, HealthHeight), WorldLayers.Overlay, 1, Color.White);
+        var image = Picture("fill", fill, GameArt.Prefix + "bar/fill", new Vector2(HealthWidth, HealthHeight), WorldLayers.Overlay, PanelFillOrder, Color.White);
         image.Transform.LocalPosition = new Vector3(HealthWidth / 2f, 0f, 0f);
         info.healthTransform = fill.Transform;
         info.healthImage = image;
@@ -117,7 +125,7 @@ public static class ViewPrefabs
         icon.Transform.LocalPosition = new Vector3(-HealthWidth / 2f - 6f, 0f, 0f);
         var iconRenderer = icon.AddComponent<SpriteRenderer>();
         iconRenderer.SortingLayerName = WorldLayers.Overlay;
-        iconRenderer.SortingOrder = 2;
+        iconRenderer.SortingOrder = PanelIconOrder;
         info.damageTypeIndicator = icon.AddComponent<DamageTypeIndicator>();
         info.damageTypeIndicator.iconImage = iconRenderer;
         var marks = new SceneObject("weakness", panel);
@@ -137,8 +145,7 @@ public static class ViewPrefabs
 
     private static WeaknessIcon Mark(string name, SceneObject parent, Vector2 at)
     {
-        // an order of their own: marks drawn among the type icons would alternate two atlases, one draw each
-        var r = Picture(name, parent, GameArt.Prefix + "fx/dot", new Vector2(4f, 4f), WorldLayers.Overlay, 3, Color.White);
+        var r = Picture(name, parent, GameArt.Prefix + "fx/dot", new Vector2(4f, 4f), WorldLayers.Overlay, PanelMarkOrder, Color.White);
         r.Transform.LocalPosition = new Vector3(at, 0f);
         var icon = r.SceneObject.AddComponent<WeaknessIcon>();
         icon.sprite = r;

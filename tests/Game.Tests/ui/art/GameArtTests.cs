@@ -46,6 +46,21 @@ public class GameArtTests
         Assert.True(textures.Count <= 6, $"{loads.Count} pictures on {textures.Count} textures");
     }
 
+    [Fact]
+    public void The_battlefields_bars_effect_dots_and_crates_share_one_texture_and_keep_their_own_pictures()
+    {
+        using var host = HeadlessHost.Start();
+        GameArt.Register();
+        var back = GameArt.SpriteOf("placeholder/bar/back")!;
+        var dot = GameArt.SpriteOf("placeholder/fx/dot")!;
+        var crate = GameArt.SpriteOf("placeholder/drop/mana")!;
+        Assert.Same(back.Texture, dot.Texture);
+        Assert.Same(back.Texture, crate.Texture);
+        Assert.NotEqual(back.Region, dot.Region);
+        Assert.Same(dot, GameArt.SpriteOf("placeholder/fx/dot"));
+        Assert.NotSame(back.Texture, GameArt.SpriteOf("placeholder/icon/damage-brutal")!.Texture);
+    }
+
     [Theory]
     [InlineData("placeholder/icon/currency-gems")]
     [InlineData("placeholder/icon/nothing")]
