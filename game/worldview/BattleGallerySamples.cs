@@ -91,7 +91,7 @@ public sealed class BattleGallerySamples : IGallerySamples
     }
 
     /// <summary>The battle screen introduces enemies not met yet before its countdown; the gallery steps past them as a player would.</summary>
-    private static Func<bool> PastNewEnemies(Func<bool> ready) => () =>
+    internal static Func<bool> PastNewEnemies(Func<bool> ready) => () =>
     {
         var router = SceneObject.FindObjectOfType<CustomAppController>()?.Router;
         if (router is { IsLoading: false, HistoryRouts.Count: > 0 } && router.HistoryRouts[^1] is { panel.panelInited.Value: true } top && top.Link == RoutLink.newEnemy)
@@ -128,10 +128,12 @@ public sealed class BattleGallerySamples : IGallerySamples
 
     private static GameManager? Manager() => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager;
 
-    private static void Start()
+    /// <summary>The first storyline battle, as the menu's Fight starts it; the automatic player plays it unless asked not to.</summary>
+    internal static void Start(bool autobattle = true)
     {
         var manager = Manager() ?? throw new InvalidOperationException("The game has not launched; there is no battle to start.");
         manager.StartStorylineBattle();
+        if (!autobattle) return;
         // the automatic player takes the player's side as soon as the battle has begun
         var state = manager.World.GameState;
         IDisposable? watch = null;
@@ -150,7 +152,7 @@ public sealed class BattleGallerySamples : IGallerySamples
     /// next step), then the game goes to the town as the awards screen takes it there, and the
     /// menu pictures find an empty lane.
     /// </summary>
-    private static void Leave()
+    internal static void Leave()
     {
         var manager = Manager();
         if (manager == null) return;

@@ -32,6 +32,34 @@ internal sealed class NarrativeGallery : IGallerySamples
             Cleanup = Clear,
             SettleFrames = 60,
         });
+        // the first battle's summon step over the HUD, once the first card is ready
+        g.Add(new GalleryEntry(RoutLink.battle.ToString(), "tutorial-summon")
+        {
+            Before = () =>
+            {
+                Clear();
+                Worldview.BattleGallerySamples.Start(autobattle: false);
+            },
+            ReadyWhen = Worldview.BattleGallerySamples.PastNewEnemies(SummonStepShown),
+            SettleFrames = 45,
+            Cleanup = () =>
+            {
+                Clear();
+                Worldview.BattleGallerySamples.Leave();
+            },
+        });
+    }
+
+    private static bool creatingStep;
+
+    private static bool SummonStepShown()
+    {
+        if (stepView != null) return true;
+        var (app, _) = Game();
+        if (creatingStep || app?.Router?.FindRout(RoutLink.battle)?.panel is not Hud.BattlePanel { Started: true, FirstPickSlot.isReady.Value: true } hud) return false;
+        creatingStep = true;
+        ShowStep("tut_first_battle", 0, hud).Forget();
+        return false;
     }
 
     private static GalleryEntry Over(string name, Func<Task> show) => new(RoutLink.menu.ToString(), "narrative-" + name)
@@ -88,17 +116,29 @@ internal sealed class NarrativeGallery : IGallerySamples
     }
 
     /// <summary>The fight step's pointer view on the menu, as the tutorial builds it.</summary>
-    private static async Task ShowPointer()
+    private static Task ShowPointer()
     {
         var (app, _) = Game();
-        var menu = app?.Router?.FindRout(RoutLink.menu)?.panel;
-        var tutorials = BundleUtils.GetAsset<TutorialConfig>(AssetKeys.tutorialConfig);
-        var data = tutorials?.GetTutorialData("tut_first_fight")?.steps.FirstOrDefault();
-        if (menu == null || data == null) return;
-        var step = new TutorialStepInfo(data, null, null, false);
-        step.SetTargetCanvas(menu);
-        await step.CreateStep(0);
-        stepView = step.PanelGO;
+        return ShowStep("tut_first_fight", 0, app?.Router?.FindRout(RoutLink.menu)?.panel);
+    }
+
+    /// <summary>A step's view on its screen, as the tutorial builds it.</summary>
+    private static async Task ShowStep(string tutorialId, int index, BasePanel? screen)
+    {
+        try
+        {
+            var tutorials = BundleUtils.GetAsset<TutorialConfig>(AssetKeys.tutorialConfig);
+            var data = tutorials?.GetTutorialData(tutorialId)?.steps.ElementAtOrDefault(index);
+            if (screen == null || data == null) return;
+            var step = new TutorialStepInfo(data, null, null, false);
+            step.SetTargetCanvas(screen);
+            await step.CreateStep(index);
+            stepView = step.PanelGO;
+        }
+        finally
+        {
+            creatingStep = false;
+        }
     }
 
     private static void Clear()

@@ -29,7 +29,7 @@ public class OfferIconItem : BaseContainer
         // the shop counts the view when it shows the offer
         tap = button?.onClick.Subscribe(this, static (_, item) => item.OpenShop());
         timerContainer?.StartTimer(activation.EndTime, activation.Duration, EntityType.Menu);
-        if (world?.OffersManager?.Storage?.FindOfferById(activation.Id) is ShopOffer offer) LoadIcon(offer).Forget();
+        if (world?.OffersManager?.Storage?.FindOfferById(activation.Id) is ShopOffer offer) LoadIcon(offer);
     }
 
     private void OpenShop()
@@ -37,10 +37,24 @@ public class OfferIconItem : BaseContainer
         if (activation != null) router?.GoTo(RoutLink.shop, activation);
     }
 
-    public Task LoadIcon(ShopOffer offer) => SpriteLoads.LoadFor(this, offer.IconAsset, sprite =>
+    /// <summary>Shows the offer's picture; the image stays off (no blank card) until it has one.</summary>
+    public void LoadIcon(ShopOffer offer)
     {
-        if (icon != null && !icon.IsDestroyed) icon.Sprite = sprite;
-    });
+        if (icon != null && IconKey(offer) is { } key) UiKit.SetPicture(icon, key);
+    }
+
+    /// <summary>The offer's own icon; without one, the picture of its first award, else a gift.</summary>
+    public static string? IconKey(ShopOffer offer)
+    {
+        if (offer.IconAsset?.AssetGUID is { Length: > 0 } own) return own;
+        foreach (var item in offer.Items ?? new())
+            if (item is ShopOfferItem { Reward: { } reward })
+                foreach (var award in reward.awards)
+                    if (!string.IsNullOrEmpty(award.viewAssetId)) return award.viewAssetId;
+        return DefaultIcon;
+    }
+
+    public const string DefaultIcon = Art.GameArt.Prefix + "icon/ui-gift";
 
     protected override void OnDestroy()
     {

@@ -19,7 +19,7 @@ public static class OfferIcons
 
     public static SceneObject Build<TIcon>(SceneObject? parent) where TIcon : OfferIconItem, new() =>
         Frame("OfferIcon", PaletteKeys.Card,
-                new UiNode("Icon").Component(_ => new Image { PreserveAspect = true, RaycastTarget = false }).Stretch(Steps.S, Steps.S, Steps.S, 28f),
+                new UiNode("Icon").Component(_ => new Image { PreserveAspect = true, RaycastTarget = false, Enabled = false }).Stretch(Steps.S, Steps.S, Steps.S, 28f),
                 Label("Timer", text: string.Empty, style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Bottom(28f)
                     .Component(o => new TimerContainer { value = o.GetComponent<TextInfo>() }))
             .Component(_ => new PointerEvents())

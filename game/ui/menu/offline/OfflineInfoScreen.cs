@@ -25,7 +25,7 @@ public static class OfflineInfoScreen
                         Row("Gold",
                                 Picture("Icon", GameArt.Prefix + "icon/currency-gold").Size(Steps.IconMedium, Steps.IconMedium),
                                 Label("Value", text: "0", style: TextStyle.Heading, paletteKey: MenuPaletteKeys.CurrencyGold, align: Engine.Ui.TextAnchor.MiddleLeft)
-                                    .Width(200f)
+                                    .Width(340f)
                                     .To((OfflineInfoPanel p, TextInfo t) => p.goldValue = t))
                             .Spacing(Steps.S)
                             .Height(72f),

@@ -183,6 +183,10 @@ public class MenuBehaviourPlayTests
         Assert.Contains(game.Menu.offerIconsContainer!.iconItems, i => i.OfferId == StarterPack);
         Assert.Equal(RoutLink.menu, game.CurrentRoute);
         Assert.Equal(0, activation.ViewCount);
+        // the pack has no icon of its own: the card shows its award's picture, not a blank square
+        game.Play.Step(5);
+        var icon = game.Menu.offerIconsContainer!.iconItems.First(i => i.OfferId == StarterPack).icon!;
+        Assert.True(icon.Enabled && icon.Sprite != null, "the offer's icon shows no picture");
 
         game.ReopenMenuAt(3);
         Assert.Equal(opened + 1, game.ShopsOpenedByOffers);
@@ -191,6 +195,24 @@ public class MenuBehaviourPlayTests
         Assert.Contains(game.Menu.offerIconsContainer!.iconItems, i => i.OfferId == StarterPack);
         game.ReopenMenuAt(3);
         Assert.Equal(opened + 1, game.ShopsOpenedByOffers);
+    }
+
+    [Theory]
+    [InlineData("placeholder/icon/own", "placeholder/pack/gold-2", "placeholder/icon/own")]
+    [InlineData(null, "placeholder/pack/gold-2", "placeholder/pack/gold-2")]
+    [InlineData(null, null, Tarnwick.Game.Ui.Menu.Offers.OfferIconItem.DefaultIcon)]
+    public void An_offer_icon_is_the_offers_own_else_its_first_awards_picture_else_a_gift(string? own, string? award, string expected)
+    {
+        var offer = new Tarnwick.Game.Config.Offers.ShopOffer
+        {
+            Items = new()
+            {
+                new Tarnwick.Game.Config.Offers.ShopOfferItem { Reward = new() },
+                new Tarnwick.Game.Config.Offers.ShopOfferItem { Reward = new() { awards = { new Tarnwick.Game.Config.Shop.ShopItemAward { viewAssetId = award } } } },
+            },
+        };
+        if (own != null) offer.IconAsset = new Tarnwick.GameCore.Assets.AssetReference(own);
+        Assert.Equal(expected, Tarnwick.Game.Ui.Menu.Offers.OfferIconItem.IconKey(offer));
     }
 
     private const string StarterPack = "starter_pack";
