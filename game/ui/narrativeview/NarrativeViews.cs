@@ -135,5 +135,5 @@ public static class NarrativeViews
         new UiNode(name)
             .Component(_ => new Image { Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.004f) })
             .Component(_ => new PointerEvents())
-            .Component(_ => new BaseButton());
+            .Component(_ => new NButton());
 }

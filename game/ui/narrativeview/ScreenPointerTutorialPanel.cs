@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Ui;
+using R3;
+using Tarnwick.Game.Ui.Kit.Effects;
 
 namespace Tarnwick.Game.Ui.NarrativeView;
 
@@ -9,11 +11,23 @@ public sealed class ScreenPointerTutorialPanel : TutorialPanel
     public RectTransform? focusTransform;
     public bool autoPause;
 
+    /// <summary>When set, pressing the tap area does not show the pointed control pressed.</summary>
+    public bool ignoreButtonEffects;
+
     protected override void Awake()
     {
         base.Awake();
         tapTransform?.SceneObject.SetActive(false);
         focusTransform?.SceneObject.SetActive(false);
+    }
+
+    public override void Init(Tarnwick.Game.State.TutorialStepInfo tutorialStep)
+    {
+        base.Init(tutorialStep);
+        // the real control shows its pressed and released looks through the overlay
+        if (ignoreButtonEffects || tapElement is not NButton tap || targetTransform?.SceneObject.GetComponent<ButtonEffects>() is not { } effects) return;
+        tap.OnDown.Subscribe(effects, static (_, e) => e.DownEffect()).AddTo(Disposables);
+        tap.OnUp.Subscribe(effects, static (_, e) => e.UpEffect()).AddTo(Disposables);
     }
 
     public override void DelayCompleteEvent()

@@ -1,6 +1,10 @@
+using Engine.Assets;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit.Effects;
 using Tarnwick.Game.Ui.Menu;
+using Tarnwick.Game.Ui.NarrativeView;
+using Tarnwick.GameCore.Util.Reflection;
 using Game.Tests.Ui.Menu;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
@@ -40,5 +44,41 @@ public class TutorialStepViewTests
         Assert.Null(step.PanelGO);
         Assert.Equal(GameState.State.Menu, game.State.state.Value);
         Assert.True(game.Router.BackPressFeatureOn);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pointer_shows_the_pointed_control_pressed_and_released_with_its_tap_area_unless_told_not_to(bool ignore)
+    {
+        using var game = new MenuGame();
+        const string quiet = "test/tutorial/quiet-pointer";
+        Addressables.RegisterPrefabGenerator(quiet, (_, parent) =>
+        {
+            var view = TutorialViews.Pointer("UI_tutorial/FIGHT_HINT").Build(parent);
+            view.GetComponent<ScreenPointerTutorialPanel>()!.ignoreButtonEffects = true;
+            return view;
+        });
+        // the kit's buttons press and release with effects of their own
+        var effects = game.Menu.fightButton!.SceneObject.GetComponent<ButtonEffects>()!;
+        var data = new TutorialStepData
+        {
+            entityId = "step_test",
+            targetCanvasTypeName = typeof(MenuPanel).AssemblyQualifiedName!,
+            tutorialAsset = new AssetReference(ignore ? quiet : "ui/tutorial/pointer/UI_tutorial/FIGHT_HINT"),
+            targetMember = new MemberData("fightButton", null, null, null),
+        };
+        var step = new TutorialStepInfo(data, null, null, false);
+        step.SetTargetCanvas(game.Menu);
+        var create = step.CreateStep(0);
+        game.Play.StepUntil(() => create.IsCompleted, 300, "the step's view").Step(3);
+        var tap = step.PanelGO!.GetComponent<ScreenPointerTutorialPanel>()!.tapElement!.Events!;
+
+        tap.onDown.OnNext(null);
+        Assert.Equal(!ignore, effects.Effects[ButtonEffects.Type.Down].IsPlaying);
+        tap.onUp.OnNext(null);
+        Assert.Equal(!ignore, effects.Effects[ButtonEffects.Type.Up].IsPlaying);
+        Assert.False(effects.Effects[ButtonEffects.Type.Down].IsPlaying);
+        step.DestroyStep();
     }
 }
