@@ -5,6 +5,7 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
@@ -162,6 +163,17 @@ public sealed class ChestCardItem : GridItem
     {
         if (ChestInfo != null) ChestInfo.isPaidOpen = true;
         timerContainer?.InstantComplete();
+    }
+
+    /// <summary>The button the player would press next on this card: open, finish now or start, whichever shows.</summary>
+    [NarrativeTarget]
+    public BaseButton? ActionButton => Shown(openButton) ? openButton : Shown(instButton) ? instButton : Shown(hackButton) ? hackButton : null;
+
+    /// <summary>Presses the card's next button, as a tap on it would.</summary>
+    [NarrativeComplete]
+    public void PressAction()
+    {
+        if (ActionButton?.Events is { } events) events.CastEvent(events.onClick, null);
     }
 
     public void SetHackButtonState(bool allowed)

@@ -2,6 +2,7 @@ using Engine.Assets;
 using R3;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 
@@ -24,7 +25,7 @@ public sealed class ChestContainer : GridContainer
 
     public bool OpenProcessStarted => openProcessCount >= OpeningLimit;
 
-    public ChestCardItem? FirstChest => grid?.SlotAt(0)?.CurrentItem as ChestCardItem;
+    [NarrativeTarget] public ChestCardItem? FirstChest => grid?.SlotAt(0)?.CurrentItem as ChestCardItem;
 
     public void Init()
     {

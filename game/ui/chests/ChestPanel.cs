@@ -1,5 +1,6 @@
 using R3;
 using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Loot;
 using Tarnwick.Game.Ui.Router;
@@ -9,7 +10,7 @@ namespace Tarnwick.Game.Ui.Chests;
 /// <summary>The battle chests: start their openings (two at a time), finish one for crystals, open a ready one into the award list.</summary>
 public sealed class ChestPanel : BasePanel
 {
-    public ChestContainer? chestContainer;
+    [NarrativeTarget] public ChestContainer? chestContainer;
 
     public override async Task InitPanel()
     {

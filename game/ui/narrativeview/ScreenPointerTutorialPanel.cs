@@ -25,10 +25,12 @@ public sealed class ScreenPointerTutorialPanel : TutorialPanel
     {
         base.Init(tutorialStep);
         // the real control shows its pressed and released looks through the overlay
-        if (ignoreButtonEffects || tapElement is not NButton tap || targetTransform?.SceneObject.GetComponent<ButtonEffects>() is not { } effects) return;
-        tap.OnDown.Subscribe(effects, static (_, e) => e.DownEffect()).AddTo(Disposables);
-        tap.OnUp.Subscribe(effects, static (_, e) => e.UpEffect()).AddTo(Disposables);
+        if (ignoreButtonEffects || tapElement is not NButton tap) return;
+        tap.OnDown.Subscribe(this, static (_, p) => p.TargetEffects?.DownEffect()).AddTo(Disposables);
+        tap.OnUp.Subscribe(this, static (_, p) => p.TargetEffects?.UpEffect()).AddTo(Disposables);
     }
+
+    private ButtonEffects? TargetEffects => targetTransform is { IsDestroyed: false } t ? t.SceneObject.GetComponent<ButtonEffects>() : null;
 
     public override void DelayCompleteEvent()
     {

@@ -66,8 +66,30 @@ public class TutorialPanel : BasePanel, ITutorialStepView
     /// <summary>The start delay is over: the content shows (with the pointed control lifted in front when asked).</summary>
     public virtual void DelayCompleteEvent()
     {
+        ResolveTarget();
         SetFocusState(true);
         container?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The pointed control, looked up again when the content shows and when the view comes back on
+    /// its screen: a control that shows only now (the chest's next button), or a room the camp
+    /// scrolls to while its pointer is looked up.
+    /// </summary>
+    protected void ResolveTarget()
+    {
+        if (step == null) return;
+        var found = step.GetTargetComponent<RectTransform>();
+        if (ReferenceEquals(found, targetTransform)) return;
+        SetFocusState(false);
+        targetTransform = found;
+        if (container is { ActiveSelf: true }) SetFocusState(true);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ResolveTarget();
     }
 
     protected override void Update()

@@ -370,13 +370,14 @@ public sealed class FirstHourPlaythrough
     {
         int chests = State.chestsState.Chests.Count;
         var chest = State.chestsState.Chests[0];
-        play.Click(ChestCard + "/Start").Step(10);
+        TapChest(ChestCard + "/Start");
+        play.Step(10);
         Check(chest.OpenProcess.Value || chest.IsCracked.Value, "the chest's timer did not start");
         Done("chest-started");
         double crystals = Balance(CurrencyType.Crystal);
         if (!chest.IsCracked.Value)
         {
-            play.WaitFor(ChestCard + "/Instant").Click(ChestCard + "/Instant");
+            TapChest(ChestCard + "/Instant");
             Until(() => TakesTaps(RoutLink.spendCrystalsAlert) || chest.IsCracked.Value, 600, "the crystal question");
             // within the last free minutes finishing now costs nothing and asks nothing
             bool asked = TakesTaps(RoutLink.spendCrystalsAlert);
@@ -392,7 +393,7 @@ public sealed class FirstHourPlaythrough
         UntilScreen(RoutLink.chests, "the chest room again");
         play.Step(10);
         double gold = Balance(CurrencyType.Gold);
-        play.WaitFor(ChestCard + "/Open").Click(ChestCard + "/Open");
+        TapChest(ChestCard + "/Open");
         UntilScreen(RoutLink.awardList, "the chest's award list");
         Check(State.chestsState.Chests.Count == chests - 1, "the opened chest is still there");
         Check(Balance(CurrencyType.Gold) >= gold, "opening the chest took gold");
@@ -407,6 +408,20 @@ public sealed class FirstHourPlaythrough
         Until(() => Router.FindRout(RoutLink.awardList) == null, 600, "the award list to close");
         UntilScreen(RoutLink.chests, "the chest room after its awards");
         ChestOpened = true;
+    }
+
+    /// <summary>A chest button; while the chest tutorial leads, its pointer stands over the button and takes the tap.</summary>
+    private void TapChest(string button)
+    {
+        if (CurrentTutorial == "tut_first_chest")
+        {
+            Until(() => Shows(Pointer), 600, "the chest tutorial's pointer");
+            play.Click(Pointer);
+        }
+        else
+        {
+            play.WaitFor(button).Click(button);
+        }
     }
 
     /// <summary>The tutorial points at the squads room; its hint, then a unit ready to upgrade is upgraded for gold.</summary>

@@ -24,7 +24,7 @@ public class NewPlayerPlayTests
     private static bool Shows(string path) => ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
 
     [Fact]
-    public void Opening_dialogue_then_the_fight_pointer_the_first_battle_dialogue_with_its_reward_and_the_chest_pointer_back_in_town()
+    public void Opening_dialogue_then_the_fight_pointer_the_first_battle_with_its_pointers_and_the_chest_pointers_back_in_town()
     {
         using var on = new NarrativeOn();
         using var game = new MenuGame();
@@ -138,10 +138,26 @@ public class NewPlayerPlayTests
         play.Click(Pointer);
         play.StepUntil(() => game.CurrentRoute == RoutLink.chests && !game.Router.IsLoading, 600, "the chest room");
 
-        // progress in the save: the first two tutorials done, reported to analytics
+        // the first win's chest: the pointer stands on its start button, its tap starts the opening
+        const string chestCard = "ChestPanel/Chests/Viewport/Content/Slot[0]/Chest";
+        var chest = Assert.Single(game.State.chestsState.Chests);
+        play.StepUntil(() => Shows(Pointer), 600, "the chest's start pointer");
+        Assert.Equal("step_chest_start", tutorial.currentStep.Value?.data.entityId);
+        AssertPointsAt(play, chestCard + "/Start");
+        play.Click(Pointer).Step(10);
+        Assert.True(chest.OpenProcess.Value || chest.IsCracked.Value, "the pointer's tap did not start the chest");
+        // the next step points at the button that shows now
+        play.StepUntil(() => Shows(Pointer), 600, "the chest's finish pointer");
+        Assert.Equal("step_chest_finish", tutorial.currentStep.Value?.data.entityId);
+        AssertPointsAt(play, chestCard + "/Instant");
+
+        // progress in the save: the first two tutorials done, the chest's under way; reported to analytics
         var saved = Saves.Instance.GetObject<JArray>(SaveKeys.tutorials, null)!;
-        foreach (string id in new[] { "tut_first_fight", "tut_first_battle", "tut_first_chest" })
-            Assert.True((bool?)saved.OfType<JObject>().First(t => (string?)t[SaveKeys.idKey] == id)[SaveKeys.completedKey] ?? false, id);
+        JObject Saved(string id) => saved.OfType<JObject>().First(t => (string?)t[SaveKeys.idKey] == id);
+        foreach (string id in new[] { "tut_first_fight", "tut_first_battle" })
+            Assert.True((bool?)Saved(id)[SaveKeys.completedKey] ?? false, id);
+        var chestSteps = (JArray)Saved("tut_first_chest")[SaveKeys.stepArray]!;
+        Assert.Equal(new[] { true, true, false, false }, chestSteps.Select(st => (bool?)st[SaveKeys.completedKey] ?? false));
         var events = game.Manager.World.AnalyticsManager!.Analytics!.Events.Select(e => e.Name).ToList();
         Assert.Contains("tutorial", events);
         Assert.Contains("tutorial_complete", events);

@@ -259,10 +259,11 @@ public sealed class FirstHourPlayTests : IDisposable
         // the tutorial's pointer leads to the chest room
         play.StepUntil(() => Shows(Pointer), 600, "the chest pointer");
         play.Click(Pointer).StepUntil(() => Top == RoutLink.chests && !Router.IsLoading, 600, "the chest room").Step(60);
-        Assert.True(TutorialDone("tut_first_chest"));
+        // in the room the tutorial goes on with the chest itself (the playthrough opens it)
+        Assert.Equal("step_chest_start", App.Tutorial!.currentStep.Value?.data.entityId);
         int chests = State.chestsState.Chests.Count;
         play.Click("ChestPanel/Header/Back").StepUntil(() => MenuReady, 600, "the menu after the chest room");
-        Assert.Equal("tut_first_upgrade", App.Tutorial!.currentTutorial.Value?.data.Id);
+        Assert.Equal("tut_first_chest", App.Tutorial!.currentTutorial.Value?.data.Id);
         AssertNoErrorLogged();
 
         // quit, start again
@@ -274,8 +275,10 @@ public sealed class FirstHourPlayTests : IDisposable
         Assert.Equal(level, State.mapState.GlobalLevel);
         Assert.True(TutorialDone("tut_first_fight"));
         Assert.False(Shows(Line));
-        Assert.True(TutorialDone("tut_first_chest"));
-        Assert.Equal("tut_first_upgrade", App.Tutorial!.currentTutorial.Value?.data.Id);
+        // a tutorial left half done at the quit starts over at its first step
+        Assert.False(TutorialDone("tut_first_chest"));
+        Assert.Equal("tut_first_chest", App.Tutorial!.currentTutorial.Value?.data.Id);
+        Assert.Equal("step_chests_room", App.Tutorial!.currentStep.Value?.data.entityId);
         Assert.Equal(chests, State.chestsState.Chests.Count);
         AssertNoErrorLogged();
     }
