@@ -149,7 +149,12 @@ internal sealed class NarrativeGallery : IGallerySamples
             if (manager.Panel is { IsDestroyed: false } panel) SceneObject.Destroy(panel.SceneObject);
             manager = null;
         }
-        if (stepView is { IsDestroyed: false }) Engine.Assets.Addressables.ReleaseInstance(stepView);
+        // the view's pause is lifted now: its release may take a frame, and the battle is left right after
+        if (stepView is { IsDestroyed: false })
+        {
+            stepView.GetComponent<TutorialPanel>()?.SetPauseState(false);
+            Engine.Assets.Addressables.ReleaseInstance(stepView);
+        }
         stepView = null;
     }
 }
