@@ -9,9 +9,9 @@ using AwardsContainer = Tarnwick.Game.Ui.Map.AwardsContainer;
 namespace Tarnwick.Game.Ui.VersionUpgrade;
 
 /// <summary>
-/// A version's announcement with its awards: the version's title and picture, a card per award,
-/// and on showing it the units the new versions bring are granted; on acceptance the awards fly
-/// from their cards.
+/// A version's announcement with its awards: the version's title and picture, a card per award.
+/// On acceptance the awards fly from their cards and the units the new versions bring are granted
+/// (not before: a player who quits at the announcement has accepted nothing).
 /// </summary>
 public sealed class VersionInfoWithRewardContainer : VersionInfoContainer
 {
@@ -26,16 +26,19 @@ public sealed class VersionInfoWithRewardContainer : VersionInfoContainer
         titleText?.SetLocalizeValue(info.data.Title ?? string.Empty);
         if (picture != null && info.data.contentAsset?.m_AssetGUID is { Length: > 0 } key) UiKit.SetPicture(picture, key);
         awardsContainer?.Init(info.awards);
-        AcceptNewUnits();
     }
 
-    /// <summary>Every new unit becomes available now, as one card of its kind.</summary>
-    private void AcceptNewUnits()
+    /// <summary>
+    /// Every new unit not yet the player's becomes available, as one card of its kind; a unit a
+    /// previous announcement already granted gets no second card.
+    /// </summary>
+    public int AcceptNewUnits()
     {
         var units = gameState?.versionUpgradeState.newUnits;
-        if (units == null || units.Count == 0 || awardsManager == null) return;
-        var awards = units.Where(u => u.blueprint != null).Select(u => new AwardData(AwardType.Unit, 1, u.blueprint)).ToList();
-        awardsManager.AcceptAwards(awards, gameState!.mapState.GlobalLevel);
+        if (units == null || units.Count == 0 || awardsManager == null) return 0;
+        var awards = units.Where(u => u.blueprint != null && !u.isAvailable.Value).Select(u => new AwardData(AwardType.Unit, 1, u.blueprint)).ToList();
+        if (awards.Count > 0) awardsManager.AcceptAwards(awards, gameState!.mapState.GlobalLevel);
+        return awards.Count;
     }
 
     /// <summary>Each award flies from its card; nothing when the flight is off. Answers how many awards flew.</summary>
@@ -50,5 +53,9 @@ public sealed class VersionInfoWithRewardContainer : VersionInfoContainer
         return pairs.Count;
     }
 
-    public override void AcceptEvent() => CastAwardsEffect();
+    public override void AcceptEvent()
+    {
+        AcceptNewUnits();
+        CastAwardsEffect();
+    }
 }

@@ -42,20 +42,53 @@ public class VersionUpgradePlayTests
         game.Play.WaitFor(Accept).StepUntil(() => !game.Router.IsLoading, 600, "the screen");
         var panel = (VersionUpgradePanel)game.Router.FindRout(RoutLink.versionUpgradeInfo)!.panel!;
 
-        // the hidden version was accepted unseen; the next one shows with its award card, and its new unit is already granted
+        // the hidden version was accepted unseen; the next one shows with its award card, its new unit not granted before acceptance
         Assert.True(hidden.isComplete.Value);
         Assert.Same(shown, panel.Shown);
         Assert.Equal(gold + 100, shop.GetCurrencyValue(CurrencyType.Gold).Value, 3);
         Assert.Equal("2.1", ScenePath.Find(VersionUpgradeScreen.PanelName + "/Card/Content/Version/Head/Texts/Version").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Values![0]);
-        Assert.True(unit.isAvailable.Value);
+        Assert.False(unit.isAvailable.Value);
 
         game.Play.Click(Accept).Click(Accept);
         Assert.True(shown.isComplete.Value);
         Assert.Equal(gold + 350, shop.GetCurrencyValue(CurrencyType.Gold).Value, 3);
+        Assert.True(unit.isAvailable.Value);
 
         // then the new unit, and closing it closes the version screen too
         game.Play.StepUntil(() => game.CurrentRoute == RoutLink.newUnit, 600, "the new unit");
         game.Play.Escape().StepUntil(() => game.CurrentRoute == RoutLink.menu, 600, "the menu");
         Assert.Null(game.Router.FindRout(RoutLink.versionUpgradeInfo));
+    }
+
+    [Fact]
+    public void A_new_unit_comes_once_with_the_first_accepted_announcement_and_never_from_one_left_unaccepted()
+    {
+        using var game = new MenuGame();
+        var state = game.State.versionUpgradeState;
+        var first = Version("3.0", false, 10);
+        var second = Version("3.1", false, 10);
+        state.versions.Clear();
+        state.versions.AddRange([first, second]);
+        var unit = game.State.armiesState.Units.First(u => !u.isAvailable.Value);
+        state.newUnits.Clear();
+        state.newUnits.Add(unit);
+        int cards = unit.currentCardCount.Value;
+
+        // shown, then left by the back key: nothing was accepted
+        game.Router.GoTo(RoutLink.versionUpgradeInfo);
+        game.Play.WaitFor(Accept).StepUntil(() => !game.Router.IsLoading, 600, "the screen");
+        game.Router.GoBack(true);
+        game.Play.StepUntil(() => game.CurrentRoute == RoutLink.menu, 600, "the menu");
+        Assert.False(unit.isAvailable.Value);
+        Assert.False(first.isComplete.Value);
+
+        game.Router.GoTo(RoutLink.versionUpgradeInfo);
+        game.Play.WaitFor(Accept).StepUntil(() => !game.Router.IsLoading, 600, "the screen again");
+        game.Play.Click(Accept).Step(2);
+        Assert.True(unit.isAvailable.Value);
+        Assert.Equal(cards + 1, unit.currentCardCount.Value);
+        game.Play.Click(Accept).Step(2);
+        Assert.True(second.isComplete.Value);
+        Assert.Equal(cards + 1, unit.currentCardCount.Value);
     }
 }
