@@ -2,14 +2,21 @@ using Engine.Core;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Kit.Skeleton;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Arena;
 
-/// <summary>One unit (or the defense) of an arena side: its card by blueprint and rarity and, for units, its level counted from 1; empty until filled.</summary>
+/// <summary>
+/// One unit (or the defense) of an arena side: its card by blueprint and rarity (a unit shows its
+/// own figure on it) and, for units, its level counted from 1; empty until filled.
+/// </summary>
 public sealed class ArmyUnitItem : BaseContainer
 {
+    public const string IdleAnimation = "idle";
+
     public BlueprintUnitCard? card;
+    public UISkeletonRenderer? preview;
     public SceneObject? levelContainer;
     public TextInfo? levelText;
     public SceneObject? iconPlug;
@@ -26,6 +33,14 @@ public sealed class ArmyUnitItem : BaseContainer
             card.Init(unit.blueprint, true);
         }
         bool isUnit = (unit.unitType & UnitType.Unit) != 0;
+        bool figure = preview != null && unit.blueprint != null && unit.blueprint.Has<Unit>();
+        preview?.SceneObject.SetActive(figure);
+        if (figure)
+        {
+            card?.icon?.SceneObject.SetActive(false);
+            preview!.Render(unit.blueprint!, IdleAnimation).Forget();
+        }
+        else card?.icon?.SceneObject.SetActive(true);
         levelContainer?.SetActive(isUnit);
         if (isUnit) levelText?.SetValue((unit.level.Value + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         iconPlug?.SetActive(false);
@@ -35,6 +50,7 @@ public sealed class ArmyUnitItem : BaseContainer
     {
         Unit = null;
         card?.SceneObject.SetActive(false);
+        preview?.SceneObject.SetActive(false);
         levelContainer?.SetActive(false);
         iconPlug?.SetActive(true);
     }

@@ -55,7 +55,8 @@ public sealed class SmoothAwardCountText : SmoothCountText<float>
     protected override void UpdateText(float value)
     {
         string next = maxValue > 0 ? ValueFormated(value) + "/" + ValueFormated(maxValue) : ValueFormated(value);
-        if (string.Equals(next, shown, StringComparison.Ordinal)) return;
+        // the text itself is compared: a language change may have rewritten it behind the counter
+        if (string.Equals(next, shown, StringComparison.Ordinal) && (text == null || string.Equals(next, text.Value, StringComparison.Ordinal))) return;
         shown = next;
         text?.SetPlainText(next);
     }

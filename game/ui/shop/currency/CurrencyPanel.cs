@@ -140,6 +140,9 @@ public sealed class CurrencyPanel : BasePanel
         var item = MakeCounter(param);
         if (item == null) return;
         ShowChestCount(param, item);
+        // the count follows the defeats themselves, not only the chests that fly in
+        if (param.chestType == ChestType.Defeat && gameState != null)
+            gameState.chestsState.ChestsProgress.defeatCount.Subscribe(item, (_, i) => ShowChestCount(param, i)).AddTo(Disposables);
         if (!await LoadIcon(item, param)) return;
         item.OnItemDelivered += () => ShowChestCount(param, item);
     }

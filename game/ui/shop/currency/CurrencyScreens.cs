@@ -22,7 +22,7 @@ public static class CurrencyScreens
     public const string BattleBarKey = "ui/screens/battleCurrencies";
     public const string SpendKey = "ui/screens/spendCrystalsAlert";
     public const string BuyMoreKey = "ui/screens/buyMoreCurrency";
-    public const float CounterWidth = 176f;
+    public const float CounterWidth = 186f;
     public const float CounterHeight = 52f;
 
     /// <summary>Room left at the right of the bar for a screen header's back button.</summary>
