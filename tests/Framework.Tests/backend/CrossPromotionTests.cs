@@ -145,7 +145,8 @@ public sealed class CrossPromotionTests : IDisposable
         string icon = server.BaseUrl + "icon-shared";
         LoadList((1, icon), (2, icon));
         bool fail = true;
-        answer = r => fail ? new(404, "") : new(200, "", Bytes: Png(16));
+        // the answer waits so that both buttons ask before it comes, however slow the machine
+        answer = r => fail ? new(404, "", DelayMs: 200) : new(200, "", DelayMs: 200, Bytes: Png(16));
         int failures = 0;
         games.LoadBanner(games[0], null, (_, _) => failures++);
         games.LoadBanner(games[1], null, (_, _) => failures++);
