@@ -20,6 +20,7 @@ internal static class PlayRun
     private const float FrameTime = 1f / 60;
     private const string ProgressFile = "progress.json";
     private static readonly (int Width, int Height)[] OtherSizes = [(1024, 576), (1920, 1080)];
+    private static readonly TimeSpan ResizeLimit = TimeSpan.FromSeconds(5);
 
     public static int Run(DesktopOptions options, string boot)
     {
@@ -65,6 +66,7 @@ internal static class PlayRun
         {
             using (host)
             {
+                Program.UseDeviceLanguage(options);
                 host.FixedFrameTime = FrameTime;
                 host.DrawOnlyScreenshots = true;
                 var play = PlayScript.Window(host);
@@ -83,11 +85,27 @@ internal static class PlayRun
                     Picture(name, "");
                     foreach (var (w, h) in OtherSizes)
                     {
-                        Screen.SetSize(w, h);
-                        play.Step(3);
+                        Resize(w, h);
                         Picture(name, $"-{w}x{h}");
                     }
-                    Screen.SetSize(width, height);
+                    Resize(width, height);
+                }
+                // The display server answers a resize in its own time and the drawing surface follows
+                // then, so this waits on the clock until the surface has the size.
+                void Resize(int w, int h)
+                {
+                    Screen.SetSize(w, h);
+                    var clock = System.Diagnostics.Stopwatch.StartNew();
+                    while (Raylib_cs.Raylib.GetRenderWidth() != w || Raylib_cs.Raylib.GetRenderHeight() != h)
+                    {
+                        if (clock.Elapsed > ResizeLimit)
+                        {
+                            audit.Faults.Add($"the window did not take the size {w}x{h}");
+                            break;
+                        }
+                        Thread.Sleep(5);
+                        play.Step();
+                    }
                     play.Step(3);
                 }
                 SceneManager.LoadSceneAdditiveAsync(boot);

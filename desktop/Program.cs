@@ -61,8 +61,6 @@ public static class Program
                 : $"The boot scene '{boot}' is not registered; there is nothing to run.");
             return 1;
         }
-        // a first start reads the device's language
-        if (options.Language != null) Engine.Localization.LocalizationManager.DeviceLanguage = options.Language;
         // pictures and routes opened for a developer are of the screens, not of a new player's opening dialogue
         Tarnwick.Game.Narrative.NarrativeSwitch.Suppressed = options.GalleryDir != null || options.Route != null;
         if (options.GalleryDir != null) return ScreenRuns.Gallery(options, boot);
@@ -74,6 +72,7 @@ public static class Program
     private static int RunHeadless(DesktopOptions options, string boot)
     {
         using HeadlessHost host = HeadlessHost.Start(options.Seed, 1f / 60, Folders.PersistentDataPath);
+        UseDeviceLanguage(options);
         Task<SceneLoadResult> load = SceneManager.LoadSceneAdditiveAsync(boot);
         int frames = 0;
         // Frames keep real time, as on a device, so network and worker-thread work can answer in them.
@@ -128,6 +127,7 @@ public static class Program
         }
         using (host)
         {
+            UseDeviceLanguage(options);
             Task<SceneLoadResult> load = SceneManager.LoadSceneAdditiveAsync(boot);
             for (int frame = 1; options.Frames == null || frame <= options.Frames; frame++)
             {
@@ -142,6 +142,12 @@ public static class Program
             }
         }
         return 0;
+    }
+
+    /// <summary>The device's language of "--language", once the host stands (its start puts the default back).</summary>
+    internal static void UseDeviceLanguage(DesktopOptions options)
+    {
+        if (options.Language != null) Engine.Localization.LocalizationManager.DeviceLanguage = options.Language;
     }
 
     private static bool Failed(Task<SceneLoadResult> load, string boot)

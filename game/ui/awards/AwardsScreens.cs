@@ -118,6 +118,8 @@ public static class AwardsScreens
                 card.icon = o.FindChild("Icon")!.GetComponent<Image>();
                 card.amount = o.FindChild("Amount")!.GetComponent<TextInfo>();
                 card.title = o.FindChild("Title")!.GetComponent<TextInfo>();
+                // a long kind's name ("Редкий сундук") shrinks to the card's width
+                Army.UnitScreen.Fit(o.FindChild("Title")!.GetComponent<Engine.Ui.Text>()!);
                 card.background.AddRange(FrameSurfaces(o));
             });
 

@@ -94,6 +94,8 @@ public static class CurrencyScreens
                 var text = o.FindChild("Value")!.GetComponent<SmoothAwardCountText>()!;
                 text.text = o.FindChild("Value")!.GetComponent<TextInfo>();
                 receiver.text = text;
+                // a long amount ("80.82 тыс.") shrinks to the strip instead of breaking onto a cut second line
+                Army.UnitScreen.Fit(o.FindChild("Value")!.FindChild("Value")!.GetComponent<Engine.Ui.Text>()!);
             });
 
     [ScreenPrefab(SpendKey)]
