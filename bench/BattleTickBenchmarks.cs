@@ -95,13 +95,18 @@ public class BattleTickBenchmarks
         return (manager, battle);
     }
 
-    private static void Spawn(GameWorld world, Blueprint blueprint, Army my, Army opposite, Vector2 at) =>
+    /// <summary>The bench's melee and archer kinds, that never fall (with more components: a view, for instance).</summary>
+    internal static (Blueprint Knight, Blueprint Archer) Kinds(float speed, float power, string unitExtra = "") =>
+        (UnitBlueprint("knight", "MeleeOnOneTargetBlueprint", 60f, "", false, speed, unitExtra, power),
+            UnitBlueprint("archer", "RangeOnOneTargetBlueprint", 250f, "", false, speed, unitExtra, power));
+
+    internal static void Spawn(GameWorld world, Blueprint blueprint, Army my, Army opposite, Vector2 at) =>
         LaneEntities.CreateUnit(world, new UnitInfo(blueprint, 0, 0, 0, true, true, true, false, 0), 0, my, opposite, at);
 
-    private static Blueprint UnitBlueprint(string id, string cast, float range, string skillData, bool armored, float speed, string unitExtra) =>
+    private static Blueprint UnitBlueprint(string id, string cast, float range, string skillData, bool armored, float speed, string unitExtra, float power = 10f) =>
         Create(id, BlueprintType.PlayerUnit, UnitType.Unit | UnitType.Walking,
             "[" + C("UnitBlueprint") + ", " + C("WalkingTypeBlueprint") + ", " + C("HealthBlueprint", "\"health\": 1e9") + ", " +
-            C("MoveParametersBlueprint", $"\"speed\": {speed.ToString(System.Globalization.CultureInfo.InvariantCulture)}") + ", " + C("AttackParamsBlueprint", "\"power\": 10, \"projectileSpeed\": 500") + ", " +
+            C("MoveParametersBlueprint", $"\"speed\": {speed.ToString(System.Globalization.CultureInfo.InvariantCulture)}") + ", " + C("AttackParamsBlueprint", $"\"power\": {power.ToString(System.Globalization.CultureInfo.InvariantCulture)}, \"projectileSpeed\": 500") + ", " +
             (armored ? C("ArmorBlueprint", "\"percent\": 0.2") + ", " : "") + (unitExtra.Length > 0 ? unitExtra + ", " : "") +
             C("SkillBlueprint", "\"index\": 0, \"isAttack\": true, \"components\": [" +
                 C("RangeBlueprint", $"\"range\": {range}, \"aggroRange\": {range * 3}") + ", " + C("RechargeBlueprint", "\"rechargeTime\": 0.5") + ", " +

@@ -107,7 +107,7 @@ public static class BattleViewProbe
         }
     }
 
-    private sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    internal sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
     {
         private readonly Dictionary<string, int> samples = new();
 

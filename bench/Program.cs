@@ -36,6 +36,11 @@ public static class Program
             KitScreenBenchmark.Probe();
             return;
         }
+        if (args.Length == 1 && args[0] == "--hud-probe")
+        {
+            Environment.ExitCode = BattleHudProbe.Run();
+            return;
+        }
         if (args.Length == 1 && args[0] == "--frame-probe")
         {
             Environment.ExitCode = GameFrameProbe.Run();

@@ -18,6 +18,8 @@ public class AudioSilentDevice : IAudioDevice
     }
 
     private readonly Dictionary<int, Voice> voices = new();
+    // voices that ended, for the next sounds: a battle plays sounds all the time
+    private readonly Stack<Voice> spare = new();
     private readonly List<int> ended = new();
     private int nextId = 1;
 
@@ -27,7 +29,14 @@ public class AudioSilentDevice : IAudioDevice
 
     public int Play(AudioClip clip, float volume, bool loop, float startTime = 0f)
     {
-        var v = new Voice { Id = nextId++, Clip = clip, Volume = volume, Loop = loop, Time = Math.Clamp(startTime, 0f, clip.Length) };
+        var v = spare.Count > 0 ? spare.Pop() : new Voice();
+        v.Id = nextId++;
+        v.Clip = clip;
+        v.Volume = volume;
+        v.Loop = loop;
+        v.Paused = false;
+        v.Native = null;
+        v.Time = Math.Clamp(startTime, 0f, clip.Length);
         voices[v.Id] = v;
         if (nextId == int.MaxValue) nextId = 1;
         NativeStart(v);
@@ -38,6 +47,14 @@ public class AudioSilentDevice : IAudioDevice
     {
         if (!voices.Remove(voice, out var v)) return;
         NativeStop(v);
+        Release(v);
+    }
+
+    private void Release(Voice v)
+    {
+        v.Clip = null!;
+        v.Native = null;
+        spare.Push(v);
     }
 
     public void Pause(int voice)
@@ -85,7 +102,11 @@ public class AudioSilentDevice : IAudioDevice
             else ended.Add(v.Id);
         }
         foreach (int id in ended)
-            if (voices.Remove(id, out var v)) NativeStop(v);
+        {
+            if (!voices.Remove(id, out var v)) continue;
+            NativeStop(v);
+            Release(v);
+        }
         ended.Clear();
         NativeUpdate();
     }

@@ -45,6 +45,31 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_sound_that_ended_or_stopped_keeps_no_hold_on_the_sounds_after_it()
+    {
+        var device = new AudioSilentDevice();
+        var clip = AudioClip.FromFile("beep", AudioClip.SilentWav(0.5f), ".wav")!;
+        int first = device.Play(clip, 1f, loop: false);
+        device.Update(0.6f);
+        int second = device.Play(clip, 0.5f, loop: false, startTime: 0.2f);
+        int stopped = device.Play(clip, 1f, loop: true);
+        device.Stop(stopped);
+        int third = device.Play(clip, 1f, loop: false);
+
+        Assert.Equal(4, new[] { first, second, stopped, third }.Distinct().Count());
+        Assert.False(device.IsPlaying(first));
+        Assert.False(device.IsPlaying(stopped));
+        // the old numbers reach nothing: not the sounds playing now
+        device.Stop(first);
+        device.SetVolume(stopped, 0f);
+        Assert.True(device.IsPlaying(second));
+        Assert.True(device.IsPlaying(third));
+        Assert.Equal(0.2f, device.GetTime(second), 3);
+        Assert.Equal(0f, device.GetTime(third), 3);
+        Assert.Equal(2, device.ActiveVoices);
+    }
+
+    [Fact]
     public void A_damaged_audio_file_is_a_logged_error_not_a_crash()
     {
         using var capture = new LogCapture();

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Core;
+using Engine.Ecs;
+using Engine.Platform;
+using Engine.Play;
+using Engine.Skeletons;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Hud;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Worldview;
+using Tarnwick.Game.Worldview.Components;
+using Tarnwick.Game.Worldview.Pools;
+using Tarnwick.Game.Worldview.Views;
+
+namespace Bench;
+
+/// <summary>
+/// A frame of the shipped game's battle with its HUD open and about 200 units on the field,
+/// headless ("--hud-probe"): booted on a fresh data folder, the storyline battle started by a tap
+/// on the menu's Fight, then 100 units a side added in the middle of the lane (a melee and an
+/// archer kind that never die, with a skeleton view, a health bar and the HUD's counters). A frame
+/// is the engine's update (the game's controllers tick the battle and raise the view updates, the
+/// HUD, its layout and animation) and its draw list without a GPU. Prints the median, the 90th
+/// percentile and the bytes per frame once warm (3000 frames: each pooled effect has played once
+/// by then; HUD_PROBE_WARM=N to change it); HUD_PROBE_ALLOCATIONS=1 adds the runtime's
+/// allocation samples by type.
+/// </summary>
+public static class BattleHudProbe
+{
+    private const int UnitsPerSide = 100;
+    private static readonly int WarmFrames = int.TryParse(Environment.GetEnvironmentVariable("HUD_PROBE_WARM"), out int w) ? w : 3000;
+    private const int MeasuredFrames = 1200;
+
+    public static int Run()
+    {
+        Tarnwick.Game.Narrative.NarrativeSwitch.Suppressed = true;
+        string data = ShippedBoot.FreshDataDir("hud-probe");
+        using var host = ShippedBoot.Start(data);
+        var play = PlayScript.Headless(host);
+        play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
+        play.Click("MenuPanel/Fight");
+        var app = ShippedBoot.App!;
+        var router = app.Router!;
+        var world = app.GameController!.GameManager!.World;
+        BattlePanel? Hud() => router.FindRout(RoutLink.battle)?.panel as BattlePanel;
+        for (int i = 0; i < 6000 && Hud() is not { Started: true }; i++)
+        {
+            if (TakesTaps(router, RoutLink.newEnemy)) play.Click("NewEnemyPanel/Card/Fight");
+            play.Step();
+        }
+        if (Hud() is not { Started: true }) throw new InvalidOperationException("the battle did not start");
+        var lane = app.GameController!.GameConfig!.data;
+        Spawn(world, 0.5f * (lane.defenseXPos + lane.enemyDefenseXPos));
+        Pools(host, world);
+        var views = world.GetFilter<EcsFilter<Inc<RoadUnitView>>>();
+        for (int i = 0; i < WarmFrames; i++)
+        {
+            if (TakesTaps(router, RoutLink.newEnemy)) play.Click("NewEnemyPanel/Card/Fight");
+            Frame(host);
+        }
+        var times = new double[MeasuredFrames];
+        int fewest = int.MaxValue, most = 0, meshes = 0;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            meshes = Frame(host);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            int n = views.GetEntitiesCount();
+            fewest = Math.Min(fewest, n);
+            most = Math.Max(most, n);
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Array.Sort(times);
+        bool stillBattle = world.GameState.state.Value == GameState.State.Battle && router.HistoryRouts[^1].Link == RoutLink.battle;
+        Console.WriteLine($"unit views {fewest}..{most}, {meshes} meshes drawn in the last frame, battle screen on top: {stillBattle}");
+        Console.WriteLine($"battle frame with the HUD: median {times[MeasuredFrames / 2]:F3} ms (90th {times[MeasuredFrames * 9 / 10]:F3} ms), {bytes / (double)MeasuredFrames:F1} B/frame");
+        if (Environment.GetEnvironmentVariable("HUD_PROBE_ALLOCATIONS") == "1")
+        {
+            // the runtime's allocation samples (one about every 100 kB) by type: where the bytes per frame go
+            using var sampler = new BattleViewProbe.AllocationSampler();
+            for (int i = 0; i < 60000; i++) Frame(host);
+            sampler.Print();
+        }
+        return stillBattle ? 0 : 1;
+    }
+
+    private static bool TakesTaps(Router router, RoutId route) =>
+        router.HistoryRouts.Count > 0 && router.HistoryRouts[^1].Link == route && router.FindRout(route)?.panel is { panelInited.Value: true } && !router.IsLoading
+        && (!ScreenFader.InstanceExists || ScreenFader.Instance.currentType == FadeType.None && !ScreenFader.Instance.IsFading);
+
+    private static int Frame(HeadlessHost host)
+    {
+        host.Step();
+        var drawn = host.DrawMeshes();
+        return drawn.Polygons + drawn.Quads;
+    }
+
+    /// <summary>The added units' skeletons and effects in the battle's pools, as the battle's own units have theirs.</summary>
+    private static void Pools(HeadlessHost host, GameWorld world)
+    {
+        var views = SceneObject.FindObjectOfType<ViewController>() ?? throw new InvalidOperationException("no view controller");
+        var armies = world.GameState.armiesState;
+        var units = armies.PlayerArmy.unitEntities.Concat(armies.EnemyArmy.unitEntities).ToList();
+        PoolExtensions.UpdatePoolAssets(units, out var skeletons, out var vfx, out var sfx);
+        var parameters = new List<CreatePoolParams>();
+        foreach (var v in vfx) parameters.Add(new CreatePoolParams(PoolType.EffectObject, v, 200, 400, true));
+        parameters.AddRange(PoolExtensions.CreatePoolParams(skeletons, Array.Empty<Tarnwick.GameCore.Assets.AssetReference>(), sfx));
+        var created = views.PoolManager.CreatePools(parameters, views.PoolRoot);
+        if (!host.StepUntilCompleted(created, 6000) || !created.IsCompletedSuccessfully) throw new InvalidOperationException("the pools did not fill: " + created.Exception);
+    }
+
+    /// <summary>Two lines facing each other in the middle of the lane, that stand, fight and never fall (walking, they would take the keeps and end the battle).</summary>
+    private static void Spawn(GameWorld world, float middle)
+    {
+        string view = BattleTickBenchmarks.C("ViewParamsBlueprint", "\"asset\": {\"assetReference\": {\"m_AssetGUID\": \"" +
+            PlaceholderSkeletons.Key(PlaceholderSkeletonKind.GroundUnit, new PlaceholderSkeletonOptions()) + "\"}}");
+        // the player's side deals no damage: the storyline's own enemies live on, so its waves never end the battle
+        var (knight, archer) = BattleTickBenchmarks.Kinds(0f, 10f, view);
+        var (harmlessKnight, harmlessArcher) = BattleTickBenchmarks.Kinds(0f, 0f, view);
+        var armies = world.GameState.armiesState;
+        for (int i = 0; i < UnitsPerSide; i++)
+        {
+            var blueprint = i % 2 == 0 ? knight : archer;
+            var harmless = i % 2 == 0 ? harmlessKnight : harmlessArcher;
+            float y = (i % 5) * 20f;
+            float offset = 25f + i * 1.5f;
+            BattleTickBenchmarks.Spawn(world, harmless, armies.PlayerArmy, armies.EnemyArmy, new Vector2(middle - offset, y));
+            BattleTickBenchmarks.Spawn(world, blueprint, armies.EnemyArmy, armies.PlayerArmy, new Vector2(middle + offset, y));
+        }
+    }
+}
