@@ -60,7 +60,9 @@ public sealed class ChestInfoPanel : BasePanel
         if (propParams != null)
         {
             Show(nameText, true, propParams.TitleKey);
-            Show(descriptionText, true, propParams.DescKey);
+            // the bonus chests' entries carry no description: the chest's own is shown then
+            if (propParams.DescKey.Length > 0 || chestData == null) Show(descriptionText, true, propParams.DescKey);
+            else Show(descriptionText, chestData.chestDescOn, chestData.chestDesc.Key);
         }
         else
         {

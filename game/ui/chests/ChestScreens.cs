@@ -24,13 +24,16 @@ public static class ChestScreens
                 Grid("Chests", 4, CardSize, Steps.L, vertical: false)
                     .Place(new Vector2(0.5f, 0.5f), 4 * CardSize.X + 3 * Steps.L, CardSize.Y + Steps.M, 0f, -40f)
                     .Component(o => new ChestContainer { grid = o.GetComponent<GridController>(), chestCardTemplate = ChestCardTemplate })
-                    .To((ChestPanel p, ChestContainer c) => p.chestContainer = c))
+                    .To((ChestPanel p, ChestContainer c) => p.chestContainer = c),
+                RouteButton("Bonus", RoutLink.bonusChests, ChestTexts.BonusTitle, PaletteKeys.ButtonSecondary, 320f)
+                    .Place(new Vector2(0.5f, 0f), 320f, Steps.ButtonHeight, 0f, Steps.L + Steps.ButtonHeight / 2f))
             .Build(parent);
 
     private static UiNode ChestCard() =>
         Card("Chest", PaletteKeys.Card, CardSize.X, CardSize.Y,
-                Label("Title", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Stretch(Steps.S, 48f, Steps.S, CardSize.Y - 44f),
-                Picture("Icon").Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -120f),
+                // two lines beside the information badge: the longer rarity names wrap
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Stretch(48f, 48f, Steps.S, CardSize.Y - 72f),
+                Picture("Icon").Place(new Vector2(0.5f, 1f), 104f, 104f, 0f, -128f),
                 Picture("Info", "placeholder/icon/ui-question", raycast: true).Place(new Vector2(1f, 1f), 36f, 36f, -26f, -26f)
                     .Component(_ => new PointerEvents()),
                 Label("Time", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Place(new Vector2(0.5f, 0f), 220f, 32f, 0f, 112f),

@@ -13,4 +13,13 @@ public static class ChestTexts
     public const string InfoMinutes = "UI_chests/INFO_TIME_MINUTES";
     public const string InfoAwards = "UI_chests/INFO_AWARDS";
     public const string Close = "UI_chests/CLOSE";
+    public const string BonusTitle = "UI_chests/BONUS_TITLE";
+    public const string BonusNote = "UI_chests/BONUS_NOTE";
+    public const string BonusHeader = "UI_chests/BONUS_HEADER";
+    public const string BonusAdsDefeat = "UI_chests/BONUS_ADS_DEFEAT";
+    public const string BonusInfoDefeat = "UI_chests/BONUS_INFO_DEFEAT";
+    public const string BonusInfoWin = "UI_chests/BONUS_INFO_WIN";
+    public const string BonusInfoDaily = "UI_chests/BONUS_INFO_DAILY";
+    public const string BonusInfoBuyout = "UI_chests/BONUS_INFO_BUYOUT";
+    public const string UnlockLevel = "UI_chests/UNLOCK_LEVEL";
 }

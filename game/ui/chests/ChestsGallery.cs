@@ -30,11 +30,37 @@ public sealed class ChestsGallery : IGallerySamples
             },
             SettleFrames = 60,
         });
+        gallery.Add(BonusChests());
         gallery.Add(new GalleryEntry(RoutLink.chests.ToString())
         {
             Before = AddSampleChests,
             Cleanup = () => ArmyGallery.State?.chestsState.RemoveAllChests(),
         });
+    }
+
+    /// <summary>The bonus chests mid-way: defeats 4 of 5 with the advert, wins 2 of 5, the daily one recharging, a bundle of one chest.</summary>
+    private static GalleryEntry BonusChests()
+    {
+        (int level, int defeat, int ads, int win, int buyout, int price) before = default;
+        return new GalleryEntry(RoutLink.bonusChests.ToString())
+        {
+            Before = () =>
+            {
+                if (ArmyGallery.State is not { } state) return;
+                var p = state.chestsState.ChestsProgress;
+                before = (state.mapState.GlobalLevel, p.defeatCount.Value, p.adsDefeatCount, p.winCount.Value, p.buyoutCount.Value, p.buyoutPrice.Value);
+                state.mapState.SetGlobalLevel(Math.Max(before.level, 12), true);
+                (p.defeatCount.Value, p.adsDefeatCount, p.winCount.Value, p.buyoutCount.Value, p.buyoutPrice.Value) = (2, 0, 2, 1, 30);
+                state.chestsState.StartDailyChestRecharge(5 * 3600);
+            },
+            Cleanup = () =>
+            {
+                if (ArmyGallery.State is not { } state) return;
+                var p = state.chestsState.ChestsProgress;
+                state.mapState.SetGlobalLevel(before.level, true);
+                (p.defeatCount.Value, p.adsDefeatCount, p.winCount.Value, p.buyoutCount.Value, p.buyoutPrice.Value) = (before.defeat, before.ads, before.win, before.buyout, before.price);
+            },
+        };
     }
 
     private static Worldview.Cameras.Inertia.WorldCameraController? Camera() =>

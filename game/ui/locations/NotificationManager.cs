@@ -1,13 +1,18 @@
 using Engine.Reactive;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Ui.Locations;
 
 /// <summary>
-/// The badge channels and their counters: each counter is recomputed from the player state when one
+/// The badge channels and their counters (the library, equipment box, clan and map channels have
+/// none yet and answer nothing): each counter is recomputed from the player state when one
 /// of its sources changes, and every change is published as a <see cref="NotifMsg"/>; a
 /// <see cref="GetNotifDataMsg"/> is answered with the channel's current count. Before
 /// <see cref="PostInit"/> nothing is followed and no request is answered.
@@ -26,6 +31,9 @@ public sealed class NotificationManager : IDisposable
     public readonly ReactiveProperty<int> chestsEvents = new(0);
     public readonly ReactiveProperty<int> currencyGenEvents = new(0);
     public readonly ReactiveProperty<int> questsEvents = new(0);
+    public readonly ReactiveProperty<int> shopEvents = new(0);
+    public readonly ReactiveProperty<int> portalsEvents = new(0);
+    public readonly ReactiveProperty<int> mineEvents = new(0);
 
     private readonly GameWorld world;
     private readonly Collections? collections;
@@ -57,12 +65,20 @@ public sealed class NotificationManager : IDisposable
         ChestEventsInit();
         QuestsInit();
         BunkerEventsInit();
-        Follow(NotifType.Hangar, hangarEvents);
-        Follow(NotifType.CurrencyGen, currencyGenEvents);
+        HangarEventsInit();
+        CurrencyGenEventsInit();
+        ShopEventsInit();
+        PortalEventsInit();
+        MineEventsInit();
         isInited = true;
         SquadEventsUpdate();
         ChestEventsUpdate();
         QuestsUpdateEvents();
+        HangarEventsUpdate();
+        CurrencyGenEventsUpdate();
+        ShopEventsUpdate();
+        PortalEventsUpdate();
+        MineEventsUpdate();
     }
 
     /// <summary>The count of a channel now (0 for a channel without a counter).</summary>
@@ -76,6 +92,9 @@ public sealed class NotificationManager : IDisposable
         NotifType.Chests => chestsEvents,
         NotifType.CurrencyGen => currencyGenEvents,
         NotifType.Quests => questsEvents,
+        NotifType.Shop => shopEvents,
+        NotifType.Portals => portalsEvents,
+        NotifType.Mine => mineEvents,
         _ => null,
     };
 
@@ -194,5 +213,113 @@ public sealed class NotificationManager : IDisposable
     {
         if (!isInited) return;
         questsEvents.Value = world.QuestsManager?.CompletedQuests.Value ?? 0;
+    }
+
+    private void HangarEventsInit()
+    {
+        world.ShopManager?.SubscribeToCurrencyChange(CurrencyType.DefenseResource, _ => HangarEventsUpdate())?.AddTo(disp);
+        State.armiesState.onDefenseUpgraded.Subscribe(_ => HangarEventsUpdate()).AddTo(disp);
+        Follow(NotifType.Hangar, hangarEvents);
+    }
+
+    /// <summary>1 when the defense has a next level and the defense resource covers its price.</summary>
+    public void HangarEventsUpdate()
+    {
+        if (!isInited) return;
+        var config = BundleUtils.GetAsset<BlueprintsConfig>(AssetKeys.blueprintsConfig);
+        int level = State.armiesState.DefenseInfo?.level.Value ?? 0;
+        var next = config != null && config.CheckUpgradeDefenseLevel(level + 1) ? config.GetUpgradeDefenseData(level + 1) : null;
+        hangarEvents.Value = next != null && Covers(CurrencyType.DefenseResource, next.Price) ? 1 : 0;
+    }
+
+    private bool Covers(CurrencyType currency, double price) => world.ShopManager?.AvailableCurrency(currency, new CurrencyAmount(price)) == true;
+
+    private void CurrencyGenEventsInit()
+    {
+        if (world.ShopManager is { } wallet)
+        {
+            foreach (var generator in wallet.CurrencyGenerators) GeneratorSubscribes(generator);
+            wallet.OnGeneratorAdded.Subscribe(g =>
+            {
+                GeneratorSubscribes(g);
+                CurrencyGenEventsUpdate();
+            }).AddTo(disp);
+        }
+        Follow(NotifType.CurrencyGen, currencyGenEvents);
+    }
+
+    private void GeneratorSubscribes(CurrencyGeneratorItem item)
+    {
+        if (item.GetGenerator() is { } generator) generator.isCompleted.Skip(1).Subscribe(_ => CurrencyGenEventsUpdate()).AddTo(disp);
+    }
+
+    /// <summary>1 when any of the wallet's generators is full.</summary>
+    public void CurrencyGenEventsUpdate()
+    {
+        if (!isInited) return;
+        bool full = false;
+        foreach (var item in world.ShopManager?.CurrencyGenerators ?? new List<CurrencyGeneratorItem>())
+            if (item.HasGenerator() && item.GetGenerator()!.isCompleted.Value) full = true;
+        currencyGenEvents.Value = full ? 1 : 0;
+    }
+
+    private void ShopEventsInit()
+    {
+        var progress = State.chestsState.ChestsProgress;
+        progress.defeatCount.Skip(1).Subscribe(_ => ShopEventsUpdate()).AddTo(disp);
+        progress.dailyChestReady.Skip(1).Subscribe(_ => ShopEventsUpdate()).AddTo(disp);
+        progress.subsChestReady.Skip(1).Subscribe(_ => ShopEventsUpdate()).AddTo(disp);
+        world.OffersManager?.OfferChanged.Subscribe(_ => ShopEventsUpdate()).AddTo(disp);
+        Follow(NotifType.Shop, shopEvents);
+    }
+
+    /// <summary>The defeat chest full, the daily chest ready (each from its level), the periodic chest ready, and the offers shown by default.</summary>
+    public void ShopEventsUpdate()
+    {
+        if (!isInited) return;
+        var progress = State.chestsState.ChestsProgress;
+        var p = State.chestsState.ChestParams;
+        int level = State.mapState.GlobalLevel;
+        int n = 0;
+        if (progress.defeatCount.Value >= p.maxDefeatCount && level >= p.defeatUnlockLevel) n++;
+        if (progress.dailyChestReady.Value && level >= p.dailyUnlockLevel) n++;
+        if (progress.subsChestReady.Value) n++;
+        n += world.OffersManager?.GetActivations(true).Count() ?? 0;
+        shopEvents.Value = n;
+    }
+
+    private void PortalEventsInit()
+    {
+        world.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Gold, _ => PortalEventsUpdate())?.AddTo(disp);
+        foreach (var portal in State.portalState.portals)
+        {
+            portal.level.Skip(1).Subscribe(_ => PortalEventsUpdate()).AddTo(disp);
+            portal.isActive.Skip(1).Subscribe(_ => PortalEventsUpdate()).AddTo(disp);
+        }
+        Follow(NotifType.Portals, portalsEvents);
+    }
+
+    /// <summary>The active portals whose price at their level the gold covers.</summary>
+    public void PortalEventsUpdate()
+    {
+        if (!isInited) return;
+        int n = 0;
+        foreach (var portal in State.portalState.portals)
+            if (portal.isActive.Value && Covers(CurrencyType.Gold, portal.GetPrice())) n++;
+        portalsEvents.Value = n;
+    }
+
+    private void MineEventsInit()
+    {
+        if (State.menuState.goldMine?.currencyGen?.GetGenerator() is { } generator)
+            generator.isCompleted.Skip(1).Subscribe(_ => MineEventsUpdate()).AddTo(disp);
+        Follow(NotifType.Mine, mineEvents);
+    }
+
+    /// <summary>1 when the gold mine's storage is full.</summary>
+    public void MineEventsUpdate()
+    {
+        if (!isInited) return;
+        mineEvents.Value = State.menuState.goldMine?.currencyGen?.GetGenerator()?.isCompleted.Value == true ? 1 : 0;
     }
 }

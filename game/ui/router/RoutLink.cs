@@ -62,4 +62,5 @@ public static class RoutLink
     public static readonly RoutId towerDisassemble = "1b6695a583cc4a42bac886d3f37b9b61";
     public static readonly RoutId towers = "6a4af9c2d40c412698f2611e519228c0";
     public static readonly RoutId arenaDisabled = "71cb3a2ce4fe430dbdc65a37a09f8dd4";
+    public static readonly RoutId bonusChests = "4e8b1c7a2f9d4b63a5c0e7d19f2b6a84";
 }

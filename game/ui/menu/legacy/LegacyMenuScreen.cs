@@ -28,6 +28,7 @@ public static class LegacyMenuScreen
     public static readonly (RoomCardType Kind, RoutId Route, string TitleKey, string NoteKey)[] Cards =
     [
         (RoomCardType.Chests, RoutLink.chests, "UI_menu/ROOM_CHESTS", "UI_menu/NOTE_CHESTS"),
+        (RoomCardType.None, RoutLink.bonusChests, ChestTexts.BonusTitle, ChestTexts.BonusNote),
         (RoomCardType.Squads, RoutLink.squad, "UI_menu/ROOM_SQUADS", "UI_menu/NOTE_SQUADS"),
         (RoomCardType.Hangar, RoutLink.hangar, "UI_menu/ROOM_HANGAR", "UI_menu/NOTE_HANGAR"),
         (RoomCardType.Perks, RoutLink.library, "UI_menu/ROOM_LIBRARY", "UI_menu/NOTE_LIBRARY"),
@@ -116,6 +117,7 @@ public static class LegacyMenuScreen
             .With(o =>
             {
                 if (chests) o.AddComponent(new ChestRoomCard { chestRoomContainer = o.FindChild("ChestCards")?.GetComponent<ChestRoomContainer>() });
+                else if (route.Equals(RoutLink.bonusChests)) o.AddComponent(new BonusChestRoomCard());
                 else o.AddComponent(new RoomCardKind { cardType = kind });
             })
             .Component(_ => new RoomCardItem())

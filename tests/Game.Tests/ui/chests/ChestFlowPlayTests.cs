@@ -5,6 +5,8 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Menu;
+using Tarnwick.Game.Ui.Menu.Rooms;
 using Tarnwick.Game.Ui.Router;
 
 namespace Game.Tests.Ui.Chests;
@@ -69,5 +71,66 @@ public class ChestFlowPlayTests
         }
         play.StepUntil(() => game.Router.FindRout(RoutLink.awardList) == null, 600, "the list to close");
         Assert.Equal(RoutLink.chests, game.Router.HistoryRouts[^1].Link);
+    }
+
+    [Fact]
+    public void A_new_player_wins_level_one_takes_the_awards_taps_the_chest_room_waits_the_chest_out_opens_it_and_is_back_in_the_menu()
+    {
+        using var hud = new HudGame();
+        var play = hud.Play;
+        var state = hud.State;
+        hud.SeeAllEnemies();
+        state.chestsState.RemoveAllChests();
+        var wallet = hud.Manager.World.ShopManager!;
+
+        // the fight button starts the first storyline battle; it is won
+        play.Click(MenuScreen.PanelName + "/Fight");
+        hud.StepUntil(() => hud.Panel is { panelInited.Value: true }, 3000, "the battle screen");
+        hud.PassStart();
+        hud.Manager.World.GetPool<Win>().Add(hud.Battle!.entity);
+        hud.StepUntil(() => HudGame.TakesTaps(hud.Router, RoutLink.awards), 600, "the awards screen");
+        play.Step(120).Click("AwardsPanel/Buttons/Accept");
+        hud.StepUntil(() => state.state.Value == GameState.State.Menu && hud.Top == RoutLink.menu && hud.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true }, 1200, "the town");
+        var chest = Assert.Single(state.chestsState.Chests);
+        Assert.Equal("ch_recruit", chest.data.Id);
+
+        // into the chest room by its building; its small card shows the chest too
+        var room = (ChestsRoom)hud.Game.Room(MenuBackgroundController.ChestsRoomId);
+        Assert.Same(chest, room.chestRoomContainer!.chestCards[0].ChestInfo);
+        hud.Game.ScrollTo(room);
+        play.Click(room.Name + "/Body");
+        hud.WaitForScreen(RoutLink.chests);
+        play.Step(2).Click(Card + "/Start");
+        // its opening time on the game's clock
+        hud.StepUntil(() => chest.IsCracked.Value, 60 * (int)(chest.data.openingTime + 5), "the opening to end");
+        play.Step(2);
+        double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+        int cards = state.armiesState.Units.Sum(u => u.currentCardCount.Value);
+        play.Click(Card + "/Open");
+        hud.WaitForScreen(RoutLink.awardList);
+        var listed = hud.Router.FindRout(RoutLink.awardList)!.GetData<Tarnwick.Game.Ui.Loot.AwardListInfo>()!.Awards;
+        // what the list shows is what was credited: unit cards and gold
+        int cardsListed = listed.Where(a => a.type == Tarnwick.Game.Config.Awards.AwardType.Unit).Sum(a => (int)a.currentValue);
+        Assert.True(cardsListed > 0);
+        Assert.Equal(cards + cardsListed, state.armiesState.Units.Sum(u => u.currentCardCount.Value));
+        double goldListed = listed.Where(a => a.type == Tarnwick.Game.Config.Awards.AwardType.Currency && a.currencyType == CurrencyType.Gold).Sum(a => Math.Floor(a.currentValue));
+        Assert.Equal(gold + goldListed, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        for (int i = 0; i < 20 && hud.Router.FindRout(RoutLink.awardList) != null; i++)
+        {
+            play.Step(60);
+            if (HudGame.TakesTaps(hud.Router, RoutLink.awardList)) play.Click("AwardListPanel/Buttons/Accept");
+        }
+        hud.StepUntil(() => HudGame.TakesTaps(hud.Router, RoutLink.chests), 600, "the chest screen again");
+        Assert.Empty(state.chestsState.Chests);
+        play.Click("ChestPanel/Header/Back");
+        // the units the chest brought show their screens first, each closed by its back button
+        for (int i = 0; i < 6; i++)
+        {
+            hud.StepUntil(() => HudGame.TakesTaps(hud.Router, RoutLink.newUnit) || (hud.Top == RoutLink.menu && hud.Router.FindRout(RoutLink.menu)?.panel is { panelInited.Value: true }), 600, "the menu");
+            if (hud.Top != RoutLink.newUnit) break;
+            play.Step(30).Click("UnitInfoPanel/Top/Back");
+        }
+        Assert.Equal(RoutLink.menu, hud.Top);
+        Assert.Null(room.chestRoomContainer.chestCards[0].ChestInfo);
     }
 }

@@ -53,4 +53,47 @@ public class BadgeCountTests
         Engine.Reactive.MessageBroker.Default.Publish(new GetNotifDataMsg(NotifType.None));
         Assert.Empty(heard);
     }
+
+    [Theory]
+    // defeats, level, daily ready -> the shop's count without offers
+    [InlineData(3, 4, false, 1)]
+    [InlineData(3, 3, false, 0)]
+    [InlineData(2, 10, true, 1)]
+    [InlineData(3, 10, true, 2)]
+    public void The_shop_badge_counts_the_full_defeat_chest_and_the_ready_daily_chest_from_their_levels(int defeats, int level, bool daily, int count)
+    {
+        using var hud = new HudGame();
+        var notifications = hud.Manager.World.NotificationManager!;
+        var chests = hud.State.chestsState;
+        chests.ChestParams.maxDefeatCount = 3;
+        chests.ChestParams.defeatUnlockLevel = 4;
+        chests.ChestParams.dailyUnlockLevel = 3;
+        hud.State.mapState.SetGlobalLevel(level, true);
+        chests.ChestsProgress.subsChestReady.Value = false;
+        chests.ChestsProgress.dailyChestReady.Value = !daily;
+        chests.ChestsProgress.dailyChestReady.Value = daily;
+        chests.ChestsProgress.defeatCount.Value = defeats == 0 ? 1 : 0;
+        chests.ChestsProgress.defeatCount.Value = defeats;
+        int offers = hud.Manager.World.OffersManager?.GetActivations(true).Count() ?? 0;
+        Assert.Equal(count + offers, notifications.Count(NotifType.Shop));
+    }
+
+    [Fact]
+    public void The_portals_badge_counts_the_active_portals_the_gold_pays_for_and_follows_the_balance()
+    {
+        using var hud = new HudGame();
+        var notifications = hud.Manager.World.NotificationManager!;
+        var wallet = hud.Manager.World.ShopManager!;
+        var portals = hud.State.portalState.portals;
+        Assert.NotEmpty(portals);
+        foreach (var p in portals) p.isActive.Value = false;
+        Assert.Equal(0, notifications.Count(NotifType.Portals));
+        var portal = portals[0];
+        portal.isActive.Value = true;
+        double price = portal.GetPrice();
+        double gold = wallet.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Gold).Value;
+        Assert.Equal(gold >= price ? 1 : 0, notifications.Count(NotifType.Portals));
+        wallet.AddCurrency(Tarnwick.Game.Config.Currency.CurrencyType.Gold, new Tarnwick.Game.Config.Currency.CurrencyAmount(price + 1), false);
+        Assert.Equal(1, notifications.Count(NotifType.Portals));
+    }
 }

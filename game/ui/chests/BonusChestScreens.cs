@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Ui.Art;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
+using static Tarnwick.Game.Ui.Kit.UiKit;
+
+namespace Tarnwick.Game.Ui.Chests;
+
+/// <summary>The tree of the bonus chests screen and of a bonus chest's card.</summary>
+public static class BonusChestScreens
+{
+    public const string Key = "ui/screens/bonusChests";
+    public static readonly Vector2 CardSize = new(290f, 440f);
+
+    [ScreenPrefab(Key)]
+    public static SceneObject Build(SceneObject? parent) =>
+        Screen<BonusChestsPanel>("BonusChestsPanel",
+                Surface("Background", PaletteKeys.Screen).Stretch(),
+                Header(titleKey: ChestTexts.BonusHeader, back: true),
+                Row("Cards",
+                        Card(BonusChestType.Defeat, "placeholder/icon/ch_defeat", ChestTexts.BonusInfoDefeat).To((BonusChestsPanel p, BonusChestContainer c) => p.tryChestContainer = c),
+                        Card(BonusChestType.Win, "placeholder/icon/ch_win", ChestTexts.BonusInfoWin).To((BonusChestsPanel p, BonusChestContainer c) => p.winChestContainer = c),
+                        Card(BonusChestType.Daily, "placeholder/icon/ch_daily", ChestTexts.BonusInfoDaily).To((BonusChestsPanel p, BonusChestContainer c) => p.dailyChestContainer = c),
+                        Card(BonusChestType.Buyout, "placeholder/icon/ch_buyout", ChestTexts.BonusInfoBuyout).To((BonusChestsPanel p, BonusChestContainer c) => p.buyoutContainer = c))
+                    .Spacing(Steps.M)
+                    .Place(new Vector2(0.5f, 0.5f), 4 * CardSize.X + 3 * Steps.M, CardSize.Y, 0f, -48f))
+            .Build(parent);
+
+    /// <summary>
+    /// One bonus chest: its title and picture, its progress (or the daily countdown), a line about
+    /// how it fills, and its buttons; the lock covers it below its level.
+    /// </summary>
+    public static UiNode Card(BonusChestType type, string icon, string infoKey)
+    {
+        bool daily = type == BonusChestType.Daily;
+        float buttonY = Steps.M + Steps.ButtonHeight / 2f;
+        return Frame(type.ToString(), PaletteKeys.Card,
+                // two lines between the card's edge and its information badge
+                Label("Title", key: TitleKey(type), style: TextStyle.Body, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper)
+                    .Place(new Vector2(0.5f, 1f), CardSize.X - 2 * 52f, 64f, 0f, -Steps.M - 32f),
+                Picture("Info", GameArt.Prefix + "icon/ui-question", raycast: true).Place(new Vector2(1f, 1f), 36f, 36f, -26f, -26f).Component(_ => new PointerEvents()),
+                Picture("Icon", icon).Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -88f - 60f),
+                daily
+                    ? Countdown("Timer", 220f).Place(new Vector2(0.5f, 1f), 220f, 56f, 0f, -220f - 28f)
+                    : Box("Progress",
+                            ProgressBar("Bar", 220f, 24f).Place(new Vector2(0.5f, 0f), 220f, 24f, 0f, 12f),
+                            Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Text).Top(30f))
+                        .Place(new Vector2(0.5f, 1f), 240f, 64f, 0f, -220f - 32f),
+                Label("Ready", key: ChestTexts.Ready, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), 240f, 48f, 0f, -220f - 28f).Hidden(),
+                Label("Note", key: infoKey, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted)
+                    .Place(new Vector2(0.5f, 0f), CardSize.X - 2 * Steps.M, 56f, 0f, buttonY + Steps.ButtonHeight / 2f + Steps.S + 28f),
+                Box("Buttons",
+                        Button("Open", key: ChestTexts.Open, paletteKey: PaletteKeys.ButtonPrimary, width: 220f).Place(new Vector2(0.5f, 0f), 220f, Steps.ButtonHeight, 0f, buttonY).Hidden(),
+                        type == BonusChestType.Defeat
+                            ? AdsButton("Ads", ChestTexts.BonusAdsDefeat, 220f).Place(new Vector2(0.5f, 0f), 220f, Steps.ButtonHeight, 0f, buttonY).Hidden()
+                            : null,
+                        type == BonusChestType.Buyout
+                            ? PriceButton("Buy", 220f).Place(new Vector2(0.5f, 0f), 220f, Steps.ButtonHeight, 0f, buttonY + Steps.ButtonHeight + Steps.S).Hidden()
+                            : null)
+                    .Stretch(),
+                LevelLock("Lock", ChestTexts.UnlockLevel, GameArt.Prefix + "icon/ui-lock").Hidden())
+            .Size(CardSize.X, CardSize.Y)
+            .Component(_ => new BonusChestContainer { chestType = type })
+            .Then(o =>
+            {
+                var card = o.GetComponent<BonusChestContainer>()!;
+                card.background.AddRange(FrameSurfaces(o));
+                card.icon = o.FindChild("Icon")!.GetComponent<Image>();
+                card.infoBadge = o.FindChild("Info")!.GetComponent<PointerEvents>();
+                card.infoContainer = o.FindChild("Note");
+                var buttons = o.FindChild("Buttons")!;
+                card.buttonsContainer = buttons;
+                card.openButton = buttons.FindChild("Open")!.GetComponent<BaseButton>();
+                card.adsBonusButton = buttons.FindChild("Ads")?.GetComponent<Kit.AdsButton>();
+                card.hardButton = buttons.FindChild("Buy")?.GetComponent<PurchaseButton>();
+                card.lockByLevelInfo = o.FindChild("Lock")!.GetComponent<LockByLevelInfo>();
+                card.openIndicatorItems.Add(o.FindChild("Ready")!);
+                if (o.FindChild("Progress") is { } progress)
+                {
+                    card.progressBar = progress.FindChild("Bar")!.GetComponent<Kit.ProgressBar>();
+                    card.progressValue = progress.FindChild("Value")!.GetComponent<TextInfo>();
+                    // the bundle's count stays in view when full: its value shows only then
+                    if (type != BonusChestType.Buyout) card.closeIndicatorItems.Add(progress);
+                }
+                if (o.FindChild("Timer") is { } timer)
+                {
+                    card.timerContainer = timer.GetComponent<TimerContainer>();
+                    card.closeIndicatorItems.Add(timer);
+                }
+            });
+    }
+
+    private static string TitleKey(BonusChestType type) => type switch
+    {
+        BonusChestType.Buyout => "UI_props/BUYOUTCHEST_TITLE",
+        BonusChestType.Defeat => "UI_props/DEFEATCHEST_TITLE",
+        BonusChestType.Win => "UI_props/WINCHEST_TITLE",
+        _ => "UI_props/DAILYCHEST_TITLE",
+    };
+}

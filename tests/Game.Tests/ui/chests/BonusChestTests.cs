@@ -1,0 +1,142 @@
+using R3;
+using Tarnwick.Game.App;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Chests;
+using Tarnwick.Game.Ui.Router;
+using Game.Tests.Ui.Hud;
+
+namespace Game.Tests.Ui.Chests;
+
+/// <summary>The bonus chests screen of the shipped game: the defeat chest's advert, the daily recharge, the buyout bundle, the locks.</summary>
+public class BonusChestTests
+{
+    private const string Cards = "BonusChestsPanel/Cards/";
+
+    private static BonusChestsPanel Open(HudGame hud, int level = 12)
+    {
+        hud.State.mapState.SetGlobalLevel(level, true);
+        hud.Router.GoTo(RoutLink.bonusChests);
+        hud.WaitForScreen(RoutLink.bonusChests);
+        hud.Play.Step(2);
+        return (BonusChestsPanel)hud.Router.FindRout(RoutLink.bonusChests)!.panel!;
+    }
+
+    private static bool Shown(Engine.Core.Component? c) => c != null && c.SceneObject.ActiveInHierarchy;
+
+    private static void Params(HudGame hud, Action<Tarnwick.Game.Config.GameSettings.ChestsParams> edit) => edit(hud.State.chestsState.ChestParams);
+
+    [Fact]
+    public void The_defeat_chest_at_four_of_five_fills_with_one_advert_which_then_hides_and_it_opens_into_its_awards()
+    {
+        using var hud = new HudGame();
+        Params(hud, p => (p.maxDefeatCount, p.maxAdsDefeatCount) = (5, 2));
+        var progress = hud.State.chestsState.ChestsProgress;
+        progress.defeatCount.Value = 4;
+        progress.adsDefeatCount = 0;
+        var card = Open(hud).tryChestContainer!;
+        Assert.Equal("4/5", card.progressValue!.Value);
+        Assert.True(Shown(card.adsBonusButton));
+        Assert.False(Shown(card.openButton));
+
+        hud.Play.Click(Cards + "Defeat/Buttons/Ads").Step(3);
+        Assert.Equal(5, progress.defeatCount.Value);
+        Assert.Equal(1, progress.adsDefeatCount);
+        Assert.False(Shown(card.adsBonusButton));
+        Assert.True(Shown(card.openButton));
+
+        hud.Play.Click(Cards + "Defeat/Buttons/Open");
+        hud.WaitForScreen(RoutLink.awardList);
+        Assert.Equal(0, progress.defeatCount.Value);
+        Assert.NotEmpty(hud.Router.FindRout(RoutLink.awardList)!.GetData<Tarnwick.Game.Ui.Loot.AwardListInfo>()!.Awards);
+    }
+
+    [Fact]
+    public void A_defeat_card_whose_adverts_are_used_up_shows_none_even_while_gathering()
+    {
+        using var hud = new HudGame();
+        Params(hud, p => (p.maxDefeatCount, p.maxAdsDefeatCount) = (5, 2));
+        var progress = hud.State.chestsState.ChestsProgress;
+        progress.defeatCount.Value = 1;
+        progress.adsDefeatCount = 2;
+        Assert.False(Shown(Open(hud).tryChestContainer!.adsBonusButton));
+    }
+
+    [Fact]
+    public void The_daily_chest_whose_countdown_ends_exactly_at_its_moment_turns_ready_once_and_opening_starts_the_recharge_again()
+    {
+        using var hud = new HudGame();
+        var chests = hud.State.chestsState;
+        var progress = chests.ChestsProgress;
+        chests.StartDailyChestRecharge(2);
+        var card = Open(hud).dailyChestContainer!;
+        Assert.True(Shown(card.timerContainer));
+        Assert.False(Shown(card.openButton));
+        int readyTimes = 0;
+        using var follow = progress.dailyChestReady.Where(r => r).Subscribe(_ => readyTimes++);
+
+        hud.StepUntil(() => progress.dailyChestReady.Value, 60 * 5, "the daily chest to be ready");
+        hud.Play.Step(90);
+        Assert.Equal(1, readyTimes);
+        Assert.True(Shown(card.openButton));
+
+        hud.Play.Click(Cards + "Daily/Buttons/Open");
+        hud.WaitForScreen(RoutLink.awardList);
+        Assert.False(progress.dailyChestReady.Value);
+        Assert.InRange(progress.dailyChestTimer - GameTime.TotalTime, chests.ChestParams.dailyRechargeTime - 2L, (long)chests.ChestParams.dailyRechargeTime);
+    }
+
+    [Fact]
+    public void A_card_above_the_player_s_level_shows_its_lock_and_no_buttons()
+    {
+        using var hud = new HudGame();
+        var panel = Open(hud, level: 1);
+        Assert.True(panel.buyoutContainer!.lockByLevelInfo!.Locked);
+        Assert.False(panel.buyoutContainer.buttonsContainer!.ActiveSelf);
+        Assert.True(panel.winChestContainer!.lockByLevelInfo!.Locked);
+    }
+
+    [Fact]
+    public void The_buyout_bundle_shows_its_price_from_its_first_chest_and_its_count_only_when_full_and_is_bought_for_crystals()
+    {
+        using var hud = new HudGame();
+        var progress = hud.State.chestsState.ChestsProgress;
+        Params(hud, p => p.maxBuyoutCount = 5);
+        progress.buyoutCount.Value = 1;
+        progress.buyoutPrice.Value = 30;
+        progress.buyoutChestAwards.Clear();
+        progress.buyoutChestAwards.Add(new Tarnwick.Game.Config.Awards.AwardData { type = Tarnwick.Game.Config.Awards.AwardType.Currency, currencyType = CurrencyType.Gold, currentValue = 70 });
+        var card = Open(hud).buyoutContainer!;
+        Assert.True(Shown(card.hardButton));
+        Assert.Equal(30, card.hardButton!.Amount.Value);
+        Assert.False(Shown(card.progressValue));
+
+        var wallet = hud.Manager.World.ShopManager!;
+        double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+        double crystals = wallet.GetCurrencyValue(CurrencyType.Crystal).Value;
+        Assert.True(crystals >= 30, "the new player has the crystals");
+        hud.Play.Click(Cards + "Buyout/Buttons/Buy");
+        // the crystal price is confirmed first
+        hud.Play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !hud.Router.IsLoading, 600, "the confirmation");
+        hud.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm");
+        hud.WaitForScreen(RoutLink.awardList);
+        Assert.Equal(crystals - 30, wallet.GetCurrencyValue(CurrencyType.Crystal).Value);
+        Assert.Equal(gold + 70, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Equal(0, progress.buyoutCount.Value);
+    }
+
+    [Fact]
+    public void The_older_menu_s_bonus_card_is_lit_for_a_full_chest_the_player_has_reached_or_a_ready_periodic_chest()
+    {
+        var p = new ChestsProgressInfo();
+        var c = new Tarnwick.Game.Config.GameSettings.ChestsParams { maxWinCount = 5, winUnlockLevel = 2, maxDefeatCount = 3, defeatUnlockLevel = 4, maxBuyoutCount = 5, buyoutUnlockLevel = 10, dailyUnlockLevel = 3, subsUnlockLevel = 5 };
+        Assert.False(BonusChestRoomCard.AnyReady(p, c, 20));
+        p.winCount.Value = 5;
+        Assert.False(BonusChestRoomCard.AnyReady(p, c, 1));
+        Assert.True(BonusChestRoomCard.AnyReady(p, c, 2));
+        p.winCount.Value = 0;
+        p.subsChestReady.Value = true;
+        Assert.True(BonusChestRoomCard.AnyReady(p, c, 5));
+        Assert.False(BonusChestRoomCard.AnyReady(p, c, 4));
+    }
+}
