@@ -7,7 +7,7 @@ namespace Tarnwick.Game.Ui.Art;
 /// What every icon name of "placeholder/icon/NAME" looks like. Families by prefix share a plate:
 /// currencies stand bare, rarities on a diamond, factions on a shield, damage and properties on a
 /// disc, skills and perks on a hexagon, chests, equipment and slots on a rounded square, units on a
-/// disc with their initials. A name outside the families is not an icon (null), so a mistyped key
+/// disc with a glyph their name suggests. A name outside the families is not an icon (null), so a mistyped key
 /// in a document shows up in the content check.
 /// </summary>
 public static class IconCatalogue
@@ -111,13 +111,14 @@ public static class IconCatalogue
             case "em":
             case "tw":
             case "cv":
-                // the initials tell one unit from another; towers, modules and wagons keep a glyph
+                // a unit's glyph comes from what its name says it is (a picture, not letters, reads in every language);
+                // towers, modules and wagons keep the glyph of their kind
                 return prefix is "pu" or "eu"
-                    ? new IconStyle(IconShape.Circle, UnitColour(id), null, Glyph) { Label = Initials(words) }
+                    ? new IconStyle(IconShape.Circle, UnitColour(id), FighterGlyph(id, words), Glyph)
                     : new IconStyle(IconShape.Circle, UnitColour(id), UnitGlyph(prefix), Glyph);
             case "sk":
             case "sp":
-                return new IconStyle(IconShape.RoundedSquare, UnitColour(id), null, Glyph) { Label = Initials(words) };
+                return new IconStyle(IconShape.RoundedSquare, UnitColour(id), SkinGlyph(id, words), Glyph);
             case "room":
                 return new IconStyle(IconShape.Octagon, ArtPalette.Of("location-menu"), "house", Glyph);
             case "reg":
@@ -152,18 +153,43 @@ public static class IconCatalogue
         _ => "person",
     };
 
+    /// <summary>Words of fighters' names and the glyph each suggests, first match wins.</summary>
+    private static readonly (string Glyph, string[] Words)[] FighterHints =
+    [
+        ("crown", ["warlord", "king", "chief"]),
+        ("shield", ["warden", "guard", "anvil"]),
+        ("fist", ["ram", "brute", "smash"]),
+        ("bolt", ["bolt", "thunder", "storm", "shock"]),
+        ("wing", ["sky", "kite", "dart", "wing", "hawk"]),
+        ("flame", ["ash", "ember", "flame", "cinder", "zealot"]),
+        ("eye", ["seer", "void", "watch"]),
+        ("moon", ["gloom", "night", "shadow"]),
+        ("spiral", ["hex", "weaver", "acolyte"]),
+        ("gear", ["scrap", "rust", "cog"]),
+        ("drop", ["bloat", "mire", "rot"]),
+        ("claw", ["stalker", "crawler", "claw"]),
+        ("swords", ["raider", "blade"]),
+        ("target", ["slinger", "sniper", "archer"]),
+        ("tower", ["bulwark", "fort", "keep", "post", "spire"]),
+    ];
+
+    private static readonly string[] FighterFallback = ["sword", "skull", "helmet", "sniper", "leaf", "star"];
+
+    private static string FighterGlyph(string id, string words)
+    {
+        foreach (var (glyph, hints) in FighterHints)
+            if (Any(words, hints)) return glyph;
+        return FighterFallback[ArtHash.Of(id) % FighterFallback.Length];
+    }
+
+    /// <summary>A skin shows what it dresses: the glyph of the fighter, module or tower its name names.</summary>
+    private static string SkinGlyph(string id, string words) =>
+        Any(words, "flak", "lance", "spike", "maw") ? "gear" : FighterGlyph(id, words);
+
     private static Color UnitColour(string id)
     {
         string[] factions = ["faction-military", "faction-nomad", "faction-solar", "faction-brutal", "faction-scifi", "faction-horror", "faction-mutant", "faction-raider"];
         return ArtPalette.Of(factions[ArtHash.Of(id) % factions.Length]);
-    }
-
-    private static string Initials(string words)
-    {
-        var parts = words.Split('_', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0) return string.Empty;
-        if (parts.Length == 1) return char.ToUpperInvariant(parts[0][0]) + (parts[0].Length > 1 ? parts[0][1].ToString() : string.Empty);
-        return string.Concat(char.ToUpperInvariant(parts[0][0]), char.ToUpperInvariant(parts[1][0]));
     }
 
     private static bool Any(string words, params string[] parts)

@@ -197,4 +197,19 @@ public class GameArtTests
             Raylib_cs.Raylib.UnloadImage(img);
         }
     }
+
+    [Fact]
+    public void Fighters_and_skins_are_drawn_as_glyphs_without_letters_and_tell_each_other_apart()
+    {
+        var document = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(ShippedContent.ShippedRoot, "blueprints_v2", "BlueprintsConfig.json")));
+        var ids = document["blueprints"]!.Concat(document["skins"]!).Select(b => (string?)b["id"])
+            .Where(id => id != null && (id.StartsWith("pu_", StringComparison.Ordinal) || id.StartsWith("eu_", StringComparison.Ordinal)
+                || id.StartsWith("sk_", StringComparison.Ordinal))).Select(id => id!).ToList();
+        Assert.True(ids.Count > 10, $"only {ids.Count} fighters and skins");
+        var styles = ids.ToDictionary(id => id, id => IconCatalogue.Style(id)!);
+        // letters on a picture read as untranslated text in the other language
+        Assert.All(styles, s => Assert.True(s.Value.Label == null && s.Value.Glyph != null && Glyphs.Exists(s.Value.Glyph), s.Key));
+        var fighters = styles.Where(s => s.Key.StartsWith("pu_", StringComparison.Ordinal) && !s.Key.EndsWith("_summoned", StringComparison.Ordinal)).ToList();
+        Assert.Equal(fighters.Count, fighters.Select(s => (s.Value.Glyph, s.Value.Fill)).Distinct().Count());
+    }
 }
