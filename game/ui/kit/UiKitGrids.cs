@@ -42,13 +42,13 @@ public static partial class UiKit
     public static UiNode QuietSlot(Vector2 slotSize) =>
         new UiNode("Slot").Component(_ => new GridSlot()).Pivot(0f, 1f).Size(slotSize.X, slotSize.Y);
 
-    /// <summary>A vertical scroll view over a <see cref="GridNode"/> named "Grid": the wheel and a drag move it inside its masked viewport.</summary>
-    public static UiNode ScrollGrid(string name, int columns, float cellWidth, float cellHeight, float spacing = Steps.S) =>
+    /// <summary>A scroll view over a <see cref="GridNode"/> named "Grid" (vertical, or sideways when <paramref name="horizontal"/>): the wheel and a drag move it inside its masked viewport.</summary>
+    public static UiNode ScrollGrid(string name, int columns, float cellWidth, float cellHeight, float spacing = Steps.S, bool horizontal = false) =>
         new UiNode(name,
                 GridNode("Grid", columns, cellWidth, cellHeight, spacing)
                     .Shape(new Vector2(0, 1), new Vector2(0, 1), new Vector2(cellWidth, cellHeight), Vector2.Zero))
             .Component(_ => new Image { Color = Engine.Rendering.Color.Clear })
             .Component(_ => new RectMask2D())
-            .Component(o => new ScrollRect { Horizontal = false, Vertical = true, MovementType = MovementType.Clamped })
+            .Component(o => new ScrollRect { Horizontal = horizontal, Vertical = !horizontal, MovementType = MovementType.Clamped })
             .Then(o => o.GetComponent<ScrollRect>()!.Content = RectTransform.Of(o.FindChild("Grid")!));
 }

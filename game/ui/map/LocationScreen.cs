@@ -26,7 +26,7 @@ public static class LocationScreen
     public const string LayerKey = "UI_map/HIVE_LAYER";
 
     public const float CardWidth = 560f;
-    public const float CardHeight = 640f;
+    public const float CardHeight = 648f;
     public const float SmallCard = 92f;
     public const float SmallCardHeight = 108f;
     public const float HintScale = 0.55f;
@@ -54,8 +54,10 @@ public static class LocationScreen
                             })
                             .To((LocationPanel p, AwardsContainer c) => p.awardContainer = c),
                         Caption("EnemiesTitle", EnemiesKey),
-                        GridNode("Enemies", 0, SmallCard, SmallCardHeight).Height(SmallCardHeight)
+                        // many kinds of enemies make a row wider than the card: it is clipped and dragged sideways
+                        ScrollGrid("Enemies", 0, SmallCard, SmallCardHeight, horizontal: true).Height(SmallCardHeight)
                             .Component(_ => new MapEnemyContainer { unitCardTemplate = Prefab(() => UnitKindCardNode("Enemy", SmallCard, SmallCardHeight)) })
+                            .Then(o => o.GetComponent<MapEnemyContainer>()!.grid = o.FindChild("Grid")!.GetComponent<GridController>())
                             .To((LocationPanel p, MapEnemyContainer c) => p.enemyContainer = c),
                         Box("Hints",
                                 Caption("Title", HintKey).Top(22f),
@@ -74,7 +76,8 @@ public static class LocationScreen
                                 Countdown("Timer", 260f).Hidden().To((LocationPanel p, TimerContainer t) => p.timerContainer = t))
                             .Spacing(Steps.M)
                             .Height(Steps.ButtonHeight))
-                    .Vertical(Steps.S).Padding(Steps.L, Steps.L, Steps.M, Steps.M).Align(TextAnchor.UpperLeft)
+                    // the rows' heights add up to the card's, so none is pressed over the next
+                    .Vertical(Steps.XS).Padding(Steps.L, Steps.L, Steps.M, Steps.M).Align(TextAnchor.UpperLeft)
                     .Place(new Vector2(1f, 0f), CardWidth, CardHeight, -CardWidth / 2f - Steps.M, CardHeight / 2f + Steps.S))
             .Build(parent);
 

@@ -136,6 +136,36 @@ public class MapScreenPlayTests
     }
 
     [Fact]
+    public void A_location_with_more_kinds_of_enemies_than_its_card_holds_keeps_them_inside_and_scrolls_them_sideways()
+    {
+        using var game = new ShippedGame();
+        var map = game.State.mapState;
+        var crowded = map.regions.SelectMany(r => r.locations)
+            .FirstOrDefault(l => l.GetEnemyUnits().Select(u => u.id).Distinct().Count() >= 6);
+        Assert.NotNull(crowded);
+        game.Open<LocationPanel>(RoutLink.mapLocation, "LocationPanel/Card", crowded);
+        game.Play.Step(5);
+
+        var card = Engine.Ui.RectTransform.Of(game.Play.Find("LocationPanel/Card")).GetWorldCorners();
+        var strip = Engine.Ui.RectTransform.Of(game.Play.Find("LocationPanel/Card/Enemies")).GetWorldCorners();
+        Assert.True(strip[0].X >= card[0].X && strip[2].X <= card[2].X, "the enemy row stays inside its card");
+        // no row of the card is pressed below its height (a pressed row clips its cards or hides its text)
+        foreach (var row in game.Play.Find("LocationPanel/Card").Children)
+            if (row.ActiveSelf && row.GetComponent<Engine.Ui.LayoutElement>() is { IgnoreLayout: false, PreferredHeight: > 0f } e)
+                Assert.True(Engine.Ui.RectTransform.Of(row).Rect.Height >= e.PreferredHeight - 0.5f, $"{row.Name} is pressed to {Engine.Ui.RectTransform.Of(row).Rect.Height}");
+        // the recommended cards end above the buttons
+        var hints = Engine.Ui.RectTransform.Of(game.Play.Find("LocationPanel/Card/Hints/Cards")).GetWorldCorners();
+        var buttons = Engine.Ui.RectTransform.Of(game.Play.Find("LocationPanel/Card/Buttons")).GetWorldCorners();
+        Assert.True(hints[0].Y <= buttons[2].Y + 0.5f, "the recommended cards run into the buttons");
+        var grid = game.Play.Find("LocationPanel/Card/Enemies/Grid");
+        var content = Engine.Ui.RectTransform.Of(grid);
+        Assert.True(content.Rect.Width > strip[2].X - strip[0].X, "more cards than the row shows");
+        float before = content.GetWorldCorners()[0].X;
+        game.Play.Drag("LocationPanel/Card/Enemies", new System.Numerics.Vector2(-200f, 0f)).Step(10);
+        Assert.True(content.GetWorldCorners()[0].X < before - 50f, "a drag moves the row");
+    }
+
+    [Fact]
     public void Tapping_the_map_while_a_location_is_open_closes_it_and_leaves_the_selection()
     {
         using var game = new ShippedGame();
