@@ -24,6 +24,7 @@ public sealed class CharactersContainer : Component
 
     private readonly List<CharacterData> characters = new();
     private readonly Dictionary<string, UISkeletonRenderer> figures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteCharacterContainer> sprites = new(StringComparer.Ordinal);
     private NarrativeUIManager? uiManager;
 
     /// <summary>The character speaking the current line.</summary>
@@ -33,6 +34,8 @@ public sealed class CharactersContainer : Component
 
     public IReadOnlyDictionary<string, UISkeletonRenderer> Figures => figures;
 
+    public IReadOnlyDictionary<string, SpriteCharacterContainer> Sprites => sprites;
+
     public void Init(NarrativeUIManager manager) => uiManager = manager;
 
     /// <summary>The dialogue's cast: leaving characters are hidden (their figures kept), new ones get a figure.</summary>
@@ -40,11 +43,45 @@ public sealed class CharactersContainer : Component
     {
         var next = cast.ToList();
         foreach (var gone in characters.Where(c => next.All(n => n.Id != c.Id)))
-            if (figures.TryGetValue(gone.Id ?? string.Empty, out var f)) f.SceneObject.SetActive(false);
+            Root(gone)?.SetActive(false);
         characters.Clear();
         characters.AddRange(next);
-        foreach (var c in characters)
-            if (!figures.ContainsKey(c.Id ?? string.Empty)) figures[c.Id ?? string.Empty] = CreateFigure(c);
+        foreach (var c in characters) Add(c);
+    }
+
+    /// <summary>The figure's own object, of either kind, or none before it is made.</summary>
+    private SceneObject? Root(CharacterData c) =>
+        figures.TryGetValue(c.Id ?? string.Empty, out var f) ? f.SceneObject
+        : sprites.TryGetValue(c.Id ?? string.Empty, out var s) ? s.SceneObject : null;
+
+    private void Add(CharacterData c)
+    {
+        if (Root(c) != null) return;
+        // a sprite character whose pictures cannot be made (two states of one title) is left out, logged
+        try
+        {
+            if (c is SpriteCharacterData sprite) sprites[c.Id ?? string.Empty] = CreateSprite(sprite);
+            else figures[c.Id ?? string.Empty] = CreateFigure(c);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error("Narrative characters: " + e.Message);
+        }
+    }
+
+    private SpriteCharacterContainer CreateSprite(SpriteCharacterData character)
+    {
+        var root = new SceneObject("Character " + character.Id, SceneObject);
+        RectTransform.Of(root).SetShape(Vector2.Zero, Vector2.Zero, figureSize, Vector2.Zero);
+        var plate = new SceneObject("Background", root);
+        RectTransform.Of(plate).SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var image = plate.AddComponent(new Image { RaycastTarget = false });
+        var box = new SceneObject("Renderer", root);
+        RectTransform.Of(box).SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var figure = root.AddComponent(new SpriteCharacterContainer { background = image, rendererTransform = RectTransform.Of(box) });
+        root.SetActive(false);
+        figure.Init(character);
+        return figure;
     }
 
     /// <summary>A speaker missing from the cast (a line met after a restart) joins it.</summary>
@@ -52,7 +89,7 @@ public sealed class CharactersContainer : Component
     {
         if (character == null || characters.Any(c => c.Id == character.Id)) return;
         characters.Add(character);
-        if (!figures.ContainsKey(character.Id ?? string.Empty)) figures[character.Id ?? string.Empty] = CreateFigure(character);
+        Add(character);
     }
 
     private UISkeletonRenderer CreateFigure(CharacterData character)
@@ -83,26 +120,34 @@ public sealed class CharactersContainer : Component
         float offset = 0f;
         foreach (var c in characters)
         {
-            if (!figures.TryGetValue(c.Id ?? string.Empty, out var figure)) continue;
-            figure.SceneObject.SetActive(true);
+            var root = Root(c);
+            if (root == null) continue;
+            root.SetActive(true);
             bool speaks = ReferenceEquals(c, speaker);
             bool right = speaks ? speakerRight : !speakerRight;
             float scale = speaks ? 1f : BackgroundScale;
             float width = figureSize.X * scale;
             float x = speaks ? xPosition : xPosition + offset;
             if (!speaks) offset += width / 2f;
-            var rt = RectTransform.Of(figure.SceneObject);
+            var rt = RectTransform.Of(root);
             var anchor = new Vector2(right ? 1f : 0f, 0f);
             rt.AnchorMin = anchor;
             rt.AnchorMax = anchor;
             rt.Pivot = new Vector2(right ? 1f : 0f, 0f);
             rt.AnchoredPosition = new Vector2(right ? -x : x, 0f);
-            figure.SceneObject.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            root.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            if (speaks) root.SetAsLastSibling();
+            string ani = speaks && !string.IsNullOrEmpty(line.animationKey) ? line.animationKey : c.defaultAniKey;
+            if (sprites.TryGetValue(c.Id ?? string.Empty, out var sprite))
+            {
+                sprite.PlayAnimation(ani);
+                sprite.SetLook(speaks, right);
+                continue;
+            }
+            var figure = figures[c.Id ?? string.Empty];
             // a figure on the right faces left: only the picture is mirrored, not its place
             if (figure.Skeleton != null) figure.Skeleton.SceneObject.Transform.LocalScale = new Vector3(right ? -1f : 1f, 1f, 1f);
             figure.SetColor(speaks ? Engine.Rendering.Color.White : DisableColor);
-            if (speaks) figure.SceneObject.SetAsLastSibling();
-            string ani = speaks && !string.IsNullOrEmpty(line.animationKey) ? line.animationKey : c.defaultAniKey;
             if (!string.IsNullOrEmpty(ani)) figure.PlayAnimation(AniOptions.New(ani).WithLoop(true));
         }
     }
