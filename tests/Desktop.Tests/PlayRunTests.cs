@@ -27,6 +27,14 @@ public class PlayRunTests
         return (process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>A PNG's width and height, from its header.</summary>
+    private static (int Width, int Height) PictureSize(string path)
+    {
+        byte[] header = new byte[24];
+        using (var file = File.OpenRead(path)) file.ReadExactly(header);
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(20)));
+    }
+
     [DisplayFact]
     public void The_first_hour_plays_in_the_window_with_a_picture_of_every_step_and_the_next_start_resumes_it()
     {
@@ -38,10 +46,14 @@ public class PlayRunTests
             string[] steps = File.ReadAllLines(Path.Combine(folder, "steps.txt"));
             Assert.Contains(steps, s => s.EndsWith("-chest-awards", StringComparison.Ordinal));
             Assert.Contains(steps, s => s.EndsWith("-arena-awards", StringComparison.Ordinal));
-            // each step at the window's size and at the two others
+            // each step at the window's size and at the two others, each picture of its size
             foreach (string step in steps)
-            foreach (string size in new[] { "", "-1024x576", "-1920x1080" })
-                Assert.True(new FileInfo(Path.Combine(folder, step + size + ".png")) is { Exists: true, Length: > 2000 }, step + size);
+            foreach (var (size, width, height) in new[] { ("", 1334, 750), ("-1024x576", 1024, 576), ("-1920x1080", 1920, 1080) })
+            {
+                string picture = Path.Combine(folder, step + size + ".png");
+                Assert.True(new FileInfo(picture) is { Exists: true, Length: > 2000 }, step + size);
+                Assert.Equal((width, height), PictureSize(picture));
+            }
             Assert.Contains($"play: {steps.Length * 3} pictures", output);
             Assert.True(File.Exists(Path.Combine(folder, "progress.json")));
 
