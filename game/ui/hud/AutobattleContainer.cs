@@ -14,7 +14,10 @@ public sealed class AutobattleContainer : BaseContainer
 
     public TextInfo? autobattleCountText;
     public AutobattleIndicatorContainer? autobattleIndicator;
+    public AutobattleBuyContainer? buyContainer;
+    public AutobattleBuyContainer? buyMiniContainer;
     public Engine.Core.SceneObject? buttonsContainer;
+    public PurchaseButton? autobattlePurchaseButton;
     public BaseButton? autobattleOnButton;
     public BaseButton? autobattleOffButton;
     private BattleState? battleState;
@@ -22,9 +25,18 @@ public sealed class AutobattleContainer : BaseContainer
     public async Task Init()
     {
         InitContainer();
+        buyContainer?.Init();
+        buyMiniContainer?.Init();
         battleState = world?.BattleState;
         battleState?.autobattleOn.Skip(1).Subscribe(this, static (_, c) => c.ViewUpdate()).AddTo(Disposables);
         shopManager?.SubscribeToCurrencyChange(CurrencyType.Autobattle, _ => ViewUpdate())?.AddTo(Disposables);
+        if (autobattlePurchaseButton != null)
+        {
+            // one use of the autobattle currency switches it on
+            autobattlePurchaseButton.Init(CurrencyType.Autobattle, shopManager, "autobattle", false);
+            autobattlePurchaseButton.SetValue(new CurrencyAmount(1));
+            autobattlePurchaseButton.OnPurchased.Subscribe(this, static (_, c) => c.SetAutobattleState(true)).AddTo(Disposables);
+        }
         autobattleOnButton?.OnClick.Subscribe(this, static (_, c) => c.SetAutobattleState(true)).AddTo(Disposables);
         autobattleOffButton?.OnClick.Subscribe(this, static (_, c) => c.SetAutobattleState(false)).AddTo(Disposables);
         ViewUpdate();
@@ -44,6 +56,10 @@ public sealed class AutobattleContainer : BaseContainer
     {
         UpdateAutobattleCount(infValue);
         buttonsContainer?.SetActive(true);
+        // uses are unlimited: the offers of more stay hidden
+        buyContainer?.SceneObject.SetActive(false);
+        buyMiniContainer?.SceneObject.SetActive(false);
+        autobattlePurchaseButton?.SceneObject.SetActive(false);
         bool on = battleState?.autobattleOn.Value ?? false;
         autobattleOnButton?.SceneObject.SetActive(!on);
         autobattleOffButton?.SceneObject.SetActive(on);

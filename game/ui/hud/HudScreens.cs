@@ -386,8 +386,11 @@ public static class HudScreens
                     .Spacing(Steps.S).Height(36f),
                 Row("Buttons",
                         Button("On", key: HudTexts.SwitchOn, paletteKey: PaletteKeys.ButtonPrimary),
-                        Button("Off", key: HudTexts.SwitchOff, paletteKey: PaletteKeys.ButtonSecondary).Hidden())
-                    .Height(Steps.ButtonHeight))
+                        Button("Off", key: HudTexts.SwitchOff, paletteKey: PaletteKeys.ButtonSecondary).Hidden(),
+                        PriceButton("Purchase").Hidden())
+                    .Height(Steps.ButtonHeight),
+                AutobattleBuy("Buy").Hidden(),
+                AutobattleBuy("BuyMini").Hidden())
             .Spacing(Steps.S)
             .Height(76f + 36f + Steps.ButtonHeight + 2 * Steps.S)
             .Component(o => new AutobattleContainer
@@ -397,6 +400,26 @@ public static class HudScreens
                 buttonsContainer = o.FindChild("Buttons"),
                 autobattleOnButton = o.FindChild("Buttons")!.FindChild("On")!.GetComponent<BaseButton>(),
                 autobattleOffButton = o.FindChild("Buttons")!.FindChild("Off")!.GetComponent<BaseButton>(),
+                autobattlePurchaseButton = o.FindChild("Buttons")!.FindChild("Purchase")!.GetComponent<PurchaseButton>(),
+                buyContainer = o.FindChild("Buy")!.GetComponent<AutobattleBuyContainer>(),
+                buyMiniContainer = o.FindChild("BuyMini")!.GetComponent<AutobattleBuyContainer>(),
+            });
+
+    /// <summary>More autobattle uses: for an advert, or for crystals through the battle's purchase button.</summary>
+    private static UiNode AutobattleBuy(string name) =>
+        Row(name,
+                Label("AdsValue", text: "", style: TextStyle.Value).Width(80f),
+                AdsButton("Ads", HudTexts.AutobattleShort, 200f),
+                Label("HardValue", text: "", style: TextStyle.Value).Width(80f),
+                PriceButton<AutobattlePurchaseButton>("Hard", 200f))
+            .Spacing(Steps.S)
+            .Height(Steps.ButtonHeight)
+            .Component(o => new AutobattleBuyContainer
+            {
+                adsAwardValue = o.FindChild("AdsValue")!.GetComponent<TextInfo>(),
+                adsButton = o.FindChild("Ads")!.GetComponent<Kit.AdsButton>(),
+                hardAwardValue = o.FindChild("HardValue")!.GetComponent<TextInfo>(),
+                hardPurchaseButton = o.FindChild("Hard")!.GetComponent<AutobattlePurchaseButton>(),
             });
 
     /// <summary>One speed choice of the autobattle panel.</summary>

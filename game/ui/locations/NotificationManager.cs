@@ -11,7 +11,7 @@ using Tarnwick.Game.State;
 namespace Tarnwick.Game.Ui.Locations;
 
 /// <summary>
-/// The badge channels and their counters (the library, equipment box, clan and map channels have
+/// The badge channels and their counters (the equipment box, clan and map channels have
 /// none yet and answer nothing): each counter is recomputed from the player state when one
 /// of its sources changes, and every change is published as a <see cref="NotifMsg"/>; a
 /// <see cref="GetNotifDataMsg"/> is answered with the channel's current count. Before
@@ -34,6 +34,7 @@ public sealed class NotificationManager : IDisposable
     public readonly ReactiveProperty<int> shopEvents = new(0);
     public readonly ReactiveProperty<int> portalsEvents = new(0);
     public readonly ReactiveProperty<int> mineEvents = new(0);
+    public readonly ReactiveProperty<int> libraryEvents = new(0);
 
     private readonly GameWorld world;
     private readonly Collections? collections;
@@ -70,6 +71,7 @@ public sealed class NotificationManager : IDisposable
         ShopEventsInit();
         PortalEventsInit();
         MineEventsInit();
+        LibraryEventsInit();
         isInited = true;
         SquadEventsUpdate();
         ChestEventsUpdate();
@@ -79,6 +81,7 @@ public sealed class NotificationManager : IDisposable
         ShopEventsUpdate();
         PortalEventsUpdate();
         MineEventsUpdate();
+        LibraryEventsUpdate();
     }
 
     /// <summary>The count of a channel now (0 for a channel without a counter).</summary>
@@ -95,6 +98,7 @@ public sealed class NotificationManager : IDisposable
         NotifType.Shop => shopEvents,
         NotifType.Portals => portalsEvents,
         NotifType.Mine => mineEvents,
+        NotifType.Library => libraryEvents,
         _ => null,
     };
 
@@ -321,5 +325,32 @@ public sealed class NotificationManager : IDisposable
     {
         if (!isInited) return;
         mineEvents.Value = State.menuState.goldMine?.currencyGen?.GetGenerator()?.isCompleted.Value == true ? 1 : 0;
+    }
+
+    private void LibraryEventsInit()
+    {
+        world.ShopManager?.SubscribeToCurrencyChange(CurrencyType.PerkExp, _ => LibraryEventsUpdate())?.AddTo(disp);
+        foreach (var perk in State.libPerksState.Perks) perk.Level.Skip(1).Subscribe(_ => LibraryEventsUpdate()).AddTo(disp);
+        Follow(NotifType.Library, libraryEvents);
+    }
+
+    /// <summary>1 when a perk below its last level has its next price covered by the perk experience.</summary>
+    public void LibraryEventsUpdate()
+    {
+        if (!isInited) return;
+        var library = State.libPerksState;
+        bool any = false;
+        foreach (var perk in library.Perks)
+        {
+            if (perk.IsMaxLevel) continue;
+            var prices = perk.Data.GetUpgradeLevels(library.config.PerkPrices);
+            int level = perk.Level.Value;
+            if (level >= 0 && level < prices.Count && Covers(CurrencyType.PerkExp, prices[level]))
+            {
+                any = true;
+                break;
+            }
+        }
+        libraryEvents.Value = any ? 1 : 0;
     }
 }

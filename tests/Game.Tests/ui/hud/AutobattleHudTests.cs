@@ -105,4 +105,30 @@ public class AutobattleHudTests
         Assert.True(speeds.speedButtons[2].Selected);
         Assert.Equal(2, (int)Saved()[BattleStateLoader.SpeedIndexKey]!);
     }
+
+    [Fact]
+    public void The_offers_of_more_uses_stay_hidden_while_uses_are_unlimited_but_the_crystal_offer_grants_its_uses_and_the_advert_its_own()
+    {
+        using var hud = Running(lastOn: false);
+        hud.Play.Click(HudButton);
+        hud.WaitForScreen(RoutLink.autobattle);
+        var container = ((AutobattlePanel)hud.Router.FindRout(RoutLink.autobattle)!.panel!).autobattleContainer!;
+        Assert.False(container.buyContainer!.SceneObject.ActiveSelf);
+        Assert.False(container.autobattlePurchaseButton!.SceneObject.ActiveSelf);
+        // the battle's own purchase button of the kit, bound to its price
+        var config = BundleUtils.GetAsset<AutobattleConfig>(AssetKeys.autobattleConfig)!;
+        var hard = Assert.IsType<Tarnwick.Game.Ui.Kit.AutobattlePurchaseButton>(container.buyContainer.hardPurchaseButton);
+        Assert.Equal(config.crystalPrice, hard.Amount.Value);
+        Assert.Equal("+" + config.crystalAward, container.buyContainer.hardAwardValue!.Value);
+
+        var wallet = hud.Manager.World.ShopManager!;
+        var (crystal, autobattle) = (Tarnwick.Game.Config.Currency.CurrencyType.Crystal, Tarnwick.Game.Config.Currency.CurrencyType.Autobattle);
+        wallet.AddCurrency(crystal, new Tarnwick.Game.Config.Currency.CurrencyAmount(config.crystalPrice), false);
+        double crystals = wallet.GetCurrencyValue(crystal).Value, uses = wallet.GetCurrencyValue(autobattle).Value;
+        hard.TryPurchase();
+        Assert.Equal(crystals - config.crystalPrice, wallet.GetCurrencyValue(crystal).Value);
+        Assert.Equal(uses + config.crystalAward, wallet.GetCurrencyValue(autobattle).Value);
+        container.buyContainer.AcceptAward(config.adsAward);
+        Assert.Equal(uses + config.crystalAward + config.adsAward, wallet.GetCurrencyValue(autobattle).Value);
+    }
 }

@@ -96,4 +96,19 @@ public class BadgeCountTests
         wallet.AddCurrency(Tarnwick.Game.Config.Currency.CurrencyType.Gold, new Tarnwick.Game.Config.Currency.CurrencyAmount(price + 1), false);
         Assert.Equal(1, notifications.Count(NotifType.Portals));
     }
+
+    [Fact]
+    public void The_library_badge_shows_once_the_perk_experience_pays_for_a_perk_s_next_level()
+    {
+        using var hud = new HudGame();
+        var notifications = hud.Manager.World.NotificationManager!;
+        var wallet = hud.Manager.World.ShopManager!;
+        var exp = Tarnwick.Game.Config.Currency.CurrencyType.PerkExp;
+        wallet.TakeCurrency(exp, wallet.GetCurrencyValue(exp), false, null);
+        // a perk's first level is free: past it, every next level has a price
+        foreach (var perk in hud.State.libPerksState.Perks.Where(p => !p.IsMaxLevel)) perk.Level.Value = Math.Max(1, perk.Level.Value);
+        Assert.Equal(0, notifications.Count(NotifType.Library));
+        wallet.AddCurrency(exp, new Tarnwick.Game.Config.Currency.CurrencyAmount(1_000_000), false);
+        Assert.Equal(1, notifications.Count(NotifType.Library));
+    }
 }
