@@ -152,11 +152,11 @@ public static class UnitScreen
         Surface(name, PaletteKeys.Card,
                 Icon("Icon", size: 34f).Place(new Vector2(0f, 0.5f), 34f, 34f, 8f + 17f, 0f),
                 Label("Title", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft)
-                    .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + 206f), 0f), new Vector2((52f - 206f) / 2f, 0f))
+                    .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + 184f), 0f), new Vector2((52f - 184f) / 2f, 0f))
                     .With<Text>(Fit),
                 // value, upgrade arrow, bonus: side by side, so a bonus and the arrow never cover each other
                 Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleRight)
-                    .Place(new Vector2(1f, 0.5f), 122f, RowHeight, -84f - 61f, 0f)
+                    .Place(new Vector2(1f, 0.5f), 100f, RowHeight, -84f - 50f, 0f)
                     .With<Text>(Fit),
                 Label("Upgrade", text: "", style: TextStyle.Caption, paletteKey: "STAT_UP", align: TextAnchor.MiddleLeft)
                     .Place(new Vector2(1f, 0.5f), 52f, RowHeight, -4f - 26f, 0f)
