@@ -29,6 +29,7 @@ public static class EffectPrefabs
         ps.Shape.Radius = preset.Radius;
         ps.Shape.Angle = Math.Min(preset.Angle, 90f);
         root.AddComponent<ParticleSystemRenderer>().Sprite = sprite;
+        ps.Prepare();
         return root;
     }
 }

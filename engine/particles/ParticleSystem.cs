@@ -129,6 +129,16 @@ public sealed class ParticleSystem : Component
         if (!IsEmitting && count == 0) Finish();
     }
 
+    /// <summary>
+    /// Makes the particle buffer and the random source now, once the system is set up, instead of at
+    /// its first play or emission: a pooled effect is made while its battle loads, not in a frame.
+    /// </summary>
+    public void Prepare()
+    {
+        EnsureCapacity();
+        random ??= new EngineRandom(RandomSeed);
+    }
+
     protected override void Awake()
     {
         if (Main.PlayOnAwake) PlayOne();

@@ -22,6 +22,33 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_generated_effect_is_sized_when_built_so_playing_it_allocates_nothing()
+    {
+        using var host = HeadlessHost.Start(frameTime: Frame);
+        var preset = new Engine.Art.EffectPreset("dot", Engine.Rendering.Color.White, Engine.Rendering.Color.White) { Burst = 6, Rate = 8f };
+        ParticleSystem Built(string name)
+        {
+            var ps = Engine.Art.EffectPrefabs.Build(name, preset, null, null).GetComponent<ParticleSystem>()!;
+            ps.Stop();
+            return ps;
+        }
+        // every path once, so the measured play meets nothing made for the first time
+        var warm = Built("warm");
+        warm.Play();
+        warm.Simulate(Frame);
+        var hit = Built("hit");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hit.Play();
+        hit.Simulate(Frame);
+        hit.Simulate(Frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(hit.ParticleCount >= 6, $"{hit.ParticleCount} particles");
+    }
+
+    [Fact]
     public void A_system_emits_for_its_duration_then_stops_once_its_particles_are_gone()
     {
         using var host = HeadlessHost.Start(frameTime: Frame);
