@@ -31,6 +31,22 @@ public sealed class TutorialController : Component
 
     public bool Initialized { get; private set; }
 
+    private TutorialConfig? Config => tutorialState?.config;
+
+    public IReadOnlyList<TutorialData> Tutorials => Config?.tutorials ?? new List<TutorialData>();
+
+    public IReadOnlyList<TutorialEventData> TutorialEvents => Config?.tutorialEvents ?? new List<TutorialEventData>();
+
+    public IReadOnlyList<CanvasData> CanvasDatas => Config?.canvasDatas ?? new List<CanvasData>();
+
+    public TutorialData? GetTutorialData(string entityId) => Config?.GetTutorialData(entityId);
+
+    public TutorialEventData? GetEventData(int typeId) => Config?.GetEventData(typeId);
+
+    public TutorialEventData? GetEventData(TutorialEvent tutorialEvent) => Config?.GetEventData(tutorialEvent);
+
+    public CanvasData? GetCanvasData(string canvasTypeName) => Config?.GetCanvasData(canvasTypeName);
+
     /// <summary>A step's view is being created: input is off until it is done (or failed).</summary>
     public bool CreatingStep { get; private set; }
 
