@@ -56,8 +56,8 @@ public static class ArenaLobbyScreen
                                 Label("Nickname", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(300f, 40f)
                                     .To((ArmyInfoContainer c, TextInfo t) => c.nicknameText = t),
                                 Row("Stats",
-                                        IconText("Score", iconKey: PointsIcon).Width(150f).To((ArmyInfoContainer c, TextInfo t) => c.scoreText = t),
-                                        IconText("Power", iconKey: PowerIcon).Width(150f).To((ArmyInfoContainer c, TextInfo t) => c.armyPowerText = t))
+                                        IconText("Score", iconKey: PointsIcon).Width(116f).To((ArmyInfoContainer c, TextInfo t) => c.scoreText = t),
+                                        IconText("Power", iconKey: PowerIcon).Width(176f).To((ArmyInfoContainer c, TextInfo t) => c.armyPowerText = t))
                                     .Spacing(Steps.S).Height(36f))
                             .Spacing(Steps.XS).Width(300f),
                         Picture("League").Size(56f, 56f).To((ArmyInfoContainer c, Image i) => c.leagueImage = i))
