@@ -18,7 +18,9 @@ public sealed class AutobattlePanel : BasePanel
         if (speedContainer != null) await speedContainer.Init();
         if (autobattleContainer != null) await autobattleContainer.Init();
         if (IsDestroyed) return;
-        world?.BattleState?.autobattleOn.Subscribe(this, static (on, p) => p.SetSpeedContainerState(on)).AddTo(Disposables);
+        // outside a battle there is no speed to choose
+        if (world?.BattleState is { } battle) battle.autobattleOn.Subscribe(this, static (on, p) => p.SetSpeedContainerState(on)).AddTo(Disposables);
+        else SetSpeedContainerState(false);
     }
 
     public void SetSpeedContainerState(bool state) => speedContainer?.SceneObject.SetActive(state);

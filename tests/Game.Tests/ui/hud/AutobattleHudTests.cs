@@ -131,4 +131,13 @@ public class AutobattleHudTests
         container.buyContainer.AcceptAward(config.adsAward);
         Assert.Equal(uses + config.crystalAward + config.adsAward, wallet.GetCurrencyValue(autobattle).Value);
     }
+
+    [Fact]
+    public void Opened_outside_a_battle_the_panel_offers_no_speed()
+    {
+        using var hud = new HudGame();
+        hud.Router.GoTo(RoutLink.autobattle);
+        hud.WaitForScreen(RoutLink.autobattle);
+        Assert.False(((AutobattlePanel)hud.Router.FindRout(RoutLink.autobattle)!.panel!).speedContainer!.SceneObject.ActiveSelf);
+    }
 }
