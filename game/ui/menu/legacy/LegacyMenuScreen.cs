@@ -112,7 +112,8 @@ public static class LegacyMenuScreen
                 chests ? ChestRoomViews.Strip(ChestRoomViews.LegacyCardCount).Place(new Vector2(1f, 0.5f), ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount), ChestRoomViews.CardSize.Y, -Steps.L - ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) / 2f, 0f) : null)
             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, CardHeight), new Vector2(0f, -index * (CardHeight + Steps.M) - CardHeight / 2f))
             .Component(_ => new PointerEvents())
-            .Component(_ => new GoToRout { rout = route })
+            // the portals' card is lit while a roll is affordable and takes taps only then
+            .Component(_ => kind == RoomCardType.Portals ? new Locations.Portals.GoToPortalButton() : (RouterButton)new GoToRout { rout = route })
             .Component(_ => new SelectViewParams())
             .With(o =>
             {
@@ -126,6 +127,7 @@ public static class LegacyMenuScreen
                 var card = o.GetComponent<RoomCardItem>()!;
                 card.title = o.FindChild("Title")!.GetComponent<TextInfo>();
                 card.alertText = o.FindChild("Note")!.GetComponent<TextInfo>();
+                if (o.GetComponent<Locations.Portals.GoToPortalButton>() is { } portals) portals.titleText = card.title;
                 var select = o.GetComponent<SelectViewParams>()!;
                 select.selectElements.Add(o.FindChild("Highlight"));
                 card.selectView = select;

@@ -153,4 +153,36 @@ public sealed class PortalPlayTests : IDisposable
         var info = game.Panel<PortalInfoPanel>(RoutLink.portalInfo);
         Assert.Equal(Dust.GetPortalData()!.unitFilter.rarityFilters.Count(f => f.rate > 0), info.rows.Count);
     }
+
+    [Fact]
+    public void The_way_to_the_portals_is_lit_and_tappable_only_while_a_roll_is_affordable()
+    {
+        game.State.mapState.globalLevel.Value = 1;
+        float price = Dust.GetPrice();
+        game.SetBalance(CurrencyType.Gold, price - 1);
+        var menu = Tarnwick.Game.Ui.Menu.Legacy.LegacyMenuScreen.Build(null);
+        try
+        {
+            // the portals' card is the list's last: scrolled into view as a tutorial would
+            var list = menu.GetComponentInChildren<Tarnwick.Game.Ui.Menu.Legacy.LegacyRoomsContainer>()!;
+            list.Init();
+            list.ScrollInit(Tarnwick.Game.Ui.Menu.Legacy.RoomCardType.Portals, 0.5f);
+            game.Host.Step(30);
+            var button = menu.GetComponentInChildren<GoToPortalButton>()!;
+            Assert.False(button.Available);
+            Assert.True(button.Events!.DisableOn);
+            game.Play.Click(Tarnwick.Game.Ui.Menu.Legacy.LegacyMenuScreen.PanelName + "/Rooms/Viewport/Content/Portals").Step(5);
+            Assert.Null(game.Router.FindRout(RoutLink.portal));
+
+            game.Shop.AddCurrency(CurrencyType.Gold, 1, false);
+            Assert.True(button.Available);
+            Assert.False(button.Events.DisableOn);
+            game.Play.Click(Tarnwick.Game.Ui.Menu.Legacy.LegacyMenuScreen.PanelName + "/Rooms/Viewport/Content/Portals");
+            game.Play.StepUntil(() => game.Router.FindRout(RoutLink.portal) != null, 600, "the portals");
+        }
+        finally
+        {
+            Engine.Core.SceneObject.Destroy(menu);
+        }
+    }
 }
