@@ -97,19 +97,33 @@ public static class LegacyMenuScreen
             .To((LegacyMenuPanel p, LegacyRoomsContainer c) => p.roomsContainer = c);
     }
 
+    /// <summary>The levels the library and the mine open at (as the camp's rooms have them).</summary>
+    public const int LibraryLockLevel = 4;
+    public const int MineLockLevel = 2;
+    public const float FillWidth = 180f;
+
+    /// <summary>The mine's fill on the right of its card: a bar with "current/max" over it.</summary>
+    private static UiNode MineFill() =>
+        Box("Fill",
+                ProgressBar("Bar", FillWidth, 32f).Stretch().To((Locations.Mine.MineRoomCard c, Kit.ProgressBar b) => c.progressBar = b),
+                Label("Value", text: "", style: TextStyle.Caption).Stretch().To((Locations.Mine.MineRoomCard c, TextInfo t) => c.value = t))
+            .Place(new Vector2(1f, 0.5f), FillWidth, 32f, -Steps.L - FillWidth / 2f, 0f);
+
     private static UiNode Card(int index)
     {
         var (kind, route, titleKey, noteKey) = Cards[index];
         bool chests = kind == RoomCardType.Chests;
         // the chests' card keeps its right side for the small chest cards
-        float right = chests ? Steps.L + ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) + Steps.M : Steps.L;
+        float right = chests ? Steps.L + ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) + Steps.M
+            : kind == RoomCardType.Mine ? Steps.L + FillWidth + Steps.M : Steps.L;
         return Frame(kind.ToString(), PaletteKeys.Card,
                 Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Stretch(-Steps.XS).Hidden(),
                 Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
                     .Stretch(Steps.L, right, Steps.M, CardHeight / 2f),
                 Label("Note", key: noteKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
                     .Stretch(Steps.L, right, CardHeight / 2f, Steps.S),
-                chests ? ChestRoomViews.Strip(ChestRoomViews.LegacyCardCount).Place(new Vector2(1f, 0.5f), ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount), ChestRoomViews.CardSize.Y, -Steps.L - ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) / 2f, 0f) : null)
+                chests ? ChestRoomViews.Strip(ChestRoomViews.LegacyCardCount).Place(new Vector2(1f, 0.5f), ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount), ChestRoomViews.CardSize.Y, -Steps.L - ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) / 2f, 0f) : null,
+                kind == RoomCardType.Mine ? MineFill() : null)
             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, CardHeight), new Vector2(0f, -index * (CardHeight + Steps.M) - CardHeight / 2f))
             .Component(_ => new PointerEvents())
             // the portals' card is lit while a roll is affordable and takes taps only then
@@ -119,6 +133,8 @@ public static class LegacyMenuScreen
             {
                 if (chests) o.AddComponent(new ChestRoomCard { chestRoomContainer = o.FindChild("ChestCards")?.GetComponent<ChestRoomContainer>() });
                 else if (route.Equals(RoutLink.bonusChests)) o.AddComponent(new BonusChestRoomCard());
+                else if (kind == RoomCardType.Perks) o.AddComponent(new Locations.Library.LibraryRoomCard { lockLevel = LibraryLockLevel });
+                else if (kind == RoomCardType.Mine) o.AddComponent(new Locations.Mine.MineRoomCard { lockLevel = MineLockLevel });
                 else o.AddComponent(new RoomCardKind { cardType = kind });
             })
             .Component(_ => new RoomCardItem())
