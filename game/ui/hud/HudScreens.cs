@@ -158,7 +158,7 @@ public static class HudScreens
         Row("ArenaInfo",
                 Column("Player",
                         HealthBar("Health", HudPalettes.HealthPlayer, false),
-                        Row("Name", new UiNode("Icon").Component(_ => new Image { RaycastTarget = false, PreserveAspect = true }).Size(32f, 32f),
+                        Row("Name", Icon("Icon", Arena.ArenaLobbyScreen.PlayerIcon, 32f),
                                 Label("Nickname", text: "", style: TextStyle.Caption, align: TextAnchor.MiddleLeft).Width(240f))
                             .Spacing(Steps.XS).Align(TextAnchor.MiddleLeft).Height(32f))
                     .Spacing(Steps.XS).Width(300f),
@@ -167,7 +167,7 @@ public static class HudScreens
                 Column("Enemy",
                         HealthBar("Health", HudPalettes.HealthEnemy, true),
                         Row("Name", Label("Nickname", text: "", style: TextStyle.Caption, align: TextAnchor.MiddleRight).Width(240f),
-                                new UiNode("Icon").Component(_ => new Image { RaycastTarget = false, PreserveAspect = true }).Size(32f, 32f))
+                                Icon("Icon", Arena.ArenaLobbyScreen.PlayerIcon, 32f))
                             .Spacing(Steps.XS).Align(TextAnchor.MiddleRight).Height(32f))
                     .Spacing(Steps.XS).Width(300f))
             .Spacing(Steps.M)

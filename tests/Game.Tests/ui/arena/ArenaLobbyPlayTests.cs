@@ -61,6 +61,10 @@ public class ArenaLobbyPlayTests
         play.StepUntil(() => game.State.state.Value == GameState.State.Battle, 60 * 15, "the arena battle");
         Assert.IsType<ArenaBattleState>(game.Manager.World.BattleState);
         Assert.Equal(ArenaLobbyPanel.LobbyState.Started, lobby.State);
+        // both sides wear a picture beside their names (a player without one of their own shows the figure)
+        play.StepUntil(() => Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Hud.ArenaPlayersContainer>() is { SceneObject.ActiveInHierarchy: true }, 60 * 5, "the arena HUD");
+        var sides = Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Hud.ArenaPlayersContainer>()!;
+        play.StepUntil(() => sides.playerIcon!.Sprite != null && sides.enemyIcon!.Sprite != null, 60, "both sides' pictures");
 
         // the automatic player fights it out
         game.Manager.World.BattleState!.AutobattleOn(game.Manager.World.CreateEntity(EntityType.Battle), false);
