@@ -79,7 +79,7 @@ public sealed class PVPArenaEnergyPurchaseWithAdsItem : PVPArenaEnergyPurchaseIt
         // a new text only when the second changes
         if (seconds == shownSeconds || timerText == null) return;
         shownSeconds = seconds;
-        timerText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", seconds / 3600, seconds / 60 % 60, seconds % 60);
+        timerText.Value = Tarnwick.GameCore.Util.Formats.DateUtils.SecondsToHHMMSS(seconds);
     }
 
     protected override void ProcessPurchaseClick()
