@@ -1,5 +1,6 @@
 using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.State;
 
 namespace Bench;
 

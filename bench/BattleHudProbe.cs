@@ -6,6 +6,7 @@ using Engine.Platform;
 using Engine.Play;
 using Engine.Skeletons;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;

@@ -1,7 +1,8 @@
 using Engine.Core;
 using Engine.Ecs;
 using Tarnwick.Game.App;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.GameSettings;
@@ -128,7 +129,7 @@ public static class BattleSweep
         game.Frame();
         if (world.BattleState == null || gameState.state.Value != GameState.State.Battle)
             return new Outcome(c, locationId, BattleFinishState.None, 0f, $"the battle did not start (state {gameState.state.Value})");
-        world.BattleState.AutobattleOn(world.CreateEntity(EntityType.Battle), false);
+        world.BattleState!.AutobattleOn(world.CreateEntity(EntityType.Battle), false);
 
         var units = world.GetFilter<EcsFilter<Inc<Health, BattleEntity>, Exc<Dead, Destroy, Reborned>>>();
         var battleEntities = world.GetFilter<EcsFilter<Inc<BattleEntity>>>();

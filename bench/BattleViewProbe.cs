@@ -14,6 +14,7 @@ using Tarnwick.Game.Worldview.Components;
 using Tarnwick.Game.Worldview.Pools;
 using Tarnwick.Game.Worldview.Views;
 using Tarnwick.GameCore.Kernel.Injection;
+using Tarnwick.Game.State;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
 namespace Bench;

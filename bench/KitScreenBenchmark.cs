@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Config.Shop;

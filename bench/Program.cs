@@ -26,6 +26,11 @@ public static class Program
             GrantBenchmarks.Probe();
             return;
         }
+        if (args.Length >= 1 && args[0] == "--battle-outcomes")
+        {
+            Environment.ExitCode = BattleOutcomeDump.Run(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--battle-scale")
         {
             Environment.ExitCode = BattleScaleRun.Run(args);

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Platform;
 using Newtonsoft.Json;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.GameSettings;

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Platform;
 using Newtonsoft.Json.Linq;
 using R3;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Narrative;
@@ -24,6 +24,8 @@ using Tarnwick.GameCore.Save.Exchange;
 using Engine.Localization;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.App;
 

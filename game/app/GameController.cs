@@ -4,7 +4,7 @@ using Engine.Platform;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;
-using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
 using Engine.Localization;
@@ -27,6 +27,7 @@ using Tarnwick.GameCore.Kernel.Resources;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Util.Formats;
 using Tarnwick.GameCore.Util;
+using Tarnwick.Game.App.World;
 
 namespace Tarnwick.Game.App;
 
@@ -200,7 +201,7 @@ public sealed class GameController : IGameController, IGameAdapter
     {
         if (OnlineTime == null) return;
         long minutes = (long)TimeSpan.FromSeconds(OnlineTime()).TotalMinutes;
-        if (minutes != currentGameTimeInMinutes && world?.AnalyticsManager != null) world.AnalyticsManager.ReportGameTime(minutes);
+        if (minutes != currentGameTimeInMinutes && world?.AnalyticsManager != null) world.AnalyticsManager!.ReportGameTime(minutes);
         currentGameTimeInMinutes = minutes;
     }
 

@@ -19,6 +19,7 @@ using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.Game.App.World;
 
 namespace Tarnwick.Game.App;
 
@@ -112,7 +113,7 @@ public sealed class GameManager : IGameManager
     {
         World.GamePlayersManager!.PostInit();
         World.OffersManager!.PostInit();
-        World.ShopManager!.PostInit(World.GamePlayersManager.PlayerId);
+        World.ShopManager!.PostInit(World.GamePlayersManager!.PlayerId);
         World.NotificationManager!.PostInit();
         World.VersionUpgradeManager!.PostInit();
         World.ArenaManager!.PostInit();

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel.Injection;
 using Color = Engine.Rendering.Color;
+using Timer = Tarnwick.Game.App.World.Timer;
+using Tarnwick.Game.App.World;
 
 namespace Tarnwick.Game.App;
 

@@ -1,6 +1,9 @@
 using System.Reflection;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Banners;
 
 namespace Tarnwick.Game.App;
 
@@ -22,6 +25,11 @@ public sealed class RouterManagerScreens : IManagerScreens
     }
 
     public void GoBack() => _ = router.GoToAsync(RoutId.Back, System.Array.Empty<object?>());
+
+    public void Warn(string text) =>
+        (QJGC.IsInternalInitiated ? QJGC.Features : null)?.GetFeature<NotificationsFeature>()?.ShowNotification(NotificationType.Warning, text);
+
+    public void OpenClans() => (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ScreensFeature>()?.CoreScreensSystem : null)?.OpenClans();
 
     private static RoutId? Resolve(string routeName) =>
         typeof(RoutLink).GetField(routeName, BindingFlags.Public | BindingFlags.Static)?.GetValue(null) is RoutId id ? (RoutId?)id : default;

@@ -1,6 +1,6 @@
 using Engine.Ecs;
-using Tarnwick.Game.App;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Battle;

@@ -1,5 +1,5 @@
 using Engine.Ecs;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Config.Currency;
 
 namespace Tarnwick.Game.Battle;

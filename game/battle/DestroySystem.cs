@@ -1,4 +1,5 @@
 using Engine.Ecs;
+using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.Battle;
 

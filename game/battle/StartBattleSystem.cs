@@ -1,7 +1,8 @@
 using Engine.Core;
 using Engine.Ecs;
 using Tarnwick.Game.App;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.AirDrops;
@@ -12,6 +13,8 @@ using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel.Injection;
+using Tarnwick.Game.Managers;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle;
 

@@ -1,5 +1,7 @@
 using Engine.Ecs;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle;
 

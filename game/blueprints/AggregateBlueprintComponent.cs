@@ -1,6 +1,6 @@
 using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 
 namespace Tarnwick.Game.Blueprints;
 

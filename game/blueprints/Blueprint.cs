@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Ecs;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config;

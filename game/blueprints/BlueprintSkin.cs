@@ -1,7 +1,7 @@
 using Engine.Ecs;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 

@@ -1,5 +1,5 @@
 using Engine.Ecs;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 
 namespace Tarnwick.Game.Blueprints;
 

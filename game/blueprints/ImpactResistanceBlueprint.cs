@@ -1,6 +1,6 @@
 using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 

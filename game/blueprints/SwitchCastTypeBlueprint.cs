@@ -1,7 +1,7 @@
 using System.Runtime.Serialization;
 using Engine.Ecs;
 using Newtonsoft.Json;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Skills.Components;
 

@@ -1,6 +1,6 @@
 using R3;
 using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Analytics;

@@ -8,7 +8,7 @@ using Tarnwick.Game.Shop;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.Currency;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Managers.Data;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Newtonsoft.Json.Linq;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Blueprints;

@@ -1,7 +1,7 @@
 using Tarnwick.Clans.Core;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.Clans.Progression;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Badges;

@@ -1,6 +1,6 @@
 using R3;
 using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Backend.Client;
@@ -8,6 +8,7 @@ using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.Managers;
 

@@ -9,4 +9,10 @@ public interface IManagerScreens
     void GoTo(string routeName, params object?[] data);
 
     void GoBack();
+
+    /// <summary>Shows a warning banner with a text already in the player's language.</summary>
+    void Warn(string text) { }
+
+    /// <summary>Opens the framework's clans screen.</summary>
+    void OpenClans() { }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel;

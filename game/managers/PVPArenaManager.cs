@@ -1,7 +1,6 @@
 using R3;
-using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Arena;
@@ -13,7 +12,6 @@ using Tarnwick.Game.State;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
-using Tarnwick.GameCore.Ui;
 
 namespace Tarnwick.Game.Managers;
 
@@ -120,11 +118,11 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     /// <summary>Opens the framework's arena screen (registering the player first when needed); installed with the framework's pages.</summary>
     public Action? OpenArenaFragment { get; set; }
 
-    private static void Warn(string key)
+    private void Warn(string key)
     {
         var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
         string text = features?.GetFeature<LocalizationFeature>()?.Get(key, Modificator.DontModify) ?? key;
-        features?.GetFeature<NotificationsFeature>()?.ShowNotification(NotificationType.Warning, text);
+        screens?.Warn(text);
         Warned?.Invoke(key);
     }
 
@@ -188,7 +186,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
             failHandler.SafeInvoke(-1, "The league has no victories reward.");
             return;
         }
-        var awards = world.AwardsManager.AcceptChestAwards(new ChestInfo(chest, GlobalLevel, false, 0));
+        var awards = world.AwardsManager!.AcceptChestAwards(new ChestInfo(chest, GlobalLevel, false, 0));
         screens?.GoTo("awardList", new AwardListData(awards, chest.adsBonusList, awardsSortOrder, currencyBarSortOrder));
         successHandler.SafeInvoke();
     }
@@ -196,7 +194,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     public void CollectLeagueReward(int league)
     {
         if (League(league) is not { } data || world.AwardsManager == null) return;
-        var awards = world.AwardsManager.AcceptLeagueAwards(data);
+        var awards = world.AwardsManager!.AcceptLeagueAwards(data);
         screens?.GoTo("awardList", new AwardListData(awards, new List<AwardData>(), awardsSortOrder, currencyBarSortOrder));
     }
 
@@ -236,12 +234,12 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
             onFail.SafeInvoke(-1, null);
             return;
         }
-        world.AdsManager.ShowRewardedAds(onSuccess, () => onFail.SafeInvoke(-1, null), onFail, AnalyticsKeys.pvpEnergyAds);
+        world.AdsManager!.ShowRewardedAds(onSuccess, () => onFail.SafeInvoke(-1, null), onFail, AnalyticsKeys.pvpEnergyAds);
     }
 
     public async void TryToLoadAds()
     {
-        if (world.AdsManager != null && await world.AdsManager.TryToLoadRewardedAdsAsync()) adsBecomeAvailable?.Invoke();
+        if (world.AdsManager != null && await world.AdsManager!.TryToLoadRewardedAdsAsync()) adsBecomeAvailable?.Invoke();
     }
 
     public bool CanRestoreWithHardCurrency => config?.canRestoreWithHardCurrency ?? false;
@@ -269,7 +267,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
             return;
         }
         bool answered = false;
-        world.ShopManager.BuyShopItem(energyShopItem, () =>
+        world.ShopManager!.BuyShopItem(energyShopItem, () =>
         {
             answered = true;
             onSuccess.SafeInvoke();

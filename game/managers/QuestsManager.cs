@@ -2,6 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
@@ -12,7 +13,6 @@ using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Services.Localization;
-using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.Game.Managers;
@@ -161,7 +161,7 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
             case QuestType.CompleteLevel or QuestType.SaveCaravan or QuestType.BurnHive or QuestType.TakeSettlementAward or QuestType.PassStorylineLevels: screens?.GoTo("map"); break;
             case QuestType.CraftEquip: screens?.GoTo("equipBoxes"); break;
             case QuestType.OpenChestInStorage: screens?.GoTo("chests"); break;
-            case QuestType.SendUnitCards: (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ScreensFeature>()?.CoreScreensSystem : null)?.OpenClans(); break;
+            case QuestType.SendUnitCards: screens?.OpenClans(); break;
             case QuestType.GetDailyQuestChest or QuestType.GetWeeklyQuestChest: break;
             default: screens?.GoBack(); break;
         }

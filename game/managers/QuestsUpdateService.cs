@@ -1,6 +1,6 @@
 using R3;
-using Tarnwick.Game.App;
-using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Chests;
@@ -10,6 +10,7 @@ using Tarnwick.Game.Managers.Quests;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Quests;
+using Tarnwick.Game.Shop;
 using MessageBroker = Engine.Reactive.MessageBroker;
 
 namespace Tarnwick.Game.Managers;
@@ -59,7 +60,7 @@ public sealed class QuestsUpdateService : IDisposable
     {
         subscriptionInited = true;
         disp.Add(armiesState.onDefenseUpgraded.Subscribe(DefenceUpgrade));
-        if (world.ArenaManager != null) disp.Add(world.ArenaManager.LeagueReactive.Subscribe(GoToLeague));
+        if (world.ArenaManager != null) disp.Add(world.ArenaManager!.LeagueReactive.Subscribe(GoToLeague));
         disp.Add(armiesState.onNewUnitCards.Subscribe(_ => OpenHeroes(armiesState.Units.Count(u => u.isAvailable.Value))));
         disp.Add(mapState.globalLevel.Subscribe(CompleteLevel));
         disp.Add(MessageBroker.Default.Receive<LibraryPerkUpgradedMessage>().Subscribe(_ => UpLibPerk()));
@@ -69,22 +70,22 @@ public sealed class QuestsUpdateService : IDisposable
         disp.Add(mapState.globalLevel.Subscribe(_ => FullPartyWin(QuestType.NomadPartyWin, UnitType.Nomad)));
         disp.Add(mapState.globalLevel.Subscribe(_ => FullPartyWin(QuestType.SolarPartyWin, UnitType.Solar)));
         disp.Add(mapState.globalLevel.Subscribe(_ => FullPartyWin(QuestType.MilitaryPartyWin, UnitType.Military)));
-        if (world.ArenaManager != null) disp.Add(world.ArenaManager.onBattleStarted.Subscribe(_ => FightInPvp()));
+        if (world.ArenaManager != null) disp.Add(world.ArenaManager!.onBattleStarted.Subscribe(_ => FightInPvp()));
         disp.Add(MessageBroker.Default.Receive<BattleWonMessage>().Subscribe(_ => BattleWon()));
         if (gameState.menuState.goldMine is { } goldMine) disp.Add(goldMine.maxGoldCollected.Subscribe(_ => MaxGoldFromMineCollected()));
         disp.Add(gameState.equipState.OnEquipCrafted.Subscribe(_ => NewEquipCrafted()));
         disp.Add(gameState.chestsState.OnChestRemoved.Subscribe(ChestOpened));
         disp.Add(MessageBroker.Default.Receive<SettlementAwardTakenMessage>().Subscribe(_ => SettlementAwardTaken()));
         foreach (var item in world.ShopManager?.ShopItems ?? new List<Shop.ShopItem>()) disp.Add(item.OnPurchased.Subscribe(_ => ShopPurchase()));
-        if (world.OffersManager != null) disp.Add(world.OffersManager.OnOfferPurchased.Subscribe(_ => ShopPurchase()));
+        if (world.OffersManager != null) disp.Add(world.OffersManager!.OnOfferPurchased.Subscribe(_ => ShopPurchase()));
         if (world.AwardsManager != null)
         {
-            disp.Add(world.AwardsManager.onDailyChestOpened.Subscribe(_ => OpenDailyChest()));
-            disp.Add(world.AwardsManager.onDefeatChestOpened.Subscribe(_ => OpenDefeatChest()));
+            disp.Add(world.AwardsManager!.onDailyChestOpened.Subscribe(_ => OpenDailyChest()));
+            disp.Add(world.AwardsManager!.onDefeatChestOpened.Subscribe(_ => OpenDefeatChest()));
         }
         quests.OnChestRewardTaken += QuestChestTaken;
         disp.Add(MessageBroker.Default.Receive<UnitCardsSentMessage>().Subscribe(_ => SendUnitCards()));
-        if (world.AdsManager != null) disp.Add(world.AdsManager.OnAdsShown.Subscribe(_ => WatchAds()));
+        if (world.AdsManager != null) disp.Add(world.AdsManager!.OnAdsShown.Subscribe(_ => WatchAds()));
     }
 
     // ---- Selection and counting ----

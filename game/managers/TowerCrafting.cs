@@ -1,5 +1,5 @@
 using Engine.Core;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;

@@ -177,7 +177,7 @@ public sealed class TutorialController : Component
         var step = currentStep.Value;
         if (tutorial == null || step == null || CreatingStep) return;
         CreatingStep = true;
-        inputLock = Engine.Ui.EventSystem.LockInput();
+        inputLock = screens?.LockInput();
         try
         {
             await step.CreateStep(tutorial.steps.IndexOf(step));

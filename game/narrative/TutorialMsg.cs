@@ -1,4 +1,4 @@
-using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Config.Tutorial;
 
 namespace Tarnwick.Game.Narrative;

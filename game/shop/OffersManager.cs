@@ -3,7 +3,7 @@ using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Newtonsoft.Json.Linq;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Config.Shop;
@@ -11,6 +11,7 @@ using Tarnwick.Game.Managers.Data.Offers;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Offers;
+using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.Shop;
 
@@ -150,7 +151,7 @@ public sealed class OffersManager : IOfferActivationVerifier, IOfferLifetimeMana
             return;
         }
         if (!item.RealPurchaseOn && item.Price is > 0 and var price
-            && !world.ShopManager.TakeCurrency(item.CurrencyType, price, false, "offer_" + activation.Id))
+            && !world.ShopManager!.TakeCurrency(item.CurrencyType, price, false, "offer_" + activation.Id))
         {
             onFail.SafeInvoke(-1, "Not enough currency for the offer.");
             return;
@@ -158,7 +159,7 @@ public sealed class OffersManager : IOfferActivationVerifier, IOfferLifetimeMana
         purchasing = activation;
         try
         {
-            world.ShopManager.ShopItemPurchased(record, null);
+            world.ShopManager!.ShopItemPurchased(record, null);
         }
         finally
         {

@@ -4,8 +4,8 @@ using Tarnwick.GameCore.Kernel.Callbacks;
 using Engine.Core;
 using Engine.Ecs;
 using R3;
-using Tarnwick.Game.App;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
@@ -21,7 +21,7 @@ using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Shop;
-using TimerComponent = Tarnwick.Game.Battle.Timer;
+using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Shop;
 

@@ -1,6 +1,6 @@
 using Engine.Ecs;
-using Tarnwick.Game.App;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Currency;

@@ -1,8 +1,8 @@
 using Engine.Ecs;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Blueprints;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Skills;
 
@@ -35,6 +35,6 @@ public static class SkillTimer
     /// <summary>Marks a live entity for destruction at the end of the frame.</summary>
     public static void Destroy(EcsPackedEntityWithWorld entity)
     {
-        if (entity.EntityCheck()) entity.Get<Battle.Destroy>();
+        if (entity.EntityCheck()) entity.Get<App.World.Components.Destroy>();
     }
 }

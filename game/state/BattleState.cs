@@ -2,6 +2,7 @@ using R3;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Autobattle;
+using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.State;
 

@@ -1,10 +1,10 @@
 using Engine.Ecs;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.GameCore.Util;
-using TimerComponent = Tarnwick.Game.Battle.Timer;
+using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.State;
 

@@ -23,9 +23,9 @@ public static class ChestsProgressInfoLoader
         p.defeatCount.Value = LocationFactory.Read(obj, SaveKeys.defeatCount, 0);
         p.winCount.Value = LocationFactory.Read(obj, SaveKeys.winCount, 0);
         p.dailyChestTimer = LocationFactory.Read(obj, SaveKeys.dailyChestTimer, 0L);
-        p.dailyChestReady.Value = p.dailyChestTimer < App.GameTime.TotalTime;
+        p.dailyChestReady.Value = p.dailyChestTimer < App.World.GameTime.TotalTime;
         p.subsChestTimer = LocationFactory.Read(obj, SaveKeys.subsChestTimer, 0L);
-        p.subsChestReady.Value = p.subsChestTimer < App.GameTime.TotalTime;
+        p.subsChestReady.Value = p.subsChestTimer < App.World.GameTime.TotalTime;
         p.buyoutCount.Value = LocationFactory.Read(obj, SaveKeys.buyoutCount, 0);
         p.buyoutPrice.Value = SavedNumbers.ReadPInt(obj, SaveKeys.buyoutPrice, SaveKeys.chestsProgress);
         p.buyoutChestAwards = ReadBuyoutAwards(obj[SaveKeys.buyoutAwards] as JArray);

@@ -1,8 +1,8 @@
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.GameSettings;
-using TimerComponent = Tarnwick.Game.Battle.Timer;
+using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.State;
 

@@ -1,5 +1,5 @@
 using Newtonsoft.Json.Linq;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;

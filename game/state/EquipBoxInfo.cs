@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using Engine.Ecs;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.GameCore.Util;

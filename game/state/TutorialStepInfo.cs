@@ -48,20 +48,23 @@ public sealed class TutorialStepInfo
         });
     }
 
+    /// <summary>Where the step's view draws among the screens; its view takes it when it starts.</summary>
+    public int SortingOrder { get; private set; }
+
     /// <summary>
-    /// Builds the view under the target screen's parent, above the screens by the step's place, and
-    /// starts it; then the complete event, if the step has one, completes the step.
+    /// Builds the view under the target screen's parent and starts it (it puts itself above the
+    /// screens by the step's place); then the complete event, if the step has one, completes the step.
     /// </summary>
     public async Task CreateStep(int sortOrder)
     {
         string? key = data.tutorialAsset?.AssetGUID;
         var parent = (CurrentTargetCanvas as Component)?.SceneObject.Parent;
+        SortingOrder = sortOrder + SortOffset;
         if (!string.IsNullOrEmpty(key) && Addressables.IsPrefab(key))
         {
             var view = await Addressables.InstantiateAsync(key, parent);
             if (view != null)
             {
-                if (view.GetComponent<Engine.Ui.Canvas>() is { } canvas) canvas.SortingOrder = sortOrder + SortOffset;
                 PanelGO = view;
                 foreach (var c in view.GetComponents<Component>())
                     if (c is ITutorialStepView stepView) stepView.Init(this);

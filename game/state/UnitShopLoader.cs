@@ -1,11 +1,11 @@
 using Engine.Ecs;
 using Newtonsoft.Json.Linq;
-using Tarnwick.Game.App;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Shop;
-using TimerComponent = Tarnwick.Game.Battle.Timer;
+using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.State;
 

@@ -1,12 +1,13 @@
 using Engine.Core;
 using Tarnwick.Game.Config.Shop;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Shop;
+using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.State;
 

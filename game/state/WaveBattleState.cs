@@ -3,7 +3,7 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Autobattle;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Locations;
-using TimerComponent = Tarnwick.Game.Battle.Timer;
+using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.State;
 

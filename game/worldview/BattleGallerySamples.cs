@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Play;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
@@ -140,8 +141,8 @@ public sealed class BattleGallerySamples : IGallerySamples
         watch = state.state.Subscribe(s =>
         {
             if (s.Value != GameState.State.Battle || manager.World.BattleState == null) return;
-            manager.World.BattleState.AutobattleOn(manager.World.CreateEntity(EntityType.Battle), false);
-            manager.World.BattleState.SetSpeedIndex(FastSpeedIndex);
+            manager.World.BattleState!.AutobattleOn(manager.World.CreateEntity(EntityType.Battle), false);
+            manager.World.BattleState!.SetSpeedIndex(FastSpeedIndex);
             watch?.Dispose();
         });
     }

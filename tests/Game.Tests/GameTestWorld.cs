@@ -1,4 +1,5 @@
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Config.Shop;

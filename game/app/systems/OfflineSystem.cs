@@ -1,7 +1,7 @@
 using Engine.Ecs;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
-using TimerComponent = Tarnwick.Game.Battle.Timer;
+using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.App.Systems;
 

@@ -1,6 +1,6 @@
 using Engine.Ecs;
 using Tarnwick.Game.Blueprints;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle.Components;
 

@@ -1,11 +1,12 @@
 using Engine.Ecs;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.AirDrops;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Util;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle.Systems;
 

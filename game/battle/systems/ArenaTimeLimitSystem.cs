@@ -1,10 +1,10 @@
 using Engine.Ecs;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.State;
 
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle.Systems;
 

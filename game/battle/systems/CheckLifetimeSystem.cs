@@ -1,6 +1,6 @@
 using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle.Systems;
 

@@ -1,5 +1,6 @@
 using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.Battle.Systems;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Ecs;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Ecs;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.GameSettings;
@@ -95,7 +95,7 @@ public sealed class DefenseSpawnSystem : IEcsRunSystem
                     ref var recharge = ref s.Get<Recharge>();
                     recharge.timerEntity = timer;
                     recharge.removeOnComplete = false;
-                    ref var t = ref timer.Get<Battle.Timer>();
+                    ref var t = ref timer.Get<App.World.Components.Timer>();
                     t.battle = true;
                     t.timeLeft = recharge.rechargeTime;
                     if (my.isEnemy) s.Get<Skills.Components.AutoApplyActiveSkill>();

@@ -1,5 +1,6 @@
 using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle.Systems;
 

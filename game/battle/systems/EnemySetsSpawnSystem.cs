@@ -4,6 +4,7 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.State;
+using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.Battle.Systems;
 

@@ -1,11 +1,13 @@
 using Engine.Ecs;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Util;
+using Tarnwick.Game.App.World.Components;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle.Systems;
 
@@ -107,7 +109,7 @@ public sealed class EnemyWaveSpawnSystem : IEcsRunSystem
         state.onStepCompleted.OnNext(R3.Unit.Default);
         var e = world.CreateEntityHandle(EntityType.Battle);
         e.Get<StepChangeCountdown>().spawner = s;
-        e.Get<App.Components.OfflineTimer>();
+        e.Get<App.World.Components.OfflineTimer>();
         ref var t = ref e.Get<Timer>();
         t.battle = true;
         t.timeLeft = StepChangeDelay;

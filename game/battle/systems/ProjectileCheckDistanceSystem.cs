@@ -1,7 +1,8 @@
 using Engine.Ecs;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Battle.Systems;
 

@@ -1,4 +1,6 @@
 using Engine.Ecs;
+using Tarnwick.Game.App.World.Components;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle.Systems;
 

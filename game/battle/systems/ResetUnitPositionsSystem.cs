@@ -4,6 +4,7 @@ using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;
+using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.Battle.Systems;
 

@@ -1,7 +1,8 @@
 using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Awards;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Tarnwick.Game.App.World.Components;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle.Systems;
 

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Ecs;
 using Engine.Reactive;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.State;
 

@@ -1,9 +1,10 @@
 using Engine.Ecs;
 using Engine.Reactive;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle.Systems;
 

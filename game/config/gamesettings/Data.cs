@@ -56,7 +56,7 @@ public class Data
     /// Crystals to skip the wait until <paramref name="completeTime"/> (total play time): a ceiling
     /// of the minutes' price, free within the free minutes or when the wait is over.
     /// </summary>
-    public int GetCrystalPriceByTime(long completeTime) => GetCrystalPriceForWait(completeTime - Tarnwick.Game.App.GameTime.TotalTime);
+    public int GetCrystalPriceByTime(long completeTime) => GetCrystalPriceForWait(completeTime - Tarnwick.Game.App.World.GameTime.TotalTime);
 
     /// <summary>The price of a wait of <paramref name="seconds"/>.</summary>
     public int GetCrystalPriceForWait(double seconds)

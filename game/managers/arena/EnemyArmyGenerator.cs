@@ -1,6 +1,6 @@
 using Engine.Core;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Arena;

@@ -19,4 +19,7 @@ public interface INarrativeScreens
 
     /// <summary>A screen's initialized flag (its current value at once); ends with the screen.</summary>
     Observable<bool> PanelInitialized(object panel);
+
+    /// <summary>Turns every input off until the result is disposed.</summary>
+    IDisposable LockInput() => Disposable.Empty;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Ecs;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Battle.Systems;

@@ -1,10 +1,11 @@
 using Engine.Ecs;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Views;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Tarnwick.Game.App.World.Components;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Skills.Systems;
 

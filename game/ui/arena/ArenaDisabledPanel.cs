@@ -6,6 +6,7 @@ using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Services.Localization;
 using static Tarnwick.Game.Ui.Kit.UiKit;
+using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.Ui.Arena;
 

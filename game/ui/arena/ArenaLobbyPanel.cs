@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Arena;
 using Tarnwick.Game.Config.Currency;
@@ -14,7 +14,7 @@ using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
-using Timer = Tarnwick.Game.App.Timer;
+using Timer = Tarnwick.Game.App.World.Timer;
 
 namespace Tarnwick.Game.Ui.Arena;
 

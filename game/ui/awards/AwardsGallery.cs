@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Play;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;

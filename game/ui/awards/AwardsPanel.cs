@@ -3,7 +3,6 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Ui;
 using R3;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
@@ -15,12 +14,13 @@ using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Managers.Data;
 using Tarnwick.Game.Narrative;
-using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Rate;
+using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.Ui.Awards;
 

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Ui;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Ui;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Effects;

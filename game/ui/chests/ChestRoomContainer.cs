@@ -1,5 +1,6 @@
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 

@@ -3,6 +3,7 @@ using Engine.Play;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Ui.DebugInfo;
 

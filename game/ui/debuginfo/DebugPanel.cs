@@ -14,7 +14,7 @@ using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Shop;
-using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
@@ -22,6 +22,7 @@ using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Save.Exchange;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.Ui.DebugInfo;
 

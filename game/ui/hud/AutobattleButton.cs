@@ -1,12 +1,12 @@
 using Engine.Core;
 using Engine.Ui;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using Timer = Tarnwick.Game.App.Timer;
+using Timer = Tarnwick.Game.App.World.Timer;
 
 namespace Tarnwick.Game.Ui.Hud;
 

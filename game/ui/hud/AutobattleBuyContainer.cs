@@ -3,6 +3,7 @@ using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Ui.Hud;
 

@@ -1,5 +1,6 @@
 using R3;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Ui.Hud;
 

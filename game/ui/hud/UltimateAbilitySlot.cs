@@ -11,7 +11,7 @@ using Tarnwick.Game.Ui.Kit.Effects;
 using Tarnwick.Game.Ui.Kit.Skeleton;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview.Animation;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Ui.Hud;
 

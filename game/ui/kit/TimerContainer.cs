@@ -1,9 +1,9 @@
 using Engine.Core;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Ui.Router;
-using Timer = Tarnwick.Game.App.Timer;
+using Timer = Tarnwick.Game.App.World.Timer;
 
 namespace Tarnwick.Game.Ui.Kit;
 
@@ -42,7 +42,7 @@ public sealed class TimerContainer : BaseContainer
     /// <summary>Follows the timer already on an entity that outlives the widget.</summary>
     public void StartTimer(Engine.Ecs.EcsPackedEntityWithWorld entity, long totalTime)
     {
-        long left = entity.Unpack(out var w, out int id) && w.GetPool<Battle.Timer>().Has(id) ? (long)w.GetPool<Battle.Timer>().Get(id).timeLeft : 0;
+        long left = entity.Unpack(out var w, out int id) && w.GetPool<App.World.Components.Timer>().Has(id) ? (long)w.GetPool<App.World.Components.Timer>().Get(id).timeLeft : 0;
         StartTimer(entity, GameTime.TotalTime + left, totalTime, destroyTimer: false);
     }
 

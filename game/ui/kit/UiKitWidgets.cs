@@ -105,7 +105,7 @@ public static partial class UiKit
             })
             .Stretch();
 
-    /// <summary>A countdown: the time left as a clock text over a thin bar; the panel starts it with <see cref="TimerContainer.StartTimer(long, long, Tarnwick.Game.App.EntityType)"/>.</summary>
+    /// <summary>A countdown: the time left as a clock text over a thin bar; the panel starts it with <see cref="TimerContainer.StartTimer(long, long, Tarnwick.Game.App.World.EntityType)"/>.</summary>
     public static UiNode Countdown(string name = "Countdown", float width = 200f, bool bar = true) =>
         Column(name,
                 Label("Time", text: "00:00", style: TextStyle.Value),

@@ -1,12 +1,14 @@
 using Engine.Reactive;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.Ui.Locations;
 

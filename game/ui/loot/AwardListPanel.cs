@@ -8,7 +8,7 @@ using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Managers.Data;
 using Tarnwick.Game.Narrative;
-using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Awards;
 using AwardsContainer = Tarnwick.Game.Ui.Awards.AwardsContainer;
 using Tarnwick.Game.Ui.Kit;

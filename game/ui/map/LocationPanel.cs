@@ -115,9 +115,9 @@ public sealed class LocationPanel : BasePanel
         if (hive.maxLayer == hive.LayerIndex && hive.isCompleted.Value) LocationEnded();
         else LocationOpenEvent(!hive.isCompleted.Value);
         if (timerContainer != null && world != null && hive.rechargeTimer is { } timer && timer.Unpack(world, out int id)
-            && world.GetPool<Battle.Timer>().Has(id))
+            && world.GetPool<App.World.Components.Timer>().Has(id))
         {
-            long left = (long)world.GetPool<Battle.Timer>().Get(id).timeLeft;
+            long left = (long)world.GetPool<App.World.Components.Timer>().Get(id).timeLeft;
             timerContainer.StartTimer(world.PackEntityWithWorld(id), left);
         }
     }

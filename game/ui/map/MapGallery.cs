@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Play;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.Ui.Map;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Narrative.Model;
-using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Worldview.Cameras;
 

@@ -13,6 +13,8 @@ public sealed class NarrativeScreens : INarrativeScreens
 
     public object? CurrentPanel => TopPanel(router);
 
+    public IDisposable LockInput() => Engine.Ui.EventSystem.LockInput();
+
     /// <summary>The panel of the top screen of the history: the always-on bars are never a step's screen.</summary>
     public static object? TopPanel(Router.Router router)
     {

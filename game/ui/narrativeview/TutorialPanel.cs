@@ -49,6 +49,7 @@ public class TutorialPanel : BasePanel, ITutorialStepView
 
     public virtual void Init(TutorialStepInfo tutorialStep)
     {
+        if (GetComponent<Canvas>() is { } canvas) canvas.SortingOrder = tutorialStep.SortingOrder;
         step = tutorialStep;
         targetTransform = tutorialStep.GetTargetComponent<RectTransform>();
         if (!tutorialStep.data.pauseOn) SetPauseState(false);

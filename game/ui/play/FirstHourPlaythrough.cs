@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Play;
 using Engine.Ui;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Shop;
@@ -18,6 +19,7 @@ using Tarnwick.Game.Ui.Shop;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services.Settings;
+using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.Ui.Play;
 

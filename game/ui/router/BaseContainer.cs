@@ -1,6 +1,7 @@
 using Engine.Core;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Play;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Config.Shop;

@@ -1,5 +1,5 @@
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Shop;

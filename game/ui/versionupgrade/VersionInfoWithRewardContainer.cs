@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Ui;
 using Tarnwick.Game.Config.Awards;
-using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using AwardsContainer = Tarnwick.Game.Ui.Map.AwardsContainer;

@@ -3,6 +3,7 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Worldview.Components;
 using Tarnwick.Game.Worldview.Views;
+using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.Worldview.Airdrops;
 

@@ -8,6 +8,7 @@ using Tarnwick.Game.Ui.Art;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Worldview.Views;
 using Tarnwick.GameCore.Kernel.Injection;
+using Tarnwick.Game.State;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
 namespace Tarnwick.Game.Worldview.Indicators;

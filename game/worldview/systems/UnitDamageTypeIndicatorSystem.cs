@@ -2,6 +2,7 @@ using Engine.Ecs;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Worldview.Components;
+using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.Worldview.Systems;
 

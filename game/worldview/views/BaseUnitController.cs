@@ -22,6 +22,7 @@ using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Util.Skeletons;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 using Tarnwick.Game.Skills.Views;
+using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.Worldview.Views;
 

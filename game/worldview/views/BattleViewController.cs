@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Ecs;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills;
 using Tarnwick.Game.Skills.Systems;

@@ -9,7 +9,7 @@ using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Worldview.Animation;
 using Tarnwick.GameCore.Util.Skeletons;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Worldview.Views;
 

@@ -11,7 +11,7 @@ using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Effects;
 using Tarnwick.Game.Worldview.Animation;
 using Tarnwick.GameCore.Util.Skeletons;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Worldview.Views;
 

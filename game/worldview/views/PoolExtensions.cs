@@ -1,5 +1,6 @@
 using Engine.Ecs;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
@@ -9,6 +10,7 @@ using Tarnwick.Game.Skills.Effects;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Worldview.Pools;
 using Tarnwick.GameCore.Kernel.Injection;
+using Tarnwick.Game.App.World.Components;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
 namespace Tarnwick.Game.Worldview.Views;

@@ -7,6 +7,7 @@ using Tarnwick.Game.Skills.Effects;
 using Tarnwick.Game.Worldview.Animation;
 using Tarnwick.Game.Worldview.Pools;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.Worldview.Views;
 

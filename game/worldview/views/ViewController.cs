@@ -5,6 +5,7 @@ using Engine.Ecs;
 using Engine.Platform;
 using Engine.Skeletons;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.AirDrops;

@@ -15,6 +15,7 @@ using Tarnwick.GameCore.Kernel.Server;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Util.JsonPatching;
 using Tarnwick.GameCore.Util.Networking;
+using Tarnwick.Game.Shop;
 using SaveDocument = Tarnwick.GameCore.Save.Save;
 
 namespace Game.Tests.App;

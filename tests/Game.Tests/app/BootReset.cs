@@ -1,5 +1,6 @@
 using Engine.Platform;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Injection;

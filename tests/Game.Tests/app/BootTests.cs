@@ -4,7 +4,8 @@ using Engine.Platform;
 using Engine.Ui;
 using Game.Tests.Content;
 using Tarnwick.Game.App;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
@@ -13,6 +14,8 @@ using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.App;
 

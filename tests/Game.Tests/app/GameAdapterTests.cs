@@ -1,7 +1,7 @@
 using Engine.Reactive;
 using R3;
 using Tarnwick.Game.App;
-using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.App.World.Messages;
 using Engine.Localization;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Perks;

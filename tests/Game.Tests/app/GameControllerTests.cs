@@ -3,9 +3,12 @@ using Engine.Ecs;
 using Engine.Platform;
 using R3;
 using Tarnwick.Game.App;
-using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.App.World.Components;
 using S = Tarnwick.Game.State.GameState.State;
 
 namespace Game.Tests.App;

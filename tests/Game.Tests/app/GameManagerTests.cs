@@ -1,11 +1,12 @@
 using Tarnwick.Game.App;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Autobattle;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;
 using S = Tarnwick.Game.State.GameState.State;
-using TimerComponent = Tarnwick.Game.Battle.Timer;
+using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.App;
 

@@ -1,6 +1,6 @@
 using Engine.Ecs;
-using Tarnwick.Game.App;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Equipment;
@@ -10,7 +10,7 @@ using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
-using TimerComponent = Tarnwick.Game.Battle.Timer;
+using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.App;
 

@@ -1,10 +1,10 @@
 using Engine.Core;
 using Engine.Platform;
-using Tarnwick.Game.App;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
-using TimerComponent = Tarnwick.Game.Battle.Timer;
-using Timer = Tarnwick.Game.App.Timer;
+using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
+using Timer = Tarnwick.Game.App.World.Timer;
 
 namespace Game.Tests.App;
 

@@ -4,10 +4,11 @@ using System.Reflection.Emit;
 namespace Game.Tests.Architecture;
 
 /// <summary>
-/// The rules (battle, skills, state, blueprints, config, managers, narrative, shop, audio) never
-/// reference the screens (Tarnwick.Game.Ui) or the views (Tarnwick.Game.Worldview): not in a
-/// signature, a field, a base type, nor in a method body. The app folder wires the two together
-/// and is left out.
+/// The rules (battle, skills, state, blueprints, config, managers, narrative, shop, audio) and the
+/// world layer under them never reference the screens (Tarnwick.Game.Ui), the views
+/// (Tarnwick.Game.Worldview) or the framework's and the engine's UI: not in a signature, a field,
+/// a base type, nor in a method body. The app folder outside its world layer wires the two
+/// together and is left out.
 /// </summary>
 public class RulesLayerTests
 {
@@ -15,10 +16,12 @@ public class RulesLayerTests
     {
         "Tarnwick.Game.Battle", "Tarnwick.Game.Skills", "Tarnwick.Game.State", "Tarnwick.Game.Blueprints",
         "Tarnwick.Game.Config", "Tarnwick.Game.Managers", "Tarnwick.Game.Narrative", "Tarnwick.Game.Shop",
-        "Tarnwick.Game.Audio",
+        "Tarnwick.Game.Audio", World,
     };
 
-    private static readonly string[] Presentation = { "Tarnwick.Game.Ui", "Tarnwick.Game.Worldview" };
+    private const string World = "Tarnwick.Game.App.World";
+
+    private static readonly string[] Presentation = { "Tarnwick.Game.Ui", "Tarnwick.Game.Worldview", "Tarnwick.GameCore.Ui", "Engine.Ui" };
 
     private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
                                      | BindingFlags.Static | BindingFlags.DeclaredOnly;
@@ -37,6 +40,82 @@ public class RulesLayerTests
             foreach (var (what, used) in References(type))
                 if (In(used, Presentation)) problems.Add($"{type.FullName} {what} {used.FullName}");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// The world layer (with its components and messages) names no other namespace of the game,
+    /// so no chain of references among the game's namespaces leads from it back to it: the rules
+    /// build on the world, never the other way.
+    /// </summary>
+    [Fact]
+    public void The_world_layer_names_no_other_namespace_of_the_game()
+    {
+        var assembly = typeof(Tarnwick.Game.App.World.GameWorld).Assembly;
+        var problems = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in assembly.GetTypes().Where(t => In(t, new[] { World })))
+            foreach (var (what, used) in References(type))
+                if (used.Assembly == assembly && !In(used, new[] { World }) && Outer(used).Namespace != null)
+                    problems.Add($"{type.FullName} {what} {used.FullName}");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>The namespaces of the game's types and the namespaces each of them names, the world layer counted as one.</summary>
+    private static Dictionary<string, HashSet<string>> ImportGraph(Assembly assembly)
+    {
+        string Node(Type t) => In(t, new[] { World }) ? World : Outer(t).Namespace ?? "";
+        var graph = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
+        foreach (var type in assembly.GetTypes())
+        {
+            if (Outer(type).Namespace == null) continue;
+            var from = Node(type);
+            if (!graph.TryGetValue(from, out var to)) graph[from] = to = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var (_, used) in References(type))
+                if (used.Assembly == assembly && Outer(used).Namespace != null && Node(used) != from) to.Add(Node(used));
+        }
+        return graph;
+    }
+
+    /// <summary>Namespaces that reach <paramref name="target"/> and are reached from it: the cycles through it.</summary>
+    private static SortedSet<string> CycleThrough(Dictionary<string, HashSet<string>> graph, string target)
+    {
+        HashSet<string> Reach(string start, Func<string, IEnumerable<string>> next)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var todo = new Stack<string>(next(start));
+            while (todo.Count > 0)
+                if (seen.Add(todo.Peek())) foreach (var n in next(todo.Pop())) todo.Push(n);
+                else todo.Pop();
+            return seen;
+        }
+        var forward = Reach(target, n => graph.TryGetValue(n, out var to) ? to : Enumerable.Empty<string>());
+        var backward = Reach(target, n => graph.Where(kv => kv.Value.Contains(n)).Select(kv => kv.Key));
+        var both = new SortedSet<string>(forward.Intersect(backward), StringComparer.Ordinal);
+        return both;
+    }
+
+    [Fact]
+    public void No_cycle_of_namespace_references_runs_through_the_world_layer()
+    {
+        var graph = ImportGraph(typeof(Tarnwick.Game.App.World.GameWorld).Assembly);
+        Assert.True(graph.ContainsKey(World), "the world layer is not in the graph");
+        var cycle = CycleThrough(graph, World);
+        Assert.True(cycle.Count == 0, "in a cycle with the world layer: " + string.Join(", ", cycle));
+    }
+
+    [Fact]
+    public void The_cycle_search_finds_a_cycle_through_a_namespace_and_only_then()
+    {
+        var graph = new Dictionary<string, HashSet<string>>
+        {
+            ["w"] = new() { "a" },
+            ["a"] = new() { "b" },
+            ["b"] = new() { "w", "c" },
+            ["c"] = new(),
+            ["d"] = new() { "w" },
+        };
+        Assert.Equal(new[] { "a", "b", "w" }, CycleThrough(graph, "w"));
+        graph["b"].Remove("w");
+        Assert.Empty(CycleThrough(graph, "w"));
     }
 
     [Fact]
@@ -60,9 +139,15 @@ public class RulesLayerTests
         public Func<string> Later() => () => new System.Text.StringBuilder("x").ToString();
     }
 
-    private static bool In(Type type, string[] namespaces)
+    private static Type Outer(Type type)
     {
         while (type.IsNested) type = type.DeclaringType!;
+        return type;
+    }
+
+    private static bool In(Type type, string[] namespaces)
+    {
+        type = Outer(type);
         string ns = type.Namespace ?? "";
         return namespaces.Any(n => ns == n || ns.StartsWith(n + ".", StringComparison.Ordinal));
     }

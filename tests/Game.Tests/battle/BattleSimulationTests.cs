@@ -3,7 +3,8 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
 using static Game.Tests.Blueprints.BlueprintTestWorld;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Tarnwick.Game.State;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.Battle;
 

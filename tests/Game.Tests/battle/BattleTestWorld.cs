@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Ecs;
 using Game.Tests.Blueprints;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Autobattle;

@@ -6,6 +6,7 @@ using Tarnwick.Game.Config.Arena;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.State;
 using static Game.Tests.Battle.FlowTestWorld;
+using Tarnwick.Game.Managers;
 
 namespace Game.Tests.Battle;
 
@@ -33,7 +34,7 @@ public class FlowBattleTests : IDisposable
         Assert.Equal(2, state.waveSets.Count);
         Assert.Equal(40f * 4, state.wavesTotalHealth[0]);
         Assert.Equal(40f * 3, state.wavesTotalHealth[1]);
-        state.AutobattleOn(f.Game.World.CreateEntity(Tarnwick.Game.App.EntityType.Battle), false);
+        state.AutobattleOn(f.Game.World.CreateEntity(Tarnwick.Game.App.World.EntityType.Battle), false);
 
         int grunts = 0;
         f.GameState.armiesState.EnemyArmy.onUnitEntitiesChanged.Subscribe(c => grunts += c.added ? 1 : 0);
@@ -91,7 +92,7 @@ public class FlowBattleTests : IDisposable
 
         Assert.NotNull(reported);
         Assert.True(GameState.State.Menu == f.GameState.state.Value, $"{f.GameState.state.Value} {reported}");
-        var left = f.Game.World.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<Tarnwick.Game.App.Components.BattleEntity>>>();
+        var left = f.Game.World.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<Tarnwick.Game.App.World.Components.BattleEntity>>>();
         foreach (int e in left) Assert.Fail("left: " + e + " comps " + f.Game.World.GetComponentsCount(e) + " await " + f.Game.World.GetPool<Tarnwick.Game.Battle.Await>().Has(e) + " mana " + f.Game.World.GetPool<BattleResourceGenerator>().Has(e));
     }
 
@@ -137,7 +138,7 @@ public class FlowShippedBattleTests : IDisposable
         var state = Assert.IsType<WaveBattleState>(f.Game.World.BattleState);
         Assert.Equal(GameState.State.Battle, f.GameState.state.Value);
         Assert.Equal(2, state.waveSets.Count);
-        state.AutobattleOn(f.Game.World.CreateEntity(Tarnwick.Game.App.EntityType.Battle), false);
+        state.AutobattleOn(f.Game.World.CreateEntity(Tarnwick.Game.App.World.EntityType.Battle), false);
 
         bool sawIdle = false;
         int idleFrames = 0;

@@ -1,4 +1,4 @@
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.AirDrops;
@@ -7,7 +7,7 @@ using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Config.Values;
 using Tarnwick.Game.State;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.Battle;
 

@@ -5,8 +5,9 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
 using static Game.Tests.Battle.BattleTestWorld;
+using Tarnwick.Game.State;
 using Range = Tarnwick.Game.Battle.Components.Range;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.Battle;
 

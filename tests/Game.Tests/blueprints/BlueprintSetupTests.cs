@@ -1,11 +1,11 @@
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Skills.Components;
 using static Game.Tests.Blueprints.BlueprintTestWorld;
 using Range = Tarnwick.Game.Battle.Components.Range;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.Blueprints;
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Platform;
 using Newtonsoft.Json;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Equipment;

@@ -1,9 +1,12 @@
 using Engine.Core;
 using Engine.Platform;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Content;
 

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Newtonsoft.Json;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Offers;

@@ -7,6 +7,7 @@ using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Managers;
 

@@ -2,6 +2,7 @@ using Game.Tests.Content;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Analytics;
+using Tarnwick.Game.Managers;
 
 namespace Game.Tests.Managers;
 

@@ -1,7 +1,8 @@
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Managers;
-using TimerComponent = Tarnwick.Game.Battle.Timer;
+using Tarnwick.Game.Shop;
+using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.Managers;
 
@@ -32,7 +33,7 @@ public class PushNotificationsTests : IDisposable
     private void CaravanDueIn(float seconds)
     {
         var caravan = game.GameState.mapState.caravanState;
-        int e = game.World.CreateEntity(Tarnwick.Game.App.EntityType.Const);
+        int e = game.World.CreateEntity(Tarnwick.Game.App.World.EntityType.Const);
         game.World.GetPool<TimerComponent>().Add(e).Init(seconds, false);
         caravan.caravanEntity = e;
         caravan.rechargeOn = true;

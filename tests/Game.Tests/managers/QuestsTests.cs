@@ -2,7 +2,7 @@ using Engine.Core;
 using Framework.Tests.Save;
 using Newtonsoft.Json.Linq;
 using R3;
-using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
@@ -12,6 +12,7 @@ using Tarnwick.Game.Managers.Quests;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Save;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Managers;
 

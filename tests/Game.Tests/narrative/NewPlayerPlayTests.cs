@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Play;
 using Newtonsoft.Json.Linq;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
@@ -10,6 +10,8 @@ using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.NarrativeView;
 using Tarnwick.Game.Ui.Router;
 using Game.Tests.Ui.Menu;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Narrative;
 

@@ -10,6 +10,7 @@ using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Shop;
+using Tarnwick.Game.Managers;
 
 namespace Game.Tests.Shop;
 

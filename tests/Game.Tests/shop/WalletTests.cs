@@ -11,6 +11,7 @@ using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.Game.Managers;
 
 namespace Game.Tests.Shop;
 

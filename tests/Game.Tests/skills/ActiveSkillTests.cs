@@ -3,7 +3,7 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Systems;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.Skills;
 

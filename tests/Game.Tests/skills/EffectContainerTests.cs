@@ -2,7 +2,8 @@ using Engine.Ecs;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Effects;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Tarnwick.Game.App.World.Components;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.Skills;
 

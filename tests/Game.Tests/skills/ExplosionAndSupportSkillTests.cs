@@ -7,7 +7,7 @@ using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Effects;
 using Tarnwick.Game.Skills.Systems;
 using Tarnwick.Game.Skills.Views;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.Skills;
 

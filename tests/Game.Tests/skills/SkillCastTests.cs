@@ -4,7 +4,7 @@ using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Systems;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.Skills;
 

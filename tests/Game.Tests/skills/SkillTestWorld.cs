@@ -1,13 +1,13 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ecs;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Battle.Systems;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.Skills;
 

@@ -149,6 +149,6 @@ public class StatChangeSkillTests : IDisposable
         var timer = w.Timer(1f);
         targetSkill.Get<Recharge>().timerEntity = timer;
         w.Frame();
-        Assert.Equal(2f, timer.Get<Tarnwick.Game.Battle.Timer>().timeFactor);
+        Assert.Equal(2f, timer.Get<Tarnwick.Game.App.World.Components.Timer>().timeFactor);
     }
 }

@@ -2,7 +2,7 @@ using R3;
 using Engine.Core;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;

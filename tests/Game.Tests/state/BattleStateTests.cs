@@ -3,6 +3,7 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Autobattle;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.State;
+using Tarnwick.Game.App.World.Components;
 
 namespace Game.Tests.State;
 

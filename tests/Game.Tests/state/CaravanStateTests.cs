@@ -1,5 +1,5 @@
 using Newtonsoft.Json.Linq;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Caravans;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Locations;

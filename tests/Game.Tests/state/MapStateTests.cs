@@ -4,6 +4,7 @@ using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.State;
 

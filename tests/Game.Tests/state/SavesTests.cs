@@ -1,6 +1,5 @@
 using R3;
 using Newtonsoft.Json.Linq;
-using Tarnwick.Game.App;
 using Tarnwick.Game.State;
 
 namespace Game.Tests.State;

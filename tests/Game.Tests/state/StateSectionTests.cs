@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Arena;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.GameSettings;

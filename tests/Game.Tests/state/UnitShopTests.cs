@@ -1,8 +1,8 @@
 using Engine.Core;
 using R3;
 using Newtonsoft.Json.Linq;
-using Tarnwick.Game.App;
-using Tarnwick.Game.App.Components;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
@@ -12,7 +12,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
-using TimerComponent = Tarnwick.Game.Battle.Timer;
+using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.State;
 
@@ -252,7 +252,7 @@ public class UnitShopTests : IDisposable
         game.GameState.armiesState.Units.AddRange(units);
         Saves.Instance.PutObject("unt_inf", JObject.Parse($$"""{"unt_itms": [{"i": 100}, {"i": 101}], "mp_gl": 1, "t": {{game.Now}}}"""));
         game.World.ShopManager!.InitUnitShop();
-        var shop = game.World.ShopManager.unitShopState;
+        var shop = game.World.ShopManager!.unitShopState;
         List<ShopItem>? published = null;
         using var sub = shop.OnUpdated.Subscribe(l => published = l);
         game.Frame(100f);
@@ -290,7 +290,7 @@ public class UnitShopTests : IDisposable
 
         game.World.ShopManager!.InitUnitShop();
 
-        var offered = Assert.Single(game.World.ShopManager.unitShopState.unitShopInfo.CurrentUnits);
+        var offered = Assert.Single(game.World.ShopManager!.unitShopState.unitShopInfo.CurrentUnits);
         Assert.Same(knight, offered.awards[0].Blueprint);
         Assert.Equal(9f, offered.awards[0].currentValue);
     }

@@ -5,6 +5,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Managers;
 
 namespace Game.Tests.State;
 

@@ -4,6 +4,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.State;
 

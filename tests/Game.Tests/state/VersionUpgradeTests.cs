@@ -5,6 +5,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Versions;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.State;
 
@@ -83,7 +84,7 @@ public class VersionUpgradeTests : IDisposable
         var gen = first.World.ShopManager!.GetCurrencyGenerator("gold_mine")!.GetGenerator()!;
         gen.maxAmount = 100;
         gen.currentAmount = 37.8;
-        first.World.ShopManager.CurrencyGenSave();
+        first.World.ShopManager!.CurrencyGenSave();
         root[SaveKeys.currencyGenerators] = Saves.Instance.Root[SaveKeys.currencyGenerators]!.DeepClone();
 
         var game = Start(config, root);
@@ -120,7 +121,7 @@ public class VersionUpgradeTests : IDisposable
         game.World.ShopManager!.PostInit("p");
         game.World.VersionUpgradeManager!.PostInit();
 
-        Assert.Equal(expected, game.World.ShopManager.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Equal(expected, game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value);
     }
 }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Ecs;
 using Engine.Reactive;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.AirDrops;
@@ -14,7 +14,7 @@ using Tarnwick.Game.State;
 using Tarnwick.Game.Worldview.Components;
 using Tarnwick.Game.Worldview.Views;
 using Tarnwick.GameCore.Kernel;
-using Timer = Tarnwick.Game.Battle.Timer;
+using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.Worldview;
 

@@ -34,7 +34,7 @@ public class BattleLeaveTests
         hud.StartStoryline();
         hud.PassStart();
         var world = hud.Manager.World;
-        world.BattleState!.AutobattleOn(world.CreateEntity(Tarnwick.Game.App.EntityType.Battle), false);
+        world.BattleState!.AutobattleOn(world.CreateEntity(Tarnwick.Game.App.World.EntityType.Battle), false);
         var units = world.GetFilter<EcsFilter<Inc<RoadUnitView>>>();
         var defenses = world.GetFilter<EcsFilter<Inc<DefenseView>>>();
         hud.StepUntil(() => units.GetEntitiesCount() >= 4 && defenses.GetEntitiesCount() >= 1, 60 * 20, "both armies on the lane");

@@ -5,6 +5,7 @@ using Engine.Play;
 using Game.Tests.App;
 using Game.Tests.Content;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Unit = Tarnwick.Game.Battle.Components.Unit;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Ecs;
 using Engine.Skeletons;
 using Game.Tests.Battle;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Locations;

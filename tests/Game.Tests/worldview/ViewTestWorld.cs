@@ -6,6 +6,7 @@ using Engine.Skeletons;
 using Game.Tests.Battle;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Ui.Art;

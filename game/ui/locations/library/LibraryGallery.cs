@@ -4,6 +4,8 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Ui.Locations.Library;
 

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Reactive;
 using R3;
-using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Effects;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Awards;
@@ -9,7 +9,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Managers.Data;
 using Tarnwick.Game.Narrative;
-using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;

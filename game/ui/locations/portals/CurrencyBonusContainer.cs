@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Tarnwick.Game.Config.Awards;
-using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Util.Formats;

@@ -5,6 +5,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.Ui.Locations.Portals;
 

@@ -1,7 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;

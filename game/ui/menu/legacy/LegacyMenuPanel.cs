@@ -3,6 +3,7 @@ using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Menu.Offers;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Ui.Menu.Legacy;
 

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Ui.Menu.Legacy;
 

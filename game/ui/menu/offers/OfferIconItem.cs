@@ -1,11 +1,12 @@
 using Engine.Core;
 using Engine.Ui;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Offers;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.Ui.Menu.Offers;
 

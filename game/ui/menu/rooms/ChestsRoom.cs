@@ -1,5 +1,5 @@
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Chests;
 using Tarnwick.Game.Ui.Locations;

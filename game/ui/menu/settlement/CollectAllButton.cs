@@ -5,7 +5,7 @@ using R3;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Locations;
-using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations;

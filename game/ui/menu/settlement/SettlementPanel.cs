@@ -1,14 +1,14 @@
 using Engine.Core;
 using Engine.Reactive;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.Locations;
-using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations;

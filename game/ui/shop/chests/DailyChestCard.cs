@@ -1,6 +1,6 @@
 using Engine.Core;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.Props;

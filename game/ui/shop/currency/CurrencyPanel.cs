@@ -6,7 +6,7 @@ using R3;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.Shop;
-using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;

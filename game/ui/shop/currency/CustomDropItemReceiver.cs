@@ -1,7 +1,7 @@
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.Currency;
-using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.GameCore.Ui.DropItems;
 

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
 using Tarnwick.Game.Config.Awards;
-using Tarnwick.Game.Shop.Drops;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.GameCore.Ui.DropItems;
 
 namespace Tarnwick.Game.Ui.Shop.Currency;

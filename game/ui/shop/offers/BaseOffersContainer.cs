@@ -5,6 +5,7 @@ using Tarnwick.Game.Managers.Data.Offers;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Offers;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.Ui.Shop.Offers;
 

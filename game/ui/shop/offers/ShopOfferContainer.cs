@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Ui;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Kit;

@@ -1,5 +1,4 @@
 using Game.Tests.Blueprints;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
@@ -7,6 +6,7 @@ using Tarnwick.Game.Config.Arena;
 using Tarnwick.Game.Managers.Arena;
 using Tarnwick.Game.State;
 using static Game.Tests.Blueprints.BlueprintTestWorld;
+using Tarnwick.Game.App.World.Components;
 
 namespace Game.Tests.Managers.Arena;
 

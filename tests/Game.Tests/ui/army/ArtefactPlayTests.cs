@@ -7,6 +7,7 @@ using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Army.Artefacts;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Army;
 

@@ -8,6 +8,7 @@ using Tarnwick.Game.Ui.Army.Hangar;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Army;
 

@@ -7,6 +7,7 @@ using Tarnwick.Game.Ui.Army.Legacy;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Army;
 
@@ -53,7 +54,7 @@ public class LegacyHangarTests
         game.Play.Click("LegacyHangarPanel/Craft/Order/Start").Step(2);
         Assert.Equal(0, wallet.GetCurrencyValue(CurrencyType.Resource).Value);
         Assert.True(defense.IsCreate.Value);
-        long now = Tarnwick.Game.App.GameTime.TotalTime;
+        long now = Tarnwick.Game.App.World.GameTime.TotalTime;
         Assert.InRange(defense.createTime, now + 598, now + 600);
         Assert.True(panel.craftTimerContainer!.SceneObject.ActiveInHierarchy);
         Assert.True(panel.instantButton!.Amount.Value > 0);
@@ -130,7 +131,7 @@ public class LegacyHangarTests
                 Open(game);
                 game.Play.Click("LegacyHangarPanel/Craft/Order/Start").Step(2);
                 craftEnd = game.State.armiesState.DefenseInfo!.createTime;
-                Assert.InRange(craftEnd - Tarnwick.Game.App.GameTime.TotalTime, 598, 600);
+                Assert.InRange(craftEnd - Tarnwick.Game.App.World.GameTime.TotalTime, 598, 600);
                 // quit with the screen still open
             }
 
@@ -147,7 +148,7 @@ public class LegacyHangarTests
                 // the boot and the screen's loading step frames while worker threads read the
                 // content, so how much play time they take depends on the machine: the countdown
                 // must read what is left of the saved end, never a fresh 600 s
-                long left = craftEnd - Tarnwick.Game.App.GameTime.TotalTime;
+                long left = craftEnd - Tarnwick.Game.App.World.GameTime.TotalTime;
                 Assert.InRange(left, 1, 540);
                 // (the text is from the last frame's update: a second either way)
                 Assert.Contains(panel.craftTimerContainer.value!.Value,

@@ -6,6 +6,7 @@ using Tarnwick.Game.Ui.Army.Towers;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Army;
 

@@ -5,6 +5,7 @@ using Tarnwick.Game.Ui.Awards;
 using Tarnwick.Game.Ui.Loot;
 using Tarnwick.Game.Ui.Router;
 using Game.Tests.Ui.Hud;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Awards;
 

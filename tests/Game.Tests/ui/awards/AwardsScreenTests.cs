@@ -6,6 +6,7 @@ using Tarnwick.Game.Ui.Awards;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Game.Tests.Ui.Hud;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Awards;
 

@@ -1,13 +1,13 @@
 using Engine.Core;
 using Game.Tests.Ui.Hud;
 using Game.Tests.Ui.Map;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Ui.Menu.Rooms;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Chests;
 

@@ -99,7 +99,7 @@ public class ChestRoomTests
             chest = s.AddChest(Chest(600), 1);
             s.StartCrackChestProcess(chest);
             // its time ran out while no room followed it
-            chest.completeTime = Tarnwick.Game.App.GameTime.TotalTime - 5;
+            chest.completeTime = Tarnwick.Game.App.World.GameTime.TotalTime - 5;
         });
         game.Play.StepUntil(() => chest!.IsCracked.Value, 120, "the chest to be marked cracked");
         game.Play.Step(2);

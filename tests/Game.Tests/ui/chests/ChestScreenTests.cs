@@ -1,4 +1,4 @@
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.GameSettings;

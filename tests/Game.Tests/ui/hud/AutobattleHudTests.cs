@@ -4,6 +4,7 @@ using Tarnwick.Game.Config.Autobattle;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Hud;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Hud;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Ecs;
 using Newtonsoft.Json.Linq;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config;

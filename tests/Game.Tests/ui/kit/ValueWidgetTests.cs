@@ -1,6 +1,6 @@
 using Engine.Core;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Ui.Kit;
 using static Tarnwick.Game.Ui.Kit.UiKit;

@@ -3,6 +3,7 @@ using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Ui.Locations;
 using Game.Tests.Ui.Hud;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Locations;
 

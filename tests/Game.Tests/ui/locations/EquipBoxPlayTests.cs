@@ -3,6 +3,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Loot.Boxes;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Managers;
 
 namespace Game.Tests.Ui.Locations;
 

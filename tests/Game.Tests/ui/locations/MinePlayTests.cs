@@ -1,6 +1,6 @@
 using Game.Tests.Ui.Shop;
 using R3;
-using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Locations.Mine;

@@ -1,7 +1,7 @@
 using Engine.Reactive;
 using Game.Tests.Ui.Shop;
 using R3;
-using Tarnwick.Game.App.Messages;
+using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Locations.Portals;

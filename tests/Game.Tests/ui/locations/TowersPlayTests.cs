@@ -160,7 +160,7 @@ public sealed class TowersPlayTests : IDisposable
 
             Assert.True(tower.IsCreate.Value);
             // the time the player was away, which the restart's clock credits from the device's clock
-            Tarnwick.Game.App.GameTime.SetSource(() => endsAt + 1);
+            Tarnwick.Game.App.World.GameTime.SetSource(() => endsAt + 1);
             var panel = game.Open<TowersPanel>(RoutLink.towers, Panel + "Slots/Slot2");
             game.Play.Step(2);
             Assert.True(tower.isAvailable.Value);

@@ -5,6 +5,7 @@ using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Map;
 

@@ -9,6 +9,7 @@ using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Ui.Menu.Rooms;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Offers;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Menu;
 

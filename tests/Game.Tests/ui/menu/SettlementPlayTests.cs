@@ -7,6 +7,7 @@ using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Map;
 using Tarnwick.Game.Ui.Menu.Settlement;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Menu;
 

@@ -3,6 +3,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Ui.Shop;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Shop;
 

@@ -5,6 +5,7 @@ using Engine.Play;
 using Game.Tests.App;
 using Game.Tests.Content;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;

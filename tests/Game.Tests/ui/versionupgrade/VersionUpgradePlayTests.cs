@@ -7,6 +7,7 @@ using Tarnwick.Game.Config.Versions;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Ui.VersionUpgrade;
+using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.VersionUpgrade;
 

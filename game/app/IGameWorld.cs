@@ -1,8 +1,0 @@
-namespace Tarnwick.Game.App;
-
-public interface IGameWorld
-{
-    int CreateEntity(EntityType type);
-
-    EntityType GetEntityType(int entity);
-}

@@ -1,6 +1,0 @@
-namespace Tarnwick.Game.App;
-
-/// <summary>The world of temporary entities, such as the units behind the previews of screens.</summary>
-public sealed class TempGameWorld : BaseGameWorld
-{
-}

@@ -1,7 +1,0 @@
-namespace Tarnwick.Game.App.Components;
-
-/// <summary>Multiplier of a collected generator amount.</summary>
-public struct AwardFactor
-{
-    public float factor;
-}

@@ -1,9 +1,0 @@
-namespace Tarnwick.Game.App.Messages;
-
-/// <summary>A library perk was upgraded.</summary>
-public sealed class LibraryPerkUpgradedMessage
-{
-    public readonly object? libraryPerkInfo;
-
-    public LibraryPerkUpgradedMessage(object? libraryPerkInfo) => this.libraryPerkInfo = libraryPerkInfo;
-}

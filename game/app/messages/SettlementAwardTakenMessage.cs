@@ -1,6 +1,0 @@
-namespace Tarnwick.Game.App.Messages;
-
-/// <summary>The stored currency of one settlement was taken on its screen.</summary>
-public sealed class SettlementAwardTakenMessage
-{
-}

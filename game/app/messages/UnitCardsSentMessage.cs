@@ -1,6 +1,0 @@
-namespace Tarnwick.Game.App.Messages;
-
-/// <summary>Unit cards left the player (donated to a clan member).</summary>
-public sealed class UnitCardsSentMessage
-{
-}

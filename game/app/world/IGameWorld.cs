@@ -1,0 +1,8 @@
+namespace Tarnwick.Game.App.World;
+
+public interface IGameWorld
+{
+    int CreateEntity(EntityType type);
+
+    EntityType GetEntityType(int entity);
+}
