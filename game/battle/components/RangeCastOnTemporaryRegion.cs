@@ -1,6 +1,9 @@
+using Tarnwick.Game.Config.Props;
+using Tarnwick.Game.Skills;
+
 namespace Tarnwick.Game.Battle.Components;
 
-public struct RangeCastOnTemporaryRegion
+public struct RangeCastOnTemporaryRegion : ISkillRow
 {
     public float lifetime;
     public float radius;
@@ -8,4 +11,11 @@ public struct RangeCastOnTemporaryRegion
     public float xOffset;
     public float xPos;
     public bool withoutTarget;
+
+    readonly int ISkillRow.RowOrder => 80;
+
+    readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
+    {
+        rows.Row(PropType.AttackArea, radius);
+    }
 }

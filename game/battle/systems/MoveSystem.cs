@@ -2,6 +2,7 @@ using Engine.Ecs;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Skills;
 
 namespace Tarnwick.Game.Battle.Systems;
 
@@ -9,7 +10,7 @@ namespace Tarnwick.Game.Battle.Systems;
 public sealed class MoveSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;
-    private readonly EcsFilter<Inc<Moving, Position, MoveParameters>, Exc<Stunned>> filter = null!;
+    private readonly EcsFilter<Inc<Moving, Position, MoveParameters>, ExcStopped> filter = null!;
     private readonly EcsPool<Position> positions = null!;
     private readonly EcsPool<MoveParameters> moves = null!;
 

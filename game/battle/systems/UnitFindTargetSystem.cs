@@ -3,6 +3,7 @@ using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Skills;
 
 namespace Tarnwick.Game.Battle.Systems;
 
@@ -15,9 +16,9 @@ namespace Tarnwick.Game.Battle.Systems;
 public sealed class UnitFindTargetSystem : IEcsRunSystem
 {
     private readonly EcsWorld world = null!;
-    private readonly EcsFilter<Inc<Skill, TargetInfo, TargetTypes, Armies>, Exc<Stunned>> main = null!;
-    private readonly EcsFilter<Inc<Skill, TargetInfo, SelfCast>, Exc<Stunned>> self = null!;
-    private readonly EcsFilter<Inc<Skill, TargetInfo>, Exc<Stunned>> near = null!;
+    private readonly EcsFilter<Inc<Skill, TargetInfo, TargetTypes, Armies>, ExcStopped> main = null!;
+    private readonly EcsFilter<Inc<Skill, TargetInfo, SelfCast>, ExcStopped> self = null!;
+    private readonly EcsFilter<Inc<Skill, TargetInfo>, ExcStopped> near = null!;
     private readonly EcsPool<Skill> skills = null!;
     private readonly EcsPool<TargetInfo> targetInfos = null!;
     private readonly EcsPool<TargetTypes> targetTypes = null!;

@@ -4,7 +4,7 @@ using Tarnwick.Game.Config.Props;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct DamageChange : IParamChangeData, ISkillEffectParams
+public struct DamageChange : IParamChangeData, ISkillEffectParams, ISkillRow
 {
     public EffectType EffectType { get; set; }
     public float Chance { get; set; }
@@ -16,4 +16,12 @@ public struct DamageChange : IParamChangeData, ISkillEffectParams
     public SkillSfxData? SfxData { get; set; }
 
     public readonly bool CheckChance() => ChanceRoll.Check(Chance);
+
+    readonly int ISkillRow.RowOrder => 40;
+
+    readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
+    {
+        int value = StatNumbers.Percent(Value);
+        rows.Row((EffectType & EffectType.Debuff) != 0 ? PropType.SkillDamageDebuff : PropType.SkillIncreaseDamage, value, value - 100);
+    }
 }

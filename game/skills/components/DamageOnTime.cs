@@ -6,7 +6,7 @@ using Tarnwick.Game.Config.Props;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct DamageOnTime : ISkillEffectParams, IHasDamageType, IRechargedSkill
+public struct DamageOnTime : ISkillEffectParams, IHasDamageType, IRechargedSkill, ISkillRow
 {
     public float chance;
     public float duration;
@@ -25,4 +25,11 @@ public struct DamageOnTime : ISkillEffectParams, IHasDamageType, IRechargedSkill
 
     /// <summary>The skill's chance roll.</summary>
     public readonly bool CheckChance() => ChanceRoll.Check(chance);
+
+    readonly int ISkillRow.RowOrder => 170;
+
+    readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
+    {
+        rows.Row(descriptionTag, rechargeTime, StatNumbers.Percent(powerPercent), damageFrequency, duration);
+    }
 }

@@ -2,10 +2,11 @@ using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Props;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct HealingRandomUnit : ISkillEffectParams, IHasDamageType
+public struct HealingRandomUnit : ISkillEffectParams, IHasDamageType, ISkillRow
 {
     public float chance;
     public float healthFactor;
@@ -15,4 +16,15 @@ public struct HealingRandomUnit : ISkillEffectParams, IHasDamageType
 
     /// <summary>The skill's chance roll.</summary>
     public readonly bool CheckChance() => ChanceRoll.Check(chance);
+
+    /// <summary>"{0}% every {1}{2}": the heal's percentage, its recharge and the heal entry's suffix.</summary>
+    public const string HealRowKey = "UI_army/HEAL_EVERY";
+
+    readonly int ISkillRow.RowOrder => 70;
+
+    readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
+    {
+        int heal = StatNumbers.Percent(healthFactor);
+        rows.TextRow(PropType.SkillHeal, recharge, HealRowKey, new object?[] { heal, recharge.ToString(System.Globalization.CultureInfo.InvariantCulture) }, heal, recharge);
+    }
 }

@@ -2,10 +2,11 @@ using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Props;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct Invincibility : ISkillEffectParams, IHasDamageType
+public struct Invincibility : ISkillEffectParams, IHasDamageType, ISkillRow
 {
     public float chance;
     public float duration;
@@ -17,4 +18,11 @@ public struct Invincibility : ISkillEffectParams, IHasDamageType
 
     /// <summary>The skill's chance roll.</summary>
     public readonly bool CheckChance() => ChanceRoll.Check(chance);
+
+    readonly int ISkillRow.RowOrder => 140;
+
+    readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
+    {
+        rows.Row(PropType.SkillInvincibility, recharge, recharge);
+    }
 }

@@ -2,10 +2,11 @@ using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Props;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct PushBack : ISkillEffectParams, IHasDamageType, IRechargedSkill
+public struct PushBack : ISkillEffectParams, IHasDamageType, IRechargedSkill, ISkillRow
 {
     public enum Type
     {
@@ -29,4 +30,11 @@ public struct PushBack : ISkillEffectParams, IHasDamageType, IRechargedSkill
 
     /// <summary>The skill's chance roll.</summary>
     public readonly bool CheckChance() => ChanceRoll.Check(chance);
+
+    readonly int ISkillRow.RowOrder => 100;
+
+    readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
+    {
+        rows.Row(PropType.SkillPushBack, pushRange, StatNumbers.Percent(chance));
+    }
 }

@@ -6,7 +6,7 @@ using Tarnwick.Game.Config.Props;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct Reborn : ISkillEffectParams, IHasDamageType, IRechargedSkill
+public struct Reborn : ISkillEffectParams, IHasDamageType, IRechargedSkill, ISkillRow
 {
     public float chance;
     public float healthRestoredPercent;
@@ -24,4 +24,11 @@ public struct Reborn : ISkillEffectParams, IHasDamageType, IRechargedSkill
 
     /// <summary>The skill's chance roll.</summary>
     public readonly bool CheckChance() => ChanceRoll.Check(chance);
+
+    readonly int ISkillRow.RowOrder => 150;
+
+    readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
+    {
+        rows.Row(descriptionTag == PropType.None ? PropType.SkillReborn : descriptionTag, rechargeTime, timeDelay, StatNumbers.Percent(healthRestoredPercent));
+    }
 }

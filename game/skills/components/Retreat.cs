@@ -6,7 +6,7 @@ using Tarnwick.Game.Config.Props;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct Retreat : ISkillEffectParams, IHasDamageType, IRechargedSkill
+public struct Retreat : ISkillEffectParams, IHasDamageType, IRechargedSkill, ISkillRow
 {
     public enum Type
     {
@@ -32,4 +32,11 @@ public struct Retreat : ISkillEffectParams, IHasDamageType, IRechargedSkill
 
     /// <summary>The skill's chance roll.</summary>
     public readonly bool CheckChance() => ChanceRoll.Check(chance);
+
+    readonly int ISkillRow.RowOrder => 160;
+
+    readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
+    {
+        rows.Row(descriptionTag == PropType.None ? PropType.SkillRetreat : descriptionTag, rechargeTime, rechargeTime);
+    }
 }

@@ -4,7 +4,7 @@ using Tarnwick.Game.Config.Props;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct SpeedChange : IParamChangeData, ISkillEffectParams
+public struct SpeedChange : IParamChangeData, ISkillEffectParams, ISkillRow
 {
     public EffectType EffectType { get; set; }
     public float Chance { get; set; }
@@ -16,4 +16,15 @@ public struct SpeedChange : IParamChangeData, ISkillEffectParams
     public SkillSfxData? SfxData { get; set; }
 
     public readonly bool CheckChance() => ChanceRoll.Check(Chance);
+
+    readonly int ISkillRow.RowOrder => 50;
+
+    readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
+    {
+        bool debuff = (EffectType & EffectType.Debuff) != 0;
+        int change = StatNumbers.Round(Value * 100f - 100f);
+        if (DescriptionTag != PropType.None) rows.Row(DescriptionTag, recharge, StatNumbers.Percent(Chance), change);
+        else if (debuff) rows.Row(PropType.SkillSpeedDebuff, recharge, change);
+        else rows.Row(PropType.SkillIncreaseSpeed, recharge, recharge);
+    }
 }

@@ -2,10 +2,11 @@ using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Props;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct Stun : ISkillEffectParams, IHasDamageType, IRechargedSkill
+public struct Stun : ISkillEffectParams, IHasDamageType, IRechargedSkill, ISkillRow
 {
     public float chance;
     public float duration;
@@ -21,4 +22,11 @@ public struct Stun : ISkillEffectParams, IHasDamageType, IRechargedSkill
 
     /// <summary>The skill's chance roll.</summary>
     public readonly bool CheckChance() => ChanceRoll.Check(chance);
+
+    readonly int ISkillRow.RowOrder => 30;
+
+    readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
+    {
+        rows.Row(PropType.SkillStun, rechargeTime, rechargeTime, duration);
+    }
 }

@@ -2,10 +2,11 @@ using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Config.Props;
 
 namespace Tarnwick.Game.Skills.Components;
 
-public struct SummonUnit : ISkillEffectParams, IHasDamageType
+public struct SummonUnit : ISkillEffectParams, IHasDamageType, ISkillRow
 {
     public Blueprint? blueprint;
     public int count;
@@ -20,4 +21,11 @@ public struct SummonUnit : ISkillEffectParams, IHasDamageType
 
     /// <summary>The skill's chance roll.</summary>
     public readonly bool CheckChance() => ChanceRoll.Check(chance);
+
+    readonly int ISkillRow.RowOrder => 180;
+
+    readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
+    {
+        rows.Row(PropType.SkillSummonUnit, rechargeTime, rechargeTime);
+    }
 }

@@ -1,9 +1,11 @@
 using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config.Props;
+using Tarnwick.Game.Battle.Components;
 
 namespace Tarnwick.Game.Skills.Components;
 
 /// <summary>Two cast types of a skill that the battle swaps by chance on each cast.</summary>
-public struct SwitchCastType
+public struct SwitchCastType : ISkillRow
 {
     public float chance;
     public IBlueprintComponent? defaultCast;
@@ -11,4 +13,13 @@ public struct SwitchCastType
 
     /// <summary>True when this cast takes the switched kind.</summary>
     public readonly bool CheckChance() => ChanceRoll.Check(chance);
+
+    readonly int ISkillRow.RowOrder => 60;
+
+    readonly void ISkillRow.AddRows(ISkillRows rows, float recharge)
+    {
+        if (switchedCast?.GetComponent() is not RangeCastOnMultipleTargets) return;
+        int percent = StatNumbers.Percent(chance);
+        rows.Row(PropType.SkillChanceMultiTarget, percent, recharge, percent);
+    }
 }

@@ -24,7 +24,7 @@ public abstract class BaseEffectSkillSystem<TData, TChangeEffect, TEffectView, T
     where TEffectData : EffectData, new()
 {
     protected readonly GameWorld world = null!;
-    protected readonly EcsFilter<Inc<Hit, Attacking, TData>, Exc<Stunned>> filter = null!;
+    protected readonly EcsFilter<Inc<Hit, Attacking, TData>, ExcStopped> filter = null!;
     protected readonly EcsFilter<Inc<TChangeEffect>> effectFilter = null!;
     private readonly EcsPool<TData> datas = null!;
     private readonly EcsPool<Attacking> attackings = null!;

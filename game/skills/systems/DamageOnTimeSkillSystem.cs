@@ -16,7 +16,7 @@ namespace Tarnwick.Game.Skills.Systems;
 public sealed class DamageOnTimeSkillSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;
-    private readonly EcsFilter<Inc<Hit, CasterInfo, Attacking, DamageOnTime>, Exc<Stunned>> dotSkillFilter = null!;
+    private readonly EcsFilter<Inc<Hit, CasterInfo, Attacking, DamageOnTime>, ExcStopped> dotSkillFilter = null!;
     private readonly EcsFilter<Inc<CasterInfo, Attacking, DamageOnTimeDebuff>> dotDebuffFilter = null!;
     private readonly EcsPool<DamageOnTime> dots = null!;
     private readonly EcsPool<DamageOnTimeDebuff> debuffs = null!;

@@ -11,7 +11,7 @@ namespace Tarnwick.Game.Skills.Systems;
 public sealed class HealingRandomUnitSkillSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;
-    private readonly EcsFilter<Inc<Hit, Attacking, HealingRandomUnit>, Exc<Stunned>> filter = null!;
+    private readonly EcsFilter<Inc<Hit, Attacking, HealingRandomUnit>, ExcStopped> filter = null!;
     private readonly EcsPool<HealingRandomUnit> heals = null!;
     private readonly EcsPool<Attacking> attackings = null!;
 

@@ -14,7 +14,7 @@ namespace Tarnwick.Game.Skills.Systems;
 public sealed class InvincibilitySkillSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;
-    private readonly EcsFilter<Inc<Hit, Attacking, Invincibility, Recharge>, Exc<Stunned>> skillFilter = null!;
+    private readonly EcsFilter<Inc<Hit, Attacking, Invincibility, Recharge>, ExcStopped> skillFilter = null!;
     private readonly EcsFilter<Inc<Unit, Invincibility>> effectFilter = null!;
     private readonly EcsPool<Invincibility> invincibilities = null!;
     private readonly EcsPool<Attacking> attackings = null!;

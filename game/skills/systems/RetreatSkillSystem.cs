@@ -17,7 +17,7 @@ namespace Tarnwick.Game.Skills.Systems;
 public sealed class RetreatSkillSystem : IEcsRunSystem
 {
     private readonly IGameManager gameManager = null!;
-    private readonly EcsFilter<Inc<CasterInfo, Skill, Retreat>, Exc<Stunned>> retreatFilter = null!;
+    private readonly EcsFilter<Inc<CasterInfo, Skill, Retreat>, ExcStopped> retreatFilter = null!;
     private readonly EcsPool<CasterInfo> casterInfos = null!;
     private readonly EcsPool<Retreat> retreats = null!;
     private readonly EcsPool<Armies> armies = null!;

@@ -17,7 +17,7 @@ public sealed class SkillCastSystem : IEcsRunSystem
     private static readonly int[] NoSlots = Array.Empty<int>();
 
     private readonly GameWorld world = null!;
-    private readonly EcsFilter<Inc<Skill, TargetInfo, Recharge, Attacking>, Exc<Cast, Stunned>> filter = null!;
+    private readonly EcsFilter<Inc<Skill, TargetInfo, Recharge, Attacking>, ExcStoppedAnd<Cast>> filter = null!;
     private readonly EcsPool<Skill> skills = null!;
     private readonly EcsPool<TargetInfo> targetInfos = null!;
     private readonly EcsPool<Recharge> recharges = null!;

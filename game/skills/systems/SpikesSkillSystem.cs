@@ -16,7 +16,7 @@ namespace Tarnwick.Game.Skills.Systems;
 public sealed class SpikesSkillSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;
-    private readonly EcsFilter<Inc<CasterInfo, Spikes>, Exc<Stunned>> skillFilter = null!;
+    private readonly EcsFilter<Inc<CasterInfo, Spikes>, ExcStopped> skillFilter = null!;
     private readonly EcsFilter<Inc<SpikesAffected, DamageTaken>> affectedFilter = null!;
     private readonly EcsPool<Spikes> spikes = null!;
     private readonly EcsPool<CasterInfo> casterInfos = null!;

@@ -16,7 +16,7 @@ namespace Tarnwick.Game.Skills.Systems;
 public sealed class StunSkillSystem : IEcsRunSystem
 {
     private readonly GameWorld world = null!;
-    private readonly EcsFilter<Inc<Hit, CasterInfo, Attacking, Stun>, Exc<Stunned>> stunFilter = null!;
+    private readonly EcsFilter<Inc<Hit, CasterInfo, Attacking, Stun>, ExcStopped> stunFilter = null!;
     private readonly EcsFilter<Inc<Stunned>> stunnedFilter = null!;
     private readonly EcsPool<Stun> stuns = null!;
     private readonly EcsPool<Attacking> attackings = null!;

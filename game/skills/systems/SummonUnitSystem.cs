@@ -15,7 +15,7 @@ namespace Tarnwick.Game.Skills.Systems;
 public sealed class SummonUnitSystem : IEcsRunSystem
 {
     private readonly IGameManager gameManager = null!;
-    private readonly EcsFilter<Inc<Skill, SummonUnit>, Exc<Stunned>> filter = null!;
+    private readonly EcsFilter<Inc<Skill, SummonUnit>, ExcStopped> filter = null!;
     private readonly EcsPool<SummonUnit> summons = null!;
     private readonly EcsPool<Skill> skills = null!;
 

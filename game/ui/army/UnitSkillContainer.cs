@@ -3,6 +3,7 @@ using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Props;
+using Tarnwick.Game.Skills;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
@@ -10,15 +11,16 @@ using Tarnwick.Game.Ui.Kit;
 namespace Tarnwick.Game.Ui.Army;
 
 /// <summary>
-/// The unit screen's skill rows: every inner component of the unit's skills that the game knows
-/// becomes the row of its property kind, with its value and the values of its description. Major
-/// skills come first, then minor ones; a kind met twice shows the last value. Rows are kept and
-/// updated on each refresh, never removed.
+/// The unit screen's skill rows: every inner component of the unit's skills that lists itself
+/// (<see cref="ISkillRow"/>) adds the rows of its property kinds, with their values and the values
+/// of their descriptions. Major skills come first, then minor ones; a kind met twice shows the last
+/// value. Rows are kept and updated on each refresh, never removed.
 /// </summary>
-public sealed class UnitSkillContainer : GridContainer
+public sealed class UnitSkillContainer : GridContainer, ISkillRows
 {
     /// <summary>"{0}% every {1}{2}": the heal's percentage, its recharge and the heal entry's suffix.</summary>
-    public const string HealKey = "UI_army/HEAL_EVERY";
+    public const string HealKey = HealingRandomUnit.HealRowKey;
+
 
     public Prefab? spellInfoTemplate;
 
@@ -56,100 +58,17 @@ public sealed class UnitSkillContainer : GridContainer
             if (skill.Get().priority == Priority.Minor) DrawSkillProp(skill);
     }
 
-    public void DrawSkillProp(IAggregateBlueprintComponent<Skill> skill)
+    /// <summary>The rows of one skill, each of its components listing itself; the unit's squad row among them.</summary>
+    public void DrawSkillProp(IAggregateBlueprintComponent<Skill> skill) =>
+        SkillRowList.Fill(skill, this, Blueprint != null && Blueprint.Has<Squad>() ? Blueprint.Get<Squad>() : null);
+
+    void ISkillRows.Row(PropType kind, float value, params object?[] description) => CreatePropView(kind, value, description);
+
+    void ISkillRows.TextRow(PropType kind, float value, string textKey, object?[] textValues, params object?[] description)
     {
-        float recharge = skill.Has<Recharge>() ? skill.Get<Recharge>().rechargeTime : 0f;
-        if (skill.Has<DoubleShot>())
-        {
-            var c = skill.Get<DoubleShot>();
-            CreatePropView(PropType.SkillDoubleShot, c.rechargeTime, c.rechargeTime);
-        }
-        if (skill.Has<CriticalDamage>())
-        {
-            int chance = UnitStats.Percent(skill.Get<CriticalDamage>().chance);
-            CreatePropView(PropType.SkillCriticalDamage, chance, chance);
-        }
-        if (skill.Has<Stun>())
-        {
-            var c = skill.Get<Stun>();
-            CreatePropView(PropType.SkillStun, c.rechargeTime, c.rechargeTime, c.duration);
-        }
-        if (skill.Has<DamageChange>())
-        {
-            var c = skill.Get<DamageChange>();
-            int value = UnitStats.Percent(c.Value);
-            CreatePropView((c.EffectType & EffectType.Debuff) != 0 ? PropType.SkillDamageDebuff : PropType.SkillIncreaseDamage, value, value - 100);
-        }
-        if (skill.Has<SpeedChange>())
-        {
-            var c = skill.Get<SpeedChange>();
-            bool debuff = (c.EffectType & EffectType.Debuff) != 0;
-            int change = UnitStats.Round(c.Value * 100f - 100f);
-            if (c.DescriptionTag != PropType.None) CreatePropView(c.DescriptionTag, recharge, UnitStats.Percent(c.Chance), change);
-            else if (debuff) CreatePropView(PropType.SkillSpeedDebuff, recharge, change);
-            else CreatePropView(PropType.SkillIncreaseSpeed, recharge, recharge);
-        }
-        if (skill.Has<SwitchCastType>() && skill.Get<SwitchCastType>().switchedCast?.GetComponent() is RangeCastOnMultipleTargets)
-        {
-            int chance = UnitStats.Percent(skill.Get<SwitchCastType>().chance);
-            CreatePropView(PropType.SkillChanceMultiTarget, chance, recharge, chance);
-        }
-        if (skill.Has<HealingRandomUnit>())
-        {
-            int heal = UnitStats.Percent(skill.Get<HealingRandomUnit>().healthFactor);
-            var row = CreatePropView(PropType.SkillHeal, recharge, heal, recharge);
-            string suffix = propsConfig?.GetProp(PropType.SkillHeal)?.UpgradeTextSuffix ?? string.Empty;
-            row?.ThenLocalizedValue(HealKey, new object?[] { heal, UnitStats.Short(recharge), suffix });
-        }
-        if (skill.Has<RangeCastOnRegion>()) CreatePropView(PropType.AttackArea, skill.Get<RangeCastOnRegion>().radius);
-        else if (skill.Has<RangeCastOnTemporaryRegion>()) CreatePropView(PropType.AttackArea, skill.Get<RangeCastOnTemporaryRegion>().radius);
-        else if (skill.Has<RangeCastOnMultipleTargets>())
-        {
-            var c = skill.Get<RangeCastOnMultipleTargets>();
-            CreatePropView(PropType.AttackArea, c.radius, c.amount);
-        }
-        if (Blueprint != null && Blueprint.Has<Squad>())
-        {
-            int count = Blueprint.Get<Squad>().count;
-            CreatePropView(PropType.SkillSquad, count, count);
-        }
-        if (skill.Has<PushBack>())
-        {
-            var c = skill.Get<PushBack>();
-            CreatePropView(PropType.SkillPushBack, c.pushRange, UnitStats.Percent(c.chance));
-        }
-        if (skill.Has<ExplosionAfterDeath>())
-        {
-            int damage = UnitStats.Percent(skill.Get<ExplosionAfterDeath>().damagePercent);
-            CreatePropView(PropType.SkillSelfDestroy, damage, damage);
-        }
-        if (skill.Has<TargetExplosion>())
-        {
-            float range = skill.Get<TargetExplosion>().range;
-            CreatePropView(PropType.SkillKamikaze, range, range);
-        }
-        if (skill.Has<LongRangePriority>()) CreatePropView(PropType.SkillSniperKiller, 0f);
-        if (skill.Has<Invincibility>()) CreatePropView(PropType.SkillInvincibility, recharge, recharge);
-        if (skill.Has<Reborn>())
-        {
-            var c = skill.Get<Reborn>();
-            CreatePropView(c.descriptionTag == PropType.None ? PropType.SkillReborn : c.descriptionTag, c.rechargeTime, c.timeDelay, UnitStats.Percent(c.healthRestoredPercent));
-        }
-        if (skill.Has<Retreat>())
-        {
-            var c = skill.Get<Retreat>();
-            CreatePropView(c.descriptionTag == PropType.None ? PropType.SkillRetreat : c.descriptionTag, c.rechargeTime, c.rechargeTime);
-        }
-        if (skill.Has<DamageOnTime>())
-        {
-            var c = skill.Get<DamageOnTime>();
-            CreatePropView(c.descriptionTag, c.rechargeTime, UnitStats.Percent(c.powerPercent), c.damageFrequency, c.duration);
-        }
-        if (skill.Has<SummonUnit>())
-        {
-            var c = skill.Get<SummonUnit>();
-            CreatePropView(PropType.SkillSummonUnit, c.rechargeTime, c.rechargeTime);
-        }
+        var row = CreatePropView(kind, value, description);
+        string suffix = propsConfig?.GetProp(kind)?.UpgradeTextSuffix ?? string.Empty;
+        row?.ThenLocalizedValue(textKey, [.. textValues, suffix]);
     }
 
     /// <summary>The row of a kind (made on first use) shows the value with the kind's suffix.</summary>

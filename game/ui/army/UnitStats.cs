@@ -28,7 +28,7 @@ public static class UnitStats
     public static string SignedPercent(float percent) => (percent < 0f ? "-" : "+") + Short(Math.Abs(percent)) + "%";
 
     /// <summary>Whole percent with halves to even.</summary>
-    public static int Percent(float fraction) => (int)Math.Round(fraction * 100.0, MidpointRounding.ToEven);
+    public static int Percent(float fraction) => Skills.StatNumbers.Percent(fraction);
 
-    public static int Round(float value) => (int)Math.Round(value, MidpointRounding.ToEven);
+    public static int Round(float value) => Skills.StatNumbers.Round(value);
 }

@@ -23,6 +23,7 @@ using Tarnwick.GameCore.Util.Skeletons;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 using Tarnwick.Game.Skills.Views;
 using Tarnwick.Game.App.World.Components;
+using Tarnwick.Game.Skills;
 
 namespace Tarnwick.Game.Worldview.Views;
 
@@ -147,9 +148,11 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
 
     public virtual Vector3 DefaultRootPosition => Vector3.Zero;
 
-    public bool IsMoving => Entity.EntityCheck() && Entity.Has<Moving>() && !Entity.Has<Stunned>();
+    public bool IsMoving => Entity.EntityCheck() && Entity.Has<Moving>() && !Stopped;
 
-    public bool IsAttacking => Entity.EntityCheck() && Entity.Has<Attacking>() && !Entity.Has<Stunned>();
+    public bool IsAttacking => Entity.EntityCheck() && Entity.Has<Attacking>() && !Stopped;
+
+    private bool Stopped => Entity.Unpack(out var world, out int id) && StopMarks.Stopped(world, id);
 
     public bool IsDestroyOrDead => !Entity.EntityCheck() || Entity.Has<Destroy>() || Entity.Has<Dead>();
 
@@ -298,7 +301,7 @@ public abstract class BaseUnitController : Component, IPoolItem, IViewClockListe
     {
         if (IsDestroyOrDead) return AniKeys.death;
         var e = Entity;
-        if (e.Has<Stunned>()) return AniKeys.staticIdle;
+        if (Stopped) return AniKeys.staticIdle;
         if (e.Has<Idle>()) return AniKeys.idle;
         if (e.Has<Attacking>()) return AniKeys.idle;
         if (e.Has<Moving>()) return AniKeys.run;
