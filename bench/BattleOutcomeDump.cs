@@ -14,11 +14,14 @@ namespace Bench;
 /// `dotnet run -c Release --project bench -- --battle-outcomes [seeds] [cap seconds] FILE`: plays the
 /// battles of the sweep and writes one line per battle with what decides it: who won, the battle
 /// seconds, the units left standing on each side, and the health the units and defenses held summed
-/// over every frame (a change in any damage dealt moves it). Two files from two builds compare line by
+/// over every frame (a change in any damage dealt moves it). The game clock stands still meanwhile. Two files from two builds compare line by
 /// line, so a change that must leave battles alone can show that it did.
 /// </summary>
 public static class BattleOutcomeDump
 {
+    /// <summary>The game clock's seconds while the battles play.</summary>
+    private const long FixedTime = 1_800_000_000;
+
     public static int Run(string[] args)
     {
         int seedCount = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
@@ -30,6 +33,8 @@ public static class BattleOutcomeDump
         var squads = new List<BattleSweep.Squad> { BattleSweep.Squad.Start(), BattleSweep.Squad.Start(5), BattleSweep.Squad.Start(15) };
         squads.AddRange(catalogue.UnitIds.Select(BattleSweep.Squad.OfUnit));
         var cases = BattleSweep.Cases(catalogue, squads, Enumerable.Range(1, seedCount).ToList());
+        // Stored moments read the device's clock unless told; a fixed one keeps the hour of the run out of the outcome.
+        GameTime.SetSource(() => FixedTime);
         bool console = Engine.Core.Log.Console;
         Engine.Core.Log.Console = false;
         using var output = new StreamWriter(file);
@@ -67,6 +72,7 @@ public static class BattleOutcomeDump
         finally
         {
             Engine.Core.Log.Console = console;
+            GameTime.SetSource(null);
         }
         Console.WriteLine($"{cases.Count} battles written to {file}");
         return 0;
