@@ -33,7 +33,7 @@ public sealed class ArenaDisabledPanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        var config = world?.ArenaManager?.config ?? BundleUtils.GetAsset<ArenaConfig>(AssetKeys.arenaConfig);
+        var config = Services.World?.ArenaManager?.config ?? BundleUtils.GetAsset<ArenaConfig>(AssetKeys.arenaConfig);
         descriptionText?.SetLocalizeValue(config?.UnlockLevel ?? 0);
     }
 }

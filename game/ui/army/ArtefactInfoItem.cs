@@ -32,7 +32,7 @@ public sealed class ArtefactInfoItem : GridItem
             return;
         }
         SceneObject.SetActive(true);
-        viewParams = propsConfig?.GetProp(propType);
+        viewParams = Services.PropsConfig?.GetProp(propType);
         valueText?.SetValue(Format(value));
         if (titleText != null)
         {
@@ -55,7 +55,7 @@ public sealed class ArtefactInfoItem : GridItem
 
     public void GoToPropInfoConvas()
     {
-        if (viewParams != null) router?.GoTo(RoutLink.skillInfo, viewParams);
+        if (viewParams != null) Services.Router?.GoTo(RoutLink.skillInfo, viewParams);
     }
 
     public void SetSpacerState(bool state)

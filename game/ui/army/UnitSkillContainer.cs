@@ -34,7 +34,6 @@ public sealed class UnitSkillContainer : GridContainer
     public void Init(UnitInfo unitInfo)
     {
         InitContainer();
-        propsConfig = BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig) ?? propsConfig;
         if (grid != null && !gridReady)
         {
             grid.Init(spellInfoTemplate, true);
@@ -98,7 +97,7 @@ public sealed class UnitSkillContainer : GridContainer
         {
             int heal = UnitStats.Percent(skill.Get<HealingRandomUnit>().healthFactor);
             var row = CreatePropView(PropType.SkillHeal, recharge, heal, recharge);
-            string suffix = propsConfig?.GetProp(PropType.SkillHeal)?.UpgradeTextSuffix ?? string.Empty;
+            string suffix = Services.PropsConfig?.GetProp(PropType.SkillHeal)?.UpgradeTextSuffix ?? string.Empty;
             row?.ThenLocalizedValue(HealKey, new object?[] { heal, UnitStats.Short(recharge), suffix });
         }
         if (skill.Has<RangeCastOnRegion>()) CreatePropView(PropType.AttackArea, skill.Get<RangeCastOnRegion>().radius);
@@ -162,7 +161,7 @@ public sealed class UnitSkillContainer : GridContainer
             if (row == null) return null;
             props[propType] = row;
         }
-        string suffix = propsConfig?.GetProp(propType)?.UpgradeTextSuffix ?? string.Empty;
+        string suffix = Services.PropsConfig?.GetProp(propType)?.UpgradeTextSuffix ?? string.Empty;
         row.ThenValue(UnitStats.Short(currentValue) + suffix, row.Init(currentValue, currentValue, propType, true, descData));
         return row;
     }

@@ -28,7 +28,7 @@ public sealed class EquipBoxInfoAlertPanel : BasePanel
         equipBoxData = GetRoutData<EquipBoxData>();
         LoadIcon();
         UpdateInfo();
-        background?.onClick.Subscribe(this, static (_, p) => p.router?.GoBack(false)).AddTo(Disposables);
+        background?.onClick.Subscribe(this, static (_, p) => p.Services.Router?.GoBack(false)).AddTo(Disposables);
     }
 
     public void LoadIcon()

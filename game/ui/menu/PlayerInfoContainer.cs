@@ -15,7 +15,7 @@ public sealed class PlayerInfoContainer : BaseContainer
     public async Task Init()
     {
         InitContainer();
-        int level = gameState?.mapState.GlobalLevel ?? 0;
+        int level = Services.GameState?.mapState.GlobalLevel ?? 0;
         SceneObject.SetActive(level != 0);
         userLevelInfo?.SetValue(level);
         await LoadIcon(level);

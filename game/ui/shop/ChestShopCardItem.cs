@@ -62,7 +62,7 @@ public sealed class ChestShopCardItem : ShopCardItemWithSprite
     public void GoToChestInfo()
     {
         if (Chest == null) return;
-        router?.GoTo(RoutLink.chestInfo, Chest, gameState?.mapState.GlobalLevel ?? 0);
+        Services.Router?.GoTo(RoutLink.chestInfo, Chest, Services.GameState?.mapState.GlobalLevel ?? 0);
     }
 
     protected override void PurchasedEvent()
@@ -70,6 +70,6 @@ public sealed class ChestShopCardItem : ShopCardItemWithSprite
         base.PurchasedEvent();
         var chest = Chest;
         if (chest == null) return;
-        router?.GoTo(RoutLink.awardList, AwardListInfo.OfChest(chest));
+        Services.Router?.GoTo(RoutLink.awardList, AwardListInfo.OfChest(chest));
     }
 }

@@ -71,7 +71,7 @@ public sealed class AirDropItem : BaseContainer
         if (disp.Disposable == null) return;
         disp.Disposable = null;
         if (!dropEntity.EntityCheck()) return;
-        var armiesState = gameState?.armiesState;
+        var armiesState = Services.GameState?.armiesState;
         dropEntity.Get<Armies>().Init(armiesState?.PlayerArmy, armiesState?.EnemyArmy);
         dropEntity.Get<ClickComponent>();
     }

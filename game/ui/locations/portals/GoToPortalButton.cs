@@ -6,7 +6,6 @@ using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.Ui.Locations.Portals;
 
@@ -33,9 +32,9 @@ public sealed class GoToPortalButton : RouterButton
     {
         base.Awake();
         btnView ??= SceneObject.GetComponent<ButtonViewParams>();
-        var world = DInjector.HasRootWithTag(CompositionTag.core) ? DInjector.GetCompositionRoot(CompositionTag.core).Get<GameManager>()?.World : null;
-        gameState = world?.GameState;
-        shopManager = world?.ShopManager;
+        var services = GameServices.Of(SceneObject);
+        gameState = services.GameState;
+        shopManager = services.ShopManager;
     }
 
     protected override void Start()

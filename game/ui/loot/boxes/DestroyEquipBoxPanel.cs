@@ -34,10 +34,10 @@ public sealed class DestroyEquipBoxPanel : BasePanel
 
     public void DestroyEvent()
     {
-        if (currentEquipBox == null || gameState == null) return;
-        gameState.equipState.RemoveEquipBox(currentEquipBox);
+        if (currentEquipBox == null || Services.GameState == null) return;
+        Services.GameState.equipState.RemoveEquipBox(currentEquipBox);
         currentEquipBox = null;
         SaveGameState();
-        router?.GoBack(true);
+        Services.Router?.GoBack(true);
     }
 }

@@ -70,7 +70,7 @@ public sealed class DestroyEquipPanel : BasePanel
     {
         await base.InitPanel();
         destroyEquipData = GetRoutData<DestroyEquipData>();
-        equipState = gameState?.equipState;
+        equipState = Services.GameState?.equipState;
         if (destroyEquipData == null || equipState == null) return;
         var equip = destroyEquipData.destroyEquip;
         awardList = equipState.GetDestroyAward(equip);
@@ -91,7 +91,7 @@ public sealed class DestroyEquipPanel : BasePanel
             (removeRoot ?? removeButton.SceneObject).SetActive(false);
             return;
         }
-        removeButton.Init(CurrencyType.Crystal, shopManager, null, false);
+        removeButton.Init(CurrencyType.Crystal, Services.ShopManager, null, false);
         removeButton.SetValue(new CurrencyAmount(equipState?.config?.GetRemovePrice(equip.data.rarity) ?? 0));
         removeButton.OnPurchased.Subscribe(this, static (_, p) => p.RemoveEquipEvent()).AddTo(Disposables);
         removeTitle?.SetLocalizeKey(destroyEquipData.isReplace ? ButtonChange : ButtonOff);
@@ -108,7 +108,7 @@ public sealed class DestroyEquipPanel : BasePanel
         SaveGameState();
         ApplyDestroyAward();
         SfxManager.Play(UISfx.RemoveEquip);
-        router?.GoBack(true);
+        Services.Router?.GoBack(true);
     }
 
     /// <summary>Each row's currency, drawn from its range, credited and flown to its counter.</summary>
@@ -119,7 +119,7 @@ public sealed class DestroyEquipPanel : BasePanel
         foreach (var row in awardList)
         {
             int amount = row.maxValue > row.minValue ? EngineRandom.Shared.Range(row.minValue, row.maxValue) : row.minValue;
-            shopManager?.AddCurrency(row.currencyType, amount, true);
+            Services.ShopManager?.AddCurrency(row.currencyType, amount, true);
             drops.Add((new AwardData(row.currencyType, AwardData.GetAwardTypeByCurrencyType(row.currencyType), amount, null), new Vector3(from.X, from.Y, 0f)));
         }
         DropItemSystemExtensions.CurrentSystem.DropAwardDataList(drops);
@@ -133,7 +133,7 @@ public sealed class DestroyEquipPanel : BasePanel
         if (destroyEquipData.isReplace && destroyEquipData.replaceEquip != null) equipState.AddEquipToUnit(destroyEquipData.replaceEquip, old.unitId.Value);
         equipState.AddEquipToUnit(old, null);
         SaveGameState();
-        router?.GoBack(true);
+        Services.Router?.GoBack(true);
     }
 
     private void SetButtons(bool on)

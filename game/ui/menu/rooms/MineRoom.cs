@@ -16,7 +16,7 @@ public sealed class MineRoom : ProgressRoomItem
     public override void SetEnableView()
     {
         base.SetEnableView();
-        var generatorItem = gameState?.menuState.goldMine?.currencyGen;
+        var generatorItem = Services.GameState?.menuState.goldMine?.currencyGen;
         if (generatorItem != null && generatorItem.HasGenerator() && generatorItem.GetGenerator() is { } generator)
             AddUpdateEvents(generator.OnChanged);
         TutorialController.CastEvent(TutorialEvent.MineOpen);
@@ -24,7 +24,7 @@ public sealed class MineRoom : ProgressRoomItem
 
     public override (float Value, bool Timed) GetProgress()
     {
-        var generator = gameState?.menuState.goldMine?.currencyGen?.GetGenerator();
+        var generator = Services.GameState?.menuState.goldMine?.currencyGen?.GetGenerator();
         return (generator == null ? 0f : Progress(generator.currentAmount, generator.maxAmount), true);
     }
 

@@ -42,7 +42,7 @@ public sealed class ShopOfferContainer : BaseContainer
         InitContainer();
         initDisp.AddTo(Disposables);
         activation = offerActivation;
-        var offers = world?.OffersManager;
+        var offers = Services.World?.OffersManager;
         offer = offers?.Storage?.FindOfferById(offerActivation.Id) as ShopOffer;
         if (offer != null)
         {
