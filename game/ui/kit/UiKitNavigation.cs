@@ -1,3 +1,4 @@
+using Engine.Ui;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Services.Localization;
 

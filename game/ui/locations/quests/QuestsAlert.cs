@@ -1,6 +1,7 @@
-using CultureInfo = System.Globalization.CultureInfo;
 using System.Numerics;
+using CultureInfo = System.Globalization.CultureInfo;
 using Engine.Core;
+using Engine.Ui;
 using R3;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Managers.Quests;
