@@ -67,8 +67,15 @@ public static class WidgetNodes
         });
 
     /// <summary>A band across the parent's width at a height from its top, inset at the sides by the large step.</summary>
-    public static UiNode Band(this UiNode node, float top, float height) =>
-        node.With(o => UiRect.PlaceTopBand(RectTransform.Of(o), top, height, WidgetTheme.SpaceLarge));
+    public static UiNode Band(this UiNode node, float top, float height) => node.Band(top, height, WidgetTheme.SpaceLarge);
+
+    /// <summary>A band across the parent's width at a height from its top, inset at the sides.</summary>
+    public static UiNode Band(this UiNode node, float top, float height, float sideInset) =>
+        node.With(o => UiRect.PlaceTopBand(RectTransform.Of(o), top, height, sideInset));
+
+    /// <summary>Lays the children side by side at their own sizes (<see cref="UiRect.SideBySide"/>).</summary>
+    public static UiNode SideBySide(this UiNode node, float spacing, TextAnchor alignment) =>
+        node.With(o => UiRect.SideBySide(o, spacing, alignment));
 
     private static SceneObject Parent(SceneObject? parent, string name) =>
         parent ?? throw new InvalidOperationException($"{name} needs a parent.");
