@@ -1,4 +1,3 @@
-using CultureInfo = System.Globalization.CultureInfo;
 using Engine.Core;
 using R3;
 using Tarnwick.Game.Config.Props;

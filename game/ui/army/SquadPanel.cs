@@ -1,5 +1,4 @@
 using R3;
-using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;

@@ -1,7 +1,6 @@
 using Engine.Assets;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
-using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;

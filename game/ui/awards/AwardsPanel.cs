@@ -1,11 +1,8 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
-using Engine.Ui;
 using R3;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Audio;
-using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;

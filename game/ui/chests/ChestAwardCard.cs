@@ -1,7 +1,6 @@
 using Engine.Core;
 using R3;
 using Tarnwick.Game.Blueprints;
-using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;

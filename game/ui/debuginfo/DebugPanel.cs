@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using R3;
-using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
@@ -12,7 +11,6 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Config.Map;
-using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.Shop.Drops;
 using Tarnwick.Game.State;
@@ -21,7 +19,6 @@ using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Save.Exchange;
-using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Ui.DebugInfo;
 

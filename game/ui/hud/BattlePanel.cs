@@ -1,6 +1,5 @@
 using Engine.Core;
 using R3;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;

@@ -1,7 +1,6 @@
 using Engine.Assets;
 using Engine.Core;
 using R3;
-using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Hud;

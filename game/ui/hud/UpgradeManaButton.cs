@@ -1,4 +1,3 @@
-using Engine.Reactive;
 using R3;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Ui.Kit;

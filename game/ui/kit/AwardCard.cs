@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine.Ui;
 using Tarnwick.Game.Config.Awards;
-using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Kit;
 

@@ -6,7 +6,6 @@ using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Menu.Rooms;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Worldview;
 using Tarnwick.Game.Worldview.Cameras.Inertia;
 
 namespace Tarnwick.Game.Ui.Menu;

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
 using R3;
-using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Config.Tutorial;

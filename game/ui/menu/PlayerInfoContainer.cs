@@ -1,5 +1,4 @@
 using Engine.Ui;
-using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;

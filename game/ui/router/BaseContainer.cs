@@ -1,11 +1,9 @@
 using Engine.Core;
 using R3;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
-using Tarnwick.GameCore.Kernel;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Shop;
 

@@ -1,9 +1,7 @@
 using Engine.Core;
 using Engine.Ui;
 using R3;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Ui.Kit;
-using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.Game.Ui.Router;
 

@@ -1,7 +1,6 @@
 using Engine.Assets;
 using Engine.Core;
 using R3;
-using Tarnwick.Game.Config.Awards;
 using Rarity = Tarnwick.Game.Config.Rarity;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Shop;

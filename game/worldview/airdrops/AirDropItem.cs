@@ -9,7 +9,6 @@ using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Worldview.Airdrops;

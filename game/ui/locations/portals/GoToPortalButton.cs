@@ -1,11 +1,9 @@
 using R3;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.Game.Ui.Locations.Portals;
 

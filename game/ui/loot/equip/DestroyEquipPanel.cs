@@ -11,7 +11,6 @@ using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using static Tarnwick.Game.Ui.Kit.UiKit;
 
 namespace Tarnwick.Game.Ui.Loot.Equip;
 
@@ -41,28 +40,6 @@ public sealed class DestroyEquipPanel : BasePanel
     private EquipState? equipState;
     private DestroyEquipData? destroyEquipData;
     private List<EquipDestroyAwardData> awardList = new();
-
-    [ScreenPrefab(Key)]
-    public static SceneObject Build(SceneObject? parent) =>
-        Screen<DestroyEquipPanel>("DestroyEquipPanel",
-                AlertFrame("Window", null, 760f, 460f,
-                    Column("Body",
-                            Label("Title", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle)
-                                .To((DestroyEquipPanel p, TextInfo t) => p.titleViewParams = t),
-                            Picture("Icon").Size(110f, 110f).To((DestroyEquipPanel p, Engine.Ui.Image i) => p.artefactIcon = i),
-                            Label("Text", text: "", style: TextStyle.Body).Height(60f)
-                                .To((DestroyEquipPanel p, TextInfo t) => p.descriptionViewParams = t),
-                            Label("Award", text: "", style: TextStyle.Value)
-                                .To((DestroyEquipPanel p, TextInfo t) => p.awardText = t))
-                        .Spacing(Steps.XS).Align(Engine.Ui.TextAnchor.UpperCenter),
-                    Button("Destroy", DestroyKey, width: 220f).To((DestroyEquipPanel p, BaseButton b) => p.destroyButton = b),
-                    Column("Remove",
-                            Label("Title", ButtonOff, style: TextStyle.Caption).To((DestroyEquipPanel p, TextInfo t) => p.removeTitle = t),
-                            PriceButton("Pay", 220f, 48f).To((DestroyEquipPanel p, PurchaseButton b) => p.removeButton = b))
-                        .Spacing(0f).Size(220f, Steps.ButtonHeight)
-                        .To((DestroyEquipPanel p, SceneObject o) => p.removeRoot = o),
-                    BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
-            .Build(parent);
 
     public SceneObject? removeRoot;
 

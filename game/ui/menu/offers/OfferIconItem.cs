@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Ui;
 using R3;
 using Tarnwick.Game.App;

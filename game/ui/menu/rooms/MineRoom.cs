@@ -1,4 +1,3 @@
-using R3;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Locations;

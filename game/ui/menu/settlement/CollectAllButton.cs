@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine.Reactive;
-using Engine.Ui;
 using R3;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;

@@ -11,10 +11,8 @@ using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Shop.Drops;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
-using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Map;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.Game.Ui.Menu.Settlement;
 

@@ -1,6 +1,5 @@
 using Tarnwick.Game.App;
 using Tarnwick.Game.Ui.Kit;
-using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Shop.Offers;
 

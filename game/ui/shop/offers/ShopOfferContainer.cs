@@ -3,7 +3,6 @@ using Engine.Ui;
 using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Config.Offers;
-using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Offers;
