@@ -49,6 +49,9 @@ public abstract class Component
 
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>Whether the component sits on a scene object yet.</summary>
+    public bool IsAttached => sceneObjectOrNull != null;
+
     public string Name => sceneObjectOrNull?.Name ?? GetType().Name;
 
     public bool IsDestroyed { get; internal set; }

@@ -5,6 +5,7 @@ using Engine.Ui;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 using Image = Engine.Ui.Image;
 
 namespace Tarnwick.GameCore.Services.AppUpdate;
@@ -37,62 +38,47 @@ public static class AppUpdateViews
         CoreAlertsTable.AddRow(31, typeof(AppUpdateNewsAlert), (a, _) => a.AppUpdateNewsAlertController ?? NewsKey);
     }
 
-    public static SceneObject BuildUpdate(SceneObject? parent)
-    {
-        var (root, background, panel) = CoreAlertViews.Frame("AppUpdateAlert", parent, CoreAlertViews.PanelSize);
-        var c = panel.SceneObject;
-        var title = Label.Localized("Header", c, UpdateTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 52f);
-        var message = Label.Localized("Message", c, UpdateMessageKey, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(message.SceneObject, top: 100f, height: 170f);
-        var store = LabelButton.Create("Store", c, UpdateStoreKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var view = root.AddComponent<AppUpdateAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = panel.SceneObject.AddComponent<CanvasGroup>();
-        view.storeButton = store.Button;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildUpdate(SceneObject? parent) =>
+        Layer("AppUpdateAlert",
+                Backdrop("Background").To((AppUpdateAlertController v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", CoreAlertViews.PanelSize,
+                        Text("Header", UpdateTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 52f),
+                        Text("Message", UpdateMessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(100f, 170f),
+                        Button("Store", UpdateStoreKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                            .To((AppUpdateAlertController v, LabelButton b) => v.storeButton = b.Button))
+                    .Component(_ => new CanvasGroup())
+                    .To((AppUpdateAlertController v, CanvasGroup g) => v.canvasGroup = g))
+            .Component(_ => new AppUpdateAlertController())
+            .Build(parent);
 
-    public static SceneObject BuildNews(SceneObject? parent)
-    {
-        var (root, background, panel) = CoreAlertViews.Frame("AppUpdateNewsAlert", parent, new Vector2(820f, 540f));
-        var c = panel.SceneObject;
-        var header = Label.Plain("Header", c, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title);
-        CoreAlertViews.Place(header.SceneObject, top: WidgetTheme.SpaceLarge, height: 52f);
-        var description = Label.Plain("Description", c, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text);
-        CoreAlertViews.Place(description.SceneObject, top: 88f, height: 60f);
-        var changes = UiRect.TopBand("Changes", c, 160f, 240f, WidgetTheme.SpaceLarge + WidgetTheme.SpaceMedium);
-        var list = changes.SceneObject.AddComponent<VerticalLayoutGroup>();
-        list.Spacing = WidgetTheme.SpaceSmall;
-        list.ChildControlHeight = false;
-        list.ChildForceExpandHeight = false;
-        list.ChildControlWidth = true;
-        var confirm = LabelButton.Create("Confirm", c, "UNDERSTANDABLY", ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var view = root.AddComponent<AppUpdateNewsAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = panel.SceneObject.AddComponent<CanvasGroup>();
-        view.headerText = header;
-        view.descriptionText = description;
-        view.changesRoot = changes;
-        view.changeTextPrefab = Prefab.FromKey(ChangeKey);
-        view.confirmButton = confirm.Button;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildNews(SceneObject? parent) =>
+        Layer("AppUpdateNewsAlert",
+                Backdrop("Background").To((AppUpdateNewsAlertController v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", new Vector2(820f, 540f),
+                        Plain("Header", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(WidgetTheme.SpaceLarge, 52f)
+                            .To((AppUpdateNewsAlertController v, Text t) => v.headerText = t),
+                        Plain("Description", string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text).Band(88f, 60f)
+                            .To((AppUpdateNewsAlertController v, Text t) => v.descriptionText = t),
+                        Box("Changes").Band(160f, 240f, WidgetTheme.SpaceLarge + WidgetTheme.SpaceMedium)
+                            .Component(_ => new VerticalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildControlHeight = false, ChildForceExpandHeight = false, ChildControlWidth = true })
+                            .To((AppUpdateNewsAlertController v, RectTransform r) => v.changesRoot = r),
+                        Button("Confirm", "UNDERSTANDABLY", ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                            .To((AppUpdateNewsAlertController v, LabelButton b) => v.confirmButton = b.Button))
+                    .Component(_ => new CanvasGroup())
+                    .To((AppUpdateNewsAlertController v, CanvasGroup g) => v.canvasGroup = g))
+            .Component(_ => new AppUpdateNewsAlertController { changeTextPrefab = Prefab.FromKey(ChangeKey) })
+            .Build(parent);
 
-    public static SceneObject BuildChange(SceneObject? parent)
-    {
-        var rect = RectTransform.Create("Change", parent);
-        var root = rect.SceneObject;
-        root.SetActive(false);
-        rect.SizeDelta = new Vector2(0f, 40f);
-        var mark = UiRect.Anchored("Mark", root, new Vector2(0f, 0.5f), new Vector2(12f, 12f), new Vector2(6f, 0f)).SceneObject.AddComponent<Image>();
-        mark.RaycastTarget = false;
-        var text = Label.Plain("Text", root, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text, TextAnchor.MiddleLeft);
-        text.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-32f, 0f), new Vector2(16f, 0f));
-        root.AddComponent(new AppUpdateNewsChangeTextController { textObject = text, graphicsImage = mark });
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildChange(SceneObject? parent) =>
+        Box("Change",
+                Box("Mark").Anchored(new Vector2(0f, 0.5f), new Vector2(12f, 12f), new Vector2(6f, 0f))
+                    .Component(_ => new Image { RaycastTarget = false })
+                    .To((AppUpdateNewsChangeTextController c, Image i) => c.graphicsImage = i),
+                Plain("Text", string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                    .With<Text>(t => t.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-32f, 0f), new Vector2(16f, 0f)))
+                    .To((AppUpdateNewsChangeTextController c, Text t) => c.textObject = t))
+            .With(o => RectTransform.Of(o).SizeDelta = new Vector2(0f, 40f))
+            .Component(_ => new AppUpdateNewsChangeTextController())
+            .WiredBeforeWake()
+            .Build(parent);
 }

@@ -3,7 +3,9 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Ui.Views;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
 namespace Tarnwick.GameCore.Ui.Alerts;
 
@@ -48,82 +50,79 @@ public static class CoreAlertViews
         if (!Addressables.IsPrefab(key)) Addressables.RegisterPrefab(key, build);
     }
 
-    public static SceneObject BuildYesNo(SceneObject? parent)
-    {
-        var (root, background, panel) = Frame("YesNoAlert", parent, PanelSize);
-        var content = panel.Content.SceneObject;
-        float top = Medallion(content, WidgetTheme.QuestionIcon);
-        var header = Label.Localized("Header", content, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title);
-        Place(header.SceneObject, top: top, height: 52f);
-        var message = Label.Localized("Message", content, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
-        Place(message.SceneObject, top: 100f, height: 170f);
-        var cancel = LabelButton.Create("Cancel", panel.SceneObject, string.Empty, ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), LeftButton);
-        var ok = LabelButton.Create("Ok", panel.SceneObject, string.Empty, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), RightButton);
-        var view = root.AddComponent<YesNoAlertController>();
-        view.bgCanvas = background;
-        view.content = panel.RectTransform;
-        view.header = header;
-        view.message = message;
-        view.okButtonText = ok.Label;
-        view.cancelButtonText = cancel.Label;
-        view.background = panel.Fill;
-        view.okButtonImage = ok.Background;
-        view.okButton = ok.Button;
-        view.cancelButton = cancel.Button;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildYesNo(SceneObject? parent) =>
+        Layer("YesNoAlert",
+                Backdrop("Background").To((YesNoAlertController v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", PanelSize,
+                        Medallion(WidgetTheme.QuestionIcon),
+                        Text("Header", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(BelowMedallion(WidgetTheme.QuestionIcon), 52f)
+                            .To((YesNoAlertController v, LocalizationController t) => v.header = t),
+                        Text("Message", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text).Band(100f, 170f)
+                            .To((YesNoAlertController v, LocalizationController t) => v.message = t),
+                        Button("Cancel", string.Empty, ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), LeftButton)
+                            .To((YesNoAlertController v, LabelButton b) =>
+                            {
+                                v.cancelButton = b.Button;
+                                v.cancelButtonText = b.Label;
+                            }),
+                        Button("Ok", string.Empty, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), RightButton)
+                            .To((YesNoAlertController v, LabelButton b) =>
+                            {
+                                v.okButton = b.Button;
+                                v.okButtonText = b.Label;
+                                v.okButtonImage = b.Background;
+                            }))
+                    .To((YesNoAlertController v, FramedPanel p) =>
+                    {
+                        v.content = p.RectTransform;
+                        v.background = p.Fill;
+                    }))
+            .Component(_ => new YesNoAlertController())
+            .Build(parent);
 
-    public static SceneObject BuildError(SceneObject? parent)
-    {
-        var (root, background, panel) = Frame("ErrorAlert", parent, PanelSize);
-        var content = panel.Content.SceneObject;
-        float top = Medallion(content, WidgetTheme.ErrorIcon);
-        var header = Label.Plain("Header", content, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title);
-        Place(header.SceneObject, top: top, height: 52f);
-        var description = Label.Plain("Description", content, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
-        Place(description.SceneObject, top: 100f, height: 170f);
-        var accept = LabelButton.Create("Accept", panel.SceneObject, string.Empty, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        // The raiser localizes the error's texts, so the button shows its text as given.
-        SceneObject.DestroyImmediate(accept.Label);
-        var view = root.AddComponent<ErrorAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = root.AddComponent<CanvasGroup>();
-        view.headerText = header;
-        view.descriptionText = description;
-        view.acceptButtonText = accept.SceneObject.FindChild("Label")!.GetComponent<Text>();
-        view.acceptButton = accept.Button;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildError(SceneObject? parent) =>
+        Layer("ErrorAlert",
+                Backdrop("Background").To((ErrorAlertController v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", PanelSize,
+                    Medallion(WidgetTheme.ErrorIcon),
+                    Plain("Header", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(BelowMedallion(WidgetTheme.ErrorIcon), 52f)
+                        .To((ErrorAlertController v, Text t) => v.headerText = t),
+                    Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text).Band(100f, 170f)
+                        .To((ErrorAlertController v, Text t) => v.descriptionText = t),
+                    Button("Accept", string.Empty, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                        .To((ErrorAlertController v, LabelButton b) =>
+                        {
+                            v.acceptButton = b.Button;
+                            v.acceptButtonText = b.Label.GetComponent<Text>();
+                            // The raiser localizes the error's texts, so the button shows its text as given.
+                            SceneObject.DestroyImmediate(b.Label);
+                        })))
+            .Component(_ => new ErrorAlertController())
+            .Component(_ => new CanvasGroup())
+            .To((ErrorAlertController v, CanvasGroup g) => v.canvasGroup = g)
+            .Build(parent);
 
-    public static SceneObject BuildAdditionalInformation(SceneObject? parent)
-    {
-        var (root, background, panel) = Frame("AdditionalInformationAlert", parent, new Vector2(760f, 460f));
-        var content = panel.Content.SceneObject;
-        var icon = UiRect.Anchored("Icon", content, new Vector2(0.5f, 1f), new Vector2(96f, 96f), new Vector2(0f, -WidgetTheme.SpaceLarge));
-        icon.SceneObject.AddComponent<Image>().PreserveAspect = true;
-        var iconView = icon.SceneObject.AddComponent<AddressableSpriteView>();
-        iconView.presetImageTransparency = true;
-        var name = Label.Plain("AppName", content, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title);
-        Place(name.SceneObject, top: 132f, height: 48f);
-        var description = Label.Plain("Description", content, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text);
-        Place(description.SceneObject, top: 186f, height: 130f);
-        var terms = LabelButton.Create("Terms", panel.SceneObject, "QJGC_TERMS_OF_USE", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), LeftButton);
-        var privacy = LabelButton.Create("Privacy", panel.SceneObject, "QJGC_PRIVACY_POLICY", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), RightButton);
-        var close = CloseButton.Create("Close", panel.SceneObject);
-        var view = root.AddComponent<AdditionalInformationAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = root.AddComponent<CanvasGroup>();
-        view.closeButton = close;
-        view.iconImage = iconView;
-        view.applicationName = name;
-        view.descriptionObject = description;
-        view.termsButton = terms.Button;
-        view.privacyButton = privacy.Button;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildAdditionalInformation(SceneObject? parent) =>
+        Layer("AdditionalInformationAlert",
+                Backdrop("Background").To((AdditionalInformationAlertController v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", new Vector2(760f, 460f),
+                    Box("Icon").Anchored(new Vector2(0.5f, 1f), new Vector2(96f, 96f), new Vector2(0f, -WidgetTheme.SpaceLarge))
+                        .Component(_ => new Image { PreserveAspect = true })
+                        .Component(_ => new AddressableSpriteView { presetImageTransparency = true })
+                        .To((AdditionalInformationAlertController v, AddressableSpriteView i) => v.iconImage = i),
+                    Plain("AppName", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(132f, 48f)
+                        .To((AdditionalInformationAlertController v, Text t) => v.applicationName = t),
+                    Plain("Description", string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text).Band(186f, 130f)
+                        .To((AdditionalInformationAlertController v, Text t) => v.descriptionObject = t),
+                    Button("Terms", "QJGC_TERMS_OF_USE", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), LeftButton)
+                        .To((AdditionalInformationAlertController v, LabelButton b) => v.termsButton = b.Button),
+                    Button("Privacy", "QJGC_PRIVACY_POLICY", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), RightButton)
+                        .To((AdditionalInformationAlertController v, LabelButton b) => v.privacyButton = b.Button),
+                    Close("Close").To((AdditionalInformationAlertController v, Button b) => v.closeButton = b)))
+            .Component(_ => new AdditionalInformationAlertController())
+            .Component(_ => new CanvasGroup())
+            .To((AdditionalInformationAlertController v, CanvasGroup g) => v.canvasGroup = g)
+            .Build(parent);
 
     /// <summary>An inactive full-layer root: the dimmed background (a button that closes) and the sheet "Content" with its card group.</summary>
     public static (SceneObject Root, CanvasGroup Background, Button BackgroundButton, FramedPanel Panel, CanvasGroup Card) Sheet(string name, SceneObject? parent, Vector2 size)
@@ -165,24 +164,24 @@ public static class CoreAlertViews
         // Built inactive so that the view wakes with its references in place.
         root.SetActive(false);
         rect.Stretch();
-        var background = Backdrop.Create("Background", root);
+        var background = Widgets.Backdrop.Create("Background", root);
         var panel = FramedPanel.Create("Content", root, size);
         return (root, background, panel);
     }
 
-    /// <summary>
-    /// The theme's icon of the role as a medallion on the middle of the panel's top edge ("Icon");
-    /// answers how far below the top the header goes.
-    /// </summary>
-    private static float Medallion(SceneObject panel, string role)
-    {
-        string? key = WidgetTheme.SpriteKey(role);
-        if (key == null) return WidgetTheme.SpaceLarge;
-        var icon = Icon.Create("Icon", panel, key, new Vector2(MedallionSize, MedallionSize), new Vector2(0.5f, 1f));
-        icon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        icon.RectTransform.AnchoredPosition = Vector2.Zero;
-        return MedallionSize / 2f + WidgetTheme.SpaceSmall;
-    }
+    /// <summary>The theme's icon of the role as a medallion on the middle of the panel's top edge ("Icon"); none when the theme has none.</summary>
+    private static UiNode? Medallion(string role) =>
+        WidgetTheme.SpriteKey(role) is { } key
+            ? Icon("Icon", key, new Vector2(MedallionSize, MedallionSize), new Vector2(0.5f, 1f)).With<Icon>(i =>
+            {
+                i.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+                i.RectTransform.AnchoredPosition = Vector2.Zero;
+            })
+            : null;
+
+    /// <summary>How far below the panel's top the header goes: under the medallion when there is one.</summary>
+    private static float BelowMedallion(string role) =>
+        WidgetTheme.SpriteKey(role) == null ? WidgetTheme.SpaceLarge : MedallionSize / 2f + WidgetTheme.SpaceSmall;
 
     private const float MedallionSize = 88f;
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
 namespace Tarnwick.GameCore.Ui.Bonus;
 
@@ -27,59 +28,43 @@ public static class BonusAlertViews
     public static SceneObject BuildAward(SceneObject? parent)
     {
         CoreAlertViews.RegisterOnce(AmountObjectKey, BuildAmountObject);
-        var (root, background, panel) = CoreAlertViews.Frame("BonusAlert", parent, new Vector2(760f, 460f));
-        var content = panel.Content.SceneObject;
-        var header = Label.Localized("Header", content, TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title);
-        CoreAlertViews.Place(header.SceneObject, top: WidgetTheme.SpaceLarge, height: 52f);
-        var awards = UiRect.TopBand("Awards", content, 96f, AwardSize.Y, WidgetTheme.SpaceLarge);
-        var row = awards.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = WidgetTheme.SpaceMedium;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
-        var take = LabelButton.Create("Take", panel.SceneObject, TakeKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var spawn = root.AddComponent<AwardsSpawnController>();
-        spawn.AwardsRoot = awards.SceneObject;
-        var view = root.AddComponent<AwardAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = root.AddComponent<CanvasGroup>();
-        view.takeButton = take.Button;
-        view.awardsSpawnController = spawn;
-        root.SetActive(true);
-        return root;
+        return Layer("BonusAlert",
+                Backdrop("Background").To((AwardAlertController v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", new Vector2(760f, 460f),
+                    Text("Header", TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title).Band(WidgetTheme.SpaceLarge, 52f),
+                    Box("Awards").Band(96f, AwardSize.Y).SideBySide(WidgetTheme.SpaceMedium, TextAnchor.MiddleCenter)
+                        .To((AwardsSpawnController s, SceneObject o) => s.AwardsRoot = o),
+                    Button("Take", TakeKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                        .To((AwardAlertController v, LabelButton b) => v.takeButton = b.Button)))
+            .Component(_ => new AwardsSpawnController())
+            .Component(_ => new AwardAlertController())
+            .Component(_ => new CanvasGroup())
+            .To((AwardAlertController v, CanvasGroup g) => v.canvasGroup = g)
+            .To((AwardAlertController v, AwardsSpawnController s) => v.awardsSpawnController = s)
+            .Build(parent);
     }
 
-    public static SceneObject BuildRestart(SceneObject? parent)
-    {
-        var (root, background, panel) = CoreAlertViews.Frame("BonusRestartAlert", parent, CoreAlertViews.PanelSize);
-        var content = panel.Content.SceneObject;
-        var header = Label.Localized("Header", content, RestartTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title);
-        CoreAlertViews.Place(header.SceneObject, top: WidgetTheme.SpaceLarge, height: 52f);
-        var message = Label.Localized("Message", content, RestartMessageKey, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(message.SceneObject, top: 100f, height: 170f);
-        var ok = LabelButton.Create("Ok", panel.SceneObject, OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var view = root.AddComponent<BonusRestartAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = root.AddComponent<CanvasGroup>();
-        view.okButton = ok.Button;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildRestart(SceneObject? parent) =>
+        Layer("BonusRestartAlert",
+                Backdrop("Background").To((BonusRestartAlertController v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", CoreAlertViews.PanelSize,
+                    Text("Header", RestartTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title).Band(WidgetTheme.SpaceLarge, 52f),
+                    Text("Message", RestartMessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(100f, 170f),
+                    Button("Ok", OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                        .To((BonusRestartAlertController v, LabelButton b) => v.okButton = b.Button)))
+            .Component(_ => new BonusRestartAlertController())
+            .Component(_ => new CanvasGroup())
+            .To((BonusRestartAlertController v, CanvasGroup g) => v.canvasGroup = g)
+            .Build(parent);
 
     /// <summary>The plain award object: an icon and the amount under it.</summary>
-    public static SceneObject BuildAmountObject(SceneObject? parent)
-    {
-        var rect = RectTransform.Create("Award", parent);
-        rect.SizeDelta = AwardSize;
-        var root = rect.SceneObject;
-        var icon = Icon.Create("Icon", root, AmountAwardObject.IconKeyPrefix + "gift", new Vector2(110f, 110f), new Vector2(0.5f, 1f), new Vector2(0f, -6f));
-        var amount = Label.Plain("Amount", root, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title);
-        UiRect.PlaceTopBand(RectTransform.Of(amount.SceneObject), 120f, 46f, 0f);
-        var award = root.AddComponent<AmountAwardObject>();
-        award.Icon = icon;
-        award.Amount = amount;
-        return root;
-    }
+    public static SceneObject BuildAmountObject(SceneObject? parent) =>
+        Box("Award",
+                Icon("Icon", AmountAwardObject.IconKeyPrefix + "gift", new Vector2(110f, 110f), new Vector2(0.5f, 1f), new Vector2(0f, -6f))
+                    .To((AmountAwardObject a, Icon i) => a.Icon = i),
+                Plain("Amount", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(120f, 46f, 0f)
+                    .To((AmountAwardObject a, Text t) => a.Amount = t))
+            .With(o => RectTransform.Of(o).SizeDelta = AwardSize)
+            .Component(_ => new AmountAwardObject())
+            .Build(parent);
 }

@@ -18,10 +18,10 @@ public sealed class ArenaExitPanel : BasePanel
 
     public void ExitEvent()
     {
-        world?.ArenaManager?.onBattleCanceled.OnNext(null);
-        if (router == null) return;
+        Services.World?.ArenaManager?.onBattleCanceled.OnNext(null);
+        if (Services.Router == null) return;
         // This question first, then the lobby under it; neither is asked.
-        router.GoBack(true);
-        if (router.CurrentRout?.Link == RoutLink.arenaLobby) router.GoBack(true);
+        Services.Router.GoBack(true);
+        if (Services.Router.CurrentRout?.Link == RoutLink.arenaLobby) Services.Router.GoBack(true);
     }
 }

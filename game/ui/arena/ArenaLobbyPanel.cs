@@ -64,36 +64,36 @@ public sealed class ArenaLobbyPanel : BasePanel
 
     public override async Task InitPanel()
     {
-        arenaConfig = world?.ArenaManager?.config ?? BundleUtils.GetAsset<ArenaConfig>(AssetKeys.arenaConfig) ?? new ArenaConfig();
-        resetButton?.Init(CurrencyType.Crystal, shopManager, ResetSource, false);
+        arenaConfig = Services.World?.ArenaManager?.config ?? BundleUtils.GetAsset<ArenaConfig>(AssetKeys.arenaConfig) ?? new ArenaConfig();
+        resetButton?.Init(CurrencyType.Crystal, Services.ShopManager, ResetSource, false);
         resetButton?.SetValue(new CurrencyAmount(arenaConfig.ResetArmyPrice));
         resetButton?.OnPurchased.Subscribe(this, static (_, p) => p.ResetEnemyArmy()).AddTo(Disposables);
         await base.InitPanel();
-        StartBattle ??= (p, e) => gameManager?.StartArenaBattle(p, e);
+        StartBattle ??= (p, e) => Services.Manager?.StartArenaBattle(p, e);
 
         player = CreatePlayer();
-        if (world != null) enemyArmyGenerator = new EnemyArmyGenerator(player, world, arenaConfig);
+        if (Services.World != null) enemyArmyGenerator = new EnemyArmyGenerator(player, Services.World, arenaConfig);
         playerArmyContainer?.Init(player, LeagueIconKey(player.league));
         if (leagueImage != null) UiKit.SetPicture(leagueImage, LeagueIconKey(player.league));
         enemyArmyContainer?.ResetState();
         StartSearchProcess();
 
-        router?.currentRout.Skip(1).Subscribe(this, static (r, p) => p.CurrentRoutChanged(r)).AddTo(Disposables);
+        Services.Router?.currentRout.Skip(1).Subscribe(this, static (r, p) => p.CurrentRoutChanged(r)).AddTo(Disposables);
         exitButton?.OnClick.Subscribe(this, static (_, p) => p.BackCallback()).AddTo(Disposables);
     }
 
     private ArenaPlayer CreatePlayer()
     {
-        var state = GetRoutData<PVPArenaManager.PlayerState>() ?? new PVPArenaManager.PlayerState(world?.ArenaManager?.PlayerLeague ?? 0, world?.ArenaManager?.PlayerPoints ?? 0);
+        var state = GetRoutData<PVPArenaManager.PlayerState>() ?? new PVPArenaManager.PlayerState(Services.World?.ArenaManager?.PlayerLeague ?? 0, Services.World?.ArenaManager?.PlayerPoints ?? 0);
         var adapter = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<CoreDefaultsFeature>()?.GameAdapter : null;
         // No nickname: the temporary one made from the player id, or a plain title without an id.
         string nickname = !string.IsNullOrEmpty(adapter?.Nickname) ? adapter!.Nickname!
             : !string.IsNullOrEmpty(adapter?.PlayerId) ? PlayerValidationHelper.PlayerIdToTempNick(adapter!.PlayerId) : Localized(ArenaTexts.PlayerName);
-        var armies = gameState?.armiesState;
+        var armies = Services.GameState?.armiesState;
         var squad = armies?.CurrentSquad.OfType<UnitInfo>().ToList() ?? new List<UnitInfo>();
-        var perks = gameState == null ? new List<IPerkInfo>() : gameState.libPerksState.Perks.Concat(gameState.clanPerksState.Perks).ToList();
-        var equips = gameState?.equipState.Equips.ToList() ?? new List<Config.Equipment.EquipInfo>();
-        int power = world == null ? 0 : new ArmyPowerCalculator(world, arenaConfig!).CalcArmyPower(armies?.DefenseInfo, squad, perks, equips);
+        var perks = Services.GameState == null ? new List<IPerkInfo>() : Services.GameState.libPerksState.Perks.Concat(Services.GameState.clanPerksState.Perks).ToList();
+        var equips = Services.GameState?.equipState.Equips.ToList() ?? new List<Config.Equipment.EquipInfo>();
+        int power = Services.World == null ? 0 : new ArmyPowerCalculator(Services.World, arenaConfig!).CalcArmyPower(armies?.DefenseInfo, squad, perks, equips);
         return new ArenaPlayer(nickname, null, state.League, state.Points, power, armies?.DefenseInfo, squad, perks, equips);
     }
 
@@ -165,10 +165,10 @@ public sealed class ArenaLobbyPanel : BasePanel
             rect.SizeDelta = new Vector2(140f, 140f);
             rect.AnchoredPosition = Vector2.Zero;
         }
-        if (world == null) return;
+        if (Services.World == null) return;
         int seconds = Math.Max(0, arenaConfig?.StartTime ?? 0);
-        int entity = world.CreateEntity(EntityType.Menu);
-        startTimer = new Timer(world, entity, seconds, seconds, StartTimerCompleted, true, true);
+        int entity = Services.World.CreateEntity(EntityType.Menu);
+        startTimer = new Timer(Services.World, entity, seconds, seconds, StartTimerCompleted, true, true);
         startTimer.SetPauseState(pauseOn);
     }
 
@@ -211,7 +211,7 @@ public sealed class ArenaLobbyPanel : BasePanel
 
     private void BackCallback()
     {
-        if (State == LobbyState.Searching && exitButton is { } b && b.SceneObject.ActiveSelf) router?.GoTo(RoutLink.arenaExit);
+        if (State == LobbyState.Searching && exitButton is { } b && b.SceneObject.ActiveSelf) Services.Router?.GoTo(RoutLink.arenaExit);
     }
 
     public override bool CheckBackPressState(bool ignoreBackPress)

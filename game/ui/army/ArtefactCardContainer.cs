@@ -44,8 +44,8 @@ public sealed class ArtefactCardContainer : GridContainer
         disp.Dispose();
         disp = new CompositeDisposable();
         currentUnitInfo = unitInfo;
-        equipState = gameState?.equipState;
-        armiesState = gameState?.armiesState;
+        equipState = Services.GameState?.equipState;
+        armiesState = Services.GameState?.armiesState;
         grid?.Init(cardTemplate, true);
         SetEquipType(type);
         OnEquip.Subscribe(this, static (card, c) => c.EquipCardEvent(card)).AddTo(disp);
@@ -98,7 +98,7 @@ public sealed class ArtefactCardContainer : GridContainer
         if (card.EquipInfo == null || currentUnitInfo == null || equipState == null) return;
         var equip = card.EquipInfo;
         equipState.AddEquipToUnit(equip, currentUnitInfo.id);
-        analyticsManager?.PutOnEquip(currentUnitInfo, equip);
+        Services.AnalyticsManager?.PutOnEquip(currentUnitInfo, equip);
         SaveGameState();
         SfxManager.Play(UISfx.PutOnEquip);
     }
@@ -106,7 +106,7 @@ public sealed class ArtefactCardContainer : GridContainer
     public void RemoveCardEvent(ArtefactCardItem card)
     {
         ClearReplace();
-        if (card.EquipInfo != null) router?.GoTo(RoutLink.destroyEquip, new DestroyEquipData(card.EquipInfo, false, null));
+        if (card.EquipInfo != null) Services.Router?.GoTo(RoutLink.destroyEquip, new DestroyEquipData(card.EquipInfo, false, null));
     }
 
     /// <summary>The unit's artefact of that kind goes through the equipment screen; once it is removed the card's artefact goes on.</summary>
@@ -117,12 +117,12 @@ public sealed class ArtefactCardContainer : GridContainer
         var old = equipState.Equips.FirstOrDefault(e => e.unitId.Value == currentUnitInfo.id && e.data.type == card.EquipInfo.data.type);
         if (old == null) return;
         equipState.OnEquipRemoved.Take(1).Subscribe((this, card), static (_, s) => s.Item1.EquipCardEvent(s.card)).AddTo(replaceDisp);
-        router?.GoTo(RoutLink.destroyEquip, new DestroyEquipData(old, true, card.EquipInfo));
+        Services.Router?.GoTo(RoutLink.destroyEquip, new DestroyEquipData(old, true, card.EquipInfo));
     }
 
     public void DestroyCardEvent(ArtefactCardItem card)
     {
-        if (card.EquipInfo != null) router?.GoTo(RoutLink.destroyEquip, new DestroyEquipData(card.EquipInfo, false, null));
+        if (card.EquipInfo != null) Services.Router?.GoTo(RoutLink.destroyEquip, new DestroyEquipData(card.EquipInfo, false, null));
     }
 
     private void ClearReplace()

@@ -67,8 +67,8 @@ public sealed class ArtefactCardItem : GridItem
         if (EquipInfo == null || currentUnitInfo == null) return;
         bool free = string.IsNullOrEmpty(EquipInfo.unitId.Value);
         bool here = EquipInfo.unitId.Value == currentUnitInfo.id;
-        bool kindWorn = units != null && gameState != null
-            && gameState.equipState.Equips.Any(e => e.unitId.Value == currentUnitInfo.id && e.data.type == EquipInfo.data.type);
+        bool kindWorn = units != null && Services.GameState != null
+            && Services.GameState.equipState.Equips.Any(e => e.unitId.Value == currentUnitInfo.id && e.data.type == EquipInfo.data.type);
         Show(removeButton, here && !free);
         Show(replaceButton, free && !here && kindWorn);
         Show(equipButton, free && !here && !kindWorn);
@@ -88,7 +88,7 @@ public sealed class ArtefactCardItem : GridItem
     public void InitTagCardItem()
     {
         if (tagCardItem == null || EquipInfo == null) return;
-        var entry = propsConfig?.GetUnitRarityTypeProp(EquipInfo.data.rarity);
+        var entry = Services.PropsConfig?.GetUnitRarityTypeProp(EquipInfo.data.rarity);
         if (!string.IsNullOrEmpty(entry?.ValueKey)) tagCardItem.SetLocalizeKey(entry.ValueKey);
         else tagCardItem.SetLocalizeKey(RarityContainer.KeyPrefix + EquipInfo.data.rarity.ToString().ToUpperInvariant());
         tagCardItem.ViewParams?.SetPaletteKey(entry?.PaletteKey is { Length: > 0 } key ? key : AwardCard.RarityPalette(EquipInfo.data.rarity));

@@ -74,7 +74,7 @@ public sealed class ArtefactIcon : GridItem
         EquipInfo = equipInfo;
         if (equipInfo != null)
         {
-            viewParam = propsConfig?.GetUnitRarityTypeProp(equipInfo.data.rarity);
+            viewParam = Services.PropsConfig?.GetUnitRarityTypeProp(equipInfo.data.rarity);
             string palette = viewParam?.PaletteKey is { Length: > 0 } key ? key : AwardCard.RarityPalette(equipInfo.data.rarity);
             SetPaletteName(palette, true);
             LoadEquipIcon(equipInfo);
@@ -106,7 +106,7 @@ public sealed class ArtefactIcon : GridItem
             EquipType.Hand => PropType.HandArtefact,
             _ => PropType.None,
         };
-        if (type != PropType.None && typeIcon != null) _ = PropIcons.Apply(typeIcon, type, propsConfig?.GetProp(type), paint: false);
+        if (type != PropType.None && typeIcon != null) _ = PropIcons.Apply(typeIcon, type, Services.PropsConfig?.GetProp(type), paint: false);
     }
 
     /// <summary>The small picture of the wearing unit; hidden without one.</summary>

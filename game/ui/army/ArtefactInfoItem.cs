@@ -1,4 +1,3 @@
-using CultureInfo = System.Globalization.CultureInfo;
 using Engine.Core;
 using R3;
 using Tarnwick.Game.Config.Props;
@@ -32,7 +31,7 @@ public sealed class ArtefactInfoItem : GridItem
             return;
         }
         SceneObject.SetActive(true);
-        viewParams = propsConfig?.GetProp(propType);
+        viewParams = Services.PropsConfig?.GetProp(propType);
         valueText?.SetValue(Format(value));
         if (titleText != null)
         {
@@ -55,7 +54,7 @@ public sealed class ArtefactInfoItem : GridItem
 
     public void GoToPropInfoConvas()
     {
-        if (viewParams != null) router?.GoTo(RoutLink.skillInfo, viewParams);
+        if (viewParams != null) Services.Router?.GoTo(RoutLink.skillInfo, viewParams);
     }
 
     public void SetSpacerState(bool state)

@@ -37,7 +37,7 @@ public sealed class PropInfoItem : GridItem
         base.Init();
         SceneObject.SetActive(true);
         Type = type;
-        viewParams = propsConfig?.GetProp(type);
+        viewParams = Services.PropsConfig?.GetProp(type);
         string suffix = viewParams?.UpgradeTextSuffix ?? string.Empty;
         if (upgradeValue != null) upgradeValue.counterPattern = (nextLvlValue - currentValue > 0f ? "+" : string.Empty) + "{0}" + suffix;
         ShowTitle(viewParams?.ValueKey, type);
@@ -54,9 +54,9 @@ public sealed class PropInfoItem : GridItem
     {
         base.Init();
         SceneObject.SetActive(true);
-        viewParams = propsConfig?.GetProp(damageType);
+        viewParams = Services.PropsConfig?.GetProp(damageType);
         var shownType = useSkillParams ? skillType : damageType;
-        var shown = useSkillParams ? propsConfig?.GetProp(skillType) : viewParams;
+        var shown = useSkillParams ? Services.PropsConfig?.GetProp(skillType) : viewParams;
         Type = shownType;
         if (icon != null) await PropIcons.Apply(icon, shownType, shown, paint: false);
         if (IsDestroyed) return;
@@ -74,7 +74,7 @@ public sealed class PropInfoItem : GridItem
         base.Init();
         SceneObject.SetActive(true);
         Type = type;
-        viewParams = propsConfig?.GetProp(type);
+        viewParams = Services.PropsConfig?.GetProp(type);
         if (value != null)
         {
             if (!string.IsNullOrEmpty(localizeKey))
@@ -175,7 +175,7 @@ public sealed class PropInfoItem : GridItem
 
     public void GoToPropInfoConvas(PropParams? entry, object?[]? descData)
     {
-        if (entry != null) router?.GoTo(RoutLink.skillInfo, entry, descData ?? Array.Empty<object?>());
+        if (entry != null) Services.Router?.GoTo(RoutLink.skillInfo, entry, descData ?? Array.Empty<object?>());
     }
 
     /// <summary>The tap handler is attached once; it opens the entry of the first set-up (the current one for the text form).</summary>

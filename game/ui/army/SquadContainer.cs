@@ -28,11 +28,11 @@ public sealed class SquadContainer : GridContainer
     public void Init(List<UnitInfo>? hints)
     {
         InitContainer();
-        armiesState = gameState?.armiesState;
+        armiesState = Services.GameState?.armiesState;
         deckHintUnits = hints;
         if (grid == null || armiesState == null) return;
         grid.Init(unitCardTemplate, true);
-        int size = gameConfig?.data.squadParams.maxSize ?? armiesState.CurrentSquad.Count;
+        int size = Services.GameConfig?.data.squadParams.maxSize ?? armiesState.CurrentSquad.Count;
         grid.GenerateSlots(1, Columns, size, false, true);
         armiesState.onUnitAdded.Subscribe(this, static (unit, c) => c.AddUnitEvent(unit)).AddTo(Disposables);
         armiesState.onUnitRemoved.Subscribe(this, static (unit, c) => c.RemoveUnitEvent(unit)).AddTo(Disposables);

@@ -17,8 +17,8 @@ public sealed class SquadPageContainer : BaseContainer
     public void Init()
     {
         InitContainer();
-        armiesState = gameState?.armiesState;
-        var squadParams = gameConfig?.data.squadParams;
+        armiesState = Services.GameState?.armiesState;
+        var squadParams = Services.GameConfig?.data.squadParams;
         if (squadParams == null || pageItemTemplate == null) return;
         for (int id = 0; id < squadParams.maxCount; id++)
         {

@@ -27,7 +27,7 @@ public sealed class SquadPageItem : BaseContainer
         string number = (pageId + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (numText != null) numText.Value = number;
         if (selectText != null) selectText.Value = number;
-        int global = gameState?.mapState.GlobalLevel ?? 0;
+        int global = Services.GameState?.mapState.GlobalLevel ?? 0;
         if (unlockLvlText != null)
         {
             unlockLvlText.SetLocalizeValue(unlockLvl);
@@ -36,7 +36,7 @@ public sealed class SquadPageItem : BaseContainer
         // the level is checked at each tap, so a tab opens once the level is reached
         events?.onClick.Subscribe(this, static (_, tab) =>
         {
-            if ((tab.gameState?.mapState.GlobalLevel ?? 0) >= tab.UnlockLvl) tab.OnSelected.OnNext(tab.PageId);
+            if ((tab.Services.GameState?.mapState.GlobalLevel ?? 0) >= tab.UnlockLvl) tab.OnSelected.OnNext(tab.PageId);
         }).AddTo(Disposables);
     }
 

@@ -1,5 +1,4 @@
 using R3;
-using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
@@ -30,7 +29,7 @@ public sealed class SquadPanel : BasePanel
     {
         get
         {
-            var equip = gameState?.equipState.Equips.FirstOrDefault();
+            var equip = Services.GameState?.equipState.Equips.FirstOrDefault();
             if (equip == null) return null;
             bool Suits(GridSlot s) => s.GetItem<UnitCardItem>()?.Unit is { } u && (u.unitType & equip.data.faction) != 0 && u.level.Value > 0;
             return squadContainer?.Grid?.FindSlot(Suits) ?? unitsContainer?.Grid?.FindSlot(Suits);
@@ -44,7 +43,7 @@ public sealed class SquadPanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        armiesState = gameState?.armiesState;
+        armiesState = Services.GameState?.armiesState;
         var hints = GetRoutData<List<UnitInfo>>();
         squadContainer?.Init(hints);
         unitsContainer?.Init(hints);

@@ -41,7 +41,7 @@ public sealed class UnitArtefactContainer : BaseContainer
         if (headIcon != null) artefactIcons[EquipType.Head] = headIcon;
         unitInfo = unit;
         useAddIcon = addIcon;
-        equipParams = gameConfig?.data.equipParams;
+        equipParams = Services.GameConfig?.data.equipParams;
         UpdateView();
         CheckAvailableState();
     }
@@ -51,7 +51,7 @@ public sealed class UnitArtefactContainer : BaseContainer
         updateDisp.Dispose();
         updateDisp = new CompositeDisposable();
         if (unitInfo == null || equipParams == null) return;
-        var worn = gameState?.equipState.Equips.Where(e => e.unitId.Value == unitInfo.id).ToList() ?? new List<EquipInfo>();
+        var worn = Services.GameState?.equipState.Equips.Where(e => e.unitId.Value == unitInfo.id).ToList() ?? new List<EquipInfo>();
         var levels = equipParams.slotLevels.TryGetValue(unitInfo.Rarity, out var list) ? list : new List<int>();
         int open = GetSlotCount(unitInfo);
         for (int i = 0; i < equipParams.slots.Count; i++)

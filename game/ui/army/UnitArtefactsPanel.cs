@@ -28,7 +28,7 @@ public sealed class UnitArtefactsPanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        equipState = gameState?.equipState;
+        equipState = Services.GameState?.equipState;
         unitInfo = GetRoutData<UnitInfo>();
         currentEquipType = GetRoutData<EquipType>();
         if (unitInfo == null) return;

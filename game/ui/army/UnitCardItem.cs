@@ -78,8 +78,8 @@ public sealed class UnitCardItem : GridItem
     {
         if (unit == null) return Task.CompletedTask;
         base.Init();
-        armiesState = gameState?.armiesState;
-        equipState = gameState?.equipState;
+        armiesState = Services.GameState?.armiesState;
+        equipState = Services.GameState?.equipState;
         Unit = unit;
         UpdateUnitCard(inCommonList, deckHintOn, showLockInfo);
         if (portrait != null) UiKit.SetPicture(portrait, ArtKeys.Id(unit.id));
@@ -104,12 +104,12 @@ public sealed class UnitCardItem : GridItem
         }
         if (blueprint != null)
         {
-            damageTypeImage?.Init(blueprint, propsConfig);
+            damageTypeImage?.Init(blueprint, Services.PropsConfig);
             var faction = PropsConfig.GetFactionPropType(blueprint);
             if (factionIcon != null) Show(factionIcon, faction != PropType.None);
             if (factionIcon != null && faction != PropType.None)
             {
-                var entry = propsConfig?.GetProp(faction);
+                var entry = Services.PropsConfig?.GetProp(faction);
                 if (entry != null && entry.IconAsset.RuntimeKeyIsValid()) _ = SpriteLoads.LoadFor(this, entry.IconAsset, s => factionIcon.Sprite = s);
                 else UiKit.SetPicture(factionIcon, PropIcons.Of(faction));
             }
@@ -125,7 +125,7 @@ public sealed class UnitCardItem : GridItem
         foreach (var surface in backgroundImage) surface.SetPaletteKey(rarity);
         unit.currentCardCount.Subscribe(this, static (_, card) => card.CheckUpgrade()).AddTo(disp);
         unit.maxCardCount.Subscribe(this, static (_, card) => card.CheckUpgrade()).AddTo(disp);
-        shopManager?.OnCurrencyUpdate.Subscribe(this, static (_, card) => card.CheckUpgrade()).AddTo(disp);
+        Services.ShopManager?.OnCurrencyUpdate.Subscribe(this, static (_, card) => card.CheckUpgrade()).AddTo(disp);
         unit.isViewed.Subscribe(this, static (viewed, card) => Show(card.newIndicator, !viewed)).AddTo(disp);
         CheckUpgrade();
         SubscribeButtons();
@@ -226,7 +226,7 @@ public sealed class UnitCardItem : GridItem
 
     private void OpenUnit()
     {
-        if (Unit != null) router?.GoTo(RoutLink.unitInfo, Unit);
+        if (Unit != null) Services.Router?.GoTo(RoutLink.unitInfo, Unit);
     }
 
     private void PutOnSelected()
@@ -239,7 +239,7 @@ public sealed class UnitCardItem : GridItem
     {
         if (Unit == null || equipState == null) return;
         equipState.AddEquipToUnit(equip, Unit.id);
-        analyticsManager?.PutOnEquip(Unit, equip);
+        Services.AnalyticsManager?.PutOnEquip(Unit, equip);
         ArtefactSelection?.SetOwner(Unit);
         MarkForSaving();
         SetEquipState(true);
@@ -261,11 +261,11 @@ public sealed class UnitCardItem : GridItem
     private async void GoToDestroyCanvas(bool isReplace)
     {
         var current = ArtefactSelection?.SelectedEquip;
-        if (current == null || Unit == null || equipState == null || router == null) return;
+        if (current == null || Unit == null || equipState == null || Services.Router == null) return;
         var remove = isReplace ? equipState.GetEquippedItems(Unit).FirstOrDefault(e => e.data.type == current.data.type) : current;
         if (remove == null) return;
         if (isReplace) equipState.OnEquipRemoved.Subscribe((this, current), static (_, s) => s.Item1.EquipCardEvent(s.current)).AddTo(lifeDisp);
-        var rout = await router.GoToAsync(RoutLink.destroyEquip, new DestroyEquipData(remove, isReplace, current));
+        var rout = await Services.Router.GoToAsync(RoutLink.destroyEquip, new DestroyEquipData(remove, isReplace, current));
         rout?.OnUnloaded.Take(1).Subscribe((this, current), static (_, s) => s.Item1.UpdateOwner(s.current));
     }
 

@@ -57,7 +57,7 @@ public sealed class UnitInfoPanel : BasePanel
         var unit = GetRoutData<UnitInfo>();
         if (unit == null) return;
         Unit = unit;
-        var tables = gameConfig?.collections;
+        var tables = Services.GameConfig?.collections;
         // the gold price comes from the price table (the card table is for the cards)
         priceList = tables != null && tables.upgradeUnitPrices.TryGetValue(unit.Rarity, out var prices) ? prices : new List<int>();
         bonusList = tables != null && tables.upgradeUnitBonuses.TryGetValue(unit.Rarity, out var bonuses) ? bonuses : new List<int>();
@@ -74,19 +74,19 @@ public sealed class UnitInfoPanel : BasePanel
         unit.currentCardCount.Subscribe(this, static (_, p) => p.CardCountChangeEvent()).AddTo(Disposables);
         unit.maxCardCount.Subscribe(this, static (_, p) => p.CardCountChangeEvent()).AddTo(Disposables);
         upgradeProgressBar?.Init(unit);
-        rarityContainer?.Init(unit.Rarity, propsConfig);
+        rarityContainer?.Init(unit.Rarity, Services.PropsConfig);
         cardUpgradeButton?.OnClick.Subscribe(this, static (_, p) => p.UpgradeUnitClickEvent()).AddTo(Disposables);
         goldUpgradeButton?.OnClick.Subscribe(this, static (_, p) => p.UpgradeUnitClickEvent()).AddTo(Disposables);
         PriceCheck();
         InitTags(unit);
-        var gold = shopManager?.SubscribeToCurrencyChange(CurrencyType.Gold, _ => PriceCheck());
+        var gold = Services.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Gold, _ => PriceCheck());
         if (gold != null) Disposables.Add(gold);
-        shopButton?.onClick.Subscribe(this, static (_, p) => p.router?.GoTo(RoutLink.portal)).AddTo(Disposables);
-        infoButton?.onClick.Subscribe(this, static (_, p) => p.router?.GoTo(RoutLink.enemyInfo, p.Unit)).AddTo(Disposables);
-        if (Rout?.Link == RoutLink.newUnit && gameState != null)
+        shopButton?.onClick.Subscribe(this, static (_, p) => p.Services.Router?.GoTo(RoutLink.portal)).AddTo(Disposables);
+        infoButton?.onClick.Subscribe(this, static (_, p) => p.Services.Router?.GoTo(RoutLink.enemyInfo, p.Unit)).AddTo(Disposables);
+        if (Rout?.Link == RoutLink.newUnit && Services.GameState != null)
         {
             bool viewed = unit.isViewed.Value;
-            gameState.armiesState.ViewedUnit(unit);
+            Services.GameState.armiesState.ViewedUnit(unit);
             if (!viewed) SfxManager.Play(UISfx.NewUnit);
         }
         CheckAvailableState();
@@ -104,7 +104,7 @@ public sealed class UnitInfoPanel : BasePanel
     {
         if (goldPriceText == null) return;
         double price = GetPrice().Value;
-        bool affordable = shopManager == null || shopManager.AvailableCurrency(CurrencyType.Gold, GetPrice());
+        bool affordable = Services.ShopManager == null || Services.ShopManager.AvailableCurrency(CurrencyType.Gold, GetPrice());
         goldPriceText.SetValue(UnitStats.Pretty(price));
         goldPriceText.ViewParams?.SetPaletteKey(affordable ? PaletteKeys.PriceDefault : PaletteKeys.PriceError);
     }
@@ -132,13 +132,13 @@ public sealed class UnitInfoPanel : BasePanel
     {
         if (Unit == null) return;
         CardCountChangeEvent();
-        var equips = gameState?.equipState.GetEquippedItems(Unit) ?? new List<EquipInfo>();
+        var equips = Services.GameState?.equipState.GetEquippedItems(Unit) ?? new List<EquipInfo>();
         bool canUpgrade = !Unit.IsMaximum && Unit.UpgdareReadyCheck();
         if (goldUpgradeButton != null && goldUpgradeButton.SceneObject.ActiveSelf)
-            canUpgrade &= shopManager == null || shopManager.AvailableCurrency(CurrencyType.Gold, GetPrice());
-        damageStatsContainer?.Init(Unit, equips, canUpgrade, gameState);
-        healthStatsContainer?.Init(Unit, equips, canUpgrade, gameState);
-        typesContainer?.Init(Unit, equips, gameState);
+            canUpgrade &= Services.ShopManager == null || Services.ShopManager.AvailableCurrency(CurrencyType.Gold, GetPrice());
+        damageStatsContainer?.Init(Unit, equips, canUpgrade, Services.GameState);
+        healthStatsContainer?.Init(Unit, equips, canUpgrade, Services.GameState);
+        typesContainer?.Init(Unit, equips, Services.GameState);
         unitSkillContainer?.Init(Unit);
         Show(noSkillsInfo, unitSkillContainer != null && unitSkillContainer.Props.Count == 0);
         unitArtefactContainer?.UpdateView();
@@ -152,12 +152,12 @@ public sealed class UnitInfoPanel : BasePanel
     /// </summary>
     public void UpgradeUnitClickEvent()
     {
-        if (Unit == null || gameState == null || gameConfig == null) return;
+        if (Unit == null || Services.GameState == null || Services.GameConfig == null) return;
         int from = Unit.level.Value;
-        var result = UnitUpgrades.Upgrade(gameState.armiesState, shopManager, gameConfig.collections, analyticsManager, Unit, payGold: true);
+        var result = UnitUpgrades.Upgrade(Services.GameState.armiesState, Services.ShopManager, Services.GameConfig.collections, Services.AnalyticsManager, Unit, payGold: true);
         if (result == UnitUpgradeResult.NoGold)
         {
-            router?.GoTo(RoutLink.buyMoreCurrency);
+            Services.Router?.GoTo(RoutLink.buyMoreCurrency);
             return;
         }
         if (result != UnitUpgradeResult.Upgraded) return;
@@ -176,8 +176,8 @@ public sealed class UnitInfoPanel : BasePanel
 
     private async void ArtefactClickEvent(EquipType kind)
     {
-        if (Unit == null || router == null) return;
-        var rout = await router.GoToAsync(RoutLink.unitArtefacts, Unit, kind);
+        if (Unit == null || Services.Router == null) return;
+        var rout = await Services.Router.GoToAsync(RoutLink.unitArtefacts, Unit, kind);
         rout?.OnUnloaded.Take(1).Subscribe(this, static (_, p) =>
         {
             if (!p.IsDestroyed) p.UpdateStats();
@@ -186,10 +186,10 @@ public sealed class UnitInfoPanel : BasePanel
 
     private void InitTags(UnitInfo unit)
     {
-        if (tagContainer == null || unit.blueprint == null || propsConfig == null) return;
+        if (tagContainer == null || unit.blueprint == null || Services.PropsConfig == null) return;
         var tags = new List<TagParams>();
-        if (propsConfig.GetFactionTypeProp(unit.blueprint) is { } faction) tags.Add(new TagParams(faction));
-        if (propsConfig.GetUnitRarityTypeProp(unit.Rarity) is { } rarity) tags.Add(new TagParams(rarity));
+        if (Services.PropsConfig.GetFactionTypeProp(unit.blueprint) is { } faction) tags.Add(new TagParams(faction));
+        if (Services.PropsConfig.GetUnitRarityTypeProp(unit.Rarity) is { } rarity) tags.Add(new TagParams(rarity));
         tagContainer.Init(tags);
     }
 

@@ -1,7 +1,6 @@
 using Engine.Assets;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
-using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Skills;
 using Tarnwick.Game.Skills.Components;
@@ -36,7 +35,6 @@ public sealed class UnitSkillContainer : GridContainer, ISkillRows
     public void Init(UnitInfo unitInfo)
     {
         InitContainer();
-        propsConfig = BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig) ?? propsConfig;
         if (grid != null && !gridReady)
         {
             grid.Init(spellInfoTemplate, true);
@@ -67,7 +65,7 @@ public sealed class UnitSkillContainer : GridContainer, ISkillRows
     void ISkillRows.TextRow(PropType kind, float value, string textKey, object?[] textValues, params object?[] description)
     {
         var row = CreatePropView(kind, value, description);
-        string suffix = propsConfig?.GetProp(kind)?.UpgradeTextSuffix ?? string.Empty;
+        string suffix = Services.PropsConfig?.GetProp(kind)?.UpgradeTextSuffix ?? string.Empty;
         row?.ThenLocalizedValue(textKey, [.. textValues, suffix]);
     }
 
@@ -81,7 +79,7 @@ public sealed class UnitSkillContainer : GridContainer, ISkillRows
             if (row == null) return null;
             props[propType] = row;
         }
-        string suffix = propsConfig?.GetProp(propType)?.UpgradeTextSuffix ?? string.Empty;
+        string suffix = Services.PropsConfig?.GetProp(propType)?.UpgradeTextSuffix ?? string.Empty;
         row.ThenValue(UnitStats.Short(currentValue) + suffix, row.Init(currentValue, currentValue, propType, true, descData));
         return row;
     }

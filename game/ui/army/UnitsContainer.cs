@@ -63,8 +63,8 @@ public sealed class UnitsContainer : GridContainer
     private void Prepare()
     {
         InitContainer();
-        armiesState = gameState?.armiesState;
-        equipParams = gameConfig?.data.equipParams;
+        armiesState = Services.GameState?.armiesState;
+        equipParams = Services.GameConfig?.data.equipParams;
         grid?.Init(unitCardTemplate, true);
     }
 

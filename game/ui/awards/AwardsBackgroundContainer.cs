@@ -20,7 +20,7 @@ public sealed class AwardsBackgroundContainer : BaseContainer
     {
         InitContainer();
         SceneObject.SetActive(true);
-        locationType = gameState?.mapState.CurrentLocation?.data?.Type ?? LocationType.Storyline;
+        locationType = Services.GameState?.mapState.CurrentLocation?.data?.Type ?? LocationType.Storyline;
         bool storyline = locationType == LocationType.Storyline;
         if (storyline && locationInfo != null) await locationInfo.Init();
         if (IsDestroyed) return;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
-using Engine.Ui;
 using R3;
 using Tarnwick.Game.Audio;
-using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
@@ -79,23 +77,23 @@ public sealed class AwardsPanel : BasePanel
     {
         blockBackPress = true;
         await base.InitPanel();
-        var map = gameState?.mapState;
-        battleState = world?.BattleState;
+        var map = Services.GameState?.mapState;
+        battleState = Services.World?.BattleState;
         location = map?.CurrentLocation;
-        if (map == null || gameState == null) return;
+        if (map == null || Services.GameState == null) return;
 
-        if (location != null && awardsManager != null) awards = awardsManager.AcceptLocationAwards(GetLevel(), location);
+        if (location != null && Services.AwardsManager != null) awards = Services.AwardsManager.AcceptLocationAwards(GetLevel(), location);
         map.CompleteLocation();
 
-        var finish = gameState.LastBattleFinishState;
+        var finish = Services.GameState.LastBattleFinishState;
         battleIsWin = finish == BattleFinishState.Win;
-        battleIsDefeat = finish == BattleFinishState.Defeat && location != null && location.CheckStartTime(gameConfig?.data.defeatAwardTime ?? 0);
+        battleIsDefeat = finish == BattleFinishState.Defeat && location != null && location.CheckStartTime(Services.GameConfig?.data.defeatAwardTime ?? 0);
         if (battleIsWin || battleIsDefeat) awardsContainer?.Init(awards);
         else awards = new List<AwardData>();
         noAwardsInfo?.SetActive(awards.Count == 0);
 
-        adsBonus = awardsManager?.GetAdsBonus(awards, battleIsWin);
-        adsUnlocked = adsManager?.Unlocked == true;
+        adsBonus = Services.AwardsManager?.GetAdsBonus(awards, battleIsWin);
+        adsUnlocked = Services.AdsManager?.Unlocked == true;
         if (adsUnlocked) InitAdsBonus();
 
         victoryBackground?.SceneObject.SetActive(battleIsWin);
@@ -106,7 +104,7 @@ public sealed class AwardsPanel : BasePanel
         acceptAwardButton?.OnClick.Subscribe(this, static (_, p) => p.Leave(p.ToTheTown)).AddTo(Disposables);
         nextFightButton?.OnClick.Subscribe(this, static (_, p) => p.Leave(p.ToTheNextFight)).AddTo(Disposables);
 
-        if (battleState is ArenaBattleState arena && world?.ArenaManager is { } arenaManager)
+        if (battleState is ArenaBattleState arena && Services.World?.ArenaManager is { } arenaManager)
             arenaManager.BattleResult(battleIsWin, arena.player).Forget();
         SaveGameState();
 
@@ -121,11 +119,11 @@ public sealed class AwardsPanel : BasePanel
 
     /// <summary>The level the awards are rolled at: the arena league for an arena battle, else the storyline level.</summary>
     public int GetLevel() =>
-        battleState?.battleType == BattleType.Arena ? (int)(gameController?.League ?? 0) : gameState?.mapState.GlobalLevel ?? 0;
+        battleState?.battleType == BattleType.Arena ? (int)(Services.Controller?.League ?? 0) : Services.GameState?.mapState.GlobalLevel ?? 0;
 
     [NarrativeInit]
     public void BattleWinStateCheck() =>
-        TutorialController.CastEvent(gameState?.LastBattleFinishState == BattleFinishState.Win ? TutorialEvent.WinBattleState : TutorialEvent.DefeatBattleState);
+        TutorialController.CastEvent(Services.GameState?.LastBattleFinishState == BattleFinishState.Win ? TutorialEvent.WinBattleState : TutorialEvent.DefeatBattleState);
 
     /// <summary>The back key: ignored while the screen opens or leaves, else the accept button.</summary>
     public override bool CheckBackPressState(bool ignoreBackPress)
@@ -174,7 +172,7 @@ public sealed class AwardsPanel : BasePanel
 
     private void HideButtons()
     {
-        int level = gameState?.mapState.GlobalLevel ?? 0;
+        int level = Services.GameState?.mapState.GlobalLevel ?? 0;
         var type = location?.data?.Type;
         bool nextFight = level >= endTutorLvl && level <= LevelLimit && type != LocationType.Arena && battleState?.battleType != BattleType.Arena
                          && (type == LocationType.Storyline || !battleIsWin);
@@ -187,7 +185,7 @@ public sealed class AwardsPanel : BasePanel
 
     public async Task AcceptBonus(AwardData bonus)
     {
-        awardsManager?.AcceptAdsBonus(bonus);
+        Services.AwardsManager?.AcceptAdsBonus(bonus);
         wasBonusTaken = true;
         await AcceptEvent(true);
     }
@@ -204,7 +202,7 @@ public sealed class AwardsPanel : BasePanel
             grid.UpdateSlotsPosition(0.01f);
         }
         acceptAwardButton.SceneObject.SetActive(isBonus);
-        int level = gameState?.mapState.GlobalLevel ?? 0;
+        int level = Services.GameState?.mapState.GlobalLevel ?? 0;
         nextFightButton?.SceneObject.SetActive(isBonus && level >= endTutorLvl && level <= LevelLimit && location?.data?.Type == LocationType.Storyline);
         adsBonusButton?.SceneObject.SetActive(false);
         int flown = CastPurchaseEffect();
@@ -222,7 +220,7 @@ public sealed class AwardsPanel : BasePanel
         var chests = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig);
         ChestData? bonusChest = null;
         if (battleIsWin) bonusChest = chests?.GetBonusData(ChestType.Win);
-        else if (battleIsDefeat && gameState?.chestsState.ChestCountChanged(ChestType.Defeat) == true) bonusChest = chests?.GetBonusData(ChestType.Defeat);
+        else if (battleIsDefeat && Services.GameState?.chestsState.ChestCountChanged(ChestType.Defeat) == true) bonusChest = chests?.GetBonusData(ChestType.Defeat);
         if (bonusChest != null) flight.Add((new AwardData { type = AwardType.Chest, dropRate = 1f, currentValue = 0f, ChestData = bonusChest }, gridPos));
         var flying = new List<AwardData>(awards);
         if (adsBonus != null && adsUnlocked && wasBonusTaken) flying.Add(adsBonus);
@@ -247,16 +245,16 @@ public sealed class AwardsPanel : BasePanel
     {
         blockBackPress = true;
         if (!wasBonusTaken) await AcceptEvent(false);
-        var map = gameState?.mapState;
+        var map = Services.GameState?.mapState;
         bool storylineWin = battleIsWin && location?.data?.Type == LocationType.Storyline;
-        var home = router;
+        var home = Services.Router;
         await ScreenFader.FadeSceneOut(FadeType.Default);
         if (map != null)
         {
             map.UnloadBackground();
             map.ResetToHomeRegion();
         }
-        if (gameState != null) gameState.state.Value = GameState.State.Menu;
+        if (Services.GameState != null) Services.GameState.state.Value = GameState.State.Menu;
         if (home != null)
         {
             await home.UnloadAllRouts();
@@ -270,9 +268,9 @@ public sealed class AwardsPanel : BasePanel
     {
         blockBackPress = true;
         if (!wasBonusTaken) await AcceptEvent(false);
-        var map = gameState?.mapState;
-        var manager = gameManager;
-        var home = router;
+        var map = Services.GameState?.mapState;
+        var manager = Services.Manager;
+        var home = Services.Router;
         await ScreenFader.FadeSceneOut(FadeType.Default);
         map?.UnloadBackground();
         if (map != null && battleIsWin)
@@ -289,7 +287,7 @@ public sealed class AwardsPanel : BasePanel
     private async Task RecoverToTheMap(MapState? map, Router.Router? home)
     {
         map?.ResetToHomeRegion();
-        if (gameState != null) gameState.state.Value = GameState.State.Menu;
+        if (Services.GameState != null) Services.GameState.state.Value = GameState.State.Menu;
         if (home == null) return;
         await home.UnloadAllRouts();
         await home.GoToDefaultRouts(RouterType.Menu);

@@ -25,7 +25,7 @@ public class BlueprintAwardCard : GridItem
         if (award.type != AwardType.Unit || award.Blueprint is not { } blueprint) return;
         unitCard?.Init(blueprint, true);
         UnitInfo? unit = null;
-        foreach (var u in gameState?.armiesState.Units ?? Enumerable.Empty<UnitInfo>())
+        foreach (var u in Services.GameState?.armiesState.Units ?? Enumerable.Empty<UnitInfo>())
             if (u.id == blueprint.Id)
             {
                 unit = u;
@@ -53,6 +53,6 @@ public class BlueprintAwardCard : GridItem
 
     private void OpenInfo()
     {
-        if (Award?.Blueprint is { } blueprint) router?.GoTo(RoutLink.enemyInfo, new UnitInfo(blueprint, 0, 0, 0, false, false, false, false, 0));
+        if (Award?.Blueprint is { } blueprint) Services.Router?.GoTo(RoutLink.enemyInfo, new UnitInfo(blueprint, 0, 0, 0, false, false, false, false, 0));
     }
 }

@@ -38,11 +38,11 @@ public sealed class BattleSettingsPanel : BasePanel
     public override async Task InitPanel()
     {
         InitContainer();
-        pause.Hold(gameState?.state);
+        pause.Hold(Services.GameState?.state);
         settingsFeature = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<SettingsFeature>() : null;
         await base.InitPanel();
         InitSwitchState();
-        bool canLeave = (gameState?.mapState.GlobalLevel ?? 0) > 0;
+        bool canLeave = (Services.GameState?.mapState.GlobalLevel ?? 0) > 0;
         exitButton?.SceneObject.SetActive(canLeave);
         exitButton?.OnClick.Subscribe(this, static (_, p) => p.ExitCallback()).AddTo(Disposables);
         await CreateLocationPin();
@@ -81,7 +81,7 @@ public sealed class BattleSettingsPanel : BasePanel
     /// <summary>The pin of the location being fought, raised a little; none when the map names no pin for it.</summary>
     public async Task CreateLocationPin()
     {
-        var location = gameState?.mapState.CurrentLocation;
+        var location = Services.GameState?.mapState.CurrentLocation;
         var pinAsset = BundleUtils.GetAsset<MapConfig>(AssetKeys.mapConfig)?.GetPinById(location?.data?.pinId);
         if (location == null || pinAsset == null || pinRoot == null) return;
         var pin = await pinAsset.InstantiateAsset<LocationPin>(false, pinRoot);
@@ -100,8 +100,8 @@ public sealed class BattleSettingsPanel : BasePanel
     /// <summary>Closes the pause, then asks the battle to end as left: the awards screen follows.</summary>
     public void ExitCallback()
     {
-        var manager = gameManager;
-        router?.GoBack(false);
+        var manager = Services.Manager;
+        Services.Router?.GoBack(false);
         manager?.ExitBattle();
     }
 

@@ -53,13 +53,13 @@ public sealed class BonusChestContainer : BaseContainer
 
     public bool IsInit { get; private set; }
 
-    private int GlobalLevel => gameState?.mapState.GlobalLevel ?? 0;
+    private int GlobalLevel => Services.GameState?.mapState.GlobalLevel ?? 0;
 
     public void Init()
     {
         InitContainer();
         chestsConfig = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig);
-        var chests = gameState?.chestsState;
+        var chests = Services.GameState?.chestsState;
         if (chests == null) return;
         chestsParams = chests.ChestParams;
         chestsProgressInfo = chests.ChestsProgress;
@@ -67,10 +67,10 @@ public sealed class BonusChestContainer : BaseContainer
         openButton?.OnClick.Subscribe(this, static (_, c) => c.OpenButtonEvent().Forget()).AddTo(Disposables);
         if (hardButton != null)
         {
-            hardButton.Init(CurrencyType.Crystal, shopManager, null, false);
+            hardButton.Init(CurrencyType.Crystal, Services.ShopManager, null, false);
             hardButton.OnPurchased.Subscribe(this, static (_, c) => c.OpenButtonEvent().Forget()).AddTo(Disposables);
         }
-        shopManager?.SubscribeToCurrencyChange(CurrencyType.Crystal, _ =>
+        Services.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Crystal, _ =>
         {
             if (!IsDestroyed) UpdateHardButton();
         })?.AddTo(Disposables);
@@ -96,16 +96,16 @@ public sealed class BonusChestContainer : BaseContainer
             case BonusChestType.Daily:
                 unlockLevel = chestsParams.dailyUnlockLevel;
                 progress.dailyChestReady.Subscribe(this, static (_, c) => c.UpdateView()).AddTo(Disposables);
-                router?.currentRout.Subscribe(this, static (_, c) => c.UpdateTimer()).AddTo(Disposables);
+                Services.Router?.currentRout.Subscribe(this, static (_, c) => c.UpdateTimer()).AddTo(Disposables);
                 break;
         }
         infoBadge?.onClick.Subscribe(this, static (_, c) =>
-            c.router?.GoTo(RoutLink.chestInfo, c.GetPropParam(), c.chestData, c.GlobalLevel)).AddTo(Disposables);
+            c.Services.Router?.GoTo(RoutLink.chestInfo, c.GetPropParam(), c.chestData, c.GlobalLevel)).AddTo(Disposables);
         IsInit = true;
         UpdateView();
         UpdateTimer();
         adsReady = CheckAdsState;
-        if (adsManager != null) adsManager.OnRewardedAdsIsReady += adsReady;
+        if (Services.AdsManager != null) Services.AdsManager.OnRewardedAdsIsReady += adsReady;
         UpdateChestLockState();
     }
 
@@ -169,12 +169,12 @@ public sealed class BonusChestContainer : BaseContainer
     public void MarkDailyReady()
     {
         if (chestsProgressInfo == null || chestsProgressInfo.dailyChestReady.Value) return;
-        gameState?.chestsState.CompleteDailyChestRecharge();
+        Services.GameState?.chestsState.CompleteDailyChestRecharge();
     }
 
     public void UpdateChestLockState()
     {
-        if (lockByLevelInfo != null && gameState != null) lockByLevelInfo.Init(gameState.mapState, unlockLevel);
+        if (lockByLevelInfo != null && Services.GameState != null) lockByLevelInfo.Init(Services.GameState.mapState, unlockLevel);
         buttonsContainer?.SetActive(lockByLevelInfo == null || !lockByLevelInfo.Locked);
     }
 
@@ -219,7 +219,7 @@ public sealed class BonusChestContainer : BaseContainer
     /// <summary>The "trial_chest" advert was watched to its end: one more defeat, counted as an advert's.</summary>
     public void IncreaseDefeatChest()
     {
-        gameState?.chestsState.IncreaseDefeatChest(true);
+        Services.GameState?.chestsState.IncreaseDefeatChest(true);
         CheckAdsState(false);
     }
 
@@ -232,22 +232,22 @@ public sealed class BonusChestContainer : BaseContainer
             case BonusChestType.Buyout:
                 if (chestsProgressInfo == null || chestsProgressInfo.buyoutCount.Value <= 0) break;
                 awards = chestsProgressInfo.buyoutChestAwards.ToList();
-                awardsManager?.AcceptBuyoutChestAwards();
+                Services.AwardsManager?.AcceptBuyoutChestAwards();
                 break;
             case BonusChestType.Defeat:
-                awards = awardsManager?.AcceptDefeatChestAwards();
+                awards = Services.AwardsManager?.AcceptDefeatChestAwards();
                 break;
             case BonusChestType.Win:
-                awards = awardsManager?.AcceptWinChestAwards();
+                awards = Services.AwardsManager?.AcceptWinChestAwards();
                 break;
             case BonusChestType.Daily:
-                awards = awardsManager?.AcceptDailyChestAwards();
+                awards = Services.AwardsManager?.AcceptDailyChestAwards();
                 if (chestsProgressInfo != null) chestsProgressInfo.dailyChestReady.Value = chestsProgressInfo.dailyChestTimer < GameTime.TotalTime;
                 break;
         }
-        if (awards is { Count: > 0 } && router != null)
+        if (awards is { Count: > 0 } && Services.Router != null)
         {
-            var rout = await router.GoToAsync(RoutLink.awardList, new AwardListInfo(awards, chestData?.iconAsset));
+            var rout = await Services.Router.GoToAsync(RoutLink.awardList, new AwardListInfo(awards, chestData?.iconAsset));
             if (IsDestroyed) return;
             rout?.OnUnloaded.Take(1).Subscribe(this, static (_, c) =>
             {
@@ -258,7 +258,7 @@ public sealed class BonusChestContainer : BaseContainer
         UpdateView();
     }
 
-    public PropParams? GetPropParam() => propsConfig?.GetProp(chestType switch
+    public PropParams? GetPropParam() => Services.PropsConfig?.GetProp(chestType switch
     {
         BonusChestType.Buyout => PropType.BuyoutChest,
         BonusChestType.Defeat => PropType.DefeatChest,
@@ -268,7 +268,7 @@ public sealed class BonusChestContainer : BaseContainer
 
     protected override void OnDestroy()
     {
-        if (adsManager != null && adsReady != null) adsManager.OnRewardedAdsIsReady -= adsReady;
+        if (Services.AdsManager != null && adsReady != null) Services.AdsManager.OnRewardedAdsIsReady -= adsReady;
         base.OnDestroy();
     }
 }

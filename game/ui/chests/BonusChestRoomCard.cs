@@ -23,9 +23,9 @@ public sealed class BonusChestRoomCard : BaseRoomContainer
     {
         base.Init();
         roomCard?.Init();
-        mapState = gameState?.mapState;
-        chestProgress = gameState?.chestsState.ChestsProgress;
-        chestsParams = gameState?.chestsState.ChestParams;
+        mapState = Services.GameState?.mapState;
+        chestProgress = Services.GameState?.chestsState.ChestsProgress;
+        chestsParams = Services.GameState?.chestsState.ChestParams;
         buyoutContainer?.Init();
         tryChestContainer?.Init();
         winChestContainer?.Init();
@@ -40,7 +40,7 @@ public sealed class BonusChestRoomCard : BaseRoomContainer
         }
         isInit = true;
         BonusChestCheck();
-        router?.currentRout.Subscribe(this, static (_, c) => c.BonusChestCheck()).AddTo(Disposables);
+        Services.Router?.currentRout.Subscribe(this, static (_, c) => c.BonusChestCheck()).AddTo(Disposables);
     }
 
     public void BonusChestCheck()

@@ -26,7 +26,7 @@ public sealed class ChectCardCountItem : GridItem
     {
         Init();
         valueInfo?.SetValue(percent + "%");
-        string? key = propsConfig?.GetUnitRarityTypeProp(rarity)?.PaletteKey;
+        string? key = Services.PropsConfig?.GetUnitRarityTypeProp(rarity)?.PaletteKey;
         icon?.SetPaletteKey(string.IsNullOrEmpty(key) ? AwardCard.RarityPalette(rarity) : key);
     }
 }

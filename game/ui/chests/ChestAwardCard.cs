@@ -1,7 +1,6 @@
 using Engine.Core;
 using R3;
 using Tarnwick.Game.Blueprints;
-using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
@@ -32,7 +31,7 @@ public sealed class ChestAwardCard : GridItem
         Award = award;
         if (award.type == AwardType.Unit && award.Blueprint is { } blueprint)
         {
-            string? key = propsConfig?.GetUnitRarityTypeProp(blueprint.Rarity)?.PaletteKey;
+            string? key = Services.PropsConfig?.GetUnitRarityTypeProp(blueprint.Rarity)?.PaletteKey;
             foreach (var surface in background) surface.SetPaletteKey(string.IsNullOrEmpty(key) ? AwardCard.RarityPalette(blueprint.Rarity) : key);
             LoadUnit(blueprint).Forget();
         }
@@ -52,7 +51,7 @@ public sealed class ChestAwardCard : GridItem
         if (unitRenderer != null) await unitRenderer.Render(blueprint, "static");
         if (IsDestroyed || events == null) return;
         events.onClick.Subscribe((card: this, blueprint), static (_, s) =>
-            s.card.router?.GoTo(RoutLink.enemyInfo, new UnitInfo(s.blueprint, 0, 0, 0, false, false, false, false, 0))).AddTo(Disposables);
+            s.card.Services.Router?.GoTo(RoutLink.enemyInfo, new UnitInfo(s.blueprint, 0, 0, 0, false, false, false, false, 0))).AddTo(Disposables);
     }
 
     /// <summary>The award's own picture (its currency's, its chest's); the currency's display entry paints the plate.</summary>

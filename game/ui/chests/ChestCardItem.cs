@@ -58,12 +58,12 @@ public sealed class ChestCardItem : GridItem
         bool cracked = chest?.IsCracked.Value == true;
         SetOpenState(cracked);
         emptyImage?.SetActive(chest == null);
-        if (chest != null && propsConfig?.GetChestRarityTypeProp(chest.data.rarity) is { } prop) titleText?.SetLocalizeKey(prop.TitleKey);
+        if (chest != null && Services.PropsConfig?.GetChestRarityTypeProp(chest.data.rarity) is { } prop) titleText?.SetLocalizeKey(prop.TitleKey);
         titleText?.SceneObject.SetActive(chest != null);
         openButton?.SceneObject.SetActive(chest != null && cracked);
         hackButton?.SceneObject.SetActive(chest != null && !cracked);
         instButton?.SceneObject.SetActive(false);
-        instButton?.Init(CurrencyType.Crystal, shopManager, string.Format(System.Globalization.CultureInfo.InvariantCulture, "instant_chest_{0}", chest?.data.chestName?.ToLowerInvariant()), false);
+        instButton?.Init(CurrencyType.Crystal, Services.ShopManager, string.Format(System.Globalization.CultureInfo.InvariantCulture, "instant_chest_{0}", chest?.data.chestName?.ToLowerInvariant()), false);
         if (chest != null) badge?.onClick.Subscribe(this, static (_, c) => c.OpenInfo()).AddTo(Disposables);
         OnTimerComplete.Subscribe(this, static (_, c) => c.ChestOpenReady()).AddTo(Disposables);
         hackButton?.OnClick.Subscribe(_ => SfxManager.Play(UISfx.CraftStart)).AddTo(Disposables);
@@ -73,8 +73,8 @@ public sealed class ChestCardItem : GridItem
 
     private void OpenInfo()
     {
-        if (ChestInfo is { } chest && propsConfig?.GetChestRarityTypeProp(chest.data.rarity) is { } prop)
-            router?.GoTo(RoutLink.chestInfo, prop, chest.data, chest.progressLevel);
+        if (ChestInfo is { } chest && Services.PropsConfig?.GetChestRarityTypeProp(chest.data.rarity) is { } prop)
+            Services.Router?.GoTo(RoutLink.chestInfo, prop, chest.data, chest.progressLevel);
     }
 
     private void LoadIcon(ChestInfo? chest)
@@ -129,10 +129,10 @@ public sealed class ChestCardItem : GridItem
         timerContainer?.SceneObject.SetActive(true);
         timerContainer?.StartTimer(ChestInfo.completeTime, ChestInfo.data.openingTime, EntityType.Menu);
         instButton?.SetFreeState(false);
-        if (!priceFollowed && gameController != null)
+        if (!priceFollowed && Services.Controller != null)
         {
             priceFollowed = true;
-            gameController.OnViewUpdate.Subscribe(this, static (_, c) => c.UpdateInstantPrice()).AddTo(Disposables);
+            Services.Controller.OnViewUpdate.Subscribe(this, static (_, c) => c.UpdateInstantPrice()).AddTo(Disposables);
         }
         UpdateInstantPrice();
         CheckLockInfo();
@@ -141,8 +141,8 @@ public sealed class ChestCardItem : GridItem
     /// <summary>The crystals that finish the opening now; the last free minutes cost nothing.</summary>
     public void UpdateInstantPrice()
     {
-        if (ChestInfo == null || gameConfig == null || instButton == null) return;
-        int price = gameConfig.data.GetCrystalPriceByTime(ChestInfo.completeTime);
+        if (ChestInfo == null || Services.GameConfig == null || instButton == null) return;
+        int price = Services.GameConfig.data.GetCrystalPriceByTime(ChestInfo.completeTime);
         if (ChestInfo.paidPrice == price && instButton.Amount.Value == price) return;
         ChestInfo.paidPrice = price;
         instButton.SetValue(new CurrencyAmount(price));

@@ -32,7 +32,7 @@ public sealed class ChestContainer : GridContainer
         InitContainer();
         if (grid == null) return;
         grid.Init(chestCardTemplate, true);
-        chestsState = gameState?.chestsState;
+        chestsState = Services.GameState?.chestsState;
         var chests = chestsState?.Chests ?? new List<ChestInfo>();
         for (int i = 0; i < chests.Count; i++)
         {

@@ -37,7 +37,7 @@ public sealed class ChestInfoPanel : BasePanel
         RarityInit();
         LoadIcon();
         UpdateInfo();
-        background?.onClick.Subscribe(this, static (_, p) => p.router?.GoBack(false)).AddTo(Disposables);
+        background?.onClick.Subscribe(this, static (_, p) => p.Services.Router?.GoBack(false)).AddTo(Disposables);
     }
 
     public void RarityInit()

@@ -22,22 +22,22 @@ public sealed class ChestPanel : BasePanel
     /// <summary>Opens the chest: its awards are rolled at its own level, granted, and shown on the award list.</summary>
     public void OpenChestEvent(ChestInfo chest)
     {
-        gameState?.chestsState.OpenChest(chest);
-        var awards = awardsManager?.AcceptChestAwards(chest) ?? new List<AwardData>();
+        Services.GameState?.chestsState.OpenChest(chest);
+        var awards = Services.AwardsManager?.AcceptChestAwards(chest) ?? new List<AwardData>();
         SaveGameState();
         GoToAwardList(chest, awards);
     }
 
     public void GoToAwardList(ChestInfo chest, List<AwardData> awards) =>
-        router?.GoTo(RoutLink.awardList, new AwardListInfo(awards, chest.data.iconAsset, chest.data.adsBonusList?.ToList(),
+        Services.Router?.GoTo(RoutLink.awardList, new AwardListInfo(awards, chest.data.iconAsset, chest.data.adsBonusList?.ToList(),
             () => AcceptAwardEvent(chest), () => AcceptAdsBonus(chest)));
 
-    public void AcceptAwardEvent(ChestInfo chest) => analyticsManager?.OpenChest(chest);
+    public void AcceptAwardEvent(ChestInfo chest) => Services.AnalyticsManager?.OpenChest(chest);
 
     public void AcceptAdsBonus(ChestInfo chest)
     {
         chest.adsCheck = true;
-        gameState?.chestsState.AcceptChestAdsBonusProgress();
+        Services.GameState?.chestsState.AcceptChestAdsBonusProgress();
         SaveGameState();
     }
 }

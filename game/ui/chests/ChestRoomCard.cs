@@ -21,8 +21,8 @@ public sealed class ChestRoomCard : BaseRoomContainer
     {
         base.Init();
         roomCard?.Init();
-        chestsState = gameManager?.World.GameState.chestsState ?? gameState?.chestsState;
-        chestRoomContainer?.Init(gameManager);
+        chestsState = Services.Manager?.World.GameState.chestsState ?? Services.GameState?.chestsState;
+        chestRoomContainer?.Init(Services.Manager);
         if (chestsState != null)
         {
             foreach (var chest in chestsState.Chests) ChestSubscribes(chest);
@@ -34,7 +34,7 @@ public sealed class ChestRoomCard : BaseRoomContainer
             }).AddTo(Disposables);
             chestsState.OnChestRemoved.Subscribe(this, static (_, card) => card.UpdateView()).AddTo(Disposables);
         }
-        router?.currentRout.Subscribe(this, static (_, card) => card.UpdateView()).AddTo(Disposables);
+        Services.Router?.currentRout.Subscribe(this, static (_, card) => card.UpdateView()).AddTo(Disposables);
         isInited = true;
         UpdateView();
     }

@@ -35,7 +35,7 @@ public sealed class ChestRoomContainer : BaseContainer
     public void Init(GameManager? manager)
     {
         InitContainer();
-        chestsState = (manager?.World ?? world)?.GameState.chestsState;
+        chestsState = (manager?.World ?? Services.World)?.GameState.chestsState;
         if (chestsState == null) return;
         chests = new List<ChestInfo>(chestsState.Chests);
         foreach (var card in chestCards)
@@ -49,7 +49,7 @@ public sealed class ChestRoomContainer : BaseContainer
         }
         chestsState.OnChestAdded.Subscribe(this, static (chest, room) => room.NewChestEvent(chest)).AddTo(Disposables);
         chestsState.OnChestRemoved.Subscribe(this, static (chest, room) => room.ChestRemovedEvent(chest)).AddTo(Disposables);
-        router?.currentRout.Subscribe(this, static (_, room) => room.UpdateCards()).AddTo(Disposables);
+        Services.Router?.currentRout.Subscribe(this, static (_, room) => room.UpdateCards()).AddTo(Disposables);
         isInit = true;
         UpdateCards();
     }

@@ -17,7 +17,7 @@ public sealed class RarityIndicator : BaseContainer
     public void Init(int rarityCount)
     {
         InitContainer();
-        var item = Palettes.Item(iconPaletteKey, palette ?? Palettes.Document);
+        var item = Palettes.Item(iconPaletteKey, Services.Palette ?? Palettes.Document);
         if (item == null) return;
         for (int i = 0; i < icons.Count; i++)
             if (icons[i] != null) icons[i].Color = item.GetColor(i < rarityCount ? enableType : disableType);

@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using R3;
-using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
@@ -12,7 +11,6 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Config.Map;
-using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
@@ -105,7 +103,7 @@ public sealed class DebugPanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        if (gameState != null && !gameState.debugState.debugMode.Value)
+        if (Services.GameState != null && !Services.GameState.debugState.debugMode.Value)
         {
             // a developer screen: outside debug mode it does not stay open, whoever opened it
             Logger.Warning(logTag, "The debug screen opens only in debug mode.");
@@ -115,11 +113,11 @@ public sealed class DebugPanel : BasePanel
         mapConfig = Configs.Map;
         chestsConfig = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig);
         equipConfig = BundleUtils.GetAsset<EquipsConfig>(AssetKeys.equipsConfig);
-        mapState = gameState?.mapState;
-        debugState = gameState?.debugState;
-        armiesState = gameState?.armiesState;
-        chestsState = gameState?.chestsState;
-        equipState = gameState?.equipState;
+        mapState = Services.GameState?.mapState;
+        debugState = Services.GameState?.debugState;
+        armiesState = Services.GameState?.armiesState;
+        chestsState = Services.GameState?.chestsState;
+        equipState = Services.GameState?.equipState;
         InitLevel();
         InitResources();
         InitUnitCards();
@@ -139,7 +137,7 @@ public sealed class DebugPanel : BasePanel
     private async Task LeaveSoon()
     {
         await Frames.NextFrame();
-        if (!IsDestroyed && router?.CurrentRout?.panel == this) router.GoBack(true);
+        if (!IsDestroyed && Services.Router?.CurrentRout?.panel == this) Services.Router.GoBack(true);
     }
 
     // ---- level
@@ -202,9 +200,9 @@ public sealed class DebugPanel : BasePanel
     /// <summary>Adds the amount to the chosen currency and flies one of its icons from the field to its counter.</summary>
     public void AddResource(string? text)
     {
-        if (shopManager == null || !TryChosen(resourceSelect, resourceOptions, out var currency)) return;
+        if (Services.ShopManager == null || !TryChosen(resourceSelect, resourceOptions, out var currency)) return;
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double amount)) return;
-        shopManager.AddCurrency(currency, amount, true);
+        Services.ShopManager.AddCurrency(currency, amount, true);
         CastTakeResourceEffect(currency, amount);
     }
 
@@ -386,9 +384,9 @@ public sealed class DebugPanel : BasePanel
     public async Task AddArenaPoints(string? text)
     {
         int points = TolerantInt(text);
-        var arena = world?.ArenaManager?.Arena ?? (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<PVPArenaFeature>() : null);
+        var arena = Services.World?.ArenaManager?.Arena ?? (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<PVPArenaFeature>() : null);
         if (arena == null) return;
-        int current = world?.ArenaManager?.PlayerPoints ?? arena.ActualState?.PlayerPoints ?? 0;
+        int current = Services.World?.ArenaManager?.PlayerPoints ?? arena.ActualState?.PlayerPoints ?? 0;
         await arena.EndBattleWithInfiniteEnergyAsync(points > 0, current + points);
     }
 

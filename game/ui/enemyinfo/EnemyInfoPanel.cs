@@ -22,7 +22,7 @@ public sealed class EnemyInfoPanel : EmbedPanel<UnitInfo>
         await base.InitPanel();
         var config = BundleUtils.GetAsset<DeckHintConfig>(AssetKeys.deckHintConfig);
         unitInfoContainer?.Init(CurrentData);
-        deckHintContainer?.Init(DeckHints.GetEnemyHint(config, gameState?.armiesState, CurrentData), trace.Count < 2);
+        deckHintContainer?.Init(DeckHints.GetEnemyHint(config, Services.GameState?.armiesState, CurrentData), trace.Count < 2);
         background?.onClick.Subscribe(this, static (_, p) => p.TryGoBack()).AddTo(initDisp);
     }
 }

@@ -28,6 +28,6 @@ public sealed class HintCardItem : GridItem
 
     private void Open()
     {
-        if (Available && Unit != null) router?.GoTo(RoutLink.enemyInfo, Unit);
+        if (Available && Unit != null) Services.Router?.GoTo(RoutLink.enemyInfo, Unit);
     }
 }

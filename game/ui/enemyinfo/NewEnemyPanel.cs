@@ -66,6 +66,6 @@ public sealed class NewEnemyPanel : BasePanel
         if (id < 0 || id >= units.Count) return;
         Shown = units[id];
         unitInfoContainer?.Init(Shown);
-        deckHintContainer?.Init(DeckHints.GetEnemyHint(deckHintConfig, gameState?.armiesState, Shown), true);
+        deckHintContainer?.Init(DeckHints.GetEnemyHint(deckHintConfig, Services.GameState?.armiesState, Shown), true);
     }
 }

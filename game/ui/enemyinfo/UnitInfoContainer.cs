@@ -60,10 +60,10 @@ public sealed class UnitInfoContainer : BaseContainer
 
     private async Task Tags(Blueprint unit, int current)
     {
-        if (tagContainer == null || propsConfig == null) return;
+        if (tagContainer == null || Services.PropsConfig == null) return;
         var tags = new List<TagParams>();
-        if (propsConfig.GetFactionTypeProp(unit) is { } faction) tags.Add(await Loaded(new TagParams(faction)));
-        if (propsConfig.GetTagDamageTypeProp(unit.UnitTypes) is { } damage) tags.Add(await Loaded(new TagParams(damage)));
+        if (Services.PropsConfig.GetFactionTypeProp(unit) is { } faction) tags.Add(await Loaded(new TagParams(faction)));
+        if (Services.PropsConfig.GetTagDamageTypeProp(unit.UnitTypes) is { } damage) tags.Add(await Loaded(new TagParams(damage)));
         if (!IsDestroyed && current == version) tagContainer.Init(tags);
     }
 

@@ -53,21 +53,21 @@ public sealed class AutobattleButton : BaseContainer
     public void Init()
     {
         InitContainer();
-        var config = world?.BattleState?.autobattleConfig;
-        if (gameState == null || config == null || gameState.mapState.GlobalLevel < config.unlockLevel)
+        var config = Services.World?.BattleState?.autobattleConfig;
+        if (Services.GameState == null || config == null || Services.GameState.mapState.GlobalLevel < config.unlockLevel)
         {
             SceneObject.SetActive(false);
             return;
         }
-        battleState = world!.BattleState;
-        defaultPalette = Palettes.Item(defaultKey, palette);
-        lastAutoPalette = Palettes.Item(lastAutoKey, palette);
-        autoActivePalette = Palettes.Item(autoActiveKey, palette);
-        infAutoPalette = Palettes.Item(infAutoKey, palette);
+        battleState = Services.World!.BattleState;
+        defaultPalette = Palettes.Item(defaultKey, Services.Palette);
+        lastAutoPalette = Palettes.Item(lastAutoKey, Services.Palette);
+        autoActivePalette = Palettes.Item(autoActiveKey, Services.Palette);
+        infAutoPalette = Palettes.Item(infAutoKey, Services.Palette);
         valueText?.Init(SpeedPattern);
         battleState!.speedFactor.Skip(1).Subscribe(this, static (_, b) => b.ViewUpdate()).AddTo(Disposables);
         battleState.autobattleOn.Skip(1).Subscribe(this, static (_, b) => b.ViewUpdate()).AddTo(Disposables);
-        shopManager?.SubscribeToCurrencyChange(CurrencyType.Autobattle, _ => ViewUpdate())?.AddTo(Disposables);
+        Services.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Autobattle, _ => ViewUpdate())?.AddTo(Disposables);
         ViewUpdate();
         battleState.started.Subscribe(this, static (on, b) => b.BattleStartStateChanged(on)).AddTo(Disposables);
         events?.onClick.Subscribe(this, static (_, b) => b.AutoOnSetActive(false)).AddTo(Disposables);
@@ -119,13 +119,13 @@ public sealed class AutobattleButton : BaseContainer
             autoOnTimer = null;
             return;
         }
-        if (world == null || autoOnTimer != null) return;
+        if (Services.World == null || autoOnTimer != null) return;
         autoOnContainer?.SetActive(true);
         autoOnBackground?.SetActive(true);
-        int entity = world.CreateEntity(EntityType.Battle);
-        autoOnTimer = new Timer(world, entity, autoOnTime, autoOnTime, AutoOnTimerCompleted, true, false);
+        int entity = Services.World.CreateEntity(EntityType.Battle);
+        autoOnTimer = new Timer(Services.World, entity, autoOnTime, autoOnTime, AutoOnTimerCompleted, true, false);
         autoOnCancelButton?.OnClick.Subscribe(this, static (_, b) => b.AutoOnSetActive(false)).AddTo(autoOnDisp);
-        gameController?.OnViewUpdate.Subscribe(this, static (_, b) =>
+        Services.Controller?.OnViewUpdate.Subscribe(this, static (_, b) =>
         {
             if (b.autoOnTimer != null) b.autoOnProgress?.SetValue(1f - b.autoOnTimer.NormalizedProgress, 0.5f);
         }).AddTo(autoOnDisp);
@@ -133,7 +133,7 @@ public sealed class AutobattleButton : BaseContainer
 
     public void AutoOnTimerCompleted()
     {
-        if (world?.BattleState is { } state && world != null) state.AutobattleOn(world.CreateEntity(EntityType.Battle), true);
+        if (Services.World?.BattleState is { } state && Services.World != null) state.AutobattleOn(Services.World.CreateEntity(EntityType.Battle), true);
         AutoOnSetActive(false);
     }
 

@@ -23,7 +23,7 @@ public sealed class AutobattleBuyContainer : BaseContainer
     public void Init()
     {
         InitContainer();
-        var config = world?.BattleState?.autobattleConfig;
+        var config = Services.World?.BattleState?.autobattleConfig;
         if (config == null) return;
         int adsAward = config.adsAward, crystalAward = config.crystalAward;
         adsAwardValue?.SetValue("+" + adsAward);
@@ -31,7 +31,7 @@ public sealed class AutobattleBuyContainer : BaseContainer
         adsButton?.Init(() => AcceptAward(adsAward), AdsPlacement);
         if (hardPurchaseButton != null)
         {
-            hardPurchaseButton.Init(CurrencyType.Crystal, shopManager, "autobattle", false);
+            hardPurchaseButton.Init(CurrencyType.Crystal, Services.ShopManager, "autobattle", false);
             hardPurchaseButton.SetValue(new CurrencyAmount(config.crystalPrice));
             hardPurchaseButton.OnPurchased.Subscribe((c: this, crystalAward), static (_, s) => s.c.AcceptAward(s.crystalAward)).AddTo(Disposables);
         }
@@ -41,6 +41,6 @@ public sealed class AutobattleBuyContainer : BaseContainer
     public void AcceptAward(int awardValue)
     {
         var award = new AwardData(CurrencyType.Autobattle, AwardType.Autobattle, awardValue, null);
-        awardsManager?.AcceptAward(award, gameState?.mapState.GlobalLevel ?? 0, false);
+        Services.AwardsManager?.AcceptAward(award, Services.GameState?.mapState.GlobalLevel ?? 0, false);
     }
 }

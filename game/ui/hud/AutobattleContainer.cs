@@ -27,13 +27,13 @@ public sealed class AutobattleContainer : BaseContainer
         InitContainer();
         buyContainer?.Init();
         buyMiniContainer?.Init();
-        battleState = world?.BattleState;
+        battleState = Services.World?.BattleState;
         battleState?.autobattleOn.Skip(1).Subscribe(this, static (_, c) => c.ViewUpdate()).AddTo(Disposables);
-        shopManager?.SubscribeToCurrencyChange(CurrencyType.Autobattle, _ => ViewUpdate())?.AddTo(Disposables);
+        Services.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Autobattle, _ => ViewUpdate())?.AddTo(Disposables);
         if (autobattlePurchaseButton != null)
         {
             // one use of the autobattle currency switches it on
-            autobattlePurchaseButton.Init(CurrencyType.Autobattle, shopManager, "autobattle", false);
+            autobattlePurchaseButton.Init(CurrencyType.Autobattle, Services.ShopManager, "autobattle", false);
             autobattlePurchaseButton.SetValue(new CurrencyAmount(1));
             autobattlePurchaseButton.OnPurchased.Subscribe(this, static (_, c) => c.SetAutobattleState(true)).AddTo(Disposables);
         }
@@ -47,8 +47,8 @@ public sealed class AutobattleContainer : BaseContainer
     /// <summary>Switches autobattle on or off and saves it as the last state.</summary>
     public void SetAutobattleState(bool state)
     {
-        if (battleState == null || world == null) return;
-        if (state) battleState.AutobattleOn(world.CreateEntity(EntityType.Battle), true);
+        if (battleState == null || Services.World == null) return;
+        if (state) battleState.AutobattleOn(Services.World.CreateEntity(EntityType.Battle), true);
         else battleState.AutobattleOff(true);
     }
 

@@ -28,12 +28,12 @@ public sealed class AutobattleIndicatorContainer : BaseContainer
     public async Task Init()
     {
         InitContainer();
-        enableIndicatorPalette = Palettes.Item(enablePaletteKey, palette);
-        disableIndicatorPalette = Palettes.Item(disablePaletteKey, palette);
+        enableIndicatorPalette = Palettes.Item(enablePaletteKey, Services.Palette);
+        disableIndicatorPalette = Palettes.Item(disablePaletteKey, Services.Palette);
         enableSprite = await LoadSprite(enableIconAsset);
         disableSprite = await LoadSprite(disableIconAsset);
         if (IsDestroyed) return;
-        battleState = world?.BattleState;
+        battleState = Services.World?.BattleState;
         battleState?.autobattleOn.Skip(1).Subscribe(this, static (_, c) => c.ViewUpdate()).AddTo(Disposables);
         ViewUpdate();
     }

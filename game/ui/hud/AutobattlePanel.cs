@@ -14,13 +14,13 @@ public sealed class AutobattlePanel : BasePanel
     public override async Task InitPanel()
     {
         InitContainer();
-        pause.Hold(gameState?.state);
+        pause.Hold(Services.GameState?.state);
         await base.InitPanel();
         if (speedContainer != null) await speedContainer.Init();
         if (autobattleContainer != null) await autobattleContainer.Init();
         if (IsDestroyed) return;
         // outside a battle there is no speed to choose
-        if (world?.BattleState is { } battle) battle.autobattleOn.Subscribe(this, static (on, p) => p.SetSpeedContainerState(on)).AddTo(Disposables);
+        if (Services.World?.BattleState is { } battle) battle.autobattleOn.Subscribe(this, static (on, p) => p.SetSpeedContainerState(on)).AddTo(Disposables);
         else SetSpeedContainerState(false);
     }
 

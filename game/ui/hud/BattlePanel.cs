@@ -37,7 +37,7 @@ public sealed class BattlePanel : BasePanel
 
     public BattleState? BattleState => battleState;
 
-    public WaveBattleState? WaveBattleState => world?.BattleState as WaveBattleState;
+    public WaveBattleState? WaveBattleState => Services.World?.BattleState as WaveBattleState;
 
     [NarrativeTarget] public UnitPickSlot? FirstPickSlot => unitPick is { pickSlots.Count: > 0 } pick ? pick.pickSlots[0] : null;
 
@@ -52,12 +52,12 @@ public sealed class BattlePanel : BasePanel
     {
         await base.InitPanel();
         updateDisposables.AddTo(Disposables);
-        battleState = world?.BattleState;
+        battleState = Services.World?.BattleState;
         currentPlayersContainer = GetPlayerInfoContainer();
         currentPlayersContainer?.SceneObject.SetActive(true);
         triangleButton?.Init();
         autobattleButton?.Init();
-        gameState?.state.Subscribe(GameStateChangeEvent).AddTo(Disposables);
+        Services.GameState?.state.Subscribe(GameStateChangeEvent).AddTo(Disposables);
         followingState = true;
         StartBattleEvent().Forget();
         // without a battle (a picture of the bare screen) there is nothing to hold or start
@@ -74,7 +74,7 @@ public sealed class BattlePanel : BasePanel
                 arena.timeLimitExceeded.Subscribe(this, static (on, p) => p.suddenDeathAlert?.SetActive(on)).AddTo(Disposables);
                 break;
         }
-        gameController?.SetNeverSleepState(true);
+        Services.Controller?.SetNeverSleepState(true);
     }
 
     /// <summary>The back and autobattle buttons, hidden between two wave steps.</summary>
@@ -105,7 +105,7 @@ public sealed class BattlePanel : BasePanel
     /// <summary>Pauses the battle, then the new enemies (when there are) and the countdown.</summary>
     public async Task CheckEnemyUnitsAndStartBattle()
     {
-        startPause.Hold(gameState?.state);
+        startPause.Hold(Services.GameState?.state);
         bool shown = await NewEnemiesCheck();
         if (!shown && !IsDestroyed) await StartCountdown();
     }
@@ -113,9 +113,9 @@ public sealed class BattlePanel : BasePanel
     /// <summary>Opens the new-enemy screen with the location's enemies not seen before; false when there are none.</summary>
     public async Task<bool> NewEnemiesCheck()
     {
-        var map = gameState?.mapState;
+        var map = Services.GameState?.mapState;
         var location = map?.CurrentLocation;
-        if (map == null || location == null || router == null) return false;
+        if (map == null || location == null || Services.Router == null) return false;
         var fresh = new List<UnitInfo>();
         foreach (var enemy in location.GetEnemyUnits())
         {
@@ -125,7 +125,7 @@ public sealed class BattlePanel : BasePanel
             if (!seen) fresh.Add(enemy);
         }
         if (fresh.Count == 0) return false;
-        var rout = await router.GoToAsync(RoutLink.newEnemy, fresh);
+        var rout = await Services.Router.GoToAsync(RoutLink.newEnemy, fresh);
         if (rout == null || IsDestroyed) return false;
         rout.OnBack.Subscribe(this, static (_, p) => p.StartCountdown().Forget()).AddTo(Disposables);
         return true;
@@ -133,12 +133,12 @@ public sealed class BattlePanel : BasePanel
 
     public async Task StartCountdown()
     {
-        if (router == null)
+        if (Services.Router == null)
         {
             StartBattle();
             return;
         }
-        var rout = await router.GoToAsync(RoutLink.startBattleTimer);
+        var rout = await Services.Router.GoToAsync(RoutLink.startBattleTimer);
         if (IsDestroyed) return;
         // no countdown screen: the battle still starts
         if (rout == null) StartBattle();
@@ -159,10 +159,10 @@ public sealed class BattlePanel : BasePanel
         if (state.currentValue == GameState.State.Idle) canvasFader?.FadeProcess(0f, 0f).Forget();
         else if (state.oldValue == GameState.State.Idle) canvasFader?.FadeProcess(1f, 0.15f).Forget();
         // the end that stands when the screen opens is an earlier battle's: only a change into it ends this one
-        if (state.currentValue != GameState.State.Awards || router == null || !followingState) return;
-        var handover = router;
+        if (state.currentValue != GameState.State.Awards || Services.Router == null || !followingState) return;
+        var handover = Services.Router;
         handover.UnloadLastLink(RoutLink.battle);
-        HandOver(handover, gameState).Forget();
+        HandOver(handover, Services.GameState).Forget();
     }
 
     public async Task UpdatePlayersContainer()
@@ -170,13 +170,13 @@ public sealed class BattlePanel : BasePanel
         currentPlayersContainer?.InitEnemyInfo();
         updateDisposables.Clear();
         await Frames.Delay(1000);
-        if (IsDestroyed || gameController == null) return;
-        gameController.OnViewUpdate.Subscribe(this, static (_, p) => p.ViewUpdate()).AddTo(updateDisposables);
+        if (IsDestroyed || Services.Controller == null) return;
+        Services.Controller.OnViewUpdate.Subscribe(this, static (_, p) => p.ViewUpdate()).AddTo(updateDisposables);
     }
 
     public void ViewUpdate()
     {
-        if (gameState?.state.currentValue == GameState.State.Battle) currentPlayersContainer?.UpdatePlayerInfo();
+        if (Services.GameState?.state.currentValue == GameState.State.Battle) currentPlayersContainer?.UpdatePlayerInfo();
     }
 
     /// <summary>The wave battle's air drop of that kind falls now.</summary>
@@ -185,14 +185,14 @@ public sealed class BattlePanel : BasePanel
     /// <summary>The back key pauses a running battle with its settings.</summary>
     public override bool CheckBackPressState(bool ignoreBackPress)
     {
-        if (started && gameState?.state.currentValue == GameState.State.Battle) router?.GoTo(RoutLink.battleSettings);
+        if (started && Services.GameState?.state.currentValue == GameState.State.Battle) Services.Router?.GoTo(RoutLink.battleSettings);
         return base.CheckBackPressState(ignoreBackPress);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        gameController?.SetNeverSleepState(false);
+        Services.Controller?.SetNeverSleepState(false);
     }
 
     private int? AirDrop(DropType type) => WaveBattleState is { } wave && wave.TryGetAirDrop(type, out int e) ? e : null;

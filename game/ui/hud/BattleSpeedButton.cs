@@ -24,8 +24,8 @@ public sealed class BattleSpeedButton : BaseContainer
         InitContainer();
         valueText?.Init(AutobattleButton.SpeedPattern);
         valueText?.SetValue(battleSpeed.speed, true);
-        defaultPalette = Palettes.Item(defaultKey, palette);
-        seletedPalette = Palettes.Item(selectedKey, palette);
+        defaultPalette = Palettes.Item(defaultKey, Services.Palette);
+        seletedPalette = Palettes.Item(selectedKey, Services.Palette);
         SetActive(false);
     }
 

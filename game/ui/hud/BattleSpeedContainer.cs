@@ -1,7 +1,7 @@
+using Tarnwick.Game.State;
 using Engine.Assets;
 using Engine.Core;
 using R3;
-using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Hud;
@@ -24,7 +24,7 @@ public sealed class BattleSpeedContainer : BaseContainer
     public async Task Init()
     {
         InitContainer();
-        var state = world?.BattleState;
+        var state = Services.World?.BattleState;
         if (state == null) return;
         foreach (var speed in state.autobattleConfig.battleSpeeds)
         {
@@ -46,7 +46,7 @@ public sealed class BattleSpeedContainer : BaseContainer
 
     public void ResetContainer()
     {
-        int index = world?.BattleState?.speedIndex ?? 0;
+        int index = Services.World?.BattleState?.speedIndex ?? 0;
         if (index >= 0 && index < speedButtons.Count) SetSpeedButton(speedButtons[index]);
     }
 
@@ -56,7 +56,7 @@ public sealed class BattleSpeedContainer : BaseContainer
         currentSpeedButton?.SetActive(false);
         currentSpeedButton = speedButton;
         speedButton.SetActive(true);
-        world?.BattleState?.SetSpeedIndex(speedButtons.IndexOf(speedButton));
+        Services.World?.BattleState?.SetSpeedIndex(speedButtons.IndexOf(speedButton));
     }
 
     protected override void OnDestroy()

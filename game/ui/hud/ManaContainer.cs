@@ -14,7 +14,7 @@ public sealed class ManaContainer : BaseContainer
 
     private int shownValue = int.MinValue;
 
-    public BattleResourceGenerator? ManaGen => HudBattle.ManaGenerator(gameState);
+    public BattleResourceGenerator? ManaGen => HudBattle.ManaGenerator(Services.GameState);
 
     public void Init()
     {

@@ -18,8 +18,8 @@ public abstract class PlayersInfoContainer : BaseContainer
     public virtual void Init()
     {
         InitContainer();
-        battleState = world?.BattleState;
-        playerArmy = gameState?.armiesState.PlayerArmy;
+        battleState = Services.World?.BattleState;
+        playerArmy = Services.GameState?.armiesState.PlayerArmy;
         float total = playerArmy != null ? Health.GetTotalValue(playerArmy.defenseEntity) : 0f;
         playerInfo?.Init(total);
     }

@@ -39,7 +39,7 @@ public sealed class StartBattleTimerPanel : BasePanel
         else
         {
             disp?.Cancel();
-            router?.GoBack(true);
+            Services.Router?.GoBack(true);
         }
         ShowValue(currentCount);
     }

@@ -44,7 +44,7 @@ public sealed class UltimateAbilitySlot : BaseContainer
     {
         InitContainer();
         HudActions.Answer(this, AutobattleType.ApplyAbility, static s => s.events?.onClick.OnNext(null));
-        if (gameState?.mapState.CurrentLocation?.data is { ultimateSkillOn: false })
+        if (Services.GameState?.mapState.CurrentLocation?.data is { ultimateSkillOn: false })
         {
             SceneObject.SetActive(false);
             return;
@@ -54,13 +54,13 @@ public sealed class UltimateAbilitySlot : BaseContainer
         rechargeProgressBar?.SetValue(0f);
         progressBarContainer?.SetActive(true);
         await LoadIcon();
-        if (IsDestroyed || gameController == null) return;
-        gameController.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(Disposables);
+        if (IsDestroyed || Services.Controller == null) return;
+        Services.Controller.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(Disposables);
     }
 
     public async Task LoadIcon()
     {
-        var preset = gameState?.armiesState.DefenseSkin?.Preset;
+        var preset = Services.GameState?.armiesState.DefenseSkin?.Preset;
         if (iconImage == null || preset == null) return;
         try
         {
@@ -76,7 +76,7 @@ public sealed class UltimateAbilitySlot : BaseContainer
 
     public void InitSkillEntity()
     {
-        defenseEntity = gameState?.armiesState.PlayerArmy.defenseEntity ?? default;
+        defenseEntity = Services.GameState?.armiesState.PlayerArmy.defenseEntity ?? default;
         if (defenseEntity.EntityCheck() && defenseEntity.Has<Defense>()) skillEntity = defenseEntity.Get<Defense>().ultimateSkill;
     }
 

@@ -33,13 +33,13 @@ public sealed class UnitPickContainer : BaseContainer
     public void Init()
     {
         InitContainer();
-        playerArmy = gameState?.armiesState.PlayerArmy;
+        playerArmy = Services.GameState?.armiesState.PlayerArmy;
         unitPickSet = playerArmy?.unitPickSet;
         if (playerArmy == null || unitPickSet == null) return;
         if (playerArmy.manaGeneratorEntity.EntityCheck())
             playerArmy.ManaGenerator.currentLevel.Skip(1).Subscribe(this, static (_, c) => c.unitPickSet?.UpgradeSlotCount()).AddTo(Disposables);
         unitPickSet.onUpdated.Subscribe(this, static (_, c) => c.UpdateSlotLists()).AddTo(Disposables);
-        gameController?.OnViewUpdate.Subscribe(this, static (_, c) => c.CheckEnemyCount()).AddTo(Disposables);
+        Services.Controller?.OnViewUpdate.Subscribe(this, static (_, c) => c.CheckEnemyCount()).AddTo(Disposables);
         HudActions.Answer(this, AutobattleType.SummonUnit, static (c, data) =>
         {
             if (data is UnitInfo unit) c.FindSlotWithUnit(unit)?.events?.onClick.OnNext(null);
@@ -109,7 +109,7 @@ public sealed class UnitPickContainer : BaseContainer
     /// </summary>
     public void UpdateSlotsAnimation()
     {
-        var enemies = gameState?.armiesState.EnemyArmy.unitEntities;
+        var enemies = Services.GameState?.armiesState.EnemyArmy.unitEntities;
         if (enemies == null) return;
         var mask = UnitType.None;
         foreach (var e in enemies)
@@ -128,13 +128,13 @@ public sealed class UnitPickContainer : BaseContainer
     /// <summary>Pays the cost and asks for the summon; a cost the mana does not cover does nothing.</summary>
     public void CreateSummon(float cost, UnitInfo? unitInfo)
     {
-        if (unitInfo == null || playerArmy == null || world == null || unitPickSet == null || !playerArmy.manaGeneratorEntity.EntityCheck()) return;
+        if (unitInfo == null || playerArmy == null || Services.World == null || unitPickSet == null || !playerArmy.manaGeneratorEntity.EntityCheck()) return;
         if (!playerArmy.ManaGenerator.resource.TryPurchase(cost)) return;
-        var request = world.CreateEntityHandle(EntityType.Battle);
+        var request = Services.World.CreateEntityHandle(EntityType.Battle);
         ref var summon = ref request.Get<CreateSummon>();
         summon.unitInfo = unitInfo;
         summon.myArmy = playerArmy;
-        summon.oppositeArmy = gameState?.armiesState.EnemyArmy;
+        summon.oppositeArmy = Services.GameState?.armiesState.EnemyArmy;
         unitPickSet.PickUnit(unitInfo);
     }
 
@@ -142,7 +142,7 @@ public sealed class UnitPickContainer : BaseContainer
 
     private void CheckEnemyCount()
     {
-        int count = gameState?.armiesState.EnemyArmy.unitEntities.Count ?? 0;
+        int count = Services.GameState?.armiesState.EnemyArmy.unitEntities.Count ?? 0;
         if (count == lastEnemyCount) return;
         lastEnemyCount = count;
         UpdateSlotsAnimation();

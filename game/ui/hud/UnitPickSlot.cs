@@ -71,7 +71,7 @@ public sealed class UnitPickSlot : BaseContainer
         isReady.Subscribe(this, static (ready, s) => s.ReadyStateChanged(ready)).AddTo(Disposables);
         isReady.Subscribe(this, static (_, s) => s.UpdateBlinkingState()).AddTo(Disposables);
         hasCounterPick.Subscribe(this, static (_, s) => s.UpdateBlinkingState()).AddTo(Disposables);
-        gameController?.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(Disposables);
+        Services.Controller?.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(Disposables);
     }
 
     [NarrativeComplete]
@@ -84,7 +84,7 @@ public sealed class UnitPickSlot : BaseContainer
         unitInfo = unit;
         ManaCost = blueprint.Has<SummonParams>() ? blueprint.Get<SummonParams>().mana : 0f;
         manaCostText?.SetValue(ManaCost);
-        iconUnitBackground?.SetPaletteKey(HudPictures.RarityPalette(propsConfig, blueprint.Rarity));
+        iconUnitBackground?.SetPaletteKey(HudPictures.RarityPalette(Services.PropsConfig, blueprint.Rarity));
         int version = ++loadVersion;
         LoadSprite(blueprint, version).Forget();
         LoadDamageSprite(unit, version);
@@ -99,7 +99,7 @@ public sealed class UnitPickSlot : BaseContainer
 
     public void ViewUpdate()
     {
-        var army = gameState?.armiesState.PlayerArmy;
+        var army = Services.GameState?.armiesState.PlayerArmy;
         if (army == null || !army.manaGeneratorEntity.EntityCheck())
         {
             progressBar?.SceneObject.SetActive(true);

@@ -1,4 +1,3 @@
-using Engine.Reactive;
 using R3;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Ui.Kit;
@@ -22,14 +21,14 @@ public sealed class UpgradeManaButton : BaseContainer
     private CompositeDisposable disp = new();
     private bool atMaximum;
 
-    public BattleResourceGenerator? ManaGen => HudBattle.ManaGenerator(gameState);
+    public BattleResourceGenerator? ManaGen => HudBattle.ManaGenerator(Services.GameState);
 
     public bool AtMaximum => atMaximum;
 
     public void Init()
     {
         InitContainer();
-        var location = gameState?.mapState.CurrentLocation?.data;
+        var location = Services.GameState?.mapState.CurrentLocation?.data;
         // the automatic player's presses are this button's, also while it is hidden or spent
         HudActions.Answer(this, AutobattleType.UpgradeMana, static b => b.events?.onClick.OnNext(null));
         if (location is { manaUpgradeOn: false } || ManaGen is not { } gen)

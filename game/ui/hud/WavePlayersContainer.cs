@@ -20,9 +20,9 @@ public sealed class WavePlayersContainer : PlayersInfoContainer
     public override void Init()
     {
         base.Init();
-        mapState = gameState?.mapState;
+        mapState = Services.GameState?.mapState;
         ShowLocationLvl();
-        waveInfo?.Init(gameManager);
+        waveInfo?.Init(Services.Manager);
     }
 
     public override void InitEnemyInfo()

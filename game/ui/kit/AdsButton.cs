@@ -1,9 +1,7 @@
 using Engine.Core;
 using R3;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Managers;
 using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.Ui.Kit;
 
@@ -38,7 +36,7 @@ public class AdsButton : Component
 
     public virtual void Init(Block? success, string key)
     {
-        ads ??= FindAdsManager();
+        ads ??= FindAdsManager(GameServices.Of(SceneObject));
         onSuccess = success;
         analyticsKey = key;
         disp.Clear();
@@ -81,10 +79,9 @@ public class AdsButton : Component
         adsInfo?.SetIndicatorState(state);
     }
 
-    private static IRewardedAds? FindAdsManager()
+    private static IRewardedAds? FindAdsManager(GameServices services)
     {
-        string tag = DInjector.HasRootWithTag(CompositionTag.world) ? CompositionTag.world : CompositionTag.core;
-        var manager = DInjector.HasRootWithTag(tag) ? DInjector.GetCompositionRoot(tag).Get<GameManager>()?.World.AdsManager : null;
+        var manager = services.AdsManager;
         return manager == null ? null : new ManagerAds(manager);
     }
 

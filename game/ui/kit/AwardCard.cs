@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine.Ui;
 using Tarnwick.Game.Config.Awards;
-using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Kit;
 
@@ -43,8 +42,8 @@ public class AwardCard : GridItem
     {
         var entry = award.type switch
         {
-            AwardType.Currency or AwardType.Resource or AwardType.Experience => propsConfig?.GetCurrencyTypeProp(award.currencyType),
-            AwardType.Chest when award.ChestData != null => propsConfig?.GetChestRarityTypeProp(award.ChestData.rarity),
+            AwardType.Currency or AwardType.Resource or AwardType.Experience => Services.PropsConfig?.GetCurrencyTypeProp(award.currencyType),
+            AwardType.Chest when award.ChestData != null => Services.PropsConfig?.GetChestRarityTypeProp(award.ChestData.rarity),
             _ => null,
         };
         return entry?.TitleKey;

@@ -20,7 +20,7 @@ public sealed class CurrencyChip : BaseContainer
     {
         InitContainer();
         if (type is { } t) currency = t;
-        var entry = propsConfig?.GetCurrencyTypeProp(currency);
+        var entry = Services.PropsConfig?.GetCurrencyTypeProp(currency);
         if (entry != null)
         {
             amount?.ViewParams?.SetPaletteKey(entry.PaletteKey);
@@ -28,9 +28,9 @@ public sealed class CurrencyChip : BaseContainer
         }
         subscription?.Dispose();
         subscription = null;
-        if (shopManager == null) return;
-        Show(shopManager.GetCurrencyValue(currency).Value);
-        subscription = shopManager.SubscribeToCurrencyChange(currency, change => Show(change.balance.Value));
+        if (Services.ShopManager == null) return;
+        Show(Services.ShopManager.GetCurrencyValue(currency).Value);
+        subscription = Services.ShopManager.SubscribeToCurrencyChange(currency, change => Show(change.balance.Value));
     }
 
     public void Show(double value)

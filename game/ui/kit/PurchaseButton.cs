@@ -83,7 +83,7 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
         propsConfig = BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig);
         source = analyticsSource;
         shopManager = manager;
-        router = BaseContainer.FindRoot()?.Get<Router.Router>();
+        router = GameServices.Of(SceneObject).Router;
         confirmationButton = confarmationButton;
         SetCurrencyType(currencyType);
         SetValue(amount);

@@ -24,7 +24,7 @@ public sealed class TagContainer : BaseContainer
             var card = tagCardItems[i];
             bool shown = i < tags.Count;
             if (card.SceneObject.ActiveSelf != shown) card.SceneObject.SetActive(shown);
-            if (shown) card.Init(tags[i], router);
+            if (shown) card.Init(tags[i], Services.Router);
         }
     }
 

@@ -31,12 +31,12 @@ public sealed class TimerContainer : BaseContainer
     public void StartTimer(long completeTime, long totalTime, EntityType type)
     {
         InitContainer();
-        if (world == null)
+        if (Services.World == null)
         {
             Log.Error($"{Name}: no game world; the countdown cannot start.");
             return;
         }
-        StartTimer(world.CreateEntityHandle(type), completeTime, totalTime, destroyTimer: true);
+        StartTimer(Services.World.CreateEntityHandle(type), completeTime, totalTime, destroyTimer: true);
     }
 
     /// <summary>Follows the timer already on an entity that outlives the widget.</summary>

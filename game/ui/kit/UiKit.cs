@@ -20,6 +20,9 @@ public static partial class UiKit
     /// <summary>Width and height of the reference screen the layouts are made for.</summary>
     public static readonly Vector2 ReferenceResolution = new(1334f, 750f);
 
+    /// <summary>The colour role of the node's surface.</summary>
+    public static UiNode Role(this UiNode node, ColorType role) => node.With<SurfaceViewParams>(v => v.role = role);
+
     /// <summary>
     /// The root of a screen: a full-screen canvas scaled from the reference screen, its canvas group
     /// and fader, and the panel component <typeparamref name="TPanel"/>.

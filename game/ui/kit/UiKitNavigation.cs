@@ -1,5 +1,5 @@
+using Engine.Ui;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Ui.Kit;
 

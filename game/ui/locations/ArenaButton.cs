@@ -22,44 +22,44 @@ public sealed class ArenaButton : BaseContainer
     private bool opening;
 
     /// <summary>The global level from which the arena opens.</summary>
-    public int UnlockLevel => (world?.ArenaManager?.config ?? BundleUtils.GetAsset<ArenaConfig>(AssetKeys.arenaConfig))?.UnlockLevel ?? 0;
+    public int UnlockLevel => (Services.World?.ArenaManager?.config ?? BundleUtils.GetAsset<ArenaConfig>(AssetKeys.arenaConfig))?.UnlockLevel ?? 0;
 
     public bool Locked { get; private set; }
 
     public async Task Init()
     {
         InitContainer();
-        int level = gameState?.mapState.GlobalLevel ?? 0;
+        int level = Services.GameState?.mapState.GlobalLevel ?? 0;
         Locked = level < UnlockLevel;
-        if (lockInfo != null && gameState != null)
+        if (lockInfo != null && Services.GameState != null)
         {
             lockInfo.SceneObject.SetActive(false);
-            lockInfo.Init(gameState.mapState, UnlockLevel);
+            lockInfo.Init(Services.GameState.mapState, UnlockLevel);
         }
         // a locked button keeps its tap to say why it is locked
         button?.ViewParams?.SetDisableState(Locked);
-        if (world?.BattleState is ArenaBattleState) await GoToArena();
+        if (Services.World?.BattleState is ArenaBattleState) await GoToArena();
         button?.OnClick.Subscribe(this, static (_, b) => b.Tapped()).AddTo(Disposables);
     }
 
     private void Tapped()
     {
-        if (Locked) router?.GoTo(RoutLink.arenaDisabled);
+        if (Locked) Services.Router?.GoTo(RoutLink.arenaDisabled);
         else GoToArena().Forget();
     }
 
     /// <summary>The arena page when the framework's arena is installed, else (offline) straight to the lobby; a second tap while it opens does nothing.</summary>
     public async Task GoToArena()
     {
-        if (opening || router == null) return;
+        if (opening || Services.Router == null) return;
         opening = true;
         try
         {
-            var arenaState = gameState?.arenaState;
+            var arenaState = Services.GameState?.arenaState;
             if (arenaState != null && !arenaState.infoViewed.Value)
             {
                 arenaState.SetInfoViewState(true);
-                var info = await router.GoToAsync(RoutLink.arenaInfo);
+                var info = await Services.Router.GoToAsync(RoutLink.arenaInfo);
                 info?.OnUnloaded.Take(1).Subscribe(this, static (_, b) => b.OpenArena().Forget());
                 return;
             }
@@ -73,12 +73,12 @@ public sealed class ArenaButton : BaseContainer
 
     private async Task OpenArena()
     {
-        var arena = world?.ArenaManager;
+        var arena = Services.World?.ArenaManager;
         if (arena?.OpenArenaFragment != null)
         {
             await arena.OpenArenaPanel();
             return;
         }
-        if (router != null) await router.GoToAsync(RoutLink.arenaLobby, new PVPArenaManager.PlayerState(arena?.PlayerLeague ?? 0, arena?.PlayerPoints ?? 0));
+        if (Services.Router != null) await Services.Router.GoToAsync(RoutLink.arenaLobby, new PVPArenaManager.PlayerState(arena?.PlayerLeague ?? 0, arena?.PlayerPoints ?? 0));
     }
 }

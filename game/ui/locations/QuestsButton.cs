@@ -31,5 +31,5 @@ public sealed class QuestsButton : BaseContainer
         return Task.CompletedTask;
     }
 
-    public void GoToQuests() => router?.GoTo(RoutLink.quests);
+    public void GoToQuests() => Services.Router?.GoTo(RoutLink.quests);
 }

@@ -56,7 +56,7 @@ public sealed class AwardListPanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        awardInfo = router?.GetLastRoutData<AwardListInfo>();
+        awardInfo = Services.Router?.GetLastRoutData<AwardListInfo>();
         awards.Clear();
         if (awardInfo != null) awards.AddRange(awardInfo.Awards);
         currentCount = awards.Count;
@@ -134,7 +134,7 @@ public sealed class AwardListPanel : BasePanel
             await Frames.Delay(flown * flyStepMilliseconds + flyTailMilliseconds);
         }
         TutorialController.CastEvent(TutorialEvent.ChestAwardGot);
-        router?.GoBack(true);
+        Services.Router?.GoBack(true);
         if (!IsDestroyed) acceptButton?.SetDisableState(false);
     }
 
@@ -149,7 +149,7 @@ public sealed class AwardListPanel : BasePanel
         }
         awardInfo?.AcceptAdsEvent?.Invoke();
         var ads = awardInfo?.AdsAwards ?? Array.Empty<AwardData>();
-        awardsManager?.AcceptAdsChestBonus(ads.ToList());
+        Services.AwardsManager?.AcceptAdsChestBonus(ads.ToList());
         SaveGameState();
         foreach (var award in ads) awardsContainer?.AddItem(award);
         isAdsShowed = true;

@@ -26,7 +26,7 @@ public sealed class AwardsContainer : GridContainer
 
     public void ViewAwardCardItem(AwardData award)
     {
-        int level = gameState?.mapState.GlobalLevel ?? 0;
+        int level = Services.GameState?.mapState.GlobalLevel ?? 0;
         switch (award.type)
         {
             case AwardType.Currency or AwardType.Resource or AwardType.Chest or AwardType.Equip or AwardType.Experience:

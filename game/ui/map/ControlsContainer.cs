@@ -100,7 +100,7 @@ public sealed class ControlsContainer : BaseContainer
 
     public void SelectLastStoryline()
     {
-        if (gameState?.debugState.locationAutoFocusOn == true && LastStoryline is { } last) last.Select();
+        if (Services.GameState?.debugState.locationAutoFocusOn == true && LastStoryline is { } last) last.Select();
     }
 
     public void InitContentParams()
@@ -230,7 +230,7 @@ public sealed class ControlsContainer : BaseContainer
     {
         if (!scrollOn || !CheckMap(finger.ScreenPosition)) return;
         targetTransform = null;
-        if (targetLocation != null) router?.GoBack(false);
+        if (targetLocation != null) Services.Router?.GoBack(false);
     }
 
     public void HandleFingerUpdate(Finger finger)
@@ -253,7 +253,7 @@ public sealed class ControlsContainer : BaseContainer
         scrollOn = false;
         targetLocation = location;
         targetTransform = location.SceneObject;
-        var mapState = gameState?.mapState;
+        var mapState = Services.GameState?.mapState;
         if (mapState != null)
         {
             mapState.currentRegion = location.Region;
@@ -262,7 +262,7 @@ public sealed class ControlsContainer : BaseContainer
         try
         {
             var link = location.Pin?.LocationInfoLink ?? RoutLink.mapLocation;
-            var rout = router == null ? null : await router.GoToAsync(link, location);
+            var rout = Services.Router == null ? null : await Services.Router.GoToAsync(link, location);
             if (rout == null)
             {
                 if (ReferenceEquals(targetLocation, location)) location.Deselect();
@@ -290,7 +290,7 @@ public sealed class ControlsContainer : BaseContainer
     {
         targetLocation = null;
         targetTransform = null;
-        gameState?.mapState.ResetToHomeRegion();
+        Services.GameState?.mapState.ResetToHomeRegion();
     }
 
     /// <summary>The map glides to a point (an off-screen pointer's target); a selected location is left first.</summary>

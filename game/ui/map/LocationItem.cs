@@ -36,7 +36,7 @@ public sealed class LocationItem : BaseContainer
 
     public LocationPin? Pin { get; private set; }
 
-    private MapState? MapState => gameState?.mapState;
+    private MapState? MapState => Services.GameState?.mapState;
 
     public async Task Init(RegionInfo region, MapConfig mapConfig)
     {

@@ -49,7 +49,7 @@ public sealed class LocationPanel : BasePanel
         var enemies = location.GetEnemyUnits();
         enemyContainer?.Init(enemies);
         var hintConfig = BundleUtils.GetAsset<DeckHintConfig>(AssetKeys.deckHintConfig);
-        var armies = gameState?.armiesState;
+        var armies = Services.GameState?.armiesState;
         var hints = hintConfig != null && armies != null ? hintConfig.GetLocationHint(armies, enemies, false) : new List<UnitInfo>();
         if (hints.Count == 0) deckHintContainer?.SceneObject.SetActive(false);
         else
@@ -59,7 +59,7 @@ public sealed class LocationPanel : BasePanel
         }
         squadButton?.OnClick.Subscribe(this, static (_, p) => p.OpenSquad()).AddTo(Disposables);
         var type = location.data?.Type ?? LocationType.Storyline;
-        var entry = propsConfig?.GetLocationType(type);
+        var entry = Services.PropsConfig?.GetLocationType(type);
         int shownLevel = (location.currentLayer?.accessLevel ?? 0) + 1;
         if (titleInfo != null)
         {
@@ -74,18 +74,18 @@ public sealed class LocationPanel : BasePanel
         CompleteButtonInit();
     }
 
-    public void StartBattleEvent() => gameManager?.StartWaveBattle();
+    public void StartBattleEvent() => Services.Manager?.StartWaveBattle();
 
     private void OpenSquad()
     {
-        if (allHints == null) router?.GoTo(RoutLink.squad);
-        else router?.GoTo(RoutLink.squad, allHints);
+        if (allHints == null) Services.Router?.GoTo(RoutLink.squad);
+        else Services.Router?.GoTo(RoutLink.squad, allHints);
     }
 
     /// <summary>Hives and storyline levels set their buttons by their state; other kinds keep the layout's.</summary>
     public void CompleteButtonInit()
     {
-        switch (gameState?.mapState.CurrentLocation?.data?.Type)
+        switch (Services.GameState?.mapState.CurrentLocation?.data?.Type)
         {
             case LocationType.Hive:
                 HiveInit();
@@ -99,7 +99,7 @@ public sealed class LocationPanel : BasePanel
     public void MainStorylineInit()
     {
         if (completePointButton == null || location == null) return;
-        bool unlocked = gameState?.mapState.unlockedCompleted ?? false;
+        bool unlocked = Services.GameState?.mapState.unlockedCompleted ?? false;
         completePointButton.SceneObject.SetActive(!unlocked && location.isCompleted.Value);
         completePointButton.SetDisableState(!unlocked);
     }
@@ -114,11 +114,11 @@ public sealed class LocationPanel : BasePanel
         }
         if (hive.maxLayer == hive.LayerIndex && hive.isCompleted.Value) LocationEnded();
         else LocationOpenEvent(!hive.isCompleted.Value);
-        if (timerContainer != null && world != null && hive.rechargeTimer is { } timer && timer.Unpack(world, out int id)
-            && world.GetPool<App.World.Components.Timer>().Has(id))
+        if (timerContainer != null && Services.World != null && hive.rechargeTimer is { } timer && timer.Unpack(Services.World, out int id)
+            && Services.World.GetPool<App.World.Components.Timer>().Has(id))
         {
-            long left = (long)world.GetPool<App.World.Components.Timer>().Get(id).timeLeft;
-            timerContainer.StartTimer(world.PackEntityWithWorld(id), left);
+            long left = (long)Services.World.GetPool<App.World.Components.Timer>().Get(id).timeLeft;
+            timerContainer.StartTimer(Services.World.PackEntityWithWorld(id), left);
         }
     }
 

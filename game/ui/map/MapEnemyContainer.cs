@@ -26,7 +26,7 @@ public sealed class MapEnemyContainer : GridContainer
         if (grid == null) return;
         grid.RemoveSlots();
         grid.Init(unitCardTemplate, true);
-        var seen = gameState?.mapState.viewedEnemies;
+        var seen = Services.GameState?.mapState.viewedEnemies;
         foreach (var enemy in enemyList)
         {
             grid.AddItem<BlueprintUnitCard>(out var card, false);
@@ -40,7 +40,7 @@ public sealed class MapEnemyContainer : GridContainer
     {
         get
         {
-            var seen = gameState?.mapState.viewedEnemies;
+            var seen = Services.GameState?.mapState.viewedEnemies;
             int count = Math.Min(enemyList.Count, grid?.Slots.Count ?? 0);
             for (int i = 0; i < count; i++)
             {
@@ -54,6 +54,6 @@ public sealed class MapEnemyContainer : GridContainer
 
     public void SelectFirstOpenSlot()
     {
-        if (FirstOpenEnemy != null && firstOpenEnemy != null) router?.GoTo(RoutLink.enemyInfo, firstOpenEnemy);
+        if (FirstOpenEnemy != null && firstOpenEnemy != null) Services.Router?.GoTo(RoutLink.enemyInfo, firstOpenEnemy);
     }
 }

@@ -32,7 +32,7 @@ public sealed class RegionItem : BaseContainer
     public async Task Init(MapConfig mapConfig)
     {
         InitContainer();
-        var mapState = gameState?.mapState;
+        var mapState = Services.GameState?.mapState;
         if (mapState == null)
         {
             ShowLocked(-1);

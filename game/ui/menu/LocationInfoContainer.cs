@@ -13,7 +13,7 @@ public sealed class LocationInfoContainer : BaseContainer
     public async Task Init()
     {
         InitContainer();
-        int level = gameState?.mapState.GlobalLevel ?? 0;
+        int level = Services.GameState?.mapState.GlobalLevel ?? 0;
         locationLevelInfo?.SetValue(level);
         await LoadIcon(level);
     }

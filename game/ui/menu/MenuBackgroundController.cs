@@ -6,7 +6,6 @@ using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Menu.Rooms;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Worldview;
 using Tarnwick.Game.Worldview.Cameras.Inertia;
 
 namespace Tarnwick.Game.Ui.Menu;
@@ -67,14 +66,14 @@ public sealed class MenuBackgroundController : BaseContainer
         InitContainer();
         await LoadBackground();
         screenScale = InterfaceScale();
-        cameraController = worldRoot?.Get<WorldCameraController>();
+        cameraController = Services.Camera;
         onFingerDown = FingerDown;
         onFingerUpdate = FingerUpdate;
         onFingerUp = FingerUp;
         Gestures.FingerDown += onFingerDown;
         Gestures.FingerUpdate += onFingerUpdate;
         Gestures.FingerUp += onFingerUp;
-        router?.currentRout.Subscribe(this, static (rout, c) => c.RouterChanged(rout)).AddTo(Disposables);
+        Services.Router?.currentRout.Subscribe(this, static (rout, c) => c.RouterChanged(rout)).AddTo(Disposables);
     }
 
     /// <summary>
@@ -91,10 +90,10 @@ public sealed class MenuBackgroundController : BaseContainer
     /// <summary>Makes the camp the current location and loads it, then builds its rooms.</summary>
     public async Task LoadBackground()
     {
-        var map = gameState?.mapState;
+        var map = Services.GameState?.mapState;
         if (map == null) return;
         map.ResetToHomeRegion();
-        var root = gameManager?.WorldScene?.LocationRoot ?? worldRoot?.Get<IWorldScene>()?.LocationRoot;
+        var root = Services.WorldScene?.LocationRoot;
         var background = await map.LoadBackground(root);
         roomContainer = (background as Component)?.SceneObject.GetComponent<RoomsContainer>();
         if (roomContainer == null)
@@ -157,7 +156,7 @@ public sealed class MenuBackgroundController : BaseContainer
     public void RouterChanged(Rout? rout)
     {
         if (rout == null || roomContainer == null) return;
-        roomContainer.SetRoomsVisible(MenuPanel.IsMenuCurrent(rout, router) || !rout.data.HidePrevCanvas);
+        roomContainer.SetRoomsVisible(MenuPanel.IsMenuCurrent(rout, Services.Router) || !rout.data.HidePrevCanvas);
     }
 
     /// <summary>Scrolls the camera to a position of the menu path and answers the room of that id.</summary>

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
 using R3;
-using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Config.Tutorial;
@@ -63,20 +62,20 @@ public sealed partial class MenuPanel : BasePanel
         await base.InitPanel();
         if (playerInfoContainer != null) await playerInfoContainer.Init();
         offerIconsContainer?.Init();
-        int globalLevel = gameState?.mapState.GlobalLevel ?? 0;
+        int globalLevel = Services.GameState?.mapState.GlobalLevel ?? 0;
         var pin = await LoadCurrentPin();
-        if (fightButton != null) await fightButton.Init(gameManager, globalLevel, pin);
+        if (fightButton != null) await fightButton.Init(Services.Manager, globalLevel, pin);
         if (arenaButton != null) await arenaButton.Init();
         if (questsButton != null) await questsButton.Init();
 
-        settingsButton?.OnClick.Subscribe(this, static (_, p) => p.gameController?.OpenSettings()).AddTo(Disposables);
+        settingsButton?.OnClick.Subscribe(this, static (_, p) => p.Services.Controller?.OpenSettings()).AddTo(Disposables);
         debugConsoleButton?.OnClick.Subscribe(static _ => ToggleDebugConsole()).AddTo(Disposables);
-        gameState?.debugState.debugMode.Subscribe(this, static (on, p) => p.DebugStateChanged(on)).AddTo(Disposables);
+        Services.GameState?.debugState.debugMode.Subscribe(this, static (on, p) => p.DebugStateChanged(on)).AddTo(Disposables);
 
-        if (world?.VersionUpgradeManager?.CheckNewVersions() == true && router != null)
-            await router.GoToAsync(RoutLink.versionUpgradeInfo);
+        if (Services.World?.VersionUpgradeManager?.CheckNewVersions() == true && Services.Router != null)
+            await Services.Router.GoToAsync(RoutLink.versionUpgradeInfo);
         if (backgroundController != null) await backgroundController.Init();
-        router?.currentRout.Subscribe(this, static (rout, p) => p.RoutChanged(rout)).AddTo(Disposables);
+        Services.Router?.currentRout.Subscribe(this, static (rout, p) => p.RoutChanged(rout)).AddTo(Disposables);
         SubscribeToChestTutorial();
         InitMapTutorials(globalLevel);
     }
@@ -87,7 +86,7 @@ public sealed partial class MenuPanel : BasePanel
     /// </summary>
     public async Task<Component?> LoadCurrentPin()
     {
-        var data = gameState?.mapState.GetLastStoryline()?.data;
+        var data = Services.GameState?.mapState.GetLastStoryline()?.data;
         if (data == null) return null;
         var pinAsset = BundleUtils.GetAsset<MapConfig>(AssetKeys.mapConfig)?.GetPinById(data.pinId);
         var reference = pinAsset?.GetAsset(false);
@@ -109,7 +108,7 @@ public sealed partial class MenuPanel : BasePanel
 
     public void RoutChanged(Rout? rout)
     {
-        if (!IsMenuCurrent(rout, router) || showNewItems) return;
+        if (!IsMenuCurrent(rout, Services.Router) || showNewItems) return;
         CheckNewItems();
         CheckNotifState();
     }
@@ -130,7 +129,7 @@ public sealed partial class MenuPanel : BasePanel
     public List<object> NewItems()
     {
         var items = new List<object>();
-        var armies = gameState?.armiesState;
+        var armies = Services.GameState?.armiesState;
         if (armies == null) return items;
         items.AddRange(armies.Units.Where(u => u.isAvailable.Value && !u.isViewed.Value).OrderByDescending(u => RarityRank(u.blueprint?.Rarity)));
         items.AddRange(armies.DefenseSkins.Where(s => s.isAvailable.Value && !s.isViewed.Value).OrderByDescending(s => RarityRank(s.Preset?.Rarity)));
@@ -151,13 +150,13 @@ public sealed partial class MenuPanel : BasePanel
     {
         while (true)
         {
-            if (newItems.Count == 0 || router == null || IsDestroyed)
+            if (newItems.Count == 0 || Services.Router == null || IsDestroyed)
             {
                 showNewItems = false;
                 return;
             }
             var item = newItems[0];
-            var rout = await router.GoToAsync(item is DefenseSkinInfo ? RoutLink.newDefenseSkin : RoutLink.newUnit, item);
+            var rout = await Services.Router.GoToAsync(item is DefenseSkinInfo ? RoutLink.newDefenseSkin : RoutLink.newUnit, item);
             if (IsDestroyed) return;
             if (rout != null && rout.IsLoaded)
             {
@@ -174,7 +173,7 @@ public sealed partial class MenuPanel : BasePanel
 
     private void SubscribeToChestTutorial()
     {
-        var tutorial = gameState?.tutorialState.GetTutorialInfo(ChestTutorialId);
+        var tutorial = Services.GameState?.tutorialState.GetTutorialInfo(ChestTutorialId);
         tutorial?.completed.Skip(1).Subscribe(this, static (_, p) => p.needRequestNotifAuth = true).AddTo(Disposables);
     }
 
@@ -195,8 +194,8 @@ public sealed partial class MenuPanel : BasePanel
         debugDisp.Clear();
         debugButton?.SceneObject.SetActive(state);
         debugConsoleButton?.SceneObject.SetActive(state);
-        if (!state || gameController == null) return;
-        gameController.OnViewUpdate.Subscribe(this, static (_, p) =>
+        if (!state || Services.Controller == null) return;
+        Services.Controller.OnViewUpdate.Subscribe(this, static (_, p) =>
         {
             if (Input.GetKeyDown(Key.Space)) p.debugButton?.Click();
         }).AddTo(debugDisp);

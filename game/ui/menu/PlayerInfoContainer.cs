@@ -1,5 +1,4 @@
 using Engine.Ui;
-using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
@@ -15,7 +14,7 @@ public sealed class PlayerInfoContainer : BaseContainer
     public async Task Init()
     {
         InitContainer();
-        int level = gameState?.mapState.GlobalLevel ?? 0;
+        int level = Services.GameState?.mapState.GlobalLevel ?? 0;
         SceneObject.SetActive(level != 0);
         userLevelInfo?.SetValue(level);
         await LoadIcon(level);

@@ -99,14 +99,14 @@ public class TutorialPanel : BasePanel, ITutorialStepView
         bool off = container != null && container.ActiveInHierarchy;
         if (off == backKeyOff) return;
         backKeyOff = off;
-        router?.SetBackPressFeatureState(!off);
+        Services.Router?.SetBackPressFeatureState(!off);
     }
 
     public void SetPauseState(bool state)
     {
-        if (state == pauseState || gameState == null) return;
+        if (state == pauseState || Services.GameState == null) return;
         pauseState = state;
-        gameState.state.SetPauseState(state, GameState.State.NarrativeIdle);
+        Services.GameState.state.SetPauseState(state, GameState.State.NarrativeIdle);
     }
 
     public void SetFocusState(bool state)
@@ -139,7 +139,7 @@ public class TutorialPanel : BasePanel, ITutorialStepView
     {
         SetFocusState(false);
         SetPauseState(false);
-        if (backKeyOff) router?.SetBackPressFeatureState(true);
+        if (backKeyOff) Services.Router?.SetBackPressFeatureState(true);
         base.OnDestroy();
     }
 }

@@ -6,36 +6,20 @@ using Tarnwick.Game.Config;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
-using Tarnwick.GameCore.Kernel;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Shop;
-using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.Ui.Router;
 
 /// <summary>
-/// Base of every component of the game's screens. When created it takes the shared services once
-/// from the injection root "world" (or "core" while no world scene is loaded) and the two display
-/// documents; a service nobody registered stays empty. A container marked with
+/// Base of every component of the game's screens. When created it takes its screen's services
+/// (<see cref="GameServices.Of"/>: the nearest <see cref="ServicesScope"/> above it, else the
+/// running game's) and reads every service through them. A container marked with
 /// <see cref="SaveGameState"/> asks for a save at the next change of the current screen.
 /// Subscriptions added to <see cref="Disposables"/> end with the component.
 /// </summary>
 public abstract class BaseContainer : Component
 {
-    protected ICompositionRoot? worldRoot;
-    protected GameWorld? world;
-    protected TempGameWorld? tempWorld;
-    protected GameState? gameState;
-    protected GameManager? gameManager;
-    protected GameController? gameController;
-    protected AdsManager? adsManager;
-    protected AwardsManager? awardsManager;
-    protected ShoppingManager? shopManager;
-    protected AnalyticsManager? analyticsManager;
-    protected GameConfig? gameConfig;
-    protected PropsConfig? propsConfig;
-    protected Palette? palette;
-    protected Router? router;
     protected bool containerInited;
     protected bool needSave;
 
@@ -44,15 +28,18 @@ public abstract class BaseContainer : Component
     /// <summary>Subscriptions that end when the component is destroyed.</summary>
     public CompositeDisposable Disposables => disposables ??= new CompositeDisposable();
 
-    public Router? Router => router;
+    /// <summary>What this component's screen was given; empty until <see cref="InitContainer"/>.</summary>
+    public GameServices Services { get; private set; } = GameServices.Empty;
 
-    public Palette? Palette => palette;
+    public Router? Router => Services.Router;
 
-    public PropsConfig? PropsConfig => propsConfig;
+    public Palette? Palette => Services.Palette;
 
-    public GameState? GameState => gameState;
+    public PropsConfig? PropsConfig => Services.PropsConfig;
 
-    public ShoppingManager? ShopManager => shopManager;
+    public GameState? GameState => Services.GameState;
+
+    public ShoppingManager? ShopManager => Services.ShopManager;
 
     public bool NeedSave => needSave;
 
@@ -63,20 +50,7 @@ public abstract class BaseContainer : Component
     {
         if (containerInited) return;
         containerInited = true;
-        worldRoot = FindRoot();
-        gameManager = worldRoot?.Get<GameManager>();
-        gameController = worldRoot?.Get<GameController>();
-        router = worldRoot?.Get<Router>();
-        gameConfig = gameManager?.GameConfig;
-        propsConfig = BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig);
-        palette = BundleUtils.GetAsset<Palette>(AssetKeys.paletteConfig);
-        world = gameManager?.World;
-        tempWorld = gameManager?.TempWorld;
-        gameState = world?.GameState;
-        adsManager = world?.AdsManager;
-        awardsManager = world?.AwardsManager;
-        shopManager = world?.ShopManager;
-        analyticsManager = world?.AnalyticsManager;
+        Services = GameServices.Of(IsAttached ? SceneObject : null);
         OnContainerInited();
     }
 
@@ -87,7 +61,7 @@ public abstract class BaseContainer : Component
 
     protected override void Start()
     {
-        if (router != null) router.currentRout.Subscribe(this, static (_, c) => c.SaveEvent()).AddTo(Disposables);
+        Router?.currentRout.Subscribe(this, static (_, c) => c.SaveEvent()).AddTo(Disposables);
     }
 
     /// <summary>Asks for a save at the next change of the current screen.</summary>
@@ -95,7 +69,7 @@ public abstract class BaseContainer : Component
 
     public void SaveEvent()
     {
-        if (needSave) gameState?.Save();
+        if (needSave) GameState?.Save();
         needSave = false;
     }
 
@@ -103,13 +77,5 @@ public abstract class BaseContainer : Component
     {
         disposables?.Dispose();
         disposables = null;
-    }
-
-    /// <summary>The root the shared services come from: "world" once the world scene is loaded, else "core".</summary>
-    internal static ICompositionRoot? FindRoot()
-    {
-        if (DInjector.HasRootWithTag(CompositionTag.world)) return DInjector.GetCompositionRoot(CompositionTag.world);
-        if (DInjector.HasRootWithTag(CompositionTag.core)) return DInjector.GetCompositionRoot(CompositionTag.core);
-        return null;
     }
 }

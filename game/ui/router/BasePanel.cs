@@ -37,7 +37,7 @@ public abstract class BasePanel : BaseContainer
     protected T? GetRoutData<T>()
     {
         if (Rout != null && Rout.CheckData<T>()) return Rout.GetData<T>();
-        return router != null ? router.GetLastRoutData<T>() : default;
+        return Services.Router != null ? Services.Router.GetLastRoutData<T>() : default;
     }
 
     protected override void OnDestroy()

@@ -27,10 +27,10 @@ public abstract class EmbedPanel<T> : BasePanel
             tied = true;
         }
         await base.InitPanel();
-        var item = router != null ? router.GetLastRoutData<T>() : default;
+        var item = Services.Router != null ? Services.Router.GetLastRoutData<T>() : default;
         if (!trace.Contains(item!)) trace.Add(item!);
         backButton?.OnClick.Subscribe(this, static (_, p) => p.TryGoBack()).AddTo(initDisp);
-        var own = Rout ?? router?.NewRout;
+        var own = Rout ?? Services.Router?.NewRout;
         own?.OnDataReplaced.Subscribe(this, static (_, p) => p.InitPanel().Forget()).AddTo(initDisp);
     }
 
@@ -40,11 +40,11 @@ public abstract class EmbedPanel<T> : BasePanel
         if (trace.Count > 0) trace.RemoveAt(trace.Count - 1);
         if (trace.Count > 0)
         {
-            var link = (Rout ?? router?.CurrentRout)?.Link;
-            if (link is not null) router?.GoTo(link, CurrentData);
+            var link = (Rout ?? Services.Router?.CurrentRout)?.Link;
+            if (link is not null) Services.Router?.GoTo(link, CurrentData);
             return false;
         }
-        router?.GoBack(false);
+        Services.Router?.GoBack(false);
         return true;
     }
 }

@@ -1,7 +1,8 @@
 using Engine.Core;
+using Engine.Ui;
 using Tarnwick.Game.Ui.Kit;
-using static Tarnwick.Game.Ui.Kit.UiKit;
 using Tarnwick.GameCore.Services.Localization;
+using static Tarnwick.Game.Ui.Kit.UiKit;
 
 namespace Tarnwick.Game.Ui.Router;
 

@@ -1,10 +1,7 @@
 using Engine.Core;
 using Engine.Ui;
 using R3;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Ui.Kit;
-using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.Ui.Router;
 
@@ -21,7 +18,7 @@ public abstract class RouterButton : Component
 
     protected override void Awake()
     {
-        if (router == null && DInjector.HasRootWithTag(CompositionTag.core)) router = DInjector.GetCompositionRoot(CompositionTag.core).Get<Router>();
+        router ??= GameServices.Of(SceneObject).Router;
         events ??= SceneObject.GetComponent<PointerEvents>();
         if (events != null) subscription = events.onClick.Subscribe(this, static (_, b) => b.GoToEvent());
     }

@@ -81,11 +81,11 @@ public abstract class BaseShopItemContainer : BaseContainer
     }
 
     /// <summary>The catalogue's items of the section's kind, valued for the player's level.</summary>
-    protected virtual IEnumerable<ShopItem> GetShopItems() => shopManager?.GetShopItems(ItemType) ?? new List<ShopItem>();
+    protected virtual IEnumerable<ShopItem> GetShopItems() => Services.ShopManager?.GetShopItems(ItemType) ?? new List<ShopItem>();
 
     /// <summary>A shortage in the store moves it to the packs of the missing currency.</summary>
     public virtual void ItemPurchaseFailedCallback(PurchaseButton button) =>
-        router?.GoTo(RoutLink.shop, PageType.ShopItem, ShopItemType.Currency, button.Currency);
+        Services.Router?.GoTo(RoutLink.shop, PageType.ShopItem, ShopItemType.Currency, button.Currency);
 
     /// <summary>The price an item is ordered by: its store price when sold for real money, else its in-game price.</summary>
     public static double PriceKey(ShopItem item) => item.data.realPurchaseOn ? item.data.defaultPrice : item.data.price;

@@ -1,7 +1,6 @@
 using Engine.Assets;
 using Engine.Core;
 using R3;
-using Tarnwick.Game.Config.Awards;
 using Rarity = Tarnwick.Game.Config.Rarity;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Shop;
@@ -62,7 +61,7 @@ public sealed class ChestShopCardItem : ShopCardItemWithSprite
     public void GoToChestInfo()
     {
         if (Chest == null) return;
-        router?.GoTo(RoutLink.chestInfo, Chest, gameState?.mapState.GlobalLevel ?? 0);
+        Services.Router?.GoTo(RoutLink.chestInfo, Chest, Services.GameState?.mapState.GlobalLevel ?? 0);
     }
 
     protected override void PurchasedEvent()
@@ -70,6 +69,6 @@ public sealed class ChestShopCardItem : ShopCardItemWithSprite
         base.PurchasedEvent();
         var chest = Chest;
         if (chest == null) return;
-        router?.GoTo(RoutLink.awardList, AwardListInfo.OfChest(chest));
+        Services.Router?.GoTo(RoutLink.awardList, AwardListInfo.OfChest(chest));
     }
 }

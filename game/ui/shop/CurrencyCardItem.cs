@@ -44,7 +44,7 @@ public sealed class CurrencyCardItem : ShopCardItemWithSprite
     {
         base.LoadIcons();
         var view = valueInfo?.ViewParams;
-        var prop = awardData != null ? propsConfig?.GetCurrencyTypeProp(awardData.currencyType) : null;
+        var prop = awardData != null ? Services.PropsConfig?.GetCurrencyTypeProp(awardData.currencyType) : null;
         if (view != null && prop != null) SpriteLoads.LoadFor(this, prop.IconAsset, s => view.SetLeftIconSprite(s)).Forget();
     }
 

@@ -41,6 +41,6 @@ public sealed class EquipBoxShopCardItem : ShopCardItemWithSprite
 
     public void GoToEquipBoxInfo()
     {
-        if (Box != null) router?.GoTo(RoutLink.equipBoxInfoAlert, Box);
+        if (Box != null) Services.Router?.GoTo(RoutLink.equipBoxInfoAlert, Box);
     }
 }

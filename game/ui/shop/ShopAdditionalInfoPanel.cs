@@ -1,11 +1,9 @@
-using Engine.Core;
 using R3;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Util.Platform;
-using static Tarnwick.Game.Ui.Kit.UiKit;
 
 namespace Tarnwick.Game.Ui.Shop;
 
@@ -19,18 +17,6 @@ public sealed class ShopAdditionalInfoPanel : BasePanel
 
     public BaseButton? policyButton;
     public BaseButton? termsButton;
-
-    [ScreenPrefab(Key)]
-    public static SceneObject Build(SceneObject? parent) =>
-        Screen<ShopAdditionalInfoPanel>("ShopAdditionalInfoPanel",
-                AlertFrame("Window", ShopTexts.InfoTitle, 860f, 360f,
-                    Label("Text", ShopTexts.InfoText, style: TextStyle.Body),
-                    Button("Policy", ShopTexts.Privacy, paletteKey: PaletteKeys.ButtonSecondary, width: 260f)
-                        .To((ShopAdditionalInfoPanel p, BaseButton b) => p.policyButton = b),
-                    Button("Terms", ShopTexts.Terms, paletteKey: PaletteKeys.ButtonSecondary, width: 260f)
-                        .To((ShopAdditionalInfoPanel p, BaseButton b) => p.termsButton = b),
-                    BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
-            .Build(parent);
 
     public override async Task InitPanel()
     {

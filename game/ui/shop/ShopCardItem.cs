@@ -56,19 +56,19 @@ public abstract class ShopCardItem : BaseContainer
         bool real = item.data.realPurchaseOn;
         if (purchaseButton != null) purchaseButton.SceneObject.SetActive(!real);
         if (realPurchaseButton != null) realPurchaseButton.SceneObject.SetActive(real);
-        if (real) realPurchaseButton?.Init(item, shopManager, initDisp, false);
-        else purchaseButton?.Init(item.data.currencyType, shopManager, AnalyticsSource, false);
+        if (real) realPurchaseButton?.Init(item, Services.ShopManager, initDisp, false);
+        else purchaseButton?.Init(item.data.currencyType, Services.ShopManager, AnalyticsSource, false);
         if (!real && purchaseButton != null)
         {
             purchaseButton.OnPurchased.Subscribe(this, static (_, c) => c.BuyShopItem()).AddTo(initDisp);
-            shopManager?.OnCurrencyUpdate.Subscribe(this, static (_, c) => c.UpdateView()).AddTo(initDisp);
+            Services.ShopManager?.OnCurrencyUpdate.Subscribe(this, static (_, c) => c.UpdateView()).AddTo(initDisp);
         }
         item.OnPurchased.Subscribe(this, static (_, c) => c.PurchasedEvent()).AddTo(initDisp);
         UpdateView();
     }
 
     /// <summary>Completes the item; the price button took its price before.</summary>
-    public virtual void BuyShopItem() => shopManager?.BuyShopItem(shopItem);
+    public virtual void BuyShopItem() => Services.ShopManager?.BuyShopItem(shopItem);
 
     protected abstract PaletteKey? GetPaletteData();
 

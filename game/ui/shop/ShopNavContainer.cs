@@ -74,7 +74,7 @@ public sealed class ShopNavContainer : BaseContainer
     /// <summary>The page asked for by the route: an offer, else a section or a currency's card, else the first button.</summary>
     public void OpenStartPage()
     {
-        var activation = router?.GetLastRoutData<OfferActivation>();
+        var activation = Services.Router?.GetLastRoutData<OfferActivation>();
         if (activation != null)
         {
             activation.IncrementViewCount();
@@ -287,5 +287,5 @@ public sealed class ShopNavContainer : BaseContainer
         if (target != null && !target.IsDestroyed && target.ActiveSelf != on) target.SetActive(on);
     }
 
-    private T RoutValue<T>() where T : struct => router != null ? router.GetLastRoutData<T>() : default;
+    private T RoutValue<T>() where T : struct => Services.Router != null ? Services.Router.GetLastRoutData<T>() : default;
 }

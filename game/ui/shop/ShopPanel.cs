@@ -30,7 +30,7 @@ public sealed class ShopPanel : BasePanel
 
     public override async Task InitPanel()
     {
-        analyticsManager?.OpenShop();
+        Services.AnalyticsManager?.OpenShop();
         await base.InitPanel();
         navContainer?.Init(SectionOrder.Select(t => GetNavOptions(PageType.ShopItem, t)).Where(o => !o.IsEmpty));
         equipsContainer?.Init();
@@ -48,7 +48,7 @@ public sealed class ShopPanel : BasePanel
         await Frames.NextFrame();
         if (IsDestroyed) return;
         navContainer?.OpenStartPage();
-        var own = Rout ?? router?.NewRout;
+        var own = Rout ?? Services.Router?.NewRout;
         own?.OnDataReplaced.Subscribe(this, static (_, p) => p.navContainer?.OpenStartPage()).AddTo(Disposables);
         backButton?.OnClick.Subscribe(this, static (_, _) => MessageBroker.Default.Publish(new ShopNavigationMessage(false))).AddTo(Disposables);
     }

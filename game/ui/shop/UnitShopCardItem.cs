@@ -27,7 +27,7 @@ public sealed class UnitShopCardItem : ShopCardItemWithSprite
     public override void Init(ShopItem item)
     {
         base.Init(item);
-        ownedBefore = Unit != null && gameState?.armiesState.GetUnitById(Unit.Id)?.isAvailable.Value == true;
+        ownedBefore = Unit != null && Services.GameState?.armiesState.GetUnitById(Unit.Id)?.isAvailable.Value == true;
         ShowPurchased();
     }
 
@@ -38,7 +38,7 @@ public sealed class UnitShopCardItem : ShopCardItemWithSprite
     protected override int GetPurchaseValue()
     {
         if (awardItem == null || shopItem == null) return base.GetPurchaseValue();
-        return awardItem.GetValueLevelParams(gameState?.mapState.GlobalLevel ?? 0)?.GetPrice(shopItem.data.currencyType) ?? base.GetPurchaseValue();
+        return awardItem.GetValueLevelParams(Services.GameState?.mapState.GlobalLevel ?? 0)?.GetPrice(shopItem.data.currencyType) ?? base.GetPurchaseValue();
     }
 
     public override void UpdateView()
@@ -53,8 +53,8 @@ public sealed class UnitShopCardItem : ShopCardItemWithSprite
     {
         base.PurchasedEvent();
         ShowPurchased();
-        var unit = Unit != null ? gameState?.armiesState.GetUnitById(Unit.Id) : null;
-        if (!ownedBefore && unit != null) router?.GoTo(RoutLink.newUnit, unit);
+        var unit = Unit != null ? Services.GameState?.armiesState.GetUnitById(Unit.Id) : null;
+        if (!ownedBefore && unit != null) Services.Router?.GoTo(RoutLink.newUnit, unit);
         ownedBefore = unit?.isAvailable.Value == true;
     }
 

@@ -25,7 +25,7 @@ public sealed class UnitShopItemsContainer : BaseShopItemContainer
     public override void Init()
     {
         base.Init();
-        if (IsDestroyed || subscribed || shopManager == null) return;
+        if (IsDestroyed || subscribed || Services.ShopManager == null) return;
         subscribed = true;
         InitUpdateButton();
     }
@@ -36,35 +36,35 @@ public sealed class UnitShopItemsContainer : BaseShopItemContainer
 
     public void InitUpdateButton()
     {
-        if (shopManager == null) return;
-        var reset = shopManager.unitShopState.GetUnitResetData();
+        if (Services.ShopManager == null) return;
+        var reset = Services.ShopManager.unitShopState.GetUnitResetData();
         if (updateUnitsButton != null)
         {
-            updateUnitsButton.Init(reset.currencyType, shopManager, RefreshSource, false);
+            updateUnitsButton.Init(reset.currencyType, Services.ShopManager, RefreshSource, false);
             updateUnitsButton.SetValue(new CurrencyAmount(reset.price));
             updateUnitsButton.OnPurchased.Subscribe(this, static (_, c) => c.UpdateUnitList()).AddTo(Disposables);
         }
-        shopManager.unitShopState.OnUpdated.Subscribe(this, static (_, c) => c.UpdateUnitsContainer()).AddTo(Disposables);
+        Services.ShopManager.unitShopState.OnUpdated.Subscribe(this, static (_, c) => c.UpdateUnitsContainer()).AddTo(Disposables);
         StartUpdateUnitsTimer();
     }
 
     public void StartUpdateUnitsTimer()
     {
-        if (shopManager == null || updateUnitsTimer == null) return;
-        var reset = shopManager.unitShopState.GetUnitResetData();
+        if (Services.ShopManager == null || updateUnitsTimer == null) return;
+        var reset = Services.ShopManager.unitShopState.GetUnitResetData();
         if (reset.time <= 0)
         {
             updateUnitsTimer.SceneObject.SetActive(false);
             return;
         }
-        updateUnitsTimer.StartTimer(shopManager.unitShopState.unitShopInfo.lastResetTime + reset.time, reset.time, EntityType.Menu);
+        updateUnitsTimer.StartTimer(Services.ShopManager.unitShopState.unitShopInfo.lastResetTime + reset.time, reset.time, EntityType.Menu);
     }
 
     /// <summary>The refresh was paid: the game loop refills the list on the next frame.</summary>
     public void UpdateUnitList()
     {
-        shopManager?.unitShopState.CastResetUnitListEvent();
-        analyticsManager?.UpdateShopUnitList();
+        Services.ShopManager?.unitShopState.CastResetUnitListEvent();
+        Services.AnalyticsManager?.UpdateShopUnitList();
     }
 
     public void UpdateUnitsContainer()

@@ -15,7 +15,7 @@ public class VersionInfoContainer : BaseContainer
     {
         InitContainer();
         versionInfo = info;
-        versionUpgradeManager = world?.VersionUpgradeManager;
+        versionUpgradeManager = Services.World?.VersionUpgradeManager;
     }
 
     public virtual void AcceptEvent()

@@ -34,10 +34,10 @@ public sealed class VersionInfoWithRewardContainer : VersionInfoContainer
     /// </summary>
     public int AcceptNewUnits()
     {
-        var units = gameState?.versionUpgradeState.newUnits;
-        if (units == null || units.Count == 0 || awardsManager == null) return 0;
+        var units = Services.GameState?.versionUpgradeState.newUnits;
+        if (units == null || units.Count == 0 || Services.AwardsManager == null) return 0;
         var awards = units.Where(u => u.blueprint != null && !u.isAvailable.Value).Select(u => new AwardData(AwardType.Unit, 1, u.blueprint)).ToList();
-        if (awards.Count > 0) awardsManager.AcceptAwards(awards, gameState!.mapState.GlobalLevel);
+        if (awards.Count > 0) Services.AwardsManager.AcceptAwards(awards, Services.GameState!.mapState.GlobalLevel);
         return awards.Count;
     }
 

@@ -32,8 +32,8 @@ public sealed class VersionUpgradePanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        versionUpgradeManager = world?.VersionUpgradeManager;
-        foreach (var unit in gameState?.versionUpgradeState.newUnits ?? new List<UnitInfo>()) newUnits.Enqueue(unit);
+        versionUpgradeManager = Services.World?.VersionUpgradeManager;
+        foreach (var unit in Services.GameState?.versionUpgradeState.newUnits ?? new List<UnitInfo>()) newUnits.Enqueue(unit);
         foreach (var v in versionUpgradeManager?.GetNewVersions() ?? Enumerable.Empty<VersionUpgradeInfo>()) versions.Enqueue(v);
         acceptButton?.OnClick.Subscribe(this, static (_, p) => p.AcceptEvent().Forget()).AddTo(Disposables);
         await ShowVersionInfo();
@@ -84,12 +84,12 @@ public sealed class VersionUpgradePanel : BasePanel
 
     private async Task ShowNewUnitPanel()
     {
-        if (!newUnits.TryDequeue(out var unit) || router == null)
+        if (!newUnits.TryDequeue(out var unit) || Services.Router == null)
         {
             GoToMenu();
             return;
         }
-        var rout = await router.GoToAsync(RoutLink.newUnit, unit);
+        var rout = await Services.Router.GoToAsync(RoutLink.newUnit, unit);
         if (rout == null)
         {
             ShowNewUnitPanel().Forget();
@@ -98,7 +98,7 @@ public sealed class VersionUpgradePanel : BasePanel
         rout.OnUnloaded.Take(1).Subscribe(this, static (_, p) => p.ShowNewUnitPanel().Forget());
     }
 
-    private void GoToMenu() => router?.GoBack(true);
+    private void GoToMenu() => Services.Router?.GoBack(true);
 
     protected override void OnDestroy()
     {

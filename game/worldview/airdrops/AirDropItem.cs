@@ -9,7 +9,6 @@ using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Worldview.Airdrops;
@@ -71,7 +70,7 @@ public sealed class AirDropItem : BaseContainer
         if (disp.Disposable == null) return;
         disp.Disposable = null;
         if (!dropEntity.EntityCheck()) return;
-        var armiesState = gameState?.armiesState;
+        var armiesState = Services.GameState?.armiesState;
         dropEntity.Get<Armies>().Init(armiesState?.PlayerArmy, armiesState?.EnemyArmy);
         dropEntity.Get<ClickComponent>();
     }

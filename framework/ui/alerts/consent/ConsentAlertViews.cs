@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
 namespace Tarnwick.GameCore.Ui.Alerts.Consent;
 
@@ -27,24 +28,22 @@ public static class ConsentAlertViews
 
     public static SceneObject BuildGDPR(SceneObject? parent)
     {
-        var (root, background, panel) = CoreAlertViews.Frame("GDPRAlert", parent, PanelSize);
-        var c = panel.SceneObject;
-        var card = c.AddComponent<CanvasGroup>();
-        var title = Label.Localized("Title", c, TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 50f);
-        var message = Label.Localized("Message", c, MessageKey, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(message.SceneObject, top: 90f, height: 140f);
         var size = new Vector2(350f, 64f);
-        var terms = LabelButton.Create("Terms", c, TermsKey, ButtonStyle.Neutral, size, new Vector2(0.5f, 0f), new Vector2(-size.X / 2f - WidgetTheme.SpaceMedium, 130f), Modificator.DontModify);
-        var privacy = LabelButton.Create("Privacy", c, PrivacyKey, ButtonStyle.Neutral, size, new Vector2(0.5f, 0f), new Vector2(size.X / 2f + WidgetTheme.SpaceMedium, 130f), Modificator.DontModify);
-        var signUp = LabelButton.Create("SignUp", c, SignUpKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var view = root.AddComponent<GDPRAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = card;
-        view.termsButton = terms.Button;
-        view.privacyButton = privacy.Button;
-        view.signUpButton = signUp.Button;
-        root.SetActive(true);
-        return root;
+        var bottom = new Vector2(0.5f, 0f);
+        return Layer("GDPRAlert",
+                Backdrop("Background").To((GDPRAlertController v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", PanelSize,
+                        Text("Title", TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
+                        Text("Message", MessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(90f, 140f),
+                        Button("Terms", TermsKey, ButtonStyle.Neutral, size, bottom, new Vector2(-size.X / 2f - WidgetTheme.SpaceMedium, 130f), Modificator.DontModify)
+                            .To((GDPRAlertController v, LabelButton b) => v.termsButton = b.Button),
+                        Button("Privacy", PrivacyKey, ButtonStyle.Neutral, size, bottom, new Vector2(size.X / 2f + WidgetTheme.SpaceMedium, 130f), Modificator.DontModify)
+                            .To((GDPRAlertController v, LabelButton b) => v.privacyButton = b.Button),
+                        Button("SignUp", SignUpKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, bottom, new Vector2(0f, WidgetTheme.SpaceLarge))
+                            .To((GDPRAlertController v, LabelButton b) => v.signUpButton = b.Button))
+                    .Component(_ => new CanvasGroup())
+                    .To((GDPRAlertController v, CanvasGroup g) => v.canvasGroup = g))
+            .Component(_ => new GDPRAlertController())
+            .Build(parent);
     }
 }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
 namespace Tarnwick.GameCore.Ui.Alerts.Tracking;
 
@@ -24,28 +25,23 @@ public static class TrackingAlertViews
             (alerts, view, _) => ((AppTrackingAlertController)view).InjectParams(alerts.Config.AppTrackingAlertParams));
     }
 
-    public static SceneObject Build(SceneObject? parent)
-    {
-        var (root, background, panel) = CoreAlertViews.Frame("AppTrackingAlert", parent, PanelSize);
-        var c = panel.SceneObject;
-        var card = c.AddComponent<CanvasGroup>();
-        // the theme's application picture until the configuration gives its own
-        var icon = Icon.Create("Icon", c, WidgetTheme.SpriteKey(WidgetTheme.AppIcon) ?? string.Empty, new Vector2(96f, 96f), new Vector2(0.5f, 1f), new Vector2(0f, -WidgetTheme.SpaceLarge));
-        icon.Image.Enabled = icon.Key.Length > 0;
-        var title = Label.Localized("Title", c, TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        CoreAlertViews.Place(title.SceneObject, top: 136f, height: 48f);
-        var paragraph = Label.Plain("Paragraph", c, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(paragraph.SceneObject, top: 192f, height: 170f);
-        var notNow = LabelButton.Create("NotNow", c, NotNowKey, ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.LeftButton);
-        var allow = LabelButton.Create("Allow", c, AllowKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.RightButton);
-        var view = root.AddComponent<AppTrackingAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = card;
-        view.iconImage = icon.View;
-        view.gameParagraphText = paragraph;
-        view.allowButton = allow.Button;
-        view.notNowButton = notNow.Button;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject Build(SceneObject? parent) =>
+        Layer("AppTrackingAlert",
+                Backdrop("Background").To((AppTrackingAlertController v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", PanelSize,
+                        // the theme's application picture until the configuration gives its own
+                        Icon("Icon", WidgetTheme.SpriteKey(WidgetTheme.AppIcon) ?? string.Empty, new Vector2(96f, 96f), new Vector2(0.5f, 1f), new Vector2(0f, -WidgetTheme.SpaceLarge))
+                            .With<Icon>(i => i.Image.Enabled = i.Key.Length > 0)
+                            .To((AppTrackingAlertController v, Icon i) => v.iconImage = i.View),
+                        Text("Title", TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(136f, 48f),
+                        Plain("Paragraph", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text).Band(192f, 170f)
+                            .To((AppTrackingAlertController v, Text t) => v.gameParagraphText = t),
+                        Button("NotNow", NotNowKey, ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.LeftButton)
+                            .To((AppTrackingAlertController v, LabelButton b) => v.notNowButton = b.Button),
+                        Button("Allow", AllowKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.RightButton)
+                            .To((AppTrackingAlertController v, LabelButton b) => v.allowButton = b.Button))
+                    .Component(_ => new CanvasGroup())
+                    .To((AppTrackingAlertController v, CanvasGroup g) => v.canvasGroup = g))
+            .Component(_ => new AppTrackingAlertController())
+            .Build(parent);
 }

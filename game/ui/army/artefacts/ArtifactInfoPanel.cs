@@ -47,7 +47,7 @@ public sealed class ArtifactInfoPanel : BasePanel
     {
         await base.InitPanel();
         equipInfo = GetRoutData<EquipInfo>();
-        equipState = gameState?.equipState;
+        equipState = Services.GameState?.equipState;
         if (equipInfo == null || equipState == null) return;
         InitTagContainer(equipInfo);
         compatiblesUnits?.Init(equipInfo);
@@ -55,7 +55,7 @@ public sealed class ArtifactInfoPanel : BasePanel
         if (removeButton != null)
         {
             // taking off costs what the destroy screen asks for it: the rarity's removal price in crystals
-            removeButton.Init(CurrencyType.Crystal, shopManager, null, false);
+            removeButton.Init(CurrencyType.Crystal, Services.ShopManager, null, false);
             removeButton.SetValue(new CurrencyAmount(equipState.config?.GetRemovePrice(equipInfo.data.rarity) ?? 0));
             removeButton.OnPurchased.Subscribe(this, static (_, p) => p.RemoveEquip()).AddTo(Disposables);
         }
@@ -69,7 +69,7 @@ public sealed class ArtifactInfoPanel : BasePanel
         UpdateView();
     }
 
-    public void InitTagContainer(EquipInfo equip) => ArtefactTags.Fill(tagContainer, tagParams, propsConfig, equip);
+    public void InitTagContainer(EquipInfo equip) => ArtefactTags.Fill(tagContainer, tagParams, Services.PropsConfig, equip);
 
     public void UpdateView()
     {
@@ -88,7 +88,7 @@ public sealed class ArtifactInfoPanel : BasePanel
             Show(compatibilityContainer, (compatiblesUnits?.Count ?? 0) > 0);
             return;
         }
-        unitInfo = gameState?.armiesState.Units.FirstOrDefault(u => u.id == equipInfo.unitId.Value);
+        unitInfo = Services.GameState?.armiesState.Units.FirstOrDefault(u => u.id == equipInfo.unitId.Value);
         LoadUnitIcon();
         if (unitInfo?.blueprint != null && unitInfo.blueprint.Has<Description>() && unitInfo.blueprint.Get<Description>().nameKey is { } name)
             unitName?.SetLocalizeKey(name.Key, true);
@@ -134,17 +134,17 @@ public sealed class ArtifactInfoPanel : BasePanel
     {
         if (!ReferenceEquals(removed, equipInfo) || equipState == null || equipState.Equips.Contains(removed)) return;
         closeWhenOnTop = true;
-        if (router?.CurrentRout?.panel == this) router.GoBack(true);
+        if (Services.Router?.CurrentRout?.panel == this) Services.Router.GoBack(true);
     }
 
     private async Task OpenAndRefresh(RoutId route, params object?[] data)
     {
-        if (router == null) return;
-        var rout = await router.GoToAsync(route, data);
+        if (Services.Router == null) return;
+        var rout = await Services.Router.GoToAsync(route, data);
         rout?.OnUnloaded.Take(1).Subscribe(this, static (_, p) =>
         {
             if (p.IsDestroyed) return;
-            if (p.closeWhenOnTop) p.router?.GoBack(true);
+            if (p.closeWhenOnTop) p.Services.Router?.GoBack(true);
             else p.UpdateView();
         });
     }

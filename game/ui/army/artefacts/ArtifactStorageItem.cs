@@ -42,7 +42,7 @@ public sealed class ArtifactStorageItem : GridItem
     public void LoadRaceIcon()
     {
         if (raceIcon == null || EquipInfo == null) return;
-        var prop = propsConfig?.GetFactionTypeProp(EquipInfo.data.faction);
+        var prop = Services.PropsConfig?.GetFactionTypeProp(EquipInfo.data.faction);
         if (prop != null && prop.IconAsset.RuntimeKeyIsValid()) SpriteLoads.LoadFor(raceIcon, prop.IconAsset, raceIcon.SetIconSprite).Forget();
     }
 
@@ -50,8 +50,8 @@ public sealed class ArtifactStorageItem : GridItem
 
     public async Task GoToDestroyCanvas()
     {
-        if (router == null || EquipInfo == null) return;
-        var rout = await router.GoToAsync(RoutLink.destroyEquip, new DestroyEquipData(EquipInfo, false, null));
+        if (Services.Router == null || EquipInfo == null) return;
+        var rout = await Services.Router.GoToAsync(RoutLink.destroyEquip, new DestroyEquipData(EquipInfo, false, null));
         rout?.OnUnloaded.Take(1).Subscribe(this, static (_, i) =>
         {
             if (!i.IsDestroyed) i.UpdateView();
@@ -62,7 +62,7 @@ public sealed class ArtifactStorageItem : GridItem
     public void UpdateView()
     {
         if (EquipInfo == null) return;
-        SetUnitIcon(ArtifactsStorageContainer.WearerOf(EquipInfo, gameState?.armiesState));
+        SetUnitIcon(ArtifactsStorageContainer.WearerOf(EquipInfo, Services.GameState?.armiesState));
     }
 
     public void SetUnitInfo(UnitInfo? unitInfo) => SetUnitIcon(unitInfo);

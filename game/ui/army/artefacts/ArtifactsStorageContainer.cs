@@ -56,8 +56,8 @@ public sealed class ArtifactsStorageContainer : GridContainer, IArtefactSelectio
     public void Init()
     {
         InitContainer();
-        equipState = gameState?.equipState;
-        armiesState = gameState?.armiesState;
+        equipState = Services.GameState?.equipState;
+        armiesState = Services.GameState?.armiesState;
         grid?.Init(itemTemplate, true);
         currentEquip = null;
         UnitCardItem.ArtefactSelection = this;

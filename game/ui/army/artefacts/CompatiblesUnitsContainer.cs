@@ -19,7 +19,7 @@ public sealed class CompatiblesUnitsContainer : GridContainer
         InitContainer();
         equipInfo = artefact;
         grid?.Init(unitCardTemplate, true);
-        equip = gameConfig?.data.equipParams;
+        equip = Services.GameConfig?.data.equipParams;
         UpdateView();
     }
 
@@ -30,7 +30,7 @@ public sealed class CompatiblesUnitsContainer : GridContainer
         if (grid == null || equipInfo == null) return;
         grid.RemoveSlots();
         int slot = equip?.slots.IndexOf(equipInfo.data.type) ?? -1;
-        foreach (var unit in gameState?.armiesState.Units ?? new List<UnitInfo>())
+        foreach (var unit in Services.GameState?.armiesState.Units ?? new List<UnitInfo>())
         {
             if (!unit.isAvailable.Value || slot < 0 || slot >= GetSlotCount(unit) || !Fits(unit, equipInfo)) continue;
             grid.AddItem<UnitCardItem>(unitCardTemplate, out var card, false);

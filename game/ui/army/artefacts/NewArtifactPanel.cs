@@ -38,7 +38,7 @@ public sealed class NewArtifactPanel : BasePanel
         backButton?.Events?.onClick.Subscribe(this, static (_, p) => p.RateAlertOpen()).AddTo(Disposables);
     }
 
-    public void InitTagContainer(EquipInfo equip) => ArtefactTags.Fill(tagContainer, tagParams, propsConfig, equip);
+    public void InitTagContainer(EquipInfo equip) => ArtefactTags.Fill(tagContainer, tagParams, Services.PropsConfig, equip);
 
     public void RateAlertOpen()
     {

@@ -22,7 +22,7 @@ public abstract class BaseSkinNavigationContainer : BaseContainer
     public virtual void Init()
     {
         InitContainer();
-        armiesState = gameState?.armiesState;
+        armiesState = Services.GameState?.armiesState;
         prevBtn?.OnClick.Subscribe(this, static (_, c) => c.ChangeSkinIndex(c.currentIndex - 1)).AddTo(Disposables);
         nextBtn?.OnClick.Subscribe(this, static (_, c) => c.ChangeSkinIndex(c.currentIndex + 1)).AddTo(Disposables);
     }

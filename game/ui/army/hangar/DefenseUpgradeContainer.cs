@@ -29,10 +29,10 @@ public sealed class DefenseUpgradeContainer : BaseContainer
     public void Init()
     {
         InitContainer();
-        defenseInfo = gameState?.armiesState.DefenseInfo;
+        defenseInfo = Services.GameState?.armiesState.DefenseInfo;
         if (upgradeButton != null)
         {
-            upgradeButton.Init(CurrencyType.DefenseResource, shopManager, null, false);
+            upgradeButton.Init(CurrencyType.DefenseResource, Services.ShopManager, null, false);
             upgradeButton.OnPurchased.Subscribe(this, static (_, c) => c.UpgradeLevel()).AddTo(Disposables);
         }
         UpdateInfo();
@@ -47,9 +47,9 @@ public sealed class DefenseUpgradeContainer : BaseContainer
     /// <summary>Runs once the price was taken: the level rises, is reported, the effect plays and the next price shows.</summary>
     public void UpgradeLevel()
     {
-        if (defenseInfo == null || gameState == null) return;
-        gameState.armiesState.UpgradeDefense(defenseInfo);
-        analyticsManager?.UpgradeDefense(defenseInfo);
+        if (defenseInfo == null || Services.GameState == null) return;
+        Services.GameState.armiesState.UpgradeDefense(defenseInfo);
+        Services.AnalyticsManager?.UpgradeDefense(defenseInfo);
         upgradeEffect?.StartEffect(UnitUpgradeEffects.Type.Defense);
         UpdateLevel();
         UpdatePriceValue();

@@ -31,7 +31,7 @@ public sealed class HangarPanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        armiesState = gameState?.armiesState;
+        armiesState = Services.GameState?.armiesState;
         if (armiesState == null) return;
         upgradeContainer?.Init();
         navigationContainer?.Init();
@@ -55,7 +55,7 @@ public sealed class HangarPanel : BasePanel
             propertiesContainer?.UpdateProperties() ?? Task.CompletedTask);
     }
 
-    public void GoToSkinShop() => router?.GoTo(RoutLink.skinShop);
+    public void GoToSkinShop() => Services.Router?.GoTo(RoutLink.skinShop);
 
-    public void GoToSkinInfo() => router?.GoTo(RoutLink.skinInfo, DefensePreset);
+    public void GoToSkinInfo() => Services.Router?.GoTo(RoutLink.skinInfo, DefensePreset);
 }

@@ -24,7 +24,7 @@ public sealed class PropertiesContainer : BasePropertyContainer
     public override void Init()
     {
         base.Init();
-        defenseInfo = gameState?.armiesState.DefenseInfo;
+        defenseInfo = Services.GameState?.armiesState.DefenseInfo;
         Disposable.Create(this, static c =>
         {
             c.currentEntities.Dispose();
@@ -35,11 +35,11 @@ public sealed class PropertiesContainer : BasePropertyContainer
 
     public override PropertyData[] CreatePropertyDatas()
     {
-        if (defenseInfo == null || tempWorld == null) return Array.Empty<PropertyData>();
+        if (defenseInfo == null || Services.TempWorld == null) return Array.Empty<PropertyData>();
         int level = defenseInfo.level.Value;
         bool hasNext = Configs.Blueprints?.CheckUpgradeDefenseLevel(level + 1) ?? false;
-        currentEntities.Init(defenseInfo, level, tempWorld);
-        nextLevelEntities.Init(defenseInfo, hasNext ? level + 1 : level, tempWorld);
+        currentEntities.Init(defenseInfo, level, Services.TempWorld);
+        nextLevelEntities.Init(defenseInfo, hasNext ? level + 1 : level, Services.TempWorld);
         return new[]
         {
             Create<Health>(PropType.THealth, currentEntities.defense, nextLevelEntities.defense),
@@ -54,7 +54,7 @@ public sealed class PropertiesContainer : BasePropertyContainer
     {
         var (cur, percent) = View<T>(current);
         var (nextValue, _) = View<T>(next);
-        var entry = propsConfig?.GetProp(type);
+        var entry = Services.PropsConfig?.GetProp(type);
         return new PropertyData
         {
             value = MathF.Ceiling(cur),

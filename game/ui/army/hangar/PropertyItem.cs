@@ -74,7 +74,7 @@ public class PropertyItem : GridItem
         return string.Format(System.Globalization.CultureInfo.CurrentCulture, pattern, magnitude);
     }
 
-    public void GoToPropertyInfo() => router?.GoTo(RoutLink.propertyInfo, data);
+    public void GoToPropertyInfo() => Services.Router?.GoTo(RoutLink.propertyInfo, data);
 
     private static void Show(SceneObject target, bool on)
     {

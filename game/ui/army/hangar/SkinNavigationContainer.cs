@@ -10,6 +10,6 @@ public sealed class SkinNavigationContainer : BaseSkinNavigationContainer
     public override void SelectSkin(DefenseSkinInfo skin)
     {
         armiesState?.SetDefenseSkin(skin);
-        analyticsManager?.DefenseSkinChanged(skin);
+        Services.AnalyticsManager?.DefenseSkinChanged(skin);
     }
 }

@@ -52,18 +52,18 @@ public sealed class LegacyHangarPanel : BasePanel
         defensesContainer?.Grid?.OnSelect.Subscribe(this, static (slot, p) => p.SlotChangeEvent(slot)).AddTo(Disposables);
         startCraftButton?.OnClick.Subscribe(this, static (_, p) => p.StartCraftDefenseProcess()).AddTo(Disposables);
         craftTimerContainer?.OnComplete.Subscribe(this, static (_, p) => p.CompleteCraftDefenseEvent()).AddTo(Disposables);
-        shopManager?.SubscribeToCurrencyChange(CurrencyType.Resource, _ =>
+        Services.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Resource, _ =>
         {
             if (currentDefenseCard != null) UpdateCraftInfo();
         })?.AddTo(Disposables);
         if (instantButton != null)
         {
-            instantButton.Init(CurrencyType.Crystal, shopManager, "instant_craft_tank", false);
+            instantButton.Init(CurrencyType.Crystal, Services.ShopManager, "instant_craft_tank", false);
             instantButton.OnPurchased.Subscribe(this, static (_, p) => p.InstantEvent()).AddTo(Disposables);
         }
         selectDefenseButton?.OnClick.Subscribe(this, static (_, p) => p.DefenseSelectEvent()).AddTo(Disposables);
         // the older layout lists defenses to build; the player's state holds one, which is the player's own (so unlocked)
-        if (gameState?.armiesState.DefenseInfo is not { } defense) return;
+        if (Services.GameState?.armiesState.DefenseInfo is not { } defense) return;
         if (!defense.isUnlocked.Value) defense.isUnlocked.Value = true;
         defensesContainer?.Init(new List<UnitInfo> { defense }, defense);
     }
@@ -95,7 +95,7 @@ public sealed class LegacyHangarPanel : BasePanel
 
     public void UpdateCraftInfo()
     {
-        priceContainer?.Init(Price(), shopManager, propsConfig);
+        priceContainer?.Init(Price(), Services.ShopManager, Services.PropsConfig);
         UpdateCraftTimeInfo();
     }
 
@@ -120,11 +120,11 @@ public sealed class LegacyHangarPanel : BasePanel
         {
             if (!CraftCheck())
             {
-                router?.GoTo(RoutLink.shop, PageType.ShopItem, ShopItemType.Currency);
+                Services.Router?.GoTo(RoutLink.shop, PageType.ShopItem, ShopItemType.Currency);
                 return;
             }
             foreach (var price in Price())
-                shopManager?.TakeCurrency(price.currencyType, new CurrencyAmount(price.currentValue), false, null);
+                Services.ShopManager?.TakeCurrency(price.currencyType, new CurrencyAmount(price.currentValue), false, null);
             SfxManager.Play(UISfx.CraftStart);
             defense.StartCreateTimer(craftInfo.time);
             SaveCraft();
@@ -134,19 +134,19 @@ public sealed class LegacyHangarPanel : BasePanel
             Show(craftTimerBlock ?? craftTimerContainer.SceneObject, true);
             craftTimerContainer.StartTimer(defense.createTime, craftInfo.time, EntityType.Menu);
         }
-        gameController?.OnViewUpdate.Subscribe(this, static (_, p) => p.UpdateInstantPrice()).AddTo(updateInfoDisp);
+        Services.Controller?.OnViewUpdate.Subscribe(this, static (_, p) => p.UpdateInstantPrice()).AddTo(updateInfoDisp);
         UpdateInstantPrice();
         SaveGameState();
     }
 
-    public bool CraftCheck() => PriceContainer.CraftCheck(Price(), shopManager);
+    public bool CraftCheck() => PriceContainer.CraftCheck(Price(), Services.ShopManager);
 
     /// <summary>Runs every frame of a craft: the button is told only when the price changed (a new price text is a new string).</summary>
     public void UpdateInstantPrice()
     {
         var defense = Selected;
-        if (instantButton == null || defense == null || defense.createTime == 0 || gameConfig == null) return;
-        int price = gameConfig.data.GetCrystalPriceByTime(defense.createTime);
+        if (instantButton == null || defense == null || defense.createTime == 0 || Services.GameConfig == null) return;
+        int price = Services.GameConfig.data.GetCrystalPriceByTime(defense.createTime);
         if (price == shownInstantPrice) return;
         shownInstantPrice = price;
         instantButton.SetValue(new CurrencyAmount(price));
@@ -184,7 +184,7 @@ public sealed class LegacyHangarPanel : BasePanel
     /// </summary>
     private void SaveCraft()
     {
-        gameState?.armiesState.SaveDefense();
+        Services.GameState?.armiesState.SaveDefense();
         Saves.Instance.Save(Tarnwick.GameCore.Save.SavePriority.Important);
     }
 

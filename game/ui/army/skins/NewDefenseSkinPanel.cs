@@ -30,9 +30,9 @@ public sealed class NewDefenseSkinPanel : BasePanel
             skeletonRenderer != null && preset != null ? skeletonRenderer.Render(preset, HangarPanel.IdleAnimation) : Task.CompletedTask);
         if (IsDestroyed) return;
         acceptButton?.OnClick.Subscribe(this, static (_, p) => p.GoToHangarCallback()).AddTo(Disposables);
-        if (skin != null) gameState?.armiesState.ViewedDefenseSkin(skin);
+        if (skin != null) Services.GameState?.armiesState.ViewedDefenseSkin(skin);
         SfxManager.Play(UISfx.NewUnit);
     }
 
-    public void GoToHangarCallback() => router?.GoBack(false);
+    public void GoToHangarCallback() => Services.Router?.GoBack(false);
 }

@@ -25,11 +25,11 @@ public sealed class SkinCardItem : BaseContainer
     {
         InitContainer();
         skinInfo = skin;
-        CheckSelectedSkin(gameState?.armiesState.DefenseSkin);
+        CheckSelectedSkin(Services.GameState?.armiesState.DefenseSkin);
         await UpdateInfo();
         if (IsDestroyed) return;
         selectButton?.OnClick.Subscribe(this, static (_, c) => c.SelectSkinCallback()).AddTo(Disposables);
-        gameState?.armiesState.onDefenseSkinChanged.Subscribe(this, static (s, c) => c.CheckSelectedSkin(s)).AddTo(Disposables);
+        Services.GameState?.armiesState.onDefenseSkinChanged.Subscribe(this, static (s, c) => c.CheckSelectedSkin(s)).AddTo(Disposables);
         infoButton?.onClick.Subscribe(this, static (_, c) => c.GoToSkinInfo()).AddTo(Disposables);
     }
 
@@ -50,10 +50,10 @@ public sealed class SkinCardItem : BaseContainer
     /// <summary>Puts the skin on (not marking it seen); every card and the hangar follow the change.</summary>
     public void SelectSkinCallback()
     {
-        if (skinInfo == null || gameState == null) return;
-        gameState.armiesState.SetDefenseSkin(skinInfo);
-        analyticsManager?.DefenseSkinChanged(skinInfo);
+        if (skinInfo == null || Services.GameState == null) return;
+        Services.GameState.armiesState.SetDefenseSkin(skinInfo);
+        Services.AnalyticsManager?.DefenseSkinChanged(skinInfo);
     }
 
-    public void GoToSkinInfo() => router?.GoTo(RoutLink.skinItemInfo, skinInfo);
+    public void GoToSkinInfo() => Services.Router?.GoTo(RoutLink.skinItemInfo, skinInfo);
 }

@@ -46,13 +46,13 @@ public sealed class SkinInfoPanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        armiesState = gameState?.armiesState;
+        armiesState = Services.GameState?.armiesState;
         Disposable.Create(this, static p => p.disp.Dispose()).AddTo(Disposables);
         InitItemLists();
         var skin = GetRoutData<DefenseSkinInfo>();
         skinInfoContainer?.Init();
         navigationContainer?.Init();
-        crystalPurchaseButton?.Init(CurrencyType.Crystal, shopManager, null, false);
+        crystalPurchaseButton?.Init(CurrencyType.Crystal, Services.ShopManager, null, false);
         await UpdateInfo(skin);
         if (IsDestroyed) return;
         navigationContainer?.onSelected.Subscribe(this, static (s, p) => p.UpdateInfo(s).Forget()).AddTo(Disposables);
@@ -61,7 +61,7 @@ public sealed class SkinInfoPanel : BasePanel
     public void InitItemLists()
     {
         shopItemDict.Clear();
-        foreach (var item in SkinSales.Items(shopManager))
+        foreach (var item in SkinSales.Items(Services.ShopManager))
             if (GetDefenseSkinByShopItem(item) is { } skin) shopItemDict[skin] = item;
     }
 
@@ -107,7 +107,7 @@ public sealed class SkinInfoPanel : BasePanel
     {
         if (realPurchaseButton != null && shopItem != null)
         {
-            realPurchaseButton.Init(shopItem, shopManager, disp, false);
+            realPurchaseButton.Init(shopItem, Services.ShopManager, disp, false);
             realPurchaseButton.OnPurchased.Subscribe(this, static (_, p) => p.SelectCurrentSkin()).AddTo(disp);
         }
         SetActiveButton(Button.Real);
@@ -123,7 +123,7 @@ public sealed class SkinInfoPanel : BasePanel
             crystalPurchaseButton.UpdateView();
             crystalPurchaseButton.OnPurchased.Subscribe(this, static (_, p) =>
             {
-                p.shopManager?.BuyShopItem(p.shopItem);
+                p.Services.ShopManager?.BuyShopItem(p.shopItem);
                 p.SelectCurrentSkin();
             }).AddTo(disp);
         }
@@ -145,7 +145,7 @@ public sealed class SkinInfoPanel : BasePanel
         if (skinInfo == null || armiesState == null) return;
         armiesState.SetDefenseSkin(skinInfo);
         armiesState.ViewedDefenseSkin(skinInfo);
-        analyticsManager?.DefenseSkinChanged(skinInfo);
+        Services.AnalyticsManager?.DefenseSkinChanged(skinInfo);
         InitButtons();
     }
 

@@ -13,7 +13,7 @@ public sealed class SkinItemContainer : BaseContainer
     public async Task Init()
     {
         InitContainer();
-        var skins = gameState?.armiesState.DefenseSkins;
+        var skins = Services.GameState?.armiesState.DefenseSkins;
         if (skins == null || cardItemTemplate == null) return;
         foreach (var skin in skins.ToList())
         {

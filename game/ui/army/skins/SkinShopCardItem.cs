@@ -24,7 +24,7 @@ public sealed class SkinShopCardItem : ShopCardItemWithSkeleton<BlueprintSkinPre
     public override void Init(ShopItem item)
     {
         base.Init(item);
-        skinInfo = SkinSales.SkinOf(item, gameState?.armiesState);
+        skinInfo = SkinSales.SkinOf(item, Services.GameState?.armiesState);
         valueInfo?.SetLocalizeKey(awardData?.SkinPreset?.TitleKey, true);
         infoButton?.onClick.Subscribe(this, static (_, c) => c.GoToSkinInfo()).AddTo(initDisp);
         realPurchaseButton?.OnPurchased.Subscribe(this, static (_, c) => c.ViewedDefenseSkin()).AddTo(initDisp);
@@ -32,10 +32,10 @@ public sealed class SkinShopCardItem : ShopCardItemWithSkeleton<BlueprintSkinPre
 
     public void ViewedDefenseSkin()
     {
-        if (skinInfo != null) gameState?.armiesState.ViewedDefenseSkin(skinInfo);
+        if (skinInfo != null) Services.GameState?.armiesState.ViewedDefenseSkin(skinInfo);
     }
 
-    public void GoToSkinInfo() => router?.GoTo(RoutLink.skinItemInfo, skinInfo);
+    public void GoToSkinInfo() => Services.Router?.GoTo(RoutLink.skinItemInfo, skinInfo);
 
     // the keys cross over as the palette document names them
     protected override PaletteKey? GetPaletteData() => shopItem?.data.realPurchaseOn == true ? crystalKey : realKey;

@@ -14,5 +14,5 @@ public sealed class SkinShopItemContainer : BaseShopItemContainer
     protected override IEnumerable<ShopItem> GetShopItems() => SkinSales.Order(base.GetShopItems().Where(i => !i.purchased));
 
     /// <summary>A short wallet opens buy-more with a retry of the same purchase.</summary>
-    public override void ItemPurchaseFailedCallback(PurchaseButton button) => router?.GoTo(RoutLink.buyMoreCurrency, button.GetPurchaseData());
+    public override void ItemPurchaseFailedCallback(PurchaseButton button) => Services.Router?.GoTo(RoutLink.buyMoreCurrency, button.GetPurchaseData());
 }

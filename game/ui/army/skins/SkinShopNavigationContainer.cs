@@ -12,7 +12,7 @@ public sealed class SkinShopNavigationContainer : BaseSkinNavigationContainer
     public override IEnumerable<DefenseSkinInfo> GetSkins()
     {
         var owned = base.GetSkins().Where(s => s.isAvailable.Value).ToList();
-        var onSale = SkinSales.Order(SkinSales.Items(shopManager))
+        var onSale = SkinSales.Order(SkinSales.Items(Services.ShopManager))
             .Select(i => SkinSales.SkinOf(i, armiesState))
             .Where(s => s != null && !s.isAvailable.Value)
             .Select(s => s!);

@@ -51,13 +51,13 @@ public sealed class DisassemblePanel : BasePanel
     /// <summary>The refund is granted, the tower leaves its slot (stored at once), the card empties and the screen closes.</summary>
     public void DestroyEvent()
     {
-        if (towerInfo == null || gameState == null) return;
+        if (towerInfo == null || Services.GameState == null) return;
         foreach (var award in refund)
-            if (award.currentValue > 0) shopManager?.AddCurrency(award.currencyType, new Config.Currency.CurrencyAmount(award.currentValue), false);
-        gameState.armiesState.DestroyTower(towerInfo);
+            if (award.currentValue > 0) Services.ShopManager?.AddCurrency(award.currencyType, new Config.Currency.CurrencyAmount(award.currentValue), false);
+        Services.GameState.armiesState.DestroyTower(towerInfo);
         towerCard?.SetTowerInfo(null);
         towerInfo = null;
         SaveGameState();
-        router?.GoBack(true);
+        Services.Router?.GoBack(true);
     }
 }

@@ -10,7 +10,6 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Worldview.Animation;
-using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Util.Skeletons;
 using Tarnwick.Game.App.World.Components;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
@@ -65,7 +64,7 @@ public sealed class UISkeletonRenderer : Component, IDefaultAssetView
         get
         {
             if (tempWorld is { } w && w.IsAlive()) return w;
-            tempWorld = DInjector.HasRootWithTag(CompositionTag.core) ? DInjector.GetCompositionRoot(CompositionTag.core).Get<GameManager>()?.TempWorld : null;
+            tempWorld = GameServices.Current.TempWorld;
             return tempWorld;
         }
     }

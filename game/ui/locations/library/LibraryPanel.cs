@@ -21,7 +21,7 @@ public sealed class LibraryPanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        var state = gameState?.libPerksState;
+        var state = Services.GameState?.libPerksState;
         if (state != null && perksRoot != null && perkCardTemplate != null)
         {
             foreach (var perk in state.Perks)
@@ -32,8 +32,8 @@ public sealed class LibraryPanel : BasePanel
                 cards.Add(card);
             }
         }
-        SetExpValue(shopManager?.GetCurrencyValue(CurrencyType.PerkExp) ?? CurrencyAmount.zero);
-        shopManager?.SubscribeToCurrencyChange(CurrencyType.PerkExp, change =>
+        SetExpValue(Services.ShopManager?.GetCurrencyValue(CurrencyType.PerkExp) ?? CurrencyAmount.zero);
+        Services.ShopManager?.SubscribeToCurrencyChange(CurrencyType.PerkExp, change =>
         {
             if (!IsDestroyed) SetExpValue(change.balance);
         })?.AddTo(Disposables);

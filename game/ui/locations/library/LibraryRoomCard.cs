@@ -17,16 +17,16 @@ public sealed class LibraryRoomCard : BaseRoomContainer
 
     public override RoomCardType Type => RoomCardType.Perks;
 
-    public bool IsLock => (gameState?.mapState.GlobalLevel ?? 0) < lockLevel;
+    public bool IsLock => (Services.GameState?.mapState.GlobalLevel ?? 0) < lockLevel;
 
     public override void Init()
     {
         base.Init();
         button ??= SceneObject.GetComponent<PointerEvents>();
-        shopManager?.SubscribeToCurrencyChange(CurrencyType.PerkExp, _ => UpdateView())?.AddTo(Disposables);
-        if (gameState != null) lockByLevelInfo?.Init(gameState.mapState, lockLevel);
+        Services.ShopManager?.SubscribeToCurrencyChange(CurrencyType.PerkExp, _ => UpdateView())?.AddTo(Disposables);
+        if (Services.GameState != null) lockByLevelInfo?.Init(Services.GameState.mapState, lockLevel);
         if (button != null && IsLock) button.DisableOn = true;
-        router?.currentRout.Subscribe(this, static (_, c) => c.UpdateView()).AddTo(Disposables);
+        Services.Router?.currentRout.Subscribe(this, static (_, c) => c.UpdateView()).AddTo(Disposables);
         UpdateView();
     }
 
@@ -35,14 +35,14 @@ public sealed class LibraryRoomCard : BaseRoomContainer
     /// <summary>A perk below its top level whose global price at its level is covered.</summary>
     public bool AnyPerkReady()
     {
-        var perks = gameState?.libPerksState;
-        if (perks == null || shopManager == null) return false;
+        var perks = Services.GameState?.libPerksState;
+        if (perks == null || Services.ShopManager == null) return false;
         var prices = perks.config.PerkPrices;
         foreach (var perk in perks.Perks)
         {
             int level = perk.Level.Value;
             if (perk.IsMaxLevel || level < 0 || level >= prices.Count) continue;
-            if (shopManager.AvailableCurrency(CurrencyType.PerkExp, new CurrencyAmount(prices[level]))) return true;
+            if (Services.ShopManager.AvailableCurrency(CurrencyType.PerkExp, new CurrencyAmount(prices[level]))) return true;
         }
         return false;
     }

@@ -41,7 +41,7 @@ public sealed class PerkCardItem : BaseContainer
     public void Init(IPerkInfo perk, IReadOnlyList<int> globalPrices)
     {
         InitContainer();
-        perksState = gameState?.libPerksState;
+        perksState = Services.GameState?.libPerksState;
         perkInfo = perk;
         perkPrices = perk.Data.GetUpgradeLevels(globalPrices);
         description?.SetLocalizeKey(perk.Data.perkDesc.Key);
@@ -50,11 +50,11 @@ public sealed class PerkCardItem : BaseContainer
         UpdateValues();
         if (upgradeButton != null)
         {
-            upgradeButton.Init(CurrencyType.PerkExp, shopManager, null, false);
+            upgradeButton.Init(CurrencyType.PerkExp, Services.ShopManager, null, false);
             upgradeButton.OnPurchased.Subscribe(this, static (_, c) => c.UpgradePerkEvent()).AddTo(Disposables);
         }
         PriceCheck();
-        shopManager?.SubscribeToCurrencyChange(CurrencyType.PerkExp, _ =>
+        Services.ShopManager?.SubscribeToCurrencyChange(CurrencyType.PerkExp, _ =>
         {
             if (!IsDestroyed) PriceCheck();
         })?.AddTo(Disposables);
@@ -93,7 +93,7 @@ public sealed class PerkCardItem : BaseContainer
         if (amount.Value <= 0) upgradeButton.SetFreeState(true);
         emptyUpgradeCost?.SetValue(upgradeButton.ValueStr);
         emptyCostIcon?.SetActive(true);
-        bool affordable = upgradeButton.FreeState || (shopManager?.AvailableCurrency(CurrencyType.PerkExp, amount) ?? false);
+        bool affordable = upgradeButton.FreeState || (Services.ShopManager?.AvailableCurrency(CurrencyType.PerkExp, amount) ?? false);
         upgradeButton.SceneObject.SetActive(affordable);
         lockInfo?.SetActive(!affordable);
     }
@@ -102,7 +102,7 @@ public sealed class PerkCardItem : BaseContainer
     {
         if (perkInfo == null) return;
         perksState?.IncreaseLevel(perkInfo);
-        analyticsManager?.PerkUpgrade(perkInfo);
+        Services.AnalyticsManager?.PerkUpgrade(perkInfo);
         MessageBroker.Default.Publish(new LibraryPerkUpgradedMessage(perkInfo));
         PriceCheck();
         UpdateValues();

@@ -61,14 +61,14 @@ public sealed class MinePanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        roomsState = gameState?.menuState;
+        roomsState = Services.GameState?.menuState;
         goldMine = roomsState?.goldMine;
         currencyGen = goldMine?.currencyGen;
         if (goldMine == null) return;
         takeButton?.OnClick.Subscribe(this, static (_, p) => p.TakeEvent()).AddTo(Disposables);
         if (upgradeButton != null)
         {
-            upgradeButton.Init(CurrencyType.Gold, shopManager, null, false);
+            upgradeButton.Init(CurrencyType.Gold, Services.ShopManager, null, false);
             upgradeButton.OnPurchased.Subscribe(this, static (_, p) => p.UpgradeEvent()).AddTo(Disposables);
         }
         goldMine.level.Subscribe(this, static (_, p) => p.UpdateInfo()).AddTo(Disposables);
@@ -79,7 +79,7 @@ public sealed class MinePanel : BasePanel
         lockAdsTitle?.SetLocalizeKey(MineTexts.AdsBonus);
         lockAdsTitle?.SetLocalizeValue(coef);
         currencyDisp.AddTo(Disposables);
-        shopManager?.SubscribeToCurrencyChange(CurrencyType.Gold, _ =>
+        Services.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Gold, _ =>
         {
             if (!IsDestroyed) UpdateInfo();
         })?.AddTo(currencyDisp);
@@ -140,7 +140,7 @@ public sealed class MinePanel : BasePanel
         {
             upgradeStorageInfo?.SetValue(Amount(next.maxAmount));
             upgradeTrackInfo?.SetValue(Amount(next.amountPerSecond * 60));
-            bool locked = (gameState?.mapState.GlobalLevel ?? 0) < next.unlockLevel;
+            bool locked = (Services.GameState?.mapState.GlobalLevel ?? 0) < next.unlockLevel;
             upgradeButton?.SceneObject.SetActive(!locked);
             lockUpgradeContainer?.SetActive(locked);
             if (locked) lockInfo?.SetLocalizeValue(next.unlockLevel);
@@ -200,7 +200,7 @@ public sealed class MinePanel : BasePanel
     {
         if (goldMine == null || roomsState == null) return;
         roomsState.UpgradeGoldMine();
-        analyticsManager?.MineUpgrade(goldMine);
+        Services.AnalyticsManager?.MineUpgrade(goldMine);
         UpdateInfo();
         SaveGameState();
         SfxManager.Play(UISfx.UnitUpgrade);

@@ -22,15 +22,15 @@ public sealed class MineRoomCard : BaseRoomContainer
 
     public override RoomCardType Type => RoomCardType.Mine;
 
-    public bool IsLock => (gameState?.mapState.GlobalLevel ?? 0) < lockLevel;
+    public bool IsLock => (Services.GameState?.mapState.GlobalLevel ?? 0) < lockLevel;
 
     public override void Init()
     {
         base.Init();
         button ??= SceneObject.GetComponent<PointerEvents>();
-        if (gameState != null) lockByLevelInfo?.Init(gameState.mapState, lockLevel);
+        if (Services.GameState != null) lockByLevelInfo?.Init(Services.GameState.mapState, lockLevel);
         if (button != null && IsLock) button.DisableOn = true;
-        currencyGen = gameState?.menuState.goldMine?.currencyGen;
+        currencyGen = Services.GameState?.menuState.goldMine?.currencyGen;
         SubscribeToGenerator();
     }
 

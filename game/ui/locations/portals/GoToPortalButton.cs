@@ -1,12 +1,9 @@
 using R3;
-using Tarnwick.Game.App;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Kernel.Injection;
 
 namespace Tarnwick.Game.Ui.Locations.Portals;
 
@@ -33,9 +30,9 @@ public sealed class GoToPortalButton : RouterButton
     {
         base.Awake();
         btnView ??= SceneObject.GetComponent<ButtonViewParams>();
-        var world = DInjector.HasRootWithTag(CompositionTag.core) ? DInjector.GetCompositionRoot(CompositionTag.core).Get<GameManager>()?.World : null;
-        gameState = world?.GameState;
-        shopManager = world?.ShopManager;
+        var services = GameServices.Of(SceneObject);
+        gameState = services.GameState;
+        shopManager = services.ShopManager;
     }
 
     protected override void Start()

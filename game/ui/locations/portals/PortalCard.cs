@@ -37,9 +37,9 @@ public abstract class PortalCard : BaseContainer
     {
         InitContainer();
         portal = portalInfo;
-        mapState = gameState?.mapState;
-        armiesState = gameState?.armiesState;
-        portalState = gameState?.portalState;
+        mapState = Services.GameState?.mapState;
+        armiesState = Services.GameState?.armiesState;
+        portalState = Services.GameState?.portalState;
         UpdateBaseView();
         portalInfo.isActive.Subscribe(this, static (on, c) => c.SetActiveState(on)).AddTo(Disposables);
     }

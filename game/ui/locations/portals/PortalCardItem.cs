@@ -52,7 +52,7 @@ public sealed class PortalCardItem : PortalCard
     /// <summary>Whether a roll's award is on show (between the roll and the accept).</summary>
     public bool IsShowingAward { get; private set; }
 
-    public bool AdsAvailable => portal != null && portal.data.adsOn && (adsManager?.Unlocked ?? false);
+    public bool AdsAvailable => portal != null && portal.data.adsOn && (Services.AdsManager?.Unlocked ?? false);
 
     public PurchaseButton? PurchaseButton => AdsAvailable ? purchaseButton2 : purchaseButton;
 
@@ -64,13 +64,13 @@ public sealed class PortalCardItem : PortalCard
         getAwardButton?.OnClick.Subscribe(this, static (_, c) => c.GetAwardEvent().Forget()).AddTo(Disposables);
         if (purchaseButton != null)
         {
-            purchaseButton.Init(CurrencyType.Gold, shopManager, null, false);
+            purchaseButton.Init(CurrencyType.Gold, Services.ShopManager, null, false);
             purchaseButton.onAvailabilityUpdated.Subscribe(this, static (_, c) => c.SetPurchaseContainerState(c.purchaseContainerEnabled)).AddTo(Disposables);
             purchaseButton.OnPurchased.Subscribe(this, static (_, c) => c.PurchasedEvent()).AddTo(Disposables);
         }
         if (purchaseButton2 != null)
         {
-            purchaseButton2.Init(CurrencyType.Gold, shopManager, null, false);
+            purchaseButton2.Init(CurrencyType.Gold, Services.ShopManager, null, false);
             purchaseButton2.OnPurchased.Subscribe(this, static (_, c) => c.PurchasedEvent()).AddTo(Disposables);
         }
         adsButton?.Init(AdsRewardEvent, AnalyticsKeys.portalAds);
@@ -139,7 +139,7 @@ public sealed class PortalCardItem : PortalCard
 
     public void GoToInfoPanel()
     {
-        if (portal != null) router?.GoTo(RoutLink.portalInfo, portal);
+        if (portal != null) Services.Router?.GoTo(RoutLink.portalInfo, portal);
     }
 
     /// <summary>A roll bought with gold (the purchase button has taken it).</summary>
@@ -147,7 +147,7 @@ public sealed class PortalCardItem : PortalCard
     {
         if (portal == null) return;
         ViewCurrentAward(portal);
-        analyticsManager?.PortalPurchased(portal);
+        Services.AnalyticsManager?.PortalPurchased(portal);
         portalState?.UpgradeLevel(portal);
         UpdatePrice();
         infoButton?.SceneObject.SetActive(false);
@@ -169,8 +169,8 @@ public sealed class PortalCardItem : PortalCard
     /// <summary>Grants the roll's unit cards and bonus, then plays the reveal.</summary>
     public void ViewCurrentAward(PortalInfo portalInfo)
     {
-        var award = awardsManager?.AcceptPortalAwards(portalInfo);
-        var bonus = awardsManager?.AcceptBonusPortalAwards(portalInfo);
+        var award = Services.AwardsManager?.AcceptPortalAwards(portalInfo);
+        var bonus = Services.AwardsManager?.AcceptBonusPortalAwards(portalInfo);
         SaveGameState();
         if (unitCardItem == null || award == null) return;
         var blueprint = award.Blueprint;
@@ -211,7 +211,7 @@ public sealed class PortalCardItem : PortalCard
     /// <summary>The accept button: the new-unit screen first for a unit never seen, then the card is ready again.</summary>
     public async Task GetAwardEvent()
     {
-        if (isNew && awardUnit != null && router != null) await router.GoToAsync(RoutLink.newUnit, awardUnit);
+        if (isNew && awardUnit != null && Services.Router != null) await Services.Router.GoToAsync(RoutLink.newUnit, awardUnit);
         if (IsDestroyed) return;
         isNew = false;
         awardUnit = null;

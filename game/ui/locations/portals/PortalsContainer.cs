@@ -14,7 +14,7 @@ public sealed class PortalsContainer : BaseContainer
     public void Init()
     {
         InitContainer();
-        var portals = gameState?.portalState.portals;
+        var portals = Services.GameState?.portalState.portals;
         if (portals == null || portalCardTemplate == null) return;
         foreach (var portal in portals.OrderBy(p => p.data.observedLevel))
         {

@@ -23,7 +23,7 @@ public sealed class UnitProgressCardItem : AwardCard
     {
         base.Init(award, level, showPreAward);
         cardsDelta = award.currentValue;
-        unit = gameState?.armiesState.GetUnitById(award.blueprintId);
+        unit = Services.GameState?.armiesState.GetUnitById(award.blueprintId);
         unitName?.SetLocalizeKey(unit?.NameKey ?? "UNIT_" + award.blueprintId + "_NAME");
         int before = Math.Max(0, (unit?.currentCardCount.Value ?? 0) - (int)cardsDelta);
         UpdateProgressCounter(before);

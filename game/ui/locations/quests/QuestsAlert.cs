@@ -1,6 +1,7 @@
-using CultureInfo = System.Globalization.CultureInfo;
 using System.Numerics;
+using CultureInfo = System.Globalization.CultureInfo;
 using Engine.Core;
+using Engine.Ui;
 using R3;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Managers.Quests;
@@ -65,13 +66,13 @@ public sealed class QuestsAlert : BaseContainer
     public void Init()
     {
         InitContainer();
-        questsManager = world?.QuestsManager;
+        questsManager = Services.World?.QuestsManager;
         if (questsManager != null)
         {
             questsManager.OnQuestBlockCompleted.Subscribe(this, static (b, a) => a.BlockCompleted(b)).AddTo(Disposables);
             questsManager.OnQuestProgressChanged.Subscribe(this, static (q, a) => a.QuestProgressed(q)).AddTo(Disposables);
         }
-        router?.currentRout.Subscribe(this, static (r, a) => a.RouteChanged(r)).AddTo(Disposables);
+        Services.Router?.currentRout.Subscribe(this, static (r, a) => a.RouteChanged(r)).AddTo(Disposables);
         SceneObject.SetActive(false);
     }
 
@@ -80,7 +81,7 @@ public sealed class QuestsAlert : BaseContainer
         quest = progressed;
         pendingBlock = false;
         isShown = false;
-        RouteChanged(router?.CurrentRout);
+        RouteChanged(Services.Router?.CurrentRout);
     }
 
     private void BlockCompleted(IQuestBlock completed)
@@ -88,7 +89,7 @@ public sealed class QuestsAlert : BaseContainer
         block = completed;
         pendingBlock = true;
         isShown = false;
-        RouteChanged(router?.CurrentRout);
+        RouteChanged(Services.Router?.CurrentRout);
     }
 
     private void RouteChanged(Rout? rout)

@@ -44,7 +44,7 @@ public sealed class QuestsPanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        manager = world?.QuestsManager;
+        manager = Services.World?.QuestsManager;
         feature = manager?.Feature ?? (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<QuestsFeature>() : null);
         if (feature != null)
         {

@@ -35,7 +35,7 @@ public sealed class TowersContainer : BaseContainer
     /// <summary>A tower whose slot has no card (a save from a layout with more slots) is left where it is, unseen.</summary>
     public void TowersInit()
     {
-        towersSet = gameState?.armiesState.TowersSet;
+        towersSet = Services.GameState?.armiesState.TowersSet;
         foreach (var card in towerCardItems) card.SetTowerInfo(null);
         if (towersSet == null) return;
         foreach (var tower in towersSet)

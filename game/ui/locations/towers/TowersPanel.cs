@@ -61,7 +61,7 @@ public sealed class TowersPanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        armiesState = gameState?.armiesState;
+        armiesState = Services.GameState?.armiesState;
         if (armiesState == null || slotsContainer == null) return;
         // constructions that ended while the screen was closed (or the game was) are built now
         if (TowerCrafting.CompleteDue(armiesState)) SaveGameState();
@@ -72,7 +72,7 @@ public sealed class TowersPanel : BasePanel
             card.OnTowerChanged.Subscribe(this, static (c, p) => p.TowerChangedEvent(c)).AddTo(Disposables);
         }
         towersContainer?.Grid?.OnSelect.Subscribe(this, static (slot, p) => p.SlotChangeEvent(slot)).AddTo(Disposables);
-        shopManager?.OnCurrencyUpdate.Subscribe(this, static (_, p) => p.CurrencyUpdateEvent()).AddTo(Disposables);
+        Services.ShopManager?.OnCurrencyUpdate.Subscribe(this, static (_, p) => p.CurrencyUpdateEvent()).AddTo(Disposables);
         startCraftButton?.OnClick.Subscribe(this, static (_, p) => p.StartCraftProcess()).AddTo(Disposables);
         craftTimerContainer?.OnComplete.Subscribe(this, static (_, p) => p.CompleteCraftEvent()).AddTo(Disposables);
         repairButton?.OnClick.Subscribe(this, static (_, p) => p.StartRepairEvent()).AddTo(Disposables);
@@ -160,7 +160,7 @@ public sealed class TowersPanel : BasePanel
         return craftResources;
     }
 
-    public bool AvailableCurrencyCheck() => TowerCrafting.CanPay(craftResources, shopManager);
+    public bool AvailableCurrencyCheck() => TowerCrafting.CanPay(craftResources, Services.ShopManager);
 
     /// <summary>
     /// Starts the shown tower's construction on the slot, paid in full (a price the wallet cannot
@@ -172,7 +172,7 @@ public sealed class TowersPanel : BasePanel
         if (!tempTower.IsCreate.Value)
         {
             if (tempTower.isAvailable.Value) return;
-            if (!TowerCrafting.TryStart(armiesState, shopManager, tempTower, craftResources))
+            if (!TowerCrafting.TryStart(armiesState, Services.ShopManager, tempTower, craftResources))
             {
                 SfxManager.Play(UISfx.Error);
                 CurrentTowerCheck();
@@ -212,7 +212,7 @@ public sealed class TowersPanel : BasePanel
     /// <summary>The dismantling screen takes the slot's card and empties it when the tower goes.</summary>
     public void GoToTowerDisassemble()
     {
-        if (towerCard?.Tower != null) router?.GoTo(RoutLink.towerDisassemble, towerCard);
+        if (towerCard?.Tower != null) Services.Router?.GoTo(RoutLink.towerDisassemble, towerCard);
     }
 
     public void CurrencyUpdateEvent() => CurrentTowerCheck();

@@ -1,9 +1,7 @@
-using Engine.Core;
 using R3;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using static Tarnwick.Game.Ui.Kit.UiKit;
 
 namespace Tarnwick.Game.Ui.Loot.Boxes;
 
@@ -15,16 +13,6 @@ public sealed class DestroyEquipBoxPanel : BasePanel
     public BaseButton? destroy;
     private EquipBoxInfo? currentEquipBox;
 
-    [ScreenPrefab(Key)]
-    public static SceneObject Build(SceneObject? parent) =>
-        Screen<DestroyEquipBoxPanel>("DestroyEquipBoxPanel",
-                AlertFrame("Window", EquipBoxTexts.DestroyTitle, 680f, 340f,
-                    Label("Text", EquipBoxTexts.DestroyText, style: TextStyle.Body),
-                    Button("Destroy", EquipBoxTexts.Destroy, paletteKey: PaletteKeys.ButtonPrimary, width: 240f)
-                        .To((DestroyEquipBoxPanel p, BaseButton b) => p.destroy = b),
-                    BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
-            .Build(parent);
-
     public override async Task InitPanel()
     {
         await base.InitPanel();
@@ -34,10 +22,10 @@ public sealed class DestroyEquipBoxPanel : BasePanel
 
     public void DestroyEvent()
     {
-        if (currentEquipBox == null || gameState == null) return;
-        gameState.equipState.RemoveEquipBox(currentEquipBox);
+        if (currentEquipBox == null || Services.GameState == null) return;
+        Services.GameState.equipState.RemoveEquipBox(currentEquipBox);
         currentEquipBox = null;
         SaveGameState();
-        router?.GoBack(true);
+        Services.Router?.GoBack(true);
     }
 }

@@ -42,7 +42,7 @@ public sealed class EquipBoxInfoPanel : BasePanel
     {
         await base.InitPanel();
         currentEquipBox = GetRoutData<EquipBoxInfo>();
-        equipState = gameState?.equipState;
+        equipState = Services.GameState?.equipState;
         if (currentEquipBox == null || equipBoxCardItem == null) return;
         var box = currentEquipBox;
         // the card here only shows the box: its lock mark belongs to the boxes screen
@@ -54,10 +54,10 @@ public sealed class EquipBoxInfoPanel : BasePanel
         equipBoxCardItem.SetOpenButtonState(false);
         if (craftButton != null)
         {
-            craftButton.Init(CurrencyType.Resource, shopManager, null, false);
+            craftButton.Init(CurrencyType.Resource, Services.ShopManager, null, false);
             craftButton.OnPurchased.Subscribe(this, static (_, p) => p.StartCraftEvent()).AddTo(Disposables);
         }
-        equipBoxCardItem.OnLastChanceComplite.Subscribe(this, static (_, p) => p.router?.GoBack(true)).AddTo(Disposables);
+        equipBoxCardItem.OnLastChanceComplite.Subscribe(this, static (_, p) => p.Services.Router?.GoBack(true)).AddTo(Disposables);
         equipBoxCardItem.OnInstant.Subscribe(this, static (_, p) => p.LastChanceEvent()).AddTo(Disposables);
         equipBoxCardItem.OnPickUp.Subscribe(this, static (_, p) => p.PickUpEvent()).AddTo(Disposables);
         destroyButton?.OnClick.Subscribe(this, static (_, p) => p.DestroyEquipBox()).AddTo(Disposables);
@@ -104,7 +104,7 @@ public sealed class EquipBoxInfoPanel : BasePanel
         if (lastChancePriceInfo != null)
         {
             lastChancePriceInfo.SetValue(price.ToString("G", CultureInfo.InvariantCulture));
-            bool affordable = shopManager?.AvailableCurrency(CurrencyType.Crystal, new CurrencyAmount(price)) ?? false;
+            bool affordable = Services.ShopManager?.AvailableCurrency(CurrencyType.Crystal, new CurrencyAmount(price)) ?? false;
             lastChancePriceInfo.ViewParams?.SetPaletteKey(affordable ? PaletteKeys.PriceDefault : PaletteKeys.PriceError);
         }
     }
@@ -124,40 +124,40 @@ public sealed class EquipBoxInfoPanel : BasePanel
         if (currentEquipBox == null || equipState == null) return;
         equipState.StartOpenProcess(currentEquipBox);
         SaveGameState();
-        router?.GoBack(true);
+        Services.Router?.GoBack(true);
         SfxManager.Play(UISfx.CraftStart);
     }
 
     /// <summary>The last-chance opening, paid in crystals without a confirmation; short of crystals, buy-more and then again.</summary>
     public void LastChanceEvent()
     {
-        if (currentEquipBox == null || equipState == null || shopManager == null) return;
+        if (currentEquipBox == null || equipState == null || Services.ShopManager == null) return;
         var box = currentEquipBox;
         float price = box.GetOpenPrice();
-        if (shopManager.TakeCurrency(CurrencyType.Crystal, new CurrencyAmount(price), true, LastChanceSource))
+        if (Services.ShopManager.TakeCurrency(CurrencyType.Crystal, new CurrencyAmount(price), true, LastChanceSource))
         {
             equipState.StartOpenProcess(box);
             SaveGameState();
-            router?.GoBack(true);
-            router?.GoTo(RoutLink.equipBoxTimer, box);
+            Services.Router?.GoBack(true);
+            Services.Router?.GoTo(RoutLink.equipBoxTimer, box);
         }
-        else router?.GoTo(RoutLink.buyMoreCurrency, new PurchaseData(CurrencyType.Crystal, price, LastChanceEvent));
+        else Services.Router?.GoTo(RoutLink.buyMoreCurrency, new PurchaseData(CurrencyType.Crystal, price, LastChanceEvent));
     }
 
     /// <summary>The ready award taken here counts once, exactly as on the boxes screen.</summary>
     public void PickUpEvent()
     {
         if (currentEquipBox == null || equipState == null) return;
-        var result = EquipBoxPickUp.PickUp(currentEquipBox, equipState, awardsManager, analyticsManager);
+        var result = EquipBoxPickUp.PickUp(currentEquipBox, equipState, Services.AwardsManager, Services.AnalyticsManager);
         if (result.Equip == null) return;
         SaveGameState();
-        router?.GoBack(true);
-        router?.GoTo(RoutLink.newArtefact, result.Equip);
+        Services.Router?.GoBack(true);
+        Services.Router?.GoTo(RoutLink.newArtefact, result.Equip);
     }
 
     public void DestroyEquipBox()
     {
-        if (currentEquipBox != null) router?.GoTo(RoutLink.destroyEquipBox, currentEquipBox);
+        if (currentEquipBox != null) Services.Router?.GoTo(RoutLink.destroyEquipBox, currentEquipBox);
     }
 
     [NarrativeInit]

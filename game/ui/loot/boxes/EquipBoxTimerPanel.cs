@@ -33,7 +33,7 @@ public sealed class EquipBoxTimerPanel : BasePanel
         if (currentEquipBox == null) return;
         if (instantButton != null)
         {
-            instantButton.Init(CurrencyType.Crystal, shopManager, InstantSource, false);
+            instantButton.Init(CurrencyType.Crystal, Services.ShopManager, InstantSource, false);
             instantButton.OnPurchased.Subscribe(this, static (_, p) => p.InstantEvent()).AddTo(Disposables);
         }
         currentEquipBox.IsOpened.Subscribe(this, static (opened, p) => p.CompleteTimerEvent(opened)).AddTo(Disposables);
@@ -58,7 +58,7 @@ public sealed class EquipBoxTimerPanel : BasePanel
     public void UpdateInstantPrice()
     {
         if (currentEquipBox == null || instantButton == null) return;
-        int price = gameConfig?.data.GetCrystalPriceByTime(currentEquipBox.completeTime) ?? 0;
+        int price = Services.GameConfig?.data.GetCrystalPriceByTime(currentEquipBox.completeTime) ?? 0;
         if (price == shownPrice) return;
         shownPrice = price;
         instantButton.SetValue(new CurrencyAmount(price));
@@ -68,14 +68,14 @@ public sealed class EquipBoxTimerPanel : BasePanel
     public void InstantEvent()
     {
         if (currentEquipBox == null) return;
-        gameState?.equipState.CompleteOpenProcess(currentEquipBox);
+        Services.GameState?.equipState.CompleteOpenProcess(currentEquipBox);
         SaveGameState();
         SfxManager.Play(UISfx.CraftFast);
     }
 
     private void CompleteTimerEvent(bool opened)
     {
-        if (isInit && opened) router?.GoBack(true);
+        if (isInit && opened) Services.Router?.GoBack(true);
     }
 
     [NarrativeInit]

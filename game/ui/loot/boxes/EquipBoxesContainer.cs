@@ -28,7 +28,7 @@ public sealed class EquipBoxesContainer : BaseContainer
     public void Init()
     {
         InitContainer();
-        equipState = gameState?.equipState;
+        equipState = Services.GameState?.equipState;
         if (equipState == null) return;
         equipState.OnEquipBoxAdded.Subscribe(this, static (b, c) => c.AddBoxEvent(b)).AddTo(Disposables);
         equipState.OnEquipBoxRemoved.Subscribe(this, static (b, c) => c.RemoveBoxEvent(b)).AddTo(Disposables);
@@ -105,12 +105,12 @@ public sealed class EquipBoxesContainer : BaseContainer
     public void PickUpEvent(EquipBoxCardItem card)
     {
         if (card.EquipBox is not { } box || equipState == null) return;
-        var result = EquipBoxPickUp.PickUp(box, equipState, awardsManager, analyticsManager);
+        var result = EquipBoxPickUp.PickUp(box, equipState, Services.AwardsManager, Services.AnalyticsManager);
         if (result.Equip == null) return;
         SaveGameState();
         if (!result.Removed) card.ResetViewState();
         OnOpen.OnNext(result.Equip);
-        router?.GoTo(RoutLink.newArtefact, result.Equip);
+        Services.Router?.GoTo(RoutLink.newArtefact, result.Equip);
         if (!result.Removed && result.NowLocked) StartLastChanceProcess(card);
         openProcessStarted = equipBoxSlots.Keys.Any(b => b.OpenProcess.Value);
         UpdateView();
@@ -125,12 +125,12 @@ public sealed class EquipBoxesContainer : BaseContainer
 
     public void GoToInfo(EquipBoxCardItem card)
     {
-        if (card.EquipBox != null) router?.GoTo(RoutLink.equipBoxInfo, card.EquipBox);
+        if (card.EquipBox != null) Services.Router?.GoTo(RoutLink.equipBoxInfo, card.EquipBox);
     }
 
     public void InstantEvent(EquipBoxCardItem card)
     {
-        if (card.EquipBox != null) router?.GoTo(RoutLink.equipBoxTimer, card.EquipBox);
+        if (card.EquipBox != null) Services.Router?.GoTo(RoutLink.equipBoxTimer, card.EquipBox);
     }
 
     public void AddBoxEvent(EquipBoxInfo box)

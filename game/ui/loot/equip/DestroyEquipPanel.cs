@@ -11,7 +11,6 @@ using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using static Tarnwick.Game.Ui.Kit.UiKit;
 
 namespace Tarnwick.Game.Ui.Loot.Equip;
 
@@ -42,35 +41,13 @@ public sealed class DestroyEquipPanel : BasePanel
     private DestroyEquipData? destroyEquipData;
     private List<EquipDestroyAwardData> awardList = new();
 
-    [ScreenPrefab(Key)]
-    public static SceneObject Build(SceneObject? parent) =>
-        Screen<DestroyEquipPanel>("DestroyEquipPanel",
-                AlertFrame("Window", null, 760f, 460f,
-                    Column("Body",
-                            Label("Title", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle)
-                                .To((DestroyEquipPanel p, TextInfo t) => p.titleViewParams = t),
-                            Picture("Icon").Size(110f, 110f).To((DestroyEquipPanel p, Engine.Ui.Image i) => p.artefactIcon = i),
-                            Label("Text", text: "", style: TextStyle.Body).Height(60f)
-                                .To((DestroyEquipPanel p, TextInfo t) => p.descriptionViewParams = t),
-                            Label("Award", text: "", style: TextStyle.Value)
-                                .To((DestroyEquipPanel p, TextInfo t) => p.awardText = t))
-                        .Spacing(Steps.XS).Align(Engine.Ui.TextAnchor.UpperCenter),
-                    Button("Destroy", DestroyKey, width: 220f).To((DestroyEquipPanel p, BaseButton b) => p.destroyButton = b),
-                    Column("Remove",
-                            Label("Title", ButtonOff, style: TextStyle.Caption).To((DestroyEquipPanel p, TextInfo t) => p.removeTitle = t),
-                            PriceButton("Pay", 220f, 48f).To((DestroyEquipPanel p, PurchaseButton b) => p.removeButton = b))
-                        .Spacing(0f).Size(220f, Steps.ButtonHeight)
-                        .To((DestroyEquipPanel p, SceneObject o) => p.removeRoot = o),
-                    BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
-            .Build(parent);
-
     public SceneObject? removeRoot;
 
     public override async Task InitPanel()
     {
         await base.InitPanel();
         destroyEquipData = GetRoutData<DestroyEquipData>();
-        equipState = gameState?.equipState;
+        equipState = Services.GameState?.equipState;
         if (destroyEquipData == null || equipState == null) return;
         var equip = destroyEquipData.destroyEquip;
         awardList = equipState.GetDestroyAward(equip);
@@ -91,7 +68,7 @@ public sealed class DestroyEquipPanel : BasePanel
             (removeRoot ?? removeButton.SceneObject).SetActive(false);
             return;
         }
-        removeButton.Init(CurrencyType.Crystal, shopManager, null, false);
+        removeButton.Init(CurrencyType.Crystal, Services.ShopManager, null, false);
         removeButton.SetValue(new CurrencyAmount(equipState?.config?.GetRemovePrice(equip.data.rarity) ?? 0));
         removeButton.OnPurchased.Subscribe(this, static (_, p) => p.RemoveEquipEvent()).AddTo(Disposables);
         removeTitle?.SetLocalizeKey(destroyEquipData.isReplace ? ButtonChange : ButtonOff);
@@ -108,7 +85,7 @@ public sealed class DestroyEquipPanel : BasePanel
         SaveGameState();
         ApplyDestroyAward();
         SfxManager.Play(UISfx.RemoveEquip);
-        router?.GoBack(true);
+        Services.Router?.GoBack(true);
     }
 
     /// <summary>Each row's currency, drawn from its range, credited and flown to its counter.</summary>
@@ -119,7 +96,7 @@ public sealed class DestroyEquipPanel : BasePanel
         foreach (var row in awardList)
         {
             int amount = row.maxValue > row.minValue ? EngineRandom.Shared.Range(row.minValue, row.maxValue) : row.minValue;
-            shopManager?.AddCurrency(row.currencyType, amount, true);
+            Services.ShopManager?.AddCurrency(row.currencyType, amount, true);
             drops.Add((new AwardData(row.currencyType, AwardData.GetAwardTypeByCurrencyType(row.currencyType), amount, null), new Vector3(from.X, from.Y, 0f)));
         }
         DropItemSystemExtensions.CurrentSystem.DropAwardDataList(drops);
@@ -133,7 +110,7 @@ public sealed class DestroyEquipPanel : BasePanel
         if (destroyEquipData.isReplace && destroyEquipData.replaceEquip != null) equipState.AddEquipToUnit(destroyEquipData.replaceEquip, old.unitId.Value);
         equipState.AddEquipToUnit(old, null);
         SaveGameState();
-        router?.GoBack(true);
+        Services.Router?.GoBack(true);
     }
 
     private void SetButtons(bool on)

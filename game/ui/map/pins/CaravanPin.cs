@@ -23,8 +23,8 @@ public sealed class CaravanPin : LocationPin
         SceneObject.SetActive(shown);
         if (!shown) return;
         int entity = mapState!.caravanState.caravanEntity;
-        if (timer != null && world != null && entity >= 0 && world.IsEntityAlive(entity))
-            timer.StartTimer(world.PackEntityWithWorld(entity), gameConfig?.data.caravanParams.viewTime ?? 0);
+        if (timer != null && Services.World != null && entity >= 0 && Services.World.IsEntityAlive(entity))
+            timer.StartTimer(Services.World.PackEntityWithWorld(entity), Services.GameConfig?.data.caravanParams.viewTime ?? 0);
         UpdateInterestState();
     }
 }

@@ -5,7 +5,7 @@ namespace Tarnwick.Game.Ui.Map.Pins;
 /// <summary>A location for testers: shown and tappable only in debug mode.</summary>
 public sealed class DebugPin : LocationPin
 {
-    private bool DebugOn => gameState?.debugState.debugMode.Value ?? false;
+    private bool DebugOn => Services.GameState?.debugState.debugMode.Value ?? false;
 
     public override bool EventsEnable => DebugOn;
 

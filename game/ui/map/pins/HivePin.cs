@@ -26,8 +26,8 @@ public sealed class HivePin : LocationPin
             icon?.SetActive(false);
             if (timer == null) return;
             timer.SceneObject.SetActive(true);
-            if (world != null && hiveInfo.rechargeTimer is { } entity && entity.Unpack(world, out int id))
-                timer.StartTimer(world.PackEntityWithWorld(id), gameConfig?.data.rechargeLocationTime ?? 0);
+            if (Services.World != null && hiveInfo.rechargeTimer is { } entity && entity.Unpack(Services.World, out int id))
+                timer.StartTimer(Services.World.PackEntityWithWorld(id), Services.GameConfig?.data.rechargeLocationTime ?? 0);
         }
     }
 }

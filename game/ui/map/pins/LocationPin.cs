@@ -37,7 +37,7 @@ public abstract class LocationPin : BaseContainer
     {
         InitContainer();
         location = locationInfo;
-        mapState = gameState?.mapState;
+        mapState = Services.GameState?.mapState;
         return Task.CompletedTask;
     }
 

@@ -25,10 +25,10 @@ public sealed class LegacyMenuPanel : BasePanel
     {
         await base.InitPanel();
         roomsContainer?.Init();
-        playerInfoContainer?.Init(gameManager);
+        playerInfoContainer?.Init(Services.Manager);
         offerIconsContainer?.Init();
-        settingsButton?.OnClick.Subscribe(this, static (_, p) => p.gameController?.OpenSettings()).AddTo(Disposables);
-        gameState?.debugState.debugMode.Subscribe(this, static (on, p) => p.debugButton?.SceneObject.SetActive(on)).AddTo(Disposables);
-        if (world?.VersionUpgradeManager?.CheckNewVersions() == true) router?.GoTo(RoutLink.versionUpgradeInfo);
+        settingsButton?.OnClick.Subscribe(this, static (_, p) => p.Services.Controller?.OpenSettings()).AddTo(Disposables);
+        Services.GameState?.debugState.debugMode.Subscribe(this, static (on, p) => p.debugButton?.SceneObject.SetActive(on)).AddTo(Disposables);
+        if (Services.World?.VersionUpgradeManager?.CheckNewVersions() == true) Services.Router?.GoTo(RoutLink.versionUpgradeInfo);
     }
 }

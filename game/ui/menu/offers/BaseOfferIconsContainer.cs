@@ -28,7 +28,7 @@ public abstract class BaseOfferIconsContainer<TIcon> : BaseContainer where TIcon
     /// <summary>The slots of the column in order, each holding one icon.</summary>
     protected readonly List<SceneObject> slots = new();
 
-    private OffersManager? Offers => world?.OffersManager;
+    private OffersManager? Offers => Services.World?.OffersManager;
 
     public IReadOnlyList<SceneObject> Slots => slots;
 
@@ -63,8 +63,8 @@ public abstract class BaseOfferIconsContainer<TIcon> : BaseContainer where TIcon
     /// <summary>Opens the shop on an offer never seen, when the screen opened last is the menu.</summary>
     public void TryToOpenOffer(OfferActivation activation)
     {
-        if (router?.NewRout?.Link != RoutLink.menu || activation.ViewCount >= 1) return;
-        router.GoTo(RoutLink.shop, activation);
+        if (Services.Router?.NewRout?.Link != RoutLink.menu || activation.ViewCount >= 1) return;
+        Services.Router.GoTo(RoutLink.shop, activation);
         Offers?.ReportOfferView(activation);
     }
 

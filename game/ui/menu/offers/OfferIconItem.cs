@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Ui;
 using R3;
 using Tarnwick.Game.App.World;
@@ -30,12 +29,12 @@ public class OfferIconItem : BaseContainer
         // the shop counts the view when it shows the offer
         tap = button?.onClick.Subscribe(this, static (_, item) => item.OpenShop());
         timerContainer?.StartTimer(activation.EndTime, activation.Duration, EntityType.Menu);
-        if (world?.OffersManager?.Storage?.FindOfferById(activation.Id) is ShopOffer offer) LoadIcon(offer);
+        if (Services.World?.OffersManager?.Storage?.FindOfferById(activation.Id) is ShopOffer offer) LoadIcon(offer);
     }
 
     private void OpenShop()
     {
-        if (activation != null) router?.GoTo(RoutLink.shop, activation);
+        if (activation != null) Services.Router?.GoTo(RoutLink.shop, activation);
     }
 
     /// <summary>Shows the offer's picture; the image stays off (no blank card) until it has one.</summary>

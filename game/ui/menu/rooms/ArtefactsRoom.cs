@@ -18,7 +18,7 @@ public sealed class ArtefactsRoom : ProgressRoomItem
     public override void SetEnableView()
     {
         base.SetEnableView();
-        var equip = gameState?.equipState;
+        var equip = Services.GameState?.equipState;
         if (equip == null) return;
         foreach (var box in equip.EquipBoxes) Follow(box);
         equip.OnEquipBoxAdded.Subscribe(this, static (box, room) => room.Follow(box)).AddTo(updateDisp);
@@ -28,7 +28,7 @@ public sealed class ArtefactsRoom : ProgressRoomItem
     private void Follow(EquipBoxInfo box) => AddUpdateEvents(box.OpenProcess, box.IsOpened);
 
     public override (float Value, bool Timed) GetProgress() =>
-        gameState == null ? (0f, false) : Progress(gameState.equipState.EquipBoxes, GameTime.TotalTime);
+        Services.GameState == null ? (0f, false) : Progress(Services.GameState.equipState.EquipBoxes, GameTime.TotalTime);
 
     /// <summary>
     /// Like the chests, over the boxes being opened; the box that comes first is the one whose

@@ -20,13 +20,13 @@ public sealed class ChestsRoom : ProgressRoomItem
     public override void SetEnableView()
     {
         base.SetEnableView();
-        var chests = gameState?.chestsState;
+        var chests = Services.GameState?.chestsState;
         if (chests == null) return;
         if (chestRoomContainer != null && !cardsInited)
         {
             cardsInited = true;
             chestRoomContainer.SceneObject.SetActive(true);
-            chestRoomContainer.Init(gameManager);
+            chestRoomContainer.Init(Services.Manager);
         }
         foreach (var chest in chests.Chests) Follow(chest);
         chests.OnChestAdded.Subscribe(this, static (chest, room) => room.Follow(chest)).AddTo(updateDisp);
@@ -35,7 +35,7 @@ public sealed class ChestsRoom : ProgressRoomItem
     private void Follow(ChestInfo chest) => AddUpdateEvents(chest.OpenProcess, chest.IsCracked);
 
     public override (float Value, bool Timed) GetProgress() =>
-        gameState == null ? (0f, false) : Progress(gameState.chestsState.Chests, GameTime.TotalTime);
+        Services.GameState == null ? (0f, false) : Progress(Services.GameState.chestsState.Chests, GameTime.TotalTime);
 
     /// <summary>
     /// None opening: nothing. One ready: full. Otherwise the share of the opening time already

@@ -13,7 +13,7 @@ public sealed class ClansRoom : RoomItem
     public override NotifType NotifKey => NotifType.Clans;
 
     [NarrativeComplete]
-    public override void ClickEvent() => gameController?.OpenClans();
+    public override void ClickEvent() => Services.Controller?.OpenClans();
 
     public override void SetEnableView()
     {

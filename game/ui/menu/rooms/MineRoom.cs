@@ -1,4 +1,3 @@
-using R3;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Locations;
@@ -16,7 +15,7 @@ public sealed class MineRoom : ProgressRoomItem
     public override void SetEnableView()
     {
         base.SetEnableView();
-        var generatorItem = gameState?.menuState.goldMine?.currencyGen;
+        var generatorItem = Services.GameState?.menuState.goldMine?.currencyGen;
         if (generatorItem != null && generatorItem.HasGenerator() && generatorItem.GetGenerator() is { } generator)
             AddUpdateEvents(generator.OnChanged);
         TutorialController.CastEvent(TutorialEvent.MineOpen);
@@ -24,7 +23,7 @@ public sealed class MineRoom : ProgressRoomItem
 
     public override (float Value, bool Timed) GetProgress()
     {
-        var generator = gameState?.menuState.goldMine?.currencyGen?.GetGenerator();
+        var generator = Services.GameState?.menuState.goldMine?.currencyGen?.GetGenerator();
         return (generator == null ? 0f : Progress(generator.currentAmount, generator.maxAmount), true);
     }
 

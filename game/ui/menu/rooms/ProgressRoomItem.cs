@@ -60,10 +60,10 @@ public abstract class ProgressRoomItem : RoomItem
     {
         if (state == timerState) return;
         StopTimer();
-        if (state && world != null)
+        if (state && Services.World != null)
         {
-            int entity = world.CreateEntity(EntityType.Menu);
-            timer = new RepeatingTimer(world, entity, RefreshSeconds, RefreshSeconds, UpdateProgress, true);
+            int entity = Services.World.CreateEntity(EntityType.Menu);
+            timer = new RepeatingTimer(Services.World, entity, RefreshSeconds, RefreshSeconds, UpdateProgress, true);
         }
         timerState = state;
     }

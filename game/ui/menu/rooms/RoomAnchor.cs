@@ -19,7 +19,7 @@ public sealed class RoomAnchor : BaseContainer
     public async Task Init()
     {
         InitContainer();
-        roomInfo = gameState?.menuState.GetRoomById(roomId);
+        roomInfo = Services.GameState?.menuState.GetRoomById(roomId);
         try
         {
             await LoadAsset();

@@ -34,7 +34,7 @@ public abstract class RoomItem : BaseContainer
     /// <summary>The badge count shown last.</summary>
     public int EventCount { get; private set; }
 
-    protected int GlobalLevel => gameState?.mapState.GlobalLevel ?? 0;
+    protected int GlobalLevel => Services.GameState?.mapState.GlobalLevel ?? 0;
 
     protected override void Awake()
     {
@@ -62,7 +62,7 @@ public abstract class RoomItem : BaseContainer
     [NarrativeComplete]
     public virtual void ClickEvent()
     {
-        if (RouterLink is { } link) router?.GoTo(link);
+        if (RouterLink is { } link) Services.Router?.GoTo(link);
     }
 
     public virtual bool AccessCheck() => roomInfo != null && GlobalLevel >= roomInfo.data.accessLevel;
@@ -113,7 +113,7 @@ public abstract class RoomItem : BaseContainer
         viewParams.eventCountText?.SetValue(count);
         viewParams.eventCountContainer?.SetActive(count != 0);
         SetAnimation(count != 0 ? RoomAnimation.Events : RoomAnimation.Idle);
-        var item = palette?.GetPaletteItem(count != 0 ? viewParams.eventsColor : viewParams.defaultColor);
+        var item = Services.Palette?.GetPaletteItem(count != 0 ? viewParams.eventsColor : viewParams.defaultColor);
         if (item == null) return;
         viewParams.titleText?.ViewParams?.SetPaletteItem(item);
         if (viewParams.titleBackground != null) viewParams.titleBackground.Color = item.GetColor(ColorType.Background_1);

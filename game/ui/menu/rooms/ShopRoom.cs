@@ -16,7 +16,7 @@ public sealed class ShopRoom : RoomItem
     public override async Task Init(RoomInfo roomInfo)
     {
         await base.Init(roomInfo);
-        if (gameState != null && GlobalLevel >= gameState.chestsState.ChestParams.dailyUnlockLevel)
+        if (Services.GameState != null && GlobalLevel >= Services.GameState.chestsState.ChestParams.dailyUnlockLevel)
             TutorialController.CastEvent(TutorialEvent.DailyChestGot);
     }
 }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine.Reactive;
-using Engine.Ui;
 using R3;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
@@ -33,7 +31,7 @@ public sealed class CollectAllButton : BaseContainer
     {
         InitContainer();
         settlements.Clear();
-        foreach (var region in gameState?.mapState.regions ?? new())
+        foreach (var region in Services.GameState?.mapState.regions ?? new())
             foreach (var location in region.locations)
                 if (location is SettlementInfo settlement && location.rData.Type == LocationType.Settlement) settlements.Add(settlement);
         anySettlementIsCompleted = settlements.Any(s => s.isCompleted.Value);
@@ -45,8 +43,8 @@ public sealed class CollectAllButton : BaseContainer
         }
         MessageBroker.Default.Receive<NotifMsg>().Where(static m => m.Type == NotifType.Settlements)
             .Subscribe(this, static (m, b) => b.UpdateView(m.Data)).AddTo(Disposables);
-        parentRout = router?.NewRout;
-        router?.currentRout.Skip(1).Subscribe(this, static (_, b) => b.UpdateState()).AddTo(Disposables);
+        parentRout = Services.Router?.NewRout;
+        Services.Router?.currentRout.Skip(1).Subscribe(this, static (_, b) => b.UpdateState()).AddTo(Disposables);
         UpdateState();
         UpdateView(FullCount());
         baseButton?.OnClick.Subscribe(this, static (_, b) => b.CollectAwards()).AddTo(Disposables);
@@ -63,7 +61,7 @@ public sealed class CollectAllButton : BaseContainer
     /// <summary>Shown while the map is the top screen and some settlement has been captured.</summary>
     public void UpdateState()
     {
-        bool shown = anySettlementIsCompleted && parentRout != null && ReferenceEquals(router?.CurrentRout, parentRout);
+        bool shown = anySettlementIsCompleted && parentRout != null && ReferenceEquals(Services.Router?.CurrentRout, parentRout);
         if (SceneObject.ActiveSelf != shown) SceneObject.SetActive(shown);
     }
 
@@ -75,7 +73,7 @@ public sealed class CollectAllButton : BaseContainer
         foreach (var settlement in settlements)
         {
             if (!settlement.IsGeneratorCompleted || settlement.generatorItem == null) continue;
-            analyticsManager?.TakeSettlementAwards(settlement);
+            Services.AnalyticsManager?.TakeSettlementAwards(settlement);
             settlement.generatorItem.ApplyAward(1f);
             CastTakeAwardEffect(settlement.generatorItem.currencyType);
         }

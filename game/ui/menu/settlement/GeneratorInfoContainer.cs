@@ -35,7 +35,7 @@ public sealed class GeneratorInfoContainer : BaseContainer
 
     public Task LoadCurrencyIcon()
     {
-        var prop = generatorItem == null ? null : propsConfig?.GetCurrencyTypeProp(generatorItem.currencyType);
+        var prop = generatorItem == null ? null : Services.PropsConfig?.GetCurrencyTypeProp(generatorItem.currencyType);
         var view = progressInfo?.ViewParams;
         if (prop == null || view == null) return Task.CompletedTask;
         return SpriteLoads.LoadFor(this, prop.IconAsset, view.SetLeftIconSprite);
@@ -46,7 +46,7 @@ public sealed class GeneratorInfoContainer : BaseContainer
 
     public void UpdateBackgroundColor(bool state)
     {
-        var item = palette?.GetPaletteItem(state ? completeKey : notCompleteKey);
+        var item = Services.Palette?.GetPaletteItem(state ? completeKey : notCompleteKey);
         if (item == null) return;
         var colour = item.GetColor(ColorType.Background_1);
         foreach (var image in backgrounds)

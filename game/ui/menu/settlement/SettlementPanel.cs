@@ -11,10 +11,8 @@ using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
-using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Map;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.Game.Ui.Menu.Settlement;
 
@@ -68,7 +66,7 @@ public sealed class SettlementPanel : BasePanel
         currentMineLevel = locationInfo.GetCurrentMineParams();
         upgrageStorageValue?.Init(UpgradePattern);
         storageValue?.Init(StoragePattern);
-        if (nextMineLevel != null) upgradeButton?.Init(nextMineLevel.upgradeCurrencyType, shopManager, null, false);
+        if (nextMineLevel != null) upgradeButton?.Init(nextMineLevel.upgradeCurrencyType, Services.ShopManager, null, false);
         _ = LoadCurrencyIcon();
         UpdateInfo();
         UpdateStorageInfo();
@@ -85,7 +83,7 @@ public sealed class SettlementPanel : BasePanel
     public void UpdateInfo()
     {
         var type = locationInfo?.data?.Type ?? LocationType.Settlement;
-        var entry = propsConfig?.GetLocationType(type);
+        var entry = Services.PropsConfig?.GetLocationType(type);
         if (nameInfo != null)
         {
             nameInfo.SetLocalizeKey(entry?.TitleKey is { Length: > 0 } title ? title : LocationPanel.TitleKeyPrefix + type.ToString().ToUpperInvariant());
@@ -115,7 +113,7 @@ public sealed class SettlementPanel : BasePanel
     /// <summary>The upgrade's price while the next level is open, the lock while it is not, the top mark at the last level.</summary>
     public void UpdateUpgradeButtonInfo()
     {
-        int globalLevel = gameState?.mapState.GlobalLevel ?? 0;
+        int globalLevel = Services.GameState?.mapState.GlobalLevel ?? 0;
         bool last = nextMineLevel == null;
         bool open = !last && nextMineLevel!.UnlockedCheck(globalLevel);
         maxUpgrdadeContainer?.SetActive(last);
@@ -149,8 +147,8 @@ public sealed class SettlementPanel : BasePanel
         currencyDisposable.Dispose();
         currencyDisposable = new CompositeDisposable();
         watchedCurrency = currency;
-        if (currency is not { } type || shopManager == null) return;
-        shopManager.SubscribeToCurrencyChange(type, _ => CurrencyChanged())?.AddTo(currencyDisposable);
+        if (currency is not { } type || Services.ShopManager == null) return;
+        Services.ShopManager.SubscribeToCurrencyChange(type, _ => CurrencyChanged())?.AddTo(currencyDisposable);
     }
 
     public void SubscribeToGenerator()
@@ -210,8 +208,8 @@ public sealed class SettlementPanel : BasePanel
     {
         if (locationInfo == null) return;
         locationInfo.Upgrade();
-        gameState?.mapState.Save();
-        analyticsManager?.SettlementUpgrade(locationInfo);
+        Services.GameState?.mapState.Save();
+        Services.AnalyticsManager?.SettlementUpgrade(locationInfo);
         nextMineLevel = locationInfo.GetNextMineParams();
         currentMineLevel = locationInfo.GetCurrentMineParams();
         UpdateInfo();
@@ -224,7 +222,7 @@ public sealed class SettlementPanel : BasePanel
     public void AwardEvent()
     {
         if (locationInfo == null || generatorItem == null) return;
-        analyticsManager?.TakeSettlementAwards(locationInfo);
+        Services.AnalyticsManager?.TakeSettlementAwards(locationInfo);
         generatorItem.ApplyAward(1f);
         CastTakeAwardEffect(generatorItem);
         MessageBroker.Default.Publish(new SettlementAwardTakenMessage());
@@ -240,7 +238,7 @@ public sealed class SettlementPanel : BasePanel
 
     public Task LoadCurrencyIcon()
     {
-        var prop = generatorItem == null ? null : propsConfig?.GetCurrencyTypeProp(generatorItem.currencyType);
+        var prop = generatorItem == null ? null : Services.PropsConfig?.GetCurrencyTypeProp(generatorItem.currencyType);
         if (prop == null) return Task.CompletedTask;
         var loads = new List<Task>(2);
         if (storageValue?.ViewParams is { } storage) loads.Add(SpriteLoads.LoadFor(this, prop.IconAsset, storage.SetLeftIconSprite));

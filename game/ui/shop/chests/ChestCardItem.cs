@@ -43,10 +43,10 @@ public abstract class ChestCardItem : BaseContainer
     public virtual void Init()
     {
         InitContainer();
-        if (gameState != null)
+        if (Services.GameState != null)
         {
-            chestsParams = gameState.chestsState.ChestParams ?? new ChestsParams();
-            chestsProgress = gameState.chestsState.ChestsProgress;
+            chestsParams = Services.GameState.chestsState.ChestParams ?? new ChestsParams();
+            chestsProgress = Services.GameState.chestsState.ChestsProgress;
         }
         chestsConfig = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig);
         UpdateBaseView();
@@ -64,7 +64,7 @@ public abstract class ChestCardItem : BaseContainer
             SetIcon(chest.iconAsset);
             titleText?.SetLocalizeKey(chest.chestTitle.Key);
         }
-        propParams = propsConfig?.GetProp(PropType);
+        propParams = Services.PropsConfig?.GetProp(PropType);
         if (propParams != null) SetPaletteKey(propParams.PaletteKey);
     }
 
@@ -88,7 +88,7 @@ public abstract class ChestCardItem : BaseContainer
 
     public virtual void UpdateLockInfo()
     {
-        if (lockByLevelInfo != null && gameState != null) lockByLevelInfo.Init(gameState.mapState, UnlockLevel);
+        if (lockByLevelInfo != null && Services.GameState != null) lockByLevelInfo.Init(Services.GameState.mapState, UnlockLevel);
         buttonsContainer?.SetActive(!Locked);
     }
 
@@ -100,7 +100,7 @@ public abstract class ChestCardItem : BaseContainer
     public void OpenButtonEvent()
     {
         var awards = AcceptChestAwards();
-        if (ChestData != null) analyticsManager?.OpenBonusChest(chestsProgress, ChestData.type);
+        if (ChestData != null) Services.AnalyticsManager?.OpenBonusChest(chestsProgress, ChestData.type);
         if (awards != null) GoToChestAwards().Forget();
         else UpdateView();
     }
@@ -109,12 +109,12 @@ public abstract class ChestCardItem : BaseContainer
     public async Task GoToChestAwards()
     {
         var chest = ChestData;
-        if (chest == null || router == null)
+        if (chest == null || Services.Router == null)
         {
             UpdateView();
             return;
         }
-        var rout = await router.GoToAsync(RoutLink.awardList, AwardListInfo.OfChest(chest));
+        var rout = await Services.Router.GoToAsync(RoutLink.awardList, AwardListInfo.OfChest(chest));
         if (IsDestroyed) return;
         if (rout == null)
         {
@@ -129,6 +129,6 @@ public abstract class ChestCardItem : BaseContainer
 
     public void GoToChestInfo()
     {
-        if (ChestData != null) router?.GoTo(RoutLink.chestInfo, ChestData, gameState?.mapState.GlobalLevel ?? 0);
+        if (ChestData != null) Services.Router?.GoTo(RoutLink.chestInfo, ChestData, Services.GameState?.mapState.GlobalLevel ?? 0);
     }
 }

@@ -50,9 +50,9 @@ public class DailyChestCard : ChestCardItem
 
     public override bool OpenReadyStateCheck() => ReadyCheck.CurrentValue;
 
-    public override List<AwardData>? AcceptChestAwards() => awardsManager?.AcceptDailyChestAwards();
+    public override List<AwardData>? AcceptChestAwards() => Services.AwardsManager?.AcceptDailyChestAwards();
 
-    public virtual void TimerCompleteEvent() => gameState?.chestsState.CompleteDailyChestRecharge();
+    public virtual void TimerCompleteEvent() => Services.GameState?.chestsState.CompleteDailyChestRecharge();
 
     public override void UpdateView()
     {

@@ -41,19 +41,19 @@ public sealed class DefeatChestCard : ChestCardItem
     {
         base.Init();
         adsReady = CheckAdsState;
-        if (adsManager != null) adsManager.OnRewardedAdsIsReady += adsReady;
+        if (Services.AdsManager != null) Services.AdsManager.OnRewardedAdsIsReady += adsReady;
         adsBonusButton?.Init(IncreaseDefeatChest, AdsPlacement);
         chestsProgress.defeatInDayCount.Subscribe(this, static (count, c) => c.DefeatInDayCountChanged(count)).AddTo(Disposables);
     }
 
     public override bool OpenReadyStateCheck() => chestsProgress.defeatCount.Value >= chestsParams.maxDefeatCount;
 
-    public override List<AwardData>? AcceptChestAwards() => awardsManager?.AcceptDefeatChestAwards();
+    public override List<AwardData>? AcceptChestAwards() => Services.AwardsManager?.AcceptDefeatChestAwards();
 
     /// <summary>A rewarded ad was watched: one more defeat, and one more ads defeat.</summary>
     public void IncreaseDefeatChest()
     {
-        gameState?.chestsState.IncreaseDefeatChest(true);
+        Services.GameState?.chestsState.IncreaseDefeatChest(true);
         UpdateView();
     }
 
@@ -109,7 +109,7 @@ public sealed class DefeatChestCard : ChestCardItem
 
     protected override void OnDestroy()
     {
-        if (adsManager != null && adsReady != null) adsManager.OnRewardedAdsIsReady -= adsReady;
+        if (Services.AdsManager != null && adsReady != null) Services.AdsManager.OnRewardedAdsIsReady -= adsReady;
         base.OnDestroy();
     }
 }

@@ -20,9 +20,9 @@ public sealed class SubsChestCard : DailyChestCard
 
     public override long TimerValue => chestsProgress.subsChestTimer;
 
-    public override List<AwardData>? AcceptChestAwards() => awardsManager?.AcceptSubsChestAwards();
+    public override List<AwardData>? AcceptChestAwards() => Services.AwardsManager?.AcceptSubsChestAwards();
 
-    public override void TimerCompleteEvent() => gameState?.chestsState.CompleteSubsChestRecharge();
+    public override void TimerCompleteEvent() => Services.GameState?.chestsState.CompleteSubsChestRecharge();
 
     protected override bool UnavailableShown(bool locked) => false;
 }

@@ -40,7 +40,7 @@ public sealed class BuyMoreCurrencyPanel : EmbedPanel<PurchaseData>
         titleInfo?.SetLocalizeKey(ShopTexts.BuyMoreTitle(need.Currency));
         LoadIcon(need.Currency);
         UpdateAmount();
-        shopManager?.OnCurrencyUpdate.Subscribe(this, static (_, p) => p.UpdateAmount()).AddTo(walletDisp);
+        Services.ShopManager?.OnCurrencyUpdate.Subscribe(this, static (_, p) => p.UpdateAmount()).AddTo(walletDisp);
     }
 
     private void LoadIcon(CurrencyType currency)
@@ -55,7 +55,7 @@ public sealed class BuyMoreCurrencyPanel : EmbedPanel<PurchaseData>
     {
         var need = CurrentData;
         if (need == null || trace.Count == 0) return;
-        double balance = Math.Floor(shopManager?.GetCurrencyValue(need.Currency).Value ?? 0);
+        double balance = Math.Floor(Services.ShopManager?.GetCurrencyValue(need.Currency).Value ?? 0);
         double missing = need.Amount - balance;
         if (missing > 0)
         {

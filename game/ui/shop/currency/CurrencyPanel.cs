@@ -56,13 +56,13 @@ public sealed class CurrencyPanel : BasePanel
                     break;
             }
         }
-        router?.currentRout.Subscribe(this, static (rout, p) =>
+        Services.Router?.currentRout.Subscribe(this, static (rout, p) =>
         {
             p.MightHideShopButton(rout);
             p.MightHideAllPanel(rout);
         }).AddTo(Disposables);
         if (dropViewBuilder != null) await dropViewBuilder.Init(currencyItemParams);
-        goToShopButton?.OnClick.Subscribe(this, static (_, p) => p.router?.GoTo(RoutLink.shop, PageType.ShopItem, ShopItemType.Currency)).AddTo(Disposables);
+        goToShopButton?.OnClick.Subscribe(this, static (_, p) => p.Services.Router?.GoTo(RoutLink.shop, PageType.ShopItem, ShopItemType.Currency)).AddTo(Disposables);
         DropItemSystemExtensions.onStarted.Subscribe(this, static (_, p) => p.UpdateSortOrder(true)).AddTo(Disposables);
         DropItemSystemExtensions.onStopped.Subscribe(this, static (_, p) => p.UpdateSortOrder(false)).AddTo(Disposables);
         MessageBroker.Default.Receive<ShopNavigationMessage>().Subscribe(this, static (m, p) => p.HideOrShow(m.isOffer)).AddTo(Disposables);
@@ -125,7 +125,7 @@ public sealed class CurrencyPanel : BasePanel
         item.Text?.SetValue(Balance(param), true);
         if (!await LoadIcon(item, param)) return;
         item.OnItemDelivered += () => ViewUpdate(param, item);
-        shopManager?.OnPurchased.Subscribe(item, (_, i) => ViewUpdate(param, i)).AddTo(Disposables);
+        Services.ShopManager?.OnPurchased.Subscribe(item, (_, i) => ViewUpdate(param, i)).AddTo(Disposables);
     }
 
     public void ViewUpdate(CurrencyViewParams param, CustomDropItemReceiver item)
@@ -133,7 +133,7 @@ public sealed class CurrencyPanel : BasePanel
         if (!item.IsDestroyed) item.Text?.SetValue(Balance(param), false);
     }
 
-    private float Balance(CurrencyViewParams param) => (float)Math.Floor(shopManager?.GetCurrencyValue(param.currencyType).Value ?? 0);
+    private float Balance(CurrencyViewParams param) => (float)Math.Floor(Services.ShopManager?.GetCurrencyValue(param.currencyType).Value ?? 0);
 
     public async Task CreateChestViewItem(CurrencyViewParams param)
     {
@@ -141,8 +141,8 @@ public sealed class CurrencyPanel : BasePanel
         if (item == null) return;
         ShowChestCount(param, item);
         // the count follows the defeats themselves, not only the chests that fly in
-        if (param.chestType == ChestType.Defeat && gameState != null)
-            gameState.chestsState.ChestsProgress.defeatCount.Subscribe(item, (_, i) => ShowChestCount(param, i)).AddTo(Disposables);
+        if (param.chestType == ChestType.Defeat && Services.GameState != null)
+            Services.GameState.chestsState.ChestsProgress.defeatCount.Subscribe(item, (_, i) => ShowChestCount(param, i)).AddTo(Disposables);
         if (!await LoadIcon(item, param)) return;
         item.OnItemDelivered += () => ShowChestCount(param, item);
     }
@@ -150,8 +150,8 @@ public sealed class CurrencyPanel : BasePanel
     /// <summary>(defeat count, the most a defeat chest holds) for the defeat chest; (0, 0) for other chests.</summary>
     public (float current, float max) GetChestCount(CurrencyViewParams param)
     {
-        if (param.chestType != ChestType.Defeat || gameState == null) return (0, 0);
-        return (gameState.chestsState.ChestsProgress.defeatCount.Value, gameState.chestsState.ChestParams.maxDefeatCount);
+        if (param.chestType != ChestType.Defeat || Services.GameState == null) return (0, 0);
+        return (Services.GameState.chestsState.ChestsProgress.defeatCount.Value, Services.GameState.chestsState.ChestParams.maxDefeatCount);
     }
 
     private void ShowChestCount(CurrencyViewParams param, CustomDropItemReceiver item)

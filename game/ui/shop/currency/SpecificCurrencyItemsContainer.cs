@@ -29,5 +29,5 @@ public sealed class SpecificCurrencyItemsContainer : BaseShopItemContainer
     public static List<ShopItem> Packs(IEnumerable<ShopItem> items, CurrencyType currency) =>
         items.Where(i => i.awards.Count > 0 && i.awards[0].currencyType == currency).OrderBy(PriceKey).ToList();
 
-    public override void ItemPurchaseFailedCallback(PurchaseButton button) => router?.GoTo(RoutLink.buyMoreCurrency, button.GetPurchaseData());
+    public override void ItemPurchaseFailedCallback(PurchaseButton button) => Services.Router?.GoTo(RoutLink.buyMoreCurrency, button.GetPurchaseData());
 }

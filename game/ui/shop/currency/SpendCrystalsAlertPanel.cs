@@ -27,7 +27,7 @@ public sealed class SpendCrystalsAlertPanel : BasePanel
         request = GetRoutData<SpendCrystalsRequest>();
         if (purchaseButton != null)
         {
-            purchaseButton.Init(CurrencyType.Crystal, shopManager, null, true);
+            purchaseButton.Init(CurrencyType.Crystal, Services.ShopManager, null, true);
             purchaseButton.SetValue(request?.Price ?? CurrencyAmount.zero);
             purchaseButton.OnPurchased.Subscribe(this, static (_, p) => p.Paid()).AddTo(Disposables);
         }
@@ -35,13 +35,13 @@ public sealed class SpendCrystalsAlertPanel : BasePanel
         currencyItem?.Init(crystals);
         var view = currencyItem?.Text?.ViewParams;
         if (currencyItem != null) SpriteLoads.LoadFor(currencyItem, crystals.iconAsset, s => view?.SetLeftIconSprite(s)).Forget();
-        currencyItem?.Text?.SetValue((float)Math.Floor(shopManager?.GetCurrencyValue(CurrencyType.Crystal).Value ?? 0), true);
+        currencyItem?.Text?.SetValue((float)Math.Floor(Services.ShopManager?.GetCurrencyValue(CurrencyType.Crystal).Value ?? 0), true);
     }
 
     private void Paid()
     {
         var origin = request?.Origin;
-        router?.GoBack(false);
+        Services.Router?.GoBack(false);
         if (origin != null && !origin.IsDestroyed) origin.RaisePurchased();
     }
 }

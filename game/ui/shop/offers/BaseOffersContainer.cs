@@ -31,7 +31,7 @@ public class BaseOffersContainer : BaseContainer
     public virtual void Init()
     {
         InitContainer();
-        var offers = world?.OffersManager;
+        var offers = Services.World?.OffersManager;
         if (offers == null) return;
         foreach (var activation in offers.GetActivations(defaultRenderOn)) CreateOffer(activation);
         if (following) return;
@@ -54,7 +54,7 @@ public class BaseOffersContainer : BaseContainer
         switch (change.ChangeType)
         {
             case OfferChangeType.Activated:
-                if (world?.OffersManager?.CheckRenderState(change.Activation, defaultRenderOn) == true) CreateOffer(change.Activation);
+                if (Services.World?.OffersManager?.CheckRenderState(change.Activation, defaultRenderOn) == true) CreateOffer(change.Activation);
                 break;
             case OfferChangeType.Purchased:
                 ProcessOfferPurchase(change.Activation);

@@ -75,10 +75,10 @@ public abstract class OfferAwardContainer : BaseContainer
             nameInfo?.SetLocalizeKey(blueprint.Get<Description>().nameKey?.Key ?? blueprint.Id);
             if (renderer != null) Load(renderer, new GameCore.Assets.AssetReference(ArtKeys.Id(blueprint.Id ?? string.Empty)));
         }
-        var record = blueprint != null ? gameState?.armiesState.GetUnitById(blueprint.Id) : null;
+        var record = blueprint != null ? Services.GameState?.armiesState.GetUnitById(blueprint.Id) : null;
         infoButton?.onClick.Subscribe(this, (_, c) =>
         {
-            if (record != null) c.router?.GoTo(RoutLink.unitInfo, record);
+            if (record != null) c.Services.Router?.GoTo(RoutLink.unitInfo, record);
         }).AddTo(initDisp);
         if (count == null) return;
         var row = ItemOf(unit)?.GetValueLevelParams(0);
@@ -98,7 +98,7 @@ public abstract class OfferAwardContainer : BaseContainer
     {
         value?.SetValue(CurrencyCardItem.AmountText(award.currentValue));
         if (item == null) return;
-        var prop = propsConfig?.GetCurrencyTypeProp(item.currencyType);
+        var prop = Services.PropsConfig?.GetCurrencyTypeProp(item.currencyType);
         LoadAmountIcons(prop?.IconAsset, item.ViewAsset, value, icon, rule).Forget();
     }
 
@@ -132,7 +132,7 @@ public abstract class OfferAwardContainer : BaseContainer
         var chest = chestAward.ChestData;
         if (chest == null) return;
         title?.SetLocalizeKey(chest.chestTitle.Key);
-        infoButton?.onClick.Subscribe(this, (_, c) => c.router?.GoTo(RoutLink.chestInfo, chest, c.gameState?.mapState.GlobalLevel ?? 0)).AddTo(initDisp);
+        infoButton?.onClick.Subscribe(this, (_, c) => c.Services.Router?.GoTo(RoutLink.chestInfo, chest, c.Services.GameState?.mapState.GlobalLevel ?? 0)).AddTo(initDisp);
         if (icon != null) Load(icon, chest.iconAsset);
     }
 
@@ -141,7 +141,7 @@ public abstract class OfferAwardContainer : BaseContainer
         var box = boxAward.EquipBoxData;
         if (box == null) return;
         title?.SetLocalizeKey(box.titleKey.Key);
-        infoButton?.onClick.Subscribe(this, (_, c) => c.router?.GoTo(RoutLink.equipBoxInfoAlert, box)).AddTo(initDisp);
+        infoButton?.onClick.Subscribe(this, (_, c) => c.Services.Router?.GoTo(RoutLink.equipBoxInfoAlert, box)).AddTo(initDisp);
         if (icon != null) Load(icon, box.iconAsset);
     }
 
@@ -150,10 +150,10 @@ public abstract class OfferAwardContainer : BaseContainer
         var preset = skinAward.SkinPreset;
         if (preset == null) return;
         name?.SetLocalizeKey(preset.TitleKey);
-        var record = gameState?.armiesState.DefenseSkins.FirstOrDefault(s => ReferenceEquals(s.preset, preset) || s.preset.Id == preset.Id);
+        var record = Services.GameState?.armiesState.DefenseSkins.FirstOrDefault(s => ReferenceEquals(s.preset, preset) || s.preset.Id == preset.Id);
         infoButton?.onClick.Subscribe(this, (_, c) =>
         {
-            if (record != null) c.router?.GoTo(RoutLink.skinItemInfo, record);
+            if (record != null) c.Services.Router?.GoTo(RoutLink.skinItemInfo, record);
         }).AddTo(initDisp);
         if (renderer != null) Load(renderer, new GameCore.Assets.AssetReference(ArtKeys.Id(preset.Id ?? string.Empty)));
     }
@@ -167,7 +167,7 @@ public abstract class OfferAwardContainer : BaseContainer
     protected void ShowChestAwards(AwardData? chestAward)
     {
         var chest = chestAward?.ChestData;
-        if (chest != null) router?.GoTo(RoutLink.awardList, AwardListInfo.OfChest(chest));
+        if (chest != null) Services.Router?.GoTo(RoutLink.awardList, AwardListInfo.OfChest(chest));
     }
 
     private void Load(IconViewParams icon, GameCore.Assets.AssetReference? asset) =>

@@ -14,7 +14,7 @@ public sealed class OfferNavButton : ShopNavButton
     public override void Init(NavOptions option)
     {
         base.Init(option);
-        var offers = BaseContainer.FindRoot()?.Get<GameManager>()?.World?.OffersManager;
+        var offers = GameServices.Of(SceneObject).OffersManager;
         var activation = offers?.GetActivation(option.id);
         if (activation == null) return;
         timer?.StartTimer(offers!.GetOfferEndTime(activation), activation.Duration, EntityType.Menu);

@@ -1,9 +1,9 @@
+using Tarnwick.Game.Shop;
 using Engine.Core;
 using Engine.Ui;
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Offers;
-using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Offers;
@@ -42,7 +42,7 @@ public sealed class ShopOfferContainer : BaseContainer
         InitContainer();
         initDisp.AddTo(Disposables);
         activation = offerActivation;
-        var offers = world?.OffersManager;
+        var offers = Services.World?.OffersManager;
         offer = offers?.Storage?.FindOfferById(offerActivation.Id) as ShopOffer;
         if (offer != null)
         {

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Ui;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Ui.Kit;
 

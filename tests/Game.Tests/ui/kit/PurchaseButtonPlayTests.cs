@@ -83,7 +83,7 @@ internal sealed class TestAutobattlePanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
-        buy!.Init(CurrencyType.Crystal, shopManager, "autobattle", false);
+        buy!.Init(CurrencyType.Crystal, ShopManager, "autobattle", false);
         buy.SetValue(30);
         R3.ObservableSubscribeExtensions.Subscribe(buy.OnPurchased, _ => purchases++);
     }

@@ -111,7 +111,7 @@ internal sealed class TestBuyPanel : BasePanel
     {
         await base.InitPanel();
         var price = GetRoutData<PriceRequest>();
-        buy!.Init(price?.Currency ?? CurrencyType.Gold, shopManager, "test", false);
+        buy!.Init(price?.Currency ?? CurrencyType.Gold, ShopManager, "test", false);
         buy.SetValue(price?.Amount ?? 500);
         R3.ObservableSubscribeExtensions.Subscribe(buy.OnPurchased, _ => purchases++);
     }

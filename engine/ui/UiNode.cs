@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Ui;
-
-namespace Tarnwick.Game.Ui.Kit;
+namespace Engine.Ui;
 
 /// <summary>
 /// One object of a screen tree before it is built: its name, its set-up steps (components,
@@ -15,13 +13,24 @@ public sealed class UiNode
     private readonly List<Action<SceneObject>> setup = new();
     private readonly List<UiNode> children = new();
     private readonly List<Action<SceneObject>> links = new();
+    private readonly Func<SceneObject?, SceneObject>? make;
     private bool hidden;
+    private bool wiredBeforeWake;
 
     public UiNode(string name, params UiNode?[] children)
     {
         Name = name;
         Add(children);
     }
+
+    private UiNode(string name, Func<SceneObject?, SceneObject> make, UiNode?[] children)
+        : this(name, children) => this.make = make;
+
+    /// <summary>
+    /// A node whose object an existing widget maker creates under the parent (with the node's
+    /// name and the widget's own parts); the node's children, steps and links follow as for any node.
+    /// </summary>
+    public static UiNode Made(string name, Func<SceneObject?, SceneObject> make, params UiNode?[] children) => new(name, make, children);
 
     public string Name { get; }
 
@@ -133,8 +142,11 @@ public sealed class UiNode
         element.FlexibleHeight = height;
     });
 
+    /// <summary>The gap a row or column leaves between its children unless told otherwise.</summary>
+    public const float DefaultSpacing = 16f;
+
     /// <summary>Lays the children out top to bottom, full width, each at its preferred height.</summary>
-    public UiNode Vertical(float spacing = Steps.M) => Component(_ => new VerticalLayoutGroup
+    public UiNode Vertical(float spacing = DefaultSpacing) => Component(_ => new VerticalLayoutGroup
     {
         Spacing = spacing,
         ChildAlignment = TextAnchor.UpperCenter,
@@ -143,7 +155,7 @@ public sealed class UiNode
     });
 
     /// <summary>Lays the children out left to right, centred, each at its preferred size.</summary>
-    public UiNode Horizontal(float spacing = Steps.M) => Component(_ => new HorizontalLayoutGroup
+    public UiNode Horizontal(float spacing = DefaultSpacing) => Component(_ => new HorizontalLayoutGroup
     {
         Spacing = spacing,
         ChildAlignment = TextAnchor.MiddleCenter,
@@ -163,9 +175,6 @@ public sealed class UiNode
     /// <summary>Where the children of the node's row or column sit.</summary>
     public UiNode Align(TextAnchor alignment) => With<LayoutGroup>(g => g.ChildAlignment = alignment);
 
-    /// <summary>The colour role of the node's surface.</summary>
-    public UiNode Role(ColorType role) => With<SurfaceViewParams>(v => v.role = role);
-
     /// <summary>The point of the rectangle that its position names: (0, 1) is the top-left corner, as grid slots and cards use.</summary>
     public UiNode Pivot(float x, float y) => With(o => RectTransform.Of(o).Pivot = new Vector2(x, y));
 
@@ -176,19 +185,31 @@ public sealed class UiNode
         return this;
     }
 
+    /// <summary>
+    /// As the root of a build: the tree stays inactive until every link has run, so its components
+    /// wake with their references in place (views that read their parts in Awake need this).
+    /// </summary>
+    public UiNode WiredBeforeWake()
+    {
+        wiredBeforeWake = true;
+        return this;
+    }
+
     public SceneObject Build(SceneObject? parent)
     {
         var built = new List<(UiNode Node, SceneObject Object)>();
-        var root = BuildTree(parent, built);
+        var root = BuildTree(parent, built, isRoot: true);
         foreach (var (node, o) in built)
             foreach (var link in node.links)
                 link(o);
+        if (wiredBeforeWake && !hidden) root.SetActive(true);
         return root;
     }
 
-    private SceneObject BuildTree(SceneObject? parent, List<(UiNode, SceneObject)> built)
+    private SceneObject BuildTree(SceneObject? parent, List<(UiNode, SceneObject)> built, bool isRoot = false)
     {
-        var o = new SceneObject(Name, parent);
+        var o = make != null ? make(parent) : new SceneObject(Name, parent);
+        if (isRoot && wiredBeforeWake) o.SetActive(false);
         RectTransform.Of(o);
         // Children first: a component may name them, and wakes with its tree in place.
         foreach (var child in children) child.BuildTree(o, built);
