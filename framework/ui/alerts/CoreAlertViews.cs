@@ -124,6 +124,22 @@ public static class CoreAlertViews
             .To((AdditionalInformationAlertController v, CanvasGroup g) => v.canvasGroup = g)
             .Build(parent);
 
+    /// <summary>
+    /// A sheet of the view <typeparamref name="TView"/>: the full layer, the dimmed "Background" (a
+    /// button that closes) and the sheet "Content" of the size with its card group, each handed to the view.
+    /// </summary>
+    public static UiNode SheetLayer<TView, TAlert>(string name, Vector2 size, params UiNode?[] content) where TView : SheetAlertController<TAlert>, new() where TAlert : Alert =>
+        Layer(name,
+                Backdrop("Background")
+                    .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
+                    .To((TView v, CanvasGroup g) => v.bgCanvas = g)
+                    .To((TView v, Button b) => v.bgButton = b),
+                Panel("Content", size, content)
+                    .Component(_ => new CanvasGroup())
+                    .To((TView v, FramedPanel p) => v.content = p.RectTransform)
+                    .To((TView v, CanvasGroup g) => v.canvasGroup = g))
+            .Component(_ => new TView());
+
     /// <summary>An inactive full-layer root: the dimmed background (a button that closes) and the sheet "Content" with its card group.</summary>
     public static (SceneObject Root, CanvasGroup Background, Button BackgroundButton, FramedPanel Panel, CanvasGroup Card) Sheet(string name, SceneObject? parent, Vector2 size)
     {
