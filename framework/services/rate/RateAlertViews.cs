@@ -3,10 +3,8 @@ using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
-using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
 using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
-using Image = Engine.Ui.Image;
 
 namespace Tarnwick.GameCore.Services.Rate;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
-using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Views;
