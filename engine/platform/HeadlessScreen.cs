@@ -3,8 +3,8 @@ namespace Engine.Platform;
 /// <summary>Screen metrics without a window; tests set them.</summary>
 public sealed class HeadlessScreen : IScreenSource
 {
-    public const int DefaultWidth = 1334;
-    public const int DefaultHeight = 750;
+    public const int DefaultWidth = (int)Engine.Ui.ReferenceScreen.Width;
+    public const int DefaultHeight = (int)Engine.Ui.ReferenceScreen.Height;
 
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;

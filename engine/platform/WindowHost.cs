@@ -11,8 +11,8 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    public const int DefaultWidth = 1334;
-    public const int DefaultHeight = 750;
+    public const int DefaultWidth = (int)Engine.Ui.ReferenceScreen.Width;
+    public const int DefaultHeight = (int)Engine.Ui.ReferenceScreen.Height;
 
     private static WindowHost? current;
     private readonly Stopwatch clock = Stopwatch.StartNew();

@@ -12,7 +12,7 @@ public sealed class CanvasScaler : Component
     /// <summary>Scale of <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1334f, 750f);
+    public Vector2 ReferenceResolution { get; set; } = ReferenceScreen.Size;
     public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
 
     /// <summary>0 matches the width, 1 the height; between blends them on a log scale.</summary>

@@ -4,9 +4,11 @@ namespace Engine.Ui;
 
 /// <summary>
 /// One object of a screen tree before it is built: its name, its set-up steps (components,
-/// shape, layout), its children, and links that hand built components to the panel. Factories
-/// nest nodes so the code has the shape of the screen; <see cref="Build"/> makes each object,
-/// then its children, then its own components (which may name the children), and last runs the links.
+/// shape, layout), its children, and links that hand built components to the panel or view above.
+/// Factories nest nodes so the code has the shape of the screen; <see cref="Build"/> makes each
+/// object (or lets a widget maker make it, <see cref="Made"/>), then its children, then its own
+/// components (which may name the children), and last runs the links, in the order the objects were
+/// finished: children before their parent, siblings in order.
 /// </summary>
 public sealed class UiNode
 {

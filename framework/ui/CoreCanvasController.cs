@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Ui.Banners;
@@ -54,7 +53,7 @@ public sealed class CoreCanvasController : Component
         canvas.SortingOrder = SortingOrder;
         var scaler = so.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1334f, 750f);
+        scaler.ReferenceResolution = ReferenceScreen.Size;
         scaler.MatchWidthOrHeight = 0.5f;
         var controller = so.AddComponent<CoreCanvasController>();
         controller.gameRoot = Layer("Game", so, out controller.gameCanvasGroup);

@@ -3,9 +3,8 @@ using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
-using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
-using Image = Engine.Ui.Image;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
 namespace Tarnwick.GameCore.Services.Rate;
 
@@ -54,116 +53,76 @@ public static class RateAlertViews
         CoreAlertsTable.AddRow(5, typeof(RewardRateAlert), (a, _) => a.RewardRateAlertController ?? RewardKey);
     }
 
-    private static (SceneObject Root, CanvasGroup Background, FramedPanel Panel, CanvasGroup Card) Card(string name, SceneObject? parent)
-    {
-        var (root, background, panel) = CoreAlertViews.Frame(name, parent, PanelSize);
-        var card = panel.SceneObject.AddComponent<CanvasGroup>();
-        return (root, background, panel, card);
-    }
+    /// <summary>A rate card: the dimmed background, the card with its fading group and, last, its close button.</summary>
+    private static UiNode Card<TView, TAlert>(string name, params UiNode?[] content) where TView : RateAlertViewBase<TAlert>, new() where TAlert : Alert =>
+        Layer(name,
+                Backdrop("Background").To((TView v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", PanelSize, content)
+                    .Add(Close("Close").To((TView v, Button b) => v.closeButton = b))
+                    .Component(_ => new CanvasGroup())
+                    .To((TView v, CanvasGroup g) => v.canvasGroup = g))
+            .Component(_ => new TView());
 
-    /// <summary>The application's icon over the card's top edge.</summary>
-    private static void AppIcon(SceneObject card)
-    {
-        if (WidgetTheme.SpriteKey(WidgetTheme.AppIcon) is not { } key) return;
-        var icon = Icon.Create("Icon", card, key, new Vector2(110f, 110f), new Vector2(0.5f, 1f));
-        icon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        icon.RectTransform.AnchoredPosition = Vector2.Zero;
-    }
+    /// <summary>The application's icon over the card's top edge, when the theme has one.</summary>
+    private static UiNode? AppIcon() =>
+        WidgetTheme.SpriteKey(WidgetTheme.AppIcon) is { } key
+            ? Icon("Icon", key, new Vector2(110f, 110f), new Vector2(0.5f, 1f)).With<Icon>(i =>
+            {
+                i.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+                i.RectTransform.AnchoredPosition = Vector2.Zero;
+            })
+            : null;
 
-    public static SceneObject BuildRate(SceneObject? parent)
-    {
-        var (root, background, panel, card) = Card("RateAlert", parent);
-        var c = panel.SceneObject;
-        AppIcon(c);
-        var title = Label.Plain("Title", c, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title);
-        CoreAlertViews.Place(title.SceneObject, top: 80f, height: 110f);
-        var bad = Choice("Bad", c, BadButtonKey, DislikeRole, ButtonStyle.Neutral, -(130f + WidgetTheme.SpaceMedium));
-        var good = Choice("Good", c, GoodButtonKey, LikeRole, ButtonStyle.Positive, 130f + WidgetTheme.SpaceMedium);
-        var close = CloseButton.Create("Close", c);
-        var view = root.AddComponent<RateAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = card;
-        view.closeButton = close;
-        view.titleText = title;
-        view.goodRateButton = good;
-        view.badRateButton = bad;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildRate(SceneObject? parent) =>
+        Card<RateAlertController, RateAlert>("RateAlert",
+                AppIcon(),
+                Plain("Title", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(80f, 110f)
+                    .To((RateAlertController v, Text t) => v.titleText = t),
+                Choice("Bad", BadButtonKey, DislikeRole, ButtonStyle.Neutral, -(130f + WidgetTheme.SpaceMedium))
+                    .To((RateAlertController v, LabelButton b) => v.badRateButton = b.Button),
+                Choice("Good", GoodButtonKey, LikeRole, ButtonStyle.Positive, 130f + WidgetTheme.SpaceMedium)
+                    .To((RateAlertController v, LabelButton b) => v.goodRateButton = b.Button))
+            .Build(parent);
 
-    public static SceneObject BuildReview(SceneObject? parent)
-    {
-        var (root, background, panel, card) = Card("ReviewRateAlert", parent);
-        var c = panel.SceneObject;
-        AppIcon(c);
-        var title = Label.Plain("Title", c, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title);
-        CoreAlertViews.Place(title.SceneObject, top: 90f, height: 120f);
-        var notNow = LabelButton.Create("NotNow", c, NotNowKey, ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.LeftButton);
-        var review = LabelButton.Create("Review", c, ReviewButtonKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.RightButton);
-        var close = CloseButton.Create("Close", c);
-        var view = root.AddComponent<ReviewRateAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = card;
-        view.closeButton = close;
-        view.titleText = title;
-        view.reviewButton = review.Button;
-        view.notNowButton = notNow.Button;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildReview(SceneObject? parent) =>
+        Card<ReviewRateAlertController, ReviewRateAlert>("ReviewRateAlert",
+                AppIcon(),
+                Plain("Title", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(90f, 120f)
+                    .To((ReviewRateAlertController v, Text t) => v.titleText = t),
+                Button("NotNow", NotNowKey, ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.LeftButton)
+                    .To((ReviewRateAlertController v, LabelButton b) => v.notNowButton = b.Button),
+                Button("Review", ReviewButtonKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.RightButton)
+                    .To((ReviewRateAlertController v, LabelButton b) => v.reviewButton = b.Button))
+            .Build(parent);
 
-    public static SceneObject BuildReward(SceneObject? parent)
-    {
-        var (root, background, panel, card) = Card("RewardRateAlert", parent);
-        var c = panel.SceneObject;
-        var title = Label.Localized("Title", c, RewardTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 90f);
-        var reward = UiRect.Anchored("Reward", c, new Vector2(0.5f, 0.5f), new Vector2(320f, 110f), new Vector2(0f, 20f)).SceneObject;
-        if (WidgetTheme.SpriteKey(RewardRole) is { } key) Icon.Create("Icon", reward, key, new Vector2(96f, 96f), new Vector2(0f, 0.5f), new Vector2(60f, 0f));
-        var count = Label.Plain("Count", reward, "x", WidgetTheme.TitleSize + 8, WidgetTheme.Title, TextAnchor.MiddleLeft);
-        count.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-120f, 0f), new Vector2(60f, 0f));
-        var take = LabelButton.Create("Take", c, TakeKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var close = CloseButton.Create("Close", c);
-        var view = root.AddComponent<RewardRateAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = card;
-        view.closeButton = close;
-        view.take = take.Button;
-        view.rewardCountText = count;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildReward(SceneObject? parent) =>
+        Card<RewardRateAlertController, RewardRateAlert>("RewardRateAlert",
+                Text("Title", RewardTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 90f),
+                Box("Reward",
+                        WidgetTheme.SpriteKey(RewardRole) is { } key ? Icon("Icon", key, new Vector2(96f, 96f), new Vector2(0f, 0.5f), new Vector2(60f, 0f)) : null,
+                        Plain("Count", "x", WidgetTheme.TitleSize + 8, WidgetTheme.Title, TextAnchor.MiddleLeft)
+                            .Shape(Vector2.Zero, Vector2.One, new Vector2(-120f, 0f), new Vector2(60f, 0f))
+                            .To((RewardRateAlertController v, Text t) => v.rewardCountText = t))
+                    .Anchored(new Vector2(0.5f, 0.5f), new Vector2(320f, 110f), new Vector2(0f, 20f)),
+                Button("Take", TakeKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                    .To((RewardRateAlertController v, LabelButton b) => v.take = b.Button))
+            .Build(parent);
 
-    public static SceneObject BuildBad(SceneObject? parent)
-    {
-        var (root, background, panel, card) = Card("BadRateAlert", parent);
-        var c = panel.SceneObject;
-        AppIcon(c);
-        var title = Label.Localized("Title", c, BadTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        CoreAlertViews.Place(title.SceneObject, top: 80f, height: 50f);
-        var message = Label.Localized("Message", c, BadMessageKey, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(message.SceneObject, top: 140f, height: 150f);
-        var cancel = LabelButton.Create("Cancel", c, "CANCEL", ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.LeftButton);
-        var write = LabelButton.Create("Write", c, WriteKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.RightButton);
-        var close = CloseButton.Create("Close", c);
-        var view = root.AddComponent<BadRateAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = card;
-        view.closeButton = close;
-        view.writeMessageButton = write.Button;
-        view.cancelButton = cancel.Button;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildBad(SceneObject? parent) =>
+        Card<BadRateAlertController, BadRateAlert>("BadRateAlert",
+                AppIcon(),
+                Text("Title", BadTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(80f, 50f),
+                Text("Message", BadMessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(140f, 150f),
+                Button("Cancel", "CANCEL", ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.LeftButton)
+                    .To((BadRateAlertController v, LabelButton b) => v.cancelButton = b.Button),
+                Button("Write", WriteKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.RightButton)
+                    .To((BadRateAlertController v, LabelButton b) => v.writeMessageButton = b.Button))
+            .Build(parent);
 
     /// <summary>A big answer button: the theme's picture of its role above its caption.</summary>
-    private static Button Choice(string name, SceneObject card, string key, string role, ButtonStyle style, float x)
-    {
-        var button = LabelButton.Create(name, card, key, style, new Vector2(260f, 150f), new Vector2(0.5f, 0f), new Vector2(x, WidgetTheme.SpaceLarge));
-        var label = RectTransform.Of(button.Label.SceneObject);
-        label.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-2f * WidgetTheme.SpaceSmall, 44f), new Vector2(0f, 30f));
-        if (WidgetTheme.SpriteKey(role) is { } picture)
-            Icon.Create("Picture", button.SceneObject, picture, new Vector2(76f, 76f), new Vector2(0.5f, 1f), new Vector2(0f, -WidgetTheme.SpaceMedium));
-        return button.Button;
-    }
+    private static UiNode Choice(string name, string key, string role, ButtonStyle style, float x) =>
+        Button(name, key, style, new Vector2(260f, 150f), new Vector2(0.5f, 0f), new Vector2(x, WidgetTheme.SpaceLarge))
+            .Add(WidgetTheme.SpriteKey(role) is { } picture ? Icon("Picture", picture, new Vector2(76f, 76f), new Vector2(0.5f, 1f), new Vector2(0f, -WidgetTheme.SpaceMedium)) : null)
+            .With<LabelButton>(b => RectTransform.Of(b.Label.SceneObject)
+                .SetShape(Vector2.Zero, new Vector2(1f, 0f), new Vector2(-2f * WidgetTheme.SpaceSmall, 44f), new Vector2(0f, 30f)));
 }

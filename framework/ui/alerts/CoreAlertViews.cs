@@ -124,50 +124,21 @@ public static class CoreAlertViews
             .To((AdditionalInformationAlertController v, CanvasGroup g) => v.canvasGroup = g)
             .Build(parent);
 
-    /// <summary>An inactive full-layer root: the dimmed background (a button that closes) and the sheet "Content" with its card group.</summary>
-    public static (SceneObject Root, CanvasGroup Background, Button BackgroundButton, FramedPanel Panel, CanvasGroup Card) Sheet(string name, SceneObject? parent, Vector2 size)
-    {
-        var (root, background, panel) = CoreAlertViews.Frame(name, parent, size);
-        var bgButton = background.SceneObject.AddComponent<Button>();
-        bgButton.TargetGraphic = background.GetComponent<Image>();
-        var card = panel.SceneObject.AddComponent<CanvasGroup>();
-        return (root, background, bgButton, panel, card);
-    }
-
-    public static AddressableSpriteView SpriteView(string name, SceneObject parent, Vector2 size, Vector2 anchor, Vector2 position)
-    {
-        var rect = UiRect.Anchored(name, parent, anchor, size, position);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        var view = rect.SceneObject.AddComponent<AddressableSpriteView>();
-        view.presetImageTransparency = true;
-        return view;
-    }
-
-    /// <summary>Gives a sheet view the parts of <see cref="Sheet"/> (and its ok button, when it has one).</summary>
-    public static void WireSheet<T>(SheetAlertController<T> view, CanvasGroup background, Button bgButton, FramedPanel panel, CanvasGroup card, Button? ok = null) where T : Alert
-    {
-        view.bgCanvas = background;
-        view.bgButton = bgButton;
-        view.content = panel.RectTransform;
-        view.canvasGroup = card;
-        view.okButton = ok;
-    }
-
-    /// <summary>An inactive full-layer root with the dimmed background and a centred panel named "Content".</summary>
-    public static (SceneObject Root, CanvasGroup Background, FramedPanel Panel) Frame(string name, SceneObject? parent, Vector2 size)
-    {
-        var rect = RectTransform.Create(name, parent);
-        var root = rect.SceneObject;
-        // Built inactive so that the view wakes with its references in place.
-        root.SetActive(false);
-        rect.Stretch();
-        var background = Widgets.Backdrop.Create("Background", root);
-        var panel = FramedPanel.Create("Content", root, size);
-        return (root, background, panel);
-    }
+    /// <summary>
+    /// A sheet of the view <typeparamref name="TView"/>: the full layer, the dimmed "Background" (a
+    /// button that closes) and the sheet "Content" of the size with its card group, each handed to the view.
+    /// </summary>
+    public static UiNode SheetLayer<TView, TAlert>(string name, Vector2 size, params UiNode?[] content) where TView : SheetAlertController<TAlert>, new() where TAlert : Alert =>
+        Layer(name,
+                Backdrop("Background")
+                    .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
+                    .To((TView v, CanvasGroup g) => v.bgCanvas = g)
+                    .To((TView v, Button b) => v.bgButton = b),
+                Panel("Content", size, content)
+                    .Component(_ => new CanvasGroup())
+                    .To((TView v, FramedPanel p) => v.content = p.RectTransform)
+                    .To((TView v, CanvasGroup g) => v.canvasGroup = g))
+            .Component(_ => new TView());
 
     /// <summary>The theme's icon of the role as a medallion on the middle of the panel's top edge ("Icon"); none when the theme has none.</summary>
     private static UiNode? Medallion(string role) =>
@@ -184,8 +155,4 @@ public static class CoreAlertViews
         WidgetTheme.SpriteKey(role) == null ? WidgetTheme.SpaceLarge : MedallionSize / 2f + WidgetTheme.SpaceSmall;
 
     private const float MedallionSize = 88f;
-
-    /// <summary>A label across the panel's content at a height from its top.</summary>
-    public static void Place(SceneObject label, float top, float height) =>
-        UiRect.PlaceTopBand(RectTransform.Of(label), top, height, WidgetTheme.SpaceLarge);
 }

@@ -4,6 +4,7 @@ using Engine.Ui;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
 namespace Tarnwick.GameCore.Ui.Fragments;
 
@@ -32,42 +33,54 @@ public static class FragmentViews
     }
 
     /// <summary>The loader cover, stored hidden (its first request shows it).</summary>
-    public static SceneObject BuildLoader(SceneObject? parent)
-    {
-        var rect = UiRect.Stretched("Loader", parent!);
-        var root = rect.SceneObject;
-        root.SetActive(false);
-        var background = root.AddComponent<Image>();
-        background.Color = WidgetTheme.Backdrop;
-        root.AddComponent<CanvasGroup>().Alpha = 0f;
-        var title = Label.Plain("Title", root, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
-        title.RectTransform.SetShape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-2f * WidgetTheme.SpaceLarge, 60f), Vector2.Zero);
-        var loader = root.AddComponent<FragmentLoaderController>();
-        loader.titleText = title;
-        loader.background = background;
-        return root;
-    }
+    public static SceneObject BuildLoader(SceneObject? parent) =>
+        Box("Loader",
+                Plain("Title", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
+                    .Shape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-2f * WidgetTheme.SpaceLarge, 60f), Vector2.Zero)
+                    .To((FragmentLoaderController l, Text t) => l.titleText = t))
+            .Stretch()
+            .Component(_ => new Image { Color = WidgetTheme.Backdrop })
+            .Component(_ => new CanvasGroup { Alpha = 0f })
+            .Component(_ => new FragmentLoaderController())
+            .To((FragmentLoaderController l, Image i) => l.background = i)
+            .WiredBeforeWake().Hidden()
+            .Build(parent);
 
     /// <summary>The error cover: its component hides it as it wakes, until an error is shown.</summary>
-    public static SceneObject BuildError(SceneObject? parent)
-    {
-        var rect = UiRect.Stretched("Error", parent!);
-        var root = rect.SceneObject;
-        root.SetActive(false);
-        root.AddComponent<Image>().Color = WidgetTheme.PanelFill;
-        var title = Label.Plain("Title", root, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title);
-        title.RectTransform.SetShape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-2f * WidgetTheme.SpaceLarge, 56f), new Vector2(0f, 90f));
-        var message = Label.Plain("Message", root, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
-        message.RectTransform.SetShape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-2f * WidgetTheme.SpaceLarge, 100f), new Vector2(0f, 10f));
-        var repeat = LabelButton.Create("Repeat", root, RepeatKey, ButtonStyle.Positive, new Vector2(290f, 76f), new Vector2(0.5f, 0.5f), new Vector2(0f, -100f));
-        var error = root.AddComponent<FragmentErrorController>();
-        error.titleText = title;
-        error.messageText = message;
-        error.repeatButton = repeat.Button;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildError(SceneObject? parent) =>
+        Box("Error",
+                Plain("Title", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title)
+                    .Shape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-2f * WidgetTheme.SpaceLarge, 56f), new Vector2(0f, 90f))
+                    .To((FragmentErrorController e, Text t) => e.titleText = t),
+                Plain("Message", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
+                    .Shape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-2f * WidgetTheme.SpaceLarge, 100f), new Vector2(0f, 10f))
+                    .To((FragmentErrorController e, Text t) => e.messageText = t),
+                Button("Repeat", RepeatKey, ButtonStyle.Positive, new Vector2(290f, 76f), new Vector2(0.5f, 0.5f), new Vector2(0f, -100f))
+                    .To((FragmentErrorController e, LabelButton b) => e.repeatButton = b.Button))
+            .Stretch()
+            .Component(_ => new Image { Color = WidgetTheme.PanelFill })
+            .Component(_ => new FragmentErrorController())
+            .WiredBeforeWake()
+            .Build(parent);
 
+    /// <summary>
+    /// A page over the whole stack, wired before it wakes: its moving "Container" (the page's
+    /// <see cref="Fragment.container"/>) with a framed panel, the title band (between the stack's
+    /// corner buttons) and the "Body" below it holding <paramref name="body"/>, then <paramref name="over"/>
+    /// above the body. The caller puts the page component <typeparamref name="TPage"/> on the root.
+    /// </summary>
+    public static UiNode Page<TPage>(string name, string titleKey, UiNode?[] body, params UiNode?[] over) where TPage : Fragment =>
+        Layer(name,
+                Box("Container",
+                        Panel("Panel", Vector2.Zero).Stretch(Margin),
+                        Text("Title", titleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper)
+                            .Band(Margin, HeaderHeight, Margin + HeaderHeight + WidgetTheme.SpaceMedium),
+                        Box("Body", body)
+                            .Shape(Vector2.Zero, Vector2.One, new Vector2(-2f * (Margin + WidgetTheme.SpaceLarge), -(2f * Margin + HeaderHeight + WidgetTheme.SpaceLarge)),
+                                new Vector2(0f, -HeaderHeight / 2f + WidgetTheme.SpaceLarge / 2f)))
+                    .Add(over)
+                    .Stretch()
+                    .To((TPage p, RectTransform r) => p.container = r));
     /// <summary>
     /// An inactive page root over the whole stack with its moving container, a framed panel, the
     /// title band (between the stack's corner buttons) and the body below it.

@@ -4,6 +4,7 @@ using Engine.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
 namespace Tarnwick.GameCore.Ui.Panels;
 
@@ -22,42 +23,43 @@ public static class PanelViews
 
     public static SceneObject BuildFragmentsPanel(SceneObject? parent)
     {
-        var rect = RectTransform.Create("FragmentsPanel", parent);
-        var root = rect.SceneObject;
-        root.SetActive(false);
-        rect.Stretch();
-        var stackRect = UiRect.Stretched("Stack", root);
-        var stack = stackRect.SceneObject;
-        // The stack stays inactive until its first page arrives.
-        stack.SetActive(false);
-        var background = UiRect.Stretched("Background", stack).SceneObject.AddComponent<Image>();
-        background.Color = WidgetTheme.Backdrop;
-        var bar = UiRect.Stretched("Bar", stack).SceneObject;
         float inset = FragmentViews.Margin + WidgetTheme.SpaceMedium;
-        var back = GlyphButton("Back", bar, WidgetTheme.BackIcon, BackGlyph, new Vector2(0f, 1f), new Vector2(inset, -inset));
-        var close = CloseButton.Create("Close", bar, ButtonSize);
-        RectTransform.Of(close.SceneObject).AnchoredPosition = new Vector2(-inset, -inset);
-        var scrollTop = GlyphButton("ScrollTop", bar, null, ScrollTopGlyph, new Vector2(1f, 0f), new Vector2(-inset, inset));
-        var keyboard = GlyphButton("CloseKeyboard", bar, null, "v", new Vector2(1f, 1f), new Vector2(-inset, -inset)).SceneObject;
-        keyboard.SetActive(false);
-        var controls = stack.AddComponent<FragmentControls>();
-        controls.backButton = back;
-        controls.closeButton = close;
-        controls.closeKeyboardButton = keyboard;
-        controls.background = background;
-        controls.bar = bar;
-        var scrollControl = scrollTop.SceneObject.AddComponent<ScrollButtonControl>();
-        scrollControl.button = scrollTop;
-        var fragments = stack.AddComponent<FragmentsController>();
-        fragments.controls = controls;
-        fragments.scrollControl = scrollControl;
-        fragments.loaderPrefab = Engine.Assets.Prefab.FromKey(FragmentViews.LoaderKey);
-        fragments.errorPrefab = Engine.Assets.Prefab.FromKey(FragmentViews.ErrorKey);
-        var panel = root.AddComponent<FragmentsPanel>();
-        panel.fragmentsController = fragments;
-        root.SetActive(true);
-        return root;
+        return Layer("FragmentsPanel",
+                // The stack stays inactive until its first page arrives.
+                Box("Stack",
+                        Box("Background").Stretch()
+                            .Component(_ => new Image { Color = WidgetTheme.Backdrop })
+                            .To((FragmentControls c, Image i) => c.background = i),
+                        Box("Bar",
+                                Glyph("Back", WidgetTheme.BackIcon, BackGlyph, new Vector2(0f, 1f), new Vector2(inset, -inset))
+                                    .To((FragmentControls c, Button b) => c.backButton = b),
+                                Close("Close", ButtonSize).With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-inset, -inset))
+                                    .To((FragmentControls c, Button b) => c.closeButton = b),
+                                Glyph("ScrollTop", null, ScrollTopGlyph, new Vector2(1f, 0f), new Vector2(-inset, inset))
+                                    .Component(_ => new ScrollButtonControl())
+                                    .To((ScrollButtonControl s, Button b) => s.button = b)
+                                    .To((FragmentsController f, ScrollButtonControl s) => f.scrollControl = s),
+                                Glyph("CloseKeyboard", null, "v", new Vector2(1f, 1f), new Vector2(-inset, -inset)).Hidden()
+                                    .To((FragmentControls c, SceneObject o) => c.closeKeyboardButton = o))
+                            .Stretch()
+                            .To((FragmentControls c, SceneObject o) => c.bar = o))
+                    .Stretch()
+                    .Component(_ => new FragmentControls())
+                    .Component(_ => new FragmentsController
+                    {
+                        loaderPrefab = Engine.Assets.Prefab.FromKey(FragmentViews.LoaderKey),
+                        errorPrefab = Engine.Assets.Prefab.FromKey(FragmentViews.ErrorKey),
+                    })
+                    .To((FragmentsController f, FragmentControls c) => f.controls = c)
+                    .To((FragmentsPanel p, FragmentsController f) => p.fragmentsController = f)
+                    .Hidden())
+            .Component(_ => new FragmentsPanel())
+            .Build(parent);
     }
+
+    /// <summary>A round button with the theme's icon of a role, or a glyph without one.</summary>
+    private static UiNode Glyph(string name, string? role, string glyph, Vector2 anchor, Vector2 position) =>
+        UiNode.Made(name, p => GlyphButton(name, p!, role, glyph, anchor, position).SceneObject);
 
     /// <summary>A round button with the theme's icon of a role, or a glyph without one.</summary>
     private static Button GlyphButton(string name, SceneObject parent, string? role, string glyph, Vector2 anchor, Vector2 position)

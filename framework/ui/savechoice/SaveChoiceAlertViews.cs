@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
 namespace Tarnwick.GameCore.Ui.SaveChoice;
 
@@ -41,113 +42,115 @@ public static class SaveChoiceAlertViews
 
     public static SceneObject BuildSelect(SceneObject? parent)
     {
-        var (root, background, panel) = CoreAlertViews.Frame("SaveSelectAlert", parent, SelectPanelSize);
-        var content = panel.Content.SceneObject;
-        var title = UiRect.TopBand("Title", content, WidgetTheme.SpaceLarge, 60f, WidgetTheme.SpaceLarge);
-        var titleGroup = title.SceneObject.AddComponent<CanvasGroup>();
-        var header = Label.Localized("Header", title.SceneObject, SelectTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title);
-        RectTransform.Of(header.SceneObject).Stretch();
-        var items = UiRect.Anchored("Items", content, new Vector2(0.5f, 0.5f), new Vector2(2 * ItemSize.X + WidgetTheme.SpaceLarge, ItemSize.Y), new Vector2(0f, ItemsStartY));
         float offset = (ItemSize.X + WidgetTheme.SpaceLarge) / 2f;
-        var device = Item("Device", items.SceneObject, new Vector2(-offset, 0f), DeviceIcon, DeviceTitleKey);
-        var cloud = Item("Cloud", items.SceneObject, new Vector2(offset, 0f), CloudIcon, CloudTitleKey);
-        var buttons = UiRect.Anchored("Buttons", panel.SceneObject, new Vector2(0.5f, 0f), new Vector2(SelectPanelSize.X, CoreAlertViews.ButtonSize.Y), new Vector2(0f, WidgetTheme.SpaceLarge + CoreAlertViews.ButtonSize.Y / 2f));
-        var buttonsGroup = buttons.SceneObject.AddComponent<CanvasGroup>();
-        var cancel = LabelButton.Create("Cancel", buttons.SceneObject, CancelKey, ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0.5f), new Vector2(CoreAlertViews.LeftButton.X, 0f));
-        var next = LabelButton.Create("Continue", buttons.SceneObject, ContinueKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0.5f), new Vector2(CoreAlertViews.RightButton.X, 0f));
-        var view = root.AddComponent<SaveSelectAlertController>();
-        view.bgCanvas = background;
-        view.mainCanvasGroup = root.AddComponent<CanvasGroup>();
-        view.titleGroup = titleGroup;
-        view.buttonsGroup = buttonsGroup;
-        view.itemsRoot = items;
-        view.itemsRootStartPos = ItemsStartY;
-        view.itemsRootAfterPos = ItemsAfterY;
-        view.inDevice = device;
-        view.onCloud = cloud;
-        view.continueButton = next.Button;
-        view.cancelButton = cancel.Button;
-        view.iconDefaultColor = Engine.Rendering.Color.White;
-        view.titleDefaultColor = WidgetTheme.Title;
-        view.timeDefaultColor = WidgetTheme.Text;
-        view.iconUnselectedColor = WidgetTheme.TextMuted;
-        view.titleUnselectedColor = WidgetTheme.TextMuted;
-        view.timeUnselectedColor = WidgetTheme.TextMuted;
-        root.SetActive(true);
-        return root;
+        return Layer("SaveSelectAlert",
+                Backdrop("Background").To((SaveSelectAlertController v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", SelectPanelSize,
+                    Box("Title",
+                            Text("Header", SelectTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title).Stretch())
+                        .Band(WidgetTheme.SpaceLarge, 60f)
+                        .Component(_ => new CanvasGroup())
+                        .To((SaveSelectAlertController v, CanvasGroup g) => v.titleGroup = g),
+                    Box("Items",
+                            Item("Device", new Vector2(-offset, 0f), DeviceIcon, DeviceTitleKey, (v, item) => v.inDevice = item),
+                            Item("Cloud", new Vector2(offset, 0f), CloudIcon, CloudTitleKey, (v, item) => v.onCloud = item))
+                        .Centred(new Vector2(2 * ItemSize.X + WidgetTheme.SpaceLarge, ItemSize.Y), new Vector2(0f, ItemsStartY))
+                        .To((SaveSelectAlertController v, RectTransform r) => v.itemsRoot = r),
+                    Box("Buttons",
+                            Button("Cancel", CancelKey, ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0.5f), new Vector2(CoreAlertViews.LeftButton.X, 0f))
+                                .To((SaveSelectAlertController v, LabelButton b) => v.cancelButton = b.Button),
+                            Button("Continue", ContinueKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0.5f), new Vector2(CoreAlertViews.RightButton.X, 0f))
+                                .To((SaveSelectAlertController v, LabelButton b) => v.continueButton = b.Button))
+                        .Anchored(new Vector2(0.5f, 0f), new Vector2(SelectPanelSize.X, CoreAlertViews.ButtonSize.Y), new Vector2(0f, WidgetTheme.SpaceLarge + CoreAlertViews.ButtonSize.Y / 2f))
+                        .Component(_ => new CanvasGroup())
+                        .To((SaveSelectAlertController v, CanvasGroup g) => v.buttonsGroup = g)))
+            .Component(_ => new SaveSelectAlertController
+            {
+                itemsRootStartPos = ItemsStartY,
+                itemsRootAfterPos = ItemsAfterY,
+                iconDefaultColor = Engine.Rendering.Color.White,
+                titleDefaultColor = WidgetTheme.Title,
+                timeDefaultColor = WidgetTheme.Text,
+                iconUnselectedColor = WidgetTheme.TextMuted,
+                titleUnselectedColor = WidgetTheme.TextMuted,
+                timeUnselectedColor = WidgetTheme.TextMuted,
+            })
+            .Component(_ => new CanvasGroup())
+            .To((SaveSelectAlertController v, CanvasGroup g) => v.mainCanvasGroup = g)
+            .Build(parent);
     }
 
-    private static SaveSelectItem Item(string name, SceneObject parent, Vector2 position, string iconRole, string titleKey)
+    /// <summary>One save to choose: its parts go to the view together, as one item, once they are all built.</summary>
+    private static UiNode Item(string name, Vector2 position, string iconRole, string titleKey, Action<SaveSelectAlertController, SaveSelectItem> assign)
     {
-        var rect = UiRect.Anchored(name, parent, new Vector2(0.5f, 0.5f), ItemSize, position);
-        var root = rect.SceneObject;
-        var shadow = UiRect.Stretched("Shadow", root, -6f);
-        shadow.SceneObject.AddComponent<Image>().Color = WidgetTheme.Backdrop;
-        var fill = root.AddComponent<Image>();
-        fill.Color = WidgetTheme.PanelBorder;
-        var button = root.AddComponent<Button>();
-        button.TargetGraphic = fill;
-        var idle = UiRect.Stretched("Idle", root, 4f);
-        idle.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill;
-        var select = UiRect.Stretched("Selected", root, 4f);
-        select.SceneObject.AddComponent<Image>().Color = WidgetTheme.Positive;
-        select.SceneObject.SetActive(false);
-        var unselect = UiRect.Stretched("Dimmed", root, 4f);
-        unselect.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill;
-        unselect.SceneObject.SetActive(false);
-        var icon = Icon.Create("Icon", root, WidgetTheme.SpriteKey(iconRole) ?? string.Empty, new Vector2(96f, 96f), new Vector2(0.5f, 1f), new Vector2(0f, -16f));
-        var title = Label.Localized("Title", root, titleKey, WidgetTheme.BodySize, WidgetTheme.Title);
-        UiRect.PlaceTopBand(RectTransform.Of(title.SceneObject), 120f, 40f, WidgetTheme.SpaceSmall);
-        var timeTitle = Label.Localized("TimeTitle", root, PlayTimeKey, WidgetTheme.CaptionSize, WidgetTheme.Text);
-        UiRect.PlaceTopBand(RectTransform.Of(timeTitle.SceneObject), 162f, 30f, WidgetTheme.SpaceSmall);
-        var time = Label.Plain("Time", root, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
-        UiRect.PlaceTopBand(RectTransform.Of(time.SceneObject), 196f, 40f, WidgetTheme.SpaceSmall);
-        return new SaveSelectItem
-        {
-            Button = button,
-            Icon = icon,
-            Title = title.SceneObject.GetComponent<Text>()!,
-            TimeTitle = timeTitle.SceneObject.GetComponent<Text>()!,
-            Time = time,
-            IdleState = idle.SceneObject,
-            SelectState = select.SceneObject,
-            UnselectState = [unselect.SceneObject],
-            BgShadow = shadow.SceneObject,
-        };
+        SceneObject? shadow = null, idle = null, selected = null, dimmed = null;
+        Icon? icon = null;
+        Text? title = null, timeTitle = null, time = null;
+        return Box(name,
+                Box("Shadow").Stretch(-6f).Component(_ => new Image { Color = WidgetTheme.Backdrop }).Then(o => shadow = o),
+                Box("Idle").Stretch(4f).Component(_ => new Image { Color = WidgetTheme.PanelFill }).Then(o => idle = o),
+                Box("Selected").Stretch(4f).Component(_ => new Image { Color = WidgetTheme.Positive }).Hidden().Then(o => selected = o),
+                Box("Dimmed").Stretch(4f).Component(_ => new Image { Color = WidgetTheme.PanelFill }).Hidden().Then(o => dimmed = o),
+                Icon("Icon", WidgetTheme.SpriteKey(iconRole) ?? string.Empty, new Vector2(96f, 96f), new Vector2(0.5f, 1f), new Vector2(0f, -16f))
+                    .Then(o => icon = o.GetComponent<Icon>()),
+                Text("Title", titleKey, WidgetTheme.BodySize, WidgetTheme.Title).Band(120f, 40f, WidgetTheme.SpaceSmall)
+                    .Then(o => title = o.GetComponent<Text>()),
+                Text("TimeTitle", PlayTimeKey, WidgetTheme.CaptionSize, WidgetTheme.Text).Band(162f, 30f, WidgetTheme.SpaceSmall)
+                    .Then(o => timeTitle = o.GetComponent<Text>()),
+                Plain("Time", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text).Band(196f, 40f, WidgetTheme.SpaceSmall)
+                    .Then(o => time = o.GetComponent<Text>()))
+            .Centred(ItemSize, position)
+            .Component(_ => new Image { Color = WidgetTheme.PanelBorder })
+            .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
+            .To((SaveSelectAlertController v, Button b) => assign(v, new SaveSelectItem
+            {
+                Button = b,
+                Icon = icon!,
+                Title = title!,
+                TimeTitle = timeTitle!,
+                Time = time!,
+                IdleState = idle!,
+                SelectState = selected!,
+                UnselectState = [dimmed!],
+                BgShadow = shadow!,
+            }));
     }
 
-    public static SceneObject BuildRestore(SceneObject? parent)
-    {
-        var (root, background, panel) = CoreAlertViews.Frame("SaveRestoreAlert", parent, CoreAlertViews.PanelSize);
-        var content = panel.Content.SceneObject;
-        var (start, restore, noThanks) = Step("Start", content, RestoreTitleKey, RestoreMessageKey, RestoreButtonKey, ButtonStyle.Positive, NoThanksKey);
-        var (confirm, startOver, cancel) = Step("Confirm", content, StartOverTitleKey, StartOverMessageKey, StartOverKey, ButtonStyle.Destructive, CancelKey);
-        var view = root.AddComponent<SaveRestoreAlertController>();
-        view.bgCanvas = background;
-        view.startGroup = start;
-        view.confirmGroup = confirm;
-        view.restoreButton = restore;
-        view.noThanksButton = noThanks;
-        view.startOverButton = startOver;
-        view.cancelButton = cancel;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildRestore(SceneObject? parent) =>
+        Layer("SaveRestoreAlert",
+                Backdrop("Background").To((SaveRestoreAlertController v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", CoreAlertViews.PanelSize,
+                    Step("Start", RestoreTitleKey, RestoreMessageKey, "Restore", RestoreButtonKey, ButtonStyle.Positive, "NoThanks", NoThanksKey,
+                        (v, group, main, second) =>
+                        {
+                            v.startGroup = group;
+                            v.restoreButton = main;
+                            v.noThanksButton = second;
+                        }),
+                    Step("Confirm", StartOverTitleKey, StartOverMessageKey, "StartOver", StartOverKey, ButtonStyle.Destructive, "Cancel", CancelKey,
+                        (v, group, main, second) =>
+                        {
+                            v.confirmGroup = group;
+                            v.startOverButton = main;
+                            v.cancelButton = second;
+                        })))
+            .Component(_ => new SaveRestoreAlertController())
+            .Build(parent);
 
     /// <summary>One step of the restore view over the whole panel: a title, a message, a main and a second button.</summary>
-    private static (CanvasGroup Group, Button Main, Button Second) Step(string name, SceneObject content, string titleKey, string messageKey,
-        string mainKey, ButtonStyle mainStyle, string secondKey)
+    private static UiNode Step(string name, string titleKey, string messageKey, string mainName, string mainKey, ButtonStyle mainStyle,
+        string secondName, string secondKey, Action<SaveRestoreAlertController, CanvasGroup, Button, Button> assign)
     {
-        var rect = UiRect.Stretched(name, content);
-        var group = rect.SceneObject.AddComponent<CanvasGroup>();
-        var header = Label.Localized("Header", rect.SceneObject, titleKey, WidgetTheme.TitleSize, WidgetTheme.Title);
-        CoreAlertViews.Place(header.SceneObject, top: WidgetTheme.SpaceLarge, height: 52f);
-        var message = Label.Localized("Message", rect.SceneObject, messageKey, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(message.SceneObject, top: 100f, height: 150f);
-        var second = LabelButton.Create(name == "Start" ? "NoThanks" : "Cancel", rect.SceneObject, secondKey, ButtonStyle.Neutral, CoreAlertViews.ButtonSize,
-            new Vector2(0.5f, 0f), CoreAlertViews.LeftButton);
-        var main = LabelButton.Create(name == "Start" ? "Restore" : "StartOver", rect.SceneObject, mainKey, mainStyle, CoreAlertViews.ButtonSize,
-            new Vector2(0.5f, 0f), CoreAlertViews.RightButton);
-        return (group, main.Button, second.Button);
+        Button? main = null, second = null;
+        return Box(name,
+                Text("Header", titleKey, WidgetTheme.TitleSize, WidgetTheme.Title).Band(WidgetTheme.SpaceLarge, 52f),
+                Text("Message", messageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(100f, 150f),
+                Button(secondName, secondKey, ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.LeftButton)
+                    .Then(o => second = o.GetComponent<LabelButton>()!.Button),
+                Button(mainName, mainKey, mainStyle, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.RightButton)
+                    .Then(o => main = o.GetComponent<LabelButton>()!.Button))
+            .Stretch()
+            .Component(_ => new CanvasGroup())
+            .To((SaveRestoreAlertController v, CanvasGroup g) => assign(v, g, main!, second!));
     }
 }

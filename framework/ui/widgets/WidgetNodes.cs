@@ -43,6 +43,10 @@ public static class WidgetNodes
         Modificator modificator = Modificator.ToUpper) =>
         UiNode.Made(name, p => LabelButton.Create(name, Parent(p, name), labelKey, style, size, anchor, position, modificator).SceneObject);
 
+    /// <summary>Such a button with more parts over its face (a price, a picture).</summary>
+    public static UiNode Button(string name, string labelKey, ButtonStyle style, Vector2 size, Vector2 anchor, Vector2 position, params UiNode?[] children) =>
+        Button(name, labelKey, style, size, anchor, position).Add(children);
+
     /// <summary>The "×" button in the parent's top-right corner.</summary>
     public static UiNode Close(string name, float size = 56f) =>
         UiNode.Made(name, p => CloseButton.Create(name, Parent(p, name), size).SceneObject);
@@ -65,6 +69,9 @@ public static class WidgetNodes
             rect.Pivot = anchor;
             rect.SetShape(anchor, anchor, size, position);
         });
+
+    /// <summary>A fixed size centred on the middle of the parent, offset from it.</summary>
+    public static UiNode Centred(this UiNode node, Vector2 size, Vector2 position) => node.Anchored(new Vector2(0.5f, 0.5f), size, position);
 
     /// <summary>A band across the parent's width at a height from its top, inset at the sides by the large step.</summary>
     public static UiNode Band(this UiNode node, float top, float height) => node.Band(top, height, WidgetTheme.SpaceLarge);

@@ -104,9 +104,14 @@ public static class AwardsScreens
     /// <summary>An amount-like award: its kind's title, its icon and the amount, painted by the award's kind.</summary>
     public static UiNode LootCard(string name, bool bonus, params UiNode?[] extra) =>
         Frame(name, PaletteKeys.Card,
-                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(30f, Steps.XS),
-                Picture("Icon").Place(new Vector2(0.5f, 0.5f), 72f, 72f, 0f, 4f),
-                Label("Amount", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Card).Bottom(40f, Steps.XS))
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(30f, Steps.XS)
+                    .To((AwardCard c, TextInfo t) => c.title = t)
+                    // a long kind's name ("Редкий сундук") shrinks to the card's width
+                    .To((AwardCard _, Engine.Ui.Text t) => Army.UnitScreen.Fit(t)),
+                Picture("Icon").Place(new Vector2(0.5f, 0.5f), 72f, 72f, 0f, 4f)
+                    .To((AwardCard c, Image i) => c.icon = i),
+                Label("Amount", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Card).Bottom(40f, Steps.XS)
+                    .To((AwardCard c, TextInfo t) => c.amount = t))
             .Add(extra)
             .Size(CardWidth, CardHeight)
             .Pivot(0f, 1f)
@@ -115,27 +120,18 @@ public static class AwardsScreens
             {
                 var card = o.GetComponent<AwardCard>()!;
                 card.paletteByKind = true;
-                card.icon = o.FindChild("Icon")!.GetComponent<Image>();
-                card.amount = o.FindChild("Amount")!.GetComponent<TextInfo>();
-                card.title = o.FindChild("Title")!.GetComponent<TextInfo>();
-                // a long kind's name ("Редкий сундук") shrinks to the card's width
-                Army.UnitScreen.Fit(o.FindChild("Title")!.GetComponent<Engine.Ui.Text>()!);
                 card.background.AddRange(FrameSurfaces(o));
             });
 
     /// <summary>The advert bonus card: a loot card with the advert sign while on offer and a shade once declined.</summary>
     private static UiNode BonusCard() =>
         LootCard("Bonus", true,
-                Surface("Glow", PaletteKeys.ButtonAds).Bottom(Steps.S),
-                Icon("Play", "placeholder/icon/ui-gift", Steps.IconSmall, PaletteKeys.ButtonAds).Place(new Vector2(1f, 1f), 32f, 32f, -20f, -20f),
-                Surface("Fade", PaletteKeys.Dim).Stretch().Hidden())
-            .Then(o =>
-            {
-                var card = o.GetComponent<BonusAwardCard>()!;
-                card.playIcon = o.FindChild("Play");
-                card.boxGlowing = o.FindChild("Glow");
-                card.fade = o.FindChild("Fade");
-            });
+                Surface("Glow", PaletteKeys.ButtonAds).Bottom(Steps.S)
+                    .To((BonusAwardCard c, SceneObject o) => c.boxGlowing = o),
+                Icon("Play", "placeholder/icon/ui-gift", Steps.IconSmall, PaletteKeys.ButtonAds).Place(new Vector2(1f, 1f), 32f, 32f, -20f, -20f)
+                    .To((BonusAwardCard c, SceneObject o) => c.playIcon = o),
+                Surface("Fade", PaletteKeys.Dim).Stretch().Hidden()
+                    .To((BonusAwardCard c, SceneObject o) => c.fade = o));
 
     /// <summary>A unit award: the unit's card, the cards added and the unit's level.</summary>
     private static UiNode UnitAwardCard() =>

@@ -32,32 +32,31 @@ public static class ChestScreens
     private static UiNode ChestCard() =>
         Card("Chest", PaletteKeys.Card, CardSize.X, CardSize.Y,
                 // two lines beside the information badge: the longer rarity names wrap
-                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Stretch(48f, 48f, Steps.S, CardSize.Y - 72f),
-                Picture("Icon").Place(new Vector2(0.5f, 1f), 104f, 104f, 0f, -128f),
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Stretch(48f, 48f, Steps.S, CardSize.Y - 72f)
+                    .To((ChestCardItem c, TextInfo t) => c.titleText = t),
+                Picture("Icon").Place(new Vector2(0.5f, 1f), 104f, 104f, 0f, -128f)
+                    .To((ChestCardItem c, Image i) => c.chestIcon = i),
                 Picture("Info", "placeholder/icon/ui-question", raycast: true).Place(new Vector2(1f, 1f), 36f, 36f, -26f, -26f)
-                    .Component(_ => new PointerEvents()),
-                Label("Time", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Place(new Vector2(0.5f, 0f), 220f, 32f, 0f, 112f),
-                Countdown("Timer", 200f).Place(new Vector2(0.5f, 0f), 200f, 56f, 0f, 120f).Hidden(),
-                Icon("Lock", "placeholder/icon/ui-lock", Steps.IconMedium, PaletteKeys.Lock).Place(new Vector2(0.5f, 0f), 48f, 48f, 0f, 48f).Hidden(),
-                Button("Start", key: ChestTexts.Start, paletteKey: PaletteKeys.ButtonSecondary, width: 200f).Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, 48f).Hidden(),
-                Button("Open", key: ChestTexts.Open, paletteKey: PaletteKeys.ButtonPrimary, width: 200f).Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, 48f).Hidden(),
-                PriceButton("Instant", 200f).Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, 48f).Hidden(),
-                Label("Ready", key: ChestTexts.Ready, style: TextStyle.Body, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 0f), 220f, 32f, 0f, 112f).Hidden())
+                    .Component(_ => new PointerEvents())
+                    .To((ChestCardItem c, PointerEvents e) => c.badge = e),
+                Label("Time", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Place(new Vector2(0.5f, 0f), 220f, 32f, 0f, 112f)
+                    .To((ChestCardItem c, TextInfo t) =>
+                    {
+                        c.timeOpenValue = t;
+                        c.closeIndicatorItems.Add(t.SceneObject);
+                    }),
+                Countdown("Timer", 200f).Place(new Vector2(0.5f, 0f), 200f, 56f, 0f, 120f).Hidden()
+                    .To((ChestCardItem c, TimerContainer t) => c.timerContainer = t),
+                Icon("Lock", "placeholder/icon/ui-lock", Steps.IconMedium, PaletteKeys.Lock).Place(new Vector2(0.5f, 0f), 48f, 48f, 0f, 48f).Hidden()
+                    .To((ChestCardItem c, SceneObject o) => c.lockInfo = o),
+                Button("Start", key: ChestTexts.Start, paletteKey: PaletteKeys.ButtonSecondary, width: 200f).Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, 48f).Hidden()
+                    .To((ChestCardItem c, BaseButton b) => c.hackButton = b),
+                Button("Open", key: ChestTexts.Open, paletteKey: PaletteKeys.ButtonPrimary, width: 200f).Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, 48f).Hidden()
+                    .To((ChestCardItem c, BaseButton b) => c.openButton = b),
+                PriceButton("Instant", 200f).Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, 48f).Hidden()
+                    .To((ChestCardItem c, PurchaseButton b) => c.instButton = b),
+                Label("Ready", key: ChestTexts.Ready, style: TextStyle.Body, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 0f), 220f, 32f, 0f, 112f).Hidden()
+                    .To((ChestCardItem c, SceneObject o) => c.openIndicatorItems.Add(o)))
             .Component(_ => new ChestCardItem())
-            .Then(o =>
-            {
-                var card = o.GetComponent<ChestCardItem>()!;
-                card.titleText = o.FindChild("Title")!.GetComponent<TextInfo>();
-                card.chestIcon = o.FindChild("Icon")!.GetComponent<Image>();
-                card.badge = o.FindChild("Info")!.GetComponent<PointerEvents>();
-                card.timeOpenValue = o.FindChild("Time")!.GetComponent<TextInfo>();
-                card.timerContainer = o.FindChild("Timer")!.GetComponent<TimerContainer>();
-                card.lockInfo = o.FindChild("Lock");
-                card.hackButton = o.FindChild("Start")!.GetComponent<BaseButton>();
-                card.openButton = o.FindChild("Open")!.GetComponent<BaseButton>();
-                card.instButton = o.FindChild("Instant")!.GetComponent<PurchaseButton>();
-                card.background.AddRange(FrameSurfaces(o));
-                card.openIndicatorItems.Add(o.FindChild("Ready")!);
-                card.closeIndicatorItems.Add(o.FindChild("Time")!);
-            });
+            .Then(o => o.GetComponent<ChestCardItem>()!.background.AddRange(FrameSurfaces(o)));
 }

@@ -18,7 +18,7 @@ namespace Tarnwick.Game.Ui.Kit;
 public static partial class UiKit
 {
     /// <summary>Width and height of the reference screen the layouts are made for.</summary>
-    public static readonly Vector2 ReferenceResolution = new(1334f, 750f);
+    public static Vector2 ReferenceResolution => ReferenceScreen.Size;
 
     /// <summary>The colour role of the node's surface.</summary>
     public static UiNode Role(this UiNode node, ColorType role) => node.With<SurfaceViewParams>(v => v.role = role);

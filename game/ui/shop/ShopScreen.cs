@@ -24,10 +24,10 @@ public static class ShopScreen
     public const float NavButtonHeight = 64f;
     public const float InfoHeight = 52f;
     public const float PagesLeft = NavWidth + 2 * Steps.M;
-    public const float PagesWidth = 1334f - PagesLeft - Steps.M;
+    public const float PagesWidth = ReferenceScreen.Width - PagesLeft - Steps.M;
 
     /// <summary>The page width is the store's page area; the scaler takes the rest of the reference screen off.</summary>
-    public const int PagePaddings = (int)(1334f - PagesWidth + Steps.L);
+    public const int PagePaddings = (int)(ReferenceScreen.Width - PagesWidth + Steps.L);
 
     public static readonly Prefab NavButtonTemplate = Prefab.From(NavButton);
     public static readonly Prefab OfferNavButtonTemplate = Prefab.From(OfferNavButton);

@@ -5,6 +5,7 @@ using Engine.Ui;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
 namespace Tarnwick.GameCore.Services.Settings.Games;
 
@@ -32,81 +33,79 @@ public static class GameButtonViews
 
     public static void Register() => CoreAlertViews.RegisterOnce(ButtonKey, BuildButton);
 
-    public static SceneObject BuildButton(SceneObject? parent)
-    {
-        var rect = RectTransform.Create("GameButton", parent);
-        var root = rect.SceneObject;
-        root.SetActive(false);
-        rect.SizeDelta = ButtonSize;
-        var layout = root.AddComponent<LayoutElement>();
-        layout.PreferredWidth = ButtonSize.X;
-        layout.PreferredHeight = ButtonSize.Y;
-        var frame = UiRect.Anchored("Frame", root, new Vector2(0.5f, 1f), new Vector2(IconSide + 8f, IconSide + 8f), Vector2.Zero);
-        var frameImage = frame.SceneObject.AddComponent<Image>();
-        frameImage.Color = WidgetTheme.PanelBorder.WithAlpha(0.35f);
-        ThemeSprite.Apply(frameImage, WidgetTheme.ButtonSprite);
-        var button = frame.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = frameImage;
-        var icon = UiRect.Stretched("Icon", frame.SceneObject, 4f).SceneObject.AddComponent<RawImage>();
-        icon.Color = Color.White.WithAlpha(0f);
-        icon.RaycastTarget = false;
-        var placeholder = Icon.Create("Placeholder", frame.SceneObject, WidgetTheme.SpriteKey(PlaceholderRole) ?? string.Empty, new Vector2(IconSide * 0.6f, IconSide * 0.6f), new Vector2(0.5f, 0.5f));
-        placeholder.SceneObject.SetActive(false);
-        var loader = UiRect.Stretched("Loader", frame.SceneObject, 4f).SceneObject;
-        var loaderGroup = loader.AddComponent<CanvasGroup>();
-        var loaderImage = loader.AddComponent<Image>();
-        loaderImage.Color = WidgetTheme.PanelFill.WithAlpha(0.6f);
-        loaderImage.RaycastTarget = false;
-        var soon = UiRect.Anchored("Soon", frame.SceneObject, new Vector2(0.5f, 0f), new Vector2(IconSide, 26f), new Vector2(0f, 6f)).SceneObject;
-        var soonText = Label.Localized("Text", soon, SoonKey, WidgetTheme.CaptionSize - 4, WidgetTheme.TextMuted, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        RectTransform.Of(soonText.SceneObject).Stretch();
-        soon.SetActive(false);
-        var title = Label.Plain("Title", root, string.Empty, WidgetTheme.CaptionSize - 4, WidgetTheme.Text);
-        title.RectTransform.SetShape(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, CaptionHeight), new Vector2(0f, CaptionHeight / 2f));
-        var view = root.AddComponent<GameButton>();
-        view.buttonRect = frame;
-        view.button = button;
-        view.icon = icon;
-        view.title = title;
-        view.loader = loaderGroup;
-        view.placeholderImage = placeholder.Image;
-        view.placeholderTextContainer = soon;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildButton(SceneObject? parent) =>
+        Box("GameButton",
+                Box("Frame",
+                        Box("Icon").Stretch(4f)
+                            .Component(_ => new RawImage { Color = Color.White.WithAlpha(0f), RaycastTarget = false })
+                            .To((GameButton v, RawImage i) => v.icon = i),
+                        Icon("Placeholder", WidgetTheme.SpriteKey(PlaceholderRole) ?? string.Empty, new Vector2(IconSide * 0.6f, IconSide * 0.6f), new Vector2(0.5f, 0.5f))
+                            .Hidden()
+                            .To((GameButton v, Icon i) => v.placeholderImage = i.Image),
+                        Box("Loader").Stretch(4f)
+                            .Component(_ => new CanvasGroup())
+                            .Component(_ => new Image { Color = WidgetTheme.PanelFill.WithAlpha(0.6f), RaycastTarget = false })
+                            .To((GameButton v, CanvasGroup g) => v.loader = g),
+                        Box("Soon",
+                                Text("Text", SoonKey, WidgetTheme.CaptionSize - 4, WidgetTheme.TextMuted, TextAnchor.MiddleCenter, Modificator.ToUpper).Stretch())
+                            .Anchored(new Vector2(0.5f, 0f), new Vector2(IconSide, 26f), new Vector2(0f, 6f))
+                            .Hidden()
+                            .To((GameButton v, SceneObject o) => v.placeholderTextContainer = o))
+                    .Anchored(new Vector2(0.5f, 1f), new Vector2(IconSide + 8f, IconSide + 8f))
+                    .Component(_ => new Image { Color = WidgetTheme.PanelBorder.WithAlpha(0.35f) })
+                    .With<Image>(i => ThemeSprite.Apply(i, WidgetTheme.ButtonSprite))
+                    .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
+                    .To((GameButton v, RectTransform r) => v.buttonRect = r)
+                    .To((GameButton v, Button b) => v.button = b),
+                Plain("Title", string.Empty, WidgetTheme.CaptionSize - 4, WidgetTheme.Text)
+                    .Shape(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, CaptionHeight), new Vector2(0f, CaptionHeight / 2f))
+                    .To((GameButton v, Text t) => v.title = t))
+            .With(o => RectTransform.Of(o).SizeDelta = ButtonSize)
+            .Component(_ => new LayoutElement { PreferredWidth = ButtonSize.X, PreferredHeight = ButtonSize.Y })
+            .Component(_ => new GameButton())
+            .WiredBeforeWake()
+            .Build(parent);
 
-    /// <summary>The caption, then a row that scrolls sideways, its buttons laid out by the spawn controller inside it.</summary>
-    public static GameButtonSpawnController BuildRow(SceneObject parent)
+    /// <summary>
+    /// The caption, then a row that scrolls sideways, its buttons laid out by the spawn controller
+    /// inside it ("Games", hidden without the cross-promotion feed); the caller places it.
+    /// </summary>
+    public static UiNode Row()
     {
-        var block = RectTransform.Create("Games", parent);
-        var caption = Label.Plain("Caption", block.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft);
-        UiRect.PlaceTopBand(caption.RectTransform, 0f, 32f, 0f);
-        var description = caption.SceneObject.AddComponent<GamesDescriptionView>();
-        description.descriptionText = caption;
-        description.googlePlayKey = CaptionKey;
-        description.UpdateText();
-        var row = UiRect.TopBand("Row", block.SceneObject, 40f, ButtonSize.Y, 0f);
-        var scaler = row.SceneObject.AddComponent<GamesContentScaler>();
-        scaler.scales.Add(new ScaleByWidth(WideRow, 1.2f));
-        var scroll = row.SceneObject.AddComponent<ScrollRect>();
-        scroll.Vertical = false;
-        var viewport = UiRect.Stretched("Viewport", row.SceneObject);
-        viewport.SceneObject.AddComponent<RectMask2D>();
-        var buttons = RectTransform.Create("Buttons", viewport.SceneObject);
-        buttons.Pivot = new Vector2(0f, 0.5f);
-        buttons.SetShape(new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
-        UiRect.SideBySide(buttons.SceneObject, WidgetTheme.SpaceMedium, TextAnchor.MiddleLeft);
-        buttons.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        scroll.Viewport = viewport;
-        scroll.Content = buttons;
-        var spawn = RectTransform.Create("Spawn", buttons.SceneObject).SceneObject;
-        spawn.AddComponent<LayoutElement>().IgnoreLayout = true;
-        var controller = spawn.AddComponent<GameButtonSpawnController>();
-        controller.spawnRoot = buttons;
-        controller.buttonPrefab = ButtonKey;
-        controller.scrollRect = scroll;
-        controller.hideWithoutFeed = block.SceneObject;
         Register();
-        return controller;
+        return Box("Games",
+                Plain("Caption", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(0f, 32f, 0f)
+                    .Component(o => new GamesDescriptionView { descriptionText = o.GetComponent<Text>(), googlePlayKey = CaptionKey })
+                    .With<GamesDescriptionView>(d => d.UpdateText()),
+                Box("Row",
+                        Box("Viewport",
+                                Box("Buttons",
+                                        Box("Spawn")
+                                            .Component(_ => new LayoutElement { IgnoreLayout = true })
+                                            .Component(_ => new GameButtonSpawnController { buttonPrefab = ButtonKey })
+                                            .Then(o =>
+                                            {
+                                                var spawn = o.GetComponent<GameButtonSpawnController>()!;
+                                                spawn.spawnRoot = RectTransform.Of(o.Parent!);
+                                                spawn.scrollRect = o.GetComponentInParent<ScrollRect>(includeInactive: true);
+                                            }))
+                                    .Pivot(0f, 0.5f)
+                                    .Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
+                                    .SideBySide(WidgetTheme.SpaceMedium, TextAnchor.MiddleLeft)
+                                    .Component(_ => new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize })
+                                    .To((ScrollRect s, RectTransform r) => s.Content = r))
+                            .Stretch()
+                            .Component(_ => new RectMask2D())
+                            .To((ScrollRect s, RectTransform r) => s.Viewport = r))
+                    .Band(40f, ButtonSize.Y, 0f)
+                    .Component(_ =>
+                    {
+                        var scaler = new GamesContentScaler();
+                        scaler.scales.Add(new ScaleByWidth(WideRow, 1.2f));
+                        return scaler;
+                    })
+                    .Component(_ => new ScrollRect { Vertical = false }))
+            // The whole block hides while there is no feed to show.
+            .Then(o => o.GetComponentInChildren<GameButtonSpawnController>(includeInactive: true)!.hideWithoutFeed = o);
     }
 }

@@ -6,6 +6,7 @@ using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 using Image = Engine.Ui.Image;
 
 namespace Tarnwick.GameCore.Services.Settings.Panels;
@@ -30,112 +31,87 @@ public static class CouponPanelViews
 
     public static void Register() => CoreAlertViews.RegisterOnce(Key, Build);
 
-    public static SceneObject Build(SceneObject? parent)
-    {
-        var rect = RectTransform.Create("CouponPanel", parent);
-        var root = rect.SceneObject;
-        root.SetActive(false);
-        rect.Stretch();
-        var background = Backdrop.Create("Background", root);
-        var panel = FramedPanel.Create("Content", root, PanelSize);
-        var content = panel.SceneObject;
-        var contentGroup = content.AddComponent<CanvasGroup>();
-        var title = Label.Localized("Title", content, TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 52f);
-        var close = CloseButton.Create("Close", content);
+    public static SceneObject Build(SceneObject? parent) =>
+        Layer("CouponPanel",
+                Backdrop("Background").To((CouponPanel v, CanvasGroup g) => v.backgroundGroup = g),
+                Panel("Content", PanelSize,
+                        Text("Title", TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 52f),
+                        Close("Close").To((CouponPanel v, Button b) => v.closeButton = b),
+                        Box("FormArea",
+                                Form())
+                            .Shape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceLarge, -(92f + 124f)), new Vector2(0f, (124f - 92f) / 2f))
+                            .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.Destructive })
+                            .To((CouponPanel v, ErrorInputView e) => v.errorInputView = e),
+                        Activate())
+                    .Component(_ => new CanvasGroup())
+                    .To((CouponPanel v, CanvasGroup g) => v.contentGroup = g)
+                    .To((CouponPanel v, FramedPanel p) => v.contentRoot = p.RectTransform))
+            .Component(_ => new CouponPanel
+            {
+                textNormalColor = TextInput.FieldText,
+                bufferNormalColor = WidgetTheme.Title,
+                bufferLoadingColor = WidgetTheme.TextMuted,
+            })
+            .Build(parent);
 
-        var formArea = RectTransform.Create("FormArea", content);
-        formArea.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceLarge, -(92f + 124f)), new Vector2(0f, (124f - 92f) / 2f));
-        var formRect = UiRect.Stretched("Form", formArea.SceneObject);
-        var form = formRect.SceneObject;
-        var layout = form.AddComponent<VerticalLayoutGroup>();
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildControlHeight = true;
-        layout.ChildControlWidth = true;
-        layout.ChildForceExpandHeight = false;
-        layout.Spacing = WidgetTheme.SpaceSmall;
-        layout.Padding = new RectOffset(0, 0, 0, 0);
+    /// <summary>The hint, the code's row and the error under it, stacked.</summary>
+    private static UiNode Form() =>
+        Box("Form",
+                Text("Hint", HintKey, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
+                    .Component(_ => new LayoutElement { PreferredHeight = 32f })
+                    .To((ErrorInputView e, Text t) => e.title = t),
+                Box("InputRow",
+                        Input("Input", PlaceholderKey, 256)
+                            .Shape(Vector2.Zero, Vector2.One, new Vector2(-(180f + WidgetTheme.SpaceMedium), 0f), new Vector2(-(180f + WidgetTheme.SpaceMedium) / 2f, 0f))
+                            .To((ErrorInputView e, StateExtendedInputField f) => e.inputField = f)
+                            .To((CouponPanel v, StateExtendedInputField f) => v.inputField = f),
+                        Box("Paste",
+                                Text("Label", PasteKey, WidgetTheme.BodySize, WidgetTheme.Title).Stretch()
+                                    .To((CouponPanel v, Text t) => v.pasteText = t),
+                                Box("Underline").Anchored(new Vector2(0.5f, 0f), new Vector2(120f, 3f), new Vector2(0f, 16f))
+                                    .Component(_ => new Image { Color = WidgetTheme.Title, RaycastTarget = false })
+                                    .To((CouponPanel v, Image i) => v.pasteUnderline = i))
+                            .Anchored(new Vector2(1f, 0.5f), new Vector2(180f, 76f))
+                            .Component(_ => new Image { Color = Color.White.WithAlpha(0f) })
+                            .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
+                            .To((CouponPanel v, Button b) => v.pasteButton = b))
+                    .Component(_ => new LayoutElement { PreferredHeight = 76f })
+                    .To((CouponPanel v, RectTransform r) => v.couponFieldRoot = r),
+                Box("Error",
+                        Text("Text", ErrorKey, WidgetTheme.CaptionSize, WidgetTheme.Destructive, TextAnchor.MiddleLeft).Stretch()
+                            .To((ErrorInputView e, Text t) => e.errorText = t))
+                    .Component(_ => new LayoutElement { PreferredHeight = 34f })
+                    .To((ErrorInputView e, SceneObject o) => e.errorTextContainer = o))
+            .Stretch()
+            .Component(_ => new VerticalLayoutGroup
+            {
+                ChildAlignment = TextAnchor.MiddleCenter,
+                ChildControlHeight = true,
+                ChildControlWidth = true,
+                ChildForceExpandHeight = false,
+                Spacing = WidgetTheme.SpaceSmall,
+                Padding = new RectOffset(0, 0, 0, 0),
+            })
+            .To((CouponPanel v, VerticalLayoutGroup g) => v.couponContainerGroup = g);
 
-        var hint = Label.Localized("Hint", form, HintKey, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft);
-        hint.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 32f;
-        var inputRow = RectTransform.Create("InputRow", form).SceneObject;
-        inputRow.AddComponent<LayoutElement>().PreferredHeight = 76f;
-        var (field, paste, pasteText, underline) = InputRow(inputRow);
-        var error = RectTransform.Create("Error", form).SceneObject;
-        error.AddComponent<LayoutElement>().PreferredHeight = 34f;
-        var errorText = Label.Localized("Text", error, ErrorKey, WidgetTheme.CaptionSize, WidgetTheme.Destructive, TextAnchor.MiddleLeft);
-        RectTransform.Of(errorText.SceneObject).Stretch();
+    /// <summary>The apply button: its caption, loader and success mark fade over one another.</summary>
+    private static UiNode Activate() =>
+        Box("Activate",
+                Button("Apply", string.Empty, ButtonStyle.Positive, Vector2.Zero, new Vector2(0.5f, 0.5f), default,
+                        Fade("Caption", 1f, Text("Label", ApplyKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, modificator: Modificator.ToUpper).Stretch())
+                            .To((CouponPanel v, CanvasGroup g) => v.textFade = g),
+                        Fade("Loader", 0f, Plain("Label", "...", WidgetTheme.TitleSize, WidgetTheme.ButtonText).Stretch())
+                            .To((CouponPanel v, CanvasGroup g) => v.loaderFade = g),
+                        Fade("Success", 0f, Plain("Label", CheckGlyph, WidgetTheme.ButtonSize, WidgetTheme.ButtonText).Stretch())
+                            .To((CouponPanel v, CanvasGroup g) => v.successFade = g))
+                    .Stretch()
+                    .With<LabelButton>(b => SceneObject.DestroyImmediate(b.Label.SceneObject))
+                    .To((CouponPanel v, LabelButton b) => v.applyButton = b.Button))
+            .Anchored(new Vector2(0.5f, 0f), new Vector2(340f, 84f), new Vector2(0f, WidgetTheme.SpaceLarge))
+            .Component(_ => new CanvasGroup())
+            .To((CouponPanel v, RectTransform r) => v.activateButtonContainer = r)
+            .To((CouponPanel v, CanvasGroup g) => v.activateButtonGroup = g);
 
-        var activate = UiRect.Anchored("Activate", content, new Vector2(0.5f, 0f), new Vector2(340f, 84f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var activateGroup = activate.SceneObject.AddComponent<CanvasGroup>();
-        var apply = LabelButton.Create("Apply", activate.SceneObject, string.Empty, ButtonStyle.Positive, Vector2.Zero, new Vector2(0.5f, 0.5f));
-        RectTransform.Of(apply.SceneObject).Stretch();
-        SceneObject.DestroyImmediate(apply.Label.SceneObject);
-        var caption = Layer("Caption", apply.SceneObject);
-        var captionLabel = Label.Localized("Label", caption.SceneObject, ApplyKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        RectTransform.Of(captionLabel.SceneObject).Stretch();
-        var loader = Layer("Loader", apply.SceneObject);
-        loader.Alpha = 0f;
-        Label.Plain("Label", loader.SceneObject, "...", WidgetTheme.TitleSize, WidgetTheme.ButtonText).RectTransform.Stretch();
-        var success = Layer("Success", apply.SceneObject);
-        success.Alpha = 0f;
-        Label.Plain("Label", success.SceneObject, CheckGlyph, WidgetTheme.ButtonSize, WidgetTheme.ButtonText).RectTransform.Stretch();
-
-        var view = root.AddComponent<CouponPanel>();
-        var errorView = formArea.SceneObject.AddComponent(new ErrorInputView
-        {
-            title = hint.GetComponent<Text>(),
-            titleNormalColor = WidgetTheme.TextMuted,
-            titleErrorColor = WidgetTheme.Destructive,
-            inputField = field,
-            errorTextContainer = error,
-            errorText = errorText.GetComponent<Text>(),
-        });
-        view.backgroundGroup = background;
-        view.contentGroup = contentGroup;
-        view.contentRoot = panel.RectTransform;
-        view.closeButton = close;
-        view.applyButton = apply.Button;
-        view.pasteButton = paste;
-        view.pasteText = pasteText;
-        view.pasteUnderline = underline;
-        view.inputField = field;
-        view.errorInputView = errorView;
-        view.couponFieldRoot = RectTransform.Of(inputRow);
-        view.textFade = caption;
-        view.loaderFade = loader;
-        view.successFade = success;
-        view.activateButtonContainer = activate;
-        view.activateButtonGroup = activateGroup;
-        view.couponContainerGroup = layout;
-        view.textNormalColor = TextInput.FieldText;
-        view.bufferNormalColor = WidgetTheme.Title;
-        view.bufferLoadingColor = WidgetTheme.TextMuted;
-        root.SetActive(true);
-        return root;
-    }
-
-    private static (StateExtendedInputField Field, Button Paste, Text PasteText, Image Underline) InputRow(SceneObject row)
-    {
-        var field = TextInput.Create("Input", row, PlaceholderKey, 256);
-        RectTransform.Of(field.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-(180f + WidgetTheme.SpaceMedium), 0f), new Vector2(-(180f + WidgetTheme.SpaceMedium) / 2f, 0f));
-
-        var pasteRect = UiRect.Anchored("Paste", row, new Vector2(1f, 0.5f), new Vector2(180f, 76f), Vector2.Zero);
-        var pasteImage = pasteRect.SceneObject.AddComponent<Image>();
-        pasteImage.Color = Color.White.WithAlpha(0f);
-        var paste = pasteRect.SceneObject.AddComponent<Button>();
-        paste.TargetGraphic = pasteImage;
-        var pasteLabel = Label.Localized("Label", pasteRect.SceneObject, PasteKey, WidgetTheme.BodySize, WidgetTheme.Title);
-        RectTransform.Of(pasteLabel.SceneObject).Stretch();
-        var underline = UiRect.Anchored("Underline", pasteRect.SceneObject, new Vector2(0.5f, 0f), new Vector2(120f, 3f), new Vector2(0f, 16f)).SceneObject.AddComponent<Image>();
-        underline.Color = WidgetTheme.Title;
-        underline.RaycastTarget = false;
-        return (field, paste, pasteLabel.GetComponent<Text>()!, underline);
-    }
-
-    private static CanvasGroup Layer(string name, SceneObject parent)
-    {
-        var rect = UiRect.Stretched(name, parent);
-        return rect.SceneObject.AddComponent<CanvasGroup>();
-    }
+    private static UiNode Fade(string name, float alpha, UiNode label) =>
+        Box(name, label).Stretch().Component(_ => new CanvasGroup { Alpha = alpha });
 }

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Engine.Assets;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Ui;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 using Image = Engine.Ui.Image;
 
 namespace Tarnwick.GameCore.Ui.Alerts.Arena;
@@ -55,8 +54,8 @@ public static class ArenaAlertViews
         CoreAlertViews.RegisterOnce(LeagueDroppedKey, p => BuildLeagueChanged(p, risen: false));
         CoreAlertViews.RegisterOnce(SeasonWithBadgeKey, BuildSeasonWithBadge);
         CoreAlertViews.RegisterOnce(SeasonWithoutBadgeKey, BuildSeasonWithoutBadge);
-        CoreAlertViews.RegisterOnce(TopLeagueBadgeKey, p => BuildLeagueBadge<TopArenaLeagueBadgeAlertController>(p));
-        CoreAlertViews.RegisterOnce(LeagueBadgeKey, p => BuildLeagueBadge<PVPArenaBadgeAlertController>(p));
+        CoreAlertViews.RegisterOnce(TopLeagueBadgeKey, BuildLeagueBadge<TopArenaLeagueBadgeAlertController, PVPArenaTopLeagueBadgeAlert>);
+        CoreAlertViews.RegisterOnce(LeagueBadgeKey, BuildLeagueBadge<PVPArenaBadgeAlertController, PVPArenaBadgeAlert>);
         CoreAlertViews.RegisterOnce(EnergyPurchaseKey, BuildEnergyPurchase);
     }
 
@@ -74,240 +73,194 @@ public static class ArenaAlertViews
             : a.ArenaLeagueDroppedAlertPrefab ?? LeagueDroppedKey);
     }
 
-    public static SceneObject BuildLeagueChanged(SceneObject? parent, bool risen)
-    {
-        var (root, background, bgButton, panel, card) = CoreAlertViews.Sheet("LeagueChangedAlert", parent, SheetSize);
-        var c = panel.SceneObject;
-        var caption = Label.Localized("Caption", c, risen ? LeagueRisenTitleKey : LeagueDroppedTitleKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        CoreAlertViews.Place(caption.SceneObject, top: WidgetTheme.SpaceLarge, height: 30f);
-        var title = Label.Plain("Title", c, string.Empty, WidgetTheme.TitleSize, risen ? WidgetTheme.Title : WidgetTheme.Text);
-        CoreAlertViews.Place(title.SceneObject, top: 62f, height: 48f);
-        var league = CoreAlertViews.SpriteView("League", c, new Vector2(140f, 140f), new Vector2(0.5f, 1f), new Vector2(0f, -190f));
-        var pointsRow = UiRect.Anchored("Points", c, new Vector2(0.5f, 1f), new Vector2(300f, 44f), new Vector2(0f, -270f)).SceneObject;
-        var pointsIcon = CoreAlertViews.SpriteView("Icon", pointsRow, new Vector2(40f, 40f), new Vector2(0f, 0.5f), new Vector2(40f, 0f));
-        var points = Label.Plain("Text", pointsRow, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft);
-        points.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-96f, 0f), new Vector2(48f, 0f));
+    public static SceneObject BuildLeagueChanged(SceneObject? parent, bool risen) =>
+        CoreAlertViews.SheetLayer<PVPArenaLeagueChangedAlertController, PVPArenaLeagueChangedAlert>("LeagueChangedAlert", SheetSize,
+                Text("Caption", risen ? LeagueRisenTitleKey : LeagueDroppedTitleKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, modificator: Modificator.ToUpper)
+                    .Band(WidgetTheme.SpaceLarge, 30f),
+                Plain("Title", string.Empty, WidgetTheme.TitleSize, risen ? WidgetTheme.Title : WidgetTheme.Text).Band(62f, 48f)
+                    .To((PVPArenaLeagueChangedAlertController v, Text t) => v.titleText = t),
+                Sprite("League", new Vector2(140f, 140f), new Vector2(0.5f, 1f), new Vector2(0f, -190f))
+                    .To((PVPArenaLeagueChangedAlertController v, AddressableSpriteView i) => v.leagueIcon = i),
+                Box("Points",
+                        Sprite("Icon", new Vector2(40f, 40f), new Vector2(0f, 0.5f), new Vector2(40f, 0f))
+                            .To((PVPArenaLeagueChangedAlertController v, AddressableSpriteView i) => v.pointsIcon = i),
+                        Plain("Text", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                            .Shape(Vector2.Zero, Vector2.One, new Vector2(-96f, 0f), new Vector2(48f, 0f))
+                            .To((PVPArenaLeagueChangedAlertController v, Text t) => v.pointsText = t))
+                    .Anchored(new Vector2(0.5f, 1f), new Vector2(300f, 44f), new Vector2(0f, -270f)),
+                Progress(),
+                Box("Reward",
+                        Sprite("Icon", new Vector2(96f, 96f), new Vector2(0.5f, 0.5f), Vector2.Zero)
+                            .To((PVPArenaLeagueChangedAlertController v, AddressableSpriteView i) => v.rewardIcon = i))
+                    .Anchored(new Vector2(0.5f, 1f), new Vector2(120f, 120f), new Vector2(210f, -130f))
+                    .Component(_ => new Image { Color = WidgetTheme.PanelBorder.WithAlpha(0.35f), RaycastTarget = false })
+                    .With<Image>(i => ThemeSprite.Apply(i, WidgetTheme.ButtonSprite))
+                    .To((PVPArenaLeagueChangedAlertController v, SceneObject o) => v.rewardContainer = o),
+                Button("Ok", string.Empty, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                    .To((PVPArenaLeagueChangedAlertController v, LabelButton b) =>
+                    {
+                        v.okButton = b.Button;
+                        v.okButtonText = b.Label.GetComponent<Text>();
+                        // The view writes the button's text as given.
+                        SceneObject.DestroyImmediate(b.Label);
+                    }))
+            .Build(parent);
 
-        var progress = UiRect.TopBand("Progress", c, 332f, 110f, WidgetTheme.SpaceLarge).SceneObject;
-        var previousIcon = CoreAlertViews.SpriteView("PreviousLeague", progress, BadgeIconSize, new Vector2(0f, 1f), new Vector2(BadgeIconSize.X / 2f, -BadgeIconSize.Y / 2f));
-        var previousPoints = Badge("PreviousPoints", progress, new Vector2(0f, 0f), out var previousPointsIcon);
-        var currentIcon = CoreAlertViews.SpriteView("CurrentLeague", progress, BadgeIconSize, new Vector2(1f, 1f), new Vector2(-BadgeIconSize.X / 2f, -BadgeIconSize.Y / 2f));
-        var currentContainer = RectTransform.Create("CurrentPoints", progress).SceneObject;
-        RectTransform.Of(currentContainer).Stretch();
-        var currentPoints = Badge("Points", currentContainer, new Vector2(1f, 0f), out var currentPointsIcon);
-        var placeholder = Label.Plain("Placeholder", progress, "-", WidgetTheme.BodySize, WidgetTheme.TextMuted);
-        placeholder.RectTransform.SetShape(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(120f, 34f), new Vector2(-60f, 17f));
-        var slider = Slider("Slider", progress);
+    /// <summary>The league progress: the previous and the current league with their points, the bar between them.</summary>
+    private static UiNode Progress() =>
+        Box("Progress",
+                Sprite("PreviousLeague", BadgeIconSize, new Vector2(0f, 1f), new Vector2(BadgeIconSize.X / 2f, -BadgeIconSize.Y / 2f))
+                    .To((PVPArenaLeagueChangedAlertController v, AddressableSpriteView i) => v.previousLeagueIcon = i),
+                Badge("PreviousPoints", new Vector2(0f, 0f), (v, icon, text) =>
+                {
+                    v.previousLeaguePointsIcon = icon;
+                    v.previousLeaguePointsText = text;
+                }),
+                Sprite("CurrentLeague", BadgeIconSize, new Vector2(1f, 1f), new Vector2(-BadgeIconSize.X / 2f, -BadgeIconSize.Y / 2f))
+                    .To((PVPArenaLeagueChangedAlertController v, AddressableSpriteView i) => v.currentLeagueIcon = i),
+                Box("CurrentPoints",
+                        Badge("Points", new Vector2(1f, 0f), (v, icon, text) =>
+                        {
+                            v.currentLeaguePointsIcon = icon;
+                            v.currentLeaguePointsText = text;
+                        }))
+                    .Stretch()
+                    .To((PVPArenaLeagueChangedAlertController v, SceneObject o) => v.currentLeaguePointsContainer = o),
+                Plain("Placeholder", "-", WidgetTheme.BodySize, WidgetTheme.TextMuted)
+                    .Shape(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(120f, 34f), new Vector2(-60f, 17f))
+                    .To((PVPArenaLeagueChangedAlertController v, SceneObject o) => v.currentLeaguePointsPlaceholder = o),
+                Slider("Slider").To((PVPArenaLeagueChangedAlertController v, Slider s) => v.progressSlider = s))
+            .Band(332f, 110f);
 
-        var reward = UiRect.Anchored("Reward", c, new Vector2(0.5f, 1f), new Vector2(120f, 120f), new Vector2(210f, -130f)).SceneObject;
-        var rewardImage = reward.AddComponent<Image>();
-        rewardImage.Color = WidgetTheme.PanelBorder.WithAlpha(0.35f);
-        rewardImage.RaycastTarget = false;
-        ThemeSprite.Apply(rewardImage, WidgetTheme.ButtonSprite);
-        var rewardIcon = CoreAlertViews.SpriteView("Icon", reward, new Vector2(96f, 96f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+    public static SceneObject BuildSeasonWithBadge(SceneObject? parent) =>
+        Layer("SeasonEndedAlert",
+                Backdrop("Background").To((PVPArenaSeasonEndedWithBadgeAlertController v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", new Vector2(760f, 500f),
+                    Text("Title", SeasonEndTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
+                    Sprite("Badge", new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -100f))
+                        .To((PVPArenaSeasonEndedWithBadgeAlertController v, AddressableSpriteView i) => v.getBadgeSeasonImage = i),
+                    Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text).Band(262f, 100f)
+                        .To((PVPArenaSeasonEndedWithBadgeAlertController v, Text t) => v.descrText = t),
+                    Ok().To((PVPArenaSeasonEndedWithBadgeAlertController v, LabelButton b) => v.okButton = b.Button)))
+            .Component(_ => new PVPArenaSeasonEndedWithBadgeAlertController())
+            .Component(_ => new CanvasGroup())
+            .To((PVPArenaSeasonEndedWithBadgeAlertController v, CanvasGroup g) => v.canvasGroup = g)
+            .Build(parent);
 
-        var ok = LabelButton.Create("Ok", c, string.Empty, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        SceneObject.DestroyImmediate(ok.Label);
-        var view = root.AddComponent<PVPArenaLeagueChangedAlertController>();
-        view.bgCanvas = background;
-        view.bgButton = bgButton;
-        view.content = panel.RectTransform;
-        view.canvasGroup = card;
-        view.titleText = title;
-        view.leagueIcon = league;
-        view.pointsIcon = pointsIcon;
-        view.pointsText = points;
-        view.okButton = ok.Button;
-        view.okButtonText = ok.SceneObject.FindChild("Label")!.GetComponent<Text>();
-        view.progressSlider = slider;
-        view.previousLeagueIcon = previousIcon;
-        view.previousLeaguePointsIcon = previousPointsIcon;
-        view.previousLeaguePointsText = previousPoints;
-        view.currentLeaguePointsContainer = currentContainer;
-        view.currentLeagueIcon = currentIcon;
-        view.currentLeaguePointsIcon = currentPointsIcon;
-        view.currentLeaguePointsText = currentPoints;
-        view.currentLeaguePointsPlaceholder = placeholder.SceneObject;
-        view.rewardContainer = reward;
-        view.rewardIcon = rewardIcon;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildSeasonWithoutBadge(SceneObject? parent) =>
+        CoreAlertViews.SheetLayer<PVPArenaSeasonEndedWithoutBadgeAlertController, PVPArenaSeasonEndedWithoutBadgeAlert>("SeasonEndedAlert", new Vector2(760f, 500f),
+                Text("Title", SeasonEndTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
+                Sprite("NextBadge", new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -100f))
+                    .With<Image>(i => i.Look = GraphicLook.Greyscale)
+                    .To((PVPArenaSeasonEndedWithoutBadgeAlertController v, AddressableSpriteView i) => v.notGetBadgeSeasonImage = i),
+                Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text).Band(262f, 100f)
+                    .To((PVPArenaSeasonEndedWithoutBadgeAlertController v, Text t) => v.descText = t),
+                Ok().To((PVPArenaSeasonEndedWithoutBadgeAlertController v, LabelButton b) => v.okButton = b.Button))
+            .Build(parent);
 
-    public static SceneObject BuildSeasonWithBadge(SceneObject? parent)
-    {
-        var (root, background, panel) = CoreAlertViews.Frame("SeasonEndedAlert", parent, new Vector2(760f, 500f));
-        var c = panel.SceneObject;
-        var title = Label.Localized("Title", c, SeasonEndTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 50f);
-        var badge = CoreAlertViews.SpriteView("Badge", c, new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -100f));
-        var description = Label.Plain("Description", c, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(description.SceneObject, top: 262f, height: 100f);
-        var ok = LabelButton.Create("Ok", c, "UNDERSTANDABLY", ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var view = root.AddComponent<PVPArenaSeasonEndedWithBadgeAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = root.AddComponent<CanvasGroup>();
-        view.okButton = ok.Button;
-        view.descrText = description;
-        view.getBadgeSeasonImage = badge;
-        root.SetActive(true);
-        return root;
-    }
-
-    public static SceneObject BuildSeasonWithoutBadge(SceneObject? parent)
-    {
-        var (root, background, bgButton, panel, card) = CoreAlertViews.Sheet("SeasonEndedAlert", parent, new Vector2(760f, 500f));
-        var c = panel.SceneObject;
-        var title = Label.Localized("Title", c, SeasonEndTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 50f);
-        var badge = CoreAlertViews.SpriteView("NextBadge", c, new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -100f));
-        badge.GetComponent<Image>()!.Look = GraphicLook.Greyscale;
-        var description = Label.Plain("Description", c, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(description.SceneObject, top: 262f, height: 100f);
-        var ok = LabelButton.Create("Ok", c, "UNDERSTANDABLY", ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var view = root.AddComponent<PVPArenaSeasonEndedWithoutBadgeAlertController>();
-        CoreAlertViews.WireSheet(view, background, bgButton, panel, card, ok.Button);
-        view.descText = description;
-        view.notGetBadgeSeasonImage = badge;
-        root.SetActive(true);
-        return root;
-    }
-
-    public static SceneObject BuildLeagueBadge<T>(SceneObject? parent) where T : Component, new()
-    {
-        var (root, background, bgButton, panel, card) = CoreAlertViews.Sheet("LeagueBadgeAlert", parent, new Vector2(700f, 480f));
-        var c = panel.SceneObject;
-        var title = Label.Localized("Title", c, BadgeTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 50f);
-        var icon = CoreAlertViews.SpriteView("Icon", c, new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -96f));
-        var description = Label.Plain("Description", c, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(description.SceneObject, top: 256f, height: 90f);
-        var ok = LabelButton.Create("Ok", c, "UNDERSTANDABLY", ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var component = root.AddComponent<T>();
-        if (component is LeagueBadgeAlertController<PVPArenaBadgeAlert> plain)
-        {
-            CoreAlertViews.WireSheet(plain, background, bgButton, panel, card, ok.Button);
-            plain.descText = description;
-            plain.iconView = icon;
-        }
-        else if (component is LeagueBadgeAlertController<PVPArenaTopLeagueBadgeAlert> top)
-        {
-            CoreAlertViews.WireSheet(top, background, bgButton, panel, card, ok.Button);
-            top.descText = description;
-            top.iconView = icon;
-        }
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildLeagueBadge<TView, TAlert>(SceneObject? parent) where TView : LeagueBadgeAlertController<TAlert>, new() where TAlert : Alert =>
+        CoreAlertViews.SheetLayer<TView, TAlert>("LeagueBadgeAlert", new Vector2(700f, 480f),
+                Text("Title", BadgeTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
+                Sprite("Icon", new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -96f))
+                    .To((TView v, AddressableSpriteView i) => v.iconView = i),
+                Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text).Band(256f, 90f)
+                    .To((TView v, Text t) => v.descText = t),
+                Ok().To((TView v, LabelButton b) => v.okButton = b.Button))
+            .Build(parent);
 
     /// <summary>
     /// The energy sheet: three option cards side by side ("EnergyPurchaseAlert/Content/Options/Ads|Currency|Shop",
     /// each with "Button"), the sheet's controller and the options' parts.
     /// </summary>
-    public static SceneObject BuildEnergyPurchase(SceneObject? parent)
-    {
-        var (root, background, bgButton, panel, card) = CoreAlertViews.Sheet("EnergyPurchaseAlert", parent, new Vector2(880f, 470f));
-        var c = panel.SceneObject;
-        var title = Label.Localized("Title", c, EnergyTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 50f);
-        var message = Label.Localized("Message", c, EnergyMessageKey, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(message.SceneObject, top: 80f, height: 60f);
-        var options = UiRect.TopBand("Options", c, 160f, EnergyOptionSize.Y, WidgetTheme.SpaceLarge).SceneObject;
-        UiRect.SideBySide(options, WidgetTheme.SpaceLarge, TextAnchor.MiddleCenter);
+    public static SceneObject BuildEnergyPurchase(SceneObject? parent) =>
+        CoreAlertViews.SheetLayer<PVPArenaEnergyPurchaseAlertController, PVPArenaEnergyPurchaseAlert>("EnergyPurchaseAlert", new Vector2(880f, 470f),
+                Text("Title", EnergyTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
+                Text("Message", EnergyMessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(80f, 60f),
+                Box("Options",
+                        EnergyOption<PVPArenaEnergyPurchaseWithAdsItem>("Ads", EnergyAdsKey, (v, item) => v.adsItem = item,
+                            [
+                                Icon("Icon", WidgetTheme.SpriteKey(AdsRole) ?? string.Empty, new Vector2(36f, 36f), new Vector2(0f, 0.5f), new Vector2(WidgetTheme.SpaceMedium, 0f))
+                                    .With<Icon>(i => i.Image.Enabled = i.Key.Length > 0),
+                                Text("Text", EnergyFreeKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText)
+                                    .Shape(Vector2.Zero, Vector2.One, new Vector2(-(36f + 2f * WidgetTheme.SpaceMedium), 0f), new Vector2((36f + 2f * WidgetTheme.SpaceMedium) / 2f, 0f)),
+                            ],
+                            Box("Timer",
+                                    Plain("Text", "00:00:00", WidgetTheme.ButtonSize, WidgetTheme.ButtonText).Stretch()
+                                        .To((PVPArenaEnergyPurchaseWithAdsItem a, Text t) => a.timerText = t))
+                                .Stretch().Hidden()
+                                .To((PVPArenaEnergyPurchaseWithAdsItem a, SceneObject o) => a.timerContainer = o)),
+                        EnergyOption<PVPArenaEnergyPurchaseWithCurrencyItem>("Currency", EnergyCurrencyKey, (v, item) => v.currencyItem = item,
+                        [
+                            Icon("Icon", WidgetTheme.SpriteKey(HardCurrencyRole) ?? string.Empty, new Vector2(36f, 36f), new Vector2(0.5f, 0.5f), new Vector2(-36f, 0f))
+                                .Component(o => new SpritePackView { image = o.GetComponent<Icon>()!.Image })
+                                .To((PVPArenaEnergyPurchaseWithCurrencyItem c, SpritePackView s) => c.priceIcon = s),
+                            Plain("Text", string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleLeft)
+                                .Shape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(110f, 0f), new Vector2(37f, 0f))
+                                .To((PVPArenaEnergyPurchaseWithCurrencyItem c, Text t) => c.priceText = t),
+                        ]),
+                        EnergyOption<PVPArenaEnergyPurchaseWithShopItem>("Shop", EnergyShopKey, (v, item) => v.shopItem = item,
+                        [
+                            Plain("Text", string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText).Stretch()
+                                .To((PVPArenaEnergyPurchaseWithShopItem s, Text t) => s.priceText = t),
+                        ]))
+                    .Band(160f, EnergyOptionSize.Y)
+                    .SideBySide(WidgetTheme.SpaceLarge, TextAnchor.MiddleCenter))
+            .Build(parent);
 
-        var ads = EnergyOption<PVPArenaEnergyPurchaseWithAdsItem>("Ads", options, EnergyAdsKey, out var adsPrice);
-        var adsIcon = Icon.Create("Icon", adsPrice, WidgetTheme.SpriteKey(AdsRole) ?? string.Empty, new Vector2(36f, 36f), new Vector2(0f, 0.5f), new Vector2(WidgetTheme.SpaceMedium, 0f));
-        adsIcon.Image.Enabled = adsIcon.Key.Length > 0;
-        var free = Label.Localized("Text", adsPrice, EnergyFreeKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleCenter, Modificator.DontModify);
-        RectTransform.Of(free.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-(36f + 2f * WidgetTheme.SpaceMedium), 0f), new Vector2((36f + 2f * WidgetTheme.SpaceMedium) / 2f, 0f));
-        var timer = UiRect.Stretched("Timer", ads.button!.SceneObject).SceneObject;
-        var timerText = Label.Plain("Text", timer, "00:00:00", WidgetTheme.ButtonSize, WidgetTheme.ButtonText);
-        timerText.RectTransform.Stretch();
-        timer.SetActive(false);
-        ads.timerContainer = timer;
-        ads.timerText = timerText;
+    /// <summary>One option card: its caption, the energy it gives, and its button with the price line, the loader and any more parts.</summary>
+    private static UiNode EnergyOption<T>(string name, string captionKey, Action<PVPArenaEnergyPurchaseAlertController, T> assign, UiNode?[] price, params UiNode?[] overButton)
+        where T : PVPArenaEnergyPurchaseItem, new() =>
+        Box(name,
+                Text("Caption", captionKey, WidgetTheme.BodySize, WidgetTheme.Title).Band(WidgetTheme.SpaceMedium, 40f, WidgetTheme.SpaceSmall),
+                Box("Amount",
+                        Icon("Icon", WidgetTheme.SpriteKey(EnergyRole) ?? string.Empty, new Vector2(56f, 56f), new Vector2(0.5f, 0.5f), new Vector2(-48f, 0f))
+                            .With<Icon>(i => i.Image.Enabled = i.Key.Length > 0),
+                        Plain("Text", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                            .Shape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(120f, 0f), new Vector2(50f, 0f))
+                            .To((T item, Text t) => item.amountText = t))
+                    .Anchored(new Vector2(0.5f, 1f), new Vector2(EnergyOptionSize.X - 2f * WidgetTheme.SpaceMedium, 72f), new Vector2(0f, -72f)),
+                Button("Button", string.Empty, ButtonStyle.Positive, new Vector2(EnergyOptionSize.X - 2f * WidgetTheme.SpaceMedium, 72f), new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceMedium),
+                        Box("Price", price).Stretch().To((T item, SceneObject o) => item.priceContainer = o),
+                        Icon("Loader", WidgetTheme.SpriteKey(LoaderRole) ?? string.Empty, new Vector2(44f, 44f), new Vector2(0.5f, 0.5f)).Hidden()
+                            .To((T item, SceneObject o) => item.loader = o))
+                    .Add(overButton)
+                    .With<LabelButton>(b => SceneObject.DestroyImmediate(b.Label.SceneObject))
+                    .To((T item, LabelButton b) => item.button = b.Button))
+            .With(o => RectTransform.Of(o).SizeDelta = EnergyOptionSize)
+            .Component(_ => new Image { Color = WidgetTheme.PanelBorder.WithAlpha(0.18f), RaycastTarget = false })
+            .Component(_ => new T())
+            .To(assign);
 
-        var currency = EnergyOption<PVPArenaEnergyPurchaseWithCurrencyItem>("Currency", options, EnergyCurrencyKey, out var currencyPrice);
-        var currencyIcon = Icon.Create("Icon", currencyPrice, WidgetTheme.SpriteKey(HardCurrencyRole) ?? string.Empty, new Vector2(36f, 36f), new Vector2(0.5f, 0.5f), new Vector2(-36f, 0f));
-        var currencyView = currencyIcon.SceneObject.AddComponent<SpritePackView>();
-        currencyView.image = currencyIcon.Image;
-        var currencyText = Label.Plain("Text", currencyPrice, string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleLeft);
-        currencyText.RectTransform.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(110f, 0f), new Vector2(37f, 0f));
-        currency.priceIcon = currencyView;
-        currency.priceText = currencyText;
+    private static UiNode Ok() =>
+        Button("Ok", "UNDERSTANDABLY", ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
 
-        var shop = EnergyOption<PVPArenaEnergyPurchaseWithShopItem>("Shop", options, EnergyShopKey, out var shopPrice);
-        var shopText = Label.Plain("Text", shopPrice, string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText);
-        shopText.RectTransform.Stretch();
-        shop.priceText = shopText;
-
-        var view = root.AddComponent<PVPArenaEnergyPurchaseAlertController>();
-        CoreAlertViews.WireSheet(view, background, bgButton, panel, card);
-        view.adsItem = ads;
-        view.currencyItem = currency;
-        view.shopItem = shop;
-        root.SetActive(true);
-        return root;
-    }
-
-    /// <summary>One option card: its caption, the energy it gives, and its button with the price line and the loader.</summary>
-    private static T EnergyOption<T>(string name, SceneObject parent, string captionKey, out SceneObject price) where T : PVPArenaEnergyPurchaseItem, new()
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.SizeDelta = EnergyOptionSize;
-        var root = rect.SceneObject;
-        var plate = root.AddComponent<Image>();
-        plate.Color = WidgetTheme.PanelBorder.WithAlpha(0.18f);
-        plate.RaycastTarget = false;
-        var caption = Label.Localized("Caption", root, captionKey, WidgetTheme.BodySize, WidgetTheme.Title);
-        UiRect.PlaceTopBand(RectTransform.Of(caption.SceneObject), WidgetTheme.SpaceMedium, 40f, WidgetTheme.SpaceSmall);
-        var amountRow = UiRect.Anchored("Amount", root, new Vector2(0.5f, 1f), new Vector2(EnergyOptionSize.X - 2f * WidgetTheme.SpaceMedium, 72f), new Vector2(0f, -72f)).SceneObject;
-        var energyIcon = Icon.Create("Icon", amountRow, WidgetTheme.SpriteKey(EnergyRole) ?? string.Empty, new Vector2(56f, 56f), new Vector2(0.5f, 0.5f), new Vector2(-48f, 0f));
-        energyIcon.Image.Enabled = energyIcon.Key.Length > 0;
-        var amount = Label.Plain("Text", amountRow, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Text, TextAnchor.MiddleLeft);
-        amount.RectTransform.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(120f, 0f), new Vector2(50f, 0f));
-        var button = LabelButton.Create("Button", root, string.Empty, ButtonStyle.Positive, new Vector2(EnergyOptionSize.X - 2f * WidgetTheme.SpaceMedium, 72f), new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceMedium));
-        SceneObject.DestroyImmediate(button.Label.SceneObject);
-        price = UiRect.Stretched("Price", button.SceneObject).SceneObject;
-        var loader = Icon.Create("Loader", button.SceneObject, WidgetTheme.SpriteKey(LoaderRole) ?? string.Empty, new Vector2(44f, 44f), new Vector2(0.5f, 0.5f)).SceneObject;
-        loader.SetActive(false);
-        var item = root.AddComponent<T>();
-        item.button = button.Button;
-        item.amountText = amount;
-        item.priceContainer = price;
-        item.loader = loader;
-        return item;
-    }
+    /// <summary>A picture by sprite, centred on its point (<see cref="AddressableSpriteView"/>).</summary>
+    private static UiNode Sprite(string name, Vector2 size, Vector2 anchor, Vector2 position) =>
+        Box(name).Anchored(anchor, size, position).Pivot(0.5f, 0.5f)
+            .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+            .Component(_ => new AddressableSpriteView { presetImageTransparency = true });
 
     /// <summary>A points figure under a badge: the points icon and the threshold.</summary>
-    private static Text Badge(string name, SceneObject parent, Vector2 anchor, out AddressableSpriteView icon)
+    private static UiNode Badge(string name, Vector2 anchor, Action<PVPArenaLeagueChangedAlertController, AddressableSpriteView, Text> assign)
     {
-        var row = UiRect.Anchored(name, parent, anchor, new Vector2(150f, 34f), new Vector2(anchor.X > 0.5f ? -75f : 75f, 17f)).SceneObject;
-        icon = CoreAlertViews.SpriteView("Icon", row, new Vector2(28f, 28f), new Vector2(0f, 0.5f), new Vector2(20f, 0f));
-        var text = Label.Plain("Text", row, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft);
-        text.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-40f, 0f), new Vector2(20f, 0f));
-        return text;
+        AddressableSpriteView? icon = null;
+        return Box(name,
+                Sprite("Icon", new Vector2(28f, 28f), new Vector2(0f, 0.5f), new Vector2(20f, 0f)).Then(o => icon = o.GetComponent<AddressableSpriteView>()),
+                Plain("Text", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
+                    .Shape(Vector2.Zero, Vector2.One, new Vector2(-40f, 0f), new Vector2(20f, 0f))
+                    .To((PVPArenaLeagueChangedAlertController v, Text t) => assign(v, icon!, t)))
+            .Anchored(anchor, new Vector2(150f, 34f), new Vector2(anchor.X > 0.5f ? -75f : 75f, 17f));
     }
 
-    private static Slider Slider(string name, SceneObject parent)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-2f * (BadgeIconSize.X + WidgetTheme.SpaceMedium), 26f), new Vector2(0f, -BadgeIconSize.Y / 2f));
-        var so = rect.SceneObject;
-        so.SetActive(false);
-        var back = so.AddComponent<Image>();
-        back.Color = WidgetTheme.PanelBorder.WithAlpha(0.45f);
-        back.RaycastTarget = false;
-        var area = UiRect.Stretched("FillArea", so).SceneObject;
-        var fill = RectTransform.Create("Fill", area);
-        fill.SetShape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
-        var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.Color = WidgetTheme.Title;
-        fillImage.RaycastTarget = false;
-        var slider = so.AddComponent<Slider>();
-        slider.FillRect = fill;
-        slider.Interactable = false;
-        so.SetActive(true);
-        return slider;
-    }
+    private static UiNode Slider(string name) =>
+        Box(name,
+                Box("FillArea",
+                        Box("Fill").Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
+                            .Component(_ => new Image { Color = WidgetTheme.Title, RaycastTarget = false })
+                            .To((Slider s, RectTransform r) => s.FillRect = r))
+                    .Stretch())
+            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-2f * (BadgeIconSize.X + WidgetTheme.SpaceMedium), 26f), new Vector2(0f, -BadgeIconSize.Y / 2f))
+            .Component(_ => new Image { Color = WidgetTheme.PanelBorder.WithAlpha(0.45f), RaycastTarget = false })
+            .Component(_ => new Slider())
+            .With<Slider>(s => s.Interactable = false);
 }

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Ui;
 using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 using Image = Engine.Ui.Image;
 
 namespace Tarnwick.GameCore.Ui.Alerts.Badges;
@@ -36,80 +37,69 @@ public static class BadgeAlertViews
         CoreAlertsTable.AddRow(20, typeof(ClanBadgeAlert), (a, _) => a.ClanBadgeAlertPrefab ?? ClanKey);
     }
 
-    public static SceneObject Build(SceneObject? parent)
-    {
-        var rect = RectTransform.Create("BadgeAlert", parent);
-        var root = rect.SceneObject;
-        root.SetActive(false);
-        rect.Stretch();
-        var background = Backdrop.Create("Background", root);
-        background.GetComponent<Image>()!.Color = WidgetTheme.Backdrop.WithAlpha(0.86f);
-        var card = root.AddComponent<CanvasGroup>();
-
-        var iconRoot = UiRect.Anchored("Icon", root, new Vector2(0.5f, 0.5f), IconSize, new Vector2(0f, 70f));
-        iconRoot.Pivot = new Vector2(0.5f, 0.5f);
-        var rays = Themed("Rays", iconRoot.SceneObject, RaysRole, IconSize * 2.1f, WidgetTheme.Title.WithAlpha(0.35f));
-        var glow = Themed("Glow", iconRoot.SceneObject, GlowRole, IconSize * 1.3f, WidgetTheme.Title.WithAlpha(0.8f));
-        var badge = UiRect.Stretched("Badge", iconRoot.SceneObject);
-        var badgeImage = badge.SceneObject.AddComponent<Image>();
-        badgeImage.PreserveAspect = true;
-        badgeImage.RaycastTarget = false;
-        var badgeView = badge.SceneObject.AddComponent<AddressableSpriteView>();
-        var light = UiRect.Stretched("Light", badge.SceneObject);
-        var lightImage = light.SceneObject.AddComponent<Image>();
-        lightImage.PreserveAspect = true;
-        lightImage.RaycastTarget = false;
-        lightImage.Look = GraphicLook.Tint;
-        lightImage.LookColor = Color.White;
-        lightImage.Color = Color.White.WithAlpha(0f);
-        var lightView = light.SceneObject.AddComponent<AddressableSpriteView>();
-        var glint = Themed("Glint", badge.SceneObject, GlintRole, new Vector2(64f, 64f), Color.White);
-
-        var content = UiRect.Anchored("Content", root, new Vector2(0.5f, 0.5f), new Vector2(760f, 700f), Vector2.Zero);
-        content.Pivot = new Vector2(0.5f, 0.5f);
-        var contentGroup = content.SceneObject.AddComponent<CanvasGroup>();
-        var title = Label.Plain("Title", content.SceneObject, string.Empty, WidgetTheme.TitleSize + 4, WidgetTheme.Title);
-        UiRect.PlaceTopBand(title.RectTransform, 40f, 56f, 0f);
-        var description = Label.Plain("Description", content.SceneObject, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
-        description.RectTransform.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-2f * WidgetTheme.SpaceLarge, 90f), new Vector2(0f, 200f));
-        var confirm = LabelButton.Create("Confirm", content.SceneObject, string.Empty, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 90f));
-        SceneObject.DestroyImmediate(confirm.Label);
-
-        var animator = root.AddComponent(new BadgeAlertAnimator
-        {
-            iconRect = badge,
-            iconRootRect = iconRoot,
-            reflectionRect = glint.RectTransform,
-            raysRect = rays.RectTransform,
-            contentGroup = contentGroup,
-            bgGroup = background,
-            reflectionImage = glint,
-            iconLightImage = lightImage,
-        });
-        var view = root.AddComponent<BadgeAlertController>();
-        view.canvasGroup = card;
-        view.badgeImage = badgeView;
-        view.badgeLightImage = lightView;
-        view.descriptionText = description;
-        view.confirmButton = confirm.Button;
-        view.titleText = title;
-        view.buttonText = confirm.SceneObject.FindChild("Label")!.GetComponent<Text>();
-        view.badgeAlertAnimator = animator;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject Build(SceneObject? parent) =>
+        Layer("BadgeAlert",
+                Backdrop("Background")
+                    .With<Image>(i => i.Color = WidgetTheme.Backdrop.WithAlpha(0.86f))
+                    .To((BadgeAlertAnimator a, CanvasGroup g) => a.bgGroup = g),
+                Box("Icon",
+                        Themed("Rays", RaysRole, IconSize * 2.1f, WidgetTheme.Title.WithAlpha(0.35f))
+                            .To((BadgeAlertAnimator a, RectTransform r) => a.raysRect = r),
+                        Themed("Glow", GlowRole, IconSize * 1.3f, WidgetTheme.Title.WithAlpha(0.8f)),
+                        Box("Badge",
+                                Box("Light").Stretch()
+                                    .Component(_ => new Image
+                                    {
+                                        PreserveAspect = true,
+                                        RaycastTarget = false,
+                                        Look = GraphicLook.Tint,
+                                        LookColor = Color.White,
+                                        Color = Color.White.WithAlpha(0f),
+                                    })
+                                    .Component(_ => new AddressableSpriteView())
+                                    .To((BadgeAlertAnimator a, Image i) => a.iconLightImage = i)
+                                    .To((BadgeAlertController v, AddressableSpriteView s) => v.badgeLightImage = s),
+                                Themed("Glint", GlintRole, new Vector2(64f, 64f), Color.White)
+                                    .To((BadgeAlertAnimator a, RectTransform r) => a.reflectionRect = r)
+                                    .To((BadgeAlertAnimator a, Image i) => a.reflectionImage = i))
+                            .Stretch()
+                            .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+                            .Component(_ => new AddressableSpriteView())
+                            .To((BadgeAlertAnimator a, RectTransform r) => a.iconRect = r)
+                            .To((BadgeAlertController v, AddressableSpriteView s) => v.badgeImage = s))
+                    .Centred(IconSize, new Vector2(0f, 70f))
+                    .To((BadgeAlertAnimator a, RectTransform r) => a.iconRootRect = r),
+                Box("Content",
+                        Plain("Title", string.Empty, WidgetTheme.TitleSize + 4, WidgetTheme.Title).Band(40f, 56f, 0f)
+                            .To((BadgeAlertController v, Text t) => v.titleText = t),
+                        Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
+                            .Shape(Vector2.Zero, new Vector2(1f, 0f), new Vector2(-2f * WidgetTheme.SpaceLarge, 90f), new Vector2(0f, 200f))
+                            .To((BadgeAlertController v, Text t) => v.descriptionText = t),
+                        Button("Confirm", string.Empty, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 90f))
+                            .To((BadgeAlertController v, LabelButton b) =>
+                            {
+                                v.confirmButton = b.Button;
+                                v.buttonText = b.Label.GetComponent<Text>();
+                                // The alert writes the button's text as given.
+                                SceneObject.DestroyImmediate(b.Label);
+                            }))
+                    .Centred(new Vector2(760f, 700f), Vector2.Zero)
+                    .Component(_ => new CanvasGroup())
+                    .To((BadgeAlertAnimator a, CanvasGroup g) => a.contentGroup = g))
+            .Component(_ => new CanvasGroup())
+            .Component(_ => new BadgeAlertAnimator())
+            .Component(_ => new BadgeAlertController())
+            .To((BadgeAlertController v, CanvasGroup g) => v.canvasGroup = g)
+            .To((BadgeAlertController v, BadgeAlertAnimator a) => v.badgeAlertAnimator = a)
+            .Build(parent);
 
     /// <summary>An image with the theme's picture of a role (a plain disc without one).</summary>
-    private static Image Themed(string name, SceneObject parent, string role, Vector2 size, Color color)
+    private static UiNode Themed(string name, string role, Vector2 size, Color color)
     {
-        var rect = UiRect.Anchored(name, parent, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
-        if (WidgetTheme.SpriteKey(role) is { } key)
-            _ = rect.SceneObject.AddComponent<AddressableSpriteView>().SetSprite(new Assets.Sprites.AddressableNamedSprite(key));
-        return image;
+        var node = Box(name).Centred(size, Vector2.Zero)
+            .Component(_ => new Image { Color = color, RaycastTarget = false, PreserveAspect = true });
+        return WidgetTheme.SpriteKey(role) is { } key
+            ? node.With(o => _ = o.AddComponent<AddressableSpriteView>().SetSprite(new Assets.Sprites.AddressableNamedSprite(key)))
+            : node;
     }
 }

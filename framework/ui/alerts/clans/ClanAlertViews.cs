@@ -4,6 +4,7 @@ using Engine.Ui;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
 namespace Tarnwick.GameCore.Ui.Alerts.Clans;
 
@@ -51,99 +52,72 @@ public static class ClanAlertViews
         CoreAlertsTable.AddRow(29, typeof(ClanPushAlert), (a, _) => a.ClanPushAlertController ?? PushKey);
     }
 
-    public static SceneObject BuildPush(SceneObject? parent)
-    {
-        var (root, background, bgButton, panel, card) = CoreAlertViews.Sheet("ClanPushAlert", parent, SheetSize);
-        var c = panel.SceneObject;
-        Title(c, PushTitleKey);
-        var message = Label.Localized("Message", c, PushMessageKey, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(message.SceneObject, top: 96f, height: 130f);
-        var row = UiRect.Anchored("Switch", c, new Vector2(0.5f, 1f), new Vector2(SheetSize.X - 4f * WidgetTheme.SpaceLarge, ToggleSwitch.DefaultSize.Y + 16f), new Vector2(0f, -276f));
-        var rowLabel = Label.Localized("Label", row.SceneObject, PushSwitchKey, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft);
-        RectTransform.Of(rowLabel.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-(ToggleSwitch.DefaultSize.X + WidgetTheme.SpaceMedium), 0f), new Vector2(-(ToggleSwitch.DefaultSize.X + WidgetTheme.SpaceMedium) / 2f, 0f));
-        var toggle = ToggleSwitch.Create("Toggle", row.SceneObject, ToggleSwitch.DefaultSize, new Vector2(1f, 0.5f), new Vector2(-ToggleSwitch.DefaultSize.X / 2f, 0f));
-        var push = LabelButton.Create("Push", c, PushButtonKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var view = root.AddComponent<ClanPushAlertController>();
-        CoreAlertViews.WireSheet(view, background, bgButton, panel, card);
-        view.pushButton = push.Button;
-        view.pushToggle = toggle;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildPush(SceneObject? parent) =>
+        CoreAlertViews.SheetLayer<ClanPushAlertController, ClanPushAlert>("ClanPushAlert", SheetSize,
+                Title(PushTitleKey),
+                Text("Message", PushMessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(96f, 130f),
+                Box("Switch",
+                        Text("Label", PushSwitchKey, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft)
+                            .Shape(Vector2.Zero, Vector2.One, new Vector2(-(ToggleSwitch.DefaultSize.X + WidgetTheme.SpaceMedium), 0f), new Vector2(-(ToggleSwitch.DefaultSize.X + WidgetTheme.SpaceMedium) / 2f, 0f)),
+                        Switch("Toggle", ToggleSwitch.DefaultSize, new Vector2(1f, 0.5f), new Vector2(-ToggleSwitch.DefaultSize.X / 2f, 0f))
+                            .To((ClanPushAlertController v, ToggledItem t) => v.pushToggle = t))
+                    .Anchored(new Vector2(0.5f, 1f), new Vector2(SheetSize.X - 4f * WidgetTheme.SpaceLarge, ToggleSwitch.DefaultSize.Y + 16f), new Vector2(0f, -276f)),
+                Button("Push", PushButtonKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                    .To((ClanPushAlertController v, LabelButton b) => v.pushButton = b.Button))
+            .Build(parent);
 
-    public static SceneObject BuildPushDescription(SceneObject? parent)
-    {
-        var (root, background, bgButton, panel, card) = CoreAlertViews.Sheet("ClanPushDescriptionAlert", parent, SheetSize);
-        var c = panel.SceneObject;
-        Title(c, PushDescriptionTitleKey);
-        var message = Label.Localized("Message", c, PushDescriptionMessageKey, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(message.SceneObject, top: 96f, height: 230f);
-        var ok = LabelButton.Create("Ok", c, OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var view = root.AddComponent<ClanPushDescriptionAlertController>();
-        CoreAlertViews.WireSheet(view, background, bgButton, panel, card);
-        view.okButton = ok.Button;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildPushDescription(SceneObject? parent) =>
+        CoreAlertViews.SheetLayer<ClanPushDescriptionAlertController, ClanPushDescriptionAlert>("ClanPushDescriptionAlert", SheetSize,
+                Title(PushDescriptionTitleKey),
+                Text("Message", PushDescriptionMessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(96f, 230f),
+                Button("Ok", OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                    .To((ClanPushDescriptionAlertController v, LabelButton b) => v.okButton = b.Button))
+            .Build(parent);
 
-    public static SceneObject BuildPerksReset(SceneObject? parent)
-    {
-        var (root, background, panel) = CoreAlertViews.Frame("PerksResetAlert", parent, new Vector2(760f, 500f));
-        var c = panel.SceneObject;
-        Title(c, PerksResetTitleKey);
-        var upgrades = Label.Plain("Upgrades", c, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Text);
-        CoreAlertViews.Place(upgrades.SceneObject, top: 100f, height: 52f);
-        var caption = Label.Localized("PointsCaption", c, PerksResetPointsKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted);
-        CoreAlertViews.Place(caption.SceneObject, top: 168f, height: 34f);
-        var points = UiRect.Anchored("Points", c, new Vector2(0.5f, 1f), new Vector2(300f, 96f), new Vector2(0f, -222f)).SceneObject;
-        var pointsIcon = Icon.Create("Icon", points, string.Empty, new Vector2(88f, 88f), new Vector2(0f, 0.5f), new Vector2(54f, 0f));
-        var pointsText = Label.Plain("Text", points, string.Empty, WidgetTheme.TitleSize + 6, WidgetTheme.Title, TextAnchor.MiddleLeft);
-        pointsText.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-112f, 0f), new Vector2(56f, 0f));
-        var confirm = LabelButton.Create("Confirm", c, string.Empty, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        // the price stands on the button: the currency's picture and the amount
-        SceneObject.DestroyImmediate(confirm.Label.SceneObject);
-        var price = UiRect.Stretched("Price", confirm.SceneObject).SceneObject;
-        var currency = Icon.Create("Currency", price, WidgetTheme.SpriteKey(HardCurrencyRole) ?? string.Empty, new Vector2(44f, 44f), new Vector2(0.5f, 0.5f), new Vector2(-50f, 0f));
-        var currencyView = currency.SceneObject.AddComponent<SpritePackView>();
-        currencyView.image = currency.Image;
-        var priceText = Label.Plain("Text", price, string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleLeft);
-        priceText.RectTransform.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(120f, 0f), new Vector2(38f, 0f));
-        var close = CloseButton.Create("Close", c);
-        var view = root.AddComponent<PerksResetAlertController>();
-        view.bgCanvas = background;
-        view.canvasGroup = root.AddComponent<CanvasGroup>();
-        view.closeButton = close;
-        view.upgradeText = upgrades;
-        view.pointsText = pointsText;
-        view.priceText = priceText;
-        view.confirmButton = confirm.Button;
-        view.currencySpritePackView = currencyView;
-        view.perkPointsImage = pointsIcon;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildPerksReset(SceneObject? parent) =>
+        Layer("PerksResetAlert",
+                Backdrop("Background").To((PerksResetAlertController v, CanvasGroup g) => v.bgCanvas = g),
+                Panel("Content", new Vector2(760f, 500f),
+                    Title(PerksResetTitleKey),
+                    Plain("Upgrades", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Text).Band(100f, 52f)
+                        .To((PerksResetAlertController v, Text t) => v.upgradeText = t),
+                    Text("PointsCaption", PerksResetPointsKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(168f, 34f),
+                    Box("Points",
+                            Icon("Icon", string.Empty, new Vector2(88f, 88f), new Vector2(0f, 0.5f), new Vector2(54f, 0f))
+                                .To((PerksResetAlertController v, Icon i) => v.perkPointsImage = i),
+                            Plain("Text", string.Empty, WidgetTheme.TitleSize + 6, WidgetTheme.Title, TextAnchor.MiddleLeft)
+                                .Shape(Vector2.Zero, Vector2.One, new Vector2(-112f, 0f), new Vector2(56f, 0f))
+                                .To((PerksResetAlertController v, Text t) => v.pointsText = t))
+                        .Anchored(new Vector2(0.5f, 1f), new Vector2(300f, 96f), new Vector2(0f, -222f)),
+                    // the price stands on the button: the currency's picture and the amount
+                    Button("Confirm", string.Empty, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge),
+                            Box("Price",
+                                    Icon("Currency", WidgetTheme.SpriteKey(HardCurrencyRole) ?? string.Empty, new Vector2(44f, 44f), new Vector2(0.5f, 0.5f), new Vector2(-50f, 0f))
+                                        .Component(o => new SpritePackView { image = o.GetComponent<Icon>()!.Image })
+                                        .To((PerksResetAlertController v, SpritePackView s) => v.currencySpritePackView = s),
+                                    Plain("Text", string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleLeft)
+                                        .Shape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(120f, 0f), new Vector2(38f, 0f))
+                                        .To((PerksResetAlertController v, Text t) => v.priceText = t))
+                                .Stretch())
+                        .With<LabelButton>(b => SceneObject.DestroyImmediate(b.Label.SceneObject))
+                        .To((PerksResetAlertController v, LabelButton b) => v.confirmButton = b.Button),
+                    Close("Close").To((PerksResetAlertController v, Button b) => v.closeButton = b)))
+            .Component(_ => new PerksResetAlertController())
+            .Component(_ => new CanvasGroup())
+            .To((PerksResetAlertController v, CanvasGroup g) => v.canvasGroup = g)
+            .Build(parent);
 
-    public static SceneObject BuildNewSticker(SceneObject? parent)
-    {
-        var (root, background, bgButton, panel, card) = CoreAlertViews.Sheet("NewStickerAlert", parent, new Vector2(700f, 520f));
-        var c = panel.SceneObject;
-        Title(c, NewStickerTitleKey);
-        var sticker = Icon.Create("Sticker", c, string.Empty, new Vector2(180f, 180f), new Vector2(0.5f, 1f), new Vector2(0f, -92f));
-        var description = Label.Plain("Description", c, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(description.SceneObject, top: 290f, height: 100f);
-        var accept = LabelButton.Create("Accept", c, OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var view = root.AddComponent<NewStickerAlertController>();
-        CoreAlertViews.WireSheet(view, background, bgButton, panel, card);
-        view.okButton = accept.Button;
-        view.stickerImage = sticker;
-        view.descriptionText = description;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildNewSticker(SceneObject? parent) =>
+        CoreAlertViews.SheetLayer<NewStickerAlertController, NewStickerAlert>("NewStickerAlert", new Vector2(700f, 520f),
+                Title(NewStickerTitleKey),
+                Icon("Sticker", string.Empty, new Vector2(180f, 180f), new Vector2(0.5f, 1f), new Vector2(0f, -92f))
+                    .To((NewStickerAlertController v, Icon i) => v.stickerImage = i),
+                Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text).Band(290f, 100f)
+                    .To((NewStickerAlertController v, Text t) => v.descriptionText = t),
+                Button("Accept", OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                    .To((NewStickerAlertController v, LabelButton b) => v.okButton = b.Button))
+            .Build(parent);
 
-    private static void Title(SceneObject panel, string key)
-    {
-        var title = Label.Localized("Title", panel, key, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 50f);
-    }
+    private static UiNode Title(string key) =>
+        Text("Title", key, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f);
 }

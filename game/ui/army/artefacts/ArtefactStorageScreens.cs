@@ -67,8 +67,8 @@ public static class ArtefactStorageScreens
                         storage.unitsContainer = units;
                         storage.statsContainer = panel.statsContainer;
                     })
-                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1334f - LeftWidth - 2 * Steps.L - Steps.M, -(Content + Steps.L)),
-                        new Vector2(-(1334f - LeftWidth - 2 * Steps.L - Steps.M) / 2f - Steps.L, -(Content - Steps.L) / 2f)))
+                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(ReferenceScreen.Width - LeftWidth - 2 * Steps.L - Steps.M, -(Content + Steps.L)),
+                        new Vector2(-(ReferenceScreen.Width - LeftWidth - 2 * Steps.L - Steps.M) / 2f - Steps.L, -(Content - Steps.L) / 2f)))
             .Build(parent);
 
     [ScreenPrefab("ui/screens/artifactInfo")]
@@ -122,8 +122,8 @@ public static class ArtefactStorageScreens
                                     }))
                             .Spacing(Steps.M)
                             .Bottom(Steps.ButtonHeight, Steps.L))
-                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1334f - 440f - 2 * Steps.L - Steps.M, -(HangarScreens.ContentTop + Steps.L)),
-                        new Vector2(-(1334f - 440f - 2 * Steps.L - Steps.M) / 2f - Steps.L, -(HangarScreens.ContentTop - Steps.L) / 2f)))
+                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(ReferenceScreen.Width - 440f - 2 * Steps.L - Steps.M, -(HangarScreens.ContentTop + Steps.L)),
+                        new Vector2(-(ReferenceScreen.Width - 440f - 2 * Steps.L - Steps.M) / 2f - Steps.L, -(HangarScreens.ContentTop - Steps.L) / 2f)))
             .Build(parent);
 
     [ScreenPrefab("ui/screens/newArtefact")]

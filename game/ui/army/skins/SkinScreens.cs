@@ -63,8 +63,8 @@ public static class SkinScreens
                             .Bottom(Steps.ButtonHeight, Steps.L))
                     .With(o => SkinEffects(o, 680f))
                     .To((SkinInfoPanel p, SkinPresetContainer c) => p.skinInfoContainer = c)
-                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1334f - 560f - 2 * Steps.L - Steps.M, -(Content + Steps.L)),
-                        new Vector2(-(1334f - 560f - 2 * Steps.L - Steps.M) / 2f - Steps.L, -(Content - Steps.L) / 2f)))
+                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(ReferenceScreen.Width - 560f - 2 * Steps.L - Steps.M, -(Content + Steps.L)),
+                        new Vector2(-(ReferenceScreen.Width - 560f - 2 * Steps.L - Steps.M) / 2f - Steps.L, -(Content - Steps.L) / 2f)))
             .Build(parent);
 
     [ScreenPrefab("ui/screens/skinInfo")]

@@ -40,43 +40,37 @@ public static class LibraryScreen
     public static SceneObject Card(SceneObject? parent) =>
         Frame(CardName, PaletteKeys.Card,
                 Surface("Top", PaletteKeys.Card,
-                        Picture("Icon").Center(96f, 96f))
-                    .Place(new Vector2(0.5f, 1f), CardWidth - 2 * Steps.Border, 120f, 0f, -60f - Steps.Border),
+                        Picture("Icon").Center(96f, 96f)
+                            .To((PerkCardItem c, Image i) => c.topPanelIcon = i))
+                    .Place(new Vector2(0.5f, 1f), CardWidth - 2 * Steps.Border, 120f, 0f, -60f - Steps.Border)
+                    .To((PerkCardItem c, SurfaceViewParams v) => c.topPanelBackground = v),
                 Label("Level", LibraryTexts.Level, style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle)
-                    .Place(new Vector2(0.5f, 1f), CardWidth - 16f, 40f, 0f, -150f),
+                    .Place(new Vector2(0.5f, 1f), CardWidth - 16f, 40f, 0f, -150f)
+                    .To((PerkCardItem c, TextInfo t) => c.levelValue = t),
                 Label("Description", text: "", style: TextStyle.Caption)
-                    .Place(new Vector2(0.5f, 1f), CardWidth - 24f, 110f, 0f, -230f),
+                    .Place(new Vector2(0.5f, 1f), CardWidth - 24f, 110f, 0f, -230f)
+                    .To((PerkCardItem c, TextInfo t) => c.description = t),
                 UiKit.Row("Values",
-                        Label("Current", text: "", style: TextStyle.Value).Size(80f, 40f),
-                        Label("Arrow", text: "→", style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle).Size(40f, 40f),
-                        Label("Next", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle).Size(80f, 40f))
+                        Label("Current", text: "", style: TextStyle.Value).Size(80f, 40f)
+                            .To((PerkCardItem c, TextInfo t) => c.currentPerkValue = t),
+                        Label("Arrow", text: "→", style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle).Size(40f, 40f)
+                            .To((PerkCardItem c, SceneObject o) => c.spacerObject = o),
+                        Label("Next", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle).Size(80f, 40f)
+                            .To((PerkCardItem c, TextInfo t) => c.nextPerkValue = t))
                     .Spacing(Steps.XS)
                     .Place(new Vector2(0.5f, 1f), CardWidth - 16f, 40f, 0f, -320f),
-                ProgressBar("Bar", CardWidth - 48f, 16f).Place(new Vector2(0.5f, 1f), CardWidth - 48f, 16f, 0f, -362f),
-                PriceButton("Upgrade", CardWidth - 40f).Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f),
+                ProgressBar("Bar", CardWidth - 48f, 16f).Place(new Vector2(0.5f, 1f), CardWidth - 48f, 16f, 0f, -362f)
+                    .To((PerkCardItem c, Kit.ProgressBar b) => c.upgradeProgressBar = b),
+                PriceButton("Upgrade", CardWidth - 40f).Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f)
+                    .To((PerkCardItem c, PurchaseButton b) => c.upgradeButton = b),
                 Surface("Lock", PaletteKeys.Lock,
-                        IconText("Cost", text: "", iconKey: ArtKeys.Currency(Config.Currency.CurrencyType.PerkExp), paletteKey: PaletteKeys.Lock).Stretch())
-                    .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f).Hidden())
+                        IconText("Cost", text: "", iconKey: ArtKeys.Currency(Config.Currency.CurrencyType.PerkExp), paletteKey: PaletteKeys.Lock).Stretch()
+                            .To((PerkCardItem c, TextInfo t) => c.emptyUpgradeCost = t)
+                            // the icon is the kit's own part of the icon text
+                            .To((PerkCardItem c, SceneObject o) => c.emptyCostIcon = o.FindChild("Icon")))
+                    .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f).Hidden()
+                    .To((PerkCardItem c, SceneObject o) => c.lockInfo = o))
             .Component(_ => new PerkCardItem())
             .Size(CardWidth, CardHeight)
-            .Then(o =>
-            {
-                var card = o.GetComponent<PerkCardItem>()!;
-                var top = o.FindChild("Top")!;
-                card.topPanelBackground = top.GetComponent<SurfaceViewParams>();
-                card.topPanelIcon = top.FindChild("Icon")!.GetComponent<Image>();
-                card.levelValue = o.FindChild("Level")!.GetComponent<TextInfo>();
-                card.description = o.FindChild("Description")!.GetComponent<TextInfo>();
-                var values = o.FindChild("Values")!;
-                card.currentPerkValue = values.FindChild("Current")!.GetComponent<TextInfo>();
-                card.nextPerkValue = values.FindChild("Next")!.GetComponent<TextInfo>();
-                card.spacerObject = values.FindChild("Arrow");
-                card.upgradeProgressBar = o.FindChild("Bar")!.GetComponent<Kit.ProgressBar>();
-                card.upgradeButton = o.FindChild("Upgrade")!.GetComponent<PurchaseButton>();
-                var lockPanel = o.FindChild("Lock")!;
-                card.lockInfo = lockPanel;
-                card.emptyUpgradeCost = lockPanel.FindChild("Cost")!.GetComponent<TextInfo>();
-                card.emptyCostIcon = lockPanel.FindChild("Cost")!.FindChild("Icon");
-            })
             .Build(parent);
 }

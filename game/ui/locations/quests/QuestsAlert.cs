@@ -1,5 +1,5 @@
-using System.Numerics;
 using CultureInfo = System.Globalization.CultureInfo;
+using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using R3;

@@ -20,7 +20,7 @@ public static class QuestsScreen
     public const float ChestWidth = 340f;
     public const float TabsHeight = 56f;
     public const float RowHeight = 96f;
-    public const float ListWidth = 1334f - ChestWidth - 3 * Steps.M;
+    public const float ListWidth = ReferenceScreen.Width - ChestWidth - 3 * Steps.M;
 
     public static readonly Prefab RowTemplate = Prefab.From(Row);
 
@@ -64,7 +64,7 @@ public static class QuestsScreen
                             .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter)
                             .Place(new Vector2(0.5f, 0f), ChestWidth - 32f, 90f, 0f, 70f)
                             .To((QuestsPanel p, SceneObject o) => p.timerContainer = o))
-                    .Stretch(1334f - ChestWidth - Steps.M, Steps.M, Steps.HeaderHeight + Steps.S, Steps.M)
+                    .Stretch(ReferenceScreen.Width - ChestWidth - Steps.M, Steps.M, Steps.HeaderHeight + Steps.S, Steps.M)
                     .To((QuestsPanel p, SceneObject o) => p.chestContainer = o))
             .Then(o => o.GetComponent<QuestsPanel>()!.rowTemplate = RowTemplate)
             .Build(parent);

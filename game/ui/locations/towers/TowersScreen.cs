@@ -29,7 +29,7 @@ public static class TowersScreen
     public const float PriceSize = 104f;
     public const float ButtonWidth = 210f;
     private const float ContentTop = Steps.HeaderHeight + Steps.M;
-    private const float ContentHeight = 750f - ContentTop - Steps.L;
+    private const float ContentHeight = ReferenceScreen.Height - ContentTop - Steps.L;
 
     [ScreenPrefab(Key)]
     public static SceneObject Build(SceneObject? parent) =>

@@ -44,7 +44,7 @@ public static class LegacyMenuScreen
                 Surface("Background", PaletteKeys.Screen).Stretch(),
                 Label("Title", key: TitleKey, style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
                     .Place(new Vector2(0f, 1f), CardWidth, 72f, Steps.M + CardWidth / 2f, -Steps.L - 36f),
-                RoomList().Stretch(Steps.M, 1334f - CardWidth - 2 * Steps.M, ListTop, Steps.M),
+                RoomList().Stretch(Steps.M, ReferenceScreen.Width - CardWidth - 2 * Steps.M, ListTop, Steps.M),
                 new UiNode("PlayerInfo",
                         Label("Level", text: "0", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle))
                     .Component(o => new LegacyPlayerInfoContainer { userLevelInfo = o.FindChild("Level")!.GetComponent<TextInfo>() })
