@@ -23,6 +23,11 @@ public sealed class QuestBlocksKeysState
 
     public static void ResetKeys(string blockId) => instance.idToKeysDictionary[blockId] = 0;
 
+    /// <summary>The table the static operations act on: the one made last.</summary>
+    public static QuestBlocksKeysState Instance => instance;
+
+    public void Clear() => idToKeysDictionary.Clear();
+
     public JObject GenerateSaveData()
     {
         var json = new JObject();
