@@ -3,6 +3,9 @@ using R3;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations.Quests;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Fragments;
 
 namespace Tarnwick.Game.Ui.Locations;
 
@@ -31,5 +34,11 @@ public sealed class QuestsButton : BaseContainer
         return Task.CompletedTask;
     }
 
-    public void GoToQuests() => router?.GoTo(RoutLink.quests);
+    /// <summary>The framework's quests page; the game's own quests screen where the framework has none.</summary>
+    public void GoToQuests()
+    {
+        var screens = QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.CoreScreensSystem : null;
+        if (screens?.OpenFragment(CoreFragmentKind.Quests) != null) return;
+        router?.GoTo(RoutLink.quests);
+    }
 }

@@ -7,14 +7,15 @@ namespace Framework.Tests.Quests;
 internal sealed class QuestsFixture : IGameQuestsModule
 {
     public long Now = 1_000;
-    public readonly QuestsFeature Feature = new(null);
+    public readonly QuestsFeature Feature;
     public readonly List<IQuestBlockConfig> Configs = new();
     public readonly List<string?> Granted = new();
     public readonly List<string?> ChestsGranted = new();
     public DefaultQuestsFeatureParams Params = new() { ResetPrice = 10 };
 
-    public QuestsFixture(string blocksJson)
+    public QuestsFixture(string blocksJson, QuestsFeature? feature = null)
     {
+        Feature = feature ?? new QuestsFeature(null);
         Feature.TimeSource = () => Now;
         Configs.AddRange(new DefaultQuestsConfigsFactory().CreateBlockConfigs(JObject.Parse(blocksJson))!);
     }
