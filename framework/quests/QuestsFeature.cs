@@ -74,6 +74,9 @@ public class QuestsFeature : Feature, ICoreSaveable
 
     public IReadOnlyList<IQuestBlock> QuestsBlocks => questsBlocks;
 
+    /// <summary>This feature's keys table.</summary>
+    public QuestBlocksKeysState KeysState => questBlocksKeysState;
+
     public IQuestsFeatureParams? Params => paramsConfig;
 
     public double ResetPrice => paramsConfig?.ResetPrice ?? 0;

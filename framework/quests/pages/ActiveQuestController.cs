@@ -23,6 +23,9 @@ public sealed class ActiveQuestController : Component
     public Slider? progressSlider;
     public SceneObject? defaultSliderFill;
     public SceneObject? canTakeSliderFill;
+
+    /// <summary>With one fill for both looks, its colour tells a quest still lacking progress from a reached one.</summary>
+    public Image? sliderFillImage;
     public Text? progressLabel;
     public SceneObject? fadeObject;
     public SceneObject? valuableObject;
@@ -80,8 +83,9 @@ public sealed class ActiveQuestController : Component
         }
         if (actionBackground != null) actionBackground.Color = canTake ? WidgetTheme.Positive : taken ? WidgetTheme.Neutral : WidgetTheme.PanelBorder;
         progressContainer?.SetActive(quest.CanShowProgress && !canTake);
-        defaultSliderFill?.SetActive(lacking && r > 0);
+        defaultSliderFill?.SetActive(r > 0 && (lacking || canTakeSliderFill == null));
         canTakeSliderFill?.SetActive(r > 0 && !lacking);
+        if (sliderFillImage != null) sliderFillImage.Color = lacking ? WidgetTheme.Neutral : WidgetTheme.Positive;
         progressSlider?.SetValueWithoutNotify((float)Math.Clamp(r, 0, 1));
         if (progressLabel != null) progressLabel.Value = ProgressText(p, m);
         if (keysLabel != null) keysLabel.Value = quest.KeysAmount.ToString(CultureInfo.InvariantCulture);

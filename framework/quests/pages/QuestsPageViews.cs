@@ -43,7 +43,8 @@ public static class QuestsPageViews
     public const string EmptyKey = "QJGC_QUESTS_EMPTY";
 
     public static readonly Color LockedTint = new(0.45f, 0.45f, 0.48f, 0.8f);
-    public static readonly Color CanTakeFill = new(0.86f, 0.95f, 0.84f);
+    /// <summary>The fill of a quest that can be taken: the panel's own, drawn towards the confirm colour.</summary>
+    public static Color CanTakeFill => Color.Lerp(WidgetTheme.PanelFill, WidgetTheme.Positive, 0.3f);
 
     private const float TabsHeight = 64f;
     private const float SideWidth = 380f;
@@ -73,7 +74,8 @@ public static class QuestsPageViews
         page.background.RectTransform.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         page.background.Image.Color = Color.White.WithAlpha(0.18f);
         page.background.Image.PreserveAspect = false;
-        page.decor = Icon.Create("Decor", container.SceneObject, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(FragmentViews.Margin + WidgetTheme.SpaceLarge, -FragmentViews.Margin - 6f));
+        // beside the title, clear of the stack's corner buttons
+        page.decor = Icon.Create("Decor", container.SceneObject, string.Empty, new Vector2(64f, 64f), new Vector2(0.5f, 1f), new Vector2(-150f, -FragmentViews.Margin - 10f));
 
         var tabsRoot = UiRect.TopBand("Tabs", b, 0f, TabsHeight, 0f);
         var buttons = UiRect.Stretched("Buttons", tabsRoot.SceneObject);
@@ -276,6 +278,7 @@ public static class QuestsPageViews
         RectTransform.Of(slider.SceneObject).SetShape(Vector2.Zero, new Vector2(0.7f, 1f), Vector2.Zero, Vector2.Zero);
         cell.progressSlider = slider;
         cell.defaultSliderFill = fill;
+        cell.sliderFillImage = fill.GetComponent<Image>();
         var label = Label.Plain("Counter", progress.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text, TextAnchor.MiddleLeft);
         label.RectTransform.SetShape(new Vector2(0.7f, 0f), new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceSmall, 0f), new Vector2(WidgetTheme.SpaceSmall / 2f, 0f));
         cell.progressLabel = label;
