@@ -192,6 +192,53 @@ public sealed class QuestsPageTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_payment_warns_and_leaves_the_offer_open_for_another_try()
+    {
+        var (game, alert) = OfferReset();
+        var notifications = QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
+        var old = f!.Block("daily_pack");
+
+        game.Held!.Value.Decline!.Invoke(-200, string.Empty);
+        ui.Settle();
+
+        Assert.True(alert.Showed);
+        Assert.False(alert.WaitForPurchase);
+        Assert.True(alert.buyButton!.Interactable);
+        Assert.Contains(notifications.Shown.Concat(notifications.Queue), n => n.Type == Tarnwick.GameCore.Ui.Banners.NotificationType.Warning && n.Message == "QJGC_HARD_PURCHASE_ERROR_MESSAGE");
+        Assert.Same(old, f.Block("daily_pack"));
+        Assert.Empty(game.Spent);
+        ui.Escape();
+        ui.Settle();
+        Assert.False(alert.Showed);
+    }
+
+    [Fact]
+    public void A_full_chest_is_taken_by_its_button_and_the_tab_badge_follows_the_rewards_ready()
+    {
+        var page = Open($$"""
+            { "event_quests": { "quests": [ {{Quest("e1")}} ] },
+              "daily_pack": { "random_quests_count": 2, "time_duration": 100, "chest": { "keys_amount_to_complete": 3 }, "quests": [ {{Quest("d1", keys: 2)}}, {{Quest("d2", keys: 2)}} ] } }
+            """);
+        var daily = Tabs(page).ActiveTabButtons[1];
+        Assert.False(daily.notificatorObject!.ActiveSelf);
+        foreach (string id in new[] { "d1", "d2" }) f!.Feature.UpdateQuest(id, new PLong(1));
+        Assert.True(daily.notificatorObject.ActiveSelf);
+        Assert.Equal("2", daily.notifyCountLabel!.Value);
+
+        ui.Click(Body + "/Tabs/Buttons/Tab_daily_pack");
+        ui.Click(Rows + "/Quest[0]/Action");
+        ui.Click(Rows + "/Quest[1]/Action");
+        Assert.False(daily.notificatorObject.ActiveSelf);
+        ui.Click(Side + "/Chest/Take");
+
+        var chest = f!.Block("daily_pack").QuestBlockChest!;
+        Assert.Single(f.ChestsGranted);
+        Assert.Equal(1, chest.StoredKeysCount);
+        Assert.Equal("1/3", ui.TextOf(Side + "/Chest/Progress/KeysRow/Keys"));
+        Assert.Equal(new[] { "d1", "d2" }, Tabs(page).tabListController!.Quests.Select(q => q.Id).OrderBy(id => id));
+    }
+
+    [Fact]
     public void A_list_that_loses_quests_below_its_taken_rows_rebinds_to_its_new_length()
     {
         string quests = string.Join(",", new[] { ("a", 5), ("b", 4), ("c", 3), ("d", 2), ("e", 1) }.Select(q => Quest(q.Item1, keys: q.Item2)));

@@ -39,6 +39,8 @@ public class QuestsPageFlowTests
             {
                 var play = game.Play;
                 Assert.Equal(0, Block(game).ActiveQuests.Single(q => q.Id == OneWin).ProgressValue);
+                // the price of a reset comes from the shipped parameters file
+                Assert.Equal(10, Quests(game).ResetPrice);
                 WinFirstBattle(game);
                 var quest = Block(game).ActiveQuests.Single(q => q.Id == OneWin);
                 Assert.Equal(QuestRewardStatus.CanTake, quest.QuestRewardStatus);
