@@ -36,6 +36,8 @@ public sealed class ActiveQuestController : Component
     public Text? keysLabel;
     public RectTransform? rewardsRoot;
 
+    private QuestRewardsStrip? rewards;
+
     private QuestsFeature? quests;
     private bool mostValuable;
     private bool wired;
@@ -57,7 +59,7 @@ public sealed class ActiveQuestController : Component
         this.mostValuable = mostValuable;
         Index = index;
         keysIcon?.SetKey(QuestsFeatureViewConfig.KeyOf(quests?.ViewConfig.keyImage));
-        if (rewardsRoot != null && quests != null) QuestsPageViews.FillRewards(rewardsRoot, quest.Rewards, quests);
+        if (rewardsRoot != null && quests != null) (rewards ??= new QuestRewardsStrip(rewardsRoot.SceneObject)).Fill(quest.Rewards, quests);
         UpdateView();
     }
 

@@ -23,6 +23,8 @@ public sealed class QuestBlockChestController : Component
     public Icon? keyIconView;
     public RectTransform? rewardsRoot;
 
+    private QuestRewardsStrip? rewards;
+
     private IQuestBlockChest? chest;
     private string? blockId;
     private QuestsFeature? quests;
@@ -45,7 +47,7 @@ public sealed class QuestBlockChestController : Component
         this.blockId = blockId;
         chestPicture?.SetKey(quests?.ViewConfig.ChestPicture(chest.Type));
         if (chestPicture != null) chestPicture.Image.Color = chest.RewardTaken ? QuestsPageViews.LockedTint : Engine.Rendering.Color.White;
-        if (rewardsRoot != null && quests != null) QuestsPageViews.FillRewards(rewardsRoot, chest.Rewards, quests);
+        if (rewardsRoot != null && quests != null) (rewards ??= new QuestRewardsStrip(rewardsRoot.SceneObject)).Fill(chest.Rewards, quests);
         UpdateView();
     }
 

@@ -322,33 +322,11 @@ public static class QuestsPageViews
         var rect = RectTransform.Create("Reward", parent);
         var root = rect.SceneObject;
         rect.SizeDelta = RewardSize;
-        Icon.Create("Icon", root, string.Empty, new Vector2(RewardSize.Y, RewardSize.Y), new Vector2(0f, 0.5f));
-        var amount = Label.Plain("Amount", root, string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft);
-        amount.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(RewardSize.Y + 4f), 0f), new Vector2((RewardSize.Y + 4f) / 2f, 0f));
+        var item = root.AddComponent<BaseRewardItemController>();
+        item.icon = Icon.Create("Icon", root, string.Empty, new Vector2(RewardSize.Y, RewardSize.Y), new Vector2(0f, 0.5f));
+        item.counter = Label.Plain("Amount", root, string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft);
+        item.counter.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(RewardSize.Y + 4f), 0f), new Vector2((RewardSize.Y + 4f) / 2f, 0f));
         return root;
-    }
-
-    /// <summary>
-    /// One item per reward that has a view, in order: items already there are taken back and
-    /// re-filled, missing ones made from the view's template, spare ones hidden.
-    /// </summary>
-    public static void FillRewards(RectTransform root, IReadOnlyList<IQuestReward> rewards, QuestsFeature quests)
-    {
-        var parent = root.SceneObject;
-        int used = 0;
-        foreach (var reward in rewards)
-        {
-            if (quests.GetQuestRewardView(reward) is not { } view) continue;
-            SceneObject item;
-            if (used < parent.Children.Count) item = parent.Children[used];
-            else item = (string.IsNullOrEmpty(view.rewardPrefab) ? Prefab.FromKey(RewardKey) : Prefab.FromKey(view.rewardPrefab)).Instantiate(parent);
-            item.Name = $"Reward[{used}]";
-            item.SetActive(true);
-            item.FindChild("Icon")?.GetComponent<Icon>()?.SetKey(view.icon);
-            if (item.FindChild("Amount")?.GetComponent<Text>() is { } amount) amount.Value = AmountUtils.ToPrettyString(reward.Amount, false, "{0:0.##}{1}", false);
-            used++;
-        }
-        for (int i = used; i < parent.Children.Count; i++) parent.Children[i].SetActive(false);
     }
 
     public static SceneObject BuildResetAlert(SceneObject? parent)
