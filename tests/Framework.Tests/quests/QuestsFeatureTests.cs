@@ -159,6 +159,61 @@ public class QuestsFeatureTests
     }
 
     [Fact]
+    public void A_quest_that_follows_one_of_another_block_becomes_active_once_that_one_is_taken()
+    {
+        var f = new QuestsFixture($$"""{ "event_quests": { "quests": [ {{Quest("e1")}} ] }, "main_quests": { "quests": [ {{Quest("m1", previous: "e1")}} ] } }""").Start();
+        Assert.Empty(f.ActiveIds("main_quests"));
+        f.Feature.UpdateQuest("e1", new PLong(1));
+        f.Feature.TakeReward(f.Active("event_quests", "e1"));
+        Assert.Empty(f.ActiveIds("main_quests"));
+
+        f.Feature.CheckQuest(f.Block("main_quests"));
+
+        Assert.Equal(new[] { "m1" }, f.ActiveIds("main_quests"));
+        Assert.True(f.Block("event_quests").UpdateProgress("e1", new PLong(1)));
+        Assert.Equal(QuestRewardStatus.Taken, f.Active("event_quests", "e1").QuestRewardStatus);
+    }
+
+    [Fact]
+    public void A_pack_whose_saved_life_ran_out_while_away_starts_afresh_with_a_new_draw()
+    {
+        string pack = $$"""{ "daily_pack": { "random_quests_count": 1, "time_duration": 100, "quests": [ {{Quest("d1")}}, {{Quest("d2")}} ] } }""";
+        var first = new QuestsFixture(pack).Start();
+        string drawn = first.ActiveIds("daily_pack").Single()!;
+        first.Feature.UpdateQuest(drawn, new PLong(1));
+        first.Feature.TakeReward(first.Active("daily_pack", drawn));
+        var saved = first.Feature.GenerateSaveData();
+
+        var again = new QuestsFixture(pack) { Now = first.Now + 100 }.Start(saved);
+
+        var fresh = (DefaultTimeQuestBlock)again.Block("daily_pack");
+        Assert.Equal(again.Now, fresh.StartTime);
+        Assert.Single(fresh.ActiveQuests);
+        Assert.Equal(QuestRewardStatus.NotEnoughProgress, fresh.ActiveQuests[0].QuestRewardStatus);
+        Assert.Empty(fresh.State.CompletedQuests);
+    }
+
+    [Theory]
+    [InlineData("""{ "id": "q", "type": "wave" }""", 0d, 0d, false, QuestRewardStatus.CanTake)]
+    [InlineData("""{ "id": "q", "type": "gold", "max_progress_value": 3, "progress_override": 10 }""", 3d, 10d, true, QuestRewardStatus.NotEnoughProgress)]
+    [InlineData("""{ "id": "q", "type": "gold", "max_progress_value": 1 }""", 1d, 1d, false, QuestRewardStatus.NotEnoughProgress)]
+    public void A_quest_document_sets_its_maximum_its_shown_target_and_whether_it_shows_progress(string json, double max, double shown, bool bar, QuestRewardStatus status)
+    {
+        var config = new DefaultQuestsConfigsFactory().CreateQuest(json);
+        var quest = new DefaultQuestsFactory().CreateQuest(config)!;
+        Assert.Equal((max, shown, bar, status), (quest.MaxProgressValue, quest.ProgressCount, quest.CanShowProgress, quest.QuestRewardStatus));
+        quest.SetRewardTaken();
+        Assert.Equal(QuestRewardStatus.Taken, quest.QuestRewardStatus);
+    }
+
+    [Theory]
+    [InlineData("""{ "id": "q" }""")]
+    [InlineData("""{ "id": "q", "type": "fire" }""")]
+    [InlineData("""not json""")]
+    public void A_quest_document_of_no_known_kind_gives_no_configuration(string json) =>
+        Assert.Null(new DefaultQuestsConfigsFactory().CreateQuest(json));
+
+    [Fact]
     public void A_tick_that_replaces_no_block_allocates_nothing()
     {
         string quests = string.Join(",", Enumerable.Range(0, 6).Select(i => Quest("t" + i)));
