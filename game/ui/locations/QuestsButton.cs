@@ -4,6 +4,7 @@ using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations.Quests;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Fragments;
 
@@ -34,11 +35,11 @@ public sealed class QuestsButton : BaseContainer
         return Task.CompletedTask;
     }
 
-    /// <summary>The framework's quests page; the game's own quests screen where the framework has none.</summary>
+    /// <summary>The framework's quests page; the game's own quests screen where the framework runs no quests or has no page.</summary>
     public void GoToQuests()
     {
-        var screens = QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.CoreScreensSystem : null;
-        if (screens?.OpenFragment(CoreFragmentKind.Quests) != null) return;
+        var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
+        if (features?.Quests() != null && features.Screens()?.CoreScreensSystem?.OpenFragment(CoreFragmentKind.Quests) != null) return;
         router?.GoTo(RoutLink.quests);
     }
 }
