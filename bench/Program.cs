@@ -71,6 +71,11 @@ public static class Program
             Environment.ExitCode = DrawScaleRun.Run(args);
             return;
         }
+        if (args.Length == 1 && args[0] == "--quests-probe")
+        {
+            QuestsTickBenchmarks.Probe();
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--battle-sweep")
         {
             Environment.ExitCode = BattleSweepRun.Run(args);

@@ -1,8 +1,12 @@
+using Newtonsoft.Json;
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Quests.BattlePass;
 
 namespace Tarnwick.GameCore.Quests;
 
-/// <summary>This feature's block of the framework configuration; its settings arrive with the feature's own work.</summary>
+/// <summary>The battle pass settings: its look and the name of its parameters file; no feature is made from them.</summary>
 public class BattlePassFeatureConfig : FeatureConfig
 {
+    [JsonProperty("viewConfig")] public BattlePassViewConfig? viewConfig;
+    [JsonProperty("paramsFileName")] public string? paramsFileName;
 }

@@ -3,7 +3,7 @@ using Newtonsoft.Json.Linq;
 namespace Tarnwick.GameCore.Quests;
 
 /// <summary>A block's saved state: the quests completed in it and whether it has drawn its quests.</summary>
-public class DefaultQuestBlockState
+public class DefaultQuestBlockState : IQuestBlockState
 {
     private readonly List<string> completedQuests = new();
 

@@ -7,14 +7,21 @@ public interface IQuest
 {
     string? Id { get; }
     string? Type { get; }
-    IQuestConfig? Config { get; }
+    string? ChestType { get; }
+    int KeysAmount { get; }
     double ProgressValue { get; }
     double MaxProgressValue { get; }
-    bool RewardTaken { get; }
-    IReadOnlyList<IQuestReward> Rewards { get; }
-    int KeysAmount { get; }
+
+    /// <summary>A quest of one step shows no progress bar.</summary>
+    bool CanShowProgress { get; }
+
+    /// <summary>The target shown in the quest's text: its own when set, else the maximum.</summary>
+    double ProgressCount { get; }
+
+    bool DisableGotoButton { get; }
     QuestRewardStatus QuestRewardStatus { get; }
+    IReadOnlyList<IQuestReward> Rewards { get; }
     void SetRewardTaken();
-    JObject ToJson();
     void FromJson(JObject? data);
+    JObject ToJson();
 }

@@ -10,7 +10,7 @@ public interface IQuestBlock
     int Order { get; }
     IQuestBlockChest? QuestBlockChest { get; }
     IReadOnlyList<IQuest> ActiveQuests { get; }
-    void Initialize(IQuestsFactory questsFactory, IQuestsActivationVerifier activationVerifier);
+    void Initialize(IQuestConfigsFactory questConfigsFactory, IQuestsFactory questsFactory, IQuestsActivationVerifier activationVerifier);
     bool CanTakeAnyReward { get; }
     int RewardsCount { get; }
     bool AllQuestsCompleted { get; }

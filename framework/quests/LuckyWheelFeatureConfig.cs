@@ -1,8 +1,12 @@
+using Newtonsoft.Json;
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Quests.LuckyWheel;
 
 namespace Tarnwick.GameCore.Quests;
 
-/// <summary>This feature's block of the framework configuration; its settings arrive with the feature's own work.</summary>
+/// <summary>The lucky wheel settings: the parameters file and the wheel's look; no feature is made from them.</summary>
 public class LuckyWheelFeatureConfig : FeatureConfig
 {
+    [JsonProperty("paramsFileName")] public string paramsFileName = "lucky_wheel_defaults.json";
+    [JsonProperty("luckyWheelViewConfig")] public LuckyWheelViewConfig? luckyWheelViewConfig;
 }

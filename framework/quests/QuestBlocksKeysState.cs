@@ -23,6 +23,14 @@ public sealed class QuestBlocksKeysState
 
     public static void ResetKeys(string blockId) => instance.idToKeysDictionary[blockId] = 0;
 
+    /// <summary>The table the static operations act on: the one made last, unless another was made current since.</summary>
+    public static QuestBlocksKeysState Instance => instance;
+
+    /// <summary>Makes this table the one the static operations act on again (after a sample feature made its own).</summary>
+    public void MakeCurrent() => instance = this;
+
+    public void Clear() => idToKeysDictionary.Clear();
+
     public JObject GenerateSaveData()
     {
         var json = new JObject();

@@ -1,40 +1,48 @@
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Kernel.Resources;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Quests;
 
 /// <summary>
 /// The player's quests: an ordered list of blocks built from the game's configurations and
 /// services, restored from the save section "quests_feature", with expired time blocks replaced,
-/// progress reports from the game, quest and chest rewards granted through the game, resets, and a
-/// check of the time blocks on every tick of the clock.
+/// progress reports from the game, quest and chest rewards granted through the game, paid resets,
+/// and a check of the time blocks on every tick of the clock.
 /// </summary>
-public class QuestsFeature : ImmediateFeature, ICoreSaveable
+public class QuestsFeature : Feature, ICoreSaveable
 {
-    public const string SaveKeyValue = "quests_feature";
+    public const string SaveKeyValue = QuestsSaveKeys.SaveKey;
+    public const string BlockMissingMessage = "Block Doesnt Exists";
+    public const string ConfigMissingMessage = "Block Config Doesnt Exists";
+    public const string BlockNotMadeMessage = "Block Cannot Be Made";
+    public const string GameMissingMessage = "Game Not Connected";
 
-    private readonly QuestsFeatureConfig? config;
+    private readonly QuestsFeatureConfig? featureConfig;
     private readonly List<IQuestBlock> questsBlocks = new();
     private readonly Dictionary<string, JToken> blocksSaveData = new();
     private readonly QuestBlocksKeysState questBlocksKeysState = new();
-    private readonly DefaultQuestsLifetimeManager defaultLifetime = new();
-    private readonly DefaultQuestsActivationVerifier defaultVerifier;
+    private readonly QuestsCheckTimer timer = new();
+    private ChronometerFeature? chronometer;
+    private CoreDefaultsFeature? coreDefaults;
     private IGameQuestsModule? gameQuestsModule;
     private IQuestsServiceCollection? services;
     private IQuestsFeatureParams? paramsConfig;
-    private bool ticking;
+    private bool checkSubscribed;
 
     public QuestsFeature(QuestsFeatureConfig? config)
         : base(FeatureDependencyType.Quests, "Quests Feature")
     {
-        this.config = config;
-        defaultVerifier = new DefaultQuestsActivationVerifier(this);
+        featureConfig = config;
+        CoreServiceCollection = new DefaultQuestsServiceCollection(this);
     }
 
-    public QuestsFeatureConfig? Config => config;
+    public QuestsFeatureConfig? Config => featureConfig;
 
     public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.KLOV, FeatureDependencyType.KLOVFiles, FeatureDependencyType.Chronometer, FeatureDependencyType.Alerts, FeatureDependencyType.CoreDefaults };
 
@@ -44,19 +52,57 @@ public class QuestsFeature : ImmediateFeature, ICoreSaveable
     public event Action<string?>? OnChestRewardTaken;
     public event Action<IReadOnlyList<string?>>? OnCheckTimerUpdated;
 
-    /// <summary>Total seconds of play; the time module's unless set.</summary>
+    /// <summary>The framework's default services; each one the game leaves out is taken from here.</summary>
+    public DefaultQuestsServiceCollection CoreServiceCollection { get; }
+
+    /// <summary>Total seconds of play; the clock's unless set.</summary>
     public Func<long>? TimeSource { get; set; }
 
-    private long TotalTime => TimeSource?.Invoke() ?? TimeModule.TotalTime;
+    /// <summary>The queue that shows the reset offer; the framework's alerts unless set.</summary>
+    public AlertsFeature? Alerts { get; set; }
+
+    /// <summary>The game's adapter that takes the reset price; the one the game connected unless set.</summary>
+    public IGameAdapter? GameAdapter
+    {
+        get => gameAdapter ?? coreDefaults?.GameAdapter;
+        set => gameAdapter = value;
+    }
+
+    private IGameAdapter? gameAdapter;
+
+    private long TotalTime => TimeSource?.Invoke() ?? chronometer?.TotalTime ?? TimeModule.TotalTime;
 
     public IReadOnlyList<IQuestBlock> QuestsBlocks => questsBlocks;
 
+    /// <summary>This feature's keys table.</summary>
+    public QuestBlocksKeysState KeysState => questBlocksKeysState;
+
     public IQuestsFeatureParams? Params => paramsConfig;
 
-    private IQuestsFactory? QuestsFactory => services?.QuestsFactory;
-    private IQuestsActivationVerifier ActivationVerifier => services?.ActivationVerifier ?? defaultVerifier;
-    private IQuestsLifetimeManager LifetimeManager => services?.LifetimeManager ?? defaultLifetime;
+    public double ResetPrice => paramsConfig?.ResetPrice ?? 0;
+
+    public IQuestConfigsFactory QuestConfigsFactory => services?.QuestConfigsFactory ?? CoreServiceCollection.QuestConfigsFactory;
+    public IQuestsFactory QuestsFactory => services?.QuestsFactory ?? CoreServiceCollection.QuestsFactory;
+    public IQuestsActivationVerifier ActivationVerifier => services?.ActivationVerifier ?? CoreServiceCollection.ActivationVerifier;
+    public IQuestsLifetimeManager LifetimeManager => services?.LifetimeManager ?? CoreServiceCollection.LifetimeManager;
+
     private IReadOnlyList<IQuestBlockConfig> BlockConfigs => gameQuestsModule?.QuestBlockConfigs ?? Array.Empty<IQuestBlockConfig>();
+
+    public QuestsFeatureViewConfig ViewConfig => featureConfig?.ViewConfig ?? fallbackViewConfig;
+
+    private readonly QuestsFeatureViewConfig fallbackViewConfig = new();
+
+    public Engine.Assets.Prefab? QuestChestPrefab => ViewConfig.QuestChestPrefab;
+    public Engine.Assets.Prefab? BaseQuestBlockChestPrefab => ViewConfig.BlockChestPrefab;
+
+    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        chronometer = featureStorage.GetFeature<ChronometerFeature>();
+        Alerts ??= featureStorage.GetFeature<AlertsFeature>();
+        coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
+        Initialized();
+        onSuccess.SafeInvoke();
+    }
 
     public void InitializeServices(IGameQuestsModule module)
     {
@@ -83,30 +129,63 @@ public class QuestsFeature : ImmediateFeature, ICoreSaveable
                 continue;
             }
             questsBlocks.RemoveAt(i);
-            if (BlockConfigs.FirstOrDefault(c => c.Id == block.Id) is { } again) queued.Add(again);
+            if (FindBlockConfig(block.Id) is { } again) queued.Add(again);
         }
         foreach (var blockConfig in queued)
             if (CreateBlock(blockConfig) is { } block) questsBlocks.Add(block);
         foreach (var block in questsBlocks) block.ActivateNewQuests();
-        if (!ticking && TimeModule.IsInitiated)
+        foreach (string problem in CheckContent()) Logger.Error(BaseQuestStatelessBlock.LogTag, problem);
+        if (!checkSubscribed)
         {
-            ticking = true;
-            TimeModule.Ticked += (_, _) => CheckTimeBlocks();
+            checkSubscribed = true;
+            timer.Ticked += CheckTimeBlocks;
         }
+        timer.StartTimer(chronometer);
+    }
+
+    /// <summary>What the configured blocks' documents get wrong, each line naming its block and quest; empty when all is well.</summary>
+    public List<string> CheckContent()
+    {
+        var problems = new List<string>();
+        foreach (var blockConfig in BlockConfigs)
+        {
+            if (QuestsFactory.CreateBlock(blockConfig) is not BaseQuestStatelessBlock probe) continue;
+            probe.Initialize(QuestConfigsFactory, QuestsFactory, ActivationVerifier);
+            probe.ApplyConfig(blockConfig);
+            problems.AddRange(probe.ContentProblems);
+        }
+        return problems;
     }
 
     private bool IsDue(IQuestBlock block) => LifetimeManager.IsBlockExpired(block) || (block is IQuestTimeBlock time && GetQuestBlockExpireTime(time) <= 0);
 
+    /// <summary>Seconds left of a time block; zero or less is expired.</summary>
     public long GetQuestBlockExpireTime(IQuestTimeBlock timeBlock) => timeBlock.StartTime + timeBlock.TimeDuration - TotalTime;
 
     private IQuestBlock? CreateBlock(IQuestBlockConfig? blockConfig)
     {
-        if (blockConfig == null || !ActivationVerifier.CanActivateBlock(blockConfig.Id) || questsBlocks.Any(b => b.Id == blockConfig.Id)) return null;
-        if (QuestsFactory?.CreateBlock(blockConfig) is not { } block) return null;
-        block.Initialize(QuestsFactory, ActivationVerifier);
+        if (blockConfig == null || !ActivationVerifier.CanActivateBlock(blockConfig.Id) || FindBlock(blockConfig.Id) != null) return null;
+        if (QuestsFactory.CreateBlock(blockConfig) is not { } block) return null;
+        block.Initialize(QuestConfigsFactory, QuestsFactory, ActivationVerifier);
         block.ApplyConfig(blockConfig);
         if (block is IQuestTimeBlock time) time.SetStartTime(TotalTime);
         return block;
+    }
+
+    private IQuestBlock? FindBlock(string? id)
+    {
+        foreach (var block in questsBlocks)
+            if (block.Id == id) return block;
+        return null;
+    }
+
+    // a loop over the list by index: a lambda or an interface enumerator would allocate on every tick
+    private IQuestBlockConfig? FindBlockConfig(string? id)
+    {
+        var configs = BlockConfigs;
+        for (int i = 0; i < configs.Count; i++)
+            if (configs[i].Id == id) return configs[i];
+        return null;
     }
 
     /// <summary>Replaces a due block by a fresh one; else lets it activate what it can. True when it was replaced.</summary>
@@ -125,25 +204,46 @@ public class QuestsFeature : ImmediateFeature, ICoreSaveable
         return true;
     }
 
-    // a loop, not a lambda: a lambda over the block would make CheckQuest allocate on every tick
-    private IQuestBlockConfig? FindBlockConfig(string? id)
-    {
-        foreach (var config in BlockConfigs)
-            if (config.Id == id) return config;
-        return null;
-    }
-
-    /// <summary>Every tick: time blocks whose period is over start again.</summary>
+    /// <summary>Every tick: time blocks whose period is over start again; a list is made only when one was replaced.</summary>
     public void CheckTimeBlocks()
     {
-        // once a second: a list only when a block was replaced
         List<string?>? replaced = null;
         for (int i = 0; i < questsBlocks.Count; i++)
             if (questsBlocks[i] is IQuestTimeBlock && CheckQuest(questsBlocks[i])) (replaced ??= new List<string?>()).Add(questsBlocks[^1].Id);
         if (replaced != null) OnCheckTimerUpdated?.Invoke(replaced);
     }
 
-    public bool IsQuestCompleted(string? questId) => questsBlocks.Any(b => b.IsQuestCompleted(questId));
+    public bool IsQuestCompleted(string? questId)
+    {
+        foreach (var block in questsBlocks)
+            if (block.IsQuestCompleted(questId)) return true;
+        return false;
+    }
+
+    /// <summary>One tab per configured block, in configuration order, also for blocks that do not exist now.</summary>
+    public List<QuestBlockTabData> BlockTabs
+    {
+        get
+        {
+            var tabs = new List<QuestBlockTabData>();
+            foreach (var blockConfig in BlockConfigs) tabs.Add(new QuestBlockTabData(blockConfig.Id ?? string.Empty, blockConfig.Order));
+            return tabs;
+        }
+    }
+
+    public string? GetQuestTabLocalization(string? blockType)
+    {
+        foreach (var tab in ViewConfig.questTabViewConfigs)
+            if (tab.blockType == blockType) return tab.tabLocalizationKey;
+        return null;
+    }
+
+    public QuestRewardViewConfig? GetQuestRewardView(IQuestReward reward)
+    {
+        foreach (var view in ViewConfig.questRewardViewConfigs)
+            if (view.type == reward.Id) return view;
+        return null;
+    }
 
     /// <summary>A progress report from the game: the first block that knows the quest takes it.</summary>
     public void UpdateQuest<TProgressData>(string? questId, TProgressData progressData)
@@ -160,7 +260,13 @@ public class QuestsFeature : ImmediateFeature, ICoreSaveable
     public void TakeReward(IQuest quest)
     {
         if (quest.QuestRewardStatus != QuestRewardStatus.CanTake) return;
-        var block = questsBlocks.FirstOrDefault(b => b.TakeReward(quest));
+        IQuestBlock? block = null;
+        foreach (var candidate in questsBlocks)
+        {
+            if (!candidate.TakeReward(quest)) continue;
+            block = candidate;
+            break;
+        }
         if (block == null) return;
         gameQuestsModule?.TakeReward(quest);
         quest.SetRewardTaken();
@@ -176,25 +282,88 @@ public class QuestsFeature : ImmediateFeature, ICoreSaveable
         OnChestRewardTaken?.Invoke(blockId);
     }
 
-    /// <summary>A block starts afresh without payment (the caller took any price).</summary>
-    public void ResetBlock(IQuestBlock block, Block? onSucceed, FailBlock? onFail)
+    /// <summary>Queues the offer to reset the block at the current price.</summary>
+    public void ShowResetQuestsAlert(IQuestBlock? block)
     {
-        if (questsBlocks.All(b => b.Id != block.Id))
+        if (block != null) Alerts?.AddAlert(new QuestsResetAlert(block, ResetPrice));
+    }
+
+    /// <summary>
+    /// Resets the block for the reset price. Whether the reset can happen is checked before the
+    /// player is asked to pay and again when the payment is confirmed; the price is spent only
+    /// together with the fresh block, and every path answers once.
+    /// </summary>
+    public void ProcessResetBlock(IQuestBlock? block, Block? onSucceed, FailBlock? onFail)
+    {
+        var (ok, fail) = Once(onSucceed, onFail);
+        if (CannotReset(block) is { } refused)
         {
-            onFail.SafeInvoke(-1, "Block Doesnt Exists");
+            fail(refused.code, refused.message);
             return;
         }
-        if (BlockConfigs.FirstOrDefault(c => c.Id == block.Id) is not { } blockConfig)
+        if (GameAdapter is not { } game)
         {
-            onFail.SafeInvoke(-2, "Block Config Doesnt Exists");
+            fail(-4, GameMissingMessage);
             return;
         }
-        questsBlocks.Remove(block);
-        if (CreateBlock(blockConfig) is not { } fresh) return;
+        game.PrepareForSpendHardCurrency(new PDouble(ResetPrice), () =>
+        {
+            double price = ResetPrice;
+            Reset(block!, () => game.SpendHardCurrency(new PDouble(price), PlaceOfSpendResources.Quests), ok, fail);
+        }, fail);
+    }
+
+    /// <summary>A block starts afresh without payment.</summary>
+    public void ResetBlock(IQuestBlock? block, Block? onSucceed, FailBlock? onFail)
+    {
+        var (ok, fail) = Once(onSucceed, onFail);
+        Reset(block, null, ok, fail);
+    }
+
+    private (long code, string message)? CannotReset(IQuestBlock? block)
+    {
+        // the block the offer was made for: one replaced meanwhile is not reset in its stead
+        if (block == null || !questsBlocks.Contains(block)) return (-1, BlockMissingMessage);
+        if (FindBlockConfig(block.Id) == null) return (-2, ConfigMissingMessage);
+        return null;
+    }
+
+    private void Reset(IQuestBlock? block, Action? pay, Block ok, FailBlock fail)
+    {
+        if (CannotReset(block) is { } refused)
+        {
+            fail(refused.code, refused.message);
+            return;
+        }
+        int at = questsBlocks.IndexOf(block!);
+        questsBlocks.RemoveAt(at);
+        if (CreateBlock(FindBlockConfig(block!.Id)) is not { } fresh)
+        {
+            questsBlocks.Insert(at, block);
+            fail(-3, BlockNotMadeMessage);
+            return;
+        }
+        pay?.Invoke();
         questsBlocks.Add(fresh);
         fresh.ActivateNewQuests();
-        onSucceed.SafeInvoke();
+        ok();
         OnBlockReset?.Invoke(fresh.Id);
+    }
+
+    private static (Block ok, FailBlock fail) Once(Block? onSucceed, FailBlock? onFail)
+    {
+        bool answered = false;
+        return (() =>
+        {
+            if (answered) return;
+            answered = true;
+            onSucceed.SafeInvoke();
+        }, (code, message) =>
+        {
+            if (answered) return;
+            answered = true;
+            onFail.SafeInvoke(code, message);
+        });
     }
 
     public string? GetQuestLocalization(IQuest quest) => gameQuestsModule?.GetQuestLocalization(quest);
@@ -211,20 +380,24 @@ public class QuestsFeature : ImmediateFeature, ICoreSaveable
         if (questsBlocks.Count > 0)
         {
             var blocks = new JObject();
-            foreach (var block in questsBlocks) if (block.SaveKey != null) blocks[block.SaveKey] = block.GenerateSaveData();
-            json["blocks"] = blocks;
+            foreach (var block in questsBlocks)
+                if (block.SaveKey != null) blocks[block.SaveKey] = block.GenerateSaveData();
+            json[QuestsSaveKeys.Blocks] = blocks;
         }
-        json["keys_state"] = questBlocksKeysState.GenerateSaveData();
+        json[QuestsSaveKeys.KeysState] = questBlocksKeysState.GenerateSaveData();
         return json;
     }
 
+    /// <summary>The entries wait for <see cref="Initialize"/>; a second load replaces what the first one kept.</summary>
     public void PrepareFromSave(JToken saveData)
     {
         if (saveData is not JObject obj) return;
-        if (obj["blocks"] is JObject blocks)
+        blocksSaveData.Clear();
+        if (obj[QuestsSaveKeys.Blocks] is JObject blocks)
             foreach (var (key, node) in blocks)
                 if (node != null) blocksSaveData[key] = node;
-        questBlocksKeysState.ParseSaveData(obj["keys_state"] ?? new JObject());
+        questBlocksKeysState.Clear();
+        questBlocksKeysState.ParseSaveData(obj[QuestsSaveKeys.KeysState] ?? new JObject());
     }
 
     public void SaveNotFound()

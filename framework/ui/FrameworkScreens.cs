@@ -26,6 +26,7 @@ public static class FrameworkScreens
         LanguagesPageViews.Register();
         CouponPanelViews.Register();
         GameServer.Pages.PlayerEditPageViews.Register();
+        Quests.Pages.QuestsPageViews.Register();
         CoreAlertViews.RegisterOnce(DebugPageKey, parent => DebugModeFragmentFactory.Create(parent).SceneObject);
     }
 
@@ -39,6 +40,7 @@ public static class FrameworkScreens
         configuration.coreFragments.settings = Prefab.FromKey(SettingsPageViews.Key);
         configuration.coreFragments.languages = Prefab.FromKey(LanguagesPageViews.Key);
         configuration.coreFragments.devMode = Prefab.FromKey(DebugPageKey);
+        configuration.coreFragments.quests = Prefab.FromKey(Quests.Pages.QuestsPageViews.Key);
         configuration.playerFragments.playerEdit = Prefab.FromKey(GameServer.Pages.PlayerEditPageViews.Key);
         return configuration;
     }

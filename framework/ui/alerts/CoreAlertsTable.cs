@@ -48,6 +48,7 @@ public static class CoreAlertsTable
         Consent.ConsentAlertViews.AddRows();
         Tracking.TrackingAlertViews.AddRows();
         Clans.ClanAlertViews.AddRows();
+        Quests.Pages.QuestsPageViews.AddRows();
     }
 
     /// <summary>A view for the alert from its row, injected and prepared; null when no row or no template serves it.</summary>

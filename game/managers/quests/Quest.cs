@@ -14,18 +14,20 @@ public sealed class Quest : IQuest, IQuestProgress<PLong>, IQuestProgress<long>
     public Quest(QuestConfig? config) => QuestConfig = config;
 
     public QuestConfig? QuestConfig { get; }
-    public IQuestConfig? Config => QuestConfig;
     public string? Id => QuestConfig?.Id;
     public string? Type => QuestConfig?.Type;
     public double ProgressValue => value.Value;
     public double MaxProgressValue => QuestConfig?.MaxProgressValue ?? 0;
+    public string? ChestType => QuestConfig?.ChestType;
+    public bool CanShowProgress => MaxProgressValue > 1;
+    public bool DisableGotoButton => QuestConfig?.DisableGotoButton ?? false;
     public bool RewardTaken => rewardTaken;
     public IReadOnlyList<IQuestReward> Rewards => QuestConfig?.Rewards ?? Array.Empty<IQuestReward>();
     public int KeysAmount => QuestConfig?.KeysAmount ?? 0;
     public int AskedValue => QuestConfig?.AskedValue ?? 0;
     public string LocalizationKey => QuestConfig?.LocalizationKey ?? string.Empty;
     public string? TargetObjectId => QuestConfig?.TargetObjectId;
-    public double ProgressCount => QuestConfig?.ProgressCount ?? 0;
+    public double ProgressCount => QuestConfig is { ProgressCount: not 0 } own ? own.ProgressCount : MaxProgressValue;
 
     public QuestRewardStatus QuestRewardStatus =>
         rewardTaken ? QuestRewardStatus.Taken : ProgressValue >= MaxProgressValue ? QuestRewardStatus.CanTake : QuestRewardStatus.NotEnoughProgress;
@@ -38,21 +40,14 @@ public sealed class Quest : IQuest, IQuestProgress<PLong>, IQuestProgress<long>
 
     public JObject ToJson() => new()
     {
-        ["progress_value"] = new JObject { ["Value"] = value.Value, ["IsNegative"] = value.Value < 0 },
+        ["progress_value"] = QuestProgressJson.Write(value.Value),
         ["reward_taken"] = rewardTaken,
     };
 
     public void FromJson(JObject? data)
     {
         if (data == null) return;
-        var progress = data["progress_value"];
-        long read = progress switch
-        {
-            JObject obj => obj["Value"] is JValue { Type: JTokenType.Integer or JTokenType.Float } v ? (long)v.Value<double>() : 0,
-            JValue { Type: JTokenType.Integer or JTokenType.Float } number => (long)number.Value<double>(),
-            _ => 0,
-        };
-        value = new PLong(read);
+        value = new PLong(QuestProgressJson.Read(data["progress_value"]));
         rewardTaken = (bool?)data["reward_taken"] ?? false;
     }
 }

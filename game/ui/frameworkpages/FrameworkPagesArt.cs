@@ -49,6 +49,7 @@ public static class FrameworkPagesArt
         [ArenaAlertViews.LoaderRole] = "placeholder/icon/ui-hourglass",
         [ClanAlertViews.HardCurrencyRole] = "placeholder/icon/currency-crystal",
         [PerksResetAlertController.PointsIconRole] = "placeholder/icon/currency-clanperkexp",
+        [GameCore.Quests.Pages.QuestsResetAlertController.HardCurrencyRole] = "placeholder/icon/currency-crystal",
     });
 
     /// <summary>Gives the framework configuration its flag pictures (before the framework starts).</summary>

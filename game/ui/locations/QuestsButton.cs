@@ -3,6 +3,10 @@ using R3;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations.Quests;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Quests;
+using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Fragments;
 
 namespace Tarnwick.Game.Ui.Locations;
 
@@ -31,5 +35,11 @@ public sealed class QuestsButton : BaseContainer
         return Task.CompletedTask;
     }
 
-    public void GoToQuests() => Services.Router?.GoTo(RoutLink.quests);
+    /// <summary>The framework's quests page; the game's own quests screen where the framework runs no quests or has no page.</summary>
+    public void GoToQuests()
+    {
+        var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
+        if (features?.Quests() != null && features.Screens()?.CoreScreensSystem?.OpenFragment(CoreFragmentKind.Quests) != null) return;
+        Services.Router?.GoTo(RoutLink.quests);
+    }
 }

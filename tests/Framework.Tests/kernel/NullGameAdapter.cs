@@ -58,9 +58,13 @@ internal sealed class NullGameAdapter : IGameAdapter
     /// <summary>Whether the game confirms a hard-currency spending it is asked to prepare.</summary>
     public bool ConfirmsSpending { get; set; }
     public List<(double Amount, PlaceOfSpendResources Place)> Spent { get; } = new();
+    /// <summary>Whether the game keeps the player's answer to a spending for later (<see cref="Held"/>).</summary>
+    public bool HoldsSpending { get; set; }
+    public (Block? Confirm, FailBlock? Decline)? Held { get; private set; }
     public void PrepareForSpendHardCurrency(PDouble amount, Block? onSuccess, FailBlock? onFail)
     {
-        if (ConfirmsSpending) onSuccess.SafeInvoke();
+        if (HoldsSpending) Held = (onSuccess, onFail);
+        else if (ConfirmsSpending) onSuccess.SafeInvoke();
         else onFail.SafeInvoke();
     }
     public void AddHardCurrency(PDouble amount) { }

@@ -54,7 +54,7 @@ public sealed class QuestRowItem : BaseContainer
             if (rewardIcon != null && QuestsManager.RewardCurrency(reward.Id) is { } currency) UiKit.SetPicture(rewardIcon, ArtKeys.Currency(currency));
         }
         var status = quest.QuestRewardStatus;
-        bool gotoOff = quest.Config is Config.Quests.QuestConfig { disableGotoButton: true };
+        bool gotoOff = quest.DisableGotoButton;
         takeButton?.SceneObject.SetActive(status == QuestRewardStatus.CanTake);
         goButton?.SceneObject.SetActive(status == QuestRewardStatus.NotEnoughProgress && !gotoOff);
         doneMark?.SetActive(status == QuestRewardStatus.Taken);

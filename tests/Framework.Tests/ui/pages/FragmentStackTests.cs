@@ -143,7 +143,7 @@ public sealed class FragmentStackTests : IDisposable
     [Theory]
     [InlineData(CoreFragmentKind.LuckyWheel)]
     [InlineData(CoreFragmentKind.BattlePass)]
-    [InlineData(CoreFragmentKind.Quests)]
+    [InlineData(CoreFragmentKind.Events)]
     [InlineData((CoreFragmentKind)42)]
     public void A_request_that_opens_no_page_leaves_the_gate_open_and_says_why(CoreFragmentKind kind)
     {

@@ -47,7 +47,7 @@ public sealed class QuestsPlayTests : IDisposable
         Assert.Equal(before + reward.Amount, game.Balance(currency), 3);
         Assert.True(Feature.IsQuestCompleted(quest.Id));
         Assert.DoesNotContain(panel.rows, r => r.Quest?.Id == quest.Id);
-        var successor = main.ActiveQuests.FirstOrDefault(q => q.Config?.PreviousId == quest.Id);
+        var successor = main.ActiveQuests.FirstOrDefault(q => (q as Tarnwick.Game.Managers.Quests.Quest)?.QuestConfig?.PreviousId == quest.Id);
         if (successor != null) Assert.Contains(panel.rows, r => r.Quest == successor);
     }
 

@@ -1,0 +1,6 @@
+namespace Tarnwick.GameCore.Quests;
+
+/// <summary>The base of quest states.</summary>
+public abstract class BaseQuestState
+{
+}

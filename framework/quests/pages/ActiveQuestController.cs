@@ -1,0 +1,115 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Widgets;
+using Tarnwick.GameCore.Util.Formats;
+
+namespace Tarnwick.GameCore.Quests.Pages;
+
+/// <summary>
+/// One quest of the list: its text, progress and counter, its keys and chest picture, its rewards,
+/// and the one action button that takes the reward or leads to where the quest is done.
+/// </summary>
+public sealed class ActiveQuestController : Component
+{
+    public Button? actionButton;
+    public SceneObject? goToLabel;
+    public SceneObject? takeLabel;
+    public SceneObject? takenLabel;
+    public Image? actionBackground;
+    public SceneObject? progressContainer;
+    public Slider? progressSlider;
+    public SceneObject? defaultSliderFill;
+    public SceneObject? canTakeSliderFill;
+
+    /// <summary>With one fill for both looks, its colour tells a quest still lacking progress from a reached one.</summary>
+    public Image? sliderFillImage;
+    public Text? progressLabel;
+    public SceneObject? fadeObject;
+    public SceneObject? valuableObject;
+    public Text? headerLabel;
+    public Image? background;
+    public Icon? chestPicture;
+    public Icon? keysIcon;
+    public Text? keysLabel;
+    public RectTransform? rewardsRoot;
+
+    private QuestRewardsStrip? rewards;
+
+    private QuestsFeature? quests;
+    private bool mostValuable;
+    private bool wired;
+
+    public int Index { get; private set; }
+    public IQuest? Quest { get; private set; }
+
+    public void Inject(QuestsFeature? quests)
+    {
+        this.quests = quests;
+        if (wired) return;
+        wired = true;
+        actionButton?.OnClick.AddListener(Act);
+    }
+
+    public void SetData(IQuest quest, bool mostValuable, int index)
+    {
+        Quest = quest;
+        this.mostValuable = mostValuable;
+        Index = index;
+        keysIcon?.SetKey(QuestsFeatureViewConfig.KeyOf(quests?.ViewConfig.keyImage));
+        if (rewardsRoot != null && quests != null) (rewards ??= new QuestRewardsStrip(rewardsRoot.SceneObject)).Fill(quest.Rewards, quests);
+        UpdateView();
+    }
+
+    public void UpdateView()
+    {
+        if (Quest is not { } quest) return;
+        var status = quest.QuestRewardStatus;
+        double p = quest.ProgressValue, m = quest.MaxProgressValue;
+        double r = m <= 0 ? 1 : p / m;
+        if (status != QuestRewardStatus.NotEnoughProgress) mostValuable = false;
+        bool canTake = status == QuestRewardStatus.CanTake, taken = status == QuestRewardStatus.Taken, lacking = status == QuestRewardStatus.NotEnoughProgress;
+        chestPicture?.SetKey(quests?.ViewConfig.ChestPicture(quest.ChestType));
+        chestPicture?.SceneObject.SetActive(!string.IsNullOrEmpty(quests?.ViewConfig.ChestPicture(quest.ChestType)));
+        if (chestPicture != null) chestPicture.Image.Color = taken ? QuestsPageViews.LockedTint : Color.White;
+        takeLabel?.SetActive(canTake);
+        goToLabel?.SetActive(lacking);
+        takenLabel?.SetActive(taken);
+        fadeObject?.SetActive(taken);
+        if (actionButton != null)
+        {
+            actionButton.SceneObject.SetActive(!(lacking && quest.DisableGotoButton));
+            actionButton.Interactable = !taken;
+        }
+        if (actionBackground != null) actionBackground.Color = canTake ? WidgetTheme.Positive : taken ? WidgetTheme.Neutral : WidgetTheme.PanelBorder;
+        progressContainer?.SetActive(quest.CanShowProgress && !canTake);
+        defaultSliderFill?.SetActive(r > 0 && (lacking || canTakeSliderFill == null));
+        canTakeSliderFill?.SetActive(r > 0 && !lacking);
+        if (sliderFillImage != null) sliderFillImage.Color = lacking ? WidgetTheme.Neutral : WidgetTheme.Positive;
+        progressSlider?.SetValueWithoutNotify((float)Math.Clamp(r, 0, 1));
+        if (progressLabel != null) progressLabel.Value = ProgressText(p, m);
+        if (keysLabel != null) keysLabel.Value = quest.KeysAmount.ToString(CultureInfo.InvariantCulture);
+        keysLabel?.SceneObject.Parent?.SetActive(quest.KeysAmount > 0);
+        valuableObject?.SetActive(mostValuable);
+        if (background != null) background.Color = canTake ? QuestsPageViews.CanTakeFill : WidgetTheme.PanelFill;
+        if (headerLabel != null) headerLabel.Value = quests?.GetQuestLocalization(quest) ?? quest.Id ?? string.Empty;
+    }
+
+    /// <summary>The progress shown never passes the maximum: 23 of 20 reads "20/20".</summary>
+    public static string ProgressText(double progress, double max) =>
+        AmountUtils.ToPrettyString(Math.Min(progress, max), false, "{0:0.##}{1}", false) + "/" + AmountUtils.ToPrettyString(max, false, "{0:0.##}{1}", false);
+
+    private void Act()
+    {
+        if (Quest is not { } quest || quests == null) return;
+        if (quest.QuestRewardStatus == QuestRewardStatus.CanTake)
+        {
+            quests.TakeReward(quest);
+            return;
+        }
+        quests.GoToRequest(quest);
+        (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<Ui.ScreensFeature>()?.CoreScreensSystem : null)?.CloseCurrentFragment();
+    }
+}

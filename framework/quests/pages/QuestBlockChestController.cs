@@ -1,0 +1,68 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Widgets;
+
+namespace Tarnwick.GameCore.Quests.Pages;
+
+/// <summary>
+/// A block's chest: its picture (locked once taken for good), the keys stored against the keys it
+/// needs, the number of its rewards, and the take button once it is full.
+/// </summary>
+public sealed class QuestBlockChestController : Component
+{
+    public Button? takeButton;
+    public Slider? progressSlider;
+    public SceneObject? sliderFillObject;
+    public Text? progressLabel;
+    public SceneObject? takeContainer;
+    public SceneObject? progressContainer;
+    public SceneObject? lockedButtonObject;
+    public Text? counterLabel;
+    public Icon? chestPicture;
+    public Icon? keyIconView;
+    public RectTransform? rewardsRoot;
+
+    private QuestRewardsStrip? rewards;
+
+    private IQuestBlockChest? chest;
+    private string? blockId;
+    private QuestsFeature? quests;
+    private bool wired;
+
+    public IQuestBlockChest? Chest => chest;
+
+    public void Inject(QuestsFeature? quests)
+    {
+        this.quests = quests;
+        keyIconView?.SetKey(QuestsFeatureViewConfig.KeyOf(quests?.ViewConfig.keyImage));
+        if (wired) return;
+        wired = true;
+        takeButton?.OnClick.AddListener(() => quests?.TakeChestReward(chest, blockId));
+    }
+
+    public void SetData(IQuestBlockChest chest, string? blockId)
+    {
+        this.chest = chest;
+        this.blockId = blockId;
+        chestPicture?.SetKey(quests?.ViewConfig.ChestPicture(chest.Type));
+        if (chestPicture != null) chestPicture.Image.Color = chest.RewardTaken ? QuestsPageViews.LockedTint : Engine.Rendering.Color.White;
+        if (rewardsRoot != null && quests != null) (rewards ??= new QuestRewardsStrip(rewardsRoot.SceneObject)).Fill(chest.Rewards, quests);
+        UpdateView();
+    }
+
+    public void UpdateView()
+    {
+        if (chest == null) return;
+        int keys = chest.StoredKeysCount, needed = chest.KeysAmountToComplete;
+        float x = needed <= 0 ? 1f : keys / (float)needed;
+        bool taken = chest.RewardTaken;
+        lockedButtonObject?.SetActive(taken);
+        progressContainer?.SetActive(x < 1f && !taken);
+        takeContainer?.SetActive(x >= 1f && !taken);
+        if (counterLabel != null) counterLabel.Value = chest.Rewards.Count.ToString(CultureInfo.InvariantCulture);
+        sliderFillObject?.SetActive(x > 0f);
+        progressSlider?.SetValueWithoutNotify(x);
+        if (progressLabel != null) progressLabel.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", keys, needed);
+    }
+}

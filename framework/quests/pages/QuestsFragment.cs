@@ -1,0 +1,44 @@
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
+
+namespace Tarnwick.GameCore.Quests.Pages;
+
+/// <summary>The quests page: a tab per configured block and, under the selected one, its quests, chest and time.</summary>
+public sealed class QuestsFragment : CoreFragment
+{
+    public QuestsTabsController? tabsController;
+    public Icon? background;
+    public Icon? decor;
+
+    private QuestsFeature? quests;
+    private LocalizationFeature? localization;
+
+    public override CoreFragmentKind Kind => CoreFragmentKind.Quests;
+
+    public QuestsFeature? Quests => quests;
+
+    /// <summary>Set before the page starts, for a page shown without the framework's storage.</summary>
+    public void Inject(QuestsFeature? quests, LocalizationFeature? localization)
+    {
+        this.quests = quests;
+        this.localization = localization;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
+        quests ??= features?.Quests();
+        localization ??= features?.Localization();
+        tabsController?.Inject(this, quests, localization);
+        background?.SetKey(QuestsFeatureViewConfig.KeyOf(quests?.ViewConfig.background));
+        decor?.SetKey(QuestsFeatureViewConfig.KeyOf(quests?.ViewConfig.decorImage));
+        tabsController?.UpdateViews();
+    }
+
+    public override void ScrollToTopRequest() => ResetScroll();
+
+    public void ResetScroll() => tabsController?.tabListController?.ResetScroll();
+}

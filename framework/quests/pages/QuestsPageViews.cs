@@ -1,0 +1,356 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
+using Tarnwick.GameCore.Util.Formats;
+using Image = Engine.Ui.Image;
+
+namespace Tarnwick.GameCore.Quests.Pages;
+
+/// <summary>
+/// The quests page's templates, all of its layout in this one file. Stable names under
+/// "QuestsPage/Container/Body": "Tabs/Buttons/Tab_{block id}", "Block/Quests/Viewport/Content/Quest[i]/Action",
+/// "Block/Side/Timer/Time", "Block/Side/Chest/Take", "Block/Side/Chest/Progress/Keys", "Block/Side/Reset";
+/// the reset offer is "QuestsResetAlert/Content/Buy".
+/// </summary>
+public static class QuestsPageViews
+{
+    public const string Key = "qjgc/pages/quests";
+    public const string TabKey = "qjgc/quests/tab";
+    public const string CellKey = "qjgc/quests/cell";
+    public const string RewardKey = "qjgc/quests/reward";
+    public const string QuestChestKey = "qjgc/quests/quest_chest";
+    public const string BlockChestKey = "qjgc/quests/block_chest";
+    public const string ResetAlertKey = "qjgc/alerts/quests_reset";
+
+    public const string TitleKey = "QJGC_QUESTS_TITLE";
+    public const string TakeKey = "QJGC_QUESTS_TAKE";
+    public const string GoKey = "QJGC_QUESTS_GO";
+    public const string TakenKey = "QJGC_QUESTS_TAKEN";
+    public const string ChestTakeKey = "QJGC_QUESTS_CHEST_TAKE";
+    public const string ChestTakenKey = "QJGC_QUESTS_CHEST_TAKEN";
+    public const string RenewsKey = "QJGC_QUESTS_RENEWS";
+    public const string AllDoneKey = "QJGC_QUESTS_ALL_DONE";
+    public const string ResetKey = "QJGC_QUESTS_RESET";
+    public const string ResetTitleKey = "QJGC_QUESTS_RESET_TITLE";
+    public const string ResetTextKey = "QJGC_QUESTS_RESET_TEXT";
+    public const string ResetBuyKey = "QJGC_QUESTS_RESET_BUY";
+    public const string EmptyKey = "QJGC_QUESTS_EMPTY";
+
+    public static readonly Color LockedTint = new(0.45f, 0.45f, 0.48f, 0.8f);
+    /// <summary>The fill of a quest that can be taken: the panel's own, drawn towards the confirm colour.</summary>
+    public static Color CanTakeFill => Color.Lerp(WidgetTheme.PanelFill, WidgetTheme.Positive, 0.3f);
+
+    private const float TabsHeight = 64f;
+    private const float SideWidth = 380f;
+    private const float CellHeight = 124f;
+    private static readonly Vector2 TabSize = new(230f, 56f);
+    private static readonly Vector2 RewardSize = new(112f, 40f);
+
+    public static void Register()
+    {
+        CoreAlertViews.RegisterOnce(Key, Build);
+        CoreAlertViews.RegisterOnce(TabKey, BuildTab);
+        CoreAlertViews.RegisterOnce(CellKey, BuildCell);
+        CoreAlertViews.RegisterOnce(RewardKey, BuildReward);
+        CoreAlertViews.RegisterOnce(ResetAlertKey, BuildResetAlert);
+    }
+
+    /// <summary>The reset offer's row of the alert table.</summary>
+    public static void AddRows() => CoreAlertsTable.AddRow(17, typeof(QuestsResetAlert), (a, _) => a.QuestsResetAlertPrefab ?? ResetAlertKey);
+
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var (root, container, body) = FragmentViews.Frame("QuestsPage", parent, TitleKey);
+        var page = root.AddComponent<QuestsFragment>();
+        page.container = container;
+        var b = body.SceneObject;
+        page.background = Icon.Create("Background", b, string.Empty, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        page.background.RectTransform.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        page.background.Image.Color = Color.White.WithAlpha(0.18f);
+        page.background.Image.PreserveAspect = false;
+        // beside the title, clear of the stack's corner buttons
+        page.decor = Icon.Create("Decor", container.SceneObject, string.Empty, new Vector2(64f, 64f), new Vector2(0.5f, 1f), new Vector2(-150f, -FragmentViews.Margin - 10f));
+
+        var tabsRoot = UiRect.TopBand("Tabs", b, 0f, TabsHeight, 0f);
+        var buttons = UiRect.Stretched("Buttons", tabsRoot.SceneObject);
+        UiRect.SideBySide(buttons.SceneObject, WidgetTheme.SpaceSmall, TextAnchor.MiddleLeft);
+        var tabs = root.AddComponent<QuestsTabsController>();
+        tabs.tabsRootObjet = tabsRoot.SceneObject;
+        tabs.tabButtonsRoot = buttons.SceneObject;
+        tabs.tabButtonPrefab = Prefab.FromKey(TabKey);
+        page.tabsController = tabs;
+
+        var block = RectTransform.Create("Block", b);
+        block.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(TabsHeight + WidgetTheme.SpaceMedium)), new Vector2(0f, -(TabsHeight + WidgetTheme.SpaceMedium) / 2f));
+        var list = root.AddComponent<QuestTabListController>();
+        tabs.tabListController = list;
+        BuildList(block.SceneObject, list);
+        BuildSide(block.SceneObject, list);
+        root.SetActive(true);
+        return root;
+    }
+
+    private static void BuildList(SceneObject block, QuestTabListController list)
+    {
+        var scrollRect = RectTransform.Create("Quests", block);
+        scrollRect.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(SideWidth + WidgetTheme.SpaceLarge), 0f), new Vector2(-(SideWidth + WidgetTheme.SpaceLarge) / 2f, 0f));
+        var scroll = scrollRect.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var viewport = UiRect.Stretched("Viewport", scrollRect.SceneObject);
+        viewport.SceneObject.AddComponent<RectMask2D>();
+        var content = RectTransform.Create("Content", viewport.SceneObject);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
+        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = WidgetTheme.SpaceSmall;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandHeight = false;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        list.scroll = scroll;
+        list.listRoot = content;
+        list.cellPrefab = Prefab.FromKey(CellKey);
+        var empty = Label.Localized("Empty", scrollRect.SceneObject, EmptyKey, WidgetTheme.BodySize, WidgetTheme.TextMuted);
+        RectTransform.Of(empty.SceneObject).Stretch();
+        list.emptyLabel = empty.SceneObject;
+    }
+
+    private static void BuildSide(SceneObject block, QuestTabListController list)
+    {
+        var side = RectTransform.Create("Side", block);
+        side.Pivot = new Vector2(1f, 0.5f);
+        side.SetShape(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(SideWidth, 0f), Vector2.Zero);
+        var s = side.SceneObject;
+
+        var timer = UiRect.TopBand("Timer", s, 0f, 88f, 0f);
+        var timerView = timer.SceneObject.AddComponent<QuestBlockTimerController>();
+        var renews = Label.Localized("Renews", timer.SceneObject, RenewsKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted);
+        UiRect.PlaceTopBand(RectTransform.Of(renews.SceneObject), 0f, 34f, 0f);
+        var allDone = Label.Localized("AllDone", timer.SceneObject, AllDoneKey, WidgetTheme.CaptionSize + 2, WidgetTheme.Positive);
+        UiRect.PlaceTopBand(RectTransform.Of(allDone.SceneObject), 0f, 34f, 0f);
+        var time = Label.Plain("Time", timer.SceneObject, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title);
+        UiRect.PlaceTopBand(time.RectTransform, 34f, 50f, 0f);
+        timerView.timeHeaders = new[] { time };
+        timerView.defaultContainer = renews.SceneObject;
+        timerView.allCompletedContainer = allDone.SceneObject;
+        list.timerController = timerView;
+        list.timerObject = timer.SceneObject;
+
+        var chestPanel = FramedPanel.Create("Chest", s, new Vector2(SideWidth, 330f), new Vector2(0.5f, 1f), new Vector2(0f, -100f));
+        chestPanel.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        chestPanel.RectTransform.AnchoredPosition = new Vector2(0f, -100f);
+        var chest = chestPanel.SceneObject.AddComponent<QuestBlockChestController>();
+        BuildChest(chestPanel.SceneObject, chest);
+        list.chestController = chest;
+        list.chestControllerObject = chestPanel.SceneObject;
+
+        var reset = LabelButton.Create("Reset", s, ResetKey, ButtonStyle.Neutral, new Vector2(SideWidth - 40f, 64f), new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceSmall));
+        list.resetQuestsButtons = new[] { reset.Button };
+    }
+
+    private static void BuildChest(SceneObject c, QuestBlockChestController chest)
+    {
+        chest.chestPicture = Icon.Create("Picture", c, string.Empty, new Vector2(120f, 120f), new Vector2(0.5f, 1f), new Vector2(0f, -WidgetTheme.SpaceMedium));
+        var counter = UiRect.Anchored("Counter", c, new Vector2(0.5f, 1f), new Vector2(44f, 44f), new Vector2(64f, -WidgetTheme.SpaceMedium));
+        var counterBack = counter.SceneObject.AddComponent<Image>();
+        counterBack.Color = WidgetTheme.Positive;
+        counterBack.RaycastTarget = false;
+        chest.counterLabel = Label.Plain("Count", counter.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText);
+        chest.counterLabel.RectTransform.Stretch();
+
+        var rewards = UiRect.TopBand("Rewards", c, 140f, RewardSize.Y, WidgetTheme.SpaceMedium);
+        UiRect.SideBySide(rewards.SceneObject, WidgetTheme.SpaceSmall, TextAnchor.MiddleCenter);
+        chest.rewardsRoot = rewards;
+
+        var progress = UiRect.TopBand("Progress", c, 196f, 110f, WidgetTheme.SpaceLarge).SceneObject;
+        var (slider, fill) = Bar("Bar", progress, 0f, 30f, WidgetTheme.Positive);
+        chest.progressSlider = slider;
+        chest.sliderFillObject = fill;
+        var keysRow = UiRect.TopBand("KeysRow", progress, 40f, 48f, 0f).SceneObject;
+        chest.keyIconView = Icon.Create("KeyIcon", keysRow, string.Empty, new Vector2(44f, 44f), new Vector2(0.5f, 0.5f), new Vector2(-70f, 0f));
+        chest.progressLabel = Label.Plain("Keys", keysRow, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft);
+        chest.progressLabel.RectTransform.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(160f, 0f), new Vector2(34f, 0f));
+        chest.progressContainer = progress;
+
+        var take = LabelButton.Create("Take", c, ChestTakeKey, ButtonStyle.Positive, new Vector2(SideWidth - 80f, 68f), new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge + 40f));
+        chest.takeButton = take.Button;
+        chest.takeContainer = take.SceneObject;
+        var locked = Label.Localized("Locked", c, ChestTakenKey, WidgetTheme.BodySize, WidgetTheme.TextMuted);
+        UiRect.PlaceTopBand(RectTransform.Of(locked.SceneObject), 220f, 60f, WidgetTheme.SpaceLarge);
+        chest.lockedButtonObject = locked.SceneObject;
+    }
+
+    /// <summary>A progress bar: a track and a fill the slider stretches to its value.</summary>
+    private static (Slider Slider, SceneObject Fill) Bar(string name, SceneObject parent, float top, float height, Color fillColor)
+    {
+        var bar = UiRect.TopBand(name, parent, top, height, 0f);
+        var track = bar.SceneObject.AddComponent<Image>();
+        track.Color = WidgetTheme.Neutral.WithAlpha(0.35f);
+        track.RaycastTarget = false;
+        var fill = UiRect.Stretched("Fill", bar.SceneObject);
+        var fillImage = fill.SceneObject.AddComponent<Image>();
+        fillImage.Color = fillColor;
+        fillImage.RaycastTarget = false;
+        var slider = bar.SceneObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = fill;
+        return (slider, fill.SceneObject);
+    }
+
+    public static SceneObject BuildTab(SceneObject? parent)
+    {
+        var rect = RectTransform.Create("Tab", parent);
+        var root = rect.SceneObject;
+        root.SetActive(false);
+        rect.SizeDelta = TabSize;
+        var tab = root.AddComponent<QuestTabButton>();
+        var back = root.AddComponent<Image>();
+        back.Color = WidgetTheme.Neutral;
+        ThemeSprite.Apply(back, WidgetTheme.ButtonSprite);
+        var selection = UiRect.Stretched("Selection", root).SceneObject;
+        var selectionImage = selection.AddComponent<Image>();
+        selectionImage.Color = WidgetTheme.Positive;
+        selectionImage.RaycastTarget = false;
+        ThemeSprite.Apply(selectionImage, WidgetTheme.ButtonSprite);
+        var underline = UiRect.Anchored("Separator", root, new Vector2(1f, 0.5f), new Vector2(3f, TabSize.Y - 16f), new Vector2(WidgetTheme.SpaceSmall / 2f + 1.5f, 0f)).SceneObject;
+        underline.AddComponent<Image>().Color = WidgetTheme.PanelBorder;
+        var header = Label.Plain("Header", root, string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText);
+        header.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-48f, 0f), new Vector2(-10f, 0f));
+        var badge = UiRect.Anchored("Badge", root, new Vector2(1f, 0.5f), new Vector2(34f, 34f), new Vector2(-12f, 0f)).SceneObject;
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.Color = WidgetTheme.Negative;
+        badgeImage.RaycastTarget = false;
+        var count = Label.Plain("Count", badge, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText);
+        count.RectTransform.Stretch();
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = back;
+        tab.selectButton = button;
+        tab.header = header;
+        tab.defaultTextColor = WidgetTheme.ButtonText;
+        tab.selectionTextColor = WidgetTheme.ButtonText;
+        tab.selectionBackground = selection;
+        tab.underLineObject = underline;
+        tab.notificatorObject = badge;
+        tab.notifyCountLabel = count;
+        root.SetActive(true);
+        return root;
+    }
+
+    public static SceneObject BuildCell(SceneObject? parent)
+    {
+        var rect = RectTransform.Create("Quest", parent);
+        var root = rect.SceneObject;
+        root.SetActive(false);
+        rect.SizeDelta = new Vector2(0f, CellHeight);
+        root.AddComponent<LayoutElement>().PreferredHeight = CellHeight;
+        var cell = root.AddComponent<ActiveQuestController>();
+        cell.background = root.AddComponent<Image>();
+        cell.background.Color = WidgetTheme.PanelFill;
+        cell.background.RaycastTarget = false;
+        ThemeSprite.Apply(cell.background, WidgetTheme.PanelSprite);
+
+        cell.chestPicture = Icon.Create("Chest", root, string.Empty, new Vector2(84f, 84f), new Vector2(0f, 0.5f), new Vector2(WidgetTheme.SpaceMedium, 0f));
+        var keys = UiRect.Anchored("Keys", root, new Vector2(0f, 0f), new Vector2(84f, 34f), new Vector2(WidgetTheme.SpaceMedium, 4f)).SceneObject;
+        cell.keysIcon = Icon.Create("Icon", keys, string.Empty, new Vector2(30f, 30f), new Vector2(0f, 0.5f));
+        cell.keysLabel = Label.Plain("Count", keys, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.MiddleLeft);
+        cell.keysLabel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-34f, 0f), new Vector2(17f, 0f));
+        var valuable = UiRect.Anchored("Valuable", root, new Vector2(0f, 1f), new Vector2(18f, 18f), new Vector2(6f, -6f)).SceneObject;
+        valuable.AddComponent<Image>().Color = WidgetTheme.Negative;
+        cell.valuableObject = valuable;
+
+        const float textLeft = 120f, actionWidth = 190f;
+        var header = Label.Plain("Header", root, string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft);
+        header.RectTransform.Pivot = new Vector2(0f, 1f);
+        header.RectTransform.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(textLeft + actionWidth + WidgetTheme.SpaceLarge), 44f), new Vector2(textLeft, -WidgetTheme.SpaceSmall));
+        cell.headerLabel = header;
+
+        var progress = RectTransform.Create("Progress", root);
+        progress.Pivot = new Vector2(0f, 0.5f);
+        progress.SetShape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-(textLeft + actionWidth + WidgetTheme.SpaceLarge), 26f), new Vector2(textLeft, -6f));
+        var (slider, fill) = Bar("Bar", progress.SceneObject, 0f, 26f, WidgetTheme.Neutral);
+        RectTransform.Of(slider.SceneObject).SetShape(Vector2.Zero, new Vector2(0.7f, 1f), Vector2.Zero, Vector2.Zero);
+        cell.progressSlider = slider;
+        cell.defaultSliderFill = fill;
+        cell.sliderFillImage = fill.GetComponent<Image>();
+        var label = Label.Plain("Counter", progress.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text, TextAnchor.MiddleLeft);
+        label.RectTransform.SetShape(new Vector2(0.7f, 0f), new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceSmall, 0f), new Vector2(WidgetTheme.SpaceSmall / 2f, 0f));
+        cell.progressLabel = label;
+        cell.progressContainer = progress.SceneObject;
+
+        var rewards = RectTransform.Create("Rewards", root);
+        rewards.Pivot = new Vector2(0f, 0f);
+        rewards.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-(textLeft + actionWidth + WidgetTheme.SpaceLarge), RewardSize.Y), new Vector2(textLeft, WidgetTheme.SpaceSmall));
+        UiRect.SideBySide(rewards.SceneObject, WidgetTheme.SpaceSmall, TextAnchor.MiddleLeft);
+        cell.rewardsRoot = rewards;
+
+        var action = UiRect.Anchored("Action", root, new Vector2(1f, 0.5f), new Vector2(actionWidth - WidgetTheme.SpaceMedium, 68f), new Vector2(-WidgetTheme.SpaceMedium, 0f));
+        var actionImage = action.SceneObject.AddComponent<Image>();
+        ThemeSprite.Apply(actionImage, WidgetTheme.ButtonSprite);
+        var actionButton = action.SceneObject.AddComponent<Button>();
+        actionButton.TargetGraphic = actionImage;
+        cell.actionButton = actionButton;
+        cell.actionBackground = actionImage;
+        cell.takeLabel = ActionLabel("Take", action.SceneObject, TakeKey);
+        cell.goToLabel = ActionLabel("Go", action.SceneObject, GoKey);
+        cell.takenLabel = ActionLabel("Taken", action.SceneObject, TakenKey);
+
+        var fade = UiRect.Stretched("Fade", root).SceneObject;
+        var fadeImage = fade.AddComponent<Image>();
+        fadeImage.Color = WidgetTheme.PanelFill.WithAlpha(0.45f);
+        fadeImage.RaycastTarget = false;
+        cell.fadeObject = fade;
+        root.SetActive(true);
+        return root;
+    }
+
+    private static SceneObject ActionLabel(string name, SceneObject parent, string key)
+    {
+        var label = Label.Localized(name, parent, key, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleCenter, Modificator.ToUpper);
+        RectTransform.Of(label.SceneObject).Stretch();
+        return label.SceneObject;
+    }
+
+    public static SceneObject BuildReward(SceneObject? parent)
+    {
+        var rect = RectTransform.Create("Reward", parent);
+        var root = rect.SceneObject;
+        rect.SizeDelta = RewardSize;
+        var item = root.AddComponent<BaseRewardItemController>();
+        item.icon = Icon.Create("Icon", root, string.Empty, new Vector2(RewardSize.Y, RewardSize.Y), new Vector2(0f, 0.5f));
+        item.counter = Label.Plain("Amount", root, string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft);
+        item.counter.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(RewardSize.Y + 4f), 0f), new Vector2((RewardSize.Y + 4f) / 2f, 0f));
+        return root;
+    }
+
+    public static SceneObject BuildResetAlert(SceneObject? parent)
+    {
+        var size = new Vector2(760f, 460f);
+        var (root, background, bgButton, panel, card) = CoreAlertViews.Sheet("QuestsResetAlert", parent, size);
+        var c = panel.SceneObject;
+        var title = Label.Localized("Title", c, ResetTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
+        CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 60f);
+        var message = Label.Localized("Message", c, ResetTextKey, WidgetTheme.BodySize, WidgetTheme.Text);
+        CoreAlertViews.Place(message.SceneObject, top: 96f, height: 130f);
+        var price = UiRect.Anchored("Price", c, new Vector2(0.5f, 1f), new Vector2(260f, 70f), new Vector2(0f, -246f)).SceneObject;
+        var currency = Icon.Create("Currency", price, string.Empty, new Vector2(60f, 60f), new Vector2(0f, 0.5f), new Vector2(40f, 0f));
+        var priceLabel = Label.Plain("Amount", price, string.Empty, WidgetTheme.TitleSize + 4, WidgetTheme.Title, TextAnchor.MiddleLeft);
+        priceLabel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-110f, 0f), new Vector2(55f, 0f));
+        var buy = LabelButton.Create("Buy", c, ResetBuyKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
+        var close = CloseButton.Create("Close", c);
+        var view = root.AddComponent<QuestsResetAlertController>();
+        CoreAlertViews.WireSheet(view, background, bgButton, panel, card);
+        view.closeButton = close;
+        view.buyButton = buy.Button;
+        view.priceLabel = priceLabel;
+        view.currencyImage = currency;
+        root.SetActive(true);
+        return root;
+    }
+}

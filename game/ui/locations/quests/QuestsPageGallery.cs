@@ -1,0 +1,124 @@
+using Engine.Core;
+using Engine.Play;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Quests;
+using Tarnwick.Game.Managers.Quests;
+using Tarnwick.Game.Ui.FrameworkPages;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Quests;
+using Tarnwick.GameCore.Quests.Pages;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Fragments;
+
+namespace Tarnwick.Game.Ui.Locations.Quests;
+
+/// <summary>
+/// The framework's quests page over the main menu: the player's own quests ("menu_main-quests"), and
+/// a sample of three blocks on the daily tab with a full chest ("-quests_chest"), a taken quest
+/// ("-quests_taken") and the reset offer over it ("-quests_reset"). The sample has its own keys
+/// table; the player's is made current again after each picture.
+/// </summary>
+internal sealed class QuestsPageGallery : IGallerySamples
+{
+    private const string Daily = "daily_pack";
+
+    public void AddTo(GallerySamples g)
+    {
+        Add(g, "quests", null);
+        Add(g, "quests_chest", sample =>
+        {
+            var block = Block(sample);
+            QuestBlocksKeysState.AddKeys(Daily, block.QuestBlockChest!.KeysAmountToComplete);
+        });
+        Add(g, "quests_taken", sample =>
+        {
+            var block = Block(sample);
+            var quests = block.ActiveQuests;
+            Finish(sample, quests[0]);
+            sample.TakeReward(quests[0]);
+            if (quests.Count > 1) Finish(sample, quests[1]);
+            if (quests.Count > 2) sample.UpdateQuest(quests[2].Id, new PLong(1));
+        });
+        Add(g, "quests_reset", sample => QJGC.Features?.Alerts()?.AddAlert(new QuestsResetAlert(Block(sample), sample.ResetPrice)), settle: 70);
+    }
+
+    private static void Finish(QuestsFeature sample, IQuest quest) => sample.UpdateQuest(quest.Id, new PLong((long)Math.Ceiling(quest.MaxProgressValue)));
+
+    private static IQuestBlock Block(QuestsFeature sample) => sample.QuestsBlocks.First(b => b.Id == Daily);
+
+    private static void Add(GallerySamples g, string name, Action<QuestsFeature>? stage, int settle = 45)
+    {
+        QuestsFeature? real = null;
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
+        {
+            Before = () =>
+            {
+                if (FrameworkPagesGallery.Screens() is not { } screens) return;
+                FrameworkPagesGallery.Clear(screens);
+                real = QJGC.Features?.Quests();
+                QuestsFeature? sample = null;
+                if (stage != null && real != null)
+                {
+                    sample = Sample(real);
+                    stage(sample);
+                }
+                if (screens.OpenFragment(CoreFragmentKind.Quests) is not QuestsFragment page) return;
+                if (sample != null) page.Inject(sample, QJGC.Features?.Localization());
+            },
+            After = () =>
+            {
+                if (stage == null) return;
+                var tabs = SceneObject.FindObjectOfType<QuestsFragment>()?.tabsController;
+                int daily = tabs?.ActiveTabButtons.ToList().FindIndex(b => b.BlockId == Daily) ?? -1;
+                if (daily >= 0) tabs!.UpdateSelection(daily, true, false);
+            },
+            Cleanup = () =>
+            {
+                if (FrameworkPagesGallery.Screens() is { } screens) FrameworkPagesGallery.Clear(screens);
+                if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlerts.FrameworkAlertGallery.ClearAlerts(alerts);
+                real?.KeysState.MakeCurrent();
+            },
+            SettleFrames = settle,
+        });
+    }
+
+    /// <summary>The main block and the first two packs of the shipped quests, over the player's view settings and texts.</summary>
+    private static QuestsFeature Sample(QuestsFeature real)
+    {
+        var sample = new QuestsFeature(real.Config) { TimeSource = () => 0 };
+        sample.InitializeServices(new SampleModule(real));
+        sample.Initialize();
+        return sample;
+    }
+
+    private sealed class SampleModule(QuestsFeature real) : IGameQuestsModule
+    {
+        private readonly List<IQuestBlockConfig> blocks =
+            (BundleUtils.GetAsset<QuestsConfig>(AssetKeys.questsConfig)?.BlockConfigs ?? Array.Empty<QuestBlockConfig>()).Take(3).Cast<IQuestBlockConfig>().ToList();
+
+        private static Managers.QuestsManager? Manager => SceneObject.FindObjectOfType<App.CustomAppController>()?.GameController?.Manager?.World.QuestsManager;
+
+        public IQuestsFeatureParams? FeatureParams => real.Params;
+        public IQuestsServiceCollection? ServiceCollection { get; } = new CustomQuestsServiceCollection();
+        public IReadOnlyList<IQuestBlockConfig> QuestBlockConfigs => blocks;
+        public bool CanTakeChestReward(IQuestBlockChest chest) => true;
+        public string? GetQuestLocalization(IQuest quest) => Manager?.GetQuestLocalization(quest);
+
+        // a sample pays nothing out
+        public void TakeReward(IQuest quest)
+        {
+        }
+
+        public void TakeChestReward(IQuestBlockChest chest)
+        {
+        }
+
+        public void GoToRequest(IQuest quest)
+        {
+        }
+    }
+}

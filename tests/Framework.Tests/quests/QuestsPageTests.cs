@@ -1,0 +1,282 @@
+using Engine.Core;
+using Engine.Ui;
+using Framework.Tests.Kernel;
+using Framework.Tests.Ui.Pages;
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Quests;
+using Tarnwick.GameCore.Quests.Pages;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Fragments;
+using static Framework.Tests.Quests.QuestsFixture;
+
+namespace Framework.Tests.Quests;
+
+public sealed class QuestsPageTests : IDisposable
+{
+    private const string Body = "QuestsPage/Container/Body";
+    private const string Side = Body + "/Block/Side";
+    private const string Rows = Body + "/Block/Quests/Viewport/Content";
+
+    private const string ViewConfig = """
+        "quests": { "enabled": true, "viewConfig": {
+          "questRewardViewConfigs": [ { "type": "gold", "icon": "coin" } ],
+          "questTabViewConfigs": [ { "blockType": "event_quests", "tabLocalizationKey": "TAB_EVENT" }, { "blockType": "daily_pack", "tabLocalizationKey": "TAB_DAILY" } ] } }
+        """;
+
+    private readonly PagesHarness ui = new(ViewConfig);
+    private QuestsFixture? f;
+
+    public void Dispose() => ui.Dispose();
+
+    private QuestsFeature Feature => QJGC.Features!.Quests()!;
+
+    private QuestsFragment Open(string blocks)
+    {
+        f = new QuestsFixture(blocks, Feature).Start();
+        var page = Assert.IsType<QuestsFragment>(ui.Screens.OpenFragment(CoreFragmentKind.Quests));
+        ui.Settle();
+        return page;
+    }
+
+    private static QuestsTabsController Tabs(QuestsFragment page) => page.tabsController!;
+
+    private static string Three => $$"""
+        { "event_quests": { "order": 0, "quests": [ {{Quest("e1", keys: 2)}} ] },
+          "daily_pack": { "order": 2, "random_quests_count": 1, "time_duration": 100, "chest": { "keys_amount_to_complete": 10 }, "quests": [ {{Quest("d1", max: 20, keys: 3)}} ] },
+          "main_quests": { "order": 1, "quests": [ {{Quest("m1")}} ] } }
+        """;
+
+    [Fact]
+    public void One_block_hides_the_strip_and_is_selected()
+    {
+        var page = Open($$"""{ "event_quests": { "quests": [ {{Quest("e1")}} ] } }""");
+        Assert.False(Tabs(page).tabsRootObjet!.ActiveSelf);
+        Assert.Equal("event_quests", Tabs(page).CurrentSelectedId);
+        Assert.Equal(new[] { "e1" }, Tabs(page).tabListController!.Quests.Select(q => q.Id));
+    }
+
+    [Fact]
+    public void Orders_zero_two_one_put_the_second_block_last_and_clicks_switch_the_list()
+    {
+        var page = Open(Three);
+        var buttons = Tabs(page).ActiveTabButtons;
+
+        Assert.Equal(new[] { false, true, false }, buttons.Select(b => b.IsLastTab));
+        Assert.Equal(new[] { "Tab_event_quests", "Tab_main_quests", "Tab_daily_pack" }, ui.Play.Find(Body + "/Tabs/Buttons").Children.Select(c => c.Name));
+        Assert.Equal("TAB_EVENT", ui.TextOf(Body + "/Tabs/Buttons/Tab_event_quests/Header"));
+
+        ui.Click(Body + "/Tabs/Buttons/Tab_daily_pack");
+        Assert.Equal("daily_pack", Tabs(page).CurrentSelectedId);
+        Assert.Equal(new[] { "d1" }, Tabs(page).tabListController!.Quests.Select(q => q.Id));
+        Assert.True(ui.Play.Find(Side + "/Timer").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_selection_follows_a_replaced_block_and_the_time_reads_down()
+    {
+        var page = Open(Three);
+        ui.Click(Body + "/Tabs/Buttons/Tab_daily_pack");
+        var old = f!.Block("daily_pack");
+        f.Now += 40;
+        ui.Host.Step(2);
+        Assert.Equal("00:01:00", ui.TextOf(Side + "/Timer/Time"));
+
+        f.Now += 60;
+        f.Feature.CheckTimeBlocks();
+        ui.Host.Step(2);
+
+        Assert.Equal("daily_pack", Tabs(page).CurrentSelectedId);
+        Assert.NotSame(old, Tabs(page).tabListController!.Block);
+        Assert.Same(f.Block("daily_pack"), Tabs(page).tabListController!.Block);
+        Assert.Equal("00:01:40", ui.TextOf(Side + "/Timer/Time"));
+    }
+
+    [Fact]
+    public void Without_a_block_for_the_first_tab_the_selection_falls_back_to_the_first_tab_with_one()
+    {
+        var page = Open($$"""{ "month_pack": { "quests": [] }, "event_quests": { "quests": [ {{Quest("e1")}} ] } }""");
+        Assert.Equal(1, Tabs(page).CurrentSelectedIndex);
+        Assert.True(Tabs(page).ActiveTabButtons[0].TabLocked);
+        Assert.False(Tabs(page).ActiveTabButtons[0].selectButton!.Interactable);
+        Assert.Equal(new[] { "e1" }, Tabs(page).tabListController!.Quests.Select(q => q.Id));
+    }
+
+    [Fact]
+    public void A_taken_quest_fills_the_chest_three_of_ten_and_a_count_over_the_maximum_reads_the_maximum()
+    {
+        Open(Three);
+        ui.Click(Body + "/Tabs/Buttons/Tab_daily_pack");
+        f!.Feature.UpdateQuest("d1", new PLong(23));
+        ui.Host.Step();
+        var cell = ui.Play.Find(Rows + "/Quest[0]").GetComponent<ActiveQuestController>()!;
+        Assert.Equal("20/20", cell.progressLabel!.Value);
+        Assert.True(ui.Play.Find(Rows + "/Quest[0]/Action/Take").ActiveSelf);
+
+        ui.Click(Rows + "/Quest[0]/Action");
+
+        var chest = ui.Play.Find(Side + "/Chest").GetComponent<QuestBlockChestController>()!;
+        Assert.Equal(0.3f, chest.progressSlider!.Value, 3);
+        Assert.Equal("3/10", ui.TextOf(Side + "/Chest/Progress/KeysRow/Keys"));
+        Assert.True(ui.Play.Find(Side + "/Chest/Progress").ActiveSelf);
+        Assert.False(chest.takeContainer!.ActiveSelf);
+        Assert.False(chest.lockedButtonObject!.ActiveSelf);
+        Assert.True(ui.Play.Find(Rows + "/Quest[0]/Action/Taken").ActiveSelf);
+        Assert.False(ui.Play.Find(Rows + "/Quest[0]/Action").GetComponent<Button>()!.Interactable);
+        Assert.Equal(new[] { "d1" }, f.Granted);
+    }
+
+    [Theory]
+    [InlineData(86_399L, "23:59:59")]
+    [InlineData(90_061L, "1D 01:01:01")]
+    [InlineData(0L, "00:00:00")]
+    [InlineData(-5L, "00:00:00")]
+    public void The_time_left_reads_hours_then_days_and_never_below_zero(long seconds, string text) =>
+        Assert.Equal(text, QuestBlockTimerController.Format(seconds, "D"));
+
+    [Theory]
+    [InlineData(23, 20, "20/20")]
+    [InlineData(3, 20, "3/20")]
+    [InlineData(1500, 2000, "1.5k/2k")]
+    public void The_counter_never_passes_the_maximum(double progress, double max, string text) =>
+        Assert.Equal(text, ActiveQuestController.ProgressText(progress, max));
+
+    private (NullGameAdapter game, QuestsResetAlertController alert) OfferReset()
+    {
+        var game = new NullGameAdapter { HoldsSpending = true };
+        Open(Three);
+        f!.Feature.GameAdapter = game;
+        ui.Click(Body + "/Tabs/Buttons/Tab_daily_pack");
+        ui.Click(Side + "/Reset");
+        ui.Settle();
+        var alert = SceneObject.FindObjectOfType<QuestsResetAlertController>()!;
+        Assert.True(alert.Showed);
+        ui.Click("QuestsResetAlert/Content/Buy");
+        ui.Escape();
+        ui.Settle();
+        Assert.True(alert.Showed);
+        Assert.True(alert.WaitForPurchase);
+        return (game, alert);
+    }
+
+    [Fact]
+    public void The_reset_offer_stays_open_while_paying_and_closes_once_the_block_is_reset()
+    {
+        var (game, alert) = OfferReset();
+        var old = f!.Block("daily_pack");
+
+        game.Held!.Value.Confirm!.Invoke();
+        ui.Settle();
+
+        Assert.True(alert.IsDestroyed || !alert.Showed);
+        Assert.NotSame(old, f.Block("daily_pack"));
+        Assert.Single(game.Spent);
+        Assert.Null(QJGC.Features!.Alerts()!.Current);
+    }
+
+    [Fact]
+    public void The_reset_offer_closes_when_its_block_expires_and_the_late_payment_spends_nothing()
+    {
+        var (game, alert) = OfferReset();
+        f!.Now += 100;
+        f.Feature.CheckTimeBlocks();
+        ui.Settle();
+        Assert.True(alert.IsDestroyed || !alert.Showed);
+        var fresh = f.Block("daily_pack");
+
+        game.Held!.Value.Confirm!.Invoke();
+
+        Assert.Empty(game.Spent);
+        Assert.Same(fresh, f.Block("daily_pack"));
+    }
+
+    [Fact]
+    public void A_refused_payment_warns_and_leaves_the_offer_open_for_another_try()
+    {
+        var (game, alert) = OfferReset();
+        var notifications = QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Banners.NotificationsFeature>()!;
+        var old = f!.Block("daily_pack");
+
+        game.Held!.Value.Decline!.Invoke(-200, string.Empty);
+        ui.Settle();
+
+        Assert.True(alert.Showed);
+        Assert.False(alert.WaitForPurchase);
+        Assert.True(alert.buyButton!.Interactable);
+        Assert.Contains(notifications.Shown.Concat(notifications.Queue), n => n.Type == Tarnwick.GameCore.Ui.Banners.NotificationType.Warning && n.Message == "QJGC_HARD_PURCHASE_ERROR_MESSAGE");
+        Assert.Same(old, f.Block("daily_pack"));
+        Assert.Empty(game.Spent);
+        ui.Escape();
+        ui.Settle();
+        Assert.False(alert.Showed);
+    }
+
+    [Fact]
+    public void A_full_chest_is_taken_by_its_button_and_the_tab_badge_follows_the_rewards_ready()
+    {
+        var page = Open($$"""
+            { "event_quests": { "quests": [ {{Quest("e1")}} ] },
+              "daily_pack": { "random_quests_count": 2, "time_duration": 100, "chest": { "keys_amount_to_complete": 3 }, "quests": [ {{Quest("d1", keys: 2)}}, {{Quest("d2", keys: 2)}} ] } }
+            """);
+        var daily = Tabs(page).ActiveTabButtons[1];
+        Assert.False(daily.notificatorObject!.ActiveSelf);
+        foreach (string id in new[] { "d1", "d2" }) f!.Feature.UpdateQuest(id, new PLong(1));
+        Assert.True(daily.notificatorObject.ActiveSelf);
+        Assert.Equal("2", daily.notifyCountLabel!.Value);
+
+        ui.Click(Body + "/Tabs/Buttons/Tab_daily_pack");
+        ui.Click(Rows + "/Quest[0]/Action");
+        ui.Click(Rows + "/Quest[1]/Action");
+        Assert.False(daily.notificatorObject.ActiveSelf);
+        ui.Click(Side + "/Chest/Take");
+
+        var chest = f!.Block("daily_pack").QuestBlockChest!;
+        Assert.Single(f.ChestsGranted);
+        Assert.Equal(1, chest.StoredKeysCount);
+        Assert.Equal("1/3", ui.TextOf(Side + "/Chest/Progress/KeysRow/Keys"));
+        Assert.Equal(new[] { "d1", "d2" }, Tabs(page).tabListController!.Quests.Select(q => q.Id).OrderBy(id => id));
+    }
+
+    [Fact]
+    public void A_list_that_loses_quests_below_its_taken_rows_rebinds_to_its_new_length()
+    {
+        string quests = string.Join(",", new[] { ("a", 5), ("b", 4), ("c", 3), ("d", 2), ("e", 1) }.Select(q => Quest(q.Item1, keys: q.Item2)));
+        f = new QuestsFixture($$"""{ "event_quests": { "quests": [ {{quests}} ] } }""", Feature) { Services = new Dropping() }.Start();
+        var page = Assert.IsType<QuestsFragment>(ui.Screens.OpenFragment(CoreFragmentKind.Quests));
+        ui.Settle();
+        var list = Tabs(page).tabListController!;
+        foreach (string id in new[] { "d", "e" }) f.Feature.UpdateQuest(id, new PLong(1));
+        f.Feature.TakeReward(f.Active("event_quests", "e"));
+        var block = (DroppingBlock)f.Block("event_quests");
+        foreach (string id in new[] { "a", "b", "c" }) block.DeactivateQuest(f.Active("event_quests", id));
+
+        f.Feature.TakeReward(f.Active("event_quests", "d"));
+        ui.Host.Step();
+
+        Assert.Equal(new[] { "d", "e" }, list.Quests.Select(q => q.Id));
+        Assert.Equal(2, list.BoundCells.Count());
+        Assert.All(list.BoundCells, c => Assert.Equal(QuestRewardStatus.Taken, c.Quest!.QuestRewardStatus));
+    }
+
+    /// <summary>A game block that lets quests go without being taken, for good.</summary>
+    private sealed class DroppingBlock : DefaultEventQuestBlock
+    {
+        private bool dropped;
+
+        public override bool DeactivateQuest(IQuest quest) => dropped = activeQuests.Remove(quest);
+
+        public override bool ActivateNewQuests() => !dropped && base.ActivateNewQuests();
+    }
+
+    private sealed class Dropping : IQuestsServiceCollection, IQuestsFactory
+    {
+        private readonly DefaultQuestsFactory defaults = new();
+        public IQuestConfigsFactory? QuestConfigsFactory => null;
+        public IQuestsFactory? QuestsFactory => this;
+        public IQuestsActivationVerifier? ActivationVerifier => null;
+        public IQuestsLifetimeManager? LifetimeManager => null;
+        public IQuest? CreateQuest(IQuestConfig? questConfig) => defaults.CreateQuest(questConfig);
+        public IQuestBlock? CreateBlock(IQuestBlockConfig? blockConfig) => blockConfig?.Id == "event_quests" ? new DroppingBlock() : defaults.CreateBlock(blockConfig);
+    }
+}
