@@ -17,7 +17,7 @@ public static class PlayerQueries
     public static async Task<List<PlayerRow>> GetManyAsync(StoreSession s, IReadOnlyList<string> ids)
     {
         if (ids.Count == 0) return [];
-        var rows = (await s.QueryAsync<PlayerRow>(Select + "WHERE p.id IN @ids", new { ids })).ToDictionary(r => r.Id, StringComparer.Ordinal);
+        var rows = (await s.QueryAsync<PlayerRow>(Select + "WHERE " + s.In("p.id", "ids"), new { ids = ids.ToArray() })).ToDictionary(r => r.Id, StringComparer.Ordinal);
         return ids.Distinct(StringComparer.Ordinal).Where(rows.ContainsKey).Select(id => rows[id]).ToList();
     }
 
@@ -25,7 +25,7 @@ public static class PlayerQueries
     {
         if (socIds.Count == 0) return [];
         var ids = (await s.QueryAsync<string>(
-            "SELECT player_id FROM player_socials WHERE network = @network AND soc_id IN @socIds", new { network, socIds })).ToList();
+            "SELECT player_id FROM player_socials WHERE network = @network AND " + s.In("soc_id", "socIds"), new { network, socIds = socIds.ToArray() })).ToList();
         return await GetManyAsync(s, ids);
     }
 

@@ -21,6 +21,10 @@ public sealed class StoreSession
     /// <summary>Row-lock suffix for a SELECT that a write depends on (SQLite's write transaction already holds the file).</summary>
     public string ForUpdate => Kind == StoreKind.Postgres ? " FOR UPDATE" : "";
 
+    /// <summary>"column is one of the list parameter": Dapper sends a list to PostgreSQL as one array, to SQLite as expanded values.</summary>
+    public string In(string column, string parameter) =>
+        Kind == StoreKind.Postgres ? $"{column} = ANY(@{parameter})" : $"{column} IN @{parameter}";
+
     public DbConnection Connection => connection;
 
     public DbTransaction Transaction => transaction;
