@@ -51,6 +51,7 @@ public static class ServerHost
                 : new PostgresGameStore(s.Postgres, logs.CreateLogger<PostgresGameStore>());
         });
         services.AddSingleton<IServerModule, GameModule>();
+        services.AddSingleton<IServerModule, Clans.ClanModule>();
 
         var app = builder.Build();
         var modules = app.Services.GetServices<IServerModule>().ToList();

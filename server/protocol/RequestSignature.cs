@@ -51,7 +51,8 @@ public sealed class RequestSignature
     private static bool Matches(string key, string expected) =>
         CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(key.ToLowerInvariant()), Encoding.ASCII.GetBytes(expected));
 
-    private static async Task<int> SpendAsync(StoreSession s, string owner, string randKey, CommandContext ctx)
+    /// <summary>Spends a random key of an owner; one used within the replay window is refused.</summary>
+    public static async Task<int> SpendAsync(StoreSession s, string owner, string randKey, CommandContext ctx)
     {
         long window = ctx.Settings.RandKeyWindowSeconds;
         int taken = await s.ExecuteAsync(
