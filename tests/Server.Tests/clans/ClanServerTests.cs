@@ -52,6 +52,7 @@ public sealed class ClanServerTests : ServerTestBase
         Assert.Equal(2, await StateOfAsync(bob));
         Assert.Equal(1, (await admin.ViewClanAsync(clan)).Long("clan.amount_users"));
         Assert.DoesNotContain(TestServers.Secret, servers.Logs.All);
+        Assert.DoesNotContain(admin.Privk, servers.Logs.All);
     }
 
     [Theory]
@@ -100,45 +101,51 @@ public sealed class ClanServerTests : ServerTestBase
         Assert.Equal(1, (await admin.ViewClanAsync(clan)).Long("clan.is_deleted"));
     }
 
-    public static TheoryData<string, int> Forgeries() => new()
-    {
-        { "a field changed after signing", (int)ServerError.BadSignature },
-        { "signed with another player's key", (int)ServerError.BadSignature },
-        { "the same request again", (int)ServerError.Replayed },
-        { "a member kicking", 14 },
-        { "a moderator kicking a moderator", 14 },
-        { "a moderator promoting a member", 14 },
-        { "a moderator kicking the administrator", 14 },
-    };
+    private static readonly (string Forgery, int Code)[] Forgeries =
+    [
+        ("a field changed after signing", (int)ServerError.BadSignature),
+        ("signed with another player's key", (int)ServerError.BadSignature),
+        ("the same request again", (int)ServerError.Replayed),
+        ("a member kicking", 14),
+        ("a moderator kicking a moderator", 14),
+        ("a moderator promoting a member", 14),
+        ("a moderator kicking the administrator", 14),
+    ];
 
     [Theory]
-    [MemberData(nameof(Forgeries))]
-    public async Task Forged_and_unauthorised_commands_are_refused_and_change_nothing(string forgery, int code)
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Forged_and_unauthorised_commands_are_refused_and_change_nothing(string kind)
     {
-        var (servers, server) = await OpenAsync(TestServers.Sqlite);
-        ClanClient admin = await MemberAsync(server, "boss"), mod = await MemberAsync(server, "modo"), mod2 = await MemberAsync(server, "modi"), gus = await MemberAsync(server, "gus");
-        string clan = ClanId(await admin.CreateAsync("Guarded"));
-        foreach (ClanClient p in new[] { mod, mod2, gus }) Assert.True((await p.JoinAsync(clan)).Ok);
-        foreach (ClanClient p in new[] { mod, mod2 }) Assert.True((await admin.ModerateAsync("promote", p.Id, clan)).Ok);
-        var kickGus = new[] { ("player_id", gus.Id), ("admin_id", admin.Id), ("clan_id", clan) };
-        servers.Clock.Advance(60);
-
-        Answer refused = forgery switch
+        var (servers, server) = await OpenAsync(kind);
+        int n = 0;
+        foreach ((string forgery, int code) in Forgeries)
         {
-            "a field changed after signing" => await Raw(server, "clan-user/update-score",
-                ClanClient.Form(ScoreFields(gus, clan), gus.Id + clan + "1", gus.Privk, TestServers.Secret).Select(f => f.Item1 == "score" ? (f.Item1, "999") : f)),
-            "signed with another player's key" => await Raw(server, "clan-user/kick-user", ClanClient.Form(kickGus, clan + admin.Id, gus.Privk, TestServers.Secret)),
-            "the same request again" => await TwiceAsync(server, gus, clan),
-            "a member kicking" => await gus.ModerateAsync("kick", mod.Id, clan),
-            "a moderator kicking a moderator" => await mod.ModerateAsync("kick", mod2.Id, clan),
-            "a moderator promoting a member" => await mod.ModerateAsync("promote", gus.Id, clan),
-            _ => await mod.ModerateAsync("kick", admin.Id, clan),
-        };
+            n++;
+            ClanClient admin = await MemberAsync(server, "boss" + n), mod = await MemberAsync(server, "modo" + n), mod2 = await MemberAsync(server, "modi" + n), gus = await MemberAsync(server, "gus" + n);
+            string clan = ClanId(await admin.CreateAsync("Guarded" + n));
+            foreach (ClanClient p in new[] { mod, mod2, gus }) Assert.True((await p.JoinAsync(clan)).Ok);
+            foreach (ClanClient p in new[] { mod, mod2 }) Assert.True((await admin.ModerateAsync("promote", p.Id, clan)).Ok);
+            var kickGus = new[] { ("player_id", gus.Id), ("admin_id", admin.Id), ("clan_id", clan) };
+            servers.Clock.Advance(60);
 
-        Assert.Equal(code, refused.Code);
-        Answer view = await admin.ViewClanAsync(clan);
-        Assert.Equal(4, view.Long("clan.amount_users"));
-        Assert.Equal(new long[] { 3, 2, 2, 1 }, view["clan.clan_members"].AsArray().Select(m => (long)m!["role"]!).OrderByDescending(r => r));
+            Answer refused = forgery switch
+            {
+                "a field changed after signing" => await Raw(server, "clan-user/update-score",
+                    ClanClient.Form(ScoreFields(gus, clan), gus.Id + clan + "1", gus.Privk, TestServers.Secret).Select(f => f.Item1 == "score" ? (f.Item1, "999") : f)),
+                "signed with another player's key" => await Raw(server, "clan-user/kick-user", ClanClient.Form(kickGus, clan + admin.Id, gus.Privk, TestServers.Secret)),
+                "the same request again" => await TwiceAsync(server, gus, clan),
+                "a member kicking" => await gus.ModerateAsync("kick", mod.Id, clan),
+                "a moderator kicking a moderator" => await mod.ModerateAsync("kick", mod2.Id, clan),
+                "a moderator promoting a member" => await mod.ModerateAsync("promote", gus.Id, clan),
+                _ => await mod.ModerateAsync("kick", admin.Id, clan),
+            };
+
+            Assert.True(code == refused.Code, forgery + ": " + refused);
+            Answer view = await admin.ViewClanAsync(clan);
+            Assert.Equal(4, view.Long("clan.amount_users"));
+            Assert.Equal(new long[] { 3, 2, 2, 1 }, view["clan.clan_members"].AsArray().Select(m => (long)m!["role"]!).OrderByDescending(r => r));
+        }
     }
 
     private static Task<Answer> Raw(TestInstance server, string command, IEnumerable<(string, string)> fields) =>
