@@ -28,5 +28,6 @@ public sealed class ClanModule : IServerModule
         new ClanCommands(clans).Map(routes);
         new MemberCommands(clans).Map(routes);
         new ClanTopCommands(clans).Map(routes);
+        new ResourceCommands(clans).Map(routes);
     }
 }

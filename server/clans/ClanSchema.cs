@@ -69,8 +69,33 @@ public static class ClanSchema
         CREATE INDEX clan_timeline_clan ON clan_timeline (clan_id, id DESC);
         """;
 
+    private const string Resources = """
+        CREATE TABLE clan_resource_requests (
+            id TEXT PRIMARY KEY,
+            clan_id TEXT NOT NULL,
+            requester_id TEXT NOT NULL,
+            resource_type BIGINT NOT NULL,
+            resource_id BIGINT NOT NULL,
+            value DOUBLE PRECISION NOT NULL,
+            cur_value DOUBLE PRECISION NOT NULL DEFAULT 0,
+            created_at BIGINT NOT NULL,
+            expires_at BIGINT NOT NULL
+        );
+        CREATE INDEX clan_resource_requests_requester ON clan_resource_requests (requester_id, expires_at);
+        CREATE TABLE clan_donations (
+            id TEXT PRIMARY KEY,
+            request_id TEXT NOT NULL,
+            donor_id TEXT NOT NULL,
+            value DOUBLE PRECISION NOT NULL,
+            given_at BIGINT NOT NULL,
+            grabbed_at BIGINT NOT NULL DEFAULT 0
+        );
+        CREATE INDEX clan_donations_request ON clan_donations (request_id, donor_id);
+        """;
+
     public static readonly IReadOnlyList<Migration> Migrations =
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
+        new(2, Resources),
     ];
 }

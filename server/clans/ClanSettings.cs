@@ -23,6 +23,12 @@ public sealed class ClanSettings
     /// <summary>Pings one member may send per hour in all.</summary>
     public int PingsPerHour { get; set; } = 20;
 
+    /// <summary>Seconds a resource request stays open for donations.</summary>
+    public long RequestLifetimeSeconds { get; set; } = 8 * 3600;
+
+    /// <summary>Donations one member may make to one request.</summary>
+    public int DonationsPerRequest { get; set; } = 1;
+
     /// <summary>Kicks one moderator may make per day.</summary>
     public int KicksPerDay { get; set; } = 20;
 }
