@@ -5,6 +5,7 @@ using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Model.Modules;
 using Tarnwick.Clans.Networking;
+using Tarnwick.GameCore.Backend.Referrals;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
@@ -454,6 +455,27 @@ public sealed class ClanCore : IClanLoader
     }
 
     public static string GenerateClanJoinToken(Clan clan) => clan.Id + Guid.NewGuid().ToString("D");
+
+    /// <summary>The referrals module of the backend client; none without the referrals feature.</summary>
+    public IReferralsModule? Referrals { get; set; }
+
+    /// <summary>
+    /// The reward for invited friends. An answer with nothing to reward is still an answer: the
+    /// caller hears it once (with the count 0) and no currency is added.
+    /// </summary>
+    public void TakeInviteReward(RewardedItem? item, Block<RewardTakeAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (Referrals is not { } referrals)
+        {
+            onFail.SafeInvoke(-1, "Referals not available");
+            return;
+        }
+        referrals.TakeReward(PlayerId, item?.InstallationId, answer =>
+        {
+            if (answer.RewardCount >= 1) State.Game?.AddHardCurrency(new PDouble(referrals.CalculateReward(answer.RewardCount)));
+            onSuccess.SafeInvoke(answer);
+        }, onFail);
+    }
 
     // ---- lookups and leaderboards ----
 

@@ -56,7 +56,9 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
             {
                 core.OnGameConnectedToCore -= connect;
                 PlayerBadgesStorage.OnGameConnected(core.GameAdapter);
-                if (Core != null && core.GameAdapter != null) Core.ConnectWithGame(core.GameAdapter, core.AnalyticsAdapter, PlayerCore?.ProfileCache);
+                if (Core == null || core.GameAdapter == null) return;
+                Core.Referrals = featureStorage.GetFeature<ReferralsFeature>()?.Referrals;
+                Core.ConnectWithGame(core.GameAdapter, core.AnalyticsAdapter, PlayerCore?.ProfileCache);
             };
             core.OnGameConnectedToCore += connect;
         }

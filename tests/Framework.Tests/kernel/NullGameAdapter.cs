@@ -63,7 +63,8 @@ internal sealed class NullGameAdapter : IGameAdapter
         if (ConfirmsSpending) onSuccess.SafeInvoke();
         else onFail.SafeInvoke();
     }
-    public void AddHardCurrency(PDouble amount) { }
+    public List<double> HardCurrencyAdded { get; } = new();
+    public void AddHardCurrency(PDouble amount) => HardCurrencyAdded.Add(amount.Value);
     public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) => Spent.Add((amount.Value, place));
     public bool AddSoftCurrency(PDouble amount) => false;
     public List<double> RateRewards { get; } = new();
