@@ -26,6 +26,8 @@ public sealed class ClanCommands
         routes.MapCommand("clan/view", ctx => ViewAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan/get-clans", ctx => GetClansAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan/search", ctx => SearchAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/search-recommend", ctx => RecommendAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/get-players-clans", ctx => PlayersClansAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan/incoming-players", ctx => IncomingAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan/get-timeline", ctx => TimelineAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan/stick-timeline", ctx => PinAsync(new ClanRequest(ctx, clans), true));
@@ -163,6 +165,54 @@ public sealed class ClanCommands
             "AND (@noScore = 1 OR (join_requirement <= @score AND amount_users < max_users)) ORDER BY score DESC, id LIMIT @limit OFFSET @offset",
             new { pattern, country, publicOnly = publicOnly ? 1 : 0, noScore = score == null ? 1 : 0, score = score ?? 0, limit = r.Clans.PageSize, offset = (page - 1) * r.Clans.PageSize }));
         return Envelope.Ok(new JsonObject { ["clans"] = new JsonArray(rows.Select(c => (JsonNode)ClanData.ClanJson(c)).ToArray()) });
+    }
+
+    /// <summary>Public clans with room whose requirement the score meets, the player's country first, then by score.</summary>
+    private static async Task<IResult> RecommendAsync(ClanRequest r)
+    {
+        string country = r.Optional("country", 8) ?? "";
+        string playerId = r.Optional("curuser_id") ?? "";
+        double score = r.Double("score");
+        string clanId = r.Optional("clan_id") ?? "";
+        var json = await r.Store.RunAsync(false, async s =>
+        {
+            double record = playerId.Length > 0 ? await ClanData.RecordScoreAsync(s, playerId) : 0;
+            var rows = await s.QueryAsync<ClanRow>(
+                "SELECT id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id FROM clans " +
+                "WHERE is_deleted = 0 AND is_public = 1 AND amount_users < max_users AND join_requirement <= @score AND id <> @clanId " +
+                "ORDER BY CASE WHEN country = @country THEN 0 ELSE 1 END, score DESC, id LIMIT @limit",
+                new { score = Math.Min(score, record), clanId, country, limit = r.Clans.PageSize });
+            var answer = new JsonObject { ["clans"] = new JsonArray(rows.Select(c => (JsonNode)ClanData.ClanJson(c)).ToArray()) };
+            if (clanId.Length > 0 && await ClanData.ClanAsync(s, clanId) is { IsDeleted: 0 } own) answer["user_clan"] = ClanData.ClanJson(own);
+            return answer;
+        });
+        return Envelope.Ok(json);
+    }
+
+    /// <summary>The clans of a set of players: each clan once in "clans", each member's index in "relations".</summary>
+    private static async Task<IResult> PlayersClansAsync(ClanRequest r)
+    {
+        List<string> ids = r.List("ids", MaxIds);
+        var json = await r.Store.RunAsync(false, async s =>
+        {
+            var answer = new JsonObject { ["clans"] = new JsonArray(), ["relations"] = new JsonObject() };
+            if (ids.Count == 0) return answer;
+            var rows = await s.QueryAsync<(string PlayerId, string ClanId, string Title, string Icon)>(
+                "SELECT m.player_id, c.id, c.title, c.icon FROM clan_members m JOIN clans c ON c.id = m.clan_id WHERE m.role > 0 AND " + s.In("m.player_id", "ids"),
+                new { ids });
+            var index = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var row in rows)
+            {
+                if (!index.TryGetValue(row.ClanId, out int at))
+                {
+                    at = index[row.ClanId] = index.Count;
+                    answer["clans"]!.AsArray().Add(new JsonObject { ["clan_id"] = row.ClanId, ["title"] = row.Title, ["icon"] = ClanData.IconNode(row.Icon) });
+                }
+                answer["relations"]![row.PlayerId] = at;
+            }
+            return answer;
+        });
+        return Envelope.Ok(json);
     }
 
     private static async Task<IResult> IncomingAsync(ClanRequest r)

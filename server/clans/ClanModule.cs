@@ -29,5 +29,6 @@ public sealed class ClanModule : IServerModule
         new MemberCommands(clans).Map(routes);
         new ClanTopCommands(clans).Map(routes);
         new ResourceCommands(clans).Map(routes);
+        new ProgressionCommands(clans).Map(routes);
     }
 }

@@ -260,4 +260,42 @@ public sealed class ClanServerTests : ServerTestBase
         servers.Clock.Advance(3600);
         Assert.True((bool)(await Ping(admin, hal))["ping_sent"]);
     }
+
+    [Fact]
+    public async Task Perk_badge_and_battle_commands_answer_their_records_and_grant_nothing()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        ClanClient admin = await MemberAsync(server, "grower");
+        ClanId(await admin.CreateAsync("Growing"));
+
+        Answer perks = await admin.PlayerSigned("clan/get-perks", admin.Id, ("player_id", admin.Id));
+        Answer spend = await admin.PlayerSigned("clan/spend-perk", admin.Id + "0", ("player_id", admin.Id), ("perk_id", "0"));
+        Answer badge = await admin.PlayerSigned("clan-user/send-badge", admin.Id, ("player_id", admin.Id), ("badge_id", "b1"), ("level", "3"));
+        Answer battle = await admin.ServerSigned("clan-user/battle-info", "42", ("battle_id", "42"));
+        Answer reward = await admin.PlayerSigned("clan-user/grab-battle-reward", admin.Id + "42", ("player_id", admin.Id), ("battle_id", "42"));
+
+        Assert.Equal(0, perks.Long("available_perks"));
+        Assert.Equal((14, 99), (spend.Code, badge.Code));
+        Assert.Null(battle.Response!["battle"]);
+        Assert.False((bool)reward["success"]);
+    }
+
+    [Fact]
+    public async Task Players_clans_list_each_clan_once_and_recommendations_skip_full_and_own_clans()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite, new Dictionary<string, string> { ["Clans:Capacity"] = "2" });
+        ClanClient a = await MemberAsync(server, "ann", "50"), b = await MemberAsync(server, "ben", "50"), c = await MemberAsync(server, "cat", "50");
+        string full = ClanId(await a.CreateAsync("Full"));
+        Assert.True((await b.JoinAsync(full)).Ok);
+        string open = ClanId(await c.CreateAsync("Open"));
+
+        Answer clans = await a.Unsigned("clan/get-players-clans", ("ids[0]", a.Id), ("ids[1]", b.Id), ("ids[2]", c.Id), ("ids[3]", "nobody"));
+        Answer recommended = await a.Unsigned("clan/search-recommend", ("country", "de"), ("curuser_id", a.Id), ("score", "50"), ("clan_id", full));
+
+        Assert.Equal(2, clans["clans"].AsArray().Count);
+        Assert.Equal(clans.Long($"relations.{a.Id}"), clans.Long($"relations.{b.Id}"));
+        Assert.False(clans["relations"].AsObject().ContainsKey("nobody"));
+        Assert.Equal(open, (string)Assert.Single(recommended["clans"].AsArray())!["id"]!);
+        Assert.Equal(full, (string)recommended["user_clan.id"]!);
+    }
 }
