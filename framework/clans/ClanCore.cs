@@ -8,6 +8,7 @@ using Tarnwick.Clans.Networking;
 using Tarnwick.GameCore.Backend.Referrals;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Icons;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Kernel.Resources;
 
@@ -244,7 +245,33 @@ public sealed class ClanCore : IClanLoader
         ConfirmPurchase(currency, () => game.PrepareForSpendHardCurrency(currency, onSuccess, onFail), onFail);
     }
 
-    // ---- membership ----
+    // ---- the player and membership ----
+
+    /// <summary>The player's profile change is paid; the game spends the cost only after the game server took it.</summary>
+    public void UpdatePlayerRequest(string nickname, Icon? icon, string country, Block? onSuccess, FailBlock? onFail)
+    {
+        if (!State.Registered || State.Game == null)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        PrepareHardCurrencySpending(Params.updatePlayerCost, true, () => UpdatePlayer(nickname, icon, country, onSuccess, onFail), onFail);
+    }
+
+    public void UpdatePlayer(string nickname, Icon? icon, string country, Block? onSuccess, FailBlock? onFail)
+    {
+        if (State.Game is not { } game)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        string iconText = GameCore.Util.Json.JsonText.Compact((icon ?? Icon.CreateDefaultIcon()).ToJson());
+        game.UpdatePlayer(nickname, iconText, country, () =>
+        {
+            game.SpendHardCurrency(Params.updatePlayerCost, PlaceOfSpendResources.UpdatePlayer);
+            onSuccess.SafeInvoke();
+        }, onFail);
+    }
 
     public void CreateClanRequest(ClanEdit? edit, Block? onSuccess, FailBlock? onFail)
     {
@@ -491,6 +518,9 @@ public sealed class ClanCore : IClanLoader
 
     public void GetClanUser(string? playerId, Block<ClanUser?>? onSuccess, FailBlock? onFail) =>
         Connection.GetClanUser(playerId, PlayerId, answer => onSuccess.SafeInvoke(answer.User), onFail);
+
+    public void GetClanShortDataByPlayerIds(IReadOnlyList<string?>? playerIds, PlayersClanDataUnion? dataUnion, Block<PlayersClanDataUnion?>? onSuccess, FailBlock? onFail) =>
+        Connection.GetClanShortDataByPlayerIds(playerIds, onSuccess, onFail, dataUnion);
 
     public void SearchClan(ClanSearch search, int page, Block<List<Clan>>? onSuccess, FailBlock? onFail) =>
         Connection.SearchClan(search, LocalScore, page, onSuccess, onFail);

@@ -159,6 +159,25 @@ public sealed class ServerConnection
         }, onSuccess, onFail, Array.Empty<ClanUser>(), onFail);
     }
 
+    /// <summary>A missing or empty list resets the given union and hands it over at once.</summary>
+    public void GetClanShortDataByPlayerIds(IReadOnlyList<string?>? playerIds, Block<PlayersClanDataUnion?>? onSuccess, FailBlock? onFail, PlayersClanDataUnion? dataUnion = null)
+    {
+        if (!Guard(onSuccess)) return;
+        if (playerIds == null || playerIds.Count == 0)
+        {
+            dataUnion?.Reset();
+            onSuccess.SafeInvoke(dataUnion);
+            return;
+        }
+        var request = new ClanServerRequest("clan/get-players-clans", null).AddList("ids", playerIds);
+        SendUnsigned(request, (JToken? d, ref PlayersClanDataUnion? u) =>
+        {
+            if (u == null) u = new PlayersClanDataUnion(d);
+            else u.ParseJson(d);
+            return true;
+        }, onSuccess, onFail, dataUnion, onFail);
+    }
+
     public void SearchClan(ClanSearch search, double score, int page, Block<List<Clan>>? onSuccess, FailBlock? onFail)
     {
         if (!Guard(onSuccess)) return;

@@ -50,7 +50,13 @@ internal sealed class NullGameAdapter : IGameAdapter
     public double Score { get; set; }
     public double WeeklyScore => 0;
     public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
-    public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
+    /// <summary>Whether the game server takes a profile change the game is asked to make.</summary>
+    public bool UpdatePlayerSucceeds { get; set; } = true;
+    public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail)
+    {
+        if (UpdatePlayerSucceeds) onSuccess.SafeInvoke();
+        else onFail.SafeInvoke();
+    }
     public void UpdateWeeklyScores() { }
     public string AmountToPrettyString(double amount) => amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public string CurrencyAmount => "0";
