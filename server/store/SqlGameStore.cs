@@ -18,6 +18,9 @@ public abstract class SqlGameStore : IGameStore
 
     protected abstract Task<DbConnection> OpenAsync(CancellationToken ct);
 
+    /// <summary>Wraps one attempt of a session; a store may queue its writers here.</summary>
+    protected virtual Task<T> InSessionAsync<T>(bool write, Func<Task<T>> session, CancellationToken ct) => session();
+
     protected abstract DbTransaction Begin(DbConnection connection, bool write);
 
     /// <summary>Whether the database refused the transaction only because another one won a race.</summary>
@@ -30,13 +33,16 @@ public abstract class SqlGameStore : IGameStore
     {
         for (int attempt = 1; ; attempt++)
         {
-            await using var connection = await OpenAsync(ct);
-            await using var transaction = Begin(connection, write);
             try
             {
-                var result = await work(new StoreSession(Kind, connection, transaction));
-                await transaction.CommitAsync(ct);
-                return result;
+                return await InSessionAsync(write, async () =>
+                {
+                    await using var connection = await OpenAsync(ct);
+                    await using var transaction = Begin(connection, write);
+                    var result = await work(new StoreSession(Kind, connection, transaction));
+                    await transaction.CommitAsync(ct);
+                    return result;
+                }, ct);
             }
             catch (Exception e) when (attempt < Attempts && IsTransient(e))
             {
