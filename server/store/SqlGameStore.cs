@@ -18,8 +18,15 @@ public abstract class SqlGameStore : IGameStore
 
     protected abstract Task<DbConnection> OpenAsync(CancellationToken ct);
 
-    /// <summary>Wraps one attempt of a session; a store may queue its writers here.</summary>
-    protected virtual Task<T> InSessionAsync<T>(bool write, Func<Task<T>> session, CancellationToken ct) => session();
+    /// <summary>One attempt of a session: its own connection and transaction, committed at the end.</summary>
+    protected virtual async Task<T> RunOnceAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var transaction = Begin(connection, write);
+        var result = await work(new StoreSession(Kind, connection, transaction));
+        await transaction.CommitAsync(ct);
+        return result;
+    }
 
     protected abstract DbTransaction Begin(DbConnection connection, bool write);
 
@@ -35,14 +42,7 @@ public abstract class SqlGameStore : IGameStore
         {
             try
             {
-                return await InSessionAsync(write, async () =>
-                {
-                    await using var connection = await OpenAsync(ct);
-                    await using var transaction = Begin(connection, write);
-                    var result = await work(new StoreSession(Kind, connection, transaction));
-                    await transaction.CommitAsync(ct);
-                    return result;
-                }, ct);
+                return await RunOnceAsync(write, work, ct);
             }
             catch (Exception e) when (attempt < Attempts && IsTransient(e))
             {
