@@ -33,25 +33,25 @@ public sealed class ArenaCommands
         routes.MapCommand("pvp-arena/buy-energy", BuyEnergyAsync);
     }
 
-    private async Task<string> VerifyAsync(CommandContext ctx) => await ctx.VerifyPlayerAsync(ctx.Require("player_id"));
-
     private async Task<IResult> InfoAsync(CommandContext ctx)
     {
-        string id = await VerifyAsync(ctx);
+        string id = ctx.Require("player_id");
         bool cut = ctx.Form["is_cut"] == "1";
-        var state = await ctx.Store.RunAsync(true, async s =>
+        var state = await ctx.RunSignedAsync(id, async s =>
         {
-            var row = await arena.LoadAsync(s, id, ctx.Now);
-            await arena.SaveAsync(s, row);
-            return await arena.StateJsonAsync(s, row, ctx.Now, cut);
+            var (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
+            await arena.SaveAsync(s, row, before);
+            return await arena.StateJsonAsync(s, row, ctx.Now);
         });
+        if (!cut) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);
     }
 
     private async Task<IResult> StartAsync(CommandContext ctx)
     {
-        string id = await VerifyAsync(ctx);
-        var offers = await ctx.Store.RunAsync(true, async s =>
+        string id = ctx.Require("player_id");
+        var candidates = await ctx.Store.RunAsync(false, s => arena.FindEnemiesAsync(s, id, ctx.Now));
+        var offers = await ctx.RunSignedAsync(id, async s =>
         {
             var row = await arena.LoadAsync(s, id, ctx.Now);
             if (row.Energy < 1) throw new CommandRefusal(ServerError.NoEnergy, "no energy");
@@ -62,7 +62,7 @@ public sealed class ArenaCommands
             string battleId = NewBattleId(ctx.Now);
             await s.ExecuteAsync("INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)",
                 new { battleId, id, season = row.Season, now = ctx.Now });
-            var picked = await arena.PickEnemiesAsync(s, row, battleId);
+            var picked = await arena.OfferAsync(s, row, battleId, candidates);
             await arena.SaveAsync(s, row);
             return picked;
         });
@@ -71,27 +71,28 @@ public sealed class ArenaCommands
 
     private async Task<IResult> RollAsync(CommandContext ctx)
     {
-        string id = await VerifyAsync(ctx);
-        var offers = await ctx.Store.RunAsync(true, async s =>
+        string id = ctx.Require("player_id");
+        var candidates = await ctx.Store.RunAsync(false, s => arena.FindEnemiesAsync(s, id, ctx.Now));
+        var offers = await ctx.RunSignedAsync(id, async s =>
         {
             var row = await arena.LoadAsync(s, id, ctx.Now);
             var battle = await PendingAsync(s, id, row);
             await s.ExecuteAsync("DELETE FROM arena_offers WHERE battle_id = @battle", new { battle });
-            return await arena.PickEnemiesAsync(s, row, battle);
+            return await arena.OfferAsync(s, row, battle, candidates);
         });
         return Envelope.Ok(ArenaStore.EnemiesJson(offers));
     }
 
     private async Task<IResult> FinishAsync(CommandContext ctx)
     {
-        string id = await VerifyAsync(ctx);
+        string id = ctx.Require("player_id");
         string? enemyId = ctx.Form["enemy_id"];
         string resultText = ctx.Require("result", 16);
         if (!long.TryParse(resultText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long result))
             throw new CommandRefusal(ServerError.InvalidField, "result must be a whole number");
         if (enemyId != null && result is not (0 or 1)) throw new CommandRefusal(ServerError.InvalidField, "result must be 1 or 0");
 
-        var state = await ctx.Store.RunAsync(true, async s =>
+        var state = await ctx.RunSignedAsync(id, async s =>
         {
             var row = await arena.LoadAsync(s, id, ctx.Now);
             string battle = await PendingAsync(s, id, row);
@@ -113,8 +114,9 @@ public sealed class ArenaCommands
             string? historyEnemy = offer?.EnemyId ?? offers.FirstOrDefault()?.EnemyId;
             await AddHistoryAsync(s, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
             if (offer != null) await DefendAsync(s, offer.EnemyId, id, battle, result == 1, ctx.Now);
-            return await arena.StateJsonAsync(s, row, ctx.Now, false);
+            return await arena.StateJsonAsync(s, row, ctx.Now);
         });
+        await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);
     }
 
@@ -151,8 +153,8 @@ public sealed class ArenaCommands
 
     private async Task<IResult> TakeRewardAsync(CommandContext ctx)
     {
-        string id = await VerifyAsync(ctx);
-        await ctx.Store.RunAsync(true, async s =>
+        string id = ctx.Require("player_id");
+        await ctx.RunSignedAsync(id, async s =>
         {
             var row = await arena.LoadAsync(s, id, ctx.Now);
             if (row.RewardSeason == 0)
@@ -166,12 +168,12 @@ public sealed class ArenaCommands
 
     private async Task<IResult> BuyEnergyAsync(CommandContext ctx)
     {
-        string id = await VerifyAsync(ctx);
+        string id = ctx.Require("player_id");
         int count = ctx.RequireInt("energy_count");
         int source = ctx.RequireInt("buy_type");
         if (count < 1) throw new CommandRefusal(ServerError.InvalidField, "energy_count must be positive");
         if (source is < 0 or > 2) throw new CommandRefusal(ServerError.InvalidField, "unknown buy_type");
-        var energy = await ctx.Store.RunAsync(true, async s =>
+        var energy = await ctx.RunSignedAsync(id, async s =>
         {
             var row = await arena.LoadAsync(s, id, ctx.Now);
             long today = ctx.Now / 86400;

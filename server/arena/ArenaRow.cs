@@ -1,7 +1,7 @@
 namespace Tarnwick.Server.Arena;
 
-/// <summary>A player's row of the arena table.</summary>
-public sealed class ArenaRow
+/// <summary>A player's row of the arena table; a record, so a command can tell whether it changed it.</summary>
+public sealed record ArenaRow
 {
     public string PlayerId { get; set; } = "";
     public long Season { get; set; }

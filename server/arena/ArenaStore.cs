@@ -11,7 +11,10 @@ public sealed class ArenaStore
     public ArenaStore(ArenaRules rules) => this.rules = rules;
 
     /// <summary>The player's row, created on first use, locked and brought to <paramref name="now"/>.</summary>
-    public async Task<ArenaRow> LoadAsync(StoreSession s, string playerId, long now)
+    public async Task<ArenaRow> LoadAsync(StoreSession s, string playerId, long now) => (await LoadStoredAsync(s, playerId, now)).Row;
+
+    /// <summary>As <see cref="LoadAsync"/>, with the row as it was stored, to skip writing back an unchanged one.</summary>
+    public async Task<(ArenaRow Row, ArenaRow Stored)> LoadStoredAsync(StoreSession s, string playerId, long now)
     {
         const string select = "SELECT * FROM arena_players WHERE player_id = @playerId";
         var row = await s.QueryFirstOrDefaultAsync<ArenaRow>(select + s.ForUpdate, new { playerId });
@@ -24,9 +27,13 @@ public sealed class ArenaStore
             row = await s.QueryFirstOrDefaultAsync<ArenaRow>(select + s.ForUpdate, new { playerId })
                 ?? throw new InvalidOperationException("arena row vanished");
         }
+        var stored = row with { };
         rules.Advance(row, now);
-        return row;
+        return (row, stored);
     }
+
+    /// <summary>Writes the row back unless it equals <paramref name="before"/>.</summary>
+    public Task SaveAsync(StoreSession s, ArenaRow row, ArenaRow before) => row == before ? Task.CompletedTask : SaveAsync(s, row);
 
     public Task SaveAsync(StoreSession s, ArenaRow row) => s.ExecuteAsync(
         "UPDATE arena_players SET season = @Season, points = @Points, league = @League, energy = @Energy, energy_at = @EnergyAt, " +
@@ -49,8 +56,8 @@ public sealed class ArenaStore
         };
     }
 
-    /// <summary>The arena state answer; battles fought against the player while away are handed over once.</summary>
-    public async Task<JsonObject> StateJsonAsync(StoreSession s, ArenaRow row, long now, bool cut)
+    /// <summary>The arena state answer without the tops; battles fought against the player while away are handed over once.</summary>
+    public async Task<JsonObject> StateJsonAsync(StoreSession s, ArenaRow row, long now)
     {
         long end = rules.SeasonEnd(row.Season);
         var state = new JsonObject
@@ -75,11 +82,16 @@ public sealed class ArenaStore
                 ["score"] = o.Score,
             }).ToArray());
         }
-        if (cut) return state;
-        state["top_data"] = await TopJsonAsync(s, row.Season);
+        return state;
+    }
+
+    /// <summary>Adds the leagues' tops and the player's battle history: reads only, so they run beside the writers.</summary>
+    public async Task<JsonObject> AddBoardAsync(StoreSession s, JsonObject state, string playerId)
+    {
+        state["top_data"] = await TopJsonAsync(s, (long)state["season"]!);
         var history = await s.QueryAsync<HistoryRow>(
             "SELECT player_id, enemy_id, pvp_score, battle_at, score, attack FROM arena_history WHERE player_id = @id ORDER BY battle_at DESC, battle_id DESC LIMIT @n",
-            new { id = row.PlayerId, n = (long)rules.Settings.HistoryLength });
+            new { id = playerId, n = (long)rules.Settings.HistoryLength });
         state["history"] = new JsonArray(history.Select(h => (JsonNode)new JsonObject
         {
             ["player_id"] = h.PlayerId,
@@ -115,19 +127,31 @@ public sealed class ArenaStore
         return top;
     }
 
-    /// <summary>Enemies for a battle: players of the same league this season nearest in points, then the league's bots.</summary>
-    public async Task<List<Offer>> PickEnemiesAsync(StoreSession s, ArenaRow row, string battleId)
+    /// <summary>
+    /// Candidates for a battle: players of the player's league this season nearest in points, then the league's bots.
+    /// A read: it runs before the write that offers them.
+    /// </summary>
+    public async Task<List<Candidate>> FindEnemiesAsync(StoreSession s, string playerId, long now)
     {
         int wanted = rules.Settings.EnemiesOffered;
-        var league = rules.Leagues.ByNumber(row.League);
-        var real = (await s.QueryAsync<TopRow>(
-            "SELECT player_id, points, league, is_bot FROM arena_players WHERE league = @League AND season = @Season AND is_bot = 0 AND player_id <> @PlayerId " +
+        var row = await s.QueryFirstOrDefaultAsync<ArenaRow>("SELECT * FROM arena_players WHERE player_id = @playerId", new { playerId })
+            ?? rules.NewRow(playerId, now);
+        rules.Advance(row, now);
+        var real = (await s.QueryAsync<Candidate>(
+            "SELECT player_id, points, league FROM arena_players WHERE league = @League AND season = @Season AND is_bot = 0 AND player_id <> @PlayerId " +
             "ORDER BY ABS(points - @Points), player_id LIMIT @wanted",
             new { row.League, row.Season, row.PlayerId, row.Points, wanted = (long)wanted })).ToList();
-        var bots = (await s.QueryAsync<TopRow>(
-            "SELECT player_id, points, league, is_bot FROM arena_players WHERE league = @League AND is_bot = 1", new { row.League }))
+        var bots = (await s.QueryAsync<Candidate>(
+            "SELECT player_id, points, league FROM arena_players WHERE league = @League AND is_bot = 1", new { row.League }))
             .OrderBy(_ => Random.Shared.Next()).Take(Math.Max(0, wanted - real.Count));
-        var offers = real.Concat(bots).Select(e => new Offer
+        return real.Concat(bots).ToList();
+    }
+
+    /// <summary>Offers the candidates for the battle, with the won and lost points of the player's league.</summary>
+    public async Task<List<Offer>> OfferAsync(StoreSession s, ArenaRow row, string battleId, IEnumerable<Candidate> candidates)
+    {
+        var league = rules.Leagues.ByNumber(row.League);
+        var offers = candidates.Where(c => c.PlayerId != row.PlayerId).Select(e => new Offer
         {
             BattleId = battleId,
             EnemyId = e.PlayerId,
@@ -136,9 +160,22 @@ public sealed class ArenaStore
             ForWin = league.WonPoints,
             ForDefeat = league.LostPoints,
         }).ToList();
-        foreach (var o in offers)
-            await s.ExecuteAsync(
-                "INSERT INTO arena_offers (battle_id, enemy_id, enemy_points, enemy_league, for_win, for_defeat) VALUES (@BattleId, @EnemyId, @EnemyPoints, @EnemyLeague, @ForWin, @ForDefeat)", o);
+        if (offers.Count == 0) return offers;
+        // One statement for all offers; only parameter names are numbered into the text.
+        var args = new Dapper.DynamicParameters();
+        var values = new List<string>();
+        for (int i = 0; i < offers.Count; i++)
+        {
+            var o = offers[i];
+            values.Add($"(@b{i}, @e{i}, @p{i}, @l{i}, @w{i}, @d{i})");
+            args.Add("b" + i, o.BattleId);
+            args.Add("e" + i, o.EnemyId);
+            args.Add("p" + i, o.EnemyPoints);
+            args.Add("l" + i, o.EnemyLeague);
+            args.Add("w" + i, o.ForWin);
+            args.Add("d" + i, o.ForDefeat);
+        }
+        await s.ExecuteAsync("INSERT INTO arena_offers (battle_id, enemy_id, enemy_points, enemy_league, for_win, for_defeat) VALUES " + string.Join(", ", values), args);
         return offers;
     }
 
@@ -162,6 +199,13 @@ public sealed class ArenaStore
         public long EnemyLeague { get; set; }
         public long ForWin { get; set; }
         public long ForDefeat { get; set; }
+    }
+
+    public sealed class Candidate
+    {
+        public string PlayerId { get; set; } = "";
+        public long Points { get; set; }
+        public long League { get; set; }
     }
 
     private sealed class TopRow

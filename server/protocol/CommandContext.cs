@@ -55,4 +55,27 @@ public sealed class CommandContext
     /// </summary>
     public Task<string> VerifyPlayerAsync(string playerId, string middle = "") =>
         Signature.VerifyPlayerAsync(this, playerId, middle);
+
+    /// <summary>
+    /// Checks the signature and runs a write in the same transaction. When the command refuses, its writes roll back
+    /// but the random key is still spent, so the refused request cannot be replayed later when it would pass.
+    /// </summary>
+    public async Task<T> RunSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> work, string middle = "")
+    {
+        bool verified = false;
+        try
+        {
+            return await Store.RunAsync(true, async s =>
+            {
+                await Signature.VerifyPlayerAsync(s, this, playerId, middle);
+                verified = true;
+                return await work(s);
+            });
+        }
+        catch (CommandRefusal) when (verified)
+        {
+            await Signature.SpendAloneAsync(this, playerId);
+            throw;
+        }
+    }
 }

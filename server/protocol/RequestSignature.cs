@@ -27,16 +27,26 @@ public sealed class RequestSignature
 
     public async Task<string> VerifyPlayerAsync(CommandContext ctx, string playerId, string middle)
     {
-        var (randKey, key) = ReadKey(ctx.Form);
-        await ctx.Store.RunAsync(true, async s =>
-        {
-            var privk = await s.QueryFirstOrDefaultAsync<string>("SELECT privk FROM players WHERE id = @playerId AND is_bot = 0", new { playerId });
-            // An unknown player and a wrong key read the same, so ids cannot be probed.
-            string expected = Sign(randKey, playerId + middle + (privk ?? ""), secret);
-            if (privk == null | !Matches(key, expected)) throw Forged();
-            return await SpendAsync(s, playerId, randKey, ctx);
-        });
+        await ctx.Store.RunAsync(true, s => VerifyPlayerAsync(s, ctx, playerId, middle));
         return playerId;
+    }
+
+    /// <summary>The same check inside a write session the command goes on to use.</summary>
+    public async Task<int> VerifyPlayerAsync(StoreSession s, CommandContext ctx, string playerId, string middle)
+    {
+        var (randKey, key) = ReadKey(ctx.Form);
+        var privk = await s.QueryFirstOrDefaultAsync<string>("SELECT privk FROM players WHERE id = @playerId AND is_bot = 0", new { playerId });
+        // An unknown player and a wrong key read the same, so ids cannot be probed.
+        string expected = Sign(randKey, playerId + middle + (privk ?? ""), secret);
+        if (privk == null | !Matches(key, expected)) throw Forged();
+        return await SpendAsync(s, playerId, randKey, ctx);
+    }
+
+    /// <summary>Spends the request's random key on its own, for a signed request whose command refused after the check.</summary>
+    public Task SpendAloneAsync(CommandContext ctx, string playerId)
+    {
+        var (randKey, _) = ReadKey(ctx.Form);
+        return ctx.Store.RunAsync(true, s => SpendAsync(s, playerId, randKey, ctx));
     }
 
     private static (string RandKey, string Key) ReadKey(FormBody form)

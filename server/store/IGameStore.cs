@@ -14,6 +14,8 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>
     /// Runs <paramref name="work"/> in one transaction and commits it. A write session holds its locks until the end;
     /// a session that lost a race the database reports as transient (a deadlock, a busy file) is run again.
+    /// A write waits on nothing but its own queries and never opens a second session: SQLite runs an instance's writes
+    /// one after another on one thread.
     /// </summary>
     Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct = default);
 }

@@ -18,6 +18,16 @@ public abstract class SqlGameStore : IGameStore
 
     protected abstract Task<DbConnection> OpenAsync(CancellationToken ct);
 
+    /// <summary>One attempt of a session: its own connection and transaction, committed at the end.</summary>
+    protected virtual async Task<T> RunOnceAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var transaction = Begin(connection, write);
+        var result = await work(new StoreSession(Kind, connection, transaction));
+        await transaction.CommitAsync(ct);
+        return result;
+    }
+
     protected abstract DbTransaction Begin(DbConnection connection, bool write);
 
     /// <summary>Whether the database refused the transaction only because another one won a race.</summary>
@@ -30,13 +40,9 @@ public abstract class SqlGameStore : IGameStore
     {
         for (int attempt = 1; ; attempt++)
         {
-            await using var connection = await OpenAsync(ct);
-            await using var transaction = Begin(connection, write);
             try
             {
-                var result = await work(new StoreSession(Kind, connection, transaction));
-                await transaction.CommitAsync(ct);
-                return result;
+                return await RunOnceAsync(write, work, ct);
             }
             catch (Exception e) when (attempt < Attempts && IsTransient(e))
             {

@@ -94,6 +94,39 @@ public sealed class ArenaFlowTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_reward_taken_on_two_instances_at_once_is_given_once(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var second = await servers.StartAsync();
+        var onFirst = await PlayerAsync(first, "greedy");
+        var onSecond = second.NewClient();
+        onSecond.Id = onFirst.Id;
+        onSecond.Privk = onFirst.Privk;
+        Assert.True((await onFirst.InfoAsync()).Ok);
+        servers.Clock.Advance(8 * 86400);
+        var answers = await Task.WhenAll(onFirst.ArenaAsync("take-reward"), onSecond.ArenaAsync("take-reward"));
+        Assert.Single(answers, x => x.Ok && (bool)x["got_reward"]);
+        Assert.Single(answers, x => x.Code == (int)ServerError.NoReward);
+    }
+
+    [Fact]
+    public async Task A_roll_offers_new_enemies_for_the_pending_battle_and_only_they_may_be_fought()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite, new Dictionary<string, string> { ["EnemiesOffered"] = "1" });
+        var a = await PlayerAsync(server, "roller");
+        Assert.Equal((int)ServerError.NoPendingBattle, (await a.ArenaAsync("roll")).Code);
+        var first = (string)(await a.StartAsync())["enemy_player_ids"].AsArray()[0]!["player_id"]!;
+        string rolled = first;
+        for (int i = 0; i < 20 && rolled == first; i++)
+            rolled = (string)(await a.ArenaAsync("roll"))["enemy_player_ids"].AsArray()[0]!["player_id"]!;
+        Assert.NotEqual(first, rolled);
+        Assert.Equal((int)ServerError.EnemyNotOffered, (await a.FinishAsync(first, true)).Code);
+        Assert.Equal(30, (await a.FinishAsync(rolled, true)).Long("player_points"));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task An_enemy_form_finish_against_a_player_is_that_players_offline_battle_delivered_once(string kind)
     {
         var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "1" });

@@ -82,6 +82,21 @@ public sealed class SignatureTests : ServerTestBase
     }
 
     [Fact]
+    public async Task The_score_leagues_answer_their_bounds_without_a_player_and_the_players_band_with_one()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var low = await PlayerAsync(server, "low", "3");
+        var high = await PlayerAsync(server, "high", "60");
+        var bare = await low.PostAsync("player/get-league", []);
+        Assert.Equal(5, bare["leagues_boundaries"].AsArray().Count);
+        Assert.Empty(bare["players"].AsArray());
+        var band = await high.PostAsync("player/get-league", [("player_id", high.Id)]);
+        Assert.Equal(2, band.Long("league_num"));
+        Assert.Equal([high.Id], band["players"].AsArray().Select(p => (string)p!["player_id"]!));
+        Assert.Equal((int)ServerError.UnknownPlayer, (await low.PostAsync("player/get-league", [("player_id", "nobody")])).Code);
+    }
+
+    [Fact]
     public async Task Unsigned_commands_answer_public_fields_only()
     {
         var (_, server) = await OpenAsync(TestServers.Sqlite);
