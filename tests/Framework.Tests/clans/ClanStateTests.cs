@@ -193,7 +193,7 @@ public class ClanStateTests
         // Unix seconds of today lie 128 apart in single precision: a delay of 30 would read as 0 or 128.
         using var harness = new ClanHarness("{\"update_request_delay\":30}");
         await harness.JoinedAs(1);
-        harness.Now = 1_766_900_003;
+        harness.Now = 1_766_900_031;
         harness.State.LastUpdateTime = harness.Now;
         harness.Now += later;
 
