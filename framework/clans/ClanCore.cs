@@ -566,6 +566,18 @@ public sealed class ClanCore : IClanLoader
         }, onFail);
     }
 
+    // The server decides who may ask and give; no membership test here.
+    public void CheckIncomingDonations(Block<List<ClanResourceRequest>>? onSuccess, FailBlock? onFail) =>
+        Connection.CheckResources(LocalId, onSuccess, onFail);
+
+    public void RequestResource(int resourceType, long resourceId, double amount, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
+        Connection.RequestResource(LocalId, resourceType, resourceId, amount, onSuccess, onFail);
+
+    public void SendResource(string? requestId, int resourceType, long resourceId, double value, Block<Model.ResourceTransaction.ResourceTransition>? onSuccess, FailBlock? onFail) =>
+        Connection.SendResource(LocalId, requestId, resourceType, resourceId, value, onSuccess, onFail);
+
+    private string LocalId => State.ProfileCache?.LocalPlayer?.Id ?? PlayerId;
+
     /// <summary>Every outcome, failures included, reaches the one completion callback.</summary>
     public void GrabIncomingDonations(IReadOnlyList<string?>? donationIds, Block<NetworkSuccessAnswer>? onComplete)
     {
@@ -574,7 +586,7 @@ public sealed class ClanCore : IClanLoader
             onComplete.SafeInvoke(NetworkSuccessAnswer.NotSuccess);
             return;
         }
-        Connection.GrabIncomingDonations(PlayerId, donationIds, answer => onComplete.SafeInvoke(answer), (code, message) =>
+        Connection.GrabIncomingDonations(LocalId, donationIds, answer => onComplete.SafeInvoke(answer), (code, message) =>
         {
             Logger.Log(LogTag, string.Format("GrabIncomingDonations: {0}; {1}", code, message));
             onComplete.SafeInvoke(NetworkSuccessAnswer.NotSuccess);

@@ -5,6 +5,7 @@ using Tarnwick.Clans.Chat;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Model.Modules;
+using Tarnwick.Clans.Model.ResourceTransaction;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Util;
@@ -280,6 +281,35 @@ public sealed class ServerConnection
         }
         var request = new ClanServerRequest("clan-user/grab-resources", null).Add("player_id", playerId).AddList("donations", donationIds);
         SendPlayerSigned(request, playerId, Flag("grabbed"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
+    }
+
+    public void RequestResource(string? playerId, int resourceType, long resourceId, double value, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId)) return;
+        var request = new ClanServerRequest("clan-user/request-resource", null)
+            .Add("player_id", playerId).Add("resource_type", resourceType).Add("resource_id", resourceId).Add("value", JsonText.NumberText(value));
+        SendPlayerSigned(request, playerId, Flag("requested"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
+    }
+
+    public void SendResource(string? playerId, string? requestId, int resourceType, long resourceId, double value, Block<ResourceTransition>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId, requestId)) return;
+        var request = new ClanServerRequest("clan-user/give-resource", null)
+            .Add("player_id", playerId).Add("resource_type", resourceType).Add("resource_id", resourceId).Add("request_id", requestId).Add("value", JsonText.NumberText(value));
+        SendPlayerSigned(request, playerId + requestId, (JToken? d, ref ResourceTransition t) => { t = new ResourceTransition(requestId, d); return true; }, onSuccess, null, null!, onFail);
+    }
+
+    public void CheckResources(string? playerId, Block<List<ClanResourceRequest>>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId)) return;
+        var request = new ClanServerRequest("clan-user/check-resource", null).Add("player_id", playerId);
+        SendPlayerSigned(request, playerId, (JToken? d, ref List<ClanResourceRequest> list) =>
+        {
+            list = ClanJson.Member(d, "requests") is JObject requests
+                ? requests.Properties().Select(p => new ClanResourceRequest(p.Name, p.Value)).ToList()
+                : new List<ClanResourceRequest>();
+            return true;
+        }, onSuccess, null, new List<ClanResourceRequest>(), onFail);
     }
 
     public void GetUserMainInfo(string? playerId, bool needTopReward, long globalChatLastMessageId, Block<PlayerMainInfo>? onSuccess, FailBlock? onFail)

@@ -117,6 +117,27 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
         Assert.Equal((UserStatus.Kicked, admin.State.Game!.PlayerId), (member.State.UserStatus, member.State.KickerId));
     }
 
+    [Fact]
+    public async Task A_donation_asked_for_and_given_through_the_client_is_grabbed_once()
+    {
+        var (admin, _) = await PlayerAsync("giver");
+        var (member, _) = await PlayerAsync("asker");
+        foreach (ClanCore core in new[] { admin, member }) Assert.Equal("ok", await Outcome((ok, fail) => core.Validate(ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.CreateClanRequest(new ClanEdit(admin.State.Game!.PlayerId) { Title = "Givers", Country = "de" }, ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => member.JoinClan(new Clan(admin.State.Clan!.Id), ok, fail)));
+
+        Assert.True((await Result<NetworkSuccessAnswer>((ok, fail) => member.RequestResource(1, 7, 10, ok, fail))).IsSuccess);
+        ClanResourceRequest open = Assert.Single(await Result<List<ClanResourceRequest>>((ok, fail) => member.CheckIncomingDonations(ok, fail)));
+        var given = await Result<Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition>((ok, fail) => admin.SendResource(open.RequestId, 1, 7, 6, ok, fail));
+        Assert.Equal((open.RequestId, 6.0), (given.RequestId, given.ResourceCollected));
+        var donations = Assert.Single(await Result<List<ClanResourceRequest>>((ok, fail) => member.CheckIncomingDonations(ok, fail))).Donations.Select(d => (string?)d.DonationId).ToList();
+
+        var first = await Result<NetworkSuccessAnswer>((ok, _) => member.GrabIncomingDonations(donations, ok));
+        var again = await Result<NetworkSuccessAnswer>((ok, _) => member.GrabIncomingDonations(donations, ok));
+
+        Assert.Equal((true, false), (first.IsSuccess, again.IsSuccess));
+    }
+
     private static async Task<T> Result<T>(Action<Block<T>, FailBlock> start)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
