@@ -48,7 +48,11 @@ public sealed class ResourceCommands
                 new { id, me.ClanId, playerId, type, resourceId, value, now = r.Now, expires = r.Now + r.Clans.RequestLifetimeSeconds });
             await ClanData.AddItemAsync(s, me.ClanId, playerId, ClanRoles.ItemResourceRequest, r.Now, new JsonObject
             {
-                ["request_id"] = id, ["resource_type"] = type, ["resource_id"] = resourceId, ["value"] = value, ["cur_value"] = 0,
+                ["request_id"] = id,
+                ["resource_type"] = type,
+                ["resource_id"] = resourceId,
+                ["value"] = value,
+                ["cur_value"] = 0,
             });
             return true;
         });
@@ -103,11 +107,20 @@ public sealed class ResourceCommands
                     "SELECT id, donor_id, value, grabbed_at FROM clan_donations WHERE request_id = @Id ORDER BY given_at, id", new { row.Id });
                 requests[row.Id] = new JsonObject
                 {
-                    ["request_id"] = row.Id, ["requester_id"] = playerId, ["clan_id"] = row.ClanId, ["resource_id"] = row.ResourceId,
-                    ["cur_value"] = row.CurValue, ["value"] = row.Value, ["expires_in"] = Math.Max(0, row.ExpiresAt - r.Now),
+                    ["request_id"] = row.Id,
+                    ["requester_id"] = playerId,
+                    ["clan_id"] = row.ClanId,
+                    ["resource_id"] = row.ResourceId,
+                    ["cur_value"] = row.CurValue,
+                    ["value"] = row.Value,
+                    ["expires_in"] = Math.Max(0, row.ExpiresAt - r.Now),
                     ["donations"] = new JsonArray(donations.Select(d => (JsonNode)new JsonObject
                     {
-                        ["donation_id"] = d.Id, ["player_id"] = d.DonorId, ["value"] = d.Value, ["resource_id"] = row.ResourceId, ["grab_time"] = d.GrabbedAt,
+                        ["donation_id"] = d.Id,
+                        ["player_id"] = d.DonorId,
+                        ["value"] = d.Value,
+                        ["resource_id"] = row.ResourceId,
+                        ["grab_time"] = d.GrabbedAt,
                     }).ToArray()),
                 };
             }
