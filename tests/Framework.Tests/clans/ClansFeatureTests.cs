@@ -69,6 +69,25 @@ public class ClansFeatureTests
         Assert.Same(game, feature.Core!.State.Game);
     }
 
+    [Fact]
+    public void A_second_core_start_keeps_the_first_core_and_warns()
+    {
+        using var capture = new LogCapture();
+        var settings = new ClanFullSettings(new ClansConfiguration(), new ClanParams(new JObject()));
+        Tarnwick.Clans.ClanCore.DisposeCore();
+        try
+        {
+            var first = Tarnwick.Clans.ClanCore.Init(settings, null, () => 0, () => 0);
+
+            Assert.Same(first, Tarnwick.Clans.ClanCore.Init(settings, null, () => 0, () => 0));
+            Assert.True(capture.Contains("'ClanCore.Init' called twice."));
+        }
+        finally
+        {
+            Tarnwick.Clans.ClanCore.DisposeCore();
+        }
+    }
+
     private sealed class Storage : IFeatureStorage
     {
         private readonly Feature[] features;
