@@ -4,6 +4,7 @@ using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Util.Json;
 
 namespace Tarnwick.Clans.Core;
@@ -49,6 +50,8 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
     {
         CoreDefaultsFeature? core = featureStorage.GetFeature<CoreDefaultsFeature>();
         Core = CreateCore(featureStorage);
+        if (Core != null && featureStorage.GetFeature<AlertsFeature>() is { } alerts)
+            Core.ConfirmPurchase = (amount, confirmed, cancelled) => alerts.AddAlert(new PurchaseConfirmationAlert(amount, confirmed, cancelled));
         if (core != null)
         {
             Block? connect = null;

@@ -335,6 +335,27 @@ public class ClanStateTests
     }
 
     [Theory]
+    [InlineData(false, true, "ok", 0)]
+    [InlineData(true, true, "ok", 1)]
+    [InlineData(true, false, "-1 cancelled", 1)]
+    public async Task A_paid_action_asks_for_confirmation_first_when_the_parameters_want_it(bool confirmationOn, bool confirmed, string expected, int asked)
+    {
+        using var harness = new ClanHarness("{\"purchase_confirmation_enabled\":" + (confirmationOn ? "true" : "false") + "}");
+        harness.ConnectQuietly();
+        int questions = 0;
+        harness.Core.ConfirmPurchase = (amount, ok, cancel) =>
+        {
+            questions++;
+            if (confirmed) ok();
+            else cancel.SafeInvoke(-1, "cancelled");
+        };
+
+        string outcome = await ClanHarness.Outcome((ok, fail) => harness.Core.PrepareHardCurrencySpending(new Tarnwick.GameCore.Kernel.ProtectedNumbers.PDouble(5), true, ok, fail));
+
+        Assert.Equal((expected, asked), (outcome, questions));
+    }
+
+    [Theory]
     [InlineData(0, "ok")]
     [InlineData(59, "-1 Ping is not available")]
     [InlineData(60, "ok")]
