@@ -298,4 +298,27 @@ public sealed class ClanServerTests : ServerTestBase
         Assert.Equal(open, (string)Assert.Single(recommended["clans"].AsArray())!["id"]!);
         Assert.Equal(full, (string)recommended["user_clan.id"]!);
     }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Later_timeline_pages_stay_below_the_newest_item_of_the_readers_last_first_page(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        ClanClient admin = await MemberAsync(server, "writer");
+        string clan = ClanId(await admin.CreateAsync("Chatty"));
+        Task<Answer> Say(int n) => admin.PlayerSigned("clan-user/send-message", admin.Id, ("player_id", admin.Id), ("sender_nick", "writer"), ("message", "m" + n));
+        for (int i = 1; i <= 25; i++) Assert.True((bool)(await Say(i))["sent_successful"]);
+
+        List<string> Texts(Answer page) => page["timeline"].AsArray().Select(i => (string)i!["info"]!["message"]!).ToList();
+        Answer first = await admin.TimelineAsync(clan);
+        for (int i = 26; i <= 28; i++) await Say(i);
+        Answer second = await admin.TimelineAsync(clan, 2);
+        Answer info = await admin.ServerSigned("clan-user/main-info", admin.Id, ("player_id", admin.Id), ("with_top_reward", "1"), ("last_chat_id", "0"));
+
+        Assert.Equal(Enumerable.Range(6, 20).Reverse().Select(n => "m" + n), Texts(first));
+        Assert.Equal(Enumerable.Range(1, 5).Reverse().Select(n => "m" + n), Texts(second));
+        Assert.Equal(3, info.Long("unread"));
+        Assert.Equal(second["timeline"].AsArray()[0]!["id"]!.GetValue<long>() + 23, info.Long("last_entry"));
+    }
 }
