@@ -321,4 +321,18 @@ public sealed class ClanServerTests : ServerTestBase
         Assert.Equal(3, info.Long("unread"));
         Assert.Equal(second["timeline"].AsArray()[0]!["id"]!.GetValue<long>() + 23, info.Long("last_entry"));
     }
+
+    [Fact]
+    public async Task A_moderator_past_the_days_kicks_gets_the_stale_code_until_the_next_day()
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite, new Dictionary<string, string> { ["Clans:KicksPerDay"] = "1" });
+        ClanClient admin = await MemberAsync(server, "bouncer"), a = await MemberAsync(server, "first"), b = await MemberAsync(server, "second");
+        string clan = ClanId(await admin.CreateAsync("Bouncers"));
+        foreach (ClanClient p in new[] { a, b }) Assert.True((await p.JoinAsync(clan)).Ok);
+
+        Assert.True((await admin.ModerateAsync("kick", a.Id, clan)).Ok);
+        Assert.Equal(9, (await admin.ModerateAsync("kick", b.Id, clan)).Code);
+        servers.Clock.Advance(86400);
+        Assert.True((await admin.ModerateAsync("kick", b.Id, clan)).Ok);
+    }
 }
