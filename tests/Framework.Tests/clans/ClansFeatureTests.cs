@@ -88,6 +88,10 @@ public class ClansFeatureTests
         }
     }
 
+    [Fact]
+    public void Without_a_localization_feature_a_clan_text_shows_its_key() =>
+        Assert.Equal("CLANS_ERROR_SHORT_CLANNAME", ClansLocalization.Text(null, "CLANS_ERROR_SHORT_CLANNAME"));
+
     private sealed class Storage : IFeatureStorage
     {
         private readonly Feature[] features;
