@@ -132,6 +132,7 @@ public sealed class RefusalTests : ServerTestBase
     [InlineData("page")]
     [InlineData("twice")]
     [InlineData("command")]
+    [InlineData("get")]
     public async Task Oversized_or_malformed_requests_get_an_envelope_with_a_code(string what)
     {
         var (_, server) = await OpenAsync(TestServers.Sqlite);
@@ -142,6 +143,7 @@ public sealed class RefusalTests : ServerTestBase
             "ids" => (await a.GetByIdsAsync(Enumerable.Range(0, 101).Select(i => "id" + i).ToArray()), ServerError.TooManyIds),
             "page" => (await a.TopAsync("all_time", 5000), ServerError.InvalidField),
             "twice" => (await a.PostRawAsync("player/getByIds", "player_ids[0]=a&player_ids[0]=b"), ServerError.Malformed),
+            "get" => (new Answer(System.Text.Json.Nodes.JsonNode.Parse(await server.Http.GetStringAsync("/player/getByIds"))!.AsObject()), ServerError.Malformed),
             _ => (await a.PostRawAsync("player/teleport", ""), ServerError.UnknownCommand),
         };
         Assert.Equal((int)code, answer.Code);
