@@ -96,6 +96,18 @@ public sealed class RefusalTests : ServerTestBase
         Assert.Equal(accepted ? nick : null, stored?.GetValue<string>());
     }
 
+    [Fact]
+    public async Task An_empty_nickname_as_an_unregistered_game_sends_it_changes_no_name_and_the_score_still_counts()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "named", "2");
+        var answer = await a.UpdateAsync("9", ("Player[nick]", ""), ("Player[icon]", ""), ("Player[country]", ""));
+        Assert.True(answer.Ok, answer.ToString());
+        var stored = (await a.GetByIdsAsync(a.Id))["players"].AsArray()[0]!;
+        Assert.Equal("named", (string)stored["nick"]!);
+        Assert.Equal(9.0, (double)stored["score"]!);
+    }
+
     [Theory]
     [InlineData("NaN", null)]
     [InlineData("Infinity", null)]
