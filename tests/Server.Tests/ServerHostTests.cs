@@ -1,0 +1,33 @@
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.TestHost;
+using Microsoft.Extensions.DependencyInjection;
+using Tarnwick.Server;
+using Tarnwick.Server.Store;
+
+namespace Server.Tests;
+
+public sealed class ServerHostTests
+{
+    [Fact]
+    public async Task The_server_refuses_to_start_without_a_signing_secret()
+    {
+        var e = await Assert.ThrowsAsync<InvalidOperationException>(() =>
+            ServerHost.BuildAsync(["--data-dir", Path.Combine(Path.GetTempPath(), "tarnwick-nosecret")], b => b.WebHost.UseTestServer()));
+        Assert.Contains("--secret", e.Message);
+    }
+
+    [Fact]
+    public async Task The_command_line_names_the_data_folder_and_the_secret()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tarnwick-host-" + Guid.NewGuid().ToString("N"));
+        await using (var app = await ServerHost.BuildAsync(["--data-dir", dir, "--secret", "from-the-command-line"], b => b.WebHost.UseTestServer()))
+        {
+            var store = Assert.IsType<SqliteGameStore>(app.Services.GetRequiredService<IGameStore>());
+            Assert.Equal(Path.Combine(Path.GetFullPath(dir), "tarnwick.db"), store.FilePath);
+            Assert.Equal("from-the-command-line", app.Services.GetRequiredService<ServerSettings>().Secret);
+            Assert.True(File.Exists(store.FilePath));
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(dir, true);
+    }
+}
