@@ -8,12 +8,16 @@ namespace Server.Tests;
 
 public sealed class ServerHostTests
 {
-    [Fact]
-    public async Task The_server_refuses_to_start_without_a_signing_secret()
+    [Theory]
+    [InlineData("", "--secret")]
+    [InlineData("--Server:SeasonSeconds=0", "SeasonSeconds")]
+    [InlineData("--Server:MaxEnergy=0", "MaxEnergy")]
+    public async Task The_server_refuses_to_start_on_settings_that_cannot_work(string setting, string named)
     {
+        string[] args = setting == "" ? [] : ["--secret", "s", setting];
         var e = await Assert.ThrowsAsync<InvalidOperationException>(() =>
-            ServerHost.BuildAsync(["--data-dir", Path.Combine(Path.GetTempPath(), "tarnwick-nosecret")], b => b.WebHost.UseTestServer()));
-        Assert.Contains("--secret", e.Message);
+            ServerHost.BuildAsync([.. args, "--data-dir", Path.Combine(Path.GetTempPath(), "tarnwick-refused")], b => b.WebHost.UseTestServer()));
+        Assert.Contains(named, e.Message);
     }
 
     [Fact]
