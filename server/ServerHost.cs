@@ -35,8 +35,7 @@ public static class ServerHost
         configure?.Invoke(builder);
 
         var settings = builder.Configuration.GetSection("Server").Get<ServerSettings>() ?? new ServerSettings();
-        if (string.IsNullOrEmpty(settings.Secret))
-            throw new InvalidOperationException("no signing secret: pass --secret, set Server__Secret or Server:Secret in appsettings");
+        if (settings.Problem() is { } problem) throw new InvalidOperationException(problem);
         var services = builder.Services;
         services.TryAddSingleton(settings);
         services.TryAddSingleton<IClock, SystemClock>();

@@ -51,4 +51,14 @@ public sealed class ServerSettings
     public double MaxScore { get; set; } = 1000;
 
     public long RandKeyWindowSeconds { get; set; } = 600;
+
+    /// <summary>The first setting that cannot work, or none.</summary>
+    public string? Problem()
+    {
+        if (string.IsNullOrEmpty(Secret)) return "no signing secret: pass --secret, set Server__Secret or Server:Secret in appsettings";
+        if (SeasonSeconds <= 0 || EnergyRegenSeconds <= 0) return "SeasonSeconds and EnergyRegenSeconds must be positive";
+        if (MaxEnergy < 1 || EnemiesOffered < 1 || TopPerLeague < 1) return "MaxEnergy, EnemiesOffered and TopPerLeague must be at least 1";
+        if (MaxBodyBytes < 1024 || MaxIds < 1 || !double.IsFinite(MaxScore) || MaxScore < 0) return "MaxBodyBytes, MaxIds or MaxScore out of range";
+        return null;
+    }
 }

@@ -103,6 +103,7 @@ public sealed class ArenaCommands
             // The pending battle ends here once, even when two instances race to finish it.
             if (await s.ExecuteAsync("UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0", new { battle }) != 1)
                 throw new CommandRefusal(ServerError.NoPendingBattle, "no battle to finish");
+            await s.ExecuteAsync("DELETE FROM arena_offers WHERE battle_id = @battle", new { battle });
 
             long before = row.Points;
             var league = rules.Leagues.ByNumber(row.League);

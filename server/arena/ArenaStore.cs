@@ -74,7 +74,8 @@ public sealed class ArenaStore
             "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 ORDER BY battle_id", row)).ToList();
         if (offline.Count > 0)
         {
-            await s.ExecuteAsync("UPDATE arena_offline SET delivered = 1 WHERE player_id = @PlayerId AND delivered = 0", row);
+            // Handed over once: a delivered battle is kept no longer.
+            await s.ExecuteAsync("DELETE FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0", row);
             state["offline"] = new JsonArray(offline.Select(o => (JsonNode)new JsonObject
             {
                 ["enemy_id"] = o.EnemyId,

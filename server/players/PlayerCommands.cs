@@ -98,21 +98,23 @@ public static class PlayerCommands
     {
         var f = ctx.Form;
         var set = ctx.Settings;
+        // An empty field is no change: a client that has no nickname yet may still send one, empty.
+        string? Field(string name) => string.IsNullOrEmpty(f[name]) ? null : f[name];
         if (!double.TryParse(scoreText, NumberStyles.Float, CultureInfo.InvariantCulture, out double score)
             || !double.IsFinite(score) || score < 0 || score > set.MaxScore)
             throw new CommandRefusal(ServerError.InvalidField, $"score must be a number from 0 to {set.MaxScore}");
-        string? nick = f["Player[nick]"];
+        string? nick = Field("Player[nick]");
         if (nick != null && !IsValidNick(nick))
             throw new CommandRefusal(ServerError.InvalidNick, $"nickname must be {NickMin} to {NickMax} characters");
-        string? data = f["Player[data]"];
+        string? data = Field("Player[data]");
         if (data != null) data = ReadData(data, set.MaxDataBytes);
-        string? icon = f["Player[icon]"];
+        string? icon = Field("Player[icon]");
         if (icon != null && (Encoding.UTF8.GetByteCount(icon) > set.MaxIconBytes || !IsJsonObject(icon)))
             throw new CommandRefusal(ServerError.InvalidField, "icon must be a small JSON object");
-        string? country = f["Player[country]"];
+        string? country = Field("Player[country]");
         if (country != null && (country.Length > 8 || !country.All(char.IsAsciiLetter)))
             throw new CommandRefusal(ServerError.InvalidField, "country must be a short letter code");
-        string? token = f["Player[and_token]"];
+        string? token = Field("Player[and_token]");
         if (token?.Length > 512) throw new CommandRefusal(ServerError.InvalidField, "token too long");
         var socials = new List<(string, string)>();
         for (int i = 0; f[$"Player[soc][{i}][network]"] is { } network; i++)

@@ -57,17 +57,18 @@ public sealed class CommandContext
         Signature.VerifyPlayerAsync(this, playerId, middle);
 
     /// <summary>
-    /// Checks the signature and runs a write in the same transaction. When the command refuses, its writes roll back
+    /// Checks the signature, then spends the random key and runs a write in one transaction. When the command refuses, its writes roll back
     /// but the random key is still spent, so the refused request cannot be replayed later when it would pass.
     /// </summary>
     public async Task<T> RunSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> work, string middle = "")
     {
+        await Signature.CheckPlayerAsync(this, playerId, middle);
         bool verified = false;
         try
         {
             return await Store.RunAsync(true, async s =>
             {
-                await Signature.VerifyPlayerAsync(s, this, playerId, middle);
+                await Signature.SpendAsync(s, this, playerId);
                 verified = true;
                 return await work(s);
             });

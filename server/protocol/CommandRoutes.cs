@@ -11,8 +11,10 @@ namespace Tarnwick.Server.Protocol;
 /// <summary>Maps a protocol command: the capped body, the form, refusals and faults all end in the answer envelope.</summary>
 public static class CommandRoutes
 {
-    public static RouteHandlerBuilder MapCommand(this IEndpointRouteBuilder routes, string command, Func<CommandContext, Task<IResult>> handler) =>
-        routes.MapPost("/" + command, (Delegate)((HttpContext http) => RunAsync(http, command, handler)));
+    public static IEndpointConventionBuilder MapCommand(this IEndpointRouteBuilder routes, string command, Func<CommandContext, Task<IResult>> handler) =>
+        routes.Map("/" + command, (Delegate)((HttpContext http) => HttpMethods.IsPost(http.Request.Method)
+            ? RunAsync(http, command, handler)
+            : Task.FromResult(Envelope.Fail(ServerError.Malformed, "commands are posted"))));
 
     private static async Task<IResult> RunAsync(HttpContext http, string command, Func<CommandContext, Task<IResult>> handler)
     {

@@ -27,26 +27,33 @@ public sealed class RequestSignature
 
     public async Task<string> VerifyPlayerAsync(CommandContext ctx, string playerId, string middle)
     {
-        await ctx.Store.RunAsync(true, s => VerifyPlayerAsync(s, ctx, playerId, middle));
+        await CheckPlayerAsync(ctx, playerId, middle);
+        await ctx.Store.RunAsync(true, s => SpendAsync(s, ctx, playerId));
         return playerId;
     }
 
-    /// <summary>The same check inside a write session the command goes on to use.</summary>
-    public async Task<int> VerifyPlayerAsync(StoreSession s, CommandContext ctx, string playerId, string middle)
+    /// <summary>
+    /// Checks the key against the player's private key. A read: a private key never changes, so the check may come
+    /// before the write that spends the random key.
+    /// </summary>
+    public async Task CheckPlayerAsync(CommandContext ctx, string playerId, string middle)
     {
         var (randKey, key) = ReadKey(ctx.Form);
-        var privk = await s.QueryFirstOrDefaultAsync<string>("SELECT privk FROM players WHERE id = @playerId AND is_bot = 0", new { playerId });
+        var privk = await ctx.Store.RunAsync(false, s =>
+            s.QueryFirstOrDefaultAsync<string>("SELECT privk FROM players WHERE id = @playerId AND is_bot = 0", new { playerId }));
         // An unknown player and a wrong key read the same, so ids cannot be probed.
         string expected = Sign(randKey, playerId + middle + (privk ?? ""), secret);
         if (privk == null | !Matches(key, expected)) throw Forged();
-        return await SpendAsync(s, playerId, randKey, ctx);
     }
+
+    /// <summary>Spends the request's random key inside a write; a key the player used within the window is refused.</summary>
+    public Task<int> SpendAsync(StoreSession s, CommandContext ctx, string playerId) =>
+        SpendAsync(s, playerId, ReadKey(ctx.Form).RandKey, ctx);
 
     /// <summary>Spends the request's random key on its own, for a signed request whose command refused after the check.</summary>
     public Task SpendAloneAsync(CommandContext ctx, string playerId)
     {
-        var (randKey, _) = ReadKey(ctx.Form);
-        return ctx.Store.RunAsync(true, s => SpendAsync(s, playerId, randKey, ctx));
+        return ctx.Store.RunAsync(true, s => SpendAsync(s, ctx, playerId));
     }
 
     private static (string RandKey, string Key) ReadKey(FormBody form)

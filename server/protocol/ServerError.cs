@@ -20,5 +20,4 @@ public enum ServerError
     NoReward = 23,
     NoPendingBattle = 24,
     EnemyNotOffered = 25,
-    SeasonEnded = 26,
 }

@@ -20,6 +20,10 @@ public sealed class SqliteGameStore : SqlGameStore
     private readonly Thread writer;
     private readonly ILogger logger;
 
+    // Owned by the writer thread: its one connection and the statements prepared on it.
+    private SqliteConnection? writerConnection;
+    private PreparedCommands? writerCommands;
+
     // Per-connection settings are applied once per physical connection, not on every pooled open.
     private readonly ConditionalWeakTable<object, object> prepared = new();
 
@@ -100,11 +104,15 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         try
         {
-            using var connection = new SqliteConnection(connectionString);
-            connection.Open();
-            Prepare(connection);
-            using var transaction = connection.BeginTransaction(deferred: false);
-            var session = new StoreSession(Kind, connection, transaction);
+            if (writerConnection == null)
+            {
+                writerConnection = new SqliteConnection(connectionString);
+                writerConnection.Open();
+                Prepare(writerConnection);
+                writerCommands = new PreparedCommands(writerConnection);
+            }
+            using var transaction = writerConnection.BeginTransaction(deferred: false);
+            var session = new StoreSession(Kind, writerConnection, transaction, writerCommands);
             foreach (var write in batch)
             {
                 transaction.Save("w");
@@ -121,16 +129,25 @@ public sealed class SqliteGameStore : SqlGameStore
         catch (Exception e)
         {
             logger.LogWarning(e, "store: a batch of {Count} writes failed", batch.Count);
+            DropWriterConnection();
             foreach (var write in batch) write.Fail(e);
             return;
         }
         foreach (var write in batch) write.Finish();
     }
 
+    private void DropWriterConnection()
+    {
+        writerCommands?.Dispose();
+        writerConnection?.Dispose();
+        writerCommands = null;
+        writerConnection = null;
+    }
+
     public override ValueTask DisposeAsync()
     {
         writes.CompleteAdding();
-        writer.Join(TimeSpan.FromSeconds(5));
+        if (writer.Join(TimeSpan.FromSeconds(5))) DropWriterConnection();
         return ValueTask.CompletedTask;
     }
 

@@ -8,12 +8,14 @@ public sealed class StoreSession
 {
     private readonly DbConnection connection;
     private readonly DbTransaction transaction;
+    private readonly PreparedCommands? prepared;
 
-    public StoreSession(StoreKind kind, DbConnection connection, DbTransaction transaction)
+    public StoreSession(StoreKind kind, DbConnection connection, DbTransaction transaction, PreparedCommands? prepared = null)
     {
         Kind = kind;
         this.connection = connection;
         this.transaction = transaction;
+        this.prepared = prepared;
     }
 
     public StoreKind Kind { get; }
@@ -30,14 +32,24 @@ public sealed class StoreSession
     public DbTransaction Transaction => transaction;
 
     public Task<IEnumerable<T>> QueryAsync<T>(string sql, object? args = null) =>
-        connection.QueryAsync<T>(new CommandDefinition(sql, args, transaction));
+        Prepared(args) is { } p
+            ? Task.FromResult<IEnumerable<T>>(p.Query<T>(sql, args, transaction, false))
+            : connection.QueryAsync<T>(new CommandDefinition(sql, args, transaction));
 
     public Task<T?> QueryFirstOrDefaultAsync<T>(string sql, object? args = null) =>
-        connection.QueryFirstOrDefaultAsync<T>(new CommandDefinition(sql, args, transaction));
+        Prepared(args) is { } p
+            ? Task.FromResult(p.Query<T>(sql, args, transaction, true) is [var first, ..] ? first : default)
+            : connection.QueryFirstOrDefaultAsync<T>(new CommandDefinition(sql, args, transaction));
 
     public Task<T> ScalarAsync<T>(string sql, object? args = null) =>
-        connection.ExecuteScalarAsync<T>(new CommandDefinition(sql, args, transaction))!;
+        Prepared(args) is { } p
+            ? Task.FromResult(p.Scalar<T>(sql, args, transaction))
+            : connection.ExecuteScalarAsync<T>(new CommandDefinition(sql, args, transaction))!;
 
     public Task<int> ExecuteAsync(string sql, object? args = null) =>
-        connection.ExecuteAsync(new CommandDefinition(sql, args, transaction));
+        Prepared(args) is { } p
+            ? Task.FromResult(p.Execute(sql, args, transaction))
+            : connection.ExecuteAsync(new CommandDefinition(sql, args, transaction));
+
+    private PreparedCommands? Prepared(object? args) => prepared != null && PreparedCommands.Supports(args) ? prepared : null;
 }

@@ -96,6 +96,18 @@ public sealed class RefusalTests : ServerTestBase
         Assert.Equal(accepted ? nick : null, stored?.GetValue<string>());
     }
 
+    [Fact]
+    public async Task An_empty_nickname_as_an_unregistered_game_sends_it_changes_no_name_and_the_score_still_counts()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "named", "2");
+        var answer = await a.UpdateAsync("9", ("Player[nick]", ""), ("Player[icon]", ""), ("Player[country]", ""));
+        Assert.True(answer.Ok, answer.ToString());
+        var stored = (await a.GetByIdsAsync(a.Id))["players"].AsArray()[0]!;
+        Assert.Equal("named", (string)stored["nick"]!);
+        Assert.Equal(9.0, (double)stored["score"]!);
+    }
+
     [Theory]
     [InlineData("NaN", null)]
     [InlineData("Infinity", null)]
@@ -132,6 +144,7 @@ public sealed class RefusalTests : ServerTestBase
     [InlineData("page")]
     [InlineData("twice")]
     [InlineData("command")]
+    [InlineData("get")]
     public async Task Oversized_or_malformed_requests_get_an_envelope_with_a_code(string what)
     {
         var (_, server) = await OpenAsync(TestServers.Sqlite);
@@ -142,6 +155,7 @@ public sealed class RefusalTests : ServerTestBase
             "ids" => (await a.GetByIdsAsync(Enumerable.Range(0, 101).Select(i => "id" + i).ToArray()), ServerError.TooManyIds),
             "page" => (await a.TopAsync("all_time", 5000), ServerError.InvalidField),
             "twice" => (await a.PostRawAsync("player/getByIds", "player_ids[0]=a&player_ids[0]=b"), ServerError.Malformed),
+            "get" => (new Answer(System.Text.Json.Nodes.JsonNode.Parse(await server.Http.GetStringAsync("/player/getByIds"))!.AsObject()), ServerError.Malformed),
             _ => (await a.PostRawAsync("player/teleport", ""), ServerError.UnknownCommand),
         };
         Assert.Equal((int)code, answer.Code);
