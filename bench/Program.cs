@@ -81,6 +81,16 @@ public static class Program
             Environment.ExitCode = BattleSweepRun.Run(args);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--clan-load")
+        {
+            Environment.ExitCode = ClanLoadRun.Run(args);
+            return;
+        }
+        if (args.Length >= 1 && args[0] == "--game-server-load")
+        {
+            Environment.ExitCode = GameServerLoadRun.Run(args);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

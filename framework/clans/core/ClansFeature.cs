@@ -1,12 +1,25 @@
-using Tarnwick.GameCore.Kernel.Features;
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Backend;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Util.Json;
 
 namespace Tarnwick.Clans.Core;
 
-/// <summary>Holds its configuration and takes its place in the start order; it starts nothing and is ready at once.</summary>
-public class ClansFeature : ImmediateFeature
+/// <summary>
+/// Reads the clans parameters document, creates the one clans core and hands it the game when
+/// the game connects; keeps the clans' save section "clns". Without a parameters document the
+/// clans stay off (logged) and the game plays on.
+/// </summary>
+public class ClansFeature : ImmediateFeature, ICoreSaveable
 {
+    public const string Key = "clns";
+
     private readonly ClansFeatureConfig? config;
+    private JToken? pendingSave;
 
     public ClansFeature(ClansFeatureConfig? config)
         : base(FeatureDependencyType.Clans, "Clans Feature")
@@ -16,25 +29,82 @@ public class ClansFeature : ImmediateFeature
 
     public ClansFeatureConfig? Config => config;
 
+    /// <summary>The clans core; none while the clans are off.</summary>
+    public ClanCore? Core { get; private set; }
+
+    /// <summary>The game server's player core; the game-server client hands it over before the game connects.</summary>
+    public IClansPlayerCore? PlayerCore { get; set; }
+
     /// <summary>The player's badges; they take the game's records and configurations when the game connects to the framework.</summary>
     public Progression.PlayerBadgesStorage PlayerBadgesStorage { get; } = new();
 
     /// <summary>The chat's stickers and the player's own.</summary>
     public Chat.StickersStorage StickersStorage { get; } = new();
 
+    /// <summary>Reads the parameters document by name; the backend files feature's unless a host sets another.</summary>
+    public Func<string, string>? ParamsSource { get; set; }
+
+    public string SaveKey => Key;
+
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
-        if (featureStorage.GetFeature<CoreDefaultsFeature>() is { } core)
+        CoreDefaultsFeature? core = featureStorage.GetFeature<CoreDefaultsFeature>();
+        Core = CreateCore(featureStorage);
+        if (Core != null && featureStorage.GetFeature<AlertsFeature>() is { } alerts)
+            Core.ConfirmPurchase = (amount, confirmed, cancelled) => alerts.AddAlert(new PurchaseConfirmationAlert(amount, confirmed, cancelled));
+        if (core != null)
         {
             Block? connect = null;
             connect = () =>
             {
                 core.OnGameConnectedToCore -= connect;
                 PlayerBadgesStorage.OnGameConnected(core.GameAdapter);
+                if (Core == null || core.GameAdapter == null) return;
+                Core.Referrals = featureStorage.GetFeature<ReferralsFeature>()?.Referrals;
+                Core.ConnectWithGame(core.GameAdapter, core.AnalyticsAdapter, PlayerCore?.ProfileCache);
             };
             core.OnGameConnectedToCore += connect;
         }
         base.InitProcess(initOptions, featureStorage, onSuccess, onFail);
+    }
+
+    private ClanCore? CreateCore(IFeatureStorage featureStorage)
+    {
+        string name = config?.ParamsFileName ?? string.Empty;
+        Func<string, string> source = ParamsSource ?? (file => featureStorage.GetFeature<KLOVFilesFeature>()?.TextByName(file) ?? string.Empty);
+        if (name.Length == 0)
+        {
+            Logger.Error(LogTag, "No clans parameters document is named; the clans stay off.");
+            return null;
+        }
+        if (JsonText.Parse(source(name)) is not JObject document)
+        {
+            Logger.Error(LogTag, "The clans parameters document \"" + name + "\" is missing or not an object; the clans stay off.");
+            return null;
+        }
+        var settings = new ClanFullSettings(config!.Configuration, new ClanParams(document));
+        if (settings.Parameters.server.Length == 0) Logger.Warning(LogTag, "The clans parameters name no clan server; every clan request will fail.");
+        // Each feature owns its core, so a second framework start (a test, a host restart) never sees the first one's clans.
+        var created = new ClanCore(settings, PlayerCore, () => TimeModule.ActualTime, () => TimeModule.TotalTime);
+        if (pendingSave != null) created.InitState(pendingSave);
+        return created;
+    }
+
+    public JToken GenerateSaveData() => Core?.ToJson() ?? pendingSave ?? new JObject();
+
+    public void PrepareFromSave(JToken saveData)
+    {
+        // Kept as it is while the clans are off, so turning them on later loses nothing.
+        pendingSave = saveData;
+        Core?.InitState(saveData);
+    }
+
+    public void SaveNotFound()
+    {
+    }
+
+    public void SaveableSaveNotFound()
+    {
     }
 
     public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.Alerts, FeatureDependencyType.Chronometer, FeatureDependencyType.GameServer, FeatureDependencyType.Localization, FeatureDependencyType.Notifications, FeatureDependencyType.KLOV, FeatureDependencyType.KLOVFiles };

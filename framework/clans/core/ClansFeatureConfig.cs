@@ -1,8 +1,23 @@
+using Newtonsoft.Json;
 using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.Clans.Core;
 
-/// <summary>This feature's block of the framework configuration; its settings arrive with the feature's own work.</summary>
+/// <summary>The clans block of the framework configuration: the fixed settings and the parameters document's name.</summary>
 public class ClansFeatureConfig : FeatureConfig
 {
+    [JsonProperty("configuration")] private ClansConfiguration configuration = new();
+    [JsonProperty("paramsFileName")] private string paramsFileName = string.Empty;
+
+    public ClansConfiguration Configuration
+    {
+        get => configuration ??= new ClansConfiguration();
+        set => configuration = value ?? new ClansConfiguration();
+    }
+
+    public string ParamsFileName
+    {
+        get => paramsFileName ?? string.Empty;
+        set => paramsFileName = value ?? string.Empty;
+    }
 }

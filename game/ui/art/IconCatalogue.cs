@@ -102,7 +102,8 @@ public static class IconCatalogue
             case "pa":
                 return new IconStyle(IconShape.Octagon, ArtPalette.Of("location-portal"), "portal", Glyph);
             case "clan":
-                return new IconStyle(IconShape.Hexagon, ArtPalette.Of("clan"), "flag", Glyph);
+                // a clan's own icon names its glyph ("clan_crown"); other clan ids keep the flag
+                return new IconStyle(IconShape.Hexagon, ArtPalette.Of("clan"), Glyphs.Exists(words) ? words : "flag", Glyph);
             case "pu":
             case "eu":
             case "pd":

@@ -8,7 +8,7 @@ using Tarnwick.GameCore.Kernel.Resources;
 
 namespace Framework.Tests.Kernel;
 
-/// <summary>A game adapter that answers with empty values.</summary>
+/// <summary>A game adapter that answers with empty values; identity and score can be set.</summary>
 internal sealed class NullGameAdapter : IGameAdapter
 {
     public void ShowRewarded(Block<AdsShowResult>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke();
@@ -17,8 +17,8 @@ internal sealed class NullGameAdapter : IGameAdapter
     public JToken GenerateAdditionalDataForCreateClan() => new JObject();
     public long Spheres => 0;
     public long WeeklySpheres => 0;
-    public string? ClanJoinToken => null;
-    public void UpdateClanJoinToken(string? token) { }
+    public string? ClanJoinToken { get; private set; }
+    public void UpdateClanJoinToken(string? token) => ClanJoinToken = token;
     public void ResetSpheres() { }
     public IReadOnlyCollection<PerkData> CreatePerksList() => Array.Empty<PerkData>();
     public bool IsAvailablePerk(long perkId) => false;
@@ -39,18 +39,24 @@ internal sealed class NullGameAdapter : IGameAdapter
     public void GiveClanBattleReward(int battlePosition) { }
     public void GiveClanTopReward(int topPosition) { }
     public void LeagueTakeReward(int playerLeague) { }
-    public string PlayerId => "player-1";
+    public string PlayerId { get; set; } = "player-1";
     public string? Icon => null;
-    public string? Nickname => null;
-    public string? Country => null;
+    public string? Nickname { get; set; }
+    public string? Country { get; set; }
     public string? ConfigVersion => null;
-    public string? PlayerKey => null;
+    public string? PlayerKey { get; set; }
     public long League => 0;
     public long StartGameDate => 0;
-    public double Score => 0;
+    public double Score { get; set; }
     public double WeeklyScore => 0;
     public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
-    public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
+    /// <summary>Whether the game server takes a profile change the game is asked to make.</summary>
+    public bool UpdatePlayerSucceeds { get; set; } = true;
+    public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail)
+    {
+        if (UpdatePlayerSucceeds) onSuccess.SafeInvoke();
+        else onFail.SafeInvoke();
+    }
     public void UpdateWeeklyScores() { }
     public string AmountToPrettyString(double amount) => amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public string CurrencyAmount => "0";
@@ -67,7 +73,8 @@ internal sealed class NullGameAdapter : IGameAdapter
         else if (ConfirmsSpending) onSuccess.SafeInvoke();
         else onFail.SafeInvoke();
     }
-    public void AddHardCurrency(PDouble amount) { }
+    public List<double> HardCurrencyAdded { get; } = new();
+    public void AddHardCurrency(PDouble amount) => HardCurrencyAdded.Add(amount.Value);
     public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) => Spent.Add((amount.Value, place));
     public bool AddSoftCurrency(PDouble amount) => false;
     public List<double> RateRewards { get; } = new();

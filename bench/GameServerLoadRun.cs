@@ -1,0 +1,216 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Npgsql;
+using Tarnwick.Server;
+
+namespace Bench;
+
+/// <summary>
+/// Load on our game server over loopback HTTP: N clients loop arena info, start, finish and the top.
+/// SQLite with one instance; PostgreSQL (when a connection string is given) with two instances taken in turn.
+/// </summary>
+public static class GameServerLoadRun
+{
+    private static readonly string[] Commands = ["info", "start", "finish", "top"];
+
+    public static int Run(string[] args)
+    {
+        int clients = 500;
+        int seconds = 60;
+        string? postgres = Environment.GetEnvironmentVariable("TARNWICK_TEST_POSTGRES");
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--seconds" && i + 1 < args.Length) seconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--postgres" && i + 1 < args.Length) postgres = args[++i];
+            else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) clients = n;
+        }
+        Console.WriteLine($"game server load: {clients} clients, {seconds} s per store, loopback");
+        bool ok = RunStoreAsync("sqlite", null, 1, clients, seconds).GetAwaiter().GetResult();
+        if (string.IsNullOrEmpty(postgres))
+            Console.WriteLine("postgres: skipped (no --postgres or TARNWICK_TEST_POSTGRES connection string)");
+        else
+            ok &= RunStoreAsync("postgres", postgres, 2, clients, seconds).GetAwaiter().GetResult();
+        return ok ? 0 : 1;
+    }
+
+    private static async Task<bool> RunStoreAsync(string kind, string? postgres, int instanceCount, int clientCount, int seconds)
+    {
+        string secret = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        var config = new Dictionary<string, string?>
+        {
+            ["Server:Secret"] = secret,
+            ["Server:MaxEnergy"] = "1000000",
+            ["Server:CreationsPerHour"] = "1000000",
+        };
+        string? dir = null;
+        string? schema = null;
+        if (postgres == null)
+        {
+            dir = Path.Combine(Path.GetTempPath(), "tarnwick-load-" + Guid.NewGuid().ToString("N"));
+            config["Server:DataDir"] = dir;
+        }
+        else
+        {
+            schema = "load_" + Guid.NewGuid().ToString("N");
+            await ExecAsync(postgres, $"CREATE SCHEMA {schema}");
+            config["Server:Postgres"] = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema, MaxPoolSize = 40 }.ConnectionString;
+        }
+        var apps = new List<WebApplication>();
+        try
+        {
+            var urls = new List<Uri>();
+            for (int i = 0; i < instanceCount; i++)
+            {
+                var app = await ServerHost.BuildAsync(["--urls", "http://127.0.0.1:0"], b =>
+                {
+                    b.Configuration.AddInMemoryCollection(config);
+                    b.Logging.ClearProviders();
+                    b.Logging.AddSimpleConsole();
+                    b.Logging.SetMinimumLevel(LogLevel.Error);
+                });
+                await app.StartAsync();
+                apps.Add(app);
+                var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+                urls.Add(new Uri(address));
+            }
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clientCount, PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
+            var players = new List<LoadClient>();
+            for (int i = 0; i < clientCount; i++)
+            {
+                var c = new LoadClient(http, urls[i % urls.Count], secret);
+                await c.RegisterAsync(i);
+                players.Add(c);
+            }
+            var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
+            var watch = Stopwatch.StartNew();
+            await Task.WhenAll(players.Select(p => Task.Run(() => p.LoopAsync(until, urls))));
+            watch.Stop();
+            return Report(kind, instanceCount, players, watch.Elapsed.TotalSeconds);
+        }
+        finally
+        {
+            foreach (var app in apps)
+            {
+                await app.StopAsync();
+                await app.DisposeAsync();
+            }
+            if (dir != null)
+            {
+                Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+                try { Directory.Delete(dir, true); } catch (IOException) { }
+            }
+            if (schema != null && postgres != null)
+            {
+                NpgsqlConnection.ClearAllPools();
+                await ExecAsync(postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
+            }
+        }
+    }
+
+    private static bool Report(string kind, int instances, List<LoadClient> players, double elapsed)
+    {
+        long total = players.Sum(p => p.Latencies.Values.Sum(l => l.Count));
+        long errors = players.Sum(p => p.Errors);
+        Console.WriteLine($"{kind} ({instances} instance{(instances > 1 ? "s, round robin" : "")}): {total} requests in {elapsed:F1} s = {total / elapsed:F0} req/s, {errors} errors");
+        foreach (var command in Commands)
+        {
+            var all = players.SelectMany(p => p.Latencies.TryGetValue(command, out var l) ? l : []).OrderBy(x => x).ToArray();
+            if (all.Length == 0) continue;
+            Console.WriteLine($"  {command,-7} n={all.Length,7}  p50 {P(all, 0.50),7:F2} ms  p95 {P(all, 0.95),7:F2} ms  p99 {P(all, 0.99),7:F2} ms");
+        }
+        foreach (var e in players.SelectMany(p => p.ErrorSamples).GroupBy(e => e).Take(5))
+            Console.WriteLine($"  error x{e.Count()}: {e.Key}");
+        return errors == 0;
+    }
+
+    private static double P(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
+
+    private static async Task ExecAsync(string connection, string sql)
+    {
+        await using var c = new NpgsqlConnection(connection);
+        await c.OpenAsync();
+        await using var cmd = new NpgsqlCommand(sql, c);
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    private sealed class LoadClient(HttpClient http, Uri home, string secret)
+    {
+        private string id = "";
+        private string privk = "";
+        private int turn;
+
+        public Dictionary<string, List<double>> Latencies { get; } = Commands.ToDictionary(c => c, _ => new List<double>());
+
+        public long Errors { get; private set; }
+
+        public ConcurrentBag<string> ErrorSamples { get; } = [];
+
+        public async Task RegisterAsync(int n)
+        {
+            var created = await PostAsync(home, "player/create", Sign("", []));
+            id = (string)created!["player_id"]!;
+            privk = (string)created["privk"]!;
+            await PostAsync(home, "player/update", Sign(id + "1" + privk, [("Player[player_id]", id), ("Player[score]", "1"), ("Player[nick]", "load" + n)]));
+        }
+
+        public async Task LoopAsync(long until, IReadOnlyList<Uri> instances)
+        {
+            while (Stopwatch.GetTimestamp() < until)
+            {
+                await TimedAsync(instances, "info", "pvp-arena/info", Sign(id + privk, [("player_id", id)]));
+                await TimedAsync(instances, "start", "pvp-arena/start", Sign(id + privk, [("player_id", id)]));
+                await TimedAsync(instances, "finish", "pvp-arena/finish", Sign(id + privk, [("player_id", id), ("result", "1000")]));
+                await TimedAsync(instances, "top", "top/get-timed-top", Sign(id + privk, [("player_id", id), ("type", "all_time"), ("page", "0")]));
+            }
+        }
+
+        private async Task TimedAsync(IReadOnlyList<Uri> instances, string name, string command, List<(string, string)> fields)
+        {
+            var server = instances[turn++ % instances.Count];
+            long t0 = Stopwatch.GetTimestamp();
+            try
+            {
+                await PostAsync(server, command, fields);
+            }
+            catch (Exception e) when (e is HttpRequestException or InvalidOperationException or TaskCanceledException)
+            {
+                Errors++;
+                if (ErrorSamples.Count < 20) ErrorSamples.Add($"{name}: {e.Message}");
+            }
+            Latencies[name].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+
+        private List<(string, string)> Sign(string material, List<(string, string)> fields)
+        {
+            string rand = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+            fields.Add(("rand_key", rand));
+            fields.Add(("key", Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(rand + material + secret)))));
+            fields.Add(("os", "and"));
+            fields.Add(("rev", "bench"));
+            return fields;
+        }
+
+        private async Task<JsonObject?> PostAsync(Uri server, string command, List<(string, string)> fields)
+        {
+            var body = string.Join("&", fields.Select(f => WebUtility.UrlEncode(f.Item1) + "=" + WebUtility.UrlEncode(f.Item2)));
+            using var content = new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded");
+            using var response = await http.PostAsync(new Uri(server, command), content);
+            var json = JsonNode.Parse(await response.Content.ReadAsStringAsync()) as JsonObject;
+            int code = json?["error_code"]?.GetValue<int>() ?? -1;
+            if (code != 0) throw new InvalidOperationException($"{command} answered {code} {json?["error_msg"]}");
+            return json!["response"] as JsonObject;
+        }
+    }
+}

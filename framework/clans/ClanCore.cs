@@ -1,0 +1,696 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Analytics;
+using Tarnwick.Clans.Chat;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Model.Modules;
+using Tarnwick.Clans.Networking;
+using Tarnwick.GameCore.Backend.Referrals;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Icons;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Kernel.Resources;
+
+namespace Tarnwick.Clans;
+
+/// <summary>
+/// The clans facade: the state, the clan server connection and the modules. Every clan action
+/// checks the local status and role first (refused with -1 and no message, nothing sent), sends
+/// one command and on success brings the state up to date. Nothing is polled.
+/// </summary>
+public sealed class ClanCore : IClanLoader
+{
+    public const string LogTag = "ClanCore";
+
+    private static ClanCore? instance;
+
+    private readonly Func<long> actualTime;
+
+    public ClanCore(ClanFullSettings settings, IClansPlayerCore? playerCore, Func<long> actualTime, Func<long> totalTime, Func<string>? revision = null)
+    {
+        this.actualTime = actualTime;
+        Settings = settings;
+        var modules = new ClanModules(settings.Configuration.ModulesConfig);
+        State = new State(playerCore, modules);
+        Connection = new ServerConnection(settings, revision);
+        modules.ReportMissingModules();
+        State.PingManager = modules.CreatePingModule(new PingManager(this, totalTime));
+        Connection.State = State;
+    }
+
+    public static ClanCore? Instance => instance;
+
+    public ClanFullSettings Settings { get; }
+    public ClanParams Params => Settings.Parameters;
+    public State State { get; }
+    public ServerConnection Connection { get; }
+    public bool PushToggleEnabled => Params.pushToggleEnabled;
+
+    /// <summary>Asks the player to confirm a paid action; without one the payment check runs at once.</summary>
+    public Action<PDouble, Block, FailBlock?>? ConfirmPurchase { get; set; }
+
+    private string PlayerId => State.Game?.PlayerId ?? string.Empty;
+
+    public static ClanCore Init(ClanFullSettings settings, IClansPlayerCore? playerCore, Func<long> actualTime, Func<long> totalTime)
+    {
+        if (instance != null)
+        {
+            Logger.Warning(LogTag, "'ClanCore.Init' called twice.");
+            return instance;
+        }
+        instance = new ClanCore(settings, playerCore, actualTime, totalTime);
+        return instance;
+    }
+
+    public static void DisposeCore() => instance = null;
+
+    public void InitState(JToken? json) => State.FromJson(json);
+
+    public JObject ToJson() => State.ToJson();
+
+    public void IntroduceClans() => State.ClansIntroduced = true;
+
+    public void ConnectWithGame(IGameAdapter game, IAnalyticsAdapter? analytics, IClansProfileCache? profileCache)
+    {
+        State.Game = game;
+        State.Analytics = analytics;
+        State.ProfileCache = profileCache;
+        State.ClanCache = new ClanCache(this, actualTime);
+        State.ClanModules.OnGameConnected();
+        Connection.PlayerKeyAcquired(game.PlayerKey);
+        // A player who never registered is not known to the clan server: nothing is asked.
+        if (State.Registered) FullStateInitialize(false, null, null);
+    }
+
+    // ---- validation ----
+
+    public void FullStateInitialize(bool force, Block? onSuccess, FailBlock? onFail)
+    {
+        if (force || !State.Initialized) ValidatePlayer(false, onSuccess, onFail);
+    }
+
+    public void Validate(Block? onSuccess, FailBlock? onFail) => ValidatePlayer(false, onSuccess, onFail);
+
+    public void CheckCounters() => ValidatePlayer(false, null, null);
+
+    public void ValidatePlayer(bool forceCheck, Block? onSuccess, FailBlock? onFail)
+    {
+        if (State.Game == null)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.GetClanUser(PlayerId, PlayerId, answer =>
+        {
+            if (answer.Status == UserStatus.InClan && answer.User is { ClanId.Length: > 0 } user)
+            {
+                GetClanAndValidateProfiles(user.ClanId, (clan, _) =>
+                    Connection.GetUserMainInfo(PlayerId, true, State.GlobalChatLastFeedItemId,
+                        info => FullInitializeFinished(answer, clan, info, onSuccess), onFail), onFail, false);
+                return;
+            }
+            FullInitializeFinished(answer, null, null, onSuccess);
+        }, onFail);
+    }
+
+    public void LoadFullUserInfo(Clan clan, Block? onSuccess, FailBlock? onFail)
+    {
+        Connection.GetClanUser(PlayerId, PlayerId, answer =>
+            Connection.GetUserMainInfo(PlayerId, true, State.GlobalChatLastFeedItemId, info =>
+            {
+                UpdateFullUserInfo(answer, clan, info);
+                onSuccess.SafeInvoke();
+            }, onFail), onFail);
+    }
+
+    public void GetClanAndValidateProfiles(string? clanId, Block<Clan, bool>? onSuccess, FailBlock? onFail, bool onlyClanMembers) =>
+        GetClanAndValidateProfiles(new Clan(clanId), onSuccess, onFail, onlyClanMembers);
+
+    public void GetClanAndValidateProfiles(Clan? clan, Block<Clan, bool>? onSuccess, FailBlock? onFail, bool onlyClanMembers)
+    {
+        GetClan(clan, loaded =>
+        {
+            var ids = loaded.Users.Where(u => !onlyClanMembers || ClanRoleUtils.IsClanMember(u.Role))
+                .Select(u => u.Id).OfType<string>().ToList();
+            if (State.ProfileCache == null || ids.Count == 0)
+            {
+                onSuccess.SafeInvoke(loaded, true);
+                return;
+            }
+            // A profile that cannot be loaded never fails the clan itself.
+            State.ProfileCache.LoadPlayersAsync(ids, () => onSuccess.SafeInvoke(loaded, true), (code, message) =>
+            {
+                Logger.Log(LogTag, string.Format("ValidateClanUsers: {0}; {1}", code, message));
+                onSuccess.SafeInvoke(loaded, false);
+            });
+        }, onFail);
+    }
+
+    private void FullInitializeFinished(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info, Block? onSuccess)
+    {
+        State.Initialized = true;
+        State.Validated = true;
+        UpdateFullUserInfo(answer, clan, info);
+        onSuccess.SafeInvoke();
+        UpdateScore(ScoreUpdateImportance.Important, null, null);
+    }
+
+    private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info)
+    {
+        State.UserStatus = answer.Status;
+        State.User = answer.User;
+        State.KickerId = answer.KickerId;
+        State.ClanTitle = answer.ClanTitle;
+        State.ClanIcon = answer.ClanIcon;
+        clan?.Apply(actualTime());
+        State.Clan = clan;
+        if (info != null)
+        {
+            State.LastFeedItemId = info.LastEntry;
+            State.GlobalChatUnreadedMessageCount = info.GlobalChatUnread;
+            State.UnreadedMessageCount = info.Unread;
+            State.Events = info.Events;
+        }
+        else
+        {
+            State.UnreadedMessageCount = 0;
+            State.GlobalChatUnreadedMessageCount = 0;
+        }
+    }
+
+    // ---- score ----
+
+    /// <summary>
+    /// The throttled update. The spacing is compared with whole seconds elapsed as 64-bit numbers:
+    /// Unix seconds in single precision are 128 s apart, which let updates through or held them back.
+    /// </summary>
+    public void UpdateScore(ScoreUpdateImportance importance, Block<UpdateScoreAnswer>? onSuccess, FailBlock? onFail)
+    {
+        double spacing = importance switch
+        {
+            ScoreUpdateImportance.Default => Params.updateRequestDelay,
+            ScoreUpdateImportance.Important => Params.updateRequestImportantDelay,
+            _ => 0,
+        };
+        long now = actualTime();
+        long elapsed = now - State.LastUpdateTime;
+        if (spacing > elapsed)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        UpdateScore(now, onSuccess, onFail);
+    }
+
+    public void UpdateScore(Block<UpdateScoreAnswer>? onSuccess, FailBlock? onFail) => UpdateScore(actualTime(), onSuccess, onFail);
+
+    /// <summary>
+    /// Sends the player's score to the clan. Without the perks module there is no score check to
+    /// wait for, and the update is sent all the same so that its callers always hear one answer.
+    /// </summary>
+    public void UpdateScore(long now, Block<UpdateScoreAnswer>? onSuccess, FailBlock? onFail)
+    {
+        State.LastUpdateTime = now;
+        if (!State.IsUserInClan || !ClanRoleUtils.IsClanMember(State.User!.Role) || State.Game is not { } game)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        game.UpdateWeeklyScores();
+        IClansProfile? profile = State.ProfileCache?.LocalPlayer;
+        Clan clan = State.Clan!;
+        Connection.UpdateScore(PlayerId, clan.Id, profile?.Score ?? game.Score, profile?.Spheres ?? game.Spheres, profile?.WeeklySpheres ?? game.WeeklySpheres,
+            game.GenerateAdditionalScoreData(), answer =>
+            {
+                State.Clan?.UpdateScore(answer);
+                onSuccess.SafeInvoke(answer);
+            }, onFail);
+    }
+
+    // ---- payment ----
+
+    public void PrepareHardCurrencySpending(PDouble currency, bool preferConfirmation, Block? onSuccess, FailBlock? onFail)
+    {
+        if (State.Game is not { } game)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        if (!preferConfirmation || !Params.purchaseConfirmationAlertEnabled || ConfirmPurchase == null)
+        {
+            game.PrepareForSpendHardCurrency(currency, onSuccess, onFail);
+            return;
+        }
+        ConfirmPurchase(currency, () => game.PrepareForSpendHardCurrency(currency, onSuccess, onFail), onFail);
+    }
+
+    // ---- the player and membership ----
+
+    /// <summary>The player's profile change is paid; the game spends the cost only after the game server took it.</summary>
+    public void UpdatePlayerRequest(string nickname, Icon? icon, string country, Block? onSuccess, FailBlock? onFail)
+    {
+        if (!State.Registered || State.Game == null)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        PrepareHardCurrencySpending(Params.updatePlayerCost, true, () => UpdatePlayer(nickname, icon, country, onSuccess, onFail), onFail);
+    }
+
+    public void UpdatePlayer(string nickname, Icon? icon, string country, Block? onSuccess, FailBlock? onFail)
+    {
+        if (State.Game is not { } game)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        string iconText = GameCore.Util.Json.JsonText.Compact((icon ?? Icon.CreateDefaultIcon()).ToJson());
+        game.UpdatePlayer(nickname, iconText, country, () =>
+        {
+            game.SpendHardCurrency(Params.updatePlayerCost, PlaceOfSpendResources.UpdatePlayer);
+            onSuccess.SafeInvoke();
+        }, onFail);
+    }
+
+    public void CreateClanRequest(ClanEdit? edit, Block? onSuccess, FailBlock? onFail)
+    {
+        if (edit == null || State.UserStatus == UserStatus.InClan || State.Clan != null)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        PrepareHardCurrencySpending(Params.createClanCost, true, () => CreateClan(edit, onSuccess, onFail), onFail);
+    }
+
+    public void CreateClan(ClanEdit edit, Block? onSuccess, FailBlock? onFail)
+    {
+        if (State.Game is not { } game)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.CreateClan(edit, game.GenerateAdditionalDataForCreateClan(), clan =>
+        {
+            game.SpendHardCurrency(Params.createClanCost, PlaceOfSpendResources.CreateClan);
+            LoadFullUserInfo(clan, () =>
+            {
+                RestorePushSetting();
+                clan.AddClanUser(State.User);
+                onSuccess.SafeInvoke();
+            }, onFail);
+            UpdateScore(null, null);
+            State.Analytics.OnClanCreated(clan.Id, clan.Title);
+        }, onFail);
+    }
+
+    public void UpdateClanRequest(ClanEdit? edit, Block? onSuccess, FailBlock? onFail)
+    {
+        if (edit == null || State.UserStatus != UserStatus.InClan || State.Clan == null || State.User == null || !ClanRoleUtils.IsModerator(State.User.Role))
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        PrepareHardCurrencySpending(Params.updateClanCost, true, () => UpdateClan(edit, onSuccess, onFail), onFail);
+    }
+
+    public void UpdateClan(ClanEdit edit, Block? onSuccess, FailBlock? onFail)
+    {
+        Connection.UpdateClan(edit, State.Clan, clan =>
+        {
+            State.Game?.SpendHardCurrency(Params.updateClanCost, PlaceOfSpendResources.UpdateClan);
+            onSuccess.SafeInvoke();
+            UpdateScore(null, null);
+            State.Analytics.OnClanUpdated(clan.Id, clan.Title);
+        }, onFail);
+    }
+
+    public void JoinClan(Clan? clan, Block? onSuccess, FailBlock? onFail)
+    {
+        if (clan == null || State.UserStatus == UserStatus.InClan || State.Game is not { } game)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        UpdateClanJoinToken(clan);
+        Connection.JoinToClan(PlayerId, clan.Id, game.Score, game.GenerateAdditionalScoreData(), answer =>
+        {
+            if (!answer.IsSuccess)
+            {
+                onFail.SafeInvoke();
+                return;
+            }
+            LoadFullUserInfo(clan, () =>
+            {
+                RestorePushSetting();
+                clan.AddClanUser(State.User);
+                onSuccess.SafeInvoke();
+            }, onFail);
+            State.Analytics.OnJoinToClan(clan.Id, clan.Title);
+        }, onFail);
+    }
+
+    public void LeaveClan(Block? onSuccess, FailBlock? onFail)
+    {
+        if (State.UserStatus != UserStatus.InClan || State.Clan is not { } clan || State.User is not { } user)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.LeaveClan(PlayerId, clan.Id, answer =>
+        {
+            if (!answer.IsSuccess)
+            {
+                State.Validated = false;
+                onFail.SafeInvoke();
+                return;
+            }
+            // An administrator's leave disbands the clan on the server.
+            if (ClanRoleUtils.IsAdministrator(user.Role)) MarkDisbanded(clan);
+            else
+            {
+                State.UserStatus = UserStatus.Left;
+                State.Analytics.OnLeaveClan(clan.Id, clan.Title);
+            }
+            State.Clan = null;
+            State.User = null;
+            onSuccess.SafeInvoke();
+        }, onFail);
+    }
+
+    public void DeleteClan(Block? onSuccess, FailBlock? onFail)
+    {
+        if (!State.IsUserInClan || !ClanRoleUtils.IsAdministrator(State.User!.Role))
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Clan clan = State.Clan!;
+        Connection.DeleteClan(clan.Id, PlayerId, answer =>
+        {
+            if (!answer.IsSuccess)
+            {
+                onFail.SafeInvoke();
+                return;
+            }
+            MarkDisbanded(clan);
+            State.Clan = null;
+            State.User = null;
+            onSuccess.SafeInvoke();
+        }, onFail);
+    }
+
+    private void MarkDisbanded(Clan clan)
+    {
+        State.UserStatus = UserStatus.ClanDisbanded;
+        State.KickerId = PlayerId;
+        State.ClanTitle = clan.Title;
+        State.ClanIcon = clan.Icon;
+        State.Analytics.OnDisbandClan(clan.Id, clan.Title);
+    }
+
+    public void PromotePlayer(string? playerId, Block? onSuccess, FailBlock? onFail) =>
+        Moderate(playerId, Connection.PromoteUser, clan => clan.GetUser(playerId)?.Promote(), onSuccess, onFail);
+
+    public void DemotePlayer(string? playerId, Block? onSuccess, FailBlock? onFail) =>
+        Moderate(playerId, Connection.DemoteUser, clan => clan.GetUser(playerId)?.Demote(), onSuccess, onFail);
+
+    public void KickFromClan(string? playerId, Block? onSuccess, FailBlock? onFail) =>
+        Moderate(playerId, Connection.KickFromClan, clan => clan.RemoveUser(playerId), onSuccess, onFail);
+
+    private void Moderate(string? playerId, Action<string?, string?, string?, Block<NetworkSuccessAnswer>?, FailBlock?> send, Action<Clan> apply, Block? onSuccess, FailBlock? onFail)
+    {
+        if (!State.IsUserInClan || !ClanRoleUtils.IsModerator(State.User!.Role))
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Clan clan = State.Clan!;
+        send(playerId, PlayerId, clan.Id, answer =>
+        {
+            if (!answer.IsSuccess)
+            {
+                onFail.SafeInvoke();
+                return;
+            }
+            apply(clan);
+            clan.RecalculateJoinRequests();
+            onSuccess.SafeInvoke();
+            State.UserPerformImportantAction();
+        }, onFail);
+    }
+
+    public void GetIncomingPlayers(Block<ClanUser[]>? onSuccess, FailBlock? onFail)
+    {
+        if (!State.IsUserInClan || !ClanRoleUtils.IsModerator(State.User!.Role))
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.GetIncomingPlayers(PlayerId, State.Clan, onSuccess, onFail);
+    }
+
+    public void SwitchPushes(PushType pushStatus, Block? onSuccess, FailBlock? onFail)
+    {
+        if (!State.IsUserInClan)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.SwitchPushes(PlayerId, pushStatus, answer =>
+        {
+            if (!answer.IsSuccess)
+            {
+                onFail.SafeInvoke();
+                return;
+            }
+            if (State.User != null) State.User.PushesStatus = pushStatus;
+            State.PushesStatus = pushStatus;
+            onSuccess.SafeInvoke();
+        }, onFail);
+    }
+
+    public void RestorePushSetting()
+    {
+        if (State.User is { } user && user.PushesStatus != State.PushesStatus) SwitchPushes(State.PushesStatus, null, null);
+    }
+
+    /// <summary>The join token belongs to the perks module; until it exists the game's token is left alone.</summary>
+    public void UpdateClanJoinToken(Clan clan)
+    {
+        if (State.ClanModules.IsPerksModuleActive) State.Game?.UpdateClanJoinToken(GenerateClanJoinToken(clan));
+    }
+
+    public static string GenerateClanJoinToken(Clan clan) => clan.Id + Guid.NewGuid().ToString("D");
+
+    /// <summary>The referrals module of the backend client; none without the referrals feature.</summary>
+    public IReferralsModule? Referrals { get; set; }
+
+    /// <summary>
+    /// The reward for invited friends. An answer with nothing to reward is still an answer: the
+    /// caller hears it once (with the count 0) and no currency is added.
+    /// </summary>
+    public void TakeInviteReward(RewardedItem? item, Block<RewardTakeAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (Referrals is not { } referrals)
+        {
+            onFail.SafeInvoke(-1, "Referals not available");
+            return;
+        }
+        referrals.TakeReward(PlayerId, item?.InstallationId, answer =>
+        {
+            if (answer.RewardCount >= 1) State.Game?.AddHardCurrency(new PDouble(referrals.CalculateReward(answer.RewardCount)));
+            onSuccess.SafeInvoke(answer);
+        }, onFail);
+    }
+
+    // ---- lookups and leaderboards ----
+
+    public void GetClan(Clan? clan, Block<Clan>? onSuccess, FailBlock? onFail)
+    {
+        if (clan == null)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.GetClan(clan, onSuccess, onFail);
+    }
+
+    public void GetClanUser(string? playerId, Block<ClanUser?>? onSuccess, FailBlock? onFail) =>
+        Connection.GetClanUser(playerId, PlayerId, answer => onSuccess.SafeInvoke(answer.User), onFail);
+
+    public void GetClanShortDataByPlayerIds(IReadOnlyList<string?>? playerIds, PlayersClanDataUnion? dataUnion, Block<PlayersClanDataUnion?>? onSuccess, FailBlock? onFail) =>
+        Connection.GetClanShortDataByPlayerIds(playerIds, onSuccess, onFail, dataUnion);
+
+    public void SearchClan(ClanSearch search, int page, Block<List<Clan>>? onSuccess, FailBlock? onFail) =>
+        Connection.SearchClan(search, LocalScore, page, onSuccess, onFail);
+
+    public void GetRecommendedClans(Block<TopResponse>? onSuccess, FailBlock? onFail) =>
+        Connection.GetRecommendedClans(PlayerId, State.Clan?.Id, Model.Helpers.ValidateHelper.ValidateCountry(State.ProfileCache?.LocalPlayer?.Country ?? State.Game?.Country),
+            LocalScore, onSuccess, onFail);
+
+    /// <summary>The page is handed over once every row and the player's own clan have been loaded.</summary>
+    public void GetTimeTop(int page, string? timeType, string? country, Block<TimeTopResponse>? onSuccess, FailBlock? onFail) =>
+        Connection.GetTimeTop(State.Clan?.Id, timeType, country, page, answer => new TimeTopResponseLoader(answer, this, onSuccess).LoadClans(), onFail);
+
+    private double LocalScore => State.ProfileCache?.LocalPlayer?.Score ?? State.Game?.Score ?? 0;
+
+    // ---- perks, donations, badges, pings ----
+
+    public void LevelUpPerk(long perkId, Block<List<GamePerk>>? onSuccess, FailBlock? onFail)
+    {
+        if (!IsMember)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Clan clan = State.Clan!;
+        Connection.LevelUpPerk(PlayerId, perkId, perks =>
+        {
+            State.Analytics.OnClanPerkUpgraded(clan.Id, perkId);
+            onSuccess.SafeInvoke(perks);
+        }, onFail);
+    }
+
+    public void ResetPerks(Block? onSuccess, FailBlock? onFail)
+    {
+        if (!IsMember)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.ResetPerks(PlayerId, answer =>
+        {
+            if (answer.IsSuccess) onSuccess.SafeInvoke();
+            else onFail.SafeInvoke();
+        }, onFail);
+    }
+
+    // The server decides who may ask and give; no membership test here.
+    public void CheckIncomingDonations(Block<List<ClanResourceRequest>>? onSuccess, FailBlock? onFail) =>
+        Connection.CheckResources(LocalId, onSuccess, onFail);
+
+    public void RequestResource(int resourceType, long resourceId, double amount, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
+        Connection.RequestResource(LocalId, resourceType, resourceId, amount, onSuccess, onFail);
+
+    public void SendResource(string? requestId, int resourceType, long resourceId, double value, Block<Model.ResourceTransaction.ResourceTransition>? onSuccess, FailBlock? onFail) =>
+        Connection.SendResource(LocalId, requestId, resourceType, resourceId, value, onSuccess, onFail);
+
+    private string LocalId => State.ProfileCache?.LocalPlayer?.Id ?? PlayerId;
+
+    /// <summary>Every outcome, failures included, reaches the one completion callback.</summary>
+    public void GrabIncomingDonations(IReadOnlyList<string?>? donationIds, Block<NetworkSuccessAnswer>? onComplete)
+    {
+        if (donationIds == null || donationIds.Count == 0)
+        {
+            onComplete.SafeInvoke(NetworkSuccessAnswer.NotSuccess);
+            return;
+        }
+        Connection.GrabIncomingDonations(LocalId, donationIds, answer => onComplete.SafeInvoke(answer), (code, message) =>
+        {
+            Logger.Log(LogTag, string.Format("GrabIncomingDonations: {0}; {1}", code, message));
+            onComplete.SafeInvoke(NetworkSuccessAnswer.NotSuccess);
+        });
+    }
+
+    public void SendBadge(string? badgeId, int badgeLevel, Block? onSuccess, FailBlock? onFail)
+    {
+        if (string.IsNullOrEmpty(badgeId) || string.IsNullOrEmpty(PlayerId))
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.SendBadge(PlayerId, badgeId, badgeLevel, answer =>
+        {
+            if (answer.IsSuccess) onSuccess.SafeInvoke();
+            else onFail.SafeInvoke();
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, string.Format("SendBadge Error: [{0}] {1}", code, message));
+            onFail.SafeInvoke(code, message);
+        });
+    }
+
+    public void PingPlayer(PingToSend ping, Block? onSuccess, FailBlock? onFail) =>
+        Connection.PingPlayer(ping, answer =>
+        {
+            if (answer.IsSuccess) onSuccess.SafeInvoke();
+            else onFail.SafeInvoke(-1, "Ping failed");
+        }, onFail);
+
+    private bool IsMember => State.IsUserInClan && ClanRoleUtils.IsClanMember(State.User!.Role);
+
+    private bool IsModeratorInClan => State.UserStatus == UserStatus.InClan && State.Clan != null && State.User is { } user && ClanRoleUtils.IsModerator(user.Role);
+
+    // ---- clan chat ----
+
+    /// <summary>Code 9 means the local picture of the clan is stale: the screens validate again.</summary>
+    private FailBlock? StaleMarking(FailBlock? onFail) => (code, message) =>
+    {
+        if (code == 9) State.Validated = false;
+        onFail.SafeInvoke(code, message);
+    };
+
+    public void GetTimeline(int page, IReadOnlyList<(int Type, int State)>? filters, Block<ClanChatFeed>? onSuccess, FailBlock? onFail)
+    {
+        if (State.UserStatus != UserStatus.InClan || State.User is not { } user || !ClanRoleUtils.IsClanMember(user.Role))
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.GetTimeline(PlayerId, State.Clan?.Id, filters, page, feed =>
+        {
+            foreach (ClanChatFeedItem item in feed.FeedItems) State.LastFeedItemId = Math.Max(State.LastFeedItemId, item.Id);
+            if (page <= 1) State.UnreadedMessageCount = 0;
+            onSuccess.SafeInvoke(feed);
+        }, StaleMarking(onFail));
+    }
+
+    public void SendMessage(ChatMessage? message, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (message is not { HasMessage: true } || State.UserStatus != UserStatus.InClan || State.User is not { } user || !ClanRoleUtils.IsClanMember(user.Role))
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        IClansProfile? profile = State.ProfileCache?.LocalPlayer;
+        message.SenderId = profile?.Id ?? PlayerId;
+        message.SenderNickname = string.IsNullOrEmpty(profile?.Nickname ?? State.Game?.Nickname)
+            ? GameCore.GameServer.PlayerValidationHelper.PlayerIdToTempNick(message.SenderId)
+            : profile?.Nickname ?? State.Game?.Nickname;
+        Connection.SendMessage(message, answer =>
+        {
+            onSuccess.SafeInvoke(answer);
+            State.ClanChatMessagesCount++;
+            State.Analytics.AddClansMessageCountToUserProfile(State.ClanChatMessagesCount);
+        }, StaleMarking(onFail));
+    }
+
+    public void PinMessage(long timelineId, Block? onSuccess, FailBlock? onFail)
+    {
+        if (!IsModeratorInClan)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.PinMessage(PlayerId, State.Clan!.Id, timelineId, answer =>
+        {
+            if (answer.IsSuccess) onSuccess.SafeInvoke();
+            else onFail.SafeInvoke();
+        }, onFail);
+    }
+
+    public void UnpinMessage(Block? onSuccess, FailBlock? onFail)
+    {
+        if (!IsModeratorInClan)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.UnpinMessage(PlayerId, State.Clan!.Id, answer =>
+        {
+            if (answer.IsSuccess) onSuccess.SafeInvoke();
+            else onFail.SafeInvoke();
+        }, onFail);
+    }
+}

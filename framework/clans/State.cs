@@ -1,0 +1,174 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Model.Modules;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Icons;
+
+namespace Tarnwick.Clans;
+
+/// <summary>
+/// The local picture of the player's clan life. Only the clans core writes it; its small saved
+/// part is the save section "clns", which also carries the modules' sections.
+/// </summary>
+public sealed class State
+{
+    public static class Keys
+    {
+        public const string Registered = "rgstrd";
+        public const string ClansIntroduced = "clnsIntrdcd";
+        public const string PushesEnabled = "pshs_enbld";
+        public const string ClanChatMessagesCount = "cln_cht_mssgs_cnt";
+        public const string LastGlobalChatMessageId = "lst_msg_id";
+        public const string GlobalChatUnreadedMessageCount = "lst_msg_count";
+    }
+
+    private readonly IClansPlayerCore? playerCore;
+    private Clan? clan;
+    private JToken? eventsData;
+    private long unreadedMessageCount;
+    private long globalChatUnreadedMessageCount;
+    private bool registered;
+
+    public State(IClansPlayerCore? playerCore, ClanModules modules)
+    {
+        this.playerCore = playerCore;
+        ClanModules = modules;
+    }
+
+    public event Block<Clan?>? OnClanChanged;
+    public event Block? OnNewMessagesCountChanged;
+    public event Block? OnGlobalChatNewMessagesCountChanged;
+    public event Block? OnJoinRequestsCountChanged;
+    public event Block? OnUserPerformImportantAction;
+    public event Block<JToken?>? OnEventsUpdated;
+
+    public event Block? OnUserRegistered
+    {
+        add { if (playerCore != null) playerCore.UserRegistered += value; }
+        remove { if (playerCore != null) playerCore.UserRegistered -= value; }
+    }
+
+    /// <summary>Unix seconds of the last score update past the throttle; not saved.</summary>
+    public long LastUpdateTime { get; set; }
+
+    public bool Registered => registered || (playerCore?.IsRegistered ?? false);
+    public bool Initialized { get; set; }
+    public bool Validated { get; set; }
+    public bool ClansIntroduced { get; set; }
+    public PushType PushesStatus { get; set; }
+    public UserStatus UserStatus { get; set; }
+    public ClanUser? User { get; set; }
+    public string? KickerId { get; set; }
+    public string? ClanTitle { get; set; }
+    public Icon? ClanIcon { get; set; }
+    public long LastFeedItemId { get; set; }
+    public long GlobalChatLastFeedItemId { get; set; }
+    public int ClanChatMessagesCount { get; set; }
+
+    public ClanModules ClanModules { get; }
+    public PingManager? PingManager { get; set; }
+
+    public IGameAdapter? Game { get; set; }
+    public IAnalyticsAdapter? Analytics { get; set; }
+    public IClansProfileCache? ProfileCache { get; set; }
+    public ClanCache? ClanCache { get; set; }
+
+    public Clan? Clan
+    {
+        get => clan;
+        set
+        {
+            if (clan != null) clan.OnJoinRequestsCountChanged -= CheckJoinRequests;
+            clan = value;
+            if (clan != null)
+            {
+                clan.OnJoinRequestsCountChanged += CheckJoinRequests;
+                CheckJoinRequests();
+            }
+            OnClanChanged.SafeInvoke(clan);
+        }
+    }
+
+    public JToken? Events
+    {
+        get => eventsData;
+        set
+        {
+            eventsData = value;
+            OnEventsUpdated.SafeInvoke(value);
+        }
+    }
+
+    public long UnreadedMessageCount
+    {
+        get => unreadedMessageCount;
+        set
+        {
+            if (unreadedMessageCount == value) return;
+            unreadedMessageCount = value;
+            OnNewMessagesCountChanged.SafeInvoke();
+        }
+    }
+
+    public long GlobalChatUnreadedMessageCount
+    {
+        get => globalChatUnreadedMessageCount;
+        set
+        {
+            if (globalChatUnreadedMessageCount == value) return;
+            globalChatUnreadedMessageCount = value;
+            OnGlobalChatNewMessagesCountChanged.SafeInvoke();
+        }
+    }
+
+    public bool IsUserInClan => UserStatus == UserStatus.InClan && User != null && clan != null;
+
+    private bool ModeratesClan => UserStatus == UserStatus.InClan && User != null && clan != null && ClanRoleUtils.IsModerator(User.Role);
+
+    public int JoinRequestsCount => ModeratesClan ? clan!.JoinRequests : 0;
+
+    public bool IsUserClan(Clan? other) => other != null && clan != null && string.Equals(other.Id, clan.Id, StringComparison.Ordinal);
+
+    public bool IsUserClan(string? clanId) => clan != null && string.Equals(clan.Id, clanId, StringComparison.Ordinal);
+
+    public bool IsCurrentUser(ClanUser? user) => user != null && User != null && string.Equals(user.Id, User.Id, StringComparison.Ordinal);
+
+    public void UserPerformImportantAction() => OnUserPerformImportantAction.SafeInvoke();
+
+    private void CheckJoinRequests()
+    {
+        if (ModeratesClan) OnJoinRequestsCountChanged.SafeInvoke();
+    }
+
+    public JObject ToJson()
+    {
+        var json = new JObject
+        {
+            [Keys.Registered] = Registered,
+            [Keys.ClansIntroduced] = ClansIntroduced,
+            [Keys.PushesEnabled] = (int)PushesStatus,
+            [Keys.ClanChatMessagesCount] = ClanChatMessagesCount,
+            [Keys.LastGlobalChatMessageId] = GlobalChatLastFeedItemId,
+            [Keys.GlobalChatUnreadedMessageCount] = GlobalChatUnreadedMessageCount,
+        };
+        ClanModules.ToJson(json);
+        return json;
+    }
+
+    /// <summary>A missing or non-object section changes nothing, the modules included.</summary>
+    public void FromJson(JToken? json)
+    {
+        if (json is not JObject data) return;
+        registered = ClanJson.Bool(data, Keys.Registered, false);
+        playerCore?.SynchronizeRegistration(registered);
+        ClansIntroduced = ClanJson.Bool(data, Keys.ClansIntroduced, false);
+        int pushes = ClanJson.Int(data, Keys.PushesEnabled, 0);
+        PushesStatus = Enum.IsDefined(typeof(PushType), pushes) ? (PushType)pushes : PushType.Disabled;
+        ClanChatMessagesCount = ClanJson.Int(data, Keys.ClanChatMessagesCount, 0);
+        GlobalChatLastFeedItemId = ClanJson.Long(data, Keys.LastGlobalChatMessageId, 0);
+        GlobalChatUnreadedMessageCount = ClanJson.Long(data, Keys.GlobalChatUnreadedMessageCount, 0);
+        ClanModules.FromJson(data);
+    }
+}

@@ -1,0 +1,12 @@
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Tarnwick.Clans.Core;
+
+/// <summary>The game server's cache of player profiles as the clans use it.</summary>
+public interface IClansProfileCache
+{
+    IClansProfile? LocalPlayer { get; }
+
+    /// <summary>Loads the profiles of these players; the local player and fresh profiles are skipped.</summary>
+    void LoadPlayersAsync(IReadOnlyCollection<string> playerIds, Block? onSuccess, FailBlock? onFail);
+}

@@ -1,0 +1,85 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel;
+
+namespace Tarnwick.Clans.Model.Modules;
+
+/// <summary>
+/// The registry of the clan modules, in creation order. Until the other modules are built the
+/// registry makes the pings module only; a switched-on module without an implementation is
+/// reported once and stays absent, so its save section and its slot stay empty.
+/// </summary>
+public sealed class ClanModules
+{
+    public const string LogTag = "ClanModules";
+
+    private readonly List<KeyValuePair<Type, ClanModule>> modules = new();
+    private readonly ClanModulesConfig config;
+
+    public ClanModules(ClanModulesConfig? config) => this.config = config ?? new ClanModulesConfig();
+
+    public IEnumerable<ClanModule> Modules => modules.Select(m => m.Value);
+
+    public void AddModule(Type type, ClanModule? module)
+    {
+        if (module == null) return;
+        modules.RemoveAll(m => m.Key == type);
+        modules.Add(new KeyValuePair<Type, ClanModule>(type, module));
+    }
+
+    public T? Get<T>() where T : ClanModule => modules.FirstOrDefault(m => m.Key == typeof(T)).Value as T;
+
+    public bool IsModuleActive<T>() where T : ClanModule => modules.Any(m => m.Key == typeof(T));
+
+    // No module but pings is built yet: a switch alone makes none of these active.
+    public bool IsClanBadgesModuleActive => false;
+    public bool IsUserBadgesModuleActive => false;
+    public bool IsStickersModuleActive => false;
+    public bool IsWarehouseModuleActive => false;
+    public bool IsGlobalChatModuleActive => false;
+    public bool IsPerksModuleActive => false;
+    public bool IsEventsModuleActive => false;
+
+    public PingManager CreatePingModule(PingManager module)
+    {
+        AddModule(typeof(PingManager), module);
+        return module;
+    }
+
+    /// <summary>Reports the switched-on modules that this build does not have yet.</summary>
+    public void ReportMissingModules()
+    {
+        foreach ((string name, bool on) in Switches())
+            if (on) Logger.Warning(LogTag, "The " + name + " module is switched on but not available; it stays off.");
+    }
+
+    public void OnGameConnected()
+    {
+        foreach (ClanModule module in Modules) module.OnGameConnected();
+    }
+
+    public void ToJson(JObject json)
+    {
+        foreach (ClanModule module in Modules) json[module.SaveKey] = module.ToJson();
+    }
+
+    public void FromJson(JObject data)
+    {
+        foreach (ClanModule module in Modules)
+        {
+            JToken? section = data[module.SaveKey];
+            if (section == null || section.Type == JTokenType.Null) continue;
+            module.FromJson(section);
+        }
+    }
+
+    private IEnumerable<(string, bool)> Switches()
+    {
+        yield return ("clan badges", config.ClanBadgesModuleEnable);
+        yield return ("player badges", config.UserBadgesModuleEnable);
+        yield return ("stickers", config.StickersModuleEnable);
+        yield return ("warehouse", config.WarehouseModuleEnable);
+        yield return ("global chat", config.GlobalChatModuleEnable);
+        yield return ("perks", config.PerksModuleEnable);
+        yield return ("events", config.EventsModuleEnable);
+    }
+}

@@ -1,0 +1,109 @@
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server;
+
+/// <summary>The players and arena tables. One text serves both databases; never edit a released step, add the next.</summary>
+public static class GameSchema
+{
+    public static readonly IReadOnlyList<Migration> Migrations =
+    [
+        new(1, """
+            CREATE TABLE players (
+                id TEXT PRIMARY KEY,
+                privk TEXT NOT NULL,
+                nick TEXT NULL,
+                country TEXT NULL,
+                icon TEXT NULL,
+                token TEXT NULL,
+                data TEXT NULL,
+                score DOUBLE PRECISION NOT NULL DEFAULT 0,
+                recalc_id TEXT NULL,
+                created_at BIGINT NOT NULL,
+                created_from TEXT NOT NULL,
+                is_bot BIGINT NOT NULL DEFAULT 0,
+                leagues_activated BIGINT NOT NULL DEFAULT 0
+            );
+            CREATE INDEX players_created_from ON players (created_from, created_at);
+            CREATE INDEX players_score ON players (score DESC, id);
+            CREATE TABLE player_socials (
+                network TEXT NOT NULL,
+                soc_id TEXT NOT NULL,
+                player_id TEXT NOT NULL,
+                PRIMARY KEY (network, soc_id)
+            );
+            CREATE TABLE player_updates (
+                player_id TEXT NOT NULL,
+                update_id TEXT NOT NULL,
+                content_hash TEXT NOT NULL,
+                applied_at BIGINT NOT NULL,
+                PRIMARY KEY (player_id, update_id)
+            );
+            CREATE TABLE rand_keys (
+                owner TEXT NOT NULL,
+                rand_key TEXT NOT NULL,
+                used_at BIGINT NOT NULL,
+                PRIMARY KEY (owner, rand_key)
+            );
+            CREATE INDEX rand_keys_used_at ON rand_keys (used_at);
+            CREATE TABLE score_days (
+                player_id TEXT NOT NULL,
+                day BIGINT NOT NULL,
+                gain DOUBLE PRECISION NOT NULL,
+                PRIMARY KEY (player_id, day)
+            );
+            CREATE INDEX score_days_day ON score_days (day);
+            CREATE TABLE arena_players (
+                player_id TEXT PRIMARY KEY,
+                season BIGINT NOT NULL,
+                points BIGINT NOT NULL,
+                league BIGINT NOT NULL,
+                energy BIGINT NOT NULL,
+                energy_at BIGINT NOT NULL,
+                buys_day BIGINT NOT NULL DEFAULT 0,
+                buys_count BIGINT NOT NULL DEFAULT 0,
+                ad_ready_at BIGINT NOT NULL DEFAULT 0,
+                reward_season BIGINT NOT NULL DEFAULT 0,
+                reward_league BIGINT NOT NULL DEFAULT 0,
+                is_bot BIGINT NOT NULL DEFAULT 0
+            );
+            CREATE INDEX arena_players_league ON arena_players (league, season, points DESC);
+            CREATE TABLE arena_battles (
+                id TEXT PRIMARY KEY,
+                player_id TEXT NOT NULL,
+                season BIGINT NOT NULL,
+                started_at BIGINT NOT NULL,
+                state BIGINT NOT NULL DEFAULT 0
+            );
+            CREATE INDEX arena_battles_pending ON arena_battles (player_id, state);
+            CREATE TABLE arena_offers (
+                battle_id TEXT NOT NULL,
+                enemy_id TEXT NOT NULL,
+                enemy_points BIGINT NOT NULL,
+                enemy_league BIGINT NOT NULL,
+                for_win BIGINT NOT NULL,
+                for_defeat BIGINT NOT NULL,
+                PRIMARY KEY (battle_id, enemy_id)
+            );
+            CREATE TABLE arena_history (
+                player_id TEXT NOT NULL,
+                battle_id TEXT NOT NULL,
+                enemy_id TEXT NULL,
+                pvp_score BIGINT NOT NULL,
+                battle_at BIGINT NOT NULL,
+                score BIGINT NOT NULL,
+                attack BIGINT NOT NULL,
+                PRIMARY KEY (player_id, battle_id)
+            );
+            CREATE INDEX arena_history_at ON arena_history (player_id, battle_at DESC);
+            CREATE TABLE arena_offline (
+                player_id TEXT NOT NULL,
+                battle_id TEXT NOT NULL,
+                enemy_id TEXT NOT NULL,
+                result TEXT NOT NULL,
+                score BIGINT NOT NULL,
+                delivered BIGINT NOT NULL DEFAULT 0,
+                PRIMARY KEY (player_id, battle_id)
+            );
+            """),
+    ];
+}

@@ -1,0 +1,64 @@
+namespace Tarnwick.Server;
+
+/// <summary>What a deployment tunes: storage, the signing secret, the arena's clock-driven rules and the caps on input.</summary>
+public sealed class ServerSettings
+{
+    /// <summary>The shared signing secret; comes from a setting (command line, environment or appsettings), never from code.</summary>
+    public string Secret { get; set; } = "";
+
+    /// <summary>Folder of the SQLite file; used when no PostgreSQL connection string is given.</summary>
+    public string DataDir { get; set; } = "data";
+
+    /// <summary>A PostgreSQL connection string; when set, the server keeps everything there.</summary>
+    public string? Postgres { get; set; }
+
+    /// <summary>Folder holding the game's arena document; defaults to the copy next to the server.</summary>
+    public string? ContentDir { get; set; }
+
+    /// <summary>Unix second at which season 1 begins.</summary>
+    public long SeasonEpoch { get; set; } = 1_767_225_600; // 2026-01-01 00:00 UTC
+
+    public long SeasonSeconds { get; set; } = 7 * 86400;
+
+    public int MaxEnergy { get; set; } = 5;
+
+    public long EnergyRegenSeconds { get; set; } = 1800;
+
+    public int DailyPurchases { get; set; } = 3;
+
+    public long AdCooldownSeconds { get; set; } = 3600;
+
+    public int EnemiesOffered { get; set; } = 3;
+
+    public int BotsPerLeague { get; set; } = 10;
+
+    public int TopPerLeague { get; set; } = 10;
+
+    public int HistoryLength { get; set; } = 20;
+
+    public int MaxBodyBytes { get; set; } = 64 * 1024;
+
+    public int MaxIds { get; set; } = 100;
+
+    public int MaxDataBytes { get; set; } = 16 * 1024;
+
+    public int MaxIconBytes { get; set; } = 1024;
+
+    /// <summary>Players one address may create per hour.</summary>
+    public int CreationsPerHour { get; set; } = 30;
+
+    /// <summary>The highest score a player may claim: the game's top level.</summary>
+    public double MaxScore { get; set; } = 1000;
+
+    public long RandKeyWindowSeconds { get; set; } = 600;
+
+    /// <summary>The first setting that cannot work, or none.</summary>
+    public string? Problem()
+    {
+        if (string.IsNullOrEmpty(Secret)) return "no signing secret: pass --secret, set Server__Secret or Server:Secret in appsettings";
+        if (SeasonSeconds <= 0 || EnergyRegenSeconds <= 0) return "SeasonSeconds and EnergyRegenSeconds must be positive";
+        if (MaxEnergy < 1 || EnemiesOffered < 1 || TopPerLeague < 1) return "MaxEnergy, EnemiesOffered and TopPerLeague must be at least 1";
+        if (MaxBodyBytes < 1024 || MaxIds < 1 || !double.IsFinite(MaxScore) || MaxScore < 0) return "MaxBodyBytes, MaxIds or MaxScore out of range";
+        return null;
+    }
+}

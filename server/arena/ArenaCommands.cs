@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Tarnwick.Server.Protocol;
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server.Arena;
+
+/// <summary>
+/// The arena commands. Scores are claims: a finish needs the pending start it ends and counts once; the points
+/// come from the league table and the offered enemy, never from the client's numbers alone.
+/// </summary>
+public sealed class ArenaCommands
+{
+    private readonly ArenaRules rules;
+    private readonly ArenaStore arena;
+
+    public ArenaCommands(ArenaRules rules)
+    {
+        this.rules = rules;
+        arena = new ArenaStore(rules);
+    }
+
+    public void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapCommand("pvp-arena/info", InfoAsync);
+        routes.MapCommand("pvp-arena/start", StartAsync);
+        routes.MapCommand("pvp-arena/roll", RollAsync);
+        routes.MapCommand("pvp-arena/finish", FinishAsync);
+        routes.MapCommand("pvp-arena/take-reward", TakeRewardAsync);
+        routes.MapCommand("pvp-arena/buy-energy", BuyEnergyAsync);
+    }
+
+    private async Task<IResult> InfoAsync(CommandContext ctx)
+    {
+        string id = ctx.Require("player_id");
+        bool cut = ctx.Form["is_cut"] == "1";
+        var state = await ctx.RunSignedAsync(id, async s =>
+        {
+            var (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
+            await arena.SaveAsync(s, row, before);
+            return await arena.StateJsonAsync(s, row, ctx.Now);
+        });
+        if (!cut) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
+        return Envelope.Ok(state);
+    }
+
+    private async Task<IResult> StartAsync(CommandContext ctx)
+    {
+        string id = ctx.Require("player_id");
+        var candidates = await ctx.Store.RunAsync(false, s => arena.FindEnemiesAsync(s, id, ctx.Now));
+        var offers = await ctx.RunSignedAsync(id, async s =>
+        {
+            var row = await arena.LoadAsync(s, id, ctx.Now);
+            if (row.Energy < 1) throw new CommandRefusal(ServerError.NoEnergy, "no energy");
+            if (row.Energy >= rules.Settings.MaxEnergy) row.EnergyAt = ctx.Now;
+            row.Energy--;
+            // One pending battle at a time: a new start abandons the one before.
+            await s.ExecuteAsync("UPDATE arena_battles SET state = 2 WHERE player_id = @id AND state = 0", new { id });
+            string battleId = NewBattleId(ctx.Now);
+            await s.ExecuteAsync("INSERT INTO arena_battles (id, player_id, season, started_at) VALUES (@battleId, @id, @season, @now)",
+                new { battleId, id, season = row.Season, now = ctx.Now });
+            var picked = await arena.OfferAsync(s, row, battleId, candidates);
+            await arena.SaveAsync(s, row);
+            return picked;
+        });
+        return Envelope.Ok(ArenaStore.EnemiesJson(offers));
+    }
+
+    private async Task<IResult> RollAsync(CommandContext ctx)
+    {
+        string id = ctx.Require("player_id");
+        var candidates = await ctx.Store.RunAsync(false, s => arena.FindEnemiesAsync(s, id, ctx.Now));
+        var offers = await ctx.RunSignedAsync(id, async s =>
+        {
+            var row = await arena.LoadAsync(s, id, ctx.Now);
+            var battle = await PendingAsync(s, id, row);
+            await s.ExecuteAsync("DELETE FROM arena_offers WHERE battle_id = @battle", new { battle });
+            return await arena.OfferAsync(s, row, battle, candidates);
+        });
+        return Envelope.Ok(ArenaStore.EnemiesJson(offers));
+    }
+
+    private async Task<IResult> FinishAsync(CommandContext ctx)
+    {
+        string id = ctx.Require("player_id");
+        string? enemyId = ctx.Form["enemy_id"];
+        string resultText = ctx.Require("result", 16);
+        if (!long.TryParse(resultText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long result))
+            throw new CommandRefusal(ServerError.InvalidField, "result must be a whole number");
+        if (enemyId != null && result is not (0 or 1)) throw new CommandRefusal(ServerError.InvalidField, "result must be 1 or 0");
+
+        var state = await ctx.RunSignedAsync(id, async s =>
+        {
+            var row = await arena.LoadAsync(s, id, ctx.Now);
+            string battle = await PendingAsync(s, id, row);
+            var offers = (await s.QueryAsync<ArenaStore.Offer>("SELECT * FROM arena_offers WHERE battle_id = @battle ORDER BY enemy_id", new { battle })).ToList();
+            ArenaStore.Offer? offer = null;
+            if (enemyId != null)
+                offer = offers.FirstOrDefault(o => o.EnemyId == enemyId) ?? throw new CommandRefusal(ServerError.EnemyNotOffered, "that enemy was not offered");
+            // The pending battle ends here once, even when two instances race to finish it.
+            if (await s.ExecuteAsync("UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0", new { battle }) != 1)
+                throw new CommandRefusal(ServerError.NoPendingBattle, "no battle to finish");
+            await s.ExecuteAsync("DELETE FROM arena_offers WHERE battle_id = @battle", new { battle });
+
+            long before = row.Points;
+            var league = rules.Leagues.ByNumber(row.League);
+            if (offer != null)
+                rules.SetPoints(row, result == 1 ? before + offer.ForWin : before - offer.ForDefeat);
+            else // the claimed total is cut to what one battle of this league can give or take
+                rules.SetPoints(row, Math.Clamp(result, before - league.LostPoints, before + league.WonPoints));
+            await arena.SaveAsync(s, row);
+            string? historyEnemy = offer?.EnemyId ?? offers.FirstOrDefault()?.EnemyId;
+            await AddHistoryAsync(s, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
+            if (offer != null) await DefendAsync(s, offer.EnemyId, id, battle, result == 1, ctx.Now);
+            return await arena.StateJsonAsync(s, row, ctx.Now);
+        });
+        await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
+        return Envelope.Ok(state);
+    }
+
+    /// <summary>The enemy's side of a battle: a real player gets it as an offline battle with its points change.</summary>
+    private async Task DefendAsync(StoreSession s, string enemyId, string attackerId, string battle, bool attackerWon, long now)
+    {
+        bool real = await s.ScalarAsync<long>("SELECT COUNT(*) FROM players WHERE id = @enemyId AND is_bot = 0", new { enemyId }) > 0;
+        if (!real) return;
+        var row = await arena.LoadAsync(s, enemyId, now);
+        var league = rules.Leagues.ByNumber(row.League);
+        long before = row.Points;
+        rules.SetPoints(row, attackerWon ? before - league.LostPoints : before + league.WonPoints / 2);
+        await arena.SaveAsync(s, row);
+        long change = row.Points - before;
+        await s.ExecuteAsync(
+            "INSERT INTO arena_offline (player_id, battle_id, enemy_id, result, score) VALUES (@enemyId, @battle, @attackerId, @result, @change)",
+            new { enemyId, battle, attackerId, result = attackerWon ? "lose" : "win", change });
+        await AddHistoryAsync(s, enemyId, battle, attackerId, row.Points, now, change, false);
+    }
+
+    private static Task AddHistoryAsync(StoreSession s, string playerId, string battle, string? enemyId, long points, long now, long change, bool attack) =>
+        s.ExecuteAsync(
+            "INSERT INTO arena_history (player_id, battle_id, enemy_id, pvp_score, battle_at, score, attack) VALUES (@playerId, @battle, @enemyId, @points, @now, @change, @attack)",
+            new { playerId, battle, enemyId, points, now, change, attack = attack ? 1L : 0L });
+
+    /// <summary>The player's pending battle of this season; none is a refusal.</summary>
+    private static async Task<string> PendingAsync(StoreSession s, string id, ArenaRow row)
+    {
+        var battle = await s.QueryFirstOrDefaultAsync<string>(
+            "SELECT id FROM arena_battles WHERE player_id = @id AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1" + s.ForUpdate,
+            new { id, season = row.Season });
+        return battle ?? throw new CommandRefusal(ServerError.NoPendingBattle, "no battle to finish");
+    }
+
+    private async Task<IResult> TakeRewardAsync(CommandContext ctx)
+    {
+        string id = ctx.Require("player_id");
+        await ctx.RunSignedAsync(id, async s =>
+        {
+            var row = await arena.LoadAsync(s, id, ctx.Now);
+            if (row.RewardSeason == 0)
+                throw new CommandRefusal(ServerError.NoReward, "no reward to take", new JsonObject { ["got_reward"] = false });
+            row.RewardSeason = 0;
+            await arena.SaveAsync(s, row);
+            return 0;
+        });
+        return Envelope.Ok(new JsonObject { ["got_reward"] = true });
+    }
+
+    private async Task<IResult> BuyEnergyAsync(CommandContext ctx)
+    {
+        string id = ctx.Require("player_id");
+        int count = ctx.RequireInt("energy_count");
+        int source = ctx.RequireInt("buy_type");
+        if (count < 1) throw new CommandRefusal(ServerError.InvalidField, "energy_count must be positive");
+        if (source is < 0 or > 2) throw new CommandRefusal(ServerError.InvalidField, "unknown buy_type");
+        var energy = await ctx.RunSignedAsync(id, async s =>
+        {
+            var row = await arena.LoadAsync(s, id, ctx.Now);
+            long today = ctx.Now / 86400;
+            switch (source)
+            {
+                case 0:
+                    if (rules.PurchasesLeft(row, ctx.Now) <= 0) throw new CommandRefusal(ServerError.NoPurchasesLeft, "no purchases left today");
+                    row.BuysCount = row.BuysDay == today ? row.BuysCount + 1 : 1;
+                    row.BuysDay = today;
+                    break;
+                case 1:
+                    if (ctx.Now < row.AdReadyAt) throw new CommandRefusal(ServerError.AdCooldown, "the advert restore is not ready");
+                    row.AdReadyAt = ctx.Now + rules.Settings.AdCooldownSeconds;
+                    break;
+            }
+            row.Energy = Math.Min(rules.Settings.MaxEnergy, row.Energy + Math.Min(count, rules.Settings.MaxEnergy));
+            rules.Advance(row, ctx.Now);
+            await arena.SaveAsync(s, row);
+            return arena.EnergyJson(row, ctx.Now);
+        });
+        return Envelope.Ok(new JsonObject { ["energy"] = energy });
+    }
+
+    private static string NewBattleId(long now) =>
+        now.ToString("D12", CultureInfo.InvariantCulture) + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+}

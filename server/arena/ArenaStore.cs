@@ -1,0 +1,237 @@
+using System.Text.Json.Nodes;
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server.Arena;
+
+/// <summary>The arena's reads and writes inside one session; rows a write depends on are locked as they are read.</summary>
+public sealed class ArenaStore
+{
+    private readonly ArenaRules rules;
+
+    public ArenaStore(ArenaRules rules) => this.rules = rules;
+
+    /// <summary>The player's row, created on first use, locked and brought to <paramref name="now"/>.</summary>
+    public async Task<ArenaRow> LoadAsync(StoreSession s, string playerId, long now) => (await LoadStoredAsync(s, playerId, now)).Row;
+
+    /// <summary>As <see cref="LoadAsync"/>, with the row as it was stored, to skip writing back an unchanged one.</summary>
+    public async Task<(ArenaRow Row, ArenaRow Stored)> LoadStoredAsync(StoreSession s, string playerId, long now)
+    {
+        const string select = "SELECT * FROM arena_players WHERE player_id = @playerId";
+        var row = await s.QueryFirstOrDefaultAsync<ArenaRow>(select + s.ForUpdate, new { playerId });
+        if (row == null)
+        {
+            var fresh = rules.NewRow(playerId, now);
+            await s.ExecuteAsync(
+                "INSERT INTO arena_players (player_id, season, points, league, energy, energy_at) VALUES (@PlayerId, @Season, @Points, @League, @Energy, @EnergyAt) " +
+                "ON CONFLICT (player_id) DO NOTHING", fresh);
+            row = await s.QueryFirstOrDefaultAsync<ArenaRow>(select + s.ForUpdate, new { playerId })
+                ?? throw new InvalidOperationException("arena row vanished");
+        }
+        var stored = row with { };
+        rules.Advance(row, now);
+        return (row, stored);
+    }
+
+    /// <summary>Writes the row back unless it equals <paramref name="before"/>.</summary>
+    public Task SaveAsync(StoreSession s, ArenaRow row, ArenaRow before) => row == before ? Task.CompletedTask : SaveAsync(s, row);
+
+    public Task SaveAsync(StoreSession s, ArenaRow row) => s.ExecuteAsync(
+        "UPDATE arena_players SET season = @Season, points = @Points, league = @League, energy = @Energy, energy_at = @EnergyAt, " +
+        "buys_day = @BuysDay, buys_count = @BuysCount, ad_ready_at = @AdReadyAt, reward_season = @RewardSeason, reward_league = @RewardLeague " +
+        "WHERE player_id = @PlayerId", row);
+
+    public JsonObject EnergyJson(ArenaRow row, long now)
+    {
+        bool adReady = now >= row.AdReadyAt;
+        return new JsonObject
+        {
+            ["energy"] = row.Energy,
+            ["max_energy"] = rules.Settings.MaxEnergy,
+            ["buys_left"] = rules.PurchasesLeft(row, now),
+            ["can_buy_by_ads"] = adReady,
+            ["can_buy_by_real"] = true,
+            ["ads_regen_time"] = adReady ? -1 : row.AdReadyAt,
+            ["regen"] = rules.NextEnergyAt(row) ?? -1,
+            ["full_regen_time"] = rules.FullEnergyAt(row) ?? -1,
+        };
+    }
+
+    /// <summary>The arena state answer without the tops; battles fought against the player while away are handed over once.</summary>
+    public async Task<JsonObject> StateJsonAsync(StoreSession s, ArenaRow row, long now)
+    {
+        long end = rules.SeasonEnd(row.Season);
+        var state = new JsonObject
+        {
+            ["season"] = row.Season,
+            ["player_league"] = row.League,
+            ["player_points"] = row.Points,
+            ["end_time"] = end,
+            ["reward_date"] = end,
+            ["can_take_reward"] = row.RewardSeason > 0,
+            ["energy"] = EnergyJson(row, now),
+        };
+        var offline = (await s.QueryAsync<OfflineRow>(
+            "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 ORDER BY battle_id", row)).ToList();
+        if (offline.Count > 0)
+        {
+            // Handed over once: a delivered battle is kept no longer.
+            await s.ExecuteAsync("DELETE FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0", row);
+            state["offline"] = new JsonArray(offline.Select(o => (JsonNode)new JsonObject
+            {
+                ["enemy_id"] = o.EnemyId,
+                ["result"] = o.Result,
+                ["score"] = o.Score,
+            }).ToArray());
+        }
+        return state;
+    }
+
+    /// <summary>Adds the leagues' tops and the player's battle history: reads only, so they run beside the writers.</summary>
+    public async Task<JsonObject> AddBoardAsync(StoreSession s, JsonObject state, string playerId)
+    {
+        state["top_data"] = await TopJsonAsync(s, (long)state["season"]!);
+        var history = await s.QueryAsync<HistoryRow>(
+            "SELECT player_id, enemy_id, pvp_score, battle_at, score, attack FROM arena_history WHERE player_id = @id ORDER BY battle_at DESC, battle_id DESC LIMIT @n",
+            new { id = playerId, n = (long)rules.Settings.HistoryLength });
+        state["history"] = new JsonArray(history.Select(h => (JsonNode)new JsonObject
+        {
+            ["player_id"] = h.PlayerId,
+            ["enemy_id"] = h.EnemyId,
+            ["pvp_score"] = h.PvpScore,
+            ["time"] = h.BattleAt,
+            ["score"] = h.Score,
+            ["attack"] = h.Attack != 0,
+        }).ToArray());
+        return state;
+    }
+
+    /// <summary>Each league's top: its players this season, topped up with the league's bots when there are too few.</summary>
+    public async Task<JsonArray> TopJsonAsync(StoreSession s, long season)
+    {
+        long n = rules.Settings.TopPerLeague;
+        var rows = (await s.QueryAsync<TopRow>(
+            "SELECT player_id, points, league, is_bot FROM (" +
+            "SELECT player_id, points, league, is_bot, ROW_NUMBER() OVER (PARTITION BY league, is_bot ORDER BY points DESC, player_id) AS rn " +
+            "FROM arena_players WHERE (season = @season AND is_bot = 0) OR is_bot = 1) t WHERE rn <= @n",
+            new { season, n })).ToList();
+        var top = new JsonArray();
+        foreach (var league in rules.Leagues.Leagues)
+        {
+            var real = rows.Where(r => r.League == league.Number && r.IsBot == 0).ToList();
+            var bots = rows.Where(r => r.League == league.Number && r.IsBot != 0).Take((int)Math.Max(0, n - real.Count));
+            var players = new JsonArray();
+            int place = 1;
+            foreach (var r in real.Concat(bots).OrderByDescending(r => r.Points).ThenBy(r => r.PlayerId, StringComparer.Ordinal))
+                players.Add(new JsonObject { ["player_id"] = r.PlayerId, ["score"] = r.Points, ["place"] = place++ });
+            top.Add(new JsonObject { ["league"] = league.Number, ["players"] = players });
+        }
+        return top;
+    }
+
+    /// <summary>
+    /// Candidates for a battle: players of the player's league this season nearest in points, then the league's bots.
+    /// A read: it runs before the write that offers them.
+    /// </summary>
+    public async Task<List<Candidate>> FindEnemiesAsync(StoreSession s, string playerId, long now)
+    {
+        int wanted = rules.Settings.EnemiesOffered;
+        var row = await s.QueryFirstOrDefaultAsync<ArenaRow>("SELECT * FROM arena_players WHERE player_id = @playerId", new { playerId })
+            ?? rules.NewRow(playerId, now);
+        rules.Advance(row, now);
+        var real = (await s.QueryAsync<Candidate>(
+            "SELECT player_id, points, league FROM arena_players WHERE league = @League AND season = @Season AND is_bot = 0 AND player_id <> @PlayerId " +
+            "ORDER BY ABS(points - @Points), player_id LIMIT @wanted",
+            new { row.League, row.Season, row.PlayerId, row.Points, wanted = (long)wanted })).ToList();
+        var bots = (await s.QueryAsync<Candidate>(
+            "SELECT player_id, points, league FROM arena_players WHERE league = @League AND is_bot = 1", new { row.League }))
+            .OrderBy(_ => Random.Shared.Next()).Take(Math.Max(0, wanted - real.Count));
+        return real.Concat(bots).ToList();
+    }
+
+    /// <summary>Offers the candidates for the battle, with the won and lost points of the player's league.</summary>
+    public async Task<List<Offer>> OfferAsync(StoreSession s, ArenaRow row, string battleId, IEnumerable<Candidate> candidates)
+    {
+        var league = rules.Leagues.ByNumber(row.League);
+        var offers = candidates.Where(c => c.PlayerId != row.PlayerId).Select(e => new Offer
+        {
+            BattleId = battleId,
+            EnemyId = e.PlayerId,
+            EnemyPoints = e.Points,
+            EnemyLeague = e.League,
+            ForWin = league.WonPoints,
+            ForDefeat = league.LostPoints,
+        }).ToList();
+        if (offers.Count == 0) return offers;
+        // One statement for all offers; only parameter names are numbered into the text.
+        var args = new Dapper.DynamicParameters();
+        var values = new List<string>();
+        for (int i = 0; i < offers.Count; i++)
+        {
+            var o = offers[i];
+            values.Add($"(@b{i}, @e{i}, @p{i}, @l{i}, @w{i}, @d{i})");
+            args.Add("b" + i, o.BattleId);
+            args.Add("e" + i, o.EnemyId);
+            args.Add("p" + i, o.EnemyPoints);
+            args.Add("l" + i, o.EnemyLeague);
+            args.Add("w" + i, o.ForWin);
+            args.Add("d" + i, o.ForDefeat);
+        }
+        await s.ExecuteAsync("INSERT INTO arena_offers (battle_id, enemy_id, enemy_points, enemy_league, for_win, for_defeat) VALUES " + string.Join(", ", values), args);
+        return offers;
+    }
+
+    public static JsonObject EnemiesJson(IEnumerable<Offer> offers) => new()
+    {
+        ["enemy_player_ids"] = new JsonArray(offers.Select(o => (JsonNode)new JsonObject
+        {
+            ["player_id"] = o.EnemyId,
+            ["score"] = o.EnemyPoints,
+            ["league"] = o.EnemyLeague,
+            ["for_win_points"] = o.ForWin,
+            ["for_defeat_points"] = o.ForDefeat,
+        }).ToArray()),
+    };
+
+    public sealed class Offer
+    {
+        public string BattleId { get; set; } = "";
+        public string EnemyId { get; set; } = "";
+        public long EnemyPoints { get; set; }
+        public long EnemyLeague { get; set; }
+        public long ForWin { get; set; }
+        public long ForDefeat { get; set; }
+    }
+
+    public sealed class Candidate
+    {
+        public string PlayerId { get; set; } = "";
+        public long Points { get; set; }
+        public long League { get; set; }
+    }
+
+    private sealed class TopRow
+    {
+        public string PlayerId { get; set; } = "";
+        public long Points { get; set; }
+        public long League { get; set; }
+        public long IsBot { get; set; }
+    }
+
+    private sealed class OfflineRow
+    {
+        public string BattleId { get; set; } = "";
+        public string EnemyId { get; set; } = "";
+        public string Result { get; set; } = "";
+        public long Score { get; set; }
+    }
+
+    private sealed class HistoryRow
+    {
+        public string PlayerId { get; set; } = "";
+        public string? EnemyId { get; set; }
+        public long PvpScore { get; set; }
+        public long BattleAt { get; set; }
+        public long Score { get; set; }
+        public long Attack { get; set; }
+    }
+}

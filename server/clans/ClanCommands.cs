@@ -1,0 +1,299 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Tarnwick.Server.Players;
+using Tarnwick.Server.Protocol;
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server.Clans;
+
+/// <summary>The "clan/…" commands: creating, editing, disbanding and reading clans, applicants, the timeline and its pin.</summary>
+public sealed class ClanCommands
+{
+    public const int TitleMin = 3;
+    public const int TitleMax = 25;
+    private const int MaxIds = 100;
+
+    private readonly ClanSettings clans;
+
+    public ClanCommands(ClanSettings clans) => this.clans = clans;
+
+    public void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapCommand("clan/create", ctx => CreateAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/update", ctx => UpdateAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/delete", ctx => DeleteAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/view", ctx => ViewAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/get-clans", ctx => GetClansAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/search", ctx => SearchAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/search-recommend", ctx => RecommendAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/get-players-clans", ctx => PlayersClansAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/incoming-players", ctx => IncomingAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/get-timeline", ctx => TimelineAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/stick-timeline", ctx => PinAsync(new ClanRequest(ctx, clans), true));
+        routes.MapCommand("clan/unstick-timeline", ctx => PinAsync(new ClanRequest(ctx, clans), false));
+    }
+
+    /// <summary>The editable fields of a clan as the form gives them, checked.</summary>
+    private static (string Title, string Description, string Icon, string Country, long IsPublic, double JoinRequirement) ReadForm(ClanRequest r)
+    {
+        string title = r.Require("clan[title]", TitleMax).Trim();
+        if (title.Length < TitleMin) throw new CommandRefusal(ClanError.BadField, "the clan name is too short");
+        string description = r.Optional("clan[description]", r.Clans.MaxDescriptionLength) ?? "";
+        string iconText = r.Require("clan[icon]", r.Ctx.Settings.MaxIconBytes);
+        if (JsonNode.Parse(iconText) is not JsonObject icon) throw new CommandRefusal(ClanError.BadField, "the icon is not an object");
+        string country = r.Require("clan[country]", 8);
+        long isPublic = r.Require("clan[is_public]", 1) switch
+        {
+            "1" => 1,
+            "0" => 0,
+            _ => throw new CommandRefusal(ClanError.BadField, "'clan[is_public]' is not 0 or 1"),
+        };
+        double requirement = r.Double("clan[join_requirement]");
+        if (requirement < 0) throw new CommandRefusal(ClanError.BadField, "a negative join requirement");
+        return (title, description, icon.ToJsonString(), country, isPublic, requirement);
+    }
+
+    private static async Task<IResult> CreateAsync(ClanRequest r)
+    {
+        string adminId = r.Require("clan[player_id]");
+        var form = ReadForm(r);
+        string clanId = PlayerCommands.NewId();
+        var json = await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, adminId, adminId);
+            if (await ClanData.MembershipAsync(s, adminId) != null) throw new CommandRefusal(ClanError.JoinRefused, "already in a clan");
+            double score = Math.Min(await ClanData.RecordScoreAsync(s, adminId), r.Ctx.Settings.MaxScore);
+            await s.ExecuteAsync(
+                "INSERT INTO clans (id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created) " +
+                "VALUES (@clanId, @Title, @Description, @Icon, @Country, @IsPublic, @JoinRequirement, @capacity, 1, @score, @now)",
+                new { clanId, form.Title, form.Description, form.Icon, form.Country, form.IsPublic, form.JoinRequirement, capacity = r.Clans.Capacity, score, now = r.Now });
+            await s.ExecuteAsync(
+                "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at, score_at) VALUES (@clanId, @adminId, @role, @score, @now, @now, @now)",
+                new { clanId, adminId, role = ClanRoles.Administrator, score, now = r.Now });
+            await ClanData.EnterAsync(s, adminId, clanId);
+            var clan = (await ClanData.ClanAsync(s, clanId))!;
+            return ClanData.ClanJson(clan, await ClanData.MembersAsync(s, clanId));
+        });
+        return Envelope.Ok(json);
+    }
+
+    private static async Task<IResult> UpdateAsync(ClanRequest r)
+    {
+        string adminId = r.Require("admin_id");
+        string clanId = r.Require("clan[id]");
+        var form = ReadForm(r);
+        var json = await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, adminId, clanId + adminId);
+            await ClanData.LiveClanAsync(s, clanId, true);
+            await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator);
+            await s.ExecuteAsync(
+                "UPDATE clans SET title = @Title, description = @Description, icon = @Icon, country = @Country, is_public = @IsPublic, join_requirement = @JoinRequirement WHERE id = @clanId",
+                new { clanId, form.Title, form.Description, form.Icon, form.Country, form.IsPublic, form.JoinRequirement });
+            return new JsonObject { ["successful"] = true, ["updated_clan"] = ClanData.ClanJson((await ClanData.ClanAsync(s, clanId))!, await ClanData.MembersAsync(s, clanId)) };
+        });
+        return Envelope.Ok(json);
+    }
+
+    private static async Task<IResult> DeleteAsync(ClanRequest r)
+    {
+        string clanId = r.Require("clan_id");
+        string adminId = r.Require("admin_id");
+        await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, adminId, adminId + clanId);
+            ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
+            await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Administrator);
+            await Disband(s, clan, adminId);
+            return 0;
+        });
+        return Envelope.Ok(new JsonObject { ["successful"] = true });
+    }
+
+    /// <summary>Every member learns the clan was disbanded by its administrator; applications lapse.</summary>
+    public static async Task Disband(StoreSession s, ClanRow clan, string adminId)
+    {
+        foreach (MemberRow m in await ClanData.MembersAsync(s, clan.Id))
+            if (m.Role > ClanRoles.Applicant) await ClanData.SetStateAsync(s, m.PlayerId, ClanRoles.Disbanded, clan.Title, adminId, clan.Icon);
+        await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @Id", new { clan.Id });
+        await s.ExecuteAsync("UPDATE clans SET is_deleted = 1, amount_users = 0, sticked_id = NULL WHERE id = @Id", new { clan.Id });
+    }
+
+    private static async Task<IResult> ViewAsync(ClanRequest r)
+    {
+        string clanId = r.Require("id");
+        r.VerifyServer(clanId);
+        var json = await r.Store.RunAsync(false, async s =>
+        {
+            ClanRow clan = await ClanData.ClanAsync(s, clanId) ?? throw new CommandRefusal(ClanError.Stale, "no such clan");
+            return new JsonObject { ["clan"] = ClanData.ClanJson(clan, await ClanData.MembersAsync(s, clanId)), ["badges"] = new JsonArray() };
+        });
+        return Envelope.Ok(json);
+    }
+
+    private static async Task<IResult> GetClansAsync(ClanRequest r)
+    {
+        List<string> ids = r.List("ids", MaxIds);
+        var json = await r.Store.RunAsync(false, async s =>
+        {
+            var list = new JsonArray();
+            if (ids.Count == 0) return list;
+            var rows = await s.QueryAsync<ClanRow>(
+                "SELECT id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id FROM clans WHERE " + s.In("id", "ids"),
+                new { ids });
+            var byId = rows.ToDictionary(c => c.Id);
+            foreach (string id in ids)
+                if (byId.TryGetValue(id, out ClanRow? clan)) list.Add(ClanData.ClanJson(clan));
+            return list;
+        });
+        return Envelope.Ok(new JsonObject { ["clans"] = json });
+    }
+
+    /// <summary>A name search: the text matches itself only, its wildcards escaped.</summary>
+    private static async Task<IResult> SearchAsync(ClanRequest r)
+    {
+        string search = r.Optional("search", TitleMax) ?? "";
+        string country = r.Optional("country", 8) ?? "";
+        bool publicOnly = r.Optional("public", 1) == "1";
+        double? score = r.Ctx.Form.Has("score") ? r.Double("score") : null;
+        long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
+        string pattern = "%" + search.Replace("\\", "\\\\").Replace("%", "\\%").Replace("_", "\\_").ToLowerInvariant() + "%";
+        var rows = await r.Store.RunAsync(false, s => s.QueryAsync<ClanRow>(
+            "SELECT id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id FROM clans " +
+            "WHERE is_deleted = 0 AND LOWER(title) LIKE @pattern ESCAPE '\\' AND (@country = '' OR country = @country) AND (@publicOnly = 0 OR is_public = 1) " +
+            "AND (@noScore = 1 OR (join_requirement <= @score AND amount_users < max_users)) ORDER BY score DESC, id LIMIT @limit OFFSET @offset",
+            new { pattern, country, publicOnly = publicOnly ? 1 : 0, noScore = score == null ? 1 : 0, score = score ?? 0, limit = r.Clans.PageSize, offset = (page - 1) * r.Clans.PageSize }));
+        return Envelope.Ok(new JsonObject { ["clans"] = new JsonArray(rows.Select(c => (JsonNode)ClanData.ClanJson(c)).ToArray()) });
+    }
+
+    /// <summary>Public clans with room whose requirement the score meets, the player's country first, then by score.</summary>
+    private static async Task<IResult> RecommendAsync(ClanRequest r)
+    {
+        string country = r.Optional("country", 8) ?? "";
+        string playerId = r.Optional("curuser_id") ?? "";
+        double score = r.Double("score");
+        string clanId = r.Optional("clan_id") ?? "";
+        var json = await r.Store.RunAsync(false, async s =>
+        {
+            double record = playerId.Length > 0 ? await ClanData.RecordScoreAsync(s, playerId) : 0;
+            var rows = await s.QueryAsync<ClanRow>(
+                "SELECT id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id FROM clans " +
+                "WHERE is_deleted = 0 AND is_public = 1 AND amount_users < max_users AND join_requirement <= @score AND id <> @clanId " +
+                "ORDER BY CASE WHEN country = @country THEN 0 ELSE 1 END, score DESC, id LIMIT @limit",
+                new { score = Math.Min(score, record), clanId, country, limit = r.Clans.PageSize });
+            var answer = new JsonObject { ["clans"] = new JsonArray(rows.Select(c => (JsonNode)ClanData.ClanJson(c)).ToArray()) };
+            if (clanId.Length > 0 && await ClanData.ClanAsync(s, clanId) is { IsDeleted: 0 } own) answer["user_clan"] = ClanData.ClanJson(own);
+            return answer;
+        });
+        return Envelope.Ok(json);
+    }
+
+    /// <summary>The clans of a set of players: each clan once in "clans", each member's index in "relations".</summary>
+    private static async Task<IResult> PlayersClansAsync(ClanRequest r)
+    {
+        List<string> ids = r.List("ids", MaxIds);
+        var json = await r.Store.RunAsync(false, async s =>
+        {
+            var answer = new JsonObject { ["clans"] = new JsonArray(), ["relations"] = new JsonObject() };
+            if (ids.Count == 0) return answer;
+            var rows = await s.QueryAsync<(string PlayerId, string ClanId, string Title, string Icon)>(
+                "SELECT m.player_id, c.id, c.title, c.icon FROM clan_members m JOIN clans c ON c.id = m.clan_id WHERE m.role > 0 AND " + s.In("m.player_id", "ids"),
+                new { ids });
+            var index = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var row in rows)
+            {
+                if (!index.TryGetValue(row.ClanId, out int at))
+                {
+                    at = index[row.ClanId] = index.Count;
+                    answer["clans"]!.AsArray().Add(new JsonObject { ["clan_id"] = row.ClanId, ["title"] = row.Title, ["icon"] = ClanData.IconNode(row.Icon) });
+                }
+                answer["relations"]![row.PlayerId] = at;
+            }
+            return answer;
+        });
+        return Envelope.Ok(json);
+    }
+
+    private static async Task<IResult> IncomingAsync(ClanRequest r)
+    {
+        string adminId = r.Require("admin_id");
+        string clanId = r.Require("clan_id");
+        r.VerifyServer(clanId + adminId);
+        var json = await r.Store.RunAsync(false, async s =>
+        {
+            await ClanData.LiveClanAsync(s, clanId);
+            await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator);
+            var incoming = new JsonObject();
+            foreach (MemberRow m in await ClanData.MembersAsync(s, clanId))
+                if (m.Role == ClanRoles.Applicant) incoming[m.PlayerId] = ClanData.MemberJson(m);
+            return incoming;
+        });
+        return Envelope.Ok(new JsonObject { ["incoming"] = json });
+    }
+
+    /// <summary>
+    /// Pages newest first from 1. Page 1 records its newest item for the player; later pages run below
+    /// that item, so items arriving while the player scrolls do not shift the pages under them.
+    /// </summary>
+    private static async Task<IResult> TimelineAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        string clanId = r.Require("clan_id");
+        long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
+        r.VerifyServer(playerId + clanId);
+        var json = await r.Store.RunAsync(true, async s =>
+        {
+            ClanRow clan = await ClanData.LiveClanAsync(s, clanId);
+            await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member);
+            int size = r.Clans.PageSize;
+            List<TimelineRow> items;
+            if (page == 1)
+            {
+                items = (await s.QueryAsync<TimelineRow>("SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE clan_id = @clanId ORDER BY id DESC LIMIT @size",
+                    new { clanId, size })).ToList();
+                long newest = items.Count > 0 ? items[0].Id : 0;
+                await s.ExecuteAsync(
+                    "INSERT INTO clan_feed_reads (player_id, clan_id, newest_seen) VALUES (@playerId, @clanId, @newest) " +
+                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen",
+                    new { playerId, clanId, newest });
+            }
+            else
+            {
+                long below = await s.ScalarAsync<long>("SELECT COALESCE(MAX(newest_seen), 0) FROM clan_feed_reads WHERE player_id = @playerId AND clan_id = @clanId", new { playerId, clanId });
+                items = (await s.QueryAsync<TimelineRow>(
+                    "SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE clan_id = @clanId AND id <= @below ORDER BY id DESC LIMIT @size OFFSET @offset",
+                    new { clanId, below, size, offset = (page - 1) * size })).ToList();
+            }
+            JsonNode? pinned = null;
+            if (clan.StickedId is { } stickedId
+                && await s.QueryFirstOrDefaultAsync<TimelineRow>("SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE id = @stickedId AND clan_id = @clanId", new { stickedId, clanId }) is { } row)
+                pinned = ClanData.ItemJson(row);
+            return new JsonObject
+            {
+                ["timeline"] = new JsonArray(items.Select(i => (JsonNode)ClanData.ItemJson(i)).ToArray()),
+                ["sticked"] = pinned,
+                ["filtered_count"] = 0,
+            };
+        });
+        return Envelope.Ok(json);
+    }
+
+    private static async Task<IResult> PinAsync(ClanRequest r, bool pin)
+    {
+        string playerId = r.Require("player_id");
+        string clanId = r.Require("clan_id");
+        long timelineId = pin ? r.Long("timeline_id") : 0;
+        await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId);
+            await ClanData.LiveClanAsync(s, clanId, true);
+            await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Moderator);
+            if (pin && await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_timeline WHERE id = @timelineId AND clan_id = @clanId", new { timelineId, clanId }) == 0)
+                throw new CommandRefusal(ClanError.Stale, "no such item in this clan");
+            await s.ExecuteAsync("UPDATE clans SET sticked_id = @sticked WHERE id = @clanId", new { sticked = pin ? timelineId : (long?)null, clanId });
+            return 0;
+        });
+        return Envelope.Ok(new JsonObject { ["successful"] = true });
+    }
+}

@@ -1,0 +1,125 @@
+using System.Text.Json.Nodes;
+using Tarnwick.Server.Protocol;
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server.Clans;
+
+/// <summary>The clans' reads and writes shared by the commands, and the JSON records the client reads.</summary>
+public static class ClanData
+{
+    private const string ClanColumns = "id, title, description, icon, country, is_public, join_requirement, max_users, amount_users, score, created, is_deleted, sticked_id";
+    private const string MemberColumns = "clan_id, player_id, role, score, joined_at, online_at, score_at, accept_pushes";
+
+    public static Task<ClanRow?> ClanAsync(StoreSession s, string clanId, bool forUpdate = false) =>
+        s.QueryFirstOrDefaultAsync<ClanRow>($"SELECT {ClanColumns} FROM clans WHERE id = @clanId" + (forUpdate ? s.ForUpdate : ""), new { clanId });
+
+    /// <summary>The clan, which must exist and not be disbanded: otherwise the client's view of it is stale.</summary>
+    public static async Task<ClanRow> LiveClanAsync(StoreSession s, string clanId, bool forUpdate = false) =>
+        await ClanAsync(s, clanId, forUpdate) is { IsDeleted: 0 } clan ? clan : throw new CommandRefusal(ClanError.Stale, "no such clan");
+
+    public static async Task<List<MemberRow>> MembersAsync(StoreSession s, string clanId) =>
+        (await s.QueryAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE clan_id = @clanId ORDER BY score DESC, player_id", new { clanId })).ToList();
+
+    public static Task<MemberRow?> MemberAsync(StoreSession s, string clanId, string playerId) =>
+        s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
+
+    /// <summary>The player's membership (an application is none).</summary>
+    public static Task<MemberRow?> MembershipAsync(StoreSession s, string playerId) =>
+        s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE player_id = @playerId AND role > 0", new { playerId });
+
+    /// <summary>The acting player's membership of this clan with at least the role; refused otherwise.</summary>
+    public static async Task<MemberRow> ActorAsync(StoreSession s, string clanId, string playerId, long atLeast)
+    {
+        MemberRow? member = await MemberAsync(s, clanId, playerId);
+        if (member == null || member.Role < ClanRoles.Member) throw new CommandRefusal(ClanError.Stale, "not a member of this clan");
+        if (member.Role < atLeast) throw new CommandRefusal(ClanError.NotAllowed, "the role does not allow this");
+        return member;
+    }
+
+    public static Task<double> RecordScoreAsync(StoreSession s, string playerId) =>
+        s.ScalarAsync<double>("SELECT COALESCE(MAX(score), 0) FROM players WHERE id = @playerId", new { playerId });
+
+    public static async Task<long> AddItemAsync(StoreSession s, string clanId, string playerId, long type, long now, JsonObject info)
+    {
+        string sql = "INSERT INTO clan_timeline (clan_id, player_id, type, date, info) VALUES (@clanId, @playerId, @type, @now, @info) RETURNING id";
+        return await s.ScalarAsync<long>(sql, new { clanId, playerId, type, now, info = info.ToJsonString() });
+    }
+
+    /// <summary>Members and clan score follow the member rows.</summary>
+    public static Task RecountAsync(StoreSession s, string clanId) =>
+        s.ExecuteAsync(
+            "UPDATE clans SET amount_users = (SELECT COUNT(*) FROM clan_members WHERE clan_id = @clanId AND role > 0), " +
+            "score = (SELECT COALESCE(SUM(score), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0) WHERE id = @clanId",
+            new { clanId });
+
+    public static Task SetStateAsync(StoreSession s, string playerId, long state, string? clanTitle, string? kickedBy, string? clanIcon) =>
+        s.ExecuteAsync(
+            "INSERT INTO clan_player_states (player_id, state, clan_title, kicked_by, clan_icon) VALUES (@playerId, @state, @clanTitle, @kickedBy, @clanIcon) " +
+            "ON CONFLICT (player_id) DO UPDATE SET state = excluded.state, clan_title = excluded.clan_title, kicked_by = excluded.kicked_by, clan_icon = excluded.clan_icon",
+            new { playerId, state, clanTitle, kickedBy, clanIcon });
+
+    /// <summary>Becoming a member ends every other application and the record of the last clan.</summary>
+    public static async Task EnterAsync(StoreSession s, string playerId, string clanId)
+    {
+        await s.ExecuteAsync("DELETE FROM clan_members WHERE player_id = @playerId AND role = 0 AND clan_id <> @clanId", new { playerId, clanId });
+        await s.ExecuteAsync("DELETE FROM clan_player_states WHERE player_id = @playerId", new { playerId });
+    }
+
+    public static JsonObject ClanJson(ClanRow clan, IEnumerable<MemberRow>? members = null)
+    {
+        var json = new JsonObject
+        {
+            ["id"] = clan.Id,
+            ["title"] = clan.Title,
+            ["is_deleted"] = clan.IsDeleted,
+            ["icon"] = IconNode(clan.Icon),
+            ["description"] = clan.Description,
+            ["is_public"] = clan.IsPublic != 0,
+            ["amount_users"] = clan.AmountUsers,
+            ["max_users"] = clan.MaxUsers,
+            ["score"] = clan.Score,
+            ["created"] = clan.Created,
+            ["join_requirement"] = clan.JoinRequirement,
+            ["country"] = clan.Country,
+            ["perks"] = new JsonArray(),
+        };
+        if (members != null) json["clan_members"] = new JsonArray(members.Select(m => (JsonNode)MemberJson(m)).ToArray());
+        return json;
+    }
+
+    public static JsonObject MemberJson(MemberRow m) => new()
+    {
+        ["player_id"] = m.PlayerId,
+        ["clan_id"] = m.ClanId,
+        ["role"] = m.Role,
+        ["last_online_date"] = m.OnlineAt,
+        ["date_clan_join"] = m.JoinedAt,
+        ["score"] = m.Score,
+        ["donation_count"] = 0,
+        ["donations_given"] = 0,
+        ["donations_requested"] = 0,
+        ["accept_pushes"] = m.AcceptPushes,
+    };
+
+    public static JsonObject ItemJson(TimelineRow row) => new()
+    {
+        ["id"] = row.Id,
+        ["player_id"] = row.PlayerId,
+        ["date"] = row.Date,
+        ["type"] = row.Type,
+        ["info"] = JsonNode.Parse(row.Info) ?? new JsonObject(),
+    };
+
+    /// <summary>A stored icon is always JSON written by this server; anything else reads as the default icon.</summary>
+    public static JsonNode IconNode(string? icon)
+    {
+        try
+        {
+            if (!string.IsNullOrEmpty(icon) && JsonNode.Parse(icon) is JsonObject node) return node;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+        }
+        return new JsonObject { ["t"] = 0, ["id"] = 0 };
+    }
+}

@@ -1,0 +1,34 @@
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.Configuration;
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server.Clans;
+
+/// <summary>
+/// The clan server: clans, members with their roles, the clan timeline and the clans leaderboard, on
+/// the game server's players (their private keys sign the members' commands, their scores bound the clans').
+/// </summary>
+public sealed class ClanModule : IServerModule
+{
+    public const string ModuleName = "clans";
+
+    private readonly ClanSettings clans;
+
+    public ClanModule(IConfiguration configuration) =>
+        clans = configuration.GetSection("Server:Clans").Get<ClanSettings>() ?? new ClanSettings();
+
+    public string Name => ModuleName;
+
+    public IReadOnlyList<string> DependsOn => [GameModule.ModuleName];
+
+    public IReadOnlyList<Migration> Migrations => ClanSchema.Migrations;
+
+    public void Map(IEndpointRouteBuilder routes)
+    {
+        new ClanCommands(clans).Map(routes);
+        new MemberCommands(clans).Map(routes);
+        new ClanTopCommands(clans).Map(routes);
+        new ResourceCommands(clans).Map(routes);
+        new ProgressionCommands(clans).Map(routes);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Tarnwick.Server.Protocol;
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server.Clans;
+
+/// <summary>
+/// A clans command as received: its fields, capped in size, and the two signatures of the clans
+/// protocol over the raw field texts. Player-signed: MD5(key parameter + rand_key + the acting
+/// player's private key + secret); server-signed: MD5(key parameter + rand_key + secret).
+/// </summary>
+public sealed class ClanRequest
+{
+    private readonly string secret;
+
+    public ClanRequest(CommandContext ctx, ClanSettings clans)
+    {
+        Ctx = ctx;
+        Clans = clans;
+        secret = ctx.Settings.Secret;
+    }
+
+    public CommandContext Ctx { get; }
+
+    public ClanSettings Clans { get; }
+
+    public long Now => Ctx.Now;
+
+    public IGameStore Store => Ctx.Store;
+
+    public string? Optional(string name, int maxLength = 64)
+    {
+        string? v = Ctx.Form[name];
+        if (v != null && v.Length > maxLength) throw new CommandRefusal(ClanError.BadField, $"'{name}' is too long");
+        return v;
+    }
+
+    public string Require(string name, int maxLength = 64)
+    {
+        string? v = Optional(name, maxLength);
+        if (string.IsNullOrEmpty(v)) throw new CommandRefusal(ClanError.BadField, $"missing '{name}'");
+        return v;
+    }
+
+    public long Long(string name, long fallback = 0)
+    {
+        string? v = Optional(name, 24);
+        if (string.IsNullOrEmpty(v)) return fallback;
+        return long.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n)
+            ? n
+            : throw new CommandRefusal(ClanError.BadField, $"'{name}' is not a whole number");
+    }
+
+    public double Double(string name)
+    {
+        string v = Require(name, 32);
+        return double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && double.IsFinite(d)
+            ? d
+            : throw new CommandRefusal(ClanError.BadField, $"'{name}' is not a number");
+    }
+
+    /// <summary>name[0], name[1], … up to the first gap; at most <paramref name="max"/>.</summary>
+    public List<string> List(string name, int max)
+    {
+        var list = new List<string>();
+        for (int i = 0; ; i++)
+        {
+            string? v = Optional($"{name}[{i}]");
+            if (v == null) return list;
+            if (list.Count == max) throw new CommandRefusal(ClanError.BadField, $"at most {max} values in '{name}'");
+            list.Add(v);
+        }
+    }
+
+    /// <summary>Checks a command signed with the acting player's key and spends its random key in the session.</summary>
+    public async Task VerifyPlayerAsync(StoreSession s, string playerId, string keyParam)
+    {
+        var (randKey, key) = ReadKey();
+        string? privk = await s.QueryFirstOrDefaultAsync<string>("SELECT privk FROM players WHERE id = @playerId AND is_bot = 0", new { playerId });
+        // An unknown player and a wrong key read the same, so ids cannot be probed.
+        bool matches = Matches(key, Sign(keyParam + randKey + (privk ?? "")));
+        if (privk == null | !matches) throw Forged();
+        await RequestSignature.SpendAsync(s, "clan:" + playerId, randKey, Ctx);
+    }
+
+    /// <summary>
+    /// Checks a command signed with the app's secret only. Every client holds that secret, so it proves
+    /// no identity: the command itself must check what the named player may see or do.
+    /// </summary>
+    public void VerifyServer(string keyParam)
+    {
+        var (randKey, key) = ReadKey();
+        if (!Matches(key, Sign(keyParam + randKey))) throw Forged();
+    }
+
+    /// <summary>As <see cref="VerifyServer"/>, and the random key is spent so the request cannot be replayed.</summary>
+    public async Task VerifyServerOnceAsync(StoreSession s, string owner, string keyParam)
+    {
+        VerifyServer(keyParam);
+        await RequestSignature.SpendAsync(s, "clan-srv:" + owner, Ctx.Form["rand_key"]!, Ctx);
+    }
+
+    private string Sign(string material) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(material + secret)));
+
+    private (string RandKey, string Key) ReadKey()
+    {
+        string? randKey = Ctx.Form["rand_key"];
+        string? key = Ctx.Form["key"];
+        if (string.IsNullOrEmpty(randKey) || randKey.Length > 32 || !randKey.All(char.IsAsciiHexDigit) || key is not { Length: 32 }) throw Forged();
+        return (randKey, key);
+    }
+
+    private static bool Matches(string key, string expected) =>
+        CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(key.ToLowerInvariant()), Encoding.ASCII.GetBytes(expected));
+
+    private static CommandRefusal Forged() => new(ServerError.BadSignature, "bad signature");
+}

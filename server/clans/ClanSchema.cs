@@ -1,0 +1,101 @@
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server.Clans;
+
+/// <summary>The clans' tables. One text serves both databases except the timeline's counter; never edit a released step, add the next.</summary>
+public static class ClanSchema
+{
+    private const string Tables = """
+        CREATE TABLE clans (
+            id TEXT PRIMARY KEY,
+            title TEXT NOT NULL,
+            description TEXT NOT NULL,
+            icon TEXT NOT NULL,
+            country TEXT NOT NULL,
+            is_public BIGINT NOT NULL,
+            join_requirement DOUBLE PRECISION NOT NULL,
+            max_users BIGINT NOT NULL,
+            amount_users BIGINT NOT NULL,
+            score DOUBLE PRECISION NOT NULL DEFAULT 0,
+            created BIGINT NOT NULL,
+            is_deleted BIGINT NOT NULL DEFAULT 0,
+            sticked_id BIGINT NULL
+        );
+        CREATE INDEX clans_score ON clans (is_deleted, score DESC, id);
+        CREATE TABLE clan_members (
+            clan_id TEXT NOT NULL,
+            player_id TEXT NOT NULL,
+            role BIGINT NOT NULL,
+            score DOUBLE PRECISION NOT NULL DEFAULT 0,
+            joined_at BIGINT NOT NULL,
+            online_at BIGINT NOT NULL,
+            score_at BIGINT NOT NULL DEFAULT 0,
+            accept_pushes BIGINT NOT NULL DEFAULT 0,
+            PRIMARY KEY (clan_id, player_id)
+        );
+        CREATE UNIQUE INDEX clan_members_one_clan ON clan_members (player_id) WHERE role > 0;
+        CREATE INDEX clan_members_player ON clan_members (player_id);
+        CREATE TABLE clan_player_states (
+            player_id TEXT PRIMARY KEY,
+            state BIGINT NOT NULL,
+            clan_title TEXT NULL,
+            kicked_by TEXT NULL,
+            clan_icon TEXT NULL
+        );
+        CREATE TABLE clan_feed_reads (
+            player_id TEXT NOT NULL,
+            clan_id TEXT NOT NULL,
+            newest_seen BIGINT NOT NULL,
+            PRIMARY KEY (player_id, clan_id)
+        );
+        CREATE TABLE clan_pings (
+            sender_id TEXT NOT NULL,
+            receiver_id TEXT NOT NULL,
+            sent_at BIGINT NOT NULL,
+            PRIMARY KEY (sender_id, receiver_id)
+        );
+        CREATE INDEX clan_pings_sender ON clan_pings (sender_id, sent_at);
+        """;
+
+    private const string Timeline = """
+        CREATE TABLE clan_timeline (
+            id {0},
+            clan_id TEXT NOT NULL,
+            player_id TEXT NOT NULL,
+            type BIGINT NOT NULL,
+            date BIGINT NOT NULL,
+            info TEXT NOT NULL
+        );
+        CREATE INDEX clan_timeline_clan ON clan_timeline (clan_id, id DESC);
+        """;
+
+    private const string Resources = """
+        CREATE TABLE clan_resource_requests (
+            id TEXT PRIMARY KEY,
+            clan_id TEXT NOT NULL,
+            requester_id TEXT NOT NULL,
+            resource_type BIGINT NOT NULL,
+            resource_id BIGINT NOT NULL,
+            value DOUBLE PRECISION NOT NULL,
+            cur_value DOUBLE PRECISION NOT NULL DEFAULT 0,
+            created_at BIGINT NOT NULL,
+            expires_at BIGINT NOT NULL
+        );
+        CREATE INDEX clan_resource_requests_requester ON clan_resource_requests (requester_id, expires_at);
+        CREATE TABLE clan_donations (
+            id TEXT PRIMARY KEY,
+            request_id TEXT NOT NULL,
+            donor_id TEXT NOT NULL,
+            value DOUBLE PRECISION NOT NULL,
+            given_at BIGINT NOT NULL,
+            grabbed_at BIGINT NOT NULL DEFAULT 0
+        );
+        CREATE INDEX clan_donations_request ON clan_donations (request_id, donor_id);
+        """;
+
+    public static readonly IReadOnlyList<Migration> Migrations =
+    [
+        new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
+        new(2, Resources),
+    ];
+}

@@ -1,0 +1,34 @@
+namespace Tarnwick.Server.Clans;
+
+/// <summary>What a deployment tunes for the clans ("Server:Clans:…" settings).</summary>
+public sealed class ClanSettings
+{
+    /// <summary>Members a new clan may hold.</summary>
+    public int Capacity { get; set; } = 30;
+
+    public int PageSize { get; set; } = 20;
+
+    public int MaxPage { get; set; } = 500;
+
+    public int MaxMessageLength { get; set; } = 500;
+
+    public int MaxDescriptionLength { get; set; } = 255;
+
+    /// <summary>Seconds between two score updates of one member; an earlier one changes nothing.</summary>
+    public long ScoreSpacingSeconds { get; set; } = 10;
+
+    /// <summary>Seconds before one member may ping the same member again.</summary>
+    public long PingCooldownSeconds { get; set; } = 3600;
+
+    /// <summary>Pings one member may send per hour in all.</summary>
+    public int PingsPerHour { get; set; } = 20;
+
+    /// <summary>Seconds a resource request stays open for donations.</summary>
+    public long RequestLifetimeSeconds { get; set; } = 8 * 3600;
+
+    /// <summary>Donations one member may make to one request.</summary>
+    public int DonationsPerRequest { get; set; } = 1;
+
+    /// <summary>Kicks one moderator may make per day.</summary>
+    public int KicksPerDay { get; set; } = 20;
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Tarnwick.Server.Protocol;
+
+namespace Tarnwick.Server.Clans;
+
+/// <summary>
+/// "top/get-top": a page of the clans ranked by the members' recorded scores, with the asking
+/// clan's place. Every period reads the same ranking until clans keep a score history.
+/// </summary>
+public sealed class ClanTopCommands
+{
+    private static readonly HashSet<string> Periods = new(StringComparer.Ordinal) { "all_time", "weekly", "daily" };
+
+    private readonly ClanSettings clans;
+
+    public ClanTopCommands(ClanSettings clans) => this.clans = clans;
+
+    public void Map(IEndpointRouteBuilder routes) => routes.MapCommand("top/get-top", ctx => TopAsync(new ClanRequest(ctx, clans)));
+
+    private static async Task<IResult> TopAsync(ClanRequest r)
+    {
+        string type = r.Require("type", 16);
+        if (!Periods.Contains(type)) throw new CommandRefusal(ClanError.BadField, "unknown period");
+        long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
+        string clanId = r.Optional("clan_id") ?? "";
+        string country = r.Optional("country", 8) ?? "";
+        int size = r.Clans.PageSize;
+        long offset = (page - 1) * size;
+        var json = await r.Store.RunAsync(false, async s =>
+        {
+            var rows = (await s.QueryAsync<(string Id, double Score)>(
+                "SELECT id, score FROM clans WHERE is_deleted = 0 AND (@country = '' OR country = @country) ORDER BY score DESC, id LIMIT @size OFFSET @offset",
+                new { country, size, offset })).ToList();
+            var top = new JsonObject();
+            for (int i = 0; i < rows.Count; i++)
+            {
+                long place = offset + i + 1;
+                top[place.ToString(CultureInfo.InvariantCulture)] = new JsonObject { ["clan_id"] = rows[i].Id, ["score"] = rows[i].Score, ["place"] = place };
+            }
+            var answer = new JsonObject { ["top"] = top };
+            if (clanId.Length > 0 && await ClanData.ClanAsync(s, clanId) is { IsDeleted: 0 } own)
+            {
+                long above = await s.ScalarAsync<long>(
+                    "SELECT COUNT(*) FROM clans WHERE is_deleted = 0 AND (@country = '' OR country = @country) AND (score > @Score OR (score = @Score AND id < @Id))",
+                    new { country, own.Score, own.Id });
+                answer["place"] = above + 1;
+            }
+            return answer;
+        });
+        return Envelope.Ok(json);
+    }
+}

@@ -1,0 +1,304 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Tarnwick.Server.Protocol;
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server.Clans;
+
+/// <summary>The "clan-user/…" commands: a player's clan status, joining and leaving, moderation, score, messages and pings.</summary>
+public sealed class MemberCommands
+{
+    private readonly ClanSettings clans;
+
+    public MemberCommands(ClanSettings clans) => this.clans = clans;
+
+    public void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapCommand("clan-user/view", ctx => ViewAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan-user/main-info", ctx => MainInfoAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan-user/join-clan", ctx => JoinAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan-user/leave-clan", ctx => LeaveAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan-user/kick-user", ctx => ModerateAsync(new ClanRequest(ctx, clans), Moderation.Kick));
+        routes.MapCommand("clan-user/promote-user", ctx => ModerateAsync(new ClanRequest(ctx, clans), Moderation.Promote));
+        routes.MapCommand("clan-user/demote-user", ctx => ModerateAsync(new ClanRequest(ctx, clans), Moderation.Demote));
+        routes.MapCommand("clan-user/update-score", ctx => UpdateScoreAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan-user/send-message", ctx => SendMessageAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan-user/accept-pushes", ctx => AcceptPushesAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan-user/ping", ctx => PingAsync(new ClanRequest(ctx, clans)));
+    }
+
+    private enum Moderation
+    {
+        Kick,
+        Promote,
+        Demote,
+    }
+
+    /// <summary>About oneself the request must carry the player's own signature; about another, the app's.</summary>
+    private static async Task<IResult> ViewAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        string current = r.Require("cur_player_id");
+        bool self = string.Equals(playerId, current, StringComparison.Ordinal);
+        if (!self) r.VerifyServer(playerId);
+        var json = await r.Store.RunAsync(self, async s =>
+        {
+            if (self) await r.VerifyPlayerAsync(s, playerId, playerId);
+            if (await ClanData.MembershipAsync(s, playerId) is { } member)
+            {
+                if (self) await s.ExecuteAsync("UPDATE clan_members SET online_at = @now WHERE clan_id = @ClanId AND player_id = @PlayerId", new { now = r.Now, member.ClanId, member.PlayerId });
+                return new JsonObject { ["state"] = ClanRoles.InClan, ["clan_user"] = ClanData.MemberJson(member) };
+            }
+            var state = await s.QueryFirstOrDefaultAsync<(long State, string? ClanTitle, string? KickedBy, string? ClanIcon)>(
+                "SELECT state, clan_title, kicked_by, clan_icon FROM clan_player_states WHERE player_id = @playerId", new { playerId });
+            if (state == default) return new JsonObject { ["state"] = ClanRoles.NoClan };
+            return new JsonObject
+            {
+                ["state"] = state.State,
+                ["clan_title"] = state.ClanTitle,
+                ["kicked_by"] = state.KickedBy,
+                ["clan_icon"] = ClanData.IconNode(state.ClanIcon),
+            };
+        });
+        return Envelope.Ok(json);
+    }
+
+    private static async Task<IResult> MainInfoAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        r.VerifyServer(playerId);
+        var json = await r.Store.RunAsync(false, async s =>
+        {
+            var info = new JsonObject { ["last_entry"] = 0, ["unread"] = 0, ["unread_chat_count"] = 0, ["next_battle_time"] = -1, ["have_battle"] = false, ["perks"] = new JsonArray() };
+            if (await ClanData.MembershipAsync(s, playerId) is not { } member) return info;
+            long last = await s.ScalarAsync<long>("SELECT COALESCE(MAX(id), 0) FROM clan_timeline WHERE clan_id = @ClanId", new { member.ClanId });
+            long seen = await s.ScalarAsync<long>("SELECT COALESCE(MAX(newest_seen), 0) FROM clan_feed_reads WHERE player_id = @playerId AND clan_id = @ClanId", new { playerId, member.ClanId });
+            info["last_entry"] = last;
+            info["unread"] = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_timeline WHERE clan_id = @ClanId AND id > @seen", new { member.ClanId, seen });
+            return info;
+        });
+        return Envelope.Ok(json);
+    }
+
+    /// <summary>
+    /// A public clan takes the player at once while it has room and the player's recorded score meets its
+    /// requirement; a private one records an application. The room is taken by one conditional update,
+    /// so joins raced over several instances never overfill a clan.
+    /// </summary>
+    private static async Task<IResult> JoinAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        string clanId = r.Require("clan_id");
+        r.Double("score");
+        await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId + clanId);
+            ClanRow clan = await ClanData.ClanAsync(s, clanId, true) is { IsDeleted: 0 } c ? c : throw new CommandRefusal(ClanError.JoinRefused, "no such clan");
+            if (await ClanData.MembershipAsync(s, playerId) != null) throw new CommandRefusal(ClanError.JoinRefused, "already in a clan");
+            double score = Math.Min(await ClanData.RecordScoreAsync(s, playerId), r.Ctx.Settings.MaxScore);
+            if (score < clan.JoinRequirement) throw new CommandRefusal(ClanError.JoinRefused, "the score is below the clan's requirement");
+            if (clan.IsPublic == 0)
+            {
+                await s.ExecuteAsync(
+                    "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at) VALUES (@clanId, @playerId, 0, @score, @now, @now) ON CONFLICT (clan_id, player_id) DO NOTHING",
+                    new { clanId, playerId, score, now = r.Now });
+                return 0;
+            }
+            await TakePlaceAsync(s, clanId);
+            await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
+            await s.ExecuteAsync(
+                "INSERT INTO clan_members (clan_id, player_id, role, score, joined_at, online_at, score_at) VALUES (@clanId, @playerId, 1, @score, @now, @now, @now)",
+                new { clanId, playerId, score, now = r.Now });
+            await ClanData.EnterAsync(s, playerId, clanId);
+            await ClanData.RecountAsync(s, clanId);
+            await ClanData.AddItemAsync(s, clanId, playerId, ClanRoles.ItemJoinConfirmed, r.Now, new JsonObject());
+            return 0;
+        });
+        return Envelope.Ok(new JsonObject { ["successful"] = true });
+    }
+
+    private static async Task TakePlaceAsync(StoreSession s, string clanId)
+    {
+        int taken = await s.ExecuteAsync("UPDATE clans SET amount_users = amount_users + 1 WHERE id = @clanId AND amount_users < max_users", new { clanId });
+        if (taken == 0) throw new CommandRefusal(ClanError.JoinRefused, "the clan is full");
+    }
+
+    /// <summary>An administrator's leave disbands the clan.</summary>
+    private static async Task<IResult> LeaveAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        string clanId = r.Require("clan_id");
+        await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId + clanId);
+            ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
+            MemberRow me = await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member);
+            if (me.Role == ClanRoles.Administrator)
+            {
+                await ClanCommands.Disband(s, clan, playerId);
+                return 0;
+            }
+            await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @playerId", new { clanId, playerId });
+            await ClanData.SetStateAsync(s, playerId, ClanRoles.Left, clan.Title, null, clan.Icon);
+            await ClanData.RecountAsync(s, clanId);
+            await ClanData.AddItemAsync(s, clanId, playerId, ClanRoles.ItemLeft, r.Now, new JsonObject());
+            return 0;
+        });
+        return Envelope.Ok(new JsonObject { ["successful"] = true });
+    }
+
+    /// <summary>
+    /// Moderators accept applicants and remove members and applicants below them; only the administrator
+    /// promotes members to moderator and demotes moderators. Nobody acts on an equal or a higher role.
+    /// </summary>
+    private static async Task<IResult> ModerateAsync(ClanRequest r, Moderation action)
+    {
+        string targetId = r.Require("player_id");
+        string adminId = r.Require("admin_id");
+        string clanId = r.Require("clan_id");
+        await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, adminId, clanId + adminId);
+            ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
+            MemberRow actor = await ClanData.ActorAsync(s, clanId, adminId, ClanRoles.Moderator);
+            MemberRow target = await ClanData.MemberAsync(s, clanId, targetId) ?? throw new CommandRefusal(ClanError.Stale, "not in this clan");
+            if (target.Role >= actor.Role) throw new CommandRefusal(ClanError.NotAllowed, "the role does not allow this");
+            var info = new JsonObject { ["admin_id"] = adminId };
+            switch (action)
+            {
+                case Moderation.Kick:
+                    long since = r.Now - 86400;
+                    long kicks = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_timeline WHERE clan_id = @clanId AND type = @type AND date > @since AND info LIKE @by",
+                        new { clanId, type = ClanRoles.ItemKicked, since, by = "%\"admin_id\":" + System.Text.Json.JsonSerializer.Serialize(adminId) + "%" });
+                    if (kicks >= r.Clans.KicksPerDay) throw new CommandRefusal(ClanError.Stale, "the day's kicks are used up");
+                    await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId });
+                    if (target.Role > ClanRoles.Applicant)
+                    {
+                        await ClanData.SetStateAsync(s, targetId, ClanRoles.Kicked, clan.Title, adminId, clan.Icon);
+                        await ClanData.RecountAsync(s, clanId);
+                        await ClanData.AddItemAsync(s, clanId, targetId, ClanRoles.ItemKicked, r.Now, info);
+                    }
+                    break;
+                case Moderation.Promote when target.Role == ClanRoles.Applicant:
+                    if (await ClanData.MembershipAsync(s, targetId) != null)
+                    {
+                        await s.ExecuteAsync("DELETE FROM clan_members WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId });
+                        throw new CommandRefusal(ClanError.Stale, "the applicant joined another clan");
+                    }
+                    await TakePlaceAsync(s, clanId);
+                    await s.ExecuteAsync("UPDATE clan_members SET role = 1, joined_at = @now WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId, now = r.Now });
+                    await ClanData.EnterAsync(s, targetId, clanId);
+                    await ClanData.RecountAsync(s, clanId);
+                    await ClanData.AddItemAsync(s, clanId, targetId, ClanRoles.ItemAccepted, r.Now, info);
+                    break;
+                case Moderation.Promote:
+                    if (actor.Role != ClanRoles.Administrator || target.Role != ClanRoles.Member) throw new CommandRefusal(ClanError.NotAllowed, "only the administrator promotes members");
+                    await s.ExecuteAsync("UPDATE clan_members SET role = 2 WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId });
+                    await ClanData.AddItemAsync(s, clanId, targetId, ClanRoles.ItemPromoted, r.Now, info);
+                    break;
+                case Moderation.Demote:
+                    if (actor.Role != ClanRoles.Administrator || target.Role != ClanRoles.Moderator) throw new CommandRefusal(ClanError.NotAllowed, "only the administrator demotes moderators");
+                    await s.ExecuteAsync("UPDATE clan_members SET role = 1 WHERE clan_id = @clanId AND player_id = @targetId", new { clanId, targetId });
+                    await ClanData.AddItemAsync(s, clanId, targetId, ClanRoles.ItemDemoted, r.Now, info);
+                    break;
+            }
+            return 0;
+        });
+        return Envelope.Ok(new JsonObject { ["successful"] = true });
+    }
+
+    /// <summary>
+    /// A member's score as the game server recorded it: a claim above the record counts as the record.
+    /// Updates closer than the spacing change nothing and say so.
+    /// </summary>
+    private static async Task<IResult> UpdateScoreAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        string clanId = r.Require("clan_id");
+        string scoreText = r.Require("score", 32);
+        double claimed = r.Double("score");
+        var json = await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId + clanId + scoreText);
+            ClanRow clan = await ClanData.LiveClanAsync(s, clanId, true);
+            MemberRow me = await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member);
+            if (r.Now - me.ScoreAt < r.Clans.ScoreSpacingSeconds)
+                return new JsonObject { ["score_updated"] = false, ["clan_score"] = clan.Score };
+            double score = Math.Max(0, Math.Min(claimed, Math.Min(await ClanData.RecordScoreAsync(s, playerId), r.Ctx.Settings.MaxScore)));
+            await s.ExecuteAsync("UPDATE clan_members SET score = @score, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
+                new { score, now = r.Now, clanId, playerId });
+            await ClanData.RecountAsync(s, clanId);
+            return new JsonObject { ["score_updated"] = true, ["clan_score"] = (await ClanData.ClanAsync(s, clanId))!.Score };
+        });
+        return Envelope.Ok(json);
+    }
+
+    private static async Task<IResult> SendMessageAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        string nick = r.Optional("sender_nick", 32) ?? "";
+        string message = r.Require("message", r.Clans.MaxMessageLength);
+        string? mentioned = r.Optional("mentioned_player");
+        long mentionedId = r.Long("mentioned_message_id", -1);
+        await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId);
+            MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            var info = new JsonObject { ["message"] = message, ["sender_nick"] = nick };
+            if (!string.IsNullOrEmpty(mentioned))
+            {
+                info["mentioned_player_id"] = mentioned;
+                var quoted = await s.QueryFirstOrDefaultAsync<TimelineRow>("SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE id = @mentionedId AND clan_id = @ClanId",
+                    new { mentionedId, me.ClanId });
+                info["mentioned_message_id"] = quoted?.Id ?? 0;
+                info["mentioned_message"] = quoted == null ? "" : (JsonNode.Parse(quoted.Info)?["message"]?.GetValue<string>() ?? "");
+            }
+            await ClanData.AddItemAsync(s, me.ClanId, playerId, ClanRoles.ItemMessage, r.Now, info);
+            return 0;
+        });
+        return Envelope.Ok(new JsonObject { ["sent_successful"] = true });
+    }
+
+    private static async Task<IResult> AcceptPushesAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        long accept = r.Long("accept");
+        if (accept is < 0 or > 2) throw new CommandRefusal(ClanError.BadField, "'accept' is not 0, 1 or 2");
+        await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId);
+            MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            await s.ExecuteAsync("UPDATE clan_members SET accept_pushes = @accept WHERE clan_id = @ClanId AND player_id = @playerId", new { accept, me.ClanId, playerId });
+            return 0;
+        });
+        return Envelope.Ok(new JsonObject { ["sent_successful"] = true });
+    }
+
+    /// <summary>
+    /// Signed with the app's secret only, so it proves no sender: both must be members of the named
+    /// clan, the same pair waits out the cool-down, a sender has an hourly cap, and the random key is spent.
+    /// </summary>
+    private static async Task<IResult> PingAsync(ClanRequest r)
+    {
+        string receiverId = r.Require("receiver_id");
+        string senderId = r.Require("player_id");
+        string clanId = r.Require("clan_id");
+        bool sent = await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyServerOnceAsync(s, senderId, senderId + receiverId);
+            if (senderId == receiverId) return false;
+            await ClanData.LiveClanAsync(s, clanId);
+            await ClanData.ActorAsync(s, clanId, senderId, ClanRoles.Member);
+            if (await ClanData.MemberAsync(s, clanId, receiverId) is not { Role: > 0 }) throw new CommandRefusal(ClanError.Stale, "not in this clan");
+            long hour = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_pings WHERE sender_id = @senderId AND sent_at > @since", new { senderId, since = r.Now - 3600 });
+            if (hour >= r.Clans.PingsPerHour) return false;
+            int taken = await s.ExecuteAsync(
+                "INSERT INTO clan_pings (sender_id, receiver_id, sent_at) VALUES (@senderId, @receiverId, @now) " +
+                "ON CONFLICT (sender_id, receiver_id) DO UPDATE SET sent_at = excluded.sent_at WHERE clan_pings.sent_at <= @cutoff",
+                new { senderId, receiverId, now = r.Now, cutoff = r.Now - r.Clans.PingCooldownSeconds });
+            return taken > 0;
+        });
+        return Envelope.Ok(new JsonObject { ["ping_sent"] = sent });
+    }
+}

@@ -1,0 +1,14 @@
+namespace Tarnwick.Server.Clans;
+
+/// <summary>A member (role above 0) or an applicant (role 0) of a clan.</summary>
+public sealed class MemberRow
+{
+    public string ClanId { get; set; } = "";
+    public string PlayerId { get; set; } = "";
+    public long Role { get; set; }
+    public double Score { get; set; }
+    public long JoinedAt { get; set; }
+    public long OnlineAt { get; set; }
+    public long ScoreAt { get; set; }
+    public long AcceptPushes { get; set; }
+}

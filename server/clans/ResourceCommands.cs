@@ -1,0 +1,156 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Tarnwick.Server.Players;
+using Tarnwick.Server.Protocol;
+
+namespace Tarnwick.Server.Clans;
+
+/// <summary>
+/// Resource sharing: a member asks the clan for an amount, the others give towards it, and the
+/// asker grabs what was given. What a request may hold and how much a member may give are the
+/// server's; each donation is grabbed once, however often or wherever the grab is sent.
+/// </summary>
+public sealed class ResourceCommands
+{
+    private const int MaxGrab = 100;
+
+    private readonly ClanSettings clans;
+
+    public ResourceCommands(ClanSettings clans) => this.clans = clans;
+
+    public void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapCommand("clan-user/request-resource", ctx => RequestAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan-user/give-resource", ctx => GiveAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan-user/check-resource", ctx => CheckAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan-user/grab-resources", ctx => GrabAsync(new ClanRequest(ctx, clans)));
+    }
+
+    /// <summary>One open request per member at a time; a second is answered "requested" false.</summary>
+    private static async Task<IResult> RequestAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        long type = r.Long("resource_type");
+        long resourceId = r.Long("resource_id");
+        double value = r.Double("value");
+        if (value <= 0) throw new CommandRefusal(ClanError.BadField, "'value' must be above 0");
+        bool requested = await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId);
+            MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            if (await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_resource_requests WHERE requester_id = @playerId AND expires_at > @now", new { playerId, now = r.Now }) > 0)
+                return false;
+            string id = PlayerCommands.NewId();
+            await s.ExecuteAsync(
+                "INSERT INTO clan_resource_requests (id, clan_id, requester_id, resource_type, resource_id, value, created_at, expires_at) " +
+                "VALUES (@id, @ClanId, @playerId, @type, @resourceId, @value, @now, @expires)",
+                new { id, me.ClanId, playerId, type, resourceId, value, now = r.Now, expires = r.Now + r.Clans.RequestLifetimeSeconds });
+            await ClanData.AddItemAsync(s, me.ClanId, playerId, ClanRoles.ItemResourceRequest, r.Now, new JsonObject
+            {
+                ["request_id"] = id,
+                ["resource_type"] = type,
+                ["resource_id"] = resourceId,
+                ["value"] = value,
+                ["cur_value"] = 0,
+            });
+            return true;
+        });
+        return Envelope.Ok(new JsonObject { ["requested"] = requested });
+    }
+
+    /// <summary>
+    /// A member of the asker's clan gives towards an open request, at most what it still lacks. An
+    /// expired request answers 12, a member who already gave its share 13.
+    /// </summary>
+    private static async Task<IResult> GiveAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        string requestId = r.Require("request_id");
+        double value = r.Double("value");
+        if (value <= 0) throw new CommandRefusal(ClanError.BadField, "'value' must be above 0");
+        var json = await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId + requestId);
+            var request = await s.QueryFirstOrDefaultAsync<(string ClanId, string RequesterId, double Value, double CurValue, long ExpiresAt)>(
+                "SELECT clan_id, requester_id, value, cur_value, expires_at FROM clan_resource_requests WHERE id = @requestId" + s.ForUpdate, new { requestId });
+            if (request == default) throw new CommandRefusal(ClanError.Stale, "no such request");
+            if (request.ExpiresAt <= r.Now) throw new CommandRefusal(ClanError.Expired, "the request has expired");
+            await ClanData.ActorAsync(s, request.ClanId, playerId, ClanRoles.Member);
+            if (request.RequesterId == playerId) throw new CommandRefusal(ClanError.NotAllowed, "one's own request");
+            long given = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_donations WHERE request_id = @requestId AND donor_id = @playerId", new { requestId, playerId });
+            if (given >= r.Clans.DonationsPerRequest) throw new CommandRefusal(ClanError.DonorLimit, "this member already gave to the request");
+            double part = Math.Min(value, request.Value - request.CurValue);
+            if (part <= 0) throw new CommandRefusal(ClanError.Stale, "the request is already full");
+            int taken = await s.ExecuteAsync("UPDATE clan_resource_requests SET cur_value = cur_value + @part WHERE id = @requestId AND cur_value + @part <= value",
+                new { part, requestId });
+            if (taken == 0) throw new CommandRefusal(ClanError.Stale, "the request is already full");
+            await s.ExecuteAsync("INSERT INTO clan_donations (id, request_id, donor_id, value, given_at) VALUES (@id, @requestId, @playerId, @part, @now)",
+                new { id = PlayerCommands.NewId(), requestId, playerId, part, now = r.Now });
+            return new JsonObject { ["resource_collected"] = request.CurValue + part, ["part"] = 1 };
+        });
+        return Envelope.Ok(json);
+    }
+
+    private static async Task<IResult> CheckAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        var json = await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId);
+            var requests = new JsonObject();
+            var rows = await s.QueryAsync<(string Id, string ClanId, long ResourceId, double Value, double CurValue, long ExpiresAt)>(
+                "SELECT id, clan_id, resource_id, value, cur_value, expires_at FROM clan_resource_requests WHERE requester_id = @playerId ORDER BY created_at", new { playerId });
+            foreach (var row in rows)
+            {
+                var donations = await s.QueryAsync<(string Id, string DonorId, double Value, long GrabbedAt)>(
+                    "SELECT id, donor_id, value, grabbed_at FROM clan_donations WHERE request_id = @Id ORDER BY given_at, id", new { row.Id });
+                requests[row.Id] = new JsonObject
+                {
+                    ["request_id"] = row.Id,
+                    ["requester_id"] = playerId,
+                    ["clan_id"] = row.ClanId,
+                    ["resource_id"] = row.ResourceId,
+                    ["cur_value"] = row.CurValue,
+                    ["value"] = row.Value,
+                    ["expires_in"] = Math.Max(0, row.ExpiresAt - r.Now),
+                    ["donations"] = new JsonArray(donations.Select(d => (JsonNode)new JsonObject
+                    {
+                        ["donation_id"] = d.Id,
+                        ["player_id"] = d.DonorId,
+                        ["value"] = d.Value,
+                        ["resource_id"] = row.ResourceId,
+                        ["grab_time"] = d.GrabbedAt,
+                    }).ToArray()),
+                };
+            }
+            return requests;
+        });
+        return Envelope.Ok(new JsonObject { ["requests"] = json });
+    }
+
+    /// <summary>
+    /// Grabs the named donations to the player's own requests. All or nothing: when any of them is not
+    /// the player's or was grabbed before, nothing is grabbed and the answer is false, so a client
+    /// never credits a donation twice.
+    /// </summary>
+    private static async Task<IResult> GrabAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        List<string> ids = r.List("donations", MaxGrab);
+        bool grabbed = await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId);
+            if (ids.Count == 0) return true;
+            if (ids.Distinct(StringComparer.Ordinal).Count() != ids.Count) return false;
+            int taken = await s.ExecuteAsync(
+                "UPDATE clan_donations SET grabbed_at = @now WHERE " + s.In("id", "ids") + " AND grabbed_at = 0 " +
+                "AND request_id IN (SELECT id FROM clan_resource_requests WHERE requester_id = @playerId)",
+                new { now = r.Now, ids, playerId });
+            // A refusal rolls the partial grab back; its envelope still reads as the false answer.
+            if (taken != ids.Count) throw new CommandRefusal(0, "not grabbable", new JsonObject { ["grabbed"] = false });
+            return true;
+        });
+        return Envelope.Ok(new JsonObject { ["grabbed"] = grabbed });
+    }
+}

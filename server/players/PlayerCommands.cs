@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Tarnwick.Server.Protocol;
+
+namespace Tarnwick.Server.Players;
+
+/// <summary>Creating and updating the local player, and looking other players up.</summary>
+public static class PlayerCommands
+{
+    public const int NickMin = 3;
+    public const int NickMax = 15;
+    private const int MaxSocials = 10;
+
+    public static void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapCommand("player/create", CreateAsync);
+        routes.MapCommand("player/update", UpdateAsync);
+        routes.MapCommand("player/getByIds", GetByIdsAsync);
+        routes.MapCommand("player/getBySoc", GetBySocAsync);
+    }
+
+    /// <summary>A new player with a random id (never a small counter such as "1") and a fresh private key of its own.</summary>
+    private static async Task<IResult> CreateAsync(CommandContext ctx)
+    {
+        await ctx.Signature.VerifyAnonymousAsync(ctx, "");
+        string id = NewId();
+        string privk = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        await ctx.Store.RunAsync(true, async s =>
+        {
+            long recent = await s.ScalarAsync<long>(
+                "SELECT COUNT(*) FROM players WHERE created_from = @address AND created_at > @since",
+                new { address = ctx.Address, since = ctx.Now - 3600 });
+            if (recent >= ctx.Settings.CreationsPerHour)
+                throw new CommandRefusal(ServerError.TooManyCreations, "too many players created from this address");
+            return await s.ExecuteAsync(
+                "INSERT INTO players (id, privk, created_at, created_from) VALUES (@id, @privk, @now, @address)",
+                new { id, privk, now = ctx.Now, address = ctx.Address });
+        });
+        return Envelope.Ok(new JsonObject { ["player_id"] = id, ["privk"] = privk });
+    }
+
+    public static string NewId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+
+    private static async Task<IResult> UpdateAsync(CommandContext ctx)
+    {
+        var f = ctx.Form;
+        string id = ctx.Require("Player[player_id]");
+        string scoreText = ctx.Require("Player[score]", 32);
+        var update = ReadUpdate(ctx, scoreText);
+        await ctx.VerifyPlayerAsync(id, scoreText);
+        string? updateId = f["update_id"];
+        string? recalcId = f["recalc_id"];
+        if (updateId?.Length > 64 || recalcId?.Length > 64) throw new CommandRefusal(ServerError.InvalidField, "id too long");
+
+        var (score, storedRecalc) = await ctx.Store.RunAsync(true, async s =>
+        {
+            var row = await s.QueryFirstOrDefaultAsync<PlayerRow>("SELECT id, score, recalc_id FROM players WHERE id = @id" + s.ForUpdate, new { id })
+                ?? throw new CommandRefusal(ServerError.UnknownPlayer, "unknown player");
+            // An update is applied once: a repeat of the same update_id with the same content only reads back what is
+            // stored. The game reuses one update_id for all its updates, so a new content under it is a new update.
+            if (!string.IsNullOrEmpty(updateId))
+            {
+                int fresh = await s.ExecuteAsync(
+                    "INSERT INTO player_updates (player_id, update_id, content_hash, applied_at) VALUES (@id, @updateId, @hash, @now) " +
+                    "ON CONFLICT (player_id, update_id) DO UPDATE SET content_hash = excluded.content_hash, applied_at = excluded.applied_at " +
+                    "WHERE player_updates.content_hash <> excluded.content_hash",
+                    new { id, updateId, hash = f.ContentHash("rand_key", "key"), now = ctx.Now });
+                if (fresh == 0) return (row.Score, row.RecalcId);
+            }
+            string? newRecalc = string.IsNullOrEmpty(recalcId) ? row.RecalcId : recalcId;
+            await s.ExecuteAsync(
+                "UPDATE players SET score = @score, recalc_id = @recalc, " +
+                "nick = COALESCE(@nick, nick), country = COALESCE(@country, country), icon = COALESCE(@icon, icon), " +
+                "token = COALESCE(@token, token), data = COALESCE(@data, data) WHERE id = @id",
+                new { id, score = update.Score, recalc = newRecalc, nick = update.Nick, country = update.Country, icon = update.Icon, token = update.Token, data = update.Data });
+            double gain = update.Score - row.Score;
+            if (gain > 0)
+                await s.ExecuteAsync(
+                    "INSERT INTO score_days (player_id, day, gain) VALUES (@id, @day, @gain) " +
+                    "ON CONFLICT (player_id, day) DO UPDATE SET gain = score_days.gain + excluded.gain",
+                    new { id, day = ctx.Now / 86400, gain });
+            foreach (var (network, socId) in update.Socials)
+                await s.ExecuteAsync(
+                    "INSERT INTO player_socials (network, soc_id, player_id) VALUES (@network, @socId, @id) ON CONFLICT (network, soc_id) DO NOTHING",
+                    new { network, socId, id });
+            return (update.Score, newRecalc);
+        });
+        return Envelope.Ok(new JsonObject { ["recalc_id"] = storedRecalc ?? "", ["score"] = score });
+    }
+
+    /// <summary>Checks every claimed field before anything is written; "Player[crystals]" is never taken from a client.</summary>
+    private static PlayerUpdate ReadUpdate(CommandContext ctx, string scoreText)
+    {
+        var f = ctx.Form;
+        var set = ctx.Settings;
+        // An empty field is no change: a client that has no nickname yet may still send one, empty.
+        string? Field(string name) => string.IsNullOrEmpty(f[name]) ? null : f[name];
+        if (!double.TryParse(scoreText, NumberStyles.Float, CultureInfo.InvariantCulture, out double score)
+            || !double.IsFinite(score) || score < 0 || score > set.MaxScore)
+            throw new CommandRefusal(ServerError.InvalidField, $"score must be a number from 0 to {set.MaxScore}");
+        string? nick = Field("Player[nick]");
+        if (nick != null && !IsValidNick(nick))
+            throw new CommandRefusal(ServerError.InvalidNick, $"nickname must be {NickMin} to {NickMax} characters");
+        string? data = Field("Player[data]");
+        if (data != null) data = ReadData(data, set.MaxDataBytes);
+        string? icon = Field("Player[icon]");
+        if (icon != null && (Encoding.UTF8.GetByteCount(icon) > set.MaxIconBytes || !IsJsonObject(icon)))
+            throw new CommandRefusal(ServerError.InvalidField, "icon must be a small JSON object");
+        string? country = Field("Player[country]");
+        if (country != null && (country.Length > 8 || !country.All(char.IsAsciiLetter)))
+            throw new CommandRefusal(ServerError.InvalidField, "country must be a short letter code");
+        string? token = Field("Player[and_token]");
+        if (token?.Length > 512) throw new CommandRefusal(ServerError.InvalidField, "token too long");
+        var socials = new List<(string, string)>();
+        for (int i = 0; f[$"Player[soc][{i}][network]"] is { } network; i++)
+        {
+            string socId = f[$"Player[soc][{i}][soc_id]"] ?? "";
+            if (i >= MaxSocials || network.Length is 0 or > 16 || socId.Length is 0 or > 128)
+                throw new CommandRefusal(ServerError.InvalidField, "bad linked account");
+            socials.Add((network, socId));
+        }
+        return new PlayerUpdate(score, nick, country, icon, token, data, socials);
+    }
+
+    public static bool IsValidNick(string nick)
+    {
+        var length = new StringInfo(nick).LengthInTextElements;
+        return length is >= NickMin and <= NickMax && nick.Trim().Length == nick.Length && !nick.Any(char.IsControl);
+    }
+
+    private static string ReadData(string data, int maxBytes)
+    {
+        if (Encoding.UTF8.GetByteCount(data) > maxBytes) throw new CommandRefusal(ServerError.InvalidField, "game data too large");
+        if (!IsJsonObject(data)) throw new CommandRefusal(ServerError.InvalidField, "game data must be a JSON object");
+        return data;
+    }
+
+    private static bool IsJsonObject(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16 }) is JsonObject;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static async Task<IResult> GetByIdsAsync(CommandContext ctx)
+    {
+        var ids = ctx.Form.Array("player_ids", ctx.Settings.MaxIds);
+        if (ids.Any(i => i.Length > 64)) throw new CommandRefusal(ServerError.InvalidField, "id too long");
+        var players = await ctx.Store.RunAsync(false, s => PlayerQueries.GetManyAsync(s, ids));
+        return Envelope.Ok(new JsonObject { ["players"] = PlayerQueries.ToPublicArray(players) });
+    }
+
+    private static async Task<IResult> GetBySocAsync(CommandContext ctx)
+    {
+        string network = ctx.Require("network", 16);
+        var socIds = ctx.Form.Array("soc_id", ctx.Settings.MaxIds);
+        var players = await ctx.Store.RunAsync(false, s => PlayerQueries.GetBySocialAsync(s, network, socIds));
+        return Envelope.Ok(new JsonObject { ["players"] = PlayerQueries.ToPublicArray(players) });
+    }
+
+    private sealed record PlayerUpdate(double Score, string? Nick, string? Country, string? Icon, string? Token, string? Data, List<(string Network, string SocId)> Socials);
+}

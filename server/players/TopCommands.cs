@@ -1,0 +1,75 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Tarnwick.Server.Protocol;
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server.Players;
+
+/// <summary>The timed players top: all time from the stored score, daily and weekly from the stored day history.</summary>
+public static class TopCommands
+{
+    public const int PageSize = 50;
+    public const int MaxPage = 1000;
+
+    public static void Map(IEndpointRouteBuilder routes) => routes.MapCommand("top/get-timed-top", GetTimedTopAsync);
+
+    private static async Task<IResult> GetTimedTopAsync(CommandContext ctx)
+    {
+        string id = ctx.Require("player_id");
+        string type = ctx.Require("type", 16);
+        string? country = ctx.Form["country"];
+        if (country?.Length > 8) throw new CommandRefusal(ServerError.InvalidField, "country too long");
+        if (string.IsNullOrEmpty(country)) country = null;
+        int page = ctx.Form.Has("page") ? ctx.RequireInt("page") : 0;
+        if (page is < 0 or > MaxPage) throw new CommandRefusal(ServerError.InvalidField, "page out of range");
+        long today = ctx.Now / 86400;
+        long fromDay = type switch
+        {
+            "all_time" => long.MinValue,
+            "weekly" => today - 6,
+            "daily" => today,
+            _ => throw new CommandRefusal(ServerError.InvalidField, "type must be all_time, weekly or daily"),
+        };
+        await ctx.VerifyPlayerAsync(id);
+
+        var (rows, mine) = await ctx.Store.RunAsync(false, async s =>
+        {
+            string scores = ScoresSql(type == "all_time", country != null);
+            var args = new { fromDay, country, id, limit = (long)PageSize, offset = (long)page * PageSize };
+            var top = (await s.QueryAsync<TopRow>(
+                $"SELECT player_id, score FROM ({scores}) t ORDER BY score DESC, player_id LIMIT @limit OFFSET @offset", args)).ToList();
+            var own = await s.QueryFirstOrDefaultAsync<double?>($"SELECT score FROM ({scores}) t WHERE player_id = @id", args) ?? 0;
+            long ahead = await s.ScalarAsync<long>(
+                $"SELECT COUNT(*) FROM ({scores}) t WHERE score > @own OR (score = @own AND player_id < @id)",
+                new { fromDay, country, id, own });
+            return (top, new TopRow { PlayerId = id, Score = own, Place = ahead + 1 });
+        });
+        var list = new JsonArray();
+        for (int i = 0; i < rows.Count; i++)
+        {
+            rows[i].Place = (long)page * PageSize + i + 1;
+            list.Add(Row(rows[i]));
+        }
+        return Envelope.Ok(new JsonObject { ["player_stat"] = Row(mine), ["top"] = list });
+    }
+
+    // Constant SQL texts only; the country and the window are parameters.
+    private static string ScoresSql(bool allTime, bool byCountry)
+    {
+        string countryClause = byCountry ? " AND p.country = @country" : "";
+        return allTime
+            ? "SELECT p.id AS player_id, p.score AS score FROM players p WHERE p.is_bot = 0 AND p.score > 0" + countryClause
+            : "SELECT p.id AS player_id, SUM(d.gain) AS score FROM score_days d JOIN players p ON p.id = d.player_id " +
+              "WHERE d.day >= @fromDay AND p.is_bot = 0" + countryClause + " GROUP BY p.id";
+    }
+
+    private static JsonObject Row(TopRow r) => new() { ["player_id"] = r.PlayerId, ["place"] = r.Place, ["score"] = r.Score };
+
+    private sealed class TopRow
+    {
+        public string PlayerId { get; set; } = "";
+        public double Score { get; set; }
+        public long Place { get; set; }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server.Protocol;
+
+/// <summary>Maps a protocol command: the capped body, the form, refusals and faults all end in the answer envelope.</summary>
+public static class CommandRoutes
+{
+    public static IEndpointConventionBuilder MapCommand(this IEndpointRouteBuilder routes, string command, Func<CommandContext, Task<IResult>> handler) =>
+        routes.Map("/" + command, (Delegate)((HttpContext http) => HttpMethods.IsPost(http.Request.Method)
+            ? RunAsync(http, command, handler)
+            : Task.FromResult(Envelope.Fail(ServerError.Malformed, "commands are posted"))));
+
+    private static async Task<IResult> RunAsync(HttpContext http, string command, Func<CommandContext, Task<IResult>> handler)
+    {
+        var services = http.RequestServices;
+        var settings = services.GetRequiredService<ServerSettings>();
+        var logger = services.GetRequiredService<ILoggerFactory>().CreateLogger("Tarnwick.Server.Commands");
+        try
+        {
+            var raw = await ReadCappedAsync(http.Request, settings.MaxBodyBytes, http.RequestAborted);
+            if (raw == null) return Envelope.Fail(ServerError.BodyTooLarge, "request body too large");
+            var form = FormBody.Parse(raw);
+            if (form == null) return Envelope.Fail(ServerError.Malformed, "a field is named twice");
+            var ctx = new CommandContext(http, form, services.GetRequiredService<IGameStore>(), settings,
+                services.GetRequiredService<IClock>(), services.GetRequiredService<RequestSignature>());
+            return await handler(ctx);
+        }
+        catch (CommandRefusal refusal)
+        {
+            // The form is never logged: it carries the request's key.
+            logger.LogInformation("{Command} refused: {Code} {Message}", command, refusal.Code, refusal.Message);
+            return Envelope.Fail(refusal.Code, refusal.Message, refusal.Response);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            logger.LogError(e, "{Command} failed", command);
+            return Envelope.Fail(ServerError.Internal, "internal error");
+        }
+    }
+
+    private static async Task<string?> ReadCappedAsync(HttpRequest request, int cap, CancellationToken ct)
+    {
+        if (request.ContentLength > cap) return null;
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = await request.Body.ReadAsync(chunk, ct)) > 0)
+        {
+            if (buffer.Length + read > cap) return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+}

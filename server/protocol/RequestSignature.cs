@@ -1,0 +1,93 @@
+using System.Security.Cryptography;
+using System.Text;
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server.Protocol;
+
+/// <summary>
+/// The check of "key" = MD5(rand_key + material + secret) in lower-case hex, compared in constant time, and the
+/// refusal of a "rand_key" the same player used within the replay window. A forged request spends no random key.
+/// </summary>
+public sealed class RequestSignature
+{
+    private readonly string secret;
+
+    public RequestSignature(ServerSettings settings) => secret = settings.Secret;
+
+    public static string Sign(string randKey, string material, string secret) =>
+        Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(randKey + material + secret)));
+
+    /// <summary>Checks the key for a material that needs no stored private key (player creation); spends the random key under the address.</summary>
+    public async Task VerifyAnonymousAsync(CommandContext ctx, string material)
+    {
+        var (randKey, key) = ReadKey(ctx.Form);
+        if (!Matches(key, Sign(randKey, material, secret))) throw Forged();
+        await ctx.Store.RunAsync(true, s => SpendAsync(s, "@" + ctx.Address, randKey, ctx));
+    }
+
+    public async Task<string> VerifyPlayerAsync(CommandContext ctx, string playerId, string middle)
+    {
+        await CheckPlayerAsync(ctx, playerId, middle);
+        await ctx.Store.RunAsync(true, s => SpendAsync(s, ctx, playerId));
+        return playerId;
+    }
+
+    /// <summary>
+    /// Checks the key against the player's private key. A read: a private key never changes, so the check may come
+    /// before the write that spends the random key.
+    /// </summary>
+    public async Task CheckPlayerAsync(CommandContext ctx, string playerId, string middle)
+    {
+        var (randKey, key) = ReadKey(ctx.Form);
+        var privk = await ctx.Store.RunAsync(false, s =>
+            s.QueryFirstOrDefaultAsync<string>("SELECT privk FROM players WHERE id = @playerId AND is_bot = 0", new { playerId }));
+        // An unknown player and a wrong key read the same, so ids cannot be probed.
+        string expected = Sign(randKey, playerId + middle + (privk ?? ""), secret);
+        if (privk == null | !Matches(key, expected)) throw Forged();
+    }
+
+    /// <summary>Spends the request's random key inside a write; a key the player used within the window is refused.</summary>
+    public Task<int> SpendAsync(StoreSession s, CommandContext ctx, string playerId) =>
+        SpendAsync(s, playerId, ReadKey(ctx.Form).RandKey, ctx);
+
+    /// <summary>Spends the request's random key on its own, for a signed request whose command refused after the check.</summary>
+    public Task SpendAloneAsync(CommandContext ctx, string playerId)
+    {
+        return ctx.Store.RunAsync(true, s => SpendAsync(s, ctx, playerId));
+    }
+
+    private static (string RandKey, string Key) ReadKey(FormBody form)
+    {
+        var randKey = form["rand_key"];
+        var key = form["key"];
+        if (string.IsNullOrEmpty(randKey) || randKey.Length > 32 || !IsHex(randKey) || key == null || key.Length != 32)
+            throw Forged();
+        return (randKey, key);
+    }
+
+    private static bool Matches(string key, string expected) =>
+        CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(key.ToLowerInvariant()), Encoding.ASCII.GetBytes(expected));
+
+    /// <summary>Spends a random key of an owner; one used within the replay window is refused.</summary>
+    public static async Task<int> SpendAsync(StoreSession s, string owner, string randKey, CommandContext ctx)
+    {
+        long window = ctx.Settings.RandKeyWindowSeconds;
+        int taken = await s.ExecuteAsync(
+            "INSERT INTO rand_keys (owner, rand_key, used_at) VALUES (@owner, @randKey, @now) " +
+            "ON CONFLICT (owner, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE rand_keys.used_at <= @cutoff",
+            new { owner, randKey, now = ctx.Now, cutoff = ctx.Now - window });
+        if (taken == 0) throw new CommandRefusal(ServerError.Replayed, "rand_key already used");
+        if (Random.Shared.Next(200) == 0)
+            await s.ExecuteAsync("DELETE FROM rand_keys WHERE used_at <= @cutoff", new { cutoff = ctx.Now - window });
+        return taken;
+    }
+
+    private static bool IsHex(string s)
+    {
+        foreach (char c in s)
+            if (!char.IsAsciiHexDigit(c)) return false;
+        return true;
+    }
+
+    private static CommandRefusal Forged() => new(ServerError.BadSignature, "bad signature");
+}

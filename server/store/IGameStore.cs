@@ -1,0 +1,21 @@
+namespace Tarnwick.Server.Store;
+
+/// <summary>
+/// The server's database. Every request runs its reads and writes as one session (one transaction);
+/// anything two instances must agree on is settled here, by transactions, unique keys and conditional updates.
+/// </summary>
+public interface IGameStore : IAsyncDisposable
+{
+    StoreKind Kind { get; }
+
+    /// <summary>Applies every module's migrations not yet applied, in dependency and version order.</summary>
+    Task MigrateAsync(IReadOnlyList<IServerModule> modules, CancellationToken ct = default);
+
+    /// <summary>
+    /// Runs <paramref name="work"/> in one transaction and commits it. A write session holds its locks until the end;
+    /// a session that lost a race the database reports as transient (a deadlock, a busy file) is run again.
+    /// A write waits on nothing but its own queries and never opens a second session: SQLite runs an instance's writes
+    /// one after another on one thread.
+    /// </summary>
+    Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct = default);
+}

@@ -1,0 +1,42 @@
+using System.Data;
+using System.Data.Common;
+using Microsoft.Extensions.Logging;
+using Npgsql;
+
+namespace Tarnwick.Server.Store;
+
+/// <summary>The shared store for several instances: PostgreSQL, read-committed with row locks on what a write depends on.</summary>
+public sealed class PostgresGameStore : SqlGameStore
+{
+    private const long MigrationLockKey = 0x7461726E77696BL;
+    private readonly NpgsqlDataSource dataSource;
+
+    /// <summary>Connections one instance keeps at most unless the connection string says otherwise; several instances share the server's limit.</summary>
+    public const int DefaultPoolSize = 20;
+
+    public PostgresGameStore(string connectionString, ILogger<PostgresGameStore> logger) : base(logger)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!connectionString.Replace(" ", "", StringComparison.Ordinal).Contains("poolsize", StringComparison.OrdinalIgnoreCase)) builder.MaxPoolSize = DefaultPoolSize;
+        dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
+    }
+
+    public override StoreKind Kind => StoreKind.Postgres;
+
+    protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
+
+    protected override DbTransaction Begin(DbConnection connection, bool write) =>
+        ((NpgsqlConnection)connection).BeginTransaction(IsolationLevel.ReadCommitted);
+
+    protected override bool IsTransient(Exception e) =>
+        e is PostgresException
+        {
+            SqlState: PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.UniqueViolation
+                or PostgresErrorCodes.TooManyConnections,
+        };
+
+    protected override Task LockForMigrationAsync(StoreSession session) =>
+        session.ExecuteAsync("SELECT pg_advisory_xact_lock(@key)", new { key = MigrationLockKey });
+
+    public override async ValueTask DisposeAsync() => await dataSource.DisposeAsync();
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Data.Common;
+using System.Globalization;
+using System.Reflection;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Tarnwick.Server.Store;
+
+/// <summary>
+/// The SQLite writer's statements, prepared once on its one connection and bound afresh on each use. Arguments are
+/// plain objects whose properties are the parameters; anything else (lists, dynamic parameters) goes through Dapper.
+/// </summary>
+public sealed class PreparedCommands : IDisposable
+{
+    private static readonly ConcurrentDictionary<Type, PropertyInfo[]?> Binders = new();
+    private readonly SqliteConnection connection;
+    private readonly Dictionary<(string Sql, Type? Args), SqliteCommand> commands = new();
+
+    public PreparedCommands(SqliteConnection connection) => this.connection = connection;
+
+    /// <summary>Whether <paramref name="args"/> binds as plain named values.</summary>
+    public static bool Supports(object? args) => args == null || PropertiesOf(args.GetType()) != null;
+
+    public int Execute(string sql, object? args, DbTransaction transaction)
+    {
+        var cmd = Bind(sql, args, transaction);
+        return cmd.ExecuteNonQuery();
+    }
+
+    public List<T> Query<T>(string sql, object? args, DbTransaction transaction, bool firstOnly)
+    {
+        var cmd = Bind(sql, args, transaction);
+        var rows = new List<T>();
+        using var reader = cmd.ExecuteReader();
+        if (!reader.HasRows) return rows;
+        // Dapper's row parser maps classes; a single value is read from the first column.
+        Func<DbDataReader, T> parse = IsValue(typeof(T)) ? r => ConvertValue<T>(r.GetValue(0)) : reader.GetRowParser<T>();
+        while (reader.Read())
+        {
+            rows.Add(parse(reader));
+            if (firstOnly) break;
+        }
+        return rows;
+    }
+
+    public T Scalar<T>(string sql, object? args, DbTransaction transaction) => ConvertValue<T>(Bind(sql, args, transaction).ExecuteScalar());
+
+    private static bool IsValue(Type type)
+    {
+        var t = Nullable.GetUnderlyingType(type) ?? type;
+        return t.IsPrimitive || t == typeof(string) || t == typeof(decimal);
+    }
+
+    private static T ConvertValue<T>(object? value)
+    {
+        if (value is null or DBNull) return default!;
+        var type = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
+        return (T)Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
+    }
+
+    private SqliteCommand Bind(string sql, object? args, DbTransaction transaction)
+    {
+        var props = args == null ? [] : PropertiesOf(args.GetType())!;
+        var key = (sql, args?.GetType());
+        if (!commands.TryGetValue(key, out var cmd))
+        {
+            cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            foreach (var p in props) cmd.Parameters.Add(new SqliteParameter("@" + p.Name, null));
+            commands[key] = cmd;
+        }
+        cmd.Transaction = (SqliteTransaction)transaction;
+        for (int i = 0; i < props.Length; i++) cmd.Parameters[i].Value = props[i].GetValue(args) ?? DBNull.Value;
+        return cmd;
+    }
+
+    private static PropertyInfo[]? PropertiesOf(Type type) => Binders.GetOrAdd(type, t =>
+    {
+        if (typeof(SqlMapper.IDynamicParameters).IsAssignableFrom(t)) return null;
+        var props = t.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.GetIndexParameters().Length == 0).ToArray();
+        return props.Any(p => p.PropertyType != typeof(string) && typeof(IEnumerable).IsAssignableFrom(p.PropertyType)) ? null : props;
+    });
+
+    public void Dispose()
+    {
+        foreach (var cmd in commands.Values) cmd.Dispose();
+        commands.Clear();
+    }
+}

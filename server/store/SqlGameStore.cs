@@ -1,0 +1,78 @@
+using System.Data.Common;
+using Dapper;
+using Microsoft.Extensions.Logging;
+
+namespace Tarnwick.Server.Store;
+
+/// <summary>What both databases share: the session loop with its retry, and the migrations table.</summary>
+public abstract class SqlGameStore : IGameStore
+{
+    private const int Attempts = 5;
+    private readonly ILogger logger;
+
+    static SqlGameStore() => DefaultTypeMap.MatchNamesWithUnderscores = true;
+
+    protected SqlGameStore(ILogger logger) => this.logger = logger;
+
+    public abstract StoreKind Kind { get; }
+
+    protected abstract Task<DbConnection> OpenAsync(CancellationToken ct);
+
+    /// <summary>One attempt of a session: its own connection and transaction, committed at the end.</summary>
+    protected virtual async Task<T> RunOnceAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var transaction = Begin(connection, write);
+        var result = await work(new StoreSession(Kind, connection, transaction));
+        await transaction.CommitAsync(ct);
+        return result;
+    }
+
+    protected abstract DbTransaction Begin(DbConnection connection, bool write);
+
+    /// <summary>Whether the database refused the transaction only because another one won a race.</summary>
+    protected abstract bool IsTransient(Exception e);
+
+    /// <summary>Serializes migrations of instances starting together on one database.</summary>
+    protected abstract Task LockForMigrationAsync(StoreSession session);
+
+    public async Task<T> RunAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct = default)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await RunOnceAsync(write, work, ct);
+            }
+            catch (Exception e) when (attempt < Attempts && IsTransient(e))
+            {
+                logger.LogInformation("store: transaction lost a race, retrying ({Attempt})", attempt);
+                await Task.Delay(Random.Shared.Next(1, 10 * attempt), ct);
+            }
+        }
+    }
+
+    public async Task MigrateAsync(IReadOnlyList<IServerModule> modules, CancellationToken ct = default)
+    {
+        await RunAsync(true, async s =>
+        {
+            await LockForMigrationAsync(s);
+            await s.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_migrations (module TEXT NOT NULL, version BIGINT NOT NULL, applied_at BIGINT NOT NULL, PRIMARY KEY (module, version))");
+            foreach (var module in ModuleOrder.Sort(modules))
+            {
+                var applied = (await s.QueryAsync<long>("SELECT version FROM schema_migrations WHERE module = @name", new { name = module.Name })).ToHashSet();
+                foreach (var migration in module.Migrations.OrderBy(m => m.Version))
+                {
+                    if (applied.Contains(migration.Version)) continue;
+                    await s.ExecuteAsync(migration.SqlFor(Kind));
+                    await s.ExecuteAsync("INSERT INTO schema_migrations (module, version, applied_at) VALUES (@name, @version, @now)",
+                        new { name = module.Name, version = (long)migration.Version, now = DateTimeOffset.UtcNow.ToUnixTimeSeconds() });
+                    logger.LogInformation("store: applied {Module} migration {Version}", module.Name, migration.Version);
+                }
+            }
+            return 0;
+        }, ct);
+    }
+
+    public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
+}

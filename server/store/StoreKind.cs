@@ -1,0 +1,7 @@
+namespace Tarnwick.Server.Store;
+
+public enum StoreKind
+{
+    Sqlite,
+    Postgres,
+}

@@ -1,0 +1,105 @@
+using Engine.Core;
+using Framework.Tests.Kernel;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Core;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
+
+namespace Framework.Tests.Clans;
+
+public class ClansFeatureTests
+{
+    private static ClansFeature Start(string document, out bool started, CoreDefaultsFeature? core = null)
+    {
+        var config = new ClansFeatureConfig { ParamsFileName = "clans_params.json" };
+        config.Configuration.Secret = "configured-secret";
+        var feature = new ClansFeature(config) { ParamsSource = name => name == "clans_params.json" ? document : string.Empty };
+        bool ok = false;
+        feature.Initialize(new FeaturesInitOptions(), new Storage(core == null ? new Feature[] { feature } : new Feature[] { core, feature }), () => ok = true, null);
+        started = ok;
+        return feature;
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("[1,2]")]
+    [InlineData("{broken")]
+    public void Without_a_readable_parameters_document_the_clans_stay_off_and_say_so(string document)
+    {
+        using var capture = new LogCapture();
+
+        ClansFeature feature = Start(document, out bool started);
+
+        Assert.True(started);
+        Assert.Null(feature.Core);
+        Assert.True(capture.Contains("clans stay off"));
+    }
+
+    [Fact]
+    public void A_save_kept_while_the_clans_are_off_is_written_back_unchanged()
+    {
+        ClansFeature feature = Start("", out _);
+        var saved = JObject.Parse("{\"rgstrd\":true,\"pngs\":{\"player_pings\":[]}}");
+
+        feature.PrepareFromSave(saved);
+
+        Assert.True(JToken.DeepEquals(saved, feature.GenerateSaveData()));
+    }
+
+    [Fact]
+    public void The_parameters_document_sets_the_server_costs_delays_and_pings()
+    {
+        ClansFeature feature = Start("{\"server\":\"http://127.0.0.1:1\",\"create_clan_cost\":250,\"update_request_delay\":30,\"ping\":{\"enabled\":true,\"cooldown\":600}}", out _);
+
+        ClanParams p = feature.Core!.Params;
+        Assert.Equal(("http://127.0.0.1:1", 250.0, 30.0, 0.0, false), (p.server, p.createClanCost.Value, p.updateRequestDelay, p.updateRequestImportantDelay, p.purchaseConfirmationAlertEnabled));
+        Assert.Equal((true, 600L), (p.Ping!.Enabled, p.Ping.PingCooldown));
+        Assert.Equal("configured-secret", feature.Core.Settings.Configuration.Secret);
+    }
+
+    [Fact]
+    public void The_game_connecting_hands_the_game_to_the_clans_without_a_request_for_an_unregistered_player()
+    {
+        var core = new CoreDefaultsFeature(null, null);
+        ClansFeature feature = Start("{\"server\":\"http://127.0.0.1:1\"}", out _, core);
+        var game = new NullGameAdapter { PlayerKey = "k" };
+
+        core.ConnectWithGame(game, null);
+
+        Assert.Same(game, feature.Core!.State.Game);
+    }
+
+    [Fact]
+    public void A_second_core_start_keeps_the_first_core_and_warns()
+    {
+        using var capture = new LogCapture();
+        var settings = new ClanFullSettings(new ClansConfiguration(), new ClanParams(new JObject()));
+        Tarnwick.Clans.ClanCore.DisposeCore();
+        try
+        {
+            var first = Tarnwick.Clans.ClanCore.Init(settings, null, () => 0, () => 0);
+
+            Assert.Same(first, Tarnwick.Clans.ClanCore.Init(settings, null, () => 0, () => 0));
+            Assert.True(capture.Contains("'ClanCore.Init' called twice."));
+        }
+        finally
+        {
+            Tarnwick.Clans.ClanCore.DisposeCore();
+        }
+    }
+
+    [Fact]
+    public void Without_a_localization_feature_a_clan_text_shows_its_key() =>
+        Assert.Equal("CLANS_ERROR_SHORT_CLANNAME", ClansLocalization.Text(null, "CLANS_ERROR_SHORT_CLANNAME"));
+
+    private sealed class Storage : IFeatureStorage
+    {
+        private readonly Feature[] features;
+
+        public Storage(Feature[] features) => this.features = features;
+
+        public T? GetFeature<T>() where T : class => features.OfType<T>().FirstOrDefault();
+
+        public IReadOnlyList<Feature> AllFeatures => features;
+    }
+}

@@ -1,0 +1,55 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Backend.Referrals;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Framework.Tests.Clans;
+
+public class InviteRewardTests
+{
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(2, 40, 1)]
+    public async Task An_invite_reward_answers_once_and_adds_currency_only_for_rewarded_friends(int rewardCount, double added, int answers)
+    {
+        using var harness = new ClanHarness();
+        harness.ConnectQuietly();
+        harness.Core.Referrals = new Referrals(rewardCount);
+        int heard = 0;
+
+        string outcome = await ClanHarness.Outcome<RewardTakeAnswer>((ok, fail) => harness.Core.TakeInviteReward(new RewardedItem("a", 1, "inst-1", false),
+            a => { heard++; ok(a); }, (c, m) => { heard++; fail(c, m); }), a => a.RewardCount.ToString());
+
+        Assert.Equal(("ok:" + rewardCount, answers), (outcome, heard));
+        Assert.Equal(added, harness.Game.HardCurrencyAdded.Sum());
+    }
+
+    [Fact]
+    public async Task Without_the_referrals_feature_the_reward_is_refused()
+    {
+        using var harness = new ClanHarness();
+        harness.ConnectQuietly();
+
+        Assert.Equal("-1 Referals not available", await ClanHarness.Outcome<RewardTakeAnswer>((ok, fail) => harness.Core.TakeInviteReward(null, ok, fail)));
+    }
+
+    private sealed class Referrals : IReferralsModule
+    {
+        private readonly int rewardCount;
+
+        public Referrals(int rewardCount) => this.rewardCount = rewardCount;
+
+        public string? ConnectionLink => null;
+        public bool HasConnectionLink => false;
+        public double InviteReward => 20;
+        public void LoadLink(string? playerId, Block<string>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke();
+        public void LoadRewardInformation(string? playerId, Block<RewardInformation>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke();
+        public void TakeReward(string? playerId, string? installationId, Block<RewardTakeAnswer>? onSuccess, FailBlock? onFail) =>
+            onSuccess.SafeInvoke(new RewardTakeAnswer(rewardCount, null));
+        public double CalculateReward(int count) => count * InviteReward;
+        public void OnGameConnected(IAnalyticsAdapter? analytics) { }
+        public JToken ToJson() => new JObject();
+        public void FromJson(JToken? data) { }
+        public void Dispose() { }
+    }
+}

@@ -1,0 +1,40 @@
+using Tarnwick.Clans.Core;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Framework.Tests.Clans;
+
+/// <summary>A player core whose registration is set by the test, with a profile cache that loads at once.</summary>
+public sealed class TestPlayerCore : IClansPlayerCore
+{
+    public bool IsRegistered { get; set; }
+
+    public void SynchronizeRegistration(bool savedRegistration) => IsRegistered |= savedRegistration;
+
+    public event Block? UserRegistered;
+
+    public TestProfileCache Cache { get; } = new();
+
+    public IClansProfileCache? ProfileCache => Cache;
+
+    public void Register()
+    {
+        IsRegistered = true;
+        UserRegistered.SafeInvoke();
+    }
+}
+
+public sealed class TestProfileCache : IClansProfileCache
+{
+    public IClansProfile? LocalPlayer { get; set; }
+
+    public (long Code, string Message)? Failure { get; set; }
+
+    public List<IReadOnlyCollection<string>> Loads { get; } = new();
+
+    public void LoadPlayersAsync(IReadOnlyCollection<string> playerIds, Block? onSuccess, FailBlock? onFail)
+    {
+        Loads.Add(playerIds);
+        if (Failure is { } failure) onFail.SafeInvoke(failure.Code, failure.Message);
+        else onSuccess.SafeInvoke();
+    }
+}

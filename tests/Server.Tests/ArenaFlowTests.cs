@@ -1,0 +1,169 @@
+using Tarnwick.Server.Protocol;
+
+namespace Server.Tests;
+
+public sealed class ArenaFlowTests : ServerTestBase
+{
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Two_players_register_battle_see_the_top_spend_and_restore_energy_and_end_a_season_that_a_restart_keeps(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var a = server.NewClient();
+        Assert.True((await a.CreateAsync()).Ok);
+        Assert.Equal((int)ServerError.InvalidNick, (await a.UpdateAsync("3", ("Player[nick]", "ab"))).Code);
+        Assert.True((await a.UpdateAsync("3", ("Player[nick]", "abc"))).Ok);
+
+        var info = await a.InfoAsync();
+        Assert.True(info.Ok, info.ToString());
+        Assert.Equal(52, info.Long("season"));
+        Assert.Equal(0, info.Long("player_points"));
+        Assert.Equal(5, info.Long("energy.energy"));
+        long seasonEnd = info.Long("end_time");
+
+        var start = await a.StartAsync();
+        Assert.True(start.Ok, start.ToString());
+        Assert.Equal(3, start["enemy_player_ids"].AsArray().Count);
+        var won = await a.FinishInfiniteAsync(30);
+        Assert.True(won.Ok, won.ToString());
+        Assert.Equal(30, won.Long("player_points")); // the lowest league's won points
+        Assert.Equal(4, won.Long("energy.energy"));
+        Assert.Equal(servers.Clock.Now + 1800, won.Long("energy.regen"));
+
+        var b = await PlayerAsync(server, "bee");
+        var seen = await b.InfoAsync();
+        var league0 = seen["top_data"].AsArray().Single(l => (int)l!["league"]! == 0)!["players"]!.AsArray();
+        Assert.Contains(league0, p => (string)p!["player_id"]! == a.Id && (int)p["score"]! == 30);
+
+        servers.Clock.Advance(1800);
+        Assert.Equal(5, (await a.InfoAsync(cut: true)).Long("energy.energy"));
+
+        Assert.Equal(3, (await a.InfoAsync()).Long("energy.buys_left"));
+        var bought = await a.ArenaAsync("buy-energy", ("energy_count", "5"), ("buy_type", "0"));
+        Assert.True(bought.Ok, bought.ToString());
+        Assert.Equal(2, bought.Long("energy.buys_left"));
+
+        servers.Clock.Now = seasonEnd + 1;
+        var next = await a.InfoAsync();
+        Assert.Equal(53, next.Long("season"));
+        Assert.Equal(0, next.Long("player_points"));
+        Assert.True((bool)next["can_take_reward"]);
+        var taken = await a.ArenaAsync("take-reward");
+        Assert.True(taken.Ok && (bool)taken["got_reward"], taken.ToString());
+        var again = await a.ArenaAsync("take-reward");
+        Assert.Equal((int)ServerError.NoReward, again.Code);
+        Assert.False((bool)again["got_reward"]);
+
+        await server.DisposeAsync();
+        var restarted = await servers.StartAsync();
+        var a2 = restarted.NewClient();
+        a2.Id = a.Id;
+        a2.Privk = a.Privk;
+        var after = await a2.InfoAsync();
+        Assert.Equal(53, after.Long("season"));
+        Assert.False((bool)after["can_take_reward"]);
+        Assert.Single(after["history"].AsArray());
+        var profile = await a2.GetByIdsAsync(a.Id);
+        Assert.Equal("abc", (string)profile["players"].AsArray()[0]!["nick"]!);
+        Assert.DoesNotContain(TestServers.Secret, servers.Logs.All);
+        Assert.DoesNotContain(a.Privk, servers.Logs.All);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_finish_raced_over_two_instances_on_one_database_counts_once(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var second = await servers.StartAsync();
+        var onFirst = await PlayerAsync(first, "racer");
+        var onSecond = second.NewClient();
+        onSecond.Id = onFirst.Id;
+        onSecond.Privk = onFirst.Privk;
+        for (int round = 1; round <= 4; round++)
+        {
+            Assert.True((await onFirst.StartAsync()).Ok);
+            var answers = await Task.WhenAll(onFirst.FinishInfiniteAsync(1000), onSecond.FinishInfiniteAsync(1000));
+            Assert.Single(answers, x => x.Ok);
+            Assert.Single(answers, x => x.Code == (int)ServerError.NoPendingBattle);
+            Assert.Equal(30 * round, (await onSecond.InfoAsync(cut: true)).Long("player_points"));
+        }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_reward_taken_on_two_instances_at_once_is_given_once(string kind)
+    {
+        var (servers, first) = await OpenAsync(kind);
+        var second = await servers.StartAsync();
+        var onFirst = await PlayerAsync(first, "greedy");
+        var onSecond = second.NewClient();
+        onSecond.Id = onFirst.Id;
+        onSecond.Privk = onFirst.Privk;
+        Assert.True((await onFirst.InfoAsync()).Ok);
+        servers.Clock.Advance(8 * 86400);
+        var answers = await Task.WhenAll(onFirst.ArenaAsync("take-reward"), onSecond.ArenaAsync("take-reward"));
+        Assert.Single(answers, x => x.Ok && (bool)x["got_reward"]);
+        Assert.Single(answers, x => x.Code == (int)ServerError.NoReward);
+    }
+
+    [Fact]
+    public async Task A_roll_offers_new_enemies_for_the_pending_battle_and_only_they_may_be_fought()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite, new Dictionary<string, string> { ["EnemiesOffered"] = "1" });
+        var a = await PlayerAsync(server, "roller");
+        Assert.Equal((int)ServerError.NoPendingBattle, (await a.ArenaAsync("roll")).Code);
+        var first = (string)(await a.StartAsync())["enemy_player_ids"].AsArray()[0]!["player_id"]!;
+        string rolled = first;
+        for (int i = 0; i < 20 && rolled == first; i++)
+            rolled = (string)(await a.ArenaAsync("roll"))["enemy_player_ids"].AsArray()[0]!["player_id"]!;
+        Assert.NotEqual(first, rolled);
+        Assert.Equal((int)ServerError.EnemyNotOffered, (await a.FinishAsync(first, true)).Code);
+        Assert.Equal(30, (await a.FinishAsync(rolled, true)).Long("player_points"));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task An_enemy_form_finish_against_a_player_is_that_players_offline_battle_delivered_once(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "1" });
+        var defender = await PlayerAsync(server, "defender");
+        var attacker = await PlayerAsync(server, "attacker");
+        Assert.True((await defender.InfoAsync()).Ok);
+        Assert.Equal((int)ServerError.NoPendingBattle, (await defender.FinishInfiniteAsync(0)).Code);
+        Assert.True((await defender.StartAsync()).Ok);
+        Assert.True((await defender.FinishInfiniteAsync(30)).Ok);
+
+        var offered = await attacker.StartAsync();
+        Assert.Equal(defender.Id, (string)offered["enemy_player_ids"].AsArray()[0]!["player_id"]!);
+        var refused = await attacker.FinishAsync("bot-0-0", true);
+        Assert.Equal((int)ServerError.EnemyNotOffered, refused.Code);
+        var won = await attacker.FinishAsync(defender.Id, true);
+        Assert.True(won.Ok, won.ToString());
+        Assert.Equal(30, won.Long("player_points"));
+
+        var seen = await defender.InfoAsync();
+        var offline = seen["offline"].AsArray();
+        Assert.Single(offline);
+        Assert.Equal(attacker.Id, (string)offline[0]!["enemy_id"]!);
+        Assert.Equal(-10, (int)offline[0]!["score"]!);
+        Assert.Equal(20, seen.Long("player_points"));
+        Assert.False((await defender.InfoAsync()).Response!.ContainsKey("offline"));
+    }
+
+    [Theory]
+    [InlineData(TestServers.Sqlite, 1000, 30)]
+    [InlineData(TestServers.Sqlite, 31, 30)]
+    [InlineData(TestServers.Sqlite, 12, 12)]
+    [InlineData(TestServers.Sqlite, -500, 0)]
+    public async Task The_infinite_form_result_is_cut_to_what_one_battle_of_the_league_can_give_or_take(string kind, int claimed, long stored)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "claimer");
+        Assert.True((await a.StartAsync()).Ok);
+        Assert.Equal(stored, (await a.FinishInfiniteAsync(claimed)).Long("player_points"));
+    }
+}

@@ -1,0 +1,208 @@
+using Tarnwick.Server.Protocol;
+
+namespace Server.Tests;
+
+public sealed class RefusalTests : ServerTestBase
+{
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_start_without_energy_is_refused_and_changes_nothing(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "tired");
+        for (int i = 0; i < 5; i++) Assert.True((await a.StartAsync()).Ok);
+        var refused = await a.StartAsync();
+        Assert.Equal((int)ServerError.NoEnergy, refused.Code);
+        Assert.Contains("error_msg", refused.Json.Select(p => p.Key));
+        var info = await a.InfoAsync();
+        Assert.Equal(0, info.Long("energy.energy"));
+        Assert.True((await a.FinishInfiniteAsync(30)).Ok); // the last start is still the pending one
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Restores_are_limited_per_day_by_hard_currency_and_by_the_advert_cooldown(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "buyer");
+        for (int i = 2; i >= 0; i--)
+            Assert.Equal(i, (await a.ArenaAsync("buy-energy", ("energy_count", "5"), ("buy_type", "0"))).Long("energy.buys_left"));
+        Assert.Equal((int)ServerError.NoPurchasesLeft, (await a.ArenaAsync("buy-energy", ("energy_count", "5"), ("buy_type", "0"))).Code);
+
+        var ad = await a.ArenaAsync("buy-energy", ("energy_count", "5"), ("buy_type", "1"));
+        Assert.True(ad.Ok);
+        Assert.False((bool)ad["energy.can_buy_by_ads"]);
+        Assert.Equal(servers.Clock.Now + 3600, ad.Long("energy.ads_regen_time"));
+        Assert.Equal((int)ServerError.AdCooldown, (await a.ArenaAsync("buy-energy", ("energy_count", "5"), ("buy_type", "1"))).Code);
+
+        servers.Clock.Advance(86400);
+        Assert.True((await a.ArenaAsync("buy-energy", ("energy_count", "5"), ("buy_type", "1"))).Ok);
+        Assert.Equal(2, (await a.ArenaAsync("buy-energy", ("energy_count", "5"), ("buy_type", "0"))).Long("energy.buys_left"));
+    }
+
+    [Theory]
+    [InlineData("no start", (int)ServerError.NoPendingBattle, 0)]
+    [InlineData("second finish", (int)ServerError.NoPendingBattle, 30)]
+    [InlineData("start of an ended season", (int)ServerError.NoPendingBattle, 0)]
+    [InlineData("result not a number", (int)ServerError.InvalidField, 0)]
+    [InlineData("enemy form result 2", (int)ServerError.InvalidField, 0)]
+    public async Task A_finish_needs_a_pending_start_of_this_season_and_counts_once(string situation, int code, long points)
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "finisher");
+        var offered = situation == "no start" ? null : await a.StartAsync();
+        Answer answer;
+        switch (situation)
+        {
+            case "second finish":
+                Assert.True((await a.FinishInfiniteAsync(30)).Ok);
+                answer = await a.FinishInfiniteAsync(30);
+                break;
+            case "start of an ended season":
+                servers.Clock.Advance(8 * 86400);
+                answer = await a.FinishInfiniteAsync(30);
+                break;
+            case "result not a number":
+                answer = await a.ArenaAsync("finish", ("result", "lots"));
+                break;
+            case "enemy form result 2":
+                answer = await a.ArenaAsync("finish", ("enemy_id", (string)offered!["enemy_player_ids"].AsArray()[0]!["player_id"]!), ("result", "2"));
+                break;
+            default:
+                answer = await a.FinishInfiniteAsync(30);
+                break;
+        }
+        Assert.Equal(code, answer.Code);
+        Assert.Equal(points, (await a.InfoAsync()).Long("player_points"));
+    }
+
+    [Theory]
+    [InlineData("abc", true)]
+    [InlineData("fifteen_chars_x", true)]
+    [InlineData("ab", false)]
+    [InlineData("sixteen_chars_xx", false)]
+    [InlineData(" abc", false)]
+    [InlineData("a\u0001c", false)]
+    public async Task Nicknames_are_three_to_fifteen_characters(string nick, bool accepted)
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = server.NewClient();
+        await a.CreateAsync();
+        var answer = await a.UpdateAsync("1", ("Player[nick]", nick));
+        Assert.Equal(accepted ? 0 : (int)ServerError.InvalidNick, answer.Code);
+        var stored = (await a.GetByIdsAsync(a.Id))["players"].AsArray()[0]!["nick"];
+        Assert.Equal(accepted ? nick : null, stored?.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task An_empty_nickname_as_an_unregistered_game_sends_it_changes_no_name_and_the_score_still_counts()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "named", "2");
+        var answer = await a.UpdateAsync("9", ("Player[nick]", ""), ("Player[icon]", ""), ("Player[country]", ""));
+        Assert.True(answer.Ok, answer.ToString());
+        var stored = (await a.GetByIdsAsync(a.Id))["players"].AsArray()[0]!;
+        Assert.Equal("named", (string)stored["nick"]!);
+        Assert.Equal(9.0, (double)stored["score"]!);
+    }
+
+    [Theory]
+    [InlineData("NaN", null)]
+    [InlineData("Infinity", null)]
+    [InlineData("-1", null)]
+    [InlineData("1001", null)]
+    [InlineData("lots", null)]
+    [InlineData("12", "[1,2]")]
+    [InlineData("12", "{\"a\":")]
+    [InlineData("12", "BIG")]
+    public async Task Player_updates_with_an_impossible_score_or_data_are_refused_and_change_nothing(string score, string? data)
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "honest", "5");
+        var fields = data == null ? [] : new[] { ("Player[data]", data == "BIG" ? "{\"x\":\"" + new string('x', 17000) + "\"}" : data) };
+        Assert.Equal((int)ServerError.InvalidField, (await a.UpdateAsync(score, fields)).Code);
+        Assert.Equal(5, (double)(await a.GetByIdsAsync(a.Id))["players"].AsArray()[0]!["score"]!);
+    }
+
+    [Fact]
+    public async Task The_answered_score_is_the_stored_one_and_crystals_are_never_kept()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "crystal", "7");
+        var answer = await a.PostAsync("player/update", a.Sign(a.Id + "8.50" + a.Privk,
+            [("Player[player_id]", a.Id), ("Player[score]", "8.50"), ("Player[crystals]", "999999"), ("update_id", a.Id)]));
+        Assert.Equal(8.5, (double)answer["score"]);
+        var player = (await a.GetByIdsAsync(a.Id))["players"].AsArray()[0]!.AsObject();
+        Assert.DoesNotContain("999999", player.ToJsonString());
+    }
+
+    [Theory]
+    [InlineData("body")]
+    [InlineData("ids")]
+    [InlineData("page")]
+    [InlineData("twice")]
+    [InlineData("command")]
+    [InlineData("get")]
+    public async Task Oversized_or_malformed_requests_get_an_envelope_with_a_code(string what)
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "probe");
+        var (answer, code) = what switch
+        {
+            "body" => (await a.PostRawAsync("player/getByIds", "player_ids[0]=" + new string('x', 70_000)), ServerError.BodyTooLarge),
+            "ids" => (await a.GetByIdsAsync(Enumerable.Range(0, 101).Select(i => "id" + i).ToArray()), ServerError.TooManyIds),
+            "page" => (await a.TopAsync("all_time", 5000), ServerError.InvalidField),
+            "twice" => (await a.PostRawAsync("player/getByIds", "player_ids[0]=a&player_ids[0]=b"), ServerError.Malformed),
+            "get" => (new Answer(System.Text.Json.Nodes.JsonNode.Parse(await server.Http.GetStringAsync("/player/getByIds"))!.AsObject()), ServerError.Malformed),
+            _ => (await a.PostRawAsync("player/teleport", ""), ServerError.UnknownCommand),
+        };
+        Assert.Equal((int)code, answer.Code);
+        Assert.IsType<string>((string?)answer.Json["error_msg"]);
+    }
+
+    [Fact]
+    public async Task Creations_per_address_are_capped()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite, new Dictionary<string, string> { ["CreationsPerHour"] = "2" });
+        Assert.True((await server.NewClient().CreateAsync()).Ok);
+        Assert.True((await server.NewClient().CreateAsync()).Ok);
+        Assert.Equal((int)ServerError.TooManyCreations, (await server.NewClient().CreateAsync()).Code);
+    }
+
+    [Fact]
+    public async Task Each_new_player_gets_a_random_id_never_one_and_a_private_key_of_its_own()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var players = new List<GameClient>();
+        for (int i = 0; i < 5; i++)
+        {
+            var p = server.NewClient();
+            Assert.True((await p.CreateAsync()).Ok);
+            players.Add(p);
+        }
+        Assert.DoesNotContain(players, p => p.Id == "1" || p.Id.Length < 12);
+        Assert.Equal(5, players.Select(p => p.Id).Distinct().Count());
+        Assert.Equal(5, players.Select(p => p.Privk).Distinct().Count());
+        Assert.All(players, p => Assert.True(p.Privk.Length >= 32));
+        var answer = await players[0].GetByIdsAsync(players.Select(p => p.Id).ToArray());
+        Assert.DoesNotContain(players, p => answer.ToString().Contains(p.Privk, StringComparison.Ordinal));
+        Assert.All(answer["players"].AsArray(), p => Assert.Null(p!["privk"]));
+    }
+
+    [Fact]
+    public async Task A_second_take_reward_is_refused_with_a_code_and_got_reward_false()
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "rewarded");
+        Assert.True((await a.InfoAsync()).Ok);
+        var none = await a.ArenaAsync("take-reward");
+        Assert.Equal((int)ServerError.NoReward, none.Code);
+        Assert.False((bool)none["got_reward"]);
+        servers.Clock.Advance(8 * 86400);
+        Assert.True((bool)(await a.ArenaAsync("take-reward"))["got_reward"]);
+        Assert.Equal((int)ServerError.NoReward, (await a.ArenaAsync("take-reward")).Code);
+        Assert.False((bool)(await a.InfoAsync())["can_take_reward"]);
+    }
+}

@@ -1,0 +1,119 @@
+using Tarnwick.Server.Protocol;
+
+namespace Server.Tests;
+
+public sealed class SignatureTests : ServerTestBase
+{
+    public static TheoryData<string> SignedCommands => new() { "player/create", "player/update", "top/get-timed-top", "pvp-arena/info", "player/activate-leagues" };
+
+    private static List<(string, string)> Fields(GameClient a, string command) => command switch
+    {
+        "player/update" => [("Player[player_id]", a.Id), ("Player[score]", "4")],
+        "top/get-timed-top" => [("player_id", a.Id), ("type", "daily")],
+        "player/activate-leagues" => [("player_id", a.Id), ("score", "4")],
+        "player/create" => [],
+        _ => [("player_id", a.Id)],
+    };
+
+    private static string Material(GameClient a, string command) => command switch
+    {
+        "player/create" => "",
+        "player/update" or "player/activate-leagues" => a.Id + "4" + a.Privk,
+        _ => a.Id + a.Privk,
+    };
+
+    [Theory]
+    [MemberData(nameof(SignedCommands))]
+    public async Task A_key_made_with_another_secret_or_another_players_private_key_is_refused(string command)
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "victim");
+        var other = await PlayerAsync(server, "thief");
+        var forger = new GameClient(server.Http, "not-the-secret") { Id = a.Id, Privk = a.Privk };
+        Assert.Equal((int)ServerError.BadSignature, (await forger.PostAsync(command, forger.Sign(Material(a, command), Fields(a, command)))).Code);
+        if (command != "player/create")
+        {
+            var stolen = new GameClient(server.Http, TestServers.Secret) { Id = a.Id, Privk = other.Privk };
+            Assert.Equal((int)ServerError.BadSignature, (await stolen.PostAsync(command, stolen.Sign(Material(stolen, command), Fields(a, command)))).Code);
+        }
+        Assert.True((await a.PostAsync(command, a.Sign(Material(a, command), Fields(a, command)))).Ok);
+    }
+
+    [Fact]
+    public async Task The_signature_covers_the_score_as_received_not_as_reformatted()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "exact");
+        var reformatted = await a.PostAsync("player/update", a.Sign(a.Id + "12.5" + a.Privk, [("Player[player_id]", a.Id), ("Player[score]", "12.50")]));
+        Assert.Equal((int)ServerError.BadSignature, reformatted.Code);
+        var exact = await a.PostAsync("player/update", a.Sign(a.Id + "12.50" + a.Privk, [("Player[player_id]", a.Id), ("Player[score]", "12.50")]));
+        Assert.True(exact.Ok, exact.ToString());
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_rand_key_repeated_within_ten_minutes_is_refused_and_a_forged_request_spends_none(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "replayer");
+        var forger = new GameClient(server.Http, "wrong") { Id = a.Id, Privk = a.Privk, NextRandKey = "abc123" };
+        Assert.Equal((int)ServerError.BadSignature, (await forger.InfoAsync()).Code);
+
+        a.NextRandKey = "abc123";
+        var body = GameClient.Encode(a.Sign(a.Id + a.Privk, [("player_id", a.Id), ("is_cut", "1")]));
+        Assert.True((await a.PostRawAsync("pvp-arena/info", body)).Ok);
+        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/info", body)).Code);
+        servers.Clock.Advance(599);
+        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/info", body)).Code);
+        servers.Clock.Advance(2);
+        Assert.True((await a.PostRawAsync("pvp-arena/info", body)).Ok);
+    }
+
+    [Fact]
+    public async Task A_replayed_start_does_not_spend_energy_twice()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "spender");
+        var body = GameClient.Encode(a.Sign(a.Id + a.Privk, [("player_id", a.Id)]));
+        Assert.True((await a.PostRawAsync("pvp-arena/start", body)).Ok);
+        Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/start", body)).Code);
+        Assert.Equal(4, (await a.InfoAsync()).Long("energy.energy"));
+    }
+
+    [Fact]
+    public async Task The_score_leagues_answer_their_bounds_without_a_player_and_the_players_band_with_one()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var low = await PlayerAsync(server, "low", "3");
+        var high = await PlayerAsync(server, "high", "60");
+        var bare = await low.PostAsync("player/get-league", []);
+        Assert.Equal(5, bare["leagues_boundaries"].AsArray().Count);
+        Assert.Empty(bare["players"].AsArray());
+        var band = await high.PostAsync("player/get-league", [("player_id", high.Id)]);
+        Assert.Equal(2, band.Long("league_num"));
+        Assert.Equal([high.Id], band["players"].AsArray().Select(p => (string)p!["player_id"]!));
+        Assert.Equal((int)ServerError.UnknownPlayer, (await low.PostAsync("player/get-league", [("player_id", "nobody")])).Code);
+    }
+
+    [Fact]
+    public async Task Unsigned_commands_answer_public_fields_only()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "public");
+        Assert.True((await a.UpdateAsync("3", ("Player[and_token]", "secret-push-token"), ("Player[soc][0][network]", "fb"), ("Player[soc][0][soc_id]", "s1"))).Ok);
+        var answers = new[]
+        {
+            await a.GetByIdsAsync(a.Id),
+            await a.PostAsync("player/getBySoc", [("network", "fb"), ("soc_id[0]", "s1")]),
+            await a.PostAsync("player/get-league", [("player_id", a.Id)]),
+        };
+        foreach (var answer in answers)
+        {
+            Assert.True(answer.Ok, answer.ToString());
+            Assert.Equal(a.Id, (string)answer["players"].AsArray()[0]!["player_id"]!);
+            Assert.DoesNotContain(a.Privk, answer.ToString());
+            Assert.DoesNotContain("secret-push-token", answer.ToString());
+        }
+    }
+}

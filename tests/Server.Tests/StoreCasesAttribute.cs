@@ -1,0 +1,30 @@
+using System.Reflection;
+using Xunit.Sdk;
+
+namespace Server.Tests;
+
+/// <summary>
+/// The store kinds a server test runs on: SQLite always; PostgreSQL when TARNWICK_TEST_POSTGRES names a database.
+/// On a machine without one the PostgreSQL case is skipped with the reason; under CI (CI=true) it runs and fails instead.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method, AllowMultiple = true)]
+public sealed class StoreCasesAttribute : DataAttribute
+{
+    public const string PostgresVariable = "TARNWICK_TEST_POSTGRES";
+
+    private readonly string kind;
+
+    public StoreCasesAttribute(string kind) => this.kind = kind;
+
+    public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    public override string? Skip
+    {
+        get => kind == TestServers.Postgres && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresVariable)) && !InCi
+            ? $"no PostgreSQL here: set {PostgresVariable} to a connection string (.ci/run does) to run the PostgreSQL case"
+            : null;
+        set { }
+    }
+
+    public override IEnumerable<object[]> GetData(MethodInfo testMethod) => [[kind]];
+}

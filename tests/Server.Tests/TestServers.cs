@@ -1,0 +1,109 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.TestHost;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Npgsql;
+using Tarnwick.Server;
+
+namespace Server.Tests;
+
+/// <summary>
+/// One database (a temporary SQLite folder, or a fresh PostgreSQL schema) on which tests start server instances
+/// in-process, all on one virtual clock. Several instances on one deployment are the multi-instance setup.
+/// </summary>
+public sealed class TestServers : IAsyncDisposable
+{
+    public const string Sqlite = "sqlite";
+    public const string Postgres = "postgres";
+    public const string Secret = "test-secret-\u00e9";
+
+    /// <summary>A moment well inside season 52, with whole days to spare before it ends.</summary>
+    public const long Start = 1_767_225_600 + 51 * 7 * 86400 + 3600;
+
+    private readonly List<TestInstance> instances = [];
+    private readonly Dictionary<string, string?> config;
+    private readonly string? dataDir;
+    private readonly string? schema;
+    private readonly string? postgres;
+
+    private TestServers(string kind, Dictionary<string, string?> config, string? dataDir, string? postgres, string? schema)
+    {
+        Kind = kind;
+        this.config = config;
+        this.dataDir = dataDir;
+        this.postgres = postgres;
+        this.schema = schema;
+    }
+
+    public string Kind { get; }
+
+    public VirtualClock Clock { get; } = new(Start);
+
+    /// <summary>What the instances write to their logs, to show no secret reaches them.</summary>
+    public LogCapture Logs { get; } = new();
+
+    public static async Task<TestServers> CreateAsync(string kind, IReadOnlyDictionary<string, string>? settings = null)
+    {
+        var config = new Dictionary<string, string?>
+        {
+            ["Server:Secret"] = Secret,
+            ["Server:CreationsPerHour"] = "1000",
+        };
+        foreach (var (k, v) in settings ?? new Dictionary<string, string>()) config["Server:" + k] = v;
+        if (kind == Sqlite)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "tarnwick-server-tests", Guid.NewGuid().ToString("N"));
+            config["Server:DataDir"] = dir;
+            return new TestServers(kind, config, dir, null, null);
+        }
+        string baseConnection = Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)
+            ?? throw new InvalidOperationException($"{StoreCasesAttribute.PostgresVariable} is not set: PostgreSQL cases cannot run");
+        string schema = "t_" + Guid.NewGuid().ToString("N");
+        await using (var c = new NpgsqlConnection(baseConnection))
+        {
+            await c.OpenAsync();
+            await using var cmd = new NpgsqlCommand($"CREATE SCHEMA {schema}", c);
+            await cmd.ExecuteNonQueryAsync();
+        }
+        config["Server:Postgres"] = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema }.ConnectionString;
+        return new TestServers(kind, config, null, baseConnection, schema);
+    }
+
+    /// <summary>A new server instance on this deployment's database.</summary>
+    public async Task<TestInstance> StartAsync()
+    {
+        var app = await ServerHost.BuildAsync([], b =>
+        {
+            b.WebHost.UseTestServer();
+            b.Configuration.AddInMemoryCollection(config);
+            b.Services.AddSingleton<IClock>(Clock);
+            b.Logging.ClearProviders();
+            b.Logging.SetMinimumLevel(LogLevel.Trace);
+            b.Logging.AddProvider(Logs);
+        });
+        await app.StartAsync();
+        var instance = new TestInstance(app);
+        instances.Add(instance);
+        return instance;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var i in instances) await i.DisposeAsync();
+        if (dataDir != null)
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+        if (schema != null && postgres != null)
+        {
+            NpgsqlConnection.ClearAllPools();
+            await using var c = new NpgsqlConnection(postgres);
+            await c.OpenAsync();
+            await using var cmd = new NpgsqlCommand($"DROP SCHEMA IF EXISTS {schema} CASCADE", c);
+            await cmd.ExecuteNonQueryAsync();
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Tarnwick.Server.Protocol;
+
+namespace Server.Tests;
+
+public sealed class TopTests : ServerTestBase
+{
+    private static List<(string Id, double Score)> Rows(Answer top) =>
+        top["top"].AsArray().Select(r => ((string)r!["player_id"]!, (double)r["score"]!)).ToList();
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Daily_and_weekly_tops_come_from_the_stored_day_history_and_all_time_from_the_score(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "early", "10");
+        var b = await PlayerAsync(server, "late", "4");
+        servers.Clock.Advance(2 * 86400);
+        Assert.True((await b.UpdateAsync("12")).Ok); // +8 today
+
+        Assert.Equal([(b.Id, 8.0)], Rows(await a.TopAsync("daily")));
+        Assert.Equal([(a.Id, 10.0), (b.Id, 12.0)], Rows(await a.TopAsync("weekly")).OrderBy(r => r.Score).ToList());
+        var allTime = await a.TopAsync("all_time");
+        Assert.Equal([(b.Id, 12.0), (a.Id, 10.0)], Rows(allTime));
+        Assert.Equal(2, allTime.Long("player_stat.place"));
+        Assert.Equal(10.0, (double)allTime["player_stat.score"]);
+
+        servers.Clock.Advance(6 * 86400); // a's gain is now eight days old
+        Assert.Equal([(b.Id, 8.0)], Rows(await a.TopAsync("weekly")));
+        var mine = await a.TopAsync("weekly");
+        Assert.Equal(2, mine.Long("player_stat.place"));
+        Assert.Equal(0.0, (double)mine["player_stat.score"]);
+    }
+
+    [Fact]
+    public async Task The_top_comes_in_pages_of_fifty_and_filters_by_country()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var players = new List<GameClient>();
+        for (int i = 0; i < 55; i++)
+            players.Add(await PlayerAsync(server, "player" + i, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True((await players[0].UpdateAsync("1", ("Player[country]", "RU"))).Ok);
+        Assert.True((await players[1].UpdateAsync("2", ("Player[country]", "RU"))).Ok);
+
+        var first = await players[0].TopAsync("all_time", 0);
+        Assert.Equal(50, Rows(first).Count);
+        Assert.Equal(1, (long)first["top"].AsArray()[0]!["place"]!);
+        Assert.Equal(55.0, Rows(first)[0].Score);
+        var second = await players[0].TopAsync("all_time", 1);
+        Assert.Equal([5.0, 4.0, 3.0, 2.0, 1.0], Rows(second).Select(r => r.Score));
+        Assert.Equal(51, (long)second["top"].AsArray()[0]!["place"]!);
+        Assert.Equal(55, second.Long("player_stat.place"));
+
+        var country = await players[0].TopAsync("all_time", 0, "RU");
+        Assert.Equal([players[1].Id, players[0].Id], Rows(country).Select(r => r.Id));
+        Assert.Equal(2, country.Long("player_stat.place"));
+    }
+
+    [Theory]
+    [InlineData("monthly")]
+    [InlineData("")]
+    public async Task An_unknown_time_type_is_refused(string type)
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "typer");
+        var answer = await a.TopAsync(type);
+        Assert.Equal(type == "" ? (int)ServerError.Malformed : (int)ServerError.InvalidField, answer.Code);
+    }
+}

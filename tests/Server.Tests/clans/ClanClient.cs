@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Security.Cryptography;
+
+namespace Server.Tests.Clans;
+
+/// <summary>A player's side of the clans protocol as the game's clans client speaks it.</summary>
+public sealed class ClanClient
+{
+    private readonly GameClient player;
+    private readonly string secret;
+
+    public ClanClient(GameClient player, string secret = TestServers.Secret)
+    {
+        this.player = player;
+        this.secret = secret;
+    }
+
+    public string Id => player.Id;
+
+    public string Privk => player.Privk;
+
+    /// <summary>The fields as sent: the command's, then "rand_key" and "key" (signed commands), then the default keys.</summary>
+    public static List<(string, string)> Form(IEnumerable<(string, string)> fields, string? keyParam, string? privk, string secret, string? randKey = null)
+    {
+        var list = fields.ToList();
+        if (keyParam != null)
+        {
+            string rand = randKey ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(3));
+            list.Add(("rand_key", rand));
+            list.Add(("key", GameClient.Md5(keyParam + rand + (privk ?? "") + secret)));
+        }
+        list.Add(("os", "and"));
+        list.Add(("app_version", "1.0.0"));
+        list.Add(("rev", "1.0"));
+        return list;
+    }
+
+    public Task<Answer> PlayerSigned(string command, string keyParam, params (string, string)[] fields) =>
+        player.PostRawAsync(command, GameClient.Encode(Form(fields, keyParam, Privk, secret)));
+
+    public Task<Answer> ServerSigned(string command, string keyParam, params (string, string)[] fields) =>
+        player.PostRawAsync(command, GameClient.Encode(Form(fields, keyParam, null, secret)));
+
+    public Task<Answer> Unsigned(string command, params (string, string)[] fields) =>
+        player.PostRawAsync(command, GameClient.Encode(Form(fields, null, null, secret)));
+
+    public Task<Answer> CreateAsync(string title, bool isPublic = true, double requirement = 0) =>
+        PlayerSigned("clan/create", Id,
+            ("player[score]", "1"), ("clan[player_id]", Id), ("clan[title]", title), ("clan[description]", ""), ("clan[is_public]", isPublic ? "1" : "0"),
+            ("clan[icon]", "{\"t\":0,\"id\":2}"), ("clan[country]", "de"), ("clan[join_requirement]", requirement.ToString(CultureInfo.InvariantCulture)));
+
+    public Task<Answer> JoinAsync(string clanId) => PlayerSigned("clan-user/join-clan", Id + clanId, ("player_id", Id), ("clan_id", clanId), ("score", "1"));
+
+    public Task<Answer> LeaveAsync(string clanId) => PlayerSigned("clan-user/leave-clan", Id + clanId, ("player_id", Id), ("clan_id", clanId));
+
+    public Task<Answer> ModerateAsync(string action, string targetId, string clanId) =>
+        PlayerSigned("clan-user/" + action + "-user", clanId + Id, ("player_id", targetId), ("admin_id", Id), ("clan_id", clanId));
+
+    public Task<Answer> DeleteAsync(string clanId) => PlayerSigned("clan/delete", Id + clanId, ("clan_id", clanId), ("admin_id", Id));
+
+    public Task<Answer> ViewSelfAsync() => PlayerSigned("clan-user/view", Id, ("player_id", Id), ("cur_player_id", Id));
+
+    public Task<Answer> ViewClanAsync(string clanId) => ServerSigned("clan/view", clanId, ("id", clanId));
+
+    public Task<Answer> TimelineAsync(string clanId, int page = 1) =>
+        ServerSigned("clan/get-timeline", Id + clanId, ("player_id", Id), ("clan_id", clanId), ("page", page.ToString(CultureInfo.InvariantCulture)));
+
+    public Task<Answer> UpdateScoreAsync(string clanId, string score) =>
+        PlayerSigned("clan-user/update-score", Id + clanId + score, ("player_id", Id), ("clan_id", clanId), ("score", score), ("spheres_count", "0"), ("spheres_weekly_count", "0"));
+}

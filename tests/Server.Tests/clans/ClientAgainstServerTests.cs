@@ -1,0 +1,181 @@
+using System.Reflection;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.Server;
+
+namespace Server.Tests.Clans;
+
+/// <summary>The game's clans client against our server on a loopback port: the two speak one protocol.</summary>
+public sealed class ClientAgainstServerTests : IAsyncLifetime
+{
+    private readonly VirtualClock clock = new(TestServers.Start);
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-server-tests", Guid.NewGuid().ToString("N"));
+    private WebApplication? app;
+    private string url = "";
+
+    public async Task InitializeAsync()
+    {
+        app = await ServerHost.BuildAsync([], b =>
+        {
+            b.WebHost.UseUrls("http://127.0.0.1:0");
+            b.Configuration.AddInMemoryCollection(new Dictionary<string, string?> { ["Server:Secret"] = TestServers.Secret, ["Server:DataDir"] = dataDir, ["Server:CreationsPerHour"] = "1000" });
+            b.Services.AddSingleton<IClock>(clock);
+            b.Logging.ClearProviders();
+        });
+        await app.StartAsync();
+        url = app.Urls.First();
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (app != null) await app.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    /// <summary>A registered player of the game server and a clans core acting for it.</summary>
+    private async Task<(ClanCore Core, GameClient Player)> PlayerAsync(string nick)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(url) };
+        var player = new GameClient(http, TestServers.Secret);
+        Assert.True((await player.CreateAsync()).Ok);
+        Assert.True((await player.UpdateAsync("50", ("Player[nick]", nick))).Ok);
+        var parameters = new JObject { ["server"] = url.TrimEnd('/') };
+        var core = new ClanCore(new ClanFullSettings(new ClansConfiguration { Secret = TestServers.Secret }, new ClanParams(parameters)), null, () => clock.Now, () => clock.Now);
+        core.ConnectWithGame(Game.For(player.Id, player.Privk), null, null);
+        return (core, player);
+    }
+
+    private static Task<string> Outcome(Action<Block, FailBlock> start)
+    {
+        var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        start(() => done.TrySetResult("ok"), (code, message) => done.TrySetResult($"{code} {message}".TrimEnd()));
+        return done.Task.WaitAsync(TimeSpan.FromSeconds(20));
+    }
+
+    [Fact]
+    public async Task A_clan_is_created_joined_moderated_read_and_left_through_the_games_client()
+    {
+        var (admin, _) = await PlayerAsync("founder");
+        var (member, bobPlayer) = await PlayerAsync("joiner");
+        foreach (ClanCore core in new[] { admin, member }) Assert.Equal("ok", await Outcome((ok, fail) => core.Validate(ok, fail)));
+        Assert.Equal(UserStatus.NoClan, admin.State.UserStatus);
+
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.CreateClanRequest(new ClanEdit(admin.State.Game!.PlayerId) { Title = "Loopback", Country = "de" }, ok, fail)));
+        Clan clan = admin.State.Clan!;
+        Assert.Equal((ClanRole.Administrator, UserStatus.InClan), (admin.State.User!.Role, admin.State.UserStatus));
+
+        Assert.Equal("ok", await Outcome((ok, fail) => member.JoinClan(new Clan(clan.Id), ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.Validate(ok, fail)));
+        Assert.Equal(2, admin.State.Clan!.Amount);
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.PromotePlayer(bobPlayer.Id, ok, fail)));
+        Assert.Equal(ClanRole.Moderator, admin.State.Clan.GetUserClanRole(bobPlayer.Id));
+
+        var feed = await Result<Tarnwick.Clans.Chat.ClanChatFeed>((ok, fail) => member.GetTimeline(1, null, ok, fail));
+        Assert.Equal(new[] { 309, 304 }, feed.FeedItems.Select(i => i.FeedType));
+        Assert.Equal(admin.State.Game!.PlayerId, (string?)feed.FeedItems[0].Info["admin_id"]);
+
+        clock.Advance(60);
+        var score = await Result<UpdateScoreAnswer>((ok, fail) => member.UpdateScore(ok, fail));
+        Assert.True(score.ScoreUpdated);
+        var top = await Result<TimeTopResponse>((ok, fail) => member.GetTimeTop(1, "weekly", null, ok, fail));
+        Assert.Equal(("Loopback", 1L), (top.UserClan!.Title, top.UserClan.TimeTopPlace));
+
+        Assert.Equal("ok", await Outcome((ok, fail) => member.LeaveClan(ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => member.Validate(ok, fail)));
+        Assert.Equal((UserStatus.Left, "Loopback"), (member.State.UserStatus, member.State.ClanTitle));
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.LeaveClan(ok, fail)));
+        Assert.Equal(UserStatus.ClanDisbanded, admin.State.UserStatus);
+    }
+
+    [Fact]
+    public async Task A_kicked_members_chat_read_comes_back_stale_and_the_next_validation_shows_the_kick()
+    {
+        var (admin, _) = await PlayerAsync("keeper");
+        var (member, memberPlayer) = await PlayerAsync("kicked");
+        foreach (ClanCore core in new[] { admin, member }) Assert.Equal("ok", await Outcome((ok, fail) => core.Validate(ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.CreateClanRequest(new ClanEdit(admin.State.Game!.PlayerId) { Title = "Strict", Country = "de" }, ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => member.JoinClan(new Clan(admin.State.Clan!.Id), ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.Validate(ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.KickFromClan(memberPlayer.Id, ok, fail)));
+
+        string outcome = await Outcome((ok, fail) => member.GetTimeline(1, null, _ => ok(), fail));
+
+        Assert.StartsWith("9", outcome);
+        Assert.False(member.State.Validated);
+        Assert.Equal("ok", await Outcome((ok, fail) => member.Validate(ok, fail)));
+        Assert.Equal((UserStatus.Kicked, admin.State.Game!.PlayerId), (member.State.UserStatus, member.State.KickerId));
+    }
+
+    [Fact]
+    public async Task A_donation_asked_for_and_given_through_the_client_is_grabbed_once()
+    {
+        var (admin, _) = await PlayerAsync("giver");
+        var (member, _) = await PlayerAsync("asker");
+        foreach (ClanCore core in new[] { admin, member }) Assert.Equal("ok", await Outcome((ok, fail) => core.Validate(ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => admin.CreateClanRequest(new ClanEdit(admin.State.Game!.PlayerId) { Title = "Givers", Country = "de" }, ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => member.JoinClan(new Clan(admin.State.Clan!.Id), ok, fail)));
+
+        Assert.True((await Result<NetworkSuccessAnswer>((ok, fail) => member.RequestResource(1, 7, 10, ok, fail))).IsSuccess);
+        ClanResourceRequest open = Assert.Single(await Result<List<ClanResourceRequest>>((ok, fail) => member.CheckIncomingDonations(ok, fail)));
+        var given = await Result<Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition>((ok, fail) => admin.SendResource(open.RequestId, 1, 7, 6, ok, fail));
+        Assert.Equal((open.RequestId, 6.0), (given.RequestId, given.ResourceCollected));
+        var donations = Assert.Single(await Result<List<ClanResourceRequest>>((ok, fail) => member.CheckIncomingDonations(ok, fail))).Donations.Select(d => (string?)d.DonationId).ToList();
+
+        var first = await Result<NetworkSuccessAnswer>((ok, _) => member.GrabIncomingDonations(donations, ok));
+        var again = await Result<NetworkSuccessAnswer>((ok, _) => member.GrabIncomingDonations(donations, ok));
+
+        Assert.Equal((true, false), (first.IsSuccess, again.IsSuccess));
+    }
+
+    private static async Task<T> Result<T>(Action<Block<T>, FailBlock> start)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        start(v => done.TrySetResult(v), (code, message) => done.TrySetException(new InvalidOperationException($"{code} {message}")));
+        return await done.Task.WaitAsync(TimeSpan.FromSeconds(20));
+    }
+
+    /// <summary>A game that knows only its player: every other question gets the empty answer, and payments are always affordable.</summary>
+    public class Game : DispatchProxy
+    {
+        private string id = "";
+        private string privk = "";
+
+        public static IGameAdapter For(string id, string privk)
+        {
+            IGameAdapter proxy = Create<IGameAdapter, Game>();
+            var game = (Game)(object)proxy;
+            game.id = id;
+            game.privk = privk;
+            return proxy;
+        }
+
+        protected override object? Invoke(MethodInfo? method, object?[]? args)
+        {
+            switch (method?.Name)
+            {
+                case "get_PlayerId": return id;
+                case "get_PlayerKey": return privk;
+                case "get_Nickname": return "tester";
+                case "get_Score": return 50.0;
+                case "GenerateAdditionalScoreData":
+                case "GenerateAdditionalDataForCreateClan": return new JObject();
+                case "PrepareForSpendHardCurrency":
+                    ((Block?)args![1]).SafeInvoke();
+                    return null;
+            }
+            Type type = method!.ReturnType;
+            return type == typeof(void) ? null : type.IsValueType ? Activator.CreateInstance(type) : null;
+        }
+    }
+}

@@ -1,0 +1,77 @@
+namespace Server.Tests.Clans;
+
+public sealed class ResourceSharingTests : ServerTestBase
+{
+    private static async Task<(ClanClient Asker, ClanClient[] Donors, string Clan)> ClanAsync(TestInstance server, int donors = 2)
+    {
+        var asker = new ClanClient(await PlayerAsync(server, "asker"));
+        string clan = (string)(await asker.CreateAsync("Sharers"))["id"]!;
+        var list = new List<ClanClient>();
+        for (int i = 0; i < donors; i++)
+        {
+            var donor = new ClanClient(await PlayerAsync(server, "donor" + i));
+            Assert.True((await donor.JoinAsync(clan)).Ok);
+            list.Add(donor);
+        }
+        return (asker, list.ToArray(), clan);
+    }
+
+    private static Task<Answer> RequestAsync(ClanClient p, string value = "10") =>
+        p.PlayerSigned("clan-user/request-resource", p.Id, ("player_id", p.Id), ("resource_type", "1"), ("resource_id", "7"), ("value", value));
+
+    private static Task<Answer> GiveAsync(ClanClient p, string requestId, string value) =>
+        p.PlayerSigned("clan-user/give-resource", p.Id + requestId, ("player_id", p.Id), ("resource_type", "1"), ("resource_id", "7"), ("request_id", requestId), ("value", value));
+
+    private static Task<Answer> CheckAsync(ClanClient p) => p.PlayerSigned("clan-user/check-resource", p.Id, ("player_id", p.Id));
+
+    private static Task<Answer> GrabAsync(ClanClient p, params string[] ids) =>
+        p.PlayerSigned("clan-user/grab-resources", p.Id, ids.Select((id, i) => ($"donations[{i}]", id)).Prepend(("player_id", p.Id)).ToArray());
+
+    private static async Task<(string Request, string[] Donations)> OpenRequestAsync(ClanClient asker)
+    {
+        Answer check = await CheckAsync(asker);
+        var request = check["requests"].AsObject().Single().Value!;
+        return ((string)request["request_id"]!, request["donations"]!.AsArray().Select(d => (string)d!["donation_id"]!).ToArray());
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Donations_fill_a_request_up_to_its_amount_once_per_member_and_are_grabbed_once(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var (asker, donors, clan) = await ClanAsync(server);
+        Assert.True((bool)(await RequestAsync(asker))["requested"]);
+        Assert.False((bool)(await RequestAsync(asker))["requested"]);
+        var (request, _) = await OpenRequestAsync(asker);
+
+        Assert.Equal(6.0, (double)(await GiveAsync(donors[0], request, "6"))["resource_collected"]);
+        Assert.Equal(13, (await GiveAsync(donors[0], request, "1")).Code);
+        Assert.Equal(10.0, (double)(await GiveAsync(donors[1], request, "9"))["resource_collected"]);
+        var (_, donations) = await OpenRequestAsync(asker);
+        Assert.Equal(2, donations.Length);
+
+        Answer[] grabs = await Task.WhenAll(GrabAsync(asker, donations), GrabAsync(asker, donations), GrabAsync(asker, donations[0]));
+        Assert.Equal(1, grabs.Count(g => g.Ok && (bool)g["grabbed"]));
+        Assert.False((bool)(await GrabAsync(donors[0], donations[0]))["grabbed"]);
+        var item = (await asker.TimelineAsync(clan))["timeline"].AsArray()[0]!;
+        Assert.Equal((305L, asker.Id, request), ((long)item["type"]!, (string)item["player_id"]!, (string)item["info"]!["request_id"]!));
+        Assert.DoesNotContain(asker.Privk, servers.Logs.All);
+    }
+
+    [Fact]
+    public async Task An_expired_request_takes_no_donation_and_an_outsider_gives_nothing()
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        var (asker, donors, _) = await ClanAsync(server, 1);
+        var outsider = new ClanClient(await PlayerAsync(server, "outsider"));
+        Assert.True((bool)(await RequestAsync(asker))["requested"]);
+        var (request, _) = await OpenRequestAsync(asker);
+
+        Assert.Equal(9, (await GiveAsync(outsider, request, "1")).Code);
+        Assert.Equal(14, (await GiveAsync(asker, request, "1")).Code);
+        servers.Clock.Advance(8 * 3600);
+        Assert.Equal(12, (await GiveAsync(donors[0], request, "1")).Code);
+        Assert.True((bool)(await RequestAsync(asker))["requested"]);
+    }
+}
