@@ -56,10 +56,12 @@ public sealed class GameClientTests
         }
     }
 
-    [Fact]
-    public async Task The_games_client_registers_battles_and_reads_its_arena_state_from_the_server()
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task The_games_client_registers_battles_and_reads_its_arena_state_from_the_server(string kind)
     {
-        var servers = await TestServers.CreateAsync(TestServers.Sqlite);
+        var servers = await TestServers.CreateAsync(kind);
         await using var _ = servers;
         var (_, url) = await servers.StartOnLoopbackAsync();
         using var kernel = new KernelHarness();
