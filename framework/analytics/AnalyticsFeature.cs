@@ -1,29 +1,162 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Backend;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Util.Json;
 
 namespace Tarnwick.GameCore.Analytics;
 
 /// <summary>
-/// Event fan-out to the trackers. There are no trackers on the desktop: events are kept in memory,
-/// where callers and tests read them, and nothing is sent.
+/// Event fan-out to the configured tracker services, in their order: <see cref="SendEvent(string, IDictionary{string, object?}?)"/>
+/// reaches one service per frame, <see cref="PostEvent"/> all of them at once. Each service is
+/// shielded from the others: one that throws is logged once and the rest still receive. Every
+/// event handed over is also kept in <see cref="Events"/> (the desktop has no trackers of its own).
+/// The conversion days are reported once each and kept under "anltcs".
 /// </summary>
-public class AnalyticsFeature : ImmediateFeature, IAnalyticsAdapter
+public class AnalyticsFeature : Feature, IAnalyticsAdapter, ICoreSaveable, IAppPauseListener, IAppResumeListener, IAppQuitListener
 {
+    public const string SaveKeyValue = "anltcs";
+    public const string ConversionDaysKey = "cnvrsn_ds";
+    public const string ConversionEventFormat = "open_game_in_{0}_days";
+    public static readonly IReadOnlyList<int> DaysToReportOn = new[] { 1, 2, 3, 7, 14, 28 };
+
     private readonly List<(string Name, IDictionary<string, object?>? Data)> events = new();
-    private readonly AnalyticsFeatureConfig? config;
+    private readonly List<int> reportedConversionDays = new();
+    private readonly AnalyticsFeatureConfig config;
     private readonly IAppEvents? appEvents;
+    private readonly List<Delivery> deliveries = new();
+    private readonly HashSet<AnalyticsService> failedServices = new(ReferenceEqualityComparer.Instance);
+    private CoreDefaultsFeature? coreDefaults;
+    private bool isInitialized;
 
     public AnalyticsFeature(AnalyticsFeatureConfig? config, IAppEvents? appEvents)
         : base(FeatureDependencyType.Analytics, "Analytics Feature")
     {
-        this.config = config;
+        this.config = config ?? new AnalyticsFeatureConfig();
         this.appEvents = appEvents;
     }
 
-    public AnalyticsFeatureConfig? Config => config;
+    public AnalyticsFeatureConfig Config => config;
     public IAppEvents? AppEvents => appEvents;
+
+    /// <summary>The services in delivery order (the configuration's own list).</summary>
+    public List<AnalyticsService?> Services => config.Analytics;
+
+    public IReadOnlyList<int> ReportedConversionDays => reportedConversionDays;
+
+    public int Priority => (int)AppEventPriority.Analytics;
+
+    /// <summary>One event on its way through the services, one service per frame.</summary>
+    private sealed class Delivery
+    {
+        public string Name = string.Empty;
+        public IDictionary<string, object?>? Parameters;
+        public int Next;
+        public int Frame;
+    }
+
+    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
+        string text = featureStorage.GetFeature<KLOVFilesFeature>()?.TextByName(config.ParamsFileName) ?? string.Empty;
+        var parameters = JsonText.Parse(text) as JObject;
+        if (!string.IsNullOrWhiteSpace(text) && parameters == null) Logger.Error(LogTag, "The analytics parameters file is not a JSON object; the services start with empty settings");
+        foreach (var service in Services)
+            if (service != null) Shielded(service, s => s.Init(parameters?[s.ConfigKey] ?? new JObject()));
+        var holder = new Engine.Core.SceneObject(AnalyticsBehaviour.ObjectName);
+        Util.Layout.DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(holder);
+        holder.AddComponent<AnalyticsBehaviour>().Feature = this;
+        Initialized();
+        appEvents?.AddAppPauseListener(this);
+        appEvents?.AddAppQuitListener(this);
+        appEvents?.AddAppResumeListener(this);
+        isInitialized = true;
+        if (coreDefaults != null) coreDefaults.OnGameConnectedToCore += ConnectGame;
+        onSuccess.SafeInvoke();
+    }
+
+    private void ConnectGame()
+    {
+        if (coreDefaults == null) return;
+        coreDefaults.OnGameConnectedToCore -= ConnectGame;
+        GameAdapter = coreDefaults.GameAdapter;
+        foreach (var service in Services)
+        {
+            if (service is not { Enabled: true }) continue;
+            service.GameAdapter = GameAdapter;
+            Shielded(service, s => s.AnalyticsAdapter = coreDefaults.AnalyticsAdapter);
+        }
+        CheckConversionDays();
+    }
+
+    /// <summary>Reports the day of this launch when it is a conversion day not reported before.</summary>
+    public void CheckConversionDays()
+    {
+        long totalTime = TotalTimeSource?.Invoke() ?? TimeModule.TotalTime;
+        long day = Tarnwick.GameCore.Util.Formats.DateUtils.SecondsToFullDays(totalTime);
+        if (day > int.MaxValue || !DaysToReportOn.Contains((int)day) || reportedConversionDays.Contains((int)day)) return;
+        SendEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, ConversionEventFormat, day), CreateDictionaryParameters(true));
+        reportedConversionDays.Add((int)day);
+    }
+
+    /// <summary>Runs one service's call; a service that throws is logged once and the others go on.</summary>
+    private void Shielded(AnalyticsService service, Action<AnalyticsService> call)
+    {
+        try
+        {
+            call(service);
+        }
+        catch (Exception e)
+        {
+            if (failedServices.Add(service)) Logger.Error(LogTag, "The analytics service " + service.GetType().Name + " failed: " + e.GetType().Name + " " + e.Message);
+        }
+    }
+
+    private void ForEachActive(Action<AnalyticsService> call)
+    {
+        if (!isInitialized) return;
+        var services = Services;
+        for (int i = 0; i < services.Count; i++)
+            if (services[i] is { Enabled: true } service) Shielded(service, call);
+    }
+
+    /// <summary>Delivers the next service of every event under way; called once a frame, allocates nothing while idle.</summary>
+    public void DeliverFrame(int frame)
+    {
+        if (deliveries.Count == 0) return;
+        for (int i = deliveries.Count - 1; i >= 0; i--)
+        {
+            var delivery = deliveries[i];
+            if (delivery.Frame >= frame) continue;
+            delivery.Frame = frame;
+            if (!DeliverNext(delivery)) deliveries.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Hands the event to the next active service; false when none is left.</summary>
+    private bool DeliverNext(Delivery delivery)
+    {
+        var services = Services;
+        while (delivery.Next < services.Count)
+        {
+            var service = services[delivery.Next++];
+            if (service is not { Enabled: true }) continue;
+            if (delivery.Parameters != null) Shielded(service, s => s.SendEvent(delivery.Name, delivery.Parameters));
+            else Shielded(service, s => s.SendEvent(delivery.Name));
+            return delivery.Next < services.Count;
+        }
+        return false;
+    }
+
+    private void StartDelivery(string name, IDictionary<string, object?>? parameters)
+    {
+        if (!isInitialized) return;
+        var delivery = new Delivery { Name = name, Parameters = parameters, Frame = Engine.Core.Time.FrameCount };
+        if (DeliverNext(delivery)) deliveries.Add(delivery);
+    }
 
     public override List<FeatureDependencyType>? DependencyMask => new()
     {
@@ -34,7 +167,35 @@ public class AnalyticsFeature : ImmediateFeature, IAnalyticsAdapter
 
     public string? UserProfileId { get; private set; }
 
-    public void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps additionalProps) => events.Add((eventName, data));
+    /// <summary>Adds the basic parameters and the asked properties, then hands the event to every active service at once.</summary>
+    public void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps additionalProps)
+    {
+        data ??= new Dictionary<string, object?>();
+        AddBasicParameters(data);
+        AddProps(data, additionalProps);
+        events.Add((eventName, data));
+        ForEachActive(s => s.SendEvent(eventName, data));
+    }
+
+    private void AddProps(IDictionary<string, object?> data, AdditionalProps props)
+    {
+        if (props.day && !data.TryAdd(DayKey, Day))
+        {
+            Logger.Error("Analytics", "An item with the same key has already been added. Key: " + DayKey);
+            return;
+        }
+        if (props.currentSession && !data.TryAdd(SessionKey, SessionsSource?.Invoke() ?? coreDefaults?.SessionsCount ?? 0))
+        {
+            Logger.Error("Analytics", "An item with the same key has already been added. Key: " + SessionKey);
+            return;
+        }
+        if (props.country && !data.TryAdd(CountryKey, Country)) Logger.Error("Analytics", "An item with the same key has already been added. Key: " + CountryKey);
+    }
+
+    public const string CountryKey = "country";
+
+    /// <summary>The backend client's current locale.</summary>
+    public string? Country => Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.GetFeature<KLOVFeature>()?.CurrentLocale : null;
 
     public const string PlayerIdKey = "player_id";
     public const string ConfigVersionKey = "config_version";
@@ -73,7 +234,13 @@ public class AnalyticsFeature : ImmediateFeature, IAnalyticsAdapter
     }
 
     /// <summary>Hands the event to the trackers; the caller never touches the parameters afterwards.</summary>
-    public void SendEvent(string message, IDictionary<string, object?>? parameters) => events.Add((message, parameters));
+    public void SendEvent(string message, IDictionary<string, object?>? parameters)
+    {
+        events.Add((message, parameters));
+        StartDelivery(message, parameters);
+    }
+
+    public void SendEvent(string message) => SendEvent(message, null);
 
     public string Day => Tarnwick.GameCore.Util.Formats.DateUtils.SecondsToFullDays(TotalTimeSource?.Invoke() ?? TimeModule.TotalTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -112,33 +279,57 @@ public class AnalyticsFeature : ImmediateFeature, IAnalyticsAdapter
         SendEvent(eventName, parameters);
     }
 
-    public void AddUserProfileCounter(string attributeKey, double delta)
+    public void AddUserProfileCounter(string attributeKey, double delta) => ForEachActive(s => s.AddCounterToUserProfile(attributeKey, delta));
+
+    public void AddCounterToUserProfile(string key, double delta) => ForEachActive(s => s.AddCounterToUserProfile(key, delta));
+
+    public void AddStringToUserProfile(string key, string value) => ForEachActive(s => s.AddStringToUserProfile(key, value));
+
+    public void AddBoolToUserProfile(string key, bool value) => ForEachActive(s => s.AddBoolToUserProfile(key, value));
+
+    public void AddNumberToUserProfile(string key, double number) => ForEachActive(s => s.AddNumberToUserProfile(key, number));
+
+    public void ReportUserProfile() => ForEachActive(s => s.ReportUserProfile());
+
+    public void OnAppPaused() => ReportUserProfile();
+
+    public void OnAppQuit() => ReportUserProfile();
+
+    public void OnAppResumed() => ForEachActive(s => s.ResumeApp());
+
+    public string SaveKey => SaveKeyValue;
+
+    public JToken GenerateSaveData() => new JObject { [ConversionDaysKey] = new JArray(reportedConversionDays) };
+
+    /// <summary>Appends the saved days; a missing member or a malformed element adds nothing.</summary>
+    public void PrepareFromSave(JToken saveData)
+    {
+        if ((saveData as JObject)?[ConversionDaysKey] is not JArray days) return;
+        foreach (var day in days)
+            if (day.Type == JTokenType.Integer && !reportedConversionDays.Contains((int)JsonText.ReadLong(day))) reportedConversionDays.Add((int)JsonText.ReadLong(day));
+    }
+
+    public void SaveNotFound()
     {
     }
 
-    public void AddStringToUserProfile(string key, string value)
-    {
-    }
-
-    public void AddBoolToUserProfile(string key, bool value)
-    {
-    }
-
-    public void AddNumberToUserProfile(string key, double number)
+    public void SaveableSaveNotFound()
     {
     }
 
     public void ReportFirstTouch(string playerId) =>
-        PostEvent("first_tap_in_the_game", new Dictionary<string, object?> { ["player_id"] = playerId }, default);
+        SendEvent("first_tap_in_the_game", new Dictionary<string, object?> { ["player_id"] = playerId });
 
     public void ReportHardware()
     {
     }
 
-    public void ReportPostInstall() => PostEvent("Post install", null, default);
+    public void ReportPostInstall() => SendEvent("Post install", CreateDictionaryParameters(true));
 
     public void SetUserProfileId(string id)
     {
-        if (IsInitialized) UserProfileId = id;
+        if (!isInitialized) return;
+        UserProfileId = id;
+        ForEachActive(s => s.SetUserProfileId(id));
     }
 }

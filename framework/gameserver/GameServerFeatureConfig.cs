@@ -1,8 +1,24 @@
+using Newtonsoft.Json;
 using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.GameServer;
 
-/// <summary>This feature's block of the framework configuration; its settings arrive with the feature's own work.</summary>
+/// <summary>The game-server feature's block: the configuration asset with the signing secret and the parameters document's name.</summary>
 public class GameServerFeatureConfig : FeatureConfig
 {
+    /// <summary>The environment setting that supplies the secret where the asset leaves it empty.</summary>
+    public const string SecretSetting = "TARNWICK_GAME_SERVER_SECRET";
+
+    public const string DefaultParamsFileName = "game_server_params";
+
+    [JsonProperty("configuration")] private GameServerConfiguration? configuration;
+    [JsonProperty("paramsFileName")] private string? paramsFileName = DefaultParamsFileName;
+
+    public GameServerConfiguration Configuration
+    {
+        get => configuration ??= new GameServerConfiguration();
+        set => configuration = value;
+    }
+
+    public string ParamsFileName { get => paramsFileName ?? DefaultParamsFileName; set => paramsFileName = value; }
 }

@@ -1,6 +1,4 @@
-using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.GameServer;
 
@@ -11,5 +9,5 @@ public interface IServerConnection
     void CreatePlayer(LocalPlayer player, Block<LocalPlayer>? onSuccess, FailBlock? onFail);
 
     /// <summary>"player/update" with the record's data.</summary>
-    void UpdatePlayer(LocalPlayer player, string? recalcId, string? updateId, Block<JObject?>? onSuccess, FailBlock? onFail);
+    void UpdatePlayer(LocalPlayer player, string? recalcId, string? updateId, Block<UpdatePlayerData>? onSuccess, FailBlock? onFail);
 }

@@ -1,11 +1,193 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.GameServer;
 
-/// <summary>Holds its configuration and takes its place in the start order; it starts nothing and is ready at once.</summary>
-public class PVPArenaFeature : ImmediateFeature
+/// <summary>
+/// The PvP arena: seasons, leagues, victories, league rewards, energy restores and battle results
+/// against the game server through the synchronizer (none without a server: then no season runs),
+/// and the saved season record under "pvp_arena", reconciled with every new server state.
+/// </summary>
+public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 {
+    public const string SaveKeyValue = "pvp_arena";
+    public const string SeasonEndedMessage = "Season ended";
+
+    private PVPArenaSeasonState season = new();
+    private CoreDefaultsFeature? coreDefaults;
+    private bool collectingReward;
+
+    /// <summary>The arena's server side; made at start when the game-server feature has a connection.</summary>
+    public PVPArenaSynchronizer? Synchronizer { get; private set; }
+
+    /// <summary>The saved season record.</summary>
+    public PVPArenaSeasonState SeasonState => season;
+
+    /// <summary>The total play seconds for the win-chest timer; the time module's unless set.</summary>
+    public Func<long>? TotalTimeSource { get; set; }
+
+    private long TotalTime => TotalTimeSource?.Invoke() ?? Kernel.Chronometer.TimeModule.TotalTime;
+
+    /// <summary>A league reward became pending.</summary>
+    public event Action<int>? LeagueRewardAvailable;
+
+    /// <summary>The server's league differs from the recorded one.</summary>
+    public event Action<PVPArenaLeagueChange>? LeagueChanged;
+
+    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
+        var connection = featureStorage.GetFeature<GameServerFeature>()?.Connection;
+        if (connection != null)
+        {
+            var defaults = coreDefaults;
+            UseSynchronizer(new PVPArenaSynchronizer(config, () => defaults?.PlayerId, () => defaults?.GameAdapter?.PlayerKey,
+                () => defaults?.GameConnected ?? false, () => NowSource?.Invoke() ?? Kernel.Chronometer.TimeModule.ActualTime, connection));
+            var holder = new Engine.Core.SceneObject(PVPArenaSyncBehaviour.ObjectName);
+            Util.Layout.DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(holder);
+            holder.AddComponent<PVPArenaSyncBehaviour>().Synchronizer = Synchronizer;
+        }
+        if (coreDefaults != null) coreDefaults.OnGameConnectedToCore += OnGameConnected;
+        base.InitProcess(initOptions, featureStorage, onSuccess, onFail);
+    }
+
+    private void OnGameConnected()
+    {
+        coreDefaults!.OnGameConnectedToCore -= OnGameConnected;
+        Synchronizer?.StartAutoSync();
+    }
+
+    /// <summary>Sends every arena command through the synchronizer; the state it stores is the arena's.</summary>
+    public void UseSynchronizer(PVPArenaSynchronizer synchronizer)
+    {
+        Synchronizer = synchronizer;
+        synchronizer.Synchronized += (_, args) => Synchronized(args.State);
+        SynchronizeCommand = async (isCut, force) => await synchronizer.SynchronizeState(isCut, force);
+        EndBattleCommand = async (_, points) => await synchronizer.EndBattleWithInfiniteEnergy(points);
+        StartBattleCommand = async () =>
+        {
+            var result = await synchronizer.StartBattle();
+            return result.Success ? new AsyncResult<PVPArenaState>(ActualState!) : new AsyncResult<PVPArenaState>(result.ErrorCodeOrDefault, result.ErrorMessage);
+        };
+        TakeRewardCommand = synchronizer.TakeReward;
+        RestoreEnergyCommand = async source =>
+        {
+            var (amount, kind) = source switch
+            {
+                PVPArenaEnergySource.Ads => (AdEnergyRestoreCount, PVPArenaEnergyPurchaseSource.Ads),
+                PVPArenaEnergySource.HardCurrency => (HardCurrencyEnergyRestoreCount, PVPArenaEnergyPurchaseSource.HardCurrency),
+                _ => (RealPurchaseEnergyRestoreCount, PVPArenaEnergyPurchaseSource.RealPurchase),
+            };
+            var result = await synchronizer.PurchaseEnergy(amount, kind);
+            if (!result.Success) return new AsyncResult<PVPArenaState>(result.ErrorCodeOrDefault, result.ErrorMessage);
+            if (ActualState != null) ActualState.EnergyState = result.Result;
+            return new AsyncResult<PVPArenaState>(ActualState!);
+        };
+    }
+
+    /// <summary>The server's taking of the victory reward; none without a server.</summary>
+    public Func<Task<AsyncResult>>? TakeRewardCommand { get; set; }
+
+    public string SaveKey => SaveKeyValue;
+
+    public JToken GenerateSaveData() => season.ToJson();
+
+    public void PrepareFromSave(JToken saveData)
+    {
+        if (saveData is JObject) season = PVPArenaSeasonState.FromJson(saveData);
+    }
+
+    public void SaveNotFound()
+    {
+    }
+
+    public void SaveableSaveNotFound()
+    {
+    }
+
+    /// <summary>
+    /// Brings the season record up to a new server state: a new season (or end time) starts a new
+    /// record; otherwise the highest points, a league change, the offline battles and the league
+    /// rewards from league 2 up to the current one, each once and in order.
+    /// </summary>
+    public void Reconcile()
+    {
+        if (ActualState is not { } state) return;
+        if (state.Season != season.SeasonId || state.EndTime is not { } end || end != season.EndTime)
+        {
+            season = new PVPArenaSeasonState(state.Season, state.EndTime ?? 0) { CurrentLeague = state.PlayerLeague };
+            return;
+        }
+        season.MaxPoints = Math.Max(season.MaxPoints, state.PlayerPoints);
+        if (state.PlayerLeague != season.CurrentLeague)
+            LeagueChanged?.Invoke(new PVPArenaLeagueChange(state.PlayerLeague, state.PlayerPoints, season.CurrentLeague, season.CurrentPoints));
+        season.CurrentLeague = state.PlayerLeague;
+        season.CurrentPoints = state.PlayerPoints;
+        if (state.OfflineState is { HasBattles: true } offline)
+        {
+            if (season.OfflineBattles == null) season.OfflineBattles = new PVPArenaOfflineState(offline.Battles);
+            else season.OfflineBattles.AddBattles(offline);
+        }
+        if (Configuration?.RewardForLeagueProgression != true) return;
+        for (int league = 2; league <= state.PlayerLeague; league++)
+        {
+            if (season.PendingLeagueRewards.Contains(league) || season.ReceivedLeagueRewards.Contains(league)) continue;
+            season.AddAvailableRewardForLeague(league);
+            LeagueRewardAvailable?.Invoke(league);
+        }
+    }
+
+    public long CurrentWinChestTimer => season.WinChestEndTimeByLeague.TryGetValue(season.CurrentLeague, out long end) ? end : -1;
+
+    public bool WinChestTimerActive => TotalTime < CurrentWinChestTimer;
+
+    /// <summary>The victory reward waits: enough victories (or the server's word), and no win-chest timer running.</summary>
+    public bool CanTakeReward
+    {
+        get
+        {
+            if (WinChestTimerActive) return false;
+            if (Configuration?.RewardForVictories == true) return Configuration.VictoriesToGetReward is { } needed && season.VictoryCount >= needed;
+            return ActualState?.CanTakeReward ?? false;
+        }
+    }
+
+    public bool CanTakeLeagueReward => season.PendingLeagueRewards.Count > 0;
+
+    /// <summary>
+    /// Lets the game grant the victory reward: only while it can be taken and one at a time, so a
+    /// second tap grants nothing twice. The victories are exchanged and the win-chest timer started
+    /// before the game grants it.
+    /// </summary>
+    public void RequestRewardCollection(Block? onSuccess, FailBlock? onFail)
+    {
+        if (collectingReward || !CanTakeReward)
+        {
+            onFail.SafeInvoke(-1, "No reward to collect");
+            return;
+        }
+        collectingReward = true;
+        if (Configuration is { RewardForVictories: true, VictoriesToGetReward: { } needed }) season.ExchangeVictoriesForReward(needed);
+        if (Configuration?.WinChestTimerEnabled == true) season.SetLeagueTime(season.CurrentLeague, TotalTime + Configuration.WinChestResetTime);
+        if (Adapter == null)
+        {
+            collectingReward = false;
+            onFail.SafeInvoke(-1, null);
+            return;
+        }
+        Adapter.CollectReward(() =>
+        {
+            collectingReward = false;
+            onSuccess.SafeInvoke();
+        }, (code, message) =>
+        {
+            collectingReward = false;
+            onFail.SafeInvoke(code, message);
+        });
+    }
+
     private readonly PVPArenaFeatureConfig? config;
 
     public PVPArenaFeature(PVPArenaFeatureConfig? config)
@@ -25,7 +207,7 @@ public class PVPArenaFeature : ImmediateFeature
     public IPVPArenaViewConfiguration? ViewConfiguration { get; private set; }
 
     /// <summary>Leagues whose progression reward waits to be taken.</summary>
-    public HashSet<int> PendingLeagueRewards { get; } = new();
+    public List<int> PendingLeagueRewards => season.PendingLeagueRewards;
 
     public const string LeagueNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
     public const string LeagueNameAltKey = "PVP_ARENA_LEAGUE_NAME_ALT_{0}";
@@ -71,7 +253,8 @@ public class PVPArenaFeature : ImmediateFeature
     /// <summary>Hands a pending league-progression reward to the game, once.</summary>
     public void TakeLeagueReward(int league)
     {
-        if (Configuration?.RewardForLeagueProgression != true || !PendingLeagueRewards.Remove(league)) return;
+        if (Configuration?.RewardForLeagueProgression != true || !PendingLeagueRewards.Contains(league)) return;
+        season.TakeRewardForLeague(league);
         Adapter?.CollectLeagueReward(league);
     }
 
@@ -100,7 +283,11 @@ public class PVPArenaFeature : ImmediateFeature
     private static Clans.Progression.PlayerBadgesStorage? Badges =>
         Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.GetFeature<Clans.Core.ClansFeature>()?.PlayerBadgesStorage : null;
 
-    public void RegisterAdapter(IPVPArenaGameAdapter? adapter) => Adapter = adapter;
+    public void RegisterAdapter(IPVPArenaGameAdapter? adapter)
+    {
+        Adapter = adapter;
+        Synchronizer?.StartAutoSync();
+    }
 
     public void UnregisterAdapter(IPVPArenaGameAdapter? adapter)
     {
@@ -114,16 +301,23 @@ public class PVPArenaFeature : ImmediateFeature
     /// <summary>Reports a result with the new points total; fails with -1 "Season ended" while no season runs.</summary>
     public async Task<AsyncResult<PVPArenaState>> EndBattleWithInfiniteEnergyAsync(bool win, int points)
     {
-        if (!Active) return new AsyncResult<PVPArenaState>(-1, "Season ended");
+        if (!Active) return new AsyncResult<PVPArenaState>(-1, SeasonEndedMessage);
         var result = EndBattleCommand == null ? NoServer : await EndBattleCommand(win, points);
-        if (result.Success && result.Result != null) ActualState = result.Result;
+        if (!result.Success || result.Result == null) return result;
+        if (win && Configuration?.RewardForVictories == true && !WinChestTimerActive) season.AddVictory();
+        if (Synchronizer == null)
+        {
+            ActualState = result.Result;
+            Reconcile();
+        }
         return result;
     }
 
     public async Task<AsyncResult<PVPArenaState>> SynchronizeStateAsync(bool isCut, bool force)
     {
         var result = SynchronizeCommand == null ? NoServer : await SynchronizeCommand(isCut, force);
-        if (result.Success && result.Result != null) Synchronized(result.Result);
+        // The synchronizer reports its new states itself; the stand-in commands of tests do not.
+        if (Synchronizer == null && result.Success && result.Result != null) Synchronized(result.Result);
         return result;
     }
 
@@ -133,6 +327,7 @@ public class PVPArenaFeature : ImmediateFeature
     private void Synchronized(PVPArenaState state)
     {
         ActualState = state;
+        Reconcile();
         ArenaSynchronized?.Invoke(this, new PVPArenaSynchronizedEventArgs(state));
     }
 

@@ -57,6 +57,8 @@ public sealed class SqliteGameStore : SqlGameStore
     protected override Task<T> RunOnceAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct)
     {
         if (!write) return base.RunOnceAsync(write, work, ct);
+        // Queued behind itself, it would wait for ever.
+        if (Thread.CurrentThread == writer) throw new InvalidOperationException("a write session was opened inside another write session");
         var queued = new QueuedWrite<T>(work);
         writes.Add(queued, ct);
         return queued.Done.Task;

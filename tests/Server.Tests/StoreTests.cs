@@ -48,4 +48,14 @@ public sealed class StoreTests : ServerTestBase
         var stored = await store.RunAsync(false, s => s.QueryAsync<long>("SELECT id FROM probe ORDER BY id"));
         Assert.Equal(Enumerable.Range(0, 100).Select(i => 2L * i), stored);
     }
+
+    [Fact]
+    public async Task A_write_session_opened_inside_another_fails_instead_of_waiting_for_ever()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var store = server.App.Services.GetRequiredService<IGameStore>();
+        var nested = store.RunAsync(true, s => store.RunAsync(true, inner => Task.FromResult(1)));
+        // A hang shows as a time-out instead of the refusal.
+        await Assert.ThrowsAsync<InvalidOperationException>(() => nested.WaitAsync(TimeSpan.FromSeconds(30)));
+    }
 }

@@ -8,10 +8,10 @@ public sealed class TestInstance : IAsyncDisposable
 {
     private bool stopped;
 
-    public TestInstance(WebApplication app)
+    public TestInstance(WebApplication app, HttpClient? http = null)
     {
         App = app;
-        Http = app.GetTestClient();
+        Http = http ?? app.GetTestClient();
     }
 
     public WebApplication App { get; }

@@ -89,6 +89,23 @@ public sealed class TestServers : IAsyncDisposable
         return instance;
     }
 
+    /// <summary>A new instance listening on a free loopback port, for clients that speak real HTTP.</summary>
+    public async Task<(TestInstance Instance, string BaseUrl)> StartOnLoopbackAsync()
+    {
+        var app = await ServerHost.BuildAsync(["--urls", "http://127.0.0.1:0"], b =>
+        {
+            b.Configuration.AddInMemoryCollection(config);
+            b.Services.AddSingleton<IClock>(Clock);
+            b.Logging.ClearProviders();
+            b.Logging.AddProvider(Logs);
+        });
+        await app.StartAsync();
+        string url = app.Urls.First().TrimEnd('/');
+        var instance = new TestInstance(app, new HttpClient { BaseAddress = new Uri(url) });
+        instances.Add(instance);
+        return (instance, url);
+    }
+
     public async ValueTask DisposeAsync()
     {
         foreach (var i in instances) await i.DisposeAsync();

@@ -44,11 +44,11 @@ public class GamePlayersManagerTests : IDisposable
             onSuccess?.Invoke(player);
         }
 
-        public void UpdatePlayer(LocalPlayer player, string? recalcId, string? updateId, Block<JObject?>? onSuccess, FailBlock? onFail)
+        public void UpdatePlayer(LocalPlayer player, string? recalcId, string? updateId, Block<UpdatePlayerData>? onSuccess, FailBlock? onFail)
         {
             UpdatedScores.Add(player.Score);
             if (Refuse) onFail?.Invoke(500, "busy");
-            else onSuccess?.Invoke(null);
+            else onSuccess?.Invoke(new UpdatePlayerData());
         }
     }
 

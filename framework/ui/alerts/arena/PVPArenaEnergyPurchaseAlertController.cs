@@ -79,7 +79,7 @@ public sealed class PVPArenaEnergyPurchaseAlertController : SheetAlertController
 
     private void OnArenaSynchronized(object? sender, PVPArenaSynchronizedEventArgs args)
     {
-        if (arena?.InfiniteEnergy == true || args.State.EnergyState.CurrentEnergy > 0) ProcessClose();
+        if (arena?.InfiniteEnergy == true || args.State.EnergyState?.CurrentEnergy > 0) ProcessClose();
     }
 
     protected override void OnDestroy()

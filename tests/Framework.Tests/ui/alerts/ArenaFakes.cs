@@ -17,9 +17,9 @@ internal sealed class FakeArenaConfiguration(params int[] thresholds) : IPVPAren
     public int LeagueCount => thresholds.Length;
     public int? LeagueToGetBadge { get; set; }
     public bool TopLeagueBadgeEnabled { get; set; }
-    public bool RewardForVictories => false;
+    public bool RewardForVictories { get; set; }
     public bool RewardForLeagueProgression { get; set; } = true;
-    public int? VictoriesToGetReward => null;
+    public int? VictoriesToGetReward { get; set; }
     public bool InfiniteEnergy => Infinite;
     public bool Infinite { get; set; }
     public bool WinChestTimerEnabled => false;

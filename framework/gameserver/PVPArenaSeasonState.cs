@@ -1,0 +1,115 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Util.Json;
+
+namespace Tarnwick.GameCore.GameServer;
+
+/// <summary>
+/// The saved record of the running arena season: league and points last taken from the server,
+/// victories towards the victory reward, pending and received league rewards, win-chest timers,
+/// the notices already shown and the battles fought against the player while away.
+/// </summary>
+public sealed class PVPArenaSeasonState
+{
+    private readonly Dictionary<int, long> winChestEndTimeByLeague = new();
+
+    public PVPArenaSeasonState()
+    {
+    }
+
+    public PVPArenaSeasonState(int seasonId, long endTime)
+    {
+        SeasonId = seasonId;
+        EndTime = endTime;
+    }
+
+    public List<int> PendingLeagueRewards { get; } = new();
+    public List<int> ReceivedLeagueRewards { get; } = new();
+    public IReadOnlyDictionary<int, long> WinChestEndTimeByLeague => winChestEndTimeByLeague;
+    public int SeasonId { get; set; }
+    public long EndTime { get; set; }
+    public int CurrentLeague { get; set; }
+    public int CurrentPoints { get; set; }
+    public int VictoryCount { get; set; }
+    public int MaxPoints { get; set; }
+    public bool EndAlertShown { get; set; }
+    public int? CurrentShownLeague { get; set; }
+    public int CurrentShownPoints { get; set; }
+    public PVPArenaOfflineState? OfflineBattles { get; set; }
+
+    /// <summary>Total play seconds when the offline battles were last shown; not saved.</summary>
+    public long RecentOfflineBattlesAlertTime { get; set; }
+
+    public void AddVictory() => VictoryCount++;
+
+    public void ExchangeVictoriesForReward(int amount) => VictoryCount = Math.Max(0, VictoryCount - amount);
+
+    public void SetLeagueTime(int league, long time) => winChestEndTimeByLeague[league] = time;
+
+    public void AddAvailableRewardForLeague(int league) => PendingLeagueRewards.Add(league);
+
+    public void TakeRewardForLeague(int league)
+    {
+        PendingLeagueRewards.Remove(league);
+        ReceivedLeagueRewards.Add(league);
+    }
+
+    public JObject ToJson()
+    {
+        var chests = new JObject();
+        foreach (var (league, time) in winChestEndTimeByLeague) chests[league.ToString(System.Globalization.CultureInfo.InvariantCulture)] = time;
+        var json = new JObject
+        {
+            ["pending_rewards"] = new JArray(PendingLeagueRewards),
+            ["received_rewards"] = new JArray(ReceivedLeagueRewards),
+            ["win_chest_end_time_by_league"] = chests,
+            ["season_id"] = SeasonId,
+            ["end_time"] = EndTime,
+            ["current_league"] = CurrentLeague,
+            ["current_points"] = CurrentPoints,
+            ["victories"] = VictoryCount,
+            ["max_points"] = MaxPoints,
+            ["end_alert_shown"] = EndAlertShown,
+        };
+        if (CurrentShownLeague is { } shown) json["current_shown_league"] = shown;
+        json["current_shown_points"] = CurrentShownPoints;
+        if (OfflineBattles != null)
+            json["offline_battles"] = new JObject
+            {
+                ["battles"] = new JArray(OfflineBattles.Battles.Select(b => new JObject { ["enemy_id"] = b.EnemyId, ["result"] = b.Result, ["score"] = b.Score })),
+            };
+        return json;
+    }
+
+    /// <summary>A saved record; missing or malformed members keep the empty record's values.</summary>
+    public static PVPArenaSeasonState FromJson(JToken? data)
+    {
+        var state = new PVPArenaSeasonState();
+        if (data is not JObject json) return state;
+        state.PendingLeagueRewards.AddRange(Ints(json["pending_rewards"]));
+        state.ReceivedLeagueRewards.AddRange(Ints(json["received_rewards"]));
+        if (json["win_chest_end_time_by_league"] is JObject chests)
+            foreach (var (key, value) in chests)
+                if (int.TryParse(key, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int league))
+                    state.winChestEndTimeByLeague[league] = JsonText.ReadLong(value);
+        state.SeasonId = (int)JsonText.ReadLong(json["season_id"]);
+        state.EndTime = JsonText.ReadLong(json["end_time"]);
+        state.CurrentLeague = (int)JsonText.ReadLong(json["current_league"]);
+        state.CurrentPoints = (int)JsonText.ReadLong(json["current_points"]);
+        state.VictoryCount = (int)JsonText.ReadLong(json["victories"]);
+        state.MaxPoints = (int)JsonText.ReadLong(json["max_points"]);
+        state.EndAlertShown = json["end_alert_shown"] is JValue { Type: JTokenType.Boolean } shown && (bool)shown;
+        if (json["current_shown_league"] is JValue { Type: JTokenType.Integer } shownLeague) state.CurrentShownLeague = (int)JsonText.ReadLong(shownLeague);
+        state.CurrentShownPoints = (int)JsonText.ReadLong(json["current_shown_points"]);
+        if ((json["offline_battles"] as JObject)?["battles"] is JArray battles)
+            state.OfflineBattles = new PVPArenaOfflineState(battles.OfType<JObject>().Select(b => new PVPArenaOfflineBattle
+            {
+                EnemyId = JsonText.ValueText(b["enemy_id"]),
+                Result = JsonText.ValueText(b["result"]),
+                Score = (int)JsonText.ReadLong(b["score"]),
+            }));
+        return state;
+    }
+
+    private static IEnumerable<int> Ints(JToken? node) =>
+        node is JArray array ? array.Where(e => e.Type == JTokenType.Integer).Select(e => (int)JsonText.ReadLong(e)) : Array.Empty<int>();
+}

@@ -1,0 +1,242 @@
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Tarnwick.GameCore.GameServer;
+
+/// <summary>
+/// Keeps the client's copy of the arena in step with the game server: the latest state, the one
+/// before it, the latest energy and the latest offered enemies. State requests are shared: every
+/// caller that asks while one runs waits for that one. The automatic loop checks once per interval
+/// of game time and asks only when the interval has passed since the latest stored state.
+/// </summary>
+public sealed class PVPArenaSynchronizer
+{
+    public const string LogTag = "PVPArenaSynchronizer";
+    public const string NoPlayerId = "No player id provided";
+    public const string NotSuccess = "Not success";
+
+    private readonly PVPArenaFeatureConfig config;
+    private readonly Func<string?> playerId;
+    private readonly Func<string?> playerKey;
+    private readonly Func<bool> gameConnected;
+    private readonly Func<long> now;
+    private readonly ServerConnection connection;
+    private TaskCompletionSource<AsyncResult<PVPArenaState>>? currentSync;
+    private bool synchronizing;
+    private long currentSyncTime;
+    private bool autoSyncStarted;
+    private bool autoSyncRunning;
+    private bool autoSyncWaiting;
+    private float untilNextCheck;
+
+    public PVPArenaSynchronizer(PVPArenaFeatureConfig? config, Func<string?> playerId, Func<string?> playerKey, Func<bool> gameConnected, Func<long> now, ServerConnection connection)
+    {
+        this.config = config ?? new PVPArenaFeatureConfig();
+        this.playerId = playerId;
+        this.playerKey = playerKey;
+        this.gameConnected = gameConnected;
+        this.now = now;
+        this.connection = connection;
+    }
+
+    public event EventHandler<PVPArenaSynchronizedEventArgs>? Synchronized;
+
+    public event EventHandler<PVPArenaEnergyUpdatedEventArgs>? EnergyUpdated;
+
+    public PVPArenaState? PreviousState { get; set; }
+    public PVPArenaState? ActualState { get; set; }
+    public PVPArenaEnergyState? EnergyState { get; set; }
+    public PVPArenaEnemyCollection? EnemyCollection { get; set; }
+
+    public long CurrentTime => now();
+
+    public bool SyncTimerElapsed => currentSyncTime + config.SyncInterval < now();
+
+    public bool AutoSyncStarted => autoSyncStarted;
+
+    public Task<AsyncResult<PVPArenaState>> SynchronizeState(bool isCut, bool force)
+    {
+        if (currentSync != null) return currentSync.Task;
+        if (ActualState != null && !force && !SyncTimerElapsed) return Task.FromResult(new AsyncResult<PVPArenaState>(ActualState));
+        string? id = playerId();
+        if (string.IsNullOrEmpty(id)) return Task.FromResult(new AsyncResult<PVPArenaState>(-1, NoPlayerId));
+        var shared = new TaskCompletionSource<AsyncResult<PVPArenaState>>();
+        currentSync = shared;
+        synchronizing = true;
+        connection.GetPVPArenaInfo(id, playerKey(), isCut, state =>
+        {
+            SetState(state);
+            FinishSync(shared, new AsyncResult<PVPArenaState>(state));
+            Synchronized?.Invoke(this, new PVPArenaSynchronizedEventArgs(state));
+        }, (code, message) =>
+        {
+            synchronizing = false;
+            Logger.Log(LogTag, $"Synchronization failed with code {code}: {message}");
+            FinishSync(shared, Failure<PVPArenaState>(code, message));
+        });
+        return shared.Task;
+    }
+
+    private void SetState(PVPArenaState state)
+    {
+        synchronizing = false;
+        currentSyncTime = now();
+        PreviousState = ActualState;
+        ActualState = state;
+        EnergyState = state.EnergyState;
+    }
+
+    private void FinishSync(TaskCompletionSource<AsyncResult<PVPArenaState>> shared, AsyncResult<PVPArenaState> result)
+    {
+        shared.TrySetResult(result);
+        if (ReferenceEquals(currentSync, shared)) currentSync = null;
+    }
+
+    /// <summary>
+    /// A failure keeps its code, except that a failure without one (an envelope without an answer)
+    /// would read as a success: it becomes -1.
+    /// </summary>
+    private static AsyncResult<T> Failure<T>(long code, string? message) => new(code == 0 ? -1 : code, message);
+
+    private static AsyncResult Failure(long code, string? message) => new(code == 0 ? -1 : code, message);
+
+    public Task<AsyncResult<PVPArenaEnemySet>> StartBattle() => Enemies(false);
+
+    public Task<AsyncResult<PVPArenaEnemySet>> RollEnemies() => Enemies(true);
+
+    private Task<AsyncResult<PVPArenaEnemySet>> Enemies(bool roll)
+    {
+        var done = new TaskCompletionSource<AsyncResult<PVPArenaEnemySet>>();
+        Block<PVPArenaEnemyCollection> onSuccess = async enemies =>
+        {
+            EnemyCollection = enemies;
+            var players = await GetPlayers(enemies.PlayerIds.Where(i => i != null).Select(i => i!).ToArray());
+            done.TrySetResult(players.Success ? new AsyncResult<PVPArenaEnemySet>(new PVPArenaEnemySet(players.Result)) : Failure<PVPArenaEnemySet>(players.ErrorCodeOrDefault, players.ErrorMessage));
+        };
+        FailBlock onFail = (code, message) =>
+        {
+            Logger.Log(LogTag, $"{(roll ? "RollEnemies" : "StartBattle")} failed with code {code}: {message}");
+            done.TrySetResult(Failure<PVPArenaEnemySet>(code, message));
+        };
+        if (roll) connection.PVPArenaRollEnemies(playerId(), playerKey(), onSuccess, onFail);
+        else connection.PVPArenaBattleStart(playerId(), playerKey(), onSuccess, onFail);
+        return done.Task;
+    }
+
+    public Task<AsyncResult<PVPArenaState>> EndBattle(string? enemyId, bool win, int points, int enemyPoints)
+    {
+        var done = new TaskCompletionSource<AsyncResult<PVPArenaState>>();
+        connection.PVPArenaBattleFinish(playerId(), playerKey(), enemyId, win, points, enemyPoints, state => Finished(done, state), (code, message) => FinishFailed(done, code, message));
+        return done.Task;
+    }
+
+    public Task<AsyncResult<PVPArenaState>> EndBattleWithInfiniteEnergy(int points)
+    {
+        var done = new TaskCompletionSource<AsyncResult<PVPArenaState>>();
+        connection.PVPArenaInfiniteEnergyBattleFinish(playerId(), playerKey(), points, state => Finished(done, state), (code, message) => FinishFailed(done, code, message));
+        return done.Task;
+    }
+
+    private void Finished(TaskCompletionSource<AsyncResult<PVPArenaState>> done, PVPArenaState state)
+    {
+        // A state request still open stays open; only this state is stored now.
+        bool wasSynchronizing = synchronizing;
+        SetState(state);
+        synchronizing = wasSynchronizing;
+        done.TrySetResult(new AsyncResult<PVPArenaState>(state));
+        Synchronized?.Invoke(this, new PVPArenaSynchronizedEventArgs(state));
+    }
+
+    private static void FinishFailed(TaskCompletionSource<AsyncResult<PVPArenaState>> done, long code, string? message)
+    {
+        Logger.Log(LogTag, $"EndBattle failed with code {code}: {message}");
+        done.TrySetResult(Failure<PVPArenaState>(code, message));
+    }
+
+    public Task<AsyncResult> TakeReward()
+    {
+        var done = new TaskCompletionSource<AsyncResult>();
+        connection.PVPArenaTakeReward(playerId(), playerKey(),
+            answer => done.TrySetResult(ReferenceEquals(answer, NetworkSuccessAnswer.Success) ? default : new AsyncResult(-1, NotSuccess)),
+            (code, message) =>
+            {
+                Logger.Log(LogTag, $"TakeReward failed with code {code}: {message}");
+                done.TrySetResult(Failure(code, message));
+            });
+        return done.Task;
+    }
+
+    public Task<AsyncResult<PVPArenaEnergyState>> PurchaseEnergy(int energyPoints, PVPArenaEnergyPurchaseSource source)
+    {
+        var done = new TaskCompletionSource<AsyncResult<PVPArenaEnergyState>>();
+        connection.PVPArenaBuyEnergy(playerId(), playerKey(), energyPoints, source, energy =>
+        {
+            EnergyState = energy;
+            done.TrySetResult(new AsyncResult<PVPArenaEnergyState>(energy));
+            EnergyUpdated?.Invoke(this, new PVPArenaEnergyUpdatedEventArgs(energy));
+        }, (code, message) =>
+        {
+            Logger.Log(LogTag, $"BuyFullEnergy failed with code {code}: {message}");
+            done.TrySetResult(Failure<PVPArenaEnergyState>(code, message));
+        });
+        return done.Task;
+    }
+
+    public Task<AsyncResult<List<IPlayer>>> GetPlayers(string[]? playerIds)
+    {
+        if (playerIds == null || playerIds.Length == 0) return Task.FromResult(new AsyncResult<List<IPlayer>>(new List<IPlayer>()));
+        var done = new TaskCompletionSource<AsyncResult<List<IPlayer>>>();
+        connection.GetPlayersByIds((string[])playerIds.Clone(), list => done.TrySetResult(new AsyncResult<List<IPlayer>>(list)),
+            (code, message) => done.TrySetResult(Failure<List<IPlayer>>(code, message)));
+        return done.Task;
+    }
+
+    // ---- Automatic synchronization ----
+
+    /// <summary>Starts the loop once, and only after the game is connected.</summary>
+    public void StartAutoSync()
+    {
+        if (!gameConnected() || autoSyncStarted) return;
+        autoSyncRunning = true;
+        CheckSyncTimer();
+        autoSyncStarted = true;
+    }
+
+    /// <summary>The frame's scaled time; allocates nothing while it only counts down.</summary>
+    public void Tick(float deltaSeconds)
+    {
+        if (!autoSyncWaiting) return;
+        untilNextCheck -= deltaSeconds;
+        if (untilNextCheck > 0) return;
+        autoSyncWaiting = false;
+        CheckSyncTimer();
+    }
+
+    private void CheckSyncTimer()
+    {
+        if (!config.AutoSync)
+        {
+            autoSyncRunning = false;
+            return;
+        }
+        if (synchronizing || !SyncTimerElapsed)
+        {
+            ScheduleSyncTimerCheck();
+            return;
+        }
+        ScheduleAfter(SynchronizeState(true, false));
+    }
+
+    private async void ScheduleAfter(Task<AsyncResult<PVPArenaState>> sync)
+    {
+        await sync;
+        ScheduleSyncTimerCheck();
+    }
+
+    private void ScheduleSyncTimerCheck()
+    {
+        if (!autoSyncRunning) return;
+        untilNextCheck = config.SyncInterval;
+        autoSyncWaiting = true;
+    }
+}

@@ -1,0 +1,135 @@
+using Framework.Tests.Ui.Alerts;
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Framework.Tests.GameServer;
+
+public class ArenaFeatureTests
+{
+    private const long Now = 1_700_000_000;
+
+    private sealed class Adapter : IPVPArenaGameAdapter
+    {
+        public int Collected;
+        public Block? PendingSuccess;
+
+        public IPVPArenaEnergyRestorer? EnergyRestorer => null;
+        public void StartBattle() { }
+        public void CollectReward(Block? successHandler, FailBlock? failHandler)
+        {
+            Collected++;
+            PendingSuccess = successHandler;
+        }
+        public void CollectLeagueReward(int league) { }
+        public void OpenLeagueRewardScreen(int league) { }
+        public void OpenBattleHistoryScreen() { }
+        public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) { }
+        public string? GetLeagueName(int league) => null;
+        public string? GetLeagueParameterName(int league) => null;
+    }
+
+    private static PVPArenaState State(int league, int points = 0, long? end = Now + 3600, int season = 4) =>
+        new() { Season = season, PlayerLeague = league, PlayerPoints = points, EndTime = end };
+
+    private static (PVPArenaFeature Arena, Queue<PVPArenaState> Answers, Adapter Game) Arena(FakeArenaConfiguration? configuration = null)
+    {
+        var answers = new Queue<PVPArenaState>();
+        var arena = new PVPArenaFeature(null) { NowSource = () => Now, TotalTimeSource = () => 100 };
+        arena.SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(answers.Dequeue()));
+        arena.EndBattleCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(answers.Dequeue()));
+        arena.InjectConfigurations(configuration ?? new FakeArenaConfiguration(0, 100, 200, 300, 400), null);
+        var game = new Adapter();
+        arena.RegisterAdapter(game);
+        return (arena, answers, game);
+    }
+
+    [Theory]
+    [InlineData(Now, false)]
+    [InlineData(Now - 1, false)]
+    [InlineData(Now + 1, true)]
+    [InlineData(null, false)]
+    public async Task A_finish_is_refused_with_season_ended_unless_the_end_is_later_than_now(long? end, bool sent)
+    {
+        var (arena, answers, _) = Arena();
+        arena.ActualState = State(1, end: end);
+        answers.Enqueue(State(1, 10, end));
+        var result = await arena.EndBattleWithInfiniteEnergyAsync(true, 10);
+        Assert.Equal(sent, result.Success);
+        if (!sent) Assert.Equal((-1L, PVPArenaFeature.SeasonEndedMessage), (result.ErrorCodeOrDefault, result.ErrorMessage));
+        Assert.Equal(sent ? 0 : 1, answers.Count);
+    }
+
+    [Fact]
+    public async Task A_rise_from_league_1_to_4_raises_the_rewards_of_2_3_and_4_in_order_once()
+    {
+        var (arena, answers, _) = Arena();
+        var raised = new List<int>();
+        var changes = new List<PVPArenaLeagueChange>();
+        arena.LeagueRewardAvailable += raised.Add;
+        arena.LeagueChanged += changes.Add;
+        answers.Enqueue(State(1));
+        answers.Enqueue(State(4, 350));
+        answers.Enqueue(State(4, 360));
+        for (int i = 0; i < 3; i++) await arena.SynchronizeStateAsync(false, true);
+        Assert.Equal(new[] { 2, 3, 4 }, raised);
+        Assert.Equal(new[] { 2, 3, 4 }, arena.PendingLeagueRewards);
+        Assert.Equal(new PVPArenaLeagueChange(4, 350, 1, 0), Assert.Single(changes));
+        Assert.Equal(360, arena.SeasonState.MaxPoints);
+    }
+
+    [Fact]
+    public async Task A_new_season_starts_a_fresh_record_without_a_league_change()
+    {
+        var (arena, answers, _) = Arena();
+        var changes = new List<PVPArenaLeagueChange>();
+        arena.LeagueChanged += changes.Add;
+        answers.Enqueue(State(3, season: 4));
+        answers.Enqueue(State(1, season: 5, end: Now + 7200));
+        await arena.SynchronizeStateAsync(false, true);
+        arena.SeasonState.AddVictory();
+        await arena.SynchronizeStateAsync(false, true);
+        Assert.Empty(changes);
+        Assert.Equal((5, 1, 0), (arena.SeasonState.SeasonId, arena.SeasonState.CurrentLeague, arena.SeasonState.VictoryCount));
+    }
+
+    [Fact]
+    public async Task The_victory_reward_is_granted_only_while_it_can_be_taken_and_one_at_a_time()
+    {
+        var configuration = new FakeArenaConfiguration(0, 100) { RewardForVictories = true, VictoriesToGetReward = 2 };
+        var (arena, answers, game) = Arena(configuration);
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+        var failures = new List<long>();
+        arena.RequestRewardCollection(null, (c, _) => failures.Add(c));
+        for (int i = 0; i < 2; i++)
+        {
+            answers.Enqueue(State(1));
+            await arena.EndBattleWithInfiniteEnergyAsync(true, 10);
+        }
+        Assert.True(arena.CanTakeReward);
+        int granted = 0;
+        arena.RequestRewardCollection(() => granted++, (c, _) => failures.Add(c));
+        arena.RequestRewardCollection(() => granted++, (c, _) => failures.Add(c));
+        game.PendingSuccess!();
+        Assert.Equal((1, 1, 0), (game.Collected, granted, arena.SeasonState.VictoryCount));
+        Assert.Equal(new[] { -1L, -1L }, failures);
+        Assert.False(arena.CanTakeReward);
+    }
+
+    [Fact]
+    public void The_season_record_survives_its_save_form()
+    {
+        var season = new PVPArenaSeasonState(7, Now) { CurrentLeague = 3, CurrentPoints = 250, VictoryCount = 2, MaxPoints = 260, EndAlertShown = true, CurrentShownLeague = 2 };
+        season.AddAvailableRewardForLeague(3);
+        season.TakeRewardForLeague(2);
+        season.SetLeagueTime(3, 9000);
+        season.OfflineBattles = new PVPArenaOfflineState(new[] { new PVPArenaOfflineBattle { EnemyId = "e", Result = "lose", Score = -4 } });
+        var back = PVPArenaSeasonState.FromJson(JToken.Parse(season.ToJson().ToString()));
+        Assert.Equal(season.ToJson().ToString(), back.ToJson().ToString());
+        Assert.False(PVPArenaSeasonState.FromJson(new JObject()).ToJson().ContainsKey("current_shown_league"));
+        season.ExchangeVictoriesForReward(5);
+        Assert.Equal(0, season.VictoryCount);
+    }
+}

@@ -1,0 +1,188 @@
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Framework.Tests.GameServer;
+
+public class ArenaSynchronizerTests : IDisposable, IClassFixture<FakeGameServer>
+{
+    private readonly GameServerHarness h;
+    private long now = 1_700_000_000;
+    private string? playerId = "p1";
+    private bool connected = true;
+    private readonly PVPArenaFeatureConfig config = new();
+    private readonly PVPArenaSynchronizer sync;
+    private int synchronizedEvents;
+
+    public ArenaSynchronizerTests(FakeGameServer server)
+    {
+        h = new GameServerHarness(server);
+        sync = new PVPArenaSynchronizer(config, () => playerId, () => "key-1", () => connected, () => now, h.Connection);
+        sync.Synchronized += (_, _) => synchronizedEvents++;
+        h.Server.Answer = r => FakeGameServer.Ok(r.Command switch
+        {
+            ServerConnection.ArenaInfoCommand => "{\"player_league\":2,\"player_points\":" + h.Server.Count(r.Command) + ",\"energy\":{\"energy\":3}}",
+            ServerConnection.ArenaFinishCommand => "{\"player_league\":3,\"player_points\":99}",
+            ServerConnection.ArenaStartCommand => "{\"enemy_player_ids\":[{\"player_id\":\"e1\"},{\"player_id\":\"e2\"}]}",
+            ServerConnection.ArenaBuyEnergyCommand => "{\"energy\":{\"energy\":5,\"max_energy\":5}}",
+            ServerConnection.GetByIdsCommand => "{\"players\":[{\"player_id\":\"e1\"},{\"player_id\":\"e2\"}]}",
+            _ => "{}",
+        });
+    }
+
+    public void Dispose() => h.Dispose();
+
+    private T Await<T>(Task<T> task)
+    {
+        h.Wait(() => task.IsCompleted);
+        return task.Result;
+    }
+
+    [Fact]
+    public void Two_syncs_in_one_frame_share_one_request_and_one_event()
+    {
+        var first = h.Run(() => sync.SynchronizeState(false, true));
+        var second = h.Run(() => sync.SynchronizeState(true, false));
+        var a = Await(first);
+        var b = Await(second);
+        h.Step(3);
+        Assert.Equal(1, h.Server.Count(ServerConnection.ArenaInfoCommand));
+        Assert.Same(a.Result, b.Result);
+        Assert.Equal(1, synchronizedEvents);
+        Assert.Null(h.Server.Requests.Single()["is_cut"]);
+    }
+
+    [Fact]
+    public void Within_the_interval_the_stored_state_answers_without_a_request_and_then_it_asks_again()
+    {
+        var first = Await(h.Run(() => sync.SynchronizeState(false, false))).Result;
+        now += config.SyncInterval;
+        var same = h.Run(() => sync.SynchronizeState(false, false));
+        Assert.True(same.IsCompleted);
+        Assert.Same(first, Await(same).Result);
+        now += 1;
+        var next = Await(h.Run(() => sync.SynchronizeState(false, false))).Result;
+        Assert.NotSame(first, next);
+        Assert.Same(first, sync.PreviousState);
+        Assert.Equal(2, h.Server.Count(ServerConnection.ArenaInfoCommand));
+    }
+
+    [Fact]
+    public void Without_a_player_id_the_sync_fails_at_once_and_sends_nothing()
+    {
+        playerId = "";
+        var result = h.Run(() => sync.SynchronizeState(false, true));
+        Assert.True(result.IsCompleted);
+        var refused = Await(result);
+        Assert.Equal((-1L, PVPArenaSynchronizer.NoPlayerId), (refused.ErrorCodeOrDefault, refused.ErrorMessage));
+        h.Step(3);
+        Assert.Empty(h.Server.Requests);
+    }
+
+    [Theory]
+    [InlineData("{\"player_league\":\"x\"}")]
+    [InlineData("{\"energy\":null}")]
+    [InlineData("{\"history\":[7]}")]
+    public void After_an_unreadable_answer_the_sync_fails_once_and_the_next_sync_sends_again(string response)
+    {
+        h.Server.Answer = _ => FakeGameServer.Ok(response);
+        var failed = Await(h.Run(() => sync.SynchronizeState(false, true)));
+        Assert.Equal((-1L, Tarnwick.GameCore.Util.Networking.DataConverter<object>.ParseError), (failed.ErrorCodeOrDefault, failed.ErrorMessage));
+        Assert.Null(sync.ActualState);
+        Await(h.Run(() => sync.SynchronizeState(false, false)));
+        Assert.Equal(2, h.Server.Count(ServerConnection.ArenaInfoCommand));
+        Assert.Equal(0, synchronizedEvents);
+    }
+
+    [Fact]
+    public void An_envelope_without_an_answer_is_a_failure_not_an_empty_success()
+    {
+        h.Server.Answer = _ => "{\"error_code\":0}";
+        var result = Await(h.Run(() => sync.SynchronizeState(false, true)));
+        Assert.False(result.Success);
+        Assert.Null(sync.ActualState);
+    }
+
+    [Fact]
+    public void A_finish_stores_its_state_while_an_open_sync_stays_shared()
+    {
+        var open = h.Run(() => sync.SynchronizeState(false, true));
+        var finish = Await(h.Run(() => sync.EndBattleWithInfiniteEnergy(25)));
+        Await(open);
+        Assert.True(finish.Success);
+        Assert.Equal(1, h.Server.Count(ServerConnection.ArenaInfoCommand));
+        Assert.Equal(2, synchronizedEvents);
+        Assert.Equal("25", h.Server.Requests.Single(r => r.Command == ServerConnection.ArenaFinishCommand)["result"]);
+    }
+
+    [Fact]
+    public void An_energy_purchase_replaces_the_energy_only_and_raises_its_own_event()
+    {
+        Await(h.Run(() => sync.SynchronizeState(false, true)));
+        int energyEvents = 0;
+        sync.EnergyUpdated += (_, _) => energyEvents++;
+        var bought = Await(h.Run(() => sync.PurchaseEnergy(5, PVPArenaEnergyPurchaseSource.Ads)));
+        Assert.Equal(5, bought.Result!.CurrentEnergy);
+        Assert.Same(bought.Result, sync.EnergyState);
+        Assert.Equal(3, sync.ActualState!.EnergyState!.CurrentEnergy);
+        Assert.Equal((1, 1), (energyEvents, synchronizedEvents));
+    }
+
+    [Fact]
+    public void A_battle_start_stores_the_enemies_and_loads_their_records()
+    {
+        var set = Await(h.Run(() => sync.StartBattle()));
+        Assert.Equal(new[] { "e1", "e2" }, set.Result!.Players.Select(p => p.Id));
+        Assert.Equal(new[] { "e1", "e2" }, sync.EnemyCollection!.PlayerIds);
+        Assert.Equal(("e1", "e2"), (h.Server.Requests.Last()["player_ids[0]"], h.Server.Requests.Last()["player_ids[1]"]));
+    }
+
+    [Theory]
+    [InlineData("{\"got_reward\":true}", true, null)]
+    [InlineData("{\"got_reward\":false}", false, PVPArenaSynchronizer.NotSuccess)]
+    public void Take_reward_succeeds_only_on_got_reward(string response, bool success, string? message)
+    {
+        h.Server.Answer = _ => FakeGameServer.Ok(response);
+        AsyncResult result = Await(h.Run(() => sync.TakeReward()));
+        Assert.Equal((success, message), (result.Success, result.ErrorMessage));
+    }
+
+    [Fact]
+    public void The_automatic_loop_asks_at_most_once_per_interval_of_game_time_whatever_else_asks()
+    {
+        connected = false;
+        h.Run(() => sync.StartAutoSync());
+        Assert.False(sync.AutoSyncStarted);
+        connected = true;
+        h.Run(() => sync.StartAutoSync());
+        h.Run(() => sync.StartAutoSync());
+        h.Wait(() => sync.ActualState != null);
+        // Ten minutes of game time in frames of a tenth of a second, other callers asking too.
+        h.Run(() =>
+        {
+            for (int frame = 0; frame < 6000; frame++)
+            {
+                sync.Tick(0.1f);
+                if (frame % 10 == 0) now += 1;
+                if (frame % 7 == 0) sync.SynchronizeState(true, false);
+                if (frame % 50 == 0) h.Kernel.StepUntil(() => Engine.Platform.Http.InFlight == 0, 10);
+            }
+        });
+        h.Wait(() => Engine.Platform.Http.InFlight == 0);
+        int asked = h.Server.Count(ServerConnection.ArenaInfoCommand);
+        Assert.InRange(asked, 2, 11);
+    }
+
+    [Fact]
+    public void With_auto_sync_off_the_loop_is_started_but_never_asks()
+    {
+        config.AutoSync = false;
+        h.Run(() => sync.StartAutoSync());
+        h.Run(() =>
+        {
+            for (int i = 0; i < 1000; i++) sync.Tick(1);
+        });
+        h.Step(3);
+        Assert.True(sync.AutoSyncStarted);
+        Assert.Empty(h.Server.Requests);
+    }
+}
