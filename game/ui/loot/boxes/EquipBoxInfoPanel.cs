@@ -134,6 +134,7 @@ public sealed class EquipBoxInfoPanel : BasePanel
         if (currentEquipBox == null || equipState == null || shopManager == null) return;
         var box = currentEquipBox;
         float price = box.GetOpenPrice();
+        using var together = Saves.Instance.Together();
         if (shopManager.TakeCurrency(CurrencyType.Crystal, new CurrencyAmount(price), true, LastChanceSource))
         {
             equipState.StartOpenProcess(box);
