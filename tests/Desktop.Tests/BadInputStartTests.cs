@@ -3,7 +3,9 @@ using System.Net;
 using System.Text.RegularExpressions;
 using Engine.Tests.Platform;
 using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Desktop.Tests;
 
@@ -49,6 +51,56 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
             int index = MarkerIndex(game);
             field = $"{SaveKeys.currencyGenerators}[{index}].{SaveKeys.generatorCurrentAmount}";
             game[SaveKeys.currencyGenerators]![index]![SaveKeys.generatorCurrentAmount] = amount;
+        }));
+
+        AssertStartedAndKept(run, $"The saved value {field} is unreadable");
+        Assert.True(File.Exists(run.File("main.state.unreadable")), "the damaged save was not kept aside");
+    }
+
+    public static TheoryData<string, string> DamagedValues => new()
+    {
+        // the damage, the field the log names
+        { "balance is text", "root." + SaveKeys.GetCurrencyKey((int)CurrencyType.Gold) },
+        { "balance fails its check", "root." + SaveKeys.GetCurrencyKey((int)CurrencyType.Gold) },
+        { "balance of 1e308", "root." + SaveKeys.GetCurrencyKey((int)CurrencyType.Crystal) },
+        { "balance is an object", "root." + SaveKeys.GetCurrencyKey((int)CurrencyType.Crystal) },
+        { "unit record is null", SaveKeys.units + "[0]" },
+        { "unit records are text", SaveKeys.units },
+        { "unit level 2147483647", SaveKeys.units + "[0]." + SaveKeys.levelKey },
+        { "unit level -5", SaveKeys.units + "[0]." + SaveKeys.levelKey },
+        { "map level 99999999", SaveKeys.mapState + "." + SaveKeys.globalLevel },
+    };
+
+    private static JObject Unit(int level) => new()
+    {
+        [SaveKeys.idKey] = "pu_scrapper",
+        [SaveKeys.levelKey] = level,
+        [SaveKeys.currentCardCount] = 0,
+        [SaveKeys.unlockedKey] = true,
+        [SaveKeys.availableKey] = true,
+        [SaveKeys.viewedKey] = true,
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void A_saved_value_that_does_not_read_or_is_out_of_range_takes_its_default_and_never_becomes_the_good_copy(string damage, string field)
+    {
+        GameInstall.Run run = install.Start(data => install.EditSave(data, document =>
+        {
+            JObject game = GameInstall.GameRoot(document);
+            string gold = SaveKeys.GetCurrencyKey((int)CurrencyType.Gold), crystal = SaveKeys.GetCurrencyKey((int)CurrencyType.Crystal);
+            switch (damage)
+            {
+                case "balance is text": game[gold] = "plenty"; break;
+                case "balance fails its check": game[gold] = "1" + (string)game[gold]!; break;
+                case "balance of 1e308": game[crystal] = new PDouble(1e308).ToString(); break;
+                case "balance is an object": game[crystal] = new JObject { ["x"] = 1 }; break;
+                case "unit record is null": game[SaveKeys.units] = new JArray(JValue.CreateNull()); break;
+                case "unit records are text": game[SaveKeys.units] = "units"; break;
+                case "unit level 2147483647": game[SaveKeys.units] = new JArray(Unit(int.MaxValue)); break;
+                case "unit level -5": game[SaveKeys.units] = new JArray(Unit(-5)); break;
+                case "map level 99999999": game[SaveKeys.mapState]![SaveKeys.globalLevel] = 99999999; break;
+            }
         }));
 
         AssertStartedAndKept(run, $"The saved value {field} is unreadable");
