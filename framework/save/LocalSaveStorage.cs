@@ -129,14 +129,34 @@ public class LocalSaveStorage : ISaveStorage
     /// <summary>Where a current file that failed validation is kept, since the next save replaces it.</summary>
     public string UnreadablePath => pathProvider.FilePath + ".unreadable";
 
+    /// <summary>How many unreadable files are kept: the first under <see cref="UnreadablePath"/>, the latest numbered after it.</summary>
+    public const int KeptUnreadable = 5;
+
+    // The first unreadable file is never overwritten: later ones take ".1", ".2", … in turn, and
+    // once all are taken the oldest numbered one drops off and the newest comes last. A copy of bytes kept already is not kept again.
+    private string? FreeUnreadablePath(byte[]? data)
+    {
+        var kept = new List<string> { UnreadablePath };
+        for (int i = 1; i < KeptUnreadable; i++) kept.Add(UnreadablePath + "." + i);
+        foreach (string path in kept)
+        {
+            if (!fileSystem.Exists(path)) return path;
+            if (data != null && fileSystem.Length(path) == data.Length && fileSystem.ReadAllBytes(path).AsSpan().SequenceEqual(data)) return null;
+        }
+        fileSystem.Delete(kept[1]);
+        for (int i = 2; i < kept.Count; i++) fileSystem.Replace(kept[i], kept[i - 1]);
+        return kept[^1];
+    }
+
     // A file this build cannot read may still be the player's progress (another key, a newer
     // version): keep its bytes aside before the game writes over it.
     private void KeepUnreadable(EncodedSave current, string reason)
     {
         try
         {
-            WriteThroughBackup(UnreadablePath, current.EncodedData);
-            Logger.Error(LogTag, $"{char.ToUpperInvariant(reason[0])}{reason[1..]} ({current.EncodedData.Length} bytes); a copy is kept at {UnreadablePath}");
+            string? path = FreeUnreadablePath(current.EncodedData);
+            if (path != null) WriteThroughBackup(path, current.EncodedData);
+            Logger.Error(LogTag, $"{char.ToUpperInvariant(reason[0])}{reason[1..]} ({current.EncodedData.Length} bytes); {(path != null ? "a copy is kept at " + path : "the same bytes are kept aside already")}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -149,8 +169,9 @@ public class LocalSaveStorage : ISaveStorage
     {
         try
         {
-            fileSystem.Replace(path, UnreadablePath);
-            Logger.Error(LogTag, $"The local save is over the size limit of {InputLimits.MaxSaveFileBytes} bytes; it is kept at {UnreadablePath}");
+            string aside = FreeUnreadablePath(null)!;
+            fileSystem.Replace(path, aside);
+            Logger.Error(LogTag, $"The local save is over the size limit of {InputLimits.MaxSaveFileBytes} bytes; it is kept at {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

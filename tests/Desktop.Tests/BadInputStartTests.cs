@@ -113,6 +113,7 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         { "{\"gm\":{},\"ftrs\":{}}", "gm.time is missing" },
         { "[{\"gm\":{}}]", "the document is not an object" },
         { "LIST AS TEXT", "gm.save is a text, not a list" },
+        { "ROOT AS LIST", "gm.save[{root}].data is a list, not an object" },
     };
 
     [Theory]
@@ -122,8 +123,15 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         byte[] wrong = [];
         GameInstall.Run run = install.Start(data =>
         {
-            JToken bad = document == "LIST AS TEXT" ? install.Decode(Good("main.state")) : JToken.Parse(document);
+            JToken bad = document is "LIST AS TEXT" or "ROOT AS LIST" ? install.Decode(Good("main.state")) : JToken.Parse(document);
             if (document == "LIST AS TEXT") bad["gm"]!["save"] = bad["gm"]!["save"]!.ToString(Newtonsoft.Json.Formatting.None);
+            if (document == "ROOT AS LIST")
+            {
+                var sections = ((JArray)bad["gm"]!["save"]!).ToList();
+                int root = sections.FindIndex(section => (string?)section["key"] == "root");
+                sections[root]["data"] = new JArray(1, 2, 3);
+                problem = problem.Replace("{root}", root.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
             wrong = install.Encode(bad);
             File.WriteAllBytes(Path.Combine(data, "main.state"), wrong);
         });

@@ -12,7 +12,7 @@ public class LocalSaveStorageTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     private LocalSaveService Service(ISaveFileSystem? fileSystem = null) =>
-        new(codec, new SaveValidator("gm"), new DefaultSavePathProvider(folder.Path), fileSystem);
+        new(codec, new SaveValidator("gm") { ObjectSections = ["root"] }, new DefaultSavePathProvider(folder.Path), fileSystem);
 
     private byte[] Encoded(int mark) => codec.EncodeSave(new SaveDocument(JObject.Parse(SaveFixtures.Document(gameExtra: $"\"mark\":{mark}")), null)).EncodedData;
 
@@ -101,6 +101,8 @@ public class LocalSaveStorageTests : IDisposable
     [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[5]}}")]
     [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[{\"key\":7,\"data\":{}}]}}")]
     [InlineData("{\"gm\":{\"time\":3,\"version\":\"1|2|3\",\"save\":[]}}")]
+    [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[{\"key\":\"root\",\"data\":[]}]}}")]
+    [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[{\"key\":\"root\",\"data\":null}]}}")]
     [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[]},\"ftrs\":[]}")]
     [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[],\"deviceId\":{}}}")]
     public void A_wrong_shaped_current_file_falls_back_to_the_last_validated_copy_and_is_kept_aside(string document)
@@ -116,6 +118,26 @@ public class LocalSaveStorageTests : IDisposable
         Assert.Equal(4, Mark(save));
         Assert.Equal(Encoded(4), File.ReadAllBytes(folder.File("main.state.lastvalidated")));
         Assert.Equal(wrong, File.ReadAllBytes(folder.File("main.state.unreadable")));
+    }
+
+    [Fact]
+    public void The_first_unreadable_file_is_never_overwritten_and_numbered_copies_keep_the_latest_ones()
+    {
+        Put("main.state.lastvalidated", Encoded(4));
+        byte[] Bad(int n) => System.Text.Encoding.UTF8.GetBytes("damaged file number " + n);
+        for (int n = 1; n <= LocalSaveStorage.KeptUnreadable + 2; n++)
+        {
+            Put("main.state", Bad(n));
+            Assert.Equal(4, Mark(Load().save));
+            Put("main.state", Bad(n)); // the same damage met again is not kept twice
+            Load();
+        }
+
+        Assert.Equal(Bad(1), File.ReadAllBytes(folder.File("main.state.unreadable")));
+        int last = LocalSaveStorage.KeptUnreadable + 2;
+        for (int i = 1; i < LocalSaveStorage.KeptUnreadable; i++)
+            Assert.Equal(Bad(last - (LocalSaveStorage.KeptUnreadable - 1) + i), File.ReadAllBytes(folder.File("main.state.unreadable." + i)));
+        Assert.False(File.Exists(folder.File("main.state.unreadable." + LocalSaveStorage.KeptUnreadable)));
     }
 
     [Fact]
