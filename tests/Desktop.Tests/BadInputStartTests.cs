@@ -133,7 +133,7 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
                 problem = problem.Replace("{root}", root.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
             wrong = install.Encode(bad);
-            File.WriteAllBytes(Path.Combine(data, "main.state"), wrong);
+            GameInstall.WriteSave(data, wrong);
         });
 
         AssertStartedAndKept(run, "Validation failed: " + problem);
@@ -255,6 +255,23 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         GameInstall.Run run = install.Start();
 
         AssertStartedAndKept(run, named);
+    }
+
+    [Fact]
+    public void A_save_changed_after_it_was_written_does_not_match_its_digest_and_the_last_good_copy_serves()
+    {
+        byte[] changed = [];
+        GameInstall.Run run = install.Start(data =>
+        {
+            // Altered content that still decodes, as a random change of the encrypted bytes sometimes gives.
+            JObject document = install.Decode(Good("main.state"));
+            GameInstall.GameRoot(document)[GameInstall.Marker] = "altered";
+            changed = install.Encode(document);
+            File.WriteAllBytes(Path.Combine(data, "main.state"), changed);
+        });
+
+        AssertStartedAndKept(run, "does not match the digest written with it");
+        Assert.Equal(changed, File.ReadAllBytes(run.File("main.state.unreadable")));
     }
 
     [Fact]

@@ -111,7 +111,15 @@ public sealed class GameInstall : IDisposable
         string path = Path.Combine(data, "main.state");
         JObject document = Decode(File.ReadAllBytes(path));
         edit(document);
-        File.WriteAllBytes(path, Encode(document));
+        WriteSave(data, Encode(document));
+    }
+
+    /// <summary>Writes the current save of a data folder as an older build did: without the digest beside it.</summary>
+    public static void WriteSave(string data, byte[] bytes)
+    {
+        string path = Path.Combine(data, "main.state");
+        File.WriteAllBytes(path, bytes);
+        File.Delete(LocalSaveStorage.DigestPath(path));
     }
 
     private string MakeGoodSet()
@@ -141,6 +149,7 @@ public sealed class GameInstall : IDisposable
         Assert.True(second.Started, second.ToString());
         // The set as a player's machine holds it after a clean start: the good copy equals the save.
         File.Copy(Path.Combine(data, "main.state"), Path.Combine(data, "main.state.lastvalidated"), overwrite: true);
+        File.Copy(Path.Combine(data, "main.state.digest"), Path.Combine(data, "main.state.lastvalidated.digest"), overwrite: true);
         File.Delete(Path.Combine(data, "log.txt"));
         return data;
     }

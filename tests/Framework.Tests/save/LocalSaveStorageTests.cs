@@ -230,6 +230,12 @@ public class LocalSaveStorageTests : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
     public void Crash_at_any_step_of_saving_leaves_a_loadable_save(int failAtStep)
     {
         Service().Save(new EncodedSave(Encoded(1)), null, null);
@@ -238,10 +244,10 @@ public class LocalSaveStorageTests : IDisposable
 
         try
         {
-            service.Save(new EncodedSave(Encoded(2)), null, null); // steps 0-1: backup write, rename
+            service.Save(new EncodedSave(Encoded(2)), null, null); // steps 0-3: digest write, rename, backup write, rename
             Load(service);
-            service.CompleteLoad(readCleanly: true);               // steps 2-3: refresh of the last validated copy
-            service.Save(new EncodedSave(Encoded(3)), null, null); // steps 4-5
+            service.CompleteLoad(readCleanly: true);               // steps 4-7: refresh of the last validated copy
+            service.Save(new EncodedSave(Encoded(3)), null, null); // steps 8-11
         }
         catch (IOException)
         {
@@ -251,6 +257,45 @@ public class LocalSaveStorageTests : IDisposable
         Assert.Contains(mark, new int?[] { 1, 2, 3 });
         Assert.Equal(mark, Mark(Load().save)); // and it stays loadable
         Assert.True(faulty.Steps > failAtStep);
+    }
+
+    [Theory]
+    // which file is changed after it was written (its bytes still decode), the mark that loads
+    [InlineData("main.state", 4)]
+    [InlineData("main.state.lastvalidated", null)]
+    public void A_file_that_does_not_match_the_digest_written_with_it_is_damaged(string changed, int? expected)
+    {
+        LocalSaveService service = Service();
+        service.Save(new EncodedSave(Encoded(4)), null, null);
+        service.BreakBackupSave(new EncodedSave(Encoded(4)));
+        if (changed == "main.state") Put(changed, Encoded(5));
+        else
+        {
+            Put("main.state", Damaged);
+            Put(changed, Encoded(6));
+        }
+
+        var (save, _) = Load();
+
+        Assert.Equal(expected, Mark(save));
+        if (changed == "main.state") Assert.Equal(Encoded(5), File.ReadAllBytes(folder.File("main.state.unreadable")));
+    }
+
+    [Theory]
+    // the changing step of the second save that is killed: digest write, its rename, file write, its rename
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_kill_between_the_digest_and_its_file_leaves_the_previous_file_matching(int failAtStep)
+    {
+        Service().Save(new EncodedSave(Encoded(1)), null, null);
+        Put("main.state.lastvalidated", Encoded(9));
+
+        Service(new FaultySaveFileSystem { FailAtStep = failAtStep }).Save(new EncodedSave(Encoded(2)), null, null);
+
+        Assert.Equal(1, Mark(Load().save));
+        Assert.False(File.Exists(folder.File("main.state.unreadable")));
     }
 
     [Fact]
