@@ -40,11 +40,22 @@ public sealed class QJGC
     /// <summary>The root component, for code that runs its own waits on it.</summary>
     public static GCBehaviour? Behaviour => instance?.behaviour;
 
+    /// <summary>Why the start cannot succeed, found before it began (no configuration); null otherwise.</summary>
+    private string? startError;
+
+    /// <summary>The message of a start without a readable framework configuration.</summary>
+    public const string NoConfigurationError = "the framework configuration " + GCConfig.ContentPath + " does not read";
+
+    // Without its configuration the framework still builds its alerts, so the start's failure is shown.
+    private const string AlertsOnly = "{\"alerts\":{\"enabled\":true}}";
+
     public static void InternalInit(GCConfig? config, GCBehaviour behaviour)
     {
         if (instance != null) return;
+        string? error = config == null ? NoConfigurationError : null;
+        config ??= GCConfig.FromJson(AlertsOnly);
         FeatureStorage storage = new FeatureStorageBuilder(config, behaviour).Build();
-        instance = new QJGC(config!, behaviour, storage);
+        instance = new QJGC(config, behaviour, storage) { startError = error };
     }
 
     /// <summary>Prepares the caches, then starts every feature; a failure queues the init error alert, whose button starts again.</summary>
@@ -53,6 +64,11 @@ public sealed class QJGC
         QJGC? gc = Require();
         if (gc == null) return;
         FailBlock onFail = (code, message) => OnInitFailed(initOptions, onInitComplete, code, message);
+        if (gc.startError != null)
+        {
+            onFail(-1, gc.startError);
+            return;
+        }
         gc.behaviour.StartSequence(gc.Start(initOptions, onInitComplete, onFail));
     }
 

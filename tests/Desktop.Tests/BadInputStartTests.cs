@@ -300,6 +300,34 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         Assert.Equal(Good("main.state.lastvalidated"), File.ReadAllBytes(run.File("main.state.lastvalidated")));
     }
 
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("empty")]
+    [InlineData("random")]
+    [InlineData("deleted")]
+    [InlineData("null")]
+    public void A_damaged_framework_configuration_ends_the_start_with_six_within_seconds(string damage)
+    {
+        const string file = "config/GCConfig.json";
+        if (damage == "deleted") install.DeleteContent(file);
+        else install.EditContent(file, text => damage switch
+        {
+            "truncated" => text[..(text.Length / 2)],
+            "empty" => "",
+            "null" => "null",
+            _ => new string(new Random(7).GetItems("{}[]\":,0123456789abcdefgh \n".ToCharArray(), 4000)),
+        });
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        GameInstall.Run run = install.Start();
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"the start took {clock.Elapsed} to fail");
+        Assert.Equal(6, run.Code);
+        Assert.Contains("The game's start-up failed", run.Error);
+        Assert.Contains("GCConfig.json", run.Log);
+        Assert.Equal(Good("main.state.lastvalidated"), File.ReadAllBytes(run.File("main.state.lastvalidated")));
+    }
+
     [Fact]
     public void Quitting_while_the_clock_waits_on_a_silent_server_ends_the_run_at_once()
     {

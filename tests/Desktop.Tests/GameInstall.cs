@@ -50,6 +50,14 @@ public sealed class GameInstall : IDisposable
         File.WriteAllText(path, edit(File.ReadAllText(path)));
     }
 
+    /// <summary>Removes a shipped file until <see cref="RestoreContent"/>.</summary>
+    public void DeleteContent(string relative)
+    {
+        string path = ContentFile(relative);
+        originals.TryAdd(path, File.ReadAllText(path));
+        File.Delete(path);
+    }
+
     public void RestoreContent()
     {
         foreach ((string path, string text) in originals) File.WriteAllText(path, text);
