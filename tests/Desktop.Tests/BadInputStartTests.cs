@@ -185,6 +185,20 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         AssertStartedAndKept(run, "Document BlueprintsConfig of bundle blueprints_v2: blueprint pu_scrapper refused: " + problem);
     }
 
+    [Theory]
+    [InlineData("\"price\": 20,", "\"price\": -20,", "shop item 1 refused: price is -20, below 0")]
+    [InlineData("\"value\": 500\n", "\"value\": -500\n", "shop item 1 refused: awards[0].valueLevels[0].value is -500, below 0")]
+    [InlineData("\"value\": 500\n", "\"value\": NaN\n", "shop item 1 refused: awards[0].valueLevels[0].value is NaN")]
+    public void A_shop_item_with_a_price_or_award_out_of_range_is_refused_and_the_rest_of_the_shop_stays(string find, string replace, string named)
+    {
+        install.EditContent("defaults/shop_config.json", text => ReplaceFirst(text, find, replace));
+
+        GameInstall.Run run = install.Start();
+
+        AssertStartedAndKept(run, "shop_config.json: " + named);
+        Assert.DoesNotContain("shop item 2 refused", run.Log);
+    }
+
     private static string ReplaceFirst(string text, string find, string replace)
     {
         int at = text.IndexOf(find, StringComparison.Ordinal);
