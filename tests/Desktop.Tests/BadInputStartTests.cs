@@ -157,6 +157,28 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
     }
 
     [Theory]
+    [InlineData("a number", 12345)]
+    [InlineData("zero", 0)]
+    [InlineData("zero as text", "0")]
+    [InlineData("missing", null)]
+    public void Preferences_that_read_but_hold_no_usable_device_id_take_it_back_from_the_save(string what, object? id)
+    {
+        GameInstall.Run run = install.Start(data =>
+        {
+            string prefs = Path.Combine(data, "prefs.json");
+            var document = JObject.Parse(File.ReadAllText(prefs));
+            JObject holder = document.SelectTokens("$..deviceId").FirstOrDefault()?.Parent?.Parent as JObject ?? document;
+            Assert.True(holder.ContainsKey("deviceId"), "the preferences hold no device id to damage");
+            if (id == null) holder.Remove("deviceId");
+            else holder["deviceId"] = JToken.FromObject(id);
+            File.WriteAllText(prefs, document.ToString());
+        });
+
+        AssertStartedAndKept(run, "The device id is taken back from the save: the preferences hold no usable one");
+        Assert.False(File.Exists(run.File("prefs.json.corrupt")), what);
+    }
+
+    [Theory]
     [InlineData("null")]
     [InlineData("{}")]
     [InlineData("[]")]
