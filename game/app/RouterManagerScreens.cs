@@ -21,7 +21,7 @@ public sealed class RouterManagerScreens : IManagerScreens
         _ = router.GoToAsync(id, data);
     }
 
-    public void GoBack() => _ = router.GoToAsync(RoutId.Back, System.Array.Empty<object?>());
+    public void GoBack() => router.GoBack(false);
 
     private static RoutId? Resolve(string routeName) =>
         typeof(RoutLink).GetField(routeName, BindingFlags.Public | BindingFlags.Static)?.GetValue(null) is RoutId id ? (RoutId?)id : default;
