@@ -131,7 +131,11 @@ public class LocalSaveStorage : ISaveStorage
         fileSystem.Replace(digest + ".backup", digest);
         fileSystem.WriteAllBytes(pathProvider.BackupPath, data);
         fileSystem.Replace(pathProvider.BackupPath, target);
+        Written?.Invoke(target);
     }
+
+    /// <summary>Raised once a file of the set has reached the disk whole (a probe can stop the process between two writes).</summary>
+    public static event Action<string>? Written;
 
     /// <summary>Where the digest of a save file is written beside it.</summary>
     public static string DigestPath(string path) => path + ".digest";
