@@ -46,8 +46,8 @@ public sealed class QJGC
     /// <summary>The message of a start without a readable framework configuration.</summary>
     public const string NoConfigurationError = "the framework configuration " + GCConfig.ContentPath + " does not read";
 
-    // Without its configuration the framework still builds its alerts, so the start's failure is shown.
-    private const string AlertsOnly = "{\"alerts\":{\"enabled\":true}}";
+    // Without its configuration the framework still builds its alerts and texts, so the start's failure is shown and read.
+    private const string AlertsOnly = "{\"alerts\":{\"enabled\":true},\"localization\":{\"enabled\":true,\"paramsFileName\":\"localization_defaults.json\",\"localizator\":\"TermLocalizator\"}}";
 
     public static void InternalInit(GCConfig? config, GCBehaviour behaviour)
     {
@@ -55,6 +55,8 @@ public sealed class QJGC
         string? error = config == null ? NoConfigurationError : null;
         config ??= GCConfig.FromJson(AlertsOnly);
         FeatureStorage storage = new FeatureStorageBuilder(config, behaviour).Build();
+        // Only the alerts and their texts: nothing that reads or writes the player's data starts.
+        if (error != null) storage = new FeatureStorage(storage.AllFeatures.Where(f => f is AlertsFeature or LocalizationFeature));
         instance = new QJGC(config, behaviour, storage) { startError = error };
     }
 
@@ -64,12 +66,9 @@ public sealed class QJGC
         QJGC? gc = Require();
         if (gc == null) return;
         FailBlock onFail = (code, message) => OnInitFailed(initOptions, onInitComplete, code, message);
-        if (gc.startError != null)
-        {
-            onFail(-1, gc.startError);
-            return;
-        }
-        gc.behaviour.StartSequence(gc.Start(initOptions, onInitComplete, onFail));
+        // A start that cannot succeed still starts the features it has, then fails with its reason.
+        string? startError = gc.startError;
+        gc.behaviour.StartSequence(gc.Start(initOptions, startError == null ? onInitComplete : () => onFail(-1, startError), onFail));
     }
 
     public static void Quit() => Application.Quit();

@@ -362,6 +362,7 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         Assert.Contains("The game's start-up failed", run.Error);
         Assert.Contains("GCConfig.json", run.Log);
         Assert.Equal(Good("main.state.lastvalidated"), File.ReadAllBytes(run.File("main.state.lastvalidated")));
+        Assert.Equal(Good("main.state"), File.ReadAllBytes(run.File("main.state")));
     }
 
     [Fact]

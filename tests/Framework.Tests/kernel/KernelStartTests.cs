@@ -286,9 +286,11 @@ public sealed class KernelStartTests : IDisposable
         GCBehaviour.Create(null);
         string? error = null;
         QJGC.Initialize(new FeaturesInitOptions { OnError = (_, message) => error = message }, () => throw new InvalidOperationException());
-        // The start fails at once and says why; its alert can show, since the alerts are built without a configuration.
+        // The start fails within frames and says why; its alert shows with its texts, and nothing else starts.
+        Assert.True(harness.StepUntil(() => error != null), "the start never failed");
         Assert.Equal(QJGC.NoConfigurationError, error);
         Assert.NotNull(QJGC.Features?.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>());
+        Assert.Equal(2, QJGC.Features!.AllFeatures.Count);
     }
 
     [Fact]
