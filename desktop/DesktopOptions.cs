@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR] [--play DIR [--resume]] [--language NAME]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR] [--play DIR [--resume]] [--language NAME] [--probe LANE --kill-at POINT]\n" +
         "  --headless         run without a window (no drawing)\n" +
         "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6)\n" +
         "  --frames N         stop after N frames (with --route: N frames after the route opened)\n" +
@@ -19,7 +19,9 @@ public sealed class DesktopOptions
         "  --play DIR         play a new player's first hour in the window by clicks, a picture of every step in DIR, then quit\n" +
         "                     (data folder: --data-dir, else DIR/data, which must hold no save; exit 7 when a step or a screen fails)\n" +
         "  --resume           with --play: the start after that quit, over the same data folder, checked against what was left\n" +
-        "  --language NAME    the device's language, for a first start (e.g. Russian)";
+        "  --language NAME    the device's language, for a first start (e.g. Russian)\n" +
+        "  --probe LANE       developer option, with --headless: after start-up pay for something every frame (upgrade, purchase, random)\n" +
+        "  --kill-at POINT    with --probe: the process kills itself at frame fN of the lane or just after its save write wN";
 
     public bool Headless { get; private set; }
     public bool UntilStarted { get; private set; }
@@ -34,6 +36,8 @@ public sealed class DesktopOptions
     public string? PlayDir { get; private set; }
     public bool Resume { get; private set; }
     public string? Language { get; private set; }
+    public string? ProbeLane { get; private set; }
+    public string? KillAt { get; private set; }
 
     /// <summary>Reads the arguments; on a mistake gives null and the reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -130,6 +134,23 @@ public sealed class DesktopOptions
                     }
                     options.Language = language;
                     break;
+                case "--probe":
+                    if (!TryValue(args, ref i, out string? lane) || lane is not ("upgrade" or "purchase" or "random"))
+                    {
+                        error = "--probe needs a lane: upgrade, purchase or random.";
+                        return null;
+                    }
+                    options.ProbeLane = lane;
+                    break;
+                case "--kill-at":
+                    if (!TryValue(args, ref i, out string? point) || point!.Length < 2 || point[0] is not ('f' or 'w')
+                        || !int.TryParse(point.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int at) || at <= 0)
+                    {
+                        error = "--kill-at needs fN (a frame of the lane) or wN (a save write of the lane), N positive.";
+                        return null;
+                    }
+                    options.KillAt = point;
+                    break;
                 default:
                     error = $"Unknown option \"{arg}\".";
                     return null;
@@ -153,6 +174,11 @@ public sealed class DesktopOptions
         if (options.PlayDir != null && (options.Headless || options.Route != null || options.GalleryDir != null || options.ScreenshotPath != null || options.Frames != null))
         {
             error = "--play runs on its own in the window; it cannot be used with --headless, --route, --gallery, --screenshot or --frames.";
+            return null;
+        }
+        if ((options.ProbeLane != null || options.KillAt != null) && (!options.Headless || options.ProbeLane == null || options.UntilStarted))
+        {
+            error = "--probe needs --headless and no --until-started; --kill-at goes with --probe.";
             return null;
         }
         if (options.Resume && options.PlayDir == null)

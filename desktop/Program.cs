@@ -75,6 +75,7 @@ public static class Program
         UseDeviceLanguage(options);
         Task<SceneLoadResult> load = SceneManager.LoadSceneAdditiveAsync(boot);
         int frames = 0;
+        KillProbe? probe = options.ProbeLane != null ? new KillProbe(options.ProbeLane, options.KillAt ?? "f600", options.Seed) : null;
         // Frames keep real time, as on a device, so network and worker-thread work can answer in them.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while ((options.Frames == null || frames < options.Frames) && !FrameLoop.QuitRequested)
@@ -84,6 +85,7 @@ public static class Program
             if (Failed(load, boot)) return 3;
             // Nobody is there to answer the error alert of a failed start.
             if (StartFailedHeadless()) return StartFailed;
+            if (probe != null && StartStatus.State == StartState.Started) probe.Step();
             if (options.UntilStarted)
             {
                 if (StartStatus.State == StartState.Started) return 0;

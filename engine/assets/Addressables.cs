@@ -25,6 +25,11 @@ public static class Addressables
     private static readonly Dictionary<string, object> Registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<(string, Type), Entry> Loaded = new();
     private static readonly Dictionary<SceneObject, string> Instances = new();
+
+    // Instances destroyed by other means (their scene unloading, a parent going) leave the table
+    // when it has doubled since it was last swept, so the table never holds what the scene let go.
+    private static int sweepAt = 64;
+    private static readonly List<SceneObject> Swept = new();
     private static readonly Dictionary<object, (string Key, Type Type)> ByAsset = new(ReferenceEqualityComparer.Instance);
     private static readonly List<(string Prefix, Func<string, Type, object?> Make)> Generators = new();
     private static readonly List<(string Prefix, Func<string, SceneObject?, SceneObject?> Build)> PrefabGenerators = new();
@@ -78,7 +83,7 @@ public static class Addressables
     public static SceneObject Instantiate(string key, SceneObject? parent = null)
     {
         if (!TryBuild(key, parent, out var root, out string? error)) throw new InvalidOperationException(error);
-        Instances[root] = key;
+        Track(root, key);
         return root;
     }
 
@@ -127,6 +132,20 @@ public static class Addressables
         return true;
     }
 
+    /// <summary>How many instances the table holds (the live ones, and destroyed ones not yet swept).</summary>
+    public static int InstanceCount => Instances.Count;
+
+    private static void Track(SceneObject root, string key)
+    {
+        Instances[root] = key;
+        if (Instances.Count < sweepAt) return;
+        foreach (var instance in Instances.Keys)
+            if (instance.IsDestroyed) Swept.Add(instance);
+        foreach (var instance in Swept) Instances.Remove(instance);
+        Swept.Clear();
+        sweepAt = Math.Max(64, Instances.Count * 2);
+    }
+
     public static bool ReleaseInstance(SceneObject instance)
     {
         if (!Instances.Remove(instance)) return false;
@@ -142,6 +161,7 @@ public static class Addressables
         Registered.Clear();
         Loaded.Clear();
         Instances.Clear();
+        sweepAt = 64;
         ByAsset.Clear();
         downloadedRoot = null;
     }
@@ -158,7 +178,7 @@ public static class Addressables
             }
             if (position is { } p) root.Transform.Position = p;
             if (rotation is { } r) root.Transform.Rotation = r;
-            Instances[root] = key;
+            Track(root, key);
             if (!handle.IsValid)
             {
                 ReleaseInstance(root);

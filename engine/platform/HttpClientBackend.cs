@@ -18,6 +18,8 @@ public sealed class HttpClientBackend : IHttpClient
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         AutomaticDecompression = DecompressionMethods.All,
         ConnectTimeout = TimeSpan.FromSeconds(15),
+        // Redirects are followed here, only where they may go (see NextHop).
+        AllowAutoRedirect = false,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan, // each request has its own
@@ -66,12 +68,33 @@ public sealed class HttpClientBackend : IHttpClient
             url = makeUrl();
             if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                 return Failed(method, url, HttpResult.NetworkError("Invalid address: only absolute http and https addresses are supported."));
-            using var request = new HttpRequestMessage(method, uri) { Content = makeContent() };
-            AddHeaders(request, headers);
             if (limit > TimeSpan.Zero && limit != Timeout.InfiniteTimeSpan) timeoutSource.CancelAfter(limit);
             CancellationToken token = timeoutSource.Token;
-            using HttpResponseMessage response = await SharedClient
-                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            HttpResponseMessage? next = null;
+            for (int hop = 0; ; hop++)
+            {
+                using (var request = new HttpRequestMessage(method, uri) { Content = makeContent() })
+                {
+                    AddHeaders(request, headers);
+                    next = await SharedClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                }
+                if (!IsRedirect(next.StatusCode)) break;
+                string? refusal = NextHop(uri, next, hop, out Uri? target);
+                if (refusal != null)
+                {
+                    next.Dispose();
+                    return Failed(method, url, HttpResult.NetworkError(refusal));
+                }
+                // A see-other, and a moved POST, continue as a GET without the form.
+                if (next.StatusCode == HttpStatusCode.SeeOther || (method == HttpMethod.Post && (int)next.StatusCode is 301 or 302))
+                {
+                    method = HttpMethod.Get;
+                    makeContent = () => null;
+                }
+                next.Dispose();
+                uri = target!;
+            }
+            using HttpResponseMessage response = next;
             var responseHeaders = Headers(response);
             int status = (int)response.StatusCode;
             if (downloadPath != null && response.IsSuccessStatusCode)
@@ -112,6 +135,27 @@ public sealed class HttpClientBackend : IHttpClient
             result = HttpResult.NetworkError("Invalid request: " + e.Message);
         }
         return result.IsSuccess ? result : Failed(method, url, result);
+    }
+
+    /// <summary>How many redirects one request follows.</summary>
+    public const int MaxRedirects = 5;
+
+    private static bool IsRedirect(HttpStatusCode status) => (int)status is 301 or 302 or 303 or 307 or 308;
+
+    /// <summary>
+    /// Where a redirect leads, or why it is refused: only to http or https of the same host (never
+    /// from https down to http), so a form with its keys is never sent anywhere else.
+    /// </summary>
+    private static string? NextHop(Uri from, HttpResponseMessage response, int hop, out Uri? target)
+    {
+        target = null;
+        if (hop >= MaxRedirects) return $"Too many redirects (more than {MaxRedirects}).";
+        Uri? location = response.Headers.Location;
+        if (location == null) return "A redirect without a location.";
+        target = location.IsAbsoluteUri ? location : new Uri(from, location);
+        bool web = target.Scheme == Uri.UriSchemeHttps || (target.Scheme == Uri.UriSchemeHttp && from.Scheme == Uri.UriSchemeHttp);
+        if (web && string.Equals(target.IdnHost, from.IdnHost, StringComparison.OrdinalIgnoreCase)) return null;
+        return $"A redirect to {SafeUrl(target.ToString())} is refused: only http or https of the same host is followed.";
     }
 
     private static HttpResult Failed(HttpMethod method, string url, HttpResult result)

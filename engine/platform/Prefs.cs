@@ -26,6 +26,7 @@ public static class Prefs
     private static bool dirty;
     private static bool mainUnreadable;
     private static bool loadedDamaged;
+    private static bool loadedFile;
 
     private const string CorruptSuffix = ".corrupt";
     private const string PreviousSuffix = ".previous";
@@ -43,6 +44,19 @@ public static class Prefs
             {
                 Current();
                 return loadedDamaged;
+            }
+        }
+    }
+
+    /// <summary>True when there was a file to read the preferences from (a first start, or a deleted file, has none).</summary>
+    public static bool LoadedFromFile
+    {
+        get
+        {
+            lock (Gate)
+            {
+                Current();
+                return loadedFile;
             }
         }
     }
@@ -178,7 +192,8 @@ public static class Prefs
         loadedFrom = path;
         mainUnreadable = false;
         loadedDamaged = false;
-        if (!File.Exists(path)) return;
+        loadedFile = File.Exists(path);
+        if (!loadedFile) return;
         string? problem = TryRead(path, out string text);
         if (problem == null && !TryFill(text, out problem)) Values.Clear();
         if (problem == null) return;

@@ -136,7 +136,7 @@ public sealed class GCConfig
             string text = File.ReadAllText(path);
             return Util.Json.ReadAhead.TryTake(path, text, out GCConfig? ahead) ? ahead : FromJson(text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
         {
             Logger.Error("GCConfig", $"Cannot read the framework configuration \"{relativePath}\": {e.Message}");
             return null;

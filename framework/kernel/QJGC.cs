@@ -40,11 +40,24 @@ public sealed class QJGC
     /// <summary>The root component, for code that runs its own waits on it.</summary>
     public static GCBehaviour? Behaviour => instance?.behaviour;
 
+    /// <summary>Why the start cannot succeed, found before it began (no configuration); null otherwise.</summary>
+    private string? startError;
+
+    /// <summary>The message of a start without a readable framework configuration.</summary>
+    public const string NoConfigurationError = "the framework configuration " + GCConfig.ContentPath + " does not read";
+
+    // Without its configuration the framework still builds its alerts and texts, so the start's failure is shown and read.
+    private const string AlertsOnly = "{\"alerts\":{\"enabled\":true},\"localization\":{\"enabled\":true,\"paramsFileName\":\"localization_defaults.json\",\"localizator\":\"TermLocalizator\"}}";
+
     public static void InternalInit(GCConfig? config, GCBehaviour behaviour)
     {
         if (instance != null) return;
+        string? error = config == null ? NoConfigurationError : null;
+        config ??= GCConfig.FromJson(AlertsOnly);
         FeatureStorage storage = new FeatureStorageBuilder(config, behaviour).Build();
-        instance = new QJGC(config!, behaviour, storage);
+        // Only the alerts and their texts: nothing that reads or writes the player's data starts.
+        if (error != null) storage = new FeatureStorage(storage.AllFeatures.Where(f => f is AlertsFeature or LocalizationFeature));
+        instance = new QJGC(config, behaviour, storage) { startError = error };
     }
 
     /// <summary>Prepares the caches, then starts every feature; a failure queues the init error alert, whose button starts again.</summary>
@@ -53,7 +66,9 @@ public sealed class QJGC
         QJGC? gc = Require();
         if (gc == null) return;
         FailBlock onFail = (code, message) => OnInitFailed(initOptions, onInitComplete, code, message);
-        gc.behaviour.StartSequence(gc.Start(initOptions, onInitComplete, onFail));
+        // A start that cannot succeed still starts the features it has, then fails with its reason.
+        string? startError = gc.startError;
+        gc.behaviour.StartSequence(gc.Start(initOptions, startError == null ? onInitComplete : () => onFail(-1, startError), onFail));
     }
 
     public static void Quit() => Application.Quit();

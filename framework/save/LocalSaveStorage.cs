@@ -46,20 +46,21 @@ public class LocalSaveStorage : ISaveStorage
     {
         loadedCurrent = null;
         EncodedSave? current = fileSystem.Exists(pathProvider.FilePath) ? ReadState(pathProvider.FilePath) : null;
-        if (current != null && validator.Validate(current))
+        bool currentMatches = current != null && MatchesDigest(pathProvider.FilePath, current);
+        if (current != null && currentMatches && validator.Validate(current))
         {
             // It becomes the last good copy only once the game has read it (CompleteLoad).
             loadedCurrent = current;
             onSaveLoaded.SafeInvoke(current);
             return;
         }
-        if (current != null) KeepUnreadable(current, "the local save failed validation");
+        if (current != null) KeepUnreadable(current, currentMatches ? "the local save failed validation" : "the local save does not match its digest");
         else if (oversized) MoveAside(pathProvider.FilePath);
         EncodedSave? candidate = current;
         if (fileSystem.Exists(pathProvider.LastValidatedPath))
         {
             EncodedSave? lastValidated = ReadState(pathProvider.LastValidatedPath);
-            if (lastValidated != null && validator.Validate(lastValidated)) candidate = lastValidated;
+            if (lastValidated != null && MatchesDigest(pathProvider.LastValidatedPath, lastValidated) && validator.Validate(lastValidated)) candidate = lastValidated;
         }
         onSaveLoaded.SafeInvoke(candidate);
     }
@@ -104,7 +105,7 @@ public class LocalSaveStorage : ISaveStorage
 
     public void ClearSaves()
     {
-        foreach (string path in new[] { pathProvider.FilePath, pathProvider.LastValidatedPath, pathProvider.BackupPath })
+        foreach (string path in new[] { pathProvider.FilePath, pathProvider.LastValidatedPath, pathProvider.BackupPath, DigestPath(pathProvider.FilePath), DigestPath(pathProvider.LastValidatedPath) })
         {
             try
             {
@@ -122,12 +123,82 @@ public class LocalSaveStorage : ISaveStorage
 
     private void WriteThroughBackup(string target, byte[] data)
     {
+        // The digest goes first and names the previous file too: a kill between the two writes
+        // leaves the previous file, which still matches.
+        string digest = DigestPath(target);
+        string? previous = !fileSystem.Exists(target) ? null : ReadDigests(digest).FirstOrDefault() ?? Digest(fileSystem.ReadAllBytes(target));
+        fileSystem.WriteAllBytes(digest + ".backup", System.Text.Encoding.ASCII.GetBytes(Digest(data) + (previous != null ? "\n" + previous : "")));
+        fileSystem.Replace(digest + ".backup", digest);
         fileSystem.WriteAllBytes(pathProvider.BackupPath, data);
         fileSystem.Replace(pathProvider.BackupPath, target);
+        Written?.Invoke(target);
+    }
+
+    /// <summary>Raised once a file of the set has reached the disk whole (a probe can stop the process between two writes).</summary>
+    public static event Action<string>? Written;
+
+    /// <summary>Where the digest of a save file is written beside it.</summary>
+    public static string DigestPath(string path) => path + ".digest";
+
+    // The digests a digest file holds, newest first; none when it is missing, unreadable or over its size.
+    private string[] ReadDigests(string digestPath)
+    {
+        try
+        {
+            if (!fileSystem.Exists(digestPath) || fileSystem.Length(digestPath) > 1024) return [];
+            return System.Text.Encoding.ASCII.GetString(fileSystem.ReadAllBytes(digestPath)).Split('\n', StringSplitOptions.TrimEntries)
+                .Where(d => d.Length == 64 && d.All(Uri.IsHexDigit)).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Logger.Warning(LogTag, "Digest not read: " + e.Message);
+            return [];
+        }
+    }
+
+    private static string Digest(byte[] data) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(data));
+
+    /// <summary>
+    /// The file's bytes match the digest written with them; a file without a digest (written before
+    /// digests were) matches, as does one whose digest file holds no digest at all.
+    /// </summary>
+    public bool MatchesDigest(string path, EncodedSave save)
+    {
+        string digestPath = DigestPath(path);
+        if (!fileSystem.Exists(digestPath)) return true;
+        string[] digests = ReadDigests(digestPath);
+        if (digests.Length == 0)
+        {
+            Logger.Warning(LogTag, $"The digest beside {path} does not read; the file is read without it");
+            return true;
+        }
+        string actual = Digest(save.EncodedData);
+        if (digests.Any(d => string.Equals(d, actual, StringComparison.OrdinalIgnoreCase))) return true;
+        Logger.Warning(LogTag, $"{path} does not match the digest written with it; it is damaged");
+        return false;
     }
 
     /// <summary>Where a current file that failed validation is kept, since the next save replaces it.</summary>
     public string UnreadablePath => pathProvider.FilePath + ".unreadable";
+
+    /// <summary>How many unreadable files are kept: the first under <see cref="UnreadablePath"/>, the latest numbered after it.</summary>
+    public const int KeptUnreadable = 5;
+
+    // The first unreadable file is never overwritten: later ones take ".1", ".2", … in turn, and
+    // once all are taken the oldest numbered one drops off and the newest comes last. A copy of bytes kept already is not kept again.
+    private string? FreeUnreadablePath(byte[]? data)
+    {
+        var kept = new List<string> { UnreadablePath };
+        for (int i = 1; i < KeptUnreadable; i++) kept.Add(UnreadablePath + "." + i);
+        foreach (string path in kept)
+        {
+            if (!fileSystem.Exists(path)) return path;
+            if (data != null && fileSystem.Length(path) == data.Length && fileSystem.ReadAllBytes(path).AsSpan().SequenceEqual(data)) return null;
+        }
+        fileSystem.Delete(kept[1]);
+        for (int i = 2; i < kept.Count; i++) fileSystem.Replace(kept[i], kept[i - 1]);
+        return kept[^1];
+    }
 
     // A file this build cannot read may still be the player's progress (another key, a newer
     // version): keep its bytes aside before the game writes over it.
@@ -135,8 +206,9 @@ public class LocalSaveStorage : ISaveStorage
     {
         try
         {
-            WriteThroughBackup(UnreadablePath, current.EncodedData);
-            Logger.Error(LogTag, $"{char.ToUpperInvariant(reason[0])}{reason[1..]} ({current.EncodedData.Length} bytes); a copy is kept at {UnreadablePath}");
+            string? path = FreeUnreadablePath(current.EncodedData);
+            if (path != null) WriteThroughBackup(path, current.EncodedData);
+            Logger.Error(LogTag, $"{char.ToUpperInvariant(reason[0])}{reason[1..]} ({current.EncodedData.Length} bytes); {(path != null ? "a copy is kept at " + path : "the same bytes are kept aside already")}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -149,8 +221,9 @@ public class LocalSaveStorage : ISaveStorage
     {
         try
         {
-            fileSystem.Replace(path, UnreadablePath);
-            Logger.Error(LogTag, $"The local save is over the size limit of {InputLimits.MaxSaveFileBytes} bytes; it is kept at {UnreadablePath}");
+            string aside = FreeUnreadablePath(null)!;
+            fileSystem.Replace(path, aside);
+            Logger.Error(LogTag, $"The local save is over the size limit of {InputLimits.MaxSaveFileBytes} bytes; it is kept at {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

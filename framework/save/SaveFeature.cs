@@ -29,7 +29,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     private readonly SaveFeatureConfig config;
     private readonly List<ICoreSaveable> saveables = new();
     private readonly SaveCodecFactory codecFactory;
-    private readonly SaveValidator saveValidator = new(GameKey);
+    private readonly SaveValidator saveValidator;
     private readonly LocalSaveService localSaveService;
     private readonly CloudSaveService cloudSaveService;
     private readonly List<ISaveService> saveServices = new();
@@ -55,6 +55,7 @@ public sealed class SaveFeature : Feature, IAppResumeListener
     {
         this.appEvents = appEvents;
         this.config = config;
+        saveValidator = new SaveValidator(GameKey) { ObjectSections = config.ObjectSections };
         ISaveCodec codec;
         try
         {

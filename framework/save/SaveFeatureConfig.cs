@@ -35,6 +35,12 @@ public class SaveFeatureConfig : FeatureConfig
     [JsonProperty("cloudFolder")]
     protected string cloudFolder = string.Empty;
 
+    /// <summary>The keys of the game sections that always hold an object: one holding anything else makes the save damaged.</summary>
+    [JsonProperty("objectSections")]
+    protected List<string> objectSections = new();
+
+    public IReadOnlyCollection<string> ObjectSections => objectSections ?? [];
+
     public string Salt { get => salt; set => salt = value; }
     public string CheckSalt { get => checkSalt; set => checkSalt = value; }
     public string InitializationVector { get => initializationVector; set => initializationVector = value; }

@@ -5,7 +5,7 @@ namespace Tarnwick.GameCore.Save;
 /// <summary>
 /// The documented shape of a save document: an object whose "gm" is an object with the text
 /// members "time" and "version" and the section list "save" (objects with a text "key" and a
-/// "data" member), whose optional session facts are texts, and whose "ftrs" and "save_meta", when
+/// "data" member, an object for the sections named to hold one), whose optional session facts are texts, and whose "ftrs" and "save_meta", when
 /// present, are objects. A document of another shape is not a save this game wrote, whatever
 /// else it holds.
 /// </summary>
@@ -15,7 +15,7 @@ public static class SaveShape
     private static readonly string[] OptionalTexts = { "first_launch_time", "firstTouch", "deviceId" };
 
     /// <summary>What is wrong with the document, or null when it has the documented shape.</summary>
-    public static string? Problem(JToken? document)
+    public static string? Problem(JToken? document, IReadOnlyCollection<string>? objectSections = null)
     {
         if (document is not JObject root) return "the document is not an object";
         if (root[SaveFeature.GameKey] is not JObject game) return Kind("gm", root[SaveFeature.GameKey], "an object");
@@ -35,6 +35,9 @@ public static class SaveShape
             if (sections[i] is not JObject section) return Kind(path, sections[i], "an object");
             if (section[SaveData.KeyNodeKey]?.Type != JTokenType.String) return Kind(path + ".key", section[SaveData.KeyNodeKey], "a text");
             if (!section.ContainsKey(SaveData.DataNodeKey)) return path + ".data is missing";
+            // A section known to hold an object holding anything else is damage, not an empty section.
+            if (objectSections != null && objectSections.Contains((string)section[SaveData.KeyNodeKey]!) && section[SaveData.DataNodeKey] is not JObject)
+                return Kind(path + ".data", section[SaveData.DataNodeKey], "an object");
         }
         JToken? features = root[SaveFeature.FeaturesKey];
         if (features != null && features is not JObject) return Kind("ftrs", features, "an object");

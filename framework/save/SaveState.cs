@@ -49,12 +49,18 @@ public sealed class SaveState
     public void FromJson(JToken node, long actualTimeNow)
     {
         deviceId = node[DeviceIdKey]?.Type == JTokenType.String ? (string?)node[DeviceIdKey] : null;
-        // Damaged preferences lost the id (or hold an older copy of it): the save is this device's
-        // latest record of it, so the device stays the same.
-        if (!string.IsNullOrEmpty(deviceId) && deviceId != Prefs.GetString(DeviceIdPref) && Prefs.LoadedFromDamagedFile)
+        // Damaged preferences lost the id (or hold an older copy of it), or a preferences file that
+        // reads holds none that is usable (missing, of another kind, zero): the save is this
+        // device's latest record of it, so the device stays the same. Without a file at all the
+        // save came from elsewhere, and this is a new device.
+        string held = Prefs.GetString(DeviceIdPref);
+        bool heldUsable = held.Length > 0 && held != "0";
+        if (!string.IsNullOrEmpty(deviceId) && deviceId != held && (Prefs.LoadedFromDamagedFile || (Prefs.LoadedFromFile && !heldUsable)))
         {
             Prefs.SetString(DeviceIdPref, deviceId);
-            Logger.Warning("SaveState", "The device id is taken back from the save: the preferences that held it were damaged");
+            Logger.Warning("SaveState", Prefs.LoadedFromDamagedFile
+                ? "The device id is taken back from the save: the preferences that held it were damaged"
+                : "The device id is taken back from the save: the preferences hold no usable one");
         }
         newDevice = string.IsNullOrEmpty(deviceId) || deviceId != Prefs.GetString(DeviceIdPref);
         firstTouched = bool.TryParse(Text(node[FirstTouchKey]), out bool touched) && touched;

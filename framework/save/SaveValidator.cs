@@ -13,6 +13,9 @@ public sealed class SaveValidator
 
     public SaveValidator(params string[]? checkKeys) => this.checkKeys = checkKeys == null ? new List<string>() : new List<string>(checkKeys);
 
+    /// <summary>The keys of the game sections whose data must be an object.</summary>
+    public IReadOnlyCollection<string> ObjectSections { get; init; } = [];
+
     public bool Validate(Save? save) => Problem(save) == null;
 
     /// <summary>Why the save is not usable, or null when it is.</summary>
@@ -25,6 +28,6 @@ public sealed class SaveValidator
         {
             if (!root.ContainsKey(key)) return key + " is missing";
         }
-        return checkKeys.Contains(SaveFeature.GameKey) ? SaveShape.Problem(root) : null;
+        return checkKeys.Contains(SaveFeature.GameKey) ? SaveShape.Problem(root, ObjectSections) : null;
     }
 }

@@ -159,7 +159,12 @@ public sealed class GameController : IGameController, IGameAdapter
     }
 
     /// <summary>One configuration text parsed; the built-in defaults for an empty document.</summary>
-    internal static T ParseConfig<T>(string text) where T : new() => JsonConvert.DeserializeObject<T>(text) ?? new T();
+    internal static T ParseConfig<T>(string text) where T : new()
+    {
+        T config = JsonConvert.DeserializeObject<T>(text) ?? new T();
+        (config as IRangeChecked)?.RefuseOutOfRange();
+        return config;
+    }
 
     public void PostInit()
     {

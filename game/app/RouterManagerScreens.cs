@@ -24,7 +24,7 @@ public sealed class RouterManagerScreens : IManagerScreens
         _ = router.GoToAsync(id, data);
     }
 
-    public void GoBack() => _ = router.GoToAsync(RoutId.Back, System.Array.Empty<object?>());
+    public void GoBack() => router.GoBack(false);
 
     public void Warn(string text) =>
         (QJGC.IsInternalInitiated ? QJGC.Features : null)?.GetFeature<NotificationsFeature>()?.ShowNotification(NotificationType.Warning, text);

@@ -38,6 +38,9 @@ public sealed class ShoppingManager : KLOVShoppingManager
     public const string AddCorruptedWarning = "Corrupted value on adding currency of type {0}";
     public const string TakeCorruptedWarning = "Corrupted value on taking currency of type {0}";
 
+    /// <summary>The largest balance a save may hold: past it whole amounts no longer count exactly.</summary>
+    public const double MaxBalance = 9007199254740992d;
+
     /// <summary>The currencies in creation order: type, whether every change is reported, whether it is the hard one.</summary>
     private static readonly (CurrencyType type, bool alwaysReport, bool hard)[] CurrencyTable =
     {
@@ -133,21 +136,13 @@ public sealed class ShoppingManager : KLOVShoppingManager
     public ShopCurrency CreateCurrency(CurrencyType currencyType, PDouble initValue, bool alwaysSendAnalytics, bool isHard)
     {
         string key = SaveKeys.GetCurrencyKey((int)currencyType);
-        var value = ReadBalance(Saves.Instance.GetString(key, initValue.ToString()), currencyType);
+        var value = SavedNumbers.ReadAmount(Saves.Instance.Root, key, Saves.RootKey, MaxBalance, initValue);
         if (!currencySubjects.TryAdd(currencyType, new Subject<(CurrencyAmount, CurrencyAmount)>()))
             Log.Warning($"{LogTag}: the change stream of {currencyType} exists already");
         var entry = CreateCurrency((int)currencyType, value, currencyType.ToString(), alwaysSendAnalytics, isHard);
         unsavedBalances.Add(currencyType);
         OnCurrencyCreated.OnNext(currencyType);
         return entry;
-    }
-
-    /// <summary>A text that fails its check reads 0; a text that is not a protected number at all too, with a warning.</summary>
-    private static PDouble ReadBalance(string? text, CurrencyType type)
-    {
-        if (PDouble.TryParse(text, out var value)) return value;
-        Log.Warning($"{LogTag}: the saved balance of {type} is unreadable; it reads as 0");
-        return value;
     }
 
     // ---- Wallet queries ----

@@ -10,6 +10,9 @@ public static class MapStateLoader
 {
     public const string SaveKey = SaveKeys.mapState;
 
+    /// <summary>Far past any level a player reaches; a saved level beyond it is damage.</summary>
+    public const int MaxGlobalLevel = 1_000_000;
+
     /// <summary>The region that took over the locations of two older regions.</summary>
     public const string MergedRegionId = "0882ef0203cbba94a8cb3de5cc01fdd1";
 
@@ -54,7 +57,7 @@ public static class MapStateLoader
 
         mapState.Winstreak = LocationFactory.Read(obj, SaveKeys.winstreakKey, 0);
         mapState.unlockedCompleted = LocationFactory.Read(obj, SaveKeys.unlockedKey, false);
-        mapState.globalLevel.Value = LocationFactory.Read(obj, SaveKeys.globalLevel, 0);
+        mapState.globalLevel.Value = SavedNumbers.ReadWhole(obj, SaveKeys.globalLevel, SaveKey, 0, MaxGlobalLevel);
         mapState.lossesCount.Value = LocationFactory.Read(obj, SaveKeys.lossesCount, 0);
         if (keep != null) regions = keep;
         mapState.homeRegion = regions.FirstOrDefault(r => r.data.type == RegionType.Home);

@@ -22,6 +22,44 @@ public static class SavedNumbers
 
     public static PDouble ReadPDouble(JObject obj, string key, string path, PDouble fallback = default) => Read(obj, key, path, fallback, PDouble.TryParse);
 
+    /// <summary>
+    /// A saved whole number in [<paramref name="min"/>, <paramref name="max"/>]: a missing member reads
+    /// the fallback; one that is no whole number or out of the range reads it too, named in the log.
+    /// </summary>
+    public static int ReadWhole(JObject obj, string key, string path, int min, int max, int fallback = 0)
+    {
+        JToken? token = obj[key];
+        if (token == null || token.Type == JTokenType.Null) return fallback;
+        if (token is JValue { Type: JTokenType.Integer or JTokenType.Float } number && number.Value is not System.Numerics.BigInteger)
+        {
+            double value = Convert.ToDouble(number.Value, System.Globalization.CultureInfo.InvariantCulture);
+            if (double.IsInteger(value) && value >= min && value <= max) return (int)value;
+        }
+        Saves.Instance.ReportUnreadable(path + "." + key, $"{Shown(token)} is not a whole number from {min} to {max}");
+        return fallback;
+    }
+
+    /// <summary>
+    /// A saved balance: a protected number from 0 to <paramref name="max"/>. A missing member reads
+    /// <paramref name="missing"/>; one that does not read or is out of the range reads 0 (NaN stays), named in the log.
+    /// </summary>
+    public static PDouble ReadAmount(JObject obj, string key, string path, double max, PDouble missing)
+    {
+        JToken? token = obj[key];
+        if (token == null || token.Type == JTokenType.Null) return missing;
+        if (token.Type != JTokenType.String || !PDouble.TryParse((string?)token, out PDouble value))
+        {
+            Saves.Instance.ReportUnreadable(path + "." + key, "not a protected number");
+            return default;
+        }
+        if (value.Value >= 0 && value.Value <= max) return value;
+        Saves.Instance.ReportUnreadable(path + "." + key, $"{value.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is out of the range from 0 to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        // A NaN balance stays NaN: the version repairs know it as the old broken balance and replace it.
+        return double.IsNaN(value.Value) ? value : default;
+    }
+
+    private static string Shown(JToken token) => token is JValue v ? v.ToString(System.Globalization.CultureInfo.InvariantCulture) : "a " + token.Type.ToString().ToLowerInvariant();
+
     private static T Read<T>(JObject obj, string key, string path, T fallback, TryParse<T> parse)
     {
         JToken? token = obj[key];

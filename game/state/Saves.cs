@@ -184,9 +184,34 @@ public sealed class Saves : Singleton<Saves>, ISaves, ISaveable
     /// <summary>Tells <see cref="OnSave"/> first, then asks the save feature for a save.</summary>
     public void Save() => Save(SavePriority.Default);
 
+    private int togetherDepth;
+    private SavePriority? heldSave;
+
+    /// <summary>
+    /// Saves asked for until the scope ends become one save at its end, so a price and what it
+    /// buys reach the disk in the same write: a kill between the two can lose neither alone.
+    /// </summary>
+    public SaveTogether Together()
+    {
+        togetherDepth++;
+        return new SaveTogether(this);
+    }
+
+    internal void EndTogether()
+    {
+        if (togetherDepth == 0 || --togetherDepth > 0 || heldSave is not { } priority) return;
+        heldSave = null;
+        Save(priority);
+    }
+
     /// <summary>The same; an important save also writes the cloud copy at once.</summary>
     public void Save(SavePriority priority)
     {
+        if (togetherDepth > 0)
+        {
+            heldSave = heldSave is { } held && held > priority ? held : priority;
+            return;
+        }
         OnSave.OnNext(Unit.Default);
         SaveRequested?.Invoke(root);
         provider?.Save(priority);

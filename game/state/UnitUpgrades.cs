@@ -34,14 +34,15 @@ public static class UnitUpgrades
     }
 
     /// <summary>
-    /// One level up: with <paramref name="payGold"/> the price is taken first (and saved), then the
-    /// army raises the level and spends the cards, analytics hears it and the wallet receives the
-    /// new level's perk experience (saved with the next save of the game state).
+    /// One level up: with <paramref name="payGold"/> the price is taken first, then the army raises
+    /// the level and spends the cards, analytics hears it and the wallet receives the new level's
+    /// perk experience; the price, the level and the experience reach the disk in one save.
     /// </summary>
     public static UnitUpgradeResult Upgrade(ArmiesState armies, ShoppingManager? wallet, Collections collections, AnalyticsManager? analytics,
         UnitInfo unit, bool payGold)
     {
         if (!unit.UpgdareReadyCheck()) return UnitUpgradeResult.NotReady;
+        using var together = Saves.Instance.Together();
         if (payGold)
         {
             int price = GetPrice(collections, unit);
@@ -52,6 +53,7 @@ public static class UnitUpgrades
         analytics?.UpgradeUnit(unit);
         int bonus = GetBonus(collections, unit.Rarity, unit.level.Value);
         if (bonus > 0) wallet?.AddCurrency(CurrencyType.PerkExp, bonus, false);
+        Saves.Instance.Save(Tarnwick.GameCore.Save.SavePriority.Important);
         return UnitUpgradeResult.Upgraded;
     }
 

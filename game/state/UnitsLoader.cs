@@ -13,15 +13,22 @@ public static class UnitsLoader
         var units = new List<UnitInfo>();
         var config = Configs.Blueprints;
         if (config == null) return units;
-        var array = Saves.Instance.GetObject<JArray>(SaveKeys.units, null) ?? FirstGenerate(config);
-        foreach (var token in array)
+        var saved = Saves.Instance.Root[SaveKeys.units];
+        if (saved != null && saved.Type != JTokenType.Null && saved is not JArray) Saves.Instance.ReportUnreadable(SaveKeys.units, "not a list");
+        var array = saved as JArray ?? FirstGenerate(config);
+        for (int i = 0; i < array.Count; i++)
         {
-            if (token is not JObject entry) continue;
+            string path = $"{SaveKeys.units}[{i}]";
+            if (array[i] is not JObject entry)
+            {
+                Saves.Instance.ReportUnreadable(path, "not a unit record");
+                continue;
+            }
             string? id = LocationFactory.Read<string?>(entry, SaveKeys.idKey, null);
             var blueprint = config.GetBlueprintById(id);
             if (blueprint == null || !blueprint.InGame) continue;
-            int level = ReadInt(entry, SaveKeys.levelKey);
             var steps = CardSteps(gameConfig, blueprint.Rarity);
+            int level = SavedNumbers.ReadWhole(entry, SaveKeys.levelKey, path, 0, steps.Count > 0 ? steps.Count : int.MaxValue);
             int threshold = level >= 0 && level < steps.Count ? steps[level] : 0;
             units.Add(new UnitInfo(blueprint, level, ReadInt(entry, SaveKeys.currentCardCount), threshold,
                 ReadBool(entry, SaveKeys.unlockedKey), ReadBool(entry, SaveKeys.availableKey), ReadBool(entry, SaveKeys.viewedKey),

@@ -3,7 +3,9 @@ using System.Net;
 using System.Text.RegularExpressions;
 using Engine.Tests.Platform;
 using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Desktop.Tests;
 
@@ -55,12 +57,63 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         Assert.True(File.Exists(run.File("main.state.unreadable")), "the damaged save was not kept aside");
     }
 
+    public static TheoryData<string, string> DamagedValues => new()
+    {
+        // the damage, the field the log names
+        { "balance is text", "root." + SaveKeys.GetCurrencyKey((int)CurrencyType.Gold) },
+        { "balance fails its check", "root." + SaveKeys.GetCurrencyKey((int)CurrencyType.Gold) },
+        { "balance of 1e308", "root." + SaveKeys.GetCurrencyKey((int)CurrencyType.Crystal) },
+        { "balance is an object", "root." + SaveKeys.GetCurrencyKey((int)CurrencyType.Crystal) },
+        { "unit record is null", SaveKeys.units + "[0]" },
+        { "unit records are text", SaveKeys.units },
+        { "unit level 2147483647", SaveKeys.units + "[0]." + SaveKeys.levelKey },
+        { "unit level -5", SaveKeys.units + "[0]." + SaveKeys.levelKey },
+        { "map level 99999999", SaveKeys.mapState + "." + SaveKeys.globalLevel },
+    };
+
+    private static JObject Unit(int level) => new()
+    {
+        [SaveKeys.idKey] = "pu_scrapper",
+        [SaveKeys.levelKey] = level,
+        [SaveKeys.currentCardCount] = 0,
+        [SaveKeys.unlockedKey] = true,
+        [SaveKeys.availableKey] = true,
+        [SaveKeys.viewedKey] = true,
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void A_saved_value_that_does_not_read_or_is_out_of_range_takes_its_default_and_never_becomes_the_good_copy(string damage, string field)
+    {
+        GameInstall.Run run = install.Start(data => install.EditSave(data, document =>
+        {
+            JObject game = GameInstall.GameRoot(document);
+            string gold = SaveKeys.GetCurrencyKey((int)CurrencyType.Gold), crystal = SaveKeys.GetCurrencyKey((int)CurrencyType.Crystal);
+            switch (damage)
+            {
+                case "balance is text": game[gold] = "plenty"; break;
+                case "balance fails its check": game[gold] = "1" + (string)game[gold]!; break;
+                case "balance of 1e308": game[crystal] = new PDouble(1e308).ToString(); break;
+                case "balance is an object": game[crystal] = new JObject { ["x"] = 1 }; break;
+                case "unit record is null": game[SaveKeys.units] = new JArray(JValue.CreateNull()); break;
+                case "unit records are text": game[SaveKeys.units] = "units"; break;
+                case "unit level 2147483647": game[SaveKeys.units] = new JArray(Unit(int.MaxValue)); break;
+                case "unit level -5": game[SaveKeys.units] = new JArray(Unit(-5)); break;
+                case "map level 99999999": game[SaveKeys.mapState]![SaveKeys.globalLevel] = 99999999; break;
+            }
+        }));
+
+        AssertStartedAndKept(run, $"The saved value {field} is unreadable");
+        Assert.True(File.Exists(run.File("main.state.unreadable")), "the damaged save was not kept aside");
+    }
+
     public static TheoryData<string, string> WrongShapes => new()
     {
         { "{\"gm\":5,\"ftrs\":{}}", "gm is a number, not an object" },
         { "{\"gm\":{},\"ftrs\":{}}", "gm.time is missing" },
         { "[{\"gm\":{}}]", "the document is not an object" },
         { "LIST AS TEXT", "gm.save is a text, not a list" },
+        { "ROOT AS LIST", "gm.save[{root}].data is a list, not an object" },
     };
 
     [Theory]
@@ -70,10 +123,17 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         byte[] wrong = [];
         GameInstall.Run run = install.Start(data =>
         {
-            JToken bad = document == "LIST AS TEXT" ? install.Decode(Good("main.state")) : JToken.Parse(document);
+            JToken bad = document is "LIST AS TEXT" or "ROOT AS LIST" ? install.Decode(Good("main.state")) : JToken.Parse(document);
             if (document == "LIST AS TEXT") bad["gm"]!["save"] = bad["gm"]!["save"]!.ToString(Newtonsoft.Json.Formatting.None);
+            if (document == "ROOT AS LIST")
+            {
+                var sections = ((JArray)bad["gm"]!["save"]!).ToList();
+                int root = sections.FindIndex(section => (string?)section["key"] == "root");
+                sections[root]["data"] = new JArray(1, 2, 3);
+                problem = problem.Replace("{root}", root.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
             wrong = install.Encode(bad);
-            File.WriteAllBytes(Path.Combine(data, "main.state"), wrong);
+            GameInstall.WriteSave(data, wrong);
         });
 
         AssertStartedAndKept(run, "Validation failed: " + problem);
@@ -94,6 +154,28 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
 
         AssertStartedAndKept(run, named);
         Assert.True(insert != null || File.Exists(run.File("prefs.json.corrupt")), what);
+    }
+
+    [Theory]
+    [InlineData("a number", 12345)]
+    [InlineData("zero", 0)]
+    [InlineData("zero as text", "0")]
+    [InlineData("missing", null)]
+    public void Preferences_that_read_but_hold_no_usable_device_id_take_it_back_from_the_save(string what, object? id)
+    {
+        GameInstall.Run run = install.Start(data =>
+        {
+            string prefs = Path.Combine(data, "prefs.json");
+            var document = JObject.Parse(File.ReadAllText(prefs));
+            JObject holder = document.SelectTokens("$..deviceId").FirstOrDefault()?.Parent?.Parent as JObject ?? document;
+            Assert.True(holder.ContainsKey("deviceId"), "the preferences hold no device id to damage");
+            if (id == null) holder.Remove("deviceId");
+            else holder["deviceId"] = JToken.FromObject(id);
+            File.WriteAllText(prefs, document.ToString());
+        });
+
+        AssertStartedAndKept(run, "The device id is taken back from the save: the preferences hold no usable one");
+        Assert.False(File.Exists(run.File("prefs.json.corrupt")), what);
     }
 
     [Theory]
@@ -123,6 +205,20 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         GameInstall.Run run = install.Start();
 
         AssertStartedAndKept(run, "Document BlueprintsConfig of bundle blueprints_v2: blueprint pu_scrapper refused: " + problem);
+    }
+
+    [Theory]
+    [InlineData("\"price\": 20,", "\"price\": -20,", "shop item 1 refused: price is -20, below 0")]
+    [InlineData("\"value\": 500\n", "\"value\": -500\n", "shop item 1 refused: awards[0].valueLevels[0].value is -500, below 0")]
+    [InlineData("\"value\": 500\n", "\"value\": NaN\n", "shop item 1 refused: awards[0].valueLevels[0].value is NaN")]
+    public void A_shop_item_with_a_price_or_award_out_of_range_is_refused_and_the_rest_of_the_shop_stays(string find, string replace, string named)
+    {
+        install.EditContent("defaults/shop_config.json", text => ReplaceFirst(text, find, replace));
+
+        GameInstall.Run run = install.Start();
+
+        AssertStartedAndKept(run, "shop_config.json: " + named);
+        Assert.DoesNotContain("shop item 2 refused", run.Log);
     }
 
     private static string ReplaceFirst(string text, string find, string replace)
@@ -198,6 +294,23 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
     }
 
     [Fact]
+    public void A_save_changed_after_it_was_written_does_not_match_its_digest_and_the_last_good_copy_serves()
+    {
+        byte[] changed = [];
+        GameInstall.Run run = install.Start(data =>
+        {
+            // Altered content that still decodes, as a random change of the encrypted bytes sometimes gives.
+            JObject document = install.Decode(Good("main.state"));
+            GameInstall.GameRoot(document)[GameInstall.Marker] = "altered";
+            changed = install.Encode(document);
+            File.WriteAllBytes(Path.Combine(data, "main.state"), changed);
+        });
+
+        AssertStartedAndKept(run, "does not match the digest written with it");
+        Assert.Equal(changed, File.ReadAllBytes(run.File("main.state.unreadable")));
+    }
+
+    [Fact]
     public void A_save_file_over_the_size_limit_is_moved_aside_unread_and_the_last_good_copy_serves()
     {
         GameInstall.Run run = install.Start(data =>
@@ -221,6 +334,35 @@ public sealed class BadInputStartTests(GameInstall install) : IClassFixture<Game
         Assert.Contains("The game's start-up failed: the game did not initialize", run.Error);
         Assert.Contains("main_config.json", run.Log);
         Assert.Equal(Good("main.state.lastvalidated"), File.ReadAllBytes(run.File("main.state.lastvalidated")));
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("empty")]
+    [InlineData("random")]
+    [InlineData("deleted")]
+    [InlineData("null")]
+    public void A_damaged_framework_configuration_ends_the_start_with_six_within_seconds(string damage)
+    {
+        const string file = "config/GCConfig.json";
+        if (damage == "deleted") install.DeleteContent(file);
+        else install.EditContent(file, text => damage switch
+        {
+            "truncated" => text[..(text.Length / 2)],
+            "empty" => "",
+            "null" => "null",
+            _ => new string(new Random(7).GetItems("{}[]\":,0123456789abcdefgh \n".ToCharArray(), 4000)),
+        });
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        GameInstall.Run run = install.Start();
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"the start took {clock.Elapsed} to fail");
+        Assert.Equal(6, run.Code);
+        Assert.Contains("The game's start-up failed", run.Error);
+        Assert.Contains("GCConfig.json", run.Log);
+        Assert.Equal(Good("main.state.lastvalidated"), File.ReadAllBytes(run.File("main.state.lastvalidated")));
+        Assert.Equal(Good("main.state"), File.ReadAllBytes(run.File("main.state")));
     }
 
     [Fact]

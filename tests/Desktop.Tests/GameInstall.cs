@@ -50,6 +50,14 @@ public sealed class GameInstall : IDisposable
         File.WriteAllText(path, edit(File.ReadAllText(path)));
     }
 
+    /// <summary>Removes a shipped file until <see cref="RestoreContent"/>.</summary>
+    public void DeleteContent(string relative)
+    {
+        string path = ContentFile(relative);
+        originals.TryAdd(path, File.ReadAllText(path));
+        File.Delete(path);
+    }
+
     public void RestoreContent()
     {
         foreach ((string path, string text) in originals) File.WriteAllText(path, text);
@@ -111,7 +119,15 @@ public sealed class GameInstall : IDisposable
         string path = Path.Combine(data, "main.state");
         JObject document = Decode(File.ReadAllBytes(path));
         edit(document);
-        File.WriteAllBytes(path, Encode(document));
+        WriteSave(data, Encode(document));
+    }
+
+    /// <summary>Writes the current save of a data folder as an older build did: without the digest beside it.</summary>
+    public static void WriteSave(string data, byte[] bytes)
+    {
+        string path = Path.Combine(data, "main.state");
+        File.WriteAllBytes(path, bytes);
+        File.Delete(LocalSaveStorage.DigestPath(path));
     }
 
     private string MakeGoodSet()
@@ -141,6 +157,7 @@ public sealed class GameInstall : IDisposable
         Assert.True(second.Started, second.ToString());
         // The set as a player's machine holds it after a clean start: the good copy equals the save.
         File.Copy(Path.Combine(data, "main.state"), Path.Combine(data, "main.state.lastvalidated"), overwrite: true);
+        File.Copy(Path.Combine(data, "main.state.digest"), Path.Combine(data, "main.state.lastvalidated.digest"), overwrite: true);
         File.Delete(Path.Combine(data, "log.txt"));
         return data;
     }

@@ -155,31 +155,54 @@ public sealed class Manager : IApplicationManager, ISavable
         foreach (Module module in s.Modules) module.AddParametersToServerGlobalRequestParameters(parameters);
         networkBehaviour!.RequestVersionCheck(parameters, data =>
         {
-            s.FirstSave = false;
-            KLOVLogger.LogRequest("version/check", data);
-            JObject? info = data["q"] as JObject;
-            ProcessAdditionalInfo(info);
-            bool runtimeReplace = filesModule?.FilesState.IsRuntimeReplaceAllowed == true;
-            foreach (Module module in s.Modules)
+            bool answered = false;
+            try
             {
-                if (module == filesModule && runtimeReplace)
+                ProcessVersionAnswer(s, data, () =>
                 {
-                    filesModule.ForceVersionCheckForServerData(data, onSuccess, (code, message) =>
-                    {
-                        if (filesModule.FailDownload) NoInternet(code, message, onFail);
-                        else onFail.SafeInvoke(code, message);
-                    });
-                }
-                else module.ProcessServerGlobalResponse(data);
+                    answered = true;
+                    onSuccess.SafeInvoke();
+                }, (code, message) =>
+                {
+                    answered = true;
+                    onFail.SafeInvoke(code, message);
+                });
             }
-            if (!runtimeReplace) onSuccess.SafeInvoke();
-            if (info?["need_appinfo"] is JValue { Type: JTokenType.Boolean } needInfo && (bool)needInfo) SendAppAdditionalInfo();
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // An answer no module could read must still end the check, or the start waits forever.
+                KLOVLogger.LogMessage("The version check's answer does not read: " + e.Message);
+                if (!answered) onFail.SafeInvoke((long)FailCode.Common, "The version check's answer does not read: " + e.Message);
+            }
             isLaunchProcessed = true;
         }, (code, message) =>
         {
             NoInternet(code, message, onFail);
             isLaunchProcessed = true;
         });
+    }
+
+    private void ProcessVersionAnswer(ClientState s, JToken data, Block? onSuccess, FailBlock? onFail)
+    {
+        s.FirstSave = false;
+        KLOVLogger.LogRequest("version/check", data);
+        JObject? info = (data as JObject)?["q"] as JObject;
+        ProcessAdditionalInfo(info);
+        bool runtimeReplace = filesModule?.FilesState.IsRuntimeReplaceAllowed == true;
+        foreach (Module module in s.Modules)
+        {
+            if (module == filesModule && runtimeReplace)
+            {
+                filesModule.ForceVersionCheckForServerData(data, onSuccess, (code, message) =>
+                {
+                    if (filesModule.FailDownload) NoInternet(code, message, onFail);
+                    else onFail.SafeInvoke(code, message);
+                });
+            }
+            else module.ProcessServerGlobalResponse(data);
+        }
+        if (!runtimeReplace) onSuccess.SafeInvoke();
+        if (info?["need_appinfo"] is JValue { Type: JTokenType.Boolean } needInfo && (bool)needInfo) SendAppAdditionalInfo();
     }
 
     private void NoInternet(long code, string? message, FailBlock? onFail)

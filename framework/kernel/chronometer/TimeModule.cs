@@ -21,6 +21,10 @@ public sealed class TimeModule
     public const string lastSaveTimeKey = "ltsvtm";
     public const string lastSaveTimeSinceSystemStartupKey = "ltsvtmsss";
     public const string startOfflineTimeKey = "stofft";
+    public const string lastSaveWallTimeKey = "ltsvwt";
+
+    /// <summary>How far the device's start, read from its wall clock, may seem to move within one run of the device.</summary>
+    public const long BootTolerance = 120;
 
     public const string BehaviourObjectName = "~~Chronometer Feature";
     private const string NotInitiatedWarning = "Перед работой с хронометром вызови 'TimeModule.Init()'";
@@ -40,6 +44,7 @@ public sealed class TimeModule
     private PLong oldSessionsOnlineTime;
     private PLong lastSaveTime;
     private PLong lastSaveTimeSinceSystemStartup;
+    private PLong lastSaveWallTime;
     private float timer;
     private ChronometerBehaviour? chronometer;
     private readonly TimeModuleParams moduleParams;
@@ -171,6 +176,8 @@ public sealed class TimeModule
         json[lastSaveTimeSinceSystemStartupKey] = new PLong(TimeSinceSystemStartup).ToString();
         json[totalTimeKey] = totalTime.ToString();
         json[startOfflineTimeKey] = startOfflineTime;
+        lastSaveWallTime = DeviceClock.UtcNowSeconds;
+        json[lastSaveWallTimeKey] = lastSaveWallTime.ToString();
         return json;
     }
 
@@ -187,6 +194,7 @@ public sealed class TimeModule
         string? saveTimeText = json[lastSaveTimeKey]?.ToString();
         lastSaveTime = saveTimeText == null || saveTimeText.Contains(NullSaveTime, StringComparison.Ordinal) ? 0 : ReadProtected(json, lastSaveTimeKey);
         lastSaveTimeSinceSystemStartup = ReadProtected(json, lastSaveTimeSinceSystemStartupKey);
+        lastSaveWallTime = ReadProtected(json, lastSaveWallTimeKey);
         if (json[sessionTimeKey] != null) sessionTime = ReadProtected(json, sessionTimeKey).Value;
         CalculateTotalTime();
         startOfflineTime = json[startOfflineTimeKey] is JValue { Type: JTokenType.Integer or JTokenType.Float } stofft
@@ -311,7 +319,16 @@ public sealed class TimeModule
         if (lastSaveTimeSinceSystemStartup.Value == 0) return 0;
         long now = TimeSinceSystemStartup;
         long d = now - lastSaveTimeSinceSystemStartup.Value;
-        return d > 0 ? d : now;
+        long savedWall = lastSaveWallTime.Value;
+        // The device's start as its wall clock places it, then and now: unmoved, the uptime counts.
+        bool sameRun = savedWall == 0 || Math.Abs(DeviceClock.UtcNowSeconds - now - (savedWall - lastSaveTimeSinceSystemStartup.Value)) <= BootTolerance;
+        if (d > 0 && sameRun) return d;
+        if (savedWall == 0) return d > 0 ? d : now;
+        // The device restarted (or its clock moved): the wall clock saved with the save tells the time
+        // since, within the offline limit, and never less than the uptime surely counted.
+        long wall = Math.Max(0, DeviceClock.UtcNowSeconds - savedWall);
+        if (moduleParams.MaxOfflineTime > 0) wall = Math.Min(wall, moduleParams.MaxOfflineTime);
+        return Math.Max(d > 0 ? d : now, wall);
     }
 
     private void DropServerTime()

@@ -147,8 +147,8 @@ public sealed class UnitInfoPanel : BasePanel
 
     /// <summary>
     /// The upgrade: the cards and the gold price are checked first; then the gold is taken, the
-    /// level rises, the new level's perk experience is granted and flies to its counter, and the
-    /// game state is saved at the next screen change. A short wallet opens the buy-more screen.
+    /// level rises, the new level's perk experience is granted and flies to its counter, all in one
+    /// save. A short wallet opens the buy-more screen.
     /// </summary>
     public void UpgradeUnitClickEvent()
     {

@@ -4,6 +4,7 @@ using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
@@ -164,6 +165,8 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
     /// <summary>Takes the price (unless free) and raises <see cref="OnPurchased"/>; a refusal runs the failure callback.</summary>
     public void TryPurchase()
     {
+        // The price and what the listeners grant for it are written in one save.
+        using var together = Saves.Instance.Together();
         if (!freeState && (shopManager == null || !shopManager.TakeCurrency(currency, amount, true, source)))
         {
             onPurchaseFailed.OnNext(this);

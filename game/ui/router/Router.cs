@@ -81,6 +81,12 @@ public sealed class Router : IBattleScreens, IBackPressListener
 
     public Task<Rout?> GoToAsync(bool fadeOn, RoutId link, params object?[] data)
     {
+        // The back id names no row: going to it goes back, as a router button carrying it does.
+        if (link.IsBack)
+        {
+            GoBack(false);
+            return Task.FromResult(CurrentRout);
+        }
         var row = routerConfig.GetLink(link);
         if (row == null)
         {

@@ -57,6 +57,33 @@ public class PrefabTests
     }
 
     [Fact]
+    public void Instances_destroyed_without_their_release_leave_the_instance_table_and_are_collected()
+    {
+        using var host = HeadlessHost.Start();
+        Addressables.RegisterPrefab("world/background", parent => new SceneObject("Background", parent));
+        var first = new WeakReference(null);
+        for (int round = 0; round < 100; round++)
+        {
+            // a scene's reload destroys what it held, never releasing it through the table
+            var background = Addressables.Instantiate("world/background");
+            if (round == 0) first.Target = background;
+            SceneObject.Destroy(background);
+            host.Step();
+        }
+
+        Assert.True(Addressables.InstanceCount < 100, $"the table still holds {Addressables.InstanceCount} instances");
+        Collect();
+        Assert.False(first.IsAlive, "the first background is still held");
+    }
+
+    private static void Collect()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    [Fact]
     public void A_prefab_generator_answers_a_key_family_now_and_later()
     {
         using var host = HeadlessHost.Start();

@@ -49,6 +49,72 @@ public sealed class HttpTests : IDisposable
         return r!;
     }
 
+    public static TheoryData<int, string, bool, string> Redirects => new()
+    {
+        // status, where to (HOST stands for the server's own address), followed, the method that arrives there
+        { 307, "ftp://127.0.0.1/steal", false, "" },
+        { 307, "file:///etc/passwd", false, "" },
+        { 307, "http://localhost:PORT/elsewhere", false, "" },
+        { 308, "https://example.invalid/elsewhere", false, "" },
+        { 307, "HOST/moved", true, "POST" },
+        { 308, "/moved", true, "POST" },
+        { 302, "HOST/moved", true, "GET" },
+        { 303, "/moved", true, "GET" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Redirects))]
+    public async Task A_redirect_is_followed_only_to_http_of_the_same_host_and_the_form_goes_nowhere_else(int status, string location, bool followed, string method)
+    {
+        HttpLoopbackServer? self = null;
+        using var server = self = new HttpLoopbackServer(async context =>
+        {
+            await Record(context);
+            if (context.Request.Url!.AbsolutePath == "/moved")
+            {
+                await Answer(context, 200, "arrived"u8.ToArray(), "text/plain");
+                return;
+            }
+            context.Response.StatusCode = status;
+            context.Response.RedirectLocation = location.Replace("HOST", self!.Url().TrimEnd('/')).Replace("PORT", self.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            context.Response.Close();
+        });
+
+        HttpResult result = await Http.PostFormAsync(server.Url("api"), [new("klov_key", "secret-key"), new("device", "d1")], TimeSpan.FromSeconds(10));
+
+        Assert.Equal(followed, result.IsSuccess);
+        Assert.True(received.TryDequeue(out Received? first));
+        Assert.Equal("/api", first!.PathAndQuery);
+        if (!followed)
+        {
+            Assert.Contains("is refused", result.Error);
+            Assert.Empty(received);
+            return;
+        }
+        Assert.Equal("arrived", result.Text);
+        Received second = Single();
+        Assert.Equal(method, second.Method);
+        Assert.Equal(method == "POST", Encoding.UTF8.GetString(second.Body).Contains("klov_key=secret-key", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_redirect_loop_ends_after_a_few_hops()
+    {
+        using var server = new HttpLoopbackServer(async context =>
+        {
+            await Record(context);
+            context.Response.StatusCode = 307;
+            context.Response.RedirectLocation = "/again";
+            context.Response.Close();
+        });
+
+        HttpResult result = await Http.GetAsync(server.Url("again"), null, TimeSpan.FromSeconds(10));
+
+        Assert.False(result.IsSuccess);
+        Assert.Contains("Too many redirects", result.Error);
+        Assert.Equal(HttpClientBackend.MaxRedirects + 1, received.Count);
+    }
+
     [Fact]
     public async Task Get_sends_the_escaped_query_and_headers_and_returns_body_status_and_response_headers()
     {

@@ -56,13 +56,8 @@ public sealed class BackendClientTests : IDisposable
         Assert.Contains("from-backend", second.Files.TextByName("core_defaults.json"));
     }
 
-    [Fact]
-    public void An_altered_downloaded_file_is_downloaded_again()
+    private void TheNextStartDownloadsVersion7Again()
     {
-        ServeVersion7("{\"share_url\":\"from-backend\"}");
-        h.Start(h.Config());
-        h.PauseAndResume();
-        File.WriteAllText(Path.Combine(h.Storage, "files", "7_2", "Resources", "core_defaults.json"), "tampered");
         while (h.Server.Requests.TryDequeue(out _)) { }
 
         var run = h.Start(h.Config());
@@ -70,6 +65,16 @@ public sealed class BackendClientTests : IDisposable
         Assert.Equal("ok", run.Outcome);
         Assert.Equal(new[] { "version/check", "archive/v7.zip" }, h.Server.Commands);
         Assert.Contains("from-backend", run.Files.TextByName("core_defaults.json"));
+    }
+
+    [Fact]
+    public void An_altered_downloaded_file_is_downloaded_again()
+    {
+        ServeVersion7("{\"share_url\":\"from-backend\"}");
+        h.Start(h.Config());
+        h.PauseAndResume();
+        File.WriteAllText(Path.Combine(h.Storage, "files", "7_2", "Resources", "core_defaults.json"), "tampered");
+        TheNextStartDownloadsVersion7Again();
     }
 
     [Fact]
@@ -117,54 +122,49 @@ public sealed class BackendClientTests : IDisposable
         Assert.Contains("session_offline_time", run.Files.TextByName("core_defaults.json"));
     }
 
-    [Fact]
-    public void A_tampered_archive_fails_the_start_with_its_code_and_keeps_the_files_in_use()
+    /// <summary>Serves an archive of one entry as files version <paramref name="version"/>, signed with <paramref name="secret"/> (the real one when null).</summary>
+    private void ServeArchive(int version, string entry, string text, string? secret = null)
     {
-        byte[] zip = FakeBackend.Zip(("core_defaults.json", "{}"));
-        string address = h.Server.AddArchive("bad.zip", zip);
-        h.Server.Answer = r => r.Command == "version/check"
-            ? (200, FakeBackend.VersionAnswer(3, 0, address, FakeBackend.SignedDigest(zip, secret: "not-the-secret")))
-            : (200, FakeBackend.Ok("{}"));
-        var run = h.Start(h.Config());
-
-        Assert.Equal("10 10: There is difference in hashes. Archive may be corrupted or changed.", run.Outcome);
-        Assert.False(run.Klov.IsInitialized);
-        Assert.Contains("session_offline_time", run.Files.TextByName("core_defaults.json"));
+        byte[] zip = FakeBackend.Zip((entry, text));
+        string address = h.Server.AddArchive($"v{version}.zip", zip);
+        string digest = secret == null ? FakeBackend.SignedDigest(zip) : FakeBackend.SignedDigest(zip, secret: secret);
+        h.Server.Answer = r => r.Command == "version/check" ? (200, FakeBackend.VersionAnswer(version, 0, address, digest)) : (200, FakeBackend.Ok("{}"));
     }
+
+    public static TheoryData<string, string, string?, string> BadArchives => new()
+    {
+        // entry, its text, the secret it is signed with, what the log names
+        { "core_defaults.json", "{}", "not-the-secret", "There is difference in hashes" },
+        { "../outside.json", "evil", null, "Entry outside the destination folder" },
+        { "Resources/../../../outside.json", "evil", null, "Entry outside the destination folder" },
+        { "/tmp/outside.json", "evil", null, "Entry outside the destination folder" },
+        { "big.json", new string('x', 4096), null, "The archive inflates past the limit" },
+    };
 
     [Theory]
-    [InlineData("../outside.json")]
-    [InlineData("Resources/../../../outside.json")]
-    [InlineData("/tmp/outside.json")]
-    public void An_archive_entry_outside_its_folder_fails_the_archive_and_writes_nothing_outside(string entry)
+    [MemberData(nameof(BadArchives))]
+    public void A_bad_archive_is_refused_the_start_goes_on_with_the_files_it_has_and_that_version_is_not_asked_for_again(
+        string entry, string text, string? secret, string named)
     {
-        byte[] zip = FakeBackend.Zip((entry, "evil"));
-        string address = h.Server.AddArchive("slip.zip", zip);
-        h.Server.Answer = r => r.Command == "version/check"
-            ? (200, FakeBackend.VersionAnswer(4, 0, address, FakeBackend.SignedDigest(zip)))
-            : (200, FakeBackend.Ok("{}"));
-
-        var run = h.Start(h.Config());
-
-        Assert.StartsWith("11 11: Entry outside the destination folder", run.Outcome);
-        Assert.Empty(Directory.EnumerateFiles(h.Kernel.Host.DataDir, "outside.json", SearchOption.AllDirectories));
-    }
-
-    [Fact]
-    public void An_archive_that_inflates_past_the_limit_fails_the_archive_and_writes_nothing()
-    {
-        byte[] zip = FakeBackend.Zip(("big.json", new string('x', 4096)));
-        string address = h.Server.AddArchive("big.zip", zip);
-        h.Server.Answer = r => r.Command == "version/check"
-            ? (200, FakeBackend.VersionAnswer(6, 0, address, FakeBackend.SignedDigest(zip)))
-            : (200, FakeBackend.Ok("{}"));
+        ServeArchive(4, entry, text, secret);
         Engine.Platform.InputLimits.MaxArchiveBytes = 1024;
+        using var log = new LogCapture();
         try
         {
             var run = h.Start(h.Config());
 
-            Assert.StartsWith("11 11: The archive inflates past the limit", run.Outcome);
-            Assert.False(File.Exists(Path.Combine(h.Storage, "files", "6_0", "Resources", "big.json")));
+            Assert.Equal(("ok", 1), (run.Outcome, run.Answers));
+            Assert.Contains(log.Lines, l => l.Message.Contains("The data archive of files version 4_0 is refused (" + named, StringComparison.Ordinal));
+            Assert.Contains("session_offline_time", run.Files.TextByName("core_defaults.json"));
+            Assert.Empty(Directory.EnumerateFiles(h.Kernel.Host.DataDir, "outside.json", SearchOption.AllDirectories));
+            Assert.False(Directory.Exists(Path.Combine(h.Storage, "files", "4_0")), "the refused version left its folder");
+
+            h.PauseAndResume();
+            while (h.Server.Requests.TryDequeue(out _)) { }
+            var again = h.Start(h.Config());
+
+            Assert.Equal("ok", again.Outcome);
+            Assert.Equal(new[] { "version/check" }, h.Server.Commands);
         }
         finally
         {
@@ -173,7 +173,30 @@ public sealed class BackendClientTests : IDisposable
     }
 
     [Fact]
-    public void An_encoding_failure_reports_one_failure_and_no_success()
+    public void After_a_refused_archive_the_next_version_the_server_names_is_downloaded()
+    {
+        ServeArchive(4, "core_defaults.json", "{}", "not-the-secret");
+        h.Start(h.Config());
+        h.PauseAndResume();
+        ServeVersion7("{\"share_url\":\"from-backend\"}");
+        TheNextStartDownloadsVersion7Again();
+    }
+
+    [Theory]
+    [InlineData("{\"error_code\":\"x\",\"response\":{\"q\":[1,2,3]}}")]
+    [InlineData("{\"error_code\":0,\"response\":{\"q\":{\"files\":{\"version\":9,\"resources_list\":[1,null,\"x\"]}}}}")]
+    [InlineData("{\"error_code\":0,\"response\":[1,2,3]}")]
+    public void A_version_answer_of_another_shape_ends_the_start_instead_of_leaving_it_waiting(string answer)
+    {
+        h.Server.Answer = r => r.Command == "version/check" ? (200, answer) : (200, FakeBackend.Ok("{}"));
+
+        var run = h.Start(h.Config());
+
+        Assert.Equal(1, run.Answers);
+    }
+
+    [Fact]
+    public void An_encoding_failure_refuses_the_archive_with_one_answer_only()
     {
         // A folder where the encoded copy of a.json would go makes its write fail.
         byte[] zip = FakeBackend.Zip(("a.json", "{}"), ("Resources/a.json_crypt/x", "-"));
@@ -184,7 +207,8 @@ public sealed class BackendClientTests : IDisposable
 
         var run = h.Start(h.Config());
 
-        Assert.Equal("-1 -1: ", run.Outcome);
+        Assert.Equal("ok", run.Outcome);
+        Assert.False(Directory.Exists(Path.Combine(h.Storage, "files", "5_0")), "the refused version left its folder");
         Assert.Equal(1, run.Answers);
     }
 

@@ -276,7 +276,7 @@ public sealed class KernelStartTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_root_the_framework_warns_and_without_a_config_it_refuses_to_start()
+    public void Without_a_root_the_framework_warns_and_without_a_config_its_start_fails_at_once_saying_why()
     {
         using var capture = new LogCapture();
         Assert.Null(QJGC.Features);
@@ -284,8 +284,13 @@ public sealed class KernelStartTests : IDisposable
         Assert.Contains((LogLevel.Warning, "QJGC: Add 'GCBehaviour' component to your root Scene."), capture.Lines);
 
         GCBehaviour.Create(null);
-        Assert.False(QJGC.IsInternalInitiated);
-        Assert.Contains(capture.Lines, l => l.Message.Contains("Set the GCSettings to GCBehaviour object."));
+        string? error = null;
+        QJGC.Initialize(new FeaturesInitOptions { OnError = (_, message) => error = message }, () => throw new InvalidOperationException());
+        // The start fails within frames and says why; its alert shows with its texts, and nothing else starts.
+        Assert.True(harness.StepUntil(() => error != null), "the start never failed");
+        Assert.Equal(QJGC.NoConfigurationError, error);
+        Assert.NotNull(QJGC.Features?.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>());
+        Assert.Equal(2, QJGC.Features!.AllFeatures.Count);
     }
 
     [Fact]

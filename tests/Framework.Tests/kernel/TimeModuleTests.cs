@@ -208,7 +208,7 @@ public sealed class TimeModuleTests : IDisposable
         TimeModule.Instance!.ResetSessionTime();
         harness.Host.Step(5);
         JObject saved = TimeModule.Instance!.ToJson();
-        Assert.Equal(new[] { "ldsnsnntn", "ssntm", "ltsvtm", "ltsvtmsss", "tt", "stofft" }, saved.Properties().Select(p => p.Name));
+        Assert.Equal(new[] { "ldsnsnntn", "ssntm", "ltsvtm", "ltsvtmsss", "tt", "stofft", "ltsvwt" }, saved.Properties().Select(p => p.Name));
         long total = TimeModule.TotalTime;
         long online = TimeModule.OnlineTime;
         long lastSave = TimeModule.LastSaveTime;
@@ -241,6 +241,35 @@ public sealed class TimeModuleTests : IDisposable
 
         Assert.Equal(0, TimeModule.LastSaveTime);
         Assert.Equal(harness.SinceStartup, TimeModule.TimeFromLastSave);
+    }
+
+    [Theory]
+    // uptime and wall clock at the save, then at the next start, the offline limit; the seconds credited
+    [InlineData(5000, 0, 5030, 30, 172800, 30)]              // the same run of the device: the uptime counts
+    [InlineData(5000, 0, 60, 7200, 172800, 7200)]            // restarted, two hours later: the wall clock counts
+    [InlineData(5000, 0, 60, -1000, 172800, 60)]             // restarted with the clock set back: the uptime at least
+    [InlineData(5000, 0, 60, 864000, 172800, 172800)]        // restarted ten days later: the offline limit at most
+    [InlineData(5000, 0, 5030, 31536000, 172800, 172800)]    // the clock moved a year forward: the offline limit at most
+    [InlineData(5000, 0, 5030, 31536000, 0, 31536000)]       // no offline limit set
+    [InlineData(5000, null, 60, 7200, 172800, 60)]           // a save of an older build, without its wall time
+    public void Offline_time_across_a_restart_comes_from_the_saved_wall_time_within_the_offline_limit(
+        long uptimeAtSave, int? wallAtSave, long uptimeNow, long wallNow, long limit, long credited)
+    {
+        long start = harness.DeviceNow;
+        var saved = new JObject
+        {
+            ["ltsvtm"] = "NULL",
+            ["ltsvtmsss"] = new PLong(uptimeAtSave).ToString(),
+            ["tt"] = new PLong(100).ToString(),
+        };
+        if (wallAtSave != null) saved["ltsvwt"] = new PLong(start + wallAtSave.Value).ToString();
+        harness.SinceStartup = uptimeNow;
+        harness.DeviceNow = start + wallNow;
+        TimeModule.Init(new TimeModuleParams("http://127.0.0.1:1/api/gettime", ApiKey, maxOfflineTime: limit));
+
+        TimeModule.Instance!.FromJson(saved);
+
+        Assert.Equal(100 + credited, TimeModule.TotalTime);
     }
 
     [Fact]

@@ -20,6 +20,9 @@ public class DamagedPrefsDeviceTests : IDisposable
     [InlineData("damaged", false)]
     [InlineData("emptied", false)]
     [InlineData("deleted", true)]
+    [InlineData("without the id", false)]
+    [InlineData("a zero id", false)]
+    [InlineData("an id of another kind", false)]
     public void A_start_after_the_preferences_were_damaged_is_on_the_same_device(string prefs, bool newDevice)
     {
         SaveFeature first = harness.Start();
@@ -32,6 +35,9 @@ public class DamagedPrefsDeviceTests : IDisposable
             case "damaged": File.WriteAllText(Prefs.FilePath, "{ \"deviceId\": \"" + id[..8]); break;
             case "emptied": File.WriteAllBytes(Prefs.FilePath, []); break;
             case "deleted": File.Delete(Prefs.FilePath); break;
+            case "without the id": File.WriteAllText(Prefs.FilePath, "{}"); break;
+            case "a zero id": File.WriteAllText(Prefs.FilePath, "{ \"deviceId\": \"0\" }"); break;
+            case "an id of another kind": File.WriteAllText(Prefs.FilePath, "{ \"deviceId\": 12345 }"); break;
         }
         Prefs.Reload();
 

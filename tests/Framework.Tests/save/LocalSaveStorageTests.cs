@@ -12,7 +12,7 @@ public class LocalSaveStorageTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     private LocalSaveService Service(ISaveFileSystem? fileSystem = null) =>
-        new(codec, new SaveValidator("gm"), new DefaultSavePathProvider(folder.Path), fileSystem);
+        new(codec, new SaveValidator("gm") { ObjectSections = ["root"] }, new DefaultSavePathProvider(folder.Path), fileSystem);
 
     private byte[] Encoded(int mark) => codec.EncodeSave(new SaveDocument(JObject.Parse(SaveFixtures.Document(gameExtra: $"\"mark\":{mark}")), null)).EncodedData;
 
@@ -101,6 +101,8 @@ public class LocalSaveStorageTests : IDisposable
     [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[5]}}")]
     [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[{\"key\":7,\"data\":{}}]}}")]
     [InlineData("{\"gm\":{\"time\":3,\"version\":\"1|2|3\",\"save\":[]}}")]
+    [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[{\"key\":\"root\",\"data\":[]}]}}")]
+    [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[{\"key\":\"root\",\"data\":null}]}}")]
     [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[]},\"ftrs\":[]}")]
     [InlineData("{\"gm\":{\"time\":\"1|2|3\",\"version\":\"1|2|3\",\"save\":[],\"deviceId\":{}}}")]
     public void A_wrong_shaped_current_file_falls_back_to_the_last_validated_copy_and_is_kept_aside(string document)
@@ -116,6 +118,26 @@ public class LocalSaveStorageTests : IDisposable
         Assert.Equal(4, Mark(save));
         Assert.Equal(Encoded(4), File.ReadAllBytes(folder.File("main.state.lastvalidated")));
         Assert.Equal(wrong, File.ReadAllBytes(folder.File("main.state.unreadable")));
+    }
+
+    [Fact]
+    public void The_first_unreadable_file_is_never_overwritten_and_numbered_copies_keep_the_latest_ones()
+    {
+        Put("main.state.lastvalidated", Encoded(4));
+        byte[] Bad(int n) => System.Text.Encoding.UTF8.GetBytes("damaged file number " + n);
+        for (int n = 1; n <= LocalSaveStorage.KeptUnreadable + 2; n++)
+        {
+            Put("main.state", Bad(n));
+            Assert.Equal(4, Mark(Load().save));
+            Put("main.state", Bad(n)); // the same damage met again is not kept twice
+            Load();
+        }
+
+        Assert.Equal(Bad(1), File.ReadAllBytes(folder.File("main.state.unreadable")));
+        int last = LocalSaveStorage.KeptUnreadable + 2;
+        for (int i = 1; i < LocalSaveStorage.KeptUnreadable; i++)
+            Assert.Equal(Bad(last - (LocalSaveStorage.KeptUnreadable - 1) + i), File.ReadAllBytes(folder.File("main.state.unreadable." + i)));
+        Assert.False(File.Exists(folder.File("main.state.unreadable." + LocalSaveStorage.KeptUnreadable)));
     }
 
     [Fact]
@@ -208,6 +230,12 @@ public class LocalSaveStorageTests : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
     public void Crash_at_any_step_of_saving_leaves_a_loadable_save(int failAtStep)
     {
         Service().Save(new EncodedSave(Encoded(1)), null, null);
@@ -216,10 +244,10 @@ public class LocalSaveStorageTests : IDisposable
 
         try
         {
-            service.Save(new EncodedSave(Encoded(2)), null, null); // steps 0-1: backup write, rename
+            service.Save(new EncodedSave(Encoded(2)), null, null); // steps 0-3: digest write, rename, backup write, rename
             Load(service);
-            service.CompleteLoad(readCleanly: true);               // steps 2-3: refresh of the last validated copy
-            service.Save(new EncodedSave(Encoded(3)), null, null); // steps 4-5
+            service.CompleteLoad(readCleanly: true);               // steps 4-7: refresh of the last validated copy
+            service.Save(new EncodedSave(Encoded(3)), null, null); // steps 8-11
         }
         catch (IOException)
         {
@@ -229,6 +257,45 @@ public class LocalSaveStorageTests : IDisposable
         Assert.Contains(mark, new int?[] { 1, 2, 3 });
         Assert.Equal(mark, Mark(Load().save)); // and it stays loadable
         Assert.True(faulty.Steps > failAtStep);
+    }
+
+    [Theory]
+    // which file is changed after it was written (its bytes still decode), the mark that loads
+    [InlineData("main.state", 4)]
+    [InlineData("main.state.lastvalidated", null)]
+    public void A_file_that_does_not_match_the_digest_written_with_it_is_damaged(string changed, int? expected)
+    {
+        LocalSaveService service = Service();
+        service.Save(new EncodedSave(Encoded(4)), null, null);
+        service.BreakBackupSave(new EncodedSave(Encoded(4)));
+        if (changed == "main.state") Put(changed, Encoded(5));
+        else
+        {
+            Put("main.state", Damaged);
+            Put(changed, Encoded(6));
+        }
+
+        var (save, _) = Load();
+
+        Assert.Equal(expected, Mark(save));
+        if (changed == "main.state") Assert.Equal(Encoded(5), File.ReadAllBytes(folder.File("main.state.unreadable")));
+    }
+
+    [Theory]
+    // the changing step of the second save that is killed: digest write, its rename, file write, its rename
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_kill_between_the_digest_and_its_file_leaves_the_previous_file_matching(int failAtStep)
+    {
+        Service().Save(new EncodedSave(Encoded(1)), null, null);
+        Put("main.state.lastvalidated", Encoded(9));
+
+        Service(new FaultySaveFileSystem { FailAtStep = failAtStep }).Save(new EncodedSave(Encoded(2)), null, null);
+
+        Assert.Equal(1, Mark(Load().save));
+        Assert.False(File.Exists(folder.File("main.state.unreadable")));
     }
 
     [Fact]

@@ -76,4 +76,25 @@ public class SavesTests : IDisposable
     {
         Assert.Equal(key, SaveKeys.GetCurrencyKey(currency));
     }
+
+    [Fact]
+    public void Saves_asked_for_together_reach_the_provider_once_at_the_outer_end_with_the_highest_priority()
+    {
+        var provider = new Framework.Tests.Save.RecordingSaveProvider();
+        Saves.Instance.Init(provider);
+
+        using (Saves.Instance.Together())
+        {
+            Saves.Instance.Save();
+            using (Saves.Instance.Together()) Saves.Instance.Save(Tarnwick.GameCore.Save.SavePriority.Important);
+            Saves.Instance.Save();
+            Assert.Empty(provider.Priorities);
+        }
+        using (Saves.Instance.Together())
+        {
+            // nothing asked for, nothing written
+        }
+
+        Assert.Equal(new[] { Tarnwick.GameCore.Save.SavePriority.Important }, provider.Priorities);
+    }
 }

@@ -37,13 +37,18 @@ public class UnitUpgradesTests : IDisposable
     private UnitUpgradeResult Upgrade(bool pay = true) =>
         UnitUpgrades.Upgrade(game.GameState.armiesState, Wallet, Tables, game.World.AnalyticsManager, unit, pay);
 
-    [Fact]
-    public void A_paid_upgrade_takes_the_price_table_entry_of_the_level_and_grants_the_new_levels_perk_experience()
+    private void ReadyAtLevelOneWith500Gold()
     {
         Wallet.AddCurrency(CurrencyType.Gold, 500, false);
         unit.level.Value = 1;
         unit.maxCardCount.Value = 4;
         unit.currentCardCount.Value = 5;
+    }
+
+    [Fact]
+    public void A_paid_upgrade_takes_the_price_table_entry_of_the_level_and_grants_the_new_levels_perk_experience()
+    {
+        ReadyAtLevelOneWith500Gold();
         Assert.Equal(120, UnitUpgrades.GetPrice(Tables, unit));
 
         Assert.Equal(UnitUpgradeResult.Upgraded, Upgrade());
@@ -99,4 +104,23 @@ public class UnitUpgradesTests : IDisposable
         Assert.Equal(1, unit.level.Value);
         Assert.Equal(0, Wallet.GetCurrencyValue(CurrencyType.PerkExp).Value);
     }
+
+    [Fact]
+    public void A_paid_upgrade_reaches_the_save_once_with_its_price_its_level_and_its_experience_together()
+    {
+        ReadyAtLevelOneWith500Gold();
+        var written = new List<Newtonsoft.Json.Linq.JObject>();
+        Saves.Instance.SaveRequested += _ => written.Add((Newtonsoft.Json.Linq.JObject)Saves.Instance.ToSaveData().Data!.DeepClone());
+
+        Assert.Equal(UnitUpgradeResult.Upgraded, Upgrade());
+
+        var save = Assert.Single(written);
+        Assert.Equal(380, Saved(save, CurrencyType.Gold));
+        Assert.Equal(15, Saved(save, CurrencyType.PerkExp));
+        var entry = save[SaveKeys.units]!.First(u => (string?)u[SaveKeys.idKey] == "hero");
+        Assert.Equal(2, (int)entry[SaveKeys.levelKey]!);
+    }
+
+    private static double Saved(Newtonsoft.Json.Linq.JObject save, CurrencyType type) =>
+        Tarnwick.GameCore.Kernel.ProtectedNumbers.PDouble.Parse((string?)save[SaveKeys.GetCurrencyKey((int)type)]).Value;
 }

@@ -67,7 +67,8 @@ public sealed class FilesModule : Module, ISavable
     /// <summary>Brings the data files to the version the answer names; one of the callbacks runs once it is settled.</summary>
     public void ForceVersionCheckForServerData(JToken? data, Block? onSuccess, FailBlock? onFail)
     {
-        if (data?["q"]?["files"] is not JObject files)
+        // An answer of another shape names no files: the files in use stay.
+        if (data is not JObject answer || answer["q"] is not JObject info || info["files"] is not JObject files)
         {
             onSuccess.SafeInvoke();
             return;
@@ -76,6 +77,12 @@ public sealed class FilesModule : Module, ISavable
             (int)Math.Clamp(JsonText.ReadLong(files["player_group"]), int.MinValue, int.MaxValue));
         string hash = JsonText.ValueText(files["hash"]) ?? string.Empty;
         string address = JsonText.ValueText(files["zip"]) ?? string.Empty;
+        if (newest.IsSame(state.RefusedVersion))
+        {
+            KLOVLogger.LogFormat("The archive of files version {0} was refused before; it is not asked for again", newest);
+            onSuccess.SafeInvoke();
+            return;
+        }
         if (newest.IsNewerThenVersion(state.ActiveVersion) && (state.NextVersion == null || newest.IsNewerThenVersion(state.NextVersion)))
         {
             Download(address, hash, newest, onSuccess, onFail);
@@ -94,8 +101,9 @@ public sealed class FilesModule : Module, ISavable
     public bool ValidateResources(JArray list, FilesVersion version)
     {
         if (!Directory.Exists(version.ResourceDirectory)) return false;
-        foreach (JToken entry in list)
+        foreach (JToken item in list)
         {
+            if (item is not JObject entry) return false;
             string fileName = JsonText.ValueText(entry["filename"]) ?? string.Empty;
             string expected = JsonText.ValueText(entry["hash"]) ?? string.Empty;
             string path = version.ResourceDirectory + "/" + fileName;
@@ -147,8 +155,8 @@ public sealed class FilesModule : Module, ISavable
         if (!string.Equals(hash, computed, StringComparison.Ordinal))
         {
             KLOVLogger.LogFormat("Different hashes:: server: {0} | file: {1}", hash, computed);
-            state.IsProcessingArchive = false;
-            onFail.SafeInvoke((long)FailCode.ProcessingArchive, "There is difference in hashes. Archive may be corrupted or changed.");
+            DeleteFile(file);
+            Refuse(version, "There is difference in hashes. Archive may be corrupted or changed.", onSuccess);
             return;
         }
         try
@@ -165,9 +173,8 @@ public sealed class FilesModule : Module, ISavable
         if (unzipError != null)
         {
             KLOVLogger.LogMessage("Error unzipping archive: " + unzipError);
-            state.IsProcessingArchive = false;
             DeleteFile(file);
-            onFail.SafeInvoke((long)FailCode.Unzipping, unzipError);
+            Refuse(version, unzipError, onSuccess);
             return;
         }
         KLOVLogger.LogMessage("Archive unzipped: " + file);
@@ -182,13 +189,26 @@ public sealed class FilesModule : Module, ISavable
         if (encodeError != null)
         {
             KLOVLogger.LogMessage("Encrypt files failed: " + encodeError);
-            state.IsProcessingArchive = false;
             DeleteFile(file);
-            onFail.SafeInvoke((long)FailCode.Common, null);
+            Refuse(version, encodeError, onSuccess);
             return;
         }
         KLOVLogger.LogMessage("Encrypt files finished");
         Finish(file, version);
+        onSuccess.SafeInvoke();
+    }
+
+    /// <summary>
+    /// A delivered archive that is not sound is refused: its folder goes, the files in use stay (the
+    /// shipped copies without a delivered one), and the version is not asked for again until the
+    /// server names another. The start goes on.
+    /// </summary>
+    private void Refuse(FilesVersion version, string reason, Block? onSuccess)
+    {
+        state.IsProcessingArchive = false;
+        if (!version.IsSame(state.ActiveVersion)) DeleteFolder(version.BaseDirectory);
+        state.RefusedVersion = version;
+        Logger.Error("KLOV", $"The data archive of files version {version} is refused ({reason}); the game goes on with the files it has");
         onSuccess.SafeInvoke();
     }
 

@@ -9,6 +9,7 @@ public sealed class FilesState : ModuleState
     public const string ActiveVersionKey = "version";
     public const string NextVersionKey = "next_version";
     public const string AppVersionKey = "app_version";
+    public const string RefusedVersionKey = "refused_version";
 
     private readonly string storageDirectory;
     private readonly Func<bool> useLocalFiles;
@@ -38,6 +39,9 @@ public sealed class FilesState : ModuleState
 
     public FilesVersion? NextVersion { get; set; }
 
+    /// <summary>The version whose archive was refused: not asked for again until the server names another.</summary>
+    public FilesVersion? RefusedVersion { get; set; }
+
     public bool IsRuntimeReplaceAllowed { get; set; }
 
     public bool IsUpdating { get; set; }
@@ -50,6 +54,7 @@ public sealed class FilesState : ModuleState
         data[AppVersionKey] = CurrentAppVersion;
         data[ActiveVersionKey] = ActiveVersion.ToJson();
         if (NextVersion != null) data[NextVersionKey] = NextVersion.ToJson();
+        if (RefusedVersion != null) data[RefusedVersionKey] = RefusedVersion.ToJson();
         return data;
     }
 
@@ -60,6 +65,7 @@ public sealed class FilesState : ModuleState
         LastAppVersion = JsonText.ValueText(obj[AppVersionKey]);
         ActiveVersion = new FilesVersion(storageDirectory, obj[ActiveVersionKey]);
         NextVersion = obj[NextVersionKey] is JObject next ? new FilesVersion(storageDirectory, next) : null;
+        RefusedVersion = obj[RefusedVersionKey] is JObject refused ? new FilesVersion(storageDirectory, refused) : null;
     }
 
     /// <summary>The path of a downloaded data file of the active version; null when absent or while local files are asked for.</summary>

@@ -134,6 +134,7 @@ public sealed class EquipBoxInfoPanel : BasePanel
         if (currentEquipBox == null || equipState == null || Services.ShopManager == null) return;
         var box = currentEquipBox;
         float price = box.GetOpenPrice();
+        using var together = Saves.Instance.Together();
         if (Services.ShopManager.TakeCurrency(CurrencyType.Crystal, new CurrencyAmount(price), true, LastChanceSource))
         {
             equipState.StartOpenProcess(box);

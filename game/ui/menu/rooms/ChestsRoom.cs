@@ -29,10 +29,17 @@ public sealed class ChestsRoom : ProgressRoomItem
             chestRoomContainer.Init(Services.Manager);
         }
         foreach (var chest in chests.Chests) Follow(chest);
-        chests.OnChestAdded.Subscribe(this, static (chest, room) => room.Follow(chest)).AddTo(updateDisp);
+        UpdateProgress();
+        chests.OnChestAdded.Subscribe(this, static (chest, room) =>
+        {
+            room.Follow(chest);
+            room.UpdateProgress();
+        }).AddTo(updateDisp);
     }
 
-    private void Follow(ChestInfo chest) => AddUpdateEvents(chest.OpenProcess, chest.IsCracked);
+    // Only changes count: the flags' current values are read by the one update after all are
+    // followed, since a progress that reads every chest for each flag grows with the square of the chests.
+    private void Follow(ChestInfo chest) => AddUpdateEvents(chest.OpenProcess.Skip(1), chest.IsCracked.Skip(1));
 
     public override (float Value, bool Timed) GetProgress() =>
         Services.GameState == null ? (0f, false) : Progress(Services.GameState.chestsState.Chests, GameTime.TotalTime);

@@ -83,6 +83,23 @@ public class RouterTests
     }
 
     [Fact]
+    public void Going_to_the_back_id_goes_back_and_the_managers_way_back_does_too()
+    {
+        using var f = new RouterFixture();
+        f.Await(f.Router.GoToDefaultRouts(Tarnwick.Game.Ui.Router.RouterType.Menu));
+        f.Open(A);
+        f.Open(B);
+
+        f.Await(f.Router.GoToAsync(RoutLink.back));
+        Assert.Equal("a", f.Router.CurrentRout?.data.Id);
+        new Tarnwick.Game.App.RouterManagerScreens(f.Router).GoBack();
+        f.Host.Step(2);
+
+        Assert.Equal(new[] { "menuB", "menuA" }, f.History);
+        Assert.DoesNotContain(f.Log.Lines, l => l.Message.Contains("no route", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_refusing_screen_stays_and_consumes_the_press_unless_back_is_forced()
     {
         using var f = new RouterFixture();

@@ -1,0 +1,105 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The game is killed while it pays, through the executable: a seeded choice of frames and save
+/// writes in each lane, and the next start must show no payment without its goods and no goods
+/// without their payment.
+/// </summary>
+public sealed class KillProbeTests(GameInstall install) : IClassFixture<GameInstall>
+{
+    private const double Gold = 1_000_000, Crystals = 100_000;
+    private const int PackPrice = 40, PackAmount = 20;
+
+    private static string Key(CurrencyType type) => SaveKeys.GetCurrencyKey((int)type);
+
+    private static double Balance(JObject game, CurrencyType type) =>
+        game[Key(type)] is JValue { Type: JTokenType.String } text ? PDouble.Parse((string?)text).Value : 0;
+
+    /// <summary>A data folder from the good set with a full wallet and the probe's unit ready for every level.</summary>
+    private void Prepare(string data) => install.EditSave(data, document =>
+    {
+        JObject game = GameInstall.GameRoot(document);
+        game[Key(CurrencyType.Gold)] = new PDouble(Gold).ToString();
+        game[Key(CurrencyType.Crystal)] = new PDouble(Crystals).ToString();
+        game[Key(CurrencyType.PerkExp)] = new PDouble(0).ToString();
+        game[Key(CurrencyType.DefenseResource)] = new PDouble(0).ToString();
+        var units = game[SaveKeys.units] as JArray ?? new JArray();
+        foreach (var unit in units.OfType<JObject>().Where(u => (string?)u[SaveKeys.idKey] == Tarnwick.Desktop.KillProbe.UnitId).ToList()) unit.Remove();
+        units.Add(new JObject
+        {
+            [SaveKeys.idKey] = Tarnwick.Desktop.KillProbe.UnitId,
+            [SaveKeys.levelKey] = 0,
+            [SaveKeys.currentCardCount] = 1_000_000,
+            [SaveKeys.unlockedKey] = true,
+            [SaveKeys.availableKey] = true,
+            [SaveKeys.viewedKey] = true,
+        });
+        game[SaveKeys.units] = units;
+    });
+
+    /// <summary>The shipped price and bonus tables of the probe unit's rarity (Rare).</summary>
+    private (int[] prices, int[] bonuses) Tables()
+    {
+        var collections = JObject.Parse(File.ReadAllText(install.ContentFile("defaults/main_config.json")))["collections"]!;
+        return (collections["upgrade_unit_prices"]!["Rare"]!.Values<int>().ToArray(), collections["upgrade_unit_bonuses"]!["Rare"]!.Values<int>().ToArray());
+    }
+
+    /// <summary>The seeded kill points of a lane: frames of the lane and save writes of the lane.</summary>
+    public static TheoryData<string, string> KillPoints()
+    {
+        var random = new Random(43);
+        var points = new TheoryData<string, string>();
+        foreach (string lane in new[] { "upgrade", "purchase", "random" })
+        {
+            points.Add(lane, "f" + random.Next(2, 10));
+            // two writes in a row: one of them falls between the two halves of any paying path that writes twice
+            int write = random.Next(1, 7);
+            points.Add(lane, "w" + write);
+            points.Add(lane, "w" + (write + 1));
+        }
+        return points;
+    }
+
+    [Theory]
+    [MemberData(nameof(KillPoints))]
+    public void A_kill_while_paying_leaves_no_payment_without_its_goods_and_no_goods_without_their_payment(string lane, string killAt)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-kill-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyGoodSet(data);
+            Prepare(data);
+
+            GameInstall.Run killed = install.Launch(data, ["--headless", "--probe", lane, "--kill-at", killAt, "--seed", "7"], TimeSpan.FromMinutes(2));
+            Assert.Contains("The probe kills the game at", killed.Output);
+            GameInstall.Run next = install.Launch(data, ["--headless", "--until-started"], TimeSpan.FromMinutes(2));
+            Assert.True(next.Started, next.ToString());
+
+            JObject game = GameInstall.GameRoot(install.Decode(File.ReadAllBytes(next.File("main.state"))));
+            var unit = game[SaveKeys.units]!.First(u => (string?)u[SaveKeys.idKey] == Tarnwick.Desktop.KillProbe.UnitId);
+            int level = (int)unit[SaveKeys.levelKey]!;
+            var (prices, bonuses) = Tables();
+            Assert.Equal(prices.Take(level).Sum(), Gold - Balance(game, CurrencyType.Gold));
+            Assert.Equal(bonuses.Take(level).Sum(), Balance(game, CurrencyType.PerkExp));
+            double packs = (Crystals - Balance(game, CurrencyType.Crystal)) / PackPrice;
+            Assert.Equal(Math.Floor(packs), packs);
+            Assert.Equal(packs * PackAmount, Balance(game, CurrencyType.DefenseResource));
+            if (killAt[0] == 'w' && lane != "random") Assert.True(level > 0 || packs > 0, $"the {lane} lane paid for nothing before its kill");
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    private void CopyGoodSet(string data)
+    {
+        Directory.CreateDirectory(data);
+        foreach (string file in Directory.GetFiles(install.GoodSet)) File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
+    }
+}
