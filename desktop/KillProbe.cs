@@ -1,3 +1,5 @@
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.App.World;
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Core;

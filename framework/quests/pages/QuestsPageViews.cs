@@ -329,28 +329,20 @@ public static class QuestsPageViews
         return root;
     }
 
-    public static SceneObject BuildResetAlert(SceneObject? parent)
-    {
-        var size = new Vector2(760f, 460f);
-        var (root, background, bgButton, panel, card) = CoreAlertViews.Sheet("QuestsResetAlert", parent, size);
-        var c = panel.SceneObject;
-        var title = Label.Localized("Title", c, ResetTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
-        CoreAlertViews.Place(title.SceneObject, top: WidgetTheme.SpaceLarge, height: 60f);
-        var message = Label.Localized("Message", c, ResetTextKey, WidgetTheme.BodySize, WidgetTheme.Text);
-        CoreAlertViews.Place(message.SceneObject, top: 96f, height: 130f);
-        var price = UiRect.Anchored("Price", c, new Vector2(0.5f, 1f), new Vector2(260f, 70f), new Vector2(0f, -246f)).SceneObject;
-        var currency = Icon.Create("Currency", price, string.Empty, new Vector2(60f, 60f), new Vector2(0f, 0.5f), new Vector2(40f, 0f));
-        var priceLabel = Label.Plain("Amount", price, string.Empty, WidgetTheme.TitleSize + 4, WidgetTheme.Title, TextAnchor.MiddleLeft);
-        priceLabel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-110f, 0f), new Vector2(55f, 0f));
-        var buy = LabelButton.Create("Buy", c, ResetBuyKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge));
-        var close = CloseButton.Create("Close", c);
-        var view = root.AddComponent<QuestsResetAlertController>();
-        CoreAlertViews.WireSheet(view, background, bgButton, panel, card);
-        view.closeButton = close;
-        view.buyButton = buy.Button;
-        view.priceLabel = priceLabel;
-        view.currencyImage = currency;
-        root.SetActive(true);
-        return root;
-    }
+    public static SceneObject BuildResetAlert(SceneObject? parent) =>
+        CoreAlertViews.SheetLayer<QuestsResetAlertController, QuestsResetAlert>("QuestsResetAlert", new Vector2(760f, 460f),
+                WidgetNodes.Text("Title", ResetTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper)
+                    .Band(WidgetTheme.SpaceLarge, 60f),
+                WidgetNodes.Text("Message", ResetTextKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(96f, 130f),
+                WidgetNodes.Box("Price",
+                        WidgetNodes.Icon("Currency", string.Empty, new Vector2(60f, 60f), new Vector2(0f, 0.5f), new Vector2(40f, 0f))
+                            .To((QuestsResetAlertController v, Icon i) => v.currencyImage = i),
+                        WidgetNodes.Plain("Amount", string.Empty, WidgetTheme.TitleSize + 4, WidgetTheme.Title, TextAnchor.MiddleLeft)
+                            .Shape(Vector2.Zero, Vector2.One, new Vector2(-110f, 0f), new Vector2(55f, 0f))
+                            .To((QuestsResetAlertController v, Text t) => v.priceLabel = t))
+                    .Anchored(new Vector2(0.5f, 1f), new Vector2(260f, 70f), new Vector2(0f, -246f)),
+                WidgetNodes.Button("Buy", ResetBuyKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                    .To((QuestsResetAlertController v, LabelButton b) => v.buyButton = b.Button),
+                WidgetNodes.Close("Close").To((QuestsResetAlertController v, Button b) => v.closeButton = b))
+            .Build(parent);
 }

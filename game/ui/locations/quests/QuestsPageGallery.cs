@@ -1,3 +1,4 @@
+using Tarnwick.Game.Managers;
 using Engine.Core;
 using Engine.Play;
 using Tarnwick.Game.Config;

@@ -1,3 +1,6 @@
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 using Engine.Core;
 using Game.Tests.Ui.Hud;
 using Game.Tests.Ui.Map;
