@@ -178,13 +178,7 @@ public static class UnitScreen
             });
 
     /// <summary>A row's texts shrink to their width rather than run past it (long words in some languages).</summary>
-    public static void Fit(Text text)
-    {
-        text.ResizeTextMaxSize = text.FontSize;
-        text.ResizeTextMinSize = 14;
-        text.ResizeTextForBestFit = true;
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-    }
+    public static void Fit(Text text) => UiKit.FitToWidth(text);
 
     /// <summary>The row of a unit's three slots, kind by kind in their configured order.</summary>
     public static UiNode ArtefactSlots(string name) =>
