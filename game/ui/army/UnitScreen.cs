@@ -42,6 +42,9 @@ public static class UnitScreen
                                 r.backgroung.Add(o.GetComponent<SurfaceViewParams>()!);
                             })
                             .To((UnitInfoPanel p, RarityContainer r) => p.rarityContainer = r),
+                        // opened for a unit just won: says so
+                        Label("New", key: "UI_army/NEW_UNIT", style: TextStyle.Title, paletteKey: "STAT_UP", modifier: Modificator.ToUpper)
+                            .Size(240f, 40f).Hidden().To((UnitInfoPanel p, SceneObject o) => p.newUnitCaption = o),
                         Box("Space").Flexible(),
                         BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
                     .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)

@@ -17,6 +17,19 @@ public class UnitPlayTests
 
     private static bool Shown(string path) => Engine.Play.ScenePath.TryFind(path, out _) != null;
 
+    [Theory]
+    [InlineData(true, "NEW UNIT!")]
+    [InlineData(false, null)]
+    public void The_screen_of_a_unit_just_won_says_it_is_new(bool won, string? caption)
+    {
+        using var game = new ShippedGame();
+        var unit = game.State.armiesState.Units.First(u => u.isUnlocked.Value);
+        game.Open<UnitInfoPanel>(won ? RoutLink.newUnit : RoutLink.unitInfo, "UnitInfoPanel", unit);
+        game.WaitFor(Unit).Step(10);
+        Assert.Equal(caption != null, Engine.Play.ScenePath.TryFind("UnitInfoPanel/Top/New", out _) is { ActiveInHierarchy: true });
+        if (caption != null) Assert.Equal(caption, TextOf(game, "UnitInfoPanel/Top/New"));
+    }
+
     [Fact]
     public void A_unit_from_the_squad_is_upgraded_for_its_gold_and_puts_an_artefact_on_in_its_new_slot()
     {
