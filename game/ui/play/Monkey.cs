@@ -254,7 +254,7 @@ public sealed class Monkey
         var app = App;
         if (app?.IsGameLaunched != true || app.Router == null) return null;
 
-        bool locked = EventSystem.InputLocked || app.Router.IsLoading;
+        bool locked = EventSystem.InputLocked || Kit.PointerEvents.GlobalDisableOn || app.Router.IsLoading;
         if (!locked) lockedSince = -1;
         else if (lockedSince < 0) lockedSince = Now;
         else if (Now - lockedSince > LockLimitSeconds)
