@@ -91,15 +91,15 @@ internal sealed unsafe class RaylibInput : IInputSource
         private static nint window;
         private static delegate* unmanaged<nint, int, int, int, void> original;
 
-        public static bool Installed { get; private set; }
-
+        /// <summary>Places the listener in the window open now (each window of the process has its own slot).</summary>
         public static void Install()
         {
-            if (Installed || !OperatingSystem.IsLinux()) return;
+            if (!OperatingSystem.IsLinux()) return;
             try
             {
                 nint handle = (nint)Raylib.GetWindowHandle();
-                if (handle == 0 || !TryFindCode(out ulong start, out ulong end)) return;
+                if (handle == 0 || handle == window || !TryFindCode(out ulong start, out ulong end)) return;
+                Pending.Clear();
                 nint* words = (nint*)handle;
                 for (int i = 0; i < 256 - Slots; i++)
                 {
@@ -110,10 +110,11 @@ internal sealed unsafe class RaylibInput : IInputSource
                         match = s == 6 ? w == 0 : w >= start && w < end;
                     }
                     if (!match) continue;
+                    var own = (delegate* unmanaged<nint, int, int, int, void>)&OnButton;
+                    if (words[i] == (nint)own) return;
                     window = handle;
                     original = (delegate* unmanaged<nint, int, int, int, void>)words[i];
-                    words[i] = (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton;
-                    Installed = true;
+                    words[i] = (nint)own;
                     return;
                 }
                 Log.Warning("The window's mouse buttons are polled: a click within one frame may be missed.");
