@@ -44,7 +44,7 @@ public static class UnitScreen
                             .To((UnitInfoPanel p, RarityContainer r) => p.rarityContainer = r),
                         // opened for a unit just won: says so
                         Label("New", key: "UI_army/NEW_UNIT", style: TextStyle.Title, paletteKey: "STAT_UP", modifier: Modificator.ToUpper)
-                            .Size(240f, 40f).Hidden().To((UnitInfoPanel p, SceneObject o) => p.newUnitCaption = o),
+                            .Size(240f, 40f).With<Text>(Fit).Hidden().To((UnitInfoPanel p, SceneObject o) => p.newUnitCaption = o),
                         Box("Space").Flexible(),
                         BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
                     .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
