@@ -73,6 +73,31 @@ public class UnitPlayTests
     }
 
     [Fact]
+    public void A_fast_double_click_on_the_upgrade_upgrades_once_and_the_get_cards_button_under_it_takes_no_tap()
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        var scrapper = armies.GetUnitById("pu_scrapper")!;
+        armies.AddUnitToCollection(scrapper.id, scrapper.maxCardCount.Value);
+        game.Manager.World.ShopManager!.AddCurrency(CurrencyType.Gold, 100, false);
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        play.Click("SquadPanel/Squad/Grid/Slot[0]").Click("SquadPanel/Squad/Grid/Slot[0]/Card/Buttons/List/Upgrade");
+        game.WaitFor(Unit).Step(30);
+
+        // two clicks a tenth of a second apart, each pressed and released within one frame
+        var at = Engine.Play.PlayScript.PointOf(Unit + "/Actions/Upgrade");
+        Engine.Platform.Input.InjectClickWithinFrame(at);
+        play.Step(6);
+        Engine.Platform.Input.InjectClickWithinFrame(at);
+        play.Step(60);
+
+        Assert.Equal(1, scrapper.level.Value);
+        Assert.True(Shown(Unit + "/Actions/GetCards"));
+        Assert.Equal(RoutLink.unitInfo, game.Router.HistoryRouts[^1].Link);
+    }
+
+    [Fact]
     public void The_last_upgrade_shows_max_grants_its_perk_experience_and_a_short_wallet_upgrades_nothing()
     {
         using var game = new ShippedGame();
