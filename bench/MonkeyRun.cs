@@ -24,6 +24,15 @@ public static class MonkeyRun
         return faults == 0 ? 0 : 1;
     }
 
+    private static string Top()
+    {
+        var app = ShippedBoot.App;
+        string top = app?.Router?.HistoryRouts is { Count: > 0 } history ? string.Join("/", history.Select(r => r.data.Title)) : "none";
+        if (app?.IsGameLaunched != true) return top + " (not launched)";
+        var world = FirstHourPlaythrough.World;
+        return $"{top} ({world.GameState.state.Value}, battle started {world.BattleState?.started.Value}, tutorial {app.Tutorial?.currentTutorial.Value?.data.Id}, step {app.Tutorial?.currentStep.Value?.data.entityId}, pointer {FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer)}, line {FirstHourPlaythrough.Shows(FirstHourPlaythrough.Line)})";
+    }
+
     private static int Play(string name, int steps, int seed, bool advanced)
     {
         string data = ShippedBoot.FreshDataDir("monkey-" + name);
@@ -52,7 +61,13 @@ public static class MonkeyRun
             }
             var clock = Stopwatch.StartNew();
             var monkey = new Monkey(seed, Start, Quit);
-            var found = monkey.Run(steps, maxFaults: 20);
+            var found = new List<string>();
+            // in slices, each followed by a line of where the game stands
+            for (int done = 0; done < steps && found.Count < 20; done += 10_000)
+            {
+                found.AddRange(monkey.Run(Math.Min(10_000, steps - done), maxFaults: 20 - found.Count));
+                Console.WriteLine($"{name}: {monkey.Steps} steps, frame {Engine.Core.Time.FrameCount}, top {Top()}, {monkey.Restarts} starts again, last: {string.Join(" | ", monkey.Trail.Take(6))}");
+            }
             Quit();
             Console.WriteLine($"{name} (seed {seed}): {monkey.Steps} steps in {clock.Elapsed.TotalSeconds:F0} s, {monkey.Restarts} starts again, {monkey.Screens.Count} screens: {string.Join(", ", monkey.Screens.Order(StringComparer.Ordinal))}");
             foreach (string fault in found) Console.WriteLine($"{name}: FAULT {fault}");

@@ -42,7 +42,6 @@ public sealed class Monkey
         this.start = start;
         this.quit = quit;
         play = start();
-        Log.Written += OnLog;
     }
 
     /// <summary>Steps played so far.</summary>
@@ -63,6 +62,7 @@ public sealed class Monkey
     /// <summary>Plays the steps (fewer once <paramref name="maxFaults"/> faults were found); returns the faults.</summary>
     public List<string> Run(int steps, int maxFaults = 1)
     {
+        Log.Written += OnLog;
         try
         {
             changedAt = Now;
@@ -252,7 +252,13 @@ public sealed class Monkey
     {
         if (errors.Count > 0) return "logged " + string.Join(" / ", errors);
         var app = App;
-        if (app?.IsGameLaunched != true || app.Router == null) return null;
+        if (app?.IsGameLaunched != true || app.Router == null)
+        {
+            // a game that does not come up again is a fault too, not a quiet pass
+            if (lockedSince < 0) lockedSince = Now;
+            else if (Now - lockedSince > LockLimitSeconds) return $"the game has not launched for {Now - lockedSince:0} s";
+            return null;
+        }
 
         bool locked = EventSystem.InputLocked || Kit.PointerEvents.GlobalDisableOn || app.Router.IsLoading;
         if (!locked) lockedSince = -1;
@@ -285,10 +291,13 @@ public sealed class Monkey
     {
         var s = new StringBuilder();
         var router = app.Router!;
-        foreach (var r in router.HistoryRouts) s.Append(r.data.Title).Append('/');
+        var world = app.GameController?.Manager?.World;
+        // in a running battle only the battle counts: a pause screen opened and closed again is no way on
+        bool fighting = world?.BattleState is { } running && running.started.Value;
+        if (!fighting)
+            foreach (var r in router.HistoryRouts) s.Append(r.data.Title).Append('/');
         string top = Top(app);
         Screens.Add(top);
-        var world = app.GameController?.Manager?.World;
         if (world?.GameState is { } state)
         {
             s.Append(' ').Append(state.state.Value);
