@@ -42,6 +42,7 @@ public sealed class Monkey
         this.start = start;
         this.quit = quit;
         play = start();
+        changedAt = Now;
     }
 
     /// <summary>Steps played so far.</summary>
@@ -65,7 +66,6 @@ public sealed class Monkey
         Log.Written += OnLog;
         try
         {
-            changedAt = Now;
             for (int i = 0; i < steps && Faults.Count < maxFaults; i++)
             {
                 Steps++;
