@@ -56,6 +56,11 @@ public static class Program
             Environment.ExitCode = GameFrameProbe.Run();
             return;
         }
+        if (args.Length >= 1 && args[0] == "--monkey")
+        {
+            Environment.ExitCode = MonkeyRun.Run(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--start-up")
         {
             Environment.ExitCode = StartUpRun.Run(args);

@@ -69,7 +69,9 @@ internal static class PlayRun
                 Program.UseDeviceLanguage(options);
                 host.FixedFrameTime = FrameTime;
                 host.DrawOnlyScreenshots = true;
+                // a fast mouse's clicks: press and release within one frame
                 var play = PlayScript.Window(host);
+                play.WithinFrame = true;
                 int width = Screen.Width, height = Screen.Height;
                 void Picture(string name, string size)
                 {

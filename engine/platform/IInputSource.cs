@@ -15,6 +15,12 @@ public interface IInputSource
 
     Vector2 ScrollDelta { get; }
 
+    /// <summary>
+    /// Presses and releases since the last poll, in order, appended to the list; a press and a
+    /// release that both fell between two polls are there although the states show neither.
+    /// </summary>
+    void ReadButtonEvents(List<ButtonEvent> into);
+
     /// <summary>Characters typed since the last poll, appended to the builder.</summary>
     void ReadTypedText(System.Text.StringBuilder into);
 }

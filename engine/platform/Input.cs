@@ -7,7 +7,10 @@ namespace Engine.Platform;
 /// Per-frame input: the mouse reported as one finger, keys (Escape is the back key), typed text
 /// and injected events for tests. States change once per frame, when the frame begins; injected
 /// events queue and take effect at the next frame, one change per finger or key per frame, so a
-/// down and an up injected together give a press in one frame and a release in the next.
+/// down and an up injected together give a press in one frame and a release in the next. Every
+/// press and release between two frames is kept, in order: a press and a release that both fall
+/// between two frames (a fast click, a touchpad's tap, <see cref="InjectClickWithinFrame"/>) read
+/// as went-down and went-up in the same frame, and the event system sees both.
 /// </summary>
 public static class Input
 {
@@ -23,6 +26,12 @@ public static class Input
     private static readonly bool[] MouseNow = new bool[3];
     private static readonly bool[] MouseBefore = new bool[3];
     private static readonly bool[] MouseInjected = new bool[3];
+    private static readonly bool[] MousePressed = new bool[3];
+    private static readonly bool[] MouseReleased = new bool[3];
+    private static readonly bool[] KeyPressed = new bool[KeyCount];
+    private static readonly bool[] KeyReleased = new bool[KeyCount];
+    private static readonly List<ButtonEvent> FrameEvents = new(16);
+    private static readonly List<ButtonEvent> PointerEvents = new(16);
     private static readonly List<Injected> Queue = new();
     private static readonly object QueueLock = new();
     private static readonly bool[] ChangedFinger = new bool[MaxFingers];
@@ -70,15 +79,23 @@ public static class Input
 
     public static bool GetMouseButton(int button) => (uint)button < 3 && MouseNow[button];
 
-    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && MouseNow[button] && !MouseBefore[button];
+    /// <summary>Whether the button went down this frame (also when it went up again before the frame).</summary>
+    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && MousePressed[button];
 
-    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && !MouseNow[button] && MouseBefore[button];
+    /// <summary>Whether the button went up this frame.</summary>
+    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && MouseReleased[button];
 
     public static bool GetKey(Key key) => InRange(key) && KeysNow[(int)key];
 
-    public static bool GetKeyDown(Key key) => InRange(key) && KeysNow[(int)key] && !KeysBefore[(int)key];
+    /// <summary>Whether the key went down this frame (also when it went up again before the frame).</summary>
+    public static bool GetKeyDown(Key key) => InRange(key) && KeyPressed[(int)key];
 
-    public static bool GetKeyUp(Key key) => InRange(key) && !KeysNow[(int)key] && KeysBefore[(int)key];
+    public static bool GetKeyUp(Key key) => InRange(key) && KeyReleased[(int)key];
+
+    /// <summary>The left button's presses and releases of this frame, in order, each with its position.</summary>
+    public static int PointerEventCount => PointerEvents.Count;
+
+    public static ButtonEvent GetPointerEvent(int index) => PointerEvents[index];
 
     /// <summary>Seconds a key is held before it starts repeating.</summary>
     public static float KeyRepeatDelay { get; set; } = 0.5f;
@@ -98,11 +115,11 @@ public static class Input
         {
             for (int i = 1; i < KeyCount; i++)
             {
-                if (KeysNow[i] && !KeysBefore[i]) return true;
+                if (KeyPressed[i]) return true;
             }
             for (int i = 0; i < 3; i++)
             {
-                if (MouseNow[i] && !MouseBefore[i]) return true;
+                if (MousePressed[i]) return true;
             }
             return false;
         }
@@ -127,6 +144,21 @@ public static class Input
     {
         if ((uint)button >= 3) throw new ArgumentOutOfRangeException(nameof(button));
         Enqueue(new Injected(InjectedKind.MouseButton, button, down ? Vector2.One : Vector2.Zero, Key.None, null));
+    }
+
+    /// <summary>A press and a release of the left button that both fall between two frames, as a fast click sends them.</summary>
+    public static void InjectClickWithinFrame(Vector2 position)
+    {
+        InjectPointerMove(position);
+        Enqueue(new Injected(InjectedKind.PointerDown, 0, position, Key.None, null));
+        Enqueue(new Injected(InjectedKind.PointerUp, 0, position, Key.None, null, WithinFrame: true));
+    }
+
+    /// <summary>A key pressed and released between two frames.</summary>
+    public static void InjectKeyPressWithinFrame(Key key)
+    {
+        InjectKeyDown(key);
+        Enqueue(new Injected(InjectedKind.KeyUp, 0, default, key, null, WithinFrame: true));
     }
 
     public static void InjectKeyDown(Key key) => Enqueue(new Injected(InjectedKind.KeyDown, 0, default, key, null));
@@ -157,6 +189,8 @@ public static class Input
         }
         Typed.Clear();
         injectedScroll = Vector2.Zero;
+        FrameEvents.Clear();
+        PointerEvents.Clear();
 
         ApplyInjected();
 
@@ -170,6 +204,7 @@ public static class Input
             polledLeft = source.IsMouseButtonDown(0);
             scroll += source.ScrollDelta;
             source.ReadTypedText(Typed);
+            source.ReadButtonEvents(FrameEvents);
         }
         if (injectedMouseSet) mouse = injectedMouse; // an injected pointer wins for its frame
         injectedMouseSet = false;
@@ -180,15 +215,17 @@ public static class Input
             MouseNow[b] = Enabled && (polled || (b == 0 ? Fingers[0].InjectedDown : MouseInjected[b]));
         }
         mousePosition = mouse;
+        TakeMouseEvents();
         double now = Engine.Core.Time.UnscaledElapsedDouble;
         for (int k = 1; k < KeyCount; k++)
         {
             bool polled = source != null && source.IsKeyDown((Key)k);
             bool down = Enabled && (polled || KeysInjected[k]);
             KeysNow[k] = down;
-            KeyRepeatNow[k] = false;
+            TakeKeyEvents(k);
+            KeyRepeatNow[k] = KeyPressed[k];
             if (!down) continue;
-            if (!KeysBefore[k])
+            if (KeyPressed[k])
             {
                 KeyHeldSince[k] = now;
                 KeyLastRepeat[k] = now;
@@ -221,6 +258,57 @@ public static class Input
         typedText = Typed.Length == 0 ? string.Empty : Typed.ToString();
     }
 
+    /// <summary>
+    /// Plays the frame's events of each mouse button over last frame's state: a press is a change
+    /// from up, a release one from down; the final state closes what the events left open.
+    /// </summary>
+    private static void TakeMouseEvents()
+    {
+        for (int b = 0; b < 3; b++)
+        {
+            bool state = MouseBefore[b];
+            bool pressed = false, released = false;
+            for (int i = 0; i < FrameEvents.Count; i++)
+            {
+                ButtonEvent e = FrameEvents[i];
+                if (e.Key != Key.None || e.MouseButton != b || e.Down == state || !Enabled) continue;
+                state = e.Down;
+                if (state) pressed = true;
+                else released = true;
+                if (b == 0) PointerEvents.Add(e);
+            }
+            if (state != MouseNow[b])
+            {
+                if (MouseNow[b]) pressed = true;
+                else released = true;
+                if (b == 0) PointerEvents.Add(ButtonEvent.Mouse(0, MouseNow[b], mousePosition));
+            }
+            MousePressed[b] = pressed;
+            MouseReleased[b] = released;
+        }
+    }
+
+    private static void TakeKeyEvents(int k)
+    {
+        bool state = KeysBefore[k];
+        bool pressed = false, released = false;
+        for (int i = 0; i < FrameEvents.Count; i++)
+        {
+            ButtonEvent e = FrameEvents[i];
+            if ((int)e.Key != k || e.Down == state || !Enabled) continue;
+            state = e.Down;
+            if (state) pressed = true;
+            else released = true;
+        }
+        if (state != KeysNow[k])
+        {
+            if (KeysNow[k]) pressed = true;
+            else released = true;
+        }
+        KeyPressed[k] = pressed;
+        KeyReleased[k] = released;
+    }
+
     internal static void Reset()
     {
         lock (QueueLock) Queue.Clear();
@@ -234,6 +322,12 @@ public static class Input
         Array.Clear(MouseNow);
         Array.Clear(MouseBefore);
         Array.Clear(MouseInjected);
+        Array.Clear(MousePressed);
+        Array.Clear(MouseReleased);
+        Array.Clear(KeyPressed);
+        Array.Clear(KeyReleased);
+        FrameEvents.Clear();
+        PointerEvents.Clear();
         touchCount = 0;
         mousePosition = mouseBefore = injectedMouse = Vector2.Zero;
         injectedMouseSet = false;
@@ -273,10 +367,12 @@ public static class Input
             case InjectedKind.PointerUp:
             case InjectedKind.MouseButton when e.Index == 0:
                 if ((uint)e.Index >= MaxFingers) return true;
-                if (ChangedFinger[e.Index] || DeferredFinger[e.Index]) return DeferFinger(e.Index);
+                if (DeferredFinger[e.Index] || (ChangedFinger[e.Index] && !e.WithinFrame)) return DeferFinger(e.Index);
                 ChangedFinger[e.Index] = true;
-                Fingers[e.Index].InjectedDown = e.Kind == InjectedKind.MouseButton ? e.Position.X > 0 : e.Kind == InjectedKind.PointerDown;
+                bool fingerDown = e.Kind == InjectedKind.MouseButton ? e.Position.X > 0 : e.Kind == InjectedKind.PointerDown;
+                Fingers[e.Index].InjectedDown = fingerDown;
                 if (e.Kind != InjectedKind.MouseButton) MovePointer(e.Index, e.Position);
+                if (e.Index == 0) FrameEvents.Add(ButtonEvent.Mouse(0, fingerDown, injectedMouseSet ? injectedMouse : mousePosition));
                 return true;
             case InjectedKind.PointerMove:
                 if ((uint)e.Index >= MaxFingers) return true;
@@ -285,17 +381,19 @@ public static class Input
                 return true;
             case InjectedKind.MouseButton:
                 MouseInjected[e.Index] = e.Position.X > 0;
+                FrameEvents.Add(ButtonEvent.Mouse(e.Index, e.Position.X > 0, injectedMouseSet ? injectedMouse : mousePosition));
                 return true;
             case InjectedKind.KeyDown:
             case InjectedKind.KeyUp:
                 if (!InRange(e.Key)) return true;
-                if (ChangedKey[(int)e.Key] || DeferredKey[(int)e.Key])
+                if (DeferredKey[(int)e.Key] || (ChangedKey[(int)e.Key] && !e.WithinFrame))
                 {
                     DeferredKey[(int)e.Key] = true;
                     return false;
                 }
                 ChangedKey[(int)e.Key] = true;
                 KeysInjected[(int)e.Key] = e.Kind == InjectedKind.KeyDown;
+                FrameEvents.Add(ButtonEvent.Keyboard(e.Key, e.Kind == InjectedKind.KeyDown));
                 return true;
             case InjectedKind.Text:
                 Typed.Append(e.Text);
@@ -354,5 +452,6 @@ public static class Input
         Scroll,
     }
 
-    private readonly record struct Injected(InjectedKind Kind, int Index, Vector2 Position, Key Key, string? Text);
+    /// <summary>An event; <paramref name="WithinFrame"/> lets it follow its finger's or key's change in the same frame.</summary>
+    private readonly record struct Injected(InjectedKind Kind, int Index, Vector2 Position, Key Key, string? Text, bool WithinFrame = false);
 }

@@ -1,14 +1,24 @@
+using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
+using Engine.Core;
 using Raylib_cs;
 
 namespace Engine.Platform;
 
-/// <summary>The window's mouse and keyboard.</summary>
-internal sealed class RaylibInput : IInputSource
+/// <summary>
+/// The window's mouse and keyboard. The window library keeps only each button's latest state, so a
+/// press and a release that arrive together (a fast click, a touchpad's tap) would read as nothing:
+/// keys come back from the library's queue of presses, and the mouse buttons from a listener placed
+/// before the library's own one (<see cref="MouseButtonListener"/>).
+/// </summary>
+internal sealed unsafe class RaylibInput : IInputSource
 {
     private static readonly string[] Digits = { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" };
     private readonly KeyboardKey[] map;
+    private readonly Dictionary<int, Key> back = new();
 
     public RaylibInput()
     {
@@ -24,7 +34,9 @@ internal sealed class RaylibInput : IInputSource
                 _ => key.ToString(),
             };
             map[(int)key] = key != Key.None && Enum.TryParse(name, out KeyboardKey raylibKey) ? raylibKey : KeyboardKey.Null;
+            if (map[(int)key] != KeyboardKey.Null) back[(int)map[(int)key]] = key;
         }
+        MouseButtonListener.Install();
     }
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
@@ -45,11 +57,103 @@ internal sealed class RaylibInput : IInputSource
         return k != KeyboardKey.Null && Raylib.IsKeyDown(k);
     }
 
+    public void ReadButtonEvents(List<ButtonEvent> into)
+    {
+        MouseButtonListener.Drain(into);
+        // the queue holds presses only; a key up again already was released in between
+        for (int k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+        {
+            if (!back.TryGetValue(k, out Key key)) continue;
+            into.Add(ButtonEvent.Keyboard(key, true));
+            if (!Raylib.IsKeyDown((KeyboardKey)k)) into.Add(ButtonEvent.Keyboard(key, false));
+        }
+    }
+
     public void ReadTypedText(StringBuilder into)
     {
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
             if (c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) into.Append(char.ConvertFromUtf32(c));
+        }
+    }
+
+    /// <summary>
+    /// Hears every mouse button change of the window as it arrives, then hands it on to the window
+    /// library's own listener. The library offers no way to add one, so its slot is found in the
+    /// window's record by the shape of the listener table there (the input listeners side by side,
+    /// all set, the one for typed characters with modifiers empty); where that shape is not found,
+    /// the buttons are polled as before and a fast click may be missed.
+    /// </summary>
+    private static class MouseButtonListener
+    {
+        private const int Slots = 8; // mouse button, cursor, enter, scroll, key, char, char+mods (empty), drop
+        private static readonly List<ButtonEvent> Pending = new();
+        private static nint window;
+        private static delegate* unmanaged<nint, int, int, int, void> original;
+
+        /// <summary>Places the listener in the window open now (each window of the process has its own slot).</summary>
+        public static void Install()
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            try
+            {
+                nint handle = (nint)Raylib.GetWindowHandle();
+                if (handle == 0 || handle == window || !TryFindCode(out ulong start, out ulong end)) return;
+                Pending.Clear();
+                nint* words = (nint*)handle;
+                for (int i = 0; i < 256 - Slots; i++)
+                {
+                    bool match = true;
+                    for (int s = 0; s < Slots && match; s++)
+                    {
+                        ulong w = (ulong)words[i + s];
+                        match = s == 6 ? w == 0 : w >= start && w < end;
+                    }
+                    if (!match) continue;
+                    var own = (delegate* unmanaged<nint, int, int, int, void>)&OnButton;
+                    if (words[i] == (nint)own) return;
+                    window = handle;
+                    original = (delegate* unmanaged<nint, int, int, int, void>)words[i];
+                    words[i] = (nint)own;
+                    return;
+                }
+                Log.Warning("The window's mouse buttons are polled: a click within one frame may be missed.");
+            }
+            catch (Exception e)
+            {
+                Log.Warning("The window's mouse buttons are polled: " + e.Message);
+            }
+        }
+
+        public static void Drain(List<ButtonEvent> into)
+        {
+            into.AddRange(Pending);
+            Pending.Clear();
+        }
+
+        [UnmanagedCallersOnly]
+        private static void OnButton(nint handle, int button, int action, int mods)
+        {
+            if (handle == window && (uint)button < 3 && Pending.Count < 64)
+                Pending.Add(ButtonEvent.Mouse(button, action != 0, Raylib.GetMousePosition()));
+            original(handle, button, action, mods);
+        }
+
+        /// <summary>The address range of the window library's code in this process.</summary>
+        private static bool TryFindCode(out ulong start, out ulong end)
+        {
+            start = end = 0;
+            foreach (string line in File.ReadLines("/proc/self/maps"))
+            {
+                if (!line.Contains("libraylib", StringComparison.Ordinal)) continue;
+                string[] parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length < 2 || parts[1].Length < 3 || parts[1][2] != 'x') continue;
+                string[] range = parts[0].Split('-');
+                start = ulong.Parse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+                end = ulong.Parse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+                return true;
+            }
+            return false;
         }
     }
 }

@@ -33,6 +33,12 @@ public sealed class PlayScript
     /// <summary>Frames the steps of an action take between pointer events (a press is held this long).</summary>
     public int FramesPerStep { get; set; } = 1;
 
+    /// <summary>
+    /// Clicks and key presses fall within one frame, press and release together, as a fast mouse
+    /// or a touchpad's tap sends them.
+    /// </summary>
+    public bool WithinFrame { get; set; }
+
     /// <summary>Screenshots written so far (window only), in order.</summary>
     public IReadOnlyList<string> Screenshots => screenshots;
 
@@ -100,12 +106,7 @@ public sealed class PlayScript
     {
         Vector2 at = PointOf(path);
         Begin();
-        Input.InjectPointerMove(at);
-        Run(1);
-        Input.InjectPointerDown(at);
-        Run(FramesPerStep);
-        Input.InjectPointerUp(at);
-        Run(1);
+        PressAndRelease(at);
         Shot("click-" + path);
         return this;
     }
@@ -114,12 +115,7 @@ public sealed class PlayScript
     public PlayScript ClickAt(Vector2 screenPoint)
     {
         Begin();
-        Input.InjectPointerMove(screenPoint);
-        Run(1);
-        Input.InjectPointerDown(screenPoint);
-        Run(FramesPerStep);
-        Input.InjectPointerUp(screenPoint);
-        Run(1);
+        PressAndRelease(screenPoint);
         Shot("click-at");
         return this;
     }
@@ -181,8 +177,16 @@ public sealed class PlayScript
     public PlayScript Press(Key key)
     {
         Begin();
-        Input.InjectKeyPress(key);
-        Run(FramesPerStep + 1);
+        if (WithinFrame)
+        {
+            Input.InjectKeyPressWithinFrame(key);
+            Run(1);
+        }
+        else
+        {
+            Input.InjectKeyPress(key);
+            Run(FramesPerStep + 1);
+        }
         Shot("press-" + key);
         return this;
     }
@@ -236,6 +240,27 @@ public sealed class PlayScript
         if (hit.SceneObject == null && isUi)
             throw new InvalidOperationException($"'{path}' takes no pointer at ({at.X:0}, {at.Y:0}): nothing there is a ray-cast target.");
         return at;
+    }
+
+    /// <summary>
+    /// A click as a player makes it: over the point, after the last click's gesture is over (a
+    /// player clicking on purpose does not double-click), then pressed and released.
+    /// </summary>
+    private void PressAndRelease(Vector2 at)
+    {
+        Input.InjectPointerMove(at);
+        Run(1);
+        for (int i = 0; i < 60 && EventSystem.IsGestureTail(at); i++) Run(1);
+        if (WithinFrame)
+        {
+            Input.InjectClickWithinFrame(at);
+            Run(1);
+            return;
+        }
+        Input.InjectPointerDown(at);
+        Run(FramesPerStep);
+        Input.InjectPointerUp(at);
+        Run(1);
     }
 
     private PlayScript DragFrom(Vector2 from, Vector2 by, int frames, string label)

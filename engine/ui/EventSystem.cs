@@ -20,9 +20,28 @@ public static class EventSystem
     private static bool selecting;
     private static int locks;
     private static bool lockFlag;
+    private static SceneObject? lastClicked;
+    private static float lastClickTime = float.NegativeInfinity;
+    private static Vector2 lastClickPosition;
 
     /// <summary>Pixels the pointer must move before a press becomes a drag.</summary>
     public static int DragThreshold { get; set; } = 10;
+
+    /// <summary>
+    /// Seconds after a click in which a press near it belongs to the same gesture (a double click):
+    /// when the click removed or hid what it clicked, such a press is dropped, so the control that
+    /// came up under the pointer takes no tap meant for the one it replaced.
+    /// </summary>
+    public static float GestureTime { get; set; } = 0.3f;
+
+    /// <summary>Whether a press at the point now would be dropped as the tail of the last click's gesture.</summary>
+    public static bool IsGestureTail(Vector2 screenPoint)
+    {
+        if ((float)Time.UnscaledElapsedDouble - lastClickTime >= GestureTime) return false;
+        if ((screenPoint - lastClickPosition).LengthSquared() > (float)DragThreshold * DragThreshold) return false;
+        if (lastClicked == null || (!lastClicked.IsDestroyed && lastClicked.ActiveInHierarchy)) return false;
+        return GetHandler<IPointerClickHandler>(UiScene.RaycastTop(screenPoint).SceneObject) != null;
+    }
 
     /// <summary>Whether the event system runs at all.</summary>
     public static bool Enabled { get; set; } = true;
@@ -142,24 +161,33 @@ public static class EventSystem
     {
         if (!Enabled) return;
         UiScene.Rebuild();
-        var pos = Input.MousePosition;
-        bool down = Input.GetMouseButtonDown(0);
-        bool up = Input.GetMouseButtonUp(0);
         bool held = Input.GetMouseButton(0);
-        var hit = UiScene.RaycastTop(pos);
+        bool locked;
+        // every press and release of the frame in order, so a click within one frame is a click
+        for (int i = 0; i < Input.PointerEventCount; i++)
+        {
+            var e = Input.GetPointerEvent(i);
+            if (i > 0) UiScene.Rebuild();
+            var at = Point(e.Position);
+            locked = InputLocked;
+            if (e.Down)
+            {
+                if (Pointer.PointerPress != null || Pointer.PointerDrag != null) Release(at.SceneObject, locked);
+                if (!locked && !IsGestureTail(e.Position)) Press(at);
+            }
+            else
+            {
+                if (Pointer.PointerDrag != null) Drag(locked);
+                Release(at.SceneObject, locked);
+            }
+        }
+        if (Input.PointerEventCount > 0) UiScene.Rebuild();
+        var hit = Point(Input.MousePosition);
         var hitObject = hit.SceneObject;
-
-        Pointer.Delta = pos - Pointer.Position;
-        Pointer.Position = pos;
-        Pointer.PointerCurrentRaycast = hit;
         Pointer.ScrollDelta = Input.MouseScrollDelta;
-
-        UpdateHover(hitObject);
-
-        bool locked = InputLocked;
-        if (down && !locked) Press(hit);
-        if (Pointer.PointerDrag != null && (held || up)) Drag(locked);
-        if (up || (!held && (Pointer.PointerPress != null || Pointer.PointerDrag != null))) Release(hitObject, locked);
+        locked = InputLocked;
+        if (Pointer.PointerDrag != null && held) Drag(locked);
+        if (!held && (Pointer.PointerPress != null || Pointer.PointerDrag != null)) Release(hitObject, locked);
 
         if (!locked && Pointer.ScrollDelta != Vector2.Zero && hitObject != null)
         {
@@ -179,6 +207,17 @@ public static class EventSystem
             }
         }
         else if (EventSystem.selected != null) EventSystem.selected = null;
+    }
+
+    /// <summary>Moves the pointer to a point and hovers what is there.</summary>
+    private static RaycastResult Point(Vector2 pos)
+    {
+        var hit = UiScene.RaycastTop(pos);
+        Pointer.Delta = pos - Pointer.Position;
+        Pointer.Position = pos;
+        Pointer.PointerCurrentRaycast = hit;
+        UpdateHover(hit.SceneObject);
+        return hit;
     }
 
     private static void Press(RaycastResult hit)
@@ -244,7 +283,12 @@ public static class EventSystem
             Execute<IPointerUpHandler>(press, Pointer, static (h, d) => h.OnPointerUp((PointerEventData)d));
             var clickTarget = GetHandler<IPointerClickHandler>(hitObject);
             if (!locked && Pointer.EligibleForClick && ReferenceEquals(clickTarget, press))
+            {
+                lastClicked = press;
+                lastClickTime = (float)Time.UnscaledElapsedDouble;
+                lastClickPosition = Pointer.Position;
                 Execute<IPointerClickHandler>(press, Pointer, static (h, d) => h.OnPointerClick((PointerEventData)d));
+            }
         }
         if (Pointer.Dragging && Pointer.PointerDrag != null)
         {
@@ -288,6 +332,9 @@ public static class EventSystem
     internal static void Reset()
     {
         selected = null;
+        lastClicked = null;
+        lastClickTime = float.NegativeInfinity;
+        GestureTime = 0.3f;
         locks = 0;
         lockFlag = false;
         Enabled = true;

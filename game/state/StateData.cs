@@ -19,6 +19,7 @@ public sealed class StateData
 
     public GameState.State oldValue;
     public GameState.State currentValue;
+    private int narrativeHolds;
 
     public GameState.State Value
     {
@@ -38,11 +39,27 @@ public sealed class StateData
 
     /// <summary>
     /// Pauses with <paramref name="idleState"/> or lifts the pause. A narrative pause never stacks on
-    /// a battle pause; lifting always restores the previous state and leaves both equal.
+    /// a battle pause; narrative pauses taken together are lifted by the last; lifting always
+    /// restores the previous state and leaves both equal.
     /// </summary>
     public void SetPauseState(bool state, GameState.State idleState)
     {
         if (idleState == GameState.State.NarrativeIdle && currentValue == GameState.State.Idle) return;
+        if (idleState == GameState.State.NarrativeIdle)
+        {
+            // a dialogue and a tutorial's pointer may hold the game at once: it goes on when the last lets go
+            if (state && currentValue == GameState.State.NarrativeIdle && narrativeHolds > 0)
+            {
+                narrativeHolds++;
+                return;
+            }
+            if (!state && narrativeHolds > 1)
+            {
+                narrativeHolds--;
+                return;
+            }
+            narrativeHolds = state ? 1 : 0;
+        }
         if (state)
         {
             Value = idleState;

@@ -154,7 +154,12 @@ public sealed class FragmentControls : Component, IBeginDragHandler, IDragHandle
     {
         if (defaultMode)
         {
-            if (closeButton != null) closeButton.Interactable = count > 1;
+            if (closeButton != null)
+            {
+                closeButton.Interactable = count > 1;
+                // with one page back is the one close: no second, grey one beside it
+                closeButton.SceneObject.SetActive(count > 1);
+            }
             if (backButton != null) backButton.Interactable = count > 0;
             closeKeyboardButton?.SetActive(false);
         }

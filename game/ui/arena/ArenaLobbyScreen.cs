@@ -40,7 +40,7 @@ public static class ArenaLobbyScreen
                             .To((ArenaLobbyPanel p, TextInfo t) => p.secondDescText = t),
                         Countdown("Countdown", 200f).Center(200f, 56f, 0f, -150f)
                             .To((ArenaLobbyPanel p, TimerContainer t) => p.timerContainer = t),
-                        PriceButton("Reroll", 240f).Center(240f, Steps.ButtonHeight, 0f, -230f).Hidden()
+                        PriceButton("Reroll", ArenaTexts.Reroll, 300f).Center(300f, Steps.ButtonHeight, 0f, -230f).Hidden()
                             .To((ArenaLobbyPanel p, PurchaseButton b) => p.resetButton = b),
                         Button("Exit", key: ArenaTexts.Leave, paletteKey: PaletteKeys.ButtonBack, width: 240f).Center(240f, Steps.ButtonHeight, 0f, -230f)
                             .To((ArenaLobbyPanel p, BaseButton b) => p.exitButton = b))

@@ -4,6 +4,7 @@ namespace Tarnwick.Game.Ui.Arena;
 public static class ArenaTexts
 {
     public const string PlayerName = "UI_arena/PLAYER_NAME";
+    public const string Reroll = "UI_arena/REROLL";
     public const string SearchFirst = "UI_arena/SEARCH_FIRST";
     public const string SearchSecond = "UI_arena/SEARCH_SECOND";
     public const string WaitFirst = "UI_arena/WAIT_FIRST";

@@ -30,6 +30,7 @@ public sealed class UnitInfoPanel : BasePanel
     public UnitArtefactContainer? unitArtefactContainer;
     public Image? unitImage;
     public TextInfo? unitNameText;
+    public SceneObject? newUnitCaption;
     public TextInfo? levelText;
     public TextInfo? manaText;
     public UnitUpgradeProgressBar? upgradeProgressBar;
@@ -83,6 +84,7 @@ public sealed class UnitInfoPanel : BasePanel
         if (gold != null) Disposables.Add(gold);
         shopButton?.onClick.Subscribe(this, static (_, p) => p.Services.Router?.GoTo(RoutLink.portal)).AddTo(Disposables);
         infoButton?.onClick.Subscribe(this, static (_, p) => p.Services.Router?.GoTo(RoutLink.enemyInfo, p.Unit)).AddTo(Disposables);
+        newUnitCaption?.SetActive(Rout?.Link == RoutLink.newUnit);
         if (Rout?.Link == RoutLink.newUnit && Services.GameState != null)
         {
             bool viewed = unit.isViewed.Value;

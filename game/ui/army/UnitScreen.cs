@@ -42,6 +42,9 @@ public static class UnitScreen
                                 r.backgroung.Add(o.GetComponent<SurfaceViewParams>()!);
                             })
                             .To((UnitInfoPanel p, RarityContainer r) => p.rarityContainer = r),
+                        // opened for a unit just won: says so
+                        Label("New", key: "UI_army/NEW_UNIT", style: TextStyle.Title, paletteKey: "STAT_UP", modifier: Modificator.ToUpper)
+                            .Size(240f, 40f).With<Text>(Fit).Hidden().To((UnitInfoPanel p, SceneObject o) => p.newUnitCaption = o),
                         Box("Space").Flexible(),
                         BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
                     .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
@@ -178,13 +181,7 @@ public static class UnitScreen
             });
 
     /// <summary>A row's texts shrink to their width rather than run past it (long words in some languages).</summary>
-    public static void Fit(Text text)
-    {
-        text.ResizeTextMaxSize = text.FontSize;
-        text.ResizeTextMinSize = 14;
-        text.ResizeTextForBestFit = true;
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-    }
+    public static void Fit(Text text) => UiKit.FitToWidth(text);
 
     /// <summary>The row of a unit's three slots, kind by kind in their configured order.</summary>
     public static UiNode ArtefactSlots(string name) =>

@@ -46,6 +46,7 @@ public sealed class AwardsPanel : BasePanel
     public SceneObject? noAwardsInfo;
     public CanvasFader? buttonsGroup;
     public BaseButton? acceptAwardButton;
+    public TextInfo? acceptLabel;
     public BaseButton? nextFightButton;
     public TextInfo? nextFightLabel;
     public string retryLocalizationKey = AwardsTexts.Retry;
@@ -91,6 +92,8 @@ public sealed class AwardsPanel : BasePanel
         if (battleIsWin || battleIsDefeat) awardsContainer?.Init(awards);
         else awards = new List<AwardData>();
         noAwardsInfo?.SetActive(awards.Count == 0);
+        // nothing to collect: the way on says so
+        acceptLabel?.SetLocalizeKey(awards.Count == 0 ? AwardsTexts.Continue : AwardsTexts.Accept, true);
 
         adsBonus = Services.AwardsManager?.GetAdsBonus(awards, battleIsWin);
         adsUnlocked = Services.AdsManager?.Unlocked == true;

@@ -55,6 +55,7 @@ public static class AwardsScreens
             {
                 var panel = o.GetComponent<AwardsPanel>()!;
                 panel.nextFightLabel = o.Find("Buttons/NextFight/Label")?.GetComponent<TextInfo>();
+                panel.acceptLabel = o.Find("Buttons/Accept/Label")?.GetComponent<TextInfo>();
                 panel.bonusAwardCard = BonusAwardCardTemplate;
                 panel.plusIconDummy = PlusTemplate;
                 panel.SetBackPressState(false);

@@ -6,6 +6,7 @@ public static class AwardsTexts
     public const string Victory = "UI_awards/VICTORY";
     public const string Defeat = "UI_awards/DEFEAT";
     public const string Accept = "UI_awards/ACCEPT";
+    public const string Continue = "UI_awards/CONTINUE";
     public const string NextFight = "UI_awards/NEXT_FIGHT";
     public const string Retry = "UI_awards/RETRY";
     public const string AdsBonus = "UI_awards/ADS_BONUS";

@@ -20,7 +20,7 @@ public sealed class AutobattleButton : BaseContainer
     public const string infValue = "∞";
     public const float autoOnTime = 3f;
     public const string SpeedPattern = "x{0}";
-    public const int ValueFontSize = 12;
+    public const int ValueFontSize = 20;
 
     public PointerEvents? events;
     public SceneObject? titleContainer;
@@ -89,7 +89,8 @@ public sealed class AutobattleButton : BaseContainer
             if (valueText.Text != null) valueText.Text.FontSize = ValueFontSize;
         }
         valueContainer?.SetActive(true);
-        var item = on ? autoActivePalette : infAutoPalette;
+        // off reads as off: the plain look, not a colour of its own beside the active one
+        var item = on ? autoActivePalette : defaultPalette ?? infAutoPalette;
         if (item == null) return;
         if (titleBackground != null) titleBackground.Color = item.GetColor(ColorType.TextBackground_1);
         if (valueBackground != null) valueBackground.Color = item.GetColor(ColorType.TextBackground_2);

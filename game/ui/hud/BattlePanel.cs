@@ -39,7 +39,18 @@ public sealed class BattlePanel : BasePanel
 
     public WaveBattleState? WaveBattleState => Services.World?.BattleState as WaveBattleState;
 
-    [NarrativeTarget] public UnitPickSlot? FirstPickSlot => unitPick is { pickSlots.Count: > 0 } pick ? pick.pickSlots[0] : null;
+    /// <summary>The card the tutorial points at: the first the player can pay now, else the first.</summary>
+    [NarrativeTarget]
+    public UnitPickSlot? FirstPickSlot
+    {
+        get
+        {
+            if (unitPick is not { pickSlots.Count: > 0 } pick) return null;
+            foreach (var slot in pick.pickSlots)
+                if (slot.isReady.Value) return slot;
+            return pick.pickSlots[0];
+        }
+    }
 
     public int? AirDropEnergy => AirDrop(DropType.Mana);
 

@@ -12,6 +12,26 @@ public static partial class UiKit
     public static UiNode PriceButton(string name, float width = 240f, float height = Steps.ButtonHeight, string paletteKey = PaletteKeys.ButtonPrimary) =>
         PriceButton<PurchaseButton>(name, width, height, paletteKey);
 
+    /// <summary>
+    /// A price button that says what it buys: the label ("Label") on the left, shrinking to fit,
+    /// the price on the right; for a button whose screen tells nothing else of what it does.
+    /// </summary>
+    public static UiNode PriceButton(string name, string labelKey, float width = 240f, float height = Steps.ButtonHeight, string paletteKey = PaletteKeys.ButtonPrimary) =>
+        PriceButton<PurchaseButton>(name, width, height, paletteKey)
+            .Add(Label("Label", key: labelKey, style: TextStyle.Button, paletteKey: paletteKey, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
+                .Shape(Vector2.Zero, new Vector2(0.58f, 1f), new Vector2(-Steps.M, -Steps.S), new Vector2(Steps.M / 2f + Steps.XS, Steps.S / 2f))
+                .With<Text>(FitToWidth))
+            .Then(o => o.FindChild("Price")!.GetComponent<RectTransform>()!.SetShape(new Vector2(0.58f, 0f), Vector2.One, new Vector2(-Steps.S, -Steps.S), new Vector2(-Steps.S / 2f, Steps.S / 2f)));
+
+    /// <summary>A one-line text that shrinks to its width rather than run past it.</summary>
+    public static void FitToWidth(Text text)
+    {
+        text.ResizeTextMaxSize = text.FontSize;
+        text.ResizeTextMinSize = 14;
+        text.ResizeTextForBestFit = true;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+    }
+
     /// <summary>A price button paid through a kind of <see cref="PurchaseButton"/> (the battle's <see cref="AutobattlePurchaseButton"/>).</summary>
     public static UiNode PriceButton<TButton>(string name, float width = 240f, float height = Steps.ButtonHeight, string paletteKey = PaletteKeys.ButtonPrimary)
         where TButton : PurchaseButton, new() =>

@@ -150,7 +150,9 @@ public sealed partial class MenuPanel : BasePanel
     {
         while (true)
         {
-            if (newItems.Count == 0 || Services.Router == null || IsDestroyed)
+            // another screen opened over the menu (an offer's store): the new items wait for the
+            // menu to come back, so their back leads to the camp the player came from
+            if (newItems.Count == 0 || Services.Router == null || IsDestroyed || OpenAbove(Services.Router))
             {
                 showNewItems = false;
                 return;
@@ -170,6 +172,9 @@ public sealed partial class MenuPanel : BasePanel
             newItems.RemoveAt(0);
         }
     }
+
+    private static bool OpenAbove(Tarnwick.Game.Ui.Router.Router router) =>
+        router.HistoryRouts.Count > 0 && router.HistoryRouts[^1].Link != RoutLink.menu;
 
     private void SubscribeToChestTutorial()
     {

@@ -39,7 +39,8 @@ public static class NarrativeViews
         new UiNode("Dialog",
                 Surface("Background", PaletteKeys.Dim).Stretch().To((DialogComponentContainer c, SceneObject o) => c.background = o),
                 TapArea("Tap").Stretch().To((DialogComponentContainer c, BaseButton b) => c.completeHandler = b),
-                Box("Characters").Stretch().Component(_ => new CharactersContainer())
+                // the figures and the text cloud let taps through to the tap area under them
+                Box("Characters").Stretch().Component(_ => new CharactersContainer()).Component(_ => new CanvasGroup { BlocksRaycasts = false })
                     .To((DialogComponentContainer c, CharactersContainer cc) => c.characterContainer = cc),
                 Frame("Cloud", PaletteKeys.Panel,
                         Text("Name", TextStyle.Caption, PaletteKeys.TextTitle, Modificator.ToUpper).Height(30f)
@@ -50,6 +51,7 @@ public static class NarrativeViews
                             .To((DialogComponentContainer c, SceneObject o) => c.tapHint = o))
                     .Vertical(Steps.XS).Padding(Steps.L, Steps.L, Steps.M, Steps.M).Align(TextAnchor.UpperLeft)
                     .Place(new Vector2(0f, 0f), 700f, 190f, 0f, Steps.L)
+                    .Component(_ => new CanvasGroup { BlocksRaycasts = false })
                     .To((DialogComponentContainer c, RectTransform t) => c.cloud = t),
                 Column("Answers", Enumerable.Range(0, AnswerCount).Select(Answer).ToArray())
                     .Spacing(Steps.S).Align(TextAnchor.LowerCenter)

@@ -303,7 +303,7 @@ public sealed class FirstHourPlaythrough
     }
 
     /// <summary>The opening dialogue over the town, then the tutorial's pointer on Fight.</summary>
-    private void Opening()
+    public void Opening()
     {
         Until(() => Shows(Line), 600, "the opening dialogue");
         Check(CurrentTutorial == "tut_first_fight", $"the first tutorial is {CurrentTutorial}");

@@ -13,8 +13,10 @@ namespace Tarnwick.Game.Ui.Router;
 public sealed class Rout
 {
     public readonly Subject<Null?> OnLoaded = new();
-    public readonly Subject<Null?> OnUnloaded = new();
-    public readonly Subject<Null?> OnBack = new();
+    // a screen closes once; who subscribes after it closed still hears it (a caller awaiting the
+    // opening may resume after the player already closed it)
+    public readonly ReplaySubject<Null?> OnUnloaded = new(1);
+    public readonly ReplaySubject<Null?> OnBack = new(1);
     public readonly Subject<Null?> OnDataReplaced = new();
 
     public readonly RoutData data;

@@ -2,6 +2,8 @@ using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.BackPress;
 
 namespace Tarnwick.Game.Ui.Router;
 
@@ -9,7 +11,8 @@ namespace Tarnwick.Game.Ui.Router;
 /// The scene-wide cover of the boot scene: one fader per fade kind, at most one kind up at a time.
 /// A second fade out while covered is absorbed, so one fade in uncovers for all. Without a
 /// configured list it makes the default cover itself: a full-screen panel in the palette's
-/// "FADER" colour above every screen.
+/// "FADER" colour above every screen. While a fade runs or the cover is up the back key does
+/// nothing: what it would close may not have opened yet.
 /// </summary>
 public sealed class ScreenFader : MonoSingleton<ScreenFader>
 {
@@ -55,11 +58,21 @@ public sealed class ScreenFader : MonoSingleton<ScreenFader>
     public async Task Fade(float finalAlpha, CanvasFader canvasFader)
     {
         IsFading = true;
+        BackPress?.AddLock(this);
         if (canvasFader.CanvasGroup != null) canvasFader.CanvasGroup.BlocksRaycasts = true;
         await canvasFader.FadeProcess(finalAlpha);
         if (canvasFader.CanvasGroup != null && !canvasFader.CanvasGroup.IsDestroyed) canvasFader.CanvasGroup.BlocksRaycasts = finalAlpha != 0f;
         IsFading = false;
+        if (finalAlpha == 0f) BackPress?.RemoveLock(this);
     }
+
+    protected override void OnDestroy()
+    {
+        BackPress?.RemoveLock(this);
+        base.OnDestroy();
+    }
+
+    private static BackPressFeature? BackPress => QJGC.IsInternalInitiated ? QJGC.Features?.BackPress() : null;
 
     public CanvasFader? GetCurrentScreenFader() => GetScreenFaderByType(currentType);
 
@@ -88,6 +101,7 @@ public sealed class ScreenFader : MonoSingleton<ScreenFader>
         if (fader == null || fader.IsDestroyed)
         {
             currentType = FadeType.None;
+            BackPress?.RemoveLock(this);
             return;
         }
         await Fade(0f, fader);

@@ -72,11 +72,11 @@ public static class ShopScreen
     private static UiNode UnitsRefresh() =>
         UiKit.Row("Refresh",
                 Countdown("Next", 150f, bar: false),
-                PriceButton("Update", 200f, 44f))
+                PriceButton("Update", ShopTexts.RefreshNow, 220f, 44f))
             .Spacing(Steps.S)
             .Align(TextAnchor.MiddleRight)
             .With(o => o.AddComponent(new LayoutElement { IgnoreLayout = true }))
-            .Place(new Vector2(1f, 0f), 380f, 48f, -190f, -34f)
+            .Place(new Vector2(1f, 0f), 400f, 48f, -200f, -34f)
             .Then(o =>
             {
                 var section = o.GetComponentInParent<UnitShopItemsContainer>(includeInactive: true)!;

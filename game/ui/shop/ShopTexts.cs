@@ -45,6 +45,7 @@ public static class ShopTexts
     public const string LegacyGold = "UI_shop/TAB_GOLD";
     public const string LegacyChests = "UI_shop/TAB_CHESTS";
     public const string RefreshUnits = "UI_shop/REFRESH_UNITS";
+    public const string RefreshNow = "UI_shop/REFRESH_NOW";
 
     /// <summary>The buy-more screen's title: "Not enough gold" and so on.</summary>
     public static string BuyMoreTitle(CurrencyType currency) => Prefix + "BUY_MORE_" + currency.ToString().ToUpperInvariant();

@@ -31,6 +31,60 @@ public class InputTests : IDisposable
     }
 
     [Fact]
+    public void A_click_within_one_frame_reads_as_down_and_up_in_that_frame_and_is_kept_in_order()
+    {
+        Input.InjectClickWithinFrame(new Vector2(100, 50));
+        host.Step();
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.False(Input.GetMouseButton(0));
+        Assert.True(Input.AnyKeyDown);
+        Assert.Equal(
+            [ButtonEvent.Mouse(0, true, new Vector2(100, 50)), ButtonEvent.Mouse(0, false, new Vector2(100, 50))],
+            Enumerable.Range(0, Input.PointerEventCount).Select(Input.GetPointerEvent));
+
+        host.Step();
+        Assert.False(Input.GetMouseButtonDown(0));
+        Assert.False(Input.GetMouseButtonUp(0));
+        Assert.Equal(0, Input.PointerEventCount);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Backspace)]
+    public void A_key_pressed_and_released_within_one_frame_is_a_press(Key key)
+    {
+        Input.InjectKeyPressWithinFrame(key);
+        host.Step();
+        Assert.True(Input.GetKeyDown(key));
+        Assert.True(Input.GetKeyUp(key));
+        Assert.True(Input.GetKeyRepeat(key));
+        Assert.False(Input.GetKey(key));
+        Assert.Equal(key == Key.Escape, Input.BackPressed);
+        host.Step();
+        Assert.False(Input.GetKeyDown(key));
+    }
+
+    [Theory]
+    // what the device reports between two frames, and the state it polls at the frame
+    [InlineData("down up", false, true, true, 2)]
+    [InlineData("down up down", true, true, true, 3)]
+    [InlineData("up", false, false, false, 0)] // already up: nothing changed
+    [InlineData("", true, true, false, 1)] // a device that only polls
+    public void A_devices_presses_and_releases_between_frames_are_all_seen(string events, bool polledDown, bool wentDown, bool wentUp, int pointerEvents)
+    {
+        var device = new FakeDevice { Down = polledDown };
+        foreach (string e in events.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            device.Events.Add(ButtonEvent.Mouse(0, e == "down", new Vector2(5, 5)));
+        Input.Source = device;
+        host.Step();
+        Assert.Equal(wentDown, Input.GetMouseButtonDown(0));
+        Assert.Equal(wentUp, Input.GetMouseButtonUp(0));
+        Assert.Equal(polledDown, Input.GetMouseButton(0));
+        Assert.Equal(pointerEvents, Input.PointerEventCount);
+    }
+
+    [Fact]
     public void A_drag_reports_moves_with_their_delta_and_keeps_the_start_position()
     {
         Input.InjectPointerDown(new Vector2(10, 10));
@@ -117,6 +171,31 @@ public class InputTests : IDisposable
         Input.InjectTap(Vector2.Zero);
         host.Step(3);
         Assert.Equal(new[] { true, false, false }, seen);
+    }
+
+    private sealed class FakeDevice : IInputSource
+    {
+        public bool Down { get; set; }
+
+        public List<ButtonEvent> Events { get; } = new();
+
+        public Vector2 MousePosition => new(5, 5);
+
+        public Vector2 ScrollDelta => Vector2.Zero;
+
+        public bool IsMouseButtonDown(int button) => button == 0 && Down;
+
+        public bool IsKeyDown(Key key) => false;
+
+        public void ReadButtonEvents(List<ButtonEvent> into)
+        {
+            into.AddRange(Events);
+            Events.Clear();
+        }
+
+        public void ReadTypedText(System.Text.StringBuilder into)
+        {
+        }
     }
 
     private sealed class Probe : Component

@@ -44,6 +44,49 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_click_within_one_frame_clicks_and_each_of_a_quick_series_clicks()
+    {
+        using var s = new UiTestScene();
+        var log = new List<string>();
+        MakeButton(s, s.Root, "b", new Vector2(100, 100), Vector2.Zero, log);
+        s.Host.Step();
+        Input.InjectClickWithinFrame(new Vector2(400, 300));
+        s.Host.Step();
+        Assert.Equal(["b"], log);
+        Input.InjectClickWithinFrame(new Vector2(400, 300));
+        Input.InjectClickWithinFrame(new Vector2(400, 300));
+        s.Host.Step(2);
+        Assert.Equal(["b", "b", "b"], log);
+    }
+
+    [Theory]
+    [InlineData("destroy", 0.1f, 1)] // the second click of a double click finds a new button: dropped
+    [InlineData("hide", 0.1f, 1)]
+    [InlineData("destroy", 0.5f, 2)] // a second click of its own, later, takes the new button
+    [InlineData("keep", 0.1f, 2)] // nothing replaced: the double click clicks twice
+    public void A_button_the_last_click_replaced_takes_no_press_of_the_same_gesture(string onClick, float pause, int clicks)
+    {
+        using var s = new UiTestScene();
+        var log = new List<string>();
+        MakeButton(s, s.Root, "under", new Vector2(100, 100), Vector2.Zero, log);
+        var top = new Engine.Core.SceneObject("Top");
+        top.AddComponent<Canvas>().SortingOrder = 5;
+        var upper = MakeButton(s, top, "upper", new Vector2(100, 100), Vector2.Zero, log);
+        upper.OnClick.AddListener(() =>
+        {
+            if (onClick == "destroy") Engine.Core.SceneObject.Destroy(upper.SceneObject);
+            else if (onClick == "hide") upper.SceneObject.SetActive(false);
+        });
+        s.Host.Step();
+        Input.InjectClickWithinFrame(new Vector2(400, 300));
+        s.Host.Step((int)MathF.Round(pause * 60));
+        Input.InjectClickWithinFrame(new Vector2(400, 300));
+        s.Host.Step(2);
+        Assert.Equal(clicks, log.Count);
+        Assert.Equal("upper", log[0]);
+    }
+
+    [Fact]
     public void Input_lock_stops_clicks_and_objects_under_a_point_report_their_layer()
     {
         using var s = new UiTestScene();

@@ -33,6 +33,23 @@ public class StateDataTests
     }
 
     [Fact]
+    public void Two_narrative_pauses_taken_together_hold_the_battle_until_the_last_is_lifted()
+    {
+        // the first battle's question and the tutorial's card pointer may come up in one moment
+        var data = new StateData(S.Menu);
+        data.Value = S.Battle;
+        data.SetPauseState(true, S.NarrativeIdle);
+        data.SetPauseState(true, S.NarrativeIdle);
+        data.SetPauseState(false, S.NarrativeIdle);
+        Assert.Equal(S.NarrativeIdle, data.Value);
+        data.SetPauseState(false, S.NarrativeIdle);
+        Assert.Equal(S.Battle, data.Value);
+        data.SetPauseState(true, S.NarrativeIdle);
+        data.SetPauseState(false, S.NarrativeIdle);
+        Assert.Equal(S.Battle, data.Value);
+    }
+
+    [Fact]
     public void Unpausing_without_a_pause_goes_back_to_the_previous_state()
     {
         var data = new StateData(S.Menu);

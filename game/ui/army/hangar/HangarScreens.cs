@@ -38,6 +38,7 @@ public static class HangarScreens
                             .Place(new Vector2(1f, 1f), 56f, 56f, -28f - Steps.M, -150f),
                         Icon("Help", "placeholder/icon/ui-question", 44f, PaletteKeys.ButtonSecondary)
                             .Place(new Vector2(1f, 1f), 44f, 44f, -22f - Steps.M, -22f - Steps.M)
+                            .With<Image>(i => i.RaycastTarget = true) // an icon takes no taps of its own
                             .Component(_ => new PointerEvents())
                             .To((HangarPanel p, PointerEvents e) => p.helpContainer = e),
                         Label("Skin", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle)

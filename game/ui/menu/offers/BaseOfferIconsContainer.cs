@@ -64,6 +64,8 @@ public abstract class BaseOfferIconsContainer<TIcon> : BaseContainer where TIcon
     public void TryToOpenOffer(OfferActivation activation)
     {
         if (Services.Router?.NewRout?.Link != RoutLink.menu || activation.ViewCount >= 1) return;
+        // the menu is showing what the player just won: the store does not open under it
+        if (Services.Router.FindRout(RoutLink.menu)?.panel is MenuPanel { showNewItems: true }) return;
         Services.Router.GoTo(RoutLink.shop, activation);
         Offers?.ReportOfferView(activation);
     }

@@ -183,6 +183,19 @@ public sealed class FragmentStackTests : IDisposable
     }
 
     [Fact]
+    public void With_one_page_only_back_shows_and_with_two_the_close_shows_beside_it()
+    {
+        Open("a");
+        var controls = Stack.controls!;
+        Assert.True(controls.backButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(controls.closeButton!.SceneObject.ActiveInHierarchy);
+        Open("b");
+        Assert.True(controls.closeButton.SceneObject.ActiveInHierarchy);
+        ui.Click("FragmentsPanel/Stack/Bar/Back");
+        Assert.False(controls.closeButton.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Opaque_controls_darken_the_backdrop_even_when_the_stack_already_shows()
     {
         Open("a");

@@ -154,6 +154,8 @@ public class ArenaLobbyPlayTests
         var shop = game.Manager.World.ShopManager!;
         double crystals = shop.GetCurrencyValue(Tarnwick.Game.Config.Currency.CurrencyType.Crystal).Value;
 
+        // the crystal button says what it buys
+        Assert.Equal("NEW OPPONENT", play.Find(Lobby + "/Center/Reroll/Label").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
         play.Click(Lobby + "/Center/Reroll");
         play.WaitFor("SpendCrystalsAlertPanel/Window/Buttons/Confirm").StepUntil(() => !game.Router.IsLoading, 600, "the confirmation");
         float left = lobby.timerContainer!.CurrentTimer!.TimeLeft;

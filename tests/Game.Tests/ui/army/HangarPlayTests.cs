@@ -54,6 +54,19 @@ public class HangarPlayTests
     }
 
     [Fact]
+    public void The_question_mark_on_the_defense_opens_the_skin_information()
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(10);
+        var play = game.Play;
+        var room = game.Room(MenuBackgroundController.HangarRoomId);
+        game.ScrollTo(room);
+        play.Click(room.Name + "/Body").StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.hangar && !game.Router.IsLoading, 600, "the hangar to open");
+        play.WaitFor("HangarPanel/Stats/List").Step(30);
+        play.Click("HangarPanel/Defense/Help").StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.skinInfo && !game.Router.IsLoading, 600, "the skin information");
+    }
+
+    [Fact]
     public void The_last_level_hides_the_button_and_the_plate_holds_the_level_with_no_gain_left_on_any_row()
     {
         using var game = new ShippedGame();

@@ -89,6 +89,18 @@ public class AwardsScreenTests
         Assert.False(Shown(Buttons + "/Ads"));
     }
 
+    [Theory]
+    [InlineData(BattleFinishState.Win, 15, "COLLECT")]
+    [InlineData(BattleFinishState.Defeat, 15, "CONTINUE")] // "No awards this time" above it
+    [InlineData(BattleFinishState.Exit, 20, "CONTINUE")]
+    public void The_way_on_says_collect_over_awards_and_continue_without_any(BattleFinishState finish, int level, string label)
+    {
+        var (hud, panel) = Ended(finish, level, setup: LongMap);
+        using var _ = hud;
+        Assert.Equal(panel.awards.Count == 0, Shown("AwardsPanel/Awards/Empty"));
+        Assert.Equal(label, hud.Play.Find(Buttons + "/Accept/Label").GetComponent<TextInfo>()!.Value);
+    }
+
     [Fact]
     public void An_exit_shows_an_empty_grid_while_the_gold_is_credited_and_offers_a_retry()
     {

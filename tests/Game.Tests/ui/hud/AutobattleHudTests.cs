@@ -91,6 +91,30 @@ public class AutobattleHudTests
     }
 
     [Fact]
+    public void The_hud_button_looks_different_on_and_off()
+    {
+        using var hud = Running(lastOn: false);
+        var button = hud.Panel!.autobattleButton!;
+        var title = button.titleBackground!;
+        var value = button.valueBackground!;
+        var off = (title.Color, value.Color);
+
+        hud.Play.Click(HudButton);
+        hud.WaitForScreen(RoutLink.autobattle);
+        hud.Play.Click("AutobattlePanel/Card/Switch/Buttons/On").Step(2);
+        hud.Play.Click("AutobattlePanel/Card/Close/Back").Step(20);
+        Assert.True(hud.Battle!.autobattleOn.Value);
+        Assert.NotEqual(off, (title.Color, value.Color));
+
+        hud.Play.Click(HudButton);
+        hud.WaitForScreen(RoutLink.autobattle);
+        hud.Play.Click("AutobattlePanel/Card/Switch/Buttons/Off").Step(2);
+        hud.Play.Click("AutobattlePanel/Card/Close/Back").Step(20);
+        Assert.False(hud.Battle.autobattleOn.Value);
+        Assert.Equal(off, (title.Color, value.Color));
+    }
+
+    [Fact]
     public void A_saved_speed_beyond_the_list_is_clamped_to_the_last_speed_which_the_panel_highlights()
     {
         using var hud = Running(lastOn: false, savedSpeed: 7);

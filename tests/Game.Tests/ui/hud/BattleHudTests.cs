@@ -165,6 +165,20 @@ public class BattleHudTests
         Assert.Equal(GameState.State.Menu, hud.State.state.Value);
     }
 
+    [Theory]
+    [InlineData(true, true, 0)]
+    [InlineData(false, true, 1)] // the first card costs more than the mana: the pointer goes to one the player can pay
+    [InlineData(false, false, 0)]
+    public void The_tutorials_card_is_the_first_the_player_can_pay(bool firstReady, bool secondReady, int expected)
+    {
+        using var hud = Running();
+        var deck = hud.Panel!.unitPick!;
+        deck.pickSlots[0].isReady.Value = firstReady;
+        deck.pickSlots[1].isReady.Value = secondReady;
+        for (int i = 2; i < deck.pickSlots.Count; i++) deck.pickSlots[i].isReady.Value = false;
+        Assert.Same(deck.pickSlots[expected], hud.Panel.FirstPickSlot);
+    }
+
     [Fact]
     public void A_card_shows_the_picture_of_its_newest_unit_even_when_an_older_load_finishes_later()
     {

@@ -18,6 +18,19 @@ public class UnitPlayTests
 
     private static bool Shown(string path) => Engine.Play.ScenePath.TryFind(path, out _) != null;
 
+    [Theory]
+    [InlineData(true, "NEW UNIT!")]
+    [InlineData(false, null)]
+    public void The_screen_of_a_unit_just_won_says_it_is_new(bool won, string? caption)
+    {
+        using var game = new ShippedGame();
+        var unit = game.State.armiesState.Units.First(u => u.isUnlocked.Value);
+        game.Open<UnitInfoPanel>(won ? RoutLink.newUnit : RoutLink.unitInfo, "UnitInfoPanel", unit);
+        game.WaitFor(Unit).Step(10);
+        Assert.Equal(caption != null, Engine.Play.ScenePath.TryFind("UnitInfoPanel/Top/New", out _) is { ActiveInHierarchy: true });
+        if (caption != null) Assert.Equal(caption, TextOf(game, "UnitInfoPanel/Top/New"));
+    }
+
     [Fact]
     public void A_unit_from_the_squad_is_upgraded_for_its_gold_and_puts_an_artefact_on_in_its_new_slot()
     {
@@ -58,6 +71,31 @@ public class UnitPlayTests
         play.Click("UnitArtefactsPanel/Top/Back");
         game.WaitFor(Unit);
         Assert.Same(worn, play.Find(Unit + "/Slots/Chest").GetComponent<ArtefactIcon>()!.EquipInfo);
+    }
+
+    [Fact]
+    public void A_fast_double_click_on_the_upgrade_upgrades_once_and_the_get_cards_button_under_it_takes_no_tap()
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        var scrapper = armies.GetUnitById("pu_scrapper")!;
+        armies.AddUnitToCollection(scrapper.id, scrapper.maxCardCount.Value);
+        game.Manager.World.ShopManager!.AddCurrency(CurrencyType.Gold, 100, false);
+        game.Open<SquadPanel>(RoutLink.squad, "SquadPanel");
+        play.Click("SquadPanel/Squad/Grid/Slot[0]").Click("SquadPanel/Squad/Grid/Slot[0]/Card/Buttons/List/Upgrade");
+        game.WaitFor(Unit).Step(30);
+
+        // two clicks a tenth of a second apart, each pressed and released within one frame
+        var at = Engine.Play.PlayScript.PointOf(Unit + "/Actions/Upgrade");
+        Engine.Platform.Input.InjectClickWithinFrame(at);
+        play.Step(6);
+        Engine.Platform.Input.InjectClickWithinFrame(at);
+        play.Step(60);
+
+        Assert.Equal(1, scrapper.level.Value);
+        Assert.True(Shown(Unit + "/Actions/GetCards"));
+        Assert.Equal(RoutLink.unitInfo, game.Router.HistoryRouts[^1].Link);
     }
 
     [Fact]

@@ -166,6 +166,28 @@ public class MenuBehaviourPlayTests
     }
 
     [Fact]
+    public void A_new_unit_waits_for_a_store_opened_over_the_menu_so_its_back_leads_to_the_camp()
+    {
+        using var game = new MenuGame();
+        var unit = game.State.armiesState.Units.First(u => !u.isAvailable.Value);
+        unit.isAvailable.Value = true;
+        unit.isViewed.Value = false;
+
+        // the store opens over the menu (as an offer never seen opens it), and the menu looks for new units
+        game.Router.GoTo(RoutLink.shop);
+        game.Menu.CheckNewItems();
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.shop && !game.Router.IsLoading, 600, "the store").Step(30);
+        Assert.DoesNotContain(game.Router.HistoryRouts, r => r.Link == RoutLink.newUnit);
+
+        // back to the camp: then the new unit over it, and its back leads to the camp
+        game.Play.Escape();
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.newUnit && !game.Router.IsLoading, 600, "the new unit");
+        Assert.Equal(RoutLink.menu, game.Router.HistoryRouts[^2].Link);
+        game.Play.Escape();
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.menu && !game.Router.IsLoading, 600, "the camp");
+    }
+
+    [Fact]
     public void An_offer_that_starts_away_from_the_menu_gets_its_icon_and_opens_the_shop_once_when_the_menu_opens_next()
     {
         using var game = new MenuGame();

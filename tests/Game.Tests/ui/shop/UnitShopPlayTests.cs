@@ -34,6 +34,7 @@ public sealed class UnitShopPlayTests : IDisposable
         int updates = 0;
         using var _ = R3.ObservableSubscribeExtensions.Subscribe(game.Shop.unitShopState.OnUpdated, _ => updates++);
 
+        Assert.Equal("REFRESH", game.Play.Find(Units + "Refresh/Update/Label").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
         game.Play.Click(Units + "Refresh/Update").Step(3);
         if (game.IsOpen(RoutLink.spendCrystalsAlert)) game.Play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm").Step(3);
         game.Host.Step(3);

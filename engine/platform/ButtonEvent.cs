@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// One press or release a device saw between two frames: a key (<see cref="Key"/> set) or a mouse
+/// button (<see cref="Key.None"/>, <see cref="MouseButton"/> 0 left, 1 right, 2 middle), with the
+/// pointer's position at that moment.
+/// </summary>
+public readonly record struct ButtonEvent(Key Key, int MouseButton, bool Down, Vector2 Position)
+{
+    public static ButtonEvent Mouse(int button, bool down, Vector2 position) => new(Key.None, button, down, position);
+
+    public static ButtonEvent Keyboard(Key key, bool down) => new(key, 0, down, default);
+}

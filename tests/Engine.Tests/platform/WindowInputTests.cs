@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+public class WindowInputTests
+{
+    [DisplayFact]
+    public void A_click_and_a_back_key_sent_at_once_to_the_window_each_read_as_a_press_and_a_release()
+    {
+        Assert.True(DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run.");
+        Assert.True(File.Exists("/usr/bin/xdotool") || !OperatingSystem.IsLinux(), "This test sends clicks with xdotool (apt-get install xdotool).");
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "tarnwick-click-" + Guid.NewGuid().ToString("N"));
+        string title = "click " + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            using WindowHost host = WindowHost.Open(title, 320, 200, resizable: false, dataDir: dir);
+            var seen = new List<string>();
+            new SceneObject("probe").AddComponent<Probe>().Seen = seen;
+            host.Run(maxFrames: 3);
+            // press and release reach the window together, between two frames
+            Xdotool($"search --sync --name \"{title}\" windowfocus --sync mousemove --window %1 100 80 click 1");
+            host.Run(maxFrames: 2);
+            Xdotool($"search --sync --name \"{title}\" windowfocus --sync key Escape");
+            host.Run(maxFrames: 2);
+            Assert.Equal(["mouse down up", "back down up"], seen);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static void Xdotool(string arguments)
+    {
+        using var p = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        Assert.True(p.WaitForExit(10_000), "xdotool did not finish");
+        Assert.True(p.ExitCode == 0, "xdotool " + arguments + ": " + p.StandardError.ReadToEnd());
+    }
+
+    private sealed class Probe : Component
+    {
+        public List<string> Seen { get; set; } = new();
+
+        protected override void Update()
+        {
+            if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0))
+                Seen.Add("mouse" + (Input.GetMouseButtonDown(0) ? " down" : "") + (Input.GetMouseButtonUp(0) ? " up" : ""));
+            if (Input.GetKeyDown(Key.Escape) || Input.GetKeyUp(Key.Escape))
+                Seen.Add("back" + (Input.BackPressed ? " down" : "") + (Input.GetKeyUp(Key.Escape) ? " up" : ""));
+        }
+    }
+}
