@@ -91,7 +91,8 @@ public class AddressableSpriteView : Component
         }
         catch (Exception e)
         {
-            Log.Error($"{Name}: the sprite did not load: {e.Message}");
+            // A view closed or given another picture while this one loaded let go of it: nothing failed.
+            if (call == version && !addressableSprite.Disposed) Log.Error($"{Name}: the sprite did not load: {e.Message}");
             loaded = null;
         }
         if (call != version || addressableSprite.Disposed)
