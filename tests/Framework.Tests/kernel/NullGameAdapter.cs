@@ -50,7 +50,15 @@ internal sealed class NullGameAdapter : IGameAdapter
     public double Score => 0;
     public double WeeklyScore => 0;
     public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
-    public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
+    /// <summary>Profile updates the game sent on, and whether it refuses them.</summary>
+    public List<string> Updates { get; } = new();
+    public bool RefusesUpdate { get; set; }
+    public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail)
+    {
+        Updates.Add(nickname);
+        if (RefusesUpdate) onFail.SafeInvoke(500, "refused");
+        else onSuccess.SafeInvoke();
+    }
     public void UpdateWeeklyScores() { }
     public string AmountToPrettyString(double amount) => amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public string CurrencyAmount => "0";
