@@ -117,7 +117,9 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         if (ActualState is not { } state) return;
         if (state.Season != season.SeasonId || state.EndTime is not { } end || end != season.EndTime)
         {
+            var previous = season;
             season = new PVPArenaSeasonState(state.Season, state.EndTime ?? 0) { CurrentLeague = state.PlayerLeague };
+            season.PendingRestores.AddRange(previous.PendingRestores);
             return;
         }
         season.MaxPoints = Math.Max(season.MaxPoints, state.PlayerPoints);
@@ -384,6 +386,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var result = SynchronizeCommand == null ? NoServer : await SynchronizeCommand(isCut, force);
         // The synchronizer reports its new states itself; the stand-in commands of tests do not.
         if (Synchronizer == null && result.Success && result.Result != null) Synchronized(result.Result);
+        if (result.Success) await ResendPendingRestoresAsync();
         return result;
     }
 
@@ -467,11 +470,37 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var result = RestoreEnergyCommand == null ? NoServer : await RestoreEnergyCommand(source);
         if (!result.Success)
         {
+            // A watched ad or a bought item is already paid for: it waits in the save to be sent again.
+            if (source != PVPArenaEnergySource.HardCurrency) season.PendingRestores.Add((int)source);
             onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
             return;
         }
         if (result.Result != null) Synchronized(result.Result);
         onSuccess.SafeInvoke();
+    }
+
+    private bool resending;
+
+    /// <summary>Sends again the restores the player paid for but the server refused; each leaves the save once it is taken.</summary>
+    public async Task ResendPendingRestoresAsync()
+    {
+        if (resending || RestoreEnergyCommand == null || season.PendingRestores.Count == 0) return;
+        resending = true;
+        try
+        {
+            var record = season;
+            while (record.PendingRestores.Count > 0)
+            {
+                var result = await RestoreEnergyCommand((PVPArenaEnergySource)record.PendingRestores[0]);
+                if (!result.Success) return;
+                record.PendingRestores.RemoveAt(0);
+                if (result.Result != null) Synchronized(result.Result);
+            }
+        }
+        finally
+        {
+            resending = false;
+        }
     }
 
     public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.CoreDefaults, FeatureDependencyType.GameServer };

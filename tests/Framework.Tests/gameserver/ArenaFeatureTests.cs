@@ -15,7 +15,7 @@ public class ArenaFeatureTests
         public int Collected;
         public Block? PendingSuccess;
 
-        public IPVPArenaEnergyRestorer? EnergyRestorer => null;
+        public IPVPArenaEnergyRestorer? EnergyRestorer { get; set; }
         public void StartBattle() { }
         public void CollectReward(Block? successHandler, FailBlock? failHandler)
         {
@@ -29,6 +29,22 @@ public class ArenaFeatureTests
         public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) => OfflineShown?.Invoke(battles);
         public string? GetLeagueName(int league) => null;
         public string? GetLeagueParameterName(int league) => null;
+    }
+
+    /// <summary>Ads are always watched to the end.</summary>
+    private sealed class Restorer : IPVPArenaEnergyRestorer
+    {
+        public event Block? AdsBecomeAvailable { add { } remove { } }
+        public event Block? PriceUpdated { add { } remove { } }
+        public bool CanRestoreWithAds => true;
+        public bool AdsAvailable => true;
+        public void ShowAds(Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
+        public void TryToLoadAds() { }
+        public bool CanRestoreWithHardCurrency => false;
+        public double GetHardCurrencyPrice(int purchasesLeft) => 0;
+        public bool CanRestoreWithShopPurchase => false;
+        public string? ShopPurchasePrice => null;
+        public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
     }
 
     private static PVPArenaState State(int league, int points = 0, long? end = Now + 3600, int season = 4) =>
@@ -202,5 +218,34 @@ public class ArenaFeatureTests
         await arena.ProcessAccumulatedEvents(false);
         await arena.ProcessAccumulatedEvents(false);
         Assert.IsType<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaSeasonEndedWithoutBadgeAlert>(Assert.Single(alerts));
+    }
+
+    [Fact]
+    public async Task A_watched_ad_whose_restore_the_server_refused_is_kept_in_the_save_and_sent_again()
+    {
+        var (arena, answers, game) = Arena();
+        game.EnergyRestorer = new Restorer();
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+        var sent = new List<PVPArenaEnergySource>();
+        bool refuse = true;
+        arena.RestoreEnergyCommand = source =>
+        {
+            sent.Add(source);
+            return Task.FromResult(refuse ? new AsyncResult<PVPArenaState>(500, "busy") : new AsyncResult<PVPArenaState>(State(1)));
+        };
+        long? failed = null;
+        arena.ShowEnergyRestoreAds(null, (c, _) => failed = c);
+        Assert.Equal(500, failed);
+        var saved = PVPArenaSeasonState.FromJson(arena.GenerateSaveData());
+        Assert.Equal(new[] { (int)PVPArenaEnergySource.Ads }, saved.PendingRestores);
+        arena.PrepareFromSave(saved.ToJson());
+        refuse = false;
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+        Assert.Equal(new[] { PVPArenaEnergySource.Ads, PVPArenaEnergySource.Ads }, sent);
+        Assert.Empty(arena.SeasonState.PendingRestores);
     }
 }
