@@ -117,7 +117,9 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         if (ActualState is not { } state) return;
         if (state.Season != season.SeasonId || state.EndTime is not { } end || end != season.EndTime)
         {
+            var previous = season;
             season = new PVPArenaSeasonState(state.Season, state.EndTime ?? 0) { CurrentLeague = state.PlayerLeague };
+            season.PendingRestores.AddRange(previous.PendingRestores);
             return;
         }
         season.MaxPoints = Math.Max(season.MaxPoints, state.PlayerPoints);
@@ -137,6 +139,72 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             season.AddAvailableRewardForLeague(league);
             LeagueRewardAvailable?.Invoke(league);
         }
+    }
+
+    /// <summary>The season ended: its end time has passed (in its last second neither this nor <see cref="Active"/> holds).</summary>
+    public bool SeasonEnded => ActualState?.EndTime is { } end && end < (NowSource?.Invoke() ?? Kernel.Chronometer.TimeModule.ActualTime);
+
+    /// <summary>Where the arena's notices go; the alerts feature's queue unless set.</summary>
+    public Action<Ui.Alerts.Alert>? AlertSink { get; set; }
+
+    /// <summary>The records of players by id; the synchronizer's lookup unless set.</summary>
+    public Func<string[], Task<AsyncResult<List<IPlayer>>>>? PlayersCommand { get; set; }
+
+    private void Notify(Ui.Alerts.Alert alert)
+    {
+        if (AlertSink != null) AlertSink(alert);
+        else if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<Ui.Alerts.AlertsFeature>()?.AddAlert(alert);
+    }
+
+    /// <summary>
+    /// After a synchronization, shows what changed while the player was away: the league change
+    /// since the league last shown (the first pass of a season only records it), the offline
+    /// battles once per interval of play time, or once the season-end notice.
+    /// </summary>
+    public async Task ProcessAccumulatedEvents(bool isCut, PVPArenaEventProcessingOptions? options = null)
+    {
+        options ??= PVPArenaEventProcessingOptions.Default;
+        if (!(await SynchronizeStateAsync(isCut, options.Force)).Success) return;
+        var record = season;
+        if (!SeasonEnded)
+        {
+            if (options.ShowLeagueChange && record.CurrentShownLeague != record.CurrentLeague)
+            {
+                if (record.CurrentShownLeague is { } shown)
+                {
+                    bool canTake = Configuration?.RewardForLeagueProgression == true && record.PendingLeagueRewards.Contains(record.CurrentLeague);
+                    Notify(new Ui.Alerts.Arena.PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(record.CurrentLeague, record.CurrentPoints, shown, record.CurrentShownPoints), canTake) { Arena = this });
+                }
+                record.CurrentShownLeague = record.CurrentLeague;
+                record.CurrentShownPoints = record.CurrentPoints;
+            }
+            if (options.ShowOfflineBattles && record.OfflineBattles is { HasBattles: true }) await TryToShowOfflineBattles(record);
+            return;
+        }
+        if (!options.ShowSeasonEnd || record.EndAlertShown || ActualState is not { } state) return;
+        if (Configuration?.LeagueToGetBadge is { } badgeLeague && state.PlayerLeague >= badgeLeague)
+            Notify(new Ui.Alerts.Arena.PVPArenaSeasonEndedWithBadgeAlert(state.Season, state.PlayerLeague));
+        else Notify(new Ui.Alerts.Arena.PVPArenaSeasonEndedWithoutBadgeAlert(state.Season, state.PlayerLeague));
+        record.EndAlertShown = true;
+    }
+
+    /// <summary>The offline battles screen lists each enemy once, with the first battle they fought.</summary>
+    private async Task TryToShowOfflineBattles(PVPArenaSeasonState record)
+    {
+        if (record.RecentOfflineBattlesAlertTime + (Configuration?.OfflineBattlesAlertInterval ?? 0) >= TotalTime) return;
+        var battles = record.OfflineBattles!.Battles;
+        var ids = battles.Select(b => b.EnemyId).Where(id => id != null).Select(id => id!).Distinct(StringComparer.Ordinal).ToArray();
+        var synchronizer = Synchronizer;
+        Func<string[], Task<AsyncResult<List<IPlayer>>>>? lookup = PlayersCommand ?? (synchronizer == null ? null : synchronizer.GetPlayers);
+        if (lookup == null) return;
+        var players = await lookup(ids);
+        if (!players.Success || players.Result == null) return;
+        var items = new List<object>();
+        foreach (var player in players.Result)
+            if (battles.FirstOrDefault(b => b.EnemyId == player.Id) is { } battle) items.Add(new PVPArenaOfflineBattleItem(battle, player));
+        Adapter?.OpenOfflineBattlesScreen(items);
+        record.RecentOfflineBattlesAlertTime = TotalTime;
+        record.OfflineBattles = null;
     }
 
     public long CurrentWinChestTimer => season.WinChestEndTimeByLeague.TryGetValue(season.CurrentLeague, out long end) ? end : -1;
@@ -318,6 +386,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var result = SynchronizeCommand == null ? NoServer : await SynchronizeCommand(isCut, force);
         // The synchronizer reports its new states itself; the stand-in commands of tests do not.
         if (Synchronizer == null && result.Success && result.Result != null) Synchronized(result.Result);
+        if (result.Success) await ResendPendingRestoresAsync();
         return result;
     }
 
@@ -401,11 +470,37 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var result = RestoreEnergyCommand == null ? NoServer : await RestoreEnergyCommand(source);
         if (!result.Success)
         {
+            // A watched ad or a bought item is already paid for: it waits in the save to be sent again.
+            if (source != PVPArenaEnergySource.HardCurrency) season.PendingRestores.Add((int)source);
             onFail.SafeInvoke(result.ErrorCodeOrDefault, result.ErrorMessage);
             return;
         }
         if (result.Result != null) Synchronized(result.Result);
         onSuccess.SafeInvoke();
+    }
+
+    private bool resending;
+
+    /// <summary>Sends again the restores the player paid for but the server refused; each leaves the save once it is taken.</summary>
+    public async Task ResendPendingRestoresAsync()
+    {
+        if (resending || RestoreEnergyCommand == null || season.PendingRestores.Count == 0) return;
+        resending = true;
+        try
+        {
+            var record = season;
+            while (record.PendingRestores.Count > 0)
+            {
+                var result = await RestoreEnergyCommand((PVPArenaEnergySource)record.PendingRestores[0]);
+                if (!result.Success) return;
+                record.PendingRestores.RemoveAt(0);
+                if (result.Result != null) Synchronized(result.Result);
+            }
+        }
+        finally
+        {
+            resending = false;
+        }
     }
 
     public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.CoreDefaults, FeatureDependencyType.GameServer };

@@ -24,6 +24,9 @@ public sealed class PVPArenaSeasonState
 
     public List<int> PendingLeagueRewards { get; } = new();
     public List<int> ReceivedLeagueRewards { get; } = new();
+
+    /// <summary>Energy restores paid for (an ad watched, an item bought) that the server has not taken yet.</summary>
+    public List<int> PendingRestores { get; } = new();
     public IReadOnlyDictionary<int, long> WinChestEndTimeByLeague => winChestEndTimeByLeague;
     public int SeasonId { get; set; }
     public long EndTime { get; set; }
@@ -72,6 +75,7 @@ public sealed class PVPArenaSeasonState
         };
         if (CurrentShownLeague is { } shown) json["current_shown_league"] = shown;
         json["current_shown_points"] = CurrentShownPoints;
+        if (PendingRestores.Count > 0) json["pending_restores"] = new JArray(PendingRestores);
         if (OfflineBattles != null)
             json["offline_battles"] = new JObject
             {
@@ -87,6 +91,7 @@ public sealed class PVPArenaSeasonState
         if (data is not JObject json) return state;
         state.PendingLeagueRewards.AddRange(Ints(json["pending_rewards"]));
         state.ReceivedLeagueRewards.AddRange(Ints(json["received_rewards"]));
+        state.PendingRestores.AddRange(Ints(json["pending_restores"]));
         if (json["win_chest_end_time_by_league"] is JObject chests)
             foreach (var (key, value) in chests)
                 if (int.TryParse(key, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int league))

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Ui.Loot;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui;
@@ -21,8 +22,15 @@ public sealed class RouterManagerScreens : IManagerScreens
             Engine.Core.Log.Warning("RouterManagerScreens: no route is named " + routeName);
             return;
         }
-        _ = router.GoToAsync(id, data);
+        _ = router.GoToAsync(id, data.Select(ScreenData).ToArray());
     }
+
+    /// <summary>What a manager hands over in the rules' terms, as the screen reads it (the award list reads its own record).</summary>
+    public static object? ScreenData(object? data) => data switch
+    {
+        AwardListData awards => new AwardListInfo(awards.Awards, null, awards.AdsAwards.Count > 0 ? awards.AdsAwards : null),
+        _ => data,
+    };
 
     public void GoBack() => router.GoBack(false);
 

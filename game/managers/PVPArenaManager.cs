@@ -94,7 +94,10 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         var league = League(PlayerLeague);
         int points = player.scorePoints + (league?.GetPoints(isWin) ?? 0);
         LeagueReactive.Value = PlayerLeague;
-        if (Arena != null) await Arena.EndBattleWithInfiniteEnergyAsync(isWin, points);
+        if (Arena == null) return;
+        await Arena.EndBattleWithInfiniteEnergyAsync(isWin, points);
+        // The league quests follow the league the server answered with.
+        LeagueReactive.Value = PlayerLeague;
     }
 
     /// <summary>Opens the arena when a season runs (registering the player first when needed); else warns.</summary>
@@ -113,6 +116,8 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         }
         if (OpenArenaFragment != null) OpenArenaFragment();
         else Engine.Core.Log.Warning("PVPArenaManager: no arena screen is installed to open");
+        // What changed while the player was away: the league change and the offline battles.
+        await Arena.ProcessAccumulatedEvents(false, new PVPArenaEventProcessingOptions { ShowLeagueChange = true, ShowSeasonEnd = false });
     }
 
     /// <summary>Opens the framework's arena screen (registering the player first when needed); installed with the framework's pages.</summary>

@@ -15,7 +15,7 @@ public class ArenaFeatureTests
         public int Collected;
         public Block? PendingSuccess;
 
-        public IPVPArenaEnergyRestorer? EnergyRestorer => null;
+        public IPVPArenaEnergyRestorer? EnergyRestorer { get; set; }
         public void StartBattle() { }
         public void CollectReward(Block? successHandler, FailBlock? failHandler)
         {
@@ -25,9 +25,26 @@ public class ArenaFeatureTests
         public void CollectLeagueReward(int league) { }
         public void OpenLeagueRewardScreen(int league) { }
         public void OpenBattleHistoryScreen() { }
-        public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) { }
+        public Action<IReadOnlyList<object>>? OfflineShown;
+        public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) => OfflineShown?.Invoke(battles);
         public string? GetLeagueName(int league) => null;
         public string? GetLeagueParameterName(int league) => null;
+    }
+
+    /// <summary>Ads are always watched to the end.</summary>
+    private sealed class Restorer : IPVPArenaEnergyRestorer
+    {
+        public event Block? AdsBecomeAvailable { add { } remove { } }
+        public event Block? PriceUpdated { add { } remove { } }
+        public bool CanRestoreWithAds => true;
+        public bool AdsAvailable => true;
+        public void ShowAds(Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
+        public void TryToLoadAds() { }
+        public bool CanRestoreWithHardCurrency => false;
+        public double GetHardCurrencyPrice(int purchasesLeft) => 0;
+        public bool CanRestoreWithShopPurchase => false;
+        public string? ShopPurchasePrice => null;
+        public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
     }
 
     private static PVPArenaState State(int league, int points = 0, long? end = Now + 3600, int season = 4) =>
@@ -131,5 +148,104 @@ public class ArenaFeatureTests
         Assert.False(PVPArenaSeasonState.FromJson(new JObject()).ToJson().ContainsKey("current_shown_league"));
         season.ExchangeVictoriesForReward(5);
         Assert.Equal(0, season.VictoryCount);
+    }
+
+    [Theory]
+    [InlineData(null, 4, 0)]
+    [InlineData(4, 4, 0)]
+    [InlineData(2, 4, 1)]
+    public async Task A_league_change_since_the_league_last_shown_gives_one_notice(int? shown, int current, int notices)
+    {
+        var (arena, answers, _) = Arena();
+        var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        arena.AlertSink = alerts.Add;
+        answers.Enqueue(State(current, 320));
+        await arena.SynchronizeStateAsync(false, true);
+        arena.SeasonState.CurrentShownLeague = shown;
+        arena.SeasonState.CurrentShownPoints = 150;
+        var options = new PVPArenaEventProcessingOptions { ShowLeagueChange = true, ShowSeasonEnd = false };
+        for (int i = 0; i < 2; i++)
+        {
+            answers.Enqueue(State(current, 320));
+            await arena.ProcessAccumulatedEvents(false, options);
+        }
+        Assert.Equal(notices, alerts.Count);
+        if (notices == 1)
+            Assert.Equal(new PVPArenaLeagueChange(4, 320, 2, 150), ((Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaLeagueChangedAlert)alerts[0]).LeagueChange);
+        Assert.Equal(current, arena.SeasonState.CurrentShownLeague);
+    }
+
+    [Fact]
+    public async Task Three_offline_battles_against_two_enemies_list_two_items_once()
+    {
+        var (arena, answers, game) = Arena();
+        answers.Enqueue(State(2));
+        await arena.SynchronizeStateAsync(false, true);
+        var away = State(2);
+        away.OfflineState = new PVPArenaOfflineState(new[]
+        {
+            new PVPArenaOfflineBattle { EnemyId = "a", Score = -3 },
+            new PVPArenaOfflineBattle { EnemyId = "b", Score = 2 },
+            new PVPArenaOfflineBattle { EnemyId = "a", Score = -1 },
+        });
+        answers.Enqueue(away);
+        string[]? asked = null;
+        arena.PlayersCommand = ids =>
+        {
+            asked = ids;
+            return Task.FromResult(new AsyncResult<List<IPlayer>>(ids.Select(id => (IPlayer)new ServerPlayer { Id = id }).ToList()));
+        };
+        var shown = new List<IReadOnlyList<object>>();
+        game.OfflineShown = shown.Add;
+        await arena.ProcessAccumulatedEvents(false);
+        answers.Enqueue(State(2));
+        await arena.ProcessAccumulatedEvents(false);
+        Assert.Equal(new[] { "a", "b" }, asked);
+        var items = Assert.Single(shown).Cast<PVPArenaOfflineBattleItem>().ToList();
+        Assert.Equal(new[] { ("a", -3), ("b", 2) }, items.Select(i => (i.Player.Id!, i.Battle.Score)));
+        Assert.Null(arena.SeasonState.OfflineBattles);
+    }
+
+    [Fact]
+    public async Task The_season_end_notice_comes_once_with_the_badge_only_from_the_badge_league()
+    {
+        var configuration = new FakeArenaConfiguration(0, 100, 200) { LeagueToGetBadge = 3 };
+        var (arena, answers, _) = Arena(configuration);
+        var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        arena.AlertSink = alerts.Add;
+        answers.Enqueue(State(2, end: Now - 5));
+        answers.Enqueue(State(2, end: Now - 5));
+        await arena.ProcessAccumulatedEvents(false);
+        await arena.ProcessAccumulatedEvents(false);
+        Assert.IsType<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaSeasonEndedWithoutBadgeAlert>(Assert.Single(alerts));
+    }
+
+    [Fact]
+    public async Task A_watched_ad_whose_restore_the_server_refused_is_kept_in_the_save_and_sent_again()
+    {
+        var (arena, answers, game) = Arena();
+        game.EnergyRestorer = new Restorer();
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+        var sent = new List<PVPArenaEnergySource>();
+        bool refuse = true;
+        arena.RestoreEnergyCommand = source =>
+        {
+            sent.Add(source);
+            return Task.FromResult(refuse ? new AsyncResult<PVPArenaState>(500, "busy") : new AsyncResult<PVPArenaState>(State(1)));
+        };
+        long? failed = null;
+        arena.ShowEnergyRestoreAds(null, (c, _) => failed = c);
+        Assert.Equal(500, failed);
+        var saved = PVPArenaSeasonState.FromJson(arena.GenerateSaveData());
+        Assert.Equal(new[] { (int)PVPArenaEnergySource.Ads }, saved.PendingRestores);
+        arena.PrepareFromSave(saved.ToJson());
+        refuse = false;
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+        answers.Enqueue(State(1));
+        await arena.SynchronizeStateAsync(false, true);
+        Assert.Equal(new[] { PVPArenaEnergySource.Ads, PVPArenaEnergySource.Ads }, sent);
+        Assert.Empty(arena.SeasonState.PendingRestores);
     }
 }

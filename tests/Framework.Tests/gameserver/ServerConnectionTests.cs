@@ -244,4 +244,36 @@ public class ServerConnectionTests : IDisposable, IClassFixture<FakeGameServer>
             ServerConnection.Dispose();
         }
     }
+
+    [Fact]
+    public void The_secret_the_private_key_and_the_token_reach_no_log_line()
+    {
+        var lines = new List<string>();
+        void Collect(Engine.Core.LogLevel level, string line)
+        {
+            lock (lines) lines.Add(line);
+        }
+        Engine.Core.Log.Written += Collect;
+        try
+        {
+            h.Server.Answer = r => r.Command == ServerConnection.CreatePlayerCommand
+                ? FakeGameServer.Ok("{\"player_id\":\"p9\",\"privk\":\"issued-private-key\"}")
+                : "{\"error_code\":5,\"error_msg\":\"refused\"}";
+            var record = new GameServerHarness.Record { Token = "push-token-77" };
+            LocalPlayer? created = null;
+            int failures = 0;
+            h.Run(() => h.Connection.CreatePlayer(record, p => created = p, (_, _) => failures++));
+            h.Wait(() => created != null);
+            h.Run(() => h.Connection.UpdatePlayer(record, record.Id, record.Id, null, (_, _) => failures++));
+            h.Run(() => h.Connection.GetPVPArenaInfo(record.Id, record.PrivateKey, true, null, (_, _) => failures++));
+            h.Wait(() => failures == 2);
+        }
+        finally
+        {
+            Engine.Core.Log.Written -= Collect;
+        }
+        lock (lines)
+            Assert.DoesNotContain(lines, l => l.Contains(FakeGameServer.Secret, StringComparison.Ordinal)
+                || l.Contains("issued-private-key", StringComparison.Ordinal) || l.Contains("push-token-77", StringComparison.Ordinal));
+    }
 }

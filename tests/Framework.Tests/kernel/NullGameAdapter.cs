@@ -50,11 +50,15 @@ internal sealed class NullGameAdapter : IGameAdapter
     public double Score { get; set; }
     public double WeeklyScore => 0;
     public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
-    /// <summary>Whether the game server takes a profile change the game is asked to make.</summary>
+    /// <summary>Whether the game server takes a profile change the game is asked to make, and the changes the game sent on.</summary>
     public bool UpdatePlayerSucceeds { get; set; } = true;
+    public List<string> Updates { get; } = new();
+    public bool RefusesUpdate { get; set; }
     public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail)
     {
-        if (UpdatePlayerSucceeds) onSuccess.SafeInvoke();
+        Updates.Add(nickname);
+        if (RefusesUpdate) onFail.SafeInvoke(500, "refused");
+        else if (UpdatePlayerSucceeds) onSuccess.SafeInvoke();
         else onFail.SafeInvoke();
     }
     public void UpdateWeeklyScores() { }

@@ -59,6 +59,22 @@ public class AdsAndArenaTests : IDisposable
         return arena;
     }
 
+    [Fact]
+    public async Task After_a_battle_the_league_quests_follow_the_league_the_server_answered()
+    {
+        var feature = new PVPArenaFeature(null)
+        {
+            ActualState = new PVPArenaState { PlayerLeague = 1, EndTime = long.MaxValue },
+            EndBattleCommand = (_, points) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { PlayerLeague = 3, PlayerPoints = points, EndTime = long.MaxValue })),
+        };
+        var arena = Arena(feature);
+        var seen = new List<int>();
+        using var subscription = R3.ObservableSubscribeExtensions.Subscribe(arena.LeagueReactive, seen.Add);
+        await arena.BattleResult(true, new ArenaPlayer { scorePoints = 100 });
+        Assert.Equal(3, arena.LeagueReactive.Value);
+        Assert.Equal(new[] { 0, 1, 3 }, seen);
+    }
+
     [Theory]
     [InlineData(true, 125)]
     [InlineData(false, 85)]
