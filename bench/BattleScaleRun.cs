@@ -9,21 +9,32 @@ namespace Bench;
 /// <summary>
 /// How a battle tick grows with the armies: for each size, the battle of the tick benchmark with
 /// that many units a side, warmed up, then the median time and the bytes of a tick over a window of
-/// frames; the last line is the growth exponent from the smallest to the largest size (the slope of
-/// log time over log size). BATTLE_SCALE_SYSTEMS=1 adds the time of each system.
+/// frames; the last line of a mode is the growth exponent from the smallest to the largest size (the
+/// slope of log time over log size). "--battle-scale SIZES [walk|stand|both]": the armies walk and
+/// meet (their rear lines close up behind the fight), or stand where they were placed; both unless
+/// told, walking first. BATTLE_SCALE_SYSTEMS=1 adds the time of each system.
 /// </summary>
 public static class BattleScaleRun
 {
-    private const int WarmFrames = 600;
+    /// <summary>Frames before the measured window; BATTLE_SCALE_WARM tells another number.</summary>
+    private static readonly int WarmFrames = int.TryParse(Environment.GetEnvironmentVariable("BATTLE_SCALE_WARM"), out int warm) ? warm : 600;
     private const int MeasuredFrames = 300;
 
     public static int Run(string[] args)
     {
         var sizes = args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : [200, 1000, 2000];
+        string mode = args.Length > 2 ? args[2] : "both";
+        if (mode is "walk" or "both") Measure(sizes, "walking", 80f);
+        if (mode is "stand" or "both") Measure(sizes, "standing", 0f);
+        return 0;
+    }
+
+    private static void Measure(int[] sizes, string name, float speed)
+    {
         var medians = new double[sizes.Length];
         for (int s = 0; s < sizes.Length; s++)
         {
-            var (manager, battle) = BattleTickBenchmarks.Build(sizes[s], speed: 0f);
+            var (manager, battle) = BattleTickBenchmarks.Build(sizes[s], speed: speed);
             for (int i = 0; i < WarmFrames; i++) BattleTickBenchmarks.Frame(manager, battle);
             var times = new double[MeasuredFrames];
             long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -36,12 +47,11 @@ public static class BattleScaleRun
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             Array.Sort(times);
             medians[s] = times[MeasuredFrames / 2];
-            Console.WriteLine($"units {sizes[s]}: {medians[s]:F3} ms/tick, {bytes / MeasuredFrames} B/tick");
+            Console.WriteLine($"{name}, units {sizes[s]}: {medians[s]:F3} ms/tick, {bytes / MeasuredFrames} B/tick");
             if (Environment.GetEnvironmentVariable("BATTLE_SCALE_SYSTEMS") == "1") PrintSystems(manager, battle);
         }
         double exponent = Math.Log(medians[^1] / medians[0]) / Math.Log(sizes[^1] / (double)sizes[0]);
-        Console.WriteLine($"growth exponent {exponent:F2}");
-        return 0;
+        Console.WriteLine($"{name}: growth exponent {exponent:F2}");
     }
 
     private static void PrintSystems(GameManager manager, BattleManager battle)

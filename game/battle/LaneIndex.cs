@@ -127,6 +127,27 @@ public sealed class LaneIndex
     }
 
     /// <summary>
+    /// The sorted places a window around <paramref name="x"/> with <paramref name="reach"/> covers,
+    /// [<paramref name="from"/>, <paramref name="to"/>), and <paramref name="start"/>, the first whose
+    /// x is at least <paramref name="x"/>; false when the bounds are not numbers. The index must be built.
+    /// </summary>
+    public bool TrySortedRange(float x, float reach, out int from, out int to, out int start)
+    {
+        from = to = start = 0;
+        if (float.IsNaN(x) || !TryBounds(x, reach, out float low, out float high)) return false;
+        from = LowerBound(low);
+        to = UpperBound(high);
+        start = Math.Clamp(LowerBound(x), from, Math.Max(from, to));
+        return true;
+    }
+
+    /// <summary>The x of a sorted place.</summary>
+    public float SortedX(int place) => sortedX[place];
+
+    /// <summary>The army place of the unit at a sorted place.</summary>
+    public int SortedEntry(int place) => sortedEntry[place];
+
+    /// <summary>
     /// Counts a window asked of this index for <paramref name="army"/> and tells whether it should
     /// be answered from the copy, building the copy when the count reaches <see cref="BuildAfterWindows"/>.
     /// </summary>
