@@ -34,6 +34,7 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
     private PendingTargets?[] searches = new PendingTargets?[64];
     private List<PendingTargets> started = new(), startedBefore = new();
     private int frame;
+    private int made;
     private int[] nearDone = new int[64];
 
     public void Run(EcsSystems systems)
@@ -87,6 +88,8 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
         var owner = skills.Get(e).parent;
         ref var info = ref targetInfos.Get(e);
         if (!owner.Unpack(out _, out int ownerId) || info.ignoreEntity) return;
+        // Made on the skill's first search, found or not, so a skill that comes into reach later allocates nothing.
+        var search = SearchOf(e);
         info.Clear();
         var types = targetTypes.Get(e);
         var side = armies.Get(e);
@@ -98,7 +101,6 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
         var source = positions.Get(ownerId).value;
         if (candidates.FindNearest(source, aggro, aggro2, types.targets, longRange.Has(e), out var best, out var bestPosition))
         {
-            var search = SearchOf(e);
             search.Start(candidates, source, aggro, aggro2, types.targets, frame);
             started.Add(search);
             info.Defer(search);
@@ -116,7 +118,11 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
     private PendingTargets SearchOf(int e)
     {
         if (e >= searches.Length) Array.Resize(ref searches, Math.Max(e + 1, searches.Length * 2));
-        return searches[e] ??= new PendingTargets { Entity = e };
+        if (e >= nearDone.Length) Array.Resize(ref nearDone, Math.Max(e + 1, nearDone.Length * 2));
+        if (searches[e] != null) return searches[e]!;
+        made++;
+        if (started.Capacity < made) started.Capacity = startedBefore.Capacity = Math.Max(made, started.Capacity * 2);
+        return searches[e] = new PendingTargets { Entity = e };
     }
 
     private void MarkNear(int e, int stamp)
