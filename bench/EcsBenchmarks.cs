@@ -67,6 +67,32 @@ public class EcsBenchmarks
         return living.GetEntitiesCount();
     }
 
+    /// <summary>
+    /// Churn: a tenth of the entities of the update world lose their velocity and get it back, and as
+    /// many new entities with two components are made and deleted, so filters and pools change members.
+    /// </summary>
+    [Benchmark]
+    public int Churn_10k_component_removals_and_adds_and_10k_entities_made_and_deleted()
+    {
+        var ps = positions;
+        var vs = velocities;
+        for (int e = 0; e < Count; e += 10) vs.Del(e);
+        for (int e = 0; e < Count; e += 10) vs.Add(e).X = 1;
+        for (int i = 0; i < Count / 10; i++)
+        {
+            int e = world.NewEntity();
+            ps.Add(e).X = i;
+            vs.Add(e).X = 1;
+            world.DelEntity(e);
+        }
+        return moving.GetEntitiesCount();
+    }
+
+    /// <summary>How far apart the two arrays of each update lie, modulo 4 kB (a load 4 kB after an earlier store waits for it).</summary>
+    public string Addresses() =>
+        $"velocities after positions, modulo 4096: ecs {System.Runtime.CompilerServices.Unsafe.ByteOffset(ref positions.Get(0), ref System.Runtime.CompilerServices.Unsafe.As<Velocity, Position>(ref velocities.Get(0))) & 4095}, " +
+        $"plain {System.Runtime.CompilerServices.Unsafe.ByteOffset(ref plainPositions[0], ref System.Runtime.CompilerServices.Unsafe.As<Velocity, Position>(ref plainVelocities[0])) & 4095}";
+
     private static EcsWorld CreateEntities(EcsWorld world)
     {
         var positions = world.GetPool<Position>();
