@@ -65,18 +65,22 @@ public sealed class ArmyCandidates
     public bool FindNearest(Vector2 source, float aggro, double aggro2, List<UnitType>? types, bool longRangePriority,
         out EcsPackedEntityWithWorld entity, out Position position)
     {
-        if (longRangePriority || !Index.TrySortedRange(source.X, aggro, out int from, out int to, out int start))
+        if (longRangePriority || !Index.TryStart(source.X, aggro, out float low, out float high, out int start))
             return ScanInOrder(source, aggro, aggro2, types, longRangePriority, out entity, out position);
         bool found = false;
         float bestKey = 0f;
         int bestPlace = int.MaxValue;
         int bestAt = -1;
+        int sorted = Index.SortedCount;
         for (int side = 0; side < 2; side++)
         {
             int step = side == 0 ? 1 : -1;
-            for (int k = side == 0 ? start : start - 1; side == 0 ? k < to : k >= from; k += step)
+            for (int k = side == 0 ? start : start - 1; side == 0 ? k < sorted : k >= 0; k += step)
             {
-                float dx = source.X - Index.SortedX(k);
+                float x = Index.SortedX(k);
+                // The window's bounds, as the list's reading takes them.
+                if (side == 0 ? x > high : x < low) break;
+                float dx = source.X - x;
                 if (found && dx * dx > bestKey) break;
                 int place = Index.SortedEntry(k);
                 ref readonly var c = ref Index[place];
