@@ -32,7 +32,7 @@ public class EcsBenchmarks
     private Position[] plainPositions = null!;
     private Velocity[] plainVelocities = null!;
 
-    [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_plain_two_struct_arrays)])]
+    [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_plain_two_struct_arrays), nameof(Update_100k_filter_walk_over_plain_arrays)])]
     public void SetupUpdate()
     {
         world = new EcsWorld();
@@ -120,6 +120,28 @@ public class EcsBenchmarks
         {
             ref Position p = ref ps.Get(e);
             ref Velocity v = ref vs.Get(e);
+            p.X += v.X * dt;
+            p.Y += v.Y * dt;
+            last = p.X;
+        }
+        return last;
+    }
+
+    /// <summary>
+    /// The filter's walk alone: the entities of the filter loop, their components read from the two
+    /// plain arrays by id instead of through the pools (the ids are the arrays' places).
+    /// </summary>
+    [Benchmark]
+    public float Update_100k_filter_walk_over_plain_arrays()
+    {
+        const float dt = 1f / 60;
+        float last = 0;
+        var ps = plainPositions;
+        var vs = plainVelocities;
+        foreach (int e in moving)
+        {
+            ref Position p = ref ps[e];
+            ref Velocity v = ref vs[e];
             p.X += v.X * dt;
             p.Y += v.Y * dt;
             last = p.X;
