@@ -75,9 +75,14 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
         foreach (var search in startedBefore)
         {
             int e = search.Entity;
-            if (search.Frame != frame - 1 || !targetInfos.Has(e)) continue;
-            ref var info = ref targetInfos.Get(e);
-            if (info.WaitsFor(search)) _ = info.targets;
+            if (search.Frame != frame - 1) continue;
+            if (targetInfos.Has(e) && targetInfos.Get(e).WaitsFor(search))
+            {
+                _ = targetInfos.Get(e).targets;
+                continue;
+            }
+            // Its record is gone or holds another list: no search may outlive its copy of the armies.
+            search.Drop(search.Stamp);
         }
         startedBefore.Clear();
         (started, startedBefore) = (startedBefore, started);
