@@ -9,23 +9,44 @@ namespace Bench;
 /// <summary>
 /// How a battle tick grows with the armies: for each size, the battle of the tick benchmark with
 /// that many units a side, warmed up, then the median time and the bytes of a tick over a window of
-/// frames; the last line is the growth exponent from the smallest to the largest size (the slope of
-/// log time over log size). BATTLE_SCALE_SYSTEMS=1 adds the time of each system.
+/// frames; the last line of a mode is the growth exponent from the smallest to the largest size (the
+/// slope of log time over log size). "--battle-scale SIZES [meet|closed|stand|all]": the armies walk
+/// and meet, measured 10 s after the start (the fronts met after about 1.3 s, the rear still walks up)
+/// or 50 s after it (the rear of 2000 a side has closed up behind the fight), or they stand where they
+/// were placed; all three unless told. BATTLE_SCALE_SYSTEMS=1 adds the time of each system, BATTLE_SCALE_ALLOCATIONS=1
+/// the runtime's allocation samples by type, BATTLE_SCALE_WARM=N another number of warm-up frames.
 /// </summary>
 public static class BattleScaleRun
 {
-    private const int WarmFrames = 600;
+    /// <summary>Frames before the measured window of meeting armies and standing lines; BATTLE_SCALE_WARM tells another number.</summary>
+    private static readonly int WarmFrames = int.TryParse(Environment.GetEnvironmentVariable("BATTLE_SCALE_WARM"), out int warm) ? warm : 600;
+
+    /// <summary>
+    /// Frames before the measured window for armies that have closed up: 50 s of battle, time for the
+    /// rear of 2000 a side (3000 px behind the front at 80 px/s) to reach the fight.
+    /// </summary>
+    private static readonly int ClosedWarmFrames = int.TryParse(Environment.GetEnvironmentVariable("BATTLE_SCALE_WARM"), out int closedWarm) ? closedWarm : 3000;
     private const int MeasuredFrames = 300;
 
     public static int Run(string[] args)
     {
         var sizes = args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : [200, 1000, 2000];
+        string mode = args.Length > 2 ? args[2] : "all";
+        if (mode is "meet" or "all") Measure(sizes, "meeting", 80f, WarmFrames);
+        if (mode is "closed" or "all") Measure(sizes, "closed up", 80f, ClosedWarmFrames);
+        if (mode is "stand" or "all") Measure(sizes, "standing", 0f, WarmFrames);
+        return 0;
+    }
+
+    private static void Measure(int[] sizes, string name, float speed, int warmFrames)
+    {
         var medians = new double[sizes.Length];
         for (int s = 0; s < sizes.Length; s++)
         {
-            var (manager, battle) = BattleTickBenchmarks.Build(sizes[s], speed: 0f);
-            for (int i = 0; i < WarmFrames; i++) BattleTickBenchmarks.Frame(manager, battle);
+            var (manager, battle) = BattleTickBenchmarks.Build(sizes[s], speed: speed);
+            for (int i = 0; i < warmFrames; i++) BattleTickBenchmarks.Frame(manager, battle);
             var times = new double[MeasuredFrames];
+            using var sampler = Environment.GetEnvironmentVariable("BATTLE_SCALE_ALLOCATIONS") == "1" ? new BattleViewProbe.AllocationSampler() : null;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < MeasuredFrames; i++)
             {
@@ -34,14 +55,14 @@ public static class BattleScaleRun
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            sampler?.Print();
             Array.Sort(times);
             medians[s] = times[MeasuredFrames / 2];
-            Console.WriteLine($"units {sizes[s]}: {medians[s]:F3} ms/tick, {bytes / MeasuredFrames} B/tick");
+            Console.WriteLine($"{name}, units {sizes[s]}: {medians[s]:F3} ms/tick, {bytes / MeasuredFrames} B/tick");
             if (Environment.GetEnvironmentVariable("BATTLE_SCALE_SYSTEMS") == "1") PrintSystems(manager, battle);
         }
         double exponent = Math.Log(medians[^1] / medians[0]) / Math.Log(sizes[^1] / (double)sizes[0]);
-        Console.WriteLine($"growth exponent {exponent:F2}");
-        return 0;
+        Console.WriteLine($"{name}: growth exponent {exponent:F2}");
     }
 
     private static void PrintSystems(GameManager manager, BattleManager battle)

@@ -32,7 +32,7 @@ public class EcsBenchmarks
     private Position[] plainPositions = null!;
     private Velocity[] plainVelocities = null!;
 
-    [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_plain_two_struct_arrays)])]
+    [GlobalSetup(Targets = [nameof(Update_100k_entities_with_two_components), nameof(Update_100k_plain_two_struct_arrays), nameof(Update_100k_filter_walk_over_plain_arrays)])]
     public void SetupUpdate()
     {
         world = new EcsWorld();
@@ -67,6 +67,32 @@ public class EcsBenchmarks
         return living.GetEntitiesCount();
     }
 
+    /// <summary>
+    /// Churn: a tenth of the entities of the update world lose their velocity and get it back, and as
+    /// many new entities with two components are made and deleted, so filters and pools change members.
+    /// </summary>
+    [Benchmark]
+    public int Churn_10k_component_removals_and_adds_and_10k_entities_made_and_deleted()
+    {
+        var ps = positions;
+        var vs = velocities;
+        for (int e = 0; e < Count; e += 10) vs.Del(e);
+        for (int e = 0; e < Count; e += 10) vs.Add(e).X = 1;
+        for (int i = 0; i < Count / 10; i++)
+        {
+            int e = world.NewEntity();
+            ps.Add(e).X = i;
+            vs.Add(e).X = 1;
+            world.DelEntity(e);
+        }
+        return moving.GetEntitiesCount();
+    }
+
+    /// <summary>How far apart the two arrays of each update lie, modulo 4 kB (a load 4 kB after an earlier store waits for it).</summary>
+    public string Addresses() =>
+        $"velocities after positions, modulo 4096: ecs {System.Runtime.CompilerServices.Unsafe.ByteOffset(ref positions.Get(0), ref System.Runtime.CompilerServices.Unsafe.As<Velocity, Position>(ref velocities.Get(0))) & 4095}, " +
+        $"plain {System.Runtime.CompilerServices.Unsafe.ByteOffset(ref plainPositions[0], ref System.Runtime.CompilerServices.Unsafe.As<Velocity, Position>(ref plainVelocities[0])) & 4095}";
+
     private static EcsWorld CreateEntities(EcsWorld world)
     {
         var positions = world.GetPool<Position>();
@@ -94,6 +120,28 @@ public class EcsBenchmarks
         {
             ref Position p = ref ps.Get(e);
             ref Velocity v = ref vs.Get(e);
+            p.X += v.X * dt;
+            p.Y += v.Y * dt;
+            last = p.X;
+        }
+        return last;
+    }
+
+    /// <summary>
+    /// The filter's walk alone: the entities of the filter loop, their components read from the two
+    /// plain arrays by id instead of through the pools (the ids are the arrays' places).
+    /// </summary>
+    [Benchmark]
+    public float Update_100k_filter_walk_over_plain_arrays()
+    {
+        const float dt = 1f / 60;
+        float last = 0;
+        var ps = plainPositions;
+        var vs = plainVelocities;
+        foreach (int e in moving)
+        {
+            ref Position p = ref ps[e];
+            ref Velocity v = ref vs[e];
             p.X += v.X * dt;
             p.Y += v.Y * dt;
             last = p.X;

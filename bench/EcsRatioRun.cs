@@ -6,7 +6,10 @@ namespace Bench;
 /// The ECS update of 100,000 entities against the same update over two plain struct arrays, both
 /// in one run and side by side ("--ecs-ratio [rounds]"): each round times one pass of each, the
 /// plain loop before or after it by turns, so both meet the same moment of a shared machine. Prints both
-/// medians and the median of the rounds' ratios.
+/// medians and the median of the rounds' ratios, and the ratio of the filter's walk alone (the filter's
+/// entities reading the plain arrays, timed right after the round's pair) to the round's plain loop;
+/// then the medians of creating 100,000 entities (with and without two filters) and of a churn of
+/// components and entities, the figures a faster update must not cost. The run takes only the engine's public surface, so it runs against another build's engine too.
 /// </summary>
 public static class EcsRatioRun
 {
@@ -15,11 +18,13 @@ public static class EcsRatioRun
         int rounds = args.Length > 1 ? int.Parse(args[1]) : 4000;
         var b = new EcsBenchmarks();
         b.SetupUpdate();
+        if (Environment.GetEnvironmentVariable("ECS_RATIO_ADDRESSES") == "1") Console.WriteLine(b.Addresses());
         float sink = 0f;
         for (int i = 0; i < 500; i++) sink += b.Update_100k_entities_with_two_components() + b.Update_100k_plain_two_struct_arrays();
         var ecs = new double[rounds];
         var plain = new double[rounds];
         var ratios = new double[rounds];
+        var walk = new double[rounds];
         for (int r = 0; r < rounds; r++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -32,12 +37,34 @@ public static class EcsRatioRun
             ecs[r] = Stopwatch.GetElapsedTime(t1, t2).TotalMicroseconds;
             plain[r] = Stopwatch.GetElapsedTime((r & 1) == 0 ? t0 : t2, (r & 1) == 0 ? t1 : t3).TotalMicroseconds;
             ratios[r] = ecs[r] / plain[r];
+            long t4 = Stopwatch.GetTimestamp();
+            sink += b.Update_100k_filter_walk_over_plain_arrays();
+            walk[r] = Stopwatch.GetElapsedTime(t4).TotalMicroseconds / plain[r];
         }
+        Array.Sort(walk);
         Array.Sort(ecs);
         Array.Sort(plain);
         Array.Sort(ratios);
         Console.WriteLine($"ECS update of 100k entities: median {ecs[rounds / 2]:F1} us; plain two-array loop: median {plain[rounds / 2]:F1} us");
         Console.WriteLine($"ratio {ratios[rounds / 2]:F2} (median of {rounds} rounds; 10th-90th {ratios[rounds / 10]:F2}-{ratios[rounds * 9 / 10]:F2})");
+        Console.WriteLine($"the filter's walk alone over the plain arrays (no pool): ratio {walk[rounds / 2]:F2} to the plain loop");
+        var creation = Median(21, () => b.Create_100k_entities_with_three_components());
+        var filtered = Median(21, () => b.Create_100k_entities_with_three_components_and_two_filters());
+        var churn = Median(201, () => b.Churn_10k_component_removals_and_adds_and_10k_entities_made_and_deleted());
+        Console.WriteLine($"create 100k entities with three components: median {creation:F2} ms; with two filters: {filtered:F2} ms; churn (10k removals and adds, 10k made and deleted): {churn:F3} ms");
         return sink == float.NegativeInfinity ? 1 : 0;
+    }
+
+    private static double Median(int runs, Func<int> action)
+    {
+        var times = new double[runs];
+        for (int i = 0; i < runs; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            action();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[runs / 2];
     }
 }

@@ -10,6 +10,11 @@ namespace Engine.Ecs;
 /// pool grows (when the world makes entities beyond its capacity); after that it points into the
 /// retired copy, which the pool keeps alive.
 /// </summary>
+/// <remarks>
+/// The values and the marks of presence are two arrays: a value array packs the components as
+/// tightly as a plain array of them (a slot's place is the id scaled by the size, with no flag
+/// padded in), and the presence check reads one byte of a small array.
+/// </remarks>
 public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
 {
     private static readonly bool IsClass = !typeof(T).IsValueType;
@@ -18,23 +23,21 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     // through a raw address: no range check and no null check of the array per read.
     private static readonly bool Pinned = !RuntimeHelpers.IsReferenceOrContainsReferences<T>();
 
-    private struct Slot
-    {
-        public T Value;
-        public bool Has;
-    }
-
     private readonly EcsWorld world;
-    private Slot[] slots;
-    private unsafe void* pinnedSlots;
-    private List<Slot[]>? retired;
+    private T[] values;
+    private bool[] present;
+    private unsafe void* pinnedValues;
+    private unsafe bool* pinnedPresent;
+    private List<T[]>? retired;
     private int count;
 
     internal EcsPool(EcsWorld world, int id, int entityCapacity)
     {
         this.world = world;
         Id = id;
-        slots = NewSlots(Math.Max(entityCapacity, 16));
+        int length = Math.Max(entityCapacity, 16);
+        values = NewValues(length);
+        present = NewPresent(length);
     }
 
     public int Id { get; }
@@ -47,12 +50,12 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     public int Count => count;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool Has(int entity) => (uint)entity < (uint)slots.Length && slots[entity].Has;
+    public bool Has(int entity) => (uint)entity < (uint)present.Length && present[entity];
 
     /// <summary>Adds a fresh component (default value, or a new instance for classes); keeps the present one.</summary>
     public ref T Add(int entity)
     {
-        if (Has(entity)) return ref slots[entity].Value;
+        if (Has(entity)) return ref values[entity];
         return ref AddNew(entity);
     }
 
@@ -61,12 +64,11 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
     {
         world.CheckAlive(entity);
         EnsureEntityCapacity(entity + 1);
-        ref Slot slot = ref slots[entity];
-        slot.Value = IsClass ? new T() : default!;
-        slot.Has = true;
+        values[entity] = IsClass ? new T() : default!;
+        present[entity] = true;
         count++;
         world.OnComponentAdded(entity, Id);
-        return ref slots[entity].Value;
+        return ref values[entity];
     }
 
     /// <summary>
@@ -81,14 +83,14 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         {
             unsafe
             {
-                ref Slot raw = ref Unsafe.Add(ref Unsafe.AsRef<Slot>(pinnedSlots), entity);
-                if (raw.Has) return ref raw.Value;
+                // An unsigned index needs no sign extension, so the loop keeps no widened copy of the id.
+                nuint at = (uint)entity;
+                if (pinnedPresent[at]) return ref Unsafe.Add(ref Unsafe.AsRef<T>(pinnedValues), at);
                 return ref AddNew(entity);
             }
         }
 #endif
-        ref Slot slot = ref slots[entity];
-        if (slot.Has) return ref slot.Value;
+        if (present[entity]) return ref values[entity];
         return ref AddNew(entity);
     }
 
@@ -115,37 +117,50 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         Add(entity) = value;
     }
 
-    object? IEcsPool.GetRaw(int entity) => Has(entity) ? slots[entity].Value : null;
+    object? IEcsPool.GetRaw(int entity) => Has(entity) ? values[entity] : null;
 
     void IEcsPoolInternal.EnsureEntityCapacity(int capacity) => EnsureEntityCapacity(capacity);
 
     private void EnsureEntityCapacity(int capacity)
     {
-        if (capacity <= slots.Length) return;
-        var grown = NewSlots(Math.Max(capacity, slots.Length * 2));
-        Array.Copy(slots, grown, slots.Length);
+        if (capacity <= values.Length) return;
+        int length = Math.Max(capacity, values.Length * 2);
+        var grown = NewValues(length);
+        Array.Copy(values, grown, values.Length);
+        var grownPresent = NewPresent(length);
+        Array.Copy(present, grownPresent, present.Length);
         // References handed out earlier may still point into the old array; a raw one keeps nothing alive.
-        if (Pinned) (retired ??= new List<Slot[]>()).Add(slots);
-        slots = grown;
+        if (Pinned) (retired ??= new List<T[]>()).Add(values);
+        values = grown;
+        present = grownPresent;
     }
 
-    private unsafe Slot[] NewSlots(int length)
+    private unsafe T[] NewValues(int length)
     {
-        if (!Pinned) return new Slot[length];
-        var array = GC.AllocateArray<Slot>(length, pinned: true);
-        pinnedSlots = Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(array));
+        if (!Pinned) return new T[length];
+        var array = GC.AllocateArray<T>(length, pinned: true);
+        pinnedValues = Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(array));
+        return array;
+    }
+
+    private unsafe bool[] NewPresent(int length)
+    {
+        var array = GC.AllocateArray<bool>(length, pinned: true);
+        pinnedPresent = (bool*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(array));
         return array;
     }
 
     void IEcsPoolInternal.Clear()
     {
-        Array.Clear(slots);
+        Array.Clear(values);
+        Array.Clear(present);
         count = 0;
     }
 
     private void Remove(int entity)
     {
-        slots[entity] = default; // drops references held by the old component
+        values[entity] = default!; // drops references held by the old component
+        present[entity] = false;
         count--;
     }
 }

@@ -127,6 +127,30 @@ public sealed class LaneIndex
     }
 
     /// <summary>
+    /// The bounds along x of a window around <paramref name="x"/> with <paramref name="reach"/> (a
+    /// sorted place is in it when its x lies within them, both included) and <paramref name="start"/>,
+    /// the first sorted place whose x is at least <paramref name="x"/>; false when the bounds are not
+    /// numbers. The index must be built.
+    /// </summary>
+    public bool TryStart(float x, float reach, out float low, out float high, out int start)
+    {
+        start = 0;
+        low = high = 0f;
+        if (float.IsNaN(x) || !TryBounds(x, reach, out low, out high)) return false;
+        start = LowerBound(x);
+        return true;
+    }
+
+    /// <summary>Sorted places, those of the units whose x is a number.</summary>
+    public int SortedCount => sortedCount;
+
+    /// <summary>The x of a sorted place.</summary>
+    public float SortedX(int place) => sortedX[place];
+
+    /// <summary>The army place of the unit at a sorted place.</summary>
+    public int SortedEntry(int place) => sortedEntry[place];
+
+    /// <summary>
     /// Counts a window asked of this index for <paramref name="army"/> and tells whether it should
     /// be answered from the copy, building the copy when the count reaches <see cref="BuildAfterWindows"/>.
     /// </summary>
@@ -155,15 +179,18 @@ public sealed class LaneIndex
     /// <summary>The first sorted place whose x is at least <paramref name="value"/>.</summary>
     private int LowerBound(float value)
     {
-        int lo = 0, hi = sortedCount;
+        // Halving without a branch on the comparison: a search per skill and frame, over thousands of units.
+        int n = sortedCount;
+        if (n == 0) return 0;
         var xs = sortedX;
-        while (lo < hi)
+        int lo = 0;
+        while (n > 1)
         {
-            int mid = (lo + hi) >>> 1;
-            if (xs[mid] < value) lo = mid + 1;
-            else hi = mid;
+            int half = n >> 1;
+            lo = xs[lo + half] < value ? lo + half : lo;
+            n -= half;
         }
-        return lo;
+        return xs[lo] < value ? lo + 1 : lo;
     }
 
     /// <summary>The first sorted place whose x is above <paramref name="value"/>.</summary>

@@ -13,16 +13,41 @@ public struct TargetInfo
     /// <summary>Target finding leaves the list alone, and a cast may fire without a live near target.</summary>
     public bool ignoreEntity;
 
-    public List<EcsPackedEntityWithWorld>? targets;
+    private List<EcsPackedEntityWithWorld>? list;
 
-    public List<EcsPackedEntityWithWorld> Targets => targets ??= ListPool<EcsPackedEntityWithWorld>.Get();
+    /// <summary>The search whose result the list still waits for; copies of the record share it.</summary>
+    private PendingTargets? pending;
+
+    private int pendingStamp;
+
+    /// <summary>The listed targets; a search left waiting fills the list on the first read.</summary>
+#pragma warning disable IDE1006 // it was the record's field, and its readers across the skills keep the name
+    public List<EcsPackedEntityWithWorld>? targets
+#pragma warning restore IDE1006
+    {
+        get
+        {
+            if (pending != null) Resolve();
+            return list;
+        }
+        set
+        {
+            pending = null;
+            list = value;
+        }
+    }
+
+    public List<EcsPackedEntityWithWorld> Targets => targets ?? (list = ListPool<EcsPackedEntityWithWorld>.Get());
+
+    /// <summary>True while a search waits to fill the list.</summary>
+    public readonly bool IsPending => pending != null && pending.IsWaiting(pendingStamp);
 
     /// <summary>Appends a live target that is not listed yet.</summary>
     public void Add(EcsPackedEntityWithWorld target)
     {
         if (!target.EntityCheck()) return;
-        var list = Targets;
-        if (!list.Contains(target)) list.Add(target);
+        var targetList = Targets;
+        if (!targetList.Contains(target)) targetList.Add(target);
     }
 
     public void AddRange(List<EcsPackedEntityWithWorld> list)
@@ -30,23 +55,52 @@ public struct TargetInfo
         for (int i = 0; i < list.Count; i++) Add(list[i]);
     }
 
-    public readonly bool Remove(EcsPackedEntityWithWorld target)
+    public bool Remove(EcsPackedEntityWithWorld target)
     {
-        if (targets == null) return false;
-        for (int i = 0; i < targets.Count; i++)
+        var targetList = targets;
+        if (targetList == null) return false;
+        for (int i = 0; i < targetList.Count; i++)
         {
-            if (targets[i].Id != target.Id || targets[i].Gen != target.Gen) continue;
-            targets.RemoveAt(i);
+            if (targetList[i].Id != target.Id || targetList[i].Gen != target.Gen) continue;
+            targetList.RemoveAt(i);
             return true;
         }
         return false;
     }
 
-    public readonly void Clear() => targets?.Clear();
+    /// <summary>Empties the list, and drops a search that still waited to fill it.</summary>
+    public void Clear()
+    {
+        pending?.Drop(pendingStamp);
+        pending = null;
+        list?.Clear();
+    }
 
     public void SetNearTarget(EcsPackedEntityWithWorld target, in Position position)
     {
         nearTarget = target;
         if (target.EntityCheck()) lastPosition = position;
+    }
+
+    /// <summary>
+    /// Leaves the (emptied) list to <paramref name="search"/>, which fills it on the first read
+    /// instead of now: most readers need only the near target.
+    /// </summary>
+    public void Defer(PendingTargets search)
+    {
+        list ??= ListPool<EcsPackedEntityWithWorld>.Get();
+        list.Clear();
+        pending = search;
+        pendingStamp = search.Stamp;
+    }
+
+    /// <summary>True while <paramref name="search"/> waits to fill this list.</summary>
+    public readonly bool WaitsFor(PendingTargets search) => ReferenceEquals(pending, search) && search.IsWaiting(pendingStamp);
+
+    private void Resolve()
+    {
+        var search = pending!;
+        pending = null;
+        if (list != null && search.IsWaiting(pendingStamp)) search.Fill(list);
     }
 }

@@ -11,7 +11,10 @@ namespace Tarnwick.Game.Battle.Systems;
 /// Rebuilds every skill's target list inside its aggro range (self skills target their owner) and
 /// picks its near target. Each army is copied once per frame into a lane index (nothing moves
 /// meanwhile), so a skill reads only the units whose x is within its reach; they come in army
-/// order, then the defense, as from a reading of the whole army.
+/// order, then the defense, as from a reading of the whole army. The near target is found by a
+/// walk out from the skill's owner; the list itself is filled from the frame's copy only when
+/// something reads it (most readers want the near target alone). The copies of two frames are
+/// kept, and a list still waiting when the next frame's finding is over is filled then.
 /// </summary>
 public sealed class UnitFindTargetSystem : IEcsRunSystem
 {
@@ -26,20 +29,19 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
     private readonly EcsPool<Components.Range> ranges = null!;
     private readonly EcsPool<LongRangePriority> longRange = null!;
     private readonly EcsPool<Position> positions = null!;
-    private readonly EcsPool<UnitTypeInfo> unitTypes = null!;
-    private readonly EcsPool<NotTarget> notTargets = null!;
-    private readonly EcsPool<Defense> defenses = null!;
     private readonly EcsPool<Unit> units = null!;
-    private readonly ArmyCandidates first = new(), second = new();
-    private readonly List<int> places = new();
+    private readonly ArmyCandidates[] copies = [new(), new(), new(), new()];
+    private PendingTargets?[] searches = new PendingTargets?[64];
+    private List<PendingTargets> started = new(), startedBefore = new();
     private int frame;
+    private int made;
     private int[] nearDone = new int[64];
 
     public void Run(EcsSystems systems)
     {
         frame++;
-        first.Invalidate();
-        second.Invalidate();
+        First.Invalidate();
+        Second.Invalidate();
         foreach (int e in main) FindTargets(e);
         foreach (int e in self)
         {
@@ -57,6 +59,33 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
             if (!owner.EntityCheck()) continue;
             NearTargetChooser.Choose(ref targetInfos.Get(e), owner.Get<Position>().value, longRange.Has(e));
         }
+        FillLeftBehind();
+    }
+
+    private ArmyCandidates First => copies[(frame & 1) * 2];
+
+    private ArmyCandidates Second => copies[(frame & 1) * 2 + 1];
+
+    /// <summary>
+    /// The lists the last frame's searches left waiting and this frame did not search again (a
+    /// stopped skill, a fallen owner) are filled now, before their copy of the armies is used again.
+    /// </summary>
+    private void FillLeftBehind()
+    {
+        foreach (var search in startedBefore)
+        {
+            int e = search.Entity;
+            if (search.Frame != frame - 1) continue;
+            if (targetInfos.Has(e) && targetInfos.Get(e).WaitsFor(search))
+            {
+                _ = targetInfos.Get(e).targets;
+                continue;
+            }
+            // Its record is gone or holds another list: no search may outlive its copy of the armies.
+            search.Drop(search.Stamp);
+        }
+        startedBefore.Clear();
+        (started, startedBefore) = (startedBefore, started);
     }
 
     private void FindTargets(int e)
@@ -64,6 +93,8 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
         var owner = skills.Get(e).parent;
         ref var info = ref targetInfos.Get(e);
         if (!owner.Unpack(out _, out int ownerId) || info.ignoreEntity) return;
+        // Made on the skill's first search, found or not, so a skill that comes into reach later allocates nothing.
+        var search = SearchOf(e);
         info.Clear();
         var types = targetTypes.Get(e);
         var side = armies.Get(e);
@@ -73,32 +104,12 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
         float aggro = ranges.Has(e) ? ranges.Get(e).aggroRange : 0f;
         double aggro2 = (double)aggro * aggro;
         var source = positions.Get(ownerId).value;
-        bool longRangePriority = longRange.Has(e);
-        var list = info.Targets;
-        var index = candidates.Index;
-        index.Window(source, aggro, places);
-        var best = new Best(longRangePriority);
-        for (int k = 0; k < places.Count; k++)
+        if (candidates.FindNearest(source, aggro, aggro2, types.targets, longRange.Has(e), out var best, out var bestPosition))
         {
-            ref readonly var c = ref index[places[k]];
-            if (c.NotTarget || !c.Typed || !Matches(c.Flags, types.targets)) continue;
-            if (!PositionUtils.IsWithinRadius(c.Position, c.IsDefense, source, aggro, aggro2)) continue;
-            list.Add(c.Entity);
-            best.Offer(c.Entity, c.Position, c.IsDefense, source);
-        }
-        if (candidates.HasDefense)
-        {
-            ref readonly var d = ref candidates.Defense;
-            if (!d.NotTarget && d.Typed && Matches(d.Flags, types.targets) &&
-                PositionUtils.IsWithinRadius(d.Position, d.IsDefense, source, aggro, aggro2))
-            {
-                list.Add(d.Entity);
-                best.Offer(d.Entity, d.Position, d.IsDefense, source);
-            }
-        }
-        if (list.Count > 0)
-        {
-            info.SetNearTarget(best.Entity, best.Position);
+            search.Start(candidates, source, aggro, aggro2, types.targets, frame);
+            started.Add(search);
+            info.Defer(search);
+            info.SetNearTarget(best, bestPosition);
             MarkNear(e, frame);
             return;
         }
@@ -107,6 +118,16 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
         if (units.Has(ownerId)) info.Add(defense);
         else if (ranges.Has(e) && PositionUtils.InRange(source.X, defense.Get<Position>().value.X, ranges.Get(e).GetValue()))
             info.Add(defense);
+    }
+
+    private PendingTargets SearchOf(int e)
+    {
+        if (e >= searches.Length) Array.Resize(ref searches, Math.Max(e + 1, searches.Length * 2));
+        if (e >= nearDone.Length) Array.Resize(ref nearDone, Math.Max(e + 1, nearDone.Length * 2));
+        if (searches[e] != null) return searches[e]!;
+        made++;
+        if (started.Capacity < made) started.Capacity = startedBefore.Capacity = Math.Max(made, started.Capacity * 2);
+        return searches[e] = new PendingTargets { Entity = e };
     }
 
     private void MarkNear(int e, int stamp)
@@ -118,29 +139,23 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
     /// <summary>The army's units and defense as they stand this frame, copied on the first skill that asks.</summary>
     private ArmyCandidates CandidatesOf(Army army)
     {
-        if (ReferenceEquals(first.Army, army)) return first;
-        if (ReferenceEquals(second.Army, army)) return second;
-        var cache = first.Army == null ? first : second;
-        cache.Army = army;
-        cache.Index.Build(army, world);
-        cache.HasDefense = false;
-        var d = army.defenseEntity;
-        if (d.Unpack(out var w, out int id) && ReferenceEquals(w, world))
-        {
-            bool typed = unitTypes.Has(id);
-            cache.Defense = new LaneIndex.Entry(d, positions.Get(id), typed ? unitTypes.Get(id).unitType : UnitType.None, typed,
-                defenses.Has(id), notTargets.Has(id));
-            cache.HasDefense = true;
-        }
+        if (ReferenceEquals(First.Army, army)) return First;
+        if (ReferenceEquals(Second.Army, army)) return Second;
+        var cache = First.Army == null ? First : Second;
+        // A third army takes the second copy's place; the lists waiting on that copy are filled first.
+        if (cache.Army != null) FillWaitingOn(cache);
+        cache.Build(army, world);
         return cache;
     }
 
-    private static bool Matches(UnitType flags, List<UnitType>? types)
+    private void FillWaitingOn(ArmyCandidates cache)
     {
-        if (types == null) return false;
-        for (int i = 0; i < types.Count; i++)
-            if ((flags & types[i]) == types[i]) return true;
-        return false;
+        foreach (var search in started)
+        {
+            if (search.Frame != frame || !search.Reads(cache) || !targetInfos.Has(search.Entity)) continue;
+            ref var info = ref targetInfos.Get(search.Entity);
+            if (info.WaitsFor(search)) _ = info.targets;
+        }
     }
 
     private static bool ListsDefense(List<UnitType>? types)
@@ -149,52 +164,5 @@ public sealed class UnitFindTargetSystem : IEcsRunSystem
         for (int i = 0; i < types.Count; i++)
             if ((types[i] & UnitType.Defense) != 0) return true;
         return false;
-    }
-
-    private sealed class ArmyCandidates
-    {
-        public Army? Army;
-        public readonly LaneIndex Index = new();
-        public LaneIndex.Entry Defense;
-        public bool HasDefense;
-
-        public void Invalidate()
-        {
-            Army = null;
-            Index.Invalidate();
-        }
-    }
-
-    /// <summary>The near target among candidates offered in list order: a strictly better one replaces the held one, so ties keep the first.</summary>
-    private struct Best
-    {
-        private readonly bool longRangePriority;
-        private bool found;
-        private float key, reach;
-
-        public Best(bool longRangePriority)
-        {
-            this.longRangePriority = longRangePriority;
-            found = false;
-            key = reach = 0f;
-            Entity = default;
-            Position = default;
-        }
-
-        public EcsPackedEntityWithWorld Entity { get; private set; }
-
-        public Position Position { get; private set; }
-
-        public void Offer(EcsPackedEntityWithWorld entity, in Position position, bool isDefense, Vector2 source)
-        {
-            float k = PositionUtils.QuadDistanceBetweenTwoPoints(source, position.value, isDefense);
-            float r = longRangePriority ? NearTargetChooser.Reach(entity) : 0f;
-            if (found && !NearTargetChooser.Before(k, r, key, reach, longRangePriority)) return;
-            found = true;
-            key = k;
-            reach = r;
-            Entity = entity;
-            Position = position;
-        }
     }
 }
