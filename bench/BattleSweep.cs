@@ -97,14 +97,14 @@ public static class BattleSweep
         void Add(Kind kind, int location, int layer)
         {
             foreach (var squad in squads)
-            foreach (int seed in seeds)
-                cases.Add(new Case(kind, location, layer, squad, seed));
+                foreach (int seed in seeds)
+                    cases.Add(new Case(kind, location, layer, squad, seed));
         }
         for (int level = 0; level < catalogue.StorylineLevels; level++) Add(Kind.Storyline, level, 0);
         foreach (var (kind, layers) in new[] { (Kind.Hive, catalogue.Hives), (Kind.Settlement, catalogue.Settlements), (Kind.Caravan, catalogue.Caravans) })
             for (int i = 0; i < layers.Length; i++)
-            for (int layer = 0; layer < layers[i]; layer++)
-                Add(kind, i, layer);
+                for (int layer = 0; layer < layers[i]; layer++)
+                    Add(kind, i, layer);
         Add(Kind.Arena, 0, 0);
         return cases;
     }

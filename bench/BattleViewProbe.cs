@@ -8,13 +8,13 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Art;
 using Tarnwick.Game.Worldview;
 using Tarnwick.Game.Worldview.Components;
 using Tarnwick.Game.Worldview.Pools;
 using Tarnwick.Game.Worldview.Views;
 using Tarnwick.GameCore.Kernel.Injection;
-using Tarnwick.Game.State;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
 namespace Bench;

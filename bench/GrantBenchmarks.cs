@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Managers;

@@ -1,9 +1,9 @@
-using Tarnwick.Game.State;
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Platform;
 using Engine.Play;
 using Tarnwick.Game.App;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Play;
 
 namespace Bench;

@@ -1,11 +1,11 @@
-using Tarnwick.Game.Managers;
-using Tarnwick.Game.App.World;
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Core;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;

@@ -65,26 +65,26 @@ public static class IconArt
             case IconShape.RoundedSquare:
                 return PixelCanvas.RoundedRect(into, c - r * 0.92f, c - r * 0.92f, r * 1.84f, r * 1.84f, r * 0.3f);
             case IconShape.Shield:
-            {
-                ReadOnlySpan<float> xy = [-0.82f, -0.78f, 0f, -0.95f, 0.82f, -0.78f, 0.8f, 0.1f, 0.55f, 0.6f, 0f, 0.95f, -0.55f, 0.6f, -0.8f, 0.1f];
-                for (int i = 0; i < xy.Length / 2; i++) into[i] = new Vector2(c + xy[2 * i] * r, c + xy[2 * i + 1] * r);
-                return xy.Length / 2;
-            }
-            case IconShape.Pin:
-            {
-                // a round head over a point at the bottom centre
-                float head = r * 0.68f;
-                var centre = new Vector2(c, c - r * 0.28f);
-                int n = 0;
-                float spread = MathF.PI * 0.28f;
-                for (int i = 0; i <= 40; i++)
                 {
-                    float a = MathF.PI / 2f + spread + i * (MathF.Tau - 2f * spread) / 40f;
-                    into[n++] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * head;
+                    ReadOnlySpan<float> xy = [-0.82f, -0.78f, 0f, -0.95f, 0.82f, -0.78f, 0.8f, 0.1f, 0.55f, 0.6f, 0f, 0.95f, -0.55f, 0.6f, -0.8f, 0.1f];
+                    for (int i = 0; i < xy.Length / 2; i++) into[i] = new Vector2(c + xy[2 * i] * r, c + xy[2 * i + 1] * r);
+                    return xy.Length / 2;
                 }
-                into[n++] = new Vector2(c, c + r);
-                return n;
-            }
+            case IconShape.Pin:
+                {
+                    // a round head over a point at the bottom centre
+                    float head = r * 0.68f;
+                    var centre = new Vector2(c, c - r * 0.28f);
+                    int n = 0;
+                    float spread = MathF.PI * 0.28f;
+                    for (int i = 0; i <= 40; i++)
+                    {
+                        float a = MathF.PI / 2f + spread + i * (MathF.Tau - 2f * spread) / 40f;
+                        into[n++] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * head;
+                    }
+                    into[n++] = new Vector2(c, c + r);
+                    return n;
+                }
             default:
                 return 0;
         }

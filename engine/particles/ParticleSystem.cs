@@ -222,25 +222,25 @@ public sealed class ParticleSystem : Component
         switch (shape.Enabled ? shape.Shape : ParticleShapeKind.Point)
         {
             case ParticleShapeKind.Circle:
-            {
-                float a = r.Range(0f, MathF.PI * 2f);
-                dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
-                pos += dir * shape.Radius * r.Value;
-                break;
-            }
+                {
+                    float a = r.Range(0f, MathF.PI * 2f);
+                    dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+                    pos += dir * shape.Radius * r.Value;
+                    break;
+                }
             case ParticleShapeKind.Cone:
-            {
-                float a = (90f + r.Range(-shape.Angle, shape.Angle)) * MathF.PI / 180f;
-                dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
-                pos += new Vector3(r.Range(-shape.Radius, shape.Radius), 0f, 0f);
-                break;
-            }
+                {
+                    float a = (90f + r.Range(-shape.Angle, shape.Angle)) * MathF.PI / 180f;
+                    dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+                    pos += new Vector3(r.Range(-shape.Radius, shape.Radius), 0f, 0f);
+                    break;
+                }
             default:
-            {
-                float a = r.Range(0f, MathF.PI * 2f);
-                dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
-                break;
-            }
+                {
+                    float a = r.Range(0f, MathF.PI * 2f);
+                    dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+                    break;
+                }
         }
         particles[count++] = new Particle
         {

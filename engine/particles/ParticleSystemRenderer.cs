@@ -1,6 +1,6 @@
+using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
-using System.Numerics;
 using Engine.Rendering;
 
 namespace Engine.Particles;

@@ -103,51 +103,51 @@ internal static class RaylibRenderer
         switch (r)
         {
             case SpriteRenderer sr when sr.Sprite != null:
-            {
-                var s = sr.Sprite;
-                var size = sr.Size;
-                var m = sr.Transform.WorldMatrix;
-                float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
-                // texture rows run downwards, world y upwards: the sprite's top row goes to its upper edge
-                Span<Vector3> local = [new(x0, y0 + size.Y, 0), new(x0, y0, 0), new(x0 + size.X, y0, 0), new(x0 + size.X, y0 + size.Y, 0)];
-                var toPixels = m * toScreen;
-                for (int i = 0; i < 4; i++)
                 {
-                    var p = Vector3.Transform(local[i], toPixels);
-                    Quad[i] = new Vector2(p.X, p.Y);
+                    var s = sr.Sprite;
+                    var size = sr.Size;
+                    var m = sr.Transform.WorldMatrix;
+                    float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
+                    // texture rows run downwards, world y upwards: the sprite's top row goes to its upper edge
+                    Span<Vector3> local = [new(x0, y0 + size.Y, 0), new(x0, y0, 0), new(x0 + size.X, y0, 0), new(x0 + size.X, y0 + size.Y, 0)];
+                    var toPixels = m * toScreen;
+                    for (int i = 0; i < 4; i++)
+                    {
+                        var p = Vector3.Transform(local[i], toPixels);
+                        Quad[i] = new Vector2(p.X, p.Y);
+                    }
+                    var uv = SpriteUv(s);
+                    if (sr.FlipX) uv = new Core.Rect(uv.XMax, uv.Y, -uv.Width, uv.Height);
+                    if (sr.FlipY) uv = new Core.Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
+                    DrawQuad(TextureOf(s.Texture, false), Quad, uv, color);
+                    if (s.Label is { Length: > 0 } label)
+                        DrawLabel(RectExtensions.FromPoints(Vector2.Min(Quad[0], Quad[2]), Vector2.Max(Quad[0], Quad[2])), label, s.LabelScale, s.LabelColor.WithAlpha(s.LabelColor.A * r.Color.A));
+                    break;
                 }
-                var uv = SpriteUv(s);
-                if (sr.FlipX) uv = new Core.Rect(uv.XMax, uv.Y, -uv.Width, uv.Height);
-                if (sr.FlipY) uv = new Core.Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
-                DrawQuad(TextureOf(s.Texture, false), Quad, uv, color);
-                if (s.Label is { Length: > 0 } label)
-                    DrawLabel(RectExtensions.FromPoints(Vector2.Min(Quad[0], Quad[2]), Vector2.Max(Quad[0], Quad[2])), label, s.LabelScale, s.LabelColor.WithAlpha(s.LabelColor.A * r.Color.A));
-                break;
-            }
             case ShapeRenderer sh:
-            {
-                var p = cam.WorldToScreenPoint(sh.Transform.Position);
-                float ppu = cam.PixelsPerUnit;
-                var scale = sh.Transform.LossyScale;
-                // raylib draws these itself (lines as triangles): the next quad binds its texture again
-                RlBatch.Use(0, 0);
-                RlBatch.Forget();
-                if (sh.Shape == ShapeKind.Circle) Raylib.DrawCircleV(new Vector2(p.X, p.Y), sh.Size.X * MathF.Abs(scale.X) * ppu / 2f, color);
-                else if (sh.Shape == ShapeKind.Line)
                 {
-                    var e = cam.WorldToScreenPoint(sh.Transform.TransformPoint(new Vector3(sh.LineEnd, 0f)));
-                    Raylib.DrawLineEx(new Vector2(p.X, p.Y), new Vector2(e.X, e.Y), MathF.Max(1f, sh.LineWidth * ppu), color);
+                    var p = cam.WorldToScreenPoint(sh.Transform.Position);
+                    float ppu = cam.PixelsPerUnit;
+                    var scale = sh.Transform.LossyScale;
+                    // raylib draws these itself (lines as triangles): the next quad binds its texture again
+                    RlBatch.Use(0, 0);
+                    RlBatch.Forget();
+                    if (sh.Shape == ShapeKind.Circle) Raylib.DrawCircleV(new Vector2(p.X, p.Y), sh.Size.X * MathF.Abs(scale.X) * ppu / 2f, color);
+                    else if (sh.Shape == ShapeKind.Line)
+                    {
+                        var e = cam.WorldToScreenPoint(sh.Transform.TransformPoint(new Vector3(sh.LineEnd, 0f)));
+                        Raylib.DrawLineEx(new Vector2(p.X, p.Y), new Vector2(e.X, e.Y), MathF.Max(1f, sh.LineWidth * ppu), color);
+                    }
+                    else
+                    {
+                        var b = sh.Bounds;
+                        var tl = cam.WorldToScreenPoint(new Vector3(b.X, b.YMax, 0f));
+                        var rect = new Rectangle(tl.X, tl.Y, b.Width * ppu, b.Height * ppu);
+                        if (sh.Filled) Raylib.DrawRectangleRec(rect, color);
+                        else Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, sh.LineWidth * ppu), color);
+                    }
+                    break;
                 }
-                else
-                {
-                    var b = sh.Bounds;
-                    var tl = cam.WorldToScreenPoint(new Vector3(b.X, b.YMax, 0f));
-                    var rect = new Rectangle(tl.X, tl.Y, b.Width * ppu, b.Height * ppu);
-                    if (sh.Filled) Raylib.DrawRectangleRec(rect, color);
-                    else Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, sh.LineWidth * ppu), color);
-                }
-                break;
-            }
             default:
                 r.DrawMesh(cam);
                 break;
@@ -220,14 +220,14 @@ internal static class RaylibRenderer
                 DrawImage(item, img, color, shift, grey);
                 break;
             case RawImage raw:
-            {
-                var r = raw.RectTransform.Rect;
-                Corners(item, g, r, shift);
-                var uv = raw.UvRect;
-                var tex = raw.Texture == null ? white : TextureOf(raw.Texture, grey);
-                DrawQuad(tex, Quad, new Core.Rect(uv.X, 1f - uv.YMax, uv.Width, uv.Height), color);
-                break;
-            }
+                {
+                    var r = raw.RectTransform.Rect;
+                    Corners(item, g, r, shift);
+                    var uv = raw.UvRect;
+                    var tex = raw.Texture == null ? white : TextureOf(raw.Texture, grey);
+                    DrawQuad(tex, Quad, new Core.Rect(uv.X, 1f - uv.YMax, uv.Width, uv.Height), color);
+                    break;
+                }
             case Text text:
                 DrawText(item, text, color, shift);
                 break;
@@ -371,23 +371,23 @@ internal static class RaylibRenderer
         switch (img.FillMethod)
         {
             case FillMethod.Radial90:
-            {
-                // corners: 0 lower-left, 1 upper-left, 2 upper-right, 3 lower-right
-                pivot = origin switch { 1 => new Vector2(0, 1), 2 => new Vector2(1, 1), 3 => new Vector2(1, 0), _ => Vector2.Zero };
-                float inward = origin switch { 1 => -quarter / 2f, 2 => -quarter * 1.5f, 3 => quarter * 1.5f, _ => quarter / 2f };
-                start = cw ? inward + quarter / 2f : inward - quarter / 2f;
-                sweep = img.FillAmount * quarter * (cw ? -1f : 1f);
-                return;
-            }
+                {
+                    // corners: 0 lower-left, 1 upper-left, 2 upper-right, 3 lower-right
+                    pivot = origin switch { 1 => new Vector2(0, 1), 2 => new Vector2(1, 1), 3 => new Vector2(1, 0), _ => Vector2.Zero };
+                    float inward = origin switch { 1 => -quarter / 2f, 2 => -quarter * 1.5f, 3 => quarter * 1.5f, _ => quarter / 2f };
+                    start = cw ? inward + quarter / 2f : inward - quarter / 2f;
+                    sweep = img.FillAmount * quarter * (cw ? -1f : 1f);
+                    return;
+                }
             case FillMethod.Radial180:
-            {
-                // edges: 0 bottom, 1 left, 2 top, 3 right
-                pivot = origin switch { 1 => new Vector2(0, 0.5f), 2 => new Vector2(0.5f, 1), 3 => new Vector2(1, 0.5f), _ => new Vector2(0.5f, 0) };
-                float inward = origin switch { 1 => 0f, 2 => -quarter, 3 => MathF.PI, _ => quarter };
-                start = cw ? inward + quarter : inward - quarter;
-                sweep = img.FillAmount * MathF.PI * (cw ? -1f : 1f);
-                return;
-            }
+                {
+                    // edges: 0 bottom, 1 left, 2 top, 3 right
+                    pivot = origin switch { 1 => new Vector2(0, 0.5f), 2 => new Vector2(0.5f, 1), 3 => new Vector2(1, 0.5f), _ => new Vector2(0.5f, 0) };
+                    float inward = origin switch { 1 => 0f, 2 => -quarter, 3 => MathF.PI, _ => quarter };
+                    start = cw ? inward + quarter : inward - quarter;
+                    sweep = img.FillAmount * MathF.PI * (cw ? -1f : 1f);
+                    return;
+                }
             default:
                 // 0 bottom, 1 right, 2 top, 3 left
                 pivot = new Vector2(0.5f, 0.5f);

@@ -254,7 +254,15 @@ public sealed class TextLayout
         if (CharacterCount == chars.Length) Array.Resize(ref chars, chars.Length * 2);
         chars[CharacterCount++] = new GeneratedCharacter
         {
-            Codepoint = cp, X = x, Advance = adv, Line = lineCount - 1, Color = color, HasColor = hasColor, Size = size, Bold = bold, Italic = italic,
+            Codepoint = cp,
+            X = x,
+            Advance = adv,
+            Line = lineCount - 1,
+            Color = color,
+            HasColor = hasColor,
+            Size = size,
+            Bold = bold,
+            Italic = italic,
         };
     }
 

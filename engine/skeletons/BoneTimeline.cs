@@ -30,27 +30,27 @@ public sealed class BoneTimeline : Timeline
         switch (Property)
         {
             case BoneProperty.Rotate:
-            {
-                float v = Values[k] + (Values[next] - Values[k]) * t;
-                bone.Rotation += (setup.Rotation + v - bone.Rotation) * alpha;
-                break;
-            }
+                {
+                    float v = Values[k] + (Values[next] - Values[k]) * t;
+                    bone.Rotation += (setup.Rotation + v - bone.Rotation) * alpha;
+                    break;
+                }
             case BoneProperty.Translate:
-            {
-                float x = Values[k * 2] + (Values[next * 2] - Values[k * 2]) * t;
-                float y = Values[k * 2 + 1] + (Values[next * 2 + 1] - Values[k * 2 + 1]) * t;
-                bone.X += (setup.X + x - bone.X) * alpha;
-                bone.Y += (setup.Y + y - bone.Y) * alpha;
-                break;
-            }
+                {
+                    float x = Values[k * 2] + (Values[next * 2] - Values[k * 2]) * t;
+                    float y = Values[k * 2 + 1] + (Values[next * 2 + 1] - Values[k * 2 + 1]) * t;
+                    bone.X += (setup.X + x - bone.X) * alpha;
+                    bone.Y += (setup.Y + y - bone.Y) * alpha;
+                    break;
+                }
             default:
-            {
-                float x = Values[k * 2] + (Values[next * 2] - Values[k * 2]) * t;
-                float y = Values[k * 2 + 1] + (Values[next * 2 + 1] - Values[k * 2 + 1]) * t;
-                bone.ScaleX += (setup.ScaleX * x - bone.ScaleX) * alpha;
-                bone.ScaleY += (setup.ScaleY * y - bone.ScaleY) * alpha;
-                break;
-            }
+                {
+                    float x = Values[k * 2] + (Values[next * 2] - Values[k * 2]) * t;
+                    float y = Values[k * 2 + 1] + (Values[next * 2 + 1] - Values[k * 2 + 1]) * t;
+                    bone.ScaleX += (setup.ScaleX * x - bone.ScaleX) * alpha;
+                    bone.ScaleY += (setup.ScaleY * y - bone.ScaleY) * alpha;
+                    break;
+                }
         }
     }
 }

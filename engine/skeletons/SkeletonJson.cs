@@ -140,35 +140,35 @@ public static class SkeletonJson
             switch (tl)
             {
                 case BoneTimeline b:
-                {
-                    if (!boneChannels.TryGetValue(b.BoneIndex, out var o))
                     {
-                        o = new JObject { ["bone"] = data.Bones[b.BoneIndex].Name };
-                        boneChannels[b.BoneIndex] = o;
-                        bones.Add(o);
+                        if (!boneChannels.TryGetValue(b.BoneIndex, out var o))
+                        {
+                            o = new JObject { ["bone"] = data.Bones[b.BoneIndex].Name };
+                            boneChannels[b.BoneIndex] = o;
+                            bones.Add(o);
+                        }
+                        var keys = new JArray();
+                        for (int k = 0; k < b.KeyCount; k++)
+                            keys.Add(b.Property == BoneProperty.Rotate ? new JArray(b.Times[k], b.Values[k]) : new JArray(b.Times[k], b.Values[k * 2], b.Values[k * 2 + 1]));
+                        o[b.Property switch { BoneProperty.Rotate => "turn", BoneProperty.Translate => "move", _ => "size" }] = keys;
+                        break;
                     }
-                    var keys = new JArray();
-                    for (int k = 0; k < b.KeyCount; k++)
-                        keys.Add(b.Property == BoneProperty.Rotate ? new JArray(b.Times[k], b.Values[k]) : new JArray(b.Times[k], b.Values[k * 2], b.Values[k * 2 + 1]));
-                    o[b.Property switch { BoneProperty.Rotate => "turn", BoneProperty.Translate => "move", _ => "size" }] = keys;
-                    break;
-                }
                 case SlotColorTimeline c:
-                {
-                    var o = SlotChannel(data, slotChannels, slots, c.SlotIndex);
-                    var keys = new JArray();
-                    for (int k = 0; k < c.KeyCount; k++) keys.Add(new JArray(c.Times[k], Hex(c.Colors[k])));
-                    o["tint"] = keys;
-                    break;
-                }
+                    {
+                        var o = SlotChannel(data, slotChannels, slots, c.SlotIndex);
+                        var keys = new JArray();
+                        for (int k = 0; k < c.KeyCount; k++) keys.Add(new JArray(c.Times[k], Hex(c.Colors[k])));
+                        o["tint"] = keys;
+                        break;
+                    }
                 case SlotAttachmentTimeline s:
-                {
-                    var o = SlotChannel(data, slotChannels, slots, s.SlotIndex);
-                    var keys = new JArray();
-                    for (int k = 0; k < s.KeyCount; k++) keys.Add(new JArray(s.Times[k], s.Names[k] == null ? JValue.CreateNull() : new JValue(s.Names[k])));
-                    o["shows"] = keys;
-                    break;
-                }
+                    {
+                        var o = SlotChannel(data, slotChannels, slots, s.SlotIndex);
+                        var keys = new JArray();
+                        for (int k = 0; k < s.KeyCount; k++) keys.Add(new JArray(s.Times[k], s.Names[k] == null ? JValue.CreateNull() : new JValue(s.Names[k])));
+                        o["shows"] = keys;
+                        break;
+                    }
             }
         }
         var events = new JArray();
@@ -222,8 +222,16 @@ public static class SkeletonJson
                     if (!Enum.TryParse(shape, ignoreCase: true, out RegionShape kind)) throw new FormatException($"unknown shape '{shape}' in slot '{slotName}'");
                     skin.SetAttachment(slot.Index, new RegionAttachment(name)
                     {
-                        X = x, Y = y, Width = w, Height = h, ScaleX = sx, ScaleY = sy, Rotation = r.Value<float?>("turn") ?? 0f,
-                        Color = ReadColor(r["tint"], Color.White), Shape = kind, SpriteKey = r.Value<string>("sprite"),
+                        X = x,
+                        Y = y,
+                        Width = w,
+                        Height = h,
+                        ScaleX = sx,
+                        ScaleY = sy,
+                        Rotation = r.Value<float?>("turn") ?? 0f,
+                        Color = ReadColor(r["tint"], Color.White),
+                        Shape = kind,
+                        SpriteKey = r.Value<string>("sprite"),
                     });
                 }
                 else if (part["point"] is JObject p)

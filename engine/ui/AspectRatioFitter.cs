@@ -35,16 +35,16 @@ public sealed class AspectRatioFitter : Component, ILayoutController
                 break;
             case AspectMode.FitInParent:
             case AspectMode.EnvelopeParent:
-            {
-                var parent = rt.ParentSize();
-                if (parent.X <= 0f || parent.Y <= 0f) return;
-                var target = new Vector2(parent.X, parent.X / ratio);
-                bool tooTall = target.Y > parent.Y;
-                if (mode == AspectMode.FitInParent ? tooTall : !tooTall) target = new Vector2(parent.Y * ratio, parent.Y);
-                var half = new Vector2(0.5f, 0.5f);
-                rt.SetShape(half, half, target, Vector2.Zero);
-                break;
-            }
+                {
+                    var parent = rt.ParentSize();
+                    if (parent.X <= 0f || parent.Y <= 0f) return;
+                    var target = new Vector2(parent.X, parent.X / ratio);
+                    bool tooTall = target.Y > parent.Y;
+                    if (mode == AspectMode.FitInParent ? tooTall : !tooTall) target = new Vector2(parent.Y * ratio, parent.Y);
+                    var half = new Vector2(0.5f, 0.5f);
+                    rt.SetShape(half, half, target, Vector2.Zero);
+                    break;
+                }
         }
     }
 }

@@ -29,22 +29,22 @@ public sealed class CanvasScaler : Component
         switch (UiScaleMode)
         {
             case ScaleMode.ScaleWithScreenSize:
-            {
-                var r = ReferenceResolution;
-                if (r.X <= 0f || r.Y <= 0f || screenWidth <= 0f || screenHeight <= 0f) return 1f;
-                float w = screenWidth / r.X, h = screenHeight / r.Y;
-                return ScreenMatchMode switch
                 {
-                    ScreenMatchMode.Expand => MathF.Min(w, h),
-                    ScreenMatchMode.Shrink => MathF.Max(w, h),
-                    _ => MathF.Pow(2f, float.Lerp(MathF.Log2(w), MathF.Log2(h), Math.Clamp(MatchWidthOrHeight, 0f, 1f))),
-                };
-            }
+                    var r = ReferenceResolution;
+                    if (r.X <= 0f || r.Y <= 0f || screenWidth <= 0f || screenHeight <= 0f) return 1f;
+                    float w = screenWidth / r.X, h = screenHeight / r.Y;
+                    return ScreenMatchMode switch
+                    {
+                        ScreenMatchMode.Expand => MathF.Min(w, h),
+                        ScreenMatchMode.Shrink => MathF.Max(w, h),
+                        _ => MathF.Pow(2f, float.Lerp(MathF.Log2(w), MathF.Log2(h), Math.Clamp(MatchWidthOrHeight, 0f, 1f))),
+                    };
+                }
             case ScaleMode.ConstantPhysicalSize:
-            {
-                float d = dpi > 0f ? dpi : FallbackScreenDpi;
-                return PhysicalUnitDpi > 0f ? d / PhysicalUnitDpi : 1f;
-            }
+                {
+                    float d = dpi > 0f ? dpi : FallbackScreenDpi;
+                    return PhysicalUnitDpi > 0f ? d / PhysicalUnitDpi : 1f;
+                }
             default:
                 return ScaleFactor;
         }

@@ -136,35 +136,35 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         switch (Transition)
         {
             case Transition.ColorTint:
-            {
-                if (TargetGraphic == null) return;
-                var c = Colors;
-                Color tint = state switch
                 {
-                    SelectionState.Highlighted => c.HighlightedColor,
-                    SelectionState.Pressed => c.PressedColor,
-                    SelectionState.Selected => c.SelectedColor,
-                    SelectionState.Disabled => c.DisabledColor,
-                    _ => c.NormalColor,
-                };
-                tint = new Color(tint.R * c.ColorMultiplier, tint.G * c.ColorMultiplier, tint.B * c.ColorMultiplier, tint.A * c.ColorMultiplier);
-                TargetGraphic.CrossFadeColor(tint, instant ? 0f : c.FadeDuration, true, true);
-                break;
-            }
+                    if (TargetGraphic == null) return;
+                    var c = Colors;
+                    Color tint = state switch
+                    {
+                        SelectionState.Highlighted => c.HighlightedColor,
+                        SelectionState.Pressed => c.PressedColor,
+                        SelectionState.Selected => c.SelectedColor,
+                        SelectionState.Disabled => c.DisabledColor,
+                        _ => c.NormalColor,
+                    };
+                    tint = new Color(tint.R * c.ColorMultiplier, tint.G * c.ColorMultiplier, tint.B * c.ColorMultiplier, tint.A * c.ColorMultiplier);
+                    TargetGraphic.CrossFadeColor(tint, instant ? 0f : c.FadeDuration, true, true);
+                    break;
+                }
             case Transition.SpriteSwap:
-            {
-                if (TargetGraphic is not Image img) return;
-                var s = SpriteState;
-                img.OverrideSprite = state switch
                 {
-                    SelectionState.Highlighted => s.HighlightedSprite,
-                    SelectionState.Pressed => s.PressedSprite,
-                    SelectionState.Selected => s.SelectedSprite,
-                    SelectionState.Disabled => s.DisabledSprite,
-                    _ => null,
-                };
-                break;
-            }
+                    if (TargetGraphic is not Image img) return;
+                    var s = SpriteState;
+                    img.OverrideSprite = state switch
+                    {
+                        SelectionState.Highlighted => s.HighlightedSprite,
+                        SelectionState.Pressed => s.PressedSprite,
+                        SelectionState.Selected => s.SelectedSprite,
+                        SelectionState.Disabled => s.DisabledSprite,
+                        _ => null,
+                    };
+                    break;
+                }
         }
     }
 

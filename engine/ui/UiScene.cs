@@ -231,8 +231,14 @@ public static class UiScene
         {
             ItemList.Add(new Item
             {
-                Graphic = graphic, Canvas = canvas, Alpha = alpha, Raycastable = blocks, Visible = !hideGraphic,
-                HasClip = hasClip, Clip = clip, Shadow = shadow,
+                Graphic = graphic,
+                Canvas = canvas,
+                Alpha = alpha,
+                Raycastable = blocks,
+                Visible = !hideGraphic,
+                HasClip = hasClip,
+                Clip = clip,
+                Shadow = shadow,
             });
         }
         if (clipsChildren)

@@ -1,9 +1,9 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Backend;
-using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.AppEvents;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Util.Json;
 

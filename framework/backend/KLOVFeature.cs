@@ -1,17 +1,17 @@
 using Engine.Core;
 using Engine.Platform;
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Backend.Client;
 using Tarnwick.GameCore.Backend.Client.Codes;
 using Tarnwick.GameCore.Backend.Client.Gdpr;
 using Tarnwick.GameCore.Backend.Client.Native;
 using Tarnwick.GameCore.Backend.Client.Saving;
-using Tarnwick.GameCore.Backend.Client;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel.Features;
-using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Backend;
 

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Tarnwick.GameCore.Backend.Client;
-using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Backend;
 

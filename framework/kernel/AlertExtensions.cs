@@ -1,6 +1,6 @@
 using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 

@@ -3,8 +3,8 @@ using Engine.Platform;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
-using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 

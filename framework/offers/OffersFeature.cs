@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Shop;
 
 namespace Tarnwick.GameCore.Offers;
@@ -223,7 +223,12 @@ public class OffersFeature : ImmediateFeature, ICoreSaveable, IOfferStorage
         {
             ["acts"] = new JArray(activations.Select(a => new JObject
             {
-                ["i"] = a.Id, ["st"] = a.StartTime, ["don"] = a.DurationOn, ["d"] = a.Duration, ["ut"] = (int)a.UserType, ["vc"] = a.ViewCount,
+                ["i"] = a.Id,
+                ["st"] = a.StartTime,
+                ["don"] = a.DurationOn,
+                ["d"] = a.Duration,
+                ["ut"] = (int)a.UserType,
+                ["vc"] = a.ViewCount,
             })),
             ["hsts"] = histories,
         };

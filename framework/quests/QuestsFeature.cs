@@ -363,7 +363,8 @@ public class QuestsFeature : Feature, ICoreSaveable
             if (answered) return;
             answered = true;
             onFail.SafeInvoke(code, message);
-        });
+        }
+        );
     }
 
     public string? GetQuestLocalization(IQuest quest) => gameQuestsModule?.GetQuestLocalization(quest);

@@ -1,6 +1,6 @@
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui;
-using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Save;

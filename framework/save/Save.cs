@@ -1,6 +1,6 @@
-using Tarnwick.GameCore.Kernel;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Save;
 

@@ -72,7 +72,8 @@ public sealed class SaveFeature : Feature, IAppResumeListener
         }
         localSaveService = new LocalSaveService(codec, saveValidator, pathProvider, fileSystem);
         cloudProvider ??= new PlayServicesCloudSaveProvider(
-            () => new FolderSavedGamesClient(CloudFolderPath(config), config.CloudSignedIn), () => Alerts) { SignIn = SignInToGameServices };
+            () => new FolderSavedGamesClient(CloudFolderPath(config), config.CloudSignedIn), () => Alerts)
+        { SignIn = SignInToGameServices };
         cloudSaveService = new CloudSaveService(codec, cloudProvider);
         saveServices.Add(localSaveService);
         saveServices.Add(cloudSaveService);

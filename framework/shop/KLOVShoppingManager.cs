@@ -2,13 +2,13 @@ using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Backend;
-using Tarnwick.GameCore.Kernel.Chronometer;
-using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Backend.Client;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Save;
-using Tarnwick.GameCore.Util.Formats;
 using Tarnwick.GameCore.Util;
+using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.GameCore.Shop;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Tarnwick.GameCore.Shop;
 

@@ -1,7 +1,7 @@
 using Engine.Assets;
 using Tarnwick.GameCore.Services.Localization.Pages;
-using Tarnwick.GameCore.Services.Settings.Panels;
 using Tarnwick.GameCore.Services.Settings.Pages;
+using Tarnwick.GameCore.Services.Settings.Panels;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Panels;

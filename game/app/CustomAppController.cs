@@ -1,15 +1,18 @@
 using Engine.Core;
+using Engine.Localization;
 using Engine.Platform;
 using Newtonsoft.Json.Linq;
 using R3;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Narrative.Model;
 using Tarnwick.Game.Narrative.Runtime;
-using Tarnwick.Game.Ui.NarrativeView;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.NarrativeView;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Backend;
@@ -21,11 +24,8 @@ using Tarnwick.GameCore.Kernel.Chronometer;
 using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Save.Exchange;
-using Engine.Localization;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
-using Tarnwick.Game.App.World;
-using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.App;
 

@@ -7,12 +7,12 @@ using Tarnwick.Game.Audio;
 using Tarnwick.Game.Config.Badges;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Art;
+using Tarnwick.Game.Ui.FrameworkAlerts;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
 using Tarnwick.GameCore.Assets.Bundler;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.Game.Ui.FrameworkAlerts;
 using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Ui;
 

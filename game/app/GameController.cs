@@ -1,13 +1,13 @@
 using Engine.Core;
-using Tarnwick.GameCore.GameServer;
+using Engine.Localization;
 using Engine.Platform;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
-using Engine.Localization;
 using Tarnwick.Game.Config.Badges;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.GameSettings;
@@ -18,6 +18,7 @@ using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.Callbacks;
@@ -25,9 +26,8 @@ using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Kernel.Resources;
 using Tarnwick.GameCore.Services.Localization;
-using Tarnwick.GameCore.Util.Formats;
 using Tarnwick.GameCore.Util;
-using Tarnwick.Game.App.World;
+using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.Game.App;
 

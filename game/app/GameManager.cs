@@ -1,7 +1,7 @@
-using Tarnwick.GameCore.Ui.Banners;
 using Engine.Ecs;
 using R3;
 using Tarnwick.Game.App.Systems;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Effects;
@@ -16,10 +16,10 @@ using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
-using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
-using Tarnwick.Game.App.World;
+using Tarnwick.GameCore.Ui.Banners;
 
 namespace Tarnwick.Game.App;
 

@@ -1,7 +1,7 @@
 using R3;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Worldview;
-using Tarnwick.Game.App.World;
 
 namespace Tarnwick.Game.App;
 

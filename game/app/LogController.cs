@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.Game.App.World;
 using Tarnwick.GameCore.Kernel.Injection;
 using Color = Engine.Rendering.Color;
 using Timer = Tarnwick.Game.App.World.Timer;
-using Tarnwick.Game.App.World;
 
 namespace Tarnwick.Game.App;
 

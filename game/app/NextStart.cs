@@ -1,5 +1,5 @@
-using Tarnwick.Game.App.World;
 using Engine.Platform;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Injection;

@@ -1,8 +1,8 @@
 using R3;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.GameCore.Services.Settings;
 using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Settings;
 
 namespace Tarnwick.Game.Audio;
 

@@ -1,7 +1,7 @@
 using Engine.Ecs;
 using Tarnwick.Game.App;
-using Tarnwick.Game.Config;
 using Tarnwick.Game.Battle.Systems;
+using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Perks;
 using Tarnwick.Game.Skills.Systems;

@@ -10,10 +10,10 @@ using Tarnwick.Game.Config.Caravans;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel.Injection;
-using Tarnwick.Game.Managers;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle;
@@ -221,19 +221,19 @@ public sealed class StartBattleSystem : IEcsRunSystem
             }
             float sum = 0f;
             foreach (var set in wave.unitSets)
-            foreach (var item in set.items)
-            {
-                if (item.blueprint == null) continue;
-                var probe = world.CreateEntityHandle(EntityType.Menu);
-                var info = new UnitInfo(item.blueprint, item.level, 0, 0, true, true, true, false, 0);
-                info.SetupEntity(probe, item.level, world);
-                probe.Get<EnemyTag>();
-                gameState.mapState.CurrentLocation?.ApplyLocationEffects(probe);
-                if (playerDefense != null) Blueprints.BlueprintSkinUtils.ApplyEffects(probe, playerDefense.skinPreset);
-                float health = probe.Has<Health>() ? probe.Get<Health>().currentHealth : 0f;
-                sum = MathF.Floor(sum + health * item.count);
-                DestroyProbe(probe);
-            }
+                foreach (var item in set.items)
+                {
+                    if (item.blueprint == null) continue;
+                    var probe = world.CreateEntityHandle(EntityType.Menu);
+                    var info = new UnitInfo(item.blueprint, item.level, 0, 0, true, true, true, false, 0);
+                    info.SetupEntity(probe, item.level, world);
+                    probe.Get<EnemyTag>();
+                    gameState.mapState.CurrentLocation?.ApplyLocationEffects(probe);
+                    if (playerDefense != null) Blueprints.BlueprintSkinUtils.ApplyEffects(probe, playerDefense.skinPreset);
+                    float health = probe.Has<Health>() ? probe.Get<Health>().currentHealth : 0f;
+                    sum = MathF.Floor(sum + health * item.count);
+                    DestroyProbe(probe);
+                }
             result.Add(sum);
         }
         return result;

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Newtonsoft.Json.Serialization;
-using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Blueprints;

@@ -1,10 +1,10 @@
 using R3;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.Game.Managers;
 

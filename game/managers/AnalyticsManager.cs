@@ -1,23 +1,23 @@
 using System.Globalization;
-using Tarnwick.GameCore.Kernel.Chronometer;
-using Tarnwick.Game.Config.Locations;
-using Tarnwick.GameCore.Util.Formats;
-using Tarnwick.Game.Config.Shop;
-using Tarnwick.GameCore.Kernel.Features;
-using Tarnwick.Game.Shop;
-using Tarnwick.Game.Config.Chests;
-using Tarnwick.Game.Config.Equipment;
-using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Chests;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Managers.Data;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Backend.Client;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Chronometer;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Util;
+using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.Game.Managers;
 

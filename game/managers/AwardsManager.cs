@@ -2,9 +2,10 @@ using System.Globalization;
 using Engine.Core;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.App.World;
-using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Arena;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
@@ -13,7 +14,6 @@ using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Portals;
 using Tarnwick.Game.Config.Values;
-using Tarnwick.Game.Config;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Backend.Client.Codes;
@@ -667,11 +667,11 @@ public sealed class AwardsManager
     {
         var result = new List<AwardData>();
         var kept = records.Where(r => r != null && filter.collectionsFilter switch
-            {
-                CollectionFilter.OnlyUnlocked => unlocked(r),
-                CollectionFilter.OnlyLocked => !unlocked(r),
-                _ => true,
-            })
+        {
+            CollectionFilter.OnlyUnlocked => unlocked(r),
+            CollectionFilter.OnlyLocked => !unlocked(r),
+            _ => true,
+        })
             .Where(r => filter.typesFilter == 0 || (types(r) & filter.typesFilter) == filter.typesFilter)
             .ToList();
         if (kept.Count == 0) return result;

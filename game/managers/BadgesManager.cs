@@ -1,10 +1,10 @@
 using Tarnwick.Clans.Core;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.Clans.Progression;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Badges;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.Game.Managers;
 

@@ -1,14 +1,14 @@
 using R3;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Backend.Client;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Badges;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Chronometer;
-using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.Managers;
 

@@ -1,5 +1,4 @@
 using R3;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Config;
@@ -11,6 +10,7 @@ using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Managers;

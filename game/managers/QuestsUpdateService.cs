@@ -7,10 +7,10 @@ using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Config.Quests;
 using Tarnwick.Game.Managers.Quests;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Quests;
-using Tarnwick.Game.Shop;
 using MessageBroker = Engine.Reactive.MessageBroker;
 
 namespace Tarnwick.Game.Managers;

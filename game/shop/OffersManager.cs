@@ -1,17 +1,17 @@
 using System.Globalization;
-using Tarnwick.GameCore.Kernel.Features;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Newtonsoft.Json.Linq;
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Managers.Data.Offers;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Offers;
-using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.Shop;
 

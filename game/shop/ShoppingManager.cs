@@ -1,6 +1,4 @@
 using System.Globalization;
-using Tarnwick.Game.Managers;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Engine.Core;
 using Engine.Ecs;
 using R3;
@@ -17,8 +15,10 @@ using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Shop;
 using TimerComponent = Tarnwick.Game.App.World.Components.Timer;

@@ -1,8 +1,8 @@
 using R3;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Autobattle;
-using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.State;
 

@@ -106,11 +106,11 @@ public sealed class MapState
         var layer = CurrentLocation?.currentLayer;
         if (layer == null) return;
         foreach (var step in layer.Steps.Steps)
-        foreach (var c in step.Components)
-        {
-            if (c.type != StepType.UnitInfo || c.UnitBlueprint is not { Type: BlueprintType.EnemyUnit } b) continue;
-            if (!string.IsNullOrEmpty(b.Id) && !viewedEnemies.Contains(b.Id)) viewedEnemies.Add(b.Id!);
-        }
+            foreach (var c in step.Components)
+            {
+                if (c.type != StepType.UnitInfo || c.UnitBlueprint is not { Type: BlueprintType.EnemyUnit } b) continue;
+                if (!string.IsNullOrEmpty(b.Id) && !viewedEnemies.Contains(b.Id)) viewedEnemies.Add(b.Id!);
+            }
     }
 
     public void ResetCompleteState(MapLocationInfo location)

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Tarnwick.Game.State;
 

@@ -1,13 +1,13 @@
 using Engine.Core;
-using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.Locations;
-using Tarnwick.Game.Shop;
+using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.State;
 
@@ -73,11 +73,11 @@ public sealed class VersionUpgradeManager
             if (candidates.Count == 0) return;
         }
         foreach (var v in candidates)
-        foreach (var entry in v.data.GetUnitList(G))
-        {
-            var unit = GameState.armiesState.GetUnitById(entry.Blueprint?.Id ?? entry.blueprintId);
-            if (unit != null && (!unit.isAvailable.Value || !unit.isViewed.Value)) State.newUnits.Add(unit);
-        }
+            foreach (var entry in v.data.GetUnitList(G))
+            {
+                var unit = GameState.armiesState.GetUnitById(entry.Blueprint?.Id ?? entry.blueprintId);
+                if (unit != null && (!unit.isAvailable.Value || !unit.isViewed.Value)) State.newUnits.Add(unit);
+            }
         foreach (var v in candidates)
         {
             v.awards.Clear();

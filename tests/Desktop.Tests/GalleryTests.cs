@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Engine.Core;
-using Engine.Play;
 using Engine.Platform;
+using Engine.Play;
 using Engine.Tests.Platform;
 using Engine.Ui;
 using Tarnwick.Desktop;

@@ -48,12 +48,12 @@ public class PlayRunTests
             Assert.Contains(steps, s => s.EndsWith("-arena-awards", StringComparison.Ordinal));
             // each step at the window's size and at the two others, each picture of its size
             foreach (string step in steps)
-            foreach (var (size, width, height) in new[] { ("", 1334, 750), ("-1024x576", 1024, 576), ("-1920x1080", 1920, 1080) })
-            {
-                string picture = Path.Combine(folder, step + size + ".png");
-                Assert.True(new FileInfo(picture) is { Exists: true, Length: > 2000 }, step + size);
-                Assert.Equal((width, height), PictureSize(picture));
-            }
+                foreach (var (size, width, height) in new[] { ("", 1334, 750), ("-1024x576", 1024, 576), ("-1920x1080", 1920, 1080) })
+                {
+                    string picture = Path.Combine(folder, step + size + ".png");
+                    Assert.True(new FileInfo(picture) is { Exists: true, Length: > 2000 }, step + size);
+                    Assert.Equal((width, height), PictureSize(picture));
+                }
             Assert.Contains($"play: {steps.Length * 3} pictures", output);
             Assert.True(File.Exists(Path.Combine(folder, "progress.json")));
 

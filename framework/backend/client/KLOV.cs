@@ -1,9 +1,9 @@
-using Tarnwick.GameCore.Backend;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Backend.Client.Codes;
 using Tarnwick.GameCore.Backend.Client.Gdpr;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.GameCore.Backend.Client;
 

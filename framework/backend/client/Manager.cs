@@ -1,13 +1,13 @@
-using Tarnwick.GameCore.Backend;
 using Engine.Core;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Backend.Client.Codes;
 using Tarnwick.GameCore.Backend.Client.Files;
 using Tarnwick.GameCore.Backend.Client.Gdpr;
 using Tarnwick.GameCore.Backend.Client.Networking;
 using Tarnwick.GameCore.Backend.Client.Saving;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Util.Json;
 
 namespace Tarnwick.GameCore.Backend.Client;

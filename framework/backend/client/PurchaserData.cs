@@ -1,5 +1,5 @@
-using Tarnwick.GameCore.Backend;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Util.Json;
 
 namespace Tarnwick.GameCore.Backend.Client;

@@ -1,7 +1,7 @@
-using Tarnwick.GameCore.Kernel.Chronometer;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Chronometer;
 
 namespace Tarnwick.GameCore.Backend.Referrals;
 

@@ -1,6 +1,6 @@
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Badges;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.Clans.Progression;
 

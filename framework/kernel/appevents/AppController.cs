@@ -9,11 +9,11 @@ using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
-using Tarnwick.GameCore.Util.Formats;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.BackPress;
-using Tarnwick.GameCore.Util;
 using Tarnwick.GameCore.Ui.Banners;
+using Tarnwick.GameCore.Util;
+using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.GameCore.Kernel.AppEvents;
 

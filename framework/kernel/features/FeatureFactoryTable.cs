@@ -1,4 +1,3 @@
-using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.Clans.Core;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Backend;
@@ -10,15 +9,16 @@ using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Save.Exchange;
 using Tarnwick.GameCore.Services.AppUpdate;
-using Tarnwick.GameCore.Services.Rate;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services.Notifications;
+using Tarnwick.GameCore.Services.Rate;
 using Tarnwick.GameCore.Services.Settings;
 using Tarnwick.GameCore.Services.Social;
 using Tarnwick.GameCore.Services.Vibration;
-using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.BackPress;
+using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Ui.DropItems;
 
 namespace Tarnwick.GameCore.Kernel.Features;

@@ -1,9 +1,9 @@
 using Engine.Core;
 using Engine.Platform;
 using Tarnwick.GameCore.Backend;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
-using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Services.Localization;
 

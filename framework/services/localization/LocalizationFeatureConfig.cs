@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
-using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Services.Localization;
 

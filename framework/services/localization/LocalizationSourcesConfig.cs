@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
-using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Entities;
 
 namespace Tarnwick.GameCore.Services.Localization;
 

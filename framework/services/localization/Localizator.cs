@@ -1,5 +1,5 @@
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.GameCore.Services.Localization;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Localization;
 using Engine.Platform;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.GameCore.Services.Localization;
 

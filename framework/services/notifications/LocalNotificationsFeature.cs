@@ -1,9 +1,9 @@
 using System.Collections;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
-using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Services.Notifications;
 

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.GameCore.Services.Notifications;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine.Core;
-using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.AppEvents;
 
 namespace Tarnwick.GameCore.Services.Notifications;
 

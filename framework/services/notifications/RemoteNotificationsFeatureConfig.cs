@@ -1,5 +1,5 @@
-using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Services.Notifications;
 

@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
-using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Vibration;
 
 namespace Tarnwick.GameCore.Services.Settings;

@@ -1,7 +1,7 @@
 using Engine.Platform;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
-using Tarnwick.GameCore.Kernel;
 
 namespace Tarnwick.GameCore.Services.Social;
 

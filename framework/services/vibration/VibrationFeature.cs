@@ -1,7 +1,7 @@
 using Engine.Platform;
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Services.Vibration;
 

@@ -1,12 +1,12 @@
 using Engine.Core;
 using Engine.Platform;
 using Engine.Ui;
-using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Assets.Sprites;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
-using Tarnwick.GameCore.Kernel.Features;
 
 namespace Tarnwick.GameCore.Ui.Alerts;
 

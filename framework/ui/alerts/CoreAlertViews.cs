@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Ui;
-using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
 using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 

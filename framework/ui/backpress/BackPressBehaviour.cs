@@ -2,8 +2,8 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Ui.BackPress;
 

@@ -1,7 +1,7 @@
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Ui.BackPress;
 

@@ -1,10 +1,10 @@
 using Engine.Ecs;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Shop;
-using Tarnwick.Game.App.World;
 
 namespace Tarnwick.Game.App.Systems;
 

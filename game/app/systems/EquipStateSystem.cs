@@ -1,10 +1,10 @@
 using Engine.Ecs;
 using R3;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.State;
 using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
-using Tarnwick.Game.App.World;
 
 namespace Tarnwick.Game.App.Systems;
 

@@ -1,9 +1,9 @@
 using Engine.Ecs;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
-using Tarnwick.Game.App.World;
 
 namespace Tarnwick.Game.App.Systems;
 

@@ -1,5 +1,5 @@
-using Tarnwick.Game.State;
 using Engine.Ecs;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Battle.Components;
 

@@ -1,7 +1,7 @@
-using Tarnwick.Game.State;
 using System.Numerics;
 using Engine.Ecs;
 using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Battle.Components;
 

@@ -1,6 +1,6 @@
 using Engine.Ecs;
-using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.App.World.Components;
+using Tarnwick.Game.Battle.Components;
 
 namespace Tarnwick.Game.Battle.Systems;
 

@@ -1,10 +1,10 @@
-using Engine.Ecs;
 using System.Numerics;
+using Engine.Ecs;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.State;
-using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.Battle.Systems;
 

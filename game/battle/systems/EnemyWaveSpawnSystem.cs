@@ -1,12 +1,12 @@
 using Engine.Ecs;
 using R3;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Util;
-using Tarnwick.Game.App.World.Components;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle.Systems;

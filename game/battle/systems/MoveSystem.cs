@@ -1,8 +1,8 @@
 using Engine.Ecs;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
-using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills;
+using Tarnwick.Game.Skills.Components;
 
 namespace Tarnwick.Game.Battle.Systems;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ecs;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;
-using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.Battle.Systems;
 

@@ -1,7 +1,7 @@
 using Engine.Ecs;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Awards;
-using Tarnwick.Game.App.World.Components;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Battle.Systems;

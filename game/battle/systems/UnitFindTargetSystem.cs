@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Ecs;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
-using Tarnwick.Game.Skills;
 
 namespace Tarnwick.Game.Battle.Systems;
 

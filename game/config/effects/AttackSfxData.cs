@@ -11,7 +11,8 @@ namespace Tarnwick.Game.Config.Effects;
 /// <summary>Shot sounds of an attack, one list per race, without fallback.</summary>
 public sealed class AttackSfxData : BaseScriptableEntity
 {
-    [JsonProperty] private List<AttackAssetList> shotAssets = new()
+    [JsonProperty]
+    private List<AttackAssetList> shotAssets = new()
     {
         new AttackAssetList(UnitType.Brutal),
         new AttackAssetList(UnitType.Horror),

@@ -1,9 +1,9 @@
 using Newtonsoft.Json;
 using Tarnwick.GameCore.Assets;
-using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Config.Equipment;
 

@@ -2,8 +2,8 @@ using Engine.Assets;
 using Engine.Core;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.State;
-using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 using Tarnwick.GameCore.Kernel.Entities;
+using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
 namespace Tarnwick.Game.Config.LocationBuilder;
 

@@ -1,7 +1,7 @@
-using Addressables = Engine.Assets.Addressables;
 using Engine.Core;
 using Tarnwick.GameCore.Assets;
 using Tarnwick.GameCore.Kernel.Entities;
+using Addressables = Engine.Assets.Addressables;
 
 namespace Tarnwick.Game.Config.Map;
 

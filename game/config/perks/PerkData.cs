@@ -3,10 +3,10 @@ using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Blueprints.Legacy;
 using Tarnwick.Game.Config.Currency;
-using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Config.Perks;
 

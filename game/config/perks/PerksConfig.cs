@@ -1,7 +1,7 @@
-using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Config.Perks;
 

@@ -1,8 +1,8 @@
 using Tarnwick.GameCore.Assets;
-using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Config.Portals;
 

@@ -1,9 +1,9 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Shop;
 using Tarnwick.Game.Config.Currency;
-using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Shop;
 
 namespace Tarnwick.Game.Config.Shop;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Engine.Ecs;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
@@ -10,7 +11,6 @@ using Tarnwick.Game.Config.Arena;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
-using Tarnwick.Game.App.World.Components;
 using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Managers.Arena;

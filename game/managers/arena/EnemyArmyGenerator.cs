@@ -7,11 +7,11 @@ using Tarnwick.Game.Config.Arena;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.GameSettings;
-using Tarnwick.Game.Shop;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Config.Perks;
 using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Util;
 

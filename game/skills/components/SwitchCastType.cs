@@ -1,6 +1,6 @@
+using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Props;
-using Tarnwick.Game.Battle.Components;
 
 namespace Tarnwick.Game.Skills.Components;
 

@@ -1,6 +1,6 @@
 using Engine.Ecs;
-using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Skills.Components;
 
 namespace Tarnwick.Game.Skills.Effects;
 

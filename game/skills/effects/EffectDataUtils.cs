@@ -1,11 +1,11 @@
 using System.Runtime.CompilerServices;
 using Engine.Ecs;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Skills.Components;
-using Tarnwick.Game.App.World.Components;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Skills.Effects;

@@ -1,10 +1,10 @@
 using Engine.Ecs;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Views;
-using Tarnwick.Game.App.World.Components;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Skills.Systems;

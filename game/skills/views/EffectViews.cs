@@ -1,6 +1,6 @@
 using Engine.Ecs;
-using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Effects;
 
 namespace Tarnwick.Game.Skills.Views;

@@ -1,10 +1,10 @@
 using Engine.Ui;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Arena;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using static Tarnwick.Game.Ui.Kit.UiKit;
-using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.Ui.Arena;
 

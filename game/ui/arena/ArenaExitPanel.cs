@@ -1,7 +1,7 @@
 using R3;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.Ui.Arena;
 

@@ -1,9 +1,9 @@
 using Engine.Core;
 using Tarnwick.Game.Battle.Components;
-using Range = Tarnwick.Game.Battle.Components.Range;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.State;
+using Range = Tarnwick.Game.Battle.Components.Range;
 
 namespace Tarnwick.Game.Ui.Army;
 

@@ -25,7 +25,8 @@ public sealed class SquadPanel : BasePanel
     [NarrativeTarget] public UnitCardItem? FirstSquadUnit => squadContainer?.Grid?.ItemAt<UnitCardItem>(0);
 
     /// <summary>The first slot, squad before list, whose unit can wear the first artefact of the collection.</summary>
-    [NarrativeTarget] public GridSlot? UnitSlotForArtefact
+    [NarrativeTarget]
+    public GridSlot? UnitSlotForArtefact
     {
         get
         {

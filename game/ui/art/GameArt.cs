@@ -24,8 +24,13 @@ public static class GameArt
 
     private static readonly Dictionary<string, (string Glyph, string Colour)> Drops = new(StringComparer.Ordinal)
     {
-        ["mana"] = ("drop", "mana"), ["rage"] = ("flame", "rage"), ["gold"] = ("coin", "currency-gold"), ["crystal"] = ("gem", "currency-crystal"),
-        ["resource"] = ("crate", "currency-resource"), ["chest"] = ("chest", "chest-win"), ["card"] = ("cards", "rarity-rare"),
+        ["mana"] = ("drop", "mana"),
+        ["rage"] = ("flame", "rage"),
+        ["gold"] = ("coin", "currency-gold"),
+        ["crystal"] = ("gem", "currency-crystal"),
+        ["resource"] = ("crate", "currency-resource"),
+        ["chest"] = ("chest", "chest-win"),
+        ["card"] = ("cards", "rarity-rare"),
     };
 
     private static readonly (string Name, Color Top, Color Bottom)[] Biomes =
@@ -117,14 +122,14 @@ public static class GameArt
             case "icon":
                 return IconCatalogue.Style(name) is { } icon ? () => IconArt.Draw(icon) : null;
             case "pin":
-            {
-                bool done = name.EndsWith("-done", StringComparison.Ordinal);
-                string kind = done ? name[..^5] : name;
-                if (kind == "story") kind = "storyline";
-                var location = IconCatalogue.Style("location-" + kind);
-                if (location == null) return null;
-                return () => IconArt.Draw(location with { Shape = IconShape.Pin, Done = done, Size = 112 });
-            }
+                {
+                    bool done = name.EndsWith("-done", StringComparison.Ordinal);
+                    string kind = done ? name[..^5] : name;
+                    if (kind == "story") kind = "storyline";
+                    var location = IconCatalogue.Style("location-" + kind);
+                    if (location == null) return null;
+                    return () => IconArt.Draw(location with { Shape = IconShape.Pin, Done = done, Size = 112 });
+                }
             case "room":
                 return RoomArt.Knows(name) ? () => RoomArt.Draw(name)! : null;
             case "pack":
@@ -153,13 +158,13 @@ public static class GameArt
             case "map":
                 return MapArt.Picture(name);
             case "background":
-            {
-                int slash = name.LastIndexOf('/');
-                if (slash <= 0) return null;
-                string location = name[..slash], layer = name[(slash + 1)..];
-                if (!Backdrops.Layers.Contains(layer)) return null;
-                return () => Background(location, layer);
-            }
+                {
+                    int slash = name.LastIndexOf('/');
+                    if (slash <= 0) return null;
+                    string location = name[..slash], layer = name[(slash + 1)..];
+                    if (!Backdrops.Layers.Contains(layer)) return null;
+                    return () => Background(location, layer);
+                }
         }
         return null;
     }

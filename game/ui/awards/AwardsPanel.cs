@@ -10,15 +10,15 @@ using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Config.Tutorial;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Managers.Data;
 using Tarnwick.Game.Narrative;
-using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Rate;
-using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.Ui.Awards;
 

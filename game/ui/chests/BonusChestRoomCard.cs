@@ -1,6 +1,6 @@
 using R3;
-using Tarnwick.Game.State;
 using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Menu.Legacy;
 
 namespace Tarnwick.Game.Ui.Chests;

@@ -1,5 +1,3 @@
-using CultureInfo = System.Globalization.CultureInfo;
-using NumberStyles = System.Globalization.NumberStyles;
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
@@ -11,16 +9,18 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Config.Map;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
-using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Save.Exchange;
 using Tarnwick.GameCore.Services.Localization;
-using Tarnwick.Game.Managers;
+using CultureInfo = System.Globalization.CultureInfo;
+using NumberStyles = System.Globalization.NumberStyles;
 
 namespace Tarnwick.Game.Ui.DebugInfo;
 
@@ -373,8 +373,8 @@ public sealed class DebugPanel : BasePanel
     {
         if (mapState == null) return;
         foreach (var region in mapState.regions)
-        foreach (var location in region.locations)
-            if (location.rData.Type == LocationType.Settlement) location.Complete();
+            foreach (var location in region.locations)
+                if (location.rData.Type == LocationType.Settlement) location.Complete();
         mapState.Save();
     }
 

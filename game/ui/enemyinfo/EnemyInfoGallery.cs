@@ -21,12 +21,12 @@ public sealed class EnemyInfoGallery : IGallerySamples
         var map = ArmyGallery.State?.mapState;
         if (map == null) return found;
         foreach (var region in map.regions)
-        foreach (var location in region.locations)
-        foreach (var enemy in location.GetEnemyUnits())
-        {
-            if (found.Count == count) return found;
-            if (enemy.blueprint != null && !found.Exists(u => u.id == enemy.id)) found.Add(enemy);
-        }
+            foreach (var location in region.locations)
+                foreach (var enemy in location.GetEnemyUnits())
+                {
+                    if (found.Count == count) return found;
+                    if (enemy.blueprint != null && !found.Exists(u => u.id == enemy.id)) found.Add(enemy);
+                }
         return found;
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Play;
+using Engine.Tweening;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
@@ -9,10 +10,9 @@ using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.BackPress;
-using Tarnwick.GameCore.Ui.Bonus;
 using Tarnwick.GameCore.Ui.Banners;
+using Tarnwick.GameCore.Ui.Bonus;
 using Tarnwick.GameCore.Ui.SaveChoice;
-using Engine.Tweening;
 
 namespace Tarnwick.Game.Ui.FrameworkAlerts;
 

@@ -1,22 +1,22 @@
 using Engine.Core;
 using Engine.Play;
+using Tarnwick.Clans.Chat;
+using Tarnwick.Game.Ui.FrameworkAlerts;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Ui.FrameworkAlerts;
 using Tarnwick.GameCore.Assets.Sprites;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services.Rate;
+using Tarnwick.GameCore.Services.Settings.Pages;
+using Tarnwick.GameCore.Services.Settings.Panels;
+using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Arena;
 using Tarnwick.GameCore.Ui.Alerts.Badges;
 using Tarnwick.GameCore.Ui.Alerts.Clans;
-using Tarnwick.Clans.Chat;
-using Tarnwick.GameCore.Services.Settings.Panels;
-using Tarnwick.GameCore.Services.Settings.Pages;
-using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Panels;
 

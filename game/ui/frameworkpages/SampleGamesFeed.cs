@@ -47,7 +47,11 @@ internal sealed class SampleGamesFeed : INetworkTransport
         {
             ["banners"] = new JArray(Names.Select((name, i) => new JObject
             {
-                ["banner_id"] = i + 1, ["img"] = "sample://icon", ["link"] = "sample.game" + (i + 1), ["name"] = name, ["url_shema"] = "sample" + (i + 1),
+                ["banner_id"] = i + 1,
+                ["img"] = "sample://icon",
+                ["link"] = "sample.game" + (i + 1),
+                ["name"] = name,
+                ["url_shema"] = "sample" + (i + 1),
             })),
         },
     }.ToString();

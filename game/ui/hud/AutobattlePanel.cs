@@ -1,6 +1,6 @@
 using R3;
-using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Hud;
 

@@ -1,10 +1,10 @@
 using Engine.Core;
 using R3;
+using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Config.Awards;
 
 namespace Tarnwick.Game.Ui.Hud;
 

@@ -1,5 +1,5 @@
-using Tarnwick.Game.State;
 using Engine.Core;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Ui.Hud;
 

@@ -1,7 +1,7 @@
-using Tarnwick.Game.State;
 using Engine.Assets;
 using Engine.Core;
 using R3;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Hud;

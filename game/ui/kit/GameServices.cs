@@ -1,6 +1,6 @@
-using Tarnwick.Game.App.World;
 using Engine.Core;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Managers;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Engine.Core;
 using R3;
+using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Offers;
-using Tarnwick.Game.Config;
 using Tarnwick.Game.Shop;
 using Tarnwick.GameCore.Offers;
 using Tarnwick.GameCore.Shop;

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
+using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Assets;
-using Tarnwick.Game.Config.Props;
 using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.Game.Ui.Kit;

@@ -4,14 +4,14 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.Game.Config.Locations;
-using Tarnwick.Game.Config.Currency;
-using Tarnwick.Game.Config.Props;
 using Tarnwick.GameCore.Kernel.Entities;
-using Tarnwick.Game.Config.Equipment;
 
 namespace Tarnwick.Game.Ui.Kit;
 

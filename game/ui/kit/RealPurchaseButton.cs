@@ -1,7 +1,7 @@
+using Engine.Core;
 using R3;
 using Tarnwick.Game.Shop;
 using Tarnwick.GameCore.Kernel;
-using Engine.Core;
 
 namespace Tarnwick.Game.Ui.Kit;
 

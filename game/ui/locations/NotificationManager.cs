@@ -6,9 +6,9 @@ using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.GameSettings;
-using Tarnwick.Game.State;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Ui.Locations;
 

@@ -8,12 +8,12 @@ using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Managers.Data;
 using Tarnwick.Game.Narrative;
-using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Awards;
-using AwardsContainer = Tarnwick.Game.Ui.Awards.AwardsContainer;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Kit.Effects;
 using Tarnwick.Game.Ui.Router;
+using AwardsContainer = Tarnwick.Game.Ui.Awards.AwardsContainer;
 
 namespace Tarnwick.Game.Ui.Loot;
 

@@ -1,8 +1,8 @@
 using Engine.Core;
 using Engine.Play;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.Ui.Map;
 

@@ -5,8 +5,8 @@ using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Narrative.Model;
-using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Worldview.Cameras;
 
 namespace Tarnwick.Game.Ui.NarrativeView;

@@ -7,10 +7,11 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
-using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Arena;
+using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Hud;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Menu;
@@ -19,7 +20,6 @@ using Tarnwick.Game.Ui.Shop;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services.Settings;
-using Tarnwick.Game.Managers;
 
 namespace Tarnwick.Game.Ui.Play;
 

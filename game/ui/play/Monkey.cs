@@ -1,4 +1,3 @@
-using Tarnwick.Game.Shop;
 using System.Numerics;
 using System.Text;
 using Engine.Core;
@@ -6,6 +5,7 @@ using Engine.Platform;
 using Engine.Play;
 using Engine.Ui;
 using Tarnwick.Game.App;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Ui.Play;

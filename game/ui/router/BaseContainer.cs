@@ -3,11 +3,11 @@ using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
-using Tarnwick.Game.Config.GameSettings;
-using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.Ui.Router;
 

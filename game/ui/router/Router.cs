@@ -2,9 +2,9 @@ using Engine.Core;
 using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Ui.Kit;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui.BackPress;
-using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Router;
 

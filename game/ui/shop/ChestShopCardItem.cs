@@ -1,12 +1,12 @@
 using Engine.Assets;
 using Engine.Core;
 using R3;
-using Rarity = Tarnwick.Game.Config.Rarity;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Loot;
 using Tarnwick.Game.Ui.Router;
+using Rarity = Tarnwick.Game.Config.Rarity;
 
 namespace Tarnwick.Game.Ui.Shop;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Tarnwick.Game.Config.Currency;
-using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Shop;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.GameCore.Ui.DropItems;
 

@@ -2,8 +2,8 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.Config.Shop;
-using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 using Tarnwick.GameCore.Services.Localization;
+using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
 namespace Tarnwick.Game.Ui.Shop;
 

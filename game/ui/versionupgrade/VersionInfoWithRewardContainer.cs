@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Ui;
 using Tarnwick.Game.Config.Awards;
-using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Kit;
 using AwardsContainer = Tarnwick.Game.Ui.Map.AwardsContainer;
 

@@ -3,13 +3,13 @@ using Engine.Core;
 using Engine.Ecs;
 using Engine.Tweening;
 using R3;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Battle;
 
 namespace Tarnwick.Game.Worldview.Airdrops;
 

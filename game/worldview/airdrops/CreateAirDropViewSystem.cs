@@ -1,11 +1,11 @@
 using Engine.Core;
 using Engine.Ecs;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Worldview.Components;
 using Tarnwick.Game.Worldview.Views;
-using Tarnwick.Game.App.World.Components;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Tarnwick.Game.Worldview.Airdrops;

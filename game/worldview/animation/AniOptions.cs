@@ -1,10 +1,10 @@
 using Engine.Ecs;
+using Tarnwick.Game.Config.Effects;
+using Tarnwick.Game.Skills;
+using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Effects;
 using Tarnwick.GameCore.Assets;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.Game.Skills;
-using Tarnwick.Game.Skills.Components;
-using Tarnwick.Game.Config.Effects;
 using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.Game.Worldview.Animation;

@@ -4,11 +4,11 @@ using Engine.Rendering;
 using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Art;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Worldview.Views;
 using Tarnwick.GameCore.Kernel.Injection;
-using Tarnwick.Game.State;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
 namespace Tarnwick.Game.Worldview.Indicators;

@@ -1,8 +1,8 @@
 using Engine.Ecs;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Worldview.Components;
-using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.Worldview.Systems;
 

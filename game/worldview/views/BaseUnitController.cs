@@ -5,14 +5,17 @@ using Engine.Particles;
 using Engine.Skeletons;
 using R3;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Skills;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Effects;
+using Tarnwick.Game.Skills.Views;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Worldview.Animation;
@@ -21,9 +24,6 @@ using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Util.Skeletons;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
-using Tarnwick.Game.Skills.Views;
-using Tarnwick.Game.App.World.Components;
-using Tarnwick.Game.Skills;
 
 namespace Tarnwick.Game.Worldview.Views;
 

@@ -3,15 +3,15 @@ using Engine.Ecs;
 using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills;
 using Tarnwick.Game.Skills.Systems;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Worldview.Airdrops;
 using Tarnwick.Game.Worldview.Components;
 using Tarnwick.Game.Worldview.Systems;
 using Tarnwick.GameCore.Kernel.Injection;
-using Tarnwick.Game.Battle;
-using Tarnwick.Game.State;
 using Unit = Tarnwick.Game.Battle.Components.Unit;
 
 namespace Tarnwick.Game.Worldview.Views;

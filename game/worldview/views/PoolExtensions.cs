@@ -1,6 +1,7 @@
 using Engine.Ecs;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
@@ -10,7 +11,6 @@ using Tarnwick.Game.Skills.Effects;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Worldview.Pools;
 using Tarnwick.GameCore.Kernel.Injection;
-using Tarnwick.Game.App.World.Components;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
 namespace Tarnwick.Game.Worldview.Views;

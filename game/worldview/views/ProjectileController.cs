@@ -2,12 +2,12 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Ecs;
 using Engine.Skeletons;
+using Tarnwick.Game.App.World.Components;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Effects;
 using Tarnwick.Game.Worldview.Animation;
 using Tarnwick.Game.Worldview.Pools;
-using Tarnwick.Game.Battle;
-using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.Worldview.Views;
 

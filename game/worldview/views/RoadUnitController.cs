@@ -3,14 +3,14 @@ using Engine.Core;
 using Engine.Ecs;
 using Engine.Rendering;
 using R3;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Skills.Components;
+using Tarnwick.Game.Skills.Views;
 using Tarnwick.Game.Worldview.Animation;
 using Tarnwick.Game.Worldview.Indicators;
-using Tarnwick.Game.Battle;
 using Unit = Tarnwick.Game.Battle.Components.Unit;
-using Tarnwick.Game.Skills.Views;
 
 namespace Tarnwick.Game.Worldview.Views;
 

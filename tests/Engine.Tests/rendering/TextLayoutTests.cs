@@ -19,7 +19,14 @@ public class TextLayoutTests
 
     private static TextSettings Box(float w, float h, float alignX = 0f, bool wrap = true) => new()
     {
-        Font = Font.Default, FontSize = 20, Width = w, Height = h, AlignX = alignX, Wrap = wrap, LineSpacing = 1f, RichText = true,
+        Font = Font.Default,
+        FontSize = 20,
+        Width = w,
+        Height = h,
+        AlignX = alignX,
+        Wrap = wrap,
+        LineSpacing = 1f,
+        RichText = true,
     };
 
     [Fact]

@@ -98,28 +98,28 @@ public class SkeletonScreenshotTests
                 var (sx, sy) = camera(f.X, f.Y);
                 int hits = 0;
                 for (int x = (int)sx - 80; x < sx + 80; x++)
-                for (int y = (int)sy - 160; y < sy + 20; y++)
-                {
-                    if (x < 0 || y < 0 || x >= width || y >= height) continue;
-                    var p = Raylib.GetImageColor(img, x, y);
-                    if (Math.Abs(p.R - c.R8) < 40 && Math.Abs(p.G - c.G8) < 40 && Math.Abs(p.B - c.B8) < 40) hits++;
-                }
+                    for (int y = (int)sy - 160; y < sy + 20; y++)
+                    {
+                        if (x < 0 || y < 0 || x >= width || y >= height) continue;
+                        var p = Raylib.GetImageColor(img, x, y);
+                        if (Math.Abs(p.R - c.R8) < 40 && Math.Abs(p.G - c.G8) < 40 && Math.Abs(p.B - c.B8) < 40) hits++;
+                    }
                 Assert.True(hits > 40, $"{f.Kind}: {hits} pixels of its colour");
             }
             int ui = 0;
             for (int x = width - 180; x < width - 20; x++)
-            for (int y = 60; y < 200; y++)
-            {
-                var p = Raylib.GetImageColor(img, x, y);
-                if (p.R > 200 && p.G > 200 && p.B > 200) ui++;
-            }
+                for (int y = 60; y < 200; y++)
+                {
+                    var p = Raylib.GetImageColor(img, x, y);
+                    if (p.R > 200 && p.G > 200 && p.B > 200) ui++;
+                }
             Assert.True(ui > 100, $"UI skeleton pixels {ui}");
             int Count(int x0, int y0, int x1, int y1, Func<Raylib_cs.Color, bool> match)
             {
                 int n = 0;
                 for (int x = x0; x < x1; x++)
-                for (int y = y0; y < y1; y++)
-                    if (match(Raylib.GetImageColor(img, x, y))) n++;
+                    for (int y = y0; y < y1; y++)
+                        if (match(Raylib.GetImageColor(img, x, y))) n++;
                 return n;
             }
             var (fx, fy) = camera(150f, 60f);

@@ -1,7 +1,7 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Ui;
-using System.Numerics;
 using Tarnwick.GameCore.Assets.SafeArea;
 using Tarnwick.GameCore.Assets.Scaling;
 

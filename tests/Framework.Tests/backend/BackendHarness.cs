@@ -1,8 +1,8 @@
 using Framework.Tests.Kernel;
 using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Backend.Client;
-using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 
@@ -27,7 +27,11 @@ internal sealed class BackendHarness : IDisposable
     {
         var config = new KLOVConfiguration
         {
-            ApiUrl = Server.BaseUrl, ApiKey = FakeBackend.ApiKey, SecretKey = FakeBackend.Secret, Version = "3", VerboseLogging = true,
+            ApiUrl = Server.BaseUrl,
+            ApiKey = FakeBackend.ApiKey,
+            SecretKey = FakeBackend.Secret,
+            Version = "3",
+            VerboseLogging = true,
         };
         change?.Invoke(config);
         return config;

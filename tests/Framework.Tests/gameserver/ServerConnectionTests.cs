@@ -1,5 +1,5 @@
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Framework.Tests.GameServer;
 

@@ -1,11 +1,11 @@
 using System.Collections;
 using Engine.Core;
+using Framework.Tests.Ui;
 using Tarnwick.GameCore.Assets;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
-using Framework.Tests.Ui;
 
 namespace Framework.Tests.Kernel;
 

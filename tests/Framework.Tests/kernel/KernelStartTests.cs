@@ -1,4 +1,5 @@
 using Engine.Core;
+using Framework.Tests.Ui;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.AppEvents;
@@ -8,8 +9,6 @@ using Tarnwick.GameCore.Offers;
 using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Services;
 using Tarnwick.GameCore.Ui.Alerts;
-
-using Framework.Tests.Ui;
 
 namespace Framework.Tests.Kernel;
 

@@ -1,9 +1,9 @@
-using Tarnwick.GameCore.Ui.Banners;
 using Engine.Core;
 using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Banners;
 
 namespace Framework.Tests.Kernel;
 

@@ -34,7 +34,10 @@ public class SaveAccountTests : IDisposable
         harness.Alerts.ChooseFirst = chooseReset;
         var feature = new SaveFeature(null, harness.Config, new DefaultSavePathProvider(harness.DataPath), cloudProvider: new CheckedAccountProvider(account, harness.Journal))
         {
-            Clock = harness.Clock, CoreDefaults = harness.CoreDefaults, Alerts = harness.Alerts, Quit = () => quitCount++,
+            Clock = harness.Clock,
+            CoreDefaults = harness.CoreDefaults,
+            Alerts = harness.Alerts,
+            Quit = () => quitCount++,
         };
         feature.Initialize(new FeaturesInitOptions(), new TestFeatureStorage(feature), null, null);
         quits = quitCount;

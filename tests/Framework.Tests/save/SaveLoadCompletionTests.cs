@@ -1,7 +1,7 @@
 using Engine.Core;
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Save;
 
 namespace Framework.Tests.Save;

@@ -102,7 +102,9 @@ public class SaveSelectionTests : IDisposable
 
         var feature = new SaveFeature(null, harness.Config, new DefaultSavePathProvider(harness.DataPath), cloudProvider: provider)
         {
-            Clock = harness.Clock, CoreDefaults = harness.CoreDefaults, Alerts = harness.Alerts,
+            Clock = harness.Clock,
+            CoreDefaults = harness.CoreDefaults,
+            Alerts = harness.Alerts,
         };
         feature.OnConnectionStatusChanged += () => changes++;
         feature.Initialize(new Tarnwick.GameCore.Kernel.Features.FeaturesInitOptions(), new TestFeatureStorage(feature), null, null);
@@ -117,7 +119,8 @@ public class SaveSelectionTests : IDisposable
     {
         var feature = new SaveFeature(null, harness.Config, new DefaultSavePathProvider(harness.DataPath))
         {
-            Clock = harness.Clock, CoreDefaults = harness.CoreDefaults,
+            Clock = harness.Clock,
+            CoreDefaults = harness.CoreDefaults,
         };
         bool done = false;
         feature.Initialize(new Tarnwick.GameCore.Kernel.Features.FeaturesInitOptions(), new TestFeatureStorage(features.Append(feature).ToArray()), () => done = true, null);

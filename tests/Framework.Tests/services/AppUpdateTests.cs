@@ -1,5 +1,5 @@
-using Framework.Tests.Kernel;
 using Engine.Core;
+using Framework.Tests.Kernel;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Kernel.Callbacks;

@@ -1,10 +1,10 @@
-using Tarnwick.GameCore.Ui.Banners;
 using Framework.Tests.Kernel;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Kernel.Features;
-using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Notifications;
+using Tarnwick.GameCore.Ui.Banners;
 
 namespace Framework.Tests.Services;
 

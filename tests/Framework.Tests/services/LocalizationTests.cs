@@ -4,9 +4,9 @@ using Engine.Platform;
 using Engine.Ui;
 using Framework.Tests.Kernel;
 using Framework.Tests.Util;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Entities;
 using Tarnwick.GameCore.Kernel.Features;
-using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
 
 namespace Framework.Tests.Services;

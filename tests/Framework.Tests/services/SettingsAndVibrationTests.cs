@@ -1,8 +1,8 @@
 using Engine.Platform;
 using Framework.Tests.Kernel;
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Settings;
 using Tarnwick.GameCore.Services.Vibration;
 

@@ -1,7 +1,7 @@
 using Engine.Platform;
 using Framework.Tests.Kernel;
-using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Services.Social;
 

@@ -1,12 +1,12 @@
 using System.Globalization;
+using Framework.Tests.Save;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Backend;
-using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Shop;
-using Framework.Tests.Save;
 
 namespace Framework.Tests.Shop;
 

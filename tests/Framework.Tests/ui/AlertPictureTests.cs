@@ -6,11 +6,11 @@ using Engine.Ui;
 using Framework.Tests.Kernel;
 using Raylib_cs;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.BackPress;
-using Tarnwick.GameCore.Kernel.Features;
 
 namespace Framework.Tests.Ui;
 

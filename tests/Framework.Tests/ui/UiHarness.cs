@@ -1,14 +1,14 @@
 using Engine.Core;
 using Engine.Localization;
-using Engine.Play;
 using Engine.Platform;
+using Engine.Play;
 using Engine.Ui;
 using Framework.Tests.Kernel;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.BackPress;
-using Tarnwick.GameCore.Kernel.Features;
 
 namespace Framework.Tests.Ui;
 

@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Assets.Bundler;
-using Tarnwick.GameCore.Kernel.Server;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Server;
 using Tarnwick.GameCore.Util.Json;
 using Tarnwick.GameCore.Util.Networking;
 

@@ -8,6 +8,7 @@ using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Assets.Bundler;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
@@ -15,7 +16,6 @@ using Tarnwick.GameCore.Kernel.Server;
 using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Util.JsonPatching;
 using Tarnwick.GameCore.Util.Networking;
-using Tarnwick.Game.Shop;
 using SaveDocument = Tarnwick.GameCore.Save.Save;
 
 namespace Game.Tests.App;

@@ -1,4 +1,3 @@
-using Tarnwick.GameCore.Ui.Banners;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Ui;
@@ -7,15 +6,16 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Audio;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Injection;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
-using Tarnwick.Game.Managers;
-using Tarnwick.Game.Shop;
+using Tarnwick.GameCore.Ui.Banners;
 
 namespace Game.Tests.App;
 

@@ -1,8 +1,8 @@
+using Engine.Localization;
 using Engine.Reactive;
 using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.World.Messages;
-using Engine.Localization;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Perks;
 using Tarnwick.Game.Shop;

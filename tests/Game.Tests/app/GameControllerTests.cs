@@ -4,11 +4,11 @@ using Engine.Platform;
 using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Battle;
-using Tarnwick.Game.State;
 using Tarnwick.Game.Managers;
-using Tarnwick.Game.App.World.Components;
+using Tarnwick.Game.State;
 using S = Tarnwick.Game.State.GameState.State;
 
 namespace Game.Tests.App;

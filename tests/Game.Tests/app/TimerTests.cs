@@ -3,8 +3,8 @@ using Engine.Platform;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
-using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 using Timer = Tarnwick.Game.App.World.Timer;
+using TimerComponent = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.App;
 

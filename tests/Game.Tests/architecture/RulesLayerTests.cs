@@ -210,7 +210,10 @@ public class RulesLayerTests
                 case OperandType.InlineVar: pos += 2; break;
                 case OperandType.InlineI8: case OperandType.InlineR: pos += 8; break;
                 case OperandType.InlineSwitch: pos += 4 + 4 * BitConverter.ToInt32(il, pos); break;
-                case OperandType.InlineField: case OperandType.InlineMethod: case OperandType.InlineTok: case OperandType.InlineType:
+                case OperandType.InlineField:
+                case OperandType.InlineMethod:
+                case OperandType.InlineTok:
+                case OperandType.InlineType:
                     token = BitConverter.ToInt32(il, pos); pos += 4; break;
                 default: pos += 4; break;
             }

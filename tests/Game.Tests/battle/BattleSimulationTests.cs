@@ -2,8 +2,8 @@ using Engine.Ecs;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
-using static Game.Tests.Blueprints.BlueprintTestWorld;
 using Tarnwick.Game.State;
+using static Game.Tests.Blueprints.BlueprintTestWorld;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.Battle;

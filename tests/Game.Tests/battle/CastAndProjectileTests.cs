@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Ecs;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.State;
-using Tarnwick.Game.App.World.Components;
 using Range = Tarnwick.Game.Battle.Components.Range;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
 

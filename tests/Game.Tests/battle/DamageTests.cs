@@ -1,5 +1,5 @@
-using Tarnwick.Game.Battle;
 using Game.Tests.Blueprints;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 
 namespace Game.Tests.Battle;

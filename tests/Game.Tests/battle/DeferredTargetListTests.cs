@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Ecs;
-using Tarnwick.Game.Battle;
 using Tarnwick.Game.App.World.Components;
+using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
 using Timer = Tarnwick.Game.App.World.Components.Timer;

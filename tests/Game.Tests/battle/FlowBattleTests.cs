@@ -4,9 +4,9 @@ using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Arena;
 using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using static Game.Tests.Battle.FlowTestWorld;
-using Tarnwick.Game.Managers;
 
 namespace Game.Tests.Battle;
 

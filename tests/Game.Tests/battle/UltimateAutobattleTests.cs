@@ -4,8 +4,8 @@ using R3;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
-using static Game.Tests.Battle.BattleTestWorld;
 using Tarnwick.Game.State;
+using static Game.Tests.Battle.BattleTestWorld;
 using Range = Tarnwick.Game.Battle.Components.Range;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
 

@@ -150,19 +150,19 @@ public class ContentRulesTests
         Assert.True(data.maxIdlePosX + longestEnemyShot < data.maxAttackPosX, $"an enemy shooting from {longestEnemyShot} stands beyond the attack line");
 
         foreach (var unit in units)
-        foreach (var skill in Skills(unit))
-        {
-            var parts = Parts(skill).ToList();
-            if (parts.Any(p => p is SelfTargetBlueprint)) Assert.True(skill.Get().castOnGo, $"{unit.Id} stops for its self skill {skill.Get().index}");
-            if (parts.Any(p => p is HealingRandomUnitBlueprint))
-                Assert.Equal(TargetType.Allied, parts.OfType<TargetTypesBlueprint>().Single().Get().targetType);
-            foreach (var summon in parts.OfType<SummonUnitBlueprint>())
+            foreach (var skill in Skills(unit))
             {
-                var kind = summon.Get().blueprint;
-                Assert.NotNull(kind);
-                Assert.True(kind.Has<Lifetime>(), $"{unit.Id} summons {kind.Id}, which never expires");
-                Assert.False(kind.InGame, $"{kind.Id} is summoned and also a card");
+                var parts = Parts(skill).ToList();
+                if (parts.Any(p => p is SelfTargetBlueprint)) Assert.True(skill.Get().castOnGo, $"{unit.Id} stops for its self skill {skill.Get().index}");
+                if (parts.Any(p => p is HealingRandomUnitBlueprint))
+                    Assert.Equal(TargetType.Allied, parts.OfType<TargetTypesBlueprint>().Single().Get().targetType);
+                foreach (var summon in parts.OfType<SummonUnitBlueprint>())
+                {
+                    var kind = summon.Get().blueprint;
+                    Assert.NotNull(kind);
+                    Assert.True(kind.Has<Lifetime>(), $"{unit.Id} summons {kind.Id}, which never expires");
+                    Assert.False(kind.InGame, $"{kind.Id} is summoned and also a card");
+                }
             }
-        }
     }
 }

@@ -141,12 +141,12 @@ public class ContentTests
                              .Where(o => ((string?)o["$type"])?.StartsWith("Tarnwick.Game.Blueprints.", StringComparison.Ordinal) == true))
                     foreach (var v in blueprintForm.SelectTokens("$..*").OfType<JValue>())
                         if (v.Parent is JProperty && v.Type switch
-                            {
-                                JTokenType.Null => true,
-                                JTokenType.Boolean => !(bool)v,
-                                JTokenType.Integer or JTokenType.Float => (double)v == 0,
-                                _ => false,
-                            })
+                        {
+                            JTokenType.Null => true,
+                            JTokenType.Boolean => !(bool)v,
+                            JTokenType.Integer or JTokenType.Float => (double)v == 0,
+                            _ => false,
+                        })
                             offenders.Add($"{bundle}: {v.Path}");
 
         Assert.True(offenders.Count == 0, $"{offenders.Count} members at zero; the first: {offenders.FirstOrDefault()}");

@@ -4,9 +4,9 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
-using Tarnwick.Game.State;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
 
 namespace Game.Tests.Content;
 

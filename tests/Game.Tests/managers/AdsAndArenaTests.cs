@@ -4,10 +4,10 @@ using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel.Callbacks;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Managers;
 

@@ -1,9 +1,11 @@
 using Engine.Core;
+using Framework.Tests.Save;
 using Newtonsoft.Json.Linq;
 using R3;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Arena;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
@@ -12,11 +14,9 @@ using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Config.Portals;
 using Tarnwick.Game.Config.Values;
-using Tarnwick.Game.Config;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
-using Framework.Tests.Save;
 using Tarnwick.GameCore.Save;
 
 namespace Game.Tests.Managers;

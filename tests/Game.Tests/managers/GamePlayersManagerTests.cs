@@ -1,13 +1,13 @@
 using Engine.Core;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Newtonsoft.Json.Linq;
 using R3;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.Game.Shop;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Game.Tests.Managers;
 

@@ -1,8 +1,8 @@
 using Game.Tests.Content;
 using Tarnwick.Game.Config.Locations;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Analytics;
-using Tarnwick.Game.Managers;
 
 namespace Game.Tests.Managers;
 

@@ -9,10 +9,10 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Quests;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Managers.Quests;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Save;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Managers;
 

@@ -1,17 +1,17 @@
 using Engine.Core;
 using Engine.Play;
+using Game.Tests.Ui.Menu;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Hud;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.NarrativeView;
 using Tarnwick.Game.Ui.Router;
-using Game.Tests.Ui.Menu;
-using Tarnwick.Game.Managers;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Narrative;
 

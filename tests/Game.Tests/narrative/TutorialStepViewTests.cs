@@ -1,11 +1,11 @@
 using Engine.Assets;
+using Game.Tests.Ui.Menu;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit.Effects;
 using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Ui.NarrativeView;
 using Tarnwick.GameCore.Util.Reflection;
-using Game.Tests.Ui.Menu;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
 namespace Game.Tests.Narrative;

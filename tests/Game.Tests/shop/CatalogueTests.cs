@@ -6,11 +6,11 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Shop;
-using Tarnwick.Game.Managers;
 
 namespace Game.Tests.Shop;
 

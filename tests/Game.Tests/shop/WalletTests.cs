@@ -7,11 +7,11 @@ using Tarnwick.Game.Config.Autobattle;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
-using Tarnwick.Game.Managers;
 
 namespace Game.Tests.Shop;
 

@@ -1,8 +1,8 @@
 using Engine.Ecs;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Skills.Effects;
-using Tarnwick.Game.App.World.Components;
 using Timer = Tarnwick.Game.App.World.Components.Timer;
 
 namespace Game.Tests.Skills;

@@ -1,7 +1,7 @@
-using R3;
 using Engine.Core;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;

@@ -1,9 +1,9 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Autobattle;
 using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.State;
-using Tarnwick.Game.App.World.Components;
 
 namespace Game.Tests.State;
 

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
-using R3;
 using Newtonsoft.Json.Linq;
+using R3;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Locations;

@@ -3,8 +3,8 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Map;
-using Tarnwick.Game.State;
 using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
 
 namespace Game.Tests.State;
 

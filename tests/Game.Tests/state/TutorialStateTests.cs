@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
-using R3;
 using Newtonsoft.Json.Linq;
+using R3;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.State;
 

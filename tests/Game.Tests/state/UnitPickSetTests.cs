@@ -1,5 +1,5 @@
-using R3;
 using Engine.Core;
+using R3;
 using Tarnwick.Game.State;
 
 namespace Game.Tests.State;

@@ -1,6 +1,6 @@
 using Engine.Core;
-using R3;
 using Newtonsoft.Json.Linq;
+using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;

@@ -3,9 +3,9 @@ using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
-using Tarnwick.Game.Managers;
 
 namespace Game.Tests.State;
 

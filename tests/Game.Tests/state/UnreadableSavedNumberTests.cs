@@ -1,10 +1,10 @@
 using Engine.Core;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config.Currency;
-using Tarnwick.Game.State;
-using Tarnwick.GameCore.Kernel.ProtectedNumbers;
-using Tarnwick.GameCore.Kernel;
 using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
 namespace Game.Tests.State;
 

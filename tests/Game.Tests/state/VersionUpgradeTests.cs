@@ -4,8 +4,8 @@ using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Versions;
-using Tarnwick.Game.State;
 using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
 
 namespace Game.Tests.State;
 

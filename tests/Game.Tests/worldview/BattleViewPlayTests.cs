@@ -8,10 +8,10 @@ using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
-using Unit = Tarnwick.Game.Battle.Components.Unit;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Worldview.Components;
+using Unit = Tarnwick.Game.Battle.Components.Unit;
 
 namespace Game.Tests.Worldview;
 

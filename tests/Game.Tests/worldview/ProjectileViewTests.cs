@@ -4,11 +4,11 @@ using Engine.Ecs;
 using Engine.Platform;
 using Engine.Skeletons;
 using Game.Tests.Battle;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Skills.Components;
 using Tarnwick.Game.Worldview.Views;
-using Tarnwick.Game.App.World.Components;
 
 namespace Game.Tests.Worldview;
 

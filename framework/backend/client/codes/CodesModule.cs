@@ -3,12 +3,12 @@ using Engine.Core;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Backend.Client.Networking;
 using Tarnwick.GameCore.Backend.Client.Saving;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Bonus;
 using Tarnwick.GameCore.Util.Json;
-using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.GameCore.Backend.Client.Codes;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Backend.Client.Networking;
 using Tarnwick.GameCore.Backend.Client.Saving;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Util;
 using Tarnwick.GameCore.Util.Json;
 

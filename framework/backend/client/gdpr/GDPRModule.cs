@@ -1,6 +1,6 @@
 using Tarnwick.GameCore.Backend.Client.Networking;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Util.Json;
 
 namespace Tarnwick.GameCore.Backend.Client.Gdpr;

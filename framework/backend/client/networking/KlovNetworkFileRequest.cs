@@ -1,5 +1,5 @@
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Util.Networking;
 
 namespace Tarnwick.GameCore.Backend.Client.Networking;

@@ -1,8 +1,8 @@
 using System.Collections;
 using Engine.Core;
 using Newtonsoft.Json.Linq;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Util;
 using Tarnwick.GameCore.Util.Networking;
 

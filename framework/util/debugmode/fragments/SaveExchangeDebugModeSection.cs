@@ -1,10 +1,10 @@
-using Tarnwick.GameCore.Ui.Banners;
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Save.Exchange;
 using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Banners;
 
 namespace Tarnwick.GameCore.Util.DebugMode.Fragments;
 

@@ -1,10 +1,10 @@
 using Engine.Ecs;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.State;
-using Tarnwick.Game.App.World.Components;
 
 namespace Tarnwick.Game.Ui.Army.Hangar;
 

@@ -6,12 +6,12 @@ using Engine.Skeletons;
 using Engine.Ui;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Worldview.Animation;
 using Tarnwick.GameCore.Util.Skeletons;
-using Tarnwick.Game.App.World.Components;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
 namespace Tarnwick.Game.Ui.Kit.Skeleton;

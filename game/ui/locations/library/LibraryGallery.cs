@@ -2,10 +2,10 @@ using Engine.Core;
 using Engine.Play;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Config.Currency;
-using Tarnwick.Game.Ui.Gallery;
-using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Locations.Library;
 

@@ -2,9 +2,9 @@ using Engine.Core;
 using Engine.Play;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Ui.Locations.Mine;
 

@@ -1,6 +1,6 @@
 using Engine.Core;
-using Engine.Tweening;
 using Engine.Reactive;
+using Engine.Tweening;
 using Engine.Ui;
 using R3;
 using Tarnwick.Game.App.World;

@@ -1,10 +1,10 @@
-using CultureInfo = System.Globalization.CultureInfo;
 using Engine.Assets;
 using Engine.Core;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
+using CultureInfo = System.Globalization.CultureInfo;
 
 namespace Tarnwick.Game.Ui.Locations.Portals;
 

@@ -1,10 +1,10 @@
-using CultureInfo = System.Globalization.CultureInfo;
 using R3;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Util.Formats;
+using CultureInfo = System.Globalization.CultureInfo;
 
 namespace Tarnwick.Game.Ui.Locations.Quests;
 

@@ -1,4 +1,3 @@
-using CultureInfo = System.Globalization.CultureInfo;
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
@@ -9,6 +8,7 @@ using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Quests;
 using static Tarnwick.Game.Ui.Kit.UiKit;
+using CultureInfo = System.Globalization.CultureInfo;
 
 namespace Tarnwick.Game.Ui.Locations.Quests;
 

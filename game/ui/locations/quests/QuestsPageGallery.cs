@@ -1,8 +1,8 @@
-using Tarnwick.Game.Managers;
 using Engine.Core;
 using Engine.Play;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Quests;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Managers.Quests;
 using Tarnwick.Game.Ui.FrameworkPages;
 using Tarnwick.Game.Ui.Gallery;

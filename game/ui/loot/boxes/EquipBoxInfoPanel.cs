@@ -1,8 +1,8 @@
 using Engine.Core;
 using R3;
+using Tarnwick.Game.Audio;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Effects;
-using Tarnwick.Game.Audio;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;

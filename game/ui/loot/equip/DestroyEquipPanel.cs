@@ -6,9 +6,9 @@ using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.Equipment;
-using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 

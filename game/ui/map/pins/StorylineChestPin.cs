@@ -1,5 +1,5 @@
-using Engine.Animation;
 using System.Numerics;
+using Engine.Animation;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;

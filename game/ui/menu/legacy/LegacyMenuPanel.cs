@@ -1,9 +1,9 @@
 using R3;
 using Tarnwick.Game.Narrative;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Menu.Offers;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.State;
 
 namespace Tarnwick.Game.Ui.Menu.Legacy;
 

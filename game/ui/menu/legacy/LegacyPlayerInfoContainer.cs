@@ -1,7 +1,7 @@
 using Engine.Core;
 using Tarnwick.Game.App;
-using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Menu.Legacy;
 

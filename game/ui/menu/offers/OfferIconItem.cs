@@ -2,10 +2,10 @@ using Engine.Ui;
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Offers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Offers;
-using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.Ui.Menu.Offers;
 

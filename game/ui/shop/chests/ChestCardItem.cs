@@ -1,9 +1,9 @@
 using Engine.Core;
 using R3;
+using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Props;
-using Tarnwick.Game.Config;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Loot;

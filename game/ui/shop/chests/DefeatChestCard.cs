@@ -4,8 +4,8 @@ using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.Props;
-using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Tarnwick.Game.Ui.Shop.Chests;
 

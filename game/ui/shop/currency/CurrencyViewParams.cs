@@ -2,8 +2,8 @@ using Engine.Assets;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.Currency;
-using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 using Tarnwick.Game.Ui.Kit;
+using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
 namespace Tarnwick.Game.Ui.Shop.Currency;
 

@@ -2,10 +2,10 @@ using Engine.Assets;
 using Engine.Core;
 using R3;
 using Tarnwick.Game.Managers.Data.Offers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Offers;
-using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.Ui.Shop.Offers;
 

@@ -1,8 +1,8 @@
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Shop;
 
 namespace Tarnwick.Game.Ui.Shop.Offers;
 

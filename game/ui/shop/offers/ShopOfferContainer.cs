@@ -1,9 +1,9 @@
-using Tarnwick.Game.Shop;
 using Engine.Core;
 using Engine.Ui;
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Offers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Offers;

@@ -42,7 +42,10 @@ public sealed class CouponPanelTests : IDisposable
         };
         ui = new PagesHarness(prepare: c => c.KLOV!.Configuration = JsonConvert.DeserializeObject<KLOVConfiguration>(new JObject
         {
-            ["apiUrl"] = server.BaseUrl, ["apiKey"] = FakeBackend.ApiKey, ["secretKey"] = FakeBackend.Secret, ["version"] = "3",
+            ["apiUrl"] = server.BaseUrl,
+            ["apiKey"] = FakeBackend.ApiKey,
+            ["secretKey"] = FakeBackend.Secret,
+            ["version"] = "3",
             ["patternsConfig"] = new JObject
             {
                 ["bonusCodePatterns"] = new JArray("^[A-Z0-9-]{4,}$"),

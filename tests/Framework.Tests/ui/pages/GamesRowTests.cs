@@ -45,7 +45,11 @@ public sealed class GamesRowTests : IDisposable
             {
                 ["banners"] = new JArray(Enumerable.Range(0, count).Select(i => new JObject
                 {
-                    ["banner_id"] = i, ["img"] = server.BaseUrl + "icon" + i, ["link"] = "app.game" + i, ["name"] = " Game " + i + " HD ", ["url_shema"] = "game" + i,
+                    ["banner_id"] = i,
+                    ["img"] = server.BaseUrl + "icon" + i,
+                    ["link"] = "app.game" + i,
+                    ["name"] = " Game " + i + " HD ",
+                    ["url_shema"] = "game" + i,
                 })),
             },
         }.ToString();

@@ -1,6 +1,6 @@
 using Engine.Core;
-using Engine.Play;
 using Engine.Platform;
+using Engine.Play;
 using Engine.Ui;
 using Framework.Tests.Kernel;
 using Tarnwick.GameCore.Kernel;

@@ -42,7 +42,10 @@ public sealed class ButtonLoaderTests : IDisposable
         var content = RectTransform.Create("Content", button).SceneObject.AddComponent<CanvasGroup>();
         var loader = button.AddComponent(new ButtonLoaderAnimator
         {
-            content = content, button = button.GetComponent<Button>(), loadingIndicator = Part("Spinner"), loadedIndicator = Part("Check"),
+            content = content,
+            button = button.GetComponent<Button>(),
+            loadingIndicator = Part("Spinner"),
+            loadedIndicator = Part("Check"),
         });
         host.Step();
         bool shown = false, stopped = false;
@@ -68,7 +71,10 @@ public sealed class ButtonLoaderTests : IDisposable
         var content = RectTransform.Create("Content", button).SceneObject.AddComponent<CanvasGroup>();
         var loader = button.AddComponent(new StateButtonLoaderAnimator
         {
-            content = content, button = button.GetComponent<Button>(), loadingIndicator = Part("Spinner"), successIndicator = Part("Check"),
+            content = content,
+            button = button.GetComponent<Button>(),
+            loadingIndicator = Part("Spinner"),
+            successIndicator = Part("Check"),
         });
         host.Step();
         loader.StartLoadingAnimation(null);

@@ -1,4 +1,5 @@
 using Game.Tests.Blueprints;
+using Tarnwick.Game.App.World.Components;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
@@ -6,7 +7,6 @@ using Tarnwick.Game.Config.Arena;
 using Tarnwick.Game.Managers.Arena;
 using Tarnwick.Game.State;
 using static Game.Tests.Blueprints.BlueprintTestWorld;
-using Tarnwick.Game.App.World.Components;
 
 namespace Game.Tests.Managers.Arena;
 

@@ -2,10 +2,10 @@ using Engine.Core;
 using Game.Tests.Ui.Map;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Arena;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.Managers.Arena;
 using Tarnwick.Game.State;
 using static Tarnwick.Game.Managers.Arena.EnemyArmyGenerator;
-using Tarnwick.Game.Managers;
 
 namespace Game.Tests.Managers.Arena;
 

@@ -2,11 +2,11 @@ using Engine.Play;
 using Game.Tests.Ui.Menu;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Arena;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Managers;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Arena;
 

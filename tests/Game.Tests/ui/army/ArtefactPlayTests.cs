@@ -4,10 +4,10 @@ using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.Props;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Army.Artefacts;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Army;
 

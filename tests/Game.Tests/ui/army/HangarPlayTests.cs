@@ -4,11 +4,11 @@ using Game.Tests.Ui.Map;
 using Game.Tests.Ui.Menu;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Army.Hangar;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Army;
 

@@ -3,11 +3,11 @@ using Engine.Core;
 using Engine.Play;
 using Game.Tests.Ui.Map;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Army.Legacy;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel.Chronometer;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Army;
 

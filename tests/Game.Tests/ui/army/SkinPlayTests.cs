@@ -43,8 +43,13 @@ public class SkinPlayTests
             Game.State.armiesState.DefenseSkins.Add(skin);
             var data = new ShopItemData
             {
-                id = 900 + Game.Manager.World.ShopManager!.ShopItems.Count, itemType = ShopItemType.Skin, name = id, realPurchaseOn = real,
-                currencyType = CurrencyType.Crystal, price = price, defaultPrice = defaultPrice,
+                id = 900 + Game.Manager.World.ShopManager!.ShopItems.Count,
+                itemType = ShopItemType.Skin,
+                name = id,
+                realPurchaseOn = real,
+                currencyType = CurrencyType.Crystal,
+                price = price,
+                defaultPrice = defaultPrice,
                 awards = { new ShopItemAward { type = AwardType.DefenseSkin, Skin = preset, valueLevels = { new ShopAwardValue { level = 0, value = 1 } } } },
             };
             Game.Manager.World.ShopManager!.ShopItems.Add(new ShopItem(data));

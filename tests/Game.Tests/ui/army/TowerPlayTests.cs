@@ -1,12 +1,12 @@
 using Engine.Core;
 using Game.Tests.Ui.Map;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army.Towers;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Army;
 

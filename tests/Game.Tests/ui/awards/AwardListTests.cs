@@ -1,11 +1,11 @@
+using Game.Tests.Ui.Hud;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Tutorial;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Awards;
 using Tarnwick.Game.Ui.Loot;
 using Tarnwick.Game.Ui.Router;
-using Game.Tests.Ui.Hud;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Awards;
 

@@ -1,12 +1,12 @@
+using Game.Tests.Ui.Hud;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Awards;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using Game.Tests.Ui.Hud;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Awards;
 

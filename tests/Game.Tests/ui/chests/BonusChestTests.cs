@@ -1,11 +1,11 @@
+using Game.Tests.Ui.Hud;
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Chests;
 using Tarnwick.Game.Ui.Router;
-using Game.Tests.Ui.Hud;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Chests;
 

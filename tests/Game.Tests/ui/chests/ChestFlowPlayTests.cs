@@ -3,11 +3,11 @@ using Game.Tests.Ui.Hud;
 using Game.Tests.Ui.Map;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Ui.Menu.Rooms;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Chests;
 
@@ -36,8 +36,8 @@ public class ChestFlowPlayTests
         var play = game.Play;
         var state = game.State;
         foreach (var location in state.mapState.regions.SelectMany(r => r.locations))
-        foreach (var enemy in location.GetAllUnits())
-            if (!state.mapState.viewedEnemies.Contains(enemy.id)) state.mapState.viewedEnemies.Add(enemy.id);
+            foreach (var enemy in location.GetAllUnits())
+                if (!state.mapState.viewedEnemies.Contains(enemy.id)) state.mapState.viewedEnemies.Add(enemy.id);
         state.chestsState.RemoveAllChests();
 
         // the first storyline win gives the recruit's crate, the second the wooden chest

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Tests.Ui.Hud;
 using Newtonsoft.Json;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Awards;
@@ -6,7 +7,6 @@ using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Ui.Chests;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using Game.Tests.Ui.Hud;
 
 namespace Game.Tests.Ui.Chests;
 
@@ -50,7 +50,7 @@ public class ChestInfoTests
 
     [Theory]
     [MemberData(nameof(Rates))]
-    public void Each_unit_rarity_shows_its_share_of_all_the_rates(( int Rarity, float Rate)[] filters, string[] shown)
+    public void Each_unit_rarity_shows_its_share_of_all_the_rates((int Rarity, float Rate)[] filters, string[] shown)
     {
         using var hud = new HudGame();
         var chest = Copy(c => c.unitFilter!.rarityFilters = filters.Select(f => new RarityFilter { rarity = (Rarity)f.Rarity, rate = f.Rate }).ToList());

@@ -1,3 +1,4 @@
+using Game.Tests.Ui.Menu;
 using Newtonsoft.Json;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Chests;
@@ -5,7 +6,6 @@ using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Chests;
 using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Ui.Menu.Rooms;
-using Game.Tests.Ui.Menu;
 
 namespace Game.Tests.Ui.Chests;
 

@@ -1,3 +1,4 @@
+using Game.Tests.Ui.Hud;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Chests;
@@ -5,7 +6,6 @@ using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Chests;
 using Tarnwick.Game.Ui.Router;
-using Game.Tests.Ui.Hud;
 
 namespace Game.Tests.Ui.Chests;
 

@@ -2,8 +2,8 @@ using Engine.Platform;
 using Game.Tests.Ui.Shop;
 using R3;
 using Tarnwick.Game.Config.Currency;
-using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.DebugInfo;
+using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Router;
 
 namespace Game.Tests.Ui.DebugInfo;

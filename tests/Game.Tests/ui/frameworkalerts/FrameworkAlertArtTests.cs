@@ -4,8 +4,8 @@ using Engine.Play;
 using Game.Tests.App;
 using Game.Tests.Ui.Router;
 using Tarnwick.GameCore.Kernel;
-using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Save;
+using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.SaveChoice;
 
 namespace Game.Tests.Ui.FrameworkAlerts;

@@ -1,10 +1,10 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Autobattle;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Hud;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Hud;
 

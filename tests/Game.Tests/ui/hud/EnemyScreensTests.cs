@@ -17,10 +17,10 @@ public class EnemyScreensTests
     {
         var found = new List<UnitInfo>();
         foreach (var region in hud.State.mapState.regions)
-        foreach (var location in region.locations)
-        foreach (var enemy in location.GetAllUnits())
-            if (enemy.blueprint != null && enemy.id.StartsWith("eu_", StringComparison.Ordinal) && found.All(u => u.id != enemy.id))
-                found.Add(enemy);
+            foreach (var location in region.locations)
+                foreach (var enemy in location.GetAllUnits())
+                    if (enemy.blueprint != null && enemy.id.StartsWith("eu_", StringComparison.Ordinal) && found.All(u => u.id != enemy.id))
+                        found.Add(enemy);
         return found;
     }
 

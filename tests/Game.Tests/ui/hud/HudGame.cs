@@ -1,12 +1,12 @@
 using Engine.Core;
 using Engine.Play;
 using Game.Tests.Ui.Menu;
+using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Hud;
 using Tarnwick.Game.Ui.Router;
-using R3;
 
 namespace Game.Tests.Ui.Hud;
 
@@ -44,9 +44,9 @@ internal sealed class HudGame : IDisposable
     {
         var map = State.mapState;
         foreach (var region in map.regions)
-        foreach (var location in region.locations)
-        foreach (var enemy in location.GetAllUnits())
-            if (!map.viewedEnemies.Contains(enemy.id)) map.viewedEnemies.Add(enemy.id);
+            foreach (var location in region.locations)
+                foreach (var enemy in location.GetAllUnits())
+                    if (!map.viewedEnemies.Contains(enemy.id)) map.viewedEnemies.Add(enemy.id);
     }
 
     /// <summary>Starts the next storyline battle and steps until its screen is up (its start sequence holds the battle).</summary>

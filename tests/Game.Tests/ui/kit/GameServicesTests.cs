@@ -1,8 +1,8 @@
-using Tarnwick.Game.App.World;
 using Engine.Core;
 using Engine.Platform;
 using Game.Tests.Content;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.State;

@@ -1,9 +1,9 @@
+using Game.Tests.Ui.Hud;
 using R3;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Chests;
-using Tarnwick.Game.Ui.Locations;
-using Game.Tests.Ui.Hud;
 using Tarnwick.Game.Shop;
+using Tarnwick.Game.Ui.Locations;
 
 namespace Game.Tests.Ui.Locations;
 

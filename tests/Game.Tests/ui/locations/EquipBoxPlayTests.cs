@@ -1,9 +1,9 @@
 using Game.Tests.Ui.Shop;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Loot.Boxes;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Managers;
 
 namespace Game.Tests.Ui.Locations;
 

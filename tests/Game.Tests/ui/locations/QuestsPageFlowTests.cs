@@ -1,16 +1,16 @@
-using Tarnwick.Game.App.World;
-using Tarnwick.Game.Managers;
-using Tarnwick.Game.Shop;
 using Engine.Core;
 using Game.Tests.Ui.Hud;
 using Game.Tests.Ui.Map;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Map;
 using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.State;
 using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Quests.Pages;
 

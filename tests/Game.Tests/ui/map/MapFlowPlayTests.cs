@@ -3,11 +3,11 @@ using Engine.Play;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Battle;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Map;
 using Tarnwick.Game.Ui.Map.Pins;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.State;
 
 namespace Game.Tests.Ui.Map;
 

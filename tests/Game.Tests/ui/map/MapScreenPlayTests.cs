@@ -1,7 +1,7 @@
-using Game.Tests.Content;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Play;
+using Game.Tests.Content;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.State;

@@ -1,9 +1,9 @@
 using Engine.Core;
 using Engine.Play;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.State;
 
 namespace Game.Tests.Ui.Map;
 

@@ -2,10 +2,10 @@ using Engine.Core;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Map;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Platform;
 using Engine.Reactive;
 using Tarnwick.Game.Config;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations;
@@ -9,7 +10,6 @@ using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Ui.Menu.Rooms;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Offers;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Menu;
 

@@ -2,12 +2,12 @@ using Engine.Core;
 using Engine.Reactive;
 using R3;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Map;
 using Tarnwick.Game.Ui.Menu.Settlement;
 using Tarnwick.Game.Ui.Router;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Menu;
 

@@ -1,6 +1,6 @@
+using Engine.Localization;
 using Engine.Play;
 using Tarnwick.Game.Ui.Kit;
-using Engine.Localization;
 
 namespace Game.Tests.Ui.Shop;
 

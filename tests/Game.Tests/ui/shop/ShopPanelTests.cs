@@ -1,9 +1,9 @@
 using Engine.Ui;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Shop;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Ui.Shop;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.Shop;
 

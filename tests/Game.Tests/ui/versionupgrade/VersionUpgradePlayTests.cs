@@ -4,10 +4,10 @@ using Newtonsoft.Json;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Versions;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.Game.Ui.VersionUpgrade;
-using Tarnwick.Game.Shop;
 
 namespace Game.Tests.Ui.VersionUpgrade;
 
