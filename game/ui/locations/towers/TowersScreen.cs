@@ -156,11 +156,13 @@ public static class TowersScreen
                     .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
                 SkeletonView("Preview", KindWidth - 20f, 104f).Place(new Vector2(0.5f, 1f), KindWidth - 20f, 104f, 0f, -52f - Steps.S)
                     .To((DefenseCardItem c, UISkeletonRenderer r) => c.skeletonRenderer = r),
-                Label("Name", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TextTitle).Bottom(48f, Steps.M))
+                Label("Name", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TextTitle).Bottom(48f, Steps.M)
+                    .To((TowerKindName n, TextInfo t) => n.text = t))
             .Size(KindWidth, KindHeight)
             .Pivot(0f, 1f)
             .Component(_ => new SelectViewParams())
             .Component(_ => new DefenseCardItem())
+            .Component(_ => new TowerKindName())
             // the selection shows its mark when it first wakes
             .WiredBeforeWake();
 }
