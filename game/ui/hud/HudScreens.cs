@@ -88,10 +88,11 @@ public static class HudScreens
                         AutobattleSwitch().To((AutobattlePanel p, AutobattleContainer c) => p.autobattleContainer = c),
                         Column("Speed",
                                 Label("Title", key: HudTexts.SpeedTitle, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted),
-                                Row("Buttons").Spacing(Steps.M).Height(Steps.ButtonHeight))
+                                Row("Buttons").Spacing(Steps.M).Height(Steps.ButtonHeight)
+                                    .To((BattleSpeedContainer c, SceneObject o) => c.buttonsContainer = o))
                             .Spacing(Steps.S)
                             .Height(Steps.ButtonHeight + 44f)
-                            .Component(o => new BattleSpeedContainer { buttonsContainer = o.FindChild("Buttons") })
+                            .Component(_ => new BattleSpeedContainer())
                             .To((AutobattlePanel p, BattleSpeedContainer c) => p.speedContainer = c),
                         Row("Close", BackButton().To((AutobattlePanel p, GoToRout b) => p.backButton = b)).Height(Steps.ButtonHeight))
                     .Vertical(Steps.M).Padding(Steps.L).Align(TextAnchor.UpperCenter)
@@ -108,108 +109,100 @@ public static class HudScreens
     public static UiNode HealthBar(string name, string paletteKey, bool mirrored) =>
         new UiNode(name,
                 ProgressBar("Bar", 300f, 30f, paletteKey).Stretch()
-                    .Then(o => RectTransform.Of(o).Transform.LocalScale = mirrored ? new Vector3(-1f, 1f, 1f) : Vector3.One),
-                Label("Value", text: "0", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Stretch())
+                    .Then(o => RectTransform.Of(o).Transform.LocalScale = mirrored ? new Vector3(-1f, 1f, 1f) : Vector3.One)
+                    .To((PlayerInfoContainer c, Kit.ProgressBar b) => c.healthBar = b),
+                Label("Value", text: "0", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Stretch()
+                    .To((PlayerInfoContainer c, TextInfo t) => c.healthInfo = t))
             .Size(300f, 30f)
-            .Component(o => new PlayerInfoContainer
-            {
-                healthBar = o.FindChild("Bar")!.GetComponent<Kit.ProgressBar>(),
-                healthInfo = o.FindChild("Value")!.GetComponent<TextInfo>(),
-            });
+            .Component(_ => new PlayerInfoContainer());
 
     private static UiNode WaveInfo() =>
         Row("WaveInfo",
                 Column("Player",
-                        HealthBar("Health", HudPalettes.HealthPlayer, false),
-                        LevelChip("Level", "placeholder/icon/ui-star", HudTexts.PlayerLevel))
+                        HealthBar("Health", HudPalettes.HealthPlayer, false)
+                            .To((WavePlayersContainer w, PlayerInfoContainer c) => w.playerInfo = c),
+                        LevelChip("Level", "placeholder/icon/ui-star", HudTexts.PlayerLevel, (w, t) => w.regionLevelInfo = t))
                     .Spacing(Steps.XS).Width(300f),
                 Surface("Wave", HudPalettes.Hud,
                         Label("Counter", key: HudTexts.WaveCounter, style: TextStyle.Body, paletteKey: HudPalettes.Hud).Stretch(Steps.XS)
-                            .Then(o => o.GetComponent<TextInfo>()!.SetLocalizeValue(new object?[] { 0, 0 })))
+                            .Then(o => o.GetComponent<TextInfo>()!.SetLocalizeValue(new object?[] { 0, 0 }))
+                            .To((WaveInfoContainer c, TextInfo t) => c.waveTextInfo = t))
                     .Size(128f, 48f)
-                    .Component(o => new WaveInfoContainer { waveTextInfo = o.FindChild("Counter")!.GetComponent<TextInfo>() }),
+                    .Component(_ => new WaveInfoContainer())
+                    .To((WavePlayersContainer w, WaveInfoContainer c) => w.waveInfo = c),
                 Column("Enemy",
-                        HealthBar("Health", HudPalettes.HealthEnemy, true),
+                        HealthBar("Health", HudPalettes.HealthEnemy, true)
+                            .To((WavePlayersContainer w, PlayerInfoContainer c) => w.enemyInfo = c),
                         Box("Location",
-                                LevelChip("Level", "placeholder/icon/location-storyline", HudTexts.LocationLevel).Stretch(),
-                                LevelChip("Hive", "placeholder/icon/location-hive", HudTexts.HiveBattle).Stretch().Hidden())
+                                LevelChip("Level", "placeholder/icon/location-storyline", HudTexts.LocationLevel, (w, t) => w.locationInfo = t).Stretch()
+                                    .To((WavePlayersContainer w, SceneObject o) => w.locationInfoContainer = o),
+                                LevelChip("Hive", "placeholder/icon/location-hive", HudTexts.HiveBattle).Stretch().Hidden()
+                                    .To((WavePlayersContainer w, SceneObject o) => w.hiveContainer = o))
                             .Height(32f))
                     .Spacing(Steps.XS).Width(300f))
             .Spacing(Steps.M)
-            .Component(o => new WavePlayersContainer
-            {
-                playerInfo = o.FindChild("Player")!.FindChild("Health")!.GetComponent<PlayerInfoContainer>(),
-                enemyInfo = o.FindChild("Enemy")!.FindChild("Health")!.GetComponent<PlayerInfoContainer>(),
-                waveInfo = o.FindChild("Wave")!.GetComponent<WaveInfoContainer>(),
-                regionLevelInfo = o.FindChild("Player")!.FindChild("Level")!.FindChild("Value")!.GetComponent<TextInfo>(),
-                locationInfo = o.FindChild("Enemy")!.FindChild("Location")!.FindChild("Level")!.FindChild("Value")!.GetComponent<TextInfo>(),
-                locationInfoContainer = o.FindChild("Enemy")!.FindChild("Location")!.FindChild("Level"),
-                hiveContainer = o.FindChild("Enemy")!.FindChild("Location")!.FindChild("Hive"),
-            });
+            .Component(_ => new WavePlayersContainer());
 
-    /// <summary>A small chip: an icon and a localized text with one argument (the level).</summary>
-    private static UiNode LevelChip(string name, string iconKey, string key) =>
-        Row(name,
-                Icon("Icon", iconKey, 26f, HudPalettes.Hud),
-                Label("Value", key: key, style: TextStyle.Caption, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft).Width(220f))
+    /// <summary>A small chip: an icon and a localized text with one argument (the level), the text handed to the wave information.</summary>
+    private static UiNode LevelChip(string name, string iconKey, string key, Action<WavePlayersContainer, TextInfo>? value = null)
+    {
+        var text = Label("Value", key: key, style: TextStyle.Caption, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft).Width(220f);
+        if (value != null) text.To(value);
+        return Row(name, Icon("Icon", iconKey, 26f, HudPalettes.Hud), text)
             .Spacing(Steps.XS).Align(TextAnchor.MiddleLeft).Height(32f);
+    }
 
     private static UiNode ArenaInfo() =>
         Row("ArenaInfo",
                 Column("Player",
-                        HealthBar("Health", HudPalettes.HealthPlayer, false),
-                        Row("Name", Icon("Icon", Arena.ArenaLobbyScreen.PlayerIcon, 32f),
-                                Label("Nickname", text: "", style: TextStyle.Caption, align: TextAnchor.MiddleLeft).Width(240f))
+                        HealthBar("Health", HudPalettes.HealthPlayer, false)
+                            .To((ArenaPlayersContainer a, PlayerInfoContainer c) => a.playerInfo = c),
+                        Row("Name", Icon("Icon", Arena.ArenaLobbyScreen.PlayerIcon, 32f)
+                                    .To((ArenaPlayersContainer a, Image i) => a.playerIcon = i),
+                                Label("Nickname", text: "", style: TextStyle.Caption, align: TextAnchor.MiddleLeft).Width(240f)
+                                    .To((ArenaPlayersContainer a, TextInfo t) => a.playerNicknameText = t))
                             .Spacing(Steps.XS).Align(TextAnchor.MiddleLeft).Height(32f))
                     .Spacing(Steps.XS).Width(300f),
                 Box("Versus", Label("Title", key: HudTexts.Versus, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Stretch())
                     .Size(128f, 48f),
                 Column("Enemy",
-                        HealthBar("Health", HudPalettes.HealthEnemy, true),
-                        Row("Name", Label("Nickname", text: "", style: TextStyle.Caption, align: TextAnchor.MiddleRight).Width(240f),
-                                Icon("Icon", Arena.ArenaLobbyScreen.PlayerIcon, 32f))
+                        HealthBar("Health", HudPalettes.HealthEnemy, true)
+                            .To((ArenaPlayersContainer a, PlayerInfoContainer c) => a.enemyInfo = c),
+                        Row("Name", Label("Nickname", text: "", style: TextStyle.Caption, align: TextAnchor.MiddleRight).Width(240f)
+                                    .To((ArenaPlayersContainer a, TextInfo t) => a.enemyNicknameText = t),
+                                Icon("Icon", Arena.ArenaLobbyScreen.PlayerIcon, 32f)
+                                    .To((ArenaPlayersContainer a, Image i) => a.enemyIcon = i))
                             .Spacing(Steps.XS).Align(TextAnchor.MiddleRight).Height(32f))
                     .Spacing(Steps.XS).Width(300f))
             .Spacing(Steps.M)
-            .Component(o => new ArenaPlayersContainer
-            {
-                playerInfo = o.FindChild("Player")!.FindChild("Health")!.GetComponent<PlayerInfoContainer>(),
-                enemyInfo = o.FindChild("Enemy")!.FindChild("Health")!.GetComponent<PlayerInfoContainer>(),
-                playerNicknameText = o.FindChild("Player")!.FindChild("Name")!.FindChild("Nickname")!.GetComponent<TextInfo>(),
-                enemyNicknameText = o.FindChild("Enemy")!.FindChild("Name")!.FindChild("Nickname")!.GetComponent<TextInfo>(),
-                playerIcon = o.FindChild("Player")!.FindChild("Name")!.FindChild("Icon")!.GetComponent<Image>(),
-                enemyIcon = o.FindChild("Enemy")!.FindChild("Name")!.FindChild("Icon")!.GetComponent<Image>(),
-            });
+            .Component(_ => new ArenaPlayersContainer());
 
     private static UiNode AutobattleHudButton() =>
         new UiNode("Autobattle",
                 Surface("Title", HudPalettes.AutobattleInfinite,
                         Label("Text", key: HudTexts.AutobattleShort, style: TextStyle.Caption, paletteKey: HudPalettes.AutobattleInfinite, modifier: Modificator.ToUpper).Stretch())
-                    .Top(28f),
+                    .Top(28f)
+                    .To((AutobattleButton b, SceneObject o) => b.titleContainer = o)
+                    .To((AutobattleButton b, Image i) => b.titleBackground = i),
                 Surface("Value", HudPalettes.AutobattleInfinite,
-                        Label("Text", text: AutobattleButton.infValue, style: TextStyle.Title, paletteKey: HudPalettes.AutobattleInfinite).Stretch())
-                    .Stretch(0f, 0f, 28f, 0f),
-                Surface("Resume", PaletteKeys.Dim).Stretch().Hidden(),
+                        Label("Text", text: AutobattleButton.infValue, style: TextStyle.Title, paletteKey: HudPalettes.AutobattleInfinite).Stretch()
+                            .To((AutobattleButton b, TextInfo t) => b.valueText = t))
+                    .Stretch(0f, 0f, 28f, 0f)
+                    .To((AutobattleButton b, SceneObject o) => b.valueContainer = o)
+                    .To((AutobattleButton b, Image i) => b.valueBackground = i),
+                Surface("Resume", PaletteKeys.Dim).Stretch().Hidden()
+                    .To((AutobattleButton b, SceneObject o) => b.autoOnBackground = o),
                 Box("ResumeBox",
-                        ProgressBar("Progress", 110f, 10f, PaletteKeys.ProgressTimer).Place(new Vector2(0.5f, 0f), 110f, 10f, -18f, 12f),
-                        IconButton("Cancel", "placeholder/icon/ui-cross", PaletteKeys.ButtonBack).Place(new Vector2(1f, 0f), 32f, 32f, -18f, 18f))
-                    .Stretch().Hidden())
+                        ProgressBar("Progress", 110f, 10f, PaletteKeys.ProgressTimer).Place(new Vector2(0.5f, 0f), 110f, 10f, -18f, 12f)
+                            .To((AutobattleButton b, Kit.ProgressBar p) => b.autoOnProgress = p),
+                        IconButton("Cancel", "placeholder/icon/ui-cross", PaletteKeys.ButtonBack).Place(new Vector2(1f, 0f), 32f, 32f, -18f, 18f)
+                            .To((AutobattleButton b, BaseButton c) => b.autoOnCancelButton = c))
+                    .Stretch().Hidden()
+                    .To((AutobattleButton b, SceneObject o) => b.autoOnContainer = o))
             .Component(_ => new Image { Color = new Color(0f, 0f, 0f, 0f) })
             .Component(_ => new PointerEvents())
             .Component(_ => new GoToRout { rout = RoutLink.autobattle })
-            .Component(o => new AutobattleButton
-            {
-                events = o.GetComponent<PointerEvents>(),
-                titleContainer = o.FindChild("Title"),
-                titleBackground = o.FindChild("Title")!.GetComponent<Image>(),
-                valueContainer = o.FindChild("Value"),
-                valueBackground = o.FindChild("Value")!.GetComponent<Image>(),
-                valueText = o.FindChild("Value")!.FindChild("Text")!.GetComponent<TextInfo>(),
-                autoOnBackground = o.FindChild("Resume"),
-                autoOnContainer = o.FindChild("ResumeBox"),
-                autoOnProgress = o.FindChild("ResumeBox")!.FindChild("Progress")!.GetComponent<Kit.ProgressBar>(),
-                autoOnCancelButton = o.FindChild("ResumeBox")!.FindChild("Cancel")!.GetComponent<BaseButton>(),
-            });
+            .Component(o => new AutobattleButton { events = o.GetComponent<PointerEvents>() });
 
     private static UiNode ManaBlock() =>
         Box("ManaBlock",
@@ -217,10 +210,13 @@ public static class HudScreens
                     Surface("Face", HudPalettes.ManaButton).Stretch()
                         .Then(o => HudArt.Round(o.GetComponent<Image>())),
                     Icon("Icon", "placeholder/drop/mana", 34f, HudPalettes.ManaButton).Center(34f, 34f, 0f, 8f),
-                    Label("Cost", text: "0", style: TextStyle.Caption, paletteKey: HudPalettes.ManaButton).Place(new Vector2(0.5f, 0f), 72f, 24f, 0f, 14f),
+                    Label("Cost", text: "0", style: TextStyle.Caption, paletteKey: HudPalettes.ManaButton).Place(new Vector2(0.5f, 0f), 72f, 24f, 0f, 14f)
+                        .To((UpgradeManaButton b, TextInfo t) => b.manaCostText = t),
                     new UiNode("Missing").Component(_ => new Image { RaycastTarget = false, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillOrigin = 2 })
+                        .Component(o => new RadialProgressBar { progressImage = o.GetComponent<Image>() })
                         .Stretch()
-                        .Then(o => HudArt.Shade(o.GetComponent<Image>())),
+                        .Then(o => HudArt.Shade(o.GetComponent<Image>()))
+                        .To((UpgradeManaButton b, RadialProgressBar r) => b.progressBar = r),
                     new UiNode("Arrow").Component(_ => new Image { RaycastTarget = false }).Place(new Vector2(1f, 1f), 24f, 24f, -10f, -10f)
                         .Then(o => HudArt.Glyph(o.GetComponent<Image>(), "placeholder/icon/ui-plus", HudPalettes.ManaButton)))
                 .Place(new Vector2(0f, 1f), 76f, 76f, 38f, -38f)
@@ -231,24 +227,22 @@ public static class HudScreens
                 {
                     events = o.GetComponent<PointerEvents>(),
                     effects = o.GetComponent<ButtonEffects>(),
-                    manaCostText = o.FindChild("Cost")!.GetComponent<TextInfo>(),
-                    progressBar = o.FindChild("Missing")!.AddComponent(new RadialProgressBar { progressImage = o.FindChild("Missing")!.GetComponent<Image>() }),
                 })
                 .To((BattlePanel p, UpgradeManaButton b) => p.manaButton = b),
             Surface("Mana", HudPalettes.Mana,
                     Icon("Icon", "placeholder/drop/mana", 36f, HudPalettes.Mana).Place(new Vector2(0f, 0.5f), 36f, 36f, 24f, 0f),
-                    Label("Value", text: "0", style: TextStyle.Value, paletteKey: HudPalettes.Mana).Place(new Vector2(0f, 0.5f), 44f, 36f, 66f, 0f),
-                    new UiNode("Bar").Stretch(92f, Steps.S, 14f, 14f))
+                    Label("Value", text: "0", style: TextStyle.Value, paletteKey: HudPalettes.Mana).Place(new Vector2(0f, 0.5f), 44f, 36f, 66f, 0f)
+                        .To((ManaContainer c, TextInfo t) => c.currentValueText = t),
+                    new UiNode("Bar").Stretch(92f, Steps.S, 14f, 14f)
+                        .To((SegmentProgressBar b, RectTransform r) => b.content = r))
                 .Place(new Vector2(0f, 0f), 236f, 56f, 118f, 28f)
-                .Component(o => new SegmentProgressBar
+                .Component(_ => new SegmentProgressBar
                 {
-                    content = RectTransform.Of(o.FindChild("Bar")!),
                     segmentBarItemTemplate = SegmentTemplate,
                     separatorSize = 3f,
                 })
                 .Component(o => new ManaContainer
                 {
-                    currentValueText = o.FindChild("Value")!.GetComponent<TextInfo>(),
                     manaProgress = o.GetComponent<SegmentProgressBar>(),
                     rootTransform = RectTransform.Of(o),
                 })
@@ -256,18 +250,18 @@ public static class HudScreens
 
     private static UiNode ManaSegment() =>
         new UiNode("Segment",
-                new UiNode("Background").Component(_ => new Image { RaycastTarget = false }).Stretch(),
-                new UiNode("Fill").Component(_ => new Image { RaycastTarget = false }).Stretch())
+                new UiNode("Background").Component(_ => new Image { RaycastTarget = false }).Stretch()
+                    .Then(o => o.GetComponent<Image>()!.Color = Palettes.Color(HudPalettes.Mana, ColorType.Background_2))
+                    .To((SegmentBarItem s, Image i) => s.backgroundImage = i),
+                new UiNode("Fill").Component(_ => new Image { RaycastTarget = false }).Stretch()
+                    .To((SegmentBarItem s, Image i) => s.barImage = i))
             .Shape(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(10f, 28f), Vector2.Zero)
             .Pivot(0f, 0f)
-            .Component(o => new SegmentBarItem
+            .Component(_ => new SegmentBarItem
             {
-                backgroundImage = o.FindChild("Background")!.GetComponent<Image>(),
-                barImage = o.FindChild("Fill")!.GetComponent<Image>(),
                 readyColor = Palettes.Color(HudPalettes.Mana, ColorType.Progress_1),
                 rechargeColor = Palettes.Color(HudPalettes.Mana, ColorType.Progress_2),
-            })
-            .Then(o => o.FindChild("Background")!.GetComponent<Image>()!.Color = Palettes.Color(HudPalettes.Mana, ColorType.Background_2));
+            });
 
     private static UiNode Deck() =>
         Row("Deck").Spacing(Steps.S).Align(TextAnchor.LowerCenter)
@@ -276,15 +270,23 @@ public static class HudScreens
     /// <summary>A playable card: cost, damage kind, the unit's skeleton on its rarity's plate, the mana still missing.</summary>
     public static UiNode Card() =>
         new UiNode("Card",
-                Surface("Select", HudPalettes.CardSelected).Stretch(-Steps.XS).Hidden(),
+                Surface("Select", HudPalettes.CardSelected).Stretch(-Steps.XS).Hidden()
+                    .To((UnitPickSlot s, SceneObject o) => s.selectBackgroundImage = o),
                 Surface("Face", HudPalettes.Card,
-                        Surface("Rarity", PaletteKeys.Card).Stretch(Steps.XS, Steps.XS, 34f, Steps.XS),
-                        SkeletonView("Unit", CardWidth - 16f, CardHeight - 48f).Place(new Vector2(0.5f, 0f), CardWidth - 16f, CardHeight - 48f, 0f, (CardHeight - 48f) / 2f + 8f),
-                        ManaBadge("Cost").Place(new Vector2(0f, 1f), 52f, 30f, 28f, -17f),
-                        DamageBadge().Place(new Vector2(1f, 1f), 30f, 30f, -17f, -17f),
-                        ProgressBar("Recharge", CardWidth - 12f, 10f, HudPalettes.Recharge).Place(new Vector2(0.5f, 0f), CardWidth - 12f, 10f, 0f, 10f))
-                    .Stretch(),
-                new UiNode("PickUp").Hidden())
+                        Surface("Rarity", PaletteKeys.Card).Stretch(Steps.XS, Steps.XS, 34f, Steps.XS)
+                            .Component(o => new IconViewParams { iconImage = o.GetComponent<Image>(), colorType = ColorType.Background_1 })
+                            .To((UnitPickSlot s, IconViewParams v) => s.iconUnitBackground = v),
+                        SkeletonView("Unit", CardWidth - 16f, CardHeight - 48f).Place(new Vector2(0.5f, 0f), CardWidth - 16f, CardHeight - 48f, 0f, (CardHeight - 48f) / 2f + 8f)
+                            .To((UnitPickSlot s, UISkeletonRenderer r) => s.skeletonRenderer = r),
+                        ManaBadge("Cost", (UnitPickSlot s, TextInfo t) => s.manaCostText = t).Place(new Vector2(0f, 1f), 52f, 30f, 28f, -17f),
+                        DamageBadge((UnitPickSlot s, IconViewParams v) => s.iconDamageType = v).Place(new Vector2(1f, 1f), 30f, 30f, -17f, -17f)
+                            .To((UnitPickSlot s, IconViewParams v) => s.damageBackgroundImage1 = v),
+                        ProgressBar("Recharge", CardWidth - 12f, 10f, HudPalettes.Recharge).Place(new Vector2(0.5f, 0f), CardWidth - 12f, 10f, 0f, 10f)
+                            .To((UnitPickSlot s, Kit.ProgressBar b) => s.progressBar = b))
+                    .Stretch()
+                    .To((UnitPickSlot s, Image i) => s.background = i),
+                new UiNode("PickUp").Hidden()
+                    .To((UnitPickSlot s, SceneObject o) => s.pickUpImage = o))
             .Size(CardWidth, CardHeight)
             .Component(_ => new Image { Color = new Color(0f, 0f, 0f, 0f) })
             .Component(_ => new PointerEvents())
@@ -293,45 +295,30 @@ public static class HudScreens
             {
                 events = o.GetComponent<PointerEvents>(),
                 effects = o.GetComponent<ButtonEffects>(),
-                background = o.FindChild("Face")!.GetComponent<Image>(),
-                selectBackgroundImage = o.FindChild("Select"),
-                pickUpImage = o.FindChild("PickUp"),
-                iconUnitBackground = o.FindChild("Face")!.FindChild("Rarity")!.AddComponent(new IconViewParams
-                {
-                    iconImage = o.FindChild("Face")!.FindChild("Rarity")!.GetComponent<Image>(),
-                    colorType = ColorType.Background_1,
-                }),
-                skeletonRenderer = o.FindChild("Face")!.FindChild("Unit")!.GetComponent<UISkeletonRenderer>(),
-                manaCostText = o.FindChild("Face")!.FindChild("Cost")!.FindChild("Value")!.GetComponent<TextInfo>(),
-                iconDamageType = o.FindChild("Face")!.FindChild("Damage")!.FindChild("Icon")!.GetComponent<IconViewParams>(),
-                damageBackgroundImage1 = o.FindChild("Face")!.FindChild("Damage")!.GetComponent<IconViewParams>(),
-                progressBar = o.FindChild("Face")!.FindChild("Recharge")!.GetComponent<Kit.ProgressBar>(),
                 skeletonRechargeMaterial = HudArt.RechargeMaterial(),
             });
 
     /// <summary>A card that comes next: smaller, still, with its cost and damage kind.</summary>
     public static UiNode Preview() =>
         Surface("Preview", HudPalettes.Card,
-                SkeletonView("Unit", PreviewWidth - 12f, PreviewHeight - 30f).Place(new Vector2(0.5f, 0f), PreviewWidth - 12f, PreviewHeight - 30f, 0f, (PreviewHeight - 30f) / 2f + 4f),
-                ManaBadge("Cost").Place(new Vector2(0f, 1f), 44f, 26f, 24f, -15f),
-                DamageBadge().Place(new Vector2(1f, 1f), 26f, 26f, -15f, -15f),
+                SkeletonView("Unit", PreviewWidth - 12f, PreviewHeight - 30f).Place(new Vector2(0.5f, 0f), PreviewWidth - 12f, PreviewHeight - 30f, 0f, (PreviewHeight - 30f) / 2f + 4f)
+                    .To((UnitPreviewSlot s, UISkeletonRenderer r) => s.skeletonRenderer = r),
+                ManaBadge("Cost", (UnitPreviewSlot s, TextInfo t) => s.manaCostInfo = t).Place(new Vector2(0f, 1f), 44f, 26f, 24f, -15f),
+                DamageBadge((UnitPreviewSlot s, IconViewParams v) => s.iconDamageType = v).Place(new Vector2(1f, 1f), 26f, 26f, -15f, -15f)
+                    .To((UnitPreviewSlot s, IconViewParams v) => s.damageBackgroundImage1 = v),
                 Surface("Shade", PaletteKeys.Dim).Stretch())
             .Size(PreviewWidth, PreviewHeight)
-            .Component(o => new UnitPreviewSlot
-            {
-                skeletonRenderer = o.FindChild("Unit")!.GetComponent<UISkeletonRenderer>(),
-                manaCostInfo = o.FindChild("Cost")!.FindChild("Value")!.GetComponent<TextInfo>(),
-                iconDamageType = o.FindChild("Damage")!.FindChild("Icon")!.GetComponent<IconViewParams>(),
-                damageBackgroundImage1 = o.FindChild("Damage")!.GetComponent<IconViewParams>(),
-            });
+            .Component(_ => new UnitPreviewSlot());
 
-    private static UiNode ManaBadge(string name) =>
+    /// <summary>A card's mana cost; its amount is handed to the card by <paramref name="value"/>.</summary>
+    private static UiNode ManaBadge<TCard>(string name, Action<TCard, TextInfo> value) where TCard : class =>
         Surface(name, HudPalettes.Mana,
                 Icon("Icon", "placeholder/drop/mana", 20f, HudPalettes.Mana).Place(new Vector2(0f, 0.5f), 20f, 20f, 13f, 0f),
-                Label("Value", text: "0", style: TextStyle.Caption, paletteKey: HudPalettes.Mana).Stretch(22f, 2f, 0f, 0f));
+                Label("Value", text: "0", style: TextStyle.Caption, paletteKey: HudPalettes.Mana).Stretch(22f, 2f, 0f, 0f).To(value));
 
-    private static UiNode DamageBadge() =>
-        new UiNode("Damage", Icon("Icon", null, 22f, PaletteKeys.Text).Center(22f, 22f))
+    /// <summary>A card's damage kind on a round plate; its glyph is handed to the card by <paramref name="icon"/>.</summary>
+    private static UiNode DamageBadge<TCard>(Action<TCard, IconViewParams> icon) where TCard : class =>
+        new UiNode("Damage", Icon("Icon", null, 22f, PaletteKeys.Text).Center(22f, 22f).To(icon))
             .Component(_ => new Image { RaycastTarget = false })
             .Component(o => new IconViewParams { iconImage = o.GetComponent<Image>(), colorType = ColorType.Background_1 })
             .Then(o => HudArt.Round(o.GetComponent<Image>()));
@@ -339,12 +326,16 @@ public static class HudScreens
     private static UiNode Ultimate() =>
         new UiNode("Ultimate",
                 Surface("Face", HudPalettes.Ultimate).Stretch().Then(o => HudArt.Round(o.GetComponent<Image>())),
-                SkeletonView("Defense", 112f, 112f).Center(112f, 112f, 0f, -8f),
+                SkeletonView("Defense", 112f, 112f).Center(112f, 112f, 0f, -8f)
+                    .To((UltimateAbilitySlot s, UISkeletonRenderer r) => s.iconImage = r),
                 new UiNode("Recharge",
                         new UiNode("Overlay").Component(_ => new Image { RaycastTarget = false, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillOrigin = 2 })
+                            .Component(o => new RadialProgressBar { progressImage = o.GetComponent<Image>(), startValue = 0f })
                             .Stretch()
-                            .Then(o => HudArt.Shade(o.GetComponent<Image>())))
-                    .Stretch())
+                            .Then(o => HudArt.Shade(o.GetComponent<Image>()))
+                            .To((UltimateAbilitySlot s, RadialProgressBar r) => s.rechargeProgressBar = r))
+                    .Stretch()
+                    .To((UltimateAbilitySlot s, SceneObject o) => s.progressBarContainer = o))
             .Component(_ => new Image { Color = new Color(0f, 0f, 0f, 0f) })
             .Component(_ => new PointerEvents())
             .Component(o => new ButtonEffects { events = o.GetComponent<PointerEvents>(), effects = { new ButtonReadyEffect(), new ButtonClickEffect() } })
@@ -352,82 +343,67 @@ public static class HudScreens
             {
                 events = o.GetComponent<PointerEvents>(),
                 buttonEffects = o.GetComponent<ButtonEffects>(),
-                iconImage = o.FindChild("Defense")!.GetComponent<UISkeletonRenderer>(),
-                progressBarContainer = o.FindChild("Recharge"),
-                rechargeProgressBar = o.FindChild("Recharge")!.FindChild("Overlay")!.AddComponent(new RadialProgressBar
-                {
-                    progressImage = o.FindChild("Recharge")!.FindChild("Overlay")!.GetComponent<Image>(),
-                    startValue = 0f,
-                }),
                 disableMaterial = HudArt.RechargeMaterial(),
             });
 
     private static UiNode AutobattleSwitch() =>
         Column("Switch",
                 new UiNode("Indicator",
-                        new UiNode("IconBack", new UiNode("Icon").Component(_ => new Image { RaycastTarget = false, PreserveAspect = true }).Center(44f, 44f))
+                        new UiNode("IconBack", new UiNode("Icon").Component(_ => new Image { RaycastTarget = false, PreserveAspect = true }).Center(44f, 44f)
+                                    .To((AutobattleIndicatorContainer c, Image i) => c.icon = i))
                             .Component(_ => new Image { RaycastTarget = false })
                             .Place(new Vector2(0f, 0.5f), 60f, 60f, 30f + Steps.S, 0f)
-                            .Then(o => HudArt.Round(o.GetComponent<Image>())),
+                            .Then(o => HudArt.Round(o.GetComponent<Image>()))
+                            .To((AutobattleIndicatorContainer c, Image i) => c.iconBackground = i),
                         Label("Title", key: HudTexts.AutobattleOff, style: TextStyle.Title, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
-                            .Stretch(60f + Steps.L, Steps.S, 0f, 0f))
+                            .Stretch(60f + Steps.L, Steps.S, 0f, 0f)
+                            .To((AutobattleIndicatorContainer c, TextInfo t) => c.title = t))
                     .Component(_ => new Image { RaycastTarget = false })
                     .Height(76f)
-                    .Component(o => new AutobattleIndicatorContainer
-                    {
-                        title = o.FindChild("Title")!.GetComponent<TextInfo>(),
-                        icon = o.FindChild("IconBack")!.FindChild("Icon")!.GetComponent<Image>(),
-                        background = o.GetComponent<Image>(),
-                        iconBackground = o.FindChild("IconBack")!.GetComponent<Image>(),
-                    }),
+                    .Component(o => new AutobattleIndicatorContainer { background = o.GetComponent<Image>() })
+                    .To((AutobattleContainer c, AutobattleIndicatorContainer i) => c.autobattleIndicator = i),
                 Row("Count",
                         Label("Title", key: HudTexts.AutobattleCount, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight).Width(300f),
-                        Label("Value", text: AutobattleContainer.infValue, style: TextStyle.Value, align: TextAnchor.MiddleLeft).Width(80f))
+                        Label("Value", text: AutobattleContainer.infValue, style: TextStyle.Value, align: TextAnchor.MiddleLeft).Width(80f)
+                            .To((AutobattleContainer c, TextInfo t) => c.autobattleCountText = t))
                     .Spacing(Steps.S).Height(36f),
                 Row("Buttons",
-                        Button("On", key: HudTexts.SwitchOn, paletteKey: PaletteKeys.ButtonPrimary),
-                        Button("Off", key: HudTexts.SwitchOff, paletteKey: PaletteKeys.ButtonSecondary).Hidden(),
-                        PriceButton("Purchase").Hidden())
-                    .Height(Steps.ButtonHeight),
-                AutobattleBuy("Buy").Hidden(),
-                AutobattleBuy("BuyMini").Hidden())
+                        Button("On", key: HudTexts.SwitchOn, paletteKey: PaletteKeys.ButtonPrimary)
+                            .To((AutobattleContainer c, BaseButton b) => c.autobattleOnButton = b),
+                        Button("Off", key: HudTexts.SwitchOff, paletteKey: PaletteKeys.ButtonSecondary).Hidden()
+                            .To((AutobattleContainer c, BaseButton b) => c.autobattleOffButton = b),
+                        PriceButton("Purchase").Hidden()
+                            .To((AutobattleContainer c, PurchaseButton b) => c.autobattlePurchaseButton = b))
+                    .Height(Steps.ButtonHeight)
+                    .To((AutobattleContainer c, SceneObject o) => c.buttonsContainer = o),
+                AutobattleBuy("Buy").Hidden()
+                    .To((AutobattleContainer c, AutobattleBuyContainer b) => c.buyContainer = b),
+                AutobattleBuy("BuyMini").Hidden()
+                    .To((AutobattleContainer c, AutobattleBuyContainer b) => c.buyMiniContainer = b))
             .Spacing(Steps.S)
             .Height(76f + 36f + Steps.ButtonHeight + 2 * Steps.S)
-            .Component(o => new AutobattleContainer
-            {
-                autobattleCountText = o.FindChild("Count")!.FindChild("Value")!.GetComponent<TextInfo>(),
-                autobattleIndicator = o.FindChild("Indicator")!.GetComponent<AutobattleIndicatorContainer>(),
-                buttonsContainer = o.FindChild("Buttons"),
-                autobattleOnButton = o.FindChild("Buttons")!.FindChild("On")!.GetComponent<BaseButton>(),
-                autobattleOffButton = o.FindChild("Buttons")!.FindChild("Off")!.GetComponent<BaseButton>(),
-                autobattlePurchaseButton = o.FindChild("Buttons")!.FindChild("Purchase")!.GetComponent<PurchaseButton>(),
-                buyContainer = o.FindChild("Buy")!.GetComponent<AutobattleBuyContainer>(),
-                buyMiniContainer = o.FindChild("BuyMini")!.GetComponent<AutobattleBuyContainer>(),
-            });
+            .Component(_ => new AutobattleContainer());
 
     /// <summary>More autobattle uses: for an advert, or for crystals through the battle's purchase button.</summary>
     private static UiNode AutobattleBuy(string name) =>
         Row(name,
-                Label("AdsValue", text: "", style: TextStyle.Value).Width(80f),
-                AdsButton("Ads", HudTexts.AutobattleShort, 200f),
-                Label("HardValue", text: "", style: TextStyle.Value).Width(80f),
-                PriceButton<AutobattlePurchaseButton>("Hard", 200f))
+                Label("AdsValue", text: "", style: TextStyle.Value).Width(80f)
+                    .To((AutobattleBuyContainer c, TextInfo t) => c.adsAwardValue = t),
+                AdsButton("Ads", HudTexts.AutobattleShort, 200f)
+                    .To((AutobattleBuyContainer c, Kit.AdsButton b) => c.adsButton = b),
+                Label("HardValue", text: "", style: TextStyle.Value).Width(80f)
+                    .To((AutobattleBuyContainer c, TextInfo t) => c.hardAwardValue = t),
+                PriceButton<AutobattlePurchaseButton>("Hard", 200f)
+                    .To((AutobattleBuyContainer c, AutobattlePurchaseButton b) => c.hardPurchaseButton = b))
             .Spacing(Steps.S)
             .Height(Steps.ButtonHeight)
-            .Component(o => new AutobattleBuyContainer
-            {
-                adsAwardValue = o.FindChild("AdsValue")!.GetComponent<TextInfo>(),
-                adsButton = o.FindChild("Ads")!.GetComponent<Kit.AdsButton>(),
-                hardAwardValue = o.FindChild("HardValue")!.GetComponent<TextInfo>(),
-                hardPurchaseButton = o.FindChild("Hard")!.GetComponent<AutobattlePurchaseButton>(),
-            });
+            .Component(_ => new AutobattleBuyContainer());
 
     /// <summary>One speed choice of the autobattle panel.</summary>
     public static UiNode SpeedButton() =>
-        Button("Speed", text: "x1", paletteKey: HudPalettes.SpeedDefault, width: 120f)
-            .Component(o => new BattleSpeedButton
-            {
-                button = o.GetComponent<BaseButton>(),
-                valueText = o.FindChild("Label")!.GetComponent<TextInfo>(),
-            });
+        ButtonOf<BaseButton>("Speed",
+                Label("Label", text: "x1", style: TextStyle.Button, paletteKey: HudPalettes.SpeedDefault, modifier: Modificator.ToUpper)
+                    .To((BattleSpeedButton b, TextInfo t) => b.valueText = t),
+                HudPalettes.SpeedDefault, width: 120f)
+            .Component(o => new BattleSpeedButton { button = o.GetComponent<BaseButton>() });
 }

@@ -84,13 +84,6 @@ public static class MineScreen
                             .Place(new Vector2(0.5f, 0f), 420f, Steps.ButtonHeight, 0f, Steps.XL + Steps.ButtonHeight / 2f).Hidden()
                             .To((MinePanel p, SceneObject o) => p.lockUpgradeContainer = o))
                     .Place(new Vector2(1f, 1f), UpgradeWidth, BlockHeight, -(Steps.L + UpgradeWidth / 2f), -(Steps.HeaderHeight + Steps.M + BlockHeight / 2f)))
-            .Then(o =>
-            {
-                var panel = o.GetComponent<MinePanel>()!;
-                var upgrade = o.FindChild("Upgrade")!;
-                panel.upgradeIndicators.Add(upgrade.FindChild("StorageRow")!.FindChild("Arrow")!);
-                panel.upgradeIndicators.Add(upgrade.FindChild("ProductionRow")!.FindChild("Arrow")!);
-            })
             .Build(parent);
 
     /// <summary>A value now and after the upgrade: "Storage   800  →  2000".</summary>
@@ -98,7 +91,8 @@ public static class MineScreen
         UiKit.Row(name,
                 Label("Title", titleKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft).Size(220f, 48f),
                 Label("Now", text: "", style: TextStyle.Value, align: TextAnchor.MiddleRight).Size(150f, 48f).To(now),
-                Label("Arrow", text: "→", style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle).Size(60f, 48f),
+                Label("Arrow", text: "→", style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle).Size(60f, 48f)
+                    .To((MinePanel p, SceneObject o) => p.upgradeIndicators.Add(o)),
                 Label("Next", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft).Size(150f, 48f).To(next))
             .Spacing(Steps.S)
             .Place(new Vector2(0.5f, 1f), UpgradeWidth - 48f, 48f, 0f, y);

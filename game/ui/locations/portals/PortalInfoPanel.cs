@@ -4,7 +4,6 @@ using Tarnwick.Game.Config;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
-using CultureInfo = System.Globalization.CultureInfo;
 
 namespace Tarnwick.Game.Ui.Locations.Portals;
 
@@ -30,9 +29,7 @@ public sealed class PortalInfoPanel : BasePanel
         {
             var row = chanceTemplate.Instantiate(chancesRoot);
             row.Name = "Chance";
-            row.FindChild("Swatch")?.GetComponent<SurfaceViewParams>()?.SetPaletteKey(AwardCard.RarityPalette(rarity));
-            row.FindChild("Name")?.GetComponent<TextInfo>()?.SetLocalizeKey("UI_props/UNIT" + rarity.ToString().ToUpperInvariant() + "_VALUE");
-            row.FindChild("Value")?.GetComponent<TextInfo>()?.SetValue(percent.ToString("0.#", CultureInfo.InvariantCulture) + "%");
+            row.GetComponent<PortalChanceRow>()?.Show(rarity, percent);
             rows.Add(row);
         }
     }

@@ -45,141 +45,120 @@ public static class PortalScreens
     public static SceneObject Card(SceneObject? parent) =>
         Frame(CardName, EnablePalette,
                 Label("Title", text: "", style: TextStyle.Title, paletteKey: EnablePalette, role: ColorType.TextValue_1)
-                    .Place(new Vector2(0.5f, 1f), CardWidth - 144f, 48f, 0f, -36f),
+                    .Place(new Vector2(0.5f, 1f), CardWidth - 144f, 48f, 0f, -36f)
+                    .To((PortalCardItem c, TextInfo t) => c.titleText = t),
                 Button("Info", text: "?", paletteKey: PaletteKeys.ButtonSecondary, width: 48f, height: 48f)
                     .Place(new Vector2(1f, 1f), 48f, 48f, -36f, -36f)
-                    .Component(_ => new CanvasGroup()),
-                Picture("Icon").Place(new Vector2(0.5f, 1f), 240f, 240f, 0f, -200f).Component(_ => new CanvasGroup()),
-                UnitCard().Place(new Vector2(0.5f, 1f), UnitCardWidth, UnitCardHeight, 0f, -80f - UnitCardHeight / 2f).Hidden(),
+                    .Component(_ => new CanvasGroup())
+                    .To((PortalCardItem c, BaseButton b) => c.infoButton = b)
+                    .To((PortalCardItem c, CanvasGroup g) => c.canvasGroups.Add(g)),
+                Picture("Icon").Place(new Vector2(0.5f, 1f), 240f, 240f, 0f, -200f).Component(_ => new CanvasGroup())
+                    .To((PortalCardItem c, Image i) => c.icon = i)
+                    .To((PortalCardItem c, CanvasGroup g) => c.canvasGroups.Add(g)),
+                UnitCard().Place(new Vector2(0.5f, 1f), UnitCardWidth, UnitCardHeight, 0f, -80f - UnitCardHeight / 2f).Hidden()
+                    .To((PortalCardItem c, UnitProgressCardItem u) => c.unitCardItem = u),
                 Surface("New", PaletteKeys.Badge,
                         Label("Text", PortalTexts.New, style: TextStyle.Caption, paletteKey: PaletteKeys.Badge).Stretch())
-                    .Place(new Vector2(0.5f, 1f), 120f, 32f, UnitCardWidth / 2f - 20f, -86f).Hidden(),
-                Bonus().Place(new Vector2(0.5f, 1f), 220f, 44f, 0f, -364f),
+                    .Place(new Vector2(0.5f, 1f), 120f, 32f, UnitCardWidth / 2f - 20f, -86f).Hidden()
+                    .To((PortalCardItem c, SceneObject o) => c.newIndicator = o),
+                Bonus().Place(new Vector2(0.5f, 1f), 220f, 44f, 0f, -364f)
+                    .To((PortalCardItem c, CurrencyBonusContainer b) => c.bonusContainer = b),
                 Box("Lock",
-                        LevelLock("Level", PortalTexts.LockLevel, Shop.ShopArt.Lock),
+                        LevelLock("Level", PortalTexts.LockLevel, Shop.ShopArt.Lock)
+                            .To((PortalCardItem c, LockByLevelInfo l) => c.lockByLevel = l),
                         Column("Unlock",
-                                Label("By", PortalTexts.UnlockBy, style: TextStyle.Body),
-                                Label("Percent", text: "", style: TextStyle.Value),
-                                ProgressBar("Bar", 280f, 20f))
-                            .Spacing(Steps.S).Align(TextAnchor.MiddleCenter).Stretch())
-                    .Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.L, 170f, 0f, 100f),
-                Box("Purchase", PriceButton("Buy", 280f).Center(280f, Steps.ButtonHeight))
-                    .Place(new Vector2(0.5f, 0f), CardWidth, 120f, 0f, 80f),
+                                Label("By", PortalTexts.UnlockBy, style: TextStyle.Body)
+                                    .To((PortalCardItem c, TextInfo t) => c.unlockTitle = t),
+                                Label("Percent", text: "", style: TextStyle.Value)
+                                    .To((PortalCardItem c, TextInfo t) => c.unlockPercent = t),
+                                ProgressBar("Bar", 280f, 20f)
+                                    .To((PortalCardItem c, Kit.ProgressBar b) => c.unlockProgress = b))
+                            .Spacing(Steps.S).Align(TextAnchor.MiddleCenter).Stretch()
+                            .To((PortalCardItem c, SceneObject o) => c.unlockContainer = o))
+                    .Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.L, 170f, 0f, 100f)
+                    .To((PortalCardItem c, SceneObject o) => c.lockContainer = o),
+                Box("Purchase", PriceButton("Buy", 280f).Center(280f, Steps.ButtonHeight)
+                        .To((PortalCardItem c, PurchaseButton b) => c.purchaseButton = b))
+                    .Place(new Vector2(0.5f, 0f), CardWidth, 120f, 0f, 80f)
+                    .To((PortalCardItem c, SceneObject o) => c.purchaseContainer = o),
                 Box("PurchaseWithAds",
-                        PriceButton("Buy", 280f).Place(new Vector2(0.5f, 1f), 280f, Steps.ButtonHeight, 0f, -Steps.ButtonHeight / 2f),
+                        PriceButton("Buy", 280f).Place(new Vector2(0.5f, 1f), 280f, Steps.ButtonHeight, 0f, -Steps.ButtonHeight / 2f)
+                            .To((PortalCardItem c, PurchaseButton b) => c.purchaseButton2 = b),
                         Box("AdsSlot",
-                                AdsButton("Ads", PortalTexts.Ads, 280f).Stretch(),
+                                AdsButton("Ads", PortalTexts.Ads, 280f).Stretch()
+                                    .To((PortalCardItem c, Kit.AdsButton b) => c.adsButton = b),
                                 Column("Timer",
                                         Label("Caption", PortalTexts.NextAds, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted),
-                                        Countdown("Countdown", 200f))
+                                        Countdown("Countdown", 200f)
+                                            .To((PortalCardItem c, TimerContainer t) => c.adsTimer = t))
                                     .Spacing(0f).Align(TextAnchor.MiddleCenter).Stretch().Hidden())
                             .Place(new Vector2(0.5f, 0f), 280f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f))
-                    .Place(new Vector2(0.5f, 0f), 280f, 2 * Steps.ButtonHeight + Steps.M, 0f, 100f),
-                Box("Accept", Button("Take", PortalTexts.Accept, width: 280f).Center(280f, Steps.ButtonHeight))
-                    .Place(new Vector2(0.5f, 0f), CardWidth, 120f, 0f, 80f).Hidden())
+                    .Place(new Vector2(0.5f, 0f), 280f, 2 * Steps.ButtonHeight + Steps.M, 0f, 100f)
+                    .To((PortalCardItem c, SceneObject o) => c.purchaseWithAdsContainer = o),
+                Box("Accept", Button("Take", PortalTexts.Accept, width: 280f).Center(280f, Steps.ButtonHeight)
+                        .To((PortalCardItem c, BaseButton b) => c.getAwardButton = b))
+                    .Place(new Vector2(0.5f, 0f), CardWidth, 120f, 0f, 80f).Hidden()
+                    .To((PortalCardItem c, SceneObject o) => c.acceptContainer = o))
             .Component(_ => new PortalCardItem())
             .Size(CardWidth, CardHeight)
-            .Then(Wire)
+            .Then(o => o.GetComponent<PortalCardItem>()!.borders.AddRange(FrameSurfaces(o)))
             .Build(parent);
-
-    private static void Wire(SceneObject o)
-    {
-        var card = o.GetComponent<PortalCardItem>()!;
-        card.titleText = o.FindChild("Title")!.GetComponent<TextInfo>();
-        card.icon = o.FindChild("Icon")!.GetComponent<Image>();
-        card.borders.AddRange(FrameSurfaces(o));
-        card.infoButton = o.FindChild("Info")!.GetComponent<BaseButton>();
-        card.canvasGroups.Add(o.FindChild("Icon")!.GetComponent<CanvasGroup>()!);
-        card.canvasGroups.Add(o.FindChild("Info")!.GetComponent<CanvasGroup>()!);
-        card.unitCardItem = o.FindChild("Unit")!.GetComponent<UnitProgressCardItem>();
-        card.newIndicator = o.FindChild("New");
-        card.bonusContainer = o.FindChild("Bonus")!.GetComponent<CurrencyBonusContainer>();
-        var lockBox = o.FindChild("Lock")!;
-        card.lockContainer = lockBox;
-        card.lockByLevel = lockBox.FindChild("Level")!.GetComponent<LockByLevelInfo>();
-        var unlock = lockBox.FindChild("Unlock")!;
-        card.unlockContainer = unlock;
-        card.unlockTitle = unlock.FindChild("By")!.GetComponent<TextInfo>();
-        card.unlockPercent = unlock.FindChild("Percent")!.GetComponent<TextInfo>();
-        card.unlockProgress = unlock.FindChild("Bar")!.GetComponent<Kit.ProgressBar>();
-        card.purchaseContainer = o.FindChild("Purchase");
-        card.purchaseButton = card.purchaseContainer!.FindChild("Buy")!.GetComponent<PurchaseButton>();
-        var withAds = o.FindChild("PurchaseWithAds")!;
-        card.purchaseWithAdsContainer = withAds;
-        card.purchaseButton2 = withAds.FindChild("Buy")!.GetComponent<PurchaseButton>();
-        var slot = withAds.FindChild("AdsSlot")!;
-        card.adsButton = slot.FindChild("Ads")!.GetComponent<Kit.AdsButton>();
-        card.adsTimer = slot.FindChild("Timer")!.FindChild("Countdown")!.GetComponent<TimerContainer>();
-        var accept = o.FindChild("Accept")!;
-        card.acceptContainer = accept;
-        card.getAwardButton = accept.FindChild("Take")!.GetComponent<BaseButton>();
-    }
 
     /// <summary>The unit award's card: portrait, name, card count and the card bar.</summary>
     private static UiNode UnitCard() =>
         Frame("Unit", PaletteKeys.Card,
-                Picture("Icon").Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -74f),
-                Label("Name", text: "", style: TextStyle.Body).Place(new Vector2(0.5f, 1f), UnitCardWidth - 16f, 32f, 0f, -152f),
-                Label("Amount", text: "", style: TextStyle.Value).Place(new Vector2(0.5f, 1f), UnitCardWidth - 16f, 32f, 0f, -186f),
+                Picture("Icon").Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -74f)
+                    .To((UnitProgressCardItem c, Image i) => c.icon = i),
+                Label("Name", text: "", style: TextStyle.Body).Place(new Vector2(0.5f, 1f), UnitCardWidth - 16f, 32f, 0f, -152f)
+                    .To((UnitProgressCardItem c, TextInfo t) => c.unitName = t),
+                Label("Amount", text: "", style: TextStyle.Value).Place(new Vector2(0.5f, 1f), UnitCardWidth - 16f, 32f, 0f, -186f)
+                    .To((UnitProgressCardItem c, TextInfo t) => c.amount = t),
                 Box("Progress",
-                        ProgressBar("Bar", UnitCardWidth - 32f, 26f).Stretch(),
-                        Label("Counter", text: "", style: TextStyle.Caption).Stretch())
+                        ProgressBar("Bar", UnitCardWidth - 32f, 26f).Stretch()
+                            .To((UnitProgressCardItem c, Kit.ProgressBar b) => c.progressBar = b),
+                        Label("Counter", text: "", style: TextStyle.Caption).Stretch()
+                            .To((UnitProgressCardItem c, TextInfo t) => c.progressCounter = t))
                     .Place(new Vector2(0.5f, 1f), UnitCardWidth - 32f, 26f, 0f, -222f))
             .Component(_ => new UnitProgressCardItem())
-            .Then(o =>
-            {
-                var card = o.GetComponent<UnitProgressCardItem>()!;
-                card.icon = o.FindChild("Icon")!.GetComponent<Image>();
-                card.amount = o.FindChild("Amount")!.GetComponent<TextInfo>();
-                card.unitName = o.FindChild("Name")!.GetComponent<TextInfo>();
-                var progress = o.FindChild("Progress")!;
-                card.progressBar = progress.FindChild("Bar")!.GetComponent<Kit.ProgressBar>();
-                card.progressCounter = progress.FindChild("Counter")!.GetComponent<TextInfo>();
-                card.background.AddRange(FrameSurfaces(o));
-            });
+            .Then(o => o.GetComponent<UnitProgressCardItem>()!.background.AddRange(FrameSurfaces(o)));
 
     private static UiNode Bonus() =>
         UiKit.Row("Bonus",
-                Picture("Icon").Size(Steps.IconSmall, Steps.IconSmall),
-                Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(120f, 40f))
+                Picture("Icon").Size(Steps.IconSmall, Steps.IconSmall)
+                    .To((CurrencyBonusContainer b, Image i) => b.icon = i),
+                Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(120f, 40f)
+                    .To((CurrencyBonusContainer b, TextInfo t) => b.valueText = t))
             .Spacing(Steps.S).Align(TextAnchor.MiddleCenter)
-            .Component(_ => new CurrencyBonusContainer())
-            .Then(o =>
-            {
-                var bonus = o.GetComponent<CurrencyBonusContainer>()!;
-                bonus.icon = o.FindChild("Icon")!.GetComponent<Image>();
-                bonus.valueText = o.FindChild("Value")!.GetComponent<TextInfo>();
-            });
+            .Component(_ => new CurrencyBonusContainer());
 
     [ScreenPrefab(InfoKey)]
     public static SceneObject BuildInfo(SceneObject? parent) =>
         Screen<PortalInfoPanel>("PortalInfoPanel",
                 AlertFrame("Window", null, 640f, 560f,
                     Column("Body",
-                            Label("Name", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle),
-                            Picture("Icon").Size(180f, 180f),
+                            Label("Name", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle)
+                                .To((PortalInfoPanel p, TextInfo t) => p.title = t),
+                            Picture("Icon").Size(180f, 180f)
+                                .To((PortalInfoPanel p, Image i) => p.icon = i),
                             Label("Caption", PortalTexts.Chances, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted),
-                            Column("Chances").Spacing(Steps.XS).Align(TextAnchor.UpperCenter).Size(420f, 120f))
+                            Column("Chances").Spacing(Steps.XS).Align(TextAnchor.UpperCenter).Size(420f, 120f)
+                                .To((PortalInfoPanel p, SceneObject o) => p.chancesRoot = o))
                         .Spacing(Steps.S).Align(TextAnchor.UpperCenter),
                     BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
-            .Then(o =>
-            {
-                var panel = o.GetComponent<PortalInfoPanel>()!;
-                var body = o.FindChild("Window")!.FindChild("Card")!.FindChild("Body")!;
-                panel.title = body.FindChild("Name")!.GetComponent<TextInfo>();
-                panel.icon = body.FindChild("Icon")!.GetComponent<Image>();
-                panel.chancesRoot = body.FindChild("Chances");
-                panel.chanceTemplate = ChanceTemplate;
-            })
+            .With<PortalInfoPanel>(p => p.chanceTemplate = ChanceTemplate)
             .Build(parent);
 
     /// <summary>One rarity's chance: its colour, its name and its share.</summary>
     private static SceneObject ChanceRow(SceneObject? parent) =>
         UiKit.Row("Chance",
-                Surface("Swatch", PaletteKeys.Card).Size(24f, 24f),
-                Label("Name", text: "", style: TextStyle.Body, align: TextAnchor.MiddleLeft).Size(240f, 34f),
-                Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleRight).Size(120f, 34f))
+                Surface("Swatch", PaletteKeys.Card).Size(24f, 24f)
+                    .To((PortalChanceRow r, SurfaceViewParams v) => r.swatch = v),
+                Label("Name", text: "", style: TextStyle.Body, align: TextAnchor.MiddleLeft).Size(240f, 34f)
+                    .To((PortalChanceRow r, TextInfo t) => r.rarityName = t),
+                Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleRight).Size(120f, 34f)
+                    .To((PortalChanceRow r, TextInfo t) => r.share = t))
             .Spacing(Steps.S).Align(TextAnchor.MiddleCenter)
             .Size(420f, 34f)
+            .Component(_ => new PortalChanceRow())
             .Build(parent);
 }

@@ -44,24 +44,18 @@ public sealed class QuestsAlert : BaseContainer
     /// <summary>The alert over a button: text, progress bar with its count, and the check.</summary>
     public static UiNode Node() =>
         Surface("QuestsAlert", ProgressPalette,
-                Label("Text", text: "", style: TextStyle.Caption, align: Engine.Ui.TextAnchor.MiddleLeft).Stretch(Steps.S, 56f, Steps.XS, 34f),
+                Label("Text", text: "", style: TextStyle.Caption, align: Engine.Ui.TextAnchor.MiddleLeft).Stretch(Steps.S, 56f, Steps.XS, 34f)
+                    .To((QuestsAlert a, TextInfo t) => a.alertText = t),
                 Box("Progress",
-                        ProgressBar("Bar", 300f, 22f).Stretch(),
-                        Label("Counter", text: "", style: TextStyle.Caption).Stretch())
-                    .Place(new Vector2(0f, 0f), 300f, 22f, Steps.S + 150f, Steps.S + 11f),
-                Icon("Check", "placeholder/icon/ui-check", Steps.IconMedium, CompletePalette).Place(new Vector2(1f, 0.5f), 40f, 40f, -28f, 0f))
-            .Component(_ => new QuestsAlert())
-            .Then(o =>
-            {
-                var alert = o.GetComponent<QuestsAlert>()!;
-                alert.viewParams = o.GetComponent<SurfaceViewParams>();
-                alert.alertText = o.FindChild("Text")!.GetComponent<TextInfo>();
-                var progress = o.FindChild("Progress")!;
-                alert.progressBarGO = progress;
-                alert.upgradeProgressBar = progress.FindChild("Bar")!.GetComponent<Kit.ProgressBar>();
-                alert.upgradeTextInfo = progress.FindChild("Counter")!.GetComponent<TextInfo>();
-                alert.check = o.FindChild("Check");
-            });
+                        ProgressBar("Bar", 300f, 22f).Stretch()
+                            .To((QuestsAlert a, Kit.ProgressBar b) => a.upgradeProgressBar = b),
+                        Label("Counter", text: "", style: TextStyle.Caption).Stretch()
+                            .To((QuestsAlert a, TextInfo t) => a.upgradeTextInfo = t))
+                    .Place(new Vector2(0f, 0f), 300f, 22f, Steps.S + 150f, Steps.S + 11f)
+                    .To((QuestsAlert a, SceneObject o) => a.progressBarGO = o),
+                Icon("Check", "placeholder/icon/ui-check", Steps.IconMedium, CompletePalette).Place(new Vector2(1f, 0.5f), 40f, 40f, -28f, 0f)
+                    .To((QuestsAlert a, SceneObject o) => a.check = o))
+            .Component(o => new QuestsAlert { viewParams = o.GetComponent<SurfaceViewParams>() });
 
     public void Init()
     {

@@ -35,7 +35,7 @@ public static class QuestsScreen
                     .To((QuestsPanel p, TabBar t) => p.tabs = t),
                 VerticalScroll("Quests", Steps.S)
                     .Stretch(Steps.M, ChestWidth + 2 * Steps.M, Steps.HeaderHeight + TabsHeight + 2 * Steps.M, Steps.M)
-                    .To((QuestsPanel p, SceneObject o) => p.rowsRoot = o.FindChild("Viewport")!.FindChild("Content")),
+                    .To((QuestsPanel p, ScrollRect s) => p.rowsRoot = s.Content?.SceneObject),
                 Label("Empty", QuestsTexts.Empty, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted)
                     .Place(new Vector2(0f, 0.5f), ListWidth, 48f, Steps.M + ListWidth / 2f, 0f).Hidden()
                     .To((QuestsPanel p, SceneObject o) => p.emptyText = o),
@@ -73,37 +73,30 @@ public static class QuestsScreen
     public static SceneObject Row(SceneObject? parent) =>
         Frame(RowName, PaletteKeys.Card,
                 Label("Text", text: "", style: TextStyle.Body, align: TextAnchor.MiddleLeft)
-                    .Place(new Vector2(0f, 0.5f), 360f, RowHeight - 16f, Steps.M + 180f, 0f),
+                    .Place(new Vector2(0f, 0.5f), 360f, RowHeight - 16f, Steps.M + 180f, 0f)
+                    .To((QuestRowItem r, TextInfo t) => r.text = t),
                 Box("Progress",
-                        ProgressBar("Bar", 160f, 26f).Stretch(),
-                        Label("Counter", text: "", style: TextStyle.Caption).Stretch())
+                        ProgressBar("Bar", 160f, 26f).Stretch()
+                            .To((QuestRowItem r, Kit.ProgressBar b) => r.progressBar = b),
+                        Label("Counter", text: "", style: TextStyle.Caption).Stretch()
+                            .To((QuestRowItem r, TextInfo t) => r.progressText = t))
                     .Place(new Vector2(0f, 0.5f), 160f, 26f, 392f + 80f, 0f),
                 UiKit.Row("Reward",
-                        Picture("Icon").Size(Steps.IconSmall, Steps.IconSmall),
-                        Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(90f, 40f))
+                        Picture("Icon").Size(Steps.IconSmall, Steps.IconSmall)
+                            .To((QuestRowItem r, Image i) => r.rewardIcon = i),
+                        Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(90f, 40f)
+                            .To((QuestRowItem r, TextInfo t) => r.rewardValue = t))
                     .Spacing(Steps.XS).Align(TextAnchor.MiddleLeft)
                     .Place(new Vector2(0f, 0.5f), 150f, 40f, 568f + 75f, 0f),
                 Box("Action",
-                        Button("Take", QuestsTexts.Take, width: 190f).Stretch().Hidden(),
-                        Button("Go", QuestsTexts.Go, paletteKey: PaletteKeys.ButtonSecondary, width: 190f).Stretch().Hidden(),
-                        Label("Done", QuestsTexts.Done, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Stretch().Hidden())
+                        Button("Take", QuestsTexts.Take, width: 190f).Stretch().Hidden()
+                            .To((QuestRowItem r, BaseButton b) => r.takeButton = b),
+                        Button("Go", QuestsTexts.Go, paletteKey: PaletteKeys.ButtonSecondary, width: 190f).Stretch().Hidden()
+                            .To((QuestRowItem r, BaseButton b) => r.goButton = b),
+                        Label("Done", QuestsTexts.Done, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Stretch().Hidden()
+                            .To((QuestRowItem r, SceneObject o) => r.doneMark = o))
                     .Place(new Vector2(1f, 0.5f), 190f, Steps.ButtonHeight - 8f, -(Steps.M + 95f), 0f))
             .Component(_ => new QuestRowItem())
             .Size(ListWidth, RowHeight)
-            .Then(o =>
-            {
-                var row = o.GetComponent<QuestRowItem>()!;
-                row.text = o.FindChild("Text")!.GetComponent<TextInfo>();
-                var progress = o.FindChild("Progress")!;
-                row.progressBar = progress.FindChild("Bar")!.GetComponent<Kit.ProgressBar>();
-                row.progressText = progress.FindChild("Counter")!.GetComponent<TextInfo>();
-                var reward = o.FindChild("Reward")!;
-                row.rewardIcon = reward.FindChild("Icon")!.GetComponent<Image>();
-                row.rewardValue = reward.FindChild("Value")!.GetComponent<TextInfo>();
-                var action = o.FindChild("Action")!;
-                row.takeButton = action.FindChild("Take")!.GetComponent<BaseButton>();
-                row.goButton = action.FindChild("Go")!.GetComponent<BaseButton>();
-                row.doneMark = action.FindChild("Done");
-            })
             .Build(parent);
 }

@@ -278,7 +278,7 @@ public sealed class TowersPanel : BasePanel
             var card = slot.GetItem<DefenseCardItem>();
             var blueprint = card?.DefenseInfo?.blueprint;
             if (card == null || blueprint == null) continue;
-            card.SceneObject.FindChild("Name")?.GetComponent<TextInfo>()?.SetLocalizeKey(
+            card.GetComponent<TowerKindName>()?.text?.SetLocalizeKey(
                 blueprint.Has<Description>() ? blueprint.Get<Description>().nameKey?.Key : null, true);
             if (card.skeletonRenderer != null) RenderPreview(card.skeletonRenderer, blueprint);
         }

@@ -122,7 +122,9 @@ public static class TowersScreen
     /// <summary>A slot's card: its number, then the tower on it (name, health or the construction mark) or the empty slot.</summary>
     private static UiNode SlotCard(int index) =>
         Frame("Slot" + (index + 1), PaletteKeys.Card,
-                Surface("Mark", PaletteKeys.CardSelected).Place(new Vector2(0f, 0.5f), Steps.S, SlotHeight - 2 * Steps.S, Steps.S, 0f).Hidden(),
+                // handed to the selection after it woke (the screen is built awake): hidden, as an unselected card shows it
+                Surface("Mark", PaletteKeys.CardSelected).Place(new Vector2(0f, 0.5f), Steps.S, SlotHeight - 2 * Steps.S, Steps.S, 0f).Hidden()
+                    .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
                 TopBand(Label("Number", TowersTexts.Slot, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted), 28f, Steps.S)
                     .To((TowerCardItem c, TextInfo t) => c.slotText = t),
                 Box("Tower",
@@ -144,18 +146,23 @@ public static class TowersScreen
             .Size(SlotsWidth, SlotHeight)
             .With<Image>(i => i.RaycastTarget = true)
             .Component(_ => new PointerEvents())
-            .Component(o => new SelectViewParams { selectElements = { o.FindChild("Mark") } })
+            .Component(_ => new SelectViewParams())
             .Component(_ => new TowerCardItem());
 
     /// <summary>A tower kind to choose: its picture and its name, marked while chosen.</summary>
     private static UiNode KindCard() =>
         Frame("Kind", PaletteKeys.Card,
-                Surface("Mark", PaletteKeys.CardSelected).Bottom(Steps.S).Hidden(),
+                Surface("Mark", PaletteKeys.CardSelected).Bottom(Steps.S).Hidden()
+                    .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
                 SkeletonView("Preview", KindWidth - 20f, 104f).Place(new Vector2(0.5f, 1f), KindWidth - 20f, 104f, 0f, -52f - Steps.S)
                     .To((DefenseCardItem c, UISkeletonRenderer r) => c.skeletonRenderer = r),
-                Label("Name", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TextTitle).Bottom(48f, Steps.M))
+                Label("Name", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TextTitle).Bottom(48f, Steps.M)
+                    .To((TowerKindName n, TextInfo t) => n.text = t))
             .Size(KindWidth, KindHeight)
             .Pivot(0f, 1f)
-            .Component(o => new SelectViewParams { selectElements = { o.FindChild("Mark") } })
-            .Component(_ => new DefenseCardItem());
+            .Component(_ => new SelectViewParams())
+            .Component(_ => new DefenseCardItem())
+            .Component(_ => new TowerKindName())
+            // the selection shows its mark when it first wakes
+            .WiredBeforeWake();
 }
