@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Backend;
+using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Chronometer;
@@ -49,6 +50,8 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         CoreDefaultsFeature? core = featureStorage.GetFeature<CoreDefaultsFeature>();
+        // The game-server client's player core stands behind the clans unless a host set another.
+        PlayerCore ??= featureStorage.GetFeature<GameServerFeature>()?.PlayerCore;
         Core = CreateCore(featureStorage);
         if (Core != null && featureStorage.GetFeature<AlertsFeature>() is { } alerts)
             Core.ConfirmPurchase = (amount, confirmed, cancelled) => alerts.AddAlert(new PurchaseConfirmationAlert(amount, confirmed, cancelled));
