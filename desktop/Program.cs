@@ -52,6 +52,7 @@ public static class Program
 
     private static int Run(DesktopOptions options)
     {
+        if (options.Server != null) Tarnwick.Game.App.GameBoot.Server = (options.Server, options.ServerSecret!);
         if (!GameRegistration.TryRegister(out string? problem)) Log.Warning(problem!);
         string? boot = BootRegistry.BootScene;
         if (boot == null || !SceneManager.IsRegistered(boot))

@@ -85,7 +85,8 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
             Logger.Error(LogTag, "The clans parameters document \"" + name + "\" is missing or not an object; the clans stay off.");
             return null;
         }
-        var settings = new ClanFullSettings(config!.Configuration, new ClanParams(document));
+        if (!string.IsNullOrWhiteSpace(config!.ServerAddress)) document["server"] = config.ServerAddress.TrimEnd('/');
+        var settings = new ClanFullSettings(config.Configuration, new ClanParams(document));
         if (settings.Parameters.server.Length == 0) Logger.Warning(LogTag, "The clans parameters name no clan server; every clan request will fail.");
         // Each feature owns its core, so a second framework start (a test, a host restart) never sees the first one's clans.
         var created = new ClanCore(settings, PlayerCore, () => TimeModule.ActualTime, () => TimeModule.TotalTime);
