@@ -8,7 +8,8 @@ public sealed class DesktopOptions
     public const string Usage =
         "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR] [--play DIR [--resume]] [--language NAME] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
         "  --headless         run without a window (no drawing)\n" +
-        "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6)\n" +
+        "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6);\n" +
+        "                     with --server, started includes the clans' first answer (validated or unavailable)\n" +
         "  --frames N         stop after N frames (with --route: N frames after the route opened)\n" +
         "  --screenshot PATH  write a PNG of the last frame (window only; needs --frames)\n" +
         "  --data-dir DIR     folder for saves, preferences and the log\n" +

@@ -174,6 +174,7 @@ public sealed class ClanCore : IClanLoader
     {
         State.Initialized = true;
         State.Validated = true;
+        Logger.Log(LogTag, "The clans are validated.");
         UpdateFullUserInfo(answer, clan, info);
         onSuccess.SafeInvoke();
         UpdateScore(ScoreUpdateImportance.Important, null, null);

@@ -45,6 +45,9 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
     /// <summary>Reads the parameters document by name; the backend files feature's unless a host sets another.</summary>
     public Func<string, string>? ParamsSource { get; set; }
 
+    /// <summary>The start's validation has ended one way or the other (or has nothing to do: clans off, player not registered).</summary>
+    public bool StartSettled => Core is not { State: var state } || !state.Registered || state.Validated || state.Unavailable;
+
     public string SaveKey => Key;
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
