@@ -6,9 +6,10 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR] [--play DIR [--resume]] [--language NAME] [--probe LANE --kill-at POINT]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR] [--play DIR [--resume]] [--language NAME] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
         "  --headless         run without a window (no drawing)\n" +
-        "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6)\n" +
+        "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6);\n" +
+        "                     with --server, started includes the clans' first answer (validated or unavailable)\n" +
         "  --frames N         stop after N frames (with --route: N frames after the route opened)\n" +
         "  --screenshot PATH  write a PNG of the last frame (window only; needs --frames)\n" +
         "  --data-dir DIR     folder for saves, preferences and the log\n" +
@@ -20,6 +21,8 @@ public sealed class DesktopOptions
         "                     (data folder: --data-dir, else DIR/data, which must hold no save; exit 7 when a step or a screen fails)\n" +
         "  --resume           with --play: the start after that quit, over the same data folder, checked against what was left\n" +
         "  --language NAME    the device's language, for a first start (e.g. Russian)\n" +
+        "  --server URL       play against our game and clan server at URL (e.g. http://127.0.0.1:5080): turns the game server and the clans on\n" +
+        "  --server-secret T  with --server: the server's signing secret (else the TARNWICK_GAME_SERVER_SECRET setting)\n" +
         "  --probe LANE       developer option, with --headless: after start-up pay for something every frame (upgrade, purchase, random)\n" +
         "  --kill-at POINT    with --probe: the process kills itself at frame fN of the lane or just after its save write wN";
 
@@ -38,6 +41,8 @@ public sealed class DesktopOptions
     public string? Language { get; private set; }
     public string? ProbeLane { get; private set; }
     public string? KillAt { get; private set; }
+    public string? Server { get; private set; }
+    public string? ServerSecret { get; private set; }
 
     /// <summary>Reads the arguments; on a mistake gives null and the reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -123,6 +128,22 @@ public sealed class DesktopOptions
                     }
                     options.PlayDir = played;
                     break;
+                case "--server":
+                    if (!TryValue(args, ref i, out string? server) || !Uri.TryCreate(server, UriKind.Absolute, out Uri? address) || address.Scheme is not ("http" or "https"))
+                    {
+                        error = "--server needs the server's http address, e.g. http://127.0.0.1:5080.";
+                        return null;
+                    }
+                    options.Server = server;
+                    break;
+                case "--server-secret":
+                    if (!TryValue(args, ref i, out string? secret))
+                    {
+                        error = "--server-secret needs the server's signing secret.";
+                        return null;
+                    }
+                    options.ServerSecret = secret;
+                    break;
                 case "--resume":
                     options.Resume = true;
                     break;
@@ -184,6 +205,20 @@ public sealed class DesktopOptions
         if (options.Resume && options.PlayDir == null)
         {
             error = "--resume goes with --play DIR.";
+            return null;
+        }
+        if (options.Server != null)
+        {
+            options.ServerSecret ??= Environment.GetEnvironmentVariable("TARNWICK_GAME_SERVER_SECRET");
+            if (string.IsNullOrEmpty(options.ServerSecret))
+            {
+                error = "--server needs the server's signing secret: --server-secret TEXT or the TARNWICK_GAME_SERVER_SECRET setting.";
+                return null;
+            }
+        }
+        else if (options.ServerSecret != null)
+        {
+            error = "--server-secret goes with --server URL.";
             return null;
         }
         if (options.PlayDir != null) options.DataDir ??= Path.Combine(options.PlayDir, "data");

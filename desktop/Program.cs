@@ -52,6 +52,7 @@ public static class Program
 
     private static int Run(DesktopOptions options)
     {
+        if (options.Server != null) Tarnwick.Game.App.GameBoot.Server = (options.Server, options.ServerSecret!);
         if (!GameRegistration.TryRegister(out string? problem)) Log.Warning(problem!);
         string? boot = BootRegistry.BootScene;
         if (boot == null || !SceneManager.IsRegistered(boot))
@@ -88,7 +89,8 @@ public static class Program
             if (probe != null && StartStatus.State == StartState.Started) probe.Step();
             if (options.UntilStarted)
             {
-                if (StartStatus.State == StartState.Started) return 0;
+                // Against a server, the start includes the clans' first answer: validated or unavailable.
+                if (StartStatus.State == StartState.Started && (options.Server == null || ClansSettled())) return 0;
                 if (clock.Elapsed > StartLimit)
                 {
                     Console.Error.WriteLine($"The game did not finish starting within {StartLimit.TotalMinutes:0} minutes.");
@@ -106,6 +108,11 @@ public static class Program
         }
         return 0;
     }
+
+    private static bool ClansSettled() =>
+        !Tarnwick.GameCore.Kernel.QJGC.IsInternalInitiated
+        || Tarnwick.GameCore.Kernel.QJGC.Features?.GetFeature<Tarnwick.Clans.Core.ClansFeature>() is not { } clans
+        || clans.StartSettled;
 
     /// <summary>True (and said) when the game reported that its start-up failed.</summary>
     internal static bool StartFailedHeadless()

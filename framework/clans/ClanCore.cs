@@ -80,7 +80,30 @@ public sealed class ClanCore : IClanLoader
         State.ClanModules.OnGameConnected();
         Connection.PlayerKeyAcquired(game.PlayerKey);
         // A player who never registered is not known to the clan server: nothing is asked.
-        if (State.Registered) FullStateInitialize(false, null, null);
+        if (State.Registered) StartValidation(null, null);
+    }
+
+    /// <summary>The start's validation; a failure leaves the clans unavailable (the game plays on) until a retry succeeds.</summary>
+    private void StartValidation(Block? onSuccess, FailBlock? onFail) => ValidatePlayer(false, () =>
+    {
+        State.Unavailable = false;
+        onSuccess.SafeInvoke();
+    }, (code, message) =>
+    {
+        State.Unavailable = true;
+        Logger.Warning(LogTag, string.Format("The clans are unavailable ({0}; {1}); they offer a retry.", code, message));
+        onFail.SafeInvoke(code, message);
+    });
+
+    /// <summary>Validates again after the clans were unavailable; a registered player only.</summary>
+    public void RetryValidation(Block? onSuccess, FailBlock? onFail)
+    {
+        if (!State.Registered)
+        {
+            onFail.SafeInvoke(-1, null);
+            return;
+        }
+        StartValidation(onSuccess, onFail);
     }
 
     // ---- validation ----
@@ -151,6 +174,7 @@ public sealed class ClanCore : IClanLoader
     {
         State.Initialized = true;
         State.Validated = true;
+        Logger.Log(LogTag, "The clans are validated.");
         UpdateFullUserInfo(answer, clan, info);
         onSuccess.SafeInvoke();
         UpdateScore(ScoreUpdateImportance.Important, null, null);

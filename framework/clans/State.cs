@@ -56,6 +56,9 @@ public sealed class State
     public bool Registered => registered || (playerCore?.IsRegistered ?? false);
     public bool Initialized { get; set; }
     public bool Validated { get; set; }
+
+    /// <summary>The start's validation could not reach the clan server; the game plays on and the clans offer a retry. Not saved.</summary>
+    public bool Unavailable { get; set; }
     public bool ClansIntroduced { get; set; }
     public PushType PushesStatus { get; set; }
     public UserStatus UserStatus { get; set; }

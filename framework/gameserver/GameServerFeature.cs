@@ -45,6 +45,7 @@ public class GameServerFeature : Feature, ICoreSaveable
         if (coreDefaults != null) coreDefaults.OnGameConnectedToCore += ConnectWithGame;
         string text = featureStorage.GetFeature<KLOVFilesFeature>()?.TextByName(config.ParamsFileName) ?? string.Empty;
         var parameters = GameServerParams.Parse(text);
+        if (!string.IsNullOrWhiteSpace(config.ServerAddress)) parameters.Server = config.ServerAddress.TrimEnd('/');
         var configuration = config.Configuration;
         if (string.IsNullOrEmpty(configuration.Secret) && Environment.GetEnvironmentVariable(GameServerFeatureConfig.SecretSetting) is { Length: > 0 } secret)
             configuration.Secret = secret;

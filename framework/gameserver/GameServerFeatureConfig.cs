@@ -21,4 +21,7 @@ public class GameServerFeatureConfig : FeatureConfig
     }
 
     public string ParamsFileName { get => paramsFileName ?? DefaultParamsFileName; set => paramsFileName = value; }
+
+    /// <summary>A server a host names for this run (a local game); it stands in for the parameters document's. Never saved.</summary>
+    public string? ServerAddress { get; set; }
 }

@@ -1,3 +1,4 @@
+using Tarnwick.Clans.Core;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.Icons;
@@ -5,7 +6,7 @@ using Tarnwick.GameCore.Kernel.Icons;
 namespace Tarnwick.GameCore.GameServer;
 
 /// <summary>The local player's profile, read live from the game at every read.</summary>
-public sealed class LocalPlayerProfile : IPlayerProfile
+public sealed class LocalPlayerProfile : IPlayerProfile, IClansProfile
 {
     private readonly IGameAdapter game;
     private Icon? icon;

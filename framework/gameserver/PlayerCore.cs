@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Core;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Icons;
@@ -12,7 +13,7 @@ namespace Tarnwick.GameCore.GameServer;
 /// country), registration and profile changes through the game, and the hard-currency payment of a
 /// paid change, which is taken only after the server accepted the change.
 /// </summary>
-public sealed class PlayerCore
+public sealed class PlayerCore : IClansPlayerCore
 {
     public const string RegisteredKey = "registered";
 
@@ -30,6 +31,10 @@ public sealed class PlayerCore
     public IGameAdapter? Game { get; set; }
 
     public PlayerProfileCache? ProfileCache { get; set; }
+
+    bool IClansPlayerCore.IsRegistered => registered;
+
+    IClansProfileCache? IClansPlayerCore.ProfileCache => ProfileCache;
 
     /// <summary>Queues the confirmation of a paid change; the alerts feature's unless set.</summary>
     public Action<PDouble, Block, FailBlock?>? Confirm { get; set; }

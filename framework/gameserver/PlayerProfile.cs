@@ -1,10 +1,11 @@
+using Tarnwick.Clans.Core;
 using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.Icons;
 
 namespace Tarnwick.GameCore.GameServer;
 
 /// <summary>Another player's profile, read from their server record and fresh for <see cref="ValidTime"/> seconds.</summary>
-public sealed class PlayerProfile : IPlayerProfile
+public sealed class PlayerProfile : IPlayerProfile, IClansProfile
 {
     public const long ValidTime = 600;
 

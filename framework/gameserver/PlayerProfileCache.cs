@@ -1,3 +1,4 @@
+using Tarnwick.Clans.Core;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 
@@ -7,7 +8,7 @@ namespace Tarnwick.GameCore.GameServer;
 /// Profiles by player id: the local player's read live from the game, every other player's fetched
 /// with "player/getByIds" and kept fresh for ten minutes; lists are loaded in one request.
 /// </summary>
-public sealed class PlayerProfileCache
+public sealed class PlayerProfileCache : IClansProfileCache
 {
     public const string IncorrectPlayerId = "Incorrect PlayerId";
 
@@ -23,6 +24,11 @@ public sealed class PlayerProfileCache
     }
 
     public LocalPlayerProfile LocalProfile { get; }
+
+    IClansProfile? IClansProfileCache.LocalPlayer => LocalProfile;
+
+    void IClansProfileCache.LoadPlayersAsync(IReadOnlyCollection<string> playerIds, Block? onSuccess, FailBlock? onFail) =>
+        LoadPlayersAsync(playerIds, onSuccess, onFail);
 
     public bool IsLocalPlayer(string? playerId) => string.Equals(playerId, LocalProfile.Id, StringComparison.Ordinal);
 

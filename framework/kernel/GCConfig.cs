@@ -117,6 +117,22 @@ public sealed class GCConfig
 
     public bool HasBlock(string name) => otherBlocks.ContainsKey(name);
 
+    /// <summary>
+    /// Plays this run against one game and clan server (a local one): turns the game-server client
+    /// and the clans on with that address and its signing secret. Without it the shipped switches hold.
+    /// </summary>
+    public void UseServer(string address, string secret)
+    {
+        gameServer ??= new GameServerFeatureConfig();
+        gameServer.Enabled = true;
+        gameServer.ServerAddress = address;
+        gameServer.Configuration.Secret = secret;
+        clans ??= new ClansFeatureConfig { ParamsFileName = "clans_params.json" };
+        clans.Enabled = true;
+        clans.ServerAddress = address;
+        clans.Configuration.Secret = secret;
+    }
+
     /// <summary>Reads a configuration document; a malformed one raises <see cref="JsonException"/>.</summary>
     public static GCConfig FromJson(string json)
     {

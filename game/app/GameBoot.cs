@@ -28,6 +28,9 @@ public static class GameBoot
     public const string CoreSceneName = "Core";
     public const string WorldSceneName = "World";
 
+    /// <summary>The game and clan server a host names for this run, with its signing secret; none plays as shipped.</summary>
+    public static (string Address, string Secret)? Server { get; set; }
+
     /// <summary>Registers the scenes and names the boot scene; the desktop host calls it at start.</summary>
     public static void Register()
     {
@@ -103,6 +106,7 @@ public static class GameBoot
         new SceneObject("LogController", root).AddComponent<LogController>();
         BuildAudio(root, app);
         var config = GCConfig.LoadFromContent();
+        if (Server is { } server) config?.UseServer(server.Address, server.Secret);
         Ui.FrameworkPages.FrameworkPagesArt.Prepare(config);
         GCBehaviour.Create(config, parent: root);
     }

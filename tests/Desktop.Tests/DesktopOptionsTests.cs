@@ -15,10 +15,22 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--play", "out", "--gallery", "g" }, "--play runs on its own")]
     [InlineData(new[] { "--resume" }, "--resume goes with --play DIR.")]
     [InlineData(new[] { "--language" }, "--language needs a language's name")]
+    [InlineData(new[] { "--server", "127.0.0.1:5080", "--server-secret", "s" }, "--server needs the server's http address")]
+    [InlineData(new[] { "--server", "ftp://127.0.0.1/", "--server-secret", "s" }, "--server needs the server's http address")]
+    [InlineData(new[] { "--server-secret", "s" }, "--server-secret goes with --server URL.")]
     public void Options_that_cannot_run_together_or_lack_their_value_are_refused(string[] args, string error)
     {
         Assert.Null(DesktopOptions.Parse(args, out string? message));
         Assert.Contains(error, message);
+    }
+
+    [Fact]
+    public void A_server_and_its_secret_name_the_local_game()
+    {
+        var options = DesktopOptions.Parse(["--headless", "--server", "http://127.0.0.1:5080", "--server-secret", "shh"], out string? error)!;
+        Assert.Null(error);
+        Assert.Equal(("http://127.0.0.1:5080", "shh"), (options.Server, options.ServerSecret));
+        Assert.Null(DesktopOptions.Parse(["--headless"], out _)!.Server);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Backend;
+using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Chronometer;
@@ -44,11 +45,16 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
     /// <summary>Reads the parameters document by name; the backend files feature's unless a host sets another.</summary>
     public Func<string, string>? ParamsSource { get; set; }
 
+    /// <summary>The start's validation has ended one way or the other (or has nothing to do: clans off, player not registered).</summary>
+    public bool StartSettled => Core is not { State: var state } || !state.Registered || state.Validated || state.Unavailable;
+
     public string SaveKey => Key;
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         CoreDefaultsFeature? core = featureStorage.GetFeature<CoreDefaultsFeature>();
+        // The game-server client's player core stands behind the clans unless a host set another.
+        PlayerCore ??= featureStorage.GetFeature<GameServerFeature>()?.PlayerCore;
         Core = CreateCore(featureStorage);
         if (Core != null && featureStorage.GetFeature<AlertsFeature>() is { } alerts)
             Core.ConfirmPurchase = (amount, confirmed, cancelled) => alerts.AddAlert(new PurchaseConfirmationAlert(amount, confirmed, cancelled));
@@ -82,7 +88,8 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
             Logger.Error(LogTag, "The clans parameters document \"" + name + "\" is missing or not an object; the clans stay off.");
             return null;
         }
-        var settings = new ClanFullSettings(config!.Configuration, new ClanParams(document));
+        if (!string.IsNullOrWhiteSpace(config!.ServerAddress)) document["server"] = config.ServerAddress.TrimEnd('/');
+        var settings = new ClanFullSettings(config.Configuration, new ClanParams(document));
         if (settings.Parameters.server.Length == 0) Logger.Warning(LogTag, "The clans parameters name no clan server; every clan request will fail.");
         // Each feature owns its core, so a second framework start (a test, a host restart) never sees the first one's clans.
         var created = new ClanCore(settings, PlayerCore, () => TimeModule.ActualTime, () => TimeModule.TotalTime);

@@ -15,6 +15,9 @@ public class ClansFeatureConfig : FeatureConfig
         set => configuration = value ?? new ClansConfiguration();
     }
 
+    /// <summary>A clan server a host names for this run (a local game); it stands in for the parameters document's. Never saved.</summary>
+    public string? ServerAddress { get; set; }
+
     public string ParamsFileName
     {
         get => paramsFileName ?? string.Empty;

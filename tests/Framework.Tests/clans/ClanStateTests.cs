@@ -485,3 +485,39 @@ public class ClanStateTests
         public long WeeklySpheres => 0;
     }
 }
+
+public class ClansAvailabilityTests
+{
+    [Theory]
+    [InlineData(500, "")]
+    [InlineData(200, "{\"error_code\":3,\"error_msg\":\"down for upkeep\"}")]
+    public async Task A_start_that_cannot_reach_the_clan_server_leaves_the_clans_unavailable_until_a_retry_succeeds(int status, string body)
+    {
+        using var harness = new ClanHarness();
+        using var capture = new LogCapture();
+        harness.Server.Reply = _ => (status, body);
+
+        harness.Connect();
+
+        Assert.True(SpinWait.SpinUntil(() => harness.State.Unavailable, TimeSpan.FromSeconds(10)), "the failed start did not say the clans are unavailable");
+        Assert.False(harness.State.Validated);
+        Assert.True(capture.Contains("they offer a retry"));
+        Assert.NotEqual("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.RetryValidation(ok, fail)));
+        Assert.True(harness.State.Unavailable);
+
+        harness.AnswerInClan(1);
+        Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.RetryValidation(ok, fail)));
+        Assert.Equal((false, true, "c7"), (harness.State.Unavailable, harness.State.Validated, harness.State.Clan?.Id));
+    }
+
+    [Fact]
+    public async Task An_unregistered_player_retries_nothing()
+    {
+        using var harness = new ClanHarness(registered: false);
+        harness.Connect();
+
+        Assert.Equal("-1", await ClanHarness.Outcome((ok, fail) => harness.Core.RetryValidation(ok, fail)));
+        Assert.Empty(harness.Server.Calls);
+        Assert.False(harness.State.Unavailable);
+    }
+}

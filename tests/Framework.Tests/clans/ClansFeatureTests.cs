@@ -2,6 +2,7 @@ using Engine.Core;
 using Framework.Tests.Kernel;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Clans.Core;
+using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Features;
 
@@ -67,6 +68,50 @@ public class ClansFeatureTests
         core.ConnectWithGame(game, null);
 
         Assert.Same(game, feature.Core!.State.Game);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_clans_stand_on_the_game_server_clients_player_core_and_profile_cache(bool registered)
+    {
+        var core = new CoreDefaultsFeature(null, null);
+        var server = new GameServerFeature(new GameServerFeatureConfig());
+        server.PrepareFromSave(new JObject { [PlayerCore.RegisteredKey] = registered });
+        var config = new ClansFeatureConfig { ParamsFileName = "clans_params.json" };
+        var clans = new ClansFeature(config) { ParamsSource = _ => "{\"server\":\"http://127.0.0.1:1\"}" };
+        var storage = new Storage(new Feature[] { core, server, clans });
+        server.Initialize(new FeaturesInitOptions(), storage, null, null);
+        clans.Initialize(new FeaturesInitOptions(), storage, null, null);
+        var game = new NullGameAdapter { PlayerId = "p-7", Nickname = "Nova" };
+
+        core.ConnectWithGame(game, null);
+
+        Assert.Same(server.PlayerCore, clans.PlayerCore);
+        var state = clans.Core!.State;
+        Assert.Same(server.PlayerCore.ProfileCache, state.ProfileCache);
+        Assert.Equal(("p-7", "Nova"), (state.ProfileCache!.LocalPlayer!.Id, state.ProfileCache.LocalPlayer.Nickname));
+        Assert.Equal(registered, state.Registered);
+        // the clans' saved registration counts for the game server too, and is never taken back
+        ((IClansPlayerCore)server.PlayerCore).SynchronizeRegistration(true);
+        Assert.True(server.PlayerCore.Registered && state.Registered);
+    }
+
+    [Theory]
+    [InlineData("{\"gameServer\":{\"enabled\":false},\"clans\":{\"enabled\":false,\"paramsFileName\":\"clans_params.json\",\"configuration\":{\"secret\":\"shipped\"}}}")]
+    [InlineData("{}")]
+    public void A_named_server_turns_the_game_server_and_the_clans_on_with_its_address_and_secret(string shipped)
+    {
+        GCConfig config = GCConfig.FromJson(shipped);
+        Assert.False((config.GameServer?.Enabled ?? false) || (config.Clans?.Enabled ?? false));
+
+        config.UseServer("http://127.0.0.1:5099/", "local-secret");
+
+        Assert.Equal((true, true), (config.GameServer!.Enabled, config.Clans!.Enabled));
+        Assert.Equal(("local-secret", "local-secret"), (config.GameServer.Configuration.Secret, config.Clans.Configuration.Secret));
+        var clans = new ClansFeature(config.Clans) { ParamsSource = name => name == "clans_params.json" ? "{\"server\":\"http://elsewhere:1\",\"create_clan_cost\":7}" : string.Empty };
+        clans.Initialize(new FeaturesInitOptions(), new Storage(new Feature[] { clans }), null, null);
+        Assert.Equal(("http://127.0.0.1:5099", 7.0), (clans.Core!.Params.server, clans.Core.Params.createClanCost.Value));
     }
 
     [Fact]

@@ -80,6 +80,26 @@ public class PlayerCoreTests : IDisposable, IClassFixture<FakeGameServer>
         }
     }
 
+    [Theory]
+    [InlineData("{\"update_player_cost\":20}")]
+    [InlineData("{\"server\":\"http://elsewhere:1\"}")]
+    public void A_server_the_host_names_stands_in_for_the_documents(string document)
+    {
+        ServerConnection.Dispose();
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(Engine.Platform.Folders.StreamingAssetsPath, "defaults"));
+            File.WriteAllText(Path.Combine(Engine.Platform.Folders.StreamingAssetsPath, "defaults", "game_server_params.json"), document);
+            var feature = new GameServerFeature(new GameServerFeatureConfig { ServerAddress = "http://127.0.0.1:5099/" });
+            feature.Initialize(new FeaturesInitOptions(), new FeatureStorage(new Feature[] { new KLOVFilesFeature(null), feature }), null, null);
+            Assert.Equal("http://127.0.0.1:5099", feature.Connection?.Server);
+        }
+        finally
+        {
+            ServerConnection.Dispose();
+        }
+    }
+
     [Fact]
     public void A_profile_is_answered_from_the_cache_for_600_seconds_and_fetched_again_after()
     {
