@@ -66,6 +66,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         synchronizer.Synchronized += (_, args) => Synchronized(args.State);
         SynchronizeCommand = async (isCut, force) => await synchronizer.SynchronizeState(isCut, force);
         EndBattleCommand = async (_, points) => await synchronizer.EndBattleWithInfiniteEnergy(points);
+        FinishBattleCommand = synchronizer.EndBattle;
         StartBattleCommand = async () =>
         {
             var result = await synchronizer.StartBattle();
@@ -367,10 +368,22 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     public Task<AsyncResult<PVPArenaState>> StartBattleAsync() => StartBattleCommand?.Invoke() ?? Task.FromResult(NoServer);
 
     /// <summary>Reports a result with the new points total; fails with -1 "Season ended" while no season runs.</summary>
-    public async Task<AsyncResult<PVPArenaState>> EndBattleWithInfiniteEnergyAsync(bool win, int points)
+    public Task<AsyncResult<PVPArenaState>> EndBattleWithInfiniteEnergyAsync(bool win, int points) =>
+        FinishBattle(win, () => EndBattleCommand == null ? Task.FromResult(NoServer) : EndBattleCommand(win, points));
+
+    /// <summary>Reports a battle against an offered enemy; once the server took it, the fight is reported to analytics.</summary>
+    public async Task<AsyncResult<PVPArenaState>> EndBattleAsync(string? enemyId, PVPArenaBattleResult battleResult, int points, int enemyPoints)
+    {
+        bool win = battleResult == PVPArenaBattleResult.Win;
+        var result = await FinishBattle(win, () => FinishBattleCommand == null ? Task.FromResult(NoServer) : FinishBattleCommand(enemyId, win, points, enemyPoints));
+        if (result.Success && result.Result != null) AnalyticsExtension.PVPEventBattle(AnalyticsAdapter, enemyPoints, battleResult);
+        return result;
+    }
+
+    private async Task<AsyncResult<PVPArenaState>> FinishBattle(bool win, Func<Task<AsyncResult<PVPArenaState>>> send)
     {
         if (!Active) return new AsyncResult<PVPArenaState>(-1, SeasonEndedMessage);
-        var result = EndBattleCommand == null ? NoServer : await EndBattleCommand(win, points);
+        var result = await send();
         if (!result.Success || result.Result == null) return result;
         if (win && Configuration?.RewardForVictories == true && !WinChestTimerActive) season.AddVictory();
         if (Synchronizer == null)
@@ -380,6 +393,18 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         }
         return result;
     }
+
+    /// <summary>The server's finish of a battle against an offered enemy (enemy, win, points, enemy points); none without a server.</summary>
+    public Func<string?, bool, int, int, Task<AsyncResult<PVPArenaState>>>? FinishBattleCommand { get; set; }
+
+    /// <summary>Where the arena's analytics events go; the core defaults' adapter unless set.</summary>
+    public IAnalyticsAdapter? AnalyticsAdapter
+    {
+        get => analyticsAdapter ?? coreDefaults?.AnalyticsAdapter;
+        set => analyticsAdapter = value;
+    }
+
+    private IAnalyticsAdapter? analyticsAdapter;
 
     public async Task<AsyncResult<PVPArenaState>> SynchronizeStateAsync(bool isCut, bool force)
     {
@@ -449,6 +474,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var price = new Kernel.ProtectedNumbers.PDouble(restorer.GetHardCurrencyPrice(EnergyState.PurchasesLeft));
         game.PrepareForSpendHardCurrency(price, () => Restore(PVPArenaEnergySource.HardCurrency, () =>
         {
+            AnalyticsExtension.OnBuyPVPEnergy(AnalyticsAdapter, game.CurrencyAmount, TotalTime, coreDefaults?.SessionsCount ?? 0);
             game.SpendHardCurrency(price, Kernel.Resources.PlaceOfSpendResources.PVPArenaEnergy);
             onSuccess.SafeInvoke();
         }, onFail), onFail);
