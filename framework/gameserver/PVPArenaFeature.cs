@@ -189,6 +189,11 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         record.EndAlertShown = true;
     }
 
+    /// <summary>The arena screen hid; what waits for the player to leave the arena follows it.</summary>
+    public event EventHandler<PVPArenaScreenClosedEventArgs>? ArenaScreenClosed;
+
+    public void OnArenaScreenClosed() => ArenaScreenClosed?.Invoke(this, PVPArenaScreenClosedEventArgs.Instance);
+
     /// <summary>The offline battles screen lists each enemy once, with the first battle they fought.</summary>
     private async Task TryToShowOfflineBattles(PVPArenaSeasonState record)
     {
