@@ -411,6 +411,15 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     private IAnalyticsAdapter? analyticsAdapter;
 
+    /// <summary>The game that pays for restores in hard currency; the core defaults' game adapter unless set.</summary>
+    public IGameAdapter? GameAdapter
+    {
+        get => gameAdapter ?? coreDefaults?.GameAdapter ?? (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<CoreDefaultsFeature>()?.GameAdapter : null);
+        set => gameAdapter = value;
+    }
+
+    private IGameAdapter? gameAdapter;
+
     public async Task<AsyncResult<PVPArenaState>> SynchronizeStateAsync(bool isCut, bool force)
     {
         var result = SynchronizeCommand == null ? NoServer : await SynchronizeCommand(isCut, force);
@@ -470,7 +479,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>The game confirms the spending, the server restores, and only then is the hard currency spent.</summary>
     public void PurchaseEnergyRestoreWithCurrency(Block? onSuccess, FailBlock? onFail)
     {
-        var game = Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.GetFeature<Kernel.Features.CoreDefaultsFeature>()?.GameAdapter : null;
+        var game = GameAdapter;
         if (Adapter?.EnergyRestorer is not { } restorer || game == null)
         {
             onFail.SafeInvoke(-1, "No energy restorer");

@@ -12,7 +12,12 @@ public class ArenaAnalyticsTests
     private sealed class RecordingAdapter : IAnalyticsAdapter
     {
         public readonly List<(string Name, IDictionary<string, object?>? Data, AdditionalProps Props)> Posted = new();
-        public void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps additionalProps) => Posted.Add((eventName, data, additionalProps));
+        public Action? OnPost;
+        public void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps additionalProps)
+        {
+            OnPost?.Invoke();
+            Posted.Add((eventName, data, additionalProps));
+        }
         public void AddUserProfileCounter(string attributeKey, double delta) { }
         public void AddStringToUserProfile(string key, string value) { }
         public void AddBoolToUserProfile(string key, bool value) { }
@@ -110,5 +115,60 @@ public class ArenaAnalyticsTests
         arena.EndBattleCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { Season = 4, PlayerLeague = 1, EndTime = Now + 3600 }));
         Assert.True((await arena.EndBattleWithInfiniteEnergyAsync(true, 10)).Success);
         Assert.Empty(adapter.Posted);
+    }
+
+    private sealed class CrystalRestorer : IPVPArenaEnergyRestorer
+    {
+        public event Block? AdsBecomeAvailable { add { } remove { } }
+        public event Block? PriceUpdated { add { } remove { } }
+        public bool CanRestoreWithAds => false;
+        public bool AdsAvailable => false;
+        public void ShowAds(Block? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, null);
+        public void TryToLoadAds() { }
+        public bool CanRestoreWithHardCurrency => true;
+        public double GetHardCurrencyPrice(int purchasesLeft) => 30;
+        public bool CanRestoreWithShopPurchase => false;
+        public string? ShopPurchasePrice => null;
+        public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, null);
+    }
+
+    private sealed class ArenaGame : IPVPArenaGameAdapter
+    {
+        public IPVPArenaEnergyRestorer? EnergyRestorer { get; } = new CrystalRestorer();
+        public void StartBattle() { }
+        public void CollectReward(Block? successHandler, FailBlock? failHandler) { }
+        public void CollectLeagueReward(int league) { }
+        public void OpenLeagueRewardScreen(int league) { }
+        public void OpenBattleHistoryScreen() { }
+        public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) { }
+        public string? GetLeagueName(int league) => null;
+        public string? GetLeagueParameterName(int league) => null;
+    }
+
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 0)]
+    public async Task A_crystal_restore_is_reported_before_the_spend_and_only_once_the_server_restored(bool gameConfirms, bool serverRestores, int reports)
+    {
+        var adapter = new RecordingAdapter();
+        var game = new Framework.Tests.Kernel.NullGameAdapter { ConfirmsSpending = gameConfirms };
+        var arena = Arena(adapter, () => new AsyncResult<PVPArenaState>(-1, "unused"), new());
+        arena.GameAdapter = game;
+        arena.RegisterAdapter(new ArenaGame());
+        arena.RestoreEnergyCommand = _ => Task.FromResult(serverRestores ? new AsyncResult<PVPArenaState>(arena.ActualState!) : new AsyncResult<PVPArenaState>(500, "busy"));
+        int spentWhenReported = -1;
+        adapter.OnPost = () => spentWhenReported = game.Spent.Count;
+        var done = new TaskCompletionSource<bool>();
+        arena.PurchaseEnergyRestoreWithCurrency(() => done.TrySetResult(true), (_, _) => done.TrySetResult(false));
+        Assert.Equal(reports == 1, await done.Task);
+        Assert.Equal(reports, adapter.Posted.Count(p => p.Name == "buy_energy_pvp_event"));
+        Assert.Equal(reports, game.Spent.Count);
+        if (reports == 1)
+        {
+            Assert.Equal(0, spentWhenReported);
+            var energy = (Dictionary<string, object?>)adapter.Posted[0].Data!["energy_5"]!;
+            Assert.Equal(game.CurrencyAmount, energy["current_crystals"]);
+        }
     }
 }
