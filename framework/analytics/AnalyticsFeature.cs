@@ -16,7 +16,7 @@ namespace Tarnwick.GameCore.Analytics;
 /// event handed over is also kept in <see cref="Events"/> (the desktop has no trackers of its own).
 /// The conversion days are reported once each and kept under "anltcs".
 /// </summary>
-public class AnalyticsFeature : Feature, IAnalyticsAdapter, ICoreSaveable, IAppPauseListener, IAppResumeListener, IAppQuitListener
+public class AnalyticsFeature : Feature, IAnalyticsAdapter, Save.ISaveAnalytics, ICoreSaveable, IAppPauseListener, IAppResumeListener, IAppQuitListener
 {
     public const string SaveKeyValue = "anltcs";
     public const string ConversionDaysKey = "cnvrsn_ds";
@@ -320,8 +320,107 @@ public class AnalyticsFeature : Feature, IAnalyticsAdapter, ICoreSaveable, IAppP
     public void ReportFirstTouch(string playerId) =>
         SendEvent("first_tap_in_the_game", new Dictionary<string, object?> { ["player_id"] = playerId });
 
+    /// <summary>The parameter and profile attribute names the reports use.</summary>
+    public static class Keys
+    {
+        public const string Country = "country";
+        public const string Day = "day";
+        public const string Session = "session";
+        public const string GraphicsDeviceType = "graphics_type";
+        public const string GraphicsDeviceVersion = "graphics_version";
+        public const string SystemMemorySize = "system_memory_size";
+    }
+
+    /// <summary>The graphics interface the window draws with and its version; the desktop window sets them when it knows better.</summary>
+    public static string GraphicsDeviceType { get; set; } = "OpenGL";
+
+    public static string GraphicsDeviceVersion { get; set; } = "3.3";
+
+    /// <summary>The machine's memory in megabytes; the device's unless set.</summary>
+    public Func<int>? SystemMemorySource { get; set; }
+
+    /// <summary>The graphics interface, its version and the memory go to the player's profile; no event is sent.</summary>
     public void ReportHardware()
     {
+        AddStringToUserProfile(Keys.GraphicsDeviceType, GraphicsDeviceType);
+        AddStringToUserProfile(Keys.GraphicsDeviceVersion, GraphicsDeviceVersion);
+        AddNumberToUserProfile(Keys.SystemMemorySize, SystemMemorySource?.Invoke() ?? Engine.Platform.Device.SystemMemorySize);
+    }
+
+    public void ReportSelectedSave(bool cloudSaveIsSelect)
+    {
+        var parameters = CreateDictionaryParameters(true);
+        parameters[cloudSaveIsSelect ? "cloud_choosen" : "local_choosen"] = null;
+        SendEvent("choose_save_alert", parameters);
+    }
+
+    public void ReportShopOpened() => SendEvent("open_shop", CreateDictionaryParameters(true));
+
+    /// <summary>The player refused a rewarded ad because it ran longer than five seconds.</summary>
+    public void AdsRewNo5SecLonger() => SendAdsRefusal("ads_rew_no_5_sec_longer");
+
+    /// <summary>The player refused a rewarded ad because they would not wait for it.</summary>
+    public void AdsRewNoNotWait() => SendAdsRefusal("ads_rew_no_not_wait");
+
+    private void SendAdsRefusal(string eventName)
+    {
+        var parameters = CreateDictionaryParameters(true);
+        parameters[CountryKey] = Country;
+        SendEvent(eventName, parameters);
+    }
+
+    public void PurchaseSucceded(Shop.KLOVShopItem shopItem) => SendEvent("purchase_succeded", PurchaseParameters(shopItem));
+
+    /// <summary>The failure code by its name (its number when it has none) and the message holding the receipt.</summary>
+    public void PurchaseFailed(Shop.KLOVShopItem shopItem, long errorCode, string? errorMessage, string? receipt)
+    {
+        var parameters = PurchaseParameters(shopItem);
+        parameters["errorCode"] = Enum.IsDefined(typeof(Backend.Client.FailCode), errorCode)
+            ? ((Backend.Client.FailCode)errorCode).ToString()
+            : errorCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        parameters["errorMessage"] = new Dictionary<string, object?> { [errorMessage ?? string.Empty] = new Dictionary<string, object?> { ["receipt"] = receipt } };
+        SendEvent("purchase_failed", parameters);
+    }
+
+    private Dictionary<string, object?> PurchaseParameters(Shop.KLOVShopItem shopItem)
+    {
+        var parameters = CreateDictionaryParameters(true);
+        parameters["product_id"] = shopItem.PlatformInAppName;
+        parameters["id_in_config"] = shopItem.Id;
+        parameters[DayKey] = Day;
+        parameters[SessionKey] = Session;
+        return parameters;
+    }
+
+    /// <summary>
+    /// A completed store purchase: the amount is the item's dollar equivalent after the store's tax,
+    /// the balance is written without decimals. A sandbox purchase is reported as "test_purchase".
+    /// </summary>
+    public void Purchase(string productId, double amount, string currentHardCurrency, string? typeOfPurchaser, PurchaseAdditionalInformation? additionalInformation,
+        Shop.KLOVShopItem? shopItem, StorePurchaseAnswer? answer)
+    {
+        var parameters = CreateDictionaryParameters(true);
+        parameters["product_id"] = productId;
+        parameters["amount"] = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        parameters[DayKey] = Day;
+        parameters["id_in_config"] = shopItem?.Id ?? 0;
+        parameters[SessionKey] = Session;
+        parameters["current_hard_currency"] = currentHardCurrency;
+        parameters["type_of_purchaser"] = typeOfPurchaser;
+        parameters["dollar_equivalent"] = shopItem?.DollarEquivalent ?? 0d;
+        parameters["is_sub"] = shopItem?.Type == Shop.ProductType.Subscription;
+        parameters["value"] = amount;
+        parameters["currency"] = "USD";
+        parameters["receipt"] = answer?.Receipt;
+        parameters["signature"] = answer?.Signature;
+        parameters["transactionId"] = answer?.TransactionId;
+        if (additionalInformation != null)
+        {
+            parameters["source"] = additionalInformation.Source;
+            if (additionalInformation.Values != null)
+                foreach (var pair in additionalInformation.Values) parameters[pair.Key] = pair.Value;
+        }
+        SendEvent(answer?.IsSandbox == true ? "test_purchase" : "purchase", parameters);
     }
 
     public void ReportPostInstall() => SendEvent("Post install", CreateDictionaryParameters(true));

@@ -66,6 +66,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         synchronizer.Synchronized += (_, args) => Synchronized(args.State);
         SynchronizeCommand = async (isCut, force) => await synchronizer.SynchronizeState(isCut, force);
         EndBattleCommand = async (_, points) => await synchronizer.EndBattleWithInfiniteEnergy(points);
+        FinishBattleCommand = synchronizer.EndBattle;
         StartBattleCommand = async () =>
         {
             var result = await synchronizer.StartBattle();
@@ -187,6 +188,11 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         else Notify(new Ui.Alerts.Arena.PVPArenaSeasonEndedWithoutBadgeAlert(state.Season, state.PlayerLeague));
         record.EndAlertShown = true;
     }
+
+    /// <summary>The arena screen hid; what waits for the player to leave the arena follows it.</summary>
+    public event EventHandler<PVPArenaScreenClosedEventArgs>? ArenaScreenClosed;
+
+    public void OnArenaScreenClosed() => ArenaScreenClosed?.Invoke(this, PVPArenaScreenClosedEventArgs.Instance);
 
     /// <summary>The offline battles screen lists each enemy once, with the first battle they fought.</summary>
     private async Task TryToShowOfflineBattles(PVPArenaSeasonState record)
@@ -367,10 +373,22 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     public Task<AsyncResult<PVPArenaState>> StartBattleAsync() => StartBattleCommand?.Invoke() ?? Task.FromResult(NoServer);
 
     /// <summary>Reports a result with the new points total; fails with -1 "Season ended" while no season runs.</summary>
-    public async Task<AsyncResult<PVPArenaState>> EndBattleWithInfiniteEnergyAsync(bool win, int points)
+    public Task<AsyncResult<PVPArenaState>> EndBattleWithInfiniteEnergyAsync(bool win, int points) =>
+        FinishBattle(win, () => EndBattleCommand == null ? Task.FromResult(NoServer) : EndBattleCommand(win, points));
+
+    /// <summary>Reports a battle against an offered enemy; once the server took it, the fight is reported to analytics.</summary>
+    public async Task<AsyncResult<PVPArenaState>> EndBattleAsync(string? enemyId, PVPArenaBattleResult battleResult, int points, int enemyPoints)
+    {
+        bool win = battleResult == PVPArenaBattleResult.Win;
+        var result = await FinishBattle(win, () => FinishBattleCommand == null ? Task.FromResult(NoServer) : FinishBattleCommand(enemyId, win, points, enemyPoints));
+        if (result.Success && result.Result != null) AnalyticsExtension.PVPEventBattle(AnalyticsAdapter, enemyPoints, battleResult);
+        return result;
+    }
+
+    private async Task<AsyncResult<PVPArenaState>> FinishBattle(bool win, Func<Task<AsyncResult<PVPArenaState>>> send)
     {
         if (!Active) return new AsyncResult<PVPArenaState>(-1, SeasonEndedMessage);
-        var result = EndBattleCommand == null ? NoServer : await EndBattleCommand(win, points);
+        var result = await send();
         if (!result.Success || result.Result == null) return result;
         if (win && Configuration?.RewardForVictories == true && !WinChestTimerActive) season.AddVictory();
         if (Synchronizer == null)
@@ -380,6 +398,27 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         }
         return result;
     }
+
+    /// <summary>The server's finish of a battle against an offered enemy (enemy, win, points, enemy points); none without a server.</summary>
+    public Func<string?, bool, int, int, Task<AsyncResult<PVPArenaState>>>? FinishBattleCommand { get; set; }
+
+    /// <summary>Where the arena's analytics events go; the core defaults' adapter unless set.</summary>
+    public IAnalyticsAdapter? AnalyticsAdapter
+    {
+        get => analyticsAdapter ?? coreDefaults?.AnalyticsAdapter;
+        set => analyticsAdapter = value;
+    }
+
+    private IAnalyticsAdapter? analyticsAdapter;
+
+    /// <summary>The game that pays for restores in hard currency; the core defaults' game adapter unless set.</summary>
+    public IGameAdapter? GameAdapter
+    {
+        get => gameAdapter ?? coreDefaults?.GameAdapter ?? (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<CoreDefaultsFeature>()?.GameAdapter : null);
+        set => gameAdapter = value;
+    }
+
+    private IGameAdapter? gameAdapter;
 
     public async Task<AsyncResult<PVPArenaState>> SynchronizeStateAsync(bool isCut, bool force)
     {
@@ -440,7 +479,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>The game confirms the spending, the server restores, and only then is the hard currency spent.</summary>
     public void PurchaseEnergyRestoreWithCurrency(Block? onSuccess, FailBlock? onFail)
     {
-        var game = Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.GetFeature<Kernel.Features.CoreDefaultsFeature>()?.GameAdapter : null;
+        var game = GameAdapter;
         if (Adapter?.EnergyRestorer is not { } restorer || game == null)
         {
             onFail.SafeInvoke(-1, "No energy restorer");
@@ -449,6 +488,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var price = new Kernel.ProtectedNumbers.PDouble(restorer.GetHardCurrencyPrice(EnergyState.PurchasesLeft));
         game.PrepareForSpendHardCurrency(price, () => Restore(PVPArenaEnergySource.HardCurrency, () =>
         {
+            AnalyticsExtension.OnBuyPVPEnergy(AnalyticsAdapter, game.CurrencyAmount, TotalTime, coreDefaults?.SessionsCount ?? 0);
             game.SpendHardCurrency(price, Kernel.Resources.PlaceOfSpendResources.PVPArenaEnergy);
             onSuccess.SafeInvoke();
         }, onFail), onFail);

@@ -8,6 +8,20 @@ namespace Tarnwick.GameCore.GameServer;
 public static class PlayerValidationHelper
 {
     public const string DefaultNicknameKey = "CLANS_DEFAULT_NICK";
+    public const string ErrorShortNickname = "CLANS_ERROR_SHORT_NICKNAME";
+
+    /// <summary>The fewest characters a nickname may have; shorter ones are refused before any request.</summary>
+    public const int NicknameMinLength = 3;
+
+    /// <summary>The character limit of the nickname inputs.</summary>
+    public const int NicknameMaxLength = 15;
+
+    /// <summary>The inputs show a length counter once the text is this close to the limit.</summary>
+    public const int NicknameMaxLengthAlert = 2;
+
+    /// <summary>The localization key of what is wrong with a nickname, or null when it can be sent.</summary>
+    public static string? GetPlayerNameValidationError(string? nickname) =>
+        (nickname?.Length ?? 0) < NicknameMinLength ? ErrorShortNickname : null;
 
     /// <summary>The nickname shown until the player picks one: the localized default nickname, "#" and the id.</summary>
     public static string PlayerIdToTempNick(string? playerId)

@@ -120,6 +120,18 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         await Arena.ProcessAccumulatedEvents(false, new PVPArenaEventProcessingOptions { ShowLeagueChange = true, ShowSeasonEnd = false });
     }
 
+    /// <summary>
+    /// The arena screen hides: the season-end notice is checked against a fresh state (the league
+    /// change was shown on opening), then the arena hears the screen closed.
+    /// </summary>
+    public async Task CloseArenaPanel()
+    {
+        if (Arena == null) return;
+        var seasonEndCheck = Arena.ProcessAccumulatedEvents(false, new PVPArenaEventProcessingOptions { ShowOfflineBattles = false, ShowLeagueChange = false, Force = true });
+        Arena.OnArenaScreenClosed();
+        await seasonEndCheck;
+    }
+
     /// <summary>Opens the framework's arena screen (registering the player first when needed); installed with the framework's pages.</summary>
     public Action? OpenArenaFragment { get; set; }
 

@@ -18,8 +18,8 @@ namespace Tarnwick.GameCore.GameServer.Pages;
 /// </summary>
 public sealed class PlayerEditFragment : Fragment
 {
-    public const int MinNicknameLength = 3;
-    public const int MaxNicknameLength = 16;
+    public const int MinNicknameLength = PlayerValidationHelper.NicknameMinLength;
+    public const int MaxNicknameLength = PlayerValidationHelper.NicknameMaxLength;
     public const string NicknameErrorKey = "QJGC_PROFILE_NICK_ERROR";
     public const string SaveErrorKey = "QJGC_PROFILE_SAVE_ERROR";
 

@@ -131,4 +131,108 @@ public class AnalyticsFeatureTests : IDisposable
         feature.DeliverFrame(Engine.Core.Time.FrameCount + 1);
         Assert.Empty(services[0].Received);
     }
+
+    /// <summary>A tracker that keeps every parameter set and profile attribute it is handed.</summary>
+    private sealed class Keeping : AnalyticsService
+    {
+        public readonly List<(string Name, IDictionary<string, object?>? Data)> Events = new();
+        public readonly Dictionary<string, object> Profile = new();
+
+        public override string ConfigKey => "keep";
+        public override void SendEvent(string name, IDictionary<string, object?> parameters) => Events.Add((name, parameters));
+        public override void SendEvent(string name) => Events.Add((name, null));
+        public override void AddStringToUserProfile(string key, string value) => Profile[key] = value;
+        public override void AddNumberToUserProfile(string key, double value) => Profile[key] = value;
+    }
+
+    private (AnalyticsFeature Feature, Keeping Service) StartKeeping()
+    {
+        var config = new AnalyticsFeatureConfig();
+        var service = new Keeping();
+        config.Analytics.Add(service);
+        var feature = new AnalyticsFeature(config, null) { TotalTimeSource = () => 90_000, SessionsSource = () => 6, GameAdapter = new NullGameAdapter(), SystemMemorySource = () => 8192 };
+        feature.Initialize(new FeaturesInitOptions(), new FeatureStorage(new Feature[] { new KLOVFilesFeature(null), feature }), null, null);
+        return (feature, service);
+    }
+
+    private static readonly Tarnwick.GameCore.Shop.KLOVShopItem Item = new("gems_100", 4.99, Tarnwick.GameCore.Shop.ProductType.Subscription) { Id = 12 };
+
+    public static TheoryData<string, string, string[]> NamedReports => new()
+    {
+        { "shop", "open_shop", Array.Empty<string>() },
+        { "cloud", "choose_save_alert", new[] { "cloud_choosen" } },
+        { "local", "choose_save_alert", new[] { "local_choosen" } },
+        { "longer", "ads_rew_no_5_sec_longer", new[] { "country" } },
+        { "wait", "ads_rew_no_not_wait", new[] { "country" } },
+        { "succeeded", "purchase_succeded", new[] { "product_id", "id_in_config", "day", "session" } },
+        { "failed", "purchase_failed", new[] { "product_id", "id_in_config", "day", "session", "errorCode", "errorMessage" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamedReports))]
+    public void A_named_report_sends_its_event_with_the_basic_parameters_and_its_own_keys_in_order(string report, string eventName, string[] keys)
+    {
+        var (feature, service) = StartKeeping();
+        Action send = report switch
+        {
+            "shop" => feature.ReportShopOpened,
+            "cloud" => () => feature.ReportSelectedSave(true),
+            "local" => () => feature.ReportSelectedSave(false),
+            "longer" => feature.AdsRewNo5SecLonger,
+            "wait" => feature.AdsRewNoNotWait,
+            "succeeded" => () => feature.PurchaseSucceded(Item),
+            _ => () => feature.PurchaseFailed(Item, 3, "declined", "r-1"),
+        };
+        send();
+        var (name, data) = Assert.Single(service.Events);
+        Assert.Equal(eventName, name);
+        var basic = feature.CreateDictionaryParameters(true).Keys;
+        Assert.Equal(basic.Concat(keys), data!.Keys);
+        if (report == "succeeded") Assert.Equal(("gems_100", (object?)12, "1", "6"), ((string?)data["product_id"], data["id_in_config"], (string?)data["day"], (string?)data["session"]));
+    }
+
+    [Theory]
+    [InlineData(4L, "NetworkRequest")]
+    [InlineData(-1L, "Common")]
+    [InlineData(503L, "503")]
+    public void A_failed_purchase_names_its_code_when_it_has_a_name_and_nests_the_receipt_under_the_message(long code, string expected)
+    {
+        var (feature, service) = StartKeeping();
+        feature.PurchaseFailed(Item, code, "declined", "r-1");
+        var data = service.Events.Single().Data!;
+        Assert.Equal(expected, data["errorCode"]);
+        var message = Assert.IsType<Dictionary<string, object?>>(data["errorMessage"]);
+        Assert.Equal("r-1", Assert.IsType<Dictionary<string, object?>>(message["declined"])["receipt"]);
+    }
+
+    [Theory]
+    [InlineData(false, "purchase")]
+    [InlineData(true, "test_purchase")]
+    public void A_purchase_reports_the_amount_the_item_and_the_store_answer_and_a_sandbox_one_as_a_test(bool sandbox, string eventName)
+    {
+        var (feature, service) = StartKeeping();
+        var answer = new StorePurchaseAnswer { Receipt = "rc", Signature = "sg", TransactionId = "tx", IsSandbox = sandbox };
+        var extra = new PurchaseAdditionalInformation { Source = "shop", Values = new Dictionary<string, object?> { ["offer"] = "spring" } };
+        feature.Purchase("gems_100", 5.5, "120", "NEWBIE", extra, Item, answer);
+        var (name, data) = Assert.Single(service.Events);
+        Assert.Equal(eventName, name);
+        Assert.Equal(feature.CreateDictionaryParameters(true).Keys.Concat(new[]
+        {
+            "product_id", "amount", "day", "id_in_config", "session", "current_hard_currency", "type_of_purchaser", "dollar_equivalent", "is_sub", "value",
+            "currency", "receipt", "signature", "transactionId", "source", "offer",
+        }), data!.Keys);
+        Assert.Equal(new object?[] { "5.5", 12, 4.99, true, 5.5, "USD", "rc", "sg", "tx", "shop", "spring" },
+            new[] { "amount", "id_in_config", "dollar_equivalent", "is_sub", "value", "currency", "receipt", "signature", "transactionId", "source", "offer" }.Select(k => data[k]));
+    }
+
+    [Fact]
+    public void The_hardware_report_fills_the_profile_and_sends_no_event()
+    {
+        var (feature, service) = StartKeeping();
+        feature.ReportHardware();
+        Assert.Empty(service.Events);
+        Assert.Equal(new[] { "graphics_type", "graphics_version", "system_memory_size" }, service.Profile.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(8192d, service.Profile["system_memory_size"]);
+        Assert.False(string.IsNullOrEmpty((string)service.Profile["graphics_type"]));
+    }
 }

@@ -147,4 +147,56 @@ public class AdsAndArenaTests : IDisposable
         Assert.Equal("ok", answers[^1]);
         Assert.Equal(gold + 40, game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value);
     }
+
+    [Fact]
+    public async Task Opening_the_arena_shows_the_league_change_and_closing_it_shows_the_season_end_after_a_forced_sync()
+    {
+        const long start = 1_700_000_000;
+        long now = start;
+        var forces = new List<bool>();
+        var answers = new Queue<PVPArenaState>();
+        var feature = new PVPArenaFeature(null)
+        {
+            NowSource = () => now,
+            ActualState = new PVPArenaState { Season = 2, PlayerLeague = 1, EndTime = start + 10 },
+            SynchronizeCommand = (_, force) =>
+            {
+                forces.Add(force);
+                return Task.FromResult(new AsyncResult<PVPArenaState>(answers.Dequeue()));
+            },
+        };
+        var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        feature.AlertSink = alerts.Add;
+        int closed = 0;
+        feature.ArenaScreenClosed += (sender, _) => closed += ReferenceEquals(sender, feature) ? 1 : 100;
+        var arena = Arena(feature);
+
+        answers.Enqueue(new PVPArenaState { Season = 2, PlayerLeague = 1, EndTime = start + 10 });
+        await arena.OpenArenaPanel();
+        answers.Enqueue(new PVPArenaState { Season = 2, PlayerLeague = 3, PlayerPoints = 60, EndTime = start + 10 });
+        await arena.OpenArenaPanel();
+        Assert.IsType<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaLeagueChangedAlert>(Assert.Single(alerts));
+        Assert.Equal(0, closed);
+
+        now = start + 20;
+        answers.Enqueue(new PVPArenaState { Season = 2, PlayerLeague = 3, PlayerPoints = 60, EndTime = start + 10 });
+        await arena.CloseArenaPanel();
+        Assert.Equal(2, alerts.Count);
+        Assert.IsAssignableFrom<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaSeasonEndedWithBadgeAlert>(alerts[1]);
+        Assert.Equal(new[] { false, false, true }, forces);
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public async Task Closing_the_arena_while_the_server_is_unreachable_still_tells_the_arena_it_closed()
+    {
+        var feature = new PVPArenaFeature(null) { SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(-1, "offline")) };
+        var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        feature.AlertSink = alerts.Add;
+        int closed = 0;
+        feature.ArenaScreenClosed += (_, _) => closed++;
+        await Arena(feature).CloseArenaPanel();
+        Assert.Equal(1, closed);
+        Assert.Empty(alerts);
+    }
 }
