@@ -20,7 +20,7 @@ public sealed class DesktopOptions
         "                     (data folder: --data-dir, else DIR/data, which must hold no save; exit 7 when a step or a screen fails)\n" +
         "  --resume           with --play: the start after that quit, over the same data folder, checked against what was left\n" +
         "  --language NAME    the device's language, for a first start (e.g. Russian)\n" +
-        "  --probe LANE       developer option, with --headless: after start-up pay for something every frame (upgrade, purchase, random)\n" +
+        "  --probe LANE       developer option, with --headless: after start-up pay for something every frame (upgrade, purchase, chest, random)\n" +
         "  --kill-at POINT    with --probe: the process kills itself at frame fN of the lane or just after its save write wN";
 
     public bool Headless { get; private set; }
@@ -135,9 +135,9 @@ public sealed class DesktopOptions
                     options.Language = language;
                     break;
                 case "--probe":
-                    if (!TryValue(args, ref i, out string? lane) || lane is not ("upgrade" or "purchase" or "random"))
+                    if (!TryValue(args, ref i, out string? lane) || lane is not ("upgrade" or "purchase" or "chest" or "random"))
                     {
-                        error = "--probe needs a lane: upgrade, purchase or random.";
+                        error = "--probe needs a lane: upgrade, purchase, chest or random.";
                         return null;
                     }
                     options.ProbeLane = lane;
