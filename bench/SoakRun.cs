@@ -40,7 +40,7 @@ public static class SoakRun
             last = Retained();
             baseline ??= last;
             if (baselineBattles == 0) baselineBattles = battles;
-            Console.WriteLine($"{battles,7}  {last,13}  {Addressables.InstanceCount,9}  {SceneObjects(),13}  {Process.GetCurrentProcess().HandleCount,7}  {app.GameController!.GameManager!.World.GetEntitiesCount(),8}  {(R3.ObservableSystem.DefaultFrameProvider as Engine.Reactive.EngineFrameProvider)?.Count ?? -1,10}  {(R3.ObservableSystem.DefaultTimeProvider as Engine.Reactive.EngineTimeProvider)?.ActiveTimers ?? -1,6}");
+            Console.WriteLine($"{battles,7}  {last,13}  {Addressables.InstanceCount,9}  {SceneManager.ObjectCount(),13}  {Process.GetCurrentProcess().HandleCount,7}  {app.GameController!.GameManager!.World.GetEntitiesCount(),8}  {(R3.ObservableSystem.DefaultFrameProvider as Engine.Reactive.EngineFrameProvider)?.Count ?? -1,10}  {(R3.ObservableSystem.DefaultTimeProvider as Engine.Reactive.EngineTimeProvider)?.ActiveTimers ?? -1,6}");
         }
         if (baseline is { } start && battles > baselineBattles)
         {
@@ -48,21 +48,6 @@ public static class SoakRun
             Console.WriteLine($"retained per battle: {perBattle:0} bytes over {battles - baselineBattles} battles; memory {100.0 * (last - start) / start:+0.0;-0.0}%");
         }
         return 0;
-    }
-
-    private static int SceneObjects()
-    {
-        int count = 0;
-        var stack = new Stack<SceneObject>();
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.RootObjects) stack.Push(root);
-        while (stack.Count > 0)
-        {
-            var next = stack.Pop();
-            count++;
-            foreach (var child in next.Children) stack.Push(child);
-        }
-        return count;
     }
 
     private static long Retained()

@@ -16,7 +16,7 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// A developer's probe of the paying paths: once the game has started, every frame pays for
 /// something through the game's own code (a unit level for gold, a shop pack for crystals through
-/// the price button, or either at random), and the process kills itself at a chosen frame of the
+/// the price button, a chest finished now for crystals, or any of them at random), and the process kills itself at a chosen frame of the
 /// lane or just after a chosen save write, as a player's device dies. The next start shows what
 /// reached the disk.
 /// </summary>
@@ -28,6 +28,9 @@ internal sealed class KillProbe
     /// <summary>The shop pack the purchase lane buys (crystals for defense resource).</summary>
     public const int PackId = 17;
 
+    /// <summary>The chests the chest lane finishes now: all of them start opening together before the lane pays.</summary>
+    public const string ChestId = "ch_wooden";
+
     private readonly string lane;
     private readonly Random random;
     private readonly char killKind;
@@ -35,6 +38,10 @@ internal sealed class KillProbe
     private int frames;
     private int writes;
     private PurchaseButton? button;
+    private PurchaseButton? chestButton;
+    private ChestInfo? paidChest;
+    private bool chestsStarted;
+    private bool preparing;
 
     public KillProbe(string lane, string killAt, int seed)
     {
@@ -52,9 +59,50 @@ internal sealed class KillProbe
         if (killKind == 'f' && frames >= killAt) Die($"frame {frames}");
         var world = SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.GameManager?.World;
         if (world?.ShopManager is not { } shop || world.GameState is not { } state) return;
-        bool upgrade = lane == "upgrade" || (lane == "random" && random.Next(2) == 0);
-        if (upgrade) Upgrade(state, shop, world);
+        StartChests(state);
+        string step = lane == "random" ? Lanes[random.Next(Lanes.Length)] : lane;
+        if (step == "upgrade") Upgrade(state, shop, world);
+        else if (step == "chest") FinishChest(state, shop);
         else Purchase(shop);
+    }
+
+    private static readonly string[] Lanes = ["upgrade", "purchase", "chest"];
+
+    /// <summary>
+    /// Starts every probe chest opening in one save, before the lane counts its writes, so the
+    /// next start can tell a chest finished now (its end moved to the moment it was paid) from
+    /// one still opening.
+    /// </summary>
+    private void StartChests(GameState state)
+    {
+        if (chestsStarted || (lane != "chest" && lane != "random")) return;
+        chestsStarted = true;
+        preparing = true;
+        using (Saves.Instance.Together())
+        {
+            foreach (var chest in state.chestsState.Chests)
+                if (chest.data.Id == ChestId && !chest.OpenProcess.Value) state.chestsState.StartCrackChestProcess(chest);
+        }
+        preparing = false;
+    }
+
+    // The chest is finished as its card's finish-now button does: the price of the time left, then the opening completes.
+    private void FinishChest(GameState state, ShoppingManager shop)
+    {
+        var chests = state.chestsState;
+        paidChest = chests.Chests.FirstOrDefault(c => c.data.Id == ChestId && c.OpenProcess.Value && !c.IsCracked.Value);
+        if (paidChest == null) return;
+        if (chestButton == null)
+        {
+            chestButton = new SceneObject("ProbeChestButton").AddComponent<PurchaseButton>();
+            chestButton.Init(CurrencyType.Crystal, shop, "probe_chest", false);
+            chestButton.OnPurchased.Subscribe(_ =>
+            {
+                if (paidChest != null) chests.CompleteCrackChestProcess(paidChest);
+            });
+        }
+        chestButton.SetValue(new CurrencyAmount(state.gameConfig.data.GetCrystalPriceByTime(paidChest.completeTime)));
+        chestButton.TryPurchase();
     }
 
     private static void Upgrade(GameState state, ShoppingManager shop, GameWorld world)
@@ -79,7 +127,7 @@ internal sealed class KillProbe
 
     private void OnWritten(string path)
     {
-        if (!path.EndsWith(Path.DirectorySeparatorChar + SavePathProvider.FileName, StringComparison.Ordinal) || frames == 0) return;
+        if (!path.EndsWith(Path.DirectorySeparatorChar + SavePathProvider.FileName, StringComparison.Ordinal) || frames == 0 || preparing) return;
         writes++;
         if (killKind == 'w' && writes >= killAt) Die($"save write {writes}");
     }

@@ -26,8 +26,10 @@ public static class Addressables
     private static readonly Dictionary<(string, Type), Entry> Loaded = new();
     private static readonly Dictionary<SceneObject, string> Instances = new();
 
-    // Instances destroyed by other means (their scene unloading, a parent going) leave the table
-    // when it has doubled since it was last swept, so the table never holds what the scene let go.
+    // Instances destroyed by other means (their scene unloading, a parent going) leave the table as
+    // they are destroyed, so nothing they held waits for a sweep; the sweep once the table has
+    // doubled is what is left for any that went some other way.
+    private static readonly Action<SceneObject> Forget = static instance => Instances.Remove(instance);
     private static int sweepAt = 64;
     private static readonly List<SceneObject> Swept = new();
     private static readonly Dictionary<object, (string Key, Type Type)> ByAsset = new(ReferenceEqualityComparer.Instance);
@@ -138,6 +140,7 @@ public static class Addressables
     private static void Track(SceneObject root, string key)
     {
         Instances[root] = key;
+        root.onDestroyed = Forget;
         if (Instances.Count < sweepAt) return;
         foreach (var instance in Instances.Keys)
             if (instance.IsDestroyed) Swept.Add(instance);
@@ -149,6 +152,7 @@ public static class Addressables
     public static bool ReleaseInstance(SceneObject instance)
     {
         if (!Instances.Remove(instance)) return false;
+        instance.onDestroyed = null;
         SceneObject.Destroy(instance);
         return true;
     }

@@ -302,6 +302,11 @@ internal static class Lifecycle
     private static void CallDestroy(SceneObject o)
     {
         o.IsDestroyed = true;
+        if (o.onDestroyed is { } destroyed)
+        {
+            o.onDestroyed = null;
+            destroyed(o);
+        }
         List<Component> components = o.componentList;
         for (int i = 0; i < components.Count; i++)
         {

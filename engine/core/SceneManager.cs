@@ -32,6 +32,22 @@ public static class SceneManager
 
     public static int SceneCount => Loaded.Count;
 
+    /// <summary>The objects of every loaded scene, roots and all below them (a leak check's count, not for frames).</summary>
+    public static int ObjectCount()
+    {
+        int count = 0;
+        var stack = new Stack<SceneObject>();
+        foreach (var scene in Loaded)
+            foreach (var root in scene.RootObjects) stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var next = stack.Pop();
+            count++;
+            foreach (var child in next.Children) stack.Push(child);
+        }
+        return count;
+    }
+
     public static void Register(string name, Action<Scene> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

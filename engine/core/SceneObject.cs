@@ -21,6 +21,9 @@ public class SceneObject
 
     internal bool destroyQueued;
 
+    /// <summary>Told when the object is destroyed, however that comes (a table that must not hold it after).</summary>
+    internal Action<SceneObject>? onDestroyed;
+
     /// <summary>Components with per-frame calls on this object and below it: the update order skips subtrees without any.</summary>
     internal int framedInSubtree;
 

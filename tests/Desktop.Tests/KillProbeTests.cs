@@ -40,7 +40,41 @@ public sealed class KillProbeTests(GameInstall install) : IClassFixture<GameInst
             [SaveKeys.viewedKey] = true,
         });
         game[SaveKeys.units] = units;
+        var chests = new JArray();
+        for (int i = 0; i < ProbeChests; i++)
+            chests.Add(new JObject { [SaveKeys.idKey] = Tarnwick.Desktop.KillProbe.ChestId, [SaveKeys.levelKey] = 1, [SaveKeys.timeKey] = 0L, [SaveKeys.openedKey] = false });
+        game[SaveKeys.chests] = chests;
     });
+
+    private const int ProbeChests = 40;
+
+    /// <summary>
+    /// The crystals the saved probe chests were finished for. They started opening together, so
+    /// those still opening share the end of that start; a finished one ends where it was paid and
+    /// cost the price of the wait it skipped.
+    /// </summary>
+    private int ChestsPaid(JObject game)
+    {
+        var config = JObject.Parse(File.ReadAllText(install.ContentFile("defaults/main_config.json")));
+        double perMinute = (double)config.SelectToken("$..price_of_minute")!;
+        int freeMinutes = (int)config.SelectToken("$..free_minute")!;
+        long opening = (long)JObject.Parse(File.ReadAllText(install.ContentFile("chests/ChestsConfig.json")))["chests"]!
+            .First(c => (string?)c["id"] == Tarnwick.Desktop.KillProbe.ChestId)["openingTime"]!;
+        long[] ends = game[SaveKeys.chests]!.Where(c => (string?)c[SaveKeys.idKey] == Tarnwick.Desktop.KillProbe.ChestId)
+            .Select(c => (long)c[SaveKeys.timeKey]!).ToArray();
+        Assert.Equal(ProbeChests, ends.Length);
+        if (ends.All(e => e == 0)) return 0;
+        long started = ends.Max();
+        Assert.All(ends, e => Assert.True(e == 0 || e == started || e < started - opening / 2, $"a chest ends at {e}, neither opening from {started - opening} nor finished"));
+        Assert.True(ends.Count(e => e == started) > 0, "every probe chest was finished: the fixture needs more");
+        int paid = 0;
+        foreach (long end in ends.Where(e => e != 0 && e != started))
+        {
+            int price = (int)Math.Max(0d, Math.Ceiling(perMinute * ((started - end) / 60.0)));
+            paid += perMinute * freeMinutes < price ? price : 0;
+        }
+        return paid;
+    }
 
     /// <summary>The shipped price and bonus tables of the probe unit's rarity (Rare).</summary>
     private (int[] prices, int[] bonuses) Tables()
@@ -54,7 +88,7 @@ public sealed class KillProbeTests(GameInstall install) : IClassFixture<GameInst
     {
         var random = new Random(43);
         var points = new TheoryData<string, string>();
-        foreach (string lane in new[] { "upgrade", "purchase", "random" })
+        foreach (string lane in new[] { "upgrade", "purchase", "chest", "random" })
         {
             points.Add(lane, "f" + random.Next(2, 10));
             // two writes in a row: one of them falls between the two halves of any paying path that writes twice
@@ -86,10 +120,11 @@ public sealed class KillProbeTests(GameInstall install) : IClassFixture<GameInst
             var (prices, bonuses) = Tables();
             Assert.Equal(prices.Take(level).Sum(), Gold - Balance(game, CurrencyType.Gold));
             Assert.Equal(bonuses.Take(level).Sum(), Balance(game, CurrencyType.PerkExp));
-            double packs = (Crystals - Balance(game, CurrencyType.Crystal)) / PackPrice;
+            double packs = Balance(game, CurrencyType.DefenseResource) / PackAmount;
             Assert.Equal(Math.Floor(packs), packs);
-            Assert.Equal(packs * PackAmount, Balance(game, CurrencyType.DefenseResource));
-            if (killAt[0] == 'w' && lane != "random") Assert.True(level > 0 || packs > 0, $"the {lane} lane paid for nothing before its kill");
+            int chestsPaid = ChestsPaid(game);
+            Assert.Equal(packs * PackPrice + chestsPaid, Crystals - Balance(game, CurrencyType.Crystal));
+            if (killAt[0] == 'w' && lane != "random") Assert.True(level > 0 || packs > 0 || chestsPaid > 0, $"the {lane} lane paid for nothing before its kill");
         }
         finally
         {

@@ -76,6 +76,31 @@ public class PrefabTests
         Assert.False(first.IsAlive, "the first background is still held");
     }
 
+    [Theory]
+    [InlineData("itself")]
+    [InlineData("its parent")]
+    [InlineData("at once")]
+    public void An_instance_destroyed_without_its_release_leaves_the_instance_table_as_it_is_destroyed(string how)
+    {
+        using var host = HeadlessHost.Start();
+        Addressables.RegisterPrefab("world/background", parent => new SceneObject("Background", parent));
+        var holder = new SceneObject("Location");
+        int before = Addressables.InstanceCount;
+        var background = Addressables.Instantiate("world/background", holder);
+        Assert.Equal(before + 1, Addressables.InstanceCount);
+        switch (how)
+        {
+            case "itself": SceneObject.Destroy(background); break;
+            case "its parent": SceneObject.Destroy(holder); break;
+            default: SceneObject.DestroyImmediate(background); break;
+        }
+        host.Step();
+
+        // no later sweep is waited for: what the instance held is let go with it
+        Assert.Equal(before, Addressables.InstanceCount);
+        Assert.Null(Addressables.KeyOf(background));
+    }
+
     private static void Collect()
     {
         GC.Collect();

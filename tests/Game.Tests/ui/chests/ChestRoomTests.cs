@@ -1,5 +1,6 @@
 using Game.Tests.Ui.Menu;
 using Newtonsoft.Json;
+using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.State;
@@ -141,5 +142,40 @@ public class ChestRoomTests
             return chest;
         }).ToList();
         Assert.Equal(lit, ChestRoomCard.Highlighted(chests));
+    }
+    /// <summary>How often the chests room reads its progress while it is built over the given number of chests.</summary>
+    private static int ProgressReadsOver(MenuGame game, ChestsRoom room, int count)
+    {
+        room.SetDisableView().GetAwaiter().GetResult();
+        var chests = game.State.chestsState;
+        chests.RemoveAllChests();
+        for (int i = 0; i < count; i++) chests.AddChest(Chest(600), 1);
+        long now = GameTime.TotalTime;
+        int reads = 0;
+        GameTime.SetSource(() =>
+        {
+            reads++;
+            return now;
+        });
+        try
+        {
+            room.SetEnableView();
+        }
+        finally
+        {
+            GameTime.SetSource(null);
+        }
+        return reads;
+    }
+
+    [Fact]
+    public void The_chests_room_reads_its_progress_as_often_over_many_chests_as_over_few_so_a_start_grows_linearly()
+    {
+        using var game = new MenuGame();
+        var room = (ChestsRoom)game.Room(MenuBackgroundController.ChestsRoomId);
+        // each read visits every chest: reads that grew with the chests made the start grow with their square
+        int few = ProgressReadsOver(game, room, 200), many = ProgressReadsOver(game, room, 400);
+        Assert.InRange(few, 1, 3);
+        Assert.Equal(few, many);
     }
 }
