@@ -15,11 +15,16 @@ public sealed class StateData
     {
         oldValue = state;
         currentValue = state;
+        running = state;
     }
 
     public GameState.State oldValue;
     public GameState.State currentValue;
     private int narrativeHolds;
+
+    // the last state that was no pause: what the last lifted pause goes back to when the remembered
+    // value is a pause already let go (a battle pause and a narrative one lifted out of order)
+    private GameState.State running;
 
     public GameState.State Value
     {
@@ -28,6 +33,7 @@ public sealed class StateData
         {
             oldValue = currentValue;
             currentValue = value;
+            if (!IsPause(value)) running = value;
             changed.OnNext(this);
         }
     }
@@ -44,7 +50,12 @@ public sealed class StateData
     /// </summary>
     public void SetPauseState(bool state, GameState.State idleState)
     {
-        if (idleState == GameState.State.NarrativeIdle && currentValue == GameState.State.Idle) return;
+        if (idleState == GameState.State.NarrativeIdle && currentValue == GameState.State.Idle)
+        {
+            // a battle pause stands over the game: it stays; a narrative hold let go meanwhile is gone, so its release goes on with the game
+            if (!state && narrativeHolds > 0 && --narrativeHolds == 0 && oldValue == GameState.State.NarrativeIdle) oldValue = running;
+            return;
+        }
         if (idleState == GameState.State.NarrativeIdle)
         {
             // a dialogue and a tutorial's pointer may hold the game at once: it goes on when the last lets go
@@ -65,9 +76,14 @@ public sealed class StateData
             Value = idleState;
             return;
         }
-        Value = oldValue;
+        var back = oldValue;
+        // a pause remembered under this one that was let go meanwhile holds nothing any more
+        if (back == GameState.State.Idle || (back == GameState.State.NarrativeIdle && narrativeHolds == 0)) back = running;
+        Value = back;
         oldValue = currentValue;
     }
+
+    private static bool IsPause(GameState.State state) => state is GameState.State.Idle or GameState.State.NarrativeIdle;
 
     /// <summary>Calls <paramref name="onNext"/> at once and after every write.</summary>
     public IDisposable Subscribe(Action<StateData> onNext)

@@ -19,8 +19,9 @@ public abstract class BaseUIComponentContainer : Component
     public BaseButton? completeHandler;
     public BaseButton? skipHandler;
 
-    public readonly Subject<BaseUIComponent> onSkipped = new();
-    public readonly Subject<BaseUIComponent> onCompleted = new();
+    // the component is none when only an update node has used the element (its show node ran in an earlier session)
+    public readonly Subject<BaseUIComponent?> onSkipped = new();
+    public readonly Subject<BaseUIComponent?> onCompleted = new();
 
     protected UIElementNode? node;
     protected BaseUIComponent? component;
@@ -74,13 +75,14 @@ public abstract class BaseUIComponentContainer : Component
     {
         InvokeCompleteMethod();
         SetActive(!(component?.hideAfterComplete ?? true));
-        if (component != null) onCompleted.OnNext(component);
+        // told also without a component: the narrative waits on it, and a hidden element is never tapped again
+        onCompleted.OnNext(component);
     }
 
     public virtual void Skip()
     {
         SetActive(!(component?.hideAfterComplete ?? true));
-        if (component != null) onSkipped.OnNext(component);
+        onSkipped.OnNext(component);
     }
 
     public void SetOrder(int order) => SceneObject.SetSiblingIndex(order);

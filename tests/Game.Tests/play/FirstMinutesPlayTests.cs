@@ -45,4 +45,31 @@ public sealed class FirstMinutesPlayTests : IDisposable
         Assert.Equal(BattleFinishState.Win, State.LastBattleFinishState);
         game.AssertNoErrorLogged();
     }
+
+    /// <summary>
+    /// The game quit while the first battle's question is up, and started again: the question comes
+    /// back over the battle; answering it goes on (it hid the dialogue and kept the battle paused
+    /// for good), and the battle is won.
+    /// </summary>
+    [Fact]
+    public void The_first_battles_question_answered_after_a_restart_lets_the_battle_go_on_and_be_won()
+    {
+        using var on = new NarrativeOn();
+        var play = game.Start();
+        var playthrough = new FirstHourPlaythrough(play);
+        playthrough.WaitForMenu();
+        playthrough.Opening();
+        play.Click(FirstHourPlaythrough.Pointer);
+        play.StepUntil(() => FirstHourPlaythrough.Shows(FirstHourPlaythrough.Answer), 3000, "the first battle's question");
+        game.Quit();
+
+        play = game.Start();
+        playthrough = new FirstHourPlaythrough(play);
+        play.StepUntil(() => FirstHourPlaythrough.MenuReady && FirstHourPlaythrough.Clear, 3000, "the town again");
+        play.Click(FirstHourPlaythrough.Shows(FirstHourPlaythrough.Pointer) ? FirstHourPlaythrough.Pointer : "MenuPanel/Fight");
+        var (_, summons) = playthrough.PlayBattle("battle-1");
+        Assert.True(summons > 0);
+        Assert.Equal(BattleFinishState.Win, State.LastBattleFinishState);
+        game.AssertNoErrorLogged();
+    }
 }

@@ -37,4 +37,19 @@ public sealed class MonkeyPlayTests : IDisposable
         game.Quit();
         AssertBreaksNothing(new Monkey(2, game.Start, game.Quit));
     }
+
+    /// <summary>
+    /// Seeds that once soft-locked the first battle within their first thousand steps: the game quit
+    /// during its question and the question answered after the restart hid the dialogue and kept
+    /// the battle paused.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_random_player_that_restarts_during_the_first_battles_question_breaks_nothing(int seed)
+    {
+        using var on = new NarrativeOn();
+        var faults = new Monkey(seed, game.Start, game.Quit).Run(1000);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

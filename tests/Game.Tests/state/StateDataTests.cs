@@ -69,4 +69,27 @@ public class StateDataTests
         data.Value = S.Menu;
         Assert.Equal(new[] { S.Menu, S.Menu, S.Menu }, seen);
     }
+
+    /// <summary>
+    /// A battle pause (a wave's step change, a pause screen) and a narrative pause taken and let go
+    /// in every order: once both are let go the battle goes on, never left held by a pause gone.
+    /// "N+" takes the narrative pause, "N-" lets it go, "I+" and "I-" the same for the battle pause;
+    /// a narrative pause still held after the battle pause is let go keeps the game held.
+    /// </summary>
+    [Theory]
+    [InlineData("N+ I+ N- I-", S.Battle)]
+    [InlineData("N+ I+ I- N-", S.Battle)]
+    [InlineData("I+ N+ I- N-", S.Battle)]
+    [InlineData("I+ N+ N- I-", S.Battle)]
+    [InlineData("N+ N+ I+ N- I- N-", S.Battle)]
+    [InlineData("N+ N+ I+ N- N- I-", S.Battle)]
+    [InlineData("N+ I+ I-", S.NarrativeIdle)]
+    public void Pauses_let_go_in_any_order_leave_the_game_held_only_by_those_still_taken(string moves, S expected)
+    {
+        var data = new StateData(S.Menu);
+        data.Value = S.Battle;
+        foreach (string move in moves.Split(' '))
+            data.SetPauseState(move[1] == '+', move[0] == 'N' ? S.NarrativeIdle : S.Idle);
+        Assert.Equal(expected, data.Value);
+    }
 }
