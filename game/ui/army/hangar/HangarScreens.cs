@@ -86,15 +86,7 @@ public static class HangarScreens
     public static SceneObject BuildAlert(SceneObject? parent) =>
         Screen<PropertyAlertPanel>("PropertyAlertPanel",
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
-                        Icon("Icon", size: 72f).Place(new Vector2(0.5f, 1f), 72f, 72f, 0f, -36f - Steps.L)
-                            .To((PropertyAlertPanel p, IconViewParams i) => p.iconImage = i),
-                        Label("Title", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), 520f, 44f, 0f, -136f)
-                            .To((PropertyAlertPanel p, TextInfo t) => p.titleText = t),
-                        Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Place(new Vector2(0.5f, 1f), 520f, 96f, 0f, -212f)
-                            .To((PropertyAlertPanel p, TextInfo t) => p.descText = t),
-                        BackButton().Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
-                            .To((BasePanel p, GoToRout b) => p.backButton = b))
+                ArtefactScreens.InfoCard<PropertyAlertPanel>("Title", (p, i) => p.iconImage = i, (p, t) => p.titleText = t, (p, t) => p.descText = t)
                     .Center(600f, 380f))
             .Build(parent);
 
