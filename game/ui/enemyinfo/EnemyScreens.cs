@@ -98,8 +98,7 @@ public static class EnemyScreens
             .Pivot(0f, 1f)
             .Component(_ => new Image { Color = new Engine.Rendering.Color(0f, 0f, 0f, 0f) })
             .Component(_ => new PointerEvents())
-            .Component(o => new HintCardItem { events = o.GetComponent<PointerEvents>() })
-            .WiredBeforeWake();
+            .Component(o => new HintCardItem { events = o.GetComponent<PointerEvents>() });
 
     private static UiNode PageMarker() =>
         Surface("Page", PaletteKeys.Tab,
