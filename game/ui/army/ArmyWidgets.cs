@@ -28,12 +28,9 @@ public static class ArmyWidgets
     /// <summary>The card progress of a unit: the kit's bar with its counter on it (<see cref="UnitUpgradeProgressBar"/>).</summary>
     public static UiNode CardProgress(string name, float width, float height) =>
         ProgressBar(name, width, height, UnitUpgradeProgressBar.ProgressPalette)
-            .Add(Label("Value", text: "", style: TextStyle.Caption, paletteKey: UnitUpgradeProgressBar.ProgressPalette).Stretch())
-            .Then(o => o.AddComponent(new UnitUpgradeProgressBar
-            {
-                upgradeProgressBar = o.GetComponent<ProgressBar>(),
-                upgradeTextInfo = o.FindChild("Value")!.GetComponent<TextInfo>(),
-            }));
+            .Add(Label("Value", text: "", style: TextStyle.Caption, paletteKey: UnitUpgradeProgressBar.ProgressPalette).Stretch()
+                .To((UnitUpgradeProgressBar b, TextInfo t) => b.upgradeTextInfo = t))
+            .Component(o => new UnitUpgradeProgressBar { upgradeProgressBar = o.GetComponent<ProgressBar>() });
 
     /// <summary>
     /// A unit card (<see cref="UnitCardItem"/>): portrait on its rarity's plate, damage kind, mana,
@@ -41,45 +38,62 @@ public static class ArmyWidgets
     /// </summary>
     public static UiNode UnitCard(string name = "Card") =>
         Frame(name, PaletteKeys.Card,
-                Picture("Portrait").Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -70f),
-                Icon("Damage", size: 34f).Place(new Vector2(0f, 1f), 34f, 34f, 24f, -24f),
+                Picture("Portrait").Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -70f)
+                    .To((UnitCardItem c, Image i) => c.portrait = i),
+                Icon("Damage", size: 34f).Place(new Vector2(0f, 1f), 34f, 34f, 24f, -24f)
+                    .To((UnitCardItem c, IconViewParams v) => c.damageTypeImage = v.SceneObject.AddComponent(new DamageTypeIcon { image = v })),
                 Surface("Mana", PaletteKeys.Badge,
-                        Label("Value", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Badge).Stretch())
-                    .Place(new Vector2(1f, 1f), 40f, 30f, -26f, -22f),
+                        Label("Value", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Badge).Stretch()
+                            .To((UnitCardItem c, TextInfo t) => c.manaCostInfo = t))
+                    .Place(new Vector2(1f, 1f), 40f, 30f, -26f, -22f)
+                    .To((UnitCardItem c, SceneObject o) => c.manaContainer = o),
                 Row("Level",
-                        Picture("Faction").Size(28f, 28f),
-                        Label("Value", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Size(64f, 28f))
+                        Picture("Faction").Size(28f, 28f)
+                            .To((UnitCardItem c, Image i) => c.factionIcon = i),
+                        Label("Value", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Size(64f, 28f)
+                            .To((UnitCardItem c, TextInfo t) => c.levelTextInfo = t))
                     .Spacing(Steps.XS)
-                    .Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.S, 30f, 0f, 56f),
+                    .Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.S, 30f, 0f, 56f)
+                    .To((UnitCardItem c, SceneObject o) => c.levelContainer = o),
                 Box("Progress",
-                        CardProgress("Bar", CardWidth - 2 * Steps.M, 26f).Stretch())
-                    .Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.M, 26f, 0f, 22f),
+                        CardProgress("Bar", CardWidth - 2 * Steps.M, 26f).Stretch()
+                            .To((UnitCardItem c, UnitUpgradeProgressBar b) => c.upgradeProgressBar = b))
+                    .Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.M, 26f, 0f, 22f)
+                    .To((UnitCardItem c, SceneObject o) => c.progressBarContainer = o),
                 Icon("Ready", "placeholder/icon/ui-arrow", 30f, UnitUpgradeProgressBar.ReadyPalette, ColorType.Progress_1)
-                    .Place(new Vector2(1f, 0.5f), 30f, 30f, -22f, 6f).Hidden(),
+                    .Place(new Vector2(1f, 0.5f), 30f, 30f, -22f, 6f).Hidden()
+                    .To((UnitCardItem c, SceneObject o) => c.upgradeIcon = o),
                 Icon("Hint", "placeholder/icon/ui-star", 30f, "DECK_HINT", ColorType.Background_1)
-                    .Place(new Vector2(0f, 0.5f), 30f, 30f, 22f, 6f).Hidden(),
-                Icon("New", "placeholder/fx/dot", 20f, "UNIT_NEW", ColorType.Background_1).Place(new Vector2(0.5f, 1f), 20f, 20f, 0f, -14f).Hidden(),
+                    .Place(new Vector2(0f, 0.5f), 30f, 30f, 22f, 6f).Hidden()
+                    .To((UnitCardItem c, SceneObject o) => c.deckHintBarge = o),
+                Icon("New", "placeholder/fx/dot", 20f, "UNIT_NEW", ColorType.Background_1).Place(new Vector2(0.5f, 1f), 20f, 20f, 0f, -14f).Hidden()
+                    .To((UnitCardItem c, SceneObject o) => c.newIndicator = o),
                 Surface("Lock", PaletteKeys.Lock,
-                        Icon("Icon", "placeholder/icon/ui-lock", 56f, PaletteKeys.Lock).Center(56f, 56f, 0f, 16f),
-                        Label("Level", key: LockLevelKey, style: TextStyle.Body, paletteKey: PaletteKeys.Lock).Center(CardWidth - 16f, 30f, 0f, -36f))
+                        Icon("Icon", "placeholder/icon/ui-lock", 56f, PaletteKeys.Lock).Center(56f, 56f, 0f, 16f)
+                            .To((LockByLevelInfo l, IconViewParams v) => l.icon = v),
+                        Label("Level", key: LockLevelKey, style: TextStyle.Body, paletteKey: PaletteKeys.Lock).Center(CardWidth - 16f, 30f, 0f, -36f)
+                            .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
                     .Stretch()
                     .Component(_ => new PointerEvents())
                     .Component(o => new LockByLevelInfo())
-                    .Hidden(),
+                    .Hidden()
+                    .To((UnitCardItem c, LockByLevelInfo l) => c.lockByLevelInfo = l)
+                    .To((UnitCardItem c, PointerEvents e) => c.lockedUnitInfoButton = e),
                 Surface("Buttons", PaletteKeys.Dim,
                         Column("List",
-                                CardButton("Info", InfoKey, PaletteKeys.ButtonSecondary),
-                                CardButton("Upgrade", UpgradeKey, PaletteKeys.ButtonPrimary),
-                                CardButton("Add", AddKey, PaletteKeys.ButtonPrimary),
-                                CardButton("Remove", RemoveKey, PaletteKeys.ButtonBack),
-                                CardButton("Swap", SwapKey, PaletteKeys.ButtonAds),
-                                CardButton("PutOn", PutOnKey, PaletteKeys.ButtonPrimary),
-                                CardButton("TakeOff", TakeOffKey, PaletteKeys.ButtonBack),
-                                CardButton("Replace", ReplaceKey, PaletteKeys.ButtonAds))
+                                CardButton("Info", InfoKey, PaletteKeys.ButtonSecondary).To((UnitCardItem c, BaseButton b) => c.infoButton = b),
+                                CardButton("Upgrade", UpgradeKey, PaletteKeys.ButtonPrimary).To((UnitCardItem c, BaseButton b) => c.upgradeButton = b),
+                                CardButton("Add", AddKey, PaletteKeys.ButtonPrimary).To((UnitCardItem c, BaseButton b) => c.selectButton = b),
+                                CardButton("Remove", RemoveKey, PaletteKeys.ButtonBack).To((UnitCardItem c, BaseButton b) => c.removeButton = b),
+                                CardButton("Swap", SwapKey, PaletteKeys.ButtonAds).To((UnitCardItem c, BaseButton b) => c.swapButton = b),
+                                CardButton("PutOn", PutOnKey, PaletteKeys.ButtonPrimary).To((UnitCardItem c, BaseButton b) => c.putOnButton = b),
+                                CardButton("TakeOff", TakeOffKey, PaletteKeys.ButtonBack).To((UnitCardItem c, BaseButton b) => c.takeOffButton = b),
+                                CardButton("Replace", ReplaceKey, PaletteKeys.ButtonAds).To((UnitCardItem c, BaseButton b) => c.replaceButton = b))
                             .Spacing(Steps.S).Align(TextAnchor.MiddleCenter)
                             .Stretch(Steps.S))
                     .Stretch()
-                    .Hidden())
+                    .Hidden()
+                    .To((SelectViewParams v, SceneObject o) => v.selectElements.Add(o)))
             .Component(_ => new SelectViewParams())
             .Component(_ => new UnitCardItem())
             .Size(CardWidth, CardHeight)
@@ -93,35 +107,6 @@ public static class ArmyWidgets
     {
         var card = o.GetComponent<UnitCardItem>()!;
         card.backgroundImage.AddRange(FrameSurfaces(o));
-        card.portrait = o.FindChild("Portrait")!.GetComponent<Image>();
-        card.damageTypeImage = o.FindChild("Damage")!.AddComponent(new DamageTypeIcon { image = o.FindChild("Damage")!.GetComponent<IconViewParams>() });
-        card.manaCostInfo = o.Find("Mana/Value")!.GetComponent<TextInfo>();
-        card.manaContainer = o.FindChild("Mana");
-        card.levelContainer = o.FindChild("Level");
-        card.levelTextInfo = o.Find("Level/Value")!.GetComponent<TextInfo>();
-        card.factionIcon = o.Find("Level/Faction")!.GetComponent<Image>();
-        card.progressBarContainer = o.FindChild("Progress");
-        card.upgradeProgressBar = o.Find("Progress/Bar")!.GetComponent<UnitUpgradeProgressBar>();
-        card.upgradeIcon = o.FindChild("Ready");
-        card.deckHintBarge = o.FindChild("Hint");
-        card.newIndicator = o.FindChild("New");
-        var lockObject = o.FindChild("Lock")!;
-        var lockInfo = lockObject.GetComponent<LockByLevelInfo>()!;
-        lockInfo.icon = lockObject.FindChild("Icon")!.GetComponent<IconViewParams>();
-        lockInfo.lockLevelText = lockObject.FindChild("Level")!.GetComponent<TextInfo>();
-        card.lockByLevelInfo = lockInfo;
-        card.lockedUnitInfoButton = lockObject.GetComponent<PointerEvents>();
-        var list = o.Find("Buttons/List")!;
-        card.infoButton = list.FindChild("Info")!.GetComponent<BaseButton>();
-        card.upgradeButton = list.FindChild("Upgrade")!.GetComponent<BaseButton>();
-        card.selectButton = list.FindChild("Add")!.GetComponent<BaseButton>();
-        card.removeButton = list.FindChild("Remove")!.GetComponent<BaseButton>();
-        card.swapButton = list.FindChild("Swap")!.GetComponent<BaseButton>();
-        card.putOnButton = list.FindChild("PutOn")!.GetComponent<BaseButton>();
-        card.takeOffButton = list.FindChild("TakeOff")!.GetComponent<BaseButton>();
-        card.replaceButton = list.FindChild("Replace")!.GetComponent<BaseButton>();
-        var select = o.GetComponent<SelectViewParams>()!;
-        select.selectElements.Add(o.FindChild("Buttons"));
-        card.selectView = select;
+        card.selectView = o.GetComponent<SelectViewParams>();
     }
 }

@@ -43,14 +43,11 @@ public static class ArtefactScreens
                         new Vector2(LeftWidth / 2f + Steps.L, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)),
                 Frame("List", PaletteKeys.Panel,
                         ScrollGrid("Cards", 3, CardWidth, CardHeight, Steps.M).Stretch(Steps.M),
-                        Label("Empty", key: "UI_army/NO_ARTEFACTS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(600f, 40f).Hidden())
+                        Label("Empty", key: "UI_army/NO_ARTEFACTS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(600f, 40f).Hidden()
+                            .To((ArtefactCardContainer c, SceneObject o) => c.emptySlotsIndicstors.Add(o)))
                     .Component(_ => new ArtefactCardContainer { cardTemplate = Prefab.From(p => ArtefactCard().Build(p)) })
-                    .Then(o =>
-                    {
-                        var c = o.GetComponent<ArtefactCardContainer>()!;
-                        c.grid = o.Find("Cards/Grid")!.GetComponent<GridController>();
-                        c.emptySlotsIndicstors.Add(o.FindChild("Empty")!);
-                    })
+                    // the grid is the kit scroll grid's own part
+                    .Then(o => o.GetComponent<ArtefactCardContainer>()!.grid = o.Find("Cards/Grid")!.GetComponent<GridController>())
                     .To((UnitArtefactsPanel p, ArtefactCardContainer c) => p.artefactCardContainer = c)
                     .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(LeftWidth + 3 * Steps.L), -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
                         new Vector2((LeftWidth + Steps.L) / 2f, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)))
@@ -60,106 +57,88 @@ public static class ArtefactScreens
     public static SceneObject BuildPropInfo(SceneObject? parent) =>
         Screen<PropInfoPanel>("PropInfoPanel",
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
-                        Icon("Icon", size: 72f).Place(new Vector2(0.5f, 1f), 72f, 72f, 0f, -36f - Steps.L),
-                        Label("Value", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), 520f, 44f, 0f, -136f),
-                        Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Place(new Vector2(0.5f, 1f), 520f, 96f, 0f, -212f),
-                        BackButton().Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
-                            .To((BasePanel p, GoToRout b) => p.backButton = b))
+                InfoCard<PropInfoItem>("Value", (row, v) => row.icon = v, (row, t) => row.value = t, (row, t) => row.description = t)
                     .Component(_ => new PropInfoItem { usePropColor = false })
-                    .Then(o =>
-                    {
-                        var row = o.GetComponent<PropInfoItem>()!;
-                        row.icon = o.FindChild("Icon")!.GetComponent<IconViewParams>();
-                        row.value = o.FindChild("Value")!.GetComponent<TextInfo>();
-                        row.description = o.FindChild("Description")!.GetComponent<TextInfo>();
-                    })
                     .To((PropInfoPanel p, PropInfoItem row) => p.propInfo = row)
                     .Center(600f, 380f))
             .Build(parent);
 
+    /// <summary>The card of a property alert: its icon, title and description, each handed to the owner, over the back button.</summary>
+    public static UiNode InfoCard<TOwner>(string titleName, Action<TOwner, IconViewParams> icon, Action<TOwner, TextInfo> title, Action<TOwner, TextInfo> description)
+        where TOwner : class =>
+        Frame("Card", PaletteKeys.Panel,
+            Icon("Icon", size: 72f).Place(new Vector2(0.5f, 1f), 72f, 72f, 0f, -36f - Steps.L).To(icon),
+            Label(titleName, text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), 520f, 44f, 0f, -136f).To(title),
+            Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Place(new Vector2(0.5f, 1f), 520f, 96f, 0f, -212f).To(description),
+            BackButton().Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
+                .To((BasePanel p, GoToRout b) => p.backButton = b));
+
     /// <summary>The summed stats of a list of artefacts (<see cref="ArtefactsStatsContainer"/>), or the line that says what they add to.</summary>
     public static UiNode StatsBlock(string name) =>
         Box(name,
-                Column("List", StatLine("Health"), StatLine("Armor"), StatLine("Damage"), StatLine("MoveSpeed"), StatLine("AttackSpeed"))
-                    .Spacing(Steps.XS).Stretch(),
-                Label("Empty", key: "UI_army/NO_STATS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Stretch().Hidden())
-            .Component(_ => new ArtefactsStatsContainer())
-            .Then(o =>
-            {
-                var c = o.GetComponent<ArtefactsStatsContainer>()!;
-                c.statsContainer = o.FindChild("List");
-                c.emptyStatsContainer = o.FindChild("Empty");
-                ArtefactInfoItem Line(string n) => o.Find("List/" + n)!.GetComponent<ArtefactInfoItem>()!;
-                c.healthPropInfo = Line("Health");
-                c.armorPropInfo = Line("Armor");
-                c.damagePropInfo = Line("Damage");
-                c.moveSpeedPropInfo = Line("MoveSpeed");
-                c.attackSpeedPropInfo = Line("AttackSpeed");
-            });
+                Column("List",
+                        StatLine("Health").To((ArtefactsStatsContainer c, ArtefactInfoItem line) => c.healthPropInfo = line),
+                        StatLine("Armor").To((ArtefactsStatsContainer c, ArtefactInfoItem line) => c.armorPropInfo = line),
+                        StatLine("Damage").To((ArtefactsStatsContainer c, ArtefactInfoItem line) => c.damagePropInfo = line),
+                        StatLine("MoveSpeed").To((ArtefactsStatsContainer c, ArtefactInfoItem line) => c.moveSpeedPropInfo = line),
+                        StatLine("AttackSpeed").To((ArtefactsStatsContainer c, ArtefactInfoItem line) => c.attackSpeedPropInfo = line))
+                    .Spacing(Steps.XS).Stretch()
+                    .To((ArtefactsStatsContainer c, SceneObject o) => c.statsContainer = o),
+                Label("Empty", key: "UI_army/NO_STATS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Stretch().Hidden()
+                    .To((ArtefactsStatsContainer c, SceneObject o) => c.emptyStatsContainer = o))
+            .Component(_ => new ArtefactsStatsContainer());
 
     /// <summary>A summed stat line with its title.</summary>
     private static UiNode StatLine(string name, bool tappable = true) =>
         Row(name,
-                Icon("Icon", size: 28f),
-                Label("Title", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft).Size(200f, 30f),
-                Label("Value", text: "", style: TextStyle.Value, paletteKey: "STAT_UP", align: TextAnchor.MiddleRight).Size(100f, 30f))
+                Icon("Icon", size: 28f)
+                    .To((ArtefactInfoItem line, IconViewParams v) => line.icon = v),
+                Label("Title", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft).Size(200f, 30f)
+                    .To((ArtefactInfoItem line, TextInfo t) => line.titleText = t),
+                Label("Value", text: "", style: TextStyle.Value, paletteKey: "STAT_UP", align: TextAnchor.MiddleRight).Size(100f, 30f)
+                    .To((ArtefactInfoItem line, TextInfo t) => line.valueText = t))
             .Spacing(Steps.S).Height(34f)
             .With(o =>
             {
                 if (tappable) o.AddComponent(new PointerEvents());
             })
-            .Component(_ => new ArtefactInfoItem())
-            .Then(o =>
-            {
-                var line = o.GetComponent<ArtefactInfoItem>()!;
-                line.icon = o.FindChild("Icon")!.GetComponent<IconViewParams>();
-                line.titleText = o.FindChild("Title")!.GetComponent<TextInfo>();
-                line.valueText = o.FindChild("Value")!.GetComponent<TextInfo>();
-            });
+            .Component(_ => new ArtefactInfoItem());
 
     /// <summary>An artefact card: icon, rarity, stat lines, the wearer's mark, and while selected its action and destroy.</summary>
     public static UiNode ArtefactCard() =>
         Frame("Artefact", PaletteKeys.Card,
-                UnitScreen.ArtefactSlot("Icon", 84f, tappable: false).Place(new Vector2(0f, 1f), 84f, 84f, 42f + Steps.S, -42f - Steps.S),
+                UnitScreen.ArtefactSlot("Icon", 84f, tappable: false).Place(new Vector2(0f, 1f), 84f, 84f, 42f + Steps.S, -42f - Steps.S)
+                    .To((ArtefactCardItem c, ArtefactIcon i) => c.artefactIcon = i),
                 Label("Rarity", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
                     .Place(new Vector2(1f, 1f), 114f, 26f, -57f - Steps.XS, -13f - Steps.S)
-                    .With<Text>(UnitScreen.Fit),
+                    .With<Text>(UnitScreen.Fit)
+                    .To((ArtefactCardItem c, TextInfo t) => c.tagCardItem = t),
                 Label("Owner", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
-                    .Place(new Vector2(1f, 1f), 110f, 44f, -55f - Steps.S, -60f),
-                Icon("Worn", "placeholder/icon/ui-check", 30f, "STAT_UP").Place(new Vector2(1f, 1f), 30f, 30f, -15f - Steps.S, -72f).Hidden(),
+                    .Place(new Vector2(1f, 1f), 110f, 44f, -55f - Steps.S, -60f)
+                    .To((ArtefactCardItem c, TextInfo t) => c.equipTextInfo = t),
+                Icon("Worn", "placeholder/icon/ui-check", 30f, "STAT_UP").Place(new Vector2(1f, 1f), 30f, 30f, -15f - Steps.S, -72f).Hidden()
+                    .To((ArtefactCardItem c, SceneObject o) => c.equipIndicator = o),
                 GridNode("Stats", 1, CardWidth - 2 * Steps.S, 30f, Steps.XS, tappable: false)
                     .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.S, -100f))
-                    .Component(_ => new ArtefactInfoContainer { lineTemplate = Prefab.From(p => StatLine("Line", tappable: false).Size(CardWidth - 2 * Steps.S, 30f).Pivot(0f, 1f).Build(p)) }),
+                    .Component(_ => new ArtefactInfoContainer { lineTemplate = Prefab.From(p => StatLine("Line", tappable: false).Size(CardWidth - 2 * Steps.S, 30f).Pivot(0f, 1f).Build(p)) })
+                    .To((ArtefactInfoContainer info, GridController g) => info.grid = g)
+                    .To((ArtefactCardItem c, ArtefactInfoContainer info) => c.artefactInfoContainer = info),
                 Row("Buttons",
-                        Button("Equip", key: ArmyWidgets.PutOnKey, paletteKey: PaletteKeys.ButtonPrimary, style: TextStyle.Caption, width: 120f, height: 44f),
-                        Button("Remove", key: ArmyWidgets.TakeOffKey, paletteKey: PaletteKeys.ButtonBack, style: TextStyle.Caption, width: 120f, height: 44f),
-                        Button("Replace", key: ArmyWidgets.ReplaceKey, paletteKey: PaletteKeys.ButtonAds, style: TextStyle.Caption, width: 120f, height: 44f),
-                        Button("Destroy", key: "UI_army/DESTROY", paletteKey: PaletteKeys.ButtonInactive, style: TextStyle.Caption, width: 84f, height: 44f))
+                        Button("Equip", key: ArmyWidgets.PutOnKey, paletteKey: PaletteKeys.ButtonPrimary, style: TextStyle.Caption, width: 120f, height: 44f)
+                            .To((ArtefactCardItem c, BaseButton b) => c.equipButton = b),
+                        Button("Remove", key: ArmyWidgets.TakeOffKey, paletteKey: PaletteKeys.ButtonBack, style: TextStyle.Caption, width: 120f, height: 44f)
+                            .To((ArtefactCardItem c, BaseButton b) => c.removeButton = b),
+                        Button("Replace", key: ArmyWidgets.ReplaceKey, paletteKey: PaletteKeys.ButtonAds, style: TextStyle.Caption, width: 120f, height: 44f)
+                            .To((ArtefactCardItem c, BaseButton b) => c.replaceButton = b),
+                        Button("Destroy", key: "UI_army/DESTROY", paletteKey: PaletteKeys.ButtonInactive, style: TextStyle.Caption, width: 84f, height: 44f)
+                            .To((ArtefactCardItem c, BaseButton b) => c.destroyButton = b))
                     .Spacing(Steps.XS)
                     .Bottom(48f, Steps.XS)
-                    .Hidden())
+                    .Hidden()
+                    .To((ArtefactCardItem c, SceneObject o) => c.buttonContainer = o))
             .Size(CardWidth, CardHeight)
             .Pivot(0f, 1f)
             .Component(_ => new SelectViewParams())
             .Component(_ => new ArtefactCardItem())
-            .Then(o =>
-            {
-                var card = o.GetComponent<ArtefactCardItem>()!;
-                card.artefactIcon = o.FindChild("Icon")!.GetComponent<ArtefactIcon>();
-                card.tagCardItem = o.FindChild("Rarity")!.GetComponent<TextInfo>();
-                card.equipTextInfo = o.FindChild("Owner")!.GetComponent<TextInfo>();
-                card.equipIndicator = o.FindChild("Worn");
-                var stats = o.FindChild("Stats")!;
-                var info = stats.GetComponent<ArtefactInfoContainer>()!;
-                info.grid = stats.GetComponent<GridController>();
-                card.artefactInfoContainer = info;
-                var buttons = o.FindChild("Buttons")!;
-                card.buttonContainer = buttons;
-                card.equipButton = buttons.FindChild("Equip")!.GetComponent<BaseButton>();
-                card.removeButton = buttons.FindChild("Remove")!.GetComponent<BaseButton>();
-                card.replaceButton = buttons.FindChild("Replace")!.GetComponent<BaseButton>();
-                card.destroyButton = buttons.FindChild("Destroy")!.GetComponent<BaseButton>();
-                card.selectView = o.GetComponent<SelectViewParams>();
-            });
+            .Then(o => o.GetComponent<ArtefactCardItem>()!.selectView = o.GetComponent<SelectViewParams>());
 }

@@ -38,19 +38,15 @@ public static class SquadScreen
                     .Top(Steps.ButtonHeight, TopBarHeight + Steps.S),
                 Frame("Squad", PaletteKeys.Panel,
                         GridNode("Grid", SquadContainer.Columns, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Gap, emptyPlates: true)
-                            .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -Steps.M)),
+                            .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -Steps.M))
+                            .To((SquadContainer c, GridController g) => c.grid = g),
                         Row("Mana",
                                 Label("Title", key: "UI_army/SQUAD_MANA", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight)
                                     .Size(260f, 36f),
-                                Label("Value", text: "0", style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle).Size(80f, 36f))
+                                Label("Value", text: "0", style: TextStyle.Value, paletteKey: PaletteKeys.TextTitle).Size(80f, 36f)
+                                    .To((SquadContainer c, TextInfo t) => c.energyConsumptionText = t))
                             .Bottom(40f, Steps.S))
                     .Component(_ => new SquadContainer { unitCardTemplate = Prefab.From(p => ArmyWidgets.UnitCard().Build(p)) })
-                    .Then(o =>
-                    {
-                        var c = o.GetComponent<SquadContainer>()!;
-                        c.grid = o.FindChild("Grid")!.GetComponent<GridController>();
-                        c.energyConsumptionText = o.Find("Mana/Value")!.GetComponent<TextInfo>();
-                    })
                     .To((SquadPanel p, SquadContainer c) => p.squadContainer = c)
                     .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(LeftWidth, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
                         new Vector2(LeftWidth / 2f + Steps.L, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)),
@@ -62,15 +58,14 @@ public static class SquadScreen
                             .Spacing(Steps.S).Align(TextAnchor.MiddleLeft)
                             .Top(48f, Steps.S),
                         ScrollGrid("List", 4, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Gap).Stretch(Steps.M, Steps.M, 48f + 2 * Steps.S, Steps.M),
-                        Label("Empty", key: "UI_army/EMPTY_UNITS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Bottom(40f, Steps.S).Hidden())
+                        Label("Empty", key: "UI_army/EMPTY_UNITS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Bottom(40f, Steps.S).Hidden()
+                            .To((UnitsContainer c, TextInfo t) => c.emptyUnitTextInfo = t))
                     .Component(_ => new UnitsContainer { unitCardTemplate = Prefab.From(p => ArmyWidgets.UnitCard().Build(p)) })
                     .Then(o =>
                     {
                         var c = o.GetComponent<UnitsContainer>()!;
+                        // the grid is the kit scroll grid's own part
                         c.grid = o.Find("List/Grid")!.GetComponent<GridController>();
-                        c.emptyUnitTextInfo = o.FindChild("Empty")!.GetComponent<TextInfo>();
-                        foreach (var child in o.FindChild("Filters")!.Children)
-                            if (child.GetComponent<FilterButton>() is { } f) c.filterButtons.Add(f);
                         c.filterButtons[0].SetSelectedState(true);
                     })
                     .To((SquadPanel p, UnitsContainer c) => p.unitsContainer = c)
@@ -78,16 +73,12 @@ public static class SquadScreen
                         new Vector2((LeftWidth + Steps.L) / 2f, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)),
                 Frame("Swap", PaletteKeys.Panel,
                         Label("Hint", key: "UI_army/SWAP_HINT", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Top(48f, Steps.L),
-                        ArmyWidgets.UnitCard("Chosen").Center(ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, -ArmyWidgets.CardWidth / 2f, ArmyWidgets.CardHeight / 2f + 10f),
+                        ArmyWidgets.UnitCard("Chosen").Center(ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, -ArmyWidgets.CardWidth / 2f, ArmyWidgets.CardHeight / 2f + 10f)
+                            .To((SwapUnitContainer c, UnitCardItem u) => c.unitCard = u),
                         Button("Cancel", key: "UI_army/CANCEL", paletteKey: PaletteKeys.ButtonBack, width: 240f)
-                            .Place(new Vector2(0.5f, 0f), 240f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L))
+                            .Place(new Vector2(0.5f, 0f), 240f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
+                            .To((SwapUnitContainer c, BaseButton b) => c.cancelButton = b))
                     .Component(_ => new SwapUnitContainer())
-                    .Then(o =>
-                    {
-                        var c = o.GetComponent<SwapUnitContainer>()!;
-                        c.unitCard = o.FindChild("Chosen")!.GetComponent<UnitCardItem>();
-                        c.cancelButton = o.FindChild("Cancel")!.GetComponent<BaseButton>();
-                    })
                     .To((SquadPanel p, SwapUnitContainer c) => p.swapUnitContainer = c)
                     .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(LeftWidth + 3 * Steps.L), -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
                         new Vector2((LeftWidth + Steps.L) / 2f, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f))
@@ -97,11 +88,15 @@ public static class SquadScreen
     /// <summary>A page tab: its number, and the level that opens it while it is locked.</summary>
     private static UiNode PageTab() =>
         Surface("Page", PaletteKeys.Tab,
-                Label("Number", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.Tab).Stretch(),
+                Label("Number", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.Tab).Stretch()
+                    .To((SquadPageItem p, Text t) => p.numText = t),
                 Surface("Selected", PaletteKeys.TabSelected,
-                        Label("Number", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TabSelected).Stretch())
-                    .Stretch().Hidden(),
-                Label("Lock", key: "UI_army/PAGE_LOCK", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted).Bottom(22f).Hidden())
+                        Label("Number", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TabSelected).Stretch()
+                            .To((SquadPageItem p, Text t) => p.selectText = t))
+                    .Stretch().Hidden()
+                    .To((SelectViewParams v, SceneObject o) => v.selectElements.Add(o)),
+                Label("Lock", key: "UI_army/PAGE_LOCK", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted).Bottom(22f).Hidden()
+                    .To((SquadPageItem p, TextInfo t) => p.unlockLvlText = t))
             .Size(96f, Steps.ButtonHeight)
             .Component(_ => new PointerEvents())
             .Component(_ => new SelectViewParams())
@@ -109,13 +104,8 @@ public static class SquadScreen
             .Then(o =>
             {
                 var tab = o.GetComponent<SquadPageItem>()!;
-                tab.numText = o.FindChild("Number")!.GetComponent<Text>();
-                tab.selectText = o.Find("Selected/Number")!.GetComponent<Text>();
-                tab.unlockLvlText = o.FindChild("Lock")!.GetComponent<TextInfo>();
                 tab.events = o.GetComponent<PointerEvents>();
-                var select = o.GetComponent<SelectViewParams>()!;
-                select.selectElements.Add(o.FindChild("Selected"));
-                tab.selectView = select;
+                tab.selectView = o.GetComponent<SelectViewParams>();
             });
 
     private static UiNode Filter(string name, string key, UnitType mask) =>
@@ -129,5 +119,6 @@ public static class SquadScreen
                 var f = o.GetComponent<FilterButton>()!;
                 f.selectedBackground = o.GetComponent<SurfaceViewParams>();
                 f.pointerEvents = o.GetComponent<PointerEvents>();
-            });
+            })
+            .To((UnitsContainer c, FilterButton f) => c.filterButtons.Add(f));
 }

@@ -32,15 +32,11 @@ public static class UnitScreen
                         Label("Name", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft,
                             modifier: Modificator.ToUpper).Size(520f, Steps.ButtonHeight).To((UnitInfoPanel p, TextInfo t) => p.unitNameText = t),
                         Surface("Rarity", PaletteKeys.Card,
-                                Label("Value", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Card, modifier: Modificator.ToUpper).Stretch())
+                                Label("Value", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Card, modifier: Modificator.ToUpper).Stretch()
+                                    .To((RarityContainer r, TextInfo t) => r.rarityInfo = t))
                             .Size(180f, 40f)
                             .Component(_ => new RarityContainer())
-                            .Then(o =>
-                            {
-                                var r = o.GetComponent<RarityContainer>()!;
-                                r.rarityInfo = o.FindChild("Value")!.GetComponent<TextInfo>();
-                                r.backgroung.Add(o.GetComponent<SurfaceViewParams>()!);
-                            })
+                            .Then(o => o.GetComponent<RarityContainer>()!.backgroung.Add(o.GetComponent<SurfaceViewParams>()!))
                             .To((UnitInfoPanel p, RarityContainer r) => p.rarityContainer = r),
                         // opened for a unit just won: says so
                         Label("New", key: "UI_army/NEW_UNIT", style: TextStyle.Title, paletteKey: "STAT_UP", modifier: Modificator.ToUpper)
@@ -70,7 +66,7 @@ public static class UnitScreen
                             .Place(new Vector2(0.5f, 1f), LeftWidth - 2 * Steps.M, 36f, 0f, -236f),
                         ArmyWidgets.CardProgress("Cards", LeftWidth - 4 * Steps.L, 32f)
                             .Place(new Vector2(0.5f, 1f), LeftWidth - 4 * Steps.L, 32f, 0f, -286f)
-                            .Then(o => o.GetComponentInParent<UnitInfoPanel>(true)!.upgradeProgressBar = o.GetComponent<UnitUpgradeProgressBar>()),
+                            .To((UnitInfoPanel p, UnitUpgradeProgressBar b) => p.upgradeProgressBar = b),
                         Box("Actions",
                                 UpgradeButton().Stretch().To((UnitInfoPanel p, BaseButton b) => p.goldUpgradeButton = b),
                                 Button("GetCards", key: "UI_army/GET_CARDS", paletteKey: PaletteKeys.ButtonSecondary, width: 300f).Stretch().Hidden()
@@ -89,25 +85,33 @@ public static class UnitScreen
                 Frame("Stats", PaletteKeys.Panel,
                         Label("Title", key: "UI_army/STATS", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft,
                             modifier: Modificator.ToUpper).Height(24f),
-                        PropRow("Damage").Hidden(), PropRow("AttackSpeed").Hidden(), PropRow("Distance").Hidden(), PropRow("Area").Hidden(),
-                        PropRow("Health").Hidden(), PropRow("Armor").Hidden(), PropRow("DamageType").Hidden(), PropRow("MoveType").Hidden(),
-                        PropRow("MoveSpeed").Hidden())
+                        PropRow("Damage").Hidden().To((DamageStatsContainer c, PropInfoItem r) => c.damageInfo = r),
+                        PropRow("AttackSpeed").Hidden().To((DamageStatsContainer c, PropInfoItem r) => c.attackSpeedInfo = r),
+                        PropRow("Distance").Hidden().To((DamageStatsContainer c, PropInfoItem r) => c.attckDistanceInfo = r),
+                        PropRow("Area").Hidden().To((DamageStatsContainer c, PropInfoItem r) => c.attackAreaInfo = r),
+                        PropRow("Health").Hidden().To((HealthStatsContainer c, PropInfoItem r) => c.healthInfo = r),
+                        PropRow("Armor").Hidden().To((HealthStatsContainer c, PropInfoItem r) => c.armorInfo = r),
+                        PropRow("DamageType").Hidden().To((UnitTypesContainer c, PropInfoItem r) => c.damageTypeInfo = r),
+                        PropRow("MoveType").Hidden().To((UnitTypesContainer c, PropInfoItem r) => c.moveTypeInfo = r),
+                        PropRow("MoveSpeed").Hidden().To((UnitTypesContainer c, PropInfoItem r) => c.moveSpeedTypeInfo = r))
                     .Vertical(Steps.XS).Padding(Steps.M).Align(TextAnchor.UpperCenter)
                     .Component(_ => new DamageStatsContainer())
                     .Component(_ => new HealthStatsContainer())
                     .Component(_ => new UnitTypesContainer())
-                    .Then(BindStats)
+                    .To((UnitInfoPanel p, DamageStatsContainer c) => p.damageStatsContainer = c)
+                    .To((UnitInfoPanel p, HealthStatsContainer c) => p.healthStatsContainer = c)
+                    .To((UnitInfoPanel p, UnitTypesContainer c) => p.typesContainer = c)
                     .Place(new Vector2(0, 1), RowWidth + 2 * Steps.M, 9 * (RowHeight + Steps.XS) + 24f + 2 * Steps.M,
                         Steps.L + LeftWidth + Steps.M + (RowWidth + 2 * Steps.M) / 2f, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) - (9 * (RowHeight + Steps.XS) + 24f + 2 * Steps.M) / 2f),
                 Frame("Skills", PaletteKeys.Panel,
                         Label("Title", key: "UI_army/SKILLS", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft,
                             modifier: Modificator.ToUpper).Top(24f, Steps.M),
                         GridNode("List", 1, RowWidth, RowHeight, (int)Steps.XS)
-                            .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -24f - 2 * Steps.M)),
+                            .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -24f - 2 * Steps.M))
+                            .To((UnitSkillContainer c, GridController g) => c.grid = g),
                         Label("None", key: "UI_army/NO_SKILLS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(RowWidth, 40f).Hidden()
                             .To((UnitInfoPanel p, SceneObject o) => p.noSkillsInfo = o))
                     .Component(_ => new UnitSkillContainer { spellInfoTemplate = Prefab.From(p => PropRow("Skill").Pivot(0f, 1f).Build(p)) })
-                    .Then(o => o.GetComponent<UnitSkillContainer>()!.grid = o.FindChild("List")!.GetComponent<GridController>())
                     .To((UnitInfoPanel p, UnitSkillContainer c) => p.unitSkillContainer = c)
                     .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(RowWidth + 2 * Steps.M, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
                         new Vector2(-(RowWidth + 2 * Steps.M) / 2f - Steps.L, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)))
@@ -118,64 +122,43 @@ public static class UnitScreen
         Button("Upgrade", key: "UI_army/UPGRADE", paletteKey: PaletteKeys.ButtonPrimary, width: 300f)
             .Add(Row("Price",
                     Icon("Coin", "placeholder/icon/currency-gold", 26f, "CURRENCY_GOLD"),
-                    Label("Value", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.PriceDefault, align: TextAnchor.MiddleLeft).Size(90f, 26f))
+                    Label("Value", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.PriceDefault, align: TextAnchor.MiddleLeft).Size(90f, 26f)
+                        .To((UnitInfoPanel p, TextInfo t) => p.goldPriceText = t))
                 .Spacing(Steps.XS)
                 .Place(new Vector2(1f, 0.5f), 124f, 30f, -70f, 0f))
             .Then(o =>
             {
-                // the label keeps to the left of the price
+                // the label keeps to the left of the price; it is the kit button's own part
                 var label = RectTransform.Of(o.FindChild("Label")!);
                 label.SetShape(Vector2.Zero, Vector2.One, new Vector2(-140f, -Steps.S), new Vector2(-62f, Steps.XS / 2f));
-            })
-            .Then(o => o.GetComponentInParent<UnitInfoPanel>(true)!.goldPriceText = o.Find("Price/Value")!.GetComponent<TextInfo>());
-
-    private static void BindStats(SceneObject o)
-    {
-        PropInfoItem Row(string name) => o.FindChild(name)!.GetComponent<PropInfoItem>()!;
-        var damage = o.GetComponent<DamageStatsContainer>()!;
-        damage.damageInfo = Row("Damage");
-        damage.attackSpeedInfo = Row("AttackSpeed");
-        damage.attckDistanceInfo = Row("Distance");
-        damage.attackAreaInfo = Row("Area");
-        var health = o.GetComponent<HealthStatsContainer>()!;
-        health.healthInfo = Row("Health");
-        health.armorInfo = Row("Armor");
-        var types = o.GetComponent<UnitTypesContainer>()!;
-        types.damageTypeInfo = Row("DamageType");
-        types.moveTypeInfo = Row("MoveType");
-        types.moveSpeedTypeInfo = Row("MoveSpeed");
-        var panel = o.GetComponentInParent<UnitInfoPanel>(true)!;
-        panel.damageStatsContainer = damage;
-        panel.healthStatsContainer = health;
-        panel.typesContainer = types;
-    }
+            });
 
     /// <summary>A property row (<see cref="PropInfoItem"/>): icon, title, value, the next level's difference or bonus, the upgrade arrow.</summary>
     public static UiNode PropRow(string name) =>
         Surface(name, PaletteKeys.Card,
-                Icon("Icon", size: 34f).Place(new Vector2(0f, 0.5f), 34f, 34f, 8f + 17f, 0f),
+                Icon("Icon", size: 34f).Place(new Vector2(0f, 0.5f), 34f, 34f, 8f + 17f, 0f)
+                    .To((PropInfoItem row, IconViewParams v) => row.icon = v),
                 Label("Title", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft)
                     .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + 184f), 0f), new Vector2((52f - 184f) / 2f, 0f))
-                    .With<Text>(Fit),
+                    .With<Text>(Fit)
+                    .To((PropInfoItem row, TextInfo t) => row.titleText = t),
                 // value, upgrade arrow, bonus: side by side, so a bonus and the arrow never cover each other
                 Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleRight)
                     .Place(new Vector2(1f, 0.5f), 100f, RowHeight, -84f - 50f, 0f)
-                    .With<Text>(Fit),
+                    .With<Text>(Fit)
+                    .To((PropInfoItem row, TextInfo t) => row.value = t),
                 Label("Upgrade", text: "", style: TextStyle.Caption, paletteKey: "STAT_UP", align: TextAnchor.MiddleLeft)
                     .Place(new Vector2(1f, 0.5f), 52f, RowHeight, -4f - 26f, 0f)
-                    .With<Text>(Fit),
-                Icon("Arrow", "placeholder/icon/ui-arrow", 24f, "STAT_UP").Place(new Vector2(1f, 0.5f), 24f, 24f, -58f - 12f, 0f).Hidden())
+                    .With<Text>(Fit)
+                    .To((PropInfoItem row, TextInfo t) => row.upgradeValue = t),
+                Icon("Arrow", "placeholder/icon/ui-arrow", 24f, "STAT_UP").Place(new Vector2(1f, 0.5f), 24f, 24f, -58f - 12f, 0f).Hidden()
+                    .To((PropInfoItem row, SceneObject o) => row.upgrageIcon = o))
             .Size(RowWidth, RowHeight)
             .Component(_ => new PointerEvents())
             .Component(_ => new PropInfoItem())
             .Then(o =>
             {
                 var row = o.GetComponent<PropInfoItem>()!;
-                row.icon = o.FindChild("Icon")!.GetComponent<IconViewParams>();
-                row.titleText = o.FindChild("Title")!.GetComponent<TextInfo>();
-                row.value = o.FindChild("Value")!.GetComponent<TextInfo>();
-                row.upgradeValue = o.FindChild("Upgrade")!.GetComponent<TextInfo>();
-                row.upgrageIcon = o.FindChild("Arrow");
                 row.tapArea = o.GetComponent<PointerEvents>();
                 row.usePropColor = false;
             });
@@ -185,23 +168,25 @@ public static class UnitScreen
 
     /// <summary>The row of a unit's three slots, kind by kind in their configured order.</summary>
     public static UiNode ArtefactSlots(string name) =>
-        Row(name, ArtefactSlot("Chest"), ArtefactSlot("Hand"), ArtefactSlot("Head"))
+        Row(name,
+                ArtefactSlot("Chest").To((UnitArtefactContainer c, ArtefactIcon i) => c.chestIcon = i),
+                ArtefactSlot("Hand").To((UnitArtefactContainer c, ArtefactIcon i) => c.handIcon = i),
+                ArtefactSlot("Head").To((UnitArtefactContainer c, ArtefactIcon i) => c.headIcon = i))
             .Spacing(Steps.M)
-            .Component(_ => new UnitArtefactContainer())
-            .Then(o =>
-            {
-                var c = o.GetComponent<UnitArtefactContainer>()!;
-                c.chestIcon = o.FindChild("Chest")!.GetComponent<ArtefactIcon>();
-                c.handIcon = o.FindChild("Hand")!.GetComponent<ArtefactIcon>();
-                c.headIcon = o.FindChild("Head")!.GetComponent<ArtefactIcon>();
-            });
+            .Component(_ => new UnitArtefactContainer());
 
     /// <summary>An artefact or slot icon (<see cref="ArtefactIcon"/>).</summary>
     public static UiNode ArtefactSlot(string name, float size = SlotSize, bool tappable = true) =>
         Frame(name, ArtefactIcon.OpenSlotPalette,
-                Icon("Icon", size: size * 0.62f, paletteKey: ArtefactIcon.OpenSlotPalette).Center(size * 0.62f, size * 0.62f, 0f, 6f),
-                Label("Unlock", key: ArtefactIcon.UnlockLevelKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock).Bottom(24f, Steps.XS).Hidden(),
-                Box("Unit", Picture("Picture").Stretch()).Place(new Vector2(1f, 0f), size * 0.4f, size * 0.4f, -size * 0.2f, size * 0.2f).Hidden())
+                Icon("Icon", size: size * 0.62f, paletteKey: ArtefactIcon.OpenSlotPalette).Center(size * 0.62f, size * 0.62f, 0f, 6f)
+                    .To((ArtefactIcon a, IconViewParams v) => a.icon = v),
+                Label("Unlock", key: ArtefactIcon.UnlockLevelKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock).Bottom(24f, Steps.XS).Hidden()
+                    .To((ArtefactIcon a, TextInfo t) => a.unlockLevelText = t),
+                Box("Unit",
+                        Picture("Picture").Stretch()
+                            .To((ArtefactIcon a, Image i) => a.unitPicture = i))
+                    .Place(new Vector2(1f, 0f), size * 0.4f, size * 0.4f, -size * 0.2f, size * 0.2f).Hidden()
+                    .To((ArtefactIcon a, SceneObject o) => a.unitIconContainer = o))
             .Size(size, size)
             .With(o =>
             {
@@ -210,13 +195,5 @@ public static class UnitScreen
             })
             .Component(_ => new SelectViewParams())
             .Component(_ => new ArtefactIcon())
-            .Then(o =>
-            {
-                var icon = o.GetComponent<ArtefactIcon>()!;
-                icon.icon = o.FindChild("Icon")!.GetComponent<IconViewParams>();
-                icon.background.AddRange(FrameSurfaces(o));
-                icon.unlockLevelText = o.FindChild("Unlock")!.GetComponent<TextInfo>();
-                icon.unitIconContainer = o.FindChild("Unit");
-                icon.unitPicture = o.Find("Unit/Picture")!.GetComponent<Image>();
-            });
+            .Then(o => o.GetComponent<ArtefactIcon>()!.background.AddRange(FrameSurfaces(o)));
 }

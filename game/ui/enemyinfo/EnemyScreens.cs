@@ -68,48 +68,47 @@ public static class EnemyScreens
     /// <summary>A unit's preview on the left, its name, description and tags on the right.</summary>
     private static UiNode UnitHeader() =>
         Box("Unit",
-                SkeletonView("Preview", 260f, 260f).Place(new Vector2(0f, 0.5f), 260f, 260f, 140f, 0f),
+                SkeletonView("Preview", 260f, 260f).Place(new Vector2(0f, 0.5f), 260f, 260f, 140f, 0f)
+                    .To((UnitInfoContainer c, UISkeletonRenderer r) => c.skeletonRenderer = r),
                 Label("Name", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
-                    .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-300f, 60f), new Vector2(150f, -30f)),
-                TagRow("Tags", 220f).Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-300f, 44f), new Vector2(150f, -88f)),
+                    .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-300f, 60f), new Vector2(150f, -30f))
+                    .To((UnitInfoContainer c, TextInfo t) => c.titleInfo = t),
+                TagRow("Tags", 220f).Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-300f, 44f), new Vector2(150f, -88f))
+                    .To((UnitInfoContainer c, TagContainer t) => c.tagContainer = t),
                 Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.UpperLeft)
-                    .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-300f, -130f), new Vector2(150f, -65f)))
-            .Component(o => new UnitInfoContainer
-            {
-                skeletonRenderer = o.FindChild("Preview")!.GetComponent<UISkeletonRenderer>(),
-                titleInfo = o.FindChild("Name")!.GetComponent<TextInfo>(),
-                descriptionInfo = o.FindChild("Description")!.GetComponent<TextInfo>(),
-                tagContainer = o.FindChild("Tags")!.GetComponent<TagContainer>(),
-            });
+                    .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-300f, -130f), new Vector2(150f, -65f))
+                    .To((UnitInfoContainer c, TextInfo t) => c.descriptionInfo = t))
+            .Component(_ => new UnitInfoContainer());
 
     private static UiNode HintBlock() =>
         Column("Hint",
                 Label("Title", key: HudTexts.HintTitle, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted),
-                Grid("Cards", 5, HintCardSize, Steps.M, vertical: false).Height(HintCardSize.Y))
+                Grid("Cards", 5, HintCardSize, Steps.M, vertical: false).Height(HintCardSize.Y)
+                    .To((DeckHintContainer c, GridController g) => c.grid = g))
             .Spacing(Steps.XS)
-            .Component(o => new DeckHintContainer { grid = o.FindChild("Cards")!.GetComponent<GridController>(), unitCardPrefab = HintCardTemplate });
+            .Component(_ => new DeckHintContainer { unitCardPrefab = HintCardTemplate });
 
     private static UiNode HintCard() =>
         new UiNode("Hint",
-                UnitKindCardNode("Unit").Stretch(),
-                Surface("Disabled", PaletteKeys.Dim, Icon("Lock", "placeholder/icon/ui-lock", Steps.IconMedium, PaletteKeys.Lock).Center(Steps.IconMedium, Steps.IconMedium)).Stretch().Hidden())
+                UnitKindCardNode("Unit").Stretch()
+                    .To((HintCardItem c, BlueprintUnitCard u) => c.card = u),
+                Surface("Disabled", PaletteKeys.Dim, Icon("Lock", "placeholder/icon/ui-lock", Steps.IconMedium, PaletteKeys.Lock).Center(Steps.IconMedium, Steps.IconMedium)).Stretch().Hidden()
+                    .To((HintCardItem c, SceneObject o) => c.disabledMark = o))
             .Size(HintCardSize.X, HintCardSize.Y)
             .Pivot(0f, 1f)
             .Component(_ => new Image { Color = new Engine.Rendering.Color(0f, 0f, 0f, 0f) })
             .Component(_ => new PointerEvents())
-            .Component(o => new HintCardItem
-            {
-                card = o.FindChild("Unit")!.GetComponent<BlueprintUnitCard>(),
-                disabledMark = o.FindChild("Disabled"),
-                events = o.GetComponent<PointerEvents>(),
-            });
+            .Component(o => new HintCardItem { events = o.GetComponent<PointerEvents>() });
 
     private static UiNode PageMarker() =>
         Surface("Page", PaletteKeys.Tab,
-                Label("Number", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Tab).Stretch(),
+                Label("Number", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Tab).Stretch()
+                    .To((SquadPageItem p, Text t) => p.numText = t),
                 Surface("Selected", PaletteKeys.TabSelected,
-                        Label("Number", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TabSelected).Stretch())
-                    .Stretch().Hidden())
+                        Label("Number", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TabSelected).Stretch()
+                            .To((SquadPageItem p, Text t) => p.selectText = t))
+                    .Stretch().Hidden()
+                    .To((SelectViewParams v, SceneObject o) => v.selectElements.Add(o)))
             .Size(36f, 36f)
             .Component(_ => new PointerEvents())
             .Component(_ => new SelectViewParams())
@@ -117,11 +116,7 @@ public static class EnemyScreens
             .Then(o =>
             {
                 var page = o.GetComponent<SquadPageItem>()!;
-                page.numText = o.FindChild("Number")!.GetComponent<Text>();
-                page.selectText = o.Find("Selected/Number")!.GetComponent<Text>();
                 page.events = o.GetComponent<PointerEvents>();
-                var select = o.GetComponent<SelectViewParams>()!;
-                select.selectElements.Add(o.FindChild("Selected"));
-                page.selectView = select;
+                page.selectView = o.GetComponent<SelectViewParams>();
             });
 }

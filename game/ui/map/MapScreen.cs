@@ -31,30 +31,27 @@ public static class MapScreen
     public static SceneObject Build(SceneObject? parent)
     {
         var config = BundleUtils.GetAsset<MapConfig>(AssetKeys.mapConfig);
+        // the controls take the focus points and the focus ring, which are not under them
+        var controls = new ControlsContainer { layerScaleCurve = MapLayout.ZoomCurve() };
         return Screen<MapPanel>(PanelName,
                 Box("Regions",
                         Box("Scroll",
-                                MapPicture(config))
+                                MapPicture(config, controls)
+                                    .To((ScrollRect s, SceneObject o) => s.Content = RectTransform.Of(o)))
                             .Stretch()
                             .Component(_ => new RectMask2D())
                             .Component(o => new ScrollRect { Horizontal = false, Vertical = false, Inertia = false, MovementType = MovementType.Clamped })
-                            .Then(o => o.GetComponent<ScrollRect>()!.Content = RectTransform.Of(o.FindChild("Map")!))
                             .To((RegionsContainer r, ScrollRect s) => r.scroll = s),
                         Box("Controls")
-                            .Component(_ => new ControlsContainer { layerScaleCurve = MapLayout.ZoomCurve() })
+                            .Component(controls)
                             .To((RegionsContainer r, ControlsContainer c) => r.controls = c),
-                        Box("FocusCenter").Center(8, 8),
-                        Box("FocusLocation").Shape(LocationFocus, LocationFocus, new Vector2(8, 8), Vector2.Zero))
+                        Box("FocusCenter").Center(8, 8)
+                            .Then(o => controls.focusPoints.Add(new FocusPoint(FocusType.Center, RectTransform.Of(o)))),
+                        Box("FocusLocation").Shape(LocationFocus, LocationFocus, new Vector2(8, 8), Vector2.Zero)
+                            .Then(o => controls.focusPoints.Add(new FocusPoint(FocusType.Location, RectTransform.Of(o)))))
                     .Stretch()
                     .Component(_ => new RegionsContainer())
-                    .To((MapPanel p, RegionsContainer r) => p.regions = r)
-                    .Then(o =>
-                    {
-                        var controls = o.FindChild("Controls")!.GetComponent<ControlsContainer>()!;
-                        controls.focusPoints.Add(new FocusPoint(FocusType.Center, RectTransform.Of(o.FindChild("FocusCenter")!)));
-                        controls.focusPoints.Add(new FocusPoint(FocusType.Location, RectTransform.Of(o.FindChild("FocusLocation")!)));
-                        controls.focusImage = o.Find("Scroll/Map/Focus")?.GetComponent<CanvasGroup>();
-                    }),
+                    .To((MapPanel p, RegionsContainer r) => p.regions = r),
                 Surface("Title", TitlePaletteKey,
                         Label("Text", key: TitleKey, style: TextStyle.Title, paletteKey: TitlePaletteKey,
                             modifier: GameCore.Services.Localization.Modificator.ToUpper).Stretch(Steps.M, Steps.M, 0, 0))
@@ -66,7 +63,7 @@ public static class MapScreen
     }
 
     /// <summary>The picture: anchored at the viewport's top-left corner, the layer the controls take touches on.</summary>
-    private static UiNode MapPicture(MapConfig? config)
+    private static UiNode MapPicture(MapConfig? config, ControlsContainer controls)
     {
         var map = new UiNode("Map",
                 Picture("Sea", "placeholder/map/sea", preserveAspect: false, raycast: true).Stretch().With(o => o.Layer = ControlsContainer.MapLayer))
@@ -82,10 +79,12 @@ public static class MapScreen
             if (data == null) continue;
             map.Add(Region(place, data));
         }
-        map.Add(new UiNode("Focus", Picture("Ring", "placeholder/fx/ring", preserveAspect: false).Stretch())
+        map.Add(new UiNode("Focus",
+                Picture("Ring", "placeholder/fx/ring", preserveAspect: false).Stretch()
+                    .Then(o => o.GetComponent<Image>()!.Color = Palettes.Color(FocusPaletteKey, ColorType.Icon_1)))
             .Component(_ => new CanvasGroup { Alpha = 0f, BlocksRaycasts = false })
             .At(Vector2.Zero, 150, 150)
-            .Then(o => o.FindChild("Ring")!.GetComponent<Image>()!.Color = Palettes.Color(FocusPaletteKey, ColorType.Icon_1)));
+            .Then(o => controls.focusImage = o.GetComponent<CanvasGroup>()));
         return map;
     }
 
@@ -123,10 +122,11 @@ public static class MapScreen
     private static UiNode Slot(MapLayout.SlotPlace slot, Config.Locations.LocationType type, Vector2 offsetFromRegionCentre) =>
         new UiNode(slot.Id,
                 Box("Root").With(o =>
-                {
-                    var rt = RectTransform.Of(o);
-                    rt.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
-                }))
+                    {
+                        var rt = RectTransform.Of(o);
+                        rt.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
+                    })
+                    .To((LocationItem l, SceneObject o) => l.root = o))
             .With(o =>
             {
                 var rt = RectTransform.Of(o);
@@ -140,7 +140,6 @@ public static class MapScreen
             {
                 var item = o.GetComponent<LocationItem>()!;
                 item.events = o.GetComponent<PointerEvents>();
-                item.root = o.FindChild("Root");
                 item.To(o.Parent!.GetComponent<RegionItem>()!);
             });
 

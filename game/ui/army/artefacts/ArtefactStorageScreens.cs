@@ -21,55 +21,50 @@ public static class ArtefactStorageScreens
     private const float Content = HangarScreens.ContentTop + 44f + Steps.M;
 
     [ScreenPrefab("ui/screens/artifactsStorage")]
-    public static SceneObject BuildStorage(SceneObject? parent) =>
-        Screen<ArtifactsStoragePanel>("ArtifactsStoragePanel",
+    public static SceneObject BuildStorage(SceneObject? parent)
+    {
+        // the storage takes the filters above it and the unit list beside it
+        var storage = new ArtifactsStorageContainer { itemTemplate = Prefab.From(p => StorageItem().Build(p)) };
+        return Screen<ArtifactsStoragePanel>("ArtifactsStoragePanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
                 HangarScreens.TopBar("UI_artefacts/STORAGE_TITLE"),
                 Row("Filters",
-                        Filter("All", "UI_army/FILTER_ALL", PropType.None),
-                        Filter("Military", "UI_props/MILITARY_TITLE", PropType.Military),
-                        Filter("Nomads", "UI_props/NOMADS_TITLE", PropType.Nomads),
-                        Filter("Solars", "UI_props/SOLARS_TITLE", PropType.Solars),
-                        Filter("Renegades", "UI_props/RENEGADES_TITLE", PropType.Renegades),
-                        Filter("Chest", "UI_props/CHESTARTEFACT_VALUE", PropType.ChestArtefact),
-                        Filter("Head", "UI_props/HEADARTEFACT_VALUE", PropType.HeadArtefact),
-                        Filter("Hand", "UI_props/HANDARTEFACT_VALUE", PropType.HandArtefact))
+                        Filter("All", "UI_army/FILTER_ALL", PropType.None, storage),
+                        Filter("Military", "UI_props/MILITARY_TITLE", PropType.Military, storage),
+                        Filter("Nomads", "UI_props/NOMADS_TITLE", PropType.Nomads, storage),
+                        Filter("Solars", "UI_props/SOLARS_TITLE", PropType.Solars, storage),
+                        Filter("Renegades", "UI_props/RENEGADES_TITLE", PropType.Renegades, storage),
+                        Filter("Chest", "UI_props/CHESTARTEFACT_VALUE", PropType.ChestArtefact, storage),
+                        Filter("Head", "UI_props/HEADARTEFACT_VALUE", PropType.HeadArtefact, storage),
+                        Filter("Hand", "UI_props/HANDARTEFACT_VALUE", PropType.HandArtefact, storage))
                     .Spacing(Steps.S).Align(TextAnchor.MiddleLeft).Padding(Steps.L, 0, 0, 0)
                     .Top(44f, FilterTop - Steps.M),
                 Frame("Artefacts", PaletteKeys.Panel,
                         ScrollGrid("List", 5, ItemSize, ItemSize, Steps.M).Stretch(Steps.M),
                         Label("Empty", key: "UI_artefacts/EMPTY", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(LeftWidth - 40f, 40f).Hidden())
-                    .Component(_ => new ArtifactsStorageContainer { itemTemplate = Prefab.From(p => StorageItem().Build(p)) })
+                    .Component(storage)
                     .Then(o =>
                     {
-                        var c = o.GetComponent<ArtifactsStorageContainer>()!;
-                        c.grid = o.Find("List/Grid")!.GetComponent<GridController>();
-                        foreach (var child in o.GetComponentInParent<ArtifactsStoragePanel>(true)!.SceneObject.FindChild("Filters")!.Children)
-                            if (child.GetComponent<PropFilterButton>() is { } f) c.filterButtons.Add(f);
-                        c.filterButtons[0].SetSelectedState(true);
+                        // the grid is the kit scroll grid's own part
+                        storage.grid = o.Find("List/Grid")!.GetComponent<GridController>();
+                        storage.filterButtons[0].SetSelectedState(true);
                     })
                     .To((ArtifactsStoragePanel p, ArtifactsStorageContainer c) => p.artifactsStorageContainer = c)
                     .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(LeftWidth, -(Content + Steps.L)), new Vector2(LeftWidth / 2f + Steps.L, -(Content - Steps.L) / 2f)),
                 Frame("Selected", PaletteKeys.Panel,
                         ArtefactScreens.StatsBlock("Stats").Top(190f, Steps.M).Hidden()
-                            .To((ArtifactsStoragePanel p, ArtefactsStatsContainer c) => p.statsContainer = c),
+                            .To((ArtifactsStoragePanel p, ArtefactsStatsContainer c) => p.statsContainer = storage.statsContainer = c),
                         ScrollGrid("Units", 3, ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, Steps.M).Stretch(Steps.M, Steps.M, 190f + 2 * Steps.M, Steps.M),
-                        Label("Empty", key: "UI_artefacts/PICK_HINT", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(560f, 60f))
+                        Label("Empty", key: "UI_artefacts/PICK_HINT", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(560f, 60f)
+                            .To((UnitsContainer c, TextInfo t) => c.emptyUnitTextInfo = t))
                     .Component(_ => new UnitsContainer { unitCardTemplate = Prefab.From(p => ArmyWidgets.UnitCard().Build(p)) })
-                    .Then(o =>
-                    {
-                        var units = o.GetComponent<UnitsContainer>()!;
-                        units.grid = o.Find("Units/Grid")!.GetComponent<GridController>();
-                        units.emptyUnitTextInfo = o.FindChild("Empty")!.GetComponent<TextInfo>();
-                        var panel = o.GetComponentInParent<ArtifactsStoragePanel>(true)!;
-                        panel.unitsContainer = units;
-                        var storage = panel.SceneObject.FindChild("Artefacts")!.GetComponent<ArtifactsStorageContainer>()!;
-                        storage.unitsContainer = units;
-                        storage.statsContainer = panel.statsContainer;
-                    })
+                    // the grid is the kit scroll grid's own part
+                    .Then(o => o.GetComponent<UnitsContainer>()!.grid = o.Find("Units/Grid")!.GetComponent<GridController>())
+                    .To((ArtifactsStoragePanel p, UnitsContainer units) => p.unitsContainer = storage.unitsContainer = units)
                     .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(ReferenceScreen.Width - LeftWidth - 2 * Steps.L - Steps.M, -(Content + Steps.L)),
                         new Vector2(-(ReferenceScreen.Width - LeftWidth - 2 * Steps.L - Steps.M) / 2f - Steps.L, -(Content - Steps.L) / 2f)))
             .Build(parent);
+    }
 
     [ScreenPrefab("ui/screens/artifactInfo")]
     public static SceneObject BuildInfo(SceneObject? parent) =>
@@ -113,13 +108,10 @@ public static class ArtefactStorageScreens
                                 Box("TakeOff",
                                         Label("Title", key: "UI_army/TAKE_OFF", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, modifier: Modificator.ToUpper)
                                             .Place(new Vector2(0.5f, 1f), 220f, 22f, 0f, 16f),
-                                        PriceButton("Buy", 220f).Stretch())
+                                        PriceButton("Buy", 220f).Stretch()
+                                            .To((ArtifactInfoPanel p, PurchaseButton b) => p.removeButton = b))
                                     .Size(220f, Steps.ButtonHeight).Hidden()
-                                    .To((ArtifactInfoPanel p, SceneObject o) =>
-                                    {
-                                        p.removeContainer = o;
-                                        p.removeButton = o.FindChild("Buy")!.GetComponent<PurchaseButton>();
-                                    }))
+                                    .To((ArtifactInfoPanel p, SceneObject o) => p.removeContainer = o))
                             .Spacing(Steps.M)
                             .Bottom(Steps.ButtonHeight, Steps.L))
                     .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(ReferenceScreen.Width - 440f - 2 * Steps.L - Steps.M, -(HangarScreens.ContentTop + Steps.L)),
@@ -146,7 +138,7 @@ public static class ArtefactStorageScreens
                     .Center(560f, 560f))
             .Build(parent);
 
-    private static UiNode Filter(string name, string key, PropType type) =>
+    private static UiNode Filter(string name, string key, PropType type, ArtifactsStorageContainer storage) =>
         Surface(name, PaletteKeys.Tab,
                 Label("Label", key: key, style: TextStyle.Caption, paletteKey: PaletteKeys.Tab, modifier: Modificator.ToUpper).Stretch(Steps.XS, Steps.XS, 0, 0)
                     .With<Text>(UnitScreen.Fit))
@@ -158,25 +150,22 @@ public static class ArtefactStorageScreens
                 var f = o.GetComponent<PropFilterButton>()!;
                 f.selectedBackground = o.GetComponent<SurfaceViewParams>();
                 f.pointerEvents = o.GetComponent<PointerEvents>();
+                storage.filterButtons.Add(f);
             });
 
     /// <summary>A storage item: the artefact icon (the wearer's picture in its corner), the faction icon and the destroy button.</summary>
     private static UiNode StorageItem() =>
         Box("Item",
-                UnitScreen.ArtefactSlot("Icon", ItemSize - 8f, tappable: false).Center(ItemSize - 8f, ItemSize - 8f),
-                Icon("Race", size: 28f).Place(new Vector2(0f, 1f), 28f, 28f, 14f + 2f, -14f - 2f),
+                UnitScreen.ArtefactSlot("Icon", ItemSize - 8f, tappable: false).Center(ItemSize - 8f, ItemSize - 8f)
+                    .To((ArtifactStorageItem item, ArtefactIcon i) => item.artefactIcon = i),
+                Icon("Race", size: 28f).Place(new Vector2(0f, 1f), 28f, 28f, 14f + 2f, -14f - 2f)
+                    .To((ArtifactStorageItem item, IconViewParams v) => item.raceIcon = v),
                 Button("Destroy", text: "x", paletteKey: PaletteKeys.ButtonInactive, style: TextStyle.Caption, width: 30f, height: 30f)
-                    .Place(new Vector2(1f, 1f), 30f, 30f, -15f, -15f))
+                    .Place(new Vector2(1f, 1f), 30f, 30f, -15f, -15f)
+                    .To((ArtifactStorageItem item, BaseButton b) => item.destroyButton = b))
             .Size(ItemSize, ItemSize)
             .Pivot(0f, 1f)
             .Component(_ => new SelectViewParams())
             .Component(_ => new ArtifactStorageItem())
-            .Then(o =>
-            {
-                var item = o.GetComponent<ArtifactStorageItem>()!;
-                item.artefactIcon = o.FindChild("Icon")!.GetComponent<ArtefactIcon>();
-                item.raceIcon = o.FindChild("Race")!.GetComponent<IconViewParams>();
-                item.destroyButton = o.FindChild("Destroy")!.GetComponent<BaseButton>();
-                item.selectView = o.GetComponent<SelectViewParams>();
-            });
+            .Then(o => o.GetComponent<ArtifactStorageItem>()!.selectView = o.GetComponent<SelectViewParams>());
 }

@@ -25,17 +25,22 @@ public static class HangarScreens
     public const float ContentTop = TopBarHeight + Steps.ButtonHeight + 2 * Steps.M;
 
     [ScreenPrefab("ui/screens/hangar")]
-    public static SceneObject Build(SceneObject? parent) =>
-        Screen<HangarPanel>(PanelName,
+    public static SceneObject Build(SceneObject? parent)
+    {
+        // the effects take their title from the skin's name under the preview, in another frame
+        var effects = new SkinPresetContainer { propertyTemplate = RowTemplate(RowWidth - 24f) };
+        return Screen<HangarPanel>(PanelName,
                 Surface("Background", PaletteKeys.Screen).Stretch(),
                 TopBar("UI_hangar/TITLE"),
                 Frame("Defense", PaletteKeys.Panel,
                         SkeletonView("Preview", 300f, 250f).Place(new Vector2(0.5f, 1f), 300f, 250f, 0f, -125f - Steps.L)
                             .To((HangarPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),
                         Button("Prev", text: "<", paletteKey: PaletteKeys.ButtonSecondary, width: 56f, height: 56f)
-                            .Place(new Vector2(0f, 1f), 56f, 56f, 28f + Steps.M, -150f),
+                            .Place(new Vector2(0f, 1f), 56f, 56f, 28f + Steps.M, -150f)
+                            .To((SkinNavigationContainer n, BaseButton b) => n.prevBtn = b),
                         Button("Next", text: ">", paletteKey: PaletteKeys.ButtonSecondary, width: 56f, height: 56f)
-                            .Place(new Vector2(1f, 1f), 56f, 56f, -28f - Steps.M, -150f),
+                            .Place(new Vector2(1f, 1f), 56f, 56f, -28f - Steps.M, -150f)
+                            .To((SkinNavigationContainer n, BaseButton b) => n.nextBtn = b),
                         Icon("Help", "placeholder/icon/ui-question", 44f, PaletteKeys.ButtonSecondary)
                             .Place(new Vector2(1f, 1f), 44f, 44f, -22f - Steps.M, -22f - Steps.M)
                             .With<Image>(i => i.RaycastTarget = true) // an icon takes no taps of its own
@@ -43,17 +48,12 @@ public static class HangarScreens
                             .To((HangarPanel p, PointerEvents e) => p.helpContainer = e),
                         Label("Skin", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle)
                             .Place(new Vector2(0.5f, 1f), ColumnWidth - 2 * Steps.M, 40f, 0f, -300f)
-                            .With<Text>(UnitScreen.Fit),
+                            .With<Text>(UnitScreen.Fit)
+                            .Then(o => effects.titleText = o.GetComponent<TextInfo>()),
                         Button("Skins", key: "UI_hangar/SKINS", paletteKey: PaletteKeys.ButtonPrimary, width: 300f)
                             .Place(new Vector2(0.5f, 0f), 300f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
                             .To((HangarPanel p, BaseButton b) => p.goToSkinShopButton = b))
                     .Component(_ => new SkinNavigationContainer())
-                    .Then(o =>
-                    {
-                        var nav = o.GetComponent<SkinNavigationContainer>()!;
-                        nav.prevBtn = o.FindChild("Prev")!.GetComponent<BaseButton>();
-                        nav.nextBtn = o.FindChild("Next")!.GetComponent<BaseButton>();
-                    })
                     .To((HangarPanel p, SkinNavigationContainer n) => p.navigationContainer = n)
                     .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(ColumnWidth, -(ContentTop + Steps.L)),
                         new Vector2(ColumnWidth / 2f + Steps.L, -(ContentTop - Steps.L) / 2f)),
@@ -70,35 +70,23 @@ public static class HangarScreens
                 Frame("Effects", PaletteKeys.Panel,
                         Caption("Title", "UI_hangar/SKIN_EFFECTS"),
                         Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.UpperLeft)
-                            .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.M, 96f), new Vector2(0f, -24f - 2 * Steps.M - 48f)),
+                            .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.M, 96f), new Vector2(0f, -24f - 2 * Steps.M - 48f))
+                            .To((SkinPresetContainer c, TextInfo t) => c.descText = t),
                         GridNode("List", 1, RowWidth - 24f, RowHeight, Steps.XS)
-                            .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -24f - 3 * Steps.M - 96f)))
-                    .Component(_ => new SkinPresetContainer { propertyTemplate = RowTemplate(RowWidth - 24f) })
-                    .Then(o =>
-                    {
-                        var c = o.GetComponent<SkinPresetContainer>()!;
-                        c.grid = o.FindChild("List")!.GetComponent<GridController>();
-                        c.descText = o.FindChild("Description")!.GetComponent<TextInfo>();
-                        c.titleText = o.GetComponentInParent<HangarPanel>(true)!.SceneObject.Find("Defense/Skin")!.GetComponent<TextInfo>();
-                    })
+                            .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -24f - 3 * Steps.M - 96f))
+                            .To((SkinPresetContainer c, GridController g) => c.grid = g))
+                    .Component(effects)
                     .To((HangarPanel p, SkinPresetContainer c) => p.skinEffectsContainer = c)
                     .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(ColumnWidth - 6f, -(ContentTop + Steps.L)),
                         new Vector2(-(ColumnWidth - 6f) / 2f - Steps.L, -(ContentTop - Steps.L) / 2f)))
             .Build(parent);
+    }
 
     [ScreenPrefab("ui/screens/propertyInfo")]
     public static SceneObject BuildAlert(SceneObject? parent) =>
         Screen<PropertyAlertPanel>("PropertyAlertPanel",
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
-                        Icon("Icon", size: 72f).Place(new Vector2(0.5f, 1f), 72f, 72f, 0f, -36f - Steps.L)
-                            .To((PropertyAlertPanel p, IconViewParams i) => p.iconImage = i),
-                        Label("Title", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), 520f, 44f, 0f, -136f)
-                            .To((PropertyAlertPanel p, TextInfo t) => p.titleText = t),
-                        Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Place(new Vector2(0.5f, 1f), 520f, 96f, 0f, -212f)
-                            .To((PropertyAlertPanel p, TextInfo t) => p.descText = t),
-                        BackButton().Place(new Vector2(0.5f, 0f), 200f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
-                            .To((BasePanel p, GoToRout b) => p.backButton = b))
+                ArtefactScreens.InfoCard<PropertyAlertPanel>("Title", (p, i) => p.iconImage = i, (p, t) => p.titleText = t, (p, t) => p.descText = t)
                     .Center(600f, 380f))
             .Build(parent);
 
@@ -147,30 +135,30 @@ public static class HangarScreens
     /// <summary>A stat row (<see cref="PropertyItem"/>): icon, title, value, and the next level's gain with its arrow.</summary>
     public static UiNode PropertyRow(string name, float width = RowWidth) =>
         Surface(name, PaletteKeys.Card,
-                Icon("Icon", size: 36f).Place(new Vector2(0f, 0.5f), 36f, 36f, 8f + 18f, 0f),
+                Icon("Icon", size: 36f).Place(new Vector2(0f, 0.5f), 36f, 36f, 8f + 18f, 0f)
+                    .To((PropertyItem row, IconViewParams v) => row.iconImage = v),
                 Label("Title", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft)
                     .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(56f + 190f), 0f), new Vector2((56f - 190f) / 2f, 0f))
-                    .With<Text>(UnitScreen.Fit),
+                    .With<Text>(UnitScreen.Fit)
+                    .To((PropertyItem row, TextInfo t) => row.titleText = t),
                 Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleRight)
                     .Place(new Vector2(1f, 0.5f), 110f, RowHeight, -80f - 55f, 0f)
-                    .With<Text>(UnitScreen.Fit),
+                    .With<Text>(UnitScreen.Fit)
+                    .To((PropertyItem row, TextInfo t) => row.valueText = t),
                 Box("Gain",
                         Label("Value", text: "", style: TextStyle.Body, paletteKey: "STAT_UP", align: TextAnchor.MiddleLeft).Stretch()
-                            .With<Text>(UnitScreen.Fit))
+                            .With<Text>(UnitScreen.Fit)
+                            .To((PropertyItem row, TextInfo t) => row.upgradeValueText = t))
                     .Place(new Vector2(1f, 0.5f), 70f, RowHeight, -35f - Steps.XS, 0f)
-                    .Hidden())
+                    .Hidden()
+                    .To((PropertyItem row, SceneObject o) => row.upgradeIndicator = o))
             .Size(width, RowHeight)
             .Component(_ => new PointerEvents())
             .Component(_ => new PropertyItem())
             .Then(o =>
             {
                 var row = o.GetComponent<PropertyItem>()!;
-                row.iconImage = o.FindChild("Icon")!.GetComponent<IconViewParams>();
                 row.iconImage?.SetPaletteKey("STAT");
-                row.titleText = o.FindChild("Title")!.GetComponent<TextInfo>();
-                row.valueText = o.FindChild("Value")!.GetComponent<TextInfo>();
-                row.upgradeIndicator = o.FindChild("Gain");
-                row.upgradeValueText = o.Find("Gain/Value")!.GetComponent<TextInfo>();
                 row.events = o.GetComponent<PointerEvents>();
             });
 }

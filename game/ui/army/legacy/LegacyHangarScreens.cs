@@ -68,17 +68,13 @@ public static class LegacyHangarScreens
                             .Stretch().Hidden()
                             .To((LegacyHangarPanel p, SceneObject o) => p.craftIndicator = o),
                         Column("Timer",
-                                Countdown("Countdown", 260f),
-                                PriceButton("Instant", 260f))
+                                Countdown("Countdown", 260f)
+                                    .To((LegacyHangarPanel p, TimerContainer t) => p.craftTimerContainer = t),
+                                PriceButton("Instant", 260f)
+                                    .To((LegacyHangarPanel p, PurchaseButton b) => p.instantButton = b))
                             .Spacing(Steps.S).Align(TextAnchor.UpperCenter)
                             .Place(new Vector2(0.5f, 0f), 280f, 130f, 0f, 65f + Steps.L).Hidden()
-                            .Then(o =>
-                            {
-                                var panel = o.GetComponentInParent<LegacyHangarPanel>(true)!;
-                                panel.craftTimerBlock = o;
-                                panel.craftTimerContainer = o.FindChild("Countdown")!.GetComponent<TimerContainer>();
-                                panel.instantButton = o.FindChild("Instant")!.GetComponent<PurchaseButton>();
-                            }),
+                            .To((LegacyHangarPanel p, SceneObject o) => p.craftTimerBlock = o),
                         Button("Select", key: "UI_skins/SELECT", paletteKey: PaletteKeys.ButtonPrimary, width: 260f)
                             .Place(new Vector2(0.5f, 0f), 260f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L).Hidden()
                             .To((LegacyHangarPanel p, BaseButton b) => p.selectDefenseButton = b))

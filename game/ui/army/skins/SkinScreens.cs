@@ -29,26 +29,25 @@ public static class SkinScreens
                             .To((SkinInfoPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),
                         Box("Arrows",
                                 Button("Prev", text: "<", paletteKey: PaletteKeys.ButtonSecondary, width: 56f, height: 56f)
-                                    .Place(new Vector2(0f, 0.5f), 56f, 56f, 28f + Steps.M, 0f),
+                                    .Place(new Vector2(0f, 0.5f), 56f, 56f, 28f + Steps.M, 0f)
+                                    .To((SkinShopNavigationContainer n, BaseButton b) => n.prevBtn = b),
                                 Button("Next", text: ">", paletteKey: PaletteKeys.ButtonSecondary, width: 56f, height: 56f)
-                                    .Place(new Vector2(1f, 0.5f), 56f, 56f, -28f - Steps.M, 0f))
+                                    .Place(new Vector2(1f, 0.5f), 56f, 56f, -28f - Steps.M, 0f)
+                                    .To((SkinShopNavigationContainer n, BaseButton b) => n.nextBtn = b))
                             .Stretch()
                             .Component(_ => new SkinShopNavigationContainer())
-                            .Then(o =>
-                            {
-                                var nav = o.GetComponent<SkinShopNavigationContainer>()!;
-                                nav.prevBtn = o.FindChild("Prev")!.GetComponent<BaseButton>();
-                                nav.nextBtn = o.FindChild("Next")!.GetComponent<BaseButton>();
-                            })
                             .To((SkinInfoPanel p, SkinShopNavigationContainer n) => p.navigationContainer = n))
                     .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(560f, -(Content + Steps.L)), new Vector2(280f + Steps.L, -(Content - Steps.L) / 2f)),
                 Frame("Info", PaletteKeys.Panel,
                         Label("Title", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft)
-                            .Top(48f, Steps.M).With<Text>(UnitScreen.Fit),
+                            .Top(48f, Steps.M).With<Text>(UnitScreen.Fit)
+                            .To((SkinPresetContainer c, TextInfo t) => c.titleText = t),
                         Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.UpperLeft)
-                            .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.M, 64f), new Vector2(0f, -48f - 2 * Steps.M - 32f)),
+                            .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.M, 64f), new Vector2(0f, -48f - 2 * Steps.M - 32f))
+                            .To((SkinPresetContainer c, TextInfo t) => c.descText = t),
                         GridNode("Effects", 1, 680f, HangarScreens.RowHeight, Steps.XS)
-                            .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -48f - 3 * Steps.M - 64f)),
+                            .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -48f - 3 * Steps.M - 64f))
+                            .To((SkinPresetContainer c, GridController g) => c.grid = g),
                         Box("Buttons",
                                 Button("Select", key: "UI_skins/SELECT", paletteKey: PaletteKeys.ButtonPrimary, width: 300f).Center(300f, Steps.ButtonHeight).Hidden()
                                     .To((SkinInfoPanel p, BaseButton b) => p.selectButton = b),
@@ -61,7 +60,7 @@ public static class SkinScreens
                                 RealPriceButton("Take", 300f).Center(300f, Steps.ButtonHeight).Hidden()
                                     .To((SkinInfoPanel p, RealPurchaseButton b) => p.realPurchaseButton = b))
                             .Bottom(Steps.ButtonHeight, Steps.L))
-                    .With(o => SkinEffects(o, 680f))
+                    .Component(_ => SkinEffects(680f))
                     .To((SkinInfoPanel p, SkinPresetContainer c) => p.skinInfoContainer = c)
                     .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(ReferenceScreen.Width - 560f - 2 * Steps.L - Steps.M, -(Content + Steps.L)),
                         new Vector2(-(ReferenceScreen.Width - 560f - 2 * Steps.L - Steps.M) / 2f - Steps.L, -(Content - Steps.L) / 2f)))
@@ -92,15 +91,18 @@ public static class SkinScreens
                         SkeletonView("Preview", 260f, 240f).Place(new Vector2(0f, 1f), 260f, 240f, 130f + Steps.L, -120f - 80f)
                             .To((NewDefenseSkinPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),
                         Label("Title", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft)
-                            .Place(new Vector2(1f, 1f), 430f, 48f, -215f - Steps.L, -104f).With<Text>(UnitScreen.Fit),
+                            .Place(new Vector2(1f, 1f), 430f, 48f, -215f - Steps.L, -104f).With<Text>(UnitScreen.Fit)
+                            .To((SkinPresetContainer c, TextInfo t) => c.titleText = t),
                         Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.UpperLeft)
-                            .Place(new Vector2(1f, 1f), 430f, 64f, -215f - Steps.L, -168f),
+                            .Place(new Vector2(1f, 1f), 430f, 64f, -215f - Steps.L, -168f)
+                            .To((SkinPresetContainer c, TextInfo t) => c.descText = t),
                         GridNode("Effects", 1, 430f, HangarScreens.RowHeight, Steps.XS)
-                            .Shape(new Vector2(1, 1), new Vector2(1, 1), Vector2.One, new Vector2(-430f - Steps.L, -208f)),
+                            .Shape(new Vector2(1, 1), new Vector2(1, 1), Vector2.One, new Vector2(-430f - Steps.L, -208f))
+                            .To((SkinPresetContainer c, GridController g) => c.grid = g),
                         Button("Accept", key: "UI_skins/ACCEPT", paletteKey: PaletteKeys.ButtonPrimary, width: 260f)
                             .Place(new Vector2(0.5f, 0f), 260f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
                             .To((NewDefenseSkinPanel p, BaseButton b) => p.acceptButton = b))
-                    .With(o => SkinEffects(o, 430f))
+                    .Component(_ => SkinEffects(430f))
                     .To((NewDefenseSkinPanel p, SkinPresetContainer c) => p.skinEffectsContainer = c)
                     .Center(800f, 560f))
             .Build(parent);
@@ -120,23 +122,16 @@ public static class SkinScreens
                 Frame("Sale", PaletteKeys.Panel,
                         HangarScreens.Caption("Title", "UI_skins/ON_SALE"),
                         Row("Cards").Spacing(Steps.M).Align(TextAnchor.UpperLeft)
-                            .Stretch(Steps.M, Steps.M, 24f + 2 * Steps.M, Steps.M))
+                            .Stretch(Steps.M, Steps.M, 24f + 2 * Steps.M, Steps.M)
+                            .To((SkinShopItemContainer c, SceneObject o) => c.cardsRoot = o))
                     .Component(_ => new SkinShopItemContainer { shopItemPrefab = Prefab.From(p => SaleCard().Build(p)) })
-                    .Then(o => o.GetComponent<SkinShopItemContainer>()!.cardsRoot = o.FindChild("Cards"))
                     .To((SkinShopPanel p, SkinShopItemContainer c) => p.skinShopItemsContainer = c)
                     .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.L, SectionHeight),
                         new Vector2(0f, -Content - SectionHeight - Steps.M - SectionHeight / 2f)))
             .Build(parent);
 
-    /// <summary>The skin's title, description and effect rows (children "Title", "Description", "Effects") on a <see cref="SkinPresetContainer"/>.</summary>
-    private static void SkinEffects(SceneObject o, float rowWidth) =>
-        o.AddComponent(new SkinPresetContainer
-        {
-            propertyTemplate = HangarScreens.RowTemplate(rowWidth),
-            grid = o.FindChild("Effects")!.GetComponent<GridController>(),
-            titleText = o.FindChild("Title")!.GetComponent<TextInfo>(),
-            descText = o.FindChild("Description")!.GetComponent<TextInfo>(),
-        });
+    /// <summary>The skin's title, description and effect rows, which its title, description and effect grid hand to it.</summary>
+    private static SkinPresetContainer SkinEffects(float rowWidth) => new() { propertyTemplate = HangarScreens.RowTemplate(rowWidth) };
 
     private const float SectionHeight = CardHeight + 24f + 3 * Steps.M;
 
@@ -179,6 +174,7 @@ public static class SkinScreens
             {
                 var card = o.GetComponent<SkinShopCardItem>()!;
                 card.borders = o.GetComponent<SurfaceViewParams>();
+                // the face is the kit frame's own part
                 card.background = o.FindChild("Face")?.GetComponent<SurfaceViewParams>();
             });
 }

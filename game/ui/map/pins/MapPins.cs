@@ -99,7 +99,6 @@ public static class MapPins
             .Then(o =>
             {
                 var pin = o.GetComponent<T>()!;
-                pin.labelContainer = o.FindChild("Label")?.GetComponent<PinLabelContainer>();
                 configure?.Invoke(o, pin);
             });
     }
@@ -107,15 +106,16 @@ public static class MapPins
     private static UiNode Plate() =>
         new UiNode("Label",
                 Label("Level", text: "", style: TextStyle.Body, paletteKey: LabelKey).Stretch()
-                    .To((StorylinePin p, TextInfo t) => p.levelText = t))
+                    .To((StorylinePin p, TextInfo t) => p.levelText = t)
+                    .To((PinLabelContainer c, TextInfoViewParams v) => c.otherViews.Add(v)))
             .Component(_ => new Image { RaycastTarget = false })
             .Component(o => new PinLabelContainer())
             .Place(new Vector2(0.5f, 0f), 58, 32, 0, 6)
+            .To((LocationPin p, PinLabelContainer c) => p.labelContainer = c)
             .Then(o =>
             {
                 var plate = o.GetComponent<PinLabelContainer>()!;
                 plate.firstBackgrounds.Add(o.GetComponent<Image>()!);
-                plate.otherViews.Add(o.FindChild("Level")!.GetComponent<TextInfoViewParams>()!);
                 plate.SetPaletteKey(LabelKey);
             });
 
@@ -125,13 +125,10 @@ public static class MapPins
     /// </summary>
     private static UiNode GeneratorBadge() =>
         new UiNode("Generator",
-                IconText("Amount", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, iconSize: Steps.IconSmall).Stretch(Steps.XS))
+                IconText("Amount", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, iconSize: Steps.IconSmall).Stretch(Steps.XS)
+                    .To((GeneratorInfoContainer g, TextInfo t) => g.progressInfo = t))
             .Component(_ => new Image { RaycastTarget = false })
-            .Component(o => new GeneratorInfoContainer
-            {
-                progressInfo = o.FindChild("Amount")!.GetComponent<TextInfo>(),
-                backgrounds = new List<Image> { o.GetComponent<Image>()! },
-            })
+            .Component(o => new GeneratorInfoContainer { backgrounds = new List<Image> { o.GetComponent<Image>()! } })
             .Place(new Vector2(0.5f, 1f), 170, 40, 0, 26)
             .Hidden()
             .Then(o =>
@@ -144,12 +141,12 @@ public static class MapPins
     private static UiNode PinTimer() =>
         Box("Timer",
                 Countdown("Countdown", 96f, bar: false).Stretch().Hidden()
-                    .Then(o => o.FindChild("Time")!.GetComponent<TextInfo>()!.ViewParams?.SetPaletteKey(LabelKey)))
-            .Place(new Vector2(0.5f, 0f), 96, 30, 0, -10)
-            .Then(o =>
-            {
-                var timer = o.FindChild("Countdown")!.GetComponent<TimerContainer>();
-                if (o.Parent!.GetComponent<LocationPin>() is HivePin hive) hive.timer = timer;
-                else if (o.Parent!.GetComponent<LocationPin>() is CaravanPin caravan) caravan.timer = timer;
-            });
+                    // the time label is the kit countdown's own part
+                    .Then(o => o.FindChild("Time")!.GetComponent<TextInfo>()!.ViewParams?.SetPaletteKey(LabelKey))
+                    .To((LocationPin p, TimerContainer timer) =>
+                    {
+                        if (p is HivePin hive) hive.timer = timer;
+                        else if (p is CaravanPin caravan) caravan.timer = timer;
+                    }))
+            .Place(new Vector2(0.5f, 0f), 96, 30, 0, -10);
 }
