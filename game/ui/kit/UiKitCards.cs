@@ -9,8 +9,11 @@ public static partial class UiKit
     public static IEnumerable<SurfaceViewParams> FrameSurfaces(SceneObject frame)
     {
         if (frame.GetComponent<SurfaceViewParams>() is { } border) yield return border;
-        if (frame.FindChild("Face")?.GetComponent<SurfaceViewParams>() is { } face) yield return face;
+        if (FrameFace(frame) is { } face) yield return face;
     }
+
+    /// <summary>The face of a <see cref="Frame"/> (inside its border); null on an object that is not a frame.</summary>
+    public static SurfaceViewParams? FrameFace(SceneObject frame) => frame.FindChild("Face")?.GetComponent<SurfaceViewParams>();
 
     public const float AwardCardWidth = 112f;
     public const float AwardCardHeight = 132f;

@@ -33,7 +33,7 @@ public static class EquipBoxScreens
                     .Stretch(Steps.M, Steps.M, Steps.HeaderHeight + Steps.L, Steps.L)
                     .Then(o =>
                     {
-                        var content = o.FindChild("Viewport")!.FindChild("Content")!;
+                        var content = ScrollContent(o);
                         var container = content.AddComponent(new EquipBoxesContainer { equipBoxCardTemplate = CardTemplate });
                         o.GetComponentInParent<EquipBoxesPanel>(includeInactive: true)!.equipBoxesContainer = container;
                     }),
