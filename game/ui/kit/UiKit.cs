@@ -104,6 +104,10 @@ public static partial class UiKit
         TextStyle style = TextStyle.Button, float width = 280f, float height = Steps.ButtonHeight) where TButton : BaseButton, new() =>
         ButtonOf<TButton>(name, Label("Label", key, text, style, paletteKey, ColorType.TextValue_1, modifier: Modificator.ToUpper), paletteKey, width, height);
 
+    /// <summary>The object of a built button's title (its "Label" for a worded button).</summary>
+    public static SceneObject ButtonTitle(SceneObject button) =>
+        (button.GetComponent<ButtonViewParams>()?.titleView ?? throw new InvalidOperationException($"{button.Name} has no title.")).SceneObject;
+
     /// <summary>
     /// The body of a button of kind <typeparamref name="TButton"/> around a title node: the title's
     /// text view takes the button's palette item (its object is the one carrying a text view).

@@ -104,7 +104,7 @@ public static class MenuScreen
                     .Place(new Vector2(0.5f, 0f), FightWidth - 2 * 80f, 26f, 0f, Steps.S + 13f)
                     .To((FightButton b, TextInfo t) => b.levelInfo = t))
             // the title sits a little above the level under it
-            .Then(o => RectTransform.Of(o.FindChild("Label")!).AnchoredPosition += new Vector2(0f, 10f))
+            .Then(o => RectTransform.Of(ButtonTitle(o)).AnchoredPosition += new Vector2(0f, 10f))
             .To((MenuPanel p, FightButton b) => p.fightButton = b);
 
     /// <summary>A square button showing a picture instead of a word.</summary>
