@@ -32,7 +32,11 @@ public static class AwardListScreen
                     .To((AwardListPanel p, AwardsContainer c) => p.awardsContainer = c),
                 Row("Buttons",
                         Button("Accept", key: AwardsTexts.Next, paletteKey: PaletteKeys.ButtonPrimary, width: 260f).Hidden()
-                            .To((AwardListPanel p, BaseButton b) => p.acceptButton = b),
+                            .To((AwardListPanel p, BaseButton b) =>
+                            {
+                                p.acceptButton = b;
+                                p.acceptTextInfo = ButtonTitle(b.SceneObject).GetComponent<TextInfo>();
+                            }),
                         AdsButton("Ads", AwardsTexts.AdsMore, 260f).Hidden()
                             .To((AwardListPanel p, Kit.AdsButton b) => p.adsBonusButton = b))
                     .Spacing(Steps.L).Align(TextAnchor.MiddleCenter)
@@ -40,7 +44,6 @@ public static class AwardListScreen
             .Then(o =>
             {
                 var panel = o.GetComponent<AwardListPanel>()!;
-                panel.acceptTextInfo = o.Find("Buttons/Accept/Label")!.GetComponent<TextInfo>();
                 panel.epmtyBonusCard = EmptyCardTemplate;
             })
             .Build(parent);
