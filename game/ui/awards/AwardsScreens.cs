@@ -81,26 +81,25 @@ public static class AwardsScreens
         Box(name,
                 Surface("Title", paletteKey,
                         Label("Text", key: titleKey, style: TextStyle.Title, paletteKey: paletteKey, modifier: Modificator.ToUpper).Stretch())
-                    .Place(new Vector2(0.5f, 1f), 560f, 84f, 0f, -140f),
+                    .Place(new Vector2(0.5f, 1f), 560f, 84f, 0f, -140f)
+                    .To((AwardsBackgroundContainer c, SceneObject o) => c.titleTransform = o),
                 Row("Location",
-                        Picture("Badge").Size(56f, 56f),
-                        Label("Level", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle).Width(120f))
+                        Picture("Badge").Size(56f, 56f)
+                            .To((LocationInfoContainer c, Image i) => c.badgeBackground = i),
+                        Label("Level", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle).Width(120f)
+                            .To((LocationInfoContainer c, TextInfo t) => c.locationLevelInfo = t))
                     .Spacing(Steps.S).Align(TextAnchor.MiddleCenter)
                     .Place(new Vector2(0.5f, 1f), 300f, 64f, 0f, -228f)
-                    .Component(o => new LocationInfoContainer
+                    .Component(_ => new LocationInfoContainer())
+                    .To((AwardsBackgroundContainer c, LocationInfoContainer l) =>
                     {
-                        badgeBackground = o.FindChild("Badge")!.GetComponent<Image>(),
-                        locationLevelInfo = o.FindChild("Level")!.GetComponent<TextInfo>(),
+                        c.locationTransform = l.SceneObject;
+                        c.locationInfo = l;
                     })
                     .Hidden())
             .Stretch()
             .Hidden()
-            .Component(o => new AwardsBackgroundContainer
-            {
-                titleTransform = o.FindChild("Title"),
-                locationTransform = o.FindChild("Location"),
-                locationInfo = o.FindChild("Location")!.GetComponent<LocationInfoContainer>(),
-            });
+            .Component(_ => new AwardsBackgroundContainer());
 
     /// <summary>An amount-like award: its kind's title, its icon and the amount, painted by the award's kind.</summary>
     public static UiNode LootCard(string name, bool bonus, params UiNode?[] extra) =>
@@ -137,18 +136,16 @@ public static class AwardsScreens
     /// <summary>A unit award: the unit's card, the cards added and the unit's level.</summary>
     private static UiNode UnitAwardCard() =>
         new UiNode("Unit",
-                UnitKindCardNode("Card", CardWidth, CardHeight).Stretch(),
-                Label("Count", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Card).Bottom(36f, Steps.XS),
-                Label("Level", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(28f, Steps.XS))
+                UnitKindCardNode("Card", CardWidth, CardHeight).Stretch()
+                    .To((BlueprintAwardCard c, BlueprintUnitCard u) => c.unitCard = u),
+                Label("Count", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Card).Bottom(36f, Steps.XS)
+                    .To((BlueprintAwardCard c, TextInfo t) => c.cardAddCountText = t),
+                Label("Level", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(28f, Steps.XS)
+                    .To((BlueprintAwardCard c, TextInfo t) => c.levelTextInfo = t))
             .Size(CardWidth, CardHeight)
             .Pivot(0f, 1f)
             .Component(_ => new PointerEvents())
-            .Component(o => new BlueprintAwardCard
-            {
-                unitCard = o.FindChild("Card")!.GetComponent<BlueprintUnitCard>(),
-                cardAddCountText = o.FindChild("Count")!.GetComponent<TextInfo>(),
-                levelTextInfo = o.FindChild("Level")!.GetComponent<TextInfo>(),
-            })
+            .Component(_ => new BlueprintAwardCard())
             .Then(o => o.GetComponent<BlueprintAwardCard>()!.events = o.GetComponent<PointerEvents>());
 
     /// <summary>The plus between the awards and the advert bonus.</summary>

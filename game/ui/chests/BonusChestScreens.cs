@@ -41,56 +41,51 @@ public static class BonusChestScreens
                 // two lines between the card's edge and its information badge
                 Label("Title", key: TitleKey(type), style: TextStyle.Body, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper)
                     .Place(new Vector2(0.5f, 1f), CardSize.X - 2 * 52f, 64f, 0f, -Steps.M - 32f),
-                Picture("Info", GameArt.Prefix + "icon/ui-question", raycast: true).Place(new Vector2(1f, 1f), 36f, 36f, -26f, -26f).Component(_ => new PointerEvents()),
-                Picture("Icon", icon).Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -88f - 60f),
+                Picture("Info", GameArt.Prefix + "icon/ui-question", raycast: true).Place(new Vector2(1f, 1f), 36f, 36f, -26f, -26f).Component(_ => new PointerEvents())
+                    .To((BonusChestContainer c, PointerEvents e) => c.infoBadge = e),
+                Picture("Icon", icon).Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -88f - 60f)
+                    .To((BonusChestContainer c, Image i) => c.icon = i),
                 daily
                     ? Countdown("Timer", 220f).Place(new Vector2(0.5f, 1f), 220f, 56f, 0f, -220f - 28f)
+                        .To((BonusChestContainer c, TimerContainer t) =>
+                        {
+                            c.timerContainer = t;
+                            c.closeIndicatorItems.Add(t.SceneObject);
+                        })
                     : Box("Progress",
-                            ProgressBar("Bar", 220f, 24f).Place(new Vector2(0.5f, 0f), 220f, 24f, 0f, 12f),
-                            Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Text).Top(30f))
-                        .Place(new Vector2(0.5f, 1f), 240f, 64f, 0f, -220f - 32f),
-                Label("Ready", key: ChestTexts.Ready, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), 240f, 48f, 0f, -220f - 28f).Hidden(),
+                            ProgressBar("Bar", 220f, 24f).Place(new Vector2(0.5f, 0f), 220f, 24f, 0f, 12f)
+                                .To((BonusChestContainer c, Kit.ProgressBar b) => c.progressBar = b),
+                            Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Text).Top(30f)
+                                .To((BonusChestContainer c, TextInfo t) => c.progressValue = t))
+                        .Place(new Vector2(0.5f, 1f), 240f, 64f, 0f, -220f - 32f)
+                        .To((BonusChestContainer c, SceneObject o) =>
+                        {
+                            // the bundle's count stays in view when full: its value shows only then
+                            if (type != BonusChestType.Buyout) c.closeIndicatorItems.Add(o);
+                        }),
+                Label("Ready", key: ChestTexts.Ready, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), 240f, 48f, 0f, -220f - 28f).Hidden()
+                    .To((BonusChestContainer c, SceneObject o) => c.openIndicatorItems.Add(o)),
                 Label("Note", key: infoKey, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted)
-                    .Place(new Vector2(0.5f, 0f), CardSize.X - 2 * Steps.M, 56f, 0f, buttonY + Steps.ButtonHeight / 2f + Steps.S + 28f),
+                    .Place(new Vector2(0.5f, 0f), CardSize.X - 2 * Steps.M, 56f, 0f, buttonY + Steps.ButtonHeight / 2f + Steps.S + 28f)
+                    .To((BonusChestContainer c, SceneObject o) => c.infoContainer = o),
                 Box("Buttons",
-                        Button("Open", key: ChestTexts.Open, paletteKey: PaletteKeys.ButtonPrimary, width: 220f).Place(new Vector2(0.5f, 0f), 220f, Steps.ButtonHeight, 0f, buttonY).Hidden(),
+                        Button("Open", key: ChestTexts.Open, paletteKey: PaletteKeys.ButtonPrimary, width: 220f).Place(new Vector2(0.5f, 0f), 220f, Steps.ButtonHeight, 0f, buttonY).Hidden()
+                            .To((BonusChestContainer c, BaseButton b) => c.openButton = b),
                         type == BonusChestType.Defeat
                             ? AdsButton("Ads", ChestTexts.BonusAdsDefeat, 220f).Place(new Vector2(0.5f, 0f), 220f, Steps.ButtonHeight, 0f, buttonY).Hidden()
+                                .To((BonusChestContainer c, Kit.AdsButton b) => c.adsBonusButton = b)
                             : null,
                         type == BonusChestType.Buyout
                             ? PriceButton("Buy", 220f).Place(new Vector2(0.5f, 0f), 220f, Steps.ButtonHeight, 0f, buttonY + Steps.ButtonHeight + Steps.S).Hidden()
+                                .To((BonusChestContainer c, PurchaseButton b) => c.hardButton = b)
                             : null)
-                    .Stretch(),
-                LevelLock("Lock", ChestTexts.UnlockLevel, GameArt.Prefix + "icon/ui-lock").Hidden())
+                    .Stretch()
+                    .To((BonusChestContainer c, SceneObject o) => c.buttonsContainer = o),
+                LevelLock("Lock", ChestTexts.UnlockLevel, GameArt.Prefix + "icon/ui-lock").Hidden()
+                    .To((BonusChestContainer c, LockByLevelInfo l) => c.lockByLevelInfo = l))
             .Size(CardSize.X, CardSize.Y)
             .Component(_ => new BonusChestContainer { chestType = type })
-            .Then(o =>
-            {
-                var card = o.GetComponent<BonusChestContainer>()!;
-                card.background.AddRange(FrameSurfaces(o));
-                card.icon = o.FindChild("Icon")!.GetComponent<Image>();
-                card.infoBadge = o.FindChild("Info")!.GetComponent<PointerEvents>();
-                card.infoContainer = o.FindChild("Note");
-                var buttons = o.FindChild("Buttons")!;
-                card.buttonsContainer = buttons;
-                card.openButton = buttons.FindChild("Open")!.GetComponent<BaseButton>();
-                card.adsBonusButton = buttons.FindChild("Ads")?.GetComponent<Kit.AdsButton>();
-                card.hardButton = buttons.FindChild("Buy")?.GetComponent<PurchaseButton>();
-                card.lockByLevelInfo = o.FindChild("Lock")!.GetComponent<LockByLevelInfo>();
-                card.openIndicatorItems.Add(o.FindChild("Ready")!);
-                if (o.FindChild("Progress") is { } progress)
-                {
-                    card.progressBar = progress.FindChild("Bar")!.GetComponent<Kit.ProgressBar>();
-                    card.progressValue = progress.FindChild("Value")!.GetComponent<TextInfo>();
-                    // the bundle's count stays in view when full: its value shows only then
-                    if (type != BonusChestType.Buyout) card.closeIndicatorItems.Add(progress);
-                }
-                if (o.FindChild("Timer") is { } timer)
-                {
-                    card.timerContainer = timer.GetComponent<TimerContainer>();
-                    card.closeIndicatorItems.Add(timer);
-                }
-            });
+            .Then(o => o.GetComponent<BonusChestContainer>()!.background.AddRange(FrameSurfaces(o)));
     }
 
     private static string TitleKey(BonusChestType type) => type switch

@@ -68,55 +68,45 @@ public static class ChestInfoScreens
 
     private static UiNode AwardCard() =>
         Frame("Award", PaletteKeys.Card,
-                Picture("Icon").Place(new Vector2(0.5f, 1f), 88f, 88f, 0f, -Steps.M - 44f),
-                Box("Unit", SkeletonView("Figure", 112f, 112f).Place(new Vector2(0.5f, 1f), 112f, 112f, 0f, -Steps.S - 56f)).Stretch().Hidden(),
-                Picture("Info", GameArt.Prefix + "icon/ui-question").Place(new Vector2(1f, 1f), 28f, 28f, -20f, -20f).Hidden(),
-                Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Card).Bottom(40f, Steps.S))
+                Picture("Icon").Place(new Vector2(0.5f, 1f), 88f, 88f, 0f, -Steps.M - 44f)
+                    .To((ChestAwardCard c, Image i) => c.icon = i),
+                Box("Unit",
+                        SkeletonView("Figure", 112f, 112f).Place(new Vector2(0.5f, 1f), 112f, 112f, 0f, -Steps.S - 56f)
+                            .To((ChestAwardCard c, UISkeletonRenderer r) => c.unitRenderer = r))
+                    .Stretch().Hidden()
+                    .To((ChestAwardCard c, SceneObject o) => c.unitContainer = o),
+                Picture("Info", GameArt.Prefix + "icon/ui-question").Place(new Vector2(1f, 1f), 28f, 28f, -20f, -20f).Hidden()
+                    .To((ChestAwardCard c, SceneObject o) => c.infoBadge = o),
+                Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Card).Bottom(40f, Steps.S)
+                    .To((ChestAwardCard c, TextInfo t) => c.value = t))
             .Size(AwardSize.X, AwardSize.Y)
             .Pivot(0f, 1f)
             .Component(_ => new PointerEvents())
             .Component(_ => new ChestAwardCard())
-            .Then(o =>
-            {
-                var card = o.GetComponent<ChestAwardCard>()!;
-                card.icon = o.FindChild("Icon")!.GetComponent<Image>();
-                card.unitContainer = o.FindChild("Unit");
-                card.unitRenderer = o.FindChild("Unit")!.FindChild("Figure")!.GetComponent<UISkeletonRenderer>();
-                card.infoBadge = o.FindChild("Info");
-                card.value = o.FindChild("Value")!.GetComponent<TextInfo>();
-                card.background.AddRange(FrameSurfaces(o));
-            });
+            .Then(o => o.GetComponent<ChestAwardCard>()!.background.AddRange(FrameSurfaces(o)));
 
     private static UiNode CountCard() =>
         Frame("Cards", PaletteKeys.Card,
                 Picture("Icon", GameArt.Prefix + "drop/card").Place(new Vector2(0f, 1f), 40f, 40f, Steps.S + 20f, -Steps.S - 20f),
                 Label("Value", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft)
-                    .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-56f - Steps.S, 40f), new Vector2((56f - Steps.S) / 2f, -Steps.S - 20f)),
+                    .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-56f - Steps.S, 40f), new Vector2((56f - Steps.S) / 2f, -Steps.S - 20f))
+                    .To((ChectCardCountItem c, TextInfo t) => c.valueInfo = t),
                 Grid("Chances", 1, PercentRowSize, Steps.XS)
                     .Place(new Vector2(0.5f, 1f), PercentRowSize.X, 3 * PercentRowSize.Y + 2 * Steps.XS, 0f, -56f - (3 * PercentRowSize.Y + 2 * Steps.XS) / 2f)
-                    .Component(o => new CardPercentContainer { grid = o.GetComponent<GridController>(), chestCountCard = PercentRowTemplate }))
+                    .Component(o => new CardPercentContainer { grid = o.GetComponent<GridController>(), chestCountCard = PercentRowTemplate })
+                    .To((ChectCardCountItem c, CardPercentContainer p) => c.cardPercentContainer = p))
             .Size(AwardSize.X, AwardSize.Y)
             .Pivot(0f, 1f)
-            .Component(_ => new ChectCardCountItem())
-            .Then(o =>
-            {
-                var item = o.GetComponent<ChectCardCountItem>()!;
-                item.valueInfo = o.FindChild("Value")!.GetComponent<TextInfo>();
-                item.cardPercentContainer = o.FindChild("Chances")!.GetComponent<CardPercentContainer>();
-            });
+            .Component(_ => new ChectCardCountItem());
 
     private static UiNode PercentRow() =>
         new UiNode("Chance",
-                Icon("Rarity", GameArt.Prefix + "fx/dot", 20f, PaletteKeys.Card).Place(new Vector2(0f, 0.5f), 20f, 20f, Steps.S + 10f, 0f),
+                Icon("Rarity", GameArt.Prefix + "fx/dot", 20f, PaletteKeys.Card).Place(new Vector2(0f, 0.5f), 20f, 20f, Steps.S + 10f, 0f)
+                    .To((ChectCardCountItem c, IconViewParams i) => c.icon = i),
                 Label("Value", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft)
-                    .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-36f, 0f), new Vector2(18f, 0f)))
+                    .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-36f, 0f), new Vector2(18f, 0f))
+                    .To((ChectCardCountItem c, TextInfo t) => c.valueInfo = t))
             .Size(PercentRowSize.X, PercentRowSize.Y)
             .Pivot(0f, 1f)
-            .Component(_ => new ChectCardCountItem())
-            .Then(o =>
-            {
-                var row = o.GetComponent<ChectCardCountItem>()!;
-                row.valueInfo = o.FindChild("Value")!.GetComponent<TextInfo>();
-                row.icon = o.FindChild("Rarity")!.GetComponent<IconViewParams>();
-            });
+            .Component(_ => new ChectCardCountItem());
 }

@@ -36,31 +36,31 @@ public static class ChestRoomViews
     /// <summary>A framed plate; lit, a border of the selection's colour shows around it.</summary>
     private static UiNode Card(int index) =>
         new UiNode("Chest" + index,
-                Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Stretch(-Steps.XS).Hidden(),
+                Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Stretch(-Steps.XS).Hidden()
+                    .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
                 Frame("Plate", PaletteKeys.Card,
-                        Icon("Icon", null, 56f, SelectedPalette).Place(new Vector2(0.5f, 1f), 56f, 56f, 0f, -Steps.S - 28f),
-                        Label("Time", text: "", style: TextStyle.Caption, paletteKey: SelectedPalette).Bottom(28f, Steps.XS).Hidden(),
-                        Label("Ready", key: ChestTexts.Ready, style: TextStyle.Caption, paletteKey: PaletteKeys.TextTitle).Bottom(28f, Steps.XS).Hidden(),
-                        new UiNode("Timer", Label("Time", text: "00:00", style: TextStyle.Caption, paletteKey: PaletteKeys.Text).Stretch())
-                            .Component(o => new TimerContainer { value = o.FindChild("Time")!.GetComponent<TextInfo>() })
-                            .Bottom(28f, Steps.XS).Hidden(),
-                        Surface("Empty", PaletteKeys.Dim).Stretch(Steps.S).Hidden())
-                    .Stretch())
+                        Icon("Icon", null, 56f, SelectedPalette).Place(new Vector2(0.5f, 1f), 56f, 56f, 0f, -Steps.S - 28f)
+                            .To((ChestRoomCardItem c, IconViewParams i) => c.chestIcon = i),
+                        Label("Time", text: "", style: TextStyle.Caption, paletteKey: SelectedPalette).Bottom(28f, Steps.XS).Hidden()
+                            .To((ChestRoomCardItem c, TextInfo t) => c.timeOpenValue = t),
+                        Label("Ready", key: ChestTexts.Ready, style: TextStyle.Caption, paletteKey: PaletteKeys.TextTitle).Bottom(28f, Steps.XS).Hidden()
+                            .To((ChestRoomCardItem c, TextInfo t) => c.openText = t),
+                        new UiNode("Timer",
+                                Label("Time", text: "00:00", style: TextStyle.Caption, paletteKey: PaletteKeys.Text).Stretch()
+                                    .To((TimerContainer c, TextInfo t) => c.value = t))
+                            .Component(_ => new TimerContainer())
+                            .Bottom(28f, Steps.XS).Hidden()
+                            .To((ChestRoomCardItem c, TimerContainer t) => c.timerContainer = t),
+                        Surface("Empty", PaletteKeys.Dim).Stretch(Steps.S).Hidden()
+                            .To((ChestRoomCardItem c, SceneObject o) => c.emptyIndicatorItems.Add(o)))
+                    .Stretch()
+                    .To((ChestRoomCardItem c, SurfaceViewParams s) => c.backgroundImage = s))
             .Size(CardSize.X, CardSize.Y)
             .Component(_ => new SelectViewParams())
             .Component(_ => new ChestRoomCardItem())
             .Then(o =>
             {
                 var card = o.GetComponent<ChestRoomCardItem>()!;
-                var plate = o.FindChild("Plate")!;
-                card.backgroundImage = plate.GetComponent<SurfaceViewParams>();
-                card.chestIcon = plate.FindChild("Icon")!.GetComponent<IconViewParams>();
-                card.timeOpenValue = plate.FindChild("Time")!.GetComponent<TextInfo>();
-                card.openText = plate.FindChild("Ready")!.GetComponent<TextInfo>();
-                card.timerContainer = plate.FindChild("Timer")!.GetComponent<TimerContainer>();
-                card.emptyIndicatorItems.Add(plate.FindChild("Empty")!);
-                var select = o.GetComponent<SelectViewParams>()!;
-                select.selectElements.Add(o.FindChild("Highlight"));
-                card.selectView = select;
+                card.selectView = o.GetComponent<SelectViewParams>();
             });
 }

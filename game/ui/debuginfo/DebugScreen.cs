@@ -28,7 +28,11 @@ public static class DebugScreen
                 Header("Header", DebugTexts.Title),
                 VerticalScroll("Groups", Steps.S,
                         Group("Level", DebugTexts.Level,
-                            Input("Value", DebugTexts.MaxLevel, (p, f) => p.levelInput = f),
+                            Input("Value", DebugTexts.MaxLevel, (p, f) =>
+                            {
+                                p.levelInput = f;
+                                p.levelPlaceholder = f.Placeholder!.SceneObject.GetComponent<TextInfo>();
+                            }),
                             Action("Set", DebugTexts.Set, (p, b) => p.setLevelButton = b),
                             Switch("UnlockedCompleted", DebugTexts.UnlockedCompleted, 320f, (p, t) => p.unlockedCompletedToggle = t),
                             Switch("AutoFocus", DebugTexts.AutoFocus, 300f, (p, t) => p.locationAutoFocusToggle = t)),
@@ -80,12 +84,6 @@ public static class DebugScreen
                             Input("Name", DebugTexts.SaveName, (p, f) => p.saveNameInput = f, SelectWidth),
                             Action("Import", DebugTexts.Import, (p, b) => p.saveImportButton = b)))
                     .Stretch(Steps.M, Steps.M, Steps.HeaderHeight + Steps.M, Steps.M))
-            .Then(o =>
-            {
-                var panel = o.GetComponent<DebugPanel>()!;
-                panel.levelPlaceholder = o.FindChild("Groups")!.FindChild("Viewport")!.FindChild("Content")!.FindChild("Level")!
-                    .FindChild("Value")!.FindChild("Placeholder")!.GetComponent<TextInfo>();
-            })
             .Build(parent);
 
     /// <summary>One group: its title on the left, its controls beside it.</summary>

@@ -104,6 +104,10 @@ public static partial class UiKit
         TextStyle style = TextStyle.Button, float width = 280f, float height = Steps.ButtonHeight) where TButton : BaseButton, new() =>
         ButtonOf<TButton>(name, Label("Label", key, text, style, paletteKey, ColorType.TextValue_1, modifier: Modificator.ToUpper), paletteKey, width, height);
 
+    /// <summary>The object of a built button's title (its "Label" for a worded button).</summary>
+    public static SceneObject ButtonTitle(SceneObject button) =>
+        (button.GetComponent<ButtonViewParams>()?.titleView ?? throw new InvalidOperationException($"{button.Name} has no title.")).SceneObject;
+
     /// <summary>
     /// The body of a button of kind <typeparamref name="TButton"/> around a title node: the title's
     /// text view takes the button's palette item (its object is the one carrying a text view).
@@ -111,10 +115,15 @@ public static partial class UiKit
     public static UiNode ButtonOf<TButton>(string name, UiNode title, string paletteKey = PaletteKeys.ButtonPrimary,
         float width = 280f, float height = Steps.ButtonHeight) where TButton : BaseButton, new() =>
         new UiNode(name,
-                new UiNode("Shade").Component(_ => new Image { RaycastTarget = false }).Bottom(Steps.S),
-                title.Stretch(Steps.S, Steps.S, 0, Steps.S),
-                Box("Content").Stretch(),
-                new UiNode("Disabled").Component(_ => new Image { RaycastTarget = false }).Stretch().Hidden())
+                new UiNode("Shade").Component(_ => new Image { RaycastTarget = false }).Bottom(Steps.S)
+                    .To((ButtonViewParams v, Image i) => v.bottomBorderImage = i),
+                title.Stretch(Steps.S, Steps.S, 0, Steps.S)
+                    // a title of any kind: only one carrying a text view takes the button's palette item
+                    .To((ButtonViewParams v, SceneObject t) => v.titleView = t.GetComponent<TextInfoViewParams>()),
+                Box("Content").Stretch()
+                    .To((ButtonViewParams v, SceneObject o) => v.contentRoot = o),
+                new UiNode("Disabled").Component(_ => new Image { RaycastTarget = false }).Stretch().Hidden()
+                    .To((ButtonViewParams v, Image i) => v.disableImage = i))
             .Component(_ => new Image())
             .Component(o => new PointerEvents())
             .Component(o => new ButtonViewParams())
@@ -126,11 +135,7 @@ public static partial class UiKit
             {
                 var view = o.GetComponent<ButtonViewParams>()!;
                 view.backgroundImage = o.GetComponent<Image>();
-                view.bottomBorderImage = o.FindChild("Shade")!.GetComponent<Image>();
                 view.bottomBorderOn = true;
-                view.disableImage = o.FindChild("Disabled")!.GetComponent<Image>();
-                view.titleView = o.FindChild(title.Name)!.GetComponent<TextInfoViewParams>();
-                view.contentRoot = o.FindChild("Content");
                 view.SetPaletteKey(paletteKey);
                 view.UpdateView();
                 o.GetComponent<TButton>()!.viewParams = view;

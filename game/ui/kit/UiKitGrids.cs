@@ -34,9 +34,9 @@ public static partial class UiKit
     /// <summary>A slot that shows a plate while it holds no card (and the exchange indicator).</summary>
     public static UiNode PlateSlot(Vector2 slotSize) =>
         GridSlotTree(slotSize)
-            .Add(Surface("Empty", PaletteKeys.Dim).Stretch(Steps.XS))
-            .Component(_ => new SelectViewParams { isSelected = true })
-            .Then(o => o.GetComponent<SelectViewParams>()!.selectElements.Add(o.FindChild("Empty")));
+            .Add(Surface("Empty", PaletteKeys.Dim).Stretch(Steps.XS)
+                .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)))
+            .Component(_ => new SelectViewParams { isSelected = true });
 
     /// <summary>A slot that only holds its card: no tap area of its own.</summary>
     public static UiNode QuietSlot(Vector2 slotSize) =>
@@ -46,9 +46,9 @@ public static partial class UiKit
     public static UiNode ScrollGrid(string name, int columns, float cellWidth, float cellHeight, float spacing = Steps.S, bool horizontal = false) =>
         new UiNode(name,
                 GridNode("Grid", columns, cellWidth, cellHeight, spacing)
-                    .Shape(new Vector2(0, 1), new Vector2(0, 1), new Vector2(cellWidth, cellHeight), Vector2.Zero))
+                    .Shape(new Vector2(0, 1), new Vector2(0, 1), new Vector2(cellWidth, cellHeight), Vector2.Zero)
+                    .To((ScrollRect s, RectTransform r) => s.Content = r))
             .Component(_ => new Image { Color = Engine.Rendering.Color.Clear })
             .Component(_ => new RectMask2D())
-            .Component(o => new ScrollRect { Horizontal = horizontal, Vertical = !horizontal, MovementType = MovementType.Clamped })
-            .Then(o => o.GetComponent<ScrollRect>()!.Content = RectTransform.Of(o.FindChild("Grid")!));
+            .Component(o => new ScrollRect { Horizontal = horizontal, Vertical = !horizontal, MovementType = MovementType.Clamped });
 }

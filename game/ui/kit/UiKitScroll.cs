@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
 
@@ -75,4 +76,8 @@ public static partial class UiKit
                     Content = RectTransform.Of(viewport.FindChild("Content")!),
                 });
             });
+
+    /// <summary>The object a built scroll area lays its items in (its "Content"), as its scroll holds it.</summary>
+    public static SceneObject ScrollContent(SceneObject scroll) =>
+        (scroll.GetComponent<ScrollRect>() ?? throw new InvalidOperationException($"{scroll.Name} is not a scroll area.")).Content!.SceneObject;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.Ui.Art;
 using Tarnwick.GameCore.Services.Localization;
@@ -35,33 +36,30 @@ public static partial class UiKit
     /// <summary>A price button paid through a kind of <see cref="PurchaseButton"/> (the battle's <see cref="AutobattlePurchaseButton"/>).</summary>
     public static UiNode PriceButton<TButton>(string name, float width = 240f, float height = Steps.ButtonHeight, string paletteKey = PaletteKeys.ButtonPrimary)
         where TButton : PurchaseButton, new() =>
-        ButtonOf<TButton>(name, Price("Price", TextStyle.Button), paletteKey, width, height)
-            .Then(o => o.GetComponent<TButton>()!.priceInfo = o.FindChild("Price")!.GetComponent<PriceInfo>());
+        ButtonOf<TButton>(name, Price("Price", TextStyle.Button).To((PurchaseButton b, PriceInfo p) => b.priceInfo = p), paletteKey, width, height);
 
     /// <summary>The button of an item sold for real money: its store price ("Price").</summary>
     public static UiNode RealPriceButton(string name, float width = 240f, float height = Steps.ButtonHeight, string paletteKey = PaletteKeys.ButtonPrimary) =>
-        ButtonOf<RealPurchaseButton>(name, Label("Price", text: string.Empty, style: TextStyle.Button, paletteKey: paletteKey), paletteKey, width, height)
-            .Then(o => o.GetComponent<RealPurchaseButton>()!.priceInfo = o.FindChild("Price")!.GetComponent<TextInfo>());
+        ButtonOf<RealPurchaseButton>(name, Label("Price", text: string.Empty, style: TextStyle.Button, paletteKey: paletteKey)
+            .To((RealPurchaseButton b, TextInfo t) => b.priceInfo = t), paletteKey, width, height);
 
     /// <summary>
     /// The button that takes an offer: its price ("Price"), the discount badge ("Discount", a text
     /// with one number) and the price before the discount ("Previous") above it.
     /// </summary>
     public static UiNode OfferPriceButton(string name, string discountKey, float width = 280f, float height = Steps.ButtonHeight, string paletteKey = PaletteKeys.ButtonPrimary) =>
-        ButtonOf<OfferPurchaseButton>(name, Price("Price", TextStyle.Button), paletteKey, width, height)
+        ButtonOf<OfferPurchaseButton>(name, Price("Price", TextStyle.Button).To((OfferPurchaseButton b, PriceInfo p) => b.priceInfo = p), paletteKey, width, height)
             .Add(
                 Surface("Discount", PaletteKeys.Badge,
-                        Label("Value", key: discountKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Badge).Stretch())
-                    .Place(new Vector2(1f, 1f), 96, 36, -24, 4).Hidden(),
+                        Label("Value", key: discountKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Badge).Stretch()
+                            .To((OfferPurchaseButton b, TextInfo t) => b.discountInfo = t))
+                    .Place(new Vector2(1f, 1f), 96, 36, -24, 4).Hidden()
+                    .To((OfferPurchaseButton b, SceneObject o) => b.discountContainer = o),
                 Label("Previous", text: string.Empty, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted)
-                    .Place(new Vector2(0.5f, 1f), width, 30, 0, 20).Hidden())
-            .Then(o =>
-            {
-                var button = o.GetComponent<OfferPurchaseButton>()!;
-                button.priceInfo = o.FindChild("Price")!.GetComponent<PriceInfo>();
-                button.discountContainer = o.FindChild("Discount");
-                button.discountInfo = o.FindChild("Discount")!.FindChild("Value")!.GetComponent<TextInfo>();
-                button.previousPriceContainer = o.FindChild("Previous");
-                button.previousPrice = o.FindChild("Previous")!.GetComponent<TextInfo>();
-            });
+                    .Place(new Vector2(0.5f, 1f), width, 30, 0, 20).Hidden()
+                    .To((OfferPurchaseButton b, TextInfo t) =>
+                    {
+                        b.previousPriceContainer = t.SceneObject;
+                        b.previousPrice = t;
+                    }));
 }

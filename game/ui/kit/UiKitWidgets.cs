@@ -108,14 +108,11 @@ public static partial class UiKit
     /// <summary>A countdown: the time left as a clock text over a thin bar; the panel starts it with <see cref="TimerContainer.StartTimer(long, long, Tarnwick.Game.App.World.EntityType)"/>.</summary>
     public static UiNode Countdown(string name = "Countdown", float width = 200f, bool bar = true) =>
         Column(name,
-                Label("Time", text: "00:00", style: TextStyle.Value),
-                bar ? ProgressBar("Bar", width, 8f, PaletteKeys.ProgressTimer) : null)
+                Label("Time", text: "00:00", style: TextStyle.Value)
+                    .To((TimerContainer c, TextInfo t) => c.value = t),
+                bar ? ProgressBar("Bar", width, 8f, PaletteKeys.ProgressTimer).To((TimerContainer c, Kit.ProgressBar b) => c.progressBar = b) : null)
             .Spacing(Steps.XS)
-            .Component(o => new TimerContainer
-            {
-                value = o.FindChild("Time")!.GetComponent<TextInfo>(),
-                progressBar = o.FindChild("Bar")?.GetComponent<Kit.ProgressBar>(),
-            })
+            .Component(_ => new TimerContainer())
             .Width(width);
 
     /// <summary>
@@ -204,13 +201,11 @@ public static partial class UiKit
     /// <summary>A lock over something opened at a level: a shade, a lock icon and "level N" (<paramref name="levelKey"/> with the level as its argument).</summary>
     public static UiNode LevelLock(string name, string levelKey, string? iconKey = null) =>
         Surface(name, PaletteKeys.Lock,
-                Icon("Icon", iconKey, Steps.IconMedium, PaletteKeys.Lock).Center(Steps.IconMedium, Steps.IconMedium, 0, Steps.M),
-                Label("Level", key: levelKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock).Bottom(32f, Steps.S))
-            .Component(o => new LockByLevelInfo
-            {
-                icon = o.FindChild("Icon")!.GetComponent<IconViewParams>(),
-                lockLevelText = o.FindChild("Level")!.GetComponent<TextInfo>(),
-            })
+                Icon("Icon", iconKey, Steps.IconMedium, PaletteKeys.Lock).Center(Steps.IconMedium, Steps.IconMedium, 0, Steps.M)
+                    .To((LockByLevelInfo l, IconViewParams i) => l.icon = i),
+                Label("Level", key: levelKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock).Bottom(32f, Steps.S)
+                    .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
+            .Component(_ => new LockByLevelInfo())
             .Stretch();
 
     /// <summary>A rewarded-ad button: its title, the loading look while the ad is asked for; the panel calls <see cref="AdsButton.Init"/>.</summary>

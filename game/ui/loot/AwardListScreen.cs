@@ -21,15 +21,22 @@ public static class AwardListScreen
                 // the list covers the screen it opened over: its cards are read without the rooms behind them
                 Backdrop(PaletteKeys.Screen),
                 Box("Source",
-                        Picture("Icon").Stretch().Hidden(),
-                        Badge("Badge", 44f).Place(new Vector2(1f, 1f), 44f, 44f, -10f, -10f).Hidden())
+                        Picture("Icon").Stretch().Hidden()
+                            .To((AwardListPanel p, Image i) => p.awardSourceIcon = i),
+                        Badge("Badge", 44f).Place(new Vector2(1f, 1f), 44f, 44f, -10f, -10f).Hidden()
+                            .To((AwardListPanel p, Badge b) => p.badge = b))
                     .Place(new Vector2(0.5f, 1f), 180f, 180f, 0f, -170f)
-                    .Component(o => new ChestOpenEffects { root = RectTransform.Of(o) }),
+                    .Component(o => new ChestOpenEffects { root = RectTransform.Of(o) })
+                    .To((AwardListPanel p, ChestOpenEffects e) => p.openEffects = e),
                 AwardsScreens.AwardGrid("Grid", 7).Place(new Vector2(0.5f, 0.5f), 1100f, AwardsScreens.CardHeight + Steps.M, 0f, -70f)
                     .To((AwardListPanel p, AwardsContainer c) => p.awardsContainer = c),
                 Row("Buttons",
                         Button("Accept", key: AwardsTexts.Next, paletteKey: PaletteKeys.ButtonPrimary, width: 260f).Hidden()
-                            .To((AwardListPanel p, BaseButton b) => p.acceptButton = b),
+                            .To((AwardListPanel p, BaseButton b) =>
+                            {
+                                p.acceptButton = b;
+                                p.acceptTextInfo = ButtonTitle(b.SceneObject).GetComponent<TextInfo>();
+                            }),
                         AdsButton("Ads", AwardsTexts.AdsMore, 260f).Hidden()
                             .To((AwardListPanel p, Kit.AdsButton b) => p.adsBonusButton = b))
                     .Spacing(Steps.L).Align(TextAnchor.MiddleCenter)
@@ -37,10 +44,6 @@ public static class AwardListScreen
             .Then(o =>
             {
                 var panel = o.GetComponent<AwardListPanel>()!;
-                panel.awardSourceIcon = o.Find("Source/Icon")!.GetComponent<Image>();
-                panel.badge = o.Find("Source/Badge")!.GetComponent<Badge>();
-                panel.openEffects = o.FindChild("Source")!.GetComponent<ChestOpenEffects>();
-                panel.acceptTextInfo = o.Find("Buttons/Accept/Label")!.GetComponent<TextInfo>();
                 panel.epmtyBonusCard = EmptyCardTemplate;
             })
             .Build(parent);

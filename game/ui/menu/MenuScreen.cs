@@ -64,15 +64,10 @@ public static class MenuScreen
                     .Hidden()
                     .To((MenuPanel p, BaseButton b) => p.debugConsoleButton = b),
                 Button("Arena", key: ArenaKey, paletteKey: PaletteKeys.ButtonSecondary, width: SideButton)
-                    .Add(LockPlate())
+                    .Add(LockPlate().To((ArenaButton a, LockByLevelInfo l) => a.lockInfo = l))
                     .Component(_ => new ArenaButton())
                     .Place(BottomLeft, SideButton, Steps.ButtonHeight, Steps.M + SideButton / 2f, Steps.M + Steps.ButtonHeight / 2f)
-                    .Then(o =>
-                    {
-                        var arena = o.GetComponent<ArenaButton>()!;
-                        arena.button = o.GetComponent<BaseButton>();
-                        arena.lockInfo = o.FindChild("Lock")!.GetComponent<LockByLevelInfo>();
-                    })
+                    .Then(o => o.GetComponent<ArenaButton>()!.button = o.GetComponent<BaseButton>())
                     .To((MenuPanel p, ArenaButton b) => p.arenaButton = b),
                 Button("Quests", key: QuestsKey, paletteKey: PaletteKeys.ButtonSecondary, width: SideButton)
                     .Component(_ => new QuestsButton())
@@ -93,31 +88,23 @@ public static class MenuScreen
 
     private static UiNode PlayerInfo() =>
         new UiNode("PlayerInfo",
-                Picture("Badge", "placeholder/badge/tier-0").Size(Badge, Badge).Stretch(),
-                Label("Level", text: "0", style: TextStyle.Heading, paletteKey: MenuPaletteKeys.LevelBadge).Stretch())
+                Picture("Badge", "placeholder/badge/tier-0").Size(Badge, Badge).Stretch()
+                    .To((PlayerInfoContainer c, Image i) => c.badgeBackground = i),
+                Label("Level", text: "0", style: TextStyle.Heading, paletteKey: MenuPaletteKeys.LevelBadge).Stretch()
+                    .To((PlayerInfoContainer c, TextInfo t) => c.userLevelInfo = t))
             .Component(_ => new PlayerInfoContainer())
-            .Then(o =>
-            {
-                var info = o.GetComponent<PlayerInfoContainer>()!;
-                info.badgeBackground = o.FindChild("Badge")!.GetComponent<Image>();
-                info.userLevelInfo = o.FindChild("Level")!.GetComponent<TextInfo>();
-            })
             .To((MenuPanel p, PlayerInfoContainer c) => p.playerInfoContainer = c);
 
     private static UiNode FightButtonNode() =>
         Button<FightButton>("Fight", key: FightKey, style: TextStyle.Title, width: FightWidth, height: FightHeight)
             .Add(Picture("Icon", "placeholder/pin/story").Size(64f, 64f).Place(new Vector2(0f, 0.5f), 64f, 64f, Steps.S + 32f, Steps.XS)
-                    .Component(_ => new IconViewParams()),
+                    .Component(_ => new IconViewParams())
+                    .To((FightButton b, IconViewParams i) => b.iconView = i),
                 Label("Level", style: TextStyle.Caption, paletteKey: PaletteKeys.ButtonPrimary, modifier: Modificator.ToUpper)
-                    .Place(new Vector2(0.5f, 0f), FightWidth - 2 * 80f, 26f, 0f, Steps.S + 13f))
-            .Then(o =>
-            {
-                var fight = o.GetComponent<FightButton>()!;
-                fight.levelInfo = o.FindChild("Level")!.GetComponent<TextInfo>();
-                fight.iconView = o.FindChild("Icon")!.GetComponent<IconViewParams>();
-                // the title sits a little above the level under it
-                RectTransform.Of(o.FindChild("Label")!).AnchoredPosition += new Vector2(0f, 10f);
-            })
+                    .Place(new Vector2(0.5f, 0f), FightWidth - 2 * 80f, 26f, 0f, Steps.S + 13f)
+                    .To((FightButton b, TextInfo t) => b.levelInfo = t))
+            // the title sits a little above the level under it
+            .Then(o => RectTransform.Of(ButtonTitle(o)).AnchoredPosition += new Vector2(0f, 10f))
             .To((MenuPanel p, FightButton b) => p.fightButton = b);
 
     /// <summary>A square button showing a picture instead of a word.</summary>
@@ -130,17 +117,13 @@ public static class MenuScreen
         Surface("Lock", PaletteKeys.Lock,
                 Picture("Icon", GameArt.Prefix + "icon/ui-lock").Size(24f, 24f)
                     .Place(new Vector2(0f, 0.5f), 24f, 24f, Steps.XS + 12f, 0f)
-                    .Component(_ => new IconViewParams()),
+                    .Component(_ => new IconViewParams())
+                    .To((LockByLevelInfo l, IconViewParams i) => l.icon = i),
                 Label("Level", key: LockKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock)
-                    .Stretch(24f + Steps.S, Steps.XS, 0f, 0f))
+                    .Stretch(24f + Steps.S, Steps.XS, 0f, 0f)
+                    .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
             .Place(new Vector2(1f, 1f), 150f, 30f, -75f - Steps.XS, 0f)
             .Component(_ => new LockByLevelInfo())
-            .Then(o =>
-            {
-                var info = o.GetComponent<LockByLevelInfo>()!;
-                info.icon = o.FindChild("Icon")!.GetComponent<IconViewParams>();
-                info.lockLevelText = o.FindChild("Level")!.GetComponent<TextInfo>();
-            })
             .Hidden();
 
     public const string LockKey = "UI_menu/LOCKED_LEVEL";

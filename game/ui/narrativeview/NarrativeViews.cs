@@ -68,7 +68,7 @@ public static class NarrativeViews
         Button("Answer" + index, text: string.Empty, paletteKey: PaletteKeys.ButtonPrimary, style: TextStyle.Body, width: 520f)
             .Then(o =>
             {
-                var label = o.FindChild("Label")!;
+                var label = ButtonTitle(o);
                 var text = label.AddComponent(new NText { text = label.GetComponent<TextInfo>(), termModification = Modificator.DontModify });
                 var dialog = o.GetComponentInParent<DialogComponentContainer>(includeInactive: true)!;
                 dialog.answerButtons.Add(o.GetComponent<BaseButton>()!);
@@ -88,7 +88,7 @@ public static class NarrativeViews
                                 Button("Complete", text: string.Empty, width: 240f)
                                     .Then(o =>
                                     {
-                                        var label = o.FindChild("Label")!;
+                                        var label = ButtonTitle(o);
                                         o.GetComponentInParent<PopupComponentContainer>(includeInactive: true)!.completeTitle =
                                             label.AddComponent(new NText { text = label.GetComponent<TextInfo>() });
                                     })

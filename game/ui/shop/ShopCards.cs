@@ -52,7 +52,7 @@ public static class ShopCards
             {
                 var card = o.GetComponent<TCard>()!;
                 card.borders = o.GetComponent<SurfaceViewParams>();
-                card.background = o.FindChild("Face")?.GetComponent<SurfaceViewParams>();
+                card.background = FrameFace(o);
             });
 
     private static UiNode Picture(float side = IconSide, float y = -40f) =>
@@ -125,7 +125,7 @@ public static class ShopCards
             {
                 var card = o.GetComponent<TCard>()!;
                 card.borders = o.GetComponent<SurfaceViewParams>();
-                card.background = o.FindChild("Face")?.GetComponent<SurfaceViewParams>();
+                card.background = FrameFace(o);
             });
 
     private static UiNode BonusTitle() =>
@@ -156,19 +156,15 @@ public static class ShopCards
 
     private static UiNode Lock() =>
         Surface("Lock", PaletteKeys.Lock,
-                Icon("LockIcon", ShopArt.Lock, 64f, PaletteKeys.Lock).Place(new Vector2(0.5f, 1f), 64, 64, 0, -150),
+                Icon("LockIcon", ShopArt.Lock, 64f, PaletteKeys.Lock).Place(new Vector2(0.5f, 1f), 64, 64, 0, -150)
+                    .To((LockByLevelInfo l, IconViewParams i) => l.icon = i),
                 Label("Level", key: ShopTexts.LockLevel, style: TextStyle.Body, paletteKey: PaletteKeys.Lock)
-                    .Place(new Vector2(0.5f, 0f), Width - 2 * Steps.S, 64, 0, Steps.ButtonHeight / 2f + Steps.M + 8))
+                    .Place(new Vector2(0.5f, 0f), Width - 2 * Steps.S, 64, 0, Steps.ButtonHeight / 2f + Steps.M + 8)
+                    .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
             .Stretch()
             .Component(_ => new LockByLevelInfo())
             .Hidden()
-            .Then(o =>
-            {
-                var lockInfo = o.GetComponent<LockByLevelInfo>()!;
-                lockInfo.icon = o.FindChild("LockIcon")!.GetComponent<IconViewParams>();
-                lockInfo.lockLevelText = o.FindChild("Level")!.GetComponent<TextInfo>();
-                o.GetComponentInParent<ChestCardItem>(includeInactive: true)!.lockByLevelInfo = lockInfo;
-            });
+            .To((ChestCardItem c, LockByLevelInfo l) => c.lockByLevelInfo = l);
 
     private static SceneObject BonusChest<TCard>(string name, SceneObject? parent) where TCard : DailyChestCard, new() =>
         BonusFrame<TCard>(name,

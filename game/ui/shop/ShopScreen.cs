@@ -33,114 +33,120 @@ public static class ShopScreen
     public static readonly Prefab OfferNavButtonTemplate = Prefab.From(OfferNavButton);
 
     [ScreenPrefab(Key)]
-    public static SceneObject Build(SceneObject? parent) =>
-        Screen<ShopPanel>("ShopPanel",
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var parts = new Parts();
+        return Screen<ShopPanel>("ShopPanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
                 Header("Header", ShopTexts.Title),
                 VerticalScroll("Nav", Steps.S)
                     .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(NavWidth, -(Steps.HeaderHeight + 3 * Steps.M + InfoHeight)),
                         new Vector2(Steps.M + NavWidth / 2f, (InfoHeight + Steps.M - Steps.HeaderHeight) / 2f))
                     .Component(_ => new ShopNavContainer())
-                    .Then(o => o.GetComponent<ShopNavContainer>()!.buttonsRoot = o.FindChild("Viewport")!.FindChild("Content"))
+                    .Then(o => o.GetComponent<ShopNavContainer>()!.buttonsRoot = ScrollContent(o))
                     .To((ShopPanel p, ShopNavContainer n) => p.navContainer = n),
                 RouteButton("Info", RoutLink.shopAdditionalInfo, ShopTexts.Info, PaletteKeys.ButtonSecondary, NavWidth)
                     .Place(new Vector2(0, 0), NavWidth, InfoHeight, Steps.M + NavWidth / 2f, Steps.M + InfoHeight / 2f),
                 Box("Pages",
                         HorizontalScroll("Items", Steps.L,
-                                Section<SubscriptionContainer>("Subscription", ShopTexts.SectionSubscription, "Pages")
+                                Section<SubscriptionContainer>(parts, "Subscription", ShopTexts.SectionSubscription, "Pages")
                                     .To((ShopPanel p, SubscriptionContainer c) => p.subsContainer = c),
-                                Section<ChestItemsContainer>("Chests", ShopTexts.SectionChests)
+                                Section<ChestItemsContainer>(parts, "Chests", ShopTexts.SectionChests)
                                     .To((ShopPanel p, ChestItemsContainer c) => p.chestsContainer = c),
-                                Section<CurrencyItemsContainer>("Currency", ShopTexts.SectionCurrency)
+                                Section<CurrencyItemsContainer>(parts, "Currency", ShopTexts.SectionCurrency)
                                     .To((ShopPanel p, CurrencyItemsContainer c) => p.currenciesContainer = c),
-                                Section<EquipBoxShopItemsContainer>("EquipBoxes", ShopTexts.SectionEquipBoxes)
+                                Section<EquipBoxShopItemsContainer>(parts, "EquipBoxes", ShopTexts.SectionEquipBoxes)
                                     .To((ShopPanel p, EquipBoxShopItemsContainer c) => p.equipsContainer = c),
-                                Section<UnitShopItemsContainer>("Units", ShopTexts.SectionUnits)
+                                Section<UnitShopItemsContainer>(parts, "Units", ShopTexts.SectionUnits)
                                     .Add(UnitsRefresh())
                                     .To((ShopPanel p, UnitShopItemsContainer c) => p.unitsContainer = c))
-                            .Stretch(),
+                            .Stretch()
+                            .Then(o => parts.items = o),
                         HorizontalScroll("Offers", 0f)
                             .Stretch()
                             .Component(_ => new ShopOffersContainer())
                             .Hidden()
+                            .Then(o => o.GetComponent<ShopOffersContainer>()!.pagesRoot = ScrollContent(o))
                             .To((ShopPanel p, ShopOffersContainer c) => p.offersContainer = c))
                     .Stretch(PagesLeft, Steps.M, Steps.HeaderHeight + Steps.M, Steps.M))
-            .Then(Wire)
+            .Then(o => Wire(o.GetComponent<ShopPanel>()!, parts))
             .Build(parent);
+    }
+
+    /// <summary>What the wiring needs of the tree beyond the panel's own fields, caught as the nodes are built.</summary>
+    private sealed class Parts
+    {
+        public SceneObject? items;
+        public readonly Dictionary<BaseContainer, CanvasGroup> backdrops = new();
+    }
 
     /// <summary>The unit shop's paid refresh and the time to the next free one, under the section's cards.</summary>
     private static UiNode UnitsRefresh() =>
         UiKit.Row("Refresh",
-                Countdown("Next", 150f, bar: false),
-                PriceButton("Update", ShopTexts.RefreshNow, 220f, 44f))
+                Countdown("Next", 150f, bar: false)
+                    .To((UnitShopItemsContainer c, TimerContainer t) => c.updateUnitsTimer = t),
+                PriceButton("Update", ShopTexts.RefreshNow, 220f, 44f)
+                    .To((UnitShopItemsContainer c, PurchaseButton b) => c.updateUnitsButton = b))
             .Spacing(Steps.S)
             .Align(TextAnchor.MiddleRight)
             .With(o => o.AddComponent(new LayoutElement { IgnoreLayout = true }))
-            .Place(new Vector2(1f, 0f), 400f, 48f, -200f, -34f)
-            .Then(o =>
-            {
-                var section = o.GetComponentInParent<UnitShopItemsContainer>(includeInactive: true)!;
-                section.updateUnitsTimer = o.FindChild("Next")!.GetComponent<TimerContainer>();
-                section.updateUnitsButton = o.FindChild("Update")!.GetComponent<PurchaseButton>();
-            });
+            .Place(new Vector2(1f, 0f), 400f, 48f, -200f, -34f);
 
-    /// <summary>A section: a backdrop shown while its button is selected, its title and the row of its cards.</summary>
-    private static UiNode Section<T>(string name, string titleKey, string rowName = "Cards") where T : BaseContainer, new() =>
+    /// <summary>A section: a backdrop shown while its button is selected, its title and the row of its cards (or offer pages).</summary>
+    private static UiNode Section<T>(Parts parts, string name, string titleKey, string rowName = "Cards") where T : BaseContainer, new() =>
         Column(name,
                 Surface("Backdrop", ShopPalettes.Section).Stretch(-Steps.S)
                     .Component(_ => new CanvasGroup { Alpha = 0f })
                     .With(o => o.AddComponent(new LayoutElement { IgnoreLayout = true }))
-                    .Hidden(),
+                    .Hidden()
+                    .To((T c, CanvasGroup g) => parts.backdrops[c] = g),
                 Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft,
                     modifier: GameCore.Services.Localization.Modificator.ToUpper).Height(48),
-                UiKit.Row(rowName).Spacing(Steps.M).Align(TextAnchor.UpperLeft).Height(rowName == "Pages" ? OfferScreens.PageHeight : ShopCards.Height))
+                UiKit.Row(rowName).Spacing(Steps.M).Align(TextAnchor.UpperLeft).Height(rowName == "Pages" ? OfferScreens.PageHeight : ShopCards.Height)
+                    .To((T c, SceneObject row) =>
+                    {
+                        if (c is BaseShopItemContainer cards) cards.cardsRoot = row;
+                        else if (c is BaseOffersContainer pages) pages.pagesRoot = row;
+                    }))
             .Spacing(Steps.S)
             .Component(_ => new T());
 
     /// <summary>Hands the sections their card templates and builds the navigation entries once the tree exists.</summary>
-    private static void Wire(SceneObject root)
+    private static void Wire(ShopPanel panel, Parts parts)
     {
-        var panel = root.GetComponent<ShopPanel>()!;
-        var items = root.FindChild("Pages")!.FindChild("Items")!;
-        var offers = root.FindChild("Pages")!.FindChild("Offers")!;
-        var sections = items.FindChild("Viewport")!.FindChild("Content")!;
-        SceneObject Section(string name) => sections.FindChild(name)!;
-        SceneObject Cards(string name) => Section(name).FindChild("Cards") ?? Section(name).FindChild("Pages")!;
-
-        var subs = Section("Subscription").GetComponent<SubscriptionContainer>()!;
-        subs.pagesRoot = Cards("Subscription");
+        var items = parts.items!;
+        var offerList = panel.offersContainer!;
+        var subs = panel.subsContainer!;
         subs.defaultRenderOn = false;
         subs.offerContainerPrefab = Prefab.From(p => OfferScreens.Page(p, PagePaddings + 2 * (int)Steps.L));
 
-        var chests = Section("Chests").GetComponent<ChestItemsContainer>()!;
-        chests.cardsRoot = Cards("Chests");
+        var chests = panel.chestsContainer!;
         chests.shopItemPrefab = Prefab.From(ShopCards.ChestCard);
         chests.dailyChestPrefab = Prefab.FromKey(ShopCards.DailyChestKey);
         chests.defeatChestPrefab = Prefab.FromKey(ShopCards.DefeatChestKey);
         chests.subsChestPrefab = Prefab.FromKey(ShopCards.SubsChestKey);
         ShopCards.Register();
-        Sectioned(Section("Currency"), Cards("Currency"), ShopCards.CurrencyCard);
-        Sectioned(Section("EquipBoxes"), Cards("EquipBoxes"), ShopCards.EquipBoxCard);
-        Sectioned(Section("Units"), Cards("Units"), ShopCards.UnitCard);
+        panel.currenciesContainer!.shopItemPrefab = Prefab.From(ShopCards.CurrencyCard);
+        panel.equipsContainer!.shopItemPrefab = Prefab.From(ShopCards.EquipBoxCard);
+        panel.unitsContainer!.shopItemPrefab = Prefab.From(ShopCards.UnitCard);
 
-        var offerList = offers.GetComponent<ShopOffersContainer>()!;
-        offerList.pagesRoot = offers.FindChild("Viewport")!.FindChild("Content");
         offerList.offerContainerPrefab = Prefab.From(p => OfferScreens.Page(p, PagePaddings));
         offerList.defaultRenderOn = true;
 
+        NavOptions Entry(ShopItemType type, string titleKey, string icon, BaseContainer section) => ShopScreen.Entry(type, titleKey, icon, items, section, parts.backdrops.GetValueOrDefault(section));
         panel.navOptions = new List<NavOptions>
         {
-            Entry(ShopItemType.Subscription, ShopTexts.NavSubscription, "placeholder/icon/ch_patron", items, Section("Subscription")),
-            Entry(ShopItemType.Chest, ShopTexts.NavChests, "placeholder/icon/ch_iron", items, Section("Chests")),
-            Entry(ShopItemType.Currency, ShopTexts.NavCurrency, ArtKeys.Currency(Config.Currency.CurrencyType.Crystal), items, Section("Currency")),
-            Entry(ShopItemType.EquipBox, ShopTexts.NavEquipBoxes, "placeholder/icon/eb_field_kit", items, Section("EquipBoxes")),
-            Entry(ShopItemType.Unit, ShopTexts.NavUnits, "placeholder/icon/pu_skydart", items, Section("Units")),
+            Entry(ShopItemType.Subscription, ShopTexts.NavSubscription, "placeholder/icon/ch_patron", subs),
+            Entry(ShopItemType.Chest, ShopTexts.NavChests, "placeholder/icon/ch_iron", chests),
+            Entry(ShopItemType.Currency, ShopTexts.NavCurrency, ArtKeys.Currency(Config.Currency.CurrencyType.Crystal), panel.currenciesContainer),
+            Entry(ShopItemType.EquipBox, ShopTexts.NavEquipBoxes, "placeholder/icon/eb_field_kit", panel.equipsContainer),
+            Entry(ShopItemType.Unit, ShopTexts.NavUnits, "placeholder/icon/pu_skydart", panel.unitsContainer),
             new NavOptions
             {
                 id = "offer",
                 pageType = PageType.Offer,
                 itemType = ShopItemType.Offer,
-                parent = offers,
+                parent = offerList.SceneObject,
                 titleKey = new GameCore.Services.Localization.LocalizeKey(ShopTexts.NavOffer),
                 iconAsset = new AssetReference(ShopArt.IconPrefix + "ui-star"),
                 navButtonPrefab = OfferNavButtonTemplate,
@@ -148,32 +154,27 @@ public static class ShopScreen
         };
     }
 
-    private static void Sectioned(SceneObject section, SceneObject cards, Func<SceneObject?, SceneObject> card)
-    {
-        var container = section.GetComponent<BaseShopItemContainer>()!;
-        container.cardsRoot = cards;
-        container.shopItemPrefab = Prefab.From(card);
-    }
-
-    private static NavOptions Entry(ShopItemType type, string titleKey, string icon, SceneObject page, SceneObject section) => new()
+    private static NavOptions Entry(ShopItemType type, string titleKey, string icon, SceneObject page, BaseContainer section, CanvasGroup? backdrop) => new()
     {
         id = type.ToString(),
         pageType = PageType.ShopItem,
         itemType = type,
         parent = page,
-        content = section,
+        content = section.SceneObject,
         titleKey = new GameCore.Services.Localization.LocalizeKey(titleKey),
         iconAsset = new AssetReference(icon),
         navButtonPrefab = NavButtonTemplate,
-        background = section.FindChild("Backdrop")?.GetComponent<CanvasGroup>(),
+        background = backdrop,
     };
 
     private static UiNode NavButtonBody<T>(string name, params UiNode?[] extra) where T : ShopNavButton, new() =>
         Frame(name, ShopPalettes.Nav,
-                Icon("Icon", size: 40f, paletteKey: ShopPalettes.Nav).Place(new Vector2(0, 0.5f), 40, 40, Steps.M + 20, 0),
+                Icon("Icon", size: 40f, paletteKey: ShopPalettes.Nav).Place(new Vector2(0, 0.5f), 40, 40, Steps.M + 20, 0)
+                    .To((ShopNavButton b, IconViewParams i) => b.icon = i),
                 Label("Title", text: string.Empty, style: TextStyle.Body, paletteKey: ShopPalettes.Nav, align: TextAnchor.MiddleLeft,
                         modifier: GameCore.Services.Localization.Modificator.ToUpper)
-                    .Stretch(Steps.M + 48, Steps.S, 0, 0))
+                    .Stretch(Steps.M + 48, Steps.S, 0, 0)
+                    .To((ShopNavButton b, TextInfo t) => b.title = t))
             .Add(extra)
             .Component(_ => new PointerEvents())
             .Component(_ => new BaseButton())
@@ -183,9 +184,7 @@ public static class ShopScreen
             {
                 var button = o.GetComponent<T>()!;
                 button.button = o.GetComponent<BaseButton>();
-                button.title = o.FindChild("Title")!.GetComponent<TextInfo>();
-                button.icon = o.FindChild("Icon")!.GetComponent<IconViewParams>();
-                button.background = o.FindChild("Face")?.GetComponent<SurfaceViewParams>();
+                button.background = FrameFace(o);
             });
 
     public static SceneObject NavButton(SceneObject? parent) => NavButtonBody<ShopNavButton>("NavButton").Build(parent);
@@ -194,10 +193,12 @@ public static class ShopScreen
     public static SceneObject OfferNavButton(SceneObject? parent)
     {
         var root = NavButtonBody<OfferNavButton>("OfferNavButton",
-                Countdown("Timer", NavWidth - 2 * Steps.M, bar: false).Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-2 * Steps.M, 26), new Vector2(0, 16)).Hidden())
+                Countdown("Timer", NavWidth - 2 * Steps.M, bar: false).Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-2 * Steps.M, 26), new Vector2(0, 16)).Hidden()
+                    .To((OfferNavButton b, TimerContainer t) => b.timer = t))
             .Build(parent);
-        root.FindChild("Icon")!.SetActive(false);
-        var title = root.FindChild("Title")!;
+        var button = root.GetComponent<OfferNavButton>()!;
+        button.icon!.SceneObject.SetActive(false);
+        var title = button.title!.SceneObject;
         RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.M, 30), new Vector2(0, -20));
         var text = title.GetComponent<Engine.Ui.Text>()!;
         text.FontSize = Steps.FontSize(TextStyle.Caption);
@@ -205,7 +206,6 @@ public static class ShopScreen
         text.ResizeTextMinSize = 14;
         text.ResizeTextMaxSize = Steps.FontSize(TextStyle.Caption);
         title.GetComponent<TextInfo>()!.SetTermModification(GameCore.Services.Localization.Modificator.DontModify);
-        root.GetComponent<OfferNavButton>()!.timer = root.FindChild("Timer")!.GetComponent<TimerContainer>();
         return root;
     }
 }

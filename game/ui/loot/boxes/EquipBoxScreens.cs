@@ -33,62 +33,60 @@ public static class EquipBoxScreens
                     .Stretch(Steps.M, Steps.M, Steps.HeaderHeight + Steps.L, Steps.L)
                     .Then(o =>
                     {
-                        var content = o.FindChild("Viewport")!.FindChild("Content")!;
+                        var content = ScrollContent(o);
                         var container = content.AddComponent(new EquipBoxesContainer { equipBoxCardTemplate = CardTemplate });
                         o.GetComponentInParent<EquipBoxesPanel>(includeInactive: true)!.equipBoxesContainer = container;
                     }),
-                Label("Empty", EquipBoxTexts.Empty, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(800f, 48f).Hidden())
-            .Then(o =>
-            {
-                var panel = o.GetComponent<EquipBoxesPanel>()!;
-                if (panel.equipBoxesContainer != null) panel.equipBoxesContainer.emptyContainer = o.FindChild("Empty");
-            })
+                Label("Empty", EquipBoxTexts.Empty, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(800f, 48f).Hidden()
+                    .To((EquipBoxesPanel p, SceneObject o) =>
+                    {
+                        if (p.equipBoxesContainer != null) p.equipBoxesContainer.emptyContainer = o;
+                    }))
             .Build(parent);
 
     /// <summary>A box card: picture and remaining openings, the opening's timer, the award, the last chance and the lock mark.</summary>
     public static UiNode Card() =>
         Frame(CardName, PaletteKeys.Card,
-                Box("Picture", Picture("Icon").Center(150f, 150f)).Place(new Vector2(0.5f, 1f), 180f, 180f, 0f, -110f),
-                Label("Opens", EquipBoxTexts.Opens, style: TextStyle.Body).Place(new Vector2(0.5f, 1f), CardWidth - 24f, 36f, 0f, -220f),
+                Box("Picture",
+                        Picture("Icon").Center(150f, 150f)
+                            .To((EquipBoxCardItem c, Image i) => c.icon = i))
+                    .Place(new Vector2(0.5f, 1f), 180f, 180f, 0f, -110f)
+                    .To((EquipBoxCardItem c, SceneObject o) => c.iconContainer = o),
+                Label("Opens", EquipBoxTexts.Opens, style: TextStyle.Body).Place(new Vector2(0.5f, 1f), CardWidth - 24f, 36f, 0f, -220f)
+                    .To((EquipBoxCardItem c, TextInfo t) => c.valueInfo = t),
                 Column("Timer",
                         Label("Caption", EquipBoxTexts.Opening, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted),
-                        Countdown("Countdown", 200f))
+                        Countdown("Countdown", 200f)
+                            .To((EquipBoxCardItem c, TimerContainer t) => c.craftTimer = t))
                     .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter)
-                    .Place(new Vector2(0.5f, 1f), CardWidth - 24f, 80f, 0f, -120f).Hidden(),
-                Surface("Award", PaletteKeys.CardSelected, Picture("Icon").Center(130f, 130f))
-                    .Place(new Vector2(0.5f, 1f), 170f, 170f, 0f, -110f).Hidden(),
+                    .Place(new Vector2(0.5f, 1f), CardWidth - 24f, 80f, 0f, -120f).Hidden()
+                    .To((EquipBoxCardItem c, SceneObject o) => c.craftTimerRoot = o),
+                Surface("Award", PaletteKeys.CardSelected,
+                        Picture("Icon").Center(130f, 130f)
+                            .To((EquipBoxCardItem c, Image i) => c.artefactIcon = i))
+                    .Place(new Vector2(0.5f, 1f), 170f, 170f, 0f, -110f).Hidden()
+                    .To((EquipBoxCardItem c, SceneObject o) => c.finalEquipContainer = o),
                 Column("LastChance",
                         Label("Caption", EquipBoxTexts.LastChance, style: TextStyle.Body, paletteKey: PaletteKeys.PriceError),
-                        Countdown("Countdown", 200f))
+                        Countdown("Countdown", 200f)
+                            .To((EquipBoxCardItem c, TimerContainer t) => c.lastChanceTimer = t))
                     .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter)
-                    .Place(new Vector2(0.5f, 1f), CardWidth - 24f, 80f, 0f, -260f).Hidden(),
+                    .Place(new Vector2(0.5f, 1f), CardWidth - 24f, 80f, 0f, -260f).Hidden()
+                    .To((EquipBoxCardItem c, SceneObject o) => c.valueHardInfo = o),
                 Button("Open", EquipBoxTexts.Open, width: CardWidth - 40f)
-                    .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f),
+                    .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f)
+                    .To((EquipBoxCardItem c, BaseButton b) => c.openButton = b),
                 Button("Hurry", EquipBoxTexts.Hurry, paletteKey: PaletteKeys.ButtonAds, width: CardWidth - 40f)
-                    .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f).Hidden(),
+                    .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f).Hidden()
+                    .To((EquipBoxCardItem c, BaseButton b) => c.instantButton = b),
                 Button("PickUp", EquipBoxTexts.PickUp, width: CardWidth - 40f)
-                    .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f).Hidden(),
+                    .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f).Hidden()
+                    .To((EquipBoxCardItem c, BaseButton b) => c.pickUpButton = b),
                 Icon("Lock", Shop.ShopArt.Lock, Steps.IconMedium, PaletteKeys.Lock)
-                    .Place(new Vector2(0.5f, 0f), Steps.IconMedium, Steps.IconMedium, 0f, Steps.M + Steps.ButtonHeight / 2f).Hidden())
+                    .Place(new Vector2(0.5f, 0f), Steps.IconMedium, Steps.IconMedium, 0f, Steps.M + Steps.ButtonHeight / 2f).Hidden()
+                    .To((EquipBoxCardItem c, SceneObject o) => c.lockInfo = o))
             .Component(_ => new EquipBoxCardItem())
-            .Size(CardWidth, CardHeight)
-            .Then(o =>
-            {
-                var card = o.GetComponent<EquipBoxCardItem>()!;
-                card.iconContainer = o.FindChild("Picture");
-                card.icon = card.iconContainer!.FindChild("Icon")!.GetComponent<Image>();
-                card.valueInfo = o.FindChild("Opens")!.GetComponent<TextInfo>();
-                card.craftTimerRoot = o.FindChild("Timer");
-                card.craftTimer = card.craftTimerRoot!.FindChild("Countdown")!.GetComponent<TimerContainer>();
-                card.finalEquipContainer = o.FindChild("Award");
-                card.artefactIcon = card.finalEquipContainer!.FindChild("Icon")!.GetComponent<Image>();
-                card.valueHardInfo = o.FindChild("LastChance");
-                card.lastChanceTimer = card.valueHardInfo!.FindChild("Countdown")!.GetComponent<TimerContainer>();
-                card.openButton = o.FindChild("Open")!.GetComponent<BaseButton>();
-                card.instantButton = o.FindChild("Hurry")!.GetComponent<BaseButton>();
-                card.pickUpButton = o.FindChild("PickUp")!.GetComponent<BaseButton>();
-                card.lockInfo = o.FindChild("Lock");
-            });
+            .Size(CardWidth, CardHeight);
 
     [ScreenPrefab(InfoKey)]
     public static SceneObject BuildInfo(SceneObject? parent) =>

@@ -46,8 +46,9 @@ public static class LegacyMenuScreen
                     .Place(new Vector2(0f, 1f), CardWidth, 72f, Steps.M + CardWidth / 2f, -Steps.L - 36f),
                 RoomList().Stretch(Steps.M, ReferenceScreen.Width - CardWidth - 2 * Steps.M, ListTop, Steps.M),
                 new UiNode("PlayerInfo",
-                        Label("Level", text: "0", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle))
-                    .Component(o => new LegacyPlayerInfoContainer { userLevelInfo = o.FindChild("Level")!.GetComponent<TextInfo>() })
+                        Label("Level", text: "0", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle)
+                            .To((LegacyPlayerInfoContainer c, TextInfo t) => c.userLevelInfo = t))
+                    .Component(_ => new LegacyPlayerInfoContainer())
                     .Place(new Vector2(1f, 1f), 160f, 80f, -Steps.M - 80f - Steps.IconButton - Steps.M, -ListTop - 40f)
                     .To((LegacyMenuPanel p, LegacyPlayerInfoContainer c) => p.playerInfoContainer = c),
                 Column("Offers")
@@ -72,23 +73,20 @@ public static class LegacyMenuScreen
     private static UiNode RoomList()
     {
         var content = new UiNode("Content").Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, Cards.Length * (CardHeight + Steps.M)), Vector2.Zero)
-            .With(o => RectTransform.Of(o).Pivot = new Vector2(0.5f, 1f));
+            .With(o => RectTransform.Of(o).Pivot = new Vector2(0.5f, 1f))
+            .To((ScrollRect s, RectTransform r) => s.Content = r)
+            .To((LegacyRoomsContainer c, RectTransform r) => c.contentPanel = r);
         for (int i = 0; i < Cards.Length; i++) content.Add(Card(i));
         return new UiNode("Rooms",
-                new UiNode("Viewport", content).Component(_ => new RectMask2D()).Component(_ => new Image { Color = Engine.Rendering.Color.Clear }).Stretch())
-            .Component(o => new ScrollRect
+                new UiNode("Viewport", content).Component(_ => new RectMask2D()).Component(_ => new Image { Color = Engine.Rendering.Color.Clear }).Stretch()
+                    .To((ScrollRect s, RectTransform r) => s.Viewport = r)
+                    .To((LegacyRoomsContainer c, RectTransform r) => c.mainPanel = r))
+            .Component(_ => new ScrollRect
             {
-                Viewport = RectTransform.Of(o.FindChild("Viewport")!),
-                Content = RectTransform.Of(o.FindChild("Viewport")!.FindChild("Content")!),
                 Horizontal = false,
                 MovementType = MovementType.Clamped,
             })
-            .Component(o => new LegacyRoomsContainer
-            {
-                mainPanel = RectTransform.Of(o.FindChild("Viewport")!),
-                contentPanel = RectTransform.Of(o.FindChild("Viewport")!.FindChild("Content")!),
-                scrollRect = o.GetComponent<ScrollRect>(),
-            })
+            .Component(o => new LegacyRoomsContainer { scrollRect = o.GetComponent<ScrollRect>() })
             .Then(o =>
             {
                 var list = o.GetComponent<LegacyRoomsContainer>()!;
@@ -117,12 +115,18 @@ public static class LegacyMenuScreen
         float right = chests ? Steps.L + ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) + Steps.M
             : kind == RoomCardType.Mine ? Steps.L + FillWidth + Steps.M : Steps.L;
         return Frame(kind.ToString(), PaletteKeys.Card,
-                Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Stretch(-Steps.XS).Hidden(),
+                Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Stretch(-Steps.XS).Hidden()
+                    .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
                 Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
-                    .Stretch(Steps.L, right, Steps.M, CardHeight / 2f),
+                    .Stretch(Steps.L, right, Steps.M, CardHeight / 2f)
+                    .To((RoomCardItem c, TextInfo t) => c.title = t),
                 Label("Note", key: noteKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
-                    .Stretch(Steps.L, right, CardHeight / 2f, Steps.S),
-                chests ? ChestRoomViews.Strip(ChestRoomViews.LegacyCardCount).Place(new Vector2(1f, 0.5f), ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount), ChestRoomViews.CardSize.Y, -Steps.L - ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) / 2f, 0f) : null,
+                    .Stretch(Steps.L, right, CardHeight / 2f, Steps.S)
+                    .To((RoomCardItem c, TextInfo t) => c.alertText = t),
+                chests
+                    ? ChestRoomViews.Strip(ChestRoomViews.LegacyCardCount).Place(new Vector2(1f, 0.5f), ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount), ChestRoomViews.CardSize.Y, -Steps.L - ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) / 2f, 0f)
+                        .To((ChestRoomCard c, ChestRoomContainer r) => c.chestRoomContainer = r)
+                    : null,
                 kind == RoomCardType.Mine ? MineFill() : null)
             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, CardHeight), new Vector2(0f, -index * (CardHeight + Steps.M) - CardHeight / 2f))
             .Component(_ => new PointerEvents())
@@ -131,7 +135,7 @@ public static class LegacyMenuScreen
             .Component(_ => new SelectViewParams())
             .With(o =>
             {
-                if (chests) o.AddComponent(new ChestRoomCard { chestRoomContainer = o.FindChild("ChestCards")?.GetComponent<ChestRoomContainer>() });
+                if (chests) o.AddComponent(new ChestRoomCard());
                 else if (route.Equals(RoutLink.bonusChests)) o.AddComponent(new BonusChestRoomCard());
                 else if (kind == RoomCardType.Perks) o.AddComponent(new Locations.Library.LibraryRoomCard { lockLevel = LibraryLockLevel });
                 else if (kind == RoomCardType.Mine) o.AddComponent(new Locations.Mine.MineRoomCard { lockLevel = MineLockLevel });
@@ -141,12 +145,8 @@ public static class LegacyMenuScreen
             .Then(o =>
             {
                 var card = o.GetComponent<RoomCardItem>()!;
-                card.title = o.FindChild("Title")!.GetComponent<TextInfo>();
-                card.alertText = o.FindChild("Note")!.GetComponent<TextInfo>();
                 if (o.GetComponent<Locations.Portals.GoToPortalButton>() is { } portals) portals.titleText = card.title;
-                var select = o.GetComponent<SelectViewParams>()!;
-                select.selectElements.Add(o.FindChild("Highlight"));
-                card.selectView = select;
+                card.selectView = o.GetComponent<SelectViewParams>();
             });
     }
 }

@@ -19,18 +19,14 @@ public static class OfferIcons
 
     public static SceneObject Build<TIcon>(SceneObject? parent) where TIcon : OfferIconItem, new() =>
         Frame("OfferIcon", PaletteKeys.Card,
-                new UiNode("Icon").Component(_ => new Image { PreserveAspect = true, RaycastTarget = false, Enabled = false }).Stretch(Steps.S, Steps.S, Steps.S, 28f),
+                new UiNode("Icon").Component(_ => new Image { PreserveAspect = true, RaycastTarget = false, Enabled = false }).Stretch(Steps.S, Steps.S, Steps.S, 28f)
+                    .To((OfferIconItem c, Image i) => c.icon = i),
                 Label("Timer", text: string.Empty, style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Bottom(28f)
-                    .Component(o => new TimerContainer { value = o.GetComponent<TextInfo>() }))
+                    .Component(o => new TimerContainer { value = o.GetComponent<TextInfo>() })
+                    .To((OfferIconItem c, TimerContainer t) => c.timerContainer = t))
             .Component(_ => new PointerEvents())
             .Component(_ => new TIcon())
             .Size(Size, Size)
-            .Then(o =>
-            {
-                var icon = o.GetComponent<TIcon>()!;
-                icon.button = o.GetComponent<PointerEvents>();
-                icon.icon = o.FindChild("Icon")!.GetComponent<Image>();
-                icon.timerContainer = o.FindChild("Timer")!.GetComponent<TimerContainer>();
-            })
+            .Then(o => o.GetComponent<TIcon>()!.button = o.GetComponent<PointerEvents>())
             .Build(parent);
 }

@@ -39,7 +39,8 @@ public static class EventPointers
                 Picture("Arrow", GameArt.Prefix + "icon/ui-arrow").Size(40f, 40f)
                     .Place(new Vector2(0.5f, 0.5f), 40f, 40f, edge.X * 30f, edge.Y * 30f)
                     .With(o => o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle)),
-                Label("Count", text: "0", style: TextStyle.Value, paletteKey: MenuPaletteKeys.EventPointer).Stretch())
+                Label("Count", text: "0", style: TextStyle.Value, paletteKey: MenuPaletteKeys.EventPointer).Stretch()
+                    .To((EventPointer p, TextInfo t) => p.countText = t))
             .With<Image>(i => i.Sprite = GameArt.SpriteOf(GameArt.Prefix + "fx/dot"))
             .Place(new Vector2(0.5f, 0.5f), Size, Size, 0f, 0f)
             .Component(_ => new PointerEvents())
@@ -48,7 +49,6 @@ public static class EventPointers
             {
                 var pointer = o.GetComponent<EventPointer>()!;
                 pointer.events = o.GetComponent<PointerEvents>();
-                pointer.countText = o.FindChild("Count")!.GetComponent<TextInfo>();
                 // each pointer starts at the middle of its edge; it slides along that edge from there
                 var parent = RectTransform.Of(o.Parent!).Rect;
                 RectTransform.Of(o).AnchoredPosition = new Vector2(edge.X * (parent.Width / 2f - Size), edge.Y * (parent.Height / 2f - Size));

@@ -53,25 +53,42 @@ public static class RoomViews
                 Picture("Body", GameArt.Prefix + "room/" + made.Art).Size(BodySize, BodySize)
                     .Place(new Vector2(0.5f, 0f), BodySize, BodySize, 0f, BodySize / 2f)
                     .With<Image>(i => i.RaycastTarget = true)
-                    .Component(_ => new PointerEvents()),
+                    .Component(_ => new PointerEvents())
+                    .To((RoomViewParams v, PointerEvents e) => v.events = e)
+                    .To((RoomViewParams v, Image i) => v.bodyGraphics.Add(i))
+                    .To((RoomAnimation a, SceneObject b) => a.body = b.Transform),
                 Surface("Title", MenuPaletteKeys.RoomTitle,
                         Label("Text", style: TextStyle.Button, paletteKey: MenuPaletteKeys.RoomTitle,
-                            modifier: GameCore.Services.Localization.Modificator.ToUpper).Stretch(Steps.S, Steps.S, 0, 0))
-                    .Place(new Vector2(0.5f, 0f), Width - 40f, TitleHeight, 0f, BodySize + 8f + TitleHeight / 2f),
+                                modifier: GameCore.Services.Localization.Modificator.ToUpper).Stretch(Steps.S, Steps.S, 0, 0)
+                            .To((RoomViewParams v, TextInfo t) => v.titleText = t))
+                    .Place(new Vector2(0.5f, 0f), Width - 40f, TitleHeight, 0f, BodySize + 8f + TitleHeight / 2f)
+                    .To((RoomViewParams v, Image i) =>
+                    {
+                        v.titleContainer = i.SceneObject;
+                        v.titleBackground = i;
+                    }),
                 Surface("Badge", PaletteKeys.Badge,
-                        Label("Count", style: TextStyle.Value, paletteKey: PaletteKeys.Badge).Stretch())
+                        Label("Count", style: TextStyle.Value, paletteKey: PaletteKeys.Badge).Stretch()
+                            .To((RoomViewParams v, TextInfo t) => v.eventCountText = t))
                     .Place(new Vector2(0.5f, 0f), 52f, 52f, BodySize / 2f - 10f, BodySize - 20f)
-                    .Hidden(),
+                    .Hidden()
+                    .To((RoomViewParams v, SceneObject b) => v.eventCountContainer = b),
                 Surface("Lock", PaletteKeys.Lock,
                         Picture("Icon", GameArt.Prefix + "icon/ui-lock").Size(36f, 36f).Place(new Vector2(0f, 0.5f), 36f, 36f, 26f, 0f),
                         Label("Level", style: TextStyle.Title, paletteKey: PaletteKeys.Lock)
-                            .Stretch(48f, Steps.S, 0, 0))
+                            .Stretch(48f, Steps.S, 0, 0)
+                            .To((RoomViewParams v, TextInfo t) => v.accessLevelText = t))
                     .Place(new Vector2(0.5f, 0f), 120f, 52f, 0f, BodySize * 0.2f)
-                    .Hidden(),
-                progress ? ProgressBadge().Place(new Vector2(0.5f, 0f), 76f, 76f, -BodySize / 2f + 20f, BodySize - 28f) : null,
+                    .Hidden()
+                    .To((RoomViewParams v, SceneObject l) => v.accessLevelContainer = l),
+                progress
+                    ? ProgressBadge().Place(new Vector2(0.5f, 0f), 76f, 76f, -BodySize / 2f + 20f, BodySize - 28f)
+                        .To((ProgressRoomItem r, ProgressIcon i) => r.progressIcon = i)
+                    : null,
                 // the chest room shows the chests owned above its title
                 room is ChestsRoom
                     ? ChestRoomViews.Strip(ChestRoomViews.RoomCardCount).Place(new Vector2(0.5f, 0f), ChestRoomViews.StripWidth(ChestRoomViews.RoomCardCount), ChestRoomViews.CardSize.Y, 0f, Height + Steps.S + ChestRoomViews.CardSize.Y / 2f).Hidden()
+                        .To((ChestsRoom r, ChestRoomContainer c) => r.chestRoomContainer = c)
                     : null)
             .Component(_ => new Canvas())
             .With<Canvas>(c =>
@@ -104,42 +121,24 @@ public static class RoomViews
                         i.FillMethod = FillMethod.Radial360;
                         i.FillOrigin = 2;
                         i.Color = ArtPalette.Of("currency-gold");
-                    }),
-                Picture("Gear", GameArt.Prefix + "icon/ui-gear").Size(46f, 46f).Center(46f, 46f),
-                Picture("Filler", GameArt.Prefix + "icon/ui-clock").Size(40f, 40f).Center(40f, 40f, 0f, 0f))
-            .Component(_ => new ProgressIcon())
+                    })
+                    .To((ProgressIcon p, Image i) => p.segments = i),
+                Picture("Gear", GameArt.Prefix + "icon/ui-gear").Size(46f, 46f).Center(46f, 46f)
+                    .To((ProgressIcon p, SceneObject g) => p.gear = g.Transform),
+                Picture("Filler", GameArt.Prefix + "icon/ui-clock").Size(40f, 40f).Center(40f, 40f, 0f, 0f)
+                    .To((ProgressIcon p, Image i) => p.fillerImage = i))
+            .Component(_ => new ProgressIcon
+            {
+                fillerTickSprite = GameArt.SpriteOf(GameArt.Prefix + "icon/ui-check"),
+                fillerHollowSprite = GameArt.SpriteOf(GameArt.Prefix + "icon/ui-clock"),
+            })
             .Hidden();
 
     private static void Wire(SceneObject o, RoomItem room)
     {
         var view = o.GetComponent<RoomViewParams>()!;
-        var body = o.FindChild("Body")!;
-        view.events = body.GetComponent<PointerEvents>();
         view.skeletonAnimation = o.GetComponent<RoomAnimation>();
-        view.skeletonAnimation!.body = body.Transform;
-        view.bodyGraphics.Add(body.GetComponent<Image>()!);
-        var title = o.FindChild("Title")!;
-        view.titleContainer = title;
-        view.titleBackground = title.GetComponent<Image>();
-        view.titleText = title.FindChild("Text")!.GetComponent<TextInfo>();
-        var badge = o.FindChild("Badge")!;
-        view.eventCountContainer = badge;
-        view.eventCountText = badge.FindChild("Count")!.GetComponent<TextInfo>();
-        var lockPlate = o.FindChild("Lock")!;
-        view.accessLevelContainer = lockPlate;
-        view.accessLevelText = lockPlate.FindChild("Level")!.GetComponent<TextInfo>();
-        title.SetActive(false);
+        view.titleContainer!.SetActive(false);
         room.viewParams = view;
-        if (room is ProgressRoomItem progressRoom && o.FindChild("Progress") is { } badgeObject)
-        {
-            var icon = badgeObject.GetComponent<ProgressIcon>()!;
-            icon.gear = badgeObject.FindChild("Gear")!.Transform;
-            icon.fillerImage = badgeObject.FindChild("Filler")!.GetComponent<Image>();
-            icon.fillerTickSprite = GameArt.SpriteOf(GameArt.Prefix + "icon/ui-check");
-            icon.fillerHollowSprite = GameArt.SpriteOf(GameArt.Prefix + "icon/ui-clock");
-            icon.segments = badgeObject.FindChild("Segments")!.GetComponent<Image>();
-            progressRoom.progressIcon = icon;
-        }
-        if (room is ChestsRoom chestsRoom) chestsRoom.chestRoomContainer = o.FindChild("ChestCards")?.GetComponent<ChestRoomContainer>();
     }
 }

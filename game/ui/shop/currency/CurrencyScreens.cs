@@ -85,18 +85,16 @@ public static class CurrencyScreens
         Frame(name, PaletteKeys.CurrencyStrip,
                 IconText("Value", text: "0", style: TextStyle.Value, paletteKey: PaletteKeys.CurrencyStrip, iconSize: 36f, align: TextAnchor.MiddleLeft)
                     .Stretch(Steps.S, Steps.S, 0, 0)
-                    .Component(_ => new SmoothAwardCountText()))
+                    .Component(_ => new SmoothAwardCountText())
+                    .To((CustomDropItemReceiver r, SmoothAwardCountText text) =>
+                    {
+                        text.text = text.SceneObject.GetComponent<TextInfo>();
+                        r.text = text;
+                    })
+                    // a long amount ("80.82 тыс.") shrinks to the strip instead of breaking onto a cut second line
+                    .To((CustomDropItemReceiver _, TextInfoViewParams v) => Army.UnitScreen.Fit(v.valueText!)))
             .Component(_ => new CustomDropItemReceiver())
-            .Size(CounterWidth, CounterHeight)
-            .Then(o =>
-            {
-                var receiver = o.GetComponent<CustomDropItemReceiver>()!;
-                var text = o.FindChild("Value")!.GetComponent<SmoothAwardCountText>()!;
-                text.text = o.FindChild("Value")!.GetComponent<TextInfo>();
-                receiver.text = text;
-                // a long amount ("80.82 тыс.") shrinks to the strip instead of breaking onto a cut second line
-                Army.UnitScreen.Fit(o.FindChild("Value")!.FindChild("Value")!.GetComponent<Engine.Ui.Text>()!);
-            });
+            .Size(CounterWidth, CounterHeight);
 
     [ScreenPrefab(SpendKey)]
     public static SceneObject BuildSpend(SceneObject? parent) =>
@@ -138,7 +136,7 @@ public static class CurrencyScreens
                             .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-2 * Steps.L, -(150 + Steps.ButtonHeight + Steps.L + Steps.M)), new Vector2(0, (Steps.ButtonHeight + Steps.L + Steps.M - 150) / 2f))
                             .Then(o =>
                             {
-                                var content = o.FindChild("Viewport")!.FindChild("Content")!;
+                                var content = ScrollContent(o);
                                 var packs = content.AddComponent<SpecificCurrencyItemsContainer>();
                                 packs.cardsRoot = content;
                                 packs.shopItemPrefab = Prefab.From(ShopCards.CurrencyCard);
