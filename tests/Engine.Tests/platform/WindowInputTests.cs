@@ -22,15 +22,22 @@ public class WindowInputTests
             host.Run(maxFrames: 3);
             // press and release reach the window together, between two frames
             Xdotool($"search --sync --name \"{title}\" windowfocus --sync mousemove --window %1 100 80 click 1");
-            host.Run(maxFrames: 2);
+            RunUntilSeen(host, seen, 1);
             Xdotool($"search --sync --name \"{title}\" windowfocus --sync key Escape");
-            host.Run(maxFrames: 2);
+            RunUntilSeen(host, seen, 2);
             Assert.Equal(["mouse down up", "back down up"], seen);
         }
         finally
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
+    }
+
+    // The display server hands the window what xdotool sent a little later, on a loaded machine
+    // some frames later: wait for it frame by frame, a bounded number of frames.
+    private static void RunUntilSeen(WindowHost host, List<string> seen, int count)
+    {
+        for (int frame = 0; frame < 120 && seen.Count < count; frame++) host.Run(maxFrames: 1);
     }
 
     private static void Xdotool(string arguments)
