@@ -23,7 +23,7 @@ public sealed class DesktopOptions
         "  --language NAME    the device's language, for a first start (e.g. Russian)\n" +
         "  --server URL       play against our game and clan server at URL (e.g. http://127.0.0.1:5080): turns the game server and the clans on\n" +
         "  --server-secret T  with --server: the server's signing secret (else the TARNWICK_GAME_SERVER_SECRET setting)\n" +
-        "  --probe LANE       developer option, with --headless: after start-up pay for something every frame (upgrade, purchase, chest, random)\n" +
+        "  --probe LANE       developer option, with --headless: after start-up pay for something every frame (upgrade, purchase, chest, battle, random)\n" +
         "  --kill-at POINT    with --probe: the process kills itself at frame fN of the lane or just after its save write wN";
 
     public bool Headless { get; private set; }
@@ -156,9 +156,9 @@ public sealed class DesktopOptions
                     options.Language = language;
                     break;
                 case "--probe":
-                    if (!TryValue(args, ref i, out string? lane) || lane is not ("upgrade" or "purchase" or "chest" or "random"))
+                    if (!TryValue(args, ref i, out string? lane) || lane is not ("upgrade" or "purchase" or "chest" or "battle" or "random"))
                     {
-                        error = "--probe needs a lane: upgrade, purchase, chest or random.";
+                        error = "--probe needs a lane: upgrade, purchase, chest, battle or random.";
                         return null;
                     }
                     options.ProbeLane = lane;

@@ -57,8 +57,14 @@ internal sealed class KillProbe
     {
         frames++;
         if (killKind == 'f' && frames >= killAt) Die($"frame {frames}");
-        var world = SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.GameManager?.World;
+        var app = SceneObject.FindObjectOfType<CustomAppController>();
+        var world = app?.GameController?.GameManager?.World;
         if (world?.ShopManager is not { } shop || world.GameState is not { } state) return;
+        if (lane == "battle")
+        {
+            Battle(app!, world, state, shop);
+            return;
+        }
         StartChests(state);
         string step = lane == "random" ? Lanes[random.Next(Lanes.Length)] : lane;
         if (step == "upgrade") Upgrade(state, shop, world);
@@ -104,6 +110,54 @@ internal sealed class KillProbe
         chestButton.SetValue(new CurrencyAmount(state.gameConfig.data.GetCrystalPriceByTime(paidChest.completeTime)));
         chestButton.TryPurchase();
     }
+
+    /// <summary>The journal the battle lane writes before each win: the level and gold the win starts from.</summary>
+    public const string JournalFile = "probe-battles.txt";
+
+    private bool won;
+    private bool asked;
+
+    // Storyline battles back to back, each won at once and its awards accepted as the accept button does.
+    private void Battle(CustomAppController app, GameWorld world, GameState state, ShoppingManager shop)
+    {
+        var router = app.Router;
+        var map = state.mapState;
+        if (state.state.Value != GameState.State.Menu) asked = false;
+        else if (!asked && router is { IsLoading: false })
+        {
+            // no new-enemy screen between battles
+            foreach (var region in map.regions)
+                foreach (var location in region.locations)
+                    foreach (var enemy in location.GetAllUnits())
+                        if (!map.viewedEnemies.Contains(enemy.id)) map.viewedEnemies.Add(enemy.id);
+            asked = true;
+            won = false;
+            app.GameController!.GameManager!.StartStorylineBattle();
+            return;
+        }
+        if (!won && world.BattleState is { entity: >= 0 } battle && world.IsEntityAlive(battle.entity)
+            && router?.FindRout(Tarnwick.Game.Ui.Router.RoutLink.battle)?.panel is Tarnwick.Game.Ui.Hud.BattlePanel { Started: true })
+        {
+            // what the next start may find: this pair untouched, or the win's level with more gold
+            string line = FormattableString.Invariant($"{map.GlobalLevel} {shop.GetCurrencyValue(CurrencyType.Gold).Value:R}\n");
+            using (var journal = new FileStream(journalPath!, FileMode.Append, FileAccess.Write, FileShare.Read))
+            {
+                journal.Write(System.Text.Encoding.ASCII.GetBytes(line));
+                journal.Flush(true);
+            }
+            won = true;
+            world.GetPool<Tarnwick.Game.Battle.Win>().Add(battle.entity);
+            return;
+        }
+        if (state.state.Value == GameState.State.Awards
+            && router?.FindRout(Tarnwick.Game.Ui.Router.RoutLink.awards)?.panel is Tarnwick.Game.Ui.Awards.AwardsPanel { panelInited.Value: true, Leaving: null } awards)
+            awards.acceptAwardButton?.Click();
+    }
+
+    private string? journalPath;
+
+    /// <summary>Where the battle lane keeps its journal: beside the save.</summary>
+    public void UseDataFolder(string folder) => journalPath = Path.Combine(folder, JournalFile);
 
     private static void Upgrade(GameState state, ShoppingManager shop, GameWorld world)
     {

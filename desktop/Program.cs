@@ -77,6 +77,7 @@ public static class Program
         Task<SceneLoadResult> load = SceneManager.LoadSceneAdditiveAsync(boot);
         int frames = 0;
         KillProbe? probe = options.ProbeLane != null ? new KillProbe(options.ProbeLane, options.KillAt ?? "f600", options.Seed) : null;
+        probe?.UseDataFolder(Folders.PersistentDataPath);
         // Frames keep real time, as on a device, so network and worker-thread work can answer in them.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while ((options.Frames == null || frames < options.Frames) && !FrameLoop.QuitRequested)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.State;
@@ -125,6 +126,54 @@ public sealed class KillProbeTests(GameInstall install) : IClassFixture<GameInst
             int chestsPaid = ChestsPaid(game);
             Assert.Equal(packs * PackPrice + chestsPaid, Crystals - Balance(game, CurrencyType.Crystal));
             if (killAt[0] == 'w' && lane != "random") Assert.True(level > 0 || packs > 0 || chestsPaid > 0, $"the {lane} lane paid for nothing before its kill");
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    public static TheoryData<string> BattleKillPoints()
+    {
+        var random = new Random(44);
+        var points = new TheoryData<string>();
+        for (int i = 0; i < 2; i++) points.Add("f" + random.Next(60, 900));
+        // every write of the first two battles (three each): one lands between an award and its level, were they written apart
+        for (int w = 1; w <= 6; w++) points.Add("w" + w);
+        return points;
+    }
+
+    [Theory]
+    [MemberData(nameof(BattleKillPoints))]
+    public void A_kill_while_battles_are_won_leaves_no_awards_without_the_level_they_were_won_at(string killAt)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-kill-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyGoodSet(data);
+            Prepare(data);
+
+            GameInstall.Run killed = install.Launch(data, ["--headless", "--probe", "battle", "--kill-at", killAt, "--seed", "7"], TimeSpan.FromMinutes(2));
+            Assert.Contains("The probe kills the game at", killed.Output);
+            string journalFile = Path.Combine(data, Tarnwick.Desktop.KillProbe.JournalFile);
+            var journal = (File.Exists(journalFile) ? File.ReadAllLines(journalFile) : [])
+                .Select(l => l.Split(' ')).Select(p => (level: int.Parse(p[0], CultureInfo.InvariantCulture), gold: double.Parse(p[1], CultureInfo.InvariantCulture))).ToList();
+            GameInstall.Run next = install.Launch(data, ["--headless", "--until-started"], TimeSpan.FromMinutes(2));
+            Assert.True(next.Started, next.ToString());
+
+            JObject game = GameInstall.GameRoot(install.Decode(File.ReadAllBytes(next.File("main.state"))));
+            int level = (int)game[SaveKeys.mapState]![SaveKeys.globalLevel]!;
+            double gold = Balance(game, CurrencyType.Gold);
+            // each battle was journaled as it was won: the save holds a journaled state, or the last win whole
+            if (journal.Count == 0)
+            {
+                Assert.Equal(Gold, gold);
+                return;
+            }
+            var last = journal[^1];
+            bool journaled = journal.Any(j => j.level == level && j.gold == gold);
+            bool lastWinWhole = level == last.level + 1 && gold > last.gold;
+            Assert.True(journaled || lastWinWhole, $"saved level {level} with {gold} gold; journal: {string.Join(", ", journal)}");
         }
         finally
         {

@@ -83,8 +83,12 @@ public sealed class AwardsPanel : BasePanel
         location = map?.CurrentLocation;
         if (map == null || Services.GameState == null) return;
 
-        if (location != null && Services.AwardsManager != null) awards = Services.AwardsManager.AcceptLocationAwards(GetLevel(), location);
-        map.CompleteLocation();
+        // the awards and the location they were won at reach the disk in one write: a kill between two could credit a win twice
+        using (Saves.Instance.Together())
+        {
+            if (location != null && Services.AwardsManager != null) awards = Services.AwardsManager.AcceptLocationAwards(GetLevel(), location);
+            map.CompleteLocation();
+        }
 
         var finish = Services.GameState.LastBattleFinishState;
         battleIsWin = finish == BattleFinishState.Win;

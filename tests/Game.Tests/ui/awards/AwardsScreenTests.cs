@@ -134,4 +134,22 @@ public class AwardsScreenTests
 
     private static GridItem CardOf(AwardsPanel panel, AwardData award) =>
         panel.awardsContainer!.Grid!.Slots.Select(s => s.CurrentItem!).First(i => i is AwardCard c && ReferenceEquals(c.Award, award) || i is BlueprintAwardCard u && ReferenceEquals(u.Award, award));
+    [Fact]
+    public void A_win_writes_its_awards_and_the_location_it_completes_in_the_same_save()
+    {
+        var saved = new List<Newtonsoft.Json.Linq.JObject>();
+        var (hud, _) = Ended(BattleFinishState.Win, 0, out double goldBefore, setup: _ =>
+            Saves.Instance.SaveRequested += _ => saved.Add((Newtonsoft.Json.Linq.JObject)Saves.Instance.ToSaveData().Data!.DeepClone()));
+        using var __ = hud;
+        Assert.Equal(1, hud.State.mapState.GlobalLevel);
+
+        // a kill after any one write must not leave the awards without the level they were won at
+        var paid = saved.Where(s => SavedGold(s) > goldBefore).ToList();
+        Assert.NotEmpty(paid);
+        Assert.All(paid, s => Assert.Equal(1, (int)s[SaveKeys.mapState]![SaveKeys.globalLevel]!));
+    }
+
+    private static double SavedGold(Newtonsoft.Json.Linq.JObject save) =>
+        save[SaveKeys.GetCurrencyKey((int)CurrencyType.Gold)] is Newtonsoft.Json.Linq.JValue { Type: Newtonsoft.Json.Linq.JTokenType.String } v
+            ? Tarnwick.GameCore.Kernel.ProtectedNumbers.PDouble.Parse((string?)v).Value : 0;
 }
