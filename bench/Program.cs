@@ -11,6 +11,11 @@ public static class Program
             Environment.ExitCode = SoakRun.Run(args);
             return;
         }
+        if (args.Length == 1 && args[0] == "--save-decode")
+        {
+            SaveDecodeRun.Run();
+            return;
+        }
         if (args.Length == 1 && args[0] == "--battle-probe")
         {
             BattleAllocationProbe.Run();

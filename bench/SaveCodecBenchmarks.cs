@@ -15,19 +15,24 @@ public class SaveCodecBenchmarks
     [Params(SaveCodecType.Blowfish, SaveCodecType.Base64Obsolete)]
     public SaveCodecType Codec { get; set; }
 
-    [GlobalSetup]
-    public void Setup()
+    /// <summary>About 1 MB of compact JSON: many small records, as the game's sections are.</summary>
+    public static Save Document()
     {
         var units = new JArray();
         var random = new Random(7);
-        // About 1 MB of compact JSON: many small records, as the game's sections are.
         while (units.ToString(Newtonsoft.Json.Formatting.None).Length < 1_000_000)
         {
             for (int i = 0; i < 1000; i++)
                 units.Add(new JObject { ["i"] = random.Next(), ["l"] = random.Next(1, 50), ["ulk"] = true, ["t"] = "1234|" + random.NextInt64() + "|99" });
         }
-        document = new Save(new JObject { ["gm"] = new JObject { ["save"] = new JArray(new JObject { ["key"] = "root", ["data"] = units }) }, ["ftrs"] = new JObject() },
+        return new Save(new JObject { ["gm"] = new JObject { ["save"] = new JArray(new JObject { ["key"] = "root", ["data"] = units }) }, ["ftrs"] = new JObject() },
             new SaveMetaInfo(123456, 30, "player"));
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        document = Document();
         codec = new SaveCodecFactory(Codec, "bench-key-of-the-save").Create();
         encoded = codec.EncodeSave(document);
     }

@@ -31,7 +31,7 @@ public static class SoakRun
         long? baseline = null;
         int battles = 0, baselineBattles = 0;
         long last = 0;
-        Console.WriteLine("battles  managed bytes  instances  scene objects  handles  entities  frame work  timers");
+        Console.WriteLine("battles  managed bytes  instances  scene objects  handles  entities (alive/ids/temporary)  frame work  timers");
         while (clock.Elapsed.TotalMinutes < minutes)
         {
             if (!OneBattle(play, router, app)) return 1;
@@ -40,7 +40,7 @@ public static class SoakRun
             last = Retained();
             baseline ??= last;
             if (baselineBattles == 0) baselineBattles = battles;
-            Console.WriteLine($"{battles,7}  {last,13}  {Addressables.InstanceCount,9}  {SceneManager.ObjectCount(),13}  {Process.GetCurrentProcess().HandleCount,7}  {app.GameController!.GameManager!.World.GetEntitiesCount(),8}  {(R3.ObservableSystem.DefaultFrameProvider as Engine.Reactive.EngineFrameProvider)?.Count ?? -1,10}  {(R3.ObservableSystem.DefaultTimeProvider as Engine.Reactive.EngineTimeProvider)?.ActiveTimers ?? -1,6}");
+            Console.WriteLine($"{battles,7}  {last,13}  {Addressables.InstanceCount,9}  {SceneManager.ObjectCount(),13}  {Process.GetCurrentProcess().HandleCount,7}  {app.GameController!.GameManager!.World.GetEntitiesCount(),8}/{app.GameController!.GameManager!.World.GetSlotsCount()}/{app.GameController!.GameManager!.TempWorld.GetEntitiesCount()}  {(R3.ObservableSystem.DefaultFrameProvider as Engine.Reactive.EngineFrameProvider)?.Count ?? -1,10}  {(R3.ObservableSystem.DefaultTimeProvider as Engine.Reactive.EngineTimeProvider)?.ActiveTimers ?? -1,6}");
         }
         if (baseline is { } start && battles > baselineBattles)
         {

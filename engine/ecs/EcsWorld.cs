@@ -62,6 +62,9 @@ public class EcsWorld
     /// <summary>Entities alive now.</summary>
     public int GetEntitiesCount() => entitiesCount - recycledCount - deletedWhileLocked.Count;
 
+    /// <summary>Entity ids handed out so far, alive or waiting for reuse: the pools' capacity follows it.</summary>
+    public int GetSlotsCount() => entitiesCount;
+
     public int NewEntity()
     {
         CheckWorldAlive();

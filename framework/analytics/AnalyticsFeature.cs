@@ -13,7 +13,8 @@ namespace Tarnwick.GameCore.Analytics;
 /// Event fan-out to the configured tracker services, in their order: <see cref="SendEvent(string, IDictionary{string, object?}?)"/>
 /// reaches one service per frame, <see cref="PostEvent"/> all of them at once. Each service is
 /// shielded from the others: one that throws is logged once and the rest still receive. Every
-/// event handed over is also kept in <see cref="Events"/> (the desktop has no trackers of its own).
+/// event handed over is also kept in <see cref="Events"/> (the desktop has no trackers of its own), the
+/// newest <see cref="EventsKept"/> to <see cref="EventsKept"/> twice, so a long session does not keep them all.
 /// The conversion days are reported once each and kept under "anltcs".
 /// </summary>
 public class AnalyticsFeature : Feature, IAnalyticsAdapter, Save.ISaveAnalytics, ICoreSaveable, IAppPauseListener, IAppResumeListener, IAppQuitListener
@@ -22,6 +23,9 @@ public class AnalyticsFeature : Feature, IAnalyticsAdapter, Save.ISaveAnalytics,
     public const string ConversionDaysKey = "cnvrsn_ds";
     public const string ConversionEventFormat = "open_game_in_{0}_days";
     public static readonly IReadOnlyList<int> DaysToReportOn = new[] { 1, 2, 3, 7, 14, 28 };
+
+    /// <summary>At twice this many kept events the older half goes.</summary>
+    public const int EventsKept = 1024;
 
     private readonly List<(string Name, IDictionary<string, object?>? Data)> events = new();
     private readonly List<int> reportedConversionDays = new();
@@ -167,13 +171,19 @@ public class AnalyticsFeature : Feature, IAnalyticsAdapter, Save.ISaveAnalytics,
 
     public string? UserProfileId { get; private set; }
 
+    private void Keep(string name, IDictionary<string, object?>? data)
+    {
+        if (events.Count >= 2 * EventsKept) events.RemoveRange(0, events.Count - EventsKept + 1);
+        events.Add((name, data));
+    }
+
     /// <summary>Adds the basic parameters and the asked properties, then hands the event to every active service at once.</summary>
     public void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps additionalProps)
     {
         data ??= new Dictionary<string, object?>();
         AddBasicParameters(data);
         AddProps(data, additionalProps);
-        events.Add((eventName, data));
+        Keep(eventName, data);
         ForEachActive(s => s.SendEvent(eventName, data));
     }
 
@@ -236,7 +246,7 @@ public class AnalyticsFeature : Feature, IAnalyticsAdapter, Save.ISaveAnalytics,
     /// <summary>Hands the event to the trackers; the caller never touches the parameters afterwards.</summary>
     public void SendEvent(string message, IDictionary<string, object?>? parameters)
     {
-        events.Add((message, parameters));
+        Keep(message, parameters);
         StartDelivery(message, parameters);
     }
 

@@ -130,6 +130,7 @@ public class Save
     private static JToken? ParseRoot(string? text)
     {
         if (string.IsNullOrEmpty(text)) return null;
+        if (SaveJsonTree.TryParse(text, out JToken? fast)) return fast;
         using var reader = new JsonTextReader(new StringReader(text))
         {
             DateParseHandling = DateParseHandling.None,

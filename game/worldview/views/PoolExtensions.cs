@@ -46,21 +46,32 @@ public static class PoolExtensions
     {
         var list = units.Where(u => u?.blueprint != null).Select(u => u!).ToList();
         list.AddRange(GetSummonSkillUnits(list));
+        var world = GameManager?.TempWorld;
+        bool[] before = AliveNow(world);
         var entities = new List<EcsPackedEntityWithWorld>(list.Count);
         foreach (var unit in list)
             if (CreateEntity(unit) is { } e) entities.Add(e);
         UpdatePoolAssets(entities, out skeletons, out vfx, out sfx);
-        foreach (var e in entities) MarkDestroyed(e);
+        if (world != null) DestroyCreatedSince(world, before);
     }
 
-    /// <summary>The entity and its skills go at the end of the frame.</summary>
-    private static void MarkDestroyed(EcsPackedEntityWithWorld e)
+    private static bool[] AliveNow(EcsWorld? world)
     {
-        if (!e.EntityCheck()) return;
-        if (e.Has<SkillsContainer>() && e.Get<SkillsContainer>().skills is { } skills)
-            foreach (var s in skills)
-                if (s.EntityCheck()) s.Get<Destroy>();
-        e.Get<Destroy>();
+        if (world == null) return Array.Empty<bool>();
+        var alive = new bool[world.GetSlotsCount()];
+        for (int e = 0; e < alive.Length; e++) alive[e] = world.IsEntityAlive(e);
+        return alive;
+    }
+
+    /// <summary>
+    /// Everything the setup made goes at the end of the frame: the units, their skills and the timers
+    /// their blueprints start, which no battle's end ever clears in this world.
+    /// </summary>
+    private static void DestroyCreatedSince(EcsWorld world, bool[] before)
+    {
+        var destroy = world.GetPool<Destroy>();
+        for (int e = 0; e < world.GetSlotsCount(); e++)
+            if (world.IsEntityAlive(e) && (e >= before.Length || !before[e]) && !destroy.Has(e)) destroy.Add(e);
     }
 
     public static void UpdatePoolAssets(IEnumerable<EcsPackedEntityWithWorld> entities, out List<AssetReference> skeletons, out List<AssetReference> vfx, out List<AssetReference> sfx)

@@ -58,6 +58,21 @@ public class AnalyticsFeatureTests : IDisposable
     }
 
     [Fact]
+    public void A_long_session_keeps_only_the_newest_events_and_still_delivers_each()
+    {
+        var (feature, services) = Start(1);
+        int sent = 5 * AnalyticsFeature.EventsKept;
+        for (int i = 0; i < sent; i++)
+        {
+            feature.SendEvent("e" + i, null);
+            kernel.Host.Step(1);
+        }
+        Assert.InRange(feature.Events.Count, AnalyticsFeature.EventsKept, 2 * AnalyticsFeature.EventsKept);
+        Assert.Equal("e" + (sent - 1), feature.Events[^1].Name);
+        Assert.Equal(sent, services[0].Received.Count);
+    }
+
+    [Fact]
     public void Send_reaches_one_service_per_frame_and_post_reaches_all_at_once()
     {
         var (feature, services) = Start(3);

@@ -24,16 +24,18 @@ public class BattlesBackToBackTests
     }
 
     [Fact]
-    public void A_hundred_battles_and_returns_to_the_town_leave_the_scene_objects_and_instances_where_the_first_left_them()
+    public void A_hundred_battles_and_returns_to_the_town_leave_the_scene_objects_instances_and_temporary_entities_where_the_first_left_them()
     {
         using var hud = new HudGame();
         hud.SeeAllEnemies();
         OneBattle(hud);
-        int objects = SceneManager.ObjectCount(), instances = Addressables.InstanceCount;
+        int objects = SceneManager.ObjectCount(), instances = Addressables.InstanceCount, temporary = hud.Manager.TempWorld.GetEntitiesCount();
         for (int battle = 1; battle < 100; battle++) OneBattle(hud);
 
         Assert.Equal(objects, SceneManager.ObjectCount());
         // the world scene's reload destroys each location background without releasing it
         Assert.Equal(instances, Addressables.InstanceCount);
+        // the throwaway units each battle reads its pools from leave no timer behind
+        Assert.Equal(temporary, hud.Manager.TempWorld.GetEntitiesCount());
     }
 }

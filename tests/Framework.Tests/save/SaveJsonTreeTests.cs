@@ -1,0 +1,69 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Save;
+
+namespace Framework.Tests.Save;
+
+/// <summary>The fast tree builder reads every save as the text reader does, or declines it.</summary>
+public class SaveJsonTreeTests
+{
+    private static JToken? TextReader(string text)
+    {
+        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double };
+        return reader.Read() ? JToken.ReadFrom(reader) : null;
+    }
+
+    [Theory]
+    [InlineData("""{"a":1,"b":[true,false,null],"c":{"d":"x"}}""")]
+    [InlineData("""{"n":9223372036854775807,"m":-9223372036854775808,"f":1.5,"e":1e3,"z":0,"neg":-12}""")]
+    [InlineData("""{"s":"line\nbreak \u00e9 \ud83d\ude00 \"q\"","date":"2021-12-20T00:00:00Z"}""")]
+    [InlineData("""{"a":1}""" + "\0\0\0\0\0")]
+    [InlineData("""  [1, 2.25, "x", {"k": []}] """)]
+    [InlineData("""{"a":/* kept out */1}""")]
+    [InlineData("\"just text\"")]
+    [InlineData("42")]
+    [InlineData("""{"ünïcode":"名前","a":{"a":{"a":1}}}""")]
+    public void A_document_both_read_gives_the_same_tree_with_the_same_value_kinds(string text)
+    {
+        Assert.True(SaveJsonTree.TryParse(text, out JToken? fast));
+        JToken? slow = TextReader(text);
+        Assert.True(JToken.DeepEquals(slow, fast), $"{slow} != {fast}");
+        Assert.Equal(Kinds(slow!), Kinds(fast!));
+    }
+
+    private static string Kinds(JToken token) => string.Join(",", (token is JContainer c ? c.DescendantsAndSelf() : [token]).Select(t => t.Type + (t is JValue v ? ":" + v.Value?.GetType().Name : "")));
+
+    [Theory]
+    [InlineData("""{"a":1,"a":2}""")] // the text reader keeps the last
+    [InlineData("""{"big":123456789012345678901234567890}""")] // a big integer
+    [InlineData("""{"z":-0}""")]
+    [InlineData("""{"inf":1e400}""")]
+    [InlineData("""{a:1}""")] // unquoted name
+    [InlineData("""{'a':'b'}""")]
+    [InlineData("""{"a":NaN}""")]
+    [InlineData("""[1,2,]""")]
+    [InlineData("""{"a":1""")] // cut short
+    [InlineData("""{"s":"\ud800"}""")] // a lone surrogate
+    public void A_document_only_the_text_reader_decides_is_declined(string text)
+    {
+        Assert.False(SaveJsonTree.TryParse(text, out _));
+    }
+
+    [Fact]
+    public void A_save_declined_by_the_fast_builder_still_reads_as_before()
+    {
+        var save = new Tarnwick.GameCore.Save.Save("""{"gm":{"x":1,"x":2},"big":123456789012345678901234567890}""");
+        Assert.True(save.Valid);
+        Assert.Equal(2, (int)save.Data!["gm"]!["x"]!);
+        Assert.Equal(JTokenType.Integer, save.Data!["big"]!.Type);
+    }
+
+    [Fact]
+    public void Invalid_utf8_in_a_string_reads_as_the_text_reader_reads_it()
+    {
+        // the codecs turn bytes into text first: an invalid byte is a replacement character by then
+        string text = System.Text.Encoding.UTF8.GetString([(byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xC3, (byte)'"', (byte)'}']);
+        var save = new Tarnwick.GameCore.Save.Save(text);
+        Assert.Equal(TextReader(text)!.ToString(), save.Data!.ToString());
+    }
+}
