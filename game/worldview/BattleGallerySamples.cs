@@ -127,6 +127,22 @@ public sealed class BattleGallerySamples : IGallerySamples
         return false;
     }
 
+    /// <summary>The lane's drawn units of the player's side and of the enemy's, for the gallery's check that a battle shows both.</summary>
+    public static (int Player, int Enemy) UnitsDrawn()
+    {
+        if (Manager() is not { } m || m.World.BattleState == null) return (0, 0);
+        var views = m.World.GetPool<Components.RoadUnitView>();
+        var enemies = m.World.GetPool<Battle.Components.EnemyTag>();
+        int player = 0, enemy = 0;
+        foreach (int e in m.World.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<Components.RoadUnitView>>>())
+        {
+            if (views.Get(e).controller?.SceneObject is not { ActiveInHierarchy: true }) continue;
+            if (enemies.Has(e)) enemy++;
+            else player++;
+        }
+        return (player, enemy);
+    }
+
     private static GameManager? Manager() => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager;
 
     /// <summary>The first storyline battle, as the menu's Fight starts it; the automatic player plays it unless asked not to.</summary>
