@@ -27,6 +27,15 @@ public sealed class BattleGallerySamples : IGallerySamples
 
     public void AddTo(GallerySamples gallery)
     {
+        // the battle route's own picture: a lane with both armies and the HUD over it, in every language
+        gallery.Add(new GalleryEntry(RoutLink.battle.ToString())
+        {
+            Before = () => Start(),
+            ReadyWhen = PastNewEnemies(SettledAfter(BothSidesOnTheLane, 2f)),
+            SettleFrames = 0,
+            After = NormalSpeed,
+            Cleanup = Leave,
+        });
         gallery.Add(Battle("battle-5s", Started, 5f));
         gallery.Add(Battle("battle-30s", Started, 30f));
         // the first fight: a number over a hit unit and, when one comes within four seconds of it, a shot on its way
@@ -99,6 +108,8 @@ public sealed class BattleGallerySamples : IGallerySamples
             router.GoBack(false);
         return ready();
     };
+
+    private static bool BothSidesOnTheLane() => Started() && UnitsDrawn() is { Player: > 0, Enemy: > 0 };
 
     private static void NormalSpeed() => Manager()?.World.BattleState?.SetSpeedIndex(0);
 
