@@ -25,6 +25,7 @@ internal static class ScreenRuns
         {
             host.FixedFrameTime = FrameTime;
             host.DrawOnlyScreenshots = true;
+            host.KeepPictures = true;
             bool Frame() => host.RunFrame();
             if (!Boot(boot, Frame, out IScreenCatalog? catalog, out int code))
             {
@@ -47,6 +48,7 @@ internal static class ScreenRuns
             // Route ids are opaque keys, so the index says which screen each picture shows.
             var index = new System.Text.StringBuilder();
             var audit = new System.Text.StringBuilder();
+            var digests = new Dictionary<string, GalleryEntry>(StringComparer.Ordinal);
             foreach (var entry in entries)
             {
                 string? problem = GalleryShow.Show(entry, catalog, Frame);
@@ -58,6 +60,7 @@ internal static class ScreenRuns
                     if (!Frame() || host.LastScreenshot != path) problem = "the picture was not written";
                     else
                     {
+                        Look(entry, catalog, host.LastPicture, digests, audit);
                         written++;
                         index.Append(entry.Name).Append(".png\t").Append(TitleOf(catalog, entry)).Append('\n');
                     }
@@ -98,6 +101,29 @@ internal static class ScreenRuns
         catch (Exception e)
         {
             Console.Error.WriteLine($"gallery: the audit of {entry.Name} failed: {e.Message}");
+        }
+    }
+
+    /// <summary>The picture as a player sees it (contrast, cuts, overlaps, split words, empty rectangles, the game's own checks, a repeat of another route's picture).</summary>
+    private static void Look(GalleryEntry entry, IScreenCatalog catalog, Engine.Rendering.Picture? picture, Dictionary<string, GalleryEntry> digests, System.Text.StringBuilder audit)
+    {
+        try
+        {
+            var findings = ScreenLook.Check(picture);
+            findings.AddRange(catalog.LookAt(entry));
+            if (picture != null)
+            {
+                string digest = picture.Digest();
+                if (!digests.TryGetValue(digest, out var same)) digests[digest] = entry;
+                else if (same.RouteId != entry.RouteId)
+                    findings.Add(new LookFinding("picture", LookProblem.SamePicture, $"the same as {same.Name}.png ({TitleOf(catalog, same)})"));
+            }
+            foreach (var finding in findings)
+                audit.Append(entry.Name).Append(".png\t").Append(finding.ToString().ReplaceLineEndings(" ")).Append('\n');
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"gallery: the look at {entry.Name} failed: {e.Message}");
         }
     }
 

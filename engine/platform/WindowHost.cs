@@ -56,6 +56,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Path of the last screenshot written, if any.</summary>
     public string? LastScreenshot { get; private set; }
 
+    /// <summary>Keeps the pixels of each screenshot in <see cref="LastPicture"/> (the gallery's checks read them).</summary>
+    public bool KeepPictures { get; set; }
+
+    /// <summary>The pixels of the last screenshot, while <see cref="KeepPictures"/> is set.</summary>
+    public Rendering.Picture? LastPicture { get; private set; }
+
     private static bool glPinned;
 
     /// <summary>
@@ -200,6 +206,7 @@ public sealed class WindowHost : IDisposable
             Image image = Raylib.LoadImageFromScreen();
             try
             {
+                LastPicture = KeepPictures ? PictureOf(image) : null;
                 if (Raylib.ExportImage(image, path)) LastScreenshot = path;
                 else Log.Error($"Could not write the screenshot {path}.");
             }
@@ -212,6 +219,14 @@ public sealed class WindowHost : IDisposable
         {
             Log.Error($"Could not write the screenshot {path}: {e.Message}");
         }
+    }
+
+    private static unsafe Rendering.Picture? PictureOf(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data == null) return null;
+        var bytes = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+        return new Rendering.Picture(image.Width, image.Height, bytes);
     }
 
     private void ApplyFrameRate()

@@ -21,6 +21,9 @@ public interface IScreenCatalog
     /// <summary>Whether a text on a screen is a localization key that was never translated (the gallery's audit).</summary>
     bool IsTextKey(string text) => false;
 
+    /// <summary>The game's own findings on the open screen (a screen not built yet, a battle without both sides), for the gallery's audit.</summary>
+    IEnumerable<LookFinding> LookAt(GalleryEntry entry) => [];
+
     /// <summary>Closes what is open and shows the default screens again.</summary>
     Task Reset();
 

@@ -30,6 +30,9 @@ public sealed class TextLayout
     /// <summary>Height of one line at the size used.</summary>
     public float LineHeight { get; private set; }
 
+    /// <summary>Lines wrapped inside a word, because the word alone is wider than the box.</summary>
+    public int WordBreaks { get; private set; }
+
     public void Generate(string? text, in TextSettings settings)
     {
         text ??= string.Empty;
@@ -50,7 +53,8 @@ public sealed class TextLayout
         Place(text, settings, settings.FontSize, positions: true);
     }
 
-    private bool Fits(in TextSettings s) => Height <= s.Height + 0.01f && (s.Wrap ? Width <= s.Width + 0.01f : Width <= s.Width + 0.01f);
+    // shrinking comes before breaking a word: a size that splits a word does not fit
+    private bool Fits(in TextSettings s) => Height <= s.Height + 0.01f && Width <= s.Width + 0.01f && WordBreaks == 0;
 
     /// <summary>Extra advance of a bold character, drawn as the glyph twice this far apart: the same in the window and headless.</summary>
     public static float BoldExtra(float size) => MathF.Max(1f, size * 0.045f);
@@ -64,6 +68,7 @@ public sealed class TextLayout
         CharacterCount = 0;
         lineCount = 0;
         Width = 0f;
+        WordBreaks = 0;
         float maxWidth = s.Wrap ? MathF.Max(0f, s.Width) : float.PositiveInfinity;
 
         Color color = Color.White;
@@ -153,6 +158,7 @@ public sealed class TextLayout
                 }
                 else
                 {
+                    if (CharacterCount > 0 && char.IsLetterOrDigit((char)chars[CharacterCount - 1].Codepoint) && char.IsLetterOrDigit(ch)) WordBreaks++;
                     EndLine(lineStart, x);
                     lineStart = CharacterCount;
                     StartLine(lineStart);

@@ -27,6 +27,15 @@ public sealed class BattleGallerySamples : IGallerySamples
 
     public void AddTo(GallerySamples gallery)
     {
+        // the battle route's own picture: a lane with both armies and the HUD over it, in every language
+        gallery.Add(new GalleryEntry(RoutLink.battle.ToString())
+        {
+            Before = () => Start(),
+            ReadyWhen = PastNewEnemies(SettledAfter(BothSidesOnTheLane, 2f)),
+            SettleFrames = 0,
+            After = NormalSpeed,
+            Cleanup = Leave,
+        });
         gallery.Add(Battle("battle-5s", Started, 5f));
         gallery.Add(Battle("battle-30s", Started, 30f));
         // the first fight: a number over a hit unit and, when one comes within four seconds of it, a shot on its way
@@ -100,6 +109,8 @@ public sealed class BattleGallerySamples : IGallerySamples
         return ready();
     };
 
+    private static bool BothSidesOnTheLane() => Started() && UnitsDrawn() is { Player: > 0, Enemy: > 0 };
+
     private static void NormalSpeed() => Manager()?.World.BattleState?.SetSpeedIndex(0);
 
     private static bool Started() =>
@@ -125,6 +136,22 @@ public sealed class BattleGallerySamples : IGallerySamples
         foreach (int e in m.World.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<Components.ProjectileView>>>())
             if (views.Get(e).controller?.View?.GetComponent<Engine.Particles.ParticleSystem>() is { ParticleCount: > 3 }) return true;
         return false;
+    }
+
+    /// <summary>The lane's drawn units of the player's side and of the enemy's, for the gallery's check that a battle shows both.</summary>
+    public static (int Player, int Enemy) UnitsDrawn()
+    {
+        if (Manager() is not { } m || m.World.BattleState == null) return (0, 0);
+        var views = m.World.GetPool<Components.RoadUnitView>();
+        var enemies = m.World.GetPool<Battle.Components.EnemyTag>();
+        int player = 0, enemy = 0;
+        foreach (int e in m.World.GetFilter<Engine.Ecs.EcsFilter<Engine.Ecs.Inc<Components.RoadUnitView>>>())
+        {
+            if (views.Get(e).controller?.SceneObject is not { ActiveInHierarchy: true }) continue;
+            if (enemies.Has(e)) enemy++;
+            else player++;
+        }
+        return (player, enemy);
     }
 
     private static GameManager? Manager() => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager;

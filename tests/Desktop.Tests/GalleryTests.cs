@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Play;
+using Engine.Rendering;
 using Engine.Tests.Platform;
 using Engine.Ui;
 using Tarnwick.Desktop;
@@ -61,12 +62,41 @@ public class GalleryTests
             var index = File.ReadAllLines(Path.Combine(folder, "index.txt")).Select(l => l.Split('\t')).ToDictionary(p => p[0], p => p[1]);
             Assert.Equal(pictures.Select(Path.GetFileName).Order(), index.Keys.Order());
             Assert.Equal("menu", index[RoutLink.menu + ".png"]);
+            // what a player would see as a fault fails the build, but for the findings known and listed with their reason
+            var known = KnownFindings();
+            var unknown = File.ReadAllLines(Path.Combine(folder, "audit.txt"))
+                .Select(l => l.Split('\t', 2)).Select(p => FindingKey(index.GetValueOrDefault(p[0], p[0]), p[1]))
+                .Where(k => !known.Any(pattern => pattern.IsMatch(k))).Distinct().ToList();
+            Assert.True(unknown.Count == 0, $"{unknown.Count} findings in the gallery's audit:\n" + string.Join("\n", unknown));
         }
         finally
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }
+
+    /// <summary>A finding as the known list names it: the picture's title, the problem and where it is.</summary>
+    private static string FindingKey(string title, string finding)
+    {
+        int colon = finding.IndexOfAny([':', ' ']);
+        string problem = colon < 0 ? finding : finding[..colon];
+        int at = finding.LastIndexOf(" at ", StringComparison.Ordinal);
+        return AnyLanguage(title) + "\t" + problem + "\t" + (at < 0 ? "" : finding[(at + 4)..]);
+    }
+
+    /// <summary>A picture's title without its language ("map zoomed-in-ru" is "map zoomed-in"): a finding is known in every language.</summary>
+    private static string AnyLanguage(string title) =>
+        System.Text.RegularExpressions.Regex.Replace(title, "[ -][a-z]{2}$", "");
+
+    /// <summary>The known findings as patterns: "*" in a line stands for any text (map pins that differ between runs).</summary>
+    private static List<System.Text.RegularExpressions.Regex> KnownFindings() =>
+        File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "gallery-known-findings.txt"))
+            .Where(l => l.Length > 0 && !l.StartsWith('#'))
+            .Select(l => l.Split('\t'))
+            .Select(p => string.Join('\t', p.Take(3).Select((f, i) => i == 0 ? AnyLanguage(f) : f)))
+            .Distinct(StringComparer.Ordinal)
+            .Select(k => new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(k).Replace("\\*", ".*") + "$"))
+            .ToList();
 
     [Fact]
     public void A_route_opens_after_start_up_headless_and_an_unknown_one_fails()
@@ -107,6 +137,82 @@ public class GalleryTests
             t.Value = text;
             t.FontSize = 40;
             t.Alignment = TextAnchor.MiddleCenter;
+        }
+    }
+
+    /// <summary>Three routes: two draw the same label, the third a dark text on a dark ground, and the catalog has its own finding on it.</summary>
+    private sealed class LookAlikes : IScreenCatalog
+    {
+        private SceneObject? shown;
+
+        public bool IsReady => Time.FrameCount > 3;
+
+        public IReadOnlyList<GalleryEntry> GalleryEntries() =>
+        [
+            new GalleryEntry("first") { After = () => Show("same screen", new Color(1f, 1f, 1f)) },
+            new GalleryEntry("second") { After = () => Show("same screen", new Color(1f, 1f, 1f)) },
+            new GalleryEntry("first", "again") { After = () => Show("same screen", new Color(1f, 1f, 1f)) },
+            new GalleryEntry("third") { After = () => Show("hard to read", new Color(0.2f, 0.2f, 0.22f)) },
+        ];
+
+        public GalleryEntry? EntryFor(string routeId) => GalleryEntries().FirstOrDefault(e => e.RouteId == routeId);
+
+        public IEnumerable<LookFinding> LookAt(GalleryEntry entry) =>
+            entry.RouteId == "third" ? [new LookFinding("lane", LookProblem.MissingSide, "no enemy")] : [];
+
+        public Task Reset()
+        {
+            SceneObject.Destroy(shown);
+            shown = null;
+            return Task.CompletedTask;
+        }
+
+        public Task<string?> Open(GalleryEntry entry) => Task.FromResult<string?>(null);
+
+        private void Show(string text, Color colour)
+        {
+            shown = new SceneObject("Screen");
+            shown.AddComponent<Canvas>();
+            var label = RectTransform.Create("Label", shown);
+            label.Stretch();
+            var t = label.SceneObject.AddComponent<Text>();
+            t.Value = text;
+            t.FontSize = 40;
+            t.Color = colour;
+            t.Alignment = TextAnchor.MiddleCenter;
+        }
+    }
+
+    [DisplayFact]
+    public void The_audit_names_a_picture_another_route_repeats_a_text_lost_in_its_ground_and_the_games_findings()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-gallery-" + Guid.NewGuid().ToString("N"));
+        var previousOut = Console.Out;
+        try
+        {
+            SceneManager.Register("LookBoot", _ => new SceneObject("Boot"));
+            ScreenCatalog.Current = new LookAlikes();
+            Console.SetOut(new StringWriter());
+            Assert.Equal(0, ScreenRuns.Gallery(DesktopOptions.Parse(["--gallery", folder], out _)!, "LookBoot"));
+        }
+        finally
+        {
+            Console.SetOut(previousOut);
+            ScreenCatalog.Current = null;
+        }
+        try
+        {
+            string[] audit = File.ReadAllLines(Path.Combine(folder, "audit.txt"));
+            // a variant of the same route may look the same; another route may not
+            Assert.Contains(audit, l => l.StartsWith("second.png\tSamePicture: the same as first.png", StringComparison.Ordinal));
+            Assert.DoesNotContain(audit, l => l.StartsWith("first-again.png\tSamePicture", StringComparison.Ordinal));
+            Assert.Contains(audit, l => l.StartsWith("third.png\tLowContrast: 'hard to read'", StringComparison.Ordinal));
+            Assert.Contains("third.png\tMissingSide: no enemy at lane", audit);
+            Assert.DoesNotContain(audit, l => l.StartsWith("first.png", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
         }
     }
 

@@ -24,9 +24,9 @@ public sealed class StateExtendedInputField : InputField
     public Color errorFieldColor = Color.White;
     public Color activeFieldColor = Color.White;
 
-    public Color emptyHintTextColor = ColorUtils.FromHex(0xACB6B3FF);
-    public Color filledHintTextColor = ColorUtils.FromHex(0xACB6B3FF);
-    public Color activeHintTextColor = ColorUtils.FromHex(0xACB6B3FF);
+    public Color emptyHintTextColor = ColorUtils.FromHex(0x5F6673FF);
+    public Color filledHintTextColor = ColorUtils.FromHex(0x5F6673FF);
+    public Color activeHintTextColor = ColorUtils.FromHex(0x5F6673FF);
     public Color errorHintTextColor = ColorUtils.FromHex(0x8D2109FF);
 
     /// <summary>The background image; the field's target graphic when not set.</summary>

@@ -102,8 +102,9 @@ public static class WidgetTheme
         Text = new Color(0.92f, 0.93f, 0.96f);
         TextMuted = new Color(0.66f, 0.69f, 0.76f);
         ButtonText = new Color(1f, 1f, 1f);
-        Positive = new Color(0.22f, 0.6f, 0.34f);
-        Negative = new Color(0.8f, 0.48f, 0.16f);
+        // button fills keep white letters at 4.5:1 or more
+        Positive = new Color(0.19f, 0.47f, 0.24f);
+        Negative = new Color(0.59f, 0.35f, 0.12f);
         Destructive = new Color(0.76f, 0.2f, 0.2f);
         Neutral = new Color(0.3f, 0.34f, 0.43f);
         TitleSize = 34;

@@ -35,6 +35,7 @@ public sealed class ChestCardItem : GridItem
     public readonly List<SceneObject> closeIndicatorItems = new();
     public string timeSecondsKey = ChestTexts.Seconds;
     public string timeMinutesKey = ChestTexts.Minutes;
+    public string timeHoursKey = ChestTexts.Hours;
     public SceneObject? emptyImage;
     public string backgroundPalette = PaletteKeys.Card;
     private bool priceFollowed;
@@ -93,7 +94,7 @@ public sealed class ChestCardItem : GridItem
             timeOpenValue.SceneObject.SetActive(false);
             return;
         }
-        ChestTimes.Show(timeOpenValue, ChestInfo.data.openingTime, timeSecondsKey, timeMinutesKey);
+        ChestTimes.Show(timeOpenValue, ChestInfo.data.openingTime, timeSecondsKey, timeMinutesKey, timeHoursKey);
     }
 
     public void SetOpenState(bool open)

@@ -22,6 +22,7 @@ public sealed class ChestInfoPanel : BasePanel
     public PointerEvents? background;
     public string timeSecondsKey = ChestTexts.InfoSeconds;
     public string timeMinutesKey = ChestTexts.InfoMinutes;
+    public string timeHoursKey = ChestTexts.InfoHours;
     public int level;
     public ChestData? chestData;
     public PropParams? propParams;
@@ -72,7 +73,7 @@ public sealed class ChestInfoPanel : BasePanel
         if (closeIndicatorText == null) return;
         bool timed = chestData is { openingTime: > 0 };
         closeIndicatorText.SceneObject.SetActive(timed);
-        if (timed) ChestTimes.Show(closeIndicatorText, chestData!.openingTime, timeSecondsKey, timeMinutesKey);
+        if (timed) ChestTimes.Show(closeIndicatorText, chestData!.openingTime, timeSecondsKey, timeMinutesKey, timeHoursKey);
     }
 
     private static void Show(TextInfo? text, bool shown, string? key)

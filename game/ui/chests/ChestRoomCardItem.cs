@@ -24,7 +24,7 @@ public sealed class ChestRoomCardItem : Component
     public string deselectKey = ChestRoomViews.DeselectedPalette;
     public string timeSecondsKey = ChestTexts.Seconds;
     public string timeMinutesKey = ChestTexts.Minutes;
-    public string timeHoursKey = ChestTexts.Minutes;
+    public string timeHoursKey = ChestTexts.Hours;
     public SelectViewParams? selectView;
     private bool isInit;
     private bool timing;
@@ -77,7 +77,7 @@ public sealed class ChestRoomCardItem : Component
     public void UpdateTimeInfo()
     {
         if (timeOpenValue == null || ChestInfo == null) return;
-        ChestTimes.Show(timeOpenValue, ChestInfo.data.openingTime, timeSecondsKey, timeMinutesKey);
+        ChestTimes.Show(timeOpenValue, ChestInfo.data.openingTime, timeSecondsKey, timeMinutesKey, timeHoursKey);
     }
 
     public void SetSelectState(bool selected)

@@ -81,6 +81,19 @@ public sealed class GameScreenCatalog : IScreenCatalog
 
     public bool IsTextKey(string text) => TextKeys.IsKey(text);
 
+    /// <summary>What only the game can tell of a picture: a route showing its not-built panel, a battle without both armies on its lane.</summary>
+    public IEnumerable<LookFinding> LookAt(GalleryEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        foreach (var panel in SceneObject.FindObjectsOfType<NotBuiltPanel>())
+            if (panel.SceneObject.ActiveInHierarchy)
+                yield return new LookFinding(ScenePath.FullName(panel.SceneObject), LookProblem.NotBuilt, "the route's screen is not built");
+        if (entry.RouteId != RoutLink.battle.ToString()) yield break;
+        var (player, enemy) = Worldview.BattleGallerySamples.UnitsDrawn();
+        if (player == 0 || enemy == 0)
+            yield return new LookFinding("lane", LookProblem.MissingSide, $"{player} units of the player and {enemy} of the enemy are drawn");
+    }
+
     /// <summary>Back to the menu's screens: at once when the menu set is showing, else through the set switch.</summary>
     public Task Reset()
     {

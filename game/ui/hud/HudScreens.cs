@@ -112,6 +112,8 @@ public static class HudScreens
                     .Then(o => RectTransform.Of(o).Transform.LocalScale = mirrored ? new Vector3(-1f, 1f, 1f) : Vector3.One)
                     .To((PlayerInfoContainer c, Kit.ProgressBar b) => c.healthBar = b),
                 Label("Value", text: "0", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Stretch()
+                    // a dark edge keeps the amount readable over any fill of the bar
+                    .Component(_ => new Engine.Ui.Shadow { EffectColor = new Engine.Rendering.Color(0.04f, 0.05f, 0.08f, 0.95f), EffectDistance = new Vector2(2f, -2f) })
                     .To((PlayerInfoContainer c, TextInfo t) => c.healthInfo = t))
             .Size(300f, 30f)
             .Component(_ => new PlayerInfoContainer());
@@ -148,8 +150,9 @@ public static class HudScreens
     {
         var text = Label("Value", key: key, style: TextStyle.Caption, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft).Width(220f);
         if (value != null) text.To(value);
-        return Row(name, Icon("Icon", iconKey, 26f, HudPalettes.Hud), text)
-            .Spacing(Steps.XS).Align(TextAnchor.MiddleLeft).Height(32f);
+        // on the HUD's plate: the sky of a battle is light
+        return Surface(name, HudPalettes.Hud, Icon("Icon", iconKey, 26f, HudPalettes.Hud), text)
+            .Horizontal(Steps.XS).Padding(Steps.XS, Steps.XS, 0, 0).Align(TextAnchor.MiddleLeft).Height(32f);
     }
 
     private static UiNode ArenaInfo() =>

@@ -14,6 +14,8 @@ public static class PaletteKeys
     public const string ButtonSecondary = "BUTTON_SECONDARY";
     public const string ButtonBack = "BUTTON_BACK";
     public const string ButtonAds = "BUTTON_ADS";
+    /// <summary>Destroying or taking apart: the warning colour.</summary>
+    public const string ButtonDanger = "BUTTON_DANGER";
     public const string ButtonInactive = "BUTTON_INACTIVE";
     public const string PriceDefault = "PRICE_INFO_1";
     public const string PriceError = "PRICE_INFO_ERROR";

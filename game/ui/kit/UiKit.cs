@@ -102,7 +102,7 @@ public static partial class UiKit
     /// <summary>The same button carrying a button component of its own kind (one that adds fields or behaviour).</summary>
     public static UiNode Button<TButton>(string name, string? key = null, string? text = null, string paletteKey = PaletteKeys.ButtonPrimary,
         TextStyle style = TextStyle.Button, float width = 280f, float height = Steps.ButtonHeight) where TButton : BaseButton, new() =>
-        ButtonOf<TButton>(name, Label("Label", key, text, style, paletteKey, ColorType.TextValue_1, modifier: Modificator.ToUpper), paletteKey, width, height);
+        ButtonOf<TButton>(name, Label("Label", key, text, style, paletteKey, ColorType.TextValue_1, modifier: Modificator.ToUpper).With<Text>(ShrinkThenWrap), paletteKey, width, height);
 
     /// <summary>The object of a built button's title (its "Label" for a worded button).</summary>
     public static SceneObject ButtonTitle(SceneObject button) =>

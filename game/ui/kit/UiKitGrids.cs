@@ -34,7 +34,8 @@ public static partial class UiKit
     /// <summary>A slot that shows a plate while it holds no card (and the exchange indicator).</summary>
     public static UiNode PlateSlot(Vector2 slotSize) =>
         GridSlotTree(slotSize)
-            .Add(Surface("Empty", PaletteKeys.Dim).Stretch(Steps.XS)
+            // an empty slot says so: a "+" on its plate, under the card that fills it
+            .Add(Surface("Empty", PaletteKeys.Dim, Label("Mark", text: "+", style: TextStyle.Heading, paletteKey: PaletteKeys.TextMuted).Stretch()).Stretch(Steps.XS)
                 .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)))
             .Component(_ => new SelectViewParams { isSelected = true });
 

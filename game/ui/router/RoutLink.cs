@@ -37,7 +37,6 @@ public static class RoutLink
     public static readonly RoutId goldMine = "72e052e2bba143b3b7e2a8b37c5fd679";
     public static readonly RoutId startBattleTimer = "6e7e03bfd5c3447db2117c740811b204";
     public static readonly RoutId newEnemy = "6ca7813cbc204f348a99dd86885a28cd";
-    public static readonly RoutId squadInfo = "08a7785d551e4f3684aed363ff0aa400";
     public static readonly RoutId battleSettings = "fb8738b9e9ad47e6912593662535c7b5";
     public static readonly RoutId shopAdditionalInfo = "9d0657bebd5e4392948acd80e3fe9367";
     public static readonly RoutId portal = "ea6cb354d71a41299a8e1af8efff26a9";

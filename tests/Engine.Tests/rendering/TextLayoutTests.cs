@@ -126,4 +126,19 @@ public class TextLayoutTests
         layout.Generate("one\ntwo\nthree", s);
         Assert.Equal(2, layout.LineCount);
     }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_word_wider_than_its_box_is_split_only_when_shrinking_cannot_fit_it(bool bestFit, int breaks)
+    {
+        var layout = new TextLayout();
+        var s = Box(Font.Default.MeasureWidth("КОНФИДЕНЦИАЛЬНОСТЬ", 20) * 0.7f, 60);
+        s.BestFit = bestFit;
+        s.MinSize = 8;
+        s.MaxSize = 20;
+        layout.Generate("КОНФИДЕНЦИАЛЬНОСТЬ", s);
+        Assert.Equal(breaks, layout.WordBreaks);
+        Assert.Equal(bestFit ? 1 : 2, layout.LineCount);
+    }
 }

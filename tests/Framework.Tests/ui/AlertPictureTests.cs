@@ -82,7 +82,7 @@ public sealed class AlertPictureTests
             Assert.True(border.B > 120, $"{path}: panel border {border.R},{border.G},{border.B}");
             // The action (or accept) button sits right of centre near the panel's bottom for yes/no, centred for errors.
             var button = action == WidgetColor.Negative ? Px(667 + 60, 375 + 200 - 28 - 10) : Px(667 - 100, 375 + 200 - 28 - 10);
-            bool ok = action == WidgetColor.Negative ? button.R > 150 && button.B < 80 : button.G > 110 && button.R < 90;
+            bool ok = action == WidgetColor.Negative ? button.R > 130 && button.B < 80 : button.G > 110 && button.R < 90;
             Assert.True(ok, $"{path}: button {button.R},{button.G},{button.B}");
         }
         finally

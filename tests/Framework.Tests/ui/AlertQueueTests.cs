@@ -223,9 +223,9 @@ public sealed class AlertQueueTests : IDisposable
     }
 
     [Theory]
-    [InlineData(AlertType.Positive, 0.22f)]
-    [InlineData(AlertType.Negative, 0.8f)]
-    [InlineData(AlertType.Destructive, 0.22f)]
+    [InlineData(AlertType.Positive, 0.19f)]
+    [InlineData(AlertType.Negative, 0.59f)]
+    [InlineData(AlertType.Destructive, 0.19f)]
     public void A_yes_no_alert_takes_the_style_of_its_type_else_the_first_style(AlertType type, float okRed)
     {
         var styles = ui.Alerts.Config.AlertsParams.yesNoAlertViewDataParams;

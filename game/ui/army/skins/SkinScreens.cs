@@ -127,7 +127,8 @@ public static class SkinScreens
                     .Component(_ => new SkinShopItemContainer { shopItemPrefab = Prefab.From(p => SaleCard().Build(p)) })
                     .To((SkinShopPanel p, SkinShopItemContainer c) => p.skinShopItemsContainer = c)
                     .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.L, SectionHeight),
-                        new Vector2(0f, -Content - SectionHeight - Steps.M - SectionHeight / 2f)))
+                        // a small gap, so the sale section ends inside the window
+                        new Vector2(0f, -Content - SectionHeight - Steps.S - SectionHeight / 2f)))
             .Build(parent);
 
     /// <summary>The skin's title, description and effect rows, which its title, description and effect grid hand to it.</summary>

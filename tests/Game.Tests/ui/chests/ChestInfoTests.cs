@@ -77,7 +77,7 @@ public class ChestInfoTests
         var panel = Open(hud, chest, 1);
         Assert.Equal("CHEST_ch_wooden_TITLE", panel.nameText!.LocalizeKey.Key);
         Assert.True(Shown(panel.closeIndicatorText));
-        Assert.Equal(60L, Convert.ToInt64(panel.closeIndicatorText!.Values![0]));
+        Assert.Equal(1L, Convert.ToInt64(panel.closeIndicatorText!.Values![0]));
         // two of three stars lit
         var stars = panel.rarityIndicator!.icons;
         var item = Palettes.Item(RarityIndicator.StarsPalette);
@@ -93,8 +93,9 @@ public class ChestInfoTests
 
     [Theory]
     [InlineData(45L, ChestTexts.InfoSeconds, 45L)]
-    [InlineData(3600L, ChestTexts.InfoMinutes, 60L)]
-    public void The_opening_time_reads_in_seconds_below_a_minute_else_in_whole_minutes(long seconds, string key, long value)
+    [InlineData(5400L, ChestTexts.InfoMinutes, 90L)]
+    [InlineData(3600L, ChestTexts.InfoHours, 1L)]
+    public void The_opening_time_reads_in_seconds_below_a_minute_in_whole_hours_else_in_whole_minutes(long seconds, string key, long value)
     {
         using var hud = new HudGame();
         var panel = Open(hud, Copy(c => c.openingTime = seconds), 1);

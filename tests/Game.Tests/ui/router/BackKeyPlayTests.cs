@@ -22,8 +22,8 @@ public class BackKeyPlayTests
             using var host = HeadlessHost.Start();
             var play = PlayScript.Headless(host);
             var router = ShippedGame.Boot(play).Router!;
-            // a route no screen of the game opens itself, so it stays a "not built yet" card
-            ShippedGame.Open(play, router, RoutLink.squadInfo);
+            // a pop-up no screen of the game opens by itself
+            ShippedGame.Open(play, router, RoutLink.shopAdditionalInfo);
             steps(play, router);
         }
         finally
@@ -82,15 +82,15 @@ public class BackKeyPlayTests
     [Fact]
     public void An_open_screen_reads_again_in_the_new_language() => WithPopupOpen((play, router) =>
     {
-        var title = play.Find("NotBuiltPanel/Card/Title").GetComponent<TextInfo>()!;
-        Assert.Equal("SQUAD INFORMATION", title.Value);
+        var title = play.Find("ShopAdditionalInfoPanel/Window/Card/Title").GetComponent<TextInfo>()!;
+        Assert.Equal("ABOUT PURCHASES", title.Value);
 
         var localization = QJGC.Features!.Localization()!;
         localization.CurrentLanguageCode = "ru";
         try
         {
             play.Step(2);
-            Assert.Equal("ОБ ОТРЯДЕ", title.Value);
+            Assert.Equal("О ПОКУПКАХ", title.Value);
         }
         finally
         {

@@ -20,7 +20,7 @@ public class RouteTableTests
         using var content = ShippedContent.Load();
         var ids = typeof(RoutLink).GetFields().Select(f => (RoutId)f.GetValue(null)!).Where(id => !id.IsBack).Select(id => id.Key).ToList();
 
-        Assert.Equal(56, ids.Count);
+        Assert.Equal(55, ids.Count);
         Assert.Equal(ids.Order(), Table.Routs.Select(r => r.Id!).Order());
         Assert.Null(Table.GetLink(RoutLink.back));
         Assert.Equal(new[] { RoutLink.menu, RoutLink.currency }, Table.GetLinksByType(RouterType.Menu, true).Select(r => r.Link));
@@ -72,7 +72,9 @@ public class RouteTableTests
     {
         using var content = ShippedContent.Load();
         using var host = HeadlessHost.Start();
-        var router = new Tarnwick.Game.Ui.Router.Router(Table);
+        // every shipped route has its screen: the table gets one more row, whose screen nobody has built
+        var table = new RouterConfig(Table.Routs.Append(new RoutData("0123456789abcdef0123456789abcdef", "ui/screens/unbuiltExample", title: "unbuiltExample")));
+        var router = new Tarnwick.Game.Ui.Router.Router(table);
         ScreenPrefabs.Register(router.Config);
         // Router buttons take the router from the "core" root, as in the game.
         DInjector.Reset();
@@ -81,7 +83,7 @@ public class RouteTableTests
         var menu = router.GoToDefaultRouts(RouterType.Menu);
         Assert.True(host.StepUntilCompleted(menu, 300));
         // a route whose screen nobody has built yet
-        var unbuilt = Table.Routs.First(r => !r.AlwaysView && !r.IsDefault && !ScreenPrefabs.BuiltKeys.Contains(r.Asset.AssetGUID));
+        var unbuilt = table.Routs.First(r => !r.AlwaysView && !r.IsDefault && !ScreenPrefabs.BuiltKeys.Contains(r.Asset.AssetGUID));
         var opened = router.GoToAsync(unbuilt.Link);
         Assert.True(host.StepUntilCompleted(opened, 300));
 

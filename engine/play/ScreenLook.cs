@@ -1,0 +1,302 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Ui;
+
+namespace Engine.Play;
+
+/// <summary>What a player would see as a fault in a picture of a screen.</summary>
+public enum LookProblem
+{
+    /// <summary>A text whose colour stands out from the pixels behind it less than 4.5:1.</summary>
+    LowContrast,
+    /// <summary>A panel, picture or text partly beyond the window's edge (a full-window backdrop is not).</summary>
+    CutByWindow,
+    /// <summary>Two sibling texts, or two sibling buttons, drawn over each other.</summary>
+    Overlap,
+    /// <summary>A text wrapped inside a word.</summary>
+    BrokenWord,
+    /// <summary>A plain white or magenta rectangle: a picture that did not load or a panel left empty.</summary>
+    EmptyRectangle,
+    /// <summary>A screen that says it is not built.</summary>
+    NotBuilt,
+    /// <summary>The same pixels as the picture of another route.</summary>
+    SamePicture,
+    /// <summary>A battle picture without the units of both sides.</summary>
+    MissingSide,
+}
+
+public readonly record struct LookFinding(string Path, LookProblem Problem, string Detail)
+{
+    public override string ToString() => Detail.Length == 0 ? $"{Problem} at {Path}" : $"{Problem}: {Detail} at {Path}";
+}
+
+/// <summary>
+/// Looks at a screen as drawn (the scene and, where given, its pixels) for what the text audit of
+/// <see cref="ScreenAudit"/> cannot see: texts lost in their background, things cut by the window,
+/// overlapping siblings, words split over lines, empty white or magenta rectangles.
+/// </summary>
+public static class ScreenLook
+{
+    public const double MinContrast = 4.5;
+    private const float Slack = 2f;
+    private const int Cell = 8;
+    private const int EmptyCells = 6;
+
+    private static readonly int[] Bins = new int[4096];
+    private static readonly long[] Sums = new long[4096 * 3];
+
+    /// <summary>The findings of this frame's screen; the pixel checks run only when a picture is given.</summary>
+    public static List<LookFinding> Check(Picture? picture)
+    {
+        var findings = new List<LookFinding>();
+        UiScene.Rebuild();
+        var items = UiScene.Items;
+        var window = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        var cut = new HashSet<SceneObject>();
+        var texts = new List<(Text Text, Rect Glyphs)>();
+        var buttons = new List<(Selectable Button, Rect Box)>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.Visible || DrawOrder.UiTint(item).A < 0.05f) continue;
+            var g = item.Graphic;
+            var box = UiScene.ScreenBounds(g.RectTransform, item.Canvas);
+            if (item.HasClip) box = Intersect(box, item.Clip);
+            if (box.Width <= 0.5f || box.Height <= 0.5f) continue;
+            string PathOf() => ScenePath.FullName(g.SceneObject);
+            if (item.Canvas.RootCanvas.RenderMode != RenderMode.WorldSpace && Cut(box, window) is { } side && !UnderCut(g.SceneObject, cut))
+            {
+                cut.Add(g.SceneObject);
+                findings.Add(new LookFinding(PathOf(), LookProblem.CutByWindow, $"{g.GetType().Name} {Describe(box)} past the {side} edge"));
+            }
+            if (g is Text text)
+            {
+                if (text.Layout.CharacterCount == 0) continue;
+                if (text.Layout.WordBreaks > 0)
+                    findings.Add(new LookFinding(PathOf(), LookProblem.BrokenWord, $"'{Shown(text)}'"));
+                var glyphs = GlyphArea(item, text, static (in GeneratedCharacter _) => true);
+                if (item.HasClip) glyphs = Intersect(glyphs, item.Clip);
+                if (glyphs.Width <= 0.5f || glyphs.Height <= 0.5f) continue;
+                texts.Add((text, glyphs));
+                if (picture != null && WorstContrast(picture, item, text) is { } low && low.Ratio < MinContrast)
+                    findings.Add(new LookFinding(PathOf(), LookProblem.LowContrast, $"'{Shown(text)}' {low.Ratio:0.00}:1, {Hex(low.Shown)} on {Hex(low.Behind)}"));
+            }
+            else if (g.SceneObject.GetComponent<Selectable>() is { } button) buttons.Add((button, box));
+        }
+        Overlaps(texts, t => t.Text.SceneObject, t => t.Glyphs, "texts", findings);
+        Overlaps(buttons, b => b.Button.SceneObject, b => b.Box, "buttons", findings);
+        if (picture != null) EmptyRectangles(picture, findings);
+        return findings;
+    }
+
+    /// <summary>The contrast ratio of two colours, 1 (the same) to 21 (black on white).</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c)
+    {
+        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+    }
+
+    private static string? Cut(Rect box, Rect window)
+    {
+        bool left = box.X < window.X - Slack, right = box.XMax > window.XMax + Slack;
+        bool top = box.Y < window.Y - Slack, bottom = box.YMax > window.YMax + Slack;
+        if (!left && !right && !top && !bottom) return null;
+        // what fills the whole window is a backdrop, however far beyond it reaches
+        var inside = Intersect(box, window);
+        if (inside.Width >= window.Width - Slack && inside.Height >= window.Height - Slack) return null;
+        if (inside.Width <= 0.5f || inside.Height <= 0.5f) return null; // wholly outside: not seen, not cut
+        return bottom ? "bottom" : top ? "top" : right ? "right" : "left";
+    }
+
+    private static bool UnderCut(SceneObject o, HashSet<SceneObject> cut)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (cut.Contains(p)) return true;
+        return false;
+    }
+
+    private delegate bool CharFilter(in GeneratedCharacter ch);
+
+    /// <summary>The screen rectangle the characters passing the filter take (an empty rectangle when none).</summary>
+    private static Rect GlyphArea(in UiScene.Item item, Text text, CharFilter filter)
+    {
+        var layout = text.Layout;
+        var r = text.RectTransform.Rect;
+        var m = text.Transform.WorldMatrix;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (ref readonly var ch in layout.Characters)
+        {
+            if (ch.Codepoint == ' ' || !filter(ch)) continue;
+            float size = ch.Size > 0f ? ch.Size : layout.FontSize;
+            float height = text.Font.LineHeight(size);
+            float left = r.X + ch.X, top = r.YMax - ch.Y;
+            var a = item.Canvas.WorldToScreen(Vector3.Transform(new Vector3(left, top, 0f), m));
+            var b = item.Canvas.WorldToScreen(Vector3.Transform(new Vector3(left + ch.Advance, top - height, 0f), m));
+            xMin = MathF.Min(xMin, MathF.Min(a.X, b.X));
+            xMax = MathF.Max(xMax, MathF.Max(a.X, b.X));
+            yMin = MathF.Min(yMin, MathF.Min(a.Y, b.Y));
+            yMax = MathF.Max(yMax, MathF.Max(a.Y, b.Y));
+        }
+        return xMin > xMax ? default : Rect.FromMinMax(xMin, yMin, xMax, yMax);
+    }
+
+    /// <summary>The lowest contrast of the text's colours (its own, and each rich-text colour) against what is drawn behind them.</summary>
+    private static (double Ratio, Color Shown, Color Behind)? WorstContrast(Picture picture, in UiScene.Item item, Text text)
+    {
+        var tint = DrawOrder.UiTint(item);
+        // a faded text is a disabled or passing one, not one to read
+        if (tint.A < 0.3f) return null;
+        (double Ratio, Color Shown, Color Behind)? worst = null;
+        Span<Color> colours = stackalloc Color[8];
+        int count = 0;
+        bool plain = false;
+        foreach (ref readonly var ch in text.Layout.Characters)
+        {
+            if (ch.Codepoint == ' ') continue;
+            if (!ch.HasColor) plain = true;
+            else if (count < colours.Length && colours[..count].IndexOf(ch.Color) < 0) colours[count++] = ch.Color;
+        }
+        var shadow = item.Shadow is { } s && s.EffectColor.A >= 0.5f && s.EffectDistance.LengthSquared() >= 1f ? s.EffectColor : (Color?)null;
+        void Measure(Color colour, Rect area)
+        {
+            if (area.Width <= 0.5f || area.Height <= 0.5f || Behind(picture, area, colour) is not { } behind) return;
+            var shown = Blend(colour, behind, tint.A);
+            double ratio = Contrast(shown, behind);
+            // an outline or a shadow around the letters sets them apart too
+            if (shadow is { } outline) ratio = Math.Max(ratio, Contrast(shown, Blend(outline, behind, outline.A * tint.A)));
+            if (worst == null || ratio < worst.Value.Ratio) worst = (ratio, shown, behind);
+        }
+        if (plain) Measure(tint, Clip(item, GlyphArea(item, text, static (in GeneratedCharacter c) => !c.HasColor)));
+        for (int i = 0; i < count; i++)
+        {
+            var c = colours[i];
+            Measure(c, Clip(item, GlyphArea(item, text, (in GeneratedCharacter ch) => ch.HasColor && ch.Color == c)));
+        }
+        return worst;
+    }
+
+    private static Rect Clip(in UiScene.Item item, Rect area) => item.HasClip ? Intersect(area, item.Clip) : area;
+
+    private static Color Blend(Color top, Color under, float alpha) =>
+        new(top.R * alpha + under.R * (1 - alpha), top.G * alpha + under.G * (1 - alpha), top.B * alpha + under.B * (1 - alpha));
+
+    /// <summary>
+    /// The colour behind the letters: the commonest colour of the area, or, where that is the letters'
+    /// own colour on less than most of the area (large bold letters), the next commonest.
+    /// </summary>
+    private static Color? Behind(Picture picture, Rect area, Color text)
+    {
+        // the picture may have more pixels than the screen has points
+        float sx = picture.Width / (float)Math.Max(1, Screen.Width), sy = picture.Height / (float)Math.Max(1, Screen.Height);
+        area = new Rect(area.X * sx, area.Y * sy, area.Width * sx, area.Height * sy);
+        int x0 = Math.Max(0, (int)MathF.Floor(area.X)), y0 = Math.Max(0, (int)MathF.Floor(area.Y));
+        int x1 = Math.Min(picture.Width, (int)MathF.Ceiling(area.XMax)), y1 = Math.Min(picture.Height, (int)MathF.Ceiling(area.YMax));
+        if (x1 <= x0 || y1 <= y0) return null;
+        Array.Clear(Bins);
+        Array.Clear(Sums);
+        var px = picture.Rgba;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * picture.Width + x) * 4;
+                int bin = (px[i] >> 4 << 8) | (px[i + 1] >> 4 << 4) | (px[i + 2] >> 4);
+                Bins[bin]++;
+                Sums[bin * 3] += px[i];
+                Sums[bin * 3 + 1] += px[i + 1];
+                Sums[bin * 3 + 2] += px[i + 2];
+            }
+        int total = (x1 - x0) * (y1 - y0);
+        int own = ((int)(text.R * 255f) >> 4 << 8) | ((int)(text.G * 255f) >> 4 << 4) | ((int)(text.B * 255f) >> 4);
+        int first = -1, second = -1;
+        for (int b = 0; b < Bins.Length; b++)
+        {
+            if (Bins[b] == 0) continue;
+            if (first < 0 || Bins[b] > Bins[first]) (second, first) = (first, b);
+            else if (second < 0 || Bins[b] > Bins[second]) second = b;
+        }
+        int chosen = first == own && Bins[first] < total * 0.6 && second >= 0 ? second : first;
+        float n = Bins[chosen] * 255f;
+        return new Color(Sums[chosen * 3] / n, Sums[chosen * 3 + 1] / n, Sums[chosen * 3 + 2] / n);
+    }
+
+    private static void Overlaps<T>(List<T> elements, Func<T, SceneObject> objectOf, Func<T, Rect> boxOf, string what, List<LookFinding> findings)
+    {
+        for (int i = 0; i < elements.Count; i++)
+            for (int j = i + 1; j < elements.Count; j++)
+            {
+                SceneObject a = objectOf(elements[i]), b = objectOf(elements[j]);
+                if (a.Parent == null || a.Parent != b.Parent) continue;
+                var common = Intersect(boxOf(elements[i]), boxOf(elements[j]));
+                if (common.Width <= 3f || common.Height <= 3f) continue;
+                findings.Add(new LookFinding(ScenePath.FullName(b), LookProblem.Overlap, $"{what} '{a.Name}' and '{b.Name}' share {Describe(common)}"));
+            }
+    }
+
+    /// <summary>Areas of at least <see cref="EmptyCells"/> cells square, nearly all pure white or pure magenta.</summary>
+    private static void EmptyRectangles(Picture picture, List<LookFinding> findings)
+    {
+        int cols = picture.Width / Cell, rows = picture.Height / Cell;
+        var kind = new byte[cols * rows]; // 0 other, 1 white, 2 magenta
+        var px = picture.Rgba;
+        for (int cy = 0; cy < rows; cy++)
+            for (int cx = 0; cx < cols; cx++)
+            {
+                byte k = 255;
+                for (int y = cy * Cell; y < cy * Cell + Cell && k != 0; y++)
+                    for (int x = cx * Cell; x < cx * Cell + Cell; x++)
+                    {
+                        int i = (y * picture.Width + x) * 4;
+                        byte here = px[i] >= 250 && px[i + 1] >= 250 && px[i + 2] >= 250 ? (byte)1
+                            : px[i] >= 240 && px[i + 1] <= 30 && px[i + 2] >= 240 ? (byte)2 : (byte)0;
+                        if (k == 255) k = here;
+                        if (here != k) { k = 0; break; }
+                    }
+                kind[cy * cols + cx] = k == 255 ? (byte)0 : k;
+            }
+        var seen = new bool[kind.Length];
+        var stack = new Stack<int>();
+        for (int start = 0; start < kind.Length; start++)
+        {
+            if (kind[start] == 0 || seen[start]) continue;
+            byte k = kind[start];
+            int cells = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+            stack.Push(start);
+            seen[start] = true;
+            while (stack.Count > 0)
+            {
+                int c = stack.Pop();
+                int cx = c % cols, cy = c / cols;
+                cells++;
+                minX = Math.Min(minX, cx); maxX = Math.Max(maxX, cx);
+                minY = Math.Min(minY, cy); maxY = Math.Max(maxY, cy);
+                foreach (int next in (ReadOnlySpan<int>)[cx > 0 ? c - 1 : -1, cx < cols - 1 ? c + 1 : -1, cy > 0 ? c - cols : -1, cy < rows - 1 ? c + cols : -1])
+                {
+                    if (next < 0 || seen[next] || kind[next] != k) continue;
+                    seen[next] = true;
+                    stack.Push(next);
+                }
+            }
+            int w = maxX - minX + 1, h = maxY - minY + 1;
+            if (w < EmptyCells || h < EmptyCells || cells < w * h * 0.9) continue;
+            var area = new Rect(minX * Cell, minY * Cell, w * Cell, h * Cell);
+            findings.Add(new LookFinding("picture", LookProblem.EmptyRectangle, $"{(k == 1 ? "white" : "magenta")} {Describe(area)}"));
+        }
+    }
+
+    private static string Shown(Text text) => (text.Value ?? "").ReplaceLineEndings(" ").Trim();
+
+    private static string Describe(Rect r) => $"{r.Width:0}x{r.Height:0} at {r.X:0},{r.Y:0}";
+
+    private static string Hex(Color c) => $"#{(int)(c.R * 255):X2}{(int)(c.G * 255):X2}{(int)(c.B * 255):X2}";
+
+    private static Rect Intersect(Rect a, Rect b) =>
+        Rect.FromMinMax(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), MathF.Min(a.XMax, b.XMax), MathF.Min(a.YMax, b.YMax));
+}

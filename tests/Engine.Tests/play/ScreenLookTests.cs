@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Play;
+using Engine.Rendering;
+using Engine.Tests.Ui;
+using Engine.Ui;
+
+namespace Engine.Tests.Play;
+
+/// <summary>The gallery's look at a picture, on small screens built for each fault.</summary>
+public class ScreenLookTests
+{
+    private static Text Label(UiTestScene s, string name, string value, Vector2 size, Vector2 position, SceneObject? parent = null)
+    {
+        var text = s.Box(name, parent ?? s.Root, size, position).SceneObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = 20;
+        return text;
+    }
+
+    private static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : throw new ArgumentException(hex);
+
+    private static List<LookFinding> Look(UiTestScene s, Picture? picture = null)
+    {
+        s.Host.Step();
+        return ScreenLook.Check(picture);
+    }
+
+    [Theory]
+    [InlineData("#FFFFFF", "#3A8F4A", 0f, true)]   // white on the old confirm green: about 4:1
+    [InlineData("#CBCEC9", "#CDD0CB", 0f, true)]   // the offer card's grey on grey
+    [InlineData("#FF5A4E", "#2A7EA7", 0f, true)]   // a warning price on a blue button
+    [InlineData("#FFFFFF", "#1F6A31", 0f, false)]
+    [InlineData("#000000", "#FFFFFF", 0f, false)]
+    [InlineData("#FFFFFF", "#1F6A31", 0.45f, false)] // large letters cover much of their area: still measured against what is behind
+    public void A_text_is_measured_against_the_pixels_behind_it(string text, string behind, float letters, bool low)
+    {
+        using var s = new UiTestScene();
+        var label = Label(s, "Price", "180 gold", new Vector2(200, 40), Vector2.Zero);
+        label.Color = Hex(text);
+        s.Host.Step();
+        var picture = Picture.Filled(800, 600, Hex(behind));
+        // the letters' own pixels over that share of the area, in thin strokes
+        var box = UiScene.ScreenBounds(label.RectTransform, s.Canvas);
+        for (int x = (int)box.X; x < box.XMax; x += 10) picture.Fill(x, (int)box.Y, (int)(10 * letters), (int)box.Height, Hex(text));
+        var findings = Look(s, picture).Where(f => f.Problem == LookProblem.LowContrast).ToList();
+        Assert.Equal(low, findings.Count == 1);
+        Assert.All(findings, f => Assert.EndsWith("/Price", f.Path));
+    }
+
+    [Fact]
+    public void Contrast_is_the_ratio_of_relative_luminances()
+    {
+        Assert.Equal(21.0, ScreenLook.Contrast(Hex("#000000"), Hex("#FFFFFF")), 2);
+        Assert.Equal(1.0, ScreenLook.Contrast(Hex("#777777"), Hex("#777777")), 3);
+        Assert.Equal(4.48, ScreenLook.Contrast(Hex("#777777"), Hex("#FFFFFF")), 2);
+    }
+
+    [Theory]
+    [InlineData(0f, -250f, 200f, 200f, true)]     // a panel hanging below the bottom edge
+    [InlineData(350f, 0f, 200f, 100f, true)]      // past the right edge
+    [InlineData(0f, 0f, 200f, 200f, false)]       // inside
+    [InlineData(0f, 0f, 900f, 700f, false)]       // a backdrop beyond the window on every side
+    [InlineData(0f, -800f, 200f, 100f, false)]    // wholly outside: not seen at all
+    public void An_element_partly_beyond_the_window_is_cut(float x, float y, float w, float h, bool cut)
+    {
+        using var s = new UiTestScene();
+        var panel = s.Box("Panel", s.Root, new Vector2(w, h), new Vector2(x, y));
+        panel.SceneObject.AddComponent<Image>();
+        // a child of a cut panel is the same finding, not another
+        s.Box("Inner", panel.SceneObject, new Vector2(w, h), Vector2.Zero).SceneObject.AddComponent<Image>();
+        var findings = Look(s).Where(f => f.Problem == LookProblem.CutByWindow).ToList();
+        Assert.Equal(cut ? 1 : 0, findings.Count);
+        Assert.All(findings, f => Assert.EndsWith("/Panel", f.Path));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(120f, false)]
+    public void Sibling_texts_over_each_other_overlap(float apart, bool overlap)
+    {
+        using var s = new UiTestScene();
+        var row = s.Box("Row", s.Root, new Vector2(400, 100), Vector2.Zero).SceneObject;
+        Label(s, "Number", "12", new Vector2(100, 40), Vector2.Zero, row);
+        Label(s, "Lock", "Locked", new Vector2(100, 40), new Vector2(apart, 0f), row);
+        // a text over a sibling picture is a caption, not an overlap
+        s.Box("Icon", row, new Vector2(100, 40), Vector2.Zero).SceneObject.AddComponent<Image>();
+        Assert.Equal(overlap, Look(s).Any(f => f.Problem == LookProblem.Overlap));
+    }
+
+    [Fact]
+    public void Sibling_buttons_over_each_other_overlap()
+    {
+        using var s = new UiTestScene();
+        foreach (string name in (string[])["Buy", "Close"])
+        {
+            var button = s.Box(name, s.Root, new Vector2(120, 50), new Vector2(name == "Buy" ? 0f : 60f, 0f)).SceneObject;
+            button.AddComponent<Image>();
+            button.AddComponent<Button>();
+        }
+        var finding = Assert.Single(Look(s), f => f.Problem == LookProblem.Overlap);
+        Assert.Contains("'Buy' and 'Close'", finding.Detail);
+    }
+
+    [Theory]
+    [InlineData("КОНФИДЕНЦИАЛЬНОСТЬ", false, true)]
+    [InlineData("PRIVACY POLICY TERMS", false, false)] // wrapped at its spaces
+    [InlineData("КОНФИДЕНЦИАЛЬНОСТЬ", true, false)]   // best fit shrinks the word before it would split it
+    public void A_text_wrapped_inside_a_word_is_a_broken_word(string value, bool bestFit, bool broken)
+    {
+        using var s = new UiTestScene();
+        var label = Label(s, "Policy", value, new Vector2(120, 80), Vector2.Zero);
+        label.ResizeTextForBestFit = bestFit;
+        label.ResizeTextMinSize = 8;
+        label.ResizeTextMaxSize = 20;
+        Assert.Equal(broken, Look(s).Any(f => f.Problem == LookProblem.BrokenWord));
+    }
+
+    [Theory]
+    [InlineData("#FFFFFF", 100, true)]
+    [InlineData("#FF00FF", 64, true)]
+    [InlineData("#FFFFFF", 40, false)]  // a small white mark is a highlight
+    [InlineData("#F0F0F0", 100, false)] // a light panel, not a plain white one
+    public void A_plain_white_or_magenta_rectangle_is_empty(string colour, int size, bool empty)
+    {
+        using var s = new UiTestScene();
+        var picture = Picture.Filled(800, 600, Hex("#202830"));
+        picture.Fill(203, 101, size, size, Hex(colour));
+        var findings = Look(s, picture).Where(f => f.Problem == LookProblem.EmptyRectangle).ToList();
+        Assert.Equal(empty ? 1 : 0, findings.Count);
+    }
+}
