@@ -26,7 +26,7 @@ public static class AwardListScreen
                         Badge("Badge", 44f).Place(new Vector2(1f, 1f), 44f, 44f, -10f, -10f).Hidden()
                             .To((AwardListPanel p, Badge b) => p.badge = b))
                     .Place(new Vector2(0.5f, 1f), 180f, 180f, 0f, -170f)
-                    .Component(o => new ChestOpenEffects { root = RectTransform.Of(o) })
+                    .Component(o => new ChestOpenEffects { root = RectTransform.Of(o), effects = UiEffects.ChestOpening() })
                     .To((AwardListPanel p, ChestOpenEffects e) => p.openEffects = e),
                 AwardsScreens.AwardGrid("Grid", 7).Place(new Vector2(0.5f, 0.5f), 1100f, AwardsScreens.CardHeight + Steps.M, 0f, -70f)
                     .To((AwardListPanel p, AwardsContainer c) => p.awardsContainer = c),

@@ -99,7 +99,10 @@ public abstract class UIEffectData
         return SfxManager.PlayAsync(sfx, cts, 0f, false);
     }
 
-    /// <summary>A particle burst under the target, drawn behind its other children, released after three times its duration.</summary>
+    /// <summary>How many UI units a particle's world unit spans on a screen of scale 1.</summary>
+    public const float UiParticleScale = 100f;
+
+    /// <summary>A particle burst under the target, drawn behind its other children inside the UI and grown with the screen's scale, released after three times its duration.</summary>
     public static async Task PlayVfx(AssetReference? asset, RectTransform target, CancellationTokenSource cts)
     {
         if (IsCancelled(cts) || asset == null || !asset.RuntimeKeyIsValid() || target.IsDestroyed) return;
@@ -109,6 +112,7 @@ public abstract class UIEffectData
         try
         {
             instance.SetAsFirstSibling();
+            DrawInUi(instance);
             SceneObjectUtils.PlayParticleSystem(instance);
             var (duration, _) = SceneObjectUtils.GetParticleSystemDuration(instance);
             await Delay((int)(duration * 3000), cts);
@@ -117,6 +121,21 @@ public abstract class UIEffectData
         {
             Addressables.Release(handle);
         }
+    }
+
+    /// <summary>The burst's UI drawing (its world renderers give way to it), made when the effect has none, scaled by the main screen scale.</summary>
+    public static UiParticles DrawInUi(SceneObject instance)
+    {
+        var drawing = instance.GetComponent<UiParticles>();
+        if (drawing == null)
+        {
+            drawing = instance.AddComponent<UiParticles>();
+            drawing.Scale3D = new Vector3(UiParticleScale);
+            drawing.Sprite = instance.GetComponentInChildren<ParticleSystemRenderer>()?.Sprite;
+            drawing.RefreshSystems();
+        }
+        drawing.Scale3D *= Worldview.Cameras.WorldSceneCameraUtils.GetMainScreenScale();
+        return drawing;
     }
 
     /// <summary>Waits in the engine's scaled time; a cancelled source ends the wait.</summary>
