@@ -7,4 +7,11 @@ public sealed class PortalEffectController : BaseEffectController<PortalEffectCo
     {
         Open = 0,
     }
+
+    /// <summary>Colours the next open bursts (a revealed card's rarity).</summary>
+    public void SetTint(Engine.Rendering.Color? tint)
+    {
+        foreach (var effect in effects)
+            if (effect is PortalOpenEffect open) open.tint = tint;
+    }
 }

@@ -8,9 +8,12 @@ public sealed class PortalOpenEffect : UIEffectData
 {
     public AssetReference? openEffect;
 
+    /// <summary>The burst's colour (the revealed card's rarity); none keeps the effect's own.</summary>
+    public Engine.Rendering.Color? tint;
+
     public override Enum Type => PortalEffectController.Type.Open;
 
-    public override Task PlayEvent(RectTransform target, CancellationTokenSource cts) => PlayVfx(openEffect, target, cts);
+    public override Task PlayEvent(RectTransform target, CancellationTokenSource cts) => PlayVfx(openEffect, target, cts, tint);
 
     public override void Stop(RectTransform target, bool reset)
     {

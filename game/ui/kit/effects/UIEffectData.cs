@@ -103,7 +103,7 @@ public abstract class UIEffectData
     public const float UiParticleScale = 100f;
 
     /// <summary>A particle burst under the target, drawn behind its other children inside the UI and grown with the screen's scale, released after three times its duration.</summary>
-    public static async Task PlayVfx(AssetReference? asset, RectTransform target, CancellationTokenSource cts)
+    public static async Task PlayVfx(AssetReference? asset, RectTransform target, CancellationTokenSource cts, Engine.Rendering.Color? tint = null)
     {
         if (IsCancelled(cts) || asset == null || !asset.RuntimeKeyIsValid() || target.IsDestroyed) return;
         var handle = Addressables.InstantiateAsync(asset.AssetGUID, target.Transform.Position, target.Transform.Rotation, target.SceneObject);
@@ -112,7 +112,8 @@ public abstract class UIEffectData
         try
         {
             instance.SetAsFirstSibling();
-            DrawInUi(instance);
+            var drawing = DrawInUi(instance);
+            if (tint is { } colour) drawing.Color = colour;
             SceneObjectUtils.PlayParticleSystem(instance);
             var (duration, _) = SceneObjectUtils.GetParticleSystemDuration(instance);
             await Delay((int)(duration * 3000), cts);

@@ -72,6 +72,37 @@ public sealed class PortalPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_roll_reveals_its_card_with_the_sound_and_a_burst_in_the_card_s_rarity()
+    {
+        var panel = Open(2500, 1);
+        var card = panel.portalsContainer!.FirstPortal!;
+        var effects = card.portalEffect!;
+        Assert.Contains(Tarnwick.Game.Ui.Kit.Effects.PortalEffectController.Type.Open, effects.Effects.Keys);
+        var sounds = new List<Tarnwick.Game.Config.Effects.UISfx>();
+        void Heard(Tarnwick.Game.Config.Effects.UISfx sfx) => sounds.Add(sfx);
+        Tarnwick.Game.Audio.SfxManager.UiSoundRequested += Heard;
+        try
+        {
+            game.Play.Click(First + "Purchase/Buy").Step(2);
+            var rarity = ((Tarnwick.Game.Config.Awards.AwardData)Dust.lastAward!).Blueprint!.Rarity;
+            Assert.Equal(((int)rarity).ToString(), card.RevealSkin);
+            Assert.False(card.unitCardItem!.SceneObject.ActiveSelf, "the card waits for its moment");
+            Assert.DoesNotContain(Tarnwick.Game.Config.Effects.UISfx.UnitUpgrade, sounds);
+
+            game.Play.StepUntil(() => card.unitCardItem.SceneObject.ActiveSelf, 120, "the card moment");
+            Assert.Contains(Tarnwick.Game.Config.Effects.UISfx.UnitUpgrade, sounds);
+            Assert.True(effects.Effects[Tarnwick.Game.Ui.Kit.Effects.PortalEffectController.Type.Open].IsPlaying);
+            game.Play.StepUntil(() => effects.SceneObject.Children.Any(c => c.GetComponent<Engine.Particles.UiParticles>() != null), 30, "the burst");
+            var burst = effects.SceneObject.Children.First(c => c.GetComponent<Engine.Particles.UiParticles>() != null).GetComponent<Engine.Particles.UiParticles>()!;
+            Assert.Equal(Tarnwick.Game.Ui.Kit.Palettes.Color(Tarnwick.Game.Ui.Kit.AwardCard.RarityPalette(rarity), Tarnwick.Game.Ui.Kit.ColorType.Background_1), burst.Color);
+        }
+        finally
+        {
+            Tarnwick.Game.Audio.SfxManager.UiSoundRequested -= Heard;
+        }
+    }
+
+    [Fact]
     public void A_locked_portal_shows_its_level_then_the_summons_it_waits_for_and_opens_when_they_are_made()
     {
         var panel = Open(2500, 1);
