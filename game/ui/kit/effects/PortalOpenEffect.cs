@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Ui;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
@@ -13,7 +15,9 @@ public sealed class PortalOpenEffect : UIEffectData
 
     public override Enum Type => PortalEffectController.Type.Open;
 
-    public override Task PlayEvent(RectTransform target, CancellationTokenSource cts) => PlayVfx(openEffect, target, cts, tint);
+    public override EffectTrack[] Tracks() => [];
+
+    public override void CycleStarted(RectTransform target, CancellationTokenSource cts) => PlayVfx(openEffect, target, cts, tint).Forget();
 
     public override void Stop(RectTransform target, bool reset)
     {

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Ui;
 
@@ -23,6 +24,9 @@ public abstract class RecordingEffect : UIEffectData
         }
         base.Play(target, cts);
     }
+
+    /// <summary>The rotation about z in degrees.</summary>
+    public static Vector3 EulerDegreesOf(Quaternion q) => EulerDegrees(q);
 
     public override void Stop(RectTransform target, bool reset)
     {

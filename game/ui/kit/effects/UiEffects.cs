@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Core;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
 namespace Tarnwick.Game.Ui.Kit.Effects;
