@@ -79,7 +79,7 @@ public abstract class UIEffectData
         return SfxManager.PlayAsync(sfx, cts, 0f, false);
     }
 
-    /// <summary>How many UI units a particle's world unit spans on a screen of scale 1.</summary>
+    /// <summary>How many UI units a particle's world unit spans when no main camera gives the screen's scale.</summary>
     public const float UiParticleScale = 100f;
 
     /// <summary>A particle burst under the target, drawn behind its other children inside the UI and grown with the screen's scale, released after three times its duration.</summary>
@@ -107,15 +107,16 @@ public abstract class UIEffectData
     /// <summary>The burst's UI drawing (its world renderers give way to it), made when the effect has none, scaled by the main screen scale.</summary>
     public static UiParticles DrawInUi(SceneObject instance)
     {
+        // effects are made in world units: the screen's scale turns them into the interface's
+        float screen = Worldview.Cameras.WorldSceneCameraUtils.MainScreenScaleOrNone ?? UiParticleScale;
         var drawing = instance.GetComponent<UiParticles>();
         if (drawing == null)
         {
             drawing = instance.AddComponent<UiParticles>();
-            drawing.Scale3D = new Vector3(UiParticleScale);
             drawing.Sprite = instance.GetComponentInChildren<ParticleSystemRenderer>()?.Sprite;
             drawing.RefreshSystems();
         }
-        drawing.Scale3D *= Worldview.Cameras.WorldSceneCameraUtils.GetMainScreenScale();
+        drawing.Scale3D *= new Vector3(screen, screen, 1f);
         return drawing;
     }
 

@@ -186,7 +186,7 @@ public sealed class PortalCardItem : PortalCard
         IsShowingAward = true;
         var rarity = blueprint?.Rarity ?? Config.Rarity.None;
         RevealSkin = rarity == Config.Rarity.None ? string.Empty : ((int)rarity).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        portalEffect?.SetTint(Palettes.Has(AwardCard.RarityPalette(rarity)) ? Palettes.Color(AwardCard.RarityPalette(rarity), ColorType.Background_1) : null);
+        portalEffect?.SetTint(Palettes.Has(AwardCard.RarityPalette(rarity)) ? Palettes.Color(AwardCard.RarityPalette(rarity), ColorType.Icon_1) : null);
         SetPurchaseContainerState(false);
         SetCanvasGroupsState(false, 0f);
         rollCts?.Cancel();

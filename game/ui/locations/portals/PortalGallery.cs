@@ -40,6 +40,29 @@ internal sealed class PortalGallery : IGallerySamples
             },
             Cleanup = Restore,
         });
+        // the card moment of a roll: the card, its bonus and the burst in the card's rarity
+        bool revealing = false;
+        g.Add(new GalleryEntry(RoutLink.portal.ToString(), "reveal")
+        {
+            Before = () =>
+            {
+                revealing = false;
+                Prepare(2500, 1);
+            },
+            ReadyWhen = () =>
+            {
+                var card = FirstCard();
+                if (card == null) return false;
+                if (!revealing)
+                {
+                    revealing = true;
+                    card.PurchaseButton?.TryPurchase();
+                }
+                return card.unitCardItem?.SceneObject.ActiveSelf == true;
+            },
+            SettleFrames = 6,
+            Cleanup = Restore,
+        });
         g.Add(new GalleryEntry(RoutLink.portal.ToString(), "ads") { Before = () => Prepare(20, 30), Cleanup = Restore, SettleFrames = 75 });
         g.Parameters(RoutLink.portalInfo, () => new object?[] { State?.portalState.portals.FirstOrDefault() });
     }

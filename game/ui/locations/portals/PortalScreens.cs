@@ -53,9 +53,7 @@ public static class PortalScreens
                     .To((PortalCardItem c, BaseButton b) => c.infoButton = b)
                     .To((PortalCardItem c, CanvasGroup g) => c.canvasGroups.Add(g)),
                 Picture("Icon").Place(new Vector2(0.5f, 1f), 240f, 240f, 0f, -200f).Component(_ => new CanvasGroup())
-                    .Component(_ => new Kit.Effects.PortalEffectController { effects = Kit.Effects.UiEffects.PortalOpening() })
                     .To((PortalCardItem c, Image i) => c.icon = i)
-                    .To((PortalCardItem c, Kit.Effects.PortalEffectController e) => c.portalEffect = e)
                     .To((PortalCardItem c, CanvasGroup g) => c.canvasGroups.Add(g)),
                 UnitCard().Place(new Vector2(0.5f, 1f), UnitCardWidth, UnitCardHeight, 0f, -80f - UnitCardHeight / 2f).Hidden()
                     .To((PortalCardItem c, UnitProgressCardItem u) => c.unitCardItem = u),
@@ -101,6 +99,10 @@ public static class PortalScreens
                         .To((PortalCardItem c, BaseButton b) => c.getAwardButton = b))
                     .Place(new Vector2(0.5f, 0f), CardWidth, 120f, 0f, 80f).Hidden()
                     .To((PortalCardItem c, SceneObject o) => c.acceptContainer = o))
+            // the burst plays over the portal's place, above the card it reveals (the picture itself is faded out while it rolls)
+            .Add(Box("Burst").Place(new Vector2(0.5f, 1f), 240f, 240f, 0f, -200f)
+                .Component(_ => new Kit.Effects.PortalEffectController { effects = Kit.Effects.UiEffects.PortalOpening() })
+                .To((PortalCardItem c, Kit.Effects.PortalEffectController e) => c.portalEffect = e))
             .Component(_ => new PortalCardItem())
             .Size(CardWidth, CardHeight)
             .Then(o => o.GetComponent<PortalCardItem>()!.borders.AddRange(FrameSurfaces(o)))

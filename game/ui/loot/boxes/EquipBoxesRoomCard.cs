@@ -19,6 +19,7 @@ public sealed class EquipBoxesRoomCard : BaseRoomContainer
     public EquipBoxesRoomContainer? equipBoxesRoomContainer;
     public SceneObject? emptyEquipBoxImage;
     public TimerContainer? craftEquipTimer;
+    public SceneObject? craftContainer;
     public Image? craftEquipIcon;
     public TimerContainer? lastChanceTimer;
     public Image? equipBoxIcon;
@@ -51,7 +52,7 @@ public sealed class EquipBoxesRoomCard : BaseRoomContainer
         equipState.OnEquipBoxRemoved.Subscribe(this, static (_, c) => c.EquipBoxesUpdate()).AddTo(Disposables);
         if (craftEquipIcon != null) UiKit.SetPicture(craftEquipIcon, ArtKeys.Id(null));
         craftEquipTimer?.OnComplete.Subscribe(this, static (_, c) => c.CraftCompleteEvent()).AddTo(Disposables);
-        craftEquipTimer?.SceneObject.SetActive(false);
+        SetCraftState(false);
         lastChanceTimer?.SceneObject.SetActive(false);
         equipBoxesRoomContainer?.Init();
         foreach (var box in equipState.EquipBoxes.ToList())
@@ -99,7 +100,7 @@ public sealed class EquipBoxesRoomCard : BaseRoomContainer
     public void StartOpenProcess(EquipBoxInfo box)
     {
         if (openProcessStarted || !box.OpenProcess.Value) return;
-        craftEquipTimer?.SceneObject.SetActive(true);
+        SetCraftState(true);
         if (box.IsOpened.Value) craftEquipTimer?.InstantComplete();
         else
         {
@@ -119,7 +120,7 @@ public sealed class EquipBoxesRoomCard : BaseRoomContainer
             // made ready elsewhere (the boxes screen, the game loop): the countdown only ends
             if (ReferenceEquals(currentEquipBox, box)) currentEquipBox = null;
             craftEquipTimer?.InstantComplete();
-            craftEquipTimer?.SceneObject.SetActive(false);
+            SetCraftState(false);
             if (newEquipIcon != null && box.GetCurrentEquipAward() is { } equip) UiKit.SetPicture(newEquipIcon, ArtKeys.Id(equip.data.Id));
         }
         else openProcessStarted = false;
@@ -140,6 +141,13 @@ public sealed class EquipBoxesRoomCard : BaseRoomContainer
         var box = currentEquipBox;
         currentEquipBox = null;
         equipState.CompleteOpenProcess(box);
+    }
+
+    /// <summary>The running opening's block: its artefact placeholder and countdown.</summary>
+    public void SetCraftState(bool state)
+    {
+        craftContainer?.SetActive(state);
+        craftEquipTimer?.SceneObject.SetActive(state);
     }
 
     public void SetNewEquipState(bool state)

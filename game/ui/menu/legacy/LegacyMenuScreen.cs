@@ -102,8 +102,8 @@ public static class LegacyMenuScreen
 
     /// <summary>The level the artefacts room opens at (as the camp's room has it).</summary>
     public const int ArtefactsLockLevel = 5;
-    public const float BoxesWidth = 260f;
-    public const float BoxItem = 64f;
+    public const float BoxesWidth = 180f;
+    public const float BoxItem = 48f;
 
     /// <summary>
     /// The boxes on the right of the artefacts card; one block shows at a time: the waiting boxes
@@ -112,17 +112,18 @@ public static class LegacyMenuScreen
     /// </summary>
     private static UiNode BoxesBlock() =>
         Box("Boxes",
-                GridNode("List", 0, BoxItem, BoxItem + 20f, tappable: false)
+                GridNode("List", 0, BoxItem, BoxItem + 18f, tappable: false)
                     .Component(_ => new Loot.Boxes.EquipBoxesRoomContainer { equipBoxRoomTemplate = Engine.Assets.Prefab.From(p => BoxItemNode().Build(p)) })
                     .Then(o => o.GetComponent<Loot.Boxes.EquipBoxesRoomContainer>()!.grid = o.GetComponent<GridController>())
-                    .Place(new Vector2(0f, 1f), BoxesWidth, BoxItem + 20f, BoxesWidth / 2f, -(BoxItem + 20f) / 2f).Pivot(0f, 1f)
+                    .Stretch().Pivot(0f, 1f)
                     .To((Loot.Boxes.EquipBoxesRoomCard c, Loot.Boxes.EquipBoxesRoomContainer l) => c.equipBoxesRoomContainer = l),
                 Icon("Empty", "placeholder/icon/eb_field_kit", BoxItem, PaletteKeys.Lock, ColorType.Background_1).Center(BoxItem, BoxItem).Hidden()
                     .To((Loot.Boxes.EquipBoxesRoomCard c, SceneObject o) => c.emptyEquipBoxImage = o),
                 Row("Craft",
                         Picture("Icon").Size(BoxItem, BoxItem).To((Loot.Boxes.EquipBoxesRoomCard c, Image i) => c.craftEquipIcon = i),
                         Countdown("Timer", BoxesWidth - BoxItem - Steps.S).To((Loot.Boxes.EquipBoxesRoomCard c, TimerContainer t) => c.craftEquipTimer = t))
-                    .Spacing(Steps.S).Stretch(),
+                    .Spacing(Steps.S).Stretch().Hidden()
+                    .To((Loot.Boxes.EquipBoxesRoomCard c, SceneObject o) => c.craftContainer = o),
                 Countdown("LastChance", BoxesWidth).Center(BoxesWidth, BoxItem).Hidden()
                     .To((Loot.Boxes.EquipBoxesRoomCard c, TimerContainer t) => c.lastChanceTimer = t),
                 Row("New",
@@ -133,17 +134,17 @@ public static class LegacyMenuScreen
                     .To((Loot.Boxes.EquipBoxesRoomCard c, SceneObject o) => c.newEquipContainer = o),
                 Badge("Mark", 28f, number: false).Place(new Vector2(1f, 1f), 28f, 28f, -14f, -4f).Hidden()
                     .To((Loot.Boxes.EquipBoxesRoomCard c, SceneObject o) => c.newEquipNotificator = o))
-            .Place(new Vector2(1f, 0.5f), BoxesWidth, BoxItem + 20f, -Steps.L - BoxesWidth / 2f, 0f);
+            .Place(new Vector2(1f, 0.5f), BoxesWidth, BoxItem + 18f, -Steps.L - BoxesWidth / 2f, 0f);
 
     /// <summary>A waiting box: its picture over its openings left.</summary>
     private static UiNode BoxItemNode() =>
         Frame("Box", PaletteKeys.Card,
                 Picture("Icon").Place(new Vector2(0.5f, 1f), BoxItem - 12f, BoxItem - 12f, 0f, -(BoxItem - 12f) / 2f - 4f)
                     .To((Loot.Boxes.EquipBoxRoomItem i, Image p) => i.icon = p),
-                Label("Count", text: "", style: TextStyle.Caption).Place(new Vector2(0.5f, 0f), BoxItem, 24f, 0f, 14f)
+                Label("Count", text: "", style: TextStyle.Caption).Place(new Vector2(0.5f, 0f), BoxItem, 20f, 0f, 12f)
                     .To((Loot.Boxes.EquipBoxRoomItem i, TextInfo t) => i.valueInfo = t))
             .Component(_ => new Loot.Boxes.EquipBoxRoomItem())
-            .Size(BoxItem, BoxItem + 20f).Pivot(0f, 1f);
+            .Size(BoxItem, BoxItem + 18f).Pivot(0f, 1f);
 
     /// <summary>The mine's fill on the right of its card: a bar with "current/max" over it.</summary>
     private static UiNode MineFill() =>

@@ -72,4 +72,22 @@ public class EffectsPlayTests
         Assert.Equal(position, plate.AnchoredPosition);
         Assert.Equal(scale, plate.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_ui_burst_draws_around_its_element_at_the_size_of_the_interface()
+    {
+        using var f = new KitFixture();
+        Tarnwick.Game.Ui.Art.GameArt.Register();
+        var o = f.Build(Tarnwick.Game.Ui.Kit.UiKit.Box("Chest").Center(200, 200));
+        var chest = o.AddComponent(new ChestOpenEffects { effects = UiEffects.ChestOpening() });
+        chest.StartEffect(ChestOpenSteps.Open);
+        f.Host.StepUntil(() => BurstUnder(o), 30);
+        f.Host.Step(6);
+
+        var drawn = f.Host.DrawMeshes();
+        var centre = new System.Numerics.Vector2(1334f / 2f, 750f / 2f);
+        Assert.True(drawn.Polygons + drawn.Quads > 0, "the burst draws");
+        Assert.True(drawn.Bounds.Contains(centre), $"{drawn.Bounds}");
+        Assert.True(drawn.Bounds.Width < 700f && drawn.Bounds.Height < 600f, $"the burst spreads over {drawn.Bounds}");
+    }
 }

@@ -94,7 +94,7 @@ public sealed class PortalPlayTests : IDisposable
             Assert.True(effects.Effects[Tarnwick.Game.Ui.Kit.Effects.PortalEffectController.Type.Open].IsPlaying);
             game.Play.StepUntil(() => effects.SceneObject.Children.Any(c => c.GetComponent<Engine.Particles.UiParticles>() != null), 30, "the burst");
             var burst = effects.SceneObject.Children.First(c => c.GetComponent<Engine.Particles.UiParticles>() != null).GetComponent<Engine.Particles.UiParticles>()!;
-            Assert.Equal(Tarnwick.Game.Ui.Kit.Palettes.Color(Tarnwick.Game.Ui.Kit.AwardCard.RarityPalette(rarity), Tarnwick.Game.Ui.Kit.ColorType.Background_1), burst.Color);
+            Assert.Equal(Tarnwick.Game.Ui.Kit.Palettes.Color(Tarnwick.Game.Ui.Kit.AwardCard.RarityPalette(rarity), Tarnwick.Game.Ui.Kit.ColorType.Icon_1), burst.Color);
         }
         finally
         {
