@@ -102,6 +102,37 @@ public sealed class PortalPlayTests : IDisposable
         }
     }
 
+    [Theory]
+    // cards after the award, cards awarded, the unit's card maximum -> complete
+    [InlineData(7, 3, 10, false)]
+    [InlineData(10, 3, 10, true)]
+    public void The_unit_card_grows_fills_from_its_count_before_the_award_with_each_step_shown_and_bursts_when_complete(int after, int awarded, int max, bool complete)
+    {
+        var panel = Open(2500, 1);
+        var card = panel.portalsContainer!.FirstPortal!.unitCardItem!;
+        var unit = game.State.armiesState.Units.First(u => u.isAvailable.Value && !u.IsMaximum);
+        unit.maxCardCount.Value = max;
+        unit.currentCardCount.Value = after;
+        var award = new Tarnwick.Game.Config.Awards.AwardData(CurrencyType.Gold, Tarnwick.Game.Config.Awards.AwardType.Unit, awarded, unit.blueprint) { blueprintId = unit.id };
+        card.SceneObject.SetActive(true);
+        card.Init(award, 1, false);
+        Assert.Equal($"{after - awarded}/{max}", card.progressCounter!.Value);
+        var counts = new List<int>();
+        using var _ = card.smoothBar!.onStepReached.Subscribe(counts.Add);
+
+        card.StartAnimation();
+        game.Play.Step(3);
+        Assert.True(card.anchor!.Transform.LocalScale.X > 1f, "the card grows first");
+        game.Play.StepUntil(() => !card.smoothBar.IsMoving && card.anchor.Transform.LocalScale.X <= 1f && counts.Count > 0, 120, "the reveal to end");
+
+        Assert.Equal(Enumerable.Range(after - awarded + 1, awarded), counts);
+        Assert.Equal($"{after}/{max}", card.progressCounter.Value);
+        Assert.Equal(complete, card.IsCompleted);
+        game.Play.Step(10);
+        Assert.Equal(card.smoothBar.GetBarColor(complete), card.smoothBar.fill!.Color);
+        Assert.Equal(complete, card.effectController!.Effects[Tarnwick.Game.Ui.Kit.Effects.PortalEffectController.Type.Open].IsPlaying);
+    }
+
     [Fact]
     public void A_locked_portal_shows_its_level_then_the_summons_it_waits_for_and_opens_when_they_are_made()
     {
