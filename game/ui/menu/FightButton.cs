@@ -1,10 +1,10 @@
 using Engine.Assets;
 using Engine.Core;
-using Tarnwick.Game.State;
 using Engine.Ui;
 using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Narrative;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Menu;

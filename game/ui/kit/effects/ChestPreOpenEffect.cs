@@ -1,5 +1,5 @@
-using Engine.Core;
 using System.Numerics;
+using Engine.Core;
 using Engine.Ui;
 
 namespace Tarnwick.Game.Ui.Kit.Effects;

@@ -1,9 +1,9 @@
-using Tarnwick.Game.Config.Awards;
-using Tarnwick.Game.State;
 using Engine.Core;
 using Engine.Tweening;
 using Engine.Ui;
 using R3;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Locations.Portals;

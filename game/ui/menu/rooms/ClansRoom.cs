@@ -1,4 +1,3 @@
-using ClanState = Tarnwick.Clans.State;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
 using Tarnwick.Game.Config.Tutorial;
@@ -7,6 +6,7 @@ using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Icons;
+using ClanState = Tarnwick.Clans.State;
 
 namespace Tarnwick.Game.Ui.Menu.Rooms;
 
