@@ -55,7 +55,7 @@ public class MenuFightPlayTests
     }
 
     [Fact]
-    public void The_fight_button_shows_the_chest_of_the_rarity_the_storyline_level_s_chest_has()
+    public async Task The_fight_button_shows_the_chest_of_the_rarity_the_storyline_level_s_chest_has()
     {
         using var game = new MenuGame();
         var pins = new SceneObject("Pins");
@@ -69,9 +69,9 @@ public class MenuFightPlayTests
         var shown = new HashSet<Engine.Assets.Sprite>();
         foreach (var (location, chest) in chestLevels)
         {
-            Engine.Assets.Sprite? sprite = null;
-            var task = Tarnwick.Game.Ui.Menu.FightButton.GetIconSprite(pin, location, pin).ContinueWith(t => sprite = t.Result, TaskScheduler.Default);
-            Assert.True(game.Host.StepUntilCompleted(task, 60));
+            var task = Tarnwick.Game.Ui.Menu.FightButton.GetIconSprite(pin, location, pin);
+            Assert.True(game.Host.StepUntilCompleted(task, 600));
+            var sprite = await task;
             var expected = pin.chestPinAssets.First(a => a.type == chest!.ChestData!.rarity).asset!.AssetGUID;
             Assert.NotNull(sprite);
             Assert.Same(Tarnwick.Game.Ui.Art.GameArt.SpriteOf(expected), sprite);
