@@ -30,6 +30,11 @@ public sealed class HangarGallery : IGallerySamples
             new PropertyData { value = 1500, titleKey = PropTexts.Key(PropType.THealth, "VALUE"), descKey = PropTexts.Key(PropType.THealth, "DESC"),
                 iconAsset = new GameCore.Assets.AssetReference(PropIcons.Of(PropType.THealth)), iconPalleteKey = "STAT" },
         });
+        // the defense's upgrade a few frames in: its plate up, swollen and tilted, the burst starting
+        gallery.Add(new GalleryEntry(RoutLink.hangar.ToString(), "upgrading")
+        {
+            After = () => SceneObject.FindObjectOfType<HangarPanel>()?.upgradeContainer?.upgradeEffect?.StartEffect(Kit.Effects.UnitUpgradeEffects.Type.Defense),
+        });
         gallery.Add(new GalleryEntry(RoutLink.artifactsStorage.ToString()) { Before = LendArtefacts, Cleanup = ReturnArtefacts });
         gallery.Add(new GalleryEntry(RoutLink.artifactInfo.ToString())
         {

@@ -49,7 +49,7 @@ public static class UnitScreen
                         Picture("Portrait").Place(new Vector2(0.5f, 1f), 200f, 200f, 0f, -100f - Steps.M)
                             .Component(_ => new Kit.Effects.UnitUpgradeEffects
                             {
-                                effects = { new Kit.Effects.UnitUpgradeEffect { upgradeEffect = new GameCore.Assets.AssetReference("placeholder/vfx/buff") } },
+                                effects = Kit.Effects.UiEffects.Upgrade(),
                             })
                             .To((UnitInfoPanel p, Image i) => p.unitImage = i)
                             .To((UnitInfoPanel p, Kit.Effects.UnitUpgradeEffects e) => p.upgradeEffects = e),

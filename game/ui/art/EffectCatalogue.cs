@@ -6,6 +6,8 @@ namespace Tarnwick.Game.Ui.Art;
 /// <summary>The particle effects that "placeholder/vfx/NAME" builds: shots, bullets and hits by damage kind, and the skill effects.</summary>
 public static class EffectCatalogue
 {
+    public const string Crit = "crit";
+
     private static readonly string[] DamageKinds = ["brutal", "scifi", "horror", "neutral"];
 
     public static EffectPreset? Preset(string name)

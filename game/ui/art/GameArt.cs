@@ -61,7 +61,11 @@ public static class GameArt
         {
             string name = key[(Prefix.Length + 4)..];
             var preset = EffectCatalogue.Preset(name);
-            return preset == null ? null : EffectPrefabs.Build(name, preset, SpriteOf(Prefix + "fx/" + preset.Sprite), parent);
+            if (preset == null) return null;
+            var effect = EffectPrefabs.Build(name, preset, SpriteOf(Prefix + "fx/" + preset.Sprite), parent);
+            // a critical hit also makes the unit it lands on flinch
+            if (name == EffectCatalogue.Crit) effect.AddComponent<Tarnwick.Game.Worldview.Views.CritTargetController>();
+            return effect;
         });
     }
 

@@ -22,6 +22,7 @@ public sealed class AwardsGallery : IGallerySamples
     {
         gallery.Add(After(null, BattleFinishState.Win));
         gallery.Add(After("defeat", BattleFinishState.Defeat));
+        gallery.Add(Opening());
         // an opened chest's three awards, all revealed (the first shows after 0.9 s, each press shows one more)
         gallery.Add(new GalleryEntry(RoutLink.awardList.ToString())
         {
@@ -35,6 +36,13 @@ public sealed class AwardsGallery : IGallerySamples
             },
         });
     }
+
+    /// <summary>The chest held up large and shaking, before its first card.</summary>
+    private static GalleryEntry Opening() => new(RoutLink.awardList.ToString(), "opening")
+    {
+        Parameters = () => new object?[] { new Loot.AwardListInfo(SampleAwards(), null) },
+        SettleFrames = 20,
+    };
 
     private static List<Config.Awards.AwardData> SampleAwards() => new()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Ui;
 using Tarnwick.Game.Config.Awards;
+using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.Game.Ui.Kit;
 
@@ -49,7 +50,10 @@ public class AwardCard : GridItem
         return entry?.TitleKey;
     }
 
-    /// <summary>"50", "100–140" for a range before the battle, "×2" for unit cards; empty for a single chest.</summary>
+    /// <summary>
+    /// "1.5k" for an amount, "×2" for counted kinds; empty for a single chest. Before the battle the
+    /// configured minimum grown to the level, as the award will be generated there.
+    /// </summary>
     public static string AmountText(AwardData award, int level, bool showPreAward)
     {
         if (award.type is AwardType.Unit or AwardType.UnitSkin) return "×" + Whole(award.minValue > 0 ? award.minValue : award.currentValue);
@@ -58,9 +62,8 @@ public class AwardCard : GridItem
             float count = showPreAward ? award.minValue : award.currentValue;
             return count > 1 ? "×" + Whole(count) : string.Empty;
         }
-        if (!showPreAward) return Whole(award.currentValue);
-        float min = award.GetMinValue(level), max = award.GetMaxValue(level);
-        return Whole(min) == Whole(max) ? Whole(min) : Whole(min) + "–" + Whole(max);
+        float amount = showPreAward ? award.GetMinValue(level) : award.currentValue;
+        return AmountUtils.ToPrettyString(amount, false, AmountUtils.DefaultFormat);
     }
 
     /// <summary>The palette item of a rarity ("RARITY_EPIC"); the plain card's for a rarity the palette has none of.</summary>

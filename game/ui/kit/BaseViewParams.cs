@@ -7,7 +7,7 @@ namespace Tarnwick.Game.Ui.Kit;
 /// <summary>
 /// Styles a widget by palette key: each derived component knows which of its graphics takes which
 /// colour role, and re-applies its layout switches on <see cref="UpdateView"/>. A key the palette
-/// lacks is logged once and paints the loud fallback colour.
+/// lacks is logged once and leaves the colours as they are.
 /// </summary>
 public abstract class BaseViewParams : Component
 {

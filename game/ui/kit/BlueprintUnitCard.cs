@@ -1,13 +1,16 @@
 using Engine.Core;
 using Engine.Ui;
+using R3;
 using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Kit;
 
 /// <summary>
 /// The card of a unit kind by its blueprint: its portrait on its rarity's plate; a unit not yet
-/// seen shows a shadow with a question mark instead.
+/// seen shows a shadow with a question mark instead. A card with pointer events opens the unit's
+/// information on a tap once the unit is seen; a shadow ignores taps.
 /// </summary>
 public sealed class BlueprintUnitCard : GridItem
 {
@@ -21,9 +24,13 @@ public sealed class BlueprintUnitCard : GridItem
 
     public bool IsViewed { get; private set; }
 
+    private IDisposable? initDisp;
+
     public void Init(Blueprint blueprint, bool isViewed)
     {
-        InitContainer();
+        initDisp?.Dispose();
+        initDisp = null;
+        Init();
         Blueprint = blueprint;
         IsViewed = isViewed;
         if (icon != null)
@@ -33,5 +40,19 @@ public sealed class BlueprintUnitCard : GridItem
         }
         unknownMark?.SetActive(!isViewed);
         foreach (var surface in background) surface.SetPaletteKey(isViewed ? AwardCard.RarityPalette(blueprint.Rarity) : PaletteKeys.Card);
+        if (events == null) return;
+        events.DisableOn = !isViewed;
+        initDisp = events.onClick.Subscribe(this, static (_, c) => c.OpenInfo());
+    }
+
+    private void OpenInfo()
+    {
+        if (IsViewed && Blueprint != null) Services.Router?.GoTo(RoutLink.enemyInfo, new UnitInfo(Blueprint, 0, 0, 0, false, false, false, false, 0));
+    }
+
+    protected override void OnDestroy()
+    {
+        initDisp?.Dispose();
+        base.OnDestroy();
     }
 }

@@ -29,6 +29,7 @@ public class PointerEvents : Selectable, IPointerClickHandler, ICanvasRaycastFil
 
     private ReactiveProperty<bool> disableOn = new(false);
     private DragEvents? dragEvents;
+    private Engine.Physics2D.Collider2D? thisCollider;
 
     // a run torn down while a screen was loading must not leave the next run's pointer off
     static PointerEvents() => Engine.Core.FrameLoop.Teardown += ResetGlobal;
@@ -117,7 +118,13 @@ public class PointerEvents : Selectable, IPointerClickHandler, ICanvasRaycastFil
     /// <summary>A click without pointer data, as code asks for one (a button's <c>Click</c>).</summary>
     public void RaiseClick() => CastEvent<PointerEventData>(onClick, null);
 
-    public virtual bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) => true;
+    /// <summary>A 2D collider on the element limits its taps to the collider's shape; without one every point of the rectangle counts.</summary>
+    public virtual bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
+    {
+        thisCollider ??= SceneObject.GetComponent<Engine.Physics2D.Collider2D>();
+        if (thisCollider == null || thisCollider.IsDestroyed || !thisCollider.Enabled) return true;
+        return thisCollider.OverlapScreenPoint(screenPoint, eventCamera);
+    }
 
     /// <summary>Tests drop the process-wide lock between hosts.</summary>
     internal static void ResetGlobal() => globalDisableOn.Value = false;

@@ -30,8 +30,8 @@ public static partial class UiKit
             .Pivot(0f, 1f)
             .Then(o => o.GetComponent<AwardCard>()!.background.AddRange(FrameSurfaces(o)));
 
-    /// <summary>A unit kind's card: its portrait on a framed plate, a question mark over a kind not yet seen.</summary>
-    public static UiNode UnitKindCardNode(string name = "Unit", float width = AwardCardWidth, float height = AwardCardHeight) =>
+    /// <summary>A unit kind's card: its portrait on a framed plate, a question mark over a kind not yet seen; <paramref name="opensInfo"/> makes a seen kind's card open its information on a tap.</summary>
+    public static UiNode UnitKindCardNode(string name = "Unit", float width = AwardCardWidth, float height = AwardCardHeight, bool opensInfo = false) =>
         Frame(name, PaletteKeys.Card,
                 Picture("Icon").Stretch(Steps.S)
                     .To((BlueprintUnitCard c, Image i) => c.icon = i),
@@ -40,5 +40,9 @@ public static partial class UiKit
             .Component(_ => new BlueprintUnitCard())
             .Size(width, height)
             .Pivot(0f, 1f)
-            .Then(o => o.GetComponent<BlueprintUnitCard>()!.background.AddRange(FrameSurfaces(o)));
+            .Then(o => o.GetComponent<BlueprintUnitCard>()!.background.AddRange(FrameSurfaces(o)))
+            .Then(o =>
+            {
+                if (opensInfo) o.AddComponent<PointerEvents>();
+            });
 }

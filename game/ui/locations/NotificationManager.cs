@@ -6,6 +6,7 @@ using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.GameSettings;
+using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
@@ -13,8 +14,8 @@ using Tarnwick.Game.State;
 namespace Tarnwick.Game.Ui.Locations;
 
 /// <summary>
-/// The badge channels and their counters (the equipment box, clan and map channels have
-/// none yet and answer nothing): each counter is recomputed from the player state when one
+/// The badge channels and their counters (the clan channel has none yet and answers nothing):
+/// each counter is recomputed from the player state when one
 /// of its sources changes, and every change is published as a <see cref="NotifMsg"/>; a
 /// <see cref="GetNotifDataMsg"/> is answered with the channel's current count. Before
 /// <see cref="PostInit"/> nothing is followed and no request is answered.
@@ -37,6 +38,12 @@ public sealed class NotificationManager : IDisposable
     public readonly ReactiveProperty<int> portalsEvents = new(0);
     public readonly ReactiveProperty<int> mineEvents = new(0);
     public readonly ReactiveProperty<int> libraryEvents = new(0);
+    public readonly ReactiveProperty<int> equipBoxesEvents = new(0);
+    public readonly ReactiveProperty<int> mapEvents = new(0);
+    public readonly ReactiveProperty<int> settlementsEvents = new(0);
+
+    private readonly List<MapLocationInfo> hives = new();
+    private readonly List<SettlementInfo> settlements = new();
 
     private readonly GameWorld world;
     private readonly Collections? collections;
@@ -64,26 +71,31 @@ public sealed class NotificationManager : IDisposable
     public void PostInit()
     {
         if (isInited) return;
-        SquadEventsInit();
-        ChestEventsInit();
-        QuestsInit();
-        BunkerEventsInit();
         HangarEventsInit();
+        BunkerEventsInit();
+        ChestEventsInit();
+        SquadEventsInit();
         CurrencyGenEventsInit();
         ShopEventsInit();
+        LibraryEventsInit();
+        EquipBoxesInit();
         PortalEventsInit();
         MineEventsInit();
-        LibraryEventsInit();
+        MapEventsInit();
+        QuestsInit();
         isInited = true;
-        SquadEventsUpdate();
-        ChestEventsUpdate();
-        QuestsUpdateEvents();
         HangarEventsUpdate();
+        BunkerEventsUpdate();
+        ChestEventsUpdate();
+        SquadEventsUpdate();
         CurrencyGenEventsUpdate();
         ShopEventsUpdate();
+        LibraryEventsUpdate();
+        EquipBoxesUpdate();
         PortalEventsUpdate();
         MineEventsUpdate();
-        LibraryEventsUpdate();
+        MapEventsUpdate();
+        QuestsUpdateEvents();
     }
 
     /// <summary>The count of a channel now (0 for a channel without a counter).</summary>
@@ -101,6 +113,9 @@ public sealed class NotificationManager : IDisposable
         NotifType.Portals => portalsEvents,
         NotifType.Mine => mineEvents,
         NotifType.Library => libraryEvents,
+        NotifType.EquipBoxes => equipBoxesEvents,
+        NotifType.Map => mapEvents,
+        NotifType.Settlements => settlementsEvents,
         _ => null,
     };
 
@@ -354,5 +369,109 @@ public sealed class NotificationManager : IDisposable
             }
         }
         libraryEvents.Value = any ? 1 : 0;
+    }
+
+    private void EquipBoxesInit()
+    {
+        var equip = State.equipState;
+        foreach (var box in equip.EquipBoxes) SubsToEquipBox(box);
+        equip.OnEquipBoxAdded.Subscribe(box =>
+        {
+            SubsToEquipBox(box);
+            EquipBoxesUpdate();
+        }).AddTo(disp);
+        equip.OnEquipBoxRemoved.Subscribe(_ => EquipBoxesUpdate()).AddTo(disp);
+        world.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Crystal, _ => EquipBoxesUpdate())?.AddTo(disp);
+        world.ShopManager?.SubscribeToCurrencyChange(CurrencyType.Resource, _ => EquipBoxesUpdate())?.AddTo(disp);
+        Follow(NotifType.EquipBoxes, equipBoxesEvents);
+    }
+
+    public void SubsToEquipBox(EquipBoxInfo box)
+    {
+        box.IsLocked.Skip(1).Subscribe(_ => EquipBoxesUpdate()).AddTo(disp);
+        box.IsOpened.Skip(1).Subscribe(_ => EquipBoxesUpdate()).AddTo(disp);
+        box.OpenProcess.Skip(1).Subscribe(_ => EquipBoxesUpdate()).AddTo(disp);
+    }
+
+    /// <summary>
+    /// An opened box waiting to be taken, plus one when nothing is opening and the cheapest box
+    /// can be opened with resource (or, failing that, the cheapest locked one with crystals).
+    /// </summary>
+    public void EquipBoxesUpdate()
+    {
+        if (!isInited) return;
+        var boxes = State.equipState.EquipBoxes;
+        if (boxes.Count == 0)
+        {
+            equipBoxesEvents.Value = 0;
+            return;
+        }
+        bool opened = false, opening = false;
+        float idleMin = float.MaxValue, lockedMin = float.MaxValue;
+        foreach (var box in boxes)
+        {
+            if (box.IsOpened.Value) opened = true;
+            if (box.OpenProcess.Value) opening = true;
+            else idleMin = MathF.Min(idleMin, box.GetOpenPrice());
+            if (box.IsLocked.Value) lockedMin = MathF.Min(lockedMin, box.GetOpenPrice());
+        }
+        int startable = 0;
+        if (!opening)
+        {
+            if (idleMin < float.MaxValue && Covers(CurrencyType.Resource, idleMin)) startable = 1;
+            else if (lockedMin < float.MaxValue && Covers(CurrencyType.Crystal, lockedMin)) startable = 1;
+        }
+        equipBoxesEvents.Value = (opened ? 1 : 0) + startable;
+    }
+
+    private void MapEventsInit()
+    {
+        hives.Clear();
+        settlements.Clear();
+        foreach (var region in State.mapState.regions)
+            foreach (var location in region.locations)
+            {
+                if (location.rData.Type == LocationType.Hive) hives.Add(location);
+                else if (location.rData.Type == LocationType.Settlement && location is SettlementInfo settlement) settlements.Add(settlement);
+            }
+        State.mapState.caravanState.currentCaravan.Subscribe(_ => MapEventsUpdate()).AddTo(disp);
+        foreach (var hive in hives) hive.isCompleted.Subscribe(_ => MapEventsUpdate()).AddTo(disp);
+        foreach (var settlement in settlements)
+        {
+            if (settlement.isCompleted.Value) SubscribeUpdateToGenerator(settlement);
+            else settlement.isCompleted.Where(static done => done).Take(1).Subscribe(settlement, (_, s) => SubscribeUpdateToGenerator(s)).AddTo(disp);
+        }
+        Follow(NotifType.Map, mapEvents);
+        Follow(NotifType.Settlements, settlementsEvents);
+    }
+
+    /// <summary>Each delivery of the settlement generator's full flag counts the map again; a new subscription delivers at once.</summary>
+    public void SubscribeUpdateToGenerator(SettlementInfo settlement)
+    {
+        if (settlement.generatorItem?.GetGenerator() is { } generator) generator.isCompleted.Subscribe(_ => MapEventsUpdate()).AddTo(disp);
+        else MapEventsUpdate();
+    }
+
+    /// <summary>
+    /// The storyline and the caravan waiting, the open hives and settlements, and the full
+    /// settlements (the collect-all button's channel, set right after).
+    /// </summary>
+    public void MapEventsUpdate()
+    {
+        if (!isInited) return;
+        var map = State.mapState;
+        int level = map.GlobalLevel;
+        int full = 0, n = 0;
+        foreach (var settlement in settlements)
+        {
+            if (settlement.isCompleted.Value && settlement.IsGeneratorCompleted) full++;
+            if (!settlement.isCompleted.Value && settlement.AccessCheck(level)) n++;
+        }
+        foreach (var hive in hives)
+            if (!hive.isCompleted.Value && hive.AccessCheck(level)) n++;
+        if (map.GetLastStoryline() != null) n++;
+        if (map.caravanState.currentCaravan.Value != null) n++;
+        mapEvents.Value = n + full;
+        settlementsEvents.Value = full;
     }
 }

@@ -69,6 +69,8 @@ public sealed class AwardListPanel : BasePanel
 
     private async Task Reveal()
     {
+        // the chest is on show while it is shaken up, before its first card
+        awardSourceIcon?.SceneObject.SetActive(true);
         openEffects?.StartEffect(ChestOpenSteps.PreOpen);
         await Frames.Delay(firstAwardDelay);
         if (IsDestroyed) return;

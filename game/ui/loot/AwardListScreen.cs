@@ -13,6 +13,8 @@ namespace Tarnwick.Game.Ui.Loot;
 /// <summary>The tree of the award list: the source's picture with the count still hidden, the cards, the buttons.</summary>
 public static class AwardListScreen
 {
+    public const float SourceSize = 88f;
+
     public static readonly Prefab EmptyCardTemplate = Prefab.From(parent => EmptyCard().Build(parent));
 
     [ScreenPrefab("ui/screens/awardList")]
@@ -23,10 +25,12 @@ public static class AwardListScreen
                 Box("Source",
                         Picture("Icon").Stretch().Hidden()
                             .To((AwardListPanel p, Image i) => p.awardSourceIcon = i),
-                        Badge("Badge", 44f).Place(new Vector2(1f, 1f), 44f, 44f, -10f, -10f).Hidden()
+                        Badge("Badge", 40f).Place(new Vector2(1f, 1f), 40f, 40f, 0f, 0f).Hidden()
                             .To((AwardListPanel p, Badge b) => p.badge = b))
-                    .Place(new Vector2(0.5f, 1f), 180f, 180f, 0f, -170f)
-                    .Component(o => new ChestOpenEffects { root = RectTransform.Of(o) })
+                    // held up three times its size before it opens, it must stay under the currency bar;
+                    // back at its size it sits just above the cards
+                    .Place(new Vector2(0.5f, 1f), SourceSize, SourceSize, 0f, -310f)
+                    .Component(o => new ChestOpenEffects { root = RectTransform.Of(o), effects = UiEffects.ChestOpening() })
                     .To((AwardListPanel p, ChestOpenEffects e) => p.openEffects = e),
                 AwardsScreens.AwardGrid("Grid", 7).Place(new Vector2(0.5f, 0.5f), 1100f, AwardsScreens.CardHeight + Steps.M, 0f, -70f)
                     .To((AwardListPanel p, AwardsContainer c) => p.awardsContainer = c),

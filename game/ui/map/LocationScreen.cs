@@ -50,13 +50,13 @@ public static class LocationScreen
                             .Component(_ => new AwardsContainer
                             {
                                 resourceCardTemplate = Prefab(() => AwardCardNode("Award", SmallCard, SmallCardHeight)),
-                                unitCardTemplate = Prefab(() => UnitKindCardNode("Unit", SmallCard, SmallCardHeight)),
+                                unitCardTemplate = Prefab(() => UnitKindCardNode("Unit", SmallCard, SmallCardHeight, opensInfo: true)),
                             })
                             .To((LocationPanel p, AwardsContainer c) => p.awardContainer = c),
                         Caption("EnemiesTitle", EnemiesKey),
                         // many kinds of enemies make a row wider than the card: it is clipped and dragged sideways
                         ScrollGrid("Enemies", 0, SmallCard, SmallCardHeight, horizontal: true).Height(SmallCardHeight)
-                            .Component(_ => new MapEnemyContainer { unitCardTemplate = Prefab(() => UnitKindCardNode("Enemy", SmallCard, SmallCardHeight)) })
+                            .Component(_ => new MapEnemyContainer { unitCardTemplate = Prefab(() => UnitKindCardNode("Enemy", SmallCard, SmallCardHeight, opensInfo: true)) })
                             .Then(o => o.GetComponent<MapEnemyContainer>()!.grid = o.FindChild("Grid")!.GetComponent<GridController>())
                             .To((LocationPanel p, MapEnemyContainer c) => p.enemyContainer = c),
                         Box("Hints",

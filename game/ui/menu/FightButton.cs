@@ -4,6 +4,7 @@ using Engine.Ui;
 using R3;
 using Tarnwick.Game.App;
 using Tarnwick.Game.Narrative;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Menu;
@@ -35,7 +36,7 @@ public sealed class FightButton : BaseButton
             levelInfo.SetLocalizeKey(LevelKey);
             levelInfo.SetLocalizeValue(globalLevel + 1);
         }
-        var sprite = await GetIconSprite(locationPin);
+        var sprite = await GetIconSprite(locationPin, gameManager?.World.GameState.mapState.GetLastStoryline(), this);
         if (sprite != null) iconView?.SetIconSprite(sprite);
         ReleasePin(locationPin);
         click?.Dispose();
@@ -46,12 +47,21 @@ public sealed class FightButton : BaseButton
     [NarrativeComplete]
     public void Press() => gameManager?.StartStorylineBattle();
 
-    /// <summary>The pin's picture: what a storyline pin shows as its icon.</summary>
-    public static Task<Sprite?> GetIconSprite(Component pin)
+    /// <summary>
+    /// The pin's picture: a chest pin's chest of the rarity the location's chest award has (loaded
+    /// for <paramref name="owner"/>), else what the pin shows as its icon.
+    /// </summary>
+    public static async Task<Sprite?> GetIconSprite(Component pin, MapLocationInfo? location = null, Component? owner = null)
     {
+        if (pin is Map.Pins.StorylineChestPin chest && chest.PickChestAsset(location) is { asset: { } asset } && asset.RuntimeKeyIsValid())
+        {
+            Sprite? loaded = null;
+            await SpriteLoads.LoadFor(owner ?? pin, asset, s => loaded = s);
+            if (loaded != null) return loaded;
+        }
         foreach (var image in pin.SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
-            if (image.Sprite != null) return Task.FromResult<Sprite?>(image.Sprite);
-        return Task.FromResult<Sprite?>(null);
+            if (image.Sprite != null) return image.Sprite;
+        return null;
     }
 
     /// <summary>Lets the pin go, with the object the menu built it under.</summary>

@@ -17,6 +17,7 @@ internal sealed class MenuGallery : IGallerySamples
         g.Add(Scrolled("right", 2f));
         g.Parameters(RoutLink.offlineInfo, () => new object?[] { new CurrencyAmount(12_340) });
         g.Add(LegacyMenu());
+        g.Add(LegacyMenuWithBoxes());
         g.Parameters(RoutLink.mapSettlement, () => new object?[] { SampleSettlement(0.4) });
         g.Add(new GalleryEntry(RoutLink.mapSettlement.ToString(), "full") { Parameters = () => new object?[] { SampleSettlement(1.0) } });
         int levelBefore = 0;
@@ -78,6 +79,38 @@ internal sealed class MenuGallery : IGallerySamples
             {
                 if (shown != null && !shown.IsDestroyed) SceneObject.Destroy(shown);
                 shown = null;
+            },
+        };
+    }
+
+    /// <summary>The older home screen with two boxes waiting on the artefacts card, each with its openings left.</summary>
+    private static GalleryEntry LegacyMenuWithBoxes()
+    {
+        var legacy = LegacyMenu();
+        var added = new List<EquipBoxInfo>();
+        return new GalleryEntry(RoutLink.menu.ToString(), "legacy-boxes")
+        {
+            Before = () =>
+            {
+                var equip = SceneObject.FindObjectOfType<App.CustomAppController>()?.GameController?.Manager?.World.GameState.equipState;
+                if (equip?.config != null && equip.config.equipBoxes.FirstOrDefault(b => !b.openForFree) is { } data)
+                {
+                    for (int i = 0; i < 2; i++) added.Add(equip.AddNewEquipBox(data, 1));
+                    added[0].opensCount = 1;
+                }
+                legacy.Before?.Invoke();
+            },
+            Cleanup = () =>
+            {
+                legacy.Cleanup?.Invoke();
+                var equip = SceneObject.FindObjectOfType<App.CustomAppController>()?.GameController?.Manager?.World.GameState.equipState;
+                foreach (var box in added) equip?.RemoveEquipBox(box);
+                added.Clear();
+            },
+            // the artefacts card is the sixth of nine: the list scrolled to its middle
+            After = () =>
+            {
+                if (SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Menu.Legacy.LegacyRoomsContainer>()?.scrollRect is { } scroll) scroll.VerticalNormalizedPosition = 0.35f;
             },
         };
     }

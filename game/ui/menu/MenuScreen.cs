@@ -78,6 +78,7 @@ public static class MenuScreen
                     .Component(_ => new GoToRout { rout = RoutLink.towers })
                     .Place(BottomLeft, SideButton, Steps.ButtonHeight, 3 * Steps.M + 2.5f * SideButton, Steps.M + Steps.ButtonHeight / 2f),
                 Button("Map", key: MapKey, paletteKey: PaletteKeys.ButtonSecondary, width: SideButton)
+                    .Add(Locations.BadgeContainer.Node(Locations.NotifType.Map).Place(new Vector2(1f, 1f), 36f, 36f, -8f, -8f))
                     .Component(_ => new GoToRout { rout = RoutLink.map })
                     .Component(_ => new MapButton())
                     .Place(BottomRight, SideButton, Steps.ButtonHeight, -2 * Steps.M - FightWidth - SideButton / 2f, Steps.M + Steps.ButtonHeight / 2f)

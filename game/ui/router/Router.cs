@@ -55,9 +55,16 @@ public sealed class Router : IBattleScreens, IBackPressListener
     /// <summary>Whether the back key is answered now.</summary>
     public bool BackPressFeatureOn => backPressFeatureOn && loading == 0;
 
-    public void GoTo(RoutId link, params object?[] data) => GoToAsync(link, data).Forget();
+    public void GoTo(RoutId link, params object?[] data) => Forget(GoToAsync(link, data));
 
-    public void GoTo(bool fadeOn, RoutId link, params object?[] data) => GoToAsync(fadeOn, link, data).Forget();
+    public void GoTo(bool fadeOn, RoutId link, params object?[] data) => Forget(GoToAsync(fadeOn, link, data));
+
+    // the missing row was logged where the lookup failed; a fire-and-forget caller gets nothing more
+    private static void Forget(Task task)
+    {
+        if (task.IsFaulted && task.Exception!.InnerException is MissingRouteException) return;
+        task.Forget();
+    }
 
     /// <summary>Opens several routes as one step: each without fade, all shown together once the last has loaded.</summary>
     public void GoTo(RoutId[] links, params object?[] data) => GoToAsync(links, data).Forget();
@@ -88,10 +95,12 @@ public sealed class Router : IBattleScreens, IBackPressListener
             return Task.FromResult(CurrentRout);
         }
         var row = routerConfig.GetLink(link);
+        // a run without screens (the headless battle path) has an empty table and opens nothing
+        if (row == null && routerConfig.Routs.Count == 0) return Task.FromResult<Rout?>(null);
         if (row == null)
         {
             Log.Error($"{LogTag}: no route \"{link}\" in the route table; nothing opens.");
-            return Task.FromResult<Rout?>(null);
+            return Task.FromException<Rout?>(new MissingRouteException(link));
         }
         return GoToAsync(fadeOn, row, data);
     }
@@ -330,4 +339,10 @@ public sealed class Router : IBattleScreens, IBackPressListener
         backPress.RemoveListener(this);
         backPress.AddListener(this);
     }
+}
+
+/// <summary>The route table has no row of the id a caller asked to open.</summary>
+public sealed class MissingRouteException(RoutId link) : KeyNotFoundException($"The route table has no route \"{link}\".")
+{
+    public RoutId Link { get; } = link;
 }

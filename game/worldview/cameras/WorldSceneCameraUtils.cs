@@ -71,5 +71,8 @@ public sealed class WorldSceneCameraUtils : MonoSingleton<WorldSceneCameraUtils>
 
     public static float GetMainScreenScale() => Scaler?.ScreenScale ?? 1f;
 
+    /// <summary>The main camera's pixels per world unit on this screen; none without a scaled main camera.</summary>
+    public static float? MainScreenScaleOrNone => Scaler?.ScreenScale;
+
     private static OrthographicScaler? Scaler => MainCamera?.GetComponent<OrthographicScaler>();
 }

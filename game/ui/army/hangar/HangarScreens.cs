@@ -124,7 +124,7 @@ public static class HangarScreens
                     .To((DefenseUpgradeContainer c, SceneObject o) => c.maxLevelPlugContainer = o))
             .Component(_ => new Kit.Effects.UnitUpgradeEffects
             {
-                effects = { new Kit.Effects.UnitUpgradeEffect { upgradeEffect = new GameCore.Assets.AssetReference("placeholder/vfx/buff") } },
+                effects = Kit.Effects.UiEffects.Upgrade(),
             })
             .Component(_ => new DefenseUpgradeContainer())
             .Then(o => o.GetComponent<DefenseUpgradeContainer>()!.upgradeEffect = o.GetComponent<Kit.Effects.UnitUpgradeEffects>())

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 
@@ -39,6 +40,12 @@ public abstract class BaseEffectController<T> : Component where T : struct, Enum
     public void StopAllEffects()
     {
         foreach (var info in effectDict.Values) info.Stop(true);
+    }
+
+    protected override void Update()
+    {
+        float dt = Engine.Core.Time.DeltaTime;
+        foreach (var info in effectDict.Values) info.Tick(dt);
     }
 
     protected override void OnDestroy() => StopAllEffects();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.Config.Effects;
 
@@ -11,15 +12,10 @@ public sealed class ButtonClickEffect : UIEffectData
 
     public override Enum Type => ButtonEffects.Type.Click;
 
-    public override Task PlayEvent(RectTransform target, CancellationTokenSource cts) =>
-        Task.WhenAll(Pulse(target, cts), PlaySfx(tapSfx, cts));
+    public override EffectTrack[] Tracks() =>
+        [new EffectTrack(EffectProperty.Scale, false, EffectStep.To(0.8f, 0.01f), EffectStep.To(1.05f, 0.13f), EffectStep.To(1f, 0.1f))];
 
-    private static async Task Pulse(RectTransform target, CancellationTokenSource cts)
-    {
-        await Scale(target, new Vector3(0.8f, 0.8f, 1f), 0.01f, cts);
-        await Scale(target, new Vector3(1.05f, 1.05f, 1f), 0.13f, cts);
-        await Scale(target, Vector3.One, 0.1f, cts);
-    }
+    public override void CycleStarted(RectTransform target, CancellationTokenSource cts) => PlaySfx(tapSfx, cts).Forget();
 
     public override void Stop(RectTransform target, bool reset)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.Config.Effects;
 
@@ -12,8 +13,9 @@ public sealed class ButtonDownEffect : UIEffectData
 
     public override Enum Type => ButtonEffects.Type.Down;
 
-    public override Task PlayEvent(RectTransform target, CancellationTokenSource cts) =>
-        Task.WhenAll(Scale(target, new Vector3(scaleEffect, scaleEffect, 1f), 0.01f, cts), PlaySfx(tapSfx, cts));
+    public override EffectTrack[] Tracks() => [new EffectTrack(EffectProperty.Scale, false, EffectStep.To(scaleEffect, 0.01f))];
+
+    public override void CycleStarted(RectTransform target, CancellationTokenSource cts) => PlaySfx(tapSfx, cts).Forget();
 
     public override void Stop(RectTransform target, bool reset)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Core;
 using R3;
 
 namespace Tarnwick.Game.Ui.Kit.Effects;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Ui;
 
 namespace Tarnwick.Game.Ui.Kit.Effects;
@@ -11,15 +12,15 @@ public sealed class ButtonReadyEffect : UIEffectData
 
     public override Enum Type => ButtonEffects.Type.Ready;
 
-    public override async Task PlayEvent(RectTransform target, CancellationTokenSource cts)
+    public override EffectTrack[] Tracks()
     {
-        var up = new Vector3(scaleValue, scaleValue, 1f);
-        await Scale(target, up, 0.05f, cts);
-        await Scale(target, Vector3.One, 0.35f, cts);
-        await Delay(100, cts);
-        await Scale(target, up, 0.05f, cts);
-        await Scale(target, Vector3.One, 0.35f, cts);
-        if (loopPause != 0) await Delay(loopPause, cts);
+        var pulse = new List<EffectStep>
+        {
+            EffectStep.To(scaleValue, 0.05f), EffectStep.To(1f, 0.35f), EffectStep.Pause(100),
+            EffectStep.To(scaleValue, 0.05f), EffectStep.To(1f, 0.35f),
+        };
+        if (loopPause != 0) pulse.Add(EffectStep.Pause(loopPause));
+        return [new EffectTrack(EffectProperty.Scale, false, pulse.ToArray())];
     }
 
     public override void Stop(RectTransform target, bool reset)

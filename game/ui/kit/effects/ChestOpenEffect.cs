@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Ui;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
@@ -10,19 +12,11 @@ public sealed class ChestOpenEffect : RecordingEffect
 
     public override Enum Type => ChestOpenSteps.Open;
 
-    public override Task PlayEvent(RectTransform target, CancellationTokenSource cts) =>
-        Task.WhenAll(Twist(target, cts), Swell(target, cts), PlayVfx(upgradeEffect, target, cts));
+    public override EffectTrack[] Tracks() =>
+    [
+        new EffectTrack(EffectProperty.Rotation, true, EffectStep.To(new Vector3(0f, 0f, -15f), 0.08f), EffectStep.To(new Vector3(0f, 0f, 2f), 0.08f), EffectStep.To(Vector3.Zero, 0.1f)),
+        new EffectTrack(EffectProperty.Scale, true, EffectStep.To(Vector3.One * 1.3f, 0.04f), EffectStep.To(Vector3.One, 0.04f)),
+    ];
 
-    private async Task Twist(RectTransform target, CancellationTokenSource cts)
-    {
-        await LocalRotate(target, Turned(-15f), 0.08f, cts);
-        await LocalRotate(target, Turned(2f), 0.08f, cts);
-        await LocalRotate(target, startRotation, 0.1f, cts);
-    }
-
-    private async Task Swell(RectTransform target, CancellationTokenSource cts)
-    {
-        await Scale(target, startScale * 1.3f, 0.04f, cts);
-        await Scale(target, startScale, 0.04f, cts);
-    }
+    public override void CycleStarted(RectTransform target, CancellationTokenSource cts) => PlayVfx(upgradeEffect, target, cts).Forget();
 }

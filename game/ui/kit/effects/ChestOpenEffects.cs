@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Core;
 namespace Tarnwick.Game.Ui.Kit.Effects;
 
 /// <summary>A chest's pre-open and open effects.</summary>

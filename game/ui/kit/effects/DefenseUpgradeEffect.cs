@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.Config.Effects;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
@@ -12,26 +13,16 @@ public sealed class DefenseUpgradeEffect : RecordingEffect
 
     public override Enum Type => UnitUpgradeEffects.Type.Defense;
 
-    public override Task PlayEvent(RectTransform target, CancellationTokenSource cts) =>
-        Task.WhenAll(Hop(target, cts), Rock(target, cts), Swell(target, cts), PlaySfx(UISfx.UnitUpgrade, cts), PlayVfx(upgradeEffect, target, cts));
+    public override EffectTrack[] Tracks() =>
+    [
+        new EffectTrack(EffectProperty.Position, true, EffectStep.To(new Vector3(0f, 12f, 0f), 0.07f), EffectStep.To(Vector3.Zero, 0.09f)),
+        new EffectTrack(EffectProperty.Rotation, true, EffectStep.To(new Vector3(0f, 0f, 3f), 0.03f), EffectStep.To(new Vector3(0f, 0f, -3f), 0.09f), EffectStep.To(Vector3.Zero, 0.05f)),
+        new EffectTrack(EffectProperty.Scale, true, EffectStep.To(Vector3.One * 1.1f, 0.04f), EffectStep.Pause(660), EffectStep.To(Vector3.One, 0.8f)),
+    ];
 
-    private async Task Hop(RectTransform target, CancellationTokenSource cts)
+    public override void CycleStarted(RectTransform target, CancellationTokenSource cts)
     {
-        await MoveAnchorPos(target, startPosition + new Vector3(0f, 12f, 0f), 0.07f, cts);
-        await MoveAnchorPos(target, startPosition, 0.09f, cts);
-    }
-
-    private async Task Rock(RectTransform target, CancellationTokenSource cts)
-    {
-        await LocalRotate(target, Turned(3f), 0.03f, cts);
-        await LocalRotate(target, Turned(-3f), 0.09f, cts);
-        await LocalRotate(target, startRotation, 0.05f, cts);
-    }
-
-    private async Task Swell(RectTransform target, CancellationTokenSource cts)
-    {
-        await Scale(target, startScale * 1.1f, 0.04f, cts);
-        await Delay(660, cts);
-        await Scale(target, startScale, 0.8f, cts);
+        PlaySfx(UISfx.UnitUpgrade, cts).Forget();
+        PlayVfx(upgradeEffect, target, cts).Forget();
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Ui;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 
@@ -8,9 +10,14 @@ public sealed class PortalOpenEffect : UIEffectData
 {
     public AssetReference? openEffect;
 
+    /// <summary>The burst's colour (the revealed card's rarity); none keeps the effect's own.</summary>
+    public Engine.Rendering.Color? tint;
+
     public override Enum Type => PortalEffectController.Type.Open;
 
-    public override Task PlayEvent(RectTransform target, CancellationTokenSource cts) => PlayVfx(openEffect, target, cts);
+    public override EffectTrack[] Tracks() => [];
+
+    public override void CycleStarted(RectTransform target, CancellationTokenSource cts) => PlayVfx(openEffect, target, cts, tint).Forget();
 
     public override void Stop(RectTransform target, bool reset)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Ui;
 
 namespace Tarnwick.Game.Ui.Kit.Effects;
@@ -23,6 +24,9 @@ public abstract class RecordingEffect : UIEffectData
         }
         base.Play(target, cts);
     }
+
+    /// <summary>The rotation about z in degrees.</summary>
+    public static Vector3 EulerDegreesOf(Quaternion q) => EulerDegrees(q);
 
     public override void Stop(RectTransform target, bool reset)
     {

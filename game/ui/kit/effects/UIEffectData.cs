@@ -12,10 +12,11 @@ using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
 namespace Tarnwick.Game.Ui.Kit.Effects;
 
 /// <summary>
-/// An interface animation on a rect: a timeline of scale, rotation and position tweens, a sound and
-/// a particle burst, after an optional start pause, once or looping. Stopping cancels its source:
-/// running tweens are killed where they are and later steps do nothing. A play never reports an
-/// error; an effect asset shared by several elements keeps the start state of its latest play.
+/// An interface animation on a rect: tracks of scale, rotation and position steps side by side, a
+/// sound and a particle burst, after an optional start pause, once or looping. Its controller
+/// plays the tracks frame by frame (<see cref="EffectPlayer"/>); stopping cancels its source and
+/// the tracks stop where they are. A play never reports an error; an effect asset shared by
+/// several elements keeps the start state of its latest play.
 /// </summary>
 public abstract class UIEffectData
 {
@@ -25,42 +26,21 @@ public abstract class UIEffectData
     /// <summary>The effect's kind in its controller's enumeration.</summary>
     public abstract Enum Type { get; }
 
-    /// <summary>Plays on the target until the source is cancelled (or once); runs on by itself.</summary>
-    public virtual void Play(RectTransform target, CancellationTokenSource cts) => Run(target, cts).Forget();
+    /// <summary>Called when a play begins on the target, before its first cycle (recording effects take the start state here).</summary>
+    public virtual void Play(RectTransform target, CancellationTokenSource cts)
+    {
+    }
 
-    public abstract Task PlayEvent(RectTransform target, CancellationTokenSource cts);
+    /// <summary>The tracks of one cycle, made for each play from the effect's settings.</summary>
+    public abstract EffectTrack[] Tracks();
+
+    /// <summary>Each cycle's start: the effect's sound and particle burst.</summary>
+    public virtual void CycleStarted(RectTransform target, CancellationTokenSource cts)
+    {
+    }
 
     /// <summary>With <paramref name="reset"/>, puts the target back to its start state.</summary>
     public abstract void Stop(RectTransform target, bool reset);
-
-    private async Task Run(RectTransform target, CancellationTokenSource cts)
-    {
-        try
-        {
-            if (startPause != 0) await Frames.Delay(startPause);
-            if (loop) LoopPlay(target, cts);
-            else await PlayEvent(target, cts);
-        }
-        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or InvalidOperationException)
-        {
-            // an effect ends quietly
-        }
-    }
-
-    /// <summary>The timeline again and again, back to back, until the source is cancelled or a cycle fails.</summary>
-    public void LoopPlay(RectTransform target, CancellationTokenSource cts) => Loop(target, cts).Forget();
-
-    private async Task Loop(RectTransform target, CancellationTokenSource cts)
-    {
-        try
-        {
-            while (!IsCancelled(cts) && !target.IsDestroyed) await PlayEvent(target, cts);
-        }
-        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or InvalidOperationException)
-        {
-            // the loop ends with the cycle that failed
-        }
-    }
 
     protected static bool IsCancelled(CancellationTokenSource cts)
     {
@@ -99,8 +79,11 @@ public abstract class UIEffectData
         return SfxManager.PlayAsync(sfx, cts, 0f, false);
     }
 
-    /// <summary>A particle burst under the target, drawn behind its other children, released after three times its duration.</summary>
-    public static async Task PlayVfx(AssetReference? asset, RectTransform target, CancellationTokenSource cts)
+    /// <summary>How many UI units a particle's world unit spans when no main camera gives the screen's scale.</summary>
+    public const float UiParticleScale = 100f;
+
+    /// <summary>A particle burst under the target, drawn behind its other children inside the UI and grown with the screen's scale, released after three times its duration.</summary>
+    public static async Task PlayVfx(AssetReference? asset, RectTransform target, CancellationTokenSource cts, Engine.Rendering.Color? tint = null)
     {
         if (IsCancelled(cts) || asset == null || !asset.RuntimeKeyIsValid() || target.IsDestroyed) return;
         var handle = Addressables.InstantiateAsync(asset.AssetGUID, target.Transform.Position, target.Transform.Rotation, target.SceneObject);
@@ -109,6 +92,8 @@ public abstract class UIEffectData
         try
         {
             instance.SetAsFirstSibling();
+            var drawing = DrawInUi(instance);
+            if (tint is { } colour) drawing.Color = colour;
             SceneObjectUtils.PlayParticleSystem(instance);
             var (duration, _) = SceneObjectUtils.GetParticleSystemDuration(instance);
             await Delay((int)(duration * 3000), cts);
@@ -117,6 +102,22 @@ public abstract class UIEffectData
         {
             Addressables.Release(handle);
         }
+    }
+
+    /// <summary>The burst's UI drawing (its world renderers give way to it), made when the effect has none, scaled by the main screen scale.</summary>
+    public static UiParticles DrawInUi(SceneObject instance)
+    {
+        // effects are made in world units: the screen's scale turns them into the interface's
+        float screen = Worldview.Cameras.WorldSceneCameraUtils.MainScreenScaleOrNone ?? UiParticleScale;
+        var drawing = instance.GetComponent<UiParticles>();
+        if (drawing == null)
+        {
+            drawing = instance.AddComponent<UiParticles>();
+            drawing.Sprite = instance.GetComponentInChildren<ParticleSystemRenderer>()?.Sprite;
+            drawing.RefreshSystems();
+        }
+        drawing.Scale3D *= new Vector3(screen, screen, 1f);
+        return drawing;
     }
 
     /// <summary>Waits in the engine's scaled time; a cancelled source ends the wait.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Ui;
 
 namespace Tarnwick.Game.Ui.Kit.Effects;
@@ -8,6 +10,7 @@ public sealed class UIEffectInfo
     public readonly UIEffectData data;
     public RectTransform? transform;
     public CancellationTokenSource? cts;
+    private readonly EffectPlayer player = new();
 
     public UIEffectInfo(UIEffectData data) => this.data = data;
 
@@ -19,6 +22,13 @@ public sealed class UIEffectInfo
         transform = target;
         cts = new CancellationTokenSource();
         data.Play(target, cts);
+        player.Start(data, target, cts);
+    }
+
+    /// <summary>One frame of the play (its controller calls it).</summary>
+    public void Tick(float dt)
+    {
+        if (transform != null) player.Tick(dt);
     }
 
     /// <summary>Resets the target when asked, then cancels the play; nothing when idle.</summary>
@@ -27,6 +37,7 @@ public sealed class UIEffectInfo
         if (transform == null || cts == null || cts.IsCancellationRequested) return;
         data.Stop(transform, reset);
         cts.Cancel();
+        player.Stop();
         transform = null;
     }
 }

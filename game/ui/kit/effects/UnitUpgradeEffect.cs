@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.Config.Effects;
 using AssetReference = Tarnwick.GameCore.Assets.AssetReference;
@@ -13,13 +15,12 @@ public sealed class UnitUpgradeEffect : RecordingEffect
 
     protected override bool RecordsAll => false;
 
-    public override Task PlayEvent(RectTransform target, CancellationTokenSource cts) =>
-        Task.WhenAll(Jump(target, cts), PlaySfx(UISfx.UnitUpgrade, cts), PlayVfx(upgradeEffect, target, cts));
+    public override EffectTrack[] Tracks() =>
+        [new EffectTrack(EffectProperty.Scale, true, EffectStep.To(Vector3.One * 1.2f, 0.04f), EffectStep.Pause(160), EffectStep.To(Vector3.One, 0.3f))];
 
-    private async Task Jump(RectTransform target, CancellationTokenSource cts)
+    public override void CycleStarted(RectTransform target, CancellationTokenSource cts)
     {
-        await Scale(target, startScale * 1.2f, 0.04f, cts);
-        await Delay(160, cts);
-        await Scale(target, startScale, 0.3f, cts);
+        PlaySfx(UISfx.UnitUpgrade, cts).Forget();
+        PlayVfx(upgradeEffect, target, cts).Forget();
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Core;
 namespace Tarnwick.Game.Ui.Kit.Effects;
 
 /// <summary>The upgrade effects of unit and defense cards.</summary>

@@ -146,8 +146,7 @@ public sealed class MinePanel : BasePanel
             if (locked) lockInfo?.SetLocalizeValue(next.unlockLevel);
             else if (upgradeButton != null)
             {
-                // the next level is paid in its own currency (the configuration names it per level)
-                if (upgradeButton.Currency != next.upgradeCurrencyType) upgradeButton.SetCurrencyType(next.upgradeCurrencyType);
+                // the screen charges gold whatever currency a level's row names
                 upgradeButton.SetValue(new CurrencyAmount(next.upgradeCost));
                 if (next.upgradeCost <= 0) upgradeButton.SetFreeState(true);
             }

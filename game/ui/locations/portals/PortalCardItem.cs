@@ -44,6 +44,7 @@ public sealed class PortalCardItem : PortalCard
     public BaseButton? getAwardButton;
     public string awardPalette = PortalScreens.AwardPalette;
     public CurrencyBonusContainer? bonusContainer;
+    public Kit.Effects.PortalEffectController? portalEffect;
     public bool isNew;
     public UnitInfo? awardUnit;
 
@@ -51,6 +52,9 @@ public sealed class PortalCardItem : PortalCard
 
     /// <summary>Whether a roll's award is on show (between the roll and the accept).</summary>
     public bool IsShowingAward { get; private set; }
+
+    /// <summary>The reveal the last roll plays: its card's rarity number ("1" rare, "2" epic, "3" legend).</summary>
+    public string RevealSkin { get; private set; } = string.Empty;
 
     public bool AdsAvailable => portal != null && portal.data.adsOn && (Services.AdsManager?.Unlocked ?? false);
 
@@ -180,6 +184,9 @@ public sealed class PortalCardItem : PortalCard
         unitCardItem.SceneObject.SetActive(false);
         if (awardUnit != null) titleText?.SetLocalizeKey(awardUnit.NameKey);
         IsShowingAward = true;
+        var rarity = blueprint?.Rarity ?? Config.Rarity.None;
+        RevealSkin = rarity == Config.Rarity.None ? string.Empty : ((int)rarity).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        portalEffect?.SetTint(Palettes.Has(AwardCard.RarityPalette(rarity)) ? Palettes.Color(AwardCard.RarityPalette(rarity), ColorType.Icon_1) : null);
         SetPurchaseContainerState(false);
         SetCanvasGroupsState(false, 0f);
         rollCts?.Cancel();
@@ -193,9 +200,12 @@ public sealed class PortalCardItem : PortalCard
         {
             await Frames.Delay(RevealMs, false, token);
             if (IsDestroyed) return;
+            // the card moment: the card, its mark and bonus, the sound and the burst in the card's rarity
             unitCardItem?.SceneObject.SetActive(true);
             newIndicator?.SetActive(isNew);
             bonusContainer?.ShowBonus(bonus);
+            Audio.SfxManager.Play(Config.Effects.UISfx.UnitUpgrade);
+            portalEffect?.StartEffect(Kit.Effects.PortalEffectController.Type.Open);
             unitCardItem?.StartAnimation();
             await Frames.Delay(SettleMs, false, token);
             if (IsDestroyed) return;

@@ -18,15 +18,25 @@ internal sealed class PortalGallery : IGallerySamples
     public void AddTo(GallerySamples g)
     {
         g.Add(new GalleryEntry(RoutLink.portal.ToString()) { Before = () => Prepare(2500, 1), Cleanup = Restore, SettleFrames = 75 });
+        // a roll's award on show: the picture waits for its accept button
+        g.Add(Rolled("award", card => card.acceptContainer?.ActiveSelf == true, 45));
+        // the card moment of a roll: the card, its bonus and the burst in the card's rarity
+        g.Add(Rolled("reveal", card => card.unitCardItem?.SceneObject.ActiveSelf == true, 6));
+        g.Add(new GalleryEntry(RoutLink.portal.ToString(), "ads") { Before = () => Prepare(20, 30), Cleanup = Restore, SettleFrames = 75 });
+        g.Parameters(RoutLink.portalInfo, () => new object?[] { State?.portalState.portals.FirstOrDefault() });
+    }
+
+    /// <summary>A roll bought once the screen is up, photographed when <paramref name="until"/> holds and the settle frames have run.</summary>
+    private static GalleryEntry Rolled(string variant, Func<PortalCardItem, bool> until, int settle)
+    {
         bool rolled = false;
-        g.Add(new GalleryEntry(RoutLink.portal.ToString(), "award")
+        return new GalleryEntry(RoutLink.portal.ToString(), variant)
         {
             Before = () =>
             {
                 rolled = false;
                 Prepare(2500, 1);
             },
-            // the roll starts once the screen is up; the picture waits for its accept button
             ReadyWhen = () =>
             {
                 var card = FirstCard();
@@ -36,12 +46,11 @@ internal sealed class PortalGallery : IGallerySamples
                     rolled = true;
                     card.PurchaseButton?.TryPurchase();
                 }
-                return card.acceptContainer?.ActiveSelf == true;
+                return until(card);
             },
+            SettleFrames = settle,
             Cleanup = Restore,
-        });
-        g.Add(new GalleryEntry(RoutLink.portal.ToString(), "ads") { Before = () => Prepare(20, 30), Cleanup = Restore, SettleFrames = 75 });
-        g.Parameters(RoutLink.portalInfo, () => new object?[] { State?.portalState.portals.FirstOrDefault() });
+        };
     }
 
     private static GameState? State => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World.GameState;

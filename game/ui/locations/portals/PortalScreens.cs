@@ -99,10 +99,17 @@ public static class PortalScreens
                         .To((PortalCardItem c, BaseButton b) => c.getAwardButton = b))
                     .Place(new Vector2(0.5f, 0f), CardWidth, 120f, 0f, 80f).Hidden()
                     .To((PortalCardItem c, SceneObject o) => c.acceptContainer = o))
+            // the burst plays over the portal's place, above the card it reveals (the picture itself is faded out while it rolls)
+            .Add(Box("Burst").Place(new Vector2(0.5f, 1f), 240f, 240f, 0f, -200f)
+                .Component(_ => new Kit.Effects.PortalEffectController { effects = Kit.Effects.UiEffects.PortalOpening() })
+                .To((PortalCardItem c, Kit.Effects.PortalEffectController e) => c.portalEffect = e))
             .Component(_ => new PortalCardItem())
             .Size(CardWidth, CardHeight)
             .Then(o => o.GetComponent<PortalCardItem>()!.borders.AddRange(FrameSurfaces(o)))
             .Build(parent);
+
+    /// <summary>The card bar's palette: green while filling, gold once the cards are complete.</summary>
+    public const string CardsPalette = "PROGRESS_CARDS";
 
     /// <summary>The unit award's card: portrait, name, card count and the card bar.</summary>
     private static UiNode UnitCard() =>
@@ -114,13 +121,26 @@ public static class PortalScreens
                 Label("Amount", text: "", style: TextStyle.Value).Place(new Vector2(0.5f, 1f), UnitCardWidth - 16f, 32f, 0f, -186f)
                     .To((UnitProgressCardItem c, TextInfo t) => c.amount = t),
                 Box("Progress",
-                        ProgressBar("Bar", UnitCardWidth - 32f, 26f).Stretch()
-                            .To((UnitProgressCardItem c, Kit.ProgressBar b) => c.progressBar = b),
+                        ProgressBar("Bar", UnitCardWidth - 32f, 26f, CardsPalette).Stretch()
+                            .Component(o => new SmoothProgressBar
+                            {
+                                slider = o.FindChild("Lead")!.GetComponent<Slider>(),
+                                fill = o.FindChild("Lead")!.FindChild("Fill")!.GetComponent<Image>(),
+                                paletteKey = CardsPalette,
+                            })
+                            .To((UnitProgressCardItem c, SmoothProgressBar b) => c.smoothBar = b),
                         Label("Counter", text: "", style: TextStyle.Caption).Stretch()
                             .To((UnitProgressCardItem c, TextInfo t) => c.progressCounter = t))
                     .Place(new Vector2(0.5f, 1f), UnitCardWidth - 32f, 26f, 0f, -222f))
+            .Component(_ => new Kit.Effects.PortalEffectController { effects = Kit.Effects.UiEffects.PortalOpening() })
             .Component(_ => new UnitProgressCardItem())
-            .Then(o => o.GetComponent<UnitProgressCardItem>()!.background.AddRange(FrameSurfaces(o)));
+            .Then(o =>
+            {
+                var card = o.GetComponent<UnitProgressCardItem>()!;
+                card.background.AddRange(FrameSurfaces(o));
+                card.anchor = RectTransform.Of(o);
+                card.effectController = o.GetComponent<Kit.Effects.PortalEffectController>();
+            });
 
     private static UiNode Bonus() =>
         UiKit.Row("Bonus",

@@ -25,11 +25,14 @@ public sealed class StorylineChestPin : StorylinePin
         await LoadIcon();
     }
 
-    /// <summary>The entry of the layer's first chest award (any entry without one); the last entry when that one has no picture.</summary>
-    public ChestPinAsset? PickChestAsset()
+    /// <summary>
+    /// The entry of the layer's first chest award (any entry without one); the last entry when that
+    /// one has no picture. <paramref name="at"/> names the location when the pin shows none of its own.
+    /// </summary>
+    public ChestPinAsset? PickChestAsset(MapLocationInfo? at = null)
     {
         if (chestPinAssets.Count == 0) return null;
-        var chest = location?.currentLayer?.Awards.awards?.FirstOrDefault(a => a != null && a.type == AwardType.Chest);
+        var chest = (at ?? location)?.currentLayer?.Awards.awards?.FirstOrDefault(a => a != null && a.type == AwardType.Chest);
         var entry = chest == null ? chestPinAssets[0] : chestPinAssets.FirstOrDefault(e => e.type == chest.ChestData?.rarity);
         if (entry?.asset == null || !entry.asset.RuntimeKeyIsValid()) entry = chestPinAssets[^1];
         return entry;

@@ -100,6 +100,52 @@ public static class LegacyMenuScreen
     public const int MineLockLevel = 2;
     public const float FillWidth = 180f;
 
+    /// <summary>The level the artefacts room opens at (as the camp's room has it).</summary>
+    public const int ArtefactsLockLevel = 5;
+    public const float BoxesWidth = 180f;
+    public const float BoxItem = 48f;
+
+    /// <summary>
+    /// The boxes on the right of the artefacts card; one block shows at a time: the waiting boxes
+    /// with their openings left, the running opening's countdown, the last chance of a lone locked
+    /// box, the artefact just made with its mark, or the empty picture.
+    /// </summary>
+    private static UiNode BoxesBlock() =>
+        Box("Boxes",
+                GridNode("List", 0, BoxItem, BoxItem + 18f, tappable: false)
+                    .Component(_ => new Loot.Boxes.EquipBoxesRoomContainer { equipBoxRoomTemplate = Engine.Assets.Prefab.From(p => BoxItemNode().Build(p)) })
+                    .Then(o => o.GetComponent<Loot.Boxes.EquipBoxesRoomContainer>()!.grid = o.GetComponent<GridController>())
+                    .Stretch().Pivot(0f, 1f)
+                    .To((Loot.Boxes.EquipBoxesRoomCard c, Loot.Boxes.EquipBoxesRoomContainer l) => c.equipBoxesRoomContainer = l),
+                Icon("Empty", "placeholder/icon/eb_field_kit", BoxItem, PaletteKeys.Lock, ColorType.Background_1).Center(BoxItem, BoxItem).Hidden()
+                    .To((Loot.Boxes.EquipBoxesRoomCard c, SceneObject o) => c.emptyEquipBoxImage = o),
+                Row("Craft",
+                        Picture("Icon").Size(BoxItem, BoxItem).To((Loot.Boxes.EquipBoxesRoomCard c, Image i) => c.craftEquipIcon = i),
+                        Countdown("Timer", BoxesWidth - BoxItem - Steps.S).To((Loot.Boxes.EquipBoxesRoomCard c, TimerContainer t) => c.craftEquipTimer = t))
+                    .Spacing(Steps.S).Stretch().Hidden()
+                    .To((Loot.Boxes.EquipBoxesRoomCard c, SceneObject o) => c.craftContainer = o),
+                Countdown("LastChance", BoxesWidth).Center(BoxesWidth, BoxItem).Hidden()
+                    .To((Loot.Boxes.EquipBoxesRoomCard c, TimerContainer t) => c.lastChanceTimer = t),
+                Row("New",
+                        Picture("Box").Size(BoxItem, BoxItem).To((Loot.Boxes.EquipBoxesRoomCard c, Image i) => c.equipBoxIcon = i),
+                        Picture("Artefact").Size(BoxItem, BoxItem).To((Loot.Boxes.EquipBoxesRoomCard c, Image i) => c.newEquipIcon = i),
+                        Label("Caption", key: "UI_menu/NEW_ARTEFACT", style: TextStyle.Caption, paletteKey: PaletteKeys.TextTitle).Flexible())
+                    .Spacing(Steps.S).Stretch().Hidden()
+                    .To((Loot.Boxes.EquipBoxesRoomCard c, SceneObject o) => c.newEquipContainer = o),
+                Badge("Mark", 28f, number: false).Place(new Vector2(1f, 1f), 28f, 28f, -14f, -4f).Hidden()
+                    .To((Loot.Boxes.EquipBoxesRoomCard c, SceneObject o) => c.newEquipNotificator = o))
+            .Place(new Vector2(1f, 0.5f), BoxesWidth, BoxItem + 18f, -Steps.L - BoxesWidth / 2f, 0f);
+
+    /// <summary>A waiting box: its picture over its openings left.</summary>
+    private static UiNode BoxItemNode() =>
+        Frame("Box", PaletteKeys.Card,
+                Picture("Icon").Place(new Vector2(0.5f, 1f), BoxItem - 12f, BoxItem - 12f, 0f, -(BoxItem - 12f) / 2f - 4f)
+                    .To((Loot.Boxes.EquipBoxRoomItem i, Image p) => i.icon = p),
+                Label("Count", text: "", style: TextStyle.Caption).Place(new Vector2(0.5f, 0f), BoxItem, 20f, 0f, 12f)
+                    .To((Loot.Boxes.EquipBoxRoomItem i, TextInfo t) => i.valueInfo = t))
+            .Component(_ => new Loot.Boxes.EquipBoxRoomItem())
+            .Size(BoxItem, BoxItem + 18f).Pivot(0f, 1f);
+
     /// <summary>The mine's fill on the right of its card: a bar with "current/max" over it.</summary>
     private static UiNode MineFill() =>
         Box("Fill",
@@ -113,7 +159,8 @@ public static class LegacyMenuScreen
         bool chests = kind == RoomCardType.Chests;
         // the chests' card keeps its right side for the small chest cards
         float right = chests ? Steps.L + ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) + Steps.M
-            : kind == RoomCardType.Mine ? Steps.L + FillWidth + Steps.M : Steps.L;
+            : kind == RoomCardType.Mine ? Steps.L + FillWidth + Steps.M
+            : kind == RoomCardType.Artefats ? Steps.L + BoxesWidth + Steps.M : Steps.L;
         return Frame(kind.ToString(), PaletteKeys.Card,
                 Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Stretch(-Steps.XS).Hidden()
                     .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
@@ -127,7 +174,8 @@ public static class LegacyMenuScreen
                     ? ChestRoomViews.Strip(ChestRoomViews.LegacyCardCount).Place(new Vector2(1f, 0.5f), ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount), ChestRoomViews.CardSize.Y, -Steps.L - ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) / 2f, 0f)
                         .To((ChestRoomCard c, ChestRoomContainer r) => c.chestRoomContainer = r)
                     : null,
-                kind == RoomCardType.Mine ? MineFill() : null)
+                kind == RoomCardType.Mine ? MineFill() : null,
+                kind == RoomCardType.Artefats ? BoxesBlock() : null)
             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, CardHeight), new Vector2(0f, -index * (CardHeight + Steps.M) - CardHeight / 2f))
             .Component(_ => new PointerEvents())
             // the portals' card is lit while a roll is affordable and takes taps only then
@@ -139,6 +187,7 @@ public static class LegacyMenuScreen
                 else if (route.Equals(RoutLink.bonusChests)) o.AddComponent(new BonusChestRoomCard());
                 else if (kind == RoomCardType.Perks) o.AddComponent(new Locations.Library.LibraryRoomCard { lockLevel = LibraryLockLevel });
                 else if (kind == RoomCardType.Mine) o.AddComponent(new Locations.Mine.MineRoomCard { lockLevel = MineLockLevel });
+                else if (kind == RoomCardType.Artefats) o.AddComponent(new Loot.Boxes.EquipBoxesRoomCard { lockLevel = ArtefactsLockLevel });
                 else o.AddComponent(new RoomCardKind { cardType = kind });
             })
             .Component(_ => new RoomCardItem())

@@ -1,23 +1,85 @@
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Icons;
+using ClanState = Tarnwick.Clans.State;
 
 namespace Tarnwick.Game.Ui.Menu.Rooms;
 
-/// <summary>The room that opens the clan screens, which live in the framework rather than behind a route.</summary>
+/// <summary>
+/// The room that opens the clan screens, which live in the framework rather than behind a route.
+/// It opens at its own level and carries the player's clan: its title and icon while the player is
+/// in one, the room's own otherwise.
+/// </summary>
 public sealed class ClansRoom : RoomItem
 {
+    /// <summary>The global level the clans open at, whatever the room table says.</summary>
+    public const int LockLevel = 15;
+
+    private ClanState? clanState;
+
     public override RoutId? RouterLink => null;
 
     public override NotifType NotifKey => NotifType.Clans;
 
+    /// <summary>The clan shown now; none when the player is in none or the clans are off.</summary>
+    public Clan? ShownClan { get; private set; }
+
+    /// <summary>The icon key of the shown clan's icon from the clans' icon set; none for the room's own.</summary>
+    public string? ClanIconKey { get; private set; }
+
+    /// <summary>The clans state (the running clans feature's unless a test gives one).</summary>
+    public ClanState? ClansState
+    {
+        get => clanState ??= QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ClansFeature>()?.Core?.State : null;
+        set
+        {
+            if (clanState != null) clanState.OnClanChanged -= ShowClan;
+            clanState = value;
+        }
+    }
+
     [NarrativeComplete]
     public override void ClickEvent() => Services.Controller?.OpenClans();
+
+    public override bool AccessCheck() => roomInfo != null && GlobalLevel >= LockLevel;
+
+    public override async Task SetDisableView()
+    {
+        await base.SetDisableView();
+        viewParams?.accessLevelText?.SetValue(LockLevel);
+    }
 
     public override void SetEnableView()
     {
         base.SetEnableView();
         TutorialController.CastEvent(TutorialEvent.ClansOpen);
+        var state = ClansState;
+        if (state == null) return;
+        state.OnClanChanged -= ShowClan;
+        state.OnClanChanged += ShowClan;
+        ShowClan(state.Clan);
+    }
+
+    private void ShowClan(Clan? clan)
+    {
+        if (IsDestroyed || viewParams == null) return;
+        bool inClan = clan != null && !string.IsNullOrEmpty(clan.Title);
+        ShownClan = inClan ? clan : null;
+        ClanIconKey = inClan && clan!.Icon is PredefinedIcon icon
+            ? QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ClansFeature>()?.Core?.Settings.Configuration.ClanIconKey(icon.Id) : null
+            : null;
+        if (inClan) viewParams.titleText?.SetPlainText(clan!.Title!);
+        else viewParams.titleText?.SetLocalizeKey(roomInfo?.data.titleKey.Key);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (clanState != null) clanState.OnClanChanged -= ShowClan;
+        base.OnDestroy();
     }
 }

@@ -80,7 +80,7 @@ public class ChestInfoTests
         Assert.Equal(1L, Convert.ToInt64(panel.closeIndicatorText!.Values![0]));
         // two of three stars lit
         var stars = panel.rarityIndicator!.icons;
-        var item = Palettes.Item(RarityIndicator.StarsPalette);
+        var item = Palettes.Item(RarityIndicator.StarsPalette)!;
         Assert.Equal([item.GetColor(ColorType.Icon_1), item.GetColor(ColorType.Icon_1), item.GetColor(ColorType.Icon_2)], stars.Select(s => s.Color));
         // the gold range, then the unit cards at least at level 1
         var grid = panel.chestAwardsContainer!.Grid!;

@@ -26,6 +26,7 @@ internal sealed class KitFixture : IDisposable
             new PaletteItem(PaletteKeys.PriceDefault, new PColor(ColorType.TextValue_1, White)),
             new PaletteItem(PaletteKeys.Text, new PColor(ColorType.TextValue_1, White)),
             new PaletteItem(PaletteKeys.ButtonPrimary, new PColor(ColorType.Background_1, Gold), new PColor(ColorType.TextValue_1, White)),
+            new PaletteItem(PaletteKeys.ButtonInactive, new PColor(ColorType.Background_1, Red), new PColor(ColorType.TextValue_1, White)),
         }));
         Palettes.ResetReports();
         Canvas = UiKit.Screen<TestPanel>("Test").Build(null);

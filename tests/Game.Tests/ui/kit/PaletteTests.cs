@@ -9,18 +9,24 @@ namespace Game.Tests.Ui.Kit;
 
 public class PaletteTests
 {
-    [Fact]
-    public void A_key_the_palette_lacks_paints_the_fallback_colour_and_is_logged_once()
+    [Theory]
+    [InlineData("NO_SUCH_KEY")]
+    [InlineData("")]
+    public void A_key_the_palette_lacks_leaves_a_gold_button_gold_and_is_logged_once(string key)
     {
         using var f = new KitFixture();
         using var log = new LogCapture();
+        Palettes.ResetReports();
+        var first = f.Build(Button("A", text: "a", paletteKey: PaletteKeys.ButtonPrimary)).GetComponent<ButtonViewParams>()!;
+        var second = f.Build(Button("B", text: "b", paletteKey: PaletteKeys.ButtonPrimary)).GetComponent<ButtonViewParams>()!;
 
-        var first = f.Build(Surface("A", "NO_SUCH_KEY")).GetComponent<Image>()!;
-        var second = f.Build(Surface("B", "NO_SUCH_KEY")).GetComponent<Image>()!;
+        first.SetPaletteKey(key);
+        second.SetPaletteKey(key);
 
-        Assert.Equal(Palettes.FallbackColor, first.Color);
-        Assert.Equal(Palettes.FallbackColor, second.Color);
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("NO_SUCH_KEY", StringComparison.Ordinal));
+        Assert.Equal(KitFixture.Gold, first.Background!.Color);
+        Assert.Equal(KitFixture.Gold, second.Background!.Color);
+        Assert.Equal(PaletteKeys.ButtonPrimary, first.PaletteName);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains($"\"{key}\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -108,5 +114,24 @@ public class PaletteTests
 
         Assert.Equal(1, drags);
         Assert.Single(events.SceneObject.GetComponents<DragEvents>());
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1)]
+    [InlineData(60f, 60f, 1)]
+    [InlineData(90f, 90f, 0)] // a corner of the square, outside the circle
+    public void A_button_with_a_collider_takes_a_tap_only_inside_the_collider(float dx, float dy, int expected)
+    {
+        using var f = new KitFixture();
+        var button = f.Build(Button("Round", text: "r").Center(200, 200));
+        button.AddComponent<Engine.Physics2D.CircleCollider2D>().Radius = 100f;
+        int clicks = 0;
+        using var _ = button.GetComponent<BaseButton>()!.OnClick.Subscribe(__ => clicks++);
+        f.Host.Step();
+        var centre = UiScene.ScreenBounds(button.GetComponent<RectTransform>()!, f.Canvas.GetComponent<Canvas>()!).Center;
+
+        Engine.Play.PlayScript.Headless(f.Host).ClickAt(centre + new System.Numerics.Vector2(dx, dy)).Step(2);
+
+        Assert.Equal(expected, clicks);
     }
 }

@@ -112,4 +112,118 @@ public class BadgeCountTests
         wallet.AddCurrency(exp, new Tarnwick.Game.Config.Currency.CurrencyAmount(1_000_000), false);
         Assert.Equal(1, notifications.Count(NotifType.Library));
     }
+
+    [Theory]
+    // boxes (idle, opening, opened, locked), resource covers, crystals cover -> count
+    [InlineData("", true, true, 0)]
+    [InlineData("idle", true, false, 1)]
+    [InlineData("idle", false, true, 0)]
+    [InlineData("locked", false, true, 1)]
+    [InlineData("locked", false, false, 0)]
+    [InlineData("opening,opened", true, true, 1)]
+    [InlineData("opened", false, false, 1)]
+    public void The_equipment_box_badge_counts_a_box_to_take_and_one_that_can_be_started(string boxes, bool resource, bool crystals, int count)
+    {
+        using var hud = new HudGame();
+        var equip = hud.State.equipState;
+        var wallet = hud.Manager.World.ShopManager!;
+        var notifications = hud.Manager.World.NotificationManager!;
+        foreach (var old in equip.EquipBoxes.ToList()) equip.RemoveEquipBox(old);
+        var data = equip.config!.equipBoxes.First(b => !b.openForFree);
+        var heard = new List<int>();
+        using var _ = Engine.Reactive.MessageBroker.Default.Receive<NotifMsg>().Subscribe(m =>
+        {
+            if (m.Type == NotifType.EquipBoxes) heard.Add(m.Data);
+        });
+        float price = 0f;
+        foreach (string kind in boxes.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var box = equip.AddNewEquipBox(data, 1);
+            box.opensCount = 1; // past the free first opening
+            if (kind is "opening" or "opened") equip.StartOpenProcess(box);
+            if (kind == "opened") equip.CompleteOpenProcess(box);
+            if (kind == "locked") box.IsLocked.Value = true;
+            price = box.GetOpenPrice();
+            Assert.True(price > 0f);
+        }
+        wallet.ResetCurrency(Tarnwick.Game.Config.Currency.CurrencyType.Resource, false);
+        wallet.ResetCurrency(Tarnwick.Game.Config.Currency.CurrencyType.Crystal, false);
+        if (resource) wallet.AddCurrency(Tarnwick.Game.Config.Currency.CurrencyType.Resource, price, false);
+        if (crystals) wallet.AddCurrency(Tarnwick.Game.Config.Currency.CurrencyType.Crystal, price, false);
+
+        Assert.Equal(count, notifications.Count(NotifType.EquipBoxes));
+        Assert.Equal(count, heard.LastOrDefault());
+    }
+
+    [Fact]
+    public void A_settlement_won_after_start_up_counts_its_full_mine_for_the_collect_all_button_and_on_the_map()
+    {
+        using var hud = new HudGame();
+        var notifications = hud.Manager.World.NotificationManager!;
+        var map = hud.State.mapState;
+        var settlement = map.regions.SelectMany(r => r.locations).OfType<Tarnwick.Game.State.SettlementInfo>().First(s => !s.isCompleted.Value);
+        int mapBefore = notifications.Count(NotifType.Map), fullBefore = notifications.Count(NotifType.Settlements);
+        bool wasOpen = settlement.AccessCheck(map.GlobalLevel);
+        var heard = new List<int>();
+        using var _ = Engine.Reactive.MessageBroker.Default.Receive<NotifMsg>().Subscribe(m =>
+        {
+            if (m.Type == NotifType.Settlements) heard.Add(m.Data);
+        });
+
+        settlement.Complete();
+        var generator = settlement.generatorItem!.GetGenerator()!;
+        generator.isCompleted.Value = true;
+        Assert.Equal(fullBefore + 1, notifications.Count(NotifType.Settlements));
+        Assert.Equal(mapBefore + 1 - (wasOpen ? 1 : 0), notifications.Count(NotifType.Map));
+        Assert.Equal(fullBefore + 1, heard.Last());
+
+        generator.isCompleted.Value = false;
+        Assert.Equal(fullBefore, notifications.Count(NotifType.Settlements));
+        Assert.Equal(fullBefore, heard.Last());
+    }
+
+    [Fact]
+    public void The_map_badge_counts_the_waiting_storyline_the_caravan_and_the_open_hives()
+    {
+        using var hud = new HudGame();
+        var notifications = hud.Manager.World.NotificationManager!;
+        var map = hud.State.mapState;
+        int level = map.GlobalLevel;
+        var locations = map.regions.SelectMany(r => r.locations).ToList();
+        int expected = (map.GetLastStoryline() != null ? 1 : 0) + (map.caravanState.currentCaravan.Value != null ? 1 : 0)
+            + locations.Count(l => l.rData.Type is Tarnwick.Game.Config.Locations.LocationType.Hive or Tarnwick.Game.Config.Locations.LocationType.Settlement && !l.isCompleted.Value && l.AccessCheck(level))
+            + notifications.Count(NotifType.Settlements);
+        Assert.Equal(expected, notifications.Count(NotifType.Map));
+
+        var hive = locations.FirstOrDefault(l => l.rData.Type == Tarnwick.Game.Config.Locations.LocationType.Hive && !l.isCompleted.Value && l.AccessCheck(level));
+        if (hive == null) return;
+        hive.isCompleted.Value = true;
+        Assert.Equal(expected - 1, notifications.Count(NotifType.Map));
+    }
+
+    [Fact]
+    public void A_box_opened_lights_the_artefacts_room_and_the_map_button_shows_the_map_s_count()
+    {
+        using var game = new Game.Tests.Ui.Menu.MenuGame();
+        game.ReopenMenuAt(10);
+        var equip = game.State.equipState;
+        foreach (var old in equip.EquipBoxes.ToList()) equip.RemoveEquipBox(old);
+        game.Manager.World.ShopManager!.ResetCurrency(Tarnwick.Game.Config.Currency.CurrencyType.Resource, false);
+        var box = equip.AddNewEquipBox(equip.config!.equipBoxes.First(b => !b.openForFree), 1);
+        equip.StartOpenProcess(box);
+        var room = game.Room(Tarnwick.Game.Ui.Menu.MenuBackgroundController.ArtefactsRoomId);
+        Assert.Equal(0, room.EventCount);
+        Assert.False(room.viewParams!.eventCountContainer!.ActiveSelf);
+
+        equip.CompleteOpenProcess(box);
+
+        Assert.Equal(1, room.EventCount);
+        Assert.True(room.viewParams.eventCountContainer.ActiveSelf);
+
+        game.Play.Step(2);
+        var badge = game.Play.Find(Tarnwick.Game.Ui.Menu.MenuScreen.PanelName + "/Map").FindChild("Badge")!;
+        int count = game.Manager.World.NotificationManager!.Count(NotifType.Map);
+        Assert.Equal(count != 0, badge.ActiveSelf);
+        if (count != 0) Assert.Equal(count.ToString(), badge.GetComponent<Tarnwick.Game.Ui.Kit.Badge>()!.valueText!.Value);
+    }
 }

@@ -73,7 +73,7 @@ public sealed class MinePlayTests : IDisposable
     }
 
     [Fact]
-    public void An_upgrade_is_paid_in_the_next_level_s_own_currency_and_raises_storage_and_rate()
+    public void An_upgrade_is_paid_in_gold_whatever_currency_its_level_names_and_raises_storage_and_rate()
     {
         var next = Mine.config.GetMineLevel(2)!;
         var currency = next.upgradeCurrencyType;
@@ -81,14 +81,14 @@ public sealed class MinePlayTests : IDisposable
         try
         {
             game.SetBalance(CurrencyType.Resource, next.upgradeCost + 5);
-            var panel = Open(1, 0, gold: next.upgradeCost * 10);
-            Assert.Equal(CurrencyType.Resource, panel.upgradeButton!.Currency);
+            var panel = Open(1, 0, gold: next.upgradeCost + 7);
+            Assert.Equal(CurrencyType.Gold, panel.upgradeButton!.Currency);
 
             game.Play.Click(Upgrade + "Buy").Step(3);
 
             Assert.Equal(2, Mine.level.Value);
-            Assert.Equal(5, game.Balance(CurrencyType.Resource), 3);
-            Assert.Equal(next.upgradeCost * 10, game.Balance(CurrencyType.Gold), 3);
+            Assert.Equal(next.upgradeCost + 5, game.Balance(CurrencyType.Resource), 3);
+            Assert.Equal(7, game.Balance(CurrencyType.Gold), 3);
             Assert.Equal((next.maxAmount, next.amountPerSecond), (Generator.maxAmount, Generator.amountPerSecond));
         }
         finally

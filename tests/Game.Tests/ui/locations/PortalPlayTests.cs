@@ -72,6 +72,68 @@ public sealed class PortalPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_roll_reveals_its_card_with_the_sound_and_a_burst_in_the_card_s_rarity()
+    {
+        var panel = Open(2500, 1);
+        var card = panel.portalsContainer!.FirstPortal!;
+        var effects = card.portalEffect!;
+        Assert.Contains(Tarnwick.Game.Ui.Kit.Effects.PortalEffectController.Type.Open, effects.Effects.Keys);
+        var sounds = new List<Tarnwick.Game.Config.Effects.UISfx>();
+        void Heard(Tarnwick.Game.Config.Effects.UISfx sfx) => sounds.Add(sfx);
+        Tarnwick.Game.Audio.SfxManager.UiSoundRequested += Heard;
+        try
+        {
+            game.Play.Click(First + "Purchase/Buy").Step(2);
+            var rarity = ((Tarnwick.Game.Config.Awards.AwardData)Dust.lastAward!).Blueprint!.Rarity;
+            Assert.Equal(((int)rarity).ToString(), card.RevealSkin);
+            Assert.False(card.unitCardItem!.SceneObject.ActiveSelf, "the card waits for its moment");
+            Assert.DoesNotContain(Tarnwick.Game.Config.Effects.UISfx.UnitUpgrade, sounds);
+
+            game.Play.StepUntil(() => card.unitCardItem.SceneObject.ActiveSelf, 120, "the card moment");
+            Assert.Contains(Tarnwick.Game.Config.Effects.UISfx.UnitUpgrade, sounds);
+            Assert.True(effects.Effects[Tarnwick.Game.Ui.Kit.Effects.PortalEffectController.Type.Open].IsPlaying);
+            game.Play.StepUntil(() => effects.SceneObject.Children.Any(c => c.GetComponent<Engine.Particles.UiParticles>() != null), 30, "the burst");
+            var burst = effects.SceneObject.Children.First(c => c.GetComponent<Engine.Particles.UiParticles>() != null).GetComponent<Engine.Particles.UiParticles>()!;
+            Assert.Equal(Tarnwick.Game.Ui.Kit.Palettes.Color(Tarnwick.Game.Ui.Kit.AwardCard.RarityPalette(rarity), Tarnwick.Game.Ui.Kit.ColorType.Icon_1), burst.Color);
+        }
+        finally
+        {
+            Tarnwick.Game.Audio.SfxManager.UiSoundRequested -= Heard;
+        }
+    }
+
+    [Theory]
+    // cards after the award, cards awarded, the unit's card maximum -> complete
+    [InlineData(7, 3, 10, false)]
+    [InlineData(10, 3, 10, true)]
+    public void The_unit_card_grows_fills_from_its_count_before_the_award_with_each_step_shown_and_bursts_when_complete(int after, int awarded, int max, bool complete)
+    {
+        var panel = Open(2500, 1);
+        var card = panel.portalsContainer!.FirstPortal!.unitCardItem!;
+        var unit = game.State.armiesState.Units.First(u => u.isAvailable.Value && !u.IsMaximum);
+        unit.maxCardCount.Value = max;
+        unit.currentCardCount.Value = after;
+        var award = new Tarnwick.Game.Config.Awards.AwardData(CurrencyType.Gold, Tarnwick.Game.Config.Awards.AwardType.Unit, awarded, unit.blueprint) { blueprintId = unit.id };
+        card.SceneObject.SetActive(true);
+        card.Init(award, 1, false);
+        Assert.Equal($"{after - awarded}/{max}", card.progressCounter!.Value);
+        var counts = new List<int>();
+        using var _ = card.smoothBar!.onStepReached.Subscribe(counts.Add);
+
+        card.StartAnimation();
+        game.Play.Step(3);
+        Assert.True(card.anchor!.Transform.LocalScale.X > 1f, "the card grows first");
+        game.Play.StepUntil(() => !card.smoothBar.IsMoving && card.anchor.Transform.LocalScale.X <= 1f && counts.Count > 0, 120, "the reveal to end");
+
+        Assert.Equal(Enumerable.Range(after - awarded + 1, awarded), counts);
+        Assert.Equal($"{after}/{max}", card.progressCounter.Value);
+        Assert.Equal(complete, card.IsCompleted);
+        game.Play.Step(10);
+        Assert.Equal(card.smoothBar.GetBarColor(complete), card.smoothBar.fill!.Color);
+        Assert.Equal(complete, card.effectController!.Effects[Tarnwick.Game.Ui.Kit.Effects.PortalEffectController.Type.Open].IsPlaying);
+    }
+
+    [Fact]
     public void A_locked_portal_shows_its_level_then_the_summons_it_waits_for_and_opens_when_they_are_made()
     {
         var panel = Open(2500, 1);

@@ -68,4 +68,44 @@ public sealed class RoomCardPlayTests : IDisposable
         Assert.True(list.MineRoom.selectView.IsSelected);
         Assert.Equal(1f, card.progressBar!.currentValue, 3);
     }
+
+    [Fact]
+    public void A_box_waits_in_the_artefacts_card_s_list_its_opening_counts_down_and_ends_with_the_new_artefact_mark()
+    {
+        var equip = game.State.equipState;
+        foreach (var old in equip.EquipBoxes.ToList()) equip.RemoveEquipBox(old);
+        var data = equip.config!.equipBoxes.First(b => !b.openForFree && b.maxOpensCount > 1);
+        var box = equip.AddNewEquipBox(data, 1);
+        box.opensCount = 1;
+        var list = Menu(LegacyMenuScreen.ArtefactsLockLevel);
+        var card = list.SceneObject.GetComponentInChildren<Tarnwick.Game.Ui.Loot.Boxes.EquipBoxesRoomCard>()!;
+        var boxes = card.equipBoxesRoomContainer!;
+        string path = "LegacyMenuPanel/Rooms/Viewport/Content/Artefats/Boxes/";
+
+        Assert.True(boxes.SceneObject.ActiveSelf);
+        Assert.Equal(1, boxes.Count);
+        Assert.Equal($"{data.maxOpensCount - 1}/{data.maxOpensCount}", game.Play.Find(path + "List/Slot/Box/Count").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
+        Assert.False(card.emptyEquipBoxImage!.ActiveSelf);
+        Assert.True(card.roomCard!.selectView!.IsSelected);
+
+        equip.StartOpenProcess(box);
+        Assert.False(boxes.SceneObject.ActiveSelf);
+        Assert.Same(box, card.CurrentEquipBox);
+        var time = game.Play.Find(path + "Craft/Timer/Time").GetComponent<Tarnwick.Game.Ui.Kit.TextInfo>()!;
+        game.Play.Step(5);
+        string before = time.Value;
+        game.Play.Step(130);
+        Assert.NotEqual(before, time.Value);
+
+        // the countdown's end makes the award ready from the menu itself
+        card.craftEquipTimer!.InstantComplete();
+        game.Play.Step(3);
+        Assert.True(box.IsOpened.Value);
+        Assert.True(card.newEquipContainer!.ActiveSelf);
+        Assert.True(card.newEquipNotificator!.ActiveSelf);
+
+        equip.RemoveEquipBox(box);
+        Assert.True(card.emptyEquipBoxImage.ActiveSelf);
+        Assert.Equal(0, boxes.Count);
+    }
 }

@@ -166,6 +166,37 @@ public class MapScreenPlayTests
     }
 
     [Fact]
+    public void Tapping_a_seen_enemy_on_the_location_opens_its_information_and_a_shadow_ignores_the_tap()
+    {
+        using var game = new ShippedGame();
+        var map = game.State.mapState;
+        var location = map.regions.SelectMany(r => r.locations).First(l => l.GetEnemyUnits().Select(u => u.id).Distinct().Count() >= 2);
+        var ids = location.GetEnemyUnits().Select(u => u.id).Distinct().ToList();
+        map.viewedEnemies.Clear();
+        map.viewedEnemies.Add(ids[0]);
+        var panel = game.Open<LocationPanel>(RoutLink.mapLocation, "LocationPanel/Card", location);
+        game.Play.Step(5);
+        var cards = panel.enemyContainer!.Grid!.GetItems<BlueprintUnitCard>().ToList();
+        var unseen = cards.First(c => !c.IsViewed);
+
+        game.Play.Click(SlotPath(unseen)).Step(5);
+        Assert.Equal(RoutLink.mapLocation, game.Router.CurrentRout!.Link);
+
+        game.Play.Click(SlotPath(cards.First(c => c.IsViewed)));
+        game.WaitFor("EnemyInfoPanel");
+        Assert.Equal(RoutLink.enemyInfo, game.Router.CurrentRout!.Link);
+        Assert.Equal(ids[0], game.Router.CurrentRout.GetData<UnitInfo>()!.id);
+    }
+
+    // the enemy cards' slots share one name: the path counts the slot among its siblings
+    private static string SlotPath(GridItem card)
+    {
+        var slot = card.SceneObject.Parent!;
+        int index = slot.Parent!.Children.Where(c => c.ActiveSelf && c.Name == slot.Name).ToList().IndexOf(slot);
+        return $"LocationPanel/Card/Enemies/Grid/{slot.Name}[{index}]/{card.SceneObject.Name}";
+    }
+
+    [Fact]
     public void Tapping_the_map_while_a_location_is_open_closes_it_and_leaves_the_selection()
     {
         using var game = new ShippedGame();

@@ -53,4 +53,30 @@ public class MenuFightPlayTests
             BootReset.AfterBoot();
         }
     }
+
+    [Fact]
+    public async Task The_fight_button_shows_the_chest_of_the_rarity_the_storyline_level_s_chest_has()
+    {
+        using var game = new MenuGame();
+        var pins = new SceneObject("Pins");
+        var pin = Tarnwick.Game.Ui.Map.Pins.MapPins.Story(pins).GetComponent<Tarnwick.Game.Ui.Map.Pins.StorylineChestPin>()!;
+        var chestLevels = game.State.mapState.regions.SelectMany(r => r.locations).OfType<StorylineInfo>()
+            .Select(l => (Location: l, Chest: l.currentLayer?.Awards.awards?.FirstOrDefault(a => a?.type == Tarnwick.Game.Config.Awards.AwardType.Chest)))
+            .Where(x => x.Chest?.ChestData != null)
+            .GroupBy(x => x.Chest!.ChestData!.rarity).Select(g => g.First()).ToList();
+        Assert.True(chestLevels.Count >= 2, "levels with chests of two rarities");
+
+        var shown = new HashSet<Engine.Assets.Sprite>();
+        foreach (var (location, chest) in chestLevels)
+        {
+            var task = Tarnwick.Game.Ui.Menu.FightButton.GetIconSprite(pin, location, pin);
+            Assert.True(game.Host.StepUntilCompleted(task, 600));
+            var sprite = await task;
+            var expected = pin.chestPinAssets.First(a => a.type == chest!.ChestData!.rarity).asset!.AssetGUID;
+            Assert.NotNull(sprite);
+            Assert.Same(Tarnwick.Game.Ui.Art.GameArt.SpriteOf(expected), sprite);
+            shown.Add(sprite!);
+        }
+        Assert.Equal(chestLevels.Count, shown.Count);
+    }
 }

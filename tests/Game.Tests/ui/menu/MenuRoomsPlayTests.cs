@@ -52,7 +52,7 @@ public class MenuRoomsPlayTests
     public void The_clans_room_opens_the_clan_screens_and_the_totem_only_shows_its_title_for_three_seconds()
     {
         using var game = new MenuGame();
-        game.ReopenMenuAt(10);
+        game.ReopenMenuAt(ClansRoom.LockLevel);
         var screens = QJGC.Features!.GetFeature<ScreensFeature>()!.CoreScreensSystem!;
         var clans = game.Room(MenuBackgroundController.ClansRoomId);
         game.ScrollTo(clans);
@@ -101,5 +101,33 @@ public class MenuRoomsPlayTests
         Assert.Equal(RoomAnimation.Idle, artefacts.viewParams!.skeletonAnimation!.AnimationName);
         Assert.Equal(Engine.Ui.GraphicLook.Normal, artefacts.viewParams.bodyGraphics[0].Look);
         Assert.False(artefacts.viewParams.accessLevelContainer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_clans_room_opens_at_level_15_and_carries_the_player_s_clan_title_while_in_one()
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(14);
+        var clans = (ClansRoom)game.Room(MenuBackgroundController.ClansRoomId);
+        Assert.False(clans.AccessCheck());
+        Assert.True(clans.viewParams!.events!.DisableOn);
+        Assert.Equal("15", clans.viewParams.accessLevelText!.Value);
+
+        game.ReopenMenuAt(15);
+        clans = (ClansRoom)game.Room(MenuBackgroundController.ClansRoomId);
+        Assert.True(clans.AccessCheck());
+        var state = new Tarnwick.Clans.State(null, new Tarnwick.Clans.Model.Modules.ClanModules(null));
+        clans.ClansState = state;
+        clans.SetEnableView();
+        string own = clans.viewParams!.titleText!.Value;
+        Assert.Null(clans.ShownClan);
+
+        state.Clan = new Tarnwick.Clans.Model.Clan("c1") { Title = "Iron Wolves" };
+        Assert.Equal("Iron Wolves", clans.viewParams.titleText.Value);
+        Assert.Same(state.Clan, clans.ShownClan);
+
+        state.Clan = null;
+        Assert.Equal(own, clans.viewParams.titleText.Value);
+        Assert.Null(clans.ShownClan);
     }
 }

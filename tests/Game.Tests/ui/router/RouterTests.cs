@@ -179,10 +179,13 @@ public class RouterTests
     }
 
     [Fact]
-    public void An_unknown_id_opens_nothing_and_the_back_id_is_not_a_route()
+    public void An_unknown_id_fails_the_awaiting_caller_opens_nothing_and_the_back_id_is_not_a_route()
     {
         using var f = new RouterFixture();
-        Assert.Null(f.Await(f.Router.GoToAsync("no such route")));
+        var failed = f.Router.GoToAsync("no such route");
+        Assert.Equal("no such route", Assert.IsType<MissingRouteException>(failed.Exception!.InnerException).Link.Key);
+        f.Router.GoTo("no such route either");
+        Assert.Equal(2, f.Log.Lines.Count(l => l.Level == LogLevel.Error));
         Assert.Null(f.Await(f.Router.GoToAsync(RoutLink.back)));
         Assert.Empty(f.Router.HistoryRouts);
         Assert.False(PointerEvents.GlobalDisableOn);
