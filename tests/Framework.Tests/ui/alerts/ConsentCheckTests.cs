@@ -192,4 +192,14 @@ public sealed class ConsentCheckTests : IDisposable
             Gdpr.Config.apiKey = null;
         }
     }
+
+    [Theory]
+    [InlineData("https://geo.example/json/", true)]
+    [InlineData("http://127.0.0.1:8080/json/", true)]
+    [InlineData("http://localhost/json/", true)]
+    [InlineData("http://geo.example/json/", false)]
+    [InlineData("ftp://geo.example/json/", false)]
+    [InlineData("json/", false)]
+    public void The_lookup_with_its_key_goes_only_over_https_or_to_this_machine(string url, bool allowed) =>
+        Assert.Equal(allowed, GDPRFeature.IsAllowedLookupAddress(url));
 }
