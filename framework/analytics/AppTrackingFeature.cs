@@ -1,5 +1,6 @@
 using Engine.Core;
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Analytics.Trackers;
 using Tarnwick.GameCore.Backend;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
@@ -38,7 +39,7 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
     public static readonly string HasAdvertisingIdKey = "has_idfa";
 
     private readonly AppTrackingFeatureConfig config;
-    private readonly List<IAppTracker> trackers = new();
+    private readonly List<IAppTracker> trackers = new(AppTrackerFactory.Create());
     private ChronometerFeature? chronometer;
     private IAnalyticsAdapter? analytics;
 
@@ -80,6 +81,8 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
 
     public IList<IAppTracker> Trackers => trackers;
 
+    public InstallTrackingManager InstallTracking { get; set; } = new();
+
     /// <summary>The platform; the Android rules unless set.</summary>
     public IAppTrackingProvider Provider { get; set; } = new AndroidRulesProvider();
 
@@ -103,6 +106,7 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
         chronometer = featureStorage.GetFeature<ChronometerFeature>();
         analytics = featureStorage.GetFeature<AnalyticsFeature>();
         Parameters = AppTrackingParameters.Parse(featureStorage.GetFeature<KLOVFilesFeature>()?.TextByName(config.ParamsFileName));
+        InstallTracking.ProcessAttribution();
         UpdateAppTrackingStatus().Forget();
         Initialized();
         onSuccess.SafeInvoke();
@@ -209,7 +213,7 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
         {
             case AppTrackingStatus.Authorized:
                 Report(SystemAllowedEvent);
-                UpdateTrackersStatus(true);
+                OnAppTrackingApproved();
                 return AppTrackingAlertRequestStatus.AppTrackingAuthorized;
             case AppTrackingStatus.Denied:
                 Report(SystemDeniedEvent);
@@ -237,7 +241,7 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
                 return AppTrackingAlertRequestStatus.AppTrackingDeniedAfterSettings;
             case AppTrackingStatus.Authorized:
                 Report(SettingsAllowedEvent);
-                UpdateTrackersStatus(true);
+                OnAppTrackingApproved();
                 return AppTrackingAlertRequestStatus.AppTrackingAuthorizedAfterSettings;
             default:
                 return AppTrackingAlertRequestStatus.Undefined;
@@ -256,6 +260,12 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
         if (before == available) return;
         if (!available && status.Success && status.Result == AppTrackingStatus.Undefined) return;
         Report(HasAdvertisingIdEvent, HasAdvertisingIdKey, available);
+    }
+
+    private void OnAppTrackingApproved()
+    {
+        UpdateTrackersStatus(true);
+        if (Parameters.RepeatAttributionCheckOnApprovedTracking) InstallTracking.ProcessAttributionOnApprovedTracking();
     }
 
     private void UpdateTrackersStatus(bool allowed)

@@ -101,3 +101,52 @@ public class TrackerServicesTests
         }
     }
 }
+
+public class InstallTrackingTests
+{
+    private sealed class Provider : IAttributionProvider
+    {
+        public bool UrlReceived { get; set; }
+        public string? Link = "https://example.test/ref";
+        public int Asked;
+
+        public void GetAttributionUrl(Tarnwick.GameCore.Kernel.Callbacks.Block<string>? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail)
+        {
+            Asked++;
+            onSuccess?.Invoke(Link!);
+        }
+
+        public void GetOpenUrl(Tarnwick.GameCore.Kernel.Callbacks.Block<string>? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) => onFail?.Invoke(1, "no open link");
+    }
+
+    private sealed class Service : IInstallTrackingService
+    {
+        public readonly List<string> Sent = new();
+        public void SendAttributionUrl(string? url) => Sent.Add("ref:" + url);
+        public void SendOpenUrl(string? url) => Sent.Add("open:" + url);
+    }
+
+    [Theory]
+    [InlineData(false, "https://example.test/ref", true, new[] { "ref:https://example.test/ref" })]
+    [InlineData(true, "https://example.test/ref", true, new string[0])]
+    [InlineData(false, "", true, new string[0])]
+    [InlineData(false, "https://example.test/ref", false, new string[0])]
+    public void Links_reach_the_services_only_from_providers_that_have_not_delivered_and_never_empty(bool received, string link, bool withService, string[] expected)
+    {
+        var provider = new Provider { UrlReceived = received, Link = link };
+        var service = new Service();
+        var manager = new InstallTrackingManager(Array.Empty<IAttributionRegistrar>(), new[] { provider }, withService ? new[] { service } : Array.Empty<IInstallTrackingService>());
+        manager.ProcessAttribution();
+        Assert.Equal(expected, service.Sent);
+        Assert.Equal(withService && !received ? 1 : 0, provider.Asked);
+    }
+
+    [Fact]
+    public void The_last_tracking_status_given_to_the_social_tracker_wins()
+    {
+        var tracker = new FacebookAppTracker { Sdk = new TrackerEventLog() };
+        tracker.SetTrackingStatus(true);
+        tracker.SetTrackingStatus(false);
+        Assert.False(tracker.AdvertiserTracking);
+    }
+}
