@@ -38,8 +38,24 @@ public sealed class TestAdsNetModule : AdsNetModule
 
     public int LoadAttempts { get; private set; }
 
-    public override bool IsRewardedAvailable => rewardedReady;
-    public override bool IsInterstitialAvailable => interstitialReady;
+    /// <summary>Asking runs a retry that is due: nothing else drives the network between frames.</summary>
+    public override bool IsRewardedAvailable
+    {
+        get
+        {
+            Update();
+            return rewardedReady;
+        }
+    }
+
+    public override bool IsInterstitialAvailable
+    {
+        get
+        {
+            Update();
+            return interstitialReady;
+        }
+    }
 
     protected override void OnActivate()
     {

@@ -68,6 +68,9 @@ public class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppResumeL
         string text = featureStorage.GetFeature<KLOVFilesFeature>()?.TextByName(config.ParamsFileName) ?? string.Empty;
         string? country = featureStorage.GetFeature<KLOVFeature>()?.CurrentLocale;
         Start(text, country, featureStorage.GetFeature<AppTrackingFeature>());
+        // The test network plays its ad as a full-screen alert.
+        if (TestNetwork != null && featureStorage.GetFeature<Ui.Alerts.AlertsFeature>() is { } alerts)
+            TestNetwork.Player = new Ui.Alerts.Ads.AlertsTestAdPlayer(alerts, config.testAdSeconds);
         appEvents?.AddAppPauseListener(this);
         appEvents?.AddAppResumeListener(this);
         Initialized();
