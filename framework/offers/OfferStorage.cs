@@ -297,6 +297,23 @@ public sealed class OfferStorage : IOfferStorage
 
     // ---- Save ----
 
+    /// <summary>
+    /// Saves of earlier builds kept "acts" and "hsts": they read as an unversioned state, so their
+    /// histories (one-time offers, purchases) survive and their timed offers stop once.
+    /// </summary>
+    private static JToken FromEarlierForm(JToken json)
+    {
+        if (json is not JObject old || old["actvtns"] != null || (old["acts"] == null && old["hsts"] == null)) return json;
+        var activations = new JArray();
+        foreach (var a in (old["acts"] as JArray ?? new JArray()).OfType<JObject>())
+            activations.Add(new JObject { ["id"] = a["i"], ["strt_tm"] = a["st"], ["drtn_on"] = a["don"], ["drtn"] = a["d"], ["usr_tp"] = a["ut"], ["vw_cnt"] = a["vc"] });
+        var histories = new JArray();
+        foreach (var (id, h) in old["hsts"] as JObject ?? new JObject())
+            if (h is JObject history)
+                histories.Add(new JObject { ["id"] = id, ["actvtn_cnt"] = history["ac"], ["vw_cnt"] = history["vc"], ["prchs_cnt"] = history["pc"], ["rcnt_end_tm"] = 0 });
+        return new JObject { ["actvtns"] = activations, ["actvtn_hstrs"] = histories };
+    }
+
     public JToken ToJson() => JObject.FromObject(state);
 
     /// <summary>A damaged section is logged and the engine starts from a new state.</summary>
@@ -310,7 +327,7 @@ public sealed class OfferStorage : IOfferStorage
         }
         try
         {
-            state = json.ToObject<OfferStorageState>() ?? new OfferStorageState();
+            state = FromEarlierForm(json).ToObject<OfferStorageState>() ?? new OfferStorageState();
         }
         catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
         {

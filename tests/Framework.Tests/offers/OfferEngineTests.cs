@@ -172,4 +172,20 @@ public class OfferEngineTests
         var error = Assert.Throws<ArgumentException>(() => state.AddActivation(new OfferActivation("o", OfferUserType.Default, 5, true, 10)));
         Assert.Equal(("offerActivation", 1), (error.ParamName, state.GetHistoryById("o")!.ActivationCount));
     }
+
+    [Fact]
+    public void A_save_of_the_earlier_form_keeps_its_histories_and_stops_its_timed_offers_once()
+    {
+        var saved = JObject.Parse("""
+            {"acts": [{"i": "timed", "st": 900, "don": true, "d": 86400, "ut": 1, "vc": 2}, {"i": "forever", "st": 900, "don": false, "d": 0, "ut": 0, "vc": 0}],
+             "hsts": {"once": {"ac": 1, "vc": 0, "pc": 1}}}
+            """);
+        var engine = new OfferEngine().Start(Document(
+            Offer("timed", trigger: "{\"type\": 3, \"total_time\": 99999}"),
+            Offer("forever", ", \"duration_on\": false", "{\"type\": 3, \"total_time\": 99999}"),
+            Offer("once", ", \"one_time_purchase\": true")), saved);
+        engine.Fire();
+        Assert.Equal(new[] { "forever" }, engine.Storage.Activations.Select(a => a.Id));
+        Assert.Equal(1, engine.Storage.FindHistoryById("once")!.PurchaseCount);
+    }
 }
