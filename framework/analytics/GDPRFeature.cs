@@ -24,6 +24,9 @@ public class GDPRFeature : ImmediateFeature
     public const string CountryCodeMember = "countryCode";
     public static readonly TimeSpan LookupTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>How long the lookup waits for its answer; <see cref="LookupTimeout"/> unless set (tests).</summary>
+    public TimeSpan LookupWait { get; set; } = LookupTimeout;
+
     private readonly GDPRFeatureConfig config;
     private Block? onGDPRAccepted;
     private string? countryCode;
@@ -178,7 +181,7 @@ public class GDPRFeature : ImmediateFeature
         if (!IsAllowedLookupAddress(config.url)) return new AsyncResult<string>(-1, "The country lookup address must be https or loopback");
         var query = new List<KeyValuePair<string, string>>();
         if (!string.IsNullOrEmpty(config.apiKey)) query.Add(new("key", config.apiKey));
-        var answer = await Http.GetAsync(config.url, query, LookupTimeout);
+        var answer = await Http.GetAsync(config.url, query, LookupWait);
         if (!answer.IsSuccess) return new AsyncResult<string>(-1, answer.Error);
         try
         {
