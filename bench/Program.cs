@@ -96,6 +96,11 @@ public static class Program
             QuestsTickBenchmarks.Probe();
             return;
         }
+        if (args.Length == 1 && args[0] == "--offers-probe")
+        {
+            OffersTickProbe.Run();
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--battle-sweep")
         {
             Environment.ExitCode = BattleSweepRun.Run(args);

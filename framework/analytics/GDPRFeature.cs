@@ -24,6 +24,9 @@ public class GDPRFeature : ImmediateFeature
     public const string CountryCodeMember = "countryCode";
     public static readonly TimeSpan LookupTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>How long the lookup waits for its answer; <see cref="LookupTimeout"/> unless set (tests).</summary>
+    public TimeSpan LookupWait { get; set; } = LookupTimeout;
+
     private readonly GDPRFeatureConfig config;
     private Block? onGDPRAccepted;
     private string? countryCode;
@@ -164,14 +167,21 @@ public class GDPRFeature : ImmediateFeature
         Prefs.Save();
     }
 
+    /// <summary>An absolute https address, or http to a loopback host.</summary>
+    public static bool IsAllowedLookupAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
+
     private Task<AsyncResult<string>> LookUpCountry() => CountryLookup != null ? CountryLookup() : RequestCountry();
 
     private async Task<AsyncResult<string>> RequestCountry()
     {
         if (string.IsNullOrEmpty(config.url)) return new AsyncResult<string>(-1, "No country lookup address");
+        // The key travels in the query: only over https, or to this machine.
+        if (!IsAllowedLookupAddress(config.url)) return new AsyncResult<string>(-1, "The country lookup address must be https or loopback");
         var query = new List<KeyValuePair<string, string>>();
         if (!string.IsNullOrEmpty(config.apiKey)) query.Add(new("key", config.apiKey));
-        var answer = await Http.GetAsync(config.url, query, LookupTimeout);
+        var answer = await Http.GetAsync(config.url, query, LookupWait);
         if (!answer.IsSuccess) return new AsyncResult<string>(-1, answer.Error);
         try
         {

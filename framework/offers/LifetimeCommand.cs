@@ -3,12 +3,15 @@ namespace Tarnwick.GameCore.Offers;
 /// <summary>What the engine does with a running offer after a lifetime event.</summary>
 public sealed class LifetimeCommand
 {
-    public LifetimeCommand(LifetimeCommandType type, object? data = null)
+    public LifetimeCommand(LifetimeCommandType commandType, IReadOnlyDictionary<string, string>? data = null)
     {
-        Type = type;
+        CommandType = commandType;
         Data = data;
     }
 
-    public LifetimeCommandType Type { get; }
-    public object? Data { get; }
+    public LifetimeCommandType CommandType { get; }
+
+    public LifetimeCommandType Type => CommandType;
+
+    public IReadOnlyDictionary<string, string>? Data { get; }
 }

@@ -3,16 +3,20 @@ namespace Tarnwick.GameCore.Offers;
 /// <summary>Whether an offer may start, or the reason it may not (a fallback offer may be configured for the reason).</summary>
 public readonly struct OfferActivationCheckResult
 {
-    private OfferActivationCheckResult(bool canActivate, string? failReason)
+    public OfferActivationCheckResult(string? failReason) => FailReason = failReason;
+
+    public OfferActivationCheckResult(FallbackOfferReason reason)
+        : this(reason.ToString())
     {
-        Allowed = canActivate;
-        FailReason = failReason;
     }
 
-    public static OfferActivationCheckResult CanActivate => new(true, null);
+    public static OfferActivationCheckResult CanActivate => default;
 
-    public static OfferActivationCheckResult Fail(string reason) => new(false, reason);
+    public static OfferActivationCheckResult Fail(string reason) => new(reason);
 
-    public bool Allowed { get; }
     public string? FailReason { get; }
+
+    public bool CanActivateOffer => string.IsNullOrEmpty(FailReason);
+
+    public bool Allowed => CanActivateOffer;
 }

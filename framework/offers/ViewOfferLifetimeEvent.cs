@@ -1,7 +1,7 @@
 namespace Tarnwick.GameCore.Offers;
 
 /// <summary>The player saw the offer.</summary>
-public sealed class ViewOfferLifetimeEvent : OfferLifetimeEvent
+public sealed class ViewOfferLifetimeEvent : SingleOfferLifetimeEvent
 {
     public ViewOfferLifetimeEvent(string offerId)
         : base(offerId)

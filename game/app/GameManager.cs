@@ -50,7 +50,7 @@ public sealed class GameManager : IGameManager
         World.GamePlayersManager = new GamePlayersManager(World);
         World.AnalyticsManager = new AnalyticsManager(World);
         World.ShopManager = new ShoppingManager(World, gameConfig, shopConfig);
-        World.OffersManager = new OffersManager(World, shopConfig) { OffersDocument = offersConfig?.offers };
+        World.OffersManager = new OffersManager(World, shopConfig);
         World.GameState = new GameState(World, gameConfig);
         World.AdsManager = new AdsManager(World, gameConfig);
         World.AwardsManager = new AwardsManager(World, gameConfig);

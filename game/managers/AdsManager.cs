@@ -10,8 +10,8 @@ namespace Tarnwick.Game.Managers;
 
 /// <summary>
 /// The game's front to the ads and tracking-authorization features. Ad offers unlock at a storyline
-/// level; a rewarded-ad request grants at once (its success callback runs before the call returns)
-/// and is then counted as a watched ad; no ad is played.
+/// level. With the ads feature running, an ad is shown by its networks and the reward is granted
+/// once, on a watched ad only; without it (ads switched off) a request grants at once.
 /// </summary>
 public sealed class AdsManager
 {
@@ -35,14 +35,27 @@ public sealed class AdsManager
     /// <summary>Ad offers are shown from the configured storyline level on; never without ads parameters.</summary>
     public bool Unlocked => adsParams != null && mapState != null && mapState.GlobalLevel >= adsParams.unlockLevel;
 
-    /// <summary>Grants the placement's reward at once through <paramref name="onSuccess"/>; skip and failure never happen.</summary>
+    /// <summary>Shows a rewarded ad; exactly one of the callbacks runs, <paramref name="onSuccess"/> only for a watched ad.</summary>
     public void ShowRewardedAds(Block? onSuccess, Block? onSkip, FailBlock? onFail, string? source)
     {
-        onSuccess.SafeInvoke();
-        OnAdsShown.OnNext(null);
+        if (adsFeature?.Manager == null)
+        {
+            onSuccess.SafeInvoke();
+            OnAdsShown.OnNext(null);
+            return;
+        }
+        adsFeature.ShowRewarded(null, _ =>
+        {
+            onSuccess.SafeInvoke();
+            OnAdsShown.OnNext(null);
+        }, onSkip, null, onFail, source);
     }
 
-    public void ShowInterstitial(Block? onSuccess, FailBlock? onFail, string? source) => onSuccess.SafeInvoke();
+    public void ShowInterstitial(Block? onSuccess, FailBlock? onFail, string? source)
+    {
+        if (adsFeature?.Manager == null) onSuccess.SafeInvoke();
+        else adsFeature.ShowInterstitial(null, _ => onSuccess.SafeInvoke(), null, onFail, source);
+    }
 
     public bool IsRewardedAdsAvailable => adsFeature?.IsRewardedAdsAvailable ?? false;
 

@@ -50,7 +50,7 @@ public sealed class OffersManager : IOfferActivationVerifier, IOfferLifetimeMana
         set => feature = value;
     }
 
-    /// <summary>The offer objects of "offers_config.json"; none without the file.</summary>
+    /// <summary>Offer objects to run instead of the engine's offers document (tests and tools).</summary>
     public JArray? OffersDocument { get; set; }
 
     /// <summary>Sessions started so far; the core defaults' unless set.</summary>
@@ -78,7 +78,8 @@ public sealed class OffersManager : IOfferActivationVerifier, IOfferLifetimeMana
             ActivationVerifier = this,
             LifetimeManager = this,
         };
-        feature.Initialize(services, OffersDocument?.OfType<JObject>().Select(o => o.ToString(Newtonsoft.Json.Formatting.None)));
+        if (OffersDocument != null) feature.Initialize(services, new JObject { ["offers"] = OffersDocument }.ToString(Newtonsoft.Json.Formatting.None));
+        else feature.Initialize(services);
         feature.OfferActivated += Activated;
         feature.OfferPurchased += Purchased;
         feature.OfferExpired += Expired;
@@ -92,9 +93,9 @@ public sealed class OffersManager : IOfferActivationVerifier, IOfferLifetimeMana
     private void Activated(Offer offer, OfferActivation activation) => Publish(OfferChangeType.Activated, offer, activation);
     private void Purchased(Offer offer, OfferActivation activation) => Publish(OfferChangeType.Purchased, offer, activation);
     private void Expired(Offer offer, OfferActivation activation) => Publish(OfferChangeType.Expired, offer, activation);
-    private void Stopped(Offer offer, OfferActivation activation) => Publish(OfferChangeType.Stopped, offer, activation);
+    private void Stopped(Offer? offer, OfferActivation activation) => Publish(OfferChangeType.Stopped, offer, activation);
 
-    private void Publish(OfferChangeType type, Offer offer, OfferActivation activation) => offerChanged.OnNext(new OfferChange(type, offer as ShopOffer, activation));
+    private void Publish(OfferChangeType type, Offer? offer, OfferActivation activation) => offerChanged.OnNext(new OfferChange(type, offer as ShopOffer, activation));
 
     private void SubscribeTriggers()
     {

@@ -42,6 +42,7 @@ public static class CoreAlertViews
         Arena.ArenaAlertViews.Register();
         Consent.ConsentAlertViews.Register();
         Tracking.TrackingAlertViews.Register();
+        Ads.TestAdViews.Register();
         Clans.ClanAlertViews.Register();
     }
 

@@ -47,6 +47,7 @@ public static class CoreAlertsTable
         Arena.ArenaAlertViews.AddRows();
         Consent.ConsentAlertViews.AddRows();
         Tracking.TrackingAlertViews.AddRows();
+        Ads.TestAdViews.AddRows();
         Clans.ClanAlertViews.AddRows();
         Quests.Pages.QuestsPageViews.AddRows();
     }

@@ -24,24 +24,24 @@ public class ShopOfferConverter : JsonConverter<ShopOffer>
         }
         var json = new JObject();
         if (offer.Id != null) json["id"] = offer.Id;
-        json["type"] = (int)offer.Type;
+        json["type"] = (int)offer.OfferType;
         if (offer.Name != null) json["name"] = offer.Name;
         if (offer.Description != null) json["description"] = offer.Description;
         json["duration_on"] = offer.DurationOn;
-        json["duration"] = offer.Duration;
+        json["duration"] = offer.DefaultDuration;
         json["end_on_close"] = offer.EndOnClose;
         json["one_time_activation"] = offer.OneTimeActivation;
         json["one_time_purchase"] = offer.OneTimePurchase;
-        if (offer.TimeBetweenOffers is { } wait) json["time_between_offers"] = wait;
+        if (offer.AwaitSecondsFromPrevious is { } wait) json["time_between_offers"] = wait;
         json["default_render_on"] = offer.defaultRenderOn;
         if (offer.IconAsset != null) json["icon_asset_id"] = offer.iconAssetId;
         if (offer.BackgroundAsset != null) json["bg_asset_id"] = offer.bgAssetId;
-        if (offer.Triggers != null) json["triggers"] = new JArray(offer.Triggers.Select(t => JObject.FromObject(t)));
-        if (offer.Regions != null) json["regions"] = new JArray(offer.Regions);
+        json["triggers"] = new JArray(offer.Triggers.Select(t => JObject.FromObject(t)));
+        json["regions"] = new JArray(offer.Regions.Select(r => r.Region));
         if (offer.Fallbacks != null)
-            json["fallback_offers"] = new JArray(offer.Fallbacks.Select(f => new JObject { ["offer_id"] = f.offerId, ["reasons"] = new JArray(f.reasons) }));
-        if (offer.Items != null) json["items"] = new JArray(offer.Items.Select(i => JObject.FromObject(i)));
-        json["platforms"] = PlatformNames(offer.Platforms);
+            json["fallback_offers"] = new JArray(offer.Fallbacks.Select(f => new JObject { ["offer_id"] = f.OfferId, ["reasons"] = new JArray(f.Reasons) }));
+        json["items"] = new JArray(offer.Items.Select(i => JObject.FromObject(i)));
+        json["platforms"] = PlatformNames(offer.PlatformTypes);
         json.WriteTo(writer);
     }
 

@@ -23,5 +23,5 @@ public class ShopOfferFactory : Tarnwick.GameCore.Offers.IOfferFactory
 
     public Tarnwick.GameCore.Offers.Offer Create(string offerData) => CreateOffer(offerData);
 
-    public ShopOffer CreateOffer(string offerData) => new ShopOfferBuilder(shopConfig, blueprints, chests, equips).FromData(offerData).Build();
+    public ShopOffer CreateOffer(string offerData) => new ShopOfferBuilder(shopConfig, blueprints, chests, equips).FromData(offerData).Build()!;
 }

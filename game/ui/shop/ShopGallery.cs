@@ -63,7 +63,7 @@ internal sealed class ShopGallery : IGallerySamples
     private static object?[] OfferOf(ShopOfferType type)
     {
         var offers = World?.OffersManager;
-        var activation = offers?.GetActivations(true).FirstOrDefault(a => offers.Storage?.FindOfferById(a.Id) is { } o && (int)o.Type == (int)type);
+        var activation = offers?.GetActivations(true).FirstOrDefault(a => offers.Storage?.FindOfferById(a.Id) is { } o && (int)o.OfferType == (int)type);
         return activation != null ? new object?[] { activation } : Array.Empty<object?>();
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Platform;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Tarnwick.Game.App;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config;
@@ -10,6 +11,7 @@ using Tarnwick.Game.Config.Equipment;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Config.Shop;
+using Tarnwick.GameCore.Offers;
 
 namespace Game.Tests.Config;
 
@@ -68,7 +70,8 @@ public class GameConfigTests : IDisposable
         Assert.Equal(ShopItemType.Currency, shop.shopItems[0].itemType);
         Assert.Equal(1500, shop.shopItems[0].awards[0].GetValueLevelParams(12)!.value);
 
-        Assert.Equal(12, offers.offers.Count);
+        Assert.Empty(offers.offers);
+        Assert.Equal(14, ((JArray)JObject.Parse(Shipped(OffersFeatureConfig.DefaultParamsFileName))["offers"]!).Count);
     }
 
     [Fact]

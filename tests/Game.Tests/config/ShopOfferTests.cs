@@ -19,7 +19,7 @@ public class ShopOfferTests
     [InlineData("{\"type\": \"custom\"}", 15)]
     [InlineData("{}", 0)]
     public void An_offer_type_reads_as_a_number_or_an_engine_name(string json, int expected) =>
-        Assert.Equal(expected, (int)Build(json).Type);
+        Assert.Equal(expected, (int)Build(json).OfferType);
 
     [Theory]
     [InlineData("{}", false)]
@@ -33,7 +33,7 @@ public class ShopOfferTests
     [Fact]
     public void An_offer_reads_its_triggers_items_and_pictures()
     {
-        var offer = Build("{\"id\": \"o\", \"triggers\": [{\"type\": 13, \"loss_count\": 3}, {\"type\": 2}], \"icon_asset_id\": \"icon\", "
+        var offer = Build("{\"id\": \"o\", \"triggers\": [{\"type\": 13, \"loss_count\": 3}, {\"type\": 9}], \"icon_asset_id\": \"icon\", "
             + "\"items\": [{\"user_type\": 6, \"hard_price\": 30, \"discount\": 0.5, \"reward\": {\"awards\": [{\"type\": \"Currency\", \"currencyType\": \"Gold\", \"valueLevels\": [{\"level\": 0, \"value\": 1000}]}]}}], "
             + "\"platforms\": [\"Android\", \"IOS\"]}");
 
@@ -45,7 +45,7 @@ public class ShopOfferTests
         Assert.Equal((OfferUserType.Whale, 30d), (item.UserType, item.Price!.Value));
         item.GenerateAwardList(4);
         Assert.Equal(1000f, Assert.Single(item.Awards).currentValue);
-        Assert.Equal(OfferPlatformTypes.Android | OfferPlatformTypes.IOS, offer.Platforms);
+        Assert.Equal(OfferPlatformTypes.Android | OfferPlatformTypes.IOS, offer.PlatformTypes);
     }
 
     [Fact]
@@ -66,7 +66,8 @@ public class ShopOfferTests
     [Fact]
     public void A_written_offer_leaves_out_what_it_does_not_have_and_reads_back_as_no_offer()
     {
-        var offer = new ShopOffer { Id = "o", Type = (OfferType)ShopOfferType.Crystals, Triggers = new() { new LevelCheckOfferTrigger { Level = 4 } } };
+        var offer = new ShopOffer { Id = "o", OfferType = (OfferType)ShopOfferType.Crystals };
+        offer.AddTrigger(new LevelCheckOfferTrigger { Level = 4 });
         offer.BackgroundAsset = new AssetReference("bg");
 
         var json = JObject.Parse(JsonConvert.SerializeObject(offer));
@@ -83,12 +84,12 @@ public class ShopOfferTests
     [Fact]
     public void The_shipped_offers_build_through_the_game_factory()
     {
-        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", ConfigTexts.DefaultsFolderName, OffersConfig.FileName));
-        var offers = JsonConvert.DeserializeObject<OffersConfig>(text)!.offers.Select(o => Build(o.ToString())).ToList();
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", ConfigTexts.DefaultsFolderName, OffersFeatureConfig.DefaultParamsFileName));
+        var offers = ((JArray)JObject.Parse(text)["offers"]!).Select(o => Build(o.ToString())).ToList();
 
         Assert.Equal(new[] { "starter_pack", "comeback_gold" }, offers.Take(2).Select(o => o.Id));
-        Assert.All(offers.Take(2), o => Assert.Equal(ShopOfferType.Crystals, (ShopOfferType)o.Type));
-        Assert.All(offers, o => Assert.True(Enum.IsDefined((ShopOfferType)o.Type), $"{o.Id}: {o.Type}"));
+        Assert.All(offers.Take(2), o => Assert.Equal(ShopOfferType.Crystals, (ShopOfferType)o.OfferType));
+        Assert.All(offers, o => Assert.True(Enum.IsDefined((ShopOfferType)o.OfferType), $"{o.Id}: {o.OfferType}"));
         Assert.IsType<LevelCheckOfferTrigger>(Assert.Single(offers[0].Triggers!));
     }
 

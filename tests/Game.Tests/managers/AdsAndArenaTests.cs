@@ -37,6 +37,49 @@ public class AdsAndArenaTests : IDisposable
         Assert.False(new AdsManager(game.World, game.Config).Unlocked);
     }
 
+    /// <summary>Plays the test ad and ends it as the test says: watched through, or closed early.</summary>
+    private sealed class Player : Tarnwick.GameCore.Ads.ITestAdPlayer
+    {
+        public readonly List<Tarnwick.GameCore.Ads.AdShow> Shows = new();
+
+        public void Play(Tarnwick.GameCore.Ads.AdShow show) => Shows.Add(show);
+    }
+
+    [Fact]
+    public void With_the_ads_feature_a_rewarded_ad_plays_the_test_ad_and_grants_once_only_when_watched()
+    {
+        var feature = new Tarnwick.GameCore.Analytics.AdsFeature(null, null);
+        feature.Start("{\"applovin_max\": {}, \"rewarded_distribution\": {\"default\": {\"applovin_max\": 1}}}", "US", null);
+        var player = new Player();
+        feature.TestNetwork!.Player = player;
+        Ads.UseFeatures(feature, null);
+        var order = new List<string>();
+        using var _ = Ads.OnAdsShown.Subscribe(__ => order.Add("shown"));
+
+        Ads.ShowRewardedAds(() => order.Add("granted"), () => order.Add("skipped"), (_, _) => order.Add("failed"), "x2_wave");
+        Assert.Empty(order);
+        player.Shows[0].Succeed();
+        player.Shows[0].Fail(1, "late");
+
+        feature.TestNetwork.TryToLoadRewardedAds();
+        Ads.ShowRewardedAds(() => order.Add("granted"), () => order.Add("skipped"), (_, _) => order.Add("failed"), "x2_wave");
+        player.Shows[1].Skip();
+        Ads.ShowRewardedAds(() => order.Add("granted"), () => order.Add("skipped"), (code, _) => order.Add("failed " + code), "x2_wave");
+
+        Assert.Equal(new[] { "granted", "shown", "skipped", "failed -2" }, order);
+    }
+
+    [Theory]
+    [InlineData("US")]
+    [InlineData("br")]
+    public void The_shipped_ads_defaults_give_every_country_the_test_network(string country)
+    {
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", Tarnwick.Game.App.ConfigTexts.DefaultsFolderName, "ads_defaults.json"));
+        var manager = new Tarnwick.GameCore.Ads.AdsManager(text, country);
+        Assert.Equal(new[] { "applovin_max" }, manager.Modules.Select(m => m.Key));
+        Assert.True(Tarnwick.GameCore.Ads.AdsDefaults.Parse(text).ReloadAdsOnResume);
+    }
+
     [Fact]
     public void A_rewarded_ad_grants_before_the_call_returns_and_is_then_counted_once()
     {

@@ -38,7 +38,12 @@ public class OffersManagerTests : IDisposable
         game = new GameTestWorld(init: false);
         var manager = game.World.OffersManager!;
         var feature = new OffersFeature(null) { TimeSource = () => now };
-        if (saved != null) feature.PrepareFromSave(saved);
+        if (saved != null)
+        {
+            feature.PrepareFromSave(saved);
+            // a later session: the engine credits the time away at its start
+            feature.Engine.SessionStart = new OfferSessionStart(false, 100f);
+        }
         manager.Feature = feature;
         manager.SessionsSource = () => 3;
         manager.OffersDocument = new JArray(offers);
@@ -138,7 +143,7 @@ public class OffersManagerTests : IDisposable
         var manager = Start(0, Offer("gold_pack", """{"type": 15, "level": 5}"""));
         double gold = game!.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value;
         long code = 0;
-        manager.PurchaseOffer(new OfferActivation("nothing", 0, false, 0, OfferUserType.Default), null, null, (c, _) => code = c);
+        manager.PurchaseOffer(new OfferActivation("nothing", OfferUserType.Default, 0, false, 0), null, null, (c, _) => code = c);
         Assert.Equal(-1, code);
         Assert.Equal(gold, game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value);
     }
@@ -156,8 +161,8 @@ public class OffersManagerTests : IDisposable
         changes.Clear();
         now += 600;
 
-        manager.Feature!.RefreshActivations();
-        manager.Feature.RefreshActivations();
+        manager.Feature!.Engine.Timer.Tick();
+        manager.Feature.Engine.Timer.Tick();
 
         Assert.Equal(new[] { "Expired:gold_pack", "Expired:crystal_pack" }, changes);
         Assert.Equal(new[] { "other" }, manager.Feature.Activations.Select(a => a.Id));
@@ -169,7 +174,7 @@ public class OffersManagerTests : IDisposable
         var manager = Start(1, Offer("gold_pack", """{"type": 15, "level": 1}"""), Offer("other", """{"type": 15, "level": 1}""", extra: "\"duration_on\": false,"));
         var saved = manager.Feature!.GenerateSaveData();
         now += 600;
-        manager.Feature.RefreshActivations();
+        manager.Feature.Engine.Timer.Tick();
         Assert.Contains("Expired:gold_pack", changes);
         game!.Dispose();
 

@@ -47,7 +47,7 @@ public class OfferIconItem : BaseContainer
     public static string? IconKey(ShopOffer offer)
     {
         if (offer.IconAsset?.AssetGUID is { Length: > 0 } own) return own;
-        foreach (var item in offer.Items ?? new())
+        foreach (var item in offer.Items)
             if (item is ShopOfferItem { Reward: { } reward })
                 foreach (var award in reward.awards)
                     if (!string.IsNullOrEmpty(award.viewAssetId)) return award.viewAssetId;

@@ -52,7 +52,7 @@ public sealed class ShopOfferContainer : BaseContainer
         timerContainer?.StartTimer(offers?.GetOfferEndTime(offerActivation) ?? offerActivation.EndTime, offerActivation.Duration, EntityType.Menu);
         purchaseButton?.Init(offerActivation, offers, initDisp, false);
         var item = offers?.GetOfferItem(offerActivation);
-        if (item != null && offer != null) CreateAwardPanel((ShopOfferType)(int)offer.Type, item);
+        if (item != null && offer != null) CreateAwardPanel((ShopOfferType)(int)offer.OfferType, item);
         LoadBackground();
     }
 

@@ -192,4 +192,39 @@ public sealed class ConsentCheckTests : IDisposable
             Gdpr.Config.apiKey = null;
         }
     }
+
+    [Theory]
+    [InlineData("https://geo.example/json/", true)]
+    [InlineData("http://127.0.0.1:8080/json/", true)]
+    [InlineData("http://localhost/json/", true)]
+    [InlineData("http://geo.example/json/", false)]
+    [InlineData("ftp://geo.example/json/", false)]
+    [InlineData("json/", false)]
+    public void The_lookup_with_its_key_goes_only_over_https_or_to_this_machine(string url, bool allowed) =>
+        Assert.Equal(allowed, GDPRFeature.IsAllowedLookupAddress(url));
+
+    [Fact]
+    public void A_lookup_that_gets_no_answer_in_time_gives_up_and_takes_the_failure_path()
+    {
+        Assert.Equal(TimeSpan.FromSeconds(5), Gdpr.LookupWait);
+        using var server = new LoopbackServer(_ => new LoopbackServer.Reply(200, "{\"countryCode\":\"DE\"}", DelayMs: 3000));
+        Gdpr.CountryLookup = null;
+        Gdpr.LocalCountrySource = () => "US";
+        Gdpr.Config.url = server.BaseUrl + "json/";
+        Gdpr.LookupWait = TimeSpan.FromMilliseconds(200);
+        try
+        {
+            Gdpr.CheckForGDPR(() => completed++, "p-1");
+            Assert.True(ui.Host.StepUntil(() => completed > 0 || ui.Alerts.Current != null, 100_000));
+            // the device's own country is no consent country: the launch goes on and nothing is stored
+            Assert.Equal(1, completed);
+            Assert.Null(ui.Alerts.Current);
+            Assert.False(Prefs.HasKey(GDPRFeature.GdprShowedKey));
+        }
+        finally
+        {
+            Gdpr.Config.url = null;
+            Gdpr.LookupWait = GDPRFeature.LookupTimeout;
+        }
+    }
 }

@@ -226,14 +226,9 @@ public class MenuBehaviourPlayTests
     [InlineData(null, null, Tarnwick.Game.Ui.Menu.Offers.OfferIconItem.DefaultIcon)]
     public void An_offer_icon_is_the_offers_own_else_its_first_awards_picture_else_a_gift(string? own, string? award, string expected)
     {
-        var offer = new Tarnwick.Game.Config.Offers.ShopOffer
-        {
-            Items = new()
-            {
-                new Tarnwick.Game.Config.Offers.ShopOfferItem { Reward = new() },
-                new Tarnwick.Game.Config.Offers.ShopOfferItem { Reward = new() { awards = { new Tarnwick.Game.Config.Shop.ShopItemAward { viewAssetId = award } } } },
-            },
-        };
+        var offer = new Tarnwick.Game.Config.Offers.ShopOffer();
+        offer.AddItem(new Tarnwick.Game.Config.Offers.ShopOfferItem { Reward = new() });
+        offer.AddItem(new Tarnwick.Game.Config.Offers.ShopOfferItem { UserType = OfferUserType.Whale, Reward = new() { awards = { new Tarnwick.Game.Config.Shop.ShopItemAward { viewAssetId = award } } } });
         if (own != null) offer.IconAsset = new Tarnwick.GameCore.Assets.AssetReference(own);
         Assert.Equal(expected, Tarnwick.Game.Ui.Menu.Offers.OfferIconItem.IconKey(offer));
     }

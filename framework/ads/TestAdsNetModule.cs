@@ -1,0 +1,119 @@
+using Tarnwick.GameCore.Kernel.Chronometer;
+
+namespace Tarnwick.GameCore.Ads;
+
+/// <summary>How the test network shows its full-screen ad; the window's player counts down and closes it.</summary>
+public interface ITestAdPlayer
+{
+    /// <summary>Plays one ad; the player ends the show once (success when watched through, skip when closed early).</summary>
+    void Play(AdShow show);
+}
+
+/// <summary>
+/// The mediation network on the desktop: a local test ad. Loads succeed at once unless the debug
+/// settings force no fill or a failure; a failed load is retried 3 seconds later.
+/// </summary>
+public sealed class TestAdsNetModule : AdsNetModule
+{
+    public const float RetryDelaySeconds = 3f;
+    public const string NoFillMessage = "No fill";
+    public const string NoPlayerMessage = "No ad player";
+
+    private readonly Func<double> clock;
+    private bool rewardedReady, interstitialReady;
+    private double retryAt = double.NaN;
+
+    public TestAdsNetModule(string key, bool enabled, Func<double>? clock = null)
+        : base(key, enabled) => this.clock = clock ?? (() => DeviceClock.SecondsSinceStartup);
+
+    /// <summary>Debug: loads find no ad.</summary>
+    public bool ForceNoFill { get; set; }
+
+    /// <summary>Debug: loads fail (and are retried).</summary>
+    public bool ForceFailure { get; set; }
+
+    public ITestAdPlayer? Player { get; set; }
+
+    public event Action<bool>? RewardedReadyChanged;
+
+    public int LoadAttempts { get; private set; }
+
+    /// <summary>Asking runs a retry that is due: nothing else drives the network between frames.</summary>
+    public override bool IsRewardedAvailable
+    {
+        get
+        {
+            Update();
+            return rewardedReady;
+        }
+    }
+
+    public override bool IsInterstitialAvailable
+    {
+        get
+        {
+            Update();
+            return interstitialReady;
+        }
+    }
+
+    protected override void OnActivate()
+    {
+        if (!LoadAdsOnActivation) return;
+        TryToLoadRewardedAds();
+        TryToLoadInterstitialAds();
+    }
+
+    public override void TryToLoadRewardedAds()
+    {
+        if (rewardedReady) return;
+        SetRewardedReady(Load());
+    }
+
+    public override void TryToLoadInterstitialAds()
+    {
+        if (!interstitialReady) interstitialReady = Load();
+    }
+
+    public override Task<bool> TryToLoadRewardedAdsAsync()
+    {
+        TryToLoadRewardedAds();
+        return Task.FromResult(rewardedReady);
+    }
+
+    private bool Load()
+    {
+        LoadAttempts++;
+        if (ForceFailure)
+        {
+            retryAt = clock() + RetryDelaySeconds;
+            return false;
+        }
+        return !ForceNoFill;
+    }
+
+    /// <summary>Runs the retry of a failed load once its 3 seconds have passed.</summary>
+    public void Update()
+    {
+        if (double.IsNaN(retryAt) || clock() < retryAt) return;
+        retryAt = double.NaN;
+        TryToLoadRewardedAds();
+        TryToLoadInterstitialAds();
+    }
+
+    private void SetRewardedReady(bool ready)
+    {
+        if (rewardedReady == ready) return;
+        rewardedReady = ready;
+        RewardedReadyChanged?.Invoke(ready);
+    }
+
+    protected override void PlayAd(AdShow show)
+    {
+        if (show.Rewarded) SetRewardedReady(false);
+        else interstitialReady = false;
+        // No player, no ad: the reward is not given for nothing.
+        if (Player == null) show.Fail(AdsFailCodes.AdsNetError, NoPlayerMessage);
+        else Player.Play(show);
+    }
+}

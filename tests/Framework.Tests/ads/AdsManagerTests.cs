@@ -1,0 +1,178 @@
+using Framework.Tests.Offers;
+using Tarnwick.GameCore.Ads;
+using Tarnwick.GameCore.Analytics;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Framework.Tests.Ads;
+
+public class AdsManagerTests
+{
+    private const string AllNetworks = "\"applovin\": {}, \"engine_ads\": {}, \"facebook\": {}, \"ironsrc\": {}, \"google\": {}, \"applovin_max\": {}, \"huawei\": {}";
+
+    /// <summary>A network the test drives: ready or not, and it ends a show only when told.</summary>
+    private sealed class FakeNetwork : AdsNetModule
+    {
+        public bool Ready;
+        public int Loads;
+        public AdShow? Show;
+
+        public FakeNetwork(string key)
+            : base(key, true)
+        {
+        }
+
+        public override bool IsRewardedAvailable => Ready;
+        public override bool IsInterstitialAvailable => Ready;
+        public override void TryToLoadRewardedAds() => Loads++;
+        protected override void PlayAd(AdShow show) => Show = show;
+    }
+
+    private readonly Dictionary<string, FakeNetwork> networks = new();
+    private readonly RecordingAnalytics analytics = new();
+    private readonly List<string> outcomes = new();
+
+    private AdsManager Manager(string weights, string country = "US", string rest = "")
+    {
+        var manager = new AdsManager("{" + AllNetworks + ", \"rewarded_distribution\": " + weights + ", \"interstitial_distribution\": " + weights + rest + "}", country,
+            (_, key) => networks[key] = new FakeNetwork(key))
+        { Random = () => 1.0, AnalyticsAdapter = analytics };
+        return manager;
+    }
+
+    private void Show(AdsManager manager, string? source = "x2_chest") =>
+        manager.ShowRewarded(null, key => outcomes.Add("success:" + key), () => outcomes.Add("skip"), null, (code, message) => outcomes.Add($"fail:{code}:{message}"), source);
+
+    [Theory]
+    [InlineData("{\"us\": {\"google\": 1}}", "US", "success:google")]
+    [InlineData("{\"US\": {\"google\": 1}, \"default\": {\"huawei\": 1}}", "us", "success:google")]
+    [InlineData("{\"default\": {\"huawei\": 1}}", "FR", "success:huawei")]
+    [InlineData("{\"de\": {\"huawei\": 1}}", "FR", "fail:-1:No distribution for show")]
+    public void A_country_finds_its_entry_in_any_case_else_the_default_one(string weights, string country, string expected)
+    {
+        var manager = Manager(weights, country);
+        foreach (var n in networks.Values) n.Ready = true;
+        Show(manager);
+        networks.GetValueOrDefault(expected[8..])?.Show?.Succeed();
+        Assert.Equal(new[] { expected }, outcomes);
+    }
+
+    [Fact]
+    public async Task Without_a_distribution_nothing_is_available_loads_do_nothing_and_the_error_is_reported()
+    {
+        var manager = Manager("{}");
+        Show(manager);
+        Assert.False(manager.IsRewardedAdsAvailable);
+        Assert.False(await manager.TryToLoadRewardedAdsAsync());
+        Assert.Equal(new[] { "ads_rew_request", "ads_rew_error" }, analytics.Events.Select(e => e.Name));
+        Assert.Equal("unknown", analytics.Events[1].Data!["platform"]);
+    }
+
+    [Theory]
+    [InlineData("{\"default\": {\"applovin\": 0, \"engine_ads\": 0, \"facebook\": 0, \"ironsrc\": 0, \"google\": 0, \"applovin_max\": 0, \"huawei\": 0}}",
+        "huawei,applovin_max,google,ironsrc,facebook,engine_ads,applovin")]
+    [InlineData("{\"default\": {\"applovin_max\": 1}}", "applovin_max")]
+    [InlineData("{\"default\": {\"google\": 10000, \"facebook\": 20000, \"huawei\": 3, \"ironsrc\": -1}}", "facebook,google,huawei")]
+    [InlineData("{\"default\": {\"google\": 10000, \"facebook\": 10000}}", "google,facebook")]
+    public void The_order_puts_forced_networks_first_then_the_drawn_ones_and_leaves_out_negative_weights(string weights, string expected)
+    {
+        var manager = Manager(weights);
+        Assert.Equal(expected, string.Join(",", manager.Draw(AdsDefaults.Parse("{\"rewarded_distribution\": " + weights + "}").GetRewardedDistribution("x")!)));
+    }
+
+    [Fact]
+    public void Nothing_ready_fails_with_no_ads_and_asks_every_network_of_the_order_to_load()
+    {
+        var manager = Manager("{\"default\": {\"google\": 1, \"huawei\": 2}}");
+        Show(manager);
+        Assert.Equal(new[] { "fail:-2:No ads for show" }, outcomes);
+        Assert.Equal((1, 1), (networks["google"].Loads, networks["huawei"].Loads));
+        Assert.Contains(analytics.Events, e => e.Name == "ads_rew_no_tap_n_reload");
+    }
+
+    [Fact]
+    public void A_show_ends_once_a_late_failure_after_success_reaches_no_callback_and_no_other_network_is_asked()
+    {
+        var manager = Manager("{\"default\": {\"google\": 1, \"huawei\": 2}}");
+        networks["google"].Ready = networks["huawei"].Ready = true;
+        Show(manager);
+        var show = networks["huawei"].Show!;
+        show.Succeed();
+        show.Fail(1, "late load failure");
+        show.Skip();
+        Assert.Equal(new[] { "success:huawei" }, outcomes);
+        Assert.Null(networks["google"].Show);
+        Assert.Equal(new[] { "ads_rew_request", "ads_rew_start", "ads_rew_view", "ads_view" }, analytics.Events.Select(e => e.Name));
+    }
+
+    [Fact]
+    public void The_tenth_show_sends_the_milestone_once_and_a_loaded_counter_sends_nothing()
+    {
+        var manager = Manager("{\"default\": {\"google\": 1}}");
+        networks["google"].Ready = true;
+        for (int i = 0; i < 11; i++)
+        {
+            Show(manager);
+            networks["google"].Show!.Succeed();
+        }
+        Assert.Single(analytics.Events, e => e.Name == "ads_10_watched");
+        Assert.Equal(11, manager.ViewCounter);
+
+        var again = Manager("{\"default\": {\"google\": 1}}");
+        analytics.Events.Clear();
+        again.InitFromJson(new Newtonsoft.Json.Linq.JObject { [AdsManager.ViewCounterKey] = 10 });
+        Assert.Equal(10, again.ViewCounter);
+        Assert.Empty(analytics.Events);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json")]
+    [InlineData("[1]")]
+    public void A_defaults_text_that_is_not_an_object_gives_no_distribution(string text)
+    {
+        var manager = new AdsManager(text, "US");
+        long code = 0;
+        manager.ShowRewarded(null, null, null, null, (c, _) => code = c, null);
+        Assert.Equal(AdsFailCodes.NoDistribution, code);
+        Assert.Empty(manager.Modules);
+    }
+
+    [Fact]
+    public void A_network_without_an_sdk_fails_a_show_instead_of_granting_a_reward()
+    {
+        var show = new List<string>();
+        new NoSdkAdsNetModule("google", true).ShowRewarded(() => show.Add("success"), null, null, (c, m) => show.Add("fail:" + c));
+        Assert.Equal(new[] { "fail:1" }, show);
+    }
+
+    [Fact]
+    public void A_failed_test_ad_load_is_retried_three_seconds_later()
+    {
+        double now = 100;
+        var network = new TestAdsNetModule("applovin_max", true, () => now) { ForceFailure = true };
+        network.TryToLoadRewardedAds();
+        network.ForceFailure = false;
+        now = 102.9;
+        network.Update();
+        Assert.Equal((1, false), (network.LoadAttempts, network.IsRewardedAvailable));
+        now = 103;
+        network.Update();
+        Assert.True(network.IsRewardedAvailable);
+    }
+
+    [Theory]
+    [InlineData(1800, false)]
+    [InlineData(1801, true)]
+    public void A_resume_reloads_rewarded_ads_only_after_a_longer_absence(long away, bool reloads)
+    {
+        var feature = new AdsFeature(null, new AdsFeatureConfig { forceNoFill = true }) { TimeFromLastSaveSource = () => away };
+        feature.Start("{\"applovin_max\": {}, \"reload_ads_on_resume\": true, \"rewarded_distribution\": {\"default\": {\"applovin_max\": 1}}}", "US", null);
+        var events = new List<string>();
+        feature.OnAfterResumeAdsReloadStart += () => events.Add("start");
+        feature.OnAfterResumeAdsReloadEnd += () => events.Add("end");
+        int before = feature.TestNetwork!.LoadAttempts;
+        feature.OnAppResumed();
+        Assert.Equal(reloads ? new[] { "start", "end" } : Array.Empty<string>(), events);
+        Assert.Equal(before + (reloads ? 1 : 0), feature.TestNetwork.LoadAttempts);
+    }
+}
