@@ -549,6 +549,25 @@ public sealed class ClanCore : IClanLoader
     public void SearchClan(ClanSearch search, int page, Block<List<Clan>>? onSuccess, FailBlock? onFail) =>
         Connection.SearchClan(search, LocalScore, page, onSuccess, onFail);
 
+    /// <summary>Where the player leaderboard comes from (the game server); none leaves it failing with -1.</summary>
+    public Action<int, string, string?, Block<GameCore.GameServer.UserTopResponse>, FailBlock>? UsersTopSource { get; set; }
+
+    /// <summary>A page of the player leaderboard of a period; an empty period key fails with -1 "No required data".</summary>
+    public void GetUsersTop(int page, string? timeType, string? country, Block<GameCore.GameServer.UserTopResponse>? onSuccess, FailBlock? onFail)
+    {
+        if (string.IsNullOrEmpty(timeType))
+        {
+            onFail.SafeInvoke(-1, "No required data");
+            return;
+        }
+        if (UsersTopSource == null)
+        {
+            onFail.SafeInvoke(-1, "No player leaderboard");
+            return;
+        }
+        UsersTopSource(page, timeType, country, answer => onSuccess.SafeInvoke(answer), (code, message) => onFail.SafeInvoke(code, message));
+    }
+
     public void GetRecommendedClans(Block<TopResponse>? onSuccess, FailBlock? onFail) =>
         Connection.GetRecommendedClans(PlayerId, State.Clan?.Id, Model.Helpers.ValidateHelper.ValidateCountry(State.ProfileCache?.LocalPlayer?.Country ?? State.Game?.Country),
             LocalScore, onSuccess, onFail);

@@ -1,0 +1,87 @@
+using Engine.Ui;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>
+/// Texts of the clan screens. Whatever another player wrote (a nickname, a clan's title or
+/// description) is shown plain: markup is not read, and it is never used as a format.
+/// </summary>
+public static class ClanText
+{
+    public const string DefaultNickKey = "CLANS_DEFAULT_NICK";
+    public const string ShortNameKey = "CLANS_ERROR_SHORT_CLANNAME";
+    public const string LongNameKey = "CLANS_ERROR_LONG_CLANNAME";
+    public const string LongDescriptionKey = "CLANS_ERROR_LONG_DESCRIPTION";
+    public const int NameMin = 3;
+    public const int NameMax = 25;
+    public const int DescriptionMax = 255;
+
+    /// <summary>Shows a text as written: rich text off, so "&lt;color&gt;" stays visible characters.</summary>
+    public static void SetPlain(Text? text, string? value)
+    {
+        if (text == null) return;
+        text.SupportRichText = false;
+        text.Value = value ?? string.Empty;
+    }
+
+    /// <summary>The nickname, or the default nickname with "#" and the id when it is empty.</summary>
+    public static string PlayerName(string? nickname, string? playerId) =>
+        string.IsNullOrWhiteSpace(nickname) ? ClansLocalization.Get(DefaultNickKey) + "#" + (playerId ?? string.Empty) : nickname;
+
+    public static string PlayerName(IClansProfileCache? cache, string? playerId) =>
+        PlayerName(cache?.GetCachedProfile(playerId)?.Nickname, playerId);
+
+    /// <summary>A localized template with others' text put in as an argument, never read as a format.</summary>
+    public static string Format(string key, string argument)
+    {
+        string template = ClansLocalization.Get(key);
+        return template.Contains("{0}", StringComparison.Ordinal) ? template.Replace("{0}", argument, StringComparison.Ordinal) : template;
+    }
+
+    public static string? NameError(string? name)
+    {
+        int length = (name ?? string.Empty).Trim().Length;
+        if (length < NameMin) return ShortNameKey;
+        if (length > NameMax) return LongNameKey;
+        return null;
+    }
+
+    public static string? DescriptionError(string? description) => (description ?? string.Empty).Length > DescriptionMax ? LongDescriptionKey : null;
+
+    public static string PlaceToString(long place) => place <= 0 ? "#?" : "#" + place;
+
+    public static string PlaceToSlimString(long place) => place <= 0 ? "?" : place.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>An unread counter: above 100 reads "100+".</summary>
+    public static string Counter(long count) => count > 100 ? "100+" : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string FormatClanTag(string? tag) => string.IsNullOrEmpty(tag) || tag.StartsWith('#') ? tag ?? string.Empty : "#" + tag;
+
+    public static string RoleKey(ClanRole role) => role switch
+    {
+        ClanRole.Administrator => "CLANS_ROLE_ADMIN",
+        ClanRole.Moderator => "CLANS_ROLE_MODERATOR",
+        ClanRole.Member => "CLANS_ROLE_MEMBER",
+        _ => "CLANS_ROLE_APPLICANT",
+    };
+
+    /// <summary>
+    /// An age as a timed message: under a minute "JUST_NOW", then minutes, hours or days with a
+    /// plural key; the localization picks the plural form by the count.
+    /// </summary>
+    public static (string Key, long Count) Age(long seconds)
+    {
+        if (seconds < 60) return ("JUST_NOW", 0);
+        if (seconds < 3600) return ("PLURAL_MINUTES", seconds / 60);
+        if (seconds < 86400) return ("PLURAL_HOURS", seconds / 3600);
+        return ("PLURAL_DAYS", seconds / 86400);
+    }
+
+    public static string AgeText(long seconds)
+    {
+        var (key, count) = Age(seconds);
+        return key == "JUST_NOW" ? ClansLocalization.Get(key) : ClansLocalization.Localization?.Get(key, count) ?? key;
+    }
+}
