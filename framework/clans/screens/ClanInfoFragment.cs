@@ -140,7 +140,7 @@ public sealed class ClanInfoFragment : ClanFragment
         {
             var row = rowTemplate.Instantiate<ClanMemberRow>(usersContent.SceneObject);
             bool below = user.Role < viewer && !Core.State.IsCurrentUser(user);
-            row.Show(user, ClanText.PlayerName(cache, user.Id),
+            row.Show(user, ClanText.PlayerName(cache, user.Id), GameCore.Kernel.Chronometer.TimeModule.ActualTime,
                 canPromote: below && ClanRoleUtils.IsAdministrator(viewer) && user.Role == ClanRole.Member,
                 canDemote: below && ClanRoleUtils.IsAdministrator(viewer) && user.Role == ClanRole.Moderator,
                 canKick: below && ClanRoleUtils.IsModerator(viewer),

@@ -16,11 +16,12 @@ public sealed class ClanMemberRow : Component
 
     public ClanUser? User { get; private set; }
 
-    public void Show(ClanUser user, string name, bool canPromote, bool canDemote, bool canKick, Action<ClanMemberRow, string> onAction)
+    public void Show(ClanUser user, string name, long now, bool canPromote, bool canDemote, bool canKick, Action<ClanMemberRow, string> onAction)
     {
         User = user;
         ClanText.SetPlain(nickname, name);
-        ClanText.SetPlain(role, Core.ClansLocalization.Get(ClanText.RoleKey(user.Role)));
+        string roleText = Core.ClansLocalization.Get(ClanText.RoleKey(user.Role));
+        ClanText.SetPlain(role, user.OnlineDate > 0 ? roleText + " · " + ClanText.AgeText(Math.Max(0, now - user.OnlineDate)) : roleText);
         ClanText.SetPlain(score, Math.Floor(user.Score).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Wire(promote, canPromote, () => onAction(this, "promote"));
         Wire(demote, canDemote, () => onAction(this, "demote"));

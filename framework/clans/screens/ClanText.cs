@@ -69,19 +69,49 @@ public static class ClanText
 
     /// <summary>
     /// An age as a timed message: under a minute "JUST_NOW", then minutes, hours or days with a
-    /// plural key; the localization picks the plural form by the count.
+    /// plural key of the clans.
     /// </summary>
     public static (string Key, long Count) Age(long seconds)
     {
         if (seconds < 60) return ("JUST_NOW", 0);
-        if (seconds < 3600) return ("PLURAL_MINUTES", seconds / 60);
-        if (seconds < 86400) return ("PLURAL_HOURS", seconds / 3600);
-        return ("PLURAL_DAYS", seconds / 86400);
+        if (seconds < 3600) return ("CLANS_PLURAL_MINUTES_AGO", seconds / 60);
+        if (seconds < 86400) return ("CLANS_PLURAL_HOURS_AGO", seconds / 3600);
+        return ("CLANS_PLURAL_DAYS_AGO", seconds / 86400);
     }
 
     public static string AgeText(long seconds)
     {
         var (key, count) = Age(seconds);
-        return key == "JUST_NOW" ? ClansLocalization.Get(key) : ClansLocalization.Localization?.Get(key, count) ?? key;
+        return key == "JUST_NOW" ? ClansLocalization.Get(key) : Plural(key, count);
     }
+
+    /// <summary>
+    /// A count with its word in the current language's plural form. The translation lists the
+    /// forms separated by "|": English "one|other", Russian "one|few|many"; "{0}" is the count.
+    /// </summary>
+    public static string Plural(string key, long count) => Plural(ClansLocalization.Get(key), count, CurrentLanguage());
+
+    public static string Plural(string forms, long count, string? language)
+    {
+        string[] parts = forms.Split('|');
+        int index = PluralIndex(count, language);
+        string chosen = parts[Math.Min(index, parts.Length - 1)];
+        return chosen.Replace("{0}", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    /// <summary>Which form a count takes: Russian one (1, 21, 101), few (2-4, 22-24), many (the rest, 11-14); English one or other.</summary>
+    public static int PluralIndex(long count, string? language)
+    {
+        long n = Math.Abs(count);
+        if (language is "ru" or "uk" or "be")
+        {
+            long ten = n % 10, hundred = n % 100;
+            if (ten == 1 && hundred != 11) return 0;
+            if (ten is >= 2 and <= 4 && hundred is < 12 or > 14) return 1;
+            return 2;
+        }
+        return n == 1 ? 0 : 1;
+    }
+
+    private static string? CurrentLanguage() => Engine.Localization.LocalizationManager.CurrentLanguageCode;
 }

@@ -188,6 +188,27 @@ public sealed class ClanScreensTests : IDisposable
     [InlineData(DateType.Daily, "daily")]
     public void Periods_are_sent_by_their_keys(DateType type, string key) => Assert.Equal(key, type.Key());
 
+    [Theory]
+    [InlineData("ru", 1, "1 минуту назад")]
+    [InlineData("ru", 3, "3 минуты назад")]
+    [InlineData("ru", 5, "5 минут назад")]
+    [InlineData("ru", 11, "11 минут назад")]
+    [InlineData("ru", 21, "21 минуту назад")]
+    [InlineData("ru", 24, "24 минуты назад")]
+    [InlineData("ru", 112, "112 минут назад")]
+    [InlineData("en", 1, "1 minute ago")]
+    [InlineData("en", 2, "2 minutes ago")]
+    public void Counts_take_the_plural_form_of_the_language(string language, long count, string shown) =>
+        Assert.Equal(shown, ClanText.Plural(language == "ru" ? "{0} минуту назад|{0} минуты назад|{0} минут назад" : "{0} minute ago|{0} minutes ago", count, language));
+
+    [Theory]
+    [InlineData(30, "JUST_NOW", 0)]
+    [InlineData(59, "JUST_NOW", 0)]
+    [InlineData(60, "CLANS_PLURAL_MINUTES_AGO", 1)]
+    [InlineData(7200, "CLANS_PLURAL_HOURS_AGO", 2)]
+    [InlineData(3 * 86400, "CLANS_PLURAL_DAYS_AGO", 3)]
+    public void Ages_become_timed_messages(long seconds, string key, long count) => Assert.Equal((key, count), ClanText.Age(seconds));
+
     [Fact]
     public void Text_from_other_players_is_drawn_plain_and_never_read_as_a_format()
     {
