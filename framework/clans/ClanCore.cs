@@ -183,6 +183,7 @@ public sealed class ClanCore : IClanLoader
     private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info)
     {
         State.UserStatus = answer.Status;
+        if (answer.Status == UserStatus.InClan) State.PendingClanId = null;
         State.User = answer.User;
         State.KickerId = answer.KickerId;
         State.ClanTitle = answer.ClanTitle;
@@ -368,6 +369,8 @@ public sealed class ClanCore : IClanLoader
             {
                 RestorePushSetting();
                 clan.AddClanUser(State.User);
+                // A private clan keeps the player waiting for a moderator's answer.
+                State.PendingClanId = State.UserStatus == UserStatus.InClan ? null : clan.Id;
                 onSuccess.SafeInvoke();
             }, onFail);
             State.Analytics.OnJoinToClan(clan.Id, clan.Title);

@@ -54,6 +54,7 @@ public static class ClanHubViews
                                     .To((ClanInfoPlate c, Text t) => c.title = t),
                                 Cell("Members", 64f).To((ClanInfoPlate c, Text t) => c.members = t),
                                 Cell("Place", 112f).To((ClanInfoPlate c, Text t) => c.place = t)
+                                    .With<Text>(t => t.RaycastTarget = true)
                                     .Component(o => new Button { TargetGraphic = o.GetComponent<Text>() })
                                     .To((ClanInfoPlate c, Button b) => c.placeButton = b),
                                 Cell("Unread", 160f).To((ClanInfoPlate c, Text t) => c.unread = t))

@@ -114,7 +114,7 @@ public sealed class ClanInfoFragment : ClanFragment
         State state = Core.State;
         ClanRole role = ViewerRole;
         bool own = IsOwnClan;
-        bool applied = !state.IsUserInClan && state.User is { Role: ClanRole.None } user && user.ClanId == clan.Id && clan.Id != null;
+        bool applied = !state.IsUserInClan && clan.Id != null && state.PendingClanId == clan.Id;
         Show(joinButton, loaded && !state.IsUserInClan);
         if (joinButton != null)
         {

@@ -151,7 +151,7 @@ public sealed class LandingClanPanel : ClanPanel
     /// <summary>Why the player has no clan: kicked, left, disbanded, waiting for an answer, or never in one.</summary>
     public static string StatusText(State state)
     {
-        if (state.User is { Role: ClanRole.None, ClanId.Length: > 0 } && state.UserStatus != UserStatus.InClan) return ClansLocalization.Get("CLANS_STATUS_PENDING");
+        if (state.UserStatus != UserStatus.InClan && !string.IsNullOrEmpty(state.PendingClanId)) return ClansLocalization.Get("CLANS_STATUS_PENDING");
         string title = state.ClanTitle ?? string.Empty;
         return state.UserStatus switch
         {
