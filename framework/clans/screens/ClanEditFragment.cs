@@ -67,7 +67,7 @@ public sealed class ClanEditFragment : ClanFragment
         }
         SelectIcon(iconNumber);
         double cost = Core == null ? 0 : IsUpdate ? Core.Params.updateClanCost.Value : Core.Params.createClanCost.Value;
-        ClanText.SetPlain(price, cost > 0 ? ClanText.Format("CLANS_EDIT_PRICE", Math.Floor(cost).ToString(System.Globalization.CultureInfo.InvariantCulture)) : string.Empty);
+        ClanText.SetPlain(price, cost > 0 ? ClanText.Format("CLANS_EDIT_PRICE", ClanText.Plural("CLANS_PLURAL_CRYSTALS", (long)Math.Floor(cost))) : string.Empty);
         saveButton?.Label.SetKey(IsUpdate ? "CLANS_EDIT_SAVE" : "CLANS_CREATE_CLAN");
         saveButton?.Button.OnClick.AddListener(Submit);
     }

@@ -50,7 +50,10 @@ public static class ClanHubViews
                             .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-(ColumnWidth + 120f), -180f), new Vector2(-ColumnWidth / 2f - 20f, -50f))
                             .To((LandingClanPanel p, RectTransform r) => p.chatArea = r),
                         Box("Plate",
-                                Plain("Title", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(0f, 56f, 0f)
+                                ClanViews.Emblem("Emblem", new Vector2(56f, 56f), new Vector2(0f, 1f))
+                                    .To((ClanInfoPlate c, SceneObject o) => c.emblem = o),
+                                Plain("Title", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft).Band(0f, 56f, 0f)
+                                    .With(o => RectTransform.Of(o).OffsetMin = new Vector2(68f, RectTransform.Of(o).OffsetMin.Y))
                                     .To((ClanInfoPlate c, Text t) => c.title = t),
                                 Cell("Members", 64f).To((ClanInfoPlate c, Text t) => c.members = t),
                                 Cell("Place", 112f).To((ClanInfoPlate c, Text t) => c.place = t)

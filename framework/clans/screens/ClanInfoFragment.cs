@@ -24,6 +24,7 @@ public sealed class ClanInfoFragment : ClanFragment
     public SceneObject? infoView;
     public SceneObject? usersView;
     public RectTransform? usersContent;
+    public SceneObject? emblem;
     public Text? title;
     public Text? tag;
     public Text? description;
@@ -106,6 +107,7 @@ public sealed class ClanInfoFragment : ClanFragment
     {
         if (Disposed || Core == null) return;
         ClanText.SetPlain(title, clan.Title);
+        ClanViews.ShowEmblem(emblem, Core, clan.Icon);
         ClanText.SetPlain(tag, ClanText.FormatClanTag(clan.Tag));
         ClanText.SetPlain(description, clan.Description);
         ClanText.SetPlain(members, ClanText.Format("CLANS_INFO_MEMBERS", clan.Amount + "/" + clan.Capacity));

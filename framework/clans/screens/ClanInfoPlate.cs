@@ -14,6 +14,7 @@ public sealed class ClanInfoPlate : Component
 {
     public const string NoPlace = "-";
 
+    public SceneObject? emblem;
     public Text? title;
     public Text? members;
     public Text? place;
@@ -38,6 +39,7 @@ public sealed class ClanInfoPlate : Component
         if (!state.IsUserInClan || state.Clan is not { } clan || state.User is not { } user)
         {
             ClanText.SetPlain(title, ClansLocalization.Get("CLANS_NO_CLAN"));
+            emblem?.SetActive(false);
             ClanText.SetPlain(members, string.Empty);
             ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_PLACE", ClanText.PlaceToSlimString(-1)));
             showingRequests = false;
@@ -45,6 +47,8 @@ public sealed class ClanInfoPlate : Component
             return;
         }
         ClanText.SetPlain(title, clan.Title);
+        emblem?.SetActive(true);
+        ClanViews.ShowEmblem(emblem, core, clan.Icon);
         ClanText.SetPlain(members, ClanText.Format("CLANS_PLATE_MEMBERS", clan.Amount + "/" + clan.Capacity));
         showingRequests = ClanRoleUtils.IsModerator(user.Role) && clan.JoinRequests > 0;
         if (showingRequests) ClanText.SetPlain(place, ClanText.Format("CLANS_PLATE_REQUESTS", "+" + clan.JoinRequests));

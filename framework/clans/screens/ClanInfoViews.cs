@@ -31,11 +31,15 @@ public static class ClanInfoViews
                             .To((ClanInfoFragment p, LabelButton b) => p.usersTab = b))
                     .Band(0f, 60f, 0f),
                 Box("Info",
+                        ClanViews.Emblem("Emblem", new Vector2(150f, 150f), new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceLarge, 0f))
+                            .To((ClanInfoFragment p, SceneObject o) => p.emblem = o),
                         Plain("Title", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft).Band(0f, 52f, 0f)
                             .To((ClanInfoFragment p, Text t) => p.title = t),
                         Plain("Tag", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(52f, 30f, 0f)
                             .To((ClanInfoFragment p, Text t) => p.tag = t),
                         Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft).Band(92f, 150f, 0f)
+                            .With<Text>(t => t.HorizontalOverflow = HorizontalWrapMode.Wrap)
+                            .With(o => RectTransform.Of(o).OffsetMax = new Vector2(-190f, RectTransform.Of(o).OffsetMax.Y))
                             .To((ClanInfoFragment p, Text t) => p.description = t),
                         Plain("Members", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(252f, 40f, 0f)
                             .To((ClanInfoFragment p, Text t) => p.members = t),

@@ -46,6 +46,9 @@ public sealed class ClanTopFragment : ClanFragment
     private int token;
     private string? search;
 
+    /// <summary>Found and picked clans are not ranked: their rows show no place.</summary>
+    public const long NoPlace = -1;
+
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanTop;
 
     public TopType Type => type;
@@ -124,7 +127,8 @@ public sealed class ClanTopFragment : ClanFragment
             SentPeriods.Add(period.Key());
             start = (ok, fail) => core.GetUsersTop(page, period.Key(), country, answer =>
             {
-                foreach (var row in answer.PlayersList) got.Add((row.PlayerId, row.Place, ClanText.PlayerName(row.Profile?.Nickname, row.PlayerId), row.Score));
+                foreach (var row in answer.PlayersList)
+                    got.Add((row.PlayerId, row.Place, ClanText.PlayerName(row.Profile?.Nickname ?? core.State.ProfileCache?.GetCachedProfile(row.PlayerId)?.Nickname, row.PlayerId), row.Score));
                 if (answer.LocalUserInfo is { PlayerId.Length: > 0 } me) own = (me.PlayerId, me.Place, ClanText.PlayerName(core.State.ProfileCache, me.PlayerId), me.Score);
                 ok();
             }, fail);
@@ -133,7 +137,7 @@ public sealed class ClanTopFragment : ClanFragment
         {
             start = (ok, fail) => core.GetRecommendedClans(answer =>
             {
-                foreach (var clan in answer.Clans) got.Add((clan.Id, clan.WorldPlace, clan.Title, clan.Score));
+                foreach (var clan in answer.Clans) got.Add((clan.Id, NoPlace, clan.Title, clan.Score));
                 ok();
             }, fail);
         }
@@ -142,7 +146,7 @@ public sealed class ClanTopFragment : ClanFragment
             string text = search;
             start = (ok, fail) => core.SearchClan(new ClanSearch(text, null, false, false), page, list =>
             {
-                foreach (var clan in list) got.Add((clan.Id, clan.WorldPlace, clan.Title, clan.Score));
+                foreach (var clan in list) got.Add((clan.Id, NoPlace, clan.Title, clan.Score));
                 ok();
             }, fail);
         }

@@ -92,7 +92,7 @@ public sealed class ClanTopRow : Component
     {
         Id = id;
         IsOwn = own;
-        ClanText.SetPlain(place, ClanText.PlaceToString(rowPlace));
+        ClanText.SetPlain(place, rowPlace < 0 ? string.Empty : ClanText.PlaceToString(rowPlace));
         ClanText.SetPlain(title, name);
         ClanText.SetPlain(score, Math.Floor(value).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var face = GetComponent<Image>();

@@ -47,6 +47,21 @@ public static class ClanViews
         Button(name, key, ButtonStyle.Neutral == style ? ButtonStyle.Neutral : style, SmallButton, new Vector2(1f, 0.5f),
             new Vector2(-WidgetTheme.SpaceMedium - slot * (SmallButton.X + WidgetTheme.SpaceSmall), 0f));
 
+    /// <summary>A clan's emblem: a picture the page fills with <see cref="ShowEmblem"/>.</summary>
+    public static UiNode Emblem(string name, Vector2 size, Vector2 anchor, Vector2 position = default) =>
+        Box(name).Anchored(anchor, size, position)
+            .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+            .Component(_ => new GameCore.Ui.Views.AddressableSpriteView());
+
+    /// <summary>Shows the predefined clan icon of the clans configuration; another icon leaves the picture empty.</summary>
+    public static void ShowEmblem(SceneObject? emblem, ClanCore? core, GameCore.Kernel.Icons.Icon? icon)
+    {
+        if (emblem?.GetComponent<GameCore.Ui.Views.AddressableSpriteView>() is not { } view) return;
+        string? key = icon is GameCore.Kernel.Icons.PredefinedIcon predefined ? core?.Settings.Configuration.ClanIconKey(predefined.Id) : null;
+        if (key == null) view.Clear();
+        else _ = view.SetSprite(new GameCore.Assets.Sprites.AddressableNamedSprite(key));
+    }
+
     /// <summary>Removes the rows a list shows.</summary>
     public static void Clear(RectTransform? content)
     {

@@ -36,7 +36,7 @@ public sealed class ClanLateAnswerTests : IDisposable
             {
                 "clan-user/view" => "{\"state\":0,\"clan_user\":" + Member + "}",
                 "clan/view" => "{\"clan\":{\"id\":\"" + (call["id"] ?? "c7") + "\",\"title\":\"" + (call["id"] == "w1" ? "World" : call["id"] == "l1" ? "Local" : "Wolves") + "\",\"clan_members\":[" + Member + "]},\"badges\":[]}",
-                "clan/incoming-players" => "{\"incoming_players\":{\"a1\":{\"player_id\":\"a1\",\"clan_id\":\"c7\",\"role\":0}}}",
+                "clan/incoming-players" => "{\"incoming\":{\"a1\":{\"player_id\":\"a1\",\"clan_id\":\"c7\",\"role\":0}}}",
                 "top/get-top" => call["country"] is { Length: > 0 }
                     ? "{\"top\":{\"l1\":{\"clan_id\":\"l1\",\"place\":1,\"score\":5}}}"
                     : "{\"top\":{\"w1\":{\"clan_id\":\"w1\",\"place\":1,\"score\":9}}}",

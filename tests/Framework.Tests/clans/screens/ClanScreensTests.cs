@@ -102,6 +102,8 @@ public sealed class ClanScreensTests : IDisposable
 
         OpenHub();
 
+        // The place waits for the leaderboard's answer; the requests show at once.
+        ui.Kernel.StepUntil(() => ui.TextOf(Hub + "/Plate/Place") == place, 10);
         Assert.Equal(place, ui.TextOf(Hub + "/Plate/Place"));
         Assert.StartsWith(chat, ui.TextOf(Hub + "/Plate/Unread"));
     }
