@@ -63,7 +63,7 @@ public sealed class ScreensController : ICoreScreensSystem
     {
         if (!ClanPanels.Connect())
         {
-            Kernel.Logger.Warning(ClanPanelsController.LogTag, "The clans are off; nothing opens.");
+            Kernel.Logger.Warning(ClanPanelsController.LogTag, "The clans screens are not connected (the clans are off); nothing opens.");
             return;
         }
         if (ClanPanels.Core!.State.Registered)

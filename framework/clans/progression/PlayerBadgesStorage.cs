@@ -276,7 +276,11 @@ public sealed class PlayerBadgesStorage
     {
         var config = FindGameBadgeById(record.Id);
         var level = config != null && record.Level - 1 < config.Levels.Count ? config.Levels[Math.Max(0, record.Level - 1)] : null;
-        string description = config?.Description is { Length: > 0 } key ? ClansLocalization.Get(key) : record.Id;
+        // The description's {0} is the threshold of the level reached, put in as a value, never read as a format.
+        double threshold = level?.UpgradeValue ?? 0;
+        string description = config?.Description is { Length: > 0 } key
+            ? ClansLocalization.Get(key).Replace("{0}", threshold.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            : record.Id;
         var alert = new NewPlayerBadgeAlert(record.Id, record.Level, (int)BadgeOffsetType.CurrentIcon, level?.LargeIcon, description, true);
         string id = record.Id;
         int reached = record.Level;

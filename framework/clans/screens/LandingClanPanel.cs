@@ -139,7 +139,7 @@ public sealed class LandingClanPanel : ClanPanel
         var cache = state.ProfileCache;
         string? playerId = state.Game?.PlayerId;
         ClanText.SetPlain(nickname, ClanText.PlayerName(cache?.LocalPlayer?.Nickname ?? state.Game?.Nickname, playerId));
-        ClanText.SetPlain(badge, state.Game?.ActiveBadge is { Id.Length: > 0 } active ? ClanText.Format("CLANS_HUB_BADGE", ClansLocalization.Get(active.Id + "_NAME")) : string.Empty);
+        ClanText.SetPlain(badge, state.Game?.ActiveBadge is { Id.Length: > 0 } active ? ClanText.Format("CLANS_HUB_BADGE", ClansLocalization.Get("CLANS_BADGE_" + active.Id!.ToUpperInvariant() + "_NAME")) : string.Empty);
         bool inClan = state.IsUserInClan;
         noClan?.SetActive(!inClan);
         chatArea?.SceneObject.SetActive(inClan);

@@ -66,6 +66,15 @@ public class CoreBadge : IGameBadgeConfiguration
     public void FromJson(JObject data)
     {
         if (data == null) return;
+        if (data["levels"] is JArray list)
+        {
+            // The older shape: one object per record in order; a missing member keeps the record's value.
+            for (int i = 0; i < list.Count && i < levels.Count; i++)
+                if (list[i] is JObject entry)
+                    levels[i] = new BadgeLevelConfiguration(levels[i], entry["upgrade_value"] is JValue { Type: JTokenType.Integer or JTokenType.Float } v ? (double)v : levels[i].UpgradeValue,
+                        entry["price"] is JValue { Type: JTokenType.Integer } p ? (int)p : levels[i].Price);
+            return;
+        }
         var entries = new List<(int Level, JObject Value)>();
         foreach (var property in data.Properties())
         {

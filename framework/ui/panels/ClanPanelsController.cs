@@ -41,7 +41,7 @@ public sealed class ClanPanelsController : PanelsController
     {
         if (!Connect())
         {
-            Logger.Warning(LogTag, "The clans are off; nothing opens.");
+            Logger.Warning(LogTag, "The clans screens are not connected (the clans are off); nothing opens.");
             return;
         }
         ShowRoot(true);
