@@ -34,12 +34,12 @@ public class ClanTopScrollBenchmark
         host.Step(3);
     }
 
-    /// <summary>A frame in which the list scrolls one step further (positions change, layout stays).</summary>
+    /// <summary>A frame in which the list scrolls one step further, its content moved as a drag moves it (positions change, layout stays).</summary>
     [Benchmark]
     public void FrameWhileScrolling()
     {
         frame++;
-        scroll.VerticalNormalizedPosition = 1f - (frame % 200) / 200f;
+        scroll.Content!.AnchoredPosition = new Vector2(0, frame % 2000 * 10f);
         host.Step();
     }
 
