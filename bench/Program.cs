@@ -111,6 +111,11 @@ public static class Program
             Environment.ExitCode = ClanLoadRun.Run(args);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--clan-top")
+        {
+            Environment.ExitCode = ClanTopRun.Run(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--game-server-load")
         {
             Environment.ExitCode = GameServerLoadRun.Run(args);

@@ -183,6 +183,7 @@ public sealed class ClanCore : IClanLoader
     private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info)
     {
         State.UserStatus = answer.Status;
+        if (answer.Status == UserStatus.InClan) State.PendingClanId = null;
         State.User = answer.User;
         State.KickerId = answer.KickerId;
         State.ClanTitle = answer.ClanTitle;
@@ -368,6 +369,8 @@ public sealed class ClanCore : IClanLoader
             {
                 RestorePushSetting();
                 clan.AddClanUser(State.User);
+                // A private clan keeps the player waiting for a moderator's answer.
+                State.PendingClanId = State.UserStatus == UserStatus.InClan ? null : clan.Id;
                 onSuccess.SafeInvoke();
             }, onFail);
             State.Analytics.OnJoinToClan(clan.Id, clan.Title);
@@ -548,6 +551,25 @@ public sealed class ClanCore : IClanLoader
 
     public void SearchClan(ClanSearch search, int page, Block<List<Clan>>? onSuccess, FailBlock? onFail) =>
         Connection.SearchClan(search, LocalScore, page, onSuccess, onFail);
+
+    /// <summary>Where the player leaderboard comes from (the game server); none leaves it failing with -1.</summary>
+    public Action<int, string, string?, Block<GameCore.GameServer.UserTopResponse>, FailBlock>? UsersTopSource { get; set; }
+
+    /// <summary>A page of the player leaderboard of a period; an empty period key fails with -1 "No required data".</summary>
+    public void GetUsersTop(int page, string? timeType, string? country, Block<GameCore.GameServer.UserTopResponse>? onSuccess, FailBlock? onFail)
+    {
+        if (string.IsNullOrEmpty(timeType))
+        {
+            onFail.SafeInvoke(-1, "No required data");
+            return;
+        }
+        if (UsersTopSource == null)
+        {
+            onFail.SafeInvoke(-1, "No player leaderboard");
+            return;
+        }
+        UsersTopSource(page, timeType, country, answer => onSuccess.SafeInvoke(answer), (code, message) => onFail.SafeInvoke(code, message));
+    }
 
     public void GetRecommendedClans(Block<TopResponse>? onSuccess, FailBlock? onFail) =>
         Connection.GetRecommendedClans(PlayerId, State.Clan?.Id, Model.Helpers.ValidateHelper.ValidateCountry(State.ProfileCache?.LocalPlayer?.Country ?? State.Game?.Country),

@@ -64,6 +64,9 @@ public sealed class State
     public UserStatus UserStatus { get; set; }
     public ClanUser? User { get; set; }
     public string? KickerId { get; set; }
+
+    /// <summary>The clan the player asked to join and that has not answered yet; not saved (the server keeps the request).</summary>
+    public string? PendingClanId { get; set; }
     public string? ClanTitle { get; set; }
     public Icon? ClanIcon { get; set; }
     public long LastFeedItemId { get; set; }

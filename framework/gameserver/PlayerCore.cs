@@ -59,6 +59,8 @@ public sealed class PlayerCore : IClansPlayerCore
         }, onFail);
     }
 
+    void IClansPlayerCore.Register(string? nickname, string? country, Block? onSuccess, FailBlock? onFail) => RegisterPlayer(nickname, null, country, onSuccess, onFail);
+
     public void UpdatePlayer(string? nickname, Icon? icon, string? country, Block? onSuccess, FailBlock? onFail)
     {
         if (Game is not { } game)

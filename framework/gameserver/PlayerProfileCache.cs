@@ -30,6 +30,8 @@ public sealed class PlayerProfileCache : IClansProfileCache
     void IClansProfileCache.LoadPlayersAsync(IReadOnlyCollection<string> playerIds, Block? onSuccess, FailBlock? onFail) =>
         LoadPlayersAsync(playerIds, onSuccess, onFail);
 
+    IClansProfile? IClansProfileCache.GetCachedProfile(string? playerId) => string.IsNullOrEmpty(playerId) ? null : GetCachedPlayer(playerId) as IClansProfile;
+
     public bool IsLocalPlayer(string? playerId) => string.Equals(playerId, LocalProfile.Id, StringComparison.Ordinal);
 
     public PlayerProfile? GetPlayerProfile(string? playerId)

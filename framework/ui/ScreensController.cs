@@ -58,7 +58,21 @@ public sealed class ScreensController : ICoreScreensSystem
         panelsStorage.Add(ScreenType.Game, gamePanelsController);
     }
 
-    public void OpenClans() => ClanPanels.Open();
+    /// <summary>A registered player enters the clans; anyone else registers first, and the hub opens after it.</summary>
+    public void OpenClans()
+    {
+        if (!ClanPanels.Connect())
+        {
+            Kernel.Logger.Warning(ClanPanelsController.LogTag, "The clans screens are not connected (the clans are off); nothing opens.");
+            return;
+        }
+        if (ClanPanels.Core!.State.Registered)
+        {
+            ClanPanels.Open();
+            return;
+        }
+        CorePanels.OpenCorePanelWithOptions(ClanPanels.RegisterPanel, new Clans.Screens.PlayerRegisterPanelOptions { RegistrationSuccessHandler = ClanPanels.SwitchRegisterToClans }, "registration");
+    }
 
     public void CloseClans() => ClanPanels.CloseCurrentPanel();
 

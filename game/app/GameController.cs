@@ -97,6 +97,12 @@ public sealed class GameController : IGameController, IGameAdapter
         arena = QJGC.Features?.GetFeature<PVPArenaFeature>();
         var root = DInjector.HasRootWithTag(CompositionTag.core) ? DInjector.GetCompositionRoot(CompositionTag.core) : null;
         playerBadgeViewConfig = root?.Get<PlayerBadgeViewConfig>();
+        // The game's badge list ships as content; the repository of the composition root takes it when it has none of its own.
+        if (BundleUtils.GetAsset<PlayerBadgeViewConfig>(AssetKeys.playerBadgesConfig) is { } shipped)
+        {
+            playerBadgeViewConfig ??= shipped;
+            if (playerBadgeViewConfig != shipped && playerBadgeViewConfig.badgesConfig.Count == 0) playerBadgeViewConfig.badgesConfig.AddRange(shipped.badgesConfig);
+        }
         clanBadgeViewConfig = root?.Get<ClanBadgeViewConfig>();
 
         GameConfig = await Parse<GameConfig>(mainConfigName);

@@ -28,4 +28,5 @@ public static class AssetKeys
     public const string arenaConfig = "ArenaConfig";
     public const string arenaViewConfig = "ArenaViewConfig";
     public const string questsConfig = "QuestsConfig";
+    public const string playerBadgesConfig = "PlayerBadgeViewConfig";
 }

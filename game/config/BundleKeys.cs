@@ -27,4 +27,5 @@ public static class BundleKeys
     public const string versionUpgrade = "version_upgrade";
     public const string arena = "arena";
     public const string quests = "quests";
+    public const string badges = "badges";
 }

@@ -42,6 +42,7 @@ public sealed class ClanCommands
         string description = r.Optional("clan[description]", r.Clans.MaxDescriptionLength) ?? "";
         string iconText = r.Require("clan[icon]", r.Ctx.Settings.MaxIconBytes);
         if (JsonNode.Parse(iconText) is not JsonObject icon) throw new CommandRefusal(ClanError.BadField, "the icon is not an object");
+        if (!IsKnownIcon(icon, r.Clans.IconCount)) throw new CommandRefusal(ClanError.BadField, "the icon is not one of the clan icons");
         string country = r.Require("clan[country]", 8);
         long isPublic = r.Require("clan[is_public]", 1) switch
         {
@@ -53,6 +54,11 @@ public sealed class ClanCommands
         if (requirement < 0) throw new CommandRefusal(ClanError.BadField, "a negative join requirement");
         return (title, description, icon.ToJsonString(), country, isPublic, requirement);
     }
+
+    /// <summary>A predefined icon ({"t":0,"id":n}) with a number the game ships.</summary>
+    private static bool IsKnownIcon(JsonObject icon, int count) =>
+        icon["t"] is JsonValue type && type.TryGetValue(out long t) && t == 0 &&
+        icon["id"] is JsonValue id && id.TryGetValue(out long n) && n >= 0 && n < count;
 
     private static async Task<IResult> CreateAsync(ClanRequest r)
     {

@@ -14,6 +14,9 @@ public sealed class ClanSettings
 
     public int MaxDescriptionLength { get; set; } = 255;
 
+    /// <summary>Predefined clan icons the game ships; a clan's icon is one of them.</summary>
+    public int IconCount { get; set; } = 8;
+
     /// <summary>Seconds between two score updates of one member; an earlier one changes nothing.</summary>
     public long ScoreSpacingSeconds { get; set; } = 10;
 

@@ -56,6 +56,17 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
         // The game-server client's player core stands behind the clans unless a host set another.
         PlayerCore ??= featureStorage.GetFeature<GameServerFeature>()?.PlayerCore;
         Core = CreateCore(featureStorage);
+        PlayerBadgesStorage.Connect(Core, new Progression.BadgeParams(Core?.Params.playerBadgeParams));
+        if (Core != null && featureStorage.GetFeature<GameServerFeature>() is { } gameServer)
+            Core.UsersTopSource = (page, period, country, onSuccess, onFail) =>
+            {
+                if (gameServer.Connection is not { } connection || Core.State.Game is not { } game)
+                {
+                    onFail(-1, "No game server");
+                    return;
+                }
+                connection.GetUsersTop(game.PlayerId, game.PlayerKey, page, period, country, onSuccess, onFail);
+            };
         if (Core != null && featureStorage.GetFeature<AlertsFeature>() is { } alerts)
             Core.ConfirmPurchase = (amount, confirmed, cancelled) => alerts.AddAlert(new PurchaseConfirmationAlert(amount, confirmed, cancelled));
         if (core != null)
@@ -97,13 +108,19 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
         return created;
     }
 
-    public JToken GenerateSaveData() => Core?.ToJson() ?? pendingSave ?? new JObject();
+    public JToken GenerateSaveData()
+    {
+        JToken data = Core?.ToJson() ?? pendingSave ?? new JObject();
+        if (data is JObject json) json[Progression.PlayerBadgesStorage.SaveKey] = PlayerBadgesStorage.ToJson();
+        return data;
+    }
 
     public void PrepareFromSave(JToken saveData)
     {
         // Kept as it is while the clans are off, so turning them on later loses nothing.
         pendingSave = saveData;
         Core?.InitState(saveData);
+        PlayerBadgesStorage.FromJson((saveData as JObject)?[Progression.PlayerBadgesStorage.SaveKey]);
     }
 
     public void SaveNotFound()

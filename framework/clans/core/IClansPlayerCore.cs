@@ -16,4 +16,7 @@ public interface IClansPlayerCore
     event Block? UserRegistered;
 
     IClansProfileCache? ProfileCache { get; }
+
+    /// <summary>Registers the player with a nickname and a country; a core that cannot register refuses.</summary>
+    void Register(string? nickname, string? country, Block? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, "Registration is not available");
 }

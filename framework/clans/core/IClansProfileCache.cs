@@ -9,4 +9,7 @@ public interface IClansProfileCache
 
     /// <summary>Loads the profiles of these players; the local player and fresh profiles are skipped.</summary>
     void LoadPlayersAsync(IReadOnlyCollection<string> playerIds, Block? onSuccess, FailBlock? onFail);
+
+    /// <summary>A profile already loaded (the local player's for the local id), or none.</summary>
+    IClansProfile? GetCachedProfile(string? playerId) => null;
 }

@@ -2,10 +2,16 @@ using Newtonsoft.Json.Linq;
 
 namespace Tarnwick.GameCore.Kernel.Badges;
 
-/// <summary>The framework's game badge: its levels by number (from 1), with values and prices a JSON object may override.</summary>
+/// <summary>
+/// A badge's runtime configuration. The record at index i describes level i + 1: its value is the
+/// progress a badge at level i needs, its price what buying level i + 1 costs. A level table of
+/// the clans parameters replaces values and prices, or appends one record past the last.
+/// </summary>
 public class CoreBadge : IGameBadgeConfiguration
 {
-    private readonly Dictionary<int, IBadgeLevelConfiguration> levels = new();
+    public const string LogTag = "CoreBadge";
+
+    private readonly List<IBadgeLevelConfiguration> levels;
 
     public CoreBadge(string id, bool shouldSplitLevels, bool hasSynchronization, IEnumerable<IBadgeLevelConfiguration> levelList, int maxLevel, BadgeType badgeType)
     {
@@ -14,8 +20,7 @@ public class CoreBadge : IGameBadgeConfiguration
         HasSynchronization = hasSynchronization;
         MaxLevel = maxLevel;
         BadgeType = badgeType;
-        int level = 1;
-        foreach (var l in levelList) levels[level++] = l;
+        levels = new List<IBadgeLevelConfiguration>(levelList ?? Array.Empty<IBadgeLevelConfiguration>());
     }
 
     public string Id { get; }
@@ -24,17 +29,68 @@ public class CoreBadge : IGameBadgeConfiguration
     public int MaxLevel { get; }
     public BadgeType BadgeType { get; }
 
-    public double GetUpgradeValue(int currentLevel) => levels.TryGetValue(currentLevel, out var l) ? l.UpgradeValue : 0d;
+    public int RecordCount => levels.Count;
 
-    public int? GetPrice(int currentLevel) => levels.TryGetValue(currentLevel, out var l) ? l.Price : null;
+    /// <summary>What a badge at this level needs for the next; past the last record nothing reaches it.</summary>
+    public double GetUpgradeValue(int currentLevel) =>
+        currentLevel >= 0 && currentLevel < levels.Count ? levels[currentLevel].UpgradeValue : double.PositiveInfinity;
 
-    public void AddLevelConfiguration(int level, IBadgeLevelConfiguration levelData) => levels[level] = levelData;
+    public int? GetPrice(int currentLevel) => currentLevel >= 0 && currentLevel < levels.Count ? levels[currentLevel].Price : null;
 
-    /// <summary>Applies the objects of "levels" (in level order, from 1) to the levels they name.</summary>
+    /// <summary>Replaces record <paramref name="level"/> (keeping its icons) or appends one right after the last; a gap is refused.</summary>
+    public void AddLevelConfiguration(int level, IBadgeLevelConfiguration levelData) => TryAddLevelConfiguration(level, levelData);
+
+    public bool TryAddLevelConfiguration(int level, IBadgeLevelConfiguration levelData)
+    {
+        if (level >= 0 && level < levels.Count)
+        {
+            levels[level] = new BadgeLevelConfiguration(levels[level], levelData.UpgradeValue, levelData.Price);
+            return true;
+        }
+        if (level == levels.Count)
+        {
+            levels.Add(levelData);
+            return true;
+        }
+        Logger.Error(LogTag, $"The level table of \"{Id}\" names record {level}, past the next one ({levels.Count}); the entry is ignored.");
+        return false;
+    }
+
+    private static double Number(JToken? token) => token is JValue { Type: JTokenType.Integer or JTokenType.Float } v ? (double)v : 0d;
+
+    /// <summary>
+    /// A level table: keys are decimal record numbers in ascending order of their numbers, values
+    /// hold "upgrade_value" and "price" (a missing one is 0). A key that is not a decimal number, or
+    /// one that would leave a gap, is refused with a log and changes nothing.
+    /// </summary>
     public void FromJson(JObject data)
     {
-        if (data["levels"] is not JArray list) return;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is JObject levelData && levels.TryGetValue(i + 1, out var level)) level.ApplyJson(levelData);
+        if (data == null) return;
+        if (data["levels"] is JArray list)
+        {
+            // The older shape: one object per record in order; a missing member keeps the record's value.
+            for (int i = 0; i < list.Count && i < levels.Count; i++)
+                if (list[i] is JObject entry)
+                    levels[i] = new BadgeLevelConfiguration(levels[i], entry["upgrade_value"] is JValue { Type: JTokenType.Integer or JTokenType.Float } v ? (double)v : levels[i].UpgradeValue,
+                        entry["price"] is JValue { Type: JTokenType.Integer } p ? (int)p : levels[i].Price);
+            return;
+        }
+        var entries = new List<(int Level, JObject Value)>();
+        foreach (var property in data.Properties())
+        {
+            if (!int.TryParse(property.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level))
+            {
+                Logger.Error(LogTag, $"The level table of \"{Id}\" has the key \"{property.Name}\", which is not a record number; it is ignored.");
+                continue;
+            }
+            if (property.Value is not JObject value)
+            {
+                Logger.Error(LogTag, $"The level table of \"{Id}\" has no object for record {level}; it is ignored.");
+                continue;
+            }
+            entries.Add((level, value));
+        }
+        foreach (var (level, value) in entries.OrderBy(e => e.Level))
+            TryAddLevelConfiguration(level, new BadgeLevelData(new JObject { ["upgrade_value"] = Number(value["upgrade_value"]), ["price"] = (int)Number(value["price"]) }));
     }
 }

@@ -24,4 +24,7 @@ public class YesNoAlert : Alert
     public string CancelButtonText { get; }
     public Block? ActionHandler { get; }
     public Block? CancelHandler { get; }
+
+    /// <summary>The message carries text other players wrote: it is shown as written, its markup not read.</summary>
+    public bool PlainMessage { get; init; }
 }

@@ -44,6 +44,7 @@ public sealed class YesNoAlertController : ClosableAlertController<YesNoAlert>
         if (alert == null) return;
         header?.SetKey(alert.Header);
         if (header != null) header.Modificator = Modificator.ToUpper;
+        if (message?.Label != null) message.Label.SupportRichText = !alert.PlainMessage;
         message?.SetKey(alert.Message);
         okButtonText?.SetKey(alert.ActionButtonText);
         if (okButtonText != null) okButtonText.Modificator = Modificator.ToUpper;

@@ -23,38 +23,45 @@ public static class PanelViews
 
     public static SceneObject BuildFragmentsPanel(SceneObject? parent)
     {
-        float inset = FragmentViews.Margin + WidgetTheme.SpaceMedium;
-        return Layer("FragmentsPanel",
-                // The stack stays inactive until its first page arrives.
-                Box("Stack",
-                        Box("Background").Stretch()
-                            .Component(_ => new Image { Color = WidgetTheme.Backdrop })
-                            .To((FragmentControls c, Image i) => c.background = i),
-                        Box("Bar",
-                                Glyph("Back", WidgetTheme.BackIcon, BackGlyph, new Vector2(0f, 1f), new Vector2(inset, -inset))
-                                    .To((FragmentControls c, Button b) => c.backButton = b),
-                                Close("Close", ButtonSize).With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-inset, -inset))
-                                    .To((FragmentControls c, Button b) => c.closeButton = b),
-                                Glyph("ScrollTop", null, ScrollTopGlyph, new Vector2(1f, 0f), new Vector2(-inset, inset))
-                                    .Component(_ => new ScrollButtonControl())
-                                    .To((ScrollButtonControl s, Button b) => s.button = b)
-                                    .To((FragmentsController f, ScrollButtonControl s) => f.scrollControl = s),
-                                Glyph("CloseKeyboard", null, "v", new Vector2(1f, 1f), new Vector2(-inset, -inset)).Hidden()
-                                    .To((FragmentControls c, SceneObject o) => c.closeKeyboardButton = o))
-                            .Stretch()
-                            .To((FragmentControls c, SceneObject o) => c.bar = o))
-                    .Stretch()
-                    .Component(_ => new FragmentControls())
-                    .Component(_ => new FragmentsController
-                    {
-                        loaderPrefab = Engine.Assets.Prefab.FromKey(FragmentViews.LoaderKey),
-                        errorPrefab = Engine.Assets.Prefab.FromKey(FragmentViews.ErrorKey),
-                    })
-                    .To((FragmentsController f, FragmentControls c) => f.controls = c)
-                    .To((FragmentsPanel p, FragmentsController f) => p.fragmentsController = f)
-                    .Hidden())
+        return Layer("FragmentsPanel", PageStack())
             .Component(_ => new FragmentsPanel())
             .Build(parent);
+    }
+
+    /// <summary>
+    /// A panel's page stack with its back, close and scroll-to-top buttons; it stays inactive until
+    /// its first page arrives. It hands itself to the panel above it.
+    /// </summary>
+    public static UiNode PageStack()
+    {
+        float inset = FragmentViews.Margin + WidgetTheme.SpaceMedium;
+        return Box("Stack",
+                Box("Background").Stretch()
+                    .Component(_ => new Image { Color = WidgetTheme.Backdrop })
+                    .To((FragmentControls c, Image i) => c.background = i),
+                Box("Bar",
+                        Glyph("Back", WidgetTheme.BackIcon, BackGlyph, new Vector2(0f, 1f), new Vector2(inset, -inset))
+                            .To((FragmentControls c, Button b) => c.backButton = b),
+                        Close("Close", ButtonSize).With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-inset, -inset))
+                            .To((FragmentControls c, Button b) => c.closeButton = b),
+                        Glyph("ScrollTop", null, ScrollTopGlyph, new Vector2(1f, 0f), new Vector2(-inset, inset))
+                            .Component(_ => new ScrollButtonControl())
+                            .To((ScrollButtonControl s, Button b) => s.button = b)
+                            .To((FragmentsController f, ScrollButtonControl s) => f.scrollControl = s),
+                        Glyph("CloseKeyboard", null, "v", new Vector2(1f, 1f), new Vector2(-inset, -inset)).Hidden()
+                            .To((FragmentControls c, SceneObject o) => c.closeKeyboardButton = o))
+                    .Stretch()
+                    .To((FragmentControls c, SceneObject o) => c.bar = o))
+            .Stretch()
+            .Component(_ => new FragmentControls())
+            .Component(_ => new FragmentsController
+            {
+                loaderPrefab = Engine.Assets.Prefab.FromKey(FragmentViews.LoaderKey),
+                errorPrefab = Engine.Assets.Prefab.FromKey(FragmentViews.ErrorKey),
+            })
+            .To((FragmentsController f, FragmentControls c) => f.controls = c)
+            .To((CorePanel p, FragmentsController f) => p.fragmentsController = f)
+            .Hidden();
     }
 
     /// <summary>A round button with the theme's icon of a role, or a glyph without one.</summary>

@@ -12,9 +12,20 @@ public class BundledBadgeLevelConfiguration : IBadgeLevelConfiguration
     public double upgradeValue;
     public int price;
 
-    [JsonIgnore] public AddressableSprite? LargeIcon { get; set; }
-    [JsonIgnore] public AddressableSprite? MediumIcon { get; set; }
-    [JsonIgnore] public AddressableSprite? SmallIcon { get; set; }
+    /// <summary>Picture keys of the level in its three sizes.</summary>
+    public string? largeIcon;
+    public string? mediumIcon;
+    public string? smallIcon;
+
+    private AddressableSprite? large;
+    private AddressableSprite? medium;
+    private AddressableSprite? small;
+
+    [JsonIgnore] public AddressableSprite? LargeIcon { get => large ?? Sprite(largeIcon); set => large = value; }
+    [JsonIgnore] public AddressableSprite? MediumIcon { get => medium ?? Sprite(mediumIcon); set => medium = value; }
+    [JsonIgnore] public AddressableSprite? SmallIcon { get => small ?? Sprite(smallIcon); set => small = value; }
+
+    private static AddressableSprite? Sprite(string? key) => string.IsNullOrEmpty(key) ? null : new AddressableNamedSprite(key);
 
     public string? ValueUnitKey => valueUnitKey;
     public double UpgradeValue => upgradeValue;

@@ -16,6 +16,21 @@ public static class GameArt
 {
     public const string Prefix = "placeholder/";
 
+    /// <summary>"3-small", "3-medium" or "3-large": the level and the picture's side in pixels.</summary>
+    private static (int Level, int Size)? BadgeSize(ReadOnlySpan<char> rest)
+    {
+        int dash = rest.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(rest[..dash], out int level) || level < 0) return null;
+        int? size = rest[(dash + 1)..] switch
+        {
+            "small" => 48,
+            "medium" => 72,
+            "large" => 128,
+            _ => null,
+        };
+        return size is { } side ? (level, side) : null;
+    }
+
     private static string LevelTier(int level) => level >= 10 ? "rarity-legend" : level >= 5 ? "rarity-epic" : "rarity-rare";
 
     private static readonly string[] Families = ["icon", "pin", "room", "badge", "drop", "button", "frame", "bar", "background", "fx", "map", "pack", "flag"];
@@ -143,6 +158,9 @@ public static class GameArt
             case "badge":
                 if (name.StartsWith("level-", StringComparison.Ordinal) && int.TryParse(name.AsSpan(6), out int level) && level >= 0)
                     return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(LevelTier(level)), null, ArtPalette.Of("glyph")) { Label = level.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = 96 });
+                // a badge level in one of its three sizes ("level-3-small"): the alert, the badge pages, the rows
+                if (name.StartsWith("level-", StringComparison.Ordinal) && BadgeSize(name.AsSpan(6)) is { } sized)
+                    return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(LevelTier(sized.Level)), null, ArtPalette.Of("glyph")) { Label = sized.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = sized.Size });
                 // the same shield without its number, for a screen that writes the level over it
                 if (name.StartsWith("tier-", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), out int tier) && tier >= 0)
                     return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(LevelTier(tier)), null, ArtPalette.Of("glyph")) { Size = 96 });

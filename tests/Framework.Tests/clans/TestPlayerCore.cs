@@ -31,6 +31,11 @@ public sealed class TestProfileCache : IClansProfileCache
 
     public List<IReadOnlyCollection<string>> Loads { get; } = new();
 
+    /// <summary>Profiles the cache already holds, by player id.</summary>
+    public Dictionary<string, IClansProfile> Profiles { get; } = new();
+
+    public IClansProfile? GetCachedProfile(string? playerId) => playerId != null && Profiles.TryGetValue(playerId, out var profile) ? profile : null;
+
     public void LoadPlayersAsync(IReadOnlyCollection<string> playerIds, Block? onSuccess, FailBlock? onFail)
     {
         Loads.Add(playerIds);
@@ -38,3 +43,6 @@ public sealed class TestProfileCache : IClansProfileCache
         else onSuccess.SafeInvoke();
     }
 }
+
+/// <summary>A profile with a nickname and nothing else.</summary>
+public sealed record TestProfile(string? Id, string? Nickname, string? Country = null, double Score = 0, long Spheres = 0, long WeeklySpheres = 0) : IClansProfile;

@@ -47,8 +47,10 @@ public class BadgeTests
         game.FromJson(JObject.Parse("{\"levels\": [{}, {\"price\": 25}]}"));
 
         Assert.Equal(("b", 2, BadgeType.Purchasable), (game.Id, game.MaxLevel, game.BadgeType));
-        Assert.Equal(2d, game.GetUpgradeValue(2));
-        Assert.Equal(25, game.GetPrice(2));
-        Assert.Null(game.GetPrice(3));
+        // A badge at level 1 needs the second record's value for level 2 and pays its price; past the last record nothing is reached.
+        Assert.Equal(2d, game.GetUpgradeValue(1));
+        Assert.Equal(25, game.GetPrice(1));
+        Assert.Null(game.GetPrice(2));
+        Assert.Equal(double.PositiveInfinity, game.GetUpgradeValue(2));
     }
 }

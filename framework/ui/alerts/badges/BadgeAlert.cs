@@ -19,4 +19,7 @@ public class BadgeAlert : Alert
     public string Description { get; }
 
     public bool NewAward { get; }
+
+    /// <summary>Runs when the player confirms the alert (not when it is closed another way).</summary>
+    public Kernel.Callbacks.Block? OnConfirm { get; set; }
 }

@@ -33,7 +33,7 @@ public sealed class BadgeAlertController : ClosableAlertController<BadgeAlert>
     {
         base.Awake();
         localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
-        confirmButton?.OnClick.AddListener(ProcessClose);
+        confirmButton?.OnClick.AddListener(Confirm);
         if (canvasGroup != null) canvasGroup.Alpha = 0f;
         badgeAlertAnimator?.StartAnimation();
     }
@@ -56,6 +56,14 @@ public sealed class BadgeAlertController : ClosableAlertController<BadgeAlert>
     private string Text(string key) => localization?.Get(key, Modificator.ToUpper) ?? key;
 
     protected override void ProcessBackPress() => ProcessClose();
+
+    private void Confirm()
+    {
+        if (!Showed || badgeAlertAnimator is { IsAnimationsActive: true }) return;
+        var confirmed = Alert?.OnConfirm;
+        ProcessClose();
+        confirmed?.Invoke();
+    }
 
     protected override void ProcessClose()
     {

@@ -34,6 +34,7 @@ public static class BadgeAlertViews
     public static void AddRows()
     {
         CoreAlertsTable.AddRow(18, typeof(PlayerBadgeAlert), (a, _) => a.PlayerBadgeAlertPrefab ?? PlayerKey);
+        CoreAlertsTable.AddRow(19, typeof(NewPlayerBadgeAlert), (a, _) => a.NewPlayerBadgeAlertPrefab ?? PlayerKey);
         CoreAlertsTable.AddRow(20, typeof(ClanBadgeAlert), (a, _) => a.ClanBadgeAlertPrefab ?? ClanKey);
     }
 

@@ -1,0 +1,27 @@
+using Tarnwick.Clans.Core;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Ui.Alerts;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>The confirmations of removing a member, leaving a clan and disbanding it.</summary>
+public static class ClanAlerts
+{
+    /// <summary>Removing a member names the member (drawn as written).</summary>
+    public static YesNoAlert KickUser(string playerName, Block? onAction) =>
+        new(AlertType.Destructive, "CLANS_ALERT_KICK_HEADER", ClanText.Format("CLANS_ALERT_KICK_MESSAGE", playerName), "CLANS_ALERT_KICK_ACTION", "CANCEL", onAction, null) { PlainMessage = true };
+
+    public static YesNoAlert LeaveClan(string clanTitle, Block? onAction) =>
+        new(AlertType.Negative, "CLANS_ALERT_LEAVE_HEADER", ClanText.Format("CLANS_ALERT_LEAVE_MESSAGE", clanTitle), "CLANS_ALERT_LEAVE_ACTION", "CANCEL", onAction, null) { PlainMessage = true };
+
+    public static YesNoAlert DisbandClan(string clanTitle, Block? onAction) =>
+        new(AlertType.Destructive, "CLANS_ALERT_DISBAND_HEADER", ClanText.Format("CLANS_ALERT_DISBAND_MESSAGE", clanTitle), "CLANS_ALERT_DISBAND_ACTION", "CANCEL", onAction, null) { PlainMessage = true };
+
+    /// <summary>Queues an alert; without an alerts feature the action runs at once (a host without alerts).</summary>
+    public static void Show(YesNoAlert alert)
+    {
+        if (QJGC.IsInternalInitiated && QJGC.Features?.Alerts() is { } alerts) alerts.AddAlert(alert);
+        else alert.ActionHandler.SafeInvoke();
+    }
+}

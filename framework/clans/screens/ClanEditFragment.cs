@@ -1,0 +1,173 @@
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+using Tarnwick.GameCore.Assets.Sprites;
+using Tarnwick.GameCore.Kernel.Icons;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Views;
+using Tarnwick.GameCore.Ui.Widgets;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>
+/// Founding a clan (for a player without one) or editing the player's clan (moderators). Every
+/// press of save validates the name and the description again and sends at most one request;
+/// the price is taken by the core only after the server accepted.
+/// </summary>
+public sealed class ClanEditFragment : ClanFragment
+{
+    /// <summary>The game's answer when the player chose not to pay: a creation then fails silently.</summary>
+    public const long PaymentDeclined = -200;
+
+    public ErrorInputView? nameInput;
+    public ErrorInputView? descriptionInput;
+    public readonly List<SceneObject> icons = new();
+    public ToggledItem? publicSwitch;
+    public Text? price;
+    public LabelButton? saveButton;
+
+    private Action? onCreateOrUpdate;
+    private Action? onClanDelete;
+    private int iconNumber;
+    private bool sending;
+    private int requests;
+
+    public override ClanFragmentKind Kind => ClanFragmentKind.ClanEdit;
+
+    /// <summary>Editing the player's clan; otherwise founding one.</summary>
+    public bool IsUpdate => Core?.State.IsUserInClan == true;
+
+    /// <summary>Requests this page sent (one per accepted press).</summary>
+    public int Requests => requests;
+
+    public int IconNumber => iconNumber;
+
+    public void Inject(Action? createdOrUpdated, Action? deleted)
+    {
+        onCreateOrUpdate = createdOrUpdated;
+        onClanDelete = deleted;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        var clan = IsUpdate ? Core!.State.Clan : null;
+        iconNumber = (clan?.Icon as PredefinedIcon)?.Id ?? 0;
+        Setup(nameInput, clan?.Title ?? string.Empty, ClanText.NameMax);
+        Setup(descriptionInput, clan?.Description ?? string.Empty, ClanText.DescriptionMax);
+        publicSwitch?.SetActivityWithoutNotify(clan?.IsPublic ?? true);
+        for (int i = 0; i < icons.Count; i++)
+        {
+            int number = i;
+            var picture = icons[i].Children.FirstOrDefault(c => c.Name == "Picture");
+            picture?.GetComponent<Button>()?.OnClick.AddListener(() => SelectIcon(number));
+            if (picture != null && Core?.Settings.Configuration.ClanIconKey(number) is { } key)
+                _ = (picture.GetComponent<AddressableSpriteView>() ?? picture.AddComponent<AddressableSpriteView>()).SetSprite(new AddressableNamedSprite(key));
+        }
+        SelectIcon(iconNumber);
+        double cost = Core == null ? 0 : IsUpdate ? Core.Params.updateClanCost.Value : Core.Params.createClanCost.Value;
+        ClanText.SetPlain(price, cost > 0 ? ClanText.Format("CLANS_EDIT_PRICE", ClanText.Plural("CLANS_PLURAL_CRYSTALS", (long)Math.Floor(cost))) : string.Empty);
+        saveButton?.Label.SetKey(IsUpdate ? "CLANS_EDIT_SAVE" : "CLANS_CREATE_CLAN");
+        saveButton?.Button.OnClick.AddListener(Submit);
+    }
+
+    private void Setup(ErrorInputView? view, string text, int limit)
+    {
+        if (view?.inputField is not { } field) return;
+        field.CharacterLimit = limit;
+        field.Text = text;
+        field.OnValueChanged.AddListener(_ =>
+        {
+            view.IsError = false;
+            UpdateCounter(view, limit);
+        });
+        UpdateCounter(view, limit);
+    }
+
+    private static void UpdateCounter(ErrorInputView view, int limit)
+    {
+        var counter = view.SceneObject.Children.FirstOrDefault(c => c.Name == "Counter")?.GetComponent<Text>();
+        ClanText.SetPlain(counter, Counter(view.inputField?.Text?.Length ?? 0, limit));
+    }
+
+    /// <summary>The length counter of a field: "15/25".</summary>
+    public static string Counter(int length, int limit) => length + "/" + limit;
+
+    public void SelectIcon(int number)
+    {
+        iconNumber = Math.Clamp(number, 0, Math.Max(0, icons.Count - 1));
+        for (int i = 0; i < icons.Count; i++)
+            icons[i].Children.FirstOrDefault(c => c.Name == "Frame")?.SetActive(i == iconNumber);
+    }
+
+    public string ClanName => (nameInput?.inputField?.Text ?? string.Empty).Trim();
+
+    public string Description => descriptionInput?.inputField?.Text ?? string.Empty;
+
+    /// <summary>Validates what the fields hold now, every press; a valid press sends one request.</summary>
+    public void Submit()
+    {
+        if (Core == null || Disposed || sending) return;
+        bool valid = Check(nameInput, ClanText.NameError(ClanName));
+        valid &= Check(descriptionInput, ClanText.DescriptionError(Description));
+        if (!valid) return;
+        var edit = new ClanEdit(Core.State.Game?.PlayerId)
+        {
+            Title = ClanName,
+            Description = Description,
+            Icon = new PredefinedIcon(iconNumber),
+            Country = IsUpdate ? Core.State.Clan?.Country ?? string.Empty : Core.State.Game?.Country ?? string.Empty,
+            IsPublic = publicSwitch?.IsOn ?? true,
+            JoinRequirement = IsUpdate ? Core.State.Clan?.JoinRequirement ?? 0 : 0,
+        };
+        if (string.IsNullOrEmpty(edit.Country)) edit.Country = "unk";
+        bool update = IsUpdate;
+        sending = true;
+        requests++;
+        ShowLoader(null, WidgetColors.Loader, false);
+        After(LoaderDelay, () =>
+        {
+            Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> send = update
+                ? (ok, fail) => Core.UpdateClanRequest(edit, ok, fail)
+                : (ok, fail) => Core.CreateClanRequest(edit, ok, fail);
+            send(() =>
+            {
+                sending = false;
+                if (Disposed) return;
+                After(LoaderDelay, () =>
+                {
+                    HideLoader();
+                    onCreateOrUpdate?.Invoke();
+                    CloseRequest();
+                });
+            }, (code, message) =>
+            {
+                sending = false;
+                if (Disposed) return;
+                GameCore.Kernel.Logger.Warning(ClanPages.LogTag, string.Format("{0} failed: {1}; {2}", update ? "UpdateClan" : "CreateClan", code, message));
+                After(LoaderDelay, () =>
+                {
+                    HideLoader();
+                    // Declining the payment while founding is the player's choice: nothing to report.
+                    if (!update && code == PaymentDeclined) return;
+                    Warn(update ? "CLANS_NOTIF_ERROR_UPDATE_CLAN" : "CLANS_NOTIF_ERROR_CREATE_CLAN");
+                    ShowError(null);
+                });
+            });
+        });
+    }
+
+    private static bool Check(ErrorInputView? view, string? errorKey)
+    {
+        if (view == null) return errorKey == null;
+        if (errorKey == null)
+        {
+            view.IsError = false;
+            return true;
+        }
+        view.ErrorMessage = ClansLocalization.Get(errorKey);
+        view.IsError = true;
+        return false;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Views;
+using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>
+/// The clan editor's template. Stable names under "ClanEditPage/Container/Body": "Name/Input",
+/// "Name/Counter", "Name/Error/Text", "Description/Input", "Description/Counter",
+/// "Description/Error/Text", "Icons/Icon[i]", "Public" (its switch), "Save", "Price".
+/// </summary>
+public static class ClanEditViews
+{
+    public const string Key = "clans/pages/clan_edit";
+    public const int IconCount = 8;
+    public static readonly Vector2 IconSize = new(84f, 84f);
+
+    public static SceneObject Build(SceneObject? parent) =>
+        FragmentViews.Page<ClanEditFragment>("ClanEditPage", "CLANS_EDIT_TITLE",
+            [
+                Field("Name", "CLANS_EDIT_NAME", ClanText.NameMax, 0f).To((ClanEditFragment p, ErrorInputView v) => p.nameInput = v),
+                Field("Description", "CLANS_EDIT_DESCRIPTION", ClanText.DescriptionMax, 150f).To((ClanEditFragment p, ErrorInputView v) => p.descriptionInput = v),
+                Box("Icons", Enumerable.Range(0, IconCount).Select(IconButton).ToArray())
+                    .Band(300f, IconSize.Y, 0f)
+                    .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false }),
+                Box("Public",
+                        Text("Title", "CLANS_EDIT_PUBLIC", WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Stretch(0f, 140f, 0f, 0f),
+                        Switch("Switch", ToggleSwitch.DefaultSize, new Vector2(1f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium, 0f))
+                            .To((ClanEditFragment p, ToggledItem t) => p.publicSwitch = t))
+                    .Band(400f, 60f, 0f),
+                Plain("Price", string.Empty, WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleRight)
+                    .Anchored(new Vector2(1f, 0f), new Vector2(360f, 72f), new Vector2(-380f, 0f))
+                    .To((ClanEditFragment p, Text t) => p.price = t),
+                Button("Save", "CLANS_EDIT_SAVE", ButtonStyle.Positive, new Vector2(340f, 72f), new Vector2(1f, 0f))
+                    .To((ClanEditFragment p, LabelButton b) => p.saveButton = b),
+            ])
+            .Component(_ => new ClanEditFragment())
+            .Build(parent);
+
+    private static UiNode Field(string name, string titleKey, int limit, float top) =>
+        Box(name,
+                Text("Title", titleKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(0f, 34f, 0f)
+                    .To((ErrorInputView v, Text t) => v.title = t),
+                Plain("Counter", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight).Band(0f, 34f, 0f),
+                Input("Input", titleKey + "_HINT", limit).Band(38f, 68f, 0f)
+                    .To((ErrorInputView v, StateExtendedInputField f) => v.inputField = f),
+                Box("Error",
+                        Plain("Text", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Destructive, TextAnchor.MiddleLeft).Stretch()
+                            .To((ErrorInputView v, Text t) => v.errorText = t))
+                    .Band(108f, 30f, 0f)
+                    .To((ErrorInputView v, SceneObject o) => v.errorTextContainer = o))
+            .Band(top, 140f, 0f)
+            .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.Destructive });
+
+    private static UiNode IconButton(int number) =>
+        Box("Icon",
+                Box("Frame").Stretch().Component(_ => new Image { Color = WidgetTheme.Positive }).Hidden(),
+                Box("Picture").Stretch(6f)
+                    .Component(_ => new Image { PreserveAspect = true })
+                    .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() }))
+            .Size(IconSize.X, IconSize.Y)
+            .With(o => RectTransform.Of(o).SizeDelta = IconSize)
+            .To((ClanEditFragment p, SceneObject o) => p.icons.Add(o));
+}

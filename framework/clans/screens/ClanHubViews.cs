@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Panels;
+using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>
+/// The clans hub's template for the landscape window. Stable names under "ClanHub/Content":
+/// "Player/Name", "Player/Badge", "Close"; "NoClan/Status", "NoClan/Create", "NoClan/Find";
+/// "Chat" (the clan chat's area; "Chat/StandIn" until the chat feed fills it); the plate
+/// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator), "Plate/Unread"; the buttons
+/// "Buttons/MyClan", "Buttons/Top", "Buttons/Players"; the overlays "Loader" and "Error/Retry".
+/// </summary>
+public static class ClanHubViews
+{
+    public const string Key = "clans/panels/hub";
+    public const float ColumnWidth = 420f;
+
+    public static readonly Vector2 ButtonSize = new(380f, 72f);
+
+    public static SceneObject Build(SceneObject? parent) =>
+        Layer("ClanHub",
+                Backdrop("Background").To((CorePanel p, CanvasGroup g) => p.backgroundGroup = g),
+                Box("Content",
+                        Panel("Panel", Vector2.Zero).Stretch(20f),
+                        Box("Player",
+                                Plain("Name", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft).Band(0f, 48f, 0f)
+                                    .To((LandingClanPanel p, Text t) => p.nickname = t),
+                                Plain("Badge", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(50f, 30f, 0f)
+                                    .To((LandingClanPanel p, Text t) => p.badge = t))
+                            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(2 * 48f + 80f), 84f), new Vector2(-40f, -84f)),
+                        Close("Close", 64f).With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-40f, -40f))
+                            .To((LandingClanPanel p, Button b) => p.closeButton = b),
+                        Box("NoClan",
+                                Plain("Status", string.Empty, WidgetTheme.BodySize + 4, WidgetTheme.Text).Band(40f, 220f, 40f)
+                                    .To((LandingClanPanel p, Text t) => p.statusText = t),
+                                Button("Create", "CLANS_CREATE_CLAN", ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 140f))
+                                    .To((LandingClanPanel p, LabelButton b) => p.createButton = b.Button),
+                                Button("Find", "CLANS_FIND_CLAN", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 40f))
+                                    .To((LandingClanPanel p, LabelButton b) => p.findButton = b.Button))
+                            .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-(ColumnWidth + 120f), -180f), new Vector2(-ColumnWidth / 2f - 20f, -50f))
+                            .To((LandingClanPanel p, SceneObject o) => p.noClan = o),
+                        Box("Chat",
+                                Box("Frame").Stretch().Component(_ => new Engine.Ui.Image { Color = WidgetTheme.PanelBorder.WithAlpha(0.25f) }),
+                                Text("StandIn", "CLANS_CHAT_STAND_IN", WidgetTheme.BodySize, WidgetTheme.TextMuted).Stretch(WidgetTheme.SpaceLarge)
+                                    .To((LandingClanPanel p, SceneObject o) => p.chatStandIn = o))
+                            .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-(ColumnWidth + 120f), -180f), new Vector2(-ColumnWidth / 2f - 20f, -50f))
+                            .To((LandingClanPanel p, RectTransform r) => p.chatArea = r),
+                        Box("Plate",
+                                ClanViews.Emblem("Emblem", new Vector2(56f, 56f), new Vector2(0f, 1f))
+                                    .To((ClanInfoPlate c, SceneObject o) => c.emblem = o),
+                                Plain("Title", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft).Band(0f, 56f, 0f)
+                                    .With(o => RectTransform.Of(o).OffsetMin = new Vector2(68f, RectTransform.Of(o).OffsetMin.Y))
+                                    .To((ClanInfoPlate c, Text t) => c.title = t),
+                                Cell("Members", 64f).To((ClanInfoPlate c, Text t) => c.members = t),
+                                Cell("Place", 112f).To((ClanInfoPlate c, Text t) => c.place = t)
+                                    .With<Text>(t => t.RaycastTarget = true)
+                                    .Component(o => new Button { TargetGraphic = o.GetComponent<Text>() })
+                                    .To((ClanInfoPlate c, Button b) => c.placeButton = b),
+                                Cell("Unread", 160f).To((ClanInfoPlate c, Text t) => c.unread = t))
+                            .Shape(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(ColumnWidth - 40f, 210f), new Vector2(-ColumnWidth / 2f - 40f, -250f))
+                            .Component(_ => new ClanInfoPlate())
+                            .To((LandingClanPanel p, ClanInfoPlate c) => p.plate = c),
+                        Box("Buttons",
+                                Button("MyClan", "CLANS_MY_CLAN", ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 200f))
+                                    .To((LandingClanPanel p, LabelButton b) => p.clanButton = b.Button),
+                                Button("Top", "CLANS_TOP_CLANS", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 110f))
+                                    .To((LandingClanPanel p, LabelButton b) => p.clanTopButton = b.Button),
+                                Button("Players", "CLANS_TOP_PLAYERS", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 20f))
+                                    .To((LandingClanPanel p, LabelButton b) => p.playerTopButton = b.Button))
+                            .Shape(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(ColumnWidth, 300f), new Vector2(-ColumnWidth / 2f - 40f, 190f)),
+                        Box("Loader",
+                                Box("Shade").Stretch().Component(_ => new Engine.Ui.Image { Color = WidgetTheme.Backdrop }),
+                                Text("Text", "CLANS_LOADING", WidgetTheme.TitleSize, WidgetTheme.Title).Stretch())
+                            .Stretch(20f).Hidden()
+                            .To((LandingClanPanel p, SceneObject o) => p.loader = o),
+                        Box("Error",
+                                Box("Shade").Stretch().Component(_ => new Engine.Ui.Image { Color = WidgetTheme.PanelFill }),
+                                Text("Title", GameCore.Ui.Fragments.Fragment.ErrorTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title).Centred(new Vector2(900f, 60f), new Vector2(0f, 90f)),
+                                Text("Text", GameCore.Ui.Fragments.Fragment.ErrorDescriptionKey, WidgetTheme.BodySize, WidgetTheme.Text).Centred(new Vector2(900f, 60f), new Vector2(0f, 20f)),
+                                Button("Retry", "QJGC_REPEAT", ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f))
+                                    .To((LandingClanPanel p, LabelButton b) => p.retryButton = b.Button))
+                            .Stretch(20f).Hidden()
+                            .To((LandingClanPanel p, SceneObject o) => p.error = o))
+                    .Stretch()
+                    .Component(_ => new CanvasGroup())
+                    .To((CorePanel p, CanvasGroup g) => p.contentGroup = g)
+                    .To((CorePanel p, RectTransform r) => p.contentRoot = r),
+                PanelViews.PageStack())
+            .Component(_ => new LandingClanPanel())
+            .Build(parent);
+
+    /// <summary>One line of the plate: a caption's value, left aligned.</summary>
+    private static UiNode Cell(string name, float top) =>
+        Plain(name, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(top, 44f, 0f);
+}

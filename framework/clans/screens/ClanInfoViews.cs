@@ -1,0 +1,80 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>
+/// The clan page's template. Stable names under "ClanInfoPage/Container/Body": "Tabs/Info",
+/// "Tabs/Users"; "Info/Title", "Info/Tag", "Info/Description", "Info/Members", "Info/Score",
+/// "Info/Privacy"; "Users" (rows "Content/Member" with "Name", "Role", "Score", "Promote", "Demote",
+/// "Kick"); the actions "Actions/Join", "Actions/Leave", "Actions/Edit", "Actions/Disband",
+/// "Actions/Requests".
+/// </summary>
+public static class ClanInfoViews
+{
+    public const string Key = "clans/pages/clan_info";
+    public const string RowKey = "clans/pages/clan_member_row";
+    public static readonly Vector2 TabSize = new(240f, 56f);
+    public static readonly Vector2 ActionSize = new(230f, 64f);
+
+    public static SceneObject Build(SceneObject? parent) =>
+        FragmentViews.Page<ClanInfoFragment>("ClanInfoPage", "CLANS_CLAN_INFO_TITLE",
+            [
+                Box("Tabs",
+                        Button("Info", "CLANS_TAB_INFO", ButtonStyle.Positive, TabSize, new Vector2(0.5f, 0.5f), new Vector2(-TabSize.X / 2f - 8f, 0f))
+                            .To((ClanInfoFragment p, LabelButton b) => p.infoTab = b),
+                        Button("Users", "CLANS_TAB_USERS", ButtonStyle.Neutral, TabSize, new Vector2(0.5f, 0.5f), new Vector2(TabSize.X / 2f + 8f, 0f))
+                            .To((ClanInfoFragment p, LabelButton b) => p.usersTab = b))
+                    .Band(0f, 60f, 0f),
+                Box("Info",
+                        ClanViews.Emblem("Emblem", new Vector2(150f, 150f), new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceLarge, 0f))
+                            .To((ClanInfoFragment p, SceneObject o) => p.emblem = o),
+                        Plain("Title", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft).Band(0f, 52f, 0f)
+                            .To((ClanInfoFragment p, Text t) => p.title = t),
+                        Plain("Tag", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(52f, 30f, 0f)
+                            .To((ClanInfoFragment p, Text t) => p.tag = t),
+                        Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft).Band(92f, 150f, 0f)
+                            .With<Text>(t => t.HorizontalOverflow = HorizontalWrapMode.Wrap)
+                            .With(o => RectTransform.Of(o).OffsetMax = new Vector2(-190f, RectTransform.Of(o).OffsetMax.Y))
+                            .To((ClanInfoFragment p, Text t) => p.description = t),
+                        Plain("Members", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(252f, 40f, 0f)
+                            .To((ClanInfoFragment p, Text t) => p.members = t),
+                        Plain("Score", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(292f, 40f, 0f)
+                            .To((ClanInfoFragment p, Text t) => p.score = t),
+                        Plain("Privacy", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(332f, 40f, 0f)
+                            .To((ClanInfoFragment p, Text t) => p.privacy = t))
+                    .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(70f + 90f)), new Vector2(0f, (90f - 70f) / 2f))
+                    .To((ClanInfoFragment p, SceneObject o) => p.infoView = o),
+                ClanViews.List<ClanInfoFragment>("Users", 70f, 90f, (p, r) => p.usersContent = r)
+                    .To((ClanInfoFragment p, SceneObject o) => p.usersView = o),
+                Box("Actions",
+                        Action("Join", "CLANS_JOIN", ButtonStyle.Positive).To((ClanInfoFragment p, LabelButton b) => p.joinButton = b),
+                        Action("Requests", "CLANS_JOIN_REQUESTS", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.requestsButton = b),
+                        Action("Edit", "CLANS_EDIT", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.editButton = b),
+                        Action("Leave", "CLANS_LEAVE", ButtonStyle.Negative).To((ClanInfoFragment p, LabelButton b) => p.leaveButton = b),
+                        Action("Disband", "CLANS_DISBAND", ButtonStyle.Destructive).To((ClanInfoFragment p, LabelButton b) => p.disbandButton = b))
+                    .Shape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 76f), new Vector2(0f, 38f))
+                    .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleCenter, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false }),
+            ])
+            .Component(_ => new ClanInfoFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey) })
+            .Build(parent);
+
+    private static UiNode Action(string name, string key, ButtonStyle style) => Button(name, key, style, ActionSize, new Vector2(0.5f, 0.5f));
+
+    /// <summary>One member: nickname, role, score and the moderation buttons the viewer's role allows.</summary>
+    public static SceneObject BuildRow(SceneObject? parent) =>
+        ClanViews.Row("Member",
+                ClanViews.Cell("Name", 0f, 0.34f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanMemberRow r, Text t) => r.nickname = t),
+                ClanViews.Cell("Role", 0.34f, 0.5f, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.role = t),
+                ClanViews.Cell("Score", 0.5f, 0.6f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
+                ClanViews.RowButton("Kick", "CLANS_KICK", ButtonStyle.Destructive, 0).To((ClanMemberRow r, LabelButton b) => r.kick = b.Button),
+                ClanViews.RowButton("Demote", "CLANS_DEMOTE", ButtonStyle.Negative, 1).To((ClanMemberRow r, LabelButton b) => r.demote = b.Button),
+                ClanViews.RowButton("Promote", "CLANS_PROMOTE", ButtonStyle.Positive, 2).To((ClanMemberRow r, LabelButton b) => r.promote = b.Button))
+            .Component(_ => new ClanMemberRow())
+            .WiredBeforeWake()
+            .Build(parent);
+}

@@ -1,0 +1,38 @@
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Clans.Model;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>One member of a clan page's list; the page decides which moderation buttons show.</summary>
+public sealed class ClanMemberRow : Component
+{
+    public Text? nickname;
+    public Text? role;
+    public Text? score;
+    public Button? promote;
+    public Button? demote;
+    public Button? kick;
+
+    public ClanUser? User { get; private set; }
+
+    public void Show(ClanUser user, string name, long now, bool canPromote, bool canDemote, bool canKick, Action<ClanMemberRow, string> onAction)
+    {
+        User = user;
+        ClanText.SetPlain(nickname, name);
+        string roleText = Core.ClansLocalization.Get(ClanText.RoleKey(user.Role));
+        ClanText.SetPlain(role, user.OnlineDate > 0 ? roleText + " · " + ClanText.AgeText(Math.Max(0, now - user.OnlineDate)) : roleText);
+        ClanText.SetPlain(score, Math.Floor(user.Score).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Wire(promote, canPromote, () => onAction(this, "promote"));
+        Wire(demote, canDemote, () => onAction(this, "demote"));
+        Wire(kick, canKick, () => onAction(this, "kick"));
+    }
+
+    private static void Wire(Button? button, bool visible, Action action)
+    {
+        if (button == null) return;
+        button.SceneObject.SetActive(visible);
+        button.OnClick.RemoveAllListeners();
+        if (visible) button.OnClick.AddListener(action);
+    }
+}

@@ -1,0 +1,125 @@
+using Engine.Assets;
+using Engine.Core;
+using Tarnwick.Clans.Model;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Fragments;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>The leaderboard's region: the player's country, the world, or clans picked for the player.</summary>
+public enum TopType
+{
+    Local = 0,
+    World = 1,
+    Recommendations = 2,
+}
+
+public enum TopTargetType
+{
+    Clans = 0,
+    Players = 1,
+}
+
+/// <summary>A leaderboard period; the server knows them by their keys.</summary>
+public enum DateType
+{
+    AllTime = 0,
+    Weekly = 1,
+    Daily = 2,
+}
+
+public static class DateTypeKeys
+{
+    public static string Key(this DateType type) => type switch
+    {
+        DateType.Weekly => "weekly",
+        DateType.Daily => "daily",
+        _ => "all_time",
+    };
+}
+
+/// <summary>Tabs of the clan page.</summary>
+public enum InfoType
+{
+    Info = 0,
+    Users = 1,
+    Requests = 2,
+    Upgrades = 3,
+    Badges = 4,
+}
+
+/// <summary>
+/// The clan pages of one panel's page stack, opened by kind. Templates are registered per kind
+/// (<see cref="Register"/>), so further clan pages join without changing this opener; each page
+/// gets the core and this opener before it is pushed.
+/// </summary>
+public sealed class ClanPages
+{
+    public const string LogTag = "ClanPages";
+
+    private static readonly Dictionary<ClanFragmentKind, Prefab> templates = new();
+
+    public ClanPages(FragmentsSystem system, ClanCore core)
+    {
+        System = system;
+        Core = core;
+    }
+
+    public FragmentsSystem System { get; }
+
+    public ClanCore Core { get; }
+
+    /// <summary>The clans layer the panel belongs to, when it is one of its panels.</summary>
+    public GameCore.Ui.Panels.ClanPanelsController? Panels { get; init; }
+
+    /// <summary>The template of a kind; a later registration of the same kind replaces the earlier one.</summary>
+    public static void Register(ClanFragmentKind kind, Prefab template) => templates[kind] = template;
+
+    public static Prefab? TemplateOf(ClanFragmentKind kind) => templates.TryGetValue(kind, out var template) ? template : null;
+
+    /// <summary>Makes the page of a kind, lets the caller fill it, and pushes it; none without a template.</summary>
+    public T? Show<T>(ClanFragmentKind kind, Action<T>? inject, FragmentOptions? options = null) where T : ClanFragment
+    {
+        if (TemplateOf(kind) is not { } template)
+        {
+            Logger.Warning(LogTag, $"No page is registered for {kind}; nothing opens.");
+            return null;
+        }
+        T page;
+        try
+        {
+            page = template.Instantiate<T>(System.FragmentsController.SceneObject);
+        }
+        catch (Exception e)
+        {
+            Logger.Error(LogTag, $"The page {kind} could not be made: {e.Message}");
+            return null;
+        }
+        page.Core = Core;
+        page.Pages = this;
+        inject?.Invoke(page);
+        System.FragmentsController.AddFragment(page, options);
+        return page;
+    }
+
+    public ClanInfoFragment? ShowClanInfo(Clan clan, InfoType tab = InfoType.Info, FragmentOptions? options = null) =>
+        Show<ClanInfoFragment>(ClanFragmentKind.ClanInfo, p => p.Inject(clan, tab), options);
+
+    public ClanEditFragment? ShowClanEdit(Action? onCreateOrUpdate, Action? onClanDelete) =>
+        Show<ClanEditFragment>(ClanFragmentKind.ClanEdit, p => p.Inject(onCreateOrUpdate, onClanDelete));
+
+    public ClanTopFragment? ShowClanTop(TopTargetType target, TopType type, FragmentOptions? options = null) =>
+        Show<ClanTopFragment>(ClanFragmentKind.ClanTop, p => p.Inject(type, target), options);
+
+    public ClanJoinRequestsFragment? ShowClanJoinRequests() => Show<ClanJoinRequestsFragment>(ClanFragmentKind.ClanJoinRequests, null);
+
+    /// <summary>Only the kinds that need nothing more open this way; the others need their arguments.</summary>
+    public ClanFragment? ShowFragment(ClanFragmentKind kind, FragmentOptions? options = null) => kind switch
+    {
+        ClanFragmentKind.ClanTop => ShowClanTop(TopTargetType.Clans, TopType.Local, options),
+        ClanFragmentKind.Invites or ClanFragmentKind.GlobalChatIntroduce or ClanFragmentKind.Games or ClanFragmentKind.PlayerBadges => Show<ClanFragment>(kind, null, options),
+        _ => null,
+    };
+
+    public void CloseAll() => System.FragmentsController.CloseAll();
+}

@@ -1,0 +1,117 @@
+using Engine.Ui;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>
+/// Texts of the clan screens. Whatever another player wrote (a nickname, a clan's title or
+/// description) is shown plain: markup is not read, and it is never used as a format.
+/// </summary>
+public static class ClanText
+{
+    public const string DefaultNickKey = "CLANS_DEFAULT_NICK";
+    public const string ShortNameKey = "CLANS_ERROR_SHORT_CLANNAME";
+    public const string LongNameKey = "CLANS_ERROR_LONG_CLANNAME";
+    public const string LongDescriptionKey = "CLANS_ERROR_LONG_DESCRIPTION";
+    public const int NameMin = 3;
+    public const int NameMax = 25;
+    public const int DescriptionMax = 255;
+
+    /// <summary>Shows a text as written: rich text off, so "&lt;color&gt;" stays visible characters.</summary>
+    public static void SetPlain(Text? text, string? value)
+    {
+        if (text == null) return;
+        text.SupportRichText = false;
+        text.Value = value ?? string.Empty;
+    }
+
+    /// <summary>The nickname, or the default nickname with "#" and the id when it is empty.</summary>
+    public static string PlayerName(string? nickname, string? playerId) =>
+        string.IsNullOrWhiteSpace(nickname) ? ClansLocalization.Get(DefaultNickKey) + "#" + (playerId ?? string.Empty) : nickname;
+
+    public static string PlayerName(IClansProfileCache? cache, string? playerId) =>
+        PlayerName(cache?.GetCachedProfile(playerId)?.Nickname, playerId);
+
+    /// <summary>A localized template with others' text put in as an argument, never read as a format.</summary>
+    public static string Format(string key, string argument)
+    {
+        string template = ClansLocalization.Get(key);
+        return template.Contains("{0}", StringComparison.Ordinal) ? template.Replace("{0}", argument, StringComparison.Ordinal) : template;
+    }
+
+    public static string? NameError(string? name)
+    {
+        int length = (name ?? string.Empty).Trim().Length;
+        if (length < NameMin) return ShortNameKey;
+        if (length > NameMax) return LongNameKey;
+        return null;
+    }
+
+    public static string? DescriptionError(string? description) => (description ?? string.Empty).Length > DescriptionMax ? LongDescriptionKey : null;
+
+    public static string PlaceToString(long place) => place <= 0 ? "#?" : "#" + place;
+
+    public static string PlaceToSlimString(long place) => place <= 0 ? "?" : place.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>An unread counter: above 100 reads "100+".</summary>
+    public static string Counter(long count) => count > 100 ? "100+" : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string FormatClanTag(string? tag) => string.IsNullOrEmpty(tag) || tag.StartsWith('#') ? tag ?? string.Empty : "#" + tag;
+
+    public static string RoleKey(ClanRole role) => role switch
+    {
+        ClanRole.Administrator => "CLANS_ROLE_ADMIN",
+        ClanRole.Moderator => "CLANS_ROLE_MODERATOR",
+        ClanRole.Member => "CLANS_ROLE_MEMBER",
+        _ => "CLANS_ROLE_APPLICANT",
+    };
+
+    /// <summary>
+    /// An age as a timed message: under a minute "JUST_NOW", then minutes, hours or days with a
+    /// plural key of the clans.
+    /// </summary>
+    public static (string Key, long Count) Age(long seconds)
+    {
+        if (seconds < 60) return ("JUST_NOW", 0);
+        if (seconds < 3600) return ("CLANS_PLURAL_MINUTES_AGO", seconds / 60);
+        if (seconds < 86400) return ("CLANS_PLURAL_HOURS_AGO", seconds / 3600);
+        return ("CLANS_PLURAL_DAYS_AGO", seconds / 86400);
+    }
+
+    public static string AgeText(long seconds)
+    {
+        var (key, count) = Age(seconds);
+        return key == "JUST_NOW" ? ClansLocalization.Get(key) : Plural(key, count);
+    }
+
+    /// <summary>
+    /// A count with its word in the current language's plural form. The translation lists the
+    /// forms separated by "|": English "one|other", Russian "one|few|many"; "{0}" is the count.
+    /// </summary>
+    public static string Plural(string key, long count) => Plural(ClansLocalization.Get(key), count, CurrentLanguage());
+
+    public static string Plural(string forms, long count, string? language)
+    {
+        string[] parts = forms.Split('|');
+        int index = PluralIndex(count, language);
+        string chosen = parts[Math.Min(index, parts.Length - 1)];
+        return chosen.Replace("{0}", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    /// <summary>Which form a count takes: Russian one (1, 21, 101), few (2-4, 22-24), many (the rest, 11-14); English one or other.</summary>
+    public static int PluralIndex(long count, string? language)
+    {
+        long n = Math.Abs(count);
+        if (language is "ru" or "uk" or "be")
+        {
+            long ten = n % 10, hundred = n % 100;
+            if (ten == 1 && hundred != 11) return 0;
+            if (ten is >= 2 and <= 4 && hundred is < 12 or > 14) return 1;
+            return 2;
+        }
+        return n == 1 ? 0 : 1;
+    }
+
+    private static string? CurrentLanguage() => Engine.Localization.LocalizationManager.CurrentLanguageCode;
+}

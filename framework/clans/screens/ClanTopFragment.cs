@@ -1,0 +1,219 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Clans.Model;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Views;
+using Tarnwick.GameCore.Ui.Widgets;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>
+/// The clan and player leaderboards: by region (the player's country or the world) and period,
+/// the clans picked for the player, and the clan search. Pages load one after another; an answer
+/// to a request that a later choice replaced is dropped. The player's own row is marked in the
+/// list, and shown at the bottom while it is not among the rows.
+/// </summary>
+public sealed class ClanTopFragment : ClanFragment
+{
+    public LabelButton? clansTab;
+    public LabelButton? playersTab;
+    public LabelButton? localButton;
+    public LabelButton? worldButton;
+    public LabelButton? allTimeButton;
+    public LabelButton? weeklyButton;
+    public LabelButton? dailyButton;
+    public SceneObject? searchBox;
+    public StateExtendedInputField? searchInput;
+    public LabelButton? searchButton;
+    public RectTransform? content;
+    public ScrollRect? rowsScroll;
+    public SceneObject? empty;
+    public SceneObject? ownMark;
+    public Text? ownPlace;
+    public Text? ownName;
+    public Text? ownScore;
+    public LabelButton? moreButton;
+    public Prefab? rowTemplate;
+
+    private readonly List<ClanTopRow> rows = new();
+    private TopType type = TopType.Local;
+    private TopTargetType target = TopTargetType.Clans;
+    private DateType period = DateType.AllTime;
+    private int page = 1;
+    private int token;
+    private string? search;
+
+    /// <summary>Found and picked clans are not ranked: their rows show no place.</summary>
+    public const long NoPlace = -1;
+
+    public override ClanFragmentKind Kind => ClanFragmentKind.ClanTop;
+
+    public TopType Type => type;
+
+    public TopTargetType Target => target;
+
+    public DateType Period => period;
+
+    public IReadOnlyList<ClanTopRow> Rows => rows;
+
+    /// <summary>The period keys this page sent, in order (what the server was asked for).</summary>
+    public List<string> SentPeriods { get; } = new();
+
+    public void Inject(TopType topType, TopTargetType topTarget)
+    {
+        type = topType;
+        target = topTarget;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        clansTab?.Button.OnClick.AddListener(() => Select(TopTargetType.Clans, type == TopType.Recommendations && target == TopTargetType.Clans ? TopType.Recommendations : type, period));
+        playersTab?.Button.OnClick.AddListener(() => Select(TopTargetType.Players, type == TopType.Recommendations ? TopType.World : type, period));
+        localButton?.Button.OnClick.AddListener(() => Select(target, TopType.Local, period));
+        worldButton?.Button.OnClick.AddListener(() => Select(target, TopType.World, period));
+        allTimeButton?.Button.OnClick.AddListener(() => Select(target, type, DateType.AllTime));
+        weeklyButton?.Button.OnClick.AddListener(() => Select(target, type, DateType.Weekly));
+        dailyButton?.Button.OnClick.AddListener(() => Select(target, type, DateType.Daily));
+        searchButton?.Button.OnClick.AddListener(Search);
+        moreButton?.Button.OnClick.AddListener(() => Load(page + 1));
+        Select(target, type, period);
+    }
+
+    /// <summary>Shows another board; what was asked for the previous one no longer arrives.</summary>
+    public void Select(TopTargetType topTarget, TopType topType, DateType date)
+    {
+        target = topTarget;
+        type = target == TopTargetType.Players && topType == TopType.Recommendations ? TopType.World : topType;
+        period = date;
+        search = null;
+        Mark(clansTab, target == TopTargetType.Clans);
+        Mark(playersTab, target == TopTargetType.Players);
+        Mark(localButton, type == TopType.Local);
+        Mark(worldButton, type == TopType.World);
+        Mark(allTimeButton, period == DateType.AllTime);
+        Mark(weeklyButton, period == DateType.Weekly);
+        Mark(dailyButton, period == DateType.Daily);
+        bool recommendations = type == TopType.Recommendations;
+        searchBox?.SetActive(recommendations);
+        foreach (var b in new[] { localButton, worldButton, allTimeButton, weeklyButton, dailyButton }) b?.SceneObject.SetActive(!recommendations);
+        Load(1);
+    }
+
+    /// <summary>Searches clans by name (at least three characters); a shorter text shows the picked clans again.</summary>
+    public void Search()
+    {
+        string text = (searchInput?.Text ?? string.Empty).Trim();
+        search = new ClanSearch(text, null, false, false).CanSearch ? text : null;
+        Load(1);
+    }
+
+    public void Load(int number)
+    {
+        if (Core == null || Disposed) return;
+        int asked = ++token;
+        page = Math.Max(1, number);
+        bool append = page > 1;
+        var core = Core;
+        string? country = type == TopType.Local ? LocalCountry() : null;
+        List<(string? Id, long Place, string? Name, double Score)> got = new();
+        (string? Id, long Place, string? Name, double Score)? own = null;
+        Action<Block, FailBlock> start;
+        if (target == TopTargetType.Players)
+        {
+            SentPeriods.Add(period.Key());
+            start = (ok, fail) => core.GetUsersTop(page, period.Key(), country, answer =>
+            {
+                foreach (var row in answer.PlayersList)
+                    got.Add((row.PlayerId, row.Place, ClanText.PlayerName(row.Profile?.Nickname ?? core.State.ProfileCache?.GetCachedProfile(row.PlayerId)?.Nickname, row.PlayerId), row.Score));
+                if (answer.LocalUserInfo is { PlayerId.Length: > 0 } me) own = (me.PlayerId, me.Place, ClanText.PlayerName(core.State.ProfileCache, me.PlayerId), me.Score);
+                ok();
+            }, fail);
+        }
+        else if (type == TopType.Recommendations && search == null)
+        {
+            start = (ok, fail) => core.GetRecommendedClans(answer =>
+            {
+                foreach (var clan in answer.Clans) got.Add((clan.Id, NoPlace, clan.Title, clan.Score));
+                ok();
+            }, fail);
+        }
+        else if (search != null)
+        {
+            string text = search;
+            start = (ok, fail) => core.SearchClan(new ClanSearch(text, null, false, false), page, list =>
+            {
+                foreach (var clan in list) got.Add((clan.Id, NoPlace, clan.Title, clan.Score));
+                ok();
+            }, fail);
+        }
+        else
+        {
+            SentPeriods.Add(period.Key());
+            start = (ok, fail) => core.GetTimeTop(page, period.Key(), country, answer =>
+            {
+                foreach (var clan in answer.Clans) got.Add((clan.Id, clan.TimeTopPlace, clan.Title, clan.TimeTopScore));
+                if (answer.UserClan is { } mine) own = (mine.Id, mine.TimeTopPlace, mine.Title ?? core.State.Clan?.Title, mine.TimeTopScore);
+                ok();
+            }, fail);
+        }
+        Run("GetTop", (ok, fail) => start(() =>
+        {
+            if (asked == token) ok();
+        }, (code, message) =>
+        {
+            if (asked == token) fail(code, message);
+        }), () =>
+        {
+            if (asked != token) return;
+            Fill(got, own, append);
+        }, "CLANS_NOTIF_ERROR_LOAD", repeat: () => Load(number));
+    }
+
+    /// <summary>A request still waiting for its answer (later ones drop it).</summary>
+    public int Token => token;
+
+    private string? LocalCountry()
+    {
+        string? country = Core?.State.ProfileCache?.LocalPlayer?.Country ?? Core?.State.Game?.Country;
+        return string.IsNullOrEmpty(country) ? "unk" : country;
+    }
+
+    private void Fill(List<(string? Id, long Place, string? Name, double Score)> got, (string? Id, long Place, string? Name, double Score)? own, bool append)
+    {
+        if (!append)
+        {
+            ClanViews.Clear(content);
+            rows.Clear();
+        }
+        string? ownId = target == TopTargetType.Players ? Core?.State.Game?.PlayerId : Core?.State.Clan?.Id;
+        if (content != null && rowTemplate != null)
+        {
+            foreach (var (id, place, name, score) in got)
+            {
+                var row = rowTemplate.Instantiate<ClanTopRow>(content.SceneObject);
+                row.Show(id, place, name, score, id != null && id == ownId);
+                if (target == TopTargetType.Clans && id != null) row.button?.OnClick.AddListener(() => Pages?.ShowClanInfo(new Clan(id)));
+                rows.Add(row);
+            }
+        }
+        empty?.SetActive(rows.Count == 0);
+        bool listed = rows.Any(r => r.IsOwn);
+        bool showOwn = !listed && own is { Id: not null };
+        ownMark?.SetActive(showOwn);
+        if (showOwn && own is { } mine)
+        {
+            ClanText.SetPlain(ownPlace, ClanText.PlaceToString(mine.Place));
+            ClanText.SetPlain(ownName, mine.Name);
+            ClanText.SetPlain(ownScore, Math.Floor(mine.Score).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static void Mark(LabelButton? button, bool on)
+    {
+        if (button != null) button.Style = on ? ButtonStyle.Positive : ButtonStyle.Neutral;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>
+/// The leaderboards page. Stable names under "ClanTopPage/Container/Body": "Tabs/Clans",
+/// "Tabs/Players"; "Filter/Local", "Filter/World", "Filter/AllTime", "Filter/Weekly", "Filter/Daily";
+/// "Search/Input", "Search/Go"; "Rows/Viewport/Content/Row" with "Place", "Name", "Score"; "Own" (the
+/// player's own row mark while it is scrolled away); "More"; "Empty".
+/// </summary>
+public static class ClanTopViews
+{
+    public const string Key = "clans/pages/clan_top";
+    public const string RowKey = "clans/pages/clan_top_row";
+    public static readonly Vector2 TabSize = new(220f, 56f);
+    public static readonly Vector2 FilterSize = new(150f, 50f);
+
+    public static SceneObject Build(SceneObject? parent) =>
+        FragmentViews.Page<ClanTopFragment>("ClanTopPage", "CLANS_TOP_TITLE",
+            [
+                Box("Tabs",
+                        Tab("Clans", "CLANS_TAB_CLANS", -TabSize.X / 2f - 8f).To((ClanTopFragment p, LabelButton b) => p.clansTab = b),
+                        Tab("Players", "CLANS_TAB_PLAYERS", TabSize.X / 2f + 8f).To((ClanTopFragment p, LabelButton b) => p.playersTab = b))
+                    .Band(0f, 60f, 0f),
+                Box("Filter",
+                        Filter("Local", "CLANS_TOP_LOCAL").To((ClanTopFragment p, LabelButton b) => p.localButton = b),
+                        Filter("World", "CLANS_TOP_WORLD").To((ClanTopFragment p, LabelButton b) => p.worldButton = b),
+                        Filter("AllTime", "CLANS_TOP_ALL_TIME").To((ClanTopFragment p, LabelButton b) => p.allTimeButton = b),
+                        Filter("Weekly", "CLANS_TOP_WEEKLY").To((ClanTopFragment p, LabelButton b) => p.weeklyButton = b),
+                        Filter("Daily", "CLANS_TOP_DAILY").To((ClanTopFragment p, LabelButton b) => p.dailyButton = b))
+                    .Band(68f, FilterSize.Y, 0f)
+                    .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false }),
+                Box("Search",
+                        Input("Input", "CLANS_SEARCH_HINT", ClanText.NameMax).Stretch(0f, 200f, 0f, 0f)
+                            .To((ClanTopFragment p, GameCore.Ui.Views.StateExtendedInputField f) => p.searchInput = f),
+                        Button("Go", "CLANS_SEARCH", ButtonStyle.Neutral, new Vector2(184f, 56f), new Vector2(1f, 0.5f))
+                            .To((ClanTopFragment p, LabelButton b) => p.searchButton = b))
+                    .Band(68f, 56f, 0f)
+                    .To((ClanTopFragment p, SceneObject o) => p.searchBox = o),
+                ClanViews.List<ClanTopFragment>("Rows", 190f, 80f, (p, r) => p.content = r)
+                    .To((ClanTopFragment p, ScrollRect s) => p.rowsScroll = s),
+                Text("Empty", "CLANS_TOP_EMPTY", WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(260f, 60f)
+                    .To((ClanTopFragment p, SceneObject o) => p.empty = o),
+                Box("Own",
+                        ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanTopFragment p, Text t) => p.ownPlace = t),
+                        ClanViews.Cell("Name", 0.15f, 0.75f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanTopFragment p, Text t) => p.ownName = t),
+                        ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).To((ClanTopFragment p, Text t) => p.ownScore = t))
+                    .Shape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 68f), new Vector2(0f, 34f))
+                    .Component(_ => new Image { Color = WidgetTheme.Positive.WithAlpha(0.35f) })
+                    .To((ClanTopFragment p, SceneObject o) => p.ownMark = o),
+                Button("More", "CLANS_TOP_MORE", ButtonStyle.Neutral, new Vector2(220f, 56f), new Vector2(1f, 1f), new Vector2(0f, -130f))
+                    .To((ClanTopFragment p, LabelButton b) => p.moreButton = b),
+            ])
+            .Component(_ => new ClanTopFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey) })
+            .Build(parent);
+
+    private static UiNode Tab(string name, string key, float x) => Button(name, key, ButtonStyle.Neutral, TabSize, new Vector2(0.5f, 0.5f), new Vector2(x, 0f));
+
+    private static UiNode Filter(string name, string key) => Button(name, key, ButtonStyle.Neutral, FilterSize, new Vector2(0.5f, 0.5f));
+
+    /// <summary>One leaderboard row: place, name, score; a tap opens the clan.</summary>
+    public static SceneObject BuildRow(SceneObject? parent) =>
+        ClanViews.Row("Row",
+                ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanTopRow r, Text t) => r.place = t),
+                ClanViews.Cell("Name", 0.15f, 0.75f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanTopRow r, Text t) => r.title = t),
+                ClanViews.Cell("Score", 0.75f, 1f, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleRight).To((ClanTopRow r, Text t) => r.score = t))
+            .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
+            .Component(_ => new ClanTopRow())
+            .To((ClanTopRow r, Button b) => r.button = b)
+            .WiredBeforeWake()
+            .Build(parent);
+}
+
+/// <summary>One row of a leaderboard (a clan or a player); the own row is marked.</summary>
+public sealed class ClanTopRow : Component
+{
+    public Text? place;
+    public Text? title;
+    public Text? score;
+    public Button? button;
+
+    public string? Id { get; set; }
+
+    public bool IsOwn { get; set; }
+
+    public void Show(string? id, long rowPlace, string? name, double value, bool own)
+    {
+        Id = id;
+        IsOwn = own;
+        ClanText.SetPlain(place, rowPlace < 0 ? string.Empty : ClanText.PlaceToString(rowPlace));
+        ClanText.SetPlain(title, name);
+        ClanText.SetPlain(score, Math.Floor(value).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var face = GetComponent<Image>();
+        if (face != null) face.Color = own ? WidgetTheme.Positive.WithAlpha(0.35f) : WidgetTheme.PanelBorder.WithAlpha(0.18f);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>Parts the clan pages share: a scrolled list of rows, a row of plain texts and buttons, a tab button.</summary>
+public static class ClanViews
+{
+    public const float RowHeight = 72f;
+    public static readonly Vector2 SmallButton = new(170f, 56f);
+
+    /// <summary>A vertical scroll list filling the parent below <paramref name="top"/>; its rows go into "Scroll/Viewport/Content".</summary>
+    public static UiNode List<TOwner>(string name, float top, float bottom, Action<TOwner, RectTransform> content) where TOwner : class =>
+        Box(name,
+                Box("Viewport",
+                        Box("Content")
+                            .Pivot(0.5f, 1f)
+                            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero)
+                            .Component(_ => new VerticalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildForceExpandHeight = false, ChildControlHeight = true, ChildControlWidth = true })
+                            .Component(_ => new ContentSizeFitter { VerticalFit = FitMode.PreferredSize })
+                            .To((ScrollRect s, RectTransform r) => s.Content = r)
+                            .To(content))
+                    .Stretch()
+                    .Component(_ => new RectMask2D())
+                    .To((ScrollRect s, RectTransform r) => s.Viewport = r))
+            .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(top + bottom)), new Vector2(0f, (bottom - top) / 2f))
+            .Component(_ => new ScrollRect { Horizontal = false })
+            .Component(_ => new Image { Color = Color.White.WithAlpha(0f) });
+
+    /// <summary>A row of the list: a faint face and a fixed height; its parts are placed by the caller.</summary>
+    public static UiNode Row(string name, params UiNode?[] parts) =>
+        Box(name, parts)
+            .Component(_ => new Image { Color = WidgetTheme.PanelBorder.WithAlpha(0.18f) })
+            .Component(_ => new LayoutElement { PreferredHeight = RowHeight, MinHeight = RowHeight });
+
+    /// <summary>A plain text at a horizontal slice of its row (fractions of the width).</summary>
+    public static UiNode Cell(string name, float from, float to, int size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft) =>
+        Plain(name, string.Empty, size, color, alignment)
+            .Shape(new Vector2(from, 0f), new Vector2(to, 1f), new Vector2(-WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
+
+    /// <summary>A small button at the right of its row, <paramref name="slot"/> places from the right edge.</summary>
+    public static UiNode RowButton(string name, string key, ButtonStyle style, int slot) =>
+        Button(name, key, ButtonStyle.Neutral == style ? ButtonStyle.Neutral : style, SmallButton, new Vector2(1f, 0.5f),
+            new Vector2(-WidgetTheme.SpaceMedium - slot * (SmallButton.X + WidgetTheme.SpaceSmall), 0f));
+
+    /// <summary>A clan's emblem: a picture the page fills with <see cref="ShowEmblem"/>.</summary>
+    public static UiNode Emblem(string name, Vector2 size, Vector2 anchor, Vector2 position = default) =>
+        Box(name).Anchored(anchor, size, position)
+            .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+            .Component(_ => new GameCore.Ui.Views.AddressableSpriteView());
+
+    /// <summary>Shows the predefined clan icon of the clans configuration; another icon leaves the picture empty.</summary>
+    public static void ShowEmblem(SceneObject? emblem, ClanCore? core, GameCore.Kernel.Icons.Icon? icon)
+    {
+        if (emblem?.GetComponent<GameCore.Ui.Views.AddressableSpriteView>() is not { } view) return;
+        string? key = icon is GameCore.Kernel.Icons.PredefinedIcon predefined ? core?.Settings.Configuration.ClanIconKey(predefined.Id) : null;
+        if (key == null) view.Clear();
+        else _ = view.SetSprite(new GameCore.Assets.Sprites.AddressableNamedSprite(key));
+    }
+
+    /// <summary>Removes the rows a list shows.</summary>
+    public static void Clear(RectTransform? content)
+    {
+        if (content == null) return;
+        foreach (var child in content.SceneObject.Children.ToList()) SceneObject.DestroyImmediate(child);
+    }
+}

@@ -1,0 +1,193 @@
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>
+/// The clans hub: the player's row, then the clan chat's area for a member or the no-clan view
+/// (why the player has no clan, with create and find), the plate and the shortcuts. It validates
+/// the clans state when it starts (a retry overlay on failure) and shows the current state again,
+/// without asking the server, whenever it becomes the top view again.
+/// </summary>
+public sealed class LandingClanPanel : ClanPanel
+{
+    public const float RecommendationsDelay = 0.4f;
+
+    public Text? nickname;
+    public Text? badge;
+    public Button? closeButton;
+    public SceneObject? noClan;
+    public Text? statusText;
+    public Button? createButton;
+    public Button? findButton;
+    public RectTransform? chatArea;
+    public SceneObject? chatStandIn;
+    public ClanInfoPlate? plate;
+    public Button? clanButton;
+    public Button? clanTopButton;
+    public Button? playerTopButton;
+    public SceneObject? loader;
+    public SceneObject? error;
+    public Button? retryButton;
+
+    private readonly List<(Button Button, Action Action)> bound = new();
+    private Block<Clan?>? onClanChanged;
+    private Block? onCountersChanged;
+    private Block<int>? onPagesCount;
+    private bool disposed;
+    private int validations;
+
+    /// <summary>How many times the hub asked the server to validate (a refresh never does).</summary>
+    public int Validations => validations;
+
+    public bool Disposed => disposed;
+
+    protected override void Start()
+    {
+        Bind(closeButton, () => ClanController?.Close());
+        Bind(createButton, () => Pages?.ShowClanEdit(ShowClanActualState, ShowClanActualState));
+        Bind(findButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
+        Bind(clanButton, OpenOwnClan);
+        Bind(clanTopButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.World));
+        Bind(playerTopButton, () => Pages?.ShowClanTop(TopTargetType.Players, TopType.World));
+        Bind(plate?.placeButton, OpenRequests);
+        Bind(retryButton, CheckStateForValidity);
+        plate?.Inject(Core);
+        if (Core != null)
+        {
+            onClanChanged = _ => ShowClanActualState();
+            onCountersChanged = ShowClanActualState;
+            Core.State.OnClanChanged += onClanChanged;
+            Core.State.OnJoinRequestsCountChanged += onCountersChanged;
+            Core.State.OnGlobalChatNewMessagesCountChanged += onCountersChanged;
+        }
+        if (fragmentsController != null)
+        {
+            onPagesCount = count =>
+            {
+                if (count == 0) ShowClanActualState();
+            };
+            fragmentsController.FragmentsCountChanged += onPagesCount;
+        }
+        CheckStateForValidity();
+    }
+
+    protected override void OnDestroy()
+    {
+        disposed = true;
+        foreach (var (button, action) in bound) button.OnClick.RemoveListener(action);
+        bound.Clear();
+        if (Core != null)
+        {
+            Core.State.OnClanChanged -= onClanChanged;
+            Core.State.OnJoinRequestsCountChanged -= onCountersChanged;
+            Core.State.OnGlobalChatNewMessagesCountChanged -= onCountersChanged;
+        }
+        if (fragmentsController != null && onPagesCount != null) fragmentsController.FragmentsCountChanged -= onPagesCount;
+        base.OnDestroy();
+    }
+
+    /// <summary>The panel below a closed one shows its state again; nothing is asked of the server.</summary>
+    public override void Refresh(Block? onSuccess, FailBlock? onFail)
+    {
+        ShowClanActualState();
+        onSuccess.SafeInvoke();
+    }
+
+    /// <summary>Validates the clans state (the first time it initializes it), behind the loader; a failure offers a retry.</summary>
+    public void CheckStateForValidity()
+    {
+        if (Core == null || disposed) return;
+        error?.SetActive(false);
+        if (Core.State.Validated)
+        {
+            ShowClanActualState();
+            return;
+        }
+        loader?.SetActive(true);
+        validations++;
+        Core.Validate(() =>
+        {
+            if (disposed) return;
+            Later(GameCore.Ui.Fragments.Fragment.LoaderDelay, () =>
+            {
+                loader?.SetActive(false);
+                ShowClanActualState();
+                OfferRecommendations();
+            });
+        }, (code, message) =>
+        {
+            if (disposed) return;
+            Logger.Warning(ClanPages.LogTag, string.Format("Validate failed: {0}; {1}", code, message));
+            Later(GameCore.Ui.Fragments.Fragment.LoaderDelay, () =>
+            {
+                loader?.SetActive(false);
+                error?.SetActive(true);
+            });
+        });
+    }
+
+    /// <summary>Shows what the state says now: the chat for a member, the reason and the ways in for anyone else.</summary>
+    public void ShowClanActualState()
+    {
+        if (Core == null || disposed) return;
+        State state = Core.State;
+        var cache = state.ProfileCache;
+        string? playerId = state.Game?.PlayerId;
+        ClanText.SetPlain(nickname, ClanText.PlayerName(cache?.LocalPlayer?.Nickname ?? state.Game?.Nickname, playerId));
+        ClanText.SetPlain(badge, state.Game?.ActiveBadge is { Id.Length: > 0 } active ? ClanText.Format("CLANS_HUB_BADGE", ClansLocalization.Get("CLANS_BADGE_" + active.Id!.ToUpperInvariant() + "_NAME")) : string.Empty);
+        bool inClan = state.IsUserInClan;
+        noClan?.SetActive(!inClan);
+        chatArea?.SceneObject.SetActive(inClan);
+        clanButton?.SceneObject.SetActive(inClan);
+        if (!inClan) ClanText.SetPlain(statusText, StatusText(state));
+        plate?.Validate();
+    }
+
+    /// <summary>Why the player has no clan: kicked, left, disbanded, waiting for an answer, or never in one.</summary>
+    public static string StatusText(State state)
+    {
+        if (state.UserStatus != UserStatus.InClan && !string.IsNullOrEmpty(state.PendingClanId)) return ClansLocalization.Get("CLANS_STATUS_PENDING");
+        string title = state.ClanTitle ?? string.Empty;
+        return state.UserStatus switch
+        {
+            UserStatus.Kicked => ClanText.Format("CLANS_STATUS_KICKED", title),
+            UserStatus.Left => ClanText.Format("CLANS_STATUS_LEFT", title),
+            UserStatus.ClanDisbanded => ClanText.Format("CLANS_STATUS_DISBANDED", title),
+            _ => ClansLocalization.Get("CLANS_STATUS_NO_CLAN"),
+        };
+    }
+
+    private void OfferRecommendations()
+    {
+        if (Core == null || Core.State.IsUserInClan || Core.State.ClansIntroduced) return;
+        Core.IntroduceClans();
+        Later(RecommendationsDelay, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations));
+    }
+
+    private void OpenOwnClan()
+    {
+        if (Core?.State.Clan is { } clan) Pages?.ShowClanInfo(clan);
+    }
+
+    private void OpenRequests()
+    {
+        if (Core?.State.User is { } user && ClanRoleUtils.IsModerator(user.Role)) Pages?.ShowClanJoinRequests();
+    }
+
+    private void Later(float seconds, Action step) => Engine.Tweening.Tween.DelayedCall(seconds, () =>
+    {
+        if (!disposed) step();
+    }, ignoreTimeScale: true);
+
+    private void Bind(Button? button, Action action)
+    {
+        if (button == null) return;
+        button.OnClick.AddListener(action);
+        bound.Add((button, action));
+    }
+}

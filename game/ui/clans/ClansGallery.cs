@@ -1,0 +1,280 @@
+using Engine.Core;
+using Engine.Play;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Screens;
+using Tarnwick.Game.Ui.FrameworkAlerts;
+using Tarnwick.Game.Ui.FrameworkPages;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Util.Networking;
+
+namespace Tarnwick.Game.Ui.Clans;
+
+/// <summary>
+/// Pictures of the clans layer over the main menu ("menu_main-clan_hub", "...-clan_page_users",
+/// "...-clan_top_players" and the rest). The shipped game plays without a clan server, so the
+/// pictures run a clans core against a sample server inside the gallery that answers from a
+/// table; nothing reaches the network.
+/// </summary>
+internal sealed class ClansGallery : IGallerySamples
+{
+    private const string SampleServer = "http://clans.gallery.invalid";
+
+    public void AddTo(GallerySamples g)
+    {
+        Add(g, "clan_hub", Scenario.Member, null);
+        Add(g, "clan_hub_no_clan", Scenario.NoClan, null);
+        Add(g, "clan_hub_kicked", Scenario.Kicked, null);
+        Add(g, "clan_hub_pending", Scenario.Pending, null);
+        Add(g, "clan_plate_requests", Scenario.Moderator, null);
+        Add(g, "clan_page_info", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1")));
+        Add(g, "clan_page_users", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users));
+        Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
+        Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
+        Add(g, "clan_edit_create", Scenario.NoClan, hub => hub.Pages?.ShowClanEdit(null, null));
+        Add(g, "clan_edit_update", Scenario.Moderator, hub => hub.Pages?.ShowClanEdit(null, null));
+        Add(g, "clan_edit_error", Scenario.NoClan, hub => hub.Pages?.ShowClanEdit(null, null), after: () =>
+        {
+            if (SceneObject.FindObjectOfType<ClanEditFragment>() is not { } page) return;
+            if (page.nameInput?.inputField is { } field) field.Text = "W";
+            page.Submit();
+        });
+        Add(g, "clan_top_clans", Scenario.Member, hub => hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.World));
+        Add(g, "clan_top_players", Scenario.Member, hub => hub.Pages?.ShowClanTop(TopTargetType.Players, TopType.Local));
+        Add(g, "clan_top_search", Scenario.NoClan, hub => hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations),
+            after: () =>
+            {
+                if (SceneObject.FindObjectOfType<ClanTopFragment>() is { searchInput: { } input } top)
+                {
+                    input.Text = "Wolf";
+                    top.Search();
+                }
+            });
+        Alert(g, "clan_alert_kick", () => ClanAlerts.KickUser(Nick("p3"), null));
+        Alert(g, "clan_alert_leave", () => ClanAlerts.LeaveClan("Wolfpack", null));
+        Alert(g, "clan_alert_disband", () => ClanAlerts.DisbandClan("Wolfpack", null));
+    }
+
+    private enum Scenario
+    {
+        Member,
+        Moderator,
+        NoClan,
+        Kicked,
+        Pending,
+    }
+
+    private static readonly Dictionary<string, string> Nicks = new(StringComparer.Ordinal)
+    {
+        ["p2"] = "Ravenna",
+        ["p3"] = "Bryn the Bold",
+        ["p4"] = "Kestrel",
+        ["p5"] = "Odo",
+        ["a1"] = "Marlowe",
+        ["a2"] = "Tamsin",
+        ["a3"] = "Quill",
+    };
+
+    private static string Nick(string id) => Nicks.TryGetValue(id, out var nick) ? nick : id;
+
+    private static ScreensController? Screens() => FrameworkPagesGallery.Screens();
+
+    private static INetworkTransport? previousTransport;
+
+    private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null) =>
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
+        {
+            Before = () =>
+            {
+                if (Screens() is not { } screens) return;
+                Clear(screens);
+                Start(screens, scenario);
+                screens.OpenClans();
+                if (open != null && screens.ClanPanels.Hub is { } hub)
+                    Engine.Tweening.Tween.DelayedCall(0.5f, () =>
+                    {
+                        if (!hub.IsDestroyed) open(hub);
+                    }, ignoreTimeScale: true);
+            },
+            After = after,
+            Cleanup = () =>
+            {
+                if (Screens() is { } screens) Clear(screens);
+                Stop();
+            },
+            SettleFrames = 90,
+        });
+
+    private static void Alert(GallerySamples g, string name, Func<GameCore.Ui.Alerts.Alert> alert) =>
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
+        {
+            Before = () =>
+            {
+                if (QJGC.Features?.Alerts() is not { } alerts) return;
+                if (Screens() is { } screens) Clear(screens);
+                FrameworkAlertGallery.ClearAlerts(alerts);
+                alerts.AddAlert(alert());
+            },
+            Cleanup = () =>
+            {
+                if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlertGallery.ClearAlerts(alerts);
+            },
+            SettleFrames = 60,
+        });
+
+    /// <summary>A clans core of the running game against the sample server.</summary>
+    private static void Start(ScreensController screens, Scenario scenario)
+    {
+        var game = QJGC.Features?.CoreDefaults()?.GameAdapter;
+        var configuration = JsonConvert.DeserializeObject<ClansConfiguration>("{\"secret\":\"gallery\",\"clanIcons\":" + JsonConvert.SerializeObject(ClanIcons) + "}")!;
+        var parameters = new ClanParams(new JObject { ["server"] = SampleServer, ["create_clan_cost"] = 200, ["update_clan_cost"] = 50 });
+        var playerCore = new SampleClansPlayer(game?.PlayerId ?? "p1", game?.Nickname ?? "Aldric");
+        var core = new ClanCore(new ClanFullSettings(configuration, parameters), playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), () => 0);
+        core.UsersTopSource = (page, period, country, onSuccess, onFail) => onSuccess(SamplePlayersTop(playerCore.Id));
+        if (game != null)
+        {
+            previousTransport = NetworkRequest.Transport;
+            NetworkRequest.Transport = new SampleClanServer(previousTransport, scenario, playerCore.Id);
+            core.ConnectWithGame(game, null, playerCore.ProfileCache);
+            if (scenario == Scenario.Pending) core.State.PendingClanId = "c2";
+        }
+        screens.ClanPanels.Inject(core);
+    }
+
+    private static void Stop()
+    {
+        if (previousTransport != null) NetworkRequest.Transport = previousTransport;
+        previousTransport = null;
+    }
+
+    private static readonly string[] ClanIcons =
+    [
+        "placeholder/icon/clan_shield", "placeholder/icon/clan_crown", "placeholder/icon/clan_claw", "placeholder/icon/clan_tower",
+        "placeholder/icon/clan_flame", "placeholder/icon/clan_star", "placeholder/icon/clan_swords", "placeholder/icon/clan_leaf",
+    ];
+
+    /// <summary>The clan panels of the previous picture go at once.</summary>
+    private static void Clear(ScreensController screens)
+    {
+        FrameworkPagesGallery.Clear(screens);
+        foreach (var panel in screens.ClanPanels.OpenedPanels.ToList())
+        {
+            screens.ClanPanels.PanelClosed(panel);
+            if (!panel.IsDestroyed) SceneObject.DestroyImmediate(panel.SceneObject);
+        }
+    }
+
+    private static UserTopResponse SamplePlayersTop(string self)
+    {
+        var top = new UserTopResponse();
+        string[] ids = ["p2", "p3", "p4", "p5", "a1", "a2", "a3"];
+        for (int i = 0; i < ids.Length; i++)
+            top.PlayersList.Add(new UserTopInfo { PlayerId = ids[i], Place = i + 1, Score = 9800 - i * 730, Profile = null });
+        top.LocalUserInfo = new UserTopInfo { PlayerId = self, Place = 42, Score = 1250 };
+        return top;
+    }
+
+    /// <summary>The gallery's player: registered, with the sample players' nicknames known.</summary>
+    private sealed class SampleClansPlayer(string id, string nick) : IClansPlayerCore, IClansProfileCache
+    {
+        public string Id { get; } = id;
+
+        public bool IsRegistered => true;
+
+        public void SynchronizeRegistration(bool savedRegistration)
+        {
+        }
+
+        public event Block? UserRegistered
+        {
+            add { }
+            remove { }
+        }
+
+        public IClansProfileCache? ProfileCache => this;
+
+        public IClansProfile? LocalPlayer => new Profile(Id, nick);
+
+        public void LoadPlayersAsync(IReadOnlyCollection<string> playerIds, Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
+
+        public IClansProfile? GetCachedProfile(string? playerId) =>
+            playerId == null ? null : playerId == Id ? LocalPlayer : Nicks.TryGetValue(playerId, out var n) ? new Profile(playerId, n) : null;
+
+        private sealed record Profile(string? Id, string? Nickname) : IClansProfile
+        {
+            public string? Country => "de";
+            public double Score => 1250;
+            public long Spheres => 0;
+            public long WeeklySpheres => 0;
+        }
+    }
+
+    /// <summary>Answers the clan commands of the sample server from a table; every other address goes to the real transport.</summary>
+    private sealed class SampleClanServer(INetworkTransport inner, Scenario scenario, string self) : INetworkTransport
+    {
+        private long Now => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+        public Task<NetworkResponse> PostFormAsync(string url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan timeout)
+        {
+            if (!url.StartsWith(SampleServer, StringComparison.Ordinal)) return inner.PostFormAsync(url, fields, timeout);
+            string command = url[(SampleServer.Length + 1)..].Split('?')[0];
+            string? Field(string name) => fields.FirstOrDefault(f => f.Key == name).Value;
+            string body = "{\"error_code\":0,\"response\":" + Answer(command, Field) + "}";
+            return Task.FromResult(new NetworkResponse(false, false, 200, null, body, true));
+        }
+
+        public Task<NetworkResponse> PostMultipartAsync(string url, IReadOnlyList<NetworkSection> sections, TimeSpan timeout) => inner.PostMultipartAsync(url, sections, timeout);
+
+        public Task<NetworkResponse> GetAsync(string url, TimeSpan timeout) => inner.GetAsync(url, timeout);
+
+        public Task<NetworkResponse> DownloadFileAsync(string url, string filePath, TimeSpan timeout) => inner.DownloadFileAsync(url, filePath, timeout);
+
+        private bool InClan => scenario is Scenario.Member or Scenario.Moderator;
+
+        private string Answer(string command, Func<string, string?> field) => command switch
+        {
+            "clan-user/view" => InClan
+                ? "{\"state\":0,\"clan_user\":" + Member(self, scenario == Scenario.Moderator ? 2 : 3, 1250, 30) + "}"
+                : scenario == Scenario.Kicked
+                    ? "{\"state\":1,\"clan_title\":\"Iron Wolves\",\"kicked_by\":\"p2\"}"
+                    : "{\"state\":3}",
+            "clan-user/main-info" => "{\"last_entry\":1,\"unread\":4,\"unread_chat_count\":" + (scenario == Scenario.Moderator ? 137 : 12) + "}",
+            "clan/view" => "{\"clan\":" + Clan(field("id") ?? "c1") + ",\"badges\":[]}",
+            "clan/incoming-players" => "{\"incoming\":{" + string.Join(",", new[] { "a1", "a2", "a3" }.Select((id, i) => "\"" + id + "\":" + Member(id, 0, 900 - i * 150, 0))) + "}}",
+            "top/get-top" => "{\"top\":{" + string.Join(",", Enumerable.Range(1, 9).Select(i => "\"c" + i + "\":{\"clan_id\":\"c" + i + "\",\"place\":" + i + ",\"score\":" + (52000 - i * 3100) + "}")) + "},\"place\":" + (InClan ? 14 : 0) + "}",
+            "clan/search" or "clan/search-recommend" => "{\"clans\":[" + string.Join(",", Enumerable.Range(2, 5).Select(i => Clan("c" + i))) + "]}",
+            "clan-user/update-score" => "{\"score_updated\":false}",
+            _ => "{}",
+        };
+
+        private static readonly string[] Titles = ["", "Wolfpack", "Iron Wolves", "Ember Court", "Night Watch", "The Drifters", "Salt & Stone", "Hollow Crown", "Red Meadow", "Last Light"];
+
+        private string Clan(string id)
+        {
+            int n = int.TryParse(id.TrimStart('c'), out int v) && v > 0 && v < Titles.Length ? v : 1;
+            bool own = n == 1 && InClan;
+            string members = own
+                ? string.Join(",", Member(self, scenario == Scenario.Moderator ? 2 : 3, 1250, 30), Member("p2", scenario == Scenario.Moderator ? 3 : 2, 4100, 400), Member("p3", 1, 2300, 7200),
+                    Member("p4", 1, 900, 90000), Member("p5", 1, 150, 300000), Member("a1", 0, 800, 0), Member("a2", 0, 650, 0), Member("a3", 0, 500, 0))
+                : string.Join(",", Member("p4", 3, 3000, 60), Member("p5", 1, 1400, 5000));
+            return "{\"id\":\"" + id + "\",\"title\":" + JsonConvert.ToString(Titles[n]) + ",\"description\":" +
+                JsonConvert.ToString(n == 1 ? "We hold the eastern lanes and share cards every evening. Be active, be kind." : "A clan for steady players.") +
+                ",\"icon\":{\"t\":0,\"id\":" + (n % 8) + "},\"is_public\":" + (n % 2 == 0 ? 1 : 0) + ",\"amount_users\":" + (own ? 5 : 2) + ",\"max_users\":30,\"score\":" + (52000 - n * 3100) +
+                ",\"country\":\"de\",\"tag\":\"" + id.ToUpperInvariant() + "\",\"clan_members\":[" + members + "]}";
+        }
+
+        private string Member(string id, int role, double score, long secondsAgo) =>
+            "{\"player_id\":\"" + id + "\",\"clan_id\":\"c1\",\"role\":" + role + ",\"score\":" + score.ToString(System.Globalization.CultureInfo.InvariantCulture) +
+            ",\"last_online_date\":" + (Now - secondsAgo) + "}";
+    }
+}

@@ -1,0 +1,203 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Progression;
+using Tarnwick.GameCore.Assets.Sprites;
+using Tarnwick.GameCore.Kernel.Badges;
+using Tarnwick.GameCore.Kernel.Resources;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Alerts.Badges;
+
+namespace Framework.Tests.Clans;
+
+/// <summary>The player's badges: levels from progress and purchases, their announcement and publication, and the parameters' level tables.</summary>
+public sealed class PlayerBadgesStorageTests : IDisposable
+{
+    private readonly ClanHarness clans = new(registered: true);
+    private readonly PlayerBadgesStorage storage = new();
+    private readonly List<Alert> alerts = new();
+
+    public void Dispose() => clans.Dispose();
+
+    private sealed record Level(double UpgradeValue, int Price) : IBadgeLevelConfiguration
+    {
+        public AddressableSprite? LargeIcon => null;
+        public AddressableSprite? MediumIcon => null;
+        public AddressableSprite? SmallIcon => null;
+        public string? ValueUnitKey => null;
+        public void ApplyJson(JObject data) { }
+    }
+
+    private record Badge(string Id, bool HasSynchronization, params Level[] Records) : IBadgeConfiguration
+    {
+        public string? Description => null;
+        public BadgeType BadgeType => BadgeType.Achievable;
+        public virtual int MaxLevel => Records.Length;
+        public bool ShouldSplitLevels => false;
+        public IReadOnlyList<IBadgeLevelConfiguration> Levels => Records;
+        public IGameBadgeConfiguration AsGameBadge => new CoreBadge(Id, false, HasSynchronization, Records, MaxLevel, BadgeType);
+    }
+
+    private sealed class Repository(params IBadgeConfiguration[] badges) : IBadgeConfigurationRepository
+    {
+        public IReadOnlyList<IBadgeConfiguration> BadgeConfigurations => badges;
+    }
+
+    private static readonly Badge Messages = new("player_total_messages", true, new Level(10, 0), new Level(20, 0), new Level(50, 0));
+    private static readonly Badge Shop = new("shop_badge", false, new Level(0, 30), new Level(0, 60));
+
+    /// <summary>Configured for three levels with only the first one priced.</summary>
+    private sealed record Unpriced() : Badge("unpriced", false, new Level(0, 10))
+    {
+        public override int MaxLevel => 3;
+    }
+
+    private async Task Connect(string? parameters = null, bool inClan = true)
+    {
+        if (inClan) await clans.JoinedAs(1, null, ("clan-user/send-badge", "{\"successful\":true}"));
+        else clans.ConnectQuietly();
+        storage.Connect(clans.Core, new BadgeParams(parameters == null ? null : JObject.Parse(parameters)));
+        storage.AlertSink = alerts.Add;
+        storage.SaveNow = () => { };
+        storage.OnGameConnected(Array.Empty<PlayerBadge>(), new Repository(Messages, Shop, new Unpriced()), null);
+    }
+
+    [Fact]
+    public async Task A_delta_crossing_two_thresholds_gains_two_levels_publishes_once_and_queues_one_alert()
+    {
+        await Connect();
+        int updates = 0;
+        storage.OnBadgesUpdate += () => updates++;
+
+        storage.UpdateBadgeProgress(Messages.Id, 25, true);
+        await Task.Delay(300);
+
+        var record = storage.FindBadgeById(Messages.Id)!;
+        Assert.Equal((2, BadgeType.Achievable), (record.Level, record.Type));
+        var alert = Assert.IsType<NewPlayerBadgeAlert>(Assert.Single(alerts));
+        Assert.Equal((Messages.Id, 2), (alert.BadgeId, alert.BadgeLevel));
+        Assert.Equal(1, updates);
+        Assert.Equal(new[] { "2" }, clans.Server.Calls.Where(c => c.Command.Contains("badge")).Select(c => c["badge_level"] ?? c["level"]));
+    }
+
+    [Fact]
+    public async Task An_absolute_update_equal_to_the_progress_raises_nothing()
+    {
+        await Connect();
+        storage.UpdateBadgeProgress(Messages.Id, 5, false);
+        int updates = 0;
+        storage.OnBadgesUpdate += () => updates++;
+
+        storage.UpdateBadgeProgress(Messages.Id, 5, false);
+
+        Assert.Equal(0, updates);
+        Assert.Empty(alerts);
+    }
+
+    [Theory]
+    [InlineData(null, "shop_badge", 1, "Badge id is null!")]
+    [InlineData("no handler", "shop_badge", 2, "OnSuccess is null!")]
+    [InlineData("", "unknown_badge", 3, "Game badge was not found!")]
+    [InlineData("", "maxed", 4, "Badge have maximum level!")]
+    [InlineData("", "no_price", 5, "Price is null!")]
+    public async Task Buying_is_refused_with_its_code(string? mode, string id, long code, string message)
+    {
+        await Connect(parameters: "{\"badges\":{}}");
+        if (id == "maxed")
+        {
+            storage.UpdateBadgeProgress(Messages.Id, 1000, true);
+            id = Messages.Id;
+        }
+        if (id == "no_price")
+        {
+            storage.BuyBadge("unpriced", () => { }, null);
+            id = "unpriced";
+        }
+        (long, string?)? refused = null;
+
+        storage.BuyBadge(mode == null ? null : id, mode == "no handler" ? null : () => { }, (c, m) => refused = (c, m));
+
+        Assert.Equal((code, message), refused);
+    }
+
+    [Fact]
+    public async Task A_purchase_grants_the_level_only_after_the_game_took_the_price_and_the_last_level_reached_meanwhile_answers_four()
+    {
+        await Connect();
+        clans.Game.HoldsSpending = true;
+        bool bought = false;
+        (long, string?)? refused = null;
+
+        storage.BuyBadge(Shop.Id, () => bought = true, (c, m) => refused = (c, m));
+        Assert.Null(storage.FindBadgeById(Shop.Id));
+        clans.Game.Held!.Value.Confirm!.Invoke();
+
+        Assert.True(bought);
+        Assert.Equal((1, BadgeType.Purchasable), (storage.FindBadgeById(Shop.Id)!.Level, storage.FindBadgeById(Shop.Id)!.Type));
+        Assert.Equal(new[] { (30.0, PlaceOfSpendResources.BuyPlayerBadge) }, clans.Game.Spent);
+
+        storage.BuyBadge(Shop.Id, () => { }, (c, m) => refused = (c, m));
+        var second = clans.Game.Held!.Value.Confirm!;
+        storage.BuyBadge(Shop.Id, () => { }, null);
+        clans.Game.Held!.Value.Confirm!.Invoke();
+        second.Invoke();
+
+        Assert.Equal((4L, "Badge have maximum level!"), refused);
+        Assert.Equal(2, storage.FindBadgeById(Shop.Id)!.Level);
+        Assert.Equal(2, clans.Game.Spent.Count);
+    }
+
+    [Fact]
+    public async Task A_declined_payment_grants_nothing_and_answers_minus_one()
+    {
+        await Connect();
+        clans.Game.ConfirmsSpending = false;
+        (long, string?)? refused = null;
+
+        storage.BuyBadge(Shop.Id, () => throw new InvalidOperationException("granted"), (c, m) => refused = (c, m));
+
+        Assert.Equal((-1L, (string?)null), refused);
+        Assert.Null(storage.FindBadgeById(Shop.Id));
+        Assert.Empty(clans.Game.Spent);
+    }
+
+    [Theory]
+    [InlineData("{\"0\":{\"upgrade_value\":5}}", new[] { 5.0, 20, 50 })]
+    [InlineData("{\"1\":{\"upgrade_value\":30,\"price\":7}}", new[] { 10.0, 30, 50 })]
+    [InlineData("{\"3\":{\"upgrade_value\":90}}", new[] { 10.0, 20, 50, 90 })]
+    [InlineData("{\"5\":{\"upgrade_value\":90}}", new[] { 10.0, 20, 50 })]
+    [InlineData("{\"x1\":{\"upgrade_value\":90},\"0x1\":{\"upgrade_value\":1}}", new[] { 10.0, 20, 50 })]
+    [InlineData("{\"-1\":{\"upgrade_value\":1}}", new[] { 10.0, 20, 50 })]
+    public async Task Level_tables_replace_or_append_records_and_refuse_gaps_and_non_decimal_keys(string table, double[] thresholds)
+    {
+        await Connect(parameters: "{\"badges\":{\"player_total_messages\":" + table + "}}");
+
+        var badge = storage.FindCoreBadge(Messages.Id)!;
+
+        Assert.Equal(thresholds, Enumerable.Range(0, thresholds.Length).Select(badge.GetUpgradeValue));
+        Assert.Equal(double.PositiveInfinity, badge.GetUpgradeValue(thresholds.Length));
+        Assert.Null(badge.GetPrice(thresholds.Length));
+    }
+
+    [Theory]
+    [InlineData("{\"update_interval\":0}", 1f)]
+    [InlineData("{\"update_interval\":-5}", 1f)]
+    [InlineData("{}", 1f)]
+    [InlineData("{\"update_interval\":30}", 30f)]
+    public void The_periodic_check_never_waits_less_than_a_second(string parameters, float interval) =>
+        Assert.Equal(interval, new BadgeParams(JObject.Parse(parameters)).UpdateInterval);
+
+    [Theory]
+    [InlineData(99L, false)]
+    [InlineData(-1L, true)]
+    [InlineData(500L, true)]
+    public async Task A_failed_publication_waits_in_the_save_unless_the_server_refused_it_for_good(long code, bool kept)
+    {
+        await Connect();
+
+        storage.OnSendBadgeFail(code, Messages.Id, 2);
+
+        Assert.Equal(kept, storage.ToJson()["badges_list"] is JArray { Count: 1 });
+        var again = new PlayerBadgesStorage();
+        again.FromJson(storage.ToJson());
+        Assert.Equal(kept ? 1 : 0, again.PendingPublications.Count);
+    }
+}

@@ -1,0 +1,251 @@
+using Engine.Core;
+using Engine.Ui;
+using Framework.Tests.Ui.Pages;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Ui.Fragments;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>The clans layer over a loopback clan server, driven by clicks on the headless host.</summary>
+public sealed class ClanScreensTests : IDisposable
+{
+    private const string Hub = "ClanHub/Content";
+
+    private readonly PagesHarness ui = new();
+    private readonly ClanHarness clans;
+
+    public ClanScreensTests()
+    {
+        clans = new ClanHarness(registered: true);
+        UiHarnessTexts();
+    }
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+    }
+
+    private static void UiHarnessTexts() => Ui.UiHarness.AddTexts("clanscreens", new[]
+    {
+        ("CLANS_PLATE_REQUESTS", "Requests: {0}", "Заявки: {0}"),
+        ("CLANS_PLATE_PLACE", "Place: {0}", "Место: {0}"),
+        ("CLANS_PLATE_UNREAD", "Chat: {0}", "Чат: {0}"),
+        ("CLANS_PLATE_CHAT", "Chat", "Чат"),
+        ("CLANS_STATUS_KICKED", "You were removed from {0}", "Вас исключили из {0}"),
+        ("CLANS_ALERT_KICK_MESSAGE", "Remove {0} from the clan?", "Исключить {0} из клана?"),
+    });
+
+    private LandingClanPanel OpenHub()
+    {
+        ui.Screens.ClanPanels.Inject(clans.Core);
+        ui.Screens.OpenClans();
+        var hub = ui.Screens.ClanPanels.Hub!;
+        Assert.True(ui.Kernel.StepUntil(() => !hub.loader!.ActiveSelf && clans.State.Validated, 20));
+        ui.Settle();
+        return hub;
+    }
+
+    [Fact]
+    public void Opening_the_clans_twice_makes_one_hub_and_a_member_sees_the_chat_area()
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+
+        var hub = OpenHub();
+        ui.Screens.OpenClans();
+        ui.Settle();
+
+        Assert.Single(ui.Screens.ClanPanels.OpenedPanels);
+        Assert.Equal(1, hub.Validations);
+        Assert.True(hub.chatArea!.SceneObject.ActiveSelf);
+        Assert.False(hub.noClan!.ActiveSelf);
+        Assert.Equal("Wolves", ui.TextOf(Hub + "/Plate/Title"));
+    }
+
+    [Fact]
+    public void An_unregistered_player_registers_first_and_the_hub_opens_after_the_save()
+    {
+        clans.PlayerCore.IsRegistered = false;
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        ui.Screens.ClanPanels.Inject(clans.Core);
+
+        ui.Screens.OpenClans();
+        ui.Settle();
+        var panel = SceneObject.FindObjectOfType<PlayerRegisterPanel>();
+        Assert.NotNull(panel);
+        Assert.Null(ui.Screens.ClanPanels.Hub);
+
+        panel!.PlayerCore = new RegisteringCore(clans.PlayerCore);
+        ui.Click("ClanRegister/Content/Nickname/Input");
+        ui.Play.Type("Walter").Step();
+        ui.Click("ClanRegister/Content/Save");
+        ui.Settle();
+
+        Assert.True(clans.PlayerCore.IsRegistered);
+        Assert.NotNull(ui.Screens.ClanPanels.Hub);
+    }
+
+    [Theory]
+    [InlineData(2, 3, 0, "Requests: +3", "Chat")]
+    [InlineData(1, 3, 0, "Place: -", "Chat")]
+    [InlineData(3, 0, 101, "Place: -", "Chat: 100+")]
+    [InlineData(1, 0, 100, "Place: -", "Chat: 100")]
+    public void The_plate_shows_requests_to_moderators_the_place_to_members_and_caps_the_unread_counter(int role, int requests, long unread, string place, string chat)
+    {
+        string applicants = string.Concat(Enumerable.Range(0, requests).Select(i => ",{\"player_id\":\"a" + i + "\",\"clan_id\":\"c7\",\"role\":0}"));
+        clans.AnswerInClan(role, applicants, ("clan-user/main-info", "{\"last_entry\":40,\"unread\":3,\"unread_chat_count\":" + unread + "}"),
+            ("top/get-top", "{\"clans\":[]}"));
+        clans.ConnectQuietly();
+
+        OpenHub();
+
+        // The place waits for the leaderboard's answer; the requests show at once.
+        ui.Kernel.StepUntil(() => ui.TextOf(Hub + "/Plate/Place") == place, 10);
+        Assert.Equal(place, ui.TextOf(Hub + "/Plate/Place"));
+        Assert.StartsWith(chat, ui.TextOf(Hub + "/Plate/Unread"));
+    }
+
+    [Fact]
+    public void A_clan_page_has_id_twelve_and_a_second_one_replaces_the_first()
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        var hub = OpenHub();
+
+        var first = hub.Pages!.ShowClanInfo(new Clan("c7"))!;
+        ui.Settle();
+        var second = hub.Pages.ShowClanInfo(new Clan("c7"))!;
+        ui.Settle();
+
+        Assert.Equal(12, first.FragmentId);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(1, hub.fragmentsController!.FragmentsCount);
+        Assert.Same(second, hub.fragmentsController.CurrentFragment);
+    }
+
+    [Theory]
+    [InlineData(3, "admin", true, false, true)]
+    [InlineData(3, "moderator", false, true, true)]
+    [InlineData(2, "member", false, false, true)]
+    [InlineData(2, "moderator", false, false, false)]
+    [InlineData(1, "member", false, false, false)]
+    public void Member_rows_offer_only_what_the_viewers_role_allows_and_list_by_role_then_score(int viewer, string target, bool promote, bool demote, bool kick)
+    {
+        int targetRole = target switch { "admin" => 3, "moderator" => 2, _ => 1 };
+        string others = ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":" + targetRole + ",\"score\":900}" +
+            ",{\"player_id\":\"x1\",\"clan_id\":\"c7\",\"role\":" + (targetRole == 3 ? 1 : 3) + ",\"score\":10}";
+        if (viewer == 3 && targetRole == 3) return;
+        clans.AnswerInClan(viewer, others);
+        clans.ConnectQuietly();
+        var hub = OpenHub();
+
+        var page = hub.Pages!.ShowClanInfo(clans.State.Clan!, InfoType.Users)!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 3, 20));
+        ui.Settle();
+
+        var row = page.Rows.Single(r => r.User!.Id == "t1");
+        Assert.Equal((promote, demote, kick), (row.promote!.SceneObject.ActiveSelf, row.demote!.SceneObject.ActiveSelf, row.kick!.SceneObject.ActiveSelf));
+        Assert.Equal(page.Rows.Select(r => r.User!.Role).OrderByDescending(r => r), page.Rows.Select(r => r.User!.Role));
+    }
+
+    [Theory]
+    [InlineData("ab", "", false)]
+    [InlineData("   abc   ", "", true)]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", "", false)]
+    [InlineData("Wolves", "LONG", false)]
+    public void Every_save_press_validates_the_name_and_description_and_only_a_valid_one_sends(string name, string description, bool sends)
+    {
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/create", "never"));
+        clans.ConnectQuietly();
+        var hub = OpenHub();
+        var page = hub.Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+
+        // Text that reaches the field past its limit (a paste before the first frame) is still checked.
+        page.nameInput!.inputField!.CharacterLimit = 40;
+        page.nameInput.inputField.Text = name;
+        page.descriptionInput!.inputField!.CharacterLimit = 400;
+        page.descriptionInput.inputField.Text = description == "LONG" ? new string('x', 256) : description;
+        ui.Click("ClanEditPage/Container/Body/Save");
+        page.Submit();
+        ui.Host.Step(30);
+
+        Assert.Equal(sends ? 1 : 0, page.Requests);
+        Assert.Equal(!sends, page.nameInput.IsError || page.descriptionInput.IsError);
+    }
+
+    [Theory]
+    [InlineData(0, 25, "0/25")]
+    [InlineData(15, 25, "15/25")]
+    [InlineData(245, 255, "245/255")]
+    public void The_editor_counts_characters_against_the_limit(int length, int limit, string shown) =>
+        Assert.Equal(shown, ClanEditFragment.Counter(length, limit));
+
+    [Theory]
+    [InlineData(DateType.AllTime, "all_time")]
+    [InlineData(DateType.Weekly, "weekly")]
+    [InlineData(DateType.Daily, "daily")]
+    public void Periods_are_sent_by_their_keys(DateType type, string key) => Assert.Equal(key, type.Key());
+
+    [Theory]
+    [InlineData("ru", 1, "1 минуту назад")]
+    [InlineData("ru", 3, "3 минуты назад")]
+    [InlineData("ru", 5, "5 минут назад")]
+    [InlineData("ru", 11, "11 минут назад")]
+    [InlineData("ru", 21, "21 минуту назад")]
+    [InlineData("ru", 24, "24 минуты назад")]
+    [InlineData("ru", 112, "112 минут назад")]
+    [InlineData("en", 1, "1 minute ago")]
+    [InlineData("en", 2, "2 minutes ago")]
+    public void Counts_take_the_plural_form_of_the_language(string language, long count, string shown) =>
+        Assert.Equal(shown, ClanText.Plural(language == "ru" ? "{0} минуту назад|{0} минуты назад|{0} минут назад" : "{0} minute ago|{0} minutes ago", count, language));
+
+    [Theory]
+    [InlineData(30, "JUST_NOW", 0)]
+    [InlineData(59, "JUST_NOW", 0)]
+    [InlineData(60, "CLANS_PLURAL_MINUTES_AGO", 1)]
+    [InlineData(7200, "CLANS_PLURAL_HOURS_AGO", 2)]
+    [InlineData(3 * 86400, "CLANS_PLURAL_DAYS_AGO", 3)]
+    public void Ages_become_timed_messages(long seconds, string key, long count) => Assert.Equal((key, count), ClanText.Age(seconds));
+
+    [Fact]
+    public void Text_from_other_players_is_drawn_plain_and_never_read_as_a_format()
+    {
+        string nasty = "<color=#ff0000>{0}{1}</color>";
+
+        string message = ClanText.Format("CLANS_ALERT_KICK_MESSAGE", nasty);
+        var alert = ClanAlerts.KickUser(nasty, null);
+
+        Assert.Equal("Remove " + nasty + " from the clan?", message);
+        Assert.True(alert.PlainMessage);
+        var text = new SceneObject("T").AddComponent<Text>();
+        ClanText.SetPlain(text, nasty);
+        Assert.False(text.SupportRichText);
+        Assert.Equal(nasty, text.Value);
+    }
+
+    /// <summary>A player core that registers at once.</summary>
+    private sealed class RegisteringCore(TestPlayerCore inner) : Tarnwick.Clans.Core.IClansPlayerCore
+    {
+        public bool IsRegistered => inner.IsRegistered;
+
+        public void SynchronizeRegistration(bool savedRegistration) => inner.SynchronizeRegistration(savedRegistration);
+
+        public event Tarnwick.GameCore.Kernel.Callbacks.Block? UserRegistered
+        {
+            add => inner.UserRegistered += value;
+            remove => inner.UserRegistered -= value;
+        }
+
+        public Tarnwick.Clans.Core.IClansProfileCache? ProfileCache => inner.ProfileCache;
+
+        public void Register(string? nickname, string? country, Tarnwick.GameCore.Kernel.Callbacks.Block? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail)
+        {
+            inner.Register();
+            onSuccess?.Invoke();
+        }
+    }
+}

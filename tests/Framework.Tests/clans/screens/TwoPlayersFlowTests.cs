@@ -1,0 +1,338 @@
+using Engine.Core;
+using Framework.Tests.Kernel;
+using Framework.Tests.Ui.Pages;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Newtonsoft.Json.Linq;
+using Server.Tests;
+using Tarnwick.Clans;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Resources;
+using Tarnwick.Server;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>
+/// Two players through the clans screens against our server started in this process: A registers
+/// and founds a private clan, B finds it and asks to join, A accepts, promotes, demotes and
+/// removes B, B asks again and leaves, A edits and disbands. After each step the server's tables
+/// and both players' states agree; a core made again from A's save resumes.
+/// </summary>
+public sealed class TwoPlayersFlowTests : IAsyncLifetime
+{
+    private const string Secret = "two-players-secret-61";
+    private const double CreateCost = 200;
+
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-clan-flow", Guid.NewGuid().ToString("N"));
+    private WebApplication? app;
+    private string url = "";
+    private PagesHarness? ui;
+
+    public async Task InitializeAsync()
+    {
+        app = await ServerHost.BuildAsync([], b =>
+        {
+            b.WebHost.UseUrls("http://127.0.0.1:0");
+            b.Configuration.AddInMemoryCollection(new Dictionary<string, string?> { ["Server:Secret"] = Secret, ["Server:DataDir"] = dataDir, ["Server:CreationsPerHour"] = "1000" });
+            b.Logging.ClearProviders();
+        });
+        await app.StartAsync();
+        url = app.Urls.First().TrimEnd('/');
+    }
+
+    public async Task DisposeAsync()
+    {
+        ui?.Dispose();
+        if (app != null) await app.DisposeAsync();
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    private sealed record Player(ClanCore Core, NullGameAdapter Game, TestPlayerCore PlayerCore, string Nick);
+
+    private async Task<Player> PlayerAsync(string nick, bool registered)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(url) };
+        var player = new GameClient(http, Secret);
+        Assert.True((await player.CreateAsync()).Ok);
+        Assert.True((await player.UpdateAsync("50", ("Player[nick]", nick))).Ok);
+        var game = new NullGameAdapter { PlayerId = player.Id, PlayerKey = player.Privk, Nickname = nick, Score = 50, ConfirmsSpending = true, Country = "de" };
+        var playerCore = new TestPlayerCore { IsRegistered = registered };
+        var core = NewCore(playerCore);
+        core.ConnectWithGame(game, null, playerCore.ProfileCache);
+        return new Player(core, game, playerCore, nick);
+    }
+
+    private ClanCore NewCore(TestPlayerCore playerCore) =>
+        new(new ClanFullSettings(new ClansConfiguration { Secret = Secret }, new ClanParams(new JObject { ["server"] = url, ["create_clan_cost"] = CreateCost })),
+            playerCore, () => DeviceNow, () => DeviceNow);
+
+    private static long DeviceNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    private PagesHarness Ui => ui!;
+
+    /// <summary>Opens the clans as this player and waits for the hub to show a validated state.</summary>
+    private LandingClanPanel Enter(Player p)
+    {
+        Ui.Screens.ClanPanels.Inject(p.Core);
+        p.Core.State.Validated = false;
+        Ui.Screens.OpenClans();
+        Idle();
+        var hub = Ui.Screens.ClanPanels.Hub;
+        if (hub == null) return null!;
+        Assert.True(Ui.Kernel.StepUntil(() => p.Core.State.Validated && !hub.loader!.ActiveSelf, 20), "the hub did not validate");
+        Idle();
+        return hub;
+    }
+
+    private void Leave()
+    {
+        while (Ui.Screens.ClanPanels.IsShowed)
+        {
+            Ui.Screens.ClanPanels.Close();
+            Idle();
+        }
+    }
+
+    private void Until(Func<bool> condition, string what) => Assert.True(Ui.Kernel.StepUntil(condition, 20), what);
+
+    /// <summary>Steps until no page waits for the server and the loaders have faded.</summary>
+    private void Idle()
+    {
+        Until(() => SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0), "the pages' loaders");
+        Ui.Settle();
+    }
+
+    private void Click(string path)
+    {
+        Idle();
+        Ui.Click(path);
+    }
+
+    private void Type(string path, string text)
+    {
+        Click(path);
+        Ui.Play.Type(text).Step();
+    }
+
+    /// <summary>The server's own records: each member of the clan with its role.</summary>
+    private List<(string Player, long Role)> Members(string clanId)
+    {
+        using var db = new SqliteConnection("Data Source=" + Path.Combine(dataDir, "tarnwick.db"));
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = "SELECT player_id, role FROM clan_members WHERE clan_id = $id ORDER BY role DESC, player_id";
+        command.Parameters.AddWithValue("$id", clanId);
+        var list = new List<(string, long)>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read()) list.Add((reader.GetString(0), reader.GetInt64(1)));
+        return list;
+    }
+
+    private void Agree(Player a, Player b, string clanId, params (Player Who, long Role)[] expected)
+    {
+        var wanted = expected.Select(e => (e.Who.Game.PlayerId, e.Role)).OrderByDescending(e => e.Role).ThenBy(e => e.PlayerId, StringComparer.Ordinal).ToList();
+        Assert.Equal(wanted, Members(clanId));
+        foreach (var p in new[] { a, b })
+        {
+            bool done = false;
+            p.Core.Validate(() => done = true, (code, message) => throw new InvalidOperationException($"validate {code} {message}"));
+            Until(() => done, "validate");
+            var mine = expected.FirstOrDefault(e => e.Who == p);
+            bool member = mine.Who != null && mine.Role > 0;
+            Assert.Equal(member, p.Core.State.IsUserInClan);
+            if (member) Assert.Equal((ClanRole)mine.Role, p.Core.State.User!.Role);
+        }
+    }
+
+    [Fact]
+    public async Task Two_players_found_join_moderate_leave_and_disband_through_the_screens()
+    {
+        var a = await PlayerAsync("Aldric", registered: false);
+        var b = await PlayerAsync("Bryn<b>{0}</b>", registered: true);
+        foreach (var p in new[] { a, b })
+            foreach (var q in new[] { a, b }) p.PlayerCore.Cache.Profiles[q.Game.PlayerId] = new TestProfile(q.Game.PlayerId, q.Nick);
+        ui = new PagesHarness();
+        Framework.Tests.Ui.UiHarness.AddTexts("clanflow", new[]
+        {
+            ("CLANS_PLATE_REQUESTS", "Requests: {0}", "Заявки: {0}"),
+            ("CLANS_ALERT_KICK_MESSAGE", "Remove {0} from the clan?", "Исключить {0} из клана?"),
+            ("CLANS_STATUS_KICKED", "You were removed from {0}.", "Вас исключили из клана {0}."),
+        });
+        Ui.Screens.ClanPanels.Inject(a.Core);
+
+        // A registers first, then the hub opens without a clan.
+        Ui.Screens.OpenClans();
+        Idle();
+        var register = SceneObject.FindObjectOfType<PlayerRegisterPanel>()!;
+        register.PlayerCore = new RegisteringCore(a.PlayerCore);
+        Type("ClanRegister/Content/Nickname/Input", "Aldric");
+        Click("ClanRegister/Content/Save");
+        Until(() => Ui.Screens.ClanPanels.Hub is { } h && a.Core.State.Validated && !h.loader!.ActiveSelf, "A's hub");
+        Idle();
+        var hub = Ui.Screens.ClanPanels.Hub!;
+        Assert.True(hub.noClan!.ActiveSelf);
+
+        // A founds a private clan: the price is taken once, after the server accepted.
+        hub.fragmentsController!.CloseAll();
+        Idle();
+        Click("ClanHub/Content/NoClan/Create");
+        Idle();
+        Type("ClanEditPage/Container/Body/Name/Input", "Wolfpack");
+        Type("ClanEditPage/Container/Body/Description/Input", "We hunt together");
+        Click("ClanEditPage/Container/Body/Public/Switch");
+        Click("ClanEditPage/Container/Body/Save");
+        Until(() => a.Core.State.IsUserInClan, "A founded the clan");
+        Idle();
+        string clanId = a.Core.State.Clan!.Id!;
+        Assert.Equal(new[] { (CreateCost, PlaceOfSpendResources.CreateClan) }, a.Game.Spent);
+        Assert.False(a.Core.State.Clan.IsPublic);
+        Assert.True(hub.chatArea!.SceneObject.ActiveSelf);
+        Agree(a, b, clanId, (a, 3));
+        Leave();
+
+        // B finds it by search and asks to join.
+        hub = Enter(b);
+        hub.fragmentsController!.CloseAll();
+        Idle();
+        Click("ClanHub/Content/NoClan/Find");
+        Idle();
+        Type("ClanTopPage/Container/Body/Search/Input", "Wolf");
+        Click("ClanTopPage/Container/Body/Search/Go");
+        var top = Ui.Page<ClanTopFragment>()!;
+        Until(() => top.Rows.Count == 1, "the search found the clan");
+        Idle();
+        Click("ClanTopPage/Container/Body/Rows/Viewport/Content/Row");
+        var info = Ui.Page<ClanInfoFragment>()!;
+        Until(() => info.joinButton!.SceneObject.ActiveSelf, "the clan page loaded");
+        Idle();
+        Click("ClanInfoPage/Container/Body/Actions/Join");
+        Until(() => b.Core.State.PendingClanId == clanId, "B applied");
+        Idle();
+        Agree(a, b, clanId, (a, 3), (b, 0));
+        Leave();
+
+        // A sees the request on the plate and accepts it.
+        hub = Enter(a);
+        Assert.Equal("Requests: +1", Ui.TextOf("ClanHub/Content/Plate/Place"));
+        Click("ClanHub/Content/Plate/Place");
+        var requests = Ui.Page<ClanJoinRequestsFragment>()!;
+        Until(() => requests.Rows.Count == 1, "the request is listed");
+        Idle();
+        Assert.Equal(b.Nick, Ui.TextOf("ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content/Request/Name"));
+        Click("ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content/Request/Accept");
+        Until(() => requests.Rows.Count == 0, "accepted");
+        Agree(a, b, clanId, (a, 3), (b, 1));
+
+        // A promotes, demotes and removes B on the clan page.
+        Ui.Screens.ClanPanels.Hub!.Pages!.ShowClanInfo(a.Core.State.Clan!, InfoType.Users);
+        info = Ui.Page<ClanInfoFragment>()!;
+        Until(() => info.Rows.Count == 2, "the members are listed");
+        Idle();
+        MemberAction(info, b, "Promote");
+        Agree(a, b, clanId, (a, 3), (b, 2));
+        MemberAction(info, b, "Demote");
+        Agree(a, b, clanId, (a, 3), (b, 1));
+        MemberAction(info, b, "Kick");
+        Assert.Equal("Remove " + b.Nick + " from the clan?", Ui.TextOf("YesNoAlert/Content/Message"));
+        Click("YesNoAlert/Content/Ok");
+        Until(() => info.Rows.Count == 1, "B removed");
+        Agree(a, b, clanId, (a, 3));
+        Leave();
+
+        // B sees why, asks again, is accepted and leaves.
+        hub = Enter(b);
+        Assert.Equal(UserStatus.Kicked, b.Core.State.UserStatus);
+        Assert.Contains("Wolfpack", Ui.TextOf("ClanHub/Content/NoClan/Status"));
+        hub.Pages!.ShowClanInfo(new Clan(clanId));
+        info = Ui.Page<ClanInfoFragment>()!;
+        Until(() => info.joinButton!.SceneObject.ActiveSelf, "the clan page loaded");
+        Idle();
+        Click("ClanInfoPage/Container/Body/Actions/Join");
+        Until(() => b.Core.State.PendingClanId == clanId, "B applied again");
+        Leave();
+        hub = Enter(a);
+        hub.Pages!.ShowClanJoinRequests();
+        requests = Ui.Page<ClanJoinRequestsFragment>()!;
+        Until(() => requests.Rows.Count == 1, "the second request");
+        Idle();
+        Click("ClanJoinRequestsPage/Container/Body/Requests/Viewport/Content/Request/Accept");
+        Until(() => requests.Rows.Count == 0, "accepted again");
+        Agree(a, b, clanId, (a, 3), (b, 1));
+        Leave();
+        hub = Enter(b);
+        Click("ClanHub/Content/Buttons/MyClan");
+        info = Ui.Page<ClanInfoFragment>()!;
+        Until(() => info.leaveButton!.SceneObject.ActiveSelf, "B's clan page");
+        Idle();
+        Click("ClanInfoPage/Container/Body/Actions/Leave");
+        Click("YesNoAlert/Content/Ok");
+        Until(() => !b.Core.State.IsUserInClan, "B left");
+        Agree(a, b, clanId, (a, 3));
+        Leave();
+
+        // A edits the clan and disbands it.
+        hub = Enter(a);
+        Click("ClanHub/Content/Buttons/MyClan");
+        info = Ui.Page<ClanInfoFragment>()!;
+        Until(() => info.editButton!.SceneObject.ActiveSelf, "A's clan page");
+        Idle();
+        Click("ClanInfoPage/Container/Body/Actions/Edit");
+        Idle();
+        Type("ClanEditPage/Container/Body/Description/Input", " at night");
+        Click("ClanEditPage/Container/Body/Save");
+        Until(() => a.Core.State.Clan?.Description == "We hunt together at night", "the clan was edited");
+        Idle();
+        info = Ui.Page<ClanInfoFragment>()!;
+        Click("ClanInfoPage/Container/Body/Actions/Disband");
+        Click("YesNoAlert/Content/Ok");
+        Until(() => a.Core.State.UserStatus == UserStatus.ClanDisbanded, "disbanded");
+        Assert.Empty(Members(clanId));
+        Assert.Single(a.Game.Spent, s => s.Place == PlaceOfSpendResources.CreateClan);
+
+        // A restart of A's clans from the save resumes where the server stands.
+        var restarted = NewCore(a.PlayerCore);
+        restarted.InitState(a.Core.ToJson());
+        restarted.ConnectWithGame(a.Game, null, a.PlayerCore.ProfileCache);
+        Until(() => restarted.State.Validated, "the restart validated");
+        Assert.Equal((UserStatus.ClanDisbanded, "Wolfpack"), (restarted.State.UserStatus, restarted.State.ClanTitle));
+    }
+
+    private void MemberAction(ClanInfoFragment info, Player target, string button)
+    {
+        var row = info.Rows.Single(r => r.User!.Id == target.Game.PlayerId);
+        int index = info.Rows.ToList().IndexOf(row);
+        string suffix = index == 0 ? "" : "[" + index + "]";
+        Click("ClanInfoPage/Container/Body/Users/Viewport/Content/Member" + suffix + "/" + button);
+        if (button != "Kick") Until(() => info.Rows.Any(r => r.User!.Id == target.Game.PlayerId && r != row), button);
+        Idle();
+    }
+
+    /// <summary>A player core that registers at once.</summary>
+    private sealed class RegisteringCore(TestPlayerCore inner) : IClansPlayerCore
+    {
+        public bool IsRegistered => inner.IsRegistered;
+
+        public void SynchronizeRegistration(bool savedRegistration) => inner.SynchronizeRegistration(savedRegistration);
+
+        public event Tarnwick.GameCore.Kernel.Callbacks.Block? UserRegistered
+        {
+            add => inner.UserRegistered += value;
+            remove => inner.UserRegistered -= value;
+        }
+
+        public IClansProfileCache? ProfileCache => inner.ProfileCache;
+
+        public void Register(string? nickname, string? country, Tarnwick.GameCore.Kernel.Callbacks.Block? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail)
+        {
+            inner.Register();
+            onSuccess?.Invoke();
+        }
+    }
+}

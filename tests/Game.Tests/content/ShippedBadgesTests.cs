@@ -1,0 +1,36 @@
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Badges;
+using Tarnwick.Game.Ui.Art;
+
+namespace Game.Tests.Content;
+
+/// <summary>The game's badge list as shipped: the framework's badges and the storyline badge, each level drawn in three sizes and described in both languages.</summary>
+public sealed class ShippedBadgesTests
+{
+    private static readonly string[] Ids =
+    [
+        "player_life_time", "player_total_messages", "player_became_moderator", "player_clan_created", "player_warehouse_resource_request",
+        "player_warehouse_resource_request_answer", "player_perks_xp_gain", "player_events_enter", "player_events_top_1", "arena_top_league", "storyline_complete",
+    ];
+
+    [Fact]
+    public void Every_badge_ships_with_rising_thresholds_three_drawn_icon_sizes_and_its_texts()
+    {
+        using var content = ShippedContent.Load();
+        var config = BundleUtils.GetAsset<PlayerBadgeViewConfig>(AssetKeys.playerBadgesConfig);
+
+        Assert.NotNull(config);
+        Assert.Equal(Ids, config!.badgesConfig.Select(b => b.id));
+        foreach (var badge in config.badgesConfig)
+        {
+            var thresholds = badge.levels.Select(l => l.upgradeValue).ToList();
+            Assert.Equal(thresholds.OrderBy(v => v), thresholds);
+            foreach (var level in badge.levels)
+                foreach (string? key in new[] { level.largeIcon, level.mediumIcon, level.smallIcon })
+                    Assert.True(key != null && GameArt.Knows(key), badge.id + ": " + key);
+            foreach (string language in new[] { "English", "Russian" })
+                foreach (string key in new[] { badge.description!, "CLANS_BADGE_" + badge.id.ToUpperInvariant() + "_NAME" })
+                    Assert.False(string.IsNullOrEmpty(content.Localization.ByLanguage[language].GetValueOrDefault(key)), language + " " + key);
+        }
+    }
+}
