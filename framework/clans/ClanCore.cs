@@ -19,7 +19,7 @@ namespace Tarnwick.Clans;
 /// checks the local status and role first (refused with -1 and no message, nothing sent), sends
 /// one command and on success brings the state up to date. Nothing is polled.
 /// </summary>
-public sealed class ClanCore : IClanLoader
+public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progression.IPerksServer
 {
     public const string LogTag = "ClanCore";
 
@@ -34,6 +34,10 @@ public sealed class ClanCore : IClanLoader
         var modules = new ClanModules(settings.Configuration.ModulesConfig);
         State = new State(playerCore, modules);
         Connection = new ServerConnection(settings, revision);
+        if (modules.WarehouseSwitchedOn)
+            modules.AddModule(typeof(Progression.Warehouse), new Progression.Warehouse(this, actualTime, Progression.WarehouseConfig.FromJson(settings.Parameters.warehouse), State));
+        if (modules.PerksSwitchedOn)
+            modules.AddModule(typeof(Progression.PerksStorage), new Progression.PerksStorage(this, actualTime, Progression.PerksStorageConfig.FromJson(settings.Parameters.perksStorage), State));
         modules.ReportMissingModules();
         State.PingManager = modules.CreatePingModule(new PingManager(this, totalTime));
         Connection.State = State;
@@ -178,7 +182,13 @@ public sealed class ClanCore : IClanLoader
         UpdateFullUserInfo(answer, clan, info);
         onSuccess.SafeInvoke();
         UpdateScore(ScoreUpdateImportance.Important, null, null);
+        Warehouse?.TryToValidateWithServer(null, null);
+        PerksStorage?.TryToValidateWithServer(false);
     }
+
+    public Progression.Warehouse? Warehouse => State.ClanModules.Get<Progression.Warehouse>();
+
+    public Progression.PerksStorage? PerksStorage => State.ClanModules.Get<Progression.PerksStorage>();
 
     private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info)
     {
@@ -201,6 +211,7 @@ public sealed class ClanCore : IClanLoader
             State.UnreadedMessageCount = 0;
             State.GlobalChatUnreadedMessageCount = 0;
         }
+        PerksStorage?.UpdateActivePerks(info?.ActivePerks);
     }
 
     // ---- score ----
@@ -574,6 +585,16 @@ public sealed class ClanCore : IClanLoader
             State.Analytics.OnClanPerkUpgraded(clan.Id, perkId);
             onSuccess.SafeInvoke(perks);
         }, onFail);
+    }
+
+    public void GetPerksAndSpheres(Block<Progression.GetPerksAndSpheresAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!IsMember)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.GetPerksAndSpheres(PlayerId, onSuccess, onFail);
     }
 
     public void ResetPerks(Block? onSuccess, FailBlock? onFail)

@@ -216,6 +216,14 @@ public sealed class ServerConnection
             onSuccess, null, new List<GamePerk>(), onFail);
     }
 
+    public void GetPerksAndSpheres(string? playerId, Block<Progression.GetPerksAndSpheresAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId)) return;
+        var request = new ClanServerRequest("clan/get-perks", null).Add("player_id", playerId);
+        SendPlayerSigned(request, playerId, (JToken? d, ref Progression.GetPerksAndSpheresAnswer a) => { a = Progression.GetPerksAndSpheresAnswer.FromJson(d); return true; },
+            onSuccess, null, Progression.GetPerksAndSpheresAnswer.FromJson(null), onFail);
+    }
+
     public void ResetPerks(string? playerId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
     {
         if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId)) return;
