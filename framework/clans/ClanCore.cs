@@ -35,9 +35,15 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         State = new State(playerCore, modules);
         Connection = new ServerConnection(settings, revision);
         if (modules.WarehouseSwitchedOn)
-            modules.AddModule(typeof(Progression.Warehouse), new Progression.Warehouse(this, actualTime, Progression.WarehouseConfig.FromJson(settings.Parameters.warehouse), State));
+        {
+            Warehouse = new Progression.Warehouse(this, actualTime, Progression.WarehouseConfig.FromJson(settings.Parameters.warehouse), State);
+            modules.AddModule(typeof(Progression.Warehouse), Warehouse);
+        }
         if (modules.PerksSwitchedOn)
-            modules.AddModule(typeof(Progression.PerksStorage), new Progression.PerksStorage(this, actualTime, Progression.PerksStorageConfig.FromJson(settings.Parameters.perksStorage), State));
+        {
+            PerksStorage = new Progression.PerksStorage(this, actualTime, Progression.PerksStorageConfig.FromJson(settings.Parameters.perksStorage), State);
+            modules.AddModule(typeof(Progression.PerksStorage), PerksStorage);
+        }
         modules.ReportMissingModules();
         State.PingManager = modules.CreatePingModule(new PingManager(this, totalTime));
         Connection.State = State;
@@ -186,9 +192,11 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         PerksStorage?.TryToValidateWithServer(false);
     }
 
-    public Progression.Warehouse? Warehouse => State.ClanModules.Get<Progression.Warehouse>();
+    /// <summary>The resource-sharing module; none while it is switched off.</summary>
+    public Progression.Warehouse? Warehouse { get; }
 
-    public Progression.PerksStorage? PerksStorage => State.ClanModules.Get<Progression.PerksStorage>();
+    /// <summary>The clan perks module; none while it is switched off.</summary>
+    public Progression.PerksStorage? PerksStorage { get; }
 
     private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info)
     {

@@ -199,6 +199,7 @@ public sealed class GameController : IGameController, IGameAdapter
         battleManager?.LateTick();
         onLateViewUpdate.OnNext(deltaTime);
         gameManager?.LateTick();
+        Tarnwick.Clans.ClanCore.Instance?.PerksStorage?.Tick();
         CountPlayTime();
     }
 
@@ -333,10 +334,14 @@ public sealed class GameController : IGameController, IGameAdapter
         return byRarity?.count ?? int.MaxValue;
     }
 
-    public bool CanSpendResource(int type, long id, double amount) => amount <= FindUnit(type, id).currentCardCount.Value;
+    public bool CanSpendResource(int type, long id, double amount) => IsWholeCardCount(amount) && amount <= FindUnit(type, id).currentCardCount.Value;
+
+    /// <summary>Cards come whole: a fraction, zero, a negative or a non-finite amount is refused rather than cut.</summary>
+    public static bool IsWholeCardCount(double amount) => double.IsFinite(amount) && amount > 0 && amount == Math.Floor(amount) && amount <= int.MaxValue;
 
     public bool AddResource(int type, long id, double value)
     {
+        if (!IsWholeCardCount(value)) return false;
         FindUnit(type, id).AddCard((int)value);
         return true;
     }
@@ -344,12 +349,13 @@ public sealed class GameController : IGameController, IGameAdapter
     public bool SpendResource(int type, long id, double amount)
     {
         var unit = FindUnit(type, id);
-        if (unit.currentCardCount.Value < amount) return false;
+        if (!IsWholeCardCount(amount) || unit.currentCardCount.Value < amount) return false;
         unit.currentCardCount.Value -= (int)amount;
         Engine.Reactive.MessageBroker.Default.Publish(new UnitCardsSentMessage());
         return true;
     }
 
+    // This game grants nothing for clan battles or the clan top: the places are only shown.
     public void GiveClanBattleReward(int battlePosition)
     {
     }

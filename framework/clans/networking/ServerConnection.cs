@@ -391,7 +391,8 @@ public sealed class ServerConnection
         var request = new ClanServerRequest("clan-user/ping", null).Add("receiver_id", ping!.PlayerId).Add("player_id", ping.SenderId).Add("clan_id", ping.ClanId);
         if (!string.IsNullOrEmpty(ping.PlayerNick)) request.Add("receiver_nick", ping.PlayerNick);
         if (!string.IsNullOrEmpty(ping.SenderNick)) request.Add("sender_nick", ping.SenderNick);
-        SendServerSigned(request, ping.SenderId + ping.PlayerId, Flag("ping_sent"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
+        // The sender's own signature: the server takes the sender from it, not from a field anyone could fill.
+        SendPlayerSigned(request, ping.SenderId + ping.PlayerId, Flag("ping_sent"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
     }
 
     // ---- top/ ----

@@ -236,12 +236,12 @@ public sealed class Warehouse : ClanModule
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var found = new List<IncomingDonation>();
         foreach (ClanResourceRequest request in requests ?? new List<ClanResourceRequest>())
-        foreach (IncomingDonation donation in request.Donations)
-        {
-            // Held, already credited or listed twice: nothing to grab for it.
-            if (donation == null || donation.DonationId.Length == 0 || IsKnown(donation.DonationId) || !seen.Add(donation.DonationId)) continue;
-            found.Add(donation);
-        }
+            foreach (IncomingDonation donation in request.Donations)
+            {
+                // Held, already credited or listed twice: nothing to grab for it.
+                if (donation == null || donation.DonationId.Length == 0 || IsKnown(donation.DonationId) || !seen.Add(donation.DonationId)) continue;
+                found.Add(donation);
+            }
         if (found.Count == 0)
         {
             invalidateTime = now() + Config.invalidateInterval;

@@ -68,8 +68,24 @@ public class GameAdapterTests
         Assert.True(c.SpendResource(0, knight, 4));
         Assert.Equal(6, full.currentCardCount.Value);
         Assert.Equal(1, sent);
-        Assert.True(c.AddResource(0, ResourceData.GetLongHash("archer"), 3.7));
+        Assert.True(c.AddResource(0, ResourceData.GetLongHash("archer"), 3));
         Assert.Equal(3, empty.currentCardCount.Value);
+    }
+
+    [Theory]
+    [InlineData(3.7)]
+    [InlineData(0)]
+    [InlineData(-2)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    public void Cards_come_whole_and_positive_or_not_at_all(double amount)
+    {
+        var (f, full, empty) = Start();
+        using var _ = f;
+        var c = f.Controller;
+        Assert.False(c.AddResource(0, ResourceData.GetLongHash("archer"), amount));
+        Assert.False(c.SpendResource(0, ResourceData.GetLongHash("knight"), amount));
+        Assert.Equal((0, 10), (empty.currentCardCount.Value, full.currentCardCount.Value));
     }
 
     [Fact]

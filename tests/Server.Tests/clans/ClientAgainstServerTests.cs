@@ -129,7 +129,8 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
         Assert.True((await Result<NetworkSuccessAnswer>((ok, fail) => member.RequestResource(1, 7, 10, ok, fail))).IsSuccess);
         ClanResourceRequest open = Assert.Single(await Result<List<ClanResourceRequest>>((ok, fail) => member.CheckIncomingDonations(ok, fail)));
         var given = await Result<Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition>((ok, fail) => admin.SendResource(open.RequestId, 1, 7, 6, ok, fail));
-        Assert.Equal((open.RequestId, 6.0), (given.RequestId, given.ResourceCollected));
+        // The server gives its own share of the request (half of 10), not what the client offered.
+        Assert.Equal((open.RequestId, 5.0, 5.0), (given.RequestId, given.ResourceCollected, given.Given));
         var donations = Assert.Single(await Result<List<ClanResourceRequest>>((ok, fail) => member.CheckIncomingDonations(ok, fail))).Donations.Select(d => (string?)d.DonationId).ToList();
 
         var first = await Result<NetworkSuccessAnswer>((ok, _) => member.GrabIncomingDonations(donations, ok));
