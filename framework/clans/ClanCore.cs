@@ -19,7 +19,7 @@ namespace Tarnwick.Clans;
 /// checks the local status and role first (refused with -1 and no message, nothing sent), sends
 /// one command and on success brings the state up to date. Nothing is polled.
 /// </summary>
-public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progression.IPerksServer
+public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progression.IPerksServer, Progression.IBattleServer
 {
     public const string LogTag = "ClanCore";
 
@@ -43,6 +43,11 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         {
             PerksStorage = new Progression.PerksStorage(this, actualTime, Progression.PerksStorageConfig.FromJson(settings.Parameters.perksStorage), State);
             modules.AddModule(typeof(Progression.PerksStorage), PerksStorage);
+        }
+        if (modules.EventsSwitchedOn)
+        {
+            BattleEvent = new Progression.BattleEvent(this, actualTime, Progression.BattleEventDefaults.FromJson(settings.Parameters.battleEvent), State);
+            modules.AddModule(typeof(Progression.BattleEvent), BattleEvent);
         }
         modules.ReportMissingModules();
         State.PingManager = modules.CreatePingModule(new PingManager(this, totalTime));
@@ -198,6 +203,16 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
     /// <summary>The clan perks module; none while it is switched off.</summary>
     public Progression.PerksStorage? PerksStorage { get; }
 
+    /// <summary>The clan battle; none while the events module is switched off.</summary>
+    public Progression.BattleEvent? BattleEvent { get; }
+
+    public void GetBattle(long battleId, Block<JToken?>? onSuccess, FailBlock? onFail) => Connection.GetBattle(battleId, onSuccess, onFail);
+
+    public void GetBattleTopUsers(long battleId, Block<List<ClanUser>>? onSuccess, FailBlock? onFail) => Connection.GetBattleTopUsers(battleId, onSuccess, onFail);
+
+    public void GrabBattleReward(long battleId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
+        Connection.GrabBattleReward(State.User?.Id ?? PlayerId, battleId, onSuccess, onFail);
+
     private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info)
     {
         State.UserStatus = answer.Status;
@@ -220,6 +235,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             State.GlobalChatUnreadedMessageCount = 0;
         }
         PerksStorage?.UpdateActivePerks(info?.ActivePerks);
+        BattleEvent?.UpdateBattleData(answer.User?.BattleId ?? -1, info?.NextBattleTime ?? -1, info?.HaveBattle ?? false);
     }
 
     // ---- score ----

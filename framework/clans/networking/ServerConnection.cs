@@ -378,6 +378,26 @@ public sealed class ServerConnection
         SendPlayerSigned(request, playerId, Flag("successful"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
     }
 
+    public void GetBattle(long battleId, Block<JToken?>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess)) return;
+        string id = battleId.ToString(CultureInfo.InvariantCulture);
+        var request = new ClanServerRequest("clan-user/battle-info", null).Add("battle_id", id);
+        SendServerSigned(request, id, (JToken? d, ref JToken? battle) => { battle = ClanJson.Member(d, "battle"); return true; }, onSuccess, null, null, onFail);
+    }
+
+    public void GetBattleTopUsers(long battleId, Block<List<ClanUser>>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess)) return;
+        string id = battleId.ToString(CultureInfo.InvariantCulture);
+        var request = new ClanServerRequest("clan-user/battle-top-users", null).Add("battle_id", id);
+        SendServerSigned(request, id, (JToken? d, ref List<ClanUser> users) =>
+        {
+            users = (ClanJson.List(d, "users") ?? new JArray()).Where(u => u is JObject).Select(u => new ClanUser(u)).ToList();
+            return true;
+        }, onSuccess, null, new List<ClanUser>(), onFail);
+    }
+
     public void GrabBattleReward(string? playerId, long battleId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
     {
         if (!Guard(onSuccess)) return;

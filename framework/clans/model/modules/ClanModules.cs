@@ -37,10 +37,11 @@ public sealed class ClanModules
     public bool IsWarehouseModuleActive => IsModuleActive<Progression.Warehouse>();
     public bool IsGlobalChatModuleActive => false;
     public bool IsPerksModuleActive => IsModuleActive<Progression.PerksStorage>();
-    public bool IsEventsModuleActive => false;
+    public bool IsEventsModuleActive => IsModuleActive<Progression.BattleEvent>();
 
     public bool WarehouseSwitchedOn => config.WarehouseModuleEnable;
     public bool PerksSwitchedOn => config.PerksModuleEnable;
+    public bool EventsSwitchedOn => config.EventsModuleEnable;
 
     public PingManager CreatePingModule(PingManager module)
     {
@@ -83,6 +84,6 @@ public sealed class ClanModules
         yield return ("warehouse", config.WarehouseModuleEnable && !IsWarehouseModuleActive);
         yield return ("global chat", config.GlobalChatModuleEnable);
         yield return ("perks", config.PerksModuleEnable && !IsPerksModuleActive);
-        yield return ("events", config.EventsModuleEnable);
+        yield return ("events", config.EventsModuleEnable && !IsEventsModuleActive);
     }
 }
