@@ -67,6 +67,9 @@ public sealed class Warehouse : ClanModule
     public override string SaveKey => Key;
 
     public WarehouseConfig Config { get; }
+
+    /// <summary>The warehouse's clock: validated Unix seconds.</summary>
+    public long Now => now();
     public long RequestBlockingTime { get; private set; }
     public int RequestsCount { get; private set; }
     public bool IsNeedValidation => invalidateTime < now();
