@@ -556,12 +556,27 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             onFail.SafeInvoke(-1, "Referals not available");
             return;
         }
+        // One install is credited once: a second tap while the first is on its way, or after it was
+        // credited, asks nothing and adds nothing.
+        string install = item?.InstallationId ?? string.Empty;
+        if (item is { RewardTaken: true } || !inviteRewardsTaken.Add(install))
+        {
+            onFail.SafeInvoke(-1, "The reward of this install is taken");
+            return;
+        }
         referrals.TakeReward(PlayerId, item?.InstallationId, answer =>
         {
             if (answer.RewardCount >= 1) State.Game?.AddHardCurrency(new PDouble(referrals.CalculateReward(answer.RewardCount)));
+            else inviteRewardsTaken.Remove(install);
             onSuccess.SafeInvoke(answer);
-        }, onFail);
+        }, (code, message) =>
+        {
+            inviteRewardsTaken.Remove(install);
+            onFail.SafeInvoke(code, message);
+        });
     }
+
+    private readonly HashSet<string> inviteRewardsTaken = new(StringComparer.Ordinal);
 
     // ---- lookups and leaderboards ----
 

@@ -29,12 +29,13 @@ internal sealed class NullGameAdapter : IGameAdapter
     public IEnumerable<PlayerBadge> UnlockedBadges { get; set; } = Array.Empty<PlayerBadge>();
     public IBadgeConfigurationRepository? PlayerBadgesConfig => null;
     public IBadgeConfigurationRepository? ClanBadgesConfig => null;
-    public List<GameResource> CreateResourceList() => new();
+    public List<GameResource> Resources { get; } = new();
+    public List<GameResource> CreateResourceList() => Resources.ToList();
     public void GetInGameResourceDependInfo(int type, long id, double maxRequired, Block<ResourceDependInfo?>? onResult) => onResult.SafeInvoke(null);
-    public bool IsAvailableResource(GameResource resource) => false;
+    public bool IsAvailableResource(GameResource resource) => Resources.Contains(resource) && Cards.GetValueOrDefault((resource.type, resource.id)) < 20;
     public bool IsAvailableResource(int type, long id) => false;
-    public double GetCurrentAmountOfResources(GameResource resource) => 0;
-    public double GetRequestingAmountOfResources(GameResource resource) => 0;
+    public double GetCurrentAmountOfResources(GameResource resource) => Cards.GetValueOrDefault((resource.type, resource.id));
+    public double GetRequestingAmountOfResources(GameResource resource) => Resources.Contains(resource) ? 5 : 0;
     /// <summary>Cards held per (type, id); the resource calls work on it like the game's.</summary>
     public Dictionary<(int, long), double> Cards { get; } = new();
     public bool RefusesAdding { get; set; }

@@ -51,8 +51,6 @@ public static class ResourceTakePageViews
 
     public static SceneObject BuildDivider(SceneObject parent) =>
         Box("New", Text("Text", NewKey, WidgetTheme.CaptionSize, WidgetTheme.Title).Stretch()).Height(36f).Build(parent);
-
-    public static Prefab Template => Prefab.FromKey(Key);
 }
 
 /// <summary>Opens the clan progression's pages by their keys through the page system's custom pages.</summary>
@@ -68,8 +66,16 @@ public sealed class ClanProgressionPages : ICustomFragmentProvider
 
     public Prefab? GetCustomFragment(string fragmentKey)
     {
-        if (fragmentKey != ResourceTakePageViews.Key) return null;
-        ResourceTakePageViews.Register();
-        return ResourceTakePageViews.Template;
+        switch (fragmentKey)
+        {
+            case ResourceTakePageViews.Key:
+                ResourceTakePageViews.Register();
+                return Prefab.FromKey(fragmentKey);
+            case ResourceRequestPageViews.Key:
+                ResourceRequestPageViews.Register();
+                return Prefab.FromKey(fragmentKey);
+            default:
+                return null;
+        }
     }
 }
