@@ -121,15 +121,8 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
                 row.SetActive(false);
                 continue;
             }
-            timer.Value = FormatHhMmSs(left);
+            timer.Value = GameCore.Util.Formats.DateUtils.SecondsToHHMMSS(left);
         }
-    }
-
-    /// <summary>Whole hours, minutes and seconds, "00:00:00" for a negative span.</summary>
-    public static string FormatHhMmSs(long seconds)
-    {
-        if (seconds < 0) seconds = 0;
-        return string.Format("{0:D2}:{1:D2}:{2:D2}", seconds / 3600, seconds / 60 % 60, seconds % 60);
     }
 
     private void Take()
