@@ -44,6 +44,11 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             PerksStorage = new Progression.PerksStorage(this, actualTime, Progression.PerksStorageConfig.FromJson(settings.Parameters.perksStorage), State);
             modules.AddModule(typeof(Progression.PerksStorage), PerksStorage);
         }
+        if (modules.ClanBadgesSwitchedOn)
+        {
+            ClanBadgesStorage = new Progression.ClanBadgesStorage(State);
+            modules.AddModule(typeof(Progression.ClanBadgesStorage), ClanBadgesStorage);
+        }
         if (modules.EventsSwitchedOn)
         {
             BattleEvent = new Progression.BattleEvent(this, actualTime, Progression.BattleEventDefaults.FromJson(settings.Parameters.battleEvent), State);
@@ -202,6 +207,9 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
 
     /// <summary>The clan perks module; none while it is switched off.</summary>
     public Progression.PerksStorage? PerksStorage { get; }
+
+    /// <summary>The badges of the player's clan; none while the module is switched off.</summary>
+    public Progression.ClanBadgesStorage? ClanBadgesStorage { get; }
 
     /// <summary>The clan battle; none while the events module is switched off.</summary>
     public Progression.BattleEvent? BattleEvent { get; }

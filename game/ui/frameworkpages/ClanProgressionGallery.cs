@@ -48,23 +48,23 @@ internal sealed class ClanProgressionGallery : IGallerySamples
 
     private static long Now => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    /// <summary>Three donations of the game's first unit cards: two old ones and a new one.</summary>
+    /// <summary>Three donations of the game's first unit cards, as a save holds them: two old ones and a new one.</summary>
     private static void SampleDonations(Warehouse warehouse)
     {
         var resource = warehouse.Resources.FirstOrDefault();
         var donors = new[] { ("d0a1b2c3", 7200L, 3), ("e4f5a6b7", 5000L, 2), ("c8d9e0f1", 60L, 4) };
-        foreach (var (donor, age, value) in donors)
+        warehouse.FromJson(new JObject
         {
-            var donation = new IncomingDonation(new JObject
+            ["in_dnts"] = new JArray(donors.Select(d => new JObject
             {
-                ["donation_id"] = donor,
-                ["player_id"] = donor,
-                ["value"] = value,
+                ["donation_id"] = d.Item1,
+                ["player_id"] = d.Item1,
+                ["value"] = d.Item3,
                 ["resource_type"] = resource?.type ?? 0,
                 ["resource_id"] = resource?.id ?? 0,
-            });
-            warehouse.IncomeDonationsGrabbed(new[] { new IncomingDonation(donation, Now - age) });
-        }
+                ["grab_time"] = Now - d.Item2,
+            })),
+        });
     }
 
     /// <summary>Answers the page's check with nothing new and holds every other command.</summary>

@@ -31,7 +31,7 @@ public sealed class ClanModules
     public bool IsModuleActive<T>() where T : ClanModule => modules.Any(m => m.Key == typeof(T));
 
     // A switch alone makes none of these active: the module must also have been built.
-    public bool IsClanBadgesModuleActive => false;
+    public bool IsClanBadgesModuleActive => IsModuleActive<Progression.ClanBadgesStorage>();
     public bool IsUserBadgesModuleActive => false;
     public bool IsStickersModuleActive => false;
     public bool IsWarehouseModuleActive => IsModuleActive<Progression.Warehouse>();
@@ -42,6 +42,7 @@ public sealed class ClanModules
     public bool WarehouseSwitchedOn => config.WarehouseModuleEnable;
     public bool PerksSwitchedOn => config.PerksModuleEnable;
     public bool EventsSwitchedOn => config.EventsModuleEnable;
+    public bool ClanBadgesSwitchedOn => config.ClanBadgesModuleEnable;
 
     public PingManager CreatePingModule(PingManager module)
     {
@@ -78,7 +79,7 @@ public sealed class ClanModules
 
     private IEnumerable<(string, bool)> Switches()
     {
-        yield return ("clan badges", config.ClanBadgesModuleEnable);
+        yield return ("clan badges", config.ClanBadgesModuleEnable && !IsClanBadgesModuleActive);
         yield return ("player badges", config.UserBadgesModuleEnable);
         yield return ("stickers", config.StickersModuleEnable);
         yield return ("warehouse", config.WarehouseModuleEnable && !IsWarehouseModuleActive);

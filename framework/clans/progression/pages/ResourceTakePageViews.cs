@@ -43,8 +43,8 @@ public static class ResourceTakePageViews
         Box("Row" + index,
                 Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Stretch(WidgetTheme.SpaceLarge, 300f, 0f, 0f)
                     .With<Text>(t => t.SupportRichText = false),
-                Plain("Amount", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).Stretch(0f, 170f, 0f, 0f).Anchored(new Vector2(1f, 0.5f), new Vector2(120f, RowHeight), new Vector2(-170f, 0f)),
-                Plain("Timer", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(140f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge - 70f, 0f)))
+                Plain("Amount", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(120f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge - 160f, 0f)),
+                Plain("Timer", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(140f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge, 0f)))
             .Height(RowHeight)
             .Component(_ => new Image { Color = WidgetTheme.PanelFill, RaycastTarget = false })
             .Build(parent);
