@@ -80,7 +80,7 @@ public class ContentRulesTests
         Assert.All(equips.equipBoxes, b => Assert.NotEmpty(b.chanceParams));
         Assert.NotEmpty(perks.libPerks);
         // The clan perks: one id each, a description text, and the battle values of their levels.
-        Assert.Equal(perks.clanPerks.Count, perks.clanPerks.Select(p => p.perkId).Distinct().Count());
+        Assert.Equal(perks.clanPerks.Count, perks.clanPerks.OfType<ClanPerkData>().Select(p => p.perkId).Distinct().Count());
         Assert.All(perks.clanPerks, p => Assert.False(string.IsNullOrEmpty(p.perkDesc?.Key)));
         Assert.All(perks.clanPerks, p => Assert.NotEmpty(p.perkSteps));
         Assert.Contains(portals.portals, p => portals.GetPortalById(p.observedPortalId) != null);
