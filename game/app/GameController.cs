@@ -117,8 +117,17 @@ public sealed class GameController : IGameController, IGameAdapter
         BattleManagerCreated?.Invoke(this, battleManager);
         battleManager.Init();
         playersManager = world.GamePlayersManager;
+        ConnectClanWarehouse(Tarnwick.Clans.ClanCore.Instance?.Warehouse);
         // The game-server connection answers player queries through the game's players manager.
         QJGC.Features?.GetFeature<GameServerFeature>()?.Inject(playersManager);
+    }
+
+    /// <summary>The warehouse's changes are saved with the game's, and cards and their record in one write.</summary>
+    public static void ConnectClanWarehouse(Tarnwick.Clans.Progression.Warehouse? warehouse)
+    {
+        if (warehouse == null) return;
+        warehouse.SaveScope = () => Saves.Instance.Together();
+        warehouse.SaveRequested += () => Saves.Instance.Save();
     }
 
     /// <summary>

@@ -64,6 +64,14 @@ public sealed class Warehouse : ClanModule
     /// <summary>Adds progress to a player badge by id; set by the clans.</summary>
     public Action<string, double>? BadgeProgress { get; set; }
 
+    /// <summary>
+    /// A scope in which the game's saves wait and become one: set by the game, so that cards and
+    /// the warehouse's record of them reach the disk in the same write.
+    /// </summary>
+    public Func<IDisposable>? SaveScope { get; set; }
+
+    private IDisposable? Together() => SaveScope?.Invoke();
+
     public override string SaveKey => Key;
 
     public WarehouseConfig Config { get; }
@@ -149,13 +157,16 @@ public sealed class Warehouse : ClanModule
         }
         double amount = CalculateGiveDonationAmount(info);
         // The cards leave before the command does, so two answers can never spend what one had.
-        if (!g.CanSpendResource(info.ResourceType, info.ResourceId, amount) || !g.SpendResource(info.ResourceType, info.ResourceId, amount))
+        using (Together())
         {
-            onFail.SafeInvoke((long)GiveResourceRequestError.NotEnoughResource, null);
-            return;
+            if (!g.CanSpendResource(info.ResourceType, info.ResourceId, amount) || !g.SpendResource(info.ResourceType, info.ResourceId, amount))
+            {
+                onFail.SafeInvoke((long)GiveResourceRequestError.NotEnoughResource, null);
+                return;
+            }
+            donationsInFlight.Add(info.RequestId);
+            SaveRequested.SafeInvoke();
         }
-        donationsInFlight.Add(info.RequestId);
-        SaveRequested.SafeInvoke();
         server.SendResource(info.RequestId, info.ResourceType, info.ResourceId, amount, transition =>
         {
             donationsInFlight.Remove(info.RequestId);
@@ -318,8 +329,12 @@ public sealed class Warehouse : ClanModule
 
     public bool SendIncomingDonationToGame(IncomingDonation? donation)
     {
-        if (donation == null || !incoming.Contains(donation) || !Credit(donation)) return false;
-        SaveRequested.SafeInvoke();
+        if (donation == null || !incoming.Contains(donation)) return false;
+        using (Together())
+        {
+            if (!Credit(donation)) return false;
+            SaveRequested.SafeInvoke();
+        }
         if (incoming.Count == 0) OnIncomingDonationsEmpty.SafeInvoke();
         return true;
     }
@@ -327,8 +342,11 @@ public sealed class Warehouse : ClanModule
     public void SendAllIncomingDonationsToGame()
     {
         if (incoming.Count == 0) return;
-        foreach (IncomingDonation donation in incoming.ToList()) Credit(donation);
-        SaveRequested.SafeInvoke();
+        using (Together())
+        {
+            foreach (IncomingDonation donation in incoming.ToList()) Credit(donation);
+            SaveRequested.SafeInvoke();
+        }
         if (incoming.Count == 0) OnIncomingDonationsEmpty.SafeInvoke();
     }
 
