@@ -24,7 +24,7 @@ namespace Bench;
 /// </summary>
 public static class ClanLoadRun
 {
-    private const string Secret = "bench-secret";
+    internal const string Secret = "bench-secret";
     private const int Clients = 16;
     private const int ClansCount = 8;
     private const int MembersPerClan = 10;
@@ -145,7 +145,7 @@ public static class ClanLoadRun
     }
 
     /// <summary>A signed form post as the clans client sends it; a player key makes it player-signed.</summary>
-    private static async Task<JsonObject> PostAsync(HttpClient http, string command, string keyParam, string? privk, params (string Name, string Value)[] fields)
+    internal static async Task<JsonObject> PostAsync(HttpClient http, string command, string keyParam, string? privk, params (string Name, string Value)[] fields)
     {
         string rand = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(3));
         string key = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(keyParam + rand + (privk ?? "") + Secret)));

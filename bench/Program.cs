@@ -116,6 +116,16 @@ public static class Program
             Environment.ExitCode = ClanTopRun.Run(args);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--clan-donations")
+        {
+            Environment.ExitCode = ClanDonationsRun.Run(args);
+            return;
+        }
+        if (args.Length == 1 && args[0] == "--perks-ticker")
+        {
+            Environment.ExitCode = ClanDonationsRun.RunTicker();
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--game-server-load")
         {
             Environment.ExitCode = GameServerLoadRun.Run(args);

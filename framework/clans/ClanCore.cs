@@ -19,7 +19,7 @@ namespace Tarnwick.Clans;
 /// checks the local status and role first (refused with -1 and no message, nothing sent), sends
 /// one command and on success brings the state up to date. Nothing is polled.
 /// </summary>
-public sealed class ClanCore : IClanLoader
+public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progression.IPerksServer, Progression.IBattleServer
 {
     public const string LogTag = "ClanCore";
 
@@ -34,6 +34,26 @@ public sealed class ClanCore : IClanLoader
         var modules = new ClanModules(settings.Configuration.ModulesConfig);
         State = new State(playerCore, modules);
         Connection = new ServerConnection(settings, revision);
+        if (modules.WarehouseSwitchedOn)
+        {
+            Warehouse = new Progression.Warehouse(this, actualTime, Progression.WarehouseConfig.FromJson(settings.Parameters.warehouse), State);
+            modules.AddModule(typeof(Progression.Warehouse), Warehouse);
+        }
+        if (modules.PerksSwitchedOn)
+        {
+            PerksStorage = new Progression.PerksStorage(this, actualTime, Progression.PerksStorageConfig.FromJson(settings.Parameters.perksStorage), State);
+            modules.AddModule(typeof(Progression.PerksStorage), PerksStorage);
+        }
+        if (modules.ClanBadgesSwitchedOn)
+        {
+            ClanBadgesStorage = new Progression.ClanBadgesStorage(State);
+            modules.AddModule(typeof(Progression.ClanBadgesStorage), ClanBadgesStorage);
+        }
+        if (modules.EventsSwitchedOn)
+        {
+            BattleEvent = new Progression.BattleEvent(this, actualTime, Progression.BattleEventDefaults.FromJson(settings.Parameters.battleEvent), State);
+            modules.AddModule(typeof(Progression.BattleEvent), BattleEvent);
+        }
         modules.ReportMissingModules();
         State.PingManager = modules.CreatePingModule(new PingManager(this, totalTime));
         Connection.State = State;
@@ -178,7 +198,28 @@ public sealed class ClanCore : IClanLoader
         UpdateFullUserInfo(answer, clan, info);
         onSuccess.SafeInvoke();
         UpdateScore(ScoreUpdateImportance.Important, null, null);
+        Warehouse?.TryToValidateWithServer(null, null);
+        PerksStorage?.TryToValidateWithServer(false);
     }
+
+    /// <summary>The resource-sharing module; none while it is switched off.</summary>
+    public Progression.Warehouse? Warehouse { get; }
+
+    /// <summary>The clan perks module; none while it is switched off.</summary>
+    public Progression.PerksStorage? PerksStorage { get; }
+
+    /// <summary>The badges of the player's clan; none while the module is switched off.</summary>
+    public Progression.ClanBadgesStorage? ClanBadgesStorage { get; }
+
+    /// <summary>The clan battle; none while the events module is switched off.</summary>
+    public Progression.BattleEvent? BattleEvent { get; }
+
+    public void GetBattle(long battleId, Block<JToken?>? onSuccess, FailBlock? onFail) => Connection.GetBattle(battleId, onSuccess, onFail);
+
+    public void GetBattleTopUsers(long battleId, Block<List<ClanUser>>? onSuccess, FailBlock? onFail) => Connection.GetBattleTopUsers(battleId, onSuccess, onFail);
+
+    public void GrabBattleReward(long battleId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
+        Connection.GrabBattleReward(State.User?.Id ?? PlayerId, battleId, onSuccess, onFail);
 
     private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info)
     {
@@ -202,6 +243,8 @@ public sealed class ClanCore : IClanLoader
             State.UnreadedMessageCount = 0;
             State.GlobalChatUnreadedMessageCount = 0;
         }
+        PerksStorage?.UpdateActivePerks(info?.ActivePerks);
+        BattleEvent?.UpdateBattleData(answer.User?.BattleId ?? -1, info?.NextBattleTime ?? -1, info?.HaveBattle ?? false);
     }
 
     // ---- score ----
@@ -524,12 +567,27 @@ public sealed class ClanCore : IClanLoader
             onFail.SafeInvoke(-1, "Referals not available");
             return;
         }
+        // One install is credited once: a second tap while the first is on its way, or after it was
+        // credited, asks nothing and adds nothing.
+        string install = item?.InstallationId ?? string.Empty;
+        if (item is { RewardTaken: true } || !inviteRewardsTaken.Add(install))
+        {
+            onFail.SafeInvoke(-1, "The reward of this install is taken");
+            return;
+        }
         referrals.TakeReward(PlayerId, item?.InstallationId, answer =>
         {
             if (answer.RewardCount >= 1) State.Game?.AddHardCurrency(new PDouble(referrals.CalculateReward(answer.RewardCount)));
+            else inviteRewardsTaken.Remove(install);
             onSuccess.SafeInvoke(answer);
-        }, onFail);
+        }, (code, message) =>
+        {
+            inviteRewardsTaken.Remove(install);
+            onFail.SafeInvoke(code, message);
+        });
     }
+
+    private readonly HashSet<string> inviteRewardsTaken = new(StringComparer.Ordinal);
 
     // ---- lookups and leaderboards ----
 
@@ -596,6 +654,16 @@ public sealed class ClanCore : IClanLoader
             State.Analytics.OnClanPerkUpgraded(clan.Id, perkId);
             onSuccess.SafeInvoke(perks);
         }, onFail);
+    }
+
+    public void GetPerksAndSpheres(Block<Progression.GetPerksAndSpheresAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!IsMember)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.GetPerksAndSpheres(PlayerId, onSuccess, onFail);
     }
 
     public void ResetPerks(Block? onSuccess, FailBlock? onFail)

@@ -123,8 +123,17 @@ public sealed class GameController : IGameController, IGameAdapter
         BattleManagerCreated?.Invoke(this, battleManager);
         battleManager.Init();
         playersManager = world.GamePlayersManager;
+        ConnectClanWarehouse(Tarnwick.Clans.ClanCore.Instance?.Warehouse);
         // The game-server connection answers player queries through the game's players manager.
         QJGC.Features?.GetFeature<GameServerFeature>()?.Inject(playersManager);
+    }
+
+    /// <summary>The warehouse's changes are saved with the game's, and cards and their record in one write.</summary>
+    public static void ConnectClanWarehouse(Tarnwick.Clans.Progression.Warehouse? warehouse)
+    {
+        if (warehouse == null) return;
+        warehouse.SaveScope = () => Saves.Instance.Together();
+        warehouse.SaveRequested += () => Saves.Instance.Save();
     }
 
     /// <summary>
@@ -205,6 +214,7 @@ public sealed class GameController : IGameController, IGameAdapter
         battleManager?.LateTick();
         onLateViewUpdate.OnNext(deltaTime);
         gameManager?.LateTick();
+        Tarnwick.Clans.ClanCore.Instance?.PerksStorage?.Tick();
         CountPlayTime();
     }
 
@@ -339,10 +349,14 @@ public sealed class GameController : IGameController, IGameAdapter
         return byRarity?.count ?? int.MaxValue;
     }
 
-    public bool CanSpendResource(int type, long id, double amount) => amount <= FindUnit(type, id).currentCardCount.Value;
+    public bool CanSpendResource(int type, long id, double amount) => IsWholeCardCount(amount) && amount <= FindUnit(type, id).currentCardCount.Value;
+
+    /// <summary>Cards come whole: a fraction, zero, a negative or a non-finite amount is refused rather than cut.</summary>
+    public static bool IsWholeCardCount(double amount) => double.IsFinite(amount) && amount > 0 && amount == Math.Floor(amount) && amount <= int.MaxValue;
 
     public bool AddResource(int type, long id, double value)
     {
+        if (!IsWholeCardCount(value)) return false;
         FindUnit(type, id).AddCard((int)value);
         return true;
     }
@@ -350,12 +364,13 @@ public sealed class GameController : IGameController, IGameAdapter
     public bool SpendResource(int type, long id, double amount)
     {
         var unit = FindUnit(type, id);
-        if (unit.currentCardCount.Value < amount) return false;
+        if (!IsWholeCardCount(amount) || unit.currentCardCount.Value < amount) return false;
         unit.currentCardCount.Value -= (int)amount;
         Engine.Reactive.MessageBroker.Default.Publish(new UnitCardsSentMessage());
         return true;
     }
 
+    // This game grants nothing for clan battles or the clan top: the places are only shown.
     public void GiveClanBattleReward(int battlePosition)
     {
     }

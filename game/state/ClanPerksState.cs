@@ -1,4 +1,6 @@
 using R3;
+using Tarnwick.Clans;
+using Tarnwick.Clans.Progression;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Perks;
@@ -16,6 +18,9 @@ public sealed class ClanPerksState
     private ReadOnlyReactiveProperty<int>? globalLevel;
     private ShoppingManager? shopManager;
     private IReadOnlyList<(long id, int level)> activePerks = Array.Empty<(long, int)>();
+    private PerksStorage? storage;
+    private Action? updateScore;
+    private IDisposable? spheresSubscription;
 
     /// <summary>The perk instances the battle applies to the player's army.</summary>
     public List<IPerkInfo> Perks { get; } = new();
@@ -24,7 +29,39 @@ public sealed class ClanPerksState
     {
         this.globalLevel = globalLevel;
         this.shopManager = shopManager;
+        spheresSubscription?.Dispose();
+        spheresSubscription = shopManager?.SubscribeToCurrencyChange(CurrencyType.ClanPerkExp, change => AddSpheres(change.change.Value));
+        if (storage == null) ConnectClans(ClanCore.Instance?.PerksStorage, () => ClanCore.Instance?.UpdateScore(Tarnwick.Clans.ScoreUpdateImportance.Important, null, null));
         UpdateActivePerks();
+    }
+
+    /// <summary>Follows the clan's perk storage: its active perks become the battle's clan perks.</summary>
+    public void ConnectClans(PerksStorage? perksStorage, Action? scoreUpdate)
+    {
+        if (storage != null) storage.ActivePerksUpdated -= FollowStorage;
+        storage = perksStorage;
+        updateScore = scoreUpdate;
+        if (storage == null) return;
+        storage.ActivePerksUpdated += FollowStorage;
+        FollowStorage();
+    }
+
+    private void FollowStorage()
+    {
+        if (storage != null) SetActivePerks(storage.ActivePerks.Select(p => (p.PerkId, p.Level)).ToList());
+    }
+
+    /// <summary>
+    /// A gain of the clan perk experience: the clans first check that the spheres belong to the
+    /// current membership, then take the gain and an important score update. Spending and resets
+    /// report non-positive changes and do nothing.
+    /// </summary>
+    public async void AddSpheres(double change)
+    {
+        if (change <= 0 || storage is not { } perks) return;
+        await perks.ValidateScoreAsync();
+        perks.SpheresGain((long)change);
+        updateScore?.Invoke();
     }
 
     public void Save()

@@ -93,9 +93,22 @@ public static class ClanSchema
         CREATE INDEX clan_donations_request ON clan_donations (request_id, donor_id);
         """;
 
+    private const string Perks = """
+        CREATE TABLE clan_perks (
+            clan_id TEXT NOT NULL,
+            perk_id BIGINT NOT NULL,
+            level BIGINT NOT NULL,
+            PRIMARY KEY (clan_id, perk_id)
+        );
+        ALTER TABLE clans ADD COLUMN spent_perks BIGINT NOT NULL DEFAULT 0;
+        ALTER TABLE clan_members ADD COLUMN spheres BIGINT NOT NULL DEFAULT 0;
+        CREATE INDEX clan_donations_ungrabbed ON clan_donations (request_id, grabbed_at);
+        """;
+
     public static readonly IReadOnlyList<Migration> Migrations =
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
         new(2, Resources),
+        new(3, Perks),
     ];
 }

@@ -32,6 +32,21 @@ public sealed class ClanSettings
     /// <summary>Donations one member may make to one request.</summary>
     public int DonationsPerRequest { get; set; } = 1;
 
+    /// <summary>The share of a request's value one donation gives, before it is split by <see cref="DonationsPerRequest"/>.</summary>
+    public double DonationMultiplier { get; set; } = 0.5;
+
+    /// <summary>Spheres of the clan's members that make one perk point.</summary>
+    public long SpheresPerPerk { get; set; } = 50;
+
+    /// <summary>The highest level a clan perk may reach.</summary>
+    public int MaxPerkLevel { get; set; } = 3;
+
+    /// <summary>The highest perk id the clans know; a larger one is refused.</summary>
+    public long MaxPerkId { get; set; } = 64;
+
+    /// <summary>The most spheres one member's update may claim.</summary>
+    public long MaxMemberSpheres { get; set; } = 1_000_000;
+
     /// <summary>Kicks one moderator may make per day.</summary>
     public int KicksPerDay { get; set; } = 20;
 }

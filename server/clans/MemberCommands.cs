@@ -76,6 +76,7 @@ public sealed class MemberCommands
             long seen = await s.ScalarAsync<long>("SELECT COALESCE(MAX(newest_seen), 0) FROM clan_feed_reads WHERE player_id = @playerId AND clan_id = @ClanId", new { playerId, member.ClanId });
             info["last_entry"] = last;
             info["unread"] = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_timeline WHERE clan_id = @ClanId AND id > @seen", new { member.ClanId, seen });
+            info["perks"] = await ProgressionCommands.PerksJsonAsync(s, member.ClanId);
             return info;
         });
         return Envelope.Ok(json);
@@ -226,8 +227,10 @@ public sealed class MemberCommands
             if (r.Now - me.ScoreAt < r.Clans.ScoreSpacingSeconds)
                 return new JsonObject { ["score_updated"] = false, ["clan_score"] = clan.Score };
             double score = Math.Max(0, Math.Min(claimed, Math.Min(await ClanData.RecordScoreAsync(s, playerId), r.Ctx.Settings.MaxScore)));
-            await s.ExecuteAsync("UPDATE clan_members SET score = @score, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
-                new { score, now = r.Now, clanId, playerId });
+            // Spheres have no record on the game server to bound them by: a claim is kept within the settings' limit.
+            long spheres = Math.Clamp(r.Long("spheres_count"), 0, r.Clans.MaxMemberSpheres);
+            await s.ExecuteAsync("UPDATE clan_members SET score = @score, spheres = @spheres, score_at = @now, online_at = @now WHERE clan_id = @clanId AND player_id = @playerId",
+                new { score, spheres, now = r.Now, clanId, playerId });
             await ClanData.RecountAsync(s, clanId);
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = (await ClanData.ClanAsync(s, clanId))!.Score };
         });
@@ -276,8 +279,8 @@ public sealed class MemberCommands
     }
 
     /// <summary>
-    /// Signed with the app's secret only, so it proves no sender: both must be members of the named
-    /// clan, the same pair waits out the cool-down, a sender has an hourly cap, and the random key is spent.
+    /// Signed with the sender's own key, so the sender is the signed player: both must be members of
+    /// the named clan, the same pair waits out the cool-down, and a sender has an hourly cap.
     /// </summary>
     private static async Task<IResult> PingAsync(ClanRequest r)
     {
@@ -286,7 +289,7 @@ public sealed class MemberCommands
         string clanId = r.Require("clan_id");
         bool sent = await r.Store.RunAsync(true, async s =>
         {
-            await r.VerifyServerOnceAsync(s, senderId, senderId + receiverId);
+            await r.VerifyPlayerAsync(s, senderId, senderId + receiverId);
             if (senderId == receiverId) return false;
             await ClanData.LiveClanAsync(s, clanId);
             await ClanData.ActorAsync(s, clanId, senderId, ClanRoles.Member);

@@ -2,13 +2,15 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Tarnwick.Server.Protocol;
+using Tarnwick.Server.Store;
 
 namespace Tarnwick.Server.Clans;
 
 /// <summary>
-/// Perks, badges and clan battles answer their records in the shapes the client reads, with nothing
-/// earned yet: their rules are not on the server, so no claim of the client is taken for a fact.
-/// Perks have no points to spend, a badge is refused for good (99, never retried), and there is no battle.
+/// Clan perks are the server's: points come from the members' spheres, a moderator or the
+/// administrator spends one on the next level of a perk, and only the administrator resets them.
+/// Badges and clan battles answer their records in the shapes the client reads, with nothing
+/// earned yet: a badge is refused for good (99, never retried), and there is no battle.
 /// </summary>
 public sealed class ProgressionCommands
 {
@@ -20,17 +22,89 @@ public sealed class ProgressionCommands
 
     public void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapCommand("clan/get-perks", ctx => MemberAnswerAsync(new ClanRequest(ctx, clans), "", () =>
-            new JsonObject { ["available_perks"] = 0, ["spheres_count"] = 0, ["spheres_for_perk"] = 0, ["max_level"] = 0 }));
-        routes.MapCommand("clan/spend-perk", ctx => MemberAnswerAsync(new ClanRequest(ctx, clans), "perk_id", () =>
-            throw new CommandRefusal(ClanError.NotAllowed, "no perk points to spend")));
-        routes.MapCommand("clan/reset-perks", ctx => MemberAnswerAsync(new ClanRequest(ctx, clans), "", () => new JsonObject { ["successful"] = true }));
+        routes.MapCommand("clan/get-perks", ctx => GetPerksAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/spend-perk", ctx => SpendPerkAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/reset-perks", ctx => ResetPerksAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan-user/send-badge", ctx => MemberAnswerAsync(new ClanRequest(ctx, clans), "", () =>
             throw new CommandRefusal(BadgesClosed, "badges are not awarded by this server")));
         routes.MapCommand("clan-user/perk-list", ctx => PerkListAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan-user/battle-info", ctx => Task.FromResult(Envelope.Ok(new JsonObject { ["battle"] = null })));
         routes.MapCommand("clan-user/battle-top-users", ctx => Task.FromResult(Envelope.Ok(new JsonObject { ["users"] = new JsonArray() })));
         routes.MapCommand("clan-user/grab-battle-reward", ctx => MemberAnswerAsync(new ClanRequest(ctx, clans), "battle_id", () => new JsonObject { ["success"] = false }));
+    }
+
+    public static async Task<JsonArray> PerksJsonAsync(StoreSession s, string clanId) =>
+        new((await s.QueryAsync<(long PerkId, long Level)>("SELECT perk_id, level FROM clan_perks WHERE clan_id = @clanId AND level > 0 ORDER BY perk_id", new { clanId }))
+            .Select(p => (JsonNode)new JsonObject { ["perk_id"] = p.PerkId, ["level"] = p.Level }).ToArray());
+
+    private static async Task<(long Available, long Spheres)> PointsAsync(StoreSession s, ClanRequest r, string clanId)
+    {
+        long spheres = await s.ScalarAsync<long>("SELECT COALESCE(SUM(spheres), 0) FROM clan_members WHERE clan_id = @clanId AND role > 0", new { clanId });
+        long spent = await s.ScalarAsync<long>("SELECT spent_perks FROM clans WHERE id = @clanId", new { clanId });
+        long earned = r.Clans.SpheresPerPerk > 0 ? spheres / r.Clans.SpheresPerPerk : 0;
+        return (Math.Max(0, earned - spent), spheres);
+    }
+
+    private static async Task<IResult> GetPerksAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        var json = await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId);
+            MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            var (available, spheres) = await PointsAsync(s, r, me.ClanId);
+            return new JsonObject
+            {
+                ["available_perks"] = available,
+                ["spheres_count"] = spheres,
+                ["spheres_for_perk"] = r.Clans.SpheresPerPerk,
+                ["max_level"] = r.Clans.MaxPerkLevel,
+            };
+        });
+        return Envelope.Ok(json);
+    }
+
+    /// <summary>A moderator or the administrator raises one perk by a level for one point; the point is taken by one conditional update.</summary>
+    private static async Task<IResult> SpendPerkAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        string perkText = r.Require("perk_id", 24);
+        long perkId = r.Long("perk_id", -1);
+        if (perkId < 0 || perkId > r.Clans.MaxPerkId) throw new CommandRefusal(ClanError.BadField, "'perk_id' is not a perk");
+        var json = await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId + perkText);
+            MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            await ClanData.ActorAsync(s, me.ClanId, playerId, ClanRoles.Moderator);
+            long level = await s.ScalarAsync<long>("SELECT COALESCE(MAX(level), 0) FROM clan_perks WHERE clan_id = @ClanId AND perk_id = @perkId", new { me.ClanId, perkId });
+            if (level >= r.Clans.MaxPerkLevel) throw new CommandRefusal(ClanError.NotAllowed, "the perk is at its top level");
+            long spheres = await s.ScalarAsync<long>("SELECT COALESCE(SUM(spheres), 0) FROM clan_members WHERE clan_id = @ClanId AND role > 0", new { me.ClanId });
+            long earned = r.Clans.SpheresPerPerk > 0 ? spheres / r.Clans.SpheresPerPerk : 0;
+            int taken = await s.ExecuteAsync("UPDATE clans SET spent_perks = spent_perks + 1 WHERE id = @ClanId AND spent_perks < @earned", new { me.ClanId, earned });
+            if (taken == 0) throw new CommandRefusal(ClanError.NotAllowed, "no perk points to spend");
+            await s.ExecuteAsync(
+                "INSERT INTO clan_perks (clan_id, perk_id, level) VALUES (@ClanId, @perkId, 1) ON CONFLICT (clan_id, perk_id) DO UPDATE SET level = clan_perks.level + 1",
+                new { me.ClanId, perkId });
+            await ClanData.AddItemAsync(s, me.ClanId, playerId, ClanRoles.ItemSpentPerk, r.Now, new JsonObject { ["perk_id"] = perkId, ["level"] = level + 1 });
+            return new JsonObject { ["perks"] = await PerksJsonAsync(s, me.ClanId) };
+        });
+        return Envelope.Ok(json);
+    }
+
+    /// <summary>The administrator alone resets; every spent point comes back to the clan.</summary>
+    private static async Task<IResult> ResetPerksAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId);
+            MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            await ClanData.ActorAsync(s, me.ClanId, playerId, ClanRoles.Administrator);
+            await s.ExecuteAsync("DELETE FROM clan_perks WHERE clan_id = @ClanId", new { me.ClanId });
+            await s.ExecuteAsync("UPDATE clans SET spent_perks = 0 WHERE id = @ClanId", new { me.ClanId });
+            return 0;
+        });
+        return Envelope.Ok(new JsonObject { ["successful"] = true });
     }
 
     /// <summary>A command of a member signed with its key over "player_id" and the named field.</summary>

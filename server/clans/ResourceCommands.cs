@@ -80,14 +80,16 @@ public sealed class ResourceCommands
             if (request.RequesterId == playerId) throw new CommandRefusal(ClanError.NotAllowed, "one's own request");
             long given = await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_donations WHERE request_id = @requestId AND donor_id = @playerId", new { requestId, playerId });
             if (given >= r.Clans.DonationsPerRequest) throw new CommandRefusal(ClanError.DonorLimit, "this member already gave to the request");
-            double part = Math.Min(value, request.Value - request.CurValue);
+            // The amount is the server's: the share of the requested value, at least 1, at most what is missing.
+            double share = Math.Max(Math.Floor(request.Value * r.Clans.DonationMultiplier / Math.Max(1, r.Clans.DonationsPerRequest)), 1);
+            double part = Math.Min(share, request.Value - request.CurValue);
             if (part <= 0) throw new CommandRefusal(ClanError.Stale, "the request is already full");
             int taken = await s.ExecuteAsync("UPDATE clan_resource_requests SET cur_value = cur_value + @part WHERE id = @requestId AND cur_value + @part <= value",
                 new { part, requestId });
             if (taken == 0) throw new CommandRefusal(ClanError.Stale, "the request is already full");
             await s.ExecuteAsync("INSERT INTO clan_donations (id, request_id, donor_id, value, given_at) VALUES (@id, @requestId, @playerId, @part, @now)",
                 new { id = PlayerCommands.NewId(), requestId, playerId, part, now = r.Now });
-            return new JsonObject { ["resource_collected"] = request.CurValue + part, ["part"] = 1 };
+            return new JsonObject { ["resource_collected"] = request.CurValue + part, ["part"] = 1, ["given"] = part };
         });
         return Envelope.Ok(json);
     }
@@ -99,12 +101,13 @@ public sealed class ResourceCommands
         {
             await r.VerifyPlayerAsync(s, playerId, playerId);
             var requests = new JsonObject();
-            var rows = await s.QueryAsync<(string Id, string ClanId, long ResourceId, double Value, double CurValue, long ExpiresAt)>(
-                "SELECT id, clan_id, resource_id, value, cur_value, expires_at FROM clan_resource_requests WHERE requester_id = @playerId ORDER BY created_at", new { playerId });
+            var rows = await s.QueryAsync<(string Id, string ClanId, long ResourceType, long ResourceId, double Value, double CurValue, long ExpiresAt)>(
+                "SELECT id, clan_id, resource_type, resource_id, value, cur_value, expires_at FROM clan_resource_requests WHERE requester_id = @playerId ORDER BY created_at", new { playerId });
             foreach (var row in rows)
             {
+                // Only what is still to grab: a grabbed donation listed again would fail the whole batch it is sent in.
                 var donations = await s.QueryAsync<(string Id, string DonorId, double Value, long GrabbedAt)>(
-                    "SELECT id, donor_id, value, grabbed_at FROM clan_donations WHERE request_id = @Id ORDER BY given_at, id", new { row.Id });
+                    "SELECT id, donor_id, value, grabbed_at FROM clan_donations WHERE request_id = @Id AND grabbed_at = 0 ORDER BY given_at, id", new { row.Id });
                 requests[row.Id] = new JsonObject
                 {
                     ["request_id"] = row.Id,
@@ -119,6 +122,7 @@ public sealed class ResourceCommands
                         ["donation_id"] = d.Id,
                         ["player_id"] = d.DonorId,
                         ["value"] = d.Value,
+                        ["resource_type"] = row.ResourceType,
                         ["resource_id"] = row.ResourceId,
                         ["grab_time"] = d.GrabbedAt,
                     }).ToArray()),

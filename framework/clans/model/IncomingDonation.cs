@@ -15,6 +15,17 @@ public sealed class IncomingDonation
         GrabTime = ClanJson.Long(data, "grab_time", 0);
     }
 
+    /// <summary>A copy stamped with the moment this client grabbed it.</summary>
+    public IncomingDonation(IncomingDonation other, long grabTime)
+    {
+        DonationId = other.DonationId;
+        PlayerId = other.PlayerId;
+        Value = other.Value;
+        ResourceType = other.ResourceType;
+        ResourceId = other.ResourceId;
+        GrabTime = grabTime;
+    }
+
     public string DonationId { get; }
     public string PlayerId { get; }
     public double Value { get; }
@@ -23,4 +34,18 @@ public sealed class IncomingDonation
 
     /// <summary>When it was grabbed; 0 while it waits.</summary>
     public long GrabTime { get; }
+
+    public JObject ToJson() => new()
+    {
+        ["donation_id"] = DonationId,
+        ["player_id"] = PlayerId,
+        ["value"] = Value,
+        ["resource_type"] = ResourceType,
+        ["resource_id"] = ResourceId,
+        ["grab_time"] = GrabTime,
+    };
+
+    /// <summary>Oldest grab first; a missing donation after a present one.</summary>
+    public static int GrabTimeCompare(IncomingDonation? x, IncomingDonation? y) =>
+        x == null ? (y == null ? 0 : 1) : y == null ? -1 : x.GrabTime.CompareTo(y.GrabTime);
 }

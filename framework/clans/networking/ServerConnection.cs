@@ -216,6 +216,14 @@ public sealed class ServerConnection
             onSuccess, null, new List<GamePerk>(), onFail);
     }
 
+    public void GetPerksAndSpheres(string? playerId, Block<Progression.GetPerksAndSpheresAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId)) return;
+        var request = new ClanServerRequest("clan/get-perks", null).Add("player_id", playerId);
+        SendPlayerSigned(request, playerId, (JToken? d, ref Progression.GetPerksAndSpheresAnswer a) => { a = Progression.GetPerksAndSpheresAnswer.FromJson(d); return true; },
+            onSuccess, null, Progression.GetPerksAndSpheresAnswer.FromJson(null), onFail);
+    }
+
     public void ResetPerks(string? playerId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
     {
         if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId)) return;
@@ -370,6 +378,26 @@ public sealed class ServerConnection
         SendPlayerSigned(request, playerId, Flag("successful"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
     }
 
+    public void GetBattle(long battleId, Block<JToken?>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess)) return;
+        string id = battleId.ToString(CultureInfo.InvariantCulture);
+        var request = new ClanServerRequest("clan-user/battle-info", null).Add("battle_id", id);
+        SendServerSigned(request, id, (JToken? d, ref JToken? battle) => { battle = ClanJson.Member(d, "battle"); return true; }, onSuccess, null, null, onFail);
+    }
+
+    public void GetBattleTopUsers(long battleId, Block<List<ClanUser>>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess)) return;
+        string id = battleId.ToString(CultureInfo.InvariantCulture);
+        var request = new ClanServerRequest("clan-user/battle-top-users", null).Add("battle_id", id);
+        SendServerSigned(request, id, (JToken? d, ref List<ClanUser> users) =>
+        {
+            users = (ClanJson.List(d, "users") ?? new JArray()).Where(u => u is JObject).Select(u => new ClanUser(u)).ToList();
+            return true;
+        }, onSuccess, null, new List<ClanUser>(), onFail);
+    }
+
     public void GrabBattleReward(string? playerId, long battleId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
     {
         if (!Guard(onSuccess)) return;
@@ -383,7 +411,8 @@ public sealed class ServerConnection
         var request = new ClanServerRequest("clan-user/ping", null).Add("receiver_id", ping!.PlayerId).Add("player_id", ping.SenderId).Add("clan_id", ping.ClanId);
         if (!string.IsNullOrEmpty(ping.PlayerNick)) request.Add("receiver_nick", ping.PlayerNick);
         if (!string.IsNullOrEmpty(ping.SenderNick)) request.Add("sender_nick", ping.SenderNick);
-        SendServerSigned(request, ping.SenderId + ping.PlayerId, Flag("ping_sent"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
+        // The sender's own signature: the server takes the sender from it, not from a field anyone could fill.
+        SendPlayerSigned(request, ping.SenderId + ping.PlayerId, Flag("ping_sent"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
     }
 
     // ---- top/ ----

@@ -32,7 +32,7 @@ public class ClanProtocolTests : IDisposable
         { "clan-user/grab-battle-reward", (c, ok, f) => c.GrabBattleReward("p1", 42, _ => ok(), f), new[] { "player_id", "battle_id" }, "p142", true },
         { "clan-user/update-score", (c, ok, f) => c.UpdateScore("p1", "c7", 1500.5, 3, 2, new JObject { ["player[extra]"] = "x" }, _ => ok(), f),
             new[] { "player[extra]", "player_id", "clan_id", "score", "spheres_count", "spheres_weekly_count" }, "p1c71500.5", true },
-        { "clan-user/ping", (c, ok, f) => c.PingPlayer(new PingToSend("p2", null, "p1", null, "c7", "Wolves"), _ => ok(), f), new[] { "receiver_id", "player_id", "clan_id" }, "p1p2", false },
+        { "clan-user/ping", (c, ok, f) => c.PingPlayer(new PingToSend("p2", null, "p1", null, "c7", "Wolves"), _ => ok(), f), new[] { "receiver_id", "player_id", "clan_id" }, "p1p2", true },
         { "clan/view", (c, ok, f) => c.GetClan("c7", _ => ok(), f), new[] { "id" }, "c7", false },
         { "clan/spend-perk", (c, ok, f) => c.LevelUpPerk("p1", 0, _ => ok(), f), new[] { "player_id", "perk_id" }, "p10", true },
         { "clan/search", (c, ok, f) => c.SearchClan(new ClanSearch(null, "de", false, false), 10, 2, _ => ok(), f), new[] { "search", "country", "public", "page" }, null, false },

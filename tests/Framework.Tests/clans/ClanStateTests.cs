@@ -476,7 +476,7 @@ public class ClanStateTests
         public void GetClan(Clan? clan, Block<Clan>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke();
     }
 
-    private sealed record Profile(string? Id) : IClansProfile
+    internal sealed record Profile(string? Id) : IClansProfile
     {
         public string? Nickname => "Nine";
         public string? Country => "de";
@@ -519,5 +519,34 @@ public class ClansAvailabilityTests
         Assert.Equal("-1", await ClanHarness.Outcome((ok, fail) => harness.Core.RetryValidation(ok, fail)));
         Assert.Empty(harness.Server.Calls);
         Assert.False(harness.State.Unavailable);
+    }
+}
+
+public class ProfileClanActionsTests
+{
+    [Theory]
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Administrator, Tarnwick.Clans.Model.ClanRole.Moderator, false, true, true)]
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Administrator, Tarnwick.Clans.Model.ClanRole.Administrator, false, true, true)]
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Administrator, Tarnwick.Clans.Model.ClanRole.Member, true, false, true)]
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Administrator, Tarnwick.Clans.Model.ClanRole.None, true, false, true)]
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Moderator, Tarnwick.Clans.Model.ClanRole.Member, false, false, true)]
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Moderator, Tarnwick.Clans.Model.ClanRole.None, false, false, true)]
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Moderator, Tarnwick.Clans.Model.ClanRole.Moderator, false, false, false)]
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Moderator, Tarnwick.Clans.Model.ClanRole.Administrator, false, false, false)]
+    [InlineData(Tarnwick.Clans.Model.ClanRole.Member, Tarnwick.Clans.Model.ClanRole.Member, false, false, false)]
+    public void The_role_table_decides_the_profile_buttons(Tarnwick.Clans.Model.ClanRole viewer, Tarnwick.Clans.Model.ClanRole shown, bool promote, bool demote, bool kick) =>
+        Assert.Equal(new Tarnwick.Clans.Screens.ProfileClanActions(promote, demote, kick), Tarnwick.Clans.Screens.ProfileClanActions.For(viewer, shown));
+
+    [Fact]
+    public async Task After_a_ping_with_an_hour_s_cool_down_the_button_counts_down_from_01_00_00()
+    {
+        using var harness = new ClanHarness("{\"ping\":{\"enabled\":true,\"cooldown\":3600}}");
+        await harness.JoinedAs(1, ",{\"player_id\":\"p9\",\"clan_id\":\"c7\",\"role\":1}", ("clan-user/ping", "{\"ping_sent\":true}"));
+        PingManager pings = harness.State.PingManager!;
+        Assert.Null(Tarnwick.Clans.Screens.ProfileClanActions.PingCountdown(pings.CanPingPlayer("p9", harness.State.Clan)));
+        Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => pings.PingPlayer(new ClanStateTests.Profile("p9"), harness.State.Clan, ok, fail)));
+        Assert.Equal("01:00:00", Tarnwick.Clans.Screens.ProfileClanActions.PingCountdown(pings.CanPingPlayer("p9", harness.State.Clan)));
+        harness.TotalTime += 3599;
+        Assert.Equal("00:00:01", Tarnwick.Clans.Screens.ProfileClanActions.PingCountdown(pings.CanPingPlayer("p9", harness.State.Clan)));
     }
 }

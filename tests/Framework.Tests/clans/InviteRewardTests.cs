@@ -25,6 +25,25 @@ public class InviteRewardTests
     }
 
     [Fact]
+    public async Task An_install_is_credited_once_and_a_zero_answer_may_be_tried_again()
+    {
+        using var harness = new ClanHarness();
+        harness.ConnectQuietly();
+        harness.Core.Referrals = new Referrals(1);
+        var item = new RewardedItem("a", 1, "inst-1", false);
+
+        Assert.Equal("ok", await ClanHarness.Outcome<RewardTakeAnswer>((ok, fail) => harness.Core.TakeInviteReward(item, ok, fail)));
+        Assert.StartsWith("-1", await ClanHarness.Outcome<RewardTakeAnswer>((ok, fail) => harness.Core.TakeInviteReward(item, ok, fail)));
+        Assert.StartsWith("-1", await ClanHarness.Outcome<RewardTakeAnswer>((ok, fail) => harness.Core.TakeInviteReward(new RewardedItem("b", 1, "inst-2", true), ok, fail)));
+        Assert.Equal(new[] { 20d }, harness.Game.HardCurrencyAdded);
+
+        harness.Core.Referrals = new Referrals(0);
+        var empty = new RewardedItem("c", 1, "inst-3", false);
+        Assert.Equal("ok", await ClanHarness.Outcome<RewardTakeAnswer>((ok, fail) => harness.Core.TakeInviteReward(empty, ok, fail)));
+        Assert.Equal("ok", await ClanHarness.Outcome<RewardTakeAnswer>((ok, fail) => harness.Core.TakeInviteReward(empty, ok, fail)));
+    }
+
+    [Fact]
     public async Task Without_the_referrals_feature_the_reward_is_refused()
     {
         using var harness = new ClanHarness();

@@ -19,23 +19,39 @@ internal sealed class NullGameAdapter : IGameAdapter
     public long WeeklySpheres => 0;
     public string? ClanJoinToken { get; private set; }
     public void UpdateClanJoinToken(string? token) => ClanJoinToken = token;
-    public void ResetSpheres() { }
-    public IReadOnlyCollection<PerkData> CreatePerksList() => Array.Empty<PerkData>();
+    public int SpheresResets { get; private set; }
+    public void ResetSpheres() => SpheresResets++;
+    public List<PerkData> Perks { get; } = new();
+    public IReadOnlyCollection<PerkData> CreatePerksList() => Perks;
     public bool IsAvailablePerk(long perkId) => false;
     public IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) => new Dictionary<string, object?>();
     public ActiveBadge? ActiveBadge { get; set; }
     public IEnumerable<PlayerBadge> UnlockedBadges { get; set; } = Array.Empty<PlayerBadge>();
     public IBadgeConfigurationRepository? PlayerBadgesConfig => null;
     public IBadgeConfigurationRepository? ClanBadgesConfig => null;
-    public List<GameResource> CreateResourceList() => new();
+    public List<GameResource> Resources { get; } = new();
+    public List<GameResource> CreateResourceList() => Resources.ToList();
     public void GetInGameResourceDependInfo(int type, long id, double maxRequired, Block<ResourceDependInfo?>? onResult) => onResult.SafeInvoke(null);
-    public bool IsAvailableResource(GameResource resource) => false;
+    public bool IsAvailableResource(GameResource resource) => Resources.Contains(resource) && Cards.GetValueOrDefault((resource.type, resource.id)) < 20;
     public bool IsAvailableResource(int type, long id) => false;
-    public double GetCurrentAmountOfResources(GameResource resource) => 0;
-    public double GetRequestingAmountOfResources(GameResource resource) => 0;
-    public bool CanSpendResource(int type, long id, double amount) => false;
-    public bool AddResource(int type, long id, double value) => false;
-    public bool SpendResource(int type, long id, double amount) => false;
+    public double GetCurrentAmountOfResources(GameResource resource) => Cards.GetValueOrDefault((resource.type, resource.id));
+    public double GetRequestingAmountOfResources(GameResource resource) => Resources.Contains(resource) ? 5 : 0;
+    /// <summary>Cards held per (type, id); the resource calls work on it like the game's.</summary>
+    public Dictionary<(int, long), double> Cards { get; } = new();
+    public bool RefusesAdding { get; set; }
+    public bool CanSpendResource(int type, long id, double amount) => amount <= Cards.GetValueOrDefault((type, id));
+    public bool AddResource(int type, long id, double value)
+    {
+        if (RefusesAdding || value <= 0 || value != Math.Floor(value)) return false;
+        Cards[(type, id)] = Cards.GetValueOrDefault((type, id)) + value;
+        return true;
+    }
+    public bool SpendResource(int type, long id, double amount)
+    {
+        if (!CanSpendResource(type, id, amount)) return false;
+        Cards[(type, id)] -= amount;
+        return true;
+    }
     public void GiveClanBattleReward(int battlePosition) { }
     public void GiveClanTopReward(int topPosition) { }
     public void LeagueTakeReward(int playerLeague) { }
@@ -64,7 +80,7 @@ internal sealed class NullGameAdapter : IGameAdapter
     public void UpdateWeeklyScores() { }
     public string AmountToPrettyString(double amount) => amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public string CurrencyAmount => "0";
-    public double CoinsPerSecond => 0;
+    public double CoinsPerSecond { get; set; }
     /// <summary>Whether the game confirms a hard-currency spending it is asked to prepare.</summary>
     public bool ConfirmsSpending { get; set; }
     public List<(double Amount, PlaceOfSpendResources Place)> Spent { get; } = new();
@@ -80,7 +96,12 @@ internal sealed class NullGameAdapter : IGameAdapter
     public List<double> HardCurrencyAdded { get; } = new();
     public void AddHardCurrency(PDouble amount) => HardCurrencyAdded.Add(amount.Value);
     public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) => Spent.Add((amount.Value, place));
-    public bool AddSoftCurrency(PDouble amount) => false;
+    public List<double> SoftCurrencyAdded { get; } = new();
+    public bool AddSoftCurrency(PDouble amount)
+    {
+        SoftCurrencyAdded.Add(amount.Value);
+        return true;
+    }
     public List<double> RateRewards { get; } = new();
     public void GiveRateReward(PDouble amount) => RateRewards.Add(amount.Value);
     public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail) { }

@@ -68,8 +68,24 @@ public class GameAdapterTests
         Assert.True(c.SpendResource(0, knight, 4));
         Assert.Equal(6, full.currentCardCount.Value);
         Assert.Equal(1, sent);
-        Assert.True(c.AddResource(0, ResourceData.GetLongHash("archer"), 3.7));
+        Assert.True(c.AddResource(0, ResourceData.GetLongHash("archer"), 3));
         Assert.Equal(3, empty.currentCardCount.Value);
+    }
+
+    [Theory]
+    [InlineData(3.7)]
+    [InlineData(0)]
+    [InlineData(-2)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    public void Cards_come_whole_and_positive_or_not_at_all(double amount)
+    {
+        var (f, full, empty) = Start();
+        using var _ = f;
+        var c = f.Controller;
+        Assert.False(c.AddResource(0, ResourceData.GetLongHash("archer"), amount));
+        Assert.False(c.SpendResource(0, ResourceData.GetLongHash("knight"), amount));
+        Assert.Equal((0, 10), (empty.currentCardCount.Value, full.currentCardCount.Value));
     }
 
     [Fact]
@@ -205,5 +221,41 @@ public class GameAdapterTests
         public void RegisterScreens() => Tarnwick.Game.Ui.Router.ScreenPrefabs.Register(router.Config);
 
         public void Dispose() => DInjector.Reset();
+    }
+}
+
+public class ClanWarehouseSaveTests
+{
+    private sealed class Held : Tarnwick.Clans.Progression.IWarehouseServer
+    {
+        public void RequestResource(int resourceType, long resourceId, double amount, Tarnwick.GameCore.Kernel.Callbacks.Block<Tarnwick.Clans.Model.NetworkSuccessAnswer>? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) { }
+        public void SendResource(string? requestId, int resourceType, long resourceId, double value, Tarnwick.GameCore.Kernel.Callbacks.Block<Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition>? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) { }
+        public void CheckIncomingDonations(Tarnwick.GameCore.Kernel.Callbacks.Block<List<Tarnwick.Clans.Model.ClanResourceRequest>>? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) { }
+        public void GrabIncomingDonations(IReadOnlyList<string?>? donationIds, Tarnwick.GameCore.Kernel.Callbacks.Block<Tarnwick.Clans.Model.NetworkSuccessAnswer>? onComplete) { }
+    }
+
+    [Fact]
+    public void Credited_cards_and_the_warehouse_s_record_of_them_reach_the_disk_in_one_save()
+    {
+        var f = new GameControllerTests.Fixture();
+        f.Init();
+        using var _ = f;
+        var archer = new UnitInfo { id = "archer" };
+        archer.isAvailable.Value = true;
+        archer.isUnlocked.Value = true;
+        archer.maxCardCount.Value = 10;
+        f.Controller.GameManager!.World.GameState.armiesState.Units.Add(archer);
+        var warehouse = new Tarnwick.Clans.Progression.Warehouse(new Held(), () => 100, null);
+        warehouse.Connect(f.Controller, null);
+        GameController.ConnectClanWarehouse(warehouse);
+        long id = ResourceData.GetLongHash("archer");
+        warehouse.IncomeDonationsGrabbed(new[] { "a", "b" }.Select(d => new Tarnwick.Clans.Model.IncomingDonation(new Newtonsoft.Json.Linq.JObject { ["donation_id"] = d, ["value"] = 2, ["resource_id"] = id })).ToList());
+        int saves = 0;
+        using var counting = Saves.Instance.OnSave.Subscribe(_ => saves++);
+
+        warehouse.SendAllIncomingDonationsToGame();
+
+        Assert.Equal((4, 1), (archer.currentCardCount.Value, saves));
+        Assert.False(warehouse.HasIncomingDonations);
     }
 }

@@ -79,7 +79,10 @@ public class ContentRulesTests
         Assert.Equal(new[] { EquipType.Head, EquipType.Chest, EquipType.Hand }, equips.equipments.Select(e => e.type).Distinct().Order());
         Assert.All(equips.equipBoxes, b => Assert.NotEmpty(b.chanceParams));
         Assert.NotEmpty(perks.libPerks);
-        Assert.Single(perks.clanPerks);
+        // The clan perks: one id each, a description text, and the battle values of their levels.
+        Assert.Equal(perks.clanPerks.Count, perks.clanPerks.OfType<ClanPerkData>().Select(p => p.perkId).Distinct().Count());
+        Assert.All(perks.clanPerks, p => Assert.False(string.IsNullOrEmpty(p.perkDesc?.Key)));
+        Assert.All(perks.clanPerks, p => Assert.NotEmpty(p.perkSteps));
         Assert.Contains(portals.portals, p => portals.GetPortalById(p.observedPortalId) != null);
         Assert.All(portals.portals, p => Assert.NotEmpty(p.portalLevels));
         Assert.Equal(new[] { 0, 1, 2 }, arena.leagues.Select(l => l.league));

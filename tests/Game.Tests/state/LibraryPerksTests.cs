@@ -90,3 +90,38 @@ public class ClanPerksTests
         Assert.Equal(new[] { "c7", "c8" }, state.Perks.Select(p => p.Data.Id));
     }
 }
+
+public class ClanPerksFollowTests
+{
+    private sealed class NoServer : Tarnwick.Clans.Progression.IPerksServer
+    {
+        public void GetPerksAndSpheres(Tarnwick.GameCore.Kernel.Callbacks.Block<Tarnwick.Clans.Progression.GetPerksAndSpheresAnswer>? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) { }
+        public void LevelUpPerk(long perkId, Tarnwick.GameCore.Kernel.Callbacks.Block<List<Tarnwick.Clans.Model.GamePerk>>? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) { }
+        public void ResetPerks(Tarnwick.GameCore.Kernel.Callbacks.Block? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) { }
+        public void Validate(Tarnwick.GameCore.Kernel.Callbacks.Block? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) { }
+        public void PrepareHardCurrencySpending(Tarnwick.GameCore.Kernel.ProtectedNumbers.PDouble currency, bool preferConfirmation, Tarnwick.GameCore.Kernel.Callbacks.Block? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) { }
+    }
+
+    [Fact]
+    public void The_clan_storage_s_perks_reach_the_battle_list_and_only_sphere_gains_update_the_score()
+    {
+        var config = new PerksConfig();
+        var data = new ClanPerkData { perkId = 7, unlockLevel = 0, target = PerkTarget.Unit };
+        data.SetId("c7");
+        config.clanPerks.Add(data);
+        var storage = new Tarnwick.Clans.Progression.PerksStorage(new NoServer(), () => 100, null);
+        int scoreUpdates = 0;
+        var state = new ClanPerksState { config = config };
+        state.ConnectClans(storage, () => scoreUpdates++);
+        state.Init(new R3.ReactiveProperty<int>(1), null);
+        Assert.Empty(state.Perks);
+        storage.UpdateActivePerks(new[] { new Tarnwick.Clans.Model.GamePerk(7, 2) });
+        Assert.Equal((2, "c7"), (state.Perks.Single().Level.Value, state.Perks.Single().Data.Id));
+
+        state.AddSpheres(-5);
+        state.AddSpheres(0);
+        Assert.Equal(0, scoreUpdates);
+        state.AddSpheres(5);
+        Assert.Equal(1, scoreUpdates);
+    }
+}

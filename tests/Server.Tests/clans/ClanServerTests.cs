@@ -252,11 +252,14 @@ public sealed class ClanServerTests : ServerTestBase
         ClanClient admin = await MemberAsync(server, "pinger"), hal = await MemberAsync(server, "hal"), out_ = await MemberAsync(server, "outsider");
         string clan = ClanId(await admin.CreateAsync("Pingers"));
         Assert.True((await hal.JoinAsync(clan)).Ok);
-        Task<Answer> Ping(ClanClient from, ClanClient to) => from.ServerSigned("clan-user/ping", from.Id + to.Id, ("receiver_id", to.Id), ("player_id", from.Id), ("clan_id", clan));
+        Task<Answer> Ping(ClanClient from, ClanClient to) => from.PlayerSigned("clan-user/ping", from.Id + to.Id, ("receiver_id", to.Id), ("player_id", from.Id), ("clan_id", clan));
+        Task<Answer> Forged(ClanClient from, ClanClient to) => from.ServerSigned("clan-user/ping", from.Id + to.Id, ("receiver_id", to.Id), ("player_id", from.Id), ("clan_id", clan));
 
         Assert.True((bool)(await Ping(admin, hal))["ping_sent"]);
         Assert.False((bool)(await Ping(admin, hal))["ping_sent"]);
         Assert.Equal(9, (await Ping(admin, out_)).Code);
+        // Signed by the app alone the sender is unproven: refused before the cool-down is even looked at.
+        Assert.False((await Forged(hal, admin)).Ok);
         servers.Clock.Advance(3600);
         Assert.True((bool)(await Ping(admin, hal))["ping_sent"]);
     }

@@ -129,13 +129,60 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
         Assert.True((await Result<NetworkSuccessAnswer>((ok, fail) => member.RequestResource(1, 7, 10, ok, fail))).IsSuccess);
         ClanResourceRequest open = Assert.Single(await Result<List<ClanResourceRequest>>((ok, fail) => member.CheckIncomingDonations(ok, fail)));
         var given = await Result<Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition>((ok, fail) => admin.SendResource(open.RequestId, 1, 7, 6, ok, fail));
-        Assert.Equal((open.RequestId, 6.0), (given.RequestId, given.ResourceCollected));
+        // The server gives its own share of the request (half of 10), not what the client offered.
+        Assert.Equal((open.RequestId, 5.0, 5.0), (given.RequestId, given.ResourceCollected, given.Given));
         var donations = Assert.Single(await Result<List<ClanResourceRequest>>((ok, fail) => member.CheckIncomingDonations(ok, fail))).Donations.Select(d => (string?)d.DonationId).ToList();
 
         var first = await Result<NetworkSuccessAnswer>((ok, _) => member.GrabIncomingDonations(donations, ok));
         var again = await Result<NetworkSuccessAnswer>((ok, _) => member.GrabIncomingDonations(donations, ok));
 
         Assert.Equal((true, false), (first.IsSuccess, again.IsSuccess));
+    }
+
+    [Fact]
+    public async Task A_asks_for_cards_b_answers_from_the_message_and_a_credits_them_once_across_a_restart()
+    {
+        var (giver, giverPlayer) = await PlayerAsync("giver");
+        var (asker, _) = await PlayerAsync("asker");
+        foreach (ClanCore core in new[] { giver, asker }) Assert.Equal("ok", await Outcome((ok, fail) => core.Validate(ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => giver.CreateClanRequest(new ClanEdit(giver.State.Game!.PlayerId) { Title = "Sharers", Country = "de" }, ok, fail)));
+        Assert.Equal("ok", await Outcome((ok, fail) => asker.JoinClan(new Clan(giver.State.Clan!.Id), ok, fail)));
+        var config = Tarnwick.Clans.Progression.WarehouseConfig.FromJson(JObject.Parse(
+            "{\"resource_request_common_multiplier\":0.5,\"resource_donation_max_count\":1,\"resource_request_reward_cps_multiplier\":2,\"income_donation_forget_time\":86400}"));
+        var askerGame = (Game)(object)asker.State.Game!;
+        var giverGame = (Game)(object)giver.State.Game!;
+        giverGame.Cards[7] = 8;
+        var askerWarehouse = new Tarnwick.Clans.Progression.Warehouse(asker, () => clock.Now, config);
+        askerWarehouse.Connect(asker.State.Game, null);
+        var giverWarehouse = new Tarnwick.Clans.Progression.Warehouse(giver, () => clock.Now, config);
+        giverWarehouse.Connect(giver.State.Game, null);
+
+        Assert.Equal("ok", await Outcome((ok, fail) => askerWarehouse.RequestResource(new Tarnwick.GameCore.Kernel.Resources.GameResource(0, 7, null), 10, ok, fail)));
+        ClanResourceRequest open = Assert.Single(await Result<List<ClanResourceRequest>>((ok, fail) => asker.CheckIncomingDonations(ok, fail)));
+        var info = new Tarnwick.Clans.Progression.ResourceRequestInfo(open.RequestId, 0, 7, open.Value);
+        await Result<Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition>((ok, fail) => giverWarehouse.SendResource(info, ok, fail, null));
+        Assert.Equal((3.0, 600.0), (giverGame.Cards[7], giverGame.Gold));
+        Assert.StartsWith("-1", await Outcome<Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition>((ok, fail) => giverWarehouse.SendResource(info, ok, fail, null)));
+
+        Assert.Equal("ok", await Outcome((ok, fail) => askerWarehouse.ValidateWithServer(ok, fail)));
+        Assert.Single(askerWarehouse.IncomingDonations);
+        askerWarehouse.SendAllIncomingDonationsToGame();
+        Assert.Equal(5.0, askerGame.Cards[7]);
+
+        // A restart from the save: the credited donation is neither held again nor listed by the server.
+        var restarted = new Tarnwick.Clans.Progression.Warehouse(asker, () => clock.Now, config);
+        restarted.Connect(asker.State.Game, null);
+        restarted.FromJson(askerWarehouse.ToJson());
+        Assert.Equal("ok", await Outcome((ok, fail) => restarted.ValidateWithServer(ok, fail)));
+        Assert.False(restarted.HasIncomingDonations);
+        Assert.Equal(5.0, askerGame.Cards[7]);
+    }
+
+    private static async Task<string> Outcome<T>(Action<Block<T>, FailBlock> start)
+    {
+        var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        start(_ => done.TrySetResult("ok"), (code, message) => done.TrySetResult($"{code} {message}".TrimEnd()));
+        return await done.Task.WaitAsync(TimeSpan.FromSeconds(20));
     }
 
     private static async Task<T> Result<T>(Action<Block<T>, FailBlock> start)
@@ -150,6 +197,10 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
     {
         private string id = "";
         private string privk = "";
+
+        /// <summary>Unit cards by resource id, and the gold added, for the sharing flow.</summary>
+        public Dictionary<long, double> Cards { get; } = new();
+        public double Gold { get; private set; }
 
         public static IGameAdapter For(string id, string privk)
         {
@@ -173,6 +224,18 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
                 case "PrepareForSpendHardCurrency":
                     ((Block?)args![1]).SafeInvoke();
                     return null;
+                case "get_CoinsPerSecond": return 300.0;
+                case "CanSpendResource": return (double)args![2]! <= Cards.GetValueOrDefault((long)args[1]!);
+                case "SpendResource":
+                    if ((double)args![2]! > Cards.GetValueOrDefault((long)args[1]!)) return false;
+                    Cards[(long)args[1]!] -= (double)args[2]!;
+                    return true;
+                case "AddResource":
+                    Cards[(long)args![1]!] = Cards.GetValueOrDefault((long)args[1]!) + (double)args[2]!;
+                    return true;
+                case "AddSoftCurrency":
+                    Gold += ((PDouble)args![0]!).Value;
+                    return true;
             }
             Type type = method!.ReturnType;
             return type == typeof(void) ? null : type.IsValueType ? Activator.CreateInstance(type) : null;

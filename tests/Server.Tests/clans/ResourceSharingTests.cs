@@ -45,7 +45,8 @@ public sealed class ResourceSharingTests : ServerTestBase
         Assert.False((bool)(await RequestAsync(asker))["requested"]);
         var (request, _) = await OpenRequestAsync(asker);
 
-        Assert.Equal(6.0, (double)(await GiveAsync(donors[0], request, "6"))["resource_collected"]);
+        // The server gives its own share (half of 10), whatever the client offered.
+        Assert.Equal(5.0, (double)(await GiveAsync(donors[0], request, "6"))["resource_collected"]);
         Assert.Equal(13, (await GiveAsync(donors[0], request, "1")).Code);
         Assert.Equal(10.0, (double)(await GiveAsync(donors[1], request, "9"))["resource_collected"]);
         var (_, donations) = await OpenRequestAsync(asker);

@@ -30,14 +30,19 @@ public sealed class ClanModules
 
     public bool IsModuleActive<T>() where T : ClanModule => modules.Any(m => m.Key == typeof(T));
 
-    // No module but pings is built yet: a switch alone makes none of these active.
-    public bool IsClanBadgesModuleActive => false;
+    // A switch alone makes none of these active: the module must also have been built.
+    public bool IsClanBadgesModuleActive => IsModuleActive<Progression.ClanBadgesStorage>();
     public bool IsUserBadgesModuleActive => false;
     public bool IsStickersModuleActive => false;
-    public bool IsWarehouseModuleActive => false;
+    public bool IsWarehouseModuleActive => IsModuleActive<Progression.Warehouse>();
     public bool IsGlobalChatModuleActive => false;
-    public bool IsPerksModuleActive => false;
-    public bool IsEventsModuleActive => false;
+    public bool IsPerksModuleActive => IsModuleActive<Progression.PerksStorage>();
+    public bool IsEventsModuleActive => IsModuleActive<Progression.BattleEvent>();
+
+    public bool WarehouseSwitchedOn => config.WarehouseModuleEnable;
+    public bool PerksSwitchedOn => config.PerksModuleEnable;
+    public bool EventsSwitchedOn => config.EventsModuleEnable;
+    public bool ClanBadgesSwitchedOn => config.ClanBadgesModuleEnable;
 
     public PingManager CreatePingModule(PingManager module)
     {
@@ -74,12 +79,12 @@ public sealed class ClanModules
 
     private IEnumerable<(string, bool)> Switches()
     {
-        yield return ("clan badges", config.ClanBadgesModuleEnable);
+        yield return ("clan badges", config.ClanBadgesModuleEnable && !IsClanBadgesModuleActive);
         yield return ("player badges", config.UserBadgesModuleEnable);
         yield return ("stickers", config.StickersModuleEnable);
-        yield return ("warehouse", config.WarehouseModuleEnable);
+        yield return ("warehouse", config.WarehouseModuleEnable && !IsWarehouseModuleActive);
         yield return ("global chat", config.GlobalChatModuleEnable);
-        yield return ("perks", config.PerksModuleEnable);
-        yield return ("events", config.EventsModuleEnable);
+        yield return ("perks", config.PerksModuleEnable && !IsPerksModuleActive);
+        yield return ("events", config.EventsModuleEnable && !IsEventsModuleActive);
     }
 }

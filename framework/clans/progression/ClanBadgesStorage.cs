@@ -1,0 +1,117 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Model.Modules;
+using Tarnwick.GameCore.Kernel.Badges;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Tarnwick.Clans.Progression;
+
+/// <summary>Which badge levels of which clan were announced or recorded silently.</summary>
+public sealed class ClanBadgeStorageState
+{
+    private readonly OrderedDictionary<string, int> shown = new(StringComparer.Ordinal);
+
+    public string? ClanId { get; private set; }
+
+    public IReadOnlyDictionary<string, int> Shown => shown;
+
+    /// <summary>
+    /// The badges to announce: none at the first sight of a clan (its levels are recorded
+    /// silently), afterwards each new badge and each changed level once. No clan empties the record.
+    /// </summary>
+    public List<ClanBadge>? SaveNewBadges(IReadOnlyList<ClanBadge>? clanBadges, string? clanId)
+    {
+        bool newClan = !string.Equals(ClanId, clanId, StringComparison.Ordinal);
+        ClanId = clanId;
+        if (clanBadges == null)
+        {
+            shown.Clear();
+            return null;
+        }
+        if (newClan) shown.Clear();
+        var result = new List<ClanBadge>();
+        foreach (ClanBadge badge in clanBadges)
+        {
+            if (badge == null || (shown.TryGetValue(badge.Id, out int level) && level == badge.Level)) continue;
+            shown[badge.Id] = badge.Level;
+            if (!newClan) result.Add(badge);
+        }
+        return result;
+    }
+
+    public JObject ToJson()
+    {
+        var json = new JObject { ["clan_id"] = ClanId ?? string.Empty };
+        if (shown.Count > 0) json["badges_list"] = new JArray(shown.Select(s => new JObject { ["id"] = s.Key, ["level"] = s.Value }));
+        return json;
+    }
+
+    public void FromJson(JToken? data)
+    {
+        if (data is not JObject) return;
+        shown.Clear();
+        ClanId = ClanJson.Text(data, "clan_id", null);
+        foreach (JToken item in ClanJson.List(data, "badges_list") ?? new JArray())
+            if (ClanJson.Text(item, "id", null) is { Length: > 0 } id) shown[id] = ClanJson.Int(item, "level", 0);
+    }
+}
+
+/// <summary>
+/// The badges of the player's clan, granted by the clan server: new badges and new levels are
+/// announced once, while the clan screens are shown, through <see cref="BadgeAnnounced"/>.
+/// </summary>
+public sealed class ClanBadgesStorage : ClanModule
+{
+    public const string Key = "clnbdgs";
+
+    private readonly State clans;
+    private readonly ClanBadgeStorageState state = new();
+    private bool connected;
+
+    public ClanBadgesStorage(State clans) => this.clans = clans;
+
+    public event Block? OnBadgesUpdate;
+
+    /// <summary>One badge the clan newly holds or holds at a new level; the screens queue its alert.</summary>
+    public event Block<ClanBadge>? BadgeAnnounced;
+
+    /// <summary>Whether the clan screens are shown; set by the screens.</summary>
+    public Func<bool>? IsClansShowed { get; set; }
+
+    public override string SaveKey => Key;
+
+    public ClanBadgeStorageState State => state;
+
+    public IReadOnlyList<ClanBadge>? BadgeList => clans.IsUserInClan ? clans.Clan?.Badges : null;
+
+    public string? ClanId => clans.IsUserInClan ? clans.Clan?.Id : null;
+
+    public ClanBadge? FindBadgeById(string? id) => BadgeList?.FirstOrDefault(b => string.Equals(b.Id, id, StringComparison.Ordinal));
+
+    public override void OnGameConnected()
+    {
+        if (connected) return;
+        connected = true;
+        clans.OnClanChanged += _ => UpdateBadges();
+        UpdateBadges();
+    }
+
+    /// <summary>Called when the clan screens open, and on every new clan record.</summary>
+    public void UpdateBadges()
+    {
+        if (IsClansShowed?.Invoke() != true) return;
+        TryShowBadgeLevelAlert();
+        OnBadgesUpdate.SafeInvoke();
+    }
+
+    private void TryShowBadgeLevelAlert()
+    {
+        if (!clans.Initialized) return;
+        if (state.SaveNewBadges(BadgeList, ClanId) is not { Count: > 0 } announced) return;
+        foreach (ClanBadge badge in announced) BadgeAnnounced.SafeInvoke(badge);
+    }
+
+    public override JToken ToJson() => state.ToJson();
+
+    public override void FromJson(JToken data) => state.FromJson(data);
+}

@@ -1,0 +1,89 @@
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Clans.Core;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Resources;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Banners;
+using Tarnwick.GameCore.Ui.Fragments;
+
+namespace Tarnwick.Clans.Progression.Pages;
+
+/// <summary>
+/// The resources the player may ask the clan for, fixed when the page opens, each with what the
+/// player holds and would hold. One tap sends one request: the list locks for the page's life;
+/// success closes the page, a refusal shows a warning and the list stays locked.
+/// </summary>
+public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
+{
+    public const string WarehouseDataKey = "warehouse";
+
+    public RectTransform? list;
+    public SceneObject? empty;
+
+    private readonly List<(GameResource Resource, double Request, Button Button)> rows = new();
+    private Warehouse? warehouse;
+    private IGameAdapter? game;
+    private bool requestsLocked;
+
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(ClanFragmentKind.ResourceRequest);
+
+    public int RowCount => rows.Count;
+
+    public bool Locked => requestsLocked;
+
+    public void Inject(Dictionary<string, object> data)
+    {
+        if (data.TryGetValue(WarehouseDataKey, out object? w) && w is Warehouse given) Inject(given, null);
+    }
+
+    public void Inject(Warehouse? warehouseModule, IGameAdapter? gameAdapter)
+    {
+        warehouse = warehouseModule;
+        game = gameAdapter;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        warehouse ??= ClanCore.Instance?.Warehouse;
+        game ??= ClanCore.Instance?.State.Game;
+        if (list == null) return;
+        List<GameResource> resources = warehouse?.GenerateAvailableResourcesList() ?? new List<GameResource>();
+        var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
+        for (int i = 0; i < resources.Count; i++)
+        {
+            GameResource resource = resources[i];
+            double current = warehouse!.GetCurrentAmountOfResources(resource);
+            double request = warehouse.GetRequestingAmountOfResources(resource);
+            SceneObject row = ResourceRequestPageViews.BuildRow(list.SceneObject, i);
+            row.SetActive(true);
+            string name = resource.nameKey ?? string.Empty;
+            Text(row, "Name").Value = (localization?.Get(name) ?? name).ToUpperInvariant();
+            Text(row, "Current").Value = Pretty(current);
+            Text(row, "Result").Value = Pretty(current + request);
+            Button button = row.GetComponent<Button>()!;
+            button.OnClick.AddListener(() => OnResourceSelected(resource, request));
+            rows.Add((resource, request, button));
+        }
+        empty?.SetActive(rows.Count == 0);
+    }
+
+    private string Pretty(double amount) => game?.AmountToPrettyString(amount) ?? amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Text Text(SceneObject row, string name) => row.FindChild(name)!.GetComponent<Text>()!;
+
+    private void OnResourceSelected(GameResource resource, double request)
+    {
+        if (requestsLocked || warehouse == null) return;
+        requestsLocked = true;
+        warehouse.RequestResource(resource, request, () => { if (!Disposed) CloseRequest(); }, (code, message) =>
+        {
+            Logger.Error(Warehouse.LogTag, string.Format("OnResourceSelected: {0}; {1}", code, message));
+            if (Disposed) return;
+            var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
+            string text = features?.Localization()?.Get(ErrorTitleKey) ?? ErrorTitleKey;
+            features?.GetFeature<NotificationsFeature>()?.ShowNotification(NotificationType.Warning, text);
+        });
+    }
+}

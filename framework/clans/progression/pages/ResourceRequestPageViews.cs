@@ -1,0 +1,47 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
+
+namespace Tarnwick.Clans.Progression.Pages;
+
+/// <summary>
+/// The request page's templates. Stable names under "ResourceRequestPage/Container/Body": "List"
+/// (its rows "Row0", "Row1"… each a button with "Name", "Current" and "Result"), "Empty".
+/// </summary>
+public static class ResourceRequestPageViews
+{
+    public const string Key = "clans/pages/resource_request";
+    public const string TitleKey = "CLANS_RESOURCES_REQUEST_TITLE";
+    public const string EmptyKey = "CLANS_RESOURCES_REQUEST_EMPTY";
+    public const float RowHeight = 72f;
+
+    public static void Register() => CoreAlertViews.RegisterOnce(Key, Build);
+
+    public static SceneObject Build(SceneObject? parent) =>
+        FragmentViews.Page<ResourceRequestFragment>("ResourceRequestPage", TitleKey,
+            [
+                Box("List").Stretch().Vertical(WidgetTheme.SpaceMedium).Align(TextAnchor.UpperCenter)
+                    .To((ResourceRequestFragment p, RectTransform r) => p.list = r),
+                Text("Empty", EmptyKey, WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(40f, 60f).Hidden()
+                    .To((ResourceRequestFragment p, SceneObject o) => p.empty = o),
+            ])
+            .Component(_ => new ResourceRequestFragment())
+            .Build(parent);
+
+    /// <summary>One resource: its name, what the player holds and what the player would hold after the request.</summary>
+    public static SceneObject BuildRow(SceneObject parent, int index) =>
+        Box("Row" + index,
+                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Stretch(WidgetTheme.SpaceLarge, 260f, 0f, 0f),
+                Plain("Current", string.Empty, WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(100f, RowHeight), new Vector2(-190f, 0f)),
+                Plain("Result", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(100f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge - 50f, 0f)))
+            .Height(RowHeight)
+            .Component(_ => new Image { Color = WidgetTheme.PanelFill })
+            .Component(_ => new Button())
+            .Build(parent);
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
+
+namespace Tarnwick.Clans.Progression.Pages;
+
+/// <summary>
+/// The take page's templates. Stable names under "ResourceTakePage/Container/Body": "List" (its rows
+/// "Row0", "Row1"… with "Name", "Amount", "Timer", and the "New" divider), "Empty", "Take".
+/// </summary>
+public static class ResourceTakePageViews
+{
+    public const string Key = "clans/pages/resource_take";
+    public const string TitleKey = "CLANS_RESOURCES_TAKE_TITLE";
+    public const string TakeKey = "CLANS_RESOURCES_TAKE_BUTTON";
+    public const string EmptyKey = "CLANS_RESOURCES_TAKE_EMPTY";
+    public const string NewKey = "CLANS_RESOURCES_TAKE_NEW";
+    public const float RowHeight = 64f;
+
+    public static void Register() => CoreAlertViews.RegisterOnce(Key, Build);
+
+    public static SceneObject Build(SceneObject? parent) =>
+        FragmentViews.Page<ResourceTakeFragment>("ResourceTakePage", TitleKey,
+            [
+                Box("List").Stretch(0f, 0f, 0f, 110f).Vertical(WidgetTheme.SpaceMedium).Align(TextAnchor.UpperCenter)
+                    .To((ResourceTakeFragment p, RectTransform r) => p.list = r),
+                Text("Empty", EmptyKey, WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(40f, 60f).Hidden()
+                    .To((ResourceTakeFragment p, SceneObject o) => p.empty = o),
+                Button("Take", TakeKey, ButtonStyle.Positive, new Vector2(320f, 80f), new Vector2(0.5f, 0f), new Vector2(0f, 10f))
+                    .To((ResourceTakeFragment p, LabelButton b) => p.takeButton = b.Button),
+            ])
+            .Component(_ => new ResourceTakeFragment())
+            .Build(parent);
+
+    /// <summary>One donation: the donor (drawn without markup), the amount and the time left.</summary>
+    public static SceneObject BuildRow(SceneObject parent, int index) =>
+        Box("Row" + index,
+                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Stretch(WidgetTheme.SpaceLarge, 300f, 0f, 0f)
+                    .With<Text>(t => t.SupportRichText = false),
+                Plain("Amount", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(120f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge - 160f, 0f)),
+                Plain("Timer", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(140f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge, 0f)))
+            .Height(RowHeight)
+            .Component(_ => new Image { Color = WidgetTheme.PanelFill, RaycastTarget = false })
+            .Build(parent);
+
+    public static SceneObject BuildDivider(SceneObject parent) =>
+        Box("New", Text("Text", NewKey, WidgetTheme.CaptionSize, WidgetTheme.Title).Stretch()).Height(36f).Build(parent);
+}
+
+/// <summary>Opens the clan progression's pages by their keys through the page system's custom pages.</summary>
+public sealed class ClanProgressionPages : ICustomFragmentProvider
+{
+    public static readonly ClanProgressionPages Instance = new();
+
+    /// <summary>Every page stack made from now on opens these pages by key.</summary>
+    public static void Connect(FragmentsSystemFactory? factory)
+    {
+        if (factory != null) factory.FragmentsSystemBuilding += system => system.AddCustomFragmentProvider(Instance);
+    }
+
+    public Prefab? GetCustomFragment(string fragmentKey)
+    {
+        switch (fragmentKey)
+        {
+            case ResourceTakePageViews.Key:
+                ResourceTakePageViews.Register();
+                return Prefab.FromKey(fragmentKey);
+            case ResourceRequestPageViews.Key:
+                ResourceRequestPageViews.Register();
+                return Prefab.FromKey(fragmentKey);
+            default:
+                return null;
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Engine.Play;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Model.ResourceTransaction;
+using Tarnwick.Clans.Progression;
+using Tarnwick.Clans.Progression.Pages;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Ui.Fragments;
+
+namespace Tarnwick.Game.Ui.FrameworkPages;
+
+/// <summary>
+/// Pictures of the clan progression's pages over the main menu ("menu_main-clan_request",
+/// "menu_main-clan_take"), with a warehouse of sample donations: the shipped game has no clan server.
+/// </summary>
+internal sealed class ClanProgressionGallery : IGallerySamples
+{
+    public void AddTo(GallerySamples g)
+    {
+        Add(g, "clan_request", ResourceRequestPageViews.Key, _ => { });
+        Add(g, "clan_take", ResourceTakePageViews.Key, SampleDonations);
+    }
+
+    private static void Add(GallerySamples g, string name, string key, Action<Warehouse> fill) =>
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
+        {
+            Before = () =>
+            {
+                if (FrameworkPagesGallery.Screens() is not { } screens) return;
+                FrameworkPagesGallery.Clear(screens);
+                IGameAdapter? game = QJGC.Features?.CoreDefaults()?.GameAdapter;
+                var warehouse = new Warehouse(new SampleServer(), () => Now, WarehouseConfig.FromJson(JObject.Parse(
+                    "{\"income_donation_old_time\":3600,\"income_donation_forget_time\":86400,\"block_request_interval\":28800}")));
+                warehouse.Connect(game, null);
+                fill(warehouse);
+                ClanProgressionPages.Connect(screens.CorePanels.FragmentsSystemFactory);
+                screens.OpenCustomFragment(key, new CustomFragmentOptions().WithData(new Dictionary<string, object> { ["warehouse"] = warehouse }));
+            },
+            Cleanup = () =>
+            {
+                if (FrameworkPagesGallery.Screens() is { } screens) FrameworkPagesGallery.Clear(screens);
+            },
+        });
+
+    private static long Now => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>Three donations of the game's first unit cards, as a save holds them: two old ones and a new one.</summary>
+    private static void SampleDonations(Warehouse warehouse)
+    {
+        var resource = warehouse.Resources.FirstOrDefault();
+        var donors = new[] { ("d0a1b2c3", 7200L, 3), ("e4f5a6b7", 5000L, 2), ("c8d9e0f1", 60L, 4) };
+        warehouse.FromJson(new JObject
+        {
+            ["in_dnts"] = new JArray(donors.Select(d => new JObject
+            {
+                ["donation_id"] = d.Item1,
+                ["player_id"] = d.Item1,
+                ["value"] = d.Item3,
+                ["resource_type"] = resource?.type ?? 0,
+                ["resource_id"] = resource?.id ?? 0,
+                ["grab_time"] = Now - d.Item2,
+            })),
+        });
+    }
+
+    /// <summary>Answers the page's check with nothing new and holds every other command.</summary>
+    private sealed class SampleServer : IWarehouseServer
+    {
+        public void RequestResource(int resourceType, long resourceId, double amount, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) { }
+        public void SendResource(string? requestId, int resourceType, long resourceId, double value, Block<ResourceTransition>? onSuccess, FailBlock? onFail) { }
+        public void CheckIncomingDonations(Block<List<ClanResourceRequest>>? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke(new List<ClanResourceRequest>());
+        public void GrabIncomingDonations(IReadOnlyList<string?>? donationIds, Block<NetworkSuccessAnswer>? onComplete) { }
+    }
+}

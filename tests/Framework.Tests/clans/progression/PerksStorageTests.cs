@@ -1,0 +1,158 @@
+using Framework.Tests.Kernel;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Model.Modules;
+using Tarnwick.Clans.Progression;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Perks;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Kernel.Resources;
+
+namespace Framework.Tests.Clans.Progression;
+
+internal sealed class ScriptedPerksServer : IPerksServer
+{
+    public int Loads { get; private set; }
+    public List<(Block? Ok, FailBlock? Fail)> Validations { get; } = new();
+    public List<(long PerkId, Block<List<GamePerk>>? Ok, FailBlock? Fail)> LevelUps { get; } = new();
+    public List<(Block? Ok, FailBlock? Fail)> Resets { get; } = new();
+    public bool CanPay { get; set; } = true;
+
+    public void GetPerksAndSpheres(Block<GetPerksAndSpheresAnswer>? onSuccess, FailBlock? onFail) => Loads++;
+    public void LevelUpPerk(long perkId, Block<List<GamePerk>>? onSuccess, FailBlock? onFail) => LevelUps.Add((perkId, onSuccess, onFail));
+    public void ResetPerks(Block? onSuccess, FailBlock? onFail) => Resets.Add((onSuccess, onFail));
+    public void Validate(Block? onSuccess, FailBlock? onFail) => Validations.Add((onSuccess, onFail));
+
+    public void PrepareHardCurrencySpending(PDouble currency, bool preferConfirmation, Block? onSuccess, FailBlock? onFail)
+    {
+        if (CanPay) onSuccess.SafeInvoke();
+        else onFail.SafeInvoke(-200, null);
+    }
+}
+
+internal sealed class OnePointPerLevel : IClanPerkLevelDataProvider, IClanPerkDescriptionProvider
+{
+    public string Description => "perk";
+    public double GetLevelUpPrice(int targetLevel) => 1;
+    public string GetLevelBonus(int level) => level * 5 + "%";
+    public long GetTotalPointsToLevel(int targetLevel) => targetLevel;
+}
+
+public sealed class PerksStorageTests
+{
+    private long now = 2_000_000;
+    private readonly ScriptedPerksServer server = new();
+    private readonly NullGameAdapter game = new();
+    private readonly State clans = new(null, new ClanModules(null));
+
+    private PerksStorage Make(string config = "{\"perks_reset_cost\":40,\"default_max_spheres\":50}", ClanRole role = ClanRole.Administrator)
+    {
+        var levels = new OnePointPerLevel();
+        game.Perks.AddRange(new[] { new PerkData(1, levels, levels, null, null), new PerkData(2, levels, levels, null, null) });
+        clans.Game = game;
+        clans.UserStatus = UserStatus.InClan;
+        clans.User = new ClanUser(new JObject { ["player_id"] = "p1", ["clan_id"] = "c7", ["role"] = (int)role });
+        clans.Clan = new Clan("c7");
+        var storage = new PerksStorage(server, () => now, PerksStorageConfig.FromJson(JObject.Parse(config)), clans);
+        storage.OnGameConnected();
+        return storage;
+    }
+
+    [Fact]
+    public void Without_a_perks_section_the_ticker_validates_at_most_once_a_minute()
+    {
+        PerksStorage storage = Make("{}");
+        for (int second = 0; second < 60 * 60; second++, now++)
+        {
+            storage.Tick();
+            if (server.Validations.Count > 0 && storage.IsValidating) server.Validations[^1].Ok!();
+        }
+        Assert.InRange(server.Validations.Count, 60, 61);
+        Assert.Equal(server.Validations.Count, server.Loads);
+    }
+
+    [Fact]
+    public void A_missing_spheres_per_point_saves_the_default_and_reads_it_back()
+    {
+        PerksStorage storage = Make();
+        JToken json = storage.ToJson();
+        Assert.Equal(50, (long)json["mxsphr"]!);
+        Assert.Null(json["lst_scrd_tkn"]);
+        PerksStorage loaded = Make("{}");
+        loaded.FromJson(json);
+        Assert.Equal(50, loaded.MaxSpheres);
+    }
+
+    [Fact]
+    public void Perks_at_levels_two_and_three_reset_for_five_points_and_an_unlisted_perk_adds_nothing()
+    {
+        PerksStorage storage = Make();
+        storage.UpdateActivePerks(new[] { new GamePerk(1, 2), new GamePerk(2, 3), new GamePerk(99, 4) });
+        Assert.Equal(5, storage.GetResetPointsCount());
+    }
+
+    [Theory]
+    [InlineData(ClanRole.Member, 5, 0, false)]
+    [InlineData(ClanRole.Moderator, 5, 0, true)]
+    [InlineData(ClanRole.Administrator, 0, 0, false)]
+    [InlineData(ClanRole.Administrator, 5, 3, false)]
+    public void Only_a_moderator_or_above_with_points_below_the_top_level_may_raise(ClanRole role, long points, int level, bool allowed)
+    {
+        PerksStorage storage = Make(role: role);
+        storage.UpdatePerksAndSpheres(points, 3, 0, 0);
+        Assert.Equal(allowed, storage.CanSpendPerk(storage.FindById(1), new GamePerk(1, level), clans.Clan));
+    }
+
+    [Fact]
+    public void A_level_up_raises_try_first_then_the_result_and_an_unknown_or_topped_perk_sends_nothing()
+    {
+        PerksStorage storage = Make();
+        storage.UpdatePerksAndSpheres(5, 3, 0, 0);
+        storage.UpdateActivePerks(new[] { new GamePerk(2, 3) });
+        var events = new List<string>();
+        storage.OnTryLevelUpPerk += () => events.Add("try");
+        storage.OnLevelUpPerk += ok => events.Add(ok ? "up" : "failed");
+        storage.LevelUpPerk(99);
+        storage.LevelUpPerk(2);
+        Assert.Empty(server.LevelUps);
+        storage.LevelUpPerk(1);
+        server.LevelUps[0].Fail!(-1, null);
+        Assert.Equal(new[] { "try", "failed" }, events);
+    }
+
+    [Fact]
+    public void A_refused_reset_gives_the_price_back_and_an_unpaid_one_sends_nothing()
+    {
+        PerksStorage storage = Make();
+        var warnings = new List<string>();
+        storage.Warn = warnings.Add;
+        storage.UpdateActivePerks(new[] { new GamePerk(1, 2) });
+        storage.ResetPerks();
+        Assert.Equal(new[] { (40d, PlaceOfSpendResources.PerksReset) }, game.Spent);
+        server.Resets[0].Fail!(5, "not the administrator");
+        Assert.Equal(new[] { 40d }, game.HardCurrencyAdded);
+        Assert.Single(storage.ActivePerks);
+
+        server.CanPay = false;
+        storage.ResetPerks();
+        Assert.Single(server.Resets);
+        Assert.Equal(new[] { PerksStorage.ResetErrorKey, PerksStorage.ResetErrorKey }, warnings);
+    }
+
+    [Fact]
+    public void The_spheres_are_wiped_once_per_clan_join_token()
+    {
+        PerksStorage storage = Make();
+        storage.ValidateScore(null);
+        Assert.False(storage.IsScoreValidated);
+        game.UpdateClanJoinToken("c7-token");
+        storage.ValidateScore(null);
+        storage.ValidateScore(null);
+        Assert.Equal(1, game.SpheresResets);
+        PerksStorage restarted = Make();
+        restarted.FromJson(storage.ToJson());
+        restarted.ValidateScore(null);
+        Assert.Equal(1, game.SpheresResets);
+    }
+}

@@ -1,0 +1,76 @@
+using Engine.Core;
+using Engine.Play;
+using Framework.Tests.Kernel;
+using Framework.Tests.Ui;
+using Framework.Tests.Ui.Pages;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Progression;
+using Tarnwick.Clans.Progression.Pages;
+using Tarnwick.GameCore.Kernel.Resources;
+using Tarnwick.GameCore.Ui.Fragments;
+
+namespace Framework.Tests.Clans.Progression;
+
+public sealed class ResourceRequestPageTests : IDisposable
+{
+    private const string Body = "ResourceRequestPage/Container/Body";
+    private readonly PagesHarness ui = new();
+    private readonly ScriptedWarehouseServer server = new();
+    private readonly NullGameAdapter game = new();
+    private readonly long now = 1_000_000;
+
+    public ResourceRequestPageTests() => UiHarness.AddTexts("request", new[]
+    {
+        (ResourceRequestPageViews.TitleKey, "Ask the clan", "Попросить у клана"),
+        (ResourceRequestPageViews.EmptyKey, "Nothing to ask for now", "Сейчас просить нечего"),
+        ("Units/knight", "Knight", "Рыцарь"),
+        ("Units/archer", "Archer", "Лучник"),
+    });
+
+    public void Dispose() => ui.Dispose();
+
+    private ResourceRequestFragment Open()
+    {
+        var w = new Warehouse(server, () => now, WarehouseConfig.FromJson(JObject.Parse("{\"block_request_interval\":3600}")));
+        w.Connect(game, null);
+        ClanProgressionPages.Connect(ui.Screens.CorePanels.FragmentsSystemFactory);
+        var page = Assert.IsType<ResourceRequestFragment>(ui.Screens.OpenCustomFragment(ResourceRequestPageViews.Key,
+            new CustomFragmentOptions().WithData(new Dictionary<string, object> { [ResourceRequestFragment.WarehouseDataKey] = w })));
+        ui.Settle();
+        return page;
+    }
+
+    [Fact]
+    public void A_row_shows_held_and_after_and_two_fast_taps_send_one_request_that_closes_the_page()
+    {
+        GameResource knight = new(0, 1, "Units/knight"), archer = new(0, 2, "Units/archer"), full = new(0, 3, "Units/full");
+        game.Resources.AddRange(new[] { knight, archer, full });
+        game.Cards[(0, 1)] = 10;
+        game.Cards[(0, 3)] = 20;
+        ResourceRequestFragment page = Open();
+
+        Assert.Equal(2, page.RowCount);
+        Assert.Equal(("KNIGHT", "10", "15"), (ui.TextOf(Body + "/List/Row0/Name"), ui.TextOf(Body + "/List/Row0/Current"), ui.TextOf(Body + "/List/Row0/Result")));
+        ui.Click(Body + "/List/Row0");
+        ui.Click(Body + "/List/Row1");
+        Assert.Equal(new[] { (1L, 5d) }, server.Requests.Select(r => (r.Id, r.Amount)));
+
+        server.Requests[0].Ok!(NetworkSuccessAnswer.Success);
+        ui.Settle();
+        Assert.True(page.IsDestroyed);
+    }
+
+    [Fact]
+    public void After_a_refusal_the_list_stays_locked_for_the_page_s_life()
+    {
+        game.Resources.Add(new GameResource(0, 1, "Units/knight"));
+        ResourceRequestFragment page = Open();
+        ui.Click(Body + "/List/Row0");
+        server.Requests[0].Fail!(9, "stale");
+        ui.Click(Body + "/List/Row0");
+        Assert.Single(server.Requests);
+        Assert.True(page.Locked);
+        Assert.False(page.IsDestroyed);
+    }
+}

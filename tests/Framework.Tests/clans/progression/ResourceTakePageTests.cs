@@ -1,0 +1,88 @@
+using Engine.Core;
+using Engine.Play;
+using Framework.Tests.Kernel;
+using Framework.Tests.Ui;
+using Framework.Tests.Ui.Pages;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Progression;
+using Tarnwick.Clans.Progression.Pages;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Fragments;
+
+namespace Framework.Tests.Clans.Progression;
+
+public sealed class ResourceTakePageTests : IDisposable
+{
+    private const string Body = "ResourceTakePage/Container/Body";
+    private readonly PagesHarness ui = new();
+    private readonly ScriptedWarehouseServer server = new();
+    private readonly NullGameAdapter game = new();
+    private long now = 1_000_000;
+
+    public ResourceTakePageTests() => UiHarness.AddTexts("take", new[]
+    {
+        (ResourceTakePageViews.TitleKey, "Cards from the clan", "Карты от клана"),
+        (ResourceTakePageViews.TakeKey, "Take all", "Забрать всё"),
+        (ResourceTakePageViews.EmptyKey, "Nothing has come yet", "Пока ничего нет"),
+        (ResourceTakePageViews.NewKey, "New", "Новые"),
+    });
+
+    public void Dispose() => ui.Dispose();
+
+    private Warehouse Warehouse(params (string Id, string Donor, long Age)[] donations)
+    {
+        var w = new Warehouse(server, () => now, WarehouseConfig.FromJson(JObject.Parse("{\"income_donation_old_time\":300,\"income_donation_forget_time\":3600}")));
+        w.Connect(game, null);
+        foreach (var (id, donor, age) in donations)
+        {
+            now -= age;
+            w.IncomeDonationsGrabbed(new[] { new IncomingDonation(new JObject { ["donation_id"] = id, ["player_id"] = donor, ["value"] = 3, ["resource_type"] = 0, ["resource_id"] = 7 }) });
+            now += age;
+        }
+        return w;
+    }
+
+    private ResourceTakeFragment Open(Warehouse w)
+    {
+        ClanProgressionPages.Connect(ui.Screens.CorePanels.FragmentsSystemFactory);
+        var page = Assert.IsType<ResourceTakeFragment>(ui.Screens.OpenCustomFragment(ResourceTakePageViews.Key,
+            new CustomFragmentOptions().WithData(new Dictionary<string, object> { [ResourceTakeFragment.WarehouseDataKey] = w })));
+        ui.Settle();
+        return page;
+    }
+
+    [Fact]
+    public void The_page_checks_first_lists_old_then_new_donations_with_the_time_left_and_take_credits_all_and_closes()
+    {
+        Warehouse w = Warehouse(("old", "<b>boss</b>", 1000), ("new", "d2", 10));
+        ResourceTakeFragment page = Open(w);
+        Assert.Single(server.Checks);
+        Assert.Equal(0, page.RowCount);
+        server.Checks[0].Ok!(new List<ClanResourceRequest>());
+        ui.Host.Step();
+
+        Assert.Equal(2, page.RowCount);
+        Assert.NotNull(ScenePath.Find(Body + "/List/New"));
+        Assert.Equal("00:43:20", ui.TextOf(Body + "/List/Row0/Timer"));
+        Assert.Equal("+3", ui.TextOf(Body + "/List/Row1/Amount"));
+        Assert.False(ScenePath.Find(Body + "/List/Row0/Name").GetComponent<Engine.Ui.Text>()!.SupportRichText);
+
+        ui.Click(Body + "/Take");
+        Assert.Equal(6, game.Cards[(0, 7)]);
+        Assert.False(w.HasIncomingDonations);
+        ui.Host.Step(60);
+        Assert.True(page.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_failed_check_still_lists_what_is_held_and_an_empty_page_says_so()
+    {
+        ResourceTakeFragment page = Open(Warehouse());
+        server.Checks[0].Fail!(-1, "down");
+        ui.Host.Step();
+        Assert.Equal(0, page.RowCount);
+        Assert.True(ScenePath.Find(Body + "/Empty").ActiveSelf);
+    }
+}

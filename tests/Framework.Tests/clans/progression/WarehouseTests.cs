@@ -1,0 +1,184 @@
+using Framework.Tests.Kernel;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Model.ResourceTransaction;
+using Tarnwick.Clans.Progression;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Resources;
+
+namespace Framework.Tests.Clans.Progression;
+
+/// <summary>A clan server whose answers the test hands out one by one, in the order it chooses.</summary>
+internal sealed class ScriptedWarehouseServer : IWarehouseServer
+{
+    public List<(int Type, long Id, double Amount, Block<NetworkSuccessAnswer>? Ok, FailBlock? Fail)> Requests { get; } = new();
+    public List<(string? RequestId, double Value, Block<ResourceTransition>? Ok, FailBlock? Fail)> Gives { get; } = new();
+    public List<(Block<List<ClanResourceRequest>>? Ok, FailBlock? Fail)> Checks { get; } = new();
+    public List<(IReadOnlyList<string?> Ids, Block<NetworkSuccessAnswer>? Done)> Grabs { get; } = new();
+
+    public void RequestResource(int resourceType, long resourceId, double amount, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
+        Requests.Add((resourceType, resourceId, amount, onSuccess, onFail));
+
+    public void SendResource(string? requestId, int resourceType, long resourceId, double value, Block<ResourceTransition>? onSuccess, FailBlock? onFail) =>
+        Gives.Add((requestId, value, onSuccess, onFail));
+
+    public void CheckIncomingDonations(Block<List<ClanResourceRequest>>? onSuccess, FailBlock? onFail) => Checks.Add((onSuccess, onFail));
+
+    public void GrabIncomingDonations(IReadOnlyList<string?>? donationIds, Block<NetworkSuccessAnswer>? onComplete) => Grabs.Add((donationIds!, onComplete));
+
+    public static List<ClanResourceRequest> Answer(params string[] donationIds) => new()
+    {
+        new ClanResourceRequest("r1", new JObject
+        {
+            ["request_id"] = "r1",
+            ["donations"] = new JArray(donationIds.Select(id => new JObject { ["donation_id"] = id, ["player_id"] = "d", ["value"] = 2, ["resource_type"] = 0, ["resource_id"] = 7 })),
+        }),
+    };
+}
+
+public sealed class WarehouseTests
+{
+    private long now = 1_000_000;
+    private readonly ScriptedWarehouseServer server = new();
+    private readonly NullGameAdapter game = new() { CoinsPerSecond = 300 };
+
+    private Warehouse Make(string? config = null)
+    {
+        var w = new Warehouse(server, () => now, WarehouseConfig.FromJson(JObject.Parse(config ??
+            "{\"block_request_interval\":3600,\"resource_request_common_multiplier\":0.5,\"resource_donation_max_count\":5,\"resource_request_reward_cps_multiplier\":2,"
+            + "\"income_donation_forget_time\":600,\"max_donate_info_life_time\":100,\"invalidate_interval\":30}")));
+        w.Connect(game, null);
+        return w;
+    }
+
+    private static ResourceRequestInfo Info(double value, string id = "r1") => new(id, 0, 7, value);
+
+    [Theory]
+    [InlineData(100, 0.5, 5, 10)]
+    [InlineData(3, 1, 5, 1)]
+    [InlineData(1, 0.1, 5, 1)]
+    public void A_donation_is_the_requested_share_and_at_least_one(double value, double multiplier, int limit, double expected)
+    {
+        var w = new Warehouse(server, () => now, WarehouseConfig.FromJson(new JObject { ["resource_request_common_multiplier"] = multiplier, ["resource_donation_max_count"] = limit }));
+        Assert.Equal(expected, w.CalculateGiveDonationAmount(Info(value)));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void A_request_passes_exactly_at_the_blocking_time_and_not_a_second_earlier(long offset, bool sent)
+    {
+        Warehouse w = Make();
+        var resource = new GameResource(0, 7, "cards");
+        w.RequestResource(resource, 5, null, null);
+        server.Requests[0].Ok!(NetworkSuccessAnswer.Success);
+        Assert.Equal(now + 3600, w.RequestBlockingTime);
+        now = w.RequestBlockingTime + offset;
+        string? failure = null;
+        w.RequestResource(resource, 5, null, (code, _) => failure = code.ToString());
+        Assert.Equal(sent ? 2 : 1, server.Requests.Count);
+        Assert.Equal(sent ? null : "-1", failure);
+    }
+
+    [Fact]
+    public void Ninety_one_donations_are_grabbed_as_ninety_and_one_and_each_batch_is_kept_by_what_the_server_confirmed()
+    {
+        Warehouse w = Make();
+        w.ValidateWithServer(null, null);
+        server.Checks[0].Ok!(ScriptedWarehouseServer.Answer(Enumerable.Range(0, 91).Select(i => "d" + i).ToArray()));
+        Assert.Equal(new[] { 90, 1 }, server.Grabs.Select(g => g.Ids.Count));
+        // The big batch fails on the server, the small one is grabbed: only the small one is kept.
+        server.Grabs[1].Done!(NetworkSuccessAnswer.Success);
+        server.Grabs[0].Done!(NetworkSuccessAnswer.NotSuccess);
+        Assert.Equal(new[] { "d90" }, w.IncomingDonations.Select(d => d.DonationId));
+        Assert.True(w.IsNeedValidation);
+    }
+
+    [Fact]
+    public void Overlapping_checks_run_as_one_and_a_listed_again_or_credited_donation_is_never_kept_twice()
+    {
+        Warehouse w = Make();
+        int validated = 0, heard = 0;
+        w.OnValidate += () => validated++;
+        w.ValidateWithServer(() => heard++, null);
+        w.ValidateWithServer(() => heard++, null);
+        Assert.Single(server.Checks);
+        server.Checks[0].Ok!(ScriptedWarehouseServer.Answer("a", "b", "a"));
+        server.Grabs[0].Done!(NetworkSuccessAnswer.Success);
+        Assert.Equal((2, 1), (heard, validated));
+        Assert.Equal(new[] { "a", "b" }, w.IncomingDonations.Select(d => d.DonationId));
+
+        w.SendAllIncomingDonationsToGame();
+        Assert.Equal(4, game.Cards[(0, 7)]);
+        now += 31;
+        w.ValidateWithServer(null, null);
+        server.Checks[1].Ok!(ScriptedWarehouseServer.Answer("a", "b", "c"));
+        Assert.Equal(new[] { "c" }, server.Grabs[1].Ids);
+
+        // Restart: the credited ids come back from the save, so a stale copy is still refused.
+        Warehouse again = Make();
+        again.FromJson(w.ToJson());
+        again.IncomeDonationsGrabbed(new[] { new IncomingDonation(new JObject { ["donation_id"] = "a", ["value"] = 2 }) });
+        Assert.Empty(again.IncomingDonations);
+    }
+
+    [Theory]
+    [InlineData(600, 1)]
+    [InlineData(601, 0)]
+    public void A_donation_is_kept_exactly_at_the_forget_time_and_gone_a_second_later(long age, int kept)
+    {
+        Warehouse w = Make();
+        w.IncomeDonationsGrabbed(new[] { new IncomingDonation(new JObject { ["donation_id"] = "x", ["value"] = 1 }) });
+        now += age;
+        w.ValidateIncomingDonations();
+        Assert.Equal(kept, w.IncomingDonations.Count);
+        Warehouse loaded = Make();
+        loaded.FromJson(w.ToJson());
+        Assert.Equal(kept, loaded.IncomingDonations.Count);
+    }
+
+    [Fact]
+    public void A_donation_spends_before_it_is_sent_refunds_on_refusal_and_one_per_request_is_in_flight()
+    {
+        Warehouse w = Make();
+        game.Cards[(0, 7)] = 25;
+        var failures = new List<long>();
+        w.SendResource(Info(100), null, (code, _) => failures.Add(code), null);
+        w.SendResource(Info(100), null, (code, _) => failures.Add(code), null);
+        Assert.Single(server.Gives);
+        Assert.Equal(10, server.Gives[0].Value);
+        Assert.Equal(15, game.Cards[(0, 7)]);
+        Assert.Equal(new long[] { -1 }, failures);
+
+        server.Gives[0].Fail!(13, "limit");
+        Assert.Equal(25, game.Cards[(0, 7)]);
+        Assert.False(w.CanDonate("r1"));
+        Assert.Equal(new long[] { -1, 13 }, failures);
+    }
+
+    [Fact]
+    public void A_granted_donation_rewards_the_donor_and_what_the_server_did_not_take_comes_back()
+    {
+        Warehouse w = Make();
+        game.Cards[(0, 7)] = 10;
+        double reward = 0;
+        ResourceTransition? result = null;
+        w.SendResource(Info(100), t => result = t, null, r => reward = r);
+        server.Gives[0].Ok!(new ResourceTransition("r1", new JObject { ["resource_collected"] = 96, ["given"] = 4 }));
+        Assert.Equal((6d, 600d), (game.Cards[(0, 7)], reward));
+        Assert.NotNull(result);
+        Assert.Equal(1, w.GetOutcomingDonation("r1").Count);
+    }
+
+    [Fact]
+    public void Not_enough_cards_gives_minus_two_and_sends_nothing()
+    {
+        Warehouse w = Make();
+        game.Cards[(0, 7)] = 9;
+        long code = 0;
+        w.SendResource(Info(100), null, (c, _) => code = c, null);
+        Assert.Equal(-2, code);
+        Assert.Empty(server.Gives);
+        Assert.Equal(9, game.Cards[(0, 7)]);
+    }
+}

@@ -1,0 +1,61 @@
+namespace Server.Tests.Clans;
+
+public sealed class PerksServerTests : ServerTestBase
+{
+    private static Task<Answer> Spheres(ClanClient p, string clan, string spheres) =>
+        p.PlayerSigned("clan-user/update-score", p.Id + clan + "1", ("player_id", p.Id), ("clan_id", clan), ("score", "1"), ("spheres_count", spheres), ("spheres_weekly_count", "0"));
+
+    private static Task<Answer> Perks(ClanClient p) => p.PlayerSigned("clan/get-perks", p.Id, ("player_id", p.Id));
+
+    private static Task<Answer> Spend(ClanClient p, string perk) => p.PlayerSigned("clan/spend-perk", p.Id + perk, ("player_id", p.Id), ("perk_id", perk));
+
+    private static Task<Answer> Reset(ClanClient p) => p.PlayerSigned("clan/reset-perks", p.Id, ("player_id", p.Id));
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Points_come_from_spheres_a_moderator_raises_and_only_the_administrator_resets(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var admin = new ClanClient(await PlayerAsync(server, "admin"));
+        var mod = new ClanClient(await PlayerAsync(server, "mod"));
+        var member = new ClanClient(await PlayerAsync(server, "member"));
+        string clan = (string)(await admin.CreateAsync("Perkers"))["id"]!;
+        Assert.True((await mod.JoinAsync(clan)).Ok);
+        Assert.True((await member.JoinAsync(clan)).Ok);
+        Assert.True((await admin.ModerateAsync("promote", mod.Id, clan)).Ok);
+        servers.Clock.Advance(60);
+        Assert.True((await Spheres(admin, clan, "60")).Ok);
+        Assert.True((await Spheres(member, clan, "45")).Ok);
+
+        Answer perks = await Perks(member);
+        Assert.Equal((2L, 105L, 50L, 3L), (perks.Long("available_perks"), perks.Long("spheres_count"), perks.Long("spheres_for_perk"), perks.Long("max_level")));
+
+        Assert.Equal(14, (await Spend(member, "1")).Code);
+        Assert.Equal(1L, (long)(await Spend(mod, "1"))["perks"]![0]!["level"]!);
+        Answer second = await Spend(admin, "1");
+        Assert.Equal(2L, (long)second["perks"]![0]!["level"]!);
+        Assert.Equal(14, (await Spend(admin, "2")).Code);
+        Assert.Equal(0L, (await Perks(member)).Long("available_perks"));
+
+        Assert.Equal(14, (await Reset(mod)).Code);
+        Assert.True((bool)(await Reset(admin))["successful"]);
+        Assert.Equal(2L, (await Perks(member)).Long("available_perks"));
+        Assert.Empty((await Spend(admin, "1"))["perks"]!.AsArray().Skip(1));
+    }
+
+    [Fact]
+    public async Task A_perk_stops_at_its_top_level_and_the_clan_s_perks_reach_the_main_information()
+    {
+        var (servers, server) = await OpenAsync(TestServers.Sqlite);
+        var admin = new ClanClient(await PlayerAsync(server, "topper"));
+        string clan = (string)(await admin.CreateAsync("Toppers"))["id"]!;
+        servers.Clock.Advance(60);
+        Assert.True((await Spheres(admin, clan, "1000")).Ok);
+        for (int i = 0; i < 3; i++) Assert.True((await Spend(admin, "4")).Ok);
+        Assert.Equal(14, (await Spend(admin, "4")).Code);
+        Assert.Equal(17L, (await Perks(admin)).Long("available_perks"));
+        Answer info = await admin.ServerSigned("clan-user/main-info", admin.Id, ("player_id", admin.Id));
+        Assert.Equal(3L, (long)info["perks"]![0]!["level"]!);
+    }
+}
