@@ -57,7 +57,8 @@ public static class ScreenLook
         var cut = new HashSet<SceneObject>();
         var texts = new List<(Text Text, Rect Glyphs)>();
         var buttons = new List<(Selectable Button, Rect Box)>();
-        for (int i = 0; i < items.Count; i++)
+        int covered = LastBackdrop(items, window);
+        for (int i = covered + 1; i < items.Count; i++)
         {
             var item = items[i];
             if (!item.Visible || DrawOrder.UiTint(item).A < 0.05f) continue;
@@ -89,6 +90,24 @@ public static class ScreenLook
         Overlaps(buttons, b => b.Button.SceneObject, b => b.Box, "buttons", findings);
         if (picture != null) EmptyRectangles(picture, findings);
         return findings;
+    }
+
+    /// <summary>
+    /// The last picture that fills the window and is not text: a dialog's dimming backdrop or a
+    /// screen's own background. What is drawn before it is dimmed or hidden, not looked at (its letters
+    /// would be measured undimmed against dimmed pixels); -1 when nothing covers the window.
+    /// </summary>
+    private static int LastBackdrop(IReadOnlyList<UiScene.Item> items, Rect window)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (!item.Visible || item.Graphic is Text || item.HasClip || DrawOrder.UiTint(item).A < 0.05f) continue;
+            if (item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace) continue;
+            var inside = Intersect(UiScene.ScreenBounds(item.Graphic.RectTransform, item.Canvas), window);
+            if (inside.Width >= window.Width - Slack && inside.Height >= window.Height - Slack) return i;
+        }
+        return -1;
     }
 
     /// <summary>The contrast ratio of two colours, 1 (the same) to 21 (black on white).</summary>

@@ -49,12 +49,12 @@ public static class ClanEditViews
                 Input("Input", titleKey + "_HINT", limit).Band(38f, 68f, 0f)
                     .To((ErrorInputView v, StateExtendedInputField f) => v.inputField = f),
                 Box("Error",
-                        Plain("Text", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Destructive, TextAnchor.MiddleLeft).Stretch()
+                        Plain("Text", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ErrorText, TextAnchor.MiddleLeft).Stretch()
                             .To((ErrorInputView v, Text t) => v.errorText = t))
                     .Band(108f, 30f, 0f)
                     .To((ErrorInputView v, SceneObject o) => v.errorTextContainer = o))
             .Band(top, 140f, 0f)
-            .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.Destructive });
+            .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.ErrorText });
 
     private static UiNode IconButton(int number) =>
         Box("Icon",

@@ -60,12 +60,12 @@ public static class ClanScreens
                                 Input("Input", "CLANS_REGISTER_NICK", PlayerRegisterPanel.MaxNicknameLength).Band(0f, 72f, 0f)
                                     .To((ErrorInputView v, StateExtendedInputField f) => v.inputField = f),
                                 Box("Error",
-                                        Plain("Text", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Destructive, TextAnchor.MiddleLeft).Stretch()
+                                        Plain("Text", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ErrorText, TextAnchor.MiddleLeft).Stretch()
                                             .To((ErrorInputView v, Text t) => v.errorText = t))
                                     .Band(76f, 32f, 0f)
                                     .To((ErrorInputView v, SceneObject o) => v.errorTextContainer = o))
                             .Band(150f, 110f)
-                            .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.Destructive })
+                            .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.ErrorText })
                             .To((PlayerRegisterPanel p, ErrorInputView v) => p.nicknameInput = v),
                         Button("Save", "CLANS_REGISTER_SAVE", ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
                             .To((PlayerRegisterPanel p, LabelButton b) => p.saveButton = b.Button),

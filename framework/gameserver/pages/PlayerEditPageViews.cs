@@ -47,12 +47,12 @@ public static class PlayerEditPageViews
                         Input("Input", NicknamePlaceholderKey, PlayerEditFragment.MaxNicknameLength).Band(40f, 72f, 0f)
                             .To((ErrorInputView v, StateExtendedInputField f) => v.inputField = f),
                         Box("Error",
-                                Plain("Text", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Destructive, TextAnchor.MiddleLeft).Stretch()
+                                Plain("Text", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ErrorText, TextAnchor.MiddleLeft).Stretch()
                                     .To((ErrorInputView v, Text t) => v.errorText = t))
                             .Band(116f, 32f, 0f)
                             .To((ErrorInputView v, SceneObject o) => v.errorTextContainer = o))
                     .Band(0f, 150f, 180f)
-                    .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.Destructive })
+                    .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.ErrorText })
                     .To((PlayerEditFragment p, ErrorInputView v) => p.nicknameInput = v),
                 Box("Country",
                         Text("Title", CountryKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(0f, 34f, 0f),

@@ -18,6 +18,9 @@ public static class WidgetTheme
     public static Color Positive { get; set; }
     public static Color Negative { get; set; }
     public static Color Destructive { get; set; }
+
+    /// <summary>Error and warning letters on a panel (the destructive fill is for white letters on it).</summary>
+    public static Color ErrorText { get; set; }
     public static Color Neutral { get; set; }
 
     public static int TitleSize { get; set; }
@@ -71,6 +74,7 @@ public static class WidgetTheme
                 case nameof(Positive): Positive = color; break;
                 case nameof(Negative): Negative = color; break;
                 case nameof(Destructive): Destructive = color; break;
+                case nameof(ErrorText): ErrorText = color; break;
                 case nameof(Neutral): Neutral = color; break;
             }
         }
@@ -106,6 +110,7 @@ public static class WidgetTheme
         Positive = new Color(0.19f, 0.47f, 0.24f);
         Negative = new Color(0.59f, 0.35f, 0.12f);
         Destructive = new Color(0.76f, 0.2f, 0.2f);
+        ErrorText = new Color(1f, 0.55f, 0.5f);
         Neutral = new Color(0.3f, 0.34f, 0.43f);
         TitleSize = 34;
         BodySize = 26;

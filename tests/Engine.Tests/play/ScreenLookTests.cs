@@ -49,6 +49,27 @@ public class ScreenLookTests
     }
 
     [Fact]
+    public void A_text_under_a_dialog_s_dimming_backdrop_is_not_measured()
+    {
+        using var s = new UiTestScene();
+        // its letters are dimmed as much as the pixels around them, so only the dialog's own text counts
+        var label = Label(s, "Behind", "180 gold", new Vector2(200, 40), Vector2.Zero);
+        label.Color = Hex("#5A5A5A");
+        var dim = s.Box("Backdrop", s.Root, new Vector2(4000, 4000), Vector2.Zero).SceneObject.AddComponent<Image>();
+        dim.Color = new Color(0f, 0f, 0f, 0.7f);
+        var front = Label(s, "Front", "Accept", new Vector2(200, 40), new Vector2(0, 100));
+        front.Color = Hex("#CBCEC9");
+        // the dimmed pixels behind the first label, and a poor background behind the dialog's own
+        var picture = Picture.Filled(800, 600, Hex("#2A2A2A"));
+        s.Host.Step();
+        var box = UiScene.ScreenBounds(front.RectTransform, s.Canvas);
+        picture.Fill((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, Hex("#CDD0CB"));
+        var findings = Look(s, picture).Where(f => f.Problem == LookProblem.LowContrast).ToList();
+        Assert.Single(findings);
+        Assert.EndsWith("/Front", findings[0].Path);
+    }
+
+    [Fact]
     public void Contrast_is_the_ratio_of_relative_luminances()
     {
         Assert.Equal(21.0, ScreenLook.Contrast(Hex("#000000"), Hex("#FFFFFF")), 2);

@@ -40,7 +40,7 @@ public static class CouponPanelViews
                         Box("FormArea",
                                 Form())
                             .Shape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceLarge, -(92f + 124f)), new Vector2(0f, (124f - 92f) / 2f))
-                            .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.Destructive })
+                            .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.ErrorText })
                             .To((CouponPanel v, ErrorInputView e) => v.errorInputView = e),
                         Activate())
                     .Component(_ => new CanvasGroup())
@@ -78,7 +78,7 @@ public static class CouponPanelViews
                     .Component(_ => new LayoutElement { PreferredHeight = 76f })
                     .To((CouponPanel v, RectTransform r) => v.couponFieldRoot = r),
                 Box("Error",
-                        Text("Text", ErrorKey, WidgetTheme.CaptionSize, WidgetTheme.Destructive, TextAnchor.MiddleLeft).Stretch()
+                        Text("Text", ErrorKey, WidgetTheme.CaptionSize, WidgetTheme.ErrorText, TextAnchor.MiddleLeft).Stretch()
                             .To((ErrorInputView e, Text t) => e.errorText = t))
                     .Component(_ => new LayoutElement { PreferredHeight = 34f })
                     .To((ErrorInputView e, SceneObject o) => e.errorTextContainer = o))
