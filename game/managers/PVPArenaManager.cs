@@ -73,6 +73,32 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         config ??= BundleUtils.GetAsset<ArenaConfig>(AssetKeys.arenaConfig);
         Arena?.InjectConfigurations(config, BundleUtils.GetAsset<object>(AssetKeys.arenaViewConfig));
         Arena?.RegisterAdapter(this);
+        OpenArenaFragment ??= OpenFrameworkArena;
+    }
+
+    /// <summary>Whether the arena speaks to a game server (else its battles are against generated opponents only).</summary>
+    public bool HasServer => Arena?.HasServer == true;
+
+    /// <summary>The framework's arena page; a player not yet registered on the server registers first and then reaches it.</summary>
+    private void OpenFrameworkArena()
+    {
+        var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
+        var pages = features?.GetFeature<GameCore.Ui.ScreensFeature>()?.ScreensController;
+        if (pages == null)
+        {
+            Engine.Core.Log.Warning("PVPArenaManager: no screens to open the arena page on");
+            return;
+        }
+        var core = features?.GetFeature<GameServerFeature>()?.PlayerCore;
+        if (Arena is { Active: true } && core is { Registered: false })
+        {
+            pages.OpenRegistration(new GameCore.GameServer.Pages.PlayerRegisterPanelOptions
+            {
+                RegistrationSuccessHandler = () => pages.OpenFragment(GameCore.Ui.Fragments.CoreFragmentKind.PVPArena),
+            });
+            return;
+        }
+        pages.OpenFragment(GameCore.Ui.Fragments.CoreFragmentKind.PVPArena);
     }
 
     public void PostInit()
@@ -111,7 +137,9 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         if (!Arena.Active) await Arena.SynchronizeStateAsync(false, true);
         if (!Arena.Active)
         {
-            Warn(InactiveWarningKey);
+            // The page then says what needs the server and still offers a battle.
+            if (Arena.HasServer && OpenArenaFragment != null) OpenArenaFragment();
+            else Warn(InactiveWarningKey);
             return;
         }
         if (OpenArenaFragment != null) OpenArenaFragment();
@@ -189,7 +217,9 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
             return;
         }
         var state = new PlayerState(PlayerLeague, PlayerPoints);
-        if (Arena == null || !(await Arena.StartBattleAsync()).Success) return;
+        if (Arena == null) return;
+        // Without a running season on a reachable server the battle is against a generated opponent.
+        if (Arena.HasServer && Arena.Active && !(await Arena.StartBattleAsync()).Success) return;
         onBattleStarted.OnNext(null);
         screens?.GoTo("arenaLobby", state);
     }

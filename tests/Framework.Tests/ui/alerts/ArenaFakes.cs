@@ -57,10 +57,12 @@ internal sealed class FakeArenaAdapter : IPVPArenaGameAdapter
     public readonly List<int> Collected = new();
     public IPVPArenaEnergyRestorer? EnergyRestorer => Restorer;
     public IPVPArenaEnergyRestorer? Restorer { get; set; }
-    public void StartBattle() { }
+    public int Battles { get; private set; }
+    public readonly List<int> RewardScreens = new();
+    public void StartBattle() => Battles++;
     public void CollectReward(Block? successHandler, FailBlock? failHandler) { }
     public void CollectLeagueReward(int league) => Collected.Add(league);
-    public void OpenLeagueRewardScreen(int league) { }
+    public void OpenLeagueRewardScreen(int league) => RewardScreens.Add(league);
     public void OpenBattleHistoryScreen() { }
     public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) { }
     public string? GetLeagueName(int league) => "League " + league;
