@@ -598,6 +598,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             return;
         }
         state.CurrentLeaguePlayers = players.Result ?? new List<IPlayer>();
+        // a newer state came while the records loaded: they serve it too until its own load
+        if (ActualState is { CurrentLeaguePlayers: null } newer && !ReferenceEquals(newer, state)) newer.CurrentLeaguePlayers = state.CurrentLeaguePlayers;
         onSuccess.SafeInvoke();
     }
 

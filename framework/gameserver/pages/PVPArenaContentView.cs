@@ -51,6 +51,7 @@ public sealed class PVPArenaContentView : Component
     private PVPArenaFeature? arena;
     private LocalizationFeature? localization;
     private Func<long>? now;
+    private float? leaguesButtonX;
 
     public event Block? PurchasingEnergy;
     public event Block? Attacking;
@@ -98,8 +99,11 @@ public sealed class PVPArenaContentView : Component
         var views = arena?.ViewConfiguration;
         if (configuration == null) return;
         var view = views?.GetLeagueViewConfiguration(data.PlayerLeague);
-        int n = configuration.LeagueCount;
-        bool top = data.PlayerLeague == n;
+        // league numbers are the configuration's own (the first may be 0 or 1): the top league is its last
+        var leagues = configuration.Leagues;
+        int index = IndexOf(leagues, data.PlayerLeague);
+        bool top = leagues.Count == 0 || index == leagues.Count - 1;
+        var next = index >= 0 && index + 1 < leagues.Count ? leagues[index + 1] : null;
         topContainer?.SetActive(!top);
         lastLeaguePointsContainer?.SetActive(top);
         if (top)
@@ -108,19 +112,26 @@ public sealed class PVPArenaContentView : Component
         }
         else
         {
-            _ = leftLeagueImage?.View.SetSprite(view?.IconSprite);
-            _ = rightLeagueImage?.View.SetSprite(views?.GetLeagueViewConfiguration(data.PlayerLeague + 1)?.IconSprite);
+            _ = leftLeagueImage?.View.SetSprite((view?.IconSprite)?.TransientInstance);
+            _ = rightLeagueImage?.View.SetSprite((next == null ? null : views?.GetLeagueViewConfiguration(next.League)?.IconSprite)?.TransientInstance);
             int c = configuration.GetLeague(data.PlayerLeague)?.Points ?? 0;
-            int x = configuration.GetLeague(data.PlayerLeague + 1)?.Points ?? c;
+            int x = next?.Points ?? c;
             if (progressText != null) progressText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", data.PlayerPoints, x);
             if (progressSlider != null) progressSlider.Value = x == c ? 1f : (float)(data.PlayerPoints - c) / (x - c);
         }
-        _ = currentLeagueImage?.View.SetSprite(view?.IconSprite);
+        _ = currentLeagueImage?.View.SetSprite((view?.IconSprite)?.TransientInstance);
         if (leagueText != null) leagueText.Value = (arena?.GetLeagueName(data.PlayerLeague) ?? string.Empty).ToUpperInvariant();
         bool canTake = arena?.CanTakeReward ?? false;
         rightInOldBattlesButton?.SceneObject.SetActive(configuration.BattleHistoryEnabled);
+        // without the history button the leagues button takes the middle of the row
+        if (mainLeaguesButton != null)
+        {
+            var rect = RectTransform.Of(mainLeaguesButton.SceneObject);
+            leaguesButtonX ??= rect.AnchoredPosition.X;
+            rect.AnchoredPosition = new System.Numerics.Vector2(configuration.BattleHistoryEnabled ? leaguesButtonX.Value : 0f, rect.AnchoredPosition.Y);
+        }
         takeRewardButton?.SceneObject.SetActive(canTake);
-        _ = rewardImage?.View.SetSprite(view?.RewardSprite);
+        _ = rewardImage?.View.SetSprite((view?.RewardSprite)?.TransientInstance);
         rewardInfoContainer?.SetActive(!canTake);
         progressViewContainer?.SetActive(configuration.RewardForVictories);
         if (configuration.RewardForVictories) progressView?.UpdateNotches(configuration.VictoriesToGetReward ?? 0, arena?.SeasonState.VictoryCount ?? 0);
@@ -144,6 +155,13 @@ public sealed class PVPArenaContentView : Component
         attackButton?.SceneObject.SetActive(hasEnergy && !canTake);
         energyText?.SceneObject.SetActive(!infinite);
         foreach (var o in buttonEnergyContainers) o.SetActive(!infinite);
+    }
+
+    private static int IndexOf(IReadOnlyList<IPVPArenaLeagueConfiguration> leagues, int league)
+    {
+        for (int i = 0; i < leagues.Count; i++)
+            if (leagues[i].League == league) return i;
+        return -1;
     }
 
     /// <summary>The energy counter, "13/15".</summary>

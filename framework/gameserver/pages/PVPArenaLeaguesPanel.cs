@@ -94,7 +94,7 @@ public sealed class PVPArenaLeaguesPanel : CorePanelWithOptions<PVPArenaLeaguesP
         }
         int points = state?.PlayerPoints ?? 0;
         if (currentPoints != null) currentPoints.Value = points.ToString(CultureInfo.InvariantCulture);
-        _ = pointsIcon?.SetSprite(arena?.ViewConfiguration?.PointsIcon);
+        _ = pointsIcon?.SetSprite((arena?.ViewConfiguration?.PointsIcon)?.TransientInstance);
         UpdateSliders(configuration, points);
         if (current != null) CentreOn(current);
     }
@@ -207,10 +207,11 @@ public sealed class PVPArenaLeagueItemView : Component
         this.leagueConfig = leagueConfig;
         currentLeagueObject?.SetActive(isCurrent);
         badgeImage?.SetActive(isBadgeLeague);
-        _ = seasonImage?.View.SetSprite(seasonViewConfig?.Sprite);
-        _ = currentLeagueImage?.View.SetSprite(leagueViewConfig?.IconSprite);
-        _ = pointsImage?.View.SetSprite(viewConfiguration?.PointsIcon);
-        _ = rewardImage?.View.SetSprite(leagueViewConfig?.RewardSprite);
+        seasonImage?.SceneObject.SetActive(seasonViewConfig?.Sprite != null);
+        _ = seasonImage?.View.SetSprite(seasonViewConfig?.Sprite?.TransientInstance);
+        _ = currentLeagueImage?.View.SetSprite((leagueViewConfig?.IconSprite)?.TransientInstance);
+        _ = pointsImage?.View.SetSprite((viewConfiguration?.PointsIcon)?.TransientInstance);
+        _ = rewardImage?.View.SetSprite((leagueViewConfig?.RewardSprite)?.TransientInstance);
         if (leaguePoints != null) leaguePoints.Value = leagueConfig.Points.ToString(CultureInfo.InvariantCulture);
         if (leagueText != null) leagueText.Value = (arena?.GetLeagueName(leagueConfig.League) ?? string.Empty).ToUpperInvariant();
         rightDivider?.SetActive(!isLast);

@@ -33,7 +33,7 @@ public sealed class PVPArenaMenuView : Component
     public Color withoutDaysColor = WidgetTheme.Destructive;
     public List<SceneObject> badgeObjectList = new();
 
-    /// <summary>The league tabs, in league order (tab i is league i + 1).</summary>
+    /// <summary>The league tabs, one per league of the configuration, in its order.</summary>
     public List<PVPArenaLeagueTab> leagueTabs = new();
     public Prefab? controllerPrefab;
     public RectTransform? parentToSpawn;
@@ -67,7 +67,10 @@ public sealed class PVPArenaMenuView : Component
         if (data == null || configuration == null || IsDestroyed || disposed) return;
         string format = localization?.Get(seasonLocKey) ?? seasonLocKey;
         if (seasonText != null) seasonText.Value = string.Format(CultureInfo.InvariantCulture, format, data.Season).ToUpperInvariant();
-        _ = seasonImage?.View.SetSprite(arena?.ViewConfiguration?.GetSeasonViewConfiguration(data.Season.ToString(CultureInfo.InvariantCulture))?.Sprite);
+        var seasonSprite = arena?.ViewConfiguration?.GetSeasonViewConfiguration(data.Season.ToString(CultureInfo.InvariantCulture))?.Sprite;
+        // a season without a picture shows none rather than an empty frame
+        seasonImage?.SceneObject.SetActive(seasonSprite != null);
+        _ = seasonImage?.View.SetSprite(seasonSprite?.TransientInstance);
         RefreshTabs(selectedLeague);
         bool badge = configuration.LeagueToGetBadge is { } badgeLeague && data.PlayerLeague >= badgeLeague;
         foreach (var o in badgeObjectList) o.SetActive(badge);
@@ -76,13 +79,14 @@ public sealed class PVPArenaMenuView : Component
     private void RefreshTabs(int selectedLeague)
     {
         var views = arena?.ViewConfiguration;
+        var leagues = arena?.Configuration?.Leagues;
         for (int i = 0; i < leagueTabs.Count; i++)
         {
             var tab = leagueTabs[i];
-            int league = i + 1;
-            bool exists = league <= (arena?.Configuration?.LeagueCount ?? 0);
+            bool exists = leagues != null && i < leagues.Count;
             tab.SceneObject.SetActive(exists);
             if (!exists) continue;
+            int league = leagues![i].League;
             tab.Show(league, (arena?.GetLeagueName(league) ?? string.Empty).ToUpperInvariant(), views?.GetLeagueViewConfiguration(league)?.IconSprite, league == selectedLeague);
             tab.Picked = PickLeague;
         }
@@ -90,7 +94,7 @@ public sealed class PVPArenaMenuView : Component
 
     private void PickLeague(int league)
     {
-        for (int i = 0; i < leagueTabs.Count; i++) leagueTabs[i].SetSelected(i + 1 == league);
+        foreach (var tab in leagueTabs) tab.SetSelected(tab.League == league);
         LeagueChanged.SafeInvoke(league);
     }
 
@@ -188,7 +192,7 @@ public sealed class PVPArenaLeagueTab : Component
     {
         this.league = league;
         if (title != null) title.Value = name;
-        _ = icon?.View.SetSprite(sprite);
+        _ = icon?.View.SetSprite((sprite)?.TransientInstance);
         SetSelected(selected);
     }
 

@@ -16,7 +16,7 @@ namespace Tarnwick.GameCore.GameServer.Pages;
 /// The arena page's templates. Stable names under "PVPArenaPage/Container/Body": "Menu/Season/Title",
 /// "Menu/Season/Timer", "Menu/Leagues/League[i]", "Menu/Top/Viewport/Content/Row[i]" (its "Name",
 /// "Place", "Points"), "Offline/Text"; "Content/League/Name", "Content/Progress/Bar/Text",
-/// "Content/LastLeague/Points", "Content/Reward/Timer", "Content/Reward/Notches", "Content/Energy/Count",
+/// "Content/LastLeague/Points", "Content/Reward/Info/Timer", "Content/Reward/Notches", "Content/Energy/Count",
 /// "Content/Energy/Timer", "Content/Buttons/Attack", "…/BuyEnergy", "…/BuyEnergyNoAds", "…/TakeReward",
 /// "…/Leagues", "…/History".
 /// </summary>
@@ -45,6 +45,10 @@ public static class PVPArenaPageViews
     public const float RowHeight = 56f;
     private static readonly Vector2 ButtonSize = new(300f, 68f);
     private static readonly Vector2 SmallButtonSize = new(250f, 60f);
+
+    // the buttons stand on the right block's bottom edge: the leagues and history row, the main action above it
+    private static float SmallButtonY => WidgetTheme.SpaceLarge + SmallButtonSize.Y / 2f;
+    private static float MainButtonY => WidgetTheme.SpaceLarge + SmallButtonSize.Y + WidgetTheme.SpaceMedium + ButtonSize.Y / 2f;
 
     public static void Register()
     {
@@ -86,12 +90,12 @@ public static class PVPArenaPageViews
         view.withDaysColor = WidgetTheme.Title;
         view.withoutDaysColor = WidgetTheme.Destructive;
         var season = UiRect.TopBand("Season", m, 0f, 64f, 0f).SceneObject;
-        view.seasonImage = WIcon.Create("Picture", season, string.Empty, new Vector2(60f, 60f), new Vector2(0f, 0.5f), new Vector2(30f, 0f));
+        view.seasonImage = WIcon.Create("Picture", season, string.Empty, new Vector2(60f, 60f), new Vector2(0f, 0.5f), Vector2.Zero);
         view.seasonText = Label.Plain("Title", season, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft);
         view.seasonText.RectTransform.SetShape(new Vector2(0f, 0f), new Vector2(0.6f, 1f), new Vector2(-72f, 0f), new Vector2(36f, 0f));
         view.timerText = Label.Plain("Timer", season, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleRight);
         view.timerText.RectTransform.SetShape(new Vector2(0.6f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
-        var badge = WIcon.Create("Badge", season, "placeholder/icon/ui-star", new Vector2(30f, 30f), new Vector2(0f, 1f), new Vector2(56f, -8f));
+        var badge = WIcon.Create("Badge", season, "placeholder/icon/ui-star", new Vector2(26f, 26f), new Vector2(0f, 1f), new Vector2(44f, -2f));
         view.badgeObjectList.Add(badge.SceneObject);
 
         var leagues = UiRect.TopBand("Leagues", m, 70f, 64f, 0f).SceneObject;
@@ -116,7 +120,7 @@ public static class PVPArenaPageViews
         tab.face.Color = WidgetTheme.Neutral;
         tab.button = rect.SceneObject.AddComponent<Button>();
         tab.button.TargetGraphic = tab.face;
-        tab.icon = WIcon.Create("Icon", rect.SceneObject, string.Empty, new Vector2(36f, 36f), new Vector2(0.5f, 1f), new Vector2(0f, -20f));
+        tab.icon = WIcon.Create("Icon", rect.SceneObject, string.Empty, new Vector2(34f, 34f), new Vector2(0.5f, 1f), new Vector2(0f, -4f));
         tab.title = Label.Plain("Name", rect.SceneObject, string.Empty, WidgetTheme.CaptionSize - 2, WidgetTheme.ButtonText);
         tab.title.RectTransform.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-6f, 22f), new Vector2(0f, 12f));
         tab.title.ResizeTextForBestFit = true;
@@ -149,7 +153,7 @@ public static class PVPArenaPageViews
         row.playerName.RectTransform.SetShape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-260f, 0f), new Vector2(-10f, 0f));
         row.playerName.SupportRichText = false;
         row.scoreText = Label.Plain("Points", o, string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight);
-        row.scoreText.RectTransform.SetShape(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(120f, 0f), new Vector2(-80f, 0f));
+        row.scoreText.RectTransform.SetShape(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(120f, 0f), new Vector2(-140f, 0f));
         row.scoreIcon = WIcon.Create("PointsIcon", o, string.Empty, new Vector2(36f, 36f), new Vector2(1f, 0.5f), new Vector2(-30f, 0f));
         o.SetActive(true);
         return o;
@@ -169,7 +173,7 @@ public static class PVPArenaPageViews
         var league = UiRect.TopBand("League", c, WidgetTheme.SpaceMedium, 84f, WidgetTheme.SpaceLarge).SceneObject;
         view.currentLeagueImage = WIcon.Create("Icon", league, string.Empty, new Vector2(80f, 80f), new Vector2(0f, 0.5f), new Vector2(40f, 0f));
         view.leagueText = Label.Plain("Name", league, string.Empty, WidgetTheme.TitleSize + 6, WidgetTheme.Title, TextAnchor.MiddleLeft);
-        view.leagueText.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-100f, 0f), new Vector2(50f, 0f));
+        view.leagueText.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-150f, 0f), new Vector2(75f, 0f));
         server.Add(league);
 
         var progress = UiRect.TopBand("Progress", c, 104f, 76f, WidgetTheme.SpaceLarge).SceneObject;
@@ -199,8 +203,9 @@ public static class PVPArenaPageViews
         var rewardIn = Label.Localized("Title", info.SceneObject, RewardInKey, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft);
         UiRect.PlaceTopBand(RectTransform.Of(rewardIn.SceneObject), 10f, 30f, 0f);
         view.rewardInfoContainer = info.SceneObject;
-        view.rewardTimerText = Label.Plain("Timer", reward, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft);
-        view.rewardTimerText.RectTransform.SetShape(new Vector2(0f, 0.35f), new Vector2(1f, 0.75f), new Vector2(-160f, 0f), new Vector2(80f, 0f));
+        // the time to the reward belongs to the info: it goes while a reward waits
+        view.rewardTimerText = Label.Plain("Timer", info.SceneObject, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft);
+        view.rewardTimerText.RectTransform.SetShape(new Vector2(0f, 0.35f), new Vector2(1f, 0.75f), Vector2.Zero, Vector2.Zero);
         var notches = RectTransform.Create("Notches", reward);
         notches.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0.35f), new Vector2(-160f, 0f), new Vector2(80f, 0f));
         UiRect.SideBySide(notches.SceneObject, 6f, TextAnchor.MiddleLeft);
@@ -223,22 +228,22 @@ public static class PVPArenaPageViews
         view.energyTimerText.RectTransform.SetShape(new Vector2(0.65f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
         server.Add(energy);
 
-        var buttons = UiRect.TopBand("Buttons", c, 380f, ButtonSize.Y + SmallButtonSize.Y + WidgetTheme.SpaceMedium, WidgetTheme.SpaceLarge).SceneObject;
-        var attack = LabelButton.Create("Attack", buttons, AttackKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 1f), new Vector2(0f, -ButtonSize.Y / 2f));
+        var buttons = UiRect.Stretched("Buttons", c).SceneObject;
+        var attack = LabelButton.Create("Attack", buttons, AttackKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, MainButtonY));
         view.attackButton = attack.Button;
         var attackEnergy = Label.Plain("Energy", attack.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText, TextAnchor.MiddleRight);
         attackEnergy.RectTransform.SetShape(new Vector2(1f, 0f), Vector2.One, new Vector2(70f, 0f), new Vector2(-44f, 0f));
         view.attackButtonEnergyText = attackEnergy;
-        var buy = LabelButton.Create("BuyEnergy", buttons, BuyEnergyKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 1f), new Vector2(0f, -ButtonSize.Y / 2f));
+        var buy = LabelButton.Create("BuyEnergy", buttons, BuyEnergyKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, MainButtonY));
         view.buyEnergyButton = buy.Button;
-        var buyNoAds = LabelButton.Create("BuyEnergyNoAds", buttons, BuyEnergyKey, ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 1f), new Vector2(0f, -ButtonSize.Y / 2f));
+        var buyNoAds = LabelButton.Create("BuyEnergyNoAds", buttons, BuyEnergyKey, ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, MainButtonY));
         view.buyEnergyWithoutAdsButton = buyNoAds.Button;
-        var take = LabelButton.Create("TakeReward", buttons, TakeRewardKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 1f), new Vector2(0f, -ButtonSize.Y / 2f));
+        var take = LabelButton.Create("TakeReward", buttons, TakeRewardKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, MainButtonY));
         view.takeRewardButton = take.Button;
-        var leaguesButton = LabelButton.Create("Leagues", buttons, LeaguesKey, ButtonStyle.Neutral, SmallButtonSize, new Vector2(0.5f, 0f), new Vector2(-SmallButtonSize.X / 2f - WidgetTheme.SpaceSmall, SmallButtonSize.Y / 2f));
+        var leaguesButton = LabelButton.Create("Leagues", buttons, LeaguesKey, ButtonStyle.Neutral, SmallButtonSize, new Vector2(0.5f, 0f), new Vector2(-SmallButtonSize.X / 2f - WidgetTheme.SpaceSmall, SmallButtonY));
         view.mainLeaguesButton = leaguesButton.Button;
         server.Add(leaguesButton.SceneObject);
-        var history = LabelButton.Create("History", buttons, HistoryKey, ButtonStyle.Neutral, SmallButtonSize, new Vector2(0.5f, 0f), new Vector2(SmallButtonSize.X / 2f + WidgetTheme.SpaceSmall, SmallButtonSize.Y / 2f));
+        var history = LabelButton.Create("History", buttons, HistoryKey, ButtonStyle.Neutral, SmallButtonSize, new Vector2(0.5f, 0f), new Vector2(SmallButtonSize.X / 2f + WidgetTheme.SpaceSmall, SmallButtonY));
         view.rightInOldBattlesButton = history.Button;
         server.Add(history.SceneObject);
         view.buttonEnergyContainers = new[] { attackEnergy.SceneObject };

@@ -45,7 +45,7 @@ public sealed class PVPArenaUserItemView : Component
         if (scoreText != null) scoreText.Value = data.Points.ToString(CultureInfo.InvariantCulture);
         string nick = string.IsNullOrEmpty(profile?.Nick) ? PlayerValidationHelper.PlayerIdToTempNick(profile?.Id ?? data.PlayerId) : profile!.Nick!;
         PlayerNames.Show(playerName, nick);
-        _ = scoreIcon?.View.SetSprite(configuration?.PointsIcon);
+        _ = scoreIcon?.View.SetSprite((configuration?.PointsIcon)?.TransientInstance);
     }
 
     protected override void Start() => button?.OnClick.AddListener(OnClick);

@@ -23,7 +23,7 @@ public static class PlayerRegisterPanelViews
     public const string HintKey = "QJGC_REGISTER_HINT";
     public const string SaveKey = "QJGC_REGISTER_SAVE";
 
-    public static readonly Vector2 PanelSize = new(820f, 620f);
+    public static readonly Vector2 PanelSize = new(1040f, 620f);
     private static readonly Vector2 SaveSize = new(300f, 72f);
 
     public static void Register() => CoreAlertViews.RegisterOnce(Key, Build);

@@ -13,7 +13,9 @@ internal sealed class FakeArenaConfiguration(params int[] thresholds) : IPVPAren
         public int Points => PointsValue;
     }
 
-    public IReadOnlyList<IPVPArenaLeagueConfiguration> Leagues => thresholds.Select((p, i) => (IPVPArenaLeagueConfiguration)new League(i + 1, p)).ToList();
+    /// <summary>The number of the lowest league (the game server counts from 0).</summary>
+    public int First { get; init; } = 1;
+    public IReadOnlyList<IPVPArenaLeagueConfiguration> Leagues => thresholds.Select((p, i) => (IPVPArenaLeagueConfiguration)new League(i + First, p)).ToList();
     public int LeagueCount => thresholds.Length;
     public int? LeagueToGetBadge { get; set; }
     public bool TopLeagueBadgeEnabled { get; set; }
@@ -35,7 +37,7 @@ internal sealed class FakeArenaConfiguration(params int[] thresholds) : IPVPAren
     public bool UseHardCurrencyMaxEnergyRestore => false;
     public bool UseRealPurchaseMaxEnergyRestore => UseShopMax;
     public bool UseShopMax { get; set; }
-    public IPVPArenaLeagueConfiguration? GetLeague(int league) => league >= 1 && league <= thresholds.Length ? new League(league, thresholds[league - 1]) : null;
+    public IPVPArenaLeagueConfiguration? GetLeague(int league) => league >= First && league - First < thresholds.Length ? new League(league, thresholds[league - First]) : null;
 }
 
 /// <summary>League pictures by key "placeholder/league/N"; no season pictures.</summary>
