@@ -99,17 +99,17 @@ public static class PVPArenaLeaguesPanelViews
         card.button.TargetGraphic = faceImage;
 
         card.seasonImage = WIcon.Create("Season", o, string.Empty, new Vector2(40f, 40f), new Vector2(0f, 1f), new Vector2(34f, -34f));
-        card.currentLeagueImage = WIcon.Create("Icon", o, string.Empty, new Vector2(96f, 96f), new Vector2(0.5f, 1f), new Vector2(0f, -70f));
+        card.currentLeagueImage = WIcon.Create("Icon", o, string.Empty, new Vector2(96f, 96f), new Vector2(0.5f, 1f), new Vector2(0f, -16f));
         card.leagueText = Label.Plain("Name", o, string.Empty, WidgetTheme.BodySize, WidgetTheme.Title);
-        UiRect.PlaceTopBand(card.leagueText.RectTransform, 122f, 36f, WidgetTheme.SpaceMedium);
+        UiRect.PlaceTopBand(card.leagueText.RectTransform, 118f, 36f, WidgetTheme.SpaceMedium);
         card.leagueText.ResizeTextForBestFit = true;
         card.leagueText.ResizeTextMinSize = 14;
         card.leagueText.ResizeTextMaxSize = WidgetTheme.BodySize;
-        var pointsRow = UiRect.TopBand("PointsRow", o, 160f, 40f, WidgetTheme.SpaceMedium).SceneObject;
+        var pointsRow = UiRect.TopBand("PointsRow", o, 158f, 40f, WidgetTheme.SpaceMedium).SceneObject;
         card.pointsImage = WIcon.Create("Icon", pointsRow, string.Empty, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f), new Vector2(-44f, 0f));
         card.leaguePoints = Label.Plain("Points", pointsRow, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft);
         card.leaguePoints.RectTransform.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(120f, 0f), new Vector2(35f, 0f));
-        card.rewardImage = WIcon.Create("Reward", o, string.Empty, new Vector2(80f, 80f), new Vector2(0.5f, 1f), new Vector2(0f, -250f));
+        card.rewardImage = WIcon.Create("Reward", o, string.Empty, new Vector2(80f, 80f), new Vector2(0.5f, 1f), new Vector2(0f, -210f));
 
         var badge = LabelButton.Create("Badge", o, BadgeKey, ButtonStyle.Neutral, new Vector2(CardSize.X - 40f, 44f), new Vector2(0.5f, 0f), new Vector2(0f, 32f));
         card.badgeButton = badge.Button;
