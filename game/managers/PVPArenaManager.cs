@@ -73,33 +73,10 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         config ??= BundleUtils.GetAsset<ArenaConfig>(AssetKeys.arenaConfig);
         Arena?.InjectConfigurations(config, BundleUtils.GetAsset<object>(AssetKeys.arenaViewConfig));
         Arena?.RegisterAdapter(this);
-        OpenArenaFragment ??= OpenFrameworkArena;
     }
 
     /// <summary>Whether the arena speaks to a game server (else its battles are against generated opponents only).</summary>
     public bool HasServer => Arena?.HasServer == true;
-
-    /// <summary>The framework's arena page; a player not yet registered on the server registers first and then reaches it.</summary>
-    private void OpenFrameworkArena()
-    {
-        var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
-        var pages = features?.GetFeature<GameCore.Ui.ScreensFeature>()?.ScreensController;
-        if (pages == null)
-        {
-            Engine.Core.Log.Warning("PVPArenaManager: no screens to open the arena page on");
-            return;
-        }
-        var core = features?.GetFeature<GameServerFeature>()?.PlayerCore;
-        if (Arena is { Active: true } && core is { Registered: false })
-        {
-            pages.OpenRegistration(new GameCore.GameServer.Pages.PlayerRegisterPanelOptions
-            {
-                RegistrationSuccessHandler = () => pages.OpenFragment(GameCore.Ui.Fragments.CoreFragmentKind.PVPArena),
-            });
-            return;
-        }
-        pages.OpenFragment(GameCore.Ui.Fragments.CoreFragmentKind.PVPArena);
-    }
 
     public void PostInit()
     {

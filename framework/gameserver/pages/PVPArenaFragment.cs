@@ -54,8 +54,11 @@ public sealed class PVPArenaFragment : CoreFragment
 
     public bool UpdatingState => updatingState;
 
-    /// <summary>The arena reaches no server: only the battle against a generated opponent is offered.</summary>
-    public bool Offline => arena is not { HasServer: true };
+    /// <summary>
+    /// No season to show when the page opened (no server, or one that did not answer): only the
+    /// battle against a generated opponent is offered.
+    /// </summary>
+    public bool Offline { get; private set; }
 
     private long Now => arena?.NowSource?.Invoke() ?? Kernel.Chronometer.TimeModule.ActualTime;
 
@@ -69,6 +72,7 @@ public sealed class PVPArenaFragment : CoreFragment
         localPlayerId = features?.CoreDefaults()?.PlayerId;
         leagueKnown = arena?.ActualState != null;
         CurrentLeague = selectedLeague = arena?.ActualState?.PlayerLeague ?? 1;
+        Offline = arena is not { HasServer: true, Active: true };
         offlineNotice?.SetActive(Offline);
         leftBlockController?.SceneObject.SetActive(!Offline);
         if (arena != null)

@@ -89,7 +89,7 @@ internal sealed class ArenaPagesGallery : IGallerySamples
     private static void AddArena(GallerySamples g, string name, Action<PVPArenaState>? change) =>
         Add(g, name, screens =>
         {
-            if (screens.OpenFragment(CoreFragmentKind.PVPArena) is PVPArenaFragment page) page.Arena = SampleArena(change);
+            if (screens.OpenFragment(CoreFragmentKind.PVPArena) is PVPArenaFragment page) page.Arena = SampleArena(change, synchronized: true);
         });
 
     private static void OpenProfile(ScreensController screens, bool local)

@@ -149,6 +149,8 @@ public sealed class ArenaScreensTests : IDisposable
 
     private PVPArenaFragment Open(PVPArenaFeature arena)
     {
+        // the game opens the page once a synchronization found a running season
+        if (arena.HasServer) arena.ActualState ??= State();
         var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
         page.Arena = arena;
         ui.Settle();
@@ -281,12 +283,17 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.Equal(syncHeld, server.Lookups.Count == 0);
     }
 
-    [Fact]
-    public void Offline_the_page_says_what_needs_the_server_and_still_offers_a_battle()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Offline_the_page_says_what_needs_the_server_and_still_offers_a_battle(bool serverUnreachable)
     {
         var (arena, _, adapter) = Arena();
-        arena.SynchronizeCommand = null;
-        var page = Open(arena);
+        if (serverUnreachable) arena.SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(-1, "unreachable"));
+        else arena.SynchronizeCommand = null;
+        var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
+        page.Arena = arena;
+        ui.Settle();
 
         Assert.True(page.Offline);
         Assert.True(page.offlineNotice!.ActiveSelf);
