@@ -64,6 +64,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     {
         Synchronizer = synchronizer;
         synchronizer.Synchronized += (_, args) => Synchronized(args.State);
+        synchronizer.EnergyUpdated += (_, args) => EnergyUpdated?.Invoke(this, args);
         SynchronizeCommand = async (isCut, force) => await synchronizer.SynchronizeState(isCut, force);
         EndBattleCommand = async (_, points) => await synchronizer.EndBattleWithInfiniteEnergy(points);
         FinishBattleCommand = synchronizer.EndBattle;
@@ -541,6 +542,65 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         {
             resending = false;
         }
+    }
+
+    // ---- What the arena page asks for ----
+
+    /// <summary>A restore of energy brought a new energy record.</summary>
+    public event EventHandler<PVPArenaEnergyUpdatedEventArgs>? EnergyUpdated;
+
+    /// <summary>Whether arena commands reach a game server; offline the league, the top and seasons do not exist.</summary>
+    public bool HasServer => SynchronizeCommand != null;
+
+    /// <summary>The state before the latest synchronization; none before the second.</summary>
+    public PVPArenaState? PreviousState => Synchronizer?.PreviousState;
+
+    public void RequestBattle() => Adapter?.StartBattle();
+
+    public void RequestLeagueRewardScreen(int league) => Adapter?.OpenLeagueRewardScreen(league);
+
+    public void RequestBattleHistoryScreen() => Adapter?.OpenBattleHistoryScreen();
+
+    /// <summary>
+    /// Loads the records of a league's top players into the state's <see cref="PVPArenaState.CurrentLeaguePlayers"/>;
+    /// a league without a top succeeds with none.
+    /// </summary>
+    public async void GetPlayersForLeague(int league, Block? onSuccess, FailBlock? onFail)
+    {
+        var state = ActualState;
+        var ids = state?.Top?.Leagues.FirstOrDefault(l => l.League == league)?.Players.Select(p => p.PlayerId).Where(id => !string.IsNullOrEmpty(id)).Select(id => id!).Distinct(StringComparer.Ordinal).ToArray();
+        if (state == null || ids == null || ids.Length == 0)
+        {
+            if (state != null) state.CurrentLeaguePlayers = Array.Empty<IPlayer>();
+            onSuccess.SafeInvoke();
+            return;
+        }
+        var synchronizer = Synchronizer;
+        Func<string[], Task<AsyncResult<List<IPlayer>>>>? lookup = PlayersCommand ?? (synchronizer == null ? null : synchronizer.GetPlayers);
+        if (lookup == null)
+        {
+            onFail.SafeInvoke(-1, "No game server");
+            return;
+        }
+        AsyncResult<List<IPlayer>> players;
+        try
+        {
+            players = await lookup(ids);
+        }
+        catch (Exception e)
+        {
+            onFail.SafeInvoke(-1, e.Message);
+            return;
+        }
+        if (!players.Success)
+        {
+            onFail.SafeInvoke(players.ErrorCodeOrDefault, players.ErrorMessage);
+            return;
+        }
+        state.CurrentLeaguePlayers = players.Result ?? new List<IPlayer>();
+        // a newer state came while the records loaded: they serve it too until its own load
+        if (ActualState is { CurrentLeaguePlayers: null } newer && !ReferenceEquals(newer, state)) newer.CurrentLeaguePlayers = state.CurrentLeaguePlayers;
+        onSuccess.SafeInvoke();
     }
 
     public override List<FeatureDependencyType>? DependencyMask => new() { FeatureDependencyType.CoreDefaults, FeatureDependencyType.GameServer };

@@ -26,6 +26,10 @@ public static class FrameworkScreens
         LanguagesPageViews.Register();
         CouponPanelViews.Register();
         GameServer.Pages.PlayerEditPageViews.Register();
+        GameServer.Pages.PlayerInfoPageViews.Register();
+        GameServer.Pages.PlayerRegisterPanelViews.Register();
+        GameServer.Pages.PVPArenaPageViews.Register();
+        GameServer.Pages.PVPArenaLeaguesPanelViews.Register();
         Quests.Pages.QuestsPageViews.Register();
         CoreAlertViews.RegisterOnce(DebugPageKey, parent => DebugModeFragmentFactory.Create(parent).SceneObject);
     }
@@ -42,6 +46,10 @@ public static class FrameworkScreens
         configuration.coreFragments.devMode = Prefab.FromKey(DebugPageKey);
         configuration.coreFragments.quests = Prefab.FromKey(Quests.Pages.QuestsPageViews.Key);
         configuration.playerFragments.playerEdit = Prefab.FromKey(GameServer.Pages.PlayerEditPageViews.Key);
+        configuration.playerFragments.playerInfo = Prefab.FromKey(GameServer.Pages.PlayerInfoPageViews.Key);
+        configuration.corePanels.registerPanel = Prefab.FromKey(GameServer.Pages.PlayerRegisterPanelViews.Key);
+        configuration.corePanels.pvpArenaLeaguesPanel = Prefab.FromKey(GameServer.Pages.PVPArenaLeaguesPanelViews.Key);
+        configuration.coreFragments.pvpArena = Prefab.FromKey(GameServer.Pages.PVPArenaPageViews.Key);
         return configuration;
     }
 }

@@ -39,6 +39,15 @@ public interface ICoreScreensSystem
 
     Fragment? OpenCustomFragment(string fragmentKey, CustomFragmentOptions? options = null);
 
+    /// <summary>The arena's leagues panel with the opener's options.</summary>
+    CorePanel? OpenPVPArenaLeaguesPanel(GameServer.Pages.PVPArenaLeaguesPanelOptions? options);
+
+    /// <summary>The registration panel, only while the game-server player is not registered; null otherwise.</summary>
+    CorePanel? OpenRegistration(GameServer.Pages.PlayerRegisterPanelOptions? options);
+
+    /// <summary>A player's profile page, pushed on the stack even while pages show.</summary>
+    Fragment? OpenPlayerInfo(string playerId, FragmentOptions? options = null);
+
     bool CloseCurrentFragment();
 
     void ShowFragments();

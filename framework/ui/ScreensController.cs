@@ -91,6 +91,21 @@ public sealed class ScreensController : ICoreScreensSystem
     public Fragment? OpenCustomFragment(string fragmentKey, CustomFragmentOptions? options = null) =>
         CorePanels.OpenCustomFragment(fragmentKey, options ?? new CustomFragmentOptions());
 
+    public CorePanel? OpenPVPArenaLeaguesPanel(GameServer.Pages.PVPArenaLeaguesPanelOptions? options) =>
+        CorePanels.OpenCorePanelWithOptions(CoreScreensConfig.corePanels.pvpArenaLeaguesPanel, options, "arena leagues");
+
+    /// <summary>Whether the game-server player is registered; the game-server feature's unless set (tests).</summary>
+    public Func<bool>? RegisteredSource { get; set; }
+
+    public CorePanel? OpenRegistration(GameServer.Pages.PlayerRegisterPanelOptions? options)
+    {
+        bool registered = RegisteredSource?.Invoke()
+            ?? (Kernel.QJGC.IsInternalInitiated && Kernel.QJGC.Features?.GetFeature<GameServer.GameServerFeature>()?.PlayerCore.Registered == true);
+        return registered ? null : CorePanels.OpenCorePanelWithOptions(CoreScreensConfig.corePanels.registerPanel, options, "registration");
+    }
+
+    public Fragment? OpenPlayerInfo(string playerId, FragmentOptions? options = null) => CorePanels.OpenPlayerInfo(playerId, options);
+
     public bool CloseCurrentFragment() => CorePanels.CloseCurrentFragment();
 
     public void ShowFragments() => CorePanels.Show();

@@ -58,7 +58,9 @@ public sealed class GameManager : IGameManager
         World.BadgesManager = new BadgesManager(World, gameController as IGameAdapter);
         World.NotificationManager = new NotificationManager(World, gameConfig);
         World.VersionUpgradeManager = new VersionUpgradeManager(World);
-        World.ArenaManager = new PVPArenaManager(World, new RouterManagerScreens(router));
+        var arenaManager = new PVPArenaManager(World, new RouterManagerScreens(router));
+        World.ArenaManager = arenaManager;
+        arenaManager.OpenArenaFragment = () => ArenaPages.Open(arenaManager.Arena);
     }
 
     public GameWorld World { get; }

@@ -75,6 +75,9 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         Arena?.RegisterAdapter(this);
     }
 
+    /// <summary>Whether the arena speaks to a game server (else its battles are against generated opponents only).</summary>
+    public bool HasServer => Arena?.HasServer == true;
+
     public void PostInit()
     {
         if (energyShopItem != null) energyShopItem.OnUpdated -= RaisePriceUpdated;
@@ -111,7 +114,9 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         if (!Arena.Active) await Arena.SynchronizeStateAsync(false, true);
         if (!Arena.Active)
         {
-            Warn(InactiveWarningKey);
+            // The page then says what needs the server and still offers a battle.
+            if (Arena.HasServer && OpenArenaFragment != null) OpenArenaFragment();
+            else Warn(InactiveWarningKey);
             return;
         }
         if (OpenArenaFragment != null) OpenArenaFragment();
@@ -189,7 +194,9 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
             return;
         }
         var state = new PlayerState(PlayerLeague, PlayerPoints);
-        if (Arena == null || !(await Arena.StartBattleAsync()).Success) return;
+        if (Arena == null) return;
+        // Without a running season on a reachable server the battle is against a generated opponent.
+        if (Arena.HasServer && Arena.Active && !(await Arena.StartBattleAsync()).Success) return;
         onBattleStarted.OnNext(null);
         screens?.GoTo("arenaLobby", state);
     }

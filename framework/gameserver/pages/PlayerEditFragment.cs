@@ -66,9 +66,18 @@ public sealed class PlayerEditFragment : Fragment
 
     public string Nickname => (nicknameInput?.inputField?.Text ?? string.Empty).Trim();
 
-    private void OnNicknameChanged(string _)
+    /// <summary>Near the limit the error line counts the characters ("14/15"); below it any error goes.</summary>
+    private void OnNicknameChanged(string text)
     {
-        if (nicknameInput != null) nicknameInput.IsError = false;
+        if (nicknameInput != null)
+        {
+            if (PlayerRegisterPanel.CounterText(text, MaxNicknameLength) is { } counter)
+            {
+                nicknameInput.ErrorMessage = counter;
+                nicknameInput.IsError = true;
+            }
+            else nicknameInput.IsError = false;
+        }
         nicknameInput?.inputField?.UpdateVisualState();
     }
 

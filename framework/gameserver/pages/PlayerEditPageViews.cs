@@ -41,25 +41,14 @@ public static class PlayerEditPageViews
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<PlayerEditFragment>("PlayerEditPage", TitleKey,
             [
-                Box("Nickname",
-                        Text("Title", NicknameKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(0f, 34f, 0f)
-                            .To((ErrorInputView v, Text t) => v.title = t),
-                        Input("Input", NicknamePlaceholderKey, PlayerEditFragment.MaxNicknameLength).Band(40f, 72f, 0f)
-                            .To((ErrorInputView v, StateExtendedInputField f) => v.inputField = f),
-                        Box("Error",
-                                Plain("Text", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ErrorText, TextAnchor.MiddleLeft).Stretch()
-                                    .To((ErrorInputView v, Text t) => v.errorText = t))
-                            .Band(116f, 32f, 0f)
-                            .To((ErrorInputView v, SceneObject o) => v.errorTextContainer = o))
-                    .Band(0f, 150f, 180f)
-                    .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.ErrorText })
+                NicknameBox(NicknameKey, 0f, 180f)
                     .To((PlayerEditFragment p, ErrorInputView v) => p.nicknameInput = v),
                 Box("Country",
                         Text("Title", CountryKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(0f, 34f, 0f),
                         Box("Frame").Anchored(new Vector2(0.5f, 1f), FlagSlot + new Vector2(16f, 16f), new Vector2(0f, -40f))
                             .Component(_ => new Image { Color = WidgetTheme.Title, RaycastTarget = false })
                             .With<Image>(i => ThemeSprite.Apply(i, WidgetTheme.ButtonSprite)),
-                        Strip(),
+                        Strip().To((PlayerEditFragment p, CountrySelector c) => p.countrySelector = c),
                         Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
                             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 40f), new Vector2(0f, -(40f + FlagSlot.Y + 16f + 28f)))
                             // The strip before it has handed its selector to the page by now (links run in build order).
@@ -71,11 +60,26 @@ public static class PlayerEditPageViews
             .Component(_ => new PlayerEditFragment())
             .Build(parent);
 
+    /// <summary>The nickname's title, input and error line: the edit page's and the registration panel's.</summary>
+    public static UiNode NicknameBox(string titleKey, float top, float sideInset) =>
+        Box("Nickname",
+                Text("Title", titleKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(0f, 34f, 0f)
+                    .To((ErrorInputView v, Text t) => v.title = t),
+                Input("Input", NicknamePlaceholderKey, PlayerEditFragment.MaxNicknameLength).Band(40f, 72f, 0f)
+                    .To((ErrorInputView v, StateExtendedInputField f) => v.inputField = f),
+                Box("Error",
+                        Plain("Text", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ErrorText, TextAnchor.MiddleLeft).Stretch()
+                            .To((ErrorInputView v, Text t) => v.errorText = t))
+                    .Band(116f, 32f, 0f)
+                    .To((ErrorInputView v, SceneObject o) => v.errorTextContainer = o))
+            .Band(top, 150f, sideInset)
+            .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.ErrorText });
+
     /// <summary>
     /// The strip: the scroll view is the selected flag's slot (its viewport); the neighbours stand
     /// outside it, unmasked, on either side, and a drag anywhere on them pages the strip.
     /// </summary>
-    private static UiNode Strip() =>
+    public static UiNode Strip() =>
         Box("Strip",
                 Box("Content").Stretch().To((ScrollRect s, RectTransform r) => s.Content = r))
             .Anchored(new Vector2(0.5f, 1f), FlagSlot, new Vector2(0f, -48f))
@@ -85,8 +89,7 @@ public static class PlayerEditPageViews
             .Component(_ => new ScrollPaginator { minVelocity = 600f, moveNextVelocity = 900f })
             .Component(_ => new CountrySelector { flagTemplate = Prefab.FromKey(FlagKey) })
             .To((CountrySelector c, HorizontalInfiniteController l) => c.infiniteController = l)
-            .To((CountrySelector c, ScrollPaginator s) => c.paginator = s)
-            .To((PlayerEditFragment p, CountrySelector c) => p.countrySelector = c);
+            .To((CountrySelector c, ScrollPaginator s) => c.paginator = s);
 
     public static SceneObject BuildFlag(SceneObject? parent) =>
         Box("Flag",

@@ -100,20 +100,7 @@ public static class QuestsPageViews
     {
         var scrollRect = RectTransform.Create("Quests", block);
         scrollRect.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(SideWidth + WidgetTheme.SpaceLarge), 0f), new Vector2(-(SideWidth + WidgetTheme.SpaceLarge) / 2f, 0f));
-        var scroll = scrollRect.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var viewport = UiRect.Stretched("Viewport", scrollRect.SceneObject);
-        viewport.SceneObject.AddComponent<RectMask2D>();
-        var content = RectTransform.Create("Content", viewport.SceneObject);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
-        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = WidgetTheme.SpaceSmall;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandHeight = false;
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Viewport = viewport;
-        scroll.Content = content;
+        var (scroll, content) = UiRect.ScrollList(scrollRect.SceneObject, WidgetTheme.SpaceSmall);
         list.scroll = scroll;
         list.listRoot = content;
         list.cellPrefab = Prefab.FromKey(CellKey);

@@ -79,6 +79,9 @@ public sealed class FragmentsSystem
 
     public Fragment? ShowPlayerEdit(FragmentOptions? options) => Open(PlayerFragments?.playerEdit, options, null);
 
+    public Fragment? ShowPlayerInfo(string? playerId, FragmentOptions? options) =>
+        Open(PlayerFragments?.playerInfo, options, page => (page as GameServer.Pages.PlayerInfoFragment)?.Inject(null, playerId));
+
     public Fragment? ShowCustomFragment(string fragmentKey, CustomFragmentOptions? options)
     {
         var template = FindCustomFragment(fragmentKey);

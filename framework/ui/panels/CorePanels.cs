@@ -8,4 +8,7 @@ public sealed class CorePanels
     public Prefab? fragmentsPanel;
     public Prefab? couponPanel;
     public Prefab? pvpArenaLeaguesPanel;
+
+    /// <summary>The game server's registration panel.</summary>
+    public Prefab? registerPanel;
 }

@@ -36,6 +36,10 @@ public sealed class CorePanelsController : PanelsController
     public Fragment? OpenFragment(PlayerFragmentKind kind, FragmentOptions? options) =>
         OpenPages(system => kind == PlayerFragmentKind.PlayerEdit && system.PlayerFragments?.playerEdit != null, panel => panel.FragmentsSystem?.ShowFragment(kind, options), kind.ToString());
 
+    /// <summary>A player's profile: never gated, like the other player pages.</summary>
+    public Fragment? OpenPlayerInfo(string playerId, FragmentOptions? options) =>
+        OpenPages(system => system.PlayerFragments?.playerInfo != null, panel => panel.FragmentsSystem?.ShowPlayerInfo(playerId, options), nameof(PlayerFragmentKind.Player));
+
     public Fragment? OpenSettingsFragment(SettingsFragmentOptions? options)
     {
         if (IsShowed) return null;

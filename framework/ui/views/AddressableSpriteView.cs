@@ -54,8 +54,13 @@ public class AddressableSpriteView : Component
     {
         int call = ++version;
         var target = Image;
-        float alpha = target?.Color.A ?? 1f;
-        if (presetImageTransparency && target != null) target.Color = target.Color.WithAlpha(0f);
+        // A picture asked for while another still loads keeps the alpha from before the first.
+        float alpha = restingAlpha ?? target?.Color.A ?? 1f;
+        if (presetImageTransparency && target != null)
+        {
+            restingAlpha = alpha;
+            target.Color = target.Color.WithAlpha(0f);
+        }
         Clear();
         if (addressableSprite == null)
         {
@@ -127,8 +132,11 @@ public class AddressableSpriteView : Component
         sprite = null;
     }
 
+    private float? restingAlpha;
+
     private void RestoreAlpha(float alpha)
     {
+        restingAlpha = null;
         if (presetImageTransparency && image != null && !image.IsDestroyed) image.Color = image.Color.WithAlpha(alpha);
     }
 }

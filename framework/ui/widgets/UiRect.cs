@@ -48,4 +48,39 @@ public static class UiRect
         layout.ChildAlignment = alignment;
         return layout;
     }
+
+    /// <summary>
+    /// A scroll list over the rectangle: a masked "Viewport" and a "Content" anchored to its start
+    /// that grows with its rows (spaced, stacked down or, when horizontal, to the right).
+    /// </summary>
+    public static (ScrollRect Scroll, RectTransform Content) ScrollList(SceneObject scrollObject, float spacing, bool horizontal = false)
+    {
+        var scroll = scrollObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = horizontal;
+        scroll.Vertical = !horizontal;
+        var viewport = Stretched("Viewport", scrollObject);
+        viewport.SceneObject.AddComponent<RectMask2D>();
+        var content = RectTransform.Create("Content", viewport.SceneObject);
+        var fitter = content.SceneObject.AddComponent<ContentSizeFitter>();
+        if (horizontal)
+        {
+            content.Pivot = new Vector2(0f, 0.5f);
+            content.SetShape(new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
+            SideBySide(content.SceneObject, spacing, TextAnchor.MiddleLeft).ChildForceExpandWidth = false;
+            fitter.HorizontalFit = FitMode.PreferredSize;
+        }
+        else
+        {
+            content.Pivot = new Vector2(0.5f, 1f);
+            content.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
+            var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+            layout.Spacing = spacing;
+            layout.ChildControlHeight = false;
+            layout.ChildForceExpandHeight = false;
+            fitter.VerticalFit = FitMode.PreferredSize;
+        }
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        return (scroll, content);
+    }
 }

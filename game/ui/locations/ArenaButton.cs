@@ -48,7 +48,7 @@ public sealed class ArenaButton : BaseContainer
         else GoToArena().Forget();
     }
 
-    /// <summary>The arena page when the framework's arena is installed, else (offline) straight to the lobby; a second tap while it opens does nothing.</summary>
+    /// <summary>The arena page when the arena speaks to a server, else (offline) straight to the lobby; a second tap while it opens does nothing.</summary>
     public async Task GoToArena()
     {
         if (opening || Services.Router == null) return;
@@ -74,7 +74,7 @@ public sealed class ArenaButton : BaseContainer
     private async Task OpenArena()
     {
         var arena = Services.World?.ArenaManager;
-        if (arena?.OpenArenaFragment != null)
+        if (arena?.OpenArenaFragment != null && arena.HasServer)
         {
             await arena.OpenArenaPanel();
             return;

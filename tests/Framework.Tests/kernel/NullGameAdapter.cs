@@ -65,7 +65,14 @@ internal sealed class NullGameAdapter : IGameAdapter
     public long StartGameDate => 0;
     public double Score { get; set; }
     public double WeeklyScore => 0;
-    public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke();
+    /// <summary>Holds a registration's answer when set; else it succeeds at once.</summary>
+    public Action<string, Block?, FailBlock?>? Registering { get; set; }
+
+    public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail)
+    {
+        if (Registering != null) Registering(nickname, onSuccess, onFail);
+        else onSuccess.SafeInvoke();
+    }
     /// <summary>Whether the game server takes a profile change the game is asked to make, and the changes the game sent on.</summary>
     public bool UpdatePlayerSucceeds { get; set; } = true;
     public List<string> Updates { get; } = new();

@@ -13,7 +13,9 @@ internal sealed class FakeArenaConfiguration(params int[] thresholds) : IPVPAren
         public int Points => PointsValue;
     }
 
-    public IReadOnlyList<IPVPArenaLeagueConfiguration> Leagues => thresholds.Select((p, i) => (IPVPArenaLeagueConfiguration)new League(i + 1, p)).ToList();
+    /// <summary>The number of the lowest league (the game server counts from 0).</summary>
+    public int First { get; init; } = 1;
+    public IReadOnlyList<IPVPArenaLeagueConfiguration> Leagues => thresholds.Select((p, i) => (IPVPArenaLeagueConfiguration)new League(i + First, p)).ToList();
     public int LeagueCount => thresholds.Length;
     public int? LeagueToGetBadge { get; set; }
     public bool TopLeagueBadgeEnabled { get; set; }
@@ -35,7 +37,7 @@ internal sealed class FakeArenaConfiguration(params int[] thresholds) : IPVPAren
     public bool UseHardCurrencyMaxEnergyRestore => false;
     public bool UseRealPurchaseMaxEnergyRestore => UseShopMax;
     public bool UseShopMax { get; set; }
-    public IPVPArenaLeagueConfiguration? GetLeague(int league) => league >= 1 && league <= thresholds.Length ? new League(league, thresholds[league - 1]) : null;
+    public IPVPArenaLeagueConfiguration? GetLeague(int league) => league >= First && league - First < thresholds.Length ? new League(league, thresholds[league - First]) : null;
 }
 
 /// <summary>League pictures by key "placeholder/league/N"; no season pictures.</summary>
@@ -57,10 +59,12 @@ internal sealed class FakeArenaAdapter : IPVPArenaGameAdapter
     public readonly List<int> Collected = new();
     public IPVPArenaEnergyRestorer? EnergyRestorer => Restorer;
     public IPVPArenaEnergyRestorer? Restorer { get; set; }
-    public void StartBattle() { }
+    public int Battles { get; private set; }
+    public readonly List<int> RewardScreens = new();
+    public void StartBattle() => Battles++;
     public void CollectReward(Block? successHandler, FailBlock? failHandler) { }
     public void CollectLeagueReward(int league) => Collected.Add(league);
-    public void OpenLeagueRewardScreen(int league) { }
+    public void OpenLeagueRewardScreen(int league) => RewardScreens.Add(league);
     public void OpenBattleHistoryScreen() { }
     public void OpenOfflineBattlesScreen(IReadOnlyList<object> battles) { }
     public string? GetLeagueName(int league) => "League " + league;

@@ -67,6 +67,11 @@ internal sealed class PagesHarness : IDisposable
         ("CLANS_BADGES_ABOUT_TITLE", "Badge", "Значок"),
         ("CLANS_PLAYER_BADGES_NEW_REWARD", "New badge!", "Новый значок!"),
         ("CLANS_BADGES_NEW_BADGE_BUTTON", "Wear it", "Надеть"),
+        ("PVP_ARENA_SEASON", "Season {0}", "Сезон {0}"),
+        ("PLURAL_DAYS", "{0} days", "{0} дн."),
+        ("DAYS_SHORT", "{0}d", "{0} д"),
+        ("CLANS_ERROR_SHORT_NICKNAME", "The nickname is too short", "Слишком короткий ник"),
+        ("CLANS_NOTIF_ERROR_CREATE_PLAYER", "Not registered", "Не зарегистрирован"),
     };
 
     public KernelHarness Kernel { get; }

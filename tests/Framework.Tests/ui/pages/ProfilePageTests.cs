@@ -87,4 +87,16 @@ public sealed class ProfilePageTests : IDisposable
         int index = adapter.GetCountryIndex(code);
         Assert.Equal(flag, index < 0 ? null : adapter.GetCountryByIndex(index));
     }
+
+    [Theory]
+    [InlineData("Abcdefghijklmn", true, "14/15")]
+    [InlineData("Abcdefghijk", false, null)]
+    public void Near_the_limit_the_nickname_line_counts_the_characters(string typed, bool counting, string? counter)
+    {
+        var (page, _) = Open();
+        ui.Click(Body + "/Nickname/Input");
+        ui.Play.Type(typed).Step();
+        Assert.Equal(counting, page.nicknameInput!.IsError);
+        if (counter != null) Assert.Equal(counter, page.nicknameInput.ErrorMessage);
+    }
 }

@@ -1,0 +1,293 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
+
+namespace Tarnwick.GameCore.GameServer.Pages;
+
+/// <summary>
+/// The arena page: the season and the chosen league's top on the left, the player's league,
+/// points, reward and energy with the battle buttons on the right. It loads on open and on every
+/// arena event, reloads when the energy or the reward timer runs out, and closes when the season
+/// ends. Offline it says what needs the game server and still starts a battle.
+/// </summary>
+public sealed class PVPArenaFragment : CoreFragment
+{
+    public const string LogTag = "PVPArenaFragment";
+    public const float EnergyPressGap = 1f;
+    public const float LeaguesPressGap = 1f;
+
+    public Color accentColor = WidgetTheme.PanelFill;
+    public Color titleColor = WidgetTheme.Title;
+    public PVPArenaMenuView? leftBlockController;
+    public PVPArenaContentView? rightBlockController;
+
+    /// <summary>Shown offline instead of the league, the top and the season.</summary>
+    public SceneObject? offlineNotice;
+
+    private PVPArenaFeature? arena;
+    private ICoreScreensSystem? screens;
+    private LocalizationFeature? localization;
+    private string? localPlayerId;
+    private int selectedLeague;
+    private bool updatingState;
+    private bool energyButtonBlocked;
+    private bool leaguesHandlerAdded;
+    private bool leagueKnown;
+
+    public override CoreFragmentKind Kind => CoreFragmentKind.PVPArena;
+
+    /// <summary>Set before the page starts when the arena is not the framework's (tests, the gallery).</summary>
+    public PVPArenaFeature? Arena { get => arena; set => arena = value; }
+
+    /// <summary>The player's league when the page started.</summary>
+    public int CurrentLeague { get; set; }
+
+    public int SelectedLeague => selectedLeague;
+
+    public bool UpdatingState => updatingState;
+
+    /// <summary>
+    /// No season to show when the page opened (no server, or one that did not answer): only the
+    /// battle against a generated opponent is offered.
+    /// </summary>
+    public bool Offline { get; private set; }
+
+    private long Now => arena?.NowSource?.Invoke() ?? Kernel.Chronometer.TimeModule.ActualTime;
+
+    protected override void Start()
+    {
+        base.Start();
+        var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
+        arena ??= features?.GetFeature<PVPArenaFeature>();
+        screens = features?.Screens()?.ScreensController;
+        localization = features?.Localization();
+        localPlayerId = features?.CoreDefaults()?.PlayerId;
+        leagueKnown = arena?.ActualState != null;
+        CurrentLeague = selectedLeague = arena?.ActualState?.PlayerLeague ?? 1;
+        Offline = arena is not { HasServer: true, Active: true };
+        offlineNotice?.SetActive(Offline);
+        leftBlockController?.SceneObject.SetActive(!Offline);
+        if (arena != null)
+        {
+            arena.ArenaSynchronized += OnArenaSynchronized;
+            arena.EnergyUpdated += OnEnergyUpdated;
+        }
+        leftBlockController?.Inject(arena, localization);
+        rightBlockController?.Inject(arena, localization, () => Now);
+        if (leftBlockController != null) leftBlockController.LeagueChanged += OnLeagueChanged;
+        if (rightBlockController != null)
+        {
+            rightBlockController.Attacking += OnPlayerAttacking;
+            rightBlockController.PurchasingEnergy += OnPurchasingEnergy;
+            rightBlockController.TakingReward += OnTakingReward;
+            rightBlockController.LeaguesSelected += OnLeaguesSelected;
+            rightBlockController.HistorySelected += OnHistorySelected;
+            leaguesHandlerAdded = true;
+        }
+        if (Offline)
+        {
+            rightBlockController?.ShowOffline();
+            return;
+        }
+        LoadData(FirstOpen);
+    }
+
+    protected override void RequestUnload()
+    {
+    }
+
+    private void ShowPageLoader() => ShowLoader(string.Empty, accentColor, titleColor, false);
+
+    private async void LoadData(Func<Task>? onComplete)
+    {
+        if (arena == null) return;
+        ShowPageLoader();
+        updatingState = true;
+        var result = await arena.SynchronizeStateAsync(false, true);
+        if (Disposed) return;
+        if (!result.Success)
+        {
+            updatingState = false;
+            return;
+        }
+        // opened before any state was known: the player's own league is the one shown
+        if (!leagueKnown && arena.ActualState is { } first)
+        {
+            leagueKnown = true;
+            CurrentLeague = selectedLeague = first.PlayerLeague;
+        }
+        arena.GetPlayersForLeague(selectedLeague, () =>
+        {
+            if (Disposed) return;
+            UpdateData();
+            updatingState = false;
+            HideLoader();
+            if (onComplete != null) _ = onComplete();
+        }, (_, _) => updatingState = false);
+    }
+
+    private async Task FirstOpen()
+    {
+        if (arena == null) return;
+        ShowPageLoader();
+        updatingState = true;
+        await arena.ProcessAccumulatedEvents(false, new PVPArenaEventProcessingOptions { ShowSeasonEnd = false, ShowOfflineBattles = true, ShowLeagueChange = true, Force = false });
+        if (Disposed) return;
+        updatingState = false;
+        HideLoader();
+    }
+
+    private void UpdateData()
+    {
+        if (arena?.ActualState is not { } state) return;
+        leftBlockController?.SetData(state, selectedLeague);
+        rightBlockController?.SetData(state, arena.EnergyState);
+        UpdateFastData();
+    }
+
+    private void UpdateFastData()
+    {
+        if (arena?.ActualState is not { } state) return;
+        leftBlockController?.UpdatePlayers(selectedLeague, state, localPlayerId);
+        if (state.EndTime is { } end) leftBlockController?.UpdateTime(end - Now);
+        rightBlockController?.UpdateTime(state, arena.EnergyState);
+    }
+
+    private void OnArenaSynchronized(object? sender, PVPArenaSynchronizedEventArgs e) => Refresh();
+
+    private void OnEnergyUpdated(object? sender, PVPArenaEnergyUpdatedEventArgs e) => Refresh();
+
+    private void Refresh()
+    {
+        if (Disposed || arena == null || Offline) return;
+        ShowPageLoader();
+        updatingState = true;
+        arena.GetPlayersForLeague(selectedLeague, () =>
+        {
+            if (Disposed) return;
+            UpdateData();
+            updatingState = false;
+            HideLoader();
+        }, (_, _) => updatingState = false);
+    }
+
+    private void OnLeagueChanged(int league)
+    {
+        if (league == selectedLeague || arena == null) return;
+        selectedLeague = league;
+        ShowPageLoader();
+        updatingState = true;
+        arena.GetPlayersForLeague(league, () =>
+        {
+            if (Disposed) return;
+            UpdateFastData();
+            updatingState = false;
+            HideLoader();
+        }, (_, _) => updatingState = false);
+    }
+
+    protected override void Update()
+    {
+        if (updatingState || Offline || arena == null) return;
+        var state = arena.ActualState;
+        if (state == null || state.Top == null || !arena.Active)
+        {
+            CloseRequest();
+            return;
+        }
+        long now = Now;
+        if (state.EndTime is { } end) leftBlockController?.UpdateTime(end - now);
+        rightBlockController?.UpdateTime(state, arena.EnergyState);
+        var configuration = arena.Configuration;
+        if (configuration?.InfiniteEnergy != true && arena.EnergyState.EnergyRegenTime is { } regen && regen < now)
+        {
+            LoadData(null);
+            return;
+        }
+        if (configuration?.RewardForVictories != true && state.RewardTime is { } reward && reward != -1 && reward < now) LoadData(null);
+    }
+
+    private void OnPlayerAttacking()
+    {
+        if (arena == null) return;
+        // Offline the game plays against a generated opponent: its adapter knows.
+        arena.RequestBattle();
+    }
+
+    private void OnPurchasingEnergy()
+    {
+        if (energyButtonBlocked || arena == null) return;
+        energyButtonBlocked = true;
+        arena.RequestEnergyRestoration(() =>
+        {
+            if (!Disposed) LoadData(null);
+        }, null);
+        Tween.DelayedCall(EnergyPressGap, () => energyButtonBlocked = false).SetTarget(SceneObject);
+    }
+
+    private void OnTakingReward()
+    {
+        arena?.RequestRewardCollection(() =>
+        {
+            if (!Disposed) LoadData(null);
+        }, (code, message) => Logger.Log(LogTag, $"Reward collection failed with code {code}: {message}"));
+    }
+
+    private void OnLeaguesSelected()
+    {
+        if (rightBlockController == null || !leaguesHandlerAdded) return;
+        rightBlockController.LeaguesSelected -= OnLeaguesSelected;
+        leaguesHandlerAdded = false;
+        var a = arena;
+        screens?.OpenPVPArenaLeaguesPanel(new PVPArenaLeaguesPanelOptions { LeagueClickHandler = league => a?.RequestLeagueRewardScreen(league), AnimateProgress = false, Arena = a });
+        Tween.DelayedCall(LeaguesPressGap, () =>
+        {
+            if (Disposed || rightBlockController == null || leaguesHandlerAdded) return;
+            rightBlockController.LeaguesSelected += OnLeaguesSelected;
+            leaguesHandlerAdded = true;
+        }).SetTarget(SceneObject);
+    }
+
+    private void OnHistorySelected() => arena?.RequestBattleHistoryScreen();
+
+    public override void Hide(Block? onHide)
+    {
+        if (arena != null && !Offline)
+            _ = arena.ProcessAccumulatedEvents(false, new PVPArenaEventProcessingOptions { ShowSeasonEnd = true, ShowOfflineBattles = false, ShowLeagueChange = false, Force = true });
+        if (Disposed)
+        {
+            onHide.SafeInvoke();
+            return;
+        }
+        base.Hide(onHide);
+        arena?.OnArenaScreenClosed();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (arena != null)
+        {
+            arena.ArenaSynchronized -= OnArenaSynchronized;
+            arena.EnergyUpdated -= OnEnergyUpdated;
+        }
+        if (leftBlockController is { IsDestroyed: false }) leftBlockController.LeagueChanged -= OnLeagueChanged;
+        if (rightBlockController is { IsDestroyed: false })
+        {
+            rightBlockController.Attacking -= OnPlayerAttacking;
+            rightBlockController.PurchasingEnergy -= OnPurchasingEnergy;
+            rightBlockController.TakingReward -= OnTakingReward;
+            rightBlockController.LeaguesSelected -= OnLeaguesSelected;
+            rightBlockController.HistorySelected -= OnHistorySelected;
+        }
+        Tween.Kill(SceneObject);
+        base.OnDestroy();
+    }
+}

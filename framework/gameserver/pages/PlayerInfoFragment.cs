@@ -1,0 +1,144 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Banners;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
+using Tarnwick.GameCore.Util.Formats;
+
+namespace Tarnwick.GameCore.GameServer.Pages;
+
+/// <summary>
+/// A player's profile on the game server: nickname, score, country and time in the game. It
+/// reloads whenever it comes back on top; the local registered player gets an edit button.
+/// </summary>
+public sealed class PlayerInfoFragment : Fragment
+{
+    public const string LogTag = "PlayerInfoFragment";
+    public const string NetworkErrorKey = "CLANS_NOTIF_ERROR_NETWORK_CONNECTION";
+
+    public Text? nicknameText;
+    public Text? scoreText;
+    public Text? countryText;
+    public Text? inGameText;
+    public Image? countryImage;
+    public SceneObject? countryContainer;
+    public Button? editButton;
+
+    private PlayerCore? playerCore;
+    private LocalizationFeature? localization;
+    private NotificationsFeature? notifications;
+    private string? playerId;
+    private IPlayerProfile? profile;
+
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(PlayerFragmentKind.Player);
+
+    public IPlayerProfile? Profile => profile;
+
+    /// <summary>The clock of the time in the game; the chronometer's unless set (tests).</summary>
+    public Func<long>? NowSource { get; set; }
+
+    public void Inject(PlayerCore? playerCore, string? playerId)
+    {
+        this.playerCore = playerCore;
+        this.playerId = playerId;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
+        playerCore ??= features?.GetFeature<GameServerFeature>()?.PlayerCore;
+        localization = features?.Localization();
+        notifications = features?.GetFeature<NotificationsFeature>();
+        editButton?.OnClick.AddListener(OpenEdit);
+        OnFocus();
+    }
+
+    private void OpenEdit() => (QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.ScreensController : null)?.OpenFragment(PlayerFragmentKind.PlayerEdit);
+
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        LoadPlayer();
+    }
+
+    private void LoadPlayer()
+    {
+        if (Disposed) return;
+        ShowLoader(string.Empty, WidgetTheme.PanelFill, false);
+        var cache = playerCore?.ProfileCache;
+        if (cache == null)
+        {
+            OnPlayerGetFailed(-1, "No profile cache");
+            return;
+        }
+        cache.GetPlayerAsync(playerId, OnPlayerGot, OnPlayerGetFailed);
+    }
+
+    private void OnPlayerGot(IPlayerProfile got)
+    {
+        if (Disposed) return;
+        profile = got;
+        UpdateProfile();
+        Tween.DelayedCall(LoaderDelay, () =>
+        {
+            if (!Disposed) HideLoader();
+        }, true).SetTarget(SceneObject);
+    }
+
+    private void OnPlayerGetFailed(long errorCode, string? errorMessage)
+    {
+        Logger.Log(LogTag, $"OnPlayerGetFailed: {errorCode}; {errorMessage}");
+        if (Disposed) return;
+        notifications?.ShowWarning(localization?.Get(NetworkErrorKey) ?? NetworkErrorKey);
+        Tween.DelayedCall(LoaderDelay, () =>
+        {
+            if (Disposed) return;
+            HideLoader();
+            ShowError(LoadPlayer);
+        }, true).SetTarget(SceneObject);
+    }
+
+    private void UpdateProfile()
+    {
+        if (profile == null) return;
+        PlayerNames.Show(nicknameText, string.IsNullOrEmpty(profile.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(profile.Id) : profile.Nickname);
+        if (scoreText != null) scoreText.Value = ScoreText(profile.Score);
+        bool hasCountry = !string.IsNullOrEmpty(profile.Country);
+        countryContainer?.SetActive(hasCountry);
+        if (hasCountry)
+        {
+            if (countryText != null) countryText.Value = localization?.Get(profile.Country!) ?? profile.Country!;
+            var countries = QJGC.IsInternalInitiated ? QJGC.Features?.Screens()?.Config?.Countries : null;
+            if (countryImage != null) countryImage.Sprite = countries?[profile.Country];
+        }
+        long now = NowSource?.Invoke() ?? Kernel.Chronometer.TimeModule.ActualTime;
+        var message = InGameMessage(now - profile.RegisterDate);
+        if (inGameText != null) inGameText.Value = localization?.Get(message.key, message.valueCount) ?? message.valueCount.ToString(CultureInfo.InvariantCulture);
+        editButton?.SceneObject.SetActive(profile.IsLocal && playerCore?.Registered == true);
+    }
+
+    /// <summary>The score as a whole number: 1234.5 shows 1235, 12.4 shows 12.</summary>
+    public static string ScoreText(double score) => score.ToString("0.", CultureInfo.InvariantCulture);
+
+    /// <summary>Time in the game: under a minute counts as one minute, never as "a moment ago".</summary>
+    public static TimedMessage InGameMessage(long seconds)
+    {
+        var span = TimeSpan.FromSeconds(Math.Max(0, seconds));
+        if (span < TimeSpan.FromMinutes(1)) span = TimeSpan.FromMinutes(1.01);
+        return DateUtils.ToTimedMessage(span);
+    }
+
+    protected override void OnDestroy()
+    {
+        editButton?.OnClick.RemoveListener(OpenEdit);
+        Tween.Kill(SceneObject);
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
+using Image = Engine.Ui.Image;
+
+namespace Tarnwick.GameCore.GameServer.Pages;
+
+/// <summary>
+/// The player profile page's template. Stable names under "PlayerInfoPage/Container/Body":
+/// "Nickname", "Score/Value", "Country/Name", "Country/Flag", "InGame/Value", "Edit".
+/// </summary>
+public static class PlayerInfoPageViews
+{
+    public const string Key = "qjgc/pages/player_info";
+    public const string TitleKey = "QJGC_PLAYER_INFO_TITLE";
+    public const string ScoreKey = "QJGC_PLAYER_INFO_SCORE";
+    public const string InGameKey = "QJGC_PLAYER_INFO_IN_GAME";
+    public const string EditKey = "QJGC_PLAYER_INFO_EDIT";
+
+    public static void Register() => CoreAlertViews.RegisterOnce(Key, Build);
+
+    private static UiNode Line(string name, string titleKey, float top, UiNode value) =>
+        Box(name,
+                Text("Title", titleKey, WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
+                    .Shape(Vector2.Zero, new Vector2(0.4f, 1f), Vector2.Zero, Vector2.Zero),
+                value)
+            .Band(top, 64f, 200f);
+
+    public static SceneObject Build(SceneObject? parent) =>
+        FragmentViews.Page<PlayerInfoFragment>("PlayerInfoPage", TitleKey,
+            [
+                Plain("Nickname", string.Empty, WidgetTheme.TitleSize + 8, WidgetTheme.Title).Band(0f, 80f, 200f)
+                    .To((PlayerInfoFragment p, Text t) => p.nicknameText = t),
+                Line("Score", ScoreKey, 110f,
+                    Plain("Value", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft)
+                        .Shape(new Vector2(0.4f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero)
+                        .To((PlayerInfoFragment p, Text t) => p.scoreText = t)),
+                Box("Country",
+                        Text("Title", PlayerEditPageViews.CountryKey, WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
+                            .Shape(Vector2.Zero, new Vector2(0.4f, 1f), Vector2.Zero, Vector2.Zero),
+                        Box("Flag").Anchored(new Vector2(0.4f, 0.5f), new Vector2(84f, 56f), new Vector2(42f, 0f))
+                            .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+                            .To((PlayerInfoFragment p, Image i) => p.countryImage = i),
+                        Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                            .Shape(new Vector2(0.4f, 0f), Vector2.One, new Vector2(-100f, 0f), new Vector2(50f, 0f))
+                            .To((PlayerInfoFragment p, Text t) => p.countryText = t))
+                    .Band(190f, 64f, 200f)
+                    .To((PlayerInfoFragment p, SceneObject o) => p.countryContainer = o),
+                Line("InGame", InGameKey, 270f,
+                    Plain("Value", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                        .Shape(new Vector2(0.4f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero)
+                        .To((PlayerInfoFragment p, Text t) => p.inGameText = t)),
+                Button("Edit", EditKey, ButtonStyle.Positive, new Vector2(300f, 76f), new Vector2(0.5f, 0f), new Vector2(0f, 38f))
+                    .To((PlayerInfoFragment p, LabelButton b) => p.editButton = b.Button),
+            ])
+            .Component(_ => new PlayerInfoFragment())
+            .Build(parent);
+}

@@ -1,0 +1,190 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.GameCore.Backend.Client;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Services.CountrySelection;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Banners;
+using Tarnwick.GameCore.Ui.Panels;
+using Tarnwick.GameCore.Ui.Views;
+
+namespace Tarnwick.GameCore.GameServer.Pages;
+
+/// <summary>What the opener of the registration panel hands it.</summary>
+public sealed class PlayerRegisterPanelOptions : PanelOptions
+{
+    public Block? RegistrationSuccessHandler { get; set; }
+    public Block? RegistrationCancelHandler { get; set; }
+}
+
+/// <summary>
+/// Where a player without a game-server account picks a nickname and a country and registers.
+/// The country appears once a valid nickname was entered; while the request runs the panel
+/// ignores back and close, and a failure brings it back as it was with a warning.
+/// </summary>
+public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPanelOptions>
+{
+    public const string LogTag = "PlayerRegisterClanPanel";
+    public const string CreateErrorKey = "CLANS_NOTIF_ERROR_CREATE_PLAYER";
+    public const int NicknameLimit = PlayerValidationHelper.NicknameMaxLength;
+
+    public SceneObject? profilePickContainer;
+    public ErrorInputView? nameError;
+    public CountrySelector? countrySelector;
+    public Button? closeButton;
+    public Button? saveButton;
+    public SceneObject? saveButtonInactive;
+    public SceneObject? loader;
+
+    private PlayerCore? playerCore;
+    private LocalizationFeature? localization;
+    private NotificationsFeature? notifications;
+    private bool onRegister;
+
+    /// <summary>Set before the panel starts when the player core is not the framework's (tests, the gallery).</summary>
+    public PlayerCore? PlayerCore { get => playerCore; set => playerCore = value; }
+
+    public bool Registering => onRegister;
+
+    public bool SaveActive => saveButton?.SceneObject.ActiveSelf ?? false;
+
+    private StateExtendedInputField? Input => nameError?.inputField;
+
+    protected override void InjectFinished()
+    {
+        base.InjectFinished();
+        var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
+        playerCore ??= features?.GetFeature<GameServerFeature>()?.PlayerCore;
+        localization = features?.Localization();
+        var countries = features?.Screens()?.Config?.Countries;
+        if (countries != null) countrySelector?.Inject(countries);
+    }
+
+    protected override void Start()
+    {
+        notifications = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<NotificationsFeature>() : null;
+        closeButton?.OnClick.AddListener(OnClose);
+        saveButton?.OnClick.AddListener(SaveRequest);
+        SetSaveButtonActive(false);
+        profilePickContainer?.SetActive(false);
+        if (Input != null)
+        {
+            Input.CharacterLimit = NicknameLimit;
+            Input.OnValueChanged.AddListener(OnNameChanged);
+            Input.OnEndEdit.AddListener(ValidateInput);
+            Input.ActivateInputField();
+        }
+        countrySelector?.Initiate(KLOV.CurrentLocale);
+        Input?.UpdateVisualState();
+        loader?.SetActive(false);
+    }
+
+    public void SetSaveButtonActive(bool active)
+    {
+        saveButton?.SceneObject.SetActive(active);
+        saveButtonInactive?.SetActive(!active);
+    }
+
+    /// <summary>Near the limit the error line counts the characters, "13/15"; it never changes the save button.</summary>
+    public void OnNameChanged(string text)
+    {
+        if (nameError == null) return;
+        if (CounterText(text) is { } counter)
+        {
+            nameError.ErrorMessage = counter;
+            nameError.IsError = true;
+        }
+        else nameError.IsError = false;
+    }
+
+    /// <summary>The counter from two characters before the limit on; none below.</summary>
+    public static string? CounterText(string? text, int limit = NicknameLimit)
+    {
+        int length = text?.Length ?? 0;
+        return length >= Math.Max(0, limit - 2) ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", length, limit) : null;
+    }
+
+    public void ValidateInput(string text)
+    {
+        string? key = PlayerValidationHelper.GetPlayerNameValidationError(text);
+        if (key == null)
+        {
+            if (nameError != null) nameError.IsError = false;
+            profilePickContainer?.SetActive(true);
+            SetSaveButtonActive(true);
+            return;
+        }
+        if (nameError != null)
+        {
+            nameError.ErrorMessage = localization?.Get(key) ?? key;
+            nameError.IsError = true;
+        }
+        SetSaveButtonActive(false);
+    }
+
+    public void SaveRequest()
+    {
+        if (onRegister) return;
+        string nickname = Input?.Text ?? string.Empty;
+        // a name typed without ending the edit is checked here too
+        if (PlayerValidationHelper.GetPlayerNameValidationError(nickname) != null)
+        {
+            ValidateInput(nickname);
+            return;
+        }
+        onRegister = true;
+        loader?.SetActive(true);
+        if (closeButton != null) closeButton.Interactable = false;
+        if (saveButton != null) saveButton.Interactable = false;
+        if (playerCore == null)
+        {
+            OnRegistrationFailed(-1, "No player core");
+            return;
+        }
+        playerCore.RegisterPlayer(nickname, null, countrySelector?.Selected, () =>
+        {
+            if (IsDestroyed) return;
+            onRegister = false;
+            CloseRequest();
+            Options?.RegistrationSuccessHandler.SafeInvoke();
+        }, OnRegistrationFailed);
+    }
+
+    public void OnRegistrationFailed(long errorCode, string? errorMessage)
+    {
+        Logger.Warning(LogTag, $"RegisterFailed: {errorCode}; {errorMessage}");
+        if (IsDestroyed) return;
+        onRegister = false;
+        loader?.SetActive(false);
+        if (closeButton != null) closeButton.Interactable = true;
+        if (saveButton != null) saveButton.Interactable = true;
+        notifications?.ShowWarning(localization?.Get(CreateErrorKey) ?? CreateErrorKey);
+    }
+
+    private void OnClose()
+    {
+        if (onRegister) return;
+        Options?.RegistrationCancelHandler.SafeInvoke();
+        CloseRequest();
+    }
+
+    protected override bool ProcessBackPress()
+    {
+        if (onRegister) return true;
+        Options?.RegistrationCancelHandler.SafeInvoke();
+        return base.ProcessBackPress();
+    }
+
+    protected override void OnDestroy()
+    {
+        closeButton?.OnClick.RemoveListener(OnClose);
+        saveButton?.OnClick.RemoveListener(SaveRequest);
+        Input?.OnValueChanged.RemoveListener(OnNameChanged);
+        Input?.OnEndEdit.RemoveListener(ValidateInput);
+        base.OnDestroy();
+    }
+}

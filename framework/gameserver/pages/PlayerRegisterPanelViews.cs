@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Views;
+using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
+using Image = Engine.Ui.Image;
+
+namespace Tarnwick.GameCore.GameServer.Pages;
+
+/// <summary>
+/// The registration panel's template. Stable names under "PlayerRegisterPanel/Content":
+/// "Close", "Nickname/Input", "Nickname/Error/Text", "Pick/Country/Strip" (the country strip of the
+/// profile page), "Pick/Country/Name", "Save", "SaveInactive", "Loader".
+/// </summary>
+public static class PlayerRegisterPanelViews
+{
+    public const string Key = "qjgc/panels/player_register";
+    public const string TitleKey = "QJGC_REGISTER_TITLE";
+    public const string HintKey = "QJGC_REGISTER_HINT";
+    public const string SaveKey = "QJGC_REGISTER_SAVE";
+
+    public static readonly Vector2 PanelSize = new(1040f, 620f);
+    private static readonly Vector2 SaveSize = new(300f, 72f);
+
+    public static void Register() => CoreAlertViews.RegisterOnce(Key, Build);
+
+    public static SceneObject Build(SceneObject? parent) =>
+        Layer("PlayerRegisterPanel",
+                Backdrop("Background").To((PlayerRegisterPanel v, CanvasGroup g) => v.backgroundGroup = g),
+                Panel("Content", PanelSize,
+                        Text("Title", TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 52f),
+                        Close("Close").To((PlayerRegisterPanel v, Button b) => v.closeButton = b),
+                        PlayerEditPageViews.NicknameBox(HintKey, 86f, 90f)
+                            .To((PlayerRegisterPanel p, ErrorInputView v) => p.nameError = v),
+                        Box("Pick",
+                                Box("Country",
+                                        Text("Title", PlayerEditPageViews.CountryKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(0f, 34f, 0f),
+                                        Box("Frame").Anchored(new Vector2(0.5f, 1f), PlayerEditPageViews.FlagSlot + new Vector2(16f, 16f), new Vector2(0f, -40f))
+                                            .Component(_ => new Image { Color = WidgetTheme.Title, RaycastTarget = false })
+                                            .With<Image>(i => ThemeSprite.Apply(i, WidgetTheme.ButtonSprite)),
+                                        PlayerEditPageViews.Strip().To((PlayerRegisterPanel p, Tarnwick.GameCore.Services.CountrySelection.CountrySelector c) => p.countrySelector = c),
+                                        Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
+                                            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 40f), new Vector2(0f, -(40f + PlayerEditPageViews.FlagSlot.Y + 16f + 28f)))
+                                            .To((PlayerRegisterPanel p, Text t) => p.countrySelector!.countryText = t))
+                                    .Stretch())
+                            .Band(236f, 240f, 90f)
+                            .To((PlayerRegisterPanel p, SceneObject o) => p.profilePickContainer = o),
+                        Button("Save", SaveKey, ButtonStyle.Positive, SaveSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge + SaveSize.Y / 2f))
+                            .To((PlayerRegisterPanel p, LabelButton b) => p.saveButton = b.Button),
+                        Button("SaveInactive", SaveKey, ButtonStyle.Neutral, SaveSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge + SaveSize.Y / 2f))
+                            .To((PlayerRegisterPanel p, LabelButton b) =>
+                            {
+                                b.Button.Interactable = false;
+                                p.saveButtonInactive = b.SceneObject;
+                            }),
+                        Box("Loader",
+                                Text("Text", FragmentLoading, WidgetTheme.BodySize, WidgetTheme.Title).Stretch())
+                            .Stretch()
+                            .Component(_ => new Image { Color = WidgetTheme.PanelFill.WithAlpha(0.85f) })
+                            .To((PlayerRegisterPanel p, SceneObject o) => p.loader = o))
+                    .Component(_ => new CanvasGroup())
+                    .To((PlayerRegisterPanel v, CanvasGroup g) => v.contentGroup = g)
+                    .To((PlayerRegisterPanel v, FramedPanel p) => v.contentRoot = p.RectTransform))
+            .Component(_ => new PlayerRegisterPanel())
+            .Build(parent);
+
+    private const string FragmentLoading = Ui.Fragments.FragmentViews.LoadingKey;
+}

@@ -1,0 +1,454 @@
+using Engine.Core;
+using Engine.Play;
+using Engine.Ui;
+using Framework.Tests.Ui.Alerts;
+using Framework.Tests.Ui.Pages;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.GameServer.Pages;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Alerts.Arena;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Util.Formats;
+
+namespace Framework.Tests.GameServer;
+
+/// <summary>The arena page, the leagues panel, the registration panel and the profile page: their rules and their screens driven by clicks.</summary>
+public sealed class ArenaScreensTests : IDisposable
+{
+    private const long Now = 1_700_000_000;
+    private const string Page = "PVPArenaPage/Container/Body";
+    private const string Register = "PlayerRegisterPanel/Content";
+
+    private readonly PagesHarness ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    // ---- Rules, as tables ----
+
+    [Theory]
+    [InlineData(0, 0.1f)]
+    [InlineData(200, 0.4f)]
+    [InlineData(1000, 0.9f)]
+    [InlineData(1250, 0.95f)]
+    [InlineData(100, 0.3f)]
+    public void The_leagues_slider_gives_each_of_five_leagues_an_equal_share_with_its_threshold_in_the_middle(int points, float value) =>
+        Assert.Equal(value, PVPArenaLeaguesPanel.CalculateValueFromPoints(new FakeArenaConfiguration(0, 100, 300, 600, 1000), points), 4);
+
+    [Theory]
+    [InlineData(5, 2, 2, 3)]
+    [InlineData(5, 6, 6, 0)]
+    [InlineData(0, 3, 3, 0)]
+    [InlineData(4, -1, 0, 4)]
+    public void Notches_show_the_victories_filled_then_the_rest_empty_never_capping_the_filled(int total, int active, int filled, int empty) =>
+        Assert.Equal((filled, empty), NotchProgressView.Counts(total, active));
+
+    [Theory]
+    [InlineData(2 * 86400 + 3 * 3600, "2 DAYS", true)]
+    [InlineData(5 * 3600 + 4 * 60 + 3, "05:04:03", false)]
+    [InlineData(-5, "00:00:00", false)]
+    public void The_season_timer_shows_whole_days_in_the_days_colour_and_the_last_day_as_a_clock(long left, string text, bool withDays)
+    {
+        var localization = QJGC.Features!.Localization();
+        Assert.Equal((text, withDays), PVPArenaMenuView.SeasonTimer(left, localization));
+    }
+
+    [Theory]
+    [InlineData(86400 + 2 * 3600 + 5, "1d 02:00:05")]
+    [InlineData(3600 + 1, "01:00:01")]
+    [InlineData(-1, "00:00:00")]
+    public void Content_timers_join_the_short_days_and_the_clock_with_one_space(long left, string text) =>
+        Assert.Equal(text, PVPArenaContentView.TimerText(left, QJGC.Features!.Localization()));
+
+    [Fact]
+    public void The_energy_counter_reads_current_over_maximum() =>
+        Assert.Equal("13/15", PVPArenaContentView.EnergyText(new PVPArenaEnergyState { CurrentEnergy = 13, MaxEnergy = 15 }));
+
+    [Theory]
+    [InlineData(1234.5, "1235")]
+    [InlineData(12.4, "12")]
+    [InlineData(0, "0")]
+    public void A_profile_score_shows_as_a_whole_number(double score, string text) => Assert.Equal(text, PlayerInfoFragment.ScoreText(score));
+
+    [Theory]
+    [InlineData(20, TimedMessage.MinutesKey, 1)]
+    [InlineData(0, TimedMessage.MinutesKey, 1)]
+    [InlineData(3 * 3600 + 10, TimedMessage.HoursKey, 3)]
+    [InlineData(40 * 86400, TimedMessage.MonthKey, 1)]
+    public void Time_in_the_game_counts_under_a_minute_as_one_minute_never_as_just_now(long seconds, string key, long count)
+    {
+        var message = PlayerInfoFragment.InGameMessage(seconds);
+        Assert.Equal((key, count), (message.key, message.valueCount));
+    }
+
+    [Theory]
+    [InlineData("abcdefghijkl", null)]
+    [InlineData("abcdefghijklm", "13/15")]
+    [InlineData("abcdefghijklmn", "14/15")]
+    [InlineData("abcdefghijklmno", "15/15")]
+    public void The_nickname_counter_shows_from_two_characters_before_the_limit(string text, string? counter) =>
+        Assert.Equal(counter, PlayerRegisterPanel.CounterText(text));
+
+    // ---- The arena page ----
+
+    private static PVPArenaState State(int league = 2, int points = 150, long endIn = 2 * 86400) => new()
+    {
+        Season = 7,
+        PlayerLeague = league,
+        PlayerPoints = points,
+        EndTime = Now + endIn,
+        RewardTime = -1,
+        EnergyState = new PVPArenaEnergyState { CurrentEnergy = 3, MaxEnergy = 5, EnergyRegenTime = Now + 600, CanPurchaseForAds = true },
+        Top = new PVPArenaTop(new[]
+        {
+            new PVPArenaTopLeague(league, new[]
+            {
+                new PVPArenaTopPlayer { PlayerId = "p-a", Place = 1, Points = 300 },
+                new PVPArenaTopPlayer { PlayerId = "player-1", Place = 2, Points = points },
+                new PVPArenaTopPlayer { PlayerId = "p-gone", Place = 3, Points = 90 },
+            }),
+            new PVPArenaTopLeague(1, new[] { new PVPArenaTopPlayer { PlayerId = "p-low", Place = 1, Points = 40 } }),
+        }),
+    };
+
+    private sealed class Server
+    {
+        public Func<PVPArenaState> Next = () => State();
+        public TaskCompletionSource<AsyncResult<PVPArenaState>>? HeldSync;
+        public TaskCompletionSource<AsyncResult<List<IPlayer>>>? HeldPlayers;
+        public readonly List<string[]> Lookups = new();
+        public int Syncs;
+    }
+
+    private (PVPArenaFeature Arena, Server Server, FakeArenaAdapter Adapter) Arena(FakeArenaConfiguration? configuration = null)
+    {
+        QJGC.Features!.CoreDefaults()!.ConnectWithGame(new Kernel.NullGameAdapter(), null);
+        var server = new Server();
+        var adapter = new FakeArenaAdapter();
+        var arena = new PVPArenaFeature(null) { NowSource = () => Now, TotalTimeSource = () => 0, AlertSink = _ => { } };
+        arena.SynchronizeCommand = (_, _) =>
+        {
+            server.Syncs++;
+            return server.HeldSync?.Task ?? Task.FromResult(new AsyncResult<PVPArenaState>(server.Next()));
+        };
+        arena.PlayersCommand = ids =>
+        {
+            server.Lookups.Add(ids);
+            if (server.HeldPlayers != null) return server.HeldPlayers.Task;
+            var players = ids.Where(id => id != "p-gone").Select(id => (IPlayer)new ServerPlayer { Id = id, Nick = id == "p-a" ? "<color=red>Ann</color>" : id == "p-low" ? "Low" : "Me" }).ToList();
+            return Task.FromResult(new AsyncResult<List<IPlayer>>(players));
+        };
+        arena.InjectConfigurations(configuration ?? new FakeArenaConfiguration(0, 100, 300, 600, 1000) { LeagueToGetBadge = 3 }, new FakeArenaViews());
+        arena.RegisterAdapter(adapter);
+        return (arena, server, adapter);
+    }
+
+    private PVPArenaFragment Open(PVPArenaFeature arena)
+    {
+        // the game opens the page once a synchronization found a running season
+        if (arena.HasServer) arena.ActualState ??= State();
+        var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
+        page.Arena = arena;
+        ui.Settle();
+        return page;
+    }
+
+    private string[] RowNames() =>
+        Enumerable.Range(0, 10).Select(i => Page + "/Menu/Top/Viewport/Content/Row[" + i + "]/Name")
+            .TakeWhile(p => ScenePath.TryFind(p, out _) != null).Select(ui.TextOf).ToArray();
+
+    [Fact]
+    public void The_page_shows_the_season_the_league_and_the_top_whose_profiles_came_back_with_other_nicknames_as_typed()
+    {
+        var (arena, _, _) = Arena();
+        var page = Open(arena);
+
+        Assert.False(page.Offline);
+        Assert.Equal("SEASON 7", ui.TextOf(Page + "/Menu/Season/Title"));
+        Assert.Equal("2 DAYS", ui.TextOf(Page + "/Menu/Season/Timer"));
+        Assert.Equal("LEAGUE 2", ui.TextOf(Page + "/Content/League/Name"));
+        Assert.Equal("150/300", ui.TextOf(Page + "/Content/Progress/Bar/Text"));
+        Assert.Equal("3/5", ui.TextOf(Page + "/Content/Energy/Count"));
+        Assert.Equal("00:10:00", ui.TextOf(Page + "/Content/Energy/Timer"));
+        // the player whose record did not come back has no row; markup in a nickname is not applied
+        Assert.Equal(new[] { "<color=red>Ann</color>", "Me" }, RowNames());
+        Assert.False(ScenePath.Find(Page + "/Menu/Top/Viewport/Content/Row[0]/Name").GetComponent<Text>()!.SupportRichText);
+        var rows = page.leftBlockController!.Items;
+        Assert.False(rows[0].playerMark!.ActiveSelf);
+        Assert.True(rows[1].playerMark!.ActiveSelf);
+        Assert.True(page.rightBlockController!.attackButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(page.rightBlockController.buyEnergyButton!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void In_the_top_league_the_progress_hides_and_the_points_show_and_an_empty_energy_offers_the_purchase()
+    {
+        var (arena, server, _) = Arena();
+        server.Next = () =>
+        {
+            var s = State(league: 5, points: 1234);
+            s.EnergyState!.CurrentEnergy = 0;
+            return s;
+        };
+        var page = Open(arena);
+
+        var content = page.rightBlockController!;
+        Assert.False(content.topContainer!.ActiveSelf);
+        Assert.Equal("1234", ui.TextOf(Page + "/Content/LastLeague/Points"));
+        Assert.False(content.attackButton!.SceneObject.ActiveSelf);
+        Assert.True(content.buyEnergyButton!.SceneObject.ActiveSelf);
+        Assert.True(page.leftBlockController!.badgeObjectList.Single().ActiveSelf);
+    }
+
+    [Fact]
+    public void Picking_another_league_rebuilds_its_list_and_picking_the_same_league_again_asks_nothing()
+    {
+        var (arena, server, _) = Arena();
+        var page = Open(arena);
+        ui.Settle();
+        int lookups = server.Lookups.Count;
+
+        ui.Click(Page + "/Menu/Leagues/League[1]");
+        ui.Settle();
+        Assert.Equal(lookups, server.Lookups.Count);
+
+        ui.Click(Page + "/Menu/Leagues/League[0]");
+        ui.Settle();
+        Assert.Equal(1, page.SelectedLeague);
+        Assert.Equal(new[] { "p-low" }, server.Lookups[^1]);
+        Assert.Equal(new[] { "Low" }, RowNames());
+        Assert.Equal("SEASON 7", ui.TextOf(Page + "/Menu/Season/Title"));
+    }
+
+    [Fact]
+    public void Two_energy_presses_within_a_second_ask_for_one_restoration_and_a_later_press_for_another()
+    {
+        var (arena, server, _) = Arena();
+        server.Next = () =>
+        {
+            var s = State();
+            s.EnergyState!.CurrentEnergy = 0;
+            s.EnergyState.EnergyRegenTime = Now + 600;
+            return s;
+        };
+        var page = Open(arena);
+        var alerts = QJGC.Features!.GetFeature<AlertsFeature>()!;
+        int Offers() => alerts.Queue.Concat(alerts.Active.Select(a => a.Alert)).Count(a => a is PVPArenaEnergyPurchaseAlert);
+
+        var buy = page.rightBlockController!.buyEnergyButton!;
+        // the second tap of a double tap lands before the offer covers the button
+        ui.Click(Page + "/Content/Buttons/BuyEnergy");
+        buy.OnClick.Invoke();
+        ui.Host.Step(10);
+        buy.OnClick.Invoke();
+        Assert.Equal(1, Offers());
+
+        ui.Host.Step(90);
+        buy.OnClick.Invoke();
+        Assert.Equal(2, Offers());
+    }
+
+    [Fact]
+    public void The_attack_button_asks_the_game_for_a_battle()
+    {
+        var (arena, _, adapter) = Arena();
+        Open(arena);
+        ui.Click(Page + "/Content/Buttons/Attack");
+        Assert.Equal(1, adapter.Battles);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_page_closed_while_its_request_runs_is_left_alone_by_the_late_answer(bool syncHeld)
+    {
+        var (arena, server, _) = Arena();
+        if (syncHeld) server.HeldSync = new();
+        else server.HeldPlayers = new();
+        var page = Open(arena);
+        Assert.True(page.UpdatingState);
+
+        ui.Screens.CloseCurrentFragment();
+        ui.Settle();
+        Assert.True(page.IsDestroyed);
+
+        if (syncHeld) server.HeldSync!.SetResult(new AsyncResult<PVPArenaState>(State()));
+        else server.HeldPlayers!.SetResult(new AsyncResult<List<IPlayer>>(new List<IPlayer> { new ServerPlayer { Id = "p-a", Nick = "Ann" } }));
+        ui.Settle();
+        Assert.Empty(page.leftBlockController?.Items ?? Array.Empty<PVPArenaUserItemView>());
+        Assert.Equal(syncHeld, server.Lookups.Count == 0);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Offline_the_page_says_what_needs_the_server_and_still_offers_a_battle(bool serverUnreachable)
+    {
+        var (arena, _, adapter) = Arena();
+        if (serverUnreachable) arena.SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(-1, "unreachable"));
+        else arena.SynchronizeCommand = null;
+        var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
+        page.Arena = arena;
+        ui.Settle();
+
+        Assert.True(page.Offline);
+        Assert.True(page.offlineNotice!.ActiveSelf);
+        Assert.False(page.leftBlockController!.SceneObject.ActiveSelf);
+        Assert.False(page.rightBlockController!.leagueText!.SceneObject.ActiveInHierarchy);
+        ui.Click(Page + "/Content/Buttons/Attack");
+        Assert.Equal(1, adapter.Battles);
+    }
+
+    [Fact]
+    public void The_leagues_button_opens_the_leagues_panel_whose_cards_hand_their_league_to_the_arena()
+    {
+        var (arena, _, adapter) = Arena();
+        Open(arena);
+        ui.Click(Page + "/Content/Buttons/Leagues");
+        ui.Host.Step(45);
+        var panel = Assert.IsType<PVPArenaLeaguesPanel>(SceneObject.FindObjectOfType<PVPArenaLeaguesPanel>());
+        var cards = panel.Items;
+        Assert.Equal(5, cards.Count);
+        Assert.Equal(new[] { false, false, true, false, false }, cards.Select(c => c.badgeImage!.ActiveSelf));
+        Assert.Equal(new[] { false, true, false, false, false }, cards.Select(c => c.currentLeagueObject!.ActiveSelf));
+        Assert.Equal(new[] { true, true, true, true, false }, cards.Select(c => c.rightDivider!.ActiveSelf));
+        Assert.Equal("150", ui.TextOf("PVPArenaLeaguesPanel/Content/Progress/Current/Points"));
+        // the slider starts from the previous points (none here) and reaches the current ones in half a second
+        Assert.Equal(PVPArenaLeaguesPanel.CalculateValueFromPoints(arena.Configuration, 150), panel.progressSlider!.Value, 3);
+
+        ui.Click("PVPArenaLeaguesPanel/Content/Cards/Viewport/Content/Card[3]/Button");
+        Assert.Equal(new[] { 4 }, adapter.RewardScreens);
+    }
+}
+
+/// <summary>The registration panel as a player meets it before the arena.</summary>
+public sealed class PlayerRegistrationScreenTests : IDisposable
+{
+    private const string Content = "PlayerRegisterPanel/Content";
+
+    private readonly PagesHarness ui = new();
+    private readonly Kernel.NullGameAdapter game = new();
+    private (Block? Success, FailBlock? Fail, string Nickname)? pending;
+    private int succeeded;
+    private int cancelled;
+
+    public PlayerRegistrationScreenTests() => game.Registering = (nick, ok, fail) => pending = (ok, fail, nick);
+
+    public void Dispose() => ui.Dispose();
+
+    private PlayerRegisterPanel Open(bool registered = false)
+    {
+        ui.Screens.RegisteredSource = () => registered;
+        var panel = ui.Screens.OpenRegistration(new PlayerRegisterPanelOptions
+        {
+            RegistrationSuccessHandler = () => succeeded++,
+            RegistrationCancelHandler = () => cancelled++,
+        });
+        var register = Assert.IsType<PlayerRegisterPanel>(panel);
+        register.PlayerCore = new PlayerCore(null) { Game = game };
+        ui.Settle();
+        return register;
+    }
+
+    private void TypeAndEnd(string text)
+    {
+        ui.Click(Content + "/Nickname/Input");
+        ui.Play.Type(text).Press(Engine.Platform.Key.Enter).Step();
+    }
+
+    [Fact]
+    public void A_registered_player_gets_no_registration_panel()
+    {
+        ui.Screens.RegisteredSource = () => true;
+        Assert.Null(ui.Screens.OpenRegistration(new PlayerRegisterPanelOptions()));
+    }
+
+    [Fact]
+    public void Two_letters_keep_the_save_greyed_with_the_short_nickname_error_and_three_register_once()
+    {
+        var panel = Open();
+        Assert.False(panel.SaveActive);
+
+        TypeAndEnd("ab");
+        Assert.True(panel.nameError!.IsError);
+        Assert.Equal("The nickname is too short", panel.nameError.ErrorMessage);
+        Assert.False(panel.SaveActive);
+        Assert.False(panel.profilePickContainer!.ActiveSelf);
+
+        TypeAndEnd("c");
+        Assert.False(panel.nameError.IsError);
+        Assert.True(panel.SaveActive);
+        Assert.True(panel.profilePickContainer.ActiveSelf);
+
+        ui.Click(Content + "/Save");
+        Assert.True(panel.Registering);
+        Assert.Equal("abc", pending!.Value.Nickname);
+        // back while the request runs does nothing
+        ui.Escape();
+        Assert.False(panel.IsDestroyed);
+        Assert.Equal(0, cancelled);
+
+        pending.Value.Success!();
+        ui.Settle();
+        Assert.True(panel.IsDestroyed);
+        Assert.Equal(1, succeeded);
+        Assert.Equal(0, cancelled);
+    }
+
+    [Fact]
+    public void A_failed_registration_brings_the_panel_back_with_a_warning_and_back_then_cancels()
+    {
+        var panel = Open();
+        TypeAndEnd("Player");
+        ui.Click(Content + "/Save");
+        pending!.Value.Fail!(500, "refused");
+        ui.Host.Step(2);
+
+        Assert.False(panel.Registering);
+        Assert.False(panel.loader!.ActiveSelf);
+        Assert.True(panel.saveButton!.Interactable);
+        Assert.Equal("Player", panel.nameError!.inputField!.Text);
+
+        ui.Escape();
+        ui.Settle();
+        Assert.True(panel.IsDestroyed);
+        Assert.Equal(1, cancelled);
+        Assert.Equal(0, succeeded);
+    }
+}
+
+/// <summary>A player's profile page: loaded through the profile cache, with the edit button only for the local registered player.</summary>
+public sealed class PlayerInfoScreenTests : IDisposable
+{
+    private readonly PagesHarness ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    [Fact]
+    public void The_local_registered_player_sees_the_edit_button_and_a_profile_that_fails_shows_the_retry()
+    {
+        var game = new Kernel.NullGameAdapter { Nickname = "<b>Me</b>" };
+        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
+        var core = new PlayerCore(null) { Game = game };
+        core.FromJson(new Newtonsoft.Json.Linq.JObject { ["registered"] = true });
+        core.ProfileCache = new PlayerProfileCache(game, () => null, () => 1_700_000_000);
+
+        var page = Assert.IsType<PlayerInfoFragment>(ui.Screens.OpenPlayerInfo(game.PlayerId));
+        page.Inject(core, game.PlayerId);
+        ui.Settle();
+        Assert.Equal("<b>Me</b>", ui.TextOf("PlayerInfoPage/Container/Body/Nickname"));
+        Assert.True(page.editButton!.SceneObject.ActiveSelf);
+
+        ui.Screens.CloseCurrentFragment();
+        ui.Settle();
+        var other = Assert.IsType<PlayerInfoFragment>(ui.Screens.OpenPlayerInfo("someone-else"));
+        other.Inject(core, "someone-else");
+        ui.Settle();
+        Assert.False(other.editButton!.SceneObject.ActiveSelf && other.Profile != null);
+        Assert.NotNull(other.Error);
+    }
+}
