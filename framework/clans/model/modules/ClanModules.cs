@@ -30,14 +30,24 @@ public sealed class ClanModules
 
     public bool IsModuleActive<T>() where T : ClanModule => modules.Any(m => m.Key == typeof(T));
 
-    // No module but pings is built yet: a switch alone makes none of these active.
+    // Of the switched modules only the stickers and the global chat are built yet: the others stay inactive.
     public bool IsClanBadgesModuleActive => false;
     public bool IsUserBadgesModuleActive => false;
-    public bool IsStickersModuleActive => false;
+    public bool IsStickersModuleActive => IsModuleActive<Chat.StickersStorage>();
     public bool IsWarehouseModuleActive => false;
-    public bool IsGlobalChatModuleActive => false;
+    public bool IsGlobalChatModuleActive => IsModuleActive<Chat.GlobalChat>();
     public bool IsPerksModuleActive => false;
     public bool IsEventsModuleActive => false;
+
+    /// <summary>The module when its switch is on, registered; none otherwise.</summary>
+    public T? CreateModule<T>(bool enabled, Func<T> create)
+        where T : ClanModule
+    {
+        if (!enabled) return null;
+        T module = create();
+        AddModule(typeof(T), module);
+        return module;
+    }
 
     public PingManager CreatePingModule(PingManager module)
     {
@@ -76,9 +86,7 @@ public sealed class ClanModules
     {
         yield return ("clan badges", config.ClanBadgesModuleEnable);
         yield return ("player badges", config.UserBadgesModuleEnable);
-        yield return ("stickers", config.StickersModuleEnable);
         yield return ("warehouse", config.WarehouseModuleEnable);
-        yield return ("global chat", config.GlobalChatModuleEnable);
         yield return ("perks", config.PerksModuleEnable);
         yield return ("events", config.EventsModuleEnable);
     }
