@@ -99,6 +99,13 @@ public sealed class EmojiTextStringProcessor
         while (at < text.Length)
         {
             int end = ElementEnd(text, at);
+            // a lone ASCII character is never an emoji nor part of one: no code to build
+            if (end - at == 1 && text[at] < 0x80 && code.Length == 0)
+            {
+                Keep(text, at, end);
+                at = end;
+                continue;
+            }
             bool joined = end < text.Length
                 && IsTrailingSymbol(char.GetUnicodeCategory(text[end - 1]))
                 && IsTrailingSymbol(char.GetUnicodeCategory(text[end]));

@@ -54,8 +54,13 @@ public class AddressableSpriteView : Component
     {
         int call = ++version;
         var target = Image;
-        float alpha = target?.Color.A ?? 1f;
-        if (presetImageTransparency && target != null) target.Color = target.Color.WithAlpha(0f);
+        // a call that takes over from one still loading keeps the alpha from before the first, not its preset zero
+        float alpha = pendingAlpha ?? target?.Color.A ?? 1f;
+        if (presetImageTransparency && target != null)
+        {
+            pendingAlpha = alpha;
+            target.Color = target.Color.WithAlpha(0f);
+        }
         Clear();
         if (addressableSprite == null)
         {
@@ -127,8 +132,11 @@ public class AddressableSpriteView : Component
         sprite = null;
     }
 
+    private float? pendingAlpha;
+
     private void RestoreAlpha(float alpha)
     {
+        pendingAlpha = null;
         if (presetImageTransparency && image != null && !image.IsDestroyed) image.Color = image.Color.WithAlpha(alpha);
     }
 }
