@@ -91,4 +91,23 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Empty(feed.Sent);
         Assert.Equal("   ", field.Text);
     }
+
+    [Fact]
+    public void The_mention_sheet_is_queued_once_per_installation_and_only_in_a_clan()
+    {
+        Engine.Platform.Prefs.DeleteKey(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref);
+        var alerts = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>()!;
+        try
+        {
+            Assert.False(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.QueueOnce(alerts, inClan: false));
+            Assert.True(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.QueueOnce(alerts, inClan: true));
+            Assert.False(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.QueueOnce(alerts, inClan: true));
+            ui.Settle();
+            Assert.NotNull(SceneObject.FindObjectOfType<Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlertController>());
+        }
+        finally
+        {
+            Engine.Platform.Prefs.DeleteKey(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref);
+        }
+    }
 }

@@ -33,6 +33,12 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     /// <summary>Names known around the chat (a sample, a host's cache), asked before the profiles.</summary>
     public Func<string, string?>? Names { get; set; }
 
+    /// <summary>The pull that reloads the feed; the list feeds it the content's offset while the finger is down.</summary>
+    public PullToRefresh Pull { get; } = new();
+
+    /// <summary>The feed this list shows: scrolling to the top asks it for the next page.</summary>
+    public FeedController<T>? Feed { get; set; }
+
     /// <summary>A tap on a row's name or text.</summary>
     public Action<MessageRowView>? OnRowTapped { get; set; }
 
@@ -88,13 +94,32 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         if (shownNow) divider.SetAsFirstSibling();
     }
 
-    public void ShowLoader(bool shownNow) => loader?.SetActive(shownNow);
+    public void ShowLoader(bool shownNow)
+    {
+        loader?.SetActive(shownNow);
+        if (!shownNow) Pull.FinishRefresh();
+    }
 
     public void FeedShown(bool hasItems) => empty?.SetActive(!hasItems);
 
     public void Notify(string key)
     {
         if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<NotificationsFeature>()?.ShowWarning(ChatFormat.Localized(key));
+    }
+
+    private void Scrolled()
+    {
+        if (scroll == null || content == null) return;
+        // past the newest item the content is pulled up from the bottom: that is the refresh pull
+        Pull.Scrolled(Math.Max(0f, content.AnchoredPosition.Y));
+        Feed?.OnScroll(scroll.VerticalNormalizedPosition);
+    }
+
+    protected override void Update()
+    {
+        bool down = Engine.Platform.Input.GetMouseButton(0);
+        if (down && !Pull.Pressed) Pull.PressDown();
+        else if (!down && Pull.Pressed) Pull.PressUp();
     }
 
     protected virtual void Bind(MessageRowView row, FeedItem<T> item)
@@ -130,6 +155,7 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         scroll.Viewport = viewport;
         scroll.Content = content;
         var list = scrollRect.SceneObject.AddComponent<TList>();
+        scroll.OnValueChanged.AddListener(_ => list.Scrolled());
         list.core = core;
         list.config = config;
         list.scroll = scroll;

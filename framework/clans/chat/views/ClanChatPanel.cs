@@ -247,6 +247,9 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
             panel.Feed = clanFeed;
         }
         feed.Presenter = panel.List;
+        panel.List.Feed = feed;
+        var pulled = feed;
+        panel.List.Pull.OnRefreshStarted += pulled.OnRefreshStarted;
         feed.OnMessageSendDone += panel.Input.MessageSendDone;
         panel.feedBase = feed;
         if (root.SceneObject.ActiveInHierarchy) feed.Show();

@@ -54,6 +54,9 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
         }
         panel.feed = feed;
         feed.Presenter = panel.List;
+        panel.List.Feed = feed;
+        var pulled = feed;
+        panel.List.Pull.OnRefreshStarted += pulled.OnRefreshStarted;
         feed.OnMessageSendDone += panel.Input.MessageSendDone;
         panel.Input.OnSend += m => panel.feed?.SendMessageRequest(m);
         panel.allTab.Button.OnClick.AddListener(() => panel.SetCountry(false));
