@@ -107,18 +107,6 @@ public static class ChatLoadRun
         }
     }
 
-    private sealed class PageFeed : FeedController<ClanChatFeedItemType>
-    {
-        private readonly List<FeedItem<ClanChatFeedItemType>> items;
-
-        public PageFeed(ClanCore core, List<FeedItem<ClanChatFeedItemType>> items)
-            : base(core) => this.items = items;
-
-        protected override void RequestPage(int page, Action<List<FeedItem<ClanChatFeedItemType>>> onSuccess, FailBlock onFail) => onSuccess(page == 1 ? new List<FeedItem<ClanChatFeedItemType>>(items) : new List<FeedItem<ClanChatFeedItemType>>());
-
-        protected override void SendRequest(ChatMessage message, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail) => onSuccess(NetworkSuccessAnswer.Success);
-    }
-
     private static void ClientAllocations()
     {
         var emoji = new HashSet<string> { "1f600", "2764-fe0f", "1f44d" };
@@ -133,7 +121,7 @@ public static class ChatLoadRun
         var core = new ClanCore(new ClanFullSettings(new ClansConfiguration(), new ClanParams(new JObject())), null, () => 0, () => 0);
         var page = Enumerable.Range(0, 20).Select(i => (FeedItem<ClanChatFeedItemType>)new ClanChatFeedItem(JObject.Parse(
             $"{{\"id\":{100 - i},\"player_id\":\"p{i % 4}\",\"date\":{10000 - (i * 100)},\"type\":311,\"info\":{{\"message\":\"m{i}\"}}}}"))).ToList();
-        var feed = new PageFeed(core, page);
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, page);
         for (int i = 0; i < 50; i++) feed.ReloadFeed(false, false, false);
         before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < runs; i++) feed.ReloadFeed(false, false, false);

@@ -342,3 +342,33 @@ public abstract class FeedController<T>
         });
     }
 }
+
+/// <summary>
+/// A feed whose first page is a given list and whose later pages are empty, sent texts answered as
+/// given: the chats shown without a clan server (pictures, measurements, screen tests).
+/// </summary>
+public sealed class ListFeedController<T> : FeedController<T>
+    where T : struct, Enum
+{
+    private readonly List<FeedItem<T>> items;
+
+    public ListFeedController(ClanCore core, IEnumerable<FeedItem<T>> items, NetworkSuccessAnswer? sendAnswer = null)
+        : base(core)
+    {
+        this.items = items.ToList();
+        SendAnswer = sendAnswer ?? NetworkSuccessAnswer.NotSuccess;
+    }
+
+    public NetworkSuccessAnswer SendAnswer { get; set; }
+
+    public List<ChatMessage> Sent { get; } = new();
+
+    protected override void RequestPage(int page, Action<List<FeedItem<T>>> onSuccess, FailBlock onFail) =>
+        onSuccess(page == 1 ? new List<FeedItem<T>>(items) : new List<FeedItem<T>>());
+
+    protected override void SendRequest(ChatMessage message, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail)
+    {
+        Sent.Add(message);
+        onSuccess(SendAnswer);
+    }
+}

@@ -32,32 +32,6 @@ internal sealed class ChatGallery : IGallerySamples
         ["kit"] = "<b>Kit</b>",
     };
 
-    private sealed class SampleClanFeed : FeedController<ClanChatFeedItemType>
-    {
-        private readonly List<FeedItem<ClanChatFeedItemType>> items;
-
-        public SampleClanFeed(ClanCore core, IEnumerable<ClanChatFeedItem> items)
-            : base(core) => this.items = items.Cast<FeedItem<ClanChatFeedItemType>>().ToList();
-
-        protected override void RequestPage(int page, Action<List<FeedItem<ClanChatFeedItemType>>> onSuccess, FailBlock onFail) =>
-            onSuccess(page == 1 ? items.ToList() : new List<FeedItem<ClanChatFeedItemType>>());
-
-        protected override void SendRequest(ChatMessage message, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail) => onSuccess(NetworkSuccessAnswer.NotSuccess);
-    }
-
-    private sealed class SampleGlobalFeed : FeedController<GlobalChatFeedItemType>
-    {
-        private readonly List<FeedItem<GlobalChatFeedItemType>> items;
-
-        public SampleGlobalFeed(ClanCore core, IEnumerable<GlobalChatFeedItem> items)
-            : base(core) => this.items = items.Cast<FeedItem<GlobalChatFeedItemType>>().ToList();
-
-        protected override void RequestPage(int page, Action<List<FeedItem<GlobalChatFeedItemType>>> onSuccess, FailBlock onFail) =>
-            onSuccess(page == 1 ? items.ToList() : new List<FeedItem<GlobalChatFeedItemType>>());
-
-        protected override void SendRequest(ChatMessage message, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail) => onSuccess(NetworkSuccessAnswer.NotSuccess);
-    }
-
     public void AddTo(GallerySamples g)
     {
         AddClan(g, "clan_chat", null);
@@ -78,7 +52,7 @@ internal sealed class ChatGallery : IGallerySamples
             {
                 if (Parent() is not { } parent) return;
                 ClanCore core = SampleCore();
-                var feed = new SampleGlobalFeed(core, GlobalItems());
+                var feed = new ListFeedController<GlobalChatFeedItemType>(core, GlobalItems());
                 ClanChatHostPanel.BuildGlobal(parent, core, feed).List!.Names = id => Names.GetValueOrDefault(id);
                 feed.ReloadFeed(false, true, false);
             },
@@ -94,7 +68,7 @@ internal sealed class ChatGallery : IGallerySamples
             {
                 if (Parent() is not { } parent) return;
                 ClanCore core = SampleCore();
-                var feed = new SampleClanFeed(core, ClanItems());
+                var feed = new ListFeedController<ClanChatFeedItemType>(core, ClanItems());
                 ClanChatPanel chat = ClanChatHostPanel.Build(parent, core, feed).Chat!;
                 chat.List!.Names = id => Names.GetValueOrDefault(id);
                 feed.ReloadFeed(false, true, false);

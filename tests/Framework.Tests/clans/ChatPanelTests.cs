@@ -19,25 +19,6 @@ public sealed class ChatPanelTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    private sealed class SampleFeed : FeedController<ClanChatFeedItemType>
-    {
-        private readonly List<FeedItem<ClanChatFeedItemType>> items;
-
-        public SampleFeed(ClanCore core, params ClanChatFeedItem[] items)
-            : base(core) => this.items = items.Cast<FeedItem<ClanChatFeedItemType>>().ToList();
-
-        public List<ChatMessage> Sent { get; } = new();
-
-        protected override void RequestPage(int page, Action<List<FeedItem<ClanChatFeedItemType>>> onSuccess, FailBlock onFail) =>
-            onSuccess(page == 1 ? items.ToList() : new List<FeedItem<ClanChatFeedItemType>>());
-
-        protected override void SendRequest(ChatMessage message, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail)
-        {
-            Sent.Add(message);
-            onSuccess(NetworkSuccessAnswer.Success);
-        }
-    }
-
     private static ClanCore Core()
     {
         var configuration = new ClansConfiguration { Chat = new ChatConfiguration { Emoji = ["1f600"] } };
@@ -56,7 +37,7 @@ public sealed class ChatPanelTests : IDisposable
     public void A_member_answers_a_message_from_its_menu_and_the_answer_goes_out_with_the_quote()
     {
         ClanCore core = Core();
-        var feed = new SampleFeed(core, Text(14, "oleg", "raid at <size=500>eight \U0001F600"), Text(13, "oleg", "hi"));
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(14, "oleg", "raid at <size=500>eight \U0001F600"), Text(13, "oleg", "hi")], NetworkSuccessAnswer.Success);
         ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
         feed.ReloadFeed(false, true, false);
         ui.Settle();
@@ -80,7 +61,7 @@ public sealed class ChatPanelTests : IDisposable
     public void White_space_in_the_field_stays_there_and_reaches_no_server()
     {
         ClanCore core = Core();
-        var feed = new SampleFeed(core, Text(1, "oleg", "hi"));
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(1, "oleg", "hi")]);
         ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
         ui.Settle();
         var field = ScenePath.Find(Root + "/Input/Field").GetComponent<InputField>()!;
