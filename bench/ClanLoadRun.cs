@@ -91,13 +91,15 @@ public static class ClanLoadRun
         }
     }
 
-    private sealed record Member(string Id, string Privk, string ClanId);
+    internal sealed record Member(string Id, string Privk, string ClanId);
+
+    private static Task<List<Member>> SeedAsync(WebApplication app, HttpClient http) => SeedAsync(app, http, ClansCount, MembersPerClan);
 
     /// <summary>Players written straight to the store, then clans made and joined through the commands.</summary>
-    private static async Task<List<Member>> SeedAsync(WebApplication app, HttpClient http)
+    internal static async Task<List<Member>> SeedAsync(WebApplication app, HttpClient http, int clansCount, int membersPerClan)
     {
         var store = app.Services.GetRequiredService<IGameStore>();
-        var players = Enumerable.Range(0, ClansCount * MembersPerClan).Select(i => ($"bench-{i}", Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)))).ToList();
+        var players = Enumerable.Range(0, clansCount * membersPerClan).Select(i => ($"bench-{i}", Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)))).ToList();
         await store.RunAsync(true, async s =>
         {
             foreach (var (id, privk) in players)
@@ -105,17 +107,17 @@ public static class ClanLoadRun
             return 0;
         });
         var members = new List<Member>();
-        for (int c = 0; c < ClansCount; c++)
+        for (int c = 0; c < clansCount; c++)
         {
-            var (adminId, adminKey) = players[c * MembersPerClan];
+            var (adminId, adminKey) = players[c * membersPerClan];
             JsonObject created = await PostAsync(http, "clan/create", adminId, adminKey,
                 ("clan[player_id]", adminId), ("clan[title]", "Bench clan " + c), ("clan[description]", ""), ("clan[is_public]", "1"),
                 ("clan[icon]", "{\"t\":0,\"id\":1}"), ("clan[country]", "de"), ("clan[join_requirement]", "0"));
             string clanId = (string)created["response"]!["id"]!;
             members.Add(new Member(adminId, adminKey, clanId));
-            for (int m = 1; m < MembersPerClan; m++)
+            for (int m = 1; m < membersPerClan; m++)
             {
-                var (id, key) = players[c * MembersPerClan + m];
+                var (id, key) = players[c * membersPerClan + m];
                 await PostAsync(http, "clan-user/join-clan", id + clanId, key, ("player_id", id), ("clan_id", clanId), ("score", "500"));
                 members.Add(new Member(id, key, clanId));
             }
@@ -156,7 +158,7 @@ public static class ClanLoadRun
         return JsonNode.Parse(await response.Content.ReadAsStringAsync())!.AsObject();
     }
 
-    private static async Task ExecutePostgresAsync(string connection, string sql)
+    internal static async Task ExecutePostgresAsync(string connection, string sql)
     {
         await using var c = new Npgsql.NpgsqlConnection(connection);
         await c.OpenAsync();

@@ -106,6 +106,11 @@ public static class Program
             Environment.ExitCode = BattleSweepRun.Run(args);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--chat-load")
+        {
+            Environment.ExitCode = ChatLoadRun.Run(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--clan-load")
         {
             Environment.ExitCode = ClanLoadRun.Run(args);

@@ -411,7 +411,7 @@ internal static class RaylibRenderer
         float texW = 1f, texH = 1f;
         foreach (ref readonly var ch in layout.Characters)
         {
-            if (ch.Codepoint == ' ') continue;
+            if (ch.Codepoint == ' ' || ch.Codepoint == TextLayout.QuadCodepoint) continue;
             float size = ch.Size > 0f ? ch.Size : layout.FontSize;
             if (size != bucketSize)
             {

@@ -6,6 +6,12 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class TextLayout
 {
+    /// <summary>The character a &lt;quad&gt; tag places: an empty box of the quad's width for a picture drawn over it.</summary>
+    public const int QuadCodepoint = 0xFFFC;
+
+    private const string NoParse = "<noparse>";
+    private const string NoParseEnd = "</noparse>";
+
     private GeneratedCharacter[] chars = new GeneratedCharacter[32];
     private float[] lineWidths = new float[4];
     private int[] lineStarts = new int[4];
@@ -80,6 +86,7 @@ public sealed class TextLayout
         float charSize = size;
         int bold = s.Bold ? 1 : 0, italic = s.Italic ? 1 : 0;
 
+        bool noParse = false;
         int lineStart = 0;
         float x = 0f;
         int lastBreak = -1;      // index of the last space in the current line
@@ -89,7 +96,22 @@ public sealed class TextLayout
         for (int i = 0; i < text.Length; i++)
         {
             char ch = text[i];
-            if (s.RichText && ch == '<' && TryTag(text, i, out int tagEnd, out bool closing, out Tag tag, out Color tagColor, out float tagSize, out bool percent))
+            // text between <noparse> and </noparse> shows as typed: tags in it are not read
+            if (s.RichText && ch == '<' && text.AsSpan(i).StartsWith(noParse ? NoParseEnd : NoParse, StringComparison.OrdinalIgnoreCase))
+            {
+                i += (noParse ? NoParseEnd : NoParse).Length - 1;
+                noParse = !noParse;
+                continue;
+            }
+            if (s.RichText && !noParse && ch == '<' && TryQuad(text, i, out int quadEnd, out float quadWidth))
+            {
+                float quadAdv = quadWidth * charSize;
+                Add(QuadCodepoint, x, quadAdv, color, hasColor, charSize, false, false);
+                x += quadAdv;
+                i = quadEnd;
+                continue;
+            }
+            if (s.RichText && !noParse && ch == '<' && TryTag(text, i, out int tagEnd, out bool closing, out Tag tag, out Color tagColor, out float tagSize, out bool percent))
             {
                 switch (tag)
                 {
@@ -278,6 +300,22 @@ public sealed class TextLayout
         Bold,
         Italic,
         Size,
+    }
+
+    /// <summary>&lt;quad width=W&gt;: an empty box W times the character size wide (other attributes are ignored).</summary>
+    private static bool TryQuad(string text, int at, out int end, out float width)
+    {
+        width = 1f;
+        end = text.IndexOf('>', at + 1);
+        if (end < 0 || end - at > 40 || !text.AsSpan(at + 1).StartsWith("quad", StringComparison.OrdinalIgnoreCase)) return false;
+        var body = text.AsSpan(at + 5, end - at - 5);
+        if (body.Length > 0 && body[0] != ' ') return false;
+        int w = body.IndexOf("width=", StringComparison.OrdinalIgnoreCase);
+        if (w < 0) return true;
+        var value = body[(w + 6)..];
+        int stop = value.IndexOf(' ');
+        if (stop >= 0) value = value[..stop];
+        return float.TryParse(value.Trim('"'), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out width) && width >= 0f && width <= 8f;
     }
 
     /// <summary>Recognises &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt; (pixels) or &lt;size=N%&gt;, &lt;color=..&gt; and their closing tags.</summary>

@@ -55,6 +55,10 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             modules.AddModule(typeof(Progression.BattleEvent), BattleEvent);
         }
         modules.ReportMissingModules();
+        var switches = settings.Configuration.ModulesConfig;
+        State.StickersStorage = modules.CreateModule(switches?.StickersModuleEnable ?? false, () => new Chat.StickersStorage(this));
+        State.StickersStorage?.SetPacks(settings.Configuration.Chat.Packs());
+        State.GlobalChat = modules.CreateModule(switches?.GlobalChatModuleEnable ?? false, () => new Chat.GlobalChat(new Chat.GlobalChatConfig(settings.Parameters.globalChat), actualTime));
         State.PingManager = modules.CreatePingModule(new PingManager(this, totalTime));
         Connection.State = State;
     }
@@ -806,5 +810,64 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             if (answer.IsSuccess) onSuccess.SafeInvoke();
             else onFail.SafeInvoke();
         }, onFail);
+    }
+
+    public void GetTimeline(int page, FeedFilterSet filters, Block<ClanChatFeed>? onSuccess, FailBlock? onFail) =>
+        GetTimeline(page, filters.ToPairs(), onSuccess, onFail);
+
+    /// <summary>Whatever the flag, the answer reaches the caller and an owned sticker counts one more use.</summary>
+    public void SendSticker(string? stickerId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
+        Connection.SendSticker(PlayerId, stickerId, answer =>
+        {
+            onSuccess.SafeInvoke(answer);
+            State.StickersStorage?.AddStickerUsage(stickerId);
+        }, StaleMarking(onFail));
+
+    /// <summary>An accepted send starts the interval and counts; a refused one only reaches the caller.</summary>
+    public void SendGlobalChatMessage(string? country, ChatMessage? message, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (message is not { HasMessage: true } || string.IsNullOrEmpty(country))
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.SendGlobalMessage(message.WithSenderId(PlayerId), country, answer =>
+        {
+            if (answer.IsSuccess && State.GlobalChat is { } chat)
+            {
+                chat.DecreaseMessagesCount();
+                chat.IncrementSentTextMessages();
+            }
+            onSuccess.SafeInvoke(answer);
+        }, StaleMarking(onFail));
+    }
+
+    public void GetGlobalTimeline(int page, Block<GlobalChatFeed>? onSuccess, FailBlock? onFail) =>
+        Connection.GetGlobalTimeline(PlayerId, page, feed =>
+        {
+            foreach (var item in feed.FeedItems) State.GlobalChatLastFeedItemId = Math.Max(State.GlobalChatLastFeedItemId, item.Id);
+            if (page <= 1) State.GlobalChatUnreadedMessageCount = 0;
+            onSuccess.SafeInvoke(feed);
+        }, StaleMarking(onFail));
+
+    public void GetRegionTimeline(int page, string? country, Block<GlobalChatFeed>? onSuccess, FailBlock? onFail) =>
+        Connection.GetRegionTimeline(PlayerId, country, page, onSuccess, StaleMarking(onFail));
+
+    public void SendClan(string? country, string? message, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!IsMember)
+        {
+            onFail.SafeInvoke();
+            return;
+        }
+        Connection.SendClan(PlayerId, country, message, answer =>
+        {
+            if (answer.IsSuccess && State.GlobalChat is { } chat)
+            {
+                chat.DecreaseMessagesCount();
+                chat.IncrementSentClanMessages();
+            }
+            onSuccess.SafeInvoke(answer);
+        }, StaleMarking(onFail));
     }
 }

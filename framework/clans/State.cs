@@ -75,6 +75,8 @@ public sealed class State
 
     public ClanModules ClanModules { get; }
     public PingManager? PingManager { get; set; }
+    public Chat.StickersStorage? StickersStorage { get; set; }
+    public Chat.GlobalChat? GlobalChat { get; set; }
 
     public IGameAdapter? Game { get; set; }
     public IAnalyticsAdapter? Analytics { get; set; }

@@ -7,7 +7,7 @@ using Tarnwick.Server.Store;
 
 namespace Tarnwick.Server.Clans;
 
-/// <summary>The "clan/…" commands: creating, editing, disbanding and reading clans, applicants, the timeline and its pin.</summary>
+/// <summary>The "clan/…" commands: creating, editing, disbanding and reading clans, and applicants (the timeline and its pin are the chat's).</summary>
 public sealed class ClanCommands
 {
     public const int TitleMin = 3;
@@ -29,9 +29,6 @@ public sealed class ClanCommands
         routes.MapCommand("clan/search-recommend", ctx => RecommendAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan/get-players-clans", ctx => PlayersClansAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan/incoming-players", ctx => IncomingAsync(new ClanRequest(ctx, clans)));
-        routes.MapCommand("clan/get-timeline", ctx => TimelineAsync(new ClanRequest(ctx, clans)));
-        routes.MapCommand("clan/stick-timeline", ctx => PinAsync(new ClanRequest(ctx, clans), true));
-        routes.MapCommand("clan/unstick-timeline", ctx => PinAsync(new ClanRequest(ctx, clans), false));
     }
 
     /// <summary>The editable fields of a clan as the form gives them, checked.</summary>
@@ -236,70 +233,5 @@ public sealed class ClanCommands
             return incoming;
         });
         return Envelope.Ok(new JsonObject { ["incoming"] = json });
-    }
-
-    /// <summary>
-    /// Pages newest first from 1. Page 1 records its newest item for the player; later pages run below
-    /// that item, so items arriving while the player scrolls do not shift the pages under them.
-    /// </summary>
-    private static async Task<IResult> TimelineAsync(ClanRequest r)
-    {
-        string playerId = r.Require("player_id");
-        string clanId = r.Require("clan_id");
-        long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
-        r.VerifyServer(playerId + clanId);
-        var json = await r.Store.RunAsync(true, async s =>
-        {
-            ClanRow clan = await ClanData.LiveClanAsync(s, clanId);
-            await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member);
-            int size = r.Clans.PageSize;
-            List<TimelineRow> items;
-            if (page == 1)
-            {
-                items = (await s.QueryAsync<TimelineRow>("SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE clan_id = @clanId ORDER BY id DESC LIMIT @size",
-                    new { clanId, size })).ToList();
-                long newest = items.Count > 0 ? items[0].Id : 0;
-                await s.ExecuteAsync(
-                    "INSERT INTO clan_feed_reads (player_id, clan_id, newest_seen) VALUES (@playerId, @clanId, @newest) " +
-                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen",
-                    new { playerId, clanId, newest });
-            }
-            else
-            {
-                long below = await s.ScalarAsync<long>("SELECT COALESCE(MAX(newest_seen), 0) FROM clan_feed_reads WHERE player_id = @playerId AND clan_id = @clanId", new { playerId, clanId });
-                items = (await s.QueryAsync<TimelineRow>(
-                    "SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE clan_id = @clanId AND id <= @below ORDER BY id DESC LIMIT @size OFFSET @offset",
-                    new { clanId, below, size, offset = (page - 1) * size })).ToList();
-            }
-            JsonNode? pinned = null;
-            if (clan.StickedId is { } stickedId
-                && await s.QueryFirstOrDefaultAsync<TimelineRow>("SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE id = @stickedId AND clan_id = @clanId", new { stickedId, clanId }) is { } row)
-                pinned = ClanData.ItemJson(row);
-            return new JsonObject
-            {
-                ["timeline"] = new JsonArray(items.Select(i => (JsonNode)ClanData.ItemJson(i)).ToArray()),
-                ["sticked"] = pinned,
-                ["filtered_count"] = 0,
-            };
-        });
-        return Envelope.Ok(json);
-    }
-
-    private static async Task<IResult> PinAsync(ClanRequest r, bool pin)
-    {
-        string playerId = r.Require("player_id");
-        string clanId = r.Require("clan_id");
-        long timelineId = pin ? r.Long("timeline_id") : 0;
-        await r.Store.RunAsync(true, async s =>
-        {
-            await r.VerifyPlayerAsync(s, playerId, playerId);
-            await ClanData.LiveClanAsync(s, clanId, true);
-            await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Moderator);
-            if (pin && await s.ScalarAsync<long>("SELECT COUNT(*) FROM clan_timeline WHERE id = @timelineId AND clan_id = @clanId", new { timelineId, clanId }) == 0)
-                throw new CommandRefusal(ClanError.Stale, "no such item in this clan");
-            await s.ExecuteAsync("UPDATE clans SET sticked_id = @sticked WHERE id = @clanId", new { sticked = pin ? timelineId : (long?)null, clanId });
-            return 0;
-        });
-        return Envelope.Ok(new JsonObject { ["successful"] = true });
     }
 }

@@ -30,5 +30,6 @@ public sealed class ClanModule : IServerModule
         new ClanTopCommands(clans).Map(routes);
         new ResourceCommands(clans).Map(routes);
         new ProgressionCommands(clans).Map(routes);
+        new ChatCommands(clans).Map(routes);
     }
 }

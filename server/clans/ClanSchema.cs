@@ -93,6 +93,23 @@ public static class ClanSchema
         CREATE INDEX clan_donations_request ON clan_donations (request_id, donor_id);
         """;
 
+    private const string GlobalChat = """
+        CREATE TABLE global_chat (
+            id {0},
+            country TEXT NOT NULL,
+            player_id TEXT NOT NULL,
+            type BIGINT NOT NULL,
+            date BIGINT NOT NULL,
+            clan_id TEXT NULL,
+            info TEXT NOT NULL
+        );
+        CREATE INDEX global_chat_country ON global_chat (country, id DESC);
+        CREATE TABLE global_chat_senders (
+            player_id TEXT PRIMARY KEY,
+            sent_at BIGINT NOT NULL
+        );
+        """;
+
     private const string Perks = """
         CREATE TABLE clan_perks (
             clan_id TEXT NOT NULL,
@@ -109,6 +126,7 @@ public static class ClanSchema
     [
         new(1, Tables + string.Format(Timeline, "INTEGER PRIMARY KEY AUTOINCREMENT"), Tables + string.Format(Timeline, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
         new(2, Resources),
-        new(3, Perks),
+        new(3, string.Format(GlobalChat, "INTEGER PRIMARY KEY AUTOINCREMENT"), string.Format(GlobalChat, "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")),
+        new(4, Perks),
     ];
 }

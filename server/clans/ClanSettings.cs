@@ -49,4 +49,13 @@ public sealed class ClanSettings
 
     /// <summary>Kicks one moderator may make per day.</summary>
     public int KicksPerDay { get; set; } = 20;
+
+    /// <summary>Seconds between two global chat sends of one player (texts and clan advertisements alike).</summary>
+    public long GlobalSendIntervalSeconds { get; set; } = 30;
+
+    /// <summary>Timeline items a clan keeps; older ones are dropped as new ones arrive (a quote of one reads id 0).</summary>
+    public int TimelineKeep { get; set; } = 2000;
+
+    /// <summary>The global unread count stops here.</summary>
+    public int MaxUnreadGlobal { get; set; } = 99;
 }

@@ -6,7 +6,7 @@ using Tarnwick.Server.Store;
 
 namespace Tarnwick.Server.Clans;
 
-/// <summary>The "clan-user/…" commands: a player's clan status, joining and leaving, moderation, score, messages and pings.</summary>
+/// <summary>The "clan-user/…" commands: a player's clan status, joining and leaving, moderation, score, push choice and pings (messages are the chat's).</summary>
 public sealed class MemberCommands
 {
     private readonly ClanSettings clans;
@@ -23,7 +23,6 @@ public sealed class MemberCommands
         routes.MapCommand("clan-user/promote-user", ctx => ModerateAsync(new ClanRequest(ctx, clans), Moderation.Promote));
         routes.MapCommand("clan-user/demote-user", ctx => ModerateAsync(new ClanRequest(ctx, clans), Moderation.Demote));
         routes.MapCommand("clan-user/update-score", ctx => UpdateScoreAsync(new ClanRequest(ctx, clans)));
-        routes.MapCommand("clan-user/send-message", ctx => SendMessageAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan-user/accept-pushes", ctx => AcceptPushesAsync(new ClanRequest(ctx, clans)));
         routes.MapCommand("clan-user/ping", ctx => PingAsync(new ClanRequest(ctx, clans)));
     }
@@ -67,10 +66,12 @@ public sealed class MemberCommands
     private static async Task<IResult> MainInfoAsync(ClanRequest r)
     {
         string playerId = r.Require("player_id");
+        long lastChatId = r.Long("last_chat_id");
         r.VerifyServer(playerId);
         var json = await r.Store.RunAsync(false, async s =>
         {
             var info = new JsonObject { ["last_entry"] = 0, ["unread"] = 0, ["unread_chat_count"] = 0, ["next_battle_time"] = -1, ["have_battle"] = false, ["perks"] = new JsonArray() };
+            info["unread_chat_count"] = await ChatCommands.UnreadGlobalAsync(s, lastChatId, r.Clans.MaxUnreadGlobal);
             if (await ClanData.MembershipAsync(s, playerId) is not { } member) return info;
             long last = await s.ScalarAsync<long>("SELECT COALESCE(MAX(id), 0) FROM clan_timeline WHERE clan_id = @ClanId", new { member.ClanId });
             long seen = await s.ScalarAsync<long>("SELECT COALESCE(MAX(newest_seen), 0) FROM clan_feed_reads WHERE player_id = @playerId AND clan_id = @ClanId", new { playerId, member.ClanId });
@@ -235,32 +236,6 @@ public sealed class MemberCommands
             return new JsonObject { ["score_updated"] = true, ["clan_score"] = (await ClanData.ClanAsync(s, clanId))!.Score };
         });
         return Envelope.Ok(json);
-    }
-
-    private static async Task<IResult> SendMessageAsync(ClanRequest r)
-    {
-        string playerId = r.Require("player_id");
-        string nick = r.Optional("sender_nick", 32) ?? "";
-        string message = r.Require("message", r.Clans.MaxMessageLength);
-        string? mentioned = r.Optional("mentioned_player");
-        long mentionedId = r.Long("mentioned_message_id", -1);
-        await r.Store.RunAsync(true, async s =>
-        {
-            await r.VerifyPlayerAsync(s, playerId, playerId);
-            MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
-            var info = new JsonObject { ["message"] = message, ["sender_nick"] = nick };
-            if (!string.IsNullOrEmpty(mentioned))
-            {
-                info["mentioned_player_id"] = mentioned;
-                var quoted = await s.QueryFirstOrDefaultAsync<TimelineRow>("SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE id = @mentionedId AND clan_id = @ClanId",
-                    new { mentionedId, me.ClanId });
-                info["mentioned_message_id"] = quoted?.Id ?? 0;
-                info["mentioned_message"] = quoted == null ? "" : (JsonNode.Parse(quoted.Info)?["message"]?.GetValue<string>() ?? "");
-            }
-            await ClanData.AddItemAsync(s, me.ClanId, playerId, ClanRoles.ItemMessage, r.Now, info);
-            return 0;
-        });
-        return Envelope.Ok(new JsonObject { ["sent_successful"] = true });
     }
 
     private static async Task<IResult> AcceptPushesAsync(ClanRequest r)

@@ -8,9 +8,16 @@ namespace Tarnwick.Server.Protocol;
 /// </summary>
 public sealed class FormBody
 {
-    private readonly Dictionary<string, string> values;
+    private static readonly System.Text.UTF8Encoding Strict = new(false, true);
 
-    private FormBody(Dictionary<string, string> values) => this.values = values;
+    private readonly Dictionary<string, string> values;
+    private readonly HashSet<string> invalid;
+
+    private FormBody(Dictionary<string, string> values, HashSet<string> invalid)
+    {
+        this.values = values;
+        this.invalid = invalid;
+    }
 
     public int Count => values.Count;
 
@@ -18,20 +25,43 @@ public sealed class FormBody
 
     public bool Has(string name) => values.ContainsKey(name);
 
+    /// <summary>The field's encoded bytes were not valid UTF-8 (its text holds replacement characters instead).</summary>
+    public bool IsInvalidUtf8(string name) => invalid.Contains(name);
+
     /// <summary>Reads the body; a field named twice is refused, since the signed value and the used one could differ.</summary>
     public static FormBody? Parse(string raw)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (raw.Length == 0) return new FormBody(values);
+        var invalid = new HashSet<string>(StringComparer.Ordinal);
+        if (raw.Length == 0) return new FormBody(values, invalid);
         foreach (var pair in raw.Split('&'))
         {
             if (pair.Length == 0) continue;
             int eq = pair.IndexOf('=');
             string name = WebUtility.UrlDecode(eq < 0 ? pair : pair[..eq]);
-            string value = eq < 0 ? "" : WebUtility.UrlDecode(pair[(eq + 1)..]);
+            bool valid = true;
+            string value = eq < 0 ? "" : Decode(pair[(eq + 1)..], out valid);
             if (!values.TryAdd(name, value)) return null;
+            if (!valid) invalid.Add(name);
         }
-        return new FormBody(values);
+        return new FormBody(values, invalid);
+    }
+
+    private static string Decode(string encoded, out bool valid)
+    {
+        valid = true;
+        if (!encoded.Contains('%')) return WebUtility.UrlDecode(encoded);
+        byte[] raw = System.Text.Encoding.UTF8.GetBytes(encoded);
+        byte[] bytes = WebUtility.UrlDecodeToBytes(raw, 0, raw.Length);
+        try
+        {
+            return Strict.GetString(bytes);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            valid = false;
+            return System.Text.Encoding.UTF8.GetString(bytes);
+        }
     }
 
     /// <summary>A digest of every field but the named ones, independent of their order.</summary>

@@ -14,3 +14,20 @@ public sealed class ChatMessage
     public bool HasMessage => !string.IsNullOrEmpty(Message);
     public bool HasMention => !string.IsNullOrEmpty(MentionedPlayerId);
 }
+
+public static class ChatMessageExtensions
+{
+    public static ChatMessage WithSenderId(this ChatMessage message, string? senderId)
+    {
+        message.SenderId = senderId;
+        return message;
+    }
+
+    /// <summary>The sender's id and nickname, or the temporary nickname made from the id when the profile has none.</summary>
+    public static ChatMessage WithSender(this ChatMessage message, string? id, string? nickname)
+    {
+        message.SenderId = id;
+        message.SenderNickname = string.IsNullOrEmpty(nickname) ? Tarnwick.GameCore.GameServer.PlayerValidationHelper.PlayerIdToTempNick(id) : nickname;
+        return message;
+    }
+}

@@ -33,6 +33,9 @@ public sealed class ClansConfiguration
     /// <summary>The picture keys of the predefined clan icons, by icon number.</summary>
     public IReadOnlyList<string> ClanIcons => clanIcons ?? Array.Empty<string>();
 
+    /// <summary>The chats' settings: drawn kinds, filters, push options, role colours, emoji and sticker packs.</summary>
+    [JsonProperty("chat")] public Chat.ChatConfiguration Chat { get; set; } = new();
+
     [JsonProperty("minScoreInviteRequirement")] public double MinScoreInviteRequirement { get; set; }
     [JsonProperty("maxScoreInviteRequirement")] public double MaxScoreInviteRequirement { get; set; }
     public double StepScoreInviteRequirement => stepScoreInviteRequirement;

@@ -39,8 +39,10 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
     /// <summary>The player's badges; they take the game's records and configurations when the game connects to the framework.</summary>
     public Progression.PlayerBadgesStorage PlayerBadgesStorage { get; } = new();
 
-    /// <summary>The chat's stickers and the player's own.</summary>
-    public Chat.StickersStorage StickersStorage { get; } = new();
+    private readonly Chat.StickersStorage offlineStickers = new();
+
+    /// <summary>The chat's stickers and the player's own: the core's module, or a local one while the module is off.</summary>
+    public Chat.StickersStorage StickersStorage => Core?.State.StickersStorage ?? offlineStickers;
 
     /// <summary>Reads the parameters document by name; the backend files feature's unless a host sets another.</summary>
     public Func<string, string>? ParamsSource { get; set; }

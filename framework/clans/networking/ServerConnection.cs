@@ -279,6 +279,43 @@ public sealed class ServerConnection
         SendPlayerSigned(request, message.SenderId, Flag("sent_successful"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
     }
 
+    public void SendSticker(string? playerId, string? stickerId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId)) return;
+        var request = new ClanServerRequest("clan-user/send-sticker", null).Add("player_id", playerId).Add("sticker_id", stickerId);
+        SendPlayerSigned(request, playerId, Flag("successful"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
+    }
+
+    // ---- chat/ ----
+
+    public void SendGlobalMessage(ChatMessage? message, string? country, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, country, message?.SenderId, message?.Message)) return;
+        var request = new ClanServerRequest("chat/send", null).Add("player_id", message!.SenderId).Add("country", country).Add("message", message.Message);
+        SendPlayerSigned(request, message.SenderId + country, Flag("successful"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
+    }
+
+    public void GetGlobalTimeline(string? playerId, int page, Block<GlobalChatFeed>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId)) return;
+        var request = new ClanServerRequest("chat/read-all", null).Add("player_id", playerId).Add("page", page);
+        SendPlayerSigned(request, playerId, (JToken? d, ref GlobalChatFeed f) => { f = new GlobalChatFeed(d); return true; }, onSuccess, null, null!, onFail);
+    }
+
+    public void GetRegionTimeline(string? playerId, string? country, int page, Block<GlobalChatFeed>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId, country)) return;
+        var request = new ClanServerRequest("chat/read-region", null).Add("player_id", playerId).Add("country", country).Add("page", page);
+        SendPlayerSigned(request, playerId + country, (JToken? d, ref GlobalChatFeed f) => { f = new GlobalChatFeed(d); return true; }, onSuccess, null, null!, onFail);
+    }
+
+    public void SendClan(string? playerId, string? country, string? message, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!Guard(onSuccess) || !Require(onFail, NoRequiredData, playerId, country)) return;
+        var request = new ClanServerRequest("chat/send-clan", null).Add("player_id", playerId).Add("country", country).Add("message", message);
+        SendPlayerSigned(request, playerId, Flag("successful"), onSuccess, null, NetworkSuccessAnswer.NotSuccess, onFail);
+    }
+
     public void GrabIncomingDonations(string? playerId, IReadOnlyList<string?>? donationIds, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
     {
         if (!Guard(onSuccess)) return;

@@ -43,17 +43,20 @@ public sealed class Icon : Component
     public void SetKey(string? newKey)
     {
         key = newKey ?? string.Empty;
-        Loading = Load(key);
+        Loading = Load(key, ++loads);
     }
 
-    private async Task Load(string shown)
+    private int loads;
+
+    private async Task Load(string shown, int load)
     {
         AddressableSprite? sprite = shown.Length == 0 ? null
             : Addressables.KeyExists(shown) ? new AddressableNamedSprite(shown)
             : StandIn(shown);
         await View.SetSprite(sprite);
         // A key family can claim a name it cannot draw; the stand-in shows then too.
-        if (shown.Length > 0 && shown == key && !IsDestroyed && Image.Sprite == null) await View.SetSprite(StandIn(shown));
+        // only the latest load may: the same key set again is still loading its own picture
+        if (shown.Length > 0 && load == loads && !IsDestroyed && Image.Sprite == null) await View.SetSprite(StandIn(shown));
     }
 
     private static AddressableSprite StandIn(string shown) => new DirectReferenceSprite(PlaceholderArt.Create(LabelOf(shown)));

@@ -33,7 +33,7 @@ public static class GameArt
 
     private static string LevelTier(int level) => level >= 10 ? "rarity-legend" : level >= 5 ? "rarity-epic" : "rarity-rare";
 
-    private static readonly string[] Families = ["icon", "pin", "room", "badge", "drop", "button", "frame", "bar", "background", "fx", "map", "pack", "flag"];
+    private static readonly string[] Families = ["icon", "pin", "room", "badge", "drop", "button", "frame", "bar", "background", "fx", "map", "pack", "flag", "emoji", "sticker"];
     private static readonly Dictionary<string, ArtAtlas> Atlases = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
@@ -155,6 +155,10 @@ public static class GameArt
                 return PackArt.Knows(name) ? () => PackArt.Draw(name)! : null;
             case "flag":
                 return FlagArt.Knows(name) ? () => FlagArt.Draw(name)! : null;
+            case "emoji":
+                return ChatArt.KnowsEmoji(name) ? () => ChatArt.Emoji(name)! : null;
+            case "sticker":
+                return ChatArt.KnowsSticker(name) ? () => ChatArt.Sticker(name)! : null;
             case "badge":
                 if (name.StartsWith("level-", StringComparison.Ordinal) && int.TryParse(name.AsSpan(6), out int level) && level >= 0)
                     return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(LevelTier(level)), null, ArtPalette.Of("glyph")) { Label = level.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = 96 });

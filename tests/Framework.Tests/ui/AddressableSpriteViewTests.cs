@@ -119,6 +119,23 @@ public sealed class AddressableSpriteViewTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_set_again_while_the_first_loads_shows_with_the_alpha_from_before_both()
+    {
+        var (view, image) = View();
+        image.Color = image.Color.WithAlpha(0.8f);
+        var first = new PendingSprite();
+        var second = new PendingSprite();
+        var a = view.SetSprite(first);
+        var b = view.SetSprite(second);
+        first.Finish();
+        second.Finish();
+        host.StepUntil(() => a.IsCompleted && b.IsCompleted, 10);
+
+        Assert.Same(second.Sprite, image.Sprite);
+        Assert.Equal(0.8f, image.Color.A);
+    }
+
+    [Fact]
     public void A_second_sprite_set_while_the_first_loads_wins_and_the_first_is_released()
     {
         var (view, image) = View();

@@ -41,6 +41,9 @@ public sealed class ClanClient
     public Task<Answer> ServerSigned(string command, string keyParam, params (string, string)[] fields) =>
         player.PostRawAsync(command, GameClient.Encode(Form(fields, keyParam, null, secret)));
 
+    /// <summary>A body as given, for fields no encoder would write.</summary>
+    public Task<Answer> PostAsync(string command, string body) => player.PostRawAsync(command, body);
+
     public Task<Answer> Unsigned(string command, params (string, string)[] fields) =>
         player.PostRawAsync(command, GameClient.Encode(Form(fields, null, null, secret)));
 

@@ -82,8 +82,8 @@ public sealed class ClientAgainstServerTests : IAsyncLifetime
         Assert.Equal(ClanRole.Moderator, admin.State.Clan.GetUserClanRole(bobPlayer.Id));
 
         var feed = await Result<Tarnwick.Clans.Chat.ClanChatFeed>((ok, fail) => member.GetTimeline(1, null, ok, fail));
-        Assert.Equal(new[] { 309, 304 }, feed.FeedItems.Select(i => i.FeedType));
-        Assert.Equal(admin.State.Game!.PlayerId, (string?)feed.FeedItems[0].Info["admin_id"]);
+        Assert.Equal(new[] { 309, 304 }, feed.FeedItems.Select(i => (int)i.FeedType));
+        Assert.Equal(admin.State.Game!.PlayerId, feed.FeedItems[0].Info.moderatorId);
 
         clock.Advance(60);
         var score = await Result<UpdateScoreAnswer>((ok, fail) => member.UpdateScore(ok, fail));

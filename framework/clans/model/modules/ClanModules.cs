@@ -33,9 +33,9 @@ public sealed class ClanModules
     // A switch alone makes none of these active: the module must also have been built.
     public bool IsClanBadgesModuleActive => IsModuleActive<Progression.ClanBadgesStorage>();
     public bool IsUserBadgesModuleActive => false;
-    public bool IsStickersModuleActive => false;
+    public bool IsStickersModuleActive => IsModuleActive<Chat.StickersStorage>();
     public bool IsWarehouseModuleActive => IsModuleActive<Progression.Warehouse>();
-    public bool IsGlobalChatModuleActive => false;
+    public bool IsGlobalChatModuleActive => IsModuleActive<Chat.GlobalChat>();
     public bool IsPerksModuleActive => IsModuleActive<Progression.PerksStorage>();
     public bool IsEventsModuleActive => IsModuleActive<Progression.BattleEvent>();
 
@@ -43,6 +43,16 @@ public sealed class ClanModules
     public bool PerksSwitchedOn => config.PerksModuleEnable;
     public bool EventsSwitchedOn => config.EventsModuleEnable;
     public bool ClanBadgesSwitchedOn => config.ClanBadgesModuleEnable;
+
+    /// <summary>The module when its switch is on, registered; none otherwise.</summary>
+    public T? CreateModule<T>(bool enabled, Func<T> create)
+        where T : ClanModule
+    {
+        if (!enabled) return null;
+        T module = create();
+        AddModule(typeof(T), module);
+        return module;
+    }
 
     public PingManager CreatePingModule(PingManager module)
     {
@@ -81,9 +91,7 @@ public sealed class ClanModules
     {
         yield return ("clan badges", config.ClanBadgesModuleEnable && !IsClanBadgesModuleActive);
         yield return ("player badges", config.UserBadgesModuleEnable);
-        yield return ("stickers", config.StickersModuleEnable);
         yield return ("warehouse", config.WarehouseModuleEnable && !IsWarehouseModuleActive);
-        yield return ("global chat", config.GlobalChatModuleEnable);
         yield return ("perks", config.PerksModuleEnable && !IsPerksModuleActive);
         yield return ("events", config.EventsModuleEnable && !IsEventsModuleActive);
     }

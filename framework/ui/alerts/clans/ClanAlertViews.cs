@@ -19,6 +19,9 @@ public static class ClanAlertViews
     public const string PushDescriptionKey = "qjgc/alerts/clan_push_description";
     public const string PerksResetKey = "qjgc/alerts/perks_reset";
     public const string NewStickerKey = "qjgc/alerts/new_sticker";
+    public const string MentionKey = "qjgc/alerts/chat_mention";
+    public const string MentionTitleKey = "CHAT_MENTION_TITLE";
+    public const string MentionMessageKey = "CHAT_MENTION_MESSAGE";
 
     public const string PushTitleKey = "CLANS_PUSH_TITLE";
     public const string PushMessageKey = "CLANS_PUSH_MESSAGE";
@@ -42,6 +45,7 @@ public static class ClanAlertViews
         CoreAlertViews.RegisterOnce(PushDescriptionKey, BuildPushDescription);
         CoreAlertViews.RegisterOnce(PerksResetKey, BuildPerksReset);
         CoreAlertViews.RegisterOnce(NewStickerKey, BuildNewSticker);
+        CoreAlertViews.RegisterOnce(MentionKey, BuildMention);
     }
 
     public static void AddRows()
@@ -50,6 +54,7 @@ public static class ClanAlertViews
         CoreAlertsTable.AddRow(16, typeof(PerksResetAlert), (a, _) => a.PerksResetAlertPrefab ?? PerksResetKey);
         CoreAlertsTable.AddRow(28, typeof(ClanPushDescriptionAlert), (a, _) => a.ClanPushDescriptionAlertController ?? PushDescriptionKey);
         CoreAlertsTable.AddRow(29, typeof(ClanPushAlert), (a, _) => a.ClanPushAlertController ?? PushKey);
+        CoreAlertsTable.AddRow(30, typeof(ChatMentionAlert), (a, _) => a.ChatMentionAlertController ?? MentionKey);
     }
 
     public static SceneObject BuildPush(SceneObject? parent) =>
@@ -116,6 +121,14 @@ public static class ClanAlertViews
                     .To((NewStickerAlertController v, Text t) => v.descriptionText = t),
                 Button("Accept", OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
                     .To((NewStickerAlertController v, LabelButton b) => v.okButton = b.Button))
+            .Build(parent);
+
+    public static SceneObject BuildMention(SceneObject? parent) =>
+        CoreAlertViews.SheetLayer<ChatMentionAlertController, ChatMentionAlert>("ChatMentionAlert", SheetSize,
+                Title(MentionTitleKey),
+                Text("Message", MentionMessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(96f, 230f),
+                Button("Ok", OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                    .To((ChatMentionAlertController v, LabelButton b) => v.okButton = b.Button))
             .Build(parent);
 
     private static UiNode Title(string key) =>

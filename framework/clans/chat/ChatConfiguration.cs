@@ -1,0 +1,80 @@
+using Newtonsoft.Json;
+using Tarnwick.Clans.Model;
+
+namespace Tarnwick.Clans.Chat;
+
+/// <summary>
+/// The chats' settings in the clans configuration: the kinds the feed draws, the filter entries,
+/// the push options, the role colours, the emoji the atlas holds and the sticker packs.
+/// </summary>
+public sealed class ChatConfiguration
+{
+    [JsonProperty("messageTemplates")] public List<ClanChatFeedItemType> MessageTemplates { get; set; } = new();
+
+    [JsonProperty("globalTemplates")] public List<GlobalChatFeedItemType> GlobalTemplates { get; set; } = new();
+
+    [JsonProperty("feedFilters")] public List<FilterData> FeedFilters { get; set; } = new();
+
+    [JsonProperty("pushOptions")] public List<PushOption> PushOptions { get; set; } = new();
+
+    /// <summary>Theme colour roles of the members' names by role ("Member", "Moderator", "Administrator").</summary>
+    [JsonProperty("roleColours")] public Dictionary<string, string> RoleColours { get; set; } = new();
+
+    /// <summary>The emoji codes the atlas holds ("1f600", "2764-fe0f").</summary>
+    [JsonProperty("emoji")] public List<string> Emoji { get; set; } = new();
+
+    /// <summary>Where an emoji's picture is: the template with "{0}" for its code.</summary>
+    [JsonProperty("emojiTemplate")] public string EmojiTemplate { get; set; } = "placeholder/emoji/{0}";
+
+    [JsonProperty("stickerPacks")] public List<StickerPackConfig> StickerPacks { get; set; } = new();
+
+    /// <summary>The atlas's sprite key of a code, or none when the atlas lacks it.</summary>
+    public string? EmojiKey(string code) => emojiSet.Value(Emoji).Contains(code) ? string.Format(EmojiTemplate, code) : null;
+
+    public bool HasEmoji(string code) => emojiSet.Value(Emoji).Contains(code);
+
+    public IEnumerable<StickerPack> Packs() =>
+        StickerPacks.Select(p => new StickerPack(p.Id, p.Stickers.Select(s => new StickerData(s.Id, s.Picture, s.Price, s.Hidden ? StickerType.Hided : StickerType.Buyable)).ToList()));
+
+    public string RoleColour(ClanRole role) => RoleColours.TryGetValue(role.ToString(), out var c) ? c : string.Empty;
+
+    private readonly CachedSet emojiSet = new();
+
+    private sealed class CachedSet
+    {
+        private List<string>? source;
+        private int count = -1;
+        private HashSet<string> set = new(StringComparer.Ordinal);
+
+        public HashSet<string> Value(List<string> list)
+        {
+            if (!ReferenceEquals(list, source) || list.Count != count)
+            {
+                source = list;
+                count = list.Count;
+                set = new HashSet<string>(list, StringComparer.Ordinal);
+            }
+            return set;
+        }
+    }
+}
+
+public sealed class PushOption
+{
+    [JsonProperty("key")] public string Key { get; set; } = string.Empty;
+    [JsonProperty("mode")] public PushType Mode { get; set; }
+}
+
+public sealed class StickerPackConfig
+{
+    [JsonProperty("id")] public string Id { get; set; } = string.Empty;
+    [JsonProperty("stickers")] public List<StickerConfig> Stickers { get; set; } = new();
+}
+
+public sealed class StickerConfig
+{
+    [JsonProperty("id")] public string Id { get; set; } = string.Empty;
+    [JsonProperty("picture")] public string Picture { get; set; } = string.Empty;
+    [JsonProperty("price")] public long Price { get; set; }
+    [JsonProperty("hidden")] public bool Hidden { get; set; }
+}

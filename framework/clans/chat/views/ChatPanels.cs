@@ -1,0 +1,265 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Clans.Model;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Ui.Banners;
+using Tarnwick.GameCore.Ui.Widgets;
+using UiIcon = Tarnwick.GameCore.Ui.Widgets.Icon;
+
+namespace Tarnwick.Clans.Chat.Views;
+
+/// <summary>
+/// The rows of a feed in a vertical scroll (newest at the bottom), pooled by kind, with the unread
+/// divider, the loader line and the empty line. A row is placed at the top of what is there, so a
+/// later page of older items stands above.
+/// </summary>
+public abstract class FeedListView<T> : Component, IFeedPresenter<T>
+    where T : struct, Enum
+{
+    private readonly Dictionary<string, Stack<MessageRowView>> pool = new();
+    private readonly List<MessageRowView> shown = new();
+
+    public ClanCore? core;
+    public ChatConfiguration? config;
+    public ScrollRect? scroll;
+    public RectTransform? content;
+    public SceneObject? divider;
+    public SceneObject? loader;
+    public SceneObject? empty;
+
+    /// <summary>Names known around the chat (a sample, a host's cache), asked before the profiles.</summary>
+    public Func<string, string?>? Names { get; set; }
+
+    /// <summary>The pull that reloads the feed; the list feeds it the content's offset while the finger is down.</summary>
+    public PullToRefresh Pull { get; } = new();
+
+    /// <summary>The feed this list shows: scrolling to the top asks it for the next page.</summary>
+    public FeedController<T>? Feed { get; set; }
+
+    /// <summary>A tap on a row's name or text.</summary>
+    public Action<MessageRowView>? OnRowTapped { get; set; }
+
+    public IReadOnlyList<MessageRowView> Rows => shown;
+
+    protected string Me => core?.State.Game?.PlayerId ?? string.Empty;
+
+    protected string NameOf(string playerId, string? fallback)
+    {
+        if (Names?.Invoke(playerId) is { Length: > 0 } known) return known;
+        if (core?.State.ProfileCache is PlayerProfileCache cache && cache.GetCachedPlayer(playerId)?.Nickname is { Length: > 0 } nick) return nick;
+        return string.IsNullOrEmpty(fallback) ? PlayerValidationHelper.PlayerIdToTempNick(playerId) : fallback;
+    }
+
+    /// <summary>The row kind of an item, or none when no template draws it.</summary>
+    protected abstract string? KindOf(FeedItem<T> item);
+
+    protected abstract RowData Describe(FeedItem<T> item, bool head, bool own);
+
+    public bool Place(FeedItem<T> item, bool isGroupHead, bool isPlayerMessage)
+    {
+        if (content == null || KindOf(item) is not { } kind) return false;
+        MessageRowView row = pool.TryGetValue(kind, out var stack) && stack.Count > 0 ? stack.Pop() : Create(kind);
+        Bind(row, item);
+        row.Fill(Describe(item, isGroupHead, isPlayerMessage));
+        row.SceneObject.Name = "Message_" + item.Id;
+        row.SceneObject.SetAsFirstSibling();
+        row.SceneObject.SetActive(true);
+        shown.Add(row);
+        return true;
+    }
+
+    public void Reset(FeedItem<T> item, bool isGroupHead, bool isPlayerMessage)
+    {
+        if (shown.Count > 0) shown[^1].Fill(Describe(item, isGroupHead, isPlayerMessage));
+    }
+
+    public void Clear()
+    {
+        foreach (MessageRowView row in shown)
+        {
+            row.SceneObject.SetActive(false);
+            if (!pool.TryGetValue(row.kind, out var stack)) pool[row.kind] = stack = new Stack<MessageRowView>();
+            stack.Push(row);
+        }
+        shown.Clear();
+    }
+
+    public void ShowDivider(bool shownNow)
+    {
+        if (divider == null) return;
+        divider.SetActive(shownNow);
+        if (shownNow) divider.SetAsFirstSibling();
+    }
+
+    public void ShowLoader(bool shownNow)
+    {
+        loader?.SetActive(shownNow);
+        if (!shownNow) Pull.FinishRefresh();
+    }
+
+    public void FeedShown(bool hasItems) => empty?.SetActive(!hasItems);
+
+    public void Notify(string key)
+    {
+        if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<NotificationsFeature>()?.ShowWarning(ChatFormat.Localized(key));
+    }
+
+    private void Scrolled()
+    {
+        if (scroll == null || content == null) return;
+        // past the newest item the content is pulled up from the bottom: that is the refresh pull
+        Pull.Scrolled(Math.Max(0f, content.AnchoredPosition.Y));
+        Feed?.OnScroll(scroll.VerticalNormalizedPosition);
+    }
+
+    protected override void Update()
+    {
+        bool down = Engine.Platform.Input.GetMouseButton(0);
+        if (down && !Pull.Pressed) Pull.PressDown();
+        else if (!down && Pull.Pressed) Pull.PressUp();
+    }
+
+    protected virtual void Bind(MessageRowView row, FeedItem<T> item)
+    {
+    }
+
+    private MessageRowView Create(string kind)
+    {
+        MessageRowView row = MessageRowView.Create(content!.SceneObject, kind, config);
+        var button = row.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(() => OnRowTapped?.Invoke(row));
+        return row;
+    }
+
+    /// <summary>A scroll with its content, the divider, loader and empty lines, and this list on it.</summary>
+    public static TList Build<TList>(SceneObject parent, ClanCore? core, ChatConfiguration? config)
+        where TList : FeedListView<T>, new()
+    {
+        var scrollRect = UiRect.Stretched("Feed", parent);
+        var scroll = scrollRect.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var viewport = UiRect.Stretched("Viewport", scrollRect.SceneObject);
+        viewport.SceneObject.AddComponent<RectMask2D>();
+        var content = RectTransform.Create("Content", viewport.SceneObject);
+        content.Pivot = new Vector2(0.5f, 0f);
+        content.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero, Vector2.Zero);
+        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = WidgetTheme.SpaceSmall;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandHeight = false;
+        layout.Padding = new RectOffset(8, 8, 8, 8);
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        var list = scrollRect.SceneObject.AddComponent<TList>();
+        scroll.OnValueChanged.AddListener(_ => list.Scrolled());
+        list.core = core;
+        list.config = config;
+        list.scroll = scroll;
+        list.content = content;
+        var divider = RectTransform.Create("Divider", content.SceneObject);
+        divider.SizeDelta = new Vector2(0f, 34f);
+        var dividerText = Label.Localized("Text", divider.SceneObject, "CHAT_NEW_MESSAGES", WidgetTheme.CaptionSize + 2, WidgetTheme.Positive);
+        RectTransform.Of(dividerText.SceneObject).Stretch();
+        divider.SceneObject.SetActive(false);
+        list.divider = divider.SceneObject;
+        var empty = Label.Localized("Empty", scrollRect.SceneObject, "CHAT_EMPTY", WidgetTheme.BodySize, WidgetTheme.TextMuted);
+        RectTransform.Of(empty.SceneObject).Stretch();
+        empty.SceneObject.SetActive(false);
+        list.empty = empty.SceneObject;
+        var loader = Label.Plain("Loader", scrollRect.SceneObject, "…", WidgetTheme.TitleSize, WidgetTheme.TextMuted, TextAnchor.UpperCenter);
+        UiRect.PlaceTopBand(loader.RectTransform, 8f, 40f, 0f);
+        loader.SceneObject.SetActive(false);
+        list.loader = loader.SceneObject;
+        return list;
+    }
+}
+
+/// <summary>The clan feed's rows: texts with their quotes, stickers, and the clan's events as lines.</summary>
+public sealed class ClanFeedListView : FeedListView<ClanChatFeedItemType>
+{
+    protected override string? KindOf(FeedItem<ClanChatFeedItemType> item)
+    {
+        if (config != null && config.MessageTemplates.Count > 0 && !config.MessageTemplates.Contains(item.FeedType)) return null;
+        return item.FeedType switch
+        {
+            ClanChatFeedItemType.Message => "text",
+            ClanChatFeedItemType.StickerMessage => "sticker",
+            _ => "system",
+        };
+    }
+
+    protected override void Bind(MessageRowView row, FeedItem<ClanChatFeedItemType> item) => row.ClanItem = item;
+
+    protected override RowData Describe(FeedItem<ClanChatFeedItemType> item, bool head, bool own)
+    {
+        var c = (ClanChatFeedItem)item;
+        ClanRole role = core?.State.Clan?.GetUserClanRole(c.PlayerId) ?? ClanRole.None;
+        string name = NameOf(c.PlayerId, c.Info.senderNick);
+        string time = ChatFormat.Time(c.Date);
+        switch (item.FeedType)
+        {
+            case ClanChatFeedItemType.Message:
+                string? quote = !c.IsAnswerMessage && !(c.IsAnswerMessageDeleted && c.Info.mentionedPlayerId.Length > 0) ? null
+                    : c.IsAnswerMessageDeleted ? ChatFormat.Localized("CHAT_QUOTE_DELETED")
+                    : NameOf(c.Info.mentionedPlayerId, null) + ": " + c.Info.mentionedMessage;
+                return new RowData("text", name, ChatFormat.RoleColour(config, role), time, c.Info.message, true, quote, null, own, head, null);
+            case ClanChatFeedItemType.StickerMessage:
+                string? picture = core?.State.StickersStorage?.GetStickerData(c.Info.stickerId)?.PictureKey;
+                return new RowData("sticker", name, ChatFormat.RoleColour(config, role), time, string.Empty, false, null, picture, own, head, null);
+            default:
+                string moderator = c.Info.moderatorId.Length > 0 ? NameOf(c.Info.moderatorId, null) : string.Empty;
+                // the names are other players' text: escaped before they join the localized line
+                string line = ChatFormat.Localized("CHAT_EVENT_" + (int)item.FeedType, ChatText.Escape(name), ChatText.Escape(moderator));
+                return new RowData("system", name, WidgetTheme.TextMuted, time, line, false, null, null, own, true, null);
+        }
+    }
+}
+
+/// <summary>The global chat's rows: texts with the sender's clan, and clan advertisements as cards.</summary>
+public sealed class GlobalFeedListView : FeedListView<GlobalChatFeedItemType>
+{
+    protected override string? KindOf(FeedItem<GlobalChatFeedItemType> item) => item.FeedType switch
+    {
+        GlobalChatFeedItemType.GlobalMessage => "text",
+        GlobalChatFeedItemType.ClanMessage => "clan",
+        _ => null,
+    };
+
+    protected override void Bind(MessageRowView row, FeedItem<GlobalChatFeedItemType> item) => row.GlobalItem = (GlobalChatFeedItem)item;
+
+    protected override RowData Describe(FeedItem<GlobalChatFeedItemType> item, bool head, bool own)
+    {
+        var g = (GlobalChatFeedItem)item;
+        string name = NameOf(g.PlayerId, null) + (g.UserInClan ? " [" + g.clanTitle + "]" : string.Empty);
+        string time = ChatFormat.Time(g.Date);
+        if (item.FeedType == GlobalChatFeedItemType.ClanMessage)
+        {
+            GlobalChatFeedInfo info = g.feedInfo;
+            string card = ChatText.Escape(info.clanTitle) + "\n"
+                + ChatFormat.Localized("GLOBAL_CHAT_CLAN_MEMBERS", info.clanAmountUsers.ToString(System.Globalization.CultureInfo.InvariantCulture), "30") + "   "
+                + ChatFormat.Localized("GLOBAL_CHAT_CLAN_PLACE", info.clanLocalPlace.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return new RowData("clan", name, WidgetTheme.Title, time, info.message ?? string.Empty, true, null, ClanIconKey(info.clanIcon), own, true, card);
+        }
+        return new RowData("text", name, WidgetTheme.Title, time, g.feedInfo.message ?? string.Empty, true, null, null, own, head, null);
+    }
+
+    /// <summary>The clan icon's picture: a predefined icon ("t" 0) by its number in the configured list.</summary>
+    private string? ClanIconKey(string? iconJson)
+    {
+        var icons = core?.Settings.Configuration.ClanIcons;
+        if (icons == null || icons.Count == 0 || string.IsNullOrEmpty(iconJson)) return null;
+        try
+        {
+            long id = Newtonsoft.Json.Linq.JObject.Parse(iconJson).Value<long?>("id") ?? 0;
+            return icons[(int)Math.Clamp(id, 0, icons.Count - 1)];
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            return icons[0];
+        }
+    }
+}

@@ -1,0 +1,250 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using Tarnwick.Clans.Model;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Widgets;
+using UiIcon = Tarnwick.GameCore.Ui.Widgets.Icon;
+
+namespace Tarnwick.Clans.Chat.Views;
+
+/// <summary>
+/// A chat text as the rich text draws it: other players' text escaped, each emoji the atlas holds an
+/// empty quad with its picture over it. The text is scanned when set, and again only when something
+/// else replaced the shown text (compared with the last result, never rescanned every frame).
+/// </summary>
+public sealed class EmojiTextView : Component
+{
+    private readonly List<UiIcon> images = new();
+    private EmojiTextStringProcessor? processor;
+    private IReadOnlyList<KeyValuePair<int, string>> emoji = [];
+    private string lastResult = string.Empty;
+    private bool place;
+
+    public Text? text;
+    public ChatConfiguration? config;
+
+    /// <summary>Watch the text for changes made around this view (it then scans the new text once).</summary>
+    public bool checkInLateUpdate = true;
+
+    public int Placed => images.Count(i => i.SceneObject.ActiveSelf);
+
+    public void SetText(string? value, bool escape)
+    {
+        if (text == null) return;
+        text.SupportRichText = true;
+        Scan(escape ? ChatText.Escape(value) : value ?? string.Empty);
+    }
+
+    private void Scan(string value)
+    {
+        processor ??= new EmojiTextStringProcessor(code => config?.HasEmoji(code) ?? false);
+        try
+        {
+            var (result, _, byIndex) = processor.Process(value);
+            emoji = byIndex;
+            lastResult = result;
+            text!.Value = result;
+            place = true;
+        }
+        catch (Exception e)
+        {
+            Logger.Error("EMOJI", "Crash in parse string: " + e.Message);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (text == null) return;
+        if (checkInLateUpdate && !ReferenceEquals(text.Value, lastResult) && text.Value != lastResult) Scan(text.Value);
+        if (!place) return;
+        place = false;
+        foreach (var image in images) image.SceneObject.SetActive(false);
+        int at = 0;
+        float size = text.FontSize * 1.15f;
+        foreach (ref readonly GeneratedCharacter ch in text.GeneratedCharacters)
+        {
+            if (ch.Codepoint != TextLayout.QuadCodepoint) continue;
+            if (at >= emoji.Count) break;
+            string? key = config?.EmojiKey(emoji[at].Value);
+            UiIcon image = at < images.Count ? images[at] : Add();
+            image.SetKey(key);
+            var rect = image.RectTransform;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(size, size), new Vector2(ch.X + (ch.Advance / 2f), -(ch.Y + (ch.Size * 0.55f))));
+            image.SceneObject.SetActive(true);
+            at++;
+        }
+    }
+
+    private UiIcon Add()
+    {
+        var icon = UiIcon.Create("emoji_" + images.Count, SceneObject, string.Empty, new Vector2(20f, 20f), new Vector2(0f, 1f));
+        icon.Image.RaycastTarget = false;
+        images.Add(icon);
+        return icon;
+    }
+}
+
+/// <summary>Names, times and event texts of the chat rows.</summary>
+public static class ChatFormat
+{
+    /// <summary>"HH:mm:ss MM.dd" in the device's local time.</summary>
+    public static string Time(long unixSeconds) =>
+        DateTimeOffset.FromUnixTimeSeconds(unixSeconds).ToLocalTime().ToString("HH:mm:ss MM.dd", CultureInfo.InvariantCulture);
+
+    public static string Localized(string key) => QJGC.IsInternalInitiated ? QJGC.Features?.Localization()?.Get(key) ?? key : key;
+
+    public static string Localized(string key, string p0, string p1) => QJGC.IsInternalInitiated ? QJGC.Features?.Localization()?.Get(key, p0, p1) ?? key : key;
+
+    public static string Localized(string key, string p0) => QJGC.IsInternalInitiated ? QJGC.Features?.Localization()?.Get(key, p0) ?? key : key;
+
+    /// <summary>The colour of a member's name by role, from the theme roles the configuration names.</summary>
+    public static Color RoleColour(ChatConfiguration? config, ClanRole role) =>
+        (config?.RoleColour(role) ?? string.Empty) switch
+        {
+            "Positive" => WidgetTheme.Positive,
+            "Title" => WidgetTheme.Title,
+            "Negative" => WidgetTheme.Negative,
+            "TextMuted" => WidgetTheme.TextMuted,
+            _ => WidgetTheme.Text,
+        };
+}
+
+/// <summary>What a message row shows; the feeds make one per item.</summary>
+public readonly record struct RowData(string Kind, string Name, Color NameColour, string Time, string Body, bool Escape, string? Quote, string? Picture, bool Own, bool Head, string? Card);
+
+/// <summary>
+/// One message row: a head (name and time), a text with emoji, an optional quote, a sticker, or a
+/// system line. Rows are pooled by kind; taking one fills it again and fixes its height.
+/// </summary>
+public sealed class MessageRowView : Component
+{
+    public const float Width = 760f;
+    public const float HeadHeight = 30f;
+
+    public string kind = string.Empty;
+    public Text? nameText;
+    public Text? timeText;
+    public Text? bodyText;
+    public EmojiTextView? body;
+    public Text? quoteText;
+    public EmojiTextView? quote;
+    public SceneObject? quoteBox;
+    public UiIcon? picture;
+    public Image? bubble;
+    public Text? cardText;
+
+    public FeedItem<ClanChatFeedItemType>? ClanItem { get; set; }
+    public GlobalChatFeedItem? GlobalItem { get; set; }
+
+    public static MessageRowView Create(SceneObject parent, string kind, ChatConfiguration? config)
+    {
+        var root = RectTransform.Create("Row_" + kind, parent);
+        root.Pivot = new Vector2(0.5f, 1f);
+        root.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 60f), Vector2.Zero);
+        var row = root.SceneObject.AddComponent<MessageRowView>();
+        row.kind = kind;
+        if (kind == "system")
+        {
+            row.bodyText = Label.Plain("Body", root.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted);
+            RectTransform.Of(row.bodyText.SceneObject).Stretch();
+            row.bodyText.HorizontalOverflow = HorizontalWrapMode.Wrap;
+            row.body = Emoji(row.bodyText, config);
+            return row;
+        }
+        var bubbleRect = UiRect.Stretched("Bubble", root.SceneObject);
+        row.bubble = bubbleRect.SceneObject.AddComponent<Image>();
+        row.bubble.Color = WidgetTheme.PanelFill.WithAlpha(0.9f);
+        row.nameText = Label.Plain("Name", root.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.MiddleLeft);
+        UiRect.PlaceTopBand(RectTransform.Of(row.nameText.SceneObject), 6f, HeadHeight - 6f, 16f);
+        row.timeText = Label.Plain("Time", root.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight);
+        UiRect.PlaceTopBand(RectTransform.Of(row.timeText.SceneObject), 6f, HeadHeight - 6f, 16f);
+        if (kind == "sticker")
+        {
+            row.picture = UiIcon.Create("Sticker", root.SceneObject, string.Empty, new Vector2(120f, 120f), new Vector2(0f, 1f), new Vector2(76f, -(HeadHeight + 66f)));
+            return row;
+        }
+        var quoteRect = UiRect.TopBand("Quote", root.SceneObject, HeadHeight + 4f, 34f, 24f);
+        row.quoteBox = quoteRect.SceneObject;
+        quoteRect.SceneObject.AddComponent<Image>().Color = WidgetTheme.Neutral.WithAlpha(0.25f);
+        row.quoteText = Label.Plain("Text", quoteRect.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft);
+        RectTransform.Of(row.quoteText.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-20f, 0f), Vector2.Zero);
+        row.quote = Emoji(row.quoteText, config);
+        row.bodyText = Label.Plain("Body", root.SceneObject, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft);
+        row.bodyText.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        row.body = Emoji(row.bodyText, config);
+        if (kind == "clan")
+        {
+            row.picture = UiIcon.Create("ClanIcon", root.SceneObject, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
+            row.cardText = Label.Plain("Card", root.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.UpperLeft);
+            row.cardText.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        }
+        return row;
+    }
+
+    private static EmojiTextView Emoji(Text text, ChatConfiguration? config)
+    {
+        var view = text.SceneObject.AddComponent<EmojiTextView>();
+        view.text = text;
+        view.config = config;
+        return view;
+    }
+
+    public void Fill(RowData data)
+    {
+        var root = RectTransform.Of(SceneObject);
+        if (kind == "system")
+        {
+            body!.SetText(data.Body, data.Escape);
+            root.SizeDelta = new Vector2(0f, 40f);
+            return;
+        }
+        nameText!.Value = data.Head ? ChatText.Escape(data.Name) : string.Empty;
+        nameText.SupportRichText = true;
+        nameText.Color = data.NameColour;
+        timeText!.Value = data.Head ? data.Time : string.Empty;
+        bubble!.Color = (data.Own ? WidgetTheme.Positive.WithAlpha(0.18f) : WidgetTheme.PanelFill.WithAlpha(0.9f));
+        float head = data.Head ? HeadHeight : 6f;
+        RectTransform.Of(nameText.SceneObject).SizeDelta = new Vector2(-32f, data.Head ? HeadHeight - 6f : 0f);
+        if (kind == "sticker")
+        {
+            picture!.SetKey(data.Picture);
+            picture.SceneObject.SetActive(!string.IsNullOrEmpty(data.Picture));
+            picture.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            picture.RectTransform.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(120f, 120f), new Vector2(76f, -(head + 64f)));
+            root.SizeDelta = new Vector2(0f, head + 132f);
+            return;
+        }
+        bool quoted = data.Quote != null;
+        quoteBox!.SetActive(quoted);
+        UiRect.PlaceTopBand(RectTransform.Of(quoteBox), head + 4f, 34f, 16f);
+        if (quoted) quote!.SetText(data.Quote, true);
+        float top = head + (quoted ? 42f : 2f);
+        float left = kind == "clan" ? 108f : 16f;
+        var bodyRect = RectTransform.Of(bodyText!.SceneObject);
+        bodyRect.Pivot = new Vector2(0f, 1f);
+        float full = RectTransform.Of(SceneObject).ParentRect?.Rect.Width ?? 0f;
+        float width = (full > 100f ? full - 16f : Width) - left - 16f;
+        bodyRect.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(width, 40f), new Vector2(left, -top));
+        body!.SetText(data.Body, data.Escape);
+        float height = Math.Max(WidgetTheme.BodySize + 8f, bodyText.PreferredHeight + 4f);
+        bodyRect.SizeDelta = new Vector2(width, height);
+        float total = top + height + 10f;
+        if (kind == "clan")
+        {
+            picture!.SetKey(data.Picture);
+            picture.SceneObject.SetActive(!string.IsNullOrEmpty(data.Picture));
+            picture.RectTransform.AnchoredPosition = new Vector2(16f, -(head + 8f));
+            var cardRect = RectTransform.Of(cardText!.SceneObject);
+            cardRect.Pivot = new Vector2(0f, 1f);
+            cardRect.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(width, 60f), new Vector2(left, -(top + height + 4f)));
+            cardText.Value = data.Card ?? string.Empty;
+            total = Math.Max(total + 64f, head + 100f);
+        }
+        root.SizeDelta = new Vector2(0f, total);
+    }
+}

@@ -1,0 +1,358 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Banners;
+using Tarnwick.GameCore.Ui.Widgets;
+using UiIcon = Tarnwick.GameCore.Ui.Widgets.Icon;
+
+namespace Tarnwick.Clans.Chat.Views;
+
+/// <summary>
+/// The writing area of both chats: the input, the send button, the answer preview with its cancel,
+/// and, for the clan chat, the sticker button and row. Stable names: ".../Input/Field", ".../Input/Send",
+/// ".../Input/Stickers", ".../Input/Answer/Cancel", ".../Input/StickerRow/Sticker_ID".
+/// </summary>
+public sealed class ChatInputView : Component
+{
+    public const float Height = 96f;
+    public const float StickerRowHeight = 140f;
+
+    public InputField? field;
+    public Button? send;
+    public Button? stickers;
+    public SceneObject? answerBox;
+    public Text? answerText;
+    public EmojiTextView? answerQuote;
+    public SceneObject? stickerRow;
+    public Text? timer;
+
+    public MentionedPlayer? Mention { get; private set; }
+
+    /// <summary>The text to send, with the answered message when there is one.</summary>
+    public event Block<ChatMessage>? OnSend;
+
+    public event Block<StickerData>? OnSticker;
+
+    public void AnswerToPlayer(MentionedPlayer player, string message)
+    {
+        Mention = player;
+        answerBox?.SetActive(true);
+        if (answerText != null) answerText.Value = ChatText.Escape(ChatFormat.Localized("CHAT_ANSWER_TO", player.Nickname));
+        answerQuote?.SetText(message, true);
+    }
+
+    public void CancelAnswer()
+    {
+        Mention = null;
+        answerBox?.SetActive(false);
+    }
+
+    /// <summary>A sent text leaves the area; a refused one stays for another try.</summary>
+    public void MessageSendDone(bool sent)
+    {
+        if (!sent || field == null) return;
+        field.SetTextWithoutNotify(string.Empty);
+        CancelAnswer();
+    }
+
+    public void ShowStickers(IEnumerable<StickerData> shown)
+    {
+        if (stickerRow == null) return;
+        foreach (SceneObject child in stickerRow.Children.ToList()) SceneObject.DestroyImmediate(child);
+        float x = 70f;
+        foreach (StickerData sticker in shown)
+        {
+            var icon = UiIcon.Create("Sticker_" + sticker.Id, stickerRow, sticker.PictureKey ?? string.Empty, new Vector2(112f, 112f), new Vector2(0f, 0.5f), new Vector2(x, 0f));
+            var button = icon.SceneObject.AddComponent<Button>();
+            StickerData picked = sticker;
+            button.OnClick.AddListener(() => OnSticker?.Invoke(picked));
+            x += 128f;
+        }
+        stickerRow.SetActive(true);
+    }
+
+    private void Send()
+    {
+        if (field == null) return;
+        var message = new ChatMessage(field.Text);
+        if (Mention != null)
+        {
+            message.MentionedPlayerId = Mention.Id;
+            message.MentionedMessageId = Mention.MessageId;
+        }
+        OnSend?.Invoke(message);
+    }
+
+    public static ChatInputView Build(SceneObject parent, ChatConfiguration? config, bool withStickers)
+    {
+        var root = RectTransform.Create("Input", parent);
+        root.Pivot = new Vector2(0.5f, 0f);
+        root.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, Height), Vector2.Zero);
+        root.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill;
+        var view = root.SceneObject.AddComponent<ChatInputView>();
+        // the field takes what the buttons leave: send at the right edge, the stickers before it
+        float right = withStickers ? 284f : 202f, left = 16f;
+        view.field = TextInput.Create("Field", root.SceneObject, "CHAT_WRITE_HINT", 500);
+        RectTransform.Of(view.field.SceneObject).SetShape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-(left + right), -24f), new Vector2((left - right) / 2f, 0f));
+        var send = LabelButton.Create("Send", root.SceneObject, "CHAT_SEND", ButtonStyle.Positive, new Vector2(170f, 68f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f));
+        view.send = send.Button;
+        send.Button.OnClick.AddListener(view.Send);
+        view.timer = Label.Plain("Timer", send.SceneObject, string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText);
+        RectTransform.Of(view.timer.SceneObject).Stretch();
+        view.timer.SceneObject.SetActive(false);
+        if (withStickers)
+        {
+            var stickers = UiIcon.Create("Stickers", root.SceneObject, "placeholder/icon/ui-star", new Vector2(68f, 68f), new Vector2(1f, 0.5f), new Vector2(-200f, 0f));
+            view.stickers = stickers.SceneObject.AddComponent<Button>();
+            var row = RectTransform.Create("StickerRow", root.SceneObject);
+            row.Pivot = new Vector2(0.5f, 0f);
+            row.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, StickerRowHeight), Vector2.Zero);
+            row.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill.WithAlpha(0.96f);
+            row.SceneObject.SetActive(false);
+            view.stickerRow = row.SceneObject;
+            view.stickers.OnClick.AddListener(() => view.stickerRow.SetActive(!view.stickerRow.ActiveSelf));
+        }
+        var answer = RectTransform.Create("Answer", root.SceneObject);
+        answer.Pivot = new Vector2(0.5f, 0f);
+        answer.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 64f), Vector2.Zero);
+        answer.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill;
+        view.answerText = Label.Plain("To", answer.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Positive, TextAnchor.UpperLeft);
+        view.answerText.SupportRichText = true;
+        RectTransform.Of(view.answerText.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-96f, -12f), new Vector2(-24f, 0f));
+        var quote = Label.Plain("Quote", answer.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text, TextAnchor.LowerLeft);
+        RectTransform.Of(quote.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-96f, -12f), new Vector2(-24f, 0f));
+        view.answerQuote = quote.SceneObject.AddComponent<EmojiTextView>();
+        view.answerQuote.text = quote;
+        view.answerQuote.config = config;
+        var cancel = CloseButton.Create("Cancel", answer.SceneObject, 44f);
+        cancel.OnClick.AddListener(view.CancelAnswer);
+        answer.SceneObject.SetActive(false);
+        view.answerBox = answer.SceneObject;
+        return view;
+    }
+}
+
+/// <summary>A context menu of chat items at a point: one button per item, the background closes it.</summary>
+public sealed class ChatMenuView : Component
+{
+    public static readonly Dictionary<ChatMenuItem, string> Keys = new()
+    {
+        [ChatMenuItem.Header] = "CHAT_MENU_PROFILE",
+        [ChatMenuItem.Profile] = "CHAT_MENU_PROFILE",
+        [ChatMenuItem.Answer] = "CHAT_MENU_ANSWER",
+        [ChatMenuItem.Promote] = "CHAT_MENU_PROMOTE",
+        [ChatMenuItem.Demote] = "CHAT_MENU_DEMOTE",
+        [ChatMenuItem.Kick] = "CHAT_MENU_KICK",
+        [ChatMenuItem.Pin] = "CHAT_MENU_PIN",
+        [ChatMenuItem.Unpin] = "CHAT_MENU_UNPIN",
+        [ChatMenuItem.Expand] = "CHAT_MENU_EXPAND",
+        [ChatMenuItem.Clan] = "CHAT_MENU_CLAN",
+    };
+
+    /// <summary>The menu over <paramref name="parent"/>; the header row names the player.</summary>
+    public static ChatMenuView Show(SceneObject parent, string? title, IReadOnlyList<ChatMenuItem> items, Action<ChatMenuItem> picked)
+    {
+        var layer = UiRect.Stretched("ChatMenu", parent);
+        var view = layer.SceneObject.AddComponent<ChatMenuView>();
+        var shade = layer.SceneObject.AddComponent<Image>();
+        shade.Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.35f);
+        layer.SceneObject.AddComponent<Button>().OnClick.AddListener(() => SceneObject.Destroy(layer.SceneObject));
+        var shown = items.Where(i => i != ChatMenuItem.Header).ToList();
+        float height = (shown.Count * 72f) + 56f + (title != null ? 56f : 0f);
+        var panel = FramedPanel.Create("Panel", layer.SceneObject, new Vector2(460f, height));
+        float top = 20f;
+        if (title != null)
+        {
+            var name = Label.Plain("Title", panel.SceneObject, ChatText.Escape(title), WidgetTheme.TitleSize, WidgetTheme.Title);
+            name.SupportRichText = true;
+            UiRect.PlaceTopBand(name.RectTransform, top, 48f, WidgetTheme.SpaceLarge);
+            top += 56f;
+        }
+        foreach (ChatMenuItem item in shown)
+        {
+            var style = item is ChatMenuItem.Kick ? ButtonStyle.Destructive : ButtonStyle.Neutral;
+            var button = LabelButton.Create(item.ToString(), panel.SceneObject, Keys[item], style, new Vector2(400f, 62f), new Vector2(0.5f, 1f), new Vector2(0f, -(top + 31f)));
+            ChatMenuItem chosen = item;
+            button.Button.OnClick.AddListener(() =>
+            {
+                SceneObject.Destroy(layer.SceneObject);
+                picked(chosen);
+            });
+            top += 72f;
+        }
+        return view;
+    }
+}
+
+/// <summary>
+/// The clan chat: the pinned bar, the feed and the writing area with the stickers, over the given
+/// parent. <see cref="Build"/> makes the whole, so the clans hub can host it in any rectangle.
+/// Stable names: "ClanChat/Pinned", "ClanChat/Body/Feed", "ClanChat/Input/...".
+/// </summary>
+public sealed class ClanChatPanel : Component, IChatCommandHost
+{
+    public const int PinnedMaxSymbols = 60;
+
+    public ClanFeedController? Feed { get; private set; }
+    public ChatCommandHandler? Commands { get; private set; }
+    public ClanFeedListView? List { get; private set; }
+    public ChatInputView? Input { get; private set; }
+    public Text? pinnedText;
+    public EmojiTextView? pinned;
+    public SceneObject? pinnedBar;
+    private string pinnedMessage = string.Empty;
+    private bool pinnedOpen;
+
+    /// <summary>Where pages open: a player's profile (with the clan id, or none), a clan; the hub sets them.</summary>
+    public Action<string, string?>? OpenProfile { get; set; }
+
+    public Action<string>? OpenClanPage { get; set; }
+
+    public ClanCore? Core { get; private set; }
+
+    public static ClanChatPanel Build(SceneObject parent, ClanCore core, FeedController<ClanChatFeedItemType>? feed = null)
+    {
+        var root = UiRect.Stretched("ClanChat", parent);
+        var panel = root.SceneObject.AddComponent<ClanChatPanel>();
+        panel.Core = core;
+        ChatConfiguration config = core.Settings.Configuration.Chat;
+        var bar = UiRect.TopBand("Pinned", root.SceneObject, 0f, 60f, 0f);
+        bar.SceneObject.AddComponent<Image>().Color = WidgetTheme.Neutral.WithAlpha(0.3f);
+        bar.SceneObject.AddComponent<Button>().OnClick.AddListener(panel.PinnedTapped);
+        var label = Label.Plain("Text", bar.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.MiddleLeft);
+        RectTransform.Of(label.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-40f, 0f), Vector2.Zero);
+        panel.pinnedText = label;
+        panel.pinned = label.SceneObject.AddComponent<EmojiTextView>();
+        panel.pinned.text = label;
+        panel.pinned.config = config;
+        panel.pinnedBar = bar.SceneObject;
+        bar.SceneObject.SetActive(false);
+        var body = RectTransform.Create("Body", root.SceneObject);
+        body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(ChatInputView.Height + 60f)), new Vector2(0f, ChatInputView.Height / 2f - 30f));
+        panel.List = FeedListView<ClanChatFeedItemType>.Build<ClanFeedListView>(body.SceneObject, core, config);
+        panel.List.OnRowTapped = panel.RowTapped;
+        panel.Input = ChatInputView.Build(root.SceneObject, config, core.State.StickersStorage != null);
+        panel.Input.OnSend += m => panel.feedBase?.SendMessageRequest(m);
+        panel.Input.OnSticker += panel.StickerPicked;
+        if (panel.Input.stickers != null) panel.Input.stickers.OnClick.AddListener(panel.FillStickers);
+        panel.Commands = new ChatCommandHandler(core, panel) { PinnedId = () => panel.Feed is ClanFeedController f ? f.CurrentPinnedMessage?.Id : null };
+        if (feed == null)
+        {
+            var clanFeed = new ClanFeedController(core, new FeedFilters(config.FeedFilters));
+            clanFeed.OnPinnedChanged += panel.SetPinned;
+            feed = clanFeed;
+            panel.Feed = clanFeed;
+        }
+        feed.Presenter = panel.List;
+        panel.List.Feed = feed;
+        var pulled = feed;
+        panel.List.Pull.OnRefreshStarted += pulled.OnRefreshStarted;
+        feed.OnMessageSendDone += panel.Input.MessageSendDone;
+        panel.feedBase = feed;
+        if (root.SceneObject.ActiveInHierarchy) feed.Show();
+        return panel;
+    }
+
+    private FeedController<ClanChatFeedItemType>? feedBase;
+
+    public FeedController<ClanChatFeedItemType>? FeedBase => feedBase;
+
+    public void SetPinned(string? text)
+    {
+        pinnedMessage = text ?? string.Empty;
+        pinnedOpen = false;
+        pinnedBar?.SetActive(text != null);
+        pinned?.SetText(PinnedText.Build(pinnedMessage, PinnedMaxSymbols, true), true);
+    }
+
+    private void PinnedTapped()
+    {
+        bool canRoll = PinnedText.CanRolldown(pinnedMessage, PinnedMaxSymbols) && !pinnedOpen;
+        if (Commands?.PinnedMenu(canRoll) is { } items)
+        {
+            ChatMenuView.Show(SceneObject, null, items, item =>
+            {
+                if (item == ChatMenuItem.Expand) Toggle();
+                else Commands.Run(item, string.Empty, 0, string.Empty);
+            });
+            return;
+        }
+        Toggle();
+    }
+
+    private void Toggle()
+    {
+        pinnedOpen = !pinnedOpen;
+        pinned?.SetText(PinnedText.Build(pinnedMessage, PinnedMaxSymbols, !pinnedOpen), true);
+    }
+
+    private void RowTapped(MessageRowView row)
+    {
+        if (row.ClanItem is not ClanChatFeedItem item || Commands == null) return;
+        string author = item.Info.moderatorId.Length > 0 && item.FeedType != ClanChatFeedItemType.Message ? item.Info.moderatorId : item.PlayerId;
+        var items = Commands.ContextMenu(item, author);
+        if (items.Count == 0) return;
+        string name = row.nameText?.Value is { Length: > 0 } n ? n : item.Info.senderNick;
+        ShowMenu(item, author, items, name);
+    }
+
+    /// <summary>The menu of a message (also what the gallery stages).</summary>
+    public ChatMenuView ShowMenu(ClanChatFeedItem item, string author, IReadOnlyList<ChatMenuItem> items, string? name) =>
+        ChatMenuView.Show(SceneObject, name, items, picked => Commands!.Run(picked, author, item.Id, item.Info.message, name));
+
+    private void FillStickers()
+    {
+        if (Core?.State.StickersStorage is not { } storage || storage.StickersDictionary is not { } all) return;
+        Input?.ShowStickers(all.Values.Where(storage.CheckStickerToShow));
+    }
+
+    private void StickerPicked(StickerData sticker)
+    {
+        if (Core?.State.StickersStorage is not { } storage) return;
+        if (!storage.CheckStickerOwned(sticker.Id))
+        {
+            storage.TryBuySticker(sticker.Id, _ => FillStickers(), null);
+            return;
+        }
+        Core.SendSticker(sticker.Id, _ => feedBase?.ReloadFeed(false, true, true), null);
+        Input?.stickerRow?.SetActive(false);
+    }
+
+    protected override void OnEnable() => feedBase?.Show();
+
+    protected override void OnDestroy() => feedBase?.Dispose();
+
+    public void ShowLoader(bool shown) => List?.ShowLoader(shown);
+
+    public void Banner(NotificationType type, string key, string? argument = null)
+    {
+        string text = argument == null ? ChatFormat.Localized(key) : ChatFormat.Localized(key, argument);
+        if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<NotificationsFeature>()?.ShowNotification(type, text);
+    }
+
+    public void ConfirmKick(string nickname, Block onAccept, Block? onDecline)
+    {
+        var alerts = QJGC.IsInternalInitiated ? QJGC.Features?.Alerts() : null;
+        if (alerts == null)
+        {
+            onDecline?.Invoke();
+            return;
+        }
+        alerts.AddAlert(new YesNoAlert(AlertType.Destructive, ChatFormat.Localized("CHAT_MENU_KICK"), ChatText.Escape(nickname), ChatFormat.Localized("CHAT_MENU_KICK"), ChatFormat.Localized("CLANS_RETRY"), onAccept, onDecline));
+    }
+
+    public void OpenPlayerProfile(string playerId, string? clanId) => OpenProfile?.Invoke(playerId, clanId);
+
+    public void OpenClan(string clanId) => OpenClanPage?.Invoke(clanId);
+
+    public void AnswerToPlayer(long messageId, string playerId, string message)
+    {
+        string nick = List?.Rows.FirstOrDefault(r => r.ClanItem?.Id == messageId)?.nameText?.Value ?? Tarnwick.GameCore.GameServer.PlayerValidationHelper.PlayerIdToTempNick(playerId);
+        Input?.AnswerToPlayer(new MentionedPlayer(playerId, messageId, nick), message);
+    }
+
+    public void ReloadFeed() => feedBase?.ReloadFeed(true, false, true);
+}

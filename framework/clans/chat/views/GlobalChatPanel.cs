@@ -1,0 +1,153 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Ui.Banners;
+using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
+
+namespace Tarnwick.Clans.Chat.Views;
+
+/// <summary>
+/// The global chat: the country switch, the feed with clan cards, and the writing area with its send
+/// timer and the clan advertisement button. Stable names: "GlobalChat/Tabs/All", "GlobalChat/Tabs/Country",
+/// "GlobalChat/Tabs/Clan", "GlobalChat/Body/Feed", "GlobalChat/Input/...".
+/// </summary>
+public sealed class GlobalChatPanel : Component, IChatCommandHost
+{
+    public const float TabsHeight = 76f;
+
+    public GlobalFeedController? Feed { get; private set; }
+    public GlobalFeedListView? List { get; private set; }
+    public ChatInputView? Input { get; private set; }
+    public ChatCommandHandler? Commands { get; private set; }
+    public LabelButton? allTab;
+    public LabelButton? countryTab;
+    private FeedController<GlobalChatFeedItemType>? feed;
+
+    public ClanCore? Core { get; private set; }
+
+    public Action<string, string?>? OpenProfile { get; set; }
+
+    public Action<string>? OpenClanPage { get; set; }
+
+    public static GlobalChatPanel Build(SceneObject parent, ClanCore core, FeedController<GlobalChatFeedItemType>? feed = null)
+    {
+        var root = UiRect.Stretched("GlobalChat", parent);
+        var panel = root.SceneObject.AddComponent<GlobalChatPanel>();
+        panel.Core = core;
+        ChatConfiguration config = core.Settings.Configuration.Chat;
+        var tabs = UiRect.TopBand("Tabs", root.SceneObject, 0f, TabsHeight, 0f);
+        panel.allTab = LabelButton.Create("All", tabs.SceneObject, "GLOBAL_CHAT_ALL", ButtonStyle.Positive, new Vector2(250f, 60f), new Vector2(0f, 0.5f), new Vector2(16f, 0f));
+        panel.countryTab = LabelButton.Create("Country", tabs.SceneObject, "GLOBAL_CHAT_COUNTRY", ButtonStyle.Neutral, new Vector2(250f, 60f), new Vector2(0f, 0.5f), new Vector2(278f, 0f));
+        var clan = LabelButton.Create("Clan", tabs.SceneObject, "GLOBAL_CHAT_SEND_CLAN", ButtonStyle.Neutral, new Vector2(280f, 60f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f));
+        var body = RectTransform.Create("Body", root.SceneObject);
+        body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(ChatInputView.Height + TabsHeight)), new Vector2(0f, (ChatInputView.Height - TabsHeight) / 2f));
+        panel.List = FeedListView<GlobalChatFeedItemType>.Build<GlobalFeedListView>(body.SceneObject, core, config);
+        panel.List.OnRowTapped = panel.RowTapped;
+        panel.Input = ChatInputView.Build(root.SceneObject, config, false);
+        panel.Commands = new ChatCommandHandler(core, panel);
+        if (feed == null)
+        {
+            panel.Feed = new GlobalFeedController(core);
+            feed = panel.Feed;
+        }
+        panel.feed = feed;
+        feed.Presenter = panel.List;
+        panel.List.Feed = feed;
+        var pulled = feed;
+        panel.List.Pull.OnRefreshStarted += pulled.OnRefreshStarted;
+        feed.OnMessageSendDone += panel.Input.MessageSendDone;
+        panel.Input.OnSend += m => panel.feed?.SendMessageRequest(m);
+        panel.allTab.Button.OnClick.AddListener(() => panel.SetCountry(false));
+        panel.countryTab.Button.OnClick.AddListener(() => panel.SetCountry(true));
+        clan.Button.OnClick.AddListener(panel.AdvertiseClan);
+        if (root.SceneObject.ActiveInHierarchy) feed.Show();
+        return panel;
+    }
+
+    private void SetCountry(bool country)
+    {
+        if (Feed != null) Feed.CountryChatEnabled = country;
+        if (allTab != null) allTab.Style = country ? ButtonStyle.Neutral : ButtonStyle.Positive;
+        if (countryTab != null) countryTab.Style = country ? ButtonStyle.Positive : ButtonStyle.Neutral;
+    }
+
+    private void AdvertiseClan()
+    {
+        if (Feed == null || Input?.field == null) return;
+        Feed.SendClanRequest(Input.field.Text, answer => Input.MessageSendDone(answer.IsSuccess), (_, _) => Banner(NotificationType.Warning, FeedController<GlobalChatFeedItemType>.SendErrorKey));
+    }
+
+    /// <summary>Until the send interval has passed, the send button shows the time left.</summary>
+    protected override void Update()
+    {
+        if (Core?.State.GlobalChat is not { } chat || Input?.timer == null || Input.send == null) return;
+        long left = chat.TimeTillNextMessage;
+        bool waiting = left > 0;
+        if (Input.timer.SceneObject.ActiveSelf != waiting) Input.timer.SceneObject.SetActive(waiting);
+        Input.send.Interactable = !waiting;
+        if (waiting) Input.timer.Value = SendTimer.Format(left);
+    }
+
+    private void RowTapped(MessageRowView row)
+    {
+        if (row.GlobalItem is not { } item || Commands == null) return;
+        if (Commands.GlobalMenu(item.PlayerId, item.clanId) is not { Count: > 0 } items) return;
+        ChatMenuView.Show(SceneObject, row.nameText?.Value, items, picked => Commands.Run(picked, item.PlayerId, item.Id, string.Empty, null, item.clanId));
+    }
+
+    protected override void OnEnable() => feed?.Show();
+
+    protected override void OnDestroy() => feed?.Dispose();
+
+    public void ShowLoader(bool shown) => List?.ShowLoader(shown);
+
+    public void Banner(NotificationType type, string key, string? argument = null) => List?.Notify(key);
+
+    public void ConfirmKick(string nickname, Block onAccept, Block? onDecline) => onDecline?.Invoke();
+
+    public void OpenPlayerProfile(string playerId, string? clanId) => OpenProfile?.Invoke(playerId, clanId);
+
+    public void OpenClan(string clanId) => OpenClanPage?.Invoke(clanId);
+
+    public void AnswerToPlayer(long messageId, string playerId, string message)
+    {
+    }
+
+    public void ReloadFeed() => feed?.ReloadFeed(true, false, true);
+}
+
+/// <summary>
+/// The stand-in host of the clan chat until the clans hub hosts it: a titled panel with the chat,
+/// over the given parent. Stable names: "ClanChatHost/Content/Close", "ClanChatHost/Content/Chat/ClanChat/...".
+/// </summary>
+public sealed class ClanChatHostPanel : Component
+{
+    public static readonly Vector2 Size = new(980f, 710f);
+
+    public ClanChatPanel? Chat { get; private set; }
+
+    public static ClanChatHostPanel Build(SceneObject? parent, ClanCore core, FeedController<ClanChatFeedItemType>? feed = null, bool global = false)
+    {
+        ClanChatHostPanel? host = null;
+        SceneObject root = Layer(global ? "GlobalChatHost" : "ClanChatHost",
+                Backdrop("Background"),
+                Panel("Content", Size,
+                    Plain("Title", global ? ChatFormat.Localized("GLOBAL_CHAT_TITLE") : core.State.Clan?.Title ?? string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(WidgetTheme.SpaceLarge, 50f),
+                    Close("Close").To((ClanChatHostPanel v, Button b) => b.OnClick.AddListener(() => SceneObject.Destroy(v.SceneObject))),
+                    Box("Chat").With(o => RectTransform.Of(o).SetShape(Vector2.Zero, Vector2.One, new Vector2(-32f, -(WidgetTheme.SpaceLarge + 90f)), new Vector2(0f, -(WidgetTheme.SpaceLarge + 74f) / 2f)))))
+            .Component(_ => host = new ClanChatHostPanel())
+            .Build(parent);
+        SceneObject chat = root.Find("Content/Chat")!;
+        if (!global) host!.Chat = ClanChatPanel.Build(chat, core, feed);
+        return host!;
+    }
+
+    /// <summary>The global chat in the same frame.</summary>
+    public static GlobalChatPanel BuildGlobal(SceneObject? parent, ClanCore core, FeedController<GlobalChatFeedItemType>? feed = null)
+    {
+        ClanChatHostPanel host = Build(parent, core, null, true);
+        return GlobalChatPanel.Build(host.SceneObject.Find("Content/Chat")!, core, feed);
+    }
+}

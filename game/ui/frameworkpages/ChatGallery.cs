@@ -1,0 +1,139 @@
+using Engine.Core;
+using Engine.Play;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans;
+using Tarnwick.Clans.Chat;
+using Tarnwick.Clans.Chat.Views;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Tarnwick.Game.Ui.FrameworkPages;
+
+/// <summary>
+/// Pictures of the clan chat in its stand-in host panel and of the global chat over the main menu
+/// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers",
+/// "-global_chat"), fed with a sample page: the shipped game plays offline, without a clan server.
+/// </summary>
+internal sealed class ChatGallery : IGallerySamples
+{
+    private const string Me = "gallery-me";
+    private const long Now = 1_767_000_000;
+
+    private static readonly Dictionary<string, string> Names = new()
+    {
+        [Me] = "Ranger",
+        ["mara"] = "Mara",
+        ["oleg"] = "Oleg_the_Bold",
+        ["tess"] = "Tess",
+        ["kit"] = "<b>Kit</b>",
+    };
+
+    public void AddTo(GallerySamples g)
+    {
+        AddClan(g, "clan_chat", null);
+        AddClan(g, "clan_chat_menu", panel =>
+        {
+            var item = (ClanChatFeedItem)panel.List!.Rows.First(r => r.ClanItem?.PlayerId == "oleg" && r.ClanItem.FeedType == ClanChatFeedItemType.Message).ClanItem!;
+            panel.ShowMenu(item, "oleg", panel.Commands!.ContextMenu(item, "oleg"), Names["oleg"]);
+        });
+        AddClan(g, "clan_chat_answer", panel =>
+        {
+            panel.AnswerToPlayer(7, "mara", "Who is up for the raid tonight? \U0001F525");
+            panel.Input!.field!.SetTextWithoutNotify("Count me in!");
+        });
+        AddClan(g, "clan_chat_stickers", panel => panel.Input!.stickers!.OnClick.Invoke());
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), "global_chat")
+        {
+            Before = () =>
+            {
+                if (Parent() is not { } parent) return;
+                ClanCore core = SampleCore();
+                var feed = new ListFeedController<GlobalChatFeedItemType>(core, GlobalItems());
+                ClanChatHostPanel.BuildGlobal(parent, core, feed).List!.Names = id => Names.GetValueOrDefault(id);
+                feed.ReloadFeed(false, true, false);
+            },
+            Cleanup = Clear,
+            SettleFrames = 30,
+        });
+    }
+
+    private static void AddClan(GallerySamples g, string name, Action<ClanChatPanel>? stage) =>
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
+        {
+            Before = () =>
+            {
+                if (Parent() is not { } parent) return;
+                ClanCore core = SampleCore();
+                var feed = new ListFeedController<ClanChatFeedItemType>(core, ClanItems());
+                ClanChatPanel chat = ClanChatHostPanel.Build(parent, core, feed).Chat!;
+                chat.List!.Names = id => Names.GetValueOrDefault(id);
+                feed.ReloadFeed(false, true, false);
+                chat.SetPinned("Raid at 20:00 server time! Bring shields \u2B50 and be on time, we start without the late ones.");
+                stage?.Invoke(chat);
+            },
+            Cleanup = Clear,
+            SettleFrames = 30,
+        });
+
+    private static SceneObject? Parent() =>
+        FrameworkPagesGallery.Screens() is { } screens ? screens.CorePanels.Root?.SceneObject : null;
+
+    private static void Clear()
+    {
+        foreach (var host in SceneObject.FindObjectsOfType<ClanChatHostPanel>()) SceneObject.DestroyImmediate(host.SceneObject);
+        foreach (var menu in SceneObject.FindObjectsOfType<ChatMenuView>()) SceneObject.DestroyImmediate(menu.SceneObject);
+    }
+
+    /// <summary>A clans core of the shipped configuration, in a sample clan where the local player moderates.</summary>
+    private static ClanCore SampleCore()
+    {
+        ClansConfiguration configuration = QJGC.Features?.GetFeature<ClansFeature>()?.Config?.Configuration is { Chat.Emoji.Count: > 0 } shipped
+            ? shipped
+            : GCConfig.LoadFromContent()?.Clans?.Configuration ?? new ClansConfiguration();
+        var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject { ["global_chat"] = new JObject { ["send_message_interval"] = 30 } })), null, () => Now, () => Now);
+        var members = new JArray(
+            Member(Me, 2), Member("mara", 3), Member("oleg", 1), Member("tess", 1), Member("kit", 1));
+        core.State.Clan = new Clan(new JObject { ["id"] = "c1", ["title"] = "Iron Wolves", ["clan_members"] = members, ["icon"] = new JObject { ["t"] = 0, ["id"] = 2 } });
+        core.State.User = core.State.Clan.GetUser(Me);
+        core.State.UserStatus = UserStatus.InClan;
+        core.State.Validated = true;
+        core.State.StickersStorage?.SetStickerBought("camp_wave");
+        core.State.StickersStorage?.SetStickerBought("raid_swords");
+        return core;
+    }
+
+    private static JObject Member(string id, int role) => new() { ["player_id"] = id, ["clan_id"] = "c1", ["role"] = role };
+
+    private static ClanChatFeedItem Item(long id, string player, long ago, int type, JObject? info = null) =>
+        new(new JObject { ["id"] = id, ["player_id"] = player, ["date"] = Now - ago, ["type"] = type, ["info"] = info ?? new JObject() });
+
+    private static IEnumerable<ClanChatFeedItem> ClanItems() =>
+    [
+        Item(15, Me, 20, 311, new JObject { ["message"] = "On my way \U0001F600 \u2764\uFE0F", ["sender_nick"] = "Ranger" }),
+        Item(14, "oleg", 60, 311, new JObject { ["message"] = "Sure, <size=500>huge</size> plans for tonight", ["sender_nick"] = "Oleg_the_Bold", ["mentioned_player_id"] = "mara", ["mentioned_message_id"] = 7, ["mentioned_message"] = "Who is up for the raid tonight? \U0001F525" }),
+        Item(13, "oleg", 120, 311, new JObject { ["message"] = "Ready when you are", ["sender_nick"] = "Oleg_the_Bold" }),
+        Item(12, "tess", 200, 319, new JObject { ["sticker_id"] = "camp_wave" }),
+        Item(11, "kit", 400, 311, new JObject { ["message"] = "Answering something old", ["sender_nick"] = "<b>Kit</b>", ["mentioned_player_id"] = "tess", ["mentioned_message_id"] = 0, ["mentioned_message"] = "" }),
+        Item(10, "tess", 500, 322, new JObject { ["badge_id"] = "b1", ["level"] = 2 }),
+        Item(9, "kit", 700, 313, new JObject { ["admin_id"] = "mara" }),
+        Item(8, "oleg", 800, 309, new JObject { ["admin_id"] = "mara" }),
+        Item(7, "mara", 900, 311, new JObject { ["message"] = "Who is up for the raid tonight? \U0001F525", ["sender_nick"] = "Mara" }),
+        Item(6, "tess", 1000, 321, new JObject { ["perk_id"] = 3, ["level"] = 2 }),
+        Item(5, "kit", 1100, 304),
+        Item(4, "zed", 1200, 312),
+        Item(3, "oleg", 1300, 310, new JObject { ["admin_id"] = "mara" }),
+        Item(2, "ann", 1400, 302, new JObject { ["admin_id"] = "mara" }),
+    ];
+
+    private static IEnumerable<GlobalChatFeedItem> GlobalItems() =>
+    [
+        new(JObject.Parse($"{{\"id\":5,\"player_id\":\"mara\",\"date\":{Now - 30},\"type\":302,\"clan_id\":\"c1\",\"clan_title\":\"Iron Wolves\",\"message\":{{\"text\":\"We raid every evening, join us!\",\"clan_id\":\"c1\",\"title\":\"Iron Wolves\",\"icon\":\"{{\\\"t\\\":0,\\\"id\\\":2}}\",\"country\":\"de\",\"amount_users\":18,\"local_place\":3}}}}")),
+        new(JObject.Parse($"{{\"id\":4,\"player_id\":\"oleg\",\"date\":{Now - 90},\"type\":301,\"message\":{{\"message\":\"Anyone from Hamburg? \U0001F600\"}}}}")),
+        new(JObject.Parse($"{{\"id\":3,\"player_id\":\"tess\",\"date\":{Now - 200},\"type\":301,\"clan_id\":\"c9\",\"clan_title\":\"Dune Riders\",\"message\":{{\"message\":\"<color=red>GG</color> everyone \u2764\uFE0F\"}}}}")),
+        new(JObject.Parse($"{{\"id\":2,\"player_id\":\"kit\",\"date\":{Now - 400},\"type\":301,\"message\":{{\"message\":\"Just reached the desert map, the sandstorm boss is tough\"}}}}")),
+    ];
+}

@@ -1,0 +1,311 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Tarnwick.Server.Protocol;
+using Tarnwick.Server.Store;
+
+namespace Tarnwick.Server.Clans;
+
+/// <summary>
+/// The clan chat (texts, stickers, the timeline with its filters and pin) and the global chat of all
+/// players, per country and for all. Texts are stored exactly as sent and never interpreted here:
+/// escaping is the reader's business.
+/// </summary>
+public sealed class ChatCommands
+{
+    public const long ItemSticker = 319;
+    public const long GlobalText = 301;
+    public const long GlobalClan = 302;
+
+    /// <summary>Filter states as the client sends them: hide the kind, or keep only the reader's own.</summary>
+    public const long FilterHide = 0;
+    public const long FilterMine = 1;
+
+    private const int MaxFilters = 32;
+    private const int MaxStickerId = 64;
+
+    private readonly ClanSettings clans;
+
+    public ChatCommands(ClanSettings clans) => this.clans = clans;
+
+    public void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapCommand("clan-user/send-message", ctx => SendMessageAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan-user/send-sticker", ctx => SendStickerAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/get-timeline", ctx => TimelineAsync(new ClanRequest(ctx, clans)));
+        routes.MapCommand("clan/stick-timeline", ctx => PinAsync(new ClanRequest(ctx, clans), true));
+        routes.MapCommand("clan/unstick-timeline", ctx => PinAsync(new ClanRequest(ctx, clans), false));
+        routes.MapCommand("chat/send", ctx => GlobalSendAsync(new ClanRequest(ctx, clans), false));
+        routes.MapCommand("chat/send-clan", ctx => GlobalSendAsync(new ClanRequest(ctx, clans), true));
+        routes.MapCommand("chat/read-all", ctx => GlobalReadAsync(new ClanRequest(ctx, clans), false));
+        routes.MapCommand("chat/read-region", ctx => GlobalReadAsync(new ClanRequest(ctx, clans), true));
+    }
+
+    /// <summary>
+    /// A chat text as sent: within the length, valid UTF-8, and free of control characters but line
+    /// breaks. Anything else is refused rather than altered, so what is stored is what the sender typed.
+    /// </summary>
+    public static string Text(ClanRequest r, string name, bool required)
+    {
+        string text = (required ? r.Require(name, r.Clans.MaxMessageLength) : r.Optional(name, r.Clans.MaxMessageLength)) ?? "";
+        if (r.Ctx.Form.IsInvalidUtf8(name)) throw new CommandRefusal(ClanError.BadField, $"'{name}' is not valid UTF-8");
+        foreach (char c in text)
+            if (char.IsControl(c) && c != '\n' && c != '\r') throw new CommandRefusal(ClanError.BadField, $"'{name}' holds a control character");
+        if (required && string.IsNullOrWhiteSpace(text)) throw new CommandRefusal(ClanError.BadField, $"'{name}' is blank");
+        return text;
+    }
+
+    /// <summary>A sticker or country code: letters, digits and a few marks; the id names a picture, it is never a path or query here.</summary>
+    private static string Code(ClanRequest r, string name, int maxLength, bool lettersOnly)
+    {
+        string v = r.Require(name, maxLength);
+        bool ok = lettersOnly ? v.All(char.IsAsciiLetter) : v.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.');
+        return ok ? v : throw new CommandRefusal(ClanError.BadField, $"'{name}' is not a code");
+    }
+
+    private static async Task<IResult> SendMessageAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        string nick = r.Optional("sender_nick", 32) ?? "";
+        string message = Text(r, "message", true);
+        string? mentioned = r.Optional("mentioned_player");
+        long mentionedId = r.Long("mentioned_message_id", -1);
+        await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId);
+            MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            var info = new JsonObject { ["message"] = message, ["sender_nick"] = nick };
+            if (!string.IsNullOrEmpty(mentioned))
+            {
+                // The quote comes from the stored text, never from the sender; a dropped one reads id 0.
+                var quoted = await s.QueryFirstOrDefaultAsync<TimelineRow>(
+                    "SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE id = @mentionedId AND clan_id = @ClanId AND type = @type",
+                    new { mentionedId, me.ClanId, type = ClanRoles.ItemMessage });
+                info["mentioned_player_id"] = quoted?.PlayerId ?? mentioned;
+                info["mentioned_message_id"] = quoted?.Id ?? 0;
+                info["mentioned_message"] = quoted == null ? "" : (JsonNode.Parse(quoted.Info)?["message"]?.GetValue<string>() ?? "");
+            }
+            await AddAsync(s, r, me.ClanId, playerId, ClanRoles.ItemMessage, info);
+            return 0;
+        });
+        return Envelope.Ok(new JsonObject { ["sent_successful"] = true });
+    }
+
+    /// <summary>Which stickers a player owns is the device's to know; the server checks the id's form only.</summary>
+    private static async Task<IResult> SendStickerAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        string stickerId = Code(r, "sticker_id", MaxStickerId, false);
+        await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId);
+            MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+            await AddAsync(s, r, me.ClanId, playerId, ItemSticker, new JsonObject { ["sticker_id"] = stickerId });
+            return 0;
+        });
+        return Envelope.Ok(new JsonObject { ["successful"] = true });
+    }
+
+    /// <summary>Adds a chat item and drops the clan's oldest beyond the kept number (never the pinned one).</summary>
+    private static async Task AddAsync(StoreSession s, ClanRequest r, string clanId, string playerId, long type, JsonObject info)
+    {
+        await ClanData.AddItemAsync(s, clanId, playerId, type, r.Now, info);
+        await s.ExecuteAsync(
+            "DELETE FROM clan_timeline WHERE clan_id = @clanId AND id < (SELECT id FROM clan_timeline WHERE clan_id = @clanId ORDER BY id DESC LIMIT 1 OFFSET @keep) " +
+            "AND id <> COALESCE((SELECT sticked_id FROM clans WHERE id = @clanId), 0)",
+            new { clanId, keep = (long)Math.Max(1, r.Clans.TimelineKeep) - 1 });
+    }
+
+    /// <summary>The filter pairs: kinds hidden outright, and kinds shown only where the reader wrote them.</summary>
+    private static (List<long> Hidden, List<long> MineOnly) Filters(ClanRequest r)
+    {
+        var hidden = new List<long>();
+        var mine = new List<long>();
+        for (int i = 0; r.Ctx.Form.Has($"filter[{i}][type]"); i++)
+        {
+            if (i == MaxFilters) throw new CommandRefusal(ClanError.BadField, $"at most {MaxFilters} filters");
+            long type = r.Long($"filter[{i}][type]");
+            long state = r.Long($"filter[{i}][state]", -1);
+            if (state == FilterHide) hidden.Add(type);
+            else if (state == FilterMine) mine.Add(type);
+        }
+        return (hidden, mine);
+    }
+
+    /// <summary>
+    /// Pages newest first from 1. Page 1 records the clan's newest item for the player; later pages run
+    /// below that item, so items arriving while the player scrolls do not shift the pages under them.
+    /// </summary>
+    private static async Task<IResult> TimelineAsync(ClanRequest r)
+    {
+        string playerId = r.Require("player_id");
+        string clanId = r.Require("clan_id");
+        long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
+        var (hidden, mineOnly) = Filters(r);
+        r.VerifyServer(playerId + clanId);
+        var json = await r.Store.RunAsync(true, async s =>
+        {
+            ClanRow clan = await ClanData.LiveClanAsync(s, clanId);
+            await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Member);
+            int size = r.Clans.PageSize;
+            long below;
+            if (page == 1)
+            {
+                below = await s.ScalarAsync<long>("SELECT COALESCE(MAX(id), 0) FROM clan_timeline WHERE clan_id = @clanId", new { clanId });
+                await s.ExecuteAsync(
+                    "INSERT INTO clan_feed_reads (player_id, clan_id, newest_seen) VALUES (@playerId, @clanId, @below) " +
+                    "ON CONFLICT (player_id, clan_id) DO UPDATE SET newest_seen = excluded.newest_seen",
+                    new { playerId, clanId, below });
+            }
+            else
+            {
+                below = await s.ScalarAsync<long>("SELECT COALESCE(MAX(newest_seen), 0) FROM clan_feed_reads WHERE player_id = @playerId AND clan_id = @clanId", new { playerId, clanId });
+            }
+            string where = "clan_id = @clanId AND id <= @below";
+            if (hidden.Count > 0) where += " AND NOT " + s.In("type", "hidden");
+            if (mineOnly.Count > 0) where += " AND (player_id = @playerId OR NOT " + s.In("type", "mineOnly") + ")";
+            var items = (await s.QueryAsync<TimelineRow>(
+                $"SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE {where} ORDER BY id DESC LIMIT @size OFFSET @offset",
+                new { clanId, below, playerId, hidden, mineOnly, size, offset = (page - 1) * size })).ToList();
+            JsonNode? pinned = null;
+            if (clan.StickedId is { } stickedId
+                && await s.QueryFirstOrDefaultAsync<TimelineRow>("SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE id = @stickedId AND clan_id = @clanId", new { stickedId, clanId }) is { } row)
+                pinned = ClanData.ItemJson(row);
+            return new JsonObject
+            {
+                ["timeline"] = new JsonArray(items.Select(i => (JsonNode)ClanData.ItemJson(i)).ToArray()),
+                ["sticked"] = pinned,
+                ["filtered_count"] = 0,
+            };
+        });
+        return Envelope.Ok(json);
+    }
+
+    /// <summary>Moderators and the administrator pin a text of their own clan; nothing else can be pinned.</summary>
+    private static async Task<IResult> PinAsync(ClanRequest r, bool pin)
+    {
+        string playerId = r.Require("player_id");
+        string clanId = r.Require("clan_id");
+        long timelineId = pin ? r.Long("timeline_id") : 0;
+        await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, playerId);
+            await ClanData.LiveClanAsync(s, clanId, true);
+            await ClanData.ActorAsync(s, clanId, playerId, ClanRoles.Moderator);
+            if (pin)
+            {
+                long? type = await s.QueryFirstOrDefaultAsync<long?>("SELECT type FROM clan_timeline WHERE id = @timelineId AND clan_id = @clanId", new { timelineId, clanId });
+                if (type == null) throw new CommandRefusal(ClanError.Stale, "no such item in this clan");
+                if (type != ClanRoles.ItemMessage) throw new CommandRefusal(ClanError.NotAllowed, "only a text can be pinned");
+            }
+            await s.ExecuteAsync("UPDATE clans SET sticked_id = @sticked WHERE id = @clanId", new { sticked = pin ? timelineId : (long?)null, clanId });
+            return 0;
+        });
+        return Envelope.Ok(new JsonObject { ["successful"] = true });
+    }
+
+    /// <summary>
+    /// A text or a clan advertisement into a country's room. One send per interval per player, taken by a
+    /// conditional upsert so sends raced over several instances cannot both pass; a refused send reads false.
+    /// </summary>
+    private static async Task<IResult> GlobalSendAsync(ClanRequest r, bool advertise)
+    {
+        string playerId = r.Require("player_id");
+        string country = Code(r, "country", 8, true);
+        string message = Text(r, "message", !advertise);
+        bool sent = await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, advertise ? playerId : playerId + country);
+            JsonObject info;
+            string? clanId = null;
+            if (advertise)
+            {
+                MemberRow me = await ClanData.MembershipAsync(s, playerId) ?? throw new CommandRefusal(ClanError.Stale, "not in a clan");
+                ClanRow clan = await ClanData.LiveClanAsync(s, me.ClanId);
+                long place = 1 + await s.ScalarAsync<long>("SELECT COUNT(*) FROM clans WHERE is_deleted = 0 AND country = @Country AND score > @Score", new { clan.Country, clan.Score });
+                clanId = clan.Id;
+                info = new JsonObject
+                {
+                    ["text"] = message,
+                    ["clan_id"] = clan.Id,
+                    ["title"] = clan.Title,
+                    ["icon"] = clan.Icon,
+                    ["country"] = clan.Country,
+                    ["amount_users"] = clan.AmountUsers,
+                    ["local_place"] = place,
+                    ["join_requirement"] = (long)clan.JoinRequirement,
+                };
+            }
+            else
+            {
+                info = new JsonObject { ["message"] = message };
+            }
+            int taken = await s.ExecuteAsync(
+                "INSERT INTO global_chat_senders (player_id, sent_at) VALUES (@playerId, @now) " +
+                "ON CONFLICT (player_id) DO UPDATE SET sent_at = excluded.sent_at WHERE global_chat_senders.sent_at <= @cutoff",
+                new { playerId, now = r.Now, cutoff = r.Now - r.Clans.GlobalSendIntervalSeconds });
+            if (taken == 0) return false;
+            await s.ExecuteAsync(
+                "INSERT INTO global_chat (country, player_id, type, date, clan_id, info) VALUES (@country, @playerId, @type, @now, @clanId, @info)",
+                new { country, playerId, type = advertise ? GlobalClan : GlobalText, now = r.Now, clanId, info = info.ToJsonString() });
+            return true;
+        });
+        return Envelope.Ok(new JsonObject { ["successful"] = sent });
+    }
+
+    private sealed class GlobalRow
+    {
+        public long Id { get; set; }
+        public string PlayerId { get; set; } = "";
+        public long Type { get; set; }
+        public long Date { get; set; }
+        public string Info { get; set; } = "{}";
+        public long? AdDeleted { get; set; }
+        public string? SenderClan { get; set; }
+        public string? SenderTitle { get; set; }
+        public string? SenderIcon { get; set; }
+    }
+
+    /// <summary>A page of all rooms or of one country's, newest first, with each sender's clan as it stands now.</summary>
+    private static async Task<IResult> GlobalReadAsync(ClanRequest r, bool region)
+    {
+        string playerId = r.Require("player_id");
+        string country = region ? Code(r, "country", 8, true) : "";
+        long page = Math.Clamp(r.Long("page", 1), 1, r.Clans.MaxPage);
+        var rows = await r.Store.RunAsync(true, async s =>
+        {
+            await r.VerifyPlayerAsync(s, playerId, region ? playerId + country : playerId);
+            return (await s.QueryAsync<GlobalRow>(
+                "SELECT g.id, g.player_id, g.type, g.date, g.info, ad.is_deleted AS ad_deleted, c.id AS sender_clan, c.title AS sender_title, c.icon AS sender_icon " +
+                "FROM global_chat g LEFT JOIN clans ad ON ad.id = g.clan_id " +
+                "LEFT JOIN clan_members m ON m.player_id = g.player_id AND m.role > 0 LEFT JOIN clans c ON c.id = m.clan_id " +
+                "WHERE (@region = 0 OR g.country = @country) ORDER BY g.id DESC LIMIT @size OFFSET @offset",
+                new { region = region ? 1 : 0, country, size = r.Clans.PageSize, offset = (page - 1) * r.Clans.PageSize })).ToList();
+        });
+        var messages = new JsonArray();
+        foreach (GlobalRow row in rows)
+        {
+            var item = new JsonObject
+            {
+                ["id"] = row.Id,
+                ["player_id"] = row.PlayerId,
+                ["date"] = row.Date,
+                ["type"] = row.Type,
+                ["message"] = JsonNode.Parse(row.Info) ?? new JsonObject(),
+                ["clan_deleted"] = row.Type == GlobalClan && row.AdDeleted != 0 ? 1 : 0,
+            };
+            if (row.SenderClan != null)
+            {
+                item["clan_id"] = row.SenderClan;
+                item["clan_title"] = row.SenderTitle;
+                item["clan_icon"] = ClanData.IconNode(row.SenderIcon).ToJsonString();
+            }
+            messages.Add(item);
+        }
+        return Envelope.Ok(new JsonObject { ["messages"] = messages });
+    }
+
+    /// <summary>Global items after the reader's marker, capped: a badge needs no exact count past it.</summary>
+    public static Task<long> UnreadGlobalAsync(StoreSession s, long lastChatId, int cap) =>
+        s.ScalarAsync<long>("SELECT COUNT(*) FROM (SELECT 1 AS one FROM global_chat WHERE id > @lastChatId ORDER BY id LIMIT @cap) seen", new { lastChatId, cap });
+}

@@ -1,0 +1,169 @@
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans;
+using Tarnwick.Clans.Chat;
+using Tarnwick.Clans.Model;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Framework.Tests.Clans;
+
+public sealed class ChatFeedTests : IDisposable
+{
+    private readonly ClanHarness harness = new();
+
+    public void Dispose() => harness.Dispose();
+
+    /// <summary>A feed whose page requests wait until the test answers them, in any order.</summary>
+    private sealed class TestFeed : FeedController<ClanChatFeedItemType>
+    {
+        public TestFeed(ClanCore core)
+            : base(core)
+        {
+        }
+
+        public List<(int Page, Action<List<FeedItem<ClanChatFeedItemType>>> Ok, FailBlock Fail)> Requests { get; } = new();
+        public List<ChatMessage> Sent { get; } = new();
+
+        protected override void RequestPage(int page, Action<List<FeedItem<ClanChatFeedItemType>>> onSuccess, FailBlock onFail) => Requests.Add((page, onSuccess, onFail));
+
+        protected override void SendRequest(ChatMessage message, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail) => Sent.Add(message);
+
+        public void Answer(int request, params ClanChatFeedItem[] items) => Requests[request].Ok(items.Cast<FeedItem<ClanChatFeedItemType>>().ToList());
+    }
+
+    private static ClanChatFeedItem Item(long id, string player, long date, int type = 311, string? info = null) =>
+        new(JObject.Parse($"{{\"id\":{id},\"player_id\":\"{player}\",\"date\":{date},\"type\":{type},\"info\":{info ?? "{\"message\":\"m" + id + "\"}"}}}"));
+
+    public static TheoryData<string, long, int, int> Grouping => new()
+    {
+        { "same sender 300 s apart", 300, 311, 1 },
+        { "same sender 301 s apart", 301, 311, 2 },
+        { "a sticker after a text", 10, 319, 2 },
+        { "another sender", -1, 311, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Grouping))]
+    public void Items_group_by_sender_kind_and_time(string what, long apart, int olderType, int groups)
+    {
+        var list = new List<FeedGroup<ClanChatFeedItemType>>();
+        string sender = apart < 0 ? "other" : "a";
+        FeedGroup<ClanChatFeedItemType>.UpdateGroups([Item(2, "a", 1000), Item(1, sender, 1000 - Math.Abs(apart), olderType)], list);
+        Assert.True(groups == list.Count, what);
+    }
+
+    [Fact]
+    public void In_portrait_only_the_oldest_of_a_group_is_a_head_also_when_the_next_page_continues_it()
+    {
+        harness.ConnectQuietly();
+        var feed = new TestFeed(harness.Core);
+        feed.ReloadFeed(false, true, false);
+        feed.Answer(0, Enumerable.Range(0, 12).Select(i => Item(100 - i, "a", 5000 - (i * 10))).ToArray());
+        Assert.Equal(new[] { false, true }, feed.Placed.Skip(10).Select(p => p.Head));
+
+        feed.OnScroll(0.99f);
+        feed.Answer(1, Item(80, "a", 4800), Item(79, "b", 4790));
+
+        Assert.Equal(Enumerable.Repeat(false, 12).Append(true).Append(true), feed.Placed.Select(p => p.Head));
+        feed.Portrait = false;
+        feed.ReloadFeed(false, true, false);
+        feed.Answer(2, Enumerable.Range(0, 12).Select(i => Item(100 - i, "a", 5000 - (i * 10))).ToArray());
+        Assert.All(feed.Placed, p => Assert.True(p.Head));
+    }
+
+    [Fact]
+    public void A_reload_under_ten_views_loads_the_next_page_until_one_comes_back_empty()
+    {
+        harness.ConnectQuietly();
+        var feed = new TestFeed(harness.Core);
+        feed.ReloadFeed(false, true, false);
+        feed.Answer(0, Item(9, "a", 900), Item(8, "b", 800));
+        Assert.Equal(2, feed.Requests[^1].Page);
+        feed.Answer(1, Item(7, "a", 700));
+        Assert.Equal(3, feed.Requests[^1].Page);
+        feed.Answer(2);
+
+        Assert.Equal(3, feed.Requests.Count);
+        Assert.True(feed.PagesEnded);
+        Assert.False(feed.OnPageLoading);
+        feed.OnScroll(1f);
+        Assert.Equal(3, feed.Requests.Count);
+    }
+
+    [Fact]
+    public void A_reload_drops_the_answers_of_loads_started_before_it()
+    {
+        harness.ConnectQuietly();
+        var feed = new TestFeed(harness.Core);
+        feed.ReloadFeed(false, true, false);
+        feed.Answer(0, Enumerable.Range(0, 10).Select(i => Item(50 - i, "a", 5000 - (i * 400))).ToArray());
+        feed.OnScroll(0.99f);
+        feed.ReloadFeed(false, true, false);
+
+        feed.Answer(2, Enumerable.Range(0, 10).Select(i => Item(90 - i, "b", 9000 - (i * 400))).ToArray());
+        feed.Answer(1, Item(40, "a", 1000));
+
+        Assert.Equal(Enumerable.Range(81, 10).Reverse().Select(i => (long)i), feed.Placed.Select(p => p.Item.Id));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  \n\t ")]
+    public void White_space_is_never_sent(string text)
+    {
+        harness.ConnectQuietly();
+        harness.State.Validated = true;
+        var feed = new TestFeed(harness.Core);
+        bool? done = null;
+        feed.OnMessageSendDone += sent => done = sent;
+
+        feed.SendMessageRequest(new ChatMessage(text));
+
+        Assert.Empty(feed.Sent);
+        Assert.False(done);
+    }
+
+    [Fact]
+    public void The_divider_stands_above_the_messages_newer_than_the_last_seen_and_own_messages_count_as_seen()
+    {
+        harness.ConnectQuietly();
+        harness.State.LastFeedItemId = 5;
+        var feed = new TestFeed(harness.Core);
+        var presenter = new RecordingPresenter();
+        feed.Presenter = presenter;
+        feed.ReloadFeed(false, true, false);
+        feed.Answer(0, Item(8, "b", 900), Item(7, "p1", 800), Item(6, "b", 700), Item(5, "b", 600), Item(4, "b", 500));
+
+        Assert.Equal("place 8,divider,place 7,place 6,place 5,place 4", string.Join(",", presenter.Log.Where(l => l.StartsWith("place") || l == "divider")));
+        Assert.Equal(7, feed.LocalLastFeedItemId);
+    }
+
+    private sealed class RecordingPresenter : IFeedPresenter<ClanChatFeedItemType>
+    {
+        public List<string> Log { get; } = new();
+
+        public bool Place(FeedItem<ClanChatFeedItemType> item, bool isGroupHead, bool isPlayerMessage)
+        {
+            Log.Add("place " + item.Id);
+            return true;
+        }
+
+        public void Reset(FeedItem<ClanChatFeedItemType> item, bool isGroupHead, bool isPlayerMessage) => Log.Add("reset " + item.Id);
+
+        public void Clear() => Log.Add("clear");
+
+        public void ShowDivider(bool shown)
+        {
+            if (shown) Log.Add("divider");
+        }
+
+        public void ShowLoader(bool shown)
+        {
+        }
+
+        public void FeedShown(bool hasItems)
+        {
+        }
+
+        public void Notify(string key) => Log.Add("notify " + key);
+    }
+}

@@ -1,0 +1,94 @@
+using Engine.Core;
+using Engine.Play;
+using Engine.Ui;
+using Framework.Tests.Ui.Pages;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans;
+using Tarnwick.Clans.Chat;
+using Tarnwick.Clans.Chat.Views;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Framework.Tests.Clans;
+
+public sealed class ChatPanelTests : IDisposable
+{
+    private const string Root = "ClanChatHost/Content/Chat/ClanChat";
+    private readonly PagesHarness ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    private static ClanCore Core()
+    {
+        var configuration = new ClansConfiguration { Chat = new ChatConfiguration { Emoji = ["1f600"] } };
+        var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject())), null, () => 1000, () => 1000);
+        core.State.Clan = new Clan(JObject.Parse("{\"id\":\"c1\",\"title\":\"T\",\"clan_members\":[{\"player_id\":\"me\",\"role\":1},{\"player_id\":\"oleg\",\"role\":1}]}"));
+        core.State.User = core.State.Clan.GetUser("me");
+        core.State.UserStatus = UserStatus.InClan;
+        core.State.Validated = true;
+        return core;
+    }
+
+    private static ClanChatFeedItem Text(long id, string player, string message) =>
+        new(new JObject { ["id"] = id, ["player_id"] = player, ["date"] = 900 + id, ["type"] = 311, ["info"] = new JObject { ["message"] = message, ["sender_nick"] = player } });
+
+    [Fact]
+    public void A_member_answers_a_message_from_its_menu_and_the_answer_goes_out_with_the_quote()
+    {
+        ClanCore core = Core();
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(14, "oleg", "raid at <size=500>eight \U0001F600"), Text(13, "oleg", "hi")], NetworkSuccessAnswer.Success);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+
+        Text body = ScenePath.Find(Root + "/Body/Feed/Viewport/Content/Message_14/Body").GetComponent<Text>()!;
+        Assert.StartsWith("raid at <noparse><</noparse>size=500>eight <color=#00000000><quad", body.Value);
+        Assert.Equal(1, body.SceneObject.GetComponent<EmojiTextView>()!.Placed);
+
+        ui.Click(Root + "/Body/Feed/Viewport/Content/Message_14");
+        ui.Click("ChatMenu/Panel/Answer");
+        Assert.True(ScenePath.Find(Root + "/Input/Answer").ActiveSelf);
+        ScenePath.Find(Root + "/Input/Field").GetComponent<InputField>()!.SetTextWithoutNotify("count me in");
+        ui.Click(Root + "/Input/Send");
+
+        ChatMessage sent = Assert.Single(feed.Sent);
+        Assert.Equal(("count me in", "oleg", 14L), (sent.Message, sent.MentionedPlayerId, sent.MentionedMessageId));
+        Assert.False(chat.Input!.answerBox!.ActiveSelf);
+    }
+
+    [Fact]
+    public void White_space_in_the_field_stays_there_and_reaches_no_server()
+    {
+        ClanCore core = Core();
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(1, "oleg", "hi")]);
+        ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
+        ui.Settle();
+        var field = ScenePath.Find(Root + "/Input/Field").GetComponent<InputField>()!;
+        field.SetTextWithoutNotify("   ");
+
+        ui.Click(Root + "/Input/Send");
+
+        Assert.Empty(feed.Sent);
+        Assert.Equal("   ", field.Text);
+    }
+
+    [Fact]
+    public void The_mention_sheet_is_queued_once_per_installation_and_only_in_a_clan()
+    {
+        Engine.Platform.Prefs.DeleteKey(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref);
+        var alerts = Tarnwick.GameCore.Kernel.QJGC.Features!.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>()!;
+        try
+        {
+            Assert.False(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.QueueOnce(alerts, inClan: false));
+            Assert.True(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.QueueOnce(alerts, inClan: true));
+            Assert.False(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.QueueOnce(alerts, inClan: true));
+            ui.Settle();
+            Assert.NotNull(SceneObject.FindObjectOfType<Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlertController>());
+        }
+        finally
+        {
+            Engine.Platform.Prefs.DeleteKey(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref);
+        }
+    }
+}

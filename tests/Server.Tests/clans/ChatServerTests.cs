@@ -1,0 +1,221 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Server.Tests.Clans;
+
+public sealed class ChatServerTests : ServerTestBase
+{
+    private const string Smile = "\U0001F600";
+    private const string Heart = "\u2764\uFE0F";
+
+    private static async Task<ClanClient> MemberAsync(TestInstance server, string nick) => new(await PlayerAsync(server, nick));
+
+    private static async Task<string> ClanAsync(ClanClient admin, string title, params ClanClient[] members)
+    {
+        Answer created = await admin.CreateAsync(title);
+        Assert.True(created.Ok, created.ToString());
+        string clan = (string)created["id"]!;
+        foreach (ClanClient m in members) Assert.True((await m.JoinAsync(clan)).Ok);
+        return clan;
+    }
+
+    private static Task<Answer> SayAsync(ClanClient p, string text, string? mentionedPlayer = null, long mentionedId = 0)
+    {
+        var fields = new List<(string, string)> { ("player_id", p.Id), ("sender_nick", "nick"), ("message", text) };
+        if (mentionedPlayer != null)
+        {
+            fields.Add(("mentioned_player", mentionedPlayer));
+            fields.Add(("mentioned_message_id", mentionedId.ToString(CultureInfo.InvariantCulture)));
+        }
+        return p.PlayerSigned("clan-user/send-message", p.Id, fields.ToArray());
+    }
+
+    private static Task<Answer> StickerAsync(ClanClient p, string sticker) => p.PlayerSigned("clan-user/send-sticker", p.Id, ("player_id", p.Id), ("sticker_id", sticker));
+
+    private static Task<Answer> PageAsync(ClanClient p, string clan, params (int Type, int State)[] filters)
+    {
+        var fields = new List<(string, string)> { ("player_id", p.Id), ("clan_id", clan), ("page", "1") };
+        for (int i = 0; i < filters.Length; i++)
+        {
+            fields.Add(($"filter[{i}][type]", filters[i].Type.ToString(CultureInfo.InvariantCulture)));
+            fields.Add(($"filter[{i}][state]", filters[i].State.ToString(CultureInfo.InvariantCulture)));
+        }
+        return p.ServerSigned("clan/get-timeline", p.Id + clan, fields.ToArray());
+    }
+
+    private static JsonArray Items(Answer page) => page["timeline"].AsArray();
+
+    private static Task<Answer> GlobalSendAsync(ClanClient p, string text, string country = "de") =>
+        p.PlayerSigned("chat/send", p.Id + country, ("player_id", p.Id), ("country", country), ("message", text));
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Texts_stickers_and_answers_reach_another_member_as_sent_with_the_quote_from_the_stored_text(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        ClanClient ann = await MemberAsync(server, "ann"), ben = await MemberAsync(server, "ben");
+        string clan = await ClanAsync(ann, "Talkers", ben);
+        string text = $"hi {Smile} and {Heart} <color=red>x</color>\nline two";
+
+        Assert.True((bool)(await SayAsync(ann, text))["sent_successful"]);
+        long first = Items(await PageAsync(ben, clan))[0]!["id"]!.GetValue<long>();
+        Assert.True((bool)(await StickerAsync(ann, "pack1.smile_02"))["successful"]);
+        Assert.True((bool)(await SayAsync(ben, "answer", ann.Id, first))["sent_successful"]);
+
+        JsonArray items = Items(await PageAsync(ann, clan));
+        Assert.Equal(new long[] { 311, 319, 311 }, items.Select(i => i!["type"]!.GetValue<long>()).Take(3));
+        Assert.Equal(text, (string)items[2]!["info"]!["message"]!);
+        Assert.Equal("pack1.smile_02", (string)items[1]!["info"]!["sticker_id"]!);
+        JsonNode answer = items[0]!["info"]!;
+        Assert.Equal((text, first, ann.Id), ((string)answer["mentioned_message"]!, answer["mentioned_message_id"]!.GetValue<long>(), (string)answer["mentioned_player_id"]!));
+    }
+
+    [Theory]
+    [InlineData("overlong", 2)]
+    [InlineData("bell", 2)]
+    [InlineData("invalid utf-8", 2)]
+    [InlineData("blank", 2)]
+    [InlineData("line breaks", 0)]
+    public async Task Texts_are_refused_rather_than_altered(string what, int code)
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite, new Dictionary<string, string> { ["Clans:MaxMessageLength"] = "10" });
+        ClanClient ann = await MemberAsync(server, "ann");
+        string clan = await ClanAsync(ann, "Strict");
+        string text = what switch
+        {
+            "overlong" => new string('a', 11),
+            "bell" => "ding\u0007",
+            "blank" => " \n ",
+            "line breaks" => "a\r\nb\nc",
+            _ => "PLACEHOLD",
+        };
+        string body = GameClient.Encode(ClanClient.Form([("player_id", ann.Id), ("sender_nick", "ann"), ("message", text)], ann.Id, ann.Privk, TestServers.Secret))
+            .Replace("PLACEHOLD", "ab%ED%A0%80cd");
+
+        Answer sent = await ann.PostAsync("clan-user/send-message", body);
+
+        Assert.Equal(code, sent.Code);
+        JsonArray items = Items(await PageAsync(ann, clan));
+        Assert.Equal(code == 0 ? 1 : 0, items.Count(i => i!["type"]!.GetValue<long>() == 311));
+        if (code == 0) Assert.Equal(text, (string)items[0]!["info"]!["message"]!);
+    }
+
+    [Theory]
+    [InlineData("../../etc", 2)]
+    [InlineData("a b", 2)]
+    [InlineData("stk_10", 0)]
+    public async Task Sticker_ids_are_checked_for_form_only(string sticker, int code)
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        ClanClient ann = await MemberAsync(server, "ann");
+        await ClanAsync(ann, "Stickers");
+        Assert.Equal(code, (await StickerAsync(ann, sticker)).Code);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Only_moderators_pin_and_only_a_text_of_their_clan(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        ClanClient boss = await MemberAsync(server, "boss"), mod = await MemberAsync(server, "mod"), joe = await MemberAsync(server, "joe"), other = await MemberAsync(server, "other");
+        string clan = await ClanAsync(boss, "Pinners", mod, joe);
+        string otherClan = await ClanAsync(other, "Others");
+        Assert.True((await boss.ModerateAsync("promote", mod.Id, clan)).Ok);
+        await SayAsync(joe, "pin me");
+        await StickerAsync(joe, "s1");
+        await SayAsync(other, "foreign");
+        JsonArray items = Items(await PageAsync(joe, clan));
+        long sticker = items[0]!["id"]!.GetValue<long>(), text = items[1]!["id"]!.GetValue<long>();
+        long foreign = Items(await PageAsync(other, otherClan))[0]!["id"]!.GetValue<long>();
+        Task<Answer> Pin(ClanClient p, long id) => p.PlayerSigned("clan/stick-timeline", p.Id, ("player_id", p.Id), ("clan_id", clan), ("timeline_id", id.ToString(CultureInfo.InvariantCulture)));
+
+        Assert.Equal(14, (await Pin(joe, text)).Code);
+        Assert.Equal(14, (await Pin(mod, sticker)).Code);
+        Assert.Equal(9, (await Pin(mod, foreign)).Code);
+        Assert.Null((await PageAsync(joe, clan)).Response!["sticked"]);
+        Assert.True((await Pin(mod, text)).Ok);
+        Assert.Equal("pin me", (string)(await PageAsync(joe, clan))["sticked"]!["info"]!["message"]!);
+        Assert.Equal(14, (await joe.PlayerSigned("clan/unstick-timeline", joe.Id, ("player_id", joe.Id), ("clan_id", clan))).Code);
+        Assert.True((await boss.PlayerSigned("clan/unstick-timeline", boss.Id, ("player_id", boss.Id), ("clan_id", clan))).Ok);
+        Assert.Null((await PageAsync(joe, clan)).Response!["sticked"]);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Filter_pairs_hide_a_kind_or_keep_only_the_readers_own(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        ClanClient ann = await MemberAsync(server, "ann"), ben = await MemberAsync(server, "ben");
+        string clan = await ClanAsync(ann, "Filters", ben);
+        await SayAsync(ann, "a1");
+        await SayAsync(ben, "b1");
+        await StickerAsync(ben, "s");
+        List<string> Seen(Answer page) => Items(page).Select(i => $"{i!["type"]} {(string)i["info"]!["message"]! ?? ""}".Trim()).ToList();
+
+        Assert.Equal(new[] { "319", "311 b1", "311 a1", "304" }, Seen(await PageAsync(ann, clan)));
+        Assert.Equal(new[] { "311 b1", "311 a1", "304" }, Seen(await PageAsync(ann, clan, (319, 0))));
+        Assert.Equal(new[] { "319", "311 a1", "304" }, Seen(await PageAsync(ann, clan, (311, 1))));
+        Assert.Equal(new[] { "319", "311 b1", "311 a1", "304" }, Seen(await PageAsync(ann, clan, (311, 2))));
+        Assert.Equal(new[] { "311 a1" }, Seen(await PageAsync(ann, clan, (319, 0), (311, 1), (304, 0))));
+    }
+
+    [Fact]
+    public async Task A_quote_of_a_dropped_message_reads_id_zero_and_a_leaver_gets_the_stale_code()
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite, new Dictionary<string, string> { ["Clans:TimelineKeep"] = "3" });
+        ClanClient ann = await MemberAsync(server, "ann"), ben = await MemberAsync(server, "ben");
+        string clan = await ClanAsync(ann, "Short", ben);
+        await SayAsync(ann, "old");
+        long old = Items(await PageAsync(ann, clan))[0]!["id"]!.GetValue<long>();
+        for (int i = 0; i < 3; i++) await SayAsync(ann, "new" + i);
+
+        Assert.True((await SayAsync(ben, "late answer", ann.Id, old)).Ok);
+        JsonArray items = Items(await PageAsync(ann, clan));
+        Assert.Equal(3, items.Count);
+        Assert.Equal((0L, ""), (items[0]!["info"]!["mentioned_message_id"]!.GetValue<long>(), (string)items[0]!["info"]!["mentioned_message"]!));
+
+        Assert.True((await ben.LeaveAsync(clan)).Ok);
+        Assert.Equal(9, (await SayAsync(ben, "still here?")).Code);
+        Assert.Equal(9, (await StickerAsync(ben, "s")).Code);
+        Assert.Equal(9, (await PageAsync(ben, clan)).Code);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Global_rooms_keep_the_interval_show_clans_and_count_unread(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        ClanClient ann = await MemberAsync(server, "ann"), ivan = await MemberAsync(server, "ivan"), loner = await MemberAsync(server, "loner");
+        string clan = await ClanAsync(ann, "Heralds");
+        string text = $"hello {Smile}{Heart} <b>";
+
+        Assert.True((bool)(await GlobalSendAsync(ann, text))["successful"]);
+        Assert.False((bool)(await GlobalSendAsync(ann, "again"))["successful"]);
+        Assert.True((bool)(await GlobalSendAsync(ivan, "privet", "ru"))["successful"]);
+        Assert.Equal(9, (await loner.PlayerSigned("chat/send-clan", loner.Id, ("player_id", loner.Id), ("country", "de"), ("message", "join"))).Code);
+        servers.Clock.Advance(30);
+        Assert.True((bool)(await ann.PlayerSigned("chat/send-clan", ann.Id, ("player_id", ann.Id), ("country", "de"), ("message", "join us")))["successful"]);
+        Assert.Equal(2, (await GlobalSendAsync(loner, "")).Code);
+
+        Answer all = await loner.PlayerSigned("chat/read-all", loner.Id, ("player_id", loner.Id), ("page", "1"));
+        Answer region = await loner.PlayerSigned("chat/read-region", loner.Id + "ru", ("player_id", loner.Id), ("country", "ru"), ("page", "1"));
+        JsonArray messages = all["messages"].AsArray();
+        Assert.Equal(new long[] { 302, 301, 301 }, messages.Select(m => m!["type"]!.GetValue<long>()));
+        Assert.Equal(("join us", "Heralds", clan), ((string)messages[0]!["message"]!["text"]!, (string)messages[0]!["message"]!["title"]!, (string)messages[0]!["clan_id"]!));
+        Assert.Equal((text, "Heralds"), ((string)messages[2]!["message"]!["message"]!, (string)messages[2]!["clan_title"]!));
+        Assert.Null(messages[1]!["clan_id"]);
+        Assert.Equal("privet", (string)Assert.Single(region["messages"].AsArray())!["message"]!["message"]!);
+
+        long oldest = messages[2]!["id"]!.GetValue<long>();
+        Answer info = await loner.ServerSigned("clan-user/main-info", loner.Id, ("player_id", loner.Id), ("with_top_reward", "0"), ("last_chat_id", oldest.ToString(CultureInfo.InvariantCulture)));
+        Assert.Equal(2, info.Long("unread_chat_count"));
+
+        Assert.True((await ann.DeleteAsync(clan)).Ok);
+        Answer after = await loner.PlayerSigned("chat/read-all", loner.Id, ("player_id", loner.Id), ("page", "1"));
+        Assert.Equal(1, after["messages"].AsArray()[0]!["clan_deleted"]!.GetValue<long>());
+    }
+}
