@@ -62,7 +62,8 @@ public sealed class OutcomingDonation
 /// <summary>What a request message of the clan chat carries.</summary>
 public sealed record ResourceRequestInfo(string RequestId, int ResourceType, long ResourceId, double Value)
 {
-    public static ResourceRequestInfo? FromFeedItem(Chat.ClanChatFeedItem? item) => item == null ? null : FromJson(item.Info);
+    public static ResourceRequestInfo? FromFeedItem(Chat.ClanChatFeedItem? item) =>
+        item?.Info is { requestId.Length: > 0 } info ? new ResourceRequestInfo(info.requestId, info.resourceType, info.resourceId, info.value) : null;
 
     public static ResourceRequestInfo? FromJson(JToken? info) =>
         ClanJson.Text(info, "request_id", null) is { Length: > 0 } id

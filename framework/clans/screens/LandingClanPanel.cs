@@ -143,9 +143,20 @@ public sealed class LandingClanPanel : ClanPanel
         bool inClan = state.IsUserInClan;
         noClan?.SetActive(!inClan);
         chatArea?.SceneObject.SetActive(inClan);
+        if (inClan) ShowChat();
         clanButton?.SceneObject.SetActive(inClan);
         if (!inClan) ClanText.SetPlain(statusText, StatusText(state));
         plate?.Validate();
+    }
+
+    /// <summary>The clan's chat feed, made once into the chat area the first time the player is seen in a clan.</summary>
+    public Chat.Views.ClanChatPanel? chat;
+
+    private void ShowChat()
+    {
+        if (chat != null || chatArea == null || Core == null) return;
+        chat = Chat.Views.ClanChatPanel.Build(chatArea.SceneObject, Core);
+        chatStandIn?.SetActive(false);
     }
 
     /// <summary>Why the player has no clan: kicked, left, disbanded, waiting for an answer, or never in one.</summary>
