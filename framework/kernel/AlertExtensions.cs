@@ -12,6 +12,16 @@ public static class AlertExtensions
     public const string InitErrorDescriptionKey = "QJGC_INIT_ERROR_DESC";
     public const string InitErrorButtonKey = "QJGC_INIT_ERROR_BTN";
 
+    public const string WrongAccountHeaderKey = "QJGC_WRONG_ACCOUNT_ALERT_HEADER";
+    public const string WrongAccountMessageKey = "QJGC_WRONG_ACCOUNT_ALERT_MESSAGE";
+    public const string WrongAccountActionKey = "QJGC_WRONG_ACCOUNT_ALERT_ACTION";
+    public const string WrongAccountCloseKey = "QJGC_WRONG_ACCOUNT_ALERT_CLOSE";
+
+    /// <summary>Queues the destructive question asked when the signed-in cloud account is not the save's.</summary>
+    public static void AddWrongAccountAlert(this AlertsFeature? alerts, Block? onAccept, Block? onCancel) =>
+        alerts?.AddAlert(new YesNoAlert(AlertType.Destructive, WrongAccountHeaderKey, WrongAccountMessageKey, WrongAccountActionKey, WrongAccountCloseKey,
+            onAccept, onCancel));
+
     /// <summary>Queues the framework's start-up error alert (code 0) with <paramref name="onAccept"/> on its button.</summary>
     public static void AddInitErrorAlert(this AlertsFeature? alerts, Block? onAccept)
     {

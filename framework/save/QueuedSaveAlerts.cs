@@ -17,5 +17,6 @@ public sealed class QueuedSaveAlerts : ISaveAlerts
 
     public void ShowSaveRestore(Block onAccept, Block onCancel) => alerts.AddAlert(new SaveRestoreAlert(onAccept, onCancel));
 
-    public void ShowWrongAccount(Block onAction, Block onClose) => alerts.AddAlert(new SaveWrongAccountAlert(onAction, onClose));
+    // the stock yes/no view answers it: an alert type of its own had no view, and the save start waited for ever
+    public void ShowWrongAccount(Block onAction, Block onClose) => alerts.AddWrongAccountAlert(onAction, onClose);
 }

@@ -432,7 +432,18 @@ public sealed class GameController : IGameController, IGameAdapter
             return;
         }
         var alerts = QJGC.Features?.GetFeature<Tarnwick.GameCore.Ui.Alerts.AlertsFeature>();
+        var screens = CoreScreens;
+        bool clansShowed = screens?.IsClansShowed ?? false;
+        // the buy screen is the game's: the framework's alerts, pages and clan screens step aside until it closes
         alerts?.HideAlerts();
+        screens?.HideFragments();
+        screens?.HideClans();
+        void Restore()
+        {
+            alerts?.ShowAlerts();
+            screens?.ShowFragments();
+            if (clansShowed) screens?.ShowClans();
+        }
         Rout? rout = null;
         try
         {
@@ -445,13 +456,13 @@ public sealed class GameController : IGameController, IGameAdapter
         if (rout == null)
         {
             // No buy screen could be shown: the caller still hears back.
-            alerts?.ShowAlerts();
+            Restore();
             onFail.SafeInvoke(NotEnoughCurrencyCode, string.Empty);
             return;
         }
         rout.OnUnloaded.Take(1).Subscribe(_ =>
         {
-            alerts?.ShowAlerts();
+            Restore();
             if (wallet!.AvailableCurrency(CurrencyType.Crystal, amount)) onSuccess.SafeInvoke();
             else onFail.SafeInvoke(NotEnoughCurrencyCode, string.Empty);
         });

@@ -54,7 +54,11 @@ public sealed class GameManager : IGameManager
         World.GameState = new GameState(World, gameConfig);
         World.AdsManager = new AdsManager(World, gameConfig);
         World.AwardsManager = new AwardsManager(World, gameConfig);
-        World.QuestsManager = new QuestsManager(World, new RouterManagerScreens(router), this);
+        // quest rewards fly to the currency bar like every other grant; the bar's counters count up as they land
+        World.QuestsManager = new QuestsManager(World, new RouterManagerScreens(router), this)
+        {
+            DropEffect = static list => Ui.Drops.DropItemSystemExtensions.DropAwardDataList(Ui.Drops.DropItemSystemExtensions.CurrentSystem, list),
+        };
         World.BadgesManager = new BadgesManager(World, gameController as IGameAdapter);
         World.NotificationManager = new NotificationManager(World, gameConfig);
         World.VersionUpgradeManager = new VersionUpgradeManager(World);

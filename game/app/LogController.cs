@@ -19,6 +19,7 @@ public sealed class LogController : MonoSingleton<LogController>
     private SceneObject? root;
     private Timer? timer;
     private bool timerStarted;
+    private string? pendingLine;
 
     /// <summary>Whether the line shows (debug mode switches it on).</summary>
     public static bool ShowLines { get; set; }
@@ -39,6 +40,20 @@ public sealed class LogController : MonoSingleton<LogController>
         text.FontSize = 20;
         text.Color = new Color(0.6f, 1f, 0.6f);
         root.SetActive(false);
+        Engine.Core.Log.Written += OnWritten;
+    }
+
+    /// <summary>Every line of the engine's log; any thread may write one, so the newest waits for the next frame.</summary>
+    private void OnWritten(LogLevel level, string message)
+    {
+        if (ShowLines) Interlocked.Exchange(ref pendingLine, message);
+    }
+
+    protected override void Update()
+    {
+        if (pendingLine == null) return;
+        string? line = Interlocked.Exchange(ref pendingLine, null);
+        if (line != null) Log(line);
     }
 
     public static void Log(string message)
@@ -64,6 +79,7 @@ public sealed class LogController : MonoSingleton<LogController>
 
     protected override void OnDestroy()
     {
+        Engine.Core.Log.Written -= OnWritten;
         base.OnDestroy();
         timer?.Dispose();
         timer = null;

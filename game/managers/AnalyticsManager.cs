@@ -276,15 +276,19 @@ public sealed class AnalyticsManager
     {
         var root = Root();
         var node = Node();
-        node[step.data.entityId ?? string.Empty] = null;
-        root[tutorial.data.Title ?? string.Empty] = node;
+        node[step.data.stepName ?? string.Empty] = null;
+        root[TutorialName(tutorial)] = node;
         Send(AnalyticsKeys.tutorial, root);
     }
+
+    /// <summary>The tutorial's name as its data gives it; its entity title for older data without one.</summary>
+    private static string TutorialName(TutorialInfo tutorial) =>
+        string.IsNullOrEmpty(tutorial.data.tutorialName) ? tutorial.data.Title ?? string.Empty : tutorial.data.tutorialName;
 
     public void TutorialCompleted(TutorialInfo tutorial)
     {
         var root = Root();
-        root[tutorial.data.Title ?? string.Empty] = null;
+        root[TutorialName(tutorial)] = null;
         Send(AnalyticsKeys.tutorialComplete, root);
     }
 

@@ -20,7 +20,10 @@ public class NotificationsFeature : ImmediateFeature, ISaveExchangeBanners
     {
     }
 
-    /// <summary>Every banner raised, in order (for tests and the log of what the player was told).</summary>
+    /// <summary>How many of the latest banners <see cref="Shown"/> keeps: a long session must not keep every message it raised.</summary>
+    public const int ShownLimit = 100;
+
+    /// <summary>The latest banners raised, oldest first, at most <see cref="ShownLimit"/> (for tests and the log of what the player was told).</summary>
     public IReadOnlyList<Notification> Shown => shown;
 
     /// <summary>The queue, the banner on screen first.</summary>
@@ -46,6 +49,7 @@ public class NotificationsFeature : ImmediateFeature, ISaveExchangeBanners
 
     public void ShowNotification(Notification notification)
     {
+        if (shown.Count >= ShownLimit) shown.RemoveRange(0, shown.Count - ShownLimit + 1);
         shown.Add(notification);
         if (notifications.Count == 1 && controller is { IsDestroyed: false, IsBusy: true })
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.Game.Ui.Army.Artefacts;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Services.Localization;
@@ -29,6 +30,7 @@ public static class ArtefactScreens
                         Label("Title", key: "UI_army/ARTEFACTS", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft,
                             modifier: Modificator.ToUpper).Size(400f, Steps.ButtonHeight),
                         Box("Space").Flexible(),
+                        ArtefactStorageScreens.StorageButton(),
                         BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
                     .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
                     .Top(Steps.ButtonHeight, TopBarHeight + Steps.S),

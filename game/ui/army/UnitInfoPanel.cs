@@ -7,6 +7,7 @@ using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Effects;
 using Tarnwick.Game.Config.Equipment;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Kit;
@@ -76,7 +77,8 @@ public sealed class UnitInfoPanel : BasePanel
         unit.maxCardCount.Subscribe(this, static (_, p) => p.CardCountChangeEvent()).AddTo(Disposables);
         upgradeProgressBar?.Init(unit);
         rarityContainer?.Init(unit.Rarity, Services.PropsConfig);
-        cardUpgradeButton?.OnClick.Subscribe(this, static (_, p) => p.UpgradeUnitClickEvent()).AddTo(Disposables);
+        // the card upgrade asks for the cards only; the gold button also takes the price
+        cardUpgradeButton?.OnClick.Subscribe(this, static (_, p) => p.UpgradeUnitClickEvent(payGold: false)).AddTo(Disposables);
         goldUpgradeButton?.OnClick.Subscribe(this, static (_, p) => p.UpgradeUnitClickEvent()).AddTo(Disposables);
         PriceCheck();
         InitTags(unit);
@@ -150,16 +152,17 @@ public sealed class UnitInfoPanel : BasePanel
     /// <summary>
     /// The upgrade: the cards and the gold price are checked first; then the gold is taken, the
     /// level rises, the new level's perk experience is granted and flies to its counter, all in one
-    /// save. A short wallet opens the buy-more screen.
+    /// save. A short wallet opens the buy-more screen for the price, which repeats the upgrade once
+    /// the wallet covers it.
     /// </summary>
-    public void UpgradeUnitClickEvent()
+    public void UpgradeUnitClickEvent(bool payGold = true)
     {
         if (Unit == null || Services.GameState == null || Services.GameConfig == null) return;
         int from = Unit.level.Value;
-        var result = UnitUpgrades.Upgrade(Services.GameState.armiesState, Services.ShopManager, Services.GameConfig.collections, Services.AnalyticsManager, Unit, payGold: true);
+        var result = UnitUpgrades.Upgrade(Services.GameState.armiesState, Services.ShopManager, Services.GameConfig.collections, Services.AnalyticsManager, Unit, payGold);
         if (result == UnitUpgradeResult.NoGold)
         {
-            Services.Router?.GoTo(RoutLink.buyMoreCurrency);
+            Services.Router?.GoTo(RoutLink.buyMoreCurrency, new PurchaseData(CurrencyType.Gold, GetPrice().Value, RetryGoldUpgrade));
             return;
         }
         if (result != UnitUpgradeResult.Upgraded) return;
@@ -174,6 +177,12 @@ public sealed class UnitInfoPanel : BasePanel
         SaveGameState();
         if (upgradeEffects != null) upgradeEffects.StartEffect(Kit.Effects.UnitUpgradeEffects.Type.Unit);
         else SfxManager.Play(UISfx.UnitUpgrade);
+    }
+
+    /// <summary>The buy-more screen covered the price: the same upgrade again, unless the screen has closed meanwhile.</summary>
+    private void RetryGoldUpgrade()
+    {
+        if (!IsDestroyed) UpgradeUnitClickEvent();
     }
 
     private async void ArtefactClickEvent(EquipType kind)

@@ -25,6 +25,24 @@ public sealed class MapGallery : IGallerySamples
                 captured = null;
             },
         });
+        // zoomed in on the level on offer, the captured settlement lies off the view: a pointer at the edge leads to it
+        gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "pointers")
+        {
+            Before = () => captured = CapturedSample.Capture(SampleSettlement),
+            After = () =>
+            {
+                Zoom(c => c.Zoom.MaxFix);
+                // the view moved on past the settlement, which now lies beyond its left edge
+                if (SceneObject.FindObjectOfType<RegionsContainer>()?.Scroll?.Content is { } content)
+                    content.AnchoredPosition += new System.Numerics.Vector2(-760f, 0f);
+                SceneObject.FindObjectOfType<Menu.Pointers.EventsPointerContainer>()?.UpdateView();
+            },
+            Cleanup = () =>
+            {
+                captured?.Release();
+                captured = null;
+            },
+        });
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "zoomed-out") { After = () => Zoom(c => c.Zoom.MinFix) });
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "zoomed-in") { After = () => Zoom(c => c.Zoom.MaxFix) });
         gallery.Add(new GalleryEntry(RoutLink.mapLocation.ToString())

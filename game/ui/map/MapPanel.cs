@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Tarnwick.Game.Ui.Menu.Settlement;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Map;
@@ -7,6 +8,7 @@ namespace Tarnwick.Game.Ui.Map;
 public sealed class MapPanel : BasePanel
 {
     public RegionsContainer? regions;
+    public CollectAllButton? collectAllButton;
 
     public RegionsContainer? Regions => regions;
 
@@ -15,6 +17,7 @@ public sealed class MapPanel : BasePanel
         Input.MultiTouchEnabled = true;
         await base.InitPanel();
         if (regions != null) await regions.Init();
+        collectAllButton?.Init();
     }
 
     protected override void OnDestroy()

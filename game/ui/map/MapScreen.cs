@@ -4,6 +4,9 @@ using Engine.Ui;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Map;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Menu;
+using Tarnwick.Game.Ui.Menu.Pointers;
+using Tarnwick.Game.Ui.Menu.Settlement;
 using Tarnwick.Game.Ui.Router;
 using static Tarnwick.Game.Ui.Kit.UiKit;
 
@@ -48,7 +51,10 @@ public static class MapScreen
                         Box("FocusCenter").Center(8, 8)
                             .Then(o => controls.focusPoints.Add(new FocusPoint(FocusType.Center, RectTransform.Of(o)))),
                         Box("FocusLocation").Shape(LocationFocus, LocationFocus, new Vector2(8, 8), Vector2.Zero)
-                            .Then(o => controls.focusPoints.Add(new FocusPoint(FocusType.Location, RectTransform.Of(o)))))
+                            .Then(o => controls.focusPoints.Add(new FocusPoint(FocusType.Location, RectTransform.Of(o)))),
+                        // the visible band between the currency bar and the bottom buttons: points outside it get a pointer
+                        EventPointers.Container().Stretch(Steps.M, Steps.M, TopBarHeight, Steps.ButtonHeight + 2f * Steps.L)
+                            .To((RegionsContainer r, EventsPointerContainer e) => r.eventsPointer = e))
                     .Stretch()
                     .Component(_ => new RegionsContainer())
                     .To((MapPanel p, RegionsContainer r) => p.regions = r),
@@ -58,9 +64,22 @@ public static class MapScreen
                     .Place(Vector2.Zero, 380f, 60f, Steps.L + 200f + Steps.M + 190f, Steps.ButtonHeight / 2f + Steps.L),
                 BackButton()
                     .Place(Vector2.Zero, 200f, Steps.ButtonHeight, 100f + Steps.L, Steps.ButtonHeight / 2f + Steps.L)
-                    .To((BasePanel p, GoToRout b) => p.backButton = b))
+                    .To((BasePanel p, GoToRout b) => p.backButton = b),
+                CollectAll()
+                    .Place(new Vector2(1f, 0f), CollectAllWidth, Steps.ButtonHeight, -(CollectAllWidth / 2f + Steps.L), Steps.ButtonHeight / 2f + Steps.L)
+                    .To((MapPanel p, CollectAllButton c) => p.collectAllButton = c))
             .Build(parent);
     }
+
+    public const string CollectAllKey = "UI_map/COLLECT_ALL";
+    public const float CollectAllWidth = 300f;
+
+    /// <summary>The button that takes every full settlement's currency; hidden until a settlement is captured.</summary>
+    private static UiNode CollectAll() =>
+        Button("CollectAll", key: CollectAllKey, paletteKey: MenuPaletteKeys.CollectOn, width: CollectAllWidth)
+            .Component(_ => new CollectAllButton())
+            .Then(o => o.GetComponent<CollectAllButton>()!.baseButton = o.GetComponent<BaseButton>())
+            .Hidden();
 
     /// <summary>The picture: anchored at the viewport's top-left corner, the layer the controls take touches on.</summary>
     private static UiNode MapPicture(MapConfig? config, ControlsContainer controls)

@@ -1,6 +1,8 @@
 using Engine.Ui;
+using R3;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Map;
+using Tarnwick.Game.Ui.Menu.Pointers;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Map;
@@ -10,6 +12,7 @@ public sealed class RegionsContainer : BaseContainer
 {
     public ScrollRect? scroll;
     public ControlsContainer? controls;
+    public EventsPointerContainer? eventsPointer;
     public List<RegionItem> regions = new();
     public MapConfig? mapConfig;
 
@@ -30,5 +33,16 @@ public sealed class RegionsContainer : BaseContainer
         for (int i = 0; i < regions.Count; i++) inits[i] = regions[i].Init(mapConfig);
         await Task.WhenAll(inits);
         if (controls != null && scroll != null) controls.Init(Locations, scroll);
+        if (eventsPointer != null)
+        {
+            var items = new List<LocationItem>();
+            foreach (var item in Locations) items.Add(item);
+            eventsPointer.Init(items, scroll);
+            // a tapped pointer's nearest point: the map glides there
+            eventsPointer.OnPointerClick.Subscribe(this, static (t, r) =>
+            {
+                if (t != null && !t.SceneObject.IsDestroyed) r.controls?.SetTargetTransform(t.SceneObject);
+            }).AddTo(Disposables);
+        }
     }
 }

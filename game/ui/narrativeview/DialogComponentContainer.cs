@@ -18,16 +18,11 @@ namespace Tarnwick.Game.Ui.NarrativeView;
 public sealed class DialogComponentContainer : BaseUIComponentContainer
 {
     public CharactersContainer? characterContainer;
+    public DialogContainer? dialogContainer;
     public NText? nameText;
-    public NText? contentText;
-    public RectTransform? cloud;
-    public SceneObject? answers;
     public SceneObject? tapHint;
-    public readonly List<BaseButton> answerButtons = new();
-    public readonly List<NText> answerTexts = new();
-    public float cloudOffset = 40f;
 
-    private readonly CompositeDisposable answerDisp = new();
+    private IDisposable? answerDisp;
     private DialogNode? currentLine;
 
     public DialogNode? CurrentLine => currentLine;
@@ -37,10 +32,11 @@ public sealed class DialogComponentContainer : BaseUIComponentContainer
         completeHandler?.SetDisableState(true);
         await base.Init(manager);
         if (characterContainer != null) characterContainer.Init(manager);
-        for (int i = 0; i < answerButtons.Count; i++)
+        if (dialogContainer != null)
         {
-            int index = i;
-            answerButtons[i].OnClick.Subscribe(_ => AnswerSelectedCallback(index)).AddTo(answerDisp);
+            await dialogContainer.Init();
+            answerDisp?.Dispose();
+            answerDisp = dialogContainer.onAnswerSelected.Subscribe(this, static (i, c) => c.AnswerSelectedCallback(i));
         }
     }
 
@@ -54,10 +50,10 @@ public sealed class DialogComponentContainer : BaseUIComponentContainer
     public override async Task UpdateData(UpdateUIElementNode updateNode, NarrativeNodeInfo info)
     {
         await base.UpdateData(updateNode, info);
-        if (updateNode is DialogNode line) UpdateDialogData(line);
+        if (updateNode is DialogNode line) await UpdateDialogData(line);
     }
 
-    public void UpdateDialogData(DialogNode line)
+    public async Task UpdateDialogData(DialogNode line)
     {
         currentLine = line;
         completeHandler?.SetDisableState(line.AnswerVarianCount > 0);
@@ -65,31 +61,8 @@ public sealed class DialogComponentContainer : BaseUIComponentContainer
         characterContainer?.UpdateDialogData(line);
         var speaker = characterContainer?.CurrentCharacter;
         if (speaker != null) nameText?.SetTextParams(speaker.titleKey);
-        contentText?.SetTextParams(line.dialogContent);
-        PlaceCloud(line.orientation);
-        for (int i = 0; i < answerButtons.Count; i++)
-        {
-            var answer = line.GetAnswer(i);
-            answerButtons[i].SceneObject.SetActive(answer != null);
-            if (answer != null && i < answerTexts.Count) answerTexts[i].SetTextParams(answer.content);
-        }
-        if (line.AnswerVarianCount > answerButtons.Count) Engine.Core.Log.Warning($"Dialog {line.Id}: {line.AnswerVarianCount} answers, room for {answerButtons.Count}.");
-        answers?.SetActive(line.AnswerVarianCount > 0);
         tapHint?.SetActive(line.AnswerVarianCount == 0);
-    }
-
-    /// <summary>The cloud stands beside the speaker: its left edge pinned for a line on the left, its right edge for one on the right.</summary>
-    private void PlaceCloud(DialogOrientation orientation)
-    {
-        if (cloud == null) return;
-        float speakerWidth = characterContainer?.SpeakerWidth ?? 0f;
-        bool right = orientation == DialogOrientation.Right;
-        var anchor = new Vector2(right ? 1f : 0f, 0f);
-        cloud.AnchorMin = anchor;
-        cloud.AnchorMax = anchor;
-        cloud.Pivot = new Vector2(right ? 1f : 0f, 0f);
-        float x = speakerWidth - cloudOffset;
-        cloud.AnchoredPosition = new Vector2(right ? -x : x, cloud.AnchoredPosition.Y);
+        if (dialogContainer != null) await dialogContainer.UpdateDialogData(line, characterContainer?.SpeakerWidth ?? 0f);
     }
 
     public void AnswerSelectedCallback(int answerIndex)
@@ -104,7 +77,7 @@ public sealed class DialogComponentContainer : BaseUIComponentContainer
 
     protected override void OnDestroy()
     {
-        answerDisp.Dispose();
+        answerDisp?.Dispose();
         base.OnDestroy();
     }
 }

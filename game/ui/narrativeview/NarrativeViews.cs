@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.Game.Ui.Art;
@@ -24,7 +25,6 @@ public static class NarrativeViews
     public const string LockPalette = "NARRATIVE_LOCK";
     public const string FocusPalette = "NARRATIVE_FOCUS";
     public const int OverlaySortOrder = 400;
-    public const int AnswerCount = 3;
 
     [ScreenPrefab(OverlayKey)]
     public static SceneObject Overlay(SceneObject? parent) =>
@@ -42,37 +42,59 @@ public static class NarrativeViews
                 // the figures and the text cloud let taps through to the tap area under them
                 Box("Characters").Stretch().Component(_ => new CharactersContainer()).Component(_ => new CanvasGroup { BlocksRaycasts = false })
                     .To((DialogComponentContainer c, CharactersContainer cc) => c.characterContainer = cc),
-                Frame("Cloud", PaletteKeys.Panel,
-                        Text("Name", TextStyle.Caption, PaletteKeys.TextTitle, Modificator.ToUpper).Height(30f)
+                new UiNode("Cloud",
+                        // the picture alone is mirrored for a speaker on the right, never the texts
+                        Frame("Background", PaletteKeys.Panel).Stretch()
+                            .To((DialogCloudContainer c, RectTransform t) => c.background = t),
+                        Text("Name", TextStyle.Caption, PaletteKeys.TextTitle, Modificator.ToUpper)
+                            .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.L, NameHeight), new Vector2(0, -(Steps.M + NameHeight / 2f)))
                             .To((DialogComponentContainer c, NText t) => c.nameText = t),
-                        Text("Line", TextStyle.Body, PaletteKeys.Text, Modificator.DontModify).Height(96f)
-                            .To((DialogComponentContainer c, NText t) => c.contentText = t),
-                        Label("Hint", key: TapKey, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight).Height(24f)
+                        Text("Line", TextStyle.Body, PaletteKeys.Text, Modificator.DontModify)
+                            .Place(new Vector2(0, 1), CloudWidth - 2 * Steps.L, LineHeight, Steps.L + (CloudWidth - 2 * Steps.L) / 2f, -(CloudPadTop + LineHeight / 2f))
+                            .To((DialogCloudContainer c, NText t) => c.contentText = t)
+                            .To((DialogCloudContainer c, RectTransform t) => c.textTransform = t),
+                        Label("Hint", key: TapKey, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight)
+                            .Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-2 * Steps.L, HintHeight), new Vector2(0, Steps.M + HintHeight / 2f))
                             .To((DialogComponentContainer c, SceneObject o) => c.tapHint = o))
-                    .Vertical(Steps.XS).Padding(Steps.L, Steps.L, Steps.M, Steps.M).Align(TextAnchor.UpperLeft)
-                    .Place(new Vector2(0f, 0f), 700f, 190f, 0f, Steps.L)
+                    .Place(new Vector2(0f, 0f), CloudWidth, CloudPadTop + LineHeight + CloudPadBottom, 0f, Steps.L)
                     .Component(_ => new CanvasGroup { BlocksRaycasts = false })
-                    .To((DialogComponentContainer c, RectTransform t) => c.cloud = t),
-                Column("Answers", Enumerable.Range(0, AnswerCount).Select(Answer).ToArray())
+                    .Component(_ => new DialogCloudContainer { padding = new RectOffset((int)Steps.L, (int)Steps.L, (int)CloudPadTop, (int)CloudPadBottom) })
+                    .To((DialogContainer c, DialogCloudContainer cloud) => c.dialogCloud = cloud),
+                Column("Answers")
                     .Spacing(Steps.S).Align(TextAnchor.LowerCenter)
-                    .Place(new Vector2(0.5f, 0f), 520f, AnswerCount * (Steps.ButtonHeight + Steps.S), 0f, 240f + AnswerCount * (Steps.ButtonHeight + Steps.S) / 2f).Hidden()
-                    .To((DialogComponentContainer c, SceneObject o) => c.answers = o),
+                    .Shape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(AnswerWidth, 0f), new Vector2(0f, 240f))
+                    .With(o => RectTransform.Of(o).Pivot = new Vector2(0.5f, 0f))
+                    .Component(_ => new AnswerVariansContainer { answerButtonTemplate = Prefab.From(p => Answer().Build(p)) })
+                    .Then(o => o.GetComponent<AnswerVariansContainer>()!.layoutGroup = o.GetComponent<LayoutGroup>())
+                    .Hidden()
+                    .To((DialogContainer c, AnswerVariansContainer a) => c.answerVarians = a),
                 Button("Skip", key: SkipKey, paletteKey: PaletteKeys.ButtonSecondary, width: 260f, height: 52f)
                     .Place(new Vector2(1f, 1f), 260f, 52f, -130f - Steps.M, -26f - 190f)
                     .To((DialogComponentContainer c, BaseButton b) => c.skipHandler = b))
             .Stretch()
+            .Component(_ => new DialogContainer())
             .Component(_ => new DialogComponentContainer())
+            .Then(o => o.GetComponent<DialogComponentContainer>()!.dialogContainer = o.GetComponent<DialogContainer>())
             .Build(parent);
 
-    private static UiNode Answer(int index) =>
-        Button("Answer" + index, text: string.Empty, paletteKey: PaletteKeys.ButtonPrimary, style: TextStyle.Body, width: 520f)
+    private const float CloudWidth = 700f;
+    private const float NameHeight = 30f;
+    private const float LineHeight = 96f;
+    private const float HintHeight = 24f;
+    private const float CloudPadTop = Steps.M + NameHeight + Steps.XS;
+    private const float CloudPadBottom = Steps.M + HintHeight + Steps.XS;
+    private const float AnswerWidth = 520f;
+
+    /// <summary>The template of one answer button; the column makes as many as a question has answers.</summary>
+    private static UiNode Answer() =>
+        Button("Answer", text: string.Empty, paletteKey: PaletteKeys.ButtonPrimary, style: TextStyle.Body, width: AnswerWidth)
+            .Component(_ => new AnswerVariantButton())
             .Then(o =>
             {
                 var label = ButtonTitle(o);
-                var text = label.AddComponent(new NText { text = label.GetComponent<TextInfo>(), termModification = Modificator.DontModify });
-                var dialog = o.GetComponentInParent<DialogComponentContainer>(includeInactive: true)!;
-                dialog.answerButtons.Add(o.GetComponent<BaseButton>()!);
-                dialog.answerTexts.Add(text);
+                var answer = o.GetComponent<AnswerVariantButton>()!;
+                answer.textContent = label.AddComponent(new NText { text = label.GetComponent<TextInfo>(), termModification = Modificator.DontModify });
+                answer.button = o.GetComponent<BaseButton>();
             });
 
     [ScreenPrefab(PopupKey)]

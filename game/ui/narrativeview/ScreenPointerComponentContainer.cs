@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using R3;
 using Tarnwick.Game.Narrative.Model;
 using Tarnwick.Game.Narrative.Runtime;
+using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.NarrativeView;
 
@@ -18,18 +20,47 @@ public sealed class ScreenPointerComponentContainer : BaseUIComponentContainer
     public RectTransform? tapTransform;
     public RectTransform? pointerTransform;
 
+    private IDisposable? pressForwarding;
+
     public ScreenPointerComponent? Data => component as ScreenPointerComponent;
 
     public override async Task SetData(UIElementNode elementNode, BaseUIComponent uiComponent, NarrativeNodeInfo info, object? panel)
     {
         await base.SetData(elementNode, uiComponent, info, panel);
+        CheckButtonEffects();
         SetupPointer();
+    }
+
+    /// <summary>While the player holds the tap area, the pointed control shows its own pressed look (unless the step asks not to).</summary>
+    public void CheckButtonEffects() =>
+        ForwardPresses(targetTransform != null && !targetTransform.IsDestroyed ? targetTransform.SceneObject.GetComponent<Selectable>() : null,
+            Data?.ignoreButtonEffects ?? false);
+
+    /// <summary>The tap area's presses and releases reach <paramref name="control"/>; a new target ends the forwarding to the old one.</summary>
+    public void ForwardPresses(Selectable? control, bool ignore)
+    {
+        pressForwarding?.Dispose();
+        pressForwarding = null;
+        var area = completeHandler == null ? null : completeHandler.Events ?? completeHandler.SceneObject.GetComponent<PointerEvents>();
+        if (control == null || ignore || area == null) return;
+        pressForwarding = Disposable.Combine(
+            area.onDown.Subscribe(control, static (e, c) =>
+            {
+                if (!c.IsDestroyed) c.OnPointerDown(e ?? new PointerEventData());
+            }),
+            area.onUp.Subscribe(control, static (e, c) =>
+            {
+                if (!c.IsDestroyed) c.OnPointerUp(e ?? new PointerEventData());
+            }));
     }
 
     public void SetupPointer()
     {
         if (pointerTransform == null || Data is not { } data) return;
-        pointerTransform.SceneObject.Transform.LocalScale = new Vector3(data.scale, 1f, 1f);
+        var t = pointerTransform.SceneObject.Transform;
+        t.LocalScale = new Vector3(data.scale, 1f, 1f);
+        // the step's own angle first; the placement's rotation, set next, is the one that stays
+        t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, data.rotation * MathF.PI / 180f);
         NarrativePlacement.SetTransformParams(pointerTransform, data.transformParams);
     }
 
@@ -58,6 +89,12 @@ public sealed class ScreenPointerComponentContainer : BaseUIComponentContainer
             tapTransform.SceneObject.SetActive(true);
             focusTransform?.SceneObject.SetActive(true);
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        pressForwarding?.Dispose();
+        base.OnDestroy();
     }
 
     private static void Place(RectTransform rt, Canvas overlay, Vector2 screenCentre, Vector2 size)

@@ -30,6 +30,16 @@ public sealed class BannerTests : IDisposable
     private string Timeline() => string.Join(" ", starts.Select(s => $"{s.Message}@{s.At - starts[0].At:0.0}"));
 
     [Fact]
+    public void The_record_of_raised_banners_keeps_only_the_latest_ones()
+    {
+        for (int i = 0; i < NotificationsFeature.ShownLimit + 50; i++) feature.ShowWarning("w" + i);
+
+        Assert.Equal(NotificationsFeature.ShownLimit, feature.Shown.Count);
+        Assert.Equal("w50", feature.Shown[0].Message);
+        Assert.Equal("w" + (NotificationsFeature.ShownLimit + 49), feature.Shown[^1].Message);
+    }
+
+    [Fact]
     public void Banners_raised_together_show_one_after_another_for_two_point_four_seconds_each()
     {
         feature.Inject(view);

@@ -406,6 +406,12 @@ public class BootTests
         Assert.True(line.Visible);
         boot.Host.Step((int)(line.timeMessage * 60));
         Assert.False(line.Visible);
+
+        // what the game logs shows there by itself, from the next frame
+        Tarnwick.GameCore.Kernel.Logger.Log("Test", "a line of the log");
+        boot.Host.Step(2);
+        Assert.True(line.Visible);
+        Assert.Equal("Test: a line of the log", line.CurrentText);
     }
 
     [Fact]

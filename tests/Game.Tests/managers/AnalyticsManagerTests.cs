@@ -79,6 +79,19 @@ public class AnalyticsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_tutorial_step_is_reported_by_the_tutorials_name_and_the_steps_name_not_its_entity_id()
+    {
+        var step = new Tarnwick.Game.State.TutorialStepInfo(new Tarnwick.Game.Config.Tutorial.TutorialStepData { entityId = "a1b2c3", stepName = "tap_fight" }, null, null, false);
+        var tutorial = new Tarnwick.Game.State.TutorialInfo(new Tarnwick.Game.Config.Tutorial.TutorialData { tutorialName = "first_fight" }, new() { step }, true, true, false);
+
+        Manager.TutorialStepCompleted(tutorial, step);
+
+        var (name, data) = Single();
+        Assert.Equal("tutorial", name);
+        Assert.Equal(new[] { "tap_fight" }, Node(data["first_fight"]).Keys);
+    }
+
+    [Fact]
     public void Upgrades_report_the_new_level_from_one_except_the_mine_which_reports_it_as_stored()
     {
         Manager.UpgradeUnit(Unit("UNIT_KNIGHT", 3));

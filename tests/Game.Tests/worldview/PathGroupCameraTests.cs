@@ -52,6 +52,7 @@ public class PathGroupCameraTests
     [InlineData(0.5f, 0.8660254f, DirectionType.Up)] // a half rounds to the even integer
     [InlineData(-1f, 0f, DirectionType.Left)]
     [InlineData(0.7f, -0.7f, DirectionType.DownRight)]
+    [InlineData(0f, 0f, DirectionType.Up)] // no movement rounds to no table vector
     public void A_swipe_in_the_menu_becomes_the_direction_of_its_rounded_grid_vector(float x, float up, DirectionType expected)
     {
         using var host = HeadlessHost.Start();

@@ -20,6 +20,12 @@ public static class ArtefactStorageScreens
     private const float FilterTop = HangarScreens.ContentTop;
     private const float Content = HangarScreens.ContentTop + 44f + Steps.M;
 
+    public const string StorageKey = "UI_artefacts/OPEN_STORAGE";
+
+    /// <summary>The way into the storage from the screens that show a unit's artefacts or the hangar.</summary>
+    public static UiNode StorageButton() =>
+        RouteButton("Storage", RoutLink.artifactsStorage, key: StorageKey, paletteKey: PaletteKeys.ButtonSecondary, width: 260f);
+
     [ScreenPrefab("ui/screens/artifactsStorage")]
     public static SceneObject BuildStorage(SceneObject? parent)
     {

@@ -31,7 +31,7 @@ public static class HangarScreens
         var effects = new SkinPresetContainer { propertyTemplate = RowTemplate(RowWidth - 24f) };
         return Screen<HangarPanel>(PanelName,
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                TopBar("UI_hangar/TITLE"),
+                TopBar("UI_hangar/TITLE", Artefacts.ArtefactStorageScreens.StorageButton()),
                 Frame("Defense", PaletteKeys.Panel,
                         SkeletonView("Preview", 300f, 250f).Place(new Vector2(0.5f, 1f), 300f, 250f, 0f, -125f - Steps.L)
                             .To((HangarPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),
@@ -90,13 +90,15 @@ public static class HangarScreens
                     .Center(600f, 380f))
             .Build(parent);
 
-    /// <summary>The title of an army screen on the left of its top bar, the back button on the right.</summary>
-    public static UiNode TopBar(string titleKey) =>
+    /// <summary>The title of an army screen on the left of its top bar, the back button on the right and any other buttons before it.</summary>
+    public static UiNode TopBar(string titleKey, params UiNode[] buttons) =>
         Row("Top",
-                Label("Title", key: titleKey, style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
-                    .Size(520f, Steps.ButtonHeight),
-                Box("Space").Flexible(),
-                BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
+                new UiNode?[]
+                {
+                    Label("Title", key: titleKey, style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
+                        .Size(520f, Steps.ButtonHeight),
+                    Box("Space").Flexible(),
+                }.Concat(buttons).Append(BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)).ToArray())
             .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
             .Top(Steps.ButtonHeight, TopBarHeight + Steps.S);
 

@@ -26,6 +26,7 @@ public sealed class EventPointer : Component
     public Vector2 downLeftCorner;
 
     private IDisposable? tap;
+    private int shownCount = -1;
     private Tween? effect;
 
     public int Count => count;
@@ -67,7 +68,12 @@ public sealed class EventPointer : Component
             if (SceneObject.ActiveSelf) SceneObject.SetActive(false);
             return;
         }
-        countText?.SetValue(count);
+        // the count's text is written only when it changes: a pass runs on every move of the map
+        if (count != shownCount && countText != null)
+        {
+            countText.SetValue(count);
+            shownCount = count;
+        }
         var rt = RectTransform.Of(SceneObject);
         var p = rt.AnchoredPosition;
         rt.AnchoredPosition = ClampVector(p, targetLocal);

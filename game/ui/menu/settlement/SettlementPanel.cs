@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Reactive;
 using R3;
 using Tarnwick.Game.App.World;
+using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Battle;
 using Tarnwick.Game.Config.Awards;

@@ -78,9 +78,9 @@ public sealed class WorldCameraController : Component
     {
         if (State?.Value != GameState.State.Menu) return;
         var d = finger.SwipeScreenDelta;
-        if (d.LengthSquared() == 0f) return;
-        // screen y grows downwards; the grid's Up is up on the screen
-        var n = Vector2.Normalize(new Vector2(d.X, -d.Y));
+        // screen y grows downwards; the grid's Up is up on the screen. A swipe of no length has no
+        // direction vector in the table, which reads as Up
+        var n = d.LengthSquared() == 0f ? Vector2.Zero : Vector2.Normalize(new Vector2(d.X, -d.Y));
         var grid = new Vector2(MathF.Round(n.X, MidpointRounding.ToEven), MathF.Round(n.Y, MidpointRounding.ToEven));
         onSwipe.OnNext(CameraPath.GetDirectionType(grid));
     }

@@ -59,6 +59,35 @@ public class ArtefactPlayTests
     public void Each_filter_names_one_faction_or_one_slot_kind(PropType filter, UnitType faction, EquipType kind) =>
         Assert.Equal((faction, kind), ArtifactsStorageContainer.filterUnitType[filter]);
 
+    [Theory]
+    [InlineData("unitArtefacts")]
+    [InlineData("hangar")]
+    public void The_storage_opens_from_a_units_artefacts_and_from_the_hangar_and_a_unit_card_there_puts_the_artefact_on(string from)
+    {
+        using var game = new ShippedGame();
+        var plate = Add(game, "eq_boiler_plate");
+        var scrapper = game.State.armiesState.GetUnitById("pu_scrapper")!;
+        scrapper.level.Value = 2;
+        string top = from == "hangar" ? "HangarPanel/Top" : "UnitArtefactsPanel/Top";
+        if (from == "hangar") game.Open<BasePanel>(RoutLink.hangar, top);
+        else
+        {
+            game.Open<UnitInfoPanel>(RoutLink.unitInfo, "UnitInfoPanel/Unit", scrapper);
+            game.Play.Click("UnitInfoPanel/Unit/Slots/Chest");
+            game.WaitFor(top);
+        }
+
+        game.Play.Click(top + "/Storage");
+        game.WaitFor("ArtifactsStoragePanel/Artefacts/List/Grid/Slot[0]").Step(2);
+        var panel = Assert.IsType<ArtifactsStoragePanel>(game.Router.CurrentRout!.panel);
+        game.Play.Click("ArtifactsStoragePanel/Artefacts/List/Grid/Slot[0]").Step(2);
+        int at = panel.unitsContainer!.grid!.GetItems<UnitCardItem>().FindIndex(c => c.Unit == scrapper);
+        Assert.True(at >= 0);
+        string slot = $"ArtifactsStoragePanel/Selected/Units/Grid/Slot[{at}]";
+        game.Play.Click(slot).Click(slot + "/Card/Buttons/List/PutOn").Step(2);
+        Assert.Equal(scrapper.id, plate.unitId.Value);
+    }
+
     [Fact]
     public void A_selected_artefact_lists_the_units_that_can_wear_it_and_a_card_puts_it_on()
     {

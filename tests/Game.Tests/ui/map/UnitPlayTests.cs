@@ -134,6 +134,55 @@ public class UnitPlayTests
     }
 
     [Fact]
+    public void A_short_wallet_opens_buy_more_with_the_missing_gold_and_its_packs_and_the_upgrade_goes_through_after_a_pack_is_bought()
+    {
+        using var game = new ShippedGame();
+        var play = game.Play;
+        var armies = game.State.armiesState;
+        var wallet = game.Manager.World.ShopManager!;
+        var unit = armies.GetUnitById("pu_scrapper")!;
+        armies.AddUnitToCollection(unit.id, unit.maxCardCount.Value);
+        int price = game.Manager.GameConfig.collections.upgradeUnitPrices[unit.Rarity][unit.level.Value];
+        wallet.ResetCurrency(CurrencyType.Gold, false);
+        int have = price / 2;
+        wallet.AddCurrency(CurrencyType.Gold, have, false);
+        wallet.AddCurrency(CurrencyType.Crystal, 10_000, false);
+
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        play.Click(Unit + "/Actions/Upgrade").Step(5);
+        Assert.Equal(0, unit.level.Value);
+        var buyMore = Assert.IsType<Tarnwick.Game.Ui.Shop.Currency.BuyMoreCurrencyPanel>(game.Router.FindRout(RoutLink.buyMoreCurrency)?.panel);
+        Assert.Equal((price - have).ToString(), buyMore.amountLabel!.Value);
+        var pack = buyMore.itemsContainer!.Items[0];
+        Assert.Equal(CurrencyType.Gold, pack.awards[0].currencyType);
+
+        // the gold pack costs crystals: confirmed, its gold covers the price and the upgrade is made again
+        play.Click("BuyMoreCurrencyPanel/Window/Packs/Viewport/Content/Card[0]/Buttons/Buy").Step(5);
+        play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm").Step(5);
+        Assert.Equal(1, unit.level.Value);
+        Assert.Equal(have + Math.Floor(pack.awards[0].currentValue) - price, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.False(game.Router.FindRout(RoutLink.buyMoreCurrency)?.IsLoaded == true);
+        Assert.Equal("2", TextOf(game, Unit + "/Level/Value"));
+    }
+
+    [Fact]
+    public void The_card_upgrade_raises_the_level_without_taking_gold()
+    {
+        using var game = new ShippedGame();
+        var armies = game.State.armiesState;
+        var wallet = game.Manager.World.ShopManager!;
+        var unit = armies.GetUnitById("pu_scrapper")!;
+        armies.AddUnitToCollection(unit.id, unit.maxCardCount.Value);
+        double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+        var panel = game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+
+        panel.UpgradeUnitClickEvent(payGold: false);
+
+        Assert.Equal(1, unit.level.Value);
+        Assert.Equal(gold, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+    }
+
+    [Fact]
     public void A_worn_artefact_that_shortens_the_reload_reads_as_a_minus_bonus_beside_the_upgrade_arrow_not_under_it()
     {
         using var game = new ShippedGame();

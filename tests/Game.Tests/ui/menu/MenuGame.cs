@@ -20,13 +20,14 @@ internal sealed class MenuGame : IDisposable
     public readonly PlayScript Play;
     public readonly LogCapture Log = new();
 
-    public MenuGame()
+    /// <param name="contentRoot">An edited copy of the shipped content to boot on.</param>
+    public MenuGame(string? contentRoot = null)
     {
         Host = HeadlessHost.Start();
         Play = PlayScript.Headless(Host);
         try
         {
-            Boot(Play);
+            Boot(Play, contentRoot);
             WaitForMenu();
         }
         catch

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Reactive;
 using R3;
+using Tarnwick.Game.App.World.Messages;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Game.Tests.Content;
+using Game.Tests.Ui.Menu;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Config.Quests;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Map;
+using Tarnwick.Game.Ui.Menu.Pointers;
+using Tarnwick.Game.Ui.Menu.Settlement;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Map;
+
+/// <summary>The map's collect-all button and its edge pointers, played from a fresh data folder.</summary>
+public class MapCollectAndPointersPlayTests
+{
+    private const string Card = "SettlementPanel/Card";
+    private const string CollectAll = "MapPanel/CollectAll";
+
+    [Fact]
+    public void Collect_all_takes_a_full_settlement_and_a_take_on_its_screen_counts_for_its_quest()
+    {
+        // every quest of the weekly pack is drawn, so the settlement quest is among them
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-collect-" + Guid.NewGuid().ToString("N"));
+        ShippedContent.CopyFolder(ShippedContent.ShippedRoot, root);
+        string quests = Path.Combine(root, "quests", "QuestsConfig.json");
+        File.WriteAllText(quests, File.ReadAllText(quests).Replace("\"randomQuestCount\": 4,", "\"randomQuestCount\": 6,"));
+        try
+        {
+            using var game = new MenuGame(root);
+            var quest = game.Manager.World.QuestsManager!.Feature!.QuestsBlocks.SelectMany(b => b.ActiveQuests)
+                .Single(q => q.Id == "week_settlement_5");
+            var map = game.State.mapState;
+            map.SetGlobalLevel(4, true);
+            var settlement = map.regions.SelectMany(r => r.locations).OfType<SettlementInfo>().First();
+            settlement.Complete();
+            var generator = settlement.generatorItem!.GetGenerator()!;
+            var shop = game.Manager.World.ShopManager!;
+
+            game.Play.Click("MenuPanel/Map");
+            game.Play.StepUntil(() => game.CurrentRoute == RoutLink.map && !game.Router.IsLoading, 600, "the map").Step(2);
+            var button = SceneObject.FindObjectOfType<MapPanel>()!.collectAllButton!;
+            Assert.True(button.SceneObject.ActiveInHierarchy);
+            Assert.Equal(button.enabledKey, button.baseButton!.ViewParams!.PaletteName);
+
+            // collect-all takes the full storage and then looks disabled; it is not a take on the settlement's screen
+            double gold = shop.GetCurrencyValue(CurrencyType.Gold).Value;
+            game.Play.Click(CollectAll).Step(3);
+            Assert.Equal(gold + 200, shop.GetCurrencyValue(CurrencyType.Gold).Value);
+            Assert.False(settlement.IsGeneratorCompleted);
+            Assert.Equal(button.disabledKey, button.baseButton!.ViewParams!.PaletteName);
+            Assert.Equal(0d, quest.ProgressValue);
+
+            // full again: taken on its own screen, the quest counts it; the button hides while that screen is on top
+            generator.StartGenerate(generator.maxAmount);
+            game.Router.GoTo(RoutLink.mapSettlement, settlement);
+            game.Play.WaitFor(Card);
+            game.Play.StepUntil(() => !game.Router.IsLoading, 600, "the settlement screen").Step(2);
+            Assert.False(button.SceneObject.ActiveSelf);
+            game.Play.Click(Card + "/Buttons/Take").Step(3);
+            Assert.Equal(1d, quest.ProgressValue);
+            game.Play.Click(Card + "/Heading/Close");
+            game.Play.StepUntil(() => game.CurrentRoute == RoutLink.map && !game.Router.IsLoading, 600, "the map again").Step(2);
+            Assert.True(button.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void Collect_all_stays_hidden_while_no_settlement_is_captured()
+    {
+        using var game = new MenuGame();
+        game.Play.Click("MenuPanel/Map");
+        game.Play.StepUntil(() => game.CurrentRoute == RoutLink.map && !game.Router.IsLoading, 600, "the map").Step(2);
+        Assert.False(SceneObject.FindObjectOfType<MapPanel>()!.collectAllButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pointer_at_the_edge_leads_the_map_to_an_off_screen_location()
+    {
+        using var game = new MenuGame();
+        var map = game.State.mapState;
+        map.SetGlobalLevel(12, true);
+        foreach (var s in map.regions.Where(r => r.data.AccessCheck(12)).SelectMany(r => r.locations).OfType<SettlementInfo>().Where(s => s.AccessCheck(12))) s.Complete();
+
+        game.Play.Click("MenuPanel/Map");
+        game.Play.StepUntil(() => game.CurrentRoute == RoutLink.map && !game.Router.IsLoading, 600, "the map").Step(30);
+        var pointers = SceneObject.FindObjectOfType<EventsPointerContainer>()!;
+        var pointer = pointers.eventPointers.FirstOrDefault(p => p.SceneObject.ActiveSelf);
+        Assert.NotNull(pointer);
+        Assert.True(pointer!.Count > 0);
+        var target = pointer.target!;
+        Assert.False(pointers.CheckInContainer(Local(pointers, target)));
+
+        // a pass over the pointers, as every move of the map runs one, allocates nothing once warm
+        for (int i = 0; i < 10; i++) pointers.UpdateView();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) pointers.UpdateView();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        game.Play.Click("MapPanel/Regions/EventPointers/" + pointer.direction);
+        game.Play.StepUntil(() => pointers.CheckInContainer(Local(pointers, target)), 600, "the map to glide to the pointed location");
+    }
+
+    private static Vector2 Local(EventsPointerContainer pointers, Transform target)
+    {
+        var p = pointers.Transform.InverseTransformPoint(target.Position);
+        return new Vector2(p.X, p.Y);
+    }
+}
