@@ -29,20 +29,21 @@ namespace Bench;
 /// HUD, its layout and animation) and its draw list without a GPU. Prints the median, the 90th
 /// percentile and the bytes per frame once warm (3000 frames: each pooled effect has played once
 /// by then; HUD_PROBE_WARM=N to change it); HUD_PROBE_ALLOCATIONS=1 adds the runtime's
-/// allocation samples by type.
+/// allocation samples by type. "--window" runs it in a window (under xvfb), 600 frames after the same
+/// warm ones (drawn only in the last 300), and adds the main thread's CPU time and the draw passes; "--picture FILE" keeps the last frame.
 /// </summary>
 public static class BattleHudProbe
 {
     private const int UnitsPerSide = 100;
     private static readonly int WarmFrames = int.TryParse(Environment.GetEnvironmentVariable("HUD_PROBE_WARM"), out int w) ? w : 3000;
     private const int MeasuredFrames = 1200;
+    private const int WindowMeasuredFrames = 600;
 
-    public static int Run()
+    public static int Run(string[] args)
     {
         Tarnwick.Game.Narrative.NarrativeSwitch.Suppressed = true;
-        string data = ShippedBoot.FreshDataDir("hud-probe");
-        using var host = ShippedBoot.Start(data);
-        var play = PlayScript.Headless(host);
+        using var host = ProbeHost.Start("hud-probe", ProbeHost.WindowAsked(args));
+        var play = host.Play;
         play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
         play.Click("MenuPanel/Fight");
         var app = ShippedBoot.App!;
@@ -59,33 +60,28 @@ public static class BattleHudProbe
         Spawn(world, 0.5f * (lane.defenseXPos + lane.enemyDefenseXPos));
         Pools(host, world);
         var views = world.GetFilter<EcsFilter<Inc<RoadUnitView>>>();
-        for (int i = 0; i < WarmFrames; i++)
+        host.Warm(WarmFrames, () =>
         {
             if (TakesTaps(router, RoutLink.newEnemy)) play.Click("NewEnemyPanel/Card/Fight");
-            Frame(host);
-        }
-        var times = new double[MeasuredFrames];
-        int fewest = int.MaxValue, most = 0, meshes = 0;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
+        });
+        int fewest = int.MaxValue, most = 0;
+        var times = host.Measure(host.InWindow ? WindowMeasuredFrames : MeasuredFrames, () =>
         {
-            long t0 = Stopwatch.GetTimestamp();
-            meshes = Frame(host);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             int n = views.GetEntitiesCount();
             fewest = Math.Min(fewest, n);
             most = Math.Max(most, n);
-        }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Array.Sort(times);
+        });
+        int meshes = host.Frame();
+        string? picture = args.SkipWhile(a => a != "--picture").Skip(1).FirstOrDefault();
+        if (picture != null) host.Screenshot(picture);
         bool stillBattle = world.GameState.state.Value == GameState.State.Battle && router.HistoryRouts[^1].Link == RoutLink.battle;
-        Console.WriteLine($"unit views {fewest}..{most}, {meshes} meshes drawn in the last frame, battle screen on top: {stillBattle}");
-        Console.WriteLine($"battle frame with the HUD: median {times[MeasuredFrames / 2]:F3} ms (90th {times[MeasuredFrames * 9 / 10]:F3} ms), {bytes / (double)MeasuredFrames:F1} B/frame");
+        Console.WriteLine($"unit views {fewest}..{most}, {meshes} {(host.InWindow ? "draw calls" : "meshes drawn")} in the last frame, battle screen on top: {stillBattle}");
+        Console.WriteLine(host.Describe("battle frame with the HUD", times));
         if (Environment.GetEnvironmentVariable("HUD_PROBE_ALLOCATIONS") == "1")
         {
             // the runtime's allocation samples (one about every 100 kB) by type: where the bytes per frame go
             using var sampler = new BattleViewProbe.AllocationSampler();
-            for (int i = 0; i < 60000; i++) Frame(host);
+            for (int i = 0; i < 60000; i++) host.Frame();
             sampler.Print();
         }
         return stillBattle ? 0 : 1;
@@ -95,15 +91,8 @@ public static class BattleHudProbe
         router.HistoryRouts.Count > 0 && router.HistoryRouts[^1].Link == route && router.FindRout(route)?.panel is { panelInited.Value: true } && !router.IsLoading
         && (!ScreenFader.InstanceExists || ScreenFader.Instance.currentType == FadeType.None && !ScreenFader.Instance.IsFading);
 
-    private static int Frame(HeadlessHost host)
-    {
-        host.Step();
-        var drawn = host.DrawMeshes();
-        return drawn.Polygons + drawn.Quads;
-    }
-
     /// <summary>The added units' skeletons and effects in the battle's pools, as the battle's own units have theirs.</summary>
-    private static void Pools(HeadlessHost host, GameWorld world)
+    private static void Pools(ProbeHost host, GameWorld world)
     {
         var views = SceneObject.FindObjectOfType<ViewController>() ?? throw new InvalidOperationException("no view controller");
         var armies = world.GameState.armiesState;

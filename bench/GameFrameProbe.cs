@@ -9,36 +9,22 @@ namespace Bench;
 /// measured once the menu takes a tap. A frame is the engine's update (game lists, layout,
 /// animation, the camp's world) and the building of its draw list without a GPU (the interface
 /// order and every mesh into the recording twin). Prints the median, the 90th percentile and the
-/// bytes per frame once warm. The battle frame is <see cref="BattleViewProbe"/>'s.
+/// bytes per frame once warm; "--window" runs it in a window (under xvfb), "--picture FILE" keeps its last frame. The battle frame is <see cref="BattleViewProbe"/>'s.
 /// </summary>
 public static class GameFrameProbe
 {
     private const int WarmFrames = 600;
     private const int MeasuredFrames = 1200;
 
-    public static int Run()
+    public static int Run(string[] args)
     {
-        string data = ShippedBoot.FreshDataDir("frame-probe");
-        using var host = ShippedBoot.Start(data);
-        PlayScript.Headless(host).StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
-        for (int i = 0; i < WarmFrames; i++) Frame(host);
-        var times = new double[MeasuredFrames];
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            Frame(host);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Array.Sort(times);
-        Console.WriteLine($"menu frame: median {times[MeasuredFrames / 2]:F3} ms (90th {times[MeasuredFrames * 9 / 10]:F3} ms), {bytes / (double)MeasuredFrames:F1} B/frame");
+        using var host = ProbeHost.Start("frame-probe", ProbeHost.WindowAsked(args));
+        host.Play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
+        host.Warm(WarmFrames);
+        var times = host.Measure(host.InWindow ? 600 : MeasuredFrames);
+        string? picture = args.SkipWhile(a => a != "--picture").Skip(1).FirstOrDefault();
+        if (picture != null) host.Screenshot(picture);
+        Console.WriteLine(host.Describe("menu frame", times));
         return 0;
-    }
-
-    private static void Frame(HeadlessHost host)
-    {
-        host.Step();
-        host.DrawMeshes();
     }
 }

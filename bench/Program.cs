@@ -56,14 +56,14 @@ public static class Program
             KitScreenBenchmark.Probe();
             return;
         }
-        if (args.Length == 1 && args[0] == "--hud-probe")
+        if (args.Length >= 1 && args[0] == "--hud-probe")
         {
-            Environment.ExitCode = BattleHudProbe.Run();
+            Environment.ExitCode = BattleHudProbe.Run(args);
             return;
         }
-        if (args.Length == 1 && args[0] == "--frame-probe")
+        if (args.Length >= 1 && args[0] == "--frame-probe")
         {
-            Environment.ExitCode = GameFrameProbe.Run();
+            Environment.ExitCode = GameFrameProbe.Run(args);
             return;
         }
         if (args.Length >= 1 && args[0] == "--monkey")

@@ -28,6 +28,17 @@ internal static class ShippedBoot
         return host;
     }
 
+    /// <summary>The shipped game booted in a window in this process (frames of fixed length, uncapped), as the desktop boots it.</summary>
+    public static WindowHost StartWindow(string dataDir)
+    {
+        Name();
+        var host = WindowHost.Open(Application.ProductName, resizable: false, dataDir: dataDir);
+        host.FixedFrameTime = 1f / 60;
+        GameBoot.Register();
+        SceneManager.LoadSceneAdditiveAsync(GameBoot.BootSceneName);
+        return host;
+    }
+
     public static CustomAppController? App => SceneObject.FindObjectOfType<CustomAppController>();
 
     /// <summary>
