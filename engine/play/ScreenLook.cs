@@ -180,6 +180,8 @@ public static class ScreenLook
         foreach (ref readonly var ch in text.Layout.Characters)
         {
             if (ch.Codepoint == ' ') continue;
+            // an invisible run (a placeholder an emoji picture is drawn over) is not read
+            if (ch.HasColor && ch.Color.A < 0.05f) continue;
             if (!ch.HasColor) plain = true;
             else if (count < colours.Length && colours[..count].IndexOf(ch.Color) < 0) colours[count++] = ch.Color;
         }

@@ -214,7 +214,7 @@ public static class PVPArenaPageViews
         view.progressView.activeSprite = FilledNotch;
         view.progressView.inactiveSprite = EmptyNotch;
         view.progressViewContainer = notches.SceneObject;
-        var hint = Label.Localized("TakeHint", reward, TakeToContinueKey, WidgetTheme.CaptionSize + 2, WidgetTheme.Positive, TextAnchor.MiddleLeft);
+        var hint = Label.Localized("TakeHint", reward, TakeToContinueKey, WidgetTheme.CaptionSize + 2, WidgetTheme.PositiveText, TextAnchor.MiddleLeft);
         RectTransform.Of(hint.SceneObject).SetShape(new Vector2(0f, 0f), new Vector2(1f, 0.4f), new Vector2(-160f, 0f), new Vector2(80f, 0f));
         view.takeRewardToContinueBattlesContainer = hint.SceneObject;
         server.Add(reward);

@@ -120,7 +120,7 @@ public static class QuestsPageViews
         var timerView = timer.SceneObject.AddComponent<QuestBlockTimerController>();
         var renews = Label.Localized("Renews", timer.SceneObject, RenewsKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted);
         UiRect.PlaceTopBand(RectTransform.Of(renews.SceneObject), 0f, 34f, 0f);
-        var allDone = Label.Localized("AllDone", timer.SceneObject, AllDoneKey, WidgetTheme.CaptionSize + 2, WidgetTheme.Positive);
+        var allDone = Label.Localized("AllDone", timer.SceneObject, AllDoneKey, WidgetTheme.CaptionSize + 2, WidgetTheme.PositiveText);
         UiRect.PlaceTopBand(RectTransform.Of(allDone.SceneObject), 0f, 34f, 0f);
         var time = Label.Plain("Time", timer.SceneObject, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title);
         UiRect.PlaceTopBand(time.RectTransform, 34f, 50f, 0f);

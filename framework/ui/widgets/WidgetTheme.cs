@@ -21,6 +21,9 @@ public static class WidgetTheme
 
     /// <summary>Error and warning letters on a panel (the destructive fill is for white letters on it).</summary>
     public static Color ErrorText { get; set; }
+
+    /// <summary>Good-news letters on a panel (the positive fill is for white letters on it).</summary>
+    public static Color PositiveText { get; set; }
     public static Color Neutral { get; set; }
 
     public static int TitleSize { get; set; }
@@ -75,6 +78,7 @@ public static class WidgetTheme
                 case nameof(Negative): Negative = color; break;
                 case nameof(Destructive): Destructive = color; break;
                 case nameof(ErrorText): ErrorText = color; break;
+                case nameof(PositiveText): PositiveText = color; break;
                 case nameof(Neutral): Neutral = color; break;
             }
         }
@@ -111,6 +115,7 @@ public static class WidgetTheme
         Negative = new Color(0.59f, 0.35f, 0.12f);
         Destructive = new Color(0.76f, 0.2f, 0.2f);
         ErrorText = new Color(1f, 0.55f, 0.5f);
+        PositiveText = new Color(0.5f, 0.86f, 0.55f);
         Neutral = new Color(0.3f, 0.34f, 0.43f);
         TitleSize = 34;
         BodySize = 26;

@@ -118,9 +118,15 @@ public static class GameArt
     /// <summary>
     /// The atlas a family's pictures are packed into: the battlefield's small pictures (bars, effect
     /// dots and rings, crates) share one, so a unit's bar, marks and shadow and the effects around it
-    /// draw from one texture, one batch for them all.
+    /// draw from one texture, one batch for them all. The chat's stickers and emoji are few and small:
+    /// they lie on the icons' page rather than filling pages of their own.
     /// </summary>
-    public static string AtlasOf(string family) => family is "bar" or "fx" or "drop" ? WorldAtlas : family;
+    public static string AtlasOf(string family) => family switch
+    {
+        "bar" or "fx" or "drop" => WorldAtlas,
+        "sticker" or "emoji" => "icon",
+        _ => family,
+    };
 
     public const string WorldAtlas = "world";
 

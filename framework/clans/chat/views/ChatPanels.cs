@@ -162,7 +162,7 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         list.content = content;
         var divider = RectTransform.Create("Divider", content.SceneObject);
         divider.SizeDelta = new Vector2(0f, 34f);
-        var dividerText = Label.Localized("Text", divider.SceneObject, "CHAT_NEW_MESSAGES", WidgetTheme.CaptionSize + 2, WidgetTheme.Positive);
+        var dividerText = Label.Localized("Text", divider.SceneObject, "CHAT_NEW_MESSAGES", WidgetTheme.CaptionSize + 2, WidgetTheme.PositiveText);
         RectTransform.Of(dividerText.SceneObject).Stretch();
         divider.SceneObject.SetActive(false);
         list.divider = divider.SceneObject;

@@ -106,9 +106,10 @@ public static class ChatFormat
     public static Color RoleColour(ChatConfiguration? config, ClanRole role) =>
         (config?.RoleColour(role) ?? string.Empty) switch
         {
-            "Positive" => WidgetTheme.Positive,
+            // the fills' colours are for white letters on them: names take the letters' own
+            "Positive" => WidgetTheme.PositiveText,
             "Title" => WidgetTheme.Title,
-            "Negative" => WidgetTheme.Negative,
+            "Negative" => WidgetTheme.ErrorText,
             "TextMuted" => WidgetTheme.TextMuted,
             _ => WidgetTheme.Text,
         };

@@ -119,7 +119,7 @@ public sealed class ChatInputView : Component
         answer.Pivot = new Vector2(0.5f, 0f);
         answer.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 64f), Vector2.Zero);
         answer.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill;
-        view.answerText = Label.Plain("To", answer.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Positive, TextAnchor.UpperLeft);
+        view.answerText = Label.Plain("To", answer.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.PositiveText, TextAnchor.UpperLeft);
         view.answerText.SupportRichText = true;
         RectTransform.Of(view.answerText.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-96f, -12f), new Vector2(-24f, 0f));
         var quote = Label.Plain("Quote", answer.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text, TextAnchor.LowerLeft);
