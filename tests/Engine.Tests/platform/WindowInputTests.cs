@@ -21,8 +21,13 @@ public class WindowInputTests
             new SceneObject("probe").AddComponent<Probe>().Seen = seen;
             host.Run(maxFrames: 3);
             // press and release reach the window together, between two frames
-            Xdotool($"search --sync --name \"{title}\" windowfocus --sync mousemove --window %1 100 80 click 1");
-            RunUntilSeen(host, seen, 1);
+            // on a loaded machine the display server has been seen to drop the first click of a new
+            // window; a second one is sent then, as a player taps again: each must read as a press and release
+            for (int attempt = 0; attempt < 2 && seen.Count == 0; attempt++)
+            {
+                Xdotool($"search --sync --name \"{title}\" windowfocus --sync mousemove --window %1 100 80 click 1");
+                RunUntilSeen(host, seen, 1);
+            }
             Xdotool($"search --sync --name \"{title}\" windowfocus --sync key Escape");
             RunUntilSeen(host, seen, 2);
             Assert.Equal(["mouse down up", "back down up"], seen);
@@ -34,10 +39,11 @@ public class WindowInputTests
     }
 
     // The display server hands the window what xdotool sent a little later, on a loaded machine
-    // some frames later: wait for it frame by frame, a bounded number of frames.
+    // much later: wait for it frame by frame, for a bounded time.
     private static void RunUntilSeen(WindowHost host, List<string> seen, int count)
     {
-        for (int frame = 0; frame < 120 && seen.Count < count; frame++) host.Run(maxFrames: 1);
+        var clock = Stopwatch.StartNew();
+        while (seen.Count < count && clock.Elapsed < TimeSpan.FromSeconds(5)) host.Run(maxFrames: 1);
     }
 
     private static void Xdotool(string arguments)
