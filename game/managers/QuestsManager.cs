@@ -103,10 +103,10 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
     {
         if (quest is not Quest own) return null;
         string key = own.LocalizationKey;
-        string format = own.AskedValue < 1
-            ? localization?.Get(key, Modificator.DontModify) ?? key
-            : localization?.Get(key, own.AskedValue, Modificator.DontModify) ?? key;
         string count = AmountUtils.ToPrettyString(own.ProgressCount, false, "{0:0.##}{1}", false);
+        string format = own.AskedValue < 1
+            ? localization?.Get(key, count, Modificator.DontModify) ?? key
+            : localization?.Get(key, own.AskedValue, Modificator.DontModify) ?? key;
         return format.Replace("{0}", count, StringComparison.Ordinal);
     }
 

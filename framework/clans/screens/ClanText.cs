@@ -91,27 +91,9 @@ public static class ClanText
     /// </summary>
     public static string Plural(string key, long count) => Plural(ClansLocalization.Get(key), count, CurrentLanguage());
 
-    public static string Plural(string forms, long count, string? language)
-    {
-        string[] parts = forms.Split('|');
-        int index = PluralIndex(count, language);
-        string chosen = parts[Math.Min(index, parts.Length - 1)];
-        return chosen.Replace("{0}", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
-    }
+    public static string Plural(string forms, long count, string? language) => Engine.Localization.PluralForms.Format(forms, count, language);
 
-    /// <summary>Which form a count takes: Russian one (1, 21, 101), few (2-4, 22-24), many (the rest, 11-14); English one or other.</summary>
-    public static int PluralIndex(long count, string? language)
-    {
-        long n = Math.Abs(count);
-        if (language is "ru" or "uk" or "be")
-        {
-            long ten = n % 10, hundred = n % 100;
-            if (ten == 1 && hundred != 11) return 0;
-            if (ten is >= 2 and <= 4 && hundred is < 12 or > 14) return 1;
-            return 2;
-        }
-        return n == 1 ? 0 : 1;
-    }
+    public static int PluralIndex(long count, string? language) => Engine.Localization.PluralForms.Index(count, language);
 
     private static string? CurrentLanguage() => Engine.Localization.LocalizationManager.CurrentLanguageCode;
 }

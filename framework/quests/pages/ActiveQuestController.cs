@@ -83,7 +83,7 @@ public sealed class ActiveQuestController : Component
             actionButton.SceneObject.SetActive(!(lacking && quest.DisableGotoButton));
             actionButton.Interactable = !taken;
         }
-        if (actionBackground != null) actionBackground.Color = canTake ? WidgetTheme.Positive : taken ? WidgetTheme.Neutral : WidgetTheme.PanelBorder;
+        if (actionBackground != null) actionBackground.Color = canTake ? WidgetTheme.Positive : taken ? WidgetTheme.PanelFill : WidgetTheme.Neutral;
         progressContainer?.SetActive(quest.CanShowProgress && !canTake);
         defaultSliderFill?.SetActive(r > 0 && (lacking || canTakeSliderFill == null));
         canTakeSliderFill?.SetActive(r > 0 && !lacking);

@@ -36,13 +36,26 @@ public sealed class TermLocalizator : Localizator
         if (parameters == null || parameters.Length == 0) return Get(key, modificator, language, Array.Empty<string>());
         var texts = new string[parameters.Length];
         for (int i = 0; i < parameters.Length; i++) texts[i] = parameters[i].ToString(CultureInfo.InvariantCulture);
-        return Get(key, modificator, language, texts);
+        return Translate(key, modificator, language, texts, parameters[0]);
     }
 
+    /// <summary>
+    /// With parameters, a text listing "|"-separated forms takes the form of its first parameter's
+    /// count; a first parameter that is no whole number ("1.5k") takes the many/other form.
+    /// </summary>
     public override string Get(string key, Modificator modificator, string? language, params string[] parameters)
+    {
+        long? count = null;
+        if (parameters is { Length: > 0 }) count = PluralForms.TryReadCount(parameters[0], out long read) ? read : 0;
+        return Translate(key, modificator, language, parameters, count);
+    }
+
+    private static string Translate(string key, Modificator modificator, string? language, string[]? parameters, long? formCount)
     {
         key ??= string.Empty;
         if (!LocalizationManager.TryGetTranslation(key, out string text, language)) return key;
+        string? code = string.IsNullOrEmpty(language) ? LocalizationManager.CurrentLanguageCode : LocalizationManager.FindCode(language);
+        if (formCount is { } counted) text = PluralForms.Choose(text, counted, code);
         int number = (int)modificator;
         if (number is >= 1 and <= 4) text = LocalizationManager.ApplyModification(text, (TermModification)number);
         if (parameters is { Length: > 0 })
@@ -52,7 +65,6 @@ public sealed class TermLocalizator : Localizator
             for (int i = 0; i < count; i++) named[i] = new(ParameterNames[i], parameters[i] ?? string.Empty);
             text = LocalizationManager.ApplyParameters(text, named);
         }
-        string? code = string.IsNullOrEmpty(language) ? LocalizationManager.CurrentLanguageCode : LocalizationManager.FindCode(language);
         return LocalizationManager.IsRightToLeftCode(code) ? LocalizationManager.ApplyRtlFix(text) : text;
     }
 

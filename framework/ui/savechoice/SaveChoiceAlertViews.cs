@@ -69,7 +69,7 @@ public static class SaveChoiceAlertViews
                 itemsRootStartPos = ItemsStartY,
                 itemsRootAfterPos = ItemsAfterY,
                 iconDefaultColor = Engine.Rendering.Color.White,
-                titleDefaultColor = WidgetTheme.Title,
+                titleDefaultColor = WidgetTheme.ButtonText,
                 timeDefaultColor = WidgetTheme.Text,
                 iconUnselectedColor = WidgetTheme.TextMuted,
                 titleUnselectedColor = WidgetTheme.TextMuted,
@@ -93,7 +93,7 @@ public static class SaveChoiceAlertViews
                 Box("Dimmed").Stretch(4f).Component(_ => new Image { Color = WidgetTheme.PanelFill }).Hidden().Then(o => dimmed = o),
                 Icon("Icon", WidgetTheme.SpriteKey(iconRole) ?? string.Empty, new Vector2(96f, 96f), new Vector2(0.5f, 1f), new Vector2(0f, -16f))
                     .Then(o => icon = o.GetComponent<Icon>()),
-                Text("Title", titleKey, WidgetTheme.BodySize, WidgetTheme.Title).Band(120f, 40f, WidgetTheme.SpaceSmall)
+                Text("Title", titleKey, WidgetTheme.BodySize, WidgetTheme.ButtonText).Band(120f, 40f, WidgetTheme.SpaceSmall)
                     .Then(o => title = o.GetComponent<Text>()),
                 Text("TimeTitle", PlayTimeKey, WidgetTheme.CaptionSize, WidgetTheme.Text).Band(162f, 30f, WidgetTheme.SpaceSmall)
                     .Then(o => timeTitle = o.GetComponent<Text>()),

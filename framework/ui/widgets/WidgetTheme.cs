@@ -108,7 +108,7 @@ public static class WidgetTheme
         PanelBorder = new Color(0.45f, 0.5f, 0.62f);
         Title = new Color(1f, 0.85f, 0.42f);
         Text = new Color(0.92f, 0.93f, 0.96f);
-        TextMuted = new Color(0.66f, 0.69f, 0.76f);
+        TextMuted = new Color(0.74f, 0.76f, 0.81f);
         ButtonText = new Color(1f, 1f, 1f);
         // button fills keep white letters at 4.5:1 or more
         Positive = new Color(0.19f, 0.47f, 0.24f);

@@ -31,6 +31,8 @@ public sealed class LocalizationTests : IDisposable
         game.SetTranslation("TIME", en, "{0}d {1}h {2}m");
         game.SetTranslation("TIME", ru, "{0}д {1}ч {2}м");
         game.SetTranslation("SCORE", en, "Score {0}");
+        game.SetTranslation("BUY", en, "Make {0} purchase|Make {0} purchases");
+        game.SetTranslation("BUY", ru, "Сделайте {0} покупку|Сделайте {0} покупки|Сделайте {0} покупок");
         int fen = framework.AddLanguage("English", "en"), fru = framework.AddLanguage("Russian", "ru");
         framework.SetTranslation("QJGC_EXIT_HEADER", fen, "Leave?");
         framework.SetTranslation("QJGC_EXIT_HEADER", fru, "Выйти?");
@@ -57,6 +59,28 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(expected, localization.Get("GREETING", modificator));
         Assert.Equal("UNKNOWN_KEY", localization.Get("UNKNOWN_KEY", modificator));
         Assert.Equal("CANCEL", localization.Get("QJGC_CANCEL", Modificator.ToUpper));
+    }
+
+    [Theory]
+    [InlineData("English", 1, "Make 1 purchase")]
+    [InlineData("English", 3, "Make 3 purchases")]
+    [InlineData("Russian", 1, "Сделайте 1 покупку")]
+    [InlineData("Russian", 3, "Сделайте 3 покупки")]
+    [InlineData("Russian", 11, "Сделайте 11 покупок")]
+    public void A_counted_text_takes_the_form_of_its_first_parameter(string language, long count, string shown)
+    {
+        var localization = Feature();
+        Assert.Equal(shown, localization.Get("BUY", count, Modificator.DontModify, language));
+        Assert.Equal(shown, localization.Get("BUY", count.ToString(System.Globalization.CultureInfo.InvariantCulture), Modificator.DontModify, language));
+    }
+
+    [Fact]
+    public void A_counted_text_without_a_whole_count_takes_the_many_form_and_without_parameters_stays_whole()
+    {
+        var localization = Feature();
+        Assert.Equal("Make 1.5k purchases", localization.Get("BUY", "1.5k"));
+        Assert.Equal("MAKE 1 PURCHASE", localization.Get("BUY", 1L, Modificator.ToUpper));
+        Assert.Equal("Make {0} purchase|Make {0} purchases", localization.Get("BUY"));
     }
 
     [Fact]

@@ -211,6 +211,25 @@ public class ContentTests
     }
 
     [Fact]
+    public void Every_counted_text_lists_its_languages_forms_each_with_the_count()
+    {
+        using var content = ShippedContent.Load();
+        var formsByLanguage = new Dictionary<string, int> { ["English"] = 2, ["Russian"] = 3 };
+        var counted = 0;
+        foreach (var (language, terms) in content.Localization.ByLanguage)
+            foreach (var (key, text) in terms)
+            {
+                if (key == "MULTIPLIERS" || !text.Contains('|')) continue;
+                counted++;
+                string[] forms = text.Split('|');
+                Assert.True(formsByLanguage.TryGetValue(language, out int wanted) && forms.Length == wanted, $"{language} {key}: {forms.Length} forms");
+                Assert.All(forms, f => Assert.Contains("{0}", f));
+            }
+        Assert.Contains("|", content.Localization.ByLanguage["English"]["Quests/QUEST_SHOP_PURCHASE"]);
+        Assert.True(counted > 0);
+    }
+
+    [Fact]
     public void The_code_names_its_framework_time_and_map_keys_as_constants()
     {
         var keys = ContentReferenceChecker.KeysUsedByCode().ToHashSet();
