@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR] [--play DIR [--resume]] [--language NAME] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR] [--play DIR [--resume]] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
         "  --headless         run without a window (no drawing)\n" +
         "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6);\n" +
         "                     with --server, started includes the clans' first answer (validated or unavailable)\n" +
@@ -21,6 +21,7 @@ public sealed class DesktopOptions
         "                     (data folder: --data-dir, else DIR/data, which must hold no save; exit 7 when a step or a screen fails)\n" +
         "  --resume           with --play: the start after that quit, over the same data folder, checked against what was left\n" +
         "  --language NAME    the device's language, for a first start (e.g. Russian)\n" +
+        "  --country CODE     the device's country (two letters, e.g. DE; else the system's region): a consent country asks for consent at start\n" +
         "  --server URL       play against our game and clan server at URL (e.g. http://127.0.0.1:5080): turns the game server and the clans on\n" +
         "  --server-secret T  with --server: the server's signing secret (else the TARNWICK_GAME_SERVER_SECRET setting)\n" +
         "  --probe LANE       developer option, with --headless: after start-up pay for something every frame (upgrade, purchase, chest, battle, random)\n" +
@@ -39,6 +40,7 @@ public sealed class DesktopOptions
     public string? PlayDir { get; private set; }
     public bool Resume { get; private set; }
     public string? Language { get; private set; }
+    public string? Country { get; private set; }
     public string? ProbeLane { get; private set; }
     public string? KillAt { get; private set; }
     public string? Server { get; private set; }
@@ -155,6 +157,14 @@ public sealed class DesktopOptions
                     }
                     options.Language = language;
                     break;
+                case "--country":
+                    if (!TryValue(args, ref i, out string? country) || country!.Trim().Length != 2 || !country.Trim().All(char.IsAsciiLetter))
+                    {
+                        error = "--country needs a two-letter country code, e.g. DE.";
+                        return null;
+                    }
+                    options.Country = country.Trim().ToUpperInvariant();
+                    break;
                 case "--probe":
                     if (!TryValue(args, ref i, out string? lane) || lane is not ("upgrade" or "purchase" or "chest" or "battle" or "random"))
                     {
@@ -180,6 +190,12 @@ public sealed class DesktopOptions
         if (options.UntilStarted && (!options.Headless || options.Route != null || options.GalleryDir != null))
         {
             error = "--until-started needs --headless and no --route or --gallery.";
+            return null;
+        }
+        if (options.UntilStarted && options.Country != null)
+        {
+            // nobody headless answers a consent country's cards, so the start would never end
+            error = "--until-started cannot go with --country: the consent card would wait for an answer.";
             return null;
         }
         if (options.ScreenshotPath != null && options.Headless)

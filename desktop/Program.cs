@@ -158,6 +158,7 @@ public static class Program
     internal static void UseDeviceLanguage(DesktopOptions options)
     {
         if (options.Language != null) Engine.Localization.LocalizationManager.DeviceLanguage = options.Language;
+        Tarnwick.GameCore.Analytics.GDPRFeature.DeviceCountry = options.Country;
     }
 
     private static bool Failed(Task<SceneLoadResult> load, string boot)

@@ -83,8 +83,8 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
 
     public InstallTrackingManager InstallTracking { get; set; } = new();
 
-    /// <summary>The platform; the Android rules unless set.</summary>
-    public IAppTrackingProvider Provider { get; set; } = new AndroidRulesProvider();
+    /// <summary>The platform; the desktop's rules unless set.</summary>
+    public IAppTrackingProvider Provider { get; set; } = new ConsentCountryRulesProvider();
 
     /// <summary>What the platform answers to a status read and a request (tests); the provider's unless set.</summary>
     public Func<Task<AsyncResult<AppTrackingStatus>>>? StatusSource { get; set; }
@@ -329,6 +329,39 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
         public Task<AsyncResult<bool>> GetAdvertisingIdAvailability() => Task.FromResult(new AsyncResult<bool>(true));
 
         public Task<AsyncResult<AppTrackingStatus>> RequestAppTrackingAuthorizationAsync() => GetAppTrackingStatusAsync();
+
+        public void RequestAppTrackingSystemSettings()
+        {
+        }
+    }
+
+    /// <summary>
+    /// The desktop's answers: Android's, except where this launch's consent check found a consent
+    /// country; there the status is undefined (so the pre-alert asks) until a request is answered,
+    /// which allows as the editor does and is remembered in the preferences at once.
+    /// </summary>
+    public sealed class ConsentCountryRulesProvider : IAppTrackingProvider
+    {
+        private static bool Asking
+        {
+            get
+            {
+                var gdpr = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<GDPRFeature>() : null;
+                return gdpr != null && gdpr.IsGDPRCountry(gdpr.CountryCode) && Prefs.GetInt(SystemAlertShownKey, 0) != 1;
+            }
+        }
+
+        public Task<AsyncResult<AppTrackingStatus>> GetAppTrackingStatusAsync() =>
+            Task.FromResult(new AsyncResult<AppTrackingStatus>(Asking ? AppTrackingStatus.Undefined : AppTrackingStatus.Authorized));
+
+        public Task<AsyncResult<bool>> GetAdvertisingIdAvailability() => Task.FromResult(new AsyncResult<bool>(!Asking));
+
+        public Task<AsyncResult<AppTrackingStatus>> RequestAppTrackingAuthorizationAsync()
+        {
+            Prefs.SetInt(SystemAlertShownKey, 1);
+            Prefs.Save();
+            return GetAppTrackingStatusAsync();
+        }
 
         public void RequestAppTrackingSystemSettings()
         {

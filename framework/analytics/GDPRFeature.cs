@@ -49,8 +49,11 @@ public class GDPRFeature : ImmediateFeature
     /// <summary>The country lookup: a country code, or a failure. An HTTP request to the configured address unless set.</summary>
     public Func<Task<AsyncResult<string>>>? CountryLookup { get; set; }
 
-    /// <summary>The device's own country; the current region unless set.</summary>
+    /// <summary>The device's own country; <see cref="DeviceCountry"/>, else the current region, unless set.</summary>
     public Func<string>? LocalCountrySource { get; set; }
+
+    /// <summary>The country the device says it is in (a start option, or tests); the current region when empty.</summary>
+    public static string? DeviceCountry { get; set; }
 
     /// <summary>The consent countries; the core parameters' "included_countries" unless set.</summary>
     public Func<string[]?>? ConsentCountriesSource { get; set; }
@@ -69,6 +72,7 @@ public class GDPRFeature : ImmediateFeature
     public string GetLocalCountry()
     {
         if (LocalCountrySource != null) return LocalCountrySource();
+        if (!string.IsNullOrWhiteSpace(DeviceCountry)) return DeviceCountry.Trim().ToUpperInvariant();
         try
         {
             // the invariant culture has no country of its own

@@ -12,6 +12,11 @@ public static class AlertExtensions
     public const string InitErrorDescriptionKey = "QJGC_INIT_ERROR_DESC";
     public const string InitErrorButtonKey = "QJGC_INIT_ERROR_BTN";
 
+    public const string AdErrorTitleKey = "QJGC_ADS_ERROR_TITLE";
+    public const string AdErrorNoAdsKey = "QJGC_ADS_ERROR_NO_ADS";
+    public const string AdErrorFailedKey = "QJGC_ADS_ERROR_FAILED";
+    public const string AdErrorButtonKey = "QJGC_ADS_ERROR_BTN";
+
     public const string WrongAccountHeaderKey = "QJGC_WRONG_ACCOUNT_ALERT_HEADER";
     public const string WrongAccountMessageKey = "QJGC_WRONG_ACCOUNT_ALERT_MESSAGE";
     public const string WrongAccountActionKey = "QJGC_WRONG_ACCOUNT_ALERT_ACTION";
@@ -21,6 +26,18 @@ public static class AlertExtensions
     public static void AddWrongAccountAlert(this AlertsFeature? alerts, Block? onAccept, Block? onCancel) =>
         alerts?.AddAlert(new YesNoAlert(AlertType.Destructive, WrongAccountHeaderKey, WrongAccountMessageKey, WrongAccountActionKey, WrongAccountCloseKey,
             onAccept, onCancel));
+
+    /// <summary>Queues the message of an ad that did not play; nothing was granted.</summary>
+    public static void AddAdErrorAlert(this AlertsFeature? alerts, long code) =>
+        alerts?.AddAlert(CreateAdErrorAlert(QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null, code));
+
+    /// <summary>No ad to show (none ready, or no networks for the country) reads as "try later"; any other failure as a failed ad. The code stays in the log, not on the card.</summary>
+    public static ErrorAlert CreateAdErrorAlert(LocalizationFeature? localization, long code) => new(
+        Text(localization, AdErrorTitleKey),
+        Text(localization, code is Tarnwick.GameCore.Ads.AdsFailCodes.NoAds or Tarnwick.GameCore.Ads.AdsFailCodes.NoDistribution ? AdErrorNoAdsKey : AdErrorFailedKey),
+        Text(localization, AdErrorButtonKey),
+        () => { },
+        0);
 
     /// <summary>Queues the framework's start-up error alert (code 0) with <paramref name="onAccept"/> on its button.</summary>
     public static void AddInitErrorAlert(this AlertsFeature? alerts, Block? onAccept)

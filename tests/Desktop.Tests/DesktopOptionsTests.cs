@@ -15,6 +15,10 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--play", "out", "--gallery", "g" }, "--play runs on its own")]
     [InlineData(new[] { "--resume" }, "--resume goes with --play DIR.")]
     [InlineData(new[] { "--language" }, "--language needs a language's name")]
+    [InlineData(new[] { "--country" }, "--country needs a two-letter country code")]
+    [InlineData(new[] { "--country", "DEU" }, "--country needs a two-letter country code")]
+    [InlineData(new[] { "--country", "../" }, "--country needs a two-letter country code")]
+    [InlineData(new[] { "--headless", "--until-started", "--country", "DE" }, "--until-started cannot go with --country")]
     [InlineData(new[] { "--server", "127.0.0.1:5080", "--server-secret", "s" }, "--server needs the server's http address")]
     [InlineData(new[] { "--server", "ftp://127.0.0.1/", "--server-secret", "s" }, "--server needs the server's http address")]
     [InlineData(new[] { "--server-secret", "s" }, "--server-secret goes with --server URL.")]
@@ -22,6 +26,13 @@ public class DesktopOptionsTests
     {
         Assert.Null(DesktopOptions.Parse(args, out string? message));
         Assert.Contains(error, message);
+    }
+
+    [Fact]
+    public void A_country_is_read_in_capitals()
+    {
+        Assert.Equal("DE", DesktopOptions.Parse(["--headless", "--country", "de"], out _)!.Country);
+        Assert.Null(DesktopOptions.Parse(["--headless"], out _)!.Country);
     }
 
     [Fact]

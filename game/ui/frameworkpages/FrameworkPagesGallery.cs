@@ -92,6 +92,7 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
         AddAlert(g, "tracking", () => new GameCore.Ui.Alerts.Tracking.AppTrackingAlert(null, null, null));
         AddAlert(g, "test_ad", () => new GameCore.Ui.Alerts.Ads.TestAdAlert(new GameCore.Ads.AdShow(true, null, null, null, null), 30f));
         AddAlert(g, "test_ad_watched", () => new GameCore.Ui.Alerts.Ads.TestAdAlert(new GameCore.Ads.AdShow(true, null, null, null, null), 0f));
+        AddAlert(g, "ad_error", () => AlertExtensions.CreateAdErrorAlert(QJGC.Features?.Localization(), GameCore.Ads.AdsFailCodes.NoAds));
         AddAlert(g, "clan_push", () => new ClanPushAlert());
         AddAlert(g, "clan_push_description", () => new ClanPushDescriptionAlert());
         AddAlert(g, "perks_reset", () => new PerksResetAlert(120, SampleUpgrades(), "350", null));

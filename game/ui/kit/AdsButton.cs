@@ -1,7 +1,9 @@
 using Engine.Core;
 using R3;
 using Tarnwick.Game.Managers;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.Game.Ui.Kit;
 
@@ -66,11 +68,12 @@ public class AdsButton : Component
         onSuccess.SafeInvoke();
     }
 
-    /// <summary>The ad failed: the button comes back and nothing is granted.</summary>
+    /// <summary>The ad failed: the button comes back, nothing is granted and the player is told why.</summary>
     public void FailEvent(long code, string? message)
     {
         Log.Warning($"{Name}: the ad \"{analyticsKey}\" failed ({code}: {message}).");
         SetIndicatorState(false);
+        if (QJGC.IsInternalInitiated) QJGC.Features?.Alerts().AddAdErrorAlert(code);
     }
 
     public void SetIndicatorState(bool state)

@@ -54,6 +54,8 @@ public sealed class FirstHourPlaythrough
     public const string AwardListAccept = "AwardListPanel/Buttons/Accept";
     public const string SquadGrid = "SquadPanel/Squad/Grid";
     public const string UnitScreen = "UnitInfoPanel/Unit";
+    public const string ConsentSignUp = "GDPRAlert/Content/SignUp";
+    public const string TrackingAllow = "AppTrackingAlert/Content/Allow";
 
     private readonly PlayScript play;
     private readonly Action<string> afterStep;
@@ -157,6 +159,7 @@ public sealed class FirstHourPlaythrough
     /// <summary>Runs frames until the game has launched, then until the town takes taps, closing an offer's store if one opens over it.</summary>
     public void WaitForMenu()
     {
+        AnswerLaunchAlerts();
         Until(() => App?.IsGameLaunched == true, 2_000_000, "the game to launch");
         for (int i = 0; i < 5 && !MenuReady; i++)
         {
@@ -166,6 +169,31 @@ public sealed class FirstHourPlaythrough
         }
         Until(() => MenuReady || Shows(Line), 600, "the menu");
     }
+
+    /// <summary>
+    /// Until the game has launched, accepts the consent card and allows tracking in the pre-alert,
+    /// the cards a first start in a consent country shows before the menu. Returns the cards answered.
+    /// </summary>
+    public List<string> AnswerLaunchAlerts()
+    {
+        var answered = new List<string>();
+        for (int i = 0; i < 4 && App?.IsGameLaunched != true; i++)
+        {
+            Until(() => App?.IsGameLaunched == true || AlertTakesTaps(ConsentSignUp) || AlertTakesTaps(TrackingAllow), 2_000_000, "the game to launch");
+            string? card = AlertTakesTaps(ConsentSignUp) ? ConsentSignUp : AlertTakesTaps(TrackingAllow) ? TrackingAllow : null;
+            if (card == null) break;
+            // the card's opening lets taps through once it stands
+            play.Step(30);
+            Done(card == ConsentSignUp ? "consent" : "tracking");
+            answered.Add(card);
+            play.Click(card);
+            Until(() => !Shows(card), 600, "the card to close");
+        }
+        return answered;
+    }
+
+    private static bool AlertTakesTaps(string button) =>
+        Shows(button) && ScenePath.TryFind(button, out _)?.GetComponent<Button>() is { Interactable: true };
 
     /// <summary>Taps a dialogue's lines until it ends.</summary>
     public void TapThroughDialogue()

@@ -19,6 +19,9 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>The language of the device the game starts on.</summary>
     public string Device { get; set; } = "English";
 
+    /// <summary>The country of the device; a consent country's start waits for its cards, so the start returns before the launch.</summary>
+    public string? Country { get; set; }
+
     /// <summary>A copy of the shipped content to start on instead.</summary>
     public string? ContentRoot { get; set; }
 
@@ -32,8 +35,9 @@ internal sealed class PlayedGame : IDisposable
         // a new process reads the preferences from the file, not from what the last run kept in memory
         Prefs.Reload();
         Engine.Localization.LocalizationManager.DeviceLanguage = Device;
+        Tarnwick.GameCore.Analytics.GDPRFeature.DeviceCountry = Country;
         var play = PlayScript.Headless(host);
-        MenuGame.Boot(play, ContentRoot);
+        MenuGame.Boot(play, ContentRoot, untilLaunched: Country == null);
         return play;
     }
 
@@ -50,6 +54,7 @@ internal sealed class PlayedGame : IDisposable
         {
             host = null;
             Log = null;
+            Tarnwick.GameCore.Analytics.GDPRFeature.DeviceCountry = null;
             BootReset.AfterBoot();
         }
     }

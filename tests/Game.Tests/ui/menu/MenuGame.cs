@@ -39,12 +39,13 @@ internal sealed class MenuGame : IDisposable
 
     /// <summary>Boots the shipped game on the host the script plays (headless or the window) until it has launched.</summary>
     /// <param name="contentRoot">A copy of the shipped content to boot on instead (a test's edited copy).</param>
-    public static void Boot(PlayScript play, string? contentRoot = null)
+    public static void Boot(PlayScript play, string? contentRoot = null, bool untilLaunched = true)
     {
         Folders.StreamingAssetsPath = contentRoot ?? ShippedContent.ShippedRoot;
         Saves.ResetInstance();
         GameBoot.Register();
         SceneManager.LoadSceneAdditiveAsync(GameBoot.BootSceneName);
+        if (!untilLaunched) return;
         // worker-thread parses of the start-up take real time while frames run
         play.StepUntil(() => App?.IsGameLaunched == true, 2_000_000, "the game to launch");
     }
