@@ -154,33 +154,34 @@ public static class LegacyMenuScreen
             .Place(new Vector2(1f, 0.5f), FillWidth, 32f, -Steps.L - FillWidth / 2f, 0f);
 
     public const float StoreWidth = 270f;
-    public const float SubsWidth = 150f;
+    public const float StoreHeight = 44f;
+    public const float SubsWidth = 180f;
 
-    /// <summary>The store card's right side: the offer's discount while an offer shows, then the subscription chest.</summary>
+    /// <summary>The store card's top right, beside its short title: the offer's discount while an offer shows, then the subscription chest.</summary>
     private static UiNode StoreBlock() =>
         Row("Store",
                 Frame("Offer", PaletteKeys.CardSelected,
                         Label("Discount", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.CardSelected).Stretch()
                             .To((Shop.Room.StoreRoomCard c, TextInfo t) => c.offerTitle = t))
-                    .Size(StoreWidth - SubsWidth - Steps.S, BoxItem + 18f).Hidden()
+                    .Size(StoreWidth - SubsWidth - Steps.S, StoreHeight).Hidden()
                     .To((Shop.Room.StoreRoomCard c, SceneObject o) => c.offerCard = o),
-                Box("Subs",
-                        Surface("Lit", PaletteKeys.CardSelected).Stretch().Hidden()
+                Frame("Subs", PaletteKeys.Card,
+                        Surface("Lit", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Stretch().Hidden()
                             .To((Shop.Room.SubsCardItem s, SceneObject o) => s.enabledBackground = o),
-                        Icon("Icon", null, BoxItem - 16f).Place(new Vector2(0f, 0.5f), BoxItem - 16f, BoxItem - 16f, Steps.S + (BoxItem - 16f) / 2f, 0f)
+                        Icon("Icon", null, StoreHeight - 8f).Place(new Vector2(0f, 0.5f), StoreHeight - 8f, StoreHeight - 8f, Steps.XS + (StoreHeight - 8f) / 2f, 0f)
                             .To((Shop.Room.SubsCardItem s, IconViewParams i) => s.icon = i),
                         Box("Title",
-                                Label("Text", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.CardSelected, align: TextAnchor.MiddleLeft).Stretch()
+                                Label("Text", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft).Stretch()
                                     .To((Shop.Room.SubsCardItem s, TextInfo t) => s.titleText = t))
-                            .Stretch(BoxItem - 16f + 2 * Steps.S, Steps.XS, 0f, 0f)
+                            .Stretch(StoreHeight - 8f + 2 * Steps.XS, Steps.XS, 0f, 0f)
                             .To((Shop.Room.SubsCardItem s, SceneObject o) => s.title = o),
-                        Countdown("Timer", SubsWidth - BoxItem).Place(new Vector2(1f, 0.5f), SubsWidth - BoxItem + 8f, BoxItem, -(SubsWidth - BoxItem + 8f) / 2f - Steps.XS, 0f).Hidden()
+                        Countdown("Timer", SubsWidth - StoreHeight).Place(new Vector2(1f, 0.5f), SubsWidth - StoreHeight, StoreHeight - 4f, -(SubsWidth - StoreHeight) / 2f - Steps.XS, 0f).Hidden()
                             .To((Shop.Room.SubsCardItem s, TimerContainer t) => s.timer = t))
                     .Component(_ => new Shop.Room.SubsCardItem())
-                    .Size(SubsWidth, BoxItem + 18f)
+                    .Size(SubsWidth, StoreHeight)
                     .To((Shop.Room.StoreRoomCard c, Shop.Room.SubsCardItem s) => c.subsCard = s))
             .Spacing(Steps.S)
-            .Place(new Vector2(1f, 0.5f), StoreWidth, BoxItem + 18f, -Steps.L - StoreWidth / 2f, 0f);
+            .Place(new Vector2(1f, 1f), StoreWidth, StoreHeight, -Steps.L - StoreWidth / 2f, -Steps.S - StoreHeight / 2f);
 
     private static UiNode Card(int index)
     {
@@ -198,7 +199,7 @@ public static class LegacyMenuScreen
                     .Stretch(Steps.L, right, Steps.M, CardHeight / 2f)
                     .To((RoomCardItem c, TextInfo t) => c.title = t),
                 Label("Note", key: noteKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
-                    .Stretch(Steps.L, right, CardHeight / 2f, Steps.S)
+                    .Stretch(Steps.L, kind == RoomCardType.Shop ? Steps.L : right, CardHeight / 2f, Steps.S)
                     .To((RoomCardItem c, TextInfo t) => c.alertText = t),
                 chests
                     ? ChestRoomViews.Strip(ChestRoomViews.LegacyCardCount).Place(new Vector2(1f, 0.5f), ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount), ChestRoomViews.CardSize.Y, -Steps.L - ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) / 2f, 0f)

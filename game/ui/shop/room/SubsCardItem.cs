@@ -27,6 +27,9 @@ public sealed class SubsCardItem : BaseContainer
     public ChestsProgressInfo? chestsProgressInfo;
     public bool isInit;
 
+    /// <summary>The title when the subscription chest brings none of its own.</summary>
+    public const string DefaultTitleKey = "UI_props/SUBSCHEST_TITLE";
+
     /// <summary>How many icon loads were started (a repeated request of the same asset starts none).</summary>
     public int IconLoads { get; private set; }
 
@@ -36,7 +39,8 @@ public sealed class SubsCardItem : BaseContainer
         chestsParams = Services.GameState?.chestsState.ChestParams;
         chestsProgressInfo = Services.GameState?.chestsState.ChestsProgress;
         subscriptionChest = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)?.GetBonusData(ChestType.Subscription);
-        if (subscriptionChest != null && string.IsNullOrEmpty(chestKey.Key)) chestKey = subscriptionChest.chestTitle;
+        if (string.IsNullOrEmpty(chestKey.Key))
+            chestKey = !string.IsNullOrEmpty(subscriptionChest?.chestTitle.Key) ? subscriptionChest.chestTitle : new LocalizeKey(DefaultTitleKey);
         chestsProgressInfo?.subsChestReady.Subscribe(this, static (_, c) => c.UpdateView()).AddTo(Disposables);
         isInit = true;
         UpdateView();
