@@ -18,6 +18,7 @@ internal sealed class MenuGallery : IGallerySamples
         g.Parameters(RoutLink.offlineInfo, () => new object?[] { new CurrencyAmount(12_340) });
         g.Add(LegacyMenu());
         g.Add(LegacyMenuWithBoxes());
+        g.Add(LegacyMenuStore());
         g.Parameters(RoutLink.mapSettlement, () => new object?[] { SampleSettlement(0.4) });
         g.Add(new GalleryEntry(RoutLink.mapSettlement.ToString(), "full") { Parameters = () => new object?[] { SampleSettlement(1.0) } });
         int levelBefore = 0;
@@ -111,6 +112,26 @@ internal sealed class MenuGallery : IGallerySamples
             After = () =>
             {
                 if (SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Menu.Legacy.LegacyRoomsContainer>()?.scrollRect is { } scroll) scroll.VerticalNormalizedPosition = 0.35f;
+            },
+        };
+    }
+
+    /// <summary>The older home screen scrolled to the store's card: the subscription chest recharging and the offer's discount.</summary>
+    private static GalleryEntry LegacyMenuStore()
+    {
+        var legacy = LegacyMenu();
+        return new GalleryEntry(RoutLink.menu.ToString(), "legacy-store")
+        {
+            Before = legacy.Before,
+            Cleanup = legacy.Cleanup,
+            After = () =>
+            {
+                if (SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Menu.Legacy.LegacyRoomsContainer>()?.scrollRect is { } scroll) scroll.VerticalNormalizedPosition = 0f;
+                if (SceneObject.FindObjectOfType<Shop.Room.StoreRoomCard>() is { } store)
+                {
+                    store.offerCard?.SetActive(true);
+                    store.offerTitle?.SetValue(Shop.Room.StoreRoomCard.DiscountPercent(0.251f) + "%");
+                }
             },
         };
     }

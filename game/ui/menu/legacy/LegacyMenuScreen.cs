@@ -153,6 +153,36 @@ public static class LegacyMenuScreen
                 Label("Value", text: "", style: TextStyle.Caption).Stretch().To((Locations.Mine.MineRoomCard c, TextInfo t) => c.value = t))
             .Place(new Vector2(1f, 0.5f), FillWidth, 32f, -Steps.L - FillWidth / 2f, 0f);
 
+    public const float StoreWidth = 270f;
+    public const float StoreHeight = 44f;
+    public const float SubsWidth = 180f;
+
+    /// <summary>The store card's top right, beside its short title: the offer's discount while an offer shows, then the subscription chest.</summary>
+    private static UiNode StoreBlock() =>
+        Row("Store",
+                Frame("Offer", PaletteKeys.CardSelected,
+                        Label("Discount", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.CardSelected).Stretch()
+                            .To((Shop.Room.StoreRoomCard c, TextInfo t) => c.offerTitle = t))
+                    .Size(StoreWidth - SubsWidth - Steps.S, StoreHeight).Hidden()
+                    .To((Shop.Room.StoreRoomCard c, SceneObject o) => c.offerCard = o),
+                Frame("Subs", PaletteKeys.Card,
+                        Surface("Lit", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Stretch().Hidden()
+                            .To((Shop.Room.SubsCardItem s, SceneObject o) => s.enabledBackground = o),
+                        Icon("Icon", null, StoreHeight - 8f).Place(new Vector2(0f, 0.5f), StoreHeight - 8f, StoreHeight - 8f, Steps.XS + (StoreHeight - 8f) / 2f, 0f)
+                            .To((Shop.Room.SubsCardItem s, IconViewParams i) => s.icon = i),
+                        Box("Title",
+                                Label("Text", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft).Stretch()
+                                    .To((Shop.Room.SubsCardItem s, TextInfo t) => s.titleText = t))
+                            .Stretch(StoreHeight - 8f + 2 * Steps.XS, Steps.XS, 0f, 0f)
+                            .To((Shop.Room.SubsCardItem s, SceneObject o) => s.title = o),
+                        Countdown("Timer", SubsWidth - StoreHeight).Place(new Vector2(1f, 0.5f), SubsWidth - StoreHeight, StoreHeight - 4f, -(SubsWidth - StoreHeight) / 2f - Steps.XS, 0f).Hidden()
+                            .To((Shop.Room.SubsCardItem s, TimerContainer t) => s.timer = t))
+                    .Component(_ => new Shop.Room.SubsCardItem())
+                    .Size(SubsWidth, StoreHeight)
+                    .To((Shop.Room.StoreRoomCard c, Shop.Room.SubsCardItem s) => c.subsCard = s))
+            .Spacing(Steps.S)
+            .Place(new Vector2(1f, 1f), StoreWidth, StoreHeight, -Steps.L - StoreWidth / 2f, -Steps.S - StoreHeight / 2f);
+
     private static UiNode Card(int index)
     {
         var (kind, route, titleKey, noteKey) = Cards[index];
@@ -160,7 +190,8 @@ public static class LegacyMenuScreen
         // the chests' card keeps its right side for the small chest cards
         float right = chests ? Steps.L + ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) + Steps.M
             : kind == RoomCardType.Mine ? Steps.L + FillWidth + Steps.M
-            : kind == RoomCardType.Artefats ? Steps.L + BoxesWidth + Steps.M : Steps.L;
+            : kind == RoomCardType.Artefats ? Steps.L + BoxesWidth + Steps.M
+            : kind == RoomCardType.Shop ? Steps.L + StoreWidth + Steps.M : Steps.L;
         return Frame(kind.ToString(), PaletteKeys.Card,
                 Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Stretch(-Steps.XS).Hidden()
                     .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
@@ -168,14 +199,15 @@ public static class LegacyMenuScreen
                     .Stretch(Steps.L, right, Steps.M, CardHeight / 2f)
                     .To((RoomCardItem c, TextInfo t) => c.title = t),
                 Label("Note", key: noteKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
-                    .Stretch(Steps.L, right, CardHeight / 2f, Steps.S)
+                    .Stretch(Steps.L, kind == RoomCardType.Shop ? Steps.L : right, CardHeight / 2f, Steps.S)
                     .To((RoomCardItem c, TextInfo t) => c.alertText = t),
                 chests
                     ? ChestRoomViews.Strip(ChestRoomViews.LegacyCardCount).Place(new Vector2(1f, 0.5f), ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount), ChestRoomViews.CardSize.Y, -Steps.L - ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) / 2f, 0f)
                         .To((ChestRoomCard c, ChestRoomContainer r) => c.chestRoomContainer = r)
                     : null,
                 kind == RoomCardType.Mine ? MineFill() : null,
-                kind == RoomCardType.Artefats ? BoxesBlock() : null)
+                kind == RoomCardType.Artefats ? BoxesBlock() : null,
+                kind == RoomCardType.Shop ? StoreBlock() : null)
             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, CardHeight), new Vector2(0f, -index * (CardHeight + Steps.M) - CardHeight / 2f))
             .Component(_ => new PointerEvents())
             // the portals' card is lit while a roll is affordable and takes taps only then
@@ -188,6 +220,7 @@ public static class LegacyMenuScreen
                 else if (kind == RoomCardType.Perks) o.AddComponent(new Locations.Library.LibraryRoomCard { lockLevel = LibraryLockLevel });
                 else if (kind == RoomCardType.Mine) o.AddComponent(new Locations.Mine.MineRoomCard { lockLevel = MineLockLevel });
                 else if (kind == RoomCardType.Artefats) o.AddComponent(new Loot.Boxes.EquipBoxesRoomCard { lockLevel = ArtefactsLockLevel });
+                else if (kind == RoomCardType.Shop) o.AddComponent(new Shop.Room.StoreRoomCard());
                 else o.AddComponent(new RoomCardKind { cardType = kind });
             })
             .Component(_ => new RoomCardItem())

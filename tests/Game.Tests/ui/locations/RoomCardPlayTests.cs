@@ -1,5 +1,6 @@
 using Game.Tests.Ui.Shop;
 using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Locations.Library;
 using Tarnwick.Game.Ui.Locations.Mine;
 using Tarnwick.Game.Ui.Menu.Legacy;
@@ -107,5 +108,87 @@ public sealed class RoomCardPlayTests : IDisposable
         equip.RemoveEquipBox(box);
         Assert.True(card.emptyEquipBoxImage.ActiveSelf);
         Assert.Equal(0, boxes.Count);
+    }
+
+    [Theory]
+    [InlineData(0.251f, 26)]
+    [InlineData(0.25f, 25)]
+    [InlineData(0.07f, 7)]
+    [InlineData(0.5f, 50)]
+    [InlineData(0f, 0)]
+    public void The_store_card_shows_an_offer_s_discount_in_whole_percent_rounded_up(float discount, int percent) =>
+        Assert.Equal(percent, Tarnwick.Game.Ui.Shop.Room.StoreRoomCard.DiscountPercent(discount));
+
+    [Fact]
+    public void The_store_card_lights_for_the_subscription_chest_but_not_for_a_defeat_chest_below_its_level()
+    {
+        var progress = game.State.chestsState.ChestsProgress;
+        var chests = game.State.chestsState.ChestParams;
+        game.State.chestsState.StartSubsChestRecharge(chests.subsRechargeTime);
+        progress.dailyChestReady.Value = false;
+        progress.defeatCount.Value = chests.maxDefeatCount;
+        var list = Menu(Math.Max(1, chests.defeatUnlockLevel - 1));
+        var card = list.ShopRoom!.SceneObject.GetComponent<Tarnwick.Game.Ui.Shop.Room.StoreRoomCard>()!;
+        card.SetOfferInfo(null);
+        card.UpdateView();
+        Assert.False(list.ShopRoom.selectView!.IsSelected);
+        var subs = card.subsCard!;
+        Assert.True(subs.timer!.SceneObject.ActiveSelf);
+        Assert.False(subs.title!.ActiveSelf);
+        Assert.False(subs.enabledBackground!.ActiveSelf);
+
+        game.State.chestsState.CompleteSubsChestRecharge();
+        Assert.True(list.ShopRoom.selectView.IsSelected);
+        Assert.False(subs.timer.SceneObject.ActiveSelf);
+        Assert.True(subs.title.ActiveSelf);
+        Assert.True(subs.enabledBackground.ActiveSelf);
+
+        game.State.chestsState.StartSubsChestRecharge(chests.subsRechargeTime);
+        Assert.False(list.ShopRoom.selectView.IsSelected);
+        Assert.True(subs.timer.SceneObject.ActiveSelf);
+
+        // reached, the full defeat chest lights the card
+        game.State.mapState.globalLevel.Value = chests.defeatUnlockLevel;
+        progress.defeatCount.Value = chests.maxDefeatCount;
+        card.UpdateView();
+        Assert.True(list.ShopRoom.selectView.IsSelected);
+    }
+
+    [Fact]
+    public void The_store_card_shows_the_running_offer_s_discount_and_hides_it_when_the_offer_expires()
+    {
+        var progress = game.State.chestsState.ChestsProgress;
+        progress.subsChestReady.Value = false;
+        progress.dailyChestReady.Value = false;
+        progress.defeatCount.Value = 0;
+        var offers = game.World.OffersManager!;
+        var list = Menu(7);
+        var activation = offers.GetActivations(false).First();
+        var item = Assert.IsType<Tarnwick.Game.Config.Offers.ShopOfferItem>(offers.Storage!.FindOfferItemByActivation(activation));
+        item.Discount = 0.251f;
+        var card = list.ShopRoom!.SceneObject.GetComponent<Tarnwick.Game.Ui.Shop.Room.StoreRoomCard>()!;
+        card.SetOfferInfo(activation);
+        card.UpdateView();
+        Assert.True(card.offerCard!.ActiveSelf);
+        Assert.Equal("26%", card.offerTitle!.Value);
+        Assert.True(list.ShopRoom.selectView!.IsSelected);
+
+        card.OfferChanged(new Tarnwick.Game.Managers.Data.Offers.OfferChange(Tarnwick.Game.Managers.Data.Offers.OfferChangeType.Expired, null, activation));
+        Assert.False(card.offerCard.ActiveSelf);
+        Assert.False(list.ShopRoom.selectView.IsSelected);
+    }
+
+    [Fact]
+    public void The_subscription_card_does_not_load_the_same_icon_twice()
+    {
+        var list = Menu(1);
+        var subs = list.ShopRoom!.SceneObject.GetComponentInChildren<Tarnwick.Game.Ui.Shop.Room.SubsCardItem>()!;
+        var asset = new Tarnwick.GameCore.Assets.AssetReference("chests/icon/subscription");
+        int before = subs.IconLoads;
+        subs.LoadIcon(asset);
+        subs.LoadIcon(new Tarnwick.GameCore.Assets.AssetReference("chests/icon/subscription"));
+        Assert.Equal(before + 1, subs.IconLoads);
+        subs.LoadIcon(new Tarnwick.GameCore.Assets.AssetReference("chests/icon/other"));
+        Assert.Equal(before + 2, subs.IconLoads);
     }
 }
