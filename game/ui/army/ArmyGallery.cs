@@ -17,6 +17,12 @@ public sealed class ArmyGallery : IGallerySamples
     public void AddTo(GallerySamples gallery)
     {
         gallery.Parameters(RoutLink.unitInfo, () => new object?[] { SampleUnit() });
+        gallery.Add(new GalleryEntry(RoutLink.unitInfo.ToString(), "resist")
+        {
+            Before = GiveResistances,
+            Parameters = () => new object?[] { SampleUnit() },
+            Cleanup = TakeResistances,
+        });
         gallery.Parameters(RoutLink.newUnit, () => new object?[] { SampleUnit() });
         gallery.Parameters(RoutLink.unitArtefacts, () => new object?[] { SampleUnit(), EquipType.Chest });
         gallery.Parameters(RoutLink.skillInfo, () => new object?[] { SampleProp(), new object?[] { 4, 2 } });
@@ -28,6 +34,28 @@ public sealed class ArmyGallery : IGallerySamples
     /// <summary>The first unit of the collection that the player owns.</summary>
     public static UnitInfo? SampleUnit() =>
         State?.armiesState.GetUnitById("pu_boltcaster") ?? State?.armiesState.Units.FirstOrDefault(u => u.isAvailable.Value) ?? State?.armiesState.Units.FirstOrDefault();
+
+    private static Blueprints.Blueprint? shippedBlueprint;
+
+    /// <summary>The sample unit for one picture with a faction and resistances (no player unit ships with either).</summary>
+    private static void GiveResistances()
+    {
+        var unit = SampleUnit();
+        if (unit?.blueprint is not { } old) return;
+        var resist = Newtonsoft.Json.JsonConvert.DeserializeObject<Blueprints.ImpactResistanceBlueprint>(
+            "{\"resistances\":[{\"type\":256,\"value\":0.2,\"levelFactor\":0.01},{\"type\":512,\"value\":0.125,\"levelFactor\":0},{\"type\":1024,\"value\":0.05,\"levelFactor\":0}]}")!;
+        shippedBlueprint = old;
+        var blueprint = Blueprints.Blueprint.Create<Blueprints.Blueprint>(old.Id!, old.Type, old.UnitTypes,
+            old.Components.Append(new Blueprints.MilitaryTypeBlueprint()).Append(resist).ToArray());
+        blueprint.SetFields(old.Type, old.InGame, old.Rarity, old.UnitTypes);
+        unit.blueprint = blueprint;
+    }
+
+    private static void TakeResistances()
+    {
+        if (SampleUnit() is { } unit && shippedBlueprint != null) unit.blueprint = shippedBlueprint;
+        shippedBlueprint = null;
+    }
 
     private static PropParams SampleProp() =>
         BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig)?.GetProp(PropType.SkillStun) ?? PropParams.Create(PropType.SkillStun);

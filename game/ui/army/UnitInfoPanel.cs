@@ -27,6 +27,8 @@ public sealed class UnitInfoPanel : BasePanel
     public HealthStatsContainer? healthStatsContainer;
     public UnitTypesContainer? typesContainer;
     public RarityContainer? rarityContainer;
+    public RaceInfoContainer? raceInfoContainer;
+    public ResistanceStatsContainer? resistanceStatsContainer;
     public TagContainer? tagContainer;
     public UnitArtefactContainer? unitArtefactContainer;
     public Image? unitImage;
@@ -77,6 +79,13 @@ public sealed class UnitInfoPanel : BasePanel
         unit.maxCardCount.Subscribe(this, static (_, p) => p.CardCountChangeEvent()).AddTo(Disposables);
         upgradeProgressBar?.Init(unit);
         rarityContainer?.Init(unit.Rarity, Services.PropsConfig);
+        if (raceInfoContainer != null && unit.blueprint != null)
+        {
+            raceInfoContainer.viewConfig = Services.PropsConfig;
+            var race = Tarnwick.Game.Ui.Kit.PropsConfig.GetFactionPropType(unit.blueprint);
+            raceInfoContainer.SceneObject.SetActive(race != Config.Props.PropType.None);
+            if (race != Config.Props.PropType.None) _ = raceInfoContainer.Inst(race);
+        }
         // the card upgrade asks for the cards only; the gold button also takes the price
         cardUpgradeButton?.OnClick.Subscribe(this, static (_, p) => p.UpgradeUnitClickEvent(payGold: false)).AddTo(Disposables);
         goldUpgradeButton?.OnClick.Subscribe(this, static (_, p) => p.UpgradeUnitClickEvent()).AddTo(Disposables);
@@ -143,6 +152,11 @@ public sealed class UnitInfoPanel : BasePanel
         damageStatsContainer?.Init(Unit, equips, canUpgrade, Services.GameState);
         healthStatsContainer?.Init(Unit, equips, canUpgrade, Services.GameState);
         typesContainer?.Init(Unit, equips, Services.GameState);
+        if (resistanceStatsContainer != null)
+        {
+            resistanceStatsContainer.propsConfig = Services.PropsConfig;
+            resistanceStatsContainer.Init(Unit);
+        }
         unitSkillContainer?.Init(Unit);
         Show(noSkillsInfo, unitSkillContainer != null && unitSkillContainer.Props.Count == 0);
         unitArtefactContainer?.UpdateView();

@@ -23,6 +23,10 @@ public static class UnitScreen
     public const float SlotSize = 88f;
     public const float LeftWidth = 420f;
 
+    /// <summary>The resistances at the foot of the skills: a caption and three rows.</summary>
+    public const float ResistanceHeight = 24f + 3 * (RowHeight + Steps.XS);
+
+
     [ScreenPrefab("ui/screens/unitInfo")]
     [ScreenPrefab("ui/screens/newUnit")]
     public static SceneObject Build(SceneObject? parent) =>
@@ -38,6 +42,13 @@ public static class UnitScreen
                             .Component(_ => new RarityContainer())
                             .Then(o => o.GetComponent<RarityContainer>()!.backgroung.Add(o.GetComponent<SurfaceViewParams>()!))
                             .To((UnitInfoPanel p, RarityContainer r) => p.rarityContainer = r),
+                        Row("Race",
+                                Icon("Icon", size: 32f).Size(32f, 32f).To((RaceInfoContainer r, IconViewParams v) => r.raceIcon = v),
+                                Label("Title", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
+                                    .Size(180f, 40f).With<Text>(Fit).To((RaceInfoContainer r, TextInfo t) => r.raceTitle = t))
+                            .Spacing(Steps.XS).Size(220f, 40f)
+                            .Component(_ => new RaceInfoContainer())
+                            .To((UnitInfoPanel p, RaceInfoContainer r) => p.raceInfoContainer = r),
                         // opened for a unit just won: says so
                         Label("New", key: "UI_army/NEW_UNIT", style: TextStyle.Title, paletteKey: "STAT_UP", modifier: Modificator.ToUpper)
                             .Size(240f, 40f).With<Text>(Fit).Hidden().To((UnitInfoPanel p, SceneObject o) => p.newUnitCaption = o),
@@ -109,6 +120,16 @@ public static class UnitScreen
                         GridNode("List", 1, RowWidth, RowHeight, (int)Steps.XS)
                             .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2(Steps.M, -24f - 2 * Steps.M))
                             .To((UnitSkillContainer c, GridController g) => c.grid = g),
+                        Box("Resistances",
+                                Label("Title", key: "UI_army/RESISTANCES", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft,
+                                    modifier: Modificator.ToUpper).Size(RowWidth, 24f),
+                                ResistanceRow("Brutal").Hidden().To((ResistanceStatsContainer c, PropInfoItem r) => c.brutalResistanceInfo = r),
+                                ResistanceRow("SciFi").Hidden().To((ResistanceStatsContainer c, PropInfoItem r) => c.scifiResistanceInfo = r),
+                                ResistanceRow("Horror").Hidden().To((ResistanceStatsContainer c, PropInfoItem r) => c.horrorResistanceInfo = r))
+                            .Vertical(Steps.XS).Hidden()
+                            .Place(new Vector2(0.5f, 0f), RowWidth, ResistanceHeight, 0f, Steps.M + ResistanceHeight / 2f)
+                            .Component(_ => new ResistanceStatsContainer())
+                            .To((UnitInfoPanel p, ResistanceStatsContainer c) => p.resistanceStatsContainer = c),
                         Label("None", key: "UI_army/NO_SKILLS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(RowWidth, 40f).Hidden()
                             .To((UnitInfoPanel p, SceneObject o) => p.noSkillsInfo = o))
                     .Component(_ => new UnitSkillContainer { spellInfoTemplate = Prefab.From(p => PropRow("Skill").Pivot(0f, 1f).Build(p)) })
@@ -162,6 +183,14 @@ public static class UnitScreen
                 row.tapArea = o.GetComponent<PointerEvents>();
                 row.usePropColor = false;
             });
+
+    /// <summary>A resistance row: its value is a short percentage, so its title takes the room of a longer value.</summary>
+    private static UiNode ResistanceRow(string name) =>
+        PropRow(name).Then(o =>
+        {
+            RectTransform.Of(o.FindChild("Title")!).SetShape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + 154f), 0f), new Vector2((52f - 154f) / 2f, 0f));
+            RectTransform.Of(o.FindChild("Value")!).SetShape(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(70f, RowHeight), new Vector2(-84f - 35f, 0f));
+        });
 
     /// <summary>A row's texts shrink to their width rather than run past it (long words in some languages).</summary>
     public static void Fit(Text text) => UiKit.FitToWidth(text);

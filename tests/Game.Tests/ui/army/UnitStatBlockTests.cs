@@ -1,0 +1,87 @@
+using Engine.Ui;
+using Game.Tests.Ui.Map;
+using Newtonsoft.Json;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Army;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Army;
+
+/// <summary>The unit screen's faction title and resistance rows, on the shipped game.</summary>
+public class UnitStatBlockTests
+{
+    private const string Unit = "UnitInfoPanel";
+
+    private static string TextOf(ShippedGame game, string path) => game.Play.Find(path).GetComponent<TextInfo>()!.Value;
+
+    private static bool Shown(string path) => Engine.Play.ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
+
+    /// <summary>The scrapper given a faction and the resistances of a JSON list.</summary>
+    private static UnitInfo Scrapper(ShippedGame game, string? resistances, int level)
+    {
+        var unit = game.State.armiesState.GetUnitById("pu_scrapper")!;
+        var extra = new List<IBlueprintComponent> { new MilitaryTypeBlueprint() };
+        if (resistances != null)
+            extra.Add(JsonConvert.DeserializeObject<ImpactResistanceBlueprint>("{\"resistances\":" + resistances + "}")!);
+        var old = unit.blueprint!;
+        unit.blueprint = Blueprint.Create<Blueprint>(old.Id!, old.Type, old.UnitTypes, old.Components.Concat(extra).ToArray());
+        unit.level.Value = level;
+        return unit;
+    }
+
+    [Theory]
+    // brutal 0.2 growing 10 % a level, at level 2: 0.2 × 1.1² = 24.2 %; the kinds the unit lacks read 0
+    [InlineData("[{\"type\":256,\"value\":0.2,\"levelFactor\":0.1}]", 2, "24.2%", "0%", "0%")]
+    [InlineData("[{\"type\":1024,\"value\":0.5,\"levelFactor\":0},{\"type\":512,\"value\":0.125,\"levelFactor\":0}]", 0, "0%", "12.5%", "50%")]
+    public void Resistances_show_their_percent_at_the_unit_level(string resistances, int level, string brutal, string scifi, string horror)
+    {
+        using var game = new ShippedGame();
+        var unit = Scrapper(game, resistances, level);
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        game.WaitFor(Unit + "/Stats").Step(10);
+        const string rows = Unit + "/Skills/Resistances/";
+        Assert.True(Shown(Unit + "/Skills/Resistances"));
+        Assert.Equal(brutal, TextOf(game, rows + "Brutal/Value"));
+        Assert.Equal(scifi, TextOf(game, rows + "SciFi/Value"));
+        Assert.Equal(horror, TextOf(game, rows + "Horror/Value"));
+        Assert.Equal(Tarnwick.Game.Config.Props.PropType.SciFiResistance, game.Play.Find(rows + "SciFi").GetComponent<PropInfoItem>()!.Type);
+    }
+
+    [Fact]
+    public void A_unit_without_resistances_hides_the_block_and_its_faction_is_titled_in_its_language()
+    {
+        using var game = new ShippedGame();
+        var unit = Scrapper(game, null, 0);
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        game.WaitFor(Unit + "/Stats").Step(10);
+        Assert.False(Shown(Unit + "/Skills/Resistances"));
+        Assert.True(Shown(Unit + "/Top/Race"));
+        Assert.Equal("Military", TextOf(game, Unit + "/Top/Race/Title"));
+    }
+
+    [Fact]
+    public void A_shipped_unit_without_a_faction_shows_no_faction_block()
+    {
+        using var game = new ShippedGame();
+        var unit = game.State.armiesState.GetUnitById("pu_scrapper")!;
+        game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        game.WaitFor(Unit + "/Stats").Step(10);
+        Assert.False(Shown(Unit + "/Top/Race"));
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 0.25f)]
+    [InlineData(3, 0.75f)]
+    [InlineData(4, 1f)]
+    public void The_cooldown_ring_fills_a_quarter_a_tier(int tier, float fill)
+    {
+        var image = new Image { FillAmount = 0.6f };
+        var view = new UnitCooldownView { cooldownImage = image };
+        view.Init(tier);
+        Assert.Equal(fill, image.FillAmount, 3);
+    }
+}
