@@ -46,6 +46,8 @@ internal sealed class ChatGallery : IGallerySamples
             panel.Input!.field!.SetTextWithoutNotify("Count me in!");
         });
         AddClan(g, "clan_chat_stickers", panel => panel.Input!.stickers!.OnClick.Invoke());
+        AddClan(g, "clan_chat_filters", panel => panel.FilterDropdown?.Open());
+        AddClan(g, "clan_chat_pushes", panel => panel.PushDropdown?.Open());
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), "global_chat")
         {
             Before = () =>

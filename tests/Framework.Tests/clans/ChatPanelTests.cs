@@ -91,4 +91,74 @@ public sealed class ChatPanelTests : IDisposable
             Engine.Platform.Prefs.DeleteKey(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref);
         }
     }
+
+    private static readonly FilterData[] Filters =
+    [
+        new() { FeedItemType = ClanChatFeedItemType.StickerMessage, DefaultStatus = FilterStatus.Show, SavingKey = "test_chat_filter_stickers", Options = ["CHAT_FILTER_STICKERS", "CHAT_FILTER_STICKERS"] },
+        new() { FeedItemType = ClanChatFeedItemType.Message, Extended = true, DefaultStatus = FilterStatus.ShowAll, SavingKey = "test_chat_filter_messages", Options = ["CHAT_FILTER_MESSAGES_NONE", "CHAT_FILTER_MESSAGES_MINE", "CHAT_FILTER_MESSAGES_ALL"] },
+    ];
+
+    private static bool Marked(string row) => ScenePath.Find(row + "/Box").Children.Single(c => c.Name == "Mark").ActiveSelf;
+
+    [Fact]
+    public void The_filter_list_stores_each_choice_reloads_the_feed_and_moves_the_marks()
+    {
+        foreach (FilterData f in Filters) Engine.Platform.Prefs.DeleteKey(f.SavingKey);
+        try
+        {
+            ClanCore core = Core();
+            core.Settings.Configuration.Chat.FeedFilters = Filters.ToList();
+            var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(1, "oleg", "hi")]);
+            ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+            int reloads = 0;
+            chat.Filters!.FilterToggleValueChanged += () => reloads++;
+            ui.Settle();
+            const string list = Root + "/FiltersList/Panel/";
+            System.Numerics.Vector2 send = PlayScript.PointOf(Root + "/Input/Send");
+
+            ui.Click(Root + "/Tools/Filters");
+            Assert.True(Marked(list + "Group0_Option1"));
+            Assert.True(Marked(list + "Group1_Option2"));
+
+            ui.Click(list + "Group1_Option1");
+            ui.Click(list + "Group1_Option1");
+            ui.Click(list + "Group0_Option1");
+
+            Assert.Equal(2, reloads);
+            Assert.Equal((FilterStatus.ShowMyMessages, FilterStatus.Hide), (Engine.Platform.Prefs.GetInt("test_chat_filter_messages", -1), Engine.Platform.Prefs.GetInt("test_chat_filter_stickers", -1)));
+            Assert.Equal([false, true, false], new[] { 0, 1, 2 }.Select(id => Marked(list + $"Group1_Option{id}")));
+            Assert.False(Marked(list + "Group0_Option1"));
+            Assert.Equal(FilterStatus.ShowMyMessages, new FeedFilters(Filters).StatusOf(1));
+
+            // a click outside the list (where the send button shows) lands on the blocker
+            ui.Play.ClickAt(send).Step();
+            Assert.False(chat.FilterDropdown!.IsOpen);
+        }
+        finally
+        {
+            foreach (FilterData f in Filters) Engine.Platform.Prefs.DeleteKey(f.SavingKey);
+        }
+    }
+
+    [Fact]
+    public void A_push_mode_the_server_does_not_take_leaves_the_old_mode_marked()
+    {
+        ClanCore core = Core();
+        core.Settings.Configuration.Chat.PushOptions = [new() { Key = "CHAT_PUSH_ALL", Mode = PushType.Enabled }, new() { Key = "CHAT_PUSH_ANSWERS", Mode = PushType.OnlyAnswers }, new() { Key = "CHAT_PUSH_NONE", Mode = PushType.Disabled }];
+        core.State.User!.PushesStatus = PushType.Enabled;
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(1, "oleg", "hi")]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        int answers = 0;
+        chat.Pushes!.OnStatusUpdated += _ => answers++;
+        ui.Settle();
+        const string list = Root + "/PushesList/Panel/";
+
+        ui.Click(Root + "/Tools/Pushes");
+        ui.Click(list + "Push_OnlyAnswers");
+        ui.Settle();
+
+        Assert.Equal(1, answers);
+        Assert.True(Marked(list + "Push_Enabled"));
+        Assert.False(Marked(list + "Push_OnlyAnswers"));
+    }
 }

@@ -195,6 +195,7 @@ public sealed class ChatMenuView : Component
 public sealed class ClanChatPanel : Component, IChatCommandHost
 {
     public const int PinnedMaxSymbols = 60;
+    public const float ToolsHeight = 56f;
 
     public ClanFeedController? Feed { get; private set; }
     public ChatCommandHandler? Commands { get; private set; }
@@ -213,13 +214,24 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
 
     public ClanCore? Core { get; private set; }
 
+    /// <summary>The feed's filter choices behind the filter list.</summary>
+    public FeedFilters? Filters { get; private set; }
+
+    public PushesCheckHandler? Pushes { get; private set; }
+
+    public ChatDropdownView? FilterDropdown { get; private set; }
+
+    public ChatDropdownView? PushDropdown { get; private set; }
+
     public static ClanChatPanel Build(SceneObject parent, ClanCore core, FeedController<ClanChatFeedItemType>? feed = null)
     {
         var root = UiRect.Stretched("ClanChat", parent);
         var panel = root.SceneObject.AddComponent<ClanChatPanel>();
         panel.Core = core;
         ChatConfiguration config = core.Settings.Configuration.Chat;
-        var bar = UiRect.TopBand("Pinned", root.SceneObject, 0f, 60f, 0f);
+        var tools = UiRect.TopBand("Tools", root.SceneObject, 0f, ToolsHeight, 0f);
+        tools.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill;
+        var bar = UiRect.TopBand("Pinned", root.SceneObject, ToolsHeight, 60f, 0f);
         bar.SceneObject.AddComponent<Image>().Color = WidgetTheme.Neutral.WithAlpha(0.3f);
         bar.SceneObject.AddComponent<Button>().OnClick.AddListener(panel.PinnedTapped);
         var label = Label.Plain("Text", bar.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.MiddleLeft);
@@ -231,7 +243,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.pinnedBar = bar.SceneObject;
         bar.SceneObject.SetActive(false);
         var body = RectTransform.Create("Body", root.SceneObject);
-        body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(ChatInputView.Height + 60f)), new Vector2(0f, ChatInputView.Height / 2f - 30f));
+        body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(ChatInputView.Height + 60f + ToolsHeight)), new Vector2(0f, (ChatInputView.Height - 60f - ToolsHeight) / 2f));
         panel.List = FeedListView<ClanChatFeedItemType>.Build<ClanFeedListView>(body.SceneObject, core, config);
         panel.List.OnRowTapped = panel.RowTapped;
         panel.Input = ChatInputView.Build(root.SceneObject, config, core.State.StickersStorage != null);
@@ -246,6 +258,14 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
             feed = clanFeed;
             panel.Feed = clanFeed;
         }
+        FeedFilters? own = (feed as ClanFeedController)?.Filters;
+        panel.Filters = own ?? new FeedFilters(config.FeedFilters);
+        if (own == null)
+        {
+            var reloaded = feed;
+            panel.Filters.FilterToggleValueChanged += () => reloaded.ReloadFeed(false, false, true);
+        }
+        panel.BuildTools(tools.SceneObject, root.SceneObject, config);
         feed.Presenter = panel.List;
         panel.List.Feed = feed;
         var pulled = feed;
@@ -257,6 +277,22 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
     }
 
     private FeedController<ClanChatFeedItemType>? feedBase;
+
+    /// <summary>The filter and push lists at the right of the tool band; a list without options is not shown.</summary>
+    private void BuildTools(SceneObject tools, SceneObject root, ChatConfiguration config)
+    {
+        float x = -16f - 110f;
+        if (Filters is { Entries.Count: > 0 } filters)
+        {
+            FilterDropdown = ChatDropdownView.Create("Filters", tools, root, "CHAT_FILTERS", new Vector2(x, 0f), () => ChatDropdownView.FilterRows(filters));
+            x -= 236f;
+        }
+        if (Core == null || config.PushOptions.Count == 0) return;
+        var pushes = new PushesCheckHandler(Core);
+        Pushes = pushes;
+        PushDropdown = ChatDropdownView.Create("Pushes", tools, root, "CHAT_PUSHES", new Vector2(x, 0f), () => ChatDropdownView.PushRows(config.PushOptions, pushes));
+        pushes.OnStatusUpdated += _ => PushDropdown?.Refresh();
+    }
 
     public FeedController<ClanChatFeedItemType>? FeedBase => feedBase;
 
