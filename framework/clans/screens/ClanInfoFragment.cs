@@ -179,7 +179,7 @@ public sealed class ClanInfoFragment : ClanFragment
     }
 
     /// <summary>The member's menu: header and profile, then promote or demote and remove as the viewer's role allows.</summary>
-    private void ShowMemberMenu(ClanMemberRow row)
+    public void ShowMemberMenu(ClanMemberRow row)
     {
         if (contextMenu == null || Core == null || row.User is not { Id: { } id } user || Core.State.IsCurrentUser(user)) return;
         contextMenu.Inject(Core.State.ProfileCache);

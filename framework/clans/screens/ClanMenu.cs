@@ -71,7 +71,7 @@ public sealed class MenuBuilderPreferences
     public ScaledMenuItemPreferences answerMenuItemPreferences = new("menu_answer", "CLANS_MENU_ANSWER", WidgetTheme.Text, WidgetTheme.Text);
     public ScaledMenuItemPreferences promoteMenuItemPreferences = new("menu_promote", "CLANS_MENU_PROMOTE", WidgetTheme.Text, WidgetTheme.Text);
     public ScaledMenuItemPreferences demoteMenuItemPreferences = new("menu_demote", "CLANS_MENU_DEMOTE", WidgetTheme.Text, WidgetTheme.Text);
-    public ScaledMenuItemPreferences kickMenuItemPreferences = new("menu_kick", "CLANS_MENU_KICK", WidgetTheme.ErrorText, WidgetTheme.ErrorText);
+    public ScaledMenuItemPreferences kickMenuItemPreferences = new("menu_kick", "CLANS_MENU_KICK", WidgetTheme.ErrorText, WidgetTheme.ButtonText);
     public ScaledMenuItemPreferences clanMenuItemPreferences = new("menu_clan", "CLANS_MENU_CLAN", WidgetTheme.Text, WidgetTheme.Text);
     public ScaledMenuItemPreferences fixMessageMenuItemPreferences = new("menu_pin", "CLANS_MENU_PIN", WidgetTheme.Text, WidgetTheme.Text);
     public ScaledMenuItemPreferences unfixFixedMessageMenuItemPreferences = new("menu_unpin", "CLANS_MENU_UNPIN", WidgetTheme.Text, WidgetTheme.Text);
