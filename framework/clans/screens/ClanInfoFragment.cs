@@ -37,8 +37,10 @@ public sealed class ClanInfoFragment : ClanFragment
     public LabelButton? disbandButton;
     public LabelButton? requestsButton;
     public Prefab? rowTemplate;
+    public ContextController? contextMenu;
 
     private readonly List<ClanMemberRow> rows = new();
+    private Menu.Builder? menuBuilder;
     private Clan clan = new();
     private InfoType tab;
     private bool loaded;
@@ -156,6 +158,9 @@ public sealed class ClanInfoFragment : ClanFragment
         if (Core == null || row.User?.Id is not { } id) return;
         switch (action)
         {
+            case "menu":
+                ShowMemberMenu(row);
+                break;
             case "promote":
                 Act("PromotePlayer", (ok, fail) => Core.PromotePlayer(id, ok, fail), null);
                 break;
@@ -171,6 +176,17 @@ public sealed class ClanInfoFragment : ClanFragment
                     }), null)));
                 break;
         }
+    }
+
+    /// <summary>The member's menu: header and profile, then promote or demote and remove as the viewer's role allows.</summary>
+    public void ShowMemberMenu(ClanMemberRow row)
+    {
+        if (contextMenu == null || Core == null || row.User is not { Id: { } id } user || Core.State.IsCurrentUser(user)) return;
+        contextMenu.Inject(Core.State.ProfileCache);
+        menuBuilder ??= new Menu.Builder(contextMenu.Preferences);
+        var menu = ClanMemberMenu.Build(menuBuilder, ViewerRole, user.Role, id, null,
+            () => OnMemberAction(row, "promote"), () => OnMemberAction(row, "demote"), () => OnMemberAction(row, "kick"));
+        contextMenu.ShowContextMenu(menu, RectTransform.Of(row.SceneObject));
     }
 
     /// <summary>An action on the clan: the page shows the state the core keeps after the answer.</summary>

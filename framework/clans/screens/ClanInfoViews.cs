@@ -11,7 +11,7 @@ namespace Tarnwick.Clans.Screens;
 /// The clan page's template. Stable names under "ClanInfoPage/Container/Body": "Tabs/Info",
 /// "Tabs/Users"; "Info/Title", "Info/Tag", "Info/Description", "Info/Members", "Info/Score",
 /// "Info/Privacy"; "Users" (rows "Content/Member" with "Name", "Role", "Score", "Promote", "Demote",
-/// "Kick"); the actions "Actions/Join", "Actions/Leave", "Actions/Edit", "Actions/Disband",
+/// "Kick"; a press on the row opens its menu, "ContextMenu"); the actions "Actions/Join", "Actions/Leave", "Actions/Edit", "Actions/Disband",
 /// "Actions/Requests".
 /// </summary>
 public static class ClanInfoViews
@@ -59,6 +59,7 @@ public static class ClanInfoViews
                         Action("Disband", "CLANS_DISBAND", ButtonStyle.Destructive).To((ClanInfoFragment p, LabelButton b) => p.disbandButton = b))
                     .Shape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 76f), new Vector2(0f, 38f))
                     .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleCenter, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false }),
+                ContextController.Node().To((ClanInfoFragment p, ContextController c) => p.contextMenu = c),
             ])
             .Component(_ => new ClanInfoFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey) })
             .Build(parent);
@@ -74,7 +75,9 @@ public static class ClanInfoViews
                 ClanViews.RowButton("Kick", "CLANS_KICK", ButtonStyle.Destructive, 0).To((ClanMemberRow r, LabelButton b) => r.kick = b.Button),
                 ClanViews.RowButton("Demote", "CLANS_DEMOTE", ButtonStyle.Negative, 1).To((ClanMemberRow r, LabelButton b) => r.demote = b.Button),
                 ClanViews.RowButton("Promote", "CLANS_PROMOTE", ButtonStyle.Positive, 2).To((ClanMemberRow r, LabelButton b) => r.promote = b.Button))
+            .Component(_ => new Button())
             .Component(_ => new ClanMemberRow())
+            .To((ClanMemberRow r, Button b) => r.open = b)
             .WiredBeforeWake()
             .Build(parent);
 }

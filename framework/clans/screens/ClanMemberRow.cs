@@ -13,6 +13,7 @@ public sealed class ClanMemberRow : Component
     public Button? promote;
     public Button? demote;
     public Button? kick;
+    public Button? open;
 
     public ClanUser? User { get; private set; }
 
@@ -26,6 +27,7 @@ public sealed class ClanMemberRow : Component
         Wire(promote, canPromote, () => onAction(this, "promote"));
         Wire(demote, canDemote, () => onAction(this, "demote"));
         Wire(kick, canKick, () => onAction(this, "kick"));
+        Wire(open, true, () => onAction(this, "menu"));
     }
 
     private static void Wire(Button? button, bool visible, Action action)

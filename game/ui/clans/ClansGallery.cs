@@ -39,6 +39,12 @@ internal sealed class ClansGallery : IGallerySamples
         Add(g, "clan_plate_requests", Scenario.Moderator, null);
         Add(g, "clan_page_info", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1")));
         Add(g, "clan_page_users", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users));
+        Add(g, "clan_member_menu", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Users), after: () =>
+        {
+            if (SceneObject.FindObjectOfType<ClanInfoFragment>() is { } page &&
+                page.Rows.FirstOrDefault(r => r.User?.Role == Tarnwick.Clans.Model.ClanRole.Member) is { } row)
+                page.ShowMemberMenu(row);
+        });
         Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
         Add(g, "clan_edit_create", Scenario.NoClan, hub => hub.Pages?.ShowClanEdit(null, null));

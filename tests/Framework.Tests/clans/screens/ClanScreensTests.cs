@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using Framework.Tests.Ui.Pages;
@@ -149,6 +150,62 @@ public sealed class ClanScreensTests : IDisposable
         var row = page.Rows.Single(r => r.User!.Id == "t1");
         Assert.Equal((promote, demote, kick), (row.promote!.SceneObject.ActiveSelf, row.demote!.SceneObject.ActiveSelf, row.kick!.SceneObject.ActiveSelf));
         Assert.Equal(page.Rows.Select(r => r.User!.Role).OrderByDescending(r => r), page.Rows.Select(r => r.User!.Role));
+    }
+
+    /// <summary>A point of the overlay away from its menu box.</summary>
+    private static Vector2 FarCorner(ContextController menu)
+    {
+        var overlay = RectTransform.Of(menu.SceneObject).GetWorldCorners();
+        var box = RectTransform.Of(menu.menuBox!.SceneObject).GetWorldCorners();
+        var centre = new Vector2((box[0].X + box[2].X) / 2f, (box[0].Y + box[2].Y) / 2f);
+        var low = new Vector2(overlay[0].X, overlay[0].Y);
+        var high = new Vector2(overlay[2].X, overlay[2].Y);
+        var far = Vector2.Distance(low, centre) > Vector2.Distance(high, centre) ? low : high;
+        var middle = (low + high) / 2f;
+        return far + Vector2.Normalize(middle - far) * 12f;
+    }
+
+    [Theory]
+    [InlineData(3, 1, 3, "Item1", "clan-user/promote-user")]
+    [InlineData(3, 1, 3, "Item2", "clan-user/kick-user")]
+    [InlineData(3, 2, 3, "Item1", "clan-user/demote-user")]
+    [InlineData(2, 2, 1, null, null)]
+    public void A_press_on_a_member_row_opens_one_menu_whose_choice_closes_it_and_acts(int viewer, int targetRole, int rowCount, string? choose, string? command)
+    {
+        string others = ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":" + targetRole + ",\"score\":900}";
+        clans.AnswerInClan(viewer, others);
+        clans.ConnectQuietly();
+        var hub = OpenHub();
+        var page = hub.Pages!.ShowClanInfo(clans.State.Clan!, InfoType.Users)!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2 &&
+            SceneObject.FindObjectsOfType<FragmentLoaderController>().All(l => l.RequestersCount == 0), 200));
+        ui.Settle();
+        int index = page.Rows.ToList().FindIndex(r => r.User!.Id == "t1");
+        string row = "ClanInfoPage/Container/Body/Users/Viewport/Content/Member" + (index == 0 ? "" : "[" + index + "]");
+
+        ui.Click(row);
+        var menu = page.contextMenu!;
+        Assert.NotNull(menu.Menu);
+        Assert.Equal(rowCount, menu.Rows.Count);
+        var shown = menu.Menu;
+        menu.ShowContextMenu(new Menu.Builder(null).AddClanItem(null).Build(), Vector2.Zero);
+        Assert.Same(shown, menu.Menu);
+
+        if (choose == null)
+        {
+            ui.Play.ClickAt(FarCorner(menu)).Step();
+            Assert.Null(menu.Menu);
+            Assert.False(menu.SceneObject.ActiveSelf);
+            return;
+        }
+        ui.Click("ClanInfoPage/Container/Body/ContextMenu/Menu/" + choose);
+        Assert.Null(menu.Menu);
+        if (command!.EndsWith("kick-user", StringComparison.Ordinal))
+        {
+            ui.Settle();
+            ui.Click("YesNoAlert/Content/Ok");
+        }
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count(command!) == 1, 40));
     }
 
     [Theory]

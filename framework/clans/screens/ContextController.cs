@@ -1,0 +1,160 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using Tarnwick.Clans.Core;
+using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>
+/// A full-window overlay showing one pop-up menu next to a point. A second menu never replaces an
+/// open one; choosing a row, or a press anywhere outside the rows, closes it. Rows made for earlier
+/// menus are reused. Stable names: "ContextMenu/Outside", "ContextMenu/Menu/Profile/Name",
+/// "ContextMenu/Menu/Item0", "Item1", ...
+/// </summary>
+public sealed class ContextController : Component
+{
+    public static readonly Vector2 RowSize = new(300f, 60f);
+    public const float HeaderHeight = 56f;
+
+    public MenuBuilderPreferences Preferences { get; } = new();
+    public RectTransform? menuBox;
+    public SceneObject? profileItem;
+    public Text? profileName;
+    public Button? outside;
+
+    private readonly List<LabelButton> rows = new();
+    private IClansProfileCache? profileCache;
+
+    /// <summary>The shown menu; none while the overlay is hidden.</summary>
+    public Menu? Menu { get; private set; }
+
+    public IReadOnlyList<LabelButton> Rows => rows;
+
+    public void Inject(IClansProfileCache? cache) => profileCache = cache;
+
+    protected override void Awake()
+    {
+        outside?.OnClick.AddListener(Close);
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Shows <paramref name="menu"/> at a point of the overlay (from its lower-left corner, upwards).</summary>
+    public void ShowContextMenu(Menu? menu, Vector2 point)
+    {
+        if (menu == null || Menu != null || menuBox == null) return;
+        Menu = menu;
+        BuildRows(menu);
+        SceneObject.SetActive(true);
+        var overlay = RectTransform.Of(SceneObject).Size;
+        float height = (profileItem?.ActiveSelf == true ? HeaderHeight : 0f) + rows.Count * (RowSize.Y + WidgetTheme.SpaceSmall) + 2f * WidgetTheme.SpaceSmall;
+        var (pivot, position) = Place(point, overlay, new Vector2(RowSize.X + 2f * WidgetTheme.SpaceSmall, height));
+        menuBox.SetShape(Vector2.Zero, Vector2.Zero, new Vector2(RowSize.X + 2f * WidgetTheme.SpaceSmall, height), Vector2.Zero);
+        menuBox.Pivot = pivot;
+        menuBox.AnchoredPosition = position;
+    }
+
+    /// <summary>Shows <paramref name="menu"/> at the middle of <paramref name="target"/>.</summary>
+    public void ShowContextMenu(Menu? menu, RectTransform target)
+    {
+        Span<Vector3> mine = stackalloc Vector3[4];
+        Span<Vector3> its = stackalloc Vector3[4];
+        var self = RectTransform.Of(SceneObject);
+        self.GetWorldCorners(mine);
+        target.GetWorldCorners(its);
+        Vector2 size = self.Size;
+        float sx = size.X > 0f ? (mine[2].X - mine[0].X) / size.X : 1f;
+        float sy = size.Y > 0f ? (mine[2].Y - mine[0].Y) / size.Y : 1f;
+        var centre = new Vector2((its[0].X + its[2].X) / 2f - mine[0].X, (its[0].Y + its[2].Y) / 2f - mine[0].Y);
+        ShowContextMenu(menu, new Vector2(sx != 0f ? centre.X / sx : centre.X, sy != 0f ? centre.Y / sy : centre.Y));
+    }
+
+    /// <summary>
+    /// The box grows from the point towards the middle of the overlay, and is pushed back inside it
+    /// where it would leave it.
+    /// </summary>
+    public static (Vector2 Pivot, Vector2 Position) Place(Vector2 point, Vector2 overlay, Vector2 box)
+    {
+        var pivot = new Vector2(point.X < overlay.X / 2f ? 0f : 1f, point.Y < overlay.Y / 2f ? 0f : 1f);
+        float x = Fit(point.X, pivot.X * box.X, overlay.X - (1f - pivot.X) * box.X);
+        float y = Fit(point.Y, pivot.Y * box.Y, overlay.Y - (1f - pivot.Y) * box.Y);
+        return (pivot, new Vector2(x, y));
+    }
+
+    // A box larger than the overlay keeps to its lower or left edge rather than throwing.
+    private static float Fit(float value, float min, float max) => max < min ? min : Math.Clamp(value, min, max);
+
+    /// <summary>Forgets the shown menu and hides the overlay.</summary>
+    public void Close()
+    {
+        Menu = null;
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>The overlay closes first; then the chosen item's action runs.</summary>
+    public void OnItemSelected(MenuItem? item)
+    {
+        if (item == null) return;
+        Close();
+        item.onSelect?.Invoke();
+    }
+
+    private void BuildRows(Menu menu)
+    {
+        profileItem?.SetActive(false);
+        int index = 0;
+        foreach (var item in menu.Items)
+        {
+            switch (item)
+            {
+                case IconTextMenuItem iconText:
+                    var row = index < rows.Count ? rows[index] : MakeRow(index);
+                    row.Label.SetKey(iconText.Text);
+                    if (row.Label.SceneObject.GetComponent<Text>() is { } label) label.Color = iconText.TextColor;
+                    row.Button.OnClick.RemoveAllListeners();
+                    row.Button.OnClick.AddListener(() => OnItemSelected(iconText));
+                    index++;
+                    break;
+                case ProfileMenuItem profile:
+                    ClanText.SetPlain(profileName, ClanText.PlayerName(profileCache, profile.playerId));
+                    profileItem?.SetActive(true);
+                    break;
+            }
+        }
+        for (int i = rows.Count - 1; i >= index; i--)
+        {
+            SceneObject.DestroyImmediate(rows[i].SceneObject);
+            rows.RemoveAt(i);
+        }
+    }
+
+    private LabelButton MakeRow(int index)
+    {
+        var row = LabelButton.Create("Item" + index, menuBox!.SceneObject, string.Empty, ButtonStyle.Neutral, RowSize, new Vector2(0.5f, 0.5f));
+        row.SceneObject.AddComponent(new LayoutElement { PreferredHeight = RowSize.Y, MinHeight = RowSize.Y, PreferredWidth = RowSize.X });
+        rows.Add(row);
+        return row;
+    }
+
+    /// <summary>The overlay: a clear full-window press area and the menu box with its header row.</summary>
+    public static UiNode Node() =>
+        Box("ContextMenu",
+                Box("Outside").Stretch()
+                    .Component(_ => new Image { Color = Color.White.WithAlpha(0f) })
+                    .Component(_ => new Button())
+                    .To((ContextController c, Button b) => c.outside = b),
+                Box("Menu",
+                        Box("Profile",
+                                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title).Stretch()
+                                    .To((ContextController c, Text t) => c.profileName = t))
+                            .Component(_ => new LayoutElement { PreferredHeight = HeaderHeight, MinHeight = HeaderHeight, PreferredWidth = RowSize.X })
+                            .To((ContextController c, SceneObject o) => c.profileItem = o))
+                    .Component(_ => new Image { Color = WidgetTheme.PanelFill })
+                    .Component(_ => new VerticalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, Padding = new RectOffset((int)WidgetTheme.SpaceSmall, (int)WidgetTheme.SpaceSmall, (int)WidgetTheme.SpaceSmall, (int)WidgetTheme.SpaceSmall), ChildForceExpandHeight = false, ChildControlHeight = true, ChildControlWidth = true })
+                    .To((ContextController c, RectTransform r) => c.menuBox = r))
+            .Stretch()
+            .Component(_ => new ContextController())
+            .WiredBeforeWake();
+}
