@@ -75,7 +75,7 @@ public static class ClanHubViews
                                     .To((LandingClanPanel p, LabelButton b) => p.clanTopButton = b.Button),
                                 Button("Players", "CLANS_TOP_PLAYERS", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 20f))
                                     .To((LandingClanPanel p, LabelButton b) => p.playerTopButton = b.Button))
-                            .Shape(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(ColumnWidth, 390f), new Vector2(-ColumnWidth / 2f - 40f, 235f)),
+                            .Shape(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(ColumnWidth, 390f), new Vector2(-ColumnWidth / 2f - 40f, 225f)),
                         Box("Loader",
                                 Box("Shade").Stretch().Component(_ => new Engine.Ui.Image { Color = WidgetTheme.Backdrop }),
                                 Text("Text", "CLANS_LOADING", WidgetTheme.TitleSize, WidgetTheme.Title).Stretch())
