@@ -13,6 +13,12 @@ public sealed class QJGamesBehaviour : Component
 {
     public const int TextureTimeoutSeconds = 5;
 
+    /// <summary>A picture wider or taller than this is never decoded: its pixels alone could exhaust memory.</summary>
+    public const int MaxPictureSide = 2048;
+
+    /// <summary>A picture file larger than this is not read at all.</summary>
+    public const long MaxPictureBytes = 4L * 1024 * 1024;
+
     private static int downloadNumber;
 
     public void LoadData(string url, int timeoutSeconds, Block<ServerResponseData>? onSuccess, FailBlock? onFail) =>
@@ -48,14 +54,26 @@ public sealed class QJGamesBehaviour : Component
         }));
     }
 
-    /// <summary>A PNG's bytes as a texture; none for a missing or non-PNG file.</summary>
+    /// <summary>A PNG's bytes as a texture; none for a missing, non-PNG or oversized file.</summary>
     public static Texture? ReadPng(string path, string name)
     {
         try
         {
-            if (!File.Exists(path)) return null;
+            var file = new FileInfo(path);
+            if (!file.Exists) return null;
+            if (file.Length > MaxPictureBytes)
+            {
+                Log.Warning($"The picture '{name}' is {file.Length} bytes, above the limit of {MaxPictureBytes}; it is not read.");
+                return null;
+            }
             byte[] bytes = File.ReadAllBytes(path);
-            return ImageHeader.TryReadPngSize(bytes, out int w, out int h) ? new Texture(name, w, h) { EncodedBytes = bytes } : null;
+            if (!ImageHeader.TryReadPngSize(bytes, out int w, out int h)) return null;
+            if (w > MaxPictureSide || h > MaxPictureSide)
+            {
+                Log.Warning($"The picture '{name}' is {w}x{h}, above the limit of {MaxPictureSide} per side; it is not decoded.");
+                return null;
+            }
+            return new Texture(name, w, h) { EncodedBytes = bytes };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -12,7 +12,7 @@ namespace Tarnwick.Clans.Screens;
 /// "Player/Name", "Player/Badge", "Close"; "NoClan/Status", "NoClan/Create", "NoClan/Find";
 /// "Chat" (the clan chat's area; "Chat/StandIn" until the chat feed fills it); the plate
 /// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator), "Plate/Unread"; the buttons
-/// "Buttons/MyClan", "Buttons/Top", "Buttons/Players"; the overlays "Loader" and "Error/Retry".
+/// "Buttons/MyClan", "Buttons/Top", "Buttons/Players" and, for a member, "Buttons/Request" (cards may be asked for) or "Buttons/Take" (cards came); the overlays "Loader" and "Error/Retry".
 /// </summary>
 public static class ClanHubViews
 {
@@ -65,13 +65,17 @@ public static class ClanHubViews
                             .Component(_ => new ClanInfoPlate())
                             .To((LandingClanPanel p, ClanInfoPlate c) => p.plate = c),
                         Box("Buttons",
+                                Button("Request", Progression.Pages.ResourceRequestPageViews.TitleKey, ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 290f))
+                                    .To((LandingClanPanel p, LabelButton b) => p.requestButton = b.Button),
+                                Button("Take", Progression.Pages.ResourceTakePageViews.TitleKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 290f))
+                                    .To((LandingClanPanel p, LabelButton b) => p.takeButton = b.Button),
                                 Button("MyClan", "CLANS_MY_CLAN", ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 200f))
                                     .To((LandingClanPanel p, LabelButton b) => p.clanButton = b.Button),
                                 Button("Top", "CLANS_TOP_CLANS", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 110f))
                                     .To((LandingClanPanel p, LabelButton b) => p.clanTopButton = b.Button),
                                 Button("Players", "CLANS_TOP_PLAYERS", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, 20f))
                                     .To((LandingClanPanel p, LabelButton b) => p.playerTopButton = b.Button))
-                            .Shape(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(ColumnWidth, 300f), new Vector2(-ColumnWidth / 2f - 40f, 190f)),
+                            .Shape(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(ColumnWidth, 390f), new Vector2(-ColumnWidth / 2f - 40f, 225f)),
                         Box("Loader",
                                 Box("Shade").Stretch().Component(_ => new Engine.Ui.Image { Color = WidgetTheme.Backdrop }),
                                 Text("Text", "CLANS_LOADING", WidgetTheme.TitleSize, WidgetTheme.Title).Stretch())

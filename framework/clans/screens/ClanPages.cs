@@ -63,6 +63,8 @@ public sealed class ClanPages
     {
         System = system;
         Core = core;
+        if (!system.CustomFragmentProviders.Contains(Progression.Pages.ClanProgressionPages.Instance))
+            system.AddCustomFragmentProvider(Progression.Pages.ClanProgressionPages.Instance);
     }
 
     public FragmentsSystem System { get; }
@@ -112,6 +114,22 @@ public sealed class ClanPages
         Show<ClanTopFragment>(ClanFragmentKind.ClanTop, p => p.Inject(type, target), options);
 
     public ClanJoinRequestsFragment? ShowClanJoinRequests() => Show<ClanJoinRequestsFragment>(ClanFragmentKind.ClanJoinRequests, null);
+
+    /// <summary>The page asking the clan for cards, over the core's warehouse; none without one.</summary>
+    public Fragment? ShowResourceRequests() => ShowWarehousePage(Progression.Pages.ResourceRequestPageViews.Key);
+
+    /// <summary>The page crediting the cards clan mates sent, over the core's warehouse; none without one.</summary>
+    public Fragment? ShowResourceTake() => ShowWarehousePage(Progression.Pages.ResourceTakePageViews.Key);
+
+    private Fragment? ShowWarehousePage(string key)
+    {
+        if (Core.Warehouse is not { } warehouse)
+        {
+            Logger.Warning(LogTag, $"The clans have no warehouse; {key} does not open.");
+            return null;
+        }
+        return System.ShowCustomFragment(key, new CustomFragmentOptions().WithData(new Dictionary<string, object> { [Progression.Pages.ResourceTakeFragment.WarehouseDataKey] = warehouse }));
+    }
 
     /// <summary>Only the kinds that need nothing more open this way; the others need their arguments.</summary>
     public ClanFragment? ShowFragment(ClanFragmentKind kind, FragmentOptions? options = null) => kind switch

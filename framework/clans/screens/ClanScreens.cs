@@ -45,6 +45,7 @@ public static class ClanScreens
     public static void Connect(ClanPanelsController panels)
     {
         Register();
+        if (panels.HubPanel == null) Progression.Pages.ClanProgressionPages.Connect(panels.FragmentsSystemFactory);
         panels.HubPanel ??= Prefab.FromKey(ClanHubViews.Key);
         panels.RegisterPanel ??= Prefab.FromKey(RegisterKey);
         if (panels.Core == null && QJGC.IsInternalInitiated && QJGC.Features?.GetFeature<ClansFeature>()?.Core is { } core) panels.Inject(core);

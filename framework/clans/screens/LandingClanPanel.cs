@@ -30,6 +30,8 @@ public sealed class LandingClanPanel : ClanPanel
     public Button? clanButton;
     public Button? clanTopButton;
     public Button? playerTopButton;
+    public Button? requestButton;
+    public Button? takeButton;
     public SceneObject? loader;
     public SceneObject? error;
     public Button? retryButton;
@@ -55,6 +57,8 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(clanTopButton, () => Pages?.ShowClanTop(TopTargetType.Clans, TopType.World));
         Bind(playerTopButton, () => Pages?.ShowClanTop(TopTargetType.Players, TopType.World));
         Bind(plate?.placeButton, OpenRequests);
+        Bind(requestButton, () => Pages?.ShowResourceRequests());
+        Bind(takeButton, () => Pages?.ShowResourceTake());
         Bind(retryButton, CheckStateForValidity);
         plate?.Inject(Core);
         if (Core != null)
@@ -145,6 +149,10 @@ public sealed class LandingClanPanel : ClanPanel
         chatArea?.SceneObject.SetActive(inClan);
         if (inClan) ShowChat();
         clanButton?.SceneObject.SetActive(inClan);
+        var warehouse = Core.Warehouse;
+        bool cameIn = inClan && warehouse?.HasIncomingDonations == true;
+        takeButton?.SceneObject.SetActive(cameIn);
+        requestButton?.SceneObject.SetActive(inClan && warehouse != null && !cameIn && warehouse.IsRequestAvailableByTime());
         if (!inClan) ClanText.SetPlain(statusText, StatusText(state));
         plate?.Validate();
     }

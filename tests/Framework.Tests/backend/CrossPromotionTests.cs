@@ -123,6 +123,44 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Equal(downloads == 1 ? 16 : 4, File.ReadAllBytes(Path.Combine(folder, "7.png"))[19]);
     }
 
+    /// <summary>A PNG header declaring the given size, padded with zeros to the given file length.</summary>
+    private static byte[] Png(int width, int height, int length = 29)
+    {
+        byte[] png = Png(0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        Array.Resize(ref png, Math.Max(png.Length, length));
+        return png;
+    }
+
+    public static TheoryData<int, int, int, bool> PictureSizes => new()
+    {
+        { QJGamesBehaviour.MaxPictureSide, QJGamesBehaviour.MaxPictureSide, 29, true },
+        { QJGamesBehaviour.MaxPictureSide + 1, 16, 29, false },
+        { 16, 100_000, 29, false },
+        { 16, 16, (int)QJGamesBehaviour.MaxPictureBytes, true },
+        { 16, 16, (int)QJGamesBehaviour.MaxPictureBytes + 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PictureSizes))]
+    public void A_picture_above_the_size_limit_is_not_decoded_downloaded_or_kept(int width, int height, int length, bool decoded)
+    {
+        string folder = Path.Combine(Folders.PersistentDataPath, "oversized");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "1.png");
+        File.WriteAllBytes(path, Png(width, height, length));
+        Assert.Equal(decoded, QJGamesBehaviour.ReadPng(path, "1") != null);
+
+        LoadList((9, server.BaseUrl + "icon9"));
+        answer = _ => new(200, "", Bytes: Png(width, height, length));
+        bool done = false;
+        Texture? texture = null;
+        games.LoadBanner(games[0], t => (texture, done) = (t, true), (_, _) => done = true);
+        Assert.True(kernel.StepUntil(() => done), "the icon never answered");
+        Assert.Equal(decoded, texture != null);
+    }
+
     [Fact]
     public void A_stored_time_after_the_clock_is_set_back_to_now_when_the_file_is_read()
     {

@@ -38,7 +38,9 @@ public sealed class ClanScreensTests : IDisposable
         ("CLANS_ALERT_KICK_MESSAGE", "Remove {0} from the clan?", "Исключить {0} из клана?"),
     });
 
-    private LandingClanPanel OpenHub()
+    private LandingClanPanel OpenHub() => OpenHub(ui, clans);
+
+    internal static LandingClanPanel OpenHub(PagesHarness ui, ClanHarness clans)
     {
         ui.Screens.ClanPanels.Inject(clans.Core);
         ui.Screens.OpenClans();

@@ -1,0 +1,59 @@
+using Engine.Play;
+using Framework.Tests.Ui.Pages;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Progression.Pages;
+using Tarnwick.Clans.Screens;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>The hub's way into the card pages: ask while nothing came in, take once cards came.</summary>
+public sealed class HubCardsEntryTests : IDisposable
+{
+    private const string Buttons = "ClanHub/Content/Buttons";
+
+    private readonly PagesHarness ui = new();
+    private readonly ClanHarness clans = new(registered: true, warehouse: true);
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+    }
+
+    private static bool Shows(Engine.Ui.Button? button) => button?.SceneObject.ActiveInHierarchy == true;
+
+    [Fact]
+    public void A_member_asks_from_the_hub_and_after_cards_came_takes_them_from_it()
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        LandingClanPanel hub = ClanScreensTests.OpenHub(ui, clans);
+
+        Assert.True(Shows(hub.requestButton));
+        Assert.False(Shows(hub.takeButton));
+        ui.Click(Buttons + "/Request");
+        ui.Settle();
+        Assert.NotNull(ScenePath.Find("ResourceRequestPage"));
+        hub.Pages!.CloseAll();
+        ui.Settle();
+
+        clans.Core.Warehouse!.IncomeDonationsGrabbed(new[] { new IncomingDonation(new JObject { ["donation_id"] = "d1", ["player_id"] = "p2", ["value"] = 3, ["resource_type"] = 0, ["resource_id"] = 7 }) });
+        hub.ShowClanActualState();
+        Assert.False(Shows(hub.requestButton));
+        Assert.True(Shows(hub.takeButton));
+        ui.Click(Buttons + "/Take");
+        ui.Settle();
+        Assert.NotNull(ScenePath.Find("ResourceTakePage"));
+    }
+
+    [Fact]
+    public void Without_a_clan_neither_card_button_shows()
+    {
+        clans.ConnectQuietly();
+        LandingClanPanel hub = ClanScreensTests.OpenHub(ui, clans);
+
+        Assert.False(Shows(hub.requestButton));
+        Assert.False(Shows(hub.takeButton));
+    }
+}
