@@ -22,6 +22,7 @@ public sealed class PVPArenaSynchronizer
     private readonly Func<long> now;
     private readonly ServerConnection connection;
     private TaskCompletionSource<AsyncResult<PVPArenaState>>? currentSync;
+    private bool currentSyncCut;
     private bool synchronizing;
     private long currentSyncTime;
     private bool autoSyncStarted;
@@ -56,15 +57,22 @@ public sealed class PVPArenaSynchronizer
 
     public Task<AsyncResult<PVPArenaState>> SynchronizeState(bool isCut, bool force)
     {
-        if (currentSync != null) return currentSync.Task;
+        if (currentSync != null)
+        {
+            // a shortened answer has no top: a full request waits for it, then asks on its own
+            if (isCut || !currentSyncCut) return currentSync.Task;
+            return FullAfter(currentSync.Task);
+        }
         if (ActualState != null && !force && !SyncTimerElapsed) return Task.FromResult(new AsyncResult<PVPArenaState>(ActualState));
         string? id = playerId();
         if (string.IsNullOrEmpty(id)) return Task.FromResult(new AsyncResult<PVPArenaState>(-1, NoPlayerId));
         var shared = new TaskCompletionSource<AsyncResult<PVPArenaState>>();
         currentSync = shared;
+        currentSyncCut = isCut;
         synchronizing = true;
         connection.GetPVPArenaInfo(id, playerKey(), isCut, state =>
         {
+            if (isCut) KeepBoard(state);
             SetState(state);
             FinishSync(shared, new AsyncResult<PVPArenaState>(state));
             Synchronized?.Invoke(this, new PVPArenaSynchronizedEventArgs(state));
@@ -75,6 +83,20 @@ public sealed class PVPArenaSynchronizer
             FinishSync(shared, Failure<PVPArenaState>(code, message));
         });
         return shared.Task;
+    }
+
+    private async Task<AsyncResult<PVPArenaState>> FullAfter(Task<AsyncResult<PVPArenaState>> cut)
+    {
+        await cut;
+        return await SynchronizeState(false, true);
+    }
+
+    /// <summary>A shortened answer leaves out the tops and the history: the last ones known stand until a full answer.</summary>
+    private void KeepBoard(PVPArenaState state)
+    {
+        if (ActualState is not { } known) return;
+        state.Top ??= known.Top;
+        if (state.BattlesHistory.Count == 0) state.BattlesHistory = known.BattlesHistory;
     }
 
     private void SetState(PVPArenaState state)
@@ -88,8 +110,9 @@ public sealed class PVPArenaSynchronizer
 
     private void FinishSync(TaskCompletionSource<AsyncResult<PVPArenaState>> shared, AsyncResult<PVPArenaState> result)
     {
-        shared.TrySetResult(result);
+        // cleared first: a continuation that asks again must not be handed this finished request
         if (ReferenceEquals(currentSync, shared)) currentSync = null;
+        shared.TrySetResult(result);
     }
 
     /// <summary>

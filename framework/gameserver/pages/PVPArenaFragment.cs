@@ -72,7 +72,8 @@ public sealed class PVPArenaFragment : CoreFragment
         localPlayerId = features?.CoreDefaults()?.PlayerId;
         leagueKnown = arena?.ActualState != null;
         CurrentLeague = selectedLeague = arena?.ActualState?.PlayerLeague ?? 1;
-        Offline = arena is not { HasServer: true, Active: true };
+        // with a server but no state yet (the first answer still on its way) the page waits for it
+        Offline = arena is not { HasServer: true } || (arena.ActualState != null && !arena.Active);
         offlineNotice?.SetActive(Offline);
         leftBlockController?.SceneObject.SetActive(!Offline);
         if (arena != null)
@@ -116,6 +117,8 @@ public sealed class PVPArenaFragment : CoreFragment
         if (!result.Success)
         {
             updatingState = false;
+            // the first answer failed: nothing to show but the battle against a generated opponent
+            if (!leagueKnown) GoOffline();
             return;
         }
         // opened before any state was known: the player's own league is the one shown
@@ -131,7 +134,20 @@ public sealed class PVPArenaFragment : CoreFragment
             updatingState = false;
             HideLoader();
             if (onComplete != null) _ = onComplete();
-        }, (_, _) => updatingState = false);
+        }, (code, message) =>
+        {
+            updatingState = false;
+            Logger.Log(LogTag, $"The league's players did not load, code {code}: {message}");
+        });
+    }
+
+    private void GoOffline()
+    {
+        Offline = true;
+        HideLoader();
+        offlineNotice?.SetActive(true);
+        leftBlockController?.SceneObject.SetActive(false);
+        rightBlockController?.ShowOffline();
     }
 
     private async Task FirstOpen()

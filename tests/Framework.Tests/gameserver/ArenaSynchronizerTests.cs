@@ -51,6 +51,35 @@ public class ArenaSynchronizerTests : IDisposable, IClassFixture<FakeGameServer>
         Assert.Null(h.Server.Requests.Single()["is_cut"]);
     }
 
+    private void AnswerTopsUnlessCut() => h.Server.Answer = r => FakeGameServer.Ok(r["is_cut"] == "1"
+        ? "{\"player_league\":2,\"player_points\":5}"
+        : "{\"player_league\":2,\"player_points\":5,\"top_data\":[{\"league\":2,\"players\":[{\"player_id\":\"p1\",\"score\":5,\"place\":1}]}]," +
+          "\"history\":[{\"player_id\":\"p1\",\"enemy_id\":\"e1\",\"pvp_score\":3}]}");
+
+    [Fact]
+    public void A_full_sync_asked_while_a_shortened_one_is_open_sends_its_own_and_gets_the_tops()
+    {
+        AnswerTopsUnlessCut();
+        var cut = h.Run(() => sync.SynchronizeState(true, false));
+        var full = h.Run(() => sync.SynchronizeState(false, true));
+        var state = Await(full).Result!;
+        Assert.True(Await(cut).Success);
+        Assert.Equal(2, h.Server.Count(ServerConnection.ArenaInfoCommand));
+        Assert.Equal("p1", state.Top!.Leagues.Single().Players.Single().PlayerId);
+        Assert.Same(state, sync.ActualState);
+    }
+
+    [Fact]
+    public void A_shortened_answer_keeps_the_tops_and_history_of_the_last_full_one()
+    {
+        AnswerTopsUnlessCut();
+        var full = Await(h.Run(() => sync.SynchronizeState(false, true))).Result!;
+        var cut = Await(h.Run(() => sync.SynchronizeState(true, true))).Result!;
+        Assert.NotSame(full, cut);
+        Assert.Same(full.Top, cut.Top);
+        Assert.Single(cut.BattlesHistory);
+    }
+
     [Fact]
     public void Within_the_interval_the_stored_state_answers_without_a_request_and_then_it_asks_again()
     {

@@ -4,6 +4,7 @@ using Tarnwick.GameCore.GameServer;
 namespace Server.Tests.Client;
 
 /// <summary>The game's own server client, on a headless host, against the server on a loopback port.</summary>
+[Collection("headless host")]
 public sealed class GameClientTests
 {
     private sealed class Players : PlayersManager
