@@ -193,7 +193,8 @@ public static class LegacyMenuScreen
             : kind == RoomCardType.Artefats ? Steps.L + BoxesWidth + Steps.M
             : kind == RoomCardType.Shop ? Steps.L + StoreWidth + Steps.M : Steps.L;
         return Frame(kind.ToString(), PaletteKeys.Card,
-                Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Stretch(-Steps.XS).Hidden()
+                // a lit card shows a bar along its left edge: a fill behind the texts would drown them
+                Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Place(new Vector2(0f, 0.5f), 8f, CardHeight - 2 * Steps.XS, 4f + Steps.XS, 0f).Hidden()
                     .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)),
                 Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
                     .Stretch(Steps.L, right, Steps.M, CardHeight / 2f)
