@@ -21,11 +21,12 @@ public class WindowInputTests
             new SceneObject("probe").AddComponent<Probe>().Seen = seen;
             host.Run(maxFrames: 3);
             // press and release reach the window together, between two frames
-            // on a loaded machine the display server has been seen to drop the first click of a new
-            // window; a second one is sent then, as a player taps again: each must read as a press and release
+            // other test assemblies open windows on the same display at the same time: ours is raised
+            // first, or the click lands on whichever window lies over that point; a second click is sent
+            // when the first still went astray, as a player taps again
             for (int attempt = 0; attempt < 2 && seen.Count == 0; attempt++)
             {
-                Xdotool($"search --sync --name \"{title}\" windowfocus --sync mousemove --window %1 100 80 click 1");
+                Xdotool($"search --sync --name \"{title}\" windowraise %1 windowfocus --sync %1 mousemove --window %1 100 80 click 1");
                 RunUntilSeen(host, seen, 1);
             }
             Xdotool($"search --sync --name \"{title}\" windowfocus --sync key Escape");
