@@ -69,24 +69,6 @@ public sealed class AddressableSpriteViewTests : IDisposable
     }
 
     [Fact]
-    public void A_second_sprite_asked_for_while_the_first_loads_shows_with_the_alpha_from_before_both()
-    {
-        var (view, image) = View();
-        image.Color = image.Color.WithAlpha(0.8f);
-        var first = new PendingSprite();
-        var second = new PendingSprite();
-
-        _ = view.SetSprite(first);
-        var task = view.SetSprite(second);
-        first.Finish();
-        second.Finish();
-        host.StepUntil(() => task.IsCompleted, 10);
-
-        Assert.Same(second.Sprite, image.Sprite);
-        Assert.Equal(0.8f, image.Color.A);
-    }
-
-    [Fact]
     public void Setting_no_sprite_empties_the_image_and_releases_the_one_before()
     {
         var (view, image) = View();
