@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using Engine.Core;
 
 namespace Tarnwick.GameCore.Util;
 
@@ -25,13 +24,16 @@ public static class Security
         "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "a", "b", "c", "d", "e", "f",
     };
 
-    /// <summary>Six lower-case hexadecimal digits from the engine's shared random generator.</summary>
+    /// <summary>
+    /// Six lower-case hexadecimal digits from the system's cryptographic generator: a request's
+    /// one-time key must not repeat when the game's seeded generator does (a restart with the same
+    /// seed would resend old keys, which the servers refuse as replays), nor be guessable from it.
+    /// </summary>
     public static string GetRandKey()
     {
-        var builder = new StringBuilder(RandKeyLength);
-        for (int i = 0; i < RandKeyLength; i++)
-            builder.Append(KeyAlphabet[EngineRandom.Shared.Range(0, KeyAlphabet.Length)]);
-        return builder.ToString();
+        Span<char> key = stackalloc char[RandKeyLength];
+        for (int i = 0; i < RandKeyLength; i++) key[i] = KeyAlphabet[RandomNumberGenerator.GetInt32(KeyAlphabet.Length)][0];
+        return new string(key);
     }
 
     public static string GetMD5Hash(string input, MD5Format format = MD5Format.Standard)

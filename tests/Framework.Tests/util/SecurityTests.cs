@@ -13,6 +13,17 @@ public class SecurityTests
             Assert.Matches("^[0-9a-f]{6}$", Security.GetRandKey());
     }
 
+    [Fact]
+    public void Random_keys_do_not_follow_the_game_s_seeded_generator()
+    {
+        // a restart with the same seed must not resend the keys of the run before
+        EngineRandom.SetShared(7);
+        var first = Enumerable.Range(0, 20).Select(_ => Security.GetRandKey()).ToList();
+        EngineRandom.SetShared(7);
+        var second = Enumerable.Range(0, 20).Select(_ => Security.GetRandKey()).ToList();
+        Assert.NotEqual(first, second);
+    }
+
     [Theory]
     [InlineData("", Security.MD5Format.Lower, "d41d8cd98f00b204e9800998ecf8427e")]
     [InlineData("abc", Security.MD5Format.Lower, "900150983cd24fb0d6963f7d28e17f72")]
