@@ -27,12 +27,15 @@ public sealed class AwardsGallery : IGallerySamples
         gallery.Add(new GalleryEntry(RoutLink.awardList.ToString(), "units")
         {
             Parameters = () => new object?[] { new Loot.AwardListInfo(UnitAwards(), null) },
-            SettleFrames = 90,
-            After = () =>
+            // every card shown once the list is up, then the bars grow to their counts
+            ReadyWhen = () =>
             {
-                if (SceneObject.FindObjectOfType<Loot.AwardListPanel>() is { } list)
-                    while (list.currentCount > 0) list.UpdateView();
+                if (SceneObject.FindObjectOfType<Loot.AwardListPanel>() is not { awardsContainer: not null } list) return false;
+                if (list.currentCount <= 0) return list.awardsContainer.Count > 0;
+                while (list.currentCount > 0) list.UpdateView();
+                return true;
             },
+            SettleFrames = 90,
         });
         // an opened chest's three awards, all revealed (the first shows after 0.9 s, each press shows one more)
         gallery.Add(new GalleryEntry(RoutLink.awardList.ToString())

@@ -147,18 +147,22 @@ public static class AwardsScreens
                     .To((BlueprintAwardCard _, Engine.Ui.Text t) => Army.UnitScreen.Fit(t)),
                 Icon("Damage", size: 24f).Place(new Vector2(0f, 1f), 24f, 24f, 18f, -40f)
                     .To((BlueprintAwardCard c, IconViewParams v) => c.damageTypeIcon = v.SceneObject.AddComponent(new Army.DamageTypeIcon { image = v })),
-                Row("Level",
-                        Picture("Faction").Size(20f, 20f)
-                            .To((BlueprintAwardCard c, Image i) => c.factionIcon = i),
-                        Label("Value", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Size(64f, 22f)
-                            .To((BlueprintAwardCard c, TextInfo t) => c.levelTextInfo = t))
-                    .Spacing(Steps.XS).Align(TextAnchor.MiddleRight)
-                    .Place(new Vector2(1f, 1f), 90f, 24f, -50f, -40f),
+                // the texts over the portrait sit on plates of their own
+                Surface("Level", PaletteKeys.Panel,
+                        Row("Row",
+                                Picture("Faction").Size(18f, 18f)
+                                    .To((BlueprintAwardCard c, Image i) => c.factionIcon = i),
+                                Label("Value", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Panel).Size(52f, 22f)
+                                    .To((BlueprintAwardCard c, TextInfo t) => c.levelTextInfo = t))
+                            .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter).Stretch())
+                    .Place(new Vector2(1f, 1f), 80f, 24f, -46f, -42f),
                 Icon("Ready", "placeholder/icon/ui-arrow", 24f, Army.UnitUpgradeProgressBar.ReadyPalette, ColorType.Progress_1)
                     .Place(new Vector2(1f, 0f), 24f, 24f, -18f, 56f).Hidden()
                     .To((BlueprintAwardCard c, SceneObject o) => c.upgradeIconContainer = o),
-                Label("Count", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Card).Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.S, 28f, 0f, 52f)
-                    .To((BlueprintAwardCard c, TextInfo t) => c.cardAddCountText = t),
+                Surface("Count", PaletteKeys.Panel,
+                        Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Panel).Stretch()
+                            .To((BlueprintAwardCard c, TextInfo t) => c.cardAddCountText = t))
+                    .Place(new Vector2(0.5f, 0f), 64f, 28f, 0f, 50f),
                 Army.ArmyWidgets.CardProgress("Progress", CardWidth - 2 * Steps.M, 20f).Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.M, 20f, 0f, 20f).Hidden()
                     .To((BlueprintAwardCard c, Army.UnitUpgradeProgressBar b) => c.upgradeProgressBar = b))
             .Size(CardWidth, CardHeight)

@@ -12,4 +12,5 @@ public static class PortalTexts
     public const string New = "UI_portal/NEW";
     public const string Chances = "UI_portal/CHANCES";
     public const string Max = "UI_portal/MAX";
+    public const string Ready = "UI_portal/READY";
 }

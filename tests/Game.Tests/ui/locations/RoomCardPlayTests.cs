@@ -3,6 +3,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Locations.Library;
 using Tarnwick.Game.Ui.Locations.Mine;
+using Tarnwick.Game.Ui.Locations.Portals;
 using Tarnwick.Game.Ui.Menu.Legacy;
 
 namespace Game.Tests.Ui.Locations;
@@ -190,5 +191,36 @@ public sealed class RoomCardPlayTests : IDisposable
         Assert.Equal(before + 1, subs.IconLoads);
         subs.LoadIcon(new Tarnwick.GameCore.Assets.AssetReference("chests/icon/other"));
         Assert.Equal(before + 2, subs.IconLoads);
+    }
+
+    [Fact]
+    public void The_portals_card_shows_a_small_card_per_portal_with_its_price_until_the_gold_covers_it_then_ready_and_the_room_lit()
+    {
+        var portals = game.State.portalState.portals.OrderBy(p => p.data.observedLevel).ToList();
+        var open = portals.First(p => p.isActive.Value);
+        game.SetBalance(CurrencyType.Gold, open.GetPrice() - 1);
+        var list = Menu(game.State.mapState.GlobalLevel);
+        var room = list.PortalRoom!;
+        var minis = room.SceneObject.GetComponent<PortalsRoomContainer>()!.portalCards;
+
+        Assert.Equal(portals, minis.Select(m => m.Portal));
+        var mini = minis[portals.IndexOf(open)];
+        Assert.Equal(Tarnwick.GameCore.Util.Formats.AmountUtils.ToPrettyString(open.GetPrice(), false, PortalMiniCard.PriceFormat), mini.priceInfo!.Value);
+        Assert.True(mini.priceInfo.SceneObject.ActiveInHierarchy);
+        Assert.False(mini.readyInfo!.SceneObject.ActiveSelf);
+        Assert.False(mini.decals!.ActiveSelf);
+        Assert.False(room.selectView!.IsSelected);
+        foreach (var locked in minis.Where(m => !m.Portal!.isActive.Value)) Assert.True(locked.lockContainer!.ActiveSelf);
+
+        game.Shop.AddCurrency(CurrencyType.Gold, 1, false);
+        Assert.True(mini.isAvailable.Value);
+        Assert.True(mini.readyInfo.SceneObject.ActiveInHierarchy);
+        Assert.True(mini.decals.ActiveSelf);
+        Assert.False(mini.priceInfo.SceneObject.ActiveSelf);
+        Assert.True(room.selectView.IsSelected);
+
+        game.Shop.TakeCurrency(CurrencyType.Gold, new CurrencyAmount(1), false, null);
+        Assert.False(mini.isAvailable.Value);
+        Assert.False(room.selectView.IsSelected);
     }
 }
