@@ -232,6 +232,20 @@ public static class LegacyMenuScreen
 
     public static readonly Engine.Assets.Prefab PortalMiniTemplate = Engine.Assets.Prefab.From(p => PortalMini().Build(p));
 
+    public const float ChestMiniWidth = 132f;
+    public const float ChestMiniHeight = 40f;
+    public static float StoreChestsWidth => 2 * ChestMiniWidth + Steps.S;
+
+    /// <summary>The store card's bottom right, under its offer and subscription: the defeat chest and the daily chest in small.</summary>
+    private static UiNode StoreChests() =>
+        Row("Chests",
+                BonusChestScreens.Mini(BonusChestType.Defeat, "placeholder/icon/ch_defeat", ChestMiniWidth, ChestMiniHeight)
+                    .To((Shop.Room.StoreRoomCard c, BonusChestContainer b) => c.defeatChestContainer = b),
+                BonusChestScreens.Mini(BonusChestType.Daily, "placeholder/icon/ch_daily", ChestMiniWidth, ChestMiniHeight)
+                    .To((Shop.Room.StoreRoomCard c, BonusChestContainer b) => c.dailyChestContainer = b))
+            .Spacing(Steps.S)
+            .Place(new Vector2(1f, 0f), StoreChestsWidth, ChestMiniHeight, -Steps.L - StoreChestsWidth / 2f, Steps.S + ChestMiniHeight / 2f);
+
     private static UiNode Card(int index)
     {
         var (kind, route, titleKey, noteKey) = Cards[index];
@@ -250,7 +264,7 @@ public static class LegacyMenuScreen
                     .Stretch(Steps.L, right, Steps.M, CardHeight / 2f)
                     .To((RoomCardItem c, TextInfo t) => c.title = t),
                 Label("Note", key: noteKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
-                    .Stretch(Steps.L, kind == RoomCardType.Shop ? Steps.L : right, CardHeight / 2f, Steps.S)
+                    .Stretch(Steps.L, kind == RoomCardType.Shop ? Steps.L + StoreChestsWidth + Steps.M : right, CardHeight / 2f, Steps.S)
                     .To((RoomCardItem c, TextInfo t) => c.alertText = t),
                 chests
                     ? ChestRoomViews.Strip(ChestRoomViews.LegacyCardCount).Place(new Vector2(1f, 0.5f), ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount), ChestRoomViews.CardSize.Y, -Steps.L - ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) / 2f, 0f)
@@ -259,6 +273,7 @@ public static class LegacyMenuScreen
                 kind == RoomCardType.Mine ? MineFill() : null,
                 kind == RoomCardType.Artefats ? BoxesBlock() : null,
                 kind == RoomCardType.Shop ? StoreBlock() : null,
+                kind == RoomCardType.Shop ? StoreChests() : null,
                 kind == RoomCardType.Portals ? PortalsBlock() : null)
             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, CardHeight), new Vector2(0f, -index * (CardHeight + Steps.M) - CardHeight / 2f))
             .Component(_ => new PointerEvents())

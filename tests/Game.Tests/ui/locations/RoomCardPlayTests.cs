@@ -126,7 +126,8 @@ public sealed class RoomCardPlayTests : IDisposable
         var progress = game.State.chestsState.ChestsProgress;
         var chests = game.State.chestsState.ChestParams;
         game.State.chestsState.StartSubsChestRecharge(chests.subsRechargeTime);
-        progress.dailyChestReady.Value = false;
+        // a running recharge: the card's daily chest marks a recharge that has ended as ready
+        game.State.chestsState.StartDailyChestRecharge(chests.dailyRechargeTime);
         progress.defeatCount.Value = chests.maxDefeatCount;
         var list = Menu(Math.Max(1, chests.defeatUnlockLevel - 1));
         var card = list.ShopRoom!.SceneObject.GetComponent<Tarnwick.Game.Ui.Shop.Room.StoreRoomCard>()!;
@@ -160,7 +161,7 @@ public sealed class RoomCardPlayTests : IDisposable
     {
         var progress = game.State.chestsState.ChestsProgress;
         progress.subsChestReady.Value = false;
-        progress.dailyChestReady.Value = false;
+        game.State.chestsState.StartDailyChestRecharge(game.State.chestsState.ChestParams.dailyRechargeTime);
         progress.defeatCount.Value = 0;
         var offers = game.World.OffersManager!;
         var list = Menu(7);
@@ -177,6 +178,41 @@ public sealed class RoomCardPlayTests : IDisposable
         card.OfferChanged(new Tarnwick.Game.Managers.Data.Offers.OfferChange(Tarnwick.Game.Managers.Data.Offers.OfferChangeType.Expired, null, activation));
         Assert.False(card.offerCard.ActiveSelf);
         Assert.False(list.ShopRoom.selectView.IsSelected);
+    }
+
+    [Fact]
+    public void The_store_card_s_defeat_and_daily_chests_show_their_progress_and_countdown_until_ready_and_a_lock_below_their_level()
+    {
+        var progress = game.State.chestsState.ChestsProgress;
+        var chests = game.State.chestsState.ChestParams;
+        progress.defeatCount.Value = chests.maxDefeatCount - 1;
+        game.State.chestsState.StartDailyChestRecharge(chests.dailyRechargeTime);
+        var list = Menu(Math.Max(chests.defeatUnlockLevel, chests.dailyUnlockLevel));
+        var card = list.ShopRoom!.SceneObject.GetComponent<Tarnwick.Game.Ui.Shop.Room.StoreRoomCard>()!;
+        var defeat = card.defeatChestContainer!;
+        var daily = card.dailyChestContainer!;
+        Assert.True(defeat.IsInit && daily.IsInit);
+        Assert.Equal(Tarnwick.Game.Ui.Chests.BonusChestType.Defeat, defeat.chestType);
+        Assert.Equal(Tarnwick.Game.Ui.Chests.BonusChestType.Daily, daily.chestType);
+        Assert.Equal((chests.maxDefeatCount - 1) + "/" + chests.maxDefeatCount, defeat.progressValue!.Value);
+        Assert.True(defeat.closeIndicatorItems[0].ActiveSelf);
+        Assert.False(defeat.openIndicatorItems[0].ActiveSelf);
+        Assert.True(daily.timerContainer!.SceneObject.ActiveSelf);
+        Assert.NotEqual("00:00", daily.timerContainer.value!.Value);
+        Assert.False(daily.lockByLevelInfo!.SceneObject.ActiveSelf);
+
+        progress.defeatCount.Value = chests.maxDefeatCount;
+        game.State.chestsState.CompleteDailyChestRecharge();
+        Assert.True(defeat.openIndicatorItems[0].ActiveSelf);
+        Assert.False(defeat.closeIndicatorItems[0].ActiveSelf);
+        Assert.True(daily.openIndicatorItems[0].ActiveSelf);
+        Assert.False(daily.timerContainer.SceneObject.ActiveSelf);
+
+        Engine.Core.SceneObject.Destroy(menu);
+        list = Menu(Math.Min(chests.defeatUnlockLevel, chests.dailyUnlockLevel) - 1);
+        card = list.ShopRoom!.SceneObject.GetComponent<Tarnwick.Game.Ui.Shop.Room.StoreRoomCard>()!;
+        Assert.True(card.defeatChestContainer!.lockByLevelInfo!.SceneObject.ActiveSelf);
+        Assert.True(card.dailyChestContainer!.lockByLevelInfo!.SceneObject.ActiveSelf);
     }
 
     [Fact]
