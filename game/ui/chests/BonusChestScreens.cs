@@ -104,6 +104,8 @@ public static class BonusChestScreens
                         {
                             c.timerContainer = t;
                             c.closeIndicatorItems.Add(t.SceneObject);
+                            // hours, minutes and seconds shrink to the small card
+                            if (t.value?.Text is { } time) FitToWidth(time);
                         })
                     : Box("Progress",
                             ProgressBar("Bar", side - Steps.XS, height - 2 * Steps.S).Stretch()
@@ -115,11 +117,13 @@ public static class BonusChestScreens
                 Label("Ready", key: ChestTexts.Ready, style: TextStyle.Caption, paletteKey: PaletteKeys.TextTitle)
                     .Place(new Vector2(1f, 0.5f), side - Steps.XS, height - Steps.S, -side / 2f, 0f).Hidden()
                     .To((BonusChestContainer c, SceneObject o) => c.openIndicatorItems.Add(o)),
-                Surface("Lock", PaletteKeys.Lock,
-                        Icon("Icon", GameArt.Prefix + "icon/ui-lock", height * 0.5f, PaletteKeys.Lock).Place(new Vector2(0f, 0.5f), height * 0.5f, height * 0.5f, height / 2f, 0f)
+                // opaque: what the chest would show stays out of sight below its level
+                Surface("Lock", PaletteKeys.Panel,
+                        Icon("Icon", GameArt.Prefix + "icon/ui-lock", height * 0.5f, PaletteKeys.Lock).Place(new Vector2(0f, 0.5f), height * 0.5f, height * 0.5f, Steps.XS + height / 4f, 0f)
                             .To((LockByLevelInfo l, IconViewParams i) => l.icon = i),
-                        Label("Level", key: ChestTexts.UnlockLevel, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock).Stretch(height, Steps.XS, 0f, 0f)
-                            .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
+                        Label("Level", key: ChestTexts.UnlockLevel, style: TextStyle.Caption, paletteKey: PaletteKeys.Panel).Stretch(height / 2f + 2 * Steps.XS, Steps.XS, 0f, 0f)
+                            .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t)
+                            .To((LockByLevelInfo _, Engine.Ui.Text t) => FitToWidth(t)))
                     .Component(_ => new LockByLevelInfo())
                     .Stretch().Hidden()
                     .To((BonusChestContainer c, LockByLevelInfo l) => c.lockByLevelInfo = l))

@@ -216,15 +216,23 @@ public static class LegacyMenuScreen
                 Label("Ready", key: Locations.Portals.PortalTexts.Ready, style: TextStyle.Value, paletteKey: Locations.Portals.PortalScreens.EnablePalette, role: ColorType.TextValue_1)
                     .Bottom(32f, Steps.XS).Hidden()
                     .To((Locations.Portals.PortalMiniCard c, TextInfo t) => c.readyInfo = t),
-                Box("Lock",
-                        LevelLock("Level", Locations.Portals.PortalTexts.LockLevel, Shop.ShopArt.Lock)
+                // the lock takes the price's strip; the portal's picture and name stay in view
+                Surface("Lock", PaletteKeys.Panel,
+                        Icon("Icon", Shop.ShopArt.Lock, 20f, PaletteKeys.Lock).Place(new Vector2(0f, 0.5f), 20f, 20f, Steps.XS + 10f, 0f),
+                        Label("Level", key: Locations.Portals.PortalTexts.LockLevelShort, style: TextStyle.Caption, paletteKey: PaletteKeys.Panel)
+                            .Stretch(20f + 2 * Steps.XS, Steps.XS, 0f, 0f)
+                            .Component(_ => new LockByLevelInfo())
+                            .Then(o =>
+                            {
+                                var lockInfo = o.GetComponent<LockByLevelInfo>()!;
+                                lockInfo.lockLevelText = o.GetComponent<TextInfo>();
+                            })
                             .To((Locations.Portals.PortalMiniCard c, LockByLevelInfo l) => c.lockByLevel = l),
-                        Surface("Unlock", PaletteKeys.Lock,
-                                Label("Percent", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Lock).Stretch()
-                                    .To((Locations.Portals.PortalMiniCard c, TextInfo t) => c.unlockPercent = t))
-                            .Stretch()
+                        Label("Unlock", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Panel)
+                            .Stretch(20f + 2 * Steps.XS, Steps.XS, 0f, 0f)
+                            .To((Locations.Portals.PortalMiniCard c, TextInfo t) => c.unlockPercent = t)
                             .To((Locations.Portals.PortalMiniCard c, SceneObject o) => c.unlockContainer = o))
-                    .Stretch()
+                    .Bottom(32f, Steps.XS)
                     .To((Locations.Portals.PortalMiniCard c, SceneObject o) => c.lockContainer = o))
             .Component(_ => new Locations.Portals.PortalMiniCard())
             .Size(MiniWidth, MiniHeight)
@@ -265,7 +273,9 @@ public static class LegacyMenuScreen
                     .To((RoomCardItem c, TextInfo t) => c.title = t),
                 Label("Note", key: noteKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
                     .Stretch(Steps.L, kind == RoomCardType.Shop ? Steps.L + StoreChestsWidth + Steps.M : right, CardHeight / 2f, Steps.S)
-                    .To((RoomCardItem c, TextInfo t) => c.alertText = t),
+                    .To((RoomCardItem c, TextInfo t) => c.alertText = t)
+                    // a long note beside the card's own blocks shrinks to its place
+                    .To((RoomCardItem _, Text t) => FitToWidth(t)),
                 chests
                     ? ChestRoomViews.Strip(ChestRoomViews.LegacyCardCount).Place(new Vector2(1f, 0.5f), ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount), ChestRoomViews.CardSize.Y, -Steps.L - ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) / 2f, 0f)
                         .To((ChestRoomCard c, ChestRoomContainer r) => c.chestRoomContainer = r)
