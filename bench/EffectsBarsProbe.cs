@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
+using R3;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Kit.Effects;
 using static Tarnwick.Game.Ui.Kit.UiKit;
@@ -8,8 +9,8 @@ namespace Bench;
 
 /// <summary>
 /// `--effects-probe`: a screen with 10 interface effects looping (button blinks, chest shakes,
-/// defense shakes) and 50 progress bars set to a new value every frame; bytes and milliseconds per
-/// frame once warm.
+/// defense shakes), 50 progress bars set to a new value every frame and 50 smooth step bars (the
+/// portal's unit card bar: steps, colour fade) kept moving; bytes and milliseconds per frame once warm.
 /// </summary>
 public static class EffectsBarsProbe
 {
@@ -42,11 +43,33 @@ public static class EffectsBarsProbe
         for (int i = 0; i < barCount; i++)
             bars.Add(ProgressBar("Bar" + i, 200, 16).Center(200, 16, -500 + i % 5 * 220, -i / 5 * 24).Build(screen).GetComponent<ProgressBar>()!);
 
+        var smooth = new List<Tarnwick.Game.Ui.Locations.Portals.SmoothProgressBar>();
+        int steps = 0;
+        for (int i = 0; i < barCount; i++)
+        {
+            var bar = ProgressBar("Smooth" + i, 200, 16).Center(200, 16, -500 + i % 5 * 220, -300 - i / 5 * 24)
+                .Component(o => new Tarnwick.Game.Ui.Locations.Portals.SmoothProgressBar
+                {
+                    slider = o.FindChild("Lead")!.GetComponent<Engine.Ui.Slider>(),
+                    fill = o.FindChild("Lead")!.FindChild("Fill")!.GetComponent<Engine.Ui.Image>(),
+                })
+                .Build(screen).GetComponent<Tarnwick.Game.Ui.Locations.Portals.SmoothProgressBar>()!;
+            bar.Init(0f, 10f);
+            bar.onStepReached.Subscribe(_ => steps++);
+            smooth.Add(bar);
+        }
+
         int frame = 0;
         void Frame()
         {
             frame++;
             for (int i = 0; i < bars.Count; i++) bars[i].SetValue((frame + i * 7) % 120 / 120f, 0.5f);
+            // each smooth bar fills and empties again, passing its ten steps each way
+            for (int i = 0; i < smooth.Count; i++)
+            {
+                var bar = smooth[i];
+                if (!bar.IsMoving) bar.MoveTo(bar.CurrentValue, bar.CurrentValue >= 10f ? 0f : 10f, 0.5f + i % 5 * 0.1f);
+            }
             host.Step();
         }
 
@@ -62,7 +85,7 @@ public static class EffectsBarsProbe
         for (int i = 0; i < frames; i++) Frame();
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{effects} effects looping, {barCount} bars moving: {bytes / (double)frames:0.0} B/frame, {watch.Elapsed.TotalMilliseconds / frames:0.000} ms/frame over {frames} frames");
+        Console.WriteLine($"{effects} effects looping, {barCount} bars and {smooth.Count} smooth step bars moving ({steps} steps passed): {bytes / (double)frames:0.0} B/frame, {watch.Elapsed.TotalMilliseconds / frames:0.000} ms/frame over {frames} frames");
         return 0;
     }
 

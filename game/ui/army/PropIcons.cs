@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Blueprints;
 using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Ui.Kit;
 
@@ -30,5 +33,16 @@ public static class PropIcons
         if (entry != null && entry.IconAsset.RuntimeKeyIsValid()) return SpriteLoads.LoadFor(view, entry.IconAsset, view.SetIconSprite);
         if (view.iconImage != null) UiKit.SetPicture(view.iconImage, Of(type), view);
         return Task.CompletedTask;
+    }
+
+    /// <summary>The unit's faction icon on the image (loaded when the entry names one); hidden for a unit of no faction.</summary>
+    public static void ShowFaction(Component owner, Image image, Blueprint blueprint, PropsConfig? props)
+    {
+        var faction = PropsConfig.GetFactionPropType(blueprint);
+        if (image.SceneObject.ActiveSelf != (faction != PropType.None)) image.SceneObject.SetActive(faction != PropType.None);
+        if (faction == PropType.None) return;
+        var entry = props?.GetProp(faction);
+        if (entry != null && entry.IconAsset.RuntimeKeyIsValid()) _ = SpriteLoads.LoadFor(owner, entry.IconAsset, s => image.Sprite = s);
+        else UiKit.SetPicture(image, Of(faction));
     }
 }

@@ -105,14 +105,7 @@ public sealed class UnitCardItem : GridItem
         if (blueprint != null)
         {
             damageTypeImage?.Init(blueprint, Services.PropsConfig);
-            var faction = PropsConfig.GetFactionPropType(blueprint);
-            if (factionIcon != null) Show(factionIcon, faction != PropType.None);
-            if (factionIcon != null && faction != PropType.None)
-            {
-                var entry = Services.PropsConfig?.GetProp(faction);
-                if (entry != null && entry.IconAsset.RuntimeKeyIsValid()) _ = SpriteLoads.LoadFor(this, entry.IconAsset, s => factionIcon.Sprite = s);
-                else UiKit.SetPicture(factionIcon, PropIcons.Of(faction));
-            }
+            if (factionIcon != null) PropIcons.ShowFaction(this, factionIcon, blueprint, Services.PropsConfig);
         }
         upgradeProgressBar?.Init(unit);
         unit.level.Subscribe(this, static (level, card) =>

@@ -8,7 +8,7 @@ namespace Tarnwick.Game.Ui.Awards;
 /// The grid of the cards of granted awards (after a battle, in an award list): one card per award
 /// of a kind that has one, in list order; towers and later kinds get none.
 /// </summary>
-public sealed class AwardsContainer : GridContainer
+public sealed class AwardsContainer : AwardGridContainer
 {
     public Prefab? awardCardTemplate;
     public Prefab? unitCardTemplate;
@@ -16,17 +16,6 @@ public sealed class AwardsContainer : GridContainer
     public Prefab? equipBoxTemplate;
     public Prefab? bonusCardTemplate;
     public Prefab? bonusUnitCardTemplate;
-
-    public int Count => grid?.Slots.Count ?? 0;
-
-    public void Init(IEnumerable<AwardData> awardList)
-    {
-        InitContainer();
-        if (grid == null) return;
-        grid.RemoveSlots();
-        foreach (var award in awardList) ViewAwardCardItem(award);
-        grid.UpdateSlotsPosition(0.01f);
-    }
 
     public void AddItem(AwardData award)
     {
@@ -53,6 +42,7 @@ public sealed class AwardsContainer : GridContainer
             {
                 AwardCard card => card.Award,
                 BlueprintAwardCard unit => unit.Award,
+                SkinPresetAwardCard skin => skin.Award,
                 _ => null,
             };
             if (ReferenceEquals(shown, award)) return slot.CurrentItem!.SceneObject.Transform.Position;
@@ -60,8 +50,7 @@ public sealed class AwardsContainer : GridContainer
         return null;
     }
 
-    /// <summary>Adds the award's card without laying the grid out; false for a kind without a card.</summary>
-    public bool ViewAwardCardItem(AwardData award)
+    public override bool ViewAwardCardItem(AwardData award)
     {
         switch (award.type)
         {
@@ -70,8 +59,12 @@ public sealed class AwardsContainer : GridContainer
                 unit.Init(award);
                 return true;
             case AwardType.DefenseSkin:
+                if (award.SkinPreset is not { } preset || Add<SkinPresetAwardCard>(defenseCardTemplate) is not { } skin) return false;
+                skin.Init(preset);
+                skin.Award = award;
+                return true;
             case AwardType.EquipBox:
-                if (Add<AwardCard>((award.type == AwardType.EquipBox ? equipBoxTemplate : defenseCardTemplate) ?? awardCardTemplate) is not { } box) return false;
+                if (Add<AwardCard>(equipBoxTemplate ?? awardCardTemplate) is not { } box) return false;
                 box.Init(award, 1, false);
                 return true;
             case AwardType.Currency or AwardType.Resource or AwardType.Chest or AwardType.Equip or AwardType.Experience:
@@ -81,12 +74,5 @@ public sealed class AwardsContainer : GridContainer
             default:
                 return false;
         }
-    }
-
-    private T? Add<T>(Prefab? template) where T : GridItem
-    {
-        if (grid == null || template == null) return null;
-        grid.AddItem<T>(template, out var card, false);
-        return card;
     }
 }

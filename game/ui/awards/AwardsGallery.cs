@@ -23,6 +23,20 @@ public sealed class AwardsGallery : IGallerySamples
         gallery.Add(After(null, BattleFinishState.Win));
         gallery.Add(After("defeat", BattleFinishState.Defeat));
         gallery.Add(Opening());
+        // a unit's and a defense skin's cards after a chest: name, level, progress, the skin's preset
+        gallery.Add(new GalleryEntry(RoutLink.awardList.ToString(), "units")
+        {
+            Parameters = () => new object?[] { new Loot.AwardListInfo(UnitAwards(), null) },
+            // every card shown once the list is up, then the bars grow to their counts
+            ReadyWhen = () =>
+            {
+                if (SceneObject.FindObjectOfType<Loot.AwardListPanel>() is not { awardsContainer: not null } list) return false;
+                if (list.currentCount <= 0) return list.awardsContainer.Count > 0;
+                while (list.currentCount > 0) list.UpdateView();
+                return true;
+            },
+            SettleFrames = 90,
+        });
         // an opened chest's three awards, all revealed (the first shows after 0.9 s, each press shows one more)
         gallery.Add(new GalleryEntry(RoutLink.awardList.ToString())
         {
@@ -50,6 +64,21 @@ public sealed class AwardsGallery : IGallerySamples
         new(Config.Currency.CurrencyType.Crystal, Config.Awards.AwardType.Currency, 12, null),
         new(Config.Currency.CurrencyType.PerkExp, Config.Awards.AwardType.Experience, 40, null),
     };
+
+    /// <summary>Cards for two units of the collection and the first defense skin preset.</summary>
+    private static List<Config.Awards.AwardData> UnitAwards()
+    {
+        var awards = new List<Config.Awards.AwardData>();
+        foreach (var unit in State?.armiesState.Units ?? Enumerable.Empty<UnitInfo>())
+        {
+            if (unit.blueprint == null || !unit.isAvailable.Value) continue;
+            awards.Add(new(Config.Awards.AwardType.Unit, 5, unit.blueprint));
+            if (awards.Count == 2) break;
+        }
+        if (Config.Configs.Blueprints?.SkinPresets.FirstOrDefault(p => p is Blueprints.DefenseSkinPreset) is { } preset)
+            awards.Add(new(Config.Awards.AwardType.DefenseSkin, preset));
+        return awards;
+    }
 
     private static GalleryEntry After(string? variant, BattleFinishState finish)
     {

@@ -20,6 +20,7 @@ public static class AwardsScreens
     public static readonly Prefab AwardCardTemplate = Prefab.From(parent => LootCard("Award", false).Build(parent));
     public static readonly Prefab BonusCardTemplate = Prefab.From(parent => LootCard("Award", true).Build(parent));
     public static readonly Prefab UnitCardTemplate = Prefab.From(parent => UnitAwardCard().Build(parent));
+    public static readonly Prefab SkinCardTemplate = Prefab.From(parent => SkinAwardCard("Skin", CardWidth, CardHeight).Build(parent));
     public static readonly Prefab BonusAwardCardTemplate = Prefab.From(parent => BonusCard().Build(parent));
     public static readonly Prefab PlusTemplate = Prefab.From(parent => PlusSign().Build(parent));
 
@@ -71,7 +72,7 @@ public static class AwardsScreens
                 awardCardTemplate = AwardCardTemplate,
                 bonusCardTemplate = BonusCardTemplate,
                 equipBoxTemplate = AwardCardTemplate,
-                defenseCardTemplate = AwardCardTemplate,
+                defenseCardTemplate = SkinCardTemplate,
                 unitCardTemplate = UnitCardTemplate,
                 bonusUnitCardTemplate = UnitCardTemplate,
             });
@@ -133,20 +134,56 @@ public static class AwardsScreens
                 Surface("Fade", PaletteKeys.Dim).Stretch().Hidden()
                     .To((BonusAwardCard c, SceneObject o) => c.fade = o));
 
-    /// <summary>A unit award: the unit's card, the cards added and the unit's level.</summary>
+    /// <summary>
+    /// A unit award: the unit's card on its rarity's plate, its name on top, its damage kind, its
+    /// level with its faction's icon, the cards added, its card progress and the upgrade-ready mark.
+    /// </summary>
     private static UiNode UnitAwardCard() =>
         new UiNode("Unit",
                 UnitKindCardNode("Card", CardWidth, CardHeight).Stretch()
                     .To((BlueprintAwardCard c, BlueprintUnitCard u) => c.unitCard = u),
-                Label("Count", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Card).Bottom(36f, Steps.XS)
-                    .To((BlueprintAwardCard c, TextInfo t) => c.cardAddCountText = t),
-                Label("Level", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(28f, Steps.XS)
-                    .To((BlueprintAwardCard c, TextInfo t) => c.levelTextInfo = t))
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(24f, Steps.XS)
+                    .To((BlueprintAwardCard c, TextInfo t) => c.titleText = t)
+                    .To((BlueprintAwardCard _, Engine.Ui.Text t) => Army.UnitScreen.Fit(t)),
+                Icon("Damage", size: 24f).Place(new Vector2(0f, 1f), 24f, 24f, 18f, -40f)
+                    .To((BlueprintAwardCard c, IconViewParams v) => c.damageTypeIcon = v.SceneObject.AddComponent(new Army.DamageTypeIcon { image = v })),
+                // the texts over the portrait sit on plates of their own
+                Surface("Level", PaletteKeys.Panel,
+                        Row("Row",
+                                Picture("Faction").Size(18f, 18f)
+                                    .To((BlueprintAwardCard c, Image i) => c.factionIcon = i),
+                                Label("Value", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Panel).Size(52f, 22f)
+                                    .To((BlueprintAwardCard c, TextInfo t) => c.levelTextInfo = t))
+                            .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter).Stretch())
+                    .Place(new Vector2(1f, 1f), 80f, 24f, -46f, -42f),
+                Icon("Ready", "placeholder/icon/ui-arrow", 24f, Army.UnitUpgradeProgressBar.ReadyPalette, ColorType.Progress_1)
+                    .Place(new Vector2(1f, 0f), 24f, 24f, -18f, 56f).Hidden()
+                    .To((BlueprintAwardCard c, SceneObject o) => c.upgradeIconContainer = o),
+                Surface("Count", PaletteKeys.Panel,
+                        Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Panel).Stretch()
+                            .To((BlueprintAwardCard c, TextInfo t) => c.cardAddCountText = t))
+                    .Place(new Vector2(0.5f, 0f), 64f, 28f, 0f, 50f),
+                Army.ArmyWidgets.CardProgress("Progress", CardWidth - 2 * Steps.M, 20f).Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.M, 20f, 0f, 20f).Hidden()
+                    .To((BlueprintAwardCard c, Army.UnitUpgradeProgressBar b) => c.upgradeProgressBar = b))
             .Size(CardWidth, CardHeight)
             .Pivot(0f, 1f)
             .Component(_ => new PointerEvents())
             .Component(_ => new BlueprintAwardCard())
             .Then(o => o.GetComponent<BlueprintAwardCard>()!.events = o.GetComponent<PointerEvents>());
+
+    /// <summary>A defense skin award: the preset's picture and title on the defense plate; a tap opens the skin's information.</summary>
+    public static UiNode SkinAwardCard(string name, float width, float height) =>
+        Frame(name, PaletteKeys.Card,
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(28f, Steps.XS)
+                    .To((SkinPresetAwardCard c, TextInfo t) => c.titleText = t)
+                    .To((SkinPresetAwardCard _, Engine.Ui.Text t) => Army.UnitScreen.Fit(t)),
+                Picture("Icon").Place(new Vector2(0.5f, 0.5f), height * 0.5f, height * 0.5f, 0f, -Steps.S)
+                    .To((SkinPresetAwardCard c, Image i) => c.icon = i))
+            .Size(width, height)
+            .Pivot(0f, 1f)
+            .Component(_ => new PointerEvents())
+            .Component(_ => new SkinPresetAwardCard())
+            .Then(o => o.GetComponent<SkinPresetAwardCard>()!.background.AddRange(FrameSurfaces(o)));
 
     /// <summary>The plus between the awards and the advert bonus.</summary>
     private static UiNode PlusSign() =>

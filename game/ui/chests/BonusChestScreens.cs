@@ -88,6 +88,50 @@ public static class BonusChestScreens
             .Then(o => o.GetComponent<BonusChestContainer>()!.background.AddRange(FrameSurfaces(o)));
     }
 
+    /// <summary>
+    /// A bonus chest in small, for a room card: its picture, then its progress (or the daily
+    /// countdown) until it is full, "Ready!" once it is, and its level lock below its level.
+    /// </summary>
+    public static UiNode Mini(BonusChestType type, string icon, float width, float height)
+    {
+        float side = width - height - Steps.XS;
+        return Frame(type.ToString(), PaletteKeys.Card,
+                Picture("Icon", icon).Place(new Vector2(0f, 0.5f), height - Steps.S, height - Steps.S, height / 2f, 0f)
+                    .To((BonusChestContainer c, Image i) => c.icon = i),
+                type == BonusChestType.Daily
+                    ? Countdown("Timer", side - Steps.XS, bar: false).Place(new Vector2(1f, 0.5f), side - Steps.XS, height - Steps.S, -side / 2f, 0f)
+                        .To((BonusChestContainer c, TimerContainer t) =>
+                        {
+                            c.timerContainer = t;
+                            c.closeIndicatorItems.Add(t.SceneObject);
+                            // hours, minutes and seconds shrink to the small card
+                            if (t.value?.Text is { } time) FitToWidth(time);
+                        })
+                    : Box("Progress",
+                            ProgressBar("Bar", side - Steps.XS, height - 2 * Steps.S).Stretch()
+                                .To((BonusChestContainer c, Kit.ProgressBar b) => c.progressBar = b),
+                            Label("Value", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Progress).Stretch()
+                                .To((BonusChestContainer c, TextInfo t) => c.progressValue = t))
+                        .Place(new Vector2(1f, 0.5f), side - Steps.XS, height - 2 * Steps.S, -side / 2f, 0f)
+                        .To((BonusChestContainer c, SceneObject o) => c.closeIndicatorItems.Add(o)),
+                Label("Ready", key: ChestTexts.Ready, style: TextStyle.Caption, paletteKey: PaletteKeys.TextTitle)
+                    .Place(new Vector2(1f, 0.5f), side - Steps.XS, height - Steps.S, -side / 2f, 0f).Hidden()
+                    .To((BonusChestContainer c, SceneObject o) => c.openIndicatorItems.Add(o)),
+                // opaque: what the chest would show stays out of sight below its level
+                Surface("Lock", PaletteKeys.Panel,
+                        Icon("Icon", GameArt.Prefix + "icon/ui-lock", height * 0.5f, PaletteKeys.Lock).Place(new Vector2(0f, 0.5f), height * 0.5f, height * 0.5f, Steps.XS + height / 4f, 0f)
+                            .To((LockByLevelInfo l, IconViewParams i) => l.icon = i),
+                        Label("Level", key: ChestTexts.UnlockLevel, style: TextStyle.Caption, paletteKey: PaletteKeys.Panel).Stretch(height / 2f + 2 * Steps.XS, Steps.XS, 0f, 0f)
+                            .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t)
+                            .To((LockByLevelInfo _, Engine.Ui.Text t) => FitToWidth(t)))
+                    .Component(_ => new LockByLevelInfo())
+                    .Stretch().Hidden()
+                    .To((BonusChestContainer c, LockByLevelInfo l) => c.lockByLevelInfo = l))
+            .Size(width, height)
+            .Component(_ => new BonusChestContainer { chestType = type })
+            .Then(o => o.GetComponent<BonusChestContainer>()!.background.AddRange(FrameSurfaces(o)));
+    }
+
     private static string TitleKey(BonusChestType type) => type switch
     {
         BonusChestType.Buyout => "UI_props/BUYOUTCHEST_TITLE",

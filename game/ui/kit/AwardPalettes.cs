@@ -22,6 +22,8 @@ public static class AwardPalettes
     };
 
     /// <summary>"AWARD_CURRENCY", "AWARD_CURRENCY_BONUS"; the plain card's item for a kind without a card.</summary>
-    public static string Of(AwardData award) =>
-        byKind.TryGetValue(award.type, out string? key) ? award.isBonus ? key + BonusSuffix : key : PaletteKeys.Card;
+    public static string Of(AwardData award) => Of(award.type, award.isBonus);
+
+    public static string Of(AwardType type, bool isBonus = false) =>
+        byKind.TryGetValue(type, out string? key) ? isBonus ? key + BonusSuffix : key : PaletteKeys.Card;
 }

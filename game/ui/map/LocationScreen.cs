@@ -49,8 +49,9 @@ public static class LocationScreen
                         GridNode("Awards", 0, SmallCard, SmallCardHeight).Height(SmallCardHeight)
                             .Component(_ => new AwardsContainer
                             {
-                                resourceCardTemplate = Prefab(() => AwardCardNode("Award", SmallCard, SmallCardHeight)),
+                                resourcesCardTemplate = Prefab(() => AwardCardNode("Award", SmallCard, SmallCardHeight)),
                                 unitCardTemplate = Prefab(() => UnitKindCardNode("Unit", SmallCard, SmallCardHeight, opensInfo: true)),
+                                defenseCardTemplate = Prefab(() => Awards.AwardsScreens.SkinAwardCard("Skin", SmallCard, SmallCardHeight)),
                             })
                             .To((LocationPanel p, AwardsContainer c) => p.awardContainer = c),
                         Caption("EnemiesTitle", EnemiesKey),

@@ -48,8 +48,9 @@ public static class VersionUpgradeScreen
                     .Component(_ => new AwardsContainer
                     {
                         showPreAward = false,
-                        resourceCardTemplate = Engine.Assets.Prefab.From(p => AwardCardNode("Award", CardWidth, CardHeight).Build(p)),
+                        resourcesCardTemplate = Engine.Assets.Prefab.From(p => AwardCardNode("Award", CardWidth, CardHeight).Build(p)),
                         unitCardTemplate = Engine.Assets.Prefab.From(p => UnitKindCardNode("Unit", CardWidth, CardHeight).Build(p)),
+                        defenseCardTemplate = Engine.Assets.Prefab.From(p => Awards.AwardsScreens.SkinAwardCard("Skin", CardWidth, CardHeight).Build(p)),
                     })
                     .To((VersionInfoWithRewardContainer c, AwardsContainer a) => c.awardsContainer = a))
             .Spacing(Steps.M)

@@ -21,7 +21,7 @@ public static class TowerScreens
                         Label("Return", key: "UI_towers/DISASSEMBLE_RETURN", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Top(36f, 80f),
                         GridNode("Awards", 0, AwardSize, AwardSize * 1.2f, Steps.M, tappable: false)
                             .Shape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.One, new Vector2(-AwardSize - Steps.M / 2f, -132f))
-                            .Component(_ => new Map.AwardsContainer { resourceCardTemplate = Prefab.From(p => AwardCardNode("Award", AwardSize, AwardSize * 1.2f).Build(p)) })
+                            .Component(_ => new Map.AwardsContainer { resourcesCardTemplate = Prefab.From(p => AwardCardNode("Award", AwardSize, AwardSize * 1.2f).Build(p)) })
                             .Then(o => o.GetComponent<Map.AwardsContainer>()!.grid = o.GetComponent<GridController>())
                             .To((DisassemblePanel p, Map.AwardsContainer c) => p.resourceSlotContainer = c),
                         Row("Buttons",

@@ -55,6 +55,14 @@ public sealed class SmoothProgressBar : Component
     /// <summary>Moves the value from one count to another over the time; answers whether the bar ended full (false when cancelled).</summary>
     public Task<bool> SetValue(float start, float end, float seconds)
     {
+        MoveTo(start, end, seconds);
+        moveDone = new TaskCompletionSource<bool>();
+        return moveDone.Task;
+    }
+
+    /// <summary>The same move for a caller that does not wait for its end: nothing is made for it, so a bar kept moving allocates nothing.</summary>
+    public void MoveTo(float start, float end, float seconds)
+    {
         Cancel();
         from = start;
         to = end;
@@ -62,10 +70,8 @@ public sealed class SmoothProgressBar : Component
         duration = MathF.Max(0f, seconds);
         currentValue = start;
         moving = true;
-        moveDone = new TaskCompletionSource<bool>();
         SetBarColor(true);
         UpdateProgressBar();
-        return moveDone.Task;
     }
 
     /// <summary>Stops a move where it is, without its final colour.</summary>

@@ -30,7 +30,7 @@ public sealed class QuestsAlert : BaseContainer
     public SceneObject? progressBarGO;
     public Kit.ProgressBar? upgradeProgressBar;
     public SceneObject? check;
-    public SurfaceViewParams? viewParams;
+    public QuestsAlertViewParams? viewParams;
 
     private IQuestBlock? block;
     private Quest? quest;
@@ -41,9 +41,13 @@ public sealed class QuestsAlert : BaseContainer
 
     public bool IsVisible => SceneObject.ActiveSelf;
 
-    /// <summary>The alert over a button: text, progress bar with its count, and the check.</summary>
+    /// <summary>
+    /// The alert over a button: text, progress bar with its count, and the check, over a strip
+    /// along its bottom; its own palette colours the plate, the strip and both bars.
+    /// </summary>
     public static UiNode Node() =>
-        Surface("QuestsAlert", ProgressPalette,
+        new UiNode("QuestsAlert",
+                new UiNode("Bottom").Component(_ => new Image { RaycastTarget = false }).Bottom(4f),
                 Label("Text", text: "", style: TextStyle.Caption, align: Engine.Ui.TextAnchor.MiddleLeft).Stretch(Steps.S, 56f, Steps.XS, 34f)
                     .To((QuestsAlert a, TextInfo t) => a.alertText = t),
                 Box("Progress",
@@ -55,7 +59,28 @@ public sealed class QuestsAlert : BaseContainer
                     .To((QuestsAlert a, SceneObject o) => a.progressBarGO = o),
                 Icon("Check", "placeholder/icon/ui-check", Steps.IconMedium, CompletePalette).Place(new Vector2(1f, 0.5f), 40f, 40f, -28f, 0f)
                     .To((QuestsAlert a, SceneObject o) => a.check = o))
-            .Component(o => new QuestsAlert { viewParams = o.GetComponent<SurfaceViewParams>() });
+            .Component(_ => new Image())
+            .Component(o =>
+            {
+                var bar = o.Find("Progress/Bar")!;
+                return new QuestsAlertViewParams
+                {
+                    background = o.GetComponent<Image>(),
+                    bottomImage = o.FindChild("Bottom")!.GetComponent<Image>(),
+                    progressSlider = bar.FindChild("Lead")!.GetComponent<Slider>(),
+                    progressImage = bar.Find("Lead/Fill")!.GetComponent<Image>(),
+                    secondProgressSlider = bar.FindChild("Second")!.GetComponent<Slider>(),
+                    secondProgressImage = bar.Find("Second/Fill")!.GetComponent<Image>(),
+                    startValue = 0f,
+                };
+            })
+            .Component(o => new QuestsAlert { viewParams = o.GetComponent<QuestsAlertViewParams>() })
+            .Then(o =>
+            {
+                var view = o.GetComponent<QuestsAlertViewParams>()!;
+                view.SetPaletteKey(ProgressPalette);
+                view.UpdateView();
+            });
 
     public void Init()
     {

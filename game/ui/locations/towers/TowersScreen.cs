@@ -83,7 +83,7 @@ public static class TowersScreen
                                     .Shape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.One, new Vector2(-PriceSize - Steps.M / 2f, -40f))
                                     .Component(_ => new Map.AwardsContainer
                                     {
-                                        resourceCardTemplate = Prefab.From(p => AwardCardNode("Award", PriceSize, PriceSize * 1.2f).Build(p)),
+                                        resourcesCardTemplate = Prefab.From(p => AwardCardNode("Award", PriceSize, PriceSize * 1.2f).Build(p)),
                                         showPreAward = false,
                                     })
                                     .To((TowersPanel p, Map.AwardsContainer c) => p.craftResourcesContainer = c),

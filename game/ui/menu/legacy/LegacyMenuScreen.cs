@@ -183,6 +183,77 @@ public static class LegacyMenuScreen
             .Spacing(Steps.S)
             .Place(new Vector2(1f, 1f), StoreWidth, StoreHeight, -Steps.L - StoreWidth / 2f, -Steps.S - StoreHeight / 2f);
 
+    public const float MiniWidth = 136f;
+    public const float MiniHeight = 88f;
+    public static float PortalsWidth => 2 * MiniWidth + Steps.S;
+
+    /// <summary>The portals card's right side: a small card per portal, filled by the room.</summary>
+    private static UiNode PortalsBlock() =>
+        Row("Portals")
+            .Spacing(Steps.S).Align(TextAnchor.MiddleRight)
+            .Place(new Vector2(1f, 0.5f), PortalsWidth, MiniHeight, -Steps.L - PortalsWidth / 2f, 0f)
+            .To((Locations.Portals.PortalsRoomContainer c, SceneObject o) => c.portalsContainer = o);
+
+    /// <summary>A portal's small card: picture and title; the roll's gold price, or "Ready!" with its sparks; the lock while it is closed.</summary>
+    public static UiNode PortalMini() =>
+        Frame("Portal", Locations.Portals.PortalScreens.EnablePalette,
+                Picture("Icon").Place(new Vector2(0f, 1f), 40f, 40f, Steps.XS + 20f, -Steps.XS - 20f)
+                    .To((Locations.Portals.PortalMiniCard c, Image i) => c.icon = i),
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: Locations.Portals.PortalScreens.EnablePalette, role: ColorType.TextValue_1, align: TextAnchor.MiddleLeft)
+                    .Stretch(40f + 2 * Steps.XS, Steps.XS, Steps.XS, MiniHeight - 40f - Steps.XS)
+                    .To((Locations.Portals.PortalMiniCard c, TextInfo t) => c.titleText = t),
+                Row("Price",
+                        Picture("Gold", ArtKeys.Currency(Config.Currency.CurrencyType.Gold)).Size(22f, 22f),
+                        Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(MiniWidth - 22f - 3 * Steps.XS, 28f))
+                    .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter)
+                    .Bottom(32f, Steps.XS)
+                    .To((Locations.Portals.PortalMiniCard c, SceneObject o) => c.priceInfo = o.FindChild("Value")!.GetComponent<TextInfo>()),
+                Box("Decals",
+                        Icon("Left", "placeholder/icon/ui-star", 18f, PaletteKeys.CardSelected, ColorType.TopBorder_1).Place(new Vector2(0f, 0.5f), 18f, 18f, Steps.S + 9f, 0f),
+                        Icon("Right", "placeholder/icon/ui-star", 18f, PaletteKeys.CardSelected, ColorType.TopBorder_1).Place(new Vector2(1f, 0.5f), 18f, 18f, -Steps.S - 9f, 0f))
+                    .Bottom(32f, Steps.XS).Hidden()
+                    .To((Locations.Portals.PortalMiniCard c, SceneObject o) => c.decals = o),
+                Label("Ready", key: Locations.Portals.PortalTexts.Ready, style: TextStyle.Value, paletteKey: Locations.Portals.PortalScreens.EnablePalette, role: ColorType.TextValue_1)
+                    .Bottom(32f, Steps.XS).Hidden()
+                    .To((Locations.Portals.PortalMiniCard c, TextInfo t) => c.readyInfo = t),
+                // the lock takes the price's strip; the portal's picture and name stay in view
+                Surface("Lock", PaletteKeys.Panel,
+                        Icon("Icon", Shop.ShopArt.Lock, 20f, PaletteKeys.Lock).Place(new Vector2(0f, 0.5f), 20f, 20f, Steps.XS + 10f, 0f),
+                        Label("Level", key: Locations.Portals.PortalTexts.LockLevelShort, style: TextStyle.Caption, paletteKey: PaletteKeys.Panel)
+                            .Stretch(20f + 2 * Steps.XS, Steps.XS, 0f, 0f)
+                            .Component(_ => new LockByLevelInfo())
+                            .Then(o =>
+                            {
+                                var lockInfo = o.GetComponent<LockByLevelInfo>()!;
+                                lockInfo.lockLevelText = o.GetComponent<TextInfo>();
+                            })
+                            .To((Locations.Portals.PortalMiniCard c, LockByLevelInfo l) => c.lockByLevel = l),
+                        Label("Unlock", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Panel)
+                            .Stretch(20f + 2 * Steps.XS, Steps.XS, 0f, 0f)
+                            .To((Locations.Portals.PortalMiniCard c, TextInfo t) => c.unlockPercent = t)
+                            .To((Locations.Portals.PortalMiniCard c, SceneObject o) => c.unlockContainer = o))
+                    .Bottom(32f, Steps.XS)
+                    .To((Locations.Portals.PortalMiniCard c, SceneObject o) => c.lockContainer = o))
+            .Component(_ => new Locations.Portals.PortalMiniCard())
+            .Size(MiniWidth, MiniHeight)
+            .Then(o => o.GetComponent<Locations.Portals.PortalMiniCard>()!.borders.AddRange(FrameSurfaces(o)));
+
+    public static readonly Engine.Assets.Prefab PortalMiniTemplate = Engine.Assets.Prefab.From(p => PortalMini().Build(p));
+
+    public const float ChestMiniWidth = 132f;
+    public const float ChestMiniHeight = 40f;
+    public static float StoreChestsWidth => 2 * ChestMiniWidth + Steps.S;
+
+    /// <summary>The store card's bottom right, under its offer and subscription: the defeat chest and the daily chest in small.</summary>
+    private static UiNode StoreChests() =>
+        Row("Chests",
+                BonusChestScreens.Mini(BonusChestType.Defeat, "placeholder/icon/ch_defeat", ChestMiniWidth, ChestMiniHeight)
+                    .To((Shop.Room.StoreRoomCard c, BonusChestContainer b) => c.defeatChestContainer = b),
+                BonusChestScreens.Mini(BonusChestType.Daily, "placeholder/icon/ch_daily", ChestMiniWidth, ChestMiniHeight)
+                    .To((Shop.Room.StoreRoomCard c, BonusChestContainer b) => c.dailyChestContainer = b))
+            .Spacing(Steps.S)
+            .Place(new Vector2(1f, 0f), StoreChestsWidth, ChestMiniHeight, -Steps.L - StoreChestsWidth / 2f, Steps.S + ChestMiniHeight / 2f);
+
     private static UiNode Card(int index)
     {
         var (kind, route, titleKey, noteKey) = Cards[index];
@@ -191,7 +262,8 @@ public static class LegacyMenuScreen
         float right = chests ? Steps.L + ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) + Steps.M
             : kind == RoomCardType.Mine ? Steps.L + FillWidth + Steps.M
             : kind == RoomCardType.Artefats ? Steps.L + BoxesWidth + Steps.M
-            : kind == RoomCardType.Shop ? Steps.L + StoreWidth + Steps.M : Steps.L;
+            : kind == RoomCardType.Shop ? Steps.L + StoreWidth + Steps.M
+            : kind == RoomCardType.Portals ? Steps.L + PortalsWidth + Steps.M : Steps.L;
         return Frame(kind.ToString(), PaletteKeys.Card,
                 // a lit card shows a bar along its left edge: a fill behind the texts would drown them
                 Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Place(new Vector2(0f, 0.5f), 8f, CardHeight - 2 * Steps.XS, 4f + Steps.XS, 0f).Hidden()
@@ -200,15 +272,19 @@ public static class LegacyMenuScreen
                     .Stretch(Steps.L, right, Steps.M, CardHeight / 2f)
                     .To((RoomCardItem c, TextInfo t) => c.title = t),
                 Label("Note", key: noteKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
-                    .Stretch(Steps.L, kind == RoomCardType.Shop ? Steps.L : right, CardHeight / 2f, Steps.S)
-                    .To((RoomCardItem c, TextInfo t) => c.alertText = t),
+                    .Stretch(Steps.L, kind == RoomCardType.Shop ? Steps.L + StoreChestsWidth + Steps.M : right, CardHeight / 2f, Steps.S)
+                    .To((RoomCardItem c, TextInfo t) => c.alertText = t)
+                    // a long note beside the card's own blocks shrinks to its place
+                    .To((RoomCardItem _, Text t) => FitToWidth(t)),
                 chests
                     ? ChestRoomViews.Strip(ChestRoomViews.LegacyCardCount).Place(new Vector2(1f, 0.5f), ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount), ChestRoomViews.CardSize.Y, -Steps.L - ChestRoomViews.StripWidth(ChestRoomViews.LegacyCardCount) / 2f, 0f)
                         .To((ChestRoomCard c, ChestRoomContainer r) => c.chestRoomContainer = r)
                     : null,
                 kind == RoomCardType.Mine ? MineFill() : null,
                 kind == RoomCardType.Artefats ? BoxesBlock() : null,
-                kind == RoomCardType.Shop ? StoreBlock() : null)
+                kind == RoomCardType.Shop ? StoreBlock() : null,
+                kind == RoomCardType.Shop ? StoreChests() : null,
+                kind == RoomCardType.Portals ? PortalsBlock() : null)
             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, CardHeight), new Vector2(0f, -index * (CardHeight + Steps.M) - CardHeight / 2f))
             .Component(_ => new PointerEvents())
             // the portals' card is lit while a roll is affordable and takes taps only then
@@ -222,6 +298,7 @@ public static class LegacyMenuScreen
                 else if (kind == RoomCardType.Mine) o.AddComponent(new Locations.Mine.MineRoomCard { lockLevel = MineLockLevel });
                 else if (kind == RoomCardType.Artefats) o.AddComponent(new Loot.Boxes.EquipBoxesRoomCard { lockLevel = ArtefactsLockLevel });
                 else if (kind == RoomCardType.Shop) o.AddComponent(new Shop.Room.StoreRoomCard());
+                else if (kind == RoomCardType.Portals) o.AddComponent(new Locations.Portals.PortalsRoomContainer { portalCardTemplate = PortalMiniTemplate });
                 else o.AddComponent(new RoomCardKind { cardType = kind });
             })
             .Component(_ => new RoomCardItem())

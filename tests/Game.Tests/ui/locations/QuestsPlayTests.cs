@@ -1,6 +1,7 @@
 using Game.Tests.Ui.Shop;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Managers;
+using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations.Quests;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
@@ -87,6 +88,12 @@ public sealed class QuestsPlayTests : IDisposable
         game.Play.Click("QuestsPanel/Header/Back").Step(5);
         Assert.True(alert.IsVisible);
         Assert.True(alert.progressBarGO!.ActiveSelf);
+        // the toast's own palette colours its plate, its bottom strip and its bar
+        var view = alert.viewParams!;
+        Assert.Equal(QuestsAlert.ProgressPalette, view.PaletteName);
+        Assert.Equal(Palettes.Color(QuestsAlert.ProgressPalette, ColorType.Progress_1), view.progressImage!.Color);
+        Assert.Equal(Palettes.Color(QuestsAlert.ProgressPalette, ColorType.Background_2), view.bottomImage!.Color);
+        Assert.Equal(Palettes.Color(QuestsAlert.ProgressPalette, ColorType.Background_1), view.background!.Color);
 
         game.Host.Step(200);
         Assert.False(alert.IsVisible);

@@ -3,6 +3,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Locations.Library;
 using Tarnwick.Game.Ui.Locations.Mine;
+using Tarnwick.Game.Ui.Locations.Portals;
 using Tarnwick.Game.Ui.Menu.Legacy;
 
 namespace Game.Tests.Ui.Locations;
@@ -125,7 +126,8 @@ public sealed class RoomCardPlayTests : IDisposable
         var progress = game.State.chestsState.ChestsProgress;
         var chests = game.State.chestsState.ChestParams;
         game.State.chestsState.StartSubsChestRecharge(chests.subsRechargeTime);
-        progress.dailyChestReady.Value = false;
+        // a running recharge: the card's daily chest marks a recharge that has ended as ready
+        game.State.chestsState.StartDailyChestRecharge(chests.dailyRechargeTime);
         progress.defeatCount.Value = chests.maxDefeatCount;
         var list = Menu(Math.Max(1, chests.defeatUnlockLevel - 1));
         var card = list.ShopRoom!.SceneObject.GetComponent<Tarnwick.Game.Ui.Shop.Room.StoreRoomCard>()!;
@@ -159,7 +161,7 @@ public sealed class RoomCardPlayTests : IDisposable
     {
         var progress = game.State.chestsState.ChestsProgress;
         progress.subsChestReady.Value = false;
-        progress.dailyChestReady.Value = false;
+        game.State.chestsState.StartDailyChestRecharge(game.State.chestsState.ChestParams.dailyRechargeTime);
         progress.defeatCount.Value = 0;
         var offers = game.World.OffersManager!;
         var list = Menu(7);
@@ -179,6 +181,41 @@ public sealed class RoomCardPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_store_card_s_defeat_and_daily_chests_show_their_progress_and_countdown_until_ready_and_a_lock_below_their_level()
+    {
+        var progress = game.State.chestsState.ChestsProgress;
+        var chests = game.State.chestsState.ChestParams;
+        progress.defeatCount.Value = chests.maxDefeatCount - 1;
+        game.State.chestsState.StartDailyChestRecharge(chests.dailyRechargeTime);
+        var list = Menu(Math.Max(chests.defeatUnlockLevel, chests.dailyUnlockLevel));
+        var card = list.ShopRoom!.SceneObject.GetComponent<Tarnwick.Game.Ui.Shop.Room.StoreRoomCard>()!;
+        var defeat = card.defeatChestContainer!;
+        var daily = card.dailyChestContainer!;
+        Assert.True(defeat.IsInit && daily.IsInit);
+        Assert.Equal(Tarnwick.Game.Ui.Chests.BonusChestType.Defeat, defeat.chestType);
+        Assert.Equal(Tarnwick.Game.Ui.Chests.BonusChestType.Daily, daily.chestType);
+        Assert.Equal((chests.maxDefeatCount - 1) + "/" + chests.maxDefeatCount, defeat.progressValue!.Value);
+        Assert.True(defeat.closeIndicatorItems[0].ActiveSelf);
+        Assert.False(defeat.openIndicatorItems[0].ActiveSelf);
+        Assert.True(daily.timerContainer!.SceneObject.ActiveSelf);
+        Assert.NotEqual("00:00", daily.timerContainer.value!.Value);
+        Assert.False(daily.lockByLevelInfo!.SceneObject.ActiveSelf);
+
+        progress.defeatCount.Value = chests.maxDefeatCount;
+        game.State.chestsState.CompleteDailyChestRecharge();
+        Assert.True(defeat.openIndicatorItems[0].ActiveSelf);
+        Assert.False(defeat.closeIndicatorItems[0].ActiveSelf);
+        Assert.True(daily.openIndicatorItems[0].ActiveSelf);
+        Assert.False(daily.timerContainer.SceneObject.ActiveSelf);
+
+        Engine.Core.SceneObject.Destroy(menu);
+        list = Menu(Math.Min(chests.defeatUnlockLevel, chests.dailyUnlockLevel) - 1);
+        card = list.ShopRoom!.SceneObject.GetComponent<Tarnwick.Game.Ui.Shop.Room.StoreRoomCard>()!;
+        Assert.True(card.defeatChestContainer!.lockByLevelInfo!.SceneObject.ActiveSelf);
+        Assert.True(card.dailyChestContainer!.lockByLevelInfo!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_subscription_card_does_not_load_the_same_icon_twice()
     {
         var list = Menu(1);
@@ -190,5 +227,36 @@ public sealed class RoomCardPlayTests : IDisposable
         Assert.Equal(before + 1, subs.IconLoads);
         subs.LoadIcon(new Tarnwick.GameCore.Assets.AssetReference("chests/icon/other"));
         Assert.Equal(before + 2, subs.IconLoads);
+    }
+
+    [Fact]
+    public void The_portals_card_shows_a_small_card_per_portal_with_its_price_until_the_gold_covers_it_then_ready_and_the_room_lit()
+    {
+        var portals = game.State.portalState.portals.OrderBy(p => p.data.observedLevel).ToList();
+        var open = portals.First(p => p.isActive.Value);
+        game.SetBalance(CurrencyType.Gold, open.GetPrice() - 1);
+        var list = Menu(game.State.mapState.GlobalLevel);
+        var room = list.PortalRoom!;
+        var minis = room.SceneObject.GetComponent<PortalsRoomContainer>()!.portalCards;
+
+        Assert.Equal(portals, minis.Select(m => m.Portal));
+        var mini = minis[portals.IndexOf(open)];
+        Assert.Equal(Tarnwick.GameCore.Util.Formats.AmountUtils.ToPrettyString(open.GetPrice(), false, PortalMiniCard.PriceFormat), mini.priceInfo!.Value);
+        Assert.True(mini.priceInfo.SceneObject.ActiveInHierarchy);
+        Assert.False(mini.readyInfo!.SceneObject.ActiveSelf);
+        Assert.False(mini.decals!.ActiveSelf);
+        Assert.False(room.selectView!.IsSelected);
+        foreach (var locked in minis.Where(m => !m.Portal!.isActive.Value)) Assert.True(locked.lockContainer!.ActiveSelf);
+
+        game.Shop.AddCurrency(CurrencyType.Gold, 1, false);
+        Assert.True(mini.isAvailable.Value);
+        Assert.True(mini.readyInfo.SceneObject.ActiveInHierarchy);
+        Assert.True(mini.decals.ActiveSelf);
+        Assert.False(mini.priceInfo.SceneObject.ActiveSelf);
+        Assert.True(room.selectView.IsSelected);
+
+        game.Shop.TakeCurrency(CurrencyType.Gold, new CurrencyAmount(1), false, null);
+        Assert.False(mini.isAvailable.Value);
+        Assert.False(room.selectView.IsSelected);
     }
 }

@@ -1,0 +1,129 @@
+using Engine.Core;
+using Engine.Play;
+using Game.Tests.Ui.Hud;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config;
+using Tarnwick.Game.Config.Awards;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Awards;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Loot;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Awards;
+
+/// <summary>The unit and skin award cards of the shipped game, on the award list a chest opens.</summary>
+public class AwardCardPartsTests
+{
+    private static (HudGame hud, AwardListPanel panel) Listed(Func<GameState, List<AwardData>> awards)
+    {
+        var hud = new HudGame();
+        try
+        {
+            hud.Router.GoTo(RoutLink.awardList, new AwardListInfo(awards(hud.State), null));
+            hud.StepUntil(() => HudGame.TakesTaps(hud.Router, RoutLink.awardList), 600, "the award list");
+            var panel = (AwardListPanel)hud.Router.FindRout(RoutLink.awardList)!.panel!;
+            while (panel.currentCount > 0) panel.UpdateView();
+            hud.Play.Step(30);
+            return (hud, panel);
+        }
+        catch
+        {
+            hud.Dispose();
+            throw;
+        }
+    }
+
+    private static UnitInfo AvailableUnit(GameState state) => state.armiesState.Units.First(u => u.isAvailable.Value && u.blueprint != null && !u.IsMaximum);
+
+    // the cards' slots share one name: the path counts the slot among its siblings
+    private static string PathOf(GridItem card)
+    {
+        var slot = card.SceneObject.Parent!;
+        int index = slot.Parent!.Children.Where(c => c.ActiveSelf && c.Name == slot.Name).ToList().IndexOf(slot);
+        return $"{ScenePath.FullName(slot.Parent)}/{slot.Name}[{index}]/{card.SceneObject.Name}";
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_unit_award_card_shows_the_name_level_faction_progress_and_the_ready_mark_only_when_the_cards_are_full(bool full)
+    {
+        UnitInfo? unit = null;
+        var (hud, panel) = Listed(state =>
+        {
+            unit = AvailableUnit(state);
+            unit.currentCardCount.Value = full ? unit.maxCardCount.Value : 0;
+            return new List<AwardData> { new(AwardType.Unit, 3, unit.blueprint) };
+        });
+        using var _ = hud;
+        Assert.NotNull(unit);
+
+        var card = panel.awardsContainer!.Grid!.GetItems<BlueprintAwardCard>().Single();
+        Assert.Same(unit, card.Unit);
+        Assert.Equal(unit.NameKey, card.titleText!.LocalizeKey.Key);
+        Assert.Equal(unit.level.Value + 1, Convert.ToInt64(card.levelTextInfo!.Values![0]));
+        Assert.Equal(3, Convert.ToInt64(card.cardAddCountText!.Values![0]));
+        Assert.Equal(PropsConfig.GetFactionPropType(unit.blueprint!) != Tarnwick.Game.Config.Props.PropType.None, card.factionIcon!.SceneObject.ActiveSelf);
+        Assert.True(card.upgradeProgressBar!.SceneObject.ActiveInHierarchy);
+        Assert.Same(unit, card.upgradeProgressBar.unitInfo);
+        Assert.Equal(full, card.upgradeIconContainer!.ActiveSelf);
+        Assert.True(card.damageTypeIcon!.image!.SceneObject.ActiveSelf);
+        string rarity = card.PropsConfig!.GetUnitRarityTypeProp(unit.Rarity)?.PaletteKey ?? "";
+        Assert.Equal(rarity.Length > 0 && Palettes.Has(rarity) ? rarity : AwardCard.RarityPalette(unit.Rarity), card.unitCard!.background[0].PaletteName);
+    }
+
+    [Fact]
+    public void A_skin_award_gets_the_skin_card_and_a_tap_on_it_opens_the_skin_information()
+    {
+        BlueprintSkinPreset? preset = null;
+        var (hud, panel) = Listed(_ =>
+        {
+            preset = Configs.Blueprints!.SkinPresets.First(p => p is DefenseSkinPreset);
+            return new List<AwardData> { new(AwardType.DefenseSkin, preset), new(CurrencyType.Gold, AwardType.Currency, 1500, null) };
+        });
+        using var _ = hud;
+        var cards = panel.awardsContainer!.Grid!.Slots.Select(s => s.CurrentItem).ToList();
+        var skin = Assert.IsType<SkinPresetAwardCard>(cards[0]);
+        Assert.IsType<AwardCard>(cards[1]);
+        Assert.Same(preset, skin.SkinPreset);
+        Assert.NotNull(panel.awardsContainer.PositionOf(skin.Award!));
+
+        hud.Play.Click(PathOf(skin));
+        hud.StepUntil(() => hud.Router.CurrentRout?.Link == RoutLink.skinInfo && !hud.Router.IsLoading, 600, "the skin's information");
+        Assert.Same(preset, hud.Router.CurrentRout!.GetData<BlueprintSkinPreset>());
+    }
+
+    [Fact]
+    public void The_preview_grid_makes_each_kind_its_card_grows_amounts_with_the_level_and_leaves_towers_out()
+    {
+        using var hud = new HudGame();
+        hud.State.mapState.SetGlobalLevel(3, true);
+        var unit = AvailableUnit(hud.State);
+        var preset = Configs.Blueprints!.SkinPresets.First(p => p is DefenseSkinPreset);
+        var root = UiKit.Grid("Preview", 0, AwardsScreens.CardSize)
+            .Component(o => new ResourceSlotContainer
+            {
+                grid = o.GetComponent<GridController>(),
+                resourcesCardTemplate = AwardsScreens.AwardCardTemplate,
+                unitCardTemplate = Engine.Assets.Prefab.From(p => UiKit.UnitKindCardNode("Unit").Build(p)),
+                defenseCardTemplate = AwardsScreens.SkinCardTemplate,
+            })
+            .Build(null);
+        var container = root.GetComponent<ResourceSlotContainer>()!;
+        container.Init(new AwardData[]
+        {
+            new(CurrencyType.Gold, AwardType.Currency, 0, null) { minValue = 10, levelFactor = 0.5f },
+            new(AwardType.Unit, 2, unit.blueprint),
+            new(AwardType.DefenseSkin, preset),
+            new(AwardType.Tower, 1, null),
+        });
+        var items = container.Grid!.Slots.Select(s => s.CurrentItem).ToList();
+        Assert.Equal(3, items.Count);
+        Assert.Equal("34", Assert.IsType<AwardCard>(items[0]).amount!.Value);
+        Assert.Same(unit.blueprint, Assert.IsType<BlueprintUnitCard>(items[1]).Blueprint);
+        Assert.Same(preset, Assert.IsType<SkinPresetAwardCard>(items[2]).SkinPreset);
+        SceneObject.Destroy(root);
+    }
+}
