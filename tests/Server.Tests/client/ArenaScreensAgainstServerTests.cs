@@ -50,6 +50,7 @@ public sealed class ArenaScreensAgainstServerTests
 
     [Theory]
     [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task A_short_nickname_is_refused_on_the_panel_then_the_player_registers_and_wins_from_the_arena_page(string kind)
     {
         var servers = await TestServers.CreateAsync(kind);
@@ -100,7 +101,7 @@ public sealed class ArenaScreensAgainstServerTests
         var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
         page.Arena = arena;
         bool loaded = ui.Kernel.StepUntil(() => !page.UpdatingState && page.leftBlockController!.Items.Count > 0);
-        Assert.True(loaded, $"the arena page did not load: updating {page.UpdatingState}, rows {page.leftBlockController!.Items.Count}, state {arena.ActualState?.PlayerLeague} top {arena.ActualState?.Top?.Leagues.Count} players {arena.ActualState?.CurrentLeaguePlayers?.Count} top0 {arena.ActualState?.Top?.Leagues.FirstOrDefault(l => l.League == arena.ActualState.PlayerLeague)?.Players.Count} same {ReferenceEquals(arena.ActualState, arena.Synchronizer!.ActualState)} prev {arena.PreviousState?.CurrentLeaguePlayers?.Count} active {arena.Active} end {arena.ActualState?.EndTime} now {servers.Clock.Now}");
+        Assert.True(loaded, $"the arena page did not load: updating {page.UpdatingState}, rows {page.leftBlockController!.Items.Count}, state {arena.ActualState?.PlayerLeague} top {arena.ActualState?.Top?.Leagues.Count} players {arena.ActualState?.CurrentLeaguePlayers?.Count} top0 {arena.ActualState?.Top?.Leagues.FirstOrDefault(l => l.League == arena.ActualState.PlayerLeague)?.Players.Count} same {ReferenceEquals(arena.ActualState, arena.Synchronizer!.ActualState)} prev {arena.PreviousState?.CurrentLeaguePlayers?.Count} active {arena.Active} end {arena.ActualState?.EndTime} now {servers.Clock.Now} league {page.SelectedLeague}");
         ui.Settle();
         Assert.Equal("0/100", ui.TextOf(Page + "/Content/Progress/Bar/Text"));
         Assert.Equal("5/5", ui.TextOf(Page + "/Content/Energy/Count"));
