@@ -93,11 +93,14 @@ public static class GameServerLoadRun
                 await c.RegisterAsync(i);
                 players.Add(c);
             }
+            double writerBefore = WriterCpuMs();
             var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
             var watch = Stopwatch.StartNew();
             await Task.WhenAll(players.Select(p => Task.Run(() => p.LoopAsync(until, urls))));
             watch.Stop();
-            return Report(kind, instanceCount, players, watch.Elapsed.TotalSeconds);
+            bool ok = Report(kind, instanceCount, players, watch.Elapsed.TotalSeconds);
+            if (postgres == null) ReportWriter(WriterCpuMs() - writerBefore, players.Sum(p => p.Latencies.Values.Sum(l => l.Count)), watch.Elapsed.TotalSeconds);
+            return ok;
         }
         finally
         {
@@ -134,6 +137,44 @@ public static class GameServerLoadRun
             Console.WriteLine($"  error x{e.Count()}: {e.Key}");
         return errors == 0;
     }
+
+    // Every signed command spends its random key in a write, and SQLite's writes run on one thread: its CPU per
+    // request bounds the throughput whatever else the machine runs, where the wall-clock figures move with the load.
+    private static void ReportWriter(double cpuMs, long requests, double elapsed)
+    {
+        if (cpuMs < 0 || requests == 0)
+        {
+            Console.WriteLine("  writer thread: its CPU time is not readable here");
+            return;
+        }
+        double perRequest = cpuMs * 1000 / requests;
+        Console.WriteLine($"  writer thread: {cpuMs:F0} ms CPU in {elapsed:F1} s ({cpuMs / 10 / elapsed:F0} % of one core), {perRequest:F0} µs a request: at most {1e6 / perRequest:F0} req/s on an idle core");
+    }
+
+    /// <summary>The SQLite writer thread's CPU time (user and system), from the kernel's per-thread counters; -1 where there are none.</summary>
+    private static double WriterCpuMs()
+    {
+        const string tasks = "/proc/self/task";
+        if (!Directory.Exists(tasks)) return -1;
+        foreach (var task in Directory.EnumerateDirectories(tasks))
+        {
+            try
+            {
+                if (File.ReadAllText(Path.Combine(task, "comm")).Trim() != "sqlite-writer") continue;
+                string stat = File.ReadAllText(Path.Combine(task, "stat"));
+                // the fields after the name in parentheses: utime and stime are the 12th and 13th
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 1000.0 / ClockTicks;
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return -1;
+    }
+
+    // the kernel's clock ticks a second for the per-thread counters (USER_HZ, 100 on Linux)
+    private const double ClockTicks = 100;
 
     private static double P(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
 

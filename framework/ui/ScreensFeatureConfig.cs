@@ -10,4 +10,7 @@ public class ScreensFeatureConfig : FeatureConfig
 
     /// <summary>The country flags the player pages offer (set in code: pictures are not part of the file).</summary>
     public Kernel.CountriesContainer? Countries { get; set; }
+
+    /// <summary>The player icons the edit page's picker pages through (set in code, as the flags).</summary>
+    public Kernel.Icons.PredefinedIconsContainer? ProfileIcons { get; set; }
 }

@@ -162,6 +162,13 @@ public sealed class ArenaStore
             ForDefeat = league.LostPoints,
         }).ToList();
         if (offers.Count == 0) return offers;
+        if (s.Kind == StoreKind.Sqlite)
+        {
+            // SQLite's writer runs one prepared statement per row faster than it parses a fresh multi-row text
+            foreach (var o in offers)
+                await s.ExecuteAsync("INSERT INTO arena_offers (battle_id, enemy_id, enemy_points, enemy_league, for_win, for_defeat) VALUES (@BattleId, @EnemyId, @EnemyPoints, @EnemyLeague, @ForWin, @ForDefeat)", o);
+            return offers;
+        }
         // One statement for all offers; only parameter names are numbered into the text.
         var args = new Dapper.DynamicParameters();
         var values = new List<string>();

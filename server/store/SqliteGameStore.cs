@@ -115,16 +115,14 @@ public sealed class SqliteGameStore : SqlGameStore
             }
             using var transaction = writerConnection.BeginTransaction(deferred: false);
             var session = new StoreSession(Kind, writerConnection, transaction, writerCommands);
+            // the savepoint statements are prepared once, like the writes' own: a fresh command per write cost as much as a write
+            var commands = writerCommands!;
             foreach (var write in batch)
             {
-                transaction.Save("w");
+                commands.Execute("SAVEPOINT w", null, transaction);
                 // SQLite's operations complete synchronously, so a write runs to its end on this thread.
-                if (write.Run(session)) transaction.Release("w");
-                else
-                {
-                    transaction.Rollback("w");
-                    transaction.Release("w");
-                }
+                if (!write.Run(session)) commands.Execute("ROLLBACK TO SAVEPOINT w", null, transaction);
+                commands.Execute("RELEASE SAVEPOINT w", null, transaction);
             }
             transaction.Commit();
         }

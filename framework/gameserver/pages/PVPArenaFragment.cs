@@ -37,7 +37,8 @@ public sealed class PVPArenaFragment : CoreFragment
     private LocalizationFeature? localization;
     private string? localPlayerId;
     private int selectedLeague;
-    private bool updatingState;
+    // requests out at once (the page's load, a refresh, a league's players): the page checks its state only when none is
+    private int requestsOut;
     private bool energyButtonBlocked;
     private bool leaguesHandlerAdded;
     private bool leagueKnown;
@@ -52,7 +53,11 @@ public sealed class PVPArenaFragment : CoreFragment
 
     public int SelectedLeague => selectedLeague;
 
-    public bool UpdatingState => updatingState;
+    public bool UpdatingState => requestsOut > 0;
+
+    private void RequestSent() => requestsOut++;
+
+    private void RequestAnswered() => requestsOut = Math.Max(0, requestsOut - 1);
 
     /// <summary>
     /// No season to show when the page opened (no server, or one that did not answer): only the
@@ -111,12 +116,12 @@ public sealed class PVPArenaFragment : CoreFragment
     {
         if (arena == null) return;
         ShowPageLoader();
-        updatingState = true;
+        RequestSent();
         var result = await arena.SynchronizeStateAsync(false, true);
         if (Disposed) return;
         if (!result.Success)
         {
-            updatingState = false;
+            RequestAnswered();
             // the first answer failed: nothing to show but the battle against a generated opponent
             if (!leagueKnown) GoOffline();
             return;
@@ -131,12 +136,12 @@ public sealed class PVPArenaFragment : CoreFragment
         {
             if (Disposed) return;
             UpdateData();
-            updatingState = false;
+            RequestAnswered();
             HideLoader();
             if (onComplete != null) _ = onComplete();
         }, (code, message) =>
         {
-            updatingState = false;
+            RequestAnswered();
             Logger.Log(LogTag, $"The league's players did not load, code {code}: {message}");
         });
     }
@@ -154,10 +159,10 @@ public sealed class PVPArenaFragment : CoreFragment
     {
         if (arena == null) return;
         ShowPageLoader();
-        updatingState = true;
+        RequestSent();
         await arena.ProcessAccumulatedEvents(false, new PVPArenaEventProcessingOptions { ShowSeasonEnd = false, ShowOfflineBattles = true, ShowLeagueChange = true, Force = false });
         if (Disposed) return;
-        updatingState = false;
+        RequestAnswered();
         HideLoader();
     }
 
@@ -183,16 +188,17 @@ public sealed class PVPArenaFragment : CoreFragment
 
     private void Refresh()
     {
-        if (Disposed || arena == null || Offline) return;
+        // before the first load knows the league it shows, that load draws the page
+        if (Disposed || arena == null || Offline || !leagueKnown) return;
         ShowPageLoader();
-        updatingState = true;
+        RequestSent();
         arena.GetPlayersForLeague(selectedLeague, () =>
         {
             if (Disposed) return;
             UpdateData();
-            updatingState = false;
+            RequestAnswered();
             HideLoader();
-        }, (_, _) => updatingState = false);
+        }, (_, _) => RequestAnswered());
     }
 
     private void OnLeagueChanged(int league)
@@ -200,19 +206,19 @@ public sealed class PVPArenaFragment : CoreFragment
         if (league == selectedLeague || arena == null) return;
         selectedLeague = league;
         ShowPageLoader();
-        updatingState = true;
+        RequestSent();
         arena.GetPlayersForLeague(league, () =>
         {
             if (Disposed) return;
             UpdateFastData();
-            updatingState = false;
+            RequestAnswered();
             HideLoader();
-        }, (_, _) => updatingState = false);
+        }, (_, _) => RequestAnswered());
     }
 
     protected override void Update()
     {
-        if (updatingState || Offline || arena == null) return;
+        if (UpdatingState || Offline || arena == null) return;
         var state = arena.ActualState;
         if (state == null || state.Top == null || !arena.Active)
         {

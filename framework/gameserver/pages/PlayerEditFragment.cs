@@ -1,20 +1,27 @@
 using Engine.Core;
+using Engine.Tweening;
 using Engine.Ui;
+using Tarnwick.Clans.Progression;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Kernel.Icons;
 using Tarnwick.GameCore.Services.CountrySelection;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Views;
+using Tarnwick.GameCore.Ui.Widgets;
+using Icon = Tarnwick.GameCore.Kernel.Icons.Icon;
 
 namespace Tarnwick.GameCore.GameServer.Pages;
 
 /// <summary>
-/// The local player's profile on the game server: the nickname and the country (a strip of flags).
-/// Save sends both through the game, which updates the record on the server; an empty or
-/// too short nickname is refused on the page.
+/// The local player's profile on the game server: the nickname, the icon, the country (a strip of flags) and
+/// the badge shown with the name. A change of nickname, icon or country is paid for in hard currency through the
+/// player core, only after the server took it; a change of badge alone is free. Save stays greyed until something
+/// differs from the saved profile and the nickname is long enough.
 /// </summary>
 public sealed class PlayerEditFragment : Fragment
 {
@@ -22,25 +29,56 @@ public sealed class PlayerEditFragment : Fragment
     public const int MaxNicknameLength = PlayerValidationHelper.NicknameMaxLength;
     public const string NicknameErrorKey = "QJGC_PROFILE_NICK_ERROR";
     public const string SaveErrorKey = "QJGC_PROFILE_SAVE_ERROR";
+    public const string LogTag = "PlayerEditFragment";
+
+    /// <summary>The game's answer that the hard currency is still short after its top-up screen: nothing to retry.</summary>
+    public const long CurrencyShortCode = -200;
 
     public ErrorInputView? nicknameInput;
     public CountrySelector? countrySelector;
+    public IconEditController? editController;
     public Button? saveButton;
 
+    /// <summary>Shown only while the pending change costs hard currency.</summary>
+    public SceneObject[] paidObjects = Array.Empty<SceneObject>();
+
+    /// <summary>The price of a paid change.</summary>
+    public Text? priceText;
+
     private IGameAdapter? game;
+    private PlayerCore? playerCore;
+    private PlayerBadgesStorage? badgesStorage;
     private LocalizationFeature? localization;
     private Action? onSave;
+    private Action? onIconChange;
     private bool saving;
+    private bool isPaidChanges;
+    private PlayerBadge? selectedBadge;
+    private Icon? savedIcon;
+    private string? savedCountry;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(PlayerFragmentKind.PlayerEdit);
+
+    /// <summary>Set before the page starts when the player core is not the framework's (tests).</summary>
+    public PlayerCore? PlayerCore { get => playerCore; set => playerCore = value; }
+
+    /// <summary>The local player's badges; the clans feature's unless set.</summary>
+    public PlayerBadgesStorage? BadgesStorage { get => badgesStorage; set => badgesStorage = value; }
+
+    /// <summary>The nickname, icon or country differ from the saved profile.</summary>
+    public bool IsPaidChanges => isPaidChanges;
+
+    public bool SaveActive => saveButton?.Interactable == true;
 
     protected override void Start()
     {
         base.Start();
         var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
         game = features?.CoreDefaults()?.GameAdapter;
+        playerCore ??= features?.GetFeature<GameServerFeature>()?.PlayerCore;
+        badgesStorage ??= features?.GetFeature<Tarnwick.Clans.Core.ClansFeature>()?.PlayerBadgesStorage;
         localization = features?.Localization();
-        var countries = features?.Screens()?.Config?.Countries;
+        var config = features?.Screens()?.Config;
         if (nicknameInput?.inputField != null)
         {
             nicknameInput.inputField.CharacterLimit = MaxNicknameLength;
@@ -48,23 +86,58 @@ public sealed class PlayerEditFragment : Fragment
             nicknameInput.inputField.OnValueChanged.AddListener(OnNicknameChanged);
             nicknameInput.inputField.UpdateVisualState();
         }
-        if (countrySelector != null && countries != null)
+        savedIcon = Icon.UpdateIcon(null, game?.Icon);
+        if (editController != null)
+        {
+            editController.Inject(config?.ProfileIcons);
+            editController.SetIcon(savedIcon.Clone());
+            onIconChange = CheckChanges;
+            editController.OnIconChange.AddListener(onIconChange);
+        }
+        if (countrySelector != null && config?.Countries is { } countries)
         {
             countrySelector.Inject(countries);
             countrySelector.Initiate(game?.Country);
+            // the strip's own reading of the saved country (an unknown or renamed code) is the one compared
+            savedCountry = countrySelector.Selected;
+            countrySelector.OnCountryChange += OnCountryChanged;
         }
-        onSave = Save;
+        savedCountry ??= game?.Country;
+        if (priceText != null && playerCore != null)
+        {
+            double cost = playerCore.Params.UpdatePlayerCost;
+            string amount = game?.AmountToPrettyString(cost) ?? cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            priceText.Value = localization?.Get(PlayerEditPageViews.PriceKey, amount) ?? amount;
+        }
+        onSave = OnUpdateRequest;
         saveButton?.OnClick.AddListener(onSave);
+        SetSaveActive(false);
+        UpdateView();
     }
 
     protected override void OnDestroy()
     {
         if (onSave != null) saveButton?.OnClick.RemoveListener(onSave);
+        if (onIconChange != null) editController?.OnIconChange.RemoveListener(onIconChange);
+        if (countrySelector != null) countrySelector.OnCountryChange -= OnCountryChanged;
         nicknameInput?.inputField?.OnValueChanged.RemoveListener(OnNicknameChanged);
         base.OnDestroy();
     }
 
     public string Nickname => (nicknameInput?.inputField?.Text ?? string.Empty).Trim();
+
+    private string? SelectedCountry => countrySelector?.Selected ?? game?.Country;
+
+    private Icon? SelectedIcon => editController?.Icon ?? savedIcon;
+
+    /// <summary>The badge chooser's pick: shown with the name once saved, for free.</summary>
+    public void OnOtherBadgeSelected(PlayerBadge? badge)
+    {
+        selectedBadge = badge;
+        CheckChanges();
+    }
+
+    private void OnCountryChanged(string code) => CheckChanges();
 
     /// <summary>Near the limit the error line counts the characters ("14/15"); below it any error goes.</summary>
     private void OnNicknameChanged(string text)
@@ -79,34 +152,98 @@ public sealed class PlayerEditFragment : Fragment
             else nicknameInput.IsError = false;
         }
         nicknameInput?.inputField?.UpdateVisualState();
+        CheckChanges();
     }
 
-    private void Save()
+    private bool NicknameError()
     {
-        if (saving || Disposed) return;
-        string nickname = Nickname;
-        if (nickname.Length < MinNicknameLength)
+        if (Nickname.Length >= MinNicknameLength) return false;
+        if (nicknameInput != null)
         {
-            if (nicknameInput != null)
-            {
-                nicknameInput.ErrorMessage = localization?.Get(NicknameErrorKey, MinNicknameLength) ?? NicknameErrorKey;
-                nicknameInput.IsError = true;
-            }
+            nicknameInput.ErrorMessage = localization?.Get(NicknameErrorKey, MinNicknameLength) ?? NicknameErrorKey;
+            nicknameInput.IsError = true;
+        }
+        return true;
+    }
+
+    private void CheckChanges()
+    {
+        if (Disposed) return;
+        if (NicknameError())
+        {
+            SetSaveActive(false);
             return;
         }
-        if (game == null) return;
+        isPaidChanges = !string.Equals(Nickname, game?.Nickname ?? string.Empty, StringComparison.Ordinal)
+            || !string.Equals(SelectedCountry ?? string.Empty, savedCountry ?? string.Empty, StringComparison.Ordinal)
+            || !Equals(SelectedIcon, savedIcon);
+        SetSaveActive(isPaidChanges || BadgeChanged());
+        UpdateView();
+    }
+
+    private bool BadgeChanged()
+    {
+        if (selectedBadge == null) return false;
+        var active = badgesStorage?.ActiveBadge ?? game?.ActiveBadge;
+        return active == null || !string.Equals(active.Id, selectedBadge.Id, StringComparison.Ordinal) || active.Level != selectedBadge.Level;
+    }
+
+    private void SetSaveActive(bool active)
+    {
+        if (saveButton != null) saveButton.Interactable = active && !saving;
+    }
+
+    private void UpdateView()
+    {
+        foreach (var o in paidObjects) o.SetActive(isPaidChanges);
+    }
+
+    private void OnUpdateRequest()
+    {
+        if (saving || Disposed) return;
+        // a press on a greyed button, or one that races the check of the nickname
+        if (NicknameError() || !(isPaidChanges || BadgeChanged())) return;
         saving = true;
-        if (saveButton != null) saveButton.Interactable = false;
-        game.UpdatePlayer(nickname, game.Icon ?? string.Empty, countrySelector?.Selected ?? game.Country ?? string.Empty, () =>
+        SetSaveActive(false);
+        ShowLoader(string.Empty, WidgetTheme.PanelFill, false);
+        SetPickedBadge();
+        Tween.DelayedCall(LoaderDelay, ProcessUpdatePlayer, true).SetTarget(SceneObject);
+    }
+
+    private void SetPickedBadge()
+    {
+        if (selectedBadge != null) badgesStorage?.SetActiveBadge(selectedBadge.Id, selectedBadge.Level);
+    }
+
+    private void ProcessUpdatePlayer()
+    {
+        if (Disposed) return;
+        if (playerCore == null)
+        {
+            OnUpdateFailed(-1, "no player core");
+            return;
+        }
+        playerCore.UpdatePlayerRequest(Nickname, SelectedIcon, SelectedCountry ?? string.Empty, !isPaidChanges, () =>
         {
             saving = false;
             if (!Disposed) CloseRequest();
-        }, (_, _) =>
+        }, OnUpdateFailed);
+        SetPickedBadge();
+    }
+
+    private void OnUpdateFailed(long errorCode, string? errorMessage)
+    {
+        Engine.Core.Log.Info($"OnUpdateFailed: {errorCode}; {errorMessage}");
+        saving = false;
+        if (Disposed) return;
+        Tween.DelayedCall(LoaderDelay, () =>
         {
-            saving = false;
             if (Disposed) return;
-            if (saveButton != null) saveButton.Interactable = true;
+            HideLoader();
+            SetSaveActive(isPaidChanges || BadgeChanged());
+            if (errorCode == CurrencyShortCode) return;
             QJGC.Features?.GetFeature<NotificationsFeature>()?.ShowWarning(localization?.Get(SaveErrorKey) ?? SaveErrorKey);
-        });
+            ShowError(OnUpdateRequest);
+        }, true).SetTarget(SceneObject);
     }
 }

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
 using Tarnwick.GameCore.Assets.InfiniteScroll;
+using Tarnwick.GameCore.Kernel.Icons;
 using Tarnwick.GameCore.Services.CountrySelection;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Fragments;
@@ -17,7 +18,7 @@ namespace Tarnwick.GameCore.GameServer.Pages;
 /// <summary>
 /// The profile editing page's templates. Stable names under "PlayerEditPage/Container/Body":
 /// "Nickname/Input", "Country/Strip" (the selected flag's slot; its flags "Strip/Content/Flag"),
-/// "Country/Name", "Save".
+/// "Country/Name", "Icon/Picture", "Icon/Previous", "Icon/Next", "Icon/Random", "Price" (shown for a paid change), "Save".
 /// </summary>
 public static class PlayerEditPageViews
 {
@@ -28,6 +29,13 @@ public static class PlayerEditPageViews
     public const string NicknamePlaceholderKey = "QJGC_PROFILE_NICK_PLACEHOLDER";
     public const string CountryKey = "QJGC_PROFILE_COUNTRY";
     public const string SaveKey = "QJGC_PROFILE_SAVE";
+    public const string IconPreviousKey = "QJGC_PROFILE_ICON_PREVIOUS";
+    public const string IconNextKey = "QJGC_PROFILE_ICON_NEXT";
+    public const string IconRandomKey = "QJGC_PROFILE_ICON_RANDOM";
+    public const string PriceKey = "QJGC_PROFILE_PRICE";
+
+    /// <summary>The picked icon's square.</summary>
+    public static readonly Vector2 IconSize = new(112f, 112f);
 
     /// <summary>One flag of the strip: the slot the selected country stands in.</summary>
     public static readonly Vector2 FlagSlot = new(168f, 112f);
@@ -54,11 +62,31 @@ public static class PlayerEditPageViews
                             // The strip before it has handed its selector to the page by now (links run in build order).
                             .To((PlayerEditFragment p, Text t) => p.countrySelector!.countryText = t))
                     .Band(176f, 230f, 0f),
+                // beside the country strip, in the left part of the page the strip leaves free
+                IconPicker().Anchored(new Vector2(0f, 1f), new Vector2(400f, IconSize.Y + 80f), new Vector2(WidgetTheme.SpaceLarge, -(176f + 48f))).To((PlayerEditFragment p, IconEditController c) => p.editController = c),
+                Plain("Price", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
+                    .Anchored(new Vector2(0.5f, 0f), new Vector2(420f, 36f), new Vector2(0f, 84f))
+                    .To((PlayerEditFragment p, Text t) => p.priceText = t)
+                    .To((PlayerEditFragment p, SceneObject o) => p.paidObjects = [o]),
                 Button("Save", SaveKey, ButtonStyle.Positive, new Vector2(300f, 76f), new Vector2(0.5f, 0f))
                     .To((PlayerEditFragment p, LabelButton b) => p.saveButton = b.Button),
             ])
             .Component(_ => new PlayerEditFragment())
             .Build(parent);
+
+    /// <summary>The icon picker: the picked icon between the previous and next buttons, a random pick under them.</summary>
+    public static UiNode IconPicker() =>
+        Box("Icon",
+                Box("Picture").Anchored(new Vector2(0.5f, 1f), IconSize)
+                    .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+                    .To((IconEditController c, Image i) => c.iconImage = i),
+                Button("Previous", IconPreviousKey, ButtonStyle.Neutral, new Vector2(76f, 76f), new Vector2(0.5f, 1f), new Vector2(-IconSize.X / 2f - 60f, -(IconSize.Y - 76f) / 2f))
+                    .To((IconEditController c, LabelButton b) => c.previousButton = b.Button),
+                Button("Next", IconNextKey, ButtonStyle.Neutral, new Vector2(76f, 76f), new Vector2(0.5f, 1f), new Vector2(IconSize.X / 2f + 60f, -(IconSize.Y - 76f) / 2f))
+                    .To((IconEditController c, LabelButton b) => c.nextButton = b.Button),
+                Button("Random", IconRandomKey, ButtonStyle.Neutral, new Vector2(220f, 64f), new Vector2(0.5f, 0f))
+                    .To((IconEditController c, LabelButton b) => c.randomButton = b.Button))
+            .Component(_ => new IconEditController());
 
     /// <summary>The nickname's title, input and error line: the edit page's and the registration panel's.</summary>
     public static UiNode NicknameBox(string titleKey, float top, float sideInset) =>

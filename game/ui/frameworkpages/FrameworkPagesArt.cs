@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Tarnwick.Game.Ui.Art;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Icons;
 using Tarnwick.GameCore.Services.Localization.Pages;
 using Tarnwick.GameCore.Services.Rate;
 using Tarnwick.GameCore.Services.Settings.Games;
@@ -57,7 +58,20 @@ public static class FrameworkPagesArt
     {
         if (config == null) return;
         if (config.Localization != null) config.Localization.LanguagesContainer = LanguageFlags();
-        if (config.Screens != null) config.Screens.Countries = CountryFlags();
+        if (config.Screens != null)
+        {
+            config.Screens.Countries = CountryFlags();
+            config.Screens.ProfileIcons = PlayerIcons();
+        }
+    }
+
+    /// <summary>The player icons the profile editor offers, in id order: the factions' shields.</summary>
+    public static readonly string[] PlayerIconNames = ["military", "nomad", "solar", "brutal", "scifi", "horror", "raider", "mutant", "cult", "renegade"];
+
+    public static PredefinedIconsContainer PlayerIcons()
+    {
+        var icons = PlayerIconNames.Select(n => GameArt.SpriteOf("placeholder/icon/faction-" + n)).Select(s => new SpritePack(s, s)).ToArray();
+        return new PredefinedIconsContainer { icons = icons, defaultIcon = icons[0] };
     }
 
     public static LanguagesContainer LanguageFlags() => new()

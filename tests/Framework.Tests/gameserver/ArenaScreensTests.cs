@@ -283,6 +283,32 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.Equal(syncHeld, server.Lookups.Count == 0);
     }
 
+    [Fact]
+    public void A_shortened_answer_arriving_while_the_first_load_waits_neither_closes_the_page_nor_picks_its_league()
+    {
+        var (arena, server, _) = Arena();
+        server.HeldSync = new();
+        var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
+        page.Arena = arena;
+        ui.Settle();
+        Assert.True(page.UpdatingState);
+
+        // the automatic shortened synchronization answers first: no top in it
+        var held = server.HeldSync;
+        server.HeldSync = null;
+        server.Next = () => { var cut = State(); cut.Top = null; return cut; };
+        _ = arena.SynchronizeStateAsync(true, false);
+        server.Next = () => State();
+        ui.Settle();
+        Assert.False(page.IsDestroyed);
+
+        held.SetResult(new AsyncResult<PVPArenaState>(State()));
+        ui.Settle();
+        Assert.False(page.IsDestroyed);
+        Assert.Equal(2, page.SelectedLeague);
+        Assert.Equal(new[] { "<color=red>Ann</color>", "Me" }, RowNames());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -15,7 +15,7 @@ namespace Server.Tests.Client;
 [Collection("headless host")]
 public sealed class ArenaScreensAgainstServerTests
 {
-    private const string Register = "PlayerRegisterPanel/Content";
+    private const string Panel = "PlayerRegisterPanel/Content";
     private const string Page = "PVPArenaPage/Container/Body";
 
     private sealed class Players : PlayersManager
@@ -48,67 +48,122 @@ public sealed class ArenaScreensAgainstServerTests
         public string? GetLeagueParameterName(int league) => "league " + league;
     }
 
-    [Theory]
-    [StoreCases(TestServers.Sqlite)]
-    public async Task A_short_nickname_is_refused_on_the_panel_then_the_player_registers_and_wins_from_the_arena_page(string kind)
+    private sealed record Registered(LocalPlayer Player, ServerConnection Connection, PlayerCore Core);
+
+    private static ServerConnection Connect(string url)
     {
-        var servers = await TestServers.CreateAsync(kind);
-        await using var _ = servers;
-        var (_, url) = await servers.StartOnLoopbackAsync();
-        using var ui = new PagesHarness();
         var connection = new ServerConnection(new GameServerConfiguration { Secret = TestServers.Secret }, new GameServerParams { Server = url })
         {
             VersionSource = () => "1.0.0",
         };
         connection.Inject(new Players());
+        return connection;
+    }
 
+    /// <summary>A new player on the server, named on the registration panel: the nickname typed in parts, each confirmed with Enter; all but the last part are too short.</summary>
+    private static Registered Register(PagesHarness ui, NullGameAdapter game, string url, params string[] typed)
+    {
+        var connection = Connect(url);
         LocalPlayer? player = null;
         connection.CreatePlayer(new Record(), p => player = p, (c, m) => Assert.Fail($"{c} {m}"));
         Assert.True(ui.Kernel.StepUntil(() => player != null), "the player was not created");
 
-        // the registration: the game's adapter names the player on the server
-        var game = new NullGameAdapter { PlayerId = player!.Id! };
+        // the game's one adapter (connected once, as the game does) now speaks for this player and names them on the server
+        game.PlayerId = player!.Id!;
         game.Registering = (nick, ok, fail) =>
         {
             player.Nick = nick;
             connection.UpdatePlayer(player, player.Id, player.Id, _ => ok?.Invoke(), (c, m) => fail?.Invoke(c, m));
         };
-        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
         ui.Screens.RegisteredSource = () => false;
         var panel = Assert.IsType<PlayerRegisterPanel>(ui.Screens.OpenRegistration(new PlayerRegisterPanelOptions()));
         var core = new PlayerCore(null) { Game = game };
         panel.PlayerCore = core;
         ui.Settle();
-
-        ui.Click(Register + "/Nickname/Input");
-        ui.Play.Type("ab").Press(Engine.Platform.Key.Enter).Step();
-        Assert.True(panel.nameError!.IsError);
-        Assert.False(panel.SaveActive);
-        ui.Click(Register + "/Nickname/Input");
-        ui.Play.Type("c").Press(Engine.Platform.Key.Enter).Step();
+        for (int i = 0; i < typed.Length; i++)
+        {
+            ui.Click(Panel + "/Nickname/Input");
+            ui.Play.Type(typed[i]).Press(Engine.Platform.Key.Enter).Step();
+            if (i == typed.Length - 1) break;
+            // the parts before the last are still too short: the error shows and the save stays greyed
+            Assert.True(panel.nameError!.IsError);
+            Assert.False(panel.SaveActive);
+        }
         Assert.True(panel.SaveActive);
-        ui.Click(Register + "/Save");
+        ui.Click(Panel + "/Save");
         Assert.True(ui.Kernel.StepUntil(() => panel.IsDestroyed), "the registration did not end");
         Assert.True(core.Registered);
+        return new Registered(player, connection, core);
+    }
 
-        // the arena page: the server's season, then a won battle raises the points by the league's won points
+    /// <summary>The arena page of a registered player, loaded from the server.</summary>
+    private static (PVPArenaFragment Page, PVPArenaFeature Arena, WinningGame Game) OpenArena(PagesHarness ui, TestServers servers, Registered who)
+    {
         var arena = new PVPArenaFeature(null) { NowSource = () => servers.Clock.Now, AlertSink = _ => { } };
-        arena.UseSynchronizer(new PVPArenaSynchronizer(null, () => player.Id, () => player.PrivateKey, () => true, () => servers.Clock.Now, connection));
+        arena.UseSynchronizer(new PVPArenaSynchronizer(null, () => who.Player.Id, () => who.Player.PrivateKey, () => true, () => servers.Clock.Now, who.Connection));
         arena.InjectConfigurations(new FakeArenaConfiguration(0, 100, 300) { First = 0 }, new FakeArenaViews());
         var winning = new WinningGame(arena);
         arena.RegisterAdapter(winning);
         var page = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
         page.Arena = arena;
         bool loaded = ui.Kernel.StepUntil(() => !page.UpdatingState && page.leftBlockController!.Items.Count > 0);
-        Assert.True(loaded, $"the arena page did not load: updating {page.UpdatingState}, rows {page.leftBlockController!.Items.Count}, state {arena.ActualState?.PlayerLeague} top {arena.ActualState?.Top?.Leagues.Count} players {arena.ActualState?.CurrentLeaguePlayers?.Count} top0 {arena.ActualState?.Top?.Leagues.FirstOrDefault(l => l.League == arena.ActualState.PlayerLeague)?.Players.Count} same {ReferenceEquals(arena.ActualState, arena.Synchronizer!.ActualState)} prev {arena.PreviousState?.CurrentLeaguePlayers?.Count} active {arena.Active} end {arena.ActualState?.EndTime} now {servers.Clock.Now}");
+        Assert.True(loaded, $"the arena page did not load: updating {page.UpdatingState}, league {page.SelectedLeague}, state {arena.ActualState?.PlayerLeague}, rows {page.leftBlockController!.Items.Count}");
         ui.Settle();
+        return (page, arena, winning);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_short_nickname_is_refused_on_the_panel_then_the_player_registers_wins_from_the_arena_page_and_another_player_sees_the_win(string kind)
+    {
+        var servers = await TestServers.CreateAsync(kind);
+        await using var _ = servers;
+        var (first, url) = await servers.StartOnLoopbackAsync();
+        using var ui = new PagesHarness();
+        var game = new NullGameAdapter();
+        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
+
+        var a = Register(ui, game, url, "ab", "c");
+        var (page, _, winning) = OpenArena(ui, servers, a);
         Assert.Equal("0/100", ui.TextOf(Page + "/Content/Progress/Bar/Text"));
         Assert.Equal("5/5", ui.TextOf(Page + "/Content/Energy/Count"));
-        Assert.Contains(page.leftBlockController!.Items, r => r.Player?.PlayerId == player.Id && r.playerMark!.ActiveSelf);
+        Assert.Contains(page.leftBlockController!.Items, r => r.Player?.PlayerId == a.Player.Id && r.playerMark!.ActiveSelf);
         Assert.Contains("abc", page.leftBlockController.Items.Select(r => r.playerName!.Value));
 
+        // the win raises the points by the league's won points; the battle took one energy
         ui.Click(Page + "/Content/Buttons/Attack");
         Assert.True(ui.Kernel.StepUntil(() => winning.Won == 1 && !page.UpdatingState && ui.TextOf(Page + "/Content/Progress/Bar/Text") == "30/100"), "the win did not reach the page");
         Assert.Equal("4/5", ui.TextOf(Page + "/Content/Energy/Count"));
+        ui.Screens.CloseCurrentFragment();
+        ui.Settle();
+
+        // B's page lists A, with A's points from the server, and marks only B's own row
+        var b = Register(ui, game, url, "bcd");
+        var (pageB, _, _) = OpenArena(ui, servers, b);
+        var rows = pageB.leftBlockController!.Items;
+        var rowA = Assert.Single(rows, r => r.Player?.PlayerId == a.Player.Id);
+        Assert.Equal("abc", rowA.playerName!.Value);
+        Assert.Equal(30, rowA.Player!.Points);
+        Assert.False(rowA.playerMark!.ActiveSelf);
+        Assert.True(Assert.Single(rows, r => r.Player?.PlayerId == b.Player.Id).playerMark!.ActiveSelf);
+        Assert.Equal("5/5", ui.TextOf(Page + "/Content/Energy/Count"));
+        ui.Screens.CloseCurrentFragment();
+        ui.Settle();
+
+        // a restarted server keeps A's points, A's spent energy and B in the league
+        // off the pages' context, which runs its continuations only while the frames step
+        var restart = Task.Run(async () =>
+        {
+            await first.DisposeAsync();
+            return await servers.StartOnLoopbackAsync();
+        });
+        Assert.True(ui.Kernel.StepUntil(() => restart.IsCompleted), "the server did not restart");
+        var (_, again) = await restart;
+        game.PlayerId = a.Player.Id!;
+        var (pageAgain, _, _) = OpenArena(ui, servers, a with { Connection = Connect(again) });
+        Assert.Equal("30/100", ui.TextOf(Page + "/Content/Progress/Bar/Text"));
+        Assert.Equal("4/5", ui.TextOf(Page + "/Content/Energy/Count"));
+        Assert.Contains(pageAgain.leftBlockController!.Items, r => r.Player?.PlayerId == b.Player.Id);
     }
 }

@@ -1,8 +1,14 @@
 using Engine.Assets;
+using Engine.Play;
 using Framework.Tests.Kernel;
+using Tarnwick.Clans.Progression;
+using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.GameServer.Pages;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Kernel.Icons;
+using Tarnwick.GameCore.Kernel.Resources;
 using Tarnwick.GameCore.Services.CountrySelection;
 using Tarnwick.GameCore.Ui.Fragments;
 
@@ -12,7 +18,17 @@ public sealed class ProfilePageTests : IDisposable
 {
     private const string Body = "PlayerEditPage/Container/Body";
 
-    private readonly PagesHarness ui = new(prepare: c => c.Screens!.Countries = Countries("ru", "de", "any", "fr", "unk"));
+    private readonly PagesHarness ui = new(prepare: c =>
+    {
+        c.Screens!.Countries = Countries("ru", "de", "any", "fr", "unk");
+        c.Screens.ProfileIcons = new PredefinedIconsContainer { icons = [new SpritePack(), new SpritePack(), new SpritePack()] };
+    });
+
+    private readonly NullGameAdapter game = new() { Nickname = "Alice", ConfirmsSpending = true };
+
+    private readonly PlayerBadgesStorage badges = new();
+
+    private PlayerCore core = null!;
 
     public void Dispose() => ui.Dispose();
 
@@ -23,10 +39,15 @@ public sealed class ProfilePageTests : IDisposable
         return container;
     }
 
-    private (PlayerEditFragment Page, CountrySelector Selector) Open()
+    private (PlayerEditFragment Page, CountrySelector Selector) Open(string? nickname = null)
     {
-        QJGC.Features!.CoreDefaults()!.ConnectWithGame(new NullGameAdapter(), null);
+        game.Nickname = nickname;
+        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
+        core = new PlayerCore(new GameServerParams { UpdatePlayerCost = 50 }) { Game = game };
+        core.SynchronizeRegistration(true);
         var page = Assert.IsType<PlayerEditFragment>(ui.Screens.OpenFragment(PlayerFragmentKind.PlayerEdit));
+        page.PlayerCore = core;
+        page.BadgesStorage = badges;
         ui.Settle();
         return (page, page.countrySelector!);
     }
@@ -73,8 +94,78 @@ public sealed class ProfilePageTests : IDisposable
         ui.Play.Type("ice").Step();
         Assert.False(page.nicknameInput.IsError);
         ui.Click(Body + "/Save");
+        Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed), "the page did not close after the save");
+    }
+
+    [Theory]
+    [InlineData("nickname", true)]
+    [InlineData("country", true)]
+    [InlineData("icon", true)]
+    [InlineData("badge", false)]
+    public void A_change_of_nickname_icon_or_country_is_paid_for_once_sent_and_a_badge_alone_is_free(string change, bool paid)
+    {
+        var (page, _) = Open("Alice");
+        Assert.False(page.SaveActive);
+        switch (change)
+        {
+            case "nickname":
+                ui.Click(Body + "/Nickname/Input");
+                ui.Play.Type("s").Step();
+                break;
+            case "country":
+                ui.Click(Body + "/Country/Strip/Content/Flag[1]/Picture");
+                ui.Host.Step(60);
+                break;
+            case "icon":
+                ui.Click(Body + "/Icon/Next");
+                break;
+            default:
+                // what the badge chooser hands over when the player pages to a badge
+                page.OnOtherBadgeSelected(new PlayerBadge("b1") { Level = 2 });
+                break;
+        }
         ui.Settle();
-        Assert.True(page.IsDestroyed);
+        Assert.True(page.SaveActive);
+        Assert.Equal(paid, page.IsPaidChanges);
+        Assert.Equal(paid, page.paidObjects.Single().ActiveSelf);
+
+        ui.Click(Body + "/Save");
+        Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed), "the page did not close after the save");
+        Assert.Single(game.Updates);
+        Assert.Equal(paid ? new[] { (50.0, PlaceOfSpendResources.UpdatePlayer) } : [], game.Spent);
+        if (!paid) Assert.Equal(("b1", 2), (badges.ActiveBadge!.Id, badges.ActiveBadge.Level));
+    }
+
+    [Fact]
+    public void A_nickname_typed_back_to_the_saved_one_greys_the_save_again_and_a_press_then_sends_nothing()
+    {
+        var (page, _) = Open("Alice");
+        ui.Click(Body + "/Nickname/Input");
+        ui.Play.Type("s").Step();
+        Assert.True(page.SaveActive);
+        ui.Play.Press(Engine.Platform.Key.Backspace).Step();
+        Assert.False(page.SaveActive);
+        Assert.False(page.IsPaidChanges);
+
+        page.saveButton!.OnClick.Invoke();
+        ui.Host.Step(60);
+        Assert.False(page.IsDestroyed);
+        Assert.Empty(game.Updates);
+    }
+
+    [Fact]
+    public void A_refused_paid_change_takes_no_currency_and_leaves_the_page_with_its_retry()
+    {
+        var (page, _) = Open("Alice");
+        game.RefusesUpdate = true;
+        ui.Click(Body + "/Nickname/Input");
+        ui.Play.Type("s").Step();
+        ui.Click(Body + "/Save");
+        ui.Host.Step(60);
+        Assert.False(page.IsDestroyed);
+        Assert.Single(game.Updates);
+        Assert.Empty(game.Spent);
+        Assert.True(page.SaveActive);
     }
 
     [Theory]
