@@ -8,6 +8,9 @@ public static class AdsAnalytics
     public const string PlatformKey = "platform";
     public const string SourceKey = "source";
     public const string ErrorKey = "error";
+    public const string FailLoadEvent = "applovin_max_fail_load";
+    public const string AdUnitIdKey = "adUnitId";
+    public const string ErrorCodeKey = "errorCode";
 
     private static readonly AdditionalProps None = new(false, false, false);
     private static readonly AdditionalProps Country = new(false, false, true);
@@ -29,6 +32,7 @@ public static class AdsAnalytics
     public static void AdsIntNo(this IAnalyticsAdapter? a) => Post(a, "ads_int_no", Country);
     public static void AdsView(this IAnalyticsAdapter? a, string platform) => Post(a, "ads_view", Country, PlatformKey, platform);
     public static void AdsWatched(this IAnalyticsAdapter? a, string count) => Post(a, "ads_" + count + "_watched", Country);
+    public static void ApplovinMaxFailLoad(this IAnalyticsAdapter? a, string adUnitId, int errorCode) => Post(a, FailLoadEvent, Country, AdUnitIdKey, adUnitId, ErrorCodeKey, errorCode);
 
     private static void Post(IAnalyticsAdapter? adapter, string name, AdditionalProps props, string? key1 = null, object? value1 = null, string? key2 = null, object? value2 = null)
     {

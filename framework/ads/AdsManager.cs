@@ -11,7 +11,7 @@ namespace Tarnwick.GameCore.Ads;
 /// country's networks for every check, load and show, the first network with an ad ready shows
 /// it, and every step is reported. Counts successful shows.
 /// </summary>
-public sealed class AdsManager
+public sealed class AdsManager : IAdsManager
 {
     public const string SaveKey = "ads_mngr";
     public const string ViewCounterKey = "vw_cntr";
@@ -28,8 +28,9 @@ public sealed class AdsManager
     private long viewCounter;
 
     /// <param name="modules">The networks by key; the desktop gives its test network and leaves the rest to networks without an SDK.</param>
-    public AdsManager(string? defaultsConfig, string? country, Func<AdsDefaults, string, AdsNetModule>? moduleFactory = null)
+    public AdsManager(string? defaultsConfig, string? country, Func<AdsDefaults, string, AdsNetModule>? moduleFactory = null, AdsSettings? settings = null)
     {
+        Settings = settings ?? new AdsSettings();
         defaults = AdsDefaults.Parse(defaultsConfig);
         rewardedDistribution = defaults.GetRewardedDistribution(country);
         interstitialDistribution = defaults.GetInterstitialDistribution(country);
@@ -37,7 +38,7 @@ public sealed class AdsManager
         foreach (string key in ModuleListOrder)
         {
             bool enabled = defaults.moduleSettings.ContainsKey(key);
-            var module = moduleFactory?.Invoke(defaults, key) ?? new NoSdkAdsNetModule(key, enabled);
+            var module = moduleFactory?.Invoke(defaults, key) ?? new NoSdkAdsNetModule(key, enabled, key == AdsDefaults.Applovin ? Settings.ApplovinKey : null);
             if (module.Enabled && rewardedDistribution?.IsModuleAvailable(key) == true)
             {
                 modulesByName[key] = module;
@@ -48,6 +49,8 @@ public sealed class AdsManager
 
     /// <summary>The networks in the order they are set up and activated.</summary>
     public static readonly string[] ModuleListOrder = { AdsDefaults.EngineNetwork, AdsDefaults.Applovin, AdsDefaults.Facebook, AdsDefaults.IronSrc, AdsDefaults.Google, AdsDefaults.ApplovinMax, AdsDefaults.Huawei };
+
+    public AdsSettings Settings { get; }
 
     /// <summary>The draw's random numbers, from 0 to 1; the shared generator's unless set (tests).</summary>
     public Func<double>? Random { get; set; }
@@ -136,12 +139,17 @@ public sealed class AdsManager
             GetModuleByName(key)?.TryToLoadInterstitialAds();
     }
 
-    public async Task<bool> TryToLoadRewardedAdsAsync()
+    public Task<bool> TryToLoadRewardedAdsAsync() => LoadAllAsync(rewardedDistribution, static m => m.TryToLoadRewardedAdsAsync());
+
+    public Task<bool> TryToLoadInterstitialAdsAsync() => LoadAllAsync(interstitialDistribution, static m => m.TryToLoadInterstitialAdsAsync());
+
+    /// <summary>Starts every network of a fresh order at once; true when at least one loaded.</summary>
+    private async Task<bool> LoadAllAsync(Distribution? distribution, Func<AdsNetModule, Task<bool>> load)
     {
-        if (rewardedDistribution == null) return false;
+        if (distribution == null) return false;
         var loads = new List<Task<bool>>();
-        foreach (string key in Draw(rewardedDistribution))
-            if (GetModuleByName(key) is { } module) loads.Add(module.TryToLoadRewardedAdsAsync());
+        foreach (string key in Draw(distribution))
+            if (GetModuleByName(key) is { } module) loads.Add(load(module));
         if (loads.Count == 0) return false;
         var results = await Task.WhenAll(loads);
         return results.Any(r => r);

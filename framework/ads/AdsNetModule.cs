@@ -27,7 +27,15 @@ public abstract class AdsNetModule
     public abstract bool IsRewardedAvailable { get; }
     public abstract bool IsInterstitialAvailable { get; }
 
-    public void InjectAnalyticsAdapter(IAnalyticsAdapter? adapter) => Analytics = adapter;
+    public void InjectAnalyticsAdapter(IAnalyticsAdapter? adapter)
+    {
+        Analytics = adapter;
+        OnAnalyticsAdapter(adapter);
+    }
+
+    protected virtual void OnAnalyticsAdapter(IAnalyticsAdapter? adapter)
+    {
+    }
 
     public void ProcessActivate()
     {
@@ -49,6 +57,8 @@ public abstract class AdsNetModule
     }
 
     public virtual Task<bool> TryToLoadRewardedAdsAsync() => Task.FromResult(IsRewardedAvailable);
+
+    public virtual Task<bool> TryToLoadInterstitialAdsAsync() => Task.FromResult(IsInterstitialAvailable);
 
     public virtual void OnAppPaused()
     {
@@ -133,10 +143,11 @@ public sealed class NoSdkAdsNetModule : AdsNetModule
 {
     public const string NoSdkMessage = "The network has no SDK on this platform";
 
-    public NoSdkAdsNetModule(string key, bool enabled)
-        : base(key, enabled)
-    {
-    }
+    public NoSdkAdsNetModule(string key, bool enabled, string? sdkKey = null)
+        : base(key, enabled) => SdkKey = enabled ? sdkKey ?? string.Empty : string.Empty;
+
+    /// <summary>The configured SDK key the network would start with; kept, never logged.</summary>
+    public string SdkKey { get; }
 
     public override bool IsRewardedAvailable => false;
     public override bool IsInterstitialAvailable => false;

@@ -19,7 +19,11 @@ public sealed class TestAdsNetModule : AdsNetModule
     public const string NoFillMessage = "No fill";
     public const string NoPlayerMessage = "No ad player";
 
+    /// <summary>The mediation SDK's network-error code: retried, never reported.</summary>
+    public const int NetworkErrorCode = -103;
+
     private readonly Func<double> clock;
+    private readonly List<(string UnitId, int Code)> errorsCache = new();
     private bool rewardedReady, interstitialReady;
     private double retryAt = double.NaN;
 
@@ -31,6 +35,15 @@ public sealed class TestAdsNetModule : AdsNetModule
 
     /// <summary>Debug: loads fail (and are retried).</summary>
     public bool ForceFailure { get; set; }
+
+    /// <summary>The code a forced load failure reports.</summary>
+    public int FailureCode { get; set; } = (int)AdsFailCodes.AdsNetError;
+
+    /// <summary>The rewarded ad unit the load failures name.</summary>
+    public string RewardedUnitId { get; set; } = string.Empty;
+
+    /// <summary>Rewarded load failures that came before the analytics adapter.</summary>
+    public int CachedErrors => errorsCache.Count;
 
     public ITestAdPlayer? Player { get; set; }
 
@@ -67,12 +80,18 @@ public sealed class TestAdsNetModule : AdsNetModule
     public override void TryToLoadRewardedAds()
     {
         if (rewardedReady) return;
-        SetRewardedReady(Load());
+        SetRewardedReady(Load(true));
     }
 
     public override void TryToLoadInterstitialAds()
     {
-        if (!interstitialReady) interstitialReady = Load();
+        if (!interstitialReady) interstitialReady = Load(false);
+    }
+
+    public override Task<bool> TryToLoadInterstitialAdsAsync()
+    {
+        TryToLoadInterstitialAds();
+        return Task.FromResult(interstitialReady);
     }
 
     public override Task<bool> TryToLoadRewardedAdsAsync()
@@ -81,15 +100,30 @@ public sealed class TestAdsNetModule : AdsNetModule
         return Task.FromResult(rewardedReady);
     }
 
-    private bool Load()
+    private bool Load(bool rewarded)
     {
         LoadAttempts++;
         if (ForceFailure)
         {
             retryAt = clock() + RetryDelaySeconds;
+            if (rewarded && FailureCode != NetworkErrorCode) ReportLoadError(RewardedUnitId, FailureCode);
             return false;
         }
         return !ForceNoFill;
+    }
+
+    private void ReportLoadError(string unitId, int code)
+    {
+        if (Analytics != null) Analytics.ApplovinMaxFailLoad(unitId, code);
+        else errorsCache.Add((unitId, code));
+    }
+
+    /// <summary>Errors kept while no adapter was set are reported in order, once; the cache empties either way.</summary>
+    protected override void OnAnalyticsAdapter(Kernel.IAnalyticsAdapter? adapter)
+    {
+        if (adapter != null)
+            foreach (var (unitId, code) in errorsCache) adapter.ApplovinMaxFailLoad(unitId, code);
+        errorsCache.Clear();
     }
 
     /// <summary>Runs the retry of a failed load once its 3 seconds have passed.</summary>

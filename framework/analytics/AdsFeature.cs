@@ -83,9 +83,10 @@ public class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppResumeL
         manager = new AdsManager(defaultsText, country, (defaults, key) =>
         {
             bool enabled = defaults.moduleSettings.ContainsKey(key);
-            if (key != AdsDefaults.ApplovinMax) return new NoSdkAdsNetModule(key, enabled);
-            return TestNetwork = new TestAdsNetModule(key, enabled) { ForceNoFill = config.forceNoFill, ForceFailure = config.forceLoadFailure };
-        });
+            if (key != AdsDefaults.ApplovinMax) return new NoSdkAdsNetModule(key, enabled, key == AdsDefaults.Applovin ? config.Settings.ApplovinKey : null);
+            string unit = defaults.moduleSettings.GetValueOrDefault(key)?["rewarded_placement_id_android"] is JValue { Type: JTokenType.String } id ? (string)id! : string.Empty;
+            return TestNetwork = new TestAdsNetModule(key, enabled) { ForceNoFill = config.forceNoFill, ForceFailure = config.forceLoadFailure, RewardedUnitId = unit };
+        }, config.Settings);
         if (pendingReady != null) manager.OnRewardedAdIsReady += pendingReady;
         if (pendingSave != null) manager.InitFromJson(pendingSave);
         _ = manager.ActivateModulesAsync(tracking);

@@ -10,6 +10,9 @@ public class AdsFeatureConfig : FeatureConfig
 
     [JsonProperty("paramsFileName")] public string? paramsFileName = DefaultParamsFileName;
 
+    /// <summary>The networks' settings (the mediation SDK key); a deployment value, never logged.</summary>
+    [JsonProperty("settings")] public Ads.AdsSettings? settings;
+
     /// <summary>Debug: the test network finds no ad.</summary>
     [JsonProperty("forceNoFill")] public bool forceNoFill;
 
@@ -18,6 +21,8 @@ public class AdsFeatureConfig : FeatureConfig
 
     /// <summary>Seconds the test ad counts down before it may be closed as watched.</summary>
     [JsonProperty("testAdSeconds")] public float testAdSeconds = 5f;
+
+    public Ads.AdsSettings Settings => settings ??= new Ads.AdsSettings();
 
     public string ParamsFileName => string.IsNullOrEmpty(paramsFileName) ? DefaultParamsFileName : paramsFileName;
 }

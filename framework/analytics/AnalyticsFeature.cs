@@ -49,6 +49,9 @@ public class AnalyticsFeature : Feature, IAnalyticsAdapter, Save.ISaveAnalytics,
     /// <summary>The services in delivery order (the configuration's own list).</summary>
     public List<AnalyticsService?> Services => config.Analytics;
 
+    /// <summary>Where the tracker services' calls go; made from the block at the start.</summary>
+    public Trackers.TrackerOutlet? Outlet { get; private set; }
+
     public IReadOnlyList<int> ReportedConversionDays => reportedConversionDays;
 
     public int Priority => (int)AppEventPriority.Analytics;
@@ -68,8 +71,12 @@ public class AnalyticsFeature : Feature, IAnalyticsAdapter, Save.ISaveAnalytics,
         string text = featureStorage.GetFeature<KLOVFilesFeature>()?.TextByName(config.ParamsFileName) ?? string.Empty;
         var parameters = JsonText.Parse(text) as JObject;
         if (!string.IsNullOrWhiteSpace(text) && parameters == null) Logger.Error(LogTag, "The analytics parameters file is not a JSON object; the services start with empty settings");
+        Outlet = Trackers.TrackerOutlet.FromConfig(config);
         foreach (var service in Services)
+        {
+            if (service is Trackers.TrackerService { Sdk: null } tracker) tracker.Sdk = Outlet;
             if (service != null) Shielded(service, s => s.Init(parameters?[s.ConfigKey] ?? new JObject()));
+        }
         var holder = new Engine.Core.SceneObject(AnalyticsBehaviour.ObjectName);
         Util.Layout.DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(holder);
         holder.AddComponent<AnalyticsBehaviour>().Feature = this;

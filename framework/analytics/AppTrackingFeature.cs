@@ -32,6 +32,11 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
     public const string SettingsDeniedEvent = "app_tracking_settings_denied";
     public const string HasAdvertisingIdEvent = "has_advertising_id";
 
+    public const string DefaultAdvertisingId = "00000000-0000-0000-0000-000000000000";
+
+    /// <summary>The preference holding this install's advertising identifier on the desktop.</summary>
+    public const string AdvertisingIdKey = "advrtsng_id";
+
     public static readonly string PreviousAlertTimeKey = "prvs_alrt_tm";
     public static readonly string AlertViewCountKey = "alrt_vw_cnt";
     public static readonly string AllowedInAlertKey = "allwd_earlr_in_alrt";
@@ -113,6 +118,34 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
     }
 
     public Task<AsyncResult<AppTrackingStatus>> GetAppTrackingStatus() => StatusSource?.Invoke() ?? Provider.GetAppTrackingStatusAsync();
+
+    /// <summary>The provider's answer unchanged.</summary>
+    public Task<AsyncResult<string>> GetAdvertisingId() => Provider.GetAdvertisingIdAsync();
+
+    /// <summary>Whether the settings control applies: only with the feature on and tracking read as denied.</summary>
+    public async Task<bool> GetSettingsControlEnableStatus()
+    {
+        if (!Enabled) return false;
+        var status = await GetAppTrackingStatus();
+        return status.Success && status.Result == AppTrackingStatus.Denied;
+    }
+
+    /// <summary>
+    /// The desktop's advertising identifier: one per install, made once by the system's generator and
+    /// kept in the preferences; all zeros while tracking is not authorized. It is never logged.
+    /// </summary>
+    internal static AsyncResult<string> InstallAdvertisingId(bool authorized)
+    {
+        if (!authorized) return new AsyncResult<string>(DefaultAdvertisingId);
+        string id = Prefs.GetString(AdvertisingIdKey, string.Empty);
+        if (!Guid.TryParse(id, out _))
+        {
+            id = Guid.NewGuid().ToString("D");
+            Prefs.SetString(AdvertisingIdKey, id);
+            Prefs.Save();
+        }
+        return new AsyncResult<string>(id);
+    }
 
     public async Task<AppTrackingStatus> GetStatusAsync() => await GetAppTrackingStatus() is { Success: true } s ? s.Result : AppTrackingStatus.Undefined;
 
@@ -330,6 +363,8 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
 
         public Task<AsyncResult<AppTrackingStatus>> RequestAppTrackingAuthorizationAsync() => GetAppTrackingStatusAsync();
 
+        public Task<AsyncResult<string>> GetAdvertisingIdAsync() => Task.FromResult(InstallAdvertisingId(true));
+
         public void RequestAppTrackingSystemSettings()
         {
         }
@@ -355,6 +390,8 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
             Task.FromResult(new AsyncResult<AppTrackingStatus>(Asking ? AppTrackingStatus.Undefined : AppTrackingStatus.Authorized));
 
         public Task<AsyncResult<bool>> GetAdvertisingIdAvailability() => Task.FromResult(new AsyncResult<bool>(!Asking));
+
+        public Task<AsyncResult<string>> GetAdvertisingIdAsync() => Task.FromResult(InstallAdvertisingId(!Asking));
 
         public Task<AsyncResult<AppTrackingStatus>> RequestAppTrackingAuthorizationAsync()
         {

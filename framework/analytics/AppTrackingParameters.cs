@@ -65,4 +65,7 @@ public interface IAppTrackingProvider
     Task<Kernel.Callbacks.AsyncResult<bool>> GetAdvertisingIdAvailability();
     Task<Kernel.Callbacks.AsyncResult<Kernel.Tracking.AppTrackingStatus>> RequestAppTrackingAuthorizationAsync();
     void RequestAppTrackingSystemSettings();
+
+    /// <summary>The advertising identifier; all zeros where a platform has none to give.</summary>
+    Task<Kernel.Callbacks.AsyncResult<string>> GetAdvertisingIdAsync() => Task.FromResult(new Kernel.Callbacks.AsyncResult<string>(AppTrackingFeature.DefaultAdvertisingId));
 }

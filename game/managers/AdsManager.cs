@@ -20,6 +20,9 @@ public sealed class AdsManager
     private AdsFeature? adsFeature;
     private AppTrackingFeature? appTrackingFeature;
 
+    /// <summary>Where requests go while ads are switched off: each grants at once.</summary>
+    private readonly Tarnwick.GameCore.Ads.Mocking.AdsManagerMock switchedOff = new();
+
     /// <summary>Raised after every rewarded-ad request, once its success callback has run.</summary>
     public readonly Subject<Null?> OnAdsShown = new();
 
@@ -38,22 +41,18 @@ public sealed class AdsManager
     /// <summary>Shows a rewarded ad; exactly one of the callbacks runs, <paramref name="onSuccess"/> only for a watched ad.</summary>
     public void ShowRewardedAds(Block? onSuccess, Block? onSkip, FailBlock? onFail, string? source)
     {
-        if (adsFeature?.Manager == null)
+        Block<string> watched = _ =>
         {
             onSuccess.SafeInvoke();
             OnAdsShown.OnNext(null);
-            return;
-        }
-        adsFeature.ShowRewarded(null, _ =>
-        {
-            onSuccess.SafeInvoke();
-            OnAdsShown.OnNext(null);
-        }, onSkip, null, onFail, source);
+        };
+        if (adsFeature?.Manager == null) switchedOff.ShowRewarded(null, watched, onSkip, null, onFail, source);
+        else adsFeature.ShowRewarded(null, watched, onSkip, null, onFail, source);
     }
 
     public void ShowInterstitial(Block? onSuccess, FailBlock? onFail, string? source)
     {
-        if (adsFeature?.Manager == null) onSuccess.SafeInvoke();
+        if (adsFeature?.Manager == null) switchedOff.ShowInterstitial(null, _ => onSuccess.SafeInvoke(), null, onFail, source);
         else adsFeature.ShowInterstitial(null, _ => onSuccess.SafeInvoke(), null, onFail, source);
     }
 

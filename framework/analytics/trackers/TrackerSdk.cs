@@ -29,7 +29,9 @@ public sealed class TrackerEventLog : ITrackerSdk
     public void Record(string service, string call, string name, object? values)
     {
         if (!Enabled || string.IsNullOrEmpty(FilePath)) return;
-        var line = new JObject { ["svc"] = service, ["call"] = call, ["name"] = name, ["values"] = values == null ? null : JToken.FromObject(values) }.ToString(Formatting.None);
+        // A player id is kept on the disk only as a short digest.
+        if (call is TrackerService.SetUserProfileIdCall or TrackerService.SetUserIdCall) name = Digest(name);
+        string line = Line(service, call, name, values);
         try
         {
             File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
@@ -42,6 +44,13 @@ public sealed class TrackerEventLog : ITrackerSdk
             Enabled = false;
         }
     }
+
+    /// <summary>One call as one line of JSON: service, call, name and values.</summary>
+    public static string Line(string service, string call, string name, object? values) =>
+        new JObject { ["svc"] = service, ["call"] = call, ["name"] = name, ["values"] = values == null ? null : JToken.FromObject(values) }.ToString(Formatting.None);
+
+    private static string Digest(string text) =>
+        "id:" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..12].ToLowerInvariant();
 
     /// <summary>Keeps the newest whole lines that fit in <paramref name="keepBytes"/>.</summary>
     private static void Trim(string path, long keepBytes)
@@ -64,11 +73,13 @@ public sealed class TrackerEventLog : ITrackerSdk
 public abstract class TrackerService : AnalyticsService
 {
     public const string NullText = "null";
+    public const string SetUserProfileIdCall = "setUserProfileID";
+    public const string SetUserIdCall = "setUserId";
 
-    /// <summary>The outside SDK; the desktop's local event log unless set.</summary>
-    public ITrackerSdk Sdk { get; set; } = TrackerEventLog.Shared;
+    /// <summary>The outside SDK; the analytics feature gives its outlet to a service that has none. Nothing goes out without one.</summary>
+    public ITrackerSdk? Sdk { get; set; }
 
-    protected void Record(string call, string name, object? values = null) => Sdk.Record(GetType().Name, call, name, values);
+    protected void Record(string call, string name, object? values = null) => Sdk?.Record(GetType().Name, call, name, values);
 
     /// <summary>Every value as text: none is "null", numbers invariant decimal text; other kinds left out.</summary>
     protected static Dictionary<string, string> AsText(IDictionary<string, object?>? parameters)

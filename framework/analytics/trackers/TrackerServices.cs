@@ -33,7 +33,7 @@ public sealed class AppMetricaAnalytics : TrackerService
         userProfile.RemoveAll(u => u.Kind == "counter");
     }
 
-    public override void SetUserProfileId(string id) => Record("setUserProfileID", id ?? NullText);
+    public override void SetUserProfileId(string id) => Record(SetUserProfileIdCall, id ?? NullText);
 }
 
 /// <summary>The attribution tracker: purchases as subscriptions with revenue, ad views as its own event, the rest with text values.</summary>
@@ -157,5 +157,21 @@ public sealed class FirebaseAnalytics : TrackerService
 
     public override void AddBoolToUserProfile(string key, bool value) => Record("setUserProperty", key, value ? "true" : "false");
 
-    public override void SetUserProfileId(string id) => Record("setUserId", id);
+    public override void SetUserProfileId(string id) => Record(SetUserIdCall, id ?? NullText);
+}
+
+/// <summary>The tracker services by the names a deployment lists in its analytics block.</summary>
+public static class TrackerServices
+{
+    public static readonly string[] Names = { nameof(AppMetricaAnalytics), nameof(AppsflyerAnalytics), nameof(FacebookAnalytics), nameof(FirebaseAnalytics) };
+
+    /// <summary>A new service of that name; none for an unknown name.</summary>
+    public static TrackerService? Create(string? name) => name switch
+    {
+        nameof(AppMetricaAnalytics) => new AppMetricaAnalytics(),
+        nameof(AppsflyerAnalytics) => new AppsflyerAnalytics(),
+        nameof(FacebookAnalytics) => new FacebookAnalytics(),
+        nameof(FirebaseAnalytics) => new FirebaseAnalytics(),
+        _ => null,
+    };
 }

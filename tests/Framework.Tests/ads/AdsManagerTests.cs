@@ -175,4 +175,51 @@ public class AdsManagerTests
         Assert.Equal(reloads ? new[] { "start", "end" } : Array.Empty<string>(), events);
         Assert.Equal(before + (reloads ? 1 : 0), feature.TestNetwork.LoadAttempts);
     }
+
+    [Theory]
+    [InlineData(1, true, 1)]
+    [InlineData(1, false, 1)]
+    [InlineData(TestAdsNetModule.NetworkErrorCode, true, 0)]
+    [InlineData(TestAdsNetModule.NetworkErrorCode, false, 0)]
+    public void A_failed_rewarded_load_is_reported_once_now_or_when_the_analytics_arrive_except_a_network_error(int code, bool adapterFirst, int reported)
+    {
+        double now = 0;
+        var network = new TestAdsNetModule("applovin_max", true, () => now) { ForceFailure = true, FailureCode = code, RewardedUnitId = "unit-r" };
+        if (adapterFirst) network.InjectAnalyticsAdapter(analytics);
+        network.TryToLoadRewardedAds();
+        network.TryToLoadInterstitialAds();
+        network.InjectAnalyticsAdapter(analytics);
+        network.InjectAnalyticsAdapter(analytics);
+        var failures = analytics.Events.Where(e => e.Name == AdsAnalytics.FailLoadEvent).ToList();
+        Assert.Equal(reported, failures.Count);
+        if (reported > 0) Assert.Equal(new Dictionary<string, object?> { ["adUnitId"] = "unit-r", ["errorCode"] = code }, failures[0].Data);
+        now = 3;
+        network.Update();
+        Assert.Equal(4, network.LoadAttempts);
+    }
+
+    [Theory]
+    [InlineData("x2_chest", "x2_chest")]
+    [InlineData("", "unknown")]
+    [InlineData(null, "unknown")]
+    public async Task With_ads_switched_off_a_show_succeeds_at_once_with_its_placement_and_nothing_is_available(string? source, string expected)
+    {
+        var mock = new Tarnwick.GameCore.Ads.Mocking.AdsManagerMock();
+        mock.ShowRewarded(_ => outcomes.Add("selected"), key => outcomes.Add("success:" + key), () => outcomes.Add("skip"), null, (_, _) => outcomes.Add("fail"), source);
+        mock.ShowInterstitial(null, key => outcomes.Add("success:" + key), null, (_, _) => outcomes.Add("fail"), source);
+        Assert.Equal(new[] { "success:" + expected, "success:" + expected }, outcomes);
+        Assert.False(mock.IsRewardedAdsAvailable || mock.IsInterstitialAdsAvailable);
+        Assert.False(await mock.TryToLoadRewardedAdsAsync() || await mock.TryToLoadInterstitialAdsAsync());
+        Assert.Null(mock.AnalyticsAdapter);
+    }
+
+    [Fact]
+    public void The_configured_sdk_key_reaches_the_network_that_uses_it_and_only_that_one()
+    {
+        var config = Newtonsoft.Json.JsonConvert.DeserializeObject<AdsFeatureConfig>("{\"enabled\": true, \"settings\": {\"applovinSdkKey\": \"sdk-key-1\"}}")!;
+        var feature = new AdsFeature(null, config);
+        var manager = feature.Start("{\"applovin\": {}, \"google\": {}, \"rewarded_distribution\": {\"default\": {\"applovin\": 1, \"google\": 1}}}", "US", null);
+        Assert.Equal("sdk-key-1", ((NoSdkAdsNetModule)manager.GetModuleByName("applovin")!).SdkKey);
+        Assert.Equal(string.Empty, ((NoSdkAdsNetModule)manager.GetModuleByName("google")!).SdkKey);
+    }
 }

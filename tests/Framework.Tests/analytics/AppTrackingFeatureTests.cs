@@ -123,4 +123,24 @@ public class AppTrackingFeatureTests
         Assert.Equal(AppTrackingAlertRequestStatus.AppTrackingAuthorized, await feature.TryToRequestAppTrackingAuthorization());
         Assert.Equal(0, feature.AlertViewCount);
     }
+
+    [Theory]
+    [InlineData(true, AppTrackingStatus.Denied, true)]
+    [InlineData(true, AppTrackingStatus.Authorized, false)]
+    [InlineData(true, AppTrackingStatus.Undefined, false)]
+    [InlineData(false, AppTrackingStatus.Denied, false)]
+    public async Task The_settings_control_applies_only_when_on_and_tracking_is_denied(bool enabled, AppTrackingStatus status, bool expected)
+    {
+        platform.Status = status;
+        var feature = Feature(enabled ? Gates : "{}");
+        Assert.Equal(expected, await feature.GetSettingsControlEnableStatus());
+    }
+
+    [Fact]
+    public async Task The_advertising_id_is_the_providers_answer_and_zeros_from_a_provider_without_one()
+    {
+        var feature = Feature(Gates);
+        var answer = await feature.GetAdvertisingId();
+        Assert.Equal((true, AppTrackingFeature.DefaultAdvertisingId), (answer.Success, answer.Result));
+    }
 }

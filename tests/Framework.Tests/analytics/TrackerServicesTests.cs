@@ -150,3 +150,25 @@ public class InstallTrackingTests
         Assert.False(tracker.AdvertiserTracking);
     }
 }
+
+public class TrackerEventLogTests
+{
+    [Fact]
+    public void A_player_id_reaches_the_local_log_only_as_a_digest()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "tracker-id-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        try
+        {
+            var log = new TrackerEventLog { FilePath = path, Enabled = true };
+            new FirebaseAnalytics { Sdk = log }.SetUserProfileId("player-4242");
+            new AppMetricaAnalytics { Sdk = log }.SetUserProfileId("player-4242");
+            string text = File.ReadAllText(path);
+            Assert.DoesNotContain("player-4242", text);
+            Assert.Equal(2, File.ReadAllLines(path).Count(l => l.Contains("\"id:")));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}

@@ -81,6 +81,17 @@ public class AdsAndArenaTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_configuration_plays_the_test_ads_and_lists_the_four_trackers_posting_nowhere()
+    {
+        var config = Tarnwick.GameCore.Kernel.GCConfig.FromJson(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", Tarnwick.GameCore.Kernel.GCConfig.ContentPath)));
+        Assert.True(config.Ads!.Enabled);
+        Assert.False(config.Ads.forceNoFill || config.Ads.forceLoadFailure);
+        Assert.Equal(Tarnwick.GameCore.Analytics.Trackers.TrackerServices.Names, config.Analytics!.Analytics.Select(s => s!.GetType().Name));
+        Assert.True(string.IsNullOrEmpty(config.Analytics.TrackerAddress));
+        Assert.False(config.Analytics.TrackerEventLogEnabled);
+    }
+
+    [Fact]
     public void A_rewarded_ad_grants_before_the_call_returns_and_is_then_counted_once()
     {
         var order = new List<string>();

@@ -1,4 +1,5 @@
 using Game.Tests.Ui.Hud;
+using Game.Tests.Ui.Play;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Config.Tutorial;
@@ -68,7 +69,7 @@ public class AwardListTests
         Assert.True(panel.adsBonusButton!.SceneObject.ActiveSelf);
         Assert.NotNull(panel.emptyAwardCard);
         Assert.Equal(2, panel.awardsContainer!.Count);
-        hud.Play.Click("AwardListPanel/Buttons/Ads");
+        hud.Play.Click("AwardListPanel/Buttons/Ads").WatchTestAd();
         hud.StepUntil(() => adsTaken, 300, "the advert");
         hud.Play.Step(2);
         Assert.Null(panel.emptyAwardCard);

@@ -1,4 +1,5 @@
 using Game.Tests.Ui.Hud;
+using Game.Tests.Ui.Play;
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Config.Currency;
@@ -40,7 +41,7 @@ public class BonusChestTests
         Assert.True(Shown(card.adsBonusButton));
         Assert.False(Shown(card.openButton));
 
-        hud.Play.Click(Cards + "Defeat/Buttons/Ads").Step(3);
+        hud.Play.Click(Cards + "Defeat/Buttons/Ads").WatchTestAd().Step(3);
         Assert.Equal(5, progress.defeatCount.Value);
         Assert.Equal(1, progress.adsDefeatCount);
         Assert.False(Shown(card.adsBonusButton));

@@ -1,3 +1,4 @@
+using Game.Tests.Ui.Play;
 using Game.Tests.Ui.Shop;
 using R3;
 using Tarnwick.Game.App.World;
@@ -63,7 +64,8 @@ public sealed class MinePlayTests : IDisposable
         Assert.Equal("×" + Math.Round(coef), panel.adsBonusButton.Title!.Value[^2..]);
 
         long before = GameTime.TotalTime;
-        game.Play.Click(Storage + "Buttons/AdsSlot/Ads").Step(3);
+        // the mine goes on filling while the ad plays: the store is set again just before collecting
+        game.Play.Click(Storage + "Buttons/AdsSlot/Ads").WatchTestAd(() => Generator.StartGenerate(100)).Step(3);
 
         Assert.Equal(Math.Floor(100 * coef), Math.Floor(game.Balance(CurrencyType.Gold)), 0);
         // the play clock may pass a second within the frames after the tap

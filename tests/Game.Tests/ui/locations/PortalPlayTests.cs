@@ -1,4 +1,5 @@
 using Engine.Reactive;
+using Game.Tests.Ui.Play;
 using Game.Tests.Ui.Shop;
 using R3;
 using Tarnwick.Game.App.World.Messages;
@@ -181,7 +182,7 @@ public sealed class PortalPlayTests : IDisposable
         var bought = new List<PortalInfo>();
         using var _ = MessageBroker.Default.Receive<PortalBoughtMessage>().Subscribe(m => bought.Add(m.portalInfo));
 
-        game.Play.Click(First + "PurchaseWithAds/AdsSlot/Ads").Step(2);
+        game.Play.Click(First + "PurchaseWithAds/AdsSlot/Ads").WatchTestAd().Step(2);
         Assert.Equal(1, Dust.level.Value);
         Assert.NotNull(Dust.lastAward);
         Assert.Empty(bought);
