@@ -21,12 +21,12 @@ public class WindowInputTests
             new SceneObject("probe").AddComponent<Probe>().Seen = seen;
             host.Run(maxFrames: 3);
             // press and release reach the window together, between two frames
-            // other test assemblies open windows on the same display at the same time: ours is raised
-            // first, or the click lands on whichever window lies over that point; a second click is sent
-            // when the first still went astray, as a player taps again
-            for (int attempt = 0; attempt < 2 && seen.Count == 0; attempt++)
+            // other test assemblies open windows on the same display at the same time, centred: ours moves
+            // to the display's corner, where none of theirs lies, and is raised, or the click lands on
+            // whichever window lies over that point; another click is sent when one still went astray, as a player taps again
+            for (int attempt = 0; attempt < 3 && seen.Count == 0; attempt++)
             {
-                Xdotool($"search --sync --name \"{title}\" windowraise %1 windowfocus --sync %1 mousemove --window %1 100 80 click 1");
+                Xdotool($"search --sync --name \"{title}\" windowmove --sync %1 0 0 windowraise %1 windowfocus --sync %1 mousemove --window %1 60 50 click 1");
                 RunUntilSeen(host, seen, 1);
             }
             Xdotool($"search --sync --name \"{title}\" windowfocus --sync key Escape");

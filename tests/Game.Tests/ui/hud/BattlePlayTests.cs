@@ -105,8 +105,8 @@ public class BattlePlayTests
     [Engine.Tests.Platform.DisplayFact]
     public void The_same_battle_plays_in_the_window_with_pictures_of_the_hud()
     {
-        // kept after the run, to be looked at
-        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-battle-play");
+        // kept after the run, to be looked at; one folder per test process, as runs in other checkouts may share the machine
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-battle-play-" + Environment.ProcessId);
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         using var log = new LogCapture();
         try
