@@ -43,6 +43,9 @@ public sealed class RoadUnitController : BaseUnitController
 
     public UnitType UnitType => unitType;
 
+    /// <summary>How much larger than its skeleton the unit is drawn (the root's scale).</summary>
+    private float DrawScale => root is { } r && r.LocalScale.Y > 0f ? r.LocalScale.Y : 1f;
+
     public bool IsFading => fadeTime >= 0f || fadeWait != 0;
 
     protected override void Awake()
@@ -67,10 +70,13 @@ public sealed class RoadUnitController : BaseUnitController
     {
         await base.LoadSkeleton(level);
         var (x, y, width, height) = Bounds();
+        // the skeleton's bounds are in its own units; the panel and the shadow sit beside the drawn root
+        float k = DrawScale;
+        width *= k;
         if (unitStateInfo != null)
         {
             var p = unitStateInfo.Transform.LocalPosition;
-            unitStateInfo.Transform.LocalPosition = new Vector3(p.X, height + 5f, p.Z);
+            unitStateInfo.Transform.LocalPosition = new Vector3(p.X, height * k + 5f, p.Z);
         }
         if (shadowSprite != null && shadowSize.X > 0f)
             SetDrawnSize(shadowSprite, new Vector2(width, Math.Clamp(width / shadowSize.X, 0f, 1.4f) * shadowSize.Y));
@@ -97,10 +103,11 @@ public sealed class RoadUnitController : BaseUnitController
         if (shadowSprite == null || skeletonRoot == null) return;
         float x = 0f, width = 0f;
         Skeleton?.GetExtentX(out x, out width);
+        float k = DrawScale;
         var size = DrawnSize(shadowSprite);
-        SetDrawnSize(shadowSprite, new Vector2(width, size.Y));
+        SetDrawnSize(shadowSprite, new Vector2(width * k, size.Y));
         var p = shadowSprite.Transform.LocalPosition;
-        shadowSprite.Transform.LocalPosition = new Vector3(skeletonRoot.Transform.LocalScale.X * (x + width * 0.5f), p.Y, p.Z);
+        shadowSprite.Transform.LocalPosition = new Vector3(k * skeletonRoot.Transform.LocalScale.X * (x + width * 0.5f), p.Y, p.Z);
     }
 
     public void UpdatePosition(Vector3 position, Vector2 direction)
