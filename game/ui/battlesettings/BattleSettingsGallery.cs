@@ -1,4 +1,6 @@
+using Engine.Core;
 using Engine.Play;
+using Tarnwick.Game.App;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
@@ -7,22 +9,32 @@ using Tarnwick.Game.Worldview;
 namespace Tarnwick.Game.Ui.BattleSettings;
 
 /// <summary>
-/// The pause over the battle it pauses: in the first storyline battle, and after it, where it
-/// offers to leave. Added with the battle's own pictures, after the menu's: a battle left behind
+/// The screens a battle opens, photographed over the battle: the pause in the first storyline
+/// battle and after it (where it offers to leave), the battle's currency bar and the automatic
+/// player's offer. Added with the battle's own pictures, after the menu's: a battle left behind
 /// changes what the menu offers.
 /// </summary>
 public static class BattleSettingsGallery
 {
     public static void AddTo(GallerySamples gallery)
     {
-        gallery.Add(OverBattle(null, 0));
-        gallery.Add(OverBattle("leave", 3));
+        gallery.Add(OverBattle(RoutLink.battleSettings, null, 0));
+        gallery.Add(OverBattle(RoutLink.battleSettings, "leave", 3));
+        // the battle's bar comes with the automatic player's buy-more, over its dialog
+        gallery.Add(OverBattle(RoutLink.battleCurrencies, null, 0, RoutLink.autobattle));
+        gallery.Add(OverBattle(RoutLink.autobattle, null, 0));
     }
 
-    private static GalleryEntry OverBattle(string? variant, int globalLevel)
+    /// <summary>
+    /// The route opened over the first storyline battle once its screen is up (at a global level
+    /// other than the save's when asked), over <paramref name="opener"/> when one is named.
+    /// </summary>
+    public static GalleryEntry OverBattle(RoutId route, string? variant, int globalLevel, RoutId? opener = null)
     {
         int level = 0;
-        return new GalleryEntry(RoutLink.battleSettings.ToString(), variant)
+        bool openerAsked = false;
+        var hudUp = BattleGallerySamples.PastNewEnemies(BattleGallerySamples.HudShowing);
+        return new GalleryEntry(route.ToString(), variant)
         {
             Before = () =>
             {
@@ -31,9 +43,22 @@ public static class BattleSettingsGallery
                     level = state.mapState.GlobalLevel;
                     if (globalLevel > 0) state.mapState.SetGlobalLevel(globalLevel, true);
                 }
+                openerAsked = false;
                 BattleGallerySamples.Start(autobattle: false);
             },
-            OpenWhen = BattleGallerySamples.PastNewEnemies(BattleGallerySamples.HudShowing),
+            OpenWhen = () =>
+            {
+                if (opener == null) return hudUp();
+                var router = SceneObject.FindObjectOfType<CustomAppController>()?.Router;
+                if (!openerAsked)
+                {
+                    if (router == null || !hudUp()) return false;
+                    openerAsked = true;
+                    router.GoTo(opener);
+                    return false;
+                }
+                return router is { IsLoading: false } r && r.HistoryRouts[^1].Link == opener && r.HistoryRouts[^1].IsLoaded;
+            },
             Cleanup = () =>
             {
                 BattleGallerySamples.Leave();

@@ -39,6 +39,12 @@ public sealed class RoadUnitController : BaseUnitController
     private Color fadeStartColor;
     private float fadeStartScaleY;
 
+    /// <summary>Rows the health bars of neighbouring units are spread over, a bar and a gap apart.</summary>
+    public const int BarRows = 3;
+    public const float BarStep = (ViewPrefabs.HealthHeight + 4f) * ViewPrefabs.PanelScale;
+
+    private float barLift;
+
     public override Vector3 DefaultRootPosition => IsFlying ? new Vector3(0f, 100f, -50f) : Vector3.Zero;
 
     public UnitType UnitType => unitType;
@@ -60,6 +66,8 @@ public sealed class RoadUnitController : BaseUnitController
     public override async ValueTask Init(EcsPackedEntityWithWorld entity)
     {
         CancelFade();
+        // units that walk on one spot (a pair summoned together) would lay their bars on one another
+        barLift = entity.Id % BarRows * BarStep;
         await base.Init(entity);
         SetHealth(1f, true);
         SetDamageType(entity.Has<UnitTypeInfo>() ? entity.Get<UnitTypeInfo>() : default);
@@ -76,7 +84,7 @@ public sealed class RoadUnitController : BaseUnitController
         if (unitStateInfo != null)
         {
             var p = unitStateInfo.Transform.LocalPosition;
-            unitStateInfo.Transform.LocalPosition = new Vector3(p.X, height * k + 5f, p.Z);
+            unitStateInfo.Transform.LocalPosition = new Vector3(p.X, height * k + 5f + barLift, p.Z);
         }
         if (shadowSprite != null && shadowSize.X > 0f)
             SetDrawnSize(shadowSprite, new Vector2(width, Math.Clamp(width / shadowSize.X, 0f, 1.4f) * shadowSize.Y));
