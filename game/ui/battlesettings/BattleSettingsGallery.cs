@@ -9,8 +9,8 @@ using Tarnwick.Game.Worldview;
 namespace Tarnwick.Game.Ui.BattleSettings;
 
 /// <summary>
-/// The screens a battle opens, photographed over the battle: the pause in the first storyline
-/// battle and after it (where it offers to leave), the battle's currency bar and the automatic
+/// The screens a battle opens, photographed over the battle: the pause in a storyline battle
+/// and later in the story (where it offers to leave), the battle's currency bar and the automatic
 /// player's offer. Added with the battle's own pictures, after the menu's: a battle left behind
 /// changes what the menu offers.
 /// </summary>
@@ -18,18 +18,19 @@ public static class BattleSettingsGallery
 {
     public static void AddTo(GallerySamples gallery)
     {
-        gallery.Add(OverBattle(RoutLink.battleSettings, null, 0));
+        gallery.Add(OverBattle(RoutLink.battleSettings, null, null));
         gallery.Add(OverBattle(RoutLink.battleSettings, "leave", 3));
         // the battle's bar comes with the automatic player's buy-more, over its dialog
-        gallery.Add(OverBattle(RoutLink.battleCurrencies, null, 0, RoutLink.autobattle));
-        gallery.Add(OverBattle(RoutLink.autobattle, null, 0));
+        gallery.Add(OverBattle(RoutLink.battleCurrencies, null, null, RoutLink.autobattle));
+        gallery.Add(OverBattle(RoutLink.autobattle, null, null));
     }
 
     /// <summary>
-    /// The route opened over the first storyline battle once its screen is up (at a global level
-    /// other than the save's when asked), over <paramref name="opener"/> when one is named.
+    /// The route opened over the storyline battle once its screen is up (the battle of
+    /// <paramref name="globalLevel"/> when one is asked, else the save's), over
+    /// <paramref name="opener"/> when one is named.
     /// </summary>
-    public static GalleryEntry OverBattle(RoutId route, string? variant, int globalLevel, RoutId? opener = null)
+    public static GalleryEntry OverBattle(RoutId route, string? variant, int? globalLevel, RoutId? opener = null)
     {
         int level = 0;
         bool openerAsked = false;
@@ -41,14 +42,14 @@ public static class BattleSettingsGallery
                 if (ArmyGallery.State is { } state)
                 {
                     level = state.mapState.GlobalLevel;
-                    if (globalLevel > 0) state.mapState.SetGlobalLevel(globalLevel, true);
+                    if (globalLevel is { } asked) state.mapState.SetGlobalLevel(asked, true);
                 }
                 openerAsked = false;
                 BattleGallerySamples.Start(autobattle: false);
             },
             OpenWhen = () =>
             {
-                if (opener == null) return hudUp();
+                if (opener is null) return hudUp();
                 var router = SceneObject.FindObjectOfType<CustomAppController>()?.Router;
                 if (!openerAsked)
                 {
@@ -62,7 +63,7 @@ public static class BattleSettingsGallery
             Cleanup = () =>
             {
                 BattleGallerySamples.Leave();
-                if (globalLevel > 0) ArmyGallery.State?.mapState.SetGlobalLevel(level, true);
+                if (globalLevel != null) ArmyGallery.State?.mapState.SetGlobalLevel(level, true);
             },
         };
     }
