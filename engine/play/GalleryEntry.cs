@@ -27,6 +27,12 @@ public sealed class GalleryEntry
     /// <summary>Runs before the route opens (the screens already reset to their defaults).</summary>
     public Action? Before { get; init; }
 
+    /// <summary>
+    /// The route opens only once this holds (the screen it is opened from, such as a battle, has
+    /// come up over some frames after <see cref="Before"/>); none opens it at once.
+    /// </summary>
+    public Func<bool>? OpenWhen { get; init; }
+
     /// <summary>Runs once the route is open and has settled, before the picture is taken.</summary>
     public Action? After { get; init; }
 

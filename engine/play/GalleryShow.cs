@@ -19,6 +19,8 @@ public static class GalleryShow
         {
             if (!Await(catalog.Reset(), frame, out string? problem)) return "the default screens did not come back: " + problem;
             entry.Before?.Invoke();
+            for (int i = 0; entry.OpenWhen != null && !entry.OpenWhen(); i++)
+                if (i >= OpenFrameLimit || !frame()) return i >= OpenFrameLimit ? $"its opener did not come up within {OpenFrameLimit} frames" : "the window closed";
             Task<string?> open = catalog.Open(entry);
             if (!Await(open, frame, out problem)) return problem;
             if (open.Result != null) return open.Result;

@@ -41,6 +41,7 @@ public sealed class BattleGallerySamples : IGallerySamples
         // the first fight: a number over a hit unit and, when one comes within four seconds of it, a shot on its way
         var fight = new FightWatch();
         gallery.Add(Battle("battle-fight", fight.Ready, 0f, fight.Reset));
+        Ui.BattleSettings.BattleSettingsGallery.AddTo(gallery);
     }
 
     private static GalleryEntry Battle(string variant, Func<bool> ready, float battleSeconds, Action? reset = null) => new(RoutLink.battle.ToString(), variant)
@@ -108,6 +109,11 @@ public sealed class BattleGallerySamples : IGallerySamples
             router.GoBack(false);
         return ready();
     };
+
+    /// <summary>The battle has begun and its screen is up with nothing opening over it: a screen opened from the battle may come now.</summary>
+    public static bool HudShowing() =>
+        Started() && SceneObject.FindObjectOfType<CustomAppController>()?.Router is { IsLoading: false } router &&
+        router.FindRout(RoutLink.battle)?.panel is Ui.Hud.BattlePanel { Started: true } && router.HistoryRouts[^1].Link == RoutLink.battle;
 
     private static bool BothSidesOnTheLane() => Started() && UnitsDrawn() is { Player: > 0, Enemy: > 0 };
 

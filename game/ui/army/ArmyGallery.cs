@@ -23,13 +23,28 @@ public sealed class ArmyGallery : IGallerySamples
             Parameters = () => new object?[] { SampleUnit() },
             Cleanup = TakeResistances,
         });
-        gallery.Parameters(RoutLink.newUnit, () => new object?[] { SampleUnit() });
+        // a unit just won, shown where it is won: over the portal, another unit than the unit screen's
+        gallery.Add(new GalleryEntry(RoutLink.newUnit.ToString())
+        {
+            Before = () => AppRouter()?.GoTo(RoutLink.portal),
+            OpenWhen = () => AppRouter() is { IsLoading: false } r && r.FindRout(RoutLink.portal) is { IsLoaded: true },
+            Parameters = () => new object?[] { NewUnit() },
+        });
         gallery.Parameters(RoutLink.unitArtefacts, () => new object?[] { SampleUnit(), EquipType.Chest });
         gallery.Parameters(RoutLink.skillInfo, () => new object?[] { SampleProp(), new object?[] { 4, 2 } });
     }
 
     /// <summary>The game's state while it runs (the gallery opens screens over the launched game).</summary>
     public static GameState? State => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World.GameState;
+
+    private static Tarnwick.Game.Ui.Router.Router? AppRouter() => SceneObject.FindObjectOfType<CustomAppController>()?.Router;
+
+    /// <summary>An owned unit other than <see cref="SampleUnit"/> (a unit just won is in the army).</summary>
+    private static UnitInfo? NewUnit()
+    {
+        var sample = SampleUnit();
+        return State?.armiesState.Units.FirstOrDefault(u => u != sample && u.blueprint != null && u.isAvailable.Value) ?? sample;
+    }
 
     /// <summary>The first unit of the collection that the player owns.</summary>
     public static UnitInfo? SampleUnit() =>

@@ -33,6 +33,7 @@ public sealed class ArtefactInfoItem : GridItem
         SceneObject.SetActive(true);
         viewParams = Services.PropsConfig?.GetProp(propType);
         valueText?.SetValue(Format(value));
+        StatSign.Paint(valueText, value, propType);
         if (titleText != null)
         {
             titleText.SceneObject.SetActive(useTitle);

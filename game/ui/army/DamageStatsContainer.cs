@@ -33,7 +33,7 @@ public sealed class DamageStatsContainer : Component
         float next = attack.CalcValue(level + 1);
         if (damageInfo != null)
         {
-            _ = damageInfo.Init(UnitStats.Pretty(current), Bonus(damageBonus), PropType.Power, damageBonus != 0f, null);
+            _ = damageInfo.Init(UnitStats.Pretty(current), Bonus(damageBonus), PropType.Power, damageBonus != 0f, null, damageBonus);
             damageInfo.SetUpgradeIcon(next - current > 0f && isCanUpgrade);
         }
         float recharge = UnitStatBlocks.WithPerks<Recharge>(UnitStatBlocks.AttackRecharge(unit), unit, gameState);
@@ -41,8 +41,8 @@ public sealed class DamageStatsContainer : Component
         var speed = UnitStats.AttackSpeed(recharge);
         if (attackSpeedInfo != null)
         {
-            if (speed is { } perSecond) _ = attackSpeedInfo.Init(UnitStats.Short(perSecond), Bonus(rechargeBonus), PropType.ReloadingTime, rechargeBonus != 0f, perSecondsKey);
-            else _ = attackSpeedInfo.Init(UnitStats.NoValue, Bonus(rechargeBonus), PropType.ReloadingTime, rechargeBonus != 0f, null);
+            if (speed is { } perSecond) _ = attackSpeedInfo.Init(UnitStats.Short(perSecond), Bonus(rechargeBonus), PropType.ReloadingTime, rechargeBonus != 0f, perSecondsKey, rechargeBonus);
+            else _ = attackSpeedInfo.Init(UnitStats.NoValue, Bonus(rechargeBonus), PropType.ReloadingTime, rechargeBonus != 0f, null, rechargeBonus);
         }
         DrawReach(unit, gameState);
     }

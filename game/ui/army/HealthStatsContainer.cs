@@ -26,7 +26,7 @@ public sealed class HealthStatsContainer : Component
             if (healthInfo != null)
             {
                 healthInfo.SceneObject.SetActive(true);
-                _ = healthInfo.Init(UnitStats.Pretty(current), Bonus(bonus), PropType.Health, bonus != 0f, null);
+                _ = healthInfo.Init(UnitStats.Pretty(current), Bonus(bonus), PropType.Health, bonus != 0f, null, bonus);
                 healthInfo.SetUpgradeIcon(next - current > 0f && isCanUpgrade);
             }
         }
@@ -34,7 +34,7 @@ public sealed class HealthStatsContainer : Component
         float armorBase = blueprint.Has<Armor>() ? UnitStatBlocks.ArmorPercent(blueprint.Get<Armor>().value) : 0f;
         float armorBonus = UnitStatBlocks.Bonus<Armor>(equips);
         float armor = UnitStatBlocks.WithPerks<Armor>(armorBase, unit, gameState);
-        if (armorInfo != null) _ = armorInfo.Init(UnitStats.Pretty(armor) + "%", Bonus(armorBonus), PropType.Armor, armorBonus != 0f, null);
+        if (armorInfo != null) _ = armorInfo.Init(UnitStats.Pretty(armor) + "%", Bonus(armorBonus), PropType.Armor, armorBonus != 0f, null, armorBonus);
     }
 
     /// <summary>A sum of artefact fractions as the bonus percentage.</summary>

@@ -68,8 +68,11 @@ public sealed class PropInfoItem : GridItem
         AttachTap(shown, null);
     }
 
-    /// <summary>Text form: a written value (through a localized pattern when given) and a bonus text.</summary>
-    public async Task Init(string valueText, string upgradeValueText, PropType type, bool levelUpOn, string? localizeKey)
+    /// <summary>
+    /// Text form: a written value (through a localized pattern when given) and a bonus text, in the
+    /// gain or loss colour when the bonus's amount <paramref name="bonus"/> is given.
+    /// </summary>
+    public async Task Init(string valueText, string upgradeValueText, PropType type, bool levelUpOn, string? localizeKey, float bonus = float.NaN)
     {
         base.Init();
         SceneObject.SetActive(true);
@@ -91,6 +94,7 @@ public sealed class PropInfoItem : GridItem
         if (IsDestroyed) return;
         ShowKey(description, viewParams?.DescKey, type, "DESC");
         if (usePropColor) AcceptColor(PropIcons.PaletteOf(type, viewParams));
+        if (!float.IsNaN(bonus)) StatSign.Paint(upgradeValue, bonus, type);
         AttachTap(viewParams, null, followCurrent: true);
     }
 

@@ -125,7 +125,7 @@ public static class IconCatalogue
                 return new IconStyle(IconShape.Hexagon, ArtPalette.Of(prefix == "cp" ? "clan" : "perk"), PerkGlyph(words), Glyph);
             case "po":
             case "pa":
-                return new IconStyle(IconShape.Octagon, ArtPalette.Of("location-portal"), "portal", Glyph);
+                return new IconStyle(IconShape.Octagon, PortalColour(words), "portal", Glyph);
             case "clan":
                 // a clan's own icon names its glyph ("clan_crown"); other clan ids keep the flag
                 return new IconStyle(IconShape.Hexagon, ArtPalette.Of("clan"), Glyphs.Exists(words) ? words : "flag", Glyph);
@@ -211,6 +211,13 @@ public static class IconCatalogue
     /// <summary>A skin shows what it dresses: the glyph of the fighter, module or tower its name names.</summary>
     private static string SkinGlyph(string id, string words) =>
         Any(words, "flak", "lance", "spike", "maw") ? "gear" : FighterGlyph(id, words);
+
+    /// <summary>Each gate its own colour, from what its name says it opens onto; others the portals' colour.</summary>
+    private static Color PortalColour(string words) =>
+        Any(words, "dust", "sand") ? ArtPalette.Of("faction-nomad")
+        : Any(words, "frost", "ice") ? ArtPalette.Of("frost")
+        : Any(words, "ash", "fire") ? ArtPalette.Of("faction-brutal")
+        : ArtPalette.Of("location-portal");
 
     private static Color UnitColour(string id)
     {

@@ -1,25 +1,70 @@
+using Engine.Core;
 using Engine.Play;
+using Tarnwick.Game.App;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Worldview;
 
 namespace Tarnwick.Game.Ui.BattleSettings;
 
-/// <summary>The pause screen also after the first storyline battle, where it offers to leave.</summary>
-public sealed class BattleSettingsGallery : IGallerySamples
+/// <summary>
+/// The screens a battle opens, photographed over the battle: the pause in a storyline battle
+/// and later in the story (where it offers to leave), the battle's currency bar and the automatic
+/// player's offer. Added with the battle's own pictures, after the menu's: a battle left behind
+/// changes what the menu offers.
+/// </summary>
+public static class BattleSettingsGallery
 {
-    public void AddTo(GallerySamples gallery)
+    public static void AddTo(GallerySamples gallery)
+    {
+        gallery.Add(OverBattle(RoutLink.battleSettings, null, null));
+        gallery.Add(OverBattle(RoutLink.battleSettings, "leave", 3));
+        // the battle's bar comes with the automatic player's buy-more, over its dialog
+        gallery.Add(OverBattle(RoutLink.battleCurrencies, null, null, RoutLink.autobattle));
+        gallery.Add(OverBattle(RoutLink.autobattle, null, null));
+    }
+
+    /// <summary>
+    /// The route opened over the storyline battle once its screen is up (the battle of
+    /// <paramref name="globalLevel"/> when one is asked, else the save's), over
+    /// <paramref name="opener"/> when one is named.
+    /// </summary>
+    public static GalleryEntry OverBattle(RoutId route, string? variant, int? globalLevel, RoutId? opener = null)
     {
         int level = 0;
-        gallery.Add(new GalleryEntry(RoutLink.battleSettings.ToString(), "leave")
+        bool openerAsked = false;
+        var hudUp = BattleGallerySamples.PastNewEnemies(BattleGallerySamples.HudShowing);
+        return new GalleryEntry(route.ToString(), variant)
         {
             Before = () =>
             {
-                if (ArmyGallery.State is not { } state) return;
-                level = state.mapState.GlobalLevel;
-                state.mapState.SetGlobalLevel(3, true);
+                if (ArmyGallery.State is { } state)
+                {
+                    level = state.mapState.GlobalLevel;
+                    if (globalLevel is { } asked) state.mapState.SetGlobalLevel(asked, true);
+                }
+                openerAsked = false;
+                BattleGallerySamples.Start(autobattle: false);
             },
-            Cleanup = () => ArmyGallery.State?.mapState.SetGlobalLevel(level, true),
-        });
+            OpenWhen = () =>
+            {
+                if (opener is null) return hudUp();
+                var router = SceneObject.FindObjectOfType<CustomAppController>()?.Router;
+                if (!openerAsked)
+                {
+                    if (router == null || !hudUp()) return false;
+                    openerAsked = true;
+                    router.GoTo(opener);
+                    return false;
+                }
+                return router is { IsLoading: false } r && r.HistoryRouts[^1].Link == opener && r.HistoryRouts[^1].IsLoaded;
+            },
+            Cleanup = () =>
+            {
+                BattleGallerySamples.Leave();
+                if (globalLevel != null) ArmyGallery.State?.mapState.SetGlobalLevel(level, true);
+            },
+        };
     }
 }

@@ -56,9 +56,11 @@ public static class EnemyScreens
                 Frame("Card", PaletteKeys.Panel,
                         UnitHeader().Stretch(Steps.L, Steps.L, Steps.L, 232f)
                             .To((EnemyInfoPanel p, UnitInfoContainer c) => p.unitInfoContainer = c),
-                        HintBlock().Place(new Vector2(0.5f, 0f), 760f, 190f, 0f, 120f)
-                            .To((EnemyInfoPanel p, DeckHintContainer c) => p.deckHintContainer = c))
-                    .Center(900f, 580f, 0f, -40f))
+                        HintBlock().Place(new Vector2(0.5f, 0f), 760f, 190f, 0f, 150f)
+                            .To((EnemyInfoPanel p, DeckHintContainer c) => p.deckHintContainer = c),
+                        CloseButton().Place(new Vector2(1f, 0f), 200f, Steps.ButtonHeight, -100f - Steps.L, Steps.L + Steps.ButtonHeight / 2f)
+                            .To((EnemyInfoPanel p, GoToRout b) => p.backButton = b))
+                    .Center(900f, 640f, 0f, -20f))
             .Build(parent);
 
     /// <summary>The kit's arrow points up; turned by the angle (degrees, counter-clockwise) it points aside.</summary>

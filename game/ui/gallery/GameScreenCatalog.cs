@@ -56,6 +56,7 @@ public sealed class GameScreenCatalog : IScreenCatalog
                 LocalizationManager.SetLanguageAndCode(back, backCode, rememberLanguage: false);
             },
             SettleFrames = entry.SettleFrames,
+            OpenWhen = entry.OpenWhen,
             ReadyWhen = entry.ReadyWhen,
         };
 

@@ -30,4 +30,8 @@ public static class PaletteKeys
     public const string Alert = "ALERT";
     public const string CurrencyStrip = "CURRENCY_STRIP";
     public const string Tag = "TAG";
+
+    /// <summary>Letters of a stat change that helps the player, and of one that hurts.</summary>
+    public const string StatGain = "STAT_GAIN";
+    public const string StatLoss = "STAT_LOSS";
 }

@@ -6,10 +6,19 @@ namespace Tarnwick.Game.Ui.Kit;
 public static partial class UiKit
 {
     public const string BackKey = "UI_kit/BACK";
+    public const string CloseKey = "UI_kit/CLOSE";
 
     /// <summary>A button that goes back one screen (a router button with the back id).</summary>
     public static UiNode BackButton(string name = "Back", string paletteKey = PaletteKeys.ButtonBack, float width = 200f) =>
         Button(name, key: BackKey, paletteKey: paletteKey, width: width)
+            .Component(_ => new GoToRout { rout = RoutLink.back });
+
+    /// <summary>
+    /// The way out of a dialog that only informs (BACK is for one that returns to a screen under it):
+    /// it leaves the dialog as the back key does.
+    /// </summary>
+    public static UiNode CloseButton(string name = "Close", float width = 200f) =>
+        Button(name, key: CloseKey, paletteKey: PaletteKeys.ButtonBack, width: width)
             .Component(_ => new GoToRout { rout = RoutLink.back });
 
     /// <summary>A button that opens a route.</summary>

@@ -39,9 +39,18 @@ public sealed class RoadUnitController : BaseUnitController
     private Color fadeStartColor;
     private float fadeStartScaleY;
 
+    /// <summary>Rows the health bars of neighbouring units are spread over, a bar and a gap apart.</summary>
+    public const int BarRows = 3;
+    public const float BarStep = (ViewPrefabs.HealthHeight + 4f) * ViewPrefabs.PanelScale;
+
+    private float barLift;
+
     public override Vector3 DefaultRootPosition => IsFlying ? new Vector3(0f, 100f, -50f) : Vector3.Zero;
 
     public UnitType UnitType => unitType;
+
+    /// <summary>How much larger than its skeleton the unit is drawn (the root's scale).</summary>
+    private float DrawScale => root is { } r && r.LocalScale.Y > 0f ? r.LocalScale.Y : 1f;
 
     public bool IsFading => fadeTime >= 0f || fadeWait != 0;
 
@@ -57,6 +66,8 @@ public sealed class RoadUnitController : BaseUnitController
     public override async ValueTask Init(EcsPackedEntityWithWorld entity)
     {
         CancelFade();
+        // units that walk on one spot (a pair summoned together) would lay their bars on one another
+        barLift = entity.Id % BarRows * BarStep;
         await base.Init(entity);
         SetHealth(1f, true);
         SetDamageType(entity.Has<UnitTypeInfo>() ? entity.Get<UnitTypeInfo>() : default);
@@ -67,10 +78,13 @@ public sealed class RoadUnitController : BaseUnitController
     {
         await base.LoadSkeleton(level);
         var (x, y, width, height) = Bounds();
+        // the skeleton's bounds are in its own units; the panel and the shadow sit beside the drawn root
+        float k = DrawScale;
+        width *= k;
         if (unitStateInfo != null)
         {
             var p = unitStateInfo.Transform.LocalPosition;
-            unitStateInfo.Transform.LocalPosition = new Vector3(p.X, height + 5f, p.Z);
+            unitStateInfo.Transform.LocalPosition = new Vector3(p.X, height * k + 5f + barLift, p.Z);
         }
         if (shadowSprite != null && shadowSize.X > 0f)
             SetDrawnSize(shadowSprite, new Vector2(width, Math.Clamp(width / shadowSize.X, 0f, 1.4f) * shadowSize.Y));
@@ -97,10 +111,11 @@ public sealed class RoadUnitController : BaseUnitController
         if (shadowSprite == null || skeletonRoot == null) return;
         float x = 0f, width = 0f;
         Skeleton?.GetExtentX(out x, out width);
+        float k = DrawScale;
         var size = DrawnSize(shadowSprite);
-        SetDrawnSize(shadowSprite, new Vector2(width, size.Y));
+        SetDrawnSize(shadowSprite, new Vector2(width * k, size.Y));
         var p = shadowSprite.Transform.LocalPosition;
-        shadowSprite.Transform.LocalPosition = new Vector3(skeletonRoot.Transform.LocalScale.X * (x + width * 0.5f), p.Y, p.Z);
+        shadowSprite.Transform.LocalPosition = new Vector3(k * skeletonRoot.Transform.LocalScale.X * (x + width * 0.5f), p.Y, p.Z);
     }
 
     public void UpdatePosition(Vector3 position, Vector2 direction)

@@ -38,6 +38,9 @@ public static class ViewPrefabs
     /// <summary>The panel over a unit is drawn larger than the unit's own scale, so its marks stay readable on the whole lane.</summary>
     public const float PanelScale = 1.6f;
 
+    /// <summary>Lane units are drawn this many times their skeleton's size, so a player tells them apart on the whole lane.</summary>
+    public const float UnitScale = 2.5f;
+
     public const float HealthWidth = 36f;
     public const float HealthHeight = 4f;
 
@@ -101,6 +104,7 @@ public static class ViewPrefabs
     {
         var view = Skeletal<RoadUnitController>("RoadUnit", parent);
         var so = view.SceneObject;
+        view.root!.LocalScale = new Vector3(UnitScale, UnitScale, 1f);
         var shadow = Picture("shadow", so, GameArt.Prefix + "fx/dot", new Vector2(40f, 10f), WorldLayers.Main, -100, ArtPalette.Of("shadow").WithAlpha(0.35f));
         shadow.Transform.LocalPosition = new Vector3(0f, 0f, 0.5f);
         view.shadowSprite = shadow;

@@ -61,8 +61,11 @@ public class PropertyItem : GridItem
     }
 
     /// <summary>The value as plain text: unsigned with one decimal from a thousand on, or signed (a percentage when the row is one).</summary>
-    public virtual void UpdateValueInfo(PropertyData value) =>
+    public virtual void UpdateValueInfo(PropertyData value)
+    {
         valueText?.SetPlainText(value.signOn ? AddSign(value) : AmountUtils.ToPrettyString(value.value, false, ValueFormat));
+        if (value.signOn) StatSign.Paint(valueText, value.value);
+    }
 
     /// <summary>"+" for a value above 0, "-" for any other (so 0 reads "-0").</summary>
     public static string AddSign(PropertyData value)

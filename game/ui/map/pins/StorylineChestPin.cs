@@ -42,7 +42,11 @@ public sealed class StorylineChestPin : StorylinePin
     {
         var entry = PickChestAsset();
         if (iconImage == null || entry?.asset == null || !entry.asset.RuntimeKeyIsValid()) return Task.CompletedTask;
-        return SpriteLoads.LoadFor(this, entry.asset, s => iconImage.Sprite = s);
+        return SpriteLoads.LoadFor(this, entry.asset, s =>
+        {
+            iconImage.Sprite = s;
+            iconImage.Enabled = s != null;
+        });
     }
 
     private void UpdateLabelPalette() => labelContainer?.SetPaletteKey(accessCheck ? enableKey : disableKey);

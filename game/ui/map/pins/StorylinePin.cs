@@ -21,5 +21,7 @@ public class StorylinePin : LocationPin
     {
         await base.Init(locationInfo);
         levelText?.SetValue(AccessLevel + 1);
+        // the award mark shows once its picture is there: without one it would draw as a plain block
+        if (iconImage != null) iconImage.Enabled = iconImage.Sprite != null;
     }
 }

@@ -61,7 +61,8 @@ public static class CurrencyScreens
                                 .To((CurrencyPanel p, BaseButton b) => p.goToShopButton = b)
                             : null)
                     .Spacing(Steps.S)
-                    .Align(TextAnchor.MiddleRight)
+                    // the counters keep their place when a screen hides the "+" at their end
+                    .Align(TextAnchor.MiddleLeft)
                     .Place(new Vector2(1, 1), width, CounterHeight, -RightMargin - width / 2f, -Steps.HeaderHeight / 2f)
                     .To((CurrencyPanel p, SceneObject o) => p.container = o),
                 Box("Drops").Stretch()

@@ -1,0 +1,55 @@
+using Engine.Play;
+
+namespace Engine.Tests.Play;
+
+/// <summary>The gallery opens a screen only once the screen it is opened from has come up.</summary>
+public class GalleryShowTests
+{
+    private sealed class Recorder : IScreenCatalog
+    {
+        public int Frame;
+        public int OpenedAt = -1;
+
+        public bool IsReady => true;
+        public IReadOnlyList<GalleryEntry> GalleryEntries() => [];
+        public GalleryEntry? EntryFor(string routeId) => null;
+        public Task Reset() => Task.CompletedTask;
+
+        public Task<string?> Open(GalleryEntry entry)
+        {
+            OpenedAt = Frame;
+            return Task.FromResult<string?>(null);
+        }
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]   // no opener to wait for: opened at once
+    [InlineData(0, 0)]    // the opener is up already
+    [InlineData(12, 12)]  // the opener comes up after twelve frames: opened then, not before
+    public void A_route_opens_once_its_opener_is_up(int openerFrame, int openedAt)
+    {
+        var catalog = new Recorder();
+        var entry = new GalleryEntry("pause")
+        {
+            OpenWhen = openerFrame < 0 ? null : () => catalog.Frame >= openerFrame,
+            SettleFrames = 0,
+        };
+
+        string? problem = GalleryShow.Show(entry, catalog, () => ++catalog.Frame > 0);
+
+        Assert.Null(problem);
+        Assert.Equal(openedAt, catalog.OpenedAt);
+    }
+
+    [Fact]
+    public void An_opener_that_never_comes_up_is_reported_and_the_route_is_not_opened()
+    {
+        var catalog = new Recorder();
+        var entry = new GalleryEntry("pause") { OpenWhen = () => false };
+
+        string? problem = GalleryShow.Show(entry, catalog, () => ++catalog.Frame > 0);
+
+        Assert.Contains("opener did not come up", problem);
+        Assert.Equal(-1, catalog.OpenedAt);
+    }
+}
