@@ -228,7 +228,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
     private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info)
     {
         State.UserStatus = answer.Status;
-        if (answer.Status == UserStatus.InClan) State.PendingClanId = null;
+        State.PendingClanId = answer.Status == UserStatus.InClan ? null : answer.PendingClanId;
         State.User = answer.User;
         State.KickerId = answer.KickerId;
         State.ClanTitle = answer.ClanTitle;

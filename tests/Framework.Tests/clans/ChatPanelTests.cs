@@ -19,9 +19,9 @@ public sealed class ChatPanelTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    private static ClanCore Core()
+    private static ClanCore Core(bool globalChat = false)
     {
-        var configuration = new ClansConfiguration { Chat = new ChatConfiguration { Emoji = ["1f600"] } };
+        var configuration = new ClansConfiguration { Chat = new ChatConfiguration { Emoji = ["1f600"] }, ModulesConfig = new() { GlobalChatModuleEnable = globalChat } };
         var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject())), null, () => 1000, () => 1000);
         core.State.Clan = new Clan(JObject.Parse("{\"id\":\"c1\",\"title\":\"T\",\"clan_members\":[{\"player_id\":\"me\",\"role\":1},{\"player_id\":\"oleg\",\"role\":1}]}"));
         core.State.User = core.State.Clan.GetUser("me");
@@ -160,5 +160,50 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(1, answers);
         Assert.True(Marked(list + "Push_Enabled"));
         Assert.False(Marked(list + "Push_OnlyAnswers"));
+    }
+
+    [Fact]
+    public void The_global_chat_introduction_shows_until_accepted_once_and_the_acceptance_survives_a_restart()
+    {
+        const string sheet = "GlobalChatHost/Introduce";
+        ClanCore core = Core(globalChat: true);
+        SceneObject parent = ui.Screens.CorePanels.Root!.SceneObject;
+        GlobalChatPanel first = ClanChatHostPanel.BuildGlobal(parent, core, new ListFeedController<GlobalChatFeedItemType>(core, []));
+        ui.Settle();
+        Assert.True(ScenePath.Find(sheet).ActiveInHierarchy);
+
+        ui.Click(sheet + "/Sheet/Agree");
+        ui.Settle();
+        Assert.Null(first.Introduction);
+        Assert.Null(ScenePath.TryFind(sheet, out _));
+        SceneObject.DestroyImmediate(first.SceneObject.Parent!.Parent!.Parent!);
+
+        ClanCore restarted = Core(globalChat: true);
+        restarted.InitState(JObject.Parse(core.ToJson().ToString()));
+        GlobalChatPanel second = ClanChatHostPanel.BuildGlobal(parent, restarted, new ListFeedController<GlobalChatFeedItemType>(restarted, []));
+        ui.Settle();
+        Assert.True(restarted.State.GlobalChat!.Introduced);
+        Assert.Null(second.Introduction);
+    }
+
+    [Fact]
+    public void Scrolled_up_the_feed_offers_the_way_down_and_the_button_glides_to_the_newest()
+    {
+        ClanCore core = Core();
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, Enumerable.Range(1, 30).Select(i => Text(31 - i, "oleg", "message " + i)).ToList());
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        ClanFeedListView list = chat.List!;
+        Assert.False(list.toBottom!.SceneObject.ActiveSelf);
+
+        list.scroll!.VerticalNormalizedPosition = 0.5f;
+        ui.Settle();
+        Assert.True(list.toBottom.SceneObject.ActiveSelf);
+
+        ui.Click(Root + "/Body/Feed/ToBottom");
+        ui.Host.Step(60);
+        Assert.InRange(list.scroll.VerticalNormalizedPosition, 0f, FeedListView<ClanChatFeedItemType>.AwayFromBottom);
+        Assert.False(list.toBottom.SceneObject.ActiveSelf);
     }
 }

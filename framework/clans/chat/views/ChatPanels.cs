@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Tweening;
 using Engine.Ui;
 using Tarnwick.Clans.Model;
 using Tarnwick.GameCore.GameServer;
@@ -29,6 +30,13 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     public SceneObject? divider;
     public SceneObject? loader;
     public SceneObject? empty;
+    public LabelButton? toBottom;
+
+    /// <summary>How far from the newest item (in normalized scroll) the way back down is offered.</summary>
+    public const float AwayFromBottom = 0.02f;
+
+    /// <summary>The scroll back to the newest item takes this long.</summary>
+    public const float ToBottomSeconds = 0.3f;
 
     /// <summary>Names known around the chat (a sample, a host's cache), asked before the profiles.</summary>
     public Func<string, string?>? Names { get; set; }
@@ -120,6 +128,26 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         bool down = Engine.Platform.Input.GetMouseButton(0);
         if (down && !Pull.Pressed) Pull.PressDown();
         else if (!down && Pull.Pressed) Pull.PressUp();
+        if (toBottom != null)
+        {
+            bool away = IsAwayFromBottom;
+            if (toBottom.SceneObject.ActiveSelf != away) toBottom.SceneObject.SetActive(away);
+        }
+    }
+
+    /// <summary>True once the reader scrolled up past the newest items (a feed that fits never is).</summary>
+    public bool IsAwayFromBottom =>
+        scroll?.Viewport != null && content != null && content.Size.Y > scroll.Viewport.Size.Y + 1f && scroll.VerticalNormalizedPosition > AwayFromBottom;
+
+    /// <summary>Back to the newest item: the scroll stops and glides down.</summary>
+    public void ScrollToBottom()
+    {
+        if (scroll == null || !scroll.SceneObject.ActiveInHierarchy) return;
+        ScrollRect target = scroll;
+        target.StopMovement();
+        Tween.Kill(target);
+        Tween.To(() => target.VerticalNormalizedPosition, v => target.VerticalNormalizedPosition = v, 0f, ToBottomSeconds)
+            .SetEase(Ease.InOutQuad).SetTarget(target);
     }
 
     protected virtual void Bind(MessageRowView row, FeedItem<T> item)
@@ -174,6 +202,9 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         UiRect.PlaceTopBand(loader.RectTransform, 8f, 40f, 0f);
         loader.SceneObject.SetActive(false);
         list.loader = loader.SceneObject;
+        list.toBottom = LabelButton.Create("ToBottom", scrollRect.SceneObject, "CHAT_TO_NEWEST", ButtonStyle.Neutral, new Vector2(220f, 56f), new Vector2(1f, 0f), new Vector2(-126f, 44f), Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
+        list.toBottom.Button.OnClick.AddListener(list.ScrollToBottom);
+        list.toBottom.SceneObject.SetActive(false);
         return list;
     }
 }

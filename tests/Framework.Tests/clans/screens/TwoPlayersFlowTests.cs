@@ -215,6 +215,12 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Click("ClanInfoPage/Container/Body/Actions/Join");
         Until(() => b.Core.State.PendingClanId == clanId, "B applied");
         Idle();
+        // a restart of B's clans learns of the waiting request from the server
+        var bRestarted = NewCore(b.PlayerCore);
+        bRestarted.InitState(b.Core.ToJson());
+        bRestarted.ConnectWithGame(b.Game, null, b.PlayerCore.ProfileCache);
+        Until(() => bRestarted.State.Validated, "B's restart validated");
+        Assert.Equal((clanId, false), (bRestarted.State.PendingClanId, bRestarted.State.IsUserInClan));
         Agree(a, b, clanId, (a, 3), (b, 0));
         Leave();
 
