@@ -206,4 +206,51 @@ public sealed class ChatPanelTests : IDisposable
         Assert.InRange(list.scroll.VerticalNormalizedPosition, 0f, FeedListView<ClanChatFeedItemType>.AwayFromBottom);
         Assert.False(list.toBottom.SceneObject.ActiveSelf);
     }
+
+    private static ClanChatFeedItem Request(long id, string player, double value, double given) =>
+        new(new JObject { ["id"] = id, ["player_id"] = player, ["date"] = 900 + id, ["type"] = 305, ["info"] = new JObject { ["request_id"] = "r" + id, ["resource_type"] = 0, ["resource_id"] = 7, ["value"] = value, ["cur_value"] = given } });
+
+    [Theory]
+    [InlineData("mine", false, false, 0, 0)]
+    [InlineData("full", true, false, 0, 0)]
+    [InlineData("no cards to give", true, false, 0, 0)]
+    [InlineData("gives and completes", true, true, 1, 1)]
+    [InlineData("gives, not complete", true, true, 1, 0)]
+    [InlineData("server says expired", true, true, 1, 0)]
+    public void A_resource_request_offers_its_share_to_the_others_and_shows_what_came(string what, bool button, bool live, int sent, int firstPages)
+    {
+        ClanCore core = Core();
+        var game = new Framework.Tests.Kernel.NullGameAdapter { PlayerId = "me", GivableCards = what != "no cards to give" };
+        game.Cards[(0, 7)] = 50;
+        core.State.Game = game;
+        var server = new Framework.Tests.Clans.Progression.ScriptedWarehouseServer();
+        var warehouse = new Tarnwick.Clans.Progression.Warehouse(server, () => 1000, Tarnwick.Clans.Progression.WarehouseConfig.FromJson(new JObject { ["resource_request_common_multiplier"] = 1, ["resource_donation_max_count"] = 3 }));
+        warehouse.Connect(game, null);
+        ClanChatFeedItem item = Request(5, what == "mine" ? "me" : "oleg", 10, what == "full" ? 10 : what == "gives and completes" ? 7 : 0);
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [item]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        chat.List!.Warehouse = warehouse;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        const string row = Root + "/Body/Feed/Viewport/Content/Message_5";
+        SceneObject give = ScenePath.Find(row).Find("Give")!;
+        int pages = feed.FirstPagesRequested;
+
+        Assert.Equal(button, give.ActiveSelf);
+        Assert.Equal(live, button && give.GetComponent<Button>()!.Interactable);
+        if (live)
+        {
+            ui.Click(row + "/Give");
+            Assert.False(give.GetComponent<Button>()!.Interactable);
+            var (_, value, ok, fail) = Assert.Single(server.Gives);
+            Assert.Equal(3, value);
+            if (what == "server says expired") fail!(12, "expired");
+            else ok!(new Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition("r5", new JObject { ["resource_collected"] = item.Info.CurrentValue + value, ["given"] = value }));
+            ui.Host.Step(30);
+        }
+        Assert.Equal(sent, server.Gives.Count);
+        Assert.Equal(firstPages, feed.FirstPagesRequested - pages);
+        Assert.False(give.ActiveSelf && give.GetComponent<Button>()!.Interactable && what is "server says expired" or "gives and completes");
+        if (what == "gives, not complete") Assert.Equal(("3 / 10", true), (ScenePath.Find(row + "/Body").GetComponent<Text>()!.Value, give.GetComponent<Button>()!.Interactable));
+    }
 }

@@ -50,6 +50,9 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     /// <summary>A tap on a row's name or text.</summary>
     public Action<MessageRowView>? OnRowTapped { get; set; }
 
+    /// <summary>A tap on a row's own button (give to a request).</summary>
+    public Action<MessageRowView>? OnActionTapped { get; set; }
+
     public IReadOnlyList<MessageRowView> Rows => shown;
 
     protected string Me => core?.State.Game?.PlayerId ?? string.Empty;
@@ -154,11 +157,21 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     {
     }
 
+    /// <summary>The item a shown row draws, or none.</summary>
+    protected abstract FeedItem<T>? ItemOf(MessageRowView row);
+
+    /// <summary>Draws a shown row again from its item (after a donation moved it).</summary>
+    public void Redraw(MessageRowView row)
+    {
+        if (shown.Contains(row) && ItemOf(row) is { } item) row.Fill(Describe(item, row.shownAsHead, row.shownAsOwn));
+    }
+
     private MessageRowView Create(string kind)
     {
         MessageRowView row = MessageRowView.Create(content!.SceneObject, kind, config);
         var button = row.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(() => OnRowTapped?.Invoke(row));
+        row.action?.Button.OnClick.AddListener(() => OnActionTapped?.Invoke(row));
         return row;
     }
 
@@ -210,7 +223,7 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
 }
 
 /// <summary>The clan feed's rows: texts with their quotes, stickers, and the clan's events as lines.</summary>
-public sealed class ClanFeedListView : FeedListView<ClanChatFeedItemType>
+public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType>
 {
     protected override string? KindOf(FeedItem<ClanChatFeedItemType> item)
     {
@@ -219,11 +232,14 @@ public sealed class ClanFeedListView : FeedListView<ClanChatFeedItemType>
         {
             ClanChatFeedItemType.Message => "text",
             ClanChatFeedItemType.StickerMessage => "sticker",
+            ClanChatFeedItemType.ResourceRequest => "request",
             _ => "system",
         };
     }
 
     protected override void Bind(MessageRowView row, FeedItem<ClanChatFeedItemType> item) => row.ClanItem = item;
+
+    protected override FeedItem<ClanChatFeedItemType>? ItemOf(MessageRowView row) => row.ClanItem;
 
     protected override RowData Describe(FeedItem<ClanChatFeedItemType> item, bool head, bool own)
     {
@@ -241,6 +257,8 @@ public sealed class ClanFeedListView : FeedListView<ClanChatFeedItemType>
             case ClanChatFeedItemType.StickerMessage:
                 string? picture = core?.State.StickersStorage?.GetStickerData(c.Info.stickerId)?.PictureKey;
                 return new RowData("sticker", name, ChatFormat.RoleColour(config, role), time, string.Empty, false, null, picture, own, head, null);
+            case ClanChatFeedItemType.ResourceRequest:
+                return Request(c, name, ChatFormat.RoleColour(config, role), time, head, own);
             default:
                 string moderator = c.Info.moderatorId.Length > 0 ? NameOf(c.Info.moderatorId, null) : string.Empty;
                 // the names are other players' text: escaped before they join the localized line
@@ -248,6 +266,39 @@ public sealed class ClanFeedListView : FeedListView<ClanChatFeedItemType>
                 return new RowData("system", name, WidgetTheme.TextMuted, time, line, false, null, null, own, true, null);
         }
     }
+}
+
+public sealed partial class ClanFeedListView
+{
+    private Progression.Warehouse? warehouse;
+
+    /// <summary>Where gifts to requests go: the core's warehouse unless a host gives another.</summary>
+    public Progression.Warehouse? Warehouse
+    {
+        get => warehouse ?? core?.Warehouse;
+        set => warehouse = value;
+    }
+
+    /// <summary>
+    /// A request for a resource: its name and how much came; the others get the give button, live only
+    /// while this player may give another share, the game has the resource and the request is not full.
+    /// </summary>
+    private RowData Request(ClanChatFeedItem c, string name, Engine.Rendering.Color colour, string time, bool head, bool own)
+    {
+        ClanChatFeedInfo info = c.Info;
+        Progression.Warehouse? warehouse = Warehouse;
+        GameCore.Kernel.Resources.GameResource? resource = warehouse?.GetResourceWithTypeById(info.resourceType, info.resourceId);
+        string title = resource?.nameKey is { Length: > 0 } key ? Core.ClansLocalization.Get(key).ToUpperInvariant() : string.Empty;
+        string body = (title.Length > 0 ? title + "   " : string.Empty) + Pretty(info.CurrentValue) + " / " + Pretty(info.value);
+        float progress = Math.Abs(info.value) < 0.001 ? 0f : (float)(info.CurrentValue / info.value);
+        bool mine = c.PlayerId == Me;
+        string? give = mine ? null : Pretty(warehouse?.CalculateGiveDonationAmount(c) ?? 0);
+        bool canGive = !mine && warehouse != null && warehouse.CanDonate(info.requestId)
+            && warehouse.IsAvailableResource(info.resourceType, info.resourceId) && info.CurrentValue < info.value;
+        return new RowData("request", name, colour, time, body, false, null, resource?.iconKey, own, head, null, progress, give, canGive);
+    }
+
+    private static string Pretty(double amount) => GameCore.Util.Formats.AmountUtils.ToPrettyString(amount);
 }
 
 /// <summary>The global chat's rows: texts with the sender's clan, and clan advertisements as cards.</summary>
@@ -261,6 +312,8 @@ public sealed class GlobalFeedListView : FeedListView<GlobalChatFeedItemType>
     };
 
     protected override void Bind(MessageRowView row, FeedItem<GlobalChatFeedItemType> item) => row.GlobalItem = (GlobalChatFeedItem)item;
+
+    protected override FeedItem<GlobalChatFeedItemType>? ItemOf(MessageRowView row) => row.GlobalItem;
 
     protected override RowData Describe(FeedItem<GlobalChatFeedItemType> item, bool head, bool own)
     {
