@@ -164,6 +164,10 @@ public sealed class LandingClanPanel : ClanPanel
     {
         if (chat != null || chatArea == null || Core == null) return;
         chat = Chat.Views.ClanChatPanel.Build(chatArea.SceneObject, Core);
+        chat.OpenUpgrades = () =>
+        {
+            if (Core?.State.Clan is { } clan) Pages?.ShowClanInfo(clan, InfoType.Upgrades);
+        };
         chatStandIn?.SetActive(false);
     }
 

@@ -120,6 +120,7 @@ internal sealed class ChatGallery : IGallerySamples
 
     private static IEnumerable<ClanChatFeedItem> ClanItems() =>
     [
+        Item(17, "mara", 5, 320, new JObject { ["points"] = 3 }),
         Item(16, "tess", 10, 305, new JObject { ["request_id"] = "g1", ["resource_type"] = 0, ["resource_id"] = 1, ["value"] = 10, ["cur_value"] = 4 }),
         Item(15, Me, 20, 311, new JObject { ["message"] = "On my way \U0001F600 \u2764\uFE0F", ["sender_nick"] = "Ranger" }),
         Item(14, "oleg", 60, 311, new JObject { ["message"] = "Sure, <size=500>huge</size> plans for tonight", ["sender_nick"] = "Oleg_the_Bold", ["mentioned_player_id"] = "mara", ["mentioned_message_id"] = 7, ["mentioned_message"] = "Who is up for the raid tonight? \U0001F525" }),

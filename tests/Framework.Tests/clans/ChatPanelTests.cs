@@ -253,4 +253,29 @@ public sealed class ChatPanelTests : IDisposable
         Assert.False(give.ActiveSelf && give.GetComponent<Button>()!.Interactable && what is "server says expired" or "gives and completes");
         if (what == "gives, not complete") Assert.Equal(("3 / 10", true), (ScenePath.Find(row + "/Body").GetComponent<Text>()!.Value, give.GetComponent<Button>()!.Interactable));
     }
+
+    [Theory]
+    [InlineData(ClanRole.Member, false)]
+    [InlineData(ClanRole.Moderator, true)]
+    [InlineData(ClanRole.Administrator, true)]
+    public void Points_to_spend_offer_the_upgrades_to_moderators_only_and_a_raised_upgrade_keeps_the_senders_text_escaped(ClanRole role, bool offered)
+    {
+        ClanCore core = Core();
+        core.State.User!.Role = role;
+        var points = new ClanChatFeedItem(new JObject { ["id"] = 3, ["player_id"] = "oleg", ["date"] = 903, ["type"] = 320, ["info"] = new JObject { ["points"] = 4 } });
+        var raised = new ClanChatFeedItem(new JObject { ["id"] = 2, ["player_id"] = "oleg", ["date"] = 500, ["type"] = 321, ["info"] = new JObject { ["message"] = "<size=500>go", ["perk_id"] = 9, ["level"] = 2 } });
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [points, raised]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        int opened = 0;
+        chat.OpenUpgrades = () => opened++;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        const string content = Root + "/Body/Feed/Viewport/Content/";
+
+        Assert.Equal(offered, ScenePath.Find(content + "Message_3").Find("Give")!.ActiveSelf);
+        if (offered) ui.Click(content + "Message_3/Give");
+        Assert.Equal(offered ? 1 : 0, opened);
+        string body = ScenePath.Find(content + "Message_2/Body").GetComponent<Text>()!.Value;
+        Assert.StartsWith("<noparse><</noparse>size=500>go\n", body);
+    }
 }

@@ -233,6 +233,8 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
             ClanChatFeedItemType.Message => "text",
             ClanChatFeedItemType.StickerMessage => "sticker",
             ClanChatFeedItemType.ResourceRequest => "request",
+            ClanChatFeedItemType.SpendPerk => "points",
+            ClanChatFeedItemType.SpentPerk => "text",
             _ => "system",
         };
     }
@@ -259,6 +261,15 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
                 return new RowData("sticker", name, ChatFormat.RoleColour(config, role), time, string.Empty, false, null, picture, own, head, null);
             case ClanChatFeedItemType.ResourceRequest:
                 return Request(c, name, ChatFormat.RoleColour(config, role), time, head, own);
+            case ClanChatFeedItemType.SpendPerk:
+                // only moderators and the administrator spend the clan's points
+                bool spends = core?.State.User is { } me && ClanRoleUtils.IsModerator(me.Role);
+                string points = ChatFormat.Localized(PointsKey, c.Info.availablePoints.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                return new RowData("points", name, ChatFormat.RoleColour(config, role), time, points, false, null, null, own, head, null, 0f, spends ? string.Empty : null, spends, UpgradesKey);
+            case ClanChatFeedItemType.SpentPerk:
+                string perk = PerkLine(c.Info);
+                string said = ChatText.Escape(c.Info.message);
+                return new RowData("text", name, ChatFormat.RoleColour(config, role), time, said.Length > 0 ? said + "\n" + perk : perk, false, null, null, own, head, null);
             default:
                 string moderator = c.Info.moderatorId.Length > 0 ? NameOf(c.Info.moderatorId, null) : string.Empty;
                 // the names are other players' text: escaped before they join the localized line
@@ -299,6 +310,18 @@ public sealed partial class ClanFeedListView
     }
 
     private static string Pretty(double amount) => GameCore.Util.Formats.AmountUtils.ToPrettyString(amount);
+
+    public const string PointsKey = "CHAT_PERK_POINTS";
+    public const string UpgradesKey = "CHAT_PERK_POINTS_OPEN";
+    public const string PerkLevelKey = "CHAT_PERK_RAISED";
+    public const string UnknownPerkKey = "CHAT_PERK_UNKNOWN";
+
+    /// <summary>The raised upgrade by its description and level; an unknown upgrade reads by level only.</summary>
+    private string PerkLine(ClanChatFeedInfo info)
+    {
+        string title = core?.PerksStorage?.FindById(info.perkId)?.DescriptionProvider.Description is { Length: > 0 } d ? ChatFormat.Localized(d) : ChatFormat.Localized(UnknownPerkKey);
+        return ChatFormat.Localized(PerkLevelKey, ChatText.Escape(title), info.perkLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 }
 
 /// <summary>The global chat's rows: texts with the sender's clan, and clan advertisements as cards.</summary>

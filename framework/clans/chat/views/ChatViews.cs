@@ -117,7 +117,7 @@ public static class ChatFormat
 
 /// <summary>What a message row shows; the feeds make one per item.</summary>
 public readonly record struct RowData(string Kind, string Name, Color NameColour, string Time, string Body, bool Escape, string? Quote, string? Picture, bool Own, bool Head, string? Card,
-    float Progress = 0f, string? Action = null, bool ActionEnabled = false);
+    float Progress = 0f, string? Action = null, bool ActionEnabled = false, string ActionKey = MessageRowView.GiveKey);
 
 /// <summary>
 /// One message row: a head (name and time), a text with emoji, an optional quote, a sticker, or a
@@ -187,15 +187,18 @@ public sealed class MessageRowView : Component
         row.bodyText = Label.Plain("Body", root.SceneObject, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft);
         row.bodyText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         row.body = Emoji(row.bodyText, config);
-        if (kind == "request")
+        if (kind is "request" or "points")
         {
             row.picture = UiIcon.Create("Resource", root.SceneObject, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
+            row.action = LabelButton.Create("Give", root.SceneObject, "CHAT_SEND", ButtonStyle.Positive, new Vector2(230f, 60f), new Vector2(1f, 1f), Vector2.Zero, Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
+        }
+        if (kind == "request")
+        {
             row.progressBar = UiRect.Anchored("Progress", root.SceneObject, new Vector2(0f, 1f), new Vector2(300f, 16f), Vector2.Zero);
             row.progressBar.Pivot = new Vector2(0f, 1f);
             row.progressBar.SceneObject.AddComponent<Image>().Color = WidgetTheme.Neutral.WithAlpha(0.5f);
             row.progressFill = RectTransform.Create("Fill", row.progressBar.SceneObject);
             row.progressFill.SceneObject.AddComponent<Image>().Color = WidgetTheme.Positive;
-            row.action = LabelButton.Create("Give", root.SceneObject, "CHAT_SEND", ButtonStyle.Positive, new Vector2(230f, 60f), new Vector2(1f, 1f), Vector2.Zero, Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
         }
         if (kind == "clan")
         {
@@ -267,11 +270,11 @@ public sealed class MessageRowView : Component
             cardText.Value = data.Card ?? string.Empty;
             total = Math.Max(total + 64f, head + 100f);
         }
-        if (kind == "request") total = FillRequest(data, head, top + height, width, left);
+        if (kind is "request" or "points") total = FillRequest(data, head, top + height, width, left);
         root.SizeDelta = new Vector2(0f, total);
     }
 
-    /// <summary>The resource, how much of it came, and the give button for everyone but the one asking.</summary>
+    /// <summary>The picture, how much came (requests), and the row's button when the row offers one.</summary>
     private float FillRequest(RowData data, float head, float below, float width, float left)
     {
         picture!.SetKey(data.Picture);
@@ -279,13 +282,13 @@ public sealed class MessageRowView : Component
         picture.RectTransform.AnchoredPosition = new Vector2(16f, -(head + 8f));
         bool giving = data.Action != null;
         float barWidth = giving ? width - 250f : width;
-        progressBar!.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(barWidth, 16f), new Vector2(left, -(below + 6f)));
+        progressBar?.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(barWidth, 16f), new Vector2(left, -(below + 6f)));
         float fraction = Math.Clamp(data.Progress, 0f, 1f);
-        progressFill!.SetShape(Vector2.Zero, new Vector2(fraction, 1f), Vector2.Zero, Vector2.Zero);
+        progressFill?.SetShape(Vector2.Zero, new Vector2(fraction, 1f), Vector2.Zero, Vector2.Zero);
         action!.SceneObject.SetActive(giving);
         if (giving)
         {
-            action.Label.SetKey(GiveKey, data.Action!);
+            action.Label.SetKey(data.ActionKey, data.Action!);
             action.Style = data.ActionEnabled ? ButtonStyle.Positive : ButtonStyle.Neutral;
             action.Button.Interactable = data.ActionEnabled;
             var button = RectTransform.Of(action.SceneObject);

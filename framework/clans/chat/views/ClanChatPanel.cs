@@ -212,6 +212,9 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
 
     public Action<string>? OpenClanPage { get; set; }
 
+    /// <summary>The own clan's upgrades, from a row offering points to spend.</summary>
+    public Action? OpenUpgrades { get; set; }
+
     public ClanCore? Core { get; private set; }
 
     /// <summary>The feed's filter choices behind the filter list.</summary>
@@ -377,6 +380,11 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
     /// </summary>
     private void Give(MessageRowView row)
     {
+        if (row.ClanItem?.FeedType == ClanChatFeedItemType.SpendPerk)
+        {
+            OpenUpgrades?.Invoke();
+            return;
+        }
         if (row.ClanItem is not ClanChatFeedItem { FeedType: ClanChatFeedItemType.ResourceRequest } item || List?.Warehouse is not { } warehouse || row.action == null) return;
         row.action.Button.Interactable = false;
         warehouse.SendResource(item, transition =>
