@@ -225,10 +225,25 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
     public void GrabBattleReward(long battleId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
         Connection.GrabBattleReward(State.User?.Id ?? PlayerId, battleId, onSuccess, onFail);
 
+    /// <summary>Player badges the core advances: (badge id, progress, whether the progress is a delta).</summary>
+    public Action<string, double, bool>? BadgeProgress { get; set; }
+
+    public const string TotalMessagesBadge = "player_total_messages";
+    public const string BecameModeratorBadge = "player_became_moderator";
+    public const string ClanCreatedBadge = "player_clan_created";
+
+    /// <summary>The role badges a look at the state grants: moderator and above, and the administrator's own clan.</summary>
+    public void CheckRoleBadges()
+    {
+        if (!State.Registered || !State.IsUserInClan || State.User is not { } user) return;
+        if (ClanRoleUtils.IsModerator(user.Role)) BadgeProgress?.Invoke(BecameModeratorBadge, 1, false);
+        if (user.Role == ClanRole.Administrator) BadgeProgress?.Invoke(ClanCreatedBadge, 1, false);
+    }
+
     private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan, PlayerMainInfo? info)
     {
         State.UserStatus = answer.Status;
-        if (answer.Status == UserStatus.InClan) State.PendingClanId = null;
+        State.PendingClanId = answer.Status == UserStatus.InClan ? null : answer.PendingClanId;
         State.User = answer.User;
         State.KickerId = answer.KickerId;
         State.ClanTitle = answer.ClanTitle;
@@ -248,6 +263,8 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             State.GlobalChatUnreadedMessageCount = 0;
         }
         PerksStorage?.UpdateActivePerks(info?.ActivePerks);
+        if (State.Registered && State.IsUserInClan && State.User is { } member && ClanRoleUtils.IsModerator(member.Role))
+            BadgeProgress?.Invoke(BecameModeratorBadge, 1, false);
         BattleEvent?.UpdateBattleData(answer.User?.BattleId ?? -1, info?.NextBattleTime ?? -1, info?.HaveBattle ?? false);
     }
 
@@ -373,6 +390,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             }, onFail);
             UpdateScore(null, null);
             State.Analytics.OnClanCreated(clan.Id, clan.Title);
+            BadgeProgress?.Invoke(ClanCreatedBadge, 1, false);
         }, onFail);
     }
 
@@ -779,6 +797,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         Connection.SendMessage(message, answer =>
         {
             onSuccess.SafeInvoke(answer);
+            BadgeProgress?.Invoke(TotalMessagesBadge, 1, true);
             State.ClanChatMessagesCount++;
             State.Analytics.AddClansMessageCountToUserProfile(State.ClanChatMessagesCount);
         }, StaleMarking(onFail));
@@ -838,6 +857,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
                 chat.DecreaseMessagesCount();
                 chat.IncrementSentTextMessages();
             }
+            BadgeProgress?.Invoke(TotalMessagesBadge, 1, true);
             onSuccess.SafeInvoke(answer);
         }, StaleMarking(onFail));
     }

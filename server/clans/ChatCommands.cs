@@ -161,9 +161,14 @@ public sealed class ChatCommands
             {
                 below = await s.ScalarAsync<long>("SELECT COALESCE(MAX(newest_seen), 0) FROM clan_feed_reads WHERE player_id = @playerId AND clan_id = @clanId", new { playerId, clanId });
             }
-            string where = "clan_id = @clanId AND id <= @below";
-            if (hidden.Count > 0) where += " AND NOT " + s.In("type", "hidden");
-            if (mineOnly.Count > 0) where += " AND (player_id = @playerId OR NOT " + s.In("type", "mineOnly") + ")";
+            string window = "clan_id = @clanId AND id <= @below";
+            string kept = "1 = 1";
+            if (hidden.Count > 0) kept += " AND NOT " + s.In("type", "hidden");
+            if (mineOnly.Count > 0) kept += " AND (player_id = @playerId OR NOT " + s.In("type", "mineOnly") + ")";
+            string where = window + " AND " + kept;
+            // how many items of the reader's window the filters took out
+            long filtered = hidden.Count + mineOnly.Count == 0 ? 0 : await s.ScalarAsync<long>(
+                $"SELECT COUNT(*) FROM clan_timeline WHERE {window} AND NOT ({kept})", new { clanId, below, playerId, hidden, mineOnly });
             var items = (await s.QueryAsync<TimelineRow>(
                 $"SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE {where} ORDER BY id DESC LIMIT @size OFFSET @offset",
                 new { clanId, below, playerId, hidden, mineOnly, size, offset = (page - 1) * size })).ToList();
@@ -175,7 +180,7 @@ public sealed class ChatCommands
             {
                 ["timeline"] = new JsonArray(items.Select(i => (JsonNode)ClanData.ItemJson(i)).ToArray()),
                 ["sticked"] = pinned,
-                ["filtered_count"] = 0,
+                ["filtered_count"] = filtered,
             };
         });
         return Envelope.Ok(json);

@@ -27,6 +27,10 @@ public static class ClanData
     public static Task<MemberRow?> MembershipAsync(StoreSession s, string playerId) =>
         s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE player_id = @playerId AND role > 0", new { playerId });
 
+    /// <summary>The player's newest join request still waiting for an answer, or none.</summary>
+    public static Task<MemberRow?> ApplicationAsync(StoreSession s, string playerId) =>
+        s.QueryFirstOrDefaultAsync<MemberRow>($"SELECT {MemberColumns} FROM clan_members WHERE player_id = @playerId AND role = 0 ORDER BY joined_at DESC, clan_id LIMIT 1", new { playerId });
+
     /// <summary>The acting player's membership of this clan with at least the role; refused otherwise.</summary>
     public static async Task<MemberRow> ActorAsync(StoreSession s, string clanId, string playerId, long atLeast)
     {

@@ -49,6 +49,9 @@ public sealed class MemberCommands
                 if (self) await s.ExecuteAsync("UPDATE clan_members SET online_at = @now WHERE clan_id = @ClanId AND player_id = @PlayerId", new { now = r.Now, member.ClanId, member.PlayerId });
                 return new JsonObject { ["state"] = ClanRoles.InClan, ["clan_user"] = ClanData.MemberJson(member) };
             }
+            // a waiting join request is a membership without a role, so the applicant sees it after a restart
+            if (await ClanData.ApplicationAsync(s, playerId) is { } application)
+                return new JsonObject { ["state"] = ClanRoles.InClan, ["clan_user"] = ClanData.MemberJson(application) };
             var state = await s.QueryFirstOrDefaultAsync<(long State, string? ClanTitle, string? KickedBy, string? ClanIcon)>(
                 "SELECT state, clan_title, kicked_by, clan_icon FROM clan_player_states WHERE player_id = @playerId", new { playerId });
             if (state == default) return new JsonObject { ["state"] = ClanRoles.NoClan };

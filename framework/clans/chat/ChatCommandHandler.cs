@@ -48,6 +48,7 @@ public sealed class ChatCommandHandler
     public const string KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
     public const string KickErrorKey = "CLANS_NOTIF_ERROR_KICK_USER";
     public const string DonationExpiredKey = "CLANS_NOTIF_ERROR_DONATION_EXPIRED";
+    public const string DonationRewardKey = "CLANS_NOTIF_DONATION_REWARD";
     public const string GiveLimitedKey = "CLANS_NOTIF_ERROR_GIVE_LIMITED";
     public const string NotEnoughKey = "CLANS_NOTIF_ERROR_RES_NOT_ENOUGH";
     public const string LogTag = "ChatCommands";

@@ -363,8 +363,14 @@ public sealed class ListFeedController<T> : FeedController<T>
 
     public List<ChatMessage> Sent { get; } = new();
 
-    protected override void RequestPage(int page, Action<List<FeedItem<T>>> onSuccess, FailBlock onFail) =>
+    /// <summary>How many first pages were asked for (each reload asks once).</summary>
+    public int FirstPagesRequested { get; private set; }
+
+    protected override void RequestPage(int page, Action<List<FeedItem<T>>> onSuccess, FailBlock onFail)
+    {
+        if (page == 1) FirstPagesRequested++;
         onSuccess(page == 1 ? new List<FeedItem<T>>(items) : new List<FeedItem<T>>());
+    }
 
     protected override void SendRequest(ChatMessage message, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail)
     {

@@ -131,6 +131,12 @@ public sealed class ClanChatFeedInfo
     public double CurrentValue { get; set; }
 
     public int BadgeLevel => perkLevel;
+
+    /// <summary>A donation's answer moves the given amount of its own request only.</summary>
+    public void ApplyTransition(Model.ResourceTransaction.ResourceTransition? transition)
+    {
+        if (transition != null && transition.RequestId == requestId) CurrentValue = transition.ResourceCollected;
+    }
 }
 
 /// <summary>One page of a feed, newest first; the controllers filter it in place.</summary>

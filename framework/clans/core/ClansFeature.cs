@@ -59,6 +59,7 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
         PlayerCore ??= featureStorage.GetFeature<GameServerFeature>()?.PlayerCore;
         Core = CreateCore(featureStorage);
         PlayerBadgesStorage.Connect(Core, new Progression.BadgeParams(Core?.Params.playerBadgeParams));
+        ConnectBadgeProgress(Core, PlayerBadgesStorage);
         if (Core != null && featureStorage.GetFeature<GameServerFeature>() is { } gameServer)
             Core.UsersTopSource = (page, period, country, onSuccess, onFail) =>
             {
@@ -108,6 +109,15 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
         var created = new ClanCore(settings, PlayerCore, () => TimeModule.ActualTime, () => TimeModule.TotalTime);
         if (pendingSave != null) created.InitState(pendingSave);
         return created;
+    }
+
+    /// <summary>What the core and its modules count reaches the player's badges.</summary>
+    public static void ConnectBadgeProgress(ClanCore? core, Progression.PlayerBadgesStorage badges)
+    {
+        if (core == null) return;
+        core.BadgeProgress = badges.UpdateBadgeProgress;
+        if (core.Warehouse != null) core.Warehouse.BadgeProgress = (id, delta) => badges.UpdateBadgeProgress(id, delta, true);
+        if (core.PerksStorage != null) core.PerksStorage.BadgeProgress = (id, delta) => badges.UpdateBadgeProgress(id, delta, true);
     }
 
     public JToken GenerateSaveData()

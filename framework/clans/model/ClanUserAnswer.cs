@@ -13,6 +13,13 @@ public sealed class ClanUserAnswer
         {
             case UserStatus.InClan:
                 if (ClanJson.Member(data, "clan_user") is JObject user) User = new ClanUser(user);
+                // a member without a role is a join request still waiting for an answer
+                if (User is { Role: ClanRole.None })
+                {
+                    PendingClanId = User.ClanId;
+                    User = null;
+                    Status = UserStatus.NoClan;
+                }
                 break;
             case UserStatus.Kicked:
             case UserStatus.ClanDisbanded:
@@ -29,6 +36,9 @@ public sealed class ClanUserAnswer
     public UserStatus Status { get; }
     public ClanUser? User { get; }
     public string? KickerId { get; }
+
+    /// <summary>The clan a join request waits in, when the server reports one.</summary>
+    public string? PendingClanId { get; }
     public string? ClanTitle { get; }
     public Icon? ClanIcon { get; }
 }

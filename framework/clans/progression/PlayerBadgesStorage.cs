@@ -293,6 +293,7 @@ public sealed class PlayerBadgesStorage
     public void CheckBadges()
     {
         if (periodicCheckBlocked || !GameConnected) return;
+        Core?.CheckRoleBadges();
         if (pending.Count > 0 && Core?.State.IsUserInClan == true)
         {
             var taken = pending.ToList();

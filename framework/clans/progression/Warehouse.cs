@@ -139,9 +139,13 @@ public sealed class Warehouse : ClanModule
     public bool CanDonate(string? requestId) =>
         requestId != null && (!outgoing.TryGetValue(requestId, out OutcomingDonation? record) || record.Count < Config.resourceDonationMaxCount);
 
-    /// <summary>One answer's share of the requested value, at least 1.</summary>
-    public double CalculateGiveDonationAmount(ResourceRequestInfo? info) =>
-        info == null ? 0 : Math.Max(Math.Floor(info.Value * Config.resourceRequestCommonMultiplier / (double)Config.resourceDonationMaxCount), 1);
+    /// <summary>One answer's share of the requested value, at least 1; a missing donation count divides by one, never by zero.</summary>
+    public double CalculateGiveDonationAmount(ResourceRequestInfo? info)
+    {
+        if (info == null) return 0;
+        double share = Math.Floor(info.Value * Config.resourceRequestCommonMultiplier / Math.Max(1, Config.resourceDonationMaxCount));
+        return double.IsFinite(share) ? Math.Max(share, 1) : 1;
+    }
 
     public double CalculateGiveDonationAmount(Chat.ClanChatFeedItem? item) => CalculateGiveDonationAmount(ResourceRequestInfo.FromFeedItem(item));
 

@@ -70,7 +70,9 @@ public static class ClanInfoViews
     public static SceneObject BuildRow(SceneObject? parent) =>
         ClanViews.Row("Member",
                 ClanViews.Cell("Name", 0f, 0.34f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanMemberRow r, Text t) => r.nickname = t),
-                ClanViews.Cell("Role", 0.34f, 0.5f, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.role = t),
+                Icon("RoleMark", string.Empty, new Vector2(ClanMemberRow.RoleMarkSize, ClanMemberRow.RoleMarkSize), new Vector2(0.34f, 0.5f), new Vector2(ClanMemberRow.RoleMarkSize / 2f, 0f))
+                    .To((ClanMemberRow r, GameCore.Ui.Widgets.Icon i) => r.roleMark = i),
+                ClanViews.Cell("Role", 0.37f, 0.5f, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.role = t),
                 ClanViews.Cell("Score", 0.5f, 0.6f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
                 ClanViews.RowButton("Kick", "CLANS_KICK", ButtonStyle.Destructive, 0).To((ClanMemberRow r, LabelButton b) => r.kick = b.Button),
                 ClanViews.RowButton("Demote", "CLANS_DEMOTE", ButtonStyle.Negative, 1).To((ClanMemberRow r, LabelButton b) => r.demote = b.Button),

@@ -14,6 +14,17 @@ public sealed class ClanMemberRow : Component
     public Button? demote;
     public Button? kick;
     public Button? open;
+    public GameCore.Ui.Widgets.Icon? roleMark;
+
+    public const float RoleMarkSize = 30f;
+
+    /// <summary>The mark beside a moderator's or the leader's role; none for members.</summary>
+    public static string? RoleMarkKey(ClanRole role) => role switch
+    {
+        ClanRole.Administrator => "placeholder/icon/role-administrator",
+        ClanRole.Moderator => "placeholder/icon/role-moderator",
+        _ => null,
+    };
 
     public ClanUser? User { get; private set; }
 
@@ -23,6 +34,12 @@ public sealed class ClanMemberRow : Component
         ClanText.SetPlain(nickname, name);
         string roleText = Core.ClansLocalization.Get(ClanText.RoleKey(user.Role));
         ClanText.SetPlain(role, user.OnlineDate > 0 ? roleText + " · " + ClanText.AgeText(Math.Max(0, now - user.OnlineDate)) : roleText);
+        if (roleMark != null)
+        {
+            string? mark = RoleMarkKey(user.Role);
+            roleMark.SceneObject.SetActive(mark != null);
+            if (mark != null) roleMark.SetKey(mark);
+        }
         ClanText.SetPlain(score, Math.Floor(user.Score).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Wire(promote, canPromote, () => onAction(this, "promote"));
         Wire(demote, canDemote, () => onAction(this, "demote"));

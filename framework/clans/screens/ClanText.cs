@@ -40,6 +40,23 @@ public static class ClanText
         return template.Contains("{0}", StringComparison.Ordinal) ? template.Replace("{0}", argument, StringComparison.Ordinal) : template;
     }
 
+    /// <summary>Two arguments put in one pass, so neither is read as a place for the other.</summary>
+    public static string Format(string key, string argument0, string argument1)
+    {
+        string template = ClansLocalization.Get(key);
+        var text = new System.Text.StringBuilder(template.Length + argument0.Length + argument1.Length);
+        for (int i = 0; i < template.Length; i++)
+        {
+            if (i + 2 < template.Length && template[i] == '{' && template[i + 2] == '}' && template[i + 1] is '0' or '1')
+            {
+                text.Append(template[i + 1] == '0' ? argument0 : argument1);
+                i += 2;
+            }
+            else text.Append(template[i]);
+        }
+        return text.ToString();
+    }
+
     public static string? NameError(string? name)
     {
         int length = (name ?? string.Empty).Trim().Length;

@@ -153,7 +153,11 @@ public sealed class LandingClanPanel : ClanPanel
         bool cameIn = inClan && warehouse?.HasIncomingDonations == true;
         takeButton?.SceneObject.SetActive(cameIn);
         requestButton?.SceneObject.SetActive(inClan && warehouse != null && !cameIn && warehouse.IsRequestAvailableByTime());
-        if (!inClan) ClanText.SetPlain(statusText, StatusText(state));
+        if (!inClan)
+        {
+            ClanText.SetPlain(statusText, StatusText(state));
+            LoadKicker(state);
+        }
         plate?.Validate();
     }
 
@@ -164,6 +168,10 @@ public sealed class LandingClanPanel : ClanPanel
     {
         if (chat != null || chatArea == null || Core == null) return;
         chat = Chat.Views.ClanChatPanel.Build(chatArea.SceneObject, Core);
+        chat.OpenUpgrades = () =>
+        {
+            if (Core?.State.Clan is { } clan) Pages?.ShowClanInfo(clan, InfoType.Upgrades);
+        };
         chatStandIn?.SetActive(false);
     }
 
@@ -174,11 +182,25 @@ public sealed class LandingClanPanel : ClanPanel
         string title = state.ClanTitle ?? string.Empty;
         return state.UserStatus switch
         {
-            UserStatus.Kicked => ClanText.Format("CLANS_STATUS_KICKED", title),
+            UserStatus.Kicked => ClanText.Format("CLANS_STATUS_KICKED", title, ClanText.PlayerName(state.ProfileCache, state.KickerId)),
             UserStatus.Left => ClanText.Format("CLANS_STATUS_LEFT", title),
             UserStatus.ClanDisbanded => ClanText.Format("CLANS_STATUS_DISBANDED", title),
             _ => ClansLocalization.Get("CLANS_STATUS_NO_CLAN"),
         };
+    }
+
+    private string? kickerAsked;
+
+    /// <summary>The one who removed the player is named by the temporary name until the profile arrives, asked once.</summary>
+    private void LoadKicker(State state)
+    {
+        if (state.UserStatus != UserStatus.Kicked || state.KickerId is not { Length: > 0 } kicker || kicker == kickerAsked
+            || state.ProfileCache is not { } cache || cache.GetCachedProfile(kicker) != null) return;
+        kickerAsked = kicker;
+        cache.LoadPlayersAsync(new[] { kicker }, () =>
+        {
+            if (!disposed) ShowClanActualState();
+        }, (code, message) => Logger.Log(ClanPages.LogTag, string.Format("SetDataToNoClanViews: {0}; {1}", code, message)));
     }
 
     private void OfferRecommendations()

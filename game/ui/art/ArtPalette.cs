@@ -59,6 +59,8 @@ public static class ArtPalette
         ["equipment-box"] = Rgb(150, 110, 70),
         ["perk"] = Rgb(120, 88, 200),
         ["clan"] = Rgb(60, 150, 140),
+        ["role-administrator"] = Rgb(235, 214, 119),
+        ["role-moderator"] = Rgb(233, 189, 136),
         ["unit"] = Rgb(80, 96, 128),
         ["skill"] = Rgb(70, 110, 170),
         ["property"] = Rgb(60, 70, 92),

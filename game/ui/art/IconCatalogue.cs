@@ -98,6 +98,14 @@ public static class IconCatalogue
                 return SlotGlyphs.TryGetValue(rest, out var sg) ? new IconStyle(IconShape.RoundedSquare, ArtPalette.Of("plate"), sg, Glyph) : null;
             case "ui":
                 return Glyphs.Exists(rest) ? new IconStyle(IconShape.Circle, ArtPalette.Of("plate"), rest, Glyph) : null;
+            case "role":
+                // a clan member's mark: the leader's crown, a moderator's shield
+                return rest switch
+                {
+                    "administrator" => new IconStyle(IconShape.Circle, ArtPalette.Of(name), "crown", ArtPalette.Of("plate")),
+                    "moderator" => new IconStyle(IconShape.Circle, ArtPalette.Of(name), "shield", ArtPalette.Of("plate")),
+                    _ => null,
+                };
             case "version":
                 return rest.Length > 0 ? new IconStyle(IconShape.RoundedSquare, ArtPalette.Of("location-storyline"), null, Glyph) { Label = rest.Replace('-', '.') } : null;
         }

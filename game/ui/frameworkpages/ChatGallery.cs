@@ -16,7 +16,7 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 /// <summary>
 /// Pictures of the clan chat in its stand-in host panel and of the global chat over the main menu
 /// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers",
-/// "-global_chat"), fed with a sample page: the shipped game plays offline, without a clan server.
+/// "-global_chat", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
 /// </summary>
 internal sealed class ChatGallery : IGallerySamples
 {
@@ -48,12 +48,18 @@ internal sealed class ChatGallery : IGallerySamples
         AddClan(g, "clan_chat_stickers", panel => panel.Input!.stickers!.OnClick.Invoke());
         AddClan(g, "clan_chat_filters", panel => panel.FilterDropdown?.Open());
         AddClan(g, "clan_chat_pushes", panel => panel.PushDropdown?.Open());
-        g.Add(new GalleryEntry(RoutLink.menu.ToString(), "global_chat")
+        AddGlobal(g, "global_chat", true);
+        AddGlobal(g, "global_chat_intro", false);
+    }
+
+    private static void AddGlobal(GallerySamples g, string name, bool introduced) =>
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
         {
             Before = () =>
             {
                 if (Parent() is not { } parent) return;
                 ClanCore core = SampleCore();
+                if (introduced) core.State.GlobalChat?.SetIntroduced();
                 var feed = new ListFeedController<GlobalChatFeedItemType>(core, GlobalItems());
                 ClanChatHostPanel.BuildGlobal(parent, core, feed).List!.Names = id => Names.GetValueOrDefault(id);
                 feed.ReloadFeed(false, true, false);
@@ -61,7 +67,6 @@ internal sealed class ChatGallery : IGallerySamples
             Cleanup = Clear,
             SettleFrames = 30,
         });
-    }
 
     private static void AddClan(GallerySamples g, string name, Action<ClanChatPanel>? stage) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
@@ -115,6 +120,8 @@ internal sealed class ChatGallery : IGallerySamples
 
     private static IEnumerable<ClanChatFeedItem> ClanItems() =>
     [
+        Item(17, "mara", 5, 320, new JObject { ["points"] = 3 }),
+        Item(16, "tess", 10, 305, new JObject { ["request_id"] = "g1", ["resource_type"] = 0, ["resource_id"] = 1, ["value"] = 10, ["cur_value"] = 4 }),
         Item(15, Me, 20, 311, new JObject { ["message"] = "On my way \U0001F600 \u2764\uFE0F", ["sender_nick"] = "Ranger" }),
         Item(14, "oleg", 60, 311, new JObject { ["message"] = "Sure, <size=500>huge</size> plans for tonight", ["sender_nick"] = "Oleg_the_Bold", ["mentioned_player_id"] = "mara", ["mentioned_message_id"] = 7, ["mentioned_message"] = "Who is up for the raid tonight? \U0001F525" }),
         Item(13, "oleg", 120, 311, new JObject { ["message"] = "Ready when you are", ["sender_nick"] = "Oleg_the_Bold" }),

@@ -19,9 +19,9 @@ public sealed class ChatPanelTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    private static ClanCore Core()
+    private static ClanCore Core(bool globalChat = false)
     {
-        var configuration = new ClansConfiguration { Chat = new ChatConfiguration { Emoji = ["1f600"] } };
+        var configuration = new ClansConfiguration { Chat = new ChatConfiguration { Emoji = ["1f600"] }, ModulesConfig = new() { GlobalChatModuleEnable = globalChat } };
         var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject())), null, () => 1000, () => 1000);
         core.State.Clan = new Clan(JObject.Parse("{\"id\":\"c1\",\"title\":\"T\",\"clan_members\":[{\"player_id\":\"me\",\"role\":1},{\"player_id\":\"oleg\",\"role\":1}]}"));
         core.State.User = core.State.Clan.GetUser("me");
@@ -160,5 +160,122 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(1, answers);
         Assert.True(Marked(list + "Push_Enabled"));
         Assert.False(Marked(list + "Push_OnlyAnswers"));
+    }
+
+    [Fact]
+    public void The_global_chat_introduction_shows_until_accepted_once_and_the_acceptance_survives_a_restart()
+    {
+        const string sheet = "GlobalChatHost/Introduce";
+        ClanCore core = Core(globalChat: true);
+        SceneObject parent = ui.Screens.CorePanels.Root!.SceneObject;
+        GlobalChatPanel first = ClanChatHostPanel.BuildGlobal(parent, core, new ListFeedController<GlobalChatFeedItemType>(core, []));
+        ui.Settle();
+        Assert.True(ScenePath.Find(sheet).ActiveInHierarchy);
+
+        ui.Click(sheet + "/Sheet/Agree");
+        ui.Settle();
+        Assert.Null(first.Introduction);
+        Assert.Null(ScenePath.TryFind(sheet, out _));
+        SceneObject.DestroyImmediate(first.SceneObject.Parent!.Parent!.Parent!);
+
+        ClanCore restarted = Core(globalChat: true);
+        restarted.InitState(JObject.Parse(core.ToJson().ToString()));
+        GlobalChatPanel second = ClanChatHostPanel.BuildGlobal(parent, restarted, new ListFeedController<GlobalChatFeedItemType>(restarted, []));
+        ui.Settle();
+        Assert.True(restarted.State.GlobalChat!.Introduced);
+        Assert.Null(second.Introduction);
+    }
+
+    [Fact]
+    public void Scrolled_up_the_feed_offers_the_way_down_and_the_button_glides_to_the_newest()
+    {
+        ClanCore core = Core();
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, Enumerable.Range(1, 30).Select(i => Text(31 - i, "oleg", "message " + i)).ToList());
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        ClanFeedListView list = chat.List!;
+        Assert.False(list.toBottom!.SceneObject.ActiveSelf);
+
+        list.scroll!.VerticalNormalizedPosition = 0.5f;
+        ui.Settle();
+        Assert.True(list.toBottom.SceneObject.ActiveSelf);
+
+        ui.Click(Root + "/Body/Feed/ToBottom");
+        ui.Host.Step(60);
+        Assert.InRange(list.scroll.VerticalNormalizedPosition, 0f, FeedListView<ClanChatFeedItemType>.AwayFromBottom);
+        Assert.False(list.toBottom.SceneObject.ActiveSelf);
+    }
+
+    private static ClanChatFeedItem Request(long id, string player, double value, double given) =>
+        new(new JObject { ["id"] = id, ["player_id"] = player, ["date"] = 900 + id, ["type"] = 305, ["info"] = new JObject { ["request_id"] = "r" + id, ["resource_type"] = 0, ["resource_id"] = 7, ["value"] = value, ["cur_value"] = given } });
+
+    [Theory]
+    [InlineData("mine", false, false, 0, 0)]
+    [InlineData("full", true, false, 0, 0)]
+    [InlineData("no cards to give", true, false, 0, 0)]
+    [InlineData("gives and completes", true, true, 1, 1)]
+    [InlineData("gives, not complete", true, true, 1, 0)]
+    [InlineData("server says expired", true, true, 1, 0)]
+    public void A_resource_request_offers_its_share_to_the_others_and_shows_what_came(string what, bool button, bool live, int sent, int firstPages)
+    {
+        ClanCore core = Core();
+        var game = new Framework.Tests.Kernel.NullGameAdapter { PlayerId = "me", GivableCards = what != "no cards to give" };
+        game.Cards[(0, 7)] = 50;
+        core.State.Game = game;
+        var server = new Framework.Tests.Clans.Progression.ScriptedWarehouseServer();
+        var warehouse = new Tarnwick.Clans.Progression.Warehouse(server, () => 1000, Tarnwick.Clans.Progression.WarehouseConfig.FromJson(new JObject { ["resource_request_common_multiplier"] = 1, ["resource_donation_max_count"] = 3 }));
+        warehouse.Connect(game, null);
+        ClanChatFeedItem item = Request(5, what == "mine" ? "me" : "oleg", 10, what == "full" ? 10 : what == "gives and completes" ? 7 : 0);
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [item]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        chat.List!.Warehouse = warehouse;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        const string row = Root + "/Body/Feed/Viewport/Content/Message_5";
+        SceneObject give = ScenePath.Find(row).Find("Give")!;
+        int pages = feed.FirstPagesRequested;
+
+        Assert.Equal(button, give.ActiveSelf);
+        Assert.Equal(live, button && give.GetComponent<Button>()!.Interactable);
+        if (live)
+        {
+            ui.Click(row + "/Give");
+            Assert.False(give.GetComponent<Button>()!.Interactable);
+            var (_, value, ok, fail) = Assert.Single(server.Gives);
+            Assert.Equal(3, value);
+            if (what == "server says expired") fail!(12, "expired");
+            else ok!(new Tarnwick.Clans.Model.ResourceTransaction.ResourceTransition("r5", new JObject { ["resource_collected"] = item.Info.CurrentValue + value, ["given"] = value }));
+            ui.Host.Step(30);
+        }
+        Assert.Equal(sent, server.Gives.Count);
+        Assert.Equal(firstPages, feed.FirstPagesRequested - pages);
+        Assert.False(give.ActiveSelf && give.GetComponent<Button>()!.Interactable && what is "server says expired" or "gives and completes");
+        if (what == "gives, not complete") Assert.Equal(("3 / 10", true), (ScenePath.Find(row + "/Body").GetComponent<Text>()!.Value, give.GetComponent<Button>()!.Interactable));
+    }
+
+    [Theory]
+    [InlineData(ClanRole.Member, false)]
+    [InlineData(ClanRole.Moderator, true)]
+    [InlineData(ClanRole.Administrator, true)]
+    public void Points_to_spend_offer_the_upgrades_to_moderators_only_and_a_raised_upgrade_keeps_the_senders_text_escaped(ClanRole role, bool offered)
+    {
+        ClanCore core = Core();
+        core.State.User!.Role = role;
+        var points = new ClanChatFeedItem(new JObject { ["id"] = 3, ["player_id"] = "oleg", ["date"] = 903, ["type"] = 320, ["info"] = new JObject { ["points"] = 4 } });
+        var raised = new ClanChatFeedItem(new JObject { ["id"] = 2, ["player_id"] = "oleg", ["date"] = 500, ["type"] = 321, ["info"] = new JObject { ["message"] = "<size=500>go", ["perk_id"] = 9, ["level"] = 2 } });
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [points, raised]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        int opened = 0;
+        chat.OpenUpgrades = () => opened++;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        const string content = Root + "/Body/Feed/Viewport/Content/";
+
+        Assert.Equal(offered, ScenePath.Find(content + "Message_3").Find("Give")!.ActiveSelf);
+        if (offered) ui.Click(content + "Message_3/Give");
+        Assert.Equal(offered ? 1 : 0, opened);
+        string body = ScenePath.Find(content + "Message_2/Body").GetComponent<Text>()!.Value;
+        Assert.StartsWith("<noparse><</noparse>size=500>go\n", body);
     }
 }

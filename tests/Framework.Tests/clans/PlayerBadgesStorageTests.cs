@@ -60,6 +60,28 @@ public sealed class PlayerBadgesStorageTests : IDisposable
         storage.OnGameConnected(Array.Empty<PlayerBadge>(), new Repository(Messages, Shop, new Unpriced()), null);
     }
 
+    private static readonly Badge Moderator = new("player_became_moderator", false, new Level(1, 0));
+    private static readonly Badge Founder = new("player_clan_created", false, new Level(1, 0));
+
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(2, 1, 0)]
+    [InlineData(3, 1, 1)]
+    public async Task The_core_counts_answered_texts_and_the_check_grants_the_role_badges_of_the_role_held(int role, int moderatorLevel, int founderLevel)
+    {
+        await clans.JoinedAs(role, null, ("clan-user/send-badge", "{\"successful\":true}"), ("clan-user/send-message", "{\"sent_successful\":true}"));
+        storage.Connect(clans.Core, new BadgeParams(null));
+        storage.AlertSink = alerts.Add;
+        storage.SaveNow = () => { };
+        Tarnwick.Clans.Core.ClansFeature.ConnectBadgeProgress(clans.Core, storage);
+        storage.OnGameConnected(Array.Empty<PlayerBadge>(), new Repository(Messages, Moderator, Founder), null);
+
+        for (int i = 0; i < 3; i++) Assert.Equal("ok", await ClanHarness.Outcome<Tarnwick.Clans.Model.NetworkSuccessAnswer>((ok, fail) => clans.Core.SendMessage(new Tarnwick.Clans.Chat.ChatMessage("hi"), ok, fail)));
+
+        Assert.Equal(3, storage.FindBadgeById(Messages.Id)!.CurrentProgressValue);
+        Assert.Equal((moderatorLevel, founderLevel), (storage.FindBadgeById(Moderator.Id)?.Level ?? 0, storage.FindBadgeById(Founder.Id)?.Level ?? 0));
+    }
+
     [Fact]
     public async Task A_delta_crossing_two_thresholds_gains_two_levels_publishes_once_and_queues_one_alert()
     {

@@ -33,7 +33,10 @@ internal sealed class NullGameAdapter : IGameAdapter
     public List<GameResource> CreateResourceList() => Resources.ToList();
     public void GetInGameResourceDependInfo(int type, long id, double maxRequired, Block<ResourceDependInfo?>? onResult) => onResult.SafeInvoke(null);
     public bool IsAvailableResource(GameResource resource) => Resources.Contains(resource) && Cards.GetValueOrDefault((resource.type, resource.id)) < 20;
-    public bool IsAvailableResource(int type, long id) => false;
+    public bool IsAvailableResource(int type, long id) => GivableCards && Cards.ContainsKey((type, id));
+
+    /// <summary>Whether the held cards may be given to clan requests.</summary>
+    public bool GivableCards { get; set; }
     public double GetCurrentAmountOfResources(GameResource resource) => Cards.GetValueOrDefault((resource.type, resource.id));
     public double GetRequestingAmountOfResources(GameResource resource) => Resources.Contains(resource) ? 5 : 0;
     /// <summary>Cards held per (type, id); the resource calls work on it like the game's.</summary>

@@ -160,6 +160,8 @@ public sealed class ChatServerTests : ServerTestBase
         Assert.Equal(new[] { "319", "311 a1", "304" }, Seen(await PageAsync(ann, clan, (311, 1))));
         Assert.Equal(new[] { "319", "311 b1", "311 a1", "304" }, Seen(await PageAsync(ann, clan, (311, 2))));
         Assert.Equal(new[] { "311 a1" }, Seen(await PageAsync(ann, clan, (319, 0), (311, 1), (304, 0))));
+        foreach (var (filters, count) in new ((int, int)[] Filters, long Count)[] { ([], 0), ([(319, 0)], 1), ([(311, 1)], 1), ([(311, 2)], 0), ([(319, 0), (311, 1), (304, 0)], 3) })
+            Assert.Equal(count, (await PageAsync(ann, clan, filters))["filtered_count"]!.GetValue<long>());
     }
 
     [Fact]

@@ -65,7 +65,9 @@ public sealed class ClanServerTests : ServerTestBase
         string clan = ClanId(await admin.CreateAsync("Hidden", isPublic: false));
 
         Assert.True((await dana.JoinAsync(clan)).Ok);
-        Assert.Equal(3, await StateOfAsync(dana));
+        // the applicant is told of the waiting request: a membership without a role
+        Answer waiting = await dana.ViewSelfAsync();
+        Assert.Equal((0L, 0L, clan), (waiting.Long("state"), waiting.Long("clan_user.role"), (string)waiting["clan_user"]!["clan_id"]!));
         Answer applicants = await admin.ServerSigned("clan/incoming-players", clan + admin.Id, ("admin_id", admin.Id), ("clan_id", clan));
         Assert.Equal(0, applicants.Long($"incoming.{dana.Id}.role"));
         Assert.Equal(9, (await dana.TimelineAsync(clan)).Code);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Tweening;
 using Engine.Ui;
 using Tarnwick.Clans.Model;
 using Tarnwick.GameCore.GameServer;
@@ -29,6 +30,13 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     public SceneObject? divider;
     public SceneObject? loader;
     public SceneObject? empty;
+    public LabelButton? toBottom;
+
+    /// <summary>How far from the newest item (in normalized scroll) the way back down is offered.</summary>
+    public const float AwayFromBottom = 0.02f;
+
+    /// <summary>The scroll back to the newest item takes this long.</summary>
+    public const float ToBottomSeconds = 0.3f;
 
     /// <summary>Names known around the chat (a sample, a host's cache), asked before the profiles.</summary>
     public Func<string, string?>? Names { get; set; }
@@ -41,6 +49,9 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
 
     /// <summary>A tap on a row's name or text.</summary>
     public Action<MessageRowView>? OnRowTapped { get; set; }
+
+    /// <summary>A tap on a row's own button (give to a request).</summary>
+    public Action<MessageRowView>? OnActionTapped { get; set; }
 
     public IReadOnlyList<MessageRowView> Rows => shown;
 
@@ -120,10 +131,39 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         bool down = Engine.Platform.Input.GetMouseButton(0);
         if (down && !Pull.Pressed) Pull.PressDown();
         else if (!down && Pull.Pressed) Pull.PressUp();
+        if (toBottom != null)
+        {
+            bool away = IsAwayFromBottom;
+            if (toBottom.SceneObject.ActiveSelf != away) toBottom.SceneObject.SetActive(away);
+        }
+    }
+
+    /// <summary>True once the reader scrolled up past the newest items (a feed that fits never is).</summary>
+    public bool IsAwayFromBottom =>
+        scroll?.Viewport != null && content != null && content.Size.Y > scroll.Viewport.Size.Y + 1f && scroll.VerticalNormalizedPosition > AwayFromBottom;
+
+    /// <summary>Back to the newest item: the scroll stops and glides down.</summary>
+    public void ScrollToBottom()
+    {
+        if (scroll == null || !scroll.SceneObject.ActiveInHierarchy) return;
+        ScrollRect target = scroll;
+        target.StopMovement();
+        Tween.Kill(target);
+        Tween.To(() => target.VerticalNormalizedPosition, v => target.VerticalNormalizedPosition = v, 0f, ToBottomSeconds)
+            .SetEase(Ease.InOutQuad).SetTarget(target);
     }
 
     protected virtual void Bind(MessageRowView row, FeedItem<T> item)
     {
+    }
+
+    /// <summary>The item a shown row draws, or none.</summary>
+    protected abstract FeedItem<T>? ItemOf(MessageRowView row);
+
+    /// <summary>Draws a shown row again from its item (after a donation moved it).</summary>
+    public void Redraw(MessageRowView row)
+    {
+        if (shown.Contains(row) && ItemOf(row) is { } item) row.Fill(Describe(item, row.shownAsHead, row.shownAsOwn));
     }
 
     private MessageRowView Create(string kind)
@@ -131,6 +171,7 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         MessageRowView row = MessageRowView.Create(content!.SceneObject, kind, config);
         var button = row.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(() => OnRowTapped?.Invoke(row));
+        row.action?.Button.OnClick.AddListener(() => OnActionTapped?.Invoke(row));
         return row;
     }
 
@@ -174,12 +215,15 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         UiRect.PlaceTopBand(loader.RectTransform, 8f, 40f, 0f);
         loader.SceneObject.SetActive(false);
         list.loader = loader.SceneObject;
+        list.toBottom = LabelButton.Create("ToBottom", scrollRect.SceneObject, "CHAT_TO_NEWEST", ButtonStyle.Neutral, new Vector2(220f, 56f), new Vector2(1f, 0f), new Vector2(-126f, 44f), Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
+        list.toBottom.Button.OnClick.AddListener(list.ScrollToBottom);
+        list.toBottom.SceneObject.SetActive(false);
         return list;
     }
 }
 
 /// <summary>The clan feed's rows: texts with their quotes, stickers, and the clan's events as lines.</summary>
-public sealed class ClanFeedListView : FeedListView<ClanChatFeedItemType>
+public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType>
 {
     protected override string? KindOf(FeedItem<ClanChatFeedItemType> item)
     {
@@ -188,11 +232,16 @@ public sealed class ClanFeedListView : FeedListView<ClanChatFeedItemType>
         {
             ClanChatFeedItemType.Message => "text",
             ClanChatFeedItemType.StickerMessage => "sticker",
+            ClanChatFeedItemType.ResourceRequest => "request",
+            ClanChatFeedItemType.SpendPerk => "points",
+            ClanChatFeedItemType.SpentPerk => "text",
             _ => "system",
         };
     }
 
     protected override void Bind(MessageRowView row, FeedItem<ClanChatFeedItemType> item) => row.ClanItem = item;
+
+    protected override FeedItem<ClanChatFeedItemType>? ItemOf(MessageRowView row) => row.ClanItem;
 
     protected override RowData Describe(FeedItem<ClanChatFeedItemType> item, bool head, bool own)
     {
@@ -210,12 +259,68 @@ public sealed class ClanFeedListView : FeedListView<ClanChatFeedItemType>
             case ClanChatFeedItemType.StickerMessage:
                 string? picture = core?.State.StickersStorage?.GetStickerData(c.Info.stickerId)?.PictureKey;
                 return new RowData("sticker", name, ChatFormat.RoleColour(config, role), time, string.Empty, false, null, picture, own, head, null);
+            case ClanChatFeedItemType.ResourceRequest:
+                return Request(c, name, ChatFormat.RoleColour(config, role), time, head, own);
+            case ClanChatFeedItemType.SpendPerk:
+                // only moderators and the administrator spend the clan's points
+                bool spends = core?.State.User is { } me && ClanRoleUtils.IsModerator(me.Role);
+                string points = ChatFormat.Localized(PointsKey, c.Info.availablePoints.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                return new RowData("points", name, ChatFormat.RoleColour(config, role), time, points, false, null, null, own, head, null, 0f, spends ? string.Empty : null, spends, UpgradesKey);
+            case ClanChatFeedItemType.SpentPerk:
+                string perk = PerkLine(c.Info);
+                string said = ChatText.Escape(c.Info.message);
+                return new RowData("text", name, ChatFormat.RoleColour(config, role), time, said.Length > 0 ? said + "\n" + perk : perk, false, null, null, own, head, null);
             default:
                 string moderator = c.Info.moderatorId.Length > 0 ? NameOf(c.Info.moderatorId, null) : string.Empty;
                 // the names are other players' text: escaped before they join the localized line
                 string line = ChatFormat.Localized("CHAT_EVENT_" + (int)item.FeedType, ChatText.Escape(name), ChatText.Escape(moderator));
                 return new RowData("system", name, WidgetTheme.TextMuted, time, line, false, null, null, own, true, null);
         }
+    }
+}
+
+public sealed partial class ClanFeedListView
+{
+    private Progression.Warehouse? warehouse;
+
+    /// <summary>Where gifts to requests go: the core's warehouse unless a host gives another.</summary>
+    public Progression.Warehouse? Warehouse
+    {
+        get => warehouse ?? core?.Warehouse;
+        set => warehouse = value;
+    }
+
+    /// <summary>
+    /// A request for a resource: its name and how much came; the others get the give button, live only
+    /// while this player may give another share, the game has the resource and the request is not full.
+    /// </summary>
+    private RowData Request(ClanChatFeedItem c, string name, Engine.Rendering.Color colour, string time, bool head, bool own)
+    {
+        ClanChatFeedInfo info = c.Info;
+        Progression.Warehouse? warehouse = Warehouse;
+        GameCore.Kernel.Resources.GameResource? resource = warehouse?.GetResourceWithTypeById(info.resourceType, info.resourceId);
+        string title = resource?.nameKey is { Length: > 0 } key ? Core.ClansLocalization.Get(key).ToUpperInvariant() : string.Empty;
+        string body = (title.Length > 0 ? title + "   " : string.Empty) + Pretty(info.CurrentValue) + " / " + Pretty(info.value);
+        float progress = Math.Abs(info.value) < 0.001 ? 0f : (float)(info.CurrentValue / info.value);
+        bool mine = c.PlayerId == Me;
+        string? give = mine ? null : Pretty(warehouse?.CalculateGiveDonationAmount(c) ?? 0);
+        bool canGive = !mine && warehouse != null && warehouse.CanDonate(info.requestId)
+            && warehouse.IsAvailableResource(info.resourceType, info.resourceId) && info.CurrentValue < info.value;
+        return new RowData("request", name, colour, time, body, false, null, resource?.iconKey, own, head, null, progress, give, canGive);
+    }
+
+    private static string Pretty(double amount) => GameCore.Util.Formats.AmountUtils.ToPrettyString(amount);
+
+    public const string PointsKey = "CHAT_PERK_POINTS";
+    public const string UpgradesKey = "CHAT_PERK_POINTS_OPEN";
+    public const string PerkLevelKey = "CHAT_PERK_RAISED";
+    public const string UnknownPerkKey = "CHAT_PERK_UNKNOWN";
+
+    /// <summary>The raised upgrade by its description and level; an unknown upgrade reads by level only.</summary>
+    private string PerkLine(ClanChatFeedInfo info)
+    {
+        string title = core?.PerksStorage?.FindById(info.perkId)?.DescriptionProvider.Description is { Length: > 0 } d ? ChatFormat.Localized(d) : ChatFormat.Localized(UnknownPerkKey);
+        return ChatFormat.Localized(PerkLevelKey, ChatText.Escape(title), info.perkLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }
 
@@ -230,6 +335,8 @@ public sealed class GlobalFeedListView : FeedListView<GlobalChatFeedItemType>
     };
 
     protected override void Bind(MessageRowView row, FeedItem<GlobalChatFeedItemType> item) => row.GlobalItem = (GlobalChatFeedItem)item;
+
+    protected override FeedItem<GlobalChatFeedItemType>? ItemOf(MessageRowView row) => row.GlobalItem;
 
     protected override RowData Describe(FeedItem<GlobalChatFeedItemType> item, bool head, bool own)
     {

@@ -116,7 +116,8 @@ public static class ChatFormat
 }
 
 /// <summary>What a message row shows; the feeds make one per item.</summary>
-public readonly record struct RowData(string Kind, string Name, Color NameColour, string Time, string Body, bool Escape, string? Quote, string? Picture, bool Own, bool Head, string? Card);
+public readonly record struct RowData(string Kind, string Name, Color NameColour, string Time, string Body, bool Escape, string? Quote, string? Picture, bool Own, bool Head, string? Card,
+    float Progress = 0f, string? Action = null, bool ActionEnabled = false, string ActionKey = MessageRowView.GiveKey);
 
 /// <summary>
 /// One message row: a head (name and time), a text with emoji, an optional quote, a sticker, or a
@@ -126,6 +127,9 @@ public sealed class MessageRowView : Component
 {
     public const float Width = 760f;
     public const float HeadHeight = 30f;
+
+    /// <summary>The give button's text; its argument is the amount one donation gives.</summary>
+    public const string GiveKey = "CLANS_RESOURCE_REQUEST_SEND_BUTTON";
 
     public string kind = string.Empty;
     public Text? nameText;
@@ -138,6 +142,11 @@ public sealed class MessageRowView : Component
     public UiIcon? picture;
     public Image? bubble;
     public Text? cardText;
+    public RectTransform? progressBar;
+    public RectTransform? progressFill;
+    public LabelButton? action;
+    public bool shownAsHead;
+    public bool shownAsOwn;
 
     public FeedItem<ClanChatFeedItemType>? ClanItem { get; set; }
     public GlobalChatFeedItem? GlobalItem { get; set; }
@@ -178,6 +187,19 @@ public sealed class MessageRowView : Component
         row.bodyText = Label.Plain("Body", root.SceneObject, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft);
         row.bodyText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         row.body = Emoji(row.bodyText, config);
+        if (kind is "request" or "points")
+        {
+            row.picture = UiIcon.Create("Resource", root.SceneObject, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
+            row.action = LabelButton.Create("Give", root.SceneObject, "CHAT_SEND", ButtonStyle.Positive, new Vector2(230f, 60f), new Vector2(1f, 1f), Vector2.Zero, Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
+        }
+        if (kind == "request")
+        {
+            row.progressBar = UiRect.Anchored("Progress", root.SceneObject, new Vector2(0f, 1f), new Vector2(300f, 16f), Vector2.Zero);
+            row.progressBar.Pivot = new Vector2(0f, 1f);
+            row.progressBar.SceneObject.AddComponent<Image>().Color = WidgetTheme.Neutral.WithAlpha(0.5f);
+            row.progressFill = RectTransform.Create("Fill", row.progressBar.SceneObject);
+            row.progressFill.SceneObject.AddComponent<Image>().Color = WidgetTheme.Positive;
+        }
         if (kind == "clan")
         {
             row.picture = UiIcon.Create("ClanIcon", root.SceneObject, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
@@ -197,6 +219,8 @@ public sealed class MessageRowView : Component
 
     public void Fill(RowData data)
     {
+        shownAsHead = data.Head;
+        shownAsOwn = data.Own;
         var root = RectTransform.Of(SceneObject);
         if (kind == "system")
         {
@@ -225,7 +249,7 @@ public sealed class MessageRowView : Component
         UiRect.PlaceTopBand(RectTransform.Of(quoteBox), head + 4f, 34f, 16f);
         if (quoted) quote!.SetText(data.Quote, true);
         float top = head + (quoted ? 42f : 2f);
-        float left = kind == "clan" ? 108f : 16f;
+        float left = kind == "clan" || (kind == "request" && !string.IsNullOrEmpty(data.Picture)) ? 108f : 16f;
         var bodyRect = RectTransform.Of(bodyText!.SceneObject);
         bodyRect.Pivot = new Vector2(0f, 1f);
         float full = RectTransform.Of(SceneObject).ParentRect?.Rect.Width ?? 0f;
@@ -246,6 +270,31 @@ public sealed class MessageRowView : Component
             cardText.Value = data.Card ?? string.Empty;
             total = Math.Max(total + 64f, head + 100f);
         }
+        if (kind is "request" or "points") total = FillRequest(data, head, top + height, width, left);
         root.SizeDelta = new Vector2(0f, total);
+    }
+
+    /// <summary>The picture, how much came (requests), and the row's button when the row offers one.</summary>
+    private float FillRequest(RowData data, float head, float below, float width, float left)
+    {
+        picture!.SetKey(data.Picture);
+        picture.SceneObject.SetActive(!string.IsNullOrEmpty(data.Picture));
+        picture.RectTransform.AnchoredPosition = new Vector2(16f, -(head + 8f));
+        bool giving = data.Action != null;
+        float barWidth = giving ? width - 250f : width;
+        progressBar?.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(barWidth, 16f), new Vector2(left, -(below + 6f)));
+        float fraction = Math.Clamp(data.Progress, 0f, 1f);
+        progressFill?.SetShape(Vector2.Zero, new Vector2(fraction, 1f), Vector2.Zero, Vector2.Zero);
+        action!.SceneObject.SetActive(giving);
+        if (giving)
+        {
+            action.Label.SetKey(data.ActionKey, data.Action!);
+            action.Style = data.ActionEnabled ? ButtonStyle.Positive : ButtonStyle.Neutral;
+            action.Button.Interactable = data.ActionEnabled;
+            var button = RectTransform.Of(action.SceneObject);
+            button.Pivot = new Vector2(1f, 1f);
+            button.AnchoredPosition = new Vector2(-16f, -(head + 8f));
+        }
+        return Math.Max(below + 32f, head + 92f);
     }
 }

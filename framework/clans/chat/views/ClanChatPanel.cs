@@ -212,6 +212,9 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
 
     public Action<string>? OpenClanPage { get; set; }
 
+    /// <summary>The own clan's upgrades, from a row offering points to spend.</summary>
+    public Action? OpenUpgrades { get; set; }
+
     public ClanCore? Core { get; private set; }
 
     /// <summary>The feed's filter choices behind the filter list.</summary>
@@ -246,6 +249,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(ChatInputView.Height + 60f + ToolsHeight)), new Vector2(0f, (ChatInputView.Height - 60f - ToolsHeight) / 2f));
         panel.List = FeedListView<ClanChatFeedItemType>.Build<ClanFeedListView>(body.SceneObject, core, config);
         panel.List.OnRowTapped = panel.RowTapped;
+        panel.List.OnActionTapped = panel.Give;
         panel.Input = ChatInputView.Build(root.SceneObject, config, core.State.StickersStorage != null);
         panel.Input.OnSend += m => panel.feedBase?.SendMessageRequest(m);
         panel.Input.OnSticker += panel.StickerPicked;
@@ -359,7 +363,48 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
 
     protected override void OnEnable() => feedBase?.Show();
 
-    protected override void OnDestroy() => feedBase?.Dispose();
+    protected override void OnDestroy()
+    {
+        destroyed = true;
+        feedBase?.Dispose();
+    }
+
+    private bool destroyed;
+
+    /// <summary>The pause between a donation's answer and the row showing it.</summary>
+    public const float DonationShowDelay = 0.2f;
+
+    /// <summary>
+    /// Gives one share to a request through the warehouse; the row waits for the answer, then shows
+    /// the new progress, and a full request reloads the feed. Answers after the chat went are dropped.
+    /// </summary>
+    private void Give(MessageRowView row)
+    {
+        if (row.ClanItem?.FeedType == ClanChatFeedItemType.SpendPerk)
+        {
+            OpenUpgrades?.Invoke();
+            return;
+        }
+        if (row.ClanItem is not ClanChatFeedItem { FeedType: ClanChatFeedItemType.ResourceRequest } item || List?.Warehouse is not { } warehouse || row.action == null) return;
+        row.action.Button.Interactable = false;
+        warehouse.SendResource(item, transition =>
+        {
+            if (destroyed) return;
+            item.Info.ApplyTransition(transition);
+            AfterDonation(row, item);
+        }, ChatCommandHandler.DonationFailure(this, (code, message) =>
+        {
+            Logger.Warning(ChatCommandHandler.LogTag, string.Format("SendResource: {0}; {1}", code, message));
+            if (!destroyed) AfterDonation(row, item);
+        }), reward => Banner(NotificationType.Positive, ChatCommandHandler.DonationRewardKey, GameCore.Util.Formats.AmountUtils.ToPrettyString(reward)));
+    }
+
+    private void AfterDonation(MessageRowView row, ClanChatFeedItem item) => Engine.Tweening.Tween.DelayedCall(DonationShowDelay, () =>
+    {
+        if (destroyed || row.ClanItem != item) return;
+        List?.Redraw(row);
+        if (item.Info.CurrentValue >= item.Info.value) ReloadFeed();
+    }, ignoreTimeScale: true);
 
     public void ShowLoader(bool shown) => List?.ShowLoader(shown);
 

@@ -66,6 +66,34 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
         return panel;
     }
 
+    public static readonly Vector2 IntroductionSize = new(720f, 420f);
+
+    /// <summary>The one-time introduction over the chat, "GlobalChatHost/Introduce"; none once accepted.</summary>
+    public SceneObject? Introduction { get; private set; }
+
+    /// <summary>Until the player accepts it once, every opening of the chat starts with the introduction, over the given layer.</summary>
+    public void ShowIntroductionIfNeeded(SceneObject over)
+    {
+        if (Introduction != null || Core?.State.GlobalChat is not { Introduced: false } chat) return;
+        GlobalChatPanel owner = this;
+        Introduction = Box("Introduce",
+                Backdrop("Background"),
+                Panel("Sheet", IntroductionSize,
+                    Text("Title", "GLOBAL_CHAT_INTRO_TITLE", WidgetTheme.TitleSize, WidgetTheme.Title).Band(WidgetTheme.SpaceLarge, 56f),
+                    Text("Text", "GLOBAL_CHAT_INTRO_TEXT", WidgetTheme.BodySize, WidgetTheme.Text).Band(WidgetTheme.SpaceLarge + 80f, 170f),
+                    Button("Agree", "GLOBAL_CHAT_INTRO_OK", ButtonStyle.Positive, new Vector2(320f, 72f), new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge + 36f))
+                        .With((LabelButton b) => b.Button.OnClick.AddListener(() => owner.AcceptIntroduction(chat)))))
+            .Stretch()
+            .Build(over);
+    }
+
+    private void AcceptIntroduction(GlobalChat chat)
+    {
+        chat.SetIntroduced();
+        if (Introduction != null) SceneObject.Destroy(Introduction);
+        Introduction = null;
+    }
+
     private void SetCountry(bool country)
     {
         if (Feed != null) Feed.CountryChatEnabled = country;
@@ -148,6 +176,8 @@ public sealed class ClanChatHostPanel : Component
     public static GlobalChatPanel BuildGlobal(SceneObject? parent, ClanCore core, FeedController<GlobalChatFeedItemType>? feed = null)
     {
         ClanChatHostPanel host = Build(parent, core, null, true);
-        return GlobalChatPanel.Build(host.SceneObject.Find("Content/Chat")!, core, feed);
+        GlobalChatPanel panel = GlobalChatPanel.Build(host.SceneObject.Find("Content/Chat")!, core, feed);
+        panel.ShowIntroductionIfNeeded(host.SceneObject);
+        return panel;
     }
 }

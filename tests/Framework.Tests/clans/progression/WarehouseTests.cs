@@ -57,6 +57,8 @@ public sealed class WarehouseTests
     [InlineData(100, 0.5, 5, 10)]
     [InlineData(3, 1, 5, 1)]
     [InlineData(1, 0.1, 5, 1)]
+    [InlineData(10, 0, 0, 1)]
+    [InlineData(10, 1, 0, 10)]
     public void A_donation_is_the_requested_share_and_at_least_one(double value, double multiplier, int limit, double expected)
     {
         var w = new Warehouse(server, () => now, WarehouseConfig.FromJson(new JObject { ["resource_request_common_multiplier"] = multiplier, ["resource_donation_max_count"] = limit }));

@@ -36,6 +36,7 @@ public sealed class ClanScreensTests : IDisposable
         ("CLANS_PLATE_CHAT", "Chat", "Чат"),
         ("CLANS_STATUS_KICKED", "You were removed from {0}", "Вас исключили из {0}"),
         ("CLANS_ALERT_KICK_MESSAGE", "Remove {0} from the clan?", "Исключить {0} из клана?"),
+        ("CLANS_STATUS_KICKED", "You were removed from {0} by {1}.", "Вас исключили из клана {0}. Исключил: {1}."),
     });
 
     private LandingClanPanel OpenHub() => OpenHub(ui, clans);
@@ -279,6 +280,9 @@ public sealed class ClanScreensTests : IDisposable
         var alert = ClanAlerts.KickUser(nasty, null);
 
         Assert.Equal("Remove " + nasty + " from the clan?", message);
+        // a clan title holding "{1}" does not take the remover's name in
+        string kicked = ClanText.Format("CLANS_STATUS_KICKED", nasty, "Kit");
+        Assert.Equal("You were removed from " + nasty + " by Kit.", kicked);
         Assert.True(alert.PlainMessage);
         var text = new SceneObject("T").AddComponent<Text>();
         ClanText.SetPlain(text, nasty);

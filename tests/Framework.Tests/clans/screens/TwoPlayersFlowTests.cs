@@ -163,7 +163,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         {
             ("CLANS_PLATE_REQUESTS", "Requests: {0}", "Заявки: {0}"),
             ("CLANS_ALERT_KICK_MESSAGE", "Remove {0} from the clan?", "Исключить {0} из клана?"),
-            ("CLANS_STATUS_KICKED", "You were removed from {0}.", "Вас исключили из клана {0}."),
+            ("CLANS_STATUS_KICKED", "You were removed from {0} by {1}.", "Вас исключили из клана {0}. Исключил: {1}."),
         });
         Ui.Screens.ClanPanels.Inject(a.Core);
 
@@ -215,6 +215,12 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Click("ClanInfoPage/Container/Body/Actions/Join");
         Until(() => b.Core.State.PendingClanId == clanId, "B applied");
         Idle();
+        // a restart of B's clans learns of the waiting request from the server
+        var bRestarted = NewCore(b.PlayerCore);
+        bRestarted.InitState(b.Core.ToJson());
+        bRestarted.ConnectWithGame(b.Game, null, b.PlayerCore.ProfileCache);
+        Until(() => bRestarted.State.Validated, "B's restart validated");
+        Assert.Equal((clanId, false), (bRestarted.State.PendingClanId, bRestarted.State.IsUserInClan));
         Agree(a, b, clanId, (a, 3), (b, 0));
         Leave();
 
@@ -249,7 +255,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         // B sees why, asks again, is accepted and leaves.
         hub = Enter(b);
         Assert.Equal(UserStatus.Kicked, b.Core.State.UserStatus);
-        Assert.Contains("Wolfpack", Ui.TextOf("ClanHub/Content/NoClan/Status"));
+        Until(() => Ui.TextOf("ClanHub/Content/NoClan/Status") == "You were removed from Wolfpack by " + a.Nick + ".", "B is told who removed B");
         hub.Pages!.ShowClanInfo(new Clan(clanId));
         info = Ui.Page<ClanInfoFragment>()!;
         Until(() => info.joinButton!.SceneObject.ActiveSelf, "the clan page loaded");

@@ -7,6 +7,8 @@ using Engine.Particles;
 using Engine.Platform;
 using Engine.Ui;
 using Game.Tests.Content;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Screens;
 using Tarnwick.Game.Ui.Art;
 using Color = Engine.Rendering.Color;
 using Image = Engine.Ui.Image;
@@ -60,6 +62,15 @@ public class GameArtTests
         Assert.NotEqual(back.Region, dot.Region);
         Assert.Same(dot, GameArt.SpriteOf("placeholder/fx/dot"));
         Assert.NotSame(back.Texture, GameArt.SpriteOf("placeholder/icon/damage-brutal")!.Texture);
+    }
+
+    [Fact]
+    public void The_clan_role_marks_are_drawn_for_the_leader_and_moderators_only_and_apart()
+    {
+        Assert.Equal(new[] { false, false, true, true },
+            new[] { ClanRole.None, ClanRole.Member, ClanRole.Moderator, ClanRole.Administrator }.Select(r => ClanMemberRow.RoleMarkKey(r) is { } key && GameArt.Knows(key)));
+        Assert.NotEqual(IconCatalogue.Style("role-moderator")!.Glyph, IconCatalogue.Style("role-administrator")!.Glyph);
+        Assert.Null(IconCatalogue.Style("role-member"));
     }
 
     [Theory]
