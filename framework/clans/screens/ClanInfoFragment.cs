@@ -216,7 +216,7 @@ public sealed class ClanInfoFragment : ClanFragment
         if (contextMenu == null || Core == null || row.User is not { Id: { } id } user || Core.State.IsCurrentUser(user)) return;
         contextMenu.Inject(Core.State.ProfileCache);
         menuBuilder ??= new Menu.Builder(contextMenu.Preferences);
-        var menu = ClanMemberMenu.Build(menuBuilder, ViewerRole, user.Role, id, null,
+        var menu = ClanMemberMenu.Build(menuBuilder, ViewerRole, user.Role, id, () => Pages?.ShowProfile(id, user, clan),
             () => OnMemberAction(row, "promote"), () => OnMemberAction(row, "demote"), () => OnMemberAction(row, "kick"));
         contextMenu.ShowContextMenu(menu, RectTransform.Of(row.SceneObject));
     }

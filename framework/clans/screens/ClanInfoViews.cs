@@ -53,9 +53,6 @@ public static class ClanInfoViews
                     .To((ClanInfoFragment p, SceneObject o) => p.infoView = o),
                 ClanViews.List<ClanInfoFragment>("Users", 70f, 90f, (p, r) => p.usersContent = r)
                     .To((ClanInfoFragment p, SceneObject o) => p.usersView = o),
-                Box("Upgrades", Progression.Pages.PerksTabViews.Tab("Tab"))
-                    .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(70f + 90f)), new Vector2(0f, (90f - 70f) / 2f))
-                    .To((ClanInfoFragment p, SceneObject o) => p.upgradesView = o),
                 Box("Actions",
                         Action("Join", "CLANS_JOIN", ButtonStyle.Positive).To((ClanInfoFragment p, LabelButton b) => p.joinButton = b),
                         Action("Requests", "CLANS_JOIN_REQUESTS", ButtonStyle.Neutral).To((ClanInfoFragment p, LabelButton b) => p.requestsButton = b),
@@ -64,6 +61,10 @@ public static class ClanInfoViews
                         Action("Disband", "CLANS_DISBAND", ButtonStyle.Destructive).To((ClanInfoFragment p, LabelButton b) => p.disbandButton = b))
                     .Shape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 76f), new Vector2(0f, 38f))
                     .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleCenter, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false }),
+                // after the actions, so the perk card lies over them
+                Box("Upgrades", Progression.Pages.PerksTabViews.Tab("Tab"))
+                    .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(70f + 90f)), new Vector2(0f, (90f - 70f) / 2f))
+                    .To((ClanInfoFragment p, SceneObject o) => p.upgradesView = o),
                 ContextController.Node().To((ClanInfoFragment p, ContextController c) => p.contextMenu = c),
             ])
             .Component(_ => new ClanInfoFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey) })

@@ -4,7 +4,6 @@ using Engine.Rendering;
 using Engine.Ui;
 using Tarnwick.Clans.Progression;
 using Tarnwick.Game.Config.Perks;
-using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Widgets;
 using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
@@ -22,7 +21,8 @@ public sealed class ClanPerkIconView : PerkIconView
     /// <summary>The perk's entry in the perks document; none until the icon data names one.</summary>
     public ClanPerkData? perkData;
 
-    public static void Register() => CoreAlertViews.RegisterOnce(Key, Build);
+    /// <summary>A generator rather than a prefab: generators outlive the engine's resets between hosts.</summary>
+    public static void Register() => Engine.Assets.Addressables.RegisterPrefabGenerator(Key, (key, parent) => key == Key ? Build(parent) : null);
 
     /// <summary>Fills whatever root it is put in: a tinted plate with the perk's picture, or the level that unlocks it.</summary>
     public static SceneObject Build(SceneObject? parent) =>
@@ -59,7 +59,6 @@ public sealed class ClanPerkIconView : PerkIconView
 
     public override void SetBlockedState()
     {
-        if (backgroundImage != null) backgroundImage.Color = WidgetTheme.PanelBorder;
         if (perkData == null || unlockLevelText == null) return;
         unlockLevelText.Value = perkData.unlockLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -38,6 +38,19 @@ public sealed class ClanPerkIconViewTests : IDisposable
     }
 
     [Fact]
+    public void The_registered_template_builds_a_perk_icon_with_both_looks()
+    {
+        ClanPerkIconView.Register();
+        var template = Engine.Assets.Prefab.FromKey(ClanPerkIconView.Key);
+        Assert.True(template.IsValid);
+        var view = template.Instantiate(new SceneObject("Root")).GetComponent<Tarnwick.Clans.Progression.PerkIconView>();
+
+        Assert.NotNull(view);
+        view!.ShowBlocked();
+        Assert.Equal((false, true), (view.unlockedState!.ActiveSelf, view.lockedState!.ActiveSelf));
+    }
+
+    [Fact]
     public void Icon_data_of_another_kind_leaves_the_icon_without_a_perk()
     {
         var view = View();

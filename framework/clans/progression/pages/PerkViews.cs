@@ -32,7 +32,12 @@ public static class PerkTexts
         if (perkData.IconTemplate is not { } template) return current;
         if (current == null)
         {
-            if (root == null || !template.IsValid) return null;
+            if (root == null) return null;
+            if (!template.IsValid)
+            {
+                Logger.Warning(ClanCore.LogTag, "The perk icon template " + template.Key + " is not registered; the perk shows its texts only.");
+                return null;
+            }
             try
             {
                 current = template.Instantiate(root).GetComponent<PerkIconView>();
