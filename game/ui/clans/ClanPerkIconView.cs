@@ -33,14 +33,14 @@ public sealed class ClanPerkIconView : PerkIconView
                     .Stretch()
                     .To((ClanPerkIconView v, SceneObject o) => v.unlockedState = o),
                 Box("Locked",
-                        Icon("Lock", "placeholder/icon/ui-lock", new Vector2(64f, 64f), new Vector2(0.5f, 0.5f)).Stretch(12f),
-                        Plain("Level", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Title).Shape(new Vector2(0f, 0f), new Vector2(1f, 0.4f), Vector2.Zero, Vector2.Zero)
+                        Icon("Lock", "placeholder/icon/ui-lock", new Vector2(64f, 64f), new Vector2(0.5f, 0.5f)).Shape(new Vector2(0.15f, 0.3f), new Vector2(0.85f, 0.95f), Vector2.Zero, Vector2.Zero),
+                        Plain("Level", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Text).Shape(new Vector2(0f, 0f), new Vector2(1f, 0.32f), Vector2.Zero, Vector2.Zero)
                             .To((ClanPerkIconView v, Text t) => v.unlockLevelText = t))
                     .Stretch()
                     .Hidden()
                     .To((ClanPerkIconView v, SceneObject o) => v.lockedState = o))
             .Stretch()
-            .Component(_ => new Image { Color = WidgetTheme.PanelBorder, RaycastTarget = false })
+            .Component(_ => new Image { Color = WidgetTheme.PanelFill, RaycastTarget = false })
             .Component(_ => new ClanPerkIconView())
             .To((ClanPerkIconView v, Image i) => v.backgroundImage = i)
             .WiredBeforeWake()
@@ -59,6 +59,8 @@ public sealed class ClanPerkIconView : PerkIconView
 
     public override void SetBlockedState()
     {
+        // a locked perk keeps the plain plate: its level reads on it, the perk's colour is for unlocked ones
+        if (backgroundImage != null) backgroundImage.Color = WidgetTheme.PanelFill;
         if (perkData == null || unlockLevelText == null) return;
         unlockLevelText.Value = perkData.unlockLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

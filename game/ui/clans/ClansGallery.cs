@@ -63,6 +63,11 @@ internal sealed class ClansGallery : IGallerySamples
         {
             if (Art.GameArt.SpriteOf("placeholder/icon/clan_crown") is { } picture) Tarnwick.Clans.Progression.ClanPhotoViewer.Open(hub.SceneObject, picture);
         });
+        Add(g, "clan_invites", Scenario.Member, hub =>
+        {
+            hub.Pages!.Core.Referrals = new SampleReferrals();
+            hub.Pages.Show<ClanInvitesFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Invites, null);
+        });
         Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
         Add(g, "clan_edit_create", Scenario.NoClan, hub => hub.Pages?.ShowClanEdit(null, null));
@@ -208,6 +213,27 @@ internal sealed class ClansGallery : IGallerySamples
             top.PlayersList.Add(new UserTopInfo { PlayerId = ids[i], Place = i + 1, Score = 9800 - i * 730, Profile = null });
         top.LocalUserInfo = new UserTopInfo { PlayerId = self, Place = 42, Score = 1250 };
         return top;
+    }
+
+    /// <summary>A referral service with two invited friends (one collected) and two clicks on the link.</summary>
+    private sealed class SampleReferrals : GameCore.Backend.Referrals.IReferralsModule
+    {
+        public string? ConnectionLink => "https://invite.example/aldric";
+        public bool HasConnectionLink => true;
+        public double InviteReward => 25;
+        public void LoadLink(string? playerId, Block<string>? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke(ConnectionLink!);
+
+        public void LoadRewardInformation(string? playerId, Block<GameCore.Backend.Referrals.RewardInformation>? onSuccess, FailBlock? onFail) =>
+            onSuccess.SafeInvoke(new GameCore.Backend.Referrals.RewardInformation(
+                new[] { new GameCore.Backend.Referrals.RewardedItem("p4", 1_766_000_000, "i1", false), new GameCore.Backend.Referrals.RewardedItem("p5", 1_765_000_000, "i2", true) },
+                new[] { 1_766_500_000L, 1_766_600_000L }));
+
+        public void TakeReward(string? playerId, string? installationId, Block<GameCore.Backend.Referrals.RewardTakeAnswer>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, "gallery");
+        public double CalculateReward(int rewardCount) => rewardCount * InviteReward;
+        public void OnGameConnected(GameCore.Kernel.IAnalyticsAdapter? analytics) { }
+        public JToken ToJson() => new JObject();
+        public void FromJson(JToken? data) { }
+        public void Dispose() { }
     }
 
     /// <summary>The gallery's player: registered, with the sample players' nicknames known.</summary>

@@ -30,10 +30,10 @@ public sealed class ClanPerkIconViewTests : IDisposable
 
         view.InjectCustomData(new Dictionary<string, object?> { ["perk"] = perk });
         view.SetAvailableState();
+        Assert.Equal(new Color(0.5f, 0.25f, 1f, 1f), view.backgroundImage!.Color);
         view.SetBlockedState();
 
         Assert.Same(perk, view.perkData);
-        Assert.Equal(new Color(0.5f, 0.25f, 1f, 1f), view.backgroundImage!.Color);
         Assert.Equal("12", view.unlockLevelText!.Value);
     }
 

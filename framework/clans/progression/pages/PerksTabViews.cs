@@ -156,10 +156,10 @@ public static class PerksTabViews
                 Box("Icon").Anchored(new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(WidgetTheme.SpaceMedium, 0f))
                     .To((PerkView v, SceneObject o) => v.iconViewRoot = o),
                 Plain("Level", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Title, TextAnchor.MiddleLeft)
-                    .Shape(new Vector2(0f, 0.5f), new Vector2(0.45f, 1f), new Vector2(-100f, 0f), new Vector2(50f, 0f))
+                    .Shape(new Vector2(0f, 0.5f), new Vector2(0.35f, 1f), new Vector2(-100f, 0f), new Vector2(50f, 0f))
                     .To((PerkView v, Text t) => v.levelText = t),
                 Plain("Bonus", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.PositiveText, TextAnchor.MiddleRight)
-                    .Shape(new Vector2(0.3f, 0.5f), new Vector2(0.45f, 1f), Vector2.Zero, Vector2.Zero)
+                    .Shape(new Vector2(0.36f, 0.5f), new Vector2(0.45f, 1f), Vector2.Zero, Vector2.Zero)
                     .To((PerkView v, Text t) => v.bonusText = t),
                 Plain("Description", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Text, TextAnchor.MiddleLeft)
                     .Shape(new Vector2(0f, 0f), new Vector2(0.45f, 0.5f), new Vector2(-100f, 0f), new Vector2(50f, 0f))
