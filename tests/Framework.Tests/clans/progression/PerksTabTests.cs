@@ -59,7 +59,7 @@ public sealed class PerksTabTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 1 && page.SceneObject.FindChild("Container")?.FindChild("Loader")?.ActiveInHierarchy != true, 400));
         ui.Settle();
         ui.Click("ClanInfoPage/Container/Body/Tabs/Upgrades");
-        Assert.True(ui.Kernel.StepUntil(() => page.Perks?.PointsCount == points && clans.Core.PerksStorage!.ActivePerks.Count > 0 &&
+        Assert.True(ui.Kernel.StepUntil(() => page.Perks?.PointsCount == points && clans.Core.PerksStorage!.ActivePerks.Count > 0 && !clans.Core.PerksStorage.IsValidating &&
             SceneObject.FindObjectsOfType<FragmentLoaderController>().All(l => l.RequestersCount == 0), 200));
         ui.Settle();
         return page;
