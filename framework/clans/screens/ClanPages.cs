@@ -139,7 +139,7 @@ public sealed class ClanPages
     public ClanFragment? ShowFragment(ClanFragmentKind kind, FragmentOptions? options = null) => kind switch
     {
         ClanFragmentKind.ClanTop => ShowClanTop(TopTargetType.Clans, TopType.Local, options),
-        ClanFragmentKind.Invites or ClanFragmentKind.GlobalChatIntroduce or ClanFragmentKind.Games or ClanFragmentKind.PlayerBadges => Show<ClanFragment>(kind, null, options),
+        ClanFragmentKind.Invites or ClanFragmentKind.Support or ClanFragmentKind.GlobalChatIntroduce or ClanFragmentKind.Games or ClanFragmentKind.PlayerBadges => Show<ClanFragment>(kind, null, options),
         _ => null,
     };
 

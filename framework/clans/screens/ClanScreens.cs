@@ -31,6 +31,7 @@ public static class ClanScreens
         Page(ClanFragmentKind.ClanTop, ClanTopViews.Key, ClanTopViews.Build);
         Page(ClanFragmentKind.Player, ClanProfileViews.Key, ClanProfileViews.Build);
         Page(ClanFragmentKind.Invites, ClanInvitesViews.Key, ClanInvitesViews.Build);
+        Page(ClanFragmentKind.Support, ClanSupportViews.Key, ClanSupportViews.Build);
         CoreAlertViews.RegisterOnce(ClanInfoViews.RowKey, ClanInfoViews.BuildRow);
         CoreAlertViews.RegisterOnce(ClanJoinRequestsViews.RowKey, ClanJoinRequestsViews.BuildRow);
         CoreAlertViews.RegisterOnce(ClanTopViews.RowKey, ClanTopViews.BuildRow);

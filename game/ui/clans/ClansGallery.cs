@@ -68,6 +68,7 @@ internal sealed class ClansGallery : IGallerySamples
             hub.Pages!.Core.Referrals = new SampleReferrals();
             hub.Pages.Show<ClanInvitesFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Invites, null);
         });
+        Add(g, "clan_support", Scenario.Member, hub => hub.Pages?.Show<ClanSupportFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Support, null));
         Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
         Add(g, "clan_edit_create", Scenario.NoClan, hub => hub.Pages?.ShowClanEdit(null, null));
