@@ -41,6 +41,7 @@ public static class GameBoot
         GameArt.Register();
         FrameworkWidgetArt.Apply();
         Ui.FrameworkPages.FrameworkPagesArt.Apply();
+        Ui.Clans.ClanPerkIconView.Register();
         WorldPrefabs.Register();
         Ui.Menu.MenuPrefabs.Register();
         Ui.NarrativeView.TutorialViews.Register();

@@ -36,6 +36,9 @@ public sealed class ClansConfiguration
     /// <summary>The chats' settings: drawn kinds, filters, push options, role colours, emoji and sticker packs.</summary>
     [JsonProperty("chat")] public Chat.ChatConfiguration Chat { get; set; } = new();
 
+    /// <summary>The pictures of the perks' screens; a missing section takes the theme's pictures.</summary>
+    [JsonProperty("perksConfig")] public Progression.Pages.PerksConfig PerksConfig { get; set; } = new();
+
     [JsonProperty("minScoreInviteRequirement")] public double MinScoreInviteRequirement { get; set; }
     [JsonProperty("maxScoreInviteRequirement")] public double MaxScoreInviteRequirement { get; set; }
     public double StepScoreInviteRequirement => stepScoreInviteRequirement;

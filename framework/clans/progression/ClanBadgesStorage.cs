@@ -1,6 +1,8 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Model.Modules;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.Callbacks;
 
@@ -68,7 +70,14 @@ public sealed class ClanBadgesStorage : ClanModule
     private readonly ClanBadgeStorageState state = new();
     private bool connected;
 
-    public ClanBadgesStorage(State clans) => this.clans = clans;
+    public ClanBadgesStorage(State clans)
+    {
+        this.clans = clans;
+        BadgeAnnounced += Announce;
+    }
+
+    /// <summary>Where the badge alerts go; the alerts feature unless set (tests).</summary>
+    public Action<GameCore.Ui.Alerts.Alert>? AlertSink { get; set; }
 
     public event Block? OnBadgesUpdate;
 
@@ -109,6 +118,19 @@ public sealed class ClanBadgesStorage : ClanModule
         if (!clans.Initialized) return;
         if (state.SaveNewBadges(BadgeList, ClanId) is not { Count: > 0 } announced) return;
         foreach (ClanBadge badge in announced) BadgeAnnounced.SafeInvoke(badge);
+    }
+
+    /// <summary>The clan's badge alert: its large icon and its description with the level's threshold put in as a value.</summary>
+    private void Announce(ClanBadge badge)
+    {
+        IBadgeConfiguration? config = clans.Game?.ClanBadgesConfig?.BadgeConfigurations.FirstOrDefault(c => string.Equals(c.Id, badge.Id, StringComparison.Ordinal));
+        IBadgeLevelConfiguration? level = config != null && badge.Level >= 1 && badge.Level - 1 < config.Levels.Count ? config.Levels[badge.Level - 1] : null;
+        string description = config?.Description is { Length: > 0 } key
+            ? ClansLocalization.Get(key).Replace("{0}", (level?.UpgradeValue ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            : badge.Id;
+        var alert = new GameCore.Ui.Alerts.Badges.ClanBadgeAlert(level?.LargeIcon, description, badge.Level <= 1);
+        if (AlertSink != null) AlertSink(alert);
+        else if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<GameCore.Ui.Alerts.AlertsFeature>()?.AddAlert(alert);
     }
 
     public override JToken ToJson() => state.ToJson();

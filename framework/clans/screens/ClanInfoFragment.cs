@@ -21,6 +21,8 @@ public sealed class ClanInfoFragment : ClanFragment
 
     public LabelButton? infoTab;
     public LabelButton? usersTab;
+    public LabelButton? upgradesTab;
+    public SceneObject? upgradesView;
     public SceneObject? infoView;
     public SceneObject? usersView;
     public RectTransform? usersContent;
@@ -44,6 +46,7 @@ public sealed class ClanInfoFragment : ClanFragment
     private Clan clan = new();
     private InfoType tab;
     private bool loaded;
+    private Progression.Pages.PerksController? perks;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanInfo;
 
@@ -51,12 +54,18 @@ public sealed class ClanInfoFragment : ClanFragment
 
     public InfoType Tab => tab;
 
+    /// <summary>The perks tab; none without the perks module.</summary>
+    public Progression.Pages.PerksController? Perks => perks;
+
+    /// <summary>Raised with the clan after each reload.</summary>
+    public event Action<Clan>? OnClanReload;
+
     public IReadOnlyList<ClanMemberRow> Rows => rows;
 
     public void Inject(Clan shown, InfoType openTab)
     {
         clan = shown;
-        tab = openTab == InfoType.Users ? InfoType.Users : InfoType.Info;
+        tab = openTab is InfoType.Users or InfoType.Upgrades ? openTab : InfoType.Info;
     }
 
     protected override void Start()
@@ -64,6 +73,8 @@ public sealed class ClanInfoFragment : ClanFragment
         base.Start();
         infoTab?.Button.OnClick.AddListener(() => SelectTab(InfoType.Info));
         usersTab?.Button.OnClick.AddListener(() => SelectTab(InfoType.Users));
+        upgradesTab?.Button.OnClick.AddListener(() => SelectTab(InfoType.Upgrades));
+        WirePerks();
         joinButton?.Button.OnClick.AddListener(Join);
         leaveButton?.Button.OnClick.AddListener(Leave);
         editButton?.Button.OnClick.AddListener(() => Pages?.ShowClanEdit(Load, null));
@@ -74,13 +85,33 @@ public sealed class ClanInfoFragment : ClanFragment
         Load();
     }
 
+    /// <summary>The perks tab is there only with the perks module; without it the tab goes and its button hides.</summary>
+    private void WirePerks()
+    {
+        perks = upgradesView?.GetComponentInChildren<Progression.Pages.PerksController>(includeInactive: true);
+        bool active = Core?.PerksStorage != null && Core.State.ClanModules.IsPerksModuleActive && perks != null;
+        upgradesTab?.SceneObject.SetActive(active);
+        if (!active)
+        {
+            if (upgradesView != null) SceneObject.Destroy(upgradesView);
+            upgradesView = null;
+            perks = null;
+            if (tab == InfoType.Upgrades) tab = InfoType.Info;
+            return;
+        }
+        perks!.Inject(Core!.Settings.Configuration.PerksConfig, Core.State, clan, Core.PerksStorage);
+        OnClanReload += perks.OnClanReload;
+    }
+
     public void SelectTab(InfoType selected)
     {
-        tab = selected;
+        tab = selected == InfoType.Upgrades && upgradesView == null ? InfoType.Info : selected;
         infoView?.SetActive(tab == InfoType.Info);
         usersView?.SetActive(tab == InfoType.Users);
+        upgradesView?.SetActive(tab == InfoType.Upgrades);
         if (infoTab != null) infoTab.Style = tab == InfoType.Info ? ButtonStyle.Positive : ButtonStyle.Neutral;
         if (usersTab != null) usersTab.Style = tab == InfoType.Users ? ButtonStyle.Positive : ButtonStyle.Neutral;
+        if (upgradesTab != null) upgradesTab.Style = tab == InfoType.Upgrades ? ButtonStyle.Positive : ButtonStyle.Neutral;
     }
 
     /// <summary>Loads the clan and its members' profiles again, behind the loader.</summary>
@@ -97,6 +128,7 @@ public sealed class ClanInfoFragment : ClanFragment
             if (fresh != null) clan = fresh;
             loaded = true;
             Fill();
+            OnClanReload?.Invoke(clan);
         }, repeat: Load);
     }
 
@@ -184,7 +216,7 @@ public sealed class ClanInfoFragment : ClanFragment
         if (contextMenu == null || Core == null || row.User is not { Id: { } id } user || Core.State.IsCurrentUser(user)) return;
         contextMenu.Inject(Core.State.ProfileCache);
         menuBuilder ??= new Menu.Builder(contextMenu.Preferences);
-        var menu = ClanMemberMenu.Build(menuBuilder, ViewerRole, user.Role, id, null,
+        var menu = ClanMemberMenu.Build(menuBuilder, ViewerRole, user.Role, id, () => Pages?.ShowProfile(id, user, clan),
             () => OnMemberAction(row, "promote"), () => OnMemberAction(row, "demote"), () => OnMemberAction(row, "kick"));
         contextMenu.ShowContextMenu(menu, RectTransform.Of(row.SceneObject));
     }

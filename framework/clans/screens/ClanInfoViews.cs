@@ -9,7 +9,7 @@ namespace Tarnwick.Clans.Screens;
 
 /// <summary>
 /// The clan page's template. Stable names under "ClanInfoPage/Container/Body": "Tabs/Info",
-/// "Tabs/Users"; "Info/Title", "Info/Tag", "Info/Description", "Info/Members", "Info/Score",
+/// "Tabs/Users", "Tabs/Upgrades" (the perks tab "Upgrades/Tab", shown with the perks module); "Info/Title", "Info/Tag", "Info/Description", "Info/Members", "Info/Score",
 /// "Info/Privacy"; "Users" (rows "Content/Member" with "Name", "Role", "Score", "Promote", "Demote",
 /// "Kick"; a press on the row opens its menu, "ContextMenu"); the actions "Actions/Join", "Actions/Leave", "Actions/Edit", "Actions/Disband",
 /// "Actions/Requests".
@@ -25,10 +25,12 @@ public static class ClanInfoViews
         FragmentViews.Page<ClanInfoFragment>("ClanInfoPage", "CLANS_CLAN_INFO_TITLE",
             [
                 Box("Tabs",
-                        Button("Info", "CLANS_TAB_INFO", ButtonStyle.Positive, TabSize, new Vector2(0.5f, 0.5f), new Vector2(-TabSize.X / 2f - 8f, 0f))
+                        Button("Info", "CLANS_TAB_INFO", ButtonStyle.Positive, TabSize, new Vector2(0.5f, 0.5f), new Vector2(-TabSize.X - 16f, 0f))
                             .To((ClanInfoFragment p, LabelButton b) => p.infoTab = b),
-                        Button("Users", "CLANS_TAB_USERS", ButtonStyle.Neutral, TabSize, new Vector2(0.5f, 0.5f), new Vector2(TabSize.X / 2f + 8f, 0f))
-                            .To((ClanInfoFragment p, LabelButton b) => p.usersTab = b))
+                        Button("Users", "CLANS_TAB_USERS", ButtonStyle.Neutral, TabSize, new Vector2(0.5f, 0.5f), Vector2.Zero)
+                            .To((ClanInfoFragment p, LabelButton b) => p.usersTab = b),
+                        Button("Upgrades", "CLANS_TAB_UPGRADES", ButtonStyle.Neutral, TabSize, new Vector2(0.5f, 0.5f), new Vector2(TabSize.X + 16f, 0f))
+                            .To((ClanInfoFragment p, LabelButton b) => p.upgradesTab = b))
                     .Band(0f, 60f, 0f),
                 Box("Info",
                         ClanViews.Emblem("Emblem", new Vector2(150f, 150f), new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceLarge, 0f))
@@ -59,6 +61,10 @@ public static class ClanInfoViews
                         Action("Disband", "CLANS_DISBAND", ButtonStyle.Destructive).To((ClanInfoFragment p, LabelButton b) => p.disbandButton = b))
                     .Shape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 76f), new Vector2(0f, 38f))
                     .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleCenter, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false }),
+                // after the actions, so the perk card lies over them
+                Box("Upgrades", Progression.Pages.PerksTabViews.Tab("Tab"))
+                    .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(70f + 90f)), new Vector2(0f, (90f - 70f) / 2f))
+                    .To((ClanInfoFragment p, SceneObject o) => p.upgradesView = o),
                 ContextController.Node().To((ClanInfoFragment p, ContextController c) => p.contextMenu = c),
             ])
             .Component(_ => new ClanInfoFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey) })

@@ -113,6 +113,10 @@ public sealed class ClanPages
     public ClanTopFragment? ShowClanTop(TopTargetType target, TopType type, FragmentOptions? options = null) =>
         Show<ClanTopFragment>(ClanFragmentKind.ClanTop, p => p.Inject(type, target), options);
 
+    /// <summary>A player's clan profile; the clan record comes from the clan when none is given.</summary>
+    public ClanProfileFragment? ShowProfile(string? playerId, ClanUser? user, Clan? clan) =>
+        Show<ClanProfileFragment>(ClanFragmentKind.Player, p => p.Inject(playerId, user, clan));
+
     public ClanJoinRequestsFragment? ShowClanJoinRequests() => Show<ClanJoinRequestsFragment>(ClanFragmentKind.ClanJoinRequests, null);
 
     /// <summary>The page asking the clan for cards, over the core's warehouse; none without one.</summary>
@@ -135,7 +139,7 @@ public sealed class ClanPages
     public ClanFragment? ShowFragment(ClanFragmentKind kind, FragmentOptions? options = null) => kind switch
     {
         ClanFragmentKind.ClanTop => ShowClanTop(TopTargetType.Clans, TopType.Local, options),
-        ClanFragmentKind.Invites or ClanFragmentKind.GlobalChatIntroduce or ClanFragmentKind.Games or ClanFragmentKind.PlayerBadges => Show<ClanFragment>(kind, null, options),
+        ClanFragmentKind.Invites or ClanFragmentKind.Support or ClanFragmentKind.GlobalChatIntroduce or ClanFragmentKind.Games or ClanFragmentKind.PlayerBadges => Show<ClanFragment>(kind, null, options),
         _ => null,
     };
 

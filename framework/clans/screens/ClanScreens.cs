@@ -29,6 +29,9 @@ public static class ClanScreens
         Page(ClanFragmentKind.ClanEdit, ClanEditViews.Key, ClanEditViews.Build);
         Page(ClanFragmentKind.ClanJoinRequests, ClanJoinRequestsViews.Key, ClanJoinRequestsViews.Build);
         Page(ClanFragmentKind.ClanTop, ClanTopViews.Key, ClanTopViews.Build);
+        Page(ClanFragmentKind.Player, ClanProfileViews.Key, ClanProfileViews.Build);
+        Page(ClanFragmentKind.Invites, ClanInvitesViews.Key, ClanInvitesViews.Build);
+        Page(ClanFragmentKind.Support, ClanSupportViews.Key, ClanSupportViews.Build);
         CoreAlertViews.RegisterOnce(ClanInfoViews.RowKey, ClanInfoViews.BuildRow);
         CoreAlertViews.RegisterOnce(ClanJoinRequestsViews.RowKey, ClanJoinRequestsViews.BuildRow);
         CoreAlertViews.RegisterOnce(ClanTopViews.RowKey, ClanTopViews.BuildRow);

@@ -27,7 +27,12 @@ public sealed class ClanPanelsController : PanelsController
     public ClanCore? Core { get; private set; }
 
     /// <summary>The clans core the panels work for; a host or a test may switch it while nothing shows.</summary>
-    public void Inject(ClanCore? core) => Core = core;
+    public void Inject(ClanCore? core)
+    {
+        Core = core;
+        // The clan's badges are announced while the clans are shown, so the storage asks this layer.
+        if (core?.ClanBadgesStorage is { } badges) badges.IsClansShowed = () => IsShowed;
+    }
 
     /// <summary>Takes the templates and the core when they are missing; true when the clans can open.</summary>
     public bool Connect()
@@ -48,6 +53,7 @@ public sealed class ClanPanelsController : PanelsController
         if (IsShowed) return;
         IsShowed = true;
         OpenClans();
+        Core?.ClanBadgesStorage?.UpdateBadges();
     }
 
     /// <summary>A new hub on top of the layer.</summary>

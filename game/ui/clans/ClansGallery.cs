@@ -45,6 +45,30 @@ internal sealed class ClansGallery : IGallerySamples
                 page.Rows.FirstOrDefault(r => r.User?.Role == Tarnwick.Clans.Model.ClanRole.Member) is { } row)
                 page.ShowMemberMenu(row);
         });
+        Add(g, "clan_perks_member", Scenario.Ranked, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades));
+        Add(g, "clan_perks_moderator", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades));
+        Add(g, "clan_perks_administrator", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades));
+        Add(g, "clan_perk_card", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades), after: () =>
+        {
+            if (SceneObject.FindObjectOfType<ClanInfoFragment>()?.Perks is { } perks && perks.perksSpawnController?.Cells.FirstOrDefault() is { PerkData: { } data } cell)
+            {
+                perks.screenController?.Show(data, cell.GamePerk);
+                // the picture shows the card at rest, not on its way up
+                Engine.Tweening.Tween.CompleteAll();
+            }
+        });
+        Add(g, "clan_profile_other", Scenario.Member, hub => hub.Pages?.ShowProfile("p3", null, hub.Pages.Core.State.Clan));
+        Add(g, "clan_profile_own", Scenario.Member, hub => hub.Pages?.ShowProfile(hub.Pages.Core.State.Game?.PlayerId, null, hub.Pages.Core.State.Clan));
+        Add(g, "clan_photo_viewer", Scenario.Member, hub =>
+        {
+            if (Art.GameArt.SpriteOf("placeholder/icon/clan_crown") is { } picture) Tarnwick.Clans.Progression.ClanPhotoViewer.Open(hub.SceneObject, picture);
+        });
+        Add(g, "clan_invites", Scenario.Member, hub =>
+        {
+            hub.Pages!.Core.Referrals = new SampleReferrals();
+            hub.Pages.Show<ClanInvitesFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Invites, null);
+        });
+        Add(g, "clan_support", Scenario.Member, hub => hub.Pages?.Show<ClanSupportFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Support, null));
         Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
         Add(g, "clan_edit_create", Scenario.NoClan, hub => hub.Pages?.ShowClanEdit(null, null));
@@ -71,10 +95,12 @@ internal sealed class ClansGallery : IGallerySamples
         Alert(g, "clan_alert_disband", () => ClanAlerts.DisbandClan("Wolfpack", null));
     }
 
+    /// <summary>Member plays the administrator, Moderator a moderator, Ranked a plain member.</summary>
     private enum Scenario
     {
         Member,
         Moderator,
+        Ranked,
         NoClan,
         Kicked,
         Pending,
@@ -142,8 +168,8 @@ internal sealed class ClansGallery : IGallerySamples
     private static void Start(ScreensController screens, Scenario scenario)
     {
         var game = QJGC.Features?.CoreDefaults()?.GameAdapter;
-        var configuration = JsonConvert.DeserializeObject<ClansConfiguration>("{\"secret\":\"gallery\",\"modulesConfig\":{\"warehouseModuleEnable\":true},\"clanIcons\":" + JsonConvert.SerializeObject(ClanIcons) + "}")!;
-        var parameters = new ClanParams(new JObject { ["server"] = SampleServer, ["create_clan_cost"] = 200, ["update_clan_cost"] = 50 });
+        var configuration = JsonConvert.DeserializeObject<ClansConfiguration>("{\"secret\":\"gallery\",\"modulesConfig\":{\"warehouseModuleEnable\":true,\"perksModuleEnable\":true},\"clanIcons\":" + JsonConvert.SerializeObject(ClanIcons) + "}")!;
+        var parameters = new ClanParams(new JObject { ["server"] = SampleServer, ["create_clan_cost"] = 200, ["update_clan_cost"] = 50, ["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 3600 } });
         var playerCore = new SampleClansPlayer(game?.PlayerId ?? "p1", game?.Nickname ?? "Aldric");
         var core = new ClanCore(new ClanFullSettings(configuration, parameters), playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), () => 0);
         core.UsersTopSource = (page, period, country, onSuccess, onFail) => onSuccess(SamplePlayersTop(playerCore.Id));
@@ -188,6 +214,27 @@ internal sealed class ClansGallery : IGallerySamples
             top.PlayersList.Add(new UserTopInfo { PlayerId = ids[i], Place = i + 1, Score = 9800 - i * 730, Profile = null });
         top.LocalUserInfo = new UserTopInfo { PlayerId = self, Place = 42, Score = 1250 };
         return top;
+    }
+
+    /// <summary>A referral service with two invited friends (one collected) and two clicks on the link.</summary>
+    private sealed class SampleReferrals : GameCore.Backend.Referrals.IReferralsModule
+    {
+        public string? ConnectionLink => "https://invite.example/aldric";
+        public bool HasConnectionLink => true;
+        public double InviteReward => 25;
+        public void LoadLink(string? playerId, Block<string>? onSuccess, FailBlock? onFail) => onSuccess.SafeInvoke(ConnectionLink!);
+
+        public void LoadRewardInformation(string? playerId, Block<GameCore.Backend.Referrals.RewardInformation>? onSuccess, FailBlock? onFail) =>
+            onSuccess.SafeInvoke(new GameCore.Backend.Referrals.RewardInformation(
+                new[] { new GameCore.Backend.Referrals.RewardedItem("p4", 1_766_000_000, "i1", false), new GameCore.Backend.Referrals.RewardedItem("p5", 1_765_000_000, "i2", true) },
+                new[] { 1_766_500_000L, 1_766_600_000L }));
+
+        public void TakeReward(string? playerId, string? installationId, Block<GameCore.Backend.Referrals.RewardTakeAnswer>? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, "gallery");
+        public double CalculateReward(int rewardCount) => rewardCount * InviteReward;
+        public void OnGameConnected(GameCore.Kernel.IAnalyticsAdapter? analytics) { }
+        public JToken ToJson() => new JObject();
+        public void FromJson(JToken? data) { }
+        public void Dispose() { }
     }
 
     /// <summary>The gallery's player: registered, with the sample players' nicknames known.</summary>
@@ -245,16 +292,19 @@ internal sealed class ClansGallery : IGallerySamples
 
         public Task<NetworkResponse> DownloadFileAsync(string url, string filePath, TimeSpan timeout) => inner.DownloadFileAsync(url, filePath, timeout);
 
-        private bool InClan => scenario is Scenario.Member or Scenario.Moderator;
+        private bool InClan => scenario is Scenario.Member or Scenario.Moderator or Scenario.Ranked;
+
+        private int SelfRole => scenario switch { Scenario.Moderator => 2, Scenario.Ranked => 1, _ => 3 };
 
         private string Answer(string command, Func<string, string?> field) => command switch
         {
             "clan-user/view" => InClan
-                ? "{\"state\":0,\"clan_user\":" + Member(self, scenario == Scenario.Moderator ? 2 : 3, 1250, 30) + "}"
+                ? "{\"state\":0,\"clan_user\":" + Member(self, SelfRole, 1250, 30) + "}"
                 : scenario == Scenario.Kicked
                     ? "{\"state\":1,\"clan_title\":\"Iron Wolves\",\"kicked_by\":\"p2\"}"
                     : "{\"state\":3}",
-            "clan-user/main-info" => "{\"last_entry\":1,\"unread\":4,\"unread_chat_count\":" + (scenario == Scenario.Moderator ? 137 : 12) + "}",
+            "clan-user/main-info" => "{\"last_entry\":1,\"unread\":4,\"unread_chat_count\":" + (scenario == Scenario.Moderator ? 137 : 12) + ",\"perks\":" + Perks + "}",
+            "clan/get-perks" => "{\"available_perks\":3,\"max_level\":3,\"spheres_count\":34,\"spheres_for_perk\":50}",
             "clan/view" => "{\"clan\":" + Clan(field("id") ?? "c1") + ",\"badges\":[]}",
             "clan/incoming-players" => "{\"incoming\":{" + string.Join(",", new[] { "a1", "a2", "a3" }.Select((id, i) => "\"" + id + "\":" + Member(id, 0, 900 - i * 150, 0))) + "}}",
             "top/get-top" => "{\"top\":{" + string.Join(",", Enumerable.Range(1, 9).Select(i => "\"c" + i + "\":{\"clan_id\":\"c" + i + "\",\"place\":" + i + ",\"score\":" + (52000 - i * 3100) + "}")) + "},\"place\":" + (InClan ? 14 : 0) + "}",
@@ -263,6 +313,8 @@ internal sealed class ClansGallery : IGallerySamples
             _ => "{}",
         };
 
+        private const string Perks = "[{\"perk_id\":1,\"level\":2},{\"perk_id\":3,\"level\":1}]";
+
         private static readonly string[] Titles = ["", "Wolfpack", "Iron Wolves", "Ember Court", "Night Watch", "The Drifters", "Salt & Stone", "Hollow Crown", "Red Meadow", "Last Light"];
 
         private string Clan(string id)
@@ -270,7 +322,7 @@ internal sealed class ClansGallery : IGallerySamples
             int n = int.TryParse(id.TrimStart('c'), out int v) && v > 0 && v < Titles.Length ? v : 1;
             bool own = n == 1 && InClan;
             string members = own
-                ? string.Join(",", Member(self, scenario == Scenario.Moderator ? 2 : 3, 1250, 30), Member("p2", scenario == Scenario.Moderator ? 3 : 2, 4100, 400), Member("p3", 1, 2300, 7200),
+                ? string.Join(",", Member(self, SelfRole, 1250, 30), Member("p2", SelfRole == 3 ? 2 : 3, 4100, 400), Member("p3", 1, 2300, 7200),
                     Member("p4", 1, 900, 90000), Member("p5", 1, 150, 300000), Member("a1", 0, 800, 0), Member("a2", 0, 650, 0), Member("a3", 0, 500, 0))
                 : string.Join(",", Member("p4", 3, 3000, 60), Member("p5", 1, 1400, 5000));
             return "{\"id\":\"" + id + "\",\"title\":" + JsonConvert.ToString(Titles[n]) + ",\"description\":" +

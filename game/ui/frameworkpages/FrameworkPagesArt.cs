@@ -50,6 +50,12 @@ public static class FrameworkPagesArt
         [ArenaAlertViews.LoaderRole] = "placeholder/icon/ui-hourglass",
         [ClanAlertViews.HardCurrencyRole] = "placeholder/icon/currency-crystal",
         [PerksResetAlertController.PointsIconRole] = "placeholder/icon/currency-clanperkexp",
+        [Tarnwick.Clans.Progression.Pages.PerksConfig.PointRole] = "placeholder/icon/currency-clanperkexp",
+        [Tarnwick.Clans.Progression.Pages.PerksConfig.SphereRole] = "placeholder/icon/clan_spiral",
+        [Tarnwick.Clans.Progression.Pages.PerksConfig.PerkRole] = "placeholder/icon/clan_perk",
+        [Tarnwick.Clans.Progression.Pages.PerksConfig.PerkRole + ".1"] = "placeholder/icon/cp_convoy",
+        [Tarnwick.Clans.Progression.Pages.PerksConfig.PerkRole + ".2"] = "placeholder/icon/cp_rally",
+        [Tarnwick.Clans.Progression.Pages.PerksConfig.PerkRole + ".3"] = "placeholder/icon/cp_stride",
         [GameCore.Quests.Pages.QuestsResetAlertController.HardCurrencyRole] = "placeholder/icon/currency-crystal",
     });
 

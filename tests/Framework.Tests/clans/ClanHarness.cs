@@ -11,13 +11,15 @@ internal sealed class ClanHarness : IDisposable
 {
     public const string Secret = "loopback-clans-secret-5150";
 
-    public ClanHarness(string? paramsJson = null, bool registered = true, bool warehouse = false)
+    public ClanHarness(string? paramsJson = null, bool registered = true, bool warehouse = false, bool perks = false, bool clanBadges = false)
     {
         Server = new FakeClanServer();
         JObject parameters = JObject.Parse(paramsJson ?? "{}");
         parameters["server"] = Server.BaseUrl;
         var configuration = new ClansConfiguration { Secret = Secret };
         configuration.ModulesConfig.WarehouseModuleEnable = warehouse;
+        configuration.ModulesConfig.PerksModuleEnable = perks;
+        configuration.ModulesConfig.ClanBadgesModuleEnable = clanBadges;
         PlayerCore = new TestPlayerCore { IsRegistered = registered };
         Core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(parameters)), PlayerCore, () => Now, () => TotalTime, () => "7.1.0");
     }

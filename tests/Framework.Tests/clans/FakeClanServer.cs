@@ -28,6 +28,7 @@ public sealed class FakeClanServer : IDisposable
     private readonly LoopbackServer server;
     private readonly List<ClanCall> calls = new();
     private readonly List<(string Command, int Count, TaskCompletionSource Done)> waits = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, ManualResetEventSlim> holds = new();
 
     public FakeClanServer()
     {
@@ -42,6 +43,8 @@ public sealed class FakeClanServer : IDisposable
                 reached = waits.Where(w => calls.Count(c => c.Command == w.Command) >= w.Count).ToList();
                 waits.RemoveAll(reached.Contains);
             }
+            // A held command is counted at once and answered when the test releases it.
+            if (holds.TryGetValue(call.Command, out var gate)) gate.Wait(TimeSpan.FromSeconds(10));
             // Released after the answer is written, so the client's callback is the next thing to run.
             if (reached.Count > 0) _ = Task.Delay(0).ContinueWith(_ => reached.ForEach(w => w.Item3.TrySetResult()));
             return new LoopbackServer.Reply(status, body);
@@ -73,6 +76,14 @@ public sealed class FakeClanServer : IDisposable
         return done.Task.WaitAsync(TimeSpan.FromSeconds(10));
     }
 
+    /// <summary>Holds the answers to a command until <see cref="Release"/>.</summary>
+    public void Hold(string command) => holds[command] = new ManualResetEventSlim(false);
+
+    public void Release(string command)
+    {
+        if (holds.TryRemove(command, out var gate)) gate.Set();
+    }
+
     public int Count(string command) => Calls.Count(c => c.Command == command);
 
     public ClanCall Last(string command) => Calls.Last(c => c.Command == command);
@@ -98,5 +109,9 @@ public sealed class FakeClanServer : IDisposable
         return fields;
     }
 
-    public void Dispose() => server.Dispose();
+    public void Dispose()
+    {
+        foreach (var gate in holds.Values) gate.Set();
+        server.Dispose();
+    }
 }

@@ -30,11 +30,24 @@ public sealed class ClanPerkIconViewTests : IDisposable
 
         view.InjectCustomData(new Dictionary<string, object?> { ["perk"] = perk });
         view.SetAvailableState();
+        Assert.Equal(new Color(0.5f, 0.25f, 1f, 1f), view.backgroundImage!.Color);
         view.SetBlockedState();
 
         Assert.Same(perk, view.perkData);
-        Assert.Equal(new Color(0.5f, 0.25f, 1f, 1f), view.backgroundImage!.Color);
         Assert.Equal("12", view.unlockLevelText!.Value);
+    }
+
+    [Fact]
+    public void The_registered_template_builds_a_perk_icon_with_both_looks()
+    {
+        ClanPerkIconView.Register();
+        var template = Engine.Assets.Prefab.FromKey(ClanPerkIconView.Key);
+        Assert.True(template.IsValid);
+        var view = template.Instantiate(new SceneObject("Root")).GetComponent<Tarnwick.Clans.Progression.PerkIconView>();
+
+        Assert.NotNull(view);
+        view!.ShowBlocked();
+        Assert.Equal((false, true), (view.unlockedState!.ActiveSelf, view.lockedState!.ActiveSelf));
     }
 
     [Fact]

@@ -38,3 +38,38 @@ public sealed class ClanBadgesStorageTests
         Assert.Equal(("c9", 0), (state.ClanId, state.Shown.Count));
     }
 }
+
+/// <summary>The clan's badges announced through the alerts while the clans are shown.</summary>
+public sealed class ClanBadgeAlertsTests
+{
+    private static string ClanView(int badges) =>
+        "{\"clan\":{\"id\":\"c7\",\"title\":\"Wolves\",\"clan_members\":[" + ClanHarness.MemberRecord.Replace("ROLE", "1") + "]},\"badges\":[" +
+        string.Join(",", Enumerable.Range(0, badges).Select(i => "{\"badge_id\":\"b" + i + "\",\"level\":1}")) + "]}";
+
+    [Fact]
+    public async Task A_fourth_badge_reaches_the_alerts_once_and_only_while_the_clans_are_shown()
+    {
+        using var clans = new ClanHarness(clanBadges: true);
+        var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        var storage = clans.Core.ClanBadgesStorage!;
+        storage.AlertSink = alerts.Add;
+        bool shown = true;
+        storage.IsClansShowed = () => shown;
+
+        await clans.JoinedAs(1, null, ("clan/view", ClanView(3)));
+        storage.UpdateBadges();
+        Assert.Empty(alerts);
+
+        clans.Server.Answer(("clan-user/view", "{\"state\":0,\"clan_user\":" + ClanHarness.MemberRecord.Replace("ROLE", "1") + "}"), ("clan/view", ClanView(4)));
+        shown = false;
+        Assert.Equal("ok", await ClanHarness.Outcome((ok, fail) => clans.Core.Validate(ok, fail)));
+        storage.UpdateBadges();
+        Assert.Empty(alerts);
+
+        shown = true;
+        storage.UpdateBadges();
+        storage.UpdateBadges();
+        var alert = Assert.IsType<Tarnwick.GameCore.Ui.Alerts.Badges.ClanBadgeAlert>(Assert.Single(alerts));
+        Assert.Equal("b3", alert.Description);
+    }
+}

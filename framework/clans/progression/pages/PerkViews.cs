@@ -1,0 +1,196 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.Ui;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Perks;
+using Tarnwick.GameCore.Services.Localization;
+
+namespace Tarnwick.Clans.Progression.Pages;
+
+/// <summary>Texts and the icon template of a perk, shared by its cell and its card.</summary>
+public static class PerkTexts
+{
+    public const string LevelShortKey = "CLANS_PERKS_LEVEL_SHORT";
+
+    /// <summary>"LVL 2": the short level text in upper case with the level put in.</summary>
+    public static string Level(int level)
+    {
+        string template = ClansLocalization.Get(LevelShortKey, Modificator.ToUpper);
+        string value = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return template.Contains("{0}", StringComparison.Ordinal) ? template.Replace("{0}", value, StringComparison.Ordinal) : template + " " + value;
+    }
+
+    /// <summary>
+    /// Makes the icon view from the perk's template once and keeps it: a later perk with another
+    /// template keeps the first view. None when the perk has no template or it cannot be built.
+    /// </summary>
+    public static PerkIconView? SetupIconView(PerkIconView? current, SceneObject? root, PerkData perkData, GamePerk gamePerk, PerksConfig? config, IGameAdapter? game)
+    {
+        if (perkData.IconTemplate is not { } template) return current;
+        if (current == null)
+        {
+            if (root == null) return null;
+            if (!template.IsValid)
+            {
+                Logger.Warning(ClanCore.LogTag, "The perk icon template " + template.Key + " is not registered; the perk shows its texts only.");
+                return null;
+            }
+            try
+            {
+                current = template.Instantiate(root).GetComponent<PerkIconView>();
+            }
+            catch (Exception e)
+            {
+                Logger.Error(ClanCore.LogTag, "The perk icon could not be made: " + e.Message);
+                return null;
+            }
+            current?.Inject(config, game);
+        }
+        current?.SetPerk(gamePerk, perkData);
+        return current;
+    }
+}
+
+/// <summary>One clan perk: icon, level and, in the full form, its description and current bonus.</summary>
+public sealed class PerkView : Component
+{
+    public SceneObject? iconViewRoot;
+    public Text? levelText;
+    public bool useFullData;
+    public Text? descriptionText;
+    public Text? bonusText;
+
+    private PerksConfig? config;
+    private IGameAdapter? game;
+    private PerkIconView? iconView;
+    private GamePerk gamePerk;
+    private PerkData? perkData;
+    private bool destroyed;
+
+    public PerkIconView? IconView => iconView;
+
+    public void Inject(PerksConfig? perksConfig, IGameAdapter? gameAdapter)
+    {
+        config = perksConfig;
+        game = gameAdapter;
+    }
+
+    public void SetData(GamePerk perk, PerkData data)
+    {
+        gamePerk = perk;
+        perkData = data;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (destroyed || perkData == null) return;
+        iconView = PerkTexts.SetupIconView(iconView, iconViewRoot, perkData, gamePerk, config, game);
+        string text = PerkTexts.Level(gamePerk.Level);
+        if (game?.IsAvailablePerk(perkData.Id) == true) iconView?.Show(false);
+        else
+        {
+            iconView?.ShowBlocked();
+            if (useFullData) text = perkData.BlockedIconText ?? text;
+        }
+        if (levelText != null) levelText.Value = text;
+        if (!useFullData) return;
+        if (descriptionText != null) descriptionText.Value = perkData.DescriptionProvider.Description;
+        if (bonusText != null) bonusText.Value = perkData.LevelDataProvider.GetLevelBonus(gamePerk.Level);
+    }
+
+    protected override void OnDestroy() => destroyed = true;
+}
+
+/// <summary>The perk card: slides up over the perks tab with the perk large, its description, level and bonus.</summary>
+public sealed class PerksScreenController : Component
+{
+    public RectTransform? content;
+    public CanvasGroup? fade;
+    public SceneObject? iconViewRoot;
+    public Text? descriptionText;
+    public Text? currentLevelText;
+    public Text? currentBonusText;
+    public List<Button> closeButtons = new();
+    public float animationTime = 0.3f;
+    public Ease animationTweenType = Ease.OutQuad;
+
+    private PerksConfig? config;
+    private IGameAdapter? game;
+    private PerkIconView? iconView;
+    private Tween? fadeTween;
+    private Tween? moveTween;
+    private bool wired;
+
+    public PerkData? PerkData { get; private set; }
+
+    public GamePerk GamePerk { get; private set; }
+
+    public PerkIconView? IconView => iconView;
+
+    public void Inject(PerksConfig? perksConfig, IGameAdapter? gameAdapter)
+    {
+        config = perksConfig;
+        game = gameAdapter;
+        Wire();
+    }
+
+    protected override void Awake() => Wire();
+
+    private void Wire()
+    {
+        if (wired) return;
+        wired = true;
+        foreach (Button close in closeButtons) close.OnClick.AddListener(Hide);
+    }
+
+    public void SetData(PerkData perkData, GamePerk gamePerk)
+    {
+        PerkData = perkData;
+        GamePerk = gamePerk;
+        iconView = PerkTexts.SetupIconView(iconView, iconViewRoot, perkData, gamePerk, config, game);
+        // The card shows the perk large and unlocked, whether or not the player has it yet.
+        iconView?.Show(true);
+        if (descriptionText != null) descriptionText.Value = perkData.DescriptionProvider.Description;
+        if (currentLevelText != null) currentLevelText.Value = PerkTexts.Level(gamePerk.Level);
+        if (currentBonusText != null) currentBonusText.Value = perkData.LevelDataProvider.GetLevelBonus(gamePerk.Level);
+    }
+
+    public void Show(PerkData perkData, GamePerk gamePerk)
+    {
+        SetData(perkData, gamePerk);
+        SceneObject.SetActive(true);
+        if (content == null) return;
+        float height = content.Rect.Height;
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, -height);
+        if (fade != null) fadeTween = Tween.To(() => fade.Alpha, a => fade.Alpha = a, 1f, animationTime).SetUpdate(true);
+        RectTransform moving = content;
+        moveTween = Tween.To(() => moving.AnchoredPosition.Y, y => moving.AnchoredPosition = new Vector2(moving.AnchoredPosition.X, y), 0f, animationTime)
+            .SetEase(animationTweenType).SetUpdate(true);
+    }
+
+    public void Hide()
+    {
+        fadeTween?.Kill();
+        moveTween?.Kill();
+        if (fade != null) fadeTween = Tween.To(() => fade.Alpha, a => fade.Alpha = a, 0f, animationTime).SetUpdate(true);
+        if (content == null)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        RectTransform moving = content;
+        float height = moving.Rect.Height;
+        moveTween = Tween.To(() => moving.AnchoredPosition.Y, y => moving.AnchoredPosition = new Vector2(moving.AnchoredPosition.X, y), -height, animationTime)
+            .SetEase(animationTweenType).SetUpdate(true).OnComplete(() => SceneObject.SetActive(false));
+    }
+
+    protected override void OnDestroy()
+    {
+        fadeTween?.Kill();
+        moveTween?.Kill();
+    }
+}

@@ -1,0 +1,223 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Model.Modules;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
+using Tarnwick.GameCore.Util.Formats;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>
+/// A player's clan profile: nickname, score, online line, country and role, and for another member
+/// of the own clan the actions the viewer's role allows (ping with its cool-down, promote, demote,
+/// remove). Rights are the server's; the page shows only what the roles allow.
+/// </summary>
+public sealed class ClanProfileFragment : ClanFragment
+{
+    public const string PingLogTag = "Ping";
+
+    public Text? nicknameText;
+    public Text? scoreText;
+    public Text? onlineText;
+    public Text? countryText;
+    public Text? roleText;
+    public SceneObject? onlineContainer;
+    public SceneObject? countryContainer;
+    public SceneObject? buttonsRoot;
+    public LabelButton? pingButton;
+    public Text? pingTimerText;
+    public LabelButton? promoteButton;
+    public LabelButton? demoteButton;
+    public LabelButton? kickButton;
+
+    private string? playerId;
+    private ClanUser? user;
+    private Clan? clan;
+    private IClansProfile? profile;
+    private float? timer;
+
+    public override ClanFragmentKind Kind => ClanFragmentKind.Player;
+
+    public string? PlayerId => playerId;
+
+    public Clan? Clan => clan;
+
+    public IClansProfile? Profile => profile;
+
+    /// <summary>The player, the player's clan record and the clan the player is shown in; the record is the clan's when none is given.</summary>
+    public void Inject(string? shownPlayerId, ClanUser? clanUser, Clan? shownClan)
+    {
+        playerId = shownPlayerId;
+        clan = shownClan;
+        user = clanUser ?? shownClan?.Users.FirstOrDefault(u => string.Equals(u.Id, shownPlayerId, StringComparison.Ordinal));
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        pingButton?.Button.OnClick.AddListener(Ping);
+        promoteButton?.Button.OnClick.AddListener(() => Act("PromoteUserRequest", "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", (ok, fail) => Core!.PromotePlayer(user!.Id, ok, fail)));
+        demoteButton?.Button.OnClick.AddListener(() => Act("DemoteUserRequest", "CLANS_NOTIF_ERROR_DEMOTE_PLAYER", (ok, fail) => Core!.DemotePlayer(user!.Id, ok, fail)));
+        kickButton?.Button.OnClick.AddListener(Kick);
+        LoadPlayer();
+    }
+
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        if (profile != null) LoadPlayer();
+    }
+
+    private void LoadPlayer()
+    {
+        if (Core == null || Disposed) return;
+        var cache = Core.State.ProfileCache;
+        Run("OnPlayerGetFailed", (ok, fail) =>
+        {
+            if (cache == null || playerId == null) fail(-1, "No profile cache");
+            else cache.LoadPlayersAsync(new[] { playerId }, ok, fail);
+        }, () =>
+        {
+            profile = cache?.GetCachedProfile(playerId) ?? new Unknown(playerId);
+            UpdateProfile();
+        }, "CLANS_NOTIF_ERROR_NETWORK_CONNECTION", repeat: LoadPlayer);
+    }
+
+    /// <summary>Shows the player as last loaded.</summary>
+    public void UpdateProfile()
+    {
+        if (Disposed || profile == null) return;
+        ClanText.SetPlain(nicknameText, ClanText.PlayerName(profile.Nickname, playerId));
+        ClanText.SetPlain(scoreText, ScoreText(user?.Score ?? profile.Score));
+        onlineContainer?.SetActive(user != null);
+        if (user != null) ClanText.SetPlain(onlineText, OnlineText(GameCore.Kernel.Chronometer.TimeModule.ActualTime - user.OnlineDate));
+        bool hasCountry = !string.IsNullOrEmpty(profile.Country);
+        countryContainer?.SetActive(hasCountry);
+        if (hasCountry) ClanText.SetPlain(countryText, ClansLocalization.Get(profile.Country!));
+        ClanText.SetPlain(roleText, user != null && clan != null ? ClansLocalization.Get(ClanText.RoleKey(user.Role)) : string.Empty);
+        UpdateView();
+    }
+
+    /// <summary>A whole number: 1234.6 shows 1235.</summary>
+    public static string ScoreText(double score) => score.ToString("0.", CultureInfo.InvariantCulture);
+
+    /// <summary>"Online" within the last minute, else "Offline" and how long ago.</summary>
+    public static string OnlineText(long secondsAgo) =>
+        ClanText.Age(secondsAgo).Key == "JUST_NOW" ? ClansLocalization.Get("CLANS_ONLINE") : ClansLocalization.Get("CLANS_OFFLINE") + " " + ClanText.AgeText(secondsAgo);
+
+    private bool IsOwnClan => clan != null && Core?.State.IsUserClan(clan) == true;
+
+    /// <summary>The action row: only for another member of the viewer's own clan, by the two roles.</summary>
+    public void UpdateView()
+    {
+        if (Disposed || Core == null) return;
+        State state = Core.State;
+        bool other = user == null || !string.Equals(user.Id, state.Game?.PlayerId, StringComparison.Ordinal);
+        buttonsRoot?.SetActive(other && IsOwnClan);
+        var actions = IsOwnClan && user != null && state.User is { } viewer ? ProfileClanActions.For(viewer.Role, user.Role) : ProfileClanActions.None;
+        SetUsable(promoteButton, actions.Promote);
+        SetUsable(demoteButton, actions.Demote);
+        SetUsable(kickButton, actions.Kick);
+        RefreshPing();
+    }
+
+    private void RefreshPing()
+    {
+        timer = null;
+        PingAvailability availability = profile == null || Core?.State.PingManager is not { } manager ? PingAvailability.Unavailable : manager.CanPingPlayer(profile.Id, clan);
+        SetUsable(pingButton, availability.Available);
+        if (availability is { Available: false, TimeLeft: { } left }) timer = left;
+        ShowCountdown();
+    }
+
+    /// <summary>The button's caption while it is usable or locked outright; the countdown while the cool-down runs.</summary>
+    private void ShowCountdown()
+    {
+        bool counting = timer is { } seconds && seconds > 0;
+        pingTimerText?.SceneObject.SetActive(counting);
+        pingButton?.Label.SceneObject.SetActive(!counting);
+        if (counting && pingTimerText != null) pingTimerText.Value = DateUtils.SecondsToHHMMSS((long)Math.Ceiling(timer!.Value));
+    }
+
+    public string? PingCountdown => pingTimerText?.SceneObject.ActiveSelf == true ? pingTimerText.Value : null;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (timer is not { } left || Disposed) return;
+        left -= Engine.Core.Time.UnscaledDeltaTime;
+        if (left > 0f)
+        {
+            timer = left;
+            ShowCountdown();
+            return;
+        }
+        UpdateView();
+    }
+
+    private static void SetUsable(LabelButton? button, bool usable)
+    {
+        if (button == null) return;
+        button.Button.Interactable = usable;
+        button.Background.Color = button.Background.Color.WithAlpha(usable ? 1f : 0.45f);
+    }
+
+    private void Ping()
+    {
+        if (Core?.State.PingManager is not { } manager || profile == null) return;
+        manager.PingPlayer(profile, clan, () => { if (!Disposed) UpdateView(); },
+            (code, message) => Logger.Log(PingLogTag, string.Format("Ping failed with code {0}: {1}", code, message)));
+    }
+
+    private void Kick()
+    {
+        if (Core == null || user?.Id is not { } id) return;
+        ClanAlerts.Show(ClanAlerts.KickUser(ClanText.PlayerName(profile?.Nickname, id), () =>
+            Run("KickUserRequest", (ok, fail) => Core.KickFromClan(id, ok, (code, message) =>
+            {
+                Warn(code == 9 ? ClanInfoFragment.KickLimitKey : "CLANS_NOTIF_ERROR_KICK_USER");
+                fail(code, message);
+            }), ReloadClan, errorPanel: false)));
+    }
+
+    private void Act(string operation, string errorKey, Action<GameCore.Kernel.Callbacks.Block, GameCore.Kernel.Callbacks.FailBlock> start)
+    {
+        if (Core == null || user?.Id == null) return;
+        Run(operation, start, ReloadClan, errorKey);
+    }
+
+    /// <summary>The clan again; a player no longer in it loses the clan and its actions.</summary>
+    private void ReloadClan()
+    {
+        if (Core == null || clan == null || Disposed) return;
+        Clan? fresh = null;
+        Run("OnClanReloadFailed", (ok, fail) => Core.GetClanAndValidateProfiles(clan, (c, _) =>
+        {
+            fresh = c;
+            ok();
+        }, fail, true), () =>
+        {
+            if (fresh != null)
+            {
+                ClanUser? member = fresh.Users.FirstOrDefault(u => string.Equals(u.Id, playerId, StringComparison.Ordinal));
+                clan = member != null && ClanRoleUtils.IsClanMember(member.Role) ? fresh : null;
+                if (member != null) user = member;
+            }
+            UpdateProfile();
+        }, repeat: ReloadClan);
+    }
+
+    /// <summary>A player the cache could not name: the default nickname with the id.</summary>
+    private sealed record Unknown(string? Id) : IClansProfile
+    {
+        public string? Nickname => null;
+        public string? Country => null;
+        public double Score => 0;
+        public long Spheres => 0;
+        public long WeeklySpheres => 0;
+    }
+}

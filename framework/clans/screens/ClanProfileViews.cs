@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>
+/// The clan profile's template. Stable names under "ClanProfilePage/Container/Body": "Nickname",
+/// "Role", "Score/Value", "Online/Value", "Country/Value"; the action row "Actions" with "Ping"
+/// (its countdown "Ping/Timer"), "Promote", "Demote", "Kick".
+/// </summary>
+public static class ClanProfileViews
+{
+    public const string Key = "clans/pages/profile";
+    public static readonly Vector2 ActionSize = new(220f, 64f);
+
+    private static UiNode Line(string name, string titleKey, float top, System.Action<ClanProfileFragment, Text> value) =>
+        Box(name,
+                Text("Title", titleKey, WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
+                    .Shape(Vector2.Zero, new Vector2(0.4f, 1f), Vector2.Zero, Vector2.Zero),
+                Plain("Value", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                    .Shape(new Vector2(0.4f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero)
+                    .To(value))
+            .Band(top, 56f, 200f);
+
+    public static SceneObject Build(SceneObject? parent) =>
+        FragmentViews.Page<ClanProfileFragment>("ClanProfilePage", "CLANS_PROFILE_TITLE",
+            [
+                Plain("Nickname", string.Empty, WidgetTheme.TitleSize + 8, WidgetTheme.Title).Band(0f, 72f, 200f)
+                    .To((ClanProfileFragment p, Text t) => p.nicknameText = t),
+                Plain("Role", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).Band(70f, 32f, 200f)
+                    .To((ClanProfileFragment p, Text t) => p.roleText = t),
+                Line("Score", "CLANS_PROFILE_SCORE", 116f, (p, t) => p.scoreText = t),
+                Line("Online", "CLANS_PROFILE_ONLINE", 180f, (p, t) => p.onlineText = t)
+                    .To((ClanProfileFragment p, SceneObject o) => p.onlineContainer = o),
+                Line("Country", "CLANS_PROFILE_COUNTRY", 244f, (p, t) => p.countryText = t)
+                    .To((ClanProfileFragment p, SceneObject o) => p.countryContainer = o),
+                Box("Actions",
+                        Button("Ping", "CLANS_PING", ButtonStyle.Positive, ActionSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
+                                Plain("Timer", string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText).Stretch().Hidden()
+                                    .To((ClanProfileFragment p, Text t) => p.pingTimerText = t))
+                            .To((ClanProfileFragment p, LabelButton b) => p.pingButton = b),
+                        Button("Promote", "CLANS_PROMOTE", ButtonStyle.Positive, ActionSize, new Vector2(0.5f, 0.5f))
+                            .To((ClanProfileFragment p, LabelButton b) => p.promoteButton = b),
+                        Button("Demote", "CLANS_DEMOTE", ButtonStyle.Negative, ActionSize, new Vector2(0.5f, 0.5f))
+                            .To((ClanProfileFragment p, LabelButton b) => p.demoteButton = b),
+                        Button("Kick", "CLANS_KICK", ButtonStyle.Destructive, ActionSize, new Vector2(0.5f, 0.5f))
+                            .To((ClanProfileFragment p, LabelButton b) => p.kickButton = b))
+                    .Shape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 76f), new Vector2(0f, 48f))
+                    .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleCenter, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })
+                    .To((ClanProfileFragment p, SceneObject o) => p.buttonsRoot = o),
+            ])
+            .Component(_ => new ClanProfileFragment())
+            .Build(parent);
+}

@@ -1,0 +1,75 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Ui;
+using Tarnwick.Clans.Core;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
+using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Util.Platform;
+
+namespace Tarnwick.Clans.Screens;
+
+/// <summary>
+/// How to reach support: the player's id, the game's version, the system and the device, the support
+/// address and the makers' social page. Only a secure web page and a plain mail address are opened:
+/// a setting that names anything else opens nothing.
+/// </summary>
+public sealed class ClanSupportFragment : ClanFragment
+{
+    public const string SecurePrefix = "https://";
+
+    public Text? playerIdText;
+    public Text? gameVersionText;
+    public Text? osVersionText;
+    public Text? deviceModelText;
+    public Text? vkGroupLinkText;
+    public Text? mailLinkText;
+    public Button? mailButton;
+    public Button? vkButton;
+
+    private CoreDefaultsFeature? coreDefaults;
+
+    public override ClanFragmentKind Kind => ClanFragmentKind.Support;
+
+    /// <summary>The link when it is a secure web address; none otherwise (another scheme, a file, a script).</summary>
+    public static string? SafeLink(string? link) =>
+        Uri.TryCreate(link, UriKind.Absolute, out Uri? uri) && uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host) ? uri.AbsoluteUri : null;
+
+    /// <summary>A mail address alone: one "@", no spaces, no characters that would add fields to the mail link.</summary>
+    public static bool IsPlainAddress(string? mail) =>
+        !string.IsNullOrEmpty(mail) && mail.Count(c => c == '@') == 1 && mail.IndexOfAny([':', '/', '?', '&', '#', '%', ' ', '\r', '\n', '\t']) < 0 &&
+        mail[0] != '@' && mail[^1] != '@';
+
+    public void Inject(CoreDefaultsFeature? defaults) => coreDefaults = defaults;
+
+    protected override void Start()
+    {
+        base.Start();
+        coreDefaults ??= QJGC.IsInternalInitiated ? QJGC.Features?.CoreDefaults() : null;
+        ClanText.SetPlain(playerIdText, ClansLocalization.Get(ClanText.DefaultNickKey) + "#" + (coreDefaults?.GameAdapter?.PlayerId ?? string.Empty));
+        ClanText.SetPlain(gameVersionText, Application.Version + " (" + NativeUtils.GetBundleVersion() + ")");
+        ClanText.SetPlain(osVersionText, Device.OperatingSystem);
+        ClanText.SetPlain(deviceModelText, Device.Model);
+        ClanText.SetPlain(vkGroupLinkText, (coreDefaults?.VkSupportLink ?? string.Empty).Replace(SecurePrefix, string.Empty, StringComparison.Ordinal));
+        ClanText.SetPlain(mailLinkText, coreDefaults?.SupportMail);
+        vkButton?.SceneObject.SetActive(SafeLink(coreDefaults?.VkSupportLink) != null);
+        mailButton?.OnClick.AddListener(SendMail);
+        vkButton?.OnClick.AddListener(OpenVK);
+    }
+
+    public void SendMail()
+    {
+        string? mail = coreDefaults?.SupportMail;
+        if (!IsPlainAddress(mail))
+        {
+            Logger.Warning("ClanScreens", "The support address is not a plain mail address; no mail is started.");
+            return;
+        }
+        EmailUtils.SendMailByUrl(playerIdText?.Value, string.Empty, mail!, coreDefaults?.SupportMailSubject);
+    }
+
+    public void OpenVK()
+    {
+        if (SafeLink(coreDefaults?.VkSupportLink) is { } link) Application.OpenUrl(link);
+    }
+}

@@ -1,0 +1,157 @@
+using Engine.Core;
+using Engine.Play;
+using Engine.Ui;
+using Framework.Tests.Clans.Screens;
+using Framework.Tests.Ui.Pages;
+using Tarnwick.Clans.Progression.Pages;
+using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Kernel.Perks;
+using Tarnwick.GameCore.Ui.Fragments;
+
+namespace Framework.Tests.Clans.Progression;
+
+/// <summary>The perks tab of the own clan's page over a loopback clan server, by role, driven by clicks.</summary>
+public sealed class PerksTabTests : IDisposable
+{
+    private const string Tab = "ClanInfoPage/Container/Body/Upgrades/Tab";
+    private const string Cell = Tab + "/List/Viewport/Content/Perk";
+
+    private readonly PagesHarness ui = new();
+    private readonly ClanHarness clans = new("{\"perks\":{\"validate_interval\":600,\"perks_reset_cost\":40}}", perks: true);
+
+    public PerksTabTests()
+    {
+        var levels = new OnePointPerLevel();
+        clans.Game.Perks.AddRange(new[]
+        {
+            new PerkData(1, levels, levels, null, "Reach level 4"),
+            new PerkData(2, levels, levels, null, "Reach level 6"),
+        });
+        Ui.UiHarness.AddTexts("perkstab", new[]
+        {
+            (PerkTexts.LevelShortKey, "Lvl {0}", "Ур. {0}"),
+            (PerksController.PerksCountPlural, "{0} upgrade|{0} upgrades", "{0} улучшение|{0} улучшения|{0} улучшений"),
+        });
+    }
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+    }
+
+    private const string OnePerk = "[{\"perk_id\":1,\"level\":2}]";
+    private const string TwoPerks = "[{\"perk_id\":1,\"level\":2},{\"perk_id\":2,\"level\":1}]";
+
+    private void Answer(int role, int points, string perks) =>
+        clans.AnswerInClan(role, null,
+            ("clan-user/main-info", "{\"last_entry\":40,\"unread\":0,\"perks\":" + perks + "}"),
+            ("clan/get-perks", "{\"available_perks\":" + points + ",\"max_level\":3,\"spheres_count\":12,\"spheres_for_perk\":50}"),
+            ("clan/spend-perk", "{\"perks\":[{\"perk_id\":1,\"level\":2},{\"perk_id\":2,\"level\":1}]}"),
+            ("clan/reset-perks", "{\"successful\":true}"));
+
+    private ClanInfoFragment Open(int role, int points = 2)
+    {
+        Answer(role, points, OnePerk);
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        var page = hub.Pages!.ShowClanInfo(clans.State.Clan!)!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 1 && page.SceneObject.FindChild("Container")?.FindChild("Loader")?.ActiveInHierarchy != true, 400));
+        ui.Settle();
+        ui.Click("ClanInfoPage/Container/Body/Tabs/Upgrades");
+        Assert.True(ui.Kernel.StepUntil(() => page.Perks?.PointsCount == points && clans.Core.PerksStorage!.ActivePerks.Count > 0 && !clans.Core.PerksStorage.IsValidating &&
+            SceneObject.FindObjectsOfType<FragmentLoaderController>().All(l => l.RequestersCount == 0), 200));
+        ui.Settle();
+        return page;
+    }
+
+    /// <summary>Whether the object under the tab is shown; a hidden or never made one is not.</summary>
+    private static bool Shown(string path) => Below(path)?.ActiveInHierarchy == true;
+
+    /// <summary>The object under the tab, shown or not; none when it was never made.</summary>
+    private static SceneObject? Below(string path)
+    {
+        SceneObject? current = ScenePath.Find(Tab);
+        foreach (string part in path[(Tab.Length + 1)..].Split('/')) current = current?.FindChild(part);
+        return current;
+    }
+
+    private static string TextBelow(string path) => Below(path)!.GetComponent<Text>()!.Value;
+
+    [Theory]
+    [InlineData(1, false, false, false)]
+    [InlineData(2, true, true, false)]
+    [InlineData(3, true, true, true)]
+    public void Each_role_sees_points_and_spheres_and_only_what_it_may_do(int role, bool upgrade, bool dot, bool reset)
+    {
+        Open(role);
+
+        Assert.Equal(("2", "12", "/50"), (ui.TextOf(Tab + "/Header/Points"), ui.TextOf(Tab + "/Header/Mark/Spheres"), ui.TextOf(Tab + "/Header/Mark/Max")));
+        Assert.True(Shown(Tab + "/Active/Perks/Perk0"));
+        Assert.Equal("LVL 2", ui.TextOf(Tab + "/Active/Perks/Perk0/Level"));
+        Assert.False(Shown(Tab + "/Active/Perks/Perk1"));
+        Assert.Equal("Reach level 4", ui.TextOf(Cell + "0/Level"));
+        Assert.Equal(("15%", "1"), (TextBelow(Cell + "0/LevelUp/Next"), TextBelow(Cell + "0/Upgrade/ButtonBox/Price")));
+        Assert.Equal((upgrade, upgrade, dot, reset),
+            (Shown(Cell + "0/Upgrade"), Shown(Cell + "1/Upgrade"), Shown(Tab + "/UpgradeTab/Dot"), Shown(Tab + "/Header/Reset")));
+    }
+
+    [Fact]
+    public void A_moderator_with_no_points_sees_no_raise_button_and_no_dot()
+    {
+        Open(2, points: 0);
+        Assert.False(Shown(Cell + "0/Upgrade"));
+        Assert.False(Shown(Tab + "/UpgradeTab/Dot"));
+    }
+
+    [Fact]
+    public void A_raise_shows_every_loader_until_the_answer_and_the_new_perk_joins_the_active_block()
+    {
+        var page = Open(2);
+        clans.Server.Hold("clan/spend-perk");
+        ui.Click(Cell + "1/Upgrade/ButtonBox/Button");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/spend-perk") == 1, 100));
+        Assert.Equal("2", clans.Server.Last("clan/spend-perk")["perk_id"]);
+        Assert.True(Shown(Cell + "0/Upgrade/Loader") && Shown(Cell + "1/Upgrade/Loader"));
+
+        // The server now holds both perks; the validation after the raise reads them back.
+        Answer(2, 1, TwoPerks);
+        clans.Server.Release("clan/spend-perk");
+        Assert.True(ui.Kernel.StepUntil(() => Shown(Tab + "/Active/Perks/Perk1"), 200));
+        ui.Settle();
+        Assert.False(Shown(Cell + "1/Upgrade/Loader"));
+        Assert.Equal("LVL 1", ui.TextOf(Tab + "/Active/Perks/Perk1/Level"));
+        Assert.Equal(2, page.Perks!.Storage!.ActivePerks.Count);
+    }
+
+    [Fact]
+    public void A_press_on_a_cell_slides_the_card_up_unlocked_and_close_slides_it_away()
+    {
+        var page = Open(1);
+        ui.Click(Cell + "0");
+        ui.Settle();
+        var card = page.Perks!.screenController!;
+        Assert.True(card.SceneObject.ActiveSelf);
+        Assert.Equal(("LVL 2", "10%", "perk"), (ui.TextOf(Tab + "/PerkCard/Content/Level"), ui.TextOf(Tab + "/PerkCard/Content/Bonus"), ui.TextOf(Tab + "/PerkCard/Content/Description")));
+        ui.Click(Tab + "/PerkCard/Content/Close");
+        ui.Settle();
+        Assert.False(card.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_administrator_s_reset_asks_with_the_points_it_returns_and_pays_before_it_is_sent()
+    {
+        Open(3);
+        ui.Click(Tab + "/Header/Reset");
+        Ui.AlertsLayer.Click(ui.Host, "PerksResetAlert/Content/Confirm");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/reset-perks") == 1, 200));
+        Assert.Equal(new[] { 40d }, clans.Game.Spent.Select(s => s.Item1));
+        Assert.True(ui.Kernel.StepUntil(() => !Shown(Tab + "/Header/Reset"), 200));
+    }
+
+    [Theory]
+    [InlineData(1, "1 UPGRADE")]
+    [InlineData(5, "5 UPGRADES")]
+    public void The_reset_question_counts_the_upgrades(long count, string expected) =>
+        Assert.Equal(expected, PerksController.UpgradesText(count));
+}

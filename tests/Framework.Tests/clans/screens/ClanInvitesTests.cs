@@ -1,0 +1,121 @@
+using Engine.Core;
+using Framework.Tests.Ui.Pages;
+using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Backend.Referrals;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>The invites page over a scripted referral service, driven by clicks.</summary>
+public sealed class ClanInvitesTests : IDisposable
+{
+    private const string Body = "ClanInvitesPage/Container/Body";
+    private const string Rows = Body + "/List/Viewport/Content";
+
+    private readonly PagesHarness ui = new();
+    private readonly ClanHarness clans = new();
+    private readonly ScriptedReferrals referrals = new();
+
+    public ClanInvitesTests() => Ui.UiHarness.AddTexts("invites", new[] { ("CLANS_INVITE_USERNAME", "Username", "Игрок") });
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+    }
+
+    private ClanInvitesFragment? Open(bool withReferrals = true)
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        clans.Core.Referrals = withReferrals ? referrals : null;
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        var page = hub.Pages!.Show<ClanInvitesFragment>(Tarnwick.GameCore.Ui.Fragments.ClanFragmentKind.Invites, null)!;
+        ui.Kernel.StepUntil(() => page.IsDestroyed || (page.AvailableCount + page.CollectedCount + page.ClickCount > 0 &&
+            page.SceneObject.FindChild("Container")?.FindChild("Loader")?.ActiveInHierarchy != true), 400);
+        ui.Settle();
+        return page;
+    }
+
+    [Fact]
+    public void The_lists_hold_one_collected_one_available_and_two_clicks_and_show_the_reward_per_invite()
+    {
+        var page = Open()!;
+        Assert.Equal((1, 1, 2), (page.CollectedCount, page.AvailableCount, page.ClickCount));
+        Assert.Equal(("+25", "+25", "https://invite.example/p1"), (ui.TextOf(Body + "/Link/Reward"), ui.TextOf(Rows + "/Available0/Reward"), ui.TextOf(Body + "/Link/Value")));
+        Assert.Equal("Username", ui.TextOf(Rows + "/Available0/Name"));
+    }
+
+    [Fact]
+    public void Collecting_credits_once_and_turns_the_row_into_the_collected_mark()
+    {
+        Open();
+        ui.Click(Rows + "/Available0/Take");
+        ui.Settle();
+        Assert.Equal(new[] { 25d }, clans.Game.HardCurrencyAdded);
+        Assert.Equal(1, referrals.Takes);
+        Assert.True(ui.Kernel.StepUntil(() => ScenePathActive(Rows + "/Available0/Taken"), 100));
+    }
+
+    [Fact]
+    public void A_zero_count_answer_leaves_the_row_to_be_tried_again()
+    {
+        referrals.RewardCount = 0;
+        Open();
+        ui.Click(Rows + "/Available0/Take");
+        ui.Settle();
+        Assert.True(Engine.Play.ScenePath.Find(Rows + "/Available0/Take").GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!.Button.Interactable);
+        Assert.Empty(clans.Game.HardCurrencyAdded);
+    }
+
+    [Fact]
+    public void Without_the_referral_service_the_page_closes_at_once()
+    {
+        var page = Open(withReferrals: false)!;
+        Assert.True(page.IsDestroyed);
+    }
+
+    private static bool ScenePathActive(string path)
+    {
+        try
+        {
+            return Engine.Play.ScenePath.Find(path).ActiveInHierarchy;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private sealed class ScriptedReferrals : IReferralsModule
+    {
+        public int RewardCount { get; set; } = 1;
+        public int Takes { get; private set; }
+        public string? ConnectionLink { get; private set; }
+        public bool HasConnectionLink => ConnectionLink != null;
+        public double InviteReward => 25;
+
+        public void LoadLink(string? playerId, Block<string>? onSuccess, FailBlock? onFail)
+        {
+            ConnectionLink = "https://invite.example/" + playerId;
+            onSuccess.SafeInvoke(ConnectionLink);
+        }
+
+        public void LoadRewardInformation(string? playerId, Block<RewardInformation>? onSuccess, FailBlock? onFail) =>
+            onSuccess.SafeInvoke(new RewardInformation(new[] { new RewardedItem("t2", 10, "inst-2", true), new RewardedItem("t3", 20, "inst-3", false) }, new[] { 1_700_000_000L, 1_700_003_600L }));
+
+        public void TakeReward(string? playerId, string? installationId, Block<RewardTakeAnswer>? onSuccess, FailBlock? onFail)
+        {
+            Takes++;
+            onSuccess.SafeInvoke(new RewardTakeAnswer(RewardCount, RewardCount > 0 ? new[] { new RewardedItem("t3", 20, installationId, true) } : null));
+        }
+
+        public double CalculateReward(int count) => count * InviteReward;
+        public void OnGameConnected(IAnalyticsAdapter? analytics) { }
+        public JToken ToJson() => new JObject();
+        public void FromJson(JToken? data) { }
+        public void Dispose() { }
+    }
+}

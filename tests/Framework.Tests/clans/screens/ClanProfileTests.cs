@@ -1,0 +1,90 @@
+using Engine.Core;
+using Engine.Play;
+using Framework.Tests.Ui.Pages;
+using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Ui.Fragments;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>A player's clan profile over a loopback clan server: what it shows and the actions by role.</summary>
+public sealed class ClanProfileTests : IDisposable
+{
+    private const string Body = "ClanProfilePage/Container/Body";
+
+    private readonly PagesHarness ui = new();
+    private readonly ClanHarness clans = new("{\"ping\":{\"enabled\":true,\"cooldown\":3600}}");
+
+    public ClanProfileTests() => Ui.UiHarness.AddTexts("clanprofile", new[]
+    {
+        ("CLANS_ONLINE", "Online", "В сети"),
+        ("CLANS_OFFLINE", "Offline", "Не в сети"),
+        ("CLANS_PLURAL_HOURS_AGO", "{0} hour ago|{0} hours ago", "{0} час назад|{0} часа назад|{0} часов назад"),
+    });
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+    }
+
+    private ClanProfileFragment Open(int viewer, int shownRole, string shown = "t1", string? nick = "Bryn")
+    {
+        long online = Tarnwick.GameCore.Kernel.Chronometer.TimeModule.ActualTime - 7300;
+        clans.AnswerInClan(viewer, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":" + shownRole + ",\"score\":1234.6,\"last_online_date\":" + online + "}",
+            ("clan-user/ping", "{\"ping_sent\":true}"));
+        if (nick != null) clans.PlayerCore.Cache.Profiles["t1"] = new TestProfile("t1", nick, Score: 20);
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        var page = hub.Pages!.ShowProfile(shown, null, clans.State.Clan)!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Profile != null && page.SceneObject.FindChild("Container")?.FindChild("Loader")?.ActiveInHierarchy != true, 400));
+        ui.Settle();
+        return page;
+    }
+
+    [Theory]
+    [InlineData(3, 2, false, true, true)]
+    [InlineData(3, 3, false, true, true)]
+    [InlineData(3, 1, true, false, true)]
+    [InlineData(2, 1, false, false, true)]
+    [InlineData(2, 2, false, false, false)]
+    [InlineData(2, 3, false, false, false)]
+    [InlineData(1, 1, false, false, false)]
+    [InlineData(1, 3, false, false, false)]
+    public void The_actions_follow_the_two_roles(int viewer, int shown, bool promote, bool demote, bool kick)
+    {
+        var page = Open(viewer, shown);
+        Assert.True(page.buttonsRoot!.ActiveInHierarchy);
+        Assert.Equal((promote, demote, kick, true),
+            (page.promoteButton!.Button.Interactable, page.demoteButton!.Button.Interactable, page.kickButton!.Button.Interactable, page.pingButton!.Button.Interactable));
+    }
+
+    [Fact]
+    public void Another_member_shows_the_clan_score_rounded_the_online_line_and_no_row_on_the_own_profile()
+    {
+        Open(1, 1);
+        Assert.Equal(("Bryn", "1235", "Offline 2 hours ago"), (ui.TextOf(Body + "/Nickname"), ui.TextOf(Body + "/Score/Value"), ui.TextOf(Body + "/Online/Value")));
+
+        var own = ClanScreensTests.OpenHub(ui, clans).Pages!.ShowProfile("p1", null, clans.State.Clan)!;
+        Assert.True(ui.Kernel.StepUntil(() => own.Profile != null, 400));
+        ui.Settle();
+        Assert.False(own.buttonsRoot!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_player_without_a_nickname_is_shown_by_the_default_name_and_id()
+    {
+        Open(1, 1, nick: null);
+        Assert.Equal("Player#t1", ui.TextOf(Body + "/Nickname"));
+    }
+
+    [Fact]
+    public void A_ping_locks_the_button_with_the_hour_s_countdown()
+    {
+        var page = Open(1, 1);
+        ui.Click(Body + "/Actions/Ping");
+        Assert.True(ui.Kernel.StepUntil(() => page.PingCountdown != null, 200));
+        Assert.Equal("01:00:00", page.PingCountdown);
+        Assert.False(page.pingButton!.Button.Interactable);
+        Assert.Equal(1, clans.Server.Count("clan-user/ping"));
+    }
+}
