@@ -1,5 +1,3 @@
-using Engine.Core;
-using Engine.Play;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 
@@ -10,29 +8,9 @@ public sealed class CraftGallery : IGallerySamples
 {
     public void AddTo(GallerySamples gallery)
     {
-        gallery.Add(Over(CraftScreens.ForgeKey, "forge"));
-        gallery.Add(Over(CraftScreens.AltarKey, "altar"));
-        gallery.Add(Over(CraftScreens.StonesKey, "stones"));
-    }
-
-    private static GalleryEntry Over(string key, string variant)
-    {
-        SceneObject? shown = null;
-        return new GalleryEntry(RoutLink.artifactsStorage.ToString(), variant)
-        {
-            Before = () =>
-            {
-                var router = SceneObject.FindObjectOfType<App.CustomAppController>()?.Router;
-                if (router == null) return;
-                shown = Engine.Assets.Addressables.Instantiate(key, router.GetCanvasRoot());
-                if (shown.GetComponent<Engine.Ui.Canvas>() is { } canvas) canvas.SortingOrder = 50;
-                shown.GetComponent<BasePanel>()?.InitPanel().Forget();
-            },
-            Cleanup = () =>
-            {
-                if (shown != null && !shown.IsDestroyed) SceneObject.Destroy(shown);
-                shown = null;
-            },
-        };
+        string storage = RoutLink.artifactsStorage.ToString();
+        gallery.Add(GalleryOverlay.Over(storage, "forge", CraftScreens.ForgeKey));
+        gallery.Add(GalleryOverlay.Over(storage, "altar", CraftScreens.AltarKey));
+        gallery.Add(GalleryOverlay.Over(storage, "stones", CraftScreens.StonesKey));
     }
 }
