@@ -44,6 +44,8 @@ public sealed class BattleManager
         foreach (var system in BattleSystemsList) battleSystems.Add(system);
         battleSystems.Inject(gameManager, screens, config, config.data, config.collections, world.GameState);
         if (perksConfig != null) battleSystems.Inject(perksConfig);
+        // the automatic player weighs its cards by the counters to the enemies on the field
+        if (BundleUtils.GetAsset<Config.Hints.DeckHintConfig>(AssetKeys.deckHintConfig) is { } hints) battleSystems.Inject(hints);
         lateBattleSystems = new EcsSystems(world);
         foreach (var system in LateBattleSystemsList) lateBattleSystems.Add(system);
         lateBattleSystems.Inject(gameManager, world.GameState, config.data);

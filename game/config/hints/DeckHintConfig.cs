@@ -42,6 +42,24 @@ public class DeckHintConfig : BaseConfig
         return hints.OrderByDescending(h => h.weight).Select(h => h.unit).ToList();
     }
 
+    /// <summary>
+    /// The enemy's counters added to the weights of the units they name (the first unit of that id;
+    /// <paramref name="weights"/> runs parallel to <paramref name="units"/>). Allocates nothing.
+    /// </summary>
+    public void AddCounterWeights(IReadOnlyList<UnitInfo> units, string? enemyId, List<float> weights)
+    {
+        if (enemyId == null || !HintDict.TryGetValue(enemyId, out var counters) || counters == null) return;
+        foreach (var counter in counters)
+        {
+            for (int i = 0; i < units.Count && i < weights.Count; i++)
+            {
+                if (!string.Equals(units[i].id, counter.unitId, StringComparison.Ordinal)) continue;
+                weights[i] += counter.weight;
+                break;
+            }
+        }
+    }
+
     public void CheckEnemies(List<HintInfo> hints, IReadOnlyList<UnitInfo> playerUnits, IEnumerable<UnitInfo> enemyUnits)
     {
         foreach (var enemy in enemyUnits) CheckEnemy(hints, playerUnits, enemy);

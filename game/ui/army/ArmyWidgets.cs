@@ -32,6 +32,23 @@ public static class ArmyWidgets
                 .To((UnitUpgradeProgressBar b, TextInfo t) => b.upgradeTextInfo = t))
             .Component(o => new UnitUpgradeProgressBar { upgradeProgressBar = o.GetComponent<ProgressBar>() });
 
+    public const float ChipWidth = 52f;
+    public const float ChipHeight = 72f;
+
+    /// <summary>A unit in a small squad view: its portrait on its rarity's plate, its level and the upgrade mark.</summary>
+    public static UiNode UnitChip(string name = "Card") =>
+        Frame(name, PaletteKeys.Card,
+                Picture("Portrait").Place(new Vector2(0.5f, 1f), ChipWidth - 8f, ChipWidth - 8f, 0f, -(ChipWidth - 8f) / 2f - 4f)
+                    .To((UnitCardItem c, Image i) => c.portrait = i),
+                Label("Level", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Place(new Vector2(0.5f, 0f), ChipWidth, 22f, 0f, 12f)
+                    .To((UnitCardItem c, TextInfo t) => c.levelTextInfo = t),
+                Icon("Ready", "placeholder/icon/ui-arrow", 20f, UnitUpgradeProgressBar.ReadyPalette, ColorType.Progress_1)
+                    .Place(new Vector2(1f, 1f), 20f, 20f, -10f, -10f).Hidden()
+                    .To((UnitCardItem c, SceneObject o) => c.upgradeIcon = o))
+            .Component(_ => new UnitCardItem())
+            .Then(o => o.GetComponent<UnitCardItem>()!.backgroundImage.AddRange(FrameSurfaces(o)))
+            .Size(ChipWidth, ChipHeight).Pivot(0f, 1f);
+
     /// <summary>
     /// A unit card (<see cref="UnitCardItem"/>): portrait on its rarity's plate, damage kind, mana,
     /// faction and level, card progress, marks, a lock, and the buttons shown while it is selected.

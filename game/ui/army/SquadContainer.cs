@@ -14,6 +14,8 @@ public sealed class SquadContainer : GridContainer
     public const int Columns = 3;
 
     public Prefab? unitCardTemplate;
+    /// <summary>Places in a row; a narrow view (the room card) lays the whole squad in one.</summary>
+    public int columns = Columns;
     public TextInfo? energyConsumptionText;
 
     private float mana;
@@ -33,7 +35,7 @@ public sealed class SquadContainer : GridContainer
         if (grid == null || armiesState == null) return;
         grid.Init(unitCardTemplate, true);
         int size = Services.GameConfig?.data.squadParams.maxSize ?? armiesState.CurrentSquad.Count;
-        grid.GenerateSlots(1, Columns, size, false, true);
+        grid.GenerateSlots(1, columns, size, false, true);
         armiesState.onUnitAdded.Subscribe(this, static (unit, c) => c.AddUnitEvent(unit)).AddTo(Disposables);
         armiesState.onUnitRemoved.Subscribe(this, static (unit, c) => c.RemoveUnitEvent(unit)).AddTo(Disposables);
         UpdateCurrentSquad();

@@ -124,6 +124,9 @@ public sealed class GridController : Component
         if (updatePosition) UpdateSlotsPosition(0.2f);
     }
 
+    /// <summary>Appends one slot with no card in it.</summary>
+    public GridSlot AddEmptySlot() => AddSlot(slotSize);
+
     public bool TryAddItemToEmptySlot<T>(out T? item) where T : GridItem => TryAddItemToEmptySlot(out item, out _);
 
     public bool TryAddItemToEmptySlot<T>(out T? item, out GridSlot? slot) where T : GridItem

@@ -26,6 +26,11 @@ public static partial class UiKit
         Button(name, key: key, paletteKey: paletteKey, width: width)
             .Component(_ => new GoToRout { rout = route });
 
+    /// <summary>A button that opens a screen the route table does not list, by the screen's own row.</summary>
+    public static UiNode ScreenButton(string name, RoutData screen, string? key = null, string paletteKey = PaletteKeys.ButtonSecondary, float width = 200f) =>
+        Button(name, key: key, paletteKey: paletteKey, width: width)
+            .Component(_ => new GoToScreen { screen = screen });
+
     /// <summary>
     /// A screen's header band: its title on the left and, when asked, a back button on the right.
     /// The back button is the panel's <c>backButton</c>.

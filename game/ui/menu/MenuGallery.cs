@@ -19,6 +19,7 @@ internal sealed class MenuGallery : IGallerySamples
         g.Add(LegacyMenu());
         g.Add(LegacyMenuWithBoxes());
         g.Add(LegacyMenuStore());
+        g.Add(LegacyMenuNewUnit());
         g.Parameters(RoutLink.mapSettlement, () => new object?[] { SampleSettlement(0.4) });
         g.Add(new GalleryEntry(RoutLink.mapSettlement.ToString(), "full") { Parameters = () => new object?[] { SampleSettlement(1.0) } });
         int levelBefore = 0;
@@ -132,6 +133,33 @@ internal sealed class MenuGallery : IGallerySamples
                     store.offerCard?.SetActive(true);
                     store.offerTitle?.SetValue(Shop.Room.StoreRoomCard.DiscountPercent(0.251f) + "%");
                 }
+            },
+        };
+    }
+
+    /// <summary>The older home screen with a unit just obtained: the squads' card shows it and its label, lit.</summary>
+    private static GalleryEntry LegacyMenuNewUnit()
+    {
+        var legacy = LegacyMenu();
+        State.UnitInfo? unit = null;
+        return new GalleryEntry(RoutLink.menu.ToString(), "legacy-new-unit")
+        {
+            Before = () =>
+            {
+                var army = SceneObject.FindObjectOfType<App.CustomAppController>()?.GameController?.Manager?.World.GameState.armiesState;
+                unit = army?.Units.FirstOrDefault(u => !u.isAvailable.Value);
+                if (unit != null)
+                {
+                    unit.isAvailable.Value = true;
+                    unit.isViewed.Value = false;
+                }
+                legacy.Before?.Invoke();
+            },
+            Cleanup = () =>
+            {
+                legacy.Cleanup?.Invoke();
+                if (unit != null) unit.isAvailable.Value = false;
+                unit = null;
             },
         };
     }

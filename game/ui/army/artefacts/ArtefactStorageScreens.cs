@@ -33,7 +33,7 @@ public static class ArtefactStorageScreens
         var storage = new ArtifactsStorageContainer { itemTemplate = Prefab.From(p => StorageItem().Build(p)) };
         return Screen<ArtifactsStoragePanel>("ArtifactsStoragePanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
-                HangarScreens.TopBar("UI_artefacts/STORAGE_TITLE"),
+                HangarScreens.TopBar("UI_artefacts/STORAGE_TITLE", Crafts.CraftScreens.Buttons()),
                 Row("Filters",
                         Filter("All", "UI_army/FILTER_ALL", PropType.None, storage),
                         Filter("Military", "UI_props/MILITARY_TITLE", PropType.Military, storage),

@@ -37,6 +37,9 @@ public sealed class LegacyHangarPanel : BasePanel
     public PriceContainer? priceContainer;
     public PurchaseButton? instantButton;
     public BaseButton? selectDefenseButton;
+    public PropsUpgradeContainer? propsUpgradeContainer;
+    /// <summary>Presents the selected defense on its own screen.</summary>
+    public BaseButton? defenseInfoButton;
 
     private Craft craftInfo;
     private DefenseCardItem? currentDefenseCard;
@@ -49,6 +52,11 @@ public sealed class LegacyHangarPanel : BasePanel
     {
         await base.InitPanel();
         Disposable.Create(this, static p => p.updateInfoDisp.Dispose()).AddTo(Disposables);
+        propsUpgradeContainer?.Init();
+        defenseInfoButton?.OnClick.Subscribe(this, static (_, p) =>
+        {
+            if (p.Selected is DefenseInfo defense) p.Services.Router?.GoToAsync(LegacyHangarScreens.DefenseInfoRoute, defense).Forget();
+        }).AddTo(Disposables);
         defensesContainer?.Grid?.OnSelect.Subscribe(this, static (slot, p) => p.SlotChangeEvent(slot)).AddTo(Disposables);
         startCraftButton?.OnClick.Subscribe(this, static (_, p) => p.StartCraftDefenseProcess()).AddTo(Disposables);
         craftTimerContainer?.OnComplete.Subscribe(this, static (_, p) => p.CompleteCraftDefenseEvent()).AddTo(Disposables);
@@ -83,6 +91,8 @@ public sealed class LegacyHangarPanel : BasePanel
         if (defense?.blueprint == null) return;
         craftInfo = defense.blueprint.Has<Craft>() ? defense.blueprint.Get<Craft>() : default;
         defensePropsContainer?.Init(defense, false, true);
+        if (propsUpgradeContainer != null && Services.GameState?.armiesState.DefenseInfo?.blueprint?.Id is { } own && own == defense.blueprint.Id)
+            propsUpgradeContainer.SetDefensesInfo(defense);
         bool available = defense.isAvailable.Value;
         Show(craftIndicator, !available);
         Show(selectDefenseButton?.SceneObject, available);

@@ -6,6 +6,7 @@ using Tarnwick.Game.Ui.Army.Hangar;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Kit.Skeleton;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
 using static Tarnwick.Game.Ui.Kit.UiKit;
 
 namespace Tarnwick.Game.Ui.Army.Legacy;
@@ -18,6 +19,12 @@ namespace Tarnwick.Game.Ui.Army.Legacy;
 public static class LegacyHangarScreens
 {
     public const string Key = "ui/screens/legacyHangar";
+    public const string DefenseInfoKey = "ui/screens/defenseInfo";
+    public const float UpgradeCardWidth = 300f;
+    public const float UpgradeCardHeight = 64f;
+
+    /// <summary>The defense's own screen has no row in the route table: the older hangar opens it by this row, with the defense.</summary>
+    public static readonly RoutData DefenseInfoRoute = new("defenseInfo", DefenseInfoKey, fadeOn: true, title: "defenseInfo", panelTypeName: nameof(DefenseInfoPanel));
     public const float CardWidth = 150f;
     public const float CardHeight = 180f;
     private const float Content = HangarScreens.ContentTop;
@@ -38,14 +45,7 @@ public static class LegacyHangarScreens
                             .To((LegacyHangarPanel p, TextInfo t) => p.titleText = t),
                         SkeletonView("Preview", 220f, 160f).Place(new Vector2(0.5f, 1f), 220f, 160f, 0f, -80f - 64f)
                             .To((LegacyHangarPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),
-                        GridNode("Props", 1, UnitScreen.RowWidth, UnitScreen.RowHeight, Steps.XS)
-                            .Shape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.One, new Vector2(-UnitScreen.RowWidth / 2f, -236f))
-                            .Component(_ => new DefensePropsContainer
-                            {
-                                propInfoTemplate = Prefab.From(p => UnitScreen.PropRow("Row").Pivot(0f, 1f).Build(p)),
-                                spellInfoTemplate = Prefab.From(p => UnitScreen.PropRow("Blast").Pivot(0f, 1f).Build(p)),
-                            })
-                            .To((LegacyHangarPanel p, DefensePropsContainer c) => p.defensePropsContainer = c))
+                        PropsRows(236f).To((LegacyHangarPanel p, DefensePropsContainer c) => p.defensePropsContainer = c))
                     .Shape(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(UnitScreen.RowWidth + 2 * Steps.L, -(Content + Steps.L)),
                         new Vector2(-20f, -(Content - Steps.L) / 2f)),
                 Frame("Craft", PaletteKeys.Panel,
@@ -75,11 +75,71 @@ public static class LegacyHangarScreens
                             .Spacing(Steps.S).Align(TextAnchor.UpperCenter)
                             .Place(new Vector2(0.5f, 0f), 280f, 130f, 0f, 65f + Steps.L).Hidden()
                             .To((LegacyHangarPanel p, SceneObject o) => p.craftTimerBlock = o),
+                        GridNode("Upgrades", 1, UpgradeCardWidth, UpgradeCardHeight, Steps.XS, tappable: false)
+                            .Place(new Vector2(0.5f, 1f), UpgradeCardWidth, 4 * UpgradeCardHeight + 3 * Steps.XS, 0f, -Steps.M).Pivot(0.5f, 1f)
+                            .Component(_ => new PropsUpgradeContainer { propUpgradeTemplate = Prefab.From(p => UpgradeCard().Build(p)) })
+                            .Then(o => o.GetComponent<PropsUpgradeContainer>()!.grid = o.GetComponent<GridController>())
+                            .To((LegacyHangarPanel p, PropsUpgradeContainer c) => p.propsUpgradeContainer = c),
+                        Button("Info", key: "UI_hangar/DEFENSE_INFO", paletteKey: PaletteKeys.ButtonSecondary, width: 260f)
+                            .Place(new Vector2(0.5f, 0f), 260f, Steps.ButtonHeight, 0f, 1.5f * Steps.ButtonHeight + Steps.L + Steps.S)
+                            .To((LegacyHangarPanel p, BaseButton b) => p.defenseInfoButton = b),
                         Button("Select", key: "UI_skins/SELECT", paletteKey: PaletteKeys.ButtonPrimary, width: 260f)
                             .Place(new Vector2(0.5f, 0f), 260f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L).Hidden()
                             .To((LegacyHangarPanel p, BaseButton b) => p.selectDefenseButton = b))
                     .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(340f, -(Content + Steps.L)), new Vector2(-170f - Steps.L, -(Content - Steps.L) / 2f)))
             .Build(parent);
+
+    [ScreenPrefab(DefenseInfoKey)]
+    public static SceneObject BuildDefenseInfo(SceneObject? parent) =>
+        Screen<DefenseInfoPanel>("DefenseInfoPanel",
+                Backdrop(),
+                Frame("Card", PaletteKeys.Panel,
+                        Label("Title", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Top(48f, Steps.L)
+                            .To((DefenseInfoPanel p, TextInfo t) => p.titleText = t),
+                        Label("Level", key: DefenseCardItem.LevelKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Top(32f, Steps.L + 52f)
+                            .To((DefenseInfoPanel p, TextInfo t) => p.levelText = t),
+                        SkeletonView("Preview", 220f, 160f).Place(new Vector2(0.5f, 1f), 220f, 160f, 0f, -120f - 80f)
+                            .To((DefenseInfoPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),
+                        PropsRows(300f).To((DefenseInfoPanel p, DefensePropsContainer c) => p.defensePropsContainer = c),
+                        Row("Buttons",
+                                BackButton("Back").To((BasePanel p, GoToRout b) => p.backButton = b),
+                                Button("Accept", key: "UI_hangar/TO_HANGAR", paletteKey: PaletteKeys.ButtonPrimary, width: 260f)
+                                    .To((DefenseInfoPanel p, BaseButton b) => p.acceptAwardButton = b))
+                            .Spacing(Steps.M).Align(TextAnchor.MiddleCenter).Bottom(Steps.ButtonHeight, Steps.L))
+                    .Center(UnitScreen.RowWidth + 2 * Steps.XL, 690f))
+            .Build(parent);
+
+    /// <summary>A defense's property rows, their top <paramref name="top"/> below the top of the frame they stand in.</summary>
+    private static UiNode PropsRows(float top) =>
+        GridNode("Props", 1, UnitScreen.RowWidth, UnitScreen.RowHeight, Steps.XS)
+            .Shape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.One, new Vector2(-UnitScreen.RowWidth / 2f, -top))
+            .Component(_ => new DefensePropsContainer
+            {
+                propInfoTemplate = Prefab.From(p => UnitScreen.PropRow("Row").Pivot(0f, 1f).Build(p)),
+                spellInfoTemplate = Prefab.From(p => UnitScreen.PropRow("Blast").Pivot(0f, 1f).Build(p)),
+            });
+
+    /// <summary>A property-upgrade card: icon, title and level, the value, and its upgrade price or the way to the shop.</summary>
+    private static UiNode UpgradeCard() =>
+        Frame("Upgrade", PaletteKeys.Card,
+                Icon("Icon", null, 40f).Place(new Vector2(0f, 0.5f), 40f, 40f, Steps.S + 20f, 0f)
+                    .To((PropsUpgradeCardItem c, IconViewParams i) => c.iconParam = i),
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft).Place(new Vector2(0f, 1f), 120f, 26f, 56f + 60f, -16f)
+                    .To((PropsUpgradeCardItem c, TextInfo t) => c.titleInfo = t),
+                Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft).Place(new Vector2(0f, 0f), 120f, 28f, 56f + 60f, 18f)
+                    .To((PropsUpgradeCardItem c, TextInfo t) => c.valueInfo = t),
+                Label("Level", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted).Place(new Vector2(1f, 1f), 100f, 22f, -Steps.S - 50f, -14f)
+                    .To((PropsUpgradeCardItem c, TextInfo t) => c.level = t),
+                PriceButton("Upgrade", 100f).Place(new Vector2(1f, 0f), 100f, 36f, -Steps.S - 50f, 22f)
+                    .To((PropsUpgradeCardItem c, PurchaseButton b) => c.upgradeButton = b),
+                Button("Shop", key: "UI_hangar/TO_SHOP", paletteKey: PaletteKeys.ButtonSecondary, style: TextStyle.Caption, width: 100f, height: 36f).Hidden()
+                    .Place(new Vector2(1f, 0f), 100f, 36f, -Steps.S - 50f, 22f)
+                    .To((PropsUpgradeCardItem c, BaseButton b) => c.goToShopButton = b))
+            .Component(_ => new PointerEvents())
+            .Component(_ => new BaseButton())
+            .Component(_ => new PropsUpgradeCardItem())
+            .Then(o => o.GetComponent<PropsUpgradeCardItem>()!.propInfoButton = o.GetComponent<BaseButton>())
+            .Size(UpgradeCardWidth, UpgradeCardHeight).Pivot(0f, 1f);
 
     private static UiNode Card() =>
         Frame("Card", PaletteKeys.Card,

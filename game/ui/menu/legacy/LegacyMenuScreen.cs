@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.Game.Ui.Art;
 using Tarnwick.Game.Ui.Chests;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Menu.Offers;
@@ -254,6 +255,47 @@ public static class LegacyMenuScreen
             .Spacing(Steps.S)
             .Place(new Vector2(1f, 0f), StoreChestsWidth, ChestMiniHeight, -Steps.L - StoreChestsWidth / 2f, Steps.S + ChestMiniHeight / 2f);
 
+    /// <summary>The level the hangar opens at (as the camp's room has it).</summary>
+    public const int HangarLockLevel = 1;
+    public static float SquadWidth => 6 * Army.ArmyWidgets.ChipWidth + 5 * Steps.XS;
+
+    /// <summary>The squads' card's right side: the current squad in one row, or a new unit's preview with its label.</summary>
+    private static UiNode SquadBlock() =>
+        Box("Squad",
+                GridNode("Units", 6, Army.ArmyWidgets.ChipWidth, Army.ArmyWidgets.ChipHeight, Steps.XS, tappable: false)
+                    .Component(_ => new Army.SquadContainer { columns = 6, unitCardTemplate = Engine.Assets.Prefab.From(p => Army.ArmyWidgets.UnitChip().Build(p)) })
+                    .Then(o => o.GetComponent<Army.SquadContainer>()!.grid = o.GetComponent<GridController>())
+                    .Stretch().Pivot(0f, 1f)
+                    .To((Army.Rooms.SquadRoomCard c, Army.SquadContainer s) => c.unitContainer = s),
+                SkeletonView("Preview", 96f, Army.ArmyWidgets.ChipHeight + 8f).Place(new Vector2(0f, 0.5f), 96f, Army.ArmyWidgets.ChipHeight + 8f, 48f, 0f).Hidden()
+                    .To((Army.Rooms.SquadRoomCard c, Kit.Skeleton.UISkeletonRenderer r) => c.skeletonRenderer = r),
+                Label("New", key: NewUnitKey, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft)
+                    .Stretch(96f + Steps.S, 0f, 0f, 0f).Hidden()
+                    .To((Army.Rooms.SquadRoomCard c, TextInfo t) => c.newUnitText = t))
+            .Place(new Vector2(1f, 0.5f), SquadWidth, Army.ArmyWidgets.ChipHeight, -Steps.L - SquadWidth / 2f, 0f);
+
+    public const float LockTextWidth = 260f;
+
+    /// <summary>A locked card is shaded whole; its lock and "opens at level N" stand in its top right, beside the short title.</summary>
+    private static UiNode HangarLock()
+    {
+        const float icon = 32f;
+        float y = -Steps.M - (CardHeight / 2f - Steps.M) / 2f;
+        return Surface("Lock", PaletteKeys.Lock,
+                Icon("Icon", GameArt.Prefix + "icon/ui-lock", icon, PaletteKeys.Lock)
+                    .Place(new Vector2(1f, 1f), icon, icon, -Steps.L - LockTextWidth - Steps.S - icon / 2f, y)
+                    .To((LockByLevelInfo l, IconViewParams i) => l.icon = i),
+                Label("Level", key: LockLevelKey, style: TextStyle.Body, paletteKey: PaletteKeys.Lock, align: TextAnchor.MiddleLeft)
+                    .Place(new Vector2(1f, 1f), LockTextWidth, 36f, -Steps.L - LockTextWidth / 2f, y)
+                    .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
+            .Component(_ => new LockByLevelInfo())
+            .Stretch()
+            .Hidden();
+    }
+
+    public const string NewUnitKey = "UI_menu/NEW_UNIT";
+    public const string LockLevelKey = "UI_menu/LOCK_LEVEL";
+
     private static UiNode Card(int index)
     {
         var (kind, route, titleKey, noteKey) = Cards[index];
@@ -263,7 +305,9 @@ public static class LegacyMenuScreen
             : kind == RoomCardType.Mine ? Steps.L + FillWidth + Steps.M
             : kind == RoomCardType.Artefats ? Steps.L + BoxesWidth + Steps.M
             : kind == RoomCardType.Shop ? Steps.L + StoreWidth + Steps.M
-            : kind == RoomCardType.Portals ? Steps.L + PortalsWidth + Steps.M : Steps.L;
+            : kind == RoomCardType.Portals ? Steps.L + PortalsWidth + Steps.M
+            : kind == RoomCardType.Squads ? Steps.L + SquadWidth + Steps.M
+            : kind == RoomCardType.Hangar ? Steps.L + LockTextWidth + 32f + Steps.S + Steps.M : Steps.L;
         return Frame(kind.ToString(), PaletteKeys.Card,
                 // a lit card shows a bar along its left edge: a fill behind the texts would drown them
                 Surface("Highlight", PaletteKeys.CardSelected).Role(ColorType.TopBorder_1).Place(new Vector2(0f, 0.5f), 8f, CardHeight - 2 * Steps.XS, 4f + Steps.XS, 0f).Hidden()
@@ -272,7 +316,7 @@ public static class LegacyMenuScreen
                     .Stretch(Steps.L, right, Steps.M, CardHeight / 2f)
                     .To((RoomCardItem c, TextInfo t) => c.title = t),
                 Label("Note", key: noteKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft)
-                    .Stretch(Steps.L, kind == RoomCardType.Shop ? Steps.L + StoreChestsWidth + Steps.M : right, CardHeight / 2f, Steps.S)
+                    .Stretch(Steps.L, kind == RoomCardType.Shop ? Steps.L + StoreChestsWidth + Steps.M : kind == RoomCardType.Hangar ? Steps.L : right, CardHeight / 2f, Steps.S)
                     .To((RoomCardItem c, TextInfo t) => c.alertText = t)
                     // a long note beside the card's own blocks shrinks to its place
                     .To((RoomCardItem _, Text t) => FitToWidth(t)),
@@ -284,7 +328,15 @@ public static class LegacyMenuScreen
                 kind == RoomCardType.Artefats ? BoxesBlock() : null,
                 kind == RoomCardType.Shop ? StoreBlock() : null,
                 kind == RoomCardType.Shop ? StoreChests() : null,
-                kind == RoomCardType.Portals ? PortalsBlock() : null)
+                kind == RoomCardType.Portals ? PortalsBlock() : null,
+                kind == RoomCardType.Squads ? SquadBlock() : null,
+                kind == RoomCardType.Hangar
+                    ? SkeletonView("Preview", 96f, CardHeight - 2 * Steps.S).Place(new Vector2(1f, 0.5f), 96f, CardHeight - 2 * Steps.S, -Steps.L - 48f, 0f).Hidden()
+                        .To((Army.Rooms.HangarRoomCard c, Kit.Skeleton.UISkeletonRenderer r) => c.skeletonRenderer = r)
+                    : null,
+                kind == RoomCardType.Hangar
+                    ? HangarLock().To((Army.Rooms.HangarRoomCard c, LockByLevelInfo l) => c.lockByLevelInfo = l)
+                    : null)
             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, CardHeight), new Vector2(0f, -index * (CardHeight + Steps.M) - CardHeight / 2f))
             .Component(_ => new PointerEvents())
             // the portals' card is lit while a roll is affordable and takes taps only then
@@ -299,6 +351,8 @@ public static class LegacyMenuScreen
                 else if (kind == RoomCardType.Artefats) o.AddComponent(new Loot.Boxes.EquipBoxesRoomCard { lockLevel = ArtefactsLockLevel });
                 else if (kind == RoomCardType.Shop) o.AddComponent(new Shop.Room.StoreRoomCard());
                 else if (kind == RoomCardType.Portals) o.AddComponent(new Locations.Portals.PortalsRoomContainer { portalCardTemplate = PortalMiniTemplate });
+                else if (kind == RoomCardType.Squads) o.AddComponent(new Army.Rooms.SquadRoomCard());
+                else if (kind == RoomCardType.Hangar) o.AddComponent(new Army.Rooms.HangarRoomCard { lockLevel = HangarLockLevel });
                 else o.AddComponent(new RoomCardKind { cardType = kind });
             })
             .Component(_ => new RoomCardItem())

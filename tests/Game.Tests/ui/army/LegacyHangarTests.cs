@@ -180,4 +180,66 @@ public class LegacyHangarTests
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void The_own_defense_s_upgrade_cards_stay_hidden_until_a_property_asks_for_one_which_the_tutorial_then_finds()
+    {
+        using var game = Game();
+        var defense = game.State.armiesState.DefenseInfo!;
+        defense.isAvailable.Value = true;
+        var panel = Open(game);
+        var upgrades = panel.propsUpgradeContainer!;
+        Assert.Equal(upgrades.slotCount, upgrades.propsUpgradeCards.Count);
+        // the property builders make no card yet, so none shows and the tutorial has no target
+        Assert.Empty(upgrades.PropTypes);
+        Assert.All(upgrades.propsUpgradeCards, c => Assert.False(c.SceneObject.ActiveSelf));
+        Assert.Null(upgrades.FirstUpgradeItem);
+
+        var armor = upgrades.CreatePropView(Tarnwick.Game.Config.Props.PropType.Armor)!;
+        var health = upgrades.CreatePropView(Tarnwick.Game.Config.Props.PropType.Health)!;
+        Assert.Same(upgrades.propsUpgradeCards[0], armor);
+        Assert.Same(upgrades.propsUpgradeCards[1], health);
+        Assert.True(armor.SceneObject.ActiveSelf && health.SceneObject.ActiveSelf);
+        Assert.Same(armor, upgrades.FirstUpgradeItem);
+
+        armor.FreeUpgradeInit();
+        Assert.True(armor.upgradeButton!.FreeState);
+        Assert.True(armor.upgradeButton.SceneObject.ActiveSelf);
+        Assert.False(armor.goToShopButton!.SceneObject.ActiveSelf);
+
+        // a new selection builds the cards again: the ones asked for before go
+        upgrades.SetDefensesInfo(defense);
+        Assert.Empty(upgrades.PropTypes);
+        Assert.False(armor.SceneObject.ActiveSelf);
+        Assert.Null(upgrades.FirstUpgradeItem);
+
+        armor.GoToShopButtonClick();
+        game.Play.Step(2);
+        Assert.Equal(RoutLink.shop, game.Router.NewRout?.Link);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_defense_s_own_screen_shows_its_level_and_leaving_it_either_way_marks_it_seen(bool accept)
+    {
+        using var game = Game();
+        var defense = game.State.armiesState.DefenseInfo!;
+        defense.level.Value = 4;
+        defense.isViewed.Value = false;
+        var hangar = Open(game);
+        Rout? rout = null;
+        game.Router.GoToAsync(LegacyHangarScreens.DefenseInfoRoute, defense).ContinueWith(t => rout = t.Result, TaskContinuationOptions.ExecuteSynchronously);
+        game.Play.StepUntil(() => rout?.IsLoaded == true, 600, "the defense's screen to open").Step(2);
+        var panel = Assert.IsType<DefenseInfoPanel>(rout!.panel);
+        Assert.Same(defense, panel.Defense);
+        Assert.Equal("Lv 5", panel.levelText!.Value);
+        Assert.Contains(Tarnwick.Game.Config.Props.PropType.THealth, panel.defensePropsContainer!.props.Keys);
+
+        game.Play.Click(accept ? "DefenseInfoPanel/Card/Buttons/Accept" : "DefenseInfoPanel/Card/Buttons/Back").Step(4);
+        Assert.True(defense.isViewed.Value);
+        Assert.False(game.Router.FindRout(new RoutId(LegacyHangarScreens.DefenseInfoRoute.Id))?.IsLoaded == true);
+        if (accept) Assert.Equal(RoutLink.hangar, game.Router.NewRout?.Link);
+        GC.KeepAlive(hangar);
+    }
 }

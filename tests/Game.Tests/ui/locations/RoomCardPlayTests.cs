@@ -1,6 +1,8 @@
 using Game.Tests.Ui.Shop;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Shop;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Army.Rooms;
 using Tarnwick.Game.Ui.Locations.Library;
 using Tarnwick.Game.Ui.Locations.Mine;
 using Tarnwick.Game.Ui.Locations.Portals;
@@ -8,7 +10,7 @@ using Tarnwick.Game.Ui.Menu.Legacy;
 
 namespace Game.Tests.Ui.Locations;
 
-/// <summary>The library's and the mine's cards of the older menu's room list on the shipped game.</summary>
+/// <summary>The cards of the older menu's room list with a behaviour of their own (library, mine, artefacts, squads, hangar) on the shipped game.</summary>
 public sealed class RoomCardPlayTests : IDisposable
 {
     private readonly StoreGame game = new();
@@ -258,5 +260,101 @@ public sealed class RoomCardPlayTests : IDisposable
         game.Shop.TakeCurrency(CurrencyType.Gold, new CurrencyAmount(1), false, null);
         Assert.False(mini.isAvailable.Value);
         Assert.False(room.selectView.IsSelected);
+    }
+
+    /// <summary>Every owned unit seen (the others not yet met) and none ready, so the card starts dark with the squad showing.</summary>
+    private void Quiet()
+    {
+        foreach (var unit in game.State.armiesState.Units)
+        {
+            unit.isViewed.Value = unit.isAvailable.Value;
+            unit.currentCardCount.Value = 0;
+            if (unit.maxCardCount.Value == 0) unit.maxCardCount.Value = 1;
+        }
+    }
+
+    private UnitInfo Available() => game.State.armiesState.Units.First(u => u.isAvailable.Value);
+
+    [Fact]
+    public void A_new_unit_turns_the_squad_view_into_its_preview_and_label_until_it_is_viewed()
+    {
+        Quiet();
+        var list = Menu(10);
+        var card = list.SquadRoom!.SceneObject.GetComponent<SquadRoomCard>()!;
+        Assert.True(card.IsInited);
+        Assert.True(card.unitContainer!.SceneObject.ActiveSelf);
+        Assert.False(card.newUnitText!.SceneObject.ActiveSelf);
+        Assert.Equal(game.State.armiesState.CurrentSquad.Count(u => u != null), card.unitContainer.UnitCount);
+        Assert.False(list.SquadRoom.selectView!.IsSelected);
+
+        var unit = game.State.armiesState.Units.First(u => !u.isAvailable.Value);
+        game.State.armiesState.AddUnitToCollection(unit.id, 1);
+        Assert.True(card.newUnitText.SceneObject.ActiveSelf);
+        Assert.False(card.unitContainer.SceneObject.ActiveSelf);
+        Assert.True(list.SquadRoom.selectView.IsSelected);
+
+        game.State.armiesState.ViewedUnit(unit);
+        Assert.True(card.unitContainer.SceneObject.ActiveSelf);
+        Assert.False(card.newUnitText.SceneObject.ActiveSelf);
+        Assert.False(card.skeletonRenderer!.SceneObject.ActiveSelf);
+        Assert.False(list.SquadRoom.selectView.IsSelected);
+    }
+
+    [Theory]
+    [InlineData(0, true, true)]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, false)]
+    public void The_squad_card_lights_for_a_unit_with_its_cards_below_the_last_level_of_its_rarity(int levelsFromTop, bool enoughCards, bool lit)
+    {
+        Quiet();
+        var unit = Available();
+        int maxLevel = game.Manager.GameConfig!.collections.GetMaxLevel(unit.Rarity);
+        Assert.True(maxLevel > 0);
+        // one below the top is the last level that can still go up; at the top the cards no longer count
+        unit.level.Value = maxLevel - 1 + levelsFromTop;
+        unit.IsMaximum = false;
+        unit.maxCardCount.Value = 5;
+        var list = Menu(10);
+        Assert.False(list.SquadRoom!.selectView!.IsSelected);
+
+        unit.currentCardCount.Value = enoughCards ? 500 : 4;
+        Assert.Equal(lit, list.SquadRoom.selectView.IsSelected);
+    }
+
+    [Fact]
+    public void A_locked_hangar_card_takes_no_taps_and_stays_so_after_the_level_is_reached_until_the_list_is_built_again()
+    {
+        var list = Menu(LegacyMenuScreen.HangarLockLevel - 1);
+        var card = list.HangarRoom!.SceneObject.GetComponent<HangarRoomCard>()!;
+        Assert.True(card.IsLock);
+        Assert.True(card.button!.DisableOn);
+        Assert.True(card.lockByLevelInfo!.Locked);
+
+        game.State.mapState.globalLevel.Value = LegacyMenuScreen.HangarLockLevel;
+        game.Host.Step(2);
+        Assert.False(card.IsLock);
+        Assert.True(card.button.DisableOn);
+
+        Engine.Core.SceneObject.Destroy(menu);
+        list = Menu(LegacyMenuScreen.HangarLockLevel);
+        card = list.HangarRoom!.SceneObject.GetComponent<HangarRoomCard>()!;
+        Assert.False(card.button!.DisableOn);
+        Assert.False(card.lockByLevelInfo!.Locked);
+    }
+
+    [Fact]
+    public void The_hangar_card_calls_a_defense_craftable_only_when_it_is_unlocked_not_owned_not_building_and_affordable()
+    {
+        var defense = game.State.armiesState.DefenseInfo!;
+        var card = Menu(10).HangarRoom!.SceneObject.GetComponent<HangarRoomCard>()!;
+        defense.isUnlocked.Value = true;
+        defense.isAvailable.Value = true;
+        Assert.False(card.CraftCheck(defense));
+        defense.isAvailable.Value = false;
+        defense.isViewed.Value = false;
+        Assert.True(HangarRoomCard.NewDefenseCheck(defense));
+        defense.isUnlocked.Value = false;
+        Assert.False(card.CraftCheck(defense));
+        Assert.False(HangarRoomCard.NewDefenseCheck(defense));
     }
 }

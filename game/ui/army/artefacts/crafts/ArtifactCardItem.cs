@@ -1,0 +1,19 @@
+using Tarnwick.Game.Ui.Kit;
+
+namespace Tarnwick.Game.Ui.Army.Artefacts.Crafts;
+
+/// <summary>A card of the forge's list: an icon, a value and the id it is known by.</summary>
+public sealed class ArtifactCardItem : GridItem
+{
+    public IconViewParams? iconView;
+    public TextInfo? value;
+
+    public string Id { get; private set; } = "";
+
+    public void Init(string id)
+    {
+        Init();
+        Id = id;
+        value?.SetValue(id);
+    }
+}

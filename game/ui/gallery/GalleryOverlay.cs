@@ -1,0 +1,38 @@
+using Engine.Core;
+using Engine.Play;
+using Tarnwick.Game.Ui.Router;
+
+namespace Tarnwick.Game.Ui.Gallery;
+
+/// <summary>
+/// A picture of a screen the route table has no row for: it is built over the screen it opens from
+/// once that one is open (so it finds that route's parameters), and taken away after the picture.
+/// </summary>
+public static class GalleryOverlay
+{
+    public const int SortingOrder = 50;
+
+    public static GalleryEntry Over(string routeId, string variant, string screenKey, Func<object?[]>? parameters = null)
+    {
+        SceneObject? shown = null;
+        return new GalleryEntry(routeId, variant)
+        {
+            Parameters = parameters,
+            ReadyWhen = () =>
+            {
+                if (shown != null) return true;
+                var router = SceneObject.FindObjectOfType<App.CustomAppController>()?.Router;
+                if (router == null) return true;
+                shown = Engine.Assets.Addressables.Instantiate(screenKey, router.GetCanvasRoot());
+                if (shown.GetComponent<Engine.Ui.Canvas>() is { } canvas) canvas.SortingOrder = SortingOrder;
+                shown.GetComponent<BasePanel>()?.InitPanel().Forget();
+                return true;
+            },
+            Cleanup = () =>
+            {
+                if (shown != null && !shown.IsDestroyed) SceneObject.Destroy(shown);
+                shown = null;
+            },
+        };
+    }
+}

@@ -1,0 +1,75 @@
+using Engine.Core;
+using Game.Tests.Ui.Map;
+using Tarnwick.Game.Ui.Army.Artefacts;
+using Tarnwick.Game.Ui.Army.Artefacts.Crafts;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+
+namespace Game.Tests.Ui.Army;
+
+/// <summary>The forge, the altar and the stones storage, opened by clicks from the artefact storage on the shipped game.</summary>
+public class CraftScreenPlayTests
+{
+    private static T OpenFromStorage<T>(ShippedGame game, string button, string panel) where T : Component
+    {
+        game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Top/" + button);
+        game.Play.Click("ArtifactsStoragePanel/Top/" + button);
+        game.WaitFor(panel).Step(4);
+        return SceneObject.FindObjectOfType<T>()!;
+    }
+
+    [Fact]
+    public void The_forge_opens_from_the_storage_with_four_cards_numbered_0_to_3()
+    {
+        using var game = new ShippedGame();
+        var forge = OpenFromStorage<ForgePanel>(game, "Forge", "ForgeScreenPanel/Forge/Artifacts");
+        var grid = forge.artifactsContainer!.Grid!;
+        Assert.Equal(new[] { "0", "1", "2", "3" }, grid.GetItems<ArtifactCardItem>().Select(c => c.Id));
+        Assert.Equal(4, grid.Slots.Count);
+        Assert.Equal("1", grid.GetItems<ArtifactCardItem>()[1].value!.Value);
+    }
+
+    [Fact]
+    public void The_altar_shows_four_crystals_and_one_in_the_first_of_two_slots_and_craft_and_select_move_nothing()
+    {
+        using var game = new ShippedGame();
+        var altar = OpenFromStorage<AltarPanel>(game, "Altar", "AltarPanel/Craft/CraftButton");
+        var common = altar.crystalContainer!.Grid!.GetItems<AltarCrystalCardItem>();
+        var slots = altar.craftCrystalContainer!.Grid!;
+        Assert.Equal(new[] { 100, 200, 300, 400 }, common.Select(c => c.CrystalInfo));
+        Assert.All(common, c => Assert.True(c.InCommonList));
+        Assert.Equal(AltarPanel.CraftSlots, slots.Slots.Count);
+        Assert.Equal(100, slots.ItemAt<AltarCrystalCardItem>(0)!.CrystalInfo);
+        Assert.False(slots.ItemAt<AltarCrystalCardItem>(0)!.InCommonList);
+        Assert.True(slots.Slots[1].IsEmptySlot);
+
+        game.Play.Click("AltarPanel/Craft/CraftButton").Step(2);
+        game.Play.Click("AltarPanel/Crystals/List/Slot[0]/Crystal/Select").Step(2);
+        var first = common[0];
+        Assert.False(first.InCommonList);
+        Assert.False(first.selectButton!.SceneObject.ActiveSelf);
+        Assert.True(first.removeButton!.SceneObject.ActiveSelf);
+        Assert.Equal(4, altar.crystalContainer.Grid!.GetItems<AltarCrystalCardItem>().Count);
+        Assert.True(slots.Slots[1].IsEmptySlot);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_stones_storage_shows_its_score_stones_free_places_and_a_bought_place_empties_alone()
+    {
+        using var game = new ShippedGame();
+        var stones = OpenFromStorage<StonesStoragePanel>(game, "Stones", "StonesStoragePanel/Stones/Places");
+        var grid = stones.stonesContainer!.Grid!;
+        Assert.Equal("1000", stones.scoresValue!.Value);
+        Assert.Equal(StonesContainer.SlotCount, grid.Slots.Count);
+        Assert.Equal(new[] { 300, 200, 100, 200 }, grid.GetItems<StoneCrystalCardItem>().Select(s => s.Value));
+        Assert.True(grid.Slots[4].IsEmptySlot && grid.Slots[5].IsEmptySlot);
+        Assert.All(grid.Slots.Skip(StonesContainer.BuyingFrom), s => Assert.Equal("100", s.GetItem<BuyingCardItem>()!.cost!.Value));
+
+        game.Play.Click("StonesStoragePanel/Stones/Places/Slot[7]").Step(2);
+        Assert.True(grid.Slots[7].IsEmptySlot);
+        Assert.Equal(StonesContainer.SlotCount, grid.Slots.Count);
+        Assert.Equal(5, grid.GetItems<BuyingCardItem>().Count);
+        Assert.Equal(4, grid.GetItems<StoneCrystalCardItem>().Count);
+    }
+}
