@@ -10,12 +10,13 @@ using Tarnwick.Game.Config.Locations;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
+using Tarnwick.GameCore.Kernel;
+using ClanState = Tarnwick.Clans.State;
 
 namespace Tarnwick.Game.Ui.Locations;
 
 /// <summary>
-/// The badge channels and their counters (the clan channel has none yet and answers nothing):
-/// each counter is recomputed from the player state when one
+/// The badge channels and their counters: each counter is recomputed from the player state when one
 /// of its sources changes, and every change is published as a <see cref="NotifMsg"/>; a
 /// <see cref="GetNotifDataMsg"/> is answered with the channel's current count. Before
 /// <see cref="PostInit"/> nothing is followed and no request is answered.
@@ -41,6 +42,7 @@ public sealed class NotificationManager : IDisposable
     public readonly ReactiveProperty<int> equipBoxesEvents = new(0);
     public readonly ReactiveProperty<int> mapEvents = new(0);
     public readonly ReactiveProperty<int> settlementsEvents = new(0);
+    public readonly ReactiveProperty<int> clansEvents = new(0);
 
     private readonly List<MapLocationInfo> hives = new();
     private readonly List<SettlementInfo> settlements = new();
@@ -48,12 +50,16 @@ public sealed class NotificationManager : IDisposable
     private readonly GameWorld world;
     private readonly Collections? collections;
     private readonly CompositeDisposable disp = new();
+    private readonly Tarnwick.GameCore.Kernel.Callbacks.Block clansChanged;
+    private ClanState? clansState;
     private bool isInited;
 
     public NotificationManager(GameWorld world, GameConfig gameConfig)
     {
         this.world = world;
         collections = gameConfig?.collections;
+        clansChanged = ClansUpdateEvents;
+        clansState = RunningClansState();
         current?.Dispose();
         current = this;
     }
@@ -62,6 +68,7 @@ public sealed class NotificationManager : IDisposable
     public void Dispose()
     {
         disp.Dispose();
+        if (clansState != null) clansState.OnNewMessagesCountChanged -= clansChanged;
         isInited = false;
         if (ReferenceEquals(current, this)) current = null;
     }
@@ -80,6 +87,7 @@ public sealed class NotificationManager : IDisposable
         LibraryEventsInit();
         EquipBoxesInit();
         PortalEventsInit();
+        ClansInit();
         MineEventsInit();
         MapEventsInit();
         QuestsInit();
@@ -93,6 +101,7 @@ public sealed class NotificationManager : IDisposable
         LibraryEventsUpdate();
         EquipBoxesUpdate();
         PortalEventsUpdate();
+        ClansUpdateEvents();
         MineEventsUpdate();
         MapEventsUpdate();
         QuestsUpdateEvents();
@@ -116,6 +125,7 @@ public sealed class NotificationManager : IDisposable
         NotifType.EquipBoxes => equipBoxesEvents,
         NotifType.Map => mapEvents,
         NotifType.Settlements => settlementsEvents,
+        NotifType.Clans => clansEvents,
         _ => null,
     };
 
@@ -328,6 +338,45 @@ public sealed class NotificationManager : IDisposable
         foreach (var portal in State.portalState.portals)
             if (portal.isActive.Value && Covers(CurrencyType.Gold, portal.GetPrice())) n++;
         portalsEvents.Value = n;
+    }
+
+    /// <summary>
+    /// The clans state the clan channel follows: the running clans feature's unless one is given.
+    /// Giving another moves the subscription and recounts at once.
+    /// </summary>
+    public ClanState? ClansState
+    {
+        get => clansState;
+        set
+        {
+            if (ReferenceEquals(clansState, value)) return;
+            if (clansState != null) clansState.OnNewMessagesCountChanged -= clansChanged;
+            clansState = value;
+            if (isInited && clansState != null) clansState.OnNewMessagesCountChanged += clansChanged;
+            ClansUpdateEvents();
+        }
+    }
+
+    private static ClanState? RunningClansState() =>
+        QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<Tarnwick.Clans.Core.ClansFeature>()?.Core?.State : null;
+
+    private void ClansInit()
+    {
+        // the feature may have made its core after this manager was built
+        clansState ??= RunningClansState();
+        if (clansState != null)
+        {
+            clansState.OnNewMessagesCountChanged -= clansChanged;
+            clansState.OnNewMessagesCountChanged += clansChanged;
+        }
+        Follow(NotifType.Clans, clansEvents);
+    }
+
+    /// <summary>1 while the clan chat holds unread messages, whatever their number.</summary>
+    public void ClansUpdateEvents()
+    {
+        if (!isInited) return;
+        clansEvents.Value = clansState is { UnreadedMessageCount: not 0 } ? 1 : 0;
     }
 
     private void MineEventsInit()

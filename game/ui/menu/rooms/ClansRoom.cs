@@ -1,11 +1,14 @@
+using Engine.Core;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.Narrative;
 using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Assets.Sprites;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Icons;
+using Tarnwick.GameCore.Ui.Views;
 using ClanState = Tarnwick.Clans.State;
 
 namespace Tarnwick.Game.Ui.Menu.Rooms;
@@ -20,7 +23,14 @@ public sealed class ClansRoom : RoomItem
     /// <summary>The global level the clans open at, whatever the room table says.</summary>
     public const int LockLevel = 15;
 
+    /// <summary>The side of the clan emblem on the building.</summary>
+    public const float EmblemSize = 72f;
+
+    /// <summary>The clan's emblem; hidden while the player is in no clan or its icon is not one of the clans' set.</summary>
+    public SceneObject? emblem;
+
     private ClanState? clanState;
+    private ClansConfiguration? iconsConfiguration;
 
     public override RoutId? RouterLink => null;
 
@@ -41,6 +51,13 @@ public sealed class ClansRoom : RoomItem
             if (clanState != null) clanState.OnClanChanged -= ShowClan;
             clanState = value;
         }
+    }
+
+    /// <summary>The clans' settings whose icon set the emblem comes from (the running clans feature's unless a test gives one).</summary>
+    public ClansConfiguration? IconsConfiguration
+    {
+        get => iconsConfiguration ?? (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ClansFeature>()?.Core?.Settings.Configuration : null);
+        set => iconsConfiguration = value;
     }
 
     [NarrativeComplete]
@@ -70,9 +87,12 @@ public sealed class ClansRoom : RoomItem
         if (IsDestroyed || viewParams == null) return;
         bool inClan = clan != null && !string.IsNullOrEmpty(clan.Title);
         ShownClan = inClan ? clan : null;
-        ClanIconKey = inClan && clan!.Icon is PredefinedIcon icon
-            ? QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ClansFeature>()?.Core?.Settings.Configuration.ClanIconKey(icon.Id) : null
-            : null;
+        ClanIconKey = inClan && clan!.Icon is PredefinedIcon icon ? IconsConfiguration?.ClanIconKey(icon.Id) : null;
+        if (emblem != null && !emblem.IsDestroyed)
+        {
+            if (ClanIconKey != null) _ = emblem.GetComponent<AddressableSpriteView>()?.SetSprite(new AddressableNamedSprite(ClanIconKey));
+            emblem.SetActive(ClanIconKey != null);
+        }
         if (inClan) viewParams.titleText?.SetPlainText(clan!.Title!);
         else viewParams.titleText?.SetLocalizeKey(roomInfo?.data.titleKey.Key);
     }

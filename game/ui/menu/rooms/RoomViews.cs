@@ -85,6 +85,12 @@ public static class RoomViews
                     ? ProgressBadge().Place(new Vector2(0.5f, 0f), 76f, 76f, -BodySize / 2f + 20f, BodySize - 28f)
                         .To((ProgressRoomItem r, ProgressIcon i) => r.progressIcon = i)
                     : null,
+                // the clans room carries the player's clan emblem on its building while in a clan
+                room is ClansRoom
+                    ? Tarnwick.Clans.Screens.ClanViews.Emblem("Emblem", new Vector2(ClansRoom.EmblemSize), new Vector2(0.5f, 0f))
+                        .Place(new Vector2(0.5f, 0f), ClansRoom.EmblemSize, ClansRoom.EmblemSize, -BodySize / 2f + 30f, BodySize - 30f).Hidden()
+                        .To((ClansRoom r, SceneObject o) => r.emblem = o)
+                    : null,
                 // the chest room shows the chests owned above its title
                 room is ChestsRoom
                     ? ChestRoomViews.Strip(ChestRoomViews.RoomCardCount).Place(new Vector2(0.5f, 0f), ChestRoomViews.StripWidth(ChestRoomViews.RoomCardCount), ChestRoomViews.CardSize.Y, 0f, Height + Steps.S + ChestRoomViews.CardSize.Y / 2f).Hidden()

@@ -1,4 +1,5 @@
 using Engine.Play;
+using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Ui.Menu.Rooms;
 using Tarnwick.Game.Ui.Router;
@@ -104,7 +105,7 @@ public class MenuRoomsPlayTests
     }
 
     [Fact]
-    public void The_clans_room_opens_at_level_15_and_carries_the_player_s_clan_title_while_in_one()
+    public void The_clans_room_opens_at_level_15_and_carries_the_player_s_clan_title_and_emblem_while_in_one()
     {
         using var game = new MenuGame();
         game.ReopenMenuAt(14);
@@ -118,16 +119,48 @@ public class MenuRoomsPlayTests
         Assert.True(clans.AccessCheck());
         var state = new Tarnwick.Clans.State(null, new Tarnwick.Clans.Model.Modules.ClanModules(null));
         clans.ClansState = state;
+        clans.IconsConfiguration = Newtonsoft.Json.JsonConvert.DeserializeObject<Tarnwick.Clans.Core.ClansConfiguration>("{\"clanIcons\":[\"clan/a\",\"clan/b\",\"clan/c\"]}");
         clans.SetEnableView();
         string own = clans.viewParams!.titleText!.Value;
         Assert.Null(clans.ShownClan);
 
-        state.Clan = new Tarnwick.Clans.Model.Clan("c1") { Title = "Iron Wolves" };
+        Assert.False(clans.emblem!.ActiveSelf);
+
+        state.Clan = new Tarnwick.Clans.Model.Clan("c1") { Title = "Iron Wolves", Icon = new Tarnwick.GameCore.Kernel.Icons.PredefinedIcon(2) };
         Assert.Equal("Iron Wolves", clans.viewParams.titleText.Value);
         Assert.Same(state.Clan, clans.ShownClan);
+        Assert.Equal("clan/c", clans.ClanIconKey);
+        Assert.True(clans.emblem.ActiveSelf);
 
         state.Clan = null;
         Assert.Equal(own, clans.viewParams.titleText.Value);
         Assert.Null(clans.ShownClan);
+        Assert.False(clans.emblem.ActiveSelf);
+    }
+
+    [Theory]
+    // unread clan chat messages -> the clans room's badge (one, whatever their number)
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(5, 1)]
+    public void The_clans_room_s_badge_lights_while_the_clan_chat_holds_unread_messages(long unread, int count)
+    {
+        using var game = new MenuGame();
+        game.ReopenMenuAt(ClansRoom.LockLevel);
+        var clans = (ClansRoom)game.Room(MenuBackgroundController.ClansRoomId);
+        var notifications = game.Manager.World.NotificationManager!;
+        var state = new Tarnwick.Clans.State(null, new Tarnwick.Clans.Model.Modules.ClanModules(null));
+        state.UnreadedMessageCount = 7;
+        notifications.ClansState = state;
+        Assert.Equal(1, clans.EventCount);
+
+        state.UnreadedMessageCount = unread;
+        Assert.Equal(count, notifications.Count(NotifType.Clans));
+        Assert.Equal(count, clans.EventCount);
+        Assert.Equal(count != 0, clans.viewParams!.eventCountContainer!.ActiveSelf);
+
+        // a room made later asks for the count and is answered
+        game.ReopenMenuAt(ClansRoom.LockLevel);
+        Assert.Equal(count, ((ClansRoom)game.Room(MenuBackgroundController.ClansRoomId)).EventCount);
     }
 }
