@@ -21,6 +21,8 @@ public static class SaveDecodeRun
 
         Measure("Newtonsoft JToken.ReadFrom of the text", () => JToken.Parse(text));
         Measure("Save of the text", () => new Save(text));
+        Measure("Save of its UTF-8", () => Save.FromUtf8(utf8));
+        Measure("  the forward-only reader alone, every text read", () => ReadAll(utf8));
 
         foreach (var type in new[] { SaveCodecType.Blowfish, SaveCodecType.Base64Obsolete })
         {
@@ -93,6 +95,17 @@ public static class SaveDecodeRun
     {
         values.Sort();
         return values[values.Count / 2];
+    }
+
+    private static int ReadAll(byte[] utf8)
+    {
+        var reader = new Utf8JsonReader(utf8);
+        int strings = 0;
+        while (reader.Read())
+        {
+            if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName) strings += reader.GetString()!.Length;
+        }
+        return strings;
     }
 
     private static void WriteWithUtf8Writer(JToken token)
