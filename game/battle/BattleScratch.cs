@@ -5,7 +5,7 @@ namespace Tarnwick.Game.Battle;
 /// <summary>
 /// The reused lists and maps of a fight, filled before it starts: the target lists, a projectile's
 /// hit list and a frame's damage records otherwise come from the heap whenever more units are in
-/// the fight at once than ever before.
+/// the fight at once than ever before, and so does the first hit on each unit.
 /// </summary>
 public static class BattleScratch
 {
@@ -14,6 +14,8 @@ public static class BattleScratch
     {
         ListPool<EcsPackedEntityWithWorld>.Prewarm(units * 2, 16);
         DictionaryPool<Components.UnitType, float>.Prewarm(units, 4);
-        DictionaryPool<EcsPackedEntityWithWorld, float>.Prewarm(units, 8);
+        DictionaryPool<EcsPackedEntityWithWorld, float>.Prewarm(units, 32);
+        // A unit's first hit takes the record its damage view is asked with.
+        Skills.Effects.EffectPool<Skills.Effects.EffectData>.Prewarm(units);
     }
 }
