@@ -13,7 +13,7 @@ namespace Bench;
 /// slope of log time over log size). "--battle-scale SIZES [meet|closed|stand|all]": the armies walk
 /// and meet, measured 10 s after the start (the fronts met after about 1.3 s, the rear still walks up)
 /// or 50 s after it (the rear of 2000 a side has closed up behind the fight), or they stand where they
-/// were placed; all three unless told. BATTLE_SCALE_SYSTEMS=1 adds the time of each system, BATTLE_SCALE_ALLOCATIONS=1
+/// were placed; all three unless told. BATTLE_SCALE_SYSTEMS=1 adds the time and bytes of each system, BATTLE_SCALE_ALLOCATIONS=1
 /// the runtime's allocation samples by type, BATTLE_SCALE_WARM=N another number of warm-up frames.
 /// </summary>
 public static class BattleScaleRun
@@ -69,26 +69,34 @@ public static class BattleScaleRun
     {
         const int frames = 50;
         var times = new double[battle.BattleSystemsList.Count];
+        var allocated = new long[battle.BattleSystemsList.Count];
         double rest = 0;
+        long restBytes = 0;
         for (int f = 0; f < frames; f++)
         {
             long m0 = Stopwatch.GetTimestamp();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             manager.Tick(BattleTickBenchmarks.FrameTime);
+            restBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             rest += Stopwatch.GetElapsedTime(m0).TotalMilliseconds;
             for (int k = 0; k < battle.BattleSystemsList.Count; k++)
             {
                 long t0 = Stopwatch.GetTimestamp();
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
                 ((IEcsRunSystem)battle.BattleSystemsList[k]).Run(null!);
+                allocated[k] += GC.GetAllocatedBytesForCurrentThread() - a0;
                 times[k] += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
             long l0 = Stopwatch.GetTimestamp();
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
             battle.LateTick();
             manager.LateTick();
+            restBytes += GC.GetAllocatedBytesForCurrentThread() - b1;
             rest += Stopwatch.GetElapsedTime(l0).TotalMilliseconds;
         }
-        Console.WriteLine($"  game manager and late lists: {rest / frames:F3} ms");
+        Console.WriteLine($"  game manager and late lists: {rest / frames:F3} ms, {restBytes / frames} B");
         for (int k = 0; k < times.Length; k++)
-            if (times[k] / frames > 0.02) Console.WriteLine($"  {battle.BattleSystemsList[k].GetType().Name}: {times[k] / frames:F3} ms");
+            if (times[k] / frames > 0.02 || allocated[k] > 0) Console.WriteLine($"  {battle.BattleSystemsList[k].GetType().Name}: {times[k] / frames:F3} ms, {allocated[k] / frames} B");
         var infos = manager.World.GetPool<TargetInfo>();
         var filter = manager.World.GetFilter<EcsFilter<Inc<TargetInfo>>>();
         long listed = 0;

@@ -19,25 +19,93 @@ public static class SaveDecodeRun
         byte[] utf8 = Encoding.UTF8.GetBytes(text);
         Console.WriteLine($"save document: {utf8.Length / 1024.0 / 1024:F2} MB of compact JSON");
 
-        double anchor = Measure("JsonDocument.Parse (anchor)", () => JsonDocument.Parse(utf8).Dispose());
-        double writerAnchor = Measure("Utf8JsonWriter of the same tree (anchor)", () => WriteWithUtf8Writer(document.Data!));
         Measure("Newtonsoft JToken.ReadFrom of the text", () => JToken.Parse(text));
         Measure("Save of the text", () => new Save(text));
+        Measure("Save of its UTF-8", () => Save.FromUtf8(utf8));
+        Measure("  the forward-only reader alone, every text read", () => ReadAll(utf8));
 
         foreach (var type in new[] { SaveCodecType.Blowfish, SaveCodecType.Base64Obsolete })
         {
             var codec = new SaveCodecFactory(type, "bench-key-of-the-save").Create();
             var encoded = codec.EncodeSave(document);
+            Action cipher = () => { };
             if (type == SaveCodecType.Blowfish)
             {
                 var blowFish = new BlowFish(Encoding.UTF8.GetBytes("bench-key-of-the-save")) { IV = SaveCodecKeys.Default.InitializationVector };
-                double cipher = Measure("  Blowfish CBC alone, 1 MB", () => blowFish.DecryptCBC(utf8));
-                _ = cipher;
+                byte[] blocks = new byte[BlowFish.PaddedLength(utf8.Length)];
+                cipher = () => blowFish.EncryptCBC(blocks.AsSpan());
             }
-            double decode = Measure($"Decode, {type}", () => codec.DecodeSave(encoded), gen2: true);
-            double encode = Measure($"Encode, {type}", () => codec.EncodeSave(document));
-            Console.WriteLine($"  decode / JsonDocument.Parse: {decode / anchor:F1}x (goal 5x); encode / Utf8JsonWriter: {encode / writerAnchor:F1}x");
+            // each codec step timed in the same round as its anchor, so both meet the same moment of a shared machine
+            var decode = Paired(() => JsonDocument.Parse(utf8).Dispose(), () => codec.DecodeSave(encoded));
+            var encode = Paired(() => WriteWithUtf8Writer(document.Data!), () => codec.EncodeSave(document), cipher);
+            Console.WriteLine($"Decode, {type,-16} {decode.Median,8:F2} ms   JsonDocument.Parse {decode.Anchor,6:F2} ms   ratio {decode.Ratio:F1}x (goal 5x)   gen-2 collections in one decode: {decode.Gen2}");
+            Console.WriteLine($"Encode, {type,-16} {encode.Median,8:F2} ms   Utf8JsonWriter {encode.Anchor,6:F2} ms   cipher {encode.Cipher,6:F2} ms   (encode - cipher) / writer {encode.Ratio:F1}x (goal 2x)");
         }
+    }
+
+    private readonly record struct PairedResult(double Median, double Anchor, double Cipher, double Ratio, int Gen2);
+
+    /// <summary>
+    /// Rounds of the anchor and the measured step by turns, each after a full collection (as the one decode
+    /// of a start-up meets a heap without the last round's tree); the ratio is the median of the rounds' ratios,
+    /// less the cipher's time when one is given.
+    /// </summary>
+    private static PairedResult Paired(Action anchor, Action measured, Action? cipher = null)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            anchor();
+            measured();
+            cipher?.Invoke();
+        }
+        var anchors = new List<double>();
+        var times = new List<double>();
+        var ciphers = new List<double>();
+        var ratios = new List<double>();
+        int collections = 0;
+        var total = Stopwatch.StartNew();
+        while (times.Count < 15 || (total.Elapsed.TotalSeconds < 4 && times.Count < 60))
+        {
+            bool anchorFirst = times.Count % 2 == 0;
+            double a = 0, c = 0, m;
+            if (anchorFirst) a = Time(anchor);
+            if (cipher != null) c = Time(cipher);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            int before = GC.CollectionCount(2);
+            m = Time(measured);
+            collections = Math.Max(collections, GC.CollectionCount(2) - before);
+            if (!anchorFirst) a = Time(anchor);
+            anchors.Add(a);
+            times.Add(m);
+            ciphers.Add(c);
+            ratios.Add((m - c) / a);
+        }
+        return new PairedResult(Median(times), Median(anchors), Median(ciphers), Median(ratios), collections);
+    }
+
+    private static double Time(Action action)
+    {
+        long start = Stopwatch.GetTimestamp();
+        action();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    private static int ReadAll(byte[] utf8)
+    {
+        var reader = new Utf8JsonReader(utf8);
+        int strings = 0;
+        while (reader.Read())
+        {
+            if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName) strings += reader.GetString()!.Length;
+        }
+        return strings;
     }
 
     private static void WriteWithUtf8Writer(JToken token)

@@ -16,9 +16,11 @@ public abstract class EcsFilter
     private EcsWorld? world;
     private IEcsPoolInternal[] included = [];
     private IEcsPoolInternal[] excluded = [];
-    private int[] entities = new int[32];
+    // Room for a battle's worth of members up front: a list that grows as more entities join than
+    // ever before allocates in the middle of a fight.
+    private int[] entities = new int[256];
     private int count;
-    private int[] indexOf = new int[32];   // entity -> index + 1; 0 = not in the filter
+    private int[] indexOf = [];   // entity -> index + 1; 0 = not in the filter; as long as the world's entity table
 
     private protected EcsFilter()
     {
@@ -48,9 +50,10 @@ public abstract class EcsFilter
 
     private protected abstract IEcsPool[] ExcludedPools(EcsWorld world);
 
-    internal void Attach(EcsWorld world)
+    internal void Attach(EcsWorld world, int entityCapacity)
     {
         this.world = world;
+        indexOf = new int[entityCapacity];
         included = Array.ConvertAll(IncludedPools(world), p => (IEcsPoolInternal)p);
         excluded = Array.ConvertAll(ExcludedPools(world), p => (IEcsPoolInternal)p);
     }
@@ -81,6 +84,12 @@ public abstract class EcsFilter
             if (pool.Has(entity)) return false;
         }
         return true;
+    }
+
+    /// <summary>Follows the world's entity table, as the pools do, so a new entity id never grows the index in a frame.</summary>
+    internal void EnsureEntityCapacity(int capacity)
+    {
+        if (capacity > indexOf.Length) Array.Resize(ref indexOf, capacity);
     }
 
     internal void AddEntity(int entity)

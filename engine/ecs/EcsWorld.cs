@@ -160,7 +160,7 @@ public class EcsWorld
             throw new ArgumentException($"{filterType.Name} is not a filter type.", nameof(filterType));
         CheckWorldAlive();
         filter = (EcsFilter)Activator.CreateInstance(filterType, nonPublic: true)!;
-        filter.Attach(this);
+        filter.Attach(this, entities.Length);
         filters[filterType] = filter;
         foreach (IEcsPool pool in filter.Included) Register(filtersByIncluded, pool, filter);
         foreach (IEcsPool pool in filter.Excluded) Register(filtersByExcluded, pool, filter);
@@ -302,6 +302,7 @@ public class EcsWorld
     {
         Array.Resize(ref entities, entitiesCount * 2);
         foreach (IEcsPool pool in pools) ((IEcsPoolInternal)pool).EnsureEntityCapacity(entities.Length);
+        foreach (EcsFilter filter in filters.Values) filter.EnsureEntityCapacity(entities.Length);
     }
 
     private void Recycle(int entity)

@@ -65,18 +65,60 @@ public sealed class BlowFish
         return data;
     }
 
-    public byte[] DecryptCBC(byte[] cipher)
+    /// <summary>Encrypts whole blocks where they lie (the length a multiple of <see cref="BlockSize"/>).</summary>
+    public void EncryptCBC(Span<byte> data)
     {
-        byte[] chain = RequireIV();
-        byte[] data = ZeroExtend(cipher);
-        var output = new byte[data.Length];
+        if (iv == null) throw new InvalidOperationException("IV not set.");
+        if (data.Length % BlockSize != 0) throw new ArgumentException("Not whole blocks.", nameof(data));
+        ulong chain = BitConverter.ToUInt64(iv);
+        Span<byte> block = stackalloc byte[BlockSize];
         for (int offset = 0; offset < data.Length; offset += BlockSize)
         {
-            decryptor.ProcessBlock(data, offset, output, offset);
-            for (int i = 0; i < BlockSize; i++) output[offset + i] ^= chain[i];
-            Buffer.BlockCopy(data, offset, chain, 0, BlockSize);
+            Span<byte> target = data.Slice(offset, BlockSize);
+            BitConverter.TryWriteBytes(block, BitConverter.ToUInt64(target) ^ chain);
+            encryptor.ProcessBlock(block, target);
+            chain = BitConverter.ToUInt64(target);
         }
+    }
+
+    public byte[] DecryptCBC(byte[] cipher)
+    {
+        var output = new byte[PaddedLength(cipher.Length)];
+        DecryptCBC(cipher, output);
         return output;
+    }
+
+    /// <summary>Whole blocks the input fills once zero-extended.</summary>
+    public static int PaddedLength(int length) => (length + BlockSize - 1) / BlockSize * BlockSize;
+
+    /// <summary>
+    /// Decrypts into <paramref name="output"/> (at least <see cref="PaddedLength"/> bytes, not overlapping
+    /// the input) without copying the input; returns the bytes written.
+    /// </summary>
+    public int DecryptCBC(ReadOnlySpan<byte> cipher, Span<byte> output)
+    {
+        if (iv == null) throw new InvalidOperationException("IV not set.");
+        int length = PaddedLength(cipher.Length);
+        if (output.Length < length) throw new ArgumentException("Output too short.", nameof(output));
+        ulong chain = BitConverter.ToUInt64(iv);
+        Span<byte> tail = stackalloc byte[BlockSize];
+        for (int offset = 0; offset < length; offset += BlockSize)
+        {
+            ReadOnlySpan<byte> block = cipher.Length - offset >= BlockSize ? cipher.Slice(offset, BlockSize) : Tail(cipher[offset..], tail);
+            Span<byte> plain = output.Slice(offset, BlockSize);
+            decryptor.ProcessBlock(block, plain);
+            ulong next = BitConverter.ToUInt64(block);
+            BitConverter.TryWriteBytes(plain, BitConverter.ToUInt64(plain) ^ chain);
+            chain = next;
+        }
+        return length;
+    }
+
+    private static ReadOnlySpan<byte> Tail(ReadOnlySpan<byte> rest, Span<byte> block)
+    {
+        block.Clear();
+        rest.CopyTo(block);
+        return block;
     }
 
     private byte[] RequireIV() => iv == null ? throw new InvalidOperationException("IV not set.") : (byte[])iv.Clone();

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Text;
 
 namespace Tarnwick.GameCore.Save;
@@ -14,8 +16,21 @@ public sealed class BlowFishSaveCodec : SaveCodec
 
     public override byte[] EncodeState(string state)
     {
-        byte[] cipher = blowFish.EncryptCBC(Encoding.UTF8.GetBytes(state));
-        return Encoding.ASCII.GetBytes(Convert.ToBase64String(cipher));
+        int length = BlowFish.PaddedLength(Encoding.UTF8.GetByteCount(state));
+        byte[] plain = ArrayPool<byte>.Shared.Rent(Math.Max(length, 1));
+        try
+        {
+            Span<byte> blocks = plain.AsSpan(0, length);
+            blocks[Encoding.UTF8.GetBytes(state, blocks)..].Clear();
+            blowFish.EncryptCBC(blocks);
+            var stored = new byte[Base64.GetMaxEncodedToUtf8Length(length)];
+            Base64.EncodeToUtf8(blocks, stored, out _, out _);
+            return stored;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(plain, clearArray: true);
+        }
     }
 
     /// <summary>
@@ -26,6 +41,31 @@ public sealed class BlowFishSaveCodec : SaveCodec
     {
         byte[] cipher = TryFromBase64(data) ?? data;
         return Encoding.UTF8.GetString(blowFish.DecryptCBC(cipher));
+    }
+
+    /// <summary>
+    /// The same save as the text of <see cref="DecodeState"/> gives, read from the decrypted bytes in
+    /// reused buffers (a large save otherwise makes several copies of itself on the large-object heap).
+    /// </summary>
+    protected override Save DecodeSave(byte[] data)
+    {
+        byte[]? cipher = null;
+        byte[]? plain = null;
+        try
+        {
+            cipher = ArrayPool<byte>.Shared.Rent(Base64.GetMaxDecodedFromUtf8Length(data.Length));
+            // anything the strict decoder does not take whole (spaces, line breaks, bad padding) goes the text's way
+            if (Base64.DecodeFromUtf8(data, cipher, out int consumed, out int written) != OperationStatus.Done || consumed != data.Length)
+                return new Save(DecodeState(data));
+            plain = ArrayPool<byte>.Shared.Rent(Math.Max(BlowFish.PaddedLength(written), 1));
+            int length = blowFish.DecryptCBC(cipher.AsSpan(0, written), plain);
+            return Save.FromUtf8(plain.AsSpan(0, length));
+        }
+        finally
+        {
+            if (cipher != null) ArrayPool<byte>.Shared.Return(cipher);
+            if (plain != null) ArrayPool<byte>.Shared.Return(plain, clearArray: true);
+        }
     }
 
     private static byte[]? TryFromBase64(byte[] data)

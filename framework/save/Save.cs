@@ -1,3 +1,4 @@
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel;
@@ -31,12 +32,17 @@ public class Save
     /// NUL padding). Unreadable text gives an invalid save; the text itself is never logged, since a
     /// save holds private keys.
     /// </summary>
-    public Save(string? text)
+    public Save(string? text) : this(Parse(text))
+    {
+    }
+
+    private Save(ParsedText parsed)
     {
         Valid = true;
         try
         {
-            data = ParseRoot(text);
+            if (parsed.Error != null) throw parsed.Error;
+            data = parsed.Root;
             if (data is JObject root)
             {
                 if (root.TryGetValue(SaveMetaKey, out JToken? meta)) saveMetaInfo = SaveMetaInfo.Parse(meta) ?? new SaveMetaInfo();
@@ -49,11 +55,42 @@ public class Save
         }
         catch (JsonException e)
         {
-            Logger.Error(LogTag, $"Save parse failed ({text?.Length ?? 0} characters): {e.Message}");
+            Logger.Error(LogTag, $"Save parse failed ({parsed.Length} {parsed.Unit}): {e.Message}");
             data = null;
             saveMetaInfo = null;
             serviceMetaInfo = null;
             Valid = false;
+        }
+    }
+
+    /// <summary>The save of document text given as UTF-8, read as <see cref="Save(string)"/> reads its text.</summary>
+    public static Save FromUtf8(ReadOnlySpan<byte> utf8) => new(Parse(utf8));
+
+    private readonly record struct ParsedText(JToken? Root, JsonException? Error, int Length, string Unit);
+
+    private static ParsedText Parse(string? text)
+    {
+        try
+        {
+            return new ParsedText(ParseRoot(text), null, text?.Length ?? 0, "characters");
+        }
+        catch (JsonException e)
+        {
+            return new ParsedText(null, e, text?.Length ?? 0, "characters");
+        }
+    }
+
+    private static ParsedText Parse(ReadOnlySpan<byte> utf8)
+    {
+        try
+        {
+            // what the forward-only reader declines is read from the text, as the text constructor would
+            JToken? root = utf8.IsEmpty ? null : SaveJsonTree.TryParse(utf8, out JToken? fast) ? fast : ParseRoot(Encoding.UTF8.GetString(utf8));
+            return new ParsedText(root, null, utf8.Length, "bytes");
+        }
+        catch (JsonException e)
+        {
+            return new ParsedText(null, e, utf8.Length, "bytes");
         }
     }
 

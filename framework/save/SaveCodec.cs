@@ -19,7 +19,10 @@ public abstract class SaveCodec : ISaveCodec
 
     public EncodedSave EncodeSave(Save save) => new(EncodeState(save.AsString));
 
-    public Save DecodeSave(EncodedSave encodedSave) => new(DecodeState(encodedSave.EncodedData));
+    public Save DecodeSave(EncodedSave encodedSave) => DecodeSave(encodedSave.EncodedData);
+
+    /// <summary>The save of the stored bytes; a codec may read its document without building the text first.</summary>
+    protected virtual Save DecodeSave(byte[] data) => new(DecodeState(data));
 
     public abstract byte[] EncodeState(string state);
 

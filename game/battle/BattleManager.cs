@@ -34,10 +34,14 @@ public sealed class BattleManager
     /// <summary>Systems that run in the late battle list, in order.</summary>
     public List<IEcsSystem> LateBattleSystemsList { get; } = new();
 
+    /// <summary>Units of both sides a shipped fight holds at once, at most; the reused lists are filled for as many.</summary>
+    private const int UsualFightUnits = 256;
+
     public void Init()
     {
         var world = gameManager.World;
         var config = gameManager.GameConfig;
+        BattleScratch.Prewarm(UsualFightUnits);
         if (BattleSystemsList.Count == 0) CreateBattleSystems();
         if (LateBattleSystemsList.Count == 0) CreateLateSystems();
         battleSystems = new EcsSystems(world);

@@ -7,6 +7,12 @@ public static class DictionaryPool<TKey, TValue> where TKey : notnull
 
     public static Dictionary<TKey, TValue> Get() => Free.Count > 0 ? Free.Pop() : new Dictionary<TKey, TValue>();
 
+    /// <summary>Fills the pool up to <paramref name="count"/> dictionaries of room for <paramref name="capacity"/> entries.</summary>
+    public static void Prewarm(int count, int capacity)
+    {
+        while (Free.Count < count) Free.Push(new Dictionary<TKey, TValue>(capacity));
+    }
+
     public static void Return(Dictionary<TKey, TValue>? map)
     {
         if (map == null) return;

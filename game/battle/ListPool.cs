@@ -10,6 +10,15 @@ public static class ListPool<T>
 
     public static List<T> Get() => Free.Count > 0 ? Free.Pop() : new List<T>();
 
+    /// <summary>
+    /// Fills the pool up to <paramref name="count"/> lists of at least <paramref name="capacity"/> entries, so
+    /// a fight that reaches more lists at once than ever before takes them from here rather than the heap.
+    /// </summary>
+    public static void Prewarm(int count, int capacity)
+    {
+        while (Free.Count < count) Free.Push(new List<T>(capacity));
+    }
+
     public static void Return(List<T>? list)
     {
         if (list == null) return;

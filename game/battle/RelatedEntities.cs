@@ -3,7 +3,7 @@ namespace Tarnwick.Game.Battle;
 /// <summary>Entities that go when this one is destroyed.</summary>
 public sealed class RelatedEntities
 {
-    public readonly List<Engine.Ecs.EcsPackedEntity> entities = new();
+    public readonly List<Engine.Ecs.EcsPackedEntity> entities = new(4);
 
     public void AddEntity(Engine.Ecs.EcsPackedEntity entity) => entities.Add(entity);
 

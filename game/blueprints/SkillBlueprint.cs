@@ -68,6 +68,8 @@ public class SkillBlueprint : AggregateBlueprintComponent<Skill>, IModiferCompon
         var skill = world.CreateEntityHandle(world.GetEntityType(unit));
         unit.Get<SkillsContainer>().Add(skill);
         unit.Get<RelatedEntities>().entities.Add(skill.WithoutWorld);
+        // The reload timer joins it at the first cast, in the middle of a fight; made here it costs nothing then.
+        skill.Get<RelatedEntities>();
         return skill;
     }
 

@@ -19,7 +19,7 @@ public sealed class HitSystem : IEcsRunSystem
     private readonly EcsPool<UnitTypeInfo> unitTypes = null!;
     private readonly EcsPool<HitId> hitIds = null!;
     private readonly EcsPool<AttackEffectParams> effects = null!;
-    private readonly List<EcsPackedEntityWithWorld> casters = new();
+    private readonly List<EcsPackedEntityWithWorld> casters = new(256);
 
     public void Run(EcsSystems systems)
     {

@@ -11,4 +11,10 @@ public static class EffectPool<T> where T : class, new()
     public static T Rent() => Free.Count > 0 ? Free.Pop() : new T();
 
     public static void Return(T item) => Free.Push(item);
+
+    /// <summary>Fills the pool up to <paramref name="count"/> objects before a battle reaches its peak.</summary>
+    public static void Prewarm(int count)
+    {
+        while (Free.Count < count) Free.Push(new T());
+    }
 }

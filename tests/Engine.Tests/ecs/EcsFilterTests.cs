@@ -38,6 +38,35 @@ public class EcsFilterTests
     }
 
     [Fact]
+    public void A_filter_keeps_its_members_while_the_world_grows_its_entity_table_even_inside_a_loop()
+    {
+        var world = new EcsWorld(entityCapacity: 16);
+        var health = world.GetPool<Health>();
+        var living = world.GetFilter<EcsFilter<Inc<Health>>>();
+        var expected = new List<int>();
+        for (int i = 0; i < 40; i++)
+        {
+            int e = world.NewEntity();
+            health.Add(e);
+            expected.Add(e);
+        }
+        // New ids past the table made while the filter is walked join once the walk ends.
+        foreach (int e in living)
+        {
+            if (e % 10 != 0) continue;
+            int born = world.NewEntity();
+            health.Add(born);
+            expected.Add(born);
+        }
+        Assert.Equal(expected, Entities(living));
+        Assert.True(world.GetSlotsCount() > 32);
+        int last = expected[^1];
+        health.Del(last);
+        Assert.False(living.Contains(last));
+        Assert.Equal(expected.Count - 1, living.GetEntitiesCount());
+    }
+
+    [Fact]
     public void The_world_gives_one_filter_per_filter_type_created_on_request()
     {
         var world = new EcsWorld();

@@ -185,4 +185,120 @@ public class SaveCodecTests
         var error = Assert.Throws<NotSupportedException>(() => new SaveCodecFactory(SaveCodecType.Blowfish, Key).Create((SaveCodecType)7, Key));
         Assert.Equal("Dont use type save codec 7", error.Message);
     }
+
+    // The codecs read a save from its bytes without building its text: every stored form must give the save
+    // its text gives, and encoding must give the bytes it always gave.
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    private static byte[] Encrypted(byte[] plain)
+    {
+        var blowFish = new BlowFish(Utf8(Key)) { IV = SaveCodecKeys.Default.InitializationVector };
+        return blowFish.EncryptCBC(plain);
+    }
+
+    private static byte[] BlowfishStored(byte[] plain, bool lineBreaks = false) =>
+        Encoding.ASCII.GetBytes(Convert.ToBase64String(Encrypted(plain), lineBreaks ? Base64FormattingOptions.InsertLineBreaks : Base64FormattingOptions.None));
+
+    private static byte[] Base64Stored(string body) => Utf8(new Base64SaveCodec(Key).GetSaveMd5(body) + body);
+
+    private static byte[] Base64Stored(byte[] plain, bool lineBreaks = false) =>
+        Base64Stored(Convert.ToBase64String(plain, lineBreaks ? Base64FormattingOptions.InsertLineBreaks : Base64FormattingOptions.None));
+
+    private static readonly byte[] InvalidUtf8 = [.. Utf8("{\"gm\":{\"n\":\""), 0xFF, 0xC3, .. Utf8("\"}}")];
+
+    private static byte[] Large()
+    {
+        var items = string.Join(",", Enumerable.Range(0, 4000).Select(i => $"{{\"i\":{i},\"f\":{i}.5,\"t\":\"x{i}|é\",\"u\":true}}"));
+        return Utf8(SaveFixtures.Document(gameExtra: "\"items\":[" + items + "]") + "\0\0\0");
+    }
+
+    public static TheoryData<string, SaveCodecType, byte[]> StoredForms => new()
+    {
+        { "a document", SaveCodecType.Blowfish, BlowfishStored(Utf8(SaveFixtures.Document("\"ftrs\":{},\"save_meta\":{\"t\":5}"))) },
+        { "a large document", SaveCodecType.Blowfish, BlowfishStored(Large()) },
+        { "Base64 broken into lines", SaveCodecType.Blowfish, BlowfishStored(Utf8(SaveFixtures.Document()), lineBreaks: true) },
+        { "bytes that are not Base64", SaveCodecType.Blowfish, Encoding.ASCII.GetBytes("not base64 at all!") },
+        { "nothing", SaveCodecType.Blowfish, [] },
+        { "invalid UTF-8 in a text", SaveCodecType.Blowfish, BlowfishStored(InvalidUtf8) },
+        { "equal names and a minus zero", SaveCodecType.Blowfish, BlowfishStored(Utf8("{\"gm\":{\"x\":1,\"x\":-0}}")) },
+        { "a byte-order mark", SaveCodecType.Blowfish, BlowfishStored([0xEF, 0xBB, 0xBF, .. Utf8("{\"gm\":{}}")]) },
+        { "one block of zeros", SaveCodecType.Blowfish, BlowfishStored(new byte[8]) },
+        { "text that is not JSON", SaveCodecType.Blowfish, BlowfishStored(Utf8("{\"gm\":")) },
+        { "a document", SaveCodecType.Base64Obsolete, Base64Stored(Utf8(SaveFixtures.Document("\"ftrs\":{}"))) },
+        { "a large document", SaveCodecType.Base64Obsolete, Base64Stored(Large()) },
+        { "Base64 broken into lines", SaveCodecType.Base64Obsolete, Base64Stored(Utf8(SaveFixtures.Document()), lineBreaks: true) },
+        { "a check that does not match", SaveCodecType.Base64Obsolete, Utf8(new string('0', 32) + Convert.ToBase64String(Utf8("{\"gm\":{}}"))) },
+        { "shorter than a check and a body", SaveCodecType.Base64Obsolete, Base64Stored(Utf8("{\"gm\":{}}"))[..39] },
+        { "non-ASCII bytes behind the check", SaveCodecType.Base64Obsolete, Base64Stored("é" + Convert.ToBase64String(Utf8("{\"gm\":{}}"))) },
+        { "invalid UTF-8 in a text", SaveCodecType.Base64Obsolete, Base64Stored(InvalidUtf8) },
+        { "malformed Base64 behind a good check", SaveCodecType.Base64Obsolete, Base64Stored("e30*e30=") },
+        { "text that is not JSON", SaveCodecType.Base64Obsolete, Base64Stored(Utf8("[1,2")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredForms))]
+    public void Stored_bytes_decode_to_the_save_their_text_gives(string form, SaveCodecType type, byte[] stored)
+    {
+        var codec = (SaveCodec)new SaveCodecFactory(type, Key).Create();
+
+        string fromText = Outcome(() => new SaveDocument(codec.DecodeState(stored)));
+        string fromBytes = Outcome(() => codec.DecodeSave(new EncodedSave(stored)));
+
+        Assert.True(fromText == fromBytes, $"{form}: {fromText} read from the text, {fromBytes} from the bytes");
+    }
+
+    // validity, the text of the tree and the kind of every value (a long read as a double shows), or the failure
+    private static string Outcome(Func<SaveDocument> decode)
+    {
+        try
+        {
+            SaveDocument save = decode();
+            JToken? token = save.Data;
+            string kinds = token == null ? "" : string.Join(",", (token is JContainer c ? c.DescendantsAndSelf() : [token]).Select(t => t is JValue v ? v.Value?.GetType().Name : t.Type.ToString()));
+            return $"{save.Valid}|{token?.ToString(Newtonsoft.Json.Formatting.None)}|{kinds}|{save.SaveMetaInfo?.SaveTime}";
+        }
+        catch (Exception e)
+        {
+            return e.GetType().Name;
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("x")]
+    [InlineData("eightbyt")]
+    [InlineData("nine bytes")]
+    [InlineData("{\"gm\":{\"n\":\"é✓\"}}")]
+    [InlineData("lone \ud800 surrogate")]
+    public void Encoding_gives_the_bytes_of_the_text_forms(string state)
+    {
+        var base64 = new Base64SaveCodec(Key);
+        string body = Convert.ToBase64String(Utf8(state));
+
+        Assert.Equal(BlowfishStored(Utf8(state)), new BlowFishSaveCodec(Key).EncodeState(state));
+        Assert.Equal(Utf8(base64.GetSaveMd5(body) + body), base64.EncodeState(state));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(23)]
+    public void Cipher_text_not_in_whole_blocks_decrypts_as_its_zero_extension(int length)
+    {
+        var blowFish = new BlowFish(Utf8(Key)) { IV = SaveCodecKeys.Default.InitializationVector };
+        byte[] cipher = Enumerable.Range(1, length).Select(i => (byte)(i * 37)).ToArray();
+        byte[] extended = new byte[BlowFish.PaddedLength(length)];
+        cipher.CopyTo(extended, 0);
+        byte[] plain = Enumerable.Range(1, length).Select(i => (byte)i).ToArray();
+        byte[] inPlace = new byte[BlowFish.PaddedLength(length)];
+        plain.CopyTo(inPlace, 0);
+        blowFish.EncryptCBC(inPlace.AsSpan());
+
+        Assert.Equal(blowFish.DecryptCBC(extended), blowFish.DecryptCBC(cipher));
+        Assert.Equal(blowFish.EncryptCBC(plain), inPlace);
+        Assert.Equal(plain.Concat(new byte[extended.Length - length]).ToArray(), blowFish.DecryptCBC(inPlace));
+    }
 }
