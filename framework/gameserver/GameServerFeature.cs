@@ -62,6 +62,8 @@ public class GameServerFeature : Feature, ICoreSaveable
         var previous = playerCore;
         playerCore = new PlayerCore(parameters);
         playerCore.SynchronizeRegistration(previous.Registered);
+        // The screens, when already up, open the player pages for this core; otherwise they look it up here.
+        featureStorage.GetFeature<Ui.ScreensFeature>()?.ScreensController?.ConnectPlayers(playerCore, null);
         Initialized();
         onSuccess.SafeInvoke();
     }

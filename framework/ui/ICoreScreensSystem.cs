@@ -15,6 +15,12 @@ public interface ICoreScreensSystem
 
     event Block<bool>? ClansShowStateChanged;
 
+    /// <summary>The clans core the clans screens work for.</summary>
+    void ConnectClans(Tarnwick.Clans.ClanCore? clanCore, Tarnwick.Clans.Core.ClanFullSettings? settings);
+
+    /// <summary>Closes every open clans panel that is not a T.</summary>
+    void CloseAllBesides<T>() where T : CorePanel;
+
     void OpenClans();
 
     void CloseClans();
@@ -22,6 +28,12 @@ public interface ICoreScreensSystem
     void ShowClans();
 
     void HideClans();
+
+    /// <summary>A clan page on the core root; a player the clans do not count as registered registers first.</summary>
+    Fragment? OpenFragment(ClanFragmentKind kind, FragmentOptions? options = null);
+
+    /// <summary>The upgrades of the player's own clan on the core root.</summary>
+    Fragment? OpenClanUpgrades(FragmentOptions? options = null);
 
     bool HasOpenedPanels { get; }
 
@@ -41,6 +53,9 @@ public interface ICoreScreensSystem
 
     /// <summary>The arena's leagues panel with the opener's options.</summary>
     CorePanel? OpenPVPArenaLeaguesPanel(GameServer.Pages.PVPArenaLeaguesPanelOptions? options);
+
+    /// <summary>The game-server player core and its page templates.</summary>
+    void ConnectPlayers(GameServer.PlayerCore? playerCore, PlayerFragments? playerFragments);
 
     /// <summary>The registration panel, only while the game-server player is not registered; null otherwise.</summary>
     CorePanel? OpenRegistration(GameServer.Pages.PlayerRegisterPanelOptions? options);

@@ -74,6 +74,40 @@ public sealed class ScreensController : ICoreScreensSystem
         CorePanels.OpenCorePanelWithOptions(ClanPanels.RegisterPanel, new Clans.Screens.PlayerRegisterPanelOptions { RegistrationSuccessHandler = ClanPanels.SwitchRegisterToClans }, "registration");
     }
 
+    /// <summary>The clans core the clans screens work for; made once at the clans' start.</summary>
+    public void ConnectClans(Clans.ClanCore? clanCore, Clans.Core.ClanFullSettings? settings) => ClanPanels.Inject(clanCore);
+
+    /// <summary>Closes every open clans panel that is not a T (after joining a clan only the hub stays).</summary>
+    public void CloseAllBesides<T>() where T : CorePanel => ClanPanels.CloseAllBesides<T>();
+
+    public Fragment? OpenFragment(ClanFragmentKind kind, FragmentOptions? options = null) =>
+        OpenClanPage(kind.ToString(), () => OpensByKind(kind) && Clans.Screens.ClanPages.TemplateOf(kind) != null, pages => pages.ShowFragment(kind, options ?? new FragmentOptions()));
+
+    /// <summary>The upgrades tab of the player's own clan; nothing for a player outside a clan.</summary>
+    public Fragment? OpenClanUpgrades(FragmentOptions? options = null) =>
+        OpenClanPage("clan upgrades", () => ClanPanels.Core?.State.IsUserInClan == true && Clans.Screens.ClanPages.TemplateOf(ClanFragmentKind.ClanInfo) != null,
+            pages => pages.Core.State.Clan is { } clan ? pages.ShowClanInfo(clan, Clans.Screens.InfoType.Upgrades, options ?? new FragmentOptions()) : null);
+
+    // The clan pages that need nothing but their kind; the others need a clan or a player to show.
+    private static bool OpensByKind(ClanFragmentKind kind) =>
+        kind is ClanFragmentKind.ClanTop or ClanFragmentKind.Invites or ClanFragmentKind.GlobalChatIntroduce or ClanFragmentKind.Games or ClanFragmentKind.PlayerBadges;
+
+    /// <summary>Clan pages need the clans on and the player registered with them; anyone else takes the clans' own way in.</summary>
+    private Fragment? OpenClanPage(string what, Func<bool> opensPage, Func<Clans.Screens.ClanPages, Fragment?> open)
+    {
+        if (!ClanPanels.Connect())
+        {
+            Kernel.Logger.Warning(ClanPanelsController.LogTag, $"The clans screens are not connected (the clans are off); the page {what} does not open.");
+            return null;
+        }
+        if (!ClanPanels.Core!.State.Registered)
+        {
+            OpenClans();
+            return null;
+        }
+        return CorePanels.OpenClanFragment(ClanPanels.Core, opensPage(), open, what);
+    }
+
     public void CloseClans() => ClanPanels.CloseCurrentPanel();
 
     public void ShowClans() => ClanPanels.ShowRoot(false);
@@ -97,9 +131,20 @@ public sealed class ScreensController : ICoreScreensSystem
     /// <summary>Whether the game-server player is registered; the game-server feature's unless set (tests).</summary>
     public Func<bool>? RegisteredSource { get; set; }
 
+    /// <summary>The game-server player core, once the players are connected.</summary>
+    public GameServer.PlayerCore? PlayersCore { get; private set; }
+
+    /// <summary>The players' core and their page templates (the configuration's when none are given); made once at the game server's start.</summary>
+    public void ConnectPlayers(GameServer.PlayerCore? playerCore, PlayerFragments? playerFragments)
+    {
+        PlayersCore = playerCore;
+        if (playerFragments != null) FragmentsSystemFactory.ConnectPlayers(playerFragments);
+    }
+
     public CorePanel? OpenRegistration(GameServer.Pages.PlayerRegisterPanelOptions? options)
     {
         bool registered = RegisteredSource?.Invoke()
+            ?? PlayersCore?.Registered
             ?? (Kernel.QJGC.IsInternalInitiated && Kernel.QJGC.Features?.GetFeature<GameServer.GameServerFeature>()?.PlayerCore.Registered == true);
         return registered ? null : CorePanels.OpenCorePanelWithOptions(CoreScreensConfig.corePanels.registerPanel, options, "registration");
     }

@@ -40,6 +40,13 @@ public sealed class CorePanelsController : PanelsController
     public Fragment? OpenPlayerInfo(string playerId, FragmentOptions? options) =>
         OpenPages(system => system.PlayerFragments?.playerInfo != null, panel => panel.FragmentsSystem?.ShowPlayerInfo(playerId, options), nameof(PlayerFragmentKind.Player));
 
+    /// <summary>A clan page on the core root, made by the clans' own page opener over this stack; gated like the framework pages.</summary>
+    public Fragment? OpenClanFragment(Tarnwick.Clans.ClanCore core, bool opensPage, Func<Tarnwick.Clans.Screens.ClanPages, Fragment?> open, string what)
+    {
+        if (IsShowed) return null;
+        return OpenPages(_ => opensPage, panel => open(new Tarnwick.Clans.Screens.ClanPages(panel.FragmentsSystem!, core)), what);
+    }
+
     public Fragment? OpenSettingsFragment(SettingsFragmentOptions? options)
     {
         if (IsShowed) return null;
