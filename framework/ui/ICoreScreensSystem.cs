@@ -63,6 +63,9 @@ public interface ICoreScreensSystem
     /// <summary>A player's profile page, pushed on the stack even while pages show.</summary>
     Fragment? OpenPlayerInfo(string playerId, FragmentOptions? options = null);
 
+    /// <summary>A clan member's profile page, with what is known of the player and the clan; the clans' own way in for an unregistered player.</summary>
+    Fragment? OpenPlayerInfo(string playerId, Clans.Model.ClanUser? clanUser, Clans.Model.Clan? clan, FragmentOptions? options = null);
+
     bool CloseCurrentFragment();
 
     void ShowFragments();

@@ -151,6 +151,9 @@ public sealed class ScreensController : ICoreScreensSystem
 
     public Fragment? OpenPlayerInfo(string playerId, FragmentOptions? options = null) => CorePanels.OpenPlayerInfo(playerId, options);
 
+    public Fragment? OpenPlayerInfo(string playerId, Clans.Model.ClanUser? clanUser, Clans.Model.Clan? clan, FragmentOptions? options = null) =>
+        OpenClanPage("player info", () => Clans.Screens.ClanPages.TemplateOf(ClanFragmentKind.Player) != null, pages => pages.ShowProfile(playerId, clanUser, clan));
+
     public bool CloseCurrentFragment() => CorePanels.CloseCurrentFragment();
 
     public void ShowFragments() => CorePanels.Show();

@@ -49,6 +49,7 @@ public sealed class ScreensFacadeTests : IDisposable
         { "bonus code", s => s.OpenCouponPanel(), typeof(CouponPanel) },
         { "clan top", s => s.OpenFragment(ClanFragmentKind.ClanTop), typeof(ClanTopFragment) },
         { "clan upgrades", s => s.OpenClanUpgrades(), typeof(ClanInfoFragment) },
+        { "clan member profile", s => s.OpenPlayerInfo("p2", null, null), typeof(ClanProfileFragment) },
     };
 
     [Theory]
