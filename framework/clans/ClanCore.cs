@@ -796,10 +796,11 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             : profile?.Nickname ?? State.Game?.Nickname;
         Connection.SendMessage(message, answer =>
         {
-            onSuccess.SafeInvoke(answer);
+            // counted before the sender hears of it, so whoever awaits the answer sees the count
             BadgeProgress?.Invoke(TotalMessagesBadge, 1, true);
             State.ClanChatMessagesCount++;
             State.Analytics.AddClansMessageCountToUserProfile(State.ClanChatMessagesCount);
+            onSuccess.SafeInvoke(answer);
         }, StaleMarking(onFail));
     }
 
