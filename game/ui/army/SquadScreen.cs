@@ -85,17 +85,20 @@ public static class SquadScreen
                     .Hidden())
             .Build(parent);
 
+    /// <summary>The lock's line at a page tab's foot; the number sits above it so the two never meet.</summary>
+    private const float PageLockHeight = 22f;
+
     /// <summary>A page tab: its number, and the level that opens it while it is locked.</summary>
     private static UiNode PageTab() =>
         Surface("Page", PaletteKeys.Tab,
-                Label("Number", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.Tab).Stretch()
+                Label("Number", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.Tab).Stretch(0f, 0f, 0f, PageLockHeight - 4f)
                     .To((SquadPageItem p, Text t) => p.numText = t),
                 Surface("Selected", PaletteKeys.TabSelected,
-                        Label("Number", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TabSelected).Stretch()
+                        Label("Number", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TabSelected).Stretch(0f, 0f, 0f, PageLockHeight - 4f)
                             .To((SquadPageItem p, Text t) => p.selectText = t))
                     .Stretch().Hidden()
                     .To((SelectViewParams v, SceneObject o) => v.selectElements.Add(o)),
-                Label("Lock", key: "UI_army/PAGE_LOCK", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted).Bottom(22f).Hidden()
+                Label("Lock", key: "UI_army/PAGE_LOCK", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted).Bottom(PageLockHeight).Hidden()
                     .To((SquadPageItem p, TextInfo t) => p.unlockLvlText = t))
             .Size(96f, Steps.ButtonHeight)
             .Component(_ => new PointerEvents())

@@ -19,7 +19,7 @@ public sealed class IconViewParams : BaseViewParams
 
     protected override void Awake() => iconImage ??= SceneObject.GetComponent<Image>();
 
-    public override void AcceptColorParams() => Paint(iconImage, colorType);
+    public override void AcceptColorParams() => Paint(iconImage ??= SceneObject.GetComponent<Image>(), colorType);
 
     protected override void Refresh()
     {

@@ -113,7 +113,10 @@ public sealed class MinePanel : BasePanel
     {
         double c = Math.Floor(current);
         progressBar?.SetValue(max > 0 ? (float)(c / max) : 0f, BarSeconds);
-        progressBar?.ViewParams?.SetPaletteKey(c >= max && max > 0 ? fullStorageProgress : storageProgress);
+        var barPalette = c >= max && max > 0 ? fullStorageProgress : storageProgress;
+        progressBar?.ViewParams?.SetPaletteKey(barPalette);
+        // the amount is read over the bar's fill: its letters take the bar's own text colour
+        valueInfo?.ViewParams?.SetPaletteKey(barPalette);
         valueInfo?.SetValue(Amount(c) + "/" + Amount(max));
     }
 

@@ -29,6 +29,18 @@ public class PaletteTests
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains($"\"{key}\"", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_frame_takes_its_palette_colour_also_when_it_is_wired_before_it_wakes(bool wiredBeforeWake)
+    {
+        using var f = new KitFixture();
+        var node = Frame("Card", PaletteKeys.ButtonPrimary);
+        var card = f.Build(wiredBeforeWake ? node.WiredBeforeWake() : node);
+
+        Assert.Equal(KitFixture.Gold, card.FindChild("Face")!.GetComponent<Image>()!.Color);
+    }
+
     [Fact]
     public void A_button_and_its_title_take_one_palette_item_and_a_missing_role_is_transparent()
     {
