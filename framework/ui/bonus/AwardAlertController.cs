@@ -1,6 +1,8 @@
 using Engine.Tweening;
 using Engine.Ui;
+using Tarnwick.GameCore.Assets.Sprites;
 using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Views;
 
 namespace Tarnwick.GameCore.Ui.Bonus;
 
@@ -12,6 +14,8 @@ namespace Tarnwick.GameCore.Ui.Bonus;
 public sealed class AwardAlertController : ClosableAlertController<BonusAlert>
 {
     public CanvasGroup? canvasGroup;
+    /// <summary>The configured background picture; the view fades in once it has loaded.</summary>
+    public AddressableSpriteView? backgroundView;
     public Button? takeButton;
     public AwardsSpawnController? awardsSpawnController;
 
@@ -36,9 +40,21 @@ public sealed class AwardAlertController : ClosableAlertController<BonusAlert>
     {
         base.ProcessShow();
         SceneObject.SetActive(true);
-        if (canvasGroup == null) return;
+        _ = ShowWithBackground();
+    }
+
+    private async Task ShowWithBackground()
+    {
+        if (backgroundView != null && !string.IsNullOrEmpty(Config?.BackgroundImage))
+        {
+            await backgroundView.SetSprite(new AddressableNamedSprite(Config.BackgroundImage));
+            if (IsDestroyed || !Showed) return;
+            // the picture stays clear until there is one; a missing picture leaves the card's own fill
+            if (backgroundView.Image is { } image && backgroundView.Sprite != null) image.Color = image.Color.WithAlpha(1f);
+        }
+        if (canvasGroup == null || IsDestroyed) return;
         Tween.Kill(canvasGroup);
-        canvasGroup.TweenAlpha(1f, FadeTime);
+        _ = canvasGroup.TweenAlpha(1f, FadeTime);
     }
 
     protected override void ProcessHide()

@@ -1,5 +1,9 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Ui;
 using Tarnwick.GameCore.Backend.Client.Codes;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Util.Platform;
 
 namespace Tarnwick.GameCore.Ui.Bonus;
 
@@ -9,6 +13,12 @@ public sealed class AwardsSpawnController : Component
     private readonly List<IAwardObject> awards = new();
 
     public SceneObject? AwardsRoot { get; set; }
+
+    /// <summary>The scroll holding the awards; its content is <see cref="AwardsRoot"/>.</summary>
+    public ScrollRect? ScrollRect { get; set; }
+
+    /// <summary>Whether the awards are laid out for a landscape screen; by default the application's target orientation decides.</summary>
+    public Func<bool> Landscape { get; set; } = static () => QJGC.AppSettings?.Screen.TargetOrientation.IsPortrait() != true;
 
     public IReadOnlyList<IAwardObject> Awards => awards;
 
@@ -29,5 +39,20 @@ public sealed class AwardsSpawnController : Component
             award.SetData(rewards);
             awards.Add(award);
         }
+        if (Landscape()) _ = FixStartPosition();
+    }
+
+    /// <summary>
+    /// A row wider than its window starts at its first award rather than in its middle; a narrower
+    /// row stays centred. Runs once the frame's layout has sized the row.
+    /// </summary>
+    private async Task FixStartPosition()
+    {
+        await Frames.EndOfFrame();
+        if (IsDestroyed || ScrollRect?.Viewport is not { } viewport || ScrollRect.Content is not { } content) return;
+        float viewWidth = viewport.Rect.Width, width = content.Rect.Width;
+        if (viewWidth >= width) return;
+        // the row hangs centred in its window: its left edge goes to the window's left edge
+        content.AnchoredPosition = new Vector2((width - viewWidth) / 2f, content.AnchoredPosition.Y);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
 using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
@@ -31,9 +32,25 @@ public static class BonusAlertViews
         return Layer("BonusAlert",
                 Backdrop("Background").To((AwardAlertController v, CanvasGroup g) => v.bgCanvas = g),
                 Panel("Content", new Vector2(760f, 460f),
+                    // the configured picture, clear until it has loaded
+                    Box("Picture").Stretch()
+                        .Component(_ => new Image { Color = WidgetTheme.Text.WithAlpha(0f), RaycastTarget = false })
+                        .Component(_ => new AddressableSpriteView())
+                        .To((AwardAlertController v, AddressableSpriteView s) => v.backgroundView = s),
                     Text("Header", TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title).Band(WidgetTheme.SpaceLarge, 52f),
-                    Box("Awards").Band(96f, AwardSize.Y).SideBySide(WidgetTheme.SpaceMedium, TextAnchor.MiddleCenter)
-                        .To((AwardsSpawnController s, SceneObject o) => s.AwardsRoot = o),
+                    Box("Awards").Band(96f, AwardSize.Y)
+                        .With(o =>
+                        {
+                            var (scroll, content) = UiRect.ScrollList(o, WidgetTheme.SpaceMedium, horizontal: true);
+                            // a row narrower than the window sits in its middle
+                            content.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+                            content.Pivot = new Vector2(0.5f, 0.5f);
+                        })
+                        .To((AwardsSpawnController s, ScrollRect r) =>
+                        {
+                            s.ScrollRect = r;
+                            s.AwardsRoot = r.Content!.SceneObject;
+                        }),
                     Button("Take", TakeKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
                         .To((AwardAlertController v, LabelButton b) => v.takeButton = b.Button)))
             .Component(_ => new AwardsSpawnController())

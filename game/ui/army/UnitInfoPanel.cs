@@ -29,6 +29,8 @@ public sealed class UnitInfoPanel : BasePanel
     public RarityContainer? rarityContainer;
     public RaceInfoContainer? raceInfoContainer;
     public ResistanceStatsContainer? resistanceStatsContainer;
+    /// <summary>Laid out by the screen; nothing gives a unit a cooldown tier, so the screen leaves it alone.</summary>
+    public UnitCooldownView? unitCooldownView;
     public TagContainer? tagContainer;
     public UnitArtefactContainer? unitArtefactContainer;
     public Image? unitImage;

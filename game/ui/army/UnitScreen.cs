@@ -97,7 +97,8 @@ public static class UnitScreen
                         Label("Title", key: "UI_army/STATS", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft,
                             modifier: Modificator.ToUpper).Height(24f),
                         PropRow("Damage").Hidden().To((DamageStatsContainer c, PropInfoItem r) => c.damageInfo = r),
-                        PropRow("AttackSpeed").Hidden().To((DamageStatsContainer c, PropInfoItem r) => c.attackSpeedInfo = r),
+                        PropRow("AttackSpeed").Hidden().To((DamageStatsContainer c, PropInfoItem r) => c.attackSpeedInfo = r)
+                            .Add(CooldownRing()),
                         PropRow("Distance").Hidden().To((DamageStatsContainer c, PropInfoItem r) => c.attckDistanceInfo = r),
                         PropRow("Area").Hidden().To((DamageStatsContainer c, PropInfoItem r) => c.attackAreaInfo = r),
                         PropRow("Health").Hidden().To((HealthStatsContainer c, PropInfoItem r) => c.healthInfo = r),
@@ -153,6 +154,16 @@ public static class UnitScreen
                 var label = RectTransform.Of(o.FindChild("Label")!);
                 label.SetShape(Vector2.Zero, Vector2.One, new Vector2(-140f, -Steps.S), new Vector2(-62f, Steps.XS / 2f));
             });
+
+    /// <summary>
+    /// The cooldown ring beside the attack speed: a quarter a tier. Nothing in the game hands out a
+    /// tier, so it waits hidden for content that does.
+    /// </summary>
+    private static UiNode CooldownRing() =>
+        new UiNode("Cooldown").Component(_ => new Image { RaycastTarget = false, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillOrigin = 2, FillAmount = 0f })
+            .Component(o => new UnitCooldownView { cooldownImage = o.GetComponent<Image>() })
+            .Place(new Vector2(0f, 0.5f), 40f, 40f, 8f + 17f, 0f).Hidden()
+            .To((UnitInfoPanel p, UnitCooldownView v) => p.unitCooldownView = v);
 
     /// <summary>A property row (<see cref="PropInfoItem"/>): icon, title, value, the next level's difference or bonus, the upgrade arrow.</summary>
     public static UiNode PropRow(string name) =>

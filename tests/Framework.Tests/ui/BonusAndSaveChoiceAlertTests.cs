@@ -50,6 +50,52 @@ public sealed class BonusAndSaveChoiceAlertTests : IDisposable
         Assert.Equal(new[] { "after" }, calls);
     }
 
+    [Theory]
+    // six awards are wider than the card's window: the row starts at its first award
+    [InlineData(true, 6, true)]
+    // two fit: the row stays in the middle
+    [InlineData(true, 2, false)]
+    // a portrait screen leaves the row where it is
+    [InlineData(false, 6, false)]
+    public void In_landscape_a_row_of_awards_wider_than_its_window_starts_at_its_first_award(bool landscape, int count, bool moved)
+    {
+        var view = BonusAlertViews.BuildAward(ui.Root!.SceneObject);
+        var spawner = view.GetComponent<AwardsSpawnController>()!;
+        spawner.Landscape = () => landscape;
+        var container = new RewardDataContainer();
+        for (int i = 0; i < count; i++) container.Add(AwardsConfig.AwardKey, JObject.Parse("{\"gold\": 5}"));
+        var config = new AwardsConfig();
+        config.AwardsDataList.Clear();
+        for (int i = 0; i < count; i++) config.AwardsDataList.Add(new AwardsConfigEntry(AwardsConfig.AwardKey + i, Engine.Assets.Prefab.FromKey(BonusAlertViews.AmountObjectKey)));
+        for (int i = 0; i < count; i++) container.Add(AwardsConfig.AwardKey + i, JObject.Parse("{\"gold\": 5}"));
+        spawner.Inject(config, container);
+        ui.Play.Step(3);
+
+        var content = spawner.ScrollRect!.Content!;
+        var viewport = spawner.ScrollRect.Viewport!;
+        Assert.Equal(count, spawner.Awards.Count);
+        float left = content.AnchoredPosition.X - content.Rect.Width / 2f, windowLeft = -viewport.Rect.Width / 2f;
+        if (moved) Assert.Equal(windowLeft, left, 1);
+        else Assert.Equal(0f, content.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
+    public void The_bonus_card_shows_its_configured_picture_before_fading_in()
+    {
+        Engine.Assets.Addressables.RegisterAsset("tests/bonus_background", Engine.Assets.PlaceholderArt.Create("bonus_background"));
+        ui.Alerts.Config.AwardsConfig.BackgroundImage = "tests/bonus_background";
+        ui.Alerts.AddAlert(Bonus(("award", JObject.Parse("{\"crystal\": 25}"))));
+        ui.Play.WaitFor("BonusAlert/Content/Take", 120).Step(20);
+
+        var view = (AwardAlertController)ui.View!;
+        Assert.NotNull(view.backgroundView!.Sprite);
+        Assert.Equal(1f, view.backgroundView.Image!.Color.A, 2);
+        Assert.Equal(1f, view.canvasGroup!.Alpha, 2);
+        ui.Click("BonusAlert/Content/Take");
+        ui.Settle();
+        Assert.Equal(0, Engine.Assets.Addressables.ReferenceCount("tests/bonus_background"));
+    }
+
     [Fact]
     public void The_restart_notice_closes_with_its_button_or_the_back_key()
     {

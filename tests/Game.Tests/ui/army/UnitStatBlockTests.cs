@@ -84,4 +84,20 @@ public class UnitStatBlockTests
         view.Init(tier);
         Assert.Equal(fill, image.FillAmount, 3);
     }
+
+    [Fact]
+    public void The_unit_screen_lays_out_the_cooldown_ring_by_the_attack_speed_and_leaves_it_alone()
+    {
+        using var game = new ShippedGame();
+        var unit = game.State.armiesState.GetUnitById("pu_scrapper")!;
+        var panel = game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
+        game.WaitFor(Unit + "/Stats").Step(10);
+        var ring = panel.unitCooldownView;
+        Assert.NotNull(ring);
+        Assert.Equal("AttackSpeed", ring!.SceneObject.Parent!.Name);
+        Assert.False(ring.SceneObject.ActiveSelf);
+        Assert.Equal(0f, ring.cooldownImage!.FillAmount);
+        ring.Init(2);
+        Assert.Equal(0.5f, ring.cooldownImage.FillAmount, 3);
+    }
 }
