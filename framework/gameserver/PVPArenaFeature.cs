@@ -18,6 +18,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     private PVPArenaSeasonState season = new();
     private CoreDefaultsFeature? coreDefaults;
     private bool collectingReward;
+    private PVPArenaSeasonState? endedUnannounced;
 
     /// <summary>The arena's server side; made at start when the game-server feature has a connection.</summary>
     public PVPArenaSynchronizer? Synchronizer { get; private set; }
@@ -63,9 +64,18 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     public void UseSynchronizer(PVPArenaSynchronizer synchronizer)
     {
         Synchronizer = synchronizer;
-        synchronizer.Synchronized += (_, args) => Synchronized(args.State);
+        synchronizer.Synchronized += (_, args) =>
+        {
+            if (!ReferenceEquals(ActualState, args.State)) Synchronized(args.State);
+        };
         synchronizer.EnergyUpdated += (_, args) => EnergyUpdated?.Invoke(this, args);
-        SynchronizeCommand = async (isCut, force) => await synchronizer.SynchronizeState(isCut, force);
+        SynchronizeCommand = async (isCut, force) =>
+        {
+            var result = await synchronizer.SynchronizeState(isCut, force);
+            // the waiters resume before the synchronizer tells of the state: the arena takes it first, so they read it
+            if (result.Success && result.Result != null && !ReferenceEquals(ActualState, result.Result)) Synchronized(result.Result);
+            return result;
+        };
         EndBattleCommand = async (_, points) => await synchronizer.EndBattleWithInfiniteEnergy(points);
         FinishBattleCommand = synchronizer.EndBattle;
         StartBattleCommand = async () =>
@@ -91,6 +101,9 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     /// <summary>The server's taking of the victory reward; none without a server.</summary>
     public Func<Task<AsyncResult>>? TakeRewardCommand { get; set; }
+
+    /// <summary>Takes the server's reward: a failure without a server, and when the server gives none (already taken).</summary>
+    public Task<AsyncResult> TakeRewardAsync() => TakeRewardCommand?.Invoke() ?? Task.FromResult(new AsyncResult(-1, "No game server"));
 
     public string SaveKey => SaveKeyValue;
 
@@ -122,6 +135,9 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             var previous = season;
             season = new PVPArenaSeasonState(state.Season, state.EndTime ?? 0) { CurrentLeague = state.PlayerLeague };
             season.PendingRestores.AddRange(previous.PendingRestores);
+            // the server answers the next season as soon as one ends: the ended one's notice still waits
+            if (previous.SeasonId != 0 && !previous.EndAlertShown && previous.EndTime > 0 && previous.EndTime < (NowSource?.Invoke() ?? Kernel.Chronometer.TimeModule.ActualTime))
+                endedUnannounced = previous;
             return;
         }
         season.MaxPoints = Math.Max(season.MaxPoints, state.PlayerPoints);
@@ -167,6 +183,12 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     {
         options ??= PVPArenaEventProcessingOptions.Default;
         if (!(await SynchronizeStateAsync(isCut, options.Force)).Success) return;
+        if (options.ShowSeasonEnd && endedUnannounced is { } ended)
+        {
+            endedUnannounced = null;
+            NotifySeasonEnd(ended.SeasonId, ended.CurrentLeague);
+            ended.EndAlertShown = true;
+        }
         var record = season;
         if (!SeasonEnded)
         {
@@ -184,10 +206,15 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             return;
         }
         if (!options.ShowSeasonEnd || record.EndAlertShown || ActualState is not { } state) return;
-        if (Configuration?.LeagueToGetBadge is { } badgeLeague && state.PlayerLeague >= badgeLeague)
-            Notify(new Ui.Alerts.Arena.PVPArenaSeasonEndedWithBadgeAlert(state.Season, state.PlayerLeague));
-        else Notify(new Ui.Alerts.Arena.PVPArenaSeasonEndedWithoutBadgeAlert(state.Season, state.PlayerLeague));
+        NotifySeasonEnd(state.Season, state.PlayerLeague);
         record.EndAlertShown = true;
+    }
+
+    private void NotifySeasonEnd(int seasonNumber, int league)
+    {
+        if (Configuration?.LeagueToGetBadge is { } badgeLeague && league >= badgeLeague)
+            Notify(new Ui.Alerts.Arena.PVPArenaSeasonEndedWithBadgeAlert(seasonNumber, league));
+        else Notify(new Ui.Alerts.Arena.PVPArenaSeasonEndedWithoutBadgeAlert(seasonNumber, league));
     }
 
     /// <summary>The arena screen hid; what waits for the player to leave the arena follows it.</summary>
@@ -463,7 +490,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     public void RequestEnergyRestoration(Block? onSuccess, FailBlock? onFail)
     {
         var alerts = Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.GetFeature<Ui.Alerts.AlertsFeature>() : null;
-        alerts?.AddAlert(new Ui.Alerts.Arena.PVPArenaEnergyPurchaseAlert(Adapter?.EnergyRestorer, onSuccess, onFail));
+        // the sheet restores on this arena, also when it is not the registry's
+        alerts?.AddAlert(new Ui.Alerts.Arena.PVPArenaEnergyPurchaseAlert(Adapter?.EnergyRestorer, onSuccess, onFail) { Arena = this });
     }
 
     /// <summary>The restorer's rewarded ad, then the restore on the server.</summary>

@@ -201,14 +201,26 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         screens?.GoTo("arenaLobby", state);
     }
 
-    /// <summary>The victories reward: the league's chest opened and shown; the success handler always runs, the failure one when it cannot be granted.</summary>
-    public void CollectReward(Block? successHandler, FailBlock? failHandler)
+    /// <summary>
+    /// The victories reward: the league's chest opened and shown; the failure handler runs when it cannot be granted.
+    /// A reward the server counts is taken there first, so a second take (on any device) grants nothing.
+    /// </summary>
+    public async void CollectReward(Block? successHandler, FailBlock? failHandler)
     {
         var chest = League(PlayerLeague)?.VictoriesChestAward;
         if (chest == null || world.AwardsManager == null)
         {
             failHandler.SafeInvoke(-1, "The league has no victories reward.");
             return;
+        }
+        if (Arena is { HasServer: true } arena && arena.Configuration?.RewardForVictories != true)
+        {
+            var taken = await arena.TakeRewardAsync();
+            if (!taken.Success)
+            {
+                failHandler.SafeInvoke(taken.ErrorCodeOrDefault, taken.ErrorMessage);
+                return;
+            }
         }
         var awards = world.AwardsManager!.AcceptChestAwards(new ChestInfo(chest, GlobalLevel, false, 0));
         screens?.GoTo("awardList", new AwardListData(awards, chest.adsBonusList, awardsSortOrder, currencyBarSortOrder));

@@ -203,6 +203,26 @@ public class AdsAndArenaTests : IDisposable
     }
 
     [Fact]
+    public void A_reward_the_server_counts_is_taken_there_first_and_a_refused_take_grants_nothing()
+    {
+        var takes = new Queue<AsyncResult>([default, new(-1, "Not success")]);
+        var arena = Arena(new PVPArenaFeature(null)
+        {
+            ActualState = new PVPArenaState { PlayerLeague = 1, CanTakeReward = true },
+            SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(-1, "offline")),
+            TakeRewardCommand = () => Task.FromResult(takes.Dequeue()),
+        });
+        arena.config!.leagues[0].VictoriesChestAward = new ChestData { awardList = new AwardsContainer { awards = { new AwardData(CurrencyType.Gold, AwardType.Currency, 0, null) { minValue = 40, maxValue = 40 } } } };
+        double gold = game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value;
+        var answers = new List<string>();
+        arena.CollectReward(() => answers.Add("ok"), (code, _) => answers.Add("fail " + code));
+        arena.CollectReward(() => answers.Add("ok"), (code, _) => answers.Add("fail " + code));
+        Assert.Equal(new[] { "ok", "fail -1" }, answers);
+        Assert.Equal(gold + 40, game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value);
+        Assert.Empty(takes);
+    }
+
+    [Fact]
     public async Task Opening_the_arena_shows_the_league_change_and_closing_it_shows_the_season_end_after_a_forced_sync()
     {
         const long start = 1_700_000_000;

@@ -27,11 +27,28 @@ public sealed class ArenaScreensAgainstServerTests
     {
     }
 
-    /// <summary>The game's side: a battle is the server's start, then a won finish at the league's points.</summary>
+    /// <summary>The game's restorer: energy for crystals only, at a fixed price.</summary>
+    private sealed class CrystalRestorer : IPVPArenaEnergyRestorer
+    {
+        public event Tarnwick.GameCore.Kernel.Callbacks.Block? AdsBecomeAvailable { add { } remove { } }
+        public event Tarnwick.GameCore.Kernel.Callbacks.Block? PriceUpdated { add { } remove { } }
+        public bool CanRestoreWithAds => false;
+        public bool AdsAvailable => false;
+        public bool CanRestoreWithHardCurrency => true;
+        public bool CanRestoreWithShopPurchase => false;
+        public string? ShopPurchasePrice => null;
+        public void ShowAds(Tarnwick.GameCore.Kernel.Callbacks.Block? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) => onFail?.Invoke(-1, "no ads");
+        public void TryToLoadAds() { }
+        public double GetHardCurrencyPrice(int purchasesLeft) => 10;
+        public void PurchaseShopItem(Tarnwick.GameCore.Kernel.Callbacks.Block? onSuccess, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? onFail) => onFail?.Invoke(-1, "no shop");
+    }
+
+    /// <summary>The game's side: a battle is the server's start, then a won finish at the league's points; the reward is the server's to give.</summary>
     private sealed class WinningGame(PVPArenaFeature arena) : IPVPArenaGameAdapter
     {
         public int Won { get; private set; }
-        public IPVPArenaEnergyRestorer? EnergyRestorer => null;
+        public int Rewards { get; private set; }
+        public IPVPArenaEnergyRestorer? EnergyRestorer { get; } = new CrystalRestorer();
 
         public async void StartBattle()
         {
@@ -39,7 +56,17 @@ public sealed class ArenaScreensAgainstServerTests
             if ((await arena.EndBattleWithInfiniteEnergyAsync(true, (arena.ActualState?.PlayerPoints ?? 0) + 30)).Success) Won++;
         }
 
-        public void CollectReward(Tarnwick.GameCore.Kernel.Callbacks.Block? successHandler, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? failHandler) { }
+        public async void CollectReward(Tarnwick.GameCore.Kernel.Callbacks.Block? successHandler, Tarnwick.GameCore.Kernel.Callbacks.FailBlock? failHandler)
+        {
+            var taken = await arena.TakeRewardAsync();
+            if (!taken.Success)
+            {
+                failHandler?.Invoke(taken.ErrorCodeOrDefault, taken.ErrorMessage);
+                return;
+            }
+            Rewards++;
+            successHandler?.Invoke();
+        }
         public void CollectLeagueReward(int league) { }
         public void OpenLeagueRewardScreen(int league) { }
         public void OpenBattleHistoryScreen() { }
@@ -97,9 +124,9 @@ public sealed class ArenaScreensAgainstServerTests
     }
 
     /// <summary>The arena page of a registered player, loaded from the server.</summary>
-    private static (PVPArenaFragment Page, PVPArenaFeature Arena, WinningGame Game) OpenArena(PagesHarness ui, TestServers servers, Registered who)
+    private static (PVPArenaFragment Page, PVPArenaFeature Arena, WinningGame Game) OpenArena(PagesHarness ui, TestServers servers, Registered who, List<Tarnwick.GameCore.Ui.Alerts.Alert>? notices = null)
     {
-        var arena = new PVPArenaFeature(null) { NowSource = () => servers.Clock.Now, AlertSink = _ => { } };
+        var arena = new PVPArenaFeature(null) { NowSource = () => servers.Clock.Now, AlertSink = a => notices?.Add(a) };
         arena.UseSynchronizer(new PVPArenaSynchronizer(null, () => who.Player.Id, () => who.Player.PrivateKey, () => true, () => servers.Clock.Now, who.Connection));
         arena.InjectConfigurations(new FakeArenaConfiguration(0, 100, 300) { First = 0 }, new FakeArenaViews());
         var winning = new WinningGame(arena);
@@ -165,5 +192,88 @@ public sealed class ArenaScreensAgainstServerTests
         Assert.Equal("30/100", ui.TextOf(Page + "/Content/Progress/Bar/Text"));
         Assert.Equal("4/5", ui.TextOf(Page + "/Content/Energy/Count"));
         Assert.Contains(pageAgain.leftBlockController!.Items, r => r.Player?.PlayerId == b.Player.Id);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task The_page_shows_energy_regenerate_and_a_purchase_lower_the_buys_left_then_a_season_ends_once_and_its_reward_is_taken_once_across_a_restart(string kind)
+    {
+        var servers = await TestServers.CreateAsync(kind);
+        await using var _ = servers;
+        var (first, url) = await servers.StartOnLoopbackAsync();
+        using var ui = new PagesHarness();
+        var game = new NullGameAdapter { ConfirmsSpending = true };
+        QJGC.Features!.CoreDefaults()!.ConnectWithGame(game, null);
+        var a = Register(ui, game, url, "abc");
+        var notices = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        var (page, arena, winning) = OpenArena(ui, servers, a, notices);
+        long seasonEnd = arena.ActualState!.EndTime!.Value;
+
+        // a battle takes one energy; the page counts down to the next one (with the client's margin of 10 s) and shows it when the clock passes it
+        ui.Click(Page + "/Content/Buttons/Attack");
+        Assert.True(ui.Kernel.StepUntil(() => winning.Won == 1 && !page.UpdatingState && ui.TextOf(Page + "/Content/Energy/Count") == "4/5"), "the battle did not reach the page");
+        Assert.Equal("00:30:10", ui.TextOf(Page + "/Content/Energy/Timer"));
+        servers.Clock.Advance(600);
+        Assert.True(ui.Kernel.StepUntil(() => ui.TextOf(Page + "/Content/Energy/Timer") == "00:20:10"), "the energy timer did not run");
+        servers.Clock.Advance(1211);
+        Assert.True(ui.Kernel.StepUntil(() => !page.UpdatingState && ui.TextOf(Page + "/Content/Energy/Count") == "5/5"), "the regenerated energy did not reach the page");
+
+        // with the energy spent the page offers a purchase: bought for crystals, it refills and lowers the day's purchases
+        for (int won = 2; won <= 6; won++)
+        {
+            // the loader of the last refresh fades before the next press
+            ui.Settle();
+            ui.Click(Page + "/Content/Buttons/Attack");
+            int expected = won;
+            Assert.True(ui.Kernel.StepUntil(() => winning.Won == expected && !page.UpdatingState), $"battle {won} did not end");
+        }
+        Assert.Equal("0/5", ui.TextOf(Page + "/Content/Energy/Count"));
+        Assert.Equal(3, arena.EnergyState.PurchasesLeft);
+        ui.Settle();
+        string buy = arena.EnergyState.CanPurchaseForAds ? "BuyEnergy" : "BuyEnergyNoAds";
+        ui.Click(Page + "/Content/Buttons/" + buy);
+        ui.Kernel.Host.Step(40);
+        ui.Click("EnergyPurchaseAlert/Content/Options/Currency/Button");
+        Assert.True(ui.Kernel.StepUntil(() => !page.UpdatingState && arena.EnergyState.PurchasesLeft == 2 && ui.TextOf(Page + "/Content/Energy/Count") != "0/5"), "the purchase did not reach the page");
+        Assert.Single(game.Spent);
+
+        // the season ends: the page closes and one season-end notice follows; the next season's page offers the reward
+        // nothing in flight: the season's end is learnt from the server's next answer, the next season's
+        ui.Settle();
+        Assert.True(ui.Kernel.StepUntil(() => !page.UpdatingState), "a request stayed out");
+        ui.Settle();
+        servers.Clock.Now = seasonEnd + 1;
+        Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed && notices.Count > 0), "the page did not close at the season's end");
+        ui.Settle();
+        var notice = Assert.IsAssignableFrom<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaSeasonEndedWithBadgeAlert>(Assert.Single(notices));
+        Assert.Equal(52, notice.Season);
+        (page, arena, winning) = OpenArena(ui, servers, a, notices);
+        Assert.Equal(53, arena.ActualState!.Season);
+        Assert.True(arena.CanTakeReward);
+        ui.Settle();
+        ui.Click(Page + "/Content/Buttons/TakeReward");
+        Assert.True(ui.Kernel.StepUntil(() => winning.Rewards == 1 && !page.UpdatingState && !arena.CanTakeReward), "the reward was not taken");
+        Assert.False(page.rightBlockController!.takeRewardButton!.SceneObject.ActiveSelf);
+        var again = arena.TakeRewardAsync();
+        Assert.True(ui.Kernel.StepUntil(() => again.IsCompleted));
+        Assert.False((await again).Success);
+        ui.Screens.CloseCurrentFragment();
+        ui.Settle();
+        Assert.Single(notices);
+
+        // a restarted server keeps the taken reward and the new season
+        var restart = Task.Run(async () =>
+        {
+            await first.DisposeAsync();
+            return await servers.StartOnLoopbackAsync();
+        });
+        Assert.True(ui.Kernel.StepUntil(() => restart.IsCompleted), "the server did not restart");
+        var (_, back) = await restart;
+        var (pageAgain, arenaAgain, _) = OpenArena(ui, servers, a with { Connection = Connect(back) }, notices);
+        Assert.Equal(53, arenaAgain.ActualState!.Season);
+        Assert.False(arenaAgain.CanTakeReward);
+        Assert.False(pageAgain.rightBlockController!.takeRewardButton!.SceneObject.ActiveSelf);
+        Assert.Single(notices);
     }
 }
