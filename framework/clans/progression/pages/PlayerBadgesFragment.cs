@@ -53,6 +53,7 @@ public sealed class PlayerBadgesFragment : ClanFragment
     public RectTransform? content;
     public ScrollRect? rowsScroll;
     public SceneObject? canGetTitle;
+    public SceneObject? forSaleTitle;
     public SceneObject? alreadyHaveTitle;
     public SceneObject? empty;
     public Prefab? rowTemplate;
@@ -102,6 +103,9 @@ public sealed class PlayerBadgesFragment : ClanFragment
         ClanViews.MarkTab(getTab, tab == PlayerBadgesTab.Get);
         ClanViews.MarkTab(buyTab, tab == PlayerBadgesTab.Buy);
         markRoot?.SetActive(tab == PlayerBadgesTab.Badges);
+        // The list takes the mark's room on the tabs without it.
+        if (rowsScroll?.SceneObject.GetComponent<RectTransform>() is { } list)
+            list.OffsetMax = new System.Numerics.Vector2(list.OffsetMax.X, -(tab == PlayerBadgesTab.Badges ? PlayerBadgesViews.ListTop : PlayerBadgesViews.ListTopWithoutMark));
         Refill();
         if (rowsScroll != null) rowsScroll.VerticalNormalizedPosition = 1f;
     }
@@ -156,7 +160,8 @@ public sealed class PlayerBadgesFragment : ClanFragment
         bool split = CurrentTab != PlayerBadgesTab.Badges;
         int canGet = slots.Count(s => s.List == BadgeSpawnType.CanGetRoot);
         int index = 0;
-        if (split && canGetTitle != null && canGet > 0) canGetTitle.SetSiblingIndex(index++);
+        var title = CurrentTab == PlayerBadgesTab.Buy ? forSaleTitle : canGetTitle;
+        if (split && title != null && canGet > 0) title.SetSiblingIndex(index++);
         foreach (var slot in slots)
         {
             if (split && slot.List == BadgeSpawnType.AlreadyHaveRoot && index == canGet + (canGet > 0 ? 1 : 0) && alreadyHaveTitle != null) alreadyHaveTitle.SetSiblingIndex(index++);
@@ -165,7 +170,8 @@ public sealed class PlayerBadgesFragment : ClanFragment
             row.Show(this, slot, CurrentTab, Storage!);
             rows.Add(row);
         }
-        canGetTitle?.SetActive(split && canGet > 0);
+        canGetTitle?.SetActive(split && canGet > 0 && CurrentTab == PlayerBadgesTab.Get);
+        forSaleTitle?.SetActive(split && canGet > 0 && CurrentTab == PlayerBadgesTab.Buy);
         alreadyHaveTitle?.SetActive(split && slots.Count > canGet);
         empty?.SetActive(slots.Count == 0);
     }

@@ -11,7 +11,7 @@ namespace Tarnwick.Clans.Progression.Pages;
 /// <summary>
 /// The player badges page. Stable names under "PlayerBadgesPage/Container/Body": "Tabs/Badges",
 /// "Tabs/Get", "Tabs/Buy"; the mark "Mark" with "Name", "Badge", "Placeholder"; the list
-/// "Rows/Viewport/Content" with "CanGetTitle", "HaveTitle" and rows "Row_{badge id}_{level}" for levels held and "Next_{badge id}" for the next level ("Icon", "Description",
+/// "Rows/Viewport/Content" with "CanGetTitle" (the store tab: "ForSaleTitle"), "HaveTitle" and rows "Row_{badge id}_{level}" for levels held and "Next_{badge id}" for the next level ("Icon", "Description",
 /// "Active", "Price", "Buy"); "Empty".
 /// </summary>
 public static class PlayerBadgesViews
@@ -21,6 +21,9 @@ public static class PlayerBadgesViews
     public const string TitleKey = "CLANS_PLAYER_BADGES_TITLE";
     public static readonly Vector2 TabSize = new(220f, 56f);
     public static readonly Vector2 IconSize = new(56f, 56f);
+    public const float ListTop = 140f;
+    public const float ListTopWithoutMark = 72f;
+    private const float NameInset = 56f + 64f;
 
     public static SceneObject Build(SceneObject? parent)
     {
@@ -33,7 +36,7 @@ public static class PlayerBadgesViews
                     .Band(0f, 60f, 0f),
                 Box("Mark",
                         Plain("Name", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft)
-                            .Shape(Vector2.Zero, new Vector2(0.8f, 1f), new Vector2(-IconSize.X - WidgetTheme.SpaceMedium, 0f), new Vector2((IconSize.X + WidgetTheme.SpaceMedium) / 2f, 0f))
+                            .Shape(Vector2.Zero, new Vector2(0.8f, 1f), new Vector2(-NameInset, 0f), new Vector2(NameInset / 2f, 0f))
                             .To((PlayerBadgesFragment p, Text t) => p.nameText = t),
                         Box("Badge").Anchored(new Vector2(0f, 0.5f), IconSize, new Vector2(IconSize.X / 2f, 0f))
                             .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
@@ -44,7 +47,7 @@ public static class PlayerBadgesViews
                             .To((PlayerBadgesFragment p, SceneObject o) => p.markPlaceholder = o))
                     .Band(68f, 64f, 0f)
                     .To((PlayerBadgesFragment p, SceneObject o) => p.markRoot = o),
-                ClanViews.List<PlayerBadgesFragment>("Rows", 140f, 0f, (p, r) => p.content = r)
+                ClanViews.List<PlayerBadgesFragment>("Rows", ListTop, 0f, (p, r) => p.content = r)
                     .To((PlayerBadgesFragment p, ScrollRect s) => p.rowsScroll = s),
                 Text("Empty", "CLANS_PLAYER_BADGES_EMPTY", WidgetTheme.BodySize, WidgetTheme.TextMuted).Band(220f, 60f)
                     .To((PlayerBadgesFragment p, SceneObject o) => p.empty = o),
@@ -61,8 +64,10 @@ public static class PlayerBadgesViews
         var fragment = page.GetComponent<PlayerBadgesFragment>()!;
         if (fragment.content == null) return;
         fragment.canGetTitle = ListTitle("CanGetTitle", "CLANS_PLAYER_BADGES_CAN_GET").Build(fragment.content.SceneObject);
+        fragment.forSaleTitle = ListTitle("ForSaleTitle", "CLANS_PLAYER_BADGES_FOR_SALE").Build(fragment.content.SceneObject);
         fragment.alreadyHaveTitle = ListTitle("HaveTitle", "CLANS_PLAYER_BADGES_ALREADY_HAVE").Build(fragment.content.SceneObject);
         fragment.canGetTitle.SetActive(false);
+        fragment.forSaleTitle.SetActive(false);
         fragment.alreadyHaveTitle.SetActive(false);
     }
 
