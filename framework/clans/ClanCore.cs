@@ -215,6 +215,9 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
     /// <summary>The badges of the player's clan; none while the module is switched off.</summary>
     public Progression.ClanBadgesStorage? ClanBadgesStorage { get; }
 
+    /// <summary>The player's badges, once their storage connected to this core.</summary>
+    public Progression.PlayerBadgesStorage? PlayerBadgesStorage { get; internal set; }
+
     /// <summary>The clan battle; none while the events module is switched off.</summary>
     public Progression.BattleEvent? BattleEvent { get; }
 

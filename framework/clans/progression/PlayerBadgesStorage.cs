@@ -56,6 +56,9 @@ public sealed class PlayerBadgesStorage
 
     public BadgeParams Params { get; private set; } = new(null);
 
+    /// <summary>Icons and texts of the configured badges, as the configurations give them.</summary>
+    public CoreBadgeDataContainer BadgeDataContainer { get; private set; } = new();
+
     /// <summary>The game the records belong to: the one connected here, else the clans core's.</summary>
     private IGameAdapter? Game => gameAdapter ?? Core?.State.Game;
 
@@ -76,6 +79,7 @@ public sealed class PlayerBadgesStorage
     public void Connect(ClanCore? core, BadgeParams? parameters)
     {
         Core = core;
+        if (core != null) core.PlayerBadgesStorage = this;
         Params = parameters ?? new BadgeParams(null);
         periodicCheckBlocked = Params.StartWithBlockedPeriodicCheck;
     }
@@ -95,6 +99,8 @@ public sealed class PlayerBadgesStorage
         badgeList = new List<PlayerBadge>(records ?? Enumerable.Empty<PlayerBadge>());
         configurations.Clear();
         gameBadges.Clear();
+        BadgeDataContainer = new CoreBadgeDataContainer();
+        BadgeDataContainer.AddConfig(repository);
         foreach (var config in repository?.BadgeConfigurations ?? Array.Empty<IBadgeConfiguration>())
         {
             if (config == null) continue;
@@ -272,15 +278,29 @@ public sealed class PlayerBadgesStorage
         if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<GameCore.Save.SaveFeature>()?.Save();
     }
 
+    /// <summary>
+    /// A badge's description with the threshold of level + offset put in (offset -1: the level
+    /// reached, 0: the next), in the level's unit when it has one; none for an unknown badge or one without a description. The
+    /// value is put in as text, never read as a format; past the last record it reads "∞".
+    /// </summary>
+    public string? GetLocalizedDescription(string? id, BadgeOffsetType levelOffset, int badgeLevel, CoreBadge? gameBadge = null)
+    {
+        gameBadge ??= FindCoreBadge(id);
+        if (gameBadge == null) return null;
+        int level = Math.Max(0, (int)levelOffset + badgeLevel);
+        double value = gameBadge.GetUpgradeValue(level);
+        string? unitKey = BadgeDataContainer.GetValueUnitKey(gameBadge.Id, level);
+        string valueText = double.IsInfinity(value) ? "\u221e"
+            : string.IsNullOrEmpty(unitKey) ? value.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : ClansLocalization.Localization is { } localization ? localization.Get(unitKey, (long)value) : unitKey;
+        string? key = BadgeDataContainer.GetDescriptionKey(gameBadge.Id);
+        return string.IsNullOrEmpty(key) ? null : ClansLocalization.Get(key).Replace("{0}", valueText, StringComparison.Ordinal);
+    }
+
     private void Announce(PlayerBadge record)
     {
-        var config = FindGameBadgeById(record.Id);
-        var level = config != null && record.Level - 1 < config.Levels.Count ? config.Levels[Math.Max(0, record.Level - 1)] : null;
-        // The description's {0} is the threshold of the level reached, put in as a value, never read as a format.
-        double threshold = level?.UpgradeValue ?? 0;
-        string description = config?.Description is { Length: > 0 } key
-            ? ClansLocalization.Get(key).Replace("{0}", threshold.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
-            : record.Id;
+        var level = BadgeDataContainer.FindLevelData(record.Id, record.Level, BadgeOffsetType.CurrentIcon);
+        string description = GetLocalizedDescription(record.Id, BadgeOffsetType.CurrentIcon, record.Level) ?? record.Id;
         var alert = new NewPlayerBadgeAlert(record.Id, record.Level, (int)BadgeOffsetType.CurrentIcon, level?.LargeIcon, description, true);
         string id = record.Id;
         int reached = record.Level;

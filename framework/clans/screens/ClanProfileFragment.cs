@@ -33,6 +33,7 @@ public sealed class ClanProfileFragment : ClanFragment
     public LabelButton? promoteButton;
     public LabelButton? demoteButton;
     public LabelButton? kickButton;
+    public LabelButton? badgesButton;
 
     private string? playerId;
     private ClanUser? user;
@@ -63,6 +64,7 @@ public sealed class ClanProfileFragment : ClanFragment
         promoteButton?.Button.OnClick.AddListener(() => Act("PromoteUserRequest", "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", (ok, fail) => Core!.PromotePlayer(user!.Id, ok, fail)));
         demoteButton?.Button.OnClick.AddListener(() => Act("DemoteUserRequest", "CLANS_NOTIF_ERROR_DEMOTE_PLAYER", (ok, fail) => Core!.DemotePlayer(user!.Id, ok, fail)));
         kickButton?.Button.OnClick.AddListener(Kick);
+        badgesButton?.Button.OnClick.AddListener(() => Pages?.ShowFragment(ClanFragmentKind.PlayerBadges));
         LoadPlayer();
     }
 
@@ -118,6 +120,8 @@ public sealed class ClanProfileFragment : ClanFragment
         State state = Core.State;
         bool other = user == null || !string.Equals(user.Id, state.Game?.PlayerId, StringComparison.Ordinal);
         buttonsRoot?.SetActive(other && IsOwnClan);
+        // Only the player's own badges are managed here.
+        badgesButton?.SceneObject.SetActive(playerId != null && string.Equals(playerId, state.Game?.PlayerId, StringComparison.Ordinal));
         var actions = IsOwnClan && user != null && state.User is { } viewer ? ProfileClanActions.For(viewer.Role, user.Role) : ProfileClanActions.None;
         SetUsable(promoteButton, actions.Promote);
         SetUsable(demoteButton, actions.Demote);

@@ -10,7 +10,7 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The clan profile's template. Stable names under "ClanProfilePage/Container/Body": "Nickname",
 /// "Role", "Score/Value", "Online/Value", "Country/Value"; the action row "Actions" with "Ping"
-/// (its countdown "Ping/Timer"), "Promote", "Demote", "Kick".
+/// (its countdown "Ping/Timer"), "Promote", "Demote", "Kick"; "Badges" on the own profile.
 /// </summary>
 public static class ClanProfileViews
 {
@@ -38,6 +38,9 @@ public static class ClanProfileViews
                     .To((ClanProfileFragment p, SceneObject o) => p.onlineContainer = o),
                 Line("Country", "CLANS_PROFILE_COUNTRY", 244f, (p, t) => p.countryText = t)
                     .To((ClanProfileFragment p, SceneObject o) => p.countryContainer = o),
+                Button("Badges", Progression.Pages.PlayerBadgesViews.TitleKey, ButtonStyle.Neutral, ActionSize, new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceMedium, -WidgetTheme.SpaceSmall))
+                    .Hidden()
+                    .To((ClanProfileFragment p, LabelButton b) => p.badgesButton = b),
                 Box("Actions",
                         Button("Ping", "CLANS_PING", ButtonStyle.Positive, ActionSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
                                 Plain("Timer", string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText).Stretch().Hidden()

@@ -32,9 +32,11 @@ public static class ClanScreens
         Page(ClanFragmentKind.Player, ClanProfileViews.Key, ClanProfileViews.Build);
         Page(ClanFragmentKind.Invites, ClanInvitesViews.Key, ClanInvitesViews.Build);
         Page(ClanFragmentKind.Support, ClanSupportViews.Key, ClanSupportViews.Build);
+        Page(ClanFragmentKind.PlayerBadges, Progression.Pages.PlayerBadgesViews.Key, Progression.Pages.PlayerBadgesViews.Build);
         CoreAlertViews.RegisterOnce(ClanInfoViews.RowKey, ClanInfoViews.BuildRow);
         CoreAlertViews.RegisterOnce(ClanJoinRequestsViews.RowKey, ClanJoinRequestsViews.BuildRow);
         CoreAlertViews.RegisterOnce(ClanTopViews.RowKey, ClanTopViews.BuildRow);
+        CoreAlertViews.RegisterOnce(Progression.Pages.PlayerBadgesViews.RowKey, Progression.Pages.PlayerBadgesViews.BuildRow);
     }
 
     /// <summary>Registers a clan page's template under its key and kind (further clan pages use it too).</summary>

@@ -90,13 +90,13 @@ public sealed class ClanTopFragment : ClanFragment
         type = target == TopTargetType.Players && topType == TopType.Recommendations ? TopType.World : topType;
         period = date;
         search = null;
-        Mark(clansTab, target == TopTargetType.Clans);
-        Mark(playersTab, target == TopTargetType.Players);
-        Mark(localButton, type == TopType.Local);
-        Mark(worldButton, type == TopType.World);
-        Mark(allTimeButton, period == DateType.AllTime);
-        Mark(weeklyButton, period == DateType.Weekly);
-        Mark(dailyButton, period == DateType.Daily);
+        ClanViews.MarkTab(clansTab, target == TopTargetType.Clans);
+        ClanViews.MarkTab(playersTab, target == TopTargetType.Players);
+        ClanViews.MarkTab(localButton, type == TopType.Local);
+        ClanViews.MarkTab(worldButton, type == TopType.World);
+        ClanViews.MarkTab(allTimeButton, period == DateType.AllTime);
+        ClanViews.MarkTab(weeklyButton, period == DateType.Weekly);
+        ClanViews.MarkTab(dailyButton, period == DateType.Daily);
         bool recommendations = type == TopType.Recommendations;
         searchBox?.SetActive(recommendations);
         foreach (var b in new[] { localButton, worldButton, allTimeButton, weeklyButton, dailyButton }) b?.SceneObject.SetActive(!recommendations);
@@ -196,7 +196,9 @@ public sealed class ClanTopFragment : ClanFragment
             {
                 var row = rowTemplate.Instantiate<ClanTopRow>(content.SceneObject);
                 row.Show(id, place, name, score, id != null && id == ownId);
-                if (target == TopTargetType.Clans && id != null) row.button?.OnClick.AddListener(() => Pages?.ShowClanInfo(new Clan(id)));
+                if (id == null) { }
+                else if (target == TopTargetType.Clans) row.button?.OnClick.AddListener(() => Pages?.ShowClanInfo(new Clan(id)));
+                else row.button?.OnClick.AddListener(() => Pages?.ShowProfile(id, null, null));
                 rows.Add(row);
             }
         }
@@ -212,8 +214,4 @@ public sealed class ClanTopFragment : ClanFragment
         }
     }
 
-    private static void Mark(LabelButton? button, bool on)
-    {
-        if (button != null) button.Style = on ? ButtonStyle.Positive : ButtonStyle.Neutral;
-    }
 }

@@ -59,11 +59,11 @@ public static class ClanTopViews
             .Component(_ => new ClanTopFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey) })
             .Build(parent);
 
-    private static UiNode Tab(string name, string key, float x) => Button(name, key, ButtonStyle.Neutral, TabSize, new Vector2(0.5f, 0.5f), new Vector2(x, 0f));
+    private static UiNode Tab(string name, string key, float x) => ClanViews.Tab(name, key, TabSize, x);
 
     private static UiNode Filter(string name, string key) => Button(name, key, ButtonStyle.Neutral, FilterSize, new Vector2(0.5f, 0.5f));
 
-    /// <summary>One leaderboard row: place, name, score; a tap opens the clan.</summary>
+    /// <summary>One leaderboard row: place, name, score; a tap opens the clan or the player.</summary>
     public static SceneObject BuildRow(SceneObject? parent) =>
         ClanViews.Row("Row",
                 ClanViews.Cell("Place", 0f, 0.15f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanTopRow r, Text t) => r.place = t),

@@ -47,6 +47,15 @@ public static class ClanViews
         Button(name, key, ButtonStyle.Neutral == style ? ButtonStyle.Neutral : style, SmallButton, new Vector2(1f, 0.5f),
             new Vector2(-WidgetTheme.SpaceMedium - slot * (SmallButton.X + WidgetTheme.SpaceSmall), 0f));
 
+    /// <summary>A tab button of a page's tab row, centred at <paramref name="x"/>.</summary>
+    public static UiNode Tab(string name, string key, Vector2 size, float x) => Button(name, key, ButtonStyle.Neutral, size, new Vector2(0.5f, 0.5f), new Vector2(x, 0f));
+
+    /// <summary>Marks the selected tab or filter.</summary>
+    public static void MarkTab(LabelButton? button, bool on)
+    {
+        if (button != null) button.Style = on ? ButtonStyle.Positive : ButtonStyle.Neutral;
+    }
+
     /// <summary>A clan's emblem: a picture the page fills with <see cref="ShowEmblem"/>.</summary>
     public static UiNode Emblem(string name, Vector2 size, Vector2 anchor, Vector2 position = default) =>
         Box(name).Anchored(anchor, size, position)

@@ -59,6 +59,9 @@ internal sealed class ClansGallery : IGallerySamples
         });
         Add(g, "clan_profile_other", Scenario.Member, hub => hub.Pages?.ShowProfile("p3", null, hub.Pages.Core.State.Clan));
         Add(g, "clan_profile_own", Scenario.Member, hub => hub.Pages?.ShowProfile(hub.Pages.Core.State.Game?.PlayerId, null, hub.Pages.Core.State.Clan));
+        Badges(g, "player_badges", Tarnwick.Clans.Progression.Pages.PlayerBadgesTab.Badges);
+        Badges(g, "player_badges_get", Tarnwick.Clans.Progression.Pages.PlayerBadgesTab.Get);
+        Badges(g, "player_badges_buy", Tarnwick.Clans.Progression.Pages.PlayerBadgesTab.Buy);
         Add(g, "clan_photo_viewer", Scenario.Member, hub =>
         {
             if (Art.GameArt.SpriteOf("placeholder/icon/clan_crown") is { } picture) Tarnwick.Clans.Progression.ClanPhotoViewer.Open(hub.SceneObject, picture);
@@ -146,6 +149,31 @@ internal sealed class ClansGallery : IGallerySamples
             },
             SettleFrames = 90,
         });
+
+    /// <summary>The player badges page on a tab, over the own profile it opens from, with sample records and a store badge.</summary>
+    private static void Badges(GallerySamples g, string name, Tarnwick.Clans.Progression.Pages.PlayerBadgesTab tab) =>
+        Add(g, name, Scenario.Member, hub =>
+        {
+            var core = hub.Pages!.Core;
+            SampleBadges(core);
+            hub.Pages.ShowProfile(core.State.Game?.PlayerId, null, core.State.Clan);
+            hub.Pages.ShowFragment(GameCore.Ui.Fragments.ClanFragmentKind.PlayerBadges);
+        }, after: () => SceneObject.FindObjectOfType<Tarnwick.Clans.Progression.Pages.PlayerBadgesFragment>()?.Select(tab));
+
+    private static void SampleBadges(ClanCore core)
+    {
+        var storage = new Tarnwick.Clans.Progression.PlayerBadgesStorage { AlertSink = _ => { }, SaveNow = () => { } };
+        storage.Connect(core, new Tarnwick.Clans.Progression.BadgeParams(new JObject { ["store_enabled"] = true }));
+        var repository = new Config.Badges.PlayerBadgeViewConfig();
+        foreach (var badge in QJGC.Features?.CoreDefaults()?.GameAdapter?.PlayerBadgesConfig?.BadgeConfigurations ?? []) repository.AddBadgeConfiguration(badge);
+        var crown = new Config.Badges.BundledBadgeConfiguration { id = "gallery_crown", description = "CLANS_BADGE_STORE_CROWN_DESC", badgeType = GameCore.Kernel.Badges.BadgeType.Purchasable };
+        for (int level = 1; level <= 3; level++)
+            crown.levels.Add(new Config.Badges.BundledBadgeLevelConfiguration { price = 100 * level, largeIcon = "placeholder/badge/level-" + level + "-large", mediumIcon = "placeholder/badge/level-" + level + "-medium", smallIcon = "placeholder/badge/level-" + level + "-small" });
+        repository.AddBadgeConfiguration(crown);
+        var records = new[] { ("player_life_time", 3), ("player_total_messages", 1), ("storyline_complete", 1), ("gallery_crown", 1) }
+            .Select(r => new GameCore.Kernel.Badges.PlayerBadge(r.Item1) { Level = r.Item2, Type = r.Item1 == "gallery_crown" ? GameCore.Kernel.Badges.BadgeType.Purchasable : GameCore.Kernel.Badges.BadgeType.Achievable });
+        storage.OnGameConnected(records, repository, null);
+    }
 
     private static void Alert(GallerySamples g, string name, Func<GameCore.Ui.Alerts.Alert> alert) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)

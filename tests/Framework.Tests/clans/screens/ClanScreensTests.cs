@@ -290,6 +290,35 @@ public sealed class ClanScreensTests : IDisposable
         Assert.Equal(nasty, text.Value);
     }
 
+    [Theory]
+    [InlineData(TopTargetType.Players)]
+    [InlineData(TopTargetType.Clans)]
+    public void A_leaderboard_row_opens_the_player_or_the_clan_it_shows(TopTargetType target)
+    {
+        clans.AnswerInClan(1, "", ("top/get-top", "{\"top\":{\"w1\":{\"clan_id\":\"w1\",\"place\":1,\"score\":9}}}"));
+        clans.ConnectQuietly();
+        clans.Core.UsersTopSource = (page, period, country, ok, fail) =>
+        {
+            var answer = new Tarnwick.GameCore.GameServer.UserTopResponse();
+            answer.PlayersList.Add(new Tarnwick.GameCore.GameServer.UserTopInfo { PlayerId = "t1", Place = 1, Score = 40 });
+            ok(answer);
+        };
+        var hub = OpenHub();
+        var top = hub.Pages!.ShowClanTop(target, TopType.World)!;
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
+        ui.Settle();
+
+        string? id = top.Rows[0].Id;
+        Assert.NotNull(id);
+        ui.Click("ClanTopPage/Container/Body/Rows/Viewport/Content/Row");
+        ui.Settle();
+
+        var current = hub.fragmentsController!.CurrentFragment;
+        string? opened = target == TopTargetType.Players ? (current as ClanProfileFragment)?.PlayerId : (current as ClanInfoFragment)?.Clan.Id;
+        Assert.Equal(id, opened);
+        Assert.Equal(target == TopTargetType.Players ? "t1" : id, opened);
+    }
+
     /// <summary>A player core that registers at once.</summary>
     private sealed class RegisteringCore(TestPlayerCore inner) : Tarnwick.Clans.Core.IClansPlayerCore
     {
