@@ -138,3 +138,41 @@ public sealed class LegacyShopPlayTests : IDisposable
         Assert.Equal("1", tab.badge.GetComponentInChildren<Tarnwick.Game.Ui.Kit.TextInfo>()!.Value);
     }
 }
+
+/// <summary>The older store's purchase against the disk: what a crash right after it leaves holds both the price and the pack.</summary>
+public sealed class LegacyShopDiskTests : IDisposable
+{
+    private readonly Game.Tests.Play.PlayedGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private static Tarnwick.Game.Shop.ShoppingManager Shop => Game.Tests.Ui.Menu.MenuGame.App!.GameController!.Manager!.World.ShopManager!;
+
+    [Fact]
+    public void A_gold_pack_bought_in_the_older_store_and_its_crystals_reach_the_disk_together()
+    {
+        var play = game.Start();
+        Shop.ResetCurrency(CurrencyType.Crystal, false);
+        Shop.AddCurrency(CurrencyType.Crystal, 3000, false);
+        var open = Game.Tests.Ui.Menu.MenuGame.App!.Router!.GoToAsync(false, LegacyShopScreen.Route, StoreState.Resources);
+        play.StepUntil(() => open.IsCompleted, 600, "the older store to open").Step(10);
+        double gold = Shop.GetCurrencyValue(CurrencyType.Gold).Value;
+
+        play.Click("LegacyShopPanel/Pages/Resources/Viewport/Content/Card[0]/Buttons/Buy").Step(5);
+        play.Click("SpendCrystalsAlertPanel/Window/Buttons/Confirm").Step(5);
+        double crystalsAfter = Shop.GetCurrencyValue(CurrencyType.Crystal).Value;
+        double goldAfter = Shop.GetCurrencyValue(CurrencyType.Gold).Value;
+        Assert.True(crystalsAfter < 3000 && goldAfter > gold, $"crystals {crystalsAfter}, gold {gold} -> {goldAfter}");
+
+        // what is on the disk now is what a crash would leave: the quit save does not count
+        string snapshot = game.DataFolder + "-snapshot";
+        Game.Tests.Content.ShippedContent.CopyFolder(game.DataFolder, snapshot);
+        game.Quit();
+        Directory.Delete(game.DataFolder, true);
+        Directory.Move(snapshot, game.DataFolder);
+
+        game.Start();
+        Assert.Equal(crystalsAfter, Shop.GetCurrencyValue(CurrencyType.Crystal).Value, 3);
+        Assert.Equal(goldAfter, Shop.GetCurrencyValue(CurrencyType.Gold).Value, 3);
+    }
+}
