@@ -10,5 +10,6 @@ public sealed class SurfaceViewParams : BaseViewParams
 
     protected override void Awake() => graphic ??= SceneObject.GetComponent<Graphic>();
 
-    public override void AcceptColorParams() => Paint(graphic, role);
+    // a surface coloured before it first wakes (made under a hidden page) finds its graphic here
+    public override void AcceptColorParams() => Paint(graphic ??= SceneObject.GetComponent<Graphic>(), role);
 }

@@ -52,11 +52,6 @@ public sealed class LegacyShopPanel : BasePanel
             tab.OnClick.Subscribe((this, tab), static (_, s) => s.Item1.SetViewState(s.tab)).AddTo(Disposables);
             navigationButtons.Add(tab);
         }
-        foreach (var panel in offerPanels)
-        {
-            panels[panel.State] = panel;
-            panel.Content?.SetActive(false);
-        }
         var shop = Services.ShopManager;
         unitsContainer?.Init(ShopItemType.Unit);
         crystalContainer?.Init(ShopItemType.Currency, shop?.GetShopItems(CurrencyType.Crystal));
@@ -64,6 +59,12 @@ public sealed class LegacyShopPanel : BasePanel
         goldResourceContainer?.Init(ShopItemType.Currency, shop?.GetShopItems(CurrencyType.Gold, CurrencyType.Resource)
             .OrderBy(i => i.awards[0].currencyType == CurrencyType.Gold ? 0 : 1).ToList());
         chestsContainer?.Init(ShopItemType.Chest);
+        // the pages are hidden once their cards have woken
+        foreach (var panel in offerPanels)
+        {
+            panels[panel.State] = panel;
+            panel.Content?.SetActive(false);
+        }
         StartUpdateUnitsTimer();
         SetViewState(FindButton(StoreState.Units));
         CreateOfferPages();
@@ -75,7 +76,7 @@ public sealed class LegacyShopPanel : BasePanel
 
     public void OpenStartPage()
     {
-        var activation = GetRoutData<OfferActivation>();
+        var activation = OwnData<OfferActivation>();
         var offerTab = activation != null ? offerButtons.FirstOrDefault(b => b.Button.OfferId == activation.Id).Button : null;
         if (offerTab != null) SetViewState(offerTab);
         else SetDefaultState();
@@ -83,8 +84,15 @@ public sealed class LegacyShopPanel : BasePanel
 
     public void SetDefaultState()
     {
-        var state = GetRoutData<StoreState>();
+        var state = OwnData<StoreState>();
         SetViewState(FindButton(state != StoreState.None ? state : StoreState.Units) ?? FindButton(StoreState.Units));
+    }
+
+    /// <summary>This screen's own parameter (an older screen's offer must not choose the page); shown without a route of its own, the parameter of the screen under it.</summary>
+    private T? OwnData<T>()
+    {
+        var own = Rout ?? Services.Router?.CurrentRout;
+        return own != null && own.CheckData<T>() ? own.GetData<T>() : default;
     }
 
     public StoreNavigationButton? FindButton(StoreState state) => navigationButtons.FirstOrDefault(b => b.StoreState == state);

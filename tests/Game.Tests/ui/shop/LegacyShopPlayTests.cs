@@ -47,6 +47,14 @@ public sealed class LegacyShopPlayTests : IDisposable
     }
 
     [Fact]
+    public void An_offer_named_by_an_earlier_screen_does_not_choose_the_page()
+    {
+        RunAllOffers();
+        game.Open(StoreGame.BuyRoute, game.World.OffersManager!.GetActivations(true).First());
+        Assert.Equal(new[] { "Units" }, ShownPages(Open()));
+    }
+
+    [Fact]
     public void Clicking_a_tab_shows_its_page_alone_and_the_gold_and_resources_page_puts_every_gold_pack_first()
     {
         var shop = Open();
