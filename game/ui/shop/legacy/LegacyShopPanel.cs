@@ -224,6 +224,8 @@ public sealed class LegacyShopPanel : BasePanel
         if (offerPageRoot == null || offerPagePrefab == null) return;
         var page = offerPagePrefab.Instantiate<ShopOfferContainer>(offerPageRoot);
         page.Init(activation);
+        // the older unit content shows no card count
+        if (page.AwardPanel is UnitAndCrystalsOfferAwardContainer { count: { } count }) count.SceneObject.SetActive(false);
         page.SceneObject.SetActive(false);
         offerPages[activation.Id] = page;
     }

@@ -89,6 +89,8 @@ public static class LegacyShopScreen
         panel.offerPagePrefab = Prefab.From(p =>
         {
             var page = OfferScreens.Page(p, ShopScreen.PagePaddings);
+            // the older store knows two offer contents only
+            page.GetComponent<ShopOfferContainer>()!.awardPanelPrefabs.RemoveAll(c => c.OfferType is not (Config.Offers.ShopOfferType.ChestAndCrystals or Config.Offers.ShopOfferType.UnitAndCrystals));
             RectTransform.Of(page).SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
             return page;
         });
@@ -132,7 +134,10 @@ public static class LegacyShopScreen
                 Countdown("Timer", TabWidth - 2 * Steps.M, bar: false).Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-2 * Steps.M, 26), new Vector2(0, 16)).Hidden()
                     .To((OfferNavigationButton b, TimerContainer t) => b.timerContainer = t))
             .Build(parent);
-        var title = root.GetComponent<OfferNavigationButton>()!.text!.SceneObject;
+        var tab = root.GetComponent<OfferNavigationButton>()!;
+        // the time left in the caption size: the value size does not fit under the name
+        if (tab.timerContainer?.value?.SceneObject.GetComponent<Text>() is { } time) time.FontSize = Steps.FontSize(TextStyle.Caption);
+        var title = tab.text!.SceneObject;
         RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.M, 30), new Vector2(0, -20));
         title.GetComponent<Text>()!.FontSize = Steps.FontSize(TextStyle.Caption);
         return root;

@@ -127,6 +127,28 @@ public sealed class LegacyShopPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_unit_and_crystals_offer_shows_its_unit_and_crystals_without_a_count_and_other_kinds_show_no_content()
+    {
+        RunAllOffers();
+        var shop = Open();
+        var offers = game.World.OffersManager!;
+        var kinds = shop.offerPages.Values.ToDictionary(p => p, p => (ShopOfferType)(int)p.Offer!.OfferType);
+        Assert.Contains(ShopOfferType.UnitAndCrystals, kinds.Values);
+        foreach (var (page, kind) in kinds)
+        {
+            if (kind == ShopOfferType.UnitAndCrystals)
+            {
+                var content = Assert.IsType<Tarnwick.Game.Ui.Shop.Offers.UnitAndCrystalsOfferAwardContainer>(page.AwardPanel);
+                Assert.False(string.IsNullOrEmpty(content.unitNameInfo!.Value));
+                Assert.False(string.IsNullOrEmpty(content.crystalsInfo!.Value));
+                Assert.False(content.count!.SceneObject.ActiveSelf);
+            }
+            else if (kind != ShopOfferType.ChestAndCrystals) Assert.Null(page.AwardPanel);
+        }
+        Assert.True(offers.GetActivations(true).Count() == shop.offerPages.Count);
+    }
+
+    [Fact]
     public void The_unit_page_refills_in_place_from_a_shorter_list_and_a_tab_badge_reads_one()
     {
         var shop = Open();
