@@ -12,12 +12,13 @@ public static class GalleryOverlay
 {
     public const int SortingOrder = 50;
 
-    public static GalleryEntry Over(string routeId, string variant, string screenKey, Func<object?[]>? parameters = null)
+    public static GalleryEntry Over(string routeId, string variant, string screenKey, Func<object?[]>? parameters = null, Action? before = null)
     {
         SceneObject? shown = null;
         return new GalleryEntry(routeId, variant)
         {
             Parameters = parameters,
+            Before = before,
             ReadyWhen = () =>
             {
                 if (shown != null) return true;

@@ -10,11 +10,12 @@ public class BaseButton : Component
     public PointerEvents? events;
     public ButtonViewParams? viewParams;
 
-    public Observable<PointerEventData?> OnClick => events != null ? events.onClick : Observable.Empty<PointerEventData?>();
+    /// <summary>Found on first use too: a button made under a hidden page is wired before it ever wakes.</summary>
+    public Observable<PointerEventData?> OnClick => Events != null ? events!.onClick : Observable.Empty<PointerEventData?>();
 
     public ButtonViewParams? ViewParams => viewParams;
 
-    public PointerEvents? Events => events;
+    public PointerEvents? Events => events ??= SceneObject.GetComponent<PointerEvents>();
 
     public bool DisableOn
     {

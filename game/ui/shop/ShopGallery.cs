@@ -44,7 +44,7 @@ internal sealed class ShopGallery : IGallerySamples
     private static GameWorld? World => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World;
 
     /// <summary>Every offer of the game running, 2500 gold and 90 crystals.</summary>
-    private static void Prepare()
+    internal static void Prepare()
     {
         var world = World;
         if (world == null) return;
@@ -60,7 +60,7 @@ internal sealed class ShopGallery : IGallerySamples
         shop.OnPurchased.OnNext(null);
     }
 
-    private static object?[] OfferOf(ShopOfferType type)
+    internal static object?[] OfferOf(ShopOfferType type)
     {
         var offers = World?.OffersManager;
         var activation = offers?.GetActivations(true).FirstOrDefault(a => offers.Storage?.FindOfferById(a.Id) is { } o && (int)o.OfferType == (int)type);

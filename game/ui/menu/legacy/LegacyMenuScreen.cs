@@ -340,7 +340,10 @@ public static class LegacyMenuScreen
             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, CardHeight), new Vector2(0f, -index * (CardHeight + Steps.M) - CardHeight / 2f))
             .Component(_ => new PointerEvents())
             // the portals' card is lit while a roll is affordable and takes taps only then
-            .Component(_ => kind == RoomCardType.Portals ? new Locations.Portals.GoToPortalButton() : (RouterButton)new GoToRout { rout = route })
+            .Component(_ => kind == RoomCardType.Portals ? new Locations.Portals.GoToPortalButton()
+                // the older menu leads to the older store, which has no row of the route table
+                : kind == RoomCardType.Shop ? new GoToScreen { screen = Shop.Legacy.LegacyShopScreen.Route }
+                : (RouterButton)new GoToRout { rout = route })
             .Component(_ => new SelectViewParams())
             .With(o =>
             {
