@@ -1,11 +1,7 @@
 using Engine.Core;
 using Framework.Tests.Kernel;
 using Framework.Tests.Ui.Pages;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.Logging;
 using Newtonsoft.Json.Linq;
 using Server.Tests;
 using Tarnwick.Clans;
@@ -14,7 +10,6 @@ using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Resources;
-using Tarnwick.Server;
 
 namespace Framework.Tests.Clans.Screens;
 
@@ -29,29 +24,21 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     private const string Secret = "two-players-secret-61";
     private const double CreateCost = 200;
 
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-clan-flow", Guid.NewGuid().ToString("N"));
-    private WebApplication? app;
+    private ClanFlowServer? server;
     private string url = "";
     private PagesHarness? ui;
+    private ClanFlowDriver? driver;
 
     public async Task InitializeAsync()
     {
-        app = await ServerHost.BuildAsync([], b =>
-        {
-            b.WebHost.UseUrls("http://127.0.0.1:0");
-            b.Configuration.AddInMemoryCollection(new Dictionary<string, string?> { ["Server:Secret"] = Secret, ["Server:DataDir"] = dataDir, ["Server:CreationsPerHour"] = "1000" });
-            b.Logging.ClearProviders();
-        });
-        await app.StartAsync();
-        url = app.Urls.First().TrimEnd('/');
+        server = await ClanFlowServer.StartAsync(Secret);
+        url = server.Url;
     }
 
     public async Task DisposeAsync()
     {
         ui?.Dispose();
-        if (app != null) await app.DisposeAsync();
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        if (server != null) await server.DisposeAsync();
     }
 
     private sealed record Player(ClanCore Core, NullGameAdapter Game, TestPlayerCore PlayerCore, string Nick);
@@ -77,43 +64,17 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
 
     private PagesHarness Ui => ui!;
 
-    /// <summary>Opens the clans as this player and waits for the hub to show a validated state.</summary>
-    private LandingClanPanel Enter(Player p)
-    {
-        Ui.Screens.ClanPanels.Inject(p.Core);
-        p.Core.State.Validated = false;
-        Ui.Screens.OpenClans();
-        Idle();
-        var hub = Ui.Screens.ClanPanels.Hub;
-        if (hub == null) return null!;
-        Assert.True(Ui.Kernel.StepUntil(() => p.Core.State.Validated && !hub.loader!.ActiveSelf, 20), "the hub did not validate");
-        Idle();
-        return hub;
-    }
+    private ClanFlowDriver Driver => driver ??= new ClanFlowDriver(Ui);
 
-    private void Leave()
-    {
-        while (Ui.Screens.ClanPanels.IsShowed)
-        {
-            Ui.Screens.ClanPanels.Close();
-            Idle();
-        }
-    }
+    private LandingClanPanel Enter(Player p) => Driver.Enter(p.Core);
 
-    private void Until(Func<bool> condition, string what) => Assert.True(Ui.Kernel.StepUntil(condition, 20), what);
+    private void Leave() => Driver.Leave();
 
-    /// <summary>Steps until no page waits for the server and the loaders have faded.</summary>
-    private void Idle()
-    {
-        Until(() => SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0), "the pages' loaders");
-        Ui.Settle();
-    }
+    private void Until(Func<bool> condition, string what) => Driver.Until(condition, what);
 
-    private void Click(string path)
-    {
-        Idle();
-        Ui.Click(path);
-    }
+    private void Idle() => Driver.Idle();
+
+    private void Click(string path) => Driver.Click(path);
 
     private void Type(string path, string text)
     {
@@ -124,7 +85,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     /// <summary>The server's own records: each member of the clan with its role.</summary>
     private List<(string Player, long Role)> Members(string clanId)
     {
-        using var db = new SqliteConnection("Data Source=" + Path.Combine(dataDir, "tarnwick.db"));
+        using var db = new SqliteConnection("Data Source=" + Path.Combine(server!.DataDir, "tarnwick.db"));
         db.Open();
         using var command = db.CreateCommand();
         command.CommandText = "SELECT player_id, role FROM clan_members WHERE clan_id = $id ORDER BY role DESC, player_id";

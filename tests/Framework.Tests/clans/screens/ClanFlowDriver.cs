@@ -1,0 +1,48 @@
+using Engine.Core;
+using Framework.Tests.Ui.Pages;
+using Tarnwick.Clans;
+using Tarnwick.Clans.Screens;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>Drives the clans screens as a player would: waits for the server, opens the hub as one player, leaves it.</summary>
+internal sealed class ClanFlowDriver(PagesHarness ui)
+{
+    public void Until(Func<bool> condition, string what) => Assert.True(ui.Kernel.StepUntil(condition, 20), what);
+
+    /// <summary>Steps until no page waits for the server and the loaders have faded.</summary>
+    public void Idle()
+    {
+        Until(() => SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0), "the pages' loaders");
+        ui.Settle();
+    }
+
+    public void Click(string path)
+    {
+        Idle();
+        ui.Click(path);
+    }
+
+    /// <summary>Opens the clans as this player and waits for the hub to show a validated state.</summary>
+    public LandingClanPanel Enter(ClanCore core)
+    {
+        ui.Screens.ClanPanels.Inject(core);
+        core.State.Validated = false;
+        ui.Screens.OpenClans();
+        Idle();
+        var hub = ui.Screens.ClanPanels.Hub;
+        if (hub == null) return null!;
+        Until(() => core.State.Validated && !hub.loader!.ActiveSelf, "the hub did not validate");
+        Idle();
+        return hub;
+    }
+
+    public void Leave()
+    {
+        while (ui.Screens.ClanPanels.IsShowed)
+        {
+            ui.Screens.ClanPanels.Close();
+            Idle();
+        }
+    }
+}
