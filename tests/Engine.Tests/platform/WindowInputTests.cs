@@ -23,10 +23,13 @@ public class WindowInputTests
             // press and release reach the window together, between two frames
             // other test assemblies open windows on the same display at the same time, centred: ours moves
             // to the display's corner, where none of theirs lies, and is raised, or the click lands on
-            // whichever window lies over that point; another click is sent when one still went astray, as a player taps again
+            // whichever window lies over that point; when it still went astray (their scripts move the one pointer
+            // too), the taps again go straight to our window, press and release together as before
             for (int attempt = 0; attempt < 3 && seen.Count == 0; attempt++)
             {
-                Xdotool($"search --sync --name \"{title}\" windowmove --sync %1 0 0 windowraise %1 windowfocus --sync %1 mousemove --window %1 60 50 click 1");
+                Xdotool(attempt == 0
+                    ? $"search --sync --name \"{title}\" windowmove --sync %1 0 0 windowraise %1 windowfocus --sync %1 mousemove --window %1 60 50 click 1"
+                    : $"search --sync --name \"{title}\" click --window %1 1");
                 RunUntilSeen(host, seen, 1);
             }
             Xdotool($"search --sync --name \"{title}\" windowfocus --sync key Escape");
