@@ -10,13 +10,13 @@ public static class ClanAlerts
 {
     /// <summary>Removing a member names the member (drawn as written).</summary>
     public static YesNoAlert KickUser(string playerName, Block? onAction) =>
-        new(AlertType.Destructive, "CLANS_ALERT_KICK_HEADER", ClanText.Format("CLANS_ALERT_KICK_MESSAGE", playerName), "CLANS_ALERT_KICK_ACTION", "CANCEL", onAction, null) { PlainMessage = true };
+        new(AlertType.Negative, "CLANS_ALERT_KICK_USER_T", ClanText.Format("CLANS_ALERT_KICK_USER_D", playerName), "CLANS_ALERT_KICK_USER_ACT", "CANCEL", onAction, null) { PlainMessage = true };
 
     public static YesNoAlert LeaveClan(string clanTitle, Block? onAction) =>
-        new(AlertType.Negative, "CLANS_ALERT_LEAVE_HEADER", ClanText.Format("CLANS_ALERT_LEAVE_MESSAGE", clanTitle), "CLANS_ALERT_LEAVE_ACTION", "CANCEL", onAction, null) { PlainMessage = true };
+        new(AlertType.Negative, "CLANS_ALERT_EXIT_CLAN_T", ClanText.Format("CLANS_ALERT_EXIT_CLAN_D", clanTitle), "CLANS_ALERT_EXIT_CLAN_ACT", "CANCEL", onAction, null) { PlainMessage = true };
 
     public static YesNoAlert DisbandClan(string clanTitle, Block? onAction) =>
-        new(AlertType.Destructive, "CLANS_ALERT_DISBAND_HEADER", ClanText.Format("CLANS_ALERT_DISBAND_MESSAGE", clanTitle), "CLANS_ALERT_DISBAND_ACTION", "CANCEL", onAction, null) { PlainMessage = true };
+        new(AlertType.Destructive, "CLANS_ALERT_DES_CLAN_T", ClanText.Format("CLANS_ALERT_DES_CLAN_D", clanTitle), "CLANS_ALERT_DES_CLAN_ACT", "CANCEL", onAction, null) { PlainMessage = true };
 
     /// <summary>Queues an alert; without an alerts feature the action runs at once (a host without alerts).</summary>
     public static void Show(YesNoAlert alert)

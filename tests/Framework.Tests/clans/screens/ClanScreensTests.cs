@@ -35,7 +35,7 @@ public sealed class ClanScreensTests : IDisposable
         ("CLANS_PLATE_UNREAD", "Chat: {0}", "Чат: {0}"),
         ("CLANS_PLATE_CHAT", "Chat", "Чат"),
         ("CLANS_STATUS_KICKED", "You were removed from {0}", "Вас исключили из {0}"),
-        ("CLANS_ALERT_KICK_MESSAGE", "Remove {0} from the clan?", "Исключить {0} из клана?"),
+        ("CLANS_ALERT_KICK_USER_D", "Remove {0} from the clan?", "Исключить {0} из клана?"),
         ("CLANS_STATUS_KICKED", "You were removed from {0} by {1}.", "Вас исключили из клана {0}. Исключил: {1}."),
     });
 
@@ -276,7 +276,7 @@ public sealed class ClanScreensTests : IDisposable
     {
         string nasty = "<color=#ff0000>{0}{1}</color>";
 
-        string message = ClanText.Format("CLANS_ALERT_KICK_MESSAGE", nasty);
+        string message = ClanText.Format("CLANS_ALERT_KICK_USER_D", nasty);
         var alert = ClanAlerts.KickUser(nasty, null);
 
         Assert.Equal("Remove " + nasty + " from the clan?", message);

@@ -123,7 +123,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         Framework.Tests.Ui.UiHarness.AddTexts("clanflow", new[]
         {
             ("CLANS_PLATE_REQUESTS", "Requests: {0}", "Заявки: {0}"),
-            ("CLANS_ALERT_KICK_MESSAGE", "Remove {0} from the clan?", "Исключить {0} из клана?"),
+            ("CLANS_ALERT_KICK_USER_D", "Remove {0} from the clan?", "Исключить {0} из клана?"),
             ("CLANS_STATUS_KICKED", "You were removed from {0} by {1}.", "Вас исключили из клана {0}. Исключил: {1}."),
         });
         Ui.Screens.ClanPanels.Inject(a.Core);
