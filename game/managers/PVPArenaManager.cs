@@ -215,7 +215,10 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         }
         if (Arena is { HasServer: true } arena && arena.Configuration?.RewardForVictories != true)
         {
-            var taken = await arena.TakeRewardAsync();
+            AsyncResult taken;
+            // an async void must not let the request's fault escape: it would end the process
+            try { taken = await arena.TakeRewardAsync(); }
+            catch (Exception e) { taken = new AsyncResult(-1, e.Message); }
             if (!taken.Success)
             {
                 failHandler.SafeInvoke(taken.ErrorCodeOrDefault, taken.ErrorMessage);
