@@ -62,10 +62,6 @@ internal sealed class ClansGallery : IGallerySamples
         Badges(g, "player_badges", Tarnwick.Clans.Progression.Pages.PlayerBadgesTab.Badges);
         Badges(g, "player_badges_get", Tarnwick.Clans.Progression.Pages.PlayerBadgesTab.Get);
         Badges(g, "player_badges_buy", Tarnwick.Clans.Progression.Pages.PlayerBadgesTab.Buy);
-        Add(g, "clan_photo_viewer", Scenario.Member, hub =>
-        {
-            if (Art.GameArt.SpriteOf("placeholder/icon/clan_crown") is { } picture) Tarnwick.Clans.Progression.ClanPhotoViewer.Open(hub.SceneObject, picture);
-        });
         Add(g, "clan_invites", Scenario.Member, hub =>
         {
             hub.Pages!.Core.Referrals = new SampleReferrals();
