@@ -74,7 +74,7 @@ public static class ClanTopViews
                 ClanViews.Emblem("Icon", new Vector2(44f, 44f), new Vector2(0.1f, 0.5f), new Vector2(22f, 0f))
                     .To((ClanBlockViewController b, SceneObject o) => b.iconView = o),
                 Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
-                    .Shape(new Vector2(0.1f, 0f), new Vector2(0.56f, 1f), new Vector2(-60f, 0f), new Vector2(30f, 0f))
+                    .Shape(new Vector2(0.1f, 0f), new Vector2(0.56f, 1f), new Vector2(-68f, 0f), new Vector2(38f, 0f))
                     .To((ClanBlockViewController b, Text t) => b.titleText = t),
                 ClanViews.Cell("Members", 0.56f, 0.68f, WidgetTheme.BodySize, WidgetTheme.TextMuted).To((ClanBlockViewController b, Text t) => b.userAmountText = t),
                 Text("Private", PrivateKey, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)

@@ -103,6 +103,8 @@ public static class PerksTabViews
                     .Band(64f, 0f, 0f)
                     .Component(_ => new Image { Color = WidgetTheme.PanelFill })
                     .Component(_ => new RectMask2D())
+                    // taps on the open explanation stay with it, not with the list below
+                    .Component(_ => new Button())
                     .Component(_ => new LayoutElement { MinHeight = 0f, PreferredHeight = 0f })
                     .Component(_ => new CanvasGroup { Alpha = 0f })
                     .To((SimpleContentRolldown r, LayoutElement e) => r.contentRootLayoutElement = e)
