@@ -62,6 +62,17 @@ public sealed class ChatCommandHandler
         this.host = host;
     }
 
+    /// <summary>The chat's full-screen photo viewer.</summary>
+    public Progression.ClanPhotoViewer? PhotoController { get; set; }
+
+    /// <summary>Opens the viewer on the picture a photo message shows; nothing without a viewer or a picture.</summary>
+    public bool ShowPhoto(Engine.Assets.Sprite? picture)
+    {
+        if (PhotoController?.image == null) return false;
+        PhotoController.image.Sprite = picture;
+        return PhotoController.Show();
+    }
+
     /// <summary>The pinned item's id while the clan feed has one.</summary>
     public Func<long?>? PinnedId { get; set; }
 

@@ -26,6 +26,9 @@ public sealed class ChatConfiguration
     /// <summary>Where an emoji's picture is: the template with "{0}" for its code.</summary>
     [JsonProperty("emojiTemplate")] public string EmojiTemplate { get; set; } = "placeholder/emoji/{0}";
 
+    /// <summary>The picture a photo message shows, and the viewer opened from it.</summary>
+    [JsonProperty("photoPicture")] public string PhotoPicture { get; set; } = string.Empty;
+
     [JsonProperty("stickerPacks")] public List<StickerPackConfig> StickerPacks { get; set; } = new();
 
     /// <summary>The atlas's sprite key of a code, or none when the atlas lacks it.</summary>

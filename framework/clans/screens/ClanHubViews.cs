@@ -21,6 +21,56 @@ public static class ClanHubViews
 
     public static readonly Vector2 ButtonSize = new(380f, 72f);
 
+    public static readonly Vector2 CardSize = new(200f, 56f);
+    public const string ClansCardKey = "CLANS_CARD_CLANS";
+    public const string FriendsCardKey = "CLANS_CARD_FRIENDS";
+    public const string SupportCardKey = "CLANS_CARD_SUPPORT";
+
+    /// <summary>
+    /// The strip of cards along the top ("Cards/Viewport/Content/Clans", "Friends", "Support", each with its
+    /// "Mark/Count"; the arrows "Cards/Prev", "Cards/Next"); it starts once the hub has wired it.
+    /// </summary>
+    private static UiNode Cards() =>
+        Box("Cards",
+                Box("Viewport",
+                        Box("Content",
+                                Card<ClansCard>("Clans", ClansCardKey),
+                                Card<FriendsCard>("Friends", FriendsCardKey),
+                                Card<SupportCard>("Support", SupportCardKey))
+                            .Pivot(0f, 0.5f)
+                            .Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
+                            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })
+                            .Component(_ => new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize })
+                            .To((ScrollRect s, RectTransform r) => s.Content = r)
+                            .To((CardsListController c, HorizontalLayoutGroup g) => c.contentGroup = g))
+                    .Stretch(48f, 48f, 0f, 0f)
+                    .Component(_ => new RectMask2D())
+                    .Component(_ => new ScrollRect { Vertical = false })
+                    .Component(_ => new Engine.Ui.Image { Color = Engine.Rendering.Color.White.WithAlpha(0f) })
+                    .To((ScrollRect s, RectTransform r) => s.Viewport = r)
+                    .To((CardsListController c, ScrollRect s) => c.scroll = s),
+                Button("Prev", "<", ButtonStyle.Neutral, new Vector2(44f, 44f), new Vector2(0f, 0.5f))
+                    .To((CardsListController c, LabelButton b) => c.movePrevButton = b.Button),
+                Button("Next", ">", ButtonStyle.Neutral, new Vector2(44f, 44f), new Vector2(1f, 0.5f))
+                    .To((CardsListController c, LabelButton b) => c.moveNextButton = b.Button))
+            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(ColumnWidth + 180f), 72f), new Vector2(ColumnWidth / 2f - 40f, -62f))
+            .Component(_ => new CardsListController())
+            .To((LandingClanPanel p, CardsListController c) => p.cards = c)
+            .Hidden();
+
+    private static UiNode Card<TCard>(string name, string key) where TCard : BaseCard, new() =>
+        Button(name, key, ButtonStyle.Neutral, CardSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
+                Box("Mark",
+                        Plain("Count", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText).Stretch()
+                            .To((CardActivityMark m, Text t) => m.counter = t))
+                    .Anchored(new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(4f, 4f))
+                    .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.Destructive, RaycastTarget = false })
+                    .To((CardActivityMark m, SceneObject o) => m.mark = o)
+                    .Hidden())
+            .Component(_ => new CardActivityMark())
+            .Component(_ => new TCard())
+            .To((TCard c, LabelButton b) => c.button = b.Button);
+
     public static SceneObject Build(SceneObject? parent) =>
         Layer("ClanHub",
                 Backdrop("Background").To((CorePanel p, CanvasGroup g) => p.backgroundGroup = g),
@@ -32,6 +82,7 @@ public static class ClanHubViews
                                 Plain("Badge", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(50f, 30f, 0f)
                                     .To((LandingClanPanel p, Text t) => p.badge = t))
                             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(2 * 48f + 80f), 84f), new Vector2(-40f, -84f)),
+                        Cards(),
                         Close("Close", 64f).With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-40f, -40f))
                             .To((LandingClanPanel p, Button b) => p.closeButton = b),
                         Box("NoClan",

@@ -36,6 +36,7 @@ public static class ClanScreens
         CoreAlertViews.RegisterOnce(ClanInfoViews.RowKey, ClanInfoViews.BuildRow);
         CoreAlertViews.RegisterOnce(ClanJoinRequestsViews.RowKey, ClanJoinRequestsViews.BuildRow);
         CoreAlertViews.RegisterOnce(ClanTopViews.RowKey, ClanTopViews.BuildRow);
+        CoreAlertViews.RegisterOnce(ClanTopViews.ClanRowKey, ClanTopViews.BuildClanRow);
         CoreAlertViews.RegisterOnce(Progression.Pages.PlayerBadgesViews.RowKey, Progression.Pages.PlayerBadgesViews.BuildRow);
     }
 

@@ -24,6 +24,8 @@ public sealed class ClanSupportFragment : ClanFragment
     public Text? deviceModelText;
     public Text? vkGroupLinkText;
     public Text? mailLinkText;
+    public Text? cloudNameLabel;
+    public Button? supportButton;
     public Button? mailButton;
     public Button? vkButton;
 
@@ -53,6 +55,8 @@ public sealed class ClanSupportFragment : ClanFragment
         ClanText.SetPlain(vkGroupLinkText, (coreDefaults?.VkSupportLink ?? string.Empty).Replace(SecurePrefix, string.Empty, StringComparison.Ordinal));
         ClanText.SetPlain(mailLinkText, coreDefaults?.SupportMail);
         vkButton?.SceneObject.SetActive(SafeLink(coreDefaults?.VkSupportLink) != null);
+        ClanText.SetPlain(cloudNameLabel, ClansLocalization.Get(ClanSupportViews.CloudKey));
+        supportButton?.OnClick.AddListener(SendMail);
         mailButton?.OnClick.AddListener(SendMail);
         vkButton?.OnClick.AddListener(OpenVK);
     }

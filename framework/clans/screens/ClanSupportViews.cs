@@ -9,12 +9,14 @@ namespace Tarnwick.Clans.Screens;
 
 /// <summary>
 /// The support page's template. Stable names under "ClanSupportPage/Container/Body": "PlayerId/Value",
-/// "Version/Value", "System/Value", "Device/Value", "Mail/Value", "Social/Value"; the buttons "Write"
-/// and "Social/Open".
+/// "Version/Value", "System/Value", "Device/Value", "Mail/Value", "Social/Value", "Cloud"; the buttons
+/// "Write", "Mail/Open" and "Social/Open".
 /// </summary>
 public static class ClanSupportViews
 {
     public const string Key = "clans/pages/support";
+    public const string OsLabelKey = "CLANS_SUPPORT_ANDROID_VERSION";
+    public const string CloudKey = "CLANS_SUPPORT_ANDROID_CLOUD_SAVE";
 
     private static UiNode Line(string name, string titleKey, float top, System.Action<ClanSupportFragment, Text> value) =>
         Box(name,
@@ -32,14 +34,19 @@ public static class ClanSupportViews
                     .With<Text>(t => t.HorizontalOverflow = HorizontalWrapMode.Wrap),
                 Line("PlayerId", "CLANS_SUPPORT_PLAYER_ID", 64f, (p, t) => p.playerIdText = t),
                 Line("Version", "CLANS_SUPPORT_VERSION", 118f, (p, t) => p.gameVersionText = t),
-                Line("System", "CLANS_SUPPORT_ANDROID_VERSION", 172f, (p, t) => p.osVersionText = t),
+                Line("System", OsLabelKey, 172f, (p, t) => p.osVersionText = t),
                 Line("Device", "CLANS_SUPPORT_DEVICE", 226f, (p, t) => p.deviceModelText = t),
-                Line("Mail", "CLANS_SUPPORT_MAIL", 280f, (p, t) => p.mailLinkText = t),
+                Line("Mail", "CLANS_SUPPORT_MAIL", 280f, (p, t) => p.mailLinkText = t)
+                    .Add(Button("Open", "CLANS_SUPPORT_OPEN", ButtonStyle.Neutral, new Vector2(160f, 48f), new Vector2(1f, 0.5f), Vector2.Zero)
+                        .To((ClanSupportFragment p, LabelButton b) => p.mailButton = b.Button)),
                 Line("Social", "CLANS_SUPPORT_SOCIAL", 334f, (p, t) => p.vkGroupLinkText = t)
                     .Add(Button("Open", "CLANS_SUPPORT_OPEN", ButtonStyle.Neutral, new Vector2(160f, 48f), new Vector2(1f, 0.5f), Vector2.Zero)
                         .To((ClanSupportFragment p, LabelButton b) => p.vkButton = b.Button)),
-                Button("Write", "CLANS_SUPPORT_WRITE", ButtonStyle.Positive, new Vector2(300f, 68f), new Vector2(0.5f, 0f), new Vector2(0f, 16f))
-                    .To((ClanSupportFragment p, LabelButton b) => p.mailButton = b.Button),
+                Text("Cloud", CloudKey, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(392f, 44f, 120f)
+                    .With<Text>(t => t.HorizontalOverflow = HorizontalWrapMode.Wrap)
+                    .To((ClanSupportFragment p, Text t) => p.cloudNameLabel = t),
+                Button("Write", "CLANS_SUPPORT_WRITE", ButtonStyle.Positive, new Vector2(400f, 68f), new Vector2(0.5f, 0f), new Vector2(0f, 16f))
+                    .To((ClanSupportFragment p, LabelButton b) => p.supportButton = b.Button),
             ])
             .Component(_ => new ClanSupportFragment())
             .Build(parent);

@@ -37,6 +37,7 @@ public sealed class ClanTopFragment : ClanFragment
     public Text? ownScore;
     public LabelButton? moreButton;
     public Prefab? rowTemplate;
+    public Prefab? clanRowTemplate;
 
     private readonly List<ClanTopRow> rows = new();
     private TopType type = TopType.Local;
@@ -119,7 +120,7 @@ public sealed class ClanTopFragment : ClanFragment
         bool append = page > 1;
         var core = Core;
         string? country = type == TopType.Local ? LocalCountry() : null;
-        List<(string? Id, long Place, string? Name, double Score)> got = new();
+        List<(string? Id, long Place, string? Name, double Score, Clan? Clan)> got = new();
         (string? Id, long Place, string? Name, double Score)? own = null;
         Action<Block, FailBlock> start;
         if (target == TopTargetType.Players)
@@ -128,7 +129,7 @@ public sealed class ClanTopFragment : ClanFragment
             start = (ok, fail) => core.GetUsersTop(page, period.Key(), country, answer =>
             {
                 foreach (var row in answer.PlayersList)
-                    got.Add((row.PlayerId, row.Place, ClanText.PlayerName(row.Profile?.Nickname ?? core.State.ProfileCache?.GetCachedProfile(row.PlayerId)?.Nickname, row.PlayerId), row.Score));
+                    got.Add((row.PlayerId, row.Place, ClanText.PlayerName(row.Profile?.Nickname ?? core.State.ProfileCache?.GetCachedProfile(row.PlayerId)?.Nickname, row.PlayerId), row.Score, null));
                 if (answer.LocalUserInfo is { PlayerId.Length: > 0 } me) own = (me.PlayerId, me.Place, ClanText.PlayerName(core.State.ProfileCache, me.PlayerId), me.Score);
                 ok();
             }, fail);
@@ -137,7 +138,7 @@ public sealed class ClanTopFragment : ClanFragment
         {
             start = (ok, fail) => core.GetRecommendedClans(answer =>
             {
-                foreach (var clan in answer.Clans) got.Add((clan.Id, NoPlace, clan.Title, clan.Score));
+                foreach (var clan in answer.Clans) got.Add((clan.Id, NoPlace, clan.Title, clan.Score, clan));
                 ok();
             }, fail);
         }
@@ -146,7 +147,7 @@ public sealed class ClanTopFragment : ClanFragment
             string text = search;
             start = (ok, fail) => core.SearchClan(new ClanSearch(text, null, false, false), page, list =>
             {
-                foreach (var clan in list) got.Add((clan.Id, NoPlace, clan.Title, clan.Score));
+                foreach (var clan in list) got.Add((clan.Id, NoPlace, clan.Title, clan.Score, clan));
                 ok();
             }, fail);
         }
@@ -155,7 +156,7 @@ public sealed class ClanTopFragment : ClanFragment
             SentPeriods.Add(period.Key());
             start = (ok, fail) => core.GetTimeTop(page, period.Key(), country, answer =>
             {
-                foreach (var clan in answer.Clans) got.Add((clan.Id, clan.TimeTopPlace, clan.Title, clan.TimeTopScore));
+                foreach (var clan in answer.Clans) got.Add((clan.Id, clan.TimeTopPlace, clan.Title, clan.TimeTopScore, clan));
                 if (answer.UserClan is { } mine) own = (mine.Id, mine.TimeTopPlace, mine.Title ?? core.State.Clan?.Title, mine.TimeTopScore);
                 ok();
             }, fail);
@@ -182,7 +183,22 @@ public sealed class ClanTopFragment : ClanFragment
         return string.IsNullOrEmpty(country) ? "unk" : country;
     }
 
-    private void Fill(List<(string? Id, long Place, string? Name, double Score)> got, (string? Id, long Place, string? Name, double Score)? own, bool append)
+    /// <summary>A clan row as a clan block: the place and score the leaderboard shows, the own and can-join marks.</summary>
+    private void ShowBlock(ClanTopRow row, Clan clan, long place, double score, bool own, bool append)
+    {
+        if (row.GetComponent<ClanBlockViewController>() is not { } view) return;
+        view.Inject(Core);
+        // searches and picks carry no board place: the clan's world place stands in
+        view.SetData(clan, place > 0 ? place : clan.WorldPlace, score);
+        view.ClanBlockMarkController?.SetData(own, CanJoin(clan), append);
+    }
+
+    /// <summary>Outside a clan, a public clan with room whose requirement the player's score meets.</summary>
+    public bool CanJoin(Clan clan) =>
+        Core?.State.IsUserInClan != true && clan.Amount < clan.Capacity && clan.IsPublic &&
+        clan.JoinRequirement <= (Core?.State.ProfileCache?.LocalPlayer?.Score ?? 0d);
+
+    private void Fill(List<(string? Id, long Place, string? Name, double Score, Clan? Clan)> got, (string? Id, long Place, string? Name, double Score)? own, bool append)
     {
         if (!append)
         {
@@ -192,10 +208,12 @@ public sealed class ClanTopFragment : ClanFragment
         string? ownId = target == TopTargetType.Players ? Core?.State.Game?.PlayerId : Core?.State.Clan?.Id;
         if (content != null && rowTemplate != null)
         {
-            foreach (var (id, place, name, score) in got)
+            foreach (var (id, place, name, score, clan) in got)
             {
-                var row = rowTemplate.Instantiate<ClanTopRow>(content.SceneObject);
+                bool block = clan != null && clanRowTemplate != null;
+                var row = (block ? clanRowTemplate! : rowTemplate).Instantiate<ClanTopRow>(content.SceneObject);
                 row.Show(id, place, name, score, id != null && id == ownId);
+                if (block) ShowBlock(row, clan!, place, score, id == ownId, append);
                 if (id == null) { }
                 else if (target == TopTargetType.Clans) row.button?.OnClick.AddListener(() => Pages?.ShowClanInfo(new Clan(id)));
                 else row.button?.OnClick.AddListener(() => Pages?.ShowProfile(id, null, null));
@@ -203,6 +221,12 @@ public sealed class ClanTopFragment : ClanFragment
             }
         }
         empty?.SetActive(rows.Count == 0);
+        // after a reload the own clan's row slides its marks in
+        if (!append && rows.FirstOrDefault(r => r.IsOwn)?.GetComponent<ClanBlockMarkController>() is { } marks)
+        {
+            marks.ShowUserCanJoinClanMark();
+            marks.ShowUserClanMoveMark();
+        }
         bool listed = rows.Any(r => r.IsOwn);
         bool showOwn = !listed && own is { Id: not null };
         ownMark?.SetActive(showOwn);

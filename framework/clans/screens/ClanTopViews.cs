@@ -17,6 +17,9 @@ public static class ClanTopViews
 {
     public const string Key = "clans/pages/clan_top";
     public const string RowKey = "clans/pages/clan_top_row";
+    public const string ClanRowKey = "clans/pages/clan_top_clan_row";
+    public const string PrivateKey = "CLANS_BLOCK_PRIVATE";
+    public const float MarkWidth = 12f;
     public static readonly Vector2 TabSize = new(220f, 56f);
     public static readonly Vector2 FilterSize = new(150f, 50f);
 
@@ -56,10 +59,53 @@ public static class ClanTopViews
                 Button("More", "CLANS_TOP_MORE", ButtonStyle.Neutral, new Vector2(220f, 56f), new Vector2(1f, 1f), new Vector2(0f, -130f))
                     .To((ClanTopFragment p, LabelButton b) => p.moreButton = b),
             ])
-            .Component(_ => new ClanTopFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey) })
+            .Component(_ => new ClanTopFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey), clanRowTemplate = Engine.Assets.Prefab.FromKey(ClanRowKey) })
             .Build(parent);
 
     private static UiNode Tab(string name, string key, float x) => ClanViews.Tab(name, key, TabSize, x);
+
+    /// <summary>
+    /// A clan's row, a clan block: "Place", "Icon", "Name", "Members", "Private", "Score"; at its right
+    /// edge the own-clan mark "Own" and the can-join mark "CanJoin", each sliding out beyond it.
+    /// </summary>
+    public static SceneObject BuildClanRow(SceneObject? parent) =>
+        ClanViews.Row("Row",
+                ClanViews.Cell("Place", 0f, 0.1f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanBlockViewController b, Text t) => b.placeText = t),
+                ClanViews.Emblem("Icon", new Vector2(44f, 44f), new Vector2(0.1f, 0.5f), new Vector2(22f, 0f))
+                    .To((ClanBlockViewController b, SceneObject o) => b.iconView = o),
+                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                    .Shape(new Vector2(0.1f, 0f), new Vector2(0.56f, 1f), new Vector2(-68f, 0f), new Vector2(38f, 0f))
+                    .To((ClanBlockViewController b, Text t) => b.titleText = t),
+                ClanViews.Cell("Members", 0.56f, 0.68f, WidgetTheme.BodySize, WidgetTheme.TextMuted).To((ClanBlockViewController b, Text t) => b.userAmountText = t),
+                Text("Private", PrivateKey, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
+                    .Shape(new Vector2(0.68f, 0f), new Vector2(0.84f, 1f), new Vector2(-WidgetTheme.SpaceMedium, 0f), Vector2.Zero)
+                    .To((ClanBlockViewController b, SceneObject o) => b.privacyMarker = o),
+                ClanViews.Cell("Score", 0.84f, 1f, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleRight)
+                    .With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-MarkWidth, 0f))
+                    .To((ClanBlockViewController b, Text t) => b.scoreText = t),
+                EdgeMark("Own", WidgetTheme.Positive)
+                    .To((ClanBlockMarkController m, SceneObject o) => m.playerClanMarker = o)
+                    .To((ClanBlockMarkController m, RectTransform r) => m.playerMark = r),
+                EdgeMark("CanJoin", WidgetTheme.PositiveText)
+                    .To((ClanBlockMarkController m, SceneObject o) => m.userCanJoinClanMarker = o)
+                    .To((ClanBlockMarkController m, RectTransform r) => m.userCanJoinClanMoveMark = r))
+            .Component(_ => new Engine.Ui.RectMask2D())
+            .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
+            .Component(_ => new ClanTopRow())
+            .Component(_ => new ClanBlockMarkController { movingMarker = true })
+            .Component(_ => new ClanBlockViewController())
+            .To((ClanTopRow r, Button b) => r.button = b)
+            .To((ClanBlockViewController v, ClanBlockMarkController m) => v.clanBlockMarkController = m)
+            .WiredBeforeWake()
+            .Build(parent);
+
+    /// <summary>A thin strip on the row's right edge.</summary>
+    private static UiNode EdgeMark(string name, Engine.Rendering.Color colour) =>
+        Box(name)
+            .Shape(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(MarkWidth, 0f), Vector2.Zero)
+            .Pivot(1f, 0.5f)
+            .Component(_ => new Image { Color = colour, RaycastTarget = false })
+            .Hidden();
 
     private static UiNode Filter(string name, string key) => Button(name, key, ButtonStyle.Neutral, FilterSize, new Vector2(0.5f, 0.5f));
 

@@ -35,6 +35,7 @@ public sealed class LandingClanPanel : ClanPanel
     public SceneObject? loader;
     public SceneObject? error;
     public Button? retryButton;
+    public CardsListController? cards;
 
     private readonly List<(Button Button, Action Action)> bound = new();
     private Block<Clan?>? onClanChanged;
@@ -61,6 +62,9 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(takeButton, () => Pages?.ShowResourceTake());
         Bind(retryButton, CheckStateForValidity);
         plate?.Inject(Core);
+        // the cards reach the clans through the list: wired first, then started
+        cards?.Inject(Core, Core?.Settings.Configuration, Pages);
+        cards?.SceneObject.SetActive(true);
         if (Core != null)
         {
             onClanChanged = _ => ShowClanActualState();

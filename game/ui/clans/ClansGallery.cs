@@ -57,15 +57,14 @@ internal sealed class ClansGallery : IGallerySamples
                 Engine.Tweening.Tween.CompleteAll();
             }
         });
+        // the perks tab with its explanation rolled open, as its question button leaves it
+        Add(g, "clan_perks_faq", Scenario.Ranked, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades), after: () =>
+            SceneObject.FindObjectOfType<ClanInfoFragment>()?.Perks?.faqTextRolldown?.ToggleRoll(true));
         Add(g, "clan_profile_other", Scenario.Member, hub => hub.Pages?.ShowProfile("p3", null, hub.Pages.Core.State.Clan));
         Add(g, "clan_profile_own", Scenario.Member, hub => hub.Pages?.ShowProfile(hub.Pages.Core.State.Game?.PlayerId, null, hub.Pages.Core.State.Clan));
         Badges(g, "player_badges", Tarnwick.Clans.Progression.Pages.PlayerBadgesTab.Badges);
         Badges(g, "player_badges_get", Tarnwick.Clans.Progression.Pages.PlayerBadgesTab.Get);
         Badges(g, "player_badges_buy", Tarnwick.Clans.Progression.Pages.PlayerBadgesTab.Buy);
-        Add(g, "clan_photo_viewer", Scenario.Member, hub =>
-        {
-            if (Art.GameArt.SpriteOf("placeholder/icon/clan_crown") is { } picture) Tarnwick.Clans.Progression.ClanPhotoViewer.Open(hub.SceneObject, picture);
-        });
         Add(g, "clan_invites", Scenario.Member, hub =>
         {
             hub.Pages!.Core.Referrals = new SampleReferrals();

@@ -16,7 +16,7 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 /// <summary>
 /// Pictures of the clan chat in its stand-in host panel and of the global chat over the main menu
 /// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers",
-/// "-global_chat", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
+/// "-clan_photo_viewer", "-global_chat", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
 /// </summary>
 internal sealed class ChatGallery : IGallerySamples
 {
@@ -48,6 +48,8 @@ internal sealed class ChatGallery : IGallerySamples
         AddClan(g, "clan_chat_stickers", panel => panel.Input!.stickers!.OnClick.Invoke());
         AddClan(g, "clan_chat_filters", panel => panel.FilterDropdown?.Open());
         AddClan(g, "clan_chat_pushes", panel => panel.PushDropdown?.Open());
+        // the viewer as a tap on the photo message opens it, over the chat
+        AddClan(g, "clan_photo_viewer", panel => panel.Commands!.ShowPhoto(Art.GameArt.SpriteOf(panel.Core!.Settings.Configuration.Chat.PhotoPicture)));
         AddGlobal(g, "global_chat", true);
         AddGlobal(g, "global_chat_intro", false);
     }
@@ -120,6 +122,7 @@ internal sealed class ChatGallery : IGallerySamples
 
     private static IEnumerable<ClanChatFeedItem> ClanItems() =>
     [
+        Item(18, "oleg", 2, 317),
         Item(17, "mara", 5, 320, new JObject { ["points"] = 3 }),
         Item(16, "tess", 10, 305, new JObject { ["request_id"] = "g1", ["resource_type"] = 0, ["resource_id"] = 1, ["value"] = 10, ["cur_value"] = 4 }),
         Item(15, Me, 20, 311, new JObject { ["message"] = "On my way \U0001F600 \u2764\uFE0F", ["sender_nick"] = "Ranger" }),

@@ -278,4 +278,31 @@ public sealed class ChatPanelTests : IDisposable
         string body = ScenePath.Find(content + "Message_2/Body").GetComponent<Text>()!.Value;
         Assert.StartsWith("<noparse><</noparse>size=500>go\n", body);
     }
+
+    [Fact]
+    public void A_photo_message_opens_the_viewer_over_the_chat_and_a_tap_closes_it()
+    {
+        ClanCore core = Core();
+        core.Settings.Configuration.Chat.PhotoPicture = "placeholder/icon/clan_crown";
+        var photo = new ClanChatFeedItem(new JObject { ["id"] = 5, ["player_id"] = "oleg", ["date"] = 905, ["type"] = 317, ["info"] = new JObject { ["sender_nick"] = "oleg" } });
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [photo, Text(4, "oleg", "look")]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        const string row = Root + "/Body/Feed/Viewport/Content/Message_5";
+        Assert.True(ui.Kernel.StepUntil(() => ScenePath.Find(row + "/Photo").GetComponent<Image>()!.Sprite != null, 5));
+
+        ui.Click(row + "/Photo");
+        ui.Settle();
+        var viewer = chat.Commands!.PhotoController!;
+        Assert.True(viewer.IsShown);
+        Assert.Same(ScenePath.Find(row + "/Photo").GetComponent<Image>()!.Sprite, viewer.image!.Sprite);
+        Assert.Null(FindObjectsShown("ChatMenu"));
+
+        ui.Click(Root + "/PhotoViewer");
+        ui.Kernel.Host.Step(30);
+        Assert.False(viewer.IsShown);
+    }
+
+    private static SceneObject? FindObjectsShown(string name) => SceneObject.FindObjectsOfType<Transform>().Select(t => t.SceneObject).FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
 }

@@ -501,7 +501,8 @@ public class ClansAvailabilityTests
 
         Assert.True(SpinWait.SpinUntil(() => harness.State.Unavailable, TimeSpan.FromSeconds(10)), "the failed start did not say the clans are unavailable");
         Assert.False(harness.State.Validated);
-        Assert.True(capture.Contains("they offer a retry"));
+        // the warning is written on the answer's thread, just after the state changes
+        Assert.True(SpinWait.SpinUntil(() => capture.Contains("they offer a retry"), TimeSpan.FromSeconds(5)));
         Assert.NotEqual("ok", await ClanHarness.Outcome((ok, fail) => harness.Core.RetryValidation(ok, fail)));
         Assert.True(harness.State.Unavailable);
 

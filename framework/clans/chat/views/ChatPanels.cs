@@ -53,6 +53,9 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     /// <summary>A tap on a row's own button (give to a request).</summary>
     public Action<MessageRowView>? OnActionTapped { get; set; }
 
+    /// <summary>A photo message's picture was tapped.</summary>
+    public Action<MessageRowView>? OnPhotoTapped { get; set; }
+
     public IReadOnlyList<MessageRowView> Rows => shown;
 
     protected string Me => core?.State.Game?.PlayerId ?? string.Empty;
@@ -172,6 +175,7 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         var button = row.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(() => OnRowTapped?.Invoke(row));
         row.action?.Button.OnClick.AddListener(() => OnActionTapped?.Invoke(row));
+        row.photoButton?.OnClick.AddListener(() => OnPhotoTapped?.Invoke(row));
         return row;
     }
 
@@ -232,6 +236,7 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
         {
             ClanChatFeedItemType.Message => "text",
             ClanChatFeedItemType.StickerMessage => "sticker",
+            ClanChatFeedItemType.PhotoMessage => "photo",
             ClanChatFeedItemType.ResourceRequest => "request",
             ClanChatFeedItemType.SpendPerk => "points",
             ClanChatFeedItemType.SpentPerk => "text",
@@ -259,6 +264,8 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
             case ClanChatFeedItemType.StickerMessage:
                 string? picture = core?.State.StickersStorage?.GetStickerData(c.Info.stickerId)?.PictureKey;
                 return new RowData("sticker", name, ChatFormat.RoleColour(config, role), time, string.Empty, false, null, picture, own, head, null);
+            case ClanChatFeedItemType.PhotoMessage:
+                return new RowData("photo", name, ChatFormat.RoleColour(config, role), time, string.Empty, false, null, config?.PhotoPicture, own, head, null);
             case ClanChatFeedItemType.ResourceRequest:
                 return Request(c, name, ChatFormat.RoleColour(config, role), time, head, own);
             case ClanChatFeedItemType.SpendPerk:

@@ -127,6 +127,7 @@ public sealed class MessageRowView : Component
 {
     public const float Width = 760f;
     public const float HeadHeight = 30f;
+    public static readonly Vector2 PhotoSize = new(240f, 150f);
 
     /// <summary>The give button's text; its argument is the amount one donation gives.</summary>
     public const string GiveKey = "CLANS_RESOURCE_REQUEST_SEND_BUTTON";
@@ -145,6 +146,7 @@ public sealed class MessageRowView : Component
     public RectTransform? progressBar;
     public RectTransform? progressFill;
     public LabelButton? action;
+    public Button? photoButton;
     public bool shownAsHead;
     public bool shownAsOwn;
 
@@ -176,6 +178,13 @@ public sealed class MessageRowView : Component
         if (kind == "sticker")
         {
             row.picture = UiIcon.Create("Sticker", root.SceneObject, string.Empty, new Vector2(120f, 120f), new Vector2(0f, 1f), new Vector2(76f, -(HeadHeight + 66f)));
+            return row;
+        }
+        if (kind == "photo")
+        {
+            row.picture = UiIcon.Create("Photo", root.SceneObject, string.Empty, PhotoSize, new Vector2(0f, 1f));
+            row.picture.Image.RaycastTarget = true;
+            row.photoButton = row.picture.SceneObject.AddComponent<Button>();
             return row;
         }
         var quoteRect = UiRect.TopBand("Quote", root.SceneObject, HeadHeight + 4f, 34f, 24f);
@@ -242,6 +251,14 @@ public sealed class MessageRowView : Component
             picture.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
             picture.RectTransform.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(120f, 120f), new Vector2(76f, -(head + 64f)));
             root.SizeDelta = new Vector2(0f, head + 132f);
+            return;
+        }
+        if (kind == "photo")
+        {
+            picture!.SetKey(data.Picture);
+            picture.RectTransform.Pivot = new Vector2(0f, 1f);
+            picture.RectTransform.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), PhotoSize, new Vector2(16f, -(head + 4f)));
+            root.SizeDelta = new Vector2(0f, head + PhotoSize.Y + 14f);
             return;
         }
         bool quoted = data.Quote != null;

@@ -255,6 +255,9 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.Input.OnSticker += panel.StickerPicked;
         if (panel.Input.stickers != null) panel.Input.stickers.OnClick.AddListener(panel.FillStickers);
         panel.Commands = new ChatCommandHandler(core, panel) { PinnedId = () => panel.Feed is ClanFeedController f ? f.CurrentPinnedMessage?.Id : null };
+        // over everything else of the chat, so it is drawn on top and takes the taps while shown
+        panel.Commands.PhotoController = Progression.ClanPhotoViewer.Build(root.SceneObject).GetComponent<Progression.ClanPhotoViewer>();
+        panel.List.OnPhotoTapped = row => panel.Commands.ShowPhoto(row.picture?.Image.Sprite);
         if (feed == null)
         {
             var clanFeed = new ClanFeedController(core, new FeedFilters(config.FeedFilters));

@@ -5,6 +5,7 @@ using Engine.Tweening;
 using Engine.Ui;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.Perks;
@@ -135,7 +136,7 @@ public sealed class PerksController : Component
     {
         if (begun) return;
         begun = true;
-        perkMarkController?.SceneObject.SetActive(false);
+        perkMarkController?.EdgeAnchoredMark?.Hide(true);
         faqButton?.OnClick.AddListener(() => faqTextRolldown?.ToggleRoll(false));
         foreach (var icon in sphereIcons) icon.SetKey(perksConfig?.SphereIcon);
         foreach (var icon in pointIcons) icon.SetKey(perksConfig?.PointIcon);
@@ -173,7 +174,12 @@ public sealed class PerksController : Component
     {
         notificator?.SetActive(perksStorage!.CanSpendAnyPerk(clan));
         upgradeTabButton?.SetActive(inClan);
-        perkMarkController?.SceneObject.SetActive(inClan);
+        if (perkMarkController?.EdgeAnchoredMark is { } mark)
+        {
+            if (inClan) mark.Show(false);
+            else mark.Hide(true);
+        }
+        else perkMarkController?.SceneObject.SetActive(inClan);
         ClanRole role = state?.User?.Role ?? ClanRole.None;
         resetButton?.SceneObject.SetActive(perksStorage!.GetResetPointsCount() != 0 && ClanRoleUtils.IsAdministrator(role));
     }
@@ -473,6 +479,7 @@ public sealed class PerkFullController : PerkBaseController
 /// <summary>The sphere mark: the spheres gathered against the spheres one perk point needs, as texts and a bar.</summary>
 public sealed class PerkMarkController : Component
 {
+    public EdgeAnchoredMark? edgeAnchoredMark;
     public GameCore.Ui.Widgets.Icon? pointIconView;
     public Text? sphereCountText;
     public Text? maxSphereCountText;
@@ -481,6 +488,8 @@ public sealed class PerkMarkController : Component
     private PerksConfig? perksConfig;
     private long sphereCount;
     private long maxSphereCount;
+
+    public EdgeAnchoredMark? EdgeAnchoredMark => edgeAnchoredMark;
 
     /// <summary>Spheres over the maximum; 0 while the maximum is 0, so the bar stays empty rather than undefined.</summary>
     public float SphereProgress { get; private set; }
@@ -508,14 +517,4 @@ public sealed class PerkMarkController : Component
         if (maxSphereCountText != null) maxSphereCountText.Value = "/" + maxSphereCount.ToString(CultureInfo.InvariantCulture);
         if (progress != null) progress.AnchorMax = new System.Numerics.Vector2(SphereProgress, 1f);
     }
-}
-
-/// <summary>A block that rolls open and closed: its content is shown or hidden, its height follows.</summary>
-public sealed class SimpleContentRolldown : Component
-{
-    public SceneObject? content;
-
-    public bool IsOpen => content?.ActiveSelf == true;
-
-    public void ToggleRoll(bool instant) => content?.SetActive(!IsOpen);
 }

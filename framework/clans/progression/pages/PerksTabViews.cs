@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
+using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.Ui.Widgets;
 using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
@@ -18,6 +19,7 @@ namespace Tarnwick.Clans.Progression.Pages;
 public static class PerksTabViews
 {
     public const string FaqKey = "CLANS_PERKS_FAQ";
+    private const float FaqHeight = 168f;
     public const string PointsKey = "CLANS_PERKS_POINTS";
     public const string ActiveKey = "CLANS_PERKS_ACTIVE";
     public const string UpgradesKey = "CLANS_PERKS_UPGRADES";
@@ -61,8 +63,12 @@ public static class PerksTabViews
                                 Plain("Max", "/0", WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
                                     .Anchored(new Vector2(0f, 0.5f), new Vector2(80f, 40f), new Vector2(240f, 0f))
                                     .To((PerkMarkController m, Text t) => m.maxSphereCountText = t))
-                            .Anchored(new Vector2(0.5f, 0.5f), new Vector2(330f, 52f), new Vector2(40f, 0f))
+                            // at rest on the header's top edge, a little right of its middle; it slides up out of sight
+                            .Anchored(new Vector2(0.5f, 1f), new Vector2(330f, 52f))
+                            .Pivot(0.5f - 40f / 330f, 1f)
+                            .Component(_ => new EdgeAnchoredMark { anchoredToTop = true })
                             .Component(_ => new PerkMarkController())
+                            .To((PerkMarkController m, EdgeAnchoredMark e) => m.edgeAnchoredMark = e)
                             .To((PerksController c, PerkMarkController m) => c.perkMarkController = m),
                         Button("Faq", "?", ButtonStyle.Neutral, new Vector2(52f, 52f), new Vector2(1f, 0.5f), new Vector2(-WidgetTheme.SpaceLarge - HeaderButton.X - WidgetTheme.SpaceMedium, 0f))
                             .To((PerksController c, LabelButton b) => c.faqButton = b.Button),
@@ -89,13 +95,20 @@ public static class PerksTabViews
                     .To((PerksController c, SceneObject o) => c.upgradeTabButton = o),
                 ClanListBox("List", 64f + CellHeight + 46f),
                 Box("Faq",
-                        Text("Text", FaqKey, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft).Stretch(WidgetTheme.SpaceLarge)
-                            .With<Text>(t => t.HorizontalOverflow = HorizontalWrapMode.Wrap))
-                    .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -64f), new Vector2(0f, -32f))
+                        Box("Content",
+                                Text("Text", FaqKey, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft).Stretch(WidgetTheme.SpaceLarge)
+                                    .With<Text>(t => t.HorizontalOverflow = HorizontalWrapMode.Wrap))
+                            .Band(0f, FaqHeight, 0f)
+                            .To((SimpleContentRolldown r, RectTransform t) => r.contentRect = t))
+                    .Band(64f, 0f, 0f)
                     .Component(_ => new Image { Color = WidgetTheme.PanelFill })
+                    .Component(_ => new RectMask2D())
+                    // taps on the open explanation stay with it, not with the list below
                     .Component(_ => new Button())
-                    .Hidden()
-                    .To((SimpleContentRolldown r, SceneObject o) => r.content = o),
+                    .Component(_ => new LayoutElement { MinHeight = 0f, PreferredHeight = 0f })
+                    .Component(_ => new CanvasGroup { Alpha = 0f })
+                    .To((SimpleContentRolldown r, LayoutElement e) => r.contentRootLayoutElement = e)
+                    .To((SimpleContentRolldown r, CanvasGroup g) => r.contentCanvasGroup = g),
                 Card())
             .Stretch()
             .Component(_ => new SimpleContentRolldown())

@@ -97,6 +97,25 @@ public sealed class PerksTabTests : IDisposable
     }
 
     [Fact]
+    public void The_question_button_rolls_the_explanation_open_and_closed_and_the_sphere_mark_rests_on_its_edge()
+    {
+        Open(1);
+        var mark = Below(Tab + "/Header/Mark")!.GetComponent<EdgeAnchoredMark>()!;
+        Assert.True(mark.Showed && mark.SceneObject.ActiveInHierarchy);
+        Assert.Equal(System.Numerics.Vector2.Zero, mark.RectTransform.AnchoredPosition);
+
+        var faq = RectTransform.Of(Below(Tab + "/Faq")!);
+        Assert.Equal(0f, faq.Size.Y);
+        ui.Click(Tab + "/Header/Faq");
+        ui.Settle();
+        Assert.True(faq.Size.Y > 100f);
+        Assert.Equal(1f, faq.SceneObject.GetComponent<CanvasGroup>()!.Alpha, 3);
+        ui.Click(Tab + "/Header/Faq");
+        ui.Settle();
+        Assert.Equal(0f, faq.Size.Y, 2);
+    }
+
+    [Fact]
     public void A_moderator_with_no_points_sees_no_raise_button_and_no_dot()
     {
         Open(2, points: 0);

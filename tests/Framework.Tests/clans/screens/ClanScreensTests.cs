@@ -291,6 +291,31 @@ public sealed class ClanScreensTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, "true", 3, 30, 0.0, true)]
+    [InlineData(true, "true", 3, 30, 0.0, false)]
+    [InlineData(false, "false", 3, 30, 0.0, false)]
+    [InlineData(false, "true", 30, 30, 0.0, false)]
+    [InlineData(false, "true", 3, 30, 1e9, false)]
+    public void A_clan_row_offers_joining_only_to_a_clanless_player_who_meets_an_open_clans_terms(bool inClan, string isPublic, int amount, int capacity, double requirement, bool canJoin)
+    {
+        string clan = "{\"id\":\"w1\",\"title\":\"Wolves\",\"is_public\":" + isPublic + ",\"amount_users\":" + amount + ",\"max_users\":" + capacity + ",\"join_requirement\":" + requirement.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}";
+        string view = "{\"clan\":" + clan + "}";
+        const string row = "{\"top\":{\"w1\":{\"clan_id\":\"w1\",\"place\":1,\"score\":9}}}";
+        if (inClan) clans.AnswerInClan(1, "", ("top/get-top", row));
+        else clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("top/get-top", row), ("clan/view", view));
+        clans.ConnectQuietly();
+        var hub = OpenHub();
+        var top = hub.Pages!.ShowClanTop(TopTargetType.Clans, TopType.World)!;
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 1, 40));
+        ui.Settle();
+        Assert.Equal(canJoin, top.CanJoin(new Clan(Newtonsoft.Json.Linq.JToken.Parse(clan))));
+        if (inClan) return;
+        const string cells = "ClanTopPage/Container/Body/Rows/Viewport/Content/Row";
+        Assert.Equal((amount + "/" + capacity, "#1", "Wolves"), (ui.TextOf(cells + "/Members"), ui.TextOf(cells + "/Place"), ui.TextOf(cells + "/Name")));
+        Assert.Equal(canJoin, Engine.Play.ScenePath.Find(cells).FindChild("CanJoin")!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(TopTargetType.Players)]
     [InlineData(TopTargetType.Clans)]
     public void A_leaderboard_row_opens_the_player_or_the_clan_it_shows(TopTargetType target)

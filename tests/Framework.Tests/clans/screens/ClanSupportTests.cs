@@ -1,9 +1,56 @@
+using Engine.Core;
+using Engine.Platform;
+using Framework.Tests.Ui.Pages;
 using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Util.Platform;
 
 namespace Framework.Tests.Clans.Screens;
 
 public sealed class ClanSupportTests
 {
+    private const string Body = "ClanSupportPage/Container/Body";
+
+    private const string Defaults = "{\"mail_support\": \"help@makers.example\", \"mail_support_subject\": \"Support\", \"vk_support_link\": \"https://social.example/makers\"}";
+
+    [Fact]
+    public void The_support_card_opens_the_page_with_the_facts_and_each_button_reaches_support()
+    {
+        string version = Application.Version, code = NativeUtils.BundleVersionCode;
+        using var ui = new PagesHarness(coreDefaults: Defaults);
+        using var clans = new ClanHarness();
+        try
+        {
+            Application.Version = "1.2";
+            NativeUtils.BundleVersionCode = "45";
+            clans.AnswerInClan(1);
+            clans.ConnectQuietly();
+            ClanScreensTests.OpenHub(ui, clans);
+            ui.Click("ClanHub/Content/Cards/Viewport/Content/Support");
+            ui.Settle();
+
+            Assert.Equal(("1.2 (45)", "social.example/makers", "help@makers.example"), (ui.TextOf(Body + "/Version/Value"), ui.TextOf(Body + "/Social/Value"), ui.TextOf(Body + "/Mail/Value")));
+            Assert.EndsWith("#", ui.TextOf(Body + "/PlayerId/Value"));
+            Assert.Equal(ClanSupportViews.CloudKey, ui.TextOf(Body + "/Cloud"));
+
+            ui.Click(Body + "/Social/Open");
+            ui.Click(Body + "/Mail/Open");
+            ui.Click(Body + "/Write");
+            var opened = ui.Host.Urls.Opened;
+            Assert.Equal("https://social.example/makers", opened[^3]);
+            foreach (string mail in opened.Skip(opened.Count - 2))
+            {
+                Assert.StartsWith("mailto:help@makers.example?subject=Support&body=", mail);
+                // the mail's version line has no blank before the build code
+                Assert.Contains(Uri.EscapeDataString("GameVersion: 1.2(45)"), mail);
+            }
+        }
+        finally
+        {
+            Application.Version = version;
+            NativeUtils.BundleVersionCode = code;
+        }
+    }
+
     [Theory]
     [InlineData("https://social.example/makers", "https://social.example/makers")]
     [InlineData("http://social.example/makers", null)]
