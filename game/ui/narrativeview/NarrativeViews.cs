@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Skeletons;
 using Engine.Ui;
 using Tarnwick.Game.Ui.Art;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.NarrativeView.Skeleton;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Services.Localization;
 using static Tarnwick.Game.Ui.Kit.UiKit;
@@ -126,15 +128,33 @@ public static class NarrativeViews
     {
         // a skeleton stands on no plate: the figure is drawn in its own colours
         var root = CharacterRoot("SkeletonCharacter", parent, withPlate: false, out _, out var box);
-        box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0f);
-        box.Pivot = new Vector2(0.5f, 0f);
-        box.SizeDelta = CharacterSize;
-        var graphicObject = new SceneObject("Skeleton", box.SceneObject);
-        RectTransform.Of(graphicObject).SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
-        var graphic = graphicObject.AddComponent(new Engine.Skeletons.SkeletonGraphic { RaycastTarget = false });
-        var renderer = root.AddComponent(new Kit.Skeleton.UISkeletonRenderer { skeletonParent = box, skeletonGraphic = graphic, onlyHeight = true });
+        var renderer = SkeletonBox(box.SceneObject, CharacterHeight, onlyHeight: true);
         root.AddComponent(new SkeletonCharacterContainer { rendererTransform = box, skeletonRenderer = renderer });
         return root;
+    }
+
+    private const float PointerSize = 72f;
+
+    /// <summary>The pointer's animation: an arrow bobbing down towards what it points at.</summary>
+    public static readonly string PointerAsset = PlaceholderSkeletons.Key(PlaceholderSkeletonKind.Pointer, PlaceholderSkeletonOptions.Parse("color=#F2C230;size=1.0;shots=1"));
+
+    /// <summary>A box the skeleton is fitted into, standing on its bottom middle, and the renderer that draws it.</summary>
+    private static NSkeletonRenderer SkeletonBox(SceneObject owner, float height, string? defaultAsset = null, bool onlyHeight = false)
+    {
+        var boxObject = new SceneObject("Figure", owner);
+        var box = RectTransform.Of(boxObject);
+        box.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(RectTransform.Of(owner).SizeDelta.X, height), Vector2.Zero);
+        box.Pivot = new Vector2(0.5f, 0f);
+        var graphicObject = new SceneObject("Skeleton", boxObject);
+        RectTransform.Of(graphicObject).SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
+        var graphic = graphicObject.AddComponent(new Engine.Skeletons.SkeletonGraphic { RaycastTarget = false });
+        return owner.AddComponent(new NSkeletonRenderer
+        {
+            skeletonParent = box,
+            skeletonGraphic = graphic,
+            onlyHeight = onlyHeight,
+            defaultAsset = defaultAsset != null ? new GameCore.Assets.AssetReference(defaultAsset) : null,
+        });
     }
 
     /// <summary>A character view: its plate and the box its picture is drawn in, standing on the layer's bottom middle.</summary>
@@ -190,7 +210,9 @@ public static class NarrativeViews
                 TapArea("Tap").Size(100f, 100f).Hidden()
                     .To((ScreenPointerComponentContainer c, RectTransform t) => c.tapTransform = t)
                     .To((ScreenPointerComponentContainer c, BaseButton b) => c.completeHandler = b),
-                Picture("Arrow", GameArt.Prefix + "icon/ui-arrow").Size(72f, 72f)
+                new UiNode("Arrow").Size(PointerSize, PointerSize)
+                    .Then(o => SkeletonBox(o, PointerSize, PointerAsset))
+                    .To((ScreenPointerComponentContainer c, NSkeletonRenderer r) => c.pointerRenderer = r)
                     .To((ScreenPointerComponentContainer c, RectTransform t) => c.pointerTransform = t))
             .Stretch()
             .Component(_ => new ScreenPointerComponentContainer())

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine.Ui;
 using Tarnwick.Game.Narrative.Model;
-using Tarnwick.Game.Ui.Kit.Skeleton;
-using Tarnwick.Game.Worldview.Animation;
+using Tarnwick.Game.Ui.NarrativeView.Skeleton;
 
 namespace Tarnwick.Game.Ui.NarrativeView;
 
@@ -13,7 +12,7 @@ namespace Tarnwick.Game.Ui.NarrativeView;
 public sealed class SkeletonCharacterContainer : CharacterContainer
 {
     public Image? background;
-    public UISkeletonRenderer? skeletonRenderer;
+    public NSkeletonRenderer? skeletonRenderer;
 
     public SkeletonCharacterData? SkeletonCharacter => data as SkeletonCharacterData;
 
@@ -22,7 +21,7 @@ public sealed class SkeletonCharacterContainer : CharacterContainer
         await base.Init(data);
         if (background != null) background.Color = PlateColor(data.color);
         if (skeletonRenderer == null) return;
-        skeletonRenderer.Init();
+        await skeletonRenderer.Init();
         if (SkeletonCharacter is { asset.Length: > 0 } skeleton)
             await skeletonRenderer.Render(skeleton.Asset, data.defaultAniKey);
     }
@@ -30,7 +29,7 @@ public sealed class SkeletonCharacterContainer : CharacterContainer
     public override void PlayAnimation(string? animationKey)
     {
         if (skeletonRenderer == null || string.IsNullOrEmpty(animationKey)) return;
-        skeletonRenderer.PlayAnimation(AniOptions.New(animationKey).WithLoop(true));
+        skeletonRenderer.PlayAnimation(NAniOptions.New(animationKey));
     }
 
     public override void UpdateLayout(DialogLayout layout)
