@@ -1,6 +1,6 @@
 namespace Engine.Skeletons;
 
-/// <summary>The families of generated stand-in skeletons, one per kind of battle view.</summary>
+/// <summary>The families of generated stand-in skeletons, one per kind of battle view, and the tutorial's pointer.</summary>
 public enum PlaceholderSkeletonKind
 {
     GroundUnit,
@@ -9,4 +9,5 @@ public enum PlaceholderSkeletonKind
     DefenseModule,
     Caravan,
     Projectile,
+    Pointer,
 }

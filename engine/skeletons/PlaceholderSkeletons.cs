@@ -31,6 +31,7 @@ public static class PlaceholderSkeletons
         PlaceholderSkeletonKind.Defense => "defense",
         PlaceholderSkeletonKind.DefenseModule => "defense-module",
         PlaceholderSkeletonKind.Caravan => "caravan",
+        PlaceholderSkeletonKind.Pointer => "pointer",
         _ => "projectile",
     };
 
@@ -63,6 +64,7 @@ public static class PlaceholderSkeletons
             PlaceholderSkeletonKind.Defense => Defense(s, o.Color),
             PlaceholderSkeletonKind.DefenseModule => DefenseModule(s, o.Color),
             PlaceholderSkeletonKind.Caravan => Caravan(s, o.Color),
+            PlaceholderSkeletonKind.Pointer => Pointer(s, o.Color),
             _ => Projectile(s, o.Color),
         };
         bool defense = kind == PlaceholderSkeletonKind.Defense;
@@ -183,6 +185,19 @@ public static class PlaceholderSkeletons
         s.Animation("idle", 0.3f).Scale("core", 0f, 1f, 1f, 0.15f, 1.15f, 0.9f, 0.3f, 1f, 1f).Scale("trail", 0f, 1f, 1f, 0.15f, 1.3f, 0.8f, 0.3f, 1f, 1f);
         s.Animation("run", 0.3f).Scale("trail", 0f, 1.2f, 1f, 0.15f, 1.5f, 0.8f, 0.3f, 1.2f, 1f);
         return new Rig("core", "core", "core", "core", 0f, "core", 11f, 18f, (0f, 4f), (0f, 0f), (9f, 0f), (-3f, 0f), 4f, [(-4f, 0f), (4f, 0f)], (0f, 6f));
+    }
+
+    /// <summary>An arrow pointing down at what it shows, bobbing towards it; "tap" presses it once, with a "tap" event at the bottom.</summary>
+    private static Rig Pointer(SkeletonSketch s, Color c)
+    {
+        s.Bone("arrow", "root", 0f, 0f);
+        s.Shape("shaft", "arrow", RegionShape.Rectangle, 0f, 30f, 12f, 26f, c);
+        s.Shape("tip", "arrow", RegionShape.Triangle, 0f, 10f, 22f, 30f, c, -90f);
+        s.Shape("shine", "arrow", RegionShape.Rectangle, -2f, 32f, 3f, 18f, Lighter(c, 0.6f));
+        s.Animation("idle", 0.8f).Move("arrow", 0f, 0f, 0f, 0.4f, 0f, -8f, 0.8f, 0f, 0f);
+        s.Animation("run", 0.4f).Move("arrow", 0f, 0f, 0f, 0.2f, 0f, -8f, 0.4f, 0f, 0f);
+        s.Animation("tap", 0.4f).Move("arrow", 0f, 0f, 0f, 0.2f, 0f, -12f, 0.4f, 0f, 0f).Scale("arrow", 0f, 1f, 1f, 0.2f, 1.1f, 0.85f, 0.4f, 1f, 1f).Event(0.2f, "tap");
+        return new Rig("arrow", "shaft", "arrow", "arrow", 0f, "arrow", 43f, 11f, (0f, 36f), (0f, 20f), (0f, 0f), (0f, 30f), 4f, [(0f, 30f)], (0f, 40f));
     }
 
     // ---- shared parts ----

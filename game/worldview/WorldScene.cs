@@ -10,13 +10,15 @@ using Tarnwick.Game.Worldview.Views;
 using Tarnwick.GameCore.Assets.Scaling;
 using Tarnwick.GameCore.Kernel.Injection;
 using EngineCamera = Engine.Rendering.Camera;
+using PathGroups = Tarnwick.Game.Worldview.Cameras.PathGroups;
 
 namespace Tarnwick.Game.Worldview;
 
 /// <summary>
 /// Builds the world scene: its injector and controller, the location and view roots, the screens'
 /// camera, the world camera driven by its virtual camera, the inertia camera with the menu and
-/// battle paths, and the view loop. Step k of a battle location is waypoint k of the battle path.
+/// battle paths, the path-group camera on a standby virtual camera of its own, and the view loop.
+/// Step k of a battle location is waypoint k of the battle path.
 /// </summary>
 public static class WorldScene
 {
@@ -37,6 +39,9 @@ public static class WorldScene
     public const float MenuScale = 1.6f;
 
     public const float CameraDepth = -1000f;
+
+    /// <summary>Below the world virtual camera's priority, so the standby camera never drives the world camera.</summary>
+    public const int StandbyCameraPriority = 0;
 
     public static void Build(Scene scene)
     {
@@ -60,6 +65,7 @@ public static class WorldScene
         utils.cinemaWorldCamera = vcam;
 
         var cameraController = CameraController(root);
+        PathGroupCamera(cameras, root);
 
         var views = new SceneObject("ViewController", root);
         var viewController = views.AddComponent<ViewController>();
@@ -109,6 +115,40 @@ public static class WorldScene
         controller.paths.Add(new CameraPath { type = PathType.Battle, scale = BattleScale, startIndex = 0, path = battle });
         return controller;
     }
+
+    /// <summary>
+    /// The path-group camera with its menu and battle groups. It follows the game state like the
+    /// scene's other camera components, but drives a virtual camera of its own below the world
+    /// camera's priority: the inertia camera alone moves what the player sees, and a menu-state
+    /// reset here never pulls the view off the room the player is on.
+    /// </summary>
+    private static PathGroups.WorldCameraController PathGroupCamera(SceneObject cameras, SceneObject parent)
+    {
+        var standby = new SceneObject("PathGroupVirtualCamera", cameras).AddComponent<VirtualCamera>();
+        standby.Priority = StandbyCameraPriority;
+        standby.Transform.Position = new Vector3(0f, BattleCentreY, CameraDepth);
+        var so = new SceneObject("PathGroupCameraController", parent);
+        var menu = new SceneObject("MenuPathGroup", so).AddComponent<PathGroups.CameraPathGroup>();
+        menu.type = PathGroups.PathGroupType.Menu;
+        menu.paths.Add(GroupPath(so, PathGroups.PathType.MenuRight, PathGroups.DirectionType.Right, PathGroups.DirectionType.Left, MenuScale, MenuSpacing, 2));
+        menu.paths.Add(GroupPath(so, PathGroups.PathType.MenuLeft, PathGroups.DirectionType.Left, PathGroups.DirectionType.Right, MenuScale, -MenuSpacing, 2));
+        var battle = new SceneObject("BattlePathGroup", so).AddComponent<PathGroups.CameraPathGroup>();
+        battle.type = PathGroups.PathGroupType.Battle;
+        battle.paths.Add(GroupPath(so, PathGroups.PathType.Battle, PathGroups.DirectionType.Right, PathGroups.DirectionType.Left, BattleScale, StepSpacing, BattleWaypoints));
+        var controller = so.AddComponent(new PathGroups.WorldCameraController { virtualCamera = standby, defaultType = PathGroups.PathGroupType.Menu });
+        controller.pathGroups.AddRange([menu, battle]);
+        return controller;
+    }
+
+    private static PathGroups.CameraPath GroupPath(SceneObject parent, PathGroups.PathType type, PathGroups.DirectionType forward, PathGroups.DirectionType backward, float scale, float spacing, int waypoints) =>
+        new()
+        {
+            type = type,
+            forward = forward,
+            backward = backward,
+            scale = scale,
+            path = Path(parent, type + "GroupPath", new Vector3(type == PathGroups.PathType.Battle ? BattleCentreX : 0f, BattleCentreY, 0f), Enumerable.Range(0, waypoints).Select(i => new Vector3(i * spacing, 0f, 0f))),
+        };
 
     private static DollyPath Path(SceneObject parent, string name, Vector3 origin, IEnumerable<Vector3> waypoints)
     {

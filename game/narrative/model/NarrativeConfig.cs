@@ -8,6 +8,7 @@ public sealed class NarrativeConfig : BaseConfig
 {
     public List<NarrativeGraph> graphs = new();
     public List<CharacterData> characters = new();
+    public List<CharacterContainerAsset> characterContainers = new();
     public string uiPanelAsset = string.Empty;
 
     [JsonIgnore] public IReadOnlyList<NarrativeGraph> Graphs => graphs;

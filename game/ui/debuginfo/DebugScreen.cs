@@ -59,6 +59,10 @@ public static class DebugScreen
                             Switch("SummonCount", DebugTexts.SummonCount, 250f, (p, t) => p.summonSlotCountToggle = t),
                             Switch("Shuffle", DebugTexts.Shuffle, 250f, (p, t) => p.startShuffleSquiadToggle = t),
                             Switch("IndicatorDelay", DebugTexts.InstantIndicators, 250f, (p, t) => p.damageIndicatorDelayToggle = t)),
+                        // the tutorial's views complete themselves while this is on
+                        Group("Tutorial", DebugTexts.Tutorial,
+                            UiKit.Toggle("AutoComplete", DebugTexts.TutorialAutoComplete, 420f, RowHeight - Steps.S)
+                                .Component(_ => new NarrativeView.AutoCompleteContainer())),
                         Group("Chests", DebugTexts.Chests,
                             Select("Select", (p, d) => p.chestsSelect = d),
                             Input("Level", DebugTexts.Level, (p, f) => p.chestLevelInput = f),

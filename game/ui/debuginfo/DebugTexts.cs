@@ -25,6 +25,8 @@ public static class DebugTexts
     public const string SummonCount = "UI_debug/SUMMON_COUNT";
     public const string Shuffle = "UI_debug/SHUFFLE";
     public const string InstantIndicators = "UI_debug/INSTANT_INDICATORS";
+    public const string Tutorial = "UI_debug/TUTORIAL";
+    public const string TutorialAutoComplete = "UI_debug/TUTORIAL_AUTO_COMPLETE";
     public const string Chests = "UI_debug/CHESTS";
     public const string EquipBoxes = "UI_debug/EQUIP_BOXES";
     public const string Equipment = "UI_debug/EQUIPMENT";

@@ -44,7 +44,7 @@ public sealed class DialogComponentContainer : BaseUIComponentContainer
     {
         await base.SetData(elementNode, uiComponent, info, panel);
         var cast = (uiComponent as DialogComponent)?.characters ?? new List<string>();
-        characterContainer?.SetData(cast.Select(id => uiManager?.Config.GetCharacter(id)).OfType<CharacterData>());
+        if (characterContainer != null) await characterContainer.SetData(cast.Select(id => uiManager?.Config.GetCharacter(id)).OfType<CharacterData>());
     }
 
     public override async Task UpdateData(UpdateUIElementNode updateNode, NarrativeNodeInfo info)
@@ -57,12 +57,15 @@ public sealed class DialogComponentContainer : BaseUIComponentContainer
     {
         currentLine = line;
         completeHandler?.SetDisableState(line.AnswerVarianCount > 0);
-        characterContainer?.Ensure(uiManager?.Config.GetCharacter(line.characterId));
-        characterContainer?.UpdateDialogData(line);
+        if (characterContainer != null)
+        {
+            await characterContainer.Ensure(uiManager?.Config.GetCharacter(line.characterId));
+            characterContainer.UpdateDialogData(line);
+        }
         var speaker = characterContainer?.CurrentCharacter;
-        if (speaker != null) nameText?.SetTextParams(speaker.titleKey);
+        if (speaker?.Data != null) nameText?.SetTextParams(speaker.Data.titleKey);
         tapHint?.SetActive(line.AnswerVarianCount == 0);
-        if (dialogContainer != null) await dialogContainer.UpdateDialogData(line, characterContainer?.SpeakerWidth ?? 0f);
+        if (dialogContainer != null) await dialogContainer.UpdateDialogData(line, speaker?.RectTranform);
     }
 
     public void AnswerSelectedCallback(int answerIndex)

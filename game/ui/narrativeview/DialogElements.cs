@@ -29,9 +29,9 @@ public sealed class DialogContainer : Component
         }
     }
 
-    public async Task UpdateDialogData(DialogNode line, float speakerWidth)
+    public async Task UpdateDialogData(DialogNode line, RectTransform? characterTransform)
     {
-        dialogCloud?.UpdateData(line, speakerWidth);
+        dialogCloud?.UpdateData(line, characterTransform);
         if (answerVarians != null) await answerVarians.UpdateData(line);
     }
 
@@ -43,8 +43,9 @@ public sealed class DialogContainer : Component
 }
 
 /// <summary>
-/// The speech cloud: the line's text, beside the speaker, its picture mirrored for a speaker on the
-/// right. Every frame it takes the size of its text box plus the padding, never below its minimum.
+/// The speech cloud: the line's text, beside the speaker (both measured from the bottom's middle),
+/// its picture mirrored for a speaker on the right. Every frame it takes the size of its text box
+/// plus the padding, never below its minimum.
 /// </summary>
 public sealed class DialogCloudContainer : Component
 {
@@ -57,7 +58,7 @@ public sealed class DialogCloudContainer : Component
     public int cloudOffset = 40;
     public RectTransform? rectTranform;
     public DialogOrientation orientation;
-    public float speakerWidth;
+    public RectTransform? characterTransform;
 
     public Task Init()
     {
@@ -65,11 +66,11 @@ public sealed class DialogCloudContainer : Component
         return Task.CompletedTask;
     }
 
-    public void UpdateData(DialogNode line, float speakerWidth)
+    public void UpdateData(DialogNode line, RectTransform? characterTransform)
     {
         contentText?.SetTextParams(line.dialogContent);
         orientation = line.orientation;
-        this.speakerWidth = speakerWidth;
+        this.characterTransform = characterTransform;
         UpdateOrientation();
         UpdateCloudPosition();
     }
@@ -79,19 +80,27 @@ public sealed class DialogCloudContainer : Component
     {
         if (rectTranform == null || orientation is not (DialogOrientation.Left or DialogOrientation.Right)) return;
         bool right = orientation == DialogOrientation.Right;
-        var anchor = new Vector2(right ? 1f : 0f, 0f);
-        rectTranform.AnchorMin = anchor;
-        rectTranform.AnchorMax = anchor;
+        rectTranform.AnchorMin = rectTranform.AnchorMax = new Vector2(0.5f, 0f);
         rectTranform.Pivot = new Vector2(right ? 1f : 0f, 0f);
         if (background != null) background.SceneObject.Transform.LocalScale = new Vector3(right ? -1f : 1f, 1f, 1f);
     }
 
-    /// <summary>Beside the speaker (who stands at the same edge), overlapping it by the offset; the height is kept.</summary>
+    /// <summary>
+    /// Over the speaker's inner edge by the offset, never across the middle the wrong way; the
+    /// height is kept, and without a speaker the cloud stays where it is.
+    /// </summary>
     public void UpdateCloudPosition()
     {
-        if (rectTranform == null) return;
-        float x = Math.Max(speakerWidth - cloudOffset, 0f);
-        rectTranform.AnchoredPosition = new Vector2(orientation == DialogOrientation.Right ? -x : x, rectTranform.AnchoredPosition.Y);
+        if (rectTranform == null || characterTransform == null) return;
+        float w = characterTransform.SizeDelta.X * characterTransform.SceneObject.Transform.LocalScale.X;
+        float x = characterTransform.AnchoredPosition.X;
+        float cx = orientation switch
+        {
+            DialogOrientation.Right => Math.Max(x - w + cloudOffset, cloudOffset),
+            DialogOrientation.Left => Math.Min(w + x - cloudOffset, -cloudOffset),
+            _ => rectTranform.AnchoredPosition.X,
+        };
+        rectTranform.AnchoredPosition = new Vector2(cx, rectTranform.AnchoredPosition.Y);
     }
 
     /// <summary>The text box's size plus the padding, at least the minimum; allocates nothing.</summary>

@@ -26,6 +26,7 @@ internal sealed class NarrativeGallery : IGallerySamples
         g.Add(Over("dialog", () => ShowDialog("graph_opening", "show", "l1")));
         g.Add(Over("question", () => ShowDialog("graph_opening", "show", null, "graph_first_battle", "ask")));
         g.Add(Over("popup", ShowPopup));
+        g.Add(Over("pointer", ShowScreenPointer));
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), "tutorial-pointer")
         {
             Before = () => ShowPointer().Forget(),
@@ -112,6 +113,23 @@ internal sealed class NarrativeGallery : IGallerySamples
         node.components.Add(popup);
         var container = await m.GetOrCreateElementContainer(popup.asset);
         await container.SetData(node, popup, new NarrativeNodeInfo(node, false), m.CurrentTargetPanel);
+        container.SetActive(true);
+    }
+
+    /// <summary>The narrative's screen pointer over the menu's fight button, its arrow animated above it.</summary>
+    private static async Task ShowScreenPointer()
+    {
+        var m = await Manager();
+        if (m == null) return;
+        var pointer = new ScreenPointerComponent
+        {
+            asset = NarrativeViews.PointerKey,
+            transformParams = new RectTransformParams { anchor = 8, position = new System.Numerics.Vector2(-176f, 140f) },
+        };
+        var node = new UIElementNode { targetMember = new Tarnwick.GameCore.Util.Reflection.MemberData(nameof(Menu.MenuPanel.fightButton), null, null, null) };
+        node.components.Add(pointer);
+        var container = await m.GetOrCreateElementContainer(pointer.asset);
+        await container.SetData(node, pointer, new NarrativeNodeInfo(node, false), m.CurrentTargetPanel);
         container.SetActive(true);
     }
 

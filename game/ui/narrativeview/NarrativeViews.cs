@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Skeletons;
 using Engine.Ui;
 using Tarnwick.Game.Ui.Art;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.NarrativeView.Skeleton;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Services.Localization;
 using static Tarnwick.Game.Ui.Kit.UiKit;
@@ -20,6 +22,11 @@ public static class NarrativeViews
     public const string DialogKey = "ui/narrative/dialog";
     public const string PopupKey = "ui/narrative/popup";
     public const string PointerKey = "ui/narrative/pointer";
+    public const string SpriteCharacterKey = "ui/narrative/character/sprite";
+    public const string SkeletonCharacterKey = "ui/narrative/character/skeleton";
+
+    /// <summary>A character view's box before a picture sets its width; the height is kept.</summary>
+    public static readonly Vector2 CharacterSize = new(300f, CharacterHeight);
     public const string SkipKey = "UI_narrative/SKIP";
     public const string TapKey = "UI_narrative/TAP_TO_GO_ON";
     public const string LockPalette = "NARRATIVE_LOCK";
@@ -40,7 +47,11 @@ public static class NarrativeViews
                 Surface("Background", PaletteKeys.Dim).Stretch().To((DialogComponentContainer c, SceneObject o) => c.background = o),
                 TapArea("Tap").Stretch().To((DialogComponentContainer c, BaseButton b) => c.completeHandler = b),
                 // the figures and the text cloud let taps through to the tap area under them
-                Box("Characters").Stretch().Component(_ => new CharactersContainer()).Component(_ => new CanvasGroup { BlocksRaycasts = false })
+                // listeners behind, the speaker in front; both layers measure from the bottom's middle
+                Box("Characters",
+                        Box("Background").Stretch().To((CharactersContainer c, RectTransform t) => c.background = t),
+                        Box("Foreground").Stretch().To((CharactersContainer c, RectTransform t) => c.foreground = t))
+                    .Stretch().Component(_ => new CharactersContainer()).Component(_ => new CanvasGroup { BlocksRaycasts = false })
                     .To((DialogComponentContainer c, CharactersContainer cc) => c.characterContainer = cc),
                 new UiNode("Cloud",
                         // the picture alone is mirrored for a speaker on the right, never the texts
@@ -56,13 +67,13 @@ public static class NarrativeViews
                         Label("Hint", key: TapKey, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight)
                             .Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-2 * Steps.L, HintHeight), new Vector2(0, Steps.M + HintHeight / 2f))
                             .To((DialogComponentContainer c, SceneObject o) => c.tapHint = o))
-                    .Place(new Vector2(0f, 0f), CloudWidth, CloudPadTop + LineHeight + CloudPadBottom, 0f, Steps.L)
+                    .Place(new Vector2(0.5f, 0f), CloudWidth, CloudHeight, 0f, CloudY)
                     .Component(_ => new CanvasGroup { BlocksRaycasts = false })
                     .Component(_ => new DialogCloudContainer { padding = new RectOffset((int)Steps.L, (int)Steps.L, (int)CloudPadTop, (int)CloudPadBottom) })
                     .To((DialogContainer c, DialogCloudContainer cloud) => c.dialogCloud = cloud),
                 Column("Answers")
                     .Spacing(Steps.S).Align(TextAnchor.LowerCenter)
-                    .Shape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(AnswerWidth, 0f), new Vector2(0f, 240f))
+                    .Shape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(AnswerWidth, 0f), new Vector2(0f, AnswersY))
                     .With(o => RectTransform.Of(o).Pivot = new Vector2(0.5f, 0f))
                     .Component(_ => new AnswerVariansContainer { answerButtonTemplate = Prefab.From(p => Answer().Build(p)) })
                     .Then(o => o.GetComponent<AnswerVariansContainer>()!.layoutGroup = o.GetComponent<LayoutGroup>())
@@ -84,6 +95,13 @@ public static class NarrativeViews
     private const float CloudPadTop = Steps.M + NameHeight + Steps.XS;
     private const float CloudPadBottom = Steps.M + HintHeight + Steps.XS;
     private const float AnswerWidth = 520f;
+    private const float CloudHeight = CloudPadTop + LineHeight + CloudPadBottom;
+
+    // the cloud stands above the listeners' heads (they stand behind it on the speaker's inner side),
+    // the answers above the cloud
+    private const float CloudY = CharacterHeight * CharacterContainer.BackgroundScale + Steps.S;
+    private const float AnswersY = CloudY + CloudHeight + Steps.L;
+    private const float CharacterHeight = 360f;
 
     /// <summary>The template of one answer button; the column makes as many as a question has answers.</summary>
     private static UiNode Answer() =>
@@ -96,6 +114,66 @@ public static class NarrativeViews
                 answer.textContent = label.AddComponent(new NText { text = label.GetComponent<TextInfo>(), termModification = Modificator.DontModify });
                 answer.button = o.GetComponent<BaseButton>();
             });
+
+    [ScreenPrefab(SpriteCharacterKey)]
+    public static SceneObject SpriteCharacter(SceneObject? parent)
+    {
+        var root = CharacterRoot("SpriteCharacter", parent, withPlate: true, out var plate, out var box);
+        root.AddComponent(new SpriteCharacterContainer { background = plate, rendererTransform = box });
+        return root;
+    }
+
+    [ScreenPrefab(SkeletonCharacterKey)]
+    public static SceneObject SkeletonCharacter(SceneObject? parent)
+    {
+        // a skeleton stands on no plate: the figure is drawn in its own colours
+        var root = CharacterRoot("SkeletonCharacter", parent, withPlate: false, out _, out var box);
+        var renderer = SkeletonBox(box.SceneObject, CharacterHeight, onlyHeight: true);
+        root.AddComponent(new SkeletonCharacterContainer { rendererTransform = box, skeletonRenderer = renderer });
+        return root;
+    }
+
+    private const float PointerSize = 72f;
+
+    /// <summary>The pointer's animation: an arrow bobbing down towards what it points at.</summary>
+    public static readonly string PointerAsset = PlaceholderSkeletons.Key(PlaceholderSkeletonKind.Pointer, PlaceholderSkeletonOptions.Parse("color=#F2C230;size=1.0;shots=1"));
+
+    /// <summary>A box the skeleton is fitted into, standing on its bottom middle, and the renderer that draws it.</summary>
+    private static NSkeletonRenderer SkeletonBox(SceneObject owner, float height, string? defaultAsset = null, bool onlyHeight = false)
+    {
+        var boxObject = new SceneObject("Figure", owner);
+        var box = RectTransform.Of(boxObject);
+        box.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(RectTransform.Of(owner).SizeDelta.X, height), Vector2.Zero);
+        box.Pivot = new Vector2(0.5f, 0f);
+        var graphicObject = new SceneObject("Skeleton", boxObject);
+        RectTransform.Of(graphicObject).SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
+        var graphic = graphicObject.AddComponent(new Engine.Skeletons.SkeletonGraphic { RaycastTarget = false });
+        return owner.AddComponent(new NSkeletonRenderer
+        {
+            skeletonParent = box,
+            skeletonGraphic = graphic,
+            onlyHeight = onlyHeight,
+            defaultAsset = defaultAsset != null ? new GameCore.Assets.AssetReference(defaultAsset) : null,
+        });
+    }
+
+    /// <summary>A character view: its plate and the box its picture is drawn in, standing on the layer's bottom middle.</summary>
+    private static SceneObject CharacterRoot(string name, SceneObject? parent, bool withPlate, out Image? plate, out RectTransform box)
+    {
+        var root = new SceneObject(name, parent);
+        RectTransform.Of(root).SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), CharacterSize, Vector2.Zero);
+        plate = null;
+        if (withPlate)
+        {
+            var plateObject = new SceneObject("Background", root);
+            RectTransform.Of(plateObject).SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            plate = plateObject.AddComponent(new Image { RaycastTarget = false });
+        }
+        var boxObject = new SceneObject("Renderer", root);
+        box = RectTransform.Of(boxObject);
+        box.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        return root;
+    }
 
     [ScreenPrefab(PopupKey)]
     public static SceneObject Popup(SceneObject? parent) =>
@@ -132,7 +210,9 @@ public static class NarrativeViews
                 TapArea("Tap").Size(100f, 100f).Hidden()
                     .To((ScreenPointerComponentContainer c, RectTransform t) => c.tapTransform = t)
                     .To((ScreenPointerComponentContainer c, BaseButton b) => c.completeHandler = b),
-                Picture("Arrow", GameArt.Prefix + "icon/ui-arrow").Size(72f, 72f)
+                new UiNode("Arrow").Size(PointerSize, PointerSize)
+                    .Then(o => SkeletonBox(o, PointerSize, PointerAsset))
+                    .To((ScreenPointerComponentContainer c, NSkeletonRenderer r) => c.pointerRenderer = r)
                     .To((ScreenPointerComponentContainer c, RectTransform t) => c.pointerTransform = t))
             .Stretch()
             .Component(_ => new ScreenPointerComponentContainer())

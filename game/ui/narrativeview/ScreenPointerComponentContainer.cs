@@ -10,8 +10,8 @@ namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>
 /// Points at a control of the current screen: a highlight frame and a tap area follow the control
-/// every frame, 10 units larger on every side, with an arrow beside them; a tap completes the
-/// element (its complete member presses the real control).
+/// every frame, 10 units larger on every side, with an animated pointer beside them; a tap
+/// completes the element (its complete member presses the real control).
 /// </summary>
 [ComponentContainer(typeof(ScreenPointerComponent))]
 public sealed class ScreenPointerComponentContainer : BaseUIComponentContainer
@@ -19,10 +19,18 @@ public sealed class ScreenPointerComponentContainer : BaseUIComponentContainer
     public RectTransform? focusTransform;
     public RectTransform? tapTransform;
     public RectTransform? pointerTransform;
+    public Skeleton.NSkeletonRenderer? pointerRenderer;
 
     private IDisposable? pressForwarding;
 
     public ScreenPointerComponent? Data => component as ScreenPointerComponent;
+
+    /// <summary>The pointer's animation is loaded once, with the container.</summary>
+    public override async Task Init(NarrativeUIManager manager)
+    {
+        await base.Init(manager);
+        if (pointerRenderer != null) await pointerRenderer.RenderDefaultAsset();
+    }
 
     public override async Task SetData(UIElementNode elementNode, BaseUIComponent uiComponent, NarrativeNodeInfo info, object? panel)
     {

@@ -21,6 +21,11 @@ public class TutorialPanel : BasePanel, ITutorialStepView
         Pointer = 1,
     }
 
+    /// <summary>When set, every view completes its step <see cref="autoCompleteTime"/> ms after its content shows (a debug aid).</summary>
+    public static bool autoCompleteOn;
+
+    public static int autoCompleteTime = 100;
+
     public Type type;
     public SceneObject? container;
     public RectTransform? targetContainer;
@@ -70,6 +75,13 @@ public class TutorialPanel : BasePanel, ITutorialStepView
         ResolveTarget();
         SetFocusState(true);
         container?.SetActive(true);
+        if (autoCompleteOn) AutoComplete().Forget();
+    }
+
+    private async Task AutoComplete()
+    {
+        await Frames.Delay(autoCompleteTime);
+        if (!IsDestroyed && container is not { ActiveSelf: false }) Complete();
     }
 
     /// <summary>

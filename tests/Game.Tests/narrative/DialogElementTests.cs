@@ -41,17 +41,17 @@ public sealed class DialogElementTests : IDisposable
         var picked = new List<int>();
         using var sub = dialog.onAnswerSelected.Subscribe(picked.Add);
 
-        await dialog.UpdateDialogData(Line(4), 0f);
+        await dialog.UpdateDialogData(Line(4), null);
         Assert.Equal(new[] { 0, 1, 2, 3 }, Shown());
         Assert.Equal("Answer3", dialog.answerVarians.buttons[3].SceneObject.Name);
         dialog.answerVarians.buttons[3].button!.Click();
         Assert.Equal(new[] { 3 }, picked);
 
-        await dialog.UpdateDialogData(Line(1), 0f);
+        await dialog.UpdateDialogData(Line(1), null);
         Assert.Equal(new[] { 0 }, Shown());
         Assert.Equal(4, dialog.answerVarians.buttons.Count);
 
-        await dialog.UpdateDialogData(Line(0), 0f);
+        await dialog.UpdateDialogData(Line(0), null);
         Assert.False(dialog.answerVarians.SceneObject.ActiveSelf);
     }
 
@@ -61,11 +61,28 @@ public sealed class DialogElementTests : IDisposable
     public async Task A_line_on_the_right_mirrors_the_clouds_picture_and_pins_its_right_edge(DialogOrientation side, float scaleX, float pivotX)
     {
         var cloud = dialog.dialogCloud!;
-        await dialog.UpdateDialogData(Line(0, side), 0f);
+        await dialog.UpdateDialogData(Line(0, side), null);
         Assert.Equal(scaleX, cloud.background!.SceneObject.Transform.LocalScale.X);
         Assert.Equal(pivotX, cloud.rectTranform!.Pivot.X);
         // the texts are not mirrored with it
         Assert.Equal(1f, cloud.textTransform!.SceneObject.Transform.LocalScale.X);
+    }
+
+    [Theory]
+    [InlineData(DialogOrientation.Right, 324f, 300f, 64f)]
+    [InlineData(DialogOrientation.Right, 324f, 330f, 40f)]
+    [InlineData(DialogOrientation.Left, -324f, 300f, -64f)]
+    [InlineData(DialogOrientation.Left, -324f, 400f, -40f)]
+    public async Task The_cloud_overlaps_the_speakers_inner_edge_by_its_offset_and_stays_put_without_a_speaker(DialogOrientation side, float speakerX, float speakerWidth, float cloudX)
+    {
+        var speaker = RectTransform.Of(new SceneObject("speaker"));
+        speaker.SizeDelta = new Vector2(speakerWidth, 360f);
+        speaker.AnchoredPosition = new Vector2(speakerX, 0f);
+        var cloud = dialog.dialogCloud!;
+        await dialog.UpdateDialogData(Line(0, side), speaker);
+        Assert.Equal(cloudX, cloud.rectTranform!.AnchoredPosition.X, 2);
+        await dialog.UpdateDialogData(Line(0, side), null);
+        Assert.Equal(cloudX, cloud.rectTranform.AnchoredPosition.X, 2);
     }
 
     [Fact]

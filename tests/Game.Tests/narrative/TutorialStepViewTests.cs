@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Assets;
+using Engine.Ui;
 using Game.Tests.Ui.Menu;
 using Tarnwick.Game.Config.Tutorial;
 using Tarnwick.Game.State;
@@ -13,19 +15,31 @@ namespace Game.Tests.Narrative;
 /// <summary>A tutorial step's view on its screen: it pauses as the step asks and gives everything back however it ends.</summary>
 public class TutorialStepViewTests
 {
+    private static TutorialStepData OnMenu(string asset) => new()
+    {
+        entityId = "step_test",
+        targetCanvasTypeName = typeof(MenuPanel).AssemblyQualifiedName!,
+        tutorialAsset = new AssetReference(asset),
+    };
+
+    /// <summary>The step's view made over the menu, as the tutorial makes it.</summary>
+    private static TutorialStepInfo Show(MenuGame game, TutorialStepData data, int settle = 3)
+    {
+        var step = new TutorialStepInfo(data, null, null, false);
+        step.SetTargetCanvas(game.Menu);
+        var create = step.CreateStep(0);
+        game.Play.StepUntil(() => create.IsCompleted, 300, "the step's view").Step(settle);
+        return step;
+    }
+
     [Theory]
     [InlineData(false)] // the player taps its button
     [InlineData(true)] // the step's complete event happens
     public void An_alert_step_pauses_while_shown_keeps_the_back_key_off_and_its_end_gives_both_back(bool byEvent)
     {
         using var game = new MenuGame();
-        var data = new TutorialStepData
-        {
-            entityId = "step_test",
-            pauseOn = true,
-            targetCanvasTypeName = typeof(MenuPanel).AssemblyQualifiedName!,
-            tutorialAsset = new AssetReference("ui/tutorial/alert/UI_tutorial/UPGRADE_HINT"),
-        };
+        var data = OnMenu("ui/tutorial/alert/UI_tutorial/UPGRADE_HINT");
+        data.pauseOn = true;
         var completeEvent = new TutorialEventInfo(new TutorialEventData { eventType = TutorialEvent.MineOpen, typeId = 900 }, false);
         var step = new TutorialStepInfo(data, null, completeEvent, false);
         step.SetTargetCanvas(game.Menu);
@@ -61,17 +75,9 @@ public class TutorialStepViewTests
         });
         // the kit's buttons press and release with effects of their own
         var effects = game.Menu.fightButton!.SceneObject.GetComponent<ButtonEffects>()!;
-        var data = new TutorialStepData
-        {
-            entityId = "step_test",
-            targetCanvasTypeName = typeof(MenuPanel).AssemblyQualifiedName!,
-            tutorialAsset = new AssetReference(ignore ? quiet : "ui/tutorial/pointer/UI_tutorial/FIGHT_HINT"),
-            targetMember = new MemberData("fightButton", null, null, null),
-        };
-        var step = new TutorialStepInfo(data, null, null, false);
-        step.SetTargetCanvas(game.Menu);
-        var create = step.CreateStep(0);
-        game.Play.StepUntil(() => create.IsCompleted, 300, "the step's view").Step(3);
+        var data = OnMenu(ignore ? quiet : "ui/tutorial/pointer/UI_tutorial/FIGHT_HINT");
+        data.targetMember = new MemberData("fightButton", null, null, null);
+        var step = Show(game, data);
         var tap = step.PanelGO!.GetComponent<ScreenPointerTutorialPanel>()!.tapElement!.Events!;
 
         tap.onDown.OnNext(null);
@@ -80,5 +86,50 @@ public class TutorialStepViewTests
         Assert.Equal(!ignore, effects.Effects[ButtonEffects.Type.Up].IsPlaying);
         Assert.False(effects.Effects[ButtonEffects.Type.Down].IsPlaying);
         step.DestroyStep();
+    }
+
+    [Fact]
+    public void A_pointer_at_a_control_of_the_world_scene_follows_it_through_the_world_camera_as_the_camp_scrolls()
+    {
+        using var game = new MenuGame();
+        var data = OnMenu("ui/tutorial/pointer/UI_tutorial/FIGHT_HINT");
+        data.targetMember = new MemberData("backgroundController/SquadsRoom", null, null, null);
+        data.worldToScreenConvert = true;
+        var step = Show(game, data);
+        var panel = step.PanelGO!.GetComponent<ScreenPointerTutorialPanel>()!;
+        var room = panel.TargetTransform!;
+
+        Vector2 Tap() => panel.SceneObject.GetComponent<Canvas>()!.WorldToScreen(panel.tapTransform!.SceneObject.Transform.Position);
+        Vector2 Room() => UiScene.ScreenBounds(room, room.SceneObject.GetComponentInParent<Canvas>(includeInactive: true)!).Center;
+
+        Assert.True(panel.tapTransform!.SceneObject.ActiveSelf);
+        Assert.True(Vector2.Distance(Room(), Tap()) < 2f, $"tap {Tap()} room {Room()}");
+        var before = Room();
+        game.ScrollTo(game.Room(MenuBackgroundController.ClansRoomId));
+        game.Play.Step(2);
+        Assert.True(Vector2.Distance(before, Room()) > 50f, "the camp did not scroll");
+        Assert.True(Vector2.Distance(Room(), Tap()) < 2f, $"tap {Tap()} room {Room()}");
+        step.DestroyStep();
+    }
+
+    [Fact]
+    public void With_auto_completion_on_a_shown_step_completes_itself_and_lifts_its_pause()
+    {
+        using var game = new MenuGame();
+        var data = OnMenu("ui/tutorial/alert/UI_tutorial/UPGRADE_HINT");
+        data.pauseOn = true;
+        TutorialPanel.autoCompleteOn = true;
+        try
+        {
+            var step = Show(game, data, settle: 0);
+            game.Play.StepUntil(() => step.completed.Value, 120, "the step to complete itself");
+            game.Play.Step(2);
+            Assert.Null(step.PanelGO);
+            Assert.Equal(GameState.State.Menu, game.State.state.Value);
+        }
+        finally
+        {
+            TutorialPanel.autoCompleteOn = false;
+        }
     }
 }

@@ -29,6 +29,9 @@ public sealed class WorldCameraController : Component
     public PathGroupType defaultType;
     public List<CameraPathGroup> pathGroups = new();
 
+    /// <summary>The virtual camera this controller drives; the scene's world virtual camera unless set before it wakes.</summary>
+    public VirtualCamera? virtualCamera;
+
     public IReadOnlyList<CameraPathGroup> PathGroups => pathGroups;
 
     public Observable<DirectionType> OnSwipe => onSwipe;
@@ -44,7 +47,7 @@ public sealed class WorldCameraController : Component
     /// <summary>The game state the swipes and group resets follow; the game manager's of the root "world" unless set.</summary>
     public StateData? State { get; set; }
 
-    public VirtualCamera? WorldCamera => WorldSceneCameraUtils.CinemaWorldCamera;
+    public VirtualCamera? WorldCamera => virtualCamera ?? WorldSceneCameraUtils.CinemaWorldCamera;
 
     public static float NormalCameraSize => WorldSceneCameraUtils.CalcWorldOrthographicSize();
 

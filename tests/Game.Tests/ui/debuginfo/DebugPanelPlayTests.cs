@@ -117,4 +117,29 @@ public sealed class DebugPanelPlayTests : IDisposable
         Assert.NotEqual(RoutLink.debug, game.Router.CurrentRout?.Link);
         Assert.True(game.Log.Contains("only in debug mode"));
     }
+
+    [Fact]
+    public void The_tutorial_auto_complete_switch_shows_only_in_debug_mode_and_drives_the_tutorial_views()
+    {
+        Open();
+        var widget = game.Router.CurrentRout!.panel!.SceneObject.GetComponentInChildren<Tarnwick.Game.Ui.NarrativeView.AutoCompleteContainer>(includeInactive: true)!;
+        try
+        {
+            Assert.True(widget.SceneObject.ActiveInHierarchy);
+            game.Play.Click(Groups + "Tutorial/AutoComplete").Step(1);
+            Assert.True(Tarnwick.Game.Ui.NarrativeView.AutoCompleteContainer.autoCompleteState);
+            Assert.True(Tarnwick.Game.Ui.NarrativeView.TutorialPanel.autoCompleteOn);
+            game.Play.Click(Groups + "Tutorial/AutoComplete").Step(1);
+            Assert.False(Tarnwick.Game.Ui.NarrativeView.AutoCompleteContainer.autoCompleteState);
+            Assert.False(Tarnwick.Game.Ui.NarrativeView.TutorialPanel.autoCompleteOn);
+
+            game.State.debugState.debugMode.Value = false;
+            Assert.False(widget.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            Tarnwick.Game.Ui.NarrativeView.AutoCompleteContainer.autoCompleteState = false;
+            Tarnwick.Game.Ui.NarrativeView.TutorialPanel.autoCompleteOn = false;
+        }
+    }
 }
