@@ -120,7 +120,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         var b = await PlayerAsync("Bryn", cards: 3, spheres: 0);
         foreach (var p in new[] { a, b })
             foreach (var q in new[] { a, b }) p.PlayerCore.Cache.Profiles[q.Game.PlayerId] = new TestProfile(q.Game.PlayerId, q.Nick);
-        ui = new PagesHarness();
+        ui = new PagesHarness("\"dropItemSystem\": { \"enabled\": true }");
         ClanProgressionPages.Connect(Ui.Screens.CorePanels.FragmentsSystemFactory);
         Validate(a.Core);
         Validate(b.Core);
@@ -148,12 +148,16 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Until(() => (row = SceneObject.FindObjectsOfType<MessageRowView>().FirstOrDefault(r => r.ClanItem?.FeedType == ClanChatFeedItemType.ResourceRequest)) != null, "the request reached A's chat");
         Idle();
         string rowPath = ScenePath.FullName(row!.SceneObject);
+        int landed = 0;
+        SceneObject.FindObjectOfType<Tarnwick.Clans.View.Drops.ClanDropItemReceiver>()!.OnItemDelivered += () => landed++;
         Click(rowPath + "/Give");
         Until(() => a.Game.Cards[(CardType, CardId)] < 8 && a.Game.SoftCurrencyAdded.Count == 1, "A gave");
         Idle();
         // The server takes its own share: half of the five asked for, one answer per member.
         Assert.Equal(6, a.Game.Cards[(CardType, CardId)]);
         Assert.Equal(new[] { 600.0 }, a.Game.SoftCurrencyAdded);
+        // the reward's gold flew from the give button to the hub's coin
+        Until(() => landed >= 5, "the reward's gold landed");
         Assert.False(ScenePath.Find(rowPath + "/Give").ActiveSelf && ScenePath.Find(rowPath + "/Give").GetComponent<Engine.Ui.Button>()!.Interactable);
         Leave();
 
