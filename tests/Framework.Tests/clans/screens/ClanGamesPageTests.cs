@@ -92,6 +92,9 @@ public sealed class ClanGamesPageTests : IDisposable
         Assert.Empty(Cards());
         Assert.False(page.cardsSetup!.IsDestroyed);
 
+        // the three attempts of the feature failed; a new start asks again
+        Assert.True(ui.Kernel.StepUntil(() => !Games.TryCountLeft && Games.IsNeedStartLoading), "the list's attempts never ended");
+        Assert.Empty(Cards());
         Serve(2);
         Games.TryToStartLoading();
         Assert.True(ui.Kernel.StepUntil(() => page.cardsSetup.IsDestroyed), "the strip was never filled");
