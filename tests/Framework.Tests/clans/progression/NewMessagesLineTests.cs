@@ -15,7 +15,7 @@ public sealed class NewMessagesLineTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    /// <summary>A strip 300 wide whose labels hold one part 100 wide (the layout makes them that wide).</summary>
+    /// <summary>A strip 300 wide whose labels hold one filler 100 wide (the layout makes them that wide).</summary>
     private static NewMessagesLineAnimator Strip(int count)
     {
         var strip = new SceneObject("Strip");
@@ -23,7 +23,7 @@ public sealed class NewMessagesLineTests : IDisposable
         var animator = strip.AddComponent<NewMessagesLineAnimator>();
         animator.itemsCount = count;
         animator.labelTemplate = Prefab.From(parent =>
-            Box("Label", Box("Part").Component(_ => new LayoutElement { PreferredWidth = 100f, PreferredHeight = 36f }))
+            Box("Label", Box("Filler").Component(_ => new LayoutElement { PreferredWidth = 100f, PreferredHeight = 36f }))
                 .Pivot(0f, 0.5f)
                 .Shape(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 36f), Vector2.Zero)
                 .Component(_ => new HorizontalLayoutGroup { ChildControlWidth = true, ChildForceExpandWidth = false })
