@@ -46,6 +46,11 @@ public static class Program
             Environment.ExitCode = BattleScaleRun.Run(args);
             return;
         }
+        if (args.Length == 1 && args[0] == "--marquee-probe")
+        {
+            Environment.ExitCode = MarqueeProbe.Run();
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--effects-probe")
         {
             Environment.ExitCode = args.Length == 3 ? EffectsBarsProbe.Run(int.Parse(args[1]), int.Parse(args[2])) : EffectsBarsProbe.Run();

@@ -104,6 +104,12 @@ public sealed class GameController : IGameController, IGameAdapter
             if (playerBadgeViewConfig != shipped && playerBadgeViewConfig.badgesConfig.Count == 0) playerBadgeViewConfig.badgesConfig.AddRange(shipped.badgesConfig);
         }
         clanBadgeViewConfig = root?.Get<ClanBadgeViewConfig>();
+        // the clan badges ship as content too, taken the same way
+        if (BundleUtils.GetAsset<ClanBadgeViewConfig>(AssetKeys.clanBadgesConfig) is { } shippedClan)
+        {
+            clanBadgeViewConfig ??= shippedClan;
+            if (clanBadgeViewConfig != shippedClan && clanBadgeViewConfig.badgesConfig.Count == 0) clanBadgeViewConfig.badgesConfig.AddRange(shippedClan.badgesConfig);
+        }
 
         GameConfig = await Parse<GameConfig>(mainConfigName);
         ShopConfig = await Parse<ShopConfig>(shopConfigName);

@@ -29,4 +29,5 @@ public static class AssetKeys
     public const string arenaViewConfig = "ArenaViewConfig";
     public const string questsConfig = "QuestsConfig";
     public const string playerBadgesConfig = "PlayerBadgeViewConfig";
+    public const string clanBadgesConfig = "ClanBadgeViewConfig";
 }

@@ -35,7 +35,7 @@ public static class BundleUtils
         new(BundleKeys.versionUpgrade, new[] { AssetKeys.versionUpgradeConfig }),
         new(BundleKeys.arena, new[] { AssetKeys.arenaConfig, AssetKeys.arenaViewConfig }),
         new(BundleKeys.quests, new[] { AssetKeys.questsConfig }),
-        new(BundleKeys.badges, new[] { AssetKeys.playerBadgesConfig }),
+        new(BundleKeys.badges, new[] { AssetKeys.playerBadgesConfig, AssetKeys.clanBadgesConfig }),
     };
 
     private static readonly Dictionary<string, object?> assets = new(StringComparer.Ordinal);

@@ -68,6 +68,9 @@ public sealed class ClanBadgesStorage : ClanModule
 
     private readonly State clans;
     private readonly ClanBadgeStorageState state = new();
+    private readonly List<CoreBadge> gameBadges = new();
+    private CoreBadgeDataContainer container = new();
+    private IBadgeConfigurationRepository? takenFrom;
     private bool connected;
 
     public ClanBadgesStorage(State clans)
@@ -96,6 +99,48 @@ public sealed class ClanBadgesStorage : ClanModule
     public string? ClanId => clans.IsUserInClan ? clans.Clan?.Id : null;
 
     public ClanBadge? FindBadgeById(string? id) => BadgeList?.FirstOrDefault(b => string.Equals(b.Id, id, StringComparison.Ordinal));
+
+    /// <summary>The clan badges the game configures, in its order; taken from the game once it is connected.</summary>
+    public IReadOnlyList<CoreBadge> GameBadges
+    {
+        get
+        {
+            TakeConfigurations();
+            return gameBadges;
+        }
+    }
+
+    /// <summary>Icons, description and unit keys of the clan badges.</summary>
+    public CoreBadgeDataContainer BadgeDataContainer
+    {
+        get
+        {
+            TakeConfigurations();
+            return container;
+        }
+    }
+
+    public CoreBadge? FindGameBadgeById(string? id) => GameBadges.FirstOrDefault(b => string.Equals(b.Id, id, StringComparison.Ordinal));
+
+    /// <summary>A clan badge's description at level + offset, as the player badges describe theirs.</summary>
+    public string? GetLocalizedDescription(string? id, BadgeOffsetType levelOffset, int badgeLevel, CoreBadge? gameBadge = null) =>
+        PlayerBadgesStorage.Describe(BadgeDataContainer, gameBadge ?? FindGameBadgeById(id), levelOffset, badgeLevel);
+
+    private void TakeConfigurations()
+    {
+        var repository = clans.Game?.ClanBadgesConfig;
+        if (repository == null || ReferenceEquals(repository, takenFrom)) return;
+        takenFrom = repository;
+        gameBadges.Clear();
+        container = new CoreBadgeDataContainer();
+        container.AddConfig(repository);
+        foreach (var config in repository.BadgeConfigurations)
+        {
+            // a badge configured twice keeps its first configuration, as the icons do
+            if (config == null || gameBadges.Any(b => b.Id == config.Id)) continue;
+            gameBadges.Add(new CoreBadge(config.Id, config.ShouldSplitLevels, config.HasSynchronization, config.Levels, config.MaxLevel, config.BadgeType));
+        }
+    }
 
     public override void OnGameConnected()
     {

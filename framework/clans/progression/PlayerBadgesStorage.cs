@@ -283,17 +283,20 @@ public sealed class PlayerBadgesStorage
     /// reached, 0: the next), in the level's unit when it has one; none for an unknown badge or one without a description. The
     /// value is put in as text, never read as a format; past the last record it reads "∞".
     /// </summary>
-    public string? GetLocalizedDescription(string? id, BadgeOffsetType levelOffset, int badgeLevel, CoreBadge? gameBadge = null)
+    public string? GetLocalizedDescription(string? id, BadgeOffsetType levelOffset, int badgeLevel, CoreBadge? gameBadge = null) =>
+        Describe(BadgeDataContainer, gameBadge ?? FindCoreBadge(id), levelOffset, badgeLevel);
+
+    /// <summary>The description of a badge of any storage, from its configuration and its storage's icons and texts.</summary>
+    public static string? Describe(CoreBadgeDataContainer container, CoreBadge? gameBadge, BadgeOffsetType levelOffset, int badgeLevel)
     {
-        gameBadge ??= FindCoreBadge(id);
         if (gameBadge == null) return null;
         int level = Math.Max(0, (int)levelOffset + badgeLevel);
         double value = gameBadge.GetUpgradeValue(level);
-        string? unitKey = BadgeDataContainer.GetValueUnitKey(gameBadge.Id, level);
+        string? unitKey = container.GetValueUnitKey(gameBadge.Id, level);
         string valueText = double.IsInfinity(value) ? "\u221e"
             : string.IsNullOrEmpty(unitKey) ? value.ToString(System.Globalization.CultureInfo.InvariantCulture)
             : ClansLocalization.Localization is { } localization ? localization.Get(unitKey, (long)value) : unitKey;
-        string? key = BadgeDataContainer.GetDescriptionKey(gameBadge.Id);
+        string? key = container.GetDescriptionKey(gameBadge.Id);
         return string.IsNullOrEmpty(key) ? null : ClansLocalization.Get(key).Replace("{0}", valueText, StringComparison.Ordinal);
     }
 

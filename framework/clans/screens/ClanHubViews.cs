@@ -9,7 +9,7 @@ namespace Tarnwick.Clans.Screens;
 
 /// <summary>
 /// The clans hub's template for the landscape window. Stable names under "ClanHub/Content":
-/// "Player/Name", "Player/Badge", "Close"; "NoClan/Status", "NoClan/Create", "NoClan/Find";
+/// "Player/Name", "Player/Badge", "Close", "Games", "Coin" (the soft currency's drops land there), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find";
 /// "Chat" (the clan chat's area; "Chat/StandIn" until the chat feed fills it); the plate
 /// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator), "Plate/Unread"; the buttons
 /// "Buttons/MyClan", "Buttons/Top", "Buttons/Players" and, for a member, "Buttons/Request" (cards may be asked for) or "Buttons/Take" (cards came); the overlays "Loader" and "Error/Retry".
@@ -18,6 +18,7 @@ public static class ClanHubViews
 {
     public const string Key = "clans/panels/hub";
     public const float ColumnWidth = 420f;
+    private const float GamesWidth = 240f;
 
     public static readonly Vector2 ButtonSize = new(380f, 72f);
 
@@ -81,10 +82,16 @@ public static class ClanHubViews
                                     .To((LandingClanPanel p, Text t) => p.nickname = t),
                                 Plain("Badge", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(50f, 30f, 0f)
                                     .To((LandingClanPanel p, Text t) => p.badge = t))
-                            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(2 * 48f + 80f), 84f), new Vector2(-40f, -84f)),
+                            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(2 * 48f + 80f + GamesWidth + 76f), 84f), new Vector2(-40f - (GamesWidth + 76f) / 2f, -84f)),
                         Cards(),
                         Close("Close", 64f).With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-40f, -40f))
                             .To((LandingClanPanel p, Button b) => p.closeButton = b),
+                        // the makers' other games, beside the close button
+                        Button("Games", GamesViews.TitleKey, ButtonStyle.Neutral, new Vector2(GamesWidth, 56f), new Vector2(1f, 1f), new Vector2(-120f, -44f))
+                            .To((LandingClanPanel p, LabelButton b) => p.ourGamesButton = b.Button),
+                        // where the currency a clan action earns flies to
+                        Icon("Coin", WidgetTheme.SpriteKey(View.Drops.ClanDropItemViewBuilder.SoftIconRole) ?? string.Empty, new Vector2(40f, 40f), new Vector2(1f, 1f), new Vector2(-120f - GamesWidth - 16f, -52f))
+                            .Component(_ => new View.Drops.ClanDropItemReceiver { dropType = View.Drops.ClanDropItemType.SoftCurrency }),
                         Box("NoClan",
                                 Plain("Status", string.Empty, WidgetTheme.BodySize + 4, WidgetTheme.Text).Band(40f, 220f, 40f)
                                     .To((LandingClanPanel p, Text t) => p.statusText = t),
@@ -144,7 +151,9 @@ public static class ClanHubViews
                     .Component(_ => new CanvasGroup())
                     .To((CorePanel p, CanvasGroup g) => p.contentGroup = g)
                     .To((CorePanel p, RectTransform r) => p.contentRoot = r),
-                PanelViews.PageStack())
+                PanelViews.PageStack(),
+                // the flying currency, above the pages
+                Box("Drops").Stretch().Component(_ => new View.Drops.ClanDropItemViewBuilder()))
             .Component(_ => new LandingClanPanel())
             .Build(parent);
 

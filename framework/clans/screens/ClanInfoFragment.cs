@@ -22,7 +22,9 @@ public sealed class ClanInfoFragment : ClanFragment
     public LabelButton? infoTab;
     public LabelButton? usersTab;
     public LabelButton? upgradesTab;
+    public LabelButton? badgesTab;
     public SceneObject? upgradesView;
+    public SceneObject? badgesView;
     public SceneObject? infoView;
     public SceneObject? usersView;
     public RectTransform? usersContent;
@@ -47,6 +49,7 @@ public sealed class ClanInfoFragment : ClanFragment
     private InfoType tab;
     private bool loaded;
     private Progression.Pages.PerksController? perks;
+    private Progression.Pages.ClanBadgesController? badges;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanInfo;
 
@@ -57,6 +60,9 @@ public sealed class ClanInfoFragment : ClanFragment
     /// <summary>The perks tab; none without the perks module.</summary>
     public Progression.Pages.PerksController? Perks => perks;
 
+    /// <summary>The badges tab; none without the clan badges module.</summary>
+    public Progression.Pages.ClanBadgesController? Badges => badges;
+
     /// <summary>Raised with the clan after each reload.</summary>
     public event Action<Clan>? OnClanReload;
 
@@ -65,7 +71,7 @@ public sealed class ClanInfoFragment : ClanFragment
     public void Inject(Clan shown, InfoType openTab)
     {
         clan = shown;
-        tab = openTab is InfoType.Users or InfoType.Upgrades ? openTab : InfoType.Info;
+        tab = openTab is InfoType.Users or InfoType.Upgrades or InfoType.Badges ? openTab : InfoType.Info;
     }
 
     protected override void Start()
@@ -74,7 +80,9 @@ public sealed class ClanInfoFragment : ClanFragment
         infoTab?.Button.OnClick.AddListener(() => SelectTab(InfoType.Info));
         usersTab?.Button.OnClick.AddListener(() => SelectTab(InfoType.Users));
         upgradesTab?.Button.OnClick.AddListener(() => SelectTab(InfoType.Upgrades));
+        badgesTab?.Button.OnClick.AddListener(() => SelectTab(InfoType.Badges));
         WirePerks();
+        WireBadges();
         joinButton?.Button.OnClick.AddListener(Join);
         leaveButton?.Button.OnClick.AddListener(Leave);
         editButton?.Button.OnClick.AddListener(() => Pages?.ShowClanEdit(Load, null));
@@ -103,15 +111,39 @@ public sealed class ClanInfoFragment : ClanFragment
         OnClanReload += perks.OnClanReload;
     }
 
+    /// <summary>The badges tab is there only with the clan badges module, as the perks tab is with its module.</summary>
+    private void WireBadges()
+    {
+        badges = badgesView?.GetComponentInChildren<Progression.Pages.ClanBadgesController>(includeInactive: true);
+        bool active = Core?.ClanBadgesStorage != null && Core.State.ClanModules.IsClanBadgesModuleActive && badges != null;
+        badgesTab?.SceneObject.SetActive(active);
+        if (!active)
+        {
+            if (badgesView != null) SceneObject.Destroy(badgesView);
+            badgesView = null;
+            badges = null;
+            if (tab == InfoType.Badges) tab = InfoType.Info;
+            return;
+        }
+        badges!.Inject(Core!.ClanBadgesStorage, Core.State);
+        badges.SetData(clan);
+        OnClanReload += badges.SetData;
+    }
+
+    /// <summary>Opens the page on the clan's badges.</summary>
+    public void OpenBadgesTab() => SelectTab(InfoType.Badges);
+
     public void SelectTab(InfoType selected)
     {
-        tab = selected == InfoType.Upgrades && upgradesView == null ? InfoType.Info : selected;
+        tab = (selected == InfoType.Upgrades && upgradesView == null) || (selected == InfoType.Badges && badgesView == null) ? InfoType.Info : selected;
         infoView?.SetActive(tab == InfoType.Info);
         usersView?.SetActive(tab == InfoType.Users);
         upgradesView?.SetActive(tab == InfoType.Upgrades);
+        badgesView?.SetActive(tab == InfoType.Badges);
         if (infoTab != null) infoTab.Style = tab == InfoType.Info ? ButtonStyle.Positive : ButtonStyle.Neutral;
         if (usersTab != null) usersTab.Style = tab == InfoType.Users ? ButtonStyle.Positive : ButtonStyle.Neutral;
         if (upgradesTab != null) upgradesTab.Style = tab == InfoType.Upgrades ? ButtonStyle.Positive : ButtonStyle.Neutral;
+        if (badgesTab != null) badgesTab.Style = tab == InfoType.Badges ? ButtonStyle.Positive : ButtonStyle.Neutral;
     }
 
     /// <summary>Loads the clan and its members' profiles again, behind the loader.</summary>

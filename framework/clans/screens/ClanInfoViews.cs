@@ -9,7 +9,7 @@ namespace Tarnwick.Clans.Screens;
 
 /// <summary>
 /// The clan page's template. Stable names under "ClanInfoPage/Container/Body": "Tabs/Info",
-/// "Tabs/Users", "Tabs/Upgrades" (the perks tab "Upgrades/Tab", shown with the perks module); "Info/Title", "Info/Tag", "Info/Description", "Info/Members", "Info/Score",
+/// "Tabs/Users", "Tabs/Upgrades" (the perks tab "Upgrades/Tab", shown with the perks module), "Tabs/Badges" (the badges tab "Badges/Tab", shown with the clan badges module); "Info/Title", "Info/Tag", "Info/Description", "Info/Members", "Info/Score",
 /// "Info/Privacy"; "Users" (rows "Content/Member" with "Name", "Role", "Score", "Promote", "Demote",
 /// "Kick"; a press on the row opens its menu, "ContextMenu"); the actions "Actions/Join", "Actions/Leave", "Actions/Edit", "Actions/Disband",
 /// "Actions/Requests".
@@ -18,7 +18,7 @@ public static class ClanInfoViews
 {
     public const string Key = "clans/pages/clan_info";
     public const string RowKey = "clans/pages/clan_member_row";
-    public static readonly Vector2 TabSize = new(240f, 56f);
+    public static readonly Vector2 TabSize = new(220f, 56f);
     public static readonly Vector2 ActionSize = new(230f, 64f);
 
     public static SceneObject Build(SceneObject? parent) =>
@@ -30,8 +30,12 @@ public static class ClanInfoViews
                         Button("Users", "CLANS_TAB_USERS", ButtonStyle.Neutral, TabSize, new Vector2(0.5f, 0.5f), Vector2.Zero)
                             .To((ClanInfoFragment p, LabelButton b) => p.usersTab = b),
                         Button("Upgrades", "CLANS_TAB_UPGRADES", ButtonStyle.Neutral, TabSize, new Vector2(0.5f, 0.5f), new Vector2(TabSize.X + 16f, 0f))
-                            .To((ClanInfoFragment p, LabelButton b) => p.upgradesTab = b))
-                    .Band(0f, 60f, 0f),
+                            .To((ClanInfoFragment p, LabelButton b) => p.upgradesTab = b),
+                        Button("Badges", "CLANS_TAB_BADGES", ButtonStyle.Neutral, TabSize, new Vector2(0.5f, 0.5f))
+                            .To((ClanInfoFragment p, LabelButton b) => p.badgesTab = b))
+                    .Band(0f, 60f, 0f)
+                    // a tab the clan's modules leave out leaves no gap
+                    .SideBySide(16f, TextAnchor.MiddleCenter),
                 Box("Info",
                         ClanViews.Emblem("Emblem", new Vector2(150f, 150f), new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceLarge, 0f))
                             .To((ClanInfoFragment p, SceneObject o) => p.emblem = o),
@@ -65,6 +69,9 @@ public static class ClanInfoViews
                 Box("Upgrades", Progression.Pages.PerksTabViews.Tab("Tab"))
                     .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(70f + 90f)), new Vector2(0f, (90f - 70f) / 2f))
                     .To((ClanInfoFragment p, SceneObject o) => p.upgradesView = o),
+                Box("Badges", Progression.Pages.ClanBadgesViews.Tab("Tab"))
+                    .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(70f + 90f)), new Vector2(0f, (90f - 70f) / 2f))
+                    .To((ClanInfoFragment p, SceneObject o) => p.badgesView = o),
                 ContextController.Node().To((ClanInfoFragment p, ContextController c) => p.contextMenu = c),
             ])
             .Component(_ => new ClanInfoFragment { rowTemplate = Engine.Assets.Prefab.FromKey(RowKey) })

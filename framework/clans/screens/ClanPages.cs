@@ -117,6 +117,9 @@ public sealed class ClanPages
     public ClanProfileFragment? ShowProfile(string? playerId, ClanUser? user, Clan? clan) =>
         Show<ClanProfileFragment>(ClanFragmentKind.Player, p => p.Inject(playerId, user, clan));
 
+    /// <summary>The makers' other games.</summary>
+    public GamesFragment? ShowGames(FragmentOptions? options = null) => Show<GamesFragment>(ClanFragmentKind.Games, null, options);
+
     public ClanJoinRequestsFragment? ShowClanJoinRequests() => Show<ClanJoinRequestsFragment>(ClanFragmentKind.ClanJoinRequests, null);
 
     /// <summary>The page asking the clan for cards, over the core's warehouse; none without one.</summary>

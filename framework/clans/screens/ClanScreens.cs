@@ -32,6 +32,8 @@ public static class ClanScreens
         Page(ClanFragmentKind.Player, ClanProfileViews.Key, ClanProfileViews.Build);
         Page(ClanFragmentKind.Invites, ClanInvitesViews.Key, ClanInvitesViews.Build);
         Page(ClanFragmentKind.Support, ClanSupportViews.Key, ClanSupportViews.Build);
+        Page(ClanFragmentKind.Games, GamesViews.Key, GamesViews.Build);
+        CoreAlertViews.RegisterOnce(GamesViews.CardKey, GamesViews.BuildCard);
         Page(ClanFragmentKind.PlayerBadges, Progression.Pages.PlayerBadgesViews.Key, Progression.Pages.PlayerBadgesViews.Build);
         CoreAlertViews.RegisterOnce(ClanInfoViews.RowKey, ClanInfoViews.BuildRow);
         CoreAlertViews.RegisterOnce(ClanJoinRequestsViews.RowKey, ClanJoinRequestsViews.BuildRow);

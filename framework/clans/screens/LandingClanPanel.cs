@@ -32,6 +32,7 @@ public sealed class LandingClanPanel : ClanPanel
     public Button? playerTopButton;
     public Button? requestButton;
     public Button? takeButton;
+    public Button? ourGamesButton;
     public SceneObject? loader;
     public SceneObject? error;
     public Button? retryButton;
@@ -60,6 +61,7 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(plate?.placeButton, OpenRequests);
         Bind(requestButton, () => Pages?.ShowResourceRequests());
         Bind(takeButton, () => Pages?.ShowResourceTake());
+        Bind(ourGamesButton, () => Pages?.ShowGames());
         Bind(retryButton, CheckStateForValidity);
         plate?.Inject(Core);
         // the cards reach the clans through the list: wired first, then started

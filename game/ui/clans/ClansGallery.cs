@@ -45,6 +45,7 @@ internal sealed class ClansGallery : IGallerySamples
                 page.Rows.FirstOrDefault(r => r.User?.Role == Tarnwick.Clans.Model.ClanRole.Member) is { } row)
                 page.ShowMemberMenu(row);
         });
+        Add(g, "clan_badges", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Badges));
         Add(g, "clan_perks_member", Scenario.Ranked, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades));
         Add(g, "clan_perks_moderator", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades));
         Add(g, "clan_perks_administrator", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades));
@@ -70,6 +71,7 @@ internal sealed class ClansGallery : IGallerySamples
             hub.Pages!.Core.Referrals = new SampleReferrals();
             hub.Pages.Show<ClanInvitesFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Invites, null);
         });
+        Games(g);
         Add(g, "clan_support", Scenario.Member, hub => hub.Pages?.Show<ClanSupportFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Support, null));
         Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
@@ -125,7 +127,7 @@ internal sealed class ClansGallery : IGallerySamples
 
     private static INetworkTransport? previousTransport;
 
-    private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null) =>
+    private static void Add(GallerySamples g, string name, Scenario scenario, Action<LandingClanPanel>? open, Action? after = null, Action? cleanup = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
         {
             Before = () =>
@@ -145,9 +147,38 @@ internal sealed class ClansGallery : IGallerySamples
             {
                 if (Screens() is { } screens) Clear(screens);
                 Stop();
+                cleanup?.Invoke();
             },
             SettleFrames = 90,
         });
+
+    /// <summary>The games page over the hub, its cards from a sample list with pictures of our own art (the shipped game has no list).</summary>
+    private static void Games(GallerySamples g)
+    {
+        Tarnwick.Game.Ui.FrameworkPages.SampleGamesFeed? sample = null;
+        string[] pictures = ["placeholder/icon/clan_tower", "placeholder/icon/clan_flame", "placeholder/icon/clan_leaf"];
+        Add(g, "clan_games", Scenario.Member, hub =>
+        {
+            sample = Tarnwick.Game.Ui.FrameworkPages.SampleGamesFeed.Start();
+            var page = hub.Pages?.ShowGames();
+            page?.Inject(null, sample.Feed);
+            if (page?.cardsSetup is { } setup) setup.OnCardsAdded += cards =>
+            {
+                foreach (var card in cards)
+                {
+                    if (Art.GameArt.SpriteOf(pictures[(card.BannerData?.bannerId ?? 0) % pictures.Length]) is not { } sprite) continue;
+                    card.OnTextureLoaded(sprite.Texture);
+                    // the picture lies on an atlas page; the raw image counts its region from the bottom
+                    var uv = sprite.Uv;
+                    if (card.icon is { } icon) icon.UvRect = new Engine.Core.Rect(uv.X, 1f - uv.Y - uv.Height, uv.Width, uv.Height);
+                }
+            };
+        }, after: () => Engine.Tweening.Tween.CompleteAll(), cleanup: () =>
+        {
+            sample?.Stop();
+            sample = null;
+        });
+    }
 
     /// <summary>The player badges page on a tab, over the own profile it opens from, with sample records and a store badge.</summary>
     private static void Badges(GallerySamples g, string name, Tarnwick.Clans.Progression.Pages.PlayerBadgesTab tab) =>
@@ -195,7 +226,7 @@ internal sealed class ClansGallery : IGallerySamples
     private static void Start(ScreensController screens, Scenario scenario)
     {
         var game = QJGC.Features?.CoreDefaults()?.GameAdapter;
-        var configuration = JsonConvert.DeserializeObject<ClansConfiguration>("{\"secret\":\"gallery\",\"modulesConfig\":{\"warehouseModuleEnable\":true,\"perksModuleEnable\":true},\"clanIcons\":" + JsonConvert.SerializeObject(ClanIcons) + "}")!;
+        var configuration = JsonConvert.DeserializeObject<ClansConfiguration>("{\"secret\":\"gallery\",\"modulesConfig\":{\"warehouseModuleEnable\":true,\"perksModuleEnable\":true,\"clanBadgesModuleEnable\":true},\"clanIcons\":" + JsonConvert.SerializeObject(ClanIcons) + "}")!;
         var parameters = new ClanParams(new JObject { ["server"] = SampleServer, ["create_clan_cost"] = 200, ["update_clan_cost"] = 50, ["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 3600 } });
         var playerCore = new SampleClansPlayer(game?.PlayerId ?? "p1", game?.Nickname ?? "Aldric");
         var core = new ClanCore(new ClanFullSettings(configuration, parameters), playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), () => 0);
@@ -215,6 +246,9 @@ internal sealed class ClansGallery : IGallerySamples
         if (previousTransport != null) NetworkRequest.Transport = previousTransport;
         previousTransport = null;
     }
+
+    /// <summary>The sample clan's badges: two at their first levels, the split perks badge at its third.</summary>
+    private const string SampleClanBadges = "[{\"badge_id\":\"clan_members\",\"level\":1},{\"badge_id\":\"clan_score\",\"level\":2},{\"badge_id\":\"clan_perks\",\"level\":3}]";
 
     private static readonly string[] ClanIcons =
     [
@@ -332,7 +366,7 @@ internal sealed class ClansGallery : IGallerySamples
                     : "{\"state\":3}",
             "clan-user/main-info" => "{\"last_entry\":1,\"unread\":4,\"unread_chat_count\":" + (scenario == Scenario.Moderator ? 137 : 12) + ",\"perks\":" + Perks + "}",
             "clan/get-perks" => "{\"available_perks\":3,\"max_level\":3,\"spheres_count\":34,\"spheres_for_perk\":50}",
-            "clan/view" => "{\"clan\":" + Clan(field("id") ?? "c1") + ",\"badges\":[]}",
+            "clan/view" => "{\"clan\":" + Clan(field("id") ?? "c1") + ",\"badges\":" + (field("id") is null or "c1" ? SampleClanBadges : "[]") + "}",
             "clan/incoming-players" => "{\"incoming\":{" + string.Join(",", new[] { "a1", "a2", "a3" }.Select((id, i) => "\"" + id + "\":" + Member(id, 0, 900 - i * 150, 0))) + "}}",
             "top/get-top" => "{\"top\":{" + string.Join(",", Enumerable.Range(1, 9).Select(i => "\"c" + i + "\":{\"clan_id\":\"c" + i + "\",\"place\":" + i + ",\"score\":" + (52000 - i * 3100) + "}")) + "},\"place\":" + (InClan ? 14 : 0) + "}",
             "clan/search" or "clan/search-recommend" => "{\"clans\":[" + string.Join(",", Enumerable.Range(2, 5).Select(i => Clan("c" + i))) + "]}",

@@ -25,6 +25,8 @@ public static class FrameworkPagesArt
     public static void Apply() => WidgetTheme.ApplySprites(new Dictionary<string, string>
     {
         [WidgetTheme.BackIcon] = "placeholder/icon/ui-back",
+        [Tarnwick.Clans.View.Drops.ClanDropItemViewBuilder.SoftIconRole] = "placeholder/drop/gold",
+        [Tarnwick.Clans.View.Drops.ClanDropItemViewBuilder.HardIconRole] = "placeholder/drop/crystal",
         [SettingsPageViews.Icons.Sound] = "placeholder/icon/ui-speaker",
         [SettingsPageViews.Icons.Music] = "placeholder/icon/ui-note",
         [SettingsPageViews.Icons.Vibration] = "placeholder/icon/ui-vibrate",

@@ -13,6 +13,8 @@ public sealed class ShippedBadgesTests
         "player_warehouse_resource_request_answer", "player_perks_xp_gain", "player_events_enter", "player_events_top_1", "arena_top_league", "storyline_complete",
     ];
 
+    private static readonly string[] ClanIds = ["clan_members", "clan_score", "clan_perks", "clan_donations", "clan_top_1"];
+
     [Fact]
     public void Every_badge_ships_with_rising_thresholds_three_drawn_icon_sizes_and_its_texts()
     {
@@ -21,7 +23,23 @@ public sealed class ShippedBadgesTests
 
         Assert.NotNull(config);
         Assert.Equal(Ids, config!.badgesConfig.Select(b => b.id));
-        foreach (var badge in config.badgesConfig)
+        Check(content, config.badgesConfig);
+    }
+
+    [Fact]
+    public void The_clan_badges_ship_the_same_way()
+    {
+        using var content = ShippedContent.Load();
+        var config = BundleUtils.GetAsset<ClanBadgeViewConfig>(AssetKeys.clanBadgesConfig);
+
+        Assert.NotNull(config);
+        Assert.Equal(ClanIds, config!.badgesConfig.Select(b => b.id));
+        Check(content, config.badgesConfig);
+    }
+
+    private static void Check(ShippedContent content, IEnumerable<BundledBadgeConfiguration> badges)
+    {
+        foreach (var badge in badges)
         {
             var thresholds = badge.levels.Select(l => l.upgradeValue).ToList();
             Assert.Equal(thresholds.OrderBy(v => v), thresholds);

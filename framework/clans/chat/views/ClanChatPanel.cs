@@ -399,7 +399,12 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         {
             Logger.Warning(ChatCommandHandler.LogTag, string.Format("SendResource: {0}; {1}", code, message));
             if (!destroyed) AfterDonation(row, item);
-        }), reward => Banner(NotificationType.Positive, ChatCommandHandler.DonationRewardKey, GameCore.Util.Formats.AmountUtils.ToPrettyString(reward)));
+        }), reward =>
+        {
+            Banner(NotificationType.Positive, ChatCommandHandler.DonationRewardKey, GameCore.Util.Formats.AmountUtils.ToPrettyString(reward));
+            // the reward's gold flies from the give button to the clan screens' counter
+            if (!destroyed && row.action != null) View.Drops.ClanDrops.Soft(row.action.Button.Transform.Position);
+        });
     }
 
     private void AfterDonation(MessageRowView row, ClanChatFeedItem item) => Engine.Tweening.Tween.DelayedCall(DonationShowDelay, () =>

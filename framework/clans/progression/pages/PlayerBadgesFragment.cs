@@ -29,7 +29,7 @@ public enum BadgeSpawnType
 }
 
 /// <summary>One badge view of a tab: the badge, the player's record, the level it stands for and its list.</summary>
-public readonly record struct BadgeSlot(CoreBadge Badge, PlayerBadge? Record, int Level, BadgeSpawnType List)
+public readonly record struct BadgeSlot(CoreBadge Badge, IBadge? Record, int Level, BadgeSpawnType List)
 {
     /// <summary>A can-get view shows the next level, an already-have view the level reached.</summary>
     public BadgeOffsetType Offset => List == BadgeSpawnType.CanGetRoot ? BadgeOffsetType.NextIcon : BadgeOffsetType.CurrentIcon;
@@ -58,15 +58,14 @@ public sealed class PlayerBadgesFragment : ClanFragment
     public SceneObject? empty;
     public Prefab? rowTemplate;
 
-    private readonly List<PlayerBadgeRow> rows = new();
-    private readonly List<PlayerBadgeRow> pool = new();
+    private readonly BadgeRows rows = new();
     private PlayerBadgesStorage? storage;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.PlayerBadges;
 
     public PlayerBadgesTab CurrentTab { get; private set; } = PlayerBadgesTab.Undefined;
 
-    public IReadOnlyList<PlayerBadgeRow> Rows => rows;
+    public IReadOnlyList<PlayerBadgeRow> Rows => rows.Shown;
 
     /// <summary>Where badge alerts go; the alerts feature's unless set.</summary>
     public Action<Alert>? AlertSink { get; set; }
@@ -133,7 +132,7 @@ public sealed class PlayerBadgesFragment : ClanFragment
         return slots.OrderBy(s => s.List).ToList();
     }
 
-    private static void AddReached(List<BadgeSlot> slots, CoreBadge badge, PlayerBadge record)
+    internal static void AddReached(List<BadgeSlot> slots, CoreBadge badge, IBadge record)
     {
         if (!badge.ShouldSplitLevels)
         {
@@ -148,44 +147,16 @@ public sealed class PlayerBadgesFragment : ClanFragment
     public void Refill()
     {
         if (Disposed || CurrentTab == PlayerBadgesTab.Undefined) return;
-        foreach (var row in rows)
-        {
-            row.Clear();
-            row.SceneObject.SetActive(false);
-            pool.Add(row);
-        }
-        rows.Clear();
         ShowMark();
         var slots = Storage is { } badges ? Slots(CurrentTab, badges) : new List<BadgeSlot>();
         bool split = CurrentTab != PlayerBadgesTab.Badges;
         int canGet = slots.Count(s => s.List == BadgeSpawnType.CanGetRoot);
-        int index = 0;
-        var title = CurrentTab == PlayerBadgesTab.Buy ? forSaleTitle : canGetTitle;
-        if (split && title != null && canGet > 0) title.SetSiblingIndex(index++);
-        foreach (var slot in slots)
-        {
-            if (split && slot.List == BadgeSpawnType.AlreadyHaveRoot && index == canGet + (canGet > 0 ? 1 : 0) && alreadyHaveTitle != null) alreadyHaveTitle.SetSiblingIndex(index++);
-            if (Take() is not { } row) break;
-            row.SceneObject.SetSiblingIndex(index++);
-            row.Show(this, slot, CurrentTab, Storage!);
-            rows.Add(row);
-        }
+        rows.Lay(slots, split ? (CurrentTab == PlayerBadgesTab.Buy ? forSaleTitle : canGetTitle) : null, split ? alreadyHaveTitle : null, content, rowTemplate,
+            (row, slot) => row.Show(this, slot, CurrentTab, Storage!));
         canGetTitle?.SetActive(split && canGet > 0 && CurrentTab == PlayerBadgesTab.Get);
         forSaleTitle?.SetActive(split && canGet > 0 && CurrentTab == PlayerBadgesTab.Buy);
         alreadyHaveTitle?.SetActive(split && slots.Count > canGet);
         empty?.SetActive(slots.Count == 0);
-    }
-
-    private PlayerBadgeRow? Take()
-    {
-        if (pool.Count > 0)
-        {
-            var row = pool[0];
-            pool.RemoveAt(0);
-            row.SceneObject.SetActive(true);
-            return row;
-        }
-        return content != null && rowTemplate != null ? rowTemplate.Instantiate<PlayerBadgeRow>(content.SceneObject) : null;
     }
 
     /// <summary>The player's name and the badge shown by it (a placeholder without one).</summary>
@@ -216,13 +187,66 @@ public sealed class PlayerBadgesFragment : ClanFragment
         if (Storage is not { } badges || slot.List != BadgeSpawnType.AlreadyHaveRoot) return;
         var alert = new PlayerBadgeAlert(badges.BadgeDataContainer.GetLargeIcon(slot.Badge.Id, slot.Level, BadgeOffsetType.CurrentIcon),
             badges.GetLocalizedDescription(slot.Badge.Id, BadgeOffsetType.CurrentIcon, slot.Level, slot.Badge), false);
-        if (AlertSink != null) AlertSink(alert);
-        else if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<AlertsFeature>()?.AddAlert(alert);
+        BadgeRows.Send(alert, AlertSink);
     }
 
     /// <summary>Buys the next level; a refusal or failure is the storage's banner.</summary>
     public void Buy(BadgeSlot slot) => Storage?.BuyBadge(slot.Badge.Id, () => { }, null);
 
+}
+
+/// <summary>The rows of a badge list: pooled, never destroyed, and laid out under their two titles.</summary>
+public sealed class BadgeRows
+{
+    private readonly List<PlayerBadgeRow> rows = new();
+    private readonly List<PlayerBadgeRow> pool = new();
+
+    public IReadOnlyList<PlayerBadgeRow> Shown => rows;
+
+    /// <summary>
+    /// Pools the rows shown and shows the slots again in order: the can-get title above the can-get
+    /// rows, the held title above the held ones (a title given as none is not placed).
+    /// </summary>
+    public void Lay(IReadOnlyList<BadgeSlot> slots, SceneObject? canGetTitle, SceneObject? haveTitle, RectTransform? content, Prefab? template, Action<PlayerBadgeRow, BadgeSlot> show)
+    {
+        foreach (var row in rows)
+        {
+            row.Clear();
+            row.SceneObject.SetActive(false);
+            pool.Add(row);
+        }
+        rows.Clear();
+        int canGet = slots.Count(s => s.List == BadgeSpawnType.CanGetRoot);
+        int index = 0;
+        if (canGetTitle != null && canGet > 0) canGetTitle.SetSiblingIndex(index++);
+        foreach (var slot in slots)
+        {
+            if (slot.List == BadgeSpawnType.AlreadyHaveRoot && index == canGet + (canGet > 0 && canGetTitle != null ? 1 : 0) && haveTitle != null) haveTitle.SetSiblingIndex(index++);
+            if (Take(content, template) is not { } row) break;
+            row.SceneObject.SetSiblingIndex(index++);
+            show(row, slot);
+            rows.Add(row);
+        }
+    }
+
+    private PlayerBadgeRow? Take(RectTransform? content, Prefab? template)
+    {
+        if (pool.Count > 0)
+        {
+            var row = pool[0];
+            pool.RemoveAt(0);
+            row.SceneObject.SetActive(true);
+            return row;
+        }
+        return content != null && template != null ? template.Instantiate<PlayerBadgeRow>(content.SceneObject) : null;
+    }
+
+    /// <summary>A badge alert to the given sink, else to the alerts feature.</summary>
+    public static void Send(Alert alert, Action<Alert>? sink)
+    {
+        if (sink != null) sink(alert);
+        else if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<AlertsFeature>()?.AddAlert(alert);
+    }
 }
 
 /// <summary>One badge view: icon, description, and the mark of the shown badge or the price and buy button.</summary>
@@ -237,6 +261,7 @@ public sealed class PlayerBadgeRow : Component
     public Button? button;
 
     private PlayerBadgesFragment? page;
+    private ClanBadgesController? clanPage;
     private PlayerBadgesTab tab;
 
     public BadgeSlot Slot { get; private set; }
@@ -253,13 +278,9 @@ public sealed class PlayerBadgeRow : Component
     public void Show(PlayerBadgesFragment owner, BadgeSlot slot, PlayerBadgesTab shownTab, PlayerBadgesStorage storage)
     {
         page = owner;
+        clanPage = null;
         tab = shownTab;
-        Slot = slot;
-        SceneObject.Name = Locked ? "Next_" + slot.Badge.Id : "Row_" + slot.Badge.Id + "_" + slot.Level;
-        var sprite = storage.BadgeDataContainer.GetMediumIcon(slot.Badge.Id, slot.Level, slot.Offset);
-        if (sprite != null && icon != null) _ = icon.SetSprite(sprite);
-        if (iconImage != null) iconImage.Color = Locked ? WidgetTheme.TextMuted.WithAlpha(0.5f) : Engine.Rendering.Color.White;
-        ClanText.SetPlain(description, storage.GetLocalizedDescription(slot.Badge.Id, slot.Offset, slot.Level, slot.Badge) ?? slot.Badge.Id);
+        Fill(slot, storage.BadgeDataContainer, storage.GetLocalizedDescription(slot.Badge.Id, slot.Offset, slot.Level, slot.Badge));
         bool active = storage.ActiveBadge is { } shown && shown.Id == slot.Badge.Id && shown.Level == slot.Level;
         activeMark?.SetActive(shownTab == PlayerBadgesTab.Badges && active);
         bool buying = shownTab == PlayerBadgesTab.Buy && Locked;
@@ -268,8 +289,35 @@ public sealed class PlayerBadgeRow : Component
         ClanText.SetPlain(priceText, buying && price is { } value ? value.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty);
     }
 
+    /// <summary>A badge of a clan: no shown-badge mark and no price; a tap on a held one shows its alert.</summary>
+    public void ShowClan(ClanBadgesController owner, BadgeSlot slot, ClanBadgesStorage storage)
+    {
+        page = null;
+        clanPage = owner;
+        tab = PlayerBadgesTab.Get;
+        Fill(slot, storage.BadgeDataContainer, storage.GetLocalizedDescription(slot.Badge.Id, slot.Offset, slot.Level, slot.Badge));
+        activeMark?.SetActive(false);
+        buyButton?.SceneObject.SetActive(false);
+        ClanText.SetPlain(priceText, string.Empty);
+    }
+
+    private void Fill(BadgeSlot slot, CoreBadgeDataContainer container, string? text)
+    {
+        Slot = slot;
+        SceneObject.Name = Locked ? "Next_" + slot.Badge.Id : "Row_" + slot.Badge.Id + "_" + slot.Level;
+        var sprite = container.GetMediumIcon(slot.Badge.Id, slot.Level, slot.Offset);
+        if (sprite != null && icon != null) _ = icon.SetSprite(sprite);
+        if (iconImage != null) iconImage.Color = Locked ? WidgetTheme.TextMuted.WithAlpha(0.5f) : Engine.Rendering.Color.White;
+        ClanText.SetPlain(description, text ?? slot.Badge.Id);
+    }
+
     private void Tapped()
     {
+        if (clanPage != null)
+        {
+            if (!Locked) clanPage.ShowAlert(Slot);
+            return;
+        }
         if (page == null) return;
         if (tab == PlayerBadgesTab.Badges) page.OnBadgeClicked(Slot);
         else if (!Locked) page.ShowAlert(Slot);

@@ -56,6 +56,8 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
         game ??= ClanCore.Instance?.State.Game;
         onTake = Take;
         takeButton?.OnClick.AddListener(onTake);
+        // a tap before the list is there would credit nothing and close the page
+        if (takeButton != null) takeButton.Interactable = false;
         if (warehouse == null)
         {
             BuildRows();
@@ -96,6 +98,7 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
             rows.Add((donation, Find(row, "Timer"), row));
         }
         empty?.SetActive(rows.Count == 0);
+        if (takeButton != null) takeButton.Interactable = !taken;
         UpdateTimers();
     }
 

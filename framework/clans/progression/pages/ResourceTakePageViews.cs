@@ -49,8 +49,9 @@ public static class ResourceTakePageViews
             .Component(_ => new Image { Color = WidgetTheme.PanelFill, RaycastTarget = false })
             .Build(parent);
 
+    /// <summary>The line above the donations not seen before: "New" labels running to the left.</summary>
     public static SceneObject BuildDivider(SceneObject parent) =>
-        Box("New", Text("Text", NewKey, WidgetTheme.CaptionSize, WidgetTheme.Title).Stretch()).Height(36f).Build(parent);
+        Box("New", View.ClanHelp.NewMessagesLineViews.Strip("Line", NewKey, 18, 0.2f).Stretch()).Height(36f).Build(parent);
 }
 
 /// <summary>Opens the clan progression's pages by their keys through the page system's custom pages.</summary>

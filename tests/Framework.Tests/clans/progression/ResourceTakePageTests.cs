@@ -60,8 +60,11 @@ public sealed class ResourceTakePageTests : IDisposable
         ResourceTakeFragment page = Open(w);
         Assert.Single(server.Checks);
         Assert.Equal(0, page.RowCount);
+        // until the check answers there is nothing to take: a tap then would close the page crediting nothing
+        Assert.False(page.takeButton!.Interactable);
         server.Checks[0].Ok!(new List<ClanResourceRequest>());
         ui.Host.Step();
+        Assert.True(page.takeButton.Interactable);
 
         Assert.Equal(2, page.RowCount);
         Assert.NotNull(ScenePath.Find(Body + "/List/New"));

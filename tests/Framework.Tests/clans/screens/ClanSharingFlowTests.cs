@@ -10,6 +10,7 @@ using Tarnwick.Clans.Chat;
 using Tarnwick.Clans.Chat.Views;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Model.Modules;
 using Tarnwick.Clans.Progression.Pages;
 using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.Kernel.Perks;
@@ -85,6 +86,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
             ["warehouse"] = JObject.Parse("{\"block_request_interval\":3600,\"resource_request_common_multiplier\":0.5,\"resource_donation_max_count\":1,"
                 + "\"resource_request_reward_cps_multiplier\":2,\"income_donation_forget_time\":86400,\"max_donate_info_life_time\":28800,\"invalidate_interval\":0}"),
             ["perks"] = JObject.Parse("{\"default_max_spheres\":50}"),
+            ["ping"] = JObject.Parse("{\"enabled\":true,\"cooldown\":3600}"),
         };
         return new ClanCore(new ClanFullSettings(configuration, new ClanParams(parameters)), playerCore, () => DeviceNow, () => DeviceNow);
     }
@@ -120,7 +122,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         var b = await PlayerAsync("Bryn", cards: 3, spheres: 0);
         foreach (var p in new[] { a, b })
             foreach (var q in new[] { a, b }) p.PlayerCore.Cache.Profiles[q.Game.PlayerId] = new TestProfile(q.Game.PlayerId, q.Nick);
-        ui = new PagesHarness();
+        ui = new PagesHarness("\"dropItemSystem\": { \"enabled\": true }");
         ClanProgressionPages.Connect(Ui.Screens.CorePanels.FragmentsSystemFactory);
         Validate(a.Core);
         Validate(b.Core);
@@ -148,12 +150,16 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Until(() => (row = SceneObject.FindObjectsOfType<MessageRowView>().FirstOrDefault(r => r.ClanItem?.FeedType == ClanChatFeedItemType.ResourceRequest)) != null, "the request reached A's chat");
         Idle();
         string rowPath = ScenePath.FullName(row!.SceneObject);
+        int landed = 0;
+        SceneObject.FindObjectOfType<Tarnwick.Clans.View.Drops.ClanDropItemReceiver>()!.OnItemDelivered += () => landed++;
         Click(rowPath + "/Give");
         Until(() => a.Game.Cards[(CardType, CardId)] < 8 && a.Game.SoftCurrencyAdded.Count == 1, "A gave");
         Idle();
         // The server takes its own share: half of the five asked for, one answer per member.
         Assert.Equal(6, a.Game.Cards[(CardType, CardId)]);
         Assert.Equal(new[] { 600.0 }, a.Game.SoftCurrencyAdded);
+        // the reward's gold flew from the give button to the hub's coin
+        Until(() => landed >= 5, "the reward's gold landed");
         Assert.False(ScenePath.Find(rowPath + "/Give").ActiveSelf && ScenePath.Find(rowPath + "/Give").GetComponent<Engine.Ui.Button>()!.Interactable);
         Leave();
 
@@ -166,10 +172,36 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         hub.ShowClanActualState();
         Click("ClanHub/Content/Buttons/Take");
         Idle();
+        Until(() => ScenePath.Find("ResourceTakePage/Container/Body/Take").GetComponent<Engine.Ui.Button>()!.Interactable, "the take page listed the cards");
         Click("ResourceTakePage/Container/Body/Take");
         Idle();
         Assert.Equal(5, b.Game.Cards[(CardType, CardId)]);
         Assert.False(b.Core.Warehouse!.HasIncomingDonations);
+        Leave();
+
+        // B opens A's profile from the clan's member list and pings A: the button locks for the hour,
+        // the server keeps one ping, and one sent again past the screen is refused.
+        Enter(b);
+        Click("ClanHub/Content/Buttons/MyClan");
+        Idle();
+        Click("ClanInfoPage/Container/Body/Tabs/Users");
+        var info = SceneObject.FindObjectOfType<ClanInfoFragment>()!;
+        int aIndex = info.Rows.ToList().FindIndex(r => r.User!.Id == a.Game.PlayerId);
+        Click("ClanInfoPage/Container/Body/Users/Viewport/Content/Member" + (aIndex == 0 ? "" : "[" + aIndex + "]"));
+        Click("ClanInfoPage/Container/Body/ContextMenu/Menu/Item0");
+        Idle();
+        var profile = SceneObject.FindObjectOfType<ClanProfileFragment>()!;
+        Until(() => profile.Profile != null, "A's profile loaded");
+        Idle();
+        Assert.Equal("Aldric", profile.nicknameText!.Value);
+        Click("ClanProfilePage/Container/Body/Actions/Ping");
+        Until(() => profile.PingCountdown != null, "B's ping was answered");
+        Assert.Equal("01:00:00", profile.PingCountdown);
+        Assert.False(profile.pingButton!.Button.Interactable);
+        string? second = null;
+        b.Core.PingPlayer(new PingToSend(a.Game.PlayerId, "Aldric", b.Game.PlayerId, "Bryn", a.Core.State.Clan!.Id, "Sharers"), () => second = "sent", (code, message) => second = $"{code} {message}");
+        Until(() => second != null, "the second ping's answer");
+        Assert.Equal("-1 Ping failed", second);
         Leave();
 
         // A's spheres made a point; A raises perk 1 and B's next validation holds it.

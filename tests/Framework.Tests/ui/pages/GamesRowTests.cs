@@ -34,25 +34,28 @@ public sealed class GamesRowTests : IDisposable
 
     private static QJGamesFeature Games => QJGC.Features!.GetFeature<QJGamesFeature>()!;
 
-    private static readonly byte[] Png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 16, 0, 0, 0, 16, 8, 6, 0, 0, 0];
+    internal static readonly byte[] Png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 16, 0, 0, 0, 16, 8, 6, 0, 0, 0];
 
     /// <summary>The list of <paramref name="count"/> games; icons answer unless they are in <paramref name="brokenIcons"/>.</summary>
+    /// <summary>A cross-promotion list of <paramref name="count"/> games "app.game{i}", their icons under the server's "icon{i}".</summary>
+    internal static string Document(string baseUrl, int count, Func<int, string> name, string scheme) => new JObject
+    {
+        ["response"] = new JObject
+        {
+            ["banners"] = new JArray(Enumerable.Range(0, count).Select(i => new JObject
+            {
+                ["banner_id"] = i,
+                ["img"] = baseUrl + "icon" + i,
+                ["link"] = "app.game" + i,
+                ["name"] = name(i),
+                ["url_shema"] = scheme + i,
+            })),
+        },
+    }.ToString();
+
     private void Serve(int count, params int[] brokenIcons)
     {
-        string document = new JObject
-        {
-            ["response"] = new JObject
-            {
-                ["banners"] = new JArray(Enumerable.Range(0, count).Select(i => new JObject
-                {
-                    ["banner_id"] = i,
-                    ["img"] = server.BaseUrl + "icon" + i,
-                    ["link"] = "app.game" + i,
-                    ["name"] = " Game " + i + " HD ",
-                    ["url_shema"] = "game" + i,
-                })),
-            },
-        }.ToString();
+        string document = Document(server.BaseUrl, count, i => " Game " + i + " HD ", "game");
         answer = r => r.PathAndQuery == "/games" ? new(200, document)
             : brokenIcons.Any(b => r.PathAndQuery == "/icon" + b) ? new(404, "") : new(200, "", Bytes: Png);
     }

@@ -1,0 +1,126 @@
+using Engine.Platform;
+using Engine.Play;
+using Framework.Tests.Ui.Pages;
+using Framework.Tests.Util;
+using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Backend;
+using Tarnwick.GameCore.Kernel;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>The games page, opened from the hub's games button and fed by the cross-promotion list of a loopback server.</summary>
+public sealed class ClanGamesPageTests : IDisposable
+{
+    private const string Body = "ClanGamesPage/Container/Body";
+    private const string Strip = Body + "/Cards/Viewport/Content";
+
+    private readonly LoopbackServer server;
+    private readonly PagesHarness ui;
+    private readonly ClanHarness clans = new(registered: true);
+    private Func<LoopbackServer.Received, LoopbackServer.Reply> answer = _ => new(503, "");
+
+
+    public ClanGamesPageTests()
+    {
+        server = new LoopbackServer(r => answer(r));
+        ui = new PagesHarness($"\"qjGames\": {{ \"enabled\": true, \"androidUrl\": \"{server.BaseUrl}games\", \"timeoutLoadIcon\": 5 }}",
+            coreDefaults: "{\"session_offline_time\": 1800, \"android_dev_store_id\": \"Makers & Co\"}");
+    }
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+        server.Dispose();
+    }
+
+    private static QJGamesFeature Games => QJGC.Features!.GetFeature<QJGamesFeature>()!;
+
+    private static RecordingUrlLauncher Launcher => Assert.IsType<RecordingUrlLauncher>(Application.UrlLauncher);
+
+    private void Serve(int count, bool held = false)
+    {
+        string document = GamesRowTests.Document(server.BaseUrl, count, i => "Game <b>" + i + "</b>", "clangames");
+        answer = r => r.PathAndQuery == "/games" ? (held ? new(503, "") : new(200, document)) : new(200, "", Bytes: GamesRowTests.Png);
+    }
+
+    private GamesFragment Open()
+    {
+        clans.AnswerInClan(1);
+        clans.ConnectQuietly();
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+        ui.Click("ClanHub/Content/Games");
+        ui.Settle();
+        return Assert.IsType<GamesFragment>(hub.fragmentsController!.CurrentFragment);
+    }
+
+    private static List<GameCard> Cards() =>
+        ScenePath.Find(Strip).Children.Select(c => c.GetComponent<GameCard>()).OfType<GameCard>().ToList();
+
+    [Fact]
+    public void The_hub_opens_the_page_with_a_card_per_game_the_last_first_and_a_tap_opens_the_store_and_clears_its_mark_for_good()
+    {
+        for (int i = 0; i < 3; i++) Prefs.DeleteKey("clangames" + i);
+        Prefs.SetInt("clangames1", 1);
+        Serve(3);
+        var page = Open();
+        Assert.True(ui.Kernel.StepUntil(() => page.cardsSetup == null || page.cardsSetup.IsDestroyed), "the strip was never filled");
+        ui.Settle();
+
+        var cards = Cards();
+        Assert.Equal([2, 1, 0], cards.Select(c => c.BannerData!.bannerId));
+        Assert.Equal([true, false, true], cards.Select(c => c.Marked));
+        Assert.Equal("Game <b>2</b>", cards[0].title!.Value);
+        Assert.False(cards[0].title!.SupportRichText);
+        Assert.True(ui.Kernel.StepUntil(() => cards.All(c => c.icon!.Texture != null)), "the pictures never came");
+
+        ui.Click(Strip + "/Game_0");
+        Assert.Contains(Launcher.Opened, u => u.Contains("details?id=app.game0", StringComparison.Ordinal));
+        Assert.False(cards[2].Marked);
+        Assert.Equal(1, Prefs.GetInt("clangames0", 0));
+
+        ui.Click(Body + "/Developer");
+        Assert.Contains(Launcher.Opened, u => u.EndsWith("dev?id=Makers%20%26%20Co", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Before_the_list_arrives_the_strip_shows_no_card_and_fills_when_it_comes()
+    {
+        Serve(2, held: true);
+        var page = Open();
+        ui.Settle();
+        Assert.Empty(Cards());
+        Assert.False(page.cardsSetup!.IsDestroyed);
+
+        // the three attempts of the feature failed; a new start asks again
+        Assert.True(ui.Kernel.StepUntil(() => !Games.TryCountLeft && Games.IsNeedStartLoading), "the list's attempts never ended");
+        Assert.Empty(Cards());
+        Serve(2);
+        Games.TryToStartLoading();
+        Assert.True(ui.Kernel.StepUntil(() => page.cardsSetup.IsDestroyed), "the strip was never filled");
+        Assert.Equal([1, 0], Cards().Select(c => c.BannerData!.bannerId));
+    }
+
+    [Theory]
+    [InlineData(5, 0, -1, new[] { 4, 3, 2, 1, 0 })]
+    [InlineData(4, 3, 5, new[] { 3 })]
+    [InlineData(4, 1, 2, new[] { 2, 1 })]
+    [InlineData(2, 4, -1, new int[0])]
+    public void The_shown_banners_run_from_the_start_index_for_the_count_limited_to_the_list(int banners, int start, int count, int[] shown)
+    {
+        Serve(banners);
+        Games.OnBannersLoaded += () => { };
+        Assert.True(ui.Kernel.StepUntil(() => Games.DataLoaded));
+        ClanScreens.Register();
+        var root = GamesViews.Build(ui.Canvas.SceneObject);
+        var setup = root.GetComponent<GamesFragment>()!.cardsSetup!;
+        setup.startIndex = start;
+        setup.count = count;
+        setup.games = Games;
+        setup.SetupCards();
+        ui.Settle();
+
+        Assert.True(setup.IsDestroyed);
+        Assert.Equal(shown, Cards().Select(c => c.BannerData!.bannerId));
+    }
+}
