@@ -33,8 +33,12 @@ public static partial class UiKit
     /// <summary>A unit kind's card: its portrait on a framed plate, a question mark over a kind not yet seen; <paramref name="opensInfo"/> makes a seen kind's card open its information on a tap.</summary>
     public static UiNode UnitKindCardNode(string name = "Unit", float width = AwardCardWidth, float height = AwardCardHeight, bool opensInfo = false) =>
         Frame(name, PaletteKeys.Card,
-                Picture("Icon").Stretch(Steps.S)
-                    .To((BlueprintUnitCard c, Image i) => c.icon = i),
+                UnitFigure("Picture", width - 2 * Steps.S, height - 2 * Steps.S).Stretch(Steps.S)
+                    .To((BlueprintUnitCard c, Kit.UnitFigure f) =>
+                    {
+                        c.picture = f;
+                        c.icon = f.icon;
+                    }),
                 Icon("Unknown", BlueprintUnitCard.UnknownIcon, width * 0.5f).Center(width * 0.5f, width * 0.5f).Hidden()
                     .To((BlueprintUnitCard c, SceneObject o) => c.unknownMark = o))
             .Component(_ => new BlueprintUnitCard())
