@@ -49,6 +49,7 @@ public static class PlaceholderSkeletons
         }
         foreach (PlaceholderSkeletonKind kind in Enum.GetValues<PlaceholderSkeletonKind>())
             if (FamilyName(kind) == rest) return Create(kind, PlaceholderSkeletonOptions.Parse(options), key);
+        if (rest == PortalFamily) return CreatePortal(PlaceholderSkeletonOptions.Parse(options), key);
         Log.Error($"There is no placeholder skeleton family '{rest}' (key '{key}').");
         return null;
     }
@@ -198,6 +199,53 @@ public static class PlaceholderSkeletons
         s.Animation("run", 0.4f).Move("arrow", 0f, 0f, 0f, 0.2f, 0f, -8f, 0.4f, 0f, 0f);
         s.Animation("tap", 0.4f).Move("arrow", 0f, 0f, 0f, 0.2f, 0f, -12f, 0.4f, 0f, 0f).Scale("arrow", 0f, 1f, 1f, 0.2f, 1.1f, 0.85f, 0.4f, 1f, 1f).Event(0.2f, "tap");
         return new Rig("arrow", "shaft", "arrow", "arrow", 0f, "arrow", 43f, 11f, (0f, 36f), (0f, 20f), (0f, 0f), (0f, 30f), 4f, [(0f, 30f)], (0f, 40f));
+    }
+
+    /// <summary>
+    /// A portal gate: a ring on a plinth around a glowing core. "idle" breathes; "open" swells the core,
+    /// flashes and raises "card" at the flash's height, then settles. Skins "1", "2", "3" colour the
+    /// core by the rarity a roll brings (rare, epic, legendary).
+    /// </summary>
+    public static readonly (string Skin, Color Core)[] PortalSkins =
+    [
+        ("1", new Color(0.3f, 0.62f, 1f)),
+        ("2", new Color(0.72f, 0.38f, 0.95f)),
+        ("3", new Color(1f, 0.78f, 0.25f)),
+    ];
+
+    /// <summary>When "open" raises "card", and how long it runs.</summary>
+    public const float PortalCardAt = 0.55f, PortalOpenSeconds = 1.1f;
+
+    public const string PortalFamily = "portal";
+
+    /// <summary>The key of a portal gate of this look.</summary>
+    public static string PortalKey(PlaceholderSkeletonOptions? options = null) => KeyPrefix + PortalFamily + (options == null ? "" : "[" + options + "]");
+
+    /// <summary>A portal gate (no battle view: none of the battle animations, points or damage skins).</summary>
+    public static SkeletonData CreatePortal(PlaceholderSkeletonOptions? options = null, string? name = null)
+    {
+        var o = options ?? new PlaceholderSkeletonOptions();
+        var s = new SkeletonSketch(name ?? PortalKey(o), o.Size);
+        Portal(s, o.Color);
+        return s.Data;
+    }
+
+    private static void Portal(SkeletonSketch s, Color c)
+    {
+        s.Bone("base", "root", 0f, 0f).Bone("gate", "base", 0f, 64f).Bone("core", "gate", 0f, 0f).Bone("flash", "gate", 0f, 0f);
+        s.Shape("plinth", "base", RegionShape.Rectangle, 0f, 8f, 96f, 16f, Darker(c, 0.45f));
+        s.Shape("ring", "gate", RegionShape.Ellipse, 0f, 0f, 104f, 118f, Darker(c, 0.65f));
+        s.Shape("rim", "gate", RegionShape.Ellipse, 0f, 0f, 90f, 104f, Darker(c, 0.3f));
+        s.Shape("core", "core", RegionShape.Ellipse, 0f, 0f, 78f, 92f, Lighter(c, 0.3f));
+        foreach (var (skin, core) in PortalSkins) s.SkinShape(skin, "core", RegionShape.Ellipse, 0f, 0f, 78f, 92f, core);
+        s.Shape("flash", "flash", RegionShape.Ellipse, 0f, 0f, 60f, 70f, Color.White);
+        s.Animation("idle", 2f).Scale("core", 0f, 1f, 1f, 1f, 1.05f, 1.05f, 2f, 1f, 1f).Tint("flash", (0f, Color.Clear), (2f, Color.Clear));
+        s.Animation("open", PortalOpenSeconds)
+            .Scale("core", 0f, 1f, 1f, 0.3f, 0.7f, 0.7f, PortalCardAt, 1.3f, 1.3f, PortalOpenSeconds, 1f, 1f)
+            .Turn("gate", 0f, 0f, 0.1f, -3f, 0.2f, 3f, 0.3f, -3f, 0.4f, 0f)
+            .Scale("flash", 0f, 0.3f, 0.3f, PortalCardAt, 1.9f, 1.9f, PortalOpenSeconds, 2.2f, 2.2f)
+            .Tint("flash", (0f, Color.Clear), (0.3f, Color.Clear), (PortalCardAt, Color.White), (PortalOpenSeconds, Color.Clear))
+            .Event(PortalCardAt, "card");
     }
 
     // ---- shared parts ----

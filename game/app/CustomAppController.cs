@@ -128,6 +128,8 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
                 BundleUtils.DownloadedFilePath = files.GetFilePath;
             }
             BundleUtils.Init();
+            // the framework's dialogs wear the game's dialog colours from here on
+            Ui.FrameworkAlerts.FrameworkWidgetArt.ApplyPalette(Ui.Kit.Palettes.Document);
             // The backend may have delivered a newer copy of the texts since the start.
             if (TextsFolder() != LocalizationManager.SourcesRoot) InstallTexts();
             if (router == null)

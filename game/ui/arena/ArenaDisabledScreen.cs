@@ -15,7 +15,7 @@ public static class ArenaDisabledScreen
     public static SceneObject Build(SceneObject? parent) =>
         Screen<ArenaDisabledPanel>(ArenaDisabledPanel.PanelName,
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Label("Title", key: ArenaTexts.InfoTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Height(56f),
                         Label("Message", key: ArenaTexts.DisabledMessage, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Height(72f)
                             .To((ArenaDisabledPanel p, TextInfo t) => p.descriptionText = t),

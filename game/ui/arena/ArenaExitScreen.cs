@@ -16,7 +16,7 @@ public static class ArenaExitScreen
     public static SceneObject Build(SceneObject? parent) =>
         Screen<ArenaExitPanel>(PanelName,
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Label("Title", key: ArenaTexts.ExitTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Height(56f),
                         Label("Message", key: ArenaTexts.ExitMessage, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Height(72f),
                         Row("Buttons",

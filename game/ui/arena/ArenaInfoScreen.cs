@@ -17,7 +17,7 @@ public static class ArenaInfoScreen
     public static SceneObject Build(SceneObject? parent) =>
         Screen<ArenaInfoPanel>(PanelName,
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Label("Title", key: ArenaTexts.InfoTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Height(56f),
                         Picture("Icon", GameArt.Prefix + "icon/ui-swords").Size(96f, 96f),
                         Label("Message", key: ArenaTexts.InfoMessage, style: TextStyle.Body).Height(96f),

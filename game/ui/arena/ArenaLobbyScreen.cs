@@ -77,8 +77,6 @@ public static class ArenaLobbyScreen
         Box(name,
                 Surface("Plug", PaletteKeys.Card).Stretch().To((ArmyUnitItem u, SceneObject o) => u.iconPlug = o),
                 UnitKindCardNode("Card", UnitWidth, UnitHeight).Stretch().Hidden().To((ArmyUnitItem u, BlueprintUnitCard c) => u.card = c),
-                SkeletonView("Preview", UnitWidth - 2 * Steps.M, UnitHeight - 2 * Steps.M).Stretch(Steps.M).Hidden()
-                    .To((ArmyUnitItem u, Kit.Skeleton.UISkeletonRenderer r) => u.preview = r),
                 Surface("Level", PaletteKeys.Badge,
                         Label("Value", text: "1", style: TextStyle.Caption).Stretch().To((ArmyUnitItem u, TextInfo t) => u.levelText = t))
                     .Place(new Vector2(1f, 0f), 40f, 28f, -22f, 16f).Hidden()

@@ -13,10 +13,7 @@ namespace Tarnwick.Game.Ui.Arena;
 /// </summary>
 public sealed class ArmyUnitItem : BaseContainer
 {
-    public const string IdleAnimation = "idle";
-
     public BlueprintUnitCard? card;
-    public UISkeletonRenderer? preview;
     public SceneObject? levelContainer;
     public TextInfo? levelText;
     public SceneObject? iconPlug;
@@ -33,14 +30,6 @@ public sealed class ArmyUnitItem : BaseContainer
             card.Init(unit.blueprint, true);
         }
         bool isUnit = (unit.unitType & UnitType.Unit) != 0;
-        bool figure = preview != null && unit.blueprint != null && unit.blueprint.Has<Unit>();
-        preview?.SceneObject.SetActive(figure);
-        if (figure)
-        {
-            card?.icon?.SceneObject.SetActive(false);
-            preview!.Render(unit.blueprint!, IdleAnimation).Forget();
-        }
-        else card?.icon?.SceneObject.SetActive(true);
         levelContainer?.SetActive(isUnit);
         if (isUnit) levelText?.SetValue((unit.level.Value + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         iconPlug?.SetActive(false);
@@ -50,7 +39,6 @@ public sealed class ArmyUnitItem : BaseContainer
     {
         Unit = null;
         card?.SceneObject.SetActive(false);
-        preview?.SceneObject.SetActive(false);
         levelContainer?.SetActive(false);
         iconPlug?.SetActive(true);
     }

@@ -38,8 +38,8 @@ public static class ArmyWidgets
     /// <summary>A unit in a small squad view: its portrait on its rarity's plate, its level and the upgrade mark.</summary>
     public static UiNode UnitChip(string name = "Card") =>
         Frame(name, PaletteKeys.Card,
-                Picture("Portrait").Place(new Vector2(0.5f, 1f), ChipWidth - 8f, ChipWidth - 8f, 0f, -(ChipWidth - 8f) / 2f - 4f)
-                    .To((UnitCardItem c, Image i) => c.portrait = i),
+                UnitFigure("Portrait", ChipWidth - 8f, ChipWidth - 8f).Place(new Vector2(0.5f, 1f), ChipWidth - 8f, ChipWidth - 8f, 0f, -(ChipWidth - 8f) / 2f - 4f)
+                    .To((UnitCardItem c, Kit.UnitFigure f) => c.portrait = f),
                 Label("Level", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Place(new Vector2(0.5f, 0f), ChipWidth, 22f, 0f, 12f)
                     .To((UnitCardItem c, TextInfo t) => c.levelTextInfo = t),
                 Icon("Ready", "placeholder/icon/ui-arrow", 20f, UnitUpgradeProgressBar.ReadyPalette, ColorType.Progress_1)
@@ -55,8 +55,8 @@ public static class ArmyWidgets
     /// </summary>
     public static UiNode UnitCard(string name = "Card") =>
         Frame(name, PaletteKeys.Card,
-                Picture("Portrait").Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -70f)
-                    .To((UnitCardItem c, Image i) => c.portrait = i),
+                UnitFigure("Portrait", 120f, 120f).Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -70f)
+                    .To((UnitCardItem c, Kit.UnitFigure f) => c.portrait = f),
                 Icon("Damage", size: 34f).Place(new Vector2(0f, 1f), 34f, 34f, 24f, -24f)
                     .To((UnitCardItem c, IconViewParams v) => c.damageTypeImage = v.SceneObject.AddComponent(new DamageTypeIcon { image = v })),
                 Surface("Mana", PaletteKeys.Badge,

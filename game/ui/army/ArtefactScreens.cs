@@ -68,7 +68,7 @@ public static class ArtefactScreens
     /// <summary>The card of a property alert: its icon, title and description, each handed to the owner, over the back button.</summary>
     public static UiNode InfoCard<TOwner>(string titleName, Action<TOwner, IconViewParams> icon, Action<TOwner, TextInfo> title, Action<TOwner, TextInfo> description)
         where TOwner : class =>
-        Frame("Card", PaletteKeys.Panel,
+        Dialog("Card",
             Icon("Icon", size: 72f).Place(new Vector2(0.5f, 1f), 72f, 72f, 0f, -36f - Steps.L).To(icon),
             Label(titleName, text: "", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Place(new Vector2(0.5f, 1f), 520f, 44f, 0f, -136f).To(title),
             Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Place(new Vector2(0.5f, 1f), 520f, 96f, 0f, -212f).To(description),

@@ -40,7 +40,7 @@ public sealed class UnitCardItem : GridItem
     public PointerEvents? lockedUnitInfoButton;
     public SceneObject? progressBarContainer;
     public SceneObject? levelContainer;
-    public Image? portrait;
+    public UnitFigure? portrait;
     public UnitUpgradeProgressBar? upgradeProgressBar;
     public BaseButton? upgradeButton;
     public BaseButton? infoButton;
@@ -63,7 +63,7 @@ public sealed class UnitCardItem : GridItem
     /// <summary>Summon mana of the unit; the squad screen averages it.</summary>
     public float ManaCost { get; private set; }
 
-    public Image? UnitRender => portrait;
+    public UnitFigure? UnitRender => portrait;
 
     public bool InCommonList => inCommonList;
 
@@ -82,7 +82,7 @@ public sealed class UnitCardItem : GridItem
         equipState = Services.GameState?.equipState;
         Unit = unit;
         UpdateUnitCard(inCommonList, deckHintOn, showLockInfo);
-        if (portrait != null) UiKit.SetPicture(portrait, ArtKeys.Id(unit.id));
+        portrait?.Show(unit.blueprint, unit.id);
         return Task.CompletedTask;
     }
 

@@ -33,7 +33,7 @@ public sealed class UnitInfoPanel : BasePanel
     public UnitCooldownView? unitCooldownView;
     public TagContainer? tagContainer;
     public UnitArtefactContainer? unitArtefactContainer;
-    public Image? unitImage;
+    public UnitFigure? unitImage;
     public TextInfo? unitNameText;
     public SceneObject? newUnitCaption;
     public TextInfo? levelText;
@@ -67,7 +67,7 @@ public sealed class UnitInfoPanel : BasePanel
         // the gold price comes from the price table (the card table is for the cards)
         priceList = tables != null && tables.upgradeUnitPrices.TryGetValue(unit.Rarity, out var prices) ? prices : new List<int>();
         bonusList = tables != null && tables.upgradeUnitBonuses.TryGetValue(unit.Rarity, out var bonuses) ? bonuses : new List<int>();
-        if (unitImage != null) UiKit.SetPicture(unitImage, ArtKeys.Id(unit.id));
+        unitImage?.Show(unit.blueprint, unit.id);
         if (unitArtefactContainer != null)
         {
             unitArtefactContainer.Init(unit, false);

@@ -57,12 +57,12 @@ public static class UnitScreen
                     .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
                     .Top(Steps.ButtonHeight, TopBarHeight + Steps.S),
                 Frame("Unit", PaletteKeys.Panel,
-                        Picture("Portrait").Place(new Vector2(0.5f, 1f), 200f, 200f, 0f, -100f - Steps.M)
+                        UnitFigure("Portrait", 200f, 200f).Place(new Vector2(0.5f, 1f), 200f, 200f, 0f, -100f - Steps.M)
                             .Component(_ => new Kit.Effects.UnitUpgradeEffects
                             {
                                 effects = Kit.Effects.UiEffects.Upgrade(),
                             })
-                            .To((UnitInfoPanel p, Image i) => p.unitImage = i)
+                            .To((UnitInfoPanel p, Kit.UnitFigure f) => p.unitImage = f)
                             .To((UnitInfoPanel p, Kit.Effects.UnitUpgradeEffects e) => p.upgradeEffects = e),
                         Row("Level",
                                 Label("Title", key: "UI_army/LEVEL_CAPTION", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight)

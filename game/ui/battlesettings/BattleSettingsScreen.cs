@@ -15,7 +15,7 @@ public static class BattleSettingsScreen
     public static SceneObject Build(SceneObject? parent) =>
         Screen<BattleSettingsPanel>("BattleSettingsPanel",
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Label("Title", key: HudTexts.SettingsTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper)
                             .Top(56f, Steps.M),
                         Box("Pin").Place(new Vector2(0.5f, 1f), 160f, 150f, 0f, -150f)

@@ -33,7 +33,7 @@ public static class ChestInfoScreens
     public static SceneObject Build(SceneObject? parent) =>
         Screen<ChestInfoPanel>("ChestInfoPanel",
                 Backdrop().Component(_ => new PointerEvents()).To((ChestInfoPanel p, PointerEvents e) => p.background = e),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Picture("Icon").Place(new Vector2(0f, 1f), IconSize, IconSize, Pad + IconSize / 2f, -Pad - IconSize / 2f)
                             .To((ChestInfoPanel p, Image i) => p.chestIcon = i),
                         Stars().Place(new Vector2(0f, 1f), StarCount * 36f + (StarCount - 1) * Steps.S, 36f, Pad + IconSize / 2f, -Pad - IconSize - Steps.M - 18f)

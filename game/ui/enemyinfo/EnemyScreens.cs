@@ -24,7 +24,7 @@ public static class EnemyScreens
     public static SceneObject BuildNewEnemy(SceneObject? parent) =>
         Screen<NewEnemyPanel>("NewEnemyPanel",
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Label("Title", key: HudTexts.NewEnemyTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper)
                             .Top(48f, Steps.M),
                         // room on the right for the arrow
@@ -53,7 +53,7 @@ public static class EnemyScreens
     public static SceneObject BuildEnemyInfo(SceneObject? parent) =>
         Screen<EnemyInfoPanel>("EnemyInfoPanel",
                 Backdrop().Component(_ => new PointerEvents()).To((EnemyInfoPanel p, PointerEvents e) => p.background = e),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         UnitHeader().Stretch(Steps.L, Steps.L, Steps.L, 232f)
                             .To((EnemyInfoPanel p, UnitInfoContainer c) => p.unitInfoContainer = c),
                         HintBlock().Place(new Vector2(0.5f, 0f), 760f, 190f, 0f, 150f)

@@ -1,3 +1,5 @@
+using Engine.Rendering;
+using Tarnwick.Game.Ui.Kit;
 using Tarnwick.GameCore.Ui.SaveChoice;
 using Tarnwick.GameCore.Ui.Widgets;
 
@@ -8,7 +10,7 @@ public static class FrameworkWidgetArt
 {
     public static void Apply() => WidgetTheme.ApplySprites(new Dictionary<string, string>
     {
-        [WidgetTheme.PanelSprite] = "placeholder/frame/popup",
+        [WidgetTheme.PanelSprite] = ArtKeys.DialogFrame,
         [WidgetTheme.ButtonSprite] = "placeholder/button/default",
         [WidgetTheme.QuestionIcon] = "placeholder/icon/ui-question",
         [WidgetTheme.ErrorIcon] = "placeholder/icon/ui-cross",
@@ -17,4 +19,26 @@ public static class FrameworkWidgetArt
         [SaveChoiceAlertViews.DeviceIcon] = "placeholder/icon/ui-device",
         [SaveChoiceAlertViews.CloudIcon] = "placeholder/icon/ui-cloud",
     });
+
+    /// <summary>
+    /// The framework's dialogs take the game's dialog face and button roles from the palette, so an
+    /// alert of either draws one frame colour and one colour per button role. The framework's text
+    /// colours stay its own: its pages read them over fills of their own.
+    /// A palette without an item leaves that role's colour as it is.
+    /// </summary>
+    public static void ApplyPalette(Palette? palette)
+    {
+        if (palette == null) return;
+        var colors = new Dictionary<string, Color>(StringComparer.Ordinal);
+        void Take(string role, string key, ColorType type)
+        {
+            if (palette.GetPaletteItem(key) is { } item && item.HasColor(type)) colors[role] = item.GetColor(type);
+        }
+        Take(nameof(WidgetTheme.Backdrop), PaletteKeys.Dim, ColorType.Background_1);
+        Take(nameof(WidgetTheme.PanelFill), PaletteKeys.Alert, ColorType.Background_1);
+        Take(nameof(WidgetTheme.Positive), PaletteKeys.ButtonPrimary, ColorType.Background_1);
+        Take(nameof(WidgetTheme.Neutral), PaletteKeys.ButtonBack, ColorType.Background_1);
+        Take(nameof(WidgetTheme.Destructive), PaletteKeys.ButtonDanger, ColorType.Background_1);
+        WidgetTheme.Apply(colors);
+    }
 }

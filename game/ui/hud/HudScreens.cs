@@ -83,7 +83,7 @@ public static class HudScreens
         Register();
         return Screen<AutobattlePanel>("AutobattlePanel",
                 Backdrop().Component(_ => new PointerEvents()).Component(_ => new GoToRout { rout = RoutLink.back }),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Label("Title", key: HudTexts.AutobattleTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper),
                         AutobattleSwitch().To((AutobattlePanel p, AutobattleContainer c) => p.autobattleContainer = c),
                         Column("Speed",

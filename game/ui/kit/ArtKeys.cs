@@ -12,6 +12,9 @@ public static class ArtKeys
 {
     public const string Icons = "placeholder/icon/";
 
+    /// <summary>The one frame of every dialog, the game's and the framework's: a nine-slice tinted by its face colour.</summary>
+    public const string DialogFrame = "placeholder/frame/popup";
+
     public static string Id(string? id) => Icons + (string.IsNullOrEmpty(id) ? "none" : id);
 
     public static string Currency(CurrencyType currency) => Icons + "currency-" + currency.ToString().ToLowerInvariant();

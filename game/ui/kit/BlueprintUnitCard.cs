@@ -17,6 +17,7 @@ public sealed class BlueprintUnitCard : GridItem
     public const string UnknownIcon = "placeholder/icon/ui-question";
 
     public Image? icon;
+    public UnitFigure? picture;
     public SceneObject? unknownMark;
     public List<SurfaceViewParams> background = new();
 
@@ -33,9 +34,10 @@ public sealed class BlueprintUnitCard : GridItem
         Init();
         Blueprint = blueprint;
         IsViewed = isViewed;
+        if (picture != null) picture.Show(blueprint, blueprint.Id, isViewed);
+        else if (icon != null) UiKit.SetPicture(icon, ArtKeys.Id(blueprint.Id));
         if (icon != null)
         {
-            UiKit.SetPicture(icon, ArtKeys.Id(blueprint.Id));
             icon.Color = Palettes.Color(isViewed ? PaletteKeys.Text : PaletteKeys.Lock, isViewed ? ColorType.Icon_1 : ColorType.Background_1);
         }
         unknownMark?.SetActive(!isViewed);

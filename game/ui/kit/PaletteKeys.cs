@@ -19,6 +19,8 @@ public static class PaletteKeys
     public const string ButtonInactive = "BUTTON_INACTIVE";
     public const string PriceDefault = "PRICE_INFO_1";
     public const string PriceError = "PRICE_INFO_ERROR";
+    /// <summary>The price before a discount: quieter than the price, still readable on an offer's face.</summary>
+    public const string PriceOld = "PRICE_INFO_OLD";
     public const string Progress = "PROGRESS";
     public const string ProgressTimer = "PROGRESS_TIMER";
     public const string Card = "CARD";

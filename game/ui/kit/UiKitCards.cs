@@ -30,11 +30,20 @@ public static partial class UiKit
             .Pivot(0f, 1f)
             .Then(o => o.GetComponent<AwardCard>()!.background.AddRange(FrameSurfaces(o)));
 
-    /// <summary>A unit kind's card: its portrait on a framed plate, a question mark over a kind not yet seen; <paramref name="opensInfo"/> makes a seen kind's card open its information on a tap.</summary>
-    public static UiNode UnitKindCardNode(string name = "Unit", float width = AwardCardWidth, float height = AwardCardHeight, bool opensInfo = false) =>
+    /// <summary>
+    /// A unit kind's card: its picture (<see cref="Kit.UnitFigure"/>) on a framed plate, a question mark over a kind not yet seen;
+    /// <paramref name="opensInfo"/> makes a seen kind's card open its information on a tap. The picture leaves
+    /// <paramref name="textsBelow"/> of the card's bottom to the texts a card lays there.
+    /// </summary>
+    public static UiNode UnitKindCardNode(string name = "Unit", float width = AwardCardWidth, float height = AwardCardHeight, bool opensInfo = false,
+        float textsBelow = 0f) =>
         Frame(name, PaletteKeys.Card,
-                Picture("Icon").Stretch(Steps.S)
-                    .To((BlueprintUnitCard c, Image i) => c.icon = i),
+                UnitFigure("Picture", width - 2 * Steps.S, height - 2 * Steps.S - textsBelow).Stretch(Steps.S, Steps.S, Steps.S, Steps.S + textsBelow)
+                    .To((BlueprintUnitCard c, Kit.UnitFigure f) =>
+                    {
+                        c.picture = f;
+                        c.icon = f.icon;
+                    }),
                 Icon("Unknown", BlueprintUnitCard.UnknownIcon, width * 0.5f).Center(width * 0.5f, width * 0.5f).Hidden()
                     .To((BlueprintUnitCard c, SceneObject o) => c.unknownMark = o))
             .Component(_ => new BlueprintUnitCard())

@@ -33,4 +33,20 @@ public static partial class UiKit
                 timeScale = timeScale,
                 unloadAssetOnDisable = unloadOnDisable,
             });
+
+    /// <summary>
+    /// The picture of a unit (<see cref="Kit.UnitFigure"/>): its symbol disc "Icon" and its figure
+    /// "Figure" in one box; the owner calls <see cref="Kit.UnitFigure.Show"/>.
+    /// </summary>
+    public static UiNode UnitFigure(string name, float width, float height) =>
+        Box(name,
+                Picture("Icon").Stretch(),
+                // the figure stands on the box's bottom centre and reaches out sideways: a margin keeps its arms on the card
+                SkeletonView("Figure", width - 2 * Steps.S, height - 2 * Steps.S).Stretch(Steps.S).Hidden())
+            .Component(o => new Kit.UnitFigure
+            {
+                icon = o.FindChild("Icon")!.GetComponent<Image>(),
+                figure = o.FindChild("Figure")!.GetComponent<UISkeletonRenderer>(),
+            })
+            .Size(width, height);
 }

@@ -64,7 +64,7 @@ public static partial class UiKit
                             .To((OfferPurchaseButton b, TextInfo t) => b.discountInfo = t))
                     .Place(new Vector2(1f, 1f), 96, 36, -24, 4).Hidden()
                     .To((OfferPurchaseButton b, SceneObject o) => b.discountContainer = o),
-                Label("Previous", text: string.Empty, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted)
+                Label("Previous", text: string.Empty, style: TextStyle.Caption, paletteKey: PaletteKeys.PriceOld)
                     .Place(new Vector2(0.5f, 1f), width, 30, 0, 20).Hidden()
                     .To((OfferPurchaseButton b, TextInfo t) =>
                     {

@@ -181,12 +181,26 @@ public static partial class UiKit
     public static UiNode AlertFrame(string name, string? titleKey, float width = 720f, float height = 400f, UiNode? content = null, params UiNode?[] buttons) =>
         Box(name,
                 Backdrop(),
-                Frame("Card", PaletteKeys.Alert,
+                Dialog("Card",
                         Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.Alert, modifier: Modificator.ToUpper),
                         content?.Flexible(1f, 1f),
                         Row("Buttons", buttons).Height(Steps.ButtonHeight))
                     .Vertical().Padding(Steps.L).Center(width, height))
             .Stretch();
+
+    /// <summary>
+    /// The card of a dialog: the one dialog frame (<see cref="ArtKeys.DialogFrame"/>, rounded corners,
+    /// its title strip along the top) tinted with the dialog colour, the same frame the framework's
+    /// alerts wear. Its children sit directly under it; the caller lays them out and places it.
+    /// </summary>
+    public static UiNode Dialog(string name, params UiNode?[] children) =>
+        Surface(name, PaletteKeys.Alert, children)
+            .Then(o =>
+            {
+                var image = o.GetComponent<Image>()!;
+                image.Type = ImageType.Sliced;
+                SetPicture(image, ArtKeys.DialogFrame);
+            });
 
     /// <summary>A notification badge with an optional number.</summary>
     public static UiNode Badge(string name = "Badge", float size = 36f, bool number = true) =>

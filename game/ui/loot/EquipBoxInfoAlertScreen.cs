@@ -17,7 +17,7 @@ public static class EquipBoxInfoAlertScreen
     public static SceneObject Build(SceneObject? parent) =>
         Screen<EquipBoxInfoAlertPanel>("EquipBoxInfoAlertPanel",
                 Backdrop().Component(_ => new PointerEvents()).To((EquipBoxInfoAlertPanel p, PointerEvents e) => p.background = e),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Picture("Icon").Place(new Vector2(0f, 1f), 160f, 160f, 40f + 80f, -40f - 80f)
                             .To((EquipBoxInfoAlertPanel p, Image i) => p.equipBoxIcon = i),
                         Label("Title", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)

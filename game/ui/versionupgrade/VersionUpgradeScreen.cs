@@ -23,7 +23,7 @@ public static class VersionUpgradeScreen
     public static SceneObject Build(SceneObject? parent) =>
         Screen<VersionUpgradePanel>(PanelName,
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Label("Title", key: TitleKey, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Top(56f, Steps.L),
                         Box("Content").Stretch(Steps.L, Steps.L, 90f, Steps.L + Steps.ButtonHeight + Steps.M)
                             .To((VersionUpgradePanel p, SceneObject o) => p.contentTransform = o),

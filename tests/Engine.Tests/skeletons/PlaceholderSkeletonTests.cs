@@ -38,6 +38,27 @@ public class PlaceholderSkeletonTests
     }
 
     [Fact]
+    public void A_portal_gate_opens_once_with_its_card_event_before_its_end_and_each_rarity_skin_colours_its_core()
+    {
+        var data = PlaceholderSkeletons.FromKey(PlaceholderSkeletons.PortalKey(PlaceholderSkeletonOptions.Parse("color=#6E50DC;size=1.0;shots=1")))!;
+        var open = data.FindAnimation("open")!;
+        Assert.Equal(["card"], open.Events.Select(e => e.Name));
+        Assert.True(open.Events[0].Time > 0f && open.Events[0].Time < open.Duration);
+        Assert.True(data.FindAnimation("idle")?.Duration > 0f);
+
+        var cores = PlaceholderSkeletons.PortalSkins.Select(skin =>
+        {
+            var skeleton = new Skeleton(data);
+            Assert.True(skeleton.SetSkin(skin.Skin), skin.Skin);
+            skeleton.SetSlotsToSetupPose();
+            return ((RegionAttachment)skeleton.FindSlot("core")!.Attachment!).Color;
+        }).ToList();
+        Assert.Equal(cores.Count, cores.Distinct().Count());
+        var b = new Skeleton(data).GetBounds();
+        Assert.True(b.Width > 50f && b.Height > 50f, $"bounds {b}");
+    }
+
+    [Fact]
     public void Several_shot_points_get_numbered_shot_events_in_order()
     {
         var data = PlaceholderSkeletons.Create(PlaceholderSkeletonKind.GroundUnit, new PlaceholderSkeletonOptions { Shots = 3 });

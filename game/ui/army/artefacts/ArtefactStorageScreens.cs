@@ -128,7 +128,7 @@ public static class ArtefactStorageScreens
     public static SceneObject BuildNew(SceneObject? parent) =>
         Screen<NewArtifactPanel>("NewArtifactPanel",
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Label("Caption", key: "UI_artefacts/NEW", style: TextStyle.Title, paletteKey: "STAT_UP", modifier: Modificator.ToUpper).Top(40f, Steps.L),
                         UnitScreen.ArtefactSlot("Icon", 120f, tappable: false).Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -60f - 80f)
                             .To((NewArtifactPanel p, ArtefactIcon i) => p.artefactsIcon = i),

@@ -93,7 +93,7 @@ public static class LegacyHangarScreens
     public static SceneObject BuildDefenseInfo(SceneObject? parent) =>
         Screen<DefenseInfoPanel>("DefenseInfoPanel",
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Label("Title", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Top(48f, Steps.L)
                             .To((DefenseInfoPanel p, TextInfo t) => p.titleText = t),
                         Label("Level", key: DefenseCardItem.LevelKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Top(32f, Steps.L + 52f)

@@ -70,7 +70,7 @@ public static class SkinScreens
     public static SceneObject BuildAlert(SceneObject? parent) =>
         Screen<SkinInfoAlertPanel>("SkinInfoAlertPanel",
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Label("Title", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle).Top(48f, Steps.L).With<Text>(UnitScreen.Fit)
                             .To((SkinInfoAlertPanel p, TextInfo t) => p.titleText = t),
                         SkeletonView("Preview", 240f, 200f).Place(new Vector2(0.5f, 1f), 240f, 200f, 0f, -100f - 88f)
@@ -86,7 +86,7 @@ public static class SkinScreens
     public static SceneObject BuildNew(SceneObject? parent) =>
         Screen<NewDefenseSkinPanel>("NewDefenseSkinPanel",
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Label("Caption", key: "UI_skins/NEW_SKIN", style: TextStyle.Title, paletteKey: "STAT_UP", modifier: Modificator.ToUpper).Top(40f, Steps.L),
                         SkeletonView("Preview", 260f, 240f).Place(new Vector2(0f, 1f), 260f, 240f, 130f + Steps.L, -120f - 80f)
                             .To((NewDefenseSkinPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),

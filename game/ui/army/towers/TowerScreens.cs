@@ -16,7 +16,7 @@ public static class TowerScreens
     public static SceneObject Build(SceneObject? parent) =>
         Screen<DisassemblePanel>("DisassemblePanel",
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Label("Title", key: "UI_towers/DISASSEMBLE_TITLE", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Top(44f, Steps.L),
                         Label("Return", key: "UI_towers/DISASSEMBLE_RETURN", style: TextStyle.Body, paletteKey: PaletteKeys.Text).Top(36f, 80f),
                         GridNode("Awards", 0, AwardSize, AwardSize * 1.2f, Steps.M, tappable: false)
@@ -26,7 +26,7 @@ public static class TowerScreens
                             .To((DisassemblePanel p, Map.AwardsContainer c) => p.resourceSlotContainer = c),
                         Row("Buttons",
                                 BackButton("Back").To((BasePanel p, GoToRout b) => p.backButton = b),
-                                Button("Destroy", key: "UI_towers/DISASSEMBLE_BUTTON", paletteKey: PaletteKeys.ButtonPrimary, width: 240f)
+                                Button("Destroy", key: "UI_towers/DISASSEMBLE_BUTTON", paletteKey: PaletteKeys.ButtonDanger, width: 240f)
                                     .To((DisassemblePanel p, BaseButton b) => p.destroyButton = b))
                             .Spacing(Steps.M)
                             .Bottom(Steps.ButtonHeight, Steps.L))

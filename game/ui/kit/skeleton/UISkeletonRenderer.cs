@@ -316,6 +316,12 @@ public sealed class UISkeletonRenderer : Component, IDefaultAssetView
         float w = bounds?.Width ?? 0f, h = bounds?.Height ?? 0f;
         float scale = CalcScale(w, h, maxSize.X, maxSize.Y, maxScale, minScale, onlyHeight);
         skeletonParent.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        // a fitted figure is centred by its drawn box, not by its feet: one reaching far to a side (a gun, a spear) stays in the box
+        if (!onlyHeight && headAnchor == null && bounds is { } b && skeletonGraphic != null)
+        {
+            var graphic = RectTransform.Of(skeletonGraphic.SceneObject);
+            graphic.AnchoredPosition = new Vector2(-b.Center.X, graphic.AnchoredPosition.Y);
+        }
     }
 
     /// <summary>H / h by height alone; else min(W / w, H / h, the upper bound) raised to the lower bound (0: no bound).</summary>

@@ -13,6 +13,7 @@ using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Worldview.Animation;
 
 namespace Tarnwick.Game.Ui.Locations.Portals;
 
@@ -24,7 +25,7 @@ namespace Tarnwick.Game.Ui.Locations.Portals;
 /// </summary>
 public sealed class PortalCardItem : PortalCard
 {
-    /// <summary>From the roll to the card's appearance, and from there to the accept button.</summary>
+    /// <summary>From the roll to the card's appearance, and from there to the accept button, for a gate without its open animation.</summary>
     public const int RevealMs = 600;
     public const int SettleMs = 500;
     public const float FadeSeconds = 0.2f;
@@ -45,10 +46,15 @@ public sealed class PortalCardItem : PortalCard
     public string awardPalette = PortalScreens.AwardPalette;
     public CurrencyBonusContainer? bonusContainer;
     public Kit.Effects.PortalEffectController? portalEffect;
+    /// <summary>The portal's gate: "idle" while it waits, "open" on a roll, its event "card" bringing the card.</summary>
+    public Kit.Skeleton.UISkeletonRenderer? gate;
     public bool isNew;
     public UnitInfo? awardUnit;
 
     private CancellationTokenSource? rollCts;
+    private bool cardReached, openEnded;
+
+    public const string IdleAnimation = "idle", OpenAnimation = "open", CardEvent = "card";
 
     /// <summary>Whether a roll's award is on show (between the roll and the accept).</summary>
     public bool IsShowingAward { get; private set; }
@@ -63,6 +69,7 @@ public sealed class PortalCardItem : PortalCard
     public override void Init(PortalInfo portalInfo)
     {
         base.Init(portalInfo);
+        gate?.Render(new GameCore.Assets.AssetReference(GateKey(portalInfo)), IdleAnimation).Forget();
         bonusContainer?.Init();
         infoButton?.OnClick.Subscribe(this, static (_, c) => c.GoToInfoPanel()).AddTo(Disposables);
         getAwardButton?.OnClick.Subscribe(this, static (_, c) => c.GetAwardEvent().Forget()).AddTo(Disposables);
@@ -85,6 +92,14 @@ public sealed class PortalCardItem : PortalCard
     }
 
     public void UpdateView() => UpdatePrice();
+
+    /// <summary>The generated gate of a portal, in the colour of its own picture.</summary>
+    public static string GateKey(PortalInfo portal)
+    {
+        var look = new Engine.Skeletons.PlaceholderSkeletonOptions { Size = 1.6f };
+        if (Art.IconCatalogue.Style(portal.data.Id ?? string.Empty) is { } style) look.Color = style.Fill;
+        return Engine.Skeletons.PlaceholderSkeletons.PortalKey(look);
+    }
 
     /// <summary>Both buttons ask the next roll's price; a price of 0 shows them free.</summary>
     public void UpdatePrice()
@@ -180,7 +195,7 @@ public sealed class PortalCardItem : PortalCard
         var blueprint = award.Blueprint;
         isNew = blueprint != null && !(armiesState?.CheckViewed(blueprint) ?? true);
         awardUnit = armiesState?.GetUnitById(award.blueprintId);
-        unitCardItem.Init(award, mapState?.GlobalLevel ?? 0, false);
+        unitCardItem.Init(award);
         unitCardItem.SceneObject.SetActive(false);
         if (awardUnit != null) titleText?.SetLocalizeKey(awardUnit.NameKey);
         IsShowingAward = true;
@@ -198,7 +213,9 @@ public sealed class PortalCardItem : PortalCard
     {
         try
         {
-            await Frames.Delay(RevealMs, false, token);
+            bool opens = PlayOpen();
+            if (opens) await Frames.WaitUntil(() => cardReached || IsDestroyed, token);
+            else await Frames.Delay(RevealMs, false, token);
             if (IsDestroyed) return;
             // the card moment: the card, its mark and bonus, the sound and the burst in the card's rarity
             unitCardItem?.SceneObject.SetActive(true);
@@ -206,9 +223,10 @@ public sealed class PortalCardItem : PortalCard
             bonusContainer?.ShowBonus(bonus);
             Audio.SfxManager.Play(Config.Effects.UISfx.UnitUpgrade);
             portalEffect?.StartEffect(Kit.Effects.PortalEffectController.Type.Open);
-            unitCardItem?.StartAnimation();
-            await Frames.Delay(SettleMs, false, token);
+            if (opens) await Frames.WaitUntil(() => openEnded || IsDestroyed, token);
+            else await Frames.Delay(SettleMs, false, token);
             if (IsDestroyed) return;
+            unitCardItem?.StartAnimation();
             SetPurchaseBtnState(false);
             SetCanvasGroupsState(true, FadeSeconds);
             TutorialController.CastEvent(TutorialEvent.AcceptButtonAppears);
@@ -217,6 +235,22 @@ public sealed class PortalCardItem : PortalCard
         {
         }
     }
+
+    /// <summary>The gate takes the skin of the card's rarity and plays "open" once; false when it has no such animation.</summary>
+    private bool PlayOpen()
+    {
+        cardReached = openEnded = false;
+        if (gate?.Skeleton?.Skeleton?.Data.FindAnimation(OpenAnimation) == null) return false;
+        if (RevealSkin.Length > 0) gate.SetSkin(RevealSkin);
+        gate.PlayAnimation(AniOptions.New(OpenAnimation).WithLoop(false)
+            .WithEvent(CardEvent, _ => cardReached = true)
+            // an animation that ends without its event still brings the card
+            .WithCompleteEvent(() => cardReached = openEnded = true));
+        return true;
+    }
+
+    /// <summary>Whether the gate is opening (between a roll and the end of its "open").</summary>
+    public bool GateOpening => gate?.Skeleton?.AnimationState?.GetCurrent(0)?.Animation.Name == OpenAnimation && !openEnded;
 
     /// <summary>The accept button: the new-unit screen first for a unit never seen, then the card is ready again.</summary>
     public async Task GetAwardEvent()
@@ -232,6 +266,7 @@ public sealed class PortalCardItem : PortalCard
         infoButton?.SceneObject.SetActive(true);
         if (portal != null) titleText?.SetLocalizeKey(portal.data.titleKey.Key);
         bonusContainer?.HideBonus();
+        gate?.PlayAnimation(AniOptions.New(IdleAnimation));
     }
 
     public void SetCanvasGroupsState(bool state, float duration)

@@ -52,9 +52,9 @@ public static class PortalScreens
                     .Component(_ => new CanvasGroup())
                     .To((PortalCardItem c, BaseButton b) => c.infoButton = b)
                     .To((PortalCardItem c, CanvasGroup g) => c.canvasGroups.Add(g)),
-                Picture("Icon").Place(new Vector2(0.5f, 1f), 240f, 240f, 0f, -200f).Component(_ => new CanvasGroup())
-                    .To((PortalCardItem c, Image i) => c.icon = i)
-                    .To((PortalCardItem c, CanvasGroup g) => c.canvasGroups.Add(g)),
+                // the gate stays in sight while a roll fades the rest of the card
+                SkeletonView("Gate", 240f, 240f).Place(new Vector2(0.5f, 1f), 240f, 240f, 0f, -200f)
+                    .To((PortalCardItem c, Kit.Skeleton.UISkeletonRenderer r) => c.gate = r),
                 UnitCard().Place(new Vector2(0.5f, 1f), UnitCardWidth, UnitCardHeight, 0f, -80f - UnitCardHeight / 2f).Hidden()
                     .To((PortalCardItem c, UnitProgressCardItem u) => c.unitCardItem = u),
                 Surface("New", PaletteKeys.Badge,
@@ -111,15 +111,15 @@ public static class PortalScreens
     /// <summary>The card bar's palette: green while filling, gold once the cards are complete.</summary>
     public const string CardsPalette = "PROGRESS_CARDS";
 
-    /// <summary>The unit award's card: portrait, name, card count and the card bar.</summary>
+    /// <summary>The unit award's card: the unit's card on its rarity's plate (its figure), name, cards added and the card bar.</summary>
     private static UiNode UnitCard() =>
-        Frame("Unit", PaletteKeys.Card,
-                Picture("Icon").Place(new Vector2(0.5f, 1f), 120f, 120f, 0f, -74f)
-                    .To((UnitProgressCardItem c, Image i) => c.icon = i),
+        Box("Unit",
+                UnitKindCardNode("Card", UnitCardWidth, UnitCardHeight, textsBelow: UnitCardHeight - 140f).Stretch()
+                    .To((UnitProgressCardItem c, BlueprintUnitCard u) => c.unitCard = u),
                 Label("Name", text: "", style: TextStyle.Body).Place(new Vector2(0.5f, 1f), UnitCardWidth - 16f, 32f, 0f, -152f)
-                    .To((UnitProgressCardItem c, TextInfo t) => c.unitName = t),
+                    .To((UnitProgressCardItem c, TextInfo t) => c.titleText = t),
                 Label("Amount", text: "", style: TextStyle.Value).Place(new Vector2(0.5f, 1f), UnitCardWidth - 16f, 32f, 0f, -186f)
-                    .To((UnitProgressCardItem c, TextInfo t) => c.amount = t),
+                    .To((UnitProgressCardItem c, TextInfo t) => c.cardAddCountText = t),
                 Box("Progress",
                         ProgressBar("Bar", UnitCardWidth - 32f, 26f, CardsPalette).Stretch()
                             .Component(o => new SmoothProgressBar
@@ -137,7 +137,6 @@ public static class PortalScreens
             .Then(o =>
             {
                 var card = o.GetComponent<UnitProgressCardItem>()!;
-                card.background.AddRange(FrameSurfaces(o));
                 card.anchor = RectTransform.Of(o);
                 card.effectController = o.GetComponent<Kit.Effects.PortalEffectController>();
             });

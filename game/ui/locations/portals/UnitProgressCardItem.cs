@@ -4,6 +4,7 @@ using Engine.Ui;
 using R3;
 using Tarnwick.Game.Config.Awards;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Awards;
 using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Locations.Portals;
@@ -12,13 +13,13 @@ namespace Tarnwick.Game.Ui.Locations.Portals;
 /// The card of a unit award that shows the unit's cards growing: it opens at the count before the
 /// award and, when its reveal runs, grows with how full the unit's cards are, fills the bar to the
 /// count after it ("{0}/{1}", or "MAX") with the counter following each step, shrinks back, and
-/// bursts when the cards are complete.
+/// bursts when the cards are complete. Its unit's card, name and cards added are the unit award
+/// card's own.
 /// </summary>
-public sealed class UnitProgressCardItem : AwardCard
+public sealed class UnitProgressCardItem : BlueprintAwardCard
 {
     public const float FillSeconds = 0.5f;
 
-    public TextInfo? unitName;
     public TextInfo? progressCounter;
     public Kit.ProgressBar? progressBar;
     public SmoothProgressBar? smoothBar;
@@ -37,12 +38,11 @@ public sealed class UnitProgressCardItem : AwardCard
     private CancellationTokenSource? revealCts;
     private IDisposable? steps;
 
-    public override void Init(AwardData award, int level, bool showPreAward)
+    public override void Init(AwardData award)
     {
-        base.Init(award, level, showPreAward);
+        base.Init(award);
         cardsDelta = award.currentValue;
         unit = Services.GameState?.armiesState.GetUnitById(award.blueprintId);
-        unitName?.SetLocalizeKey(unit?.NameKey ?? "UNIT_" + award.blueprintId + "_NAME");
         int before = Math.Max(0, (unit?.currentCardCount.Value ?? 0) - (int)cardsDelta);
         revealCts?.Cancel();
         IsCompleted = false;
@@ -102,6 +102,13 @@ public sealed class UnitProgressCardItem : AwardCard
     {
         if (anchor == null || anchor.IsDestroyed) return;
         await anchor.Transform.TweenLocalScale(new System.Numerics.Vector3(scale, scale, 1f), anchorScalingDuration).AsTask(token);
+    }
+
+    // a card switched off stops its reveal where it is
+    protected override void OnDisable()
+    {
+        revealCts?.Cancel();
+        base.OnDisable();
     }
 
     protected override void OnDestroy()

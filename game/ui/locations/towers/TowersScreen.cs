@@ -108,7 +108,7 @@ public static class TowersScreen
                                     .To((TowersPanel p, SceneObject o) => p.startCraftLockButton = o),
                                 Button("Repair", TowersTexts.Repair, paletteKey: PaletteKeys.ButtonSecondary, width: ButtonWidth).Hidden()
                                     .To((TowersPanel p, BaseButton b) => p.repairButton = b),
-                                Button("Destroy", TowersTexts.Dismantle, paletteKey: PaletteKeys.ButtonSecondary, width: ButtonWidth).Hidden()
+                                Button("Destroy", TowersTexts.Dismantle, paletteKey: PaletteKeys.ButtonDanger, width: ButtonWidth).Hidden()
                                     .To((TowersPanel p, BaseButton b) => p.destroyButton = b))
                             .Spacing(Steps.M).Align(TextAnchor.MiddleCenter)
                             .Bottom(Steps.ButtonHeight, Steps.L))

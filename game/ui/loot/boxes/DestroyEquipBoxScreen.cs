@@ -14,7 +14,7 @@ public static class DestroyEquipBoxScreen
         Screen<DestroyEquipBoxPanel>("DestroyEquipBoxPanel",
                 AlertFrame("Window", EquipBoxTexts.DestroyTitle, 680f, 340f,
                     Label("Text", EquipBoxTexts.DestroyText, style: TextStyle.Body),
-                    Button("Destroy", EquipBoxTexts.Destroy, paletteKey: PaletteKeys.ButtonPrimary, width: 240f)
+                    Button("Destroy", EquipBoxTexts.Destroy, paletteKey: PaletteKeys.ButtonDanger, width: 240f)
                         .To((DestroyEquipBoxPanel p, BaseButton b) => p.destroy = b),
                     BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
             .Build(parent);

@@ -92,7 +92,7 @@ public static class EquipBoxScreens
     public static SceneObject BuildInfo(SceneObject? parent) =>
         Screen<EquipBoxInfoPanel>("EquipBoxInfoPanel",
                 Backdrop(),
-                Frame("Window", PaletteKeys.Alert,
+                Dialog("Window",
                         Card().Place(new Vector2(0f, 0.5f), CardWidth, CardHeight, Steps.L + CardWidth / 2f, 0f)
                             .To((EquipBoxInfoPanel p, EquipBoxCardItem c) => p.equipBoxCardItem = c),
                         Label("Contents", EquipBoxTexts.Contents, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft)
@@ -115,7 +115,7 @@ public static class EquipBoxScreens
                             .Place(new Vector2(0f, 1f), 560f, 40f, CardWidth + 2 * Steps.L + 280f, -330f).Hidden()
                             .To((EquipBoxInfoPanel p, SceneObject o) => p.instantContainer = o),
                         UiKit.Row("Buttons",
-                                Button("Destroy", EquipBoxTexts.Destroy, paletteKey: PaletteKeys.ButtonSecondary, width: 260f)
+                                Button("Destroy", EquipBoxTexts.Destroy, paletteKey: PaletteKeys.ButtonDanger, width: 260f)
                                     .To((EquipBoxInfoPanel p, BaseButton b) => p.destroyButton = b),
                                 BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
                             .Spacing(Steps.M).Align(TextAnchor.MiddleLeft)

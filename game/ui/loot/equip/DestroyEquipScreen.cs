@@ -29,7 +29,7 @@ public static class DestroyEquipScreen
                             Label("Award", text: "", style: TextStyle.Value)
                                 .To((DestroyEquipPanel p, TextInfo t) => p.awardText = t))
                         .Spacing(Steps.XS).Align(Engine.Ui.TextAnchor.UpperCenter),
-                    Button("Destroy", DestroyEquipPanel.DestroyKey, width: 220f).To((DestroyEquipPanel p, BaseButton b) => p.destroyButton = b),
+                    Button("Destroy", DestroyEquipPanel.DestroyKey, paletteKey: PaletteKeys.ButtonDanger, width: 220f).To((DestroyEquipPanel p, BaseButton b) => p.destroyButton = b),
                     Column("Remove",
                             Label("Title", DestroyEquipPanel.ButtonOff, style: TextStyle.Caption).To((DestroyEquipPanel p, TextInfo t) => p.removeTitle = t),
                             PriceButton("Pay", 220f, 48f).To((DestroyEquipPanel p, PurchaseButton b) => p.removeButton = b))

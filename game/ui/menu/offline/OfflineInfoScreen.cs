@@ -19,7 +19,7 @@ public static class OfflineInfoScreen
     public static SceneObject Build(SceneObject? parent) =>
         Screen<OfflineInfoPanel>(PanelName,
                 Backdrop(),
-                Frame("Card", PaletteKeys.Panel,
+                Dialog("Card",
                         Label("Title", key: TitleKey, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper),
                         Label("Message", key: MessageKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Height(40f),
                         Row("Gold",

@@ -101,7 +101,7 @@ public static class CurrencyScreens
     public static SceneObject BuildSpend(SceneObject? parent) =>
         Screen<SpendCrystalsAlertPanel>("SpendCrystalsAlertPanel",
                 Backdrop(),
-                Frame("Window", PaletteKeys.Panel,
+                Dialog("Window",
                         Label("Title", key: ShopTexts.SpendTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle,
                                 modifier: GameCore.Services.Localization.Modificator.ToUpper)
                             .Top(60, Steps.M),
@@ -122,7 +122,7 @@ public static class CurrencyScreens
     public static SceneObject BuildBuyMore(SceneObject? parent) =>
         Screen<BuyMoreCurrencyPanel>("BuyMoreCurrencyPanel",
                 Backdrop(),
-                Frame("Window", PaletteKeys.Panel,
+                Dialog("Window",
                         Label("Title", text: string.Empty, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle,
                                 modifier: GameCore.Services.Localization.Modificator.ToUpper)
                             .Top(60, Steps.M)

@@ -79,4 +79,48 @@ public sealed class SkeletonViewTests : IDisposable
         view.SceneObject.SetActive(false);
         Assert.Equal(0, view.HandleCount);
     }
+
+    /// <summary>A figure reaching 300 to the right of its feet and 100 to the left (a long gun).</summary>
+    private static SkeletonData Reaching()
+    {
+        var d = new SkeletonData("reaching");
+        d.AddBone("root");
+        d.AddSlot("body", "root", "body");
+        d.SetAttachment("body", new RegionAttachment("body") { X = 100f, Y = 100f, Width = 400f, Height = 200f, Color = Color.Blue });
+        d.AddAnimation("idle", 0.5f);
+        return d;
+    }
+
+    [Fact]
+    public void A_figure_reaching_far_to_one_side_is_centred_by_its_drawn_box_and_stays_inside_it()
+    {
+        Addressables.RegisterAsset(Key + "/reaching", Reaching());
+        var view = View();
+
+        Render(view, view.Render(new AssetReference(Key + "/reaching"), AniKeys.idle));
+
+        // 400 wide in a 200 wide box: half size, and its box's centre (100 right of its feet) on the box's centre
+        Assert.Equal(0.5f, view.SkeletonParent!.Transform.LocalScale.X, 2);
+        var graphic = Engine.Ui.RectTransform.Of(view.SkeletonParent.SceneObject.FindChild("Graphic")!);
+        Assert.Equal(-100f, graphic.AnchoredPosition.X, 1);
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_unit_shows_its_figure_where_it_has_one_and_is_seen_else_its_disc(bool withSkeleton, bool seen, bool figure)
+    {
+        string extra = withSkeleton ? $", {{{Game.Tests.Blueprints.BlueprintTestWorld.T("ViewParamsBlueprint")}, \"asset\": {{\"assetReference\": {{\"m_AssetGUID\": \"{Key}\"}}}}}}" : "";
+        var blueprint = Game.Tests.Battle.BattleTestWorld.UnitBlueprint("figure-" + withSkeleton, "MeleeOnOneTargetBlueprint", 40f, extra: extra);
+        var picture = f.Build(UnitFigure("Portrait", 120f, 120f).Center(120f, 120f)).GetComponent<Tarnwick.Game.Ui.Kit.UnitFigure>()!;
+
+        picture.Show(blueprint, blueprint.Id, seen);
+        f.Host.Step(5);
+
+        Assert.Equal(figure, picture.ShowsFigure);
+        Assert.Equal(figure, picture.figure!.SceneObject.ActiveSelf);
+        Assert.Equal(!figure, picture.icon!.SceneObject.ActiveSelf);
+        if (figure) Assert.NotNull(picture.figure.Skeleton);
+    }
 }

@@ -89,8 +89,15 @@ public sealed class PortalPlayTests : IDisposable
             Assert.Equal(((int)rarity).ToString(), card.RevealSkin);
             Assert.False(card.unitCardItem!.SceneObject.ActiveSelf, "the card waits for its moment");
             Assert.DoesNotContain(Tarnwick.Game.Config.Effects.UISfx.UnitUpgrade, sounds);
+            // the gate opens in the skin of the card's rarity, and its "card" event brings the card
+            Assert.True(card.GateOpening, "the gate opens on the roll");
+            Assert.Equal(card.RevealSkin, card.gate!.Skeleton!.Skeleton!.Skin?.Name);
 
             game.Play.StepUntil(() => card.unitCardItem.SceneObject.ActiveSelf, 120, "the card moment");
+            var open = card.gate.Skeleton.AnimationState!.GetCurrent(0)!;
+            Assert.Equal(PortalCardItem.OpenAnimation, open.Animation.Name);
+            Assert.InRange(open.TrackTime, Engine.Skeletons.PlaceholderSkeletons.PortalCardAt - 0.02f, Engine.Skeletons.PlaceholderSkeletons.PortalOpenSeconds);
+            Assert.False(card.acceptContainer!.ActiveSelf, "the accept block waits for the gate's end");
             Assert.Contains(Tarnwick.Game.Config.Effects.UISfx.UnitUpgrade, sounds);
             Assert.True(effects.Effects[Tarnwick.Game.Ui.Kit.Effects.PortalEffectController.Type.Open].IsPlaying);
             game.Play.StepUntil(() => effects.SceneObject.Children.Any(c => c.GetComponent<Engine.Particles.UiParticles>() != null), 30, "the burst");
@@ -116,7 +123,7 @@ public sealed class PortalPlayTests : IDisposable
         unit.currentCardCount.Value = after;
         var award = new Tarnwick.Game.Config.Awards.AwardData(CurrencyType.Gold, Tarnwick.Game.Config.Awards.AwardType.Unit, awarded, unit.blueprint) { blueprintId = unit.id };
         card.SceneObject.SetActive(true);
-        card.Init(award, 1, false);
+        card.Init(award);
         Assert.Equal($"{after - awarded}/{max}", card.progressCounter!.Value);
         var counts = new List<int>();
         using var _ = card.smoothBar!.onStepReached.Subscribe(counts.Add);

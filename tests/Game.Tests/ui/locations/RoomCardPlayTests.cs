@@ -28,7 +28,7 @@ public sealed class RoomCardPlayTests : IDisposable
         menu = LegacyMenuScreen.Build(null);
         var list = menu.GetComponentInChildren<LegacyRoomsContainer>()!;
         list.Init();
-        game.Host.Step(2);
+        game.Host.Step(6);
         return list;
     }
 

@@ -1,0 +1,37 @@
+using Engine.Core;
+using Engine.Ui;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Ui.Kit.Skeleton;
+
+namespace Tarnwick.Game.Ui.Kit;
+
+/// <summary>
+/// The picture of a unit, the same on every screen: its figure (the skeleton the lane draws,
+/// standing idle) when its kind has one, else its symbol disc. A kind not seen yet keeps the disc,
+/// so its look is not given away.
+/// </summary>
+public sealed class UnitFigure : Component
+{
+    public const string IdleAnimation = "idle";
+
+    public Image? icon;
+    public UISkeletonRenderer? figure;
+
+    /// <summary>Whether the figure (not the disc) is shown.</summary>
+    public bool ShowsFigure { get; private set; }
+
+    /// <summary>Shows the unit of <paramref name="blueprint"/> (its disc by <paramref name="id"/> when there is no blueprint).</summary>
+    public void Show(Blueprint? blueprint, string? id, bool seen = true)
+    {
+        ShowsFigure = seen && figure != null && HasFigure(blueprint);
+        figure?.SceneObject.SetActive(ShowsFigure);
+        icon?.SceneObject.SetActive(!ShowsFigure);
+        if (ShowsFigure) figure!.Render(blueprint!, IdleAnimation).Forget();
+        else if (icon != null) UiKit.SetPicture(icon, ArtKeys.Id(blueprint?.Id ?? id));
+    }
+
+    /// <summary>A unit kind whose view names a skeleton.</summary>
+    public static bool HasFigure(Blueprint? blueprint) =>
+        blueprint != null && blueprint.Has<Unit>() && blueprint.Has<ViewParams>() && blueprint.Get<ViewParams>().asset?.RuntimeKeyIsValid() == true;
+}

@@ -1,0 +1,77 @@
+using Engine.Assets;
+using Engine.Platform;
+using Engine.Ui;
+using Game.Tests.Content;
+using Tarnwick.Game.Ui.Art;
+using Tarnwick.Game.Ui.FrameworkAlerts;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Widgets;
+
+namespace Game.Tests.Ui.Kit;
+
+[Collection("WidgetTheme")]
+public class DialogFrameTests
+{
+    /// <summary>Dialogs of the game (a question, an information, a destroying question, a pop-up over the battle), by route and card.</summary>
+    [Theory]
+    [InlineData("ui/screens/arenaExit", "Card")]
+    [InlineData("ui/screens/arenaInfo", "Card")]
+    [InlineData("ui/screens/enemyInfo", "Card")]
+    [InlineData("ui/screens/destroyEquip", "Window/Card")]
+    [InlineData("ui/screens/towerDisassemble", "Card")]
+    [InlineData("ui/screens/propertyInfo", "Card")]
+    [InlineData("ui/screens/autobattle", "Card")]
+    [InlineData("ui/screens/spendCrystalsAlert", "Window")]
+    public void A_game_dialog_wears_the_frame_and_face_of_the_framework_alerts(string key, string cardPath)
+    {
+        using var host = HeadlessHost.Start();
+        using var content = ShippedContent.Load();
+        GameArt.Register();
+        try
+        {
+            FrameworkWidgetArt.Apply();
+            FrameworkWidgetArt.ApplyPalette(Palettes.Document);
+            ScreenPrefabs.Register(new RouterConfig());
+            var alert = CoreAlertViews.BuildYesNo(null).GetComponentInChildren<FramedPanel>()!;
+            var screen = Addressables.Instantiate(key);
+            host.Step(3);
+
+            var card = screen.Find(cardPath)?.GetComponent<Image>();
+            Assert.NotNull(card);
+            Assert.NotNull(alert.Fill.Sprite);
+            Assert.Equal(ImageType.Sliced, card.Type);
+            Assert.Same(alert.Fill.Sprite, card.Sprite);
+            Assert.Equal(alert.Fill.Color, card.Color);
+        }
+        finally
+        {
+            WidgetTheme.Reset();
+        }
+    }
+
+    [Fact]
+    public void The_framework_takes_the_dialog_face_and_button_roles_from_the_palette_and_keeps_a_role_the_palette_lacks()
+    {
+        try
+        {
+            var face = new Engine.Rendering.Color(0.1f, 0.2f, 0.3f);
+            var confirm = new Engine.Rendering.Color(0.2f, 0.5f, 0.2f);
+            var neutralBefore = WidgetTheme.Neutral;
+            FrameworkWidgetArt.ApplyPalette(new Palette(new[]
+            {
+                new PaletteItem(PaletteKeys.Alert, new PColor(ColorType.Background_1, face)),
+                new PaletteItem(PaletteKeys.ButtonPrimary, new PColor(ColorType.Background_1, confirm)),
+            }));
+
+            Assert.Equal(face, WidgetTheme.PanelFill);
+            Assert.Equal(confirm, WidgetTheme.Positive);
+            Assert.Equal(neutralBefore, WidgetTheme.Neutral);
+        }
+        finally
+        {
+            WidgetTheme.Reset();
+        }
+    }
+}
