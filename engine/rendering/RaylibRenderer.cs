@@ -783,15 +783,53 @@ internal static class RaylibRenderer
             }
         }
         if (Fonts.TryGetValue(bucket, out var f)) return f;
+        LoadFonts(font);
+        return Fonts[bucket];
+    }
+
+    /// <summary>
+    /// Every size of the font, their glyph atlases stacked in one texture: texts of different sizes
+    /// (and the interface between them) then draw from one texture, without a draw call at each change.
+    /// </summary>
+    private static unsafe void LoadFonts(Rendering.Font font)
+    {
         var codepoints = new List<int>();
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         for (int c = 160; c < 384; c++) codepoints.Add(c);
         for (int c = 0x400; c < 0x460; c++) codepoints.Add(c);
         codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BD, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x2605, 0x2713]);
-        f = Raylib.LoadFontFromMemory(".ttf", font.Data, bucket, codepoints.ToArray(), codepoints.Count);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        Fonts[bucket] = f;
-        return f;
+        var sizes = new RFont[FontSizes.Length];
+        var atlases = new Raylib_cs.Image[FontSizes.Length];
+        int width = 0, height = 0;
+        for (int i = 0; i < FontSizes.Length; i++)
+        {
+            sizes[i] = Raylib.LoadFontFromMemory(".ttf", font.Data, FontSizes[i], codepoints.ToArray(), codepoints.Count);
+            atlases[i] = Raylib.LoadImageFromTexture(sizes[i].Texture);
+            Raylib.UnloadTexture(sizes[i].Texture);
+            width = Math.Max(width, atlases[i].Width);
+            height += atlases[i].Height;
+        }
+        var sheet = Raylib.GenImageColor(width, height, RColor.Blank);
+        int top = 0;
+        for (int i = 0; i < FontSizes.Length; i++)
+        {
+            var atlas = atlases[i];
+            // copied, not drawn: drawing blends, which rounds the colour of the glyphs' soft edges
+            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            for (int row = 0; row < atlas.Height; row++)
+                Buffer.MemoryCopy((byte*)atlas.Data + row * atlas.Width * 4, (byte*)sheet.Data + ((top + row) * width) * 4, atlas.Width * 4, atlas.Width * 4);
+            for (int g = 0; g < sizes[i].GlyphCount; g++) sizes[i].Recs[g].Y += top;
+            top += atlas.Height;
+            Raylib.UnloadImage(atlas);
+        }
+        var texture = Raylib.LoadTextureFromImage(sheet);
+        Raylib.UnloadImage(sheet);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        for (int i = 0; i < FontSizes.Length; i++)
+        {
+            sizes[i].Texture = texture;
+            Fonts[FontSizes[i]] = sizes[i];
+        }
     }
 
     internal static RColor ToRl(Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);
