@@ -32,12 +32,22 @@ public abstract class EcsFilter
 
     public IReadOnlyList<IEcsPool> Excluded => excluded;
 
-    public int GetEntitiesCount() => count;
+    public int GetEntitiesCount()
+    {
+        world?.Settle();
+        return count;
+    }
 
-    public bool IsEmpty() => count == 0;
+    public bool IsEmpty() => GetEntitiesCount() == 0;
 
     /// <summary>Whether the entity is in the filter now (held-back changes not yet applied).</summary>
-    public bool Contains(int entity) => (uint)entity < (uint)indexOf.Length && indexOf[entity] != 0;
+    public bool Contains(int entity)
+    {
+        world?.Settle();
+        return Holds(entity);
+    }
+
+    private bool Holds(int entity) => (uint)entity < (uint)indexOf.Length && indexOf[entity] != 0;
 
     public Enumerator GetEnumerator()
     {
@@ -94,7 +104,7 @@ public abstract class EcsFilter
 
     internal void AddEntity(int entity)
     {
-        if (Contains(entity)) return;
+        if (Holds(entity)) return;
         if (entity >= indexOf.Length) Array.Resize(ref indexOf, Math.Max(entity + 1, indexOf.Length * 2));
         if (count == entities.Length) Array.Resize(ref entities, count * 2);
         entities[count++] = entity;
@@ -103,7 +113,7 @@ public abstract class EcsFilter
 
     internal void RemoveEntity(int entity)
     {
-        if (!Contains(entity)) return;
+        if (!Holds(entity)) return;
         int index = indexOf[entity] - 1;
         indexOf[entity] = 0;
         count--;
@@ -121,7 +131,7 @@ public abstract class EcsFilter
     /// </summary>
     internal void MarkDeleted(int entity)
     {
-        if (Contains(entity)) entities[indexOf[entity] - 1] = ~entity;
+        if (Holds(entity)) entities[indexOf[entity] - 1] = ~entity;
     }
 
     internal void Clear()
@@ -165,10 +175,12 @@ public abstract class EcsFilter
             return false;
         }
 
+        /// <summary>Lowers the world's lock and calls nothing: what the lock held back waits for its next reader.</summary>
         public void Dispose()
         {
-            if (world == null) return;
-            world.Unlock();
+            EcsWorld? w = world;
+            if (w == null) return;
+            w.lockCount--;
             world = null;
         }
     }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Ecs;
 
@@ -39,7 +40,8 @@ public class EcsWorld
     private List<EcsFilter>?[] filtersByIncluded;
     private List<EcsFilter>?[] filtersByExcluded;
 
-    private int lockCount;
+    internal int lockCount;
+    private bool heldBack;              // changes or deletions of an ended lock not applied yet
     private PendingChange[] pending = new PendingChange[32];
     private int pendingCount;
     private bool alive = true;
@@ -68,6 +70,7 @@ public class EcsWorld
     public int NewEntity()
     {
         CheckWorldAlive();
+        Settle();
         int e;
         if (recycledCount > 0)
         {
@@ -87,6 +90,7 @@ public class EcsWorld
     public void DelEntity(int entity)
     {
         if (!IsEntityAlive(entity)) return;
+        Settle();
         ref EntitySlot slot = ref entities[entity];
         if (lockCount > 0) MarkDeletedInFilters(entity);
         if (slot.ComponentsCount > 0)
@@ -99,8 +103,15 @@ public class EcsWorld
         }
         slot.Alive = false;
         slot.Gen = slot.Gen == short.MaxValue ? (short)1 : (short)(slot.Gen + 1);
-        if (lockCount > 0) deletedWhileLocked.Add(entity);
-        else Recycle(entity);
+        if (lockCount > 0)
+        {
+            deletedWhileLocked.Add(entity);
+            heldBack = true;
+        }
+        else
+        {
+            Recycle(entity);
+        }
     }
 
     public bool IsEntityAlive(int entity) => (uint)entity < (uint)entitiesCount && entities[entity].Alive;
@@ -159,6 +170,7 @@ public class EcsWorld
         if (!typeof(EcsFilter).IsAssignableFrom(filterType) || filterType.IsAbstract)
             throw new ArgumentException($"{filterType.Name} is not a filter type.", nameof(filterType));
         CheckWorldAlive();
+        Settle();
         filter = (EcsFilter)Activator.CreateInstance(filterType, nonPublic: true)!;
         filter.Attach(this, entities.Length);
         filters[filterType] = filter;
@@ -185,6 +197,7 @@ public class EcsWorld
         foreach (IEcsPool pool in pools) ((IEcsPoolInternal)pool).Clear();
         foreach (EcsFilter filter in filters.Values) filter.Clear();
         pendingCount = 0;
+        heldBack = false;
         Destroyed?.Invoke(this);
     }
 
@@ -194,16 +207,23 @@ public class EcsWorld
             throw new InvalidOperationException($"Entity {entity} is not alive in this world.");
     }
 
-    internal void Lock() => lockCount++;
-
-    internal void Unlock()
+    internal void Lock()
     {
-        if (--lockCount > 0) return;
-        if (lockCount < 0)
-        {
-            lockCount = 0;
-            return;
-        }
+        Settle();
+        lockCount++;
+    }
+
+    /// <summary>Applies what an ended lock held back, once no iteration runs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Settle()
+    {
+        if (heldBack && lockCount == 0) ApplyHeldBack();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ApplyHeldBack()
+    {
+        heldBack = false;
         for (int i = 0; i < pendingCount; i++)
         {
             ref PendingChange change = ref pending[i];
@@ -218,6 +238,7 @@ public class EcsWorld
 
     internal void OnComponentAdded(int entity, int poolId)
     {
+        Settle();
         entities[entity].ComponentsCount++;
         // Filters that need the type may start matching; filters that exclude it stop if they matched.
         List<EcsFilter>? included = filtersByIncluded[poolId];
@@ -241,6 +262,7 @@ public class EcsWorld
     internal void OnComponentRemoved(int entity, int poolId, bool deleteWhenEmpty)
     {
         // The component is already gone from its pool.
+        Settle();
         List<EcsFilter>? included = filtersByIncluded[poolId];
         if (included != null)
         {
@@ -295,6 +317,7 @@ public class EcsWorld
         }
         if (pendingCount == pending.Length) Array.Resize(ref pending, pendingCount * 2);
         pending[pendingCount++] = new PendingChange { Filter = filter, Entity = entity, Add = add };
+        heldBack = true;
     }
 
     /// <summary>Every pool keeps a slot for every entity id, so getting a component needs no range check.</summary>

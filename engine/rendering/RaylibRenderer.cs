@@ -156,18 +156,36 @@ internal static class RaylibRenderer
 
     // ---- UI ----
 
+    /// <summary>One interface item's draw in the frame's plan: its texture, screen bounds and scissor.</summary>
+    private struct UiDraw
+    {
+        public int Item;
+        public uint Texture;
+        public bool Alone;          // draws with more than one texture, or through its own mesh: nothing passes it
+        public Core.Rect Bounds;
+        public Rendering.Color Tint;
+    }
+
+    private static UiDraw[] uiDraws = new UiDraw[256];
+    private static int[] uiOrder = new int[256];
+
+    /// <summary>
+    /// The interface in as few draw calls as its look allows: an item whose texture is the same as an
+    /// earlier item's moves back to just after it when nothing drawn in between overlaps it (with its
+    /// scissor), so pictures and the font's glyphs stop taking turns. Items that overlap keep their order.
+    /// </summary>
     private static void DrawUi()
     {
         var items = UiScene.Items;
+        int count = PlanUi(items);
         scissor = false;
-        for (int i = 0; i < items.Count; i++)
+        for (int k = 0; k < count; k++)
         {
-            var item = items[i];
-            if (!item.Visible) continue;
+            ref UiDraw d = ref uiDraws[uiOrder[k]];
+            var item = items[d.Item];
             SetClip(item.HasClip, item.Clip);
             var g = item.Graphic;
-            var baseColor = DrawOrder.UiTint(item);
-            if (baseColor.A <= 0.001f) continue;
+            var baseColor = d.Tint;
             if (item.Shadow is { } sh)
             {
                 var sc = sh.EffectColor;
@@ -178,6 +196,114 @@ internal static class RaylibRenderer
         }
         SetClip(false, default);
         DrawCaret();
+    }
+
+    /// <summary>Lists the items to draw and orders them into runs of one texture; returns how many.</summary>
+    private static int PlanUi(IReadOnlyList<UiScene.Item> items)
+    {
+        int count = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.Visible) continue;
+            var tint = DrawOrder.UiTint(item);
+            if (tint.A <= 0.001f) continue;
+            if (count == uiDraws.Length)
+            {
+                Array.Resize(ref uiDraws, count * 2);
+                Array.Resize(ref uiOrder, count * 2);
+            }
+            ref UiDraw d = ref uiDraws[count];
+            d.Item = i;
+            d.Tint = tint;
+            d.Alone = !Plan(item, ref d);
+            Place(items, count);
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>Puts the new draw just after the last one of its texture and scissor that it may move back to, else last.</summary>
+    private static void Place(IReadOnlyList<UiScene.Item> items, int index)
+    {
+        ref UiDraw d = ref uiDraws[index];
+        int at = index;
+        if (!d.Alone)
+        {
+            var item = items[d.Item];
+            for (int j = index - 1; j >= 0; j--)
+            {
+                ref UiDraw other = ref uiDraws[uiOrder[j]];
+                if (other.Alone) break;
+                var o = items[other.Item];
+                if (other.Texture == d.Texture && o.HasClip == item.HasClip && (!item.HasClip || o.Clip == item.Clip))
+                {
+                    at = j + 1;
+                    break;
+                }
+                if (other.Bounds.Overlaps(d.Bounds)) break;
+            }
+        }
+        if (at < index) Array.Copy(uiOrder, at, uiOrder, at + 1, index - at);
+        uiOrder[at] = index;
+    }
+
+    /// <summary>The texture and screen bounds of an item that draws with one texture only; false for any other.</summary>
+    private static bool Plan(in UiScene.Item item, ref UiDraw d)
+    {
+        var g = item.Graphic;
+        bool grey = g.Look == GraphicLook.Greyscale;
+        // a shadow draws the texture in colour, the item in grey: two textures
+        if (grey && item.Shadow != null) return false;
+        Vector2 shift = item.Shadow?.EffectDistance ?? Vector2.Zero;
+        var r = g.RectTransform.Rect;
+        switch (g)
+        {
+            case Ui.Image img:
+                {
+                    var sprite = img.ActiveSprite;
+                    if (sprite?.Label is { Length: > 0 }) return false;
+                    d.Texture = (sprite == null ? white : TextureOf(sprite.Texture, grey)).Id;
+                    break;
+                }
+            case RawImage raw:
+                d.Texture = (raw.Texture == null ? white : TextureOf(raw.Texture, grey)).Id;
+                break;
+            case Text text:
+                {
+                    var layout = text.Layout;
+                    float screenScale = ScreenScale(item, text);
+                    uint texture = FontFor(text.Font, layout.FontSize * screenScale).Texture.Id;
+                    // the glyphs, not the rectangle: they may run out of it, and a large text box holds a short line
+                    float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+                    foreach (ref readonly var ch in layout.Characters)
+                    {
+                        float chSize = ch.Size > 0f ? ch.Size : layout.FontSize;
+                        if (chSize != layout.FontSize && FontFor(text.Font, chSize * screenScale).Texture.Id != texture) return false;
+                        // room for a glyph's overhang, an italic's slant and a bold copy
+                        x0 = MathF.Min(x0, ch.X - chSize * 0.25f);
+                        x1 = MathF.Max(x1, ch.X + ch.Advance + chSize * 0.5f);
+                        y0 = MathF.Min(y0, ch.Y - chSize * 0.25f);
+                        y1 = MathF.Max(y1, ch.Y + chSize * 1.5f);
+                    }
+                    d.Texture = texture;
+                    r = x0 > x1 ? default : Core.Rect.FromMinMax(r.X + x0, r.YMax - y1, r.X + x1, r.YMax - y0);
+                    break;
+                }
+            default:
+                return false;
+        }
+        float pad = MathF.Max(MathF.Abs(shift.X), MathF.Abs(shift.Y));
+        var m = g.Transform.WorldMatrix;
+        var canvas = item.Canvas;
+        var a = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X - pad, r.Y - pad, 0f), m));
+        var b = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.XMax + pad, r.Y - pad, 0f), m));
+        var c = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X - pad, r.YMax + pad, 0f), m));
+        var e = canvas.WorldToScreen(Vector3.Transform(new Vector3(r.XMax + pad, r.YMax + pad, 0f), m));
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, e)) - Vector2.One;
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, e)) + Vector2.One;
+        d.Bounds = Core.Rect.FromMinMax(min.X, min.Y, max.X, max.Y);
+        return true;
     }
 
     /// <summary>A blinking bar after the character at the focused field's caret.</summary>
@@ -657,15 +783,53 @@ internal static class RaylibRenderer
             }
         }
         if (Fonts.TryGetValue(bucket, out var f)) return f;
+        LoadFonts(font);
+        return Fonts[bucket];
+    }
+
+    /// <summary>
+    /// Every size of the font, their glyph atlases stacked in one texture: texts of different sizes
+    /// (and the interface between them) then draw from one texture, without a draw call at each change.
+    /// </summary>
+    private static unsafe void LoadFonts(Rendering.Font font)
+    {
         var codepoints = new List<int>();
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         for (int c = 160; c < 384; c++) codepoints.Add(c);
         for (int c = 0x400; c < 0x460; c++) codepoints.Add(c);
         codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BD, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x2605, 0x2713]);
-        f = Raylib.LoadFontFromMemory(".ttf", font.Data, bucket, codepoints.ToArray(), codepoints.Count);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        Fonts[bucket] = f;
-        return f;
+        var sizes = new RFont[FontSizes.Length];
+        var atlases = new Raylib_cs.Image[FontSizes.Length];
+        int width = 0, height = 0;
+        for (int i = 0; i < FontSizes.Length; i++)
+        {
+            sizes[i] = Raylib.LoadFontFromMemory(".ttf", font.Data, FontSizes[i], codepoints.ToArray(), codepoints.Count);
+            atlases[i] = Raylib.LoadImageFromTexture(sizes[i].Texture);
+            Raylib.UnloadTexture(sizes[i].Texture);
+            width = Math.Max(width, atlases[i].Width);
+            height += atlases[i].Height;
+        }
+        var sheet = Raylib.GenImageColor(width, height, RColor.Blank);
+        int top = 0;
+        for (int i = 0; i < FontSizes.Length; i++)
+        {
+            var atlas = atlases[i];
+            // copied, not drawn: drawing blends, which rounds the colour of the glyphs' soft edges
+            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            for (int row = 0; row < atlas.Height; row++)
+                Buffer.MemoryCopy((byte*)atlas.Data + row * atlas.Width * 4, (byte*)sheet.Data + ((top + row) * width) * 4, atlas.Width * 4, atlas.Width * 4);
+            for (int g = 0; g < sizes[i].GlyphCount; g++) sizes[i].Recs[g].Y += top;
+            top += atlas.Height;
+            Raylib.UnloadImage(atlas);
+        }
+        var texture = Raylib.LoadTextureFromImage(sheet);
+        Raylib.UnloadImage(sheet);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        for (int i = 0; i < FontSizes.Length; i++)
+        {
+            sizes[i].Texture = texture;
+            Fonts[FontSizes[i]] = sizes[i];
+        }
     }
 
     internal static RColor ToRl(Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);

@@ -263,6 +263,75 @@ public class EcsFilterTests
         Assert.Equal([e], Entities(withSpeed));
     }
 
+    public static TheoryData<string> ReadsRightAfterALoop => new()
+    {
+        "count",
+        "contains",
+        "is empty",
+        "new entity takes the freed slot",
+        "a change after the loop comes after the held ones",
+        "a deletion after the loop frees its slot after the held ones",
+        "a loop over another filter",
+    };
+
+    /// <summary>What a loop held back is applied before anything can read it, whichever read comes first.</summary>
+    [Theory]
+    [MemberData(nameof(ReadsRightAfterALoop))]
+    public void What_a_loop_held_back_is_seen_by_the_first_read_after_it(string read)
+    {
+        var world = new EcsWorld();
+        var health = world.GetPool<Health>();
+        var speed = world.GetPool<Speed>();
+        var withHealth = world.GetFilter<EcsFilter<Inc<Health>>>();
+        var withSpeed = world.GetFilter<EcsFilter<Inc<Speed>>>();
+        int a = world.NewEntity(), b = world.NewEntity(), c = world.NewEntity(), d = world.NewEntity();
+        health.Add(a);
+        health.Add(b);
+        speed.Add(c);
+        speed.Add(d);
+
+        foreach (int e in withSpeed)
+        {
+            if (e != c) continue;
+            world.DelEntity(d); // leaves both filters when the loop ends; its slot waits
+            health.Add(c);      // joins withHealth when the loop ends
+            health.Del(a);      // a loses its last component: deleted, its slot waits too
+        }
+
+        switch (read)
+        {
+            case "count":
+                Assert.Equal(2, withHealth.GetEntitiesCount());
+                Assert.Equal(1, withSpeed.GetEntitiesCount());
+                break;
+            case "contains":
+                Assert.True(withHealth.Contains(c));
+                Assert.False(withHealth.Contains(a));
+                Assert.False(withSpeed.Contains(d));
+                break;
+            case "is empty":
+                speed.Del(c);
+                Assert.True(withSpeed.IsEmpty());
+                break;
+            case "new entity takes the freed slot":
+                Assert.Equal(a, world.NewEntity()); // the last slot freed is handed out first, as before
+                Assert.Equal(d, world.NewEntity());
+                break;
+            case "a change after the loop comes after the held ones":
+                health.Add(d = world.NewEntity());
+                Assert.Equal([c, b, d], Entities(withHealth)); // a's leaving moved c into its place
+                break;
+            case "a deletion after the loop frees its slot after the held ones":
+                world.DelEntity(b);
+                Assert.Equal([b, a, d], new[] { world.NewEntity(), world.NewEntity(), world.NewEntity() });
+                break;
+            case "a loop over another filter":
+                Assert.Equal([c, b], Entities(withHealth));
+                break;
+        }
+        Assert.Equal(world.GetEntitiesCount(), Enumerable.Range(0, world.GetSlotsCount()).Count(world.IsEntityAlive));
+    }
+
     [Fact]
     public void Breaking_out_of_a_loop_ends_the_iteration()
     {
