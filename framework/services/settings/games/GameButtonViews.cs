@@ -103,7 +103,7 @@ public static class GameButtonViews
                 Plain("Title", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
                     .Shape(Vector2.Zero, Vector2.One, new Vector2(-(side + 3f * WidgetTheme.SpaceMedium + 150f), 0f), new Vector2((side + 2f * WidgetTheme.SpaceMedium - 150f) / 2f, 0f))
                     .To((GameDownloadButton v, Text t) => v.title = t),
-                Text("Get", GetKey, WidgetTheme.CaptionSize, WidgetTheme.Positive, TextAnchor.MiddleRight, Modificator.ToUpper)
+                Text("Get", GetKey, WidgetTheme.CaptionSize, WidgetTheme.Title, TextAnchor.MiddleRight, Modificator.ToUpper)
                     .Anchored(new Vector2(1f, 0.5f), new Vector2(150f, 40f), new Vector2(-WidgetTheme.SpaceMedium - 75f, 0f)))
             .With(o => RectTransform.Of(o).SizeDelta = new Vector2(0f, EntryLandscapeHeight))
             .Component(_ => new LayoutElement { PreferredHeight = EntryLandscapeHeight })
