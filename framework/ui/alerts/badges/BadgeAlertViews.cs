@@ -58,17 +58,20 @@ public static class BadgeAlertViews
 
     /// <summary>
     /// The new-badge alert: the same opening, the player's row wearing the badge, and confirm beside
-    /// cancel. Stable names: "NewPlayerBadgeAlert/Content/Confirm", ".../Content/Cancel", ".../Content/Player/Nickname".
+    /// cancel. Stable names: "NewPlayerBadgeAlert/Content/Confirm", ".../Content/Cancel", ".../Content/Player/Nickname", ".../Content/Player/Icon".
     /// </summary>
     public static SceneObject BuildNewPlayerBadge(SceneObject? parent) =>
         Layout("NewPlayerBadgeAlert", 224f,
                 Box("Player",
-                        Box("Badge").Anchored(new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(30f, 0f))
+                        Box("Icon").Anchored(new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(20f, 0f))
+                            .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false, Color = Color.White })
+                            .To((NewPlayerBadgeAlertController v, Image i) => v.infoProfileIcon = i),
+                        Box("Badge").Anchored(new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(74f, 0f))
                             .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false, Color = Color.White })
                             .Component(_ => new AddressableSpriteView())
                             .To((NewPlayerBadgeAlertController v, AddressableSpriteView s) => v.infoBadgeImage = s),
                         Plain("Nickname", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft)
-                            .Shape(Vector2.Zero, Vector2.One, new Vector2(-110f, 0f), new Vector2(45f, 0f))
+                            .Shape(Vector2.Zero, Vector2.One, new Vector2(-150f, 0f), new Vector2(65f, 0f))
                             .To((NewPlayerBadgeAlertController v, Text t) => v.infoNickname = t))
                     .Anchored(new Vector2(0.5f, 0f), new Vector2(360f, 52f), new Vector2(0f, 122f))
                     .Component(_ => new Image { Color = WidgetTheme.PanelFill.WithAlpha(0.92f), RaycastTarget = false }),

@@ -34,7 +34,8 @@ public sealed class NewPlayerBadgeAlertController : FadingAlertController<NewPla
     public List<Button> closeButtons = new();
     public BadgeAlertAnimator? badgeAlertAnimator;
 
-    /// <summary>The player's row: nickname and the new badge's small icon.</summary>
+    /// <summary>The player's row: profile icon, nickname and the new badge's small icon.</summary>
+    public Image? infoProfileIcon;
     public Text? infoNickname;
     public AddressableSpriteView? infoBadgeImage;
 
@@ -42,6 +43,7 @@ public sealed class NewPlayerBadgeAlertController : FadingAlertController<NewPla
     private PlayerBadgesStorage? storage;
     private LocalizationFeature? localization;
     private string? nickname;
+    private Engine.Assets.Sprite? profileIcon;
 
     /// <summary>Takes the clans' core and the badges storage; the queue calls it before it binds the alert.</summary>
     public void Inject()
@@ -53,6 +55,10 @@ public sealed class NewPlayerBadgeAlertController : FadingAlertController<NewPla
         localization = QJGC.Features?.Localization();
         var game = core?.State.Game ?? QJGC.Features?.GetFeature<Kernel.Features.CoreDefaultsFeature>()?.GameAdapter;
         nickname = Tarnwick.Clans.Screens.ClanText.PlayerName(core?.State.ProfileCache?.LocalPlayer?.Nickname ?? game?.Nickname, game?.PlayerId);
+        // the player's own predefined icon, as the profile shows it
+        var icons = QJGC.Features?.Screens()?.Config?.ProfileIcons;
+        int iconId = Kernel.Icons.Icon.UpdateIcon(null, game?.Icon) is Kernel.Icons.PredefinedIcon predefined ? predefined.Id : -1;
+        profileIcon = icons?.GetIconByIndexOrDefault(iconId)?.SmallIcon ?? icons?.GetIconByIndexOrDefault(iconId)?.BigIcon;
     }
 
     /// <summary>The same, with the storage and the nickname given (a test or a screen that holds them).</summary>
@@ -86,6 +92,11 @@ public sealed class NewPlayerBadgeAlertController : FadingAlertController<NewPla
         if (backText != null) backText.Value = Text(LocalizationKeys.CancelKey);
         if (descriptionText != null) descriptionText.Value = storage?.GetLocalizedDescription(alert.BadgeId, offset, alert.BadgeLevel) ?? alert.Description;
         if (infoNickname != null) infoNickname.Value = (nickname ?? string.Empty).ToUpperInvariant();
+        if (infoProfileIcon != null)
+        {
+            infoProfileIcon.Sprite = profileIcon;
+            infoProfileIcon.SceneObject.SetActive(profileIcon != null);
+        }
         var small = storage?.BadgeDataContainer.GetSmallIcon(alert.BadgeId, alert.BadgeLevel, offset) ?? large;
         if (infoBadgeImage != null && small != null) _ = infoBadgeImage.SetSprite(small.TransientInstance);
     }
