@@ -14,6 +14,9 @@ public sealed class CoreCanvasController : Component
     /// <summary>Above every screen of the game's router.</summary>
     public const int SortingOrder = 500;
 
+    /// <summary>The key of this canvas's safe-area data.</summary>
+    public const string SafeAreaCoreKeyValue = "core";
+
     public CanvasGroup? clansCanvasGroup;
     public CanvasGroup? coreCanvasGroup;
     public CanvasGroup? gameCanvasGroup;
@@ -55,6 +58,9 @@ public sealed class CoreCanvasController : Component
         scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceScreen.Size;
         scaler.MatchWidthOrHeight = 0.5f;
+        // the framework's pages and alerts keep clear of the screen's cut-outs through this canvas's data
+        so.AddComponent<Assets.Scaling.CanvasScaleSelector>();
+        so.AddComponent(new Assets.SafeArea.SafeAreaData { Key = SafeAreaCoreKeyValue });
         var controller = so.AddComponent<CoreCanvasController>();
         controller.gameRoot = Layer("Game", so, out controller.gameCanvasGroup);
         controller.clansRoot = Layer("Clans", so, out controller.clansCanvasGroup);

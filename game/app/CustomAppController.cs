@@ -318,6 +318,9 @@ public sealed class CustomAppController : AppController, ICoreAppController, IAp
         if (awards == null) return;
         // A refused code (nothing it names is known) grants nothing and is not reported as used.
         if (awards.AcceptBonusCode(data) is not { } granted) return;
+        // From the middle of the world's view, as the other awards fly; without the world scene it is only granted.
+        if (Worldview.Cameras.WorldSceneCameraUtils.WorldCamera is { } camera)
+            Ui.Drops.DropItemSystemExtensions.DropAwardData(Ui.Drops.DropItemSystemExtensions.CurrentSystem, granted.award, Worldview.Cameras.WorldSceneCameraUtils.WorldToScreenPosition(camera.Transform.Position));
         // The bonus alert shows the award as it was given, under its kind's key.
         QJGC.Features?.KLOV()?.CodeActivated(new BonusData(granted.bonus.Currency, Tarnwick.GameCore.Ui.Bonus.AwardsConfig.AwardKey, data[BonusCodeApplier.AwardKey], true));
     }

@@ -479,7 +479,14 @@ public sealed class GameController : IGameController, IGameAdapter
     public void SpendHardCurrency(PDouble amount, PlaceOfSpendResources place) =>
         Wallet?.TakeCurrency(CurrencyType.Crystal, amount.Value, false, place == PlaceOfSpendResources.PVPArenaEnergy ? "buy_pvp_energy" : string.Empty);
 
-    public bool AddSoftCurrency(PDouble amount) => Wallet?.AddCurrency(CurrencyType.Gold, amount.Value, false) ?? false;
+    /// <summary>Gold from the framework (a clan's shared resources); a gold icon flies from the screen's corner to the counter.</summary>
+    public bool AddSoftCurrency(PDouble amount)
+    {
+        if (Wallet?.AddCurrency(CurrencyType.Gold, amount.Value, false) != true) return false;
+        var gold = new Config.Awards.AwardData(CurrencyType.Gold, Config.Awards.AwardData.GetAwardTypeByCurrencyType(CurrencyType.Gold), 0f, null);
+        Ui.Drops.DropItemSystemExtensions.DropAwardDataList(Ui.Drops.DropItemSystemExtensions.CurrentSystem, new[] { (gold, System.Numerics.Vector3.Zero) });
+        return true;
+    }
 
     /// <summary>Shop items are bought through the game's shop, not the adapter; the caller always hears back.</summary>
     public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail) => onFail.SafeInvoke(-1, "Shop items are not bought through the game adapter.");

@@ -15,6 +15,7 @@ namespace Tarnwick.Game.App;
 public sealed class LogController : MonoSingleton<LogController>
 {
     public float timeMessage = 5f;
+    private const float StripHeight = 30f;
     private Text? text;
     private SceneObject? root;
     private Timer? timer;
@@ -34,9 +35,20 @@ public sealed class LogController : MonoSingleton<LogController>
         if (IsDestroyed) return;
         root = new SceneObject("DebugLine", SceneObject);
         root.AddComponent<Canvas>().SortingOrder = 2000;
-        var rect = RectTransform.Create("text", root);
-        rect.SetShape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-32, 40), new Vector2(0, 28));
+        root.AddComponent(new CanvasScaler { UiScaleMode = ScaleMode.ScaleWithScreenSize, ReferenceResolution = ReferenceScreen.Size, MatchWidthOrHeight = 0.5f });
+        // a dark strip along the bottom edge, so the line reads over whatever screen is open
+        var strip = RectTransform.Create("strip", root);
+        strip.SetShape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, StripHeight), new Vector2(0, StripHeight / 2f));
+        var shade = strip.SceneObject.AddComponent<Image>();
+        shade.Color = new Color(0f, 0f, 0f, 0.75f);
+        shade.RaycastTarget = false;
+        var rect = RectTransform.Create("text", strip.SceneObject);
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(16, 0);
+        rect.OffsetMax = new Vector2(-16, 0);
         text = rect.SceneObject.AddComponent<Text>();
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.RaycastTarget = false;
         text.FontSize = 20;
         text.Color = new Color(0.6f, 1f, 0.6f);
         root.SetActive(false);

@@ -50,6 +50,15 @@ public sealed class SafeAreaData : Component
 
     public float ScaleFactor => ScaleSelector?.CurrentScale ?? 1f;
 
+    /// <summary>
+    /// A data made with its key answers at once: the elements of its own canvas are built before it
+    /// and read it just before their first frame, which may come before this data's own.
+    /// </summary>
+    protected override void Awake()
+    {
+        if (!string.IsNullOrEmpty(key)) SafeAreaDataContainer.Register(this);
+    }
+
     protected override void Start()
     {
         started = true;

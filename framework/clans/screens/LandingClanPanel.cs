@@ -69,7 +69,11 @@ public sealed class LandingClanPanel : ClanPanel
         cards?.SceneObject.SetActive(true);
         if (Core != null)
         {
-            onClanChanged = _ => ShowClanActualState();
+            onClanChanged = clan =>
+            {
+                ShowClanActualState();
+                if (clan != null) TryShowChatMentionAlert();
+            };
             onCountersChanged = ShowClanActualState;
             Core.State.OnClanChanged += onClanChanged;
             Core.State.OnJoinRequestsCountChanged += onCountersChanged;
@@ -99,6 +103,19 @@ public sealed class LandingClanPanel : ClanPanel
         }
         if (fragmentsController != null && onPagesCount != null) fragmentsController.FragmentsCountChanged -= onPagesCount;
         base.OnDestroy();
+    }
+
+    protected override void Showed()
+    {
+        base.Showed();
+        TryShowChatMentionAlert();
+    }
+
+    /// <summary>The hint about answering and mentions, once per device, for a player in a clan.</summary>
+    public void TryShowChatMentionAlert()
+    {
+        if (Core == null || disposed || !QJGC.IsInternalInitiated) return;
+        GameCore.Ui.Alerts.Clans.ChatMentionAlert.QueueOnce(QJGC.Features?.GetFeature<GameCore.Ui.Alerts.AlertsFeature>(), Core.State.IsUserInClan);
     }
 
     /// <summary>The panel below a closed one shows its state again; nothing is asked of the server.</summary>

@@ -27,6 +27,7 @@ public static class QuestsPageViews
     public const string QuestChestKey = "qjgc/quests/quest_chest";
     public const string BlockChestKey = "qjgc/quests/block_chest";
     public const string ResetAlertKey = "qjgc/alerts/quests_reset";
+    public const string RewardAlertKey = "qjgc/alerts/lucky_wheel_reward";
 
     public const string TitleKey = "QJGC_QUESTS_TITLE";
     public const string TakeKey = "QJGC_QUESTS_TAKE";
@@ -41,6 +42,11 @@ public static class QuestsPageViews
     public const string ResetTextKey = "QJGC_QUESTS_RESET_TEXT";
     public const string ResetBuyKey = "QJGC_QUESTS_RESET_BUY";
     public const string EmptyKey = "QJGC_QUESTS_EMPTY";
+    public const string RewardTitleKey = "QJGC_LUCKY_WHEEL_REWARD_TITLE";
+    public const string RewardTextKey = "QJGC_LUCKY_WHEEL_REWARD_TEXT";
+
+    /// <summary>Theme role of the prize's picture on the wheel's reward sheet.</summary>
+    public const string RewardPrizeRole = "Quests.WheelPrize";
 
     public static readonly Color LockedTint = new(0.45f, 0.45f, 0.48f, 0.8f);
     /// <summary>The fill of a quest that can be taken: the panel's own, drawn towards the confirm colour.</summary>
@@ -59,10 +65,15 @@ public static class QuestsPageViews
         CoreAlertViews.RegisterOnce(CellKey, BuildCell);
         CoreAlertViews.RegisterOnce(RewardKey, BuildReward);
         CoreAlertViews.RegisterOnce(ResetAlertKey, BuildResetAlert);
+        CoreAlertViews.RegisterOnce(RewardAlertKey, BuildRewardAlert);
     }
 
-    /// <summary>The reset offer's row of the alert table.</summary>
-    public static void AddRows() => CoreAlertsTable.AddRow(17, typeof(QuestsResetAlert), (a, _) => a.QuestsResetAlertPrefab ?? ResetAlertKey);
+    /// <summary>The reset offer's and the wheel reward's rows of the alert table.</summary>
+    public static void AddRows()
+    {
+        CoreAlertsTable.AddRow(17, typeof(QuestsResetAlert), (a, _) => a.QuestsResetAlertPrefab ?? ResetAlertKey);
+        CoreAlertsTable.AddRow(27, typeof(LuckyWheel.RewardAlert), (a, _) => a.RewardAlertController ?? RewardAlertKey);
+    }
 
     public static SceneObject Build(SceneObject? parent)
     {
@@ -331,5 +342,16 @@ public static class QuestsPageViews
                 WidgetNodes.Button("Buy", ResetBuyKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
                     .To((QuestsResetAlertController v, LabelButton b) => v.buyButton = b.Button),
                 WidgetNodes.Close("Close").To((QuestsResetAlertController v, Button b) => v.closeButton = b))
+            .Build(parent);
+
+    /// <summary>The wheel's reward sheet: the prize over its title, a line of text and take. Stable names: "RewardAlert/Content/Take".</summary>
+    public static SceneObject BuildRewardAlert(SceneObject? parent) =>
+        CoreAlertViews.SheetLayer<LuckyWheel.RewardAlertController, LuckyWheel.RewardAlert>("RewardAlert", new Vector2(700f, 520f),
+                WidgetNodes.Icon("Prize", WidgetTheme.SpriteKey(RewardPrizeRole) ?? string.Empty, new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -30f)),
+                WidgetNodes.Text("Title", RewardTitleKey, WidgetTheme.TitleSize + 2, WidgetTheme.Title, modificator: Modificator.ToUpper)
+                    .Band(200f, 56f),
+                WidgetNodes.Text("Message", RewardTextKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(262f, 110f),
+                WidgetNodes.Button("Take", TakeKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                    .To((LuckyWheel.RewardAlertController v, LabelButton b) => v.okButton = b.Button))
             .Build(parent);
 }

@@ -6,7 +6,8 @@ namespace Tarnwick.GameCore.Ui.Alerts;
 
 /// <summary>
 /// A view that fades its whole group in when shown and out when hidden, then returns its alert
-/// and goes away; the next queued alert shows only once it has faded out.
+/// and goes away; the next queued alert shows once it has faded out, or as the fade starts for a
+/// view that returns its alert on hide.
 /// </summary>
 public abstract class FadingAlertController<T> : ClosableAlertController<T> where T : Alert
 {
@@ -28,9 +29,13 @@ public abstract class FadingAlertController<T> : ClosableAlertController<T> wher
         canvasGroup.TweenAlpha(1f, FadeTime);
     }
 
+    /// <summary>The alert goes back to the queue as the fade starts, so the next one may begin during it.</summary>
+    protected virtual bool ReturnsAlertOnHide => false;
+
     protected override void ProcessHide()
     {
         base.ProcessHide();
+        if (ReturnsAlertOnHide) ReturnAlert();
         if (canvasGroup == null)
         {
             Finish();
@@ -49,6 +54,8 @@ public abstract class FadingAlertController<T> : ClosableAlertController<T> wher
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        // a view gone with its scene does not hold the queue
+        if (ReturnsAlertOnHide) ReturnAlert();
         if (canvasGroup != null) Tween.Kill(canvasGroup);
     }
 }

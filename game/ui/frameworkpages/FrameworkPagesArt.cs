@@ -50,6 +50,8 @@ public static class FrameworkPagesArt
         [ArenaAlertViews.AdsRole] = "placeholder/icon/ui-eye",
         [ArenaAlertViews.HardCurrencyRole] = "placeholder/icon/currency-crystal",
         [ArenaAlertViews.LoaderRole] = "placeholder/icon/ui-hourglass",
+        [GameCore.Ui.Views.ButtonLoaderNodes.SpinnerRole] = "placeholder/icon/ui-gear",
+        [GameCore.Ui.Views.ButtonLoaderNodes.DoneRole] = "placeholder/icon/ui-check",
         [ClanAlertViews.HardCurrencyRole] = "placeholder/icon/currency-crystal",
         [PerksResetAlertController.PointsIconRole] = "placeholder/icon/currency-clanperkexp",
         [Tarnwick.Clans.Progression.Pages.PerksConfig.PointRole] = "placeholder/icon/currency-clanperkexp",
@@ -59,6 +61,7 @@ public static class FrameworkPagesArt
         [Tarnwick.Clans.Progression.Pages.PerksConfig.PerkRole + ".2"] = "placeholder/icon/cp_rally",
         [Tarnwick.Clans.Progression.Pages.PerksConfig.PerkRole + ".3"] = "placeholder/icon/cp_stride",
         [GameCore.Quests.Pages.QuestsResetAlertController.HardCurrencyRole] = "placeholder/icon/currency-crystal",
+        [GameCore.Quests.Pages.QuestsPageViews.RewardPrizeRole] = "placeholder/icon/ui-gift",
     });
 
     /// <summary>Gives the framework configuration its flag pictures (before the framework starts).</summary>

@@ -51,7 +51,9 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
                 if (Screens() is not { } screens) return;
                 Clear(screens);
                 sample = SampleGamesFeed.Start();
-                if (screens.OpenSettings() is SettingsFragment { gamesSpawnController: { } row }) row.games = sample.Feed;
+                if (screens.OpenSettings() is not SettingsFragment page) return;
+                if (page.gamesSpawnController is { } row) row.games = sample.Feed;
+                if (page.gamesListSpawnController is { } list) list.games = sample.Feed;
             },
             Cleanup = () =>
             {
@@ -87,8 +89,38 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
             var localization = QJGC.Features?.Localization();
             return new PlayerBadgeAlert(new AddressableNamedSprite("placeholder/badge/level-10"), localization?.Get(BadgeSampleKey) ?? BadgeSampleKey, newAward: true);
         }, settle: 110);
+        AddAlert(g, "new_badge", () =>
+        {
+            var localization = QJGC.Features?.Localization();
+            return new NewPlayerBadgeAlert("player_total_messages", 2, -1, new AddressableNamedSprite("placeholder/badge/level-10"), localization?.Get(BadgeSampleKey) ?? BadgeSampleKey, isNew: true);
+        }, settle: 110);
+        AddAlert(g, "wheel_reward", () => new GameCore.Quests.LuckyWheel.RewardAlert());
+        AddAlert(g, "chat_mention", () => new GameCore.Ui.Alerts.Clans.ChatMentionAlert());
         AddAlert(g, "rate", () => new RateAlert());
         AddAlert(g, "consent", () => new GameCore.Ui.Alerts.Consent.GDPRAlert((_, fail) => fail.SafeInvoke(-1, null)));
+        // the sign-up pressed and its step still running: the button shows its loader
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), "consent_signing")
+        {
+            Before = () =>
+            {
+                if (QJGC.Features?.Alerts() is not { } alerts) return;
+                if (Screens() is { } screens) Clear(screens);
+                FrameworkAlertGallery.ClearAlerts(alerts);
+                alerts.AddAlert(new GameCore.Ui.Alerts.Consent.GDPRAlert((_, _) => { }));
+            },
+            ReadyWhen = () =>
+            {
+                // pressed once the card has faded in, as a player would
+                if (SceneObject.FindObjectOfType<GameCore.Ui.Alerts.Consent.GDPRAlertController>() is not { Showed: true, signUpLoader: { } loader, canvasGroup.Alpha: >= 0.99f } view) return false;
+                if (!loader.LoadingStarted) view.signUpButton?.OnClick.Invoke();
+                return loader.LoadingStarted;
+            },
+            Cleanup = () =>
+            {
+                if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlertGallery.ClearAlerts(alerts);
+            },
+            SettleFrames = 110,
+        });
         AddAlert(g, "tracking", () => new GameCore.Ui.Alerts.Tracking.AppTrackingAlert(null, null, null));
         AddAlert(g, "test_ad", () => new GameCore.Ui.Alerts.Ads.TestAdAlert(new GameCore.Ads.AdShow(true, null, null, null, null), 30f));
         AddAlert(g, "test_ad_watched", () => new GameCore.Ui.Alerts.Ads.TestAdAlert(new GameCore.Ads.AdShow(true, null, null, null, null), 0f));

@@ -9,12 +9,12 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 /// <summary>
 /// A cross-promotion list for the gallery's picture of the settings page's games row: the shipped
 /// game has no list to show, so while the picture is taken the feed's requests are answered here
-/// (the list of three games; their icons fail, so each keeps its placeholder picture).
+/// (the list of five games: three in the row, two in the list; their icons fail, so each keeps its placeholder picture).
 /// </summary>
 internal sealed class SampleGamesFeed : INetworkTransport
 {
     private const string ListAddress = "sample://games";
-    private static readonly string[] Names = ["Harbor Keep", "Sky Miners", "Rune Post"];
+    private static readonly string[] Names = ["Harbor Keep", "Sky Miners", "Rune Post", "Tide Riders", "Ember Forge"];
 
     private readonly INetworkTransport previous;
 

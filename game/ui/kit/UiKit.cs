@@ -27,10 +27,16 @@ public static partial class UiKit
     /// The root of a screen: a full-screen canvas scaled from the reference screen, its canvas group
     /// and fader, and the panel component <typeparamref name="TPanel"/>.
     /// </summary>
+    /// <summary>The key of the screens' safe-area data.</summary>
+    public const string SafeAreaKey = "game";
+
     public static UiNode Screen<TPanel>(string name, params UiNode?[] children) where TPanel : Component, new() =>
         new UiNode(name, children)
             .Component(_ => new Canvas())
             .Component(_ => new CanvasScaler { UiScaleMode = ScaleMode.ScaleWithScreenSize, ReferenceResolution = ReferenceResolution, MatchWidthOrHeight = 0.5f })
+            // every screen's canvas answers the safe area its frame keeps clear of
+            .Component(_ => new GameCore.Assets.Scaling.CanvasScaleSelector())
+            .Component(_ => new GameCore.Assets.SafeArea.SafeAreaData { Key = SafeAreaKey })
             .Component(_ => new CanvasGroup())
             .Component(o => new Router.CanvasFader { fadeDuration = 0.15f, canvasGroup = o.GetComponent<CanvasGroup>() })
             .Component(_ => new TPanel());

@@ -41,5 +41,18 @@ public static partial class UiKit
                     modifier: GameCore.Services.Localization.Modificator.ToUpper).Stretch(Steps.L, back ? 240f : Steps.L, 0, 0),
                 back ? BackButton().Place(new System.Numerics.Vector2(1, 0.5f), 200f, Steps.ButtonHeight, -100f - Steps.M, 0f)
                     .To((BasePanel p, GoToRout b) => p.backButton = b) : null)
-            .Top(Steps.HeaderHeight);
+            .Top(Steps.HeaderHeight)
+            .SafeFrame(GameCore.Assets.SafeArea.SafeAreaSide.Left | GameCore.Assets.SafeArea.SafeAreaSide.Right | GameCore.Assets.SafeArea.SafeAreaSide.Top);
+
+    /// <summary>
+    /// Keeps a part of the screen's frame inside the safe area: its sides pull in by the side
+    /// insets, and it moves down by the top inset (or up by the bottom one), keeping its height.
+    /// </summary>
+    public static UiNode SafeFrame(this UiNode node, GameCore.Assets.SafeArea.SafeAreaSide sides)
+    {
+        const GameCore.Assets.SafeArea.SafeAreaSide across = GameCore.Assets.SafeArea.SafeAreaSide.Left | GameCore.Assets.SafeArea.SafeAreaSide.Right;
+        if ((sides & across) != 0) node = node.Component(_ => new GameCore.Assets.SafeArea.SafeAreaOffset { DataKey = SafeAreaKey, Sides = sides & across });
+        if ((sides & ~across) != 0) node = node.Component(_ => new GameCore.Assets.SafeArea.SafeAreaPos { DataKey = SafeAreaKey, Sides = sides & ~across });
+        return node;
+    }
 }

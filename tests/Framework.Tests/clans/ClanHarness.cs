@@ -13,6 +13,8 @@ internal sealed class ClanHarness : IDisposable
 
     public ClanHarness(string? paramsJson = null, bool registered = true, bool warehouse = false, bool perks = false, bool clanBadges = false)
     {
+        // The scripted flows play a player who has already seen the one-time mention hint.
+        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
         Server = new FakeClanServer();
         JObject parameters = JObject.Parse(paramsJson ?? "{}");
         parameters["server"] = Server.BaseUrl;

@@ -61,6 +61,7 @@ public sealed class SettingsFragment : CoreFragment, ISettingsFragment
 
     /// <summary>Fills the games row from the cross-promotion feed (gone once it has).</summary>
     public Games.GameButtonSpawnController? gamesSpawnController;
+    public Games.GameDownloadButtonSpawnController? gamesListSpawnController;
     public LayoutElement? rightLayout;
     public float heightWithSaves = 560f;
     public float heightWithoutSaves = 420f;

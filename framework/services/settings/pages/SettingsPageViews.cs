@@ -51,6 +51,10 @@ public static class SettingsPageViews
     private const float IconSize = 48f;
     private const float BigButtonHeight = 72f;
 
+    /// <summary>The row under the switches shows this many games; the right half lists the rest.</summary>
+    public const int RowGames = 3;
+    private const int ListedGames = 2;
+
     public static void Register() => CoreAlertViews.RegisterOnce(Key, Build);
 
     public static SceneObject Build(SceneObject? parent)
@@ -73,7 +77,7 @@ public static class SettingsPageViews
                     SwitchRow("Music", 1, Icons.Music, MusicKey, (p, t) => p.musicToggle = t),
                     SwitchRow("Vibration", 2, Icons.Vibration, VibrationKey, (p, t) => p.vibrationToggle = t)),
                 // Under the switches: the makers' other games, hidden without the cross-promotion feed.
-                Games.GameButtonViews.Row()
+                Games.GameButtonViews.Row(RowGames)
                     .Pivot(0.5f, 1f)
                     .Shape(new Vector2(0f, 1f), new Vector2(0.47f, 1f), new Vector2(0f, Games.GameButtonViews.RowHeight), new Vector2(0f, -gamesTop))
                     .To((SettingsFragment p, SceneObject o) => p.gamesSpawnController = o.GetComponentInChildren<Games.GameButtonSpawnController>(includeInactive: true)),
@@ -145,6 +149,9 @@ public static class SettingsPageViews
                             .Stretch()
                             .To((SettingsSavePanelController c, SceneObject o) => c.errorPanel = o))
                     .Component(_ => new SettingsSavePanelController()),
+                // the games past the row, as list entries; hidden when there are none
+                Games.GameButtonViews.DownloadList(RowGames, ListedGames, 40f + ListedGames * (Games.GameButtonViews.EntryLandscapeHeight + WidgetTheme.SpaceSmall))
+                    .To((SettingsFragment p, SceneObject o) => p.gamesListSpawnController = o.GetComponentInChildren<Games.GameDownloadButtonSpawnController>(includeInactive: true)),
                 Action())
             .Shape(new Vector2(0.53f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero)
             .Component(_ => new LayoutElement())

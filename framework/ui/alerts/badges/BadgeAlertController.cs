@@ -11,14 +11,13 @@ namespace Tarnwick.GameCore.Ui.Alerts.Badges;
 /// A player's or clan's badge: the opening animation starts with the view, and the alert can be
 /// closed only once every counted opening tween has ended.
 /// </summary>
-public sealed class BadgeAlertController : ClosableAlertController<BadgeAlert>
+public sealed class BadgeAlertController : FadingAlertController<BadgeAlert>
 {
     public const string NewBadgeTitleKey = "CLANS_PLAYER_BADGES_NEW_REWARD";
     public const string BadgeAboutTitleKey = "CLANS_BADGES_ABOUT_TITLE";
     public const string OkButtonKey = "UNDERSTANDABLY";
     public const string NewBadgeButtonKey = "CLANS_BADGES_NEW_BADGE_BUTTON";
 
-    public CanvasGroup? canvasGroup;
     public AddressableSpriteView? badgeImage;
     public AddressableSpriteView? badgeLightImage;
     public Text? descriptionText;
@@ -34,7 +33,6 @@ public sealed class BadgeAlertController : ClosableAlertController<BadgeAlert>
         base.Awake();
         localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
         confirmButton?.OnClick.AddListener(Confirm);
-        if (canvasGroup != null) canvasGroup.Alpha = 0f;
         badgeAlertAnimator?.StartAnimation();
     }
 
@@ -50,12 +48,9 @@ public sealed class BadgeAlertController : ClosableAlertController<BadgeAlert>
             if (badgeImage != null) _ = badgeImage.SetSprite(Alert.BadgeIcon.TransientInstance);
             if (badgeLightImage != null) _ = badgeLightImage.SetSprite(Alert.BadgeIcon.TransientInstance);
         }
-        canvasGroup?.TweenAlpha(1f, FadeTime);
     }
 
     private string Text(string key) => localization?.Get(key, Modificator.ToUpper) ?? key;
-
-    protected override void ProcessBackPress() => ProcessClose();
 
     private void Confirm()
     {
@@ -71,17 +66,7 @@ public sealed class BadgeAlertController : ClosableAlertController<BadgeAlert>
         Hide();
     }
 
-    protected override void ProcessHide()
-    {
-        base.ProcessHide();
-        ReturnAlert();
-        FadeOutAndDestroy(canvasGroup);
-    }
+    protected override bool ReturnsAlertOnHide => true;
 
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        ReturnAlert();
-        if (canvasGroup != null) Tween.Kill(canvasGroup);
-    }
+    protected override void ProcessBackPress() => ProcessClose();
 }

@@ -18,4 +18,6 @@ public sealed class NewPlayerBadgeAlert : BadgeAlert
     public int BadgeLevel { get; }
 
     public int BadgeOffset { get; }
+
+    public bool IsNewBadge => NewAward;
 }

@@ -62,16 +62,6 @@ public sealed class PerksResetAlertController : FadingAlertController<PerksReset
         if (Showed) Hide();
     }
 
-    protected override void ProcessHide()
-    {
-        // the next alert may begin while this card fades out
-        ReturnAlert();
-        base.ProcessHide();
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        ReturnAlert();
-    }
+    // the next alert may begin while this card fades out
+    protected override bool ReturnsAlertOnHide => true;
 }

@@ -2,12 +2,13 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
 using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
 
 namespace Tarnwick.GameCore.Ui.Alerts.Consent;
 
-/// <summary>The consent card's template and its row (8) of the built-in table. Stable names: "GDPRAlert/Content/Terms|Privacy|SignUp".</summary>
+/// <summary>The consent card's template and its row (8) of the built-in table. Stable names: "GDPRAlert/Content/Terms|Privacy|SignUp", the loader "GDPRAlert/Content/SignUp/Loading".</summary>
 public static class ConsentAlertViews
 {
     public const string GDPRKey = "qjgc/alerts/gdpr";
@@ -40,7 +41,9 @@ public static class ConsentAlertViews
                         Button("Privacy", PrivacyKey, ButtonStyle.Neutral, size, bottom, new Vector2(size.X / 2f + WidgetTheme.SpaceMedium, 130f), Modificator.DontModify)
                             .To((GDPRAlertController v, LabelButton b) => v.privacyButton = b.Button),
                         Button("SignUp", SignUpKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, bottom, new Vector2(0f, WidgetTheme.SpaceLarge))
-                            .To((GDPRAlertController v, LabelButton b) => v.signUpButton = b.Button))
+                            .WithLoader()
+                            .To((GDPRAlertController v, LabelButton b) => v.signUpButton = b.Button)
+                            .To((GDPRAlertController v, ButtonLoaderAnimator l) => v.signUpLoader = l))
                     .Component(_ => new CanvasGroup())
                     .To((GDPRAlertController v, CanvasGroup g) => v.canvasGroup = g))
             .Component(_ => new GDPRAlertController())

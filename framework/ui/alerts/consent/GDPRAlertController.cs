@@ -10,8 +10,9 @@ using Tarnwick.GameCore.Ui.Banners;
 namespace Tarnwick.GameCore.Ui.Alerts.Consent;
 
 /// <summary>
-/// The consent card's view. Sign-up turns the button off while the raiser's step runs; success hides
-/// the card, failure brings the button back with a warning banner. The back key is taken while the
+/// The consent card's view. Sign-up turns the button into its loader and runs the raiser's step once
+/// the spinner shows; success hides the card, failure stops the loader and brings the button back,
+/// with a warning banner. The back key is taken while the
 /// card listens so nothing behind it reacts; it closes the card only after a sign-up has failed,
 /// so a player whose backend is down is not locked out of the game.
 /// </summary>
@@ -22,6 +23,7 @@ public sealed class GDPRAlertController : ClosableAlertController<GDPRAlert>
     public Button? termsButton;
     public Button? privacyButton;
     public Button? signUpButton;
+    public Views.ButtonLoaderAnimator? signUpLoader;
     public CanvasGroup? canvasGroup;
 
     private CoreDefaultsFeature? coreDefaults;
@@ -62,7 +64,10 @@ public sealed class GDPRAlertController : ClosableAlertController<GDPRAlert>
         if (Alert == null || signingUp || !Showed) return;
         signingUp = true;
         if (signUpButton != null) signUpButton.Interactable = false;
-        Alert.SignInPostback.SafeInvoke(Succeeded, Failed);
+        var alert = Alert;
+        // the step runs once the spinner is fully shown; on success the card fades out with it
+        if (signUpLoader == null) alert.SignInPostback.SafeInvoke(Succeeded, Failed);
+        else signUpLoader.StartLoadingAnimation(() => alert.SignInPostback.SafeInvoke(Succeeded, Failed));
     }
 
     private void Succeeded()
@@ -73,12 +78,18 @@ public sealed class GDPRAlertController : ClosableAlertController<GDPRAlert>
 
     private void Failed(long code, string? message)
     {
-        signingUp = false;
         SignUpFailed = true;
-        if (signUpButton != null && !signUpButton.IsDestroyed) signUpButton.Interactable = true;
+        if (signUpLoader == null || signUpLoader.IsDestroyed) SignUpAgain();
+        else signUpLoader.StopLoadingAnimation(0f, false, true, SignUpAgain);
         var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
         var banners = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<NotificationsFeature>() : null;
         banners?.ShowWarning(localization?.Get(SignUpErrorKey, Modificator.DontModify) ?? SignUpErrorKey);
+    }
+
+    private void SignUpAgain()
+    {
+        signingUp = false;
+        if (signUpButton != null && !signUpButton.IsDestroyed) signUpButton.Interactable = true;
     }
 
     /// <summary>Taken, and nothing closes, until a sign-up has failed; then the consent is put off.</summary>

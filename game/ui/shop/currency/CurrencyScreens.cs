@@ -64,6 +64,8 @@ public static class CurrencyScreens
                     // the counters keep their place when a screen hides the "+" at their end
                     .Align(TextAnchor.MiddleLeft)
                     .Place(new Vector2(1, 1), width, CounterHeight, -RightMargin - width / 2f, -Steps.HeaderHeight / 2f)
+                    // the bar is part of the screen's frame: it moves clear of a cut-out at the top or right
+                    .Component(_ => new GameCore.Assets.SafeArea.SafeAreaPos { DataKey = UiKit.SafeAreaKey, Sides = GameCore.Assets.SafeArea.SafeAreaSide.Top | GameCore.Assets.SafeArea.SafeAreaSide.Right })
                     .To((CurrencyPanel p, SceneObject o) => p.container = o),
                 Box("Drops").Stretch()
                     .Component(_ => new CustomDropItemViewBuilder())

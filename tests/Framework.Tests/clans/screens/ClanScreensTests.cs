@@ -69,6 +69,33 @@ public sealed class ClanScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_hub_of_a_member_shows_the_mention_hint_once_per_device()
+    {
+        Engine.Platform.Prefs.DeleteKey(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref);
+        try
+        {
+            clans.AnswerInClan(1);
+            clans.ConnectQuietly();
+
+            OpenHub();
+            ui.Host.Step(30);
+            var hint = SceneObject.FindObjectOfType<Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlertController>();
+            Assert.NotNull(hint);
+            Ui.AlertsLayer.Click(ui.Host, "ChatMentionAlert/Content/Ok");
+            ui.Host.Step(40);
+            Assert.True(hint!.IsDestroyed);
+
+            ui.Screens.ClanPanels.Hub!.TryShowChatMentionAlert();
+            ui.Host.Step(30);
+            Assert.Null(SceneObject.FindObjectOfType<Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlertController>());
+        }
+        finally
+        {
+            Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
+        }
+    }
+
+    [Fact]
     public void An_unregistered_player_registers_first_and_the_hub_opens_after_the_save()
     {
         clans.PlayerCore.IsRegistered = false;

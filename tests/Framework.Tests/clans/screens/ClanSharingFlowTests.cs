@@ -123,6 +123,8 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         foreach (var p in new[] { a, b })
             foreach (var q in new[] { a, b }) p.PlayerCore.Cache.Profiles[q.Game.PlayerId] = new TestProfile(q.Game.PlayerId, q.Nick);
         ui = new PagesHarness("\"dropItemSystem\": { \"enabled\": true }");
+        // both have seen the one-time mention hint (its own test shows it)
+        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
         ClanProgressionPages.Connect(Ui.Screens.CorePanels.FragmentsSystemFactory);
         Validate(a.Core);
         Validate(b.Core);

@@ -120,6 +120,8 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         foreach (var p in new[] { a, b })
             foreach (var q in new[] { a, b }) p.PlayerCore.Cache.Profiles[q.Game.PlayerId] = new TestProfile(q.Game.PlayerId, q.Nick);
         ui = new PagesHarness();
+        // both have seen the one-time mention hint (its own test shows it)
+        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
         Framework.Tests.Ui.UiHarness.AddTexts("clanflow", new[]
         {
             ("CLANS_PLATE_REQUESTS", "Requests: {0}", "Заявки: {0}"),

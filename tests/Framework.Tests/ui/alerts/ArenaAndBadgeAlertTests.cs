@@ -149,4 +149,41 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
         ui.Host.Step(5);
         Assert.Empty(Alerts.Active);
     }
+
+    [Theory]
+    [InlineData("Confirm", 30, true, 1)]
+    [InlineData("Cancel", 30, false, 0)]
+    [InlineData("Cancel", 85, true, 0)]
+    public void A_new_badge_alert_wears_the_badge_at_once_on_confirm_while_cancel_waits_for_the_opening(string button, int frames, bool closes, int worn)
+    {
+        int confirmed = 0;
+        Alerts.AddAlert(new NewPlayerBadgeAlert("player_total_messages", 2, -1, null, "Sent 10 messages", isNew: true) { OnConfirm = () => confirmed++ });
+        ui.Host.Step(frames);
+        var view = Assert.IsType<NewPlayerBadgeAlertController>(Alerts.Active[^1].Controller);
+        Assert.Equal("NEW BADGE!", ui.TextOf("NewPlayerBadgeAlert/Content/Title"));
+        Assert.Equal("Sent 10 messages", ui.TextOf("NewPlayerBadgeAlert/Content/Description"));
+
+        ui.Click("NewPlayerBadgeAlert/Content/" + button);
+        ui.Host.Step(20);
+
+        Assert.Equal(closes, view.IsDestroyed);
+        Assert.Equal(worn, confirmed);
+    }
+
+    [Theory]
+    [InlineData(typeof(Tarnwick.GameCore.Quests.LuckyWheel.RewardAlert), "RewardAlert/Content/Take")]
+    [InlineData(typeof(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert), "ChatMentionAlert/Content/Ok")]
+    public void The_wheel_reward_and_the_mention_hint_have_their_views_and_their_button_closes_them(Type alertType, string button)
+    {
+        Tarnwick.GameCore.Quests.Pages.QuestsPageViews.Register();
+        Alerts.AddAlert((Alert)Activator.CreateInstance(alertType)!);
+        ui.Host.Step(40);
+        var view = Alerts.Active[^1].Controller;
+
+        ui.Click(button);
+        ui.Host.Step(40);
+
+        Assert.True(view.IsDestroyed);
+        Assert.Empty(Alerts.Active);
+    }
 }

@@ -59,13 +59,25 @@ public sealed class ConsentAlertTests : IDisposable
 
         for (int i = 1; i <= 2; i++)
         {
-            view.signUpButton!.OnClick.Invoke();
+            ui.Click("GDPRAlert/Content/SignUp");
+            Assert.False(view.signUpButton!.Interactable);
+            // the step waits for the loader's spinner: 0.6 s content out, 0.15 s, 0.6 s spinner in
+            ui.Host.Step(75);
+            Assert.Equal(i - 1, signUps);
+            Assert.True(view.signUpLoader!.LoadingStarted);
+            ui.Host.Step(15);
             Assert.Equal(i, signUps);
-            Assert.True(view.signUpButton.Interactable);
             Assert.Equal(i, Warnings);
+            Assert.False(view.signUpButton.Interactable);
+            // stopped on failure: 0.3 s spinner out, 0.3 s, 0.3 s content back, 0.15 s
+            ui.Host.Step(70);
+            Assert.False(view.signUpLoader.LoadingStarted);
+            Assert.True(view.signUpButton.Interactable);
+            Assert.Equal(1f, view.signUpLoader.content!.Alpha, 2);
             Assert.False(view.IsDestroyed);
         }
-        view.signUpButton!.OnClick.Invoke();
+        ui.Click("GDPRAlert/Content/SignUp");
+        ui.Host.Step(90);
         ui.Settle();
 
         Assert.Equal(3, signUps);
@@ -80,6 +92,7 @@ public sealed class ConsentAlertTests : IDisposable
         answers.Enqueue(false);
         var view = Show(Consent());
         view.signUpButton!.OnClick.Invoke();
+        ui.Host.Step(160);
 
         ui.Escape();
         // the card has left the back chain: a second press goes to the screens behind it (the quit question)

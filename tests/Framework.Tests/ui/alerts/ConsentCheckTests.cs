@@ -44,7 +44,12 @@ public sealed class ConsentCheckTests : IDisposable
         ui.Settle();
     }
 
-    private void SignUp() => ((GDPRAlertController)ui.View!).signUpButton!.OnClick.Invoke();
+    /// <summary>Presses sign-up and waits out the loader: the step runs once its spinner shows (1.35 s), a failure stops it (1.05 s).</summary>
+    private void SignUp()
+    {
+        ((GDPRAlertController)ui.View!).signUpButton!.OnClick.Invoke();
+        ui.Host.Step(150);
+    }
 
     [Fact]
     public void A_consent_country_shows_the_card_and_the_launch_goes_on_only_after_the_agreement_then_the_next_launch_skips_it()

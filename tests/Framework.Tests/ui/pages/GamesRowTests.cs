@@ -15,6 +15,7 @@ namespace Framework.Tests.Ui.Pages;
 public sealed class GamesRowTests : IDisposable
 {
     private const string Row = "SettingsPage/Container/Body/Games";
+    private const string List = "SettingsPage/Container/Body/Right/MoreGames";
 
     private readonly LoopbackServer server;
     private Func<LoopbackServer.Received, LoopbackServer.Reply> answer = _ => new(503, "");
@@ -70,19 +71,43 @@ public sealed class GamesRowTests : IDisposable
         return ScenePath.Find(Row + "/Row/Viewport/Buttons").Children.Select(c => c.GetComponent<GameButton>()!).ToList();
     }
 
+    private List<GameDownloadButton> Listed() =>
+        ScenePath.Find(List + "/List").Children.Select(c => c.GetComponent<GameDownloadButton>()).OfType<GameDownloadButton>().ToList();
+
     [Fact]
-    public void Five_games_reuse_the_three_placeholders_add_two_buttons_and_a_tap_opens_the_games_store_page()
+    public void Five_games_fill_the_row_of_three_and_list_the_other_two_and_a_tap_on_either_opens_the_games_store_page()
     {
         Serve(5);
         var buttons = Open();
+        var list = SceneObject.FindObjectOfType<SettingsFragment>()!.gamesListSpawnController!;
+        Assert.True(ui.Kernel.StepUntil(() => list.IsDestroyed), "the list was never filled");
+        ui.Settle();
 
-        Assert.Equal(["GAME 0 HD", "GAME 1 HD", "GAME 2 HD", "GAME 3 HD", "GAME 4 HD"], buttons.Select(b => b.title!.Value));
+        Assert.Equal(["GAME 0 HD", "GAME 1 HD", "GAME 2 HD"], buttons.Select(b => b.title!.Value));
         Assert.All(buttons, b => Assert.True(b.button!.Interactable));
-        Assert.True(ui.Kernel.StepUntil(() => buttons.All(b => b.icon!.Texture != null)), "the icons never came");
+        var entries = Listed();
+        // a list entry keeps the name's case, only trimmed; this configuration's target is the default portrait, so the entries take the portrait height
+        Assert.Equal(["Game 3 HD", "Game 4 HD"], entries.Select(b => b.title!.Value));
+        Assert.All(entries, e => Assert.Equal(GameButtonViews.EntryPortraitHeight, e.layoutElement!.PreferredHeight));
+        Assert.True(ui.Kernel.StepUntil(() => buttons.Concat<GameButtonBase>(entries).All(b => b.icon!.Texture != null)), "the icons never came");
 
         ui.Click(Row + "/Row/Viewport/Buttons/GameButton/Frame");
+        ui.Click(List + "/List/GameDownloadButton/Frame");
         var launcher = Assert.IsType<RecordingUrlLauncher>(Application.UrlLauncher);
         Assert.Contains(launcher.Opened, u => u.Contains("app.game0", StringComparison.Ordinal));
+        Assert.Contains(launcher.Opened, u => u.Contains("app.game3", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_no_game_past_the_row_the_list_and_its_caption_hide()
+    {
+        Serve(3);
+        Open();
+        var list = SceneObject.FindObjectOfType<SettingsFragment>()!.gamesListSpawnController!;
+        Assert.True(ui.Kernel.StepUntil(() => list.IsDestroyed));
+
+        Assert.False(list.hideWithoutFeed!.ActiveSelf);
+        Assert.Equal("MoreGames", list.hideWithoutFeed.Name);
     }
 
     [Theory]

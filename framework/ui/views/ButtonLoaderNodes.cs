@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine.Ui;
+using Tarnwick.GameCore.Ui.Widgets;
+using static Tarnwick.GameCore.Ui.Widgets.WidgetNodes;
+using Image = Engine.Ui.Image;
+
+namespace Tarnwick.GameCore.Ui.Views;
+
+/// <summary>
+/// Lays a loader over a kit button: its label fades as the content, and a spinner ("Loading") and a
+/// check mark ("Loaded") wait hidden in its middle. The pictures come from the theme's roles.
+/// </summary>
+public static class ButtonLoaderNodes
+{
+    public const string SpinnerRole = "Loader.Spinner";
+    public const string DoneRole = "Loader.Done";
+
+    public static readonly Vector2 IndicatorSize = new(44f, 44f);
+
+    public static UiNode WithLoader(this UiNode button) =>
+        button.Add(Indicator("Loading", SpinnerRole), Indicator("Loaded", DoneRole))
+            .Component(_ => new ButtonLoaderAnimator())
+            .Then(o =>
+            {
+                var loader = o.GetComponent<ButtonLoaderAnimator>()!;
+                loader.button = o.GetComponent<Button>();
+                var label = o.GetComponent<LabelButton>()?.Label.SceneObject;
+                if (label != null) loader.content = label.GetComponent<CanvasGroup>() ?? label.AddComponent<CanvasGroup>();
+                loader.loadingIndicator = Hidden(o.Find("Loading"));
+                loader.loadedIndicator = Hidden(o.Find("Loaded"));
+            });
+
+    private static UiNode Indicator(string name, string role) =>
+        Icon(name, WidgetTheme.SpriteKey(role) ?? string.Empty, IndicatorSize, new Vector2(0.5f, 0.5f));
+
+    private static Image? Hidden(Engine.Core.SceneObject? indicator)
+    {
+        var image = indicator?.GetComponent<Icon>()?.Image;
+        if (image == null) return null;
+        image.RaycastTarget = false;
+        image.Color = image.Color.WithAlpha(0f);
+        return image;
+    }
+}

@@ -1,0 +1,38 @@
+using Newtonsoft.Json.Linq;
+using R3;
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.Managers;
+using Tarnwick.Game.Shop;
+using Tarnwick.Game.Ui.Drops;
+using Tarnwick.Game.Ui.Kit;
+using Tarnwick.GameCore.Backend.Client.Codes;
+using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+
+namespace Game.Tests.Ui.Menu;
+
+/// <summary>Gold that reaches the game from the framework (a bonus code, a clan's shared gold) flies to the bar like every other award.</summary>
+public class FrameworkAwardFlightPlayTests
+{
+    [Theory]
+    [InlineData("bonus code")]
+    [InlineData("soft currency")]
+    public void Framework_gold_is_added_once_flies_to_the_bar_and_its_counter_reaches_the_new_balance(string source)
+    {
+        using var game = new MenuGame();
+        var wallet = game.Manager.World.ShopManager!;
+        var counter = game.Play.Find("CurrencyPanel/Counters/Gold").GetComponentInChildren<SmoothAwardCountText>()!;
+        game.Play.Step(90);
+        double gold = wallet.GetCurrencyValue(CurrencyType.Gold).Value;
+        int flights = 0;
+        using var started = DropItemSystemExtensions.onStarted.Subscribe(_ => flights++);
+
+        if (source == "bonus code") MenuGame.App!.ApplyCode(new BonusCode(JObject.Parse("""{"award":{"gold":500}}""")));
+        else Assert.True(MenuGame.App!.GameController!.AddSoftCurrency(new PDouble(500)));
+
+        Assert.Equal(1, flights);
+        Assert.Equal(gold + 500, wallet.GetCurrencyValue(CurrencyType.Gold).Value);
+        game.Play.StepUntil(() => DropItemSystemExtensions.CurrentSystem!.AmountItems > 0, 30, "a gold icon in flight");
+        string after = counter.ValueFormated((float)Math.Floor(gold + 500));
+        game.Play.StepUntil(() => counter.Shown == after, 1200, "the gold counter to reach the new balance");
+    }
+}
