@@ -42,7 +42,7 @@ public sealed class ChatPanelTests : IDisposable
         feed.ReloadFeed(false, true, false);
         ui.Settle();
 
-        Text body = ScenePath.Find(Root + "/Body/Feed/Viewport/Content/Message_14/Body").GetComponent<Text>()!;
+        Text body = ScenePath.Find(Root + "/Body/Feed/Viewport/Content/Message_14/Content/Body").GetComponent<Text>()!;
         Assert.StartsWith("raid at <noparse><</noparse>size=500>eight <color=#00000000><quad", body.Value);
         Assert.Equal(1, body.SceneObject.GetComponent<EmojiTextView>()!.Placed);
 
@@ -233,14 +233,14 @@ public sealed class ChatPanelTests : IDisposable
         feed.ReloadFeed(false, true, false);
         ui.Settle();
         const string row = Root + "/Body/Feed/Viewport/Content/Message_5";
-        SceneObject give = ScenePath.Find(row).Find("Give")!;
+        SceneObject give = ScenePath.Find(row).Find("Content/Give")!;
         int pages = feed.FirstPagesRequested;
 
         Assert.Equal(button, give.ActiveSelf);
         Assert.Equal(live, button && give.GetComponent<Button>()!.Interactable);
         if (live)
         {
-            ui.Click(row + "/Give");
+            ui.Click(row + "/Content/Give");
             Assert.False(give.GetComponent<Button>()!.Interactable);
             var (_, value, ok, fail) = Assert.Single(server.Gives);
             Assert.Equal(3, value);
@@ -251,7 +251,7 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(sent, server.Gives.Count);
         Assert.Equal(firstPages, feed.FirstPagesRequested - pages);
         Assert.False(give.ActiveSelf && give.GetComponent<Button>()!.Interactable && what is "server says expired" or "gives and completes");
-        if (what == "gives, not complete") Assert.Equal(("3 / 10", true), (ScenePath.Find(row + "/Body").GetComponent<Text>()!.Value, give.GetComponent<Button>()!.Interactable));
+        if (what == "gives, not complete") Assert.Equal(("3 / 10", true), (ScenePath.Find(row + "/Content/Body").GetComponent<Text>()!.Value, give.GetComponent<Button>()!.Interactable));
     }
 
     [Theory]
@@ -272,10 +272,91 @@ public sealed class ChatPanelTests : IDisposable
         ui.Settle();
         const string content = Root + "/Body/Feed/Viewport/Content/";
 
-        Assert.Equal(offered, ScenePath.Find(content + "Message_3").Find("Give")!.ActiveSelf);
-        if (offered) ui.Click(content + "Message_3/Give");
+        Assert.Equal(offered, ScenePath.Find(content + "Message_3").Find("Content/Give")!.ActiveSelf);
+        if (offered) ui.Click(content + "Message_3/Content/Give");
         Assert.Equal(offered ? 1 : 0, opened);
-        string body = ScenePath.Find(content + "Message_2/Body").GetComponent<Text>()!.Value;
+        string body = ScenePath.Find(content + "Message_2/Content/Body").GetComponent<Text>()!.Value;
         Assert.StartsWith("<noparse><</noparse>size=500>go\n", body);
+    }
+
+    private ClanChatPanel SwipeFeed(params ClanChatFeedItem[] items)
+    {
+        ClanCore core = Core();
+        core.State.Game = new Framework.Tests.Kernel.NullGameAdapter { PlayerId = "me" };
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, items.ToList());
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        return chat;
+    }
+
+    private static MessageRowView Row(ClanChatPanel chat, long id) => chat.List!.Rows.Single(r => r.ClanItem?.Id == id);
+
+    /// <summary>The screen point that stands the given local units left of where a swipe starts (the canvas may scale).</summary>
+    private static System.Numerics.Vector2 LeftBy(MessageRowView row, System.Numerics.Vector2 from, float units)
+    {
+        var rect = RectTransform.Of(row.SceneObject);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, from, null, out var a);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, from + new System.Numerics.Vector2(100f, 0f), null, out var b);
+        float unitsPerPixel = (b.X - a.X) / 100f;
+        return from - new System.Numerics.Vector2(units / unitsPerPixel, 0f);
+    }
+
+    [Theory]
+    [InlineData(27f, 1f, -27f, true)]
+    [InlineData(40f, 1f, -27f, true)]
+    [InlineData(13.5f, 0.5f, -13f, false)]
+    [InlineData(21.7f, 0.8f, -21f, true)]
+    [InlineData(21.33f, 0.79f, -21f, false)]
+    [InlineData(-10f, 0f, 0f, false)]
+    public void A_swipe_moves_the_text_by_its_share_of_the_full_distance_and_answers_from_four_fifths(float units, float percent, float offset, bool answers)
+    {
+        ClanChatPanel chat = SwipeFeed(Text(14, "oleg", "raid at eight"));
+        MessageRowView row = Row(chat, 14);
+        MessageSwipe swipe = row.swipe!;
+        var start = PlayScript.PointOf(Root + "/Body/Feed/Viewport/Content/Message_14");
+        var to = LeftBy(row, start, units);
+
+        swipe.OnBeginDrag(new(0, start, new(-12f, 0f)));
+        Assert.True(row.AnswerInputBlocked);
+        swipe.OnDrag(new(0, to, to - start));
+        Assert.Equal(percent, swipe.DragPercent, 2);
+        Assert.Equal(offset, swipe.Offset);
+        Assert.Equal(percent, row.answerIcon!.Color.A, 2);
+        swipe.OnEndDrag(new(0, to, System.Numerics.Vector2.Zero));
+
+        Assert.False(row.AnswerInputBlocked);
+        Assert.Equal(answers, chat.Input!.answerBox!.ActiveSelf);
+        if (answers) Assert.Equal(("oleg", 14L), (chat.Input.Mention!.Id, chat.Input.Mention.MessageId));
+        // back over 0.2 s times the share: gone after a quarter second, the mark faded
+        ui.Host.Step(20);
+        Assert.Equal((0f, 0f), (swipe.Offset, row.answerIcon.Color.A));
+    }
+
+    [Fact]
+    public void A_scripted_swipe_opens_the_answer_without_a_menu_and_ones_own_text_stays_put_and_tappable()
+    {
+        ClanChatPanel chat = SwipeFeed(Text(14, "oleg", "raid at <b>eight</b>"), Text(13, "me", "who comes?"));
+        const string content = Root + "/Body/Feed/Viewport/Content/";
+
+        ui.Play.Drag(content + "Message_14", new(-160f, 0f), 8).Step();
+        Assert.True(chat.Input!.answerBox!.ActiveSelf);
+        Assert.Equal(("oleg", 14L), (chat.Input.Mention!.Id, chat.Input.Mention.MessageId));
+        // the quote is another player's text: shown as typed
+        Assert.Contains("<noparse><</noparse>b>eight", chat.Input.answerQuote!.text!.Value);
+        Assert.Null(SceneObject.FindObjectOfType<ChatMenuView>());
+        ui.Host.Step(30);
+        Assert.Equal(0f, Row(chat, 14).swipe!.Offset);
+
+        chat.Input.CancelAnswer();
+        ui.Play.Drag(content + "Message_13", new(-160f, 0f), 8).Step();
+        Assert.False(chat.Input.answerBox.ActiveSelf);
+        Assert.False(Row(chat, 13).AnswerInputBlocked);
+        Assert.Equal(0f, Row(chat, 13).swipe!.Offset);
+
+        // a drag up and down belongs to the feed: the text does not move and nothing is answered
+        ui.Play.Drag(content + "Message_14", new(-4f, 120f), 8).Step();
+        Assert.False(chat.Input.answerBox.ActiveSelf);
+        Assert.Equal(0f, Row(chat, 14).swipe!.Offset);
     }
 }

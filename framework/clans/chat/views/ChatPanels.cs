@@ -157,6 +157,11 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     {
     }
 
+    /// <summary>What a kind of feed adds to a row it makes (the clan feed's swipe to answer).</summary>
+    protected virtual void Prepare(MessageRowView row)
+    {
+    }
+
     /// <summary>The item a shown row draws, or none.</summary>
     protected abstract FeedItem<T>? ItemOf(MessageRowView row);
 
@@ -170,8 +175,16 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     {
         MessageRowView row = MessageRowView.Create(content!.SceneObject, kind, config);
         var button = row.SceneObject.AddComponent<Button>();
-        button.OnClick.AddListener(() => OnRowTapped?.Invoke(row));
-        row.action?.Button.OnClick.AddListener(() => OnActionTapped?.Invoke(row));
+        // the release of a swipe is no tap on the row or its buttons
+        button.OnClick.AddListener(() =>
+        {
+            if (!row.AnswerInputBlocked) OnRowTapped?.Invoke(row);
+        });
+        row.action?.Button.OnClick.AddListener(() =>
+        {
+            if (!row.AnswerInputBlocked) OnActionTapped?.Invoke(row);
+        });
+        Prepare(row);
         return row;
     }
 
@@ -242,6 +255,21 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
     protected override void Bind(MessageRowView row, FeedItem<ClanChatFeedItemType> item) => row.ClanItem = item;
 
     protected override FeedItem<ClanChatFeedItemType>? ItemOf(MessageRowView row) => row.ClanItem;
+
+    /// <summary>A swipe to the left far enough on another player's text row.</summary>
+    public Action<MessageRowView>? OnSwipeAnswer { get; set; }
+
+    /// <summary>The kinds drawn as a text of their sender: another player's may be answered by a swipe.</summary>
+    public static bool IsSenderText(ClanChatFeedItemType type) =>
+        type is ClanChatFeedItemType.Message or ClanChatFeedItemType.SpentPerk or ClanChatFeedItemType.PlayerBadge;
+
+    protected override void Prepare(MessageRowView row)
+    {
+        if (row.kind is not ("text" or "badge")) return;
+        MessageSwipe swipe = row.AddSwipe();
+        swipe.CanAnswer = () => row.ClanItem is { } item && IsSenderText(item.FeedType) && !string.Equals(item.PlayerId, Me, StringComparison.Ordinal);
+        swipe.OnAnswer = () => OnSwipeAnswer?.Invoke(row);
+    }
 
     protected override RowData Describe(FeedItem<ClanChatFeedItemType> item, bool head, bool own)
     {

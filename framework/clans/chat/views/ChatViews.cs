@@ -145,6 +145,9 @@ public sealed class MessageRowView : Component
     public RectTransform? progressBar;
     public RectTransform? progressFill;
     public LabelButton? action;
+    public RectTransform? contentRect;
+    public Image? answerIcon;
+    public MessageSwipe? swipe;
     public bool shownAsHead;
     public bool shownAsOwn;
 
@@ -166,35 +169,38 @@ public sealed class MessageRowView : Component
             row.body = Emoji(row.bodyText, config);
             return row;
         }
-        var bubbleRect = UiRect.Stretched("Bubble", root.SceneObject);
+        // what a swipe moves: everything but the answer mark behind it
+        row.contentRect = UiRect.Stretched("Content", root.SceneObject);
+        SceneObject host = row.contentRect.SceneObject;
+        var bubbleRect = UiRect.Stretched("Bubble", host);
         row.bubble = bubbleRect.SceneObject.AddComponent<Image>();
         row.bubble.Color = WidgetTheme.PanelFill.WithAlpha(0.9f);
-        row.nameText = Label.Plain("Name", root.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.MiddleLeft);
+        row.nameText = Label.Plain("Name", host, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.MiddleLeft);
         UiRect.PlaceTopBand(RectTransform.Of(row.nameText.SceneObject), 6f, HeadHeight - 6f, 16f);
-        row.timeText = Label.Plain("Time", root.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight);
+        row.timeText = Label.Plain("Time", host, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight);
         UiRect.PlaceTopBand(RectTransform.Of(row.timeText.SceneObject), 6f, HeadHeight - 6f, 16f);
         if (kind == "sticker")
         {
-            row.picture = UiIcon.Create("Sticker", root.SceneObject, string.Empty, new Vector2(120f, 120f), new Vector2(0f, 1f), new Vector2(76f, -(HeadHeight + 66f)));
+            row.picture = UiIcon.Create("Sticker", host, string.Empty, new Vector2(120f, 120f), new Vector2(0f, 1f), new Vector2(76f, -(HeadHeight + 66f)));
             return row;
         }
-        var quoteRect = UiRect.TopBand("Quote", root.SceneObject, HeadHeight + 4f, 34f, 24f);
+        var quoteRect = UiRect.TopBand("Quote", host, HeadHeight + 4f, 34f, 24f);
         row.quoteBox = quoteRect.SceneObject;
         quoteRect.SceneObject.AddComponent<Image>().Color = WidgetTheme.Neutral.WithAlpha(0.25f);
         row.quoteText = Label.Plain("Text", quoteRect.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft);
         RectTransform.Of(row.quoteText.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-20f, 0f), Vector2.Zero);
         row.quote = Emoji(row.quoteText, config);
-        row.bodyText = Label.Plain("Body", root.SceneObject, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft);
+        row.bodyText = Label.Plain("Body", host, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft);
         row.bodyText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         row.body = Emoji(row.bodyText, config);
         if (kind is "request" or "points")
         {
-            row.picture = UiIcon.Create("Resource", root.SceneObject, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
-            row.action = LabelButton.Create("Give", root.SceneObject, "CHAT_SEND", ButtonStyle.Positive, new Vector2(230f, 60f), new Vector2(1f, 1f), Vector2.Zero, Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
+            row.picture = UiIcon.Create("Resource", host, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
+            row.action = LabelButton.Create("Give", host, "CHAT_SEND", ButtonStyle.Positive, new Vector2(230f, 60f), new Vector2(1f, 1f), Vector2.Zero, Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
         }
         if (kind == "request")
         {
-            row.progressBar = UiRect.Anchored("Progress", root.SceneObject, new Vector2(0f, 1f), new Vector2(300f, 16f), Vector2.Zero);
+            row.progressBar = UiRect.Anchored("Progress", host, new Vector2(0f, 1f), new Vector2(300f, 16f), Vector2.Zero);
             row.progressBar.Pivot = new Vector2(0f, 1f);
             row.progressBar.SceneObject.AddComponent<Image>().Color = WidgetTheme.Neutral.WithAlpha(0.5f);
             row.progressFill = RectTransform.Create("Fill", row.progressBar.SceneObject);
@@ -202,8 +208,8 @@ public sealed class MessageRowView : Component
         }
         if (kind == "clan")
         {
-            row.picture = UiIcon.Create("ClanIcon", root.SceneObject, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
-            row.cardText = Label.Plain("Card", root.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.UpperLeft);
+            row.picture = UiIcon.Create("ClanIcon", host, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
+            row.cardText = Label.Plain("Card", host, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.UpperLeft);
             row.cardText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         }
         return row;
@@ -217,8 +223,30 @@ public sealed class MessageRowView : Component
         return view;
     }
 
+    /// <summary>Lets the row be swiped to the left to answer it; the mark behind it shows how far.</summary>
+    public MessageSwipe AddSwipe()
+    {
+        var mark = UiIcon.Create("AnswerMark", SceneObject, AnswerMarkKey, new Vector2(36f, 36f), new Vector2(1f, 0.5f), new Vector2(-24f, 0f));
+        mark.SceneObject.SetAsFirstSibling();
+        answerIcon = mark.Image;
+        answerIcon.Color = answerIcon.Color.WithAlpha(0f);
+        var drag = SceneObject.AddComponent<Tarnwick.GameCore.Util.UiInput.NestedScrollDrag>();
+        drag.Horizontal = true;
+        swipe = SceneObject.AddComponent<MessageSwipe>();
+        swipe.viewRect = RectTransform.Of(SceneObject);
+        swipe.content = contentRect;
+        swipe.answerIcon = answerIcon;
+        return swipe;
+    }
+
+    public const string AnswerMarkKey = "placeholder/icon/ui-back";
+
+    /// <summary>True while a swipe runs: its release is no tap on the row or its buttons.</summary>
+    public bool AnswerInputBlocked => swipe?.AnswerInputBlocked ?? false;
+
     public void Fill(RowData data)
     {
+        swipe?.ResetAtRest();
         shownAsHead = data.Head;
         shownAsOwn = data.Own;
         var root = RectTransform.Of(SceneObject);

@@ -250,6 +250,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.List = FeedListView<ClanChatFeedItemType>.Build<ClanFeedListView>(body.SceneObject, core, config);
         panel.List.OnRowTapped = panel.RowTapped;
         panel.List.OnActionTapped = panel.Give;
+        panel.List.OnSwipeAnswer = panel.SwipedToAnswer;
         panel.Input = ChatInputView.Build(root.SceneObject, config, core.State.StickersStorage != null);
         panel.Input.OnSend += m => panel.feedBase?.SendMessageRequest(m);
         panel.Input.OnSticker += panel.StickerPicked;
@@ -337,6 +338,11 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         if (items.Count == 0) return;
         string name = row.nameText?.Value is { Length: > 0 } n ? n : item.Info.senderNick;
         ShowMenu(item, author, items, name);
+    }
+
+    private void SwipedToAnswer(MessageRowView row)
+    {
+        if (row.ClanItem is ClanChatFeedItem item) AnswerToPlayer(item.Id, item.PlayerId, item.Info.message);
     }
 
     /// <summary>The menu of a message (also what the gallery stages).</summary>

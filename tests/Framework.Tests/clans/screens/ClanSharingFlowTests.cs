@@ -148,13 +148,13 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Until(() => (row = SceneObject.FindObjectsOfType<MessageRowView>().FirstOrDefault(r => r.ClanItem?.FeedType == ClanChatFeedItemType.ResourceRequest)) != null, "the request reached A's chat");
         Idle();
         string rowPath = ScenePath.FullName(row!.SceneObject);
-        Click(rowPath + "/Give");
+        Click(rowPath + "/Content/Give");
         Until(() => a.Game.Cards[(CardType, CardId)] < 8 && a.Game.SoftCurrencyAdded.Count == 1, "A gave");
         Idle();
         // The server takes its own share: half of the five asked for, one answer per member.
         Assert.Equal(6, a.Game.Cards[(CardType, CardId)]);
         Assert.Equal(new[] { 600.0 }, a.Game.SoftCurrencyAdded);
-        Assert.False(ScenePath.Find(rowPath + "/Give").ActiveSelf && ScenePath.Find(rowPath + "/Give").GetComponent<Engine.Ui.Button>()!.Interactable);
+        Assert.False(ScenePath.Find(rowPath + "/Content/Give").ActiveSelf && ScenePath.Find(rowPath + "/Content/Give").GetComponent<Engine.Ui.Button>()!.Interactable);
         Leave();
 
         // B's hub now offers the take page, which credits the cards once. The warehouse checks at
