@@ -167,7 +167,7 @@ public sealed class LandingClanPanel : ClanPanel
     private void ShowChat()
     {
         if (chat != null || chatArea == null || Core == null) return;
-        chat = Chat.Views.ClanChatPanel.Build(chatArea.SceneObject, Core);
+        chat = Chat.Views.ClanChatPanel.Build(chatArea.SceneObject, Core, null, Pages?.System);
         chat.OpenUpgrades = () =>
         {
             if (Core?.State.Clan is { } clan) Pages?.ShowClanInfo(clan, InfoType.Upgrades);

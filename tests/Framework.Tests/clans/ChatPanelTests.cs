@@ -359,4 +359,124 @@ public sealed class ChatPanelTests : IDisposable
         Assert.False(chat.Input.answerBox.ActiveSelf);
         Assert.Equal(0f, Row(chat, 14).swipe!.Offset);
     }
+
+    [Fact]
+    public void A_tap_on_ones_own_name_opens_the_own_profile_another_name_opens_its_menu_and_each_tap_is_reported()
+    {
+        ClanCore core = Core();
+        core.State.Game = new Framework.Tests.Kernel.NullGameAdapter { PlayerId = "me" };
+        var analytics = new RecordingAnalytics();
+        core.State.Analytics = analytics;
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(14, "oleg", "hi"), Text(13, "me", "hello")]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        var opened = new List<(string, string?)>();
+        chat.OpenProfile = (id, clan) => opened.Add((id, clan));
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        const string content = Root + "/Body/Feed/Viewport/Content/";
+
+        ui.Click(content + "Message_13/Content/Name");
+        Assert.Equal([("me", "c1")], opened);
+        Assert.Null(SceneObject.FindObjectOfType<ChatMenuView>());
+
+        ui.Click(content + "Message_14/Content/Name");
+        Assert.NotNull(ScenePath.Find("ChatMenu/Panel/Profile"));
+        ui.Click("ChatMenu/Panel/Profile");
+        Assert.Equal(("oleg", "c1"), opened[^1]);
+
+        Assert.Equal(2, analytics.Events.Count(e => e.Name == "tap_on_nick" && (string?)e.Data!["message_type"] == "Message"));
+    }
+
+    private sealed class ActionButton : FeedCustomActionButton
+    {
+        public string id = string.Empty;
+        public int index;
+        public int clicks;
+
+        public override string Id => id;
+
+        public override int Index => index;
+    }
+
+    private static Engine.Assets.Prefab ActionTemplate(string id, int index) => Engine.Assets.Prefab.From(parent =>
+    {
+        var label = Tarnwick.GameCore.Ui.Widgets.LabelButton.Create("Action_" + id, parent!, "CHAT_SEND", Tarnwick.GameCore.Ui.Widgets.ButtonStyle.Neutral, new System.Numerics.Vector2(120f, 44f), new System.Numerics.Vector2(0f, 0.5f));
+        var button = label.SceneObject.AddComponent<ActionButton>();
+        (button.id, button.index) = (id, index);
+        label.Button.OnClick.AddListener(() => button.clicks++);
+        return label.SceneObject;
+    });
+
+    private sealed class ChangingProvider : SimpleFeedCustomActionController
+    {
+        public List<string> Added { get; } = new();
+        public List<string> Removed { get; } = new();
+        public (ClanCore?, Tarnwick.GameCore.Ui.Fragments.FragmentsSystem?) Injected { get; private set; }
+
+        public override void Inject(ClanCore? clanCore, Tarnwick.GameCore.Ui.Fragments.FragmentsSystem? fragmentsSystem)
+        {
+            base.Inject(clanCore, fragmentsSystem);
+            Injected = (clanCore, fragmentsSystem);
+        }
+
+        public override void ButtonAdded(FeedCustomActionButton button) => Added.Add(button.Id);
+
+        public override void ButtonRemoved(FeedCustomActionButton button) => Removed.Add(button.Id);
+
+        public void Change(params FeedCustomActionButton[] buttons) => OnButtonsUpdated(buttons.Length, buttons);
+    }
+
+    [Fact]
+    public void The_games_buttons_above_the_feed_stand_in_index_order_follow_the_providers_changes_and_click()
+    {
+        ClanCore core = Core();
+        var made = new List<ChangingProvider>();
+        core.Settings.Configuration.FeedCustomActions = () =>
+        {
+            var p = new ChangingProvider { Templates = [ActionTemplate("raid", 2), ActionTemplate("gift", 0), ActionTemplate("map", 1)] };
+            made.Add(p);
+            return p;
+        };
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(1, "oleg", "hi")]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        ui.Settle();
+        ChangingProvider provider = Assert.Single(made);
+        Assert.Same(core, provider.Injected.Item1);
+        const string row = Root + "/Tools/CustomActions";
+
+        Assert.True(ScenePath.Find(row).ActiveSelf);
+        Assert.Equal(["Action_gift", "Action_map", "Action_raid"], ScenePath.Find(row).Children.Select(c => c.Name));
+        Assert.Equal(["raid", "gift", "map"], provider.Added);
+        ui.Click(row + "/Action_map");
+        Assert.Equal(1, ((ActionButton)provider.Buttons![2]).clicks);
+
+        // "map" goes, a second "gift" is dropped for the one shown, "quest" comes
+        var buttons = provider.Buttons!;
+        var quest = ActionTemplate("quest", 1).Instantiate().GetComponent<ActionButton>()!;
+        var secondGift = ActionTemplate("gift", 5).Instantiate().GetComponent<ActionButton>()!;
+        provider.Change(buttons[0], buttons[1], secondGift, quest);
+        Assert.Equal(["map"], provider.Removed);
+        Assert.Equal(["Action_gift", "Action_quest", "Action_raid"], ScenePath.Find(row).Children.Select(c => c.Name));
+        Assert.Same(buttons[1], chat.CustomActions!.Shown[0]);
+
+        provider.Change();
+        Assert.False(ScenePath.Find(Root + "/Tools").FindChild("CustomActions")!.ActiveSelf);
+        chat.CustomActions.UpdateButtons(null);
+        Assert.False(chat.CustomActions.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_provider_or_with_no_buttons_there_is_no_row_of_buttons()
+    {
+        ClanCore core = Core();
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(1, "oleg", "hi")]);
+        ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
+        ui.Settle();
+        Assert.Null(ScenePath.Find(Root + "/Tools").FindChild("CustomActions"));
+
+        core.Settings.Configuration.FeedCustomActions = () => new FeedCustomActionController();
+        ClanChatPanel second = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, new ListFeedController<ClanChatFeedItemType>(core, [])).Chat!;
+        ui.Settle();
+        Assert.False(second.CustomActions!.SceneObject.ActiveSelf);
+    }
 }

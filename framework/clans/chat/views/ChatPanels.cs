@@ -50,6 +50,9 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     /// <summary>A tap on a row's name or text.</summary>
     public Action<MessageRowView>? OnRowTapped { get; set; }
 
+    /// <summary>A tap on a row's name; without a handler it is the row's tap.</summary>
+    public Action<MessageRowView>? OnNameTapped { get; set; }
+
     /// <summary>A tap on a row's own button (give to a request).</summary>
     public Action<MessageRowView>? OnActionTapped { get; set; }
 
@@ -184,6 +187,17 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         {
             if (!row.AnswerInputBlocked) OnActionTapped?.Invoke(row);
         });
+        if (row.nameText != null)
+        {
+            // the name takes its own taps (the row's tap is the message's)
+            row.nameText.RaycastTarget = true;
+            row.nameText.SceneObject.AddComponent<Button>().OnClick.AddListener(() =>
+            {
+                if (row.AnswerInputBlocked) return;
+                if (OnNameTapped != null) OnNameTapped(row);
+                else OnRowTapped?.Invoke(row);
+            });
+        }
         Prepare(row);
         return row;
     }

@@ -127,6 +127,7 @@ public sealed class MessageRowView : Component
 {
     public const float Width = 760f;
     public const float HeadHeight = 30f;
+    public const float NameMaxWidth = 480f;
 
     /// <summary>The give button's text; its argument is the amount one donation gives.</summary>
     public const string GiveKey = "CLANS_RESOURCE_REQUEST_SEND_BUTTON";
@@ -262,7 +263,11 @@ public sealed class MessageRowView : Component
         timeText!.Value = data.Head ? data.Time : string.Empty;
         bubble!.Color = (data.Own ? WidgetTheme.Positive.WithAlpha(0.18f) : WidgetTheme.PanelFill.WithAlpha(0.9f));
         float head = data.Head ? HeadHeight : 6f;
-        RectTransform.Of(nameText.SceneObject).SizeDelta = new Vector2(-32f, data.Head ? HeadHeight - 6f : 0f);
+        // the name is as wide as it reads, so the rest of the head is the message's to tap
+        var nameRect = RectTransform.Of(nameText.SceneObject);
+        nameRect.Pivot = new Vector2(0f, 1f);
+        float nameWidth = Math.Clamp(nameText.PreferredWidth + 8f, 40f, NameMaxWidth);
+        nameRect.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(nameWidth, data.Head ? HeadHeight - 6f : 0f), new Vector2(16f, -6f));
         if (kind == "sticker")
         {
             picture!.SetKey(data.Picture);

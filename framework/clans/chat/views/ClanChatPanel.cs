@@ -226,7 +226,10 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
 
     public ChatDropdownView? PushDropdown { get; private set; }
 
-    public static ClanChatPanel Build(SceneObject parent, ClanCore core, FeedController<ClanChatFeedItemType>? feed = null)
+    /// <summary>The game's own buttons above the feed, when the clans configuration supplies them.</summary>
+    public FeedCustomActionButtonController? CustomActions { get; private set; }
+
+    public static ClanChatPanel Build(SceneObject parent, ClanCore core, FeedController<ClanChatFeedItemType>? feed = null, GameCore.Ui.Fragments.FragmentsSystem? fragments = null)
     {
         var root = UiRect.Stretched("ClanChat", parent);
         var panel = root.SceneObject.AddComponent<ClanChatPanel>();
@@ -251,6 +254,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.List.OnRowTapped = panel.RowTapped;
         panel.List.OnActionTapped = panel.Give;
         panel.List.OnSwipeAnswer = panel.SwipedToAnswer;
+        panel.List.OnNameTapped = panel.NameTapped;
         panel.Input = ChatInputView.Build(root.SceneObject, config, core.State.StickersStorage != null);
         panel.Input.OnSend += m => panel.feedBase?.SendMessageRequest(m);
         panel.Input.OnSticker += panel.StickerPicked;
@@ -271,6 +275,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
             panel.Filters.FilterToggleValueChanged += () => reloaded.ReloadFeed(false, false, true);
         }
         panel.BuildTools(tools.SceneObject, root.SceneObject, config);
+        panel.BuildCustomActions(tools.SceneObject, core, fragments);
         feed.Presenter = panel.List;
         panel.List.Feed = feed;
         var pulled = feed;
@@ -297,6 +302,25 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         Pushes = pushes;
         PushDropdown = ChatDropdownView.Create("Pushes", tools, root, "CHAT_PUSHES", new Vector2(x, 0f), () => ChatDropdownView.PushRows(config.PushOptions, pushes));
         pushes.OnStatusUpdated += _ => PushDropdown?.Refresh();
+    }
+
+    /// <summary>A fresh copy of the configured provider, told the core and the pages, over a row at the left of the tool band.</summary>
+    private void BuildCustomActions(SceneObject tools, ClanCore core, GameCore.Ui.Fragments.FragmentsSystem? fragments)
+    {
+        if (core.Settings.Configuration.FeedCustomActions is not { } make) return;
+        IFeedCustomActionProvider provider = make();
+        provider.Inject(core, fragments);
+        var row = RectTransform.Create("CustomActions", tools);
+        row.Pivot = new Vector2(0f, 0.5f);
+        row.SetShape(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(440f, -8f), new Vector2(16f, 0f));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = WidgetTheme.SpaceSmall;
+        layout.ChildControlWidth = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        CustomActions = row.SceneObject.AddComponent<FeedCustomActionButtonController>();
+        CustomActions.root = row;
+        CustomActions.Inject(provider);
     }
 
     public FeedController<ClanChatFeedItemType>? FeedBase => feedBase;
@@ -338,6 +362,21 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         if (items.Count == 0) return;
         string name = row.nameText?.Value is { Length: > 0 } n ? n : item.Info.senderNick;
         ShowMenu(item, author, items, name);
+    }
+
+    /// <summary>A tap on a row's name: one's own opens the own profile, another's its menu.</summary>
+    private void NameTapped(MessageRowView row)
+    {
+        if (row.ClanItem is not ClanChatFeedItem item || Commands == null || Core == null) return;
+        Analytics.AnalyticsExtension.ReportChatNickTapped(Core.State.Analytics, item.FeedType.ToString());
+        string me = Core.State.Game?.PlayerId ?? string.Empty;
+        if (item.PlayerId.Length > 0 && string.Equals(item.PlayerId, me, StringComparison.Ordinal))
+        {
+            OpenPlayerProfile(me, Core.State.Clan?.Id);
+            return;
+        }
+        var items = Commands.ContextMenu(item, item.PlayerId);
+        if (items.Count > 0) ShowMenu(item, item.PlayerId, items, row.nameText?.Value is { Length: > 0 } n ? n : item.Info.senderNick);
     }
 
     private void SwipedToAnswer(MessageRowView row)
