@@ -32,6 +32,7 @@ public sealed class LandingClanPanel : ClanPanel
     public Button? playerTopButton;
     public Button? requestButton;
     public Button? takeButton;
+    public Button? badgesButton;
     public SceneObject? loader;
     public SceneObject? error;
     public Button? retryButton;
@@ -59,6 +60,7 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(plate?.placeButton, OpenRequests);
         Bind(requestButton, () => Pages?.ShowResourceRequests());
         Bind(takeButton, () => Pages?.ShowResourceTake());
+        Bind(badgesButton, () => Pages?.ShowFragment(GameCore.Ui.Fragments.ClanFragmentKind.PlayerBadges));
         Bind(retryButton, CheckStateForValidity);
         plate?.Inject(Core);
         if (Core != null)
@@ -144,6 +146,8 @@ public sealed class LandingClanPanel : ClanPanel
         string? playerId = state.Game?.PlayerId;
         ClanText.SetPlain(nickname, ClanText.PlayerName(cache?.LocalPlayer?.Nickname ?? state.Game?.Nickname, playerId));
         ClanText.SetPlain(badge, state.Game?.ActiveBadge is { Id.Length: > 0 } active ? ClanText.Format("CLANS_HUB_BADGE", ClansLocalization.Get("CLANS_BADGE_" + active.Id!.ToUpperInvariant() + "_NAME")) : string.Empty);
+        // the badges page is the player's own, in a clan or not, while the player badges are on
+        badgesButton?.SceneObject.SetActive(Core.PlayerBadgesStorage != null);
         bool inClan = state.IsUserInClan;
         noClan?.SetActive(!inClan);
         chatArea?.SceneObject.SetActive(inClan);

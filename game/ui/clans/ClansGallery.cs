@@ -160,7 +160,8 @@ internal sealed class ClansGallery : IGallerySamples
             hub.Pages.ShowFragment(GameCore.Ui.Fragments.ClanFragmentKind.PlayerBadges);
         }, after: () => SceneObject.FindObjectOfType<Tarnwick.Clans.Progression.Pages.PlayerBadgesFragment>()?.Select(tab));
 
-    private static void SampleBadges(ClanCore core)
+    /// <summary>Sample badge records of the game's badges and a store badge, in a storage the core takes.</summary>
+    internal static void SampleBadges(ClanCore core)
     {
         var storage = new Tarnwick.Clans.Progression.PlayerBadgesStorage { AlertSink = _ => { }, SaveNow = () => { } };
         storage.Connect(core, new Tarnwick.Clans.Progression.BadgeParams(new JObject { ["store_enabled"] = true }));

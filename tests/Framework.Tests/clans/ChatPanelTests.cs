@@ -322,7 +322,7 @@ public sealed class ChatPanelTests : IDisposable
         swipe.OnDrag(new(0, to, to - start));
         Assert.Equal(percent, swipe.DragPercent, 2);
         Assert.Equal(offset, swipe.Offset);
-        Assert.Equal(percent, row.answerIcon!.Color.A, 2);
+        Assert.Equal(percent, row.answerMark!.Alpha, 2);
         swipe.OnEndDrag(new(0, to, System.Numerics.Vector2.Zero));
 
         Assert.False(row.AnswerInputBlocked);
@@ -330,7 +330,7 @@ public sealed class ChatPanelTests : IDisposable
         if (answers) Assert.Equal(("oleg", 14L), (chat.Input.Mention!.Id, chat.Input.Mention.MessageId));
         // back over 0.2 s times the share: gone after a quarter second, the mark faded
         ui.Host.Step(20);
-        Assert.Equal((0f, 0f), (swipe.Offset, row.answerIcon.Color.A));
+        Assert.Equal((0f, 0f), (swipe.Offset, row.answerMark.Alpha));
     }
 
     [Fact]
@@ -478,5 +478,85 @@ public sealed class ChatPanelTests : IDisposable
         ClanChatPanel second = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, new ListFeedController<ClanChatFeedItemType>(core, [])).Chat!;
         ui.Settle();
         Assert.False(second.CustomActions!.SceneObject.ActiveSelf);
+    }
+
+    private sealed record BadgeLevel(double UpgradeValue, string Icon) : Tarnwick.GameCore.Kernel.Badges.IBadgeLevelConfiguration
+    {
+        public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? LargeIcon => new Tarnwick.GameCore.Assets.Sprites.AddressableNamedSprite(Icon + "-large");
+        public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? MediumIcon => new Tarnwick.GameCore.Assets.Sprites.AddressableNamedSprite(Icon);
+        public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? SmallIcon => null;
+        public string? ValueUnitKey => null;
+        public int Price => 0;
+        public void ApplyJson(JObject data) { }
+    }
+
+    private sealed record BadgeConfig(string Id, string Description, params BadgeLevel[] Records) : Tarnwick.GameCore.Kernel.Badges.IBadgeConfiguration
+    {
+        public int MaxLevel => Records.Length;
+        public bool ShouldSplitLevels => false;
+        public bool HasSynchronization => false;
+        public IReadOnlyList<Tarnwick.GameCore.Kernel.Badges.IBadgeLevelConfiguration> Levels => Records;
+        public Tarnwick.GameCore.Kernel.Badges.BadgeType BadgeType => Tarnwick.GameCore.Kernel.Badges.BadgeType.Achievable;
+        public Tarnwick.GameCore.Kernel.Badges.IGameBadgeConfiguration AsGameBadge =>
+            new Tarnwick.GameCore.Kernel.Badges.CoreBadge(Id, false, false, Records, MaxLevel, BadgeType);
+    }
+
+    private sealed class BadgeRepository(params Tarnwick.GameCore.Kernel.Badges.IBadgeConfiguration[] badges) : Tarnwick.GameCore.Kernel.Badges.IBadgeConfigurationRepository
+    {
+        public IReadOnlyList<Tarnwick.GameCore.Kernel.Badges.IBadgeConfiguration> BadgeConfigurations => badges;
+    }
+
+    private static ClanChatFeedItem Badge(long id, int type, string player, string message, string badge, int level) =>
+        new(new JObject { ["id"] = id, ["player_id"] = player, ["date"] = 900 + id, ["type"] = type, ["info"] = new JObject { ["message"] = message, ["badge_id"] = badge, ["level"] = level, ["perk_id"] = 3 } });
+
+    [Theory]
+    [InlineData(322, true, "badge", "words <b>", "Send 21 texts")]
+    [InlineData(322, false, "badge", "words <b>", null)]
+    [InlineData(323, true, "clanbadge", "", "Win 4 battles")]
+    [InlineData(323, false, "clanbadge", "", null)]
+    public void A_badge_message_shows_the_badge_beside_its_text_and_a_tap_on_the_badge_shows_its_alert(int type, bool module, string kind, string said, string? about)
+    {
+        Ui.UiHarness.AddTexts("chatbadges", [("CHAT_BADGE_TEXTS", "Send {0} texts", "Отправьте {0} сообщ."), ("CHAT_BADGE_WINS", "Win {0} battles", "Победите в {0} битвах")]);
+        var configuration = new ClansConfiguration { Chat = new ChatConfiguration(), ModulesConfig = new() { ClanBadgesModuleEnable = module } };
+        var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject())), null, () => 1000, () => 1000);
+        core.State.Clan = new Clan(JObject.Parse("{\"id\":\"c1\",\"title\":\"Oaks\",\"clan_members\":[{\"player_id\":\"me\",\"role\":1},{\"player_id\":\"oleg\",\"role\":1}]}"));
+        core.State.User = core.State.Clan.GetUser("me");
+        core.State.UserStatus = UserStatus.InClan;
+        core.State.Game = new Framework.Tests.Kernel.NullGameAdapter
+        {
+            PlayerId = "me",
+            ClanBadgesConfig = new BadgeRepository(new BadgeConfig("wins", "CHAT_BADGE_WINS", new BadgeLevel(2, "placeholder/icon/ui-lock"), new BadgeLevel(4, "placeholder/icon/ui-crown"))),
+        };
+        if (module)
+        {
+            var storage = new Tarnwick.Clans.Progression.PlayerBadgesStorage();
+            storage.Connect(core, new Tarnwick.Clans.Progression.BadgeParams(new JObject()));
+            storage.SaveNow = () => { };
+            storage.OnGameConnected([], new BadgeRepository(new BadgeConfig("texts", "CHAT_BADGE_TEXTS", new BadgeLevel(10, "placeholder/icon/ui-lock"), new BadgeLevel(21, "placeholder/icon/ui-medal"))), null);
+        }
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [type == 322 ? Badge(7, 322, "oleg", said, "texts", 2) : Badge(7, 323, "", said, "wins", 2)]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        var shown = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        chat.AlertSink = shown.Add;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        const string row = Root + "/Body/Feed/Viewport/Content/Message_7";
+        MessageRowView view = Row(chat, 7);
+
+        Assert.Equal(kind, view.kind);
+        string body = ScenePath.Find(row + "/Content/Body").GetComponent<Text>()!.Value;
+        if (said.Length > 0) Assert.StartsWith("words <noparse><</noparse>b>", body);
+        if (about != null) Assert.EndsWith(about, body);
+        Assert.Equal(module, view.picture!.SceneObject.ActiveSelf);
+        if (!module) return;
+        Assert.Equal(type == 322 ? "placeholder/icon/ui-medal" : "placeholder/icon/ui-crown", ((Tarnwick.GameCore.Assets.Sprites.AddressableNamedSprite)view.ShownSprite!).address);
+
+        ui.Click(row + "/Content/Badge");
+        var alert = Assert.IsAssignableFrom<Tarnwick.GameCore.Ui.Alerts.Badges.BadgeAlert>(Assert.Single(shown));
+        Assert.Equal(type == 322, alert is Tarnwick.GameCore.Ui.Alerts.Badges.PlayerBadgeAlert);
+        Assert.Equal((about, false), (alert.Description, alert.NewAward));
+        Assert.Equal((type == 322 ? "placeholder/icon/ui-medal" : "placeholder/icon/ui-crown") + "-large", ((Tarnwick.GameCore.Assets.Sprites.AddressableNamedSprite)alert.BadgeIcon!).address);
+        // another player's badge text is answered by a swipe like any text; the clan's badge is nobody's
+        Assert.Equal(type == 322, view.swipe != null && view.swipe.CanAnswer!());
     }
 }

@@ -28,7 +28,7 @@ internal sealed class NullGameAdapter : IGameAdapter
     public ActiveBadge? ActiveBadge { get; set; }
     public IEnumerable<PlayerBadge> UnlockedBadges { get; set; } = Array.Empty<PlayerBadge>();
     public IBadgeConfigurationRepository? PlayerBadgesConfig => null;
-    public IBadgeConfigurationRepository? ClanBadgesConfig => null;
+    public IBadgeConfigurationRepository? ClanBadgesConfig { get; set; }
     public List<GameResource> Resources { get; } = new();
     public List<GameResource> CreateResourceList() => Resources.ToList();
     public void GetInGameResourceDependInfo(int type, long id, double maxRequired, Block<ResourceDependInfo?>? onResult) => onResult.SafeInvoke(null);

@@ -261,7 +261,9 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
             ClanChatFeedItemType.StickerMessage => "sticker",
             ClanChatFeedItemType.ResourceRequest => "request",
             ClanChatFeedItemType.SpendPerk => "points",
-            ClanChatFeedItemType.SpentPerk => "text",
+            ClanChatFeedItemType.SpentPerk => "perk",
+            ClanChatFeedItemType.PlayerBadge => "badge",
+            ClanChatFeedItemType.ClanBadge => "clanbadge",
             _ => "system",
         };
     }
@@ -269,6 +271,9 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
     protected override void Bind(MessageRowView row, FeedItem<ClanChatFeedItemType> item) => row.ClanItem = item;
 
     protected override FeedItem<ClanChatFeedItemType>? ItemOf(MessageRowView row) => row.ClanItem;
+
+    /// <summary>A tap on the badge of a badge row (its alert).</summary>
+    public Action<MessageRowView>? OnBadgeTapped { get; set; }
 
     /// <summary>A swipe to the left far enough on another player's text row.</summary>
     public Action<MessageRowView>? OnSwipeAnswer { get; set; }
@@ -279,7 +284,15 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
 
     protected override void Prepare(MessageRowView row)
     {
-        if (row.kind is not ("text" or "badge")) return;
+        if (row.pictureButton != null)
+        {
+            MessageRowView tapped = row;
+            row.pictureButton.OnClick.AddListener(() =>
+            {
+                if (!tapped.AnswerInputBlocked) OnBadgeTapped?.Invoke(tapped);
+            });
+        }
+        if (row.kind is not ("text" or "perk" or "badge")) return;
         MessageSwipe swipe = row.AddSwipe();
         swipe.CanAnswer = () => row.ClanItem is { } item && IsSenderText(item.FeedType) && !string.Equals(item.PlayerId, Me, StringComparison.Ordinal);
         swipe.OnAnswer = () => OnSwipeAnswer?.Invoke(row);
@@ -311,7 +324,15 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
             case ClanChatFeedItemType.SpentPerk:
                 string perk = PerkLine(c.Info);
                 string said = ChatText.Escape(c.Info.message);
-                return new RowData("text", name, ChatFormat.RoleColour(config, role), time, said.Length > 0 ? said + "\n" + perk : perk, false, null, null, own, head, null);
+                string? perkIcon = core?.Settings.Configuration.PerksConfig.PerkIcon(c.Info.perkId);
+                return new RowData("perk", name, ChatFormat.RoleColour(config, role), time, said.Length > 0 ? said + "\n" + perk : perk, false, null, perkIcon, own, head, null);
+            case ClanChatFeedItemType.PlayerBadge:
+                return PlayerBadge(c, name, ChatFormat.RoleColour(config, role), time, head, own);
+            case ClanChatFeedItemType.ClanBadge:
+                var clanBadges = core?.ClanBadgesStorage;
+                string clanTitle = core?.State.Clan?.Title ?? string.Empty;
+                return new RowData("clanbadge", clanTitle, WidgetTheme.Title, time, clanBadges?.DescriptionOf(c.Info.badgeId, c.Info.BadgeLevel) ?? string.Empty, true, null, null, false, true, null,
+                    Sprite: clanBadges?.LevelOf(c.Info.badgeId, c.Info.BadgeLevel)?.MediumIcon);
             default:
                 string moderator = c.Info.moderatorId.Length > 0 ? NameOf(c.Info.moderatorId, null) : string.Empty;
                 // the names are other players' text: escaped before they join the localized line
@@ -349,6 +370,18 @@ public sealed partial class ClanFeedListView
         bool canGive = !mine && warehouse != null && warehouse.CanDonate(info.requestId)
             && warehouse.IsAvailableResource(info.resourceType, info.resourceId) && info.CurrentValue < info.value;
         return new RowData("request", name, colour, time, body, false, null, resource?.iconKey, own, head, null, progress, give, canGive);
+    }
+
+    /// <summary>The sender's words (or, without any, the line that the badge came) and the badge reached.</summary>
+    private RowData PlayerBadge(ClanChatFeedItem c, string name, Engine.Rendering.Color colour, string time, bool head, bool own)
+    {
+        ClanChatFeedInfo info = c.Info;
+        var badges = core?.PlayerBadgesStorage;
+        string said = info.message.Length > 0 ? ChatText.Escape(info.message) : ChatFormat.Localized("CHAT_EVENT_322", ChatText.Escape(name));
+        string? about = badges?.GetLocalizedDescription(info.badgeId, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon, info.BadgeLevel);
+        string body = string.IsNullOrEmpty(about) ? said : said + "\n" + ChatText.Escape(about);
+        var sprite = badges?.BadgeDataContainer.GetMediumIcon(info.badgeId, info.BadgeLevel, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon);
+        return new RowData("badge", name, colour, time, body, false, null, null, own, head, null, Sprite: sprite);
     }
 
     private static string Pretty(double amount) => GameCore.Util.Formats.AmountUtils.ToPrettyString(amount);

@@ -117,7 +117,8 @@ public static class ChatFormat
 
 /// <summary>What a message row shows; the feeds make one per item.</summary>
 public readonly record struct RowData(string Kind, string Name, Color NameColour, string Time, string Body, bool Escape, string? Quote, string? Picture, bool Own, bool Head, string? Card,
-    float Progress = 0f, string? Action = null, bool ActionEnabled = false, string ActionKey = MessageRowView.GiveKey);
+    float Progress = 0f, string? Action = null, bool ActionEnabled = false, string ActionKey = MessageRowView.GiveKey,
+    Tarnwick.GameCore.Assets.Sprites.AddressableSprite? Sprite = null);
 
 /// <summary>
 /// One message row: a head (name and time), a text with emoji, an optional quote, a sticker, or a
@@ -147,7 +148,8 @@ public sealed class MessageRowView : Component
     public RectTransform? progressFill;
     public LabelButton? action;
     public RectTransform? contentRect;
-    public Image? answerIcon;
+    public Button? pictureButton;
+    public CanvasGroup? answerMark;
     public MessageSwipe? swipe;
     public bool shownAsHead;
     public bool shownAsOwn;
@@ -207,6 +209,16 @@ public sealed class MessageRowView : Component
             row.progressFill = RectTransform.Create("Fill", row.progressBar.SceneObject);
             row.progressFill.SceneObject.AddComponent<Image>().Color = WidgetTheme.Positive;
         }
+        if (kind is "perk" or "badge" or "clanbadge")
+        {
+            // the raised upgrade's icon, or the badge: a tap on a badge shows its alert
+            row.picture = UiIcon.Create(kind == "perk" ? "Perk" : "Badge", host, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(16f, -(HeadHeight + 8f)));
+            if (kind != "perk")
+            {
+                row.picture.Image.RaycastTarget = true;
+                row.pictureButton = row.picture.SceneObject.AddComponent<Button>();
+            }
+        }
         if (kind == "clan")
         {
             row.picture = UiIcon.Create("ClanIcon", host, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
@@ -229,14 +241,15 @@ public sealed class MessageRowView : Component
     {
         var mark = UiIcon.Create("AnswerMark", SceneObject, AnswerMarkKey, new Vector2(36f, 36f), new Vector2(1f, 0.5f), new Vector2(-24f, 0f));
         mark.SceneObject.SetAsFirstSibling();
-        answerIcon = mark.Image;
-        answerIcon.Color = answerIcon.Color.WithAlpha(0f);
+        answerMark = mark.SceneObject.AddComponent<CanvasGroup>();
+        answerMark.Alpha = 0f;
+        answerMark.BlocksRaycasts = false;
         var drag = SceneObject.AddComponent<Tarnwick.GameCore.Util.UiInput.NestedScrollDrag>();
         drag.Horizontal = true;
         swipe = SceneObject.AddComponent<MessageSwipe>();
         swipe.viewRect = RectTransform.Of(SceneObject);
         swipe.content = contentRect;
-        swipe.answerIcon = answerIcon;
+        swipe.answerMark = answerMark;
         return swipe;
     }
 
@@ -282,7 +295,8 @@ public sealed class MessageRowView : Component
         UiRect.PlaceTopBand(RectTransform.Of(quoteBox), head + 4f, 34f, 16f);
         if (quoted) quote!.SetText(data.Quote, true);
         float top = head + (quoted ? 42f : 2f);
-        float left = kind == "clan" || (kind == "request" && !string.IsNullOrEmpty(data.Picture)) ? 108f : 16f;
+        bool pictured = kind is "perk" or "badge" or "clanbadge" && PlacePicture(data, head);
+        float left = pictured || kind == "clan" || (kind == "request" && !string.IsNullOrEmpty(data.Picture)) ? 108f : 16f;
         var bodyRect = RectTransform.Of(bodyText!.SceneObject);
         bodyRect.Pivot = new Vector2(0f, 1f);
         float full = RectTransform.Of(SceneObject).ParentRect?.Rect.Width ?? 0f;
@@ -292,6 +306,7 @@ public sealed class MessageRowView : Component
         float height = Math.Max(WidgetTheme.BodySize + 8f, bodyText.PreferredHeight + 4f);
         bodyRect.SizeDelta = new Vector2(width, height);
         float total = top + height + 10f;
+        if (pictured) total = Math.Max(total, head + 92f);
         if (kind == "clan")
         {
             picture!.SetKey(data.Picture);
@@ -305,6 +320,29 @@ public sealed class MessageRowView : Component
         }
         if (kind is "request" or "points") total = FillRequest(data, head, top + height, width, left);
         root.SizeDelta = new Vector2(0f, total);
+    }
+
+    /// <summary>The badge picture the row asked for last (it loads on its own).</summary>
+    public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? ShownSprite { get; private set; }
+
+    /// <summary>The upgrade's icon by key, a badge's by its sprite; false when there is none to show.</summary>
+    private bool PlacePicture(RowData data, float head)
+    {
+        bool shown;
+        if (kind == "perk")
+        {
+            picture!.SetKey(data.Picture);
+            shown = !string.IsNullOrEmpty(data.Picture);
+        }
+        else
+        {
+            ShownSprite = data.Sprite;
+            _ = picture!.View.SetSprite(data.Sprite);
+            shown = data.Sprite != null;
+        }
+        picture.SceneObject.SetActive(shown);
+        picture.RectTransform.AnchoredPosition = new Vector2(16f, -(head + 8f));
+        return shown;
     }
 
     /// <summary>The picture, how much came (requests), and the row's button when the row offers one.</summary>

@@ -255,6 +255,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.List.OnActionTapped = panel.Give;
         panel.List.OnSwipeAnswer = panel.SwipedToAnswer;
         panel.List.OnNameTapped = panel.NameTapped;
+        panel.List.OnBadgeTapped = panel.BadgeTapped;
         panel.Input = ChatInputView.Build(root.SceneObject, config, core.State.StickersStorage != null);
         panel.Input.OnSend += m => panel.feedBase?.SendMessageRequest(m);
         panel.Input.OnSticker += panel.StickerPicked;
@@ -377,6 +378,30 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         }
         var items = Commands.ContextMenu(item, item.PlayerId);
         if (items.Count > 0) ShowMenu(item, item.PlayerId, items, row.nameText?.Value is { Length: > 0 } n ? n : item.Info.senderNick);
+    }
+
+    /// <summary>Where the badge alerts of the rows go: the alerts feature unless a host gives another.</summary>
+    public Action<Alert>? AlertSink { get; set; }
+
+    /// <summary>A badge's alert with its large icon and the description of the level the message tells of.</summary>
+    private void BadgeTapped(MessageRowView row)
+    {
+        if (row.ClanItem is not ClanChatFeedItem item || Core == null) return;
+        string id = item.Info.badgeId;
+        int level = item.Info.BadgeLevel;
+        Alert? alert = null;
+        if (item.FeedType == ClanChatFeedItemType.PlayerBadge && Core.PlayerBadgesStorage is { } badges)
+        {
+            alert = new GameCore.Ui.Alerts.Badges.PlayerBadgeAlert(badges.BadgeDataContainer.GetLargeIcon(id, level, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon),
+                badges.GetLocalizedDescription(id, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon, level), false);
+        }
+        else if (item.FeedType == ClanChatFeedItemType.ClanBadge && Core.ClanBadgesStorage is { } clanBadges)
+        {
+            alert = new GameCore.Ui.Alerts.Badges.ClanBadgeAlert(clanBadges.LevelOf(id, level)?.LargeIcon, clanBadges.DescriptionOf(id, level), false);
+        }
+        if (alert == null) return;
+        if (AlertSink != null) AlertSink(alert);
+        else if (QJGC.IsInternalInitiated) QJGC.Features?.Alerts()?.AddAlert(alert);
     }
 
     private void SwipedToAnswer(MessageRowView row)

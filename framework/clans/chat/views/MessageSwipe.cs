@@ -16,7 +16,7 @@ public sealed class MessageSwipe : Component, INestedDragHelper
 {
     public RectTransform? viewRect;
     public RectTransform? content;
-    public Image? answerIcon;
+    public CanvasGroup? answerMark;
 
     /// <summary>The share of the full distance from which a release answers.</summary>
     public float AnswerTriggerPercent { get; set; } = 0.8f;
@@ -74,8 +74,8 @@ public sealed class MessageSwipe : Component, INestedDragHelper
         float seconds = BackAnimationTime * percent;
         if (content != null)
             Tween.To(() => Offset, SetOffset, 0f, seconds).SetUpdate(true).SetTarget(content);
-        if (answerIcon != null)
-            Tween.To(() => answerIcon.Color.A, SetIconAlpha, 0f, seconds).SetUpdate(true).SetTarget(answerIcon);
+        if (answerMark != null)
+            Tween.To(() => answerMark.Alpha, SetIconAlpha, 0f, seconds).SetUpdate(true).SetTarget(answerMark);
         DragPercent = 0f;
         if (percent >= AnswerTriggerPercent) OnAnswer?.Invoke();
     }
@@ -93,7 +93,7 @@ public sealed class MessageSwipe : Component, INestedDragHelper
     private void StopAnimations()
     {
         if (content != null) Tween.Kill(content);
-        if (answerIcon != null) Tween.Kill(answerIcon);
+        if (answerMark != null) Tween.Kill(answerMark);
     }
 
     private float LocalX(Vector2 screen)
@@ -111,7 +111,7 @@ public sealed class MessageSwipe : Component, INestedDragHelper
 
     private void SetIconAlpha(float alpha)
     {
-        if (answerIcon == null) return;
-        answerIcon.Color = answerIcon.Color.WithAlpha(alpha);
+        // the mark's own picture loads on its own: its group carries the swipe's opacity
+        if (answerMark != null) answerMark.Alpha = alpha;
     }
 }
