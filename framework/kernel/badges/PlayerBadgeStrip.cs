@@ -115,8 +115,16 @@ public sealed class PlayerBadgeStrip : Component
             image.Color = image.Color.WithAlpha(OpacityOf(i));
         }
         bool paging = items.Count > 1;
-        if (prev != null) prev.Interactable = paging && current > 0;
-        if (next != null) next.Interactable = paging && current < items.Count - 1;
+        SetUsable(prev, paging && current > 0);
+        SetUsable(next, paging && current < items.Count - 1);
+    }
+
+    /// <summary>An arrow that cannot page is shown faded.</summary>
+    private static void SetUsable(Button? arrow, bool usable)
+    {
+        if (arrow == null) return;
+        arrow.Interactable = usable;
+        if (arrow.TargetGraphic is { } graphic) graphic.Color = graphic.Color.WithAlpha(usable ? 1f : 0.4f);
     }
 
     private SceneObject NewSlot(SceneObject host, int index)

@@ -15,8 +15,8 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 
 /// <summary>
 /// Pictures of the clan chat in its stand-in host panel and of the global chat over the main menu
-/// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers",
-/// "-global_chat", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
+/// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers", "-clan_chat_swipe",
+/// "-clan_chat_badges", "-global_chat", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
 /// </summary>
 internal sealed class ChatGallery : IGallerySamples
 {
@@ -49,14 +49,17 @@ internal sealed class ChatGallery : IGallerySamples
         // the newest text of another player, scrolled into view and held two thirds of the way of a swipe to answer
         AddClan(g, "clan_chat_swipe", panel => Engine.Tweening.Tween.DelayedCall(0.15f, () =>
         {
-            if (panel.IsDestroyed || panel.List is not { scroll: { } scroll, content: { } content } list) return;
+            if (panel.IsDestroyed || panel.List is not { } list) return;
             if (list.Rows.FirstOrDefault(r => r.ClanItem is { FeedType: ClanChatFeedItemType.Message } item && item.PlayerId != Me) is not { swipe: { } swipe } row) return;
-            float room = content.Size.Y - (scroll.Viewport?.Size.Y ?? 0f);
-            float below = -Engine.Ui.RectTransform.Of(row.SceneObject).AnchoredPosition.Y - 40f;
-            scroll.VerticalNormalizedPosition = room <= 0f ? 0f : Math.Clamp(1f - (below / room), 0f, 1f);
+            ScrollTo(list, row);
             var at = new System.Numerics.Vector2(800f, 500f);
             swipe.OnBeginDrag(new(0, at, new(-12f, 0f)));
             swipe.OnDrag(new(0, at - new System.Numerics.Vector2(swipe.FullDragDistance * 0.66f * ScaleOf(row), 0f), new(-12f, 0f)));
+        }, ignoreTimeScale: true));
+        // the badge and upgrade messages, scrolled into view
+        AddClan(g, "clan_chat_badges", panel => Engine.Tweening.Tween.DelayedCall(0.15f, () =>
+        {
+            if (!panel.IsDestroyed && panel.List is { } list && list.Rows.FirstOrDefault(r => r.ClanItem?.FeedType == ClanChatFeedItemType.PlayerBadge) is { } row) ScrollTo(list, row);
         }, ignoreTimeScale: true));
         AddClan(g, "clan_chat_filters", panel => panel.FilterDropdown?.Open());
         AddClan(g, "clan_chat_pushes", panel => panel.PushDropdown?.Open());
@@ -97,6 +100,15 @@ internal sealed class ChatGallery : IGallerySamples
             Cleanup = Clear,
             SettleFrames = 30,
         });
+
+    /// <summary>The feed scrolled so that the row stands near the top of its view.</summary>
+    private static void ScrollTo(ClanFeedListView list, MessageRowView row)
+    {
+        if (list.scroll is not { } scroll || list.content is not { } content) return;
+        float room = content.Size.Y - (scroll.Viewport?.Size.Y ?? 0f);
+        float below = -Engine.Ui.RectTransform.Of(row.SceneObject).AnchoredPosition.Y - 40f;
+        scroll.VerticalNormalizedPosition = room <= 0f ? 0f : Math.Clamp(1f - (below / room), 0f, 1f);
+    }
 
     /// <summary>Screen pixels per local unit of a row.</summary>
     private static float ScaleOf(MessageRowView row)

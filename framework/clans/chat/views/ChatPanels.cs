@@ -275,6 +275,9 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
     /// <summary>A tap on the badge of a badge row (its alert).</summary>
     public Action<MessageRowView>? OnBadgeTapped { get; set; }
 
+    /// <summary>The quote of an answer to a message the server no longer keeps.</summary>
+    public const string MessageDeletedKey = "CLAN_CHAT_ANSWER_DELETED";
+
     /// <summary>A swipe to the left far enough on another player's text row.</summary>
     public Action<MessageRowView>? OnSwipeAnswer { get; set; }
 
@@ -308,7 +311,7 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
         {
             case ClanChatFeedItemType.Message:
                 string? quote = !c.IsAnswerMessage && !(c.IsAnswerMessageDeleted && c.Info.mentionedPlayerId.Length > 0) ? null
-                    : c.IsAnswerMessageDeleted ? ChatFormat.Localized("CHAT_QUOTE_DELETED")
+                    : c.IsAnswerMessageDeleted ? ChatFormat.Localized(MessageDeletedKey)
                     : NameOf(c.Info.mentionedPlayerId, null) + ": " + c.Info.mentionedMessage;
                 return new RowData("text", name, ChatFormat.RoleColour(config, role), time, c.Info.message, true, quote, null, own, head, null);
             case ClanChatFeedItemType.StickerMessage:

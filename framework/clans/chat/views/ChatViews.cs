@@ -239,9 +239,14 @@ public sealed class MessageRowView : Component
     /// <summary>Lets the row be swiped to the left to answer it; the mark behind it shows how far.</summary>
     public MessageSwipe AddSwipe()
     {
-        var mark = UiIcon.Create("AnswerMark", SceneObject, AnswerMarkKey, new Vector2(36f, 36f), new Vector2(1f, 0.5f), new Vector2(-24f, 0f));
-        mark.SceneObject.SetAsFirstSibling();
-        answerMark = mark.SceneObject.AddComponent<CanvasGroup>();
+        // a plate with the answer arrow over the row's right edge, faded in as the row moves left
+        var plate = UiRect.Anchored("AnswerMark", SceneObject, new Vector2(1f, 0.5f), new Vector2(36f, 36f), new Vector2(-8f, 0f));
+        plate.Pivot = new Vector2(1f, 0.5f);
+        var plateImage = plate.SceneObject.AddComponent<Image>();
+        plateImage.Color = WidgetTheme.Positive;
+        plateImage.RaycastTarget = false;
+        UiIcon.Create("Arrow", plate.SceneObject, AnswerMarkKey, new Vector2(26f, 26f), new Vector2(0.5f, 0.5f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        answerMark = plate.SceneObject.AddComponent<CanvasGroup>();
         answerMark.Alpha = 0f;
         answerMark.BlocksRaycasts = false;
         var drag = SceneObject.AddComponent<Tarnwick.GameCore.Util.UiInput.NestedScrollDrag>();
