@@ -262,6 +262,7 @@ public sealed class ChatPanelTests : IDisposable
     {
         ClanCore core = Core();
         core.State.User!.Role = role;
+        core.Settings.Configuration.PerksConfig.defaultPerkIcon = "placeholder/icon/ui-gear";
         var points = new ClanChatFeedItem(new JObject { ["id"] = 3, ["player_id"] = "oleg", ["date"] = 903, ["type"] = 320, ["info"] = new JObject { ["points"] = 4 } });
         var raised = new ClanChatFeedItem(new JObject { ["id"] = 2, ["player_id"] = "oleg", ["date"] = 500, ["type"] = 321, ["info"] = new JObject { ["message"] = "<size=500>go", ["perk_id"] = 9, ["level"] = 2 } });
         var feed = new ListFeedController<ClanChatFeedItemType>(core, [points, raised]);
@@ -277,6 +278,9 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(offered ? 1 : 0, opened);
         string body = ScenePath.Find(content + "Message_2/Content/Body").GetComponent<Text>()!.Value;
         Assert.StartsWith("<noparse><</noparse>size=500>go\n", body);
+        // the raised upgrade's own icon stands beside the words
+        var icon = ScenePath.Find(content + "Message_2/Content/Perk").GetComponent<Tarnwick.GameCore.Ui.Widgets.Icon>()!;
+        Assert.Equal("placeholder/icon/ui-gear", icon.Key);
     }
 
     private ClanChatPanel SwipeFeed(params ClanChatFeedItem[] items)
