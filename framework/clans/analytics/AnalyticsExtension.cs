@@ -34,6 +34,10 @@ public static class AnalyticsExtension
             ["clan_name"] = ping.ClanTitle,
         });
 
+    /// <summary>A tap on a name in the clan chat, with the kind of the message it stood on.</summary>
+    public static void ReportChatNickTapped(this IAnalyticsAdapter? analytics, string messageType) =>
+        Post(analytics, "tap_on_nick", new Dictionary<string, object?> { ["message_type"] = messageType });
+
     public static void AddClansMessageCountToUserProfile(this IAnalyticsAdapter? analytics, int count) => Guarded(analytics, a => a.AddNumberToUserProfile("clan_chat_messages", count));
 
     public static Dictionary<string, object?> CreateClanData(string? clanId, string? clanName) => new() { ["clan_id"] = clanId, ["clan_name"] = clanName };

@@ -39,6 +39,12 @@ public sealed class ClansConfiguration
     /// <summary>The pictures of the perks' screens; a missing section takes the theme's pictures.</summary>
     [JsonProperty("perksConfig")] public Progression.Pages.PerksConfig PerksConfig { get; set; } = new();
 
+    /// <summary>
+    /// Makes the provider of a game's own buttons above the clan feed; each feed takes a fresh one.
+    /// None: the feed shows no such row.
+    /// </summary>
+    [JsonIgnore] public Func<Chat.Views.IFeedCustomActionProvider>? FeedCustomActions { get; set; }
+
     [JsonProperty("minScoreInviteRequirement")] public double MinScoreInviteRequirement { get; set; }
     [JsonProperty("maxScoreInviteRequirement")] public double MaxScoreInviteRequirement { get; set; }
     public double StepScoreInviteRequirement => stepScoreInviteRequirement;

@@ -165,15 +165,26 @@ public sealed class ClanBadgesStorage : ClanModule
         foreach (ClanBadge badge in announced) BadgeAnnounced.SafeInvoke(badge);
     }
 
-    /// <summary>The clan's badge alert: its large icon and its description with the level's threshold put in as a value.</summary>
+    /// <summary>A level of a configured clan badge (1 is the first); none for an unknown badge or level.</summary>
+    public IBadgeLevelConfiguration? LevelOf(string? id, int level)
+    {
+        IBadgeConfiguration? config = clans.Game?.ClanBadgesConfig?.BadgeConfigurations.FirstOrDefault(c => string.Equals(c.Id, id, StringComparison.Ordinal));
+        return config != null && level >= 1 && level - 1 < config.Levels.Count ? config.Levels[level - 1] : null;
+    }
+
+    /// <summary>A clan badge's description with the level's threshold put in as a value (as text, never as a format); the id when it has none.</summary>
+    public string DescriptionOf(string? id, int level)
+    {
+        IBadgeConfiguration? config = clans.Game?.ClanBadgesConfig?.BadgeConfigurations.FirstOrDefault(c => string.Equals(c.Id, id, StringComparison.Ordinal));
+        return config?.Description is { Length: > 0 } key
+            ? ClansLocalization.Get(key).Replace("{0}", (LevelOf(id, level)?.UpgradeValue ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            : id ?? string.Empty;
+    }
+
+    /// <summary>The clan's badge alert: its large icon and its description.</summary>
     private void Announce(ClanBadge badge)
     {
-        IBadgeConfiguration? config = clans.Game?.ClanBadgesConfig?.BadgeConfigurations.FirstOrDefault(c => string.Equals(c.Id, badge.Id, StringComparison.Ordinal));
-        IBadgeLevelConfiguration? level = config != null && badge.Level >= 1 && badge.Level - 1 < config.Levels.Count ? config.Levels[badge.Level - 1] : null;
-        string description = config?.Description is { Length: > 0 } key
-            ? ClansLocalization.Get(key).Replace("{0}", (level?.UpgradeValue ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
-            : badge.Id;
-        var alert = new GameCore.Ui.Alerts.Badges.ClanBadgeAlert(level?.LargeIcon, description, badge.Level <= 1);
+        var alert = new GameCore.Ui.Alerts.Badges.ClanBadgeAlert(LevelOf(badge.Id, badge.Level)?.LargeIcon, DescriptionOf(badge.Id, badge.Level), badge.Level <= 1);
         if (AlertSink != null) AlertSink(alert);
         else if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<GameCore.Ui.Alerts.AlertsFeature>()?.AddAlert(alert);
     }

@@ -9,7 +9,7 @@ namespace Tarnwick.Clans.Screens;
 
 /// <summary>
 /// The clans hub's template for the landscape window. Stable names under "ClanHub/Content":
-/// "Player/Name", "Player/Badge", "Close", "Games", "Coin" (the soft currency's drops land there), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find";
+/// "Player/Name", "Player/Badge", "Player/Badges" (the badges page, while the player badges are on), "Close", "Games", "Coin" (the soft currency's drops land there), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find";
 /// "Chat" (the clan chat's area; "Chat/StandIn" until the chat feed fills it); the plate
 /// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator), "Plate/Unread"; the buttons
 /// "Buttons/MyClan", "Buttons/Top", "Buttons/Players" and, for a member, "Buttons/Request" (cards may be asked for) or "Buttons/Take" (cards came); the overlays "Loader" and "Error/Retry".
@@ -81,7 +81,10 @@ public static class ClanHubViews
                                 Plain("Name", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft).Band(0f, 48f, 0f)
                                     .To((LandingClanPanel p, Text t) => p.nickname = t),
                                 Plain("Badge", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(50f, 30f, 0f)
-                                    .To((LandingClanPanel p, Text t) => p.badge = t))
+                                    .To((LandingClanPanel p, Text t) => p.badge = t),
+                                Button("Badges", Progression.Pages.PlayerBadgesViews.TitleKey, ButtonStyle.Neutral, new Vector2(220f, 56f), new Vector2(1f, 0.5f), Vector2.Zero)
+                                    .Hidden()
+                                    .To((LandingClanPanel p, LabelButton b) => p.badgesButton = b.Button))
                             .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(2 * 48f + 80f + GamesWidth + 76f), 84f), new Vector2(-40f - (GamesWidth + 76f) / 2f, -84f)),
                         Cards(),
                         Close("Close", 64f).With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-40f, -40f))

@@ -34,6 +34,9 @@ public sealed class ClanProfileFragment : ClanFragment
     public LabelButton? demoteButton;
     public LabelButton? kickButton;
     public LabelButton? badgesButton;
+    public SceneObject? badgesBlock;
+    public Text? badgesTitle;
+    public GameCore.Kernel.Badges.PlayerBadgeStrip? badgesStrip;
 
     private string? playerId;
     private ClanUser? user;
@@ -65,6 +68,8 @@ public sealed class ClanProfileFragment : ClanFragment
         demoteButton?.Button.OnClick.AddListener(() => Act("DemoteUserRequest", "CLANS_NOTIF_ERROR_DEMOTE_PLAYER", (ok, fail) => Core!.DemotePlayer(user!.Id, ok, fail)));
         kickButton?.Button.OnClick.AddListener(Kick);
         badgesButton?.Button.OnClick.AddListener(() => Pages?.ShowFragment(ClanFragmentKind.PlayerBadges));
+        badgesStrip ??= badgesBlock?.GetComponentInChildren<GameCore.Kernel.Badges.PlayerBadgeStrip>(true);
+        if (badgesStrip != null) badgesStrip.OnTapped += ShowBadge;
         LoadPlayer();
     }
 
@@ -101,7 +106,51 @@ public sealed class ClanProfileFragment : ClanFragment
         countryContainer?.SetActive(hasCountry);
         if (hasCountry) ClanText.SetPlain(countryText, ClansLocalization.Get(profile.Country!));
         ClanText.SetPlain(roleText, user != null && clan != null ? ClansLocalization.Get(ClanText.RoleKey(user.Role)) : string.Empty);
+        UpdateBadges();
         UpdateView();
+    }
+
+    private bool IsLocal => playerId != null && string.Equals(playerId, Core?.State.Game?.PlayerId, StringComparison.Ordinal);
+
+    /// <summary>
+    /// The shown player's badges: the own from the badge storage, another's from the profile the game
+    /// server gave; the title counts them, and the own profile's button names the badges page for a holder.
+    /// </summary>
+    public void UpdateBadges()
+    {
+        var storage = Core?.PlayerBadgesStorage;
+        badgesBlock?.SetActive(storage != null);
+        if (storage == null || badgesStrip == null) return;
+        badgesStrip.Data = storage.BadgeDataContainer;
+        IEnumerable<GameCore.Kernel.Badges.PlayerBadge>? records;
+        GameCore.Kernel.Badges.ActiveBadge? shown;
+        if (IsLocal)
+        {
+            records = storage.BadgeList;
+            shown = storage.ActiveBadge;
+        }
+        else
+        {
+            var served = profile as GameCore.GameServer.IPlayerProfile;
+            records = served?.UnlockedBadges;
+            shown = served?.ActiveBadge;
+        }
+        badgesStrip.Bind(records?.Select(b => (b.Id, b.Level)), shown is { Id: { Length: > 0 } id } ? (id, shown.Level) : null);
+        int count = badgesStrip.Count;
+        string title = count < 1 ? ClansLocalization.Get("CLANS_PROFILE_BADGES_NONE")
+            : ClansLocalization.Localization?.Get("CLANS_PROFILE_BADGES_PLURAL", (long)count) ?? count.ToString(CultureInfo.InvariantCulture);
+        ClanText.SetPlain(badgesTitle, title.ToUpperInvariant());
+        badgesButton?.Label.SetKey(count > 0 ? "CLANS_PLAYER_BADGES_TITLE_HAS_ANY" : Progression.Pages.PlayerBadgesViews.TitleKey);
+    }
+
+    /// <summary>A tapped badge's alert: its large icon and the description of the level it stands for.</summary>
+    private void ShowBadge(GameCore.Kernel.Badges.PlayerBadgeStripItem item)
+    {
+        if (Core?.PlayerBadgesStorage is not { } storage || Disposed) return;
+        var alert = new GameCore.Ui.Alerts.Badges.PlayerBadgeAlert(storage.BadgeDataContainer.GetLargeIcon(item.Id, item.Level, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon),
+            storage.GetLocalizedDescription(item.Id, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon, item.Level), false);
+        if (storage.AlertSink != null) storage.AlertSink(alert);
+        else if (QJGC.IsInternalInitiated) QJGC.Features?.GetFeature<GameCore.Ui.Alerts.AlertsFeature>()?.AddAlert(alert);
     }
 
     /// <summary>A whole number: 1234.6 shows 1235.</summary>

@@ -10,7 +10,8 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The clan profile's template. Stable names under "ClanProfilePage/Container/Body": "Nickname",
 /// "Role", "Score/Value", "Online/Value", "Country/Value"; the action row "Actions" with "Ping"
-/// (its countdown "Ping/Timer"), "Promote", "Demote", "Kick"; "Badges" on the own profile.
+/// (its countdown "Ping/Timer"), "Promote", "Demote", "Kick"; "Badges" on the own profile; the badge block
+/// "BadgesBlock/Title" and its strip "BadgesBlock/Strip" (while the player badges are on).
 /// </summary>
 public static class ClanProfileViews
 {
@@ -26,6 +27,10 @@ public static class ClanProfileViews
                     .To(value))
             .Band(top, 56f, 200f);
 
+    /// <summary>The badge strip under the block's title.</summary>
+    private static void Strip(SceneObject block) =>
+        GameCore.Kernel.Badges.PlayerBadgeStrip.Create("Strip", block, new Vector2(0f, 0f), new Vector2(0f, 4f)).SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0f);
+
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ClanProfileFragment>("ClanProfilePage", "CLANS_PROFILE_TITLE",
             [
@@ -38,6 +43,12 @@ public static class ClanProfileViews
                     .To((ClanProfileFragment p, SceneObject o) => p.onlineContainer = o),
                 Line("Country", "CLANS_PROFILE_COUNTRY", 244f, (p, t) => p.countryText = t)
                     .To((ClanProfileFragment p, SceneObject o) => p.countryContainer = o),
+                Box("BadgesBlock",
+                        Plain("Title", string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(0f, 32f, 0f)
+                            .To((ClanProfileFragment p, Text t) => p.badgesTitle = t))
+                    .Band(308f, 124f, 200f)
+                    .With(o => Strip(o))
+                    .To((ClanProfileFragment p, SceneObject o) => p.badgesBlock = o),
                 Button("Badges", Progression.Pages.PlayerBadgesViews.TitleKey, ButtonStyle.Neutral, ActionSize, new Vector2(1f, 1f), new Vector2(-WidgetTheme.SpaceMedium, -WidgetTheme.SpaceSmall))
                     .Hidden()
                     .To((ClanProfileFragment p, LabelButton b) => p.badgesButton = b),

@@ -33,6 +33,7 @@ public sealed class LandingClanPanel : ClanPanel
     public Button? requestButton;
     public Button? takeButton;
     public Button? ourGamesButton;
+    public Button? badgesButton;
     public SceneObject? loader;
     public SceneObject? error;
     public Button? retryButton;
@@ -62,6 +63,7 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(requestButton, () => Pages?.ShowResourceRequests());
         Bind(takeButton, () => Pages?.ShowResourceTake());
         Bind(ourGamesButton, () => Pages?.ShowGames());
+        Bind(badgesButton, () => Pages?.ShowFragment(GameCore.Ui.Fragments.ClanFragmentKind.PlayerBadges));
         Bind(retryButton, CheckStateForValidity);
         plate?.Inject(Core);
         // the cards reach the clans through the list: wired first, then started
@@ -167,6 +169,8 @@ public sealed class LandingClanPanel : ClanPanel
         string? playerId = state.Game?.PlayerId;
         ClanText.SetPlain(nickname, ClanText.PlayerName(cache?.LocalPlayer?.Nickname ?? state.Game?.Nickname, playerId));
         ClanText.SetPlain(badge, state.Game?.ActiveBadge is { Id.Length: > 0 } active ? ClanText.Format("CLANS_HUB_BADGE", ClansLocalization.Get("CLANS_BADGE_" + active.Id!.ToUpperInvariant() + "_NAME")) : string.Empty);
+        // the badges page is the player's own, in a clan or not, while the player badges are on
+        badgesButton?.SceneObject.SetActive(Core.PlayerBadgesStorage != null);
         bool inClan = state.IsUserInClan;
         noClan?.SetActive(!inClan);
         chatArea?.SceneObject.SetActive(inClan);
@@ -190,7 +194,7 @@ public sealed class LandingClanPanel : ClanPanel
     private void ShowChat()
     {
         if (chat != null || chatArea == null || Core == null) return;
-        chat = Chat.Views.ClanChatPanel.Build(chatArea.SceneObject, Core);
+        chat = Chat.Views.ClanChatPanel.Build(chatArea.SceneObject, Core, null, Pages?.System);
         chat.OpenUpgrades = () =>
         {
             if (Core?.State.Clan is { } clan) Pages?.ShowClanInfo(clan, InfoType.Upgrades);

@@ -23,6 +23,10 @@ public sealed class CoreBadgeDataContainer : IBadgeDataContainer
         }
     }
 
+    /// <summary>A configured badge by id, or none.</summary>
+    public IBadgeConfiguration? FindConfig(string? id) =>
+        !string.IsNullOrEmpty(id) && badgeConfigs.TryGetValue(id, out var config) ? config : null;
+
     /// <summary>Record level + offset (a negative index is the first record); none past the last record or for an unknown id.</summary>
     public IBadgeLevelConfiguration? FindLevelData(string? id, int level, BadgeOffsetType badgeOffset)
     {

@@ -185,12 +185,12 @@ internal sealed class ClansGallery : IGallerySamples
         Add(g, name, Scenario.Member, hub =>
         {
             var core = hub.Pages!.Core;
-            SampleBadges(core);
             hub.Pages.ShowProfile(core.State.Game?.PlayerId, null, core.State.Clan);
             hub.Pages.ShowFragment(GameCore.Ui.Fragments.ClanFragmentKind.PlayerBadges);
         }, after: () => SceneObject.FindObjectOfType<Tarnwick.Clans.Progression.Pages.PlayerBadgesFragment>()?.Select(tab));
 
-    private static void SampleBadges(ClanCore core)
+    /// <summary>Sample badge records of the game's badges and a store badge, in a storage the core takes.</summary>
+    internal static void SampleBadges(ClanCore core)
     {
         var storage = new Tarnwick.Clans.Progression.PlayerBadgesStorage { AlertSink = _ => { }, SaveNow = () => { } };
         storage.Connect(core, new Tarnwick.Clans.Progression.BadgeParams(new JObject { ["store_enabled"] = true }));
@@ -231,6 +231,8 @@ internal sealed class ClansGallery : IGallerySamples
         var playerCore = new SampleClansPlayer(game?.PlayerId ?? "p1", game?.Nickname ?? "Aldric");
         var core = new ClanCore(new ClanFullSettings(configuration, parameters), playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), () => 0);
         core.UsersTopSource = (page, period, country, onSuccess, onFail) => onSuccess(SamplePlayersTop(playerCore.Id));
+        // the shipped game always has the player badges (the clans feature makes their storage)
+        SampleBadges(core);
         if (game != null)
         {
             previousTransport = NetworkRequest.Transport;
@@ -324,12 +326,22 @@ internal sealed class ClansGallery : IGallerySamples
         public IClansProfile? GetCachedProfile(string? playerId) =>
             playerId == null ? null : playerId == Id ? LocalPlayer : Nicks.TryGetValue(playerId, out var n) ? new Profile(playerId, n) : null;
 
-        private sealed record Profile(string? Id, string? Nickname) : IClansProfile
+        /// <summary>A sample player; another player shows a few of the game's badges on his profile.</summary>
+        private sealed record Profile(string? Id, string? Nickname) : IClansProfile, IPlayerProfile
         {
             public string? Country => "de";
             public double Score => 1250;
             public long Spheres => 0;
             public long WeeklySpheres => 0;
+            public bool IsLocal => false;
+            public long RegisterDate => 0;
+            public double WeeklyScore => 0;
+            public long League => 0;
+            public GameCore.Kernel.Icons.Icon Icon => GameCore.Kernel.Icons.Icon.Build((string?)null);
+            public string? ClanJoinToken => null;
+            public GameCore.Kernel.Badges.ActiveBadge? ActiveBadge => new("player_total_messages", 2);
+            public IEnumerable<GameCore.Kernel.Badges.PlayerBadge>? UnlockedBadges =>
+                [new("player_total_messages") { Level = 2 }, new("player_life_time") { Level = 3 }, new("storyline_complete") { Level = 1 }];
         }
     }
 

@@ -15,8 +15,8 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 
 /// <summary>
 /// Pictures of the clan chat in its stand-in host panel and of the global chat over the main menu
-/// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers",
-/// "-clan_photo_viewer", "-global_chat", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
+/// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers", "-clan_chat_swipe",
+/// "-clan_chat_badges", "-clan_photo_viewer", "-global_chat", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
 /// </summary>
 internal sealed class ChatGallery : IGallerySamples
 {
@@ -46,6 +46,21 @@ internal sealed class ChatGallery : IGallerySamples
             panel.Input!.field!.SetTextWithoutNotify("Count me in!");
         });
         AddClan(g, "clan_chat_stickers", panel => panel.Input!.stickers!.OnClick.Invoke());
+        // the newest text of another player, scrolled into view and held two thirds of the way of a swipe to answer
+        AddClan(g, "clan_chat_swipe", panel => Engine.Tweening.Tween.DelayedCall(0.15f, () =>
+        {
+            if (panel.IsDestroyed || panel.List is not { } list) return;
+            if (list.Rows.FirstOrDefault(r => r.ClanItem is { FeedType: ClanChatFeedItemType.Message } item && item.PlayerId != Me) is not { swipe: { } swipe } row) return;
+            ScrollTo(list, row);
+            var at = new System.Numerics.Vector2(800f, 500f);
+            swipe.OnBeginDrag(new(0, at, new(-12f, 0f)));
+            swipe.OnDrag(new(0, at - new System.Numerics.Vector2(swipe.FullDragDistance * 0.66f * ScaleOf(row), 0f), new(-12f, 0f)));
+        }, ignoreTimeScale: true));
+        // the badge and upgrade messages, scrolled into view
+        AddClan(g, "clan_chat_badges", panel => Engine.Tweening.Tween.DelayedCall(0.15f, () =>
+        {
+            if (!panel.IsDestroyed && panel.List is { } list && list.Rows.FirstOrDefault(r => r.ClanItem?.FeedType == ClanChatFeedItemType.PlayerBadge) is { } row) ScrollTo(list, row);
+        }, ignoreTimeScale: true));
         AddClan(g, "clan_chat_filters", panel => panel.FilterDropdown?.Open());
         AddClan(g, "clan_chat_pushes", panel => panel.PushDropdown?.Open());
         // the viewer as a tap on the photo message opens it, over the chat
@@ -88,6 +103,24 @@ internal sealed class ChatGallery : IGallerySamples
             SettleFrames = 30,
         });
 
+    /// <summary>The feed scrolled so that the row stands near the top of its view.</summary>
+    private static void ScrollTo(ClanFeedListView list, MessageRowView row)
+    {
+        if (list.scroll is not { } scroll || list.content is not { } content) return;
+        float room = content.Size.Y - (scroll.Viewport?.Size.Y ?? 0f);
+        float below = -Engine.Ui.RectTransform.Of(row.SceneObject).AnchoredPosition.Y - 40f;
+        scroll.VerticalNormalizedPosition = room <= 0f ? 0f : Math.Clamp(1f - (below / room), 0f, 1f);
+    }
+
+    /// <summary>Screen pixels per local unit of a row.</summary>
+    private static float ScaleOf(MessageRowView row)
+    {
+        var rect = Engine.Ui.RectTransform.Of(row.SceneObject);
+        Engine.Ui.RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, System.Numerics.Vector2.Zero, null, out var a);
+        Engine.Ui.RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new System.Numerics.Vector2(100f, 0f), null, out var b);
+        return Math.Abs(b.X - a.X) < 0.001f ? 1f : 100f / (b.X - a.X);
+    }
+
     private static SceneObject? Parent() =>
         FrameworkPagesGallery.Screens() is { } screens ? screens.CorePanels.Root?.SceneObject : null;
 
@@ -112,6 +145,7 @@ internal sealed class ChatGallery : IGallerySamples
         core.State.Validated = true;
         core.State.StickersStorage?.SetStickerBought("camp_wave");
         core.State.StickersStorage?.SetStickerBought("raid_swords");
+        Clans.ClansGallery.SampleBadges(core);
         return core;
     }
 
@@ -130,7 +164,7 @@ internal sealed class ChatGallery : IGallerySamples
         Item(13, "oleg", 120, 311, new JObject { ["message"] = "Ready when you are", ["sender_nick"] = "Oleg_the_Bold" }),
         Item(12, "tess", 200, 319, new JObject { ["sticker_id"] = "camp_wave" }),
         Item(11, "kit", 400, 311, new JObject { ["message"] = "Answering something old", ["sender_nick"] = "<b>Kit</b>", ["mentioned_player_id"] = "tess", ["mentioned_message_id"] = 0, ["mentioned_message"] = "" }),
-        Item(10, "tess", 500, 322, new JObject { ["badge_id"] = "b1", ["level"] = 2 }),
+        Item(10, "tess", 500, 322, new JObject { ["badge_id"] = "player_total_messages", ["level"] = 2, ["message"] = "Finally! <3" }),
         Item(9, "kit", 700, 313, new JObject { ["admin_id"] = "mara" }),
         Item(8, "oleg", 800, 309, new JObject { ["admin_id"] = "mara" }),
         Item(7, "mara", 900, 311, new JObject { ["message"] = "Who is up for the raid tonight? \U0001F525", ["sender_nick"] = "Mara" }),

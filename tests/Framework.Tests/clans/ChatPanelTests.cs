@@ -42,7 +42,7 @@ public sealed class ChatPanelTests : IDisposable
         feed.ReloadFeed(false, true, false);
         ui.Settle();
 
-        Text body = ScenePath.Find(Root + "/Body/Feed/Viewport/Content/Message_14/Body").GetComponent<Text>()!;
+        Text body = ScenePath.Find(Root + "/Body/Feed/Viewport/Content/Message_14/Content/Body").GetComponent<Text>()!;
         Assert.StartsWith("raid at <noparse><</noparse>size=500>eight <color=#00000000><quad", body.Value);
         Assert.Equal(1, body.SceneObject.GetComponent<EmojiTextView>()!.Placed);
 
@@ -233,14 +233,14 @@ public sealed class ChatPanelTests : IDisposable
         feed.ReloadFeed(false, true, false);
         ui.Settle();
         const string row = Root + "/Body/Feed/Viewport/Content/Message_5";
-        SceneObject give = ScenePath.Find(row).Find("Give")!;
+        SceneObject give = ScenePath.Find(row).Find("Content/Give")!;
         int pages = feed.FirstPagesRequested;
 
         Assert.Equal(button, give.ActiveSelf);
         Assert.Equal(live, button && give.GetComponent<Button>()!.Interactable);
         if (live)
         {
-            ui.Click(row + "/Give");
+            ui.Click(row + "/Content/Give");
             Assert.False(give.GetComponent<Button>()!.Interactable);
             var (_, value, ok, fail) = Assert.Single(server.Gives);
             Assert.Equal(3, value);
@@ -251,7 +251,7 @@ public sealed class ChatPanelTests : IDisposable
         Assert.Equal(sent, server.Gives.Count);
         Assert.Equal(firstPages, feed.FirstPagesRequested - pages);
         Assert.False(give.ActiveSelf && give.GetComponent<Button>()!.Interactable && what is "server says expired" or "gives and completes");
-        if (what == "gives, not complete") Assert.Equal(("3 / 10", true), (ScenePath.Find(row + "/Body").GetComponent<Text>()!.Value, give.GetComponent<Button>()!.Interactable));
+        if (what == "gives, not complete") Assert.Equal(("3 / 10", true), (ScenePath.Find(row + "/Content/Body").GetComponent<Text>()!.Value, give.GetComponent<Button>()!.Interactable));
     }
 
     [Theory]
@@ -262,6 +262,7 @@ public sealed class ChatPanelTests : IDisposable
     {
         ClanCore core = Core();
         core.State.User!.Role = role;
+        core.Settings.Configuration.PerksConfig.defaultPerkIcon = "placeholder/icon/ui-gear";
         var points = new ClanChatFeedItem(new JObject { ["id"] = 3, ["player_id"] = "oleg", ["date"] = 903, ["type"] = 320, ["info"] = new JObject { ["points"] = 4 } });
         var raised = new ClanChatFeedItem(new JObject { ["id"] = 2, ["player_id"] = "oleg", ["date"] = 500, ["type"] = 321, ["info"] = new JObject { ["message"] = "<size=500>go", ["perk_id"] = 9, ["level"] = 2 } });
         var feed = new ListFeedController<ClanChatFeedItemType>(core, [points, raised]);
@@ -272,11 +273,295 @@ public sealed class ChatPanelTests : IDisposable
         ui.Settle();
         const string content = Root + "/Body/Feed/Viewport/Content/";
 
-        Assert.Equal(offered, ScenePath.Find(content + "Message_3").Find("Give")!.ActiveSelf);
-        if (offered) ui.Click(content + "Message_3/Give");
+        Assert.Equal(offered, ScenePath.Find(content + "Message_3").Find("Content/Give")!.ActiveSelf);
+        if (offered) ui.Click(content + "Message_3/Content/Give");
         Assert.Equal(offered ? 1 : 0, opened);
-        string body = ScenePath.Find(content + "Message_2/Body").GetComponent<Text>()!.Value;
+        string body = ScenePath.Find(content + "Message_2/Content/Body").GetComponent<Text>()!.Value;
         Assert.StartsWith("<noparse><</noparse>size=500>go\n", body);
+        // the raised upgrade's own icon stands beside the words
+        var icon = ScenePath.Find(content + "Message_2/Content/Perk").GetComponent<Tarnwick.GameCore.Ui.Widgets.Icon>()!;
+        Assert.Equal("placeholder/icon/ui-gear", icon.Key);
+    }
+
+    private ClanChatPanel SwipeFeed(params ClanChatFeedItem[] items)
+    {
+        ClanCore core = Core();
+        core.State.Game = new Framework.Tests.Kernel.NullGameAdapter { PlayerId = "me" };
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, items.ToList());
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        return chat;
+    }
+
+    private static MessageRowView Row(ClanChatPanel chat, long id) => chat.List!.Rows.Single(r => r.ClanItem?.Id == id);
+
+    /// <summary>The screen point that stands the given local units left of where a swipe starts (the canvas may scale).</summary>
+    private static System.Numerics.Vector2 LeftBy(MessageRowView row, System.Numerics.Vector2 from, float units)
+    {
+        var rect = RectTransform.Of(row.SceneObject);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, from, null, out var a);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, from + new System.Numerics.Vector2(100f, 0f), null, out var b);
+        float unitsPerPixel = (b.X - a.X) / 100f;
+        return from - new System.Numerics.Vector2(units / unitsPerPixel, 0f);
+    }
+
+    [Theory]
+    [InlineData(27f, 1f, -27f, true)]
+    [InlineData(40f, 1f, -27f, true)]
+    [InlineData(13.5f, 0.5f, -13f, false)]
+    [InlineData(21.7f, 0.8f, -21f, true)]
+    [InlineData(21.33f, 0.79f, -21f, false)]
+    [InlineData(-10f, 0f, 0f, false)]
+    public void A_swipe_moves_the_text_by_its_share_of_the_full_distance_and_answers_from_four_fifths(float units, float percent, float offset, bool answers)
+    {
+        ClanChatPanel chat = SwipeFeed(Text(14, "oleg", "raid at eight"));
+        MessageRowView row = Row(chat, 14);
+        MessageSwipe swipe = row.swipe!;
+        var start = PlayScript.PointOf(Root + "/Body/Feed/Viewport/Content/Message_14");
+        var to = LeftBy(row, start, units);
+
+        swipe.OnBeginDrag(new(0, start, new(-12f, 0f)));
+        Assert.True(row.AnswerInputBlocked);
+        swipe.OnDrag(new(0, to, to - start));
+        Assert.Equal(percent, swipe.DragPercent, 2);
+        Assert.Equal(offset, swipe.Offset);
+        Assert.Equal(percent, row.answerMark!.Alpha, 2);
+        swipe.OnEndDrag(new(0, to, System.Numerics.Vector2.Zero));
+
+        Assert.False(row.AnswerInputBlocked);
+        Assert.Equal(answers, chat.Input!.answerBox!.ActiveSelf);
+        if (answers) Assert.Equal(("oleg", 14L), (chat.Input.Mention!.Id, chat.Input.Mention.MessageId));
+        // back over 0.2 s times the share: gone after a quarter second, the mark faded
+        ui.Host.Step(20);
+        Assert.Equal((0f, 0f), (swipe.Offset, row.answerMark.Alpha));
+    }
+
+    [Fact]
+    public void A_scripted_swipe_opens_the_answer_without_a_menu_and_ones_own_text_stays_put_and_tappable()
+    {
+        ClanChatPanel chat = SwipeFeed(Text(14, "oleg", "raid at <b>eight</b>"), Text(13, "me", "who comes?"));
+        const string content = Root + "/Body/Feed/Viewport/Content/";
+
+        ui.Play.Drag(content + "Message_14", new(-160f, 0f), 8).Step();
+        Assert.True(chat.Input!.answerBox!.ActiveSelf);
+        Assert.Equal(("oleg", 14L), (chat.Input.Mention!.Id, chat.Input.Mention.MessageId));
+        // the quote is another player's text: shown as typed
+        Assert.Contains("<noparse><</noparse>b>eight", chat.Input.answerQuote!.text!.Value);
+        Assert.Null(SceneObject.FindObjectOfType<ChatMenuView>());
+        ui.Host.Step(30);
+        Assert.Equal(0f, Row(chat, 14).swipe!.Offset);
+
+        chat.Input.CancelAnswer();
+        ui.Play.Drag(content + "Message_13", new(-160f, 0f), 8).Step();
+        Assert.False(chat.Input.answerBox.ActiveSelf);
+        Assert.False(Row(chat, 13).AnswerInputBlocked);
+        Assert.Equal(0f, Row(chat, 13).swipe!.Offset);
+
+        // a drag up and down belongs to the feed: the text does not move and nothing is answered
+        ui.Play.Drag(content + "Message_14", new(-4f, 120f), 8).Step();
+        Assert.False(chat.Input.answerBox.ActiveSelf);
+        Assert.Equal(0f, Row(chat, 14).swipe!.Offset);
+    }
+
+    [Fact]
+    public void A_tap_on_ones_own_name_opens_the_own_profile_another_name_opens_its_menu_and_each_tap_is_reported()
+    {
+        ClanCore core = Core();
+        core.State.Game = new Framework.Tests.Kernel.NullGameAdapter { PlayerId = "me" };
+        var analytics = new RecordingAnalytics();
+        core.State.Analytics = analytics;
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(14, "oleg", "hi"), Text(13, "me", "hello")]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        var opened = new List<(string, string?)>();
+        chat.OpenProfile = (id, clan) => opened.Add((id, clan));
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        const string content = Root + "/Body/Feed/Viewport/Content/";
+
+        ui.Click(content + "Message_13/Content/Name");
+        Assert.Equal([("me", "c1")], opened);
+        Assert.Null(SceneObject.FindObjectOfType<ChatMenuView>());
+
+        ui.Click(content + "Message_14/Content/Name");
+        Assert.NotNull(ScenePath.Find("ChatMenu/Panel/Profile"));
+        ui.Click("ChatMenu/Panel/Profile");
+        Assert.Equal(("oleg", "c1"), opened[^1]);
+
+        Assert.Equal(2, analytics.Events.Count(e => e.Name == "tap_on_nick" && (string?)e.Data!["message_type"] == "Message"));
+    }
+
+    private sealed class ActionButton : FeedCustomActionButton
+    {
+        public string id = string.Empty;
+        public int index;
+        public int clicks;
+
+        public override string Id => id;
+
+        public override int Index => index;
+    }
+
+    private static Engine.Assets.Prefab ActionTemplate(string id, int index) => Engine.Assets.Prefab.From(parent =>
+    {
+        var label = Tarnwick.GameCore.Ui.Widgets.LabelButton.Create("Action_" + id, parent!, "CHAT_SEND", Tarnwick.GameCore.Ui.Widgets.ButtonStyle.Neutral, new System.Numerics.Vector2(120f, 44f), new System.Numerics.Vector2(0f, 0.5f));
+        var button = label.SceneObject.AddComponent<ActionButton>();
+        (button.id, button.index) = (id, index);
+        label.Button.OnClick.AddListener(() => button.clicks++);
+        return label.SceneObject;
+    });
+
+    private sealed class ChangingProvider : SimpleFeedCustomActionController
+    {
+        public List<string> Added { get; } = new();
+        public List<string> Removed { get; } = new();
+        public (ClanCore?, Tarnwick.GameCore.Ui.Fragments.FragmentsSystem?) Injected { get; private set; }
+
+        public override void Inject(ClanCore? clanCore, Tarnwick.GameCore.Ui.Fragments.FragmentsSystem? fragmentsSystem)
+        {
+            base.Inject(clanCore, fragmentsSystem);
+            Injected = (clanCore, fragmentsSystem);
+        }
+
+        public override void ButtonAdded(FeedCustomActionButton button) => Added.Add(button.Id);
+
+        public override void ButtonRemoved(FeedCustomActionButton button) => Removed.Add(button.Id);
+
+        public void Change(params FeedCustomActionButton[] buttons) => OnButtonsUpdated(buttons.Length, buttons);
+    }
+
+    [Fact]
+    public void The_games_buttons_above_the_feed_stand_in_index_order_follow_the_providers_changes_and_click()
+    {
+        ClanCore core = Core();
+        var made = new List<ChangingProvider>();
+        core.Settings.Configuration.FeedCustomActions = () =>
+        {
+            var p = new ChangingProvider { Templates = [ActionTemplate("raid", 2), ActionTemplate("gift", 0), ActionTemplate("map", 1)] };
+            made.Add(p);
+            return p;
+        };
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(1, "oleg", "hi")]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        ui.Settle();
+        ChangingProvider provider = Assert.Single(made);
+        Assert.Same(core, provider.Injected.Item1);
+        const string row = Root + "/Tools/CustomActions";
+
+        Assert.True(ScenePath.Find(row).ActiveSelf);
+        Assert.Equal(["Action_gift", "Action_map", "Action_raid"], ScenePath.Find(row).Children.Select(c => c.Name));
+        Assert.Equal(["raid", "gift", "map"], provider.Added);
+        ui.Click(row + "/Action_map");
+        Assert.Equal(1, ((ActionButton)provider.Buttons![2]).clicks);
+
+        // "map" goes, a second "gift" is dropped for the one shown, "quest" comes
+        var buttons = provider.Buttons!;
+        var quest = ActionTemplate("quest", 1).Instantiate().GetComponent<ActionButton>()!;
+        var secondGift = ActionTemplate("gift", 5).Instantiate().GetComponent<ActionButton>()!;
+        provider.Change(buttons[0], buttons[1], secondGift, quest);
+        Assert.Equal(["map"], provider.Removed);
+        Assert.Equal(["Action_gift", "Action_quest", "Action_raid"], ScenePath.Find(row).Children.Select(c => c.Name));
+        Assert.Same(buttons[1], chat.CustomActions!.Shown[0]);
+
+        provider.Change();
+        Assert.False(ScenePath.Find(Root + "/Tools").FindChild("CustomActions")!.ActiveSelf);
+        chat.CustomActions.UpdateButtons(null);
+        Assert.False(chat.CustomActions.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_provider_or_with_no_buttons_there_is_no_row_of_buttons()
+    {
+        ClanCore core = Core();
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(1, "oleg", "hi")]);
+        ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed);
+        ui.Settle();
+        Assert.Null(ScenePath.Find(Root + "/Tools").FindChild("CustomActions"));
+
+        core.Settings.Configuration.FeedCustomActions = () => new FeedCustomActionController();
+        ClanChatPanel second = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, new ListFeedController<ClanChatFeedItemType>(core, [])).Chat!;
+        ui.Settle();
+        Assert.False(second.CustomActions!.SceneObject.ActiveSelf);
+    }
+
+    private sealed record BadgeLevel(double UpgradeValue, string Icon) : Tarnwick.GameCore.Kernel.Badges.IBadgeLevelConfiguration
+    {
+        public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? LargeIcon => new Tarnwick.GameCore.Assets.Sprites.AddressableNamedSprite(Icon + "-large");
+        public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? MediumIcon => new Tarnwick.GameCore.Assets.Sprites.AddressableNamedSprite(Icon);
+        public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? SmallIcon => null;
+        public string? ValueUnitKey => null;
+        public int Price => 0;
+        public void ApplyJson(JObject data) { }
+    }
+
+    private sealed record BadgeConfig(string Id, string Description, params BadgeLevel[] Records) : Tarnwick.GameCore.Kernel.Badges.IBadgeConfiguration
+    {
+        public int MaxLevel => Records.Length;
+        public bool ShouldSplitLevels => false;
+        public bool HasSynchronization => false;
+        public IReadOnlyList<Tarnwick.GameCore.Kernel.Badges.IBadgeLevelConfiguration> Levels => Records;
+        public Tarnwick.GameCore.Kernel.Badges.BadgeType BadgeType => Tarnwick.GameCore.Kernel.Badges.BadgeType.Achievable;
+        public Tarnwick.GameCore.Kernel.Badges.IGameBadgeConfiguration AsGameBadge =>
+            new Tarnwick.GameCore.Kernel.Badges.CoreBadge(Id, false, false, Records, MaxLevel, BadgeType);
+    }
+
+    private sealed class BadgeRepository(params Tarnwick.GameCore.Kernel.Badges.IBadgeConfiguration[] badges) : Tarnwick.GameCore.Kernel.Badges.IBadgeConfigurationRepository
+    {
+        public IReadOnlyList<Tarnwick.GameCore.Kernel.Badges.IBadgeConfiguration> BadgeConfigurations => badges;
+    }
+
+    private static ClanChatFeedItem Badge(long id, int type, string player, string message, string badge, int level) =>
+        new(new JObject { ["id"] = id, ["player_id"] = player, ["date"] = 900 + id, ["type"] = type, ["info"] = new JObject { ["message"] = message, ["badge_id"] = badge, ["level"] = level, ["perk_id"] = 3 } });
+
+    [Theory]
+    [InlineData(322, true, "badge", "words <b>", "Send 21 texts")]
+    [InlineData(322, false, "badge", "words <b>", null)]
+    [InlineData(323, true, "clanbadge", "", "Win 4 battles")]
+    [InlineData(323, false, "clanbadge", "", null)]
+    public void A_badge_message_shows_the_badge_beside_its_text_and_a_tap_on_the_badge_shows_its_alert(int type, bool module, string kind, string said, string? about)
+    {
+        Ui.UiHarness.AddTexts("chatbadges", [("CHAT_BADGE_TEXTS", "Send {0} texts", "Отправьте {0} сообщ."), ("CHAT_BADGE_WINS", "Win {0} battles", "Победите в {0} битвах")]);
+        var configuration = new ClansConfiguration { Chat = new ChatConfiguration(), ModulesConfig = new() { ClanBadgesModuleEnable = module } };
+        var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject())), null, () => 1000, () => 1000);
+        core.State.Clan = new Clan(JObject.Parse("{\"id\":\"c1\",\"title\":\"Oaks\",\"clan_members\":[{\"player_id\":\"me\",\"role\":1},{\"player_id\":\"oleg\",\"role\":1}]}"));
+        core.State.User = core.State.Clan.GetUser("me");
+        core.State.UserStatus = UserStatus.InClan;
+        core.State.Game = new Framework.Tests.Kernel.NullGameAdapter
+        {
+            PlayerId = "me",
+            ClanBadgesConfig = new BadgeRepository(new BadgeConfig("wins", "CHAT_BADGE_WINS", new BadgeLevel(2, "placeholder/icon/ui-lock"), new BadgeLevel(4, "placeholder/icon/ui-crown"))),
+        };
+        if (module)
+        {
+            var storage = new Tarnwick.Clans.Progression.PlayerBadgesStorage();
+            storage.Connect(core, new Tarnwick.Clans.Progression.BadgeParams(new JObject()));
+            storage.SaveNow = () => { };
+            storage.OnGameConnected([], new BadgeRepository(new BadgeConfig("texts", "CHAT_BADGE_TEXTS", new BadgeLevel(10, "placeholder/icon/ui-lock"), new BadgeLevel(21, "placeholder/icon/ui-medal"))), null);
+        }
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [type == 322 ? Badge(7, 322, "oleg", said, "texts", 2) : Badge(7, 323, "", said, "wins", 2)]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        var shown = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        chat.AlertSink = shown.Add;
+        feed.ReloadFeed(false, true, false);
+        ui.Settle();
+        const string row = Root + "/Body/Feed/Viewport/Content/Message_7";
+        MessageRowView view = Row(chat, 7);
+
+        Assert.Equal(kind, view.kind);
+        string body = ScenePath.Find(row + "/Content/Body").GetComponent<Text>()!.Value;
+        if (said.Length > 0) Assert.StartsWith("words <noparse><</noparse>b>", body);
+        if (about != null) Assert.EndsWith(about, body);
+        Assert.Equal(module, view.picture!.SceneObject.ActiveSelf);
+        if (!module) return;
+        Assert.Equal(type == 322 ? "placeholder/icon/ui-medal" : "placeholder/icon/ui-crown", ((Tarnwick.GameCore.Assets.Sprites.AddressableNamedSprite)view.ShownSprite!).address);
+
+        ui.Click(row + "/Content/Badge");
+        var alert = Assert.IsAssignableFrom<Tarnwick.GameCore.Ui.Alerts.Badges.BadgeAlert>(Assert.Single(shown));
+        Assert.Equal(type == 322, alert is Tarnwick.GameCore.Ui.Alerts.Badges.PlayerBadgeAlert);
+        Assert.Equal((about, false), (alert.Description, alert.NewAward));
+        Assert.Equal((type == 322 ? "placeholder/icon/ui-medal" : "placeholder/icon/ui-crown") + "-large", ((Tarnwick.GameCore.Assets.Sprites.AddressableNamedSprite)alert.BadgeIcon!).address);
+        // another player's badge text is answered by a swipe like any text; the clan's badge is nobody's
+        Assert.Equal(type == 322, view.swipe != null && view.swipe.CanAnswer!());
     }
 
     [Fact]
@@ -290,13 +575,13 @@ public sealed class ChatPanelTests : IDisposable
         feed.ReloadFeed(false, true, false);
         ui.Settle();
         const string row = Root + "/Body/Feed/Viewport/Content/Message_5";
-        Assert.True(ui.Kernel.StepUntil(() => ScenePath.Find(row + "/Photo").GetComponent<Image>()!.Sprite != null, 5));
+        Assert.True(ui.Kernel.StepUntil(() => ScenePath.Find(row + "/Content/Photo").GetComponent<Image>()!.Sprite != null, 5));
 
-        ui.Click(row + "/Photo");
+        ui.Click(row + "/Content/Photo");
         ui.Settle();
         var viewer = chat.Commands!.PhotoController!;
         Assert.True(viewer.IsShown);
-        Assert.Same(ScenePath.Find(row + "/Photo").GetComponent<Image>()!.Sprite, viewer.image!.Sprite);
+        Assert.Same(ScenePath.Find(row + "/Content/Photo").GetComponent<Image>()!.Sprite, viewer.image!.Sprite);
         Assert.Null(FindObjectsShown("ChatMenu"));
 
         ui.Click(Root + "/PhotoViewer");

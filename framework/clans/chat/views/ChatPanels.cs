@@ -50,6 +50,9 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     /// <summary>A tap on a row's name or text.</summary>
     public Action<MessageRowView>? OnRowTapped { get; set; }
 
+    /// <summary>A tap on a row's name; without a handler it is the row's tap.</summary>
+    public Action<MessageRowView>? OnNameTapped { get; set; }
+
     /// <summary>A tap on a row's own button (give to a request).</summary>
     public Action<MessageRowView>? OnActionTapped { get; set; }
 
@@ -160,6 +163,11 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     {
     }
 
+    /// <summary>What a kind of feed adds to a row it makes (the clan feed's swipe to answer).</summary>
+    protected virtual void Prepare(MessageRowView row)
+    {
+    }
+
     /// <summary>The item a shown row draws, or none.</summary>
     protected abstract FeedItem<T>? ItemOf(MessageRowView row);
 
@@ -173,9 +181,31 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
     {
         MessageRowView row = MessageRowView.Create(content!.SceneObject, kind, config);
         var button = row.SceneObject.AddComponent<Button>();
-        button.OnClick.AddListener(() => OnRowTapped?.Invoke(row));
-        row.action?.Button.OnClick.AddListener(() => OnActionTapped?.Invoke(row));
-        row.photoButton?.OnClick.AddListener(() => OnPhotoTapped?.Invoke(row));
+        // the release of a swipe is no tap on the row or its buttons
+        button.OnClick.AddListener(() =>
+        {
+            if (!row.AnswerInputBlocked) OnRowTapped?.Invoke(row);
+        });
+        row.action?.Button.OnClick.AddListener(() =>
+        {
+            if (!row.AnswerInputBlocked) OnActionTapped?.Invoke(row);
+        });
+        row.photoButton?.OnClick.AddListener(() =>
+        {
+            if (!row.AnswerInputBlocked) OnPhotoTapped?.Invoke(row);
+        });
+        if (row.nameText != null)
+        {
+            // the name takes its own taps (the row's tap is the message's)
+            row.nameText.RaycastTarget = true;
+            row.nameText.SceneObject.AddComponent<Button>().OnClick.AddListener(() =>
+            {
+                if (row.AnswerInputBlocked) return;
+                if (OnNameTapped != null) OnNameTapped(row);
+                else OnRowTapped?.Invoke(row);
+            });
+        }
+        Prepare(row);
         return row;
     }
 
@@ -219,7 +249,8 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         UiRect.PlaceTopBand(loader.RectTransform, 8f, 40f, 0f);
         loader.SceneObject.SetActive(false);
         list.loader = loader.SceneObject;
-        list.toBottom = LabelButton.Create("ToBottom", scrollRect.SceneObject, "CHAT_TO_NEWEST", ButtonStyle.Neutral, new Vector2(220f, 56f), new Vector2(1f, 0f), new Vector2(-126f, 44f), Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
+        list.toBottom = LabelButton.Create("ToBottom", scrollRect.SceneObject, "CHAT_TO_NEWEST", ButtonStyle.Neutral, new Vector2(220f, 56f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
+        // centred at the foot of the feed, clear of the rows' own buttons at the right
         list.toBottom.Button.OnClick.AddListener(list.ScrollToBottom);
         list.toBottom.SceneObject.SetActive(false);
         return list;
@@ -239,7 +270,9 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
             ClanChatFeedItemType.PhotoMessage => "photo",
             ClanChatFeedItemType.ResourceRequest => "request",
             ClanChatFeedItemType.SpendPerk => "points",
-            ClanChatFeedItemType.SpentPerk => "text",
+            ClanChatFeedItemType.SpentPerk => "perk",
+            ClanChatFeedItemType.PlayerBadge => "badge",
+            ClanChatFeedItemType.ClanBadge => "clanbadge",
             _ => "system",
         };
     }
@@ -247,6 +280,35 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
     protected override void Bind(MessageRowView row, FeedItem<ClanChatFeedItemType> item) => row.ClanItem = item;
 
     protected override FeedItem<ClanChatFeedItemType>? ItemOf(MessageRowView row) => row.ClanItem;
+
+    /// <summary>A tap on the badge of a badge row (its alert).</summary>
+    public Action<MessageRowView>? OnBadgeTapped { get; set; }
+
+    /// <summary>The quote of an answer to a message the server no longer keeps.</summary>
+    public const string MessageDeletedKey = "CLAN_CHAT_ANSWER_DELETED";
+
+    /// <summary>A swipe to the left far enough on another player's text row.</summary>
+    public Action<MessageRowView>? OnSwipeAnswer { get; set; }
+
+    /// <summary>The kinds drawn as a text of their sender: another player's may be answered by a swipe.</summary>
+    public static bool IsSenderText(ClanChatFeedItemType type) =>
+        type is ClanChatFeedItemType.Message or ClanChatFeedItemType.SpentPerk or ClanChatFeedItemType.PlayerBadge;
+
+    protected override void Prepare(MessageRowView row)
+    {
+        if (row.pictureButton != null)
+        {
+            MessageRowView tapped = row;
+            row.pictureButton.OnClick.AddListener(() =>
+            {
+                if (!tapped.AnswerInputBlocked) OnBadgeTapped?.Invoke(tapped);
+            });
+        }
+        if (row.kind is not ("text" or "perk" or "badge")) return;
+        MessageSwipe swipe = row.AddSwipe();
+        swipe.CanAnswer = () => row.ClanItem is { } item && IsSenderText(item.FeedType) && !string.Equals(item.PlayerId, Me, StringComparison.Ordinal);
+        swipe.OnAnswer = () => OnSwipeAnswer?.Invoke(row);
+    }
 
     protected override RowData Describe(FeedItem<ClanChatFeedItemType> item, bool head, bool own)
     {
@@ -258,7 +320,7 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
         {
             case ClanChatFeedItemType.Message:
                 string? quote = !c.IsAnswerMessage && !(c.IsAnswerMessageDeleted && c.Info.mentionedPlayerId.Length > 0) ? null
-                    : c.IsAnswerMessageDeleted ? ChatFormat.Localized("CHAT_QUOTE_DELETED")
+                    : c.IsAnswerMessageDeleted ? ChatFormat.Localized(MessageDeletedKey)
                     : NameOf(c.Info.mentionedPlayerId, null) + ": " + c.Info.mentionedMessage;
                 return new RowData("text", name, ChatFormat.RoleColour(config, role), time, c.Info.message, true, quote, null, own, head, null);
             case ClanChatFeedItemType.StickerMessage:
@@ -276,7 +338,15 @@ public sealed partial class ClanFeedListView : FeedListView<ClanChatFeedItemType
             case ClanChatFeedItemType.SpentPerk:
                 string perk = PerkLine(c.Info);
                 string said = ChatText.Escape(c.Info.message);
-                return new RowData("text", name, ChatFormat.RoleColour(config, role), time, said.Length > 0 ? said + "\n" + perk : perk, false, null, null, own, head, null);
+                string? perkIcon = core?.Settings.Configuration.PerksConfig.PerkIcon(c.Info.perkId);
+                return new RowData("perk", name, ChatFormat.RoleColour(config, role), time, said.Length > 0 ? said + "\n" + perk : perk, false, null, perkIcon, own, head, null);
+            case ClanChatFeedItemType.PlayerBadge:
+                return PlayerBadge(c, name, ChatFormat.RoleColour(config, role), time, head, own);
+            case ClanChatFeedItemType.ClanBadge:
+                var clanBadges = core?.ClanBadgesStorage;
+                string clanTitle = core?.State.Clan?.Title ?? string.Empty;
+                return new RowData("clanbadge", clanTitle, WidgetTheme.Title, time, clanBadges?.DescriptionOf(c.Info.badgeId, c.Info.BadgeLevel) ?? string.Empty, true, null, null, false, true, null,
+                    Sprite: clanBadges?.LevelOf(c.Info.badgeId, c.Info.BadgeLevel)?.MediumIcon);
             default:
                 string moderator = c.Info.moderatorId.Length > 0 ? NameOf(c.Info.moderatorId, null) : string.Empty;
                 // the names are other players' text: escaped before they join the localized line
@@ -314,6 +384,18 @@ public sealed partial class ClanFeedListView
         bool canGive = !mine && warehouse != null && warehouse.CanDonate(info.requestId)
             && warehouse.IsAvailableResource(info.resourceType, info.resourceId) && info.CurrentValue < info.value;
         return new RowData("request", name, colour, time, body, false, null, resource?.iconKey, own, head, null, progress, give, canGive);
+    }
+
+    /// <summary>The sender's words (or, without any, the line that the badge came) and the badge reached.</summary>
+    private RowData PlayerBadge(ClanChatFeedItem c, string name, Engine.Rendering.Color colour, string time, bool head, bool own)
+    {
+        ClanChatFeedInfo info = c.Info;
+        var badges = core?.PlayerBadgesStorage;
+        string said = info.message.Length > 0 ? ChatText.Escape(info.message) : ChatFormat.Localized("CHAT_EVENT_322", ChatText.Escape(name));
+        string? about = badges?.GetLocalizedDescription(info.badgeId, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon, info.BadgeLevel);
+        string body = string.IsNullOrEmpty(about) ? said : said + "\n" + ChatText.Escape(about);
+        var sprite = badges?.BadgeDataContainer.GetMediumIcon(info.badgeId, info.BadgeLevel, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon);
+        return new RowData("badge", name, colour, time, body, false, null, null, own, head, null, Sprite: sprite);
     }
 
     private static string Pretty(double amount) => GameCore.Util.Formats.AmountUtils.ToPrettyString(amount);

@@ -117,7 +117,8 @@ public static class ChatFormat
 
 /// <summary>What a message row shows; the feeds make one per item.</summary>
 public readonly record struct RowData(string Kind, string Name, Color NameColour, string Time, string Body, bool Escape, string? Quote, string? Picture, bool Own, bool Head, string? Card,
-    float Progress = 0f, string? Action = null, bool ActionEnabled = false, string ActionKey = MessageRowView.GiveKey);
+    float Progress = 0f, string? Action = null, bool ActionEnabled = false, string ActionKey = MessageRowView.GiveKey,
+    Tarnwick.GameCore.Assets.Sprites.AddressableSprite? Sprite = null);
 
 /// <summary>
 /// One message row: a head (name and time), a text with emoji, an optional quote, a sticker, or a
@@ -128,6 +129,7 @@ public sealed class MessageRowView : Component
     public const float Width = 760f;
     public const float HeadHeight = 30f;
     public static readonly Vector2 PhotoSize = new(240f, 150f);
+    public const float NameMaxWidth = 480f;
 
     /// <summary>The give button's text; its argument is the amount one donation gives.</summary>
     public const string GiveKey = "CLANS_RESOURCE_REQUEST_SEND_BUTTON";
@@ -147,6 +149,10 @@ public sealed class MessageRowView : Component
     public RectTransform? progressFill;
     public LabelButton? action;
     public Button? photoButton;
+    public RectTransform? contentRect;
+    public Button? pictureButton;
+    public CanvasGroup? answerMark;
+    public MessageSwipe? swipe;
     public bool shownAsHead;
     public bool shownAsOwn;
 
@@ -168,51 +174,64 @@ public sealed class MessageRowView : Component
             row.body = Emoji(row.bodyText, config);
             return row;
         }
-        var bubbleRect = UiRect.Stretched("Bubble", root.SceneObject);
+        // what a swipe moves: everything but the answer mark behind it
+        row.contentRect = UiRect.Stretched("Content", root.SceneObject);
+        SceneObject host = row.contentRect.SceneObject;
+        var bubbleRect = UiRect.Stretched("Bubble", host);
         row.bubble = bubbleRect.SceneObject.AddComponent<Image>();
         row.bubble.Color = WidgetTheme.PanelFill.WithAlpha(0.9f);
-        row.nameText = Label.Plain("Name", root.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.MiddleLeft);
+        row.nameText = Label.Plain("Name", host, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.MiddleLeft);
         UiRect.PlaceTopBand(RectTransform.Of(row.nameText.SceneObject), 6f, HeadHeight - 6f, 16f);
-        row.timeText = Label.Plain("Time", root.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight);
+        row.timeText = Label.Plain("Time", host, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight);
         UiRect.PlaceTopBand(RectTransform.Of(row.timeText.SceneObject), 6f, HeadHeight - 6f, 16f);
         if (kind == "sticker")
         {
-            row.picture = UiIcon.Create("Sticker", root.SceneObject, string.Empty, new Vector2(120f, 120f), new Vector2(0f, 1f), new Vector2(76f, -(HeadHeight + 66f)));
+            row.picture = UiIcon.Create("Sticker", host, string.Empty, new Vector2(120f, 120f), new Vector2(0f, 1f), new Vector2(76f, -(HeadHeight + 66f)));
             return row;
         }
         if (kind == "photo")
         {
-            row.picture = UiIcon.Create("Photo", root.SceneObject, string.Empty, PhotoSize, new Vector2(0f, 1f));
+            row.picture = UiIcon.Create("Photo", host, string.Empty, PhotoSize, new Vector2(0f, 1f));
             row.picture.Image.RaycastTarget = true;
             row.photoButton = row.picture.SceneObject.AddComponent<Button>();
             return row;
         }
-        var quoteRect = UiRect.TopBand("Quote", root.SceneObject, HeadHeight + 4f, 34f, 24f);
+        var quoteRect = UiRect.TopBand("Quote", host, HeadHeight + 4f, 34f, 24f);
         row.quoteBox = quoteRect.SceneObject;
         quoteRect.SceneObject.AddComponent<Image>().Color = WidgetTheme.Neutral.WithAlpha(0.25f);
         row.quoteText = Label.Plain("Text", quoteRect.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft);
         RectTransform.Of(row.quoteText.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-20f, 0f), Vector2.Zero);
         row.quote = Emoji(row.quoteText, config);
-        row.bodyText = Label.Plain("Body", root.SceneObject, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft);
+        row.bodyText = Label.Plain("Body", host, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.UpperLeft);
         row.bodyText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         row.body = Emoji(row.bodyText, config);
         if (kind is "request" or "points")
         {
-            row.picture = UiIcon.Create("Resource", root.SceneObject, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
-            row.action = LabelButton.Create("Give", root.SceneObject, "CHAT_SEND", ButtonStyle.Positive, new Vector2(230f, 60f), new Vector2(1f, 1f), Vector2.Zero, Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
+            row.picture = UiIcon.Create("Resource", host, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
+            row.action = LabelButton.Create("Give", host, "CHAT_SEND", ButtonStyle.Positive, new Vector2(230f, 60f), new Vector2(1f, 1f), Vector2.Zero, Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
         }
         if (kind == "request")
         {
-            row.progressBar = UiRect.Anchored("Progress", root.SceneObject, new Vector2(0f, 1f), new Vector2(300f, 16f), Vector2.Zero);
+            row.progressBar = UiRect.Anchored("Progress", host, new Vector2(0f, 1f), new Vector2(300f, 16f), Vector2.Zero);
             row.progressBar.Pivot = new Vector2(0f, 1f);
             row.progressBar.SceneObject.AddComponent<Image>().Color = WidgetTheme.Neutral.WithAlpha(0.5f);
             row.progressFill = RectTransform.Create("Fill", row.progressBar.SceneObject);
             row.progressFill.SceneObject.AddComponent<Image>().Color = WidgetTheme.Positive;
         }
+        if (kind is "perk" or "badge" or "clanbadge")
+        {
+            // the raised upgrade's icon, or the badge: a tap on a badge shows its alert
+            row.picture = UiIcon.Create(kind == "perk" ? "Perk" : "Badge", host, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(16f, -(HeadHeight + 8f)));
+            if (kind != "perk")
+            {
+                row.picture.Image.RaycastTarget = true;
+                row.pictureButton = row.picture.SceneObject.AddComponent<Button>();
+            }
+        }
         if (kind == "clan")
         {
-            row.picture = UiIcon.Create("ClanIcon", root.SceneObject, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
-            row.cardText = Label.Plain("Card", root.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.UpperLeft);
+            row.picture = UiIcon.Create("ClanIcon", host, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
+            row.cardText = Label.Plain("Card", host, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.UpperLeft);
             row.cardText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         }
         return row;
@@ -226,8 +245,36 @@ public sealed class MessageRowView : Component
         return view;
     }
 
+    /// <summary>Lets the row be swiped to the left to answer it; the mark behind it shows how far.</summary>
+    public MessageSwipe AddSwipe()
+    {
+        // a plate with the answer arrow over the row's right edge, faded in as the row moves left
+        var plate = UiRect.Anchored("AnswerMark", SceneObject, new Vector2(1f, 0.5f), new Vector2(36f, 36f), new Vector2(-8f, 0f));
+        plate.Pivot = new Vector2(1f, 0.5f);
+        var plateImage = plate.SceneObject.AddComponent<Image>();
+        plateImage.Color = WidgetTheme.Positive;
+        plateImage.RaycastTarget = false;
+        UiIcon.Create("Arrow", plate.SceneObject, AnswerMarkKey, new Vector2(26f, 26f), new Vector2(0.5f, 0.5f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        answerMark = plate.SceneObject.AddComponent<CanvasGroup>();
+        answerMark.Alpha = 0f;
+        answerMark.BlocksRaycasts = false;
+        var drag = SceneObject.AddComponent<Tarnwick.GameCore.Util.UiInput.NestedScrollDrag>();
+        drag.Horizontal = true;
+        swipe = SceneObject.AddComponent<MessageSwipe>();
+        swipe.viewRect = RectTransform.Of(SceneObject);
+        swipe.content = contentRect;
+        swipe.answerMark = answerMark;
+        return swipe;
+    }
+
+    public const string AnswerMarkKey = "placeholder/icon/ui-back";
+
+    /// <summary>True while a swipe runs: its release is no tap on the row or its buttons.</summary>
+    public bool AnswerInputBlocked => swipe?.AnswerInputBlocked ?? false;
+
     public void Fill(RowData data)
     {
+        swipe?.ResetAtRest();
         shownAsHead = data.Head;
         shownAsOwn = data.Own;
         var root = RectTransform.Of(SceneObject);
@@ -243,7 +290,11 @@ public sealed class MessageRowView : Component
         timeText!.Value = data.Head ? data.Time : string.Empty;
         bubble!.Color = (data.Own ? WidgetTheme.Positive.WithAlpha(0.18f) : WidgetTheme.PanelFill.WithAlpha(0.9f));
         float head = data.Head ? HeadHeight : 6f;
-        RectTransform.Of(nameText.SceneObject).SizeDelta = new Vector2(-32f, data.Head ? HeadHeight - 6f : 0f);
+        // the name is as wide as it reads, so the rest of the head is the message's to tap
+        var nameRect = RectTransform.Of(nameText.SceneObject);
+        nameRect.Pivot = new Vector2(0f, 1f);
+        float nameWidth = Math.Clamp(nameText.PreferredWidth + 8f, 40f, NameMaxWidth);
+        nameRect.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(nameWidth, data.Head ? HeadHeight - 6f : 0f), new Vector2(16f, -6f));
         if (kind == "sticker")
         {
             picture!.SetKey(data.Picture);
@@ -266,7 +317,8 @@ public sealed class MessageRowView : Component
         UiRect.PlaceTopBand(RectTransform.Of(quoteBox), head + 4f, 34f, 16f);
         if (quoted) quote!.SetText(data.Quote, true);
         float top = head + (quoted ? 42f : 2f);
-        float left = kind == "clan" || (kind == "request" && !string.IsNullOrEmpty(data.Picture)) ? 108f : 16f;
+        bool pictured = kind is "perk" or "badge" or "clanbadge" && PlacePicture(data, head);
+        float left = pictured || kind == "clan" || (kind == "request" && !string.IsNullOrEmpty(data.Picture)) ? 108f : 16f;
         var bodyRect = RectTransform.Of(bodyText!.SceneObject);
         bodyRect.Pivot = new Vector2(0f, 1f);
         float full = RectTransform.Of(SceneObject).ParentRect?.Rect.Width ?? 0f;
@@ -276,6 +328,7 @@ public sealed class MessageRowView : Component
         float height = Math.Max(WidgetTheme.BodySize + 8f, bodyText.PreferredHeight + 4f);
         bodyRect.SizeDelta = new Vector2(width, height);
         float total = top + height + 10f;
+        if (pictured) total = Math.Max(total, head + 92f);
         if (kind == "clan")
         {
             picture!.SetKey(data.Picture);
@@ -289,6 +342,29 @@ public sealed class MessageRowView : Component
         }
         if (kind is "request" or "points") total = FillRequest(data, head, top + height, width, left);
         root.SizeDelta = new Vector2(0f, total);
+    }
+
+    /// <summary>The badge picture the row asked for last (it loads on its own).</summary>
+    public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? ShownSprite { get; private set; }
+
+    /// <summary>The upgrade's icon by key, a badge's by its sprite; false when there is none to show.</summary>
+    private bool PlacePicture(RowData data, float head)
+    {
+        bool shown;
+        if (kind == "perk")
+        {
+            picture!.SetKey(data.Picture);
+            shown = !string.IsNullOrEmpty(data.Picture);
+        }
+        else
+        {
+            ShownSprite = data.Sprite;
+            _ = picture!.View.SetSprite(data.Sprite);
+            shown = data.Sprite != null;
+        }
+        picture.SceneObject.SetActive(shown);
+        picture.RectTransform.AnchoredPosition = new Vector2(16f, -(head + 8f));
+        return shown;
     }
 
     /// <summary>The picture, how much came (requests), and the row's button when the row offers one.</summary>

@@ -226,7 +226,10 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
 
     public ChatDropdownView? PushDropdown { get; private set; }
 
-    public static ClanChatPanel Build(SceneObject parent, ClanCore core, FeedController<ClanChatFeedItemType>? feed = null)
+    /// <summary>The game's own buttons above the feed, when the clans configuration supplies them.</summary>
+    public FeedCustomActionButtonController? CustomActions { get; private set; }
+
+    public static ClanChatPanel Build(SceneObject parent, ClanCore core, FeedController<ClanChatFeedItemType>? feed = null, GameCore.Ui.Fragments.FragmentsSystem? fragments = null)
     {
         var root = UiRect.Stretched("ClanChat", parent);
         var panel = root.SceneObject.AddComponent<ClanChatPanel>();
@@ -250,6 +253,9 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.List = FeedListView<ClanChatFeedItemType>.Build<ClanFeedListView>(body.SceneObject, core, config);
         panel.List.OnRowTapped = panel.RowTapped;
         panel.List.OnActionTapped = panel.Give;
+        panel.List.OnSwipeAnswer = panel.SwipedToAnswer;
+        panel.List.OnNameTapped = panel.NameTapped;
+        panel.List.OnBadgeTapped = panel.BadgeTapped;
         panel.Input = ChatInputView.Build(root.SceneObject, config, core.State.StickersStorage != null);
         panel.Input.OnSend += m => panel.feedBase?.SendMessageRequest(m);
         panel.Input.OnSticker += panel.StickerPicked;
@@ -273,6 +279,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
             panel.Filters.FilterToggleValueChanged += () => reloaded.ReloadFeed(false, false, true);
         }
         panel.BuildTools(tools.SceneObject, root.SceneObject, config);
+        panel.BuildCustomActions(tools.SceneObject, core, fragments);
         feed.Presenter = panel.List;
         panel.List.Feed = feed;
         var pulled = feed;
@@ -299,6 +306,25 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         Pushes = pushes;
         PushDropdown = ChatDropdownView.Create("Pushes", tools, root, "CHAT_PUSHES", new Vector2(x, 0f), () => ChatDropdownView.PushRows(config.PushOptions, pushes));
         pushes.OnStatusUpdated += _ => PushDropdown?.Refresh();
+    }
+
+    /// <summary>A fresh copy of the configured provider, told the core and the pages, over a row at the left of the tool band.</summary>
+    private void BuildCustomActions(SceneObject tools, ClanCore core, GameCore.Ui.Fragments.FragmentsSystem? fragments)
+    {
+        if (core.Settings.Configuration.FeedCustomActions is not { } make) return;
+        IFeedCustomActionProvider provider = make();
+        provider.Inject(core, fragments);
+        var row = RectTransform.Create("CustomActions", tools);
+        row.Pivot = new Vector2(0f, 0.5f);
+        row.SetShape(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(440f, -8f), new Vector2(16f, 0f));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = WidgetTheme.SpaceSmall;
+        layout.ChildControlWidth = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        CustomActions = row.SceneObject.AddComponent<FeedCustomActionButtonController>();
+        CustomActions.root = row;
+        CustomActions.Inject(provider);
     }
 
     public FeedController<ClanChatFeedItemType>? FeedBase => feedBase;
@@ -340,6 +366,50 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         if (items.Count == 0) return;
         string name = row.nameText?.Value is { Length: > 0 } n ? n : item.Info.senderNick;
         ShowMenu(item, author, items, name);
+    }
+
+    /// <summary>A tap on a row's name: one's own opens the own profile, another's its menu.</summary>
+    private void NameTapped(MessageRowView row)
+    {
+        if (row.ClanItem is not ClanChatFeedItem item || Commands == null || Core == null) return;
+        Analytics.AnalyticsExtension.ReportChatNickTapped(Core.State.Analytics, item.FeedType.ToString());
+        string me = Core.State.Game?.PlayerId ?? string.Empty;
+        if (item.PlayerId.Length > 0 && string.Equals(item.PlayerId, me, StringComparison.Ordinal))
+        {
+            OpenPlayerProfile(me, Core.State.Clan?.Id);
+            return;
+        }
+        var items = Commands.ContextMenu(item, item.PlayerId);
+        if (items.Count > 0) ShowMenu(item, item.PlayerId, items, row.nameText?.Value is { Length: > 0 } n ? n : item.Info.senderNick);
+    }
+
+    /// <summary>Where the badge alerts of the rows go: the alerts feature unless a host gives another.</summary>
+    public Action<Alert>? AlertSink { get; set; }
+
+    /// <summary>A badge's alert with its large icon and the description of the level the message tells of.</summary>
+    private void BadgeTapped(MessageRowView row)
+    {
+        if (row.ClanItem is not ClanChatFeedItem item || Core == null) return;
+        string id = item.Info.badgeId;
+        int level = item.Info.BadgeLevel;
+        Alert? alert = null;
+        if (item.FeedType == ClanChatFeedItemType.PlayerBadge && Core.PlayerBadgesStorage is { } badges)
+        {
+            alert = new GameCore.Ui.Alerts.Badges.PlayerBadgeAlert(badges.BadgeDataContainer.GetLargeIcon(id, level, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon),
+                badges.GetLocalizedDescription(id, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon, level), false);
+        }
+        else if (item.FeedType == ClanChatFeedItemType.ClanBadge && Core.ClanBadgesStorage is { } clanBadges)
+        {
+            alert = new GameCore.Ui.Alerts.Badges.ClanBadgeAlert(clanBadges.LevelOf(id, level)?.LargeIcon, clanBadges.DescriptionOf(id, level), false);
+        }
+        if (alert == null) return;
+        if (AlertSink != null) AlertSink(alert);
+        else if (QJGC.IsInternalInitiated) QJGC.Features?.Alerts()?.AddAlert(alert);
+    }
+
+    private void SwipedToAnswer(MessageRowView row)
+    {
+        if (row.ClanItem is ClanChatFeedItem item) AnswerToPlayer(item.Id, item.PlayerId, item.Info.message);
     }
 
     /// <summary>The menu of a message (also what the gallery stages).</summary>

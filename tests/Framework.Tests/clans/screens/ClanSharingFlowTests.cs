@@ -154,7 +154,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         string rowPath = ScenePath.FullName(row!.SceneObject);
         int landed = 0;
         SceneObject.FindObjectOfType<Tarnwick.Clans.View.Drops.ClanDropItemReceiver>()!.OnItemDelivered += () => landed++;
-        Click(rowPath + "/Give");
+        Click(rowPath + "/Content/Give");
         Until(() => a.Game.Cards[(CardType, CardId)] < 8 && a.Game.SoftCurrencyAdded.Count == 1, "A gave");
         Idle();
         // The server takes its own share: half of the five asked for, one answer per member.
@@ -162,7 +162,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Assert.Equal(new[] { 600.0 }, a.Game.SoftCurrencyAdded);
         // the reward's gold flew from the give button to the hub's coin
         Until(() => landed >= 5, "the reward's gold landed");
-        Assert.False(ScenePath.Find(rowPath + "/Give").ActiveSelf && ScenePath.Find(rowPath + "/Give").GetComponent<Engine.Ui.Button>()!.Interactable);
+        Assert.False(ScenePath.Find(rowPath + "/Content/Give").ActiveSelf && ScenePath.Find(rowPath + "/Content/Give").GetComponent<Engine.Ui.Button>()!.Interactable);
         Leave();
 
         // B's hub now offers the take page, which credits the cards once. The warehouse checks at

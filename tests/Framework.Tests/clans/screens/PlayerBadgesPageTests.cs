@@ -1,3 +1,4 @@
+using Engine.Play;
 using Framework.Tests.Ui.Pages;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Clans.Progression;
@@ -28,6 +29,9 @@ public sealed class PlayerBadgesPageTests : IDisposable
         ("BADGE_UNIT_MESSAGES", "{0} message|{0} messages", "{0} сообщение|{0} сообщения|{0} сообщений"),
         ("BADGE_DAYS", "Play {0} days", "Играйте {0} дн."),
         ("BADGE_SHOP", "Bought for {0}", "Куплен за {0}"),
+        ("CLANS_PROFILE_BADGES_NONE", "No badges yet", "Пока нет значков"),
+        ("CLANS_PROFILE_BADGES_PLURAL", "{0} badge|{0} badges", "{0} значок|{0} значка|{0} значков"),
+        ("CLANS_PLAYER_BADGES_TITLE_HAS_ANY", "My badges", "Мои значки"),
     });
 
     public void Dispose()
@@ -63,8 +67,8 @@ public sealed class PlayerBadgesPageTests : IDisposable
     private static readonly Badge Days = new("days", "BADGE_DAYS", BadgeType.Achievable, true, new Level(1, 0), new Level(7, 0), new Level(30, 0));
     private static readonly Badge Shop = new("shop", "BADGE_SHOP", BadgeType.Purchasable, false, new Level(0, 30), new Level(0, 60));
 
-    /// <summary>The player holds messages 1, days 2 (split) and no store badge; the page opens from the own profile.</summary>
-    private PlayerBadgesFragment Open(bool store)
+    /// <summary>The hub of a player who holds messages 1, days 2 (split) and no store badge.</summary>
+    private LandingClanPanel Prepare(bool store)
     {
         clans.AnswerInClan(1);
         clans.ConnectQuietly();
@@ -73,15 +77,102 @@ public sealed class PlayerBadgesPageTests : IDisposable
         storage.SaveNow = () => { };
         var records = new[] { new PlayerBadge("messages") { Level = 1, Type = BadgeType.Achievable }, new PlayerBadge("days") { Level = 2, Type = BadgeType.Achievable } };
         storage.OnGameConnected(records, new Repository(Messages, Days, Shop), null);
-        var hub = ClanScreensTests.OpenHub(ui, clans);
-        var profile = hub.Pages!.ShowProfile("p1", null, clans.State.Clan)!;
-        Assert.True(ui.Kernel.StepUntil(() => profile.Profile != null, 400));
-        ui.Settle();
+        return ClanScreensTests.OpenHub(ui, clans);
+    }
+
+    /// <summary>The badges page, opened from the own profile.</summary>
+    private PlayerBadgesFragment Open(bool store)
+    {
+        var hub = Prepare(store);
+        OpenProfile(hub, "p1");
         ui.Click("ClanProfilePage/Container/Body/Badges");
         ui.Settle();
         var page = Assert.IsType<PlayerBadgesFragment>(hub.fragmentsController!.CurrentFragment);
         page.AlertSink = alerts.Add;
         return page;
+    }
+
+    private ClanProfileFragment OpenProfile(LandingClanPanel hub, string playerId)
+    {
+        var profile = hub.Pages!.ShowProfile(playerId, null, clans.State.Clan)!;
+        Assert.True(ui.Kernel.StepUntil(() => profile.Profile != null, 400));
+        ui.Settle();
+        return profile;
+    }
+
+    /// <summary>Another player as the game server serves him: his badges and the one he shows.</summary>
+    private sealed record ServedProfile(string? Id, string? Nickname, ActiveBadge? ActiveBadge, IEnumerable<PlayerBadge>? UnlockedBadges)
+        : Tarnwick.GameCore.GameServer.IPlayerProfile, Tarnwick.Clans.Core.IClansProfile
+    {
+        public bool IsLocal => false;
+        public long RegisterDate => 0;
+        public double Score => 0;
+        public double WeeklyScore => 0;
+        public string? Country => null;
+        public long League => 0;
+        public Tarnwick.GameCore.Kernel.Icons.Icon Icon => Tarnwick.GameCore.Kernel.Icons.Icon.Build((string?)null);
+        public long Spheres => 0;
+        public long WeeklySpheres => 0;
+        public string? ClanJoinToken => null;
+    }
+
+    private const string Block = "ClanProfilePage/Container/Body/BadgesBlock";
+
+    private static string Strip(PlayerBadgeStrip strip) =>
+        string.Join(" ", strip.Items.Select(i => (i.Selected ? "*" : "") + i.Id + i.Level));
+
+    [Theory]
+    [InlineData("en", "3 BADGES", "MY BADGES")]
+    [InlineData("ru", "3 ЗНАЧКА", "МОИ ЗНАЧКИ")]
+    public void The_own_profile_strips_the_held_badges_marks_the_shown_one_and_a_tap_on_one_shows_its_alert(string language, string title, string button)
+    {
+        Tarnwick.GameCore.Kernel.QJGC.Features!.Localization()!.CurrentLanguageCode = language;
+        Prepare(store: false);
+        storage.SetActiveBadge("days", 2);
+        var profile = OpenProfile(ui.Screens.ClanPanels.Hub!, "p1");
+        var strip = profile.badgesStrip!;
+
+        Assert.Equal("messages1 days1 *days2", Strip(strip));
+        Assert.Equal(title, ScenePath.Find(Block + "/Title").GetComponent<Engine.Ui.Text>()!.Value);
+        Assert.Equal(button, ScenePath.Find("ClanProfilePage/Container/Body/Badges/Label").GetComponent<Engine.Ui.Text>()!.Value);
+        Assert.Equal([false, false, true], new[] { 0, 1, 2 }.Select(i => ScenePath.Find(Block + "/Strip/Viewport/Badge_" + i).FindChild("Active")!.ActiveSelf));
+
+        alerts.Clear();
+        ui.Click(Block + "/Strip/Viewport/Badge_0");
+        var alert = Assert.IsType<PlayerBadgeAlert>(Assert.Single(alerts));
+        Assert.Equal((language == "en" ? "Send 10 messages" : "Отправьте 10 сообщений", false), (alert.Description, alert.NewAward));
+    }
+
+    [Fact]
+    public void Another_players_profile_shows_his_served_badges_without_the_way_to_the_badges_page()
+    {
+        Prepare(store: false);
+        clans.PlayerCore.Cache.Profiles["p3"] = new ServedProfile("p3", "Mira", new ActiveBadge("messages", 2),
+            [new PlayerBadge("messages") { Level = 2 }, new PlayerBadge("nobody_knows") { Level = 1 }, new PlayerBadge("days") { Level = 0 }, new PlayerBadge("shop") { Level = 1 }]);
+        var profile = OpenProfile(ui.Screens.ClanPanels.Hub!, "p3");
+
+        Assert.Equal("*messages2 shop1", Strip(profile.badgesStrip!));
+        Assert.Equal("2 BADGES", ScenePath.Find(Block + "/Title").GetComponent<Engine.Ui.Text>()!.Value);
+        Assert.False(profile.badgesButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_player_without_badges_shows_placeholders_and_the_none_title_and_the_hub_leads_to_the_badges_page()
+    {
+        Prepare(store: false);
+        ui.Click("ClanHub/Content/Player/Badges");
+        Assert.IsType<PlayerBadgesFragment>(ui.Screens.ClanPanels.Hub!.fragmentsController!.CurrentFragment);
+
+        clans.PlayerCore.Cache.Profiles["p4"] = new ServedProfile("p4", "Nobody", null, null);
+        var profile = OpenProfile(ui.Screens.ClanPanels.Hub!, "p4");
+        int selections = 0;
+        profile.badgesStrip!.OnSelected += _ => selections++;
+        profile.badgesStrip.Bind(null);
+
+        Assert.Equal(0, profile.badgesStrip.Count);
+        Assert.Equal(6, ScenePath.Find(Block + "/Strip/Viewport").Children.Count(c => c.Name.StartsWith("Placeholder_", StringComparison.Ordinal) && c.ActiveSelf));
+        Assert.Equal("NO BADGES YET", ScenePath.Find(Block + "/Title").GetComponent<Engine.Ui.Text>()!.Value);
+        Assert.Equal(0, selections);
     }
 
     private static string Names(PlayerBadgesFragment page) =>
