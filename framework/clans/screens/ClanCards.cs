@@ -158,6 +158,12 @@ public sealed class SupportCard : BaseCard
     public override void OnClick() => FragmentsSystem?.Show<ClanSupportFragment>(ClanFragmentKind.Support, null);
 }
 
+/// <summary>The makers' other games.</summary>
+public sealed class GamesCard : BaseCard
+{
+    public override void OnClick() => FragmentsSystem?.ShowGames();
+}
+
 /// <summary>
 /// A horizontal strip of cards; arrows show on a side where marked cards lie out of view, and a tap
 /// on one brings the nearest such card in.

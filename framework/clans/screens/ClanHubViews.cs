@@ -9,7 +9,7 @@ namespace Tarnwick.Clans.Screens;
 
 /// <summary>
 /// The clans hub's template for the landscape window. Stable names under "ClanHub/Content":
-/// "Player/Name", "Player/Badge", "Player/Badges" (the badges page, while the player badges are on), "Close", "Games", "Coin" (the soft currency's drops land there), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find";
+/// "Player/Name", "Player/Badge", "Player/Badges" (the badges page, while the player badges are on), "Close", "Coin" (the soft currency's drops land there), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find";
 /// "Chat" (the clan chat's area; "Chat/StandIn" until the chat feed fills it); the plate
 /// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator), "Plate/Unread"; the buttons
 /// "Buttons/MyClan", "Buttons/Top", "Buttons/Players" and, for a member, "Buttons/Request" (cards may be asked for) or "Buttons/Take" (cards came); the overlays "Loader" and "Error/Retry".
@@ -18,17 +18,18 @@ public static class ClanHubViews
 {
     public const string Key = "clans/panels/hub";
     public const float ColumnWidth = 420f;
-    private const float GamesWidth = 240f;
+    // the player's name and badge line on the left of the top band; the cards take the rest up to the coin and the close button
+    private const float PlayerWidth = 302f;
 
     public static readonly Vector2 ButtonSize = new(380f, 72f);
 
-    public static readonly Vector2 CardSize = new(200f, 56f);
+    public static readonly Vector2 CardSize = new(165f, 56f);
     public const string ClansCardKey = "CLANS_CARD_CLANS";
     public const string FriendsCardKey = "CLANS_CARD_FRIENDS";
     public const string SupportCardKey = "CLANS_CARD_SUPPORT";
 
     /// <summary>
-    /// The strip of cards along the top ("Cards/Viewport/Content/Clans", "Friends", "Support", each with its
+    /// The strip of cards along the top ("Cards/Viewport/Content/Clans", "Friends", "Support", "Games" (the makers' other games), each with its
     /// "Mark/Count"; the arrows "Cards/Prev", "Cards/Next"); it starts once the hub has wired it.
     /// </summary>
     private static UiNode Cards() =>
@@ -37,7 +38,8 @@ public static class ClanHubViews
                         Box("Content",
                                 Card<ClansCard>("Clans", ClansCardKey),
                                 Card<FriendsCard>("Friends", FriendsCardKey),
-                                Card<SupportCard>("Support", SupportCardKey))
+                                Card<SupportCard>("Support", SupportCardKey),
+                                Card<GamesCard>("Games", GamesViews.TitleKey))
                             .Pivot(0f, 0.5f)
                             .Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
                             .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })
@@ -54,7 +56,7 @@ public static class ClanHubViews
                     .To((CardsListController c, LabelButton b) => c.movePrevButton = b.Button),
                 Button("Next", ">", ButtonStyle.Neutral, new Vector2(44f, 44f), new Vector2(1f, 0.5f))
                     .To((CardsListController c, LabelButton b) => c.moveNextButton = b.Button))
-            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(ColumnWidth + 180f), 72f), new Vector2(ColumnWidth / 2f - 40f, -62f))
+            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(PlayerWidth + 48f + 10f + 160f), 72f), new Vector2((PlayerWidth + 48f + 10f - 160f) / 2f, -62f))
             .Component(_ => new CardsListController())
             .To((LandingClanPanel p, CardsListController c) => p.cards = c)
             .Hidden();
@@ -80,20 +82,19 @@ public static class ClanHubViews
                         Box("Player",
                                 Plain("Name", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft).Band(0f, 48f, 0f)
                                     .To((LandingClanPanel p, Text t) => p.nickname = t),
-                                Plain("Badge", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(50f, 30f, 0f)
+                                Plain("Badge", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
+                                    .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-150f, 30f), new Vector2(75f, -66f))
                                     .To((LandingClanPanel p, Text t) => p.badge = t),
-                                Button("Badges", Progression.Pages.PlayerBadgesViews.TitleKey, ButtonStyle.Neutral, new Vector2(220f, 56f), new Vector2(1f, 0.5f), Vector2.Zero)
+                                // the badges page from the player's badge line
+                                Button("Badges", Progression.Pages.PlayerBadgesViews.TitleKey, ButtonStyle.Neutral, new Vector2(140f, 32f), new Vector2(0f, 0f), new Vector2(0f, 2f))
                                     .Hidden()
                                     .To((LandingClanPanel p, LabelButton b) => p.badgesButton = b.Button))
-                            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-(2 * 48f + 80f + GamesWidth + 76f), 84f), new Vector2(-40f - (GamesWidth + 76f) / 2f, -84f)),
+                            .Shape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(PlayerWidth, 84f), new Vector2(48f + PlayerWidth / 2f, -84f)),
                         Cards(),
                         Close("Close", 64f).With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-40f, -40f))
                             .To((LandingClanPanel p, Button b) => p.closeButton = b),
-                        // the makers' other games, beside the close button
-                        Button("Games", GamesViews.TitleKey, ButtonStyle.Neutral, new Vector2(GamesWidth, 56f), new Vector2(1f, 1f), new Vector2(-120f, -44f))
-                            .To((LandingClanPanel p, LabelButton b) => p.ourGamesButton = b.Button),
                         // where the currency a clan action earns flies to
-                        Icon("Coin", WidgetTheme.SpriteKey(View.Drops.ClanDropItemViewBuilder.SoftIconRole) ?? string.Empty, new Vector2(40f, 40f), new Vector2(1f, 1f), new Vector2(-120f - GamesWidth - 16f, -52f))
+                        Icon("Coin", WidgetTheme.SpriteKey(View.Drops.ClanDropItemViewBuilder.SoftIconRole) ?? string.Empty, new Vector2(40f, 40f), new Vector2(1f, 1f), new Vector2(-104f, -42f))
                             .Component(_ => new View.Drops.ClanDropItemReceiver { dropType = View.Drops.ClanDropItemType.SoftCurrency }),
                         Box("NoClan",
                                 Plain("Status", string.Empty, WidgetTheme.BodySize + 4, WidgetTheme.Text).Band(40f, 220f, 40f)

@@ -32,7 +32,6 @@ public sealed class LandingClanPanel : ClanPanel
     public Button? playerTopButton;
     public Button? requestButton;
     public Button? takeButton;
-    public Button? ourGamesButton;
     public Button? badgesButton;
     public SceneObject? loader;
     public SceneObject? error;
@@ -62,7 +61,6 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(plate?.placeButton, OpenRequests);
         Bind(requestButton, () => Pages?.ShowResourceRequests());
         Bind(takeButton, () => Pages?.ShowResourceTake());
-        Bind(ourGamesButton, () => Pages?.ShowGames());
         Bind(badgesButton, () => Pages?.ShowFragment(GameCore.Ui.Fragments.ClanFragmentKind.PlayerBadges));
         Bind(retryButton, CheckStateForValidity);
         plate?.Inject(Core);

@@ -233,6 +233,8 @@ internal sealed class ClansGallery : IGallerySamples
         core.UsersTopSource = (page, period, country, onSuccess, onFail) => onSuccess(SamplePlayersTop(playerCore.Id));
         // the shipped game always has the player badges (the clans feature makes their storage)
         SampleBadges(core);
+        // the one-time mention sheet has its own picture; the clan pages are pictured without it
+        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
         if (game != null)
         {
             previousTransport = NetworkRequest.Transport;

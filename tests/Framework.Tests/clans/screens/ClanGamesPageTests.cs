@@ -48,8 +48,10 @@ public sealed class ClanGamesPageTests : IDisposable
     {
         clans.AnswerInClan(1);
         clans.ConnectQuietly();
+        // the one-time mention sheet has its own test
+        Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
         var hub = ClanScreensTests.OpenHub(ui, clans);
-        ui.Click("ClanHub/Content/Games");
+        ui.Click("ClanHub/Content/Cards/Viewport/Content/Games");
         ui.Settle();
         return Assert.IsType<GamesFragment>(hub.fragmentsController!.CurrentFragment);
     }
