@@ -11,7 +11,7 @@ internal sealed class ClanHarness : IDisposable
 {
     public const string Secret = "loopback-clans-secret-5150";
 
-    public ClanHarness(string? paramsJson = null, bool registered = true, bool warehouse = false, bool perks = false, bool clanBadges = false)
+    public ClanHarness(string? paramsJson = null, bool registered = true, bool warehouse = false, bool perks = false, bool clanBadges = false, bool globalChat = false)
     {
         Server = new FakeClanServer();
         JObject parameters = JObject.Parse(paramsJson ?? "{}");
@@ -20,6 +20,7 @@ internal sealed class ClanHarness : IDisposable
         configuration.ModulesConfig.WarehouseModuleEnable = warehouse;
         configuration.ModulesConfig.PerksModuleEnable = perks;
         configuration.ModulesConfig.ClanBadgesModuleEnable = clanBadges;
+        configuration.ModulesConfig.GlobalChatModuleEnable = globalChat;
         PlayerCore = new TestPlayerCore { IsRegistered = registered };
         Core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(parameters)), PlayerCore, () => Now, () => TotalTime, () => "7.1.0");
     }
