@@ -162,29 +162,33 @@ public sealed class ArenaStore
             ForDefeat = league.LostPoints,
         }).ToList();
         if (offers.Count == 0) return offers;
-        if (s.Kind == StoreKind.Sqlite)
-        {
-            // SQLite's writer runs one prepared statement per row faster than it parses a fresh multi-row text
-            foreach (var o in offers)
-                await s.ExecuteAsync("INSERT INTO arena_offers (battle_id, enemy_id, enemy_points, enemy_league, for_win, for_defeat) VALUES (@BattleId, @EnemyId, @EnemyPoints, @EnemyLeague, @ForWin, @ForDefeat)", o);
-            return offers;
-        }
-        // One statement for all offers; only parameter names are numbered into the text.
-        var args = new Dapper.DynamicParameters();
+        // One statement for all offers; only parameter names are numbered into the text, so each count is one prepared text.
+        var args = new NamedValues();
         var values = new List<string>();
         for (int i = 0; i < offers.Count; i++)
         {
             var o = offers[i];
             values.Add($"(@b{i}, @e{i}, @p{i}, @l{i}, @w{i}, @d{i})");
-            args.Add("b" + i, o.BattleId);
-            args.Add("e" + i, o.EnemyId);
-            args.Add("p" + i, o.EnemyPoints);
-            args.Add("l" + i, o.EnemyLeague);
-            args.Add("w" + i, o.ForWin);
-            args.Add("d" + i, o.ForDefeat);
+            args.Add("b" + i, o.BattleId).Add("e" + i, o.EnemyId).Add("p" + i, o.EnemyPoints).Add("l" + i, o.EnemyLeague).Add("w" + i, o.ForWin).Add("d" + i, o.ForDefeat);
         }
         await s.ExecuteAsync("INSERT INTO arena_offers (battle_id, enemy_id, enemy_points, enemy_league, for_win, for_defeat) VALUES " + string.Join(", ", values), args);
         return offers;
+    }
+
+    /// <summary>
+    /// The player's pending battle of the season with its offers and whether each enemy is a bot, in one read
+    /// (locked for the write that ends it); none pending is a refusal.
+    /// </summary>
+    public async Task<(string Battle, List<PendingOffer> Offers)> PendingWithOffersAsync(StoreSession s, string playerId, long season)
+    {
+        var rows = (await s.QueryAsync<PendingOffer>(
+            "SELECT b.id AS battle_id, o.enemy_id, o.enemy_points, o.enemy_league, o.for_win, o.for_defeat, p.is_bot AS enemy_is_bot " +
+            "FROM arena_battles b LEFT JOIN arena_offers o ON o.battle_id = b.id LEFT JOIN arena_players p ON p.player_id = o.enemy_id " +
+            "WHERE b.id = (SELECT id FROM arena_battles WHERE player_id = @playerId AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1) " +
+            "ORDER BY o.enemy_id" + (s.Kind == StoreKind.Postgres ? " FOR UPDATE OF b" : ""),
+            new { playerId, season })).ToList();
+        if (rows.Count == 0) throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish");
+        return (rows[0].BattleId, rows.Where(r => r.EnemyId != null).ToList());
     }
 
     public static JsonObject EnemiesJson(IEnumerable<Offer> offers) => new()
@@ -207,6 +211,18 @@ public sealed class ArenaStore
         public long EnemyLeague { get; set; }
         public long ForWin { get; set; }
         public long ForDefeat { get; set; }
+    }
+
+    /// <summary>An offer as the finish reads it; an enemy without an arena row counts as a bot (it has no side to defend).</summary>
+    public sealed class PendingOffer
+    {
+        public string BattleId { get; set; } = "";
+        public string? EnemyId { get; set; }
+        public long ForWin { get; set; }
+        public long ForDefeat { get; set; }
+        public long? EnemyIsBot { get; set; }
+        public long EnemyPoints { get; set; }
+        public long EnemyLeague { get; set; }
     }
 
     public sealed class Candidate
