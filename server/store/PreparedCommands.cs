@@ -20,6 +20,9 @@ public sealed class PreparedCommands : IDisposable
 
     public PreparedCommands(SqliteConnection connection) => this.connection = connection;
 
+    /// <summary>Statements run through these commands (the bench's measure of a command's cost).</summary>
+    public long Statements { get; private set; }
+
     /// <summary>Whether <paramref name="args"/> binds as plain named values.</summary>
     public static bool Supports(object? args) => args is null or NamedValues || PropertiesOf(args.GetType()) != null;
 
@@ -62,6 +65,7 @@ public sealed class PreparedCommands : IDisposable
 
     private SqliteCommand Bind(string sql, object? args, DbTransaction transaction)
     {
+        Statements++;
         if (args is NamedValues named) return BindNamed(sql, named, transaction);
         var props = args == null ? [] : PropertiesOf(args.GetType())!;
         var key = (sql, args?.GetType());

@@ -53,6 +53,12 @@ public sealed class SqliteGameStore : SqlGameStore
 
     public string FilePath { get; }
 
+    private long droppedStatements;
+    private long transactions;
+
+    /// <summary>Statements the writer thread has run, and its transactions (for the bench; read while it runs, so approximate).</summary>
+    public (long Statements, long Transactions) WriterCounts => (Volatile.Read(ref droppedStatements) + (writerCommands?.Statements ?? 0), Volatile.Read(ref transactions));
+
     public override StoreKind Kind => StoreKind.Sqlite;
 
     protected override Task<T> RunOnceAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct)
@@ -118,6 +124,7 @@ public sealed class SqliteGameStore : SqlGameStore
             var session = new StoreSession(Kind, writerConnection, transaction, writerCommands);
             // the savepoint statements are prepared once, like the writes' own: a fresh command per write cost as much as a write
             var commands = writerCommands!;
+            Interlocked.Increment(ref transactions);
             if (batch.Count == 1)
             {
                 // alone in its transaction, a write needs no savepoint: a failure rolls the whole transaction back
@@ -148,6 +155,7 @@ public sealed class SqliteGameStore : SqlGameStore
 
     private void DropWriterConnection()
     {
+        Interlocked.Add(ref droppedStatements, writerCommands?.Statements ?? 0);
         writerCommands?.Dispose();
         writerConnection?.Dispose();
         writerCommands = null;
