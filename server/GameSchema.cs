@@ -123,5 +123,10 @@ public static class GameSchema
                 FOR EACH ROW WHEN (NEW.state <> 0) EXECUTE FUNCTION arena_battles_closed();
             DELETE FROM arena_offers WHERE battle_id IN (SELECT id FROM arena_battles WHERE state <> 0);
             """),
+        // A player's row tells whether battles fought against the player wait, so a state answer reads them only then.
+        new(3, """
+            ALTER TABLE arena_players ADD COLUMN offline_waiting BIGINT NOT NULL DEFAULT 0;
+            UPDATE arena_players SET offline_waiting = 1 WHERE player_id IN (SELECT player_id FROM arena_offline WHERE delivered = 0);
+            """),
     ];
 }

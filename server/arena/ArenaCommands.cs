@@ -40,8 +40,9 @@ public sealed class ArenaCommands
         var state = await ctx.RunSignedAsync(id, async s =>
         {
             var (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
+            var offline = await arena.TakeOfflineAsync(s, row);
             await arena.SaveAsync(s, row, before);
-            return await arena.StateJsonAsync(s, row, ctx.Now);
+            return arena.StateJson(row, ctx.Now, offline);
         });
         if (!cut) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);
@@ -109,11 +110,12 @@ public sealed class ArenaCommands
                 rules.SetPoints(row, result == 1 ? before + offer.ForWin : before - offer.ForDefeat);
             else // the claimed total is cut to what one battle of this league can give or take
                 rules.SetPoints(row, Math.Clamp(result, before - league.LostPoints, before + league.WonPoints));
+            var offline = await arena.TakeOfflineAsync(s, row);
             await arena.SaveAsync(s, row);
             string? historyEnemy = offer?.EnemyId ?? offers.FirstOrDefault()?.EnemyId;
             await AddHistoryAsync(s, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
             if (offer is { EnemyIsBot: 0 }) await DefendAsync(s, offer.EnemyId!, id, battle, result == 1, ctx.Now);
-            return await arena.StateJsonAsync(s, row, ctx.Now);
+            return arena.StateJson(row, ctx.Now, offline);
         });
         await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);
@@ -126,6 +128,7 @@ public sealed class ArenaCommands
         var league = rules.Leagues.ByNumber(row.League);
         long before = row.Points;
         rules.SetPoints(row, attackerWon ? before - league.LostPoints : before + league.WonPoints / 2);
+        row.OfflineWaiting = 1;
         await arena.SaveAsync(s, row);
         long change = row.Points - before;
         await s.ExecuteAsync(

@@ -37,7 +37,7 @@ public sealed class ArenaStore
 
     public Task SaveAsync(StoreSession s, ArenaRow row) => s.ExecuteAsync(
         "UPDATE arena_players SET season = @Season, points = @Points, league = @League, energy = @Energy, energy_at = @EnergyAt, " +
-        "buys_day = @BuysDay, buys_count = @BuysCount, ad_ready_at = @AdReadyAt, reward_season = @RewardSeason, reward_league = @RewardLeague " +
+        "buys_day = @BuysDay, buys_count = @BuysCount, ad_ready_at = @AdReadyAt, reward_season = @RewardSeason, reward_league = @RewardLeague, offline_waiting = @OfflineWaiting " +
         "WHERE player_id = @PlayerId", row);
 
     public JsonObject EnergyJson(ArenaRow row, long now)
@@ -56,8 +56,28 @@ public sealed class ArenaStore
         };
     }
 
-    /// <summary>The arena state answer without the tops; battles fought against the player while away are handed over once.</summary>
-    public async Task<JsonObject> StateJsonAsync(StoreSession s, ArenaRow row, long now)
+    /// <summary>
+    /// Takes the battles fought against the player while away, to be handed over once (a delivered battle is kept no longer);
+    /// read only while the row says some wait, and the row no longer says so: save it after.
+    /// </summary>
+    public async Task<JsonArray?> TakeOfflineAsync(StoreSession s, ArenaRow row)
+    {
+        if (row.OfflineWaiting == 0) return null;
+        row.OfflineWaiting = 0;
+        var offline = (await s.QueryAsync<OfflineRow>(
+            "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 ORDER BY battle_id", row)).ToList();
+        if (offline.Count == 0) return null;
+        await s.ExecuteAsync("DELETE FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0", row);
+        return new JsonArray(offline.Select(o => (JsonNode)new JsonObject
+        {
+            ["enemy_id"] = o.EnemyId,
+            ["result"] = o.Result,
+            ["score"] = o.Score,
+        }).ToArray());
+    }
+
+    /// <summary>The arena state answer without the tops, with the battles fought against the player while away when some were taken.</summary>
+    public JsonObject StateJson(ArenaRow row, long now, JsonArray? offline)
     {
         long end = rules.SeasonEnd(row.Season);
         var state = new JsonObject
@@ -70,19 +90,7 @@ public sealed class ArenaStore
             ["can_take_reward"] = row.RewardSeason > 0,
             ["energy"] = EnergyJson(row, now),
         };
-        var offline = (await s.QueryAsync<OfflineRow>(
-            "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 ORDER BY battle_id", row)).ToList();
-        if (offline.Count > 0)
-        {
-            // Handed over once: a delivered battle is kept no longer.
-            await s.ExecuteAsync("DELETE FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0", row);
-            state["offline"] = new JsonArray(offline.Select(o => (JsonNode)new JsonObject
-            {
-                ["enemy_id"] = o.EnemyId,
-                ["result"] = o.Result,
-                ["score"] = o.Score,
-            }).ToArray());
-        }
+        if (offline != null) state["offline"] = offline;
         return state;
     }
 
