@@ -133,13 +133,14 @@ public sealed class SqliteGameStore : SqlGameStore
             }
             else
             {
-                // Each write opens its savepoint over the ones before (the commit releases them all), so a rollback
-                // to the newest one undoes that write alone and a write needs no release statement of its own.
+                // Each write's savepoint is released at its end: left open under the next ones, they cost the writer
+                // more than the release statement they save (measured in the load bench).
                 foreach (var write in batch)
                 {
                     commands.Execute("SAVEPOINT w", null, transaction);
                     // SQLite's operations complete synchronously, so a write runs to its end on this thread.
                     if (!write.Run(session)) commands.Execute("ROLLBACK TO SAVEPOINT w", null, transaction);
+                    commands.Execute("RELEASE SAVEPOINT w", null, transaction);
                 }
                 transaction.Commit();
             }
