@@ -94,12 +94,25 @@ public static class GameServerLoadRun
                 players.Add(c);
             }
             double writerBefore = WriterCpuMs();
+            var sqlite = apps[0].Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() as Tarnwick.Server.Store.SqliteGameStore;
+            var countsBefore = sqlite?.WriterCounts ?? default;
             var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
             var watch = Stopwatch.StartNew();
             await Task.WhenAll(players.Select(p => Task.Run(() => p.LoopAsync(until, urls))));
             watch.Stop();
             bool ok = Report(kind, instanceCount, players, watch.Elapsed.TotalSeconds);
-            if (postgres == null) ReportWriter(WriterCpuMs() - writerBefore, players.Sum(p => p.Latencies.Values.Sum(l => l.Count)), watch.Elapsed.TotalSeconds);
+            if (postgres == null)
+            {
+                long requests = players.Sum(p => p.Latencies.Values.Sum(l => l.Count));
+                ReportWriter(WriterCpuMs() - writerBefore, requests, watch.Elapsed.TotalSeconds);
+                if (sqlite != null)
+                {
+                    var (statements, transactions) = sqlite.WriterCounts;
+                    statements -= countsBefore.Statements;
+                    transactions -= countsBefore.Transactions;
+                    Console.WriteLine($"  writer statements: {(double)statements / requests:F2} a request, {(double)requests / Math.Max(1, transactions):F1} requests a transaction");
+                }
+            }
             return ok;
         }
         finally

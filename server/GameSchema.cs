@@ -105,5 +105,28 @@ public static class GameSchema
                 PRIMARY KEY (player_id, battle_id)
             );
             """),
+        // A battle's offers go with its end (finished or abandoned) inside the database, so a finish sends one
+        // statement fewer; the offers of battles already ended are dropped once.
+        new(2, """
+            CREATE TRIGGER arena_battles_closed AFTER UPDATE OF state ON arena_battles WHEN NEW.state <> 0
+            BEGIN
+                DELETE FROM arena_offers WHERE battle_id = NEW.id;
+            END;
+            DELETE FROM arena_offers WHERE battle_id IN (SELECT id FROM arena_battles WHERE state <> 0);
+            """, """
+            CREATE OR REPLACE FUNCTION arena_battles_closed() RETURNS trigger LANGUAGE plpgsql AS $$
+            BEGIN
+                DELETE FROM arena_offers WHERE battle_id = NEW.id;
+                RETURN NULL;
+            END $$;
+            CREATE TRIGGER arena_battles_closed AFTER UPDATE OF state ON arena_battles
+                FOR EACH ROW WHEN (NEW.state <> 0) EXECUTE FUNCTION arena_battles_closed();
+            DELETE FROM arena_offers WHERE battle_id IN (SELECT id FROM arena_battles WHERE state <> 0);
+            """),
+        // A player's row tells whether battles fought against the player wait, so a state answer reads them only then.
+        new(3, """
+            ALTER TABLE arena_players ADD COLUMN offline_waiting BIGINT NOT NULL DEFAULT 0;
+            UPDATE arena_players SET offline_waiting = 1 WHERE player_id IN (SELECT player_id FROM arena_offline WHERE delivered = 0);
+            """),
     ];
 }

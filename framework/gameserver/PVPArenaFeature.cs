@@ -18,7 +18,6 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     private PVPArenaSeasonState season = new();
     private CoreDefaultsFeature? coreDefaults;
     private bool collectingReward;
-    private PVPArenaSeasonState? endedUnannounced;
 
     /// <summary>The arena's server side; made at start when the game-server feature has a connection.</summary>
     public PVPArenaSynchronizer? Synchronizer { get; private set; }
@@ -135,9 +134,10 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             var previous = season;
             season = new PVPArenaSeasonState(state.Season, state.EndTime ?? 0) { CurrentLeague = state.PlayerLeague };
             season.PendingRestores.AddRange(previous.PendingRestores);
-            // the server answers the next season as soon as one ends: the ended one's notice still waits
+            // the server answers the next season as soon as one ends: the ended one's notice still waits, in the save
             if (previous.SeasonId != 0 && !previous.EndAlertShown && previous.EndTime > 0 && previous.EndTime < (NowSource?.Invoke() ?? Kernel.Chronometer.TimeModule.ActualTime))
-                endedUnannounced = previous;
+                season.EndedUnannounced = (previous.SeasonId, previous.CurrentLeague);
+            else season.EndedUnannounced = previous.EndedUnannounced;
             return;
         }
         season.MaxPoints = Math.Max(season.MaxPoints, state.PlayerPoints);
@@ -183,11 +183,10 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     {
         options ??= PVPArenaEventProcessingOptions.Default;
         if (!(await SynchronizeStateAsync(isCut, options.Force)).Success) return;
-        if (options.ShowSeasonEnd && endedUnannounced is { } ended)
+        if (options.ShowSeasonEnd && season.EndedUnannounced is { } ended)
         {
-            endedUnannounced = null;
-            NotifySeasonEnd(ended.SeasonId, ended.CurrentLeague);
-            ended.EndAlertShown = true;
+            season.EndedUnannounced = null;
+            NotifySeasonEnd(ended.SeasonId, ended.League);
         }
         var record = season;
         if (!SeasonEnded)

@@ -39,6 +39,9 @@ public sealed class PVPArenaSeasonState
     public int CurrentShownPoints { get; set; }
     public PVPArenaOfflineState? OfflineBattles { get; set; }
 
+    /// <summary>The season before this one, when it ended with its notice not shown yet: its number and the league it ended in.</summary>
+    public (int SeasonId, int League)? EndedUnannounced { get; set; }
+
     /// <summary>Total play seconds when the offline battles were last shown; not saved.</summary>
     public long RecentOfflineBattlesAlertTime { get; set; }
 
@@ -76,6 +79,7 @@ public sealed class PVPArenaSeasonState
         if (CurrentShownLeague is { } shown) json["current_shown_league"] = shown;
         json["current_shown_points"] = CurrentShownPoints;
         if (PendingRestores.Count > 0) json["pending_restores"] = new JArray(PendingRestores);
+        if (EndedUnannounced is { } ended) json["ended_unannounced"] = new JObject { ["season_id"] = ended.SeasonId, ["league"] = ended.League };
         if (OfflineBattles != null)
             json["offline_battles"] = new JObject
             {
@@ -105,6 +109,8 @@ public sealed class PVPArenaSeasonState
         state.EndAlertShown = json["end_alert_shown"] is JValue { Type: JTokenType.Boolean } shown && (bool)shown;
         if (json["current_shown_league"] is JValue { Type: JTokenType.Integer } shownLeague) state.CurrentShownLeague = (int)JsonText.ReadLong(shownLeague);
         state.CurrentShownPoints = (int)JsonText.ReadLong(json["current_shown_points"]);
+        if (json["ended_unannounced"] is JObject ended && JsonText.ReadLong(ended["season_id"]) is var endedId and > 0)
+            state.EndedUnannounced = ((int)endedId, (int)JsonText.ReadLong(ended["league"]));
         if ((json["offline_battles"] as JObject)?["battles"] is JArray battles)
             state.OfflineBattles = new PVPArenaOfflineState(battles.OfType<JObject>().Select(b => new PVPArenaOfflineBattle
             {

@@ -23,6 +23,9 @@ public interface ICoreScreensSystem
 
     void OpenClans();
 
+    /// <summary>The global chat over the clans screens; a player the clans do not count as registered registers first.</summary>
+    Clans.Chat.Views.GlobalChatClanPanel? OpenGlobalChat();
+
     void CloseClans();
 
     void ShowClans();

@@ -77,6 +77,9 @@ public sealed class ScreensController : ICoreScreensSystem
     /// <summary>The clans core the clans screens work for; made once at the clans' start.</summary>
     public void ConnectClans(Clans.ClanCore? clanCore, Clans.Core.ClanFullSettings? settings) => ClanPanels.Inject(clanCore);
 
+    /// <summary>The global chat over the clans screens, through the clans' checks (off: a warning; not registered with the clans: their registration).</summary>
+    public Clans.Chat.Views.GlobalChatClanPanel? OpenGlobalChat() => ClansReady("the global chat") ? ClanPanels.OpenGlobalChat() : null;
+
     /// <summary>Closes every open clans panel that is not a T (after joining a clan only the hub stays).</summary>
     public void CloseAllBesides<T>() where T : CorePanel => ClanPanels.CloseAllBesides<T>();
 
@@ -93,19 +96,20 @@ public sealed class ScreensController : ICoreScreensSystem
         kind is ClanFragmentKind.ClanTop or ClanFragmentKind.Invites or ClanFragmentKind.GlobalChatIntroduce or ClanFragmentKind.Games or ClanFragmentKind.PlayerBadges;
 
     /// <summary>Clan pages need the clans on and the player registered with them; anyone else takes the clans' own way in.</summary>
-    private Fragment? OpenClanPage(string what, Func<bool> opensPage, Func<Clans.Screens.ClanPages, Fragment?> open)
+    private Fragment? OpenClanPage(string what, Func<bool> opensPage, Func<Clans.Screens.ClanPages, Fragment?> open) =>
+        ClansReady("the page " + what) ? CorePanels.OpenClanFragment(ClanPanels.Core!, opensPage(), open, what) : null;
+
+    /// <summary>The clans are on and count the player as registered; otherwise a warning, or the clans' own registration.</summary>
+    private bool ClansReady(string what)
     {
         if (!ClanPanels.Connect())
         {
-            Kernel.Logger.Warning(ClanPanelsController.LogTag, $"The clans screens are not connected (the clans are off); the page {what} does not open.");
-            return null;
+            Kernel.Logger.Warning(ClanPanelsController.LogTag, $"The clans screens are not connected (the clans are off); {what} does not open.");
+            return false;
         }
-        if (!ClanPanels.Core!.State.Registered)
-        {
-            OpenClans();
-            return null;
-        }
-        return CorePanels.OpenClanFragment(ClanPanels.Core, opensPage(), open, what);
+        if (ClanPanels.Core!.State.Registered) return true;
+        OpenClans();
+        return false;
     }
 
     public void CloseClans() => ClanPanels.CloseCurrentPanel();

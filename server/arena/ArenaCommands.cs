@@ -40,8 +40,9 @@ public sealed class ArenaCommands
         var state = await ctx.RunSignedAsync(id, async s =>
         {
             var (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
+            var offline = await arena.TakeOfflineAsync(s, row);
             await arena.SaveAsync(s, row, before);
-            return await arena.StateJsonAsync(s, row, ctx.Now);
+            return arena.StateJson(row, ctx.Now, offline);
         });
         if (!cut) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);
@@ -95,15 +96,13 @@ public sealed class ArenaCommands
         var state = await ctx.RunSignedAsync(id, async s =>
         {
             var row = await arena.LoadAsync(s, id, ctx.Now);
-            string battle = await PendingAsync(s, id, row);
-            var offers = (await s.QueryAsync<ArenaStore.Offer>("SELECT * FROM arena_offers WHERE battle_id = @battle ORDER BY enemy_id", new { battle })).ToList();
-            ArenaStore.Offer? offer = null;
+            var (battle, offers) = await arena.PendingWithOffersAsync(s, id, row.Season);
+            ArenaStore.PendingOffer? offer = null;
             if (enemyId != null)
                 offer = offers.FirstOrDefault(o => o.EnemyId == enemyId) ?? throw new CommandRefusal(ServerError.EnemyNotOffered, "that enemy was not offered");
-            // The pending battle ends here once, even when two instances race to finish it.
+            // The pending battle ends here once, even when two instances race to finish it; its offers go with it (the database's trigger).
             if (await s.ExecuteAsync("UPDATE arena_battles SET state = 1 WHERE id = @battle AND state = 0", new { battle }) != 1)
                 throw new CommandRefusal(ServerError.NoPendingBattle, "no battle to finish");
-            await s.ExecuteAsync("DELETE FROM arena_offers WHERE battle_id = @battle", new { battle });
 
             long before = row.Points;
             var league = rules.Leagues.ByNumber(row.League);
@@ -111,11 +110,12 @@ public sealed class ArenaCommands
                 rules.SetPoints(row, result == 1 ? before + offer.ForWin : before - offer.ForDefeat);
             else // the claimed total is cut to what one battle of this league can give or take
                 rules.SetPoints(row, Math.Clamp(result, before - league.LostPoints, before + league.WonPoints));
+            var offline = await arena.TakeOfflineAsync(s, row);
             await arena.SaveAsync(s, row);
             string? historyEnemy = offer?.EnemyId ?? offers.FirstOrDefault()?.EnemyId;
             await AddHistoryAsync(s, id, battle, historyEnemy, row.Points, ctx.Now, row.Points - before, true);
-            if (offer != null) await DefendAsync(s, offer.EnemyId, id, battle, result == 1, ctx.Now);
-            return await arena.StateJsonAsync(s, row, ctx.Now);
+            if (offer is { EnemyIsBot: 0 }) await DefendAsync(s, offer.EnemyId!, id, battle, result == 1, ctx.Now);
+            return arena.StateJson(row, ctx.Now, offline);
         });
         await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);
@@ -124,12 +124,11 @@ public sealed class ArenaCommands
     /// <summary>The enemy's side of a battle: a real player gets it as an offline battle with its points change.</summary>
     private async Task DefendAsync(StoreSession s, string enemyId, string attackerId, string battle, bool attackerWon, long now)
     {
-        bool real = await s.ScalarAsync<long>("SELECT COUNT(*) FROM players WHERE id = @enemyId AND is_bot = 0", new { enemyId }) > 0;
-        if (!real) return;
         var row = await arena.LoadAsync(s, enemyId, now);
         var league = rules.Leagues.ByNumber(row.League);
         long before = row.Points;
         rules.SetPoints(row, attackerWon ? before - league.LostPoints : before + league.WonPoints / 2);
+        row.OfflineWaiting = 1;
         await arena.SaveAsync(s, row);
         long change = row.Points - before;
         await s.ExecuteAsync(

@@ -15,4 +15,7 @@ public sealed record ArenaRow
     public long RewardSeason { get; set; }
     public long RewardLeague { get; set; }
     public long IsBot { get; set; }
+
+    /// <summary>Battles fought against the player wait to be handed over (1).</summary>
+    public long OfflineWaiting { get; set; }
 }

@@ -37,7 +37,7 @@ public sealed class ArenaStore
 
     public Task SaveAsync(StoreSession s, ArenaRow row) => s.ExecuteAsync(
         "UPDATE arena_players SET season = @Season, points = @Points, league = @League, energy = @Energy, energy_at = @EnergyAt, " +
-        "buys_day = @BuysDay, buys_count = @BuysCount, ad_ready_at = @AdReadyAt, reward_season = @RewardSeason, reward_league = @RewardLeague " +
+        "buys_day = @BuysDay, buys_count = @BuysCount, ad_ready_at = @AdReadyAt, reward_season = @RewardSeason, reward_league = @RewardLeague, offline_waiting = @OfflineWaiting " +
         "WHERE player_id = @PlayerId", row);
 
     public JsonObject EnergyJson(ArenaRow row, long now)
@@ -56,8 +56,28 @@ public sealed class ArenaStore
         };
     }
 
-    /// <summary>The arena state answer without the tops; battles fought against the player while away are handed over once.</summary>
-    public async Task<JsonObject> StateJsonAsync(StoreSession s, ArenaRow row, long now)
+    /// <summary>
+    /// Takes the battles fought against the player while away, to be handed over once (a delivered battle is kept no longer);
+    /// read only while the row says some wait, and the row no longer says so: save it after.
+    /// </summary>
+    public async Task<JsonArray?> TakeOfflineAsync(StoreSession s, ArenaRow row)
+    {
+        if (row.OfflineWaiting == 0) return null;
+        row.OfflineWaiting = 0;
+        var offline = (await s.QueryAsync<OfflineRow>(
+            "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 ORDER BY battle_id", row)).ToList();
+        if (offline.Count == 0) return null;
+        await s.ExecuteAsync("DELETE FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0", row);
+        return new JsonArray(offline.Select(o => (JsonNode)new JsonObject
+        {
+            ["enemy_id"] = o.EnemyId,
+            ["result"] = o.Result,
+            ["score"] = o.Score,
+        }).ToArray());
+    }
+
+    /// <summary>The arena state answer without the tops, with the battles fought against the player while away when some were taken.</summary>
+    public JsonObject StateJson(ArenaRow row, long now, JsonArray? offline)
     {
         long end = rules.SeasonEnd(row.Season);
         var state = new JsonObject
@@ -70,19 +90,7 @@ public sealed class ArenaStore
             ["can_take_reward"] = row.RewardSeason > 0,
             ["energy"] = EnergyJson(row, now),
         };
-        var offline = (await s.QueryAsync<OfflineRow>(
-            "SELECT battle_id, enemy_id, result, score FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0 ORDER BY battle_id", row)).ToList();
-        if (offline.Count > 0)
-        {
-            // Handed over once: a delivered battle is kept no longer.
-            await s.ExecuteAsync("DELETE FROM arena_offline WHERE player_id = @PlayerId AND delivered = 0", row);
-            state["offline"] = new JsonArray(offline.Select(o => (JsonNode)new JsonObject
-            {
-                ["enemy_id"] = o.EnemyId,
-                ["result"] = o.Result,
-                ["score"] = o.Score,
-            }).ToArray());
-        }
+        if (offline != null) state["offline"] = offline;
         return state;
     }
 
@@ -162,29 +170,33 @@ public sealed class ArenaStore
             ForDefeat = league.LostPoints,
         }).ToList();
         if (offers.Count == 0) return offers;
-        if (s.Kind == StoreKind.Sqlite)
-        {
-            // SQLite's writer runs one prepared statement per row faster than it parses a fresh multi-row text
-            foreach (var o in offers)
-                await s.ExecuteAsync("INSERT INTO arena_offers (battle_id, enemy_id, enemy_points, enemy_league, for_win, for_defeat) VALUES (@BattleId, @EnemyId, @EnemyPoints, @EnemyLeague, @ForWin, @ForDefeat)", o);
-            return offers;
-        }
-        // One statement for all offers; only parameter names are numbered into the text.
-        var args = new Dapper.DynamicParameters();
+        // One statement for all offers; only parameter names are numbered into the text, so each count is one prepared text.
+        var args = new NamedValues();
         var values = new List<string>();
         for (int i = 0; i < offers.Count; i++)
         {
             var o = offers[i];
             values.Add($"(@b{i}, @e{i}, @p{i}, @l{i}, @w{i}, @d{i})");
-            args.Add("b" + i, o.BattleId);
-            args.Add("e" + i, o.EnemyId);
-            args.Add("p" + i, o.EnemyPoints);
-            args.Add("l" + i, o.EnemyLeague);
-            args.Add("w" + i, o.ForWin);
-            args.Add("d" + i, o.ForDefeat);
+            args.Add("b" + i, o.BattleId).Add("e" + i, o.EnemyId).Add("p" + i, o.EnemyPoints).Add("l" + i, o.EnemyLeague).Add("w" + i, o.ForWin).Add("d" + i, o.ForDefeat);
         }
         await s.ExecuteAsync("INSERT INTO arena_offers (battle_id, enemy_id, enemy_points, enemy_league, for_win, for_defeat) VALUES " + string.Join(", ", values), args);
         return offers;
+    }
+
+    /// <summary>
+    /// The player's pending battle of the season with its offers and whether each enemy is a bot, in one read
+    /// (locked for the write that ends it); none pending is a refusal.
+    /// </summary>
+    public async Task<(string Battle, List<PendingOffer> Offers)> PendingWithOffersAsync(StoreSession s, string playerId, long season)
+    {
+        var rows = (await s.QueryAsync<PendingOffer>(
+            "SELECT b.id AS battle_id, o.enemy_id, o.enemy_points, o.enemy_league, o.for_win, o.for_defeat, p.is_bot AS enemy_is_bot " +
+            "FROM arena_battles b LEFT JOIN arena_offers o ON o.battle_id = b.id LEFT JOIN arena_players p ON p.player_id = o.enemy_id " +
+            "WHERE b.id = (SELECT id FROM arena_battles WHERE player_id = @playerId AND state = 0 AND season = @season ORDER BY id DESC LIMIT 1) " +
+            "ORDER BY o.enemy_id" + (s.Kind == StoreKind.Postgres ? " FOR UPDATE OF b" : ""),
+            new { playerId, season })).ToList();
+        if (rows.Count == 0) throw new Protocol.CommandRefusal(Protocol.ServerError.NoPendingBattle, "no battle to finish");
+        return (rows[0].BattleId, rows.Where(r => r.EnemyId != null).ToList());
     }
 
     public static JsonObject EnemiesJson(IEnumerable<Offer> offers) => new()
@@ -207,6 +219,18 @@ public sealed class ArenaStore
         public long EnemyLeague { get; set; }
         public long ForWin { get; set; }
         public long ForDefeat { get; set; }
+    }
+
+    /// <summary>An offer as the finish reads it; an enemy without an arena row counts as a bot (it has no side to defend).</summary>
+    public sealed class PendingOffer
+    {
+        public string BattleId { get; set; } = "";
+        public string? EnemyId { get; set; }
+        public long ForWin { get; set; }
+        public long ForDefeat { get; set; }
+        public long? EnemyIsBot { get; set; }
+        public long EnemyPoints { get; set; }
+        public long EnemyLeague { get; set; }
     }
 
     public sealed class Candidate

@@ -20,8 +20,11 @@ public sealed class PreparedCommands : IDisposable
 
     public PreparedCommands(SqliteConnection connection) => this.connection = connection;
 
+    /// <summary>Statements run through these commands (the bench's measure of a command's cost).</summary>
+    public long Statements { get; private set; }
+
     /// <summary>Whether <paramref name="args"/> binds as plain named values.</summary>
-    public static bool Supports(object? args) => args == null || PropertiesOf(args.GetType()) != null;
+    public static bool Supports(object? args) => args is null or NamedValues || PropertiesOf(args.GetType()) != null;
 
     public int Execute(string sql, object? args, DbTransaction transaction)
     {
@@ -62,6 +65,8 @@ public sealed class PreparedCommands : IDisposable
 
     private SqliteCommand Bind(string sql, object? args, DbTransaction transaction)
     {
+        Statements++;
+        if (args is NamedValues named) return BindNamed(sql, named, transaction);
         var props = args == null ? [] : PropertiesOf(args.GetType())!;
         var key = (sql, args?.GetType());
         if (!commands.TryGetValue(key, out var cmd))
@@ -73,6 +78,22 @@ public sealed class PreparedCommands : IDisposable
         }
         cmd.Transaction = (SqliteTransaction)transaction;
         for (int i = 0; i < props.Length; i++) cmd.Parameters[i].Value = props[i].GetValue(args) ?? DBNull.Value;
+        return cmd;
+    }
+
+    private SqliteCommand BindNamed(string sql, NamedValues named, DbTransaction transaction)
+    {
+        var key = (sql, (Type?)typeof(NamedValues));
+        if (!commands.TryGetValue(key, out var cmd))
+        {
+            cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            foreach (var (name, _) in named.Values) cmd.Parameters.Add(new SqliteParameter("@" + name, null));
+            commands[key] = cmd;
+        }
+        cmd.Transaction = (SqliteTransaction)transaction;
+        // one text always names the same values in the same order
+        for (int i = 0; i < named.Values.Count; i++) cmd.Parameters[i].Value = named.Values[i].Value ?? DBNull.Value;
         return cmd;
     }
 

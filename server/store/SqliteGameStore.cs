@@ -9,7 +9,8 @@ namespace Tarnwick.Server.Store;
 /// <summary>
 /// The embedded store: one SQLite file in the data folder, in WAL mode so readers never wait for the writer.
 /// The writes of this process run on one thread of their own, several queued ones in one transaction, each inside
-/// a savepoint: a write that fails rolls back alone, and none is answered before the transaction is on disk.
+/// a savepoint (a write alone in its transaction needs none): a write that fails rolls back alone, and none is
+/// answered before the transaction is on disk.
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
@@ -51,6 +52,12 @@ public sealed class SqliteGameStore : SqlGameStore
     }
 
     public string FilePath { get; }
+
+    private long droppedStatements;
+    private long transactions;
+
+    /// <summary>Statements the writer thread has run, and its transactions (for the bench; read while it runs, so approximate).</summary>
+    public (long Statements, long Transactions) WriterCounts => (Volatile.Read(ref droppedStatements) + (writerCommands?.Statements ?? 0), Volatile.Read(ref transactions));
 
     public override StoreKind Kind => StoreKind.Sqlite;
 
@@ -117,14 +124,26 @@ public sealed class SqliteGameStore : SqlGameStore
             var session = new StoreSession(Kind, writerConnection, transaction, writerCommands);
             // the savepoint statements are prepared once, like the writes' own: a fresh command per write cost as much as a write
             var commands = writerCommands!;
-            foreach (var write in batch)
+            Interlocked.Increment(ref transactions);
+            if (batch.Count == 1)
             {
-                commands.Execute("SAVEPOINT w", null, transaction);
-                // SQLite's operations complete synchronously, so a write runs to its end on this thread.
-                if (!write.Run(session)) commands.Execute("ROLLBACK TO SAVEPOINT w", null, transaction);
-                commands.Execute("RELEASE SAVEPOINT w", null, transaction);
+                // alone in its transaction, a write needs no savepoint: a failure rolls the whole transaction back
+                if (batch[0].Run(session)) transaction.Commit();
+                else transaction.Rollback();
             }
-            transaction.Commit();
+            else
+            {
+                // Each write's savepoint is released at its end: left open under the next ones, they cost the writer
+                // more than the release statement they save (measured in the load bench).
+                foreach (var write in batch)
+                {
+                    commands.Execute("SAVEPOINT w", null, transaction);
+                    // SQLite's operations complete synchronously, so a write runs to its end on this thread.
+                    if (!write.Run(session)) commands.Execute("ROLLBACK TO SAVEPOINT w", null, transaction);
+                    commands.Execute("RELEASE SAVEPOINT w", null, transaction);
+                }
+                transaction.Commit();
+            }
         }
         catch (Exception e)
         {
@@ -138,6 +157,7 @@ public sealed class SqliteGameStore : SqlGameStore
 
     private void DropWriterConnection()
     {
+        Interlocked.Add(ref droppedStatements, writerCommands?.Statements ?? 0);
         writerCommands?.Dispose();
         writerConnection?.Dispose();
         writerCommands = null;

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using Tarnwick.Server.Protocol;
 
 namespace Server.Tests;
@@ -152,6 +153,28 @@ public sealed class ArenaFlowTests : ServerTestBase
         Assert.Equal(-10, (int)offline[0]!["score"]!);
         Assert.Equal(20, seen.Long("player_points"));
         Assert.False((await defender.InfoAsync()).Response!.ContainsKey("offline"));
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_battles_offers_go_when_it_is_finished_or_abandoned_and_only_the_pending_ones_stay(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "2" });
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        var a = await PlayerAsync(server, "offered");
+        Task<long> Offers() => store.RunAsync(false, s => s.ScalarAsync<long>("SELECT COUNT(*) FROM arena_offers"));
+
+        Assert.True((await a.StartAsync()).Ok);
+        Assert.Equal(2, await Offers());
+        // a new start abandons the pending battle: its offers go, the new battle's stand
+        var offered = await a.StartAsync();
+        Assert.Equal(2, await Offers());
+        var enemy = (string)offered["enemy_player_ids"].AsArray()[1]!["player_id"]!;
+        var won = await a.FinishAsync(enemy, true);
+        Assert.True(won.Ok, won.ToString());
+        Assert.Equal(0, await Offers());
+        Assert.Equal((int)ServerError.NoPendingBattle, (await a.FinishAsync(enemy, true)).Code);
     }
 
     [Theory]

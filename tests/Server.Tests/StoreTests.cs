@@ -49,6 +49,26 @@ public sealed class StoreTests : ServerTestBase
         Assert.Equal(Enumerable.Range(0, 100).Select(i => 2L * i), stored);
     }
 
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_write_alone_in_its_transaction_that_fails_leaves_nothing_and_the_next_one_is_kept(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var store = server.App.Services.GetRequiredService<IGameStore>();
+        await store.MigrateAsync(new List<IServerModule>(server.App.Services.GetServices<IServerModule>()) { new ProbeModule() });
+
+        // awaited one at a time, each write is the only one of its transaction
+        await Assert.ThrowsAsync<InvalidOperationException>(() => store.RunAsync<int>(true, async s =>
+        {
+            await s.ExecuteAsync("INSERT INTO probe (id, note) VALUES (1, 'refused')");
+            throw new InvalidOperationException("refused");
+        }));
+        await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id, note) VALUES (2, 'kept')"));
+
+        Assert.Equal(new[] { 2L }, await store.RunAsync(false, s => s.QueryAsync<long>("SELECT id FROM probe ORDER BY id")));
+    }
+
     [Fact]
     public async Task A_write_session_opened_inside_another_fails_instead_of_waiting_for_ever()
     {

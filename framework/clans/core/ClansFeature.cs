@@ -58,6 +58,8 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
         // The game-server client's player core stands behind the clans unless a host set another.
         PlayerCore ??= featureStorage.GetFeature<GameServerFeature>()?.PlayerCore;
         Core = CreateCore(featureStorage);
+        // The clans screens work for this core from the start (the screens feature starts before the clans).
+        if (Core != null) featureStorage.GetFeature<GameCore.Ui.ScreensFeature>()?.ScreensController?.ConnectClans(Core, Core.Settings);
         PlayerBadgesStorage.Connect(Core, new Progression.BadgeParams(Core?.Params.playerBadgeParams));
         ConnectBadgeProgress(Core, PlayerBadgesStorage);
         if (Core != null && featureStorage.GetFeature<GameServerFeature>() is { } gameServer)

@@ -25,6 +25,7 @@ public static class ClanScreens
     {
         CoreAlertViews.RegisterOnce(ClanHubViews.Key, ClanHubViews.Build);
         CoreAlertViews.RegisterOnce(RegisterKey, BuildRegister);
+        Chat.Views.GlobalChatClanPanel.Register();
         Page(ClanFragmentKind.ClanInfo, ClanInfoViews.Key, ClanInfoViews.Build);
         Page(ClanFragmentKind.ClanEdit, ClanEditViews.Key, ClanEditViews.Build);
         Page(ClanFragmentKind.ClanJoinRequests, ClanJoinRequestsViews.Key, ClanJoinRequestsViews.Build);
@@ -56,6 +57,7 @@ public static class ClanScreens
         if (panels.HubPanel == null) Progression.Pages.ClanProgressionPages.Connect(panels.FragmentsSystemFactory);
         panels.HubPanel ??= Prefab.FromKey(ClanHubViews.Key);
         panels.RegisterPanel ??= Prefab.FromKey(RegisterKey);
+        panels.GlobalChatTemplate ??= Prefab.FromKey(Chat.Views.GlobalChatClanPanel.Key);
         if (panels.Core == null && QJGC.IsInternalInitiated && QJGC.Features?.GetFeature<ClansFeature>()?.Core is { } core) panels.Inject(core);
     }
 

@@ -39,6 +39,10 @@ public sealed class PlayerEditFragment : Fragment
     public IconEditController? editController;
     public Button? saveButton;
 
+    /// <summary>The badge chooser, and what holds it (hidden while the player holds no badge).</summary>
+    public PlayerBadgeChooser? badgeStrip;
+    public SceneObject? badgesContainer;
+
     /// <summary>Shown only while the pending change costs hard currency.</summary>
     public SceneObject[] paidObjects = Array.Empty<SceneObject>();
 
@@ -109,6 +113,13 @@ public sealed class PlayerEditFragment : Fragment
             string amount = game?.AmountToPrettyString(cost) ?? cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
             priceText.Value = localization?.Get(PlayerEditPageViews.PriceKey, amount) ?? amount;
         }
+        if (badgeStrip != null)
+        {
+            badgeStrip.Inject(badgesStorage);
+            badgeStrip.OnBadgeSelected += OnOtherBadgeSelected;
+            badgeStrip.Initiate(badgesStorage?.BadgeList ?? game?.UnlockedBadges, badgesStorage?.ActiveBadge ?? game?.ActiveBadge);
+        }
+        badgesContainer?.SetActive(badgeStrip?.BadgesCount > 0);
         onSave = OnUpdateRequest;
         saveButton?.OnClick.AddListener(onSave);
         SetSaveActive(false);
@@ -120,6 +131,7 @@ public sealed class PlayerEditFragment : Fragment
         if (onSave != null) saveButton?.OnClick.RemoveListener(onSave);
         if (onIconChange != null) editController?.OnIconChange.RemoveListener(onIconChange);
         if (countrySelector != null) countrySelector.OnCountryChange -= OnCountryChanged;
+        if (badgeStrip != null) badgeStrip.OnBadgeSelected -= OnOtherBadgeSelected;
         nicknameInput?.inputField?.OnValueChanged.RemoveListener(OnNicknameChanged);
         base.OnDestroy();
     }

@@ -18,7 +18,8 @@ namespace Tarnwick.GameCore.GameServer.Pages;
 /// <summary>
 /// The profile editing page's templates. Stable names under "PlayerEditPage/Container/Body":
 /// "Nickname/Input", "Country/Strip" (the selected flag's slot; its flags "Strip/Content/Flag"),
-/// "Country/Name", "Icon/Picture", "Icon/Previous", "Icon/Next", "Icon/Random", "Price" (shown for a paid change), "Save".
+/// "Country/Name", "Icon/Picture", "Icon/Previous", "Icon/Next", "Icon/Random", "Badges/Strip" (the held badges, hidden without one),
+/// "Price" (shown for a paid change), "Save".
 /// </summary>
 public static class PlayerEditPageViews
 {
@@ -33,6 +34,7 @@ public static class PlayerEditPageViews
     public const string IconNextKey = "QJGC_PROFILE_ICON_NEXT";
     public const string IconRandomKey = "QJGC_PROFILE_ICON_RANDOM";
     public const string PriceKey = "QJGC_PROFILE_PRICE";
+    public const string BadgesKey = "QJGC_PROFILE_BADGES";
 
     /// <summary>The picked icon's square.</summary>
     public static readonly Vector2 IconSize = new(112f, 112f);
@@ -44,6 +46,7 @@ public static class PlayerEditPageViews
     {
         CoreAlertViews.RegisterOnce(Key, Build);
         CoreAlertViews.RegisterOnce(FlagKey, BuildFlag);
+        Kernel.Badges.PlayerBadgeChooser.Register();
     }
 
     public static SceneObject Build(SceneObject? parent) =>
@@ -64,6 +67,13 @@ public static class PlayerEditPageViews
                     .Band(176f, 230f, 0f),
                 // beside the country strip, in the left part of the page the strip leaves free
                 IconPicker().Anchored(new Vector2(0f, 1f), new Vector2(400f, IconSize.Y + 80f), new Vector2(WidgetTheme.SpaceLarge, -(176f + 48f))).To((PlayerEditFragment p, IconEditController c) => p.editController = c),
+                // the held badges, under the icon picker (the save and price lines keep the middle); a tap picks the one shown with the name
+                Box("Badges",
+                        Text("Title", BadgesKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(0f, 34f, 0f),
+                        Kernel.Badges.PlayerBadgeChooser.Node("Strip").Band(40f, Kernel.Badges.PlayerBadgeChooser.ItemSize.Y, 0f)
+                            .To((PlayerEditFragment p, Kernel.Badges.PlayerBadgeChooser s) => p.badgeStrip = s))
+                    .Anchored(new Vector2(0f, 1f), new Vector2(400f, 40f + Kernel.Badges.PlayerBadgeChooser.ItemSize.Y), new Vector2(WidgetTheme.SpaceLarge, -(176f + 48f + IconSize.Y + 80f + 16f)))
+                    .To((PlayerEditFragment p, SceneObject o) => p.badgesContainer = o),
                 Plain("Price", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
                     .Anchored(new Vector2(0.5f, 0f), new Vector2(420f, 36f), new Vector2(0f, 84f))
                     .To((PlayerEditFragment p, Text t) => p.priceText = t)

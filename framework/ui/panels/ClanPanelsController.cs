@@ -24,6 +24,9 @@ public sealed class ClanPanelsController : PanelsController
     /// <summary>The template of the registration panel (opened on the core root).</summary>
     public Prefab? RegisterPanel { get; set; }
 
+    /// <summary>The template of the global chat's panel.</summary>
+    public Prefab? GlobalChatTemplate { get; set; }
+
     public ClanCore? Core { get; private set; }
 
     /// <summary>The clans core the panels work for; a host or a test may switch it while nothing shows.</summary>
@@ -63,6 +66,25 @@ public sealed class ClanPanelsController : PanelsController
         var hub = CreatePanel<LandingClanPanel>(HubPanel!, p => p.InjectClans(Core!, this));
         hub.Open();
         return hub;
+    }
+
+    /// <summary>
+    /// A fresh global chat over whatever clans panel shows (the root shown at once); none while the
+    /// clans are off or the chat module is switched off.
+    /// </summary>
+    public Clans.Chat.Views.GlobalChatClanPanel? OpenGlobalChat()
+    {
+        if (!Connect() || GlobalChatTemplate == null) return null;
+        if (Core!.State.GlobalChat == null)
+        {
+            Logger.Warning(LogTag, "The global chat is switched off; it does not open.");
+            return null;
+        }
+        ShowRoot(true);
+        IsShowed = true;
+        var chat = CreatePanel<Clans.Chat.Views.GlobalChatClanPanel>(GlobalChatTemplate, p => p.InjectClans(Core!, this));
+        chat.Open();
+        return chat;
     }
 
     /// <summary>After a registration the hub opens once the clans count the player as registered.</summary>

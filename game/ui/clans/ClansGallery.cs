@@ -200,10 +200,14 @@ internal sealed class ClansGallery : IGallerySamples
         for (int level = 1; level <= 3; level++)
             crown.levels.Add(new Config.Badges.BundledBadgeLevelConfiguration { price = 100 * level, largeIcon = "placeholder/badge/level-" + level + "-large", mediumIcon = "placeholder/badge/level-" + level + "-medium", smallIcon = "placeholder/badge/level-" + level + "-small" });
         repository.AddBadgeConfiguration(crown);
-        var records = new[] { ("player_life_time", 3), ("player_total_messages", 1), ("storyline_complete", 1), ("gallery_crown", 1) }
-            .Select(r => new GameCore.Kernel.Badges.PlayerBadge(r.Item1) { Level = r.Item2, Type = r.Item1 == "gallery_crown" ? GameCore.Kernel.Badges.BadgeType.Purchasable : GameCore.Kernel.Badges.BadgeType.Achievable });
+        var records = SampleBadgeRecords().Append(new GameCore.Kernel.Badges.PlayerBadge("gallery_crown") { Level = 1, Type = GameCore.Kernel.Badges.BadgeType.Purchasable });
         storage.OnGameConnected(records, repository, null);
     }
+
+    /// <summary>Badges of the game's own configurations a sample player holds.</summary>
+    public static IEnumerable<GameCore.Kernel.Badges.PlayerBadge> SampleBadgeRecords() =>
+        new[] { ("player_life_time", 3), ("player_total_messages", 1), ("storyline_complete", 1) }
+            .Select(r => new GameCore.Kernel.Badges.PlayerBadge(r.Item1) { Level = r.Item2, Type = GameCore.Kernel.Badges.BadgeType.Achievable });
 
     private static void Alert(GallerySamples g, string name, Func<GameCore.Ui.Alerts.Alert> alert) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)

@@ -6,8 +6,10 @@ using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Assets.Sprites;
 using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.GameServer.Pages;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Services.Rate;
 using Tarnwick.GameCore.Services.Settings.Pages;
@@ -37,6 +39,15 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
         Add(g, "coupon", screens => screens.OpenCouponPanel(),
             () => SceneObject.FindObjectOfType<CouponPanel>()?.inputField?.SetTextWithoutNotify("WINTER-GIFT-2025"));
         Add(g, "country", screens => screens.OpenFragment(PlayerFragmentKind.PlayerEdit));
+        // the badge chooser over sample badges the player holds, the second one shown
+        Add(g, "profile_badges", screens =>
+        {
+            if (screens.OpenFragment(PlayerFragmentKind.PlayerEdit) is not PlayerEditFragment page) return;
+            var storage = new Tarnwick.Clans.Progression.PlayerBadgesStorage { AlertSink = _ => { }, SaveNow = () => { } };
+            storage.OnGameConnected(Clans.ClansGallery.SampleBadgeRecords(), QJGC.Features?.CoreDefaults()?.GameAdapter?.PlayerBadgesConfig, null);
+            storage.SetActiveBadge("player_total_messages", 1);
+            page.BadgesStorage = storage;
+        });
         AddAlerts(g);
     }
 

@@ -11,7 +11,7 @@ internal sealed class ClanHarness : IDisposable
 {
     public const string Secret = "loopback-clans-secret-5150";
 
-    public ClanHarness(string? paramsJson = null, bool registered = true, bool warehouse = false, bool perks = false, bool clanBadges = false)
+    public ClanHarness(string? paramsJson = null, bool registered = true, bool warehouse = false, bool perks = false, bool clanBadges = false, bool globalChat = false)
     {
         // The scripted flows play a player who has already seen the one-time mention hint.
         Engine.Platform.Prefs.SetInt(Tarnwick.GameCore.Ui.Alerts.Clans.ChatMentionAlert.ShownPref, 1);
@@ -22,6 +22,7 @@ internal sealed class ClanHarness : IDisposable
         configuration.ModulesConfig.WarehouseModuleEnable = warehouse;
         configuration.ModulesConfig.PerksModuleEnable = perks;
         configuration.ModulesConfig.ClanBadgesModuleEnable = clanBadges;
+        configuration.ModulesConfig.GlobalChatModuleEnable = globalChat;
         PlayerCore = new TestPlayerCore { IsRegistered = registered };
         Core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(parameters)), PlayerCore, () => Now, () => TotalTime, () => "7.1.0");
     }

@@ -115,6 +115,20 @@ public class ClansFeatureTests
     }
 
     [Fact]
+    public void The_clans_start_hands_their_core_to_the_screens_that_started_before_them()
+    {
+        var screens = new Tarnwick.GameCore.Ui.ScreensFeature(null);
+        var clans = new ClansFeature(new ClansFeatureConfig { ParamsFileName = "clans_params.json" }) { ParamsSource = _ => "{\"server\":\"http://127.0.0.1:1\"}" };
+        var storage = new Storage(new Feature[] { screens, clans });
+        screens.Initialize(new FeaturesInitOptions(), storage, null, null);
+
+        clans.Initialize(new FeaturesInitOptions(), storage, null, null);
+
+        Assert.NotNull(clans.Core);
+        Assert.Same(clans.Core, screens.ScreensController!.ClanPanels.Core);
+    }
+
+    [Fact]
     public void A_second_core_start_keeps_the_first_core_and_warns()
     {
         using var capture = new LogCapture();

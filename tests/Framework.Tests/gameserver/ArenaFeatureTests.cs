@@ -220,6 +220,40 @@ public class ArenaFeatureTests
         Assert.IsType<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaSeasonEndedWithoutBadgeAlert>(Assert.Single(alerts));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_season_the_server_rolled_over_gets_its_one_notice_also_after_a_restart_before_it_was_shown(bool restart)
+    {
+        var (arena, answers, _) = Arena();
+        var alerts = new List<Tarnwick.GameCore.Ui.Alerts.Alert>();
+        answers.Enqueue(State(3, end: Now + 10, season: 4));
+        await arena.SynchronizeStateAsync(false, true);
+        // the season ends and the server answers the next one at once; nothing shows the notice yet
+        long now = Now + 20;
+        arena.NowSource = () => now;
+        answers.Enqueue(State(1, end: Now + 3600, season: 5));
+        await arena.SynchronizeStateAsync(false, true);
+        if (restart)
+        {
+            var saved = arena.GenerateSaveData().ToString();
+            (arena, answers, _) = Arena();
+            arena.NowSource = () => now;
+            arena.PrepareFromSave(JObject.Parse(saved));
+        }
+        arena.AlertSink = alerts.Add;
+
+        answers.Enqueue(State(1, end: Now + 3600, season: 5));
+        await arena.ProcessAccumulatedEvents(false);
+        answers.Enqueue(State(1, end: Now + 3600, season: 5));
+        await arena.ProcessAccumulatedEvents(false);
+
+        var notice = Assert.IsType<Tarnwick.GameCore.Ui.Alerts.Arena.PVPArenaSeasonEndedWithoutBadgeAlert>(Assert.Single(alerts));
+        Assert.Equal((4, 3), (notice.Season, notice.League));
+        // once shown, a later restart brings it back no more
+        Assert.Null(PVPArenaSeasonState.FromJson(arena.GenerateSaveData()).EndedUnannounced);
+    }
+
     [Fact]
     public async Task A_watched_ad_whose_restore_the_server_refused_is_kept_in_the_save_and_sent_again()
     {

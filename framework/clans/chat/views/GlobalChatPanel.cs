@@ -161,16 +161,21 @@ public sealed class ClanChatHostPanel : Component
         ClanChatHostPanel? host = null;
         SceneObject root = Layer(global ? "GlobalChatHost" : "ClanChatHost",
                 Backdrop("Background"),
-                Panel("Content", Size,
-                    Plain("Title", global ? ChatFormat.Localized("GLOBAL_CHAT_TITLE") : core.State.Clan?.Title ?? string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(WidgetTheme.SpaceLarge, 50f),
-                    Close("Close").To((ClanChatHostPanel v, Button b) => b.OnClick.AddListener(() => SceneObject.Destroy(v.SceneObject))),
-                    Box("Chat").With(o => RectTransform.Of(o).SetShape(Vector2.Zero, Vector2.One, new Vector2(-32f, -(WidgetTheme.SpaceLarge + 90f)), new Vector2(0f, -(WidgetTheme.SpaceLarge + 74f) / 2f)))))
+                Frame(global ? ChatFormat.Localized("GLOBAL_CHAT_TITLE") : core.State.Clan?.Title ?? string.Empty)
+                    .To((ClanChatHostPanel v, SceneObject o) => o.Find("Close")?.GetComponent<Button>()?.OnClick.AddListener(() => SceneObject.Destroy(v.SceneObject))))
             .Component(_ => host = new ClanChatHostPanel())
             .Build(parent);
         SceneObject chat = root.Find("Content/Chat")!;
         if (!global) host!.Chat = ClanChatPanel.Build(chat, core, feed);
         return host!;
     }
+
+    /// <summary>The chat's frame: "Content" with its title, "Close" and the "Chat" area under them.</summary>
+    public static UiNode Frame(string title) =>
+        Panel("Content", Size,
+            Plain("Title", title, WidgetTheme.TitleSize, WidgetTheme.Title).Band(WidgetTheme.SpaceLarge, 50f),
+            Close("Close"),
+            Box("Chat").With(o => RectTransform.Of(o).SetShape(Vector2.Zero, Vector2.One, new Vector2(-32f, -(WidgetTheme.SpaceLarge + 90f)), new Vector2(0f, -(WidgetTheme.SpaceLarge + 74f) / 2f))));
 
     /// <summary>The global chat in the same frame.</summary>
     public static GlobalChatPanel BuildGlobal(SceneObject? parent, ClanCore core, FeedController<GlobalChatFeedItemType>? feed = null)

@@ -41,31 +41,9 @@ public sealed class PlayerBadgesPageTests : IDisposable
         ui.Dispose();
     }
 
-    private sealed record Level(double UpgradeValue, int Price, string? ValueUnitKey = null) : IBadgeLevelConfiguration
-    {
-        public AddressableSprite? LargeIcon => null;
-        public AddressableSprite? MediumIcon => null;
-        public AddressableSprite? SmallIcon => null;
-        public void ApplyJson(JObject data) { }
-    }
-
-    private sealed record Badge(string Id, string Description, BadgeType BadgeType, bool ShouldSplitLevels, params Level[] Records) : IBadgeConfiguration
-    {
-        public int MaxLevel => Records.Length;
-        public bool HasSynchronization => false;
-        public IReadOnlyList<IBadgeLevelConfiguration> Levels => Records;
-        public IGameBadgeConfiguration AsGameBadge => new CoreBadge(Id, ShouldSplitLevels, false, Records, MaxLevel, BadgeType);
-    }
-
-    private sealed class Repository(params IBadgeConfiguration[] badges) : IBadgeConfigurationRepository
-    {
-        public IReadOnlyList<IBadgeConfiguration> BadgeConfigurations => badges;
-    }
-
-    private static readonly Badge Messages = new("messages", "BADGE_MESSAGES", BadgeType.Achievable, false,
-        new Level(10, 0, "BADGE_UNIT_MESSAGES"), new Level(21, 0, "BADGE_UNIT_MESSAGES"), new Level(50, 0, "BADGE_UNIT_MESSAGES"));
-    private static readonly Badge Days = new("days", "BADGE_DAYS", BadgeType.Achievable, true, new Level(1, 0), new Level(7, 0), new Level(30, 0));
-    private static readonly Badge Shop = new("shop", "BADGE_SHOP", BadgeType.Purchasable, false, new Level(0, 30), new Level(0, 60));
+    private static readonly SampleBadge Messages = SampleBadges.Messages;
+    private static readonly SampleBadge Days = SampleBadges.Days;
+    private static readonly SampleBadge Shop = SampleBadges.Shop;
 
     /// <summary>The hub of a player who holds messages 1, days 2 (split) and no store badge.</summary>
     private LandingClanPanel Prepare(bool store)

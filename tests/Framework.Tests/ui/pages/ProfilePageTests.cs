@@ -136,6 +136,69 @@ public sealed class ProfilePageTests : IDisposable
         if (!paid) Assert.Equal(("b1", 2), (badges.ActiveBadge!.Id, badges.ActiveBadge.Level));
     }
 
+    private const string Strip = Body + "/Badges/Strip/Viewport/Content";
+
+    /// <summary>The player holds messages 1 and days 2 (a split badge: one view per level), shows days 2.</summary>
+    private PlayerEditFragment OpenWithBadges(params PlayerBadge[] records)
+    {
+        badges.OnGameConnected(records, new Framework.Tests.Clans.SampleBadges.Repository(Framework.Tests.Clans.SampleBadges.Messages, Framework.Tests.Clans.SampleBadges.Days), null);
+        badges.SetActiveBadge("days", 2);
+        return Open("Alice").Page;
+    }
+
+    public static TheoryData<string, string, string> HeldBadges => new()
+    {
+        { "messages:1 days:2", "messages1 days1 days2", "days2" },
+        // a level 0 record and one the game does not configure are not listed
+        { "messages:0 unknown:3 days:1", "days1", "" },
+        // a split badge past its last level lists its configured levels only
+        { "days:5", "days1 days2 days3", "days2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldBadges))]
+    public void The_chooser_lists_the_held_badges_by_level_and_marks_the_shown_one(string held, string listed, string marked)
+    {
+        var records = held.Split(' ').Select(r => r.Split(':')).Select(r => new PlayerBadge(r[0]) { Level = int.Parse(r[1]) }).ToArray();
+
+        var page = OpenWithBadges(records);
+
+        Assert.True(page.badgesContainer!.ActiveSelf);
+        Assert.Equal(listed, string.Join(" ", page.badgeStrip!.Items.Select(i => i.Badge!.Id + i.Badge.Level)));
+        Assert.Equal(marked, string.Join(" ", page.badgeStrip.Items.Where(i => i.activeMark!.ActiveSelf).Select(i => i.Badge!.Id + i.Badge.Level)));
+    }
+
+    [Fact]
+    public void A_tap_on_a_held_badge_marks_it_and_saves_it_as_the_shown_badge_for_free()
+    {
+        var page = OpenWithBadges(new PlayerBadge("messages") { Level = 1 }, new PlayerBadge("days") { Level = 2 });
+
+        // the badge already shown changes nothing
+        ui.Click(Strip + "/Badge_days_2");
+        Assert.False(page.SaveActive);
+
+        ui.Click(Strip + "/Badge_messages_1");
+        Assert.True(page.SaveActive);
+        Assert.False(page.IsPaidChanges);
+        Assert.Equal("messages", page.badgeStrip!.Selected!.Id);
+        Assert.False(page.badgeStrip.Items.Single(i => i.Badge!.Id == "days" && i.Badge.Level == 2).Selected);
+
+        ui.Click(Body + "/Save");
+        Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed), "the page did not close after the save");
+        Assert.Equal(("messages", 1), (badges.ActiveBadge!.Id, badges.ActiveBadge.Level));
+        Assert.Single(game.Updates);
+        Assert.Empty(game.Spent);
+    }
+
+    [Fact]
+    public void A_player_without_a_held_badge_sees_no_chooser()
+    {
+        var page = OpenWithBadges(new PlayerBadge("messages") { Level = 0 });
+
+        Assert.Equal(0, page.badgeStrip!.BadgesCount);
+        Assert.False(page.badgesContainer!.ActiveSelf);
+    }
+
     [Fact]
     public void A_nickname_typed_back_to_the_saved_one_greys_the_save_again_and_a_press_then_sends_nothing()
     {

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Framework.Tests.Clans;
+using Tarnwick.Clans.Chat.Views;
 using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.GameServer.Pages;
 using Tarnwick.GameCore.Services.Localization.Pages;
@@ -17,7 +18,7 @@ namespace Framework.Tests.Ui.Pages;
 public sealed class ScreensFacadeTests : IDisposable
 {
     private readonly PagesHarness ui = new();
-    private readonly ClanHarness clans = new(registered: true);
+    private readonly ClanHarness clans = new(registered: true, globalChat: true);
 
     public ScreensFacadeTests() => ui.Screens.RegisteredSource = () => false;
 
@@ -50,6 +51,7 @@ public sealed class ScreensFacadeTests : IDisposable
         { "clan top", s => s.OpenFragment(ClanFragmentKind.ClanTop), typeof(ClanTopFragment) },
         { "clan upgrades", s => s.OpenClanUpgrades(), typeof(ClanInfoFragment) },
         { "clan member profile", s => s.OpenPlayerInfo("p2", null, null), typeof(ClanProfileFragment) },
+        { "global chat", s => s.OpenGlobalChat(), typeof(GlobalChatClanPanel) },
     };
 
     [Theory]
@@ -111,5 +113,54 @@ public sealed class ScreensFacadeTests : IDisposable
 
         Assert.Null(ui.Screens.OpenFragment(ClanFragmentKind.ClanInfo));
         Assert.False(ui.Screens.CorePanels.IsShowed);
+    }
+
+    [Fact]
+    public void The_global_chat_opens_over_the_clans_screens_with_its_chat_and_closes_off_the_clans_root()
+    {
+        JoinClan();
+
+        var panel = Assert.IsType<GlobalChatClanPanel>(ui.Screens.OpenGlobalChat());
+        ui.Settle();
+
+        Assert.True(ui.Screens.IsClansShowed);
+        Assert.Same(panel, ui.Screens.ClanPanels.CurrentPanel);
+        Assert.NotNull(panel.Chat);
+        Assert.True(panel.Chat!.SceneObject.ActiveInHierarchy);
+        Assert.False(ui.Screens.CorePanels.IsShowed);
+
+        // the one-time introduction covers the chat until it is accepted
+        Assert.NotNull(panel.Chat.Introduction);
+        ui.Click("GlobalChatHost/Introduce/Sheet/Agree");
+        Assert.Null(panel.Chat.Introduction);
+        ui.Click("GlobalChatHost/Content/Close");
+        ui.Settle();
+        Assert.True(panel.IsDestroyed);
+        Assert.False(ui.Screens.IsClansShowed);
+    }
+
+    [Fact]
+    public void A_player_the_clans_do_not_count_as_registered_registers_before_the_global_chat()
+    {
+        clans.PlayerCore.IsRegistered = false;
+        clans.ConnectQuietly();
+        ui.Screens.ConnectClans(clans.Core, null);
+
+        Assert.Null(ui.Screens.OpenGlobalChat());
+        ui.Settle();
+
+        Assert.NotNull(SceneObject.FindObjectOfType<ClansRegisterPanel>());
+        Assert.Null(SceneObject.FindObjectOfType<GlobalChatClanPanel>());
+    }
+
+    [Fact]
+    public void With_the_chat_module_switched_off_the_global_chat_opens_nothing_and_the_clans_root_stays_hidden()
+    {
+        using var off = new ClanHarness(registered: true);
+        off.ConnectQuietly();
+        ui.Screens.ConnectClans(off.Core, null);
+
+        Assert.Null(ui.Screens.OpenGlobalChat());
+        Assert.False(ui.Screens.IsClansShowed);
     }
 }
