@@ -54,7 +54,7 @@ public sealed class PlayerBadgesPageTests : IDisposable
         storage.AlertSink = alerts.Add;
         storage.SaveNow = () => { };
         var records = new[] { new PlayerBadge("messages") { Level = 1, Type = BadgeType.Achievable }, new PlayerBadge("days") { Level = 2, Type = BadgeType.Achievable } };
-        storage.OnGameConnected(records, new Repository(Messages, Days, Shop), null);
+        storage.OnGameConnected(records, new SampleBadges.Repository(Messages, Days, Shop), null);
         return ClanScreensTests.OpenHub(ui, clans);
     }
 
