@@ -45,8 +45,8 @@ public class GameArtTests
         // the same key is the same sprite; icons, pins and rooms lie on shared pages
         Assert.Same(loads["placeholder/icon/ch_boss"].Result, GameArt.SpriteOf("placeholder/icon/ch_boss"));
         var textures = loads.Values.Select(l => l.Result!.Texture).Distinct().ToList();
-        // the quest chests, keys and clan icons filled a seventh page
-        Assert.True(textures.Count <= 7, $"{loads.Count} pictures on {textures.Count} textures");
+        // the quest chests, keys and clan icons filled a seventh page, the clan badges' three sizes an eighth
+        Assert.True(textures.Count <= 8, $"{loads.Count} pictures on {textures.Count} textures");
     }
 
     [Fact]
