@@ -24,12 +24,14 @@ public class WindowInputTests
             // other test assemblies open windows on the same display at the same time, centred: ours moves
             // to the display's corner, where none of theirs lies, and is raised, or the click lands on
             // whichever window lies over that point; when it still went astray (their scripts move the one pointer
-            // too), the taps again go straight to our window, press and release together as before
-            for (int attempt = 0; attempt < 3 && seen.Count == 0; attempt++)
+            // too), it is sent again
+            // a click sent straight to the window (not through the pointer) is one the window may ignore, so each
+            // attempt moves the pointer over it again and clicks there
+            for (int attempt = 0; attempt < 5 && seen.Count == 0; attempt++)
             {
                 Xdotool(attempt == 0
                     ? $"search --sync --name \"{title}\" windowmove --sync %1 0 0 windowraise %1 windowfocus --sync %1 mousemove --window %1 60 50 click 1"
-                    : $"search --sync --name \"{title}\" click --window %1 1");
+                    : $"search --sync --name \"{title}\" windowraise %1 mousemove --window %1 60 50 click 1");
                 RunUntilSeen(host, seen, 1);
             }
             Xdotool($"search --sync --name \"{title}\" windowfocus --sync key Escape");
