@@ -39,8 +39,8 @@ public sealed class PlayerEditFragment : Fragment
     public IconEditController? editController;
     public Button? saveButton;
 
-    /// <summary>The badge chooser, and what holds it (hidden while the player holds no badge).</summary>
-    public PlayerBadgeChooser? badgeStrip;
+    /// <summary>The badge strip (a tap picks), and what holds it (hidden while the player holds no badge).</summary>
+    public PlayerBadgeStrip? badgeStrip;
     public SceneObject? badgesContainer;
 
     /// <summary>Shown only while the pending change costs hard currency.</summary>
@@ -115,9 +115,11 @@ public sealed class PlayerEditFragment : Fragment
         }
         if (badgeStrip != null)
         {
-            badgeStrip.Inject(badgesStorage);
-            badgeStrip.OnBadgeSelected += OnOtherBadgeSelected;
-            badgeStrip.Initiate(badgesStorage?.BadgeList ?? game?.UnlockedBadges, badgesStorage?.ActiveBadge ?? game?.ActiveBadge);
+            badgeStrip.Data = badgesStorage?.BadgeDataContainer;
+            badgeStrip.OnPicked += OnBadgePicked;
+            var shown = badgesStorage?.ActiveBadge ?? game?.ActiveBadge;
+            badgeStrip.Bind((badgesStorage?.BadgeList ?? game?.UnlockedBadges)?.Where(b => b != null).Select(b => (b.Id, b.Level)),
+                shown is { Id: { Length: > 0 } id } ? (id, shown.Level) : null);
         }
         badgesContainer?.SetActive(badgeStrip?.BadgesCount > 0);
         onSave = OnUpdateRequest;
@@ -131,7 +133,7 @@ public sealed class PlayerEditFragment : Fragment
         if (onSave != null) saveButton?.OnClick.RemoveListener(onSave);
         if (onIconChange != null) editController?.OnIconChange.RemoveListener(onIconChange);
         if (countrySelector != null) countrySelector.OnCountryChange -= OnCountryChanged;
-        if (badgeStrip != null) badgeStrip.OnBadgeSelected -= OnOtherBadgeSelected;
+        if (badgeStrip != null) badgeStrip.OnPicked -= OnBadgePicked;
         nicknameInput?.inputField?.OnValueChanged.RemoveListener(OnNicknameChanged);
         base.OnDestroy();
     }
@@ -142,7 +144,9 @@ public sealed class PlayerEditFragment : Fragment
 
     private Icon? SelectedIcon => editController?.Icon ?? savedIcon;
 
-    /// <summary>The badge chooser's pick: shown with the name once saved, for free.</summary>
+    private void OnBadgePicked(PlayerBadgeStripItem item) => OnOtherBadgeSelected(new PlayerBadge(item.Id) { Level = item.Level });
+
+    /// <summary>The strip's pick: shown with the name once saved, for free.</summary>
     public void OnOtherBadgeSelected(PlayerBadge? badge)
     {
         selectedBadge = badge;

@@ -46,7 +46,19 @@ public static class PlayerEditPageViews
     {
         CoreAlertViews.RegisterOnce(Key, Build);
         CoreAlertViews.RegisterOnce(FlagKey, BuildFlag);
-        Kernel.Badges.PlayerBadgeChooser.Register();
+    }
+
+    /// <summary>Badges in view at once: the strip fills the left part of the page beside the country strip.</summary>
+    public const int BadgeStripFocused = 4;
+
+    public static readonly float BadgeStripWidth = (BadgeStripFocused * Kernel.Badges.PlayerBadgeStrip.Slot) + (2f * (48f + 8f));
+
+    /// <summary>The paging badge strip under the box's title, where a tap picks the badge shown with the name.</summary>
+    private static Kernel.Badges.PlayerBadgeStrip BadgeStrip(SceneObject box)
+    {
+        var strip = Kernel.Badges.PlayerBadgeStrip.Create("Strip", box, Vector2.Zero, Vector2.Zero, BadgeStripFocused);
+        strip.Selectable = true;
+        return strip;
     }
 
     public static SceneObject Build(SceneObject? parent) =>
@@ -69,11 +81,10 @@ public static class PlayerEditPageViews
                 IconPicker().Anchored(new Vector2(0f, 1f), new Vector2(400f, IconSize.Y + 80f), new Vector2(WidgetTheme.SpaceLarge, -(176f + 48f))).To((PlayerEditFragment p, IconEditController c) => p.editController = c),
                 // the held badges, under the icon picker (the save and price lines keep the middle); a tap picks the one shown with the name
                 Box("Badges",
-                        Text("Title", BadgesKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(0f, 34f, 0f),
-                        Kernel.Badges.PlayerBadgeChooser.Node("Strip").Band(40f, Kernel.Badges.PlayerBadgeChooser.ItemSize.Y, 0f)
-                            .To((PlayerEditFragment p, Kernel.Badges.PlayerBadgeChooser s) => p.badgeStrip = s))
-                    .Anchored(new Vector2(0f, 1f), new Vector2(400f, 40f + Kernel.Badges.PlayerBadgeChooser.ItemSize.Y), new Vector2(WidgetTheme.SpaceLarge, -(176f + 48f + IconSize.Y + 80f + 16f)))
-                    .To((PlayerEditFragment p, SceneObject o) => p.badgesContainer = o),
+                        Text("Title", BadgesKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(0f, 34f, 0f))
+                    .Anchored(new Vector2(0f, 1f), new Vector2(BadgeStripWidth, 40f + Kernel.Badges.PlayerBadgeStrip.Slot + 12f), new Vector2(WidgetTheme.SpaceLarge, -(176f + 48f + IconSize.Y + 80f + 16f)))
+                    .To((PlayerEditFragment p, SceneObject o) => p.badgesContainer = o)
+                    .To((PlayerEditFragment p, SceneObject o) => p.badgeStrip = BadgeStrip(o)),
                 Plain("Price", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
                     .Anchored(new Vector2(0.5f, 0f), new Vector2(420f, 36f), new Vector2(0f, 84f))
                     .To((PlayerEditFragment p, Text t) => p.priceText = t)

@@ -14,8 +14,9 @@ public readonly record struct PlayerBadgeStripItem(string Id, int Level, bool Se
 /// A player's badges as a row of small icons that pages one badge at a time (any player's: the
 /// badges come from the caller, the pictures from the badge data). A badge shown once per level
 /// takes one icon per level reached; levels below 1 and badges the data does not know are left out.
-/// Without badges the row shows placeholders. Stable names: "Prev", "Next", "Viewport/Badge_N"
-/// (with "Active" on the shown badge), "Viewport/Placeholder_N".
+/// Without badges the row shows placeholders. A profile only shows the badges and reports taps; the
+/// profile editor makes the strip <see cref="Selectable"/>, and a tap then marks the badge it picks.
+/// Stable names: "Prev", "Next", "Viewport/Badge_N" (with "Active" on the shown badge), "Viewport/Placeholder_N".
 /// </summary>
 public sealed class PlayerBadgeStrip : Component
 {
@@ -27,6 +28,7 @@ public sealed class PlayerBadgeStrip : Component
     private readonly List<SceneObject> slots = new();
     private readonly List<SceneObject> placeholders = new();
     private int current;
+    private bool bound;
 
     public RectTransform? viewport;
     public Button? prev;
@@ -45,8 +47,20 @@ public sealed class PlayerBadgeStrip : Component
     /// <summary>The badge the strip settled on (after each bind, the first).</summary>
     public event Block<PlayerBadgeStripItem>? OnSelected;
 
-    /// <summary>A tap on a badge's icon.</summary>
+    /// <summary>A tap on a badge's icon (when not selectable).</summary>
     public event Block<PlayerBadgeStripItem>? OnTapped;
+
+    /// <summary>The badge a tap picked and marked (when selectable).</summary>
+    public event Block<PlayerBadgeStripItem>? OnPicked;
+
+    /// <summary>A tap picks and marks a badge (the profile editor) rather than only reporting it.</summary>
+    public bool Selectable { get; set; }
+
+    /// <summary>The marked badge, or none.</summary>
+    public PlayerBadgeStripItem? Marked => items.FindIndex(i => i.Selected) is var at and >= 0 ? items[at] : null;
+
+    /// <summary>The badges listed; -1 before the first bind.</summary>
+    public int BadgesCount => bound ? items.Count : -1;
 
     public IReadOnlyList<PlayerBadgeStripItem> Items => items;
 
@@ -58,6 +72,7 @@ public sealed class PlayerBadgeStrip : Component
     public void Bind(IEnumerable<(string Id, int Level)>? badges, (string Id, int Level)? shown = null)
     {
         items.Clear();
+        bound = true;
         foreach (var (id, level) in badges ?? [])
         {
             if (level < 1 || string.IsNullOrEmpty(id) || Data?.FindConfig(id) is not { } config) continue;
@@ -137,12 +152,25 @@ public sealed class PlayerBadgeStrip : Component
         mark.SceneObject.AddComponent<Image>().Color = WidgetTheme.Positive;
         mark.SceneObject.SetActive(false);
         int at = index;
-        rect.SceneObject.AddComponent<Button>().OnClick.AddListener(() =>
-        {
-            if (at < items.Count) OnTapped?.Invoke(items[at]);
-        });
+        rect.SceneObject.AddComponent<Button>().OnClick.AddListener(() => Tapped(at));
         slots.Add(rect.SceneObject);
         return rect.SceneObject;
+    }
+
+    private void Tapped(int at)
+    {
+        if (at >= items.Count) return;
+        if (!Selectable)
+        {
+            OnTapped?.Invoke(items[at]);
+            return;
+        }
+        for (int i = 0; i < items.Count; i++)
+        {
+            items[i] = items[i] with { Selected = i == at };
+            slots[i].FindChild("Active")!.SetActive(i == at);
+        }
+        OnPicked?.Invoke(items[at]);
     }
 
     private static SceneObject NewPlaceholder(SceneObject host, int index)

@@ -39,7 +39,7 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
         Add(g, "coupon", screens => screens.OpenCouponPanel(),
             () => SceneObject.FindObjectOfType<CouponPanel>()?.inputField?.SetTextWithoutNotify("WINTER-GIFT-2025"));
         Add(g, "country", screens => screens.OpenFragment(PlayerFragmentKind.PlayerEdit));
-        // the badge chooser over sample badges the player holds, the second one shown
+        // the badge strip over sample badges the player holds, the second one shown
         Add(g, "profile_badges", screens =>
         {
             if (screens.OpenFragment(PlayerFragmentKind.PlayerEdit) is not PlayerEditFragment page) return;

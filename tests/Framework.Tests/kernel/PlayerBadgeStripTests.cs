@@ -92,4 +92,26 @@ public sealed class PlayerBadgeStripTests : IDisposable
         strip.Select(99);
         Assert.Equal((11, false), (strip.Current, strip.next!.Interactable));
     }
+
+    [Theory]
+    [InlineData(false, "tapped texts3", "*days2")]
+    [InlineData(true, "picked texts3", "*texts3")]
+    public void A_tap_only_reports_a_badge_on_a_profile_and_picks_and_marks_it_in_the_editor(bool selectable, string told, string marked)
+    {
+        PlayerBadgeStrip strip = Strip();
+        strip.Selectable = selectable;
+        Assert.Equal(-1, strip.BadgesCount);
+        strip.Bind([("days", 2), ("texts", 3)], ("days", 2));
+        var heard = new List<string>();
+        strip.OnTapped += i => heard.Add("tapped " + i.Id + i.Level);
+        strip.OnPicked += i => heard.Add("picked " + i.Id + i.Level);
+        ui.Settle();
+
+        ui.Click("Strip/Viewport/Badge_2");
+
+        Assert.Equal([told], heard);
+        Assert.Equal(3, strip.BadgesCount);
+        Assert.Equal(marked, "*" + strip.Marked!.Value.Id + strip.Marked.Value.Level);
+        Assert.Equal(strip.Items.Select(i => i.Selected), new[] { 0, 1, 2 }.Select(n => ScenePath.Find("Strip/Viewport/Badge_" + n).FindChild("Active")!.ActiveSelf));
+    }
 }

@@ -120,7 +120,7 @@ public sealed class ProfilePageTests : IDisposable
                 ui.Click(Body + "/Icon/Next");
                 break;
             default:
-                // what the badge chooser hands over when the player pages to a badge
+                // what the badge strip hands over when the player pages to a badge
                 page.OnOtherBadgeSelected(new PlayerBadge("b1") { Level = 2 });
                 break;
         }
@@ -136,7 +136,7 @@ public sealed class ProfilePageTests : IDisposable
         if (!paid) Assert.Equal(("b1", 2), (badges.ActiveBadge!.Id, badges.ActiveBadge.Level));
     }
 
-    private const string Strip = Body + "/Badges/Strip/Viewport/Content";
+    private const string Strip = Body + "/Badges/Strip/Viewport";
 
     /// <summary>The player holds messages 1 and days 2 (a split badge: one view per level), shows days 2.</summary>
     private PlayerEditFragment OpenWithBadges(params PlayerBadge[] records)
@@ -164,8 +164,8 @@ public sealed class ProfilePageTests : IDisposable
         var page = OpenWithBadges(records);
 
         Assert.True(page.badgesContainer!.ActiveSelf);
-        Assert.Equal(listed, string.Join(" ", page.badgeStrip!.Items.Select(i => i.Badge!.Id + i.Badge.Level)));
-        Assert.Equal(marked, string.Join(" ", page.badgeStrip.Items.Where(i => i.activeMark!.ActiveSelf).Select(i => i.Badge!.Id + i.Badge.Level)));
+        Assert.Equal(listed, string.Join(" ", page.badgeStrip!.Items.Select(i => i.Id + i.Level)));
+        Assert.Equal(marked, string.Join(" ", page.badgeStrip.Items.Where((_, n) => ScenePath.Find(Strip + "/Badge_" + n).FindChild("Active")!.ActiveSelf).Select(i => i.Id + i.Level)));
     }
 
     [Fact]
@@ -173,15 +173,16 @@ public sealed class ProfilePageTests : IDisposable
     {
         var page = OpenWithBadges(new PlayerBadge("messages") { Level = 1 }, new PlayerBadge("days") { Level = 2 });
 
-        // the badge already shown changes nothing
-        ui.Click(Strip + "/Badge_days_2");
+        // the badge already shown (days 2, after messages 1 and days 1) changes nothing
+        ui.Click(Strip + "/Badge_2");
         Assert.False(page.SaveActive);
 
-        ui.Click(Strip + "/Badge_messages_1");
+        ui.Click(Strip + "/Badge_0");
         Assert.True(page.SaveActive);
         Assert.False(page.IsPaidChanges);
-        Assert.Equal("messages", page.badgeStrip!.Selected!.Id);
-        Assert.False(page.badgeStrip.Items.Single(i => i.Badge!.Id == "days" && i.Badge.Level == 2).Selected);
+        Assert.Equal("messages", page.badgeStrip!.Marked!.Value.Id);
+        Assert.False(page.badgeStrip.Items.Single(i => i.Id == "days" && i.Level == 2).Selected);
+        Assert.False(ScenePath.Find(Strip + "/Badge_2").FindChild("Active")!.ActiveSelf);
 
         ui.Click(Body + "/Save");
         Assert.True(ui.Kernel.StepUntil(() => page.IsDestroyed), "the page did not close after the save");
