@@ -19,7 +19,7 @@ public sealed class ScreensController : ICoreScreensSystem
         FragmentsSystemFactory.ConnectPlayers(CoreScreensConfig.playerFragments);
         CorePanels = new CorePanelsController(CoreScreensConfig.CorePanels, FragmentsSystemFactory, coreRoot);
         panelsStorage[ScreenType.Core] = CorePanels;
-        ClanPanels = new ClanPanelsController(FragmentsSystemFactory, clansRoot);
+        ClanPanels = new ClanPanelsController(FragmentsSystemFactory, clansRoot) { Screens = this };
         panelsStorage[ScreenType.Clans] = ClanPanels;
     }
 

@@ -164,6 +164,24 @@ public sealed class GamesCard : BaseCard
     public override void OnClick() => FragmentsSystem?.ShowGames();
 }
 
+/// <summary>The global chat over the hub; the card shows only while the global chat module is on.</summary>
+public sealed class GlobalChatCard : BaseCard
+{
+    protected override void Start()
+    {
+        base.Start();
+        if (Core?.State.GlobalChat == null) SceneObject.SetActive(false);
+    }
+
+    // through the screens facade, so its checks hold here too; a hub outside the facade asks its layer
+    public override void OnClick()
+    {
+        if (FragmentsSystem?.Panels is not { } panels) return;
+        if (panels.Screens != null) panels.Screens.OpenGlobalChat();
+        else panels.OpenGlobalChat();
+    }
+}
+
 /// <summary>
 /// A horizontal strip of cards; arrows show on a side where marked cards lie out of view, and a tap
 /// on one brings the nearest such card in.

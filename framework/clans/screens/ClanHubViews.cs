@@ -27,9 +27,10 @@ public static class ClanHubViews
     public const string ClansCardKey = "CLANS_CARD_CLANS";
     public const string FriendsCardKey = "CLANS_CARD_FRIENDS";
     public const string SupportCardKey = "CLANS_CARD_SUPPORT";
+    public const string GlobalChatCardKey = "GLOBAL_CHAT_TITLE";
 
     /// <summary>
-    /// The strip of cards along the top ("Cards/Viewport/Content/Clans", "Friends", "Support", "Games" (the makers' other games), each with its
+    /// The strip of cards along the top ("Cards/Viewport/Content/Clans", "Friends", "GlobalChat" (while the global chat module is on), "Support", "Games" (the makers' other games), each with its
     /// "Mark/Count"; the arrows "Cards/Prev", "Cards/Next"); it starts once the hub has wired it.
     /// </summary>
     private static UiNode Cards() =>
@@ -38,6 +39,7 @@ public static class ClanHubViews
                         Box("Content",
                                 Card<ClansCard>("Clans", ClansCardKey),
                                 Card<FriendsCard>("Friends", FriendsCardKey),
+                                Card<GlobalChatCard>("GlobalChat", GlobalChatCardKey),
                                 Card<SupportCard>("Support", SupportCardKey),
                                 Card<GamesCard>("Games", GamesViews.TitleKey))
                             .Pivot(0f, 0.5f)

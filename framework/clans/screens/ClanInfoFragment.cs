@@ -50,6 +50,7 @@ public sealed class ClanInfoFragment : ClanFragment
     private bool loaded;
     private Progression.Pages.PerksController? perks;
     private Progression.Pages.ClanBadgesController? badges;
+    private Progression.Pages.ClanInfoBadgesController? badgeRow;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanInfo;
 
@@ -62,6 +63,9 @@ public sealed class ClanInfoFragment : ClanFragment
 
     /// <summary>The badges tab; none without the clan badges module.</summary>
     public Progression.Pages.ClanBadgesController? Badges => badges;
+
+    /// <summary>The card's strip of held badges; none without the clan badges module.</summary>
+    public Progression.Pages.ClanInfoBadgesController? BadgeRow => badgeRow;
 
     /// <summary>Raised with the clan after each reload.</summary>
     public event Action<Clan>? OnClanReload;
@@ -116,6 +120,13 @@ public sealed class ClanInfoFragment : ClanFragment
     {
         badges = badgesView?.GetComponentInChildren<Progression.Pages.ClanBadgesController>(includeInactive: true);
         bool active = Core?.ClanBadgesStorage != null && Core.State.ClanModules.IsClanBadgesModuleActive && badges != null;
+        if (infoView?.GetComponentInChildren<Progression.Pages.ClanInfoBadgesController>(includeInactive: true) is { } row)
+        {
+            row.Inject(Core?.ClanBadgesStorage, Core?.State, active);
+            row.SetData(clan);
+            OnClanReload += row.SetData;
+            badgeRow = active ? row : null;
+        }
         badgesTab?.SceneObject.SetActive(active);
         if (!active)
         {

@@ -52,7 +52,23 @@ public static class ClanInfoViews
                         Plain("Score", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(292f, 40f, 0f)
                             .To((ClanInfoFragment p, Text t) => p.score = t),
                         Plain("Privacy", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Band(332f, 40f, 0f)
-                            .To((ClanInfoFragment p, Text t) => p.privacy = t))
+                            .To((ClanInfoFragment p, Text t) => p.privacy = t),
+                        // the badges the clan holds, a strip that scrolls sideways
+                        Box("Badges",
+                                Box("Viewport",
+                                        Box("Content")
+                                            .Pivot(0f, 0.5f)
+                                            .Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
+                                            .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = true, ChildControlHeight = true, ChildForceExpandHeight = false })
+                                            .Component(_ => new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize })
+                                            .To((ScrollRect s, RectTransform r) => s.Content = r)
+                                            .To((Progression.Pages.ClanInfoBadgesController c, RectTransform r) => c.content = r))
+                                    .Stretch()
+                                    .Component(_ => new RectMask2D())
+                                    .Component(_ => new ScrollRect { Vertical = false })
+                                    .To((Progression.Pages.ClanInfoBadgesController c, SceneObject o) => c.strip = o))
+                            .Band(376f, 48f, 0f)
+                            .Component(_ => new Progression.Pages.ClanInfoBadgesController { iconTemplate = Engine.Assets.Prefab.FromKey(Progression.Pages.PlayerBadgesViews.IconKey) }))
                     .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(70f + 90f)), new Vector2(0f, (90f - 70f) / 2f))
                     .To((ClanInfoFragment p, SceneObject o) => p.infoView = o),
                 ClanViews.List<ClanInfoFragment>("Users", 70f, 90f, (p, r) => p.usersContent = r)

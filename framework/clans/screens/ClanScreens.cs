@@ -41,6 +41,7 @@ public static class ClanScreens
         CoreAlertViews.RegisterOnce(ClanTopViews.RowKey, ClanTopViews.BuildRow);
         CoreAlertViews.RegisterOnce(ClanTopViews.ClanRowKey, ClanTopViews.BuildClanRow);
         CoreAlertViews.RegisterOnce(Progression.Pages.PlayerBadgesViews.RowKey, Progression.Pages.PlayerBadgesViews.BuildRow);
+        CoreAlertViews.RegisterOnce(Progression.Pages.PlayerBadgesViews.IconKey, Progression.Pages.PlayerBadgesViews.BuildIcon);
     }
 
     /// <summary>Registers a clan page's template under its key and kind (further clan pages use it too).</summary>

@@ -29,6 +29,9 @@ public sealed class ClanPanelsController : PanelsController
 
     public ClanCore? Core { get; private set; }
 
+    /// <summary>The screens facade this layer belongs to, when one made it.</summary>
+    public ICoreScreensSystem? Screens { get; init; }
+
     /// <summary>The clans core the panels work for; a host or a test may switch it while nothing shows.</summary>
     public void Inject(ClanCore? core)
     {

@@ -72,22 +72,76 @@ public sealed class ClanBadgesController : Component
     {
         var slots = storage != null && clan != null ? Slots(storage.GameBadges, HeldBy(clan)) : new List<BadgeSlot>();
         int canGet = slots.Count(s => s.List == BadgeSpawnType.CanGetRoot);
-        rows.Lay(slots, canGetTitle, alreadyHaveTitle, content, rowTemplate, (row, slot) => row.ShowClan(this, slot, storage!));
+        rows.Lay(slots, canGetTitle, alreadyHaveTitle, content, rowTemplate, (row, slot) => row.ShowClan(ShowAlert, slot, storage!));
         canGetTitle?.SetActive(canGet > 0);
         alreadyHaveTitle?.SetActive(slots.Count > canGet);
         empty?.SetActive(slots.Count == 0);
     }
 
     /// <summary>The own clan's badges from the storage (so the tab and the announcements agree), another's from its record.</summary>
-    private IReadOnlyList<ClanBadge>? HeldBy(Clan shown) =>
-        clans is { IsUserInClan: true } state && state.IsUserClan(shown) ? storage!.BadgeList : shown.Badges;
+    private IReadOnlyList<ClanBadge>? HeldBy(Clan shown) => HeldBy(shown, storage!, clans);
+
+    internal static IReadOnlyList<ClanBadge>? HeldBy(Clan shown, ClanBadgesStorage storage, State? clans) =>
+        clans is { IsUserInClan: true } state && state.IsUserClan(shown) ? storage.BadgeList : shown.Badges;
 
     /// <summary>A held badge's alert: its large icon and the description of the level reached.</summary>
-    public void ShowAlert(BadgeSlot slot)
+    public void ShowAlert(BadgeSlot slot) => ShowAlert(storage, slot, AlertSink);
+
+    internal static void ShowAlert(ClanBadgesStorage? storage, BadgeSlot slot, Action<Alert>? sink)
     {
         if (storage == null || slot.List != BadgeSpawnType.AlreadyHaveRoot) return;
         var alert = new ClanBadgeAlert(storage.BadgeDataContainer.GetLargeIcon(slot.Badge.Id, slot.Level, BadgeOffsetType.CurrentIcon),
             storage.GetLocalizedDescription(slot.Badge.Id, BadgeOffsetType.CurrentIcon, slot.Level, slot.Badge) ?? slot.Badge.Id, false);
-        BadgeRows.Send(alert, AlertSink);
+        BadgeRows.Send(alert, sink);
+    }
+}
+
+/// <summary>
+/// The clan card's strip of the badges the clan holds, a small icon per level reached, from the same
+/// data as the badges tab; a tap on one shows its alert. Hidden while the clan holds none.
+/// </summary>
+public sealed class ClanInfoBadgesController : Component
+{
+    public RectTransform? content;
+    public SceneObject? strip;
+    public Prefab? iconTemplate;
+
+    private readonly BadgeRows rows = new();
+    private ClanBadgesStorage? storage;
+    private State? clans;
+    private Clan? clan;
+
+    public IReadOnlyList<PlayerBadgeRow> Icons => rows.Shown;
+
+    public Action<Alert>? AlertSink { get; set; }
+
+    /// <summary>Without the clan badges module the row hides for good.</summary>
+    public void Inject(ClanBadgesStorage? badges, State? state, bool badgesEnabled)
+    {
+        if (storage != null) storage.OnBadgesUpdate -= UpdateBadges;
+        storage = badgesEnabled ? badges : null;
+        clans = state;
+        if (storage != null) storage.OnBadgesUpdate += UpdateBadges;
+        SceneObject.SetActive(storage != null);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (storage != null) storage.OnBadgesUpdate -= UpdateBadges;
+    }
+
+    public void SetData(Clan? shown)
+    {
+        clan = shown;
+        UpdateBadges();
+    }
+
+    public void UpdateBadges()
+    {
+        var slots = storage != null && clan != null
+            ? ClanBadgesController.Slots(storage.GameBadges, ClanBadgesController.HeldBy(clan, storage, clans)).Where(s => s.List == BadgeSpawnType.AlreadyHaveRoot).ToList()
+            : new List<BadgeSlot>();
+        rows.Lay(slots, null, null, content, iconTemplate, (row, slot) => row.ShowClan(s => ClanBadgesController.ShowAlert(storage, s, AlertSink), slot, storage!));
+        strip?.SetActive(slots.Count > 0);
     }
 }

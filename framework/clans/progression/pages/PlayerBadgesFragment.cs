@@ -261,7 +261,7 @@ public sealed class PlayerBadgeRow : Component
     public Button? button;
 
     private PlayerBadgesFragment? page;
-    private ClanBadgesController? clanPage;
+    private Action<BadgeSlot>? clanHeldTap;
     private PlayerBadgesTab tab;
 
     public BadgeSlot Slot { get; private set; }
@@ -278,7 +278,7 @@ public sealed class PlayerBadgeRow : Component
     public void Show(PlayerBadgesFragment owner, BadgeSlot slot, PlayerBadgesTab shownTab, PlayerBadgesStorage storage)
     {
         page = owner;
-        clanPage = null;
+        clanHeldTap = null;
         tab = shownTab;
         Fill(slot, storage.BadgeDataContainer, storage.GetLocalizedDescription(slot.Badge.Id, slot.Offset, slot.Level, slot.Badge));
         bool active = storage.ActiveBadge is { } shown && shown.Id == slot.Badge.Id && shown.Level == slot.Level;
@@ -290,10 +290,10 @@ public sealed class PlayerBadgeRow : Component
     }
 
     /// <summary>A badge of a clan: no shown-badge mark and no price; a tap on a held one shows its alert.</summary>
-    public void ShowClan(ClanBadgesController owner, BadgeSlot slot, ClanBadgesStorage storage)
+    public void ShowClan(Action<BadgeSlot> onHeldTap, BadgeSlot slot, ClanBadgesStorage storage)
     {
         page = null;
-        clanPage = owner;
+        clanHeldTap = onHeldTap;
         tab = PlayerBadgesTab.Get;
         Fill(slot, storage.BadgeDataContainer, storage.GetLocalizedDescription(slot.Badge.Id, slot.Offset, slot.Level, slot.Badge));
         activeMark?.SetActive(false);
@@ -308,14 +308,14 @@ public sealed class PlayerBadgeRow : Component
         var sprite = container.GetMediumIcon(slot.Badge.Id, slot.Level, slot.Offset);
         if (sprite != null && icon != null) _ = icon.SetSprite(sprite);
         if (iconImage != null) iconImage.Color = Locked ? WidgetTheme.TextMuted.WithAlpha(0.5f) : Engine.Rendering.Color.White;
-        ClanText.SetPlain(description, text ?? slot.Badge.Id);
+        if (description != null) ClanText.SetPlain(description, text ?? slot.Badge.Id);
     }
 
     private void Tapped()
     {
-        if (clanPage != null)
+        if (clanHeldTap != null)
         {
-            if (!Locked) clanPage.ShowAlert(Slot);
+            if (!Locked) clanHeldTap(Slot);
             return;
         }
         if (page == null) return;

@@ -78,6 +78,23 @@ public static class PlayerBadgesViews
     private static UiNode Tab(string name, string key, float x) => ClanViews.Tab(name, key, TabSize, x);
 
     /// <summary>One badge view: icon, description, the shown-badge mark and, on the store tab, the price and buy button.</summary>
+    public const string IconKey = "clans/pages/badge_icon";
+    public static readonly Vector2 SmallIconSize = new(44f, 44f);
+
+    /// <summary>A badge as a small tappable icon alone, for a strip of badges.</summary>
+    public static SceneObject BuildIcon(SceneObject? parent) =>
+        Box("Icon")
+            .Component(_ => new Image { PreserveAspect = true })
+            .Component(_ => new GameCore.Ui.Views.AddressableSpriteView())
+            .Component(_ => new LayoutElement { PreferredWidth = SmallIconSize.X, PreferredHeight = SmallIconSize.Y, MinWidth = SmallIconSize.X, MinHeight = SmallIconSize.Y })
+            .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
+            .Component(_ => new PlayerBadgeRow())
+            .To((PlayerBadgeRow r, Image i) => r.iconImage = i)
+            .To((PlayerBadgeRow r, GameCore.Ui.Views.AddressableSpriteView v) => r.icon = v)
+            .To((PlayerBadgeRow r, Button b) => r.button = b)
+            .WiredBeforeWake()
+            .Build(parent);
+
     public static SceneObject BuildRow(SceneObject? parent) =>
         ClanViews.Row("Row",
                 Box("Icon").Anchored(new Vector2(0f, 0.5f), IconSize, new Vector2(WidgetTheme.SpaceMedium + IconSize.X / 2f, 0f))

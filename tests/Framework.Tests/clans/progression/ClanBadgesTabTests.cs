@@ -73,7 +73,7 @@ public sealed class ClanBadgesTabTests : IDisposable
 
     private const string OwnBadges = "[{\"badge_id\":\"members\",\"level\":3},{\"badge_id\":\"perks\",\"level\":3},{\"badge_id\":\"top\",\"level\":1},{\"badge_id\":\"gone\",\"level\":2}]";
 
-    private ClanInfoFragment Open(Clan? shown = null)
+    private ClanInfoFragment Open(Clan? shown = null, bool badgesTab = true)
     {
         clans.AnswerInClan(1, null, ("clan/view", ClanView("c7", OwnBadges)));
         clans.ConnectQuietly();
@@ -84,8 +84,9 @@ public sealed class ClanBadgesTabTests : IDisposable
         Assert.True(ui.Kernel.StepUntil(() => reloaded && page.SceneObject.FindChild("Container")?.FindChild("Loader")?.ActiveInHierarchy != true &&
             Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0), 400));
         ui.Settle();
-        ui.Click("ClanInfoPage/Container/Body/Tabs/Badges");
         page.Badges!.AlertSink = alerts.Add;
+        page.BadgeRow!.AlertSink = alerts.Add;
+        if (badgesTab) ui.Click("ClanInfoPage/Container/Body/Tabs/Badges");
         return page;
     }
 
@@ -131,5 +132,35 @@ public sealed class ClanBadgesTabTests : IDisposable
         Assert.Equal("?members0 ?perks0", Names(page));
         Assert.False(page.Badges.alreadyHaveTitle!.ActiveSelf);
         Assert.True(page.Badges.canGetTitle!.ActiveSelf);
+    }
+
+    private const string Strip = "ClanInfoPage/Container/Body/Info/Badges/Viewport/Content";
+
+    [Fact]
+    public void The_clan_card_strips_the_held_levels_a_tap_shows_one_and_a_clan_holding_none_hides_the_strip()
+    {
+        var page = Open(badgesTab: false);
+
+        Assert.Equal(InfoType.Info, page.Tab);
+        Assert.Equal("members3 perks1 perks2 perks3 top1", string.Join(" ", page.BadgeRow!.Icons.Select(r => r.Slot.Badge.Id + r.Slot.Level)));
+        ui.Click(Strip + "/Row_members_3");
+        Assert.Equal("30 members", Assert.IsType<ClanBadgeAlert>(Assert.Single(alerts)).Description);
+
+        page.BadgeRow.SetData(new Clan("c9"));
+        Assert.Empty(page.BadgeRow.Icons);
+        Assert.False(page.BadgeRow.strip!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_the_clan_badges_module_the_card_has_no_badge_strip()
+    {
+        using var off = new ClanHarness();
+        off.AnswerInClan(1, null, ("clan/view", ClanView("c7", OwnBadges)));
+        off.ConnectQuietly();
+        var page = ClanScreensTests.OpenHub(ui, off).Pages!.ShowClanInfo(off.State.Clan!)!;
+        ui.Settle();
+
+        Assert.Null(page.BadgeRow);
+        Assert.False(page.SceneObject.FindChild("Container")!.FindChild("Body")!.FindChild("Info")!.FindChild("Badges")!.ActiveSelf);
     }
 }

@@ -49,13 +49,14 @@ public sealed class ClanCardsTests : IDisposable
         public void Dispose() { }
     }
 
-    private LandingClanPanel Hub(bool inClan, int notTaken = 0, bool fails = false)
+    private LandingClanPanel Hub(bool inClan, int notTaken = 0, bool fails = false, ClanHarness? harness = null)
     {
-        if (inClan) clans.AnswerInClan(1);
-        else clans.Server.Answer(("clan-user/view", "{\"state\":3}"));
-        clans.Core.Referrals = new CountingReferrals(notTaken, fails);
-        clans.ConnectQuietly();
-        return ClanScreensTests.OpenHub(ui, clans);
+        var h = harness ?? clans;
+        if (inClan) h.AnswerInClan(1);
+        else h.Server.Answer(("clan-user/view", "{\"state\":3}"));
+        h.Core.Referrals = new CountingReferrals(notTaken, fails);
+        h.ConnectQuietly();
+        return ClanScreensTests.OpenHub(ui, h);
     }
 
     private static SceneObject Mark(string card) => ScenePath.Find(Strip + "/" + card).FindChild("Mark")!;
@@ -101,6 +102,29 @@ public sealed class ClanCardsTests : IDisposable
         ui.Click(Strip + "/" + card);
         ui.Settle();
         Assert.True(ScenePath.Find(page).ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_global_chat_card_shows_with_the_chat_module_and_opens_the_chat_over_the_hub(bool chatOn)
+    {
+        using var own = new ClanHarness(globalChat: chatOn);
+        var hub = Hub(inClan: true, harness: own);
+        Assert.Equal(chatOn, hub.cards!.Cards.OfType<GlobalChatCard>().Single().SceneObject.ActiveSelf);
+        if (!chatOn) return;
+
+        ui.Click(Strip + "/GlobalChat");
+        ui.Settle();
+        var chat = Assert.IsType<Tarnwick.Clans.Chat.Views.GlobalChatClanPanel>(ui.Screens.ClanPanels.CurrentPanel);
+        Assert.True(chat.Chat!.SceneObject.ActiveInHierarchy);
+
+        ui.Click("GlobalChatHost/Introduce/Sheet/Agree");
+        ui.Click("GlobalChatHost/Content/Close");
+        ui.Settle();
+        Assert.True(chat.IsDestroyed);
+        Assert.Same(hub, ui.Screens.ClanPanels.CurrentPanel);
+        Assert.True(ui.Screens.IsClansShowed);
     }
 
     private sealed class PlainCard : BaseCard
