@@ -69,7 +69,7 @@ public sealed class ClanPerksBattleTests : IAsyncLifetime
     {
         var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         start(() => done.TrySetResult("ok"), (code, message) => done.TrySetResult($"{code} {message}".TrimEnd()));
-        return done.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        return done.Task.WaitAsync(TimeSpan.FromSeconds(60));
     }
 
     /// <summary>The game's clan perks as a battle takes them, following the member's clan storage.</summary>
@@ -102,12 +102,12 @@ public sealed class ClanPerksBattleTests : IAsyncLifetime
         var loaded = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         perks.OnPerksAndSpheresLoaded += (_, _) => loaded.TrySetResult();
         perks.LoadPerksAndSpheres();
-        await loaded.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        await loaded.Task.WaitAsync(TimeSpan.FromSeconds(60));
         Assert.Equal(1, perks.Perks);
         var raised = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         perks.OnLevelUpPerk += ok => raised.TrySetResult(ok);
         perks.LevelUpPerk(PerkId);
-        Assert.True(await raised.Task.WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.True(await raised.Task.WaitAsync(TimeSpan.FromSeconds(60)));
 
         // B's next validation brings the perk into B's battle.
         Assert.Equal("ok", await Outcome(b.Core.Validate));

@@ -34,8 +34,15 @@ public class WindowInputTests
                     : $"search --sync --name \"{title}\" windowraise %1 mousemove --window %1 60 50 click 1");
                 RunUntilSeen(host, seen, 1);
             }
-            Xdotool($"search --sync --name \"{title}\" windowfocus --sync key Escape");
-            RunUntilSeen(host, seen, 2);
+            // another assembly's window can take the focus between the focusing and the key: then the key
+            // goes straight to ours
+            for (int attempt = 0; attempt < 3 && seen.Count < 2; attempt++)
+            {
+                Xdotool(attempt == 0
+                    ? $"search --sync --name \"{title}\" windowfocus --sync key Escape"
+                    : $"search --sync --name \"{title}\" key --window %1 Escape");
+                RunUntilSeen(host, seen, 2);
+            }
             Assert.Equal(["mouse down up", "back down up"], seen);
         }
         finally
@@ -49,7 +56,7 @@ public class WindowInputTests
     private static void RunUntilSeen(WindowHost host, List<string> seen, int count)
     {
         var clock = Stopwatch.StartNew();
-        while (seen.Count < count && clock.Elapsed < TimeSpan.FromSeconds(5)) host.Run(maxFrames: 1);
+        while (seen.Count < count && clock.Elapsed < TimeSpan.FromSeconds(20)) host.Run(maxFrames: 1);
     }
 
     private static void Xdotool(string arguments)

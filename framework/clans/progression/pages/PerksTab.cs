@@ -57,7 +57,13 @@ public sealed class PerksController : Component
     public long PointsCount
     {
         get => pointsCount;
-        set => Report(ref pointsCount, value, OnPointsCountUpdated);
+        set
+        {
+            Report(ref pointsCount, value, OnPointsCountUpdated);
+            // the header follows every source of the count: the validation's answer can come after the points' own
+            string text = pointsCount.ToString(CultureInfo.InvariantCulture);
+            foreach (Text t in pointTexts) t.Value = text;
+        }
     }
 
     public long SphereCount
@@ -188,8 +194,6 @@ public sealed class PerksController : Component
     {
         PointsCount = perks;
         SphereCount = spheres;
-        string text = pointsCount.ToString(CultureInfo.InvariantCulture);
-        foreach (Text t in pointTexts) t.Value = text;
         UpdateView(InThisClan);
     }
 

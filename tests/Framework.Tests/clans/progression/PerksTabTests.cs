@@ -116,6 +116,18 @@ public sealed class PerksTabTests : IDisposable
     }
 
     [Fact]
+    public void The_header_s_points_follow_a_count_the_validation_brought_without_the_points_answer()
+    {
+        Open(3);
+        var storage = clans.Core.PerksStorage!;
+        // a validation's answer can land after the points' own answer, with another count
+        storage.UpdatePerksAndSpheres(5, 3, 12, 50);
+        storage.UpdateActivePerks(storage.ActivePerks.ToList());
+        ui.Settle();
+        Assert.Equal("5", ui.TextOf(Tab + "/Header/Points"));
+    }
+
+    [Fact]
     public void A_moderator_with_no_points_sees_no_raise_button_and_no_dot()
     {
         Open(2, points: 0);

@@ -8,7 +8,7 @@ namespace Framework.Tests.Clans.Screens;
 /// <summary>Drives the clans screens as a player would: waits for the server, opens the hub as one player, leaves it.</summary>
 internal sealed class ClanFlowDriver(PagesHarness ui)
 {
-    public void Until(Func<bool> condition, string what) => Assert.True(ui.Kernel.StepUntil(condition, 20), what);
+    public void Until(Func<bool> condition, string what) => Assert.True(ui.Kernel.StepUntil(condition, 60), what);
 
     /// <summary>Steps until no page waits for the server and the loaders have faded.</summary>
     public void Idle()

@@ -183,7 +183,8 @@ public sealed class ConsentCheckTests : IDisposable
         try
         {
             Gdpr.CheckForGDPR(() => completed++, "p-1");
-            Assert.True(ui.Host.StepUntil(() => completed > 0 || ui.Alerts.Current != null, 100_000));
+            // the answer comes long after the wait: a starved timer on a loaded machine still fires first
+            Assert.True(ui.Kernel.StepUntil(() => completed > 0 || ui.Alerts.Current != null, 60));
 
             var request = Assert.Single(server.Requests);
             Assert.Equal("/json/?key=k123", request.PathAndQuery);
@@ -212,7 +213,7 @@ public sealed class ConsentCheckTests : IDisposable
     public void A_lookup_that_gets_no_answer_in_time_gives_up_and_takes_the_failure_path()
     {
         Assert.Equal(TimeSpan.FromSeconds(5), Gdpr.LookupWait);
-        using var server = new LoopbackServer(_ => new LoopbackServer.Reply(200, "{\"countryCode\":\"DE\"}", DelayMs: 3000));
+        using var server = new LoopbackServer(_ => new LoopbackServer.Reply(200, "{\"countryCode\":\"DE\"}", DelayMs: 120_000));
         Gdpr.CountryLookup = null;
         Gdpr.LocalCountrySource = () => "US";
         Gdpr.Config.url = server.BaseUrl + "json/";
