@@ -24,9 +24,7 @@ public class WindowInputTests
             // other test assemblies open windows on the same display at the same time, centred: ours moves
             // to the display's corner, where none of theirs lies, and is raised, or the click lands on
             // whichever window lies over that point; when it still went astray (their scripts move the one pointer
-            // too), it is sent again
-            // a click sent straight to the window (not through the pointer) is one the window may ignore, so each
-            // attempt moves the pointer over it again and clicks there
+            // too), the pointer moves over it again and clicks there (a click sent straight to the window may be ignored)
             for (int attempt = 0; attempt < 5 && seen.Count == 0; attempt++)
             {
                 Xdotool(attempt == 0
@@ -34,13 +32,11 @@ public class WindowInputTests
                     : $"search --sync --name \"{title}\" windowraise %1 mousemove --window %1 60 50 click 1");
                 RunUntilSeen(host, seen, 1);
             }
-            // another assembly's window can take the focus between the focusing and the key: then the key
-            // goes straight to ours
+            // another assembly's window can take the focus between the focusing and the key: then ours is
+            // focused again and the key sent again (a key sent straight to the window may be ignored, as a click is)
             for (int attempt = 0; attempt < 3 && seen.Count < 2; attempt++)
             {
-                Xdotool(attempt == 0
-                    ? $"search --sync --name \"{title}\" windowfocus --sync key Escape"
-                    : $"search --sync --name \"{title}\" key --window %1 Escape");
+                Xdotool($"search --sync --name \"{title}\" windowraise %1 windowfocus --sync %1 key Escape");
                 RunUntilSeen(host, seen, 2);
             }
             Assert.Equal(["mouse down up", "back down up"], seen);
