@@ -409,6 +409,8 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
     }
 
     /// <summary>Rolls the pinned text open or closed; a text that fits one line has nothing to roll.</summary>
+    public void RollPinned() => Toggle();
+
     private void Toggle()
     {
         if (pinnedRoll == null || !PinnedText.CanRolldown(pinnedMessage, PinnedMaxSymbols)) return;

@@ -104,7 +104,7 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
 
     private void BuildCountryHint(SceneObject root)
     {
-        var frame = FramedPanel.Create("Hint", root, new Vector2(640f, 64f), new Vector2(0f, 1f), new Vector2(16f + 320f, -(TabsHeight + 40f)));
+        var frame = FramedPanel.Create("Hint", root, new Vector2(640f, 64f), new Vector2(0.5f, 1f), new Vector2(0f, -(TabsHeight + 40f)));
         var label = Label.Plain("Text", frame.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text);
         RectTransform.Of(label.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-24f, -8f), Vector2.Zero);
         // the bubble itself stays awake: its root is what shows and hides
