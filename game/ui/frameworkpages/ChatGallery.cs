@@ -16,7 +16,7 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 /// <summary>
 /// Pictures of the clan chat in its stand-in host panel and of the global chat over the main menu
 /// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers", "-clan_chat_swipe",
-/// "-clan_chat_badges", "-clan_photo_viewer", "-global_chat", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
+/// "-clan_chat_badges", "-clan_chat_pinned", "-clan_photo_viewer", "-global_chat", "-global_chat_hint", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
 /// </summary>
 internal sealed class ChatGallery : IGallerySamples
 {
@@ -61,15 +61,21 @@ internal sealed class ChatGallery : IGallerySamples
         {
             if (!panel.IsDestroyed && panel.List is { } list && list.Rows.FirstOrDefault(r => r.ClanItem?.FeedType == ClanChatFeedItemType.PlayerBadge) is { } row) ScrollTo(list, row);
         }, ignoreTimeScale: true));
+        AddClan(g, "clan_chat_pinned", panel =>
+        {
+            panel.SetPinned("Raid at 20:00 server time! Bring shields \u2B50 and be on time, we start without the late ones. Whoever misses two raids in a row gives up the seat to a newcomer, so tell us in the chat when you cannot come.");
+            panel.RollPinned();
+        });
         AddClan(g, "clan_chat_filters", panel => panel.FilterDropdown?.Open());
         AddClan(g, "clan_chat_pushes", panel => panel.PushDropdown?.Open());
         // the viewer as a tap on the photo message opens it, over the chat
         AddClan(g, "clan_photo_viewer", panel => panel.Commands!.ShowPhoto(Art.GameArt.SpriteOf(panel.Core!.Settings.Configuration.Chat.PhotoPicture)));
         AddGlobal(g, "global_chat", true);
+        AddGlobal(g, "global_chat_hint", true, panel => panel.countryTab?.Button.OnClick.Invoke());
         AddGlobal(g, "global_chat_intro", false);
     }
 
-    private static void AddGlobal(GallerySamples g, string name, bool introduced) =>
+    private static void AddGlobal(GallerySamples g, string name, bool introduced, Action<GlobalChatPanel>? stage = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
         {
             Before = () =>
@@ -78,8 +84,10 @@ internal sealed class ChatGallery : IGallerySamples
                 ClanCore core = SampleCore();
                 if (introduced) core.State.GlobalChat?.SetIntroduced();
                 var feed = new ListFeedController<GlobalChatFeedItemType>(core, GlobalItems());
-                ClanChatHostPanel.BuildGlobal(parent, core, feed).List!.Names = id => Names.GetValueOrDefault(id);
+                GlobalChatPanel chat = ClanChatHostPanel.BuildGlobal(parent, core, feed);
+                chat.List!.Names = id => Names.GetValueOrDefault(id);
                 feed.ReloadFeed(false, true, false);
+                stage?.Invoke(chat);
             },
             Cleanup = Clear,
             SettleFrames = 30,

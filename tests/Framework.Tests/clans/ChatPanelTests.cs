@@ -589,5 +589,90 @@ public sealed class ChatPanelTests : IDisposable
         Assert.False(viewer.IsShown);
     }
 
+    [Fact]
+    public void A_tap_on_a_long_pinned_text_rolls_the_bar_open_to_the_whole_text_and_a_second_tap_rolls_it_back()
+    {
+        ClanCore core = Core();
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(1, "oleg", "hi")]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        string whole = string.Join(" ", Enumerable.Repeat("everyone gathers at the north gate before the raid", 4));
+        chat.SetPinned(whole);
+        ui.Settle();
+        RectTransform bar = RectTransform.Of(ScenePath.Find(Root + "/Pinned"));
+        Text label = ScenePath.Find(Root + "/Pinned/Text").GetComponent<Text>()!;
+        Assert.Equal(ClanChatPanel.PinnedHeight, bar.Size.Y, 0.5f);
+        Assert.EndsWith("...", label.Value);
+
+        // a member has no pinned menu: the tap itself rolls the text
+        ui.Click(Root + "/Pinned");
+        ui.Settle();
+        Assert.True(chat.PinnedOpened);
+        Assert.DoesNotContain("...", label.Value);
+        Assert.True(bar.Size.Y > ClanChatPanel.PinnedHeight + 10f, $"bar {bar.Size.Y}");
+        Assert.Equal(RectTransform.Of(label.SceneObject).Size.Y, bar.Size.Y, 0.5f);
+
+        ui.Click(Root + "/Pinned");
+        ui.Settle();
+        Assert.False(chat.PinnedOpened);
+        Assert.Equal(ClanChatPanel.PinnedHeight, bar.Size.Y, 0.5f);
+        Assert.EndsWith("...", label.Value);
+
+        // a text that fits has nothing to roll
+        chat.SetPinned("short");
+        ui.Click(Root + "/Pinned");
+        ui.Settle();
+        Assert.False(chat.PinnedOpened);
+    }
+
+    [Fact]
+    public void The_sticker_button_slides_the_sticker_sheet_up_with_the_shown_stickers_and_slides_it_away_again()
+    {
+        ClanCore core = Core();
+        var stickers = new StickersStorage(core);
+        stickers.SetPacks([new StickerPack("p", [new StickerData("s1", "placeholder/icon/ui-star", 5), new StickerData("s2", "placeholder/icon/ui-gear", 5)])]);
+        core.State.StickersStorage = stickers;
+        var feed = new ListFeedController<ClanChatFeedItemType>(core, [Text(1, "oleg", "hi")]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, core, feed).Chat!;
+        ui.Settle();
+        const string row = Root + "/Input/StickerRow";
+        Assert.False(chat.Input!.stickerRow!.ActiveSelf);
+
+        ui.Click(Root + "/Input/Stickers");
+        ui.Settle();
+        Assert.True(chat.Input.stickerSheet!.PanelIsOpen);
+        Assert.True(ScenePath.Find(row + "/Sticker_s1").ActiveInHierarchy);
+        Assert.True(ScenePath.Find(row + "/Sticker_s2").ActiveInHierarchy);
+        Assert.Equal(1f, ScenePath.Find(row).GetComponent<CanvasGroup>()!.Alpha, 0.01f);
+        Assert.Equal(0f, RectTransform.Of(ScenePath.Find(row)).AnchoredPosition.Y, 0.5f);
+
+        ui.Click(Root + "/Input/Stickers");
+        ui.Settle();
+        Assert.False(chat.Input.stickerSheet.PanelIsOpen);
+        Assert.False(chat.Input.stickerRow.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Country", GlobalChatPanel.CountryHintKey)]
+    [InlineData("All", GlobalChatPanel.AllHintKey)]
+    public void Choosing_a_room_shows_the_hint_of_who_reads_it_and_the_hint_fades_away_by_itself(string tab, string key)
+    {
+        ClanCore core = Core(globalChat: true);
+        GlobalChatPanel chat = ClanChatHostPanel.BuildGlobal(ui.Screens.CorePanels.Root!.SceneObject, core, new ListFeedController<GlobalChatFeedItemType>(core, []));
+        ui.Settle();
+        ui.Click("GlobalChatHost/Introduce/Sheet/Agree");
+        const string tabs = "GlobalChatHost/Content/Chat/GlobalChat/Tabs/";
+        SceneObject hint = chat.CountryHint!.hintRoot!;
+        Assert.Equal("GlobalChat", hint.Parent!.Name);
+        Assert.False(hint.ActiveSelf);
+
+        ui.Click(tabs + tab);
+        ui.Settle();
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(Tarnwick.Clans.Core.ClansLocalization.Get(key), hint.Find("Text")!.GetComponent<Text>()!.Value);
+
+        ui.Host.Step(60 * 3);
+        Assert.False(hint.ActiveSelf);
+    }
+
     private static SceneObject? FindObjectsShown(string name) => SceneObject.FindObjectsOfType<Transform>().Select(t => t.SceneObject).FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui.Alerts;
@@ -27,6 +28,7 @@ public sealed class ChatInputView : Component
     public Text? answerText;
     public EmojiTextView? answerQuote;
     public SceneObject? stickerRow;
+    public BottomPanelController? stickerSheet;
     public Text? timer;
 
     public MentionedPlayer? Mention { get; private set; }
@@ -35,6 +37,8 @@ public sealed class ChatInputView : Component
     public event Block<ChatMessage>? OnSend;
 
     public event Block<StickerData>? OnSticker;
+
+    public event Block? OnStickersOpening;
 
     public void AnswerToPlayer(MentionedPlayer player, string message)
     {
@@ -58,6 +62,21 @@ public sealed class ChatInputView : Component
         CancelAnswer();
     }
 
+    /// <summary>The sticker sheet: filled as it opens, closed by the same button or by a sent sticker.</summary>
+    public void ToggleStickers()
+    {
+        if (stickerSheet == null) return;
+        if (stickerSheet.PanelIsOpen)
+        {
+            stickerSheet.ClosePanel();
+            return;
+        }
+        OnStickersOpening?.Invoke();
+        stickerSheet.OpenPanel(null);
+    }
+
+    public void CloseStickers() => stickerSheet?.ClosePanel();
+
     public void ShowStickers(IEnumerable<StickerData> shown)
     {
         if (stickerRow == null) return;
@@ -66,12 +85,13 @@ public sealed class ChatInputView : Component
         foreach (StickerData sticker in shown)
         {
             var icon = UiIcon.Create("Sticker_" + sticker.Id, stickerRow, sticker.PictureKey ?? string.Empty, new Vector2(112f, 112f), new Vector2(0f, 0.5f), new Vector2(x, 0f));
+            // an icon lets taps through by default: a sticker is tapped
+            icon.Image.RaycastTarget = true;
             var button = icon.SceneObject.AddComponent<Button>();
             StickerData picked = sticker;
             button.OnClick.AddListener(() => OnSticker?.Invoke(picked));
             x += 128f;
         }
-        stickerRow.SetActive(true);
     }
 
     private void Send()
@@ -106,14 +126,20 @@ public sealed class ChatInputView : Component
         if (withStickers)
         {
             var stickers = UiIcon.Create("Stickers", root.SceneObject, "placeholder/icon/ui-star", new Vector2(68f, 68f), new Vector2(1f, 0.5f), new Vector2(-200f, 0f));
+            stickers.Image.RaycastTarget = true;
             view.stickers = stickers.SceneObject.AddComponent<Button>();
             var row = RectTransform.Create("StickerRow", root.SceneObject);
             row.Pivot = new Vector2(0.5f, 0f);
             row.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, StickerRowHeight), Vector2.Zero);
             row.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill.WithAlpha(0.96f);
+            // inactive before the sheet is added: it wakes with its fields set, on the first opening
             row.SceneObject.SetActive(false);
             view.stickerRow = row.SceneObject;
-            view.stickers.OnClick.AddListener(() => view.stickerRow.SetActive(!view.stickerRow.ActiveSelf));
+            view.stickerSheet = row.SceneObject.AddComponent<BottomPanelController>();
+            view.stickerSheet.panelRoot = row.SceneObject;
+            view.stickerSheet.panelContent = row;
+            view.stickerSheet.contentCanvasGroup = row.SceneObject.AddComponent<CanvasGroup>();
+            view.stickers.OnClick.AddListener(view.ToggleStickers);
         }
         var answer = RectTransform.Create("Answer", root.SceneObject);
         answer.Pivot = new Vector2(0.5f, 0f);
@@ -195,6 +221,7 @@ public sealed class ChatMenuView : Component
 public sealed class ClanChatPanel : Component, IChatCommandHost
 {
     public const int PinnedMaxSymbols = 60;
+    public const float PinnedHeight = 60f;
     public const float ToolsHeight = 56f;
 
     public ClanFeedController? Feed { get; private set; }
@@ -205,7 +232,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
     public EmojiTextView? pinned;
     public SceneObject? pinnedBar;
     private string pinnedMessage = string.Empty;
-    private bool pinnedOpen;
+    private Progression.Pages.SimpleContentRolldown? pinnedRoll;
 
     /// <summary>Where pages open: a player's profile (with the clan id, or none), a clan; the hub sets them.</summary>
     public Action<string, string?>? OpenProfile { get; set; }
@@ -237,11 +264,22 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         ChatConfiguration config = core.Settings.Configuration.Chat;
         var tools = UiRect.TopBand("Tools", root.SceneObject, 0f, ToolsHeight, 0f);
         tools.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill;
-        var bar = UiRect.TopBand("Pinned", root.SceneObject, ToolsHeight, 60f, 0f);
-        bar.SceneObject.AddComponent<Image>().Color = WidgetTheme.Neutral.WithAlpha(0.3f);
+        var bar = UiRect.TopBand("Pinned", root.SceneObject, ToolsHeight, PinnedHeight, 0f);
+        bar.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill;
+        bar.SceneObject.AddComponent<RectMask2D>();
         bar.SceneObject.AddComponent<Button>().OnClick.AddListener(panel.PinnedTapped);
         var label = Label.Plain("Text", bar.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Title, TextAnchor.MiddleLeft);
-        RectTransform.Of(label.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-40f, 0f), Vector2.Zero);
+        var labelRect = RectTransform.Of(label.SceneObject);
+        labelRect.Pivot = new Vector2(0.5f, 1f);
+        labelRect.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-40f, PinnedHeight), Vector2.Zero);
+        // the bar rolls between one line and the whole text, which may run over the feed
+        var slot = bar.SceneObject.AddComponent<LayoutElement>();
+        slot.MinHeight = PinnedHeight;
+        slot.PreferredHeight = PinnedHeight;
+        panel.pinnedRoll = bar.SceneObject.AddComponent<Progression.Pages.SimpleContentRolldown>();
+        panel.pinnedRoll.contentRect = labelRect;
+        panel.pinnedRoll.contentRootLayoutElement = slot;
+        panel.pinnedRoll.OnRollEnds += panel.PinnedRollEnded;
         panel.pinnedText = label;
         panel.pinned = label.SceneObject.AddComponent<EmojiTextView>();
         panel.pinned.text = label;
@@ -249,8 +287,9 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.pinnedBar = bar.SceneObject;
         bar.SceneObject.SetActive(false);
         var body = RectTransform.Create("Body", root.SceneObject);
-        body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(ChatInputView.Height + 60f + ToolsHeight)), new Vector2(0f, (ChatInputView.Height - 60f - ToolsHeight) / 2f));
+        body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(ChatInputView.Height + PinnedHeight + ToolsHeight)), new Vector2(0f, (ChatInputView.Height - PinnedHeight - ToolsHeight) / 2f));
         panel.List = FeedListView<ClanChatFeedItemType>.Build<ClanFeedListView>(body.SceneObject, core, config);
+        bar.SceneObject.SetAsLastSibling();
         panel.List.OnRowTapped = panel.RowTapped;
         panel.List.OnActionTapped = panel.Give;
         panel.List.OnSwipeAnswer = panel.SwipedToAnswer;
@@ -259,7 +298,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.Input = ChatInputView.Build(root.SceneObject, config, core.State.StickersStorage != null);
         panel.Input.OnSend += m => panel.feedBase?.SendMessageRequest(m);
         panel.Input.OnSticker += panel.StickerPicked;
-        if (panel.Input.stickers != null) panel.Input.stickers.OnClick.AddListener(panel.FillStickers);
+        panel.Input.OnStickersOpening += panel.FillStickers;
         panel.Commands = new ChatCommandHandler(core, panel) { PinnedId = () => panel.Feed is ClanFeedController f ? f.CurrentPinnedMessage?.Id : null };
         // over everything else of the chat, so it is drawn on top and takes the taps while shown
         panel.Commands.PhotoController = Progression.ClanPhotoViewer.Build(root.SceneObject).GetComponent<Progression.ClanPhotoViewer>();
@@ -332,14 +371,31 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
     public void SetPinned(string? text)
     {
         pinnedMessage = text ?? string.Empty;
-        pinnedOpen = false;
         pinnedBar?.SetActive(text != null);
-        pinned?.SetText(PinnedText.Build(pinnedMessage, PinnedMaxSymbols, true), true);
+        // a new text starts collapsed
+        if (pinnedRoll is { Opened: true }) pinnedRoll.ToggleRoll(true);
+        ShowPinned(restricted: true);
+    }
+
+    public bool PinnedOpened => pinnedRoll?.Opened == true;
+
+    private void ShowPinned(bool restricted)
+    {
+        pinned?.SetText(PinnedText.Build(pinnedMessage, PinnedMaxSymbols, restricted), true);
+        if (pinnedText == null) return;
+        var rect = RectTransform.Of(pinnedText.SceneObject);
+        float height = restricted ? PinnedHeight : Math.Max(PinnedHeight, pinnedText.PreferredHeight + 16f);
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
+    }
+
+    private void PinnedRollEnded(bool opened)
+    {
+        if (!opened) ShowPinned(restricted: true);
     }
 
     private void PinnedTapped()
     {
-        bool canRoll = PinnedText.CanRolldown(pinnedMessage, PinnedMaxSymbols) && !pinnedOpen;
+        bool canRoll = PinnedText.CanRolldown(pinnedMessage, PinnedMaxSymbols) && !PinnedOpened;
         if (Commands?.PinnedMenu(canRoll) is { } items)
         {
             ChatMenuView.Show(SceneObject, null, items, item =>
@@ -352,10 +408,14 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         Toggle();
     }
 
+    /// <summary>Rolls the pinned text open or closed; a text that fits one line has nothing to roll.</summary>
+    public void RollPinned() => Toggle();
+
     private void Toggle()
     {
-        pinnedOpen = !pinnedOpen;
-        pinned?.SetText(PinnedText.Build(pinnedMessage, PinnedMaxSymbols, !pinnedOpen), true);
+        if (pinnedRoll == null || !PinnedText.CanRolldown(pinnedMessage, PinnedMaxSymbols)) return;
+        if (!pinnedRoll.Opened) ShowPinned(restricted: false);
+        pinnedRoll.ToggleRoll(false);
     }
 
     private void RowTapped(MessageRowView row)
@@ -430,7 +490,11 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
             storage.TryBuySticker(sticker.Id, _ => FillStickers(), null);
             return;
         }
-        Core.SendSticker(sticker.Id, _ => feedBase?.ReloadFeed(false, true, true), null);
+        Core.SendSticker(sticker.Id, _ =>
+        {
+            Input?.CloseStickers();
+            feedBase?.ReloadFeed(false, true, true);
+        }, null);
         Input?.stickerRow?.SetActive(false);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Ui.Widgets;
@@ -62,6 +63,7 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
         panel.allTab.Button.OnClick.AddListener(() => panel.SetCountry(false));
         panel.countryTab.Button.OnClick.AddListener(() => panel.SetCountry(true));
         clan.Button.OnClick.AddListener(panel.AdvertiseClan);
+        panel.BuildCountryHint(root.SceneObject);
         if (root.SceneObject.ActiveInHierarchy) feed.Show();
         return panel;
     }
@@ -94,8 +96,31 @@ public sealed class GlobalChatPanel : Component, IChatCommandHost
         Introduction = null;
     }
 
+    public const string CountryHintKey = "GLOBAL_CHAT_HINT_COUNTRY";
+    public const string AllHintKey = "GLOBAL_CHAT_HINT_ALL";
+
+    /// <summary>Tells which players read the room just chosen, "GlobalChat/Hint"; fades out by itself.</summary>
+    public HintController? CountryHint { get; private set; }
+
+    private void BuildCountryHint(SceneObject root)
+    {
+        var frame = FramedPanel.Create("Hint", root, new Vector2(640f, 64f), new Vector2(0.5f, 1f), new Vector2(0f, -(TabsHeight + 40f)));
+        var label = Label.Plain("Text", frame.SceneObject, string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text);
+        RectTransform.Of(label.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-24f, -8f), Vector2.Zero);
+        // the bubble itself stays awake: its root is what shows and hides
+        var holder = RectTransform.Create("HintControl", root).SceneObject;
+        CountryHint = holder.AddComponent<HintController>();
+        CountryHint.inverseHint = false;
+        CountryHint.hintRoot = frame.SceneObject;
+        CountryHint.hintText = label;
+        CountryHint.canvasGroup = frame.SceneObject.AddComponent<CanvasGroup>();
+        CountryHint.Inject(Tarnwick.Clans.Core.ClansLocalization.Localization);
+        frame.SceneObject.SetActive(false);
+    }
+
     private void SetCountry(bool country)
     {
+        CountryHint?.ShowHint(country, CountryHintKey, AllHintKey);
         if (Feed != null) Feed.CountryChatEnabled = country;
         if (allTab != null) allTab.Style = country ? ButtonStyle.Neutral : ButtonStyle.Positive;
         if (countryTab != null) countryTab.Style = country ? ButtonStyle.Positive : ButtonStyle.Neutral;
