@@ -10,17 +10,18 @@ namespace Engine.Tests.Rendering;
 
 public class TextureEdgeTests
 {
+    private const int Size = 8;
+
     // A picture with a clear top and an opaque bottom, on a texture of its own and drawn large: its
     // clear rows must stay clear up to the edge, never take a shade of the bottom row from the far side.
     [Engine.Tests.Platform.DisplayFact]
     public void A_clear_edge_of_a_picture_takes_nothing_from_its_opposite_edge()
     {
         Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
-        const int size = 8;
-        var texture = new Texture("half-clear", size, size) { Pixels = new byte[size * size * 4] };
-        for (int row = size / 2; row < size; row++)
+        var texture = new Texture("half-clear", Size, Size) { Pixels = new byte[Size * Size * 4] };
+        for (int row = Size / 2; row < Size; row++)
         {
-            for (int col = 0; col < size; col++) texture.Pixels[(row * size + col) * 4 + 3] = 255; // opaque black
+            for (int col = 0; col < Size; col++) texture.Pixels[(row * Size + col) * 4 + 3] = 255; // opaque black
         }
         var picture = new Sprite("half-clear", texture);
         var paper = new Texture("white", 2, 2) { Pixels = Enumerable.Repeat((byte)255, 2 * 2 * 4).ToArray() };
