@@ -717,7 +717,7 @@ internal static class RaylibRenderer
         if (!LoadImage(t, out var img)) return white;
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Smooth(tex);
         t.Native = tex;
         t.NativeVersion = t.Version;
         t.NativeContext = context;
@@ -743,9 +743,20 @@ internal static class RaylibRenderer
         }
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Smooth(tex);
         GreyTextures[t] = (tex, t.Version);
         return tex;
+    }
+
+    /// <summary>
+    /// Filtered, and clamped at its edges: a repeating texture blends a picture's opposite edge into
+    /// its outer row, so a picture with a clear top and an opaque bottom (a background layer on a
+    /// page of its own) drew a faint dark line along its top edge.
+    /// </summary>
+    private static void Smooth(Texture2D texture)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     private static unsafe bool LoadImage(Texture t, out Raylib_cs.Image img)
@@ -824,7 +835,7 @@ internal static class RaylibRenderer
         }
         var texture = Raylib.LoadTextureFromImage(sheet);
         Raylib.UnloadImage(sheet);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Smooth(texture);
         for (int i = 0; i < FontSizes.Length; i++)
         {
             sizes[i].Texture = texture;

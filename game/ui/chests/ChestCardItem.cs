@@ -116,7 +116,6 @@ public sealed class ChestCardItem : GridItem
     public void TimerState(bool running)
     {
         instButton?.SceneObject.SetActive(running);
-        titleText?.SceneObject.SetActive(!running);
         // the countdown takes the opening time's place
         if (running) timeOpenValue?.SceneObject.SetActive(false);
         CheckLockInfo();

@@ -63,11 +63,11 @@ public sealed class ChestsGallery : IGallerySamples
         };
     }
 
-    private static Worldview.Cameras.Inertia.WorldCameraController? Camera() =>
+    internal static Worldview.Cameras.Inertia.WorldCameraController? Camera() =>
         Engine.Core.SceneObject.FindObjectOfType<Menu.MenuBackgroundController>()?.cameraController;
 
     /// <summary>One chest ready, one opening, one closed.</summary>
-    private static void AddSampleChests()
+    internal static void AddSampleChests()
     {
         var chests = ArmyGallery.State?.chestsState;
         var data = BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)?.Chests;

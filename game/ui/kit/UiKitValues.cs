@@ -45,7 +45,9 @@ public static partial class UiKit
     /// <summary>A price button paid through a kind of <see cref="PurchaseButton"/> (the battle's <see cref="AutobattlePurchaseButton"/>).</summary>
     public static UiNode PriceButton<TButton>(string name, float width = 240f, float height = Steps.ButtonHeight, string paletteKey = PaletteKeys.ButtonPrimary)
         where TButton : PurchaseButton, new() =>
-        ButtonOf<TButton>(name, Price("Price", TextStyle.Button).To((PurchaseButton b, PriceInfo p) => b.priceInfo = p), paletteKey, width, height);
+        // a free price reads as a button word: upper case like every other button title
+        ButtonOf<TButton>(name, Price("Price", TextStyle.Button).With<TextInfo>(static t => t.termModification = Modificator.ToUpper)
+            .To((PurchaseButton b, PriceInfo p) => b.priceInfo = p), paletteKey, width, height);
 
     /// <summary>The button of an item sold for real money: its store price ("Price").</summary>
     public static UiNode RealPriceButton(string name, float width = 240f, float height = Steps.ButtonHeight, string paletteKey = PaletteKeys.ButtonPrimary) =>

@@ -33,6 +33,24 @@ internal sealed class NarrativeGallery : IGallerySamples
             Cleanup = Clear,
             SettleFrames = 60,
         });
+        // the chest room's pointer with chests above the room: the hint steps down from them
+        g.Add(new GalleryEntry(RoutLink.menu.ToString(), "tutorial-chest")
+        {
+            Before = () =>
+            {
+                Chests.ChestsGallery.AddSampleChests();
+                Chests.ChestsGallery.Camera()?.MoveTo(2f, Menu.MenuBackgroundController.TargetScrollSeconds);
+                var (app, _) = Game();
+                ShowStep("tut_first_chest", 0, app?.Router?.FindRout(RoutLink.menu)?.panel).Forget();
+            },
+            Cleanup = () =>
+            {
+                Clear();
+                Army.ArmyGallery.State?.chestsState.RemoveAllChests();
+                Chests.ChestsGallery.Camera()?.MoveTo(1f, Menu.MenuBackgroundController.TargetScrollSeconds);
+            },
+            SettleFrames = 60,
+        });
         // the first battle's summon step over the HUD, once the first card is ready
         g.Add(new GalleryEntry(RoutLink.battle.ToString(), "tutorial-summon")
         {

@@ -15,6 +15,18 @@ namespace Tarnwick.Game.Ui.NarrativeView;
 public sealed class ScreenPointerTutorialPanel : TutorialPanel
 {
     public RectTransform? focusTransform;
+
+    /// <summary>The hint plate: at the top, or at the bottom when the pointed control (with what stands on it) reaches under the top place.</summary>
+    public RectTransform? hintTransform;
+
+    /// <summary>Where the plate's centre stands from the top edge (and, stepped aside, from the bottom edge), in canvas units.</summary>
+    public const float HintInset = 148f;
+
+    /// <summary>Stepped aside, the plate's centre stands this far from the bottom edge: just over the camp's bottom buttons.</summary>
+    public const float HintBottomInset = 126f;
+
+    public const float HintWidth = 640f;
+    public const float HintHeight = 84f;
     public bool autoPause;
 
     /// <summary>When set, pressing the tap area does not show the pointed control pressed.</summary>
@@ -59,12 +71,57 @@ public sealed class ScreenPointerTutorialPanel : TutorialPanel
         var size = new Vector2(rect.Width / k + 20f, rect.Height / k + 20f);
         var position = own.ScreenToWorld(rect.Center);
         Place(tapTransform, size, position);
+        PlaceHint(own, k, step?.data.worldToScreenConvert == true ? WholeBounds(targetTransform, rect, null) : WholeBounds(targetTransform, rect, targetTransform.SceneObject.GetComponentInParent<Canvas>(includeInactive: true)));
         if (focusTransform != null) Place(focusTransform, size, position);
         if (!tapTransform.SceneObject.ActiveSelf)
         {
             tapTransform.SceneObject.SetActive(true);
             focusTransform?.SceneObject.SetActive(true);
         }
+    }
+
+    /// <summary>Whether the plate leaves the top for the bottom: its top place would cover the focus; it stays when the bottom place covers it more.</summary>
+    public static bool HintStepsAside(Rect screen, float scale, Rect focus)
+    {
+        var top = HintRect(screen, scale, false);
+        if (!top.Overlaps(focus)) return false;
+        return Overlap(HintRect(screen, scale, true), focus) < Overlap(top, focus);
+    }
+
+    /// <summary>The plate's screen rectangle at the top (or the bottom) of a screen, y growing downwards.</summary>
+    public static Rect HintRect(Rect screen, float scale, bool bottom)
+    {
+        float w = HintWidth * scale, h = HintHeight * scale;
+        float cy = bottom ? screen.YMax - HintBottomInset * scale : screen.Y + HintInset * scale;
+        return new Rect(screen.Center.X - w / 2f, cy - h / 2f, w, h);
+    }
+
+    private static float Overlap(Rect a, Rect b) =>
+        MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X)) * MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y));
+
+    private void PlaceHint(Canvas own, float scale, Rect focus)
+    {
+        if (hintTransform == null || own.SceneObject.GetComponent<RectTransform>() is not { } whole) return;
+        bool bottom = HintStepsAside(UiScene.ScreenBounds(whole, own), scale, focus);
+        var anchor = new Vector2(0.5f, bottom ? 0f : 1f);
+        hintTransform.AnchorMin = anchor;
+        hintTransform.AnchorMax = anchor;
+        hintTransform.AnchoredPosition = new Vector2(0f, bottom ? HintBottomInset : -HintInset);
+    }
+
+    /// <summary>The pointed control with its shown parts, also those standing outside it (the chests above the chest room).</summary>
+    private static Rect WholeBounds(RectTransform control, Rect bounds, Canvas? canvas)
+    {
+        var children = control.SceneObject.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } part) continue;
+            var r = canvas != null ? UiScene.ScreenBounds(part, canvas) : WorldControlBounds(part);
+            float x = MathF.Min(bounds.X, r.X), y = MathF.Min(bounds.Y, r.Y);
+            bounds = new Rect(x, y, MathF.Max(bounds.XMax, r.XMax) - x, MathF.Max(bounds.YMax, r.YMax) - y);
+        }
+        return bounds;
     }
 
     private static readonly Vector3[] Corners = new Vector3[4];

@@ -45,7 +45,8 @@ public static class TutorialViews
                 Box("Container",
                         Frame("Hint", PaletteKeys.Panel,
                                 Label("Text", key: hintKey, style: TextStyle.Body, paletteKey: PaletteKeys.Text).Stretch(Steps.S))
-                            .Place(new Vector2(0.5f, 1f), 640f, 84f, 0f, -Steps.HeaderHeight - 60f),
+                            .Place(new Vector2(0.5f, 1f), ScreenPointerTutorialPanel.HintWidth, ScreenPointerTutorialPanel.HintHeight, 0f, -ScreenPointerTutorialPanel.HintInset)
+                            .To((ScreenPointerTutorialPanel p, RectTransform t) => p.hintTransform = t),
                         Box("Focus").Stretch().To((TutorialPanel p, RectTransform t) => p.targetContainer = t),
                         NarrativeViews.FocusRing("Highlight")
                             .To((ScreenPointerTutorialPanel p, RectTransform t) => p.focusTransform = t),

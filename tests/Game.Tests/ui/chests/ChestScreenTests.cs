@@ -73,6 +73,10 @@ public class ChestScreenTests
             card.UpdateInstantPrice();
             Assert.Equal(crystals, card.ChestInfo.paidPrice);
             Assert.Equal(crystals == 0, card.instButton!.FreeState);
+            // a free finish reads like the card's other button words, and the opening card keeps its name
+            if (crystals == 0) Assert.Equal("FREE", card.instButton.priceInfo!.valueText!.Text!.Value);
+            Assert.True(Shown(card.titleText));
+            Assert.False(string.IsNullOrEmpty(card.titleText!.Text!.Value));
         }
         finally
         {
