@@ -244,7 +244,9 @@ public sealed class TowersPanel : BasePanel
     private void FitPicture()
     {
         if (previewRenderer == null || craftDisplacementTransform?.currentTransform is not { } area) return;
-        Show(previewRenderer.SceneObject, area.Size.Y >= RectTransform.Of(previewRenderer.SceneObject).Size.Y);
+        var picture = RectTransform.Of(previewRenderer.SceneObject);
+        // centred below the state line: it fits when the area holds it with that offset on both sides
+        Show(previewRenderer.SceneObject, area.Size.Y >= picture.Size.Y + 2 * Math.Abs(picture.AnchoredPosition.Y));
     }
 
     /// <summary>The build button while the wallet covers the price, its lock while it does not; nothing once the construction runs or the tower stands.</summary>

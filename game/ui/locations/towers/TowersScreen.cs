@@ -30,8 +30,9 @@ public static class TowersScreen
     public const float ButtonWidth = 210f;
     private const float ContentTop = Steps.HeaderHeight + Steps.M;
     private const float ContentHeight = ReferenceScreen.Height - ContentTop - Steps.L;
-    public const float PreviewWidth = 280f;
-    public const float PreviewHeight = 190f;
+    public const float PreviewWidth = 240f;
+    public const float PreviewHeight = 150f;
+    private const float StateHeight = 40f;
     private const float BandWidth = CraftWidth - 2 * Steps.M;
     private const float OrderHeight = 40f + PriceSize * 1.2f + Steps.S + 32f;
     // the free area of the craft panel: below its top margin, above the countdown over the buttons
@@ -80,8 +81,6 @@ public static class TowersScreen
                                     .Component(_ => new DefensesContainer { defenseCardTemplate = Prefab.From(p => KindCard().Build(p)) })
                                     .To((TowersPanel p, DefensesContainer c) => p.towersContainer = c)), 40f + KindHeight, Steps.M)
                             .To((TowersPanel p, SceneObject o) => p.kindsBlock = o),
-                        TopBand(Label("State", TowersTexts.Built, style: TextStyle.Body, paletteKey: PaletteKeys.Text), 64f, Steps.M + 60f).Hidden()
-                            .To((TowersPanel p, TextInfo t) => p.stateInfo = t),
                         Box("Order",
                                 Label("Title", TowersTexts.Price, style: TextStyle.Body, paletteKey: PaletteKeys.TextTitle).Top(32f),
                                 GridNode("Price", 0, PriceSize, PriceSize * 1.2f, Steps.M, tappable: false)
@@ -106,7 +105,11 @@ public static class TowersScreen
                         // below the kinds while they are offered, above the price while it is shown
                         Box("Picture",
                                 Box("Stand",
-                                        SkeletonView("Preview", PreviewWidth, PreviewHeight).Center(PreviewWidth, PreviewHeight)
+                                        // over the picture, moving with it
+                                        Label("State", TowersTexts.Built, style: TextStyle.Body, paletteKey: PaletteKeys.Text)
+                                            .Place(new Vector2(0.5f, 1f), BandWidth, StateHeight, 0f, -StateHeight / 2f).Hidden()
+                                            .To((TowersPanel p, TextInfo t) => p.stateInfo = t),
+                                        SkeletonView("Preview", PreviewWidth, PreviewHeight).Center(PreviewWidth, PreviewHeight, 0f, -StateHeight / 2f)
                                             .To((TowersPanel p, UISkeletonRenderer r) => p.previewRenderer = r))
                                     .Place(new Vector2(0.5f, 1f), 2 * BandWidth, StageHeight).Pivot(0.5f, 1f)
                                     .Component(_ => new DisplacementTransform())

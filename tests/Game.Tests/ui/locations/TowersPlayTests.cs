@@ -122,6 +122,8 @@ public sealed class TowersPlayTests : IDisposable
             // with both blocks open no picture's height is left between them: it gives way entirely
             Assert.Equal(!(kinds && price), Shows(Panel + picture));
             if (Shows(Panel + picture)) Assert.True(Within(Span(panel, picture), stand), when + ": the picture fits its area");
+            if (Shows(Panel + picture) && Shows(Panel + "Craft/Picture/Stand/State"))
+                Assert.True(Apart(Span(panel, picture), Span(panel, "Craft/Picture/Stand/State")), when + ": clear of the state line");
             if (kinds) Assert.True(Apart(stand, Span(panel, "Craft/Kinds")), when + ": clear of the kinds");
             if (price) Assert.True(Apart(stand, Span(panel, "Craft/Order")), when + ": clear of the price");
             // the free area less exactly the open blocks: a closed one's room comes back to the picture
