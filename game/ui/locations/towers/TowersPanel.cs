@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Ui;
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Audio;
@@ -36,6 +37,10 @@ public sealed class TowersPanel : BasePanel
     public Map.AwardsContainer? craftResourcesContainer;
     public SceneObject? craftPanel;
     public SceneObject? kindsBlock;
+    /// <summary>The picture's area less the kinds while they are offered.</summary>
+    public DisplacementTransform? iconDisplacementTransform;
+    /// <summary>The picture's area less the price while it is shown.</summary>
+    public DisplacementTransform? craftDisplacementTransform;
     /// <summary>Where the kinds stand while the slot is empty: that the tower stands, or that it is being built.</summary>
     public TextInfo? stateInfo;
     public TextInfo? timeText;
@@ -224,6 +229,7 @@ public sealed class TowersPanel : BasePanel
         bool building = tempTower != null && tempTower.IsCreate.Value;
         bool damaged = built && tempTower!.currentHealth < TowerCrafting.TotalHealth(tempTower);
         Show(kindsBlock, empty);
+        iconDisplacementTransform?.SetDisplacementState(empty);
         Show(stateInfo?.SceneObject, !empty);
         if (!empty) stateInfo?.SetLocalizeKey(building ? TowersTexts.Building : TowersTexts.Built, true);
         Show(healthBlock, built);
@@ -231,6 +237,16 @@ public sealed class TowersPanel : BasePanel
         Show(destroyButton?.SceneObject, built && !empty);
         if (!building) Show(craftTimerContainer?.SceneObject, false);
         CurrentTowerCheck();
+        FitPicture();
+    }
+
+    /// <summary>The picture shows while the room the kinds and the price leave it holds it; the kinds' cards carry their own.</summary>
+    private void FitPicture()
+    {
+        if (previewRenderer == null || craftDisplacementTransform?.currentTransform is not { } area) return;
+        var picture = RectTransform.Of(previewRenderer.SceneObject);
+        // centred below the state line: it fits when the area holds it with that offset on both sides
+        Show(previewRenderer.SceneObject, area.Size.Y >= picture.Size.Y + 2 * Math.Abs(picture.AnchoredPosition.Y));
     }
 
     /// <summary>The build button while the wallet covers the price, its lock while it does not; nothing once the construction runs or the tower stands.</summary>
@@ -243,7 +259,11 @@ public sealed class TowersPanel : BasePanel
         SetCraftPanelActivate(tempTower != null && !tempTower.isAvailable.Value);
     }
 
-    public void SetCraftPanelActivate(bool state) => Show(craftPanel, state);
+    public void SetCraftPanelActivate(bool state)
+    {
+        Show(craftPanel, state);
+        craftDisplacementTransform?.SetDisplacementState(state);
+    }
 
     public void UpdateHealthBarValue()
     {

@@ -30,10 +30,18 @@ public static class TowersScreen
     public const float ButtonWidth = 210f;
     private const float ContentTop = Steps.HeaderHeight + Steps.M;
     private const float ContentHeight = ReferenceScreen.Height - ContentTop - Steps.L;
+    public const float PreviewWidth = 240f;
+    public const float PreviewHeight = 150f;
+    private const float StateHeight = 40f;
+    private const float BandWidth = CraftWidth - 2 * Steps.M;
+    private const float OrderHeight = 40f + PriceSize * 1.2f + Steps.S + 32f;
+    // the free area of the craft panel: below its top margin, above the countdown over the buttons
+    private const float StageBottom = Steps.L + Steps.ButtonHeight + Steps.M + 48f + Steps.M;
+    private const float StageHeight = ContentHeight - Steps.M - StageBottom;
 
     [ScreenPrefab(Key)]
     public static SceneObject Build(SceneObject? parent) =>
-        Screen<TowersPanel>("TowersPanel",
+        PlacePicture(Screen<TowersPanel>("TowersPanel",
                 Surface("Background", PaletteKeys.Screen).Stretch(),
                 Header("Header", TowersTexts.Title),
                 Column("Slots", Enumerable.Range(0, SlotCount).Select(SlotCard).ToArray())
@@ -46,10 +54,8 @@ public static class TowersScreen
                             .To((TowersPanel p, TextInfo t) => p.titleText = t),
                         TopBand(Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted), 64f, 60f)
                             .To((TowersPanel p, TextInfo t) => p.descText = t),
-                        SkeletonView("Preview", 200f, 120f).Place(new Vector2(0.5f, 1f), 200f, 120f, 0f, -128f - 60f)
-                            .To((TowersPanel p, UISkeletonRenderer r) => p.previewRenderer = r),
                         GridNode("Props", 1, UnitScreen.RowWidth, UnitScreen.RowHeight, Steps.XS, tappable: false)
-                            .Shape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.One, new Vector2(-UnitScreen.RowWidth / 2f, -260f))
+                            .Shape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.One, new Vector2(-UnitScreen.RowWidth / 2f, -136f))
                             .Component(_ => new DefensePropsContainer
                             {
                                 propInfoTemplate = Prefab.From(p => UnitScreen.PropRow("Row").Pivot(0f, 1f).Build(p)),
@@ -75,9 +81,7 @@ public static class TowersScreen
                                     .Component(_ => new DefensesContainer { defenseCardTemplate = Prefab.From(p => KindCard().Build(p)) })
                                     .To((TowersPanel p, DefensesContainer c) => p.towersContainer = c)), 40f + KindHeight, Steps.M)
                             .To((TowersPanel p, SceneObject o) => p.kindsBlock = o),
-                        TopBand(Label("State", TowersTexts.Built, style: TextStyle.Body, paletteKey: PaletteKeys.Text), 64f, Steps.M + 60f).Hidden()
-                            .To((TowersPanel p, TextInfo t) => p.stateInfo = t),
-                        TopBand(Box("Order",
+                        Box("Order",
                                 Label("Title", TowersTexts.Price, style: TextStyle.Body, paletteKey: PaletteKeys.TextTitle).Top(32f),
                                 GridNode("Price", 0, PriceSize, PriceSize * 1.2f, Steps.M, tappable: false)
                                     .Shape(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.One, new Vector2(-PriceSize - Steps.M / 2f, -40f))
@@ -93,8 +97,26 @@ public static class TowersScreen
                                         Label("Value", key: CraftTimes.MinutesKey, style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(140f, 32f)
                                             .To((TowersPanel p, TextInfo t) => p.timeText = t))
                                     .Spacing(Steps.S)
-                                    .Bottom(32f)), 40f + PriceSize * 1.2f + Steps.S + 32f, Steps.M + 40f + KindHeight + Steps.M)
+                                    .Bottom(32f))
+                            .Shape(Vector2.Zero, new Vector2(1f, 0f), new Vector2(-2 * Steps.M, OrderHeight), new Vector2(0f, StageBottom + OrderHeight / 2f))
                             .To((TowersPanel p, SceneObject o) => p.craftPanel = o),
+                        // the measure of the free area the picture fills; twice a band wide, as each band it gives way to takes its width too
+                        Box("Stage").Place(new Vector2(0.5f, 0f), 2 * BandWidth, StageHeight, 0f, StageBottom + StageHeight / 2f).Hidden(),
+                        // below the kinds while they are offered, above the price while it is shown
+                        Box("Picture",
+                                Box("Stand",
+                                        // over the picture, moving with it
+                                        Label("State", TowersTexts.Built, style: TextStyle.Body, paletteKey: PaletteKeys.Text)
+                                            .Place(new Vector2(0.5f, 1f), BandWidth, StateHeight, 0f, -StateHeight / 2f).Hidden()
+                                            .To((TowersPanel p, TextInfo t) => p.stateInfo = t),
+                                        SkeletonView("Preview", PreviewWidth, PreviewHeight).Center(PreviewWidth, PreviewHeight, 0f, -StateHeight / 2f)
+                                            .To((TowersPanel p, UISkeletonRenderer r) => p.previewRenderer = r))
+                                    .Place(new Vector2(0.5f, 1f), 2 * BandWidth, StageHeight).Pivot(0.5f, 1f)
+                                    .Component(_ => new DisplacementTransform())
+                                    .To((TowersPanel p, DisplacementTransform d) => p.craftDisplacementTransform = d))
+                            .Place(new Vector2(0.5f, 0f), 2 * BandWidth, StageHeight, 0f, StageBottom).Pivot(0.5f, 0f)
+                            .Component(_ => new DisplacementTransform())
+                            .To((TowersPanel p, DisplacementTransform d) => p.iconDisplacementTransform = d),
                         Countdown("Countdown", 300f)
                             .Place(new Vector2(0.5f, 0f), 300f, 48f, 0f, Steps.L + Steps.ButtonHeight + Steps.M + 24f).Hidden()
                             .To((TowersPanel p, TimerContainer t) => p.craftTimerContainer = t),
@@ -113,7 +135,24 @@ public static class TowersScreen
                             .Spacing(Steps.M).Align(TextAnchor.MiddleCenter)
                             .Bottom(Steps.ButtonHeight, Steps.L))
                     .Place(new Vector2(1f, 1f), CraftWidth, ContentHeight, -(Steps.L + CraftWidth / 2f), -(ContentTop + ContentHeight / 2f)))
-            .Build(parent);
+            .Build(parent));
+
+    /// <summary>The picture gives way to the kinds at the top of the free area and to the price at its bottom.</summary>
+    private static SceneObject PlacePicture(SceneObject screen)
+    {
+        var craft = screen.FindChild("Craft")!;
+        var picture = craft.FindChild("Picture")!;
+        var icon = picture.GetComponent<DisplacementTransform>()!;
+        icon.parentTransform = RectTransform.Of(craft.FindChild("Stage")!);
+        icon.currentTransform = RectTransform.Of(picture);
+        icon.displacementTransform = RectTransform.Of(craft.FindChild("Kinds")!);
+        var stand = picture.FindChild("Stand")!;
+        var price = stand.GetComponent<DisplacementTransform>()!;
+        price.parentTransform = icon.currentTransform;
+        price.currentTransform = RectTransform.Of(stand);
+        price.displacementTransform = RectTransform.Of(craft.FindChild("Order")!);
+        return screen;
+    }
 
     /// <summary>Across the parent's width (less a side margin), <paramref name="top"/> below its top edge.</summary>
     private static UiNode TopBand(UiNode node, float height, float top, float side = Steps.M) =>

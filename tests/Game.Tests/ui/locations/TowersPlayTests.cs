@@ -46,6 +46,14 @@ public sealed class TowersPlayTests : IDisposable
 
     private static bool Shows(string path) => ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
 
+    /// <summary>As <see cref="OpenFromMenu(ShippedGame)"/>, with the wallet holding the two resources given.</summary>
+    private static TowersPanel OpenFromMenu(ShippedGame game, double resource, double defenseResource)
+    {
+        SetBalance(game, CurrencyType.Resource, resource);
+        SetBalance(game, CurrencyType.DefenseResource, defenseResource);
+        return OpenFromMenu(game);
+    }
+
     /// <summary>From the menu's towers button, as a player opens it.</summary>
     private static TowersPanel OpenFromMenu(ShippedGame game)
     {
@@ -58,9 +66,7 @@ public sealed class TowersPlayTests : IDisposable
     public void An_empty_slot_offers_the_first_kind_at_its_full_price_takes_it_and_builds_the_tower_on_its_countdown()
     {
         using var game = Boot();
-        SetBalance(game, CurrencyType.Resource, 150);
-        SetBalance(game, CurrencyType.DefenseResource, 30);
-        var panel = OpenFromMenu(game);
+        var panel = OpenFromMenu(game, 150, 30);
         var armies = game.State.armiesState;
 
         Assert.Equal("tw_watchpost", panel.TempTower!.id);
@@ -88,13 +94,62 @@ public sealed class TowersPlayTests : IDisposable
         Assert.False(Shows(Panel + "Craft/Kinds"));
     }
 
+    /// <summary>The vertical extent of a rectangle of the screen, hidden or not.</summary>
+    private static (float Low, float High) Span(TowersPanel panel, string path)
+    {
+        var corners = Engine.Ui.RectTransform.Of(panel.SceneObject.Find(path)!).GetWorldCorners();
+        return (corners.Min(c => c.Y), corners.Max(c => c.Y));
+    }
+
+    private static bool Apart((float Low, float High) a, (float Low, float High) b) => a.High <= b.Low + 0.5f || b.High <= a.Low + 0.5f;
+
+    private static bool Within((float Low, float High) inner, (float Low, float High) outer) =>
+        inner.Low >= outer.Low - 0.5f && inner.High <= outer.High + 0.5f;
+
+    [Fact]
+    public void The_picture_gives_way_to_the_kinds_while_they_are_offered_and_to_the_price_while_it_is_shown()
+    {
+        using var game = Boot();
+        var panel = OpenFromMenu(game, 150, 30);
+        game.Play.Step(2);
+        const string picture = "Craft/Picture/Stand/Preview";
+        var stage = Span(panel, "Craft/Stage");
+        void AssertClear(bool kinds, bool price, string when)
+        {
+            Assert.Equal(kinds, Shows(Panel + "Craft/Kinds"));
+            Assert.Equal(price, Shows(Panel + "Craft/Order"));
+            var stand = Span(panel, "Craft/Picture/Stand");
+            // with both blocks open no picture's height is left between them: it gives way entirely
+            Assert.Equal(!(kinds && price), Shows(Panel + picture));
+            if (Shows(Panel + picture)) Assert.True(Within(Span(panel, picture), stand), when + ": the picture fits its area");
+            if (Shows(Panel + picture) && Shows(Panel + "Craft/Picture/Stand/State"))
+                Assert.True(Apart(Span(panel, picture), Span(panel, "Craft/Picture/Stand/State")), when + ": clear of the state line");
+            if (kinds) Assert.True(Apart(stand, Span(panel, "Craft/Kinds")), when + ": clear of the kinds");
+            if (price) Assert.True(Apart(stand, Span(panel, "Craft/Order")), when + ": clear of the price");
+            // the free area less exactly the open blocks: a closed one's room comes back to the picture
+            static float Height((float Low, float High) r) => r.High - r.Low;
+            float left = Height(stage) - (kinds ? Height(Span(panel, "Craft/Kinds")) : 0f) - (price ? Height(Span(panel, "Craft/Order")) : 0f);
+            Assert.Equal(left, Height(stand), 0.5f);
+            Assert.True(Within(stand, stage), when + ": within the free area");
+        }
+
+        AssertClear(kinds: true, price: true, "an empty slot");
+        game.Play.Click(Build).Step(2);
+        AssertClear(kinds: false, price: true, "a construction");
+        var tower = Assert.Single(game.State.armiesState.TowersSet);
+        game.Play.StepUntil(() => tower.isAvailable.Value, 60 * (BuildSeconds + 2), "the construction to end").Step(2);
+        AssertClear(kinds: false, price: false, "a built tower");
+        game.Play.Click(Panel + "Slots/Slot2").Step(2);
+        AssertClear(kinds: true, price: true, "another empty slot");
+        game.Play.Click(Panel + "Slots/Slot1").Step(2);
+        AssertClear(kinds: false, price: false, "the built tower again");
+    }
+
     [Fact]
     public void A_short_wallet_shows_the_lock_which_a_top_up_turns_into_the_build_button_at_once()
     {
         using var game = Boot();
-        SetBalance(game, CurrencyType.Resource, 100);
-        SetBalance(game, CurrencyType.DefenseResource, 29);
-        var panel = OpenFromMenu(game);
+        var panel = OpenFromMenu(game, 100, 29);
         Assert.True(Shows(Short));
         Assert.False(Shows(Build));
 
