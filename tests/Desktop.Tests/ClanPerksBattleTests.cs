@@ -16,7 +16,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// The game's side of a clan perk, against our clan server in this process: a perk the clan's
 /// administrator raised reaches the member's battle perks, and a restart from the save keeps it
-/// before the server answers again.
+/// before the server answers again; on each store.
 /// </summary>
 public sealed class ClanPerksBattleTests : IAsyncLifetime
 {
@@ -24,7 +24,7 @@ public sealed class ClanPerksBattleTests : IAsyncLifetime
     private const int PerkId = 1;
     private ClanFlowServer? server;
 
-    public async Task InitializeAsync() => server = await ClanFlowServer.StartAsync(Secret, ("Server:Clans:ScoreSpacingSeconds", "0"));
+    public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
@@ -85,9 +85,12 @@ public sealed class ClanPerksBattleTests : IAsyncLifetime
         return state;
     }
 
-    [Fact]
-    public async Task A_perk_the_administrator_raised_reaches_the_member_s_battle_and_a_restart_keeps_it()
+    [Theory]
+    [StoreCases(ClanFlowServer.Sqlite)]
+    [StoreCases(StoreCasesAttribute.PostgresKind)]
+    public async Task A_perk_the_administrator_raised_reaches_the_member_s_battle_and_a_restart_keeps_it(string kind)
     {
+        server = await ClanFlowServer.StartAsync(kind, Secret, ("Server:Clans:ScoreSpacingSeconds", "0"));
         var a = await PlayerAsync("Aldric", spheres: 60);
         var b = await PlayerAsync("Bryn", spheres: 0);
         foreach (var p in new[] { a.Core, b.Core }) Assert.Equal("ok", await Outcome(p.Validate));

@@ -12,6 +12,9 @@ public sealed class StoreCasesAttribute : DataAttribute
 {
     public const string PostgresVariable = "TARNWICK_TEST_POSTGRES";
 
+    /// <summary>The PostgreSQL kind's name; the tests of other assemblies link this file alone.</summary>
+    public const string PostgresKind = "postgres";
+
     private readonly string kind;
 
     public StoreCasesAttribute(string kind) => this.kind = kind;
@@ -20,7 +23,7 @@ public sealed class StoreCasesAttribute : DataAttribute
 
     public override string? Skip
     {
-        get => kind == TestServers.Postgres && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresVariable)) && !InCi
+        get => kind == PostgresKind && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresVariable)) && !InCi
             ? $"no PostgreSQL here: set {PostgresVariable} to a connection string (.ci/run does) to run the PostgreSQL case"
             : null;
         set { }

@@ -16,7 +16,7 @@ namespace Server.Tests;
 public sealed class TestServers : IAsyncDisposable
 {
     public const string Sqlite = "sqlite";
-    public const string Postgres = "postgres";
+    public const string Postgres = StoreCasesAttribute.PostgresKind;
     public const string Secret = "test-secret-\u00e9";
 
     /// <summary>A moment well inside season 52, with whole days to spare before it ends.</summary>

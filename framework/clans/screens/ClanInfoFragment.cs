@@ -219,7 +219,7 @@ public sealed class ClanInfoFragment : ClanFragment
         {
             var row = rowTemplate.Instantiate<ClanMemberRow>(usersContent.SceneObject);
             bool below = user.Role < viewer && !Core.State.IsCurrentUser(user);
-            row.Show(user, ClanText.PlayerName(cache, user.Id), GameCore.Kernel.Chronometer.TimeModule.ActualTime,
+            row.Show(user, ClanText.PlayerName(cache, user.Id), GameCore.Kernel.Chronometer.TimeModule.ActualTime, BadgeIcon(cache?.GetCachedProfile(user.Id)),
                 canPromote: below && ClanRoleUtils.IsAdministrator(viewer) && user.Role == ClanRole.Member,
                 canDemote: below && ClanRoleUtils.IsAdministrator(viewer) && user.Role == ClanRole.Moderator,
                 canKick: below && ClanRoleUtils.IsModerator(viewer),
@@ -227,6 +227,15 @@ public sealed class ClanInfoFragment : ClanFragment
             rows.Add(row);
         }
     }
+
+    /// <summary>
+    /// The small icon of the badge a member shows, while the player badges are on: from the member's
+    /// profile as the game server gave it (the own from the game); none without a cached profile.
+    /// </summary>
+    private GameCore.Assets.Sprites.AddressableSprite? BadgeIcon(IClansProfile? profile) =>
+        Core?.PlayerBadgesStorage is { } storage && profile is GameCore.GameServer.IPlayerProfile { ActiveBadge: { Id.Length: > 0 } shown }
+            ? storage.BadgeDataContainer.GetSmallIcon(shown.Id!, shown.Level, GameCore.Kernel.Badges.BadgeOffsetType.CurrentIcon)
+            : null;
 
     private void OnMemberAction(ClanMemberRow row, string action)
     {

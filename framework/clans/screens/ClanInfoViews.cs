@@ -10,7 +10,7 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The clan page's template. Stable names under "ClanInfoPage/Container/Body": "Tabs/Info",
 /// "Tabs/Users", "Tabs/Upgrades" (the perks tab "Upgrades/Tab", shown with the perks module), "Tabs/Badges" (the badges tab "Badges/Tab", shown with the clan badges module); "Info/Title", "Info/Tag", "Info/Description", "Info/Members", "Info/Score",
-/// "Info/Privacy"; "Users" (rows "Content/Member" with "Name", "Role", "Score", "Promote", "Demote",
+/// "Info/Privacy"; "Users" (rows "Content/Member" with "Name", "Badge" (the shown badge), "Role", "Score", "Promote", "Demote",
 /// "Kick"; a press on the row opens its menu, "ContextMenu"); the actions "Actions/Join", "Actions/Leave", "Actions/Edit", "Actions/Disband",
 /// "Actions/Requests".
 /// </summary>
@@ -98,7 +98,10 @@ public static class ClanInfoViews
     /// <summary>One member: nickname, role, score and the moderation buttons the viewer's role allows.</summary>
     public static SceneObject BuildRow(SceneObject? parent) =>
         ClanViews.Row("Member",
-                ClanViews.Cell("Name", 0f, 0.34f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanMemberRow r, Text t) => r.nickname = t),
+                ClanViews.Cell("Name", 0f, 0.3f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanMemberRow r, Text t) => r.nickname = t),
+                // the badge the member shows, between the name and the role mark
+                Icon("Badge", string.Empty, new Vector2(ClanMemberRow.BadgeSize, ClanMemberRow.BadgeSize), new Vector2(0.3f, 0.5f), new Vector2(ClanMemberRow.BadgeSize / 2f, 0f))
+                    .To((ClanMemberRow r, GameCore.Ui.Widgets.Icon i) => r.badge = i),
                 Icon("RoleMark", string.Empty, new Vector2(ClanMemberRow.RoleMarkSize, ClanMemberRow.RoleMarkSize), new Vector2(0.34f, 0.5f), new Vector2(ClanMemberRow.RoleMarkSize / 2f, 0f))
                     .To((ClanMemberRow r, GameCore.Ui.Widgets.Icon i) => r.roleMark = i),
                 ClanViews.Cell("Role", 0.37f, 0.5f, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.role = t),

@@ -15,8 +15,10 @@ public sealed class ClanMemberRow : Component
     public Button? kick;
     public Button? open;
     public GameCore.Ui.Widgets.Icon? roleMark;
+    public GameCore.Ui.Widgets.Icon? badge;
 
     public const float RoleMarkSize = 30f;
+    public const float BadgeSize = 30f;
 
     /// <summary>The mark beside a moderator's or the leader's role; none for members.</summary>
     public static string? RoleMarkKey(ClanRole role) => role switch
@@ -28,9 +30,18 @@ public sealed class ClanMemberRow : Component
 
     public ClanUser? User { get; private set; }
 
-    public void Show(ClanUser user, string name, long now, bool canPromote, bool canDemote, bool canKick, Action<ClanMemberRow, string> onAction)
+    /// <summary>The small icon of the badge the member shows; none hides its place.</summary>
+    public GameCore.Assets.Sprites.AddressableSprite? BadgeIcon { get; private set; }
+
+    public void Show(ClanUser user, string name, long now, GameCore.Assets.Sprites.AddressableSprite? badgeIcon, bool canPromote, bool canDemote, bool canKick, Action<ClanMemberRow, string> onAction)
     {
         User = user;
+        BadgeIcon = badgeIcon;
+        if (badge != null)
+        {
+            badge.SceneObject.SetActive(badgeIcon != null);
+            _ = badge.View.SetSprite(badgeIcon);
+        }
         ClanText.SetPlain(nickname, name);
         string roleText = Core.ClansLocalization.Get(ClanText.RoleKey(user.Role));
         ClanText.SetPlain(role, user.OnlineDate > 0 ? roleText + " · " + ClanText.AgeText(Math.Max(0, now - user.OnlineDate)) : roleText);

@@ -11,17 +11,23 @@ internal static class SampleBadges
     public static readonly SampleBadge Days = new("days", "BADGE_DAYS", BadgeType.Achievable, true, new SampleBadgeLevel(1, 0), new SampleBadgeLevel(7, 0), new SampleBadgeLevel(30, 0));
     public static readonly SampleBadge Shop = new("shop", "BADGE_SHOP", BadgeType.Purchasable, false, new SampleBadgeLevel(0, 30), new SampleBadgeLevel(0, 60));
 
+    /// <summary>A store badge with its pictures, as the buyable packs come.</summary>
+    public static readonly SampleBadge Banner = new("banner", "BADGE_SHOP", BadgeType.Purchasable, false,
+        new SampleBadgeLevel(0, 30, IconKey: "badges/banner_1"), new SampleBadgeLevel(0, 60, IconKey: "badges/banner_2"));
+
     public sealed class Repository(params IBadgeConfiguration[] badges) : IBadgeConfigurationRepository
     {
         public IReadOnlyList<IBadgeConfiguration> BadgeConfigurations => badges;
     }
 }
 
-internal sealed record SampleBadgeLevel(double UpgradeValue, int Price, string? ValueUnitKey = null) : IBadgeLevelConfiguration
+internal sealed record SampleBadgeLevel(double UpgradeValue, int Price, string? ValueUnitKey = null, string? IconKey = null) : IBadgeLevelConfiguration
 {
-    public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? LargeIcon => null;
-    public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? MediumIcon => null;
-    public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? SmallIcon => null;
+    public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? LargeIcon => Named();
+    public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? MediumIcon => Named();
+    public Tarnwick.GameCore.Assets.Sprites.AddressableSprite? SmallIcon => Named();
+
+    private Tarnwick.GameCore.Assets.Sprites.AddressableNamedSprite? Named() => IconKey == null ? null : new(IconKey);
     public void ApplyJson(JObject data) { }
 }
 

@@ -14,7 +14,10 @@ public sealed class TestPlayerCore : IClansPlayerCore
 
     public TestProfileCache Cache { get; } = new();
 
-    public IClansProfileCache? ProfileCache => Cache;
+    /// <summary>Profiles as the game server serves them, in place of the scripted cache when set.</summary>
+    public IClansProfileCache? ServedCache { get; set; }
+
+    public IClansProfileCache? ProfileCache => ServedCache ?? Cache;
 
     public void Register()
     {

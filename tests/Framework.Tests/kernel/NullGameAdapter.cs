@@ -27,7 +27,7 @@ internal sealed class NullGameAdapter : IGameAdapter
     public IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) => new Dictionary<string, object?>();
     public ActiveBadge? ActiveBadge { get; set; }
     public IEnumerable<PlayerBadge> UnlockedBadges { get; set; } = Array.Empty<PlayerBadge>();
-    public IBadgeConfigurationRepository? PlayerBadgesConfig => null;
+    public IBadgeConfigurationRepository? PlayerBadgesConfig { get; set; }
     public IBadgeConfigurationRepository? ClanBadgesConfig { get; set; }
     public List<GameResource> Resources { get; } = new();
     public List<GameResource> CreateResourceList() => Resources.ToList();

@@ -1,32 +1,55 @@
+using System.Data.Common;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Npgsql;
+using Server.Tests;
 using Tarnwick.Server;
 
 namespace Framework.Tests.Clans.Screens;
 
-/// <summary>Our server on a loopback port of this process, on SQLite in a folder of its own.</summary>
+/// <summary>
+/// Our server on a loopback port of this process: on SQLite in a folder of its own, or on a fresh
+/// schema of the PostgreSQL database that TARNWICK_TEST_POSTGRES names.
+/// </summary>
 internal sealed class ClanFlowServer : IAsyncDisposable
 {
-    private readonly WebApplication app;
+    public const string Sqlite = "sqlite";
 
-    private ClanFlowServer(WebApplication app, string dataDir)
+    private readonly WebApplication app;
+    private readonly string? postgres;
+    private readonly string? schema;
+
+    private ClanFlowServer(WebApplication app, string dataDir, string? postgres, string? schema)
     {
         this.app = app;
         DataDir = dataDir;
+        this.postgres = postgres;
+        this.schema = schema;
         Url = app.Urls.First().TrimEnd('/');
     }
 
     public string Url { get; }
     public string DataDir { get; }
 
-    public static async Task<ClanFlowServer> StartAsync(string secret, params (string Key, string Value)[] settings)
+    public static Task<ClanFlowServer> StartAsync(string secret, params (string Key, string Value)[] settings) => StartAsync(Sqlite, secret, settings);
+
+    public static async Task<ClanFlowServer> StartAsync(string kind, string secret, params (string Key, string Value)[] settings)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-clan-flow", Guid.NewGuid().ToString("N"));
         var values = new Dictionary<string, string?> { ["Server:Secret"] = secret, ["Server:DataDir"] = dataDir, ["Server:CreationsPerHour"] = "1000" };
         foreach (var (key, value) in settings) values[key] = value;
+        string? postgres = null, schema = null;
+        if (kind == StoreCasesAttribute.PostgresKind)
+        {
+            postgres = Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)
+                ?? throw new InvalidOperationException($"{StoreCasesAttribute.PostgresVariable} is not set: the PostgreSQL case cannot run");
+            schema = "f_" + Guid.NewGuid().ToString("N");
+            await ExecuteAsync(postgres, $"CREATE SCHEMA {schema}");
+            values["Server:Postgres"] = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ConnectionString;
+        }
         var app = await ServerHost.BuildAsync([], b =>
         {
             b.WebHost.UseUrls("http://127.0.0.1:0");
@@ -34,7 +57,48 @@ internal sealed class ClanFlowServer : IAsyncDisposable
             b.Logging.ClearProviders();
         });
         await app.StartAsync();
-        return new ClanFlowServer(app, dataDir);
+        return new ClanFlowServer(app, dataDir, postgres, schema);
+    }
+
+    private static async Task ExecuteAsync(string connection, string sql)
+    {
+        await using var c = new NpgsqlConnection(connection);
+        await c.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, c);
+        await command.ExecuteNonQueryAsync();
+    }
+
+    private DbConnection Open()
+    {
+        DbConnection connection = postgres != null
+            ? new NpgsqlConnection(new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ConnectionString)
+            : new SqliteConnection("Data Source=" + Path.Combine(DataDir, "tarnwick.db"));
+        connection.Open();
+        return connection;
+    }
+
+    /// <summary>The server's own records: the rows a query gives, each value as the store holds it ("@name" parameters).</summary>
+    public List<object?[]> Rows(string sql, params (string Name, object Value)[] parameters)
+    {
+        using var db = Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+        var rows = new List<object?[]>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var row = new object?[reader.FieldCount];
+            for (int i = 0; i < row.Length; i++) row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+            rows.Add(row);
+        }
+        return rows;
     }
 
     public async ValueTask DisposeAsync()
@@ -42,5 +106,10 @@ internal sealed class ClanFlowServer : IAsyncDisposable
         await app.DisposeAsync();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        if (postgres != null && schema != null)
+        {
+            NpgsqlConnection.ClearAllPools();
+            await ExecuteAsync(postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
+        }
     }
 }

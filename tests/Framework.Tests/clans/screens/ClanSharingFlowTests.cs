@@ -1,8 +1,10 @@
+using System.Net;
 using Engine.Core;
 using Engine.Play;
 using Framework.Tests.Clans.Progression;
 using Framework.Tests.Kernel;
 using Framework.Tests.Ui.Pages;
+using Framework.Tests.Util;
 using Newtonsoft.Json.Linq;
 using Server.Tests;
 using Tarnwick.Clans;
@@ -11,18 +13,25 @@ using Tarnwick.Clans.Chat.Views;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Model.Modules;
+using Tarnwick.Clans.Progression;
 using Tarnwick.Clans.Progression.Pages;
 using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Backend.Referrals;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.Perks;
 using Tarnwick.GameCore.Kernel.Resources;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Framework.Tests.Clans.Screens;
 
 /// <summary>
-/// Two members of one clan share cards and perks against our server started in this process:
-/// B asks for cards from the hub, the request reaches the clan chat, A gives from the message
-/// (A's cards down, gold up by the reward), B takes them on the take page; A raises a perk and B's
-/// clans hold it. Both restart from their saves: nothing is credited or given twice, nothing lost.
+/// Two members of one clan share cards and perks against our server started in this process, on
+/// each store: B asks for cards from the hub, the request reaches the clan chat, A gives from the
+/// message (A's cards down, gold up by the reward), B takes them on the take page; B pings A; A buys
+/// a badge and shows it, B sees it on A's member row and profile; A raises a perk and B's clans hold
+/// it; B collects an invite reward from the referral service. Both restart from their saves: nothing
+/// is credited or given twice, nothing lost.
 /// </summary>
 public sealed class ClanSharingFlowTests : IAsyncLifetime
 {
@@ -30,29 +39,43 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
     private const int CardType = 0;
     private const long CardId = 7;
 
+    private const string ReferralSecret = "referral-secret-17";
+    private const string ReferralWord = "referral-word";
+
     private ClanFlowServer? server;
     private string url = "";
     private PagesHarness? ui;
     private ClanFlowDriver? driver;
+    private InviteService? invites;
+    private readonly List<Alert> alerts = new();
 
-    // the spheres of a member count at once, not after the usual spacing
-    public async Task InitializeAsync()
-    {
-        server = await ClanFlowServer.StartAsync(Secret, ("Server:Clans:ScoreSpacingSeconds", "0"));
-        url = server.Url;
-    }
+    // B's profiles are as the game server serves them, kept fresh for ten minutes of this clock
+    private long profileClockSkew;
+
+    public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
         ui?.Dispose();
+        invites?.Dispose();
         if (server != null) await server.DisposeAsync();
     }
 
-    private sealed record Player(ClanCore Core, NullGameAdapter Game, TestPlayerCore PlayerCore, string Nick);
+    // the spheres of a member count at once, not after the usual spacing
+    private async Task StartServerAsync(string kind)
+    {
+        server = await ClanFlowServer.StartAsync(kind, Secret, ("Server:Clans:ScoreSpacingSeconds", "0"));
+        url = server.Url;
+    }
+
+    private sealed record Player(ClanCore Core, NullGameAdapter Game, TestPlayerCore PlayerCore, string Nick, PlayerBadgesStorage Badges);
+
+    /// <summary>A store badge with its pictures, sold for 30 and then 60.</summary>
+    private static readonly SampleBadges.Repository BadgeContent = new(SampleBadges.Banner);
 
     private static readonly GameResource Knight = new(CardType, CardId, "Units/knight");
 
-    private async Task<Player> PlayerAsync(string nick, double cards, long spheres)
+    private async Task<Player> PlayerAsync(string nick, double cards, long spheres, bool servedProfiles)
     {
         using var http = new HttpClient { BaseAddress = new Uri(url) };
         var player = new GameClient(http, Secret);
@@ -63,9 +86,12 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         game.Cards[(CardType, CardId)] = cards;
         var levels = new OnePointPerLevel();
         game.Perks.Add(new PerkData(1, levels, levels, null, null));
+        game.PlayerBadgesConfig = BadgeContent;
         var playerCore = new TestPlayerCore { IsRegistered = true };
         playerCore.Cache.LocalPlayer = new TestProfile(player.Id, nick, "de", 50, spheres);
-        return new Player(Connect(NewCore(playerCore), game, playerCore, null), game, playerCore, nick);
+        if (servedProfiles) playerCore.ServedCache = new PlayerProfileCache(game, () => GameServer(), () => DeviceNow + profileClockSkew);
+        var core = Connect(NewCore(playerCore), game, playerCore, null);
+        return new Player(core, game, playerCore, nick, Badges(core, game));
     }
 
     private static ClanCore Connect(ClanCore core, NullGameAdapter game, TestPlayerCore playerCore, JToken? save)
@@ -74,6 +100,55 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         core.ConnectWithGame(game, null, playerCore.ProfileCache);
         return core;
     }
+
+    /// <summary>The player's badges, read from the game's records as the clans start; the store is open.</summary>
+    private PlayerBadgesStorage Badges(ClanCore core, NullGameAdapter game)
+    {
+        var badges = new PlayerBadgesStorage { AlertSink = alerts.Add, SaveNow = () => { } };
+        badges.Connect(core, new BadgeParams(JObject.Parse("{\"store_enabled\":true}")));
+        badges.OnGameConnected(game);
+        return badges;
+    }
+
+    private sealed class ServerPlayers : PlayersManager
+    {
+        public override ServerPlayer CreateInstance() => new();
+    }
+
+    private sealed class PlayerRecord : LocalPlayer
+    {
+    }
+
+    /// <summary>The game's own client of the game server.</summary>
+    private ServerConnection GameServer()
+    {
+        var connection = new ServerConnection(new GameServerConfiguration { Secret = Secret }, new GameServerParams { Server = url }) { VersionSource = () => "1.0.0" };
+        connection.Inject(new ServerPlayers());
+        return connection;
+    }
+
+    /// <summary>What the game does when the player's badges change: its player record, badges included, goes to the game server.</summary>
+    private void SendPlayerRecord(Player p)
+    {
+        var record = new PlayerRecord { Id = p.Game.PlayerId, PrivateKey = p.Game.PlayerKey, Nick = p.Nick, Country = "de", Score = 50, ActiveBadge = p.Game.ActiveBadge };
+        record.UpdateBadgeList(p.Game.UnlockedBadges);
+        string? outcome = null;
+        GameServer().UpdatePlayer(record, null, null, _ => outcome = "ok", (code, message) => outcome = $"{code} {message}");
+        Until(() => outcome != null, "the player record reached the game server");
+        Assert.Equal("ok", outcome);
+    }
+
+    /// <summary>The badges the game server holds in a player's record: the shown one and each held level.</summary>
+    private (string? Shown, string Held) ServedBadges(Player p)
+    {
+        var data = JObject.Parse((string)server!.Rows("SELECT data FROM players WHERE id = @id", ("@id", p.Game.PlayerId)).Single()[0]!);
+        string? shown = data["active_badge"] is JObject a ? (string?)a["id"] + (int)a["level"]! : null;
+        string held = string.Join(" ", ((JObject?)data["badge_list"])?.Properties().Select(b => b.Name + (int)b.Value["lvl"]!) ?? []);
+        return (shown, held);
+    }
+
+    private static string Strip(PlayerBadgeStrip strip) =>
+        string.Join(" ", strip.Items.Select(i => (i.Selected ? "*" : "") + i.Id + i.Level));
 
     private ClanCore NewCore(TestPlayerCore playerCore)
     {
@@ -115,11 +190,14 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Assert.Equal("ok", outcome);
     }
 
-    [Fact]
-    public async Task B_asks_in_the_chat_A_gives_from_the_message_B_takes_A_raises_a_perk_and_restarts_keep_it_all()
+    [Theory]
+    [StoreCases(ClanFlowServer.Sqlite)]
+    [StoreCases(StoreCasesAttribute.PostgresKind)]
+    public async Task B_asks_in_the_chat_A_gives_B_takes_and_pings_A_shows_a_bought_badge_raises_a_perk_B_collects_an_invite_and_restarts_keep_it_all(string kind)
     {
-        var a = await PlayerAsync("Aldric", cards: 8, spheres: 60);
-        var b = await PlayerAsync("Bryn", cards: 3, spheres: 0);
+        await StartServerAsync(kind);
+        var a = await PlayerAsync("Aldric", cards: 8, spheres: 60, servedProfiles: false);
+        var b = await PlayerAsync("Bryn", cards: 3, spheres: 0, servedProfiles: true);
         foreach (var p in new[] { a, b })
             foreach (var q in new[] { a, b }) p.PlayerCore.Cache.Profiles[q.Game.PlayerId] = new TestProfile(q.Game.PlayerId, q.Nick);
         ui = new PagesHarness("\"dropItemSystem\": { \"enabled\": true }");
@@ -206,6 +284,44 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Assert.Equal("-1 Ping failed", second);
         Leave();
 
+        // A buys the store badge on the badges page and shows it; the game passes it to the game server.
+        Enter(a);
+        Click("ClanHub/Content/Player/Badges");
+        Idle();
+        var badgesPage = Ui.Page<PlayerBadgesFragment>()!;
+        Click(BadgesBody + "/Tabs/Buy");
+        Assert.Equal("30", badgesPage.Rows.Single().priceText!.Value);
+        Click(BadgeRows + "/Next_banner/Buy");
+        Idle();
+        Click(BadgesBody + "/Tabs/Badges");
+        Click(BadgeRows + "/Row_banner_1");
+        Idle();
+        Assert.Equal(new[] { 30.0 }, a.Game.Spent.Where(x => x.Place == PlaceOfSpendResources.BuyPlayerBadge).Select(x => x.Amount));
+        Assert.Equal(("banner", 1), (a.Game.ActiveBadge!.Id, a.Game.ActiveBadge.Level));
+        Assert.Equal(new[] { ("banner", 1) }, a.Game.UnlockedBadges.Select(r => (r.Id, r.Level)));
+        Leave();
+        SendPlayerRecord(a);
+        Assert.Equal(("banner1", "banner1"), ServedBadges(a));
+
+        // Ten minutes on, B's profiles are due again: A's member row and A's profile show the badge.
+        profileClockSkew += PlayerProfile.ValidTime + 1;
+        Enter(b);
+        Click("ClanHub/Content/Buttons/MyClan");
+        Idle();
+        Click("ClanInfoPage/Container/Body/Tabs/Users");
+        info = SceneObject.FindObjectOfType<ClanInfoFragment>()!;
+        Assert.Equal(new[] { (a.Game.PlayerId, "badges/banner_1", true), (b.Game.PlayerId, (string?)null, false) }.OrderBy(r => r.Item1, StringComparer.Ordinal),
+            info.Rows.Select(r => (r.User!.Id!, (r.BadgeIcon as Tarnwick.GameCore.Assets.Sprites.AddressableNamedSprite)?.address, r.badge!.SceneObject.ActiveSelf)).OrderBy(r => r.Item1, StringComparer.Ordinal));
+        aIndex = info.Rows.ToList().FindIndex(r => r.User!.Id == a.Game.PlayerId);
+        Click("ClanInfoPage/Container/Body/Users/Viewport/Content/Member" + (aIndex == 0 ? "" : "[" + aIndex + "]"));
+        Click("ClanInfoPage/Container/Body/ContextMenu/Menu/Item0");
+        Idle();
+        profile = SceneObject.FindObjectOfType<ClanProfileFragment>()!;
+        Until(() => profile.Profile != null, "A's profile loaded again");
+        Idle();
+        Assert.Equal("*banner1", Strip(profile.badgesStrip!));
+        Leave();
+
         // A's spheres made a point; A raises perk 1 and B's next validation holds it.
         string? scored = null;
         a.Core.UpdateScore(_ => scored = "ok", (code, message) => scored = $"{code} {message}");
@@ -221,9 +337,35 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Validate(b.Core);
         Assert.Equal(new[] { (1L, 1) }, b.Core.PerksStorage!.ActivePerks.Select(p => (p.PerkId, p.Level)));
 
+        // B collects the reward of a friend's install on the invites page: "+25" shown, credited once.
+        invites = new InviteService(b.Game.PlayerId);
+        b.Core.Referrals = invites.Client();
+        Enter(b);
+        Until(() => ScenePath.Find("ClanHub/Content/Cards/Viewport/Content/Friends").FindChild("Mark")!.ActiveInHierarchy, "the invites card marks the reward");
+        Click("ClanHub/Content/Cards/Viewport/Content/Friends");
+        Idle();
+        var invitesPage = Ui.Page<ClanInvitesFragment>()!;
+        Until(() => invitesPage.AvailableCount == 1, "the invites are listed");
+        Idle();
+        Assert.Equal(("+25", "+25"), (Ui.TextOf(InviteBody + "/Link/Reward"), Ui.TextOf(InviteRows + "/Available0/Reward")));
+        Click(InviteRows + "/Available0/Take");
+        Until(() => b.Game.HardCurrencyAdded.Count == 1, "the invite reward was credited");
+        Idle();
+        Assert.True(ScenePath.Find(InviteRows + "/Available0/Taken").ActiveInHierarchy);
+        Assert.False(ScenePath.Find(InviteRows + "/Available0").FindChild("Take")!.ActiveSelf);
+        // a second collection of the same install asks nothing and credits nothing
+        Assert.Equal("-1 The reward of this install is taken", TakeInvite(b.Core));
+        Assert.Equal(("25", 1), (string.Join(" ", b.Game.HardCurrencyAdded), invites.Takes));
+        Leave();
+
         // Both restart from their saves: the cards stay where they are and the perk is still held.
         var bAgain = Connect(NewCore(b.PlayerCore), b.Game, b.PlayerCore, b.Core.ToJson());
         var aAgain = Connect(NewCore(a.PlayerCore), a.Game, a.PlayerCore, a.Core.ToJson());
+        var aBadgesAgain = Badges(aAgain, a.Game);
+        Badges(bAgain, b.Game);
+        // a new process makes its own client of the referral service
+        ReferralsModule.Instance!.Dispose();
+        bAgain.Referrals = invites.Client();
         Assert.Equal(new[] { (1L, 1) }, bAgain.PerksStorage!.ActivePerks.Select(p => (p.PerkId, p.Level)));
         Validate(bAgain);
         Validate(aAgain);
@@ -237,5 +379,86 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         string requestId = (string)aAgain.Warehouse!.ToJson()["out_dnts"]!.Single()["req_id"]!;
         Assert.False(aAgain.Warehouse.CanDonate(requestId));
         Assert.Single(a.Game.SoftCurrencyAdded);
+        Assert.Equal(new object?[] { 1L }, server!.Rows("SELECT level FROM clan_perks WHERE clan_id = @id AND perk_id = 1", ("@id", aAgain.State.Clan!.Id!)).Single().Select(v => (object?)Convert.ToInt64(v)));
+
+        // A's badge is still held and shown once, bought once; B's profiles still show it.
+        Assert.Equal((1, "banner", 1), (aBadgesAgain.FindBadgeById("banner")!.Level, aBadgesAgain.ActiveBadge!.Id, aBadgesAgain.ActiveBadge.Level));
+        Assert.Single(a.Game.Spent, x => x.Place == PlaceOfSpendResources.BuyPlayerBadge);
+        Assert.Equal(("banner1", "banner1"), ServedBadges(a));
+
+        // The restarted invites page shows the install collected; asked again, the service grants nothing.
+        Driver.Enter(bAgain);
+        Click("ClanHub/Content/Cards/Viewport/Content/Friends");
+        Idle();
+        invitesPage = Ui.Page<ClanInvitesFragment>()!;
+        Until(() => invitesPage.CollectedCount == 1, "the collected install is listed");
+        Assert.Equal(0, invitesPage.AvailableCount);
+        Leave();
+        Assert.Equal("ok", TakeInvite(bAgain));
+        Assert.Equal(("25", 2), (string.Join(" ", b.Game.HardCurrencyAdded), invites.Takes));
+    }
+
+    private const string BadgesBody = "PlayerBadgesPage/Container/Body";
+    private const string BadgeRows = BadgesBody + "/Rows/Viewport/Content";
+    private const string InviteBody = "ClanInvitesPage/Container/Body";
+    private const string InviteRows = InviteBody + "/List/Viewport/Content";
+
+    /// <summary>The friend's install taken straight through the clans, past the page.</summary>
+    private string TakeInvite(ClanCore core)
+    {
+        string? outcome = null;
+        core.TakeInviteReward(new RewardedItem(InviteService.Friend, 1_700_000_000, InviteService.Install, false), _ => outcome = "ok", (code, message) => outcome = $"{code} {message}");
+        Until(() => outcome != null, "the invite take's answer");
+        return outcome!;
+    }
+
+    /// <summary>
+    /// The referral service as it answers: one install of a friend by the player's link, its reward
+    /// granted once (a second take grants nothing), every answer carrying the service's digest.
+    /// </summary>
+    private sealed class InviteService : IDisposable
+    {
+        public const string Friend = "friend-1";
+        public const string Install = "install-1";
+
+        private readonly string player;
+        private readonly LoopbackServer http;
+        private bool taken;
+
+        public InviteService(string player)
+        {
+            this.player = player;
+            http = new LoopbackServer(Answer);
+        }
+
+        public int Takes { get; private set; }
+
+        public IReferralsModule Client() =>
+            ReferralsModule.Init(new ReferralsParameters { url = http.BaseUrl.TrimEnd('/'), inviteReward = 25, reloadPeriod = 0 }, ReferralSecret, ReferralWord);
+
+        private LoopbackServer.Reply Answer(LoopbackServer.Received request)
+        {
+            lock (http)
+            {
+                if (request.PathAndQuery.Contains(ReferralsConnection.GetLinkCommand, StringComparison.Ordinal)) return Ok(new JObject { ["link"] = "https://invite.example/" + player });
+                if (request.PathAndQuery.Contains(ReferralsConnection.RewardListCommand, StringComparison.Ordinal))
+                    return Ok(JObject.Parse($$"""{"rewarded_list": [{"installer_id": "{{Friend}}", "install_timestamp": 1700000000, "installation_id": "{{Install}}", "status": {{(taken ? "true" : "false")}}}], "clicked_list": []}"""));
+                var form = request.Body.Split('&', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split('=', 2))
+                    .ToDictionary(kv => WebUtility.UrlDecode(kv[0]), kv => WebUtility.UrlDecode(kv[1]));
+                Takes++;
+                int count = !taken && form["ids[0]"] == Install ? 1 : 0;
+                taken = true;
+                return Ok(new JObject
+                {
+                    ["reward_count"] = count,
+                    ["rewards"] = new JArray(new JObject { ["installation_id"] = Install, ["status"] = true }),
+                    ["out_key"] = ReferralsConnection.AnswerDigest(form["rand_key"], ReferralWord, player, count, ReferralSecret),
+                });
+            }
+        }
+
+        private static LoopbackServer.Reply Ok(JToken response) => new(200, new JObject { ["error_code"] = 0, ["response"] = response }.ToString());
+
+        public void Dispose() => http.Dispose();
     }
 }

@@ -153,6 +153,32 @@ public sealed class PlayerBadgesPageTests : IDisposable
         Assert.Equal(0, selections);
     }
 
+    [Theory]
+    [InlineData(true, "banner", "badges/banner_1")]
+    [InlineData(true, null, null)]
+    [InlineData(true, "nobody_knows", null)]
+    [InlineData(true, "uncached", null)]
+    [InlineData(false, "banner", null)]
+    public void A_member_row_shows_the_small_icon_of_the_badge_the_member_shows_while_the_player_badges_are_on(bool badgesOn, string? shown, string? icon)
+    {
+        clans.AnswerInClan(1, ",{\"player_id\":\"p3\",\"clan_id\":\"c7\",\"role\":1,\"score\":900}");
+        clans.ConnectQuietly();
+        if (badgesOn)
+        {
+            storage.Connect(clans.Core, new BadgeParams(null));
+            storage.OnGameConnected(null, new SampleBadges.Repository(SampleBadges.Banner), null);
+        }
+        if (shown != "uncached") clans.PlayerCore.Cache.Profiles["p3"] = new ServedProfile("p3", "Mira", shown == null ? null : new ActiveBadge(shown, 1), null);
+        var hub = ClanScreensTests.OpenHub(ui, clans);
+
+        var page = hub.Pages!.ShowClanInfo(clans.State.Clan!, InfoType.Users)!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2, 40));
+        ui.Settle();
+
+        var row = page.Rows.Single(r => r.User!.Id == "p3");
+        Assert.Equal((icon, icon != null), ((row.BadgeIcon as AddressableNamedSprite)?.address, row.badge!.SceneObject.ActiveSelf));
+    }
+
     private static string Names(PlayerBadgesFragment page) =>
         string.Join(" ", page.Rows.Select(r => (r.Locked ? "?" : "") + r.Slot.Badge.Id + r.Slot.Level));
 

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Framework.Tests.Kernel;
 using Framework.Tests.Ui.Pages;
-using Microsoft.Data.Sqlite;
 using Newtonsoft.Json.Linq;
 using Server.Tests;
 using Tarnwick.Clans;
@@ -17,7 +16,7 @@ namespace Framework.Tests.Clans.Screens;
 /// Two players through the clans screens against our server started in this process: A registers
 /// and founds a private clan, B finds it and asks to join, A accepts, promotes, demotes and
 /// removes B, B asks again and leaves, A edits and disbands. After each step the server's tables
-/// and both players' states agree; a core made again from A's save resumes.
+/// and both players' states agree; a core made again from A's save resumes. On each store.
 /// </summary>
 public sealed class TwoPlayersFlowTests : IAsyncLifetime
 {
@@ -29,11 +28,7 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     private PagesHarness? ui;
     private ClanFlowDriver? driver;
 
-    public async Task InitializeAsync()
-    {
-        server = await ClanFlowServer.StartAsync(Secret);
-        url = server.Url;
-    }
+    public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
@@ -83,18 +78,10 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
     }
 
     /// <summary>The server's own records: each member of the clan with its role.</summary>
-    private List<(string Player, long Role)> Members(string clanId)
-    {
-        using var db = new SqliteConnection("Data Source=" + Path.Combine(server!.DataDir, "tarnwick.db"));
-        db.Open();
-        using var command = db.CreateCommand();
-        command.CommandText = "SELECT player_id, role FROM clan_members WHERE clan_id = $id ORDER BY role DESC, player_id";
-        command.Parameters.AddWithValue("$id", clanId);
-        var list = new List<(string, long)>();
-        using var reader = command.ExecuteReader();
-        while (reader.Read()) list.Add((reader.GetString(0), reader.GetInt64(1)));
-        return list;
-    }
+    private List<(string Player, long Role)> Members(string clanId) =>
+        server!.Rows("SELECT player_id, role FROM clan_members WHERE clan_id = @id", ("@id", clanId))
+            .Select(r => ((string)r[0]!, Convert.ToInt64(r[1], System.Globalization.CultureInfo.InvariantCulture)))
+            .OrderByDescending(r => r.Item2).ThenBy(r => r.Item1, StringComparer.Ordinal).ToList();
 
     private void Agree(Player a, Player b, string clanId, params (Player Who, long Role)[] expected)
     {
@@ -112,9 +99,13 @@ public sealed class TwoPlayersFlowTests : IAsyncLifetime
         }
     }
 
-    [Fact]
-    public async Task Two_players_found_join_moderate_leave_and_disband_through_the_screens()
+    [Theory]
+    [StoreCases(ClanFlowServer.Sqlite)]
+    [StoreCases(StoreCasesAttribute.PostgresKind)]
+    public async Task Two_players_found_join_moderate_leave_and_disband_through_the_screens(string kind)
     {
+        server = await ClanFlowServer.StartAsync(kind, Secret);
+        url = server.Url;
         var a = await PlayerAsync("Aldric", registered: false);
         var b = await PlayerAsync("Bryn<b>{0}</b>", registered: true);
         foreach (var p in new[] { a, b })
