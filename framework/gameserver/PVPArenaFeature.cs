@@ -59,6 +59,13 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         Synchronizer?.StartAutoSync();
     }
 
+    /// <summary>A finish's waiter may resume before the synchronizer tells of the state: the arena takes it first.</summary>
+    private AsyncResult<PVPArenaState> TakeFirst(AsyncResult<PVPArenaState> result)
+    {
+        if (result.Success && result.Result != null && !ReferenceEquals(ActualState, result.Result)) Synchronized(result.Result);
+        return result;
+    }
+
     /// <summary>Sends every arena command through the synchronizer; the state it stores is the arena's.</summary>
     public void UseSynchronizer(PVPArenaSynchronizer synchronizer)
     {
@@ -75,8 +82,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             if (result.Success && result.Result != null && !ReferenceEquals(ActualState, result.Result)) Synchronized(result.Result);
             return result;
         };
-        EndBattleCommand = async (_, points) => await synchronizer.EndBattleWithInfiniteEnergy(points);
-        FinishBattleCommand = synchronizer.EndBattle;
+        EndBattleCommand = async (_, points) => TakeFirst(await synchronizer.EndBattleWithInfiniteEnergy(points));
+        FinishBattleCommand = async (enemy, win, points, enemyPoints) => TakeFirst(await synchronizer.EndBattle(enemy, win, points, enemyPoints));
         StartBattleCommand = async () =>
         {
             var result = await synchronizer.StartBattle();

@@ -188,7 +188,8 @@ public sealed class Warehouse : ClanModule
         {
             donationsInFlight.Remove(info.RequestId);
             Refund(info, amount);
-            if (code >= 0) GetOutcomingDonation(info.RequestId).Set(Config.resourceDonationMaxCount, now());
+            // Only the server's refusal closes the request; a give that never reached it (no answer, code 0) may be tried again.
+            if (code > 0) GetOutcomingDonation(info.RequestId).Set(Config.resourceDonationMaxCount, now());
             SaveRequested.SafeInvoke();
             onFail.SafeInvoke(code, message);
         });

@@ -158,6 +158,21 @@ public sealed class WarehouseTests
         Assert.Equal(new long[] { -1, 13 }, failures);
     }
 
+    [Theory]
+    [InlineData(0)] // no answer: the connection was refused or cut
+    [InlineData(-1)] // the answer could not be read
+    public void A_give_the_server_never_refused_comes_back_and_may_be_sent_again(long code)
+    {
+        Warehouse w = Make();
+        game.Cards[(0, 7)] = 25;
+        w.SendResource(Info(100), null, null, null);
+        server.Gives[0].Fail!(code, "no answer");
+        Assert.Equal(25, game.Cards[(0, 7)]);
+        Assert.True(w.CanDonate("r1"));
+        w.SendResource(Info(100), null, null, null);
+        Assert.Equal(2, server.Gives.Count);
+    }
+
     [Fact]
     public void A_granted_donation_rewards_the_donor_and_what_the_server_did_not_take_comes_back()
     {
