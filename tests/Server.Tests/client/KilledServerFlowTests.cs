@@ -184,21 +184,24 @@ public sealed class KilledServerFlowTests
         Assert.False(b.Clans.Warehouse.HasIncomingDonations);
         Assert.Equal(5.0, b.Game.Cards[(CardType, CardId)]);
 
-        // A's battle starts, the server dies before its finish: the client's points stay the server's,
-        // and after the restart the next battle counts once.
+        // A's battle starts and the server dies before its finish: the result waits on the client, the
+        // first synchronization after the restart sends it, and the server counts it once.
+        int before = a.Arena.ActualState!.PlayerPoints;
         var killed = await BattleAsync(a, () =>
         {
             server.Kill();
             return Task.CompletedTask;
         });
         Assert.Equal(("ok", "failed"), killed);
+        Assert.Equal((before, before), (a.Arena.ActualState!.PlayerPoints, a.Arena.SeasonState.PendingFinish?.Points - 30));
         await server.StartAsync();
         Assert.Equal("ok", await Outcome(a.Arena.SynchronizeStateAsync(false, true)));
-        Assert.Equal(await tables.ArenaPoints(a), a.Arena.ActualState!.PlayerPoints);
-        int before = a.Arena.ActualState.PlayerPoints;
-        Assert.Equal(("ok", "ok"), await BattleAsync(a));
-        Assert.Equal(before + 30, a.Arena.ActualState!.PlayerPoints);
+        Assert.Null(a.Arena.SeasonState.PendingFinish);
+        Assert.Equal((before + 30, before + 30), (a.Arena.ActualState!.PlayerPoints, await tables.ArenaPoints(a)));
+        Assert.Equal("ok", await Outcome(a.Arena.SynchronizeStateAsync(false, true)));
         Assert.Equal(before + 30, await tables.ArenaPoints(a));
+        Assert.Equal(("ok", "ok"), await BattleAsync(a));
+        Assert.Equal((before + 60, before + 60), (a.Arena.ActualState!.PlayerPoints, await tables.ArenaPoints(a)));
 
         // A promotes B; the server dies under A's removal of B: B stays a member on both sides until
         // the retry after the restart removes B. B joins again and A disbands.
