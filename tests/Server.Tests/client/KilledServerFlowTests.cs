@@ -3,6 +3,7 @@ using Framework.Tests.Ui.Alerts;
 using Microsoft.Extensions.DependencyInjection;
 using Newtonsoft.Json.Linq;
 using Tarnwick.Clans;
+using Tarnwick.Clans.Chat;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Progression;
@@ -101,6 +102,14 @@ public sealed class KilledServerFlowTests
             store.RunAsync(false, s => s.ScalarAsync<string>("SELECT id FROM clan_resource_requests WHERE requester_id = @id", new { id = asker.Id }));
     }
 
+    /// <summary>The clan's text messages as a member's client reads the feed's first page.</summary>
+    private static async Task<List<ClanChatFeedItem>> Messages(Player reader)
+    {
+        var page = new TaskCompletionSource<ClanChatFeed>(TaskCreationOptions.RunContinuationsAsynchronously);
+        reader.Clans.GetTimeline(1, (IReadOnlyList<(int, int)>?)null, feed => page.TrySetResult(feed), (code, message) => page.TrySetException(new InvalidOperationException($"timeline {code} {message}")));
+        return (await page.Task.WaitAsync(Patience)).FeedItems.Where(i => i.FeedType == ClanChatFeedItemType.Message).ToList();
+    }
+
     /// <summary>Both clients ask the server again and hold the membership its table holds.</summary>
     private static async Task AgreeOnClan(Tables tables, string clanId, Player a, Player b, params (Player Who, long Role)[] expected)
     {
@@ -151,10 +160,14 @@ public sealed class KilledServerFlowTests
         Assert.Equal("ok", await Outcome((ok, fail) => b.Clans.JoinClan(new Clan(clanId), ok, fail)));
         await AgreeOnClan(tables, clanId, a, b, (a, 3), (b, 1));
 
-        // B asks for knights; the server dies before A answers.
+        // B writes and asks for knights; the server dies before A answers either.
+        Assert.Equal("ok", await Outcome((ok, fail) => b.Clans.SendMessage(new ChatMessage("Any knights spare?"), _ => ok(), fail)));
+        long asked = Assert.Single(await Messages(a)).Id;
         Assert.Equal("ok", await Outcome((ok, fail) => b.Clans.Warehouse!.RequestResource(Knight, 5, ok, fail)));
         var ask = new ResourceRequestInfo(await tables.OpenRequest(b), CardType, CardId, 5);
         server.Kill();
+        Task<string> Answer() => Outcome((ok, fail) => a.Clans.SendMessage(new ChatMessage("Two for you, Bryn") { MentionedPlayerId = b.Id, MentionedMessageId = asked }, _ => ok(), fail));
+        Assert.StartsWith("failed", await Answer());
         List<double> gold = [];
         Task<string> Give() => Outcome((ok, fail) => a.Clans.Warehouse!.SendResource(ask, _ => ok(), fail, gold.Add));
         Assert.StartsWith("failed", await Give());
@@ -163,7 +176,11 @@ public sealed class KilledServerFlowTests
         Assert.True(a.Clans.Warehouse!.CanDonate(ask.RequestId), "a refused connection left the request closed to A");
 
         await server.StartAsync();
+        Assert.Equal("ok", await Answer());
         Assert.Equal("ok", await Give());
+        // B reads one answer, quoting B's message and naming B
+        var answer = Assert.Single(await Messages(b), m => m.PlayerId == a.Id);
+        Assert.Equal(("Two for you, Bryn", b.Id, "Any knights spare?"), (answer.Info.message, answer.Info.mentionedPlayerId, answer.Info.mentionedMessage));
         Assert.Equal((6.0, 1, 600.0), (a.Game.Cards[(CardType, CardId)], gold.Count, gold.Sum()));
         Assert.Equal([(a.Id, 2.0, false)], await tables.Donations(ask.RequestId));
         // a second answer to the same request is refused by both sides
