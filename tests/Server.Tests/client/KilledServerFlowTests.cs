@@ -67,6 +67,12 @@ public sealed class KilledServerFlowTests
         return new Player(account.Id, nick, game, clans, arena);
     }
 
+    private static async Task Until(Func<bool> condition, string what)
+    {
+        for (var deadline = DateTime.UtcNow + Patience; !condition(); await Task.Delay(20))
+            Assert.True(DateTime.UtcNow < deadline, "timed out: " + what);
+    }
+
     private static Task<string> Outcome(Action<Block, FailBlock> start)
     {
         var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -136,8 +142,11 @@ public sealed class KilledServerFlowTests
         await server.StartAsync();
         // an instance of our own on the same store reads the server's tables
         var tables = new Tables((await servers.StartAsync()).App.Services.GetRequiredService<IGameStore>());
+        // B's connection runs through a relay that can cut an answer on its way back
+        var relay = new AnswerCuttingProxy(server.Port);
+        await using var ___ = relay;
         var a = await PlayerAsync(server.Url, "Aldric", cards: 8);
-        var b = await PlayerAsync(server.Url, "Bryn", cards: 3);
+        var b = await PlayerAsync(relay.Url, "Bryn", cards: 3);
 
         // An arena battle each: the won points reach the league table and the league's top.
         foreach (var p in new[] { a, b })
@@ -171,9 +180,11 @@ public sealed class KilledServerFlowTests
         List<double> gold = [];
         Task<string> Give() => Outcome((ok, fail) => a.Clans.Warehouse!.SendResource(ask, _ => ok(), fail, gold.Add));
         Assert.StartsWith("failed", await Give());
-        // the cards came back, no reward came, and the answer is still A's to give
-        Assert.Equal((8.0, 0), (a.Game.Cards[(CardType, CardId)], gold.Count));
+        // no answer: the cards stay held (the server might have taken them), no reward came, and the
+        // answer is still A's to give
+        Assert.Equal((6.0, 0), (a.Game.Cards[(CardType, CardId)], gold.Count));
         Assert.True(a.Clans.Warehouse!.CanDonate(ask.RequestId), "a refused connection left the request closed to A");
+        Assert.Equal([ask.RequestId], a.Clans.Warehouse.UnconfirmedGives);
 
         await server.StartAsync();
         Assert.Equal("ok", await Answer());
@@ -182,6 +193,7 @@ public sealed class KilledServerFlowTests
         var answer = Assert.Single(await Messages(b), m => m.PlayerId == a.Id);
         Assert.Equal(("Two for you, Bryn", b.Id, "Any knights spare?"), (answer.Info.message, answer.Info.mentionedPlayerId, answer.Info.mentionedMessage));
         Assert.Equal((6.0, 1, 600.0), (a.Game.Cards[(CardType, CardId)], gold.Count, gold.Sum()));
+        Assert.Empty(a.Clans.Warehouse.UnconfirmedGives);
         Assert.Equal([(a.Id, 2.0, false)], await tables.Donations(ask.RequestId));
         // a second answer to the same request is refused by both sides
         Assert.StartsWith("failed", await Give());
@@ -200,6 +212,25 @@ public sealed class KilledServerFlowTests
         Assert.Equal("ok", await Outcome(b.Clans.Warehouse.ValidateWithServer));
         Assert.False(b.Clans.Warehouse.HasIncomingDonations);
         Assert.Equal(5.0, b.Game.Cards[(CardType, CardId)]);
+
+        // A asks in turn; B's give reaches the server but its answer is cut. B's cards stay held, B's
+        // next check sends the give again, the server says it has it, and B counts it once: no card is
+        // made or lost between the two.
+        Assert.Equal("ok", await Outcome((ok, fail) => a.Clans.Warehouse!.RequestResource(Knight, 5, ok, fail)));
+        var askA = new ResourceRequestInfo(await tables.OpenRequest(a), CardType, CardId, 5);
+        relay.CutNextAnswer();
+        Assert.StartsWith("failed", await Outcome((ok, fail) => b.Clans.Warehouse!.SendResource(askA, _ => ok(), fail, null)));
+        Assert.Equal(1, relay.Cut);
+        Assert.Equal([(b.Id, 2.0, false)], await tables.Donations(askA.RequestId));
+        Assert.Equal((3.0, 0), (b.Game.Cards[(CardType, CardId)], b.Game.SoftCurrencyAdded.Count));
+        Assert.Equal("ok", await Outcome(b.Clans.Warehouse!.ValidateWithServer));
+        await Until(() => b.Clans.Warehouse.UnconfirmedGives.Count == 0, "B's held give was answered");
+        Assert.Equal((3.0, 1), (b.Game.Cards[(CardType, CardId)], b.Game.SoftCurrencyAdded.Count));
+        Assert.False(b.Clans.Warehouse.CanDonate(askA.RequestId));
+        Assert.Equal("ok", await Outcome(a.Clans.Warehouse!.ValidateWithServer));
+        a.Clans.Warehouse.SendAllIncomingDonationsToGame();
+        Assert.Equal((8.0, 3.0), (a.Game.Cards[(CardType, CardId)], b.Game.Cards[(CardType, CardId)]));
+        Assert.Equal([(b.Id, 2.0, true)], await tables.Donations(askA.RequestId));
 
         // A's battle starts and the server dies before its finish: the result waits on the client, the
         // first synchronization after the restart sends it, and the server counts it once.
@@ -238,6 +269,6 @@ public sealed class KilledServerFlowTests
         Assert.Empty(await tables.Members(clanId));
         Assert.Equal(UserStatus.ClanDisbanded, a.Clans.State.UserStatus);
         // the cards and gold of the whole run, once each
-        Assert.Equal((6.0, 5.0, 1), (a.Game.Cards[(CardType, CardId)], b.Game.Cards[(CardType, CardId)], gold.Count));
+        Assert.Equal((8.0, 3.0, 1, 1), (a.Game.Cards[(CardType, CardId)], b.Game.Cards[(CardType, CardId)], gold.Count, b.Game.SoftCurrencyAdded.Count));
     }
 }
