@@ -162,11 +162,15 @@ public sealed class KilledServerFlowTests
         Assert.Contains(a.Id, top);
         Assert.Contains(b.Id, top);
 
-        // A founds a public clan and B joins it.
+        // A founds a public clan; B finds it by search and joins.
         foreach (var p in new[] { a, b }) Assert.Equal("ok", await Outcome(p.Clans.Validate));
         Assert.Equal("ok", await Outcome((ok, fail) => a.Clans.CreateClanRequest(new ClanEdit(a.Id) { Title = "Sharers", Country = "de" }, ok, fail)));
         string clanId = a.Clans.State.Clan!.Id!;
-        Assert.Equal("ok", await Outcome((ok, fail) => b.Clans.JoinClan(new Clan(clanId), ok, fail)));
+        var found = new TaskCompletionSource<List<Clan>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        b.Clans.SearchClan(new ClanSearch("Shar", null, false, false), 1, list => found.TrySetResult(list), (code, message) => found.TrySetException(new InvalidOperationException($"search {code} {message}")));
+        Clan hit = Assert.Single(await found.Task.WaitAsync(Patience));
+        Assert.Equal((clanId, "Sharers"), (hit.Id, hit.Title));
+        Assert.Equal("ok", await Outcome((ok, fail) => b.Clans.JoinClan(hit, ok, fail)));
         await AgreeOnClan(tables, clanId, a, b, (a, 3), (b, 1));
 
         // B writes and asks for knights; the server dies before A answers either.
