@@ -18,9 +18,10 @@ namespace Server.Tests.Client;
 /// <summary>
 /// Two players' arena and clan clients against our server as its own process, which is killed
 /// outright and started again at the worst moments: after B asked for cards and before A answers,
-/// between a battle's start and its finish, during a check for donations and a moderation. Each
-/// client's failed step leaves it as the server stands, its next try after the restart goes
-/// through, and nothing is credited twice: the server's tables agree with what the clients hold.
+/// between a battle's start and its finish, during a check for donations and a moderation; and
+/// answers the server did carry out are cut on their way back (a give, a finish). Each client's
+/// failed step leaves it as the server stands or holds what it sent, its next try goes through,
+/// and nothing is credited twice: the server's tables agree with what the clients hold.
 /// </summary>
 public sealed class KilledServerFlowTests
 {
@@ -235,6 +236,20 @@ public sealed class KilledServerFlowTests
         a.Clans.Warehouse.SendAllIncomingDonationsToGame();
         Assert.Equal((8.0, 3.0), (a.Game.Cards[(CardType, CardId)], b.Game.Cards[(CardType, CardId)]));
         Assert.Equal([(b.Id, 2.0, true)], await tables.Donations(askA.RequestId));
+
+        // B's finish reaches the server but its answer is cut: the result waits on B's side, the next
+        // synchronization brings the server's points, and the result sent again is refused, not counted twice.
+        int pointsB = b.Arena.ActualState!.PlayerPoints;
+        var cutFinish = await BattleAsync(b, () =>
+        {
+            relay.CutNextAnswer();
+            return Task.CompletedTask;
+        });
+        Assert.Equal((("ok", "failed"), 2), (cutFinish, relay.Cut));
+        Assert.NotNull(b.Arena.SeasonState.PendingFinish);
+        Assert.Equal("ok", await Outcome(b.Arena.SynchronizeStateAsync(false, true)));
+        Assert.Null(b.Arena.SeasonState.PendingFinish);
+        Assert.Equal((pointsB + 30, pointsB + 30), (b.Arena.ActualState!.PlayerPoints, await tables.ArenaPoints(b)));
 
         // A's battle starts and the server dies before its finish: the result waits on the client, the
         // first synchronization after the restart sends it, and the server counts it once.
