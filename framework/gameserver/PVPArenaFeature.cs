@@ -59,6 +59,13 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         Synchronizer?.StartAutoSync();
     }
 
+    /// <summary>A finish's waiter may resume before the synchronizer tells of the state: the arena takes it first.</summary>
+    private AsyncResult<PVPArenaState> TakeFirst(AsyncResult<PVPArenaState> result)
+    {
+        if (result.Success && result.Result != null && !ReferenceEquals(ActualState, result.Result)) Synchronized(result.Result);
+        return result;
+    }
+
     /// <summary>Sends every arena command through the synchronizer; the state it stores is the arena's.</summary>
     public void UseSynchronizer(PVPArenaSynchronizer synchronizer)
     {
@@ -75,8 +82,8 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             if (result.Success && result.Result != null && !ReferenceEquals(ActualState, result.Result)) Synchronized(result.Result);
             return result;
         };
-        EndBattleCommand = async (_, points) => await synchronizer.EndBattleWithInfiniteEnergy(points);
-        FinishBattleCommand = synchronizer.EndBattle;
+        EndBattleCommand = async (_, points) => TakeFirst(await synchronizer.EndBattleWithInfiniteEnergy(points));
+        FinishBattleCommand = async (enemy, win, points, enemyPoints) => TakeFirst(await synchronizer.EndBattle(enemy, win, points, enemyPoints));
         StartBattleCommand = async () =>
         {
             var result = await synchronizer.StartBattle();
@@ -397,33 +404,85 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
 
     private static readonly AsyncResult<PVPArenaState> NoServer = new(-1, "No game server");
 
-    public Task<AsyncResult<PVPArenaState>> StartBattleAsync() => StartBattleCommand?.Invoke() ?? Task.FromResult(NoServer);
+    /// <summary>A battle's start; a finish still waiting for the server goes first, so it can never end the new battle.</summary>
+    public async Task<AsyncResult<PVPArenaState>> StartBattleAsync()
+    {
+        if (StartBattleCommand == null) return NoServer;
+        await ResendPendingFinishAsync();
+        if (season.PendingFinish != null) return new AsyncResult<PVPArenaState>(-1, FinishWaitingMessage);
+        return await StartBattleCommand();
+    }
+
+    public const string FinishWaitingMessage = "The last battle's result waits for the server";
 
     /// <summary>Reports a result with the new points total; fails with -1 "Season ended" while no season runs.</summary>
     public Task<AsyncResult<PVPArenaState>> EndBattleWithInfiniteEnergyAsync(bool win, int points) =>
-        FinishBattle(win, () => EndBattleCommand == null ? Task.FromResult(NoServer) : EndBattleCommand(win, points));
+        FinishBattle(new PVPArenaPendingFinish(null, win, points, 0));
 
     /// <summary>Reports a battle against an offered enemy; once the server took it, the fight is reported to analytics.</summary>
     public async Task<AsyncResult<PVPArenaState>> EndBattleAsync(string? enemyId, PVPArenaBattleResult battleResult, int points, int enemyPoints)
     {
         bool win = battleResult == PVPArenaBattleResult.Win;
-        var result = await FinishBattle(win, () => FinishBattleCommand == null ? Task.FromResult(NoServer) : FinishBattleCommand(enemyId, win, points, enemyPoints));
+        var result = await FinishBattle(new PVPArenaPendingFinish(enemyId, win, points, enemyPoints));
         if (result.Success && result.Result != null) AnalyticsExtension.PVPEventBattle(AnalyticsAdapter, enemyPoints, battleResult);
         return result;
     }
 
-    private async Task<AsyncResult<PVPArenaState>> FinishBattle(bool win, Func<Task<AsyncResult<PVPArenaState>>> send)
+    private async Task<AsyncResult<PVPArenaState>> FinishBattle(PVPArenaPendingFinish finish)
     {
         if (!Active) return new AsyncResult<PVPArenaState>(-1, SeasonEndedMessage);
+        if (FinishCommand(finish) is not { } send) return NoServer;
         var result = await send();
-        if (!result.Success || result.Result == null) return result;
-        if (win && Configuration?.RewardForVictories == true && !WinChestTimerActive) season.AddVictory();
+        if (!result.Success || result.Result == null)
+        {
+            // A battle fought while the server could not answer is not lost: it waits in the save and goes
+            // again once the server answers. The server ends a battle once, so a finish it did take is refused.
+            if (!RefusedByServer(result)) season.PendingFinish = finish;
+            return result;
+        }
+        Finished(finish, result.Result);
+        return result;
+    }
+
+    private Func<Task<AsyncResult<PVPArenaState>>>? FinishCommand(PVPArenaPendingFinish f)
+    {
+        if (f.EnemyId == null) return EndBattleCommand is { } end ? () => end(f.Win, f.Points) : null;
+        return FinishBattleCommand is { } finish ? () => finish(f.EnemyId, f.Win, f.Points, f.EnemyPoints) : null;
+    }
+
+    /// <summary>The server answered with a refusal of its own (positive codes); no answer, or one not read, is not one.</summary>
+    private static bool RefusedByServer(AsyncResult<PVPArenaState> result) => result.ErrorCodeOrDefault > 0;
+
+    private void Finished(PVPArenaPendingFinish finish, PVPArenaState state)
+    {
+        if (finish.Win && Configuration?.RewardForVictories == true && !WinChestTimerActive) season.AddVictory();
         if (Synchronizer == null)
         {
-            ActualState = result.Result;
+            ActualState = state;
             Reconcile();
         }
-        return result;
+    }
+
+    private bool resendingFinish;
+
+    /// <summary>Sends again the battle result the server did not answer; it leaves the save once the server took or refused it.</summary>
+    public async Task ResendPendingFinishAsync()
+    {
+        if (resendingFinish || season.PendingFinish is not { } finish || FinishCommand(finish) is not { } send) return;
+        resendingFinish = true;
+        try
+        {
+            var record = season;
+            var result = await send();
+            bool taken = result.Success && result.Result != null;
+            if (!taken && !RefusedByServer(result)) return;
+            if (ReferenceEquals(record, season) && record.PendingFinish == finish) record.PendingFinish = null;
+            if (taken) Finished(finish, result.Result!);
+        }
+        finally
+        {
+            resendingFinish = false;
+        }
     }
 
     /// <summary>The server's finish of a battle against an offered enemy (enemy, win, points, enemy points); none without a server.</summary>
@@ -452,7 +511,11 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         var result = SynchronizeCommand == null ? NoServer : await SynchronizeCommand(isCut, force);
         // The synchronizer reports its new states itself; the stand-in commands of tests do not.
         if (Synchronizer == null && result.Success && result.Result != null) Synchronized(result.Result);
-        if (result.Success) await ResendPendingRestoresAsync();
+        if (result.Success)
+        {
+            await ResendPendingFinishAsync();
+            await ResendPendingRestoresAsync();
+        }
         return result;
     }
 

@@ -27,6 +27,9 @@ public sealed class PVPArenaSeasonState
 
     /// <summary>Energy restores paid for (an ad watched, an item bought) that the server has not taken yet.</summary>
     public List<int> PendingRestores { get; } = new();
+
+    /// <summary>A battle's result the server has not answered yet; sent again before anything else.</summary>
+    public PVPArenaPendingFinish? PendingFinish { get; set; }
     public IReadOnlyDictionary<int, long> WinChestEndTimeByLeague => winChestEndTimeByLeague;
     public int SeasonId { get; set; }
     public long EndTime { get; set; }
@@ -79,6 +82,8 @@ public sealed class PVPArenaSeasonState
         if (CurrentShownLeague is { } shown) json["current_shown_league"] = shown;
         json["current_shown_points"] = CurrentShownPoints;
         if (PendingRestores.Count > 0) json["pending_restores"] = new JArray(PendingRestores);
+        if (PendingFinish is { } finish)
+            json["pending_finish"] = new JObject { ["enemy_id"] = finish.EnemyId, ["win"] = finish.Win, ["points"] = finish.Points, ["enemy_points"] = finish.EnemyPoints };
         if (EndedUnannounced is { } ended) json["ended_unannounced"] = new JObject { ["season_id"] = ended.SeasonId, ["league"] = ended.League };
         if (OfflineBattles != null)
             json["offline_battles"] = new JObject
@@ -96,6 +101,9 @@ public sealed class PVPArenaSeasonState
         state.PendingLeagueRewards.AddRange(Ints(json["pending_rewards"]));
         state.ReceivedLeagueRewards.AddRange(Ints(json["received_rewards"]));
         state.PendingRestores.AddRange(Ints(json["pending_restores"]));
+        if (json["pending_finish"] is JObject finish && finish["win"] is JValue { Type: JTokenType.Boolean } win)
+            state.PendingFinish = new PVPArenaPendingFinish(finish["enemy_id"] is JValue { Type: JTokenType.String } enemy ? (string?)enemy : null,
+                (bool)win, (int)JsonText.ReadLong(finish["points"]), (int)JsonText.ReadLong(finish["enemy_points"]));
         if (json["win_chest_end_time_by_league"] is JObject chests)
             foreach (var (key, value) in chests)
                 if (int.TryParse(key, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int league))

@@ -39,6 +39,9 @@ public sealed class TestServers : IAsyncDisposable
 
     public string Kind { get; }
 
+    /// <summary>The settings every instance of this deployment starts with (its store, secret and caps).</summary>
+    public IReadOnlyDictionary<string, string?> Settings => config;
+
     public VirtualClock Clock { get; } = new(Start);
 
     /// <summary>What the instances write to their logs, to show no secret reaches them.</summary>

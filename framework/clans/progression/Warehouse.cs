@@ -15,7 +15,7 @@ namespace Tarnwick.Clans.Progression;
 /// requests, and checking, grabbing, keeping and crediting what others gave. One server check
 /// runs at a time; each grab batch is kept by the ids the server confirmed, and a donation held
 /// or already credited is never kept again. A donation's resource leaves the game before it is
-/// sent and comes back when the server refuses it.
+/// sent and comes back when the server refuses it; without an answer it waits, held, for a second sending.
 /// </summary>
 public sealed class Warehouse : ClanModule
 {
@@ -35,6 +35,7 @@ public sealed class Warehouse : ClanModule
     private readonly Dictionary<string, long> creditedIds = new(StringComparer.Ordinal);
     private readonly OrderedDictionary<string, OutcomingDonation> outgoing = new(StringComparer.Ordinal);
     private readonly HashSet<string> donationsInFlight = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (ResourceRequestInfo Info, double Amount)> unconfirmed = new(StringComparer.Ordinal);
     private readonly List<(Block? Success, FailBlock? Fail)> checkWaiters = new();
     private List<GameResource> resources = new();
     private IGameAdapter? game;
@@ -159,11 +160,14 @@ public sealed class Warehouse : ClanModule
             onFail.SafeInvoke(-1, null);
             return;
         }
-        double amount = CalculateGiveDonationAmount(info);
+        // A give whose answer never came still holds its cards: it goes again as it was, spending nothing more.
+        bool again = unconfirmed.TryGetValue(info.RequestId, out (ResourceRequestInfo Info, double Amount) held);
+        if (again) info = held.Info;
+        double amount = again ? held.Amount : CalculateGiveDonationAmount(info);
         // The cards leave before the command does, so two answers can never spend what one had.
         using (Together())
         {
-            if (!g.CanSpendResource(info.ResourceType, info.ResourceId, amount) || !g.SpendResource(info.ResourceType, info.ResourceId, amount))
+            if (!again && (!g.CanSpendResource(info.ResourceType, info.ResourceId, amount) || !g.SpendResource(info.ResourceType, info.ResourceId, amount)))
             {
                 onFail.SafeInvoke((long)GiveResourceRequestError.NotEnoughResource, null);
                 return;
@@ -174,24 +178,58 @@ public sealed class Warehouse : ClanModule
         server.SendResource(info.RequestId, info.ResourceType, info.ResourceId, amount, transition =>
         {
             donationsInFlight.Remove(info.RequestId);
-            long time = now();
-            OutcomingDonation record = GetOutcomingDonation(info.RequestId);
-            record.Set(record.Count + 1, time);
-            // The server may take less than was offered (the request was nearly full): the rest comes back.
-            if (transition.Given >= 0 && transition.Given < amount) Refund(info, amount - transition.Given);
-            double reward = g.CoinsPerSecond * Config.resourceRequestRewardCPSMultiplier;
-            if (reward > 0 && g.AddSoftCurrency(new PDouble(reward))) onCurrencyAdded.SafeInvoke(reward);
-            BadgeProgress?.Invoke(AnswerBadge, 1);
-            SaveRequested.SafeInvoke();
+            Given(info, amount, transition, g, onCurrencyAdded);
             onSuccess.SafeInvoke(transition);
         }, (code, message) =>
         {
             donationsInFlight.Remove(info.RequestId);
+            // One give per member: "already gave" after a give without an answer says that give arrived.
+            if (again && code == (long)GiveResourceRequestError.DonationLimit && Config.resourceDonationMaxCount == 1)
+            {
+                var arrived = new ResourceTransition(info.RequestId, null);
+                Given(info, amount, arrived, g, onCurrencyAdded);
+                onSuccess.SafeInvoke(arrived);
+                return;
+            }
+            // No answer (code 0): the server may have taken the give before the connection went, so the cards
+            // stay spent until it answers a second sending; with several gives a member allowed, a second sending
+            // could count twice, so they come back.
+            if (code == 0 && Config.resourceDonationMaxCount == 1)
+            {
+                unconfirmed[info.RequestId] = (info, amount);
+                SaveRequested.SafeInvoke();
+                onFail.SafeInvoke(code, message);
+                return;
+            }
+            unconfirmed.Remove(info.RequestId);
             Refund(info, amount);
-            if (code >= 0) GetOutcomingDonation(info.RequestId).Set(Config.resourceDonationMaxCount, now());
+            // Only the server's refusal closes the request; a give that never reached it may be tried again.
+            if (code > 0) GetOutcomingDonation(info.RequestId).Set(Config.resourceDonationMaxCount, now());
             SaveRequested.SafeInvoke();
             onFail.SafeInvoke(code, message);
         });
+    }
+
+    private void Given(ResourceRequestInfo info, double amount, ResourceTransition transition, IGameAdapter g, Block<double>? onCurrencyAdded)
+    {
+        unconfirmed.Remove(info.RequestId);
+        long time = now();
+        OutcomingDonation record = GetOutcomingDonation(info.RequestId);
+        record.Set(record.Count + 1, time);
+        // The server may take less than was offered (the request was nearly full): the rest comes back.
+        if (transition.Given >= 0 && transition.Given < amount) Refund(info, amount - transition.Given);
+        double reward = g.CoinsPerSecond * Config.resourceRequestRewardCPSMultiplier;
+        if (reward > 0 && g.AddSoftCurrency(new PDouble(reward))) onCurrencyAdded.SafeInvoke(reward);
+        BadgeProgress?.Invoke(AnswerBadge, 1);
+        SaveRequested.SafeInvoke();
+    }
+
+    /// <summary>The gives still waiting for an answer, each sent again once.</summary>
+    public IReadOnlyCollection<string> UnconfirmedGives => unconfirmed.Keys;
+
+    public void ResendUnconfirmedGives()
+    {
+        foreach ((ResourceRequestInfo info, _) in unconfirmed.Values.ToList()) SendResource(info, null, null, null);
     }
 
     private void Refund(ResourceRequestInfo info, double amount)
@@ -237,6 +275,7 @@ public sealed class Warehouse : ClanModule
     /// <summary>Checks and grabs now; a call while a check runs waits for that check's end.</summary>
     public void ValidateWithServer(Block? onSuccess, FailBlock? onFail)
     {
+        ResendUnconfirmedGives();
         checkWaiters.Add((onSuccess, onFail));
         if (checkRunning) return;
         checkRunning = true;
@@ -400,6 +439,14 @@ public sealed class Warehouse : ClanModule
         ["out_dnts"] = new JArray(outgoing.Values.Select(o => o.ToJson())),
         ["in_dnts"] = new JArray(incoming.Select(d => d.ToJson())),
         ["crd_dnts"] = new JArray(creditedIds.Select(c => new JObject { ["donation_id"] = c.Key, ["credit_time"] = c.Value })),
+        ["unc_dnts"] = new JArray(unconfirmed.Values.Select(u => new JObject
+        {
+            ["req_id"] = u.Info.RequestId,
+            ["resource_type"] = u.Info.ResourceType,
+            ["resource_id"] = u.Info.ResourceId,
+            ["value"] = u.Info.Value,
+            ["amount"] = u.Amount,
+        })),
     };
 
     public override void FromJson(JToken data)
@@ -413,6 +460,13 @@ public sealed class Warehouse : ClanModule
         creditedIds.Clear();
         foreach (JToken item in ClanJson.List(data, "crd_dnts") ?? new JArray())
             if (ClanJson.Text(item, "donation_id", null) is { Length: > 0 } id) creditedIds[id] = JsonText.ReadLong(item["credit_time"]);
+        unconfirmed.Clear();
+        foreach (JToken item in ClanJson.List(data, "unc_dnts") ?? new JArray())
+        {
+            double amount = ClanJson.Double(item, "amount", 0);
+            if (ClanJson.Text(item, "req_id", null) is not { Length: > 0 } requestId || !(amount > 0) || !double.IsFinite(amount)) continue;
+            unconfirmed[requestId] = (new ResourceRequestInfo(requestId, ClanJson.Int(item, "resource_type", 0), ClanJson.Long(item, "resource_id", 0), ClanJson.Double(item, "value", 0)), amount);
+        }
         incoming.Clear();
         heldIds.Clear();
         clearIncomingTime = long.MaxValue;

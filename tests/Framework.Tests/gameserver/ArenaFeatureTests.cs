@@ -282,4 +282,40 @@ public class ArenaFeatureTests
         Assert.Equal(new[] { PVPArenaEnergySource.Ads, PVPArenaEnergySource.Ads }, sent);
         Assert.Empty(arena.SeasonState.PendingRestores);
     }
+    [Theory]
+    [InlineData(-1L, 0L, true, 60)] // no answer, then the server takes it
+    [InlineData(-1L, 24L, true, 30)] // no answer, then refused: the server had ended that battle already
+    [InlineData(-1L, -1L, false, 30)] // still no answer: the next start waits
+    [InlineData(24L, 0L, true, 30)] // the server refused the finish itself: nothing waits
+    public async Task A_finish_the_server_did_not_answer_waits_in_the_save_and_goes_again_before_the_next_start(long first, long again, bool starts, int points)
+    {
+        var (arena, answers, _) = Arena();
+        answers.Enqueue(State(1, 30));
+        await arena.SynchronizeStateAsync(false, true);
+        var sent = new List<int>();
+        long answer = first;
+        arena.EndBattleCommand = (_, claimed) =>
+        {
+            sent.Add(claimed);
+            return Task.FromResult(answer == 0 ? new AsyncResult<PVPArenaState>(State(1, claimed)) : new AsyncResult<PVPArenaState>(answer, "no"));
+        };
+        int started = 0;
+        arena.StartBattleCommand = () =>
+        {
+            started++;
+            return Task.FromResult(new AsyncResult<PVPArenaState>(arena.ActualState!));
+        };
+        Assert.False((await arena.EndBattleWithInfiniteEnergyAsync(true, 60)).Success);
+        var saved = PVPArenaSeasonState.FromJson(arena.GenerateSaveData());
+        Assert.Equal(first > 0 ? null : new PVPArenaPendingFinish(null, true, 60, 0), saved.PendingFinish);
+
+        // the game starts again from its save and the player taps the next battle
+        arena.PrepareFromSave(saved.ToJson());
+        answer = again;
+        var start = await arena.StartBattleAsync();
+        Assert.Equal(first > 0 ? [60] : new[] { 60, 60 }, sent);
+        Assert.Equal((starts, starts ? 1 : 0), (start.Success, started));
+        Assert.Equal(points, arena.ActualState!.PlayerPoints);
+        Assert.Equal(starts ? null : new PVPArenaPendingFinish(null, true, 60, 0), arena.SeasonState.PendingFinish);
+    }
 }

@@ -158,6 +158,49 @@ public sealed class WarehouseTests
         Assert.Equal(new long[] { -1, 13 }, failures);
     }
 
+    [Theory]
+    [InlineData(0)] // no answer: the connection was refused or cut
+    [InlineData(-1)] // the answer could not be read
+    public void A_give_the_server_never_refused_comes_back_and_may_be_sent_again(long code)
+    {
+        Warehouse w = Make();
+        game.Cards[(0, 7)] = 25;
+        w.SendResource(Info(100), null, null, null);
+        server.Gives[0].Fail!(code, "no answer");
+        Assert.Equal(25, game.Cards[(0, 7)]);
+        Assert.True(w.CanDonate("r1"));
+        w.SendResource(Info(100), null, null, null);
+        Assert.Equal(2, server.Gives.Count);
+    }
+
+    [Theory]
+    [InlineData(0L, 15.0, 600.0)] // the server takes the second sending
+    [InlineData(13L, 15.0, 600.0)] // "already gave": the first sending had arrived
+    [InlineData(12L, 25.0, 0.0)] // the request expired meanwhile: the cards come back
+    public void A_give_without_an_answer_holds_its_cards_survives_a_restart_and_goes_again_once(long secondAnswer, double cards, double reward)
+    {
+        const string oneGive = "{\"resource_request_common_multiplier\":0.5,\"resource_donation_max_count\":1,\"resource_request_reward_cps_multiplier\":2,\"max_donate_info_life_time\":100}";
+        Warehouse w = Make(oneGive);
+        game.Cards[(0, 7)] = 25;
+        w.SendResource(Info(20), null, null, null);
+        server.Gives[0].Fail!(0, "connection refused");
+        Assert.Equal(15, game.Cards[(0, 7)]);
+        Assert.True(w.CanDonate("r1"));
+
+        // the game starts again from its save; its next check sends the held give again, once
+        Warehouse again = Make(oneGive);
+        again.FromJson(w.ToJson());
+        Assert.Equal(["r1"], again.UnconfirmedGives);
+        again.ValidateWithServer(null, null);
+        again.ResendUnconfirmedGives();
+        Assert.Equal([10.0, 10.0], server.Gives.Select(g => g.Value));
+        if (secondAnswer == 0) server.Gives[1].Ok!(new ResourceTransition("r1", new JObject { ["given"] = 10 }));
+        else server.Gives[1].Fail!(secondAnswer, "no");
+        Assert.Equal((cards, reward, 1), (game.Cards[(0, 7)], game.SoftCurrencyAdded.Sum(), again.GetOutcomingDonation("r1").Count));
+        Assert.Empty(again.UnconfirmedGives);
+        Assert.False(again.CanDonate("r1"));
+    }
+
     [Fact]
     public void A_granted_donation_rewards_the_donor_and_what_the_server_did_not_take_comes_back()
     {
