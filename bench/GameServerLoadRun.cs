@@ -80,6 +80,13 @@ public static class GameServerLoadRun
                     b.Logging.AddSimpleConsole();
                     b.Logging.SetMinimumLevel(LogLevel.Error);
                 });
+                // the server's own time per command, to set against what the clients see
+                app.Use(async (http, next) =>
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    await next();
+                    if (measuring) ServerTimes.GetOrAdd(http.Request.Path.Value ?? "", _ => new()).Enqueue(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                });
                 await app.StartAsync();
                 apps.Add(app);
                 var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -96,11 +103,35 @@ public static class GameServerLoadRun
             double writerBefore = WriterCpuMs();
             var sqlite = apps[0].Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() as Tarnwick.Server.Store.SqliteGameStore;
             var countsBefore = sqlite?.WriterCounts ?? default;
+            var timesBefore = sqlite?.WriterTimes ?? default;
+            var commitBefore = sqlite?.CommitTime ?? default;
+            ServerTimes.Clear();
+            measuring = true;
+            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
             var watch = Stopwatch.StartNew();
+            var pool = SamplePoolAsync(until);
             await Task.WhenAll(players.Select(p => Task.Run(() => p.LoopAsync(until, urls))));
             watch.Stop();
+            measuring = false;
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
             bool ok = Report(kind, instanceCount, players, watch.Elapsed.TotalSeconds);
+            long done = players.Sum(p => p.Latencies.Values.Sum(l => l.Count));
+            Console.WriteLine($"  process CPU: {cpu.TotalMilliseconds / done * 1000:F0} µs a request (clients and servers), {cpu.TotalSeconds / watch.Elapsed.TotalSeconds:F1} cores; {await pool}");
+            foreach (var (path, times) in ServerTimes.OrderBy(t => t.Key))
+            {
+                var all = times.OrderBy(x => x).ToArray();
+                Console.WriteLine($"  server {path,-26} p50 {P(all, 0.50),7:F2} ms  p95 {P(all, 0.95),7:F2} ms  p99 {P(all, 0.99),7:F2} ms");
+            }
+            if (sqlite != null)
+            {
+                var t = sqlite.WriterTimes;
+                long writes = Math.Max(1, t.Writes - timesBefore.Writes);
+                Console.WriteLine($"  a write, on average: {(t.Queued - timesBefore.Queued).TotalMilliseconds / writes:F2} ms queued, " +
+                    $"{(t.Run - timesBefore.Run).TotalMilliseconds * 1000 / writes:F0} µs running, {(t.Commit - timesBefore.Commit).TotalMilliseconds / writes:F2} ms to its commit; " +
+                    $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, " +
+                    $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
+            }
             if (postgres == null)
             {
                 long requests = players.Sum(p => p.Latencies.Values.Sum(l => l.Count));
@@ -133,6 +164,25 @@ public static class GameServerLoadRun
                 await ExecAsync(postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
             }
         }
+    }
+
+    private static readonly ConcurrentDictionary<string, ConcurrentQueue<double>> ServerTimes = new();
+    private static volatile bool measuring;
+
+    /// <summary>The thread pool's queue and threads while the clients run: a long queue means the process is short of threads or cores.</summary>
+    private static async Task<string> SamplePoolAsync(long until)
+    {
+        long samples = 0, pendingSum = 0, pendingMax = 0, threadsMax = 0;
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            await Task.Delay(100);
+            long pending = ThreadPool.PendingWorkItemCount;
+            samples++;
+            pendingSum += pending;
+            pendingMax = Math.Max(pendingMax, pending);
+            threadsMax = Math.Max(threadsMax, ThreadPool.ThreadCount);
+        }
+        return $"thread pool queue {pendingSum / (double)Math.Max(1, samples):F0} on average, {pendingMax} at most, {threadsMax} threads at most";
     }
 
     private static bool Report(string kind, int instances, List<LoadClient> players, double elapsed)

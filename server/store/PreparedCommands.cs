@@ -39,13 +39,26 @@ public sealed class PreparedCommands : IDisposable
         using var reader = cmd.ExecuteReader();
         if (!reader.HasRows) return rows;
         // Dapper's row parser maps classes; a single value is read from the first column.
-        Func<DbDataReader, T> parse = IsValue(typeof(T)) ? r => ConvertValue<T>(r.GetValue(0)) : reader.GetRowParser<T>();
+        Func<DbDataReader, T> parse = IsValue(typeof(T)) ? r => ConvertValue<T>(r.GetValue(0)) : ParserFor<T>(cmd, reader);
         while (reader.Read())
         {
             rows.Add(parse(reader));
             if (firstOnly) break;
         }
         return rows;
+    }
+
+    // Asking Dapper for a parser hashes the columns' names and types each time, a quarter of a write's work; the parser
+    // is kept per statement (its names) and per the column types it is asked with, Dapper's own key.
+    private readonly Dictionary<(SqliteCommand, Type, long), Delegate> parsers = new();
+
+    private Func<DbDataReader, T> ParserFor<T>(SqliteCommand cmd, SqliteDataReader reader)
+    {
+        long types = 17;
+        for (int i = 0; i < reader.FieldCount; i++) types = types * 31 + reader.GetFieldType(i).GetHashCode();
+        var key = (cmd, typeof(T), types);
+        if (!parsers.TryGetValue(key, out var parser)) parsers[key] = parser = reader.GetRowParser<T>();
+        return (Func<DbDataReader, T>)parser;
     }
 
     public T Scalar<T>(string sql, object? args, DbTransaction transaction) => ConvertValue<T>(Bind(sql, args, transaction).ExecuteScalar());
@@ -108,5 +121,6 @@ public sealed class PreparedCommands : IDisposable
     {
         foreach (var cmd in commands.Values) cmd.Dispose();
         commands.Clear();
+        parsers.Clear();
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
@@ -19,6 +20,10 @@ public sealed class SqliteGameStore : SqlGameStore
     private readonly string connectionString;
     private readonly BlockingCollection<IQueuedWrite> writes = new();
     private readonly Thread writer;
+    private readonly Thread checkpointer;
+    private readonly SemaphoreSlim committedSince = new(0);
+    private readonly CancellationTokenSource stopping = new();
+    private long checkpoints;
     private readonly ILogger logger;
 
     // Owned by the writer thread: its one connection and the statements prepared on it.
@@ -49,6 +54,8 @@ public sealed class SqliteGameStore : SqlGameStore
         }
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "sqlite-writer" };
         writer.Start();
+        checkpointer = new Thread(CheckpointLoop) { IsBackground = true, Name = "sqlite-checkpoint" };
+        checkpointer.Start();
     }
 
     public string FilePath { get; }
@@ -61,14 +68,68 @@ public sealed class SqliteGameStore : SqlGameStore
 
     public override StoreKind Kind => StoreKind.Sqlite;
 
+    private long queuedTicks, runTicks, commitTicks, writesTimed, commitOnlyTicks;
+
+    /// <summary>Checkpoints run by the checkpointer (for the bench).</summary>
+    public long Checkpoints => Volatile.Read(ref checkpoints);
+
+    /// <summary>The writer's time in its commits alone (for the bench).</summary>
+    public TimeSpan CommitTime => Stopwatch.GetElapsedTime(0, Volatile.Read(ref commitOnlyTicks));
+
+    /// <summary>
+    /// Where the writes' time went, summed over writes (for the bench): waiting in the queue, running on the writer, and
+    /// the commit their transaction waited for after them.
+    /// </summary>
+    public (TimeSpan Queued, TimeSpan Run, TimeSpan Commit, long Writes) WriterTimes => (
+        Stopwatch.GetElapsedTime(0, Volatile.Read(ref queuedTicks)), Stopwatch.GetElapsedTime(0, Volatile.Read(ref runTicks)),
+        Stopwatch.GetElapsedTime(0, Volatile.Read(ref commitTicks)), Volatile.Read(ref writesTimed));
+
     protected override Task<T> RunOnceAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct)
     {
-        if (!write) return base.RunOnceAsync(write, work, ct);
+        if (!write) return ReadAsync(work);
         // Queued behind itself, it would wait for ever.
         if (Thread.CurrentThread == writer) throw new InvalidOperationException("a write session was opened inside another write session");
         var queued = new QueuedWrite<T>(work);
         writes.Add(queued, ct);
         return queued.Done.Task;
+    }
+
+    // Read sessions take a connection of their own from this shelf, with the statements already prepared on it: a
+    // pooled open and a fresh parse of each text cost a read more than running it.
+    private readonly ConcurrentBag<(SqliteConnection Connection, PreparedCommands Commands)> readers = new();
+    private readonly int maxReaders = Math.Max(4, Environment.ProcessorCount * 2);
+    private volatile bool disposed;
+
+    private async Task<T> ReadAsync<T>(Func<StoreSession, Task<T>> work)
+    {
+        if (!readers.TryTake(out var reader))
+        {
+            var c = new SqliteConnection(connectionString);
+            c.Open();
+            Prepare(c);
+            reader = (c, new PreparedCommands(c));
+        }
+        bool keep = false;
+        try
+        {
+            T result;
+            using (var transaction = reader.Connection.BeginTransaction(deferred: true))
+            {
+                result = await work(new StoreSession(Kind, reader.Connection, transaction, reader.Commands));
+                transaction.Commit();
+            }
+            keep = !disposed && readers.Count < maxReaders;
+            return result;
+        }
+        finally
+        {
+            if (keep) readers.Add(reader);
+            else
+            {
+                reader.Commands.Dispose();
+                reader.Connection.Dispose();
+            }
+        }
     }
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct)
@@ -83,9 +144,67 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         if (c.Handle == null || prepared.TryGetValue(c.Handle, out _)) return;
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA busy_timeout=30000; PRAGMA synchronous=NORMAL;";
+        // Pages are read through a shared mapping of the file rather than each connection's own copy.
+        cmd.CommandText = "PRAGMA busy_timeout=30000; PRAGMA synchronous=NORMAL; PRAGMA mmap_size=" + MapBytes + ";";
         cmd.ExecuteNonQuery();
         prepared.AddOrUpdate(c.Handle, this);
+    }
+
+    // The writer keeps the pages it changes (random keys land all over their index) in a cache of its own. The
+    // checkpointer copies the log into the file beside it, so the writer's own checkpoint at the log's limit finds
+    // little left to copy; that one stays, as only a writer can start the log over.
+    private static void PrepareWriter(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA cache_size=-" + WriterCacheKib + ";";
+        cmd.ExecuteNonQuery();
+    }
+
+    private const long MapBytes = 256L << 20;
+    private const int WriterCacheKib = 64 << 10;
+
+    // A checkpoint at most this often while writes come; the log then holds a few hundred milliseconds of them.
+    private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(100);
+
+    private void CheckpointLoop()
+    {
+        SqliteConnection? c = null;
+        try
+        {
+            while (!stopping.IsCancellationRequested)
+            {
+                try
+                {
+                    committedSince.Wait(stopping.Token);
+                    stopping.Token.WaitHandle.WaitOne(CheckpointPause);
+                    while (committedSince.CurrentCount > 0) committedSince.Wait(0);
+                    if (c == null)
+                    {
+                        c = new SqliteConnection(connectionString);
+                        c.Open();
+                        Prepare(c);
+                    }
+                    using var cmd = c.CreateCommand();
+                    // Passive: it copies what no reader still needs and never blocks the writer or the readers.
+                    cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+                    cmd.ExecuteNonQuery();
+                    Interlocked.Increment(ref checkpoints);
+                }
+                catch (OperationCanceledException)
+                {
+                }
+                catch (SqliteException e)
+                {
+                    logger.LogWarning(e, "store: checkpoint failed");
+                    c?.Dispose();
+                    c = null;
+                }
+            }
+        }
+        finally
+        {
+            c?.Dispose();
+        }
     }
 
     // A write takes the file's write lock at BEGIN, so two writers never deadlock upgrading a read lock.
@@ -118,6 +237,7 @@ public sealed class SqliteGameStore : SqlGameStore
                 writerConnection = new SqliteConnection(connectionString);
                 writerConnection.Open();
                 Prepare(writerConnection);
+                PrepareWriter(writerConnection);
                 writerCommands = new PreparedCommands(writerConnection);
             }
             using var transaction = writerConnection.BeginTransaction(deferred: false);
@@ -128,7 +248,7 @@ public sealed class SqliteGameStore : SqlGameStore
             if (batch.Count == 1)
             {
                 // alone in its transaction, a write needs no savepoint: a failure rolls the whole transaction back
-                if (batch[0].Run(session)) transaction.Commit();
+                if (Timed(batch[0], session)) Commit(transaction);
                 else transaction.Rollback();
             }
             else
@@ -139,10 +259,10 @@ public sealed class SqliteGameStore : SqlGameStore
                 {
                     commands.Execute("SAVEPOINT w", null, transaction);
                     // SQLite's operations complete synchronously, so a write runs to its end on this thread.
-                    if (!write.Run(session)) commands.Execute("ROLLBACK TO SAVEPOINT w", null, transaction);
+                    if (!Timed(write, session)) commands.Execute("ROLLBACK TO SAVEPOINT w", null, transaction);
                     commands.Execute("RELEASE SAVEPOINT w", null, transaction);
                 }
-                transaction.Commit();
+                Commit(transaction);
             }
         }
         catch (Exception e)
@@ -152,7 +272,31 @@ public sealed class SqliteGameStore : SqlGameStore
             foreach (var write in batch) write.Fail(e);
             return;
         }
-        foreach (var write in batch) write.Finish();
+        if (committedSince.CurrentCount == 0) committedSince.Release();
+        long committed = Stopwatch.GetTimestamp();
+        foreach (var write in batch)
+        {
+            Interlocked.Add(ref commitTicks, committed - write.RunEnd);
+            write.Finish();
+        }
+        Interlocked.Add(ref writesTimed, batch.Count);
+    }
+
+    private void Commit(SqliteTransaction transaction)
+    {
+        long start = Stopwatch.GetTimestamp();
+        transaction.Commit();
+        Interlocked.Add(ref commitOnlyTicks, Stopwatch.GetTimestamp() - start);
+    }
+
+    private bool Timed(IQueuedWrite write, StoreSession session)
+    {
+        long start = Stopwatch.GetTimestamp();
+        bool ok = write.Run(session);
+        write.RunEnd = Stopwatch.GetTimestamp();
+        Interlocked.Add(ref queuedTicks, start - write.Enqueued);
+        Interlocked.Add(ref runTicks, write.RunEnd - start);
+        return ok;
     }
 
     private void DropWriterConnection()
@@ -168,11 +312,23 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         writes.CompleteAdding();
         if (writer.Join(TimeSpan.FromSeconds(5))) DropWriterConnection();
+        stopping.Cancel();
+        checkpointer.Join(TimeSpan.FromSeconds(5));
+        disposed = true;
+        while (readers.TryTake(out var reader))
+        {
+            reader.Commands.Dispose();
+            reader.Connection.Dispose();
+        }
         return ValueTask.CompletedTask;
     }
 
     private interface IQueuedWrite
     {
+        long Enqueued { get; }
+
+        long RunEnd { get; set; }
+
         /// <summary>Runs the write; false when it failed and its savepoint must be rolled back.</summary>
         bool Run(StoreSession session);
 
@@ -186,6 +342,10 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         private T? result;
         private Exception? error;
+
+        public long Enqueued { get; } = Stopwatch.GetTimestamp();
+
+        public long RunEnd { get; set; }
 
         public TaskCompletionSource<T> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
