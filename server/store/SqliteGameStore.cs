@@ -240,29 +240,15 @@ public sealed class SqliteGameStore : SqlGameStore
                 PrepareWriter(writerConnection);
                 writerCommands = new PreparedCommands(writerConnection);
             }
-            using var transaction = writerConnection.BeginTransaction(deferred: false);
-            var session = new StoreSession(Kind, writerConnection, transaction, writerCommands);
-            // the savepoint statements are prepared once, like the writes' own: a fresh command per write cost as much as a write
-            var commands = writerCommands!;
-            Interlocked.Increment(ref transactions);
-            if (batch.Count == 1)
+            // Writes are run again from the start when a batch goes back (as after a lost race), so a batch first runs
+            // without a savepoint per write; when one fails, all go back and run again each in its own savepoint, and
+            // the next batches keep savepoints for a while, as refusals come in runs.
+            bool together = batch.Count > 1 && savepointBatches == 0;
+            if (together && !RunTogether(batch)) together = false;
+            if (!together)
             {
-                // alone in its transaction, a write needs no savepoint: a failure rolls the whole transaction back
-                if (Timed(batch[0], session)) Commit(transaction);
-                else transaction.Rollback();
-            }
-            else
-            {
-                // Each write's savepoint is released at its end: left open under the next ones, they cost the writer
-                // more than the release statement they save (measured in the load bench).
-                foreach (var write in batch)
-                {
-                    commands.Execute("SAVEPOINT w", null, transaction);
-                    // SQLite's operations complete synchronously, so a write runs to its end on this thread.
-                    if (!Timed(write, session)) commands.Execute("ROLLBACK TO SAVEPOINT w", null, transaction);
-                    commands.Execute("RELEASE SAVEPOINT w", null, transaction);
-                }
-                Commit(transaction);
+                if (savepointBatches > 0) savepointBatches--;
+                RunEachInSavepoint(batch);
             }
         }
         catch (Exception e)
@@ -280,6 +266,53 @@ public sealed class SqliteGameStore : SqlGameStore
             write.Finish();
         }
         Interlocked.Add(ref writesTimed, batch.Count);
+    }
+
+    // Batches that give each write its own savepoint after one of them failed together with the others.
+    private const int SavepointRun = 16;
+    private int savepointBatches;
+
+    /// <summary>Runs the batch's writes in one transaction without savepoints; false, with nothing kept, when one failed.</summary>
+    private bool RunTogether(List<IQueuedWrite> batch)
+    {
+        using var transaction = writerConnection!.BeginTransaction(deferred: false);
+        var session = new StoreSession(Kind, writerConnection, transaction, writerCommands);
+        Interlocked.Increment(ref transactions);
+        foreach (var write in batch)
+        {
+            // SQLite's operations complete synchronously, so a write runs to its end on this thread.
+            if (Timed(write, session)) continue;
+            transaction.Rollback();
+            savepointBatches = SavepointRun;
+            return false;
+        }
+        Commit(transaction);
+        return true;
+    }
+
+    private void RunEachInSavepoint(List<IQueuedWrite> batch)
+    {
+        using var transaction = writerConnection!.BeginTransaction(deferred: false);
+        var session = new StoreSession(Kind, writerConnection, transaction, writerCommands);
+        // the savepoint statements are prepared once, like the writes' own: a fresh command per write cost as much as a write
+        var commands = writerCommands!;
+        Interlocked.Increment(ref transactions);
+        if (batch.Count == 1)
+        {
+            // alone in its transaction, a write needs no savepoint: a failure rolls the whole transaction back
+            if (Timed(batch[0], session)) Commit(transaction);
+            else transaction.Rollback();
+            return;
+        }
+        // Each write's savepoint is released at its end: left open under the next ones, they cost the writer
+        // more than the release statement they save (measured in the load bench).
+        foreach (var write in batch)
+        {
+            commands.Execute("SAVEPOINT w", null, transaction);
+            if (!Timed(write, session)) commands.Execute("ROLLBACK TO SAVEPOINT w", null, transaction);
+            commands.Execute("RELEASE SAVEPOINT w", null, transaction);
+        }
+        Commit(transaction);
     }
 
     private void Commit(SqliteTransaction transaction)
@@ -351,6 +384,7 @@ public sealed class SqliteGameStore : SqlGameStore
 
         public bool Run(StoreSession session)
         {
+            error = null;
             try
             {
                 result = work(session).GetAwaiter().GetResult();
