@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
 using Dapper;
 using Microsoft.Data.Sqlite;
@@ -90,7 +91,8 @@ public sealed class PreparedCommands : IDisposable
             commands[key] = cmd;
         }
         cmd.Transaction = (SqliteTransaction)transaction;
-        for (int i = 0; i < props.Length; i++) cmd.Parameters[i].Value = props[i].GetValue(args) ?? DBNull.Value;
+        var getters = GettersOf(args?.GetType());
+        for (int i = 0; i < props.Length; i++) cmd.Parameters[i].Value = getters[i](args!) ?? DBNull.Value;
         return cmd;
     }
 
@@ -109,6 +111,17 @@ public sealed class PreparedCommands : IDisposable
         for (int i = 0; i < named.Values.Count; i++) cmd.Parameters[i].Value = named.Values[i].Value ?? DBNull.Value;
         return cmd;
     }
+
+    // Compiled reads of the properties: reflection's GetValue cost the writer a microsecond a row.
+    private static readonly ConcurrentDictionary<Type, Func<object, object?>[]> Getters = new();
+
+    private static Func<object, object?>[] GettersOf(Type? type) => type == null ? [] : Getters.GetOrAdd(type, t =>
+        PropertiesOf(t)!.Select(p =>
+        {
+            var arg = Expression.Parameter(typeof(object));
+            var read = Expression.Convert(Expression.Property(Expression.Convert(arg, t), p), typeof(object));
+            return Expression.Lambda<Func<object, object?>>(read, arg).Compile();
+        }).ToArray());
 
     private static PropertyInfo[]? PropertiesOf(Type type) => Binders.GetOrAdd(type, t =>
     {

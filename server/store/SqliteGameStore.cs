@@ -156,12 +156,16 @@ public sealed class SqliteGameStore : SqlGameStore
     private static void PrepareWriter(SqliteConnection c)
     {
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA cache_size=-" + WriterCacheKib + ";";
+        cmd.CommandText = "PRAGMA cache_size=-" + WriterCacheKib + "; PRAGMA wal_autocheckpoint=" + WriterCheckpointPages + ";";
         cmd.ExecuteNonQuery();
     }
 
     private const long MapBytes = 256L << 20;
     private const int WriterCacheKib = 64 << 10;
+
+    // Each of the writer's checkpoints flushes the file twice whatever it copies: with the checkpointer keeping up, a
+    // longer log (32 MB of pages) makes them rarer.
+    private const int WriterCheckpointPages = 8000;
 
     // A checkpoint at most this often while writes come; the log then holds a few hundred milliseconds of them.
     private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(100);
