@@ -156,7 +156,7 @@ public sealed class SqliteGameStore : SqlGameStore
     private static void PrepareWriter(SqliteConnection c)
     {
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA cache_size=-" + WriterCacheKib + "; PRAGMA wal_autocheckpoint=" + WriterCheckpointPages + ";";
+        cmd.CommandText = "PRAGMA cache_size=-" + WriterCacheKib + "; PRAGMA wal_autocheckpoint=" + WriterCheckpointPages + "; PRAGMA journal_size_limit=" + LogKeptBytes + ";";
         cmd.ExecuteNonQuery();
     }
 
@@ -166,6 +166,9 @@ public sealed class SqliteGameStore : SqlGameStore
     // Each of the writer's checkpoints flushes the file twice whatever it copies: with the checkpointer keeping up, a
     // longer log (32 MB of pages) makes them rarer.
     private const int WriterCheckpointPages = 8000;
+
+    // Readers that keep old snapshots can hold the log's start back under load; once it starts over, the file is cut back.
+    private const long LogKeptBytes = 64L << 20;
 
     // A checkpoint at most this often while writes come; the log then holds a few hundred milliseconds of them.
     private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(100);
