@@ -350,11 +350,11 @@ public sealed class SqliteGameStore : SqlGameStore
 
     public override ValueTask DisposeAsync()
     {
+        disposed = true;
         writes.CompleteAdding();
         if (writer.Join(TimeSpan.FromSeconds(5))) DropWriterConnection();
         stopping.Cancel();
         checkpointer.Join(TimeSpan.FromSeconds(5));
-        disposed = true;
         while (readers.TryTake(out var reader))
         {
             reader.Commands.Dispose();
