@@ -30,13 +30,15 @@ public static class GameServerLoadRun
         int clients = 500;
         int seconds = 60;
         string? postgres = Environment.GetEnvironmentVariable("TARNWICK_TEST_POSTGRES");
+        clientsApart = false;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length) seconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--postgres" && i + 1 < args.Length) postgres = args[++i];
+            else if (args[i] == "--clients-apart") clientsApart = true;
             else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) clients = n;
         }
-        Console.WriteLine($"game server load: {clients} clients, {seconds} s per store, loopback");
+        Console.WriteLine($"game server load: {clients} clients, {seconds} s per store, loopback, clients {(clientsApart ? "in a process of their own" : "in the servers' process")}");
         bool ok = RunStoreAsync("sqlite", null, 1, clients, seconds).GetAwaiter().GetResult();
         if (string.IsNullOrEmpty(postgres))
             Console.WriteLine("postgres: skipped (no --postgres or TARNWICK_TEST_POSTGRES connection string)");
@@ -80,37 +82,62 @@ public static class GameServerLoadRun
                     b.Logging.AddSimpleConsole();
                     b.Logging.SetMinimumLevel(LogLevel.Error);
                 });
+                // the server's own time per command, to set against what the clients see
+                app.Use(async (http, next) =>
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    await next();
+                    if (measuring) ServerTimes.GetOrAdd(http.Request.Path.Value ?? "", _ => new()).Enqueue(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                });
                 await app.StartAsync();
                 apps.Add(app);
                 var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
                 urls.Add(new Uri(address));
             }
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clientCount, PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
-            var players = new List<LoadClient>();
-            for (int i = 0; i < clientCount; i++)
-            {
-                var c = new LoadClient(http, urls[i % urls.Count], secret);
-                await c.RegisterAsync(i);
-                players.Add(c);
-            }
-            double writerBefore = WriterCpuMs();
+            double writerBefore = 0;
             var sqlite = apps[0].Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() as Tarnwick.Server.Store.SqliteGameStore;
-            var countsBefore = sqlite?.WriterCounts ?? default;
-            var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
-            var watch = Stopwatch.StartNew();
-            await Task.WhenAll(players.Select(p => Task.Run(() => p.LoopAsync(until, urls))));
-            watch.Stop();
-            bool ok = Report(kind, instanceCount, players, watch.Elapsed.TotalSeconds);
+            (long Statements, long Transactions) countsBefore = default;
+            (TimeSpan Queued, TimeSpan Run, TimeSpan Commit, long Writes) timesBefore = default;
+            TimeSpan commitBefore = default, cpuBefore = default;
+            void Begin()
+            {
+                writerBefore = WriterCpuMs();
+                countsBefore = sqlite?.WriterCounts ?? default;
+                timesBefore = sqlite?.WriterTimes ?? default;
+                commitBefore = sqlite?.CommitTime ?? default;
+                ServerTimes.Clear();
+                measuring = true;
+                cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+            }
+            var (ok, done, elapsed, pool) = clientsApart
+                ? await RunClientsApartAsync(urls, secret, clientCount, seconds, Begin)
+                : await RunClientsHereAsync(kind, instanceCount, urls, secret, clientCount, seconds, Begin);
+            measuring = false;
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+            Console.WriteLine($"  process CPU: {cpu.TotalMilliseconds / done * 1000:F0} µs a request ({(clientsApart ? "servers only" : "clients and servers")}), {cpu.TotalSeconds / elapsed:F1} cores; {pool}");
+            foreach (var (path, times) in ServerTimes.OrderBy(t => t.Key))
+            {
+                var all = times.OrderBy(x => x).ToArray();
+                Console.WriteLine($"  server {path,-26} p50 {P(all, 0.50),7:F2} ms  p95 {P(all, 0.95),7:F2} ms  p99 {P(all, 0.99),7:F2} ms");
+            }
+            if (sqlite != null)
+            {
+                var t = sqlite.WriterTimes;
+                long writes = Math.Max(1, t.Writes - timesBefore.Writes);
+                Console.WriteLine($"  a write, on average: {(t.Queued - timesBefore.Queued).TotalMilliseconds / writes:F2} ms queued, " +
+                    $"{(t.Run - timesBefore.Run).TotalMilliseconds * 1000 / writes:F0} µs running, {(t.Commit - timesBefore.Commit).TotalMilliseconds / writes:F2} ms to its commit; " +
+                    $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, " +
+                    $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
+            }
             if (postgres == null)
             {
-                long requests = players.Sum(p => p.Latencies.Values.Sum(l => l.Count));
-                ReportWriter(WriterCpuMs() - writerBefore, requests, watch.Elapsed.TotalSeconds);
+                ReportWriter(WriterCpuMs() - writerBefore, done, elapsed);
                 if (sqlite != null)
                 {
                     var (statements, transactions) = sqlite.WriterCounts;
                     statements -= countsBefore.Statements;
                     transactions -= countsBefore.Transactions;
-                    Console.WriteLine($"  writer statements: {(double)statements / requests:F2} a request, {(double)requests / Math.Max(1, transactions):F1} requests a transaction");
+                    Console.WriteLine($"  writer statements: {(double)statements / done:F2} a request, {(double)done / Math.Max(1, transactions):F1} requests a transaction");
                 }
             }
             return ok;
@@ -133,6 +160,120 @@ public static class GameServerLoadRun
                 await ExecAsync(postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
             }
         }
+    }
+
+    /// <summary>The clients in this process, sharing its thread pool with the servers.</summary>
+    private static async Task<(bool Ok, long Requests, double Elapsed, string Pool)> RunClientsHereAsync(
+        string kind, int instances, List<Uri> urls, string secret, int clientCount, int seconds, Action begin)
+    {
+        var players = await RegisterAsync(urls, secret, clientCount);
+        begin();
+        var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
+        var watch = Stopwatch.StartNew();
+        var pool = SamplePoolAsync(until);
+        await Task.WhenAll(players.Select(p => Task.Run(() => p.LoopAsync(until, urls))));
+        watch.Stop();
+        bool ok = Report(kind, instances, players, watch.Elapsed.TotalSeconds);
+        return (ok, players.Sum(p => p.Latencies.Values.Sum(l => l.Count)), watch.Elapsed.TotalSeconds, await pool);
+    }
+
+    private static async Task<List<LoadClient>> RegisterAsync(List<Uri> urls, string secret, int clientCount)
+    {
+        var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clientCount, PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
+        var players = new List<LoadClient>();
+        for (int i = 0; i < clientCount; i++)
+        {
+            var c = new LoadClient(http, urls[i % urls.Count], secret);
+            await c.RegisterAsync(i);
+            players.Add(c);
+        }
+        return players;
+    }
+
+    /// <summary>
+    /// The clients in a process of their own (this program again), so their threads never stand in the servers'
+    /// queue; it reports its figures as lines, the requests' count last.
+    /// </summary>
+    private static async Task<(bool Ok, long Requests, double Elapsed, string Pool)> RunClientsApartAsync(
+        List<Uri> urls, string secret, int clientCount, int seconds, Action begin)
+    {
+        var start = new ProcessStartInfo { FileName = Environment.ProcessPath!, RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(GameServerLoadRun).Assembly.Location);
+        foreach (var a in new[] { ClientsSwitch, secret, clientCount.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        foreach (var u in urls) start.ArgumentList.Add(u.ToString());
+        using var child = Process.Start(start)!;
+        var watch = new Stopwatch();
+        long requests = 0;
+        string pool = "";
+        Task<string> serverPool = Task.FromResult("");
+        while (await child.StandardOutput.ReadLineAsync() is { } line)
+        {
+            if (line == MeasuringLine)
+            {
+                begin();
+                watch.Start();
+                serverPool = SamplePoolAsync(Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency);
+            }
+            else if (line.StartsWith(RequestsLine, StringComparison.Ordinal))
+            {
+                watch.Stop();
+                requests = long.Parse(line[RequestsLine.Length..], CultureInfo.InvariantCulture);
+            }
+            else if (line.StartsWith(PoolLine, StringComparison.Ordinal)) pool = "clients' " + line[PoolLine.Length..];
+            else Console.WriteLine(line);
+        }
+        await child.WaitForExitAsync();
+        return (child.ExitCode == 0, Math.Max(1, requests), watch.Elapsed.TotalSeconds, "servers' " + await serverPool + "; " + pool);
+    }
+
+    private const string ClientsSwitch = "--game-server-load-clients";
+    private const string MeasuringLine = "measuring";
+    private const string RequestsLine = "requests ";
+    private const string PoolLine = "pool ";
+
+    /// <summary>The client side of <see cref="RunClientsApartAsync"/>: secret, clients, seconds, then the servers' addresses.</summary>
+    public static int RunClients(string[] args)
+    {
+        string secret = args[1];
+        int clientCount = int.Parse(args[2], CultureInfo.InvariantCulture);
+        int seconds = int.Parse(args[3], CultureInfo.InvariantCulture);
+        var urls = args.Skip(4).Select(a => new Uri(a)).ToList();
+        var players = RegisterAsync(urls, secret, clientCount).GetAwaiter().GetResult();
+        Console.WriteLine(MeasuringLine);
+        var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
+        var watch = Stopwatch.StartNew();
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var pool = SamplePoolAsync(until);
+        Task.WhenAll(players.Select(p => Task.Run(() => p.LoopAsync(until, urls)))).GetAwaiter().GetResult();
+        watch.Stop();
+        long requests = players.Sum(p => p.Latencies.Values.Sum(l => l.Count));
+        bool ok = Report(urls.Count > 1 ? "postgres" : "sqlite", urls.Count, players, watch.Elapsed.TotalSeconds);
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        Console.WriteLine($"  clients' process CPU: {cpu.TotalMilliseconds / requests * 1000:F0} µs a request, {cpu.TotalSeconds / watch.Elapsed.TotalSeconds:F1} cores");
+        Console.WriteLine(PoolLine + pool.GetAwaiter().GetResult());
+        Console.WriteLine(RequestsLine + requests.ToString(CultureInfo.InvariantCulture));
+        return ok ? 0 : 1;
+    }
+
+    private static readonly ConcurrentDictionary<string, ConcurrentQueue<double>> ServerTimes = new();
+    private static volatile bool measuring;
+    private static bool clientsApart;
+
+    /// <summary>The thread pool's queue and threads while the clients run: a long queue means the process is short of threads or cores.</summary>
+    private static async Task<string> SamplePoolAsync(long until)
+    {
+        long samples = 0, pendingSum = 0, pendingMax = 0, threadsMax = 0;
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            await Task.Delay(100);
+            long pending = ThreadPool.PendingWorkItemCount;
+            samples++;
+            pendingSum += pending;
+            pendingMax = Math.Max(pendingMax, pending);
+            threadsMax = Math.Max(threadsMax, ThreadPool.ThreadCount);
+        }
+        return $"thread pool queue {pendingSum / (double)Math.Max(1, samples):F0} on average, {pendingMax} at most, {threadsMax} threads at most";
     }
 
     private static bool Report(string kind, int instances, List<LoadClient> players, double elapsed)

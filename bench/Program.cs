@@ -136,6 +136,11 @@ public static class Program
             Environment.ExitCode = ClanDonationsRun.RunTicker();
             return;
         }
+        if (args.Length >= 4 && args[0] == "--game-server-load-clients")
+        {
+            Environment.ExitCode = GameServerLoadRun.RunClients(args);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--game-server-load")
         {
             Environment.ExitCode = GameServerLoadRun.Run(args);

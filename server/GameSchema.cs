@@ -128,5 +128,9 @@ public static class GameSchema
             ALTER TABLE arena_players ADD COLUMN offline_waiting BIGINT NOT NULL DEFAULT 0;
             UPDATE arena_players SET offline_waiting = 1 WHERE player_id IN (SELECT player_id FROM arena_offline WHERE delivered = 0);
             """),
+        // The leagues' tops read each league's first rows in order from an index instead of sorting every row.
+        new(4, """
+            CREATE INDEX arena_players_bots ON arena_players (is_bot, league, points DESC);
+            """),
     ];
 }

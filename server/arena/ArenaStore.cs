@@ -117,11 +117,9 @@ public sealed class ArenaStore
     public async Task<JsonArray> TopJsonAsync(StoreSession s, long season)
     {
         long n = rules.Settings.TopPerLeague;
-        var rows = (await s.QueryAsync<TopRow>(
-            "SELECT player_id, points, league, is_bot FROM (" +
-            "SELECT player_id, points, league, is_bot, ROW_NUMBER() OVER (PARTITION BY league, is_bot ORDER BY points DESC, player_id) AS rn " +
-            "FROM arena_players WHERE (season = @season AND is_bot = 0) OR is_bot = 1) t WHERE rn <= @n",
-            new { season, n })).ToList();
+        var args = new NamedValues().Add("season", season).Add("n", n);
+        for (int i = 0; i < rules.Leagues.Leagues.Count; i++) args.Add("l" + i, rules.Leagues.Leagues[i].Number);
+        var rows = (await s.QueryAsync<TopRow>(topSql ??= TopSql(rules.Leagues.Leagues.Count), args)).ToList();
         var top = new JsonArray();
         foreach (var league in rules.Leagues.Leagues)
         {
@@ -135,6 +133,18 @@ public sealed class ArenaStore
         }
         return top;
     }
+
+    private string? topSql;
+
+    // Each league's first players of the season and first bots, each read in order from an index (no row of the
+    // table sorted); only the parameters' names are numbered into the text.
+    private static string TopSql(int leagues) => string.Join(" UNION ALL ", Enumerable.Range(0, leagues).SelectMany(i => new[]
+    {
+        $"SELECT * FROM (SELECT player_id, points, league, is_bot FROM arena_players WHERE league = @l{i} AND season = @season AND is_bot = 0 " +
+        $"ORDER BY points DESC, player_id LIMIT @n) r{i}",
+        $"SELECT * FROM (SELECT player_id, points, league, is_bot FROM arena_players WHERE is_bot = 1 AND league = @l{i} " +
+        $"ORDER BY points DESC, player_id LIMIT @n) b{i}",
+    }));
 
     /// <summary>
     /// Candidates for a battle: players of the player's league this season nearest in points, then the league's bots.

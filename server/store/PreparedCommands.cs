@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
 using Dapper;
 using Microsoft.Data.Sqlite;
@@ -39,13 +40,26 @@ public sealed class PreparedCommands : IDisposable
         using var reader = cmd.ExecuteReader();
         if (!reader.HasRows) return rows;
         // Dapper's row parser maps classes; a single value is read from the first column.
-        Func<DbDataReader, T> parse = IsValue(typeof(T)) ? r => ConvertValue<T>(r.GetValue(0)) : reader.GetRowParser<T>();
+        Func<DbDataReader, T> parse = IsValue(typeof(T)) ? r => ConvertValue<T>(r.GetValue(0)) : ParserFor<T>(cmd, reader);
         while (reader.Read())
         {
             rows.Add(parse(reader));
             if (firstOnly) break;
         }
         return rows;
+    }
+
+    // Asking Dapper for a parser hashes the columns' names and types each time, a quarter of a write's work; the parser
+    // is kept per statement (its names) and per the column types it is asked with, Dapper's own key.
+    private readonly Dictionary<(SqliteCommand, Type, long), Delegate> parsers = new();
+
+    private Func<DbDataReader, T> ParserFor<T>(SqliteCommand cmd, SqliteDataReader reader)
+    {
+        long types = 17;
+        for (int i = 0; i < reader.FieldCount; i++) types = types * 31 + reader.GetFieldType(i).GetHashCode();
+        var key = (cmd, typeof(T), types);
+        if (!parsers.TryGetValue(key, out var parser)) parsers[key] = parser = reader.GetRowParser<T>();
+        return (Func<DbDataReader, T>)parser;
     }
 
     public T Scalar<T>(string sql, object? args, DbTransaction transaction) => ConvertValue<T>(Bind(sql, args, transaction).ExecuteScalar());
@@ -77,7 +91,8 @@ public sealed class PreparedCommands : IDisposable
             commands[key] = cmd;
         }
         cmd.Transaction = (SqliteTransaction)transaction;
-        for (int i = 0; i < props.Length; i++) cmd.Parameters[i].Value = props[i].GetValue(args) ?? DBNull.Value;
+        var getters = GettersOf(args?.GetType());
+        for (int i = 0; i < props.Length; i++) cmd.Parameters[i].Value = getters[i](args!) ?? DBNull.Value;
         return cmd;
     }
 
@@ -97,6 +112,17 @@ public sealed class PreparedCommands : IDisposable
         return cmd;
     }
 
+    // Compiled reads of the properties: reflection's GetValue cost the writer a microsecond a row.
+    private static readonly ConcurrentDictionary<Type, Func<object, object?>[]> Getters = new();
+
+    private static Func<object, object?>[] GettersOf(Type? type) => type == null ? [] : Getters.GetOrAdd(type, t =>
+        PropertiesOf(t)!.Select(p =>
+        {
+            var arg = Expression.Parameter(typeof(object));
+            var read = Expression.Convert(Expression.Property(Expression.Convert(arg, t), p), typeof(object));
+            return Expression.Lambda<Func<object, object?>>(read, arg).Compile();
+        }).ToArray());
+
     private static PropertyInfo[]? PropertiesOf(Type type) => Binders.GetOrAdd(type, t =>
     {
         if (typeof(SqlMapper.IDynamicParameters).IsAssignableFrom(t)) return null;
@@ -108,5 +134,6 @@ public sealed class PreparedCommands : IDisposable
     {
         foreach (var cmd in commands.Values) cmd.Dispose();
         commands.Clear();
+        parsers.Clear();
     }
 }

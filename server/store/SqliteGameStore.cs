@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
@@ -19,6 +20,10 @@ public sealed class SqliteGameStore : SqlGameStore
     private readonly string connectionString;
     private readonly BlockingCollection<IQueuedWrite> writes = new();
     private readonly Thread writer;
+    private readonly Thread checkpointer;
+    private readonly SemaphoreSlim committedSince = new(0);
+    private readonly CancellationTokenSource stopping = new();
+    private long checkpoints;
     private readonly ILogger logger;
 
     // Owned by the writer thread: its one connection and the statements prepared on it.
@@ -49,6 +54,8 @@ public sealed class SqliteGameStore : SqlGameStore
         }
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "sqlite-writer" };
         writer.Start();
+        checkpointer = new Thread(CheckpointLoop) { IsBackground = true, Name = "sqlite-checkpoint" };
+        checkpointer.Start();
     }
 
     public string FilePath { get; }
@@ -61,14 +68,68 @@ public sealed class SqliteGameStore : SqlGameStore
 
     public override StoreKind Kind => StoreKind.Sqlite;
 
+    private long queuedTicks, runTicks, commitTicks, writesTimed, commitOnlyTicks;
+
+    /// <summary>Checkpoints run by the checkpointer (for the bench).</summary>
+    public long Checkpoints => Volatile.Read(ref checkpoints);
+
+    /// <summary>The writer's time in its commits alone (for the bench).</summary>
+    public TimeSpan CommitTime => Stopwatch.GetElapsedTime(0, Volatile.Read(ref commitOnlyTicks));
+
+    /// <summary>
+    /// Where the writes' time went, summed over writes (for the bench): waiting in the queue, running on the writer, and
+    /// the commit their transaction waited for after them.
+    /// </summary>
+    public (TimeSpan Queued, TimeSpan Run, TimeSpan Commit, long Writes) WriterTimes => (
+        Stopwatch.GetElapsedTime(0, Volatile.Read(ref queuedTicks)), Stopwatch.GetElapsedTime(0, Volatile.Read(ref runTicks)),
+        Stopwatch.GetElapsedTime(0, Volatile.Read(ref commitTicks)), Volatile.Read(ref writesTimed));
+
     protected override Task<T> RunOnceAsync<T>(bool write, Func<StoreSession, Task<T>> work, CancellationToken ct)
     {
-        if (!write) return base.RunOnceAsync(write, work, ct);
+        if (!write) return ReadAsync(work);
         // Queued behind itself, it would wait for ever.
         if (Thread.CurrentThread == writer) throw new InvalidOperationException("a write session was opened inside another write session");
         var queued = new QueuedWrite<T>(work);
         writes.Add(queued, ct);
         return queued.Done.Task;
+    }
+
+    // Read sessions take a connection of their own from this shelf, with the statements already prepared on it: a
+    // pooled open and a fresh parse of each text cost a read more than running it.
+    private readonly ConcurrentBag<(SqliteConnection Connection, PreparedCommands Commands)> readers = new();
+    private readonly int maxReaders = Math.Max(4, Environment.ProcessorCount * 2);
+    private volatile bool disposed;
+
+    private async Task<T> ReadAsync<T>(Func<StoreSession, Task<T>> work)
+    {
+        if (!readers.TryTake(out var reader))
+        {
+            var c = new SqliteConnection(connectionString);
+            c.Open();
+            Prepare(c);
+            reader = (c, new PreparedCommands(c));
+        }
+        bool keep = false;
+        try
+        {
+            T result;
+            using (var transaction = reader.Connection.BeginTransaction(deferred: true))
+            {
+                result = await work(new StoreSession(Kind, reader.Connection, transaction, reader.Commands));
+                transaction.Commit();
+            }
+            keep = !disposed && readers.Count < maxReaders;
+            return result;
+        }
+        finally
+        {
+            if (keep) readers.Add(reader);
+            else
+            {
+                reader.Commands.Dispose();
+                reader.Connection.Dispose();
+            }
+        }
     }
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct)
@@ -83,9 +144,74 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         if (c.Handle == null || prepared.TryGetValue(c.Handle, out _)) return;
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA busy_timeout=30000; PRAGMA synchronous=NORMAL;";
+        // Pages are read through a shared mapping of the file rather than each connection's own copy.
+        cmd.CommandText = "PRAGMA busy_timeout=30000; PRAGMA synchronous=NORMAL; PRAGMA mmap_size=" + MapBytes + ";";
         cmd.ExecuteNonQuery();
         prepared.AddOrUpdate(c.Handle, this);
+    }
+
+    // The writer keeps the pages it changes (random keys land all over their index) in a cache of its own. The
+    // checkpointer copies the log into the file beside it, so the writer's own checkpoint at the log's limit finds
+    // little left to copy; that one stays, as only a writer can start the log over.
+    private static void PrepareWriter(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA cache_size=-" + WriterCacheKib + "; PRAGMA wal_autocheckpoint=" + WriterCheckpointPages + "; PRAGMA journal_size_limit=" + LogKeptBytes + ";";
+        cmd.ExecuteNonQuery();
+    }
+
+    private const long MapBytes = 256L << 20;
+    private const int WriterCacheKib = 64 << 10;
+
+    // Each of the writer's checkpoints flushes the file twice whatever it copies: with the checkpointer keeping up, a
+    // longer log (32 MB of pages) makes them rarer.
+    private const int WriterCheckpointPages = 8000;
+
+    // Readers that keep old snapshots can hold the log's start back under load; once it starts over, the file is cut back.
+    private const long LogKeptBytes = 64L << 20;
+
+    // A checkpoint at most this often while writes come; the log then holds a few hundred milliseconds of them.
+    private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(100);
+
+    private void CheckpointLoop()
+    {
+        SqliteConnection? c = null;
+        try
+        {
+            while (!stopping.IsCancellationRequested)
+            {
+                try
+                {
+                    committedSince.Wait(stopping.Token);
+                    stopping.Token.WaitHandle.WaitOne(CheckpointPause);
+                    while (committedSince.CurrentCount > 0) committedSince.Wait(0);
+                    if (c == null)
+                    {
+                        c = new SqliteConnection(connectionString);
+                        c.Open();
+                        Prepare(c);
+                    }
+                    using var cmd = c.CreateCommand();
+                    // Passive: it copies what no reader still needs and never blocks the writer or the readers.
+                    cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+                    cmd.ExecuteNonQuery();
+                    Interlocked.Increment(ref checkpoints);
+                }
+                catch (OperationCanceledException)
+                {
+                }
+                catch (SqliteException e)
+                {
+                    logger.LogWarning(e, "store: checkpoint failed");
+                    c?.Dispose();
+                    c = null;
+                }
+            }
+        }
+        finally
+        {
+            c?.Dispose();
+        }
     }
 
     // A write takes the file's write lock at BEGIN, so two writers never deadlock upgrading a read lock.
@@ -118,31 +244,18 @@ public sealed class SqliteGameStore : SqlGameStore
                 writerConnection = new SqliteConnection(connectionString);
                 writerConnection.Open();
                 Prepare(writerConnection);
+                PrepareWriter(writerConnection);
                 writerCommands = new PreparedCommands(writerConnection);
             }
-            using var transaction = writerConnection.BeginTransaction(deferred: false);
-            var session = new StoreSession(Kind, writerConnection, transaction, writerCommands);
-            // the savepoint statements are prepared once, like the writes' own: a fresh command per write cost as much as a write
-            var commands = writerCommands!;
-            Interlocked.Increment(ref transactions);
-            if (batch.Count == 1)
+            // Writes are run again from the start when a batch goes back (as after a lost race), so a batch first runs
+            // without a savepoint per write; when one fails, all go back and run again each in its own savepoint, and
+            // the next batches keep savepoints for a while, as refusals come in runs.
+            bool together = batch.Count > 1 && savepointBatches == 0;
+            if (together && !RunTogether(batch)) together = false;
+            if (!together)
             {
-                // alone in its transaction, a write needs no savepoint: a failure rolls the whole transaction back
-                if (batch[0].Run(session)) transaction.Commit();
-                else transaction.Rollback();
-            }
-            else
-            {
-                // Each write's savepoint is released at its end: left open under the next ones, they cost the writer
-                // more than the release statement they save (measured in the load bench).
-                foreach (var write in batch)
-                {
-                    commands.Execute("SAVEPOINT w", null, transaction);
-                    // SQLite's operations complete synchronously, so a write runs to its end on this thread.
-                    if (!write.Run(session)) commands.Execute("ROLLBACK TO SAVEPOINT w", null, transaction);
-                    commands.Execute("RELEASE SAVEPOINT w", null, transaction);
-                }
-                transaction.Commit();
+                if (savepointBatches > 0) savepointBatches--;
+                RunEachInSavepoint(batch);
             }
         }
         catch (Exception e)
@@ -152,7 +265,78 @@ public sealed class SqliteGameStore : SqlGameStore
             foreach (var write in batch) write.Fail(e);
             return;
         }
-        foreach (var write in batch) write.Finish();
+        if (committedSince.CurrentCount == 0) committedSince.Release();
+        long committed = Stopwatch.GetTimestamp();
+        foreach (var write in batch)
+        {
+            Interlocked.Add(ref commitTicks, committed - write.RunEnd);
+            write.Finish();
+        }
+        Interlocked.Add(ref writesTimed, batch.Count);
+    }
+
+    // Batches that give each write its own savepoint after one of them failed together with the others.
+    private const int SavepointRun = 16;
+    private int savepointBatches;
+
+    /// <summary>Runs the batch's writes in one transaction without savepoints; false, with nothing kept, when one failed.</summary>
+    private bool RunTogether(List<IQueuedWrite> batch)
+    {
+        using var transaction = writerConnection!.BeginTransaction(deferred: false);
+        var session = new StoreSession(Kind, writerConnection, transaction, writerCommands);
+        Interlocked.Increment(ref transactions);
+        foreach (var write in batch)
+        {
+            // SQLite's operations complete synchronously, so a write runs to its end on this thread.
+            if (Timed(write, session)) continue;
+            transaction.Rollback();
+            savepointBatches = SavepointRun;
+            return false;
+        }
+        Commit(transaction);
+        return true;
+    }
+
+    private void RunEachInSavepoint(List<IQueuedWrite> batch)
+    {
+        using var transaction = writerConnection!.BeginTransaction(deferred: false);
+        var session = new StoreSession(Kind, writerConnection, transaction, writerCommands);
+        // the savepoint statements are prepared once, like the writes' own: a fresh command per write cost as much as a write
+        var commands = writerCommands!;
+        Interlocked.Increment(ref transactions);
+        if (batch.Count == 1)
+        {
+            // alone in its transaction, a write needs no savepoint: a failure rolls the whole transaction back
+            if (Timed(batch[0], session)) Commit(transaction);
+            else transaction.Rollback();
+            return;
+        }
+        // Each write's savepoint is released at its end: left open under the next ones, they cost the writer
+        // more than the release statement they save (measured in the load bench).
+        foreach (var write in batch)
+        {
+            commands.Execute("SAVEPOINT w", null, transaction);
+            if (!Timed(write, session)) commands.Execute("ROLLBACK TO SAVEPOINT w", null, transaction);
+            commands.Execute("RELEASE SAVEPOINT w", null, transaction);
+        }
+        Commit(transaction);
+    }
+
+    private void Commit(SqliteTransaction transaction)
+    {
+        long start = Stopwatch.GetTimestamp();
+        transaction.Commit();
+        Interlocked.Add(ref commitOnlyTicks, Stopwatch.GetTimestamp() - start);
+    }
+
+    private bool Timed(IQueuedWrite write, StoreSession session)
+    {
+        long start = Stopwatch.GetTimestamp();
+        bool ok = write.Run(session);
+        write.RunEnd = Stopwatch.GetTimestamp();
+        Interlocked.Add(ref queuedTicks, start - write.Enqueued);
+        Interlocked.Add(ref runTicks, write.RunEnd - start);
+        return ok;
     }
 
     private void DropWriterConnection()
@@ -166,13 +350,25 @@ public sealed class SqliteGameStore : SqlGameStore
 
     public override ValueTask DisposeAsync()
     {
+        disposed = true;
         writes.CompleteAdding();
         if (writer.Join(TimeSpan.FromSeconds(5))) DropWriterConnection();
+        stopping.Cancel();
+        checkpointer.Join(TimeSpan.FromSeconds(5));
+        while (readers.TryTake(out var reader))
+        {
+            reader.Commands.Dispose();
+            reader.Connection.Dispose();
+        }
         return ValueTask.CompletedTask;
     }
 
     private interface IQueuedWrite
     {
+        long Enqueued { get; }
+
+        long RunEnd { get; set; }
+
         /// <summary>Runs the write; false when it failed and its savepoint must be rolled back.</summary>
         bool Run(StoreSession session);
 
@@ -187,10 +383,15 @@ public sealed class SqliteGameStore : SqlGameStore
         private T? result;
         private Exception? error;
 
+        public long Enqueued { get; } = Stopwatch.GetTimestamp();
+
+        public long RunEnd { get; set; }
+
         public TaskCompletionSource<T> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public bool Run(StoreSession session)
         {
+            error = null;
             try
             {
                 result = work(session).GetAwaiter().GetResult();

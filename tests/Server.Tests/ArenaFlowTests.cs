@@ -74,6 +74,53 @@ public sealed class ArenaFlowTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task Each_leagues_top_holds_its_best_players_of_the_season_then_its_best_bots_in_points_order(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["TopPerLeague"] = "3", ["BotsPerLeague"] = "4" });
+        var viewer = await PlayerAsync(server, "viewer");
+        var first = await viewer.InfoAsync();
+        long season = first.Long("season");
+        var leagues = first["top_data"].AsArray().Select(l => (long)l!["league"]!).ToList();
+        var players = new List<GameClient>();
+        for (int i = 0; i < 5; i++)
+        {
+            var p = await PlayerAsync(server, "player" + i);
+            Assert.True((await p.InfoAsync()).Ok);
+            players.Add(p);
+        }
+        // player: league, season, points (the viewer stays in the lowest league with none)
+        (int League, long Season, long Points)[] placed =
+        [
+            (0, season, 10_000), (0, season, 30_000), (0, season, 20_000), (0, season - 1, 90_000), (1, season, 5),
+        ];
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        for (int i = 0; i < placed.Length; i++)
+        {
+            var (league, inSeason, points) = placed[i];
+            await store.RunAsync(true, s => s.ExecuteAsync("UPDATE arena_players SET league = @league, season = @inSeason, points = @points WHERE player_id = @id",
+                new { league = leagues[league], inSeason, points, id = players[i].Id }));
+        }
+
+        var top = (await viewer.InfoAsync())["top_data"].AsArray().ToDictionary(l => (long)l!["league"]!, l => l!["players"]!.AsArray());
+        var bots = await store.RunAsync(false, s => s.QueryAsync<string>("SELECT player_id FROM arena_players WHERE is_bot = 1"));
+        // The first league is full with this season's three best; the last season's leader is not among them.
+        Assert.Equal([players[1].Id, players[2].Id, players[0].Id], top[leagues[0]].Select(p => (string)p!["player_id"]!));
+        // The second league's one player is topped up with two of its bots; the others with three bots each.
+        Assert.Contains(top[leagues[1]], p => (string)p!["player_id"]! == players[4].Id);
+        foreach (var (league, list) in top)
+        {
+            Assert.Equal(3, list.Count);
+            Assert.Equal([1, 2, 3], list.Select(p => (int)p!["place"]!));
+            var scores = list.Select(p => (long)p!["score"]!).ToList();
+            Assert.Equal(scores.OrderByDescending(x => x), scores);
+            int botCount = list.Count(p => bots.Contains((string)p!["player_id"]!));
+            Assert.Equal(league == leagues[0] ? 0 : league == leagues[1] ? 2 : 3, botCount);
+        }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task A_finish_raced_over_two_instances_on_one_database_counts_once(string kind)
     {
         var (servers, first) = await OpenAsync(kind);

@@ -49,14 +49,21 @@ public sealed class StoreTests : ServerTestBase
         Assert.Equal(Enumerable.Range(0, 100).Select(i => 2L * i), stored);
     }
 
+    /// <summary>A deployment's store with the probe table migrated in.</summary>
+    private async Task<IGameStore> ProbeStoreAsync(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        var store = server.App.Services.GetRequiredService<IGameStore>();
+        await store.MigrateAsync(new List<IServerModule>(server.App.Services.GetServices<IServerModule>()) { new ProbeModule() });
+        return store;
+    }
+
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
     public async Task A_write_alone_in_its_transaction_that_fails_leaves_nothing_and_the_next_one_is_kept(string kind)
     {
-        var (_, server) = await OpenAsync(kind);
-        var store = server.App.Services.GetRequiredService<IGameStore>();
-        await store.MigrateAsync(new List<IServerModule>(server.App.Services.GetServices<IServerModule>()) { new ProbeModule() });
+        var store = await ProbeStoreAsync(kind);
 
         // awaited one at a time, each write is the only one of its transaction
         await Assert.ThrowsAsync<InvalidOperationException>(() => store.RunAsync<int>(true, async s =>
@@ -67,6 +74,47 @@ public sealed class StoreTests : ServerTestBase
         await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id, note) VALUES (2, 'kept')"));
 
         Assert.Equal(new[] { 2L }, await store.RunAsync(false, s => s.QueryAsync<long>("SELECT id FROM probe ORDER BY id")));
+    }
+
+    private sealed class ProbeRow
+    {
+        public long Id { get; set; }
+        public string? Note { get; set; }
+        public long? Length { get; set; }
+        public double Weight { get; set; }
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task Reads_in_turn_see_each_write_before_them_with_empty_and_set_columns_mapped_alike(string kind)
+    {
+        var store = await ProbeStoreAsync(kind);
+        await store.RunAsync(true, s => s.ExecuteAsync("INSERT INTO probe (id) VALUES (1), (2)"));
+        // SQLite types a value, not a column: the weight is a whole number for an empty note, a fraction otherwise.
+        const string select = "SELECT id, note, LENGTH(note) AS length, CASE WHEN note IS NULL THEN 0 ELSE LENGTH(note) * 1.5 END AS weight FROM probe WHERE id = @id";
+
+        // The same statements run again and again on kept connections: each answer follows the last write, whatever
+        // its columns hold, in read sessions and inside writes.
+        string?[] notes = [null, "first", null, "", "second note", null];
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var note in notes)
+            {
+                await store.RunAsync(true, s => s.ExecuteAsync("UPDATE probe SET note = @note WHERE id = 1", new { note }));
+                var read = await store.RunAsync(false, s => s.QueryFirstOrDefaultAsync<ProbeRow>(select, new { id = 1L }));
+                var inWrite = await store.RunAsync(true, s => s.QueryFirstOrDefaultAsync<ProbeRow>(select, new { id = 1L }));
+                var other = await store.RunAsync(false, s => s.QueryFirstOrDefaultAsync<ProbeRow>(select, new { id = 2L }));
+                foreach (var row in new[] { read, inWrite })
+                {
+                    Assert.Equal(1, row!.Id);
+                    Assert.Equal(note, row.Note);
+                    Assert.Equal(note?.Length, row.Length);
+                    Assert.Equal((note?.Length ?? 0) * 1.5, row.Weight);
+                }
+                Assert.Equal((2L, (string?)null, (long?)null), (other!.Id, other.Note, other.Length));
+            }
+        }
     }
 
     [Fact]
