@@ -62,13 +62,14 @@ public class GalleryTests
             var index = File.ReadAllLines(Path.Combine(folder, "index.txt")).Select(l => l.Split('\t')).ToDictionary(p => p[0], p => p[1]);
             Assert.Equal(pictures.Select(Path.GetFileName).Order(), index.Keys.Order());
             Assert.Equal("menu", index[RoutLink.menu + ".png"]);
-            // every route, clan page kind with a page and alert of the tables, in every language the pictures come in, was shown
+            // every route, clan page kind with a page, alert of the alert table and kind of panel, in every language the pictures come in, was shown
             int languages = 1 + index.Keys.Select(k => System.Text.RegularExpressions.Regex.Match(k, "^[0-9a-f]{32}-([a-z]{2})\\.png$")).Where(m => m.Success).Select(m => m.Groups[1].Value).Distinct().Count();
             int routes = index.Keys.Select(k => k[..k.IndexOfAny(['-', '.'])]).Distinct().Count() * languages;
             int pages = Tarnwick.Game.Ui.Gallery.GalleryCoverage.KindsWithPage().Count * languages;
             int alerts = Tarnwick.GameCore.Ui.Alerts.CoreAlertsTable.Rows.Select(r => r.AlertType).Distinct().Count() * languages;
-            int all = routes + pages + alerts;
-            Assert.Contains($"gallery: the tables ask for {all} screens (route {routes}, clan_page {pages}, alert {alerts}); {all} shown, 0 missing", output);
+            int panels = Tarnwick.Game.Ui.Gallery.GalleryCoverage.PanelKinds().Count * languages;
+            int all = routes + pages + alerts + panels;
+            Assert.Contains($"gallery: the tables ask for {all} screens (route {routes}, clan_page {pages}, alert {alerts}, panel {panels}); {all} shown, 0 missing", output);
             Assert.DoesNotContain("gallery: no picture shows", error);
             // what a player would see as a fault fails the build, but for the findings known and listed with their reason
             var known = KnownFindings();

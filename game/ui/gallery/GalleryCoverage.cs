@@ -5,17 +5,19 @@ using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Panels;
 
 namespace Tarnwick.Game.Ui.Gallery;
 
 /// <summary>
 /// What the gallery must show, from the game's own tables: every route of the route table, every
-/// clan page kind that has a page, every row of the alert table, each in every language. A key
-/// is "table:name/language" ("route:menu/ru", "clan_page:ClanEdit/en", "alert:YesNoAlert/en").
+/// clan page kind that has a page, every row of the alert table and every kind of panel, each in
+/// every language. A key is "table:name/language" ("route:menu/ru", "clan_page:ClanEdit/en",
+/// "alert:YesNoAlert/en", "panel:CouponPanel/en").
 /// </summary>
 public static class GalleryCoverage
 {
-    public const string Route = "route", ClanPage = "clan_page", Alert = "alert";
+    public const string Route = "route", ClanPage = "clan_page", Alert = "alert", Panel = "panel";
 
     /// <summary>The clan pages the warehouse opens as custom pages rather than by a registered template.</summary>
     private static readonly ClanFragmentKind[] WarehousePages = [ClanFragmentKind.ResourceRequest, ClanFragmentKind.ResourceTake];
@@ -40,6 +42,7 @@ public static class GalleryCoverage
         names.AddRange(routeIds.Distinct(StringComparer.Ordinal).Select(id => Key(Route, RouteNames.NameOf(id) ?? id)));
         names.AddRange(KindsWithPage().Select(k => Key(ClanPage, k.ToString())));
         names.AddRange(CoreAlertsTable.Rows.Select(r => Key(Alert, r.AlertType.Name)).Distinct(StringComparer.Ordinal));
+        names.AddRange(PanelKinds().Select(t => Key(Panel, t.FullName!)));
         var languages = Languages();
         return names.SelectMany(n => languages.Select(l => n + "/" + l)).ToList();
     }
@@ -53,6 +56,8 @@ public static class GalleryCoverage
         var names = new List<string> { Key(Route, RouteNames.NameOf(entry.RouteId) ?? entry.RouteId) };
         foreach (var page in SceneObject.FindObjectsOfType<Fragment>())
             if (page.SceneObject.ActiveInHierarchy && ClanKindOf(page.FragmentId) is { } kind) names.Add(Key(ClanPage, kind.ToString()));
+        foreach (var panel in SceneObject.FindObjectsOfType<CorePanel>())
+            if (panel.SceneObject.ActiveInHierarchy) names.Add(Key(Panel, panel.GetType().FullName!));
         if (QJGC.IsInternalInitiated && QJGC.Features?.Alerts() is { } alerts)
         {
             foreach (var active in alerts.Active)
@@ -63,6 +68,18 @@ public static class GalleryCoverage
         }
         IEnumerable<string> languages = entry.PerLanguage ? [LocalizationManager.CurrentLanguageCode] : Languages();
         return names.SelectMany(n => languages.Select(l => n + "/" + l)).ToList();
+    }
+
+    /// <summary>
+    /// Every kind of panel the framework and the game define; a kind others are built on is shown
+    /// through them (no template puts the bare base on a panel).
+    /// </summary>
+    public static IReadOnlyList<Type> PanelKinds()
+    {
+        var kinds = new[] { typeof(CorePanel).Assembly, typeof(GalleryCoverage).Assembly }.Distinct()
+            .SelectMany(a => a.GetTypes())
+            .Where(t => !t.IsAbstract && !t.IsGenericTypeDefinition && typeof(CorePanel).IsAssignableFrom(t)).ToList();
+        return kinds.Where(t => !kinds.Any(k => k != t && t.IsAssignableFrom(k))).OrderBy(t => t.FullName, StringComparer.Ordinal).ToList();
     }
 
     private static ClanFragmentKind? ClanKindOf(int fragmentId)
