@@ -69,6 +69,12 @@ public sealed class StickerPanelTests : IDisposable
         Assert.True(buttons.Zip(buttons.Skip(1)).All(p => p.First.Rect.AnchoredPosition.X < p.Second.Rect.AnchoredPosition.X));
         Assert.Equal([false, false, false, false, true, true], buttons.Select(b => b.stickerAddGraphics!.ActiveSelf));
         Assert.Equal(GraphicLook.Greyscale, buttons[^1].stickerImage!.Image.Look);
+        // the stickers give way while a text is being written and come back once it is gone
+        var graphics = input.stickerSheet.graphicsFade!;
+        input.field!.Text = "hi";
+        Assert.Equal(0f, graphics.Alpha);
+        input.field.Text = string.Empty;
+        Assert.Equal(1f, graphics.Alpha);
 
         ui.Click(Row + "Sticker_once");
         Assert.True(ui.Kernel.StepUntil(() => sent.Count == 1, 20));
