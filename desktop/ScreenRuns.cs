@@ -49,6 +49,7 @@ internal static class ScreenRuns
             var index = new System.Text.StringBuilder();
             var audit = new System.Text.StringBuilder();
             var digests = new Dictionary<string, GalleryEntry>(StringComparer.Ordinal);
+            var shown = new HashSet<string>(StringComparer.Ordinal);
             foreach (var entry in entries)
             {
                 string? problem = GalleryShow.Show(entry, catalog, Frame);
@@ -61,6 +62,7 @@ internal static class ScreenRuns
                     else
                     {
                         Look(entry, catalog, host.LastPicture, digests, audit);
+                        Shown(entry, catalog, shown);
                         written++;
                         index.Append(entry.Name).Append(".png\t").Append(TitleOf(catalog, entry)).Append('\n');
                     }
@@ -72,9 +74,46 @@ internal static class ScreenRuns
             }
             WriteIndex(Path.Combine(folder, "index.txt"), index.ToString());
             WriteIndex(Path.Combine(folder, "audit.txt"), audit.ToString());
+            int missing = Missing(catalog, shown);
             Console.WriteLine($"gallery: {written} screens");
-            return failed == 0 ? 0 : RouteFailed;
+            return failed == 0 && missing == 0 ? 0 : RouteFailed;
         }
+    }
+
+    private static void Shown(GalleryEntry entry, IScreenCatalog catalog, HashSet<string> shown)
+    {
+        try
+        {
+            shown.UnionWith(catalog.ScreensShown(entry));
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"gallery: what {entry.Name} shows could not be told: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Names every screen of the game's tables that no picture showed and counts those it asks for
+    /// by table ("route 120, alert 41"); a list that cannot be made counts as one missing.
+    /// </summary>
+    private static int Missing(IScreenCatalog catalog, HashSet<string> shown)
+    {
+        IReadOnlyCollection<string> expected;
+        try
+        {
+            expected = catalog.ExpectedScreens();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"gallery: the list of screens to show could not be made: {e.Message}");
+            return 1;
+        }
+        if (expected.Count == 0) return 0;
+        var missing = expected.Where(k => !shown.Contains(k)).Order(StringComparer.Ordinal).ToList();
+        foreach (string key in missing) Console.Error.WriteLine($"gallery: no picture shows {key}");
+        string tables = string.Join(", ", expected.GroupBy(k => k.Split(':')[0]).Select(g => $"{g.Key} {g.Count()}"));
+        Console.WriteLine($"gallery: the tables ask for {expected.Count} screens ({tables}); {expected.Count - missing.Count} shown, {missing.Count} missing");
+        return missing.Count;
     }
 
     private static string TitleOf(IScreenCatalog catalog, GalleryEntry entry)

@@ -24,6 +24,15 @@ public interface IScreenCatalog
     /// <summary>The game's own findings on the open screen (a screen not built yet, a battle without both sides), for the gallery's audit.</summary>
     IEnumerable<LookFinding> LookAt(GalleryEntry entry) => [];
 
+    /// <summary>
+    /// What the gallery must show at least once, as keys of the game's own tables ("route:menu/en",
+    /// "alert:YesNoAlert/ru"); the gallery fails on any key no picture showed. None asks for nothing.
+    /// </summary>
+    IReadOnlyCollection<string> ExpectedScreens() => [];
+
+    /// <summary>The keys of <see cref="ExpectedScreens"/> the open screen shows (its route, the pages and alerts over it).</summary>
+    IEnumerable<string> ScreensShown(GalleryEntry entry) => [];
+
     /// <summary>Closes what is open and shows the default screens again.</summary>
     Task Reset();
 

@@ -12,4 +12,5 @@ public enum Ease
     InQuint,
     InOutSine,
     InExpo,
+    InOutQuint,
 }

@@ -23,6 +23,10 @@ public static class Easing
             case Ease.InQuint: return t * t * t * t * t;
             case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.InExpo: return MathF.Pow(2f, 10f * t - 10f);
+            case Ease.InOutQuint:
+                if (t < 0.5f) return 16f * t * t * t * t * t;
+                float q = -2f * t + 2f;
+                return 1f - q * q * q * q * q / 2f;
             default: return t;
         }
     }

@@ -62,6 +62,15 @@ public class GalleryTests
             var index = File.ReadAllLines(Path.Combine(folder, "index.txt")).Select(l => l.Split('\t')).ToDictionary(p => p[0], p => p[1]);
             Assert.Equal(pictures.Select(Path.GetFileName).Order(), index.Keys.Order());
             Assert.Equal("menu", index[RoutLink.menu + ".png"]);
+            // every route, clan page kind with a page, alert of the alert table and kind of panel, in every language the pictures come in, was shown
+            int languages = 1 + index.Keys.Select(k => System.Text.RegularExpressions.Regex.Match(k, "^[0-9a-f]{32}-([a-z]{2})\\.png$")).Where(m => m.Success).Select(m => m.Groups[1].Value).Distinct().Count();
+            int routes = index.Keys.Select(k => k[..k.IndexOfAny(['-', '.'])]).Distinct().Count() * languages;
+            int pages = Tarnwick.Game.Ui.Gallery.GalleryCoverage.KindsWithPage().Count * languages;
+            int alerts = Tarnwick.GameCore.Ui.Alerts.CoreAlertsTable.Rows.Select(r => r.AlertType).Distinct().Count() * languages;
+            int panels = Tarnwick.Game.Ui.Gallery.GalleryCoverage.PanelKinds().Count * languages;
+            int all = routes + pages + alerts + panels;
+            Assert.Contains($"gallery: the tables ask for {all} screens (route {routes}, clan_page {pages}, alert {alerts}, panel {panels}); {all} shown, 0 missing", output);
+            Assert.DoesNotContain("gallery: no picture shows", error);
             // what a player would see as a fault fails the build, but for the findings known and listed with their reason
             var known = KnownFindings();
             var unknown = File.ReadAllLines(Path.Combine(folder, "audit.txt"))
@@ -214,6 +223,53 @@ public class GalleryTests
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    /// <summary>Two routes photographed; the tables ask for a third screen that neither shows, in one of two languages.</summary>
+    private sealed class TablesAskMore : IScreenCatalog
+    {
+        public bool IsReady => Time.FrameCount > 3;
+
+        public IReadOnlyList<GalleryEntry> GalleryEntries() => [new GalleryEntry("one"), new GalleryEntry("two")];
+
+        public GalleryEntry? EntryFor(string routeId) => GalleryEntries().FirstOrDefault(e => e.RouteId == routeId);
+
+        public IReadOnlyCollection<string> ExpectedScreens() => ["route:one/en", "route:two/en", "alert:Sheet/en", "alert:Sheet/ru"];
+
+        public IEnumerable<string> ScreensShown(GalleryEntry entry) => entry.RouteId == "two" ? ["route:two/en", "alert:Sheet/en"] : ["route:" + entry.RouteId + "/en"];
+
+        public Task Reset() => Task.CompletedTask;
+
+        public Task<string?> Open(GalleryEntry entry) => Task.FromResult<string?>(null);
+    }
+
+    [DisplayFact]
+    public void A_screen_of_the_tables_that_no_picture_shows_is_named_and_fails_the_gallery()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-gallery-" + Guid.NewGuid().ToString("N"));
+        var previousOut = Console.Out;
+        var previousError = Console.Error;
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        try
+        {
+            SceneManager.Register("TablesBoot", _ => new SceneObject("Boot"));
+            ScreenCatalog.Current = new TablesAskMore();
+            Console.SetOut(output);
+            Console.SetError(errors);
+            Assert.Equal(ScreenRuns.RouteFailed, ScreenRuns.Gallery(DesktopOptions.Parse(["--gallery", folder], out _)!, "TablesBoot"));
+        }
+        finally
+        {
+            Console.SetOut(previousOut);
+            Console.SetError(previousError);
+            ScreenCatalog.Current = null;
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+        string[] lines = output.ToString().Trim().Split('\n').Select(l => l.Trim()).ToArray();
+        Assert.Equal("gallery: the tables ask for 4 screens (route 2, alert 2); 3 shown, 1 missing", lines[^2]);
+        Assert.Equal("gallery: 2 screens", lines[^1]);
+        Assert.Equal(["gallery: no picture shows alert:Sheet/ru"], errors.ToString().Trim().Split('\n').Select(l => l.Trim()));
     }
 
     [DisplayFact]

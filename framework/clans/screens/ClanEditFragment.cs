@@ -22,6 +22,7 @@ public sealed class ClanEditFragment : ClanFragment
 
     public ErrorInputView? nameInput;
     public ErrorInputView? descriptionInput;
+    public InputFieldSelectionListener? descSelectionListener;
     public readonly List<SceneObject> icons = new();
     public ToggledItem? publicSwitch;
     public Text? price;
@@ -70,6 +71,19 @@ public sealed class ClanEditFragment : ClanFragment
         ClanText.SetPlain(price, cost > 0 ? ClanText.Format("CLANS_EDIT_PRICE", ClanText.Plural("CLANS_PLURAL_CRYSTALS", (long)Math.Floor(cost))) : string.Empty);
         saveButton?.Label.SetKey(IsUpdate ? "CLANS_EDIT_SAVE" : "CLANS_CREATE_CLAN");
         saveButton?.Button.OnClick.AddListener(Submit);
+        if (descSelectionListener != null) descSelectionListener.OnSelected += OnDescSelected;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (descSelectionListener != null) descSelectionListener.OnSelected -= OnDescSelected;
+        base.OnDestroy();
+    }
+
+    /// <summary>The description gained focus: its counter follows the text it holds now (also one set without notice).</summary>
+    private void OnDescSelected()
+    {
+        if (descriptionInput != null) UpdateCounter(descriptionInput, ClanText.DescriptionMax);
     }
 
     private void Setup(ErrorInputView? view, string text, int limit)

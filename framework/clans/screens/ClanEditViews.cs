@@ -23,7 +23,7 @@ public static class ClanEditViews
         FragmentViews.Page<ClanEditFragment>("ClanEditPage", "CLANS_EDIT_TITLE",
             [
                 Field("Name", "CLANS_EDIT_NAME", ClanText.NameMax, 0f).To((ClanEditFragment p, ErrorInputView v) => p.nameInput = v),
-                Field("Description", "CLANS_EDIT_DESCRIPTION", ClanText.DescriptionMax, 150f).To((ClanEditFragment p, ErrorInputView v) => p.descriptionInput = v),
+                Field("Description", "CLANS_EDIT_DESCRIPTION", ClanText.DescriptionMax, 150f, selection: true).To((ClanEditFragment p, ErrorInputView v) => p.descriptionInput = v),
                 Box("Icons", Enumerable.Range(0, IconCount).Select(IconButton).ToArray())
                     .Band(300f, IconSize.Y, 0f)
                     .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false }),
@@ -41,13 +41,17 @@ public static class ClanEditViews
             .Component(_ => new ClanEditFragment())
             .Build(parent);
 
-    private static UiNode Field(string name, string titleKey, int limit, float top) =>
-        Box(name,
+    private static UiNode Field(string name, string titleKey, int limit, float top, bool selection = false)
+    {
+        var input = Input("Input", titleKey + "_HINT", limit).Band(38f, 68f, 0f)
+            .To((ErrorInputView v, StateExtendedInputField f) => v.inputField = f);
+        // the description tells the page when it gains focus
+        if (selection) input = input.Component(_ => new InputFieldSelectionListener()).To((ClanEditFragment p, InputFieldSelectionListener l) => p.descSelectionListener = l);
+        return Box(name,
                 Text("Title", titleKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Band(0f, 34f, 0f)
                     .To((ErrorInputView v, Text t) => v.title = t),
                 Plain("Counter", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight).Band(0f, 34f, 0f),
-                Input("Input", titleKey + "_HINT", limit).Band(38f, 68f, 0f)
-                    .To((ErrorInputView v, StateExtendedInputField f) => v.inputField = f),
+                input,
                 Box("Error",
                         Plain("Text", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ErrorText, TextAnchor.MiddleLeft).Stretch()
                             .To((ErrorInputView v, Text t) => v.errorText = t))
@@ -55,6 +59,7 @@ public static class ClanEditViews
                     .To((ErrorInputView v, SceneObject o) => v.errorTextContainer = o))
             .Band(top, 140f, 0f)
             .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.ErrorText });
+    }
 
     private static UiNode IconButton(int number) =>
         Box("Icon",

@@ -101,7 +101,8 @@ public static class RateAlertViews
                 Box("Reward",
                         WidgetTheme.SpriteKey(RewardRole) is { } key ? Icon("Icon", key, new Vector2(96f, 96f), new Vector2(0f, 0.5f), new Vector2(60f, 0f)) : null,
                         Plain("Count", "x", WidgetTheme.TitleSize + 8, WidgetTheme.Title, TextAnchor.MiddleLeft)
-                            .Shape(Vector2.Zero, Vector2.One, new Vector2(-120f, 0f), new Vector2(60f, 0f))
+                            // the count starts past the icon, which sits from 60 px on
+                            .Shape(Vector2.Zero, Vector2.One, new Vector2(-170f, 0f), new Vector2(85f, 0f))
                             .To((RewardRateAlertController v, Text t) => v.rewardCountText = t))
                     .Anchored(new Vector2(0.5f, 0.5f), new Vector2(320f, 110f), new Vector2(0f, 20f)),
                 Button("Take", TakeKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))

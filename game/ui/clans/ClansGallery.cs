@@ -94,6 +94,14 @@ internal sealed class ClansGallery : IGallerySamples
                     top.Search();
                 }
             });
+        // the global chat as the hub's chat button opens it, and the clans' registration as the menu opens it for a player not yet registered
+        Add(g, "clan_global_chat", Scenario.Member, _ => Screens()?.ClanPanels.OpenGlobalChat());
+        Add(g, "clan_register", Scenario.Member, _ =>
+        {
+            if (Screens() is not { } screens) return;
+            Clear(screens);
+            screens.CorePanels.OpenCorePanelWithOptions(screens.ClanPanels.RegisterPanel, new Tarnwick.Clans.Screens.PlayerRegisterPanelOptions(), "registration");
+        });
         Alert(g, "clan_alert_kick", () => ClanAlerts.KickUser(Nick("p3"), null));
         Alert(g, "clan_alert_leave", () => ClanAlerts.LeaveClan("Wolfpack", null));
         Alert(g, "clan_alert_disband", () => ClanAlerts.DisbandClan("Wolfpack", null));

@@ -15,7 +15,7 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 
 /// <summary>
 /// Pictures of the clan chat in its stand-in host panel and of the global chat over the main menu
-/// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers", "-clan_chat_swipe",
+/// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers", "-clan_chat_sticker_buy", "-clan_chat_swipe",
 /// "-clan_chat_badges", "-clan_chat_pinned", "-clan_photo_viewer", "-global_chat", "-global_chat_hint", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
 /// </summary>
 internal sealed class ChatGallery : IGallerySamples
@@ -46,6 +46,15 @@ internal sealed class ChatGallery : IGallerySamples
             panel.Input!.field!.SetTextWithoutNotify("Count me in!");
         });
         AddClan(g, "clan_chat_stickers", panel => panel.Input!.stickers!.OnClick.Invoke());
+        // a locked sticker pressed on the open sheet: its buy sheet over the row
+        AddClan(g, "clan_chat_sticker_buy", panel =>
+        {
+            panel.Input!.stickers!.OnClick.Invoke();
+            Engine.Tweening.Tween.DelayedCall(0.3f, () =>
+            {
+                if (!panel.IsDestroyed) panel.Input.stickerSheet?.FirstLockedSticker?.sendStickerButton?.OnClick.Invoke();
+            }, ignoreTimeScale: true);
+        });
         // the newest text of another player, scrolled into view and held two thirds of the way of a swipe to answer
         AddClan(g, "clan_chat_swipe", panel => Engine.Tweening.Tween.DelayedCall(0.15f, () =>
         {

@@ -144,14 +144,14 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
             after: () => SceneObject.FindObjectOfType<NewStickerAlertController>()?.stickerImage?.SetKey("placeholder/icon/ui-star"));
     }
 
-    private const string BadgeSampleKey = "QJGC_SAMPLE_BADGE";
+    internal const string BadgeSampleKey = "QJGC_SAMPLE_BADGE";
     private const string UpgradesSampleKey = "CLANS_PERKS_RESET_SAMPLE_UPGRADES";
 
-    private static string Localized(string key) => QJGC.Features?.Localization()?.Get(key) ?? key;
+    internal static string Localized(string key) => QJGC.Features?.Localization()?.Get(key) ?? key;
 
     private static string SampleUpgrades() => Localized(UpgradesSampleKey).ToUpperInvariant();
 
-    private static void AddAlert(GallerySamples g, string name, Func<Alert> alert, int settle = 60, Action? after = null) =>
+    internal static void AddAlert(GallerySamples g, string name, Func<Alert> alert, int settle = 60, Action? after = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
         {
             After = after,

@@ -82,6 +82,10 @@ public sealed class GameScreenCatalog : IScreenCatalog
 
     public bool IsTextKey(string text) => TextKeys.IsKey(text);
 
+    public IReadOnlyCollection<string> ExpectedScreens() => GalleryCoverage.Expected(RouteTable().Select(r => r.ToString()));
+
+    public IEnumerable<string> ScreensShown(GalleryEntry entry) => GalleryCoverage.Shown(entry);
+
     /// <summary>What only the game can tell of a picture: a route showing its not-built panel, a battle without both armies on its lane.</summary>
     public IEnumerable<LookFinding> LookAt(GalleryEntry entry)
     {

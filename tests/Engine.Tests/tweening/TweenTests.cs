@@ -19,6 +19,8 @@ public class TweenTests
     [InlineData(Ease.InOutSine, 0.5f, 0.5f)]
     [InlineData(Ease.InExpo, 0.5f, 0.03125f)]
     [InlineData(Ease.InExpo, 1f, 1f)]
+    [InlineData(Ease.InOutQuint, 0.25f, 0.015625f)]
+    [InlineData(Ease.InOutQuint, 0.75f, 0.984375f)]
     public void Easing_curves_give_their_known_values(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
 

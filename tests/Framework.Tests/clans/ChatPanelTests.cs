@@ -640,8 +640,8 @@ public sealed class ChatPanelTests : IDisposable
         ui.Click(Root + "/Input/Stickers");
         ui.Settle();
         Assert.True(chat.Input.stickerSheet!.PanelIsOpen);
-        Assert.True(ScenePath.Find(row + "/Sticker_s1").ActiveInHierarchy);
-        Assert.True(ScenePath.Find(row + "/Sticker_s2").ActiveInHierarchy);
+        Assert.True(ScenePath.Find(row + "/Graphics/Scroll/Content/Sticker_s1").ActiveInHierarchy);
+        Assert.True(ScenePath.Find(row + "/Graphics/Scroll/Content/Sticker_s2").ActiveInHierarchy);
         Assert.Equal(1f, ScenePath.Find(row).GetComponent<CanvasGroup>()!.Alpha, 0.01f);
         Assert.Equal(0f, RectTransform.Of(ScenePath.Find(row)).AnchoredPosition.Y, 0.5f);
 

@@ -28,17 +28,14 @@ public sealed class ChatInputView : Component
     public Text? answerText;
     public EmojiTextView? answerQuote;
     public SceneObject? stickerRow;
-    public BottomPanelController? stickerSheet;
+    public StickerPanelController? stickerSheet;
+    public StickerPackBuyController? stickerBuy;
     public Text? timer;
 
     public MentionedPlayer? Mention { get; private set; }
 
     /// <summary>The text to send, with the answered message when there is one.</summary>
     public event Block<ChatMessage>? OnSend;
-
-    public event Block<StickerData>? OnSticker;
-
-    public event Block? OnStickersOpening;
 
     public void AnswerToPlayer(MentionedPlayer player, string message)
     {
@@ -62,36 +59,22 @@ public sealed class ChatInputView : Component
         CancelAnswer();
     }
 
-    /// <summary>The sticker sheet: filled as it opens, closed by the same button or by a sent sticker.</summary>
+    /// <summary>The sticker sheet: opened and closed by the same button, closed by a sent sticker.</summary>
     public void ToggleStickers()
     {
         if (stickerSheet == null) return;
-        if (stickerSheet.PanelIsOpen)
-        {
-            stickerSheet.ClosePanel();
-            return;
-        }
-        OnStickersOpening?.Invoke();
-        stickerSheet.OpenPanel(null);
+        if (stickerSheet.PanelIsOpen) stickerSheet.ClosePanel();
+        else stickerSheet.OpenPanel(null);
     }
 
     public void CloseStickers() => stickerSheet?.ClosePanel();
 
-    public void ShowStickers(IEnumerable<StickerData> shown)
+    /// <summary>The stickers give way to the text while one is being written.</summary>
+    private void TextChanged(string text)
     {
-        if (stickerRow == null) return;
-        foreach (SceneObject child in stickerRow.Children.ToList()) SceneObject.DestroyImmediate(child);
-        float x = 70f;
-        foreach (StickerData sticker in shown)
-        {
-            var icon = UiIcon.Create("Sticker_" + sticker.Id, stickerRow, sticker.PictureKey ?? string.Empty, new Vector2(112f, 112f), new Vector2(0f, 0.5f), new Vector2(x, 0f));
-            // an icon lets taps through by default: a sticker is tapped
-            icon.Image.RaycastTarget = true;
-            var button = icon.SceneObject.AddComponent<Button>();
-            StickerData picked = sticker;
-            button.OnClick.AddListener(() => OnSticker?.Invoke(picked));
-            x += 128f;
-        }
+        if (stickerSheet == null) return;
+        if (text.Length > 0) stickerSheet.HideGraphics();
+        else stickerSheet.ShowGraphics();
     }
 
     private void Send()
@@ -128,18 +111,9 @@ public sealed class ChatInputView : Component
             var stickers = UiIcon.Create("Stickers", root.SceneObject, "placeholder/icon/ui-star", new Vector2(68f, 68f), new Vector2(1f, 0.5f), new Vector2(-200f, 0f));
             stickers.Image.RaycastTarget = true;
             view.stickers = stickers.SceneObject.AddComponent<Button>();
-            var row = RectTransform.Create("StickerRow", root.SceneObject);
-            row.Pivot = new Vector2(0.5f, 0f);
-            row.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, StickerRowHeight), Vector2.Zero);
-            row.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill.WithAlpha(0.96f);
-            // inactive before the sheet is added: it wakes with its fields set, on the first opening
-            row.SceneObject.SetActive(false);
-            view.stickerRow = row.SceneObject;
-            view.stickerSheet = row.SceneObject.AddComponent<BottomPanelController>();
-            view.stickerSheet.panelRoot = row.SceneObject;
-            view.stickerSheet.panelContent = row;
-            view.stickerSheet.contentCanvasGroup = row.SceneObject.AddComponent<CanvasGroup>();
+            BuildStickers(view, root.SceneObject);
             view.stickers.OnClick.AddListener(view.ToggleStickers);
+            view.field.OnValueChanged.AddListener(view.TextChanged);
         }
         var answer = RectTransform.Create("Answer", root.SceneObject);
         answer.Pivot = new Vector2(0.5f, 0f);
@@ -159,6 +133,92 @@ public sealed class ChatInputView : Component
         view.answerBox = answer.SceneObject;
         return view;
     }
+
+    /// <summary>
+    /// The sticker sheet over the input ("StickerRow": "Graphics/Scroll/Content/Sticker_ID", the arrow
+    /// "Graphics/NewSticker") and the buy sheet above it ("StickerBuy/Sheet/Buy", ".../Close").
+    /// </summary>
+    private static void BuildStickers(ChatInputView view, SceneObject root)
+    {
+        var row = RectTransform.Create("StickerRow", root);
+        row.Pivot = new Vector2(0.5f, 0f);
+        row.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, StickerRowHeight), Vector2.Zero);
+        row.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill.WithAlpha(0.96f);
+        // inactive before the sheet is added: it wakes with its fields set, on the first opening
+        row.SceneObject.SetActive(false);
+        var graphics = UiRect.Stretched("Graphics", row.SceneObject);
+        var scrollRect = UiRect.Stretched("Scroll", graphics.SceneObject);
+        scrollRect.SceneObject.AddComponent<RectMask2D>();
+        // the row takes drags over its whole height
+        scrollRect.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill.WithAlpha(0f);
+        var content = RectTransform.Create("Content", scrollRect.SceneObject);
+        content.Pivot = new Vector2(0f, 0.5f);
+        content.SetShape(new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
+        var scroll = scrollRect.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = scrollRect;
+        scroll.Vertical = false;
+        scroll.MovementType = MovementType.Clamped;
+        var arrow = UiIcon.Create("NewSticker", graphics.SceneObject, "placeholder/icon/ui-arrow", new Vector2(64f, 64f), new Vector2(1f, 0.5f), new Vector2(ArrowClosed, 0f));
+        arrow.Image.RaycastTarget = true;
+        var icon = arrow.SceneObject.AddComponent<NewStickerIconController>();
+        icon.rect = arrow.RectTransform;
+        icon.fade = arrow.SceneObject.AddComponent<CanvasGroup>();
+        icon.scrollToStickerButton = arrow.SceneObject.AddComponent<Button>();
+        icon.openedPos = ArrowOpened;
+        icon.closedPos = ArrowClosed;
+        var panel = row.SceneObject.AddComponent<StickerPanelController>();
+        panel.panelRoot = row.SceneObject;
+        panel.panelContent = row;
+        panel.contentCanvasGroup = row.SceneObject.AddComponent<CanvasGroup>();
+        panel.graphicsFade = graphics.SceneObject.AddComponent<CanvasGroup>();
+        panel.stickersController = scrollRect.SceneObject.AddComponent<StickerPackController>();
+        panel.stickersController.content = content;
+        panel.scroll = scroll;
+        panel.newStickerController = icon;
+        panel.stickersBuyController = BuildBuySheet(view, root);
+        view.stickerRow = row.SceneObject;
+        view.stickerSheet = panel;
+    }
+
+    public const float ArrowOpened = -44f;
+    public const float ArrowClosed = 40f;
+    public static readonly Vector2 BuySheetSize = new(440f, 200f);
+
+    private static StickerPackBuyController BuildBuySheet(ChatInputView view, SceneObject root)
+    {
+        var holder = UiRect.Anchored("StickerBuy", root, new Vector2(1f, 1f), BuySheetSize, new Vector2(-WidgetTheme.SpaceMedium, StickerRowHeight + WidgetTheme.SpaceSmall));
+        holder.Pivot = new Vector2(1f, 0f);
+        holder.SceneObject.SetActive(false);
+        var sheet = FramedPanel.Create("Sheet", holder.SceneObject, Vector2.Zero);
+        sheet.RectTransform.Stretch();
+        // the picture at the left; the currency and the price on the top line beside it, the buy button below them (icons stand at their anchor corner)
+        float currencyX = WidgetTheme.SpaceLarge + 120f + WidgetTheme.SpaceLarge, top = WidgetTheme.SpaceLarge + 8f, priceX = currencyX + 44f + 8f;
+        var preview = UiIcon.Create("Preview", sheet.SceneObject, string.Empty, new Vector2(120f, 120f), new Vector2(0f, 0.5f), new Vector2(WidgetTheme.SpaceLarge, 0f));
+        var currency = UiIcon.Create("Currency", sheet.SceneObject, WidgetTheme.SpriteKey(GameCore.Ui.Alerts.Clans.ClanAlertViews.HardCurrencyRole) ?? string.Empty, new Vector2(44f, 44f), new Vector2(0f, 1f), new Vector2(currencyX, -top));
+        var price = Label.Plain("Price", sheet.SceneObject, string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft);
+        var priceRect = RectTransform.Of(price.SceneObject);
+        priceRect.Pivot = new Vector2(0f, 0.5f);
+        priceRect.SetShape(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(BuySheetSize.X - priceX - 56f, 48f), new Vector2(priceX, -(top + 22f)));
+        var buy = LabelButton.Create("Buy", sheet.SceneObject, StickerBuyKey, ButtonStyle.Positive, new Vector2(200f, 64f), new Vector2(1f, 0f), new Vector2(-WidgetTheme.SpaceLarge, WidgetTheme.SpaceLarge));
+        RectTransform.Of(buy.SceneObject).Pivot = new Vector2(1f, 0f);
+        var close = CloseButton.Create("Close", sheet.SceneObject, 44f);
+        var controller = holder.SceneObject.AddComponent<StickerPackBuyController>();
+        controller.panelRoot = holder.SceneObject;
+        controller.panelContent = sheet.RectTransform;
+        controller.contentCanvasGroup = holder.SceneObject.AddComponent<CanvasGroup>();
+        controller.previewImage = preview;
+        controller.priceText = price;
+        controller.currencyImage = currency.SceneObject.AddComponent<GameCore.Ui.Views.SpritePackView>();
+        controller.currencyImage.image = currency.Image;
+        controller.buyButton = buy.Button;
+        controller.closeButtons = [close];
+        view.stickerBuy = controller;
+        return controller;
+    }
+
+    /// <summary>The buy sheet's button.</summary>
+    public const string StickerBuyKey = "CHAT_STICKER_BUY_BUTTON";
 }
 
 /// <summary>A context menu of chat items at a point: one button per item, the background closes it.</summary>
@@ -297,8 +357,8 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.List.OnBadgeTapped = panel.BadgeTapped;
         panel.Input = ChatInputView.Build(root.SceneObject, config, core.State.StickersStorage != null);
         panel.Input.OnSend += m => panel.feedBase?.SendMessageRequest(m);
-        panel.Input.OnSticker += panel.StickerPicked;
-        panel.Input.OnStickersOpening += panel.FillStickers;
+        panel.Input.stickerSheet?.Inject(core, core.State.StickersStorage);
+        if (panel.Input.stickerSheet != null) panel.Input.stickerSheet.OnStickerMessageSent += panel.StickerSent;
         panel.Commands = new ChatCommandHandler(core, panel) { PinnedId = () => panel.Feed is ClanFeedController f ? f.CurrentPinnedMessage?.Id : null };
         // over everything else of the chat, so it is drawn on top and takes the taps while shown
         panel.Commands.PhotoController = Progression.ClanPhotoViewer.Build(root.SceneObject).GetComponent<Progression.ClanPhotoViewer>();
@@ -476,26 +536,10 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
     public ChatMenuView ShowMenu(ClanChatFeedItem item, string author, IReadOnlyList<ChatMenuItem> items, string? name) =>
         ChatMenuView.Show(SceneObject, name, items, picked => Commands!.Run(picked, author, item.Id, item.Info.message, name));
 
-    private void FillStickers()
+    /// <summary>A sent sticker shows in the feed; a refused one leaves the sheet open for another try.</summary>
+    private void StickerSent(Model.NetworkSuccessAnswer answer)
     {
-        if (Core?.State.StickersStorage is not { } storage || storage.StickersDictionary is not { } all) return;
-        Input?.ShowStickers(all.Values.Where(storage.CheckStickerToShow));
-    }
-
-    private void StickerPicked(StickerData sticker)
-    {
-        if (Core?.State.StickersStorage is not { } storage) return;
-        if (!storage.CheckStickerOwned(sticker.Id))
-        {
-            storage.TryBuySticker(sticker.Id, _ => FillStickers(), null);
-            return;
-        }
-        Core.SendSticker(sticker.Id, _ =>
-        {
-            Input?.CloseStickers();
-            feedBase?.ReloadFeed(false, true, true);
-        }, null);
-        Input?.stickerRow?.SetActive(false);
+        if (answer.IsSuccess && !destroyed) feedBase?.ReloadFeed(false, true, true);
     }
 
     protected override void OnEnable() => feedBase?.Show();

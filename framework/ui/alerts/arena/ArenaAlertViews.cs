@@ -47,6 +47,9 @@ public static class ArenaAlertViews
     public static readonly Vector2 SheetSize = new(860f, 600f);
     public static readonly Vector2 BadgeIconSize = new(72f, 72f);
 
+    /// <summary>The large badge's middle below the sheet's top: under the title band, above the description.</summary>
+    private const float BadgeTop = 168f;
+
     /// <summary>Registers the templates under their keys.</summary>
     public static void Register()
     {
@@ -137,7 +140,7 @@ public static class ArenaAlertViews
                 Backdrop("Background").To((PVPArenaSeasonEndedWithBadgeAlertController v, CanvasGroup g) => v.bgCanvas = g),
                 Panel("Content", new Vector2(760f, 500f),
                     Text("Title", SeasonEndTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
-                    Sprite("Badge", new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -100f))
+                    Sprite("Badge", new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -BadgeTop))
                         .To((PVPArenaSeasonEndedWithBadgeAlertController v, AddressableSpriteView i) => v.getBadgeSeasonImage = i),
                     Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text).Band(262f, 100f)
                         .To((PVPArenaSeasonEndedWithBadgeAlertController v, Text t) => v.descrText = t),
@@ -150,7 +153,7 @@ public static class ArenaAlertViews
     public static SceneObject BuildSeasonWithoutBadge(SceneObject? parent) =>
         CoreAlertViews.SheetLayer<PVPArenaSeasonEndedWithoutBadgeAlertController, PVPArenaSeasonEndedWithoutBadgeAlert>("SeasonEndedAlert", new Vector2(760f, 500f),
                 Text("Title", SeasonEndTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
-                Sprite("NextBadge", new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -100f))
+                Sprite("NextBadge", new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -BadgeTop))
                     .With<Image>(i => i.Look = GraphicLook.Greyscale)
                     .To((PVPArenaSeasonEndedWithoutBadgeAlertController v, AddressableSpriteView i) => v.notGetBadgeSeasonImage = i),
                 Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text).Band(262f, 100f)
@@ -161,7 +164,7 @@ public static class ArenaAlertViews
     public static SceneObject BuildLeagueBadge<TView, TAlert>(SceneObject? parent) where TView : LeagueBadgeAlertController<TAlert>, new() where TAlert : Alert =>
         CoreAlertViews.SheetLayer<TView, TAlert>("LeagueBadgeAlert", new Vector2(700f, 480f),
                 Text("Title", BadgeTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
-                Sprite("Icon", new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -96f))
+                Sprite("Icon", new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -BadgeTop))
                     .To((TView v, AddressableSpriteView i) => v.iconView = i),
                 Plain("Description", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text).Band(256f, 90f)
                     .To((TView v, Text t) => v.descText = t),

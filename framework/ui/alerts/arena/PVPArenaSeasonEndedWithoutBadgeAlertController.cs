@@ -25,6 +25,8 @@ public sealed class PVPArenaSeasonEndedWithoutBadgeAlertController : SheetAlertC
         string key = arena?.Configuration?.LeagueToGetBadge != null ? GotNoBadgeDescKey : ThereIsNoBadgeDescKey;
         if (descText != null) descText.Value = features?.Localization()?.Get(key, Alert.Season) ?? key;
         var next = arena?.ViewConfiguration?.GetSeasonViewConfiguration((Alert.Season + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // a season without its art shows no badge rather than an empty square
+        notGetBadgeSeasonImage?.SceneObject.SetActive(next?.Sprite != null);
         if (notGetBadgeSeasonImage != null) _ = notGetBadgeSeasonImage.SetSprite(next?.Sprite?.TransientInstance);
     }
 }

@@ -264,6 +264,33 @@ public sealed class ClanScreensTests : IDisposable
         Assert.Equal(!sends, page.nameInput.IsError || page.descriptionInput.IsError);
     }
 
+    [Fact]
+    public void Each_focus_of_the_description_brings_its_counter_up_to_the_text_it_holds()
+    {
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"));
+        clans.ConnectQuietly();
+        var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        const string body = "ClanEditPage/Container/Body/";
+        Text counter = Engine.Play.ScenePath.Find(body + "Description/Counter").GetComponent<Text>()!;
+        var field = page.descriptionInput!.inputField!;
+        Assert.Same(page.descSelectionListener, field.GetComponent<InputFieldSelectionListener>());
+
+        // a text set without notice (a restored draft) leaves the counter behind until the field is focused
+        foreach (int length in new[] { 245, 12 })
+        {
+            field.SetTextWithoutNotify(new string('x', length));
+            ui.Settle();
+            Assert.NotEqual(length + "/255", counter.Value);
+            ui.Click(body + "Description/Input");
+            ui.Settle();
+            Assert.Equal(length + "/255", counter.Value);
+            // focus moves to the name, so the next click is a new gain of focus
+            ui.Click(body + "Name/Input");
+            ui.Settle();
+        }
+    }
+
     [Theory]
     [InlineData(0, 25, "0/25")]
     [InlineData(15, 25, "15/25")]

@@ -1,0 +1,38 @@
+using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.GameCore.Assets.Sprites;
+using Tarnwick.GameCore.Services.AppUpdate;
+using Tarnwick.GameCore.Services.Rate;
+using Tarnwick.GameCore.Ui.Alerts.Arena;
+using Tarnwick.GameCore.Ui.Alerts.Badges;
+using static Tarnwick.Game.Ui.FrameworkPages.FrameworkPagesGallery;
+
+namespace Tarnwick.Game.Ui.FrameworkPages;
+
+/// <summary>
+/// The alerts of the alert table that no feature of the offline game raises while the gallery
+/// runs (an update, the rating steps after the first, the clan and arena badges, the season's
+/// end), each over the main menu as it comes.
+/// </summary>
+internal sealed class AlertTableGallery : IGallerySamples
+{
+    private const string BadgePicture = "placeholder/badge/level-10";
+    private const int SampleSeason = 3, SampleLeague = 4;
+
+    public void AddTo(GallerySamples g)
+    {
+        AddAlert(g, "app_update", () => AppUpdateAlert.Instance);
+        AddAlert(g, "app_update_news", () => new AppUpdateNewsAlert(NewsHeaderKey, NewsDescriptionKey, NewsChangeKeys));
+        AddAlert(g, "rate_bad", () => new BadRateAlert());
+        AddAlert(g, "rate_review", () => new ReviewRateAlert());
+        AddAlert(g, "rate_reward", () => new RewardRateAlert { RewardCount = 25 });
+        AddAlert(g, "clan_badge", () => new ClanBadgeAlert(new AddressableNamedSprite(BadgePicture), Localized(BadgeSampleKey), newAward: true), settle: 110);
+        AddAlert(g, "arena_badge", () => new PVPArenaBadgeAlert(SampleLeague, new AddressableNamedSprite(BadgePicture)), settle: 110);
+        AddAlert(g, "arena_top_league_badge", () => new PVPArenaTopLeagueBadgeAlert(SampleLeague, new AddressableNamedSprite(BadgePicture)), settle: 110);
+        AddAlert(g, "arena_season_badge", () => new PVPArenaSeasonEndedWithBadgeAlert(SampleSeason, SampleLeague));
+        AddAlert(g, "arena_season", () => new PVPArenaSeasonEndedWithoutBadgeAlert(SampleSeason, SampleLeague));
+    }
+
+    private const string NewsHeaderKey = "UI_version/TITLE";
+    private const string NewsDescriptionKey = "UI_version/NEWS";
+    private static readonly string[] NewsChangeKeys = ["QJGC_SAMPLE_UPDATE_CHANGE_1", "QJGC_SAMPLE_UPDATE_CHANGE_2", "QJGC_SAMPLE_UPDATE_CHANGE_3"];
+}
