@@ -8,6 +8,7 @@ using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Menu;
 using Tarnwick.Game.Ui.Menu.Offers;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Ui.Shop.Currency;
 using Tarnwick.Game.Ui.Shop.Offers;
 using Tarnwick.GameCore.Quests;
 using Tarnwick.GameCore.Quests.Pages;
@@ -197,7 +198,9 @@ public sealed partial class FirstHourPlaythrough
         Check(quest.QuestRewardStatus == QuestRewardStatus.Taken, $"{quest.Id} is {quest.QuestRewardStatus} after its Take");
         Check(Balance(currency.Value) == before + reward.Amount, $"{quest.Id} credited {Balance(currency.Value) - before} {currency}, not {reward.Amount}");
         TakenQuest = quest.Id;
-        play.Step(30);
+        // the reward flies to the currency bar, drawn over every screen until it lands
+        Until(() => SceneObject.FindObjectOfType<CurrencyPanel>() is not { canvas.SortingOrder: CurrencyPanel.DropSortOrder }, 600, "the reward to land");
+        play.Step(10);
         Done("quest-taken");
         play.Click("FragmentsPanel/Stack/Bar/Back");
         Until(() => MenuReady && SceneObject.FindObjectOfType<QuestsFragment>() is not { SceneObject.ActiveInHierarchy: true }, 600, "the quests page to close");
