@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR] [--play DIR [--resume]] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR] [--play DIR [--first-hour] [--resume]] [--size WxH] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
         "  --headless         run without a window (no drawing)\n" +
         "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6);\n" +
         "                     with --server, started includes the clans' first answer (validated or unavailable)\n" +
@@ -17,9 +17,12 @@ public sealed class DesktopOptions
         "  --link LINK        the link the game was opened with, e.g. \"code=GIFT\" (a bonus code)\n" +
         "  --route ID         developer option: after start-up open this route (its id or its name, e.g. shop)\n" +
         "  --gallery DIR      write DIR/<route id>.png for every route and DIR/index.txt naming them, then exit (window only)\n" +
-        "  --play DIR         play a new player's first hour in the window by clicks, a picture of every step in DIR, then quit\n" +
+        "  --play DIR         play the offline game in the window by clicks from a new player's start: the first hour, the storyline\n" +
+        "                     to its last level, a quest's reward, an offer; a picture of every step in DIR, then close the window\n" +
         "                     (data folder: --data-dir, else DIR/data, which must hold no save; exit 7 when a step or a screen fails)\n" +
-        "  --resume           with --play: the start after that quit, over the same data folder, checked against what was left\n" +
+        "  --first-hour       with --play: stop after the first hour (the arena included)\n" +
+        "  --resume           with --play: the start after that close, over the same data folder, checked against what was left\n" +
+        "  --size WxH         the window's size in pixels, e.g. 1024x576 (else 1334x750)\n" +
         "  --language NAME    the device's language, for a first start (e.g. Russian)\n" +
         "  --country CODE     the device's country (two letters, e.g. DE; else the system's region): a consent country asks for consent at start\n" +
         "  --server URL       play against our game and clan server at URL (e.g. http://127.0.0.1:5080): turns the game server and the clans on\n" +
@@ -39,6 +42,8 @@ public sealed class DesktopOptions
     public string? GalleryDir { get; private set; }
     public string? PlayDir { get; private set; }
     public bool Resume { get; private set; }
+    public bool FirstHour { get; private set; }
+    public (int Width, int Height)? Size { get; private set; }
     public string? Language { get; private set; }
     public string? Country { get; private set; }
     public string? ProbeLane { get; private set; }
@@ -149,6 +154,17 @@ public sealed class DesktopOptions
                 case "--resume":
                     options.Resume = true;
                     break;
+                case "--first-hour":
+                    options.FirstHour = true;
+                    break;
+                case "--size":
+                    if (!TryValue(args, ref i, out string? size) || ParseSize(size!) is not { } wh)
+                    {
+                        error = $"--size needs a width and a height in pixels, e.g. 1024x576 (each {MinSide} to {MaxSide}).";
+                        return null;
+                    }
+                    options.Size = wh;
+                    break;
                 case "--language":
                     if (!TryValue(args, ref i, out string? language))
                     {
@@ -218,9 +234,14 @@ public sealed class DesktopOptions
             error = "--probe needs --headless and no --until-started; --kill-at goes with --probe.";
             return null;
         }
-        if (options.Resume && options.PlayDir == null)
+        if ((options.Resume || options.FirstHour) && options.PlayDir == null)
         {
-            error = "--resume goes with --play DIR.";
+            error = (options.Resume ? "--resume" : "--first-hour") + " goes with --play DIR.";
+            return null;
+        }
+        if (options.Size != null && options.Headless)
+        {
+            error = "--size is the window's; it cannot be used with --headless.";
             return null;
         }
         if (options.Server != null)
@@ -244,6 +265,19 @@ public sealed class DesktopOptions
             return null;
         }
         return options;
+    }
+
+    public const int MinSide = 320;
+    public const int MaxSide = 7680;
+
+    /// <summary>"WxH" (an x or a ×) as two whole numbers of pixels within the sides' limits; else null.</summary>
+    private static (int, int)? ParseSize(string text)
+    {
+        string[] parts = text.Trim().ToLowerInvariant().Split('x', '\u00d7');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+        return w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide ? (w, h) : null;
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value)

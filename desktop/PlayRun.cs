@@ -7,20 +7,22 @@ using Tarnwick.Game.Ui.Play;
 namespace Tarnwick.Desktop;
 
 /// <summary>
-/// "--play DIR": a new player's first hour played in the window by the same script the tests play
-/// headless, with a picture of every step in DIR at the window's size and again at a smaller and
-/// a larger one, what the player should not see in DIR/audit.txt, and the progress a restart
-/// must give back in DIR/progress.json. "--play DIR --resume" is the start after that quit:
-/// the same data folder, the state checked against DIR/progress.json. Exit code 7: a step went
-/// wrong, a screen showed a fault or an error was logged (all named on the error stream).
+/// "--play DIR": the offline game played in the window from a new player's start by the same script
+/// the tests play headless (the first hour; without "--first-hour" then the storyline to its last
+/// level, a quest's reward and an offer), a picture of every step in DIR at the window's size
+/// ("--size"), what the player should not see in DIR/audit.txt, and the progress a restart must
+/// give back in DIR/progress.json; then the window is closed by its close message, as by its close
+/// button. "--play DIR --resume" is the start after that close: the same data folder, the state
+/// checked against DIR/progress.json. Exit code 7: a step went wrong, a screen showed a fault, an
+/// error was logged or the close did not close (all named on the error stream).
 /// </summary>
 internal static class PlayRun
 {
     public const int PlayFailed = 7;
     private const float FrameTime = 1f / 60;
     private const string ProgressFile = "progress.json";
-    private static readonly (int Width, int Height)[] OtherSizes = [(1024, 576), (1920, 1080)];
-    private static readonly TimeSpan ResizeLimit = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan SizeLimit = TimeSpan.FromSeconds(5);
+    private const int CloseFrames = 600;
 
     public static int Run(DesktopOptions options, string boot)
     {
@@ -46,7 +48,8 @@ internal static class PlayRun
         WindowHost host;
         try
         {
-            host = WindowHost.Open(Application.ProductName, seed: options.Seed, dataDir: Folders.PersistentDataPath);
+            var (w, h) = options.Size ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+            host = WindowHost.Open(Application.ProductName, w, h, seed: options.Seed, dataDir: Folders.PersistentDataPath);
         }
         catch (InvalidOperationException e)
         {
@@ -72,50 +75,31 @@ internal static class PlayRun
                 // a fast mouse's clicks: press and release within one frame
                 var play = PlayScript.Window(host);
                 play.WithinFrame = true;
-                int width = Screen.Width, height = Screen.Height;
-                void Picture(string name, string size)
+                void AfterStep(string name)
                 {
-                    audit.Look(size.Length == 0 ? name : $"{name} {size}");
-                    string path = Path.Combine(folder, prefix + name + size + ".png");
+                    audit.Look(name);
+                    string path = Path.Combine(folder, prefix + name + ".png");
                     host.RequestScreenshot(path);
                     play.Step();
                     if (host.LastScreenshot == path) pictures++;
-                    else audit.Faults.Add($"{name}{size}: the picture was not written");
+                    else audit.Faults.Add($"{name}: the picture was not written");
                 }
-                void AfterStep(string name)
+                // The display server sizes the window in its own time and the drawing surface follows then.
+                var (width, height) = options.Size ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while ((Raylib_cs.Raylib.GetRenderWidth() != width || Raylib_cs.Raylib.GetRenderHeight() != height) && clock.Elapsed < SizeLimit)
                 {
-                    Picture(name, "");
-                    foreach (var (w, h) in OtherSizes)
-                    {
-                        Resize(w, h);
-                        Picture(name, $"-{w}x{h}");
-                    }
-                    Resize(width, height);
+                    Thread.Sleep(5);
+                    play.Step();
                 }
-                // The display server answers a resize in its own time and the drawing surface follows
-                // then, so this waits on the clock until the surface has the size.
-                void Resize(int w, int h)
-                {
-                    Screen.SetSize(w, h);
-                    var clock = System.Diagnostics.Stopwatch.StartNew();
-                    while (Raylib_cs.Raylib.GetRenderWidth() != w || Raylib_cs.Raylib.GetRenderHeight() != h)
-                    {
-                        if (clock.Elapsed > ResizeLimit)
-                        {
-                            audit.Faults.Add($"the window did not take the size {w}x{h}");
-                            break;
-                        }
-                        Thread.Sleep(5);
-                        play.Step();
-                    }
-                    play.Step(3);
-                }
+                if (Raylib_cs.Raylib.GetRenderWidth() != width || Raylib_cs.Raylib.GetRenderHeight() != height)
+                    audit.Faults.Add($"the window is {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, not {width}x{height}");
                 SceneManager.LoadSceneAdditiveAsync(boot);
                 var playthrough = new FirstHourPlaythrough(play, AfterStep);
                 try
                 {
                     if (expected != null) playthrough.Resumed(expected);
-                    else File.WriteAllText(progressPath, JsonConvert.SerializeObject(playthrough.FirstSession(), Formatting.Indented));
+                    else File.WriteAllText(progressPath, JsonConvert.SerializeObject(options.FirstHour ? playthrough.FirstSession() : playthrough.WholeGame(), Formatting.Indented));
                 }
                 catch (Exception e) when (e is PlaythroughFailed or TimeoutException or InvalidOperationException)
                 {
@@ -127,8 +111,16 @@ internal static class PlayRun
                     File.WriteAllLines(Path.Combine(folder, prefix + "audit.txt"), audit.Faults.Concat(audit.Notes));
                     File.WriteAllLines(Path.Combine(folder, prefix + "steps.txt"), playthrough.Steps);
                 }
-                // as the window's close button: the game saves on the way out
-                Application.Quit();
+                // the window's close button: the next frame reads the close and the game saves on the way out
+                if (!host.RequestClose())
+                {
+                    Console.WriteLine("play: this platform's close message cannot be sent; the game is quit instead");
+                    Application.Quit();
+                }
+                int frames = 0;
+                while (frames < CloseFrames && host.RunFrame()) frames++;
+                if (frames >= CloseFrames) audit.Faults.Add($"the window's close did not end the game within {CloseFrames} frames");
+                else Console.WriteLine($"play: the window closed after {frames} frames");
             }
         }
         finally

@@ -116,6 +116,24 @@ public sealed class WindowHost : IDisposable
         return host;
     }
 
+    /// <summary>
+    /// Asks the window to close as its close button does (the window system's close message, read
+    /// by the next frame, which then quits). False where that message cannot be sent from here.
+    /// </summary>
+    public bool RequestClose()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            return X11CloseRequest.Send();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warning("The window's close message could not be sent: " + e.Message);
+            return false;
+        }
+    }
+
     /// <summary>Asks for a PNG of the next frame drawn, written before it is presented.</summary>
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
 

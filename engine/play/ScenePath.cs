@@ -66,6 +66,24 @@ public static class ScenePath
         return string.Join('/', names);
     }
 
+    /// <summary>
+    /// A path that <see cref="Find"/> resolves to the active object again: its names from its root,
+    /// each with its index ("Card[1]") where active siblings share the name.
+    /// </summary>
+    public static string PathOf(SceneObject o)
+    {
+        var names = new List<string>();
+        for (var p = o; p != null; p = p.Parent)
+        {
+            var siblings = p.Parent?.Children;
+            int index = siblings == null ? 0 : IndexAmong(siblings, p, p.Name);
+            bool shared = siblings != null && siblings.Count(c => c.Name == p.Name && c.ActiveSelf && !c.IsDestroyed) > 1;
+            names.Add(shared ? $"{p.Name}[{index}]" : p.Name);
+        }
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
     private static IEnumerable<SceneObject> Candidates(string first)
     {
         var results = new List<SceneObject>();

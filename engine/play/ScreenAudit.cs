@@ -53,6 +53,13 @@ public static partial class ScreenAudit
     public static List<(string Path, string Text)> Shown() =>
         Drawn().Select(d => (ScenePath.FullName(d.Text.SceneObject), d.Shown)).ToList();
 
+    /// <summary>
+    /// The texts drawn this frame that show markup to the player: a tag the text does not read as
+    /// rich text (or left open), or a placeholder never filled in ("{0}", "{name}").
+    /// </summary>
+    public static List<(string Path, string Text)> Markup() =>
+        Drawn().Where(d => ShownMarkup().IsMatch(d.Shown)).Select(d => (ScenePath.FullName(d.Text.SceneObject), d.Shown)).ToList();
+
     private static IEnumerable<(UiScene.Item Item, Text Text, string Shown, Rect Visible)> Drawn()
     {
         UiScene.Rebuild();
@@ -86,4 +93,7 @@ public static partial class ScreenAudit
 
     [GeneratedRegex("<[^<>]{1,40}>")]
     private static partial Regex Tags();
+
+    [GeneratedRegex(@"</?[A-Za-z#][^<>]{0,39}(>|$)|\{[A-Za-z0-9_]{0,24}(:[^{}]{0,16})?\}")]
+    private static partial Regex ShownMarkup();
 }

@@ -22,6 +22,8 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--server", "127.0.0.1:5080", "--server-secret", "s" }, "--server needs the server's http address")]
     [InlineData(new[] { "--server", "ftp://127.0.0.1/", "--server-secret", "s" }, "--server needs the server's http address")]
     [InlineData(new[] { "--server-secret", "s" }, "--server-secret goes with --server URL.")]
+    [InlineData(new[] { "--first-hour" }, "--first-hour goes with --play DIR.")]
+    [InlineData(new[] { "--size", "1024x576", "--headless" }, "--size is the window's")]
     public void Options_that_cannot_run_together_or_lack_their_value_are_refused(string[] args, string error)
     {
         Assert.Null(DesktopOptions.Parse(args, out string? message));
@@ -54,12 +56,39 @@ public class DesktopOptionsTests
         Assert.Equal("gallery", DesktopOptions.Parse(["--gallery", "gallery"], out _)!.GalleryDir);
     }
 
+    [Theory]
+    [InlineData("1024x576", 1024, 576)]
+    [InlineData("1920X1080", 1920, 1080)]
+    [InlineData(" 1334\u00d7750 ", 1334, 750)]
+    [InlineData("320x320", 320, 320)]
+    [InlineData("1024", 0, 0)]
+    [InlineData("1024x", 0, 0)]
+    [InlineData("x576", 0, 0)]
+    [InlineData("-1024x576", 0, 0)]
+    [InlineData("1024x576x2", 0, 0)]
+    [InlineData("319x576", 0, 0)]
+    [InlineData("1024x7681", 0, 0)]
+    [InlineData("99999999999x576", 0, 0)]
+    [InlineData("1e3x576", 0, 0)]
+    public void A_window_size_is_a_width_and_a_height_within_limits(string size, int width, int height)
+    {
+        var options = DesktopOptions.Parse(["--play", "out", "--size", size], out string? error);
+        if (width == 0)
+        {
+            Assert.Null(options);
+            Assert.Contains("--size needs a width and a height", error);
+        }
+        else Assert.Equal((width, height), options!.Size);
+    }
+
     [Fact]
     public void A_playthrough_keeps_its_data_in_its_folder_unless_given_one()
     {
         var options = DesktopOptions.Parse(["--play", "out", "--resume", "--language", "Russian"], out _)!;
         Assert.Equal(Path.Combine("out", "data"), options.DataDir);
         Assert.True(options.Resume);
+        Assert.False(options.FirstHour);
+        Assert.Null(options.Size);
         Assert.Equal("Russian", options.Language);
         Assert.Equal("saves", DesktopOptions.Parse(["--data-dir", "saves", "--play", "out"], out _)!.DataDir);
     }

@@ -1,9 +1,13 @@
 using System.Diagnostics;
 using Engine.Tests.Platform;
+using Newtonsoft.Json.Linq;
 
 namespace Desktop.Tests;
 
-/// <summary>The first hour played in the window by the executable, then the start after its quit.</summary>
+/// <summary>
+/// The offline game played in the window by the executable from a new player's start, the window
+/// closed by its close message, then the start after that close over the same data folder.
+/// </summary>
 public class PlayRunTests
 {
     private static (int Code, string Out, string Error) RunGame(params string[] args)
@@ -35,33 +39,55 @@ public class PlayRunTests
         return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(20)));
     }
 
-    [DisplayFact]
-    public void The_first_hour_plays_in_the_window_with_a_picture_of_every_step_and_the_next_start_resumes_it()
+    /// <summary>
+    /// The whole offline game at the design's size in English; the first hour (the arena in it) at
+    /// the smaller and the larger size, in Russian and in English. Every step has its picture at
+    /// the window's size, the log holds no error, the window's close ends the run, and the next
+    /// start gives back what was left.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(1334, 750, "English", true)]
+    [InlineData(1024, 576, "Russian", false)]
+    [InlineData(1920, 1080, "English", false)]
+    public void The_game_plays_in_the_window_with_a_picture_of_every_step_closes_by_its_button_and_the_next_start_resumes_it(int width, int height, string language, bool whole)
     {
         string folder = Path.Combine(Path.GetTempPath(), "tarnwick-play-" + Guid.NewGuid().ToString("N"));
+        string[] common = ["--seed", "7", "--size", $"{width}x{height}", "--language", language];
         try
         {
-            var (code, output, error) = RunGame("--play", folder, "--seed", "7");
+            var (code, output, error) = RunGame([.. (string[])["--play", folder], .. (whole ? [] : (string[])["--first-hour"]), .. common]);
             Assert.True(code == 0, $"exit {code}: {error}");
             string[] steps = File.ReadAllLines(Path.Combine(folder, "steps.txt"));
             Assert.Contains(steps, s => s.EndsWith("-chest-awards", StringComparison.Ordinal));
             Assert.Contains(steps, s => s.EndsWith("-arena-awards", StringComparison.Ordinal));
-            // each step at the window's size and at the two others, each picture of its size
+            var left = JObject.Parse(File.ReadAllText(Path.Combine(folder, "progress.json")));
+            Assert.Equal(language == "Russian" ? "ru" : "en", (string?)left["Language"]);
+            if (whole)
+            {
+                // the storyline to its end, a quest's reward taken, an offer opened
+                Assert.Contains(steps, s => s.EndsWith("-map-done", StringComparison.Ordinal));
+                Assert.Contains(steps, s => s.EndsWith("-quest-taken", StringComparison.Ordinal));
+                Assert.Contains(steps, s => s.Contains("-offer-", StringComparison.Ordinal));
+                Assert.True((int)left["Level"]! > 3, $"the storyline stopped at level {left["Level"]}");
+            }
+            else Assert.DoesNotContain(steps, s => s.EndsWith("-map-done", StringComparison.Ordinal));
             foreach (string step in steps)
-                foreach (var (size, width, height) in new[] { ("", 1334, 750), ("-1024x576", 1024, 576), ("-1920x1080", 1920, 1080) })
-                {
-                    string picture = Path.Combine(folder, step + size + ".png");
-                    Assert.True(new FileInfo(picture) is { Exists: true, Length: > 2000 }, step + size);
-                    Assert.Equal((width, height), PictureSize(picture));
-                }
-            Assert.Contains($"play: {steps.Length * 3} pictures", output);
-            Assert.True(File.Exists(Path.Combine(folder, "progress.json")));
+            {
+                string picture = Path.Combine(folder, step + ".png");
+                Assert.True(new FileInfo(picture) is { Exists: true, Length: > 2000 }, step);
+                Assert.Equal((width, height), PictureSize(picture));
+            }
+            Assert.Contains($"play: {steps.Length} pictures", output);
+            Assert.Contains("play: the window closed after", output);
 
-            (code, output, error) = RunGame("--play", folder, "--resume", "--seed", "7");
+            (code, output, error) = RunGame(["--play", folder, "--resume", .. common]);
             Assert.True(code == 0, $"exit {code}: {error}");
             Assert.Contains("resumed", File.ReadAllText(Path.Combine(folder, "resume-steps.txt")));
+            Assert.Contains("play: the window closed after", output);
+            // both runs wrote one log; the game's own warnings may stand in it, no error
+            Assert.DoesNotContain(File.ReadAllLines(Path.Combine(folder, "data", "log.txt")), l => l.StartsWith("[error]", StringComparison.Ordinal));
 
-            // a second first hour over a played folder is refused
+            // a second first start over a played folder is refused
             (code, _, error) = RunGame("--play", folder);
             Assert.Equal(7, code);
             Assert.Contains("holds a save", error);

@@ -33,7 +33,7 @@ namespace Tarnwick.Game.Ui.Play;
 /// check throws <see cref="PlaythroughFailed"/>. The same script runs headless in the tests and
 /// in the window ("--play"), where <c>afterStep</c> takes the pictures.
 /// </summary>
-public sealed class FirstHourPlaythrough
+public sealed partial class FirstHourPlaythrough
 {
     public const string Line = "Dialog/Cloud/Line";
     public const string Pointer = "TutorialPointer/Container/Tap";
@@ -213,7 +213,8 @@ public sealed class FirstHourPlaythrough
     /// shows first, a tutorial pointer when one shows, then every ready card and the ultimate when
     /// it is charged and enemies stand on the lane. Returns the ultimates fired and the units summoned.
     /// </summary>
-    public (int Ultimates, int Summons) PlayBattle(string name)
+    /// <param name="automatic">The battle is handed to the automatic player at its fastest speed once it started; the player only watches.</param>
+    public (int Ultimates, int Summons) PlayBattle(string name, bool automatic = false)
     {
         Until(() => Hud is { panelInited.Value: true }, 3000, "the battle screen");
         for (int i = 0; i < 3000 && Hud is { Started: false }; i++)
@@ -224,12 +225,15 @@ public sealed class FirstHourPlaythrough
         var panel = Hud!;
         Check(panel.Started, "the battle did not start");
         Done(name + "-start");
+        if (automatic) Automatic(name);
         int ultimates = 0, summons = 0;
         bool pictured = false;
         for (int frame = 0; frame < 60 * 60 * 5 && State.state.Value != GameState.State.Awards; frame += 10)
         {
-            if (!HoldsOfTheFight() && State.state.Value == GameState.State.Battle) Fight(panel, ref ultimates, ref summons);
+            if (!HoldsOfTheFight() && State.state.Value == GameState.State.Battle && !automatic) Fight(panel, ref ultimates, ref summons);
             play.Step(10);
+            // the automatic player's summons are the army's units on the lane
+            if (automatic) summons = Math.Max(summons, State.armiesState.PlayerArmy.unitEntities.Count);
             if (!pictured && summons >= 2 && State.state.Value == GameState.State.Battle)
             {
                 pictured = true;
@@ -286,18 +290,25 @@ public sealed class FirstHourPlaythrough
     }
 
     /// <summary>A storyline battle from the menu's Fight (or the tutorial's pointer on it) to the town again; checks the level booked and the gold won.</summary>
-    public void StorylineBattle(string name, bool byPointer = false)
+    public void StorylineBattle(string name, bool byPointer = false, bool automatic = false) =>
+        Check(TryStorylineBattle(name, byPointer, automatic), $"{name}: the battle was {State.LastBattleFinishState}");
+
+    /// <summary>As <see cref="StorylineBattle"/>, but a lost battle is no failure: false, the level unchanged.</summary>
+    public bool TryStorylineBattle(string name, bool byPointer = false, bool automatic = false)
     {
         int level = State.mapState.GlobalLevel;
         double gold = Balance(CurrencyType.Gold);
         play.Click(byPointer ? Pointer : "MenuPanel/Fight");
-        var (ultimates, summons) = PlayBattle(name);
+        var (ultimates, summons) = PlayBattle(name, automatic);
         Check(summons >= 1, $"{name}: no unit was summoned");
-        Check(State.LastBattleFinishState == BattleFinishState.Win, $"{name}: the battle was {State.LastBattleFinishState}");
+        bool won = State.LastBattleFinishState == BattleFinishState.Win;
+        Check(won || State.LastBattleFinishState == BattleFinishState.Defeat, $"{name}: the battle was {State.LastBattleFinishState}");
         TakeAwards(name);
-        Check(State.mapState.GlobalLevel == level + 1, $"{name}: the level is {State.mapState.GlobalLevel}, not {level + 1}");
-        Check(Balance(CurrencyType.Gold) > gold, $"{name}: the win brought no gold");
+        int booked = won ? level + 1 : level;
+        Check(State.mapState.GlobalLevel == booked, $"{name}: the level is {State.mapState.GlobalLevel}, not {booked}");
+        if (won) Check(Balance(CurrencyType.Gold) > gold, $"{name}: the win brought no gold");
         Ultimates += ultimates;
+        return won;
     }
 
     /// <summary>Ultimates fired over the storyline battles.</summary>
@@ -473,20 +484,28 @@ public sealed class FirstHourPlaythrough
         BackToTown("the menu after the squad");
     }
 
-    private void UpgradeAUnit()
-    {
-        var squad = SceneObject.FindObjectOfType<SquadPanel>()!;
-        var cards = squad.SceneObject.GetComponentsInChildren<UnitCardItem>()
+    /// <summary>The unit cards of the squad screen's squad grid.</summary>
+    private static List<UnitCardItem> SquadCards() =>
+        SceneObject.FindObjectOfType<SquadPanel>()!.SceneObject.GetComponentsInChildren<UnitCardItem>()
             .Where(c => c.SceneObject.ActiveInHierarchy && c.Unit != null && ScenePath.FullName(c.SceneObject).Contains("/Squad/Grid/", StringComparison.Ordinal))
             .ToList();
+
+    /// <summary>The squad's units whose cards are complete and whose upgrade the gold pays.</summary>
+    private static int UnitsReady() => SquadCards().Count(c => c.Unit!.UpgdareReadyCheck());
+
+    private void UpgradeAUnit()
+    {
+        var cards = SquadCards();
         int slot = cards.FindIndex(c => c.Unit!.UpgdareReadyCheck());
         Check(slot >= 0, $"no unit of the squad is ready to upgrade ({string.Join(", ", cards.Select(c => $"{c.Unit!.id} {c.Unit.currentCardCount.Value}/{c.Unit.maxCardCount.Value}"))})");
         var unit = cards[slot].Unit!;
-        string slotPath = ScenePath.FullName(cards[slot].SceneObject.Parent!);
+        string slotPath = ScenePath.PathOf(cards[slot].SceneObject.Parent!);
         slotPath = slotPath[slotPath.IndexOf(SquadGrid, StringComparison.Ordinal)..];
         int level = unit.level.Value;
         double gold = Balance(CurrencyType.Gold);
-        play.Click(slotPath).Click(slotPath + "/Card/Buttons/List/Upgrade");
+        // a tap on the card opens its buttons, a second tap closes them: a card left open is not tapped again
+        if (!Shows(slotPath + "/Card/Buttons/List/Upgrade")) play.Click(slotPath);
+        play.Click(slotPath + "/Card/Buttons/List/Upgrade");
         play.WaitFor(UnitScreen + "/Actions/Upgrade");
         UntilScreen(RoutLink.unitInfo, "the unit screen");
         play.Step(30);
@@ -652,6 +671,16 @@ public sealed class FirstHourPlaythrough
         Check(now == left, $"the resumed game is {now}, not {left}");
         Check(TutorialDone("tut_first_fight") && TutorialDone("tut_first_chest") && TutorialDone("tut_first_upgrade"), "the tutorials done came back");
         Done("resumed");
+        if (State.mapState.GlobalLevel >= LastStorylineLevel)
+        {
+            // the storyline is done: the town offers no next battle, the map shows where the player stands
+            Check(!Shows("MenuPanel/Fight"), "the town offers a storyline battle past the last level");
+            play.Click("MenuPanel/Map");
+            UntilScreen(RoutLink.map, "the map after the restart");
+            play.Step(30);
+            Done("resumed-map");
+            return;
+        }
         play.Click("MenuPanel/Fight");
         Until(() => State.state.Value is GameState.State.Battle or GameState.State.Idle && Hud is { panelInited.Value: true } && !Router.IsLoading, 1200, "the next battle");
         Done("resumed-battle");

@@ -5,8 +5,8 @@ using Tarnwick.Game.Ui.Gallery;
 namespace Tarnwick.Game.Ui.Play;
 
 /// <summary>
-/// What the player saw after each step of a playthrough: faults (a localization key, a text
-/// outside the window, English on a screen in another language) and notes for whoever looks at
+/// What the player saw after each step of a playthrough: faults (a localization key, markup, a
+/// text outside the window, English on a screen in another language) and notes for whoever looks at
 /// the pictures (texts cut or spilling out of their box).
 /// </summary>
 public sealed class PlaythroughAudit
@@ -23,6 +23,7 @@ public sealed class PlaythroughAudit
     {
         foreach (var finding in ScreenAudit.Texts(TextKeys.IsKey))
             (finding.Problem is TextProblem.Key or TextProblem.OutsideWindow ? Faults : Notes).Add($"{step}: {finding}");
+        foreach (var (path, text) in ScreenAudit.Markup()) Faults.Add($"{step}: markup: '{text}' at {path}");
         string language = LocalizationManager.CurrentLanguageCode;
         if (language == "en") return;
         if (untranslatedLanguage != language)

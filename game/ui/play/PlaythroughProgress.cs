@@ -6,7 +6,7 @@ using Tarnwick.GameCore.Services.Settings;
 namespace Tarnwick.Game.Ui.Play;
 
 /// <summary>What a restart must give back.</summary>
-public sealed record PlaythroughProgress(double Gold, double Crystals, int Level, int UnitsUnlocked, string UnitLevels, int Chests, bool Sound, string Language)
+public sealed record PlaythroughProgress(double Gold, double Crystals, int Level, int UnitsUnlocked, string UnitLevels, int Chests, string Quests, bool Sound, string Language)
 {
     public static PlaythroughProgress Now()
     {
@@ -18,6 +18,7 @@ public sealed record PlaythroughProgress(double Gold, double Crystals, int Level
             state.armiesState.Units.Count(u => u.isUnlocked.Value),
             string.Join(",", state.armiesState.Units.Where(u => u.isUnlocked.Value).OrderBy(u => u.id, StringComparer.Ordinal).Select(u => $"{u.id}:{u.level.Value}")),
             state.chestsState.Chests.Count,
+            FirstHourPlaythrough.QuestsState(),
             QJGC.Features!.Settings()!.SfxEnabled,
             QJGC.Features!.Localization()!.CurrentLanguageCode);
     }

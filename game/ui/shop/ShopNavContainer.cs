@@ -176,6 +176,17 @@ public sealed class ShopNavContainer : BaseContainer
             if (old.itemType == ShopItemType.Offer && !ReferenceEquals(old.content, option.content)) Show(old.content, false);
             if (!ReferenceEquals(currentBtn, newBtn)) currentBtn.SetSelectState(false);
         }
+        else
+        {
+            // the first page chosen: the pages of the other kind and the other offers stand as built, shown, under it
+            foreach (var b in buttons)
+            {
+                if (b.IsDestroyed || ReferenceEquals(b, newBtn)) continue;
+                var other = b.NavOption;
+                if (!ReferenceEquals(other.parent, option.parent)) Show(other.parent, false);
+                if (other.itemType == ShopItemType.Offer && !ReferenceEquals(other.content, option.content)) Show(other.content, false);
+            }
+        }
         currentBtn = newBtn;
         newBtn.SetSelectState(true);
         currentScroll = null;

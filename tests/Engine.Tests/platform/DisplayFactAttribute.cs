@@ -18,3 +18,12 @@ public sealed class DisplayFactAttribute : FactAttribute
 
     public static bool UnderCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 }
+
+/// <summary>A table of cases that open a window, skipped or failed without a display as <see cref="DisplayFactAttribute"/> is.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!DisplayFactAttribute.HasDisplay && !DisplayFactAttribute.UnderCi) Skip = "No display (DISPLAY or WAYLAND_DISPLAY is not set).";
+    }
+}

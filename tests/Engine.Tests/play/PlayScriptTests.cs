@@ -78,6 +78,23 @@ public class PlayScriptTests
         Assert.Equal([expected], screen.Clicked);
     }
 
+    [Fact]
+    public void The_path_of_an_object_finds_that_object_again_with_indices_only_among_active_namesakes()
+    {
+        using var host = HeadlessHost.Start();
+        _ = new Screen();
+        var buys = ScenePath.Find("ShopPanel/Sections/Gold").Children.Select(c => c.FindChild("Buy")!).ToList();
+        Assert.Equal(
+            ["ShopPanel/Sections/Gold/Card[0]/Buy", "ShopPanel/Sections/Gold/Card[9]/Buy", "ShopPanel/Sections/Gold/Card[1]/Buy", "ShopPanel/Sections/Gold/Card[2]/Buy"],
+            buys.Select(ScenePath.PathOf));
+        Assert.All(buys, b => Assert.Same(b, ScenePath.Find(ScenePath.PathOf(b))));
+        // a hidden namesake no longer counts, and a name left alone needs no index
+        buys[0].Parent!.SetActive(false);
+        buys[3].Parent!.SetActive(false);
+        Assert.Equal("ShopPanel/Sections/Gold/Card/Buy", ScenePath.PathOf(buys[2]));
+        Assert.Same(buys[2], ScenePath.Find(ScenePath.PathOf(buys[2])));
+    }
+
     [Theory]
     [InlineData("ShopPanel/Sections/Gold/Card[5]/Buy", "'ShopPanel/Sections/Gold' has no active child 'Card[5]'")]
     [InlineData("Card/Buy", "names 3 active objects")]

@@ -81,10 +81,18 @@ public sealed class EventPointer : Component
         if (count != prevCount) StartReadyEffect();
     }
 
-    /// <summary>An up or down pointer follows the target's x within its range, a left or right one its y.</summary>
-    public Vector2 ClampVector(Vector2 current, Vector2 targetPosition) => direction is DirectionType.Up or DirectionType.Down
-        ? new Vector2(Clamp(targetPosition.X, downLeftCorner.X, upRightCorner.X), current.Y)
-        : new Vector2(current.X, Clamp(targetPosition.Y, downLeftCorner.Y, upRightCorner.Y));
+    /// <summary>
+    /// An up or down pointer follows the target's x within its range, a left or right one its y; the
+    /// other coordinate is its edge's, from the view as laid out now (not as it was built).
+    /// </summary>
+    public Vector2 ClampVector(Vector2 current, Vector2 targetPosition) => direction switch
+    {
+        DirectionType.Up => new Vector2(Clamp(targetPosition.X, downLeftCorner.X, upRightCorner.X), upRightCorner.Y),
+        DirectionType.Down => new Vector2(Clamp(targetPosition.X, downLeftCorner.X, upRightCorner.X), downLeftCorner.Y),
+        DirectionType.Left => new Vector2(downLeftCorner.X, Clamp(targetPosition.Y, downLeftCorner.Y, upRightCorner.Y)),
+        DirectionType.Right => new Vector2(upRightCorner.X, Clamp(targetPosition.Y, downLeftCorner.Y, upRightCorner.Y)),
+        _ => current,
+    };
 
     private static float Clamp(float v, float a, float b) => a <= b ? Math.Clamp(v, a, b) : (a + b) / 2f;
 

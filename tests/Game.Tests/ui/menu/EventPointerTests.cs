@@ -107,6 +107,24 @@ public class EventPointerTests : IDisposable
         Assert.Equal(200f - EventPointers.Size, RectTransform.Of(Pointer(DirectionType.Up).SceneObject).AnchoredPosition.Y + 0f, 3);
     }
 
+    /// <summary>A view laid out at another size than it was built at (a window larger or smaller than the design's) keeps its pointers on its edges.</summary>
+    [Theory]
+    [InlineData(1200f, 600f)]
+    [InlineData(500f, 300f)]
+    public void A_view_sized_after_it_was_built_puts_each_pointer_on_its_own_edge(float width, float height)
+    {
+        RectTransform.Of(container.SceneObject).SizeDelta = new Vector2(width, height);
+        Point(0f, height);
+        Point(0f, -height);
+        Point(-width, 0f);
+        Point(width, 0f);
+        Init();
+        Assert.Equal(height / 2f - EventPointers.Size, RectTransform.Of(Pointer(DirectionType.Up).SceneObject).AnchoredPosition.Y, 3);
+        Assert.Equal(-height / 2f + EventPointers.Size, RectTransform.Of(Pointer(DirectionType.Down).SceneObject).AnchoredPosition.Y, 3);
+        Assert.Equal(-width / 2f + EventPointers.Size, RectTransform.Of(Pointer(DirectionType.Left).SceneObject).AnchoredPosition.X, 3);
+        Assert.Equal(width / 2f - EventPointers.Size, RectTransform.Of(Pointer(DirectionType.Right).SceneObject).AnchoredPosition.X, 3);
+    }
+
     [Fact]
     public void A_new_count_replays_the_pointer_effect_and_the_same_count_does_not()
     {

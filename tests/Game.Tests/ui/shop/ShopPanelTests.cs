@@ -47,6 +47,23 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal(ScreenLeft(Viewport(shop)), ScreenLeft(firstGold.SceneObject) - Tarnwick.Game.Ui.Shop.NavOptions.StartLead, 1f);
     }
 
+    /// <summary>The store opened on an offer (an offer's icon in the town): that offer's page alone, the sections' page and the other offers hidden under it.</summary>
+    [Fact]
+    public void Opening_on_an_offer_shows_only_that_offers_page()
+    {
+        RunAllOffers();
+        var offers = game.World.OffersManager!;
+        var running = offers.GetActivations(true).ToList();
+        Assert.True(running.Count >= 2, "the test needs two offers running");
+        var shop = OpenShop(running[1]);
+
+        Assert.False(shop.SceneObject.FindChild("Pages")!.FindChild("Items")!.ActiveSelf, "the sections' page shows under the offer");
+        Assert.True(shop.SceneObject.FindChild("Pages")!.FindChild("Offers")!.ActiveSelf);
+        var shown = shop.offersContainer!.OfferPages.Where(p => p.Value.SceneObject.ActiveInHierarchy).Select(p => p.Key).ToList();
+        Assert.Equal([running[1].Id], shown);
+        Assert.Equal(running[1].Id, shop.navContainer!.CurrentButton!.NavOption.id);
+    }
+
     [Fact]
     public void Opening_at_the_last_section_keeps_its_entry_chosen_though_the_page_cannot_bring_it_to_the_middle_until_the_player_scrolls()
     {

@@ -1,0 +1,80 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Sends this process's window the message a window manager sends when its close button is
+/// pressed (WM_DELETE_WINDOW), so the next frame takes the same way out as a player's close.
+/// The window library hides its X window, so it is found by the process id it is marked with.
+/// </summary>
+internal static unsafe class X11CloseRequest
+{
+    private const string X11 = "libX11.so.6";
+    private const int ClientMessage = 33;
+    private const int EventSize = 192;
+
+    [DllImport(X11)] private static extern nint XOpenDisplay(nint name);
+    [DllImport(X11)] private static extern int XCloseDisplay(nint display);
+    [DllImport(X11)] private static extern nuint XDefaultRootWindow(nint display);
+    [DllImport(X11)] private static extern nuint XInternAtom(nint display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int onlyIfExists);
+    [DllImport(X11)] private static extern int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nint children, out uint count);
+    [DllImport(X11)] private static extern int XGetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length, int delete, nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
+    [DllImport(X11)] private static extern int XFree(nint data);
+    [DllImport(X11)] private static extern int XSendEvent(nint display, nuint window, int propagate, nint mask, byte* ev);
+    [DllImport(X11)] private static extern int XFlush(nint display);
+
+    /// <summary>True when the message went to a window of this process.</summary>
+    public static bool Send()
+    {
+        nint display = XOpenDisplay(0);
+        if (display == 0) return false;
+        try
+        {
+            nuint pidAtom = XInternAtom(display, "_NET_WM_PID", 1);
+            nuint protocols = XInternAtom(display, "WM_PROTOCOLS", 0);
+            nuint delete = XInternAtom(display, "WM_DELETE_WINDOW", 0);
+            if (pidAtom == 0) return false;
+            nuint window = Find(display, XDefaultRootWindow(display), pidAtom, Environment.ProcessId, 0);
+            if (window == 0) return false;
+            byte* ev = stackalloc byte[EventSize];
+            new Span<byte>(ev, EventSize).Clear();
+            *(int*)ev = ClientMessage;
+            *(nuint*)(ev + 32) = window;
+            *(nuint*)(ev + 40) = protocols;
+            *(int*)(ev + 48) = 32;
+            *(nuint*)(ev + 56) = delete;
+            if (XSendEvent(display, window, 0, 0, ev) == 0) return false;
+            XFlush(display);
+            return true;
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    private static nuint Find(nint display, nuint window, nuint pidAtom, int pid, int depth)
+    {
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, 0, 0, out _, out int format, out nuint items, out _, out nint data) == 0 && data != 0)
+        {
+            // a 32-bit property comes back as C longs
+            bool ours = format == 32 && items == 1 && *(long*)data == pid;
+            XFree(data);
+            if (ours) return window;
+        }
+        if (depth > 3 || XQueryTree(display, window, out _, out _, out nint children, out uint count) == 0 || children == 0) return 0;
+        try
+        {
+            for (uint i = 0; i < count; i++)
+            {
+                nuint found = Find(display, ((nuint*)children)[i], pidAtom, pid, depth + 1);
+                if (found != 0) return found;
+            }
+            return 0;
+        }
+        finally
+        {
+            XFree(children);
+        }
+    }
+}
