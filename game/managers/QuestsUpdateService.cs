@@ -84,8 +84,30 @@ public sealed class QuestsUpdateService : IDisposable
             disp.Add(world.AwardsManager!.onDefeatChestOpened.Subscribe(_ => OpenDefeatChest()));
         }
         quests.OnChestRewardTaken += QuestChestTaken;
+        quests.OnQuestRewardTaken += QuestRewardTaken;
         disp.Add(MessageBroker.Default.Receive<UnitCardsSentMessage>().Subscribe(_ => SendUnitCards()));
         if (world.AdsManager != null) disp.Add(world.AdsManager!.OnAdsShown.Subscribe(_ => WatchAds()));
+        CountOpenedThresholds();
+    }
+
+    /// <summary>
+    /// A threshold quest opened after a taken reward (or waiting since before this start) may already be met;
+    /// its notice only comes with the next change, so an untouched one counts once now.
+    /// </summary>
+    private void QuestRewardTaken(QuestRewardTakeData _) => CountOpenedThresholds();
+
+    private void CountOpenedThresholds()
+    {
+        CountIfMetAndUntouched(armiesState.DefenseInfo?.level.Value ?? 0, QuestType.UpgradeTank);
+        CountIfMetAndUntouched(armiesState.Units.Count(u => u.isAvailable.Value), QuestType.OpenUnits);
+        CountIfMetAndUntouched(mapState.GlobalLevel, QuestType.CompleteLevel);
+        if (gameState.menuState.goldMine is { } mine) CountIfMetAndUntouched(mine.level.Value, QuestType.UpgradeGoldMine);
+    }
+
+    private void CountIfMetAndUntouched(int value, QuestType questType)
+    {
+        foreach (var quest in GetActiveQuestsOfType(questType))
+            if (quest is Quest own && quest.ProgressValue == 0 && value >= own.AskedValue) Add(quest, 1);
     }
 
     // ---- Selection and counting ----
@@ -241,6 +263,7 @@ public sealed class QuestsUpdateService : IDisposable
     public void Dispose()
     {
         quests.OnChestRewardTaken -= QuestChestTaken;
+        quests.OnQuestRewardTaken -= QuestRewardTaken;
         disp.Dispose();
     }
 }

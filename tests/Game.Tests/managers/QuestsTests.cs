@@ -223,6 +223,37 @@ public class QuestsTests : IDisposable
     }
 
     [Fact]
+    public void A_threshold_quest_already_met_counts_when_it_opens_and_when_the_game_starts_with_it_waiting()
+    {
+        game.GameState.mapState.globalLevel.Value = 12;
+        var manager = Start(MainBlock(
+            Quest("first", QuestType.WatchAds),
+            Quest("met", QuestType.CompleteLevel, asked: 10, previous: "first"),
+            Quest("unmet", QuestType.CompleteLevel, asked: 15, previous: "first"),
+            Quest("tank", QuestType.UpgradeTank, asked: 0, previous: "met")));
+        manager.InitQuestUpdateService();
+        feature.UpdateQuest("first", new Tarnwick.GameCore.Kernel.ProtectedNumbers.PLong(1));
+
+        feature.TakeReward(Active("first"));
+
+        Assert.Equal((1d, 0d), (Active("met").ProgressValue, Active("unmet").ProgressValue));
+        feature.TakeReward(Active("met"));
+        Assert.Equal((0d, 1d), (Active("unmet").ProgressValue, Active("tank").ProgressValue));
+
+        // a quest left untouched at a quit counts at the next start, once
+        feature.UpdateQuest("tank", new Tarnwick.GameCore.Kernel.ProtectedNumbers.PLong(-1));
+        Assert.Equal(0d, Active("tank").ProgressValue);
+        var saved = feature.GenerateSaveData();
+        manager.QuestsUpdateService!.Dispose();
+        var again = new QuestsFeature(null) { TimeSource = () => now };
+        again.PrepareFromSave(saved);
+        var restarted = new QuestsManager(game.World, screens, game.Manager, again);
+        game.World.QuestsManager = restarted;
+        restarted.InitQuestUpdateService();
+        Assert.Equal(1d, again.QuestsBlocks.SelectMany(b => b.ActiveQuests).Single(q => q.Id == "tank").ProgressValue);
+    }
+
+    [Fact]
     public void Library_progress_becomes_the_perk_level_total()
     {
         var perks = game.GameState.libPerksState.Perks;
