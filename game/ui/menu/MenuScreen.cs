@@ -45,9 +45,8 @@ public static class MenuScreen
                     .Component(_ => new MenuBackgroundController())
                     .To((MenuPanel p, MenuBackgroundController c) => p.backgroundController = c),
                 PlayerInfo().Place(TopLeft, Badge, Badge, Steps.M + Badge / 2f, -TopBar - Badge / 2f),
-                Column("Offers")
-                    .Spacing(Steps.S)
-                    .Place(TopLeft, OfferIcon, 3 * OfferIcon + 2 * Steps.S, Steps.M + Badge / 2f, -TopBar - Badge - Steps.M - 1.5f * OfferIcon - Steps.S)
+                OfferIcons.Strip("Offers", TextAnchor.UpperLeft)
+                    .Place(TopLeft, OfferIcon, OfferIcons.ColumnHeight, Steps.M + Badge / 2f, -TopBar - Badge - Steps.M - OfferIcons.ColumnHeight / 2f)
                     .Component(_ => new OfferIconsContainer { iconTemplate = OfferIcons.Template })
                     .Then(o => o.GetComponent<OfferIconsContainer>()!.content = o)
                     .To((MenuPanel p, OfferIconsContainer c) => p.offerIconsContainer = c),

@@ -644,11 +644,17 @@ public sealed class ChatPanelTests : IDisposable
         Assert.True(ScenePath.Find(row + "/Sticker_s2").ActiveInHierarchy);
         Assert.Equal(1f, ScenePath.Find(row).GetComponent<CanvasGroup>()!.Alpha, 0.01f);
         Assert.Equal(0f, RectTransform.Of(ScenePath.Find(row)).AnchoredPosition.Y, 0.5f);
+        // the feed ends above the open sheet, not under it
+        Assert.Equal(Top(row), Bottom(Root + "/Body"), 0.5f);
 
         ui.Click(Root + "/Input/Stickers");
         ui.Settle();
         Assert.False(chat.Input.stickerSheet.PanelIsOpen);
         Assert.False(chat.Input.stickerRow.ActiveSelf);
+        Assert.Equal(Top(Root + "/Input"), Bottom(Root + "/Body"), 0.5f);
+
+        static float Top(string path) => RectTransform.Of(ScenePath.Find(path)).GetWorldCorners()[1].Y;
+        static float Bottom(string path) => RectTransform.Of(ScenePath.Find(path)).GetWorldCorners()[0].Y;
     }
 
     [Theory]

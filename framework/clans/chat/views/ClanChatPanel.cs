@@ -40,6 +40,9 @@ public sealed class ChatInputView : Component
 
     public event Block? OnStickersOpening;
 
+    /// <summary>The sticker sheet opened (true) or closed (false): what is under it moves up out of its way.</summary>
+    public event Block<bool>? OnStickersShown;
+
     public void AnswerToPlayer(MentionedPlayer player, string message)
     {
         Mention = player;
@@ -72,7 +75,8 @@ public sealed class ChatInputView : Component
             return;
         }
         OnStickersOpening?.Invoke();
-        stickerSheet.OpenPanel(null);
+        stickerSheet.OpenPanel(() => OnStickersShown?.Invoke(false));
+        OnStickersShown?.Invoke(true);
     }
 
     public void CloseStickers() => stickerSheet?.ClosePanel();
@@ -186,6 +190,7 @@ public sealed class ChatMenuView : Component
         var shade = layer.SceneObject.AddComponent<Image>();
         shade.Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.35f);
         layer.SceneObject.AddComponent<Button>().OnClick.AddListener(() => SceneObject.Destroy(layer.SceneObject));
+        layer.SceneObject.AddComponent<ModalCover>();
         var shown = items.Where(i => i != ChatMenuItem.Header).ToList();
         float height = (shown.Count * 72f) + 56f + (title != null ? 56f : 0f);
         var panel = FramedPanel.Create("Panel", layer.SceneObject, new Vector2(460f, height));
@@ -287,7 +292,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.pinnedBar = bar.SceneObject;
         bar.SceneObject.SetActive(false);
         var body = RectTransform.Create("Body", root.SceneObject);
-        body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(ChatInputView.Height + PinnedHeight + ToolsHeight)), new Vector2(0f, (ChatInputView.Height - PinnedHeight - ToolsHeight) / 2f));
+        PlaceBody(body, 0f);
         panel.List = FeedListView<ClanChatFeedItemType>.Build<ClanFeedListView>(body.SceneObject, core, config);
         bar.SceneObject.SetAsLastSibling();
         panel.List.OnRowTapped = panel.RowTapped;
@@ -299,6 +304,12 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.Input.OnSend += m => panel.feedBase?.SendMessageRequest(m);
         panel.Input.OnSticker += panel.StickerPicked;
         panel.Input.OnStickersOpening += panel.FillStickers;
+        // the feed ends above an open sticker sheet, its newest message in view
+        panel.Input.OnStickersShown += open =>
+        {
+            PlaceBody(body, open ? ChatInputView.StickerRowHeight : 0f);
+            if (open) panel.List?.ScrollToBottom();
+        };
         panel.Commands = new ChatCommandHandler(core, panel) { PinnedId = () => panel.Feed is ClanFeedController f ? f.CurrentPinnedMessage?.Id : null };
         // over everything else of the chat, so it is drawn on top and takes the taps while shown
         panel.Commands.PhotoController = Progression.ClanPhotoViewer.Build(root.SceneObject).GetComponent<Progression.ClanPhotoViewer>();
@@ -330,6 +341,13 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
     }
 
     private FeedController<ClanChatFeedItemType>? feedBase;
+
+    /// <summary>The feed between the tool band with the pinned bar and the writing area with what opens over it.</summary>
+    private static void PlaceBody(RectTransform body, float sheet)
+    {
+        float bottom = ChatInputView.Height + sheet;
+        body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(bottom + PinnedHeight + ToolsHeight)), new Vector2(0f, (bottom - PinnedHeight - ToolsHeight) / 2f));
+    }
 
     /// <summary>The filter and push lists at the right of the tool band; a list without options is not shown.</summary>
     private void BuildTools(SceneObject tools, SceneObject root, ChatConfiguration config)
