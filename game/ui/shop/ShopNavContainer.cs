@@ -165,6 +165,11 @@ public sealed class ShopNavContainer : BaseContainer
         Show(option.parent, true);
         if (option.itemType == ShopItemType.Offer) Show(option.content, true);
         float duration = ScrollSeconds;
+        // the first page chosen (the store opened at an offer) hides the pages of the other kinds, shown as built
+        if (currentBtn == null || currentBtn.IsDestroyed)
+            foreach (var other in buttons)
+                if (!other.IsDestroyed && other.NavOption.pageType != option.pageType && !ReferenceEquals(other.NavOption.parent, option.parent))
+                    Show(other.NavOption.parent, false);
         if (currentBtn != null && !currentBtn.IsDestroyed)
         {
             var old = currentBtn.NavOption;

@@ -20,6 +20,7 @@ public sealed class ChatInputView : Component
 {
     public const float Height = 96f;
     public const float StickerRowHeight = 140f;
+    public const float AnswerHeight = 64f;
 
     public InputField? field;
     public Button? send;
@@ -40,8 +41,11 @@ public sealed class ChatInputView : Component
 
     public event Block? OnStickersOpening;
 
-    /// <summary>The sticker sheet opened (true) or closed (false): what is under it moves up out of its way.</summary>
-    public event Block<bool>? OnStickersShown;
+    /// <summary>What stands above the writing area changed (see <see cref="Above"/>): what is under it moves up out of its way.</summary>
+    public event Block? OnAboveChanged;
+
+    /// <summary>The height the open sticker sheet or the answered message takes above the writing area.</summary>
+    public float Above => Math.Max(answerBox?.ActiveSelf == true ? AnswerHeight : 0f, stickerSheet?.PanelIsOpen == true ? StickerRowHeight : 0f);
 
     public void AnswerToPlayer(MentionedPlayer player, string message)
     {
@@ -49,12 +53,14 @@ public sealed class ChatInputView : Component
         answerBox?.SetActive(true);
         if (answerText != null) answerText.Value = ChatText.Escape(ChatFormat.Localized("CHAT_ANSWER_TO", player.Nickname));
         answerQuote?.SetText(message, true);
+        OnAboveChanged?.Invoke();
     }
 
     public void CancelAnswer()
     {
         Mention = null;
         answerBox?.SetActive(false);
+        OnAboveChanged?.Invoke();
     }
 
     /// <summary>A sent text leaves the area; a refused one stays for another try.</summary>
@@ -75,8 +81,8 @@ public sealed class ChatInputView : Component
             return;
         }
         OnStickersOpening?.Invoke();
-        stickerSheet.OpenPanel(() => OnStickersShown?.Invoke(false));
-        OnStickersShown?.Invoke(true);
+        stickerSheet.OpenPanel(() => OnAboveChanged?.Invoke());
+        OnAboveChanged?.Invoke();
     }
 
     public void CloseStickers() => stickerSheet?.ClosePanel();
@@ -147,7 +153,7 @@ public sealed class ChatInputView : Component
         }
         var answer = RectTransform.Create("Answer", root.SceneObject);
         answer.Pivot = new Vector2(0.5f, 0f);
-        answer.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 64f), Vector2.Zero);
+        answer.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, AnswerHeight), Vector2.Zero);
         answer.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill;
         view.answerText = Label.Plain("To", answer.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.PositiveText, TextAnchor.UpperLeft);
         view.answerText.SupportRichText = true;
@@ -304,11 +310,12 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.Input.OnSend += m => panel.feedBase?.SendMessageRequest(m);
         panel.Input.OnSticker += panel.StickerPicked;
         panel.Input.OnStickersOpening += panel.FillStickers;
-        // the feed ends above an open sticker sheet, its newest message in view
-        panel.Input.OnStickersShown += open =>
+        // the feed ends above an open sticker sheet or an answered message, its newest message in view
+        panel.Input.OnAboveChanged += () =>
         {
-            PlaceBody(body, open ? ChatInputView.StickerRowHeight : 0f);
-            if (open) panel.List?.ScrollToBottom();
+            float above = panel.Input.Above;
+            PlaceBody(body, above);
+            if (above > 0f) panel.List?.ScrollToBottom();
         };
         panel.Commands = new ChatCommandHandler(core, panel) { PinnedId = () => panel.Feed is ClanFeedController f ? f.CurrentPinnedMessage?.Id : null };
         // over everything else of the chat, so it is drawn on top and takes the taps while shown
