@@ -24,8 +24,8 @@ public static class OfferIcons
     public const float ColumnHeight = PerColumn * Size + (PerColumn - 1) * Steps.S;
 
     /// <summary>
-    /// The menu's offers in columns of <see cref="PerColumn"/> at their full size, each next column
-    /// away from the screen's edge the strip stands at (its upper left or upper right corner).
+    /// The older menu's offers in columns of <see cref="PerColumn"/> at their full size, each next
+    /// column away from the screen's edge the strip stands at (its upper left or upper right corner).
     /// </summary>
     public static UiNode Strip(string name, TextAnchor edge) =>
         new UiNode(name).Component(_ => new GridLayoutGroup
