@@ -58,6 +58,7 @@ public static class ScreenLook
         var texts = new List<(Text Text, Rect Glyphs)>();
         var buttons = new List<(Selectable Button, Rect Box)>();
         int covered = LastBackdrop(items, window);
+        var covers = Covers(items, covered + 1);
         for (int i = covered + 1; i < items.Count; i++)
         {
             var item = items[i];
@@ -79,12 +80,13 @@ public static class ScreenLook
                     findings.Add(new LookFinding(PathOf(), LookProblem.BrokenWord, $"'{Shown(text)}'"));
                 var glyphs = GlyphArea(item, text, static (in GeneratedCharacter _) => true);
                 if (item.HasClip) glyphs = Intersect(glyphs, item.Clip);
-                if (glyphs.Width <= 0.5f || glyphs.Height <= 0.5f) continue;
+                if (glyphs.Width <= 0.5f || glyphs.Height <= 0.5f || Under(covers, i, glyphs)) continue;
                 texts.Add((text, glyphs));
                 if (picture != null && WorstContrast(picture, item, text) is { } low && low.Ratio < MinContrast)
                     findings.Add(new LookFinding(PathOf(), LookProblem.LowContrast, $"'{Shown(text)}' {low.Ratio:0.00}:1, {Hex(low.Shown)} on {Hex(low.Behind)}"));
             }
-            else if (g.SceneObject.GetComponent<Selectable>() is { } button) buttons.Add((button, box));
+            else if (g.SceneObject.GetComponent<Selectable>() is { } button && g.SceneObject.GetComponent<ModalCover>() == null && !Under(covers, i, box))
+                buttons.Add((button, box));
         }
         Overlaps(texts, t => t.Text.SceneObject, t => t.Glyphs, "texts", findings);
         Overlaps(buttons, b => b.Button.SceneObject, b => b.Box, "buttons", findings);
@@ -108,6 +110,29 @@ public static class ScreenLook
             if (inside.Width >= window.Width - Slack && inside.Height >= window.Height - Slack) return i;
         }
         return -1;
+    }
+
+    /// <summary>The shown graphics declared to cover what is drawn before them (<see cref="ModalCover"/>), with their draw index.</summary>
+    private static List<(int Index, Rect Box)> Covers(IReadOnlyList<UiScene.Item> items, int from)
+    {
+        var covers = new List<(int, Rect)>();
+        for (int i = from; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.Visible || DrawOrder.UiTint(item).A < 0.05f || item.Graphic.SceneObject.GetComponent<ModalCover>() == null) continue;
+            var box = UiScene.ScreenBounds(item.Graphic.RectTransform, item.Canvas);
+            covers.Add((i, item.HasClip ? Intersect(box, item.Clip) : box));
+        }
+        return covers;
+    }
+
+    /// <summary>Whether a cover drawn after the element holds the whole of its area.</summary>
+    private static bool Under(List<(int Index, Rect Box)> covers, int index, Rect area)
+    {
+        foreach (var (at, box) in covers)
+            if (at > index && area.X >= box.X - Slack && area.Y >= box.Y - Slack && area.XMax <= box.XMax + Slack && area.YMax <= box.YMax + Slack)
+                return true;
+        return false;
     }
 
     /// <summary>The contrast ratio of two colours, 1 (the same) to 21 (black on white).</summary>

@@ -37,28 +37,35 @@ public sealed class BattleGallerySamples : IGallerySamples
             Cleanup = Leave,
         });
         gallery.Add(Battle("battle-5s", Started, 5f));
-        gallery.Add(Battle("battle-30s", Started, 30f));
+        // thirty seconds in, or the first moment after with both armies on the lane (a wave may just have fallen)
+        gallery.Add(Battle("battle-30s", Started, 30f, andThen: BothSidesOnTheLane));
         // the first fight: a number over a hit unit and, when one comes within four seconds of it, a shot on its way
         var fight = new FightWatch();
         gallery.Add(Battle("battle-fight", fight.Ready, 0f, fight.Reset));
         Ui.BattleSettings.BattleSettingsGallery.AddTo(gallery);
     }
 
-    private static GalleryEntry Battle(string variant, Func<bool> ready, float battleSeconds, Action? reset = null) => new(RoutLink.battle.ToString(), variant)
+    private static GalleryEntry Battle(string variant, Func<bool> ready, float battleSeconds, Action? reset = null, Func<bool>? andThen = null)
     {
-        Before = () =>
+        var settled = SettledAfter(ready, battleSeconds);
+        bool passed = false;
+        return new(RoutLink.battle.ToString(), variant)
         {
-            reset?.Invoke();
-            Start();
-        },
-        // the battle starts over some frames; then it runs for the seconds asked, at the fast speed
-        ReadyWhen = PastNewEnemies(SettledAfter(ready, battleSeconds)),
-        SettleFrames = 0,
-        After = NormalSpeed,
-        // the battlefield has no texts of its own; the battle screens photograph theirs in every language
-        PerLanguage = false,
-        Cleanup = Leave,
-    };
+            Before = () =>
+            {
+                passed = false;
+                reset?.Invoke();
+                Start();
+            },
+            // the battle starts over some frames; then it runs for the seconds asked, at the fast speed, and on until the moment asked
+            ReadyWhen = PastNewEnemies(() => (passed || (passed = settled())) && (andThen?.Invoke() ?? true)),
+            SettleFrames = 0,
+            After = NormalSpeed,
+            // the battlefield has no texts of its own; the battle screens photograph theirs in every language
+            PerLanguage = false,
+            Cleanup = Leave,
+        };
+    }
 
     /// <summary>Ready at the first frame with a number and a shot in flight, or four seconds after the first number.</summary>
     private sealed class FightWatch

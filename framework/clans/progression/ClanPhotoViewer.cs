@@ -61,6 +61,7 @@ public sealed class ClanPhotoViewer : Component, IPointerDownHandler, IPointerUp
         Box("PhotoViewer",
                 Box("Background").Stretch()
                     .Component(_ => new Image { Color = Color.Black.WithAlpha(0.92f) })
+                    .Component(_ => new ModalCover())
                     .To((ClanPhotoViewer v, Image i) => v.background = i),
                 Box("Photo").Center(100f, 100f)
                     .Component(_ => new Image { RaycastTarget = false, PreserveAspect = true })

@@ -19,6 +19,9 @@ public sealed class IconTextMenuItem : MenuItem
     public string Text = string.Empty;
     public Color TextColor = Color.White;
     public Color IconColor = Color.White;
+
+    /// <summary>The row's button role: a removal is drawn in the warning colour.</summary>
+    public ButtonStyle Style = ButtonStyle.Neutral;
 }
 
 /// <summary>The header row of a player: that player's icon and nickname.</summary>
@@ -128,7 +131,12 @@ public sealed class Menu
         public Builder AddAnswerItem(Block? onSelect) => AddMenuItem(preferences.AnswerMenuItem, onSelect);
         public Builder AddPromoteItem(Block? onSelect) => AddMenuItem(preferences.PromoteMenuItem, onSelect);
         public Builder AddDemoteItem(Block? onSelect) => AddMenuItem(preferences.DemoteMenuItem, onSelect);
-        public Builder AddKickItem(Block? onSelect) => AddMenuItem(preferences.KickMenuItem, onSelect);
+        public Builder AddKickItem(Block? onSelect)
+        {
+            AddMenuItem(preferences.KickMenuItem, onSelect);
+            ((IconTextMenuItem)items[^1]).Style = ButtonStyle.Destructive;
+            return this;
+        }
         public Builder AddClanItem(Block? onSelect) => AddMenuItem(preferences.ClanMenuItem, onSelect);
         public Builder AddPinMessageItem(Block? onSelect) => AddMenuItem(preferences.PinMessageMenuItem, onSelect);
         public Builder AddUnpinMessageItem(Block? onSelect) => AddMenuItem(preferences.UnpinMessageMenuItem, onSelect);

@@ -112,6 +112,7 @@ public sealed class ContextController : Component
                 case IconTextMenuItem iconText:
                     var row = index < rows.Count ? rows[index] : MakeRow(index);
                     row.Label.SetKey(iconText.Text);
+                    row.Style = iconText.Style;
                     if (row.Label.SceneObject.GetComponent<Text>() is { } label) label.Color = iconText.TextColor;
                     row.Button.OnClick.RemoveAllListeners();
                     row.Button.OnClick.AddListener(() => OnItemSelected(iconText));
@@ -152,6 +153,8 @@ public sealed class ContextController : Component
                             .Component(_ => new LayoutElement { PreferredHeight = HeaderHeight, MinHeight = HeaderHeight, PreferredWidth = RowSize.X })
                             .To((ContextController c, SceneObject o) => c.profileItem = o))
                     .Component(_ => new Image { Color = WidgetTheme.PanelFill })
+                    // the box hides the rows it opens over
+                    .Component(_ => new ModalCover())
                     .Component(_ => new VerticalLayoutGroup { Spacing = WidgetTheme.SpaceSmall, Padding = new RectOffset((int)WidgetTheme.SpaceSmall, (int)WidgetTheme.SpaceSmall, (int)WidgetTheme.SpaceSmall, (int)WidgetTheme.SpaceSmall), ChildForceExpandHeight = false, ChildControlHeight = true, ChildControlWidth = true })
                     .To((ContextController c, RectTransform r) => c.menuBox = r))
             .Stretch()

@@ -112,6 +112,9 @@ public sealed class PlayerInfoFragment : Fragment
         if (scoreText != null) scoreText.Value = ScoreText(profile.Score);
         bool hasCountry = !string.IsNullOrEmpty(profile.Country);
         countryContainer?.SetActive(hasCountry);
+        // no gap where the country would be
+        if (inGameText?.SceneObject.Parent is { } inGame)
+            UiRect.PlaceTopBand(RectTransform.Of(inGame), hasCountry ? PlayerInfoPageViews.InGameTop : PlayerInfoPageViews.CountryTop, PlayerInfoPageViews.LineHeight, PlayerInfoPageViews.LineInset);
         if (hasCountry)
         {
             if (countryText != null) countryText.Value = localization?.Get(profile.Country!) ?? profile.Country!;

@@ -22,6 +22,12 @@ public static class PlayerInfoPageViews
     public const string InGameKey = "QJGC_PLAYER_INFO_IN_GAME";
     public const string EditKey = "QJGC_PLAYER_INFO_EDIT";
 
+    /// <summary>Where the country line and the time in the game stand; without a country the time moves up into its place.</summary>
+    public const float CountryTop = 190f;
+    public const float InGameTop = 270f;
+    public const float LineHeight = 64f;
+    public const float LineInset = 200f;
+
     public static void Register() => CoreAlertViews.RegisterOnce(Key, Build);
 
     private static UiNode Line(string name, string titleKey, float top, UiNode value) =>
@@ -29,7 +35,7 @@ public static class PlayerInfoPageViews
                 Text("Title", titleKey, WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
                     .Shape(Vector2.Zero, new Vector2(0.4f, 1f), Vector2.Zero, Vector2.Zero),
                 value)
-            .Band(top, 64f, 200f);
+            .Band(top, LineHeight, LineInset);
 
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<PlayerInfoFragment>("PlayerInfoPage", TitleKey,
@@ -49,9 +55,9 @@ public static class PlayerInfoPageViews
                         Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
                             .Shape(new Vector2(0.4f, 0f), Vector2.One, new Vector2(-100f, 0f), new Vector2(50f, 0f))
                             .To((PlayerInfoFragment p, Text t) => p.countryText = t))
-                    .Band(190f, 64f, 200f)
+                    .Band(CountryTop, LineHeight, LineInset)
                     .To((PlayerInfoFragment p, SceneObject o) => p.countryContainer = o),
-                Line("InGame", InGameKey, 270f,
+                Line("InGame", InGameKey, InGameTop,
                     Plain("Value", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
                         .Shape(new Vector2(0.4f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero)
                         .To((PlayerInfoFragment p, Text t) => p.inGameText = t)),

@@ -13,6 +13,12 @@ public sealed class AmountAwardObject : BaseAwardObject
 {
     public const string IconKeyPrefix = "placeholder/icon/";
 
+    /// <summary>The theme's picture role of a kind's icon ("bonus.award.crystal"); without one the icon is named by the kind.</summary>
+    public const string IconRole = "bonus.award.";
+
+    /// <summary>The icon key of a reward kind: the game's picture for it where the theme has one.</summary>
+    public static string IconKeyOf(string kind) => WidgetTheme.SpriteKey(IconRole + kind) ?? IconKeyPrefix + kind;
+
     public Icon? Icon { get; set; }
 
     public Engine.Ui.Text? Amount { get; set; }
@@ -34,7 +40,7 @@ public sealed class AmountAwardObject : BaseAwardObject
                 break;
             }
         }
-        Icon?.SetKey(IconKeyPrefix + (kind ?? "gift"));
+        Icon?.SetKey(IconKeyOf(kind ?? "gift"));
         if (Amount != null) Amount.Value = total > 0 ? "+" + JsonText.NumberText(total) : string.Empty;
     }
 }

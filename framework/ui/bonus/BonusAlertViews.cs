@@ -77,7 +77,7 @@ public static class BonusAlertViews
     /// <summary>The plain award object: an icon and the amount under it.</summary>
     public static SceneObject BuildAmountObject(SceneObject? parent) =>
         Box("Award",
-                Icon("Icon", AmountAwardObject.IconKeyPrefix + "gift", new Vector2(110f, 110f), new Vector2(0.5f, 1f), new Vector2(0f, -6f))
+                Icon("Icon", AmountAwardObject.IconKeyOf("gift"), new Vector2(110f, 110f), new Vector2(0.5f, 1f), new Vector2(0f, -6f))
                     .To((AmountAwardObject a, Icon i) => a.Icon = i),
                 Plain("Amount", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(120f, 46f, 0f)
                     .To((AmountAwardObject a, Text t) => a.Amount = t))

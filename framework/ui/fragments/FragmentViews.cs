@@ -72,7 +72,8 @@ public static class FragmentViews
     public static UiNode Page<TPage>(string name, string titleKey, UiNode?[] body, params UiNode?[] over) where TPage : Fragment =>
         Layer(name,
                 Box("Container",
-                        Panel("Panel", Vector2.Zero).Stretch(Margin),
+                        // a page's card hides the page it is stacked over
+                        Panel("Panel", Vector2.Zero).Stretch(Margin).Component(_ => new ModalCover()),
                         Text("Title", titleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper)
                             .Band(Margin, HeaderHeight, Margin + HeaderHeight + WidgetTheme.SpaceMedium),
                         Box("Body", body)
@@ -94,6 +95,7 @@ public static class FragmentViews
         var container = UiRect.Stretched("Container", root);
         var panel = FramedPanel.Create("Panel", container.SceneObject, Vector2.Zero);
         panel.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * Margin, -2f * Margin), Vector2.Zero);
+        panel.SceneObject.AddComponent<ModalCover>();
         var title = Label.Localized("Title", container.SceneObject, titleKey, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleCenter, Modificator.ToUpper);
         UiRect.PlaceTopBand(RectTransform.Of(title.SceneObject), Margin, HeaderHeight, Margin + HeaderHeight + WidgetTheme.SpaceMedium);
         var body = RectTransform.Create("Body", container.SceneObject);

@@ -20,7 +20,7 @@ public static class ArenaExitScreen
                         Label("Title", key: ArenaTexts.ExitTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Height(56f),
                         Label("Message", key: ArenaTexts.ExitMessage, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Height(72f),
                         Row("Buttons",
-                                Button("Stay", key: ArenaTexts.StayButton, paletteKey: PaletteKeys.ButtonSecondary, width: 220f)
+                                Button("Stay", key: ArenaTexts.StayButton, paletteKey: PaletteKeys.ButtonBack, width: 220f)
                                     .Component(_ => new GoToRout { rout = RoutLink.back })
                                     .To((ArenaExitPanel p, GoToRout b) => p.backButton = b),
                                 Button("Exit", key: ArenaTexts.ExitButton, paletteKey: PaletteKeys.ButtonPrimary, width: 220f)

@@ -32,8 +32,9 @@ public sealed class ArtefactInfoItem : GridItem
         }
         SceneObject.SetActive(true);
         viewParams = Services.PropsConfig?.GetProp(propType);
-        valueText?.SetValue(Format(value));
-        StatSign.Paint(valueText, value, propType);
+        float shown = Shown(value, propType);
+        valueText?.SetValue(Format(shown));
+        StatSign.Paint(valueText, shown);
         if (titleText != null)
         {
             titleText.SceneObject.SetActive(useTitle);
@@ -50,6 +51,13 @@ public sealed class ArtefactInfoItem : GridItem
     /// a negative one (a shorter reload) reads "-9.3%", not "+-9.3%".
     /// </summary>
     public static string Format(float fraction) => UnitStats.SignedPercent(UnitStats.BonusPercent(fraction));
+
+    /// <summary>
+    /// The change a line shows: the reload time's reads as the attack speed its line is titled by
+    /// (a reload 12% shorter gives 13.6% more attacks), so a gain always reads as a rise.
+    /// </summary>
+    public static float Shown(float fraction, PropType type) =>
+        StatSign.LowerIsBetter(type) && fraction > -1f ? 1f / (1f + fraction) - 1f : fraction;
 
     public Task LoadIcon() => PropIcons.Apply(icon, Type, viewParams);
 

@@ -95,8 +95,18 @@ public sealed class GameScreenCatalog : IScreenCatalog
                 yield return new LookFinding(ScenePath.FullName(panel.SceneObject), LookProblem.NotBuilt, "the route's screen is not built");
         if (entry.RouteId != RoutLink.battle.ToString()) yield break;
         var (player, enemy) = Worldview.BattleGallerySamples.UnitsDrawn();
+        // a tutorial step holding the battle before the player's first summon: the enemy walks in,
+        // and the player has sent nothing yet — the step is there to show how
+        if (player == 0 && enemy > 0 && TutorialHoldsTheBattle()) yield break;
         if (player == 0 || enemy == 0)
             yield return new LookFinding("lane", LookProblem.MissingSide, $"{player} units of the player and {enemy} of the enemy are drawn");
+    }
+
+    private static bool TutorialHoldsTheBattle()
+    {
+        foreach (var step in SceneObject.FindObjectsOfType<NarrativeView.TutorialPanel>())
+            if (step.SceneObject.ActiveInHierarchy && step.PauseState) return true;
+        return false;
     }
 
     /// <summary>Back to the menu's screens: at once when the menu set is showing, else through the set switch.</summary>

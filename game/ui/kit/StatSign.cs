@@ -9,10 +9,13 @@ namespace Tarnwick.Game.Ui.Kit;
 public static class StatSign
 {
     /// <summary>The palette key of a change of <paramref name="delta"/> to a stat of <paramref name="type"/>.</summary>
-    public static string KeyOf(float delta, PropType type = PropType.None)
+    public static string KeyOf(float delta, PropType type = PropType.None) => KeyOf(delta, LowerIsBetter(type));
+
+    /// <summary>The palette key of a change of <paramref name="delta"/> to a stat that is better lower (a reload time) or higher.</summary>
+    public static string KeyOf(float delta, bool lowerIsBetter)
     {
         if (delta == 0f || float.IsNaN(delta)) return PaletteKeys.TextMuted;
-        bool gain = LowerIsBetter(type) ? delta < 0f : delta > 0f;
+        bool gain = lowerIsBetter ? delta < 0f : delta > 0f;
         return gain ? PaletteKeys.StatGain : PaletteKeys.StatLoss;
     }
 
@@ -21,4 +24,7 @@ public static class StatSign
     /// <summary>Paints <paramref name="text"/> as a change of <paramref name="delta"/>.</summary>
     public static void Paint(TextInfo? text, float delta, PropType type = PropType.None) =>
         text?.ViewParams?.SetPaletteKey(KeyOf(delta, type));
+
+    public static void Paint(TextInfo? text, float delta, bool lowerIsBetter) =>
+        text?.ViewParams?.SetPaletteKey(KeyOf(delta, lowerIsBetter));
 }

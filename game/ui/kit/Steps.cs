@@ -25,6 +25,12 @@ public static class Steps
     /// <summary>Height of a screen's header band.</summary>
     public const float HeaderHeight = 88f;
 
+    /// <summary>
+    /// Width of a header's title at the band's left: the currency bar stands in the same band from
+    /// 266 units on (four counters and its "+" left of the back button), so a longer title shrinks.
+    /// </summary>
+    public const float HeaderTitleWidth = 266f - L - S;
+
     public static int FontSize(TextStyle style) => style switch
     {
         TextStyle.Caption => 20,

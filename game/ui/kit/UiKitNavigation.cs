@@ -38,7 +38,9 @@ public static partial class UiKit
     public static UiNode Header(string name = "Header", string? titleKey = null, bool back = true, string paletteKey = PaletteKeys.Header) =>
         Surface(name, paletteKey,
                 Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: paletteKey, align: Engine.Ui.TextAnchor.MiddleLeft,
-                    modifier: GameCore.Services.Localization.Modificator.ToUpper).Stretch(Steps.L, back ? 240f : Steps.L, 0, 0),
+                    modifier: GameCore.Services.Localization.Modificator.ToUpper)
+                    .Place(new System.Numerics.Vector2(0, 0.5f), Steps.HeaderTitleWidth, Steps.HeaderHeight, Steps.L + Steps.HeaderTitleWidth / 2f, 0f)
+                    .With<Engine.Ui.Text>(FitToWidth),
                 back ? BackButton().Place(new System.Numerics.Vector2(1, 0.5f), 200f, Steps.ButtonHeight, -100f - Steps.M, 0f)
                     .To((BasePanel p, GoToRout b) => p.backButton = b) : null)
             .Top(Steps.HeaderHeight)

@@ -45,11 +45,16 @@ public static class MenuScreen
                     .Component(_ => new MenuBackgroundController())
                     .To((MenuPanel p, MenuBackgroundController c) => p.backgroundController = c),
                 PlayerInfo().Place(TopLeft, Badge, Badge, Steps.M + Badge / 2f, -TopBar - Badge / 2f),
-                Column("Offers")
-                    .Spacing(Steps.S)
-                    .Place(TopLeft, OfferIcon, 3 * OfferIcon + 2 * Steps.S, Steps.M + Badge / 2f, -TopBar - Badge - Steps.M - 1.5f * OfferIcon - Steps.S)
+                // the camp's rooms stand beside the column: more offers than it holds scroll in it, at their full size
+                VerticalScroll("Offers", Steps.S)
+                    .Place(TopLeft, OfferIcon, OfferIcons.ColumnHeight, Steps.M + Badge / 2f, -TopBar - Badge - Steps.M - OfferIcons.ColumnHeight / 2f)
                     .Component(_ => new OfferIconsContainer { iconTemplate = OfferIcons.Template })
-                    .Then(o => o.GetComponent<OfferIconsContainer>()!.content = o)
+                    .Then(o =>
+                    {
+                        // the column's empty part lets taps through to the camp
+                        o.GetComponent<Image>()!.RaycastTarget = false;
+                        o.GetComponent<OfferIconsContainer>()!.content = ScrollContent(o);
+                    })
                     .To((MenuPanel p, OfferIconsContainer c) => p.offerIconsContainer = c),
                 IconButton("Settings", "placeholder/icon/ui-gear")
                     .Place(TopRight, Steps.IconButton, Steps.IconButton, -Steps.M - Steps.IconButton / 2f, -TopBar - Steps.IconButton / 2f)

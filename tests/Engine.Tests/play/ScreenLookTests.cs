@@ -69,6 +69,46 @@ public class ScreenLookTests
         Assert.EndsWith("/Front", findings[0].Path);
     }
 
+    private static SceneObject Layer(UiTestScene s, string name, SceneObject parent, Vector2 size, Vector2 position, Color colour)
+    {
+        var layer = s.Box(name, parent, size, position).SceneObject;
+        layer.AddComponent<Image>().Color = colour;
+        layer.AddComponent<Button>();
+        return layer;
+    }
+
+    [Theory]
+    [InlineData(true, 0f, false)]    // wholly under a declared shade: not read, and the shade is no sibling button
+    [InlineData(false, 0f, true)]    // the same shade undeclared: the text is measured, the shade overlaps the bar
+    [InlineData(true, 250f, true)]   // reaching out of the declared shade: the text is read
+    public void What_lies_wholly_under_a_declared_cover_is_not_looked_at(bool declared, float shift, bool read)
+    {
+        using var s = new UiTestScene();
+        var placeholder = Label(s, "Placeholder", "Write a message", new Vector2(200, 40), new Vector2(shift, 0f));
+        placeholder.Color = Hex("#5F6673");
+        Layer(s, "Pinned", s.Root, new Vector2(200, 60), new Vector2(shift, 80f), Hex("#2E3442"));
+        var shade = Layer(s, "Menu", s.Root, new Vector2(400, 300), Vector2.Zero, new Color(0f, 0f, 0f, 0.35f));
+        if (declared) shade.AddComponent<ModalCover>();
+        var findings = Look(s, Picture.Filled(800, 600, Hex("#9C9C9C")));
+        Assert.Equal(read, findings.Any(f => f.Problem == LookProblem.LowContrast && f.Path.EndsWith("/Placeholder", StringComparison.Ordinal)));
+        Assert.Equal(!declared, findings.Any(f => f.Problem == LookProblem.Overlap));
+    }
+
+    [Fact]
+    public void What_an_overlay_draws_over_its_cover_is_still_looked_at()
+    {
+        using var s = new UiTestScene();
+        var shade = Layer(s, "Menu", s.Root, new Vector2(400, 300), Vector2.Zero, new Color(0f, 0f, 0f, 0.35f));
+        shade.AddComponent<ModalCover>();
+        // the menu's own rows: a faint title and two buttons over each other
+        Label(s, "Title", "Oleg", new Vector2(200, 40), new Vector2(0f, 100f), shade).Color = Hex("#A0A0A0");
+        Layer(s, "Profile", shade, new Vector2(200, 60), Vector2.Zero, Hex("#4D576E"));
+        Layer(s, "Answer", shade, new Vector2(200, 60), new Vector2(0f, 30f), Hex("#4D576E"));
+        var findings = Look(s, Picture.Filled(800, 600, Hex("#9C9C9C")));
+        Assert.Contains(findings, f => f.Problem == LookProblem.LowContrast && f.Path.EndsWith("/Title", StringComparison.Ordinal));
+        Assert.Contains(findings, f => f.Problem == LookProblem.Overlap && f.Detail.Contains("'Profile' and 'Answer'", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Contrast_is_the_ratio_of_relative_luminances()
     {

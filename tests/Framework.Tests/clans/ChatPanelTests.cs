@@ -33,6 +33,10 @@ public sealed class ChatPanelTests : IDisposable
     private static ClanChatFeedItem Text(long id, string player, string message) =>
         new(new JObject { ["id"] = id, ["player_id"] = player, ["date"] = 900 + id, ["type"] = 311, ["info"] = new JObject { ["message"] = message, ["sender_nick"] = player } });
 
+    private static float Top(string path) => RectTransform.Of(ScenePath.Find(path)).GetWorldCorners()[1].Y;
+
+    private static float Bottom(string path) => RectTransform.Of(ScenePath.Find(path)).GetWorldCorners()[0].Y;
+
     [Fact]
     public void A_member_answers_a_message_from_its_menu_and_the_answer_goes_out_with_the_quote()
     {
@@ -49,12 +53,15 @@ public sealed class ChatPanelTests : IDisposable
         ui.Click(Root + "/Body/Feed/Viewport/Content/Message_14");
         ui.Click("ChatMenu/Panel/Answer");
         Assert.True(ScenePath.Find(Root + "/Input/Answer").ActiveSelf);
+        // the feed ends above the quoted message, not under it
+        Assert.Equal(Top(Root + "/Input/Answer"), Bottom(Root + "/Body"), 0.5f);
         ScenePath.Find(Root + "/Input/Field").GetComponent<InputField>()!.SetTextWithoutNotify("count me in");
         ui.Click(Root + "/Input/Send");
 
         ChatMessage sent = Assert.Single(feed.Sent);
         Assert.Equal(("count me in", "oleg", 14L), (sent.Message, sent.MentionedPlayerId, sent.MentionedMessageId));
         Assert.False(chat.Input!.answerBox!.ActiveSelf);
+        Assert.Equal(Top(Root + "/Input"), Bottom(Root + "/Body"), 0.5f);
     }
 
     [Fact]
@@ -644,11 +651,14 @@ public sealed class ChatPanelTests : IDisposable
         Assert.True(ScenePath.Find(row + "/Graphics/Scroll/Content/Sticker_s2").ActiveInHierarchy);
         Assert.Equal(1f, ScenePath.Find(row).GetComponent<CanvasGroup>()!.Alpha, 0.01f);
         Assert.Equal(0f, RectTransform.Of(ScenePath.Find(row)).AnchoredPosition.Y, 0.5f);
+        // the feed ends above the open sheet, not under it
+        Assert.Equal(Top(row), Bottom(Root + "/Body"), 0.5f);
 
         ui.Click(Root + "/Input/Stickers");
         ui.Settle();
         Assert.False(chat.Input.stickerSheet.PanelIsOpen);
         Assert.False(chat.Input.stickerRow.ActiveSelf);
+        Assert.Equal(Top(Root + "/Input"), Bottom(Root + "/Body"), 0.5f);
     }
 
     [Theory]

@@ -468,6 +468,9 @@ public sealed class PlayerInfoScreenTests : IDisposable
         ui.Settle();
         Assert.Equal("<b>Me</b>", ui.TextOf("PlayerInfoPage/Container/Body/Nickname"));
         Assert.True(page.editButton!.SceneObject.ActiveSelf);
+        // without a country the time in the game stands in its place, leaving no gap
+        Assert.False(page.countryContainer!.ActiveSelf);
+        Assert.Equal(Engine.Ui.RectTransform.Of(page.countryContainer).AnchoredPosition.Y, Engine.Ui.RectTransform.Of(page.inGameText!.SceneObject.Parent!).AnchoredPosition.Y, 0.5f);
 
         ui.Screens.CloseCurrentFragment();
         ui.Settle();

@@ -7,6 +7,7 @@ using Tarnwick.GameCore.Save;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Bonus;
 using Tarnwick.GameCore.Ui.SaveChoice;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Ui;
 
@@ -33,6 +34,8 @@ public sealed class BonusAndSaveChoiceAlertTests : IDisposable
     public void The_bonus_alert_shows_the_configured_kinds_keeps_through_the_back_key_and_lets_the_next_alert_show_on_take()
     {
         ui.Alerts.Config.AwardsConfig.AwardsDataList.Add(new AwardsConfigEntry("chest", Engine.Assets.Prefab.FromKey(BonusAlertViews.AmountObjectKey)));
+        // a game gives a kind its own picture through the theme; a kind without one is named by itself
+        WidgetTheme.ApplySprites(new Dictionary<string, string> { [AmountAwardObject.IconRole + "gold"] = "game/coin" });
         ui.Alerts.AddAlert(Bonus(("unknown", new JValue(1)), ("award", JObject.Parse("{\"crystal\": 25}")), ("chest", JObject.Parse("{\"gold\": 2}"))));
         Later("after");
         ui.Play.WaitFor("BonusAlert/Content/Take", 120).Step(15);
@@ -40,6 +43,8 @@ public sealed class BonusAndSaveChoiceAlertTests : IDisposable
         var spawned = ((AwardAlertController)ui.View!).awardsSpawnController!.Awards.Cast<AmountAwardObject>().ToList();
         Assert.Equal(new[] { "+25", "+2" }, spawned.Select(a => a.Amount!.Value));
         Assert.Equal("placeholder/icon/crystal", spawned[0].Icon!.Key);
+        Assert.Equal("game/coin", spawned[1].Icon!.Key);
+        WidgetTheme.ApplySprites(new Dictionary<string, string> { [AmountAwardObject.IconRole + "gold"] = string.Empty });
         ui.Escape();
         ui.Settle();
         Assert.IsType<BonusAlert>(ui.Alerts.Current);

@@ -53,6 +53,8 @@ public sealed class ChatDropdownView : Component
         var layer = UiRect.Stretched(SceneObject.Name + "List", host);
         layer.SceneObject.AddComponent<Image>().Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.25f);
         layer.SceneObject.AddComponent<Button>().OnClick.AddListener(Close);
+        // the chat under the list is shaded, not to be read while it is open
+        layer.SceneObject.AddComponent<ModalCover>();
         Layer = layer.SceneObject;
         Refresh();
     }

@@ -20,6 +20,7 @@ public sealed class ChatInputView : Component
 {
     public const float Height = 96f;
     public const float StickerRowHeight = 140f;
+    public const float AnswerHeight = 64f;
 
     public InputField? field;
     public Button? send;
@@ -37,18 +38,26 @@ public sealed class ChatInputView : Component
     /// <summary>The text to send, with the answered message when there is one.</summary>
     public event Block<ChatMessage>? OnSend;
 
+    /// <summary>What stands above the writing area changed (see <see cref="Above"/>): what is under it moves up out of its way.</summary>
+    public event Block? OnAboveChanged;
+
+    /// <summary>The height the open sticker sheet or the answered message takes above the writing area.</summary>
+    public float Above => Math.Max(answerBox?.ActiveSelf == true ? AnswerHeight : 0f, stickerSheet?.PanelIsOpen == true ? StickerRowHeight : 0f);
+
     public void AnswerToPlayer(MentionedPlayer player, string message)
     {
         Mention = player;
         answerBox?.SetActive(true);
         if (answerText != null) answerText.Value = ChatText.Escape(ChatFormat.Localized("CHAT_ANSWER_TO", player.Nickname));
         answerQuote?.SetText(message, true);
+        OnAboveChanged?.Invoke();
     }
 
     public void CancelAnswer()
     {
         Mention = null;
         answerBox?.SetActive(false);
+        OnAboveChanged?.Invoke();
     }
 
     /// <summary>A sent text leaves the area; a refused one stays for another try.</summary>
@@ -63,8 +72,13 @@ public sealed class ChatInputView : Component
     public void ToggleStickers()
     {
         if (stickerSheet == null) return;
-        if (stickerSheet.PanelIsOpen) stickerSheet.ClosePanel();
-        else stickerSheet.OpenPanel(null);
+        if (stickerSheet.PanelIsOpen)
+        {
+            stickerSheet.ClosePanel();
+            return;
+        }
+        stickerSheet.OpenPanel(() => OnAboveChanged?.Invoke());
+        OnAboveChanged?.Invoke();
     }
 
     public void CloseStickers() => stickerSheet?.ClosePanel();
@@ -117,7 +131,7 @@ public sealed class ChatInputView : Component
         }
         var answer = RectTransform.Create("Answer", root.SceneObject);
         answer.Pivot = new Vector2(0.5f, 0f);
-        answer.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 64f), Vector2.Zero);
+        answer.SetShape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, AnswerHeight), Vector2.Zero);
         answer.SceneObject.AddComponent<Image>().Color = WidgetTheme.PanelFill;
         view.answerText = Label.Plain("To", answer.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.PositiveText, TextAnchor.UpperLeft);
         view.answerText.SupportRichText = true;
@@ -246,6 +260,7 @@ public sealed class ChatMenuView : Component
         var shade = layer.SceneObject.AddComponent<Image>();
         shade.Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.35f);
         layer.SceneObject.AddComponent<Button>().OnClick.AddListener(() => SceneObject.Destroy(layer.SceneObject));
+        layer.SceneObject.AddComponent<ModalCover>();
         var shown = items.Where(i => i != ChatMenuItem.Header).ToList();
         float height = (shown.Count * 72f) + 56f + (title != null ? 56f : 0f);
         var panel = FramedPanel.Create("Panel", layer.SceneObject, new Vector2(460f, height));
@@ -347,7 +362,7 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.pinnedBar = bar.SceneObject;
         bar.SceneObject.SetActive(false);
         var body = RectTransform.Create("Body", root.SceneObject);
-        body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(ChatInputView.Height + PinnedHeight + ToolsHeight)), new Vector2(0f, (ChatInputView.Height - PinnedHeight - ToolsHeight) / 2f));
+        PlaceBody(body, 0f);
         panel.List = FeedListView<ClanChatFeedItemType>.Build<ClanFeedListView>(body.SceneObject, core, config);
         bar.SceneObject.SetAsLastSibling();
         panel.List.OnRowTapped = panel.RowTapped;
@@ -359,6 +374,13 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.Input.OnSend += m => panel.feedBase?.SendMessageRequest(m);
         panel.Input.stickerSheet?.Inject(core, core.State.StickersStorage);
         if (panel.Input.stickerSheet != null) panel.Input.stickerSheet.OnStickerMessageSent += panel.StickerSent;
+        // the feed ends above an open sticker sheet or an answered message, its newest message in view
+        panel.Input.OnAboveChanged += () =>
+        {
+            float above = panel.Input.Above;
+            PlaceBody(body, above);
+            if (above > 0f) panel.List?.ScrollToBottom();
+        };
         panel.Commands = new ChatCommandHandler(core, panel) { PinnedId = () => panel.Feed is ClanFeedController f ? f.CurrentPinnedMessage?.Id : null };
         // over everything else of the chat, so it is drawn on top and takes the taps while shown
         panel.Commands.PhotoController = Progression.ClanPhotoViewer.Build(root.SceneObject).GetComponent<Progression.ClanPhotoViewer>();
@@ -390,6 +412,13 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
     }
 
     private FeedController<ClanChatFeedItemType>? feedBase;
+
+    /// <summary>The feed between the tool band with the pinned bar and the writing area with what opens over it.</summary>
+    private static void PlaceBody(RectTransform body, float sheet)
+    {
+        float bottom = ChatInputView.Height + sheet;
+        body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(bottom + PinnedHeight + ToolsHeight)), new Vector2(0f, (bottom - PinnedHeight - ToolsHeight) / 2f));
+    }
 
     /// <summary>The filter and push lists at the right of the tool band; a list without options is not shown.</summary>
     private void BuildTools(SceneObject tools, SceneObject root, ChatConfiguration config)

@@ -84,7 +84,7 @@ public static class ArtefactStorageScreens
                             .To((ArtifactInfoPanel p, TagContainer t) => p.tagContainer = t),
                         ArtefactScreens.StatsBlock("Stats").Stretch(Steps.L, Steps.L, 230f, Steps.ButtonHeight + 2 * Steps.L)
                             .To((ArtifactInfoPanel p, ArtefactsStatsContainer c) => p.artefactsStatsContainer = c),
-                        Button("Destroy", key: "UI_army/DESTROY", paletteKey: PaletteKeys.ButtonInactive, width: 240f)
+                        Button("Destroy", key: "UI_army/DESTROY", paletteKey: PaletteKeys.ButtonDanger, width: 240f)
                             .Place(new Vector2(0.5f, 0f), 240f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
                             .To((ArtifactInfoPanel p, BaseButton b) => p.destroyButton = b))
                     .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(440f, -(HangarScreens.ContentTop + Steps.L)),
@@ -166,7 +166,7 @@ public static class ArtefactStorageScreens
                     .To((ArtifactStorageItem item, ArtefactIcon i) => item.artefactIcon = i),
                 Icon("Race", size: 28f).Place(new Vector2(0f, 1f), 28f, 28f, 14f + 2f, -14f - 2f)
                     .To((ArtifactStorageItem item, IconViewParams v) => item.raceIcon = v),
-                Button("Destroy", text: "x", paletteKey: PaletteKeys.ButtonInactive, style: TextStyle.Caption, width: 30f, height: 30f)
+                Button("Destroy", text: "x", paletteKey: PaletteKeys.ButtonDanger, style: TextStyle.Caption, width: 30f, height: 30f)
                     .Place(new Vector2(1f, 1f), 30f, 30f, -15f, -15f)
                     .To((ArtifactStorageItem item, BaseButton b) => item.destroyButton = b))
             .Size(ItemSize, ItemSize)

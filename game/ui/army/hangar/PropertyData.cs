@@ -11,6 +11,8 @@ public struct PropertyData
     public bool isPercent;
     /// <summary>The value is written with its sign.</summary>
     public bool signOn;
+    /// <summary>Less of the stat helps (a reload time): a minus is a gain.</summary>
+    public bool lowerIsBetter;
     public string titleKey;
     public string descKey;
     public AssetReference? iconAsset;

@@ -64,13 +64,16 @@ public class PropertyItem : GridItem
     public virtual void UpdateValueInfo(PropertyData value)
     {
         valueText?.SetPlainText(value.signOn ? AddSign(value) : AmountUtils.ToPrettyString(value.value, false, ValueFormat));
-        if (value.signOn) StatSign.Paint(valueText, value.value);
+        if (value.signOn) StatSign.Paint(valueText, value.value, value.lowerIsBetter);
     }
 
-    /// <summary>"+" for a value above 0, "-" for any other (so 0 reads "-0").</summary>
+    /// <summary>"+" for a value above 0, "-" below, none for 0.</summary>
     public static string AddSign(PropertyData value)
     {
-        string magnitude = AmountUtils.ToPrettyString(MathF.Abs(value.value), false, SignedFormat);
+        float size = MathF.Abs(value.value);
+        // below a thousand the tenth stays (a skin's +0.4% armour is not +0%)
+        string magnitude = size < 1000f ? size.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) : AmountUtils.ToPrettyString(size, false, SignedFormat);
+        if (value.value == 0f) return value.isPercent ? magnitude + "%" : magnitude;
         string pattern = value.value > 0f
             ? value.isPercent ? positivePercent : positiveValue
             : value.isPercent ? negativePercent : negativeValue;

@@ -33,12 +33,17 @@ public sealed class SkinPresetContainer : BasePropertyContainer
     public static PropertyData Create(ISkinEffectComponent effect)
     {
         float v = effect.IsPercent ? effect.Value * 100f : effect.Value;
+        // a reload effect's value is taken off the reload time: the row, titled by the time, shows the time's change
+        bool reload = effect.EqualsType<Tarnwick.Game.Battle.Components.Recharge>();
+        if (reload) v = -v;
         return new PropertyData
         {
-            value = MathF.Round(v, MidpointRounding.ToEven),
+            // a small bonus keeps its tenth rather than reading as nothing
+            value = MathF.Round(v, 1, MidpointRounding.ToEven),
             upgradeValue = 0f,
             isPercent = effect.IsPercent,
             signOn = true,
+            lowerIsBetter = reload,
             titleKey = effect.TitleKey,
             descKey = string.Empty,
             iconAsset = effect.IconAsset?.AssetReference,

@@ -33,6 +33,8 @@ internal sealed class EquipBoxGallery : IGallerySamples
         if (equip == null || data == null || added.Count > 0) return;
         var waiting = equip.AddNewEquipBox(data, 1);
         var opening = equip.AddNewEquipBox(data, 1);
+        // a box's first opening is instant: the one pictured running is its second, with its countdown
+        opening.opensCount = 1;
         equip.StartOpenProcess(opening);
         var locked = equip.AddNewEquipBox(data, 1);
         locked.opensCount = data.maxOpensCount;

@@ -50,7 +50,8 @@ public sealed class EquipBoxesRoomCard : BaseRoomContainer
         if (equipState == null) return;
         equipState.OnEquipBoxAdded.Subscribe(this, static (_, c) => c.EquipBoxesUpdate()).AddTo(Disposables);
         equipState.OnEquipBoxRemoved.Subscribe(this, static (_, c) => c.EquipBoxesUpdate()).AddTo(Disposables);
-        if (craftEquipIcon != null) UiKit.SetPicture(craftEquipIcon, ArtKeys.Id(null));
+        // the artefact being made is not known before the box opens: an hourglass stands for it
+        if (craftEquipIcon != null) UiKit.SetPicture(craftEquipIcon, ArtKeys.Icons + "ui-hourglass");
         craftEquipTimer?.OnComplete.Subscribe(this, static (_, c) => c.CraftCompleteEvent()).AddTo(Disposables);
         SetCraftState(false);
         lastChanceTimer?.SceneObject.SetActive(false);

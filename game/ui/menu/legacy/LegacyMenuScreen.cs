@@ -52,9 +52,8 @@ public static class LegacyMenuScreen
                     .Component(_ => new LegacyPlayerInfoContainer())
                     .Place(new Vector2(1f, 1f), 160f, 80f, -Steps.M - 80f - Steps.IconButton - Steps.M, -ListTop - 40f)
                     .To((LegacyMenuPanel p, LegacyPlayerInfoContainer c) => p.playerInfoContainer = c),
-                Column("Offers")
-                    .Spacing(Steps.S)
-                    .Place(new Vector2(1f, 1f), OfferIcons.Size, 3 * OfferIcons.Size + 2 * Steps.S, -Steps.M - OfferIcons.Size / 2f, -ListTop - 100f - 1.5f * OfferIcons.Size)
+                OfferIcons.Strip("Offers", TextAnchor.UpperRight)
+                    .Place(new Vector2(1f, 1f), OfferIcons.Size, OfferIcons.ColumnHeight, -Steps.M - OfferIcons.Size / 2f, -ListTop - 100f - OfferIcons.ColumnHeight / 2f)
                     .Component(_ => new LegacyOfferIconsContainer { iconTemplate = OfferIcons.LegacyTemplate })
                     .Then(o => o.GetComponent<LegacyOfferIconsContainer>()!.content = o)
                     .To((LegacyMenuPanel p, LegacyOfferIconsContainer c) => p.offerIconsContainer = c),

@@ -17,6 +17,27 @@ public static class OfferIcons
 
     public static Prefab LegacyTemplate => Prefab.From(Build<LegacyOfferIconItem>);
 
+    /// <summary>Icons standing in a column of this many; more offers open a next column.</summary>
+    public const int PerColumn = 3;
+
+    /// <summary>The height of a full column of icons.</summary>
+    public const float ColumnHeight = PerColumn * Size + (PerColumn - 1) * Steps.S;
+
+    /// <summary>
+    /// The older menu's offers in columns of <see cref="PerColumn"/> at their full size, each next
+    /// column away from the screen's edge the strip stands at (its upper left or upper right corner).
+    /// </summary>
+    public static UiNode Strip(string name, TextAnchor edge) =>
+        new UiNode(name).Component(_ => new GridLayoutGroup
+        {
+            CellSize = new System.Numerics.Vector2(Size, Size),
+            Spacing = new System.Numerics.Vector2(Steps.S, Steps.S),
+            Constraint = GridConstraint.FixedRowCount,
+            ConstraintCount = PerColumn,
+            StartAxisVertical = true,
+            ChildAlignment = edge,
+        });
+
     public static SceneObject Build<TIcon>(SceneObject? parent) where TIcon : OfferIconItem, new() =>
         Frame("OfferIcon", PaletteKeys.Card,
                 new UiNode("Icon").Component(_ => new Image { PreserveAspect = true, RaycastTarget = false, Enabled = false }).Stretch(Steps.S, Steps.S, Steps.S, 28f)

@@ -172,4 +172,16 @@ public class ArtefactPlayTests
     [InlineData(0f, "+0%")]
     public void A_stat_bonus_reads_as_a_signed_percentage_with_one_decimal(float fraction, string text) =>
         Assert.Equal(text, ArtefactInfoItem.Format(fraction));
+
+    [Theory]
+    // a shorter reload is a faster attack, and the line is titled by the attack speed
+    [InlineData(-0.12f, Tarnwick.Game.Config.Props.PropType.ReloadingTime, "+13.6%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
+    [InlineData(0.25f, Tarnwick.Game.Config.Props.PropType.ReloadingTime, "-20%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatLoss)]
+    [InlineData(-0.12f, Tarnwick.Game.Config.Props.PropType.Health, "-12%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatLoss)]
+    [InlineData(0.09f, Tarnwick.Game.Config.Props.PropType.Health, "+9%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
+    public void A_stat_line_reads_as_its_title_a_rise_in_the_gain_colour(float fraction, Tarnwick.Game.Config.Props.PropType type, string text, string colour)
+    {
+        float shown = ArtefactInfoItem.Shown(fraction, type);
+        Assert.Equal((text, colour), (ArtefactInfoItem.Format(shown), Tarnwick.Game.Ui.Kit.StatSign.KeyOf(shown)));
+    }
 }

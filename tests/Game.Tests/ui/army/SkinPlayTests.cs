@@ -176,4 +176,18 @@ public class SkinPlayTests
         Assert.Same(s.D, s.Game.State.armiesState.DefenseSkin);
         Assert.Equal(SkinInfoPanel.Button.Plug, info.State);
     }
+    [Theory]
+    // the reload effect takes its value off the reload time: -0.05 makes the time 5% longer, a loss
+    [InlineData("{\"isPercent\":true,\"value\":-0.05}", typeof(RechargeSkinBlueprint), "+5%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatLoss)]
+    [InlineData("{\"isPercent\":true,\"value\":0.1}", typeof(RechargeSkinBlueprint), "-10%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
+    [InlineData("{\"isPercent\":true,\"value\":0.05}", typeof(RangeSkinBlueprint), "+5%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
+    // a small bonus keeps its tenth; nothing at all reads without a sign
+    [InlineData("{\"isPercent\":true,\"value\":0.004}", typeof(ArmorSkinBlueprint), "+0.4%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
+    [InlineData("{\"isPercent\":true,\"value\":0}", typeof(ArmorSkinBlueprint), "0%", Tarnwick.Game.Ui.Kit.PaletteKeys.TextMuted)]
+    public void A_skin_s_bonus_row_reads_with_the_sign_and_colour_of_what_it_does(string json, Type kind, string text, string colour)
+    {
+        var effect = (ISkinEffectComponent)Newtonsoft.Json.JsonConvert.DeserializeObject(json, kind)!;
+        var row = Tarnwick.Game.Ui.Army.Hangar.SkinPresetContainer.Create(effect);
+        Assert.Equal((text, colour), (Tarnwick.Game.Ui.Army.Hangar.PropertyItem.AddSign(row), Tarnwick.Game.Ui.Kit.StatSign.KeyOf(row.value, row.lowerIsBetter)));
+    }
 }

@@ -65,6 +65,22 @@ public sealed class ShopPanelTests : IDisposable
     }
 
     [Fact]
+    public void Opening_at_an_offer_shows_the_offer_page_alone_and_the_store_s_sections_come_back_with_their_entry()
+    {
+        RunAllOffers();
+        var offers = game.World.OffersManager!;
+        var activation = offers.GetActivations(true).First();
+        var shop = OpenShop(activation);
+        var items = shop.SceneObject.FindChild("Pages")!.FindChild("Items")!;
+
+        Assert.Equal(PageType.Offer, shop.navContainer!.CurrentButton!.NavOption.pageType);
+        Assert.False(items.ActiveInHierarchy);
+        shop.navContainer.SelectBtn(shop.navContainer.GetButton(PageType.ShopItem, ShopItemType.Chest));
+        game.Host.Step(30);
+        Assert.True(items.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Opening_at_the_last_section_keeps_its_entry_chosen_though_the_page_cannot_bring_it_to_the_middle_until_the_player_scrolls()
     {
         var shop = OpenShop(PageType.ShopItem, ShopItemType.Unit);
