@@ -20,7 +20,11 @@ internal sealed class RaylibSkeletonPictures : ISkeletonPictures
 
     public static readonly RaylibSkeletonPictures Instance = new();
 
-    private readonly SkeletonPoseCache cache = new(AtlasSize, AtlasSize);
+    // the flat shapes' pictures lie along the atlas's top, so a skeleton drawn region by region
+    // between pictured ones stays in the same draw call
+    private const int ShapeRows = 136;
+
+    private readonly SkeletonPoseCache cache = new(AtlasSize, AtlasSize, ShapeRows);
     private readonly Vector2[] quad = new Vector2[4];
     private readonly List<(int X, int Y)> scratchPlaces = new();
     private byte[] cellPixels = new byte[64 * 1024];
@@ -46,6 +50,19 @@ internal sealed class RaylibSkeletonPictures : ISkeletonPictures
         return true;
     }
 
+    /// <summary>The atlas and where a flat shape's picture lies on it, once the atlas is made.</summary>
+    public bool TryShape(MeshShape shape, out Texture2D texture, out Core.Rect uv)
+    {
+        texture = atlas;
+        uv = default;
+        if (!loaded) return false;
+        var shapes = ShapeSprites.Texture;
+        var own = ShapeSprites.Uv(shape);
+        float sx = shapes.Width / (float)AtlasSize, sy = shapes.Height / (float)AtlasSize;
+        uv = new Core.Rect(own.X * sx, own.Y * sy, own.Width * sx, own.Height * sy);
+        return true;
+    }
+
     private unsafe bool Load()
     {
         if (failed) return false;
@@ -62,6 +79,11 @@ internal sealed class RaylibSkeletonPictures : ISkeletonPictures
         }
         Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(atlas, TextureWrap.Clamp);
+        var band = new byte[AtlasSize * ShapeRows * 4];
+        var shapes = ShapeSprites.Texture;
+        for (int y = 0; y < shapes.Height; y++)
+            Array.Copy(shapes.Pixels!, y * shapes.Width * 4, band, y * AtlasSize * 4, shapes.Width * 4);
+        fixed (byte* p = band) Raylib.UpdateTextureRec(atlas, new Rectangle(0, 0, AtlasSize, ShapeRows), p);
         loaded = true;
         cache.Clear();
         return true;

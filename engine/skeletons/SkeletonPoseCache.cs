@@ -27,11 +27,16 @@ internal sealed class SkeletonPoseCache
     private Vector2[] corners = new Vector2[64];
     private int shelfX, shelfY, shelfHeight;
 
-    public SkeletonPoseCache(int atlasWidth, int atlasHeight)
+    /// <param name="reservedTop">Rows at the atlas's top the pictures leave to other use.</param>
+    public SkeletonPoseCache(int atlasWidth, int atlasHeight, int reservedTop = 0)
     {
         AtlasWidth = atlasWidth;
         AtlasHeight = atlasHeight;
+        ReservedTop = reservedTop;
+        shelfY = reservedTop;
     }
+
+    public int ReservedTop { get; }
 
     public int AtlasWidth { get; }
     public int AtlasHeight { get; }
@@ -81,7 +86,8 @@ internal sealed class SkeletonPoseCache
         foreach (var p in poses.Values) spare.Push(p);
         poses.Clear();
         toPicture.Clear();
-        shelfX = shelfY = shelfHeight = 0;
+        shelfX = shelfHeight = 0;
+        shelfY = ReservedTop;
         AtlasCleared = true;
     }
 
@@ -138,7 +144,7 @@ internal sealed class SkeletonPoseCache
         }
         int w = (int)MathF.Ceiling(max.X) - (int)MathF.Floor(min.X) + 2 * Padding;
         int h = (int)MathF.Ceiling(max.Y) - (int)MathF.Floor(min.Y) + 2 * Padding;
-        if (w > AtlasWidth || h > AtlasHeight) return false;
+        if (w > AtlasWidth || h > AtlasHeight - ReservedTop) return false;
         if (shelfX + w > AtlasWidth)
         {
             shelfY += shelfHeight;

@@ -47,7 +47,7 @@ public class SkeletonPoseCacheTests
         var data = Ground();
         // both inside one frame of the animation
         var (first, firstState) = Unit(data, time: 15.45f / SkeletonPoseCache.FramesPerSecond);
-        var cache = new SkeletonPoseCache(1024, 1024);
+        var cache = new SkeletonPoseCache(1024, 1024, reservedTop: 136);
         Assert.Null(cache.Find(first, firstState, ToScreen));
         var queued = Assert.Single(cache.ToPicture);
         Assert.Same(first, queued.Source);
@@ -73,8 +73,9 @@ public class SkeletonPoseCacheTests
             Assert.InRange(p.X, 0f, w);
             Assert.InRange(p.Y, 0f, h);
         }
+        // clear of the rows kept for the flat shapes
         Assert.InRange(x + w, 0, 1024);
-        Assert.InRange(y + h, 0, 1024);
+        Assert.InRange(y, 136, 1024 - h);
     }
 
     public static TheoryData<string> Changes => new()
