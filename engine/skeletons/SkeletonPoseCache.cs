@@ -7,7 +7,7 @@ namespace Engine.Skeletons;
 /// Pictures of whole skeleton poses at their drawn size, packed into one atlas, so that a crowd of
 /// the same kind draws one quad a skeleton instead of one a region. A pose is found by its kind, its
 /// animation's frame (60 a second) and its drawn scale and turn, and is used only while the
-/// skeleton's regions, colours and corners still match the pictured ones (within a pixel): a pose
+/// skeleton's regions, colours and corners still match the pictured ones (within two pixels): a pose
 /// changed by anything but its animation, a mix between two animations or a track fading in draws
 /// region by region, as does a pose seen for the first time (its picture is made after the frame).
 /// </summary>
