@@ -30,7 +30,8 @@ namespace Bench;
 /// percentile and the bytes per frame once warm (3000 frames: each pooled effect has played once
 /// by then; HUD_PROBE_WARM=N to change it); HUD_PROBE_ALLOCATIONS=1 adds the runtime's
 /// allocation samples by type. "--window" runs it in a window (under xvfb), 600 frames after the same
-/// warm ones (drawn only in the last 300), and adds the main thread's CPU time and the draw passes; "--picture FILE" keeps the last frame.
+/// warm ones (drawn only in the last 300), and adds the main thread's CPU time and the draw passes, then the same frames by turns with
+/// the skeletons drawn region by region and from their pose pictures again; "--picture FILE" keeps the last frame.
 /// </summary>
 public static class BattleHudProbe
 {
@@ -77,6 +78,17 @@ public static class BattleHudProbe
         bool stillBattle = world.GameState.state.Value == GameState.State.Battle && router.HistoryRouts[^1].Link == RoutLink.battle;
         Console.WriteLine($"unit views {fewest}..{most}, {meshes} {(host.InWindow ? "draw calls" : "meshes drawn")} in the last frame, battle screen on top: {stillBattle}");
         Console.WriteLine(host.Describe("battle frame with the HUD", times));
+        if (host.InWindow)
+        {
+            // the same battle by turns with every skeleton drawn region by region, then from pictures again: one run, one load
+            foreach (bool pictures in new[] { false, true })
+            {
+                Engine.Skeletons.SkeletonPictures.Enabled = pictures;
+                for (int i = 0; i < 60; i++) host.Frame();
+                var turn = host.Measure(WindowMeasuredFrames);
+                Console.WriteLine(host.Describe(pictures ? "again from pose pictures" : "skeletons region by region", turn));
+            }
+        }
         if (Environment.GetEnvironmentVariable("HUD_PROBE_ALLOCATIONS") == "1")
         {
             // the runtime's allocation samples (one about every 100 kB) by type: where the bytes per frame go

@@ -44,6 +44,13 @@ internal sealed class ProbeHost : IDisposable
 
     private void Ended() => cpuEnded = ThreadCpuNanoseconds();
 
+    // where the update began and ended on the same clock
+    private long cpuUpdating, cpuUpdated;
+
+    private void Updating() => cpuUpdating = ThreadCpuNanoseconds();
+
+    private void Updated() => cpuUpdated = ThreadCpuNanoseconds();
+
     public PlayScript Play { get; }
 
     /// <summary>Meshes drawn (headless) or draw calls made (window) in the frame.</summary>
@@ -97,10 +104,15 @@ internal sealed class ProbeHost : IDisposable
         var flush = new double[frames];
         var calls = new int[frames];
         var present = new double[frames];
+        var before = new double[frames];
+        var update = new double[frames];
+        var late = new double[frames];
         if (window != null)
         {
             Engine.Core.FrameLoop.Draw += Drawn;
             Engine.Core.FrameLoop.EndOfFrame += Ended;
+            Engine.Core.FrameLoop.BeforeUpdate += Updating;
+            Engine.Core.FrameLoop.AfterUpdate += Updated;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
@@ -114,6 +126,10 @@ internal sealed class ProbeHost : IDisposable
             ui[i] = DrawStats.UiMilliseconds;
             flush[i] = DrawStats.FlushMilliseconds;
             present[i] = (cpuEnded - cpuDrawn) / 1e6;
+            before[i] = (cpuUpdating - c0) / 1e6;
+            update[i] = (cpuUpdated - cpuUpdating) / 1e6;
+            // from the update's end to the frame's drawn, less the draw passes: late updates (layout), the window's begin and the interface's order
+            late[i] = (cpuDrawn - cpuUpdated) / 1e6 - world[i] - ui[i] - flush[i];
             afterFrame?.Invoke();
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -121,12 +137,14 @@ internal sealed class ProbeHost : IDisposable
         {
             Engine.Core.FrameLoop.Draw -= Drawn;
             Engine.Core.FrameLoop.EndOfFrame -= Ended;
+            Engine.Core.FrameLoop.BeforeUpdate -= Updating;
+            Engine.Core.FrameLoop.AfterUpdate -= Updated;
         }
-        return new FrameTimes(Median(wall), Percentile(wall, 0.9), Median(cpu), Median(world), Median(ui), Median(flush), Median(present), (int)Median(calls.Select(c => (double)c).ToArray()), bytes / (double)frames);
+        return new FrameTimes(Median(wall), Percentile(wall, 0.9), Median(cpu), Median(world), Median(ui), Median(flush), Median(present), (int)Median(calls.Select(c => (double)c).ToArray()), bytes / (double)frames, Median(before), Median(update), Median(late));
     }
 
     public string Describe(string what, FrameTimes t) => InWindow
-        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms, wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {DrawStats.Vertices} vertices; {t.Bytes:F1} B/frame"
+        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms, wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {DrawStats.Vertices} vertices, {DrawStats.PosesPictured} skeletons drawn from pictures of their pose ({DrawStats.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame"
         : $"{what}: median {t.Wall:F3} ms (90th {t.Wall90:F3} ms), {t.Bytes:F1} B/frame";
 
     public void Dispose()
@@ -163,4 +181,4 @@ internal sealed class ProbeHost : IDisposable
     }
 }
 
-internal readonly record struct FrameTimes(double Wall, double Wall90, double Cpu, double World, double Ui, double Flush, double Present, int Calls, double Bytes);
+internal readonly record struct FrameTimes(double Wall, double Wall90, double Cpu, double World, double Ui, double Flush, double Present, int Calls, double Bytes, double BeforeUpdate = 0, double Update = 0, double Late = 0);

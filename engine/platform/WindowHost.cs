@@ -106,6 +106,7 @@ public sealed class WindowHost : IDisposable
         Clipboard.Source = new RaylibClipboard();
         Input.Source = new RaylibInput();
         Rendering.MeshDrawing.Device = new Rendering.RaylibMeshDrawing();
+        Skeletons.SkeletonPictures.Device = Rendering.RaylibSkeletonPictures.Instance;
         Application.UrlLauncher = new SystemUrlLauncher();
         Application.HasWindow = true;
         MainThread.BindToCurrentThread();

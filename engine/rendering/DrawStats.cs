@@ -20,18 +20,27 @@ public static class DrawStats
     /// <summary>The last hand-over of the frame's batch to the GPU driver, milliseconds.</summary>
     public static double FlushMilliseconds { get; private set; }
 
-    internal static int drawCalls, vertices;
+    /// <summary>Skeletons drawn from a picture of their pose, and pictures made, in the last frame.</summary>
+    public static int PosesPictured { get; private set; }
+
+    public static int PosesMade { get; private set; }
+
+    internal static int drawCalls, vertices, posesPictured, posesMade;
 
     internal static void Begin()
     {
         drawCalls = 0;
         vertices = 0;
+        posesPictured = 0;
+        posesMade = 0;
     }
 
     internal static void End(double world, double ui, double flush)
     {
         DrawCalls = drawCalls;
         Vertices = vertices;
+        PosesPictured = posesPictured;
+        PosesMade = posesMade;
         WorldMilliseconds = world;
         UiMilliseconds = ui;
         FlushMilliseconds = flush;

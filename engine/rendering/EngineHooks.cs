@@ -65,6 +65,7 @@ internal static class EngineHooks
         SortingLayers.Reset();
         RaylibRenderer.Reset();
         MeshDrawing.Reset();
+        Skeletons.SkeletonPictures.Device = null;
         AudioDevice.UseSilent();
         AudioMixer.ResetDefault();
         windowAudioTried = false;

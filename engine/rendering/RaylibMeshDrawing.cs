@@ -20,7 +20,8 @@ internal sealed class RaylibMeshDrawing : IMeshDrawing
     public void FillShape(MeshShape shape, ReadOnlySpan<Vector2> quad, Color color)
     {
         if (color.A <= 0.001f || quad.Length < 4) return;
-        RaylibRenderer.DrawQuad(RaylibRenderer.TextureOf(ShapeSprites.Texture, false), quad, ShapeSprites.Uv(shape), RaylibRenderer.ToRl(color));
+        if (RaylibSkeletonPictures.Instance.TryShape(shape, out var atlas, out var uv)) RaylibRenderer.DrawQuad(atlas, quad, uv, RaylibRenderer.ToRl(color));
+        else RaylibRenderer.DrawQuad(RaylibRenderer.TextureOf(ShapeSprites.Texture, false), quad, ShapeSprites.Uv(shape), RaylibRenderer.ToRl(color));
     }
 
     public void TexturedQuad(Texture texture, Rect uv, ReadOnlySpan<Vector2> quad, Color color)

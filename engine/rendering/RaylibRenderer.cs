@@ -37,6 +37,7 @@ internal static class RaylibRenderer
         // GPU objects die with the window; forget them
         Fonts.Clear();
         GreyTextures.Clear();
+        RaylibSkeletonPictures.Instance.Forget();
         ready = false;
         context++;
     }
@@ -58,6 +59,8 @@ internal static class RaylibRenderer
         long t2 = Stopwatch.GetTimestamp();
         RlBatch.Flush();
         long t3 = Stopwatch.GetTimestamp();
+        // poses first seen this frame are pictured while their skeletons still show them
+        RaylibSkeletonPictures.Instance.PictureQueued();
         Rlgl.EnableBackfaceCulling();
         DrawStats.End(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3));
     }

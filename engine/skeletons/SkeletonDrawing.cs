@@ -14,10 +14,18 @@ internal static class SkeletonDrawing
     /// <param name="fillPhase">How far every drawn pixel turns into <paramref name="fill"/> (0 not at all, 1 a silhouette).</param>
     public static void Draw(Skeleton skeleton, Matrix4x4 world, Camera? camera, Canvas? canvas, Color tint, Color fill, float fillPhase, Assets.Texture? mainTexture)
     {
-        var slots = skeleton.Slots;
-        var baseTint = tint * skeleton.Color;
         // through a camera, skeleton space goes to the screen with one matrix
         var toScreen = camera != null ? world * camera.WorldToScreenMatrix : default;
+        DrawRegions(skeleton, toScreen, camera != null ? null : canvas, world, tint * skeleton.Color, fill, fillPhase, mainTexture);
+    }
+
+    /// <summary>Draws the regions straight through <paramref name="toScreen"/> (skeleton space to pixels), each in its own colour times <paramref name="baseTint"/>.</summary>
+    public static void DrawOnScreen(Skeleton skeleton, in Matrix4x4 toScreen, Color baseTint) =>
+        DrawRegions(skeleton, toScreen, null, default, baseTint, Color.White, 0f, null);
+
+    private static void DrawRegions(Skeleton skeleton, Matrix4x4 toScreen, Canvas? canvas, Matrix4x4 world, Color baseTint, Color fill, float fillPhase, Assets.Texture? mainTexture)
+    {
+        var slots = skeleton.Slots;
         for (int i = 0; i < slots.Count; i++)
         {
             var slot = slots[i];
@@ -29,7 +37,7 @@ internal static class SkeletonDrawing
             bool onMain = !pictured && mainTexture != null && !mainTexture.IsReleased && region.Shape == RegionShape.Rectangle;
             // a flat region is its shape inscribed in its rectangle: one quad, however round
             int n = pictured || onMain ? region.ComputeOutline(slot.Bone, Outline) : region.ComputeBox(slot.Bone, Outline);
-            if (camera != null)
+            if (canvas == null)
                 for (int k = 0; k < n; k++) ScreenPoints[k] = Vector2.Transform(Outline[k], toScreen);
             else
                 for (int k = 0; k < n; k++) ScreenPoints[k] = canvas!.WorldToScreen(Vector3.Transform(new Vector3(Outline[k], 0f), world));

@@ -41,6 +41,9 @@ public sealed class SkeletonRenderer : Renderer
     {
         var skeleton = Animation?.Skeleton;
         if (skeleton == null) return;
+        // a silhouette or a see-through skeleton shows its regions one over another: never pictured whole
+        if (FillPhase <= 0f && SkeletonPictures.Enabled && SkeletonPictures.Device is { } pictures && (Color * skeleton.Color) is { A: >= 0.999f } baseTint
+            && pictures.TryDraw(skeleton, Animation!.AnimationState, Transform.WorldMatrix * camera.WorldToScreenMatrix, baseTint)) return;
         SkeletonDrawing.Draw(skeleton, Transform.WorldMatrix, camera, null, Color, FillColor, FillPhase, null);
     }
 }

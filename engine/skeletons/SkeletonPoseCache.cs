@@ -1,0 +1,240 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Skeletons;
+
+/// <summary>
+/// Pictures of whole skeleton poses at their drawn size, packed into one atlas, so that a crowd of
+/// the same kind draws one quad a skeleton instead of one a region. A pose is found by its kind, its
+/// animation's frame (60 a second) and its drawn scale and turn, and is used only while the
+/// skeleton's regions, colours and corners still match the pictured ones (within two pixels): a pose
+/// changed by anything but its animation, a mix between two animations or a track fading in draws
+/// region by region, as does a pose seen for the first time (its picture is made after the frame).
+/// </summary>
+internal sealed class SkeletonPoseCache
+{
+    public const float FramesPerSecond = 60f;
+
+    /// <summary>How far, in pixels, a corner may lie from the pictured one.</summary>
+    public const float Tolerance = 2f;
+
+    /// <summary>Clear pixels kept round a picture: filtering reads one past its edge.</summary>
+    public const int Padding = 2;
+
+    private readonly Dictionary<PoseKey, Pose> poses = new();
+    private readonly Stack<Pose> spare = new();
+    private readonly List<Pose> toPicture = new();
+    private Vector2[] corners = new Vector2[64];
+    private int shelfX, shelfY, shelfHeight;
+
+    /// <param name="reservedTop">Rows at the atlas's top the pictures leave to other use.</param>
+    public SkeletonPoseCache(int atlasWidth, int atlasHeight, int reservedTop = 0)
+    {
+        AtlasWidth = atlasWidth;
+        AtlasHeight = atlasHeight;
+        ReservedTop = reservedTop;
+        shelfY = reservedTop;
+    }
+
+    public int ReservedTop { get; }
+
+    public int AtlasWidth { get; }
+    public int AtlasHeight { get; }
+
+    /// <summary>Set when the atlas was emptied to make room for a new pose (every pose before it is forgotten).</summary>
+    public bool AtlasCleared { get; set; }
+
+    public int Count => poses.Count;
+
+    /// <summary>Poses seen this frame whose pictures are still to be made, with the skeleton showing each.</summary>
+    public IReadOnlyList<Pose> ToPicture => toPicture;
+
+    /// <summary>
+    /// The pictured pose a skeleton shows, drawn through <paramref name="toScreen"/>, or null when it
+    /// must be drawn region by region (a new pose is then queued to be pictured).
+    /// </summary>
+    public Pose? Find(Skeleton skeleton, AnimationState? state, in Matrix4x4 toScreen)
+    {
+        if (!KeyOf(skeleton, state, toScreen, out var key)) return null;
+        var linear = toScreen with { M41 = 0f, M42 = 0f, M43 = 0f };
+        int n = Capture(skeleton, linear);
+        if (poses.TryGetValue(key, out var pose))
+            return pose.Pictured && pose.Matches(skeleton, corners, n) ? pose : null;
+        if (!Place(corners, n, out var cell, out var origin)) return null;
+        pose = spare.Count > 0 ? spare.Pop() : new Pose();
+        pose.Keep(key, skeleton, corners, n, cell, origin, linear);
+        poses[key] = pose;
+        toPicture.Add(pose);
+        return null;
+    }
+
+    /// <summary>The first <paramref name="count"/> queued poses were pictured and draw from now on; the rest are forgotten, to be seen afresh.</summary>
+    public void Pictured(int count)
+    {
+        for (int i = 0; i < toPicture.Count; i++)
+        {
+            var p = toPicture[i];
+            if (i < count) p.MarkPictured();
+            else if (poses.Remove(p.Key)) spare.Push(p);
+        }
+        toPicture.Clear();
+    }
+
+    /// <summary>Forgets every picture (the atlas's texture went with its window).</summary>
+    public void Clear()
+    {
+        foreach (var p in poses.Values) spare.Push(p);
+        poses.Clear();
+        toPicture.Clear();
+        shelfX = shelfHeight = 0;
+        shelfY = ReservedTop;
+        AtlasCleared = true;
+    }
+
+    private static bool KeyOf(Skeleton skeleton, AnimationState? state, in Matrix4x4 toScreen, out PoseKey key)
+    {
+        key = default;
+        Animation? animation = null;
+        int frame = 0;
+        if (state != null)
+        {
+            for (int i = 1; i < state.TrackCount; i++)
+                if (state.GetCurrent(i) != null) return false;
+            if (state.GetCurrent(0) is { } track)
+            {
+                if (track.MixingFrom != null || track.Alpha < 1f) return false;
+                animation = track.Animation;
+                frame = (int)MathF.Floor(track.AnimationTime * FramesPerSecond);
+            }
+        }
+        key = new PoseKey(skeleton.Data, skeleton.Skin, animation, frame, Quantize(toScreen.M11), Quantize(toScreen.M12), Quantize(toScreen.M21), Quantize(toScreen.M22));
+        return true;
+    }
+
+    private static int Quantize(float v) => (int)MathF.Round(v * 1024f);
+
+    // every region's box in pixels round the skeleton's origin, in slot order
+    private int Capture(Skeleton skeleton, in Matrix4x4 linear)
+    {
+        var slots = skeleton.Slots;
+        int n = 0;
+        Span<Vector2> box = stackalloc Vector2[4];
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].Attachment is not RegionAttachment region) continue;
+            if (n + 4 > corners.Length) Array.Resize(ref corners, corners.Length * 2);
+            region.ComputeBox(slots[i].Bone, box);
+            for (int k = 0; k < 4; k++) corners[n++] = Vector2.Transform(box[k], linear);
+        }
+        return n;
+    }
+
+    // a shelf of the atlas: pictures left to right, a new shelf under the tallest when the row is full
+    private bool Place(Vector2[] points, int n, out (int X, int Y, int Width, int Height) cell, out Vector2 origin)
+    {
+        cell = default;
+        origin = default;
+        if (n == 0) return false;
+        var min = points[0];
+        var max = points[0];
+        for (int i = 1; i < n; i++)
+        {
+            min = Vector2.Min(min, points[i]);
+            max = Vector2.Max(max, points[i]);
+        }
+        int w = (int)MathF.Ceiling(max.X) - (int)MathF.Floor(min.X) + 2 * Padding;
+        int h = (int)MathF.Ceiling(max.Y) - (int)MathF.Floor(min.Y) + 2 * Padding;
+        if (w > AtlasWidth || h > AtlasHeight - ReservedTop) return false;
+        if (shelfX + w > AtlasWidth)
+        {
+            shelfY += shelfHeight;
+            shelfX = 0;
+            shelfHeight = 0;
+        }
+        if (shelfY + h > AtlasHeight)
+        {
+            Clear();
+            return Place(points, n, out cell, out origin);
+        }
+        cell = (shelfX, shelfY, w, h);
+        origin = new Vector2(Padding - MathF.Floor(min.X), Padding - MathF.Floor(min.Y));
+        shelfX += w;
+        shelfHeight = Math.Max(shelfHeight, h);
+        return true;
+    }
+
+    internal readonly record struct PoseKey(SkeletonData Data, Skin? Skin, Animation? Animation, int Frame, int M11, int M12, int M21, int M22);
+
+    /// <summary>A pictured pose: where it lies in the atlas and what it showed.</summary>
+    internal sealed class Pose
+    {
+        private Attachment?[] attachments = [];
+        private Color[] colors = [];
+        private Vector2[] points = [];
+        private int pointCount;
+
+        internal PoseKey Key { get; private set; }
+
+        /// <summary>Its rectangle in the atlas, in pixels from the atlas's top-left.</summary>
+        public (int X, int Y, int Width, int Height) Cell { get; private set; }
+
+        /// <summary>Where the skeleton's origin lies in the cell, in whole pixels from its top-left.</summary>
+        public Vector2 Origin { get; private set; }
+
+        /// <summary>Skeleton space to pixels round the origin: the drawn scale and turn without the place.</summary>
+        public Matrix4x4 Linear { get; private set; }
+
+        /// <summary>The skeleton to picture it from, until it is pictured.</summary>
+        public Skeleton? Source { get; private set; }
+
+        public bool Pictured { get; private set; }
+
+        internal void Keep(PoseKey key, Skeleton skeleton, Vector2[] from, int n, (int X, int Y, int Width, int Height) cell, Vector2 origin, in Matrix4x4 linear)
+        {
+            Key = key;
+            Cell = cell;
+            Origin = origin;
+            Linear = linear;
+            Source = skeleton;
+            Pictured = false;
+            var slots = skeleton.Slots;
+            if (attachments.Length < slots.Count)
+            {
+                attachments = new Attachment?[slots.Count];
+                colors = new Color[slots.Count];
+            }
+            for (int i = 0; i < slots.Count; i++)
+            {
+                attachments[i] = slots[i].Attachment;
+                colors[i] = ColorOf(slots[i]);
+            }
+            if (points.Length < n) points = new Vector2[n];
+            Array.Copy(from, points, n);
+            pointCount = n;
+        }
+
+        private static Color ColorOf(Slot slot) => slot.Attachment is RegionAttachment region ? slot.Color * region.Color : slot.Color;
+
+        internal void MarkPictured()
+        {
+            Pictured = true;
+            Source = null;
+        }
+
+        internal bool Matches(Skeleton skeleton, Vector2[] now, int n)
+        {
+            var slots = skeleton.Slots;
+            if (n != pointCount || slots.Count > attachments.Length) return false;
+            for (int i = 0; i < slots.Count; i++)
+            {
+                if (!ReferenceEquals(attachments[i], slots[i].Attachment) || colors[i] != ColorOf(slots[i])) return false;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                var d = Vector2.Abs(now[i] - points[i]);
+                if (d.X > Tolerance || d.Y > Tolerance) return false;
+            }
+            return true;
+        }
+    }
+}
