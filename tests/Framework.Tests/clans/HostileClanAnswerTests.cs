@@ -1,4 +1,5 @@
 using Engine.Core;
+using Framework.Tests.Util;
 using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Networking;
 using Tarnwick.GameCore.Kernel.Callbacks;
@@ -53,35 +54,7 @@ public sealed class HostileClanAnswerTests : IDisposable
         "unread", "last_entry", "events", "list", "local", "place", "date", "type", "info", "filtered_count",
     ];
 
-    private static string Every(string value) => "{\"error_code\":0,\"response\":{" + string.Join(",", Members.Select(m => $"\"{m}\":{value}")) + "}}";
-
-    public static TheoryData<string, int, string> Bodies()
-    {
-        string huge = new('A', 4 << 20);
-        string many = string.Join(",", Enumerable.Range(0, 3_000).Select(i => $"{{\"id\":\"c{i}\",\"title\":\"<color=red>x</color>{{0}}\",\"player_id\":\"p{i}\",\"type\":{i}}}"));
-        return new TheoryData<string, int, string>
-        {
-            { "every member a text", 200, Every("\"<b>x</b>\"") },
-            { "every member an array of arrays", 200, Every("[[1],[\"x\"]]") },
-            { "every member an object", 200, Every("{\"a\":{\"b\":[]}}") },
-            { "every member the largest double", 200, Every("1.7976931348623157e308") },
-            { "every member the smallest long", 200, Every("-9223372036854775808") },
-            { "every member true", 200, Every("true") },
-            { "every member an empty text", 200, Every("\"\"") },
-            { "every member a list of wrong items", 200, Every("[1,\"x\",null,true,[],{}]") },
-            { "a response of text", 200, "{\"error_code\":0,\"response\":\"<script>x</script>\"}" },
-            { "a response of a list", 200, "{\"error_code\":0,\"response\":[1,{\"id\":\"c7\"}]}" },
-            { "an error code of text", 200, "{\"error_code\":\"zero\",\"response\":{}}" },
-            { "an error code of a list", 200, "{\"error_code\":[0],\"response\":{}}" },
-            { "a fractional error code", 200, "{\"error_code\":0.5,\"response\":{}}" },
-            { "a name of four megabytes", 200, "{\"error_code\":0,\"response\":{\"clan\":{\"id\":\"c7\",\"title\":\"" + huge + "\"},\"nick\":\"" + huge + "\"}}" },
-            { "three thousand items with markup", 200, "{\"error_code\":0,\"response\":{" + string.Join(",", new[] { "clans", "timeline", "messages", "users", "requests", "perks", "clan_members" }.Select(m => $"\"{m}\":[{many}]")) + "}}" },
-            { "a body cut in half", 200, Every("\"x\"")[..200] },
-            { "an html page", 200, "<html><body>502 Bad Gateway</body></html>" },
-            { "an empty body", 200, "" },
-            { "an error status with an accepted envelope", 500, "{\"error_code\":0,\"response\":{\"clan\":{\"id\":\"c7\"}}}" },
-        };
-    }
+    public static TheoryData<string, int, string> Bodies() => HostileBodies.For(Members, "clans", "timeline", "messages", "users", "requests", "perks", "clan_members");
 
     [Theory]
     [MemberData(nameof(Bodies))]
