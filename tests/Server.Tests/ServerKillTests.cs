@@ -136,7 +136,11 @@ public sealed partial class ServerKillTests
                         }
                     }
                 })).ToArray();
-                await Task.Delay(random.Next(150, 700));
+                // The kill falls amid writes: after this run's first answered battle, at a seeded moment.
+                long before = Interlocked.Read(ref answered);
+                var warm = Stopwatch.StartNew();
+                while (Interlocked.Read(ref answered) == before && warm.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(5);
+                await Task.Delay(random.Next(0, 400));
                 server.Kill();
                 stop.Cancel();
                 await Task.WhenAll(writers);
@@ -149,7 +153,7 @@ public sealed partial class ServerKillTests
                 last.Kill();
                 logs.Append(last.Output);
             }
-            Assert.True(answered > Rounds, $"only {answered} battles were answered over {Rounds} runs: the kills fell before any write");
+            Assert.True(answered >= Rounds, $"only {answered} battles were answered over {Rounds} runs: the kills fell before any write");
             string all = logs.ToString();
             Assert.DoesNotContain(Secret, all);
             Assert.All(players, p => Assert.DoesNotContain(p.Privk, all));

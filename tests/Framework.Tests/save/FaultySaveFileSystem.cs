@@ -4,7 +4,7 @@ namespace Framework.Tests.Save;
 
 /// <summary>
 /// The real file system that "crashes" at one chosen step: the step throws, and a write that
-/// crashes leaves part of its bytes on the disk, as a killed process would.
+/// crashes leaves some of its bytes on the disk, as a killed process would.
 /// </summary>
 public sealed class FaultySaveFileSystem : ISaveFileSystem
 {
