@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Dapper;
 using Microsoft.Data.Sqlite;
@@ -9,8 +10,9 @@ namespace Server.Tests;
 
 /// <summary>
 /// The real server executable is killed outright, over and over, while players start and finish
-/// battles on it; after each kill it starts again on the same database, which must open sound and
-/// hold every request whole or not at all: a finish counted once, its points, history and energy together.
+/// battles and ask and give cards in their clan; after each kill it starts again on the same database,
+/// which must open sound and hold every request whole or not at all: a finish counted once with its
+/// points, history and energy, a donation once with the amount it added to its request.
 /// </summary>
 public sealed partial class ServerKillTests
 {
@@ -89,12 +91,14 @@ public sealed partial class ServerKillTests
         [
             "--urls", "http://127.0.0.1:0", "--secret", Secret, "--data-dir", dir,
             "--Server:MaxEnergy=" + MaxEnergy, "--Server:CreationsPerHour=1000", "--Server:SeasonSeconds=3153600000",
+            "--Server:Clans:RequestLifetimeSeconds=2", "--Server:Clans:DonationMultiplier=0.01",
             .. connection == null ? Array.Empty<string>() : ["--postgres", connection],
         ];
         var logs = new StringBuilder();
         var random = new Random(kind == TestServers.Sqlite ? 61 : 62);
         var players = new List<GameClient>();
         long answered = 0;
+        var openRequests = new System.Collections.Concurrent.ConcurrentDictionary<string, string>();
         try
         {
             for (int round = 0; round < Rounds; round++)
@@ -110,6 +114,11 @@ public sealed partial class ServerKillTests
                         Assert.True((await p.CreateAsync()).Ok);
                         players.Add(p);
                     }
+                    // All of them in one clan, asking each other for cards while they battle.
+                    var founder = new Clans.ClanClient(players[0], Secret);
+                    Answer created = await founder.CreateAsync("Stayers");
+                    Assert.True(created.Ok, created.ToString());
+                    foreach (var p in players.Skip(1)) Assert.True((await new Clans.ClanClient(p, Secret).JoinAsync((string)created["id"]!)).Ok);
                 }
                 else
                 {
@@ -121,6 +130,7 @@ public sealed partial class ServerKillTests
                 var writers = players.Select((p, i) => Task.Run(async () =>
                 {
                     var me = new GameClient(http, Secret) { Id = p.Id, Privk = p.Privk };
+                    var member = new Clans.ClanClient(me, Secret);
                     int n = i;
                     while (!stop.IsCancellationRequested)
                     {
@@ -129,6 +139,13 @@ public sealed partial class ServerKillTests
                             await me.StartAsync();
                             await me.FinishInfiniteAsync(n++ % 3 == 0 ? -50 : 40);
                             Interlocked.Increment(ref answered);
+                            await member.PlayerSigned("clan-user/request-resource", me.Id, ("player_id", me.Id), ("resource_type", "1"), ("resource_id", "7"), ("value", "1000"));
+                            Answer mine = await member.PlayerSigned("clan-user/check-resource", me.Id, ("player_id", me.Id));
+                            if (mine.Response?["requests"] is JsonObject own)
+                                foreach (var request in own) openRequests[request.Key] = me.Id;
+                            foreach (var (request, asker) in openRequests.ToArray())
+                                if (asker != me.Id)
+                                    await member.PlayerSigned("clan-user/give-resource", me.Id + request, ("player_id", me.Id), ("resource_type", "1"), ("resource_id", "7"), ("request_id", request), ("value", "10"));
                         }
                         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
                         {
@@ -149,7 +166,8 @@ public sealed partial class ServerKillTests
             using (var last = new ServerProcess(args))
             {
                 await last.AddressAsync();
-                await AssertWholeAsync(kind, dir, connection, players);
+                long donations = await AssertWholeAsync(kind, dir, connection, players);
+                Assert.True(donations >= Rounds, $"only {donations} donations were kept over {Rounds} runs");
                 last.Kill();
                 logs.Append(last.Output);
             }
@@ -191,11 +209,25 @@ public sealed partial class ServerKillTests
         FROM players p JOIN arena_players a ON a.player_id = p.id WHERE p.is_bot = 0
         """;
 
-    /// <summary>The database opens sound, and each player's arena row agrees with the battles and history written with it.</summary>
-    private static async Task AssertWholeAsync(string kind, string dir, string? connection, List<GameClient> players)
+    private sealed record RequestState(string Id, double CurValue, double Given, long Donations, long Donors);
+
+    private const string RequestQuery = """
+        SELECT r.id AS Id, r.cur_value AS CurValue,
+            CAST((SELECT COALESCE(SUM(d.value), 0) FROM clan_donations d WHERE d.request_id = r.id) AS DOUBLE PRECISION) AS Given,
+            (SELECT COUNT(*) FROM clan_donations d WHERE d.request_id = r.id) AS Donations,
+            (SELECT COUNT(DISTINCT d.donor_id) FROM clan_donations d WHERE d.request_id = r.id) AS Donors
+        FROM clan_resource_requests r
+        """;
+
+    /// <summary>
+    /// The database opens sound, each player's arena row agrees with the battles and history written
+    /// with it, and each request's collected amount is the sum of its donations, one a donor.
+    /// </summary>
+    private static async Task<long> AssertWholeAsync(string kind, string dir, string? connection, List<GameClient> players)
     {
         List<PlayerState> rows;
         List<string> ids;
+        List<RequestState> requests;
         if (kind == TestServers.Sqlite)
         {
             await using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(dir, "tarnwick.db"), Pooling = false }.ConnectionString);
@@ -203,6 +235,7 @@ public sealed partial class ServerKillTests
             Assert.Equal("ok", await c.ExecuteScalarAsync<string>("PRAGMA integrity_check"));
             rows = (await c.QueryAsync<PlayerState>(StateQuery)).ToList();
             ids = (await c.QueryAsync<string>("SELECT id FROM players WHERE is_bot = 0")).ToList();
+            requests = (await c.QueryAsync<RequestState>(RequestQuery)).ToList();
         }
         else
         {
@@ -210,8 +243,14 @@ public sealed partial class ServerKillTests
             await c.OpenAsync();
             rows = (await c.QueryAsync<PlayerState>(StateQuery)).ToList();
             ids = (await c.QueryAsync<string>("SELECT id FROM players WHERE is_bot = 0")).ToList();
+            requests = (await c.QueryAsync<RequestState>(RequestQuery)).ToList();
         }
         Assert.Equal(players.Select(p => p.Id).Order(), ids.Order());
+        foreach (var r in requests)
+        {
+            Assert.True(r.CurValue == r.Given, $"{r}: the collected amount is not the sum of the donations");
+            Assert.True(r.Donations == r.Donors, $"{r}: a donor gave twice");
+        }
         foreach (var r in rows)
         {
             Assert.True(r.Pending <= 1, $"{r}: more than one battle pending");
@@ -219,5 +258,6 @@ public sealed partial class ServerKillTests
             Assert.True(r.Points == r.Scored, $"{r}: the points are not the sum of the finishes that gave them");
             Assert.True(r.Energy == MaxEnergy - r.Battles, $"{r}: the energy spent is not one per battle started");
         }
+        return requests.Sum(r => r.Donations);
     }
 }
