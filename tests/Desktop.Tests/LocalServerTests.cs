@@ -45,6 +45,24 @@ public sealed class LocalServerTests(GameInstall install) : IClassFixture<GameIn
         Assert.Contains("ClanCore: The clans are validated.", second.Log);
         Assert.DoesNotContain("they offer a retry", second.Log);
         await server.StopAsync();
+
+        // Neither run wrote a secret to its log or console: the server's secret, the player's private key or its save key.
+        string privk;
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(store, "tarnwick.db") + ";Pooling=False"))
+        {
+            db.Open();
+            using var query = db.CreateCommand();
+            query.CommandText = "SELECT privk FROM players WHERE is_bot = 0";
+            privk = (string)query.ExecuteScalar()!;
+        }
+        Assert.False(string.IsNullOrEmpty(privk));
+        foreach (GameInstall.Run run in new[] { first, second })
+            foreach (string written in new[] { run.Log, run.Output, run.Error })
+            {
+                Assert.DoesNotContain(Secret, written);
+                Assert.DoesNotContain(privk, written);
+                Assert.DoesNotContain(Tarnwick.GameCore.GameServer.LocalPlayer.PrivateKeyKey, written);
+            }
     }
 
     [Fact]

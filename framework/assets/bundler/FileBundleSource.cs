@@ -57,7 +57,7 @@ public sealed class FileBundleSource : IBundleSource
             string meta = Path.Combine(folder, MetaFile);
             if (File.Exists(file) && File.Exists(meta))
             {
-                if (CachedEntryMatches(meta, file, address, version, hash)) return (OpenArchive(file), null);
+                if (CachedEntryMatches(meta, file, address, version, hash) && TryOpenCached(file) is { } cached) return (cached, null);
                 Directory.Delete(folder, true);
             }
 
@@ -109,6 +109,21 @@ public sealed class FileBundleSource : IBundleSource
         if (!string.IsNullOrEmpty(hash) && !string.Equals(hash, Digest(File.ReadAllBytes(path)), StringComparison.OrdinalIgnoreCase))
             return (null, "Bundle hash mismatch");
         return (OpenArchive(path), null);
+    }
+
+    // A cached entry that matches its record but no longer opens is dropped and downloaded again,
+    // rather than failing this version at every start.
+    private static IAssetBundle? TryOpenCached(string file)
+    {
+        try
+        {
+            return OpenArchive(file);
+        }
+        catch (InvalidDataException e)
+        {
+            Engine.Core.Log.Warning("Bundler: a cached bundle does not open and is downloaded again: " + e.Message);
+            return null;
+        }
     }
 
     // A bundle archive may come from anywhere: it inflates within the archive limits or not at all.

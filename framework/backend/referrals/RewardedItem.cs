@@ -29,7 +29,7 @@ public sealed class RewardedItem
     private static bool ReadBool(JToken? token) => token?.Type switch
     {
         JTokenType.Boolean => token.Value<bool>(),
-        JTokenType.Integer => token.Value<long>() != 0,
+        JTokenType.Integer => JsonText.ReadLong(token) != 0,
         JTokenType.String => bool.TryParse(token.Value<string>(), out bool b) ? b : token.Value<string>() == "1",
         _ => false,
     };

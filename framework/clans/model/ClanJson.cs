@@ -30,7 +30,7 @@ public static class ClanJson
         {
             case JTokenType.Integer:
             case JTokenType.Float:
-                double d = v.Value<double>();
+                double d = JsonText.ToDouble(v);
                 return double.IsFinite(d) ? d : keep;
             case JTokenType.String:
                 return double.TryParse((string?)v, NumberStyles.Float, CultureInfo.InvariantCulture, out double parsed) && double.IsFinite(parsed) ? parsed : keep;

@@ -96,7 +96,9 @@ public sealed class ServerConnection
         SendPlayerSigned(request, clanForUpdate.Id + clanEdit.adminId, (JToken? d, ref Clan c) =>
         {
             if (!ClanJson.Bool(d, "successful", false)) return false;
-            c.FromJson(ClanJson.Member(d, "updated_clan"), null);
+            JToken? answered = ClanJson.Member(d, "updated_clan");
+            if (!SameClan(c, answered)) return false;
+            c.FromJson(answered, null);
             return true;
         }, onSuccess, onFail, clanForUpdate, onFail);
     }
@@ -116,10 +118,16 @@ public sealed class ServerConnection
         var request = new ClanServerRequest("clan/view", null).Add("id", clan!.Id);
         SendServerSigned(request, clan.Id, (JToken? d, ref Clan c) =>
         {
-            c.FromJson(ClanJson.Member(d, "clan"), ClanJson.Member(d, "badges"));
+            JToken? answered = ClanJson.Member(d, "clan");
+            if (!SameClan(c, answered)) return false;
+            c.FromJson(answered, ClanJson.Member(d, "badges"));
             return true;
-        }, onSuccess, null, clan, onFail);
+        }, onSuccess, onFail, clan, onFail);
     }
+
+    // An answer about another clan must not overwrite the one asked about (an answer without an id is about it).
+    private static bool SameClan(Clan asked, JToken? answered) =>
+        ClanJson.Text(answered, "id", null) is not { Length: > 0 } id || string.IsNullOrEmpty(asked.Id) || id == asked.Id;
 
     public void GetClans(IReadOnlyList<string?>? clanIds, Block<List<Clan>>? onSuccess, FailBlock? onFail)
     {

@@ -119,7 +119,8 @@ public static class PVPArenaRecordReader
     {
         var node = data[key];
         if (node == null) return 0;
-        if (node.Type == JTokenType.Integer) return checked((int)(long)node);
+        if (node.Type == JTokenType.Integer)
+            return node is JValue { Value: long l } && l is >= int.MinValue and <= int.MaxValue ? (int)l : throw new FormatException("\"" + key + "\" is out of range");
         if (node.Type == JTokenType.Float && (double)node is var d && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
         throw new FormatException("\"" + key + "\" is no whole number");
     }

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.GameCore.Util.Json;
 
 namespace Tarnwick.GameCore.Kernel.Badges;
 
@@ -56,7 +57,11 @@ public class CoreBadge : IGameBadgeConfiguration
         return false;
     }
 
-    private static double Number(JToken? token) => token is JValue { Type: JTokenType.Integer or JTokenType.Float } v ? (double)v : 0d;
+    private static double Number(JToken? token) =>
+        token is JValue { Type: JTokenType.Integer or JTokenType.Float } v && JsonText.ToDouble(v) is var d && double.IsFinite(d) ? d : 0d;
+
+    // A price that no int holds, or below zero, reads as none.
+    private static int Price(JToken? token) => Number(token) is var d and >= 0 and <= int.MaxValue ? (int)d : 0;
 
     /// <summary>
     /// A level table: keys are decimal record numbers in ascending order of their numbers, values
@@ -71,8 +76,8 @@ public class CoreBadge : IGameBadgeConfiguration
             // The older shape: one object per record in order; a missing member keeps the record's value.
             for (int i = 0; i < list.Count && i < levels.Count; i++)
                 if (list[i] is JObject entry)
-                    levels[i] = new BadgeLevelConfiguration(levels[i], entry["upgrade_value"] is JValue { Type: JTokenType.Integer or JTokenType.Float } v ? (double)v : levels[i].UpgradeValue,
-                        entry["price"] is JValue { Type: JTokenType.Integer } p ? (int)p : levels[i].Price);
+                    levels[i] = new BadgeLevelConfiguration(levels[i], entry["upgrade_value"] is JValue { Type: JTokenType.Integer or JTokenType.Float } v ? Number(v) : levels[i].UpgradeValue,
+                        entry["price"] is JValue { Type: JTokenType.Integer } p ? Price(p) : levels[i].Price);
             return;
         }
         var entries = new List<(int Level, JObject Value)>();
@@ -91,6 +96,6 @@ public class CoreBadge : IGameBadgeConfiguration
             entries.Add((level, value));
         }
         foreach (var (level, value) in entries.OrderBy(e => e.Level))
-            TryAddLevelConfiguration(level, new BadgeLevelData(new JObject { ["upgrade_value"] = Number(value["upgrade_value"]), ["price"] = (int)Number(value["price"]) }));
+            TryAddLevelConfiguration(level, new BadgeLevelData(new JObject { ["upgrade_value"] = Number(value["upgrade_value"]), ["price"] = Price(value["price"]) }));
     }
 }

@@ -101,8 +101,8 @@ public static class JsonText
         }
     }
 
-    // A tree built elsewhere can hold an integer beyond 64 bits, which has no plain conversion.
-    private static double ToDouble(JToken token) => token is JValue { Value: BigInteger big } ? (double)big : token.Value<double>();
+    /// <summary>A number node as a double; a tree built elsewhere can hold an integer beyond 64 bits, which has no plain conversion.</summary>
+    public static double ToDouble(JToken token) => token is JValue { Value: BigInteger big } ? (double)big : token.Value<double>();
 
     /// <summary>True when the node is missing or JSON null.</summary>
     public static bool IsNull(JToken? token) => token == null || token.Type == JTokenType.Null || token.Type == JTokenType.Undefined;

@@ -78,4 +78,53 @@ public sealed class FileBundleSourceTests : IDisposable
         await Finished(source.LoadFromCacheOrDownload(address, 2, null));
         Assert.Equal(4, server.Requests.Count);
     }
+
+    /// <summary>The one cached entry's files under the cache folder.</summary>
+    private (string Bundle, string Meta) CachedEntry()
+    {
+        string meta = Directory.GetFiles(Path.Combine(folder, "cache"), "meta.json", SearchOption.AllDirectories).Single();
+        return (Path.Combine(Path.GetDirectoryName(meta)!, "bundle"), meta);
+    }
+
+    public static TheoryData<string> CacheDamage => new()
+    {
+        "meta not json", "meta empty object", "meta version of text", "meta of another hash", "meta missing", "bundle cut short", "bundle missing",
+        "bundle of garbage its meta matches",
+    };
+
+    [Theory]
+    [MemberData(nameof(CacheDamage))]
+    public async Task A_damaged_cache_entry_is_never_used_and_the_next_load_downloads_a_good_copy(string damage)
+    {
+        byte[] archive = Zip(("doc.json", "[1]"));
+        using var server = new LoopbackServer(_ => new LoopbackServer.Reply(200, "", Bytes: archive));
+        var source = new FileBundleSource(Path.Combine(folder, "cache"));
+        string address = server.BaseUrl + "bundles/doc";
+        Assert.True(string.IsNullOrEmpty((await Finished(source.LoadFromCacheOrDownload(address, 1, null))).Error));
+        var (bundle, meta) = CachedEntry();
+
+        void MatchingMeta(byte[] bytes)
+        {
+            File.WriteAllBytes(bundle, bytes);
+            File.WriteAllText(meta, $"{{\"address\":\"{address}\",\"version\":1,\"hash\":\"{Sha(bytes)}\"}}");
+        }
+        switch (damage)
+        {
+            case "meta not json": File.WriteAllText(meta, "{\"address\":"); break;
+            case "meta empty object": File.WriteAllText(meta, "{}"); break;
+            case "meta version of text": File.WriteAllText(meta, File.ReadAllText(meta).Replace("\"version\": 1", "\"version\": \"one\"")); break;
+            case "meta of another hash": File.WriteAllText(meta, File.ReadAllText(meta).Replace(Sha(archive), new string('a', 64))); break;
+            case "meta missing": File.Delete(meta); break;
+            case "bundle cut short": File.WriteAllBytes(bundle, archive[..(archive.Length / 2)]); break;
+            case "bundle missing": File.Delete(bundle); break;
+            case "bundle of garbage its meta matches": MatchingMeta("not an archive at all"u8.ToArray()); break;
+        }
+
+        IBundleLoadOperation again = await Finished(source.LoadFromCacheOrDownload(address, 1, null));
+
+        Assert.True(string.IsNullOrEmpty(again.Error), again.Error);
+        Assert.Equal("[1]", again.Bundle!.LoadAsset("doc.json", typeof(string)));
+        Assert.Equal(2, server.Requests.Count);
+        Assert.Equal(archive, File.ReadAllBytes(CachedEntry().Bundle));
+    }
 }

@@ -111,6 +111,7 @@ public class ClanProtocolTests : IDisposable
     [InlineData("{\"successful\":false,\"updated_clan\":{\"id\":\"c7\",\"title\":\"Hacked\"}}", "-1 Parse server answer error", "Wolves")]
     [InlineData("{\"updated_clan\":{\"id\":\"c7\",\"title\":\"Hacked\"}}", "-1 Parse server answer error", "Wolves")]
     [InlineData("{\"successful\":true,\"updated_clan\":{\"id\":\"c7\",\"title\":\"Bears\"}}", "ok", "Bears")]
+    [InlineData("{\"successful\":true,\"updated_clan\":{\"id\":\"c9\",\"title\":\"Bears\"}}", "-1 Parse server answer error", "Wolves")]
     public async Task An_edit_changes_the_clan_only_when_the_server_says_it_was_made(string response, string expected, string title)
     {
         harness.Server.Answer(("clan/update", response));
@@ -121,6 +122,21 @@ public class ClanProtocolTests : IDisposable
 
         Assert.Equal(expected, outcome);
         Assert.Equal(title, clan.Title);
+    }
+
+    [Theory]
+    [InlineData("{\"clan\":{\"id\":\"c7\",\"title\":\"Bears\"}}", "ok", "c7", "Bears")]
+    [InlineData("{\"clan\":{\"title\":\"Bears\"}}", "ok", "c7", "Bears")]
+    [InlineData("{\"clan\":{\"id\":\"c9\",\"title\":\"Bears\",\"clan_members\":[]}}", "-1 Parse server answer error", "c7", "Wolves")]
+    public async Task A_clan_answer_about_another_clan_leaves_the_asked_one_as_it_was(string response, string expected, string id, string title)
+    {
+        harness.Server.Reply = _ => (200, "{\"error_code\":0,\"response\":" + response + "}");
+        var clan = new Clan("c7") { Title = "Wolves" };
+
+        string outcome = await ClanHarness.Outcome<Clan>((ok, fail) => Connection.GetClan(clan, ok, fail));
+
+        Assert.Equal(expected, outcome);
+        Assert.Equal((id, title), (clan.Id, clan.Title));
     }
 
     [Fact]

@@ -88,13 +88,33 @@ public sealed class FakeClanServer : IDisposable
 
     public ClanCall Last(string command) => Calls.Last(c => c.Command == command);
 
-    /// <summary>Answers commands from a table; others get an empty successful envelope.</summary>
+    /// <summary>
+    /// Answers commands from a table; others get an empty successful envelope. A clan's view is
+    /// answered about the clan asked for, as a server would: the table's record takes its id.
+    /// </summary>
     public void Answer(params (string Command, string Response)[] table) => Reply = call =>
     {
         foreach ((string command, string response) in table)
-            if (command == call.Command) return (200, "{\"error_code\":0,\"response\":" + response + "}");
+            if (command == call.Command) return (200, "{\"error_code\":0,\"response\":" + AboutAsked(call, response) + "}");
         return (200, "{\"error_code\":0,\"response\":{}}");
     };
+
+    private static string AboutAsked(ClanCall call, string response)
+    {
+        if (call.Command != "clan/view" || call["id"] is not { Length: > 0 } asked) return response;
+        Newtonsoft.Json.Linq.JToken? parsed;
+        try
+        {
+            parsed = Newtonsoft.Json.Linq.JToken.Parse(response);
+        }
+        catch (Newtonsoft.Json.JsonReaderException)
+        {
+            return response;
+        }
+        if (parsed is not Newtonsoft.Json.Linq.JObject answer || answer["clan"] is not Newtonsoft.Json.Linq.JObject clan || clan["id"] == null) return response;
+        clan["id"] = asked;
+        return answer.ToString(Newtonsoft.Json.Formatting.None);
+    }
 
     private static List<KeyValuePair<string, string>> ParseForm(string body)
     {

@@ -4,7 +4,7 @@ namespace Framework.Tests.Save;
 
 /// <summary>
 /// The real file system that "crashes" at one chosen step: the step throws, and a write that
-/// crashes leaves half of its bytes on the disk, as a killed process would.
+/// crashes leaves some of its bytes on the disk, as a killed process would.
 /// </summary>
 public sealed class FaultySaveFileSystem : ISaveFileSystem
 {
@@ -16,6 +16,9 @@ public sealed class FaultySaveFileSystem : ISaveFileSystem
 
     public int Steps => steps;
 
+    /// <summary>How many of its bytes the crashing write leaves; half unless told.</summary>
+    public Func<int, int> KeptBytes { get; set; } = length => length / 2;
+
     public bool Exists(string path) => inner.Exists(path);
 
     public byte[] ReadAllBytes(string path) => inner.ReadAllBytes(path);
@@ -24,7 +27,7 @@ public sealed class FaultySaveFileSystem : ISaveFileSystem
     {
         if (Crashes())
         {
-            inner.WriteAllBytes(path, data[..(data.Length / 2)]);
+            inner.WriteAllBytes(path, data[..KeptBytes(data.Length)]);
             throw new IOException("disk failed during write");
         }
         inner.WriteAllBytes(path, data);

@@ -259,6 +259,46 @@ public class LocalSaveStorageTests : IDisposable
         Assert.True(faulty.Steps > failAtStep);
     }
 
+    /// <summary>
+    /// Three hundred kills at seeded points of a run of saves and loads, each write cut at a seeded
+    /// length: the next start loads the last save that was finished or the one that was being written,
+    /// never an older one and never a torn one.
+    /// </summary>
+    [Fact]
+    public void Hundreds_of_kills_at_random_steps_and_lengths_load_the_last_finished_save_or_the_one_under_way()
+    {
+        var random = new Random(56);
+        for (int run = 0; run < 300; run++)
+        {
+            foreach (string file in Directory.GetFiles(folder.Path)) File.Delete(file);
+            Service().Save(new EncodedSave(Encoded(1)), null, null);
+            var faulty = new FaultySaveFileSystem { FailAtStep = random.Next(24) };
+            faulty.KeptBytes = length => random.Next(length + 1);
+            LocalSaveService service = Service(faulty);
+            int finished = 1, underWay = 1;
+            try
+            {
+                for (int mark = 2; mark <= 5; mark++)
+                {
+                    underWay = mark;
+                    bool failed = false;
+                    service.Save(new EncodedSave(Encoded(mark)), null, (_, _) => failed = true);
+                    if (failed) break; // the process died in this save
+                    finished = mark;
+                    Load(service);
+                    service.CompleteLoad(readCleanly: true);
+                }
+            }
+            catch (IOException)
+            {
+            }
+
+            int? loaded = Mark(Load().save);
+            Assert.True(loaded == finished || loaded == underWay, $"run {run}: killed at step {faulty.FailAtStep}, loaded {loaded}, finished {finished}, under way {underWay}");
+            Assert.Equal(loaded, Mark(Load().save));
+        }
+    }
+
     [Theory]
     // which file is changed after it was written (its bytes still decode), the mark that loads
     [InlineData("main.state", 4)]

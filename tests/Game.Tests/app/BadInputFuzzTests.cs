@@ -5,12 +5,19 @@ using Engine.Platform;
 using Game.Tests.Content;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tarnwick.Clans.Chat;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Model.Modules;
+using Tarnwick.Clans.Progression;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.GameSettings;
 using Tarnwick.Game.Config.Shop;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.Assets.Bundler;
+using Tarnwick.GameCore.Backend.Games;
+using Tarnwick.GameCore.Backend.Referrals;
+using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 using Tarnwick.GameCore.Kernel.Server;
 using Tarnwick.GameCore.Save;
@@ -217,6 +224,9 @@ public sealed class BadInputFuzzTests : IDisposable
     [InlineData("perks", "PerksConfig", 300)]
     [InlineData("arena", "ArenaConfig", 300)]
     [InlineData("blueprints_v2", "BlueprintsConfig", 80)]
+    [InlineData("badges", "PlayerBadgeViewConfig", 300)]
+    [InlineData("badges", "ClanBadgeViewConfig", 300)]
+    [InlineData("resources_request", "ResourcesRequestConfig", 300)]
     public void Mutated_content_documents_load_without_an_exception(string bundle, string asset, int mutations)
     {
         string shipped = File.ReadAllText(Path.Combine(ShippedContent.ShippedRoot, bundle, asset + ".json"));
@@ -259,5 +269,99 @@ public sealed class BadInputFuzzTests : IDisposable
             new BundleConfiguration().ApplyPatch(Tarnwick.GameCore.Util.Json.JsonText.Parse(text));
             JsonPatcher.ApplyTo("""{"a":{"b":[1,2,3]}}""", text);
         }
+    }
+
+    /// <summary>A realistic answer or saved section of each clan, chat, badge, perk, games and invite reader, with the reader.</summary>
+    private static readonly Dictionary<string, (string Sample, Action<JToken?> Read)> ClanReaders = new()
+    {
+        ["clan feed"] = ("""
+            {"timeline":[
+              {"id":5,"player_id":"p1","date":1700000000,"type":1,"info":{"message":"hi <b>x</b>","mentioned_player_id":"p2","mentioned_message_id":3,"mentioned_message":"q","sender_nick":"Ann"}},
+              {"id":6,"player_id":"p1","date":1700000001,"type":321,"info":{"perk_id":4,"level":2,"points":3}},
+              {"id":7,"player_id":"p2","date":1700000002,"type":322,"info":{"badge_id":"b1","level":2}},
+              {"id":8,"player_id":"p2","date":1700000003,"type":323,"info":{"badge_id":"cb","level":1}},
+              {"id":9,"player_id":"p3","date":1700000004,"type":317,"info":{"request_id":"r","resource_type":1,"resource_id":7,"value":10,"cur_value":5}},
+              {"id":10,"player_id":"p3","date":1700000005,"type":305,"info":{"player_top":[{"player_id":"p","score":3}],"place":1,"days_remain":2}}],
+             "sticked":{"id":5,"type":1,"info":{"message":"pin"}},"filtered_count":2}
+            """, node =>
+        {
+            var feed = new ClanChatFeed(node);
+            foreach (var item in feed.FeedItems.Append(feed.PinnedItem).OfType<ClanChatFeedItem>())
+                _ = (item.IsAnswerMessage, item.IsAnswerMessageDeleted, item.Info.BadgeLevel, ResourceRequestInfo.FromFeedItem(item));
+        }
+        ),
+        ["global feed"] = ("""
+            {"messages":[{"id":1,"player_id":"p","date":1,"type":1,"clan_id":"c","clan_title":"t","clan_icon":"{\"id\":3}","clan_deleted":0,"message":{"message":"hi","sticker_id":"s"}},
+              {"id":2,"player_id":"q","date":2,"type":322,"message":{"badge_id":"b1","level":3}}]}
+            """, node => _ = new GlobalChatFeed(node).FeedItems.Count),
+        ["clan with badges"] = ("""
+            {"clan":{"id":"c1","title":"T","description":"d","icon":"{\"id\":3}","tag":"x","country":"ru","is_public":1,"join_requirement":10,"score":55.5,"place":3,"old_place":4,
+              "local_place":1,"amount_users":2,"max_users":30,"created":1700000000,"is_deleted":0,"level":2,"perks":[{"perk_id":1,"level":2}],
+              "clan_members":[{"id":"p1","nick":"Ann","role":3,"score":5}]},
+             "badges":[{"badge_id":"cb","level":2},{"badge_id":"cc","level":1}]}
+            """, node => new Clan(null).FromJson(ClanJson.Member(node, "clan"), ClanJson.Member(node, "badges"))),
+        ["player clan info"] = ("""
+            {"unread":3,"unread_chat_count":2,"amount_donations":1,"given_resources":5,"have_battle":0,"next_battle_time":1700000000,"last_entry":1,
+             "events":[],"perks":[{"perk_id":1,"level":2}],"top":{"date_reward":1700000000,"place_reward":2}}
+            """, node => _ = new PlayerMainInfo(node)),
+        ["perks section and answer"] = ("""
+            {"available_perks":3,"max_level":5,"spheres_count":10,"default_max_spheres":40,"perks_reset_cost":100,"spheres_for_perk":[1,2,3],"validate_interval":60,
+             "perks":[{"perk_id":4,"level":1}]}
+            """, node =>
+        {
+            _ = PerksStorageConfig.FromJson(node);
+            _ = GetPerksAndSpheresAnswer.FromJson(node);
+            _ = GamePerk.ListFromJson(ClanJson.List(node, "perks"));
+        }
+        ),
+        ["games list"] = ("""
+            {"error_code":0,"response":{"banners":[{"banner_id":3,"name":"G","img":"http://127.0.0.1/a.png","link":"http://127.0.0.1/g","url_shema":"g://"}]}}
+            """, node => { if (node is JObject document) _ = ServerResponseData.FromJson(document).BannersData.Count; }
+        ),
+        ["invites"] = ("""
+            {"clicked_list":[{"click_timestamp":1700000000}],"rewarded_list":[{"installation_id":"i","installer_id":"p","install_timestamp":1700000000,"status":1}],
+             "out_key":"0cc175b9c0f1b6a831c399e269772661","reward_count":2,"rewards":[{"installation_id":"i","status":true}]}
+            """, node =>
+        {
+            _ = RewardInformation.FromJson(node);
+            _ = RewardTakeAnswer.FromJson(node);
+            _ = RewardedItem.FromJson(ClanJson.List(node, "rewarded_list")?.FirstOrDefault());
+        }
+        ),
+        ["badge level table"] = ("""
+            {"1":{"upgrade_value":5,"price":10},"2":{"upgrade_value":7.5,"price":20},"3":{"upgrade_value":"9","price":"30"}}
+            """, ReadBadgeTable),
+        ["badge level list"] = ("""
+            {"levels":[{"upgrade_value":5,"price":10},{"upgrade_value":7.5,"price":20}]}
+            """, ReadBadgeTable),
+        ["saved badges and pings"] = ("""
+            {"clan_id":"c1","badges_list":[{"id":"cb","level":2}],"player_pings":[{"player_id":"p","ping_time":1700000000}]}
+            """, node =>
+        {
+            new ClanBadgeStorageState().FromJson(node);
+            _ = PingState.FromJson(node);
+        }
+        ),
+    };
+
+    private static void ReadBadgeTable(JToken? node)
+    {
+        if (node is not JObject table) return;
+        var badge = new CoreBadge("b", false, false, [new BadgeLevelData(), new BadgeLevelData(), new BadgeLevelData()], 3, BadgeType.Achievable);
+        badge.FromJson(table);
+    }
+
+    public static TheoryData<string> ClanReaderNames => new(ClanReaders.Keys);
+
+    [Theory]
+    [MemberData(nameof(ClanReaderNames))]
+    public void Mutated_clan_chat_badge_perk_games_and_invite_answers_are_read_without_an_exception(string reader)
+    {
+        var (sample, read) = ClanReaders[reader];
+        JToken tree = JToken.Parse(sample);
+        var mutate = new Mutator(Seed);
+        read(tree);
+        for (int i = 0; i < 1500; i++)
+            read(mutate.Next(2) == 0 ? Tarnwick.GameCore.Util.Json.JsonText.Parse(mutate.Text(sample)) : mutate.Tree(tree));
     }
 }
