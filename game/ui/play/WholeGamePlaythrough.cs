@@ -30,7 +30,6 @@ public sealed partial class FirstHourPlaythrough
     public const string QuestsButton = "MenuPanel/Quests";
     public const string QuestRows = "QuestsPage/Container/Body/Block/Quests/Viewport/Content";
     public const string QuestTabs = "QuestsPage/Container/Body/Tabs/Buttons/Tab_";
-    public const string OfferIcons = "MenuPanel/Offers/Slot";
     public const string OfferPages = "ShopPanel/Pages/Offers/Viewport/Content/";
 
     /// <summary>The level a win of the map's last storyline location reaches.</summary>
@@ -227,7 +226,7 @@ public sealed partial class FirstHourPlaythrough
         bool buy = slot >= 0;
         if (!buy) slot = 0;
         var activation = icons[slot]!.activation!;
-        play.Click($"{OfferIcons}[{slot}]/OfferIcon");
+        play.Click(ScenePath.PathOf(icons[slot]!.SceneObject));
         UntilScreen(RoutLink.shop, "the store on the offer");
         play.Step(60);
         var shop = (Shop.ShopPanel)Router.FindRout(RoutLink.shop)!.panel!;
