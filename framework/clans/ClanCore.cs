@@ -593,26 +593,31 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
             return;
         }
         // One install is credited once: a second tap while the first is on its way, or after it was
-        // credited, asks nothing and adds nothing.
+        // credited (in this run or, through the save, an earlier one), asks nothing and adds nothing.
         string install = item?.InstallationId ?? string.Empty;
-        if (item is { RewardTaken: true } || !inviteRewardsTaken.Add(install))
+        if (item is { RewardTaken: true } || State.CreditedInvites.Contains(install) || !inviteRewardsInFlight.Add(install))
         {
             onFail.SafeInvoke(-1, "The reward of this install is taken");
             return;
         }
         referrals.TakeReward(PlayerId, item?.InstallationId, answer =>
         {
-            if (answer.RewardCount >= 1) State.Game?.AddHardCurrency(new PDouble(referrals.CalculateReward(answer.RewardCount)));
-            else inviteRewardsTaken.Remove(install);
+            inviteRewardsInFlight.Remove(install);
+            if (answer.RewardCount >= 1)
+            {
+                // remembered before the currency is added, so both reach the next save together
+                State.CreditedInvites.Add(install);
+                State.Game?.AddHardCurrency(new PDouble(referrals.CalculateReward(answer.RewardCount)));
+            }
             onSuccess.SafeInvoke(answer);
         }, (code, message) =>
         {
-            inviteRewardsTaken.Remove(install);
+            inviteRewardsInFlight.Remove(install);
             onFail.SafeInvoke(code, message);
         });
     }
 
-    private readonly HashSet<string> inviteRewardsTaken = new(StringComparer.Ordinal);
+    private readonly HashSet<string> inviteRewardsInFlight = new(StringComparer.Ordinal);
 
     // ---- lookups and leaderboards ----
 

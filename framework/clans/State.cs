@@ -22,6 +22,7 @@ public sealed class State
         public const string ClanChatMessagesCount = "cln_cht_mssgs_cnt";
         public const string LastGlobalChatMessageId = "lst_msg_id";
         public const string GlobalChatUnreadedMessageCount = "lst_msg_count";
+        public const string CreditedInvites = "invt_crdtd";
     }
 
     private readonly IClansPlayerCore? playerCore;
@@ -74,6 +75,9 @@ public sealed class State
     public int ClanChatMessagesCount { get; set; }
 
     public ClanModules ClanModules { get; }
+
+    /// <summary>Installs whose invite reward was credited here; kept in the save so a restart never credits one again.</summary>
+    public HashSet<string> CreditedInvites { get; } = new(StringComparer.Ordinal);
     public PingManager? PingManager { get; set; }
     public Chat.StickersStorage? StickersStorage { get; set; }
     public Chat.GlobalChat? GlobalChat { get; set; }
@@ -161,6 +165,7 @@ public sealed class State
             [Keys.LastGlobalChatMessageId] = GlobalChatLastFeedItemId,
             [Keys.GlobalChatUnreadedMessageCount] = GlobalChatUnreadedMessageCount,
         };
+        if (CreditedInvites.Count > 0) json[Keys.CreditedInvites] = new JArray(CreditedInvites.Order(StringComparer.Ordinal));
         ClanModules.ToJson(json);
         return json;
     }
@@ -177,6 +182,10 @@ public sealed class State
         ClanChatMessagesCount = ClanJson.Int(data, Keys.ClanChatMessagesCount, 0);
         GlobalChatLastFeedItemId = ClanJson.Long(data, Keys.LastGlobalChatMessageId, 0);
         GlobalChatUnreadedMessageCount = ClanJson.Long(data, Keys.GlobalChatUnreadedMessageCount, 0);
+        // an older save has no list: only the service's word then stands between an install and a second credit
+        CreditedInvites.Clear();
+        foreach (JToken id in ClanJson.List(data, Keys.CreditedInvites) ?? new JArray())
+            if (id is JValue { Type: JTokenType.String } text && (string?)text is { Length: > 0 } install) CreditedInvites.Add(install);
         ClanModules.FromJson(data);
     }
 }

@@ -108,8 +108,33 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>The server's taking of the victory reward; none without a server.</summary>
     public Func<Task<AsyncResult>>? TakeRewardCommand { get; set; }
 
-    /// <summary>Takes the server's reward: a failure without a server, and when the server gives none (already taken).</summary>
-    public Task<AsyncResult> TakeRewardAsync() => TakeRewardCommand?.Invoke() ?? Task.FromResult(new AsyncResult(-1, "No game server"));
+    public const string RewardTakenMessage = "The season's reward is taken";
+
+    /// <summary>
+    /// Takes the server's reward: a failure without a server, and when the server gives none (already taken).
+    /// One take at a time, and once a season: the season is remembered in the save before the game grants
+    /// the reward, so a server that answers a second take too (or a restart) never credits it twice.
+    /// </summary>
+    public async Task<AsyncResult> TakeRewardAsync()
+    {
+        if (TakeRewardCommand is not { } take) return new AsyncResult(-1, "No game server");
+        int seasonNumber = CurrentSeasonNumber;
+        if (takingReward || RewardTakenIn(seasonNumber)) return new AsyncResult(-1, RewardTakenMessage);
+        takingReward = true;
+        AsyncResult result;
+        try { result = await take(); }
+        finally { takingReward = false; }
+        if (!result.Success) return result;
+        season.RewardTakenSeason = seasonNumber;
+        if (ActualState is { } state && state.Season == seasonNumber) state.CanTakeReward = false;
+        return result;
+    }
+
+    private bool takingReward;
+
+    private int CurrentSeasonNumber => ActualState?.Season ?? season.SeasonId;
+
+    private bool RewardTakenIn(int seasonNumber) => season.RewardTakenSeason == seasonNumber;
 
     public string SaveKey => SaveKeyValue;
 
@@ -141,6 +166,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
             var previous = season;
             season = new PVPArenaSeasonState(state.Season, state.EndTime ?? 0) { CurrentLeague = state.PlayerLeague };
             season.PendingRestores.AddRange(previous.PendingRestores);
+            if (previous.RewardTakenSeason == state.Season) season.RewardTakenSeason = previous.RewardTakenSeason;
             // the server answers the next season as soon as one ends: the ended one's notice still waits, in the save
             if (previous.SeasonId != 0 && !previous.EndAlertShown && previous.EndTime > 0 && previous.EndTime < (NowSource?.Invoke() ?? Kernel.Chronometer.TimeModule.ActualTime))
                 season.EndedUnannounced = (previous.SeasonId, previous.CurrentLeague);
@@ -258,7 +284,7 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         {
             if (WinChestTimerActive) return false;
             if (Configuration?.RewardForVictories == true) return Configuration.VictoriesToGetReward is { } needed && season.VictoryCount >= needed;
-            return ActualState?.CanTakeReward ?? false;
+            return ActualState?.CanTakeReward == true && !RewardTakenIn(CurrentSeasonNumber);
         }
     }
 

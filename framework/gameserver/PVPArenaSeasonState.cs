@@ -45,6 +45,9 @@ public sealed class PVPArenaSeasonState
     /// <summary>The season before this one, when it ended with its notice not shown yet: its number and the league it ended in.</summary>
     public (int SeasonId, int League)? EndedUnannounced { get; set; }
 
+    /// <summary>The season in which the server's reward was taken here; none before. Kept in the save, so a second take is never credited.</summary>
+    public int? RewardTakenSeason { get; set; }
+
     /// <summary>Total play seconds when the offline battles were last shown; not saved.</summary>
     public long RecentOfflineBattlesAlertTime { get; set; }
 
@@ -84,6 +87,7 @@ public sealed class PVPArenaSeasonState
         if (PendingRestores.Count > 0) json["pending_restores"] = new JArray(PendingRestores);
         if (PendingFinish is { } finish)
             json["pending_finish"] = new JObject { ["enemy_id"] = finish.EnemyId, ["win"] = finish.Win, ["points"] = finish.Points, ["enemy_points"] = finish.EnemyPoints };
+        if (RewardTakenSeason is { } taken) json["reward_taken_season"] = taken;
         if (EndedUnannounced is { } ended) json["ended_unannounced"] = new JObject { ["season_id"] = ended.SeasonId, ["league"] = ended.League };
         if (OfflineBattles != null)
             json["offline_battles"] = new JObject
@@ -117,6 +121,7 @@ public sealed class PVPArenaSeasonState
         state.EndAlertShown = json["end_alert_shown"] is JValue { Type: JTokenType.Boolean } shown && (bool)shown;
         if (json["current_shown_league"] is JValue { Type: JTokenType.Integer } shownLeague) state.CurrentShownLeague = (int)JsonText.ReadLong(shownLeague);
         state.CurrentShownPoints = (int)JsonText.ReadLong(json["current_shown_points"]);
+        if (json["reward_taken_season"] is JValue { Type: JTokenType.Integer } taken) state.RewardTakenSeason = (int)JsonText.ReadLong(taken);
         if (json["ended_unannounced"] is JObject ended && JsonText.ReadLong(ended["season_id"]) is var endedId and > 0)
             state.EndedUnannounced = ((int)endedId, (int)JsonText.ReadLong(ended["league"]));
         if ((json["offline_battles"] as JObject)?["battles"] is JArray battles)

@@ -103,7 +103,8 @@ public sealed class ClanInvitesFragment : ClanFragment
         foreach (RewardedItem item in rewardInformation?.RewardedItems ?? Array.Empty<RewardedItem>())
         {
             string name = cache?.GetCachedProfile(item.InstallerId)?.Nickname is { Length: > 0 } nick ? nick : ClansLocalization.Get("CLANS_INVITE_USERNAME");
-            if (item.RewardTaken)
+            // an install credited here stays collected even when the service lists it untaken again
+            if (item.RewardTaken || (item.InstallationId != null && Core?.State.CreditedInvites.Contains(item.InstallationId) == true))
             {
                 ClanInvitesViews.BuildCollected(listRoot.SceneObject, CollectedCount++, name);
                 continue;

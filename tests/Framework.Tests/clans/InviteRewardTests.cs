@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tarnwick.Clans;
 using Tarnwick.GameCore.Backend.Referrals;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
@@ -41,6 +42,36 @@ public class InviteRewardTests
         var empty = new RewardedItem("c", 1, "inst-3", false);
         Assert.Equal("ok", await ClanHarness.Outcome<RewardTakeAnswer>((ok, fail) => harness.Core.TakeInviteReward(empty, ok, fail)));
         Assert.Equal("ok", await ClanHarness.Outcome<RewardTakeAnswer>((ok, fail) => harness.Core.TakeInviteReward(empty, ok, fail)));
+    }
+
+    [Theory]
+    [InlineData("as saved", 0)]
+    [InlineData("older save without the list", 20)]
+    [InlineData("list malformed", 20)]
+    public async Task After_a_restart_an_install_the_service_lists_untaken_again_is_credited_only_when_the_save_does_not_know_it(string save, double addedAfterRestart)
+    {
+        var item = new RewardedItem("a", 1, "inst-1", false);
+        JObject saved;
+        using (var before = new ClanHarness())
+        {
+            before.ConnectQuietly();
+            before.Core.Referrals = new Referrals(1);
+            Assert.Equal("ok", await ClanHarness.Outcome<RewardTakeAnswer>((ok, fail) => before.Core.TakeInviteReward(item, ok, fail)));
+            saved = JObject.Parse(before.Core.ToJson().ToString());
+        }
+        Assert.Equal(new JArray("inst-1"), saved[State.Keys.CreditedInvites]);
+        if (save == "older save without the list") saved.Remove(State.Keys.CreditedInvites);
+        if (save == "list malformed") saved[State.Keys.CreditedInvites] = new JObject { ["inst-1"] = true };
+
+        using var after = new ClanHarness();
+        after.Core.InitState(saved);
+        after.ConnectQuietly();
+        after.Core.Referrals = new Referrals(1);
+        await ClanHarness.Outcome<RewardTakeAnswer>((ok, fail) => after.Core.TakeInviteReward(item, ok, fail));
+        Assert.Equal(addedAfterRestart, after.Game.HardCurrencyAdded.Sum());
+
+        Assert.Equal("ok", await ClanHarness.Outcome<RewardTakeAnswer>((ok, fail) => after.Core.TakeInviteReward(new RewardedItem("b", 1, "inst-2", false), ok, fail)));
+        Assert.Equal(addedAfterRestart + 20, after.Game.HardCurrencyAdded.Sum());
     }
 
     [Fact]

@@ -205,7 +205,7 @@ public class AdsAndArenaTests : IDisposable
     [Fact]
     public void A_reward_the_server_counts_is_taken_there_first_and_a_refused_take_grants_nothing()
     {
-        var takes = new Queue<AsyncResult>([default, new(-1, "Not success")]);
+        var takes = new Queue<AsyncResult>([new(-1, "Not success"), default]);
         var arena = Arena(new PVPArenaFeature(null)
         {
             ActualState = new PVPArenaState { PlayerLeague = 1, CanTakeReward = true },
@@ -217,9 +217,55 @@ public class AdsAndArenaTests : IDisposable
         var answers = new List<string>();
         arena.CollectReward(() => answers.Add("ok"), (code, _) => answers.Add("fail " + code));
         arena.CollectReward(() => answers.Add("ok"), (code, _) => answers.Add("fail " + code));
-        Assert.Equal(new[] { "ok", "fail -1" }, answers);
+        Assert.Equal(new[] { "fail -1", "ok" }, answers);
         Assert.Equal(gold + 40, game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value);
         Assert.Empty(takes);
+    }
+
+    [Fact]
+    public async Task A_server_that_wrongly_accepts_every_take_credits_one_reward_a_season_across_taps_answers_and_a_restart()
+    {
+        var firstAnswer = new TaskCompletionSource<AsyncResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+        int asked = 0;
+        Func<Task<AsyncResult>> acceptsAlways = () => ++asked == 1 ? firstAnswer.Task : Task.FromResult(default(AsyncResult));
+        PVPArenaFeature Feature(int seasonNumber) => new(null)
+        {
+            ActualState = new PVPArenaState { Season = seasonNumber, PlayerLeague = 1, CanTakeReward = true },
+            SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(-1, "offline")),
+            TakeRewardCommand = acceptsAlways,
+        };
+        var chest = new ChestData { awardList = new AwardsContainer { awards = { new AwardData(CurrencyType.Gold, AwardType.Currency, 0, null) { minValue = 40, maxValue = 40 } } } };
+        double gold = game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value;
+        double Credited() => game.World.ShopManager!.GetCurrencyValue(CurrencyType.Gold).Value - gold;
+        var answers = new List<string>();
+        void Collect(PVPArenaManager manager) => manager.CollectReward(() => answers.Add("ok"), (code, _) => answers.Add("fail " + code));
+
+        var feature = Feature(7);
+        var arena = Arena(feature);
+        arena.config!.leagues[0].VictoriesChestAward = chest;
+        Collect(arena);
+        Collect(arena); // a second tap while the first take is on its way
+        firstAnswer.SetResult(default);
+        for (int i = 0; i < 200 && answers.Count < 2; i++) await Task.Delay(10);
+        Collect(arena); // the server would answer this one too
+        Assert.Equal(new[] { "fail -1", "ok", "fail -1" }, answers);
+        Assert.Equal((40d, 1, false), (Credited(), asked, feature.CanTakeReward));
+
+        // a restart in the same season, the server still offering the reward
+        var restarted = Feature(7);
+        restarted.PrepareFromSave(Newtonsoft.Json.Linq.JToken.Parse(feature.GenerateSaveData().ToString()));
+        restarted.Reconcile();
+        var again = Arena(restarted);
+        again.config!.leagues[0].VictoriesChestAward = chest;
+        Assert.False(restarted.CanTakeReward);
+        Collect(again);
+        Assert.Equal(("fail -1", 40d, 1), (answers[^1], Credited(), asked));
+
+        // the next season's reward is its own
+        restarted.ActualState = new PVPArenaState { Season = 8, PlayerLeague = 1, CanTakeReward = true };
+        restarted.Reconcile();
+        Collect(again);
+        Assert.Equal(("ok", 80d, 2), (answers[^1], Credited(), asked));
     }
 
     [Fact]

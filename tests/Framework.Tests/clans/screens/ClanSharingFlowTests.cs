@@ -386,7 +386,7 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Assert.Single(a.Game.Spent, x => x.Place == PlaceOfSpendResources.BuyPlayerBadge);
         Assert.Equal(("banner1", "banner1"), ServedBadges(a));
 
-        // The restarted invites page shows the install collected; asked again, the service grants nothing.
+        // The restarted invites page shows the install collected; taken again, the save refuses it before the service is asked.
         Driver.Enter(bAgain);
         Click("ClanHub/Content/Cards/Viewport/Content/Friends");
         Idle();
@@ -394,8 +394,8 @@ public sealed class ClanSharingFlowTests : IAsyncLifetime
         Until(() => invitesPage.CollectedCount == 1, "the collected install is listed");
         Assert.Equal(0, invitesPage.AvailableCount);
         Leave();
-        Assert.Equal("ok", TakeInvite(bAgain));
-        Assert.Equal(("25", 2), (string.Join(" ", b.Game.HardCurrencyAdded), invites.Takes));
+        Assert.Equal("-1 The reward of this install is taken", TakeInvite(bAgain));
+        Assert.Equal(("25", 1), (string.Join(" ", b.Game.HardCurrencyAdded), invites.Takes));
     }
 
     private const string BadgesBody = "PlayerBadgesPage/Container/Body";
