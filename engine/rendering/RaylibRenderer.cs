@@ -293,6 +293,8 @@ internal static class RaylibRenderer
                     r = x0 > x1 ? default : Core.Rect.FromMinMax(r.X + x0, r.YMax - y1, r.X + x1, r.YMax - y0);
                     break;
                 }
+            case Skeletons.SkeletonGraphic skeleton:
+                return item.Shadow == null && PlanSkeleton(item, skeleton, ref d);
             default:
                 return false;
         }
@@ -306,6 +308,47 @@ internal static class RaylibRenderer
         var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, e)) - Vector2.One;
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, e)) + Vector2.One;
         d.Bounds = Core.Rect.FromMinMax(min.X, min.Y, max.X, max.Y);
+        return true;
+    }
+
+    private static readonly Vector2[] RegionBox = new Vector2[4];
+
+    /// <summary>
+    /// A canvas skeleton joins a run when every region it could draw takes the same texture (as its
+    /// drawing picks them); its bounds are its regions' rectangles on screen, which hold every shape.
+    /// </summary>
+    private static bool PlanSkeleton(in UiScene.Item item, Skeletons.SkeletonGraphic graphic, ref UiDraw d)
+    {
+        var skeleton = graphic.Skeleton;
+        if (skeleton == null) return false;
+        var main = graphic.Material.MainTexture;
+        var world = graphic.Transform.WorldMatrix;
+        var canvas = item.Canvas;
+        uint texture = uint.MaxValue;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var slots = skeleton.Slots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            if (slot.Attachment is not Skeletons.RegionAttachment region) continue;
+            uint id;
+            if (region.Sprite is { } picture && !picture.Texture.IsReleased) id = TextureOf(picture.Texture, false).Id;
+            else if (main != null && !main.IsReleased && region.Shape == Skeletons.RegionShape.Rectangle) id = TextureOf(main, false).Id;
+            else id = RaylibSkeletonPictures.Instance.TryShape(MeshShape.Rectangle, out var atlas, out _) ? atlas.Id : TextureOf(ShapeSprites.Texture, false).Id;
+            if (texture != uint.MaxValue && id != texture) return false;
+            texture = id;
+            region.ComputeBox(slot.Bone, RegionBox);
+            for (int k = 0; k < 4; k++)
+            {
+                var p = canvas.WorldToScreen(Vector3.Transform(new Vector3(RegionBox[k], 0f), world));
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        }
+        if (texture == uint.MaxValue) return false;
+        d.Texture = texture;
+        d.Bounds = Core.Rect.FromMinMax(min.X - 1f, min.Y - 1f, max.X + 1f, max.Y + 1f);
         return true;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Skeletons;
 using Engine.Ui;
 using Color = Engine.Rendering.Color;
 using Image = Engine.Ui.Image;
@@ -29,71 +30,103 @@ public class UiBatchingTests
     private static void Box(SceneObject root, string name, float x, float y, float w, float h, Color color) =>
         Place(root, name, x, y, w, h).SceneObject.AddComponent<Image>().Color = color;
 
-    // Pictures and texts that take turns draw in one call per texture where they do not overlap, and
-    // a picture over a text stays over it although an earlier picture of its texture came before the text.
-    [Engine.Tests.Platform.DisplayFact]
-    public void Pictures_and_texts_that_take_turns_draw_in_runs_and_overlapping_ones_keep_their_order()
+    /// <summary>Opens a window, builds the canvas's items, and returns the third frame's picture and draw calls.</summary>
+    private static (Picture Picture, int Calls) Shoot(int width, int height, Action<SceneObject> build)
     {
         Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
         string path = Path.Combine(Path.GetTempPath(), "tarnwick-ui-batching-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
-            Picture picture;
-            int calls;
-            using (var host = WindowHost.Open("batching", 400, 200, resizable: false))
-            {
-                host.KeepPictures = true;
-                var root = new SceneObject("UI");
-                root.AddComponent<Canvas>();
-                // six cells, each a dark plate with its label on it
-                for (int i = 0; i < 6; i++)
-                {
-                    Box(root, "plate" + i, 40 + 64 * i, 30, 60, 40, new Color(0.1f, 0.2f, 0.5f));
-                    Label(root, "label" + i, 40 + 64 * i, 30, 60, 40, "Ab", 20);
-                }
-                // a red plate, a line of text on it and a green square over the text's middle
-                Box(root, "under", 200, 140, 300, 80, new Color(0.8f, 0.1f, 0.1f));
-                Label(root, "line", 200, 140, 300, 80, "MMMMMMMM", 40);
-                Box(root, "over", 200, 140, 60, 60, new Color(0.1f, 0.8f, 0.1f));
-                for (int i = 0; i < 3; i++) host.RunFrame();
-                host.RequestScreenshot(path);
-                host.RunFrame();
-                calls = DrawStats.DrawCalls;
-                picture = host.LastPicture!;
-            }
-
-            // 15 draws: the plates and the red plate in one run, the texts in one, the green square last
-            Assert.InRange(calls, 1, 4);
-            bool Bright(int x, int y)
-            {
-                int i = (y * picture.Width + x) * 4;
-                return picture.Rgba[i] > 200 && picture.Rgba[i + 1] > 200 && picture.Rgba[i + 2] > 200;
-            }
-            bool AnyBright(int x0, int y0, int x1, int y1)
-            {
-                for (int y = y0; y < y1; y++)
-                {
-                    for (int x = x0; x < x1; x++)
-                    {
-                        if (Bright(x, y)) return true;
-                    }
-                }
-                return false;
-            }
-            for (int i = 0; i < 6; i++) Assert.True(AnyBright(12 + 64 * i, 12, 68 + 64 * i, 48), $"label {i} is not drawn over its plate");
-            Assert.True(AnyBright(55, 105, 165, 175), "the text on the red plate is not drawn");
-            for (int y = 113; y < 167; y++)
-            {
-                for (int x = 173; x < 227; x++)
-                {
-                    int i = (y * picture.Width + x) * 4;
-                    Assert.True(picture.Rgba[i + 1] > 150 && picture.Rgba[i] < 100, $"the green square does not cover the text at {x},{y}");
-                }
-            }
+            using var host = WindowHost.Open("batching", width, height, resizable: false);
+            host.KeepPictures = true;
+            var root = new SceneObject("UI");
+            root.AddComponent<Canvas>();
+            build(root);
+            for (int i = 0; i < 3; i++) host.RunFrame();
+            host.RequestScreenshot(path);
+            host.RunFrame();
+            return (host.LastPicture!, DrawStats.DrawCalls);
         }
         finally
         {
             File.Delete(path);
         }
+    }
+
+    private static bool Bright(Picture picture, int x, int y)
+    {
+        int i = (y * picture.Width + x) * 4;
+        return picture.Rgba[i] > 200 && picture.Rgba[i + 1] > 200 && picture.Rgba[i + 2] > 200;
+    }
+
+    private static int BrightIn(Picture picture, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                if (Bright(picture, x, y)) n++;
+            }
+        }
+        return n;
+    }
+
+    // Pictures and texts that take turns draw in one call per texture where they do not overlap, and
+    // a picture over a text stays over it although an earlier picture of its texture came before the text.
+    [Engine.Tests.Platform.DisplayFact]
+    public void Pictures_and_texts_that_take_turns_draw_in_runs_and_overlapping_ones_keep_their_order()
+    {
+        var (picture, calls) = Shoot(400, 200, root =>
+        {
+            // six cells, each a dark plate with its label on it
+            for (int i = 0; i < 6; i++)
+            {
+                Box(root, "plate" + i, 40 + 64 * i, 30, 60, 40, new Color(0.1f, 0.2f, 0.5f));
+                Label(root, "label" + i, 40 + 64 * i, 30, 60, 40, "Ab", 20);
+            }
+            // a red plate, a line of text on it and a green square over the text's middle
+            Box(root, "under", 200, 140, 300, 80, new Color(0.8f, 0.1f, 0.1f));
+            Label(root, "line", 200, 140, 300, 80, "MMMMMMMM", 40);
+            Box(root, "over", 200, 140, 60, 60, new Color(0.1f, 0.8f, 0.1f));
+        });
+
+        // 15 draws: the plates and the red plate in one run, the texts in one, the green square last
+        Assert.InRange(calls, 1, 4);
+        for (int i = 0; i < 6; i++) Assert.True(BrightIn(picture, 12 + 64 * i, 12, 68 + 64 * i, 48) > 0, $"label {i} is not drawn over its plate");
+        Assert.True(BrightIn(picture, 55, 105, 165, 175) > 0, "the text on the red plate is not drawn");
+        for (int y = 113; y < 167; y++)
+        {
+            for (int x = 173; x < 227; x++)
+            {
+                int i = (y * picture.Width + x) * 4;
+                Assert.True(picture.Rgba[i + 1] > 150 && picture.Rgba[i] < 100, $"the green square does not cover the text at {x},{y}");
+            }
+        }
+    }
+
+    // Cards of a plate and a skeleton each: the skeletons join one run as the plates do, and a box
+    // over the last skeleton still covers it (a skeleton's bounds keep what overlaps it in order).
+    [Engine.Tests.Platform.DisplayFact]
+    public void Skeletons_on_cards_draw_in_one_run_and_a_box_over_one_stays_over_it()
+    {
+        const int cards = 6;
+        var (picture, calls) = Shoot(480, 200, root =>
+        {
+            for (int i = 0; i < cards; i++)
+            {
+                Box(root, "plate" + i, 40 + 80 * i, 100, 70, 180, new Color(0.1f, 0.2f, 0.5f));
+                var graphic = Place(root, "unit" + i, 40 + 80 * i, 120, 60, 80).SceneObject.AddComponent<SkeletonGraphic>();
+                graphic.SkeletonData = PlaceholderSkeletons.Create(PlaceholderSkeletonKind.GroundUnit, PlaceholderSkeletonOptions.Parse("color=#F0F0F0;size=0.5"));
+                graphic.Initialize(true);
+                graphic.Freeze = true;
+            }
+            Box(root, "over", 40 + 80 * (cards - 1), 100, 80, 200, new Color(0.1f, 0.8f, 0.1f));
+        });
+
+        // 13 draws taking turns: the plates and the box in one run, the skeletons in one (before, a call each)
+        Assert.InRange(calls, 1, 4);
+        for (int i = 0; i < cards - 1; i++) Assert.True(BrightIn(picture, 8 + 80 * i, 10, 72 + 80 * i, 190) > 20, $"skeleton {i} is not drawn over its plate");
+        Assert.Equal(0, BrightIn(picture, 8 + 80 * (cards - 1), 10, 72 + 80 * (cards - 1), 190));
     }
 }
