@@ -60,6 +60,11 @@ public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
             row.SetActive(true);
             string name = resource.nameKey ?? string.Empty;
             Text(row, "Name").Value = (localization?.Get(name) ?? name).ToUpperInvariant();
+            if (row.FindChild("Icon")?.GetComponent<Tarnwick.GameCore.Ui.Widgets.Icon>() is { } icon)
+            {
+                icon.SetKey(resource.iconKey);
+                icon.SceneObject.SetActive(!string.IsNullOrEmpty(resource.iconKey));
+            }
             Text(row, "Current").Value = Pretty(current);
             Text(row, "Result").Value = Pretty(current + request);
             Button button = row.GetComponent<Button>()!;

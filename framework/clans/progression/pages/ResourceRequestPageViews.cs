@@ -12,7 +12,7 @@ namespace Tarnwick.Clans.Progression.Pages;
 
 /// <summary>
 /// The request page's templates. Stable names under "ResourceRequestPage/Container/Body": "List"
-/// (its rows "Row0", "Row1"… each a button with "Name", "Current" and "Result"), "Empty".
+/// (its rows "Row0", "Row1"… each a button with "Icon", "Name", "Current" and "Result"), "Empty".
 /// </summary>
 public static class ResourceRequestPageViews
 {
@@ -34,10 +34,18 @@ public static class ResourceRequestPageViews
             .Component(_ => new ResourceRequestFragment())
             .Build(parent);
 
-    /// <summary>One resource: its name, what the player holds and what the player would hold after the request.</summary>
+    /// <summary>The side of a resource's picture on its row.</summary>
+    public const float IconSize = 56f;
+
+    /// <summary>
+    /// One resource: its picture (the game's icon of it, hidden when it has none), its name, what
+    /// the player holds and what the player would hold after the request.
+    /// </summary>
     public static SceneObject BuildRow(SceneObject parent, int index) =>
         Box("Row" + index,
-                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Stretch(WidgetTheme.SpaceLarge, 260f, 0f, 0f),
+                Icon("Icon", string.Empty, new Vector2(IconSize, IconSize), new Vector2(0f, 0.5f), new Vector2(WidgetTheme.SpaceLarge, 0f)),
+                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                    .Stretch(WidgetTheme.SpaceLarge + IconSize + WidgetTheme.SpaceMedium, 260f, 0f, 0f),
                 Plain("Current", string.Empty, WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(100f, RowHeight), new Vector2(-190f, 0f)),
                 Plain("Result", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(100f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge - 50f, 0f)))
             .Height(RowHeight)
