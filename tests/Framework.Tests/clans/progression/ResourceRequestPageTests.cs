@@ -48,14 +48,16 @@ public sealed class ResourceRequestPageTests : IDisposable
         game.Resources.AddRange(new[] { knight, archer, full });
         game.Cards[(0, 1)] = 10;
         game.Cards[(0, 3)] = 20;
+        game.Pictured.Add(2);
         ResourceRequestFragment page = Open();
 
         Assert.Equal(2, page.RowCount);
         Assert.Equal(("KNIGHT", "10", "15"), (ui.TextOf(Body + "/List/Row0/Name"), ui.TextOf(Body + "/List/Row0/Current"), ui.TextOf(Body + "/List/Row0/Result")));
-        // the game's picture of a resource stands on its row; a resource without one shows none rather than an empty frame
-        var icon = ScenePath.Find(Body + "/List/Row0/Icon");
+        // the game's own picture of a resource stands on its row, else the resource's icon; neither leaves no empty frame
+        var icon = ScenePath.Find(Body + "/List/Row0/Picture/Icon");
         Assert.Equal(("icons/knight", true), (icon.GetComponent<Tarnwick.GameCore.Ui.Widgets.Icon>()!.Key, icon.ActiveSelf));
-        Assert.False(ScenePath.Find(Body + "/List/Row1").FindChild("Icon")!.ActiveSelf);
+        var drawn = ScenePath.Find(Body + "/List/Row1/Picture");
+        Assert.Equal((true, false), (drawn.FindChild("Drawn") != null, drawn.FindChild("Icon")!.ActiveSelf));
         ui.Click(Body + "/List/Row0");
         ui.Click(Body + "/List/Row1");
         Assert.Equal(new[] { (1L, 5d) }, server.Requests.Select(r => (r.Id, r.Amount)));
