@@ -59,6 +59,12 @@ public interface IGameAdapter
     void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail);
     void UpdateWeeklyScores();
     string AmountToPrettyString(double amount);
+
+    /// <summary>
+    /// Puts the game's own picture of a shared resource (a unit's figure) into <paramref name="host"/>,
+    /// filling it; false when the game has none, and the resource's icon stands there instead.
+    /// </summary>
+    bool ShowResourcePicture(Engine.Core.SceneObject host, GameResource resource) => false;
     string CurrencyAmount { get; }
     double CoinsPerSecond { get; }
     void PrepareForSpendHardCurrency(PDouble amount, Block? onSuccess, FailBlock? onFail);

@@ -318,6 +318,20 @@ public sealed class GameController : IGameController, IGameAdapter
         return list;
     }
 
+    /// <summary>A unit card's row shows the unit's figure, as every screen shows the unit.</summary>
+    public bool ShowResourcePicture(SceneObject host, GameResource resource)
+    {
+        if (resource.type != UnitCardsResourceType || State == null) return false;
+        UnitInfo? unit = null;
+        foreach (var u in State.armiesState.Units)
+            if (ResourceData.GetLongHash(u.id) == resource.id) unit = u;
+        if (unit?.blueprint is not { } blueprint || !Ui.Kit.UnitFigure.HasFigure(blueprint)) return false;
+        var size = Engine.Ui.RectTransform.Of(host).SizeDelta;
+        var shown = Ui.Kit.UiKit.UnitFigure("Figure", size.X, size.Y).Stretch().Build(host);
+        shown.GetComponent<Ui.Kit.UnitFigure>()!.Show(blueprint, blueprint.Id);
+        return true;
+    }
+
     public void GetInGameResourceDependInfo(int type, long id, double maxRequired, Block<ResourceDependInfo?>? onResult) => onResult.SafeInvoke(null);
 
     /// <summary>Whether the unit can still receive cards.</summary>

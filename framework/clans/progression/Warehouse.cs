@@ -87,6 +87,9 @@ public sealed class Warehouse : ClanModule
     public bool IsChecking => checkRunning;
     public IReadOnlyList<GameResource> Resources => resources;
 
+    /// <summary>The game the warehouse was connected to (its pages ask it for amounts and pictures).</summary>
+    public IGameAdapter? Game => game;
+
     public override void OnGameConnected() => Connect(clans?.Game, clans?.Analytics);
 
     /// <summary>The first call takes the game and builds the resource cache; later calls change nothing.</summary>

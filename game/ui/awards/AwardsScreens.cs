@@ -15,6 +15,12 @@ public static class AwardsScreens
 {
     public const float CardWidth = 132f;
     public const float CardHeight = 160f;
+
+    // a unit award's rows: the name and the level plate above its figure, the count and the progress below
+    private const float UnitAwardTop = 56f;
+    private const float UnitAwardBottom = 36f;
+    private const float UnitAwardCountWidth = 56f;
+    private const float UnitAwardProgressWidth = CardWidth - 2 * Steps.S - UnitAwardCountWidth - Steps.XS;
     public static readonly Vector2 CardSize = new(CardWidth, CardHeight);
 
     public static readonly Prefab AwardCardTemplate = Prefab.From(parent => LootCard("Award", false).Build(parent));
@@ -135,35 +141,37 @@ public static class AwardsScreens
                     .To((BonusAwardCard c, SceneObject o) => c.fade = o));
 
     /// <summary>
-    /// A unit award: the unit's card on its rarity's plate, its name on top, its damage kind, its
-    /// level with its faction's icon, the cards added, its card progress and the upgrade-ready mark.
+    /// A unit award: the unit's card on its rarity's plate, its name on top, its level with its
+    /// faction's icon under the name, the figure in the band between, its damage kind and the
+    /// upgrade-ready mark at the band's lower corners, the cards added and its card progress at the bottom.
     /// </summary>
     private static UiNode UnitAwardCard() =>
         new UiNode("Unit",
-                UnitKindCardNode("Card", CardWidth, CardHeight).Stretch()
+                // the figure keeps clear of the rows above and below it, so no plate hides it
+                UnitKindCardNode("Card", CardWidth, CardHeight, textsBelow: UnitAwardBottom - Steps.S, textsAbove: UnitAwardTop - Steps.S).Stretch()
                     .To((BlueprintAwardCard c, BlueprintUnitCard u) => c.unitCard = u),
                 Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(24f, Steps.XS)
                     .To((BlueprintAwardCard c, TextInfo t) => c.titleText = t)
                     .To((BlueprintAwardCard _, Engine.Ui.Text t) => Army.UnitScreen.Fit(t)),
-                Icon("Damage", size: 24f).Place(new Vector2(0f, 1f), 24f, 24f, 18f, -40f)
-                    .To((BlueprintAwardCard c, IconViewParams v) => c.damageTypeIcon = v.SceneObject.AddComponent(new Army.DamageTypeIcon { image = v })),
-                // the texts over the portrait sit on plates of their own
                 Surface("Level", PaletteKeys.Panel,
                         Row("Row",
                                 Picture("Faction").Size(18f, 18f)
                                     .To((BlueprintAwardCard c, Image i) => c.factionIcon = i),
-                                Label("Value", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Panel).Size(52f, 22f)
+                                Label("Value", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Panel).Size(60f, 22f)
                                     .To((BlueprintAwardCard c, TextInfo t) => c.levelTextInfo = t))
                             .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter).Stretch())
-                    .Place(new Vector2(1f, 1f), 80f, 24f, -46f, -42f),
+                    .Place(new Vector2(0.5f, 1f), CardWidth - 2 * Steps.M, 24f, 0f, -(Steps.XS + 24f + 2f + 12f)),
+                Icon("Damage", size: 24f).Place(new Vector2(0f, 0f), 24f, 24f, Steps.S + 12f, UnitAwardBottom + 14f)
+                    .To((BlueprintAwardCard c, IconViewParams v) => c.damageTypeIcon = v.SceneObject.AddComponent(new Army.DamageTypeIcon { image = v })),
                 Icon("Ready", "placeholder/icon/ui-arrow", 24f, Army.UnitUpgradeProgressBar.ReadyPalette, ColorType.Progress_1)
-                    .Place(new Vector2(1f, 0f), 24f, 24f, -18f, 56f).Hidden()
+                    .Place(new Vector2(1f, 0f), 24f, 24f, -(Steps.S + 12f), UnitAwardBottom + 14f).Hidden()
                     .To((BlueprintAwardCard c, SceneObject o) => c.upgradeIconContainer = o),
                 Surface("Count", PaletteKeys.Panel,
                         Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Panel).Stretch()
                             .To((BlueprintAwardCard c, TextInfo t) => c.cardAddCountText = t))
-                    .Place(new Vector2(0.5f, 0f), 64f, 28f, 0f, 50f),
-                Army.ArmyWidgets.CardProgress("Progress", CardWidth - 2 * Steps.M, 20f).Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.M, 20f, 0f, 20f).Hidden()
+                    .Place(new Vector2(0f, 0f), UnitAwardCountWidth, 28f, Steps.S + UnitAwardCountWidth / 2f, Steps.XS + 14f),
+                Army.ArmyWidgets.CardProgress("Progress", UnitAwardProgressWidth, 20f)
+                    .Place(new Vector2(1f, 0f), UnitAwardProgressWidth, 20f, -(Steps.S + UnitAwardProgressWidth / 2f), Steps.XS + 14f).Hidden()
                     .To((BlueprintAwardCard c, Army.UnitUpgradeProgressBar b) => c.upgradeProgressBar = b))
             .Size(CardWidth, CardHeight)
             .Pivot(0f, 1f)

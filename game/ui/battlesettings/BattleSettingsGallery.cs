@@ -28,15 +28,16 @@ public static class BattleSettingsGallery
     /// <summary>
     /// The route opened over the storyline battle once its screen is up (the battle of
     /// <paramref name="globalLevel"/> when one is asked, else the save's), over
-    /// <paramref name="opener"/> when one is named.
+    /// <paramref name="opener"/> when one is named, with <paramref name="parameters"/> when the route needs them.
     /// </summary>
-    public static GalleryEntry OverBattle(RoutId route, string? variant, int? globalLevel, RoutId? opener = null)
+    public static GalleryEntry OverBattle(RoutId route, string? variant, int? globalLevel, RoutId? opener = null, Func<object?[]>? parameters = null)
     {
         int level = 0;
         bool openerAsked = false;
         var hudUp = BattleGallerySamples.PastNewEnemies(BattleGallerySamples.HudShowing);
         return new GalleryEntry(route.ToString(), variant)
         {
+            Parameters = parameters,
             Before = () =>
             {
                 if (ArmyGallery.State is { } state)

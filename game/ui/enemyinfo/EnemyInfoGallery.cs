@@ -5,12 +5,15 @@ using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.EnemyInfo;
 
-/// <summary>The enemy screens' pictures: three new enemies, and one enemy with its deck hint.</summary>
+/// <summary>
+/// The enemy screens' pictures: three new enemies over the battle that introduces them, and one
+/// enemy with its deck hint.
+/// </summary>
 public sealed class EnemyInfoGallery : IGallerySamples
 {
     public void AddTo(GallerySamples gallery)
     {
-        gallery.Parameters(RoutLink.newEnemy, () => new object?[] { Enemies(3) });
+        gallery.Add(BattleSettings.BattleSettingsGallery.OverBattle(RoutLink.newEnemy, null, null, parameters: () => new object?[] { Enemies(3) }));
         gallery.Parameters(RoutLink.enemyInfo, () => new object?[] { Enemies(1).FirstOrDefault() });
     }
 

@@ -33,12 +33,13 @@ public static partial class UiKit
     /// <summary>
     /// A unit kind's card: its picture (<see cref="Kit.UnitFigure"/>) on a framed plate, a question mark over a kind not yet seen;
     /// <paramref name="opensInfo"/> makes a seen kind's card open its information on a tap. The picture leaves
-    /// <paramref name="textsBelow"/> of the card's bottom to the texts a card lays there.
+    /// <paramref name="textsBelow"/> of the card's bottom and <paramref name="textsAbove"/> of its top to the texts a card lays there.
     /// </summary>
     public static UiNode UnitKindCardNode(string name = "Unit", float width = AwardCardWidth, float height = AwardCardHeight, bool opensInfo = false,
-        float textsBelow = 0f) =>
+        float textsBelow = 0f, float textsAbove = 0f) =>
         Frame(name, PaletteKeys.Card,
-                UnitFigure("Picture", width - 2 * Steps.S, height - 2 * Steps.S - textsBelow).Stretch(Steps.S, Steps.S, Steps.S, Steps.S + textsBelow)
+                UnitFigure("Picture", width - 2 * Steps.S, height - 2 * Steps.S - textsBelow - textsAbove)
+                    .Stretch(Steps.S, Steps.S, Steps.S + textsAbove, Steps.S + textsBelow)
                     .To((BlueprintUnitCard c, Kit.UnitFigure f) =>
                     {
                         c.picture = f;

@@ -111,6 +111,7 @@ public sealed class BattleViewController : Component, IAttackAnimation
             .Add(new UpdateDefensePositionViewSystem())
             .Add(new UpdateCaravanPositionViewSystem())
             .Add(new UpdateRoadUnitPositionViewSystem())
+            .Add(new SpreadRoadUnitBarsSystem())
             .Add(new UpdateRoadUnitHealthViewSystem())
             .Add(new UpdateProjectilePositionViewSystem());
         viewSystems.Inject(views, manager, world, viewClock);

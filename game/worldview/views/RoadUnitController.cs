@@ -39,11 +39,17 @@ public sealed class RoadUnitController : BaseUnitController
     private Color fadeStartColor;
     private float fadeStartScaleY;
 
-    /// <summary>Rows the health bars of neighbouring units are spread over, a bar and a gap apart.</summary>
-    public const int BarRows = 3;
+    /// <summary>The height of a row of health bars: a bar and a gap.</summary>
     public const float BarStep = (ViewPrefabs.HealthHeight + 4f) * ViewPrefabs.PanelScale;
 
+    private float barBase;
     private float barLift;
+
+    /// <summary>The health bar's own place above the unit's feet, before it is lifted off its neighbours'.</summary>
+    public float BarBase => barBase;
+
+    /// <summary>The unit shows a health bar (its panel, once its skeleton is in).</summary>
+    public bool HasBar => unitStateInfo != null && Skeleton != null;
 
     public override Vector3 DefaultRootPosition => IsFlying ? new Vector3(0f, 100f, -50f) : Vector3.Zero;
 
@@ -66,8 +72,7 @@ public sealed class RoadUnitController : BaseUnitController
     public override async ValueTask Init(EcsPackedEntityWithWorld entity)
     {
         CancelFade();
-        // units that walk on one spot (a pair summoned together) would lay their bars on one another
-        barLift = entity.Id % BarRows * BarStep;
+        barLift = 0f;
         await base.Init(entity);
         SetHealth(1f, true);
         SetDamageType(entity.Has<UnitTypeInfo>() ? entity.Get<UnitTypeInfo>() : default);
@@ -83,8 +88,9 @@ public sealed class RoadUnitController : BaseUnitController
         width *= k;
         if (unitStateInfo != null)
         {
+            barBase = height * k + 5f;
             var p = unitStateInfo.Transform.LocalPosition;
-            unitStateInfo.Transform.LocalPosition = new Vector3(p.X, height * k + 5f + barLift, p.Z);
+            unitStateInfo.Transform.LocalPosition = new Vector3(p.X, barBase + barLift, p.Z);
         }
         if (shadowSprite != null && shadowSize.X > 0f)
             SetDrawnSize(shadowSprite, new Vector2(width, Math.Clamp(width / shadowSize.X, 0f, 1.4f) * shadowSize.Y));
@@ -122,6 +128,15 @@ public sealed class RoadUnitController : BaseUnitController
     {
         Transform.Position = position;
         if (skeletonRoot != null) skeletonRoot.Transform.LocalScale = direction.X >= 0f ? new Vector3(1f, 1f, 0f) : new Vector3(-1f, 1f, 0f);
+    }
+
+    /// <summary>Lifts the health bar that far above its own place (units standing close keep theirs apart).</summary>
+    public void SetBarLift(float lift)
+    {
+        if (lift == barLift || unitStateInfo == null) return;
+        barLift = lift;
+        var p = unitStateInfo.Transform.LocalPosition;
+        unitStateInfo.Transform.LocalPosition = new Vector3(p.X, barBase + lift, p.Z);
     }
 
     public void SetHealth(float value, bool enabled) => unitStateInfo?.SetHealthValue(value, enabled);

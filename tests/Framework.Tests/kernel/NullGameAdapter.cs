@@ -31,6 +31,16 @@ internal sealed class NullGameAdapter : IGameAdapter
     public IBadgeConfigurationRepository? ClanBadgesConfig { get; set; }
     public List<GameResource> Resources { get; } = new();
     public List<GameResource> CreateResourceList() => Resources.ToList();
+
+    /// <summary>Resources the game draws a picture of its own for (a child "Drawn" of the host).</summary>
+    public HashSet<long> Pictured { get; } = new();
+
+    public bool ShowResourcePicture(Engine.Core.SceneObject host, GameResource resource)
+    {
+        if (!Pictured.Contains(resource.id)) return false;
+        _ = new Engine.Core.SceneObject("Drawn", host);
+        return true;
+    }
     public void GetInGameResourceDependInfo(int type, long id, double maxRequired, Block<ResourceDependInfo?>? onResult) => onResult.SafeInvoke(null);
     public bool IsAvailableResource(GameResource resource) => Resources.Contains(resource) && Cards.GetValueOrDefault((resource.type, resource.id)) < 20;
     public bool IsAvailableResource(int type, long id) => GivableCards && Cards.ContainsKey((type, id));

@@ -47,7 +47,7 @@ public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
     {
         base.Start();
         warehouse ??= ClanCore.Instance?.Warehouse;
-        game ??= ClanCore.Instance?.State.Game;
+        game ??= warehouse?.Game ?? ClanCore.Instance?.State.Game;
         if (list == null) return;
         List<GameResource> resources = warehouse?.GenerateAvailableResourcesList() ?? new List<GameResource>();
         var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
@@ -60,6 +60,7 @@ public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
             row.SetActive(true);
             string name = resource.nameKey ?? string.Empty;
             Text(row, "Name").Value = (localization?.Get(name) ?? name).ToUpperInvariant();
+            ShowPicture(row.FindChild("Picture")!, resource);
             Text(row, "Current").Value = Pretty(current);
             Text(row, "Result").Value = Pretty(current + request);
             Button button = row.GetComponent<Button>()!;
@@ -67,6 +68,15 @@ public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
             rows.Add((resource, request, button));
         }
         empty?.SetActive(rows.Count == 0);
+    }
+
+    /// <summary>The game's picture of the resource when it draws one, else the resource's icon; neither leaves the place empty, not framed.</summary>
+    private void ShowPicture(SceneObject host, GameResource resource)
+    {
+        var icon = host.FindChild("Icon")!.GetComponent<Tarnwick.GameCore.Ui.Widgets.Icon>()!;
+        bool drawn = game?.ShowResourcePicture(host, resource) == true;
+        icon.SetKey(drawn ? null : resource.iconKey);
+        icon.SceneObject.SetActive(!drawn && !string.IsNullOrEmpty(resource.iconKey));
     }
 
     private string Pretty(double amount) => game?.AmountToPrettyString(amount) ?? amount.ToString(System.Globalization.CultureInfo.InvariantCulture);

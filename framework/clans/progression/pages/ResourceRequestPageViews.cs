@@ -12,14 +12,14 @@ namespace Tarnwick.Clans.Progression.Pages;
 
 /// <summary>
 /// The request page's templates. Stable names under "ResourceRequestPage/Container/Body": "List"
-/// (its rows "Row0", "Row1"… each a button with "Name", "Current" and "Result"), "Empty".
+/// (its rows "Row0", "Row1"… each a button with "Picture" (holding "Icon"), "Name", "Current" and "Result"), "Empty".
 /// </summary>
 public static class ResourceRequestPageViews
 {
     public const string Key = "clans/pages/resource_request";
     public const string TitleKey = "CLANS_RESOURCES_REQUEST_TITLE";
     public const string EmptyKey = "CLANS_RESOURCES_REQUEST_EMPTY";
-    public const float RowHeight = 72f;
+    public const float RowHeight = 88f;
 
     public static void Register() => CoreAlertViews.RegisterOnce(Key, Build);
 
@@ -34,10 +34,20 @@ public static class ResourceRequestPageViews
             .Component(_ => new ResourceRequestFragment())
             .Build(parent);
 
-    /// <summary>One resource: its name, what the player holds and what the player would hold after the request.</summary>
+    /// <summary>The side of a resource's picture on its row.</summary>
+    public const float IconSize = 80f;
+
+    /// <summary>
+    /// One resource: its picture (the game's own picture of it, else its icon, else nothing), its name, what
+    /// the player holds and what the player would hold after the request.
+    /// </summary>
     public static SceneObject BuildRow(SceneObject parent, int index) =>
         Box("Row" + index,
-                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft).Stretch(WidgetTheme.SpaceLarge, 260f, 0f, 0f),
+                Box("Picture",
+                        Icon("Icon", string.Empty, new Vector2(IconSize, IconSize), new Vector2(0.5f, 0.5f)))
+                    .Anchored(new Vector2(0f, 0.5f), new Vector2(IconSize, IconSize), new Vector2(WidgetTheme.SpaceLarge, 0f)),
+                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                    .Stretch(WidgetTheme.SpaceLarge + IconSize + WidgetTheme.SpaceMedium, 260f, 0f, 0f),
                 Plain("Current", string.Empty, WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(100f, RowHeight), new Vector2(-190f, 0f)),
                 Plain("Result", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(100f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge - 50f, 0f)))
             .Height(RowHeight)

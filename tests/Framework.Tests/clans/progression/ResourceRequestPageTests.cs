@@ -44,14 +44,20 @@ public sealed class ResourceRequestPageTests : IDisposable
     [Fact]
     public void A_row_shows_held_and_after_and_two_fast_taps_send_one_request_that_closes_the_page()
     {
-        GameResource knight = new(0, 1, "Units/knight"), archer = new(0, 2, "Units/archer"), full = new(0, 3, "Units/full");
+        GameResource knight = new(0, 1, null, "Units/knight", "icons/knight"), archer = new(0, 2, "Units/archer"), full = new(0, 3, "Units/full");
         game.Resources.AddRange(new[] { knight, archer, full });
         game.Cards[(0, 1)] = 10;
         game.Cards[(0, 3)] = 20;
+        game.Pictured.Add(2);
         ResourceRequestFragment page = Open();
 
         Assert.Equal(2, page.RowCount);
         Assert.Equal(("KNIGHT", "10", "15"), (ui.TextOf(Body + "/List/Row0/Name"), ui.TextOf(Body + "/List/Row0/Current"), ui.TextOf(Body + "/List/Row0/Result")));
+        // the game's own picture of a resource stands on its row, else the resource's icon; neither leaves no empty frame
+        var icon = ScenePath.Find(Body + "/List/Row0/Picture/Icon");
+        Assert.Equal(("icons/knight", true), (icon.GetComponent<Tarnwick.GameCore.Ui.Widgets.Icon>()!.Key, icon.ActiveSelf));
+        var drawn = ScenePath.Find(Body + "/List/Row1/Picture");
+        Assert.Equal((true, false), (drawn.FindChild("Drawn") != null, drawn.FindChild("Icon")!.ActiveSelf));
         ui.Click(Body + "/List/Row0");
         ui.Click(Body + "/List/Row1");
         Assert.Equal(new[] { (1L, 5d) }, server.Requests.Select(r => (r.Id, r.Amount)));

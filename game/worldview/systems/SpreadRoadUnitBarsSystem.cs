@@ -1,0 +1,37 @@
+using Engine.Ecs;
+using Tarnwick.Game.Battle.Components;
+using Tarnwick.Game.Worldview.Components;
+using Tarnwick.Game.Worldview.Views;
+
+namespace Tarnwick.Game.Worldview.Systems;
+
+/// <summary>Living units' health bars are lifted off one another where units stand close, every view frame after they moved.</summary>
+public sealed class SpreadRoadUnitBarsSystem : IEcsRunSystem
+{
+    /// <summary>A bar with its damage mark and its weakness marks, across, in the world.</summary>
+    public const float BarWidth = (ViewPrefabs.HealthWidth + 16f) * ViewPrefabs.PanelScale;
+
+    private readonly EcsFilter<Inc<RoadUnitView>, Exc<Dead>> filter = null!;
+    private readonly EcsPool<RoadUnitView> views = null!;
+    private readonly HealthBarSpread spread = new();
+    private RoadUnitController[] laid = new RoadUnitController[64];
+
+    public void Run(EcsSystems systems)
+    {
+        spread.Clear();
+        foreach (int e in filter)
+        {
+            if (views.Get(e).controller is not { HasBar: true } view) continue;
+            var p = view.Transform.Position;
+            int i = spread.Add(p.X, p.Y + view.BarBase);
+            if (i == laid.Length) Array.Resize(ref laid, laid.Length * 2);
+            laid[i] = view;
+        }
+        spread.Place(BarWidth, RoadUnitController.BarStep);
+        for (int i = 0; i < spread.Count; i++)
+        {
+            laid[i].SetBarLift(spread.Lift(i));
+            laid[i] = null!;
+        }
+    }
+}
