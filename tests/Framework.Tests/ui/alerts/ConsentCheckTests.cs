@@ -221,7 +221,10 @@ public sealed class ConsentCheckTests : IDisposable
         try
         {
             Gdpr.CheckForGDPR(() => completed++, "p-1");
-            Assert.True(ui.Host.StepUntil(() => completed > 0 || ui.Alerts.Current != null, 100_000));
+            // the give-up is a wall-clock wait: frames alone can outrun it on a busy machine
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!(completed > 0 || ui.Alerts.Current != null) && DateTime.UtcNow < deadline) ui.Host.StepUntil(() => completed > 0 || ui.Alerts.Current != null, 1_000);
+            Assert.True(completed > 0 || ui.Alerts.Current != null);
             // the device's own country is no consent country: the launch goes on and nothing is stored
             Assert.Equal(1, completed);
             Assert.Null(ui.Alerts.Current);
