@@ -97,12 +97,14 @@ public static class GameServerLoadRun
             double writerBefore = 0;
             var sqlite = apps[0].Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() as Tarnwick.Server.Store.SqliteGameStore;
             (long Statements, long Transactions) countsBefore = default;
+            long readsBefore = 0;
             (TimeSpan Queued, TimeSpan Run, TimeSpan Commit, long Writes) timesBefore = default;
             TimeSpan commitBefore = default, cpuBefore = default;
             void Begin()
             {
                 writerBefore = WriterCpuMs();
                 countsBefore = sqlite?.WriterCounts ?? default;
+                readsBefore = sqlite?.ReadSessions ?? 0;
                 timesBefore = sqlite?.WriterTimes ?? default;
                 commitBefore = sqlite?.CommitTime ?? default;
                 ServerTimes.Clear();
@@ -128,6 +130,7 @@ public static class GameServerLoadRun
                     $"{(t.Run - timesBefore.Run).TotalMilliseconds * 1000 / writes:F0} µs running, {(t.Commit - timesBefore.Commit).TotalMilliseconds / writes:F2} ms to its commit; " +
                     $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, " +
                     $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
+                Console.WriteLine($"  read sessions: {(double)(sqlite.ReadSessions - readsBefore) / done:F2} a request");
             }
             if (postgres == null)
             {

@@ -37,21 +37,41 @@ public sealed class ArenaCommands
     {
         string id = ctx.Require("player_id");
         bool cut = ctx.Form["is_cut"] == "1";
+        // The check's read also reads the board as the player's row will stand: an info changes nothing the board
+        // shows unless a season turns or the row moved meanwhile, and only then is the board read again after the write.
+        var (seen, board) = await ctx.ReadSignedAsync<(ArenaRow?, JsonObject?)>(id, async s =>
+        {
+            var stored = await arena.ReadAsync(s, id);
+            if (cut || stored == null) return (stored, null);
+            return (stored, await arena.AddBoardAsync(s, new JsonObject { ["season"] = stored.Season }, id));
+        });
+        ArenaRow? written = null;
         var state = await ctx.RunSignedAsync(id, async s =>
         {
             var (row, before) = await arena.LoadStoredAsync(s, id, ctx.Now);
             var offline = await arena.TakeOfflineAsync(s, row);
             await arena.SaveAsync(s, row, before);
+            written = row;
             return arena.StateJson(row, ctx.Now, offline);
         });
-        if (!cut) await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
+        if (cut) return Envelope.Ok(state);
+        if (board != null && seen is { } b && written is { } w && (b.Season, b.League, b.Points) == (w.Season, w.League, w.Points))
+        {
+            foreach (var part in (string[])["top_data", "history"])
+            {
+                var node = board[part];
+                board.Remove(part);
+                state[part] = node;
+            }
+        }
+        else await ctx.Store.RunAsync(false, s => arena.AddBoardAsync(s, state, id));
         return Envelope.Ok(state);
     }
 
     private async Task<IResult> StartAsync(CommandContext ctx)
     {
         string id = ctx.Require("player_id");
-        var candidates = await ctx.Store.RunAsync(false, s => arena.FindEnemiesAsync(s, id, ctx.Now));
+        var candidates = await ctx.ReadSignedAsync(id, s => arena.FindEnemiesAsync(s, id, ctx.Now));
         var offers = await ctx.RunSignedAsync(id, async s =>
         {
             var row = await arena.LoadAsync(s, id, ctx.Now);
@@ -73,7 +93,7 @@ public sealed class ArenaCommands
     private async Task<IResult> RollAsync(CommandContext ctx)
     {
         string id = ctx.Require("player_id");
-        var candidates = await ctx.Store.RunAsync(false, s => arena.FindEnemiesAsync(s, id, ctx.Now));
+        var candidates = await ctx.ReadSignedAsync(id, s => arena.FindEnemiesAsync(s, id, ctx.Now));
         var offers = await ctx.RunSignedAsync(id, async s =>
         {
             var row = await arena.LoadAsync(s, id, ctx.Now);

@@ -32,6 +32,10 @@ public sealed class ArenaStore
         return (row, stored);
     }
 
+    /// <summary>The player's row as stored, unlocked and not brought forward; none before the first arena command.</summary>
+    public Task<ArenaRow?> ReadAsync(StoreSession s, string playerId) =>
+        s.QueryFirstOrDefaultAsync<ArenaRow>("SELECT * FROM arena_players WHERE player_id = @playerId", new { playerId });
+
     /// <summary>Writes the row back unless it equals <paramref name="before"/>.</summary>
     public Task SaveAsync(StoreSession s, ArenaRow row, ArenaRow before) => row == before ? Task.CompletedTask : SaveAsync(s, row);
 

@@ -67,8 +67,7 @@ public static class LeagueCommands
         string score = ctx.Require("score", 32);
         if (!double.TryParse(score, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s))
             throw new CommandRefusal(ServerError.InvalidField, "score must be a number");
-        await ctx.VerifyPlayerAsync(id, score);
-        int changed = await ctx.Store.RunAsync(true, st => st.ExecuteAsync("UPDATE players SET leagues_activated = 1 WHERE id = @id", new { id }));
+        int changed = await ctx.RunSignedAsync(id, st => st.ExecuteAsync("UPDATE players SET leagues_activated = 1 WHERE id = @id", new { id }), score);
         return Envelope.Ok(new JsonObject { ["success"] = changed == 1 });
     }
 }

@@ -52,13 +52,13 @@ public static class PlayerCommands
         string id = ctx.Require("Player[player_id]");
         string scoreText = ctx.Require("Player[score]", 32);
         var update = ReadUpdate(ctx, scoreText);
-        await ctx.VerifyPlayerAsync(id, scoreText);
         string? updateId = f["update_id"];
         string? recalcId = f["recalc_id"];
-        if (updateId?.Length > 64 || recalcId?.Length > 64) throw new CommandRefusal(ServerError.InvalidField, "id too long");
 
-        var (score, storedRecalc) = await ctx.Store.RunAsync(true, async s =>
+        // The random key is spent in the update's own write.
+        var (score, storedRecalc) = await ctx.RunSignedAsync(id, async s =>
         {
+            if (updateId?.Length > 64 || recalcId?.Length > 64) throw new CommandRefusal(ServerError.InvalidField, "id too long");
             var row = await s.QueryFirstOrDefaultAsync<PlayerRow>("SELECT id, score, recalc_id FROM players WHERE id = @id" + s.ForUpdate, new { id })
                 ?? throw new CommandRefusal(ServerError.UnknownPlayer, "unknown player");
             // An update is applied once: a repeat of the same update_id with the same content only reads back what is
@@ -89,7 +89,7 @@ public static class PlayerCommands
                     "INSERT INTO player_socials (network, soc_id, player_id) VALUES (@network, @socId, @id) ON CONFLICT (network, soc_id) DO NOTHING",
                     new { network, socId, id });
             return (update.Score, newRecalc);
-        });
+        }, scoreText);
         return Envelope.Ok(new JsonObject { ["recalc_id"] = storedRecalc ?? "", ["score"] = score });
     }
 

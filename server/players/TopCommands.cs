@@ -31,9 +31,8 @@ public static class TopCommands
             "daily" => today,
             _ => throw new CommandRefusal(ServerError.InvalidField, "type must be all_time, weekly or daily"),
         };
-        await ctx.VerifyPlayerAsync(id);
-
-        var (rows, mine) = await ctx.Store.RunAsync(false, async s =>
+        // The check shares the top's read; the random key is spent before anything is answered.
+        var (rows, mine) = await ctx.ReadSignedAsync(id, async s =>
         {
             string scores = ScoresSql(type == "all_time", country != null);
             var args = new { fromDay, country, id, limit = (long)PageSize, offset = (long)page * PageSize };
@@ -45,6 +44,7 @@ public static class TopCommands
                 new { fromDay, country, id, own });
             return (top, new TopRow { PlayerId = id, Score = own, Place = ahead + 1 });
         });
+        await ctx.SpendCheckedAsync(id);
         var list = new JsonArray();
         for (int i = 0; i < rows.Count; i++)
         {

@@ -29,6 +29,10 @@ public sealed class CommandContext
 
     public RequestSignature Signature { get; }
 
+    // The player and material whose signature this request's read session has checked.
+    private string? checkedPlayer;
+    private string? checkedMiddle;
+
     /// <summary>The sender's address, for the per-address caps.</summary>
     public string Address => Http.Connection.RemoteIpAddress?.ToString() ?? "local";
 
@@ -50,11 +54,28 @@ public sealed class CommandContext
     }
 
     /// <summary>
-    /// Checks the signature of a command signed with the player's private key (material: id, <paramref name="middle"/>, key)
-    /// and spends its random key; answers the verified player's id.
+    /// A read session that first checks the signature (material: id, <paramref name="middle"/>, key), then runs
+    /// <paramref name="read"/>: a command that reads before its write needs no session for the check alone.
+    /// The random key is not spent here; <see cref="RunSignedAsync"/> or <see cref="SpendCheckedAsync"/> spends it.
     /// </summary>
-    public Task<string> VerifyPlayerAsync(string playerId, string middle = "") =>
-        Signature.VerifyPlayerAsync(this, playerId, middle);
+    public async Task<T> ReadSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> read, string middle = "")
+    {
+        var result = await Store.RunAsync(false, async s =>
+        {
+            await Signature.CheckPlayerAsync(s, this, playerId, middle);
+            return await read(s);
+        });
+        checkedPlayer = playerId;
+        checkedMiddle = middle;
+        return result;
+    }
+
+    /// <summary>Spends the random key of a request <see cref="ReadSignedAsync"/> has checked; a replay is refused.</summary>
+    public Task SpendCheckedAsync(string playerId)
+    {
+        if (checkedPlayer != playerId) throw new InvalidOperationException("the signature was not checked");
+        return Signature.SpendAloneAsync(this, playerId);
+    }
 
     /// <summary>
     /// Checks the signature, then spends the random key and runs a write in one transaction. When the command refuses, its writes roll back
@@ -62,7 +83,7 @@ public sealed class CommandContext
     /// </summary>
     public async Task<T> RunSignedAsync<T>(string playerId, Func<StoreSession, Task<T>> work, string middle = "")
     {
-        await Signature.CheckPlayerAsync(this, playerId, middle);
+        if (checkedPlayer != playerId || checkedMiddle != middle) await Signature.CheckPlayerAsync(this, playerId, middle);
         bool verified = false;
         try
         {

@@ -25,25 +25,22 @@ public sealed class RequestSignature
         await ctx.Store.RunAsync(true, s => SpendAsync(s, "@" + ctx.Address, randKey, ctx));
     }
 
-    public async Task<string> VerifyPlayerAsync(CommandContext ctx, string playerId, string middle)
-    {
-        await CheckPlayerAsync(ctx, playerId, middle);
-        await ctx.Store.RunAsync(true, s => SpendAsync(s, ctx, playerId));
-        return playerId;
-    }
-
     /// <summary>
     /// Checks the key against the player's private key. A read: a private key never changes, so the check may come
     /// before the write that spends the random key.
     /// </summary>
-    public async Task CheckPlayerAsync(CommandContext ctx, string playerId, string middle)
+    public Task CheckPlayerAsync(CommandContext ctx, string playerId, string middle) =>
+        ctx.Store.RunAsync(false, s => CheckPlayerAsync(s, ctx, playerId, middle));
+
+    /// <summary>The same check inside a session the command opens anyway, so it costs no session of its own.</summary>
+    public async Task<bool> CheckPlayerAsync(StoreSession s, CommandContext ctx, string playerId, string middle)
     {
         var (randKey, key) = ReadKey(ctx.Form);
-        var privk = await ctx.Store.RunAsync(false, s =>
-            s.QueryFirstOrDefaultAsync<string>("SELECT privk FROM players WHERE id = @playerId AND is_bot = 0", new { playerId }));
+        var privk = await s.QueryFirstOrDefaultAsync<string>("SELECT privk FROM players WHERE id = @playerId AND is_bot = 0", new { playerId });
         // An unknown player and a wrong key read the same, so ids cannot be probed.
         string expected = Sign(randKey, playerId + middle + (privk ?? ""), secret);
         if (privk == null | !Matches(key, expected)) throw Forged();
+        return true;
     }
 
     /// <summary>Spends the request's random key inside a write; a key the player used within the window is refused.</summary>

@@ -100,8 +100,14 @@ public sealed class SqliteGameStore : SqlGameStore
     private readonly int maxReaders = Math.Max(4, Environment.ProcessorCount * 2);
     private volatile bool disposed;
 
+    private long readSessions;
+
+    /// <summary>Read sessions run (for the bench).</summary>
+    public long ReadSessions => Volatile.Read(ref readSessions);
+
     private async Task<T> ReadAsync<T>(Func<StoreSession, Task<T>> work)
     {
+        Interlocked.Increment(ref readSessions);
         if (!readers.TryTake(out var reader))
         {
             var c = new SqliteConnection(connectionString);

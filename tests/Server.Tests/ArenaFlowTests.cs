@@ -74,6 +74,32 @@ public sealed class ArenaFlowTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task An_info_shows_the_board_as_its_own_write_leaves_it_also_when_that_write_turns_the_season(string kind)
+    {
+        var (servers, server) = await OpenAsync(kind);
+        var a = await PlayerAsync(server, "turner");
+        long seasonEnd = (await a.InfoAsync()).Long("end_time");
+        Assert.True((await a.StartAsync()).Ok);
+        Assert.True((await a.FinishInfiniteAsync(30)).Ok);
+        static bool Shows(Answer info, string id, long score) =>
+            info["top_data"].AsArray().Any(l => l!["players"]!.AsArray().Any(p => (string)p!["player_id"]! == id && (long)p["score"]! == score));
+
+        var before = await a.InfoAsync();
+        Assert.True(Shows(before, a.Id, 30), before.ToString());
+        Assert.Single(before["history"].AsArray());
+
+        servers.Clock.Now = seasonEnd + 1;
+        var turned = await a.InfoAsync();
+        Assert.Equal(before.Long("season") + 1, turned.Long("season"));
+        Assert.False(Shows(turned, a.Id, 30), turned.ToString());
+        var settled = await a.InfoAsync();
+        Assert.Equal(settled["top_data"].ToJsonString(), turned["top_data"].ToJsonString());
+        Assert.Equal(settled["history"].ToJsonString(), turned["history"].ToJsonString());
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task Each_leagues_top_holds_its_best_players_of_the_season_then_its_best_bots_in_points_order(string kind)
     {
         var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["TopPerLeague"] = "3", ["BotsPerLeague"] = "4" });

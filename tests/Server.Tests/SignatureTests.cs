@@ -4,7 +4,7 @@ namespace Server.Tests;
 
 public sealed class SignatureTests : ServerTestBase
 {
-    public static TheoryData<string> SignedCommands => new() { "player/create", "player/update", "top/get-timed-top", "pvp-arena/info", "player/activate-leagues" };
+    public static TheoryData<string> SignedCommands => new() { "player/create", "player/update", "top/get-timed-top", "pvp-arena/info", "pvp-arena/start", "player/activate-leagues" };
 
     private static List<(string, string)> Fields(GameClient a, string command) => command switch
     {
@@ -68,6 +68,27 @@ public sealed class SignatureTests : ServerTestBase
         Assert.Equal((int)ServerError.Replayed, (await a.PostRawAsync("pvp-arena/info", body)).Code);
         servers.Clock.Advance(2);
         Assert.True((await a.PostRawAsync("pvp-arena/info", body)).Ok);
+    }
+
+    // Commands that check inside their own read or spend the random key inside their own write.
+    public static TheoryData<string> CheckedOrSpentInTheirOwnSession => new() { "top/get-timed-top", "pvp-arena/start", "player/update", "player/activate-leagues" };
+
+    [Theory]
+    [MemberData(nameof(CheckedOrSpentInTheirOwnSession))]
+    public async Task A_rand_key_is_spent_once_by_its_commands_own_session_and_a_forged_request_spends_none(string command)
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        var a = await PlayerAsync(server, "sharer");
+        var forger = new GameClient(server.Http, "wrong") { Id = a.Id, Privk = a.Privk, NextRandKey = "fee1" };
+        Assert.Equal((int)ServerError.BadSignature, (await forger.PostAsync(command, forger.Sign(Material(a, command), Fields(a, command)))).Code);
+
+        a.NextRandKey = "fee1";
+        var body = GameClient.Encode(a.Sign(Material(a, command), Fields(a, command)));
+        var first = await a.PostRawAsync(command, body);
+        Assert.True(first.Ok, first.ToString());
+        var replay = await a.PostRawAsync(command, body);
+        Assert.Equal((int)ServerError.Replayed, replay.Code);
+        Assert.Null(replay.Response);
     }
 
     [Fact]
