@@ -1,7 +1,10 @@
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.GameCore.Assets.Sprites;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.AppUpdate;
 using Tarnwick.GameCore.Services.Rate;
+using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Arena;
 using Tarnwick.GameCore.Ui.Alerts.Badges;
 using static Tarnwick.Game.Ui.FrameworkPages.FrameworkPagesGallery;
@@ -28,8 +31,17 @@ internal sealed class AlertTableGallery : IGallerySamples
         AddAlert(g, "clan_badge", () => new ClanBadgeAlert(new AddressableNamedSprite(BadgePicture), Localized(BadgeSampleKey), newAward: true), settle: 110);
         AddAlert(g, "arena_badge", () => new PVPArenaBadgeAlert(SampleLeague, new AddressableNamedSprite(BadgePicture)), settle: 110);
         AddAlert(g, "arena_top_league_badge", () => new PVPArenaTopLeagueBadgeAlert(SampleLeague, new AddressableNamedSprite(BadgePicture)), settle: 110);
-        AddAlert(g, "arena_season_badge", () => new PVPArenaSeasonEndedWithBadgeAlert(SampleSeason, SampleLeague));
-        AddAlert(g, "arena_season", () => new PVPArenaSeasonEndedWithoutBadgeAlert(SampleSeason, SampleLeague));
+        AddAlert(g, "arena_season_badge", () => WithSeasonPictures(new PVPArenaSeasonEndedWithBadgeAlert(SampleSeason, SampleLeague)));
+        AddAlert(g, "arena_season", () => WithSeasonPictures(new PVPArenaSeasonEndedWithoutBadgeAlert(SampleSeason, SampleLeague)));
+    }
+
+    // the arena takes its pictures when it opens, and the gallery's player has not reached it yet
+    private static Alert WithSeasonPictures(Alert alert)
+    {
+        var arena = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<PVPArenaFeature>() : null;
+        if (arena != null && arena.ViewConfiguration == null)
+            arena.InjectConfigurations(arena.Configuration, (object?)Config.Arena.ArenaViewConfiguration.Current ?? new SampleArenaViews());
+        return alert;
     }
 
     private const string NewsHeaderKey = "UI_version/TITLE";
