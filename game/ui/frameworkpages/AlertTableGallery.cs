@@ -31,17 +31,16 @@ internal sealed class AlertTableGallery : IGallerySamples
         AddAlert(g, "clan_badge", () => new ClanBadgeAlert(new AddressableNamedSprite(BadgePicture), Localized(BadgeSampleKey), newAward: true), settle: 110);
         AddAlert(g, "arena_badge", () => new PVPArenaBadgeAlert(SampleLeague, new AddressableNamedSprite(BadgePicture)), settle: 110);
         AddAlert(g, "arena_top_league_badge", () => new PVPArenaTopLeagueBadgeAlert(SampleLeague, new AddressableNamedSprite(BadgePicture)), settle: 110);
-        AddAlert(g, "arena_season_badge", () => WithSeasonPictures(new PVPArenaSeasonEndedWithBadgeAlert(SampleSeason, SampleLeague)));
-        AddAlert(g, "arena_season", () => WithSeasonPictures(new PVPArenaSeasonEndedWithoutBadgeAlert(SampleSeason, SampleLeague)));
+        AddAlert(g, "arena_season_badge", () => new PVPArenaSeasonEndedWithBadgeAlert(SampleSeason, SampleLeague) { Arena = SampleArena() });
+        AddAlert(g, "arena_season", () => new PVPArenaSeasonEndedWithoutBadgeAlert(SampleSeason, SampleLeague) { Arena = SampleArena() });
     }
 
-    // the arena takes its pictures when it opens, and the gallery's player has not reached it yet
-    private static Alert WithSeasonPictures(Alert alert)
+    // the offline game runs no arena of its own: the season's alerts speak of one with the generated pictures
+    private static PVPArenaFeature SampleArena()
     {
-        var arena = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<PVPArenaFeature>() : null;
-        if (arena != null && arena.ViewConfiguration == null)
-            arena.InjectConfigurations(arena.Configuration, (object?)Config.Arena.ArenaViewConfiguration.Current ?? new SampleArenaViews());
-        return alert;
+        var arena = new PVPArenaFeature(null);
+        arena.InjectConfigurations(new SampleArenaLeagues(), new SampleArenaViews());
+        return arena;
     }
 
     private const string NewsHeaderKey = "UI_version/TITLE";
