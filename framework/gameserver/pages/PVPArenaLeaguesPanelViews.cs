@@ -51,6 +51,7 @@ public static class PVPArenaLeaguesPanelViews
         var cards = RectTransform.Create("Cards", c);
         cards.SetShape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-2f * WidgetTheme.SpaceLarge, -(86f + 150f)), new Vector2(0f, (150f - 86f) / 2f));
         var (_, row) = UiRect.ScrollList(cards.SceneObject, 0f, horizontal: true);
+        CentredShortRow.Apply(row);
         panel.parentToSpawn = row;
         panel.itemViewPrefab = Prefab.FromKey(CardKey);
 

@@ -33,8 +33,16 @@ public class ArenaViewConfiguration : BaseConfig, IPVPArenaViewConfiguration
 
     public ArenaLeagueViewConfiguration? GetLeagueViewConfiguration(int league) => (leagues ?? new()).FirstOrDefault(l => l != null && l.league == league);
 
+    /// <summary>A season's picture from the document, or the generated badge with its number: seasons keep coming after the document was written.</summary>
     public ArenaSeasonViewConfiguration? GetSeasonViewConfiguration(string season) =>
-        (seasons ?? new()).FirstOrDefault(s => s != null && string.Equals(s.season, season, StringComparison.Ordinal));
+        (seasons ?? new()).FirstOrDefault(s => s != null && string.Equals(s.season, season, StringComparison.Ordinal))
+        ?? (DefaultSeasonIcon(season) is { } icon ? new ArenaSeasonViewConfiguration { season = season, sprite = icon } : null);
+
+    /// <summary>The generated badge of a season given by its number ("4"); none for a text that is not a season number.</summary>
+    public static string? DefaultSeasonIcon(string? season) =>
+        int.TryParse(season, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)
+            ? "placeholder/badge/season-" + number.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : null;
 
     internal static AddressableSprite? Sprite(string? key) => string.IsNullOrEmpty(key) ? null : new AddressableNamedSprite(key);
 }

@@ -31,6 +31,8 @@ public static class GameArt
         return size is { } side ? (level, side) : null;
     }
 
+    private static readonly string[] SeasonColours = ["location-arena", "rarity-epic", "currency-crystal", "rage", "faction-solar", "heal"];
+
     private static string LevelTier(int level) => level >= 10 ? "rarity-legend" : level >= 5 ? "rarity-epic" : "rarity-rare";
 
     private static readonly string[] Families = ["icon", "pin", "room", "badge", "drop", "button", "frame", "bar", "background", "fx", "map", "pack", "flag", "emoji", "sticker"];
@@ -171,6 +173,9 @@ public static class GameArt
                 // a badge level in one of its three sizes ("level-3-small"): the alert, the badge pages, the rows
                 if (name.StartsWith("level-", StringComparison.Ordinal) && BadgeSize(name.AsSpan(6)) is { } sized)
                     return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(LevelTier(sized.Level)), null, ArtPalette.Of("glyph")) { Label = sized.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = sized.Size });
+                // an arena season's badge ("season-4"): a hexagon with the season's number, its colour turning with the seasons
+                if (name.StartsWith("season-", StringComparison.Ordinal) && int.TryParse(name.AsSpan(7), out int season) && season >= 0)
+                    return () => IconArt.Draw(new IconStyle(IconShape.Hexagon, ArtPalette.Of(SeasonColours[season % SeasonColours.Length]), null, ArtPalette.Of("glyph")) { Label = season.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = 128 });
                 // the same shield without its number, for a screen that writes the level over it
                 if (name.StartsWith("tier-", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), out int tier) && tier >= 0)
                     return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(LevelTier(tier)), null, ArtPalette.Of("glyph")) { Size = 96 });

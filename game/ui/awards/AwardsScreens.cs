@@ -111,11 +111,11 @@ public static class AwardsScreens
     /// <summary>An amount-like award: its kind's title, its icon and the amount, painted by the award's kind.</summary>
     public static UiNode LootCard(string name, bool bonus, params UiNode?[] extra) =>
         Frame(name, PaletteKeys.Card,
-                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(30f, Steps.XS)
+                // a long kind's name ("Легендарный сундук") shrinks to the card's width, then takes a second line
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(38f, Steps.XS)
                     .To((AwardCard c, TextInfo t) => c.title = t)
-                    // a long kind's name ("Редкий сундук") shrinks to the card's width
-                    .To((AwardCard _, Engine.Ui.Text t) => Army.UnitScreen.Fit(t)),
-                Picture("Icon").Place(new Vector2(0.5f, 0.5f), 72f, 72f, 0f, 4f)
+                    .With<Engine.Ui.Text>(ShrinkThenWrap),
+                Picture("Icon").Place(new Vector2(0.5f, 0.5f), 72f, 72f, 0f, 0f)
                     .To((AwardCard c, Image i) => c.icon = i),
                 Label("Amount", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Card).Bottom(40f, Steps.XS)
                     .To((AwardCard c, TextInfo t) => c.amount = t))

@@ -1,7 +1,10 @@
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.GameCore.Assets.Sprites;
+using Tarnwick.GameCore.GameServer;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.AppUpdate;
 using Tarnwick.GameCore.Services.Rate;
+using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Arena;
 using Tarnwick.GameCore.Ui.Alerts.Badges;
 using static Tarnwick.Game.Ui.FrameworkPages.FrameworkPagesGallery;
@@ -28,8 +31,16 @@ internal sealed class AlertTableGallery : IGallerySamples
         AddAlert(g, "clan_badge", () => new ClanBadgeAlert(new AddressableNamedSprite(BadgePicture), Localized(BadgeSampleKey), newAward: true), settle: 110);
         AddAlert(g, "arena_badge", () => new PVPArenaBadgeAlert(SampleLeague, new AddressableNamedSprite(BadgePicture)), settle: 110);
         AddAlert(g, "arena_top_league_badge", () => new PVPArenaTopLeagueBadgeAlert(SampleLeague, new AddressableNamedSprite(BadgePicture)), settle: 110);
-        AddAlert(g, "arena_season_badge", () => new PVPArenaSeasonEndedWithBadgeAlert(SampleSeason, SampleLeague));
-        AddAlert(g, "arena_season", () => new PVPArenaSeasonEndedWithoutBadgeAlert(SampleSeason, SampleLeague));
+        AddAlert(g, "arena_season_badge", () => new PVPArenaSeasonEndedWithBadgeAlert(SampleSeason, SampleLeague) { Arena = SampleArena() });
+        AddAlert(g, "arena_season", () => new PVPArenaSeasonEndedWithoutBadgeAlert(SampleSeason, SampleLeague) { Arena = SampleArena() });
+    }
+
+    // the offline game runs no arena of its own: the season's alerts speak of one with the generated pictures
+    private static PVPArenaFeature SampleArena()
+    {
+        var arena = new PVPArenaFeature(null);
+        arena.InjectConfigurations(new SampleArenaLeagues(), new SampleArenaViews());
+        return arena;
     }
 
     private const string NewsHeaderKey = "UI_version/TITLE";

@@ -3,7 +3,7 @@ using Tarnwick.GameCore.GameServer;
 
 namespace Tarnwick.Game.Ui.FrameworkPages;
 
-/// <summary>League pictures from the generated art for the gallery's arena alerts: a numbered badge per league, a star for points, a chest for the reward.</summary>
+/// <summary>League and season pictures from the generated art for the gallery's arena alerts: a numbered badge per league and per season, a star for points, a chest for the reward.</summary>
 internal sealed class SampleArenaViews : IPVPArenaViewConfiguration
 {
     private sealed record LeagueView(int League) : IPVPArenaLeagueViewConfiguration
@@ -23,5 +23,5 @@ internal sealed class SampleArenaViews : IPVPArenaViewConfiguration
 
     public IPVPArenaLeagueViewConfiguration? GetLeagueViewConfiguration(int league) => new LeagueView(league);
 
-    public IPVPArenaSeasonViewConfiguration? GetSeasonViewConfiguration(string season) => null;
+    public IPVPArenaSeasonViewConfiguration? GetSeasonViewConfiguration(string season) => new Config.Arena.ArenaViewConfiguration().GetSeasonViewConfiguration(season);
 }

@@ -51,6 +51,8 @@ public class QuestContentTests : IDisposable
             Assert.NotNull(tab);
             Assert.Null(content.Localization.MissingIn(tab!));
             if (block.ChestConfig is { } chest) Assert.False(string.IsNullOrEmpty(view.ChestPicture(chest.Type)), block.Id + " has no chest picture");
+            // a quest's row shows the picture of the chest its keys fill
+            Assert.All(block.Quests, q => Assert.Equal(block.ChestConfig?.Type, q.ChestType));
             foreach (var reward in block.Quests.SelectMany(q => q.Rewards).Concat(block.ChestConfig?.Rewards ?? Array.Empty<IQuestReward>()))
                 Assert.Contains(view.questRewardViewConfigs, v => v.type == reward.Id && !string.IsNullOrEmpty(v.icon));
         }

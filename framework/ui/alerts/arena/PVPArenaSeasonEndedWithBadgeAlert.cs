@@ -12,4 +12,7 @@ public class PVPArenaSeasonEndedWithBadgeAlert : Alert
     public int Season { get; }
 
     public int League { get; }
+
+    /// <summary>The arena the alert speaks of; the registry's when not set (a preview sets its own).</summary>
+    public GameServer.PVPArenaFeature? Arena { get; init; }
 }

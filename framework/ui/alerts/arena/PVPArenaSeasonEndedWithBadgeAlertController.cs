@@ -36,6 +36,7 @@ public sealed class PVPArenaSeasonEndedWithBadgeAlertController : ClosableAlertC
     protected override void ProcessShow()
     {
         base.ProcessShow();
+        if (Alert?.Arena != null) arena = Alert.Arena;
         arena?.TryAddSeasonBadge();
         arena?.TryAddTopLeagueBadge();
         if (Alert != null)

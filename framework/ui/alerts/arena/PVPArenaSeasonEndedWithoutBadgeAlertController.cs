@@ -18,7 +18,7 @@ public sealed class PVPArenaSeasonEndedWithoutBadgeAlertController : SheetAlertC
     protected override void Fill()
     {
         var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
-        var arena = features?.GetFeature<PVPArenaFeature>();
+        var arena = Alert?.Arena ?? features?.GetFeature<PVPArenaFeature>();
         arena?.TryAddSeasonBadge();
         arena?.TryAddTopLeagueBadge();
         if (Alert == null) return;

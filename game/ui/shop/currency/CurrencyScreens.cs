@@ -7,6 +7,7 @@ using Tarnwick.Game.Config.Chests;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Ui.Widgets;
 using static Tarnwick.Game.Ui.Kit.UiKit;
 
 namespace Tarnwick.Game.Ui.Shop.Currency;
@@ -140,6 +141,7 @@ public static class CurrencyScreens
                             .Then(o =>
                             {
                                 var content = ScrollContent(o);
+                                CentredShortRow.Apply(RectTransform.Of(content));
                                 var packs = content.AddComponent<SpecificCurrencyItemsContainer>();
                                 packs.cardsRoot = content;
                                 packs.shopItemPrefab = Prefab.From(ShopCards.CurrencyCard);

@@ -20,10 +20,15 @@ public class ArenaViewConfigurationTests
     public void A_league_finds_its_first_entry_or_none(int league, string? icon) =>
         Assert.Equal(icon, (((IPVPArenaViewConfiguration)Config).GetLeagueViewConfiguration(league)?.IconSprite as AddressableNamedSprite)?.address);
 
+    // a season the document does not list, given by its number, gets its generated badge
     [Theory]
     [InlineData("s1", "first")]
     [InlineData("s2", null)]
     [InlineData("S2", "x")]
+    [InlineData("4", "placeholder/badge/season-4")]
+    [InlineData("0", "placeholder/badge/season-0")]
+    [InlineData("-1", null)]
+    [InlineData("", null)]
     public void A_season_is_found_by_its_exact_text_and_the_first_of_two_wins(string season, string? sprite) =>
         Assert.Equal(sprite, (((IPVPArenaViewConfiguration)Config).GetSeasonViewConfiguration(season)?.Sprite as AddressableNamedSprite)?.address);
 
@@ -32,5 +37,17 @@ public class ArenaViewConfigurationTests
     {
         Assert.NotSame(Config.PointsIcon, Config.PointsIcon);
         Assert.Null(Config.BattleIcon);
+    }
+
+    [Fact]
+    public void Every_season_the_arena_can_name_has_a_picture_drawn_apart_from_its_neighbours()
+    {
+        // the season-over alert shows the coming season's badge: the shipped document's seasons and those after it
+        string json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "arena", "ArenaViewConfig.json"));
+        var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<ArenaViewConfiguration>(json)!;
+        var keys = Enumerable.Range(1, 8).Select(n => (((IPVPArenaViewConfiguration)shipped).GetSeasonViewConfiguration(n.ToString(System.Globalization.CultureInfo.InvariantCulture))?.Sprite as AddressableNamedSprite)?.address).ToList();
+        Assert.All(keys, k => Assert.True(k != null && Tarnwick.Game.Ui.Art.GameArt.Knows(k), $"no drawn picture: {k}"));
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        Assert.NotSame(Tarnwick.Game.Ui.Art.GameArt.SpriteOf(keys[0]!), Tarnwick.Game.Ui.Art.GameArt.SpriteOf(keys[1]!));
     }
 }

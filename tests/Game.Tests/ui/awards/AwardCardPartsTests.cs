@@ -10,6 +10,7 @@ using Tarnwick.Game.Ui.Awards;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Loot;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Game.Tests.Ui.Awards;
 
@@ -125,5 +126,40 @@ public class AwardCardPartsTests
         Assert.Same(unit.blueprint, Assert.IsType<BlueprintUnitCard>(items[1]).Blueprint);
         Assert.Same(preset, Assert.IsType<SkinPresetAwardCard>(items[2]).SkinPreset);
         SceneObject.Destroy(root);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void Every_chest_rarity_s_title_fits_its_award_card_whole_words_at_a_readable_size(string language)
+    {
+        var rarities = new[] { Rarity.Rare, Rarity.Epic, Rarity.Legend };
+        var (hud, panel) = Listed(_ => rarities.Select(r => new AwardData(AwardType.Chest, 1, null) { ChestData = new Tarnwick.Game.Config.Chests.ChestData { rarity = r } }).ToList());
+        using var _ = hud;
+        var localization = Tarnwick.GameCore.Kernel.QJGC.Features!.Localization()!;
+        string before = localization.CurrentLanguageCode;
+        localization.CurrentLanguageCode = language;
+        try
+        {
+            hud.Play.Step(3);
+            var cards = panel.awardsContainer!.Grid!.GetItems<AwardCard>().ToList();
+            Assert.Equal(rarities.Length, cards.Count);
+            foreach (var card in cards)
+            {
+                var text = card.title!.SceneObject.GetComponent<Engine.Ui.Text>()!;
+                var layout = text.Layout;
+                var box = Engine.Ui.RectTransform.Of(text.SceneObject).Rect;
+                string shown = card.title.Value;
+                Assert.False(string.IsNullOrEmpty(shown));
+                Assert.True(layout.Width <= box.Width + 0.5f, $"'{shown}' is {layout.Width} wide in {box.Width}");
+                Assert.True(layout.Height <= box.Height + 0.5f, $"'{shown}' is {layout.Height} tall in {box.Height}");
+                Assert.Equal(0, layout.WordBreaks);
+                Assert.True(layout.FontSize >= 14, $"'{shown}' at {layout.FontSize} px");
+            }
+        }
+        finally
+        {
+            localization.CurrentLanguageCode = before;
+        }
     }
 }
