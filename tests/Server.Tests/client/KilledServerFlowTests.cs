@@ -229,7 +229,8 @@ public sealed class KilledServerFlowTests
         Assert.Equal([(b.Id, 2.0, false)], await tables.Donations(askA.RequestId));
         Assert.Equal((3.0, 0), (b.Game.Cards[(CardType, CardId)], b.Game.SoftCurrencyAdded.Count));
         Assert.Equal("ok", await Outcome(b.Clans.Warehouse!.ValidateWithServer));
-        await Until(() => b.Clans.Warehouse.UnconfirmedGives.Count == 0, "B's held give was answered");
+        // the answer is handled on the client's own thread: wait for the whole of it, the reward included
+        await Until(() => b.Clans.Warehouse.UnconfirmedGives.Count == 0 && b.Game.SoftCurrencyAdded.Count == 1, "B's held give was answered");
         Assert.Equal((3.0, 1), (b.Game.Cards[(CardType, CardId)], b.Game.SoftCurrencyAdded.Count));
         Assert.False(b.Clans.Warehouse.CanDonate(askA.RequestId));
         Assert.Equal("ok", await Outcome(a.Clans.Warehouse!.ValidateWithServer));
