@@ -128,7 +128,8 @@ public static class Program
         WindowHost host;
         try
         {
-            host = WindowHost.Open(Application.ProductName, seed: options.Seed, dataDir: Folders.PersistentDataPath);
+            var (width, height) = options.Size ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+            host = WindowHost.Open(Application.ProductName, width, height, seed: options.Seed, dataDir: Folders.PersistentDataPath);
         }
         catch (InvalidOperationException e)
         {

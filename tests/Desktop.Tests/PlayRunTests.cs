@@ -39,6 +39,28 @@ public class PlayRunTests
         return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(20)));
     }
 
+    /// <summary>A plain start of the game opens its window at the asked size, and at the design's size without one.</summary>
+    [DisplayTheory]
+    [InlineData(null, 1334, 750)]
+    [InlineData("1024x576", 1024, 576)]
+    public void A_started_game_opens_its_window_at_the_asked_size(string? size, int width, int height)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tarnwick-size-" + Guid.NewGuid().ToString("N"));
+        string picture = Path.Combine(folder, "last.png");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string[] sized = size == null ? [] : ["--size", size];
+            var (code, _, error) = RunGame([.. sized, "--data-dir", Path.Combine(folder, "data"), "--frames", "30", "--screenshot", picture]);
+            Assert.True(code == 0, $"exit {code}: {error}");
+            Assert.Equal((width, height), PictureSize(picture));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
     /// <summary>
     /// The whole offline game at the design's size in English; the first hour (the arena in it) at
     /// the smaller and the larger size, in Russian and in English. Every step has its picture at
