@@ -48,6 +48,7 @@ public sealed class TestAdAlertController : FadingAlertController<TestAdAlert>
     public Text? countdownText;
     public Button? closeAdButton;
     public LocalizationController? closeLabel;
+    public LabelButton? closeWidget;
 
     private float left;
     private bool wired;
@@ -88,6 +89,8 @@ public sealed class TestAdAlertController : FadingAlertController<TestAdAlert>
             countdownText.Value = format.Replace("{0}", MathF.Ceiling(MathF.Max(0f, left)).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
         closeLabel?.SetKey(Finished ? TestAdViews.CollectKey : TestAdViews.SkipKey);
+        // Skipping gives the reward up, so it wears the way-back colour; only collecting is a go-on.
+        if (closeWidget != null) closeWidget.Style = Finished ? ButtonStyle.Positive : ButtonStyle.Neutral;
     }
 
     protected override void ProcessBackPress() => ProcessClose();
@@ -137,6 +140,7 @@ public static class TestAdViews
                             {
                                 v.closeAdButton = b.Button;
                                 v.closeLabel = b.Label;
+                                v.closeWidget = b;
                             }))
                     .Component(_ => new CanvasGroup())
                     .To((TestAdAlertController v, CanvasGroup g) => v.canvasGroup = g))
