@@ -377,6 +377,9 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// <summary>The game's name of a league for use inside a text, or the localized default.</summary>
     public string GetLeagueParameterName(int league) => Adapter?.GetLeagueParameterName(league) ?? Localized(LeagueNameAltKey, league);
 
+    /// <summary>The localized default name of a league for use inside a text, for a view that finds no arena feature.</summary>
+    public static string DefaultLeagueParameterName(int league) => Localized(LeagueNameAltKey, league);
+
     private static string Localized(string format, int league)
     {
         string key = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, league);

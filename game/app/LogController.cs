@@ -22,8 +22,18 @@ public sealed class LogController : MonoSingleton<LogController>
     private bool timerStarted;
     private string? pendingLine;
 
-    /// <summary>Whether the line shows (debug mode switches it on).</summary>
-    public static bool ShowLines { get; set; }
+    private static bool showLines;
+
+    /// <summary>Whether the line shows (debug mode switches it on); switched off, the line goes at once rather than after its time.</summary>
+    public static bool ShowLines
+    {
+        get => showLines;
+        set
+        {
+            showLines = value;
+            if (!value && InstanceExists) Instance.root?.SetActive(false);
+        }
+    }
 
     public string? CurrentText => text?.Value;
 

@@ -412,6 +412,12 @@ public class BootTests
         boot.Host.Step(2);
         Assert.True(line.Visible);
         Assert.Equal("Test: a line of the log", line.CurrentText);
+
+        // debug mode switched off takes the line away at once, not after its time
+        LogController.ShowLines = false;
+        Assert.False(line.Visible);
+        LogController.Log("hidden");
+        Assert.False(line.Visible);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public abstract class LeagueBadgeAlertController<T> : SheetAlertController<T> wh
         if (Alert == null) return;
         var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
         if (Icon != null && iconView != null) _ = iconView.SetSprite(Icon.TransientInstance);
-        string league = features?.GetFeature<PVPArenaFeature>()?.GetLeagueParameterName(League) ?? League.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string league = features?.GetFeature<PVPArenaFeature>()?.GetLeagueParameterName(League) ?? PVPArenaFeature.DefaultLeagueParameterName(League);
         if (descText != null) descText.Value = features?.Localization()?.Get(DescriptionKey, league) ?? DescriptionKey;
     }
 }

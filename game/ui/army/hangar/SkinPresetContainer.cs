@@ -32,7 +32,9 @@ public sealed class SkinPresetContainer : BasePropertyContainer
 
     public static PropertyData Create(ISkinEffectComponent effect)
     {
-        float v = effect.IsPercent ? effect.Value * 100f : effect.Value;
+        // armour is kept as a fraction of the damage taken, so its row is a percentage whatever the entry says
+        bool percent = effect.IsPercent || effect.EqualsType<Tarnwick.Game.Battle.Components.Armor>();
+        float v = percent ? effect.Value * 100f : effect.Value;
         // a reload effect's value is taken off the reload time: the row, titled by the time, shows the time's change
         bool reload = effect.EqualsType<Tarnwick.Game.Battle.Components.Recharge>();
         if (reload) v = -v;
@@ -41,7 +43,7 @@ public sealed class SkinPresetContainer : BasePropertyContainer
             // a small bonus keeps its tenth rather than reading as nothing
             value = MathF.Round(v, 1, MidpointRounding.ToEven),
             upgradeValue = 0f,
-            isPercent = effect.IsPercent,
+            isPercent = percent,
             signOn = true,
             lowerIsBetter = reload,
             titleKey = effect.TitleKey,

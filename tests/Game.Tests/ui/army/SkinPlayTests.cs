@@ -183,6 +183,8 @@ public class SkinPlayTests
     [InlineData("{\"isPercent\":true,\"value\":0.05}", typeof(RangeSkinBlueprint), "+5%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
     // a small bonus keeps its tenth; nothing at all reads without a sign
     [InlineData("{\"isPercent\":true,\"value\":0.004}", typeof(ArmorSkinBlueprint), "+0.4%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
+    // armour is a stored fraction even where the entry does not call it a percentage
+    [InlineData("{\"value\":0.02}", typeof(ArmorSkinBlueprint), "+2%", Tarnwick.Game.Ui.Kit.PaletteKeys.StatGain)]
     [InlineData("{\"isPercent\":true,\"value\":0}", typeof(ArmorSkinBlueprint), "0%", Tarnwick.Game.Ui.Kit.PaletteKeys.TextMuted)]
     public void A_skin_s_bonus_row_reads_with_the_sign_and_colour_of_what_it_does(string json, Type kind, string text, string colour)
     {
