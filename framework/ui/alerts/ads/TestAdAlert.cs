@@ -48,6 +48,7 @@ public sealed class TestAdAlertController : FadingAlertController<TestAdAlert>
     public Text? countdownText;
     public Button? closeAdButton;
     public LocalizationController? closeLabel;
+    public LabelButton? closeButtonView;
 
     private float left;
     private bool wired;
@@ -88,6 +89,9 @@ public sealed class TestAdAlertController : FadingAlertController<TestAdAlert>
             countdownText.Value = format.Replace("{0}", MathF.Ceiling(MathF.Max(0f, left)).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
         closeLabel?.SetKey(Finished ? TestAdViews.CollectKey : TestAdViews.SkipKey);
+        // skipping gives the reward up, so it looks like a way out; collecting looks like a confirmation
+        var style = Finished ? ButtonStyle.Positive : ButtonStyle.Neutral;
+        if (closeButtonView != null && closeButtonView.Style != style) closeButtonView.Style = style;
     }
 
     protected override void ProcessBackPress() => ProcessClose();
@@ -132,11 +136,12 @@ public static class TestAdViews
                         Text("Title", TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 52f),
                         Plain("Countdown", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text).Band(160f, 140f)
                             .To((TestAdAlertController v, Text t) => v.countdownText = t),
-                        Button("Close", SkipKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
+                        Button("Close", SkipKey, ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
                             .To((TestAdAlertController v, LabelButton b) =>
                             {
                                 v.closeAdButton = b.Button;
                                 v.closeLabel = b.Label;
+                                v.closeButtonView = b;
                             }))
                     .Component(_ => new CanvasGroup())
                     .To((TestAdAlertController v, CanvasGroup g) => v.canvasGroup = g))
