@@ -1,5 +1,6 @@
 using Tarnwick.GameCore.Analytics;
 using Tarnwick.GameCore.Ui.Alerts.Ads;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Ui.Alerts;
 
@@ -37,9 +38,12 @@ public sealed class TestAdAlertTests : IDisposable
         Show();
         var view = (TestAdAlertController)ui.View!;
         Assert.Equal("SKIP", ui.TextOf("TestAdAlert/Content/Close/Label"));
+        // giving the reward up is a way out, not a confirmation
+        Assert.Equal(ButtonStyle.Neutral, view.closeButtonView!.Style);
         Assert.True(ui.Host.StepUntil(() => view.Finished, 600));
         ui.Host.Step(2);
         Assert.Equal("COLLECT", ui.TextOf("TestAdAlert/Content/Close/Label"));
+        Assert.Equal(ButtonStyle.Positive, view.closeButtonView.Style);
 
         ui.Click("TestAdAlert/Content/Close");
         ui.Host.Step(2);
