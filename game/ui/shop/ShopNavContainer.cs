@@ -35,6 +35,9 @@ public sealed class ShopNavContainer : BaseContainer
 
     private float? settledX;
 
+    /// <summary>The route the store was opened with; its parameters choose the start page.</summary>
+    private Rout? source;
+
     /// <summary>Whether the highlight follows the hand (the selection's scroll has ended).</summary>
     public bool FollowsScroll => currentScroll != null;
 
@@ -72,9 +75,10 @@ public sealed class ShopNavContainer : BaseContainer
     }
 
     /// <summary>The page asked for by the route: an offer, else a section or a currency's card, else the first button.</summary>
-    public void OpenStartPage()
+    public void OpenStartPage(Rout? source = null)
     {
-        var activation = Services.Router?.GetLastRoutData<OfferActivation>();
+        if (source != null) this.source = source;
+        var activation = RoutData<OfferActivation>();
         if (activation != null)
         {
             activation.IncrementViewCount();
@@ -298,5 +302,11 @@ public sealed class ShopNavContainer : BaseContainer
         if (target != null && !target.IsDestroyed && target.ActiveSelf != on) target.SetActive(on);
     }
 
-    private T RoutValue<T>() where T : struct => Services.Router != null ? Services.Router.GetLastRoutData<T>() : default;
+    // The store's own route speaks first: an offer or section asked for by an earlier screen must not
+    // choose the page of a store opened later for something else.
+    private T? RoutData<T>() where T : class =>
+        source != null ? (source.CheckData<T>() ? source.GetData<T>() : null) : Services.Router?.GetLastRoutData<T>();
+
+    private T RoutValue<T>() where T : struct =>
+        source != null ? (source.CheckData<T>() ? source.GetData<T>() : default) : Services.Router != null ? Services.Router.GetLastRoutData<T>() : default;
 }

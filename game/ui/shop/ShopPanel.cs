@@ -47,8 +47,8 @@ public sealed class ShopPanel : BasePanel
         if (navContainer != null) offersContainer?.Init(navContainer, GetNavOptions(PageType.Offer, ShopItemType.Offer));
         await Frames.NextFrame();
         if (IsDestroyed) return;
-        navContainer?.OpenStartPage();
         var own = Rout ?? Services.Router?.NewRout;
+        navContainer?.OpenStartPage(own);
         own?.OnDataReplaced.Subscribe(this, static (_, p) => p.navContainer?.OpenStartPage()).AddTo(Disposables);
         backButton?.OnClick.Subscribe(this, static (_, _) => MessageBroker.Default.Publish(new ShopNavigationMessage(false))).AddTo(Disposables);
     }

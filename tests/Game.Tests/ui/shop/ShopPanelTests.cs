@@ -80,6 +80,24 @@ public sealed class ShopPanelTests : IDisposable
         Assert.True(items.ActiveInHierarchy);
     }
 
+    /// <summary>An offer asked for by an earlier screen still in the history must not take over a store opened for a section.</summary>
+    [Theory]
+    [InlineData(ShopItemType.Chest)]
+    [InlineData(ShopItemType.EquipBox)]
+    [InlineData(ShopItemType.Unit)]
+    public void Opening_at_a_section_after_an_earlier_screen_held_an_offer_shows_that_section(ShopItemType section)
+    {
+        RunAllOffers();
+        game.Open(StoreGame.BuyRoute, game.World.OffersManager!.GetActivations(true).First());
+        game.Host.Step(10);
+
+        var shop = OpenShop(PageType.ShopItem, section);
+
+        Assert.True(shop.SceneObject.FindChild("Pages")!.FindChild("Items")!.ActiveSelf, "an earlier screen's offer page shows instead of the section");
+        Assert.Equal(PageType.ShopItem, shop.navContainer!.CurrentButton!.NavOption.pageType);
+        Assert.Equal(section, shop.navContainer.CurrentButton.NavOption.itemType);
+    }
+
     [Fact]
     public void Opening_at_the_last_section_keeps_its_entry_chosen_though_the_page_cannot_bring_it_to_the_middle_until_the_player_scrolls()
     {
