@@ -25,19 +25,19 @@ public class WindowInputTests
             // to the display's corner, where none of theirs lies, and is raised, or the click lands on
             // whichever window lies over that point; when it still went astray (their scripts move the one pointer
             // too), the pointer moves over it again and clicks there (a click sent straight to the window may be ignored)
-            for (int attempt = 0; attempt < 5 && seen.Count == 0; attempt++)
+            // (a window larger than the display, from a test of the big window size, covers the corner too: every
+            // try moves, raises and focuses ours again)
+            for (int attempt = 0; attempt < 10 && seen.Count == 0; attempt++)
             {
-                Xdotool(attempt == 0
-                    ? $"search --sync --name \"{title}\" windowmove --sync %1 0 0 windowraise %1 windowfocus --sync %1 mousemove --window %1 60 50 click 1"
-                    : $"search --sync --name \"{title}\" windowraise %1 mousemove --window %1 60 50 click 1");
-                RunUntilSeen(host, seen, 1);
+                Xdotool($"search --sync --name \"{title}\" windowmove --sync %1 0 0 windowraise %1 windowfocus --sync %1 mousemove --window %1 60 50 click 1");
+                RunUntilSeen(host, seen, 1, TimeSpan.FromSeconds(attempt == 0 ? 20 : 8));
             }
             // another assembly's window can take the focus between the focusing and the key: then ours is
             // focused again and the key sent again (a key sent straight to the window may be ignored, as a click is)
-            for (int attempt = 0; attempt < 3 && seen.Count < 2; attempt++)
+            for (int attempt = 0; attempt < 3 && seen.Count == 1; attempt++)
             {
                 Xdotool($"search --sync --name \"{title}\" windowraise %1 windowfocus --sync %1 key Escape");
-                RunUntilSeen(host, seen, 2);
+                RunUntilSeen(host, seen, 2, TimeSpan.FromSeconds(20));
             }
             Assert.Equal(["mouse down up", "back down up"], seen);
         }
@@ -49,10 +49,10 @@ public class WindowInputTests
 
     // The display server hands the window what xdotool sent a little later, on a loaded machine
     // much later: wait for it frame by frame, for a bounded time.
-    private static void RunUntilSeen(WindowHost host, List<string> seen, int count)
+    private static void RunUntilSeen(WindowHost host, List<string> seen, int count, TimeSpan limit)
     {
         var clock = Stopwatch.StartNew();
-        while (seen.Count < count && clock.Elapsed < TimeSpan.FromSeconds(20)) host.Run(maxFrames: 1);
+        while (seen.Count < count && clock.Elapsed < limit) host.Run(maxFrames: 1);
     }
 
     private static void Xdotool(string arguments)
