@@ -44,6 +44,9 @@ public sealed class DesktopOptions
     public bool Resume { get; private set; }
     public bool FirstHour { get; private set; }
     public (int Width, int Height)? Size { get; private set; }
+
+    /// <summary>The window's size: the asked one, else the design's.</summary>
+    public (int Width, int Height) WindowSize => Size ?? (Engine.Platform.WindowHost.DefaultWidth, Engine.Platform.WindowHost.DefaultHeight);
     public string? Language { get; private set; }
     public string? Country { get; private set; }
     public string? ProbeLane { get; private set; }

@@ -48,7 +48,7 @@ internal static class PlayRun
         WindowHost host;
         try
         {
-            var (w, h) = options.Size ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+            var (w, h) = options.WindowSize;
             host = WindowHost.Open(Application.ProductName, w, h, seed: options.Seed, dataDir: Folders.PersistentDataPath);
         }
         catch (InvalidOperationException e)
@@ -85,7 +85,7 @@ internal static class PlayRun
                     else audit.Faults.Add($"{name}: the picture was not written");
                 }
                 // The display server sizes the window in its own time and the drawing surface follows then.
-                var (width, height) = options.Size ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+                var (width, height) = options.WindowSize;
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 while ((Raylib_cs.Raylib.GetRenderWidth() != width || Raylib_cs.Raylib.GetRenderHeight() != height) && clock.Elapsed < SizeLimit)
                 {

@@ -128,7 +128,7 @@ public static class Program
         WindowHost host;
         try
         {
-            var (width, height) = options.Size ?? (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+            var (width, height) = options.WindowSize;
             host = WindowHost.Open(Application.ProductName, width, height, seed: options.Seed, dataDir: Folders.PersistentDataPath);
         }
         catch (InvalidOperationException e)
