@@ -231,7 +231,7 @@ public static class PVPArenaPageViews
 
         // offline the block still says what the attack button does, instead of standing empty over it
         var opponent = UiRect.TopBand("Opponent", c, WidgetTheme.SpaceMedium * 4f, 220f, WidgetTheme.SpaceLarge).SceneObject;
-        WIcon.Create("Icon", opponent, OpponentIcon, new Vector2(128f, 128f), new Vector2(0.5f, 1f), new Vector2(0f, -64f));
+        WIcon.Create("Icon", opponent, OpponentIcon, new Vector2(128f, 128f), new Vector2(0.5f, 1f), Vector2.Zero);
         var opponentText = Label.Localized("Text", opponent, PVPArenaContentView.OfflineOpponentKey, WidgetTheme.TitleSize, WidgetTheme.Title);
         UiRect.PlaceTopBand(RectTransform.Of(opponentText.SceneObject), 150f, 60f, 0f);
         view.offlineOnly = opponent;

@@ -40,7 +40,7 @@ public sealed class RoadUnitController : BaseUnitController
     private float fadeStartScaleY;
 
     /// <summary>The height of a row of health bars: the whole panel (its icon and marks stand taller than the bar) and a gap.</summary>
-    public const float BarStep = (ViewPrefabs.PanelHeight + 2f) * ViewPrefabs.PanelScale;
+    public const float BarStep = (ViewPrefabs.PanelHeight + 4f) * ViewPrefabs.PanelScale;
 
     private float barBase;
     private float barLift;

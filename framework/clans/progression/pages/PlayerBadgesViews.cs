@@ -25,7 +25,7 @@ public static class PlayerBadgesViews
     public const float ListTopWithoutMark = 72f;
     // the player's icon, then the badge shown by the name, then the name
     private const float BadgeX = 56f + 12f + 28f;
-    private const float NameInset = 2 * 56f + 12f + 24f;
+    private const float NameInset = 2 * 56f + 12f + 44f;
 
     public static SceneObject Build(SceneObject? parent)
     {
