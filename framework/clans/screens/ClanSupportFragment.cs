@@ -37,6 +37,10 @@ public sealed class ClanSupportFragment : ClanFragment
     public static string? SafeLink(string? link) =>
         Uri.TryCreate(link, UriKind.Absolute, out Uri? uri) && uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host) ? uri.AbsoluteUri : null;
 
+    /// <summary>The page's address as the row shows it, without its scheme; none for no page or one that is not opened.</summary>
+    public static string? PageText(string? link) =>
+        SafeLink(link) != null ? link!.Replace(SecurePrefix, string.Empty, StringComparison.Ordinal) : null;
+
     /// <summary>A mail address alone: one "@", no spaces, no characters that would add fields to the mail link.</summary>
     public static bool IsPlainAddress(string? mail) =>
         !string.IsNullOrEmpty(mail) && mail.Count(c => c == '@') == 1 && mail.IndexOfAny([':', '/', '?', '&', '#', '%', ' ', '\r', '\n', '\t']) < 0 &&
@@ -52,7 +56,9 @@ public sealed class ClanSupportFragment : ClanFragment
         ClanText.SetPlain(gameVersionText, Application.Version + " (" + NativeUtils.GetBundleVersion() + ")");
         ClanText.SetPlain(osVersionText, Device.OperatingSystem);
         ClanText.SetPlain(deviceModelText, Device.Model);
-        ClanText.SetPlain(vkGroupLinkText, (coreDefaults?.VkSupportLink ?? string.Empty).Replace(SecurePrefix, string.Empty, StringComparison.Ordinal));
+        string? page = PageText(coreDefaults?.VkSupportLink);
+        ClanText.SetPlain(vkGroupLinkText, page ?? ClansLocalization.Get(ClanSupportViews.NoPageKey));
+        if (vkGroupLinkText != null) vkGroupLinkText.Color = page != null ? GameCore.Ui.Widgets.WidgetTheme.Text : GameCore.Ui.Widgets.WidgetTheme.TextMuted;
         ClanText.SetPlain(mailLinkText, coreDefaults?.SupportMail);
         vkButton?.SceneObject.SetActive(SafeLink(coreDefaults?.VkSupportLink) != null);
         ClanText.SetPlain(cloudNameLabel, ClansLocalization.Get(ClanSupportViews.CloudKey));

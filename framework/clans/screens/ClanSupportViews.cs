@@ -17,6 +17,8 @@ public static class ClanSupportViews
     public const string Key = "clans/pages/support";
     public const string OsLabelKey = "CLANS_SUPPORT_ANDROID_VERSION";
     public const string CloudKey = "CLANS_SUPPORT_ANDROID_CLOUD_SAVE";
+    /// <summary>Said in the page's row when the makers have no page to open.</summary>
+    public const string NoPageKey = "CLANS_SUPPORT_SOCIAL_NONE";
 
     private static UiNode Line(string name, string titleKey, float top, System.Action<ClanSupportFragment, Text> value) =>
         Box(name,

@@ -17,6 +17,7 @@ public sealed class PVPArenaContentView : Component
     public const string DaysKey = "DAYS_SHORT";
     public const string VictoriesKey = "PVP_ARENA_VICTORIES";
     public const string OfflineKey = "PVP_ARENA_OFFLINE";
+    public const string OfflineOpponentKey = "PVP_ARENA_OFFLINE_OPPONENT";
 
     public Button? mainLeaguesButton;
     public Button? rightInOldBattlesButton;
@@ -47,6 +48,9 @@ public sealed class PVPArenaContentView : Component
 
     /// <summary>Groups hidden offline (everything but the attack button).</summary>
     public SceneObject[] serverOnly = Array.Empty<SceneObject>();
+
+    /// <summary>Shown offline only, over the attack button: the battle the player can still fight.</summary>
+    public SceneObject? offlineOnly;
 
     private PVPArenaFeature? arena;
     private LocalizationFeature? localization;
@@ -86,6 +90,7 @@ public sealed class PVPArenaContentView : Component
     public void ShowOffline()
     {
         foreach (var o in serverOnly) o.SetActive(false);
+        offlineOnly?.SetActive(true);
         buyEnergyButton?.SceneObject.SetActive(false);
         buyEnergyWithoutAdsButton?.SceneObject.SetActive(false);
         takeRewardButton?.SceneObject.SetActive(false);
@@ -98,6 +103,7 @@ public sealed class PVPArenaContentView : Component
         var configuration = arena?.Configuration;
         var views = arena?.ViewConfiguration;
         if (configuration == null) return;
+        offlineOnly?.SetActive(false);
         var view = views?.GetLeagueViewConfiguration(data.PlayerLeague);
         // league numbers are the configuration's own (the first may be 0 or 1): the top league is its last
         var leagues = configuration.Leagues;

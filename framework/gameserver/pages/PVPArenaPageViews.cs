@@ -15,7 +15,7 @@ namespace Tarnwick.GameCore.GameServer.Pages;
 /// <summary>
 /// The arena page's templates. Stable names under "PVPArenaPage/Container/Body": "Menu/Season/Title",
 /// "Menu/Season/Timer", "Menu/Leagues/League[i]", "Menu/Top/Viewport/Content/Row[i]" (its "Name",
-/// "Place", "Points"), "Offline/Text"; "Content/League/Name", "Content/Progress/Bar/Text",
+/// "Place", "Points"), "Offline/Text"; "Content/Opponent" (offline only), "Content/League/Name", "Content/Progress/Bar/Text",
 /// "Content/LastLeague/Points", "Content/Reward/Info/Timer", "Content/Reward/Notches", "Content/Energy/Count",
 /// "Content/Energy/Timer", "Content/Buttons/Attack", "…/BuyEnergy", "…/BuyEnergyNoAds", "…/TakeReward",
 /// "…/Leagues", "…/History".
@@ -40,6 +40,7 @@ public static class PVPArenaPageViews
 
     public const string FilledNotch = "placeholder/icon/ui-star";
     public const string EmptyNotch = "placeholder/icon/ui-lock";
+    public const string OpponentIcon = "placeholder/icon/ui-swords";
 
     public const int MaxLeagueTabs = 8;
     public const float RowHeight = 56f;
@@ -227,6 +228,14 @@ public static class PVPArenaPageViews
         view.energyTimerText = Label.Plain("Timer", energy, string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleRight);
         view.energyTimerText.RectTransform.SetShape(new Vector2(0.65f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
         server.Add(energy);
+
+        // offline the block still says what the attack button does, instead of standing empty over it
+        var opponent = UiRect.TopBand("Opponent", c, WidgetTheme.SpaceMedium * 4f, 220f, WidgetTheme.SpaceLarge).SceneObject;
+        WIcon.Create("Icon", opponent, OpponentIcon, new Vector2(128f, 128f), new Vector2(0.5f, 1f), Vector2.Zero);
+        var opponentText = Label.Localized("Text", opponent, PVPArenaContentView.OfflineOpponentKey, WidgetTheme.TitleSize, WidgetTheme.Title);
+        UiRect.PlaceTopBand(RectTransform.Of(opponentText.SceneObject), 150f, 60f, 0f);
+        view.offlineOnly = opponent;
+        opponent.SetActive(false);
 
         var buttons = UiRect.Stretched("Buttons", c).SceneObject;
         var attack = LabelButton.Create("Attack", buttons, AttackKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, MainButtonY));

@@ -12,4 +12,11 @@ public class PredefinedIconsContainer
 
     public SpritePack? GetIconByIndexOrDefault(int index) =>
         icons != null && index >= 0 && index < Count ? icons[index] : defaultIcon;
+
+    /// <summary>The picture of a player's icon as the game keeps it (its data text): its small picture, else its large one; the default's for no icon or an unknown id.</summary>
+    public Engine.Assets.Sprite? PictureOf(string? iconData)
+    {
+        var pack = GetIconByIndexOrDefault(Icon.UpdateIcon(null, iconData) is PredefinedIcon predefined ? predefined.Id : -1);
+        return pack?.SmallIcon ?? pack?.BigIcon;
+    }
 }

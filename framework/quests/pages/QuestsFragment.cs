@@ -33,7 +33,10 @@ public sealed class QuestsFragment : CoreFragment
         quests ??= features?.Quests();
         localization ??= features?.Localization();
         tabsController?.Inject(this, quests, localization);
-        background?.SetKey(QuestsFeatureViewConfig.KeyOf(quests?.ViewConfig.background));
+        // without a picture the page keeps the frame's own fill, not a pale empty sheet over it
+        string? backgroundKey = QuestsFeatureViewConfig.KeyOf(quests?.ViewConfig.background);
+        background?.SceneObject.SetActive(!string.IsNullOrEmpty(backgroundKey));
+        background?.SetKey(backgroundKey);
         decor?.SetKey(QuestsFeatureViewConfig.KeyOf(quests?.ViewConfig.decorImage));
         tabsController?.UpdateViews();
     }

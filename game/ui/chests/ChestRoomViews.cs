@@ -51,7 +51,7 @@ public static class ChestRoomViews
                             .Component(_ => new TimerContainer())
                             .Bottom(28f, Steps.XS).Hidden()
                             .To((ChestRoomCardItem c, TimerContainer t) => c.timerContainer = t),
-                        Surface("Empty", PaletteKeys.Dim).Stretch(Steps.S).Hidden()
+                        EmptyMark("Empty", Steps.S).Hidden()
                             .To((ChestRoomCardItem c, SceneObject o) => c.emptyIndicatorItems.Add(o)))
                     .Stretch()
                     .To((ChestRoomCardItem c, SurfaceViewParams s) => c.backgroundImage = s))

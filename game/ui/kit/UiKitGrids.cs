@@ -34,10 +34,13 @@ public static partial class UiKit
     /// <summary>A slot that shows a plate while it holds no card (and the exchange indicator).</summary>
     public static UiNode PlateSlot(Vector2 slotSize) =>
         GridSlotTree(slotSize)
-            // an empty slot says so: a "+" on its plate, under the card that fills it
-            .Add(Surface("Empty", PaletteKeys.Dim, Label("Mark", text: "+", style: TextStyle.Heading, paletteKey: PaletteKeys.TextMuted).Stretch()).Stretch(Steps.XS)
-                .To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)))
+            // under the card that fills it
+            .Add(EmptyMark().To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)))
             .Component(_ => new SelectViewParams { isSelected = true });
+
+    /// <summary>What an empty slot shows, so it says so instead of a dark box: a dim plate with a "+" over its parent, inset a little.</summary>
+    public static UiNode EmptyMark(string name = "Empty", float inset = Steps.XS) =>
+        Surface(name, PaletteKeys.Dim, Label("Mark", text: "+", style: TextStyle.Heading, paletteKey: PaletteKeys.TextMuted).Stretch()).Stretch(inset);
 
     /// <summary>A slot that only holds its card: no tap area of its own.</summary>
     public static UiNode QuietSlot(Vector2 slotSize) =>

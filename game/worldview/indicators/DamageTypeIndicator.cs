@@ -30,7 +30,7 @@ public sealed class DamageTypeIndicator : Component
         if (sprite != null)
         {
             var size = sprite.Size / sprite.PixelsPerUnit;
-            iconImage.Transform.LocalScale = new Vector3(8f / size.X, 8f / size.Y, 1f);
+            iconImage.Transform.LocalScale = new Vector3(Views.ViewPrefabs.IconSize / size.X, Views.ViewPrefabs.IconSize / size.Y, 1f);
         }
     }
 }

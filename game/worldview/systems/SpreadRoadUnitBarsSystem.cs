@@ -9,7 +9,7 @@ namespace Tarnwick.Game.Worldview.Systems;
 public sealed class SpreadRoadUnitBarsSystem : IEcsRunSystem
 {
     /// <summary>A bar with its damage mark and its weakness marks, across, in the world.</summary>
-    public const float BarWidth = (ViewPrefabs.HealthWidth + 16f) * ViewPrefabs.PanelScale;
+    public const float BarWidth = (ViewPrefabs.PanelWidth + 2f) * ViewPrefabs.PanelScale;
 
     private readonly EcsFilter<Inc<RoadUnitView>, Exc<Dead>> filter = null!;
     private readonly EcsPool<RoadUnitView> views = null!;

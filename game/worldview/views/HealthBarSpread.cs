@@ -1,15 +1,15 @@
 namespace Tarnwick.Game.Worldview.Views;
 
 /// <summary>
-/// Lays the health bars of units standing close together over one another in rows: taken from the
-/// left, a bar that would cover one already laid is lifted a row at a time until it is clear, at most
-/// <see cref="MaxRows"/> rows; one with no clear row keeps its own place. The buffers grow with the
+/// Lays the health bars of units standing close together over one another: taken from the left, a bar
+/// that would cover one already laid is lifted to the lowest clear place, on top of a laid bar, at most
+/// <see cref="MaxRows"/> - 1 rows above its own; one with no clear place keeps its own. The buffers grow with the
 /// largest count seen and are kept, so a frame lays its bars without allocating.
 /// </summary>
 public sealed class HealthBarSpread
 {
-    /// <summary>Rows a bar may be lifted into, the first being its own place; more would leave the battle's view.</summary>
-    public const int MaxRows = 4;
+    /// <summary>Rows a bar may be lifted into, the first being its own place: six units on one spot keep their bars apart; more would leave the battle's view.</summary>
+    public const int MaxRows = 6;
 
     private float[] xs = new float[64];
     private float[] ys = new float[64];
@@ -52,18 +52,23 @@ public sealed class HealthBarSpread
             order[i] = i;
         }
         Array.Sort(keys, order, 0, Count);
+        float most = (MaxRows - 1) * row * 1.001f;
         for (int n = 0; n < Count; n++)
         {
             int bar = order[n];
+            float own = ys[bar];
             lifts[bar] = 0f;
-            for (int r = 0; r < MaxRows; r++)
+            if (Clear(n, bar, own, width, row)) continue;
+            // the lowest clear place above its own lies on top of a bar laid before it
+            float best = float.PositiveInfinity;
+            for (int m = n - 1; m >= 0; m--)
             {
-                if (Clear(n, bar, ys[bar] + r * row, width, row))
-                {
-                    lifts[bar] = r * row;
-                    break;
-                }
+                int other = order[m];
+                if (xs[bar] - xs[other] >= width) break;
+                float y = ys[other] + lifts[other] + row;
+                if (y > own && y < best && y - own <= most && Clear(n, bar, y, width, row)) best = y;
             }
+            if (!float.IsPositiveInfinity(best)) lifts[bar] = best - own;
         }
     }
 
@@ -74,7 +79,8 @@ public sealed class HealthBarSpread
         {
             int other = order[m];
             if (xs[bar] - xs[other] >= width) break;
-            if (MathF.Abs(ys[other] + lifts[other] - y) < row) return false;
+            // a bar a whole row away only touches it; the margin keeps rounding from calling that a cover
+            if (MathF.Abs(ys[other] + lifts[other] - y) < row * 0.999f) return false;
         }
         return true;
     }

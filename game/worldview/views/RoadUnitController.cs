@@ -39,8 +39,8 @@ public sealed class RoadUnitController : BaseUnitController
     private Color fadeStartColor;
     private float fadeStartScaleY;
 
-    /// <summary>The height of a row of health bars: a bar and a gap.</summary>
-    public const float BarStep = (ViewPrefabs.HealthHeight + 4f) * ViewPrefabs.PanelScale;
+    /// <summary>The height of a row of health bars: the whole panel (its icon and marks stand taller than the bar) and a gap.</summary>
+    public const float BarStep = (ViewPrefabs.PanelHeight + 4f) * ViewPrefabs.PanelScale;
 
     private float barBase;
     private float barLift;

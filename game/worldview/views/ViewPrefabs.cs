@@ -44,6 +44,13 @@ public static class ViewPrefabs
     public const float HealthWidth = 36f;
     public const float HealthHeight = 4f;
 
+    /// <summary>The panel's own size, its marks included: the type icon on the left, the weakness marks standing above and below the bar's middle on the right.</summary>
+    public const float IconSize = 8f, MarkSize = 4f, MarkRise = 2.5f;
+    public const float IconGap = 6f, MarkGap = 5f;
+    /// <summary>From the left edge of the icon to the right edge of the marks; two panels whose middles are closer than this touch.</summary>
+    public const float PanelWidth = IconSize / 2f + IconGap + HealthWidth + MarkGap + MarkSize / 2f;
+    public const float PanelHeight = 2f * MarkRise + MarkSize > IconSize ? 2f * MarkRise + MarkSize : IconSize;
+
     /// <summary>World canvases (numbers, crates, the recharge ring) sort under every screen.</summary>
     public const int WorldCanvasOrder = -50;
 
@@ -126,17 +133,17 @@ public static class ViewPrefabs
         info.healthTransform = fill.Transform;
         info.healthImage = image;
         var icon = new SceneObject("damage type", panel);
-        icon.Transform.LocalPosition = new Vector3(-HealthWidth / 2f - 6f, 0f, 0f);
+        icon.Transform.LocalPosition = new Vector3(-HealthWidth / 2f - IconGap, 0f, 0f);
         var iconRenderer = icon.AddComponent<SpriteRenderer>();
         iconRenderer.SortingLayerName = WorldLayers.Overlay;
         iconRenderer.SortingOrder = PanelIconOrder;
         info.damageTypeIndicator = icon.AddComponent<DamageTypeIndicator>();
         info.damageTypeIndicator.iconImage = iconRenderer;
         var marks = new SceneObject("weakness", panel);
-        marks.Transform.LocalPosition = new Vector3(HealthWidth / 2f + 5f, 0f, 0f);
+        marks.Transform.LocalPosition = new Vector3(HealthWidth / 2f + MarkGap, 0f, 0f);
         var weakness = marks.AddComponent<WeaknessIndicator>();
-        weakness.weaknessIndicator = Mark("weak", marks, new Vector2(0f, 2.5f));
-        weakness.advantageIndicator = Mark("strong", marks, new Vector2(0f, -2.5f));
+        weakness.weaknessIndicator = Mark("weak", marks, new Vector2(0f, MarkRise));
+        weakness.advantageIndicator = Mark("strong", marks, new Vector2(0f, -MarkRise));
         info.weaknessIndicator = weakness;
         var numbers = new SceneObject("numbers", panel);
         numbers.Transform.LocalPosition = new Vector3(0f, 8f, 0f);
@@ -149,7 +156,7 @@ public static class ViewPrefabs
 
     private static WeaknessIcon Mark(string name, SceneObject parent, Vector2 at)
     {
-        var r = Picture(name, parent, GameArt.Prefix + "fx/dot", new Vector2(4f, 4f), WorldLayers.Overlay, PanelMarkOrder, Color.White);
+        var r = Picture(name, parent, GameArt.Prefix + "fx/dot", new Vector2(MarkSize, MarkSize), WorldLayers.Overlay, PanelMarkOrder, Color.White);
         r.Transform.LocalPosition = new Vector3(at, 0f);
         var icon = r.SceneObject.AddComponent<WeaknessIcon>();
         icon.sprite = r;

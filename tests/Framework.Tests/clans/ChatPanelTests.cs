@@ -609,6 +609,7 @@ public sealed class ChatPanelTests : IDisposable
         Text label = ScenePath.Find(Root + "/Pinned/Text").GetComponent<Text>()!;
         Assert.Equal(ClanChatPanel.PinnedHeight, bar.Size.Y, 0.5f);
         Assert.EndsWith("...", label.Value);
+        FeedStartsRightUnder("Pinned");
 
         // a member has no pinned menu: the tap itself rolls the text
         ui.Click(Root + "/Pinned");
@@ -617,18 +618,40 @@ public sealed class ChatPanelTests : IDisposable
         Assert.DoesNotContain("...", label.Value);
         Assert.True(bar.Size.Y > ClanChatPanel.PinnedHeight + 10f, $"bar {bar.Size.Y}");
         Assert.Equal(RectTransform.Of(label.SceneObject).Size.Y, bar.Size.Y, 0.5f);
+        FeedStartsRightUnder("Pinned");
 
         ui.Click(Root + "/Pinned");
         ui.Settle();
         Assert.False(chat.PinnedOpened);
         Assert.Equal(ClanChatPanel.PinnedHeight, bar.Size.Y, 0.5f);
         Assert.EndsWith("...", label.Value);
+        FeedStartsRightUnder("Pinned");
+
+        // without a pinned text the feed starts under the tool band, no empty strip above it
+        chat.SetPinned(null);
+        ui.Settle();
+        FeedStartsRightUnder("Tools");
+        chat.SetPinned(whole);
 
         // a text that fits has nothing to roll
         chat.SetPinned("short");
         ui.Click(Root + "/Pinned");
         ui.Settle();
         Assert.False(chat.PinnedOpened);
+    }
+
+    /// <summary>The feed's top edge meets the bottom edge of the band above it: they neither overlap nor leave a gap.</summary>
+    private static void FeedStartsRightUnder(string band)
+    {
+        static (float Lo, float Hi) Span(string path)
+        {
+            var corners = RectTransform.Of(ScenePath.Find(path)).GetWorldCorners();
+            return (corners.Min(c => c.Y), corners.Max(c => c.Y));
+        }
+        var feed = Span(Root + "/Body");
+        var above = Span(Root + "/" + band);
+        float shared = Math.Min(feed.Hi, above.Hi) - Math.Max(feed.Lo, above.Lo);
+        Assert.True(Math.Abs(shared) < 0.5f, $"feed {feed} and {band} {above} share {shared}");
     }
 
     [Fact]

@@ -325,6 +325,8 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.True(page.offlineNotice!.ActiveSelf);
         Assert.False(page.leftBlockController!.SceneObject.ActiveSelf);
         Assert.False(page.rightBlockController!.leagueText!.SceneObject.ActiveInHierarchy);
+        // the block over the button still says what it does, it does not stand empty
+        Assert.True(ScenePath.Find(Page + "/Content/Opponent").ActiveInHierarchy);
         ui.Click(Page + "/Content/Buttons/Attack");
         Assert.Equal(1, adapter.Battles);
     }
@@ -334,6 +336,7 @@ public sealed class ArenaScreensTests : IDisposable
     {
         var (arena, _, adapter) = Arena();
         Open(arena);
+        Assert.False(SceneObject.FindObjectOfType<PVPArenaContentView>()!.offlineOnly!.ActiveSelf);
         ui.Click(Page + "/Content/Buttons/Leagues");
         ui.Host.Step(45);
         var panel = Assert.IsType<PVPArenaLeaguesPanel>(SceneObject.FindObjectOfType<PVPArenaLeaguesPanel>());

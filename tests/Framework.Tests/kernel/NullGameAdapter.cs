@@ -69,7 +69,7 @@ internal sealed class NullGameAdapter : IGameAdapter
     public void GiveClanTopReward(int topPosition) { }
     public void LeagueTakeReward(int playerLeague) { }
     public string PlayerId { get; set; } = "player-1";
-    public string? Icon => null;
+    public string? Icon { get; set; }
     public string? Nickname { get; set; }
     public string? Country { get; set; }
     public string? ConfigVersion => null;

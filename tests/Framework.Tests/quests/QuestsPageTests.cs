@@ -55,6 +55,8 @@ public sealed class QuestsPageTests : IDisposable
         Assert.False(Tabs(page).tabsRootObjet!.ActiveSelf);
         Assert.Equal("event_quests", Tabs(page).CurrentSelectedId);
         Assert.Equal(new[] { "e1" }, Tabs(page).tabListController!.Quests.Select(q => q.Id));
+        // no background picture configured: no pale empty sheet over the page's own fill
+        Assert.False(page.background!.SceneObject.ActiveSelf);
     }
 
     [Fact]

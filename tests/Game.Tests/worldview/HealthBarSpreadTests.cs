@@ -1,3 +1,4 @@
+using Tarnwick.Game.Worldview.Systems;
 using Tarnwick.Game.Worldview.Views;
 
 namespace Game.Tests.Worldview;
@@ -23,7 +24,7 @@ public class HealthBarSpreadTests
     // a bar lifted over a neighbour may clear the next one's place
     [InlineData("0:100 40:100 80:100", "0 1 0")]
     // one past the rows keeps its own place
-    [InlineData("0:100 0:100 0:100 0:100 0:100", "0 1 2 3 0")]
+    [InlineData("0:100 0:100 0:100 0:100 0:100 0:100 0:100", "0 1 2 3 4 5 0")]
     public void Bars_that_would_cover_one_another_are_lifted_row_by_row(string bars, string rows)
     {
         var spread = new HealthBarSpread();
@@ -34,6 +35,34 @@ public class HealthBarSpreadTests
         }
         spread.Place(Width, Row);
         Assert.Equal(rows, string.Join(' ', Enumerable.Range(0, spread.Count).Select(i => (spread.Lift(i) / Row).ToString("0"))));
+    }
+
+    // up to six units on one spot, some a few pixels aside or a little taller, with the panel's real size and marks
+    [Theory]
+    [InlineData("0:100 0:100 0:100 0:100")]
+    [InlineData("0:100 0:100 0:100 0:100 0:100 0:100")]
+    [InlineData("0:100 3:104 -4:100 2:96 0:108 -2:100")]
+    [InlineData("0:100 30:100 60:100 90:100 120:100 150:100")]
+    [InlineData("0:100 0:140 0:100 20:120 0:100 -20:110")]
+    public void Panels_of_a_crowd_on_one_spot_never_overlap(string bars)
+    {
+        var spread = new HealthBarSpread();
+        var at = bars.Split(' ').Select(b => b.Split(':')).Select(xy => (X: float.Parse(xy[0]), Y: float.Parse(xy[1]))).ToArray();
+        foreach (var (x, y) in at) spread.Add(x, y);
+        spread.Place(SpreadRoadUnitBarsSystem.BarWidth, RoadUnitController.BarStep);
+        // the panel reaches further left (its icon) than right (its marks)
+        float k = ViewPrefabs.PanelScale;
+        float left = (ViewPrefabs.HealthWidth / 2f + ViewPrefabs.IconGap + ViewPrefabs.IconSize / 2f) * k;
+        float right = (ViewPrefabs.HealthWidth / 2f + ViewPrefabs.MarkGap + ViewPrefabs.MarkSize / 2f) * k;
+        float half = ViewPrefabs.PanelHeight / 2f * k;
+        for (int i = 0; i < at.Length; i++)
+            for (int j = i + 1; j < at.Length; j++)
+            {
+                float yi = at[i].Y + spread.Lift(i), yj = at[j].Y + spread.Lift(j);
+                bool across = at[i].X - left < at[j].X + right && at[j].X - left < at[i].X + right;
+                bool up = MathF.Abs(yi - yj) < 2f * half;
+                Assert.False(across && up, $"bars {i} and {j} overlap at {at[i].X}:{yi} and {at[j].X}:{yj}");
+            }
     }
 
     [Fact]

@@ -362,7 +362,8 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         panel.pinnedBar = bar.SceneObject;
         bar.SceneObject.SetActive(false);
         var body = RectTransform.Create("Body", root.SceneObject);
-        PlaceBody(body, 0f);
+        panel.body = body;
+        panel.PlaceBody();
         panel.List = FeedListView<ClanChatFeedItemType>.Build<ClanFeedListView>(body.SceneObject, core, config);
         bar.SceneObject.SetAsLastSibling();
         panel.List.OnRowTapped = panel.RowTapped;
@@ -377,9 +378,8 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         // the feed ends above an open sticker sheet or an answered message, its newest message in view
         panel.Input.OnAboveChanged += () =>
         {
-            float above = panel.Input.Above;
-            PlaceBody(body, above);
-            if (above > 0f) panel.List?.ScrollToBottom();
+            panel.PlaceBody();
+            if (panel.Input.Above > 0f) panel.List?.ScrollToBottom();
         };
         panel.Commands = new ChatCommandHandler(core, panel) { PinnedId = () => panel.Feed is ClanFeedController f ? f.CurrentPinnedMessage?.Id : null };
         // over everything else of the chat, so it is drawn on top and takes the taps while shown
@@ -413,12 +413,27 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
 
     private FeedController<ClanChatFeedItemType>? feedBase;
 
-    /// <summary>The feed between the tool band with the pinned bar and the writing area with what opens over it.</summary>
-    private static void PlaceBody(RectTransform body, float sheet)
+    private RectTransform? body;
+    private float bodyTop = -1f, bodyBottom = -1f;
+
+    /// <summary>
+    /// The feed between the tool band with the pinned bar, as tall as the bar is now (none while hidden,
+    /// the whole text while rolled open), and the writing area with what opens over it: no message
+    /// stands under the bar.
+    /// </summary>
+    private void PlaceBody()
     {
-        float bottom = ChatInputView.Height + sheet;
-        body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(bottom + PinnedHeight + ToolsHeight)), new Vector2(0f, (bottom - PinnedHeight - ToolsHeight) / 2f));
+        if (body == null) return;
+        float top = ToolsHeight + (pinnedBar is { ActiveSelf: true } bar ? RectTransform.Of(bar).Size.Y : 0f);
+        float bottom = ChatInputView.Height + (Input?.Above ?? 0f);
+        if (top == bodyTop && bottom == bodyBottom) return;
+        bodyTop = top;
+        bodyBottom = bottom;
+        body.SetShape(Vector2.Zero, Vector2.One, new Vector2(0f, -(bottom + top)), new Vector2(0f, (bottom - top) / 2f));
     }
+
+    // the bar rolls over a few frames and shows or hides with the feed's answers: the feed follows it
+    protected override void LateUpdate() => PlaceBody();
 
     /// <summary>The filter and push lists at the right of the tool band; a list without options is not shown.</summary>
     private void BuildTools(SceneObject tools, SceneObject root, ChatConfiguration config)

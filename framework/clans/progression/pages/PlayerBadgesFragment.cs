@@ -47,6 +47,7 @@ public sealed class PlayerBadgesFragment : ClanFragment
     public LabelButton? getTab;
     public LabelButton? buyTab;
     public Text? nameText;
+    public Image? markAvatar;
     public AddressableSpriteView? markBadge;
     public SceneObject? markPlaceholder;
     public SceneObject? markRoot;
@@ -165,6 +166,11 @@ public sealed class PlayerBadgesFragment : ClanFragment
         var game = Storage?.Core?.State.Game ?? Core?.State.Game;
         string? nickname = Core?.State.ProfileCache?.LocalPlayer?.Nickname;
         ClanText.SetPlain(nameText, ClanText.PlayerName(nickname, game?.PlayerId));
+        if (markAvatar != null)
+        {
+            markAvatar.Sprite = QJGC.IsInternalInitiated && QJGC.Features is { } features ? GameCore.Ui.ScreensFeatureExtensions.Screens(features)?.Config?.ProfileIcons?.PictureOf(game?.Icon) : null;
+            markAvatar.SceneObject.SetActive(markAvatar.Sprite != null);
+        }
         var active = Storage?.ActiveBadge;
         var icon = active is { Id: { } activeId } ? Storage!.BadgeDataContainer.GetSmallIcon(activeId, active.Level, BadgeOffsetType.CurrentIcon) : null;
         markBadge?.SceneObject.SetActive(icon != null);

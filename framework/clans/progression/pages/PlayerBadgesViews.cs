@@ -10,7 +10,7 @@ namespace Tarnwick.Clans.Progression.Pages;
 
 /// <summary>
 /// The player badges page. Stable names under "PlayerBadgesPage/Container/Body": "Tabs/Badges",
-/// "Tabs/Get", "Tabs/Buy"; the mark "Mark" with "Name", "Badge", "Placeholder"; the list
+/// "Tabs/Get", "Tabs/Buy"; the mark "Mark" with "Avatar", "Name", "Badge", "Placeholder"; the list
 /// "Rows/Viewport/Content" with "CanGetTitle" (the store tab: "ForSaleTitle"), "HaveTitle" and rows "Row_{badge id}_{level}" for levels held and "Next_{badge id}" for the next level ("Icon", "Description",
 /// "Active", "Price", "Buy"); "Empty".
 /// </summary>
@@ -23,7 +23,9 @@ public static class PlayerBadgesViews
     public static readonly Vector2 IconSize = new(56f, 56f);
     public const float ListTop = 140f;
     public const float ListTopWithoutMark = 72f;
-    private const float NameInset = 56f + 64f;
+    // the player's icon, then the badge shown by the name, then the name
+    private const float BadgeX = 56f + 12f + 28f;
+    private const float NameInset = 2 * 56f + 12f + 44f;
 
     public static SceneObject Build(SceneObject? parent)
     {
@@ -35,14 +37,20 @@ public static class PlayerBadgesViews
                         Tab("Buy", "CLANS_PLAYER_BADGES_TAB_BUY", TabSize.X + 12f).To((PlayerBadgesFragment p, LabelButton b) => p.buyTab = b))
                     .Band(0f, 60f, 0f),
                 Box("Mark",
+                        Box("Avatar").Anchored(new Vector2(0f, 0.5f), IconSize, new Vector2(IconSize.X / 2f, 0f))
+                            .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
+                            .To((PlayerBadgesFragment p, Image i) => p.markAvatar = i),
                         Plain("Name", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title, TextAnchor.MiddleLeft)
                             .Shape(Vector2.Zero, new Vector2(0.8f, 1f), new Vector2(-NameInset, 0f), new Vector2(NameInset / 2f, 0f))
                             .To((PlayerBadgesFragment p, Text t) => p.nameText = t),
-                        Box("Badge").Anchored(new Vector2(0f, 0.5f), IconSize, new Vector2(IconSize.X / 2f, 0f))
+                        Box("Badge").Anchored(new Vector2(0f, 0.5f), IconSize, new Vector2(BadgeX, 0f))
                             .Component(_ => new Image { PreserveAspect = true, RaycastTarget = false })
                             .Component(_ => new GameCore.Ui.Views.AddressableSpriteView())
                             .To((PlayerBadgesFragment p, GameCore.Ui.Views.AddressableSpriteView v) => p.markBadge = v),
-                        Box("Placeholder").Anchored(new Vector2(0f, 0.5f), IconSize, new Vector2(IconSize.X / 2f, 0f))
+                        // no badge shown yet: an empty place for one, which a tap on a row below fills
+                        Box("Placeholder",
+                                Plain("Mark", "+", WidgetTheme.TitleSize, WidgetTheme.TextMuted).Stretch())
+                            .Anchored(new Vector2(0f, 0.5f), IconSize, new Vector2(BadgeX, 0f))
                             .Component(_ => new Image { Color = WidgetTheme.PanelBorder.WithAlpha(0.35f), RaycastTarget = false })
                             .To((PlayerBadgesFragment p, SceneObject o) => p.markPlaceholder = o))
                     .Band(68f, 64f, 0f)

@@ -56,9 +56,7 @@ public sealed class NewPlayerBadgeAlertController : FadingAlertController<NewPla
         var game = core?.State.Game ?? QJGC.Features?.GetFeature<Kernel.Features.CoreDefaultsFeature>()?.GameAdapter;
         nickname = Tarnwick.Clans.Screens.ClanText.PlayerName(core?.State.ProfileCache?.LocalPlayer?.Nickname ?? game?.Nickname, game?.PlayerId);
         // the player's own predefined icon, as the profile shows it
-        var icons = QJGC.Features?.Screens()?.Config?.ProfileIcons;
-        int iconId = Kernel.Icons.Icon.UpdateIcon(null, game?.Icon) is Kernel.Icons.PredefinedIcon predefined ? predefined.Id : -1;
-        profileIcon = icons?.GetIconByIndexOrDefault(iconId)?.SmallIcon ?? icons?.GetIconByIndexOrDefault(iconId)?.BigIcon;
+        profileIcon = QJGC.Features?.Screens()?.Config?.ProfileIcons?.PictureOf(game?.Icon);
     }
 
     /// <summary>The same, with the storage and the nickname given (a test or a screen that holds them).</summary>

@@ -22,6 +22,7 @@ public sealed class QuestRowItem : BaseContainer
     public BaseButton? takeButton;
     public BaseButton? goButton;
     public Engine.Core.SceneObject? doneMark;
+    public Engine.Core.SceneObject? readyMark;
 
     private IQuest? quest;
     private QuestsFeature? feature;
@@ -58,6 +59,7 @@ public sealed class QuestRowItem : BaseContainer
         takeButton?.SceneObject.SetActive(status == QuestRewardStatus.CanTake);
         goButton?.SceneObject.SetActive(status == QuestRewardStatus.NotEnoughProgress && !gotoOff);
         doneMark?.SetActive(status == QuestRewardStatus.Taken);
+        readyMark?.SetActive(status == QuestRewardStatus.CanTake);
     }
 
     private void Take()

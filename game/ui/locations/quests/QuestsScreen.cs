@@ -20,6 +20,10 @@ public static class QuestsScreen
     public const float ChestWidth = 340f;
     public const float TabsHeight = 56f;
     public const float RowHeight = 96f;
+    public const float ProgressWidth = 240f;
+    /// <summary>A reward waiting to be collected is lit in the colour of a chest ready to open.</summary>
+    public const string ReadyPalette = "BONUS_READY_CHEST_CONTAINER";
+    public const float TextWidth = 560f;
     public const float ListWidth = ReferenceScreen.Width - ChestWidth - 3 * Steps.M;
 
     public static readonly Prefab RowTemplate = Prefab.From(Row);
@@ -69,25 +73,31 @@ public static class QuestsScreen
             .Then(o => o.GetComponent<QuestsPanel>()!.rowTemplate = RowTemplate)
             .Build(parent);
 
-    /// <summary>One quest: its text, its progress, its first reward and its button.</summary>
+    /// <summary>
+    /// One quest, laid out as the framework's quests page lays its cells: the text on top in the title
+    /// colour, the progress and the first reward under it, the button at the right; a quest whose
+    /// reward can be taken is lit.
+    /// </summary>
     public static SceneObject Row(SceneObject? parent) =>
         Frame(RowName, PaletteKeys.Card,
-                Label("Text", text: "", style: TextStyle.Body, align: TextAnchor.MiddleLeft)
-                    .Place(new Vector2(0f, 0.5f), 360f, RowHeight - 16f, Steps.M + 180f, 0f)
+                Surface("Ready", ReadyPalette).Stretch().Hidden()
+                    .To((QuestRowItem r, SceneObject o) => r.readyMark = o),
+                Label("Text", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft)
+                    .Place(new Vector2(0f, 1f), TextWidth, 40f, Steps.M + TextWidth / 2f, -(Steps.S + 20f))
                     .To((QuestRowItem r, TextInfo t) => r.text = t),
                 Box("Progress",
-                        ProgressBar("Bar", 160f, 26f).Stretch()
+                        ProgressBar("Bar", ProgressWidth, 24f).Stretch()
                             .To((QuestRowItem r, Kit.ProgressBar b) => r.progressBar = b),
                         Label("Counter", text: "", style: TextStyle.Caption).Stretch()
                             .To((QuestRowItem r, TextInfo t) => r.progressText = t))
-                    .Place(new Vector2(0f, 0.5f), 160f, 26f, 392f + 80f, 0f),
+                    .Place(new Vector2(0f, 0f), ProgressWidth, 24f, Steps.M + ProgressWidth / 2f, Steps.S + 20f),
                 UiKit.Row("Reward",
                         Picture("Icon").Size(Steps.IconSmall, Steps.IconSmall)
                             .To((QuestRowItem r, Image i) => r.rewardIcon = i),
                         Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(90f, 40f)
                             .To((QuestRowItem r, TextInfo t) => r.rewardValue = t))
                     .Spacing(Steps.XS).Align(TextAnchor.MiddleLeft)
-                    .Place(new Vector2(0f, 0.5f), 150f, 40f, 568f + 75f, 0f),
+                    .Place(new Vector2(0f, 0f), 150f, 40f, Steps.M + ProgressWidth + Steps.M + 75f, Steps.S + 20f),
                 Box("Action",
                         Button("Take", QuestsTexts.Take, width: 190f).Stretch().Hidden()
                             .To((QuestRowItem r, BaseButton b) => r.takeButton = b),

@@ -61,6 +61,14 @@ public sealed class ClanSupportTests
     [InlineData(null, null)]
     public void Only_a_secure_web_page_is_opened(string? link, string? opened) => Assert.Equal(opened, ClanSupportFragment.SafeLink(link));
 
+    // no page, or one that is not opened, reads as no page instead of an empty row or an address the button would not open
+    [Theory]
+    [InlineData("https://social.example/makers", "social.example/makers")]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void The_page_row_shows_only_a_page_that_opens(string? link, string? shown) => Assert.Equal(shown, ClanSupportFragment.PageText(link));
+
     [Theory]
     [InlineData("support@makers.example", true)]
     [InlineData("support@makers.example?cc=all@victims.example", false)]

@@ -18,7 +18,13 @@ public sealed class PlayerBadgesPageTests : IDisposable
     private const string Body = "PlayerBadgesPage/Container/Body";
     private const string Rows = Body + "/Rows/Viewport/Content";
 
-    private readonly PagesHarness ui = new();
+    private static readonly string[] IconNames = ["first", "second", "third"];
+
+    private readonly PagesHarness ui = new(prepare: c => c.Screens!.ProfileIcons = new Tarnwick.GameCore.Kernel.Icons.PredefinedIconsContainer
+    {
+        icons = IconNames.Select(n => new Tarnwick.GameCore.Kernel.Icons.SpritePack(null, new Engine.Assets.Sprite(n, new Engine.Assets.Texture(n, 3, 2)))).ToArray(),
+        defaultIcon = new Tarnwick.GameCore.Kernel.Icons.SpritePack(new Engine.Assets.Sprite("default", new Engine.Assets.Texture("default", 3, 2)), null),
+    });
     private readonly ClanHarness clans = new(registered: true);
     private readonly PlayerBadgesStorage storage = new();
     private readonly List<Alert> alerts = new();
@@ -181,6 +187,21 @@ public sealed class PlayerBadgesPageTests : IDisposable
 
     private static string Names(PlayerBadgesFragment page) =>
         string.Join(" ", page.Rows.Select(r => (r.Locked ? "?" : "") + r.Slot.Badge.Id + r.Slot.Level));
+
+    // the player's own icon by the name: its small picture, the default's large one for none or an unknown id
+    [Theory]
+    [InlineData("{\"t\":0,\"id\":2}", "third")]
+    [InlineData("{\"t\":0,\"id\":0}", "first")]
+    [InlineData("{\"t\":0,\"id\":9}", "default")]
+    [InlineData(null, "default")]
+    [InlineData("not an icon", "default")]
+    public void The_mark_shows_the_players_own_icon_by_the_name(string? icon, string picture)
+    {
+        clans.Game.Icon = icon;
+        var page = Open(store: false);
+        Assert.True(page.markAvatar!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(picture, page.markAvatar.Sprite?.Name);
+    }
 
     [Fact]
     public void The_shown_badge_is_chosen_by_a_tap_and_cleared_by_a_second_tap_on_it()

@@ -41,6 +41,8 @@ public sealed class QuestsPlayTests : IDisposable
         game.Host.Step(2);
         var row = panel.rows.Single(r => r.Quest == quest);
         Assert.True(row.takeButton!.SceneObject.ActiveSelf);
+        // lit while its reward waits, as the framework's page lights such a cell; the others are not
+        Assert.Equal(panel.rows.Select(r => r == row), panel.rows.Select(r => r.readyMark!.ActiveSelf));
         Assert.Same(row, panel.rows[0]);
 
         game.Play.Click(Rows + "Quest[0]/Action/Take").Step(3);
