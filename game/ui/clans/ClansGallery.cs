@@ -164,7 +164,6 @@ internal sealed class ClansGallery : IGallerySamples
     private static void Games(GallerySamples g)
     {
         Tarnwick.Game.Ui.FrameworkPages.SampleGamesFeed? sample = null;
-        string[] pictures = ["placeholder/icon/clan_tower", "placeholder/icon/clan_flame", "placeholder/icon/clan_leaf"];
         Add(g, "clan_games", Scenario.Member, hub =>
         {
             sample = Tarnwick.Game.Ui.FrameworkPages.SampleGamesFeed.Start();
@@ -172,14 +171,10 @@ internal sealed class ClansGallery : IGallerySamples
             page?.Inject(null, sample.Feed);
             if (page?.cardsSetup is { } setup) setup.OnCardsAdded += cards =>
             {
+                // each game its own picture, as on the settings page
                 foreach (var card in cards)
-                {
-                    if (Art.GameArt.SpriteOf(pictures[(card.BannerData?.bannerId ?? 0) % pictures.Length]) is not { } sprite) continue;
-                    card.OnTextureLoaded(sprite.Texture);
-                    // the picture lies on an atlas page; the raw image counts its region from the bottom
-                    var uv = sprite.Uv;
-                    if (card.icon is { } icon) icon.UvRect = new Engine.Core.Rect(uv.X, 1f - uv.Y - uv.Height, uv.Width, uv.Height);
-                }
+                    if (card.BannerData is { } banner && card.icon is { } icon && Tarnwick.Game.Ui.FrameworkPages.SampleGamesFeed.Paint(icon, banner.bannerId))
+                        card.OnTextureLoaded(icon.Texture!);
             };
         }, after: () => Engine.Tweening.Tween.CompleteAll(), cleanup: () =>
         {

@@ -66,6 +66,7 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
                 if (page.gamesSpawnController is { } row) row.games = sample.Feed;
                 if (page.gamesListSpawnController is { } list) list.games = sample.Feed;
             },
+            After = SampleGamesFeed.PaintButtons,
             Cleanup = () =>
             {
                 if (Screens() is { } screens) Clear(screens);

@@ -88,6 +88,27 @@ public class PlaceholderSkeletonTests
         Assert.Equal("tower", small.FindSlot("tower")!.Attachment!.Name); // what the skin lacks comes from the default skin
     }
 
+    /// <summary>Two modules of one family told apart by their shape: the spire stands taller, keeps the points the views read, and names its form in its key.</summary>
+    [Theory]
+    [InlineData("form=spire", "spire", true)]
+    [InlineData("form=SPIRE", "spire", true)]
+    [InlineData("form=turret", "turret", false)]
+    [InlineData("form=dome", "turret", false)]
+    public void A_defense_module_takes_the_form_it_names(string options, string form, bool tall)
+    {
+        using var logs = new LogCapture();
+        var o = PlaceholderSkeletonOptions.Parse("color=#6C5BA8;" + options);
+        Assert.Equal(form, o.Form);
+        Assert.Equal(options == "form=dome" ? 1 : 0, logs.Lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.Equal(form != "turret", o.ToString().Contains(";form=" + form, StringComparison.Ordinal));
+        var shaped = new Skeleton(PlaceholderSkeletons.Create(PlaceholderSkeletonKind.DefenseModule, o));
+        var turret = new Skeleton(PlaceholderSkeletons.Create(PlaceholderSkeletonKind.DefenseModule));
+        Assert.Equal(tall, shaped.GetBounds().Height > turret.GetBounds().Height * 1.5f);
+        Assert.Equal(tall, shaped.FindSlot("cap") != null);
+        foreach (var slot in new[] { "head-slot", "hit-slot", "shot-slot-0", "turret", "barrel" })
+            Assert.NotNull(shaped.FindSlot(slot));
+    }
+
     [Fact]
     public void Bad_options_are_warned_about_and_ignored()
     {
