@@ -24,11 +24,14 @@ public sealed class PlaceholderSkeletonOptions
     /// <summary>Ultimate module points; null uses the family's default (one on a defense, none elsewhere).</summary>
     public int? Ultimates { get; set; }
 
-    /// <summary>The shapes a defense module may take, so two modules are told apart by more than their colour.</summary>
-    public static readonly IReadOnlyList<string> Forms = ["turret", "spire"];
+    /// <summary>
+    /// The second shapes of the families that have one, so two things of a family are told apart by
+    /// more than their colour: a defense module as a spire, a portal's gate as a stone arch.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Forms = ["spire", "arch"];
 
-    /// <summary>The family's shape among <see cref="Forms"/>; the first is the default.</summary>
-    public string Form { get; set; } = "turret";
+    /// <summary>One of <see cref="Forms"/>; null (and a form another family has) draws the family's own shape.</summary>
+    public string? Form { get; set; }
 
     public static PlaceholderSkeletonOptions Parse(string? text)
     {
@@ -69,7 +72,7 @@ public sealed class PlaceholderSkeletonOptions
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"color=#{Color.R8:X2}{Color.G8:X2}{Color.B8:X2};size={Size};shots={Shots};hits={Hits};spawns={Spawns}") +
-        (Passives is { } p ? $";passives={p}" : "") + (Ultimates is { } u ? $";ultimates={u}" : "") + (Form != Forms[0] ? ";form=" + Form : "");
+        (Passives is { } p ? $";passives={p}" : "") + (Ultimates is { } u ? $";ultimates={u}" : "") + (Form != null ? ";form=" + Form : "");
 
     private static bool TryCount(string text, out int n) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n >= 0 && n <= 16;

@@ -241,16 +241,26 @@ public static class PlaceholderSkeletons
     {
         var o = options ?? new PlaceholderSkeletonOptions();
         var s = new SkeletonSketch(name ?? PortalKey(o), o.Size);
-        Portal(s, o.Color);
+        Portal(s, o.Color, o.Form == "arch");
         return s.Data;
     }
 
-    private static void Portal(SkeletonSketch s, Color c)
+    private static void Portal(SkeletonSketch s, Color c, bool arch)
     {
         s.Bone("base", "root", 0f, 0f).Bone("gate", "base", 0f, 64f).Bone("core", "gate", 0f, 0f).Bone("flash", "gate", 0f, 0f);
-        s.Shape("plinth", "base", RegionShape.Rectangle, 0f, 8f, 96f, 16f, Darker(c, 0.45f));
-        s.Shape("ring", "gate", RegionShape.Ellipse, 0f, 0f, 104f, 118f, Darker(c, 0.65f));
-        s.Shape("rim", "gate", RegionShape.Ellipse, 0f, 0f, 90f, 104f, Darker(c, 0.3f));
+        s.Shape("plinth", "base", RegionShape.Rectangle, 0f, 8f, arch ? 120f : 96f, 16f, Darker(c, 0.45f));
+        if (arch)
+        {
+            // a square stone frame under a pointed keystone, the oval portal inside it
+            s.Shape("keystone", "gate", RegionShape.Triangle, 0f, 62f, 34f, 112f, Darker(c, 0.55f), 90f);
+            s.Shape("ring", "gate", RegionShape.Rectangle, 0f, -2f, 112f, 118f, Darker(c, 0.65f));
+            s.Shape("rim", "gate", RegionShape.Rectangle, 0f, -2f, 94f, 104f, Darker(c, 0.3f));
+        }
+        else
+        {
+            s.Shape("ring", "gate", RegionShape.Ellipse, 0f, 0f, 104f, 118f, Darker(c, 0.65f));
+            s.Shape("rim", "gate", RegionShape.Ellipse, 0f, 0f, 90f, 104f, Darker(c, 0.3f));
+        }
         s.Shape("core", "core", RegionShape.Ellipse, 0f, 0f, 78f, 92f, Lighter(c, 0.3f));
         foreach (var (skin, core) in PortalSkins) s.SkinShape(skin, "core", RegionShape.Ellipse, 0f, 0f, 78f, 92f, core);
         s.Shape("flash", "flash", RegionShape.Ellipse, 0f, 0f, 60f, 70f, Color.White);

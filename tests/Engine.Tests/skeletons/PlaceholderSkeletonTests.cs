@@ -88,24 +88,28 @@ public class PlaceholderSkeletonTests
         Assert.Equal("tower", small.FindSlot("tower")!.Attachment!.Name); // what the skin lacks comes from the default skin
     }
 
-    /// <summary>Two modules of one family told apart by their shape: the spire stands taller, keeps the points the views read, and names its form in its key.</summary>
+    /// <summary>Two things of one family told apart by their shape: the spire stands taller than the turret, the arch gate is wider than the oval; both keep what the views read and name their form in their key.</summary>
     [Theory]
-    [InlineData("form=spire", "spire", true)]
-    [InlineData("form=SPIRE", "spire", true)]
-    [InlineData("form=turret", "turret", false)]
-    [InlineData("form=dome", "turret", false)]
-    public void A_defense_module_takes_the_form_it_names(string options, string form, bool tall)
+    [InlineData(PlaceholderSkeletonKind.DefenseModule, "form=spire", "spire", true)]
+    [InlineData(PlaceholderSkeletonKind.DefenseModule, "form=SPIRE", "spire", true)]
+    [InlineData(PlaceholderSkeletonKind.DefenseModule, "form=arch", "arch", false)]
+    [InlineData(PlaceholderSkeletonKind.DefenseModule, "form=dome", null, false)]
+    [InlineData(null, "form=arch", "arch", true)]
+    [InlineData(null, "form=spire", "spire", false)]
+    public void A_family_takes_the_second_form_it_names(PlaceholderSkeletonKind? kind, string options, string? form, bool reshaped)
     {
         using var logs = new LogCapture();
         var o = PlaceholderSkeletonOptions.Parse("color=#6C5BA8;" + options);
         Assert.Equal(form, o.Form);
-        Assert.Equal(options == "form=dome" ? 1 : 0, logs.Lines.Count(l => l.Level == LogLevel.Warning));
-        Assert.Equal(form != "turret", o.ToString().Contains(";form=" + form, StringComparison.Ordinal));
-        var shaped = new Skeleton(PlaceholderSkeletons.Create(PlaceholderSkeletonKind.DefenseModule, o));
-        var turret = new Skeleton(PlaceholderSkeletons.Create(PlaceholderSkeletonKind.DefenseModule));
-        Assert.Equal(tall, shaped.GetBounds().Height > turret.GetBounds().Height * 1.5f);
-        Assert.Equal(tall, shaped.FindSlot("cap") != null);
-        foreach (var slot in new[] { "head-slot", "hit-slot", "shot-slot-0", "turret", "barrel" })
+        Assert.Equal(form == null ? 1 : 0, logs.Lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.Equal(form != null, o.ToString().Contains(";form=" + form, StringComparison.Ordinal));
+        SkeletonData Make(PlaceholderSkeletonOptions? with) => kind is { } k ? PlaceholderSkeletons.Create(k, with) : PlaceholderSkeletons.CreatePortal(with);
+        var shaped = new Skeleton(Make(o));
+        var plain = new Skeleton(Make(null));
+        var (b, p) = (shaped.GetBounds(), plain.GetBounds());
+        Assert.Equal(reshaped, kind == null ? b.Width > p.Width * 1.05f : b.Height > p.Height * 1.5f);
+        Assert.Equal(reshaped, shaped.FindSlot(kind == null ? "keystone" : "cap") != null);
+        foreach (var slot in kind == null ? new[] { "ring", "rim", "core", "flash" } : new[] { "head-slot", "hit-slot", "shot-slot-0", "turret", "barrel" })
             Assert.NotNull(shaped.FindSlot(slot));
     }
 
