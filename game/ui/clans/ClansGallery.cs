@@ -72,6 +72,12 @@ internal sealed class ClansGallery : IGallerySamples
             hub.Pages.Show<ClanInvitesFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Invites, null);
         });
         Games(g);
+        // the mention sheet comes up over the clans hub, which raises it the first time a member reaches it
+        Add(g, "chat_mention", Scenario.Member, _ => QJGC.Features?.Alerts()?.AddAlert(new GameCore.Ui.Alerts.Clans.ChatMentionAlert()),
+            cleanup: () =>
+            {
+                if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlertGallery.ClearAlerts(alerts);
+            });
         Add(g, "clan_support", Scenario.Member, hub => hub.Pages?.Show<ClanSupportFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Support, null));
         Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
