@@ -7,7 +7,8 @@ namespace Engine.Skeletons;
 /// <summary>
 /// What makes one generated skeleton look like its content: colour, size and how many numbered
 /// points of each kind it carries. Written as "color=#RRGGBB;size=S;shots=N" (also "hits",
-/// "spawns", "passives", "ultimates"); unknown or bad parts are warned about and ignored.
+/// "spawns", "passives", "ultimates", and "form" for a family drawn in more than one shape);
+/// unknown or bad parts are warned about and ignored.
 /// </summary>
 public sealed class PlaceholderSkeletonOptions
 {
@@ -22,6 +23,15 @@ public sealed class PlaceholderSkeletonOptions
 
     /// <summary>Ultimate module points; null uses the family's default (one on a defense, none elsewhere).</summary>
     public int? Ultimates { get; set; }
+
+    /// <summary>
+    /// The second shapes of the families that have one, so two things of a family are told apart by
+    /// more than their colour: a defense module as a spire, a portal's gate as a stone arch.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Forms = ["spire", "arch"];
+
+    /// <summary>One of <see cref="Forms"/>; null (and a form another family has) draws the family's own shape.</summary>
+    public string? Form { get; set; }
 
     public static PlaceholderSkeletonOptions Parse(string? text)
     {
@@ -49,6 +59,10 @@ public sealed class PlaceholderSkeletonOptions
                 case "spawns": ok = TryCount(value, out int spawns); if (ok) o.Spawns = spawns; break;
                 case "passives": ok = TryCount(value, out int p); if (ok) o.Passives = p; break;
                 case "ultimates": ok = TryCount(value, out int u); if (ok) o.Ultimates = u; break;
+                case "form":
+                    ok = Forms.Contains(value.ToLowerInvariant());
+                    if (ok) o.Form = value.ToLowerInvariant();
+                    break;
                 default: ok = false; break;
             }
             if (!ok) Log.Warning($"Placeholder skeleton option '{part}' is not understood; it is ignored.");
@@ -58,7 +72,7 @@ public sealed class PlaceholderSkeletonOptions
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"color=#{Color.R8:X2}{Color.G8:X2}{Color.B8:X2};size={Size};shots={Shots};hits={Hits};spawns={Spawns}") +
-        (Passives is { } p ? $";passives={p}" : "") + (Ultimates is { } u ? $";ultimates={u}" : "");
+        (Passives is { } p ? $";passives={p}" : "") + (Ultimates is { } u ? $";ultimates={u}" : "") + (Form != null ? ";form=" + Form : "");
 
     private static bool TryCount(string text, out int n) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n >= 0 && n <= 16;

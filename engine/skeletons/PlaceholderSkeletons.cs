@@ -63,7 +63,7 @@ public static class PlaceholderSkeletons
             PlaceholderSkeletonKind.GroundUnit => GroundUnit(s, o.Color),
             PlaceholderSkeletonKind.FlyingUnit => FlyingUnit(s, o.Color),
             PlaceholderSkeletonKind.Defense => Defense(s, o.Color),
-            PlaceholderSkeletonKind.DefenseModule => DefenseModule(s, o.Color),
+            PlaceholderSkeletonKind.DefenseModule => o.Form == "spire" ? Spire(s, o.Color) : DefenseModule(s, o.Color),
             PlaceholderSkeletonKind.Caravan => Caravan(s, o.Color),
             PlaceholderSkeletonKind.Pointer => Pointer(s, o.Color),
             _ => Projectile(s, o.Color),
@@ -157,6 +157,21 @@ public static class PlaceholderSkeletons
         return new Rig("turret", "turret", "barrel", "turret", -35f, "turret", 30f, 26f, (0f, 12f), (0f, 4f), (26f, 0f), (0f, -4f), 6f, [(-12f, 0f), (12f, 0f)], (0f, 16f));
     }
 
+    /// <summary>A defense module as a tall mast with a lit lantern and a short barrel under its cap.</summary>
+    private static Rig Spire(SkeletonSketch s, Color c)
+    {
+        s.Bone("base", "root", 0f, 0f).Bone("turret", "base", 0f, 10f).Bone("barrel", "turret", 2f, 36f);
+        s.Shape("base", "base", RegionShape.Ellipse, 0f, 4f, 40f, 12f, Darker(c, 0.5f));
+        s.Shape("mast", "turret", RegionShape.Rectangle, 0f, 16f, 14f, 34f, Darker(c, 0.7f));
+        s.Shape("barrel", "barrel", RegionShape.Rectangle, 13f, 0f, 24f, 6f, new Color(0.28f, 0.28f, 0.32f));
+        s.Shape("turret", "turret", RegionShape.Ellipse, 0f, 38f, 28f, 26f, c);
+        s.Shape("light", "turret", RegionShape.Ellipse, 0f, 38f, 12f, 12f, Lighter(c, 0.7f));
+        s.Shape("cap", "turret", RegionShape.Triangle, 0f, 56f, 14f, 30f, Darker(c, 0.6f), 90f);
+        s.Animation("idle", 2f).Turn("barrel", 0f, -6f, 1f, 8f, 2f, -6f).Tint("light", (0f, Color.White), (1f, new Color(0.5f, 0.5f, 0.5f)), (2f, Color.White));
+        s.Animation("run", 1f).Turn("barrel", 0f, -10f, 0.5f, 10f, 1f, -10f);
+        return new Rig("turret", "turret", "barrel", "turret", -20f, "turret", 60f, 22f, (0f, 50f), (0f, 30f), (24f, 0f), (0f, 20f), 6f, [(-12f, 0f), (12f, 0f)], (0f, 62f));
+    }
+
     private static Rig Caravan(SkeletonSketch s, Color c)
     {
         s.Bone("wagon", "root", 0f, 26f).Bone("wheel-back", "wagon", -30f, -12f).Bone("wheel-front", "wagon", 30f, -12f)
@@ -226,16 +241,26 @@ public static class PlaceholderSkeletons
     {
         var o = options ?? new PlaceholderSkeletonOptions();
         var s = new SkeletonSketch(name ?? PortalKey(o), o.Size);
-        Portal(s, o.Color);
+        Portal(s, o.Color, o.Form == "arch");
         return s.Data;
     }
 
-    private static void Portal(SkeletonSketch s, Color c)
+    private static void Portal(SkeletonSketch s, Color c, bool arch)
     {
         s.Bone("base", "root", 0f, 0f).Bone("gate", "base", 0f, 64f).Bone("core", "gate", 0f, 0f).Bone("flash", "gate", 0f, 0f);
-        s.Shape("plinth", "base", RegionShape.Rectangle, 0f, 8f, 96f, 16f, Darker(c, 0.45f));
-        s.Shape("ring", "gate", RegionShape.Ellipse, 0f, 0f, 104f, 118f, Darker(c, 0.65f));
-        s.Shape("rim", "gate", RegionShape.Ellipse, 0f, 0f, 90f, 104f, Darker(c, 0.3f));
+        s.Shape("plinth", "base", RegionShape.Rectangle, 0f, 8f, arch ? 120f : 96f, 16f, Darker(c, 0.45f));
+        if (arch)
+        {
+            // a square stone frame under a pointed keystone, the oval portal inside it
+            s.Shape("keystone", "gate", RegionShape.Triangle, 0f, 62f, 34f, 112f, Darker(c, 0.55f), 90f);
+            s.Shape("ring", "gate", RegionShape.Rectangle, 0f, -2f, 112f, 118f, Darker(c, 0.65f));
+            s.Shape("rim", "gate", RegionShape.Rectangle, 0f, -2f, 94f, 104f, Darker(c, 0.3f));
+        }
+        else
+        {
+            s.Shape("ring", "gate", RegionShape.Ellipse, 0f, 0f, 104f, 118f, Darker(c, 0.65f));
+            s.Shape("rim", "gate", RegionShape.Ellipse, 0f, 0f, 90f, 104f, Darker(c, 0.3f));
+        }
         s.Shape("core", "core", RegionShape.Ellipse, 0f, 0f, 78f, 92f, Lighter(c, 0.3f));
         foreach (var (skin, core) in PortalSkins) s.SkinShape(skin, "core", RegionShape.Ellipse, 0f, 0f, 78f, 92f, core);
         s.Shape("flash", "flash", RegionShape.Ellipse, 0f, 0f, 60f, 70f, Color.White);

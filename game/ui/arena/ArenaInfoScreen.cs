@@ -8,7 +8,7 @@ using static Tarnwick.Game.Ui.Kit.UiKit;
 
 namespace Tarnwick.Game.Ui.Arena;
 
-/// <summary>What the arena is, shown once on the first visit; closing it leads on to the arena.</summary>
+/// <summary>What the arena is, shown once on the first visit; closing it (CLOSE, GO or the back key) leads on to the arena.</summary>
 public static class ArenaInfoScreen
 {
     public const string PanelName = "ArenaInfoPanel";
@@ -21,7 +21,9 @@ public static class ArenaInfoScreen
                         Label("Title", key: ArenaTexts.InfoTitle, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle, modifier: Modificator.ToUpper).Height(56f),
                         Picture("Icon", GameArt.Prefix + "icon/ui-swords").Size(96f, 96f),
                         Label("Message", key: ArenaTexts.InfoMessage, style: TextStyle.Body).Height(96f),
+                        // CLOSE leaves the information as the back key does, and like GO leads on to the arena the player asked for
                         Row("Buttons",
+                                CloseButton(),
                                 Button("Go", key: ArenaTexts.InfoButton, width: 260f)
                                     .Component(_ => new GoToRout { rout = RoutLink.back })
                                     .To((ArenaInfoPanel p, GoToRout b) => p.backButton = b))

@@ -24,20 +24,15 @@ public sealed class ArmyGallery : IGallerySamples
             Cleanup = TakeResistances,
         });
         // a unit just won, shown where it is won: over the portal, another unit than the unit screen's
-        gallery.Add(new GalleryEntry(RoutLink.newUnit.ToString())
-        {
-            Before = () => AppRouter()?.GoTo(RoutLink.portal),
-            OpenWhen = () => AppRouter() is { IsLoading: false } r && r.FindRout(RoutLink.portal) is { IsLoaded: true },
-            Parameters = () => new object?[] { NewUnit() },
-        });
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.newUnit.ToString()) { Parameters = () => new object?[] { NewUnit() } }, RoutLink.portal));
         gallery.Parameters(RoutLink.unitArtefacts, () => new object?[] { SampleUnit(), EquipType.Chest });
-        gallery.Parameters(RoutLink.skillInfo, () => new object?[] { SampleProp(), new object?[] { 4, 2 } });
+        // a skill's information comes up over the unit screen whose skill row opens it
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.skillInfo.ToString()) { Parameters = () => new object?[] { SampleProp(), new object?[] { 4, 2 } } },
+            RoutLink.unitInfo, () => new object?[] { SampleUnit() }));
     }
 
     /// <summary>The game's state while it runs (the gallery opens screens over the launched game).</summary>
     public static GameState? State => SceneObject.FindObjectOfType<CustomAppController>()?.GameController?.Manager?.World.GameState;
-
-    private static Tarnwick.Game.Ui.Router.Router? AppRouter() => SceneObject.FindObjectOfType<CustomAppController>()?.Router;
 
     /// <summary>An owned unit other than <see cref="SampleUnit"/> (a unit just won is in the army).</summary>
     private static UnitInfo? NewUnit()

@@ -42,12 +42,13 @@ public sealed class HangarGallery : IGallerySamples
             Parameters = () => new object?[] { lent.Count > 0 ? lent[0] : null },
             Cleanup = ReturnArtefacts,
         });
-        gallery.Add(new GalleryEntry(RoutLink.newArtefact.ToString())
+        // an artefact just taken from a box, shown over the box room it came from
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.newArtefact.ToString())
         {
             Before = LendArtefacts,
             Parameters = () => new object?[] { lent.Count > 1 ? lent[1] : null },
             Cleanup = ReturnArtefacts,
-        });
+        }, RoutLink.equipBoxes));
         gallery.Add(new GalleryEntry(RoutLink.towerDisassemble.ToString())
         {
             Before = LendTower,

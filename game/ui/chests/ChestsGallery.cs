@@ -13,7 +13,12 @@ public sealed class ChestsGallery : IGallerySamples
 {
     public void AddTo(GallerySamples gallery)
     {
-        gallery.Parameters(RoutLink.chestInfo, () => new object?[] { BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)?.GetById("ch_relic"), 3 });
+        // a chest's information over the store's chests, whose card opens it
+        // (without the store's running offers: a later battle's return to the menu would open one of them)
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.chestInfo.ToString())
+        {
+            Parameters = () => new object?[] { BundleUtils.GetAsset<ChestsConfig>(AssetKeys.chestsConfig)?.GetById("ch_relic"), 3 },
+        }, RoutLink.shop, () => new object?[] { Shop.PageType.ShopItem, Config.Shop.ShopItemType.Chest }));
         gallery.Parameters(RoutLink.equipBoxInfoAlert, () => new object?[] { BundleUtils.GetAsset<EquipsConfig>(AssetKeys.equipsConfig)?.EquipBoxes.FirstOrDefault() });
         // the camp scrolled to its chest room, whose small cards show the same three chests
         gallery.Add(new GalleryEntry(RoutLink.menu.ToString(), "chests")

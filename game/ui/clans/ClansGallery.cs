@@ -72,6 +72,12 @@ internal sealed class ClansGallery : IGallerySamples
             hub.Pages.Show<ClanInvitesFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Invites, null);
         });
         Games(g);
+        // the mention sheet comes up over the clans hub, which raises it the first time a member reaches it
+        Add(g, "chat_mention", Scenario.Member, _ => QJGC.Features?.Alerts()?.AddAlert(new GameCore.Ui.Alerts.Clans.ChatMentionAlert()),
+            cleanup: () =>
+            {
+                if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlertGallery.ClearAlerts(alerts);
+            });
         Add(g, "clan_support", Scenario.Member, hub => hub.Pages?.Show<ClanSupportFragment>(GameCore.Ui.Fragments.ClanFragmentKind.Support, null));
         Add(g, "clan_page_outside", Scenario.NoClan, hub => hub.Pages?.ShowClanInfo(new Clan("c2")));
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
@@ -164,7 +170,6 @@ internal sealed class ClansGallery : IGallerySamples
     private static void Games(GallerySamples g)
     {
         Tarnwick.Game.Ui.FrameworkPages.SampleGamesFeed? sample = null;
-        string[] pictures = ["placeholder/icon/clan_tower", "placeholder/icon/clan_flame", "placeholder/icon/clan_leaf"];
         Add(g, "clan_games", Scenario.Member, hub =>
         {
             sample = Tarnwick.Game.Ui.FrameworkPages.SampleGamesFeed.Start();
@@ -172,14 +177,10 @@ internal sealed class ClansGallery : IGallerySamples
             page?.Inject(null, sample.Feed);
             if (page?.cardsSetup is { } setup) setup.OnCardsAdded += cards =>
             {
+                // each game its own picture, as on the settings page
                 foreach (var card in cards)
-                {
-                    if (Art.GameArt.SpriteOf(pictures[(card.BannerData?.bannerId ?? 0) % pictures.Length]) is not { } sprite) continue;
-                    card.OnTextureLoaded(sprite.Texture);
-                    // the picture lies on an atlas page; the raw image counts its region from the bottom
-                    var uv = sprite.Uv;
-                    if (card.icon is { } icon) icon.UvRect = new Engine.Core.Rect(uv.X, 1f - uv.Y - uv.Height, uv.Width, uv.Height);
-                }
+                    if (card.BannerData is { } banner && card.icon is { } icon && Tarnwick.Game.Ui.FrameworkPages.SampleGamesFeed.Paint(icon, banner.bannerId))
+                        card.OnTextureLoaded(icon.Texture!);
             };
         }, after: () => Engine.Tweening.Tween.CompleteAll(), cleanup: () =>
         {

@@ -14,7 +14,7 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 
 /// <summary>
 /// Pictures of the game server's screens over the menu: the arena page while a season runs, in the
-/// top league, without energy, with a reward to take and offline; the leagues panel; the
+/// top league, without energy, with a reward to take and offline; the leagues panel over it; the
 /// registration; the local and another player's profile.
 /// </summary>
 internal sealed class ArenaPagesGallery : IGallerySamples
@@ -32,7 +32,13 @@ internal sealed class ArenaPagesGallery : IGallerySamples
         AddArena(g, "arena_no_energy", state => state.EnergyState!.CurrentEnergy = 0);
         AddArena(g, "arena_reward", state => state.CanTakeReward = true);
         AddArena(g, "arena_offline", null);
-        Add(g, "arena_leagues", screens => screens.OpenPVPArenaLeaguesPanel(new PVPArenaLeaguesPanelOptions { Arena = SampleArena(_ => { }, synchronized: true), AnimateProgress = true }));
+        // the leagues come up over the arena page, whose leagues button opens them
+        Add(g, "arena_leagues", screens =>
+        {
+            var arena = SampleArena(_ => { }, synchronized: true);
+            if (screens.OpenFragment(CoreFragmentKind.PVPArena) is PVPArenaFragment page) page.Arena = arena;
+            screens.OpenPVPArenaLeaguesPanel(new PVPArenaLeaguesPanelOptions { Arena = arena, AnimateProgress = true });
+        });
         Add(g, "registration", screens =>
         {
             screens.RegisteredSource = () => false;

@@ -66,6 +66,7 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
                 if (page.gamesSpawnController is { } row) row.games = sample.Feed;
                 if (page.gamesListSpawnController is { } list) list.games = sample.Feed;
             },
+            After = SampleGamesFeed.PaintButtons,
             Cleanup = () =>
             {
                 if (Screens() is { } screens) Clear(screens);
@@ -106,7 +107,6 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
             return new NewPlayerBadgeAlert("player_total_messages", 2, -1, new AddressableNamedSprite("placeholder/badge/level-10"), localization?.Get(BadgeSampleKey) ?? BadgeSampleKey, isNew: true);
         }, settle: 110);
         AddAlert(g, "wheel_reward", () => new GameCore.Quests.LuckyWheel.RewardAlert());
-        AddAlert(g, "chat_mention", () => new GameCore.Ui.Alerts.Clans.ChatMentionAlert());
         AddAlert(g, "rate", () => new RateAlert());
         AddAlert(g, "consent", () => new GameCore.Ui.Alerts.Consent.GDPRAlert((_, fail) => fail.SafeInvoke(-1, null)));
         // the sign-up pressed and its step still running: the button shows its loader

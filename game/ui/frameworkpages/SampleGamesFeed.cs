@@ -9,12 +9,42 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 /// <summary>
 /// A cross-promotion list for the gallery's picture of the settings page's games row: the shipped
 /// game has no list to show, so while the picture is taken the feed's requests are answered here
-/// (the list of five games: three in the row, two in the list; their icons fail, so each keeps its placeholder picture).
+/// (the list of five games: three in the row, two in the list). Their icons do not download; each
+/// game wears its own picture of the generated art instead (<see cref="PictureOf"/>), so no two look alike.
 /// </summary>
 internal sealed class SampleGamesFeed : INetworkTransport
 {
     private const string ListAddress = "sample://games";
     private static readonly string[] Names = ["Harbor Keep", "Sky Miners", "Rune Post", "Tide Riders", "Ember Forge"];
+
+    // one glyph per game, after its name; a banner id counts from one
+    private static readonly string[] Pictures = ["placeholder/icon/clan_tower", "placeholder/icon/clan_pickaxe", "placeholder/icon/clan_scroll", "placeholder/icon/clan_drop", "placeholder/icon/clan_flame"];
+
+    /// <summary>The picture of the sample game with that banner id (ids out of the list wrap around).</summary>
+    public static string PictureOf(int bannerId) => Pictures[(int)(((long)bannerId - 1) % Pictures.Length + Pictures.Length) % Pictures.Length];
+
+    /// <summary>Shows the game's picture on a raw image; false when the picture is not there.</summary>
+    public static bool Paint(Engine.Ui.RawImage? icon, int bannerId)
+    {
+        if (icon == null || Art.GameArt.SpriteOf(PictureOf(bannerId)) is not { } sprite) return false;
+        icon.Texture = sprite.Texture;
+        // the picture lies on an atlas page; the raw image counts its region from the bottom
+        var uv = sprite.Uv;
+        icon.UvRect = new Engine.Core.Rect(uv.X, 1f - uv.Y - uv.Height, uv.Width, uv.Height);
+        return true;
+    }
+
+    /// <summary>The settings page's game buttons with their games' pictures in place of the placeholder.</summary>
+    public static void PaintButtons()
+    {
+        foreach (var button in Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.GameCore.Services.Settings.Games.GameButtonBase>())
+        {
+            if (button.BannerData is not { } banner || !Paint(button.icon, banner.bannerId)) continue;
+            button.icon!.Color = Engine.Rendering.Color.White;
+            button.placeholderImage?.SceneObject.SetActive(false);
+            if (button.loader != null) button.loader.Alpha = 0f;
+        }
+    }
 
     private readonly INetworkTransport previous;
 

@@ -79,7 +79,9 @@ public static class LocationScreen
                             .Height(Steps.ButtonHeight))
                     // the rows' heights add up to the card's, so none is pressed over the next
                     .Vertical(Steps.XS).Padding(Steps.L, Steps.L, Steps.M, Steps.M).Align(TextAnchor.UpperLeft)
-                    .Place(new Vector2(1f, 0f), CardWidth, CardHeight, -CardWidth / 2f - Steps.M, CardHeight / 2f + Steps.S))
+                    .Place(new Vector2(1f, 0f), CardWidth, CardHeight, -CardWidth / 2f - Steps.M, CardHeight / 2f + Steps.S)
+                    // the card stands over the map: the map's pins and pointers under it are not seen
+                    .Component(_ => new Engine.Ui.ModalCover()))
             .Build(parent);
 
     private static UiNode Caption(string name, string key) =>

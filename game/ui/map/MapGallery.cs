@@ -45,7 +45,8 @@ public sealed class MapGallery : IGallerySamples
         });
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "zoomed-out") { After = () => Zoom(c => c.Zoom.MinFix) });
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "zoomed-in") { After = () => Zoom(c => c.Zoom.MaxFix) });
-        gallery.Add(new GalleryEntry(RoutLink.mapLocation.ToString())
+        // a location's panel comes up over the map, where its pin is
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapLocation.ToString())
         {
             Before = () =>
             {
@@ -53,7 +54,7 @@ public sealed class MapGallery : IGallerySamples
             },
             Parameters = () => new object?[] { Army.ArmyGallery.State?.mapState.GetLastStoryline() },
             Cleanup = () => Army.ArmyGallery.State?.mapState.ResetToHomeRegion(),
-        });
+        }, RoutLink.map));
     }
 
     private static void Zoom(Func<ControlsContainer, float> level)

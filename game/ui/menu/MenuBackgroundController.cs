@@ -156,7 +156,24 @@ public sealed class MenuBackgroundController : BaseContainer
     public void RouterChanged(Rout? rout)
     {
         if (rout == null || roomContainer == null) return;
-        roomContainer.SetRoomsVisible(MenuPanel.IsMenuCurrent(rout, Services.Router) || !rout.data.HidePrevCanvas);
+        roomContainer.SetRoomsVisible(MenuPanel.IsMenuCurrent(rout, Services.Router) || (!rout.data.HidePrevCanvas && MenuUnder(Services.Router)));
+    }
+
+    /// <summary>
+    /// Whether the menu is what shows under the top screens: going down the history past screens
+    /// that leave what is under them visible, the menu comes before any screen that hides it (a
+    /// panel over the map leaves the map visible, not the camp).
+    /// </summary>
+    private static bool MenuUnder(Tarnwick.Game.Ui.Router.Router? router)
+    {
+        if (router == null) return true;
+        var history = router.HistoryRouts;
+        for (int i = history.Count - 1; i >= 0; i--)
+        {
+            if (history[i].Link == RoutLink.menu) return true;
+            if (history[i].data.HidePrevCanvas) return false;
+        }
+        return false;
     }
 
     /// <summary>Scrolls the camera to a position of the menu path and answers the room of that id.</summary>

@@ -20,10 +20,11 @@ internal sealed class MenuGallery : IGallerySamples
         g.Add(LegacyMenuWithBoxes());
         g.Add(LegacyMenuStore());
         g.Add(LegacyMenuNewUnit());
-        g.Parameters(RoutLink.mapSettlement, () => new object?[] { SampleSettlement(0.4) });
-        g.Add(new GalleryEntry(RoutLink.mapSettlement.ToString(), "full") { Parameters = () => new object?[] { SampleSettlement(1.0) } });
+        // a settlement's panel comes up over the map, where its pin is
+        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapSettlement.ToString()) { Parameters = () => new object?[] { SampleSettlement(0.4) } }, RoutLink.map));
+        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapSettlement.ToString(), "full") { Parameters = () => new object?[] { SampleSettlement(1.0) } }, RoutLink.map));
         int levelBefore = 0;
-        g.Add(new GalleryEntry(RoutLink.mapSettlement.ToString(), "upgrade")
+        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapSettlement.ToString(), "upgrade")
         {
             // the next mine level opens at level 3
             Before = () =>
@@ -34,7 +35,7 @@ internal sealed class MenuGallery : IGallerySamples
             },
             Parameters = () => new object?[] { SampleSettlement(0.75) },
             Cleanup = () => Army.ArmyGallery.State?.mapState.SetGlobalLevel(levelBefore, true),
-        });
+        }, RoutLink.map));
     }
 
     /// <summary>

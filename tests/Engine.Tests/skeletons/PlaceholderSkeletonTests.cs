@@ -88,6 +88,31 @@ public class PlaceholderSkeletonTests
         Assert.Equal("tower", small.FindSlot("tower")!.Attachment!.Name); // what the skin lacks comes from the default skin
     }
 
+    /// <summary>Two things of one family told apart by their shape: the spire stands taller than the turret, the arch gate is wider than the oval; both keep what the views read and name their form in their key.</summary>
+    [Theory]
+    [InlineData(PlaceholderSkeletonKind.DefenseModule, "form=spire", "spire", true)]
+    [InlineData(PlaceholderSkeletonKind.DefenseModule, "form=SPIRE", "spire", true)]
+    [InlineData(PlaceholderSkeletonKind.DefenseModule, "form=arch", "arch", false)]
+    [InlineData(PlaceholderSkeletonKind.DefenseModule, "form=dome", null, false)]
+    [InlineData(null, "form=arch", "arch", true)]
+    [InlineData(null, "form=spire", "spire", false)]
+    public void A_family_takes_the_second_form_it_names(PlaceholderSkeletonKind? kind, string options, string? form, bool reshaped)
+    {
+        using var logs = new LogCapture();
+        var o = PlaceholderSkeletonOptions.Parse("color=#6C5BA8;" + options);
+        Assert.Equal(form, o.Form);
+        Assert.Equal(form == null ? 1 : 0, logs.Lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.Equal(form != null, o.ToString().Contains(";form=" + form, StringComparison.Ordinal));
+        SkeletonData Make(PlaceholderSkeletonOptions? with) => kind is { } k ? PlaceholderSkeletons.Create(k, with) : PlaceholderSkeletons.CreatePortal(with);
+        var shaped = new Skeleton(Make(o));
+        var plain = new Skeleton(Make(null));
+        var (b, p) = (shaped.GetBounds(), plain.GetBounds());
+        Assert.Equal(reshaped, kind == null ? b.Width > p.Width * 1.05f : b.Height > p.Height * 1.5f);
+        Assert.Equal(reshaped, shaped.FindSlot(kind == null ? "keystone" : "cap") != null);
+        foreach (var slot in kind == null ? new[] { "ring", "rim", "core", "flash" } : new[] { "head-slot", "hit-slot", "shot-slot-0", "turret", "barrel" })
+            Assert.NotNull(shaped.FindSlot(slot));
+    }
+
     [Fact]
     public void Bad_options_are_warned_about_and_ignored()
     {

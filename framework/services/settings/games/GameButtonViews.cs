@@ -82,7 +82,9 @@ public static class GameButtonViews
     public static SceneObject BuildDownloadButton(SceneObject? parent)
     {
         float side = EntryLandscapeHeight - 16f;
-        var iconAt = new Vector2(WidgetTheme.SpaceMedium + side / 2f, 0f);
+        // anchored by their left edge: the icon a margin in from the entry's, the smaller placeholder on the icon's middle
+        var iconAt = new Vector2(WidgetTheme.SpaceMedium, 0f);
+        var placeholderAt = new Vector2(WidgetTheme.SpaceMedium + side * 0.2f, 0f);
         var left = new Vector2(0f, 0.5f);
         return Box("GameDownloadButton",
                 Box("Frame").Stretch()
@@ -93,7 +95,7 @@ public static class GameButtonViews
                 Box("Icon").Anchored(left, new Vector2(side, side), iconAt)
                     .Component(_ => new RawImage { Color = Color.White.WithAlpha(0f), RaycastTarget = false })
                     .To((GameDownloadButton v, RawImage i) => v.icon = i),
-                Icon("Placeholder", WidgetTheme.SpriteKey(PlaceholderRole) ?? string.Empty, new Vector2(side * 0.6f, side * 0.6f), left, iconAt)
+                Icon("Placeholder", WidgetTheme.SpriteKey(PlaceholderRole) ?? string.Empty, new Vector2(side * 0.6f, side * 0.6f), left, placeholderAt)
                     .Hidden()
                     .To((GameDownloadButton v, Icon i) => v.placeholderImage = i.Image),
                 Box("Loader").Anchored(left, new Vector2(side, side), iconAt)

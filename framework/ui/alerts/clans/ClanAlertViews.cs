@@ -128,7 +128,8 @@ public static class ClanAlertViews
                 Title(MentionTitleKey),
                 Text("Message", MentionMessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(96f, 230f),
                 Button("Ok", OkKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
-                    .To((ChatMentionAlertController v, LabelButton b) => v.okButton = b.Button))
+                    .To((ChatMentionAlertController v, LabelButton b) => v.okButton = b.Button),
+                Close("Close").To((ChatMentionAlertController v, Button b) => v.closeButton = b))
             .Build(parent);
 
     private static UiNode Title(string key) =>

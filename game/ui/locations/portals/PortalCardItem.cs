@@ -69,7 +69,7 @@ public sealed class PortalCardItem : PortalCard
     public override void Init(PortalInfo portalInfo)
     {
         base.Init(portalInfo);
-        gate?.Render(new GameCore.Assets.AssetReference(GateKey(portalInfo)), IdleAnimation).Forget();
+        gate?.Render(new GameCore.Assets.AssetReference(GateKey(portalInfo, Services.GameState?.portalState.portals)), IdleAnimation).Forget();
         bonusContainer?.Init();
         infoButton?.OnClick.Subscribe(this, static (_, c) => c.GoToInfoPanel()).AddTo(Disposables);
         getAwardButton?.OnClick.Subscribe(this, static (_, c) => c.GetAwardEvent().Forget()).AddTo(Disposables);
@@ -93,12 +93,23 @@ public sealed class PortalCardItem : PortalCard
 
     public void UpdateView() => UpdatePrice();
 
-    /// <summary>The generated gate of a portal, in the colour of its own picture.</summary>
-    public static string GateKey(PortalInfo portal)
+    /// <summary>
+    /// The generated gate of a portal, in the colour of its own picture; every other portal of the
+    /// game's list (by its place there) stands in a stone arch, so two gates differ in shape too.
+    /// </summary>
+    public static string GateKey(PortalInfo portal, IReadOnlyList<PortalInfo>? portals = null)
     {
         var look = new Engine.Skeletons.PlaceholderSkeletonOptions { Size = 1.6f };
+        if (portals != null && IndexOf(portals, portal) % 2 == 1) look.Form = "arch";
         if (Art.IconCatalogue.Style(portal.data.Id ?? string.Empty) is { } style) look.Color = style.Fill;
         return Engine.Skeletons.PlaceholderSkeletons.PortalKey(look);
+    }
+
+    private static int IndexOf(IReadOnlyList<PortalInfo> portals, PortalInfo portal)
+    {
+        for (int i = 0; i < portals.Count; i++)
+            if (ReferenceEquals(portals[i], portal) || (portals[i].data.Id != null && portals[i].data.Id == portal.data.Id)) return i;
+        return -1;
     }
 
     /// <summary>Both buttons ask the next roll's price; a price of 0 shows them free.</summary>

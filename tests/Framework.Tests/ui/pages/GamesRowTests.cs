@@ -90,6 +90,16 @@ public sealed class GamesRowTests : IDisposable
         Assert.Equal(["Game 3 HD", "Game 4 HD"], entries.Select(b => b.title!.Value));
         Assert.All(entries, e => Assert.Equal(GameButtonViews.EntryPortraitHeight, e.layoutElement!.PreferredHeight));
         Assert.True(ui.Kernel.StepUntil(() => buttons.Concat<GameButtonBase>(entries).All(b => b.icon!.Texture != null)), "the icons never came");
+        // an entry's icon stands inside it, left of the name; its placeholder on the icon's middle
+        foreach (var e in entries)
+        {
+            var entry = Engine.Ui.RectTransform.Of(e.SceneObject).GetWorldCorners();
+            var icon = e.icon!.RectTransform.GetWorldCorners();
+            var spot = e.placeholderImage!.RectTransform.GetWorldCorners();
+            float titleLeft = e.title!.RectTransform.GetWorldCorners()[0].X;
+            Assert.True(icon[0].X > entry[0].X && icon[2].X < titleLeft, $"icon {icon[0].X}..{icon[2].X}, entry from {entry[0].X}, name from {titleLeft}");
+            Assert.Equal((icon[0].X + icon[2].X) / 2f, (spot[0].X + spot[2].X) / 2f, 1f);
+        }
 
         ui.Click(Row + "/Row/Viewport/Buttons/GameButton/Frame");
         ui.Click(List + "/List/GameDownloadButton/Frame");

@@ -25,6 +25,22 @@ public class ArenaLobbyPlayTests
         return game;
     }
 
+    /// <summary>The first visit's information leaves by its CLOSE as by its GO: both lead on to the lobby the arena button asked for.</summary>
+    [Theory]
+    [InlineData("Go")]
+    [InlineData("Close")]
+    public void The_first_visit_information_is_left_by_either_button_on_to_the_lobby(string button)
+    {
+        using var game = ArenaReady();
+        var play = game.Play;
+        play.Click(ArenaButton);
+        play.WaitFor(ArenaInfoScreen.PanelName + "/Card/Buttons/" + button).StepUntil(() => !game.Router.IsLoading, 600, "the information screen");
+        play.Click(ArenaInfoScreen.PanelName + "/Card/Buttons/" + button);
+        play.WaitFor(Lobby + "/Center/Exit").StepUntil(() => !game.Router.IsLoading, 600, "the lobby");
+        Assert.Null(game.Router.FindRout(RoutLink.arenaInfo));
+        Assert.Equal(RoutLink.arenaLobby, game.CurrentRoute);
+    }
+
     [Fact]
     public void From_the_menu_the_lobby_searches_waits_starts_and_the_arena_battle_is_fought_to_its_end()
     {

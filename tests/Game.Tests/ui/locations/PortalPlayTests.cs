@@ -35,6 +35,16 @@ public sealed class PortalPlayTests : IDisposable
         game.Play.StepUntil(() => card.acceptContainer!.ActiveSelf, 240, "the accept button");
 
     [Fact]
+    public void The_two_gates_differ_in_shape_as_well_as_colour()
+    {
+        var portals = game.State.portalState.portals;
+        string dust = PortalCardItem.GateKey(Dust, portals), @void = PortalCardItem.GateKey(Void, portals);
+        Assert.NotEqual(dust.Contains("form=arch", StringComparison.Ordinal), @void.Contains("form=arch", StringComparison.Ordinal));
+        // one gate alone (no list to place it in) keeps the plain shape
+        Assert.DoesNotContain("form=", PortalCardItem.GateKey(Void), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_gold_roll_grants_its_cards_and_bonus_raises_the_level_announces_itself_and_is_taken_to_the_next_price()
     {
         var panel = Open(2500, 1);

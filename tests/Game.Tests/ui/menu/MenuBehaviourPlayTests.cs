@@ -85,7 +85,7 @@ public class MenuBehaviourPlayTests
     }
 
     [Fact]
-    public void A_screen_that_hides_the_menu_hides_the_rooms_and_one_over_it_keeps_them()
+    public void A_screen_that_hides_the_menu_hides_the_rooms_and_one_over_it_keeps_them_only_over_the_menu()
     {
         using var game = new MenuGame();
         var rooms = game.Background.roomContainer!;
@@ -98,6 +98,14 @@ public class MenuBehaviourPlayTests
         game.Router.GoTo(RoutLink.offlineInfo);
         game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.offlineInfo, 300, "the offline screen");
         Assert.True(rooms.RoomsVisible);
+        game.Play.Escape();
+        game.WaitForMenu();
+        // a screen that leaves the map under it visible shows the map, not the camp
+        game.Router.GoTo(RoutLink.map);
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.map, 300, "the map");
+        game.Router.GoTo(RoutLink.offlineInfo);
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.offlineInfo, 300, "the offline screen over the map");
+        Assert.False(rooms.RoomsVisible);
     }
 
     [Fact]
