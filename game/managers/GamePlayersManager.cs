@@ -150,7 +150,8 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
     public void UpdatePlayer(Block? onSuccess, FailBlock? onFail, int? score = null)
     {
         if (!validated) return;
-        if (IsTimeValid && player != null && Connection is { } server)
+        // as at validation: a game that may work without server time sends on the device's clock
+        if ((IsTimeValid || IsOffline) && player != null && Connection is { } server)
         {
             player.UpdateSpheres(world.GameState?.clanPerksState.SpheresAmount ?? 0);
             player.UpdateScore(score ?? GlobalLevel);
