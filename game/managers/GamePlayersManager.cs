@@ -172,7 +172,12 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
         record.UpdateNick(nickname);
         record.UpdateIcon(icon);
         record.UpdateCountry(country);
-        UpdatePlayer(onSuccess, (_, _) =>
+        UpdatePlayer(() =>
+        {
+            onSuccess.SafeInvoke();
+            // a registration the server took is on the disk at once, not at the next autosave
+            Saves.Instance.Save();
+        }, (_, _) =>
         {
             record.UpdateNick(oldNick);
             record.UpdateIcon(oldIcon);

@@ -143,10 +143,13 @@ public class GamePlayersManagerTests : IDisposable
         server.UpdatedScores.Clear();
         bool ok = false;
         long code = 0;
+        int saves = 0;
+        using var counting = Saves.Instance.OnSave.Subscribe(_ => saves++);
 
         players.UpdatePlayer("abc", null, "AT", () => ok = true, (c, _) => code = c);
 
-        Assert.Equal((sent, sent ? 0L : -1L, sent ? 1 : 0), (ok, code, server.UpdatedScores.Count));
+        // a taken registration reaches the disk at once
+        Assert.Equal((sent, sent ? 0L : -1L, sent ? 1 : 0, sent ? 1 : 0), (ok, code, server.UpdatedScores.Count, saves));
         // a refused one takes the typed name back
         Assert.Equal(sent, players.Player?.Nick == "abc");
     }
