@@ -118,8 +118,8 @@ public sealed class GCConfig
     public bool HasBlock(string name) => otherBlocks.ContainsKey(name);
 
     /// <summary>
-    /// Plays this run against one game and clan server (a local one): turns the game-server client
-    /// and the clans on with that address and its signing secret. Without it the shipped switches hold.
+    /// Plays this run against one game and clan server (a local one): turns the game-server client,
+    /// the arena and the clans on with that address and its signing secret. Without it the shipped switches hold.
     /// </summary>
     public void UseServer(string address, string secret)
     {
@@ -131,6 +131,9 @@ public sealed class GCConfig
         clans.Enabled = true;
         clans.ServerAddress = address;
         clans.Configuration.Secret = secret;
+        // the arena's seasons, leagues and battles live on the same server
+        pvpArena ??= new PVPArenaFeatureConfig();
+        pvpArena.Enabled = true;
     }
 
     /// <summary>Reads a configuration document; a malformed one raises <see cref="JsonException"/>.</summary>

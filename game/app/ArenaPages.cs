@@ -9,6 +9,17 @@ namespace Tarnwick.Game.App;
 /// <summary>The arena manager's way to the framework's arena page: a player not yet registered on the server registers first, then reaches it.</summary>
 public static class ArenaPages
 {
+    // the page opened last, so a started battle can take it away
+    private static Fragment? page;
+
+    /// <summary>The arena page steps aside when its battle starts: the lobby and the battle are the game's screens under it.</summary>
+    public static void Close()
+    {
+        var open = page;
+        page = null;
+        if (open is { Disposed: false }) open.CloseRequest();
+    }
+
     public static void Open(PVPArenaFeature? arena)
     {
         var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
@@ -23,10 +34,10 @@ public static class ArenaPages
         {
             pages.OpenRegistration(new PlayerRegisterPanelOptions
             {
-                RegistrationSuccessHandler = () => pages.OpenFragment(CoreFragmentKind.PVPArena),
+                RegistrationSuccessHandler = () => page = pages.OpenFragment(CoreFragmentKind.PVPArena),
             });
             return;
         }
-        pages.OpenFragment(CoreFragmentKind.PVPArena);
+        page = pages.OpenFragment(CoreFragmentKind.PVPArena);
     }
 }

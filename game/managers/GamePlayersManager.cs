@@ -150,7 +150,8 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
     public void UpdatePlayer(Block? onSuccess, FailBlock? onFail, int? score = null)
     {
         if (!validated) return;
-        if (IsTimeValid && player != null && Connection is { } server)
+        // as at validation: a game that may work without server time sends on the device's clock
+        if ((IsTimeValid || IsOffline) && player != null && Connection is { } server)
         {
             player.UpdateSpheres(world.GameState?.clanPerksState.SpheresAmount ?? 0);
             player.UpdateScore(score ?? GlobalLevel);
@@ -171,7 +172,12 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
         record.UpdateNick(nickname);
         record.UpdateIcon(icon);
         record.UpdateCountry(country);
-        UpdatePlayer(onSuccess, (_, _) =>
+        UpdatePlayer(() =>
+        {
+            onSuccess.SafeInvoke();
+            // a registration the server took is on the disk at once, not at the next autosave
+            Saves.Instance.Save();
+        }, (_, _) =>
         {
             record.UpdateNick(oldNick);
             record.UpdateIcon(oldIcon);

@@ -140,6 +140,9 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     /// <summary>Opens the framework's arena screen (registering the player first when needed); installed with the framework's pages.</summary>
     public Action? OpenArenaFragment { get; set; }
 
+    /// <summary>Takes the framework's arena page away once its battle starts; installed with it.</summary>
+    public Action? CloseArenaFragment { get; set; }
+
     private void Warn(string key)
     {
         var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
@@ -198,6 +201,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         // Without a running season on a reachable server the battle is against a generated opponent.
         if (Arena.HasServer && Arena.Active && !(await Arena.StartBattleAsync()).Success) return;
         onBattleStarted.OnNext(null);
+        CloseArenaFragment?.Invoke();
         screens?.GoTo("arenaLobby", state);
     }
 

@@ -17,7 +17,7 @@ public struct HealingRandomUnit : ISkillEffectParams, IHasDamageType, ISkillRow
     /// <summary>The skill's chance roll.</summary>
     public readonly bool CheckChance() => ChanceRoll.Check(chance);
 
-    /// <summary>"{0}% every {1}{2}": the heal's percentage, its recharge and the heal entry's suffix.</summary>
+    /// <summary>"{0}% every {1} s{2}": the heal's percentage, its recharge and the heal entry's suffix.</summary>
     public const string HealRowKey = "UI_army/HEAL_EVERY";
 
     readonly int ISkillRow.RowOrder => 70;

@@ -17,7 +17,7 @@ namespace Tarnwick.Game.Ui.Army;
 /// </summary>
 public sealed class UnitSkillContainer : GridContainer, ISkillRows
 {
-    /// <summary>"{0}% every {1}{2}": the heal's percentage, its recharge and the heal entry's suffix.</summary>
+    /// <summary>"{0}% every {1} s{2}": the heal's percentage, its recharge and the heal entry's suffix.</summary>
     public const string HealKey = HealingRandomUnit.HealRowKey;
 
 

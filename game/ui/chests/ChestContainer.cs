@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Core;
 using R3;
 using Tarnwick.Game.Audio;
 using Tarnwick.Game.Config.Effects;
@@ -21,6 +22,8 @@ public sealed class ChestContainer : GridContainer
     public int openProcessCount;
     public int minSlotCount = 4;
     public ChestsState? chestsState;
+    /// <summary>Says the room is empty, so a player without chests does not meet a blank screen.</summary>
+    public SceneObject? emptyInfo;
     public readonly List<ChestCardItem> ChestCards = new();
 
     public bool OpenProcessStarted => openProcessCount >= OpeningLimit;
@@ -75,6 +78,7 @@ public sealed class ChestContainer : GridContainer
     public void UpdateCards()
     {
         foreach (var card in ChestCards) card.SetHackButtonState(!OpenProcessStarted);
+        emptyInfo?.SetActive(ChestCards.Count == 0);
     }
 
     public void CompleteOpenProcessEvent(ChestInfo chest)

@@ -25,6 +25,11 @@ public static class ChestScreens
                     .Place(new Vector2(0.5f, 0.5f), 4 * CardSize.X + 3 * Steps.L, CardSize.Y + Steps.M, 0f, -40f)
                     .Component(o => new ChestContainer { grid = o.GetComponent<GridController>(), chestCardTemplate = ChestCardTemplate })
                     .To((ChestPanel p, ChestContainer c) => p.chestContainer = c),
+                Label("Empty", ChestTexts.Empty, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(800f, 48f).Hidden()
+                    .To((ChestPanel p, SceneObject o) =>
+                    {
+                        if (p.chestContainer != null) p.chestContainer.emptyInfo = o;
+                    }),
                 RouteButton("Bonus", RoutLink.bonusChests, ChestTexts.BonusTitle, PaletteKeys.ButtonSecondary, 320f)
                     .Place(new Vector2(0.5f, 0f), 320f, Steps.ButtonHeight, 0f, Steps.L + Steps.ButtonHeight / 2f))
             .Build(parent);

@@ -306,7 +306,8 @@ public static class HudScreens
         Surface("Preview", HudPalettes.Card,
                 SkeletonView("Unit", PreviewWidth - 12f, PreviewHeight - 30f).Place(new Vector2(0.5f, 0f), PreviewWidth - 12f, PreviewHeight - 30f, 0f, (PreviewHeight - 30f) / 2f + 4f)
                     .To((UnitPreviewSlot s, UISkeletonRenderer r) => s.skeletonRenderer = r),
-                ManaBadge("Cost", (UnitPreviewSlot s, TextInfo t) => s.manaCostInfo = t).Place(new Vector2(0f, 1f), 44f, 26f, 24f, -15f),
+                // wide enough for a two-digit cost beside the damage plate
+                ManaBadge("Cost", (UnitPreviewSlot s, TextInfo t) => s.manaCostInfo = t).Place(new Vector2(0f, 1f), 50f, 26f, 27f, -15f),
                 DamageBadge((UnitPreviewSlot s, IconViewParams v) => s.iconDamageType = v).Place(new Vector2(1f, 1f), 26f, 26f, -15f, -15f)
                     .To((UnitPreviewSlot s, IconViewParams v) => s.damageBackgroundImage1 = v),
                 Surface("Shade", PaletteKeys.Dim).Stretch())

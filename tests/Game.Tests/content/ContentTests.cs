@@ -186,6 +186,19 @@ public class ContentTests
         Assert.True(owners.Count == 0, $"{owners.Count} keys in more than one source; the first: {owners.FirstOrDefault()}");
     }
 
+    [Fact]
+    public void Every_shipped_arena_league_has_its_name_and_its_name_inside_texts_in_every_language()
+    {
+        using var content = ShippedContent.Load();
+        var leagues = Newtonsoft.Json.Linq.JObject.Parse(content.ReadFile("arena/ArenaConfig.json"))["leagues"]!.Select(l => (int)l["League"]!).ToList();
+        Assert.NotEmpty(leagues);
+        var missing = leagues
+            .SelectMany(n => new[] { string.Format(System.Globalization.CultureInfo.InvariantCulture, Tarnwick.GameCore.GameServer.PVPArenaFeature.LeagueNameKey, n), string.Format(System.Globalization.CultureInfo.InvariantCulture, Tarnwick.GameCore.GameServer.PVPArenaFeature.LeagueNameAltKey, n) })
+            .Where(key => content.Localization.MissingIn(key) != null)
+            .ToList();
+        Assert.Empty(missing);
+    }
+
     [Theory]
     [InlineData("QJGC_EXIT_HEADER")]
     [InlineData("QJGC_EXIT_MESSAGE")]

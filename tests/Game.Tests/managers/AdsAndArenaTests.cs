@@ -151,6 +151,26 @@ public class AdsAndArenaTests : IDisposable
         Assert.Same(arena, feature.Adapter);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public async Task A_started_battle_takes_the_arena_page_away_and_a_refused_one_leaves_it(bool squadFull, int closes)
+    {
+        var feature = new PVPArenaFeature(null);
+        var unit = new UnitInfo(Tarnwick.Game.Blueprints.Blueprint.Create<Tarnwick.Game.Blueprints.Blueprint>("u", Tarnwick.Game.Blueprints.BlueprintType.PlayerUnit, Tarnwick.Game.Battle.Components.UnitType.Unit), 0, 1, 1, true, true, true, false, 0);
+        game.GameState.armiesState.Units.Add(unit);
+        var armies = game.GameState.armiesState;
+        armies.Squads[armies.CurrentSquadIdValue] = new List<UnitInfo?> { squadFull ? unit : null };
+        game.Config.data.squadParams.maxSize = 1;
+        var arena = Arena(feature);
+        int closed = 0;
+        arena.CloseArenaFragment = () => closed++;
+
+        await arena.StartBattleAsync();
+
+        Assert.Equal(closes, closed);
+    }
+
     [Fact]
     public async Task An_incomplete_squad_warns_and_never_asks_the_server()
     {

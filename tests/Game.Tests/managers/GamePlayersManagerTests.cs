@@ -129,6 +129,31 @@ public class GamePlayersManagerTests : IDisposable
         Assert.Equal((false, -1L), Validate(players));
     }
 
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void A_registration_is_sent_with_server_time_or_where_the_game_may_work_without_it(bool timeValid, bool offline, bool sent)
+    {
+        var server = new FakeServer();
+        var (_, players) = Start(server, timeValid: true, offline: true);
+        Validate(players);
+        players.TimeValid = () => timeValid;
+        players.WorkWithoutInternet = () => offline;
+        server.UpdatedScores.Clear();
+        bool ok = false;
+        long code = 0;
+        int saves = 0;
+        using var counting = Saves.Instance.OnSave.Subscribe(_ => saves++);
+
+        players.UpdatePlayer("abc", null, "AT", () => ok = true, (c, _) => code = c);
+
+        // a taken registration reaches the disk at once
+        Assert.Equal((sent, sent ? 0L : -1L, sent ? 1 : 0, sent ? 1 : 0), (ok, code, server.UpdatedScores.Count, saves));
+        // a refused one takes the typed name back
+        Assert.Equal(sent, players.Player?.Nick == "abc");
+    }
+
     [Fact]
     public void Each_rise_of_the_global_level_sends_one_update_with_that_score()
     {

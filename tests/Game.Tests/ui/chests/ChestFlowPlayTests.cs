@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Play;
 using Game.Tests.Ui.Hud;
 using Game.Tests.Ui.Map;
 using Tarnwick.Game.Battle;
@@ -49,6 +50,7 @@ public class ChestFlowPlayTests
 
         game.Router.GoTo(RoutLink.chests);
         play.StepUntil(() => HudGame.TakesTaps(game.Router, RoutLink.chests), 600, "the chest screen");
+        Assert.Null(ScenePath.TryFind("ChestPanel/Empty", out _));
         play.Step(2).Click(Card + "/Start");
         // 20 s on the game's clock
         play.StepUntil(() => state.chestsState.Chests[0].IsCracked.Value, 60 * 25, "the opening to end");
@@ -71,6 +73,8 @@ public class ChestFlowPlayTests
         }
         play.StepUntil(() => game.Router.FindRout(RoutLink.awardList) == null, 600, "the list to close");
         Assert.Equal(RoutLink.chests, game.Router.HistoryRouts[^1].Link);
+        // the last chest gone, the room says it is empty instead of showing nothing
+        Assert.NotNull(ScenePath.TryFind("ChestPanel/Empty", out _));
     }
 
     [Fact]

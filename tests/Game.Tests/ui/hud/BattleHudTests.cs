@@ -65,6 +65,23 @@ public class BattleHudTests
     }
 
     [Fact]
+    public void Two_digit_costs_fit_on_the_cards_and_on_the_cards_that_come_next()
+    {
+        using var hud = Running();
+        var deck = hud.Panel!.unitPick!;
+        // a card that comes next, as a squad larger than the deck shows one
+        var next = HudScreens.PreviewTemplate.Instantiate<UnitPreviewSlot>(deck.pickSlots[0].SceneObject.Parent);
+        next.Init();
+        deck.previewSlots.Add(next);
+        foreach (var slot in deck.pickSlots) slot.manaCostText?.SetValue(10);
+        foreach (var preview in deck.previewSlots) preview.manaCostInfo?.SetValue(10);
+        hud.Play.Step(2);
+
+        var deckTexts = Engine.Play.ScreenAudit.Texts(_ => false).Where(f => f.Path.Contains("/Deck/")).ToList();
+        Assert.DoesNotContain(deckTexts, f => f.Problem is Engine.Play.TextProblem.Cut or Engine.Play.TextProblem.Spills);
+    }
+
+    [Fact]
     public void A_tap_the_mana_does_not_cover_summons_nothing()
     {
         using var hud = Running();
