@@ -199,9 +199,20 @@ public static partial class UiKit
                 Dialog("Card",
                         Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.Alert, modifier: Modificator.ToUpper),
                         content?.Flexible(1f, 1f),
-                        Row("Buttons", buttons).Height(Steps.ButtonHeight))
+                        Row("Buttons", buttons).Height(Steps.ButtonHeight).Then(WayOutFirst))
                     .Vertical().Padding(Steps.L).Center(width, height))
             .Stretch();
+
+    /// <summary>
+    /// One order for every dialog's buttons: the way back (BACK, CLOSE) on the left, the action on
+    /// the right, whatever order the screen lists them in.
+    /// </summary>
+    public static void WayOutFirst(SceneObject row)
+    {
+        int at = 0;
+        foreach (var child in row.Children.ToArray())
+            if (child.GetComponent<GoToRout>() is { } go && go.rout == RoutLink.back) child.SetSiblingIndex(at++);
+    }
 
     /// <summary>
     /// The card of a dialog: the one dialog frame (<see cref="ArtKeys.DialogFrame"/>, rounded corners,

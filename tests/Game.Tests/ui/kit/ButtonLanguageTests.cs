@@ -45,4 +45,22 @@ public class ButtonLanguageTests
         double ratio = ScreenLook.Contrast(Item(PaletteKeys.Text).GetColor(ColorType.TextValue_1), Item(bar).GetColor(ColorType.Progress_1));
         Assert.True(ratio >= ScreenLook.MinContrast, $"{bar}: {ratio:0.00}:1");
     }
+
+    [Theory]
+    [InlineData(new[] { "Destroy", "Back" }, new[] { "Back", "Destroy" })]
+    [InlineData(new[] { "Back", "Destroy" }, new[] { "Back", "Destroy" })]
+    [InlineData(new[] { "Ok", "Close", "More" }, new[] { "Close", "Ok", "More" })]
+    public void A_dialog_puts_its_way_back_on_the_left_whatever_order_the_screen_lists(string[] listed, string[] shown)
+    {
+        using var f = new KitFixture();
+        var buttons = listed.Select(n => n switch
+        {
+            "Back" => UiKit.BackButton(),
+            "Close" => UiKit.CloseButton(),
+            _ => UiKit.Button(n, text: n),
+        }).ToArray();
+        var dialog = f.Build(UiKit.AlertFrame("Window", null, 720f, 400f, null, buttons));
+        var row = dialog.FindChild("Card")!.FindChild("Buttons")!;
+        Assert.Equal(shown, row.Children.Select(c => c.Name));
+    }
 }
