@@ -25,6 +25,8 @@ public enum LookProblem
     SamePicture,
     /// <summary>A battle picture without the units of both sides.</summary>
     MissingSide,
+    /// <summary>A text drawn smaller than <see cref="ScreenLook.MinTextSize"/> pixels at the design size.</summary>
+    SmallText,
 }
 
 public readonly record struct LookFinding(string Path, LookProblem Problem, string Detail)
@@ -40,6 +42,8 @@ public readonly record struct LookFinding(string Path, LookProblem Problem, stri
 public static class ScreenLook
 {
     public const double MinContrast = 4.5;
+    /// <summary>The smallest font size a player reads comfortably, in pixels of the design screen.</summary>
+    public const float MinTextSize = 14f;
     private const float Slack = 2f;
     private const int Cell = 8;
     private const int EmptyCells = 6;
@@ -78,6 +82,8 @@ public static class ScreenLook
                 if (text.Layout.CharacterCount == 0) continue;
                 if (text.Layout.WordBreaks > 0)
                     findings.Add(new LookFinding(PathOf(), LookProblem.BrokenWord, $"'{Shown(text)}'"));
+                if (SmallestSize(item, text) is var size && size < MinTextSize - 0.5f)
+                    findings.Add(new LookFinding(PathOf(), LookProblem.SmallText, $"'{Shown(text)}' {size:0.#} px"));
                 var glyphs = GlyphArea(item, text, static (in GeneratedCharacter _) => true);
                 if (item.HasClip) glyphs = Intersect(glyphs, item.Clip);
                 if (glyphs.Width <= 0.5f || glyphs.Height <= 0.5f || Under(covers, i, glyphs)) continue;
@@ -192,6 +198,23 @@ public static class ScreenLook
         return xMin > xMax ? default : Rect.FromMinMax(xMin, yMin, xMax, yMax);
     }
 
+    /// <summary>The smallest font size of the text's characters as drawn, in pixels of the design screen.</summary>
+    private static float SmallestSize(in UiScene.Item item, Text text)
+    {
+        var layout = text.Layout;
+        var m = text.Transform.WorldMatrix;
+        float smallest = float.MaxValue;
+        foreach (ref readonly var ch in layout.Characters)
+        {
+            if (ch.Codepoint == ' ') continue;
+            smallest = MathF.Min(smallest, ch.Size > 0f ? ch.Size : layout.FontSize);
+        }
+        if (smallest == float.MaxValue) return float.MaxValue;
+        var a = item.Canvas.WorldToScreen(Vector3.Transform(Vector3.Zero, m));
+        var b = item.Canvas.WorldToScreen(Vector3.Transform(new Vector3(0f, smallest, 0f), m));
+        return Vector2.Distance(a, b) * ReferenceScreen.Height / Math.Max(1, Screen.Height);
+    }
+
     /// <summary>The lowest contrast of the text's colours (its own, and each rich-text colour) against what is drawn behind them.</summary>
     private static (double Ratio, Color Shown, Color Behind)? WorstContrast(Picture picture, in UiScene.Item item, Text text)
     {
@@ -210,13 +233,15 @@ public static class ScreenLook
             if (!ch.HasColor) plain = true;
             else if (count < colours.Length && colours[..count].IndexOf(ch.Color) < 0) colours[count++] = ch.Color;
         }
-        var shadow = item.Shadow is { } s && s.EffectColor.A >= 0.5f && s.EffectDistance.LengthSquared() >= 1f ? s.EffectColor : (Color?)null;
+        var shadow = item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace && item.Shadow is { } s && s.EffectColor.A >= 0.5f && s.EffectDistance.LengthSquared() >= 1f
+            ? s.EffectColor : (Color?)null;
         void Measure(Color colour, Rect area)
         {
             if (area.Width <= 0.5f || area.Height <= 0.5f || Behind(picture, area, colour) is not { } behind) return;
             var shown = Blend(colour, behind, tint.A);
             double ratio = Contrast(shown, behind);
-            // an outline or a shadow around the letters sets them apart too
+            // a number floating over the moving scene has no background of its own: its dark edge is what sets it
+            // apart; on a screen a drop shadow edges the letters on one side only, so there the background counts
             if (shadow is { } outline) ratio = Math.Max(ratio, Contrast(shown, Blend(outline, behind, outline.A * tint.A)));
             if (worst == null || ratio < worst.Value.Ratio) worst = (ratio, shown, behind);
         }

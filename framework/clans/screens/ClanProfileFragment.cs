@@ -215,8 +215,7 @@ public sealed class ClanProfileFragment : ClanFragment
     private static void SetUsable(LabelButton? button, bool usable)
     {
         if (button == null) return;
-        button.Button.Interactable = usable;
-        button.Background.Color = button.Background.Color.WithAlpha(usable ? 1f : 0.45f);
+        button.Available = usable;
     }
 
     private void Ping()

@@ -65,7 +65,8 @@ public sealed class LocalizationController : Component
     {
         if (IsDestroyed || label == null) return;
         var feature = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;
-        label.Value = feature == null ? baseText : parameters.Length switch
+        // before the localization runs the key is shown as given, still in its case (a button's upper case)
+        label.Value = feature == null ? LocalizationManager.ApplyModification(baseText, (TermModification)modificator) : parameters.Length switch
         {
             0 => feature.Get(baseText, modificator),
             1 => feature.Get(baseText, parameters[0], modificator),

@@ -25,7 +25,7 @@ public sealed class ErrorAlertController : FadingAlertController<ErrorAlert>
         if (alert == null) return;
         if (headerText != null) headerText.Value = alert.Title;
         if (descriptionText != null) descriptionText.Value = alert.Desc;
-        if (acceptButtonText != null) acceptButtonText.Value = alert.Button;
+        if (acceptButtonText != null) acceptButtonText.Value = Tarnwick.GameCore.Ui.Widgets.LabelButton.Caption(alert.Button);
         acceptButton?.SceneObject.SetActive(alert.AcceptHandler != null);
     }
 

@@ -38,4 +38,16 @@ public static class Label
         if (parameters.Length > 0) controller.SetKey(key, parameters);
         return controller;
     }
+
+    /// <summary>A button's caption: it shrinks to its room first (down to 14 px), then wraps between words, never inside one.</summary>
+    public static void FitCaption(Text text)
+    {
+        text.ResizeTextMaxSize = text.FontSize;
+        text.ResizeTextMinSize = Math.Min(CaptionMinSize, text.FontSize);
+        text.ResizeTextForBestFit = true;
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+    }
+
+    /// <summary>The smallest size a caption shrinks to.</summary>
+    public const int CaptionMinSize = 14;
 }

@@ -10,6 +10,7 @@ namespace Tarnwick.GameCore.Ui.Widgets;
 public sealed class LabelButton : Component
 {
     private ButtonStyle style;
+    private bool available = true;
 
     public Button Button { get; private set; } = null!;
 
@@ -23,13 +24,33 @@ public sealed class LabelButton : Component
         set
         {
             style = value;
-            Background.Color = ColorOf(value);
+            Background.Color = available ? ColorOf(value) : WidgetTheme.Inactive;
         }
     }
 
-    /// <summary>A button of the given size, centred on a point of its parent.</summary>
+    /// <summary>
+    /// Whether the button can be used now: one that cannot takes the inactive fill and letters and
+    /// takes no tap, instead of fading its own colour into the panel under it.
+    /// </summary>
+    public bool Available
+    {
+        get => available;
+        set
+        {
+            available = value;
+            Button.Interactable = value;
+            Background.Color = value ? ColorOf(style) : WidgetTheme.Inactive;
+            if (Label is { IsDestroyed: false } label && label.SceneObject.GetComponent<Text>() is { } text)
+                text.Color = value ? WidgetTheme.ButtonText : WidgetTheme.InactiveText;
+        }
+    }
+
+    /// <summary>
+    /// A button of the given size, centred on a point of its parent. Its caption is in upper case in
+    /// every language, as every button's is: the button applies it, not the screen.
+    /// </summary>
     public static LabelButton Create(string name, SceneObject parent, string labelKey, ButtonStyle style, Vector2 size,
-        Vector2 anchor, Vector2 position = default, Modificator modificator = Modificator.ToUpper)
+        Vector2 anchor, Vector2 position = default)
     {
         var rect = UiRect.Anchored(name, parent, anchor, size, position);
         var widget = rect.SceneObject.AddComponent<LabelButton>();
@@ -37,18 +58,30 @@ public sealed class LabelButton : Component
         ThemeSprite.Apply(widget.Background, WidgetTheme.ButtonSprite);
         widget.Button = rect.SceneObject.AddComponent<Button>();
         widget.Button.TargetGraphic = widget.Background;
+        // the inactive fill is the whole of a disabled look: no dimming tint over it
+        widget.Button.Colors = widget.Button.Colors with { DisabledColor = Color.White };
         widget.Style = style;
-        widget.Label = Widgets.Label.Localized("Label", rect.SceneObject, labelKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleCenter, modificator);
+        widget.Label = Widgets.Label.Localized("Label", rect.SceneObject, labelKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleCenter, CaptionCase);
+        if (widget.Label.Label is { } caption) Widgets.Label.FitCaption(caption);
+        // the caption keeps clear of the button's rounded edges on both sides
         var label = RectTransform.Of(widget.Label.SceneObject);
-        label.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceSmall, -WidgetTheme.SpaceSmall), Vector2.Zero);
+        label.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceMedium, -WidgetTheme.SpaceSmall), Vector2.Zero);
         return widget;
     }
+
+    /// <summary>The case of every button caption.</summary>
+    public const Modificator CaptionCase = Modificator.ToUpper;
+
+    /// <summary>A caption that arrives as a finished text (an alert's button word) in the buttons' case.</summary>
+    public static string Caption(string? text) =>
+        Engine.Localization.LocalizationManager.ApplyModification(text ?? string.Empty, (Engine.Localization.TermModification)CaptionCase);
 
     public static Color ColorOf(ButtonStyle style) => style switch
     {
         ButtonStyle.Negative => WidgetTheme.Negative,
         ButtonStyle.Destructive => WidgetTheme.Destructive,
         ButtonStyle.Neutral => WidgetTheme.Neutral,
+        ButtonStyle.Ads => WidgetTheme.Ads,
         _ => WidgetTheme.Positive,
     };
 }

@@ -39,9 +39,8 @@ public static class WidgetNodes
         UiNode.Made(name, p => Label.Plain(name, Parent(p, name), text, fontSize, color, alignment).SceneObject);
 
     /// <summary>A button with a localized label (<see cref="LabelButton"/>) centred on a point of its parent.</summary>
-    public static UiNode Button(string name, string labelKey, ButtonStyle style, Vector2 size, Vector2 anchor, Vector2 position = default,
-        Modificator modificator = Modificator.ToUpper) =>
-        UiNode.Made(name, p => LabelButton.Create(name, Parent(p, name), labelKey, style, size, anchor, position, modificator).SceneObject);
+    public static UiNode Button(string name, string labelKey, ButtonStyle style, Vector2 size, Vector2 anchor, Vector2 position = default) =>
+        UiNode.Made(name, p => LabelButton.Create(name, Parent(p, name), labelKey, style, size, anchor, position).SceneObject);
 
     /// <summary>Such a button with more parts over its face (a price, a picture).</summary>
     public static UiNode Button(string name, string labelKey, ButtonStyle style, Vector2 size, Vector2 anchor, Vector2 position, params UiNode?[] children) =>

@@ -26,6 +26,13 @@ public static class WidgetTheme
     public static Color PositiveText { get; set; }
     public static Color Neutral { get; set; }
 
+    /// <summary>A rewarded advert's fill: adverts have a colour of their own, never the confirm one.</summary>
+    public static Color Ads { get; set; }
+
+    /// <summary>The fill and letters of a button that cannot be used now.</summary>
+    public static Color Inactive { get; set; }
+    public static Color InactiveText { get; set; }
+
     public static int TitleSize { get; set; }
     public static int BodySize { get; set; }
     public static int ButtonSize { get; set; }
@@ -80,6 +87,9 @@ public static class WidgetTheme
                 case nameof(ErrorText): ErrorText = color; break;
                 case nameof(PositiveText): PositiveText = color; break;
                 case nameof(Neutral): Neutral = color; break;
+                case nameof(Ads): Ads = color; break;
+                case nameof(Inactive): Inactive = color; break;
+                case nameof(InactiveText): InactiveText = color; break;
             }
         }
         Changed?.Invoke();
@@ -117,6 +127,9 @@ public static class WidgetTheme
         ErrorText = new Color(1f, 0.55f, 0.5f);
         PositiveText = new Color(0.5f, 0.86f, 0.55f);
         Neutral = new Color(0.3f, 0.34f, 0.43f);
+        Ads = new Color(0.54f, 0.31f, 0.76f);
+        Inactive = new Color(0.29f, 0.31f, 0.35f);
+        InactiveText = new Color(0.79f, 0.8f, 0.83f);
         TitleSize = 34;
         BodySize = 26;
         ButtonSize = 26;

@@ -40,6 +40,8 @@ public sealed class UnitCardItem : GridItem
     public PointerEvents? lockedUnitInfoButton;
     public SceneObject? progressBarContainer;
     public SceneObject? levelContainer;
+    /// <summary>A card drawn so small that its numbers would not read: it shows the unit and its kind only.</summary>
+    public bool figureOnly;
     public UnitFigure? portrait;
     public UnitUpgradeProgressBar? upgradeProgressBar;
     public BaseButton? upgradeButton;
@@ -177,10 +179,10 @@ public sealed class UnitCardItem : GridItem
     private void CheckAvailableState()
     {
         bool open = Unit != null && (Unit.isAvailable.Value || !showLockInfo);
-        Show(manaCostInfo, open);
-        Show(manaContainer, open && ManaCost > 0f);
-        Show(levelContainer, open);
-        Show(progressBarContainer, open);
+        Show(manaCostInfo, open && !figureOnly);
+        Show(manaContainer, open && !figureOnly && ManaCost > 0f);
+        Show(levelContainer, open && !figureOnly);
+        Show(progressBarContainer, open && !figureOnly);
         if (lockByLevelInfo == null) return;
         Show(lockByLevelInfo, !open);
         if (open) return;

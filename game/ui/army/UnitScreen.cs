@@ -142,10 +142,8 @@ public static class UnitScreen
     /// <summary>The upgrade button: its label and, under it, the gold price.</summary>
     private static UiNode UpgradeButton() =>
         Button("Upgrade", key: "UI_army/UPGRADE", paletteKey: PaletteKeys.ButtonPrimary, width: 300f)
-            .Add(Row("Price",
-                    Icon("Coin", "placeholder/icon/currency-gold", 26f, "CURRENCY_GOLD"),
-                    Label("Value", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.PriceDefault, align: TextAnchor.MiddleLeft).Size(90f, 26f)
-                        .To((UnitInfoPanel p, TextInfo t) => p.goldPriceText = t))
+            .Add(Price("Price", TextStyle.Body, iconKey: "placeholder/icon/currency-gold", iconSize: 26f)
+                .To((UnitInfoPanel p, TextInfo t) => p.goldPriceText = t)
                 .Spacing(Steps.XS)
                 .Place(new Vector2(1f, 0.5f), 124f, 30f, -70f, 0f))
             .Then(o =>

@@ -36,6 +36,7 @@ public sealed class ChestCardItem : GridItem
     public string timeSecondsKey = ChestTexts.Seconds;
     public string timeMinutesKey = ChestTexts.Minutes;
     public string timeHoursKey = ChestTexts.Hours;
+    public string timeDaysKey = ChestTexts.Days;
     public SceneObject? emptyImage;
     public string backgroundPalette = PaletteKeys.Card;
     private bool priceFollowed;
@@ -94,7 +95,7 @@ public sealed class ChestCardItem : GridItem
             timeOpenValue.SceneObject.SetActive(false);
             return;
         }
-        ChestTimes.Show(timeOpenValue, ChestInfo.data.openingTime, timeSecondsKey, timeMinutesKey, timeHoursKey);
+        ChestTimes.Show(timeOpenValue, ChestInfo.data.openingTime, timeSecondsKey, timeMinutesKey, timeHoursKey, timeDaysKey);
     }
 
     public void SetOpenState(bool open)

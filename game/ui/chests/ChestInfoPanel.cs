@@ -23,6 +23,7 @@ public sealed class ChestInfoPanel : BasePanel
     public string timeSecondsKey = ChestTexts.InfoSeconds;
     public string timeMinutesKey = ChestTexts.InfoMinutes;
     public string timeHoursKey = ChestTexts.InfoHours;
+    public string timeDaysKey = ChestTexts.InfoDays;
     public int level;
     public ChestData? chestData;
     public PropParams? propParams;
@@ -73,7 +74,7 @@ public sealed class ChestInfoPanel : BasePanel
         if (closeIndicatorText == null) return;
         bool timed = chestData is { openingTime: > 0 };
         closeIndicatorText.SceneObject.SetActive(timed);
-        if (timed) ChestTimes.Show(closeIndicatorText, chestData!.openingTime, timeSecondsKey, timeMinutesKey, timeHoursKey);
+        if (timed) ChestTimes.Show(closeIndicatorText, chestData!.openingTime, timeSecondsKey, timeMinutesKey, timeHoursKey, timeDaysKey);
     }
 
     private static void Show(TextInfo? text, bool shown, string? key)

@@ -25,6 +25,7 @@ public sealed class ChestRoomCardItem : Component
     public string timeSecondsKey = ChestTexts.Seconds;
     public string timeMinutesKey = ChestTexts.Minutes;
     public string timeHoursKey = ChestTexts.Hours;
+    public string timeDaysKey = ChestTexts.Days;
     public SelectViewParams? selectView;
     private bool isInit;
     private bool timing;
@@ -77,7 +78,7 @@ public sealed class ChestRoomCardItem : Component
     public void UpdateTimeInfo()
     {
         if (timeOpenValue == null || ChestInfo == null) return;
-        ChestTimes.Show(timeOpenValue, ChestInfo.data.openingTime, timeSecondsKey, timeMinutesKey, timeHoursKey);
+        ChestTimes.Show(timeOpenValue, ChestInfo.data.openingTime, timeSecondsKey, timeMinutesKey, timeHoursKey, timeDaysKey);
     }
 
     public void SetSelectState(bool selected)

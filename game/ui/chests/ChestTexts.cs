@@ -7,6 +7,7 @@ public static class ChestTexts
     public const string Seconds = "UI_chests/TIME_SECONDS";
     public const string Minutes = "UI_chests/TIME_MINUTES";
     public const string Hours = "UI_chests/TIME_HOURS";
+    public const string Days = "UI_chests/TIME_DAYS";
     public const string Start = "UI_chests/START";
     public const string Open = "UI_chests/OPEN";
     public const string Ready = "UI_chests/READY";
@@ -14,6 +15,7 @@ public static class ChestTexts
     public const string InfoSeconds = "UI_chests/INFO_TIME_SECONDS";
     public const string InfoMinutes = "UI_chests/INFO_TIME_MINUTES";
     public const string InfoHours = "UI_chests/INFO_TIME_HOURS";
+    public const string InfoDays = "UI_chests/INFO_TIME_DAYS";
     public const string InfoAwards = "UI_chests/INFO_AWARDS";
     public const string Close = "UI_chests/CLOSE";
     public const string BonusTitle = "UI_chests/BONUS_TITLE";

@@ -39,6 +39,9 @@ public static class FrameworkWidgetArt
         Take(nameof(WidgetTheme.Positive), PaletteKeys.ButtonPrimary, ColorType.Background_1);
         Take(nameof(WidgetTheme.Neutral), PaletteKeys.ButtonBack, ColorType.Background_1);
         Take(nameof(WidgetTheme.Destructive), PaletteKeys.ButtonDanger, ColorType.Background_1);
+        Take(nameof(WidgetTheme.Ads), PaletteKeys.ButtonAds, ColorType.Background_1);
+        Take(nameof(WidgetTheme.Inactive), PaletteKeys.ButtonInactive, ColorType.Background_1);
+        Take(nameof(WidgetTheme.InactiveText), PaletteKeys.ButtonInactive, ColorType.TextValue_1);
         WidgetTheme.Apply(colors);
     }
 }

@@ -24,26 +24,6 @@ public sealed class PriceInfo : Component
         if (valueText == null) return;
         valueText.SetValue(amount, false);
         valueText.ViewParams?.SetPaletteKey(isAvailable ? defaultColorKey : errorColorKey.Key);
-        Outline(!isAvailable);
-    }
-
-    /// <summary>
-    /// The warning colour of a price that cannot be paid stands out from a coloured button only
-    /// with a dark edge round its letters; a payable price needs none.
-    /// </summary>
-    private void Outline(bool on)
-    {
-        var text = valueText?.Text;
-        if (text == null) return;
-        var outline = text.GetComponent<Engine.Ui.Shadow>();
-        if (outline == null)
-        {
-            if (!on) return;
-            outline = text.SceneObject.AddComponent<Engine.Ui.Shadow>();
-            outline.EffectColor = new Engine.Rendering.Color(0.04f, 0.05f, 0.08f, 0.95f);
-            outline.EffectDistance = new System.Numerics.Vector2(2f, -2f);
-        }
-        outline.Enabled = on;
     }
 
     public void SetLocalizeKey(string key, bool forced = false)
@@ -51,7 +31,6 @@ public sealed class PriceInfo : Component
         if (valueText == null) return;
         valueText.SetLocalizeKey(key, forced);
         valueText.ViewParams?.SetPaletteKey(defaultColorKey);
-        Outline(false);
     }
 
     public void SetIconState(bool state) => valueText?.ViewParams?.SetIconActive(state, true);

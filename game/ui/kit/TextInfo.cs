@@ -142,6 +142,9 @@ public sealed class TextInfo : Component
     {
         string key = localizeKey.Key;
         string pattern = Localization?.Get(key, termModification) ?? Modify(key);
+        // a text listing its plural forms ("{0} day|{0} days") takes the one its count asks for
+        if (args.Length > 0 && pattern.IndexOf(Engine.Localization.PluralForms.Separator) >= 0 && args[0] is int or long)
+            pattern = Engine.Localization.PluralForms.Choose(pattern, Convert.ToInt64(args[0], CultureInfo.InvariantCulture), Engine.Localization.LocalizationManager.CurrentLanguageCode);
         return Format(pattern, args);
     }
 

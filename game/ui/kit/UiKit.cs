@@ -123,7 +123,8 @@ public static partial class UiKit
         new UiNode(name,
                 new UiNode("Shade").Component(_ => new Image { RaycastTarget = false }).Bottom(Steps.S)
                     .To((ButtonViewParams v, Image i) => v.bottomBorderImage = i),
-                title.Stretch(Steps.S, Steps.S, 0, Steps.S)
+                // the title keeps clear of the button's sides; a tiny icon button keeps what room it has
+                title.Stretch(Math.Min(Steps.M, width / 8f), Math.Min(Steps.M, width / 8f), 0, Steps.S)
                     // a title of any kind: only one carrying a text view takes the button's palette item
                     .To((ButtonViewParams v, SceneObject t) => v.titleView = t.GetComponent<TextInfoViewParams>()),
                 Box("Content").Stretch()

@@ -13,24 +13,35 @@ public static partial class UiKit
 {
     /// <summary>
     /// A text with an icon on its left (a price, an amount, a tag); the icon is the text's left icon,
-    /// drawn from <paramref name="iconKey"/> or set later (it stays off until it has a picture).
+    /// drawn from <paramref name="iconKey"/> or set later (it stays off until it has a picture). With
+    /// <paramref name="plate"/> the text sits on a plate of its palette item's text background, clear
+    /// unless the item gives one (an unaffordable price's dark plate).
     /// </summary>
     public static UiNode IconText(string name, string? key = null, string? text = null, TextStyle style = TextStyle.Value,
-        string paletteKey = PaletteKeys.Text, float iconSize = Steps.IconSmall, string? iconKey = null, TextAnchor align = TextAnchor.MiddleCenter) =>
-        Row(name,
+        string paletteKey = PaletteKeys.Text, float iconSize = Steps.IconSmall, string? iconKey = null, TextAnchor align = TextAnchor.MiddleCenter,
+        bool plate = false)
+    {
+        var value = new UiNode("Value")
+            .Component(_ => new Text { FontSize = Steps.FontSize(style), Alignment = TextAnchor.MiddleLeft, Value = text ?? string.Empty, RaycastTarget = false });
+        static Text ValueOf(SceneObject row) => (row.FindChild("Plate") ?? row).FindChild("Value")!.GetComponent<Text>()!;
+        return Row(name,
                 new UiNode("Icon").Component(_ => new Image { PreserveAspect = true, RaycastTarget = false, Enabled = false }).Size(iconSize, iconSize)
                     .Then(o =>
                     {
                         if (!string.IsNullOrEmpty(iconKey)) SetPicture(o.GetComponent<Image>()!, iconKey);
                     }),
-                new UiNode("Value")
-                    .Component(_ => new Text { FontSize = Steps.FontSize(style), Alignment = TextAnchor.MiddleLeft, Value = text ?? string.Empty, RaycastTarget = false }))
+                plate
+                    ? Row("Plate", value).Padding(Steps.XS, Steps.XS, 0f, 0f)
+                        .Component(_ => new Image { RaycastTarget = false, Color = Engine.Rendering.Color.Clear })
+                    : value)
             .Spacing(Steps.S)
             .Align(align)
             .Component(o => new TextInfoViewParams
             {
-                valueText = o.FindChild("Value")!.GetComponent<Text>(),
+                valueText = ValueOf(o),
                 leftIconImage = o.FindChild("Icon")!.GetComponent<Image>(),
+                backgroundImage = o.FindChild("Plate")?.GetComponent<Image>(),
+                backgroundOn = plate,
                 leftIconOn = true,
                 leftIconSize = new Vector2(iconSize, iconSize),
                 valueOn = true,
@@ -38,7 +49,7 @@ public static partial class UiKit
             })
             .Component(o => new TextInfo
             {
-                valueText = o.FindChild("Value")!.GetComponent<Text>(),
+                valueText = ValueOf(o),
                 viewParams = o.GetComponent<TextInfoViewParams>(),
                 termModification = Modificator.DontModify,
             })
@@ -47,10 +58,14 @@ public static partial class UiKit
                 o.GetComponent<TextInfoViewParams>()!.SetPaletteKey(paletteKey);
                 if (key != null) o.GetComponent<TextInfo>()!.SetLocalizeKey(key, true);
             });
+    }
 
-    /// <summary>A price: an amount with its currency's icon, in the price colour or the error colour when the player cannot pay.</summary>
-    public static UiNode Price(string name = "Price", TextStyle style = TextStyle.Value) =>
-        IconText(name, style: style, paletteKey: PaletteKeys.PriceDefault)
+    /// <summary>
+    /// A price: an amount with its currency's icon, in the price colour, or in the warning colour on
+    /// its dark plate when the player cannot pay (no fill of a button lets the warning colour read alone).
+    /// </summary>
+    public static UiNode Price(string name = "Price", TextStyle style = TextStyle.Value, string? iconKey = null, float iconSize = Steps.IconSmall) =>
+        IconText(name, style: style, paletteKey: PaletteKeys.PriceDefault, iconSize: iconSize, iconKey: iconKey, plate: true)
             .Component(o => new PriceInfo { valueText = o.GetComponent<TextInfo>() });
 
     /// <summary>One currency with its balance; the panel calls <see cref="CurrencyChip.Init"/>.</summary>
@@ -184,9 +199,20 @@ public static partial class UiKit
                 Dialog("Card",
                         Label("Title", key: titleKey, style: TextStyle.Title, paletteKey: PaletteKeys.Alert, modifier: Modificator.ToUpper),
                         content?.Flexible(1f, 1f),
-                        Row("Buttons", buttons).Height(Steps.ButtonHeight))
+                        Row("Buttons", buttons).Height(Steps.ButtonHeight).Then(WayOutFirst))
                     .Vertical().Padding(Steps.L).Center(width, height))
             .Stretch();
+
+    /// <summary>
+    /// One order for every dialog's buttons: the way back (BACK, CLOSE) on the left, the action on
+    /// the right, whatever order the screen lists them in.
+    /// </summary>
+    public static void WayOutFirst(SceneObject row)
+    {
+        int at = 0;
+        foreach (var child in row.Children.ToArray())
+            if (child.GetComponent<GoToRout>() is { } go && go.rout == RoutLink.back) child.SetSiblingIndex(at++);
+    }
 
     /// <summary>
     /// The card of a dialog: the one dialog frame (<see cref="ArtKeys.DialogFrame"/>, rounded corners,

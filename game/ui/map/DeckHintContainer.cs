@@ -15,6 +15,8 @@ public sealed class DeckHintContainer : GridContainer
     /// <summary>The cards' scale in this list (the slots are sized for it).</summary>
     public float cardScale = 1f;
 
+    private const float MinTextScale = 0.7f;
+
     public void Init(IReadOnlyList<UnitInfo> units)
     {
         InitContainer();
@@ -26,6 +28,8 @@ public sealed class DeckHintContainer : GridContainer
             grid.AddItem<UnitCardItem>(out var card, false);
             if (card == null) continue;
             card.SceneObject.Transform.LocalScale = new System.Numerics.Vector3(cardScale, cardScale, 1f);
+            // the card's smallest numbers are 20 px: under this scale they would fall below the readable size
+            card.figureOnly = cardScale < MinTextScale;
             _ = card.Init(units[i], false, false, false);
         }
         grid.UpdateSlotsPosition(0.01f);

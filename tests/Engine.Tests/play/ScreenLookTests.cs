@@ -27,17 +27,24 @@ public class ScreenLookTests
     }
 
     [Theory]
-    [InlineData("#FFFFFF", "#3A8F4A", 0f, true)]   // white on the old confirm green: about 4:1
-    [InlineData("#CBCEC9", "#CDD0CB", 0f, true)]   // the offer card's grey on grey
-    [InlineData("#FF5A4E", "#2A7EA7", 0f, true)]   // a warning price on a blue button
-    [InlineData("#FFFFFF", "#1F6A31", 0f, false)]
-    [InlineData("#000000", "#FFFFFF", 0f, false)]
-    [InlineData("#FFFFFF", "#1F6A31", 0.45f, false)] // large letters cover much of their area: still measured against what is behind
-    public void A_text_is_measured_against_the_pixels_behind_it(string text, string behind, float letters, bool low)
+    [InlineData("#FFFFFF", "#3A8F4A", 0f, false, true)]   // white on the old confirm green: about 4:1
+    [InlineData("#CBCEC9", "#CDD0CB", 0f, false, true)]   // the offer card's grey on grey
+    [InlineData("#FF5A4E", "#2A7EA7", 0f, false, true)]   // a warning price on a blue button
+    [InlineData("#FF6B5E", "#246E92", 0f, true, true)]    // the same with a dark drop shadow: its letters still meet the button
+    [InlineData("#FFFFFF", "#1F6A31", 0f, false, false)]
+    [InlineData("#000000", "#FFFFFF", 0f, false, false)]
+    [InlineData("#FFFFFF", "#1F6A31", 0.45f, false, false)] // large letters cover much of their area: still measured against what is behind
+    public void A_text_is_measured_against_the_pixels_behind_it(string text, string behind, float letters, bool shadow, bool low)
     {
         using var s = new UiTestScene();
         var label = Label(s, "Price", "180 gold", new Vector2(200, 40), Vector2.Zero);
         label.Color = Hex(text);
+        if (shadow)
+        {
+            var edge = label.SceneObject.AddComponent<Shadow>();
+            edge.EffectColor = new Color(0.04f, 0.05f, 0.08f, 0.95f);
+            edge.EffectDistance = new Vector2(2f, -2f);
+        }
         s.Host.Step();
         var picture = Picture.Filled(800, 600, Hex(behind));
         // the letters' own pixels over that share of the area, in thin strokes
@@ -189,5 +196,23 @@ public class ScreenLookTests
         picture.Fill(203, 101, size, size, Hex(colour));
         var findings = Look(s, picture).Where(f => f.Problem == LookProblem.EmptyRectangle).ToList();
         Assert.Equal(empty ? 1 : 0, findings.Count);
+    }
+
+    [Theory]
+    [InlineData(20, 1f, false)]
+    [InlineData(14, 1f, false)]
+    [InlineData(13, 1f, true)]
+    [InlineData(20, 0.55f, true)]  // a full card shrunk into a hint: its 20 px numbers drawn at 11
+    [InlineData(26, 0.55f, false)]
+    public void A_text_drawn_under_the_readable_size_is_small(int fontSize, float scale, bool small)
+    {
+        // the window at the design size: a canvas point is a design pixel
+        using var s = new UiTestScene((int)ReferenceScreen.Width, (int)ReferenceScreen.Height);
+        var card = s.Box("Card", s.Root, new Vector2(200, 100), Vector2.Zero);
+        card.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        Label(s, "Mana", "3", new Vector2(100, 40), Vector2.Zero, card.SceneObject).FontSize = fontSize;
+        var findings = Look(s).Where(f => f.Problem == LookProblem.SmallText).ToList();
+        Assert.Equal(small ? 1 : 0, findings.Count);
+        Assert.All(findings, f => Assert.EndsWith("/Mana", f.Path));
     }
 }

@@ -99,4 +99,36 @@ public sealed class WidgetTests : IDisposable
             WidgetTheme.Reset();
         }
     }
+
+    [Theory]
+    [InlineData("en", "QJGC_EXIT_CONFIRM", "QUIT")]   // written "Quit"
+    [InlineData("ru", "QJGC_EXIT_CONFIRM", "ВЫЙТИ")]
+    [InlineData("ru", "CANCEL", "ОТМЕНА")]
+    public void Every_button_caption_is_in_upper_case_in_both_languages(string language, string key, string shown)
+    {
+        QJGC.Features!.Localization()!.CurrentLanguageCode = language;
+        var button = LabelButton.Create("Button", RectTransform.Create("Panel").SceneObject, key, ButtonStyle.Neutral, new Vector2(200, 60), new Vector2(0.5f, 0f));
+        Assert.Equal(shown, button.Label.Label!.Value);
+    }
+
+    [Theory]
+    [InlineData("Retry", "RETRY")]
+    [InlineData("Купить", "КУПИТЬ")]
+    [InlineData("<b>ok</b>", "<b>OK</b>")]           // rich-text tags stay as they are
+    [InlineData(null, "")]
+    public void A_caption_that_arrives_as_a_finished_text_takes_the_buttons_case(string? text, string shown) =>
+        Assert.Equal(shown, LabelButton.Caption(text));
+
+    [Theory]
+    [InlineData(ButtonStyle.Ads, true)]
+    [InlineData(ButtonStyle.Negative, false)]
+    public void A_button_wears_its_role_s_fill_and_one_that_cannot_be_used_the_inactive_one(ButtonStyle style, bool available)
+    {
+        var button = LabelButton.Create("Button", RectTransform.Create("Panel").SceneObject, "YES", style, new Vector2(200, 60), new Vector2(0.5f, 0f));
+        button.Available = available;
+        Assert.Equal(available ? LabelButton.ColorOf(style) : WidgetTheme.Inactive, button.Background.Color);
+        Assert.Equal(available ? WidgetTheme.ButtonText : WidgetTheme.InactiveText, button.Label.Label!.Color);
+        Assert.Equal(available, button.Button.Interactable);
+        Assert.NotEqual(WidgetTheme.Positive, LabelButton.ColorOf(ButtonStyle.Ads)); // an advert is never the confirm colour
+    }
 }

@@ -33,7 +33,7 @@ public sealed class ChatDropdownView : Component
 
     public static ChatDropdownView Create(string name, SceneObject parent, SceneObject host, string labelKey, Vector2 position, Func<IReadOnlyList<ChatDropdownRow>> rows)
     {
-        var button = LabelButton.Create(name, parent, labelKey, ButtonStyle.Neutral, new Vector2(220f, 46f), new Vector2(1f, 0.5f), position, Modificator.DontModify);
+        var button = LabelButton.Create(name, parent, labelKey, ButtonStyle.Neutral, new Vector2(220f, 46f), new Vector2(1f, 0.5f), position);
         var view = button.SceneObject.AddComponent<ChatDropdownView>();
         view.host = host;
         view.rows = rows;

@@ -249,7 +249,7 @@ public abstract class FeedListView<T> : Component, IFeedPresenter<T>
         UiRect.PlaceTopBand(loader.RectTransform, 8f, 40f, 0f);
         loader.SceneObject.SetActive(false);
         list.loader = loader.SceneObject;
-        list.toBottom = LabelButton.Create("ToBottom", scrollRect.SceneObject, "CHAT_TO_NEWEST", ButtonStyle.Neutral, new Vector2(220f, 56f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
+        list.toBottom = LabelButton.Create("ToBottom", scrollRect.SceneObject, "CHAT_TO_NEWEST", ButtonStyle.Neutral, new Vector2(220f, 56f), new Vector2(0.5f, 0f), new Vector2(0f, 12f));
         // centred at the foot of the feed, clear of the rows' own buttons at the right
         list.toBottom.Button.OnClick.AddListener(list.ScrollToBottom);
         list.toBottom.SceneObject.SetActive(false);

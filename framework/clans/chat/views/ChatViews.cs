@@ -208,7 +208,7 @@ public sealed class MessageRowView : Component
         if (kind is "request" or "points")
         {
             row.picture = UiIcon.Create("Resource", host, string.Empty, new Vector2(72f, 72f), new Vector2(0f, 1f), new Vector2(56f, -(HeadHeight + 44f)));
-            row.action = LabelButton.Create("Give", host, "CHAT_SEND", ButtonStyle.Positive, new Vector2(230f, 60f), new Vector2(1f, 1f), Vector2.Zero, Tarnwick.GameCore.Services.Localization.Modificator.DontModify);
+            row.action = LabelButton.Create("Give", host, "CHAT_SEND", ButtonStyle.Positive, new Vector2(230f, 60f), new Vector2(1f, 1f), Vector2.Zero);
         }
         if (kind == "request")
         {

@@ -69,7 +69,8 @@ public static class GameButtonViews
                     .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
                     .To((GameButton v, RectTransform r) => v.buttonRect = r)
                     .To((GameButton v, Button b) => v.button = b),
-                Plain("Title", string.Empty, WidgetTheme.CaptionSize - 4, WidgetTheme.Text)
+                // a game's name at the caption size, shrinking only as far as its width asks
+                Plain("Title", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Text).With<Text>(Label.FitCaption)
                     .Shape(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, CaptionHeight), new Vector2(0f, CaptionHeight / 2f))
                     .To((GameButton v, Text t) => v.title = t))
             .With(o => RectTransform.Of(o).SizeDelta = ButtonSize)

@@ -180,19 +180,20 @@ public static class ArenaAlertViews
                 Text("Title", EnergyTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
                 Text("Message", EnergyMessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(80f, 60f),
                 Box("Options",
-                        EnergyOption<PVPArenaEnergyPurchaseWithAdsItem>("Ads", EnergyAdsKey, (v, item) => v.adsItem = item,
+                        EnergyOption<PVPArenaEnergyPurchaseWithAdsItem>("Ads", EnergyAdsKey, ButtonStyle.Ads, (v, item) => v.adsItem = item,
                             [
                                 Icon("Icon", WidgetTheme.SpriteKey(AdsRole) ?? string.Empty, new Vector2(36f, 36f), new Vector2(0f, 0.5f), new Vector2(WidgetTheme.SpaceMedium, 0f))
                                     .With<Icon>(i => i.Image.Enabled = i.Key.Length > 0),
-                                Text("Text", EnergyFreeKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText)
-                                    .Shape(Vector2.Zero, Vector2.One, new Vector2(-(36f + 2f * WidgetTheme.SpaceMedium), 0f), new Vector2((36f + 2f * WidgetTheme.SpaceMedium) / 2f, 0f)),
+                                Text("Text", EnergyFreeKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, modificator: LabelButton.CaptionCase)
+                                    .With<Engine.Ui.Text>(Label.FitCaption)
+                                    .Shape(Vector2.Zero, Vector2.One, new Vector2(-(36f + 3f * WidgetTheme.SpaceMedium), 0f), new Vector2((36f + WidgetTheme.SpaceMedium) / 2f, 0f)),
                             ],
                             Box("Timer",
                                     Plain("Text", "00:00:00", WidgetTheme.ButtonSize, WidgetTheme.ButtonText).Stretch()
                                         .To((PVPArenaEnergyPurchaseWithAdsItem a, Text t) => a.timerText = t))
                                 .Stretch().Hidden()
                                 .To((PVPArenaEnergyPurchaseWithAdsItem a, SceneObject o) => a.timerContainer = o)),
-                        EnergyOption<PVPArenaEnergyPurchaseWithCurrencyItem>("Currency", EnergyCurrencyKey, (v, item) => v.currencyItem = item,
+                        EnergyOption<PVPArenaEnergyPurchaseWithCurrencyItem>("Currency", EnergyCurrencyKey, ButtonStyle.Positive, (v, item) => v.currencyItem = item,
                         [
                             Icon("Icon", WidgetTheme.SpriteKey(HardCurrencyRole) ?? string.Empty, new Vector2(36f, 36f), new Vector2(0.5f, 0.5f), new Vector2(-36f, 0f))
                                 .Component(o => new SpritePackView { image = o.GetComponent<Icon>()!.Image })
@@ -201,7 +202,7 @@ public static class ArenaAlertViews
                                 .Shape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(110f, 0f), new Vector2(37f, 0f))
                                 .To((PVPArenaEnergyPurchaseWithCurrencyItem c, Text t) => c.priceText = t),
                         ]),
-                        EnergyOption<PVPArenaEnergyPurchaseWithShopItem>("Shop", EnergyShopKey, (v, item) => v.shopItem = item,
+                        EnergyOption<PVPArenaEnergyPurchaseWithShopItem>("Shop", EnergyShopKey, ButtonStyle.Positive, (v, item) => v.shopItem = item,
                         [
                             Plain("Text", string.Empty, WidgetTheme.ButtonSize, WidgetTheme.ButtonText).Stretch()
                                 .To((PVPArenaEnergyPurchaseWithShopItem s, Text t) => s.priceText = t),
@@ -211,7 +212,7 @@ public static class ArenaAlertViews
             .Build(parent);
 
     /// <summary>One option card: its caption, the energy it gives, and its button with the price line, the loader and any more parts.</summary>
-    private static UiNode EnergyOption<T>(string name, string captionKey, Action<PVPArenaEnergyPurchaseAlertController, T> assign, UiNode?[] price, params UiNode?[] overButton)
+    private static UiNode EnergyOption<T>(string name, string captionKey, ButtonStyle style, Action<PVPArenaEnergyPurchaseAlertController, T> assign, UiNode?[] price, params UiNode?[] overButton)
         where T : PVPArenaEnergyPurchaseItem, new() =>
         Box(name,
                 Text("Caption", captionKey, WidgetTheme.BodySize, WidgetTheme.Title).Band(WidgetTheme.SpaceMedium, 40f, WidgetTheme.SpaceSmall),
@@ -222,7 +223,7 @@ public static class ArenaAlertViews
                             .Shape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(120f, 0f), new Vector2(50f, 0f))
                             .To((T item, Text t) => item.amountText = t))
                     .Anchored(new Vector2(0.5f, 1f), new Vector2(EnergyOptionSize.X - 2f * WidgetTheme.SpaceMedium, 72f), new Vector2(0f, -72f)),
-                Button("Button", string.Empty, ButtonStyle.Positive, new Vector2(EnergyOptionSize.X - 2f * WidgetTheme.SpaceMedium, 72f), new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceMedium),
+                Button("Button", string.Empty, style, new Vector2(EnergyOptionSize.X - 2f * WidgetTheme.SpaceMedium, 72f), new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceMedium),
                         Box("Price", price).Stretch().To((T item, SceneObject o) => item.priceContainer = o),
                         Icon("Loader", WidgetTheme.SpriteKey(LoaderRole) ?? string.Empty, new Vector2(44f, 44f), new Vector2(0.5f, 0.5f)).Hidden()
                             .To((T item, SceneObject o) => item.loader = o))

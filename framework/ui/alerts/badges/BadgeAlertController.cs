@@ -42,7 +42,7 @@ public sealed class BadgeAlertController : FadingAlertController<BadgeAlert>
         if (Alert == null) return;
         if (descriptionText != null) descriptionText.Value = Alert.Description;
         if (titleText != null) titleText.Value = Text(Alert.NewAward ? NewBadgeTitleKey : BadgeAboutTitleKey);
-        if (buttonText != null) buttonText.Value = Text(Alert.NewAward ? NewBadgeButtonKey : OkButtonKey);
+        if (buttonText != null) buttonText.Value = Tarnwick.GameCore.Ui.Widgets.LabelButton.Caption(Text(Alert.NewAward ? NewBadgeButtonKey : OkButtonKey));
         if (Alert.BadgeIcon != null)
         {
             if (badgeImage != null) _ = badgeImage.SetSprite(Alert.BadgeIcon.TransientInstance);

@@ -87,7 +87,7 @@ public sealed class NewPlayerBadgeAlertController : FadingAlertController<NewPla
             if (badgeLightImage != null) _ = badgeLightImage.SetSprite(large.TransientInstance);
         }
         if (titleText != null) titleText.Value = Text(alert.IsNewBadge ? LocalizationKeys.NewTitleKey : LocalizationKeys.TitleKey);
-        if (backText != null) backText.Value = Text(LocalizationKeys.CancelKey);
+        if (backText != null) backText.Value = Tarnwick.GameCore.Ui.Widgets.LabelButton.Caption(Text(LocalizationKeys.CancelKey));
         if (descriptionText != null) descriptionText.Value = storage?.GetLocalizedDescription(alert.BadgeId, offset, alert.BadgeLevel) ?? alert.Description;
         if (infoNickname != null) infoNickname.Value = (nickname ?? string.Empty).ToUpperInvariant();
         if (infoProfileIcon != null)

@@ -36,9 +36,9 @@ public static class ConsentAlertViews
                 Panel("Content", PanelSize,
                         Text("Title", TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 50f),
                         Text("Message", MessageKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(90f, 140f),
-                        Button("Terms", TermsKey, ButtonStyle.Neutral, size, bottom, new Vector2(-size.X / 2f - WidgetTheme.SpaceMedium, 130f), Modificator.DontModify)
+                        Button("Terms", TermsKey, ButtonStyle.Neutral, size, bottom, new Vector2(-size.X / 2f - WidgetTheme.SpaceMedium, 130f))
                             .To((GDPRAlertController v, LabelButton b) => v.termsButton = b.Button),
-                        Button("Privacy", PrivacyKey, ButtonStyle.Neutral, size, bottom, new Vector2(size.X / 2f + WidgetTheme.SpaceMedium, 130f), Modificator.DontModify)
+                        Button("Privacy", PrivacyKey, ButtonStyle.Neutral, size, bottom, new Vector2(size.X / 2f + WidgetTheme.SpaceMedium, 130f))
                             .To((GDPRAlertController v, LabelButton b) => v.privacyButton = b.Button),
                         Button("SignUp", SignUpKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, bottom, new Vector2(0f, WidgetTheme.SpaceLarge))
                             .WithLoader()

@@ -1,16 +1,20 @@
-using Tarnwick.GameCore.Util.Formats;
+using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Army.Legacy;
 
-/// <summary>How a craft duration reads: seconds up to 59, whole hours from an hour on, whole minutes between.</summary>
+/// <summary>A craft's duration, read as every duration is (<see cref="Durations"/>).</summary>
 public static class CraftTimes
 {
     public const string SecondsKey = "UI_hangar/CRAFT_SECONDS";
     public const string MinutesKey = "UI_hangar/CRAFT_MINUTES";
     public const string HoursKey = "UI_hangar/CRAFT_HOURS";
+    public const string DaysKey = "UI_hangar/CRAFT_DAYS";
 
-    public static (string Key, int Value) Of(int seconds) =>
-        seconds <= 59 ? (SecondsKey, seconds)
-        : seconds >= 3600 ? (HoursKey, DateUtils.SecondsToFullHours(seconds))
-        : (MinutesKey, DateUtils.SecondsToFullMinutes(seconds));
+    private static readonly Durations.Keys Keys = new(SecondsKey, MinutesKey, HoursKey, DaysKey);
+
+    public static (string Key, int Value) Of(int seconds)
+    {
+        var (key, count) = Durations.Of(seconds, Keys);
+        return (key, (int)count);
+    }
 }

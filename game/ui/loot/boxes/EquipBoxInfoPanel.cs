@@ -112,10 +112,7 @@ public sealed class EquipBoxInfoPanel : BasePanel
     public void UpdateTimeInfo(TextInfo? text, EquipBoxInfo box)
     {
         if (text == null) return;
-        int t = box.GetTime();
-        if (t < 60) { text.SetLocalizeKey(timeSecondsKey); text.SetLocalizeValue(t); }
-        else if (t < 3600) { text.SetLocalizeKey(timeMinutesKey); text.SetLocalizeValue(t / 60); }
-        else { text.SetLocalizeKey(timeHoursKey); text.SetLocalizeValue(t / 3600); }
+        Durations.Show(text, box.GetTime(), new Durations.Keys(timeSecondsKey, timeMinutesKey, timeHoursKey, EquipBoxTexts.TimeDays));
     }
 
     /// <summary>The opening was paid in resources: it starts, the screen goes back.</summary>

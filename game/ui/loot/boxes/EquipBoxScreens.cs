@@ -118,7 +118,7 @@ public static class EquipBoxScreens
                                 Button("Destroy", EquipBoxTexts.Destroy, paletteKey: PaletteKeys.ButtonDanger, width: 260f)
                                     .To((EquipBoxInfoPanel p, BaseButton b) => p.destroyButton = b),
                                 BackButton().To((BasePanel p, GoToRout b) => p.backButton = b))
-                            .Spacing(Steps.M).Align(TextAnchor.MiddleLeft)
+                            .Spacing(Steps.M).Align(TextAnchor.MiddleLeft).Then(WayOutFirst)
                             .Place(new Vector2(0f, 0f), 560f, Steps.ButtonHeight, CardWidth + 2 * Steps.L + 280f, Steps.L + Steps.ButtonHeight / 2f))
                     .Center(CardWidth + 560f + 4 * Steps.L, CardHeight + 2 * Steps.L))
             .Build(parent);

@@ -18,6 +18,7 @@ public static class EquipBoxTexts
     public const string TimeSeconds = "UI_boxes/TIME_SECONDS";
     public const string TimeMinutes = "UI_boxes/TIME_MINUTES";
     public const string TimeHours = "UI_boxes/TIME_HOURS";
+    public const string TimeDays = "UI_boxes/TIME_DAYS";
     public const string Finish = "UI_boxes/FINISH";
     public const string Opening = "UI_boxes/OPENING";
 }

@@ -33,8 +33,9 @@ public class LegacyHangarTests
     [InlineData(60, CraftTimes.MinutesKey, 1)]
     [InlineData(3599, CraftTimes.MinutesKey, 59)]
     [InlineData(3600, CraftTimes.HoursKey, 1)]
-    [InlineData(7300, CraftTimes.HoursKey, 2)]
-    public void A_craft_time_reads_in_seconds_to_59_whole_hours_from_an_hour_and_whole_minutes_between(int seconds, string key, int value) =>
+    [InlineData(7200, CraftTimes.HoursKey, 2)]
+    [InlineData(7300, CraftTimes.MinutesKey, 121)]
+    public void A_craft_time_reads_in_the_largest_unit_it_fills_whole(int seconds, string key, int value) =>
         Assert.Equal((key, value), CraftTimes.Of(seconds));
 
     [Fact]

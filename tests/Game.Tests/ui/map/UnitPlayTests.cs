@@ -50,7 +50,7 @@ public class UnitPlayTests
         play.Click("SquadPanel/Squad/Grid/Slot[0]").Click("SquadPanel/Squad/Grid/Slot[0]/Card/Buttons/List/Upgrade");
         game.WaitFor(Unit);
         Assert.Equal("1", TextOf(game, Unit + "/Level/Value"));
-        Assert.Equal(price.ToString(), TextOf(game, Unit + "/Actions/Upgrade/Price/Value"));
+        Assert.Equal(price.ToString(), TextOf(game, Unit + "/Actions/Upgrade/Price"));
 
         play.Click(Unit + "/Actions/Upgrade").Step(2);
         Assert.Equal(1, scrapper.level.Value);
