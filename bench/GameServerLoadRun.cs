@@ -25,17 +25,22 @@ public static class GameServerLoadRun
 {
     private static readonly string[] Commands = ["info", "start", "finish", "top"];
 
+    // the SQLite writer's niceness asked on the command line (the server's default when none)
+    private static string? writerNice;
+
     public static int Run(string[] args)
     {
         int clients = 500;
         int seconds = 60;
         string? postgres = Environment.GetEnvironmentVariable("TARNWICK_TEST_POSTGRES");
         clientsApart = false;
+        writerNice = null;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length) seconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--postgres" && i + 1 < args.Length) postgres = args[++i];
             else if (args[i] == "--clients-apart") clientsApart = true;
+            else if (args[i] == "--writer-nice" && i + 1 < args.Length) writerNice = args[++i];
             else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) clients = n;
         }
         Console.WriteLine($"game server load: {clients} clients, {seconds} s per store, loopback, clients {(clientsApart ? "in a process of their own" : "in the servers' process")}");
@@ -56,6 +61,7 @@ public static class GameServerLoadRun
             ["Server:MaxEnergy"] = "1000000",
             ["Server:CreationsPerHour"] = "1000000",
         };
+        if (writerNice != null) config["Server:WriterNice"] = writerNice;
         string? dir = null;
         string? schema = null;
         if (postgres == null)
@@ -128,7 +134,7 @@ public static class GameServerLoadRun
                 long writes = Math.Max(1, t.Writes - timesBefore.Writes);
                 Console.WriteLine($"  a write, on average: {(t.Queued - timesBefore.Queued).TotalMilliseconds / writes:F2} ms queued, " +
                     $"{(t.Run - timesBefore.Run).TotalMilliseconds * 1000 / writes:F0} µs running, {(t.Commit - timesBefore.Commit).TotalMilliseconds / writes:F2} ms to its commit; " +
-                    $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, " +
+                    $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {sqlite.Restarts} log restarts, " +
                     $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
                 Console.WriteLine($"  read sessions: {(double)(sqlite.ReadSessions - readsBefore) / done:F2} a request");
             }
@@ -305,11 +311,14 @@ public static class GameServerLoadRun
             return;
         }
         double perRequest = cpuMs * 1000 / requests;
-        Console.WriteLine($"  writer thread: {cpuMs:F0} ms CPU in {elapsed:F1} s ({cpuMs / 10 / elapsed:F0} % of one core), {perRequest:F0} µs a request: at most {1e6 / perRequest:F0} req/s on an idle core");
+        Console.WriteLine($"  writer thread: nice {WriterStat(16):F0}, {cpuMs:F0} ms CPU in {elapsed:F1} s ({cpuMs / 10 / elapsed:F0} % of one core), {perRequest:F0} µs a request: at most {1e6 / perRequest:F0} req/s on an idle core");
     }
 
     /// <summary>The SQLite writer thread's CPU time (user and system), from the kernel's per-thread counters; -1 where there are none.</summary>
-    private static double WriterCpuMs()
+    private static double WriterCpuMs() => WriterStat(11) is var user and >= 0 ? (user + WriterStat(12)) * 1000.0 / ClockTicks : -1;
+
+    /// <summary>One field of the SQLite writer thread's kernel counters (after its name: 11 utime, 12 stime, 16 nice); -1 where there are none.</summary>
+    private static double WriterStat(int field)
     {
         const string tasks = "/proc/self/task";
         if (!Directory.Exists(tasks)) return -1;
@@ -319,9 +328,9 @@ public static class GameServerLoadRun
             {
                 if (File.ReadAllText(Path.Combine(task, "comm")).Trim() != "sqlite-writer") continue;
                 string stat = File.ReadAllText(Path.Combine(task, "stat"));
-                // the fields after the name in parentheses: utime and stime are the 12th and 13th
+                // the fields after the name in parentheses
                 var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-                return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 1000.0 / ClockTicks;
+                return long.Parse(fields[field], CultureInfo.InvariantCulture);
             }
             catch (IOException)
             {

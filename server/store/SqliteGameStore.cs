@@ -25,6 +25,7 @@ public sealed class SqliteGameStore : SqlGameStore
     private readonly CancellationTokenSource stopping = new();
     private long checkpoints;
     private readonly ILogger logger;
+    private readonly int writerNice;
 
     // Owned by the writer thread: its one connection and the statements prepared on it.
     private SqliteConnection? writerConnection;
@@ -33,9 +34,11 @@ public sealed class SqliteGameStore : SqlGameStore
     // Per-connection settings are applied once per physical connection, not on every pooled open.
     private readonly ConditionalWeakTable<object, object> prepared = new();
 
-    public SqliteGameStore(string dataDir, ILogger<SqliteGameStore> logger) : base(logger)
+    public SqliteGameStore(string dataDir, ILogger<SqliteGameStore> logger, int writerNice = 0, long logRestartFrames = DefaultRestartFrames) : base(logger)
     {
         this.logger = logger;
+        this.writerNice = writerNice;
+        restartFrames = logRestartFrames;
         Directory.CreateDirectory(dataDir);
         FilePath = Path.GetFullPath(Path.Combine(dataDir, "tarnwick.db"));
         connectionString = new SqliteConnectionStringBuilder
@@ -108,6 +111,20 @@ public sealed class SqliteGameStore : SqlGameStore
     private async Task<T> ReadAsync<T>(Func<StoreSession, Task<T>> work)
     {
         Interlocked.Increment(ref readSessions);
+        if (readGate is { } gate) await gate.Task;
+        Interlocked.Increment(ref readsInFlight);
+        try
+        {
+            return await ReadOnShelfAsync(work);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref readsInFlight);
+        }
+    }
+
+    private async Task<T> ReadOnShelfAsync<T>(Func<StoreSession, Task<T>> work)
+    {
         if (!readers.TryTake(out var reader))
         {
             var c = new SqliteConnection(connectionString);
@@ -179,6 +196,69 @@ public sealed class SqliteGameStore : SqlGameStore
     // A checkpoint at most this often while writes come; the log then holds a few hundred milliseconds of them.
     private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(100);
 
+    // Under a steady stream of small commits the log never gets fully copied while no reader needs it, so it would
+    // never start over and grows without end (hundreds of MB a minute); past this many frames (64 MB of 4 KB pages)
+    // the writer starts it over between two batches, waiting for the readers of the moment (milliseconds).
+    public const long DefaultRestartFrames = 16_000;
+    private readonly long restartFrames;
+    private volatile bool restartWanted;
+    private long restarts;
+
+    /// <summary>The writer thread's niceness once it runs (Linux; 0 elsewhere).</summary>
+    public int WriterNiceness { get; private set; }
+
+    /// <summary>Times the writer started the log over.</summary>
+    public long Restarts => Volatile.Read(ref restarts);
+
+    // A restart waits until no reader holds a snapshot on the log, and readers that keep overlapping would hold it
+    // off for ever: while it runs, this process's new read sessions wait at this gate (readers of other processes on
+    // the file are waited for up to the restart's short busy timeout).
+    private volatile TaskCompletionSource? readGate;
+    private int readsInFlight;
+    private static readonly TimeSpan ReadersDrain = TimeSpan.FromMilliseconds(50);
+
+    private void RestartLog()
+    {
+        restartWanted = false;
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        readGate = gate;
+        try
+        {
+            long start = Stopwatch.GetTimestamp();
+            var spin = new SpinWait();
+            while (Volatile.Read(ref readsInFlight) > 0 && Stopwatch.GetElapsedTime(start) < ReadersDrain) spin.SpinOnce();
+            using var cmd = writerConnection!.CreateCommand();
+            cmd.CommandText = "PRAGMA busy_timeout=100;";
+            cmd.ExecuteNonQuery();
+            cmd.CommandText = "PRAGMA wal_checkpoint(RESTART);";
+            using (var r = cmd.ExecuteReader())
+            {
+                // (busy, frames in the log, frames copied): busy when a reader still held the log; tried again later
+                if (r.Read() && r.GetInt64(0) == 0) Interlocked.Increment(ref restarts);
+            }
+        }
+        catch (SqliteException e)
+        {
+            logger.LogWarning(e, "store: starting the log over failed");
+        }
+        finally
+        {
+            readGate = null;
+            gate.SetResult();
+            try
+            {
+                using var cmd = writerConnection!.CreateCommand();
+                cmd.CommandText = "PRAGMA busy_timeout=30000;";
+                cmd.ExecuteNonQuery();
+            }
+            catch (SqliteException e)
+            {
+                logger.LogWarning(e, "store: the writer's busy timeout was not restored");
+                DropWriterConnection();
+            }
+        }
+    }
+
     private void CheckpointLoop()
     {
         SqliteConnection? c = null;
@@ -200,7 +280,11 @@ public sealed class SqliteGameStore : SqlGameStore
                     using var cmd = c.CreateCommand();
                     // Passive: it copies what no reader still needs and never blocks the writer or the readers.
                     cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-                    cmd.ExecuteNonQuery();
+                    using (var r = cmd.ExecuteReader())
+                    {
+                        // (busy, frames in the log, frames copied)
+                        if (r.Read() && r.GetInt64(1) > restartFrames) restartWanted = true;
+                    }
                     Interlocked.Increment(ref checkpoints);
                 }
                 catch (OperationCanceledException)
@@ -231,6 +315,8 @@ public sealed class SqliteGameStore : SqlGameStore
 
     private void WriteLoop()
     {
+        WriterPriority.Raise(writerNice, logger);
+        WriterNiceness = WriterPriority.Current();
         var batch = new List<IQueuedWrite>(MaxBatch);
         foreach (var first in writes.GetConsumingEnumerable())
         {
@@ -238,6 +324,7 @@ public sealed class SqliteGameStore : SqlGameStore
             batch.Add(first);
             while (batch.Count < MaxBatch && writes.TryTake(out var more)) batch.Add(more);
             RunBatch(batch);
+            if (restartWanted && writerConnection != null) RestartLog();
         }
     }
 
