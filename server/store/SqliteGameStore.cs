@@ -34,6 +34,20 @@ public sealed class SqliteGameStore : SqlGameStore
     // Per-connection settings are applied once per physical connection, not on every pooled open.
     private readonly ConditionalWeakTable<object, object> prepared = new();
 
+    // SQLite counts every allocation of every connection under one process-wide lock by default; with many
+    // connections at work that lock is contended on each allocation. It can only be turned off before SQLite starts,
+    // so a process that opened SQLite earlier keeps the counting.
+    static SqliteGameStore()
+    {
+        SQLitePCL.Batteries_V2.Init();
+        AllocationCountingOff = SQLitePCL.raw.sqlite3_config(ConfigMemStatus, 0) == SQLitePCL.raw.SQLITE_OK;
+    }
+
+    private const int ConfigMemStatus = 9;
+
+    /// <summary>Whether SQLite's allocation counting (and its process-wide lock) was turned off (for the bench).</summary>
+    public static bool AllocationCountingOff { get; }
+
     public SqliteGameStore(string dataDir, ILogger<SqliteGameStore> logger, int writerNice = 0, long logRestartFrames = DefaultRestartFrames) : base(logger)
     {
         this.logger = logger;
