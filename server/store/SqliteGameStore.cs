@@ -187,9 +187,9 @@ public sealed class SqliteGameStore : SqlGameStore
         prepared.AddOrUpdate(c.Handle, this);
     }
 
-    // The writer keeps the pages it changes (random keys land all over their index) in a cache of its own. The
-    // checkpointer copies the log into the file beside it, so the writer's own checkpoint at the log's limit finds
-    // little left to copy; that one stays, as only a writer can start the log over.
+    // The writer keeps the pages it changes (random keys land all over their index) in a cache of its own. It runs no
+    // checkpoint at its commits: the checkpointer copies the log into the file beside it, and the writer only starts
+    // the log over when the checkpointer finds it long.
     private static void PrepareWriter(SqliteConnection c)
     {
         using var cmd = c.CreateCommand();
@@ -200,9 +200,9 @@ public sealed class SqliteGameStore : SqlGameStore
     private const long MapBytes = 256L << 20;
     private const int WriterCacheKib = 64 << 10;
 
-    // Each of the writer's checkpoints flushes the file twice whatever it copies: with the checkpointer keeping up, a
-    // longer log (32 MB of pages) makes them rarer.
-    private const int WriterCheckpointPages = 8000;
+    // A checkpoint flushes the file twice whatever it copies; run at the writer's commits, those flushes were a third
+    // of the writer's time under load, and every queued write waited for them.
+    private const int WriterCheckpointPages = 0;
 
     // Readers that keep old snapshots can hold the log's start back under load; once it starts over, the file is cut back.
     private const long LogKeptBytes = 64L << 20;
