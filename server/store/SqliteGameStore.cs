@@ -115,6 +115,7 @@ public sealed class SqliteGameStore : SqlGameStore
     // pooled open and a fresh parse of each text cost a read more than running it.
     private readonly ConcurrentBag<(SqliteConnection Connection, PreparedCommands Commands)> readers = new();
     private readonly int maxReaders = Math.Max(4, Environment.ProcessorCount * 2);
+    private int shelved;
     private volatile bool disposed;
 
     private long readSessions;
@@ -139,7 +140,8 @@ public sealed class SqliteGameStore : SqlGameStore
 
     private async Task<T> ReadOnShelfAsync<T>(Func<StoreSession, Task<T>> work)
     {
-        if (!readers.TryTake(out var reader))
+        if (readers.TryTake(out var reader)) Interlocked.Decrement(ref shelved);
+        else
         {
             var c = new SqliteConnection(connectionString);
             c.Open();
@@ -155,7 +157,9 @@ public sealed class SqliteGameStore : SqlGameStore
                 result = await work(new StoreSession(Kind, reader.Connection, transaction, reader.Commands));
                 transaction.Commit();
             }
-            keep = !disposed && readers.Count < maxReaders;
+            // the bag's own count stops every thread's share of it to count them; this one is close enough
+            keep = !disposed && Interlocked.Increment(ref shelved) <= maxReaders;
+            if (!keep) Interlocked.Decrement(ref shelved);
             return result;
         }
         finally
