@@ -25,20 +25,31 @@ public static class GameServerLoadRun
 {
     private static readonly string[] Commands = ["info", "start", "finish", "top"];
 
+    // the SQLite writer's niceness asked on the command line (the server's default when none)
+    private static string? writerNice;
+
+    // The clients loop this long before the measured seconds, unmeasured: the servers' code is compiled again at its
+    // higher tier in the first seconds of load (thousands of methods), which a deployment running for hours never sees.
+    private static int warmUpSeconds;
+
     public static int Run(string[] args)
     {
         int clients = 500;
         int seconds = 60;
         string? postgres = Environment.GetEnvironmentVariable("TARNWICK_TEST_POSTGRES");
         clientsApart = false;
+        writerNice = null;
+        warmUpSeconds = 10;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length) seconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--postgres" && i + 1 < args.Length) postgres = args[++i];
             else if (args[i] == "--clients-apart") clientsApart = true;
+            else if (args[i] == "--writer-nice" && i + 1 < args.Length) writerNice = args[++i];
+            else if (args[i] == "--warm-up" && i + 1 < args.Length) warmUpSeconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) clients = n;
         }
-        Console.WriteLine($"game server load: {clients} clients, {seconds} s per store, loopback, clients {(clientsApart ? "in a process of their own" : "in the servers' process")}");
+        Console.WriteLine($"game server load: {clients} clients, {seconds} s per store after {warmUpSeconds} s of warm-up, loopback, clients {(clientsApart ? "in a process of their own" : "in the servers' process")}");
         bool ok = RunStoreAsync("sqlite", null, 1, clients, seconds).GetAwaiter().GetResult();
         if (string.IsNullOrEmpty(postgres))
             Console.WriteLine("postgres: skipped (no --postgres or TARNWICK_TEST_POSTGRES connection string)");
@@ -56,6 +67,7 @@ public static class GameServerLoadRun
             ["Server:MaxEnergy"] = "1000000",
             ["Server:CreationsPerHour"] = "1000000",
         };
+        if (writerNice != null) config["Server:WriterNice"] = writerNice;
         string? dir = null;
         string? schema = null;
         if (postgres == null)
@@ -100,6 +112,7 @@ public static class GameServerLoadRun
             long readsBefore = 0;
             (TimeSpan Queued, TimeSpan Run, TimeSpan Commit, long Writes) timesBefore = default;
             TimeSpan commitBefore = default, cpuBefore = default;
+            long jitBefore = 0;
             void Begin()
             {
                 writerBefore = WriterCpuMs();
@@ -110,6 +123,7 @@ public static class GameServerLoadRun
                 ServerTimes.Clear();
                 measuring = true;
                 cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+                jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
             }
             var (ok, done, elapsed, pool) = clientsApart
                 ? await RunClientsApartAsync(urls, secret, clientCount, seconds, Begin)
@@ -117,6 +131,8 @@ public static class GameServerLoadRun
             measuring = false;
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
             Console.WriteLine($"  process CPU: {cpu.TotalMilliseconds / done * 1000:F0} µs a request ({(clientsApart ? "servers only" : "clients and servers")}), {cpu.TotalSeconds / elapsed:F1} cores; {pool}");
+            // a steady load compiles nothing new; methods compiled all along point at code generated per request
+            Console.WriteLine($"  methods compiled during the run: {System.Runtime.JitInfo.GetCompiledMethodCount() - jitBefore}, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms compiling since the start");
             foreach (var (path, times) in ServerTimes.OrderBy(t => t.Key))
             {
                 var all = times.OrderBy(x => x).ToArray();
@@ -128,7 +144,7 @@ public static class GameServerLoadRun
                 long writes = Math.Max(1, t.Writes - timesBefore.Writes);
                 Console.WriteLine($"  a write, on average: {(t.Queued - timesBefore.Queued).TotalMilliseconds / writes:F2} ms queued, " +
                     $"{(t.Run - timesBefore.Run).TotalMilliseconds * 1000 / writes:F0} µs running, {(t.Commit - timesBefore.Commit).TotalMilliseconds / writes:F2} ms to its commit; " +
-                    $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, " +
+                    $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {sqlite.Restarts} log restarts, allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, " +
                     $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
                 Console.WriteLine($"  read sessions: {(double)(sqlite.ReadSessions - readsBefore) / done:F2} a request");
             }
@@ -170,6 +186,7 @@ public static class GameServerLoadRun
         string kind, int instances, List<Uri> urls, string secret, int clientCount, int seconds, Action begin)
     {
         var players = await RegisterAsync(urls, secret, clientCount);
+        await WarmUpAsync(players, urls, warmUpSeconds);
         begin();
         var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
         var watch = Stopwatch.StartNew();
@@ -178,6 +195,15 @@ public static class GameServerLoadRun
         watch.Stop();
         bool ok = Report(kind, instances, players, watch.Elapsed.TotalSeconds);
         return (ok, players.Sum(p => p.Latencies.Values.Sum(l => l.Count)), watch.Elapsed.TotalSeconds, await pool);
+    }
+
+    private static async Task WarmUpAsync(List<LoadClient> players, List<Uri> urls, int seconds)
+    {
+        if (seconds <= 0) return;
+        var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
+        await Task.WhenAll(players.Select(p => Task.Run(() => p.LoopAsync(until, urls))));
+        // errors while warming up still count; only the timings start again
+        foreach (var p in players) p.ClearLatencies();
     }
 
     private static async Task<List<LoadClient>> RegisterAsync(List<Uri> urls, string secret, int clientCount)
@@ -202,7 +228,7 @@ public static class GameServerLoadRun
     {
         var start = new ProcessStartInfo { FileName = Environment.ProcessPath!, RedirectStandardOutput = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(GameServerLoadRun).Assembly.Location);
-        foreach (var a in new[] { ClientsSwitch, secret, clientCount.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture) })
+        foreach (var a in new[] { ClientsSwitch, secret, clientCount.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture), warmUpSeconds.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
         foreach (var u in urls) start.ArgumentList.Add(u.ToString());
         using var child = Process.Start(start)!;
@@ -241,8 +267,10 @@ public static class GameServerLoadRun
         string secret = args[1];
         int clientCount = int.Parse(args[2], CultureInfo.InvariantCulture);
         int seconds = int.Parse(args[3], CultureInfo.InvariantCulture);
-        var urls = args.Skip(4).Select(a => new Uri(a)).ToList();
+        int warmUp = int.Parse(args[4], CultureInfo.InvariantCulture);
+        var urls = args.Skip(5).Select(a => new Uri(a)).ToList();
         var players = RegisterAsync(urls, secret, clientCount).GetAwaiter().GetResult();
+        WarmUpAsync(players, urls, warmUp).GetAwaiter().GetResult();
         Console.WriteLine(MeasuringLine);
         var until = Stopwatch.GetTimestamp() + seconds * Stopwatch.Frequency;
         var watch = Stopwatch.StartNew();
@@ -305,11 +333,14 @@ public static class GameServerLoadRun
             return;
         }
         double perRequest = cpuMs * 1000 / requests;
-        Console.WriteLine($"  writer thread: {cpuMs:F0} ms CPU in {elapsed:F1} s ({cpuMs / 10 / elapsed:F0} % of one core), {perRequest:F0} µs a request: at most {1e6 / perRequest:F0} req/s on an idle core");
+        Console.WriteLine($"  writer thread: nice {WriterStat(16):F0}, {cpuMs:F0} ms CPU in {elapsed:F1} s ({cpuMs / 10 / elapsed:F0} % of one core), {perRequest:F0} µs a request: at most {1e6 / perRequest:F0} req/s on an idle core");
     }
 
     /// <summary>The SQLite writer thread's CPU time (user and system), from the kernel's per-thread counters; -1 where there are none.</summary>
-    private static double WriterCpuMs()
+    private static double WriterCpuMs() => WriterStat(11) is var user and >= 0 ? (user + WriterStat(12)) * 1000.0 / ClockTicks : -1;
+
+    /// <summary>One field of the SQLite writer thread's kernel counters (after its name: 11 utime, 12 stime, 16 nice); -1 where there are none.</summary>
+    private static double WriterStat(int field)
     {
         const string tasks = "/proc/self/task";
         if (!Directory.Exists(tasks)) return -1;
@@ -319,9 +350,9 @@ public static class GameServerLoadRun
             {
                 if (File.ReadAllText(Path.Combine(task, "comm")).Trim() != "sqlite-writer") continue;
                 string stat = File.ReadAllText(Path.Combine(task, "stat"));
-                // the fields after the name in parentheses: utime and stime are the 12th and 13th
+                // the fields after the name in parentheses
                 var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-                return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 1000.0 / ClockTicks;
+                return long.Parse(fields[field], CultureInfo.InvariantCulture);
             }
             catch (IOException)
             {
@@ -352,6 +383,11 @@ public static class GameServerLoadRun
         public Dictionary<string, List<double>> Latencies { get; } = Commands.ToDictionary(c => c, _ => new List<double>());
 
         public long Errors { get; private set; }
+
+        public void ClearLatencies()
+        {
+            foreach (var l in Latencies.Values) l.Clear();
+        }
 
         public ConcurrentBag<string> ErrorSamples { get; } = [];
 

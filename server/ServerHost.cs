@@ -46,7 +46,7 @@ public static class ServerHost
             var s = sp.GetRequiredService<ServerSettings>();
             var logs = sp.GetRequiredService<ILoggerFactory>();
             return string.IsNullOrEmpty(s.Postgres)
-                ? new SqliteGameStore(s.DataDir, logs.CreateLogger<SqliteGameStore>())
+                ? new SqliteGameStore(s.DataDir, logs.CreateLogger<SqliteGameStore>(), s.WriterNice)
                 : new PostgresGameStore(s.Postgres, logs.CreateLogger<PostgresGameStore>());
         });
         services.AddSingleton<IServerModule, GameModule>();

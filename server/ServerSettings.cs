@@ -52,6 +52,12 @@ public sealed class ServerSettings
 
     public long RandKeyWindowSeconds { get; set; } = 600;
 
+    /// <summary>
+    /// The SQLite writer thread's niceness (-20..19; lower runs sooner; 0 leaves it as it is). Raising it above the
+    /// request threads needs the right to (root or CAP_SYS_NICE); without it the writer keeps its priority.
+    /// </summary>
+    public int WriterNice { get; set; } = -10;
+
     /// <summary>The first setting that cannot work, or none.</summary>
     public string? Problem()
     {
@@ -59,6 +65,7 @@ public sealed class ServerSettings
         if (SeasonSeconds <= 0 || EnergyRegenSeconds <= 0) return "SeasonSeconds and EnergyRegenSeconds must be positive";
         if (MaxEnergy < 1 || EnemiesOffered < 1 || TopPerLeague < 1) return "MaxEnergy, EnemiesOffered and TopPerLeague must be at least 1";
         if (MaxBodyBytes < 1024 || MaxIds < 1 || !double.IsFinite(MaxScore) || MaxScore < 0) return "MaxBodyBytes, MaxIds or MaxScore out of range";
+        if (WriterNice < -20 || WriterNice > 19) return "WriterNice must be between -20 and 19";
         return null;
     }
 }

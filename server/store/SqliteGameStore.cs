@@ -25,6 +25,7 @@ public sealed class SqliteGameStore : SqlGameStore
     private readonly CancellationTokenSource stopping = new();
     private long checkpoints;
     private readonly ILogger logger;
+    private readonly int writerNice;
 
     // Owned by the writer thread: its one connection and the statements prepared on it.
     private SqliteConnection? writerConnection;
@@ -33,9 +34,25 @@ public sealed class SqliteGameStore : SqlGameStore
     // Per-connection settings are applied once per physical connection, not on every pooled open.
     private readonly ConditionalWeakTable<object, object> prepared = new();
 
-    public SqliteGameStore(string dataDir, ILogger<SqliteGameStore> logger) : base(logger)
+    // SQLite counts every allocation of every connection under one process-wide lock by default; with many
+    // connections at work that lock is contended on each allocation. It can only be turned off before SQLite starts,
+    // so a process that opened SQLite earlier keeps the counting.
+    static SqliteGameStore()
+    {
+        SQLitePCL.Batteries_V2.Init();
+        AllocationCountingOff = SQLitePCL.raw.sqlite3_config(ConfigMemStatus, 0) == SQLitePCL.raw.SQLITE_OK;
+    }
+
+    private const int ConfigMemStatus = 9;
+
+    /// <summary>Whether SQLite's allocation counting (and its process-wide lock) was turned off (for the bench).</summary>
+    public static bool AllocationCountingOff { get; }
+
+    public SqliteGameStore(string dataDir, ILogger<SqliteGameStore> logger, int writerNice = 0, long logRestartFrames = DefaultRestartFrames) : base(logger)
     {
         this.logger = logger;
+        this.writerNice = writerNice;
+        restartFrames = logRestartFrames;
         Directory.CreateDirectory(dataDir);
         FilePath = Path.GetFullPath(Path.Combine(dataDir, "tarnwick.db"));
         connectionString = new SqliteConnectionStringBuilder
@@ -98,6 +115,7 @@ public sealed class SqliteGameStore : SqlGameStore
     // pooled open and a fresh parse of each text cost a read more than running it.
     private readonly ConcurrentBag<(SqliteConnection Connection, PreparedCommands Commands)> readers = new();
     private readonly int maxReaders = Math.Max(4, Environment.ProcessorCount * 2);
+    private int shelved;
     private volatile bool disposed;
 
     private long readSessions;
@@ -108,7 +126,22 @@ public sealed class SqliteGameStore : SqlGameStore
     private async Task<T> ReadAsync<T>(Func<StoreSession, Task<T>> work)
     {
         Interlocked.Increment(ref readSessions);
-        if (!readers.TryTake(out var reader))
+        if (readGate is { } gate) await gate.Task;
+        Interlocked.Increment(ref readsInFlight);
+        try
+        {
+            return await ReadOnShelfAsync(work);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref readsInFlight);
+        }
+    }
+
+    private async Task<T> ReadOnShelfAsync<T>(Func<StoreSession, Task<T>> work)
+    {
+        if (readers.TryTake(out var reader)) Interlocked.Decrement(ref shelved);
+        else
         {
             var c = new SqliteConnection(connectionString);
             c.Open();
@@ -124,7 +157,9 @@ public sealed class SqliteGameStore : SqlGameStore
                 result = await work(new StoreSession(Kind, reader.Connection, transaction, reader.Commands));
                 transaction.Commit();
             }
-            keep = !disposed && readers.Count < maxReaders;
+            // the bag's own count stops every thread's share of it to count them; this one is close enough
+            keep = !disposed && Interlocked.Increment(ref shelved) <= maxReaders;
+            if (!keep) Interlocked.Decrement(ref shelved);
             return result;
         }
         finally
@@ -156,9 +191,9 @@ public sealed class SqliteGameStore : SqlGameStore
         prepared.AddOrUpdate(c.Handle, this);
     }
 
-    // The writer keeps the pages it changes (random keys land all over their index) in a cache of its own. The
-    // checkpointer copies the log into the file beside it, so the writer's own checkpoint at the log's limit finds
-    // little left to copy; that one stays, as only a writer can start the log over.
+    // The writer keeps the pages it changes (random keys land all over their index) in a cache of its own. It runs no
+    // checkpoint at its commits: the checkpointer copies the log into the file beside it, and the writer only starts
+    // the log over when the checkpointer finds it long.
     private static void PrepareWriter(SqliteConnection c)
     {
         using var cmd = c.CreateCommand();
@@ -169,15 +204,78 @@ public sealed class SqliteGameStore : SqlGameStore
     private const long MapBytes = 256L << 20;
     private const int WriterCacheKib = 64 << 10;
 
-    // Each of the writer's checkpoints flushes the file twice whatever it copies: with the checkpointer keeping up, a
-    // longer log (32 MB of pages) makes them rarer.
-    private const int WriterCheckpointPages = 8000;
+    // A checkpoint flushes the file twice whatever it copies; run at the writer's commits, those flushes were a third
+    // of the writer's time under load, and every queued write waited for them.
+    private const int WriterCheckpointPages = 0;
 
     // Readers that keep old snapshots can hold the log's start back under load; once it starts over, the file is cut back.
     private const long LogKeptBytes = 64L << 20;
 
     // A checkpoint at most this often while writes come; the log then holds a few hundred milliseconds of them.
     private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(100);
+
+    // Under a steady stream of small commits the log never gets fully copied while no reader needs it, so it would
+    // never start over and grows without end (hundreds of MB a minute); past this many frames (64 MB of 4 KB pages)
+    // the writer starts it over between two batches, waiting for the readers of the moment (milliseconds).
+    public const long DefaultRestartFrames = 16_000;
+    private readonly long restartFrames;
+    private volatile bool restartWanted;
+    private long restarts;
+
+    /// <summary>The writer thread's niceness once it runs (Linux; 0 elsewhere).</summary>
+    public int WriterNiceness { get; private set; }
+
+    /// <summary>Times the writer started the log over.</summary>
+    public long Restarts => Volatile.Read(ref restarts);
+
+    // A restart waits until no reader holds a snapshot on the log, and readers that keep overlapping would hold it
+    // off for ever: while it runs, this process's new read sessions wait at this gate (readers of other processes on
+    // the file are waited for up to the restart's short busy timeout).
+    private volatile TaskCompletionSource? readGate;
+    private int readsInFlight;
+    private static readonly TimeSpan ReadersDrain = TimeSpan.FromMilliseconds(50);
+
+    private void RestartLog()
+    {
+        restartWanted = false;
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        readGate = gate;
+        try
+        {
+            long start = Stopwatch.GetTimestamp();
+            var spin = new SpinWait();
+            while (Volatile.Read(ref readsInFlight) > 0 && Stopwatch.GetElapsedTime(start) < ReadersDrain) spin.SpinOnce();
+            using var cmd = writerConnection!.CreateCommand();
+            cmd.CommandText = "PRAGMA busy_timeout=100;";
+            cmd.ExecuteNonQuery();
+            cmd.CommandText = "PRAGMA wal_checkpoint(RESTART);";
+            using (var r = cmd.ExecuteReader())
+            {
+                // (busy, frames in the log, frames copied): busy when a reader still held the log; tried again later
+                if (r.Read() && r.GetInt64(0) == 0) Interlocked.Increment(ref restarts);
+            }
+        }
+        catch (SqliteException e)
+        {
+            logger.LogWarning(e, "store: starting the log over failed");
+        }
+        finally
+        {
+            readGate = null;
+            gate.SetResult();
+            try
+            {
+                using var cmd = writerConnection!.CreateCommand();
+                cmd.CommandText = "PRAGMA busy_timeout=30000;";
+                cmd.ExecuteNonQuery();
+            }
+            catch (SqliteException e)
+            {
+                logger.LogWarning(e, "store: the writer's busy timeout was not restored");
+                DropWriterConnection();
+            }
+        }
+    }
 
     private void CheckpointLoop()
     {
@@ -200,7 +298,11 @@ public sealed class SqliteGameStore : SqlGameStore
                     using var cmd = c.CreateCommand();
                     // Passive: it copies what no reader still needs and never blocks the writer or the readers.
                     cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-                    cmd.ExecuteNonQuery();
+                    using (var r = cmd.ExecuteReader())
+                    {
+                        // (busy, frames in the log, frames copied)
+                        if (r.Read() && r.GetInt64(1) > restartFrames) restartWanted = true;
+                    }
                     Interlocked.Increment(ref checkpoints);
                 }
                 catch (OperationCanceledException)
@@ -231,6 +333,8 @@ public sealed class SqliteGameStore : SqlGameStore
 
     private void WriteLoop()
     {
+        WriterPriority.Raise(writerNice, logger);
+        WriterNiceness = WriterPriority.Current();
         var batch = new List<IQueuedWrite>(MaxBatch);
         foreach (var first in writes.GetConsumingEnumerable())
         {
@@ -238,6 +342,7 @@ public sealed class SqliteGameStore : SqlGameStore
             batch.Add(first);
             while (batch.Count < MaxBatch && writes.TryTake(out var more)) batch.Add(more);
             RunBatch(batch);
+            if (restartWanted && writerConnection != null) RestartLog();
         }
     }
 

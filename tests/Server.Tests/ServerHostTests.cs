@@ -12,6 +12,7 @@ public sealed class ServerHostTests
     [InlineData("", "--secret")]
     [InlineData("--Server:SeasonSeconds=0", "SeasonSeconds")]
     [InlineData("--Server:MaxEnergy=0", "MaxEnergy")]
+    [InlineData("--Server:WriterNice=-21", "WriterNice")]
     public async Task The_server_refuses_to_start_on_settings_that_cannot_work(string setting, string named)
     {
         string[] args = setting == "" ? [] : ["--secret", "s", setting];
