@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Tweening;
 using Engine.Ui;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
@@ -27,6 +29,13 @@ public sealed class ClanEditFragment : ClanFragment
     public ToggledItem? publicSwitch;
     public Text? price;
     public LabelButton? saveButton;
+
+    /// <summary>The scrolled content (the page's body when the template leaves it unset) and the seconds of its scroll.</summary>
+    public RectTransform? contentRectTransform;
+    public float transitionStep = 0.2f;
+
+    private Vector2 contentRest;
+    private bool contentRestKnown;
 
     private Action? onCreateOrUpdate;
     private Action? onClanDelete;
@@ -71,19 +80,74 @@ public sealed class ClanEditFragment : ClanFragment
         ClanText.SetPlain(price, cost > 0 ? ClanText.Format("CLANS_EDIT_PRICE", ClanText.Plural("CLANS_PLURAL_CRYSTALS", (long)Math.Floor(cost))) : string.Empty);
         saveButton?.Label.SetKey(IsUpdate ? "CLANS_EDIT_SAVE" : "CLANS_CREATE_CLAN");
         saveButton?.Button.OnClick.AddListener(Submit);
-        if (descSelectionListener != null) descSelectionListener.OnSelected += OnDescSelected;
+        if (descSelectionListener != null)
+        {
+            descSelectionListener.OnSelected += OnDescSelected;
+            descSelectionListener.OnDeselected += OnDescDeselected;
+        }
+        contentRectTransform ??= container?.SceneObject.Children.FirstOrDefault(c => c.Name == "Body") is { } body ? RectTransform.Of(body) : null;
     }
 
     protected override void OnDestroy()
     {
-        if (descSelectionListener != null) descSelectionListener.OnSelected -= OnDescSelected;
+        if (descSelectionListener != null)
+        {
+            descSelectionListener.OnSelected -= OnDescSelected;
+            descSelectionListener.OnDeselected -= OnDescDeselected;
+        }
+        if (contentRectTransform != null) Tween.Kill(contentRectTransform);
         base.OnDestroy();
     }
 
-    /// <summary>The description gained focus: its counter follows the text it holds now (also one set without notice).</summary>
+    /// <summary>
+    /// The description gained focus: its counter follows the text it holds now (also one set without
+    /// notice), and in a window too short to show it the content scrolls it into view.
+    /// </summary>
     private void OnDescSelected()
     {
         if (descriptionInput != null) UpdateCounter(descriptionInput, ClanText.DescriptionMax);
+        FocusDescriptionInputField();
+    }
+
+    /// <summary>Focus elsewhere: the content goes back to its place, so the name shows again.</summary>
+    private void OnDescDeselected() => MoveContent(0f);
+
+    /// <summary>Scrolls the content so the description's field ends inside the page's frame.</summary>
+    public void FocusDescriptionInputField() => MoveContent(DescriptionOffset());
+
+    /// <summary>
+    /// How far above its place the content must stand for the description's field to end inside the
+    /// page's frame; 0 while it shows. When the field is taller than the room, its top stays below the title.
+    /// </summary>
+    public float DescriptionOffset()
+    {
+        if (container == null || contentRectTransform == null || descriptionInput?.inputField is not { } field) return 0f;
+        Span<Vector3> frame = stackalloc Vector3[4];
+        Span<Vector3> input = stackalloc Vector3[4];
+        container.GetWorldCorners(frame);
+        RectTransform.Of(field.SceneObject).GetWorldCorners(input);
+        float height = container.Size.Y;
+        // world units of one unit of the page (negative where the world's y runs down)
+        float scale = height > 0f ? (frame[1].Y - frame[0].Y) / height : 0f;
+        if (MathF.Abs(scale) < 1e-6f) return 0f;
+        float shifted = contentRestKnown ? contentRectTransform.AnchoredPosition.Y - contentRest.Y : 0f;
+        float below = ((frame[0].Y - input[0].Y) / scale) + FragmentViews.Margin + WidgetTheme.SpaceMedium;
+        float room = ((frame[1].Y - input[1].Y) / scale) - FragmentViews.Margin - FragmentViews.HeaderHeight;
+        return Math.Max(0f, shifted + Math.Min(below, room));
+    }
+
+    private void MoveContent(float offset)
+    {
+        if (contentRectTransform is not { } content) return;
+        if (!contentRestKnown)
+        {
+            contentRest = content.AnchoredPosition;
+            contentRestKnown = true;
+        }
+        Tween.Kill(content);
+        var target = new Vector2(content.AnchoredPosition.X, contentRest.Y + offset);
+        if (Vector2.DistanceSquared(target, content.AnchoredPosition) < 1e-4f) return;
+        content.TweenAnchoredPosition(target, transitionStep).SetEase(Ease.InOutQuad).SetTarget(content);
     }
 
     private void Setup(ErrorInputView? view, string text, int limit)

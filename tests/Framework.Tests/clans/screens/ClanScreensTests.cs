@@ -292,6 +292,43 @@ public sealed class ClanScreensTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1334, 750, false)]
+    [InlineData(1024, 576, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1334, 160, true)]
+    public void The_description_scrolls_into_view_on_focus_only_in_a_window_too_short_to_show_it(int width, int height, bool cut)
+    {
+        ui.Host.Screen.SetSize(width, height);
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"));
+        clans.ConnectQuietly();
+        var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        const string body = "ClanEditPage/Container/Body/";
+        var input = RectTransform.Of(Engine.Play.ScenePath.Find(body + "Description/Input"));
+        var canvas = input.SceneObject.GetComponentInParent<Canvas>()!;
+        Rect Shown()
+        {
+            UiScene.Rebuild();
+            return UiScene.ScreenBounds(input, canvas);
+        }
+        float rest = page.contentRectTransform!.AnchoredPosition.Y;
+        Assert.Equal(cut, Shown().YMax > height);
+
+        // the player clicks the part of the field that shows, at its left end (the save button stands at the right)
+        var before = Shown();
+        ui.Play.ClickAt(new System.Numerics.Vector2(before.X + 24f, (before.Y + Math.Min(before.YMax, height)) / 2f)).Step();
+        ui.Settle();
+        Assert.True(page.descriptionInput!.inputField!.IsFocused);
+        Assert.True(Shown().YMax <= height, "the field ends inside the window");
+        Assert.Equal(cut, page.contentRectTransform.AnchoredPosition.Y > rest + 1f);
+
+        // focus elsewhere brings the content back to its place
+        page.descriptionInput.inputField.DeactivateInputField();
+        ui.Settle();
+        Assert.Equal(rest, page.contentRectTransform.AnchoredPosition.Y, 0.5f);
+    }
+
+    [Theory]
     [InlineData(0, 25, "0/25")]
     [InlineData(15, 25, "15/25")]
     [InlineData(245, 255, "245/255")]
