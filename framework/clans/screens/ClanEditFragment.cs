@@ -29,6 +29,7 @@ public sealed class ClanEditFragment : ClanFragment
     public ToggledItem? publicSwitch;
     public Text? price;
     public LabelButton? saveButton;
+    public ScoreRequirementEditController? scoreEdit;
 
     /// <summary>The scrolled content (the page's body when the template leaves it unset) and the seconds of its scroll.</summary>
     public RectTransform? contentRectTransform;
@@ -40,6 +41,7 @@ public sealed class ClanEditFragment : ClanFragment
     private Action? onCreateOrUpdate;
     private Action? onClanDelete;
     private int iconNumber;
+    private double joinRequirement;
     private bool sending;
     private int requests;
 
@@ -52,6 +54,9 @@ public sealed class ClanEditFragment : ClanFragment
     public int Requests => requests;
 
     public int IconNumber => iconNumber;
+
+    /// <summary>The score a player needs to join, as it will be sent.</summary>
+    public double JoinRequirement => joinRequirement;
 
     public void Inject(Action? createdOrUpdated, Action? deleted)
     {
@@ -76,6 +81,15 @@ public sealed class ClanEditFragment : ClanFragment
                 _ = (picture.GetComponent<AddressableSpriteView>() ?? picture.AddComponent<AddressableSpriteView>()).SetSprite(new AddressableNamedSprite(key));
         }
         SelectIcon(iconNumber);
+        // the clan's requirement stays as it is until the stepper moves (one outside the range is not shown)
+        joinRequirement = clan?.JoinRequirement ?? 0;
+        if (scoreEdit != null && Core != null)
+        {
+            var configuration = Core.Settings.Configuration;
+            scoreEdit.Inject(configuration.MinScoreInviteRequirement, configuration.MaxScoreInviteRequirement, configuration.StepScoreInviteRequirement);
+            scoreEdit.Score = joinRequirement;
+            scoreEdit.OnScoreChanged += () => joinRequirement = scoreEdit.Score;
+        }
         double cost = Core == null ? 0 : IsUpdate ? Core.Params.updateClanCost.Value : Core.Params.createClanCost.Value;
         ClanText.SetPlain(price, cost > 0 ? ClanText.Format("CLANS_EDIT_PRICE", ClanText.Plural("CLANS_PLURAL_CRYSTALS", (long)Math.Floor(cost))) : string.Empty);
         saveButton?.Label.SetKey(IsUpdate ? "CLANS_EDIT_SAVE" : "CLANS_CREATE_CLAN");
@@ -197,7 +211,7 @@ public sealed class ClanEditFragment : ClanFragment
             Icon = new PredefinedIcon(iconNumber),
             Country = IsUpdate ? Core.State.Clan?.Country ?? string.Empty : Core.State.Game?.Country ?? string.Empty,
             IsPublic = publicSwitch?.IsOn ?? true,
-            JoinRequirement = IsUpdate ? Core.State.Clan?.JoinRequirement ?? 0 : 0,
+            JoinRequirement = joinRequirement,
         };
         if (string.IsNullOrEmpty(edit.Country)) edit.Country = "unk";
         bool update = IsUpdate;

@@ -292,6 +292,51 @@ public sealed class ClanScreensTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 2, "More,More,More", "2", false, true)]
+    [InlineData(2, 0, "More,More,More", "2", false, true)]
+    [InlineData(0, 2, "More,Less,Less", "0", true, false)]
+    [InlineData(0, 0, "", "0", false, false)]
+    public void The_join_requirement_steps_within_its_range_and_is_sent_with_the_new_clan(double min, double max, string clicks, string sent, bool moreActive, bool lessActive)
+    {
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/create", "never"));
+        clans.ConnectQuietly();
+        clans.Core.Settings.Configuration.MinScoreInviteRequirement = min;
+        clans.Core.Settings.Configuration.MaxScoreInviteRequirement = max;
+        var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        const string row = "ClanEditPage/Container/Body/Requirement/";
+        page.nameInput!.inputField!.Text = "Wolves";
+        foreach (string button in clicks.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            ui.Click(row + button);
+            ui.Settle();
+        }
+
+        var stepper = page.scoreEdit!;
+        Assert.Equal(sent, Engine.Play.ScenePath.Find(row + "Value").GetComponent<Text>()!.Value);
+        Assert.Equal((moreActive, lessActive), (stepper.nextScoreButton!.Interactable, stepper.prevScoreButton!.Interactable));
+        ui.Click("ClanEditPage/Container/Body/Save");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/create") == 1, 60));
+        Assert.Equal(sent, clans.Server.Last("clan/create")["clan[join_requirement]"]);
+    }
+
+    [Fact]
+    public void The_join_requirement_refuses_a_value_outside_its_range_and_stops_at_its_ends()
+    {
+        var stepper = new SceneObject("Stepper").AddComponent<ScoreRequirementEditController>();
+        int changes = 0;
+        stepper.OnScoreChanged += () => changes++;
+        stepper.Inject(10, 0, 5);
+        foreach (double refused in new[] { -1, 10.5, double.NaN })
+            stepper.Score = refused;
+        Assert.Equal((0d, 0), (stepper.Score, changes));
+        stepper.OnNextScoreSelected();
+        stepper.OnNextScoreSelected();
+        stepper.OnNextScoreSelected();
+        Assert.Equal((10d, 3), (stepper.Score, changes));
+    }
+
+    [Theory]
     [InlineData(1334, 750, false)]
     [InlineData(1024, 576, false)]
     [InlineData(1920, 1080, false)]
