@@ -42,6 +42,7 @@ public sealed class ClanEditFragment : ClanFragment
     private Action? onClanDelete;
     private int iconNumber;
     private double joinRequirement;
+    private ClanEdit? oldEdit;
     private bool sending;
     private int requests;
 
@@ -88,12 +89,19 @@ public sealed class ClanEditFragment : ClanFragment
             var configuration = Core.Settings.Configuration;
             scoreEdit.Inject(configuration.MinScoreInviteRequirement, configuration.MaxScoreInviteRequirement, configuration.StepScoreInviteRequirement);
             scoreEdit.Score = joinRequirement;
-            scoreEdit.OnScoreChanged += () => joinRequirement = scoreEdit.Score;
+            scoreEdit.OnScoreChanged += () =>
+            {
+                joinRequirement = scoreEdit.Score;
+                CheckEditValidity();
+            };
         }
         double cost = Core == null ? 0 : IsUpdate ? Core.Params.updateClanCost.Value : Core.Params.createClanCost.Value;
         ClanText.SetPlain(price, cost > 0 ? ClanText.Format("CLANS_EDIT_PRICE", ClanText.Plural("CLANS_PLURAL_CRYSTALS", (long)Math.Floor(cost))) : string.Empty);
         saveButton?.Label.SetKey(IsUpdate ? "CLANS_EDIT_SAVE" : "CLANS_CREATE_CLAN");
         saveButton?.Button.OnClick.AddListener(Submit);
+        if (publicSwitch != null) publicSwitch.OnValueChanged += _ => CheckEditValidity();
+        oldEdit = IsUpdate ? Form() : null;
+        CheckEditValidity();
         if (descSelectionListener != null)
         {
             descSelectionListener.OnSelected += OnDescSelected;
@@ -173,6 +181,7 @@ public sealed class ClanEditFragment : ClanFragment
         {
             view.IsError = false;
             UpdateCounter(view, limit);
+            CheckEditValidity();
         });
         UpdateCounter(view, limit);
     }
@@ -191,6 +200,32 @@ public sealed class ClanEditFragment : ClanFragment
         iconNumber = Math.Clamp(number, 0, Math.Max(0, icons.Count - 1));
         for (int i = 0; i < icons.Count; i++)
             icons[i].Children.FirstOrDefault(c => c.Name == "Frame")?.SetActive(i == iconNumber);
+        CheckEditValidity();
+    }
+
+    /// <summary>An edit differs from the clan as it was opened (a new clan always does).</summary>
+    public bool Changed => oldEdit == null || !ClanEdit.Equals(Form(), oldEdit);
+
+    /// <summary>Saving an edit is offered only while the form differs from the opened clan.</summary>
+    private void CheckEditValidity()
+    {
+        if (saveButton != null) saveButton.Button.Interactable = Changed;
+    }
+
+    /// <summary>The form as the fields hold it now.</summary>
+    private ClanEdit Form()
+    {
+        var edit = new ClanEdit(Core?.State.Game?.PlayerId)
+        {
+            Title = ClanName,
+            Description = Description,
+            Icon = new PredefinedIcon(iconNumber),
+            Country = IsUpdate ? Core?.State.Clan?.Country ?? string.Empty : Core?.State.Game?.Country ?? string.Empty,
+            IsPublic = publicSwitch?.IsOn ?? true,
+            JoinRequirement = joinRequirement,
+        };
+        if (string.IsNullOrEmpty(edit.Country)) edit.Country = "unk";
+        return edit;
     }
 
     public string ClanName => (nameInput?.inputField?.Text ?? string.Empty).Trim();
@@ -200,20 +235,11 @@ public sealed class ClanEditFragment : ClanFragment
     /// <summary>Validates what the fields hold now, every press; a valid press sends one request.</summary>
     public void Submit()
     {
-        if (Core == null || Disposed || sending) return;
+        if (Core == null || Disposed || sending || !Changed) return;
         bool valid = Check(nameInput, ClanText.NameError(ClanName));
         valid &= Check(descriptionInput, ClanText.DescriptionError(Description));
         if (!valid) return;
-        var edit = new ClanEdit(Core.State.Game?.PlayerId)
-        {
-            Title = ClanName,
-            Description = Description,
-            Icon = new PredefinedIcon(iconNumber),
-            Country = IsUpdate ? Core.State.Clan?.Country ?? string.Empty : Core.State.Game?.Country ?? string.Empty,
-            IsPublic = publicSwitch?.IsOn ?? true,
-            JoinRequirement = joinRequirement,
-        };
-        if (string.IsNullOrEmpty(edit.Country)) edit.Country = "unk";
+        var edit = Form();
         bool update = IsUpdate;
         sending = true;
         requests++;

@@ -320,6 +320,44 @@ public sealed class ClanScreensTests : IDisposable
         Assert.Equal(sent, clans.Server.Last("clan/create")["clan[join_requirement]"]);
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("name", true)]
+    [InlineData("name,back", false)]
+    [InlineData("icon", true)]
+    [InlineData("public", true)]
+    [InlineData("more", true)]
+    [InlineData("more,less", false)]
+    public void An_edit_offers_saving_only_while_the_form_differs_from_the_clan_as_opened(string changes, bool offered)
+    {
+        clans.AnswerInClan(2, null, ("clan/update", "never"));
+        clans.ConnectQuietly();
+        clans.Core.Settings.Configuration.MaxScoreInviteRequirement = 100;
+        var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        Assert.True(page.IsUpdate);
+        const string body = "ClanEditPage/Container/Body/";
+        foreach (string change in changes.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            switch (change)
+            {
+                case "name": page.nameInput!.inputField!.Text = "Wolves2"; break;
+                case "back": page.nameInput!.inputField!.Text = "Wolves"; break;
+                case "icon": ui.Click(body + "Icons/Icon[3]/Picture"); break;
+                case "public": ui.Click(body + "Public/Switch"); break;
+                case "more": ui.Click(body + "Requirement/More"); break;
+                case "less": ui.Click(body + "Requirement/Less"); break;
+            }
+            ui.Settle();
+        }
+
+        Assert.Equal(offered, page.saveButton!.Button.Interactable);
+        // a press on an unchanged form sends nothing, even when it reaches the page
+        page.Submit();
+        ui.Host.Step(30);
+        Assert.Equal(offered ? 1 : 0, page.Requests);
+    }
+
     [Fact]
     public void The_join_requirement_refuses_a_value_outside_its_range_and_stops_at_its_ends()
     {
