@@ -82,6 +82,7 @@ public sealed class ClanEditFragment : ClanFragment
                 _ = (picture.GetComponent<AddressableSpriteView>() ?? picture.AddComponent<AddressableSpriteView>()).SetSprite(new AddressableNamedSprite(key));
         }
         SelectIcon(iconNumber);
+        ShowByRole(IsUpdate ? Core!.State.User?.Role ?? ClanRole.None : ClanRole.None);
         // the clan's requirement stays as it is until the stepper moves (one outside the range is not shown)
         joinRequirement = clan?.JoinRequirement ?? 0;
         if (scoreEdit != null && Core != null)
@@ -201,6 +202,23 @@ public sealed class ClanEditFragment : ClanFragment
         for (int i = 0; i < icons.Count; i++)
             icons[i].Children.FirstOrDefault(c => c.Name == "Frame")?.SetActive(i == iconNumber);
         CheckEditValidity();
+    }
+
+    /// <summary>
+    /// A new clan and the administrator change every field; a moderator only the icon and the join
+    /// requirement (the name, description and privacy stay in view, locked, so the page keeps its shape);
+    /// a plain member nothing, and sees neither icons nor requirement.
+    /// </summary>
+    private void ShowByRole(ClanRole role)
+    {
+        bool creating = !IsUpdate;
+        bool all = creating || ClanRoleUtils.IsAdministrator(role);
+        bool iconAndRequirement = creating || ClanRoleUtils.IsModerator(role);
+        if (nameInput?.inputField is { } name) name.Interactable = all;
+        if (descriptionInput?.inputField is { } description) description.Interactable = all;
+        if (publicSwitch != null) publicSwitch.Interactable = all;
+        scoreEdit?.SceneObject.SetActive(iconAndRequirement);
+        if (icons.Count > 0) icons[0].Parent?.SetActive(iconAndRequirement);
     }
 
     /// <summary>An edit differs from the clan as it was opened (a new clan always does).</summary>

@@ -321,6 +321,33 @@ public sealed class ClanScreensTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-1, "Name,Description,Public,Icons,Requirement", "", "")]
+    [InlineData(3, "Name,Description,Public,Icons,Requirement", "", "")]
+    [InlineData(2, "Icons,Requirement", "Name,Description,Public", "")]
+    [InlineData(1, "", "Name,Description,Public", "Icons,Requirement")]
+    public void A_new_clan_and_the_administrator_change_every_field_a_moderator_the_icon_and_requirement(int role, string open, string locked, string hidden)
+    {
+        if (role < 0) clans.Server.Answer(("clan-user/view", "{\"state\":3}"));
+        else clans.AnswerInClan(role);
+        clans.ConnectQuietly();
+        var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        Assert.Equal(role > 0, page.IsUpdate);
+        var parts = new Dictionary<string, (SceneObject Part, Func<bool> Changeable)>
+        {
+            ["Name"] = (page.nameInput!.SceneObject, () => page.nameInput.inputField!.Interactable),
+            ["Description"] = (page.descriptionInput!.SceneObject, () => page.descriptionInput.inputField!.Interactable),
+            ["Public"] = (page.publicSwitch!.SceneObject, () => page.publicSwitch.Interactable),
+            ["Icons"] = (page.icons[0].Parent!, () => true),
+            ["Requirement"] = (page.scoreEdit!.SceneObject, () => true),
+        };
+        string[] Split(string names) => names.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(Split(open), name => Assert.True(parts[name].Part.ActiveInHierarchy && parts[name].Changeable(), name));
+        Assert.All(Split(locked), name => Assert.True(parts[name].Part.ActiveInHierarchy && !parts[name].Changeable(), name));
+        Assert.All(Split(hidden), name => Assert.False(parts[name].Part.ActiveSelf, name));
+    }
+
+    [Theory]
     [InlineData("", false)]
     [InlineData("name", true)]
     [InlineData("name,back", false)]
@@ -330,7 +357,7 @@ public sealed class ClanScreensTests : IDisposable
     [InlineData("more,less", false)]
     public void An_edit_offers_saving_only_while_the_form_differs_from_the_clan_as_opened(string changes, bool offered)
     {
-        clans.AnswerInClan(2, null, ("clan/update", "never"));
+        clans.AnswerInClan(3, null, ("clan/update", "never"));
         clans.ConnectQuietly();
         clans.Core.Settings.Configuration.MaxScoreInviteRequirement = 100;
         var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
