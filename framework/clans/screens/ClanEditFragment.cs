@@ -97,7 +97,7 @@ public sealed class ClanEditFragment : ClanFragment
             };
         }
         double cost = Core == null ? 0 : IsUpdate ? Core.Params.updateClanCost.Value : Core.Params.createClanCost.Value;
-        ClanText.SetPlain(price, cost > 0 ? ClanText.Format("CLANS_EDIT_PRICE", ClanText.Plural("CLANS_PLURAL_CRYSTALS", (long)Math.Floor(cost))) : string.Empty);
+        ClanText.SetPlain(price, PriceText(cost, Core?.State.Game?.CurrencyAmount));
         saveButton?.Label.SetKey(IsUpdate ? "CLANS_EDIT_SAVE" : "CLANS_CREATE_CLAN");
         saveButton?.Button.OnClick.AddListener(Submit);
         if (publicSwitch != null) publicSwitch.OnValueChanged += _ => CheckEditValidity();
@@ -191,6 +191,14 @@ public sealed class ClanEditFragment : ClanFragment
     {
         var counter = view.SceneObject.Children.FirstOrDefault(c => c.Name == "Counter")?.GetComponent<Text>();
         ClanText.SetPlain(counter, Counter(view.inputField?.Text?.Length ?? 0, limit));
+    }
+
+    /// <summary>The price with the player's balance under it ("Price: 50 crystals" / "You have: 120"); nothing when free.</summary>
+    public static string PriceText(double cost, string? balance)
+    {
+        if (!(cost > 0)) return string.Empty;
+        string text = ClanText.Format("CLANS_EDIT_PRICE", ClanText.Plural("CLANS_PLURAL_CRYSTALS", (long)Math.Floor(cost)));
+        return string.IsNullOrEmpty(balance) ? text : text + "\n" + ClanText.Format("CLANS_EDIT_BALANCE", balance);
     }
 
     /// <summary>The length counter of a field: "15/25".</summary>

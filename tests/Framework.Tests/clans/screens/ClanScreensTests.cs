@@ -439,6 +439,17 @@ public sealed class ClanScreensTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0d, "120", 0)]
+    [InlineData(double.NaN, "120", 0)]
+    [InlineData(50d, "120", 2)]
+    [InlineData(50d, null, 1)]
+    public void The_price_shows_the_balance_under_it_and_nothing_when_free(double cost, string? balance, int lines)
+    {
+        string text = ClanEditFragment.PriceText(cost, balance);
+        Assert.Equal(lines, text.Length == 0 ? 0 : text.Split('\n').Length);
+    }
+
+    [Theory]
     [InlineData(0, 25, "0/25")]
     [InlineData(15, 25, "15/25")]
     [InlineData(245, 255, "245/255")]
