@@ -333,7 +333,7 @@ public sealed class ClanScreensTests : IDisposable
         var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
         ui.Settle();
         Assert.Equal(role > 0, page.IsUpdate);
-        var parts = new Dictionary<string, (SceneObject Part, Func<bool> Changeable)>
+        var parts = new Dictionary<string, (SceneObject Node, Func<bool> Changeable)>
         {
             ["Name"] = (page.nameInput!.SceneObject, () => page.nameInput.inputField!.Interactable),
             ["Description"] = (page.descriptionInput!.SceneObject, () => page.descriptionInput.inputField!.Interactable),
@@ -342,9 +342,9 @@ public sealed class ClanScreensTests : IDisposable
             ["Requirement"] = (page.scoreEdit!.SceneObject, () => true),
         };
         string[] Split(string names) => names.Split(',', StringSplitOptions.RemoveEmptyEntries);
-        Assert.All(Split(open), name => Assert.True(parts[name].Part.ActiveInHierarchy && parts[name].Changeable(), name));
-        Assert.All(Split(locked), name => Assert.True(parts[name].Part.ActiveInHierarchy && !parts[name].Changeable(), name));
-        Assert.All(Split(hidden), name => Assert.False(parts[name].Part.ActiveSelf, name));
+        Assert.All(Split(open), name => Assert.True(parts[name].Node.ActiveInHierarchy && parts[name].Changeable(), name));
+        Assert.All(Split(locked), name => Assert.True(parts[name].Node.ActiveInHierarchy && !parts[name].Changeable(), name));
+        Assert.All(Split(hidden), name => Assert.False(parts[name].Node.ActiveSelf, name));
     }
 
     [Theory]
