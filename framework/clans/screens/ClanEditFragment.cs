@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Tweening;
 using Engine.Ui;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
@@ -27,10 +29,20 @@ public sealed class ClanEditFragment : ClanFragment
     public ToggledItem? publicSwitch;
     public Text? price;
     public LabelButton? saveButton;
+    public ScoreRequirementEditController? scoreEdit;
+
+    /// <summary>The scrolled content (the page's body when the template leaves it unset) and the seconds of its scroll.</summary>
+    public RectTransform? contentRectTransform;
+    public float transitionStep = 0.2f;
+
+    private Vector2 contentRest;
+    private bool contentRestKnown;
 
     private Action? onCreateOrUpdate;
     private Action? onClanDelete;
     private int iconNumber;
+    private double joinRequirement;
+    private ClanEdit? oldEdit;
     private bool sending;
     private int requests;
 
@@ -43,6 +55,9 @@ public sealed class ClanEditFragment : ClanFragment
     public int Requests => requests;
 
     public int IconNumber => iconNumber;
+
+    /// <summary>The score a player needs to join, as it will be sent.</summary>
+    public double JoinRequirement => joinRequirement;
 
     public void Inject(Action? createdOrUpdated, Action? deleted)
     {
@@ -67,23 +82,95 @@ public sealed class ClanEditFragment : ClanFragment
                 _ = (picture.GetComponent<AddressableSpriteView>() ?? picture.AddComponent<AddressableSpriteView>()).SetSprite(new AddressableNamedSprite(key));
         }
         SelectIcon(iconNumber);
+        ShowByRole(IsUpdate ? Core!.State.User?.Role ?? ClanRole.None : ClanRole.None);
+        // the clan's requirement stays as it is until the stepper moves (one outside the range is not shown)
+        joinRequirement = clan?.JoinRequirement ?? 0;
+        if (scoreEdit != null && Core != null)
+        {
+            var configuration = Core.Settings.Configuration;
+            scoreEdit.Inject(configuration.MinScoreInviteRequirement, configuration.MaxScoreInviteRequirement, configuration.StepScoreInviteRequirement);
+            scoreEdit.Score = joinRequirement;
+            scoreEdit.OnScoreChanged += () =>
+            {
+                joinRequirement = scoreEdit.Score;
+                CheckEditValidity();
+            };
+        }
         double cost = Core == null ? 0 : IsUpdate ? Core.Params.updateClanCost.Value : Core.Params.createClanCost.Value;
-        ClanText.SetPlain(price, cost > 0 ? ClanText.Format("CLANS_EDIT_PRICE", ClanText.Plural("CLANS_PLURAL_CRYSTALS", (long)Math.Floor(cost))) : string.Empty);
+        ClanText.SetPlain(price, PriceText(cost, Core?.State.Game?.CurrencyAmount));
         saveButton?.Label.SetKey(IsUpdate ? "CLANS_EDIT_SAVE" : "CLANS_CREATE_CLAN");
         saveButton?.Button.OnClick.AddListener(Submit);
-        if (descSelectionListener != null) descSelectionListener.OnSelected += OnDescSelected;
+        if (publicSwitch != null) publicSwitch.OnValueChanged += _ => CheckEditValidity();
+        oldEdit = IsUpdate ? Form() : null;
+        CheckEditValidity();
+        if (descSelectionListener != null)
+        {
+            descSelectionListener.OnSelected += OnDescSelected;
+            descSelectionListener.OnDeselected += OnDescDeselected;
+        }
+        contentRectTransform ??= container?.SceneObject.Children.FirstOrDefault(c => c.Name == "Body") is { } body ? RectTransform.Of(body) : null;
     }
 
     protected override void OnDestroy()
     {
-        if (descSelectionListener != null) descSelectionListener.OnSelected -= OnDescSelected;
+        if (descSelectionListener != null)
+        {
+            descSelectionListener.OnSelected -= OnDescSelected;
+            descSelectionListener.OnDeselected -= OnDescDeselected;
+        }
+        if (contentRectTransform != null) Tween.Kill(contentRectTransform);
         base.OnDestroy();
     }
 
-    /// <summary>The description gained focus: its counter follows the text it holds now (also one set without notice).</summary>
+    /// <summary>
+    /// The description gained focus: its counter follows the text it holds now (also one set without
+    /// notice), and in a window too short to show it the content scrolls it into view.
+    /// </summary>
     private void OnDescSelected()
     {
         if (descriptionInput != null) UpdateCounter(descriptionInput, ClanText.DescriptionMax);
+        FocusDescriptionInputField();
+    }
+
+    /// <summary>Focus elsewhere: the content goes back to its place, so the name shows again.</summary>
+    private void OnDescDeselected() => MoveContent(0f);
+
+    /// <summary>Scrolls the content so the description's field ends inside the page's frame.</summary>
+    public void FocusDescriptionInputField() => MoveContent(DescriptionOffset());
+
+    /// <summary>
+    /// How far above its place the content must stand for the description's field to end inside the
+    /// page's frame; 0 while it shows. When the field is taller than the room, its top stays below the title.
+    /// </summary>
+    public float DescriptionOffset()
+    {
+        if (container == null || contentRectTransform == null || descriptionInput?.inputField is not { } field) return 0f;
+        Span<Vector3> frame = stackalloc Vector3[4];
+        Span<Vector3> input = stackalloc Vector3[4];
+        container.GetWorldCorners(frame);
+        RectTransform.Of(field.SceneObject).GetWorldCorners(input);
+        float height = container.Size.Y;
+        // world units of one unit of the page (negative where the world's y runs down)
+        float scale = height > 0f ? (frame[1].Y - frame[0].Y) / height : 0f;
+        if (MathF.Abs(scale) < 1e-6f) return 0f;
+        float shifted = contentRestKnown ? contentRectTransform.AnchoredPosition.Y - contentRest.Y : 0f;
+        float below = ((frame[0].Y - input[0].Y) / scale) + FragmentViews.Margin + WidgetTheme.SpaceMedium;
+        float room = ((frame[1].Y - input[1].Y) / scale) - FragmentViews.Margin - FragmentViews.HeaderHeight;
+        return Math.Max(0f, shifted + Math.Min(below, room));
+    }
+
+    private void MoveContent(float offset)
+    {
+        if (contentRectTransform is not { } content) return;
+        if (!contentRestKnown)
+        {
+            contentRest = content.AnchoredPosition;
+            contentRestKnown = true;
+        }
+        Tween.Kill(content);
+        var target = new Vector2(content.AnchoredPosition.X, contentRest.Y + offset);
+        if (Vector2.DistanceSquared(target, content.AnchoredPosition) < 1e-4f) return;
+        content.TweenAnchoredPosition(target, transitionStep).SetEase(Ease.InOutQuad).SetTarget(content);
     }
 
     private void Setup(ErrorInputView? view, string text, int limit)
@@ -95,6 +182,7 @@ public sealed class ClanEditFragment : ClanFragment
         {
             view.IsError = false;
             UpdateCounter(view, limit);
+            CheckEditValidity();
         });
         UpdateCounter(view, limit);
     }
@@ -105,6 +193,14 @@ public sealed class ClanEditFragment : ClanFragment
         ClanText.SetPlain(counter, Counter(view.inputField?.Text?.Length ?? 0, limit));
     }
 
+    /// <summary>The price with the player's balance under it ("Price: 50 crystals" / "You have: 120"); nothing when free.</summary>
+    public static string PriceText(double cost, string? balance)
+    {
+        if (!(cost > 0)) return string.Empty;
+        string text = ClanText.Format("CLANS_EDIT_PRICE", ClanText.Plural("CLANS_PLURAL_CRYSTALS", (long)Math.Floor(cost)));
+        return string.IsNullOrEmpty(balance) ? text : text + "\n" + ClanText.Format("CLANS_EDIT_BALANCE", balance);
+    }
+
     /// <summary>The length counter of a field: "15/25".</summary>
     public static string Counter(int length, int limit) => length + "/" + limit;
 
@@ -113,6 +209,49 @@ public sealed class ClanEditFragment : ClanFragment
         iconNumber = Math.Clamp(number, 0, Math.Max(0, icons.Count - 1));
         for (int i = 0; i < icons.Count; i++)
             icons[i].Children.FirstOrDefault(c => c.Name == "Frame")?.SetActive(i == iconNumber);
+        CheckEditValidity();
+    }
+
+    /// <summary>
+    /// A new clan and the administrator change every field; a moderator only the icon and the join
+    /// requirement (the name, description and privacy stay in view, locked, so the page keeps its shape);
+    /// a plain member nothing, and sees neither icons nor requirement.
+    /// </summary>
+    private void ShowByRole(ClanRole role)
+    {
+        bool creating = !IsUpdate;
+        bool all = creating || ClanRoleUtils.IsAdministrator(role);
+        bool iconAndRequirement = creating || ClanRoleUtils.IsModerator(role);
+        if (nameInput?.inputField is { } name) name.Interactable = all;
+        if (descriptionInput?.inputField is { } description) description.Interactable = all;
+        if (publicSwitch != null) publicSwitch.Interactable = all;
+        scoreEdit?.SceneObject.SetActive(iconAndRequirement);
+        if (icons.Count > 0) icons[0].Parent?.SetActive(iconAndRequirement);
+    }
+
+    /// <summary>An edit differs from the clan as it was opened (a new clan always does).</summary>
+    public bool Changed => oldEdit == null || !ClanEdit.Equals(Form(), oldEdit);
+
+    /// <summary>Saving an edit is offered only while the form differs from the opened clan.</summary>
+    private void CheckEditValidity()
+    {
+        if (saveButton != null) saveButton.Button.Interactable = Changed;
+    }
+
+    /// <summary>The form as the fields hold it now.</summary>
+    private ClanEdit Form()
+    {
+        var edit = new ClanEdit(Core?.State.Game?.PlayerId)
+        {
+            Title = ClanName,
+            Description = Description,
+            Icon = new PredefinedIcon(iconNumber),
+            Country = IsUpdate ? Core?.State.Clan?.Country ?? string.Empty : Core?.State.Game?.Country ?? string.Empty,
+            IsPublic = publicSwitch?.IsOn ?? true,
+            JoinRequirement = joinRequirement,
+        };
+        if (string.IsNullOrEmpty(edit.Country)) edit.Country = "unk";
+        return edit;
     }
 
     public string ClanName => (nameInput?.inputField?.Text ?? string.Empty).Trim();
@@ -122,20 +261,11 @@ public sealed class ClanEditFragment : ClanFragment
     /// <summary>Validates what the fields hold now, every press; a valid press sends one request.</summary>
     public void Submit()
     {
-        if (Core == null || Disposed || sending) return;
+        if (Core == null || Disposed || sending || !Changed) return;
         bool valid = Check(nameInput, ClanText.NameError(ClanName));
         valid &= Check(descriptionInput, ClanText.DescriptionError(Description));
         if (!valid) return;
-        var edit = new ClanEdit(Core.State.Game?.PlayerId)
-        {
-            Title = ClanName,
-            Description = Description,
-            Icon = new PredefinedIcon(iconNumber),
-            Country = IsUpdate ? Core.State.Clan?.Country ?? string.Empty : Core.State.Game?.Country ?? string.Empty,
-            IsPublic = publicSwitch?.IsOn ?? true,
-            JoinRequirement = IsUpdate ? Core.State.Clan?.JoinRequirement ?? 0 : 0,
-        };
-        if (string.IsNullOrEmpty(edit.Country)) edit.Country = "unk";
+        var edit = Form();
         bool update = IsUpdate;
         sending = true;
         requests++;

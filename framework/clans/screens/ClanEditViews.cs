@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
@@ -11,7 +12,8 @@ namespace Tarnwick.Clans.Screens;
 /// <summary>
 /// The clan editor's template. Stable names under "ClanEditPage/Container/Body": "Name/Input",
 /// "Name/Counter", "Name/Error/Text", "Description/Input", "Description/Counter",
-/// "Description/Error/Text", "Icons/Icon[i]", "Public" (its switch), "Save", "Price".
+/// "Description/Error/Text", "Icons/Icon[i]", "Public" (its switch), "Requirement/Less", "Requirement/Value",
+/// "Requirement/More", "Save", "Price".
 /// </summary>
 public static class ClanEditViews
 {
@@ -32,6 +34,7 @@ public static class ClanEditViews
                         Switch("Switch", ToggleSwitch.DefaultSize, new Vector2(1f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium, 0f))
                             .To((ClanEditFragment p, ToggledItem t) => p.publicSwitch = t))
                     .Band(400f, 60f, 0f),
+                Requirement(),
                 Plain("Price", string.Empty, WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleRight)
                     .Anchored(new Vector2(1f, 0f), new Vector2(360f, 72f), new Vector2(-380f, 0f))
                     .To((ClanEditFragment p, Text t) => p.price = t),
@@ -60,6 +63,23 @@ public static class ClanEditViews
             .Band(top, 140f, 0f)
             .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.ErrorText });
     }
+
+    public static readonly Vector2 StepButtonSize = new(64f, 64f);
+
+    /// <summary>The join requirement at the bottom left, beside the price: its title, then less, the value and more.</summary>
+    private static UiNode Requirement() =>
+        Box("Requirement",
+                Text("Title", "CLANS_EDIT_REQUIREMENT", WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Stretch(0f, 248f, 0f, 0f),
+                Button("Less", "CLANS_EDIT_LESS", ButtonStyle.Neutral, StepButtonSize, new Vector2(1f, 0.5f), new Vector2(-(StepButtonSize.X + 112f), 0f), Modificator.DontModify)
+                    .To((ScoreRequirementEditController s, LabelButton b) => s.prevScoreButton = b.Button),
+                Plain("Value", "0", WidgetTheme.BodySize, WidgetTheme.Title)
+                    .Anchored(new Vector2(1f, 0.5f), new Vector2(104f, StepButtonSize.Y), new Vector2(-(StepButtonSize.X + 4f), 0f))
+                    .To((ScoreRequirementEditController s, Text t) => s.selectedScore = t),
+                Button("More", "CLANS_EDIT_MORE", ButtonStyle.Neutral, StepButtonSize, new Vector2(1f, 0.5f), default, Modificator.DontModify)
+                    .To((ScoreRequirementEditController s, LabelButton b) => s.nextScoreButton = b.Button))
+            .Anchored(Vector2.Zero, new Vector2(480f, 72f))
+            .Component(_ => new ScoreRequirementEditController())
+            .To((ClanEditFragment p, ScoreRequirementEditController s) => p.scoreEdit = s);
 
     private static UiNode IconButton(int number) =>
         Box("Icon",

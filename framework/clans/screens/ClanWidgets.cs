@@ -266,6 +266,9 @@ public sealed class InputFieldSelectionListener : Component
 
     public event Action? OnSelected;
 
+    /// <summary>The field lost its focus.</summary>
+    public event Action? OnDeselected;
+
     protected override void Start()
     {
         inputField = GetComponent<InputField>();
@@ -277,8 +280,9 @@ public sealed class InputFieldSelectionListener : Component
         if (inputField == null) return;
         bool focused = inputField.IsFocused;
         if (focused == isFocused) return;
-        if (focused) OnSelected?.Invoke();
         isFocused = focused;
+        if (focused) OnSelected?.Invoke();
+        else OnDeselected?.Invoke();
     }
 }
 

@@ -239,7 +239,7 @@ internal sealed class ClansGallery : IGallerySamples
     private static void Start(ScreensController screens, Scenario scenario)
     {
         var game = QJGC.Features?.CoreDefaults()?.GameAdapter;
-        var configuration = JsonConvert.DeserializeObject<ClansConfiguration>("{\"secret\":\"gallery\",\"modulesConfig\":{\"warehouseModuleEnable\":true,\"perksModuleEnable\":true,\"clanBadgesModuleEnable\":true,\"globalChatModuleEnable\":true},\"clanIcons\":" + JsonConvert.SerializeObject(ClanIcons) + "}")!;
+        var configuration = JsonConvert.DeserializeObject<ClansConfiguration>("{\"secret\":\"gallery\",\"modulesConfig\":{\"warehouseModuleEnable\":true,\"perksModuleEnable\":true,\"clanBadgesModuleEnable\":true,\"globalChatModuleEnable\":true},\"minScoreInviteRequirement\":0,\"maxScoreInviteRequirement\":1000,\"stepScoreInviteRequirement\":10,\"clanIcons\":" + JsonConvert.SerializeObject(ClanIcons) + "}")!;
         var parameters = new ClanParams(new JObject { ["server"] = SampleServer, ["create_clan_cost"] = 200, ["update_clan_cost"] = 50, ["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 3600 } });
         var playerCore = new SampleClansPlayer(game?.PlayerId ?? "p1", game?.Nickname ?? "Aldric");
         var core = new ClanCore(new ClanFullSettings(configuration, parameters), playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), () => 0);

@@ -84,6 +84,37 @@ public sealed class StickerPanelTests : IDisposable
         Assert.Equal(1, clans.Server.Count("clan-user/send-sticker"));
         Assert.Equal(2, storage.GetOwnedSticker("once")!.UsageCount);
         Assert.False(input.stickerSheet.PanelIsOpen);
+        Assert.Equal((ChatInputView.StickersButtonClosed, ChatInputView.StickersButtonClosed), ButtonSize(input));
+    }
+
+    private static (float Width, float Height) ButtonSize(ChatInputView input)
+    {
+        var size = RectTransform.Of(input.stickers!.SceneObject).SizeDelta;
+        return (MathF.Round(size.X), MathF.Round(size.Y));
+    }
+
+    [Fact]
+    public void The_sticker_button_grows_up_to_the_open_sheet_and_shrinks_when_it_closes_keeping_its_width()
+    {
+        var (input, _) = Chat([Sticker("mine")], ("mine", 0));
+        var button = RectTransform.Of(input.stickers!.SceneObject);
+        var sheet = RectTransform.Of(input.stickerRow!);
+        Assert.True(input.stickerSheet!.PanelIsOpen);
+        Assert.Equal((ChatInputView.StickersButtonClosed, ChatInputView.StickersButtonOpened), ButtonSize(input));
+        // the open button's top meets the sheet's foot: a tab that joins the two
+        Assert.Equal(sheet.GetWorldCorners()[0].Y, button.GetWorldCorners()[1].Y, 1f);
+
+        ui.Click(Input + "/Stickers");
+        ui.Host.Step(3);
+        float midway = RectTransform.Of(input.stickers.SceneObject).SizeDelta.Y;
+        Assert.InRange(midway, ChatInputView.StickersButtonClosed + 0.5f, ChatInputView.StickersButtonOpened - 0.5f);
+        ui.Settle();
+        Assert.False(input.stickerSheet.PanelIsOpen);
+        Assert.Equal((ChatInputView.StickersButtonClosed, ChatInputView.StickersButtonClosed), ButtonSize(input));
+
+        ui.Click(Input + "/Stickers");
+        ui.Settle();
+        Assert.Equal((ChatInputView.StickersButtonClosed, ChatInputView.StickersButtonOpened), ButtonSize(input));
     }
 
     [Fact]

@@ -122,10 +122,9 @@ public sealed class ChatInputView : Component
         view.timer.SceneObject.SetActive(false);
         if (withStickers)
         {
-            var stickers = UiIcon.Create("Stickers", root.SceneObject, "placeholder/icon/ui-star", new Vector2(68f, 68f), new Vector2(1f, 0.5f), new Vector2(-200f, 0f));
-            stickers.Image.RaycastTarget = true;
-            view.stickers = stickers.SceneObject.AddComponent<Button>();
+            view.stickers = BuildStickersButton(root.SceneObject, out var sliding);
             BuildStickers(view, root.SceneObject);
+            view.stickerSheet!.closeButtonController = sliding;
             view.stickers.OnClick.AddListener(view.ToggleStickers);
             view.field.OnValueChanged.AddListener(view.TextChanged);
         }
@@ -146,6 +145,27 @@ public sealed class ChatInputView : Component
         answer.SceneObject.SetActive(false);
         view.answerBox = answer.SceneObject;
         return view;
+    }
+
+    /// <summary>The sticker button's height closed (a square in the bar) and open (up to the bar's top edge, where the sheet starts).</summary>
+    public const float StickersButtonClosed = 68f;
+    public const float StickersButtonOpened = Height - ((Height - StickersButtonClosed) / 2f);
+
+    /// <summary>"Stickers": a plate standing on the bar's lower margin with the star at its foot; it grows upwards while the sheet is open.</summary>
+    private static Button BuildStickersButton(SceneObject root, out StickerPanelSlidingButtonController sliding)
+    {
+        var plate = UiRect.Anchored("Stickers", root, new Vector2(1f, 0f), new Vector2(StickersButtonClosed, StickersButtonClosed), new Vector2(-200f - (StickersButtonClosed / 2f), (Height - StickersButtonClosed) / 2f));
+        plate.Pivot = new Vector2(0.5f, 0f);
+        var image = plate.SceneObject.AddComponent<Image>();
+        image.Color = WidgetTheme.Neutral;
+        var button = plate.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        UiIcon.Create("Icon", plate.SceneObject, "placeholder/icon/ui-star", new Vector2(52f, 52f), new Vector2(0.5f, 0f), new Vector2(0f, 8f));
+        sliding = plate.SceneObject.AddComponent<StickerPanelSlidingButtonController>();
+        sliding.rect = plate;
+        sliding.closedHeight = StickersButtonClosed;
+        sliding.openedHeight = StickersButtonOpened;
+        return button;
     }
 
     /// <summary>

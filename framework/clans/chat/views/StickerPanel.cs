@@ -217,6 +217,45 @@ public sealed class StickerPackBuyController : BottomPanelController
 }
 
 /// <summary>
+/// The button that opens the sticker sheet: it grows to its opened height while the sheet is open
+/// (reaching up to the sheet, a tab that joins them) and shrinks back when it closes; its width stays.
+/// </summary>
+public sealed class StickerPanelSlidingButtonController : Component
+{
+    public float openedHeight;
+    public float closedHeight;
+    public float transitionTime = 0.2f;
+    public RectTransform? rect;
+
+    private bool created;
+
+    protected override void Awake()
+    {
+        if (created) return;
+        created = true;
+        DoAnimation(closedHeight, true);
+    }
+
+    public void Open() => DoAnimation(openedHeight, false);
+
+    public void Close() => DoAnimation(closedHeight, false);
+
+    public void DoAnimation(float targetSize, bool force)
+    {
+        if (rect == null) return;
+        Tween.Kill(this);
+        if (force || !SceneObject.ActiveInHierarchy)
+        {
+            rect.SizeDelta = new Vector2(rect.SizeDelta.X, targetSize);
+            return;
+        }
+        rect.TweenSizeDelta(new Vector2(rect.SizeDelta.X, targetSize), transitionTime).SetEase(Ease.OutQuad).SetTarget(this);
+    }
+
+    protected override void OnDestroy() => Tween.Kill(this);
+}
+
+/// <summary>
 /// The sticker sheet under the clan chat's input: the row of stickers in a horizontal scroll,
 /// the arrow to the first locked one out of view, and the buy sheet of a locked one. An owned
 /// sticker pressed is sent; the answer comes out through <see cref="OnStickerMessageSent"/>.
@@ -231,6 +270,7 @@ public sealed class StickerPanelController : BottomPanelController
     public Vector2 scrollStartPos = new(0f, 1f);
     public NewStickerIconController? newStickerController;
     public StickerPackBuyController? stickersBuyController;
+    public StickerPanelSlidingButtonController? closeButtonController;
 
     private StickersStorage? stickerStorage;
     private ClanCore? core;
@@ -285,6 +325,7 @@ public sealed class StickerPanelController : BottomPanelController
         BuildRow();
         if (scroll != null) scroll.NormalizedPosition = scrollStartPos;
         stickersBuyController?.ClosePanel();
+        closeButtonController?.Open();
     }
 
     /// <summary>The offer goes with the sheet it belongs to.</summary>
@@ -292,6 +333,7 @@ public sealed class StickerPanelController : BottomPanelController
     {
         base.ClosePanel();
         stickersBuyController?.ClosePanel();
+        closeButtonController?.Close();
     }
 
     protected override void PostOpenPanelRoutine() => CheckIcon();

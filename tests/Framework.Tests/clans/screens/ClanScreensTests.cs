@@ -292,6 +292,164 @@ public sealed class ClanScreensTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 2, "More,More,More", "2", false, true)]
+    [InlineData(2, 0, "More,More,More", "2", false, true)]
+    [InlineData(0, 2, "More,Less,Less", "0", true, false)]
+    [InlineData(0, 0, "", "0", false, false)]
+    public void The_join_requirement_steps_within_its_range_and_is_sent_with_the_new_clan(double min, double max, string clicks, string sent, bool moreActive, bool lessActive)
+    {
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/create", "never"));
+        clans.ConnectQuietly();
+        clans.Core.Settings.Configuration.MinScoreInviteRequirement = min;
+        clans.Core.Settings.Configuration.MaxScoreInviteRequirement = max;
+        var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        const string row = "ClanEditPage/Container/Body/Requirement/";
+        page.nameInput!.inputField!.Text = "Wolves";
+        foreach (string button in clicks.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            ui.Click(row + button);
+            ui.Settle();
+        }
+
+        var stepper = page.scoreEdit!;
+        Assert.Equal(sent, Engine.Play.ScenePath.Find(row + "Value").GetComponent<Text>()!.Value);
+        Assert.Equal((moreActive, lessActive), (stepper.nextScoreButton!.Interactable, stepper.prevScoreButton!.Interactable));
+        ui.Click("ClanEditPage/Container/Body/Save");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/create") == 1, 60));
+        Assert.Equal(sent, clans.Server.Last("clan/create")["clan[join_requirement]"]);
+    }
+
+    [Theory]
+    [InlineData(-1, "Name,Description,Public,Icons,Requirement", "", "")]
+    [InlineData(3, "Name,Description,Public,Icons,Requirement", "", "")]
+    [InlineData(2, "Icons,Requirement", "Name,Description,Public", "")]
+    [InlineData(1, "", "Name,Description,Public", "Icons,Requirement")]
+    public void A_new_clan_and_the_administrator_change_every_field_a_moderator_the_icon_and_requirement(int role, string open, string locked, string hidden)
+    {
+        if (role < 0) clans.Server.Answer(("clan-user/view", "{\"state\":3}"));
+        else clans.AnswerInClan(role);
+        clans.ConnectQuietly();
+        var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        Assert.Equal(role > 0, page.IsUpdate);
+        var parts = new Dictionary<string, (SceneObject Node, Func<bool> Changeable)>
+        {
+            ["Name"] = (page.nameInput!.SceneObject, () => page.nameInput.inputField!.Interactable),
+            ["Description"] = (page.descriptionInput!.SceneObject, () => page.descriptionInput.inputField!.Interactable),
+            ["Public"] = (page.publicSwitch!.SceneObject, () => page.publicSwitch.Interactable),
+            ["Icons"] = (page.icons[0].Parent!, () => true),
+            ["Requirement"] = (page.scoreEdit!.SceneObject, () => true),
+        };
+        string[] Split(string names) => names.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(Split(open), name => Assert.True(parts[name].Node.ActiveInHierarchy && parts[name].Changeable(), name));
+        Assert.All(Split(locked), name => Assert.True(parts[name].Node.ActiveInHierarchy && !parts[name].Changeable(), name));
+        Assert.All(Split(hidden), name => Assert.False(parts[name].Node.ActiveSelf, name));
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("name", true)]
+    [InlineData("name,back", false)]
+    [InlineData("icon", true)]
+    [InlineData("public", true)]
+    [InlineData("more", true)]
+    [InlineData("more,less", false)]
+    public void An_edit_offers_saving_only_while_the_form_differs_from_the_clan_as_opened(string changes, bool offered)
+    {
+        clans.AnswerInClan(3, null, ("clan/update", "never"));
+        clans.ConnectQuietly();
+        clans.Core.Settings.Configuration.MaxScoreInviteRequirement = 100;
+        var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        Assert.True(page.IsUpdate);
+        const string body = "ClanEditPage/Container/Body/";
+        foreach (string change in changes.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            switch (change)
+            {
+                case "name": page.nameInput!.inputField!.Text = "Wolves2"; break;
+                case "back": page.nameInput!.inputField!.Text = "Wolves"; break;
+                case "icon": ui.Click(body + "Icons/Icon[3]/Picture"); break;
+                case "public": ui.Click(body + "Public/Switch"); break;
+                case "more": ui.Click(body + "Requirement/More"); break;
+                case "less": ui.Click(body + "Requirement/Less"); break;
+            }
+            ui.Settle();
+        }
+
+        Assert.Equal(offered, page.saveButton!.Button.Interactable);
+        // a press on an unchanged form sends nothing, even when it reaches the page
+        page.Submit();
+        ui.Host.Step(30);
+        Assert.Equal(offered ? 1 : 0, page.Requests);
+    }
+
+    [Fact]
+    public void The_join_requirement_refuses_a_value_outside_its_range_and_stops_at_its_ends()
+    {
+        var stepper = new SceneObject("Stepper").AddComponent<ScoreRequirementEditController>();
+        int changes = 0;
+        stepper.OnScoreChanged += () => changes++;
+        stepper.Inject(10, 0, 5);
+        foreach (double refused in new[] { -1, 10.5, double.NaN })
+            stepper.Score = refused;
+        Assert.Equal((0d, 0), (stepper.Score, changes));
+        stepper.OnNextScoreSelected();
+        stepper.OnNextScoreSelected();
+        stepper.OnNextScoreSelected();
+        Assert.Equal((10d, 3), (stepper.Score, changes));
+    }
+
+    [Theory]
+    [InlineData(1334, 750, false)]
+    [InlineData(1024, 576, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1334, 160, true)]
+    public void The_description_scrolls_into_view_on_focus_only_in_a_window_too_short_to_show_it(int width, int height, bool cut)
+    {
+        ui.Host.Screen.SetSize(width, height);
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"));
+        clans.ConnectQuietly();
+        var page = OpenHub().Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        const string body = "ClanEditPage/Container/Body/";
+        var input = RectTransform.Of(Engine.Play.ScenePath.Find(body + "Description/Input"));
+        var canvas = input.SceneObject.GetComponentInParent<Canvas>()!;
+        Rect Shown()
+        {
+            UiScene.Rebuild();
+            return UiScene.ScreenBounds(input, canvas);
+        }
+        float rest = page.contentRectTransform!.AnchoredPosition.Y;
+        Assert.Equal(cut, Shown().YMax > height);
+
+        // the player clicks the part of the field that shows, at its left end (the save button stands at the right)
+        var before = Shown();
+        ui.Play.ClickAt(new System.Numerics.Vector2(before.X + 24f, (before.Y + Math.Min(before.YMax, height)) / 2f)).Step();
+        ui.Settle();
+        Assert.True(page.descriptionInput!.inputField!.IsFocused);
+        Assert.True(Shown().YMax <= height, "the field ends inside the window");
+        Assert.Equal(cut, page.contentRectTransform.AnchoredPosition.Y > rest + 1f);
+
+        // focus elsewhere brings the content back to its place
+        page.descriptionInput.inputField.DeactivateInputField();
+        ui.Settle();
+        Assert.Equal(rest, page.contentRectTransform.AnchoredPosition.Y, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0d, "120", 0)]
+    [InlineData(double.NaN, "120", 0)]
+    [InlineData(50d, "120", 2)]
+    [InlineData(50d, null, 1)]
+    public void The_price_shows_the_balance_under_it_and_nothing_when_free(double cost, string? balance, int lines)
+    {
+        string text = ClanEditFragment.PriceText(cost, balance);
+        Assert.Equal(lines, text.Length == 0 ? 0 : text.Split('\n').Length);
+    }
+
+    [Theory]
     [InlineData(0, 25, "0/25")]
     [InlineData(15, 25, "15/25")]
     [InlineData(245, 255, "245/255")]
