@@ -70,12 +70,12 @@ public static class ClanEditViews
     private static UiNode Requirement() =>
         Box("Requirement",
                 Text("Title", "CLANS_EDIT_REQUIREMENT", WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Stretch(0f, 248f, 0f, 0f),
-                Button("Less", "CLANS_EDIT_LESS", ButtonStyle.Neutral, StepButtonSize, new Vector2(1f, 0.5f), new Vector2(-(StepButtonSize.X + 112f), 0f), Modificator.DontModify)
+                Button("Less", "CLANS_EDIT_LESS", ButtonStyle.Neutral, StepButtonSize, new Vector2(1f, 0.5f), new Vector2(-(StepButtonSize.X + 112f), 0f))
                     .To((ScoreRequirementEditController s, LabelButton b) => s.prevScoreButton = b.Button),
                 Plain("Value", "0", WidgetTheme.BodySize, WidgetTheme.Title)
                     .Anchored(new Vector2(1f, 0.5f), new Vector2(104f, StepButtonSize.Y), new Vector2(-(StepButtonSize.X + 4f), 0f))
                     .To((ScoreRequirementEditController s, Text t) => s.selectedScore = t),
-                Button("More", "CLANS_EDIT_MORE", ButtonStyle.Neutral, StepButtonSize, new Vector2(1f, 0.5f), default, Modificator.DontModify)
+                Button("More", "CLANS_EDIT_MORE", ButtonStyle.Neutral, StepButtonSize, new Vector2(1f, 0.5f), default)
                     .To((ScoreRequirementEditController s, LabelButton b) => s.nextScoreButton = b.Button))
             .Anchored(Vector2.Zero, new Vector2(480f, 72f))
             .Component(_ => new ScoreRequirementEditController())
