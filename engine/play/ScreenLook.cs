@@ -11,7 +11,10 @@ public enum LookProblem
 {
     /// <summary>A text whose colour stands out from the pixels behind it less than 4.5:1.</summary>
     LowContrast,
-    /// <summary>A panel, picture or text partly beyond the window's edge (a full-window backdrop is not).</summary>
+    /// <summary>
+    /// A panel, picture or text partly beyond the window's edge, or a panel standing on the edge
+    /// so that its border there is lost (a full-window backdrop or a band along the whole edge is not).
+    /// </summary>
     CutByWindow,
     /// <summary>Two sibling texts, or two sibling buttons, drawn over each other.</summary>
     Overlap,
@@ -64,14 +67,17 @@ public static class ScreenLook
             var item = items[i];
             if (!item.Visible || DrawOrder.UiTint(item).A < 0.05f) continue;
             var g = item.Graphic;
-            var box = UiScene.ScreenBounds(g.RectTransform, item.Canvas);
-            if (item.HasClip) box = Intersect(box, item.Clip);
+            var whole = UiScene.ScreenBounds(g.RectTransform, item.Canvas);
+            var box = item.HasClip ? Intersect(whole, item.Clip) : whole;
             if (box.Width <= 0.5f || box.Height <= 0.5f) continue;
             string PathOf() => ScenePath.FullName(g.SceneObject);
-            if (item.Canvas.RootCanvas.RenderMode != RenderMode.WorldSpace && Cut(box, window) is { } side && !UnderCut(g.SceneObject, cut))
+            // what a mask cuts is scrolled, not cut by the window; a text has no border to lose
+            bool unmasked = !item.HasClip;
+            if (item.Canvas.RootCanvas.RenderMode != RenderMode.WorldSpace && !UnderCut(g.SceneObject, cut)
+                && (Cut(box, window) ?? (unmasked && g is not Text && Inside(box, window) ? OnEdge(box, window) : null)) is { } side)
             {
                 cut.Add(g.SceneObject);
-                findings.Add(new LookFinding(PathOf(), LookProblem.CutByWindow, $"{g.GetType().Name} {Describe(box)} past the {side} edge"));
+                findings.Add(new LookFinding(PathOf(), LookProblem.CutByWindow, $"{g.GetType().Name} {Describe(box)} {side} edge"));
             }
             if (g is Text text)
             {
@@ -157,8 +163,26 @@ public static class ScreenLook
         var inside = Intersect(box, window);
         if (inside.Width >= window.Width - Slack && inside.Height >= window.Height - Slack) return null;
         if (inside.Width <= 0.5f || inside.Height <= 0.5f) return null; // wholly outside: not seen, not cut
-        return bottom ? "bottom" : top ? "top" : right ? "right" : "left";
+        return bottom ? "past the bottom" : top ? "past the top" : right ? "past the right" : "past the left";
     }
+
+    /// <summary>
+    /// The edge a panel stands on without running along all of it: its border there falls on the
+    /// window's last pixels or beyond them, so the panel reads as cut.
+    /// </summary>
+    private static string? OnEdge(Rect box, Rect window)
+    {
+        // a band across the whole window (a header strip, a drawer) has no end to lose
+        if (box.Width >= window.Width - Slack || box.Height >= window.Height - Slack) return null;
+        if (box.YMax >= window.YMax - Slack) return "on the bottom";
+        if (box.Y <= window.Y + Slack) return "on the top";
+        if (box.XMax >= window.XMax - Slack) return "on the right";
+        if (box.X <= window.X + Slack) return "on the left";
+        return null;
+    }
+
+    private static bool Inside(Rect box, Rect window) =>
+        box.X >= window.X - Slack && box.Y >= window.Y - Slack && box.XMax <= window.XMax + Slack && box.YMax <= window.YMax + Slack;
 
     private static bool UnderCut(SceneObject o, HashSet<SceneObject> cut)
     {

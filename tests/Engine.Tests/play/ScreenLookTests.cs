@@ -123,6 +123,11 @@ public class ScreenLookTests
     [InlineData(0f, 0f, 200f, 200f, false)]       // inside
     [InlineData(0f, 0f, 900f, 700f, false)]       // a backdrop beyond the window on every side
     [InlineData(0f, -800f, 200f, 100f, false)]    // wholly outside: not seen at all
+    [InlineData(0f, -200f, 200f, 200f, true)]     // a side panel standing on the bottom edge: its border there is lost
+    [InlineData(-300f, 0f, 200f, 300f, true)]     // on the left edge
+    [InlineData(0f, -190f, 200f, 200f, false)]    // ten points above it
+    [InlineData(0f, -250f, 800f, 100f, false)]    // a band along the whole bottom edge
+    [InlineData(300f, 0f, 200f, 600f, false)]     // a drawer the window's full height on the right
     public void An_element_partly_beyond_the_window_is_cut(float x, float y, float w, float h, bool cut)
     {
         using var s = new UiTestScene();
