@@ -51,7 +51,7 @@ public sealed class NotificationAnimator : Component
     /// </summary>
     private void RestBelowTopBand()
     {
-        float top = WidgetTheme.BannerTop;
+        float top = WidgetTheme.TopBand;
         if (SceneObject.Parent?.GetComponent<RectTransform>() is { } area) area.OffsetMax = new Vector2(area.OffsetMax.X, -top);
         // an idle banner waits above the window, whatever the band
         Rect.AnchoredPosition = new Vector2(Rect.AnchoredPosition.X, Rect.Size.Y + HideMargin + top);
@@ -65,7 +65,7 @@ public sealed class NotificationAnimator : Component
 
     private void AnimateHide(bool instant)
     {
-        Vector2 hidden = new(Rect.AnchoredPosition.X, Rect.Size.Y + HideMargin + WidgetTheme.BannerTop);
+        Vector2 hidden = new(Rect.AnchoredPosition.X, Rect.Size.Y + HideMargin + WidgetTheme.TopBand);
         move = Rect.TweenAnchoredPosition(hidden, SlideTime).SetEase(Ease.OutQuad).SetUpdate(true).SetTarget(this).OnComplete(() => SetVisible(false));
         timer = Tween.DelayedCall(instant ? InstantHideTime : HideTime, () =>
         {

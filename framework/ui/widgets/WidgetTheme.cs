@@ -38,8 +38,8 @@ public static class WidgetTheme
 
     public static float BorderWidth { get; set; }
 
-    /// <summary>The height of the game's band at the top of the window (its currency bar): a banner rests under it.</summary>
-    public static float BannerTop { get; set; }
+    /// <summary>The height of the game's band at the top of the window (its currency bar): banners rest and dialogs start under it.</summary>
+    public static float TopBand { get; set; }
 
     /// <summary>Role of the nine-slice frame of panels and popups.</summary>
     public const string PanelSprite = "Panel";
@@ -128,6 +128,6 @@ public static class WidgetTheme
         SpaceMedium = 16f;
         SpaceLarge = 28f;
         BorderWidth = 3f;
-        BannerTop = 0f;
+        TopBand = 0f;
     }
 }

@@ -11,7 +11,7 @@ public static class FrameworkWidgetArt
     public static void Apply()
     {
         // banners rest under the currency bar's band, never half over the bar
-        WidgetTheme.BannerTop = Steps.HeaderHeight;
+        WidgetTheme.TopBand = Steps.HeaderHeight;
         WidgetTheme.ApplySprites(new Dictionary<string, string>
         {
             [WidgetTheme.PanelSprite] = ArtKeys.DialogFrame,

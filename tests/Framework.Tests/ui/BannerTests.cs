@@ -101,7 +101,7 @@ public sealed class BannerTests : IDisposable
     public void The_banner_slides_in_from_above_the_window_to_rest_under_the_top_band(float band)
     {
         Screen.SetSize(1334, 750);
-        WidgetTheme.BannerTop = band;
+        WidgetTheme.TopBand = band;
         try
         {
             var canvas = Tarnwick.GameCore.Ui.CoreCanvasController.Create();
