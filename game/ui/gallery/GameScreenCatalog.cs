@@ -93,6 +93,10 @@ public sealed class GameScreenCatalog : IScreenCatalog
         foreach (var panel in SceneObject.FindObjectsOfType<NotBuiltPanel>())
             if (panel.SceneObject.ActiveInHierarchy)
                 yield return new LookFinding(ScenePath.FullName(panel.SceneObject), LookProblem.NotBuilt, "the route's screen is not built");
+        foreach (var controls in SceneObject.FindObjectsOfType<Map.ControlsContainer>())
+            if (controls.SceneObject.ActiveInHierarchy)
+                foreach (var (label, box) in controls.LabelsOutOfRoom())
+                    yield return new LookFinding(ScenePath.FullName(label), LookProblem.CutByWindow, $"a region's name {box.Width:0}x{box.Height:0} at {box.X:0},{box.Y:0} is not inside the map's room below the currency bar");
         if (entry.RouteId != RoutLink.battle.ToString()) yield break;
         var (player, enemy) = Worldview.BattleGallerySamples.UnitsDrawn();
         // a tutorial step holding the battle before the player's first summon: the enemy walks in,
