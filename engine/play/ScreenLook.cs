@@ -11,9 +11,12 @@ public enum LookProblem
 {
     /// <summary>A text whose colour stands out from the pixels behind it less than 4.5:1.</summary>
     LowContrast,
-    /// <summary>A panel, picture or text partly beyond the window's edge (a full-window backdrop is not).</summary>
+    /// <summary>
+    /// A panel, picture or text partly beyond the window's edge, or a panel standing on the edge
+    /// so that its border there is lost (a full-window backdrop or a band along the whole edge is not).
+    /// </summary>
     CutByWindow,
-    /// <summary>Two sibling texts, or two sibling buttons, drawn over each other.</summary>
+    /// <summary>Two sibling texts, or two sibling buttons, drawn over each other; or anything drawn over or under a frame band (<see cref="FrameBand"/>).</summary>
     Overlap,
     /// <summary>A text wrapped inside a word.</summary>
     BrokenWord,
@@ -68,14 +71,17 @@ public static class ScreenLook
             var item = items[i];
             if (!item.Visible || DrawOrder.UiTint(item).A < 0.05f) continue;
             var g = item.Graphic;
-            var box = UiScene.ScreenBounds(g.RectTransform, item.Canvas);
-            if (item.HasClip) box = Intersect(box, item.Clip);
+            var whole = UiScene.ScreenBounds(g.RectTransform, item.Canvas);
+            var box = item.HasClip ? Intersect(whole, item.Clip) : whole;
             if (box.Width <= 0.5f || box.Height <= 0.5f) continue;
             string PathOf() => ScenePath.FullName(g.SceneObject);
-            if (item.Canvas.RootCanvas.RenderMode != RenderMode.WorldSpace && Cut(box, window) is { } side && !UnderCut(g.SceneObject, cut))
+            // what a mask cuts is scrolled, not cut by the window; a text has no border to lose
+            bool unmasked = !item.HasClip;
+            if (item.Canvas.RootCanvas.RenderMode != RenderMode.WorldSpace && !UnderCut(g.SceneObject, cut)
+                && (Cut(box, window) ?? (unmasked && g is not Text && Inside(box, window) ? OnEdge(box, window) : null)) is { } side)
             {
                 cut.Add(g.SceneObject);
-                findings.Add(new LookFinding(PathOf(), LookProblem.CutByWindow, $"{g.GetType().Name} {Describe(box)} past the {side} edge"));
+                findings.Add(new LookFinding(PathOf(), LookProblem.CutByWindow, $"{g.GetType().Name} {Describe(box)} {side} edge"));
             }
             if (g is Text text)
             {
@@ -94,6 +100,7 @@ public static class ScreenLook
             else if (g.SceneObject.GetComponent<Selectable>() is { } button && g.SceneObject.GetComponent<ModalCover>() == null && !Under(covers, i, box))
                 buttons.Add((button, box));
         }
+        Bands(items, window, findings);
         Overlaps(texts, t => t.Text.SceneObject, t => t.Glyphs, "texts", findings);
         Overlaps(buttons, b => b.Button.SceneObject, b => b.Box, "buttons", findings);
         if (picture != null) EmptyRectangles(picture, findings);
@@ -163,8 +170,26 @@ public static class ScreenLook
         var inside = Intersect(box, window);
         if (inside.Width >= window.Width - Slack && inside.Height >= window.Height - Slack) return null;
         if (inside.Width <= 0.5f || inside.Height <= 0.5f) return null; // wholly outside: not seen, not cut
-        return bottom ? "bottom" : top ? "top" : right ? "right" : "left";
+        return bottom ? "past the bottom" : top ? "past the top" : right ? "past the right" : "past the left";
     }
+
+    /// <summary>
+    /// The edge a panel stands on without running along all of it: its border there falls on the
+    /// window's last pixels or beyond them, so the panel reads as cut.
+    /// </summary>
+    private static string? OnEdge(Rect box, Rect window)
+    {
+        // a band across the whole window (a header strip, a drawer) has no end to lose
+        if (box.Width >= window.Width - Slack || box.Height >= window.Height - Slack) return null;
+        if (box.YMax >= window.YMax - Slack) return "on the bottom";
+        if (box.Y <= window.Y + Slack) return "on the top";
+        if (box.XMax >= window.XMax - Slack) return "on the right";
+        if (box.X <= window.X + Slack) return "on the left";
+        return null;
+    }
+
+    private static bool Inside(Rect box, Rect window) =>
+        box.X >= window.X - Slack && box.Y >= window.Y - Slack && box.XMax <= window.XMax + Slack && box.YMax <= window.YMax + Slack;
 
     private static bool UnderCut(SceneObject o, HashSet<SceneObject> cut)
     {
@@ -309,6 +334,93 @@ public static class ScreenLook
                 if (common.Width <= 3f || common.Height <= 3f) continue;
                 findings.Add(new LookFinding(ScenePath.FullName(b), LookProblem.Overlap, $"{what} '{a.Name}' and '{b.Name}' share {Describe(common)}"));
             }
+    }
+
+    /// <summary>
+    /// What stands over or under a shown frame band: every graphic of a screen canvas that shares
+    /// more than a sliver of its area but not all of it, drawn before or after it. A graphic holding
+    /// the whole band (the strip it sits on, a page covering it) and what lies on that graphic are
+    /// not, nor are the band's own parts, a full-window backdrop and content scrolled under a mask
+    /// (a map or list the band floats over).
+    /// </summary>
+    private static void Bands(IReadOnlyList<UiScene.Item> items, Rect window, List<LookFinding> findings)
+    {
+        // each shown band with the draw index of its first part and the canvas it is drawn on
+        var bands = new List<(SceneObject Band, int First, Canvas Canvas)>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (!Shown(items[i]) || BandOf(items[i].Graphic.SceneObject) is not { } band || bands.Exists(x => x.Band == band)) continue;
+            bands.Add((band, i, items[i].Canvas));
+        }
+        foreach (var (band, first, canvas) in bands)
+        {
+            var area = UiScene.ScreenBounds(RectTransform.Of(band), canvas);
+            var seen = new HashSet<SceneObject>();
+            int ground = LastGround(items, first, area);
+            for (int i = ground + 1; i < items.Count; i++)
+            {
+                var item = items[i];
+                var o = item.Graphic.SceneObject;
+                if (item.HasClip || !Shown(item) || item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace) continue;
+                // a faint light (rays, a glow) hides nothing of the band
+                if (item.Graphic is not Text && DrawOrder.UiTint(item).A < 0.5f) continue;
+                if (Within(o, band) || Within(band, o) || seen.Overlaps(Ancestors(o))) continue;
+                var box = item.Graphic is Text text ? GlyphArea(item, text, static (in GeneratedCharacter _) => true) : UiScene.ScreenBounds(item.Graphic.RectTransform, item.Canvas);
+                var inside = Intersect(box, window);
+                if (inside.Width >= window.Width - Slack && inside.Height >= window.Height - Slack)
+                {
+                    // an opaque screen drawn after the band hides it; a dim shade leaves it seen
+                    if (i > first && DrawOrder.UiTint(item).A >= 0.95f) break;
+                    continue;
+                }
+                var common = Intersect(box, area);
+                if (common.Width <= 3f || common.Height <= 3f) continue;
+                seen.Add(o);
+                // what holds the whole band is its ground, or a page covering it and all drawn on that page
+                if (common.Width >= area.Width - Slack && common.Height >= area.Height - Slack)
+                {
+                    if (i > first) break;
+                    continue;
+                }
+                findings.Add(new LookFinding(ScenePath.FullName(o), LookProblem.Overlap,
+                    $"{item.Graphic.GetType().Name} {(i > first ? "over" : "under")} the band '{band.Name}', sharing {Describe(common)}"));
+            }
+        }
+    }
+
+    /// <summary>The last opaque picture drawn before the band that holds all of it (the strip it sits on): what is drawn before that is hidden; -1 when none.</summary>
+    private static int LastGround(IReadOnlyList<UiScene.Item> items, int first, Rect area)
+    {
+        for (int i = first - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (item.Graphic is Text || item.HasClip || !Shown(item) || DrawOrder.UiTint(item).A < 0.95f) continue;
+            var box = UiScene.ScreenBounds(item.Graphic.RectTransform, item.Canvas);
+            if (box.X <= area.X + Slack && box.Y <= area.Y + Slack && box.XMax >= area.XMax - Slack && box.YMax >= area.YMax - Slack) return i;
+        }
+        return -1;
+    }
+
+    private static SceneObject? BandOf(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<FrameBand>() != null) return p;
+        return null;
+    }
+
+    private static bool Shown(in UiScene.Item item) => item.Visible && DrawOrder.UiTint(item).A >= 0.05f;
+
+    /// <summary>Whether <paramref name="o"/> is <paramref name="root"/> or lies under it.</summary>
+    private static bool Within(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    private static IEnumerable<SceneObject> Ancestors(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent) yield return p;
     }
 
     /// <summary>Areas of at least <see cref="EmptyCells"/> cells square, nearly all pure white or pure magenta.</summary>

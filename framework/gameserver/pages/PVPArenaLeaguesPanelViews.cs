@@ -40,7 +40,11 @@ public static class PVPArenaLeaguesPanelViews
         var panel = root.AddComponent<PVPArenaLeaguesPanel>();
         panel.backgroundGroup = Backdrop.Create("Background", root);
         var content = FramedPanel.Create("Content", root, Vector2.Zero);
-        content.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-80f, -80f), Vector2.Zero);
+        // 40 from the window's edges, and from the top under the game's band (its currency bar) where it has one;
+        // the pivot, not the position, holds the shift, since the opening motion brings the position back to zero
+        float top = MathF.Max(40f, WidgetTheme.TopBand);
+        content.RectTransform.SetShape(Vector2.Zero, Vector2.One, new Vector2(-80f, -(top + 40f)), Vector2.Zero);
+        content.RectTransform.Pivot = new Vector2(0.5f, 40f / (top + 40f));
         var c = content.SceneObject;
         panel.contentGroup = c.AddComponent<CanvasGroup>();
         panel.contentRoot = content.RectTransform;

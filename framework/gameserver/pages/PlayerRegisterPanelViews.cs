@@ -31,6 +31,8 @@ public static class PlayerRegisterPanelViews
     public static SceneObject Build(SceneObject? parent) =>
         Layer("PlayerRegisterPanel",
                 Backdrop("Background").To((PlayerRegisterPanel v, CanvasGroup g) => v.backgroundGroup = g),
+                // centred, but under the game's top band (its currency bar) where the window leaves room; the
+                // pivot holds the shift, since the opening motion brings the position back to zero
                 Panel("Content", PanelSize,
                         Text("Title", TitleKey, WidgetTheme.TitleSize, WidgetTheme.Title, modificator: Modificator.ToUpper).Band(WidgetTheme.SpaceLarge, 52f),
                         Close("Close").To((PlayerRegisterPanel v, Button b) => v.closeButton = b),
@@ -64,9 +66,17 @@ public static class PlayerRegisterPanelViews
                             .To((PlayerRegisterPanel p, SceneObject o) => p.loader = o))
                     .Component(_ => new CanvasGroup())
                     .To((PlayerRegisterPanel v, CanvasGroup g) => v.contentGroup = g)
-                    .To((PlayerRegisterPanel v, FramedPanel p) => v.contentRoot = p.RectTransform))
+                    .To((PlayerRegisterPanel v, FramedPanel p) => v.contentRoot = p.RectTransform)
+                    .With(o => RectTransform.Of(o).Pivot = new Vector2(0.5f, UnderTopBandPivot(PanelSize.Y))))
             .Component(_ => new PlayerRegisterPanel())
             .Build(parent);
+
+    /// <summary>The pivot height that puts a centred panel's top under the game's top band, or keeps it centred when it clears the band already.</summary>
+    public static float UnderTopBandPivot(float height)
+    {
+        float shift = MathF.Max(0f, WidgetTheme.TopBand - (ReferenceScreen.Height - height) / 2f);
+        return 0.5f + shift / height;
+    }
 
     private const string FragmentLoading = Ui.Fragments.FragmentViews.LoadingKey;
 }

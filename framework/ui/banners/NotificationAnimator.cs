@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
 using Engine.Ui;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Tarnwick.GameCore.Ui.Banners;
 
@@ -39,8 +40,21 @@ public sealed class NotificationAnimator : Component
         Animating = true;
         SetVisible(true);
         Kill();
+        RestBelowTopBand();
         move = Rect.TweenAnchoredPosition(Vector2.Zero, SlideTime).SetEase(Ease.OutQuad).SetUpdate(true).SetTarget(this);
         timer = Tween.DelayedCall(ShowTime, () => AnimateHide(false), ignoreTimeScale: true).SetTarget(this);
+    }
+
+    /// <summary>
+    /// The banner's layer starts under the game's top band (its currency bar), so the banner at rest
+    /// stands below the bar instead of half over it; it still slides in from above the window.
+    /// </summary>
+    private void RestBelowTopBand()
+    {
+        float top = WidgetTheme.TopBand;
+        if (SceneObject.Parent?.GetComponent<RectTransform>() is { } area) area.OffsetMax = new Vector2(area.OffsetMax.X, -top);
+        // an idle banner waits above the window, whatever the band
+        Rect.AnchoredPosition = new Vector2(Rect.AnchoredPosition.X, Rect.Size.Y + HideMargin + top);
     }
 
     public void FinishAnimateForced()
@@ -51,7 +65,7 @@ public sealed class NotificationAnimator : Component
 
     private void AnimateHide(bool instant)
     {
-        Vector2 hidden = new(Rect.AnchoredPosition.X, Rect.Size.Y + HideMargin);
+        Vector2 hidden = new(Rect.AnchoredPosition.X, Rect.Size.Y + HideMargin + WidgetTheme.TopBand);
         move = Rect.TweenAnchoredPosition(hidden, SlideTime).SetEase(Ease.OutQuad).SetUpdate(true).SetTarget(this).OnComplete(() => SetVisible(false));
         timer = Tween.DelayedCall(instant ? InstantHideTime : HideTime, () =>
         {

@@ -45,6 +45,9 @@ public static class WidgetTheme
 
     public static float BorderWidth { get; set; }
 
+    /// <summary>The height of the game's band at the top of the window (its currency bar): banners rest and dialogs start under it.</summary>
+    public static float TopBand { get; set; }
+
     /// <summary>Role of the nine-slice frame of panels and popups.</summary>
     public const string PanelSprite = "Panel";
 
@@ -138,5 +141,6 @@ public static class WidgetTheme
         SpaceMedium = 16f;
         SpaceLarge = 28f;
         BorderWidth = 3f;
+        TopBand = 0f;
     }
 }

@@ -41,8 +41,7 @@ public static class ArtefactScreens
                         StatsBlock("Stats")
                             .To((UnitArtefactsPanel p, ArtefactsStatsContainer c) => p.artefactsStatsContainer = c)
                             .Stretch(Steps.L, Steps.L, 290f, Steps.L))
-                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(LeftWidth, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
-                        new Vector2(LeftWidth / 2f + Steps.L, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)),
+                    .BelowHeader(new Vector2(0, 0), new Vector2(0, 1), LeftWidth, LeftWidth / 2f + Steps.L),
                 Frame("List", PaletteKeys.Panel,
                         ScrollGrid("Cards", 3, CardWidth, CardHeight, Steps.M).Stretch(Steps.M),
                         Label("Empty", key: "UI_army/NO_ARTEFACTS", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(600f, 40f).Hidden()
@@ -51,8 +50,7 @@ public static class ArtefactScreens
                     // the grid is the kit scroll grid's own part
                     .Then(o => o.GetComponent<ArtefactCardContainer>()!.grid = o.Find("Cards/Grid")!.GetComponent<GridController>())
                     .To((UnitArtefactsPanel p, ArtefactCardContainer c) => p.artefactCardContainer = c)
-                    .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(LeftWidth + 3 * Steps.L), -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
-                        new Vector2((LeftWidth + Steps.L) / 2f, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)))
+                    .BelowHeader(new Vector2(0, 0), new Vector2(1, 1), -(LeftWidth + 3 * Steps.L), (LeftWidth + Steps.L) / 2f))
             .Build(parent);
 
     [ScreenPrefab("ui/screens/skillInfo")]

@@ -48,8 +48,7 @@ public static class SquadScreen
                             .Bottom(40f, Steps.S))
                     .Component(_ => new SquadContainer { unitCardTemplate = Prefab.From(p => ArmyWidgets.UnitCard().Build(p)) })
                     .To((SquadPanel p, SquadContainer c) => p.squadContainer = c)
-                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(LeftWidth, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
-                        new Vector2(LeftWidth / 2f + Steps.L, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)),
+                    .BelowHeader(new Vector2(0, 0), new Vector2(0, 1), LeftWidth, LeftWidth / 2f + Steps.L),
                 Frame("Units", PaletteKeys.Panel,
                         Row("Filters",
                                 Filter("All", "UI_army/FILTER_ALL", UnitType.None),
@@ -69,8 +68,7 @@ public static class SquadScreen
                         c.filterButtons[0].SetSelectedState(true);
                     })
                     .To((SquadPanel p, UnitsContainer c) => p.unitsContainer = c)
-                    .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(LeftWidth + 3 * Steps.L), -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
-                        new Vector2((LeftWidth + Steps.L) / 2f, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)),
+                    .BelowHeader(new Vector2(0, 0), new Vector2(1, 1), -(LeftWidth + 3 * Steps.L), (LeftWidth + Steps.L) / 2f),
                 Frame("Swap", PaletteKeys.Panel,
                         Label("Hint", key: "UI_army/SWAP_HINT", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Top(48f, Steps.L),
                         ArmyWidgets.UnitCard("Chosen").Center(ArmyWidgets.CardWidth, ArmyWidgets.CardHeight, -ArmyWidgets.CardWidth / 2f, ArmyWidgets.CardHeight / 2f + 10f)
@@ -80,8 +78,7 @@ public static class SquadScreen
                             .To((SwapUnitContainer c, BaseButton b) => c.cancelButton = b))
                     .Component(_ => new SwapUnitContainer())
                     .To((SquadPanel p, SwapUnitContainer c) => p.swapUnitContainer = c)
-                    .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(LeftWidth + 3 * Steps.L), -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
-                        new Vector2((LeftWidth + Steps.L) / 2f, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f))
+                    .BelowHeader(new Vector2(0, 0), new Vector2(1, 1), -(LeftWidth + 3 * Steps.L), (LeftWidth + Steps.L) / 2f)
                     .Hidden())
             .Build(parent);
 

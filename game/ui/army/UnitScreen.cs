@@ -91,8 +91,7 @@ public static class UnitScreen
                             .Place(new Vector2(0.5f, 0f), LeftWidth - 2 * Steps.M, 24f, 0f, SlotSize + Steps.M + 24f),
                         ArtefactSlots("Slots").Place(new Vector2(0.5f, 0f), 3 * SlotSize + 2 * Steps.M, SlotSize, 0f, SlotSize / 2f + Steps.M)
                             .To((UnitInfoPanel p, UnitArtefactContainer c) => p.unitArtefactContainer = c))
-                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(LeftWidth, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
-                        new Vector2(LeftWidth / 2f + Steps.L, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)),
+                    .BelowHeader(new Vector2(0, 0), new Vector2(0, 1), LeftWidth, LeftWidth / 2f + Steps.L),
                 Frame("Stats", PaletteKeys.Panel,
                         Label("Title", key: "UI_army/STATS", style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleLeft,
                             modifier: Modificator.ToUpper).Height(24f),
@@ -135,8 +134,7 @@ public static class UnitScreen
                             .To((UnitInfoPanel p, SceneObject o) => p.noSkillsInfo = o))
                     .Component(_ => new UnitSkillContainer { spellInfoTemplate = Prefab.From(p => PropRow("Skill").Pivot(0f, 1f).Build(p)) })
                     .To((UnitInfoPanel p, UnitSkillContainer c) => p.unitSkillContainer = c)
-                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(RowWidth + 2 * Steps.M, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M)),
-                        new Vector2(-(RowWidth + 2 * Steps.M) / 2f - Steps.L, -(TopBarHeight + Steps.ButtonHeight + 2 * Steps.M) / 2f)))
+                    .BelowHeader(new Vector2(1, 0), new Vector2(1, 1), RowWidth + 2 * Steps.M, -(RowWidth + 2 * Steps.M) / 2f - Steps.L))
             .Build(parent);
 
     /// <summary>The upgrade button: its label and, under it, the gold price.</summary>

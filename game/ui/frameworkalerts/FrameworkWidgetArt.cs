@@ -8,17 +8,22 @@ namespace Tarnwick.Game.Ui.FrameworkAlerts;
 /// <summary>The game's generated pictures for the framework's widgets: frames and buttons, and the icons its popups wear.</summary>
 public static class FrameworkWidgetArt
 {
-    public static void Apply() => WidgetTheme.ApplySprites(new Dictionary<string, string>
+    public static void Apply()
     {
-        [WidgetTheme.PanelSprite] = ArtKeys.DialogFrame,
-        [WidgetTheme.ButtonSprite] = "placeholder/button/default",
-        [WidgetTheme.QuestionIcon] = "placeholder/icon/ui-question",
-        [WidgetTheme.ErrorIcon] = "placeholder/icon/ui-cross",
-        [WidgetTheme.CloseIcon] = "placeholder/icon/ui-cross",
-        [WidgetTheme.AppIcon] = "placeholder/icon/ui-crown",
-        [SaveChoiceAlertViews.DeviceIcon] = "placeholder/icon/ui-device",
-        [SaveChoiceAlertViews.CloudIcon] = "placeholder/icon/ui-cloud",
-    });
+        // banners rest under the currency bar's band, never half over the bar
+        WidgetTheme.TopBand = Steps.HeaderHeight;
+        WidgetTheme.ApplySprites(new Dictionary<string, string>
+        {
+            [WidgetTheme.PanelSprite] = ArtKeys.DialogFrame,
+            [WidgetTheme.ButtonSprite] = "placeholder/button/default",
+            [WidgetTheme.QuestionIcon] = "placeholder/icon/ui-question",
+            [WidgetTheme.ErrorIcon] = "placeholder/icon/ui-cross",
+            [WidgetTheme.CloseIcon] = "placeholder/icon/ui-cross",
+            [WidgetTheme.AppIcon] = "placeholder/icon/ui-crown",
+            [SaveChoiceAlertViews.DeviceIcon] = "placeholder/icon/ui-device",
+            [SaveChoiceAlertViews.CloudIcon] = "placeholder/icon/ui-cloud",
+        });
+    }
 
     /// <summary>
     /// The framework's dialogs take the game's dialog face and button roles from the palette, so an

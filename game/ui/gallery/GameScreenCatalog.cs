@@ -93,6 +93,10 @@ public sealed class GameScreenCatalog : IScreenCatalog
         foreach (var panel in SceneObject.FindObjectsOfType<NotBuiltPanel>())
             if (panel.SceneObject.ActiveInHierarchy)
                 yield return new LookFinding(ScenePath.FullName(panel.SceneObject), LookProblem.NotBuilt, "the route's screen is not built");
+        foreach (var controls in SceneObject.FindObjectsOfType<Map.ControlsContainer>())
+            if (controls.SceneObject.ActiveInHierarchy)
+                foreach (var (label, box) in controls.LabelsOutOfRoom())
+                    yield return new LookFinding(ScenePath.FullName(label), LookProblem.CutByWindow, $"a region's name {box.Width:0}x{box.Height:0} at {box.X:0},{box.Y:0} is not inside the map's room below the currency bar");
         if (entry.RouteId != RoutLink.battle.ToString()) yield break;
         var (player, enemy) = Worldview.BattleGallerySamples.UnitsDrawn();
         // a tutorial step holding the battle before the player's first summon: the enemy walks in,
@@ -131,6 +135,8 @@ public sealed class GameScreenCatalog : IScreenCatalog
             await router.GoToDefaultRouts(row.Type);
             return router.FindRout(row.Link) is { IsLoaded: true } ? null : $"The router did not open '{entry.RouteId}'.";
         }
+        // A default screen already showing is pictured as it shows: opening it again would draw it twice.
+        if (row is { IsDefault: true } && router.FindRout(row.Link) is { IsLoaded: true }) return null;
         // No full-screen fade: the picture is taken once the screen has settled anyway.
         var rout = await router.GoToAsync(false, entry.RouteId, parameters);
         return rout != null ? null : $"The router did not open '{entry.RouteId}'.";

@@ -32,6 +32,9 @@ public sealed class ControlsContainer : BaseContainer
     private readonly Dictionary<FocusType, RectTransform> focusPointsDict = new();
     private readonly List<RaycastResult> hits = new();
     private readonly List<ZoomFollower> followers = new();
+
+    /// <summary>Each region with the range of its names in <see cref="followers"/>.</summary>
+    private readonly List<(RectTransform Region, int Start, int Count)> labelGroups = new();
     private MapLocations? locations;
     private MapZoom zoom;
     private float currentScale;
@@ -85,7 +88,11 @@ public sealed class ControlsContainer : BaseContainer
         var max = keys.Length > 4 ? keys[4] : keys[3];
         zoom = new MapZoom(keys[0].Time, keys[1].Time, keys[2].Time, keys[3].Time, max.Time);
         currentScale = zoom.MidFix;
-        if (contentRect != null) contentRect.SceneObject.GetComponentsInChildren(followers, includeInactive: true);
+        if (contentRect != null)
+        {
+            contentRect.SceneObject.GetComponentsInChildren(followers, includeInactive: true);
+            LiftLabels(contentRect);
+        }
         focusPointsDict.Clear();
         foreach (var point in focusPoints)
             if (point.point != null) focusPointsDict[point.type] = point.point;
@@ -328,6 +335,95 @@ public sealed class ControlsContainer : BaseContainer
         if (locations != null)
             foreach (var item in locations) item.Pin!.Scale(zoomValue);
         for (int i = 0; i < followers.Count; i++) followers[i].Scale(zoomValue);
+        KeepLabelsInView();
+    }
+
+    /// <summary>Room kept clear of a region's name: the currency bar's band on top, the buttons' row at the bottom, a margin at the sides.</summary>
+    public const float LabelTop = MapScreen.TopBarHeight + Kit.Steps.S;
+    public const float LabelBottom = Kit.Steps.ButtonHeight + 2f * Kit.Steps.L;
+    public const float LabelSide = Kit.Steps.S;
+
+    /// <summary>
+    /// A region's name and lock plate move together, as little as needed, to stay inside the view
+    /// below the currency bar while any of the region's land is there; otherwise they keep their place.
+    /// </summary>
+    private void KeepLabelsInView()
+    {
+        var view = Viewport.Rect;
+        var safe = Rect.FromMinMax(view.X + LabelSide, view.Y + LabelBottom, view.XMax - LabelSide, view.YMax - LabelTop);
+        if (safe.Width <= 0f || safe.Height <= 0f || contentRect == null) return;
+        float scale = contentRect.Transform.LocalScale.X;
+        if (scale <= 0f) return;
+        foreach (var (region, start, count) in labelGroups)
+        {
+            Rect labels = default;
+            bool any = false;
+            for (int j = start; j < start + count; j++)
+            {
+                var rt = RectTransform.Of(followers[j].SceneObject);
+                rt.AnchoredPosition = followers[j].Home;
+                if (!followers[j].SceneObject.ActiveSelf) continue;
+                var box = InViewport(rt);
+                labels = any ? Rect.FromMinMax(MathF.Min(labels.X, box.X), MathF.Min(labels.Y, box.Y), MathF.Max(labels.XMax, box.XMax), MathF.Max(labels.YMax, box.YMax)) : box;
+                any = true;
+            }
+            var land = InViewport(region);
+            if (!any || land.XMax <= safe.X || land.X >= safe.XMax || land.YMax <= safe.Y || land.Y >= safe.YMax) continue;
+            var shift = new Vector2(Into(labels.X, labels.XMax, safe.X, safe.XMax), Into(labels.Y, labels.YMax, safe.Y, safe.YMax));
+            if (shift == Vector2.Zero) continue;
+            for (int j = start; j < start + count; j++)
+                RectTransform.Of(followers[j].SceneObject).AnchoredPosition = followers[j].Home + shift / scale;
+        }
+    }
+
+    /// <summary>
+    /// The regions' names move to one layer over all the land, so a name kept in view over a
+    /// neighbour's land is not drawn under it; they take no taps, so the pins under them still do.
+    /// </summary>
+    private void LiftLabels(RectTransform content)
+    {
+        labelGroups.Clear();
+        if (followers.Count == 0) return;
+        var layer = RectTransform.Create("Labels", content.SceneObject);
+        layer.Stretch();
+        for (int i = 0; i < followers.Count;)
+        {
+            var region = followers[i].SceneObject.Parent;
+            int start = i;
+            while (i < followers.Count && followers[i].SceneObject.Parent == region) i++;
+            if (region != null) labelGroups.Add((RectTransform.Of(region), start, i - start));
+        }
+        foreach (var follower in followers)
+        {
+            follower.SceneObject.SetParent(layer.SceneObject, keepWorld: true);
+            foreach (var graphic in follower.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>The region names partly in the view but not inside its room below the currency bar (for the gallery's look at the map).</summary>
+    public IEnumerable<(SceneObject Label, Rect Box)> LabelsOutOfRoom()
+    {
+        var view = Viewport.Rect;
+        var safe = Rect.FromMinMax(view.X + LabelSide, view.Y + LabelBottom, view.XMax - LabelSide, view.YMax - LabelTop);
+        foreach (var follower in followers)
+        {
+            if (!follower.SceneObject.ActiveInHierarchy) continue;
+            var box = InViewport(RectTransform.Of(follower.SceneObject));
+            if (box.XMax <= view.X || box.X >= view.XMax || box.YMax <= view.Y || box.Y >= view.YMax) continue;
+            if (box.X < safe.X - 1f || box.XMax > safe.XMax + 1f || box.Y < safe.Y - 1f || box.YMax > safe.YMax + 1f) yield return (follower.SceneObject, box);
+        }
+    }
+
+    /// <summary>The move that brings [min, max] inside [low, high]; one too long for it keeps its start at low.</summary>
+    public static float Into(float min, float max, float low, float high) =>
+        max - min > high - low || min < low ? low - min : max > high ? high - max : 0f;
+
+    private Rect InViewport(RectTransform rt)
+    {
+        var r = rt.Rect;
+        var a = ToViewport(rt.Transform.TransformPoint(new Vector3(r.X, r.Y, 0f)));
+        var b = ToViewport(rt.Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0f)));
+        return Rect.FromMinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     private void SetScale(float scale)

@@ -9,6 +9,11 @@ public sealed class ZoomFollower : Component
 {
     public AnimationCurve scaleCurve = MapLayout.LabelCurve();
 
+    private Vector2? home;
+
+    /// <summary>Where the map's layout put it in its region; a shift to keep it in view is counted from here.</summary>
+    public Vector2 Home => home ??= Engine.Ui.RectTransform.Of(SceneObject).AnchoredPosition;
+
     public void Scale(float zoomValue)
     {
         float s = scaleCurve.Evaluate(zoomValue);

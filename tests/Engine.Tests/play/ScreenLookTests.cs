@@ -130,6 +130,11 @@ public class ScreenLookTests
     [InlineData(0f, 0f, 200f, 200f, false)]       // inside
     [InlineData(0f, 0f, 900f, 700f, false)]       // a backdrop beyond the window on every side
     [InlineData(0f, -800f, 200f, 100f, false)]    // wholly outside: not seen at all
+    [InlineData(0f, -200f, 200f, 200f, true)]     // a side panel standing on the bottom edge: its border there is lost
+    [InlineData(-300f, 0f, 200f, 300f, true)]     // on the left edge
+    [InlineData(0f, -190f, 200f, 200f, false)]    // ten points above it
+    [InlineData(0f, -250f, 800f, 100f, false)]    // a band along the whole bottom edge
+    [InlineData(300f, 0f, 200f, 600f, false)]     // a drawer the window's full height on the right
     public void An_element_partly_beyond_the_window_is_cut(float x, float y, float w, float h, bool cut)
     {
         using var s = new UiTestScene();
@@ -140,6 +145,37 @@ public class ScreenLookTests
         var findings = Look(s).Where(f => f.Problem == LookProblem.CutByWindow).ToList();
         Assert.Equal(cut ? 1 : 0, findings.Count);
         Assert.All(findings, f => Assert.EndsWith("/Panel", f.Path));
+    }
+
+    [Theory]
+    [InlineData(0f, 220f, 300f, 100f, true, true)]      // a dialog's top drawn over half of the bar
+    [InlineData(0f, 220f, 300f, 100f, false, true)]     // a battle's top bar half under it
+    [InlineData(0f, 100f, 300f, 100f, true, false)]     // a dialog placed below it
+    [InlineData(0f, 250f, 800f, 100f, false, false)]    // the strip the bar stands on
+    [InlineData(0f, 250f, 700f, 300f, true, false)]     // a page covering all of it, with a title over where it was
+    public void Anything_half_over_or_under_a_frame_band_overlaps_it(float x, float y, float w, float h, bool after, bool overlap)
+    {
+        using var s = new UiTestScene();
+        void Other()
+        {
+            var card = s.Box("Card", s.Root, new Vector2(w, h), new Vector2(x, y)).SceneObject;
+            card.AddComponent<Image>();
+            // what is drawn on a covering page is on the page, not on the bar
+            if (after) Label(s, "Title", "Leagues", new Vector2(200, 40), Vector2.Zero, card);
+        }
+        if (!after) Other();
+        var bar = s.Box("Bar", s.Root, new Vector2(400, 50), new Vector2(0f, 250f)).SceneObject;
+        bar.AddComponent<FrameBand>();
+        s.Box("Gold", bar, new Vector2(180, 50), new Vector2(-100f, 0f)).SceneObject.AddComponent<Image>();
+        Label(s, "Value", "500", new Vector2(100, 40), new Vector2(-100f, 0f), bar);
+        if (after) Other();
+        // a dim shade over the whole window is not standing on the bar
+        var shade = s.Box("Shade", s.Root, new Vector2(800, 600), Vector2.Zero).SceneObject.AddComponent<Image>();
+        shade.Color = new Color(0f, 0f, 0f, 0.5f);
+        shade.SceneObject.SetSiblingIndex(after ? 1 : 0);
+        var findings = Look(s).Where(f => f.Problem == LookProblem.Overlap).ToList();
+        Assert.Equal(overlap, findings.Count > 0);
+        Assert.All(findings, f => Assert.Contains("/Card", f.Path));
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Ui;
 using Tarnwick.GameCore.Ui.Banners;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Ui;
 
@@ -92,5 +93,34 @@ public sealed class BannerTests : IDisposable
         Run(3);
         Assert.Equal(new Notification(NotificationType.Warning, "early"), view.Current);
         Assert.Single(starts);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(88f)] // the game's currency bar band: the banner rests under it, not half over the bar
+    public void The_banner_slides_in_from_above_the_window_to_rest_under_the_top_band(float band)
+    {
+        Screen.SetSize(1334, 750);
+        WidgetTheme.TopBand = band;
+        try
+        {
+            var canvas = Tarnwick.GameCore.Ui.CoreCanvasController.Create();
+            var banner = canvas.NotificationController!;
+            var rect = RectTransform.Of(banner.SceneObject);
+            var on = canvas.SceneObject.GetComponent<Canvas>()!;
+            host.Step();
+            feature.Inject(banner);
+            feature.ShowWarning("saved nothing");
+            Assert.True(UiScene.ScreenBounds(rect, on).YMax <= band + 1f, "a starting banner is above its resting place");
+            Run(0.5);
+            var rest = UiScene.ScreenBounds(rect, on);
+            Assert.Equal(band, rest.Y, 0.5f);
+            Run(3);
+            Assert.True(UiScene.ScreenBounds(rect, on).YMax <= 0.5f, "a finished banner is above the window");
+        }
+        finally
+        {
+            WidgetTheme.Reset();
+        }
     }
 }

@@ -21,6 +21,9 @@ public static class LegacyHangarScreens
     public const string Key = "ui/screens/legacyHangar";
     public const string DefenseInfoKey = "ui/screens/defenseInfo";
     public const float UpgradeCardWidth = 300f;
+
+    /// <summary>The defense card's height: room for its rows and buttons between the currency bar and the bottom edge.</summary>
+    public const float InfoHeight = 660f;
     public const float UpgradeCardHeight = 64f;
 
     /// <summary>The defense's own screen has no row in the route table: the older hangar opens it by this row, with the defense.</summary>
@@ -98,15 +101,16 @@ public static class LegacyHangarScreens
                             .To((DefenseInfoPanel p, TextInfo t) => p.titleText = t),
                         Label("Level", key: DefenseCardItem.LevelKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Top(32f, Steps.L + 52f)
                             .To((DefenseInfoPanel p, TextInfo t) => p.levelText = t),
-                        SkeletonView("Preview", 220f, 160f).Place(new Vector2(0.5f, 1f), 220f, 160f, 0f, -120f - 80f)
+                        SkeletonView("Preview", 220f, 130f).Place(new Vector2(0.5f, 1f), 220f, 130f, 0f, -120f - 65f)
                             .To((DefenseInfoPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),
-                        PropsRows(300f).To((DefenseInfoPanel p, DefensePropsContainer c) => p.defensePropsContainer = c),
+                        PropsRows(260f).To((DefenseInfoPanel p, DefensePropsContainer c) => p.defensePropsContainer = c),
                         Row("Buttons",
                                 BackButton("Back").To((BasePanel p, GoToRout b) => p.backButton = b),
                                 Button("Accept", key: "UI_hangar/TO_HANGAR", paletteKey: PaletteKeys.ButtonPrimary, width: 260f)
                                     .To((DefenseInfoPanel p, BaseButton b) => p.acceptAwardButton = b))
                             .Spacing(Steps.M).Align(TextAnchor.MiddleCenter).Bottom(Steps.ButtonHeight, Steps.L))
-                    .Center(UnitScreen.RowWidth + 2 * Steps.XL, 690f))
+                    // under the currency bar, which stays in view above the shade
+                    .Center(UnitScreen.RowWidth + 2 * Steps.XL, InfoHeight, 0f, ReferenceScreen.Height / 2f - Steps.HeaderHeight + 8f - InfoHeight / 2f))
             .Build(parent);
 
     /// <summary>A defense's property rows, their top <paramref name="top"/> below the top of the frame they stand in.</summary>

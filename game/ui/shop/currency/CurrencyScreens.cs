@@ -50,12 +50,17 @@ public static class CurrencyScreens
     public static SceneObject BuildBar(SceneObject? parent) => Bar(parent, MenuCounters(), shopButton: true);
 
     [ScreenPrefab(BattleBarKey)]
-    public static SceneObject BuildBattleBar(SceneObject? parent) => Bar(parent, BattleCounters(), shopButton: false);
+    public static SceneObject BuildBattleBar(SceneObject? parent) => Bar(parent, BattleCounters(), shopButton: false, ground: true);
 
-    private static SceneObject Bar(SceneObject? parent, List<CurrencyViewParams> counters, bool shopButton)
+    /// <param name="ground">
+    /// A strip under the bar across the window's top: the battle's bar opens over the battle's own
+    /// top bar, and stands on this strip instead of half over the battle's counters.
+    /// </param>
+    private static SceneObject Bar(SceneObject? parent, List<CurrencyViewParams> counters, bool shopButton, bool ground = false)
     {
         float width = counters.Count * (CounterWidth + Steps.S) + (shopButton ? CounterHeight : 0);
         return Screen<CurrencyPanel>("CurrencyPanel",
+                ground ? Surface("Ground", PaletteKeys.Screen).Top(Steps.HeaderHeight + Steps.S) : null,
                 UiKit.Row("Counters",
                         shopButton
                             ? ButtonOf<BaseButton>("Shop", Icon("Plus", ShopArt.Plus, 32f, PaletteKeys.ButtonPrimary).Center(32, 32), PaletteKeys.ButtonPrimary, CounterHeight, CounterHeight)
@@ -67,6 +72,8 @@ public static class CurrencyScreens
                     .Place(new Vector2(1, 1), width, CounterHeight, -RightMargin - width / 2f, -Steps.HeaderHeight / 2f)
                     // the bar is part of the screen's frame: it moves clear of a cut-out at the top or right
                     .Component(_ => new GameCore.Assets.SafeArea.SafeAreaPos { DataKey = UiKit.SafeAreaKey, Sides = GameCore.Assets.SafeArea.SafeAreaSide.Top | GameCore.Assets.SafeArea.SafeAreaSide.Right })
+                    // nothing else stands over or under the bar
+                    .Component(_ => new FrameBand())
                     .To((CurrencyPanel p, SceneObject o) => p.container = o),
                 Box("Drops").Stretch()
                     .Component(_ => new CustomDropItemViewBuilder())

@@ -217,6 +217,41 @@ public class MapScreenPlayTests
         Assert.True(controls.ScrollOn);
     }
 
+    [Theory]
+    [InlineData(0, 0f, 0f)]          // zoomed out, at the top-left corner of the picture
+    [InlineData(0, -1f, -1f)]        // zoomed out, at the bottom-right corner
+    [InlineData(1, 0f, 0f)]          // the middle zoom
+    [InlineData(1, -1f, 0f)]         // the middle zoom, at the top-right corner
+    [InlineData(2, 0f, -1f)]         // zoomed in, at the bottom-left corner
+    [InlineData(2, -0.5f, -0.3f)]
+    public void Region_names_in_view_stand_inside_the_window_below_the_currency_bar(int zoom, float right, float down)
+    {
+        using var game = new ShippedGame();
+        Reopen(game);
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
+        controls.JumpTo(zoom switch { 0 => controls.Zoom.MinFix, 1 => controls.Zoom.MidFix, _ => controls.Zoom.MaxFix });
+        // far past an edge of the picture: the map clamps it back to the edge
+        var content = controls.contentRect!;
+        content.AnchoredPosition = new System.Numerics.Vector2(right * 1e5f, -down * 1e5f);
+        for (int i = 0; i < 5; i++) controls.ViewUpdate(1f / 60);
+        game.Play.Step();
+
+        var canvas = content.SceneObject.GetComponentInParent<Engine.Ui.Canvas>()!;
+        float w = Engine.Platform.Screen.Width, h = Engine.Platform.Screen.Height, k = h / Engine.Ui.ReferenceScreen.Height;
+        var safe = Rect.FromMinMax(ControlsContainer.LabelSide * k, ControlsContainer.LabelTop * k, w - ControlsContainer.LabelSide * k, h - ControlsContainer.LabelBottom * k);
+        int seen = 0;
+        foreach (var label in SceneObject.FindObjectsOfType<ZoomFollower>())
+        {
+            if (!label.SceneObject.ActiveInHierarchy) continue;
+            var box = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(label.SceneObject), canvas);
+            if (box.XMax <= 0f || box.X >= w || box.YMax <= 0f || box.Y >= h) continue;
+            seen++;
+            Assert.True(box.X >= safe.X - 1f && box.XMax <= safe.XMax + 1f && box.Y >= safe.Y - 1f && box.YMax <= safe.YMax + 1f,
+                $"{ScenePath.FullName(label.SceneObject)} at {box} is outside {safe}");
+        }
+        Assert.True(seen > 0, "no region name in view");
+    }
+
     [Fact]
     public void A_frame_of_the_map_controls_allocates_nothing_while_the_map_pans_and_settles()
     {
