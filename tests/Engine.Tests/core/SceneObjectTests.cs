@@ -141,4 +141,30 @@ public class SceneObjectTests : IDisposable
     {
         public string Id { get; set; } = "";
     }
+
+    public static TheoryData<float, float, float, float, float> Places => new()
+    {
+        // scale x, scale y, x, y, the parent's turn in degrees
+        { 1f, 1f, 0f, 0f, 0f },
+        { -1f, 1f, 12.5f, -3.25f, 0f },
+        { 0.37f, 1.9f, -1e4f, 7.1f, 30f },
+        { 0f, 2f, 0.1f, 0.2f, -90f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void An_unturned_objects_world_matrix_is_its_scale_turn_and_place_composed(float sx, float sy, float x, float y, float parentTurn)
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, parentTurn * MathF.PI / 180f);
+        parent.Transform.LocalPosition = new Vector3(3f, -2f, 1f);
+        var child = new SceneObject("child");
+        child.SetParent(parent, false);
+        child.Transform.LocalScale = new Vector3(sx, sy, 1f);
+        child.Transform.LocalPosition = new Vector3(x, y, 0.5f);
+
+        var local = Matrix4x4.CreateScale(child.Transform.LocalScale) * Matrix4x4.CreateFromQuaternion(Quaternion.Identity) * Matrix4x4.CreateTranslation(child.Transform.LocalPosition);
+        Assert.Equal(local * parent.Transform.WorldMatrix, child.Transform.WorldMatrix);
+        Assert.Equal(Vector3.Transform(new Vector3(1f, 1f, 0f), local * parent.Transform.WorldMatrix), child.Transform.TransformPoint(new Vector3(1f, 1f, 0f)));
+    }
 }
