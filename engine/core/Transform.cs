@@ -158,6 +158,8 @@ public class Transform
 
     internal void MarkDirty()
     {
+        // a matrix still to be built has only such below it (building one builds its parents' first)
+        if (worldDirty) return;
         worldDirty = true;
         OnPlacementChanged();
         IReadOnlyList<SceneObject> children = SceneObject.Children;

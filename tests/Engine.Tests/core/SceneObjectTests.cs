@@ -167,4 +167,28 @@ public class SceneObjectTests : IDisposable
         Assert.Equal(local * parent.Transform.WorldMatrix, child.Transform.WorldMatrix);
         Assert.Equal(Vector3.Transform(new Vector3(1f, 1f, 0f), local * parent.Transform.WorldMatrix), child.Transform.TransformPoint(new Vector3(1f, 1f, 0f)));
     }
+
+    [Fact]
+    public void Moves_one_after_another_reach_every_object_below_whichever_was_read_between()
+    {
+        var root = new SceneObject("root");
+        var middle = new SceneObject("middle");
+        var leaf = new SceneObject("leaf");
+        middle.SetParent(root, false);
+        leaf.SetParent(middle, false);
+        leaf.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+
+        Assert.Equal(new Vector3(1f, 0f, 0f), leaf.Transform.Position);
+        root.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
+        Assert.Equal(new Vector3(10f, 0f, 0f), middle.Transform.Position); // the middle is built again, the leaf not yet
+        root.Transform.LocalPosition = new Vector3(20f, 0f, 0f);
+        middle.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+        Assert.Equal(new Vector3(21f, 5f, 0f), leaf.Transform.Position);
+
+        var other = new SceneObject("other");
+        other.Transform.LocalPosition = new Vector3(0f, 100f, 0f);
+        Assert.Equal(new Vector3(21f, 5f, 0f), leaf.Transform.Position);
+        middle.SetParent(other, false); // moved under a parent built before
+        Assert.Equal(new Vector3(1f, 105f, 0f), leaf.Transform.Position);
+    }
 }
