@@ -22,15 +22,30 @@ public abstract class Component
     internal List<Sequence>? sequences;
 
     /// <summary>Whether its type has per-frame calls (update, late update, end of frame): only those go in the update order.</summary>
-    internal readonly bool hasFrameCalls;
+    internal bool HasFrameCalls => frameCalls != FrameCalls.None;
 
-    protected Component() => hasFrameCalls = Ticking.Of(GetType());
+    /// <summary>Which per-frame calls its type overrides: each call's list holds only the components that have it.</summary>
+    internal readonly FrameCalls frameCalls;
+
+    protected Component() => frameCalls = Ticking.Of(GetType());
+
+    [Flags]
+    internal enum FrameCalls : byte
+    {
+        None = 0,
+        Update = 1,
+        LateUpdate = 2,
+        EndOfFrame = 4,
+    }
 
     private static class Ticking
     {
-        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Types = new();
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FrameCalls> Types = new();
 
-        public static bool Of(Type type) => Types.GetOrAdd(type, static t => Overrides(t, nameof(Update)) || Overrides(t, nameof(LateUpdate)) || Overrides(t, nameof(OnEndOfFrame)));
+        public static FrameCalls Of(Type type) => Types.GetOrAdd(type, static t =>
+            (Overrides(t, nameof(Update)) ? FrameCalls.Update : 0)
+            | (Overrides(t, nameof(LateUpdate)) ? FrameCalls.LateUpdate : 0)
+            | (Overrides(t, nameof(OnEndOfFrame)) ? FrameCalls.EndOfFrame : 0));
 
         private static bool Overrides(Type type, string method)
         {

@@ -10,6 +10,10 @@ internal static class Lifecycle
 {
     private static readonly List<Component> PendingStart = new();
     private static readonly List<Component> Ordered = new();
+    // the update order split by call: a component is in the lists of the calls its type overrides
+    private static readonly List<Component> Updating = new();
+    private static readonly List<Component> LateUpdating = new();
+    private static readonly List<Component> EndingFrame = new();
     private static readonly List<SceneObject> DestroyObjects = new();
     private static readonly List<Component> DestroyComponents = new();
     private static readonly List<(SceneObject Target, double Due)> DelayedDestroys = new();
@@ -77,7 +81,7 @@ internal static class Lifecycle
         if (c.Enabled && !c.on)
         {
             c.on = true;
-            if (c.hasFrameCalls) orderDirty = true;
+            if (c.HasFrameCalls) orderDirty = true;
             try
             {
                 c.CallOnEnable();
@@ -118,7 +122,7 @@ internal static class Lifecycle
             c.startQueued = false;
             if (c.started || !c.on || c.IsDestroyed) continue;
             c.started = true;
-            if (c.hasFrameCalls) orderDirty = true;
+            if (c.HasFrameCalls) orderDirty = true;
             try
             {
                 c.CallStart();
@@ -134,9 +138,9 @@ internal static class Lifecycle
     public static void RunUpdates()
     {
         RebuildOrderIfDirty();
-        for (int i = 0; i < Ordered.Count; i++)
+        for (int i = 0; i < Updating.Count; i++)
         {
-            Component c = Ordered[i];
+            Component c = Updating[i];
             if (!c.on || c.delisted || c.IsDestroyed) continue;
             try
             {
@@ -152,9 +156,9 @@ internal static class Lifecycle
     public static void RunLateUpdates()
     {
         RebuildOrderIfDirty();
-        for (int i = 0; i < Ordered.Count; i++)
+        for (int i = 0; i < LateUpdating.Count; i++)
         {
-            Component c = Ordered[i];
+            Component c = LateUpdating[i];
             if (!c.on || c.delisted || c.IsDestroyed) continue;
             try
             {
@@ -170,9 +174,9 @@ internal static class Lifecycle
     public static void RunEndOfFrame()
     {
         RebuildOrderIfDirty();
-        for (int i = 0; i < Ordered.Count; i++)
+        for (int i = 0; i < EndingFrame.Count; i++)
         {
-            Component c = Ordered[i];
+            Component c = EndingFrame[i];
             if (!c.on || c.delisted || c.IsDestroyed) continue;
             try
             {
@@ -284,7 +288,7 @@ internal static class Lifecycle
                 Log.Exception(e);
             }
         }
-        if (c.sceneObjectOrNull is { } owner && owner.componentList.Remove(c) && c.hasFrameCalls) owner.CountFramed(-1);
+        if (c.sceneObjectOrNull is { } owner && owner.componentList.Remove(c) && c.HasFrameCalls) owner.CountFramed(-1);
         orderDirty = true;
     }
 
@@ -292,7 +296,7 @@ internal static class Lifecycle
     public static void Reset()
     {
         PendingStart.Clear();
-        Ordered.Clear();
+        ClearOrder();
         DestroyObjects.Clear();
         DestroyComponents.Clear();
         DelayedDestroys.Clear();
@@ -328,6 +332,14 @@ internal static class Lifecycle
         for (int i = 0; i < children.Count; i++) CallDestroy(children[i]);
     }
 
+    private static void ClearOrder()
+    {
+        Ordered.Clear();
+        Updating.Clear();
+        LateUpdating.Clear();
+        EndingFrame.Clear();
+    }
+
     private static void RebuildOrderIfDirty()
     {
         if (orderDirty) RebuildOrder(onlyStarted: true);
@@ -336,7 +348,7 @@ internal static class Lifecycle
     private static void RebuildOrder(bool onlyStarted)
     {
         orderDirty = false;
-        Ordered.Clear();
+        ClearOrder();
         IReadOnlyList<Scene> scenes = SceneManager.AllScenes;
         for (int s = 0; s < scenes.Count; s++)
         {
@@ -352,10 +364,14 @@ internal static class Lifecycle
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
-            if (onlyStarted ? c.hasFrameCalls && c.on && c.started : c.awoken)
+            if (onlyStarted ? c.HasFrameCalls && c.on && c.started : c.awoken)
             {
                 c.delisted = false;
                 Ordered.Add(c);
+                if (!onlyStarted) continue;
+                if ((c.frameCalls & Component.FrameCalls.Update) != 0) Updating.Add(c);
+                if ((c.frameCalls & Component.FrameCalls.LateUpdate) != 0) LateUpdating.Add(c);
+                if ((c.frameCalls & Component.FrameCalls.EndOfFrame) != 0) EndingFrame.Add(c);
             }
         }
         List<SceneObject> children = o.childList;

@@ -180,7 +180,7 @@ public class SceneObject
         if (component.sceneObjectOrNull != null) throw new InvalidOperationException("The component already belongs to an object.");
         component.sceneObjectOrNull = this;
         componentList.Add(component);
-        if (component.hasFrameCalls) CountFramed(1);
+        if (component.HasFrameCalls) CountFramed(1);
         Lifecycle.HierarchyChanged();
         if (live) Lifecycle.Activate(component);
         return component;

@@ -118,7 +118,10 @@ public class Transform
         {
             if (worldDirty)
             {
-                Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                // most objects are not turned: their scale and place are the matrix itself, the same numbers the product gives
+                Matrix4x4 local = localRotation.IsIdentity
+                    ? new Matrix4x4(localScale.X, 0f, 0f, 0f, 0f, localScale.Y, 0f, 0f, 0f, 0f, localScale.Z, 0f, localPosition.X, localPosition.Y, localPosition.Z, 1f)
+                    : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
                 Transform? parent = Parent;
                 world = parent == null ? local : local * parent.WorldMatrix;
                 worldDirty = false;
@@ -155,6 +158,8 @@ public class Transform
 
     internal void MarkDirty()
     {
+        // a matrix still to be built has only such below it (building one builds its parents' first)
+        if (worldDirty) return;
         worldDirty = true;
         OnPlacementChanged();
         IReadOnlyList<SceneObject> children = SceneObject.Children;

@@ -121,6 +121,8 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
 
     void IEcsPoolInternal.EnsureEntityCapacity(int capacity) => EnsureEntityCapacity(capacity);
 
+    bool[] IEcsPoolInternal.Presence => present;
+
     private void EnsureEntityCapacity(int capacity)
     {
         if (capacity <= values.Length) return;
@@ -133,6 +135,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : new()
         if (Pinned) (retired ??= new List<T[]>()).Add(values);
         values = grown;
         present = grownPresent;
+        world.PresenceMoved();
     }
 
     private unsafe T[] NewValues(int length)

@@ -35,6 +35,8 @@ public class EcsWorld
 
     private IEcsPool?[] poolsById;            // by process-wide component type id
     private readonly List<IEcsPool> pools = new();
+    // each pool's marks of presence, in the order of pools: deleting an entity reads them, not a call per pool
+    private bool[][] presence = [];
     private readonly Dictionary<Type, IEcsPool> poolsByType = new();
     private readonly Dictionary<Type, EcsFilter> filters = new();
     private List<EcsFilter>?[] filtersByIncluded;
@@ -95,9 +97,11 @@ public class EcsWorld
         if (lockCount > 0) MarkDeletedInFilters(entity);
         if (slot.ComponentsCount > 0)
         {
-            foreach (IEcsPool pool in pools)
+            var marks = presence;
+            for (int i = 0; i < pools.Count; i++)
             {
-                if (pool.Has(entity)) ((IEcsPoolInternal)pool).DelForEntityDeletion(entity);
+                if (!Present(marks[i], entity)) continue;
+                ((IEcsPoolInternal)pools[i]).DelForEntityDeletion(entity);
                 if (slot.ComponentsCount == 0) break;
             }
         }
@@ -143,6 +147,7 @@ public class EcsWorld
         }
         poolsById[id] = pool;
         pools.Add(pool);
+        RefreshPresence();
         poolsByType[typeof(T)] = pool;
         return pool;
     }
@@ -292,10 +297,11 @@ public class EcsWorld
     {
         if (entities[entity].ComponentsCount > 0)
         {
-            foreach (IEcsPool pool in pools)
+            var marks = presence;
+            for (int i = 0; i < pools.Count; i++)
             {
-                if (!pool.Has(entity)) continue;
-                List<EcsFilter>? included = filtersByIncluded[((IEcsPoolInternal)pool).Id];
+                if (!Present(marks[i], entity)) continue;
+                List<EcsFilter>? included = filtersByIncluded[((IEcsPoolInternal)pools[i]).Id];
                 if (included == null) continue;
                 foreach (EcsFilter filter in included) filter.MarkDeleted(entity);
             }
@@ -326,6 +332,17 @@ public class EcsWorld
         Array.Resize(ref entities, entitiesCount * 2);
         foreach (IEcsPool pool in pools) ((IEcsPoolInternal)pool).EnsureEntityCapacity(entities.Length);
         foreach (EcsFilter filter in filters.Values) filter.EnsureEntityCapacity(entities.Length);
+    }
+
+    private static bool Present(bool[] marks, int entity) => (uint)entity < (uint)marks.Length && marks[entity];
+
+    /// <summary>A pool grew: its marks of presence are a new array.</summary>
+    internal void PresenceMoved() => RefreshPresence();
+
+    private void RefreshPresence()
+    {
+        if (presence.Length != pools.Count) presence = new bool[pools.Count][];
+        for (int i = 0; i < pools.Count; i++) presence[i] = ((IEcsPoolInternal)pools[i]).Presence;
     }
 
     private void Recycle(int entity)

@@ -30,6 +30,7 @@ public class LifecycleTests : IDisposable
         "update_order_is_scene_then_hierarchy_then_add_order",
         "component_added_during_update_starts_next_frame",
         "parked_and_moved_objects_keep_hierarchy_order",
+        "components_with_some_calls_get_only_those_in_order",
     };
 
     [Theory]
@@ -183,6 +184,19 @@ public class LifecycleTests : IDisposable
                     Assert.True(log.Contains("boom Awake"));
                     Assert.True(log.Contains("boom Update"));
                     return new[] { "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "a.OnEndOfFrame", "b.OnEndOfFrame" };
+                }
+            case "components_with_some_calls_get_only_those_in_order":
+                {
+                    var o = new SceneObject("o");
+                    Add(o, "a");
+                    o.AddComponent(new LateOnly { Journal = journal, Label = "late" });
+                    var child = new SceneObject("child");
+                    child.SetParent(o, false);
+                    var b = Add(child, "b");
+                    // the late-only one turns the next one off in its late update: b misses its own
+                    o.GetComponent<LateOnly>()!.Then = () => b.Enabled = false;
+                    host.Step();
+                    return new[] { "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "late.LateUpdate", "b.OnDisable", "a.OnEndOfFrame" };
                 }
             case "update_order_is_scene_then_hierarchy_then_add_order":
                 {
@@ -347,5 +361,19 @@ public class LifecycleTests : IDisposable
 
     private sealed class Marker : Component
     {
+    }
+}
+
+/// <summary>A component with a late update only.</summary>
+public sealed class LateOnly : Component
+{
+    public List<string> Journal { get; set; } = new();
+    public string Label { get; set; } = "late";
+    public Action? Then { get; set; }
+
+    protected override void LateUpdate()
+    {
+        Journal.Add($"{Label}.LateUpdate");
+        Then?.Invoke();
     }
 }

@@ -141,4 +141,54 @@ public class SceneObjectTests : IDisposable
     {
         public string Id { get; set; } = "";
     }
+
+    public static TheoryData<float, float, float, float, float> Places => new()
+    {
+        // scale x, scale y, x, y, the parent's turn in degrees
+        { 1f, 1f, 0f, 0f, 0f },
+        { -1f, 1f, 12.5f, -3.25f, 0f },
+        { 0.37f, 1.9f, -1e4f, 7.1f, 30f },
+        { 0f, 2f, 0.1f, 0.2f, -90f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void An_unturned_objects_world_matrix_is_its_scale_turn_and_place_composed(float sx, float sy, float x, float y, float parentTurn)
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, parentTurn * MathF.PI / 180f);
+        parent.Transform.LocalPosition = new Vector3(3f, -2f, 1f);
+        var child = new SceneObject("child");
+        child.SetParent(parent, false);
+        child.Transform.LocalScale = new Vector3(sx, sy, 1f);
+        child.Transform.LocalPosition = new Vector3(x, y, 0.5f);
+
+        var local = Matrix4x4.CreateScale(child.Transform.LocalScale) * Matrix4x4.CreateFromQuaternion(Quaternion.Identity) * Matrix4x4.CreateTranslation(child.Transform.LocalPosition);
+        Assert.Equal(local * parent.Transform.WorldMatrix, child.Transform.WorldMatrix);
+        Assert.Equal(Vector3.Transform(new Vector3(1f, 1f, 0f), local * parent.Transform.WorldMatrix), child.Transform.TransformPoint(new Vector3(1f, 1f, 0f)));
+    }
+
+    [Fact]
+    public void Moves_one_after_another_reach_every_object_below_whichever_was_read_between()
+    {
+        var root = new SceneObject("root");
+        var middle = new SceneObject("middle");
+        var leaf = new SceneObject("leaf");
+        middle.SetParent(root, false);
+        leaf.SetParent(middle, false);
+        leaf.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+
+        Assert.Equal(new Vector3(1f, 0f, 0f), leaf.Transform.Position);
+        root.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
+        Assert.Equal(new Vector3(10f, 0f, 0f), middle.Transform.Position); // the middle is built again, the leaf not yet
+        root.Transform.LocalPosition = new Vector3(20f, 0f, 0f);
+        middle.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+        Assert.Equal(new Vector3(21f, 5f, 0f), leaf.Transform.Position);
+
+        var other = new SceneObject("other");
+        other.Transform.LocalPosition = new Vector3(0f, 100f, 0f);
+        Assert.Equal(new Vector3(21f, 5f, 0f), leaf.Transform.Position);
+        middle.SetParent(other, false); // moved under a parent built before
+        Assert.Equal(new Vector3(1f, 105f, 0f), leaf.Transform.Position);
+    }
 }

@@ -205,4 +205,30 @@ public class EcsWorldTests
         Assert.Equal(1, filter.GetEntitiesCount());
         Assert.Equal(2, health.Count);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Deleting_an_entity_after_the_world_grew_removes_it_from_every_pool_and_filter(bool poolsAfterGrowth)
+    {
+        var world = new EcsWorld(entityCapacity: 16);
+        EcsPool<Health>? health = poolsAfterGrowth ? null : world.GetPool<Health>();
+        EcsPool<Label>? labels = poolsAfterGrowth ? null : world.GetPool<Label>();
+        int last = -1;
+        for (int i = 0; i < 100; i++) last = world.NewEntity();
+        health ??= world.GetPool<Health>();
+        labels ??= world.GetPool<Label>();
+        var filter = world.GetFilter<EcsFilter<Inc<Health, Label>>>();
+        health.Add(last);
+        labels.Get(last).Text = "gone";
+        Assert.Equal(1, filter.GetEntitiesCount());
+
+        // deleted while the filter is walked: marked there at once, removed from the pools
+        foreach (int e in filter) world.DelEntity(e);
+
+        Assert.False(world.IsEntityAlive(last));
+        Assert.False(health.Has(last));
+        Assert.False(labels.Has(last));
+        Assert.Equal(0, filter.GetEntitiesCount());
+    }
 }
