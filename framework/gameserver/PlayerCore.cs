@@ -46,7 +46,7 @@ public sealed class PlayerCore : IClansPlayerCore
     {
         if (registered || Game is not { } game)
         {
-            onFail.SafeInvoke(-1, null);
+            onFail.SafeInvoke(-1, registered ? "the player is registered already" : "no game is connected");
             return;
         }
         icon ??= Icon.CreateDefaultIcon();

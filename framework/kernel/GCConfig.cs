@@ -131,6 +131,9 @@ public sealed class GCConfig
         clans.Enabled = true;
         clans.ServerAddress = address;
         clans.Configuration.Secret = secret;
+        // the arena's leagues live on the same server: without it every battle stays on the device
+        pvpArena ??= new PVPArenaFeatureConfig();
+        pvpArena.Enabled = true;
     }
 
     /// <summary>Reads a configuration document; a malformed one raises <see cref="JsonException"/>.</summary>

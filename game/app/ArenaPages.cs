@@ -29,4 +29,14 @@ public static class ArenaPages
         }
         pages.OpenFragment(CoreFragmentKind.PVPArena);
     }
+
+    /// <summary>Closes every framework page that stands open (a battle takes the screen).</summary>
+    public static void CloseAll()
+    {
+        var pages = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ScreensFeature>()?.ScreensController : null;
+        // a bound: a page that refuses to close must not hold the battle's start
+        for (int i = 0; i < 16 && pages != null && pages.CloseCurrentFragment(); i++)
+        {
+        }
+    }
 }

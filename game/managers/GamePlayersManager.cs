@@ -150,7 +150,8 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
     public void UpdatePlayer(Block? onSuccess, FailBlock? onFail, int? score = null)
     {
         if (!validated) return;
-        if (IsTimeValid && player != null && Connection is { } server)
+        // a game that works without internet has no server time to wait for: the device's time stands in
+        if ((IsTimeValid || IsOffline) && player != null && Connection is { } server)
         {
             player.UpdateSpheres(world.GameState?.clanPerksState.SpheresAmount ?? 0);
             player.UpdateScore(score ?? GlobalLevel);
