@@ -1,6 +1,10 @@
 using Engine.Core;
 using Engine.Play;
 using Engine.Ui;
+using Tarnwick.Clans;
+using Tarnwick.Clans.Chat.Views;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Screens;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Arena;
 using Tarnwick.Game.Ui.Menu;
@@ -28,7 +32,7 @@ public sealed partial class FirstHourPlaythrough
     /// <summary>Plays the online steps, each "name" or "name:argument", from the town of a played game.</summary>
     public SortedDictionary<string, string> Online(IReadOnlyList<string> steps)
     {
-        WaitForMenu();
+        OnlineTown();
         Check(State.state.Value == GameState.State.Menu, "the online game did not open on the town");
         Shown["player"] = QJGC.Features?.CoreDefaults()?.PlayerId ?? "";
         play.Step(60);
@@ -41,10 +45,43 @@ public sealed partial class FirstHourPlaythrough
             switch (name)
             {
                 case "arena": OnlineArena(argument); break;
+                case "found": FoundClan(argument); break;
+                case "join": JoinClan(argument); break;
+                case "chat": WriteInChat(argument); break;
+                case "answer": AnswerInChat(argument); break;
+                case "clan": LookAtClan(); break;
+                case "veteran": Veteran(); break;
                 default: throw new PlaythroughFailed($"no online step \"{name}\"");
             }
         }
         return Shown;
+    }
+
+    public const string PayQuestion = "YesNoAlert/Content/Ok";
+    public const string BadgeConfirm = "NewPlayerBadgeAlert/Content/Confirm";
+
+    /// <summary>
+    /// Until the town takes taps: an offer's store closed, and a badge earned meanwhile (the
+    /// framework's alert over the town) confirmed.
+    /// </summary>
+    private void OnlineTown()
+    {
+        AnswerLaunchAlerts();
+        Until(() => App?.IsGameLaunched == true, 2_000_000, "the game to launch");
+        for (int i = 0; i < 8; i++)
+        {
+            Until(() => MenuReady || TakesTaps(RoutLink.shop) || Shows(BadgeConfirm), 3000, "the town");
+            play.Step(30);
+            if (Shows(BadgeConfirm))
+            {
+                Done("badge-alert");
+                Shown["badge.alert"] = "yes";
+                play.Click(BadgeConfirm).Step(30);
+            }
+            else if (TakesTaps(RoutLink.shop)) play.Click("ShopPanel/Header/Back").Step(30);
+            else if (MenuReady) return;
+        }
+        Until(() => MenuReady && !Shows(BadgeConfirm), 600, "the town");
     }
 
     /// <summary>No framework page waits for the server and no loader covers one.</summary>
@@ -106,5 +143,181 @@ public sealed partial class FirstHourPlaythrough
             Shown["arena.before"] = before;
             Shown["arena.points"] = TextAt(ArenaPage + "Progress/Bar/Text");
         }
+    }
+
+    public const string Hub = "ClanHub/Content/";
+    public const string ChatRoot = "ClanHub/Content/Chat/ClanChat/";
+
+    private static ClanCore? Clans => QJGC.Features?.GetFeature<ClansFeature>()?.Core;
+
+    private static T? Page<T>()
+        where T : Component => SceneObject.FindObjectsOfType<T>().FirstOrDefault(p => p.SceneObject.ActiveInHierarchy);
+
+    /// <summary>The clans' room in the camp, then the hub once the clans have their server's answer.</summary>
+    private void EnterClans(string name)
+    {
+        ClickRoom(MenuBackgroundController.ClansRoomId);
+        Until(() => Shows(Hub.TrimEnd('/')), 60 * 30, "the clans hub");
+        Until(() => Clans is { State.Validated: true } && PagesIdle(), 60 * 60, "the clans to validate");
+        play.Step(30);
+        Done(name + "-hub");
+    }
+
+    /// <summary>Back out of the clans to the town, by the back key as a player's phone would.</summary>
+    private void LeaveClans()
+    {
+        for (int i = 0; i < 8 && !MenuReady; i++)
+        {
+            Idle("the clans to settle");
+            if (!MenuReady) play.Escape().Step(30);
+        }
+        Until(() => MenuReady, 600, "the town after the clans");
+    }
+
+    private void TypeInto(string path, string text)
+    {
+        Idle("the page before typing");
+        play.Click(path).Type(text).Press(Engine.Platform.Key.Enter).Step(5);
+    }
+
+    private void ClickWhenIdle(string path)
+    {
+        Idle("the page before " + path);
+        play.WaitFor(path).Click(path);
+    }
+
+    /// <summary>Records what the clans show now: the clan's title, the player's role and the members listed.</summary>
+    private void RecordClan()
+    {
+        var state = Clans!.State;
+        Shown["clan.in"] = state.IsUserInClan ? "yes" : "no";
+        Shown["clan.id"] = state.Clan?.Id ?? "";
+        Shown["clan.title"] = state.Clan?.Title ?? state.ClanTitle ?? "";
+        Shown["clan.role"] = state.IsUserInClan ? ((int)state.User!.Role).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        Shown["clan.status"] = state.UserStatus.ToString();
+    }
+
+    /// <summary>Short of crystals, the buy-more screen: the pack after the smallest bought (the store's stand-in pays it).</summary>
+    private void BuyMoreCrystals(string name)
+    {
+        double crystals = Balance(Config.Currency.CurrencyType.Crystal);
+        play.Step(30);
+        Done(name + "-buy-more");
+        var cards = ScenePath.Find("BuyMoreCurrencyPanel/Window/Packs").GetComponentsInChildren<Shop.CurrencyCardItem>()
+            .Where(c => c.SceneObject.ActiveInHierarchy).ToList();
+        Check(cards.Count >= 2, $"the buy-more screen offers {cards.Count} packs");
+        // a real-money pack shows its price on the Take button (the store's stand-in pays it)
+        string buy = ScenePath.PathOf(cards[1].SceneObject) + "/Buttons/Take";
+        play.Click(buy[buy.IndexOf("BuyMoreCurrencyPanel/", StringComparison.Ordinal)..]);
+        Until(() => Balance(Config.Currency.CurrencyType.Crystal) > crystals, 60 * 30, "the bought crystals");
+        Shown[name + ".crystals-bought"] = (Balance(Config.Currency.CurrencyType.Crystal) - crystals).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A founds a clan: the hub's Create, the title typed, saved.</summary>
+    private void FoundClan(string title)
+    {
+        EnterClans("found");
+        ClickWhenIdle(Hub + "NoClan/Create");
+        TypeInto("ClanEditPage/Container/Body/Name/Input", title);
+        Done("found-typed");
+        ClickWhenIdle("ClanEditPage/Container/Body/Save");
+        // the price is asked first
+        play.WaitFor(PayQuestion).Step(30);
+        Done("found-price");
+        play.Click(PayQuestion).Step(60);
+        if (TakesTaps(RoutLink.buyMoreCurrency)) BuyMoreCrystals("found");
+        Until(() => Clans!.State.IsUserInClan, 60 * 60, "the clan to be founded");
+        Idle("the new clan's hub");
+        Done("found-clan");
+        RecordClan();
+        LeaveClans();
+    }
+
+    /// <summary>B finds the clan by a part of its title and joins it.</summary>
+    private void JoinClan(string search)
+    {
+        EnterClans("join");
+        ClickWhenIdle(Hub + "NoClan/Find");
+        TypeInto("ClanTopPage/Container/Body/Search/Input", search);
+        ClickWhenIdle("ClanTopPage/Container/Body/Search/Go");
+        Until(() => Page<ClanTopFragment>() is { Rows.Count: > 0 } && PagesIdle(), 60 * 60, "the search to find the clan");
+        play.Step(30);
+        Done("join-found");
+        ClickWhenIdle("ClanTopPage/Container/Body/Rows/Viewport/Content/Row");
+        Until(() => Page<ClanInfoFragment>() is { joinButton.SceneObject.ActiveInHierarchy: true } && PagesIdle(), 60 * 60, "the clan's page");
+        play.Step(30);
+        Done("join-clan-page");
+        ClickWhenIdle("ClanInfoPage/Container/Body/Actions/Join");
+        Until(() => Clans!.State.IsUserInClan, 60 * 60, "the clan to take the player in");
+        Idle("the clan after joining");
+        Done("joined");
+        RecordClan();
+        LeaveClans();
+    }
+
+    /// <summary>A line written in the clan chat and sent.</summary>
+    private void WriteInChat(string text)
+    {
+        EnterClans("chat");
+        TypeInto(ChatRoot + "Input/Field", text);
+        ClickWhenIdle(ChatRoot + "Input/Send");
+        Until(() => ChatRows().Any(r => MessageText(r) == text), 60 * 60, "the line to stand in the chat");
+        Idle("the chat after sending");
+        Done("chat-sent");
+        Shown["chat.sent"] = text;
+        RecordClan();
+        LeaveClans();
+    }
+
+    /// <summary>The text messages the chat's feed shows, newest last.</summary>
+    private static List<MessageRowView> ChatRows() =>
+        SceneObject.FindObjectsOfType<MessageRowView>().Where(r => r.SceneObject.ActiveInHierarchy && r.ClanItem?.FeedType == Tarnwick.Clans.Chat.ClanChatFeedItemType.Message).ToList();
+
+    private static string MessageText(MessageRowView row) => (row.ClanItem as Tarnwick.Clans.Chat.ClanChatFeedItem)?.Info.message ?? "";
+
+    /// <summary>B answers the other member's last line: the message's menu, Answer, the text; the answer mentions its writer.</summary>
+    private void AnswerInChat(string text)
+    {
+        EnterClans("answer");
+        string me = Shown["player"];
+        Until(() => ChatRows().Any(r => r.ClanItem!.PlayerId != me), 60 * 60, "another member's line in the chat");
+        var other = ChatRows().Last(r => r.ClanItem!.PlayerId != me);
+        string path = ScenePath.PathOf(other.SceneObject);
+        path = path[path.IndexOf(ChatRoot, StringComparison.Ordinal)..];
+        ClickWhenIdle(path);
+        ClickWhenIdle("ChatMenu/Panel/Answer");
+        TypeInto(ChatRoot + "Input/Field", text);
+        Done("answer-typed");
+        ClickWhenIdle(ChatRoot + "Input/Send");
+        Until(() => ChatRows().Any(r => MessageText(r) == text), 60 * 60, "the answer to stand in the chat");
+        Idle("the chat after answering");
+        Done("answer-sent");
+        Shown["chat.answered"] = MessageText(other);
+        Shown["chat.answer"] = text;
+        Shown["chat.mentioned"] = other.ClanItem!.PlayerId;
+        LeaveClans();
+    }
+
+    /// <summary>
+    /// The clans' room opens at a level the shipped storyline does not reach: the player becomes
+    /// one who has played for weeks, the global level raised to the room's in the save (the one
+    /// state the online play writes); the next start builds the camp with the room open.
+    /// </summary>
+    private void Veteran()
+    {
+        int level = Math.Max(State.mapState.GlobalLevel, Menu.Rooms.ClansRoom.LockLevel);
+        State.mapState.SetGlobalLevel(level, true);
+        State.Save();
+        Shown["level"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        play.Step(30);
+        Done("veteran-level");
+    }
+
+    /// <summary>The hub looked at: the clan as the clans hold it after the server's answer.</summary>
+    private void LookAtClan()
+    {
+        EnterClans("clan");
+        RecordClan();
+        LeaveClans();
     }
 }
