@@ -51,6 +51,9 @@ public sealed partial class FirstHourPlaythrough
                 case "answer": AnswerInChat(argument); break;
                 case "clan": LookAtClan(); break;
                 case "veteran": Veteran(); break;
+                case "promote": MemberAction(argument, "Promote"); break;
+                case "remove": MemberAction(argument, "Kick"); break;
+                case "disband": Disband(); break;
                 default: throw new PlaythroughFailed($"no online step \"{name}\"");
             }
         }
@@ -72,16 +75,25 @@ public sealed partial class FirstHourPlaythrough
         {
             Until(() => MenuReady || TakesTaps(RoutLink.shop) || Shows(BadgeConfirm), 3000, "the town");
             play.Step(30);
-            if (Shows(BadgeConfirm))
+            if (ConfirmBadge())
             {
-                Done("badge-alert");
-                Shown["badge.alert"] = "yes";
-                play.Click(BadgeConfirm).Step(30);
             }
             else if (TakesTaps(RoutLink.shop)) play.Click("ShopPanel/Header/Back").Step(30);
             else if (MenuReady) return;
         }
         Until(() => MenuReady && !Shows(BadgeConfirm), 600, "the town");
+    }
+
+    /// <summary>A badge earned meanwhile shows the framework's alert over any screen: the player wears it. True when one was shown.</summary>
+    private bool ConfirmBadge()
+    {
+        if (!Shows(BadgeConfirm)) return false;
+        // the badge's entrance plays first
+        play.Step(90);
+        Done("badge-alert");
+        Shown["badge.alert"] = "yes";
+        play.Click(BadgeConfirm).Step(30);
+        return true;
     }
 
     /// <summary>No framework page waits for the server and no loader covers one.</summary>
@@ -94,6 +106,7 @@ public sealed partial class FirstHourPlaythrough
         Until(PagesIdle, 60 * 60, what);
         // the loader's fade
         play.Step(30);
+        if (ConfirmBadge()) Until(PagesIdle, 60 * 60, what);
     }
 
     private static string TextAt(string path) => ScenePath.Find(path).GetComponent<Text>()!.Value;
@@ -135,14 +148,14 @@ public sealed partial class FirstHourPlaythrough
         Check(State.LastBattleFinishState != BattleFinishState.None, "the arena battle has no result");
         Shown["arena.result"] = State.LastBattleFinishState.ToString();
         TakeAwards("arena", toTown: false);
-        Until(() => MenuReady || TakesTaps(RoutLink.arenaLobby) || Shows(ArenaPage + "Buttons/Attack") && Clear, 60 * 30, "the arena page after the battle");
-        play.Step(120);
+        // the town opens the arena page again after an arena battle, with the server's answer
+        Until(() => Shows(ArenaPage + "Progress/Bar/Text") && PagesIdle(), 60 * 60, "the arena page after the battle");
+        Idle("the arena page after the battle");
         Done("arena-after");
-        if (Shows(ArenaPage + "Progress/Bar/Text"))
-        {
-            Shown["arena.before"] = before;
-            Shown["arena.points"] = TextAt(ArenaPage + "Progress/Bar/Text");
-        }
+        Shown["arena.before"] = before;
+        Shown["arena.points"] = TextAt(ArenaPage + "Progress/Bar/Text");
+        Shown["arena.energy"] = TextAt(ArenaPage + "Energy/Count");
+        LeaveToTown();
     }
 
     public const string Hub = "ClanHub/Content/";
@@ -158,13 +171,38 @@ public sealed partial class FirstHourPlaythrough
     {
         ClickRoom(MenuBackgroundController.ClansRoomId);
         Until(() => Shows(Hub.TrimEnd('/')), 60 * 30, "the clans hub");
-        Until(() => Clans is { State.Validated: true } && PagesIdle(), 60 * 60, "the clans to validate");
+        Until(() => Clans is { State.Validated: true } && PagesIdle() || Shows(Hub + "Error/Retry") && Clear, 60 * 60, "the clans to validate");
+        if (!Clans!.State.Validated) RetryUntilReached(name);
         play.Step(30);
         Done(name + "-hub");
     }
 
+    private static readonly TimeSpan ServerPatience = TimeSpan.FromSeconds(90);
+
+    /// <summary>
+    /// The clan server could not be reached: the hub says so and offers a retry; the player taps it,
+    /// now and then by the clock, until the server answers again.
+    /// </summary>
+    private void RetryUntilReached(string name)
+    {
+        play.Step(30);
+        Done(name + "-clans-unavailable");
+        Shown["clans.unavailable"] = "yes";
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(Clans!.State.Validated && PagesIdle()))
+        {
+            Check(clock.Elapsed < ServerPatience, $"the clan server was not reached again within {ServerPatience.TotalSeconds} s");
+            if (Shows(Hub + "Error/Retry") && PagesIdle()) play.Click(Hub + "Error/Retry");
+            // the server comes back in its own time, not in frames
+            Thread.Sleep(250);
+            play.Step(15);
+        }
+        play.Step(30);
+        Done(name + "-clans-back");
+    }
+
     /// <summary>Back out of the clans to the town, by the back key as a player's phone would.</summary>
-    private void LeaveClans()
+    private void LeaveToTown()
     {
         for (int i = 0; i < 8 && !MenuReady; i++)
         {
@@ -230,7 +268,7 @@ public sealed partial class FirstHourPlaythrough
         Idle("the new clan's hub");
         Done("found-clan");
         RecordClan();
-        LeaveClans();
+        LeaveToTown();
     }
 
     /// <summary>B finds the clan by a part of its title and joins it.</summary>
@@ -252,7 +290,7 @@ public sealed partial class FirstHourPlaythrough
         Idle("the clan after joining");
         Done("joined");
         RecordClan();
-        LeaveClans();
+        LeaveToTown();
     }
 
     /// <summary>A line written in the clan chat and sent.</summary>
@@ -266,7 +304,7 @@ public sealed partial class FirstHourPlaythrough
         Done("chat-sent");
         Shown["chat.sent"] = text;
         RecordClan();
-        LeaveClans();
+        LeaveToTown();
     }
 
     /// <summary>The text messages the chat's feed shows, newest last.</summary>
@@ -282,6 +320,9 @@ public sealed partial class FirstHourPlaythrough
         string me = Shown["player"];
         Until(() => ChatRows().Any(r => r.ClanItem!.PlayerId != me), 60 * 60, "another member's line in the chat");
         var other = ChatRows().Last(r => r.ClanItem!.PlayerId != me);
+        // the feed reuses its rows: what the answered row shows is read before the answer arrives
+        Shown["chat.answered"] = MessageText(other);
+        Shown["chat.mentioned"] = other.ClanItem!.PlayerId;
         string path = ScenePath.PathOf(other.SceneObject);
         path = path[path.IndexOf(ChatRoot, StringComparison.Ordinal)..];
         ClickWhenIdle(path);
@@ -292,10 +333,8 @@ public sealed partial class FirstHourPlaythrough
         Until(() => ChatRows().Any(r => MessageText(r) == text), 60 * 60, "the answer to stand in the chat");
         Idle("the chat after answering");
         Done("answer-sent");
-        Shown["chat.answered"] = MessageText(other);
         Shown["chat.answer"] = text;
-        Shown["chat.mentioned"] = other.ClanItem!.PlayerId;
-        LeaveClans();
+        LeaveToTown();
     }
 
     /// <summary>
@@ -313,11 +352,66 @@ public sealed partial class FirstHourPlaythrough
         Done("veteran-level");
     }
 
+    private const string InfoBody = "ClanInfoPage/Container/Body/";
+
+    /// <summary>The own clan's page from the hub, its members listed.</summary>
+    private ClanInfoFragment MyClanMembers()
+    {
+        ClickWhenIdle(Hub + "Buttons/MyClan");
+        Until(() => Page<ClanInfoFragment>() is { } page && page.Rows.Count > 0 && PagesIdle(), 60 * 60, "the clan's page");
+        if (Shows(InfoBody + "Tabs/Users")) ClickWhenIdle(InfoBody + "Tabs/Users");
+        Idle("the members");
+        return Page<ClanInfoFragment>()!;
+    }
+
+    /// <summary>A member's row button on the clan's page (Promote, or Kick with its question confirmed); the member found by nickname.</summary>
+    private void MemberAction(string nick, string button)
+    {
+        string name = button == "Kick" ? "remove" : button.ToLowerInvariant();
+        EnterClans(name);
+        var info = MyClanMembers();
+        int index = info.Rows.ToList().FindIndex(r => r.nickname?.Value == nick);
+        Check(index >= 0, $"{nick} is not listed among {string.Join(", ", info.Rows.Select(r => r.nickname?.Value))}");
+        string oldRole = info.Rows[index].role?.Value ?? "";
+        Done(name + "-members");
+        ClickWhenIdle(InfoBody + "Users/Viewport/Content/Member" + (index == 0 ? "" : $"[{index}]") + "/" + button);
+        if (button == "Kick")
+        {
+            play.WaitFor(PayQuestion).Step(30);
+            Done(name + "-question");
+            play.Click(PayQuestion);
+            Until(() => Page<ClanInfoFragment>() is { } page && page.Rows.All(r => r.nickname?.Value != nick) && PagesIdle(), 60 * 60, nick + " to leave the list");
+        }
+        else Until(() => Page<ClanInfoFragment>() is { } page && page.Rows.Any(r => r.nickname?.Value == nick && r.role?.Value != oldRole) && PagesIdle(), 60 * 60, nick + "'s new role");
+        Idle("the members after " + name);
+        Done(name + "-done");
+        var row = Page<ClanInfoFragment>()!.Rows.FirstOrDefault(r => r.nickname?.Value == nick);
+        Shown["member." + nick] = row == null ? "" : ((int)row.User!.Role).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        RecordClan();
+        LeaveToTown();
+    }
+
+    /// <summary>A disbands the clan from its page, the question confirmed.</summary>
+    private void Disband()
+    {
+        EnterClans("disband");
+        MyClanMembers();
+        ClickWhenIdle(InfoBody + "Actions/Disband");
+        play.WaitFor(PayQuestion).Step(30);
+        Done("disband-question");
+        play.Click(PayQuestion);
+        Until(() => !Clans!.State.IsUserInClan && PagesIdle(), 60 * 60, "the clan to be disbanded");
+        Idle("the hub after disbanding");
+        Done("disbanded");
+        RecordClan();
+        LeaveToTown();
+    }
+
     /// <summary>The hub looked at: the clan as the clans hold it after the server's answer.</summary>
     private void LookAtClan()
     {
         EnterClans("clan");
         RecordClan();
-        LeaveClans();
+        LeaveToTown();
     }
 }
