@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR] [--play DIR [--first-hour] [--resume]] [--size WxH] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
+        "Usage: Tarnwick [--headless [--until-started]] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--link LINK] [--route ID] [--gallery DIR] [--play DIR [--first-hour] [--resume] [--online STEPS]] [--size WxH] [--language NAME] [--country CODE] [--server URL [--server-secret TEXT]] [--probe LANE --kill-at POINT]\n" +
         "  --headless         run without a window (no drawing)\n" +
         "  --until-started    with --headless: run frames back to back until the game has started (exit 0) or its start failed (exit 6);\n" +
         "                     with --server, started includes the clans' first answer (validated or unavailable)\n" +
@@ -22,6 +22,9 @@ public sealed class DesktopOptions
         "                     (data folder: --data-dir, else DIR/data, which must hold no save; exit 7 when a step or a screen fails)\n" +
         "  --first-hour       with --play: stop after the first hour (the arena included)\n" +
         "  --resume           with --play: the start after that close, over the same data folder, checked against what was left\n" +
+        "  --online STEPS     with --play and --server: over a played data folder, the online steps, comma-separated (arena:NICK,\n" +
+        "                     found:TITLE, join:SEARCH, chat:NICK, ask, give, take, promote:NICK, remove:NICK, disband); what the screens\n" +
+        "                     showed goes to DIR/<first step>-shown.json\n" +
         "  --size WxH         the window's size in pixels, e.g. 1024x576 (else 1334x750)\n" +
         "  --language NAME    the device's language, for a first start (e.g. Russian)\n" +
         "  --country CODE     the device's country (two letters, e.g. DE; else the system's region): a consent country asks for consent at start\n" +
@@ -43,6 +46,9 @@ public sealed class DesktopOptions
     public string? PlayDir { get; private set; }
     public bool Resume { get; private set; }
     public bool FirstHour { get; private set; }
+
+    /// <summary>"--online": the online steps to play, each "name" or "name:argument".</summary>
+    public IReadOnlyList<string>? Online { get; private set; }
     public (int Width, int Height)? Size { get; private set; }
 
     /// <summary>The window's size: the asked one, else the design's.</summary>
@@ -157,6 +163,14 @@ public sealed class DesktopOptions
                 case "--resume":
                     options.Resume = true;
                     break;
+                case "--online":
+                    if (!TryValue(args, ref i, out string? steps) || steps!.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) is not { Length: > 0 } list)
+                    {
+                        error = "--online needs the online steps, comma-separated, e.g. arena:Aldric,found:Wolfpack.";
+                        return null;
+                    }
+                    options.Online = list;
+                    break;
                 case "--first-hour":
                     options.FirstHour = true;
                     break;
@@ -240,6 +254,11 @@ public sealed class DesktopOptions
         if ((options.Resume || options.FirstHour) && options.PlayDir == null)
         {
             error = (options.Resume ? "--resume" : "--first-hour") + " goes with --play DIR.";
+            return null;
+        }
+        if (options.Online != null && (options.PlayDir == null || options.Server == null || options.Resume || options.FirstHour))
+        {
+            error = "--online goes with --play DIR and --server URL, without --resume or --first-hour.";
             return null;
         }
         if (options.Size != null && options.Headless)

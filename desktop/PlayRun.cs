@@ -30,6 +30,12 @@ internal static class PlayRun
         Directory.CreateDirectory(folder);
         string progressPath = Path.Combine(folder, ProgressFile);
         PlaythroughProgress? expected = null;
+        bool hasSave = File.Exists(Path.Combine(Folders.PersistentDataPath, "main.state"));
+        if (options.Online != null && !hasSave)
+        {
+            Console.Error.WriteLine($"play: the data folder {Folders.PersistentDataPath} holds no save; the online steps play over a played first hour (--play DIR --first-hour).");
+            return PlayFailed;
+        }
         if (options.Resume)
         {
             if (!File.Exists(progressPath))
@@ -39,7 +45,7 @@ internal static class PlayRun
             }
             expected = JsonConvert.DeserializeObject<PlaythroughProgress>(File.ReadAllText(progressPath));
         }
-        else if (File.Exists(Path.Combine(Folders.PersistentDataPath, "main.state")))
+        else if (options.Online == null && hasSave)
         {
             Console.Error.WriteLine($"play: the data folder {Folders.PersistentDataPath} holds a save; a new player's first hour needs an empty one.");
             return PlayFailed;
@@ -63,7 +69,9 @@ internal static class PlayRun
         }
         Log.Written += Written;
         var audit = new PlaythroughAudit();
-        string prefix = options.Resume ? "resume-" : "";
+        // each online run of a folder has its own numbered pictures
+        string prefix = options.Resume ? "resume-"
+            : options.Online != null ? $"on{Directory.GetFiles(folder, "on*-steps.txt").Length + 1}-" : "";
         int pictures = 0;
         try
         {
@@ -98,7 +106,12 @@ internal static class PlayRun
                 var playthrough = new FirstHourPlaythrough(play, AfterStep);
                 try
                 {
-                    if (expected != null) playthrough.Resumed(expected);
+                    if (options.Online != null)
+                    {
+                        var shown = playthrough.Online(options.Online);
+                        File.WriteAllText(Path.Combine(folder, prefix + "shown.json"), JsonConvert.SerializeObject(shown, Formatting.Indented));
+                    }
+                    else if (expected != null) playthrough.Resumed(expected);
                     else File.WriteAllText(progressPath, JsonConvert.SerializeObject(options.FirstHour ? playthrough.FirstSession() : playthrough.WholeGame(), Formatting.Indented));
                 }
                 catch (Exception e) when (e is PlaythroughFailed or TimeoutException or InvalidOperationException)

@@ -46,7 +46,7 @@ public sealed class PlayerCore : IClansPlayerCore
     {
         if (registered || Game is not { } game)
         {
-            onFail.SafeInvoke(-1, null);
+            onFail.SafeInvoke(-1, registered ? "the player is registered already" : "no game is connected");
             return;
         }
         icon ??= Icon.CreateDefaultIcon();
@@ -112,7 +112,7 @@ public sealed class PlayerCore : IClansPlayerCore
         Block confirmed = () => game.PrepareForSpendHardCurrency(currency, onSuccess, onFail);
         if (Confirm != null) Confirm(currency, confirmed, onFail);
         else if (QJGC.IsInternalInitiated && QJGC.Features?.GetFeature<Ui.Alerts.AlertsFeature>() is { } alerts)
-            alerts.AddAlert(new Ui.Alerts.PurchaseConfirmationAlert(currency, confirmed, onFail));
+            alerts.AddAlert(Ui.Alerts.PurchaseConfirmationAlert.Question(currency, confirmed, onFail));
         else onFail.SafeInvoke(-1, null);
     }
 

@@ -118,8 +118,8 @@ public sealed class GCConfig
     public bool HasBlock(string name) => otherBlocks.ContainsKey(name);
 
     /// <summary>
-    /// Plays this run against one game and clan server (a local one): turns the game-server client,
-    /// the arena and the clans on with that address and its signing secret. Without it the shipped switches hold.
+    /// Plays this run against one game and clan server (a local one): turns the game-server client
+    /// and the clans on with that address and its signing secret. Without it the shipped switches hold.
     /// </summary>
     public void UseServer(string address, string secret)
     {
@@ -131,7 +131,7 @@ public sealed class GCConfig
         clans.Enabled = true;
         clans.ServerAddress = address;
         clans.Configuration.Secret = secret;
-        // the arena's seasons, leagues and battles live on the same server
+        // the arena's leagues live on the same server: without it every battle stays on the device
         pvpArena ??= new PVPArenaFeatureConfig();
         pvpArena.Enabled = true;
     }

@@ -9,17 +9,6 @@ namespace Tarnwick.Game.App;
 /// <summary>The arena manager's way to the framework's arena page: a player not yet registered on the server registers first, then reaches it.</summary>
 public static class ArenaPages
 {
-    // the page opened last, so a started battle can take it away
-    private static Fragment? page;
-
-    /// <summary>The arena page steps aside when its battle starts: the lobby and the battle are the game's screens under it.</summary>
-    public static void Close()
-    {
-        var open = page;
-        page = null;
-        if (open is { Disposed: false }) open.CloseRequest();
-    }
-
     public static void Open(PVPArenaFeature? arena)
     {
         var features = QJGC.IsInternalInitiated ? QJGC.Features : null;
@@ -34,10 +23,20 @@ public static class ArenaPages
         {
             pages.OpenRegistration(new PlayerRegisterPanelOptions
             {
-                RegistrationSuccessHandler = () => page = pages.OpenFragment(CoreFragmentKind.PVPArena),
+                RegistrationSuccessHandler = () => pages.OpenFragment(CoreFragmentKind.PVPArena),
             });
             return;
         }
-        page = pages.OpenFragment(CoreFragmentKind.PVPArena);
+        pages.OpenFragment(CoreFragmentKind.PVPArena);
+    }
+
+    /// <summary>Closes every framework page that stands open (a battle takes the screen).</summary>
+    public static void CloseAll()
+    {
+        var pages = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ScreensFeature>()?.ScreensController : null;
+        // a bound: a page that refuses to close must not hold the battle's start
+        for (int i = 0; i < 16 && pages != null && pages.CloseCurrentFragment(); i++)
+        {
+        }
     }
 }

@@ -65,7 +65,7 @@ public sealed class GameManager : IGameManager
         var arenaManager = new PVPArenaManager(World, new RouterManagerScreens(router));
         World.ArenaManager = arenaManager;
         arenaManager.OpenArenaFragment = () => ArenaPages.Open(arenaManager.Arena);
-        arenaManager.CloseArenaFragment = ArenaPages.Close;
+        arenaManager.CloseArenaFragment = ArenaPages.CloseAll;
     }
 
     public GameWorld World { get; }

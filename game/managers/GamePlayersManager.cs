@@ -150,7 +150,7 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
     public void UpdatePlayer(Block? onSuccess, FailBlock? onFail, int? score = null)
     {
         if (!validated) return;
-        // as at validation: a game that may work without server time sends on the device's clock
+        // a game that works without internet has no server time to wait for: the device's time stands in
         if ((IsTimeValid || IsOffline) && player != null && Connection is { } server)
         {
             player.UpdateSpheres(world.GameState?.clanPerksState.SpheresAmount ?? 0);

@@ -140,7 +140,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     /// <summary>Opens the framework's arena screen (registering the player first when needed); installed with the framework's pages.</summary>
     public Action? OpenArenaFragment { get; set; }
 
-    /// <summary>Takes the framework's arena page away once its battle starts; installed with it.</summary>
+    /// <summary>Closes the framework's pages over the town (the arena page among them) as a battle takes the screen; the town opens the arena page again after it.</summary>
     public Action? CloseArenaFragment { get; set; }
 
     private void Warn(string key)
@@ -201,6 +201,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         // Without a running season on a reachable server the battle is against a generated opponent.
         if (Arena.HasServer && Arena.Active && !(await Arena.StartBattleAsync()).Success) return;
         onBattleStarted.OnNext(null);
+        // the lobby and the battle are the game's screens: the arena page would stand over them
         CloseArenaFragment?.Invoke();
         screens?.GoTo("arenaLobby", state);
     }
@@ -254,9 +255,16 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     {
     }
 
-    public string? GetLeagueName(int league) => null;
+    /// <summary>The game's leagues count from 0 and are shown from 1 (their badges say so): the names follow the shown number.</summary>
+    public string? GetLeagueName(int league) => LeagueText(PVPArenaFeature.LeagueNameKey, league);
 
-    public string? GetLeagueParameterName(int league) => null;
+    public string? GetLeagueParameterName(int league) => LeagueText(PVPArenaFeature.LeagueNameAltKey, league);
+
+    private static string? LeagueText(string format, int league)
+    {
+        var localization = QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<LocalizationFeature>() : null;
+        return localization?.Get(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, league + 1), Modificator.DontModify);
+    }
 
     // ---- Energy ----
 

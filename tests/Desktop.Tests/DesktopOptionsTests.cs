@@ -24,6 +24,10 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--server-secret", "s" }, "--server-secret goes with --server URL.")]
     [InlineData(new[] { "--first-hour" }, "--first-hour goes with --play DIR.")]
     [InlineData(new[] { "--size", "1024x576", "--headless" }, "--size is the window's")]
+    [InlineData(new[] { "--online", "arena:A" }, "--online goes with --play DIR and --server URL")]
+    [InlineData(new[] { "--play", "out", "--online", "arena:A" }, "--online goes with --play DIR and --server URL")]
+    [InlineData(new[] { "--play", "out", "--online", ",", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "--online needs the online steps")]
+    [InlineData(new[] { "--play", "out", "--first-hour", "--online", "arena:A", "--server", "http://127.0.0.1:1", "--server-secret", "s" }, "without --resume or --first-hour")]
     public void Options_that_cannot_run_together_or_lack_their_value_are_refused(string[] args, string error)
     {
         Assert.Null(DesktopOptions.Parse(args, out string? message));

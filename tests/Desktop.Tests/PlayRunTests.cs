@@ -10,7 +10,7 @@ namespace Desktop.Tests;
 /// </summary>
 public class PlayRunTests
 {
-    private static (int Code, string Out, string Error) RunGame(params string[] args)
+    internal static (int Code, string Out, string Error) RunGame(params string[] args)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Tarnwick.exe" : "Tarnwick"))
         {
@@ -32,7 +32,7 @@ public class PlayRunTests
     }
 
     /// <summary>A PNG's width and height, from its header.</summary>
-    private static (int Width, int Height) PictureSize(string path)
+    internal static (int Width, int Height) PictureSize(string path)
     {
         byte[] header = new byte[24];
         using (var file = File.OpenRead(path)) file.ReadExactly(header);

@@ -73,7 +73,8 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
                 connection.GetUsersTop(game.PlayerId, game.PlayerKey, page, period, country, onSuccess, onFail);
             };
         if (Core != null && featureStorage.GetFeature<AlertsFeature>() is { } alerts)
-            Core.ConfirmPurchase = (amount, confirmed, cancelled) => alerts.AddAlert(new PurchaseConfirmationAlert(amount, confirmed, cancelled));
+            // the framework's own question: a confirmation no view shows would cancel every paid step
+            Core.ConfirmPurchase = (amount, confirmed, cancelled) => alerts.AddAlert(PurchaseConfirmationAlert.Question(amount, confirmed, cancelled));
         if (core != null)
         {
             Block? connect = null;

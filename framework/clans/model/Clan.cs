@@ -189,7 +189,10 @@ public class Clan
     public void AddClanUser(ClanUser? inUser)
     {
         if (inUser == null || users.Contains(inUser) || !string.Equals(inUser.ClanId, Id, StringComparison.Ordinal)) return;
-        users.Add(inUser);
+        // the member list read from the server may hold the same player as another record: one row a player
+        int listed = users.FindIndex(u => string.Equals(u.Id, inUser.Id, StringComparison.Ordinal));
+        if (listed >= 0) users[listed] = inUser;
+        else users.Add(inUser);
         users.Sort(ClanUser.SortByScore);
         Amount = users.Count(u => ClanRoleUtils.IsClanMember(u.Role));
     }

@@ -1,5 +1,7 @@
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
+using Tarnwick.GameCore.Services.Localization;
 
 namespace Tarnwick.GameCore.Ui.Alerts;
 
@@ -25,4 +27,21 @@ public sealed class PurchaseConfirmationAlert : GameAlert
     public FailBlock? FailHandler { get; }
 
     protected internal override void Dropped() => FailHandler.SafeInvoke(-1, CancelledMessage);
+
+    public const string TitleKey = "QJGC_SPEND_TITLE";
+    public const string QuestionKey = "QJGC_SPEND_QUESTION";
+    public const string PayKey = "QJGC_SPEND_CONFIRM";
+    public const string CancelKey = "QJGC_CANCEL";
+    public const string CancelMessage = "The purchase was cancelled.";
+
+    /// <summary>
+    /// The same question on the framework's own yes/no alert, for a game that registers no view of
+    /// its own: the price in the message, Pay confirms, Cancel (or the back key) fails the step.
+    /// </summary>
+    public static YesNoAlert Question(PDouble currencyAmount, Block confirmed, FailBlock? cancelled)
+    {
+        string price = currencyAmount.Value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+        string message = (Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.Localization()?.Get(QuestionKey, price) : null) ?? price;
+        return new YesNoAlert(AlertType.Positive, TitleKey, message, PayKey, CancelKey, confirmed, () => cancelled.SafeInvoke(-1, CancelMessage));
+    }
 }

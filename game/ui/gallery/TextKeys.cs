@@ -21,6 +21,6 @@ public static partial class TextKeys
         return false;
     }
 
-    [GeneratedRegex("^(?:[A-Za-z][A-Za-z0-9]*_[A-Za-z0-9_]*/[A-Za-z0-9_/.-]+|QJGC_[A-Z0-9_]+|UI_[A-Z0-9_]+)$")]
+    [GeneratedRegex("^(?:[A-Za-z][A-Za-z0-9]*_[A-Za-z0-9_]*/[A-Za-z0-9_/.-]+|QJGC_[A-Z0-9_]+|UI_[A-Z0-9_]+|[A-Z][A-Z0-9]*(?:_[A-Z0-9]+){2,})$")]
     private static partial Regex Shape();
 }

@@ -380,11 +380,16 @@ public sealed partial class FirstHourPlaythrough
         var room = menu.backgroundController!.roomContainer!.GetRoom(roomId)!;
         var body = room.SceneObject.FindChild("Body")!;
         var canvas = room.SceneObject.GetComponent<Canvas>()!;
-        for (int i = 0; i < 60; i++)
+        // the camp's far rooms lie more than a thousand pixels out: up to 160 small drags
+        float lastOff = float.NaN;
+        for (int i = 0; i < 160; i++)
         {
             UiScene.Rebuild();
             float off = UiScene.ScreenBounds(RectTransform.Of(body), canvas).Center.X - Screen.Width / 2f;
-            if (MathF.Abs(off) < Screen.Width * 0.3f)
+            // the camp stops at its edge: a room at the edge is as far in as it comes
+            bool atEdge = MathF.Abs(off - lastOff) < 0.5f && MathF.Abs(off) < Screen.Width * 0.45f;
+            lastOff = off;
+            if (MathF.Abs(off) < Screen.Width * 0.3f || atEdge)
             {
                 play.Step(30);
                 return room.Name;

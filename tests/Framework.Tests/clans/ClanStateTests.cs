@@ -27,6 +27,20 @@ public class ClanStateTests
         if (!valid) Assert.False(clan.IsValid(1000));
     }
 
+    /// <summary>The founder's own record added over a member list that already holds the founder: one row, one member.</summary>
+    [Theory]
+    [InlineData("p1", "c7", 1)]
+    [InlineData("p2", "c7", 2)]
+    [InlineData("p2", "c8", 1)]
+    public void Adding_a_member_counts_each_player_once(string player, string clanId, int members)
+    {
+        var clan = new Clan(JObject.Parse("{\"id\":\"c7\",\"title\":\"Wolves\",\"amount_users\":1,\"clan_members\":[{\"player_id\":\"p1\",\"clan_id\":\"c7\",\"role\":3}]}"));
+        Assert.Equal(1, clan.Amount);
+        clan.AddClanUser(new ClanUser(JObject.Parse($"{{\"player_id\":\"{player}\",\"clan_id\":\"{clanId}\",\"role\":1}}")));
+        Assert.Equal(members, clan.Amount);
+        Assert.Equal(members, clan.Users.Count);
+    }
+
     [Fact]
     public void A_new_clan_is_not_current() => Assert.False(new Clan("c7").IsValid(0));
 

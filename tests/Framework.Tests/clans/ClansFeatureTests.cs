@@ -98,16 +98,18 @@ public class ClansFeatureTests
     }
 
     [Theory]
-    [InlineData("{\"gameServer\":{\"enabled\":false},\"pvpArena\":{\"enabled\":false,\"syncInterval\":60},\"clans\":{\"enabled\":false,\"paramsFileName\":\"clans_params.json\",\"configuration\":{\"secret\":\"shipped\"}}}")]
+    [InlineData("{\"gameServer\":{\"enabled\":false},\"clans\":{\"enabled\":false,\"paramsFileName\":\"clans_params.json\",\"configuration\":{\"secret\":\"shipped\"}},\"pvpArena\":{\"enabled\":false,\"syncInterval\":30}}")]
     [InlineData("{}")]
-    public void A_named_server_turns_the_game_server_the_arena_and_the_clans_on_with_its_address_and_secret(string shipped)
+    public void A_named_server_turns_the_game_server_the_clans_and_the_arena_on_with_its_address_and_secret(string shipped)
     {
         GCConfig config = GCConfig.FromJson(shipped);
-        Assert.False((config.GameServer?.Enabled ?? false) || (config.Clans?.Enabled ?? false));
+        Assert.False((config.GameServer?.Enabled ?? false) || (config.Clans?.Enabled ?? false) || (config.PVPArena?.Enabled ?? false));
 
         config.UseServer("http://127.0.0.1:5099/", "local-secret");
 
+        // the arena's battles reach the server's leagues (its shipped interval kept)
         Assert.Equal((true, true, true), (config.GameServer!.Enabled, config.Clans!.Enabled, config.PVPArena!.Enabled));
+        Assert.Equal(shipped == "{}" ? PVPArenaFeatureConfig.DefaultSyncInterval : 30, config.PVPArena.SyncInterval);
         Assert.Equal(("local-secret", "local-secret"), (config.GameServer.Configuration.Secret, config.Clans.Configuration.Secret));
         var clans = new ClansFeature(config.Clans) { ParamsSource = name => name == "clans_params.json" ? "{\"server\":\"http://elsewhere:1\",\"create_clan_cost\":7}" : string.Empty };
         clans.Initialize(new FeaturesInitOptions(), new Storage(new Feature[] { clans }), null, null);

@@ -120,6 +120,24 @@ public sealed class AlertQueueTests : IDisposable
         Assert.Null(ui.Alerts.Current);
     }
 
+    /// <summary>A paid step's question on the framework's own yes/no view: Pay confirms once, Cancel fails the step once; neither does both.</summary>
+    [Theory]
+    [InlineData("Ok", 1, "")]
+    [InlineData("Cancel", 0, "-1 " + PurchaseConfirmationAlert.CancelMessage)]
+    public void A_purchase_question_is_shown_by_the_yes_no_view_and_answers_once(string button, int confirmed, string failed)
+    {
+        int spent = 0;
+        var failures = new List<string>();
+        ui.Alerts.AddAlert(PurchaseConfirmationAlert.Question(new Tarnwick.GameCore.Kernel.ProtectedNumbers.PDouble(200), () => spent++, (c, m) => failures.Add($"{c} {m}")));
+
+        Assert.IsType<YesNoAlert>(ui.Alerts.Current);
+        ui.Click("YesNoAlert/Content/" + button);
+        ui.Settle();
+
+        Assert.Equal((confirmed, failed), (spent, string.Join("|", failures)));
+        Assert.Null(ui.Alerts.Current);
+    }
+
     [Fact]
     public void Alerts_raised_before_the_layer_exists_wait_and_setting_the_layer_shows_them()
     {

@@ -105,9 +105,36 @@ public class AdsAndArenaTests : IDisposable
         Assert.Equal(2, order.Count(o => o == "shown"));
     }
 
-    private PVPArenaManager Arena(PVPArenaFeature feature)
+    private sealed class RecordedScreens(List<string> seen) : Tarnwick.Game.Managers.IManagerScreens
     {
-        var arena = new PVPArenaManager(game.World, null) { Arena = feature };
+        public void GoTo(string routeName, params object?[] data) => seen.Add(routeName);
+
+        public void GoBack() => seen.Add("back");
+    }
+
+    /// <summary>The arena page is the framework's, the lobby and the battle the game's: an accepted start closes the page before the lobby opens over the town.</summary>
+    [Theory]
+    [InlineData(true, "pages closed,arenaLobby")]
+    [InlineData(false, "")]
+    public async Task A_battle_the_server_starts_closes_the_arena_page_before_the_lobby_opens(bool accepted, string expected)
+    {
+        var seen = new List<string>();
+        var feature = new PVPArenaFeature(null)
+        {
+            ActualState = new PVPArenaState { PlayerLeague = 0, EndTime = long.MaxValue },
+            SynchronizeCommand = (_, _) => Task.FromResult(new AsyncResult<PVPArenaState>(new PVPArenaState { EndTime = long.MaxValue })),
+            StartBattleCommand = () => Task.FromResult(accepted ? new AsyncResult<PVPArenaState>(new PVPArenaState { EndTime = long.MaxValue }) : new AsyncResult<PVPArenaState>(500, "busy")),
+        };
+        var arena = Arena(feature, new RecordedScreens(seen));
+        arena.CloseArenaFragment = () => seen.Add("pages closed");
+        Assert.True(game.GameState.armiesState.SquadCheck(), "the test world's squad is not ready for a battle");
+        await arena.StartBattleAsync();
+        Assert.Equal(expected, string.Join(",", seen));
+    }
+
+    private PVPArenaManager Arena(PVPArenaFeature feature, Tarnwick.Game.Managers.IManagerScreens? screens = null)
+    {
+        var arena = new PVPArenaManager(game.World, screens) { Arena = feature };
         arena.config = new ArenaConfig { leagues = { new ArenaLeagueData(1, 0, 25, 15) }, energyHardPrice = 30, canRestoreWithShopPurchase = true };
         arena.Init();
         return arena;

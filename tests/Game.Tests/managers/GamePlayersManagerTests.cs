@@ -182,6 +182,23 @@ public class GamePlayersManagerTests : IDisposable
         Assert.Single(server.UpdatedScores);
     }
 
+    /// <summary>A game that may work without internet has no server time to wait for: its registration reaches the server on the device's time.</summary>
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void A_registration_is_sent_with_a_valid_time_or_when_the_game_may_work_without_one(bool timeValid, bool offline, bool sent)
+    {
+        var server = new FakeServer();
+        var (_, players) = Start(server);
+        Validate(players);
+        players.TimeValid = () => timeValid;
+        players.WorkWithoutInternet = () => offline;
+        string outcome = "";
+        players.UpdatePlayer("Rook", "{}", "de", () => outcome = "ok", (c, _) => outcome = "failed " + c);
+        Assert.Equal((sent ? 1 : 0, sent ? "ok" : "failed -1"), (server.UpdatedScores.Count, outcome));
+    }
+
     [Fact]
     public void A_profile_change_before_validation_does_nothing_and_calls_back_nothing()
     {

@@ -51,6 +51,10 @@ public class EveryScreenTextTests
     [InlineData("QJGC_EXIT_HEADER", true)]
     [InlineData("UI_CANCEL", true)]
     [InlineData("CANCEL", false)]
+    // a key no language holds is still a key by its shape
+    [InlineData("PVP_ARENA_LEAGUE_NAME_0", true)]
+    [InlineData("Tamsin_77", false)]
+    [InlineData("HP_UP", false)]
     [InlineData("12.34 тыс.", false)]
     [InlineData("Level 3 / 5", false)]
     [InlineData("", false)]

@@ -1,0 +1,417 @@
+using Engine.Core;
+using Engine.Play;
+using Engine.Ui;
+using Tarnwick.Clans;
+using Tarnwick.Clans.Chat.Views;
+using Tarnwick.Clans.Core;
+using Tarnwick.Clans.Screens;
+using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Arena;
+using Tarnwick.Game.Ui.Menu;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
+
+namespace Tarnwick.Game.Ui.Play;
+
+/// <summary>
+/// A played game against our server, by clicks on named objects only, one player's steps at a time
+/// (another player's steps run in their own window between them): an arena battle from the
+/// server's arena page, registering on the way; the clans. What the screens showed after each
+/// step is given back by name, for the caller to hold against the server's tables.
+/// </summary>
+public sealed partial class FirstHourPlaythrough
+{
+    public const string RegisterInput = "PlayerRegisterPanel/Content/Nickname/Input";
+    public const string RegisterSave = "PlayerRegisterPanel/Content/Save";
+    public const string ArenaPage = "PVPArenaPage/Container/Body/Content/";
+
+    /// <summary>What the screens showed, by name ("arena.points", "clan.title", ...), with the player's id.</summary>
+    public SortedDictionary<string, string> Shown { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Plays the online steps, each "name" or "name:argument", from the town of a played game.</summary>
+    public SortedDictionary<string, string> Online(IReadOnlyList<string> steps)
+    {
+        OnlineTown();
+        Check(State.state.Value == GameState.State.Menu, "the online game did not open on the town");
+        Shown["player"] = QJGC.Features?.CoreDefaults()?.PlayerId ?? "";
+        play.Step(60);
+        Done("online-town");
+        foreach (string step in steps)
+        {
+            int colon = step.IndexOf(':', StringComparison.Ordinal);
+            string name = colon < 0 ? step : step[..colon];
+            string argument = colon < 0 ? "" : step[(colon + 1)..];
+            switch (name)
+            {
+                case "arena": OnlineArena(argument); break;
+                case "found": FoundClan(argument); break;
+                case "join": JoinClan(argument); break;
+                case "chat": WriteInChat(argument); break;
+                case "answer": AnswerInChat(argument); break;
+                case "clan": LookAtClan(); break;
+                case "veteran": Veteran(); break;
+                case "promote": MemberAction(argument, "Promote"); break;
+                case "remove": MemberAction(argument, "Kick"); break;
+                case "disband": Disband(); break;
+                default: throw new PlaythroughFailed($"no online step \"{name}\"");
+            }
+        }
+        return Shown;
+    }
+
+    public const string PayQuestion = "YesNoAlert/Content/Ok";
+    public const string BadgeConfirm = "NewPlayerBadgeAlert/Content/Confirm";
+
+    /// <summary>
+    /// Until the town takes taps: an offer's store closed, and a badge earned meanwhile (the
+    /// framework's alert over the town) confirmed.
+    /// </summary>
+    private void OnlineTown()
+    {
+        AnswerLaunchAlerts();
+        Until(() => App?.IsGameLaunched == true, 2_000_000, "the game to launch");
+        for (int i = 0; i < 8; i++)
+        {
+            Until(() => MenuReady || TakesTaps(RoutLink.shop) || Shows(BadgeConfirm), 3000, "the town");
+            play.Step(30);
+            if (ConfirmBadge())
+            {
+            }
+            else if (TakesTaps(RoutLink.shop)) play.Click("ShopPanel/Header/Back").Step(30);
+            else if (MenuReady) return;
+        }
+        Until(() => MenuReady && !Shows(BadgeConfirm), 600, "the town");
+    }
+
+    /// <summary>A badge earned meanwhile shows the framework's alert over any screen: the player wears it. True when one was shown.</summary>
+    private bool ConfirmBadge()
+    {
+        if (!Shows(BadgeConfirm)) return false;
+        // the badge's entrance plays first
+        play.Step(90);
+        Done("badge-alert");
+        Shown["badge.alert"] = "yes";
+        play.Click(BadgeConfirm).Step(30);
+        return true;
+    }
+
+    /// <summary>No framework page waits for the server and no loader covers one.</summary>
+    private static bool PagesIdle() =>
+        SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0) && Clear;
+
+    /// <summary>Steps until the pages are idle, then a little more for their fades.</summary>
+    private void Idle(string what)
+    {
+        Until(PagesIdle, 60 * 60, what);
+        // the loader's fade
+        play.Step(30);
+        if (ConfirmBadge()) Until(PagesIdle, 60 * 60, what);
+    }
+
+    private static string TextAt(string path) => ScenePath.Find(path).GetComponent<Text>()!.Value;
+
+    /// <summary>The nickname typed on the registration panel, then saved.</summary>
+    private void Register(string nick)
+    {
+        Check(nick.Length > 0, "the registration needs a nickname");
+        Until(() => Shows(RegisterInput) && Clear, 600, "the registration panel");
+        play.Step(30);
+        Done("registration");
+        // the name is checked when the typing is confirmed; the save button wakes then
+        play.Click(RegisterInput).Type(nick).Press(Engine.Platform.Key.Enter).Step(5);
+        play.WaitFor(RegisterSave).Step(10);
+        Done("registration-typed");
+        play.Click(RegisterSave);
+        Until(() => !Shows(RegisterInput), 60 * 30, "the registration to end");
+        Shown["nick"] = nick;
+    }
+
+    /// <summary>The arena's page from the town (registering first), a battle against a generated opponent, the points the page shows after it.</summary>
+    private void OnlineArena(string nick)
+    {
+        play.Click("MenuPanel/Arena");
+        play.Step(30);
+        Done("arena-tapped");
+        Until(() => Shows(RegisterInput) || Shows(ArenaPage + "Buttons/Attack"), 60 * 30, "the arena page or the registration");
+        if (Shows(RegisterInput)) Register(nick);
+        Until(() => Shows(ArenaPage + "Buttons/Attack") && Clear, 60 * 30, "the arena page");
+        Idle("the arena page to load");
+        Done("arena-page");
+        string before = TextAt(ArenaPage + "Progress/Bar/Text");
+        play.Click(ArenaPage + "Buttons/Attack");
+        Until(() => TakesTaps(RoutLink.arenaLobby) || Hud != null, 60 * 30, "the arena lobby");
+        Done("arena-lobby");
+        Until(() => State.state.Value is GameState.State.Battle or GameState.State.Idle && Hud != null, 60 * 60, "the arena battle");
+        Check(World.BattleState is ArenaBattleState, "the battle after the arena page is not the arena's");
+        PlayBattle("arena");
+        Check(State.LastBattleFinishState != BattleFinishState.None, "the arena battle has no result");
+        Shown["arena.result"] = State.LastBattleFinishState.ToString();
+        TakeAwards("arena", toTown: false);
+        // the town opens the arena page again after an arena battle, with the server's answer
+        Until(() => Shows(ArenaPage + "Progress/Bar/Text") && PagesIdle(), 60 * 60, "the arena page after the battle");
+        Idle("the arena page after the battle");
+        Done("arena-after");
+        Shown["arena.before"] = before;
+        Shown["arena.points"] = TextAt(ArenaPage + "Progress/Bar/Text");
+        Shown["arena.energy"] = TextAt(ArenaPage + "Energy/Count");
+        LeaveToTown();
+    }
+
+    public const string Hub = "ClanHub/Content/";
+    public const string ChatRoot = "ClanHub/Content/Chat/ClanChat/";
+
+    private static ClanCore? Clans => QJGC.Features?.GetFeature<ClansFeature>()?.Core;
+
+    private static T? Page<T>()
+        where T : Component => SceneObject.FindObjectsOfType<T>().FirstOrDefault(p => p.SceneObject.ActiveInHierarchy);
+
+    /// <summary>The clans' room in the camp, then the hub once the clans have their server's answer.</summary>
+    private void EnterClans(string name)
+    {
+        ClickRoom(MenuBackgroundController.ClansRoomId);
+        Until(() => Shows(Hub.TrimEnd('/')), 60 * 30, "the clans hub");
+        Until(() => Clans is { State.Validated: true } && PagesIdle() || Shows(Hub + "Error/Retry") && Clear, 60 * 60, "the clans to validate");
+        if (!Clans!.State.Validated) RetryUntilReached(name);
+        play.Step(30);
+        Done(name + "-hub");
+    }
+
+    private static readonly TimeSpan ServerPatience = TimeSpan.FromSeconds(90);
+
+    /// <summary>
+    /// The clan server could not be reached: the hub says so and offers a retry; the player taps it,
+    /// now and then by the clock, until the server answers again.
+    /// </summary>
+    private void RetryUntilReached(string name)
+    {
+        play.Step(30);
+        Done(name + "-clans-unavailable");
+        Shown["clans.unavailable"] = "yes";
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(Clans!.State.Validated && PagesIdle()))
+        {
+            Check(clock.Elapsed < ServerPatience, $"the clan server was not reached again within {ServerPatience.TotalSeconds} s");
+            if (Shows(Hub + "Error/Retry") && PagesIdle()) play.Click(Hub + "Error/Retry");
+            // the server comes back in its own time, not in frames
+            Thread.Sleep(250);
+            play.Step(15);
+        }
+        play.Step(30);
+        Done(name + "-clans-back");
+    }
+
+    /// <summary>Back out of the clans to the town, by the back key as a player's phone would.</summary>
+    private void LeaveToTown()
+    {
+        for (int i = 0; i < 8 && !MenuReady; i++)
+        {
+            Idle("the clans to settle");
+            if (!MenuReady) play.Escape().Step(30);
+        }
+        Until(() => MenuReady, 600, "the town after the clans");
+    }
+
+    private void TypeInto(string path, string text)
+    {
+        Idle("the page before typing");
+        play.Click(path).Type(text).Press(Engine.Platform.Key.Enter).Step(5);
+    }
+
+    private void ClickWhenIdle(string path)
+    {
+        Idle("the page before " + path);
+        play.WaitFor(path).Click(path);
+    }
+
+    /// <summary>Records what the clans show now: the clan's title, the player's role and the members listed.</summary>
+    private void RecordClan()
+    {
+        var state = Clans!.State;
+        Shown["clan.in"] = state.IsUserInClan ? "yes" : "no";
+        Shown["clan.id"] = state.Clan?.Id ?? "";
+        Shown["clan.title"] = state.Clan?.Title ?? state.ClanTitle ?? "";
+        Shown["clan.role"] = state.IsUserInClan ? ((int)state.User!.Role).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        Shown["clan.status"] = state.UserStatus.ToString();
+    }
+
+    /// <summary>Short of crystals, the buy-more screen: the pack after the smallest bought (the store's stand-in pays it).</summary>
+    private void BuyMoreCrystals(string name)
+    {
+        double crystals = Balance(Config.Currency.CurrencyType.Crystal);
+        play.Step(30);
+        Done(name + "-buy-more");
+        var cards = ScenePath.Find("BuyMoreCurrencyPanel/Window/Packs").GetComponentsInChildren<Shop.CurrencyCardItem>()
+            .Where(c => c.SceneObject.ActiveInHierarchy).ToList();
+        Check(cards.Count >= 2, $"the buy-more screen offers {cards.Count} packs");
+        // a real-money pack shows its price on the Take button (the store's stand-in pays it)
+        string buy = ScenePath.PathOf(cards[1].SceneObject) + "/Buttons/Take";
+        play.Click(buy[buy.IndexOf("BuyMoreCurrencyPanel/", StringComparison.Ordinal)..]);
+        Until(() => Balance(Config.Currency.CurrencyType.Crystal) > crystals, 60 * 30, "the bought crystals");
+        Shown[name + ".crystals-bought"] = (Balance(Config.Currency.CurrencyType.Crystal) - crystals).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A founds a clan: the hub's Create, the title typed, saved.</summary>
+    private void FoundClan(string title)
+    {
+        EnterClans("found");
+        ClickWhenIdle(Hub + "NoClan/Create");
+        TypeInto("ClanEditPage/Container/Body/Name/Input", title);
+        Done("found-typed");
+        ClickWhenIdle("ClanEditPage/Container/Body/Save");
+        // the price is asked first
+        play.WaitFor(PayQuestion).Step(30);
+        Done("found-price");
+        play.Click(PayQuestion).Step(60);
+        if (TakesTaps(RoutLink.buyMoreCurrency)) BuyMoreCrystals("found");
+        Until(() => Clans!.State.IsUserInClan, 60 * 60, "the clan to be founded");
+        Idle("the new clan's hub");
+        Done("found-clan");
+        RecordClan();
+        LeaveToTown();
+    }
+
+    /// <summary>B finds the clan by a part of its title and joins it.</summary>
+    private void JoinClan(string search)
+    {
+        EnterClans("join");
+        ClickWhenIdle(Hub + "NoClan/Find");
+        TypeInto("ClanTopPage/Container/Body/Search/Input", search);
+        ClickWhenIdle("ClanTopPage/Container/Body/Search/Go");
+        Until(() => Page<ClanTopFragment>() is { Rows.Count: > 0 } && PagesIdle(), 60 * 60, "the search to find the clan");
+        play.Step(30);
+        Done("join-found");
+        ClickWhenIdle("ClanTopPage/Container/Body/Rows/Viewport/Content/Row");
+        Until(() => Page<ClanInfoFragment>() is { joinButton.SceneObject.ActiveInHierarchy: true } && PagesIdle(), 60 * 60, "the clan's page");
+        play.Step(30);
+        Done("join-clan-page");
+        ClickWhenIdle("ClanInfoPage/Container/Body/Actions/Join");
+        Until(() => Clans!.State.IsUserInClan, 60 * 60, "the clan to take the player in");
+        Idle("the clan after joining");
+        Done("joined");
+        RecordClan();
+        LeaveToTown();
+    }
+
+    /// <summary>A line written in the clan chat and sent.</summary>
+    private void WriteInChat(string text)
+    {
+        EnterClans("chat");
+        TypeInto(ChatRoot + "Input/Field", text);
+        ClickWhenIdle(ChatRoot + "Input/Send");
+        Until(() => ChatRows().Any(r => MessageText(r) == text), 60 * 60, "the line to stand in the chat");
+        Idle("the chat after sending");
+        Done("chat-sent");
+        Shown["chat.sent"] = text;
+        RecordClan();
+        LeaveToTown();
+    }
+
+    /// <summary>The text messages the chat's feed shows, newest last.</summary>
+    private static List<MessageRowView> ChatRows() =>
+        SceneObject.FindObjectsOfType<MessageRowView>().Where(r => r.SceneObject.ActiveInHierarchy && r.ClanItem?.FeedType == Tarnwick.Clans.Chat.ClanChatFeedItemType.Message).ToList();
+
+    private static string MessageText(MessageRowView row) => (row.ClanItem as Tarnwick.Clans.Chat.ClanChatFeedItem)?.Info.message ?? "";
+
+    /// <summary>B answers the other member's last line: the message's menu, Answer, the text; the answer mentions its writer.</summary>
+    private void AnswerInChat(string text)
+    {
+        EnterClans("answer");
+        string me = Shown["player"];
+        Until(() => ChatRows().Any(r => r.ClanItem!.PlayerId != me), 60 * 60, "another member's line in the chat");
+        var other = ChatRows().Last(r => r.ClanItem!.PlayerId != me);
+        // the feed reuses its rows: what the answered row shows is read before the answer arrives
+        Shown["chat.answered"] = MessageText(other);
+        Shown["chat.mentioned"] = other.ClanItem!.PlayerId;
+        string path = ScenePath.PathOf(other.SceneObject);
+        path = path[path.IndexOf(ChatRoot, StringComparison.Ordinal)..];
+        ClickWhenIdle(path);
+        ClickWhenIdle("ChatMenu/Panel/Answer");
+        TypeInto(ChatRoot + "Input/Field", text);
+        Done("answer-typed");
+        ClickWhenIdle(ChatRoot + "Input/Send");
+        Until(() => ChatRows().Any(r => MessageText(r) == text), 60 * 60, "the answer to stand in the chat");
+        Idle("the chat after answering");
+        Done("answer-sent");
+        Shown["chat.answer"] = text;
+        LeaveToTown();
+    }
+
+    /// <summary>
+    /// The clans' room opens at a level the shipped storyline does not reach: the player becomes
+    /// one who has played for weeks, the global level raised to the room's in the save (the one
+    /// state the online play writes); the next start builds the camp with the room open.
+    /// </summary>
+    private void Veteran()
+    {
+        int level = Math.Max(State.mapState.GlobalLevel, Menu.Rooms.ClansRoom.LockLevel);
+        State.mapState.SetGlobalLevel(level, true);
+        State.Save();
+        Shown["level"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        play.Step(30);
+        Done("veteran-level");
+    }
+
+    private const string InfoBody = "ClanInfoPage/Container/Body/";
+
+    /// <summary>The own clan's page from the hub, its members listed.</summary>
+    private ClanInfoFragment MyClanMembers()
+    {
+        ClickWhenIdle(Hub + "Buttons/MyClan");
+        Until(() => Page<ClanInfoFragment>() is { } page && page.Rows.Count > 0 && PagesIdle(), 60 * 60, "the clan's page");
+        if (Shows(InfoBody + "Tabs/Users")) ClickWhenIdle(InfoBody + "Tabs/Users");
+        Idle("the members");
+        return Page<ClanInfoFragment>()!;
+    }
+
+    /// <summary>A member's row button on the clan's page (Promote, or Kick with its question confirmed); the member found by nickname.</summary>
+    private void MemberAction(string nick, string button)
+    {
+        string name = button == "Kick" ? "remove" : button.ToLowerInvariant();
+        EnterClans(name);
+        var info = MyClanMembers();
+        int index = info.Rows.ToList().FindIndex(r => r.nickname?.Value == nick);
+        Check(index >= 0, $"{nick} is not listed among {string.Join(", ", info.Rows.Select(r => r.nickname?.Value))}");
+        string oldRole = info.Rows[index].role?.Value ?? "";
+        Done(name + "-members");
+        ClickWhenIdle(InfoBody + "Users/Viewport/Content/Member" + (index == 0 ? "" : $"[{index}]") + "/" + button);
+        if (button == "Kick")
+        {
+            play.WaitFor(PayQuestion).Step(30);
+            Done(name + "-question");
+            play.Click(PayQuestion);
+            Until(() => Page<ClanInfoFragment>() is { } page && page.Rows.All(r => r.nickname?.Value != nick) && PagesIdle(), 60 * 60, nick + " to leave the list");
+        }
+        else Until(() => Page<ClanInfoFragment>() is { } page && page.Rows.Any(r => r.nickname?.Value == nick && r.role?.Value != oldRole) && PagesIdle(), 60 * 60, nick + "'s new role");
+        Idle("the members after " + name);
+        Done(name + "-done");
+        var row = Page<ClanInfoFragment>()!.Rows.FirstOrDefault(r => r.nickname?.Value == nick);
+        Shown["member." + nick] = row == null ? "" : ((int)row.User!.Role).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        RecordClan();
+        LeaveToTown();
+    }
+
+    /// <summary>A disbands the clan from its page, the question confirmed.</summary>
+    private void Disband()
+    {
+        EnterClans("disband");
+        MyClanMembers();
+        ClickWhenIdle(InfoBody + "Actions/Disband");
+        play.WaitFor(PayQuestion).Step(30);
+        Done("disband-question");
+        play.Click(PayQuestion);
+        Until(() => !Clans!.State.IsUserInClan && PagesIdle(), 60 * 60, "the clan to be disbanded");
+        Idle("the hub after disbanding");
+        Done("disbanded");
+        RecordClan();
+        LeaveToTown();
+    }
+
+    /// <summary>The hub looked at: the clan as the clans hold it after the server's answer.</summary>
+    private void LookAtClan()
+    {
+        EnterClans("clan");
+        RecordClan();
+        LeaveToTown();
+    }
+}

@@ -1,0 +1,237 @@
+using System.Data.Common;
+using Engine.Tests.Platform;
+using Microsoft.Data.Sqlite;
+using Newtonsoft.Json.Linq;
+using Npgsql;
+using Server.Tests;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Two players, each the shipped game in its own window and data folder, against our server as a
+/// process of its own, driven by clicks on named objects (--play --online), one player's steps at
+/// a time: the first hour offline, then an arena battle each from the server's arena page, A founds
+/// a clan (its price asked, crystals bought), B finds it by search and joins, the server is killed
+/// and A's clans offer a retry until it is started again, A writes in the chat and B answers,
+/// mentioning A; A promotes and removes B, B rejoins, A disbands. After each run what the screens showed is held against the server's tables; every
+/// run has its pictures at the window's size, passes the screen checks and logs no error.
+/// </summary>
+public sealed class OnlinePlayRunTests
+{
+    private const string Secret = "online-play-secret-56";
+
+    /// <summary>Our server's store for one test: a SQLite folder or a fresh PostgreSQL schema, and its rows.</summary>
+    private sealed class Store : IDisposable
+    {
+        private readonly string? postgres;
+        private readonly string? schema;
+
+        public Store(string kind)
+        {
+            Settings["Server:Secret"] = Secret;
+            Settings["Server:DataDir"] = DataDir;
+            Settings["Server:CreationsPerHour"] = "1000";
+            if (kind != StoreCasesAttribute.PostgresKind) return;
+            postgres = Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)
+                ?? throw new InvalidOperationException($"{StoreCasesAttribute.PostgresVariable} is not set: the PostgreSQL case cannot run");
+            schema = "o_" + Guid.NewGuid().ToString("N");
+            Execute(postgres, $"CREATE SCHEMA {schema}");
+            Settings["Server:Postgres"] = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ConnectionString;
+        }
+
+        public Dictionary<string, string?> Settings { get; } = new();
+
+        public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "tarnwick-online-store-" + Guid.NewGuid().ToString("N"));
+
+        private static void Execute(string connection, string sql)
+        {
+            using var c = new NpgsqlConnection(connection);
+            c.Open();
+            using var command = new NpgsqlCommand(sql, c);
+            command.ExecuteNonQuery();
+        }
+
+        /// <summary>The rows of a query, each value as text ("@name" parameters).</summary>
+        public List<string[]> Rows(string sql, params (string Name, object Value)[] parameters)
+        {
+            using DbConnection db = postgres != null
+                ? new NpgsqlConnection(Settings["Server:Postgres"])
+                : new SqliteConnection("Data Source=" + Path.Combine(DataDir, "tarnwick.db") + ";Pooling=False");
+            db.Open();
+            using var command = db.CreateCommand();
+            command.CommandText = sql;
+            foreach (var (name, value) in parameters)
+            {
+                var parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                parameter.Value = value;
+                command.Parameters.Add(parameter);
+            }
+            var rows = new List<string[]>();
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var row = new string[reader.FieldCount];
+                for (int i = 0; i < row.Length; i++) row[i] = reader.IsDBNull(i) ? "" : Convert.ToString(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture)!;
+                rows.Add(row);
+            }
+            return rows;
+        }
+
+        public void Dispose()
+        {
+            SqliteConnection.ClearAllPools();
+            try { Directory.Delete(DataDir, true); } catch (IOException) { }
+            if (postgres == null) return;
+            NpgsqlConnection.ClearAllPools();
+            Execute(postgres, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
+        }
+    }
+
+    /// <summary>One player's window and data folder; each online run's pictures and what it showed.</summary>
+    private sealed class Player(string folder, string[] window)
+    {
+        private int runs;
+
+        public string Folder { get; } = folder;
+
+        /// <summary>What the screens of the last run showed.</summary>
+        public JObject Shown { get; private set; } = new();
+
+        public string Id => (string)Shown["player"]!;
+
+        public void FirstHour()
+        {
+            var (code, _, error) = PlayRunTests.RunGame([.. (string[])["--play", Folder, "--first-hour"], .. window]);
+            Assert.True(code == 0, $"the first hour: exit {code}: {PlayLines(error)}");
+            CheckPictures("");
+        }
+
+        public void Online(string server, params string[] steps)
+        {
+            var (code, _, error) = PlayRunTests.RunGame([.. (string[])["--play", Folder, "--online", string.Join(",", steps), "--server", server, "--server-secret", Secret], .. window]);
+            runs++;
+            Assert.True(code == 0, $"{string.Join(",", steps)}: exit {code}: {PlayLines(error)}");
+            string prefix = $"on{runs}-";
+            CheckPictures(prefix);
+            Shown = JObject.Parse(File.ReadAllText(Path.Combine(Folder, prefix + "shown.json")));
+        }
+
+        /// <summary>The play's own lines of an error stream (the sound library's complaints aside).</summary>
+        private static string PlayLines(string error) => string.Join("\n", error.Split('\n').Where(l => l.StartsWith("play:", StringComparison.Ordinal)));
+
+        /// <summary>Whether the next run has written the picture of a step of this name (its number aside).</summary>
+        public bool NextHasPicture(string step) => Directory.GetFiles(Folder, $"on{runs + 1}-*-{step}.png").Length > 0;
+
+        private void CheckPictures(string prefix)
+        {
+            string[] steps = File.ReadAllLines(Path.Combine(Folder, prefix + "steps.txt"));
+            Assert.NotEmpty(steps);
+            var (width, height) = (int.Parse(window[3].Split('x')[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(window[3].Split('x')[1], System.Globalization.CultureInfo.InvariantCulture));
+            foreach (string step in steps)
+            {
+                string picture = Path.Combine(Folder, prefix + step + ".png");
+                Assert.True(new FileInfo(picture) is { Exists: true, Length: > 2000 }, picture);
+                Assert.Equal((width, height), PlayRunTests.PictureSize(picture));
+            }
+        }
+
+        public string Log => File.ReadAllText(Path.Combine(Folder, "data", "log.txt"));
+    }
+
+    private static string Shown(Player p, string key) => (string?)p.Shown[key] ?? "";
+
+    /// <summary>The points the arena page showed after the battle ("30/300" gives 30).</summary>
+    private static string ShownPoints(Player p) => Shown(p, "arena.points").Split('/')[0];
+
+    [DisplayTheory]
+    [InlineData("sqlite", 1334, 750, "English", true)]
+    [InlineData(StoreCasesAttribute.PostgresKind, 1334, 750, "English", true)]
+    [InlineData("sqlite", 1024, 576, "Russian", false)]
+    [InlineData("sqlite", 1920, 1080, "English", false)]
+    public async Task Two_players_fight_found_and_join_a_clan_talk_and_moderate_by_clicks_while_the_server_is_killed_and_started_again(string kind, int width, int height, string language, bool whole)
+    {
+        if (kind == StoreCasesAttribute.PostgresKind && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(StoreCasesAttribute.PostgresVariable)) && !StoreCasesAttribute.InCi)
+            return;
+        string root = Path.Combine(Path.GetTempPath(), "tarnwick-online-" + Guid.NewGuid().ToString("N"));
+        using var store = new Store(kind);
+        var server = new ServerProcess(store.Settings);
+        await using var _ = server;
+        try
+        {
+            string[] window = ["--seed", "7", "--size", $"{width}x{height}", "--language", language];
+            var a = new Player(Path.Combine(root, "a"), window);
+            var b = new Player(Path.Combine(root, "b"), window);
+            a.FirstHour();
+            b.FirstHour();
+            await server.StartAsync();
+
+            // An arena battle each, from the server's arena page: the finish reaches the league table.
+            a.Online(server.Url, "arena:Aldric", "veteran");
+            b.Online(server.Url, "arena:Bryn", "veteran");
+            foreach (var p in new[] { a, b })
+            {
+                var row = Assert.Single(store.Rows("SELECT points, energy FROM arena_players WHERE player_id = @id", ("@id", p.Id)));
+                // the page's points and energy after the battle are the server's (one energy spent)
+                Assert.Equal((ShownPoints(p), Shown(p, "arena.energy").Split('/')[0]), (row[0], row[1]));
+                Assert.Equal("4", row[1]);
+                Assert.Equal(["1"], store.Rows("SELECT state FROM arena_battles WHERE player_id = @id", ("@id", p.Id)).Select(r => r[0]));
+                Assert.Equal(Shown(p, "nick"), store.Rows("SELECT nick FROM players WHERE id = @id", ("@id", p.Id)).Single()[0]);
+            }
+
+            // A founds a clan, paying its price; B finds it by search and joins.
+            a.Online(server.Url, "found:Wolfpack");
+            string clan = Shown(a, "clan.id");
+            Assert.Equal(("Wolfpack", "3"), (Shown(a, "clan.title"), Shown(a, "clan.role")));
+            Assert.Equal(["Wolfpack 1"], store.Rows("SELECT title, amount_users FROM clans WHERE id = @id", ("@id", clan)).Select(r => r[0] + " " + r[1]));
+            b.Online(server.Url, "join:Wolf");
+            Assert.Equal((clan, "1"), (Shown(b, "clan.id"), Shown(b, "clan.role")));
+            var members = store.Rows("SELECT player_id, role FROM clan_members WHERE clan_id = @id ORDER BY role DESC", ("@id", clan)).Select(r => (r[0], r[1])).ToList();
+            Assert.Equal([(a.Id, "3"), (b.Id, "1")], members);
+            if (!whole) return;
+
+            // The server dies; A's clans offer a retry until it is back, then A writes in the chat.
+            server.Kill();
+            var chat = Task.Run(() => a.Online(server.Url, "chat:Hello from Aldric"));
+            for (var deadline = DateTime.UtcNow.AddMinutes(2); !a.NextHasPicture("chat-clans-unavailable") && !chat.IsCompleted; await Task.Delay(100))
+                Assert.True(DateTime.UtcNow < deadline, "A's clans never said the server was unreachable");
+            await server.StartAsync();
+            await chat;
+            Assert.Equal("yes", Shown(a, "clans.unavailable"));
+            Assert.Equal(("3", clan), (Shown(a, "clan.role"), Shown(a, "clan.id")));
+
+            // B answers A's line: the answer mentions A, on the screen and in the server's timeline.
+            b.Online(server.Url, "answer:Count me in");
+            Assert.Equal(("Hello from Aldric", a.Id), (Shown(b, "chat.answered"), Shown(b, "chat.mentioned")));
+            var lines = store.Rows("SELECT player_id, info FROM clan_timeline WHERE clan_id = @id AND info LIKE '%message%' ORDER BY id", ("@id", clan));
+            Assert.Equal(2, lines.Count);
+            Assert.Equal((a.Id, "Hello from Aldric"), (lines[0][0], (string?)JObject.Parse(lines[0][1])["message"]));
+            var answer = JObject.Parse(lines[1][1]);
+            Assert.Equal((b.Id, "Count me in", a.Id), (lines[1][0], (string?)answer["message"], (string?)answer["mentioned_player_id"]));
+
+            // A promotes B, then removes B; B finds the clan again and rejoins; A disbands it.
+            List<(string, string)> Members() => store.Rows("SELECT player_id, role FROM clan_members WHERE clan_id = @id ORDER BY role DESC", ("@id", clan)).Select(r => (r[0], r[1])).ToList();
+            a.Online(server.Url, "promote:Bryn");
+            Assert.Equal("2", Shown(a, "member.Bryn"));
+            Assert.Equal([(a.Id, "3"), (b.Id, "2")], Members());
+            a.Online(server.Url, "remove:Bryn");
+            Assert.Equal("", Shown(a, "member.Bryn"));
+            Assert.Equal([(a.Id, "3")], Members());
+            b.Online(server.Url, "join:Wolf");
+            Assert.Equal((clan, "1"), (Shown(b, "clan.id"), Shown(b, "clan.role")));
+            Assert.Equal([(a.Id, "3"), (b.Id, "1")], Members());
+            a.Online(server.Url, "disband");
+            Assert.Equal(("no", "ClanDisbanded"), (Shown(a, "clan.in"), Shown(a, "clan.status")));
+            Assert.Empty(Members());
+            Assert.Equal(["1"], store.Rows("SELECT is_deleted FROM clans WHERE id = @id", ("@id", clan)).Select(r => r[0]));
+        }
+        finally
+        {
+            // both players' runs wrote their logs; warnings may stand in them, no error
+            foreach (string log in new[] { "a", "b" }.Select(p => Path.Combine(root, p, "data", "log.txt")).Where(File.Exists))
+                Assert.DoesNotContain(File.ReadAllLines(log), l => l.StartsWith("[error]", StringComparison.Ordinal));
+            server.Kill();
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+}
