@@ -100,6 +100,8 @@ internal sealed class NullGameAdapter : IGameAdapter
     public void UpdateWeeklyScores() { }
     public string AmountToPrettyString(double amount) => amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public string CurrencyAmount => "0";
+
+    public double HardCurrencyBalance { get; set; }
     public double CoinsPerSecond { get; set; }
     /// <summary>Whether the game confirms a hard-currency spending it is asked to prepare.</summary>
     public bool ConfirmsSpending { get; set; }

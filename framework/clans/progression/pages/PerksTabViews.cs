@@ -19,14 +19,16 @@ namespace Tarnwick.Clans.Progression.Pages;
 public static class PerksTabViews
 {
     public const string FaqKey = "CLANS_PERKS_FAQ";
-    private const float FaqHeight = 168f;
+    public const float CellHeight = 96f;
+
+    /// <summary>The open explanation covers the active perks and the list's label, never the list itself.</summary>
+    private const float FaqHeight = CellHeight + 46f;
     public const string PointsKey = "CLANS_PERKS_POINTS";
     public const string ActiveKey = "CLANS_PERKS_ACTIVE";
     public const string UpgradesKey = "CLANS_PERKS_UPGRADES";
     public const string UpgradeKey = "CLANS_PERKS_UPGRADE";
     public const string ResetKey = "CLANS_PERKS_RESET";
     public const string CloseKey = "CLANS_PERKS_CARD_CLOSE";
-    public const float CellHeight = 96f;
     public const float ActiveCellWidth = 110f;
     public static readonly Vector2 HeaderButton = new(200f, 52f);
     public static readonly Vector2 CardSize = new(620f, 430f);
