@@ -66,6 +66,9 @@ public interface IGameAdapter
     /// </summary>
     bool ShowResourcePicture(Engine.Core.SceneObject host, GameResource resource) => false;
     string CurrencyAmount { get; }
+
+    /// <summary>The player's hard-currency balance as a number, for a price compared against it.</summary>
+    double HardCurrencyBalance { get; }
     double CoinsPerSecond { get; }
     void PrepareForSpendHardCurrency(PDouble amount, Block? onSuccess, FailBlock? onFail);
     void AddHardCurrency(PDouble amount);

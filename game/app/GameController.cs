@@ -435,7 +435,9 @@ public sealed class GameController : IGameController, IGameAdapter
     /// <summary>The short display form of the framework's formatter with the localized multipliers (1500 reads "1.5k").</summary>
     public string AmountToPrettyString(double amount) => AmountUtils.ToPrettyString(amount, false, AmountUtils.DefaultFormat, false);
 
-    public string CurrencyAmount => AmountToPrettyString(Wallet?.GetCurrencyValue(CurrencyType.Crystal) ?? 0);
+    public string CurrencyAmount => AmountToPrettyString(HardCurrencyBalance);
+
+    public double HardCurrencyBalance => Wallet?.GetCurrencyValue(CurrencyType.Crystal) ?? 0;
 
     public double CoinsPerSecond => 300;
 

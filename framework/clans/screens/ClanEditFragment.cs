@@ -96,11 +96,12 @@ public sealed class ClanEditFragment : ClanFragment
                 CheckEditValidity();
             };
         }
-        double cost = Core == null ? 0 : IsUpdate ? Core.Params.updateClanCost.Value : Core.Params.createClanCost.Value;
-        ClanText.SetPlain(price, PriceText(cost, Core?.State.Game?.CurrencyAmount));
+        ClanText.SetPlain(price, PriceText(Cost, Core?.State.Game?.CurrencyAmount));
         saveButton?.Label.SetKey(IsUpdate ? "CLANS_EDIT_SAVE" : "CLANS_CREATE_CLAN");
         saveButton?.Button.OnClick.AddListener(Submit);
         if (publicSwitch != null) publicSwitch.OnValueChanged += _ => CheckEditValidity();
+        nameInput?.inputField?.OnValueChanged.AddListener(_ => CheckEditValidity());
+        descriptionInput?.inputField?.OnValueChanged.AddListener(_ => CheckEditValidity());
         oldEdit = IsUpdate ? Form() : null;
         CheckEditValidity();
         if (descSelectionListener != null)
@@ -232,11 +233,24 @@ public sealed class ClanEditFragment : ClanFragment
     /// <summary>An edit differs from the clan as it was opened (a new clan always does).</summary>
     public bool Changed => oldEdit == null || !ClanEdit.Equals(Form(), oldEdit);
 
-    /// <summary>Saving an edit is offered only while the form differs from the opened clan.</summary>
+    /// <summary>
+    /// Saving an edit is offered only while the form differs from the opened clan. It looks available
+    /// only while it could succeed too (valid fields, a balance that covers the price); otherwise
+    /// it keeps its tap, so a press still marks the field to mend or asks for the crystals.
+    /// </summary>
     private void CheckEditValidity()
     {
-        if (saveButton != null) saveButton.Button.Interactable = Changed;
+        if (saveButton == null) return;
+        saveButton.Button.Interactable = Changed;
+        saveButton.LooksAvailable = Changed && CouldSucceed;
     }
+
+    /// <summary>The fields pass their checks and the player's balance covers the price.</summary>
+    public bool CouldSucceed =>
+        ClanText.NameError(ClanName) == null && ClanText.DescriptionError(Description) == null &&
+        (Core?.State.Game is not { } game || game.HardCurrencyBalance >= Cost);
+
+    private double Cost => Core == null ? 0 : IsUpdate ? Core.Params.updateClanCost.Value : Core.Params.createClanCost.Value;
 
     /// <summary>The form as the fields hold it now.</summary>
     private ClanEdit Form()

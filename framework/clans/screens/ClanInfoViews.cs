@@ -106,8 +106,8 @@ public static class ClanInfoViews
                     .To((ClanMemberRow r, GameCore.Ui.Widgets.Icon i) => r.roleMark = i),
                 ClanViews.Cell("Role", 0.37f, 0.5f, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.role = t),
                 ClanViews.Cell("Score", 0.5f, 0.6f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
-                ClanViews.RowButton("Kick", "CLANS_KICK", ButtonStyle.Destructive, 0).To((ClanMemberRow r, LabelButton b) => r.kick = b.Button),
-                ClanViews.RowButton("Demote", "CLANS_DEMOTE", ButtonStyle.Negative, 1).To((ClanMemberRow r, LabelButton b) => r.demote = b.Button),
+                ClanViews.RowButton("Kick", "CLANS_KICK", ButtonStyle.Negative, 0).To((ClanMemberRow r, LabelButton b) => r.kick = b.Button),
+                ClanViews.RowButton("Demote", "CLANS_DEMOTE", ButtonStyle.Neutral, 1).To((ClanMemberRow r, LabelButton b) => r.demote = b.Button),
                 ClanViews.RowButton("Promote", "CLANS_PROMOTE", ButtonStyle.Positive, 2).To((ClanMemberRow r, LabelButton b) => r.promote = b.Button))
             .Component(_ => new Button())
             .Component(_ => new ClanMemberRow())

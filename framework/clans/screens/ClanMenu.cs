@@ -129,13 +129,19 @@ public sealed class Menu
 
         public Builder AddProfileItem(Block? onSelect) => AddMenuItem(preferences.ProfileMenuItem, onSelect);
         public Builder AddAnswerItem(Block? onSelect) => AddMenuItem(preferences.AnswerMenuItem, onSelect);
-        public Builder AddPromoteItem(Block? onSelect) => AddMenuItem(preferences.PromoteMenuItem, onSelect);
+        // promoting and removing wear the colours of the same actions in the member rows
+        public Builder AddPromoteItem(Block? onSelect) => Styled(AddMenuItem(preferences.PromoteMenuItem, onSelect), ButtonStyle.Positive);
         public Builder AddDemoteItem(Block? onSelect) => AddMenuItem(preferences.DemoteMenuItem, onSelect);
-        public Builder AddKickItem(Block? onSelect)
+        public Builder AddKickItem(Block? onSelect) => Styled(AddMenuItem(preferences.KickMenuItem, onSelect), ButtonStyle.Negative);
+
+        private Builder Styled(Builder builder, ButtonStyle style)
         {
-            AddMenuItem(preferences.KickMenuItem, onSelect);
-            ((IconTextMenuItem)items[^1]).Style = ButtonStyle.Destructive;
-            return this;
+            if (items[^1] is IconTextMenuItem item)
+            {
+                item.Style = style;
+                item.TextColor = WidgetTheme.ButtonText;
+            }
+            return builder;
         }
         public Builder AddClanItem(Block? onSelect) => AddMenuItem(preferences.ClanMenuItem, onSelect);
         public Builder AddPinMessageItem(Block? onSelect) => AddMenuItem(preferences.PinMessageMenuItem, onSelect);

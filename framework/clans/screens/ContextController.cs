@@ -16,7 +16,7 @@ namespace Tarnwick.Clans.Screens;
 /// </summary>
 public sealed class ContextController : Component
 {
-    public static readonly Vector2 RowSize = new(300f, 60f);
+    public static readonly Vector2 RowSize = new(380f, 60f);
     public const float HeaderHeight = 56f;
 
     public MenuBuilderPreferences Preferences { get; } = new();
@@ -142,8 +142,9 @@ public sealed class ContextController : Component
     /// <summary>The overlay: a clear full-window press area and the menu box with its header row.</summary>
     public static UiNode Node() =>
         Box("ContextMenu",
+                // the page under the menu dims, so a press beside it reads as the way out
                 Box("Outside").Stretch()
-                    .Component(_ => new Image { Color = Color.White.WithAlpha(0f) })
+                    .Component(_ => new Image { Color = WidgetTheme.Backdrop.WithAlpha(0.45f) })
                     .Component(_ => new Button())
                     .To((ContextController c, Button b) => c.outside = b),
                 Box("Menu",

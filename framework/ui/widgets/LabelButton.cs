@@ -37,8 +37,21 @@ public sealed class LabelButton : Component
         get => available;
         set
         {
-            available = value;
             Button.Interactable = value;
+            LooksAvailable = value;
+        }
+    }
+
+    /// <summary>
+    /// The look of <see cref="Available"/> alone: a press that cannot succeed yet still explains why
+    /// (a short balance, a field to mend) keeps its tap while it wears the inactive fill and letters.
+    /// </summary>
+    public bool LooksAvailable
+    {
+        get => available;
+        set
+        {
+            available = value;
             Background.Color = value ? ColorOf(style) : WidgetTheme.Inactive;
             if (Label is { IsDestroyed: false } label && label.SceneObject.GetComponent<Text>() is { } text)
                 text.Color = value ? WidgetTheme.ButtonText : WidgetTheme.InactiveText;

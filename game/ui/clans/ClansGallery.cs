@@ -46,10 +46,10 @@ internal sealed class ClansGallery : IGallerySamples
                 page.ShowMemberMenu(row);
         });
         Add(g, "clan_badges", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Badges));
-        Add(g, "clan_perks_member", Scenario.Ranked, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades));
-        Add(g, "clan_perks_moderator", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades));
-        Add(g, "clan_perks_administrator", Scenario.Member, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades));
-        Add(g, "clan_perk_card", Scenario.Moderator, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades), after: () =>
+        Perks(g, "clan_perks_member", Scenario.Ranked);
+        Perks(g, "clan_perks_moderator", Scenario.Moderator);
+        Perks(g, "clan_perks_administrator", Scenario.Member);
+        Perks(g, "clan_perk_card", Scenario.Moderator, after: () =>
         {
             if (SceneObject.FindObjectOfType<ClanInfoFragment>()?.Perks is { } perks && perks.perksSpawnController?.Cells.FirstOrDefault() is { PerkData: { } data } cell)
             {
@@ -59,7 +59,7 @@ internal sealed class ClansGallery : IGallerySamples
             }
         });
         // the perks tab with its explanation rolled open, as its question button leaves it
-        Add(g, "clan_perks_faq", Scenario.Ranked, hub => hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades), after: () =>
+        Perks(g, "clan_perks_faq", Scenario.Ranked, after: () =>
             SceneObject.FindObjectOfType<ClanInfoFragment>()?.Perks?.faqTextRolldown?.ToggleRoll(true));
         Add(g, "clan_profile_other", Scenario.Member, hub => hub.Pages?.ShowProfile("p3", null, hub.Pages.Core.State.Clan));
         Add(g, "clan_profile_own", Scenario.Member, hub => hub.Pages?.ShowProfile(hub.Pages.Core.State.Game?.PlayerId, null, hub.Pages.Core.State.Clan));
@@ -165,6 +165,30 @@ internal sealed class ClansGallery : IGallerySamples
             },
             SettleFrames = 90,
         });
+
+    /// <summary>
+    /// The perks tab of a player whose level has unlocked the first two perks and not the third,
+    /// so the list shows both the open and the locked look; the player's level comes back after.
+    /// </summary>
+    private static void Perks(GallerySamples g, string name, Scenario scenario, Action? after = null)
+    {
+        int? savedLevel = null;
+        Add(g, name, scenario, hub =>
+        {
+            if (Army.ArmyGallery.State?.mapState.globalLevel is { } level)
+            {
+                savedLevel ??= level.Value;
+                level.Value = PerksPlayerLevel;
+            }
+            hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades);
+        }, after, cleanup: () =>
+        {
+            if (savedLevel is { } was && Army.ArmyGallery.State?.mapState.globalLevel is { } level) level.Value = was;
+            savedLevel = null;
+        });
+    }
+
+    private const int PerksPlayerLevel = 3;
 
     /// <summary>The games page over the hub, its cards from a sample list with pictures of our own art (the shipped game has no list).</summary>
     private static void Games(GallerySamples g)

@@ -23,7 +23,9 @@ internal sealed class NullGameAdapter : IGameAdapter
     public void ResetSpheres() => SpheresResets++;
     public List<PerkData> Perks { get; } = new();
     public IReadOnlyCollection<PerkData> CreatePerksList() => Perks;
-    public bool IsAvailablePerk(long perkId) => false;
+    /// <summary>The perks the player has unlocked; none unless a test names them.</summary>
+    public HashSet<long> AvailablePerks { get; } = new();
+    public bool IsAvailablePerk(long perkId) => AvailablePerks.Contains(perkId);
     public IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) => new Dictionary<string, object?>();
     public ActiveBadge? ActiveBadge { get; set; }
     public IEnumerable<PlayerBadge> UnlockedBadges { get; set; } = Array.Empty<PlayerBadge>();
@@ -100,6 +102,8 @@ internal sealed class NullGameAdapter : IGameAdapter
     public void UpdateWeeklyScores() { }
     public string AmountToPrettyString(double amount) => amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public string CurrencyAmount => "0";
+
+    public double HardCurrencyBalance { get; set; }
     public double CoinsPerSecond { get; set; }
     /// <summary>Whether the game confirms a hard-currency spending it is asked to prepare.</summary>
     public bool ConfirmsSpending { get; set; }

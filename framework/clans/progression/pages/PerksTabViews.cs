@@ -19,15 +19,18 @@ namespace Tarnwick.Clans.Progression.Pages;
 public static class PerksTabViews
 {
     public const string FaqKey = "CLANS_PERKS_FAQ";
-    private const float FaqHeight = 168f;
+    public const float CellHeight = 96f;
+
+    /// <summary>The open explanation covers the active perks and the list's label, never the list itself.</summary>
+    private const float FaqHeight = CellHeight + 46f;
     public const string PointsKey = "CLANS_PERKS_POINTS";
     public const string ActiveKey = "CLANS_PERKS_ACTIVE";
     public const string UpgradesKey = "CLANS_PERKS_UPGRADES";
     public const string UpgradeKey = "CLANS_PERKS_UPGRADE";
     public const string ResetKey = "CLANS_PERKS_RESET";
     public const string CloseKey = "CLANS_PERKS_CARD_CLOSE";
-    public const float CellHeight = 96f;
     public const float ActiveCellWidth = 110f;
+    private const float DotSize = 12f;
     public static readonly Vector2 HeaderButton = new(200f, 52f);
     public static readonly Vector2 CardSize = new(620f, 430f);
 
@@ -86,12 +89,17 @@ public static class PerksTabViews
                             .To((PerksController c, PerkSpawnController s) => c.currentPerksController = s))
                     .Band(64f, CellHeight, 0f)
                     .To((PerksController c, SceneObject o) => c.currentPerksRoot = o),
+                // the dot follows the label's last letter, so it reads as a mark on it, not a stray square
                 Box("UpgradeTab",
-                        Text("Label", UpgradesKey, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft).Stretch(WidgetTheme.SpaceLarge, 0f, 0f, 0f),
-                        Box("Dot").Anchored(new Vector2(1f, 0.5f), new Vector2(16f, 16f), new Vector2(-WidgetTheme.SpaceLarge - 8f, 0f))
+                        Text("Label", UpgradesKey, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
+                            .With(o => RectTransform.Of(o).SizeDelta = new Vector2(0f, 36f)),
+                        Box("Dot")
+                            .With(o => RectTransform.Of(o).SizeDelta = new Vector2(DotSize, DotSize))
                             .Component(_ => new Image { Color = WidgetTheme.Destructive, RaycastTarget = false })
+                            .Component(_ => new LayoutElement { PreferredWidth = DotSize, PreferredHeight = DotSize, MinWidth = DotSize })
                             .To((PerksController c, SceneObject o) => c.notificator = o))
                     .Band(64f + CellHeight + 6f, 36f, 0f)
+                    .Component(_ => new HorizontalLayoutGroup { Padding = new RectOffset((int)WidgetTheme.SpaceLarge, 0, 0, 0), Spacing = WidgetTheme.SpaceSmall, ChildAlignment = TextAnchor.MiddleLeft, ChildControlWidth = true, ChildControlHeight = false, ChildForceExpandWidth = false, ChildForceExpandHeight = false })
                     .To((PerksController c, SceneObject o) => c.upgradeTabButton = o),
                 ClanListBox("List", 64f + CellHeight + 46f),
                 Box("Faq",

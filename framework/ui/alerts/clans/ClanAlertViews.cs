@@ -10,7 +10,7 @@ namespace Tarnwick.GameCore.Ui.Alerts.Clans;
 
 /// <summary>
 /// The clan alerts' templates and their rows of the built-in table. Stable names:
-/// "ClanPushAlert/Content/Push", ".../Content/Switch", "ClanPushDescriptionAlert/Content/Ok",
+/// "ClanPushAlert/Content/Push", ".../Content/Switch", ".../Content/Close", "ClanPushDescriptionAlert/Content/Ok",
 /// "PerksResetAlert/Content/Confirm", ".../Content/Close", "NewStickerAlert/Content/Accept".
 /// </summary>
 public static class ClanAlertViews
@@ -68,7 +68,8 @@ public static class ClanAlertViews
                             .To((ClanPushAlertController v, ToggledItem t) => v.pushToggle = t))
                     .Anchored(new Vector2(0.5f, 1f), new Vector2(SheetSize.X - 4f * WidgetTheme.SpaceLarge, ToggleSwitch.DefaultSize.Y + 16f), new Vector2(0f, -276f)),
                 Button("Push", PushButtonKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
-                    .To((ClanPushAlertController v, LabelButton b) => v.pushButton = b.Button))
+                    .To((ClanPushAlertController v, LabelButton b) => v.pushButton = b.Button),
+                Close("Close").To((ClanPushAlertController v, Button b) => v.closeButton = b))
             .Build(parent);
 
     public static SceneObject BuildPushDescription(SceneObject? parent) =>

@@ -4,6 +4,7 @@ using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.AppEvents;
 using Tarnwick.GameCore.Services.Notifications;
 using Tarnwick.GameCore.Ui.Views;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Tarnwick.GameCore.Ui.Alerts.Clans;
 
@@ -11,7 +12,8 @@ namespace Tarnwick.GameCore.Ui.Alerts.Clans;
 /// The notifications sheet of the clan chat. Its button asks for the permission (opening the
 /// platform settings when needed) and turns the switch on; when the game comes back and the
 /// permission is still missing, the switch goes off again half a second later and the button can
-/// be pressed again. The sheet stays until the player closes it.
+/// be pressed again. With the permission already there the button stays unavailable. The sheet stays
+/// until the player closes it (its close button or a press beside it).
 /// </summary>
 public sealed class ClanPushAlertController : SheetAlertController<ClanPushAlert>, IAppResumeListener
 {
@@ -40,6 +42,8 @@ public sealed class ClanPushAlertController : SheetAlertController<ClanPushAlert
             pushToggle.Interactable = !startAuthStatus;
             pushToggle.SetActivityWithoutNotify(startAuthStatus);
         }
+        // notifications already allowed: the switch shows it and the button has nothing left to ask
+        SetPushAvailable(!startAuthStatus);
         if (wired) return;
         wired = true;
         pushButton?.OnClick.AddListener(Push);
@@ -52,7 +56,7 @@ public sealed class ClanPushAlertController : SheetAlertController<ClanPushAlert
     private void Push()
     {
         if (pushButton == null || !pushButton.Interactable) return;
-        pushButton.Interactable = false;
+        SetPushAvailable(false);
         pushToggle?.SetActivityWithoutNotify(true);
         notificationService?.RequestAuthorization(true, null, null);
     }
@@ -64,8 +68,16 @@ public sealed class ClanPushAlertController : SheetAlertController<ClanPushAlert
         {
             if (disposed) return;
             pushToggle?.SetActivityWithoutNotify(false);
-            if (pushButton != null) pushButton.Interactable = true;
+            SetPushAvailable(true);
         }, ignoreTimeScale: true).SetTarget(this);
+    }
+
+    /// <summary>The button takes taps and wears its colour together (the kit's inactive look while it waits).</summary>
+    private void SetPushAvailable(bool available)
+    {
+        if (pushButton == null) return;
+        if (pushButton.GetComponent<LabelButton>() is { } label) label.Available = available;
+        else pushButton.Interactable = available;
     }
 
     /// <summary>Permission granted after the sheet opened without it: the sheet has done its work.</summary>

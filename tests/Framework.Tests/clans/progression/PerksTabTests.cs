@@ -96,6 +96,21 @@ public sealed class PerksTabTests : IDisposable
             (Shown(Cell + "0/Upgrade"), Shown(Cell + "1/Upgrade"), Shown(Tab + "/UpgradeTab/Dot"), Shown(Tab + "/Header/Reset")));
     }
 
+    [Theory]
+    [InlineData("", "Reach level 4", "Reach level 6")]
+    [InlineData("1", "LVL 2", "Reach level 6")]
+    [InlineData("1,2", "LVL 2", "LVL 0")]
+    public void A_perk_row_shows_its_level_once_the_player_unlocked_it_and_the_locked_text_until_then(string unlocked, string first, string second)
+    {
+        foreach (string id in unlocked.Split(',', StringSplitOptions.RemoveEmptyEntries)) clans.Game.AvailablePerks.Add(long.Parse(id, System.Globalization.CultureInfo.InvariantCulture));
+        Open(2);
+
+        Assert.Equal((first, second), (ui.TextOf(Cell + "0/Level"), ui.TextOf(Cell + "1/Level")));
+        // the small active cell keeps the level in either state, and the clan may raise a perk the player has not unlocked
+        Assert.Equal("LVL 2", ui.TextOf(Tab + "/Active/Perks/Perk0/Level"));
+        Assert.True(Shown(Cell + "0/Upgrade") && Shown(Cell + "1/Upgrade"));
+    }
+
     [Fact]
     public void The_question_button_rolls_the_explanation_open_and_closed_and_the_sphere_mark_rests_on_its_edge()
     {

@@ -41,8 +41,13 @@ public sealed class ClanMenuTests
         var menu = ClanMemberMenu.Build(builder, viewer, member, "m1", null, null, null, null);
 
         Assert.Equal(new[] { "header:m1" }.Concat(expected.Split(',')), Names(menu));
-        // only the removal is drawn as a destructive button
-        Assert.All(menu.Items.OfType<IconTextMenuItem>(), i => Assert.Equal(i.Text == "CLANS_MENU_KICK" ? Tarnwick.GameCore.Ui.Widgets.ButtonStyle.Destructive : Tarnwick.GameCore.Ui.Widgets.ButtonStyle.Neutral, i.Style));
+        // promoting and removing wear the colours of the member rows' buttons (and the removal confirm's); the rest is neutral
+        Assert.All(menu.Items.OfType<IconTextMenuItem>(), i => Assert.Equal(i.Text switch
+        {
+            "CLANS_MENU_KICK" => Tarnwick.GameCore.Ui.Widgets.ButtonStyle.Negative,
+            "CLANS_MENU_PROMOTE" => Tarnwick.GameCore.Ui.Widgets.ButtonStyle.Positive,
+            _ => Tarnwick.GameCore.Ui.Widgets.ButtonStyle.Neutral,
+        }, i.Style));
     }
 
     [Theory]

@@ -264,6 +264,32 @@ public sealed class ClanScreensTests : IDisposable
         Assert.Equal(!sends, page.nameInput.IsError || page.descriptionInput.IsError);
     }
 
+    [Theory]
+    [InlineData("Wolves", 250, true)]
+    [InlineData("Wolves", 200, true)]
+    [InlineData("Wolves", 90, false)]
+    [InlineData("W", 250, false)]
+    public void Founding_looks_available_only_while_it_could_succeed_yet_a_press_always_answers(string name, double balance, bool looks)
+    {
+        using var priced = new ClanHarness("{\"create_clan_cost\":200}");
+        priced.Game.HardCurrencyBalance = balance;
+        priced.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/create", "never"));
+        priced.ConnectQuietly();
+        var page = OpenHub(ui, priced).Pages!.ShowClanEdit(null, null)!;
+        ui.Settle();
+        page.nameInput!.inputField!.Text = name;
+        ui.Settle();
+
+        Assert.Equal(looks, page.saveButton!.LooksAvailable);
+        Assert.True(page.saveButton.Button.Interactable);
+        ui.Click("ClanEditPage/Container/Body/Save");
+        ui.Host.Step(30);
+        // a bad name is marked on the field; a short balance goes on to the payment, where the game asks for crystals
+        bool validName = name.Length >= 3;
+        Assert.Equal(!validName, page.nameInput.IsError);
+        Assert.Equal(validName ? 1 : 0, page.Requests);
+    }
+
     [Fact]
     public void Each_focus_of_the_description_brings_its_counter_up_to_the_text_it_holds()
     {

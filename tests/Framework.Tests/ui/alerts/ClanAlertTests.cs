@@ -60,15 +60,18 @@ public sealed class ClanAlertTests : IDisposable
         Assert.Same(view, Alerts.Active[^1].Controller);
     }
 
-    [Fact]
-    public void A_push_sheet_closed_just_after_a_resume_ignores_the_late_check()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_push_sheet_closed_just_after_a_resume_ignores_the_late_check(bool byCloseButton)
     {
         var view = Show<ClanPushAlertController>(new ClanPushAlert());
         view.pushButton!.OnClick.Invoke();
 
         view.OnAppResumed();
-        // a tap on the dimmed background beside the sheet
-        Play.ClickAt(new System.Numerics.Vector2(40f, 40f)).Step(60);
+        // its own close button, or a tap on the dimmed background beside the sheet
+        if (byCloseButton) Play.Click("ClanPushAlert/Content/Close").Step(60);
+        else Play.ClickAt(new System.Numerics.Vector2(40f, 40f)).Step(60);
 
         Assert.True(view.Disposed);
         Assert.Empty(Alerts.Active);
@@ -83,6 +86,9 @@ public sealed class ClanAlertTests : IDisposable
         var view = Show<ClanPushAlertController>(new ClanPushAlert());
         Assert.Equal(authorizedAtStart, view.pushToggle!.IsOn);
         Assert.Equal(!authorizedAtStart, view.pushToggle.Interactable);
+        // with the permission there already, the button has nothing to ask and says so by its look
+        Assert.Equal(!authorizedAtStart, view.pushButton!.Interactable);
+        Assert.Equal(!authorizedAtStart, view.pushButton.GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!.Available);
 
         view.UpdateAuthorization(true);
         ui.Host.Step(40);
