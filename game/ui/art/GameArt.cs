@@ -31,6 +31,8 @@ public static class GameArt
         return size is { } side ? (level, side) : null;
     }
 
+    // an arena league's shield by its number: bronze, silver, gold, platinum, then the rarities above them
+    private static readonly string[] LeagueColours = ["currency-resource", "chest-iron", "currency-gold", "frost", "rarity-epic", "rarity-legend"];
     private static readonly string[] SeasonColours = ["location-arena", "rarity-epic", "currency-crystal", "rage", "faction-solar", "heal"];
 
     private static string LevelTier(int level) => level >= 10 ? "rarity-legend" : level >= 5 ? "rarity-epic" : "rarity-rare";
@@ -142,7 +144,7 @@ public static class GameArt
     }
 
     /// <summary>The drawing of a picture, or null when the family does not know the name.</summary>
-    private static Func<ArtPicture>? Picture(string family, string name)
+    internal static Func<ArtPicture>? Picture(string family, string name)
     {
         switch (family)
         {
@@ -173,6 +175,9 @@ public static class GameArt
                 // a badge level in one of its three sizes ("level-3-small"): the alert, the badge pages, the rows
                 if (name.StartsWith("level-", StringComparison.Ordinal) && BadgeSize(name.AsSpan(6)) is { } sized)
                     return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(LevelTier(sized.Level)), null, ArtPalette.Of("glyph")) { Label = sized.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = sized.Size });
+                // an arena league's shield ("league-2"), one colour per league so neighbouring leagues never look alike
+                if (name.StartsWith("league-", StringComparison.Ordinal) && int.TryParse(name.AsSpan(7), out int league) && league >= 1)
+                    return () => IconArt.Draw(new IconStyle(IconShape.Shield, ArtPalette.Of(LeagueColours[Math.Min(league, LeagueColours.Length) - 1]), null, ArtPalette.Of("glyph")) { Label = league.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = 96 });
                 // an arena season's badge ("season-4"): a hexagon with the season's number, its colour turning with the seasons
                 if (name.StartsWith("season-", StringComparison.Ordinal) && int.TryParse(name.AsSpan(7), out int season) && season >= 0)
                     return () => IconArt.Draw(new IconStyle(IconShape.Hexagon, ArtPalette.Of(SeasonColours[season % SeasonColours.Length]), null, ArtPalette.Of("glyph")) { Label = season.ToString(System.Globalization.CultureInfo.InvariantCulture), Size = 128 });

@@ -84,7 +84,7 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
             arena.InjectConfigurations(new SampleArenaLeagues(), new SampleArenaViews());
             arena.PendingLeagueRewards.Add(3);
             return new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(3, 320, 2, 150), canTakeLeagueReward: true) { Arena = arena };
-        });
+        }, settle: 150); // both legs of the bar have run: the new league's badges and points
         AddAlert(g, "energy", () =>
         {
             var arena = new PVPArenaFeature(null);

@@ -8,7 +8,7 @@ internal sealed class SampleArenaViews : IPVPArenaViewConfiguration
 {
     private sealed record LeagueView(int League) : IPVPArenaLeagueViewConfiguration
     {
-        public AddressableSprite? IconSprite => new AddressableNamedSprite("placeholder/badge/level-" + League * 3);
+        public AddressableSprite? IconSprite => new AddressableNamedSprite("placeholder/badge/league-" + League);
         public AddressableSprite? RewardSprite => new AddressableNamedSprite("placeholder/icon/chest-win");
         public AddressableSprite? LeagueRiseRewardSprite => new AddressableNamedSprite("placeholder/icon/chest-win");
     }

@@ -31,6 +31,7 @@ public sealed class MinePanel : BasePanel
     public TextInfo? speedTextInfo;
     public TextInfo? levelInfo;
     public TextInfo? trackInfo;
+    public TextInfo? upgradeTitle;
     public TextInfo? upgradeTrackInfo;
     public TextInfo? storageInfo;
     public TextInfo? upgradeStorageInfo;
@@ -133,6 +134,8 @@ public sealed class MinePanel : BasePanel
         upgradeStorageInfo?.SceneObject.SetActive(!top);
         upgradeTrackInfo?.SceneObject.SetActive(!top);
         maxUpgradeContainer?.SetActive(top);
+        // at the top the card shows the values the mine has now, so it no longer speaks of a next level
+        upgradeTitle?.SetLocalizeKey(top ? MineTexts.Max : MineTexts.Upgrade);
         foreach (var indicator in upgradeIndicators) indicator.SetActive(!top);
         if (top || next == null)
         {

@@ -67,14 +67,15 @@ public static class MineScreen
                     .Place(new Vector2(0f, 1f), StorageWidth, BlockHeight, Steps.L + StorageWidth / 2f, -(Steps.HeaderHeight + Steps.M + BlockHeight / 2f)),
                 Frame("Upgrade", PaletteKeys.Panel,
                         Label("Title", MineTexts.Upgrade, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle)
-                            .Place(new Vector2(0.5f, 1f), UpgradeWidth - 48f, 48f, 0f, -40f),
+                            .Place(new Vector2(0.5f, 1f), UpgradeWidth - 48f, 48f, 0f, -40f)
+                            .To((MinePanel p, TextInfo t) => p.upgradeTitle = t),
                         StatRow("StorageRow", MineTexts.Storage, -150f,
                             (p, t) => p.storageInfo = t, (p, t) => p.upgradeStorageInfo = t),
                         StatRow("ProductionRow", MineTexts.Production, -240f,
                             (p, t) => p.trackInfo = t, (p, t) => p.upgradeTrackInfo = t),
                         PriceButton("Buy", 300f).Place(new Vector2(0.5f, 0f), 300f, Steps.ButtonHeight, 0f, Steps.XL + Steps.ButtonHeight / 2f)
                             .To((MinePanel p, PurchaseButton b) => p.upgradeButton = b),
-                        Label("Max", MineTexts.Max, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle)
+                        Label("Max", MineTexts.MaxNote, style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle)
                             .Place(new Vector2(0.5f, 0f), UpgradeWidth - 48f, Steps.ButtonHeight, 0f, Steps.XL + Steps.ButtonHeight / 2f).Hidden()
                             .To((MinePanel p, SceneObject o) => p.maxUpgradeContainer = o),
                         Surface("Lock", PaletteKeys.Lock,

@@ -14,5 +14,6 @@ public static class MineTexts
     public const string Storage = "UI_mine/STORAGE";
     public const string Production = "UI_mine/PRODUCTION";
     public const string Max = "UI_mine/MAX";
+    public const string MaxNote = "UI_mine/MAX_NOTE";
     public const string Lock = "UI_mine/LOCK";
 }

@@ -27,6 +27,7 @@ public sealed class QuestRowItem : BaseContainer
     private IQuest? quest;
     private QuestsFeature? feature;
     private QuestsManager? manager;
+    private bool shown;
 
     public IQuest? Quest => quest;
 
@@ -36,6 +37,7 @@ public sealed class QuestRowItem : BaseContainer
         quest = questInfo;
         feature = questsFeature;
         manager = questsManager;
+        shown = false;
         takeButton?.OnClick.Subscribe(this, static (_, r) => r.Take()).AddTo(Disposables);
         goButton?.OnClick.Subscribe(this, static (_, r) => r.GoTo()).AddTo(Disposables);
         UpdateView();
@@ -46,7 +48,9 @@ public sealed class QuestRowItem : BaseContainer
         if (quest == null) return;
         text?.SetPlainText(manager?.GetQuestLocalization(quest) ?? quest.Id ?? string.Empty);
         double max = quest.MaxProgressValue, p = Math.Min(quest.ProgressValue, max);
-        progressBar?.SetValue(max > 0 ? (float)(p / max) : 1f, 0.3f);
+        // an opened row shows its progress at once; only a change while it is shown grows the bar
+        progressBar?.SetValue(max > 0 ? (float)(p / max) : 1f, shown ? 0.3f : 0f);
+        shown = true;
         progressText?.SetValue(Whole(p) + "/" + Whole(max));
         var reward = quest.Rewards.Count > 0 ? quest.Rewards[0] : null;
         if (reward != null)

@@ -63,6 +63,8 @@ public class CraftScreenPlayTests
         Assert.Equal("1000", stones.scoresValue!.Value);
         Assert.Equal(StonesContainer.SlotCount, grid.Slots.Count);
         Assert.Equal(new[] { 300, 200, 100, 200 }, grid.GetItems<StoneCrystalCardItem>().Select(s => s.Value));
+        // a stone's own icon is blank: each card still shows a stone, not a bare number
+        Assert.All(grid.GetItems<StoneCrystalCardItem>(), s => Assert.True(s.SceneObject.FindChild("Gem")?.GetComponent<Engine.Ui.Image>() is { Sprite: not null } gem && gem.SceneObject.ActiveInHierarchy));
         Assert.True(grid.Slots[4].IsEmptySlot && grid.Slots[5].IsEmptySlot);
         Assert.All(grid.Slots.Skip(StonesContainer.BuyingFrom), s => Assert.Equal("100", s.GetItem<BuyingCardItem>()!.cost!.Value));
 

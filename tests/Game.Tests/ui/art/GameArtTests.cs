@@ -98,6 +98,29 @@ public class GameArtTests
         Assert.NotSame(GameArt.SpriteOf("placeholder/badge/level-5"), GameArt.SpriteOf("placeholder/badge/tier-5"));
     }
 
+    [Fact]
+    public void Each_arena_league_has_a_shield_of_its_own_colour()
+    {
+        // bronze, silver, gold and platinum and the two above must be told apart at a glance
+        static (int, int, int) Body(string name)
+        {
+            var canvas = GameArt.Picture("badge", name)!().Canvas;
+            var counts = new Dictionary<(int, int, int), int>();
+            for (int y = 0; y < canvas.Height; y++)
+                for (int x = 0; x < canvas.Width; x++)
+                    if (canvas.GetPixel(x, y) is { A: > 0.95f } c)
+                    {
+                        var key = ((int)(c.R * 20), (int)(c.G * 20), (int)(c.B * 20));
+                        counts[key] = counts.GetValueOrDefault(key) + 1;
+                    }
+            return counts.MaxBy(p => p.Value).Key;
+        }
+
+        var bodies = Enumerable.Range(1, 6).Select(l => Body("league-" + l)).ToList();
+        Assert.Equal(bodies.Count, bodies.Distinct().Count());
+        Assert.False(GameArt.Knows("placeholder/badge/league-0"));
+    }
+
     private static readonly string[][] Sheet =
     [
         ["icon/currency-gold", "icon/currency-crystal", "icon/currency-resource", "icon/currency-perkexp", "icon/currency-autobattle", "icon/currency-arenaenergy",

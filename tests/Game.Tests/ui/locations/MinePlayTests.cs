@@ -104,6 +104,7 @@ public sealed class MinePlayTests : IDisposable
     {
         var next = Mine.config.GetMineLevel(2)!;
         var panel = Open(1, 0, globalLevel: next.unlockLevel - 1, gold: 99999);
+        Assert.Equal(MineTexts.Upgrade, panel.upgradeTitle!.LocalizeKey.Key);
         Assert.False(panel.upgradeButton!.SceneObject.ActiveSelf);
         Assert.True(panel.lockUpgradeContainer!.ActiveSelf);
         Assert.Contains(next.unlockLevel.ToString(), panel.lockInfo!.Value);
@@ -112,6 +113,7 @@ public sealed class MinePlayTests : IDisposable
         game.Host.Step(5);
         panel = Open(Mine.maxLevel, 0);
         Assert.True(panel.maxUpgradeContainer!.ActiveSelf);
+        Assert.Equal(MineTexts.Max, panel.upgradeTitle!.LocalizeKey.Key);
         Assert.False(panel.upgradeButton!.SceneObject.ActiveSelf);
         Assert.All(panel.upgradeIndicators, i => Assert.False(i.ActiveSelf));
     }

@@ -74,6 +74,25 @@ public sealed class QuestsPlayTests : IDisposable
         Assert.False(panel.timerContainer.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0.0, 0f)]
+    [InlineData(0.5, 0.5f)]
+    [InlineData(1.0, 1f)]
+    [InlineData(2.5, 1f)]
+    public void An_opened_daily_quest_bar_is_filled_as_far_as_its_numbers_read_at_once(double share, float fill)
+    {
+        var quest = Block("daily_pack").ActiveQuests[0];
+        Feature.UpdateQuest(quest.Id, new PLong((long)Math.Round(quest.MaxProgressValue * share)));
+        var panel = Open();
+        game.Play.Click("QuestsPanel/Tabs/Tab1").Step(2);
+
+        var row = panel.rows.Single(r => r.Quest == quest);
+        double max = quest.MaxProgressValue;
+        float expected = fill is > 0f and < 1f ? (float)(Math.Round(max * share) / max) : fill;
+        Assert.Equal(expected, row.progressBar!.progressSlider!.Value, 3);
+        Assert.Equal(expected, row.progressBar.secondProgressSlider!.Value, 3);
+    }
+
     [Fact]
     public void Back_on_the_menu_after_a_quest_moved_on_the_alert_shows_it_for_three_seconds_once()
     {

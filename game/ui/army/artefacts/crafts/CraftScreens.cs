@@ -28,6 +28,7 @@ public static class CraftScreens
     public const float CrystalWidth = 150f;
     public const float CrystalHeight = 200f;
     public const float StoneSize = 150f;
+    public const string StonePicture = GameArt.Prefix + "icon/rarity-epic";
     private const float Top = HangarScreens.ContentTop;
 
     public static readonly RoutData ForgeRoute = new("forge", ForgeKey, fadeOn: true, title: "forge", panelTypeName: nameof(ForgeScreenPanel));
@@ -161,9 +162,10 @@ public static class CraftScreens
             .Component(_ => new AltarCrystalCardItem())
             .Size(CrystalWidth, CrystalHeight).Pivot(0f, 1f);
 
-    /// <summary>A stone of the storage: its rating over its icon.</summary>
+    /// <summary>A stone of the storage: its rating over its icon; a stone's own icon is blank, so the card draws a stone of its own under it.</summary>
     private static UiNode StoneCard() =>
         Frame("Stone", PaletteKeys.Card,
+                Picture("Gem", StonePicture).Place(new Vector2(0.5f, 1f), 72f, 72f, 0f, -Steps.M - 36f),
                 Picture("Icon").Place(new Vector2(0.5f, 1f), 72f, 72f, 0f, -Steps.M - 36f)
                     .To((StoneCrystalCardItem c, Image i) => c.icon = i),
                 Label("Rating", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.Card).Bottom(40f, Steps.M)
