@@ -143,7 +143,6 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
         AddAlert(g, "ad_error", () => AlertExtensions.CreateAdErrorAlert(QJGC.Features?.Localization(), GameCore.Ads.AdsFailCodes.NoAds));
         AddAlert(g, "clan_push", () => new ClanPushAlert());
         AddAlert(g, "clan_push_description", () => new ClanPushDescriptionAlert());
-        AddAlert(g, "perks_reset", () => new PerksResetAlert(120, SampleUpgrades(), "350", null));
         // the shipped game has no clans, so the sample sheet is given its picture by hand
         AddAlert(g, "new_sticker", () => new NewStickerAlert("st_sample", Localized(StickersStorage.NewStickerKey)),
             after: () => SceneObject.FindObjectOfType<NewStickerAlertController>()?.stickerImage?.SetKey("placeholder/icon/ui-star"));
@@ -154,7 +153,7 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
 
     internal static string Localized(string key) => QJGC.Features?.Localization()?.Get(key) ?? key;
 
-    private static string SampleUpgrades() => Localized(UpgradesSampleKey).ToUpperInvariant();
+    internal static string SampleUpgrades() => Localized(UpgradesSampleKey).ToUpperInvariant();
 
     /// <summary>An alert over the menu, or over the page <paramref name="under"/> opens (the one a player meets it on).</summary>
     internal static void AddAlert(GallerySamples g, string name, Func<Alert> alert, int settle = 60, Action? after = null, Action<ScreensController>? under = null) =>
