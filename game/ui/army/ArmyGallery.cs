@@ -27,8 +27,14 @@ public sealed class ArmyGallery : IGallerySamples
         gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.newUnit.ToString()) { Parameters = () => new object?[] { NewUnit() } }, RoutLink.portal));
         gallery.Parameters(RoutLink.unitArtefacts, () => new object?[] { SampleUnit(), EquipType.Chest });
         // a skill's information comes up over the unit screen whose skill row opens it
-        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.skillInfo.ToString()) { Parameters = () => new object?[] { SampleProp(), new object?[] { 4, 2 } } },
-            RoutLink.unitInfo, () => new object?[] { SampleUnit() }));
+        // with what the unit's own first skill row opens
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.skillInfo.ToString())
+        {
+            OpenWhen = () => FirstSkillRow() is { Type: not PropType.None },
+            Parameters = () => FirstSkillRow() is { Type: not PropType.None } row
+                ? new object?[] { row.Tap.Entry ?? PropsOf(row.Type), row.Tap.Values ?? Array.Empty<object?>() }
+                : new object?[] { PropsOf(PropType.SkillStun), new object?[] { 4, 2 } },
+        }, RoutLink.unitInfo, () => new object?[] { SampleUnit() }));
     }
 
     /// <summary>The game's state while it runs (the gallery opens screens over the launched game).</summary>
@@ -67,6 +73,8 @@ public sealed class ArmyGallery : IGallerySamples
         shippedBlueprint = null;
     }
 
-    private static PropParams SampleProp() =>
-        BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig)?.GetProp(PropType.SkillStun) ?? PropParams.Create(PropType.SkillStun);
+    private static PropInfoItem? FirstSkillRow() => SceneObject.FindObjectOfType<UnitInfoPanel>()?.unitSkillContainer?.SkillInfo;
+
+    private static PropParams PropsOf(PropType type) =>
+        BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig)?.GetProp(type) ?? PropParams.Create(type);
 }

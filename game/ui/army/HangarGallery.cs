@@ -23,13 +23,18 @@ public sealed class HangarGallery : IGallerySamples
     public void AddTo(GallerySamples gallery)
     {
         gallery.Parameters(RoutLink.skinItemInfo, () => new object?[] { SaleSkin() });
-        gallery.Parameters(RoutLink.skinInfo, () => new object?[] { State?.armiesState.DefenseSkin?.Preset });
+        // the skin's and a stat's information come up over the hangar whose skin and stat rows open them
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.skinInfo.ToString()) { Parameters = () => new object?[] { State?.armiesState.DefenseSkin?.Preset } },
+            RoutLink.hangar));
         gallery.Parameters(RoutLink.newDefenseSkin, () => new object?[] { SaleSkin() });
-        gallery.Parameters(RoutLink.propertyInfo, () => new object?[]
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.propertyInfo.ToString())
         {
-            new PropertyData { value = 1500, titleKey = PropTexts.Key(PropType.THealth, "VALUE"), descKey = PropTexts.Key(PropType.THealth, "DESC"),
-                iconAsset = new GameCore.Assets.AssetReference(PropIcons.Of(PropType.THealth)), iconPalleteKey = "STAT" },
-        });
+            Parameters = () => new object?[]
+            {
+                new PropertyData { value = 1500, titleKey = PropTexts.Key(PropType.THealth, "VALUE"), descKey = PropTexts.Key(PropType.THealth, "DESC"),
+                    iconAsset = new GameCore.Assets.AssetReference(PropIcons.Of(PropType.THealth)), iconPalleteKey = "STAT" },
+            },
+        }, RoutLink.hangar));
         // the defense's upgrade a few frames in: its plate up, swollen and tilted, the burst starting
         gallery.Add(new GalleryEntry(RoutLink.hangar.ToString(), "upgrading")
         {
@@ -49,12 +54,13 @@ public sealed class HangarGallery : IGallerySamples
             Parameters = () => new object?[] { lent.Count > 1 ? lent[1] : null },
             Cleanup = ReturnArtefacts,
         }, RoutLink.equipBoxes));
-        gallery.Add(new GalleryEntry(RoutLink.towerDisassemble.ToString())
+        // the dismantling question over the towers screen, whose built slot opens it
+        gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.towerDisassemble.ToString())
         {
             Before = LendTower,
             Parameters = () => new object?[] { TowerCard() },
             Cleanup = ReturnTower,
-        });
+        }, RoutLink.towers));
     }
 
     private static GameState? State => ArmyGallery.State;

@@ -31,6 +31,9 @@ public sealed class PropInfoItem : GridItem
 
     public PropType Type { get; private set; } = PropType.None;
 
+    /// <summary>What a tap on the row opens: the entry and its description values (null before the row is set up).</summary>
+    public (PropParams? Entry, object?[]? Values) Tap => (tapEntry, tapValues);
+
     /// <summary>Numeric form: current value, the difference to the next level, description values.</summary>
     public async Task Init(float currentValue, float nextLvlValue, PropType type, bool upgrageValue, object?[]? descData)
     {

@@ -108,9 +108,11 @@ internal sealed class ClansGallery : IGallerySamples
             Clear(screens);
             screens.CorePanels.OpenCorePanelWithOptions(screens.ClanPanels.RegisterPanel, new Tarnwick.Clans.Screens.PlayerRegisterPanelOptions(), "registration");
         });
-        Alert(g, "clan_alert_kick", () => ClanAlerts.KickUser(Nick("p3"), null));
-        Alert(g, "clan_alert_leave", () => ClanAlerts.LeaveClan("Wolfpack", null));
-        Alert(g, "clan_alert_disband", () => ClanAlerts.DisbandClan("Wolfpack", null));
+        // each question over the clan page whose button asks it: kick on the members, leave and disband on the clan's page, the perks' reset on them
+        Alert(g, "clan_alert_kick", Scenario.Member, InfoType.Users, () => ClanAlerts.KickUser(Nick("p3"), null));
+        Alert(g, "clan_alert_leave", Scenario.Ranked, InfoType.Info, () => ClanAlerts.LeaveClan("Wolfpack", null));
+        Alert(g, "clan_alert_disband", Scenario.Member, InfoType.Info, () => ClanAlerts.DisbandClan("Wolfpack", null));
+        Alert(g, "perks_reset", Scenario.Member, InfoType.Upgrades, () => new GameCore.Ui.Alerts.Clans.PerksResetAlert(120, FrameworkPagesGallery.SampleUpgrades(), "350", null));
     }
 
     /// <summary>Member plays the administrator, Moderator a moderator, Ranked a plain member.</summary>
@@ -242,21 +244,14 @@ internal sealed class ClansGallery : IGallerySamples
         new[] { ("player_life_time", 3), ("player_total_messages", 1), ("storyline_complete", 1) }
             .Select(r => new GameCore.Kernel.Badges.PlayerBadge(r.Item1) { Level = r.Item2, Type = GameCore.Kernel.Badges.BadgeType.Achievable });
 
-    private static void Alert(GallerySamples g, string name, Func<GameCore.Ui.Alerts.Alert> alert) =>
-        g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
+    private static void Alert(GallerySamples g, string name, Scenario scenario, InfoType page, Func<GameCore.Ui.Alerts.Alert> alert) =>
+        Add(g, name, scenario, hub =>
         {
-            Before = () =>
-            {
-                if (QJGC.Features?.Alerts() is not { } alerts) return;
-                if (Screens() is { } screens) Clear(screens);
-                FrameworkAlertGallery.ClearAlerts(alerts);
-                alerts.AddAlert(alert());
-            },
-            Cleanup = () =>
-            {
-                if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlertGallery.ClearAlerts(alerts);
-            },
-            SettleFrames = 60,
+            hub.Pages?.ShowClanInfo(new Clan("c1"), page);
+            QJGC.Features?.Alerts()?.AddAlert(alert());
+        }, cleanup: () =>
+        {
+            if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlertGallery.ClearAlerts(alerts);
         });
 
     /// <summary>A clans core of the running game against the sample server.</summary>

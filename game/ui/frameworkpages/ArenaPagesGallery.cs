@@ -93,10 +93,13 @@ internal sealed class ArenaPagesGallery : IGallerySamples
     }
 
     private static void AddArena(GallerySamples g, string name, Action<PVPArenaState>? change) =>
-        Add(g, name, screens =>
-        {
-            if (screens.OpenFragment(CoreFragmentKind.PVPArena) is PVPArenaFragment page) page.Arena = SampleArena(change, synchronized: true);
-        });
+        Add(g, name, screens => OpenArenaPage(screens, change));
+
+    /// <summary>The arena page over a sample season (offline without <paramref name="change"/>).</summary>
+    internal static void OpenArenaPage(ScreensController screens, Action<PVPArenaState>? change)
+    {
+        if (screens.OpenFragment(CoreFragmentKind.PVPArena) is PVPArenaFragment page) page.Arena = SampleArena(change, synchronized: true);
+    }
 
     private static void OpenProfile(ScreensController screens, bool local)
     {

@@ -36,7 +36,12 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
         AddGames(g);
         Add(g, "languages", screens => screens.OpenFragment(CoreFragmentKind.Languages));
         // Offline there is no code check, so the player's typing stands in for a pasted code.
-        Add(g, "coupon", screens => screens.OpenCouponPanel(),
+        // the coupon panel comes up over the settings page, whose coupon button opens it
+        Add(g, "coupon", screens =>
+        {
+            screens.OpenSettings();
+            screens.OpenCouponPanel();
+        },
             () => SceneObject.FindObjectOfType<CouponPanel>()?.inputField?.SetTextWithoutNotify("WINTER-GIFT-2025"));
         Add(g, "country", screens => screens.OpenFragment(PlayerFragmentKind.PlayerEdit));
         // the badge strip over sample badges the player holds, the second one shown
@@ -84,7 +89,7 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
             arena.InjectConfigurations(new SampleArenaLeagues(), new SampleArenaViews());
             arena.PendingLeagueRewards.Add(3);
             return new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(3, 320, 2, 150), canTakeLeagueReward: true) { Arena = arena };
-        }, settle: 150); // both legs of the bar have run: the new league's badges and points
+        }, settle: 150, under: screens => ArenaPagesGallery.OpenArenaPage(screens, _ => { })); // both legs of the bar have run: the new league's badges and points
         AddAlert(g, "energy", () =>
         {
             var arena = new PVPArenaFeature(null);
@@ -95,7 +100,7 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
                 EnergyState = new PVPArenaEnergyState { CurrentEnergy = 0, MaxEnergy = 5, PurchasesLeft = 2, CanPurchaseForAds = true, CanPurchaseForReal = true },
             };
             return new PVPArenaEnergyPurchaseAlert(new SampleEnergyRestorer(), null, null) { Arena = arena };
-        });
+        }, under: screens => ArenaPagesGallery.OpenArenaPage(screens, state => state.EnergyState!.CurrentEnergy = 0));
         AddAlert(g, "badge", () =>
         {
             var localization = QJGC.Features?.Localization();
@@ -138,7 +143,6 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
         AddAlert(g, "ad_error", () => AlertExtensions.CreateAdErrorAlert(QJGC.Features?.Localization(), GameCore.Ads.AdsFailCodes.NoAds));
         AddAlert(g, "clan_push", () => new ClanPushAlert());
         AddAlert(g, "clan_push_description", () => new ClanPushDescriptionAlert());
-        AddAlert(g, "perks_reset", () => new PerksResetAlert(120, SampleUpgrades(), "350", null));
         // the shipped game has no clans, so the sample sheet is given its picture by hand
         AddAlert(g, "new_sticker", () => new NewStickerAlert("st_sample", Localized(StickersStorage.NewStickerKey)),
             after: () => SceneObject.FindObjectOfType<NewStickerAlertController>()?.stickerImage?.SetKey("placeholder/icon/ui-star"));
@@ -149,22 +153,28 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
 
     internal static string Localized(string key) => QJGC.Features?.Localization()?.Get(key) ?? key;
 
-    private static string SampleUpgrades() => Localized(UpgradesSampleKey).ToUpperInvariant();
+    internal static string SampleUpgrades() => Localized(UpgradesSampleKey).ToUpperInvariant();
 
-    internal static void AddAlert(GallerySamples g, string name, Func<Alert> alert, int settle = 60, Action? after = null) =>
+    /// <summary>An alert over the menu, or over the page <paramref name="under"/> opens (the one a player meets it on).</summary>
+    internal static void AddAlert(GallerySamples g, string name, Func<Alert> alert, int settle = 60, Action? after = null, Action<ScreensController>? under = null) =>
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
         {
             After = after,
             Before = () =>
             {
                 if (QJGC.Features?.Alerts() is not { } alerts) return;
-                if (Screens() is { } screens) Clear(screens);
+                if (Screens() is { } screens)
+                {
+                    Clear(screens);
+                    under?.Invoke(screens);
+                }
                 FrameworkAlertGallery.ClearAlerts(alerts);
                 alerts.AddAlert(alert());
             },
             Cleanup = () =>
             {
                 if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlertGallery.ClearAlerts(alerts);
+                if (under != null && Screens() is { } screens) Clear(screens);
             },
             SettleFrames = settle,
         });

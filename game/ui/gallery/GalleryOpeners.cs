@@ -22,6 +22,30 @@ public static class GalleryOpeners
         }, () => IsOpen(opener) && (entry.OpenWhen?.Invoke() ?? true));
     }
 
+    /// <summary>The entry over a chain of screens, the bottom one first, each opened once the one before it has loaded.</summary>
+    public static GalleryEntry OverChain(GalleryEntry entry, params (RoutId Route, Func<object?[]>? Parameters)[] openers)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (openers.Length == 0) return entry;
+        int next = 0;
+        void OpenNext() => Router()?.GoTo(openers[next].Route, openers[next++].Parameters?.Invoke() ?? Array.Empty<object?>());
+        return With(entry, () =>
+        {
+            entry.Before?.Invoke();
+            next = 0;
+            OpenNext();
+        }, () =>
+        {
+            if (!IsOpen(openers[next - 1].Route)) return false;
+            if (next < openers.Length)
+            {
+                OpenNext();
+                return false;
+            }
+            return entry.OpenWhen?.Invoke() ?? true;
+        });
+    }
+
     /// <summary>
     /// The entry over the menu itself: a screen the fresh menu opened on its own first (the store on
     /// an offer not yet seen, after a battle's pictures brought the menu back) is closed before it.

@@ -12,13 +12,19 @@ public static class GalleryOverlay
 {
     public const int SortingOrder = 50;
 
-    public static GalleryEntry Over(string routeId, string variant, string screenKey, Func<object?[]>? parameters = null, Action? before = null)
+    /// <summary>The screen over <paramref name="routeId"/>; <paramref name="after"/> gets it once it has settled (to pick a page as a player would).</summary>
+    public static GalleryEntry Over(string routeId, string variant, string screenKey, Func<object?[]>? parameters = null, Action? before = null,
+        Action<SceneObject>? after = null)
     {
         SceneObject? shown = null;
         return new GalleryEntry(routeId, variant)
         {
             Parameters = parameters,
             Before = before,
+            After = after == null ? null : () =>
+            {
+                if (shown != null && !shown.IsDestroyed) after(shown);
+            },
             ReadyWhen = () =>
             {
                 if (shown != null) return true;

@@ -25,6 +25,8 @@ internal sealed class ShopGallery : IGallerySamples
     public void AddTo(GallerySamples g)
     {
         g.Add(new GalleryEntry(RoutLink.shop.ToString()) { Before = Prepare });
+        // the store's INFO button opens the purchases' information over it
+        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.shopAdditionalInfo.ToString()) { Before = Prepare }, RoutLink.shop));
         Section(g, "chests", ShopItemType.Chest);
         Section(g, "currency", ShopItemType.Currency, CurrencyType.Gold);
         Section(g, "equipboxes", ShopItemType.EquipBox);

@@ -16,7 +16,8 @@ internal sealed class VersionUpgradeGallery : IGallerySamples
     private static VersionUpgradeInfo? sample;
 
     public void AddTo(GallerySamples g) =>
-        g.Add(new GalleryEntry(RoutLink.versionUpgradeInfo.ToString())
+        // the fresh menu opens it when a new version has come
+        g.Add(GalleryOpeners.OverMenu(new GalleryEntry(RoutLink.versionUpgradeInfo.ToString())
         {
             Before = () =>
             {
@@ -34,7 +35,7 @@ internal sealed class VersionUpgradeGallery : IGallerySamples
                 if (sample != null) State()?.versions.Remove(sample);
                 sample = null;
             },
-        });
+        }));
 
     private static VersionUpgradeState? State() =>
         SceneObject.FindObjectOfType<App.CustomAppController>()?.GameController?.Manager?.World.GameState.versionUpgradeState;

@@ -23,7 +23,9 @@ internal sealed class PortalGallery : IGallerySamples
         // the card moment of a roll: the card, its bonus and the burst in the card's rarity
         g.Add(Rolled("reveal", card => card.unitCardItem?.SceneObject.ActiveSelf == true, 6));
         g.Add(new GalleryEntry(RoutLink.portal.ToString(), "ads") { Before = () => Prepare(20, 30), Cleanup = Restore, SettleFrames = 75 });
-        g.Parameters(RoutLink.portalInfo, () => new object?[] { State?.portalState.portals.FirstOrDefault() });
+        // a portal's information over the portals screen, whose card opens it
+        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.portalInfo.ToString()) { Parameters = () => new object?[] { State?.portalState.portals.FirstOrDefault() } },
+            RoutLink.portal));
     }
 
     /// <summary>A roll bought once the screen is up, photographed when <paramref name="until"/> holds and the settle frames have run.</summary>

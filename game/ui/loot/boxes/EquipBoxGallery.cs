@@ -16,11 +16,12 @@ internal sealed class EquipBoxGallery : IGallerySamples
     public void AddTo(GallerySamples g)
     {
         g.Add(new GalleryEntry(RoutLink.equipBoxes.ToString()) { Before = Prepare, Cleanup = Remove });
-        g.Add(new GalleryEntry(RoutLink.equipBoxInfo.ToString()) { Before = Prepare, Parameters = () => new object?[] { Added(0) }, Cleanup = Remove });
+        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.equipBoxInfo.ToString()) { Before = Prepare, Parameters = () => new object?[] { Added(0) }, Cleanup = Remove },
+            RoutLink.equipBoxes));
         // the timer comes up over the box room, whose running box opens it; the destroy question over the box's information
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.equipBoxTimer.ToString()) { Before = Prepare, Parameters = () => new object?[] { Added(1) }, Cleanup = Remove }, RoutLink.equipBoxes));
-        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.destroyEquipBox.ToString()) { Before = Prepare, Parameters = () => new object?[] { Added(0) }, Cleanup = Remove },
-            RoutLink.equipBoxInfo, () => new object?[] { Added(0) }));
+        g.Add(GalleryOpeners.OverChain(new GalleryEntry(RoutLink.destroyEquipBox.ToString()) { Before = Prepare, Parameters = () => new object?[] { Added(0) }, Cleanup = Remove },
+            (RoutLink.equipBoxes, null), (RoutLink.equipBoxInfo, () => new object?[] { Added(0) })));
         // an artefact's destroy question over the artefact's information, where its button is
         Army.DestroyEquipData? destroyed = null;
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.destroyEquip.ToString())

@@ -1,6 +1,8 @@
+using Engine.Core;
 using Tarnwick.Game.Config.Offers;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Offers;
 
 namespace Tarnwick.Game.Ui.Shop.Legacy;
 
@@ -11,7 +13,23 @@ internal sealed class LegacyShopGallery : IGallerySamples
     {
         string menu = RoutLink.menu.ToString();
         g.Add(GalleryOverlay.Over(menu, "legacy-shop", LegacyShopScreen.Key, before: ShopGallery.Prepare));
-        g.Add(GalleryOverlay.Over(menu, "legacy-shop-resources", LegacyShopScreen.Key, () => new object?[] { StoreState.Resources }, ShopGallery.Prepare));
-        g.Add(GalleryOverlay.Over(menu, "legacy-shop-offer", LegacyShopScreen.Key, () => ShopGallery.OfferOf(ShopOfferType.UnitAndCrystals), ShopGallery.Prepare));
+        // the other pages as a player reaches them: by their tab
+        g.Add(GalleryOverlay.Over(menu, "legacy-shop-resources", LegacyShopScreen.Key, before: ShopGallery.Prepare,
+            after: shown => Pick(shown, p => p.FindButton(StoreState.Resources))));
+        g.Add(GalleryOverlay.Over(menu, "legacy-shop-offer", LegacyShopScreen.Key, before: ShopGallery.Prepare,
+            after: shown => Pick(shown, OfferTab)));
+    }
+
+    private static void Pick(SceneObject shown, Func<LegacyShopPanel, StoreNavigationButton?> tab)
+    {
+        if (shown.GetComponent<LegacyShopPanel>() is { } panel) panel.SetViewState(tab(panel));
+    }
+
+    /// <summary>The tab of the sample offer, else the first offer's.</summary>
+    private static StoreNavigationButton? OfferTab(LegacyShopPanel panel)
+    {
+        var sample = ShopGallery.OfferOf(ShopOfferType.UnitAndCrystals) is [OfferActivation a] ? a.Id : null;
+        var tabs = panel.offerButtons.Select(b => b.Button).ToList();
+        return tabs.FirstOrDefault(b => b.OfferId == sample) ?? tabs.FirstOrDefault();
     }
 }

@@ -28,6 +28,13 @@ public class RouteTableTests
         // A screen shown over another must not hide it: the always-on bars and every default row after the first of its set.
         var laterDefaults = Table.Routs.Where(r => r.IsDefault).GroupBy(r => r.Type).SelectMany(g => g.Skip(1));
         Assert.All(Table.Routs.Where(r => r.AlwaysView).Concat(laterDefaults), r => Assert.False(r.HidePrevCanvas, r.Title));
+        // nor a dialog: the screen whose button opened it stays behind it
+        var dialogs = new[]
+        {
+            RoutLink.equipBoxInfo, RoutLink.equipBoxTimer, RoutLink.destroyEquipBox, RoutLink.shopAdditionalInfo, RoutLink.versionUpgradeInfo,
+            RoutLink.portalInfo, RoutLink.skillInfo, RoutLink.propertyInfo, RoutLink.skinInfo, RoutLink.towerDisassemble,
+        };
+        Assert.All(dialogs, id => Assert.False(Table.GetLink(id)!.HidePrevCanvas, Table.GetLink(id)!.Title));
     }
 
     [Fact]
