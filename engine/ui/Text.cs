@@ -22,6 +22,7 @@ public sealed class Text : Graphic, ILayoutElement
     private int maxSize = 40;
     private float lineSpacing = 1f;
     private bool richText = true;
+    private bool capitals;
     private FontStyle fontStyle;
     private int version = 1;
     private int layoutVersion;
@@ -35,7 +36,18 @@ public sealed class Text : Graphic, ILayoutElement
     public string Value
     {
         get => text;
-        set => Set(ref text, value ?? string.Empty);
+        set => Set(ref text, capitals ? ToCapitals(value ?? string.Empty, richText) : value ?? string.Empty);
+    }
+
+    /// <summary>Shows every text in capitals, whoever writes it (a heading); rich-text tags keep their case.</summary>
+    public bool Capitals
+    {
+        get => capitals;
+        set
+        {
+            capitals = value;
+            if (value) Value = text;
+        }
     }
 
     public Font Font { get => font; set => Set(ref font, value ?? Font.Default); }
@@ -138,6 +150,21 @@ public sealed class Text : Graphic, ILayoutElement
             MinSize = minSize,
             MaxSize = maxSize,
         };
+    }
+
+    /// <summary>The text in upper case outside its markup ("&lt;i&gt;name&lt;/i&gt;" keeps its tags).</summary>
+    public static string ToCapitals(string value, bool markup)
+    {
+        if (!markup || value.IndexOf('<') < 0) return value.ToUpperInvariant();
+        var chars = value.ToCharArray();
+        bool inTag = false;
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (chars[i] == '<') inTag = true;
+            else if (chars[i] == '>') inTag = false;
+            else if (!inTag) chars[i] = char.ToUpperInvariant(chars[i]);
+        }
+        return new string(chars);
     }
 
     private void Set<T>(ref T field, T value)

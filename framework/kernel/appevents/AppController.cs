@@ -34,6 +34,7 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
     public const string BundlesErrorAlert = "ErrorAlert. AppController. Error loading bundles.";
     public const string RestartFailed = "Failed to restart application: {0}, {1}";
     public const string MultipliersKey = "MULTIPLIERS";
+    public const string DecimalSeparatorKey = "DECIMAL_SEPARATOR";
 
     private bool isInitialized;
     private bool followsLanguage;
@@ -230,6 +231,9 @@ public abstract class AppController : Component, IAppPauseListener, IAppResumeLi
             return;
         }
         AmountUtils.SetupMultipliersFromString(localization.Get(MultipliersKey, Modificator.DontModify));
+        AmountUtils.SetupDecimalSeparator(localization.HasTranslation(DecimalSeparatorKey)
+            ? localization.Get(DecimalSeparatorKey, Modificator.DontModify)
+            : null);
     }
 
     protected override void OnDestroy()

@@ -32,11 +32,22 @@ public static class WidgetNodes
     /// <summary>A text showing a key's translation (<see cref="LocalizationController"/>).</summary>
     public static UiNode Text(string name, string key, int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter,
         Modificator modificator = Modificator.DontModify, params string[] parameters) =>
-        UiNode.Made(name, p => Label.Localized(name, Parent(p, name), key, fontSize, color, alignment, modificator, parameters).SceneObject);
+        UiNode.Made(name, p => Heading(Label.Localized(name, Parent(p, name), key, fontSize, color, alignment, modificator, parameters).SceneObject, fontSize));
 
     /// <summary>A text shown as given (<see cref="Engine.Ui.Text"/>).</summary>
     public static UiNode Plain(string name, string text, int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
-        UiNode.Made(name, p => Label.Plain(name, Parent(p, name), text, fontSize, color, alignment).SceneObject);
+        UiNode.Made(name, p => Heading(Label.Plain(name, Parent(p, name), text, fontSize, color, alignment).SceneObject, fontSize));
+
+    /// <summary>Whether a text is a dialog's or a page's heading: its "Title" or "Header" in the title size.</summary>
+    public static bool IsHeading(string name, int fontSize) =>
+        fontSize >= WidgetTheme.TitleSize && name is "Title" or "Header";
+
+    // every heading reads in capitals in every language, whoever writes its text later
+    private static SceneObject Heading(SceneObject text, int fontSize)
+    {
+        if (IsHeading(text.Name, fontSize) && text.GetComponent<Engine.Ui.Text>() is { } t) t.Capitals = true;
+        return text;
+    }
 
     /// <summary>A button with a localized label (<see cref="LabelButton"/>) centred on a point of its parent.</summary>
     public static UiNode Button(string name, string labelKey, ButtonStyle style, Vector2 size, Vector2 anchor, Vector2 position = default) =>

@@ -10,6 +10,7 @@ public static class AmountUtils
 
     private static string[]? defaultMultipliers;
     private static string[]? multipliers;
+    private static NumberFormatInfo numbers = NumberFormatInfo.InvariantInfo;
 
     /// <summary>A localized suffix list split at '|'; an empty text keeps the current list.</summary>
     public static void SetupMultipliersFromString(string? multipliersStr)
@@ -19,7 +20,24 @@ public static class AmountUtils
     }
 
     /// <summary>Forgets a custom suffix list.</summary>
-    public static void ResetMultipliers() => multipliers = null;
+    public static void ResetMultipliers()
+    {
+        multipliers = null;
+        numbers = NumberFormatInfo.InvariantInfo;
+    }
+
+    /// <summary>The language's decimal mark ("2,5 тыс."); an empty text keeps the point.</summary>
+    public static void SetupDecimalSeparator(string? separator)
+    {
+        if (string.IsNullOrEmpty(separator) || separator == ".")
+        {
+            numbers = NumberFormatInfo.InvariantInfo;
+            return;
+        }
+        var custom = (NumberFormatInfo)NumberFormatInfo.InvariantInfo.Clone();
+        custom.NumberDecimalSeparator = separator;
+        numbers = NumberFormatInfo.ReadOnly(custom);
+    }
 
     public static IReadOnlyList<string> GetMultipliers(bool useDefaultMultipliers)
     {
@@ -42,6 +60,6 @@ public static class AmountUtils
             v *= 0.001;
             i++;
         }
-        return string.Format(CultureInfo.InvariantCulture, format, v, suffixes[i]);
+        return string.Format(numbers, format, v, suffixes[i]);
     }
 }

@@ -112,10 +112,10 @@ public static class ArmyWidgets
                                 CardButton("Upgrade", UpgradeKey, PaletteKeys.ButtonPrimary).To((UnitCardItem c, BaseButton b) => c.upgradeButton = b),
                                 CardButton("Add", AddKey, PaletteKeys.ButtonPrimary).To((UnitCardItem c, BaseButton b) => c.selectButton = b),
                                 CardButton("Remove", RemoveKey, PaletteKeys.ButtonBack).To((UnitCardItem c, BaseButton b) => c.removeButton = b),
-                                CardButton("Swap", SwapKey, PaletteKeys.ButtonAds).To((UnitCardItem c, BaseButton b) => c.swapButton = b),
+                                CardButton("Swap", SwapKey, PaletteKeys.ButtonSecondary).To((UnitCardItem c, BaseButton b) => c.swapButton = b),
                                 CardButton("PutOn", PutOnKey, PaletteKeys.ButtonPrimary).To((UnitCardItem c, BaseButton b) => c.putOnButton = b),
                                 CardButton("TakeOff", TakeOffKey, PaletteKeys.ButtonBack).To((UnitCardItem c, BaseButton b) => c.takeOffButton = b),
-                                CardButton("Replace", ReplaceKey, PaletteKeys.ButtonAds).To((UnitCardItem c, BaseButton b) => c.replaceButton = b))
+                                CardButton("Replace", ReplaceKey, PaletteKeys.ButtonSecondary).To((UnitCardItem c, BaseButton b) => c.replaceButton = b))
                             .Spacing(Steps.S).Align(TextAnchor.MiddleCenter)
                             .Stretch(Steps.S))
                     .Stretch()

@@ -128,7 +128,7 @@ public static class ArtefactScreens
                             .To((ArtefactCardItem c, BaseButton b) => c.equipButton = b),
                         Button("Remove", key: ArmyWidgets.TakeOffKey, paletteKey: PaletteKeys.ButtonBack, style: TextStyle.Caption, width: 120f, height: 44f)
                             .To((ArtefactCardItem c, BaseButton b) => c.removeButton = b),
-                        Button("Replace", key: ArmyWidgets.ReplaceKey, paletteKey: PaletteKeys.ButtonAds, style: TextStyle.Caption, width: 120f, height: 44f)
+                        Button("Replace", key: ArmyWidgets.ReplaceKey, paletteKey: PaletteKeys.ButtonSecondary, style: TextStyle.Caption, width: 120f, height: 44f)
                             .To((ArtefactCardItem c, BaseButton b) => c.replaceButton = b),
                         Button("Destroy", key: "UI_army/DESTROY", paletteKey: PaletteKeys.ButtonDanger, style: TextStyle.Caption, width: 84f, height: 44f)
                             .To((ArtefactCardItem c, BaseButton b) => c.destroyButton = b))

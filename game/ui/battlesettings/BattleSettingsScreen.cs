@@ -27,7 +27,7 @@ public static class BattleSettingsScreen
                             .Spacing(Steps.S)
                             .Place(new Vector2(0.5f, 0.5f), 320f, 3 * 52f + 2 * Steps.S, 0f, -30f),
                         Row("Buttons",
-                                Button("Exit", key: HudTexts.Exit, paletteKey: PaletteKeys.ButtonSecondary, width: 240f)
+                                Button("Exit", key: HudTexts.Exit, paletteKey: PaletteKeys.ButtonDanger, width: 240f)
                                     .To((BattleSettingsPanel p, BaseButton b) => p.exitButton = b),
                                 RouteButton("Continue", RoutLink.back, HudTexts.Continue, width: 240f)
                                     .To((BattleSettingsPanel p, GoToRout b) => p.backButton = b))

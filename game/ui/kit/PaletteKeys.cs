@@ -17,6 +17,8 @@ public static class PaletteKeys
     /// <summary>Destroying or taking apart: the warning colour.</summary>
     public const string ButtonDanger = "BUTTON_DANGER";
     public const string ButtonInactive = "BUTTON_INACTIVE";
+    /// <summary>A purchase the balance does not cover: a dark face with the price in the warning colour straight on it.</summary>
+    public const string ButtonUnaffordable = "BUTTON_UNAFFORDABLE";
     public const string PriceDefault = "PRICE_INFO_1";
     public const string PriceError = "PRICE_INFO_ERROR";
     /// <summary>The price before a discount: quieter than the price, still readable on an offer's face.</summary>

@@ -14,7 +14,8 @@ namespace Tarnwick.Game.Ui.Kit;
 
 /// <summary>
 /// The one button through which an in-game price is paid. It shows the price with the currency's
-/// icon, red when the player cannot pay; a price of 0 makes it a free button. A tap on an
+/// icon; when the player cannot pay the button wears the unaffordable face (dark, the price in the
+/// warning colour straight on it); a price of 0 makes it a free button. A tap on an
 /// affordable crystal price asks first (route spendCrystalsAlert); otherwise the price is taken
 /// from the wallet and <see cref="OnPurchased"/> fires. When the wallet cannot pay, the failure
 /// callback runs: by default the buy-more-currency screen, which repeats the tap once the balance
@@ -42,6 +43,7 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
     protected string? source;
     protected Router.Router? router;
     private bool confirmationButton;
+    private string? fillKey;
 
     private CompositeDisposable initDisp = new();
     private CompositeDisposable currencyDisp = new();
@@ -120,6 +122,7 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
             currencyDisp.Dispose();
             currencyDisp = new CompositeDisposable();
             subscribedCurrency = null;
+            ShowFill(true);
             priceInfo?.SetLocalizeKey(freeKey.Key, true);
             priceInfo?.SetIconState(false);
             onAvailabilityUpdated.OnNext(true);
@@ -146,9 +149,27 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
     {
         IsAvailable = shopManager != null && shopManager.AvailableCurrency(currency, amount);
         ValueStr = AmountUtils.ToPrettyString(amount.Value, false, ShortFormat);
+        // the face first: it repaints the price, which then takes its own colour
+        ShowFill(IsAvailable);
         priceInfo?.SetValue(ValueStr, IsAvailable);
         priceInfo?.SetIconState(true);
         onAvailabilityUpdated.OnNext(IsAvailable || freeState);
+    }
+
+    /// <summary>Darkens the face while the balance falls short and gives back the face it had, whoever set it.</summary>
+    private void ShowFill(bool affordable)
+    {
+        if (viewParams == null) return;
+        string current = viewParams.PaletteName;
+        if (!affordable && current != PaletteKeys.ButtonUnaffordable)
+        {
+            fillKey = current;
+            viewParams.SetPaletteKey(PaletteKeys.ButtonUnaffordable);
+        }
+        else if (affordable && current == PaletteKeys.ButtonUnaffordable && !string.IsNullOrEmpty(fillKey))
+        {
+            viewParams.SetPaletteKey(fillKey);
+        }
     }
 
     /// <summary>A tap: an affordable crystal price is confirmed first, anything else is paid at once.</summary>

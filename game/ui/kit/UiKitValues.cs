@@ -47,6 +47,8 @@ public static partial class UiKit
         where TButton : PurchaseButton, new() =>
         // a free price reads as a button word: upper case like every other button title
         ButtonOf<TButton>(name, Price("Price", TextStyle.Button).With<TextInfo>(static t => t.termModification = Modificator.ToUpper)
+            // the button's own face turns dark when the balance falls short: the warning colour needs no plate there
+            .With<PriceInfo>(static p => p.errorColorKey = new(PaletteKeys.ButtonUnaffordable))
             .To((PurchaseButton b, PriceInfo p) => b.priceInfo = p), paletteKey, width, height);
 
     /// <summary>The button of an item sold for real money: its store price ("Price").</summary>

@@ -45,7 +45,7 @@ public sealed class AlertQueueTests : IDisposable
         Assert.Equal(new[] { "first yes", "second no" }, calls);
         var error = Assert.IsType<ErrorAlert>(ui.Alerts.Current);
         Assert.Equal("d2\n\n(Error: 5)", error.Desc);
-        Assert.Equal("Broken", ui.Play.WaitFor("ErrorAlert/Content/Description").Find("ErrorAlert/Content/Header").GetComponent<Text>()!.Value);
+        Assert.Equal("BROKEN", ui.Play.WaitFor("ErrorAlert/Content/Description").Find("ErrorAlert/Content/Header").GetComponent<Text>()!.Value);
         ui.Click("ErrorAlert/Content/Accept");
         ui.Settle();
 

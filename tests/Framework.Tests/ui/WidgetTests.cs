@@ -32,6 +32,21 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal("ДА", button.Label.Label.Value);
     }
 
+    [Theory]
+    [InlineData("Title", 0, "World chat", "WORLD CHAT")]
+    [InlineData("Header", 0, "Подарок получен!", "ПОДАРОК ПОЛУЧЕН!")]
+    [InlineData("Title", 0, "<i>Kestrel</i> wins", "<i>KESTREL</i> WINS")]
+    [InlineData("Amount", 0, "2.5k", "2.5k")]
+    [InlineData("Title", -10, "Level 4", "Level 4")]
+    public void A_heading_reads_in_capitals_whoever_writes_its_text_and_no_other_text_does(string name, int smaller, string written, string shown)
+    {
+        var parent = RectTransform.Create("Panel").SceneObject;
+        var text = WidgetNodes.Plain(name, string.Empty, WidgetTheme.TitleSize + smaller, WidgetTheme.Title).Build(parent).GetComponent<Text>()!;
+        // the alert's controller writes its text after the view is built
+        text.Value = written;
+        Assert.Equal(shown, text.Value);
+    }
+
     [Fact]
     public void An_icon_shows_the_asset_of_its_key_and_a_named_stand_in_for_a_key_nothing_answers()
     {

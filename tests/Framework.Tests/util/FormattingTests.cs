@@ -94,6 +94,27 @@ public class FormattingTests
     }
 
     [Theory]
+    [InlineData("|k", ".", 2500, "2.5k")]
+    [InlineData("| тыс.| млн", ",", 2500, "2,5 тыс.")]
+    [InlineData("| тыс.| млн", ",", 12_340_000, "12,34 млн")]
+    [InlineData("| тыс.| млн", ",", 3000, "3 тыс.")]
+    [InlineData("| тыс.| млн", "", 2500, "2.5 тыс.")]
+    public void Amounts_use_the_language_decimal_mark_and_keep_the_suffix_dots(string suffixes, string mark, double amount, string expected)
+    {
+        try
+        {
+            AmountUtils.SetupMultipliersFromString(suffixes);
+            AmountUtils.SetupDecimalSeparator(mark);
+            Assert.Equal(expected, AmountUtils.ToPrettyString(amount));
+        }
+        finally
+        {
+            AmountUtils.ResetMultipliers();
+        }
+        Assert.Equal("2.5k", AmountUtils.ToPrettyString(2500d));
+    }
+
+    [Theory]
     [InlineData("one two three", 9, "one two\nthree")]
     [InlineData("one two three", 8, "one\ntwo\nthree")]
     [InlineData("  one   two ", 20, "one two")]

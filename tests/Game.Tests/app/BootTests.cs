@@ -216,7 +216,7 @@ public class BootTests
         Assert.False(boot.App!.IsInitialized);
 
         boot.WriteDefaults("main_config.json", "{\"version\": \"2\"}");
-        Assert.Equal("Something went wrong", boot.Play.WaitFor("ErrorAlert/Content/Header").Find("ErrorAlert/Content/Header").GetComponent<Text>()!.Value);
+        Assert.Equal("SOMETHING WENT WRONG", boot.Play.WaitFor("ErrorAlert/Content/Header").Find("ErrorAlert/Content/Header").GetComponent<Text>()!.Value);
         boot.Play.Step(2).Click("ErrorAlert/Content/Accept");
         Assert.True(boot.StepUntil(() => boot.Logged("CustomAppController: Game launched")));
         Assert.Equal("2", boot.App.GameController!.ConfigVersion);
@@ -440,7 +440,7 @@ public class BootTests
 
         Assert.Equal(1, changes);
         Assert.Equal("ВЫЙТИ ИЗ ИГРЫ?", localization.Get("QJGC_EXIT_HEADER", Modificator.ToUpper));
-        Assert.Equal("1.5\u00a0тыс.", game.AmountToPrettyString(1500));
+        Assert.Equal("1,5\u00a0тыс.", game.AmountToPrettyString(1500));
         Assert.Equal("Russian", Engine.Platform.Prefs.GetString(Engine.Localization.LocalizationManager.LanguagePreference));
     }
 

@@ -221,6 +221,7 @@ public class ContentTests
     [InlineData("QJGC_DAY_SHORT")]
     [InlineData("QJGC_DHM_FORMAT")]
     [InlineData("MULTIPLIERS")]
+    [InlineData("DECIMAL_SEPARATOR")]
     [InlineData("APP_NAME")]
     public void The_framework_keys_have_a_text_in_every_language(string key)
     {

@@ -96,7 +96,7 @@ public static class ClanAlertViews
                                 .To((PerksResetAlertController v, Text t) => v.pointsText = t))
                         .Anchored(new Vector2(0.5f, 1f), new Vector2(300f, 96f), new Vector2(0f, -222f)),
                     // the price stands on the button: the currency's picture and the amount
-                    Button("Confirm", string.Empty, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge),
+                    Button("Confirm", string.Empty, ButtonStyle.Destructive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge),
                             Box("Price",
                                     Icon("Currency", WidgetTheme.SpriteKey(HardCurrencyRole) ?? string.Empty, new Vector2(44f, 44f), new Vector2(0.5f, 0.5f), new Vector2(-50f, 0f))
                                         .Component(o => new SpritePackView { image = o.GetComponent<Icon>()!.Image })

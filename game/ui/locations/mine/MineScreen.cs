@@ -53,11 +53,12 @@ public static class MineScreen
                                 Box("AdsSlot",
                                         AdsButton("Ads", MineTexts.AdsBonus, ButtonWidth).Stretch()
                                             .To((MinePanel p, Kit.AdsButton b) => p.adsBonusButton = b),
-                                        Surface("AdsLocked", PaletteKeys.ButtonInactive,
-                                                Label("Title", MineTexts.AdsBonus, style: TextStyle.Caption, paletteKey: PaletteKeys.ButtonInactive)
+                                        // the advert waiting for its next turn keeps the advert colour: it reads as the same offer, later
+                                        Surface("AdsLocked", PaletteKeys.ButtonAds,
+                                                Label("Title", MineTexts.AdsBonus, style: TextStyle.Caption, paletteKey: PaletteKeys.ButtonAds)
                                                     .Stretch(Steps.S, Steps.S, Steps.XS, 32f)
                                                     .To((MinePanel p, TextInfo t) => p.lockAdsTitle = t),
-                                                Label("Wait", MineTexts.AdsWait, style: TextStyle.Caption, paletteKey: PaletteKeys.ButtonInactive)
+                                                Label("Wait", MineTexts.AdsWait, style: TextStyle.Caption, paletteKey: PaletteKeys.ButtonAds)
                                                     .Bottom(28f, Steps.XS))
                                             .Stretch().Hidden()
                                             .To((MinePanel p, SceneObject o) => p.lockAdsButton = o))

@@ -76,7 +76,7 @@ public static class EquipBoxScreens
                 Button("Open", EquipBoxTexts.Open, width: CardWidth - 40f)
                     .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f)
                     .To((EquipBoxCardItem c, BaseButton b) => c.openButton = b),
-                Button("Hurry", EquipBoxTexts.Hurry, paletteKey: PaletteKeys.ButtonAds, width: CardWidth - 40f)
+                Button("Hurry", EquipBoxTexts.Hurry, paletteKey: PaletteKeys.ButtonSecondary, width: CardWidth - 40f)
                     .Place(new Vector2(0.5f, 0f), CardWidth - 40f, Steps.ButtonHeight, 0f, Steps.M + Steps.ButtonHeight / 2f).Hidden()
                     .To((EquipBoxCardItem c, BaseButton b) => c.instantButton = b),
                 Button("PickUp", EquipBoxTexts.PickUp, width: CardWidth - 40f)

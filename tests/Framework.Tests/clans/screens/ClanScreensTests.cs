@@ -65,7 +65,7 @@ public sealed class ClanScreensTests : IDisposable
         Assert.Equal(1, hub.Validations);
         Assert.True(hub.chatArea!.SceneObject.ActiveSelf);
         Assert.False(hub.noClan!.ActiveSelf);
-        Assert.Equal("Wolves", ui.TextOf(Hub + "/Plate/Title"));
+        Assert.Equal("WOLVES", ui.TextOf(Hub + "/Plate/Title"));
     }
 
     [Fact]

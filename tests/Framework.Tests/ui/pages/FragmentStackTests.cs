@@ -222,7 +222,7 @@ public sealed class FragmentStackTests : IDisposable
         page.ShowError(() => repeats++);
         page.ShowError(() => repeats += 100);
         ui.Settle();
-        Assert.Equal("Something went wrong", ui.TextOf("PageA/Container/Error/Title"));
+        Assert.Equal("SOMETHING WENT WRONG", ui.TextOf("PageA/Container/Error/Title"));
         ui.Click("PageA/Container/Error/Repeat");
         Assert.Equal(1, repeats);
 

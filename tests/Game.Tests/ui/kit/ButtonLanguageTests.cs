@@ -19,7 +19,7 @@ public class ButtonLanguageTests
     public static TheoryData<string> Fills() => new()
     {
         PaletteKeys.ButtonPrimary, PaletteKeys.ButtonSecondary, PaletteKeys.ButtonBack, PaletteKeys.ButtonAds,
-        PaletteKeys.ButtonDanger, PaletteKeys.ButtonInactive, "PRICE_GOLD", "PRICE_CRYSTAL", "PRICE_RESOURCE", "PRICE_OTHER",
+        PaletteKeys.ButtonDanger, PaletteKeys.ButtonInactive, PaletteKeys.ButtonUnaffordable, "PRICE_GOLD", "PRICE_CRYSTAL", "PRICE_RESOURCE", "PRICE_OTHER",
     };
 
     [Theory]

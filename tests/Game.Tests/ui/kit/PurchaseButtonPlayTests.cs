@@ -42,6 +42,28 @@ public sealed class PurchaseButtonPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_price_the_wallet_cannot_pay_darkens_the_whole_button_and_the_face_comes_back_when_it_can()
+    {
+        game.SetBalance(CurrencyType.Gold, 1000);
+        game.Open(StoreGame.BuyRoute, new PriceRequest(CurrencyType.Gold, 500));
+        var buy = Assert.IsType<TestBuyPanel>(game.Router.CurrentRout!.panel).buy!;
+        string paying = buy.ViewParams!.PaletteName;
+        Assert.NotEqual(PaletteKeys.ButtonUnaffordable, paying);
+
+        // (gold held, price) and whether the button still wears its paying face
+        foreach (var (gold, price, pays) in new[] { (100, 500, false), (600, 500, true), (100, 500, false), (100, 0, true) })
+        {
+            game.SetBalance(CurrencyType.Gold, gold);
+            buy.SetValue(price);
+            game.Host.Step(1);
+            string want = pays ? paying : PaletteKeys.ButtonUnaffordable;
+            Assert.Equal(want, buy.ViewParams.PaletteName);
+            // the price stands straight on the dark face: the same role, no plate of its own
+            if (!pays) Assert.Equal(want, buy.priceInfo!.valueText!.ViewParams!.PaletteName);
+        }
+    }
+
+    [Fact]
     public void A_battle_shortage_opens_buy_more_with_the_battle_currency_bar_inside_one_fade_and_both_go_together()
     {
         game.SetBalance(CurrencyType.Crystal, 0);
