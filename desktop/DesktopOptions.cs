@@ -23,8 +23,8 @@ public sealed class DesktopOptions
         "  --first-hour       with --play: stop after the first hour (the arena included)\n" +
         "  --resume           with --play: the start after that close, over the same data folder, checked against what was left\n" +
         "  --online STEPS     with --play and --server: over a played data folder, the online steps, comma-separated (arena:NICK,\n" +
-        "                     found:TITLE, join:SEARCH, chat:NICK, ask, give, take, promote:NICK, remove:NICK, disband); what the screens\n" +
-        "                     showed goes to DIR/<first step>-shown.json\n" +
+        "                     veteran, found:TITLE, join:SEARCH, chat:TEXT, answer:TEXT, clan, promote:NICK, remove:NICK, disband);\n" +
+        "                     what the screens showed goes to DIR/<first step>-shown.json\n" +
         "  --size WxH         the window's size in pixels, e.g. 1024x576 (else 1334x750)\n" +
         "  --language NAME    the device's language, for a first start (e.g. Russian)\n" +
         "  --country CODE     the device's country (two letters, e.g. DE; else the system's region): a consent country asks for consent at start\n" +
