@@ -160,15 +160,25 @@ public sealed class ArenaStore
         var row = await s.QueryFirstOrDefaultAsync<ArenaRow>("SELECT * FROM arena_players WHERE player_id = @playerId", new { playerId })
             ?? rules.NewRow(playerId, now);
         rules.Advance(row, now);
-        var real = (await s.QueryAsync<Candidate>(
-            "SELECT player_id, points, league FROM arena_players WHERE league = @League AND season = @Season AND is_bot = 0 AND player_id <> @PlayerId " +
-            "ORDER BY ABS(points - @Points), player_id LIMIT @wanted",
+        var real = (await s.QueryAsync<Candidate>(NearestSql,
             new { row.League, row.Season, row.PlayerId, row.Points, wanted = (long)wanted })).ToList();
         var bots = (await s.QueryAsync<Candidate>(
             "SELECT player_id, points, league FROM arena_players WHERE league = @League AND is_bot = 1", new { row.League }))
             .OrderBy(_ => Random.Shared.Next()).Take(Math.Max(0, wanted - real.Count));
         return real.Concat(bots).ToList();
     }
+
+    // The nearest players are the nearest at or above the player's points and the nearest below, each read in order off
+    // the league's index, whichever way it runs; only those few rows are sorted by distance (ordering every row of the
+    // league by its distance read and sorted them all).
+    private const string NearestWhere = "FROM arena_players WHERE league = @League AND season = @Season AND is_bot = 0 AND player_id <> @PlayerId";
+
+    private const string NearestSql =
+        "SELECT player_id, points, league FROM (" +
+        "SELECT * FROM (SELECT player_id, points, league " + NearestWhere + " AND points >= @Points ORDER BY points, player_id LIMIT @wanted) up " +
+        "UNION ALL " +
+        "SELECT * FROM (SELECT player_id, points, league " + NearestWhere + " AND points < @Points ORDER BY points DESC, player_id LIMIT @wanted) down" +
+        ") near ORDER BY ABS(points - @Points), player_id LIMIT @wanted";
 
     /// <summary>Offers the candidates for the battle, with the won and lost points of the player's league.</summary>
     public async Task<List<Offer>> OfferAsync(StoreSession s, ArenaRow row, string battleId, IEnumerable<Candidate> candidates)

@@ -173,6 +173,34 @@ public sealed class SqliteGameStore : SqlGameStore
         }
     }
 
+    /// <summary>
+    /// Per statement text, summed over the kept connections: runs, SQLite's virtual machine steps, rows stepped in
+    /// full scans, and sorts (for the bench: SQLite's work a statement, independent of the machine's load). Call it
+    /// while no request runs.
+    /// </summary>
+    public Dictionary<string, (long Runs, long Steps, long ScanSteps, long Sorts)> StatementCosts()
+    {
+        var costs = new Dictionary<string, (long, long, long, long)>(StringComparer.Ordinal);
+        var connections = readers.Select(r => r.Connection).ToList();
+        if (writerConnection is { } w) connections.Add(w);
+        foreach (var c in connections)
+        {
+            if (c.Handle is not { } db) continue;
+            for (var stmt = SQLitePCL.raw.sqlite3_next_stmt(db, null); stmt != null && !stmt.IsInvalid; stmt = SQLitePCL.raw.sqlite3_next_stmt(db, stmt))
+            {
+                string sql = SQLitePCL.raw.sqlite3_sql(stmt).utf8_to_string() ?? "";
+                costs.TryGetValue(sql, out var sum);
+                costs[sql] = (sum.Item1 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusRun, 0),
+                    sum.Item2 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusVmStep, 0),
+                    sum.Item3 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusFullScanStep, 0),
+                    sum.Item4 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusSort, 0));
+            }
+        }
+        return costs;
+    }
+
+    private const int StatusFullScanStep = 1, StatusSort = 2, StatusVmStep = 4, StatusRun = 6;
+
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct)
     {
         var c = new SqliteConnection(connectionString);
@@ -184,6 +212,8 @@ public sealed class SqliteGameStore : SqlGameStore
     private void Prepare(SqliteConnection c)
     {
         if (c.Handle == null || prepared.TryGetValue(c.Handle, out _)) return;
+        // lets the bench walk a connection's statements (their count is fixed: each text is prepared once a connection)
+        c.Handle.enable_sqlite3_next_stmt(true);
         using var cmd = c.CreateCommand();
         // Pages are read through a shared mapping of the file rather than each connection's own copy.
         cmd.CommandText = "PRAGMA busy_timeout=30000; PRAGMA synchronous=NORMAL; PRAGMA mmap_size=" + MapBytes + ";";
