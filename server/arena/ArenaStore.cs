@@ -124,15 +124,14 @@ public sealed class ArenaStore
         var args = new NamedValues().Add("season", season).Add("n", n);
         for (int i = 0; i < rules.Leagues.Leagues.Count; i++) args.Add("l" + i, rules.Leagues.Leagues[i].Number);
         var rows = (await s.QueryAsync<TopRow>(topSql ??= TopSql(rules.Leagues.Leagues.Count), args)).ToList();
+        rows.Sort(static (a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : string.CompareOrdinal(a.PlayerId, b.PlayerId));
         var top = new JsonArray();
         foreach (var league in rules.Leagues.Leagues)
         {
-            var real = rows.Where(r => r.League == league.Number && r.IsBot == 0).ToList();
-            var bots = rows.Where(r => r.League == league.Number && r.IsBot != 0).Take((int)Math.Max(0, n - real.Count));
             var players = new JsonArray();
             int place = 1;
-            foreach (var r in real.Concat(bots).OrderByDescending(r => r.Points).ThenBy(r => r.PlayerId, StringComparer.Ordinal))
-                players.Add(new JsonObject { ["player_id"] = r.PlayerId, ["score"] = r.Points, ["place"] = place++ });
+            foreach (var r in rows)
+                if (r.League == league.Number) players.Add(new JsonObject { ["player_id"] = r.PlayerId, ["score"] = r.Points, ["place"] = place++ });
             top.Add(new JsonObject { ["league"] = league.Number, ["players"] = players });
         }
         return top;
@@ -140,15 +139,16 @@ public sealed class ArenaStore
 
     private string? topSql;
 
-    // Each league's first players of the season and first bots, each read in order from an index (no row of the
-    // table sorted); only the parameters' names are numbered into the text.
-    private static string TopSql(int leagues) => string.Join(" UNION ALL ", Enumerable.Range(0, leagues).SelectMany(i => new[]
-    {
+    // Each league's first players of the season, then its first bots, each read in order from an index (no row of the
+    // table sorted); the database keeps the first of them per league, so only the rows shown come back. Only the
+    // parameters' names are numbered into the text.
+    private static string TopSql(int leagues) => string.Join(" UNION ALL ", Enumerable.Range(0, leagues).Select(i =>
+        $"SELECT * FROM (SELECT player_id, points, league FROM (" +
         $"SELECT * FROM (SELECT player_id, points, league, is_bot FROM arena_players WHERE league = @l{i} AND season = @season AND is_bot = 0 " +
-        $"ORDER BY points DESC, player_id LIMIT @n) r{i}",
+        $"ORDER BY points DESC, player_id LIMIT @n) r{i} UNION ALL " +
         $"SELECT * FROM (SELECT player_id, points, league, is_bot FROM arena_players WHERE is_bot = 1 AND league = @l{i} " +
-        $"ORDER BY points DESC, player_id LIMIT @n) b{i}",
-    }));
+        $"ORDER BY points DESC, player_id LIMIT @n) b{i}" +
+        $") u{i} ORDER BY is_bot, points DESC, player_id LIMIT @n) t{i}"));
 
     /// <summary>
     /// Candidates for a battle: players of the player's league this season nearest in points, then the league's bots.
@@ -269,7 +269,6 @@ public sealed class ArenaStore
         public string PlayerId { get; set; } = "";
         public long Points { get; set; }
         public long League { get; set; }
-        public long IsBot { get; set; }
     }
 
     private sealed class OfflineRow

@@ -20,7 +20,6 @@ public static class CommandRoutes
     {
         var services = http.RequestServices;
         var settings = services.GetRequiredService<ServerSettings>();
-        var logger = services.GetRequiredService<ILoggerFactory>().CreateLogger("Tarnwick.Server.Commands");
         try
         {
             var raw = await ReadCappedAsync(http.Request, settings.MaxBodyBytes, http.RequestAborted);
@@ -34,15 +33,19 @@ public static class CommandRoutes
         catch (CommandRefusal refusal)
         {
             // The form is never logged: it carries the request's key.
-            logger.LogInformation("{Command} refused: {Code} {Message}", command, refusal.Code, refusal.Message);
+            Logger(services).LogInformation("{Command} refused: {Code} {Message}", command, refusal.Code, refusal.Message);
             return Envelope.Fail(refusal.Code, refusal.Message, refusal.Response);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            logger.LogError(e, "{Command} failed", command);
+            Logger(services).LogError(e, "{Command} failed", command);
             return Envelope.Fail(ServerError.Internal, "internal error");
         }
     }
+
+    // Made only for a request that logs: the factory takes a process-wide lock for each logger it hands out.
+    private static ILogger Logger(IServiceProvider services) =>
+        services.GetRequiredService<ILoggerFactory>().CreateLogger("Tarnwick.Server.Commands");
 
     private static async Task<string?> ReadCappedAsync(HttpRequest request, int cap, CancellationToken ct)
     {
