@@ -148,29 +148,56 @@ public sealed class SqliteGameStore : SqlGameStore
             Prepare(c);
             reader = (c, new PreparedCommands(c));
         }
-        bool keep = false;
+        // The read's transaction is begun and ended by statements prepared once on the connection: a transaction
+        // object parses its BEGIN and COMMIT afresh each time.
+        T result;
+        bool ended = false;
         try
         {
-            T result;
-            using (var transaction = reader.Connection.BeginTransaction(deferred: true))
-            {
-                result = await work(new StoreSession(Kind, reader.Connection, transaction, reader.Commands));
-                transaction.Commit();
-            }
-            // the bag's own count stops every thread's share of it to count them; this one is close enough
-            keep = !disposed && Interlocked.Increment(ref shelved) <= maxReaders;
-            if (!keep) Interlocked.Decrement(ref shelved);
-            return result;
+            reader.Commands.Execute("BEGIN", null, null);
+            result = await work(new StoreSession(Kind, reader.Connection, null, reader.Commands));
+            reader.Commands.Execute("COMMIT", null, null);
+            ended = true;
         }
         finally
         {
-            if (keep) readers.Add(reader);
-            else
-            {
-                reader.Commands.Dispose();
-                reader.Connection.Dispose();
-            }
+            // A read that failed (a refusal among them) ends its transaction here, before its connection is kept or
+            // closed: a closed connection goes back to SQLite's own pool as it stands.
+            if (!ended) ended = RolledBack(reader.Commands);
+            Shelve(reader, ended);
         }
+        return result;
+    }
+
+    private static bool RolledBack(PreparedCommands commands)
+    {
+        try
+        {
+            commands.Execute("ROLLBACK", null, null);
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    private void Shelve((SqliteConnection Connection, PreparedCommands Commands) reader, bool clean)
+    {
+        if (clean && !disposed)
+        {
+            // the bag's own count stops every thread's share of it to count them; this one is close enough
+            if (Interlocked.Increment(ref shelved) <= maxReaders)
+            {
+                readers.Add(reader);
+                return;
+            }
+            Interlocked.Decrement(ref shelved);
+        }
+        reader.Commands.Dispose();
+        // one still inside its transaction must not be handed out again
+        if (!clean) SqliteConnection.ClearPool(reader.Connection);
+        reader.Connection.Dispose();
     }
 
     /// <summary>
