@@ -221,12 +221,7 @@ public static partial class UiKit
     /// </summary>
     public static UiNode Dialog(string name, params UiNode?[] children) =>
         Surface(name, PaletteKeys.Alert, children)
-            .Then(o =>
-            {
-                var image = o.GetComponent<Image>()!;
-                image.Type = ImageType.Sliced;
-                SetPicture(image, ArtKeys.DialogFrame);
-            });
+            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.DialogFrame));
 
     /// <summary>A notification badge with an optional number.</summary>
     public static UiNode Badge(string name = "Badge", float size = 36f, bool number = true) =>

@@ -57,9 +57,13 @@ public static class MineScreen
                                         Surface("AdsLocked", PaletteKeys.ButtonAds,
                                                 Label("Title", MineTexts.AdsBonus, style: TextStyle.Caption, paletteKey: PaletteKeys.ButtonAds)
                                                     .Stretch(Steps.S, Steps.S, Steps.XS, 32f)
+                                                    .With<Text>(GameCore.Ui.Widgets.Label.ButtonCaption)
                                                     .To((MinePanel p, TextInfo t) => p.lockAdsTitle = t),
                                                 Label("Wait", MineTexts.AdsWait, style: TextStyle.Caption, paletteKey: PaletteKeys.ButtonAds)
-                                                    .Bottom(28f, Steps.XS))
+                                                    .Bottom(28f, Steps.XS)
+                                                    .With<Text>(GameCore.Ui.Widgets.Label.ButtonCaption))
+                                            // it stands in the advert button's place: the same face and caption case
+                                            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.ButtonFace))
                                             .Stretch().Hidden()
                                             .To((MinePanel p, SceneObject o) => p.lockAdsButton = o))
                                     .Size(ButtonWidth, Steps.ButtonHeight))
