@@ -241,6 +241,8 @@ public static partial class UiKit
                 Label("Level", key: levelKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock).Bottom(32f, Steps.S)
                     .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
             .Component(_ => new LockByLevelInfo())
+            // the lock lies over a rounded card or button: it keeps their corner
+            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
             .Stretch();
 
     /// <summary>A rewarded-ad button: its title, the loading look while the ad is asked for; the panel calls <see cref="AdsButton.Init"/>.</summary>
