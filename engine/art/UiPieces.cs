@@ -28,7 +28,7 @@ public static class UiPieces
         // the body and a darker lip under it, as a pressable key
         canvas.FillRoundedRect(s, s + (flat ? 0f : 6f), size - 2 * s, size - 2 * s - (flat ? 0f : 6f), radius, Grey(0.62f));
         canvas.FillRoundedRect(s, s, size - 2 * s, size - 2 * s - (flat ? 0f : 8f), radius, Grey(0.97f));
-        if (!flat) canvas.FillRoundedRect(s + 6f, s + 5f, size - 2 * s - 12f, (size - 2 * s) * 0.32f, radius * 0.7f, new Color(1f, 1f, 1f, 0.55f));
+        // no gloss on the face: a light band behind the caption's upper half would take from its contrast
         StrokeRounded(canvas, s, s, size - 2 * s, size - 2 * s, radius, 3f);
         float border = MathF.Max(radius, 12f) + s + 4f;
         return new ArtPicture(canvas) { Border = new Vector4(border, border, border, border) };
@@ -46,6 +46,8 @@ public static class UiPieces
         ["tooltip"] = new(10, 0.98f, 0, 0, 0, 0, 2, 14),
         ["header"] = new(8, 0.9f, 0, 0, -46, 0.78f, 3, 14),
         ["plate"] = new(30, 0.92f, 0, 0, 0, 0, 3, 34),
+        // a plain rounded face with no outline: the kit's panels draw it twice, border colour and face colour
+        ["rounded"] = new(16, 1f, 0, 0, 0, 0, 0, 20),
     };
 
     public static ArtPicture? Frame(string style)
@@ -57,7 +59,7 @@ public static class UiPieces
         if (f.Inset > 0) canvas.FillRoundedRect(2 + f.Inset, 2 + f.Inset, size - 4 - 2 * f.Inset, size - 4 - 2 * f.Inset, f.Radius - f.Inset, Grey(f.InnerGrey));
         if (f.Band > 0) canvas.FillRoundedRect(2, 2, size - 4, f.Band, f.Radius - 2, Grey(f.BandGrey));
         else if (f.Band < 0) canvas.FillRoundedRect(2, size - 2 + f.Band, size - 4, -f.Band, f.Radius - 2, Grey(f.BandGrey));
-        StrokeRounded(canvas, 2, 2, size - 4, size - 4, f.Radius, f.Stroke);
+        if (f.Stroke > 0) StrokeRounded(canvas, 2, 2, size - 4, size - 4, f.Radius, f.Stroke);
         return new ArtPicture(canvas) { Border = new Vector4(f.Border, f.Border, f.Border, f.Border) };
     }
 

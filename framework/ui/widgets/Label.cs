@@ -48,6 +48,16 @@ public static class Label
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
     }
 
+    /// <summary>
+    /// A button's caption: fitted as <see cref="FitCaption"/> and in capitals in every language, whoever writes
+    /// its text later (a translation, an answer's own words): the one rule of every button's case.
+    /// </summary>
+    public static void ButtonCaption(Text text)
+    {
+        FitCaption(text);
+        text.Capitals = true;
+    }
+
     /// <summary>The smallest size a caption shrinks to.</summary>
     public const int CaptionMinSize = 14;
 }

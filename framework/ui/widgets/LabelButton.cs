@@ -74,20 +74,17 @@ public sealed class LabelButton : Component
         // the inactive fill is the whole of a disabled look: no dimming tint over it
         widget.Button.Colors = widget.Button.Colors with { DisabledColor = Color.White };
         widget.Style = style;
-        widget.Label = Widgets.Label.Localized("Label", rect.SceneObject, labelKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleCenter, CaptionCase);
-        if (widget.Label.Label is { } caption) Widgets.Label.FitCaption(caption);
+        widget.Label = Widgets.Label.Localized("Label", rect.SceneObject, labelKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, TextAnchor.MiddleCenter);
+        // the text itself, not the controller's view of it: a page built while hidden wakes its controller later
+        if (widget.Label.SceneObject.GetComponent<Text>() is { } caption) Widgets.Label.ButtonCaption(caption);
         // the caption keeps clear of the button's rounded edges on both sides
         var label = RectTransform.Of(widget.Label.SceneObject);
         label.SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceMedium, -WidgetTheme.SpaceSmall), Vector2.Zero);
         return widget;
     }
 
-    /// <summary>The case of every button caption.</summary>
-    public const Modificator CaptionCase = Modificator.ToUpper;
-
-    /// <summary>A caption that arrives as a finished text (an alert's button word) in the buttons' case.</summary>
-    public static string Caption(string? text) =>
-        Engine.Localization.LocalizationManager.ApplyModification(text ?? string.Empty, (Engine.Localization.TermModification)CaptionCase);
+    /// <summary>A caption that arrives as a finished text (an alert's button word) in the buttons' case, the one <see cref="Text.Capitals"/> gives.</summary>
+    public static string Caption(string? text) => Text.ToCapitals(text ?? string.Empty, true);
 
     public static Color ColorOf(ButtonStyle style) => style switch
     {

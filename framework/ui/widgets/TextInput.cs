@@ -7,12 +7,15 @@ using Image = Engine.Ui.Image;
 
 namespace Tarnwick.GameCore.Ui.Widgets;
 
-/// <summary>A one-line text input on a light field: a localized placeholder ("Placeholder") and the typed text ("Text"), with the state looks of <see cref="StateExtendedInputField"/>.</summary>
+/// <summary>
+/// A one-line text input on the theme's field (<see cref="WidgetTheme.InputFill"/>, the game's input look): a localized
+/// placeholder ("Placeholder") and the typed text ("Text"), with the state looks of <see cref="StateExtendedInputField"/>;
+/// a refused entry shows by its warning-coloured hint.
+/// </summary>
 public static class TextInput
 {
-    public static readonly Color FieldText = new(0.1f, 0.1f, 0.12f);
-    public static readonly Color PlaceholderText = new(0.45f, 0.47f, 0.5f);
-    public static readonly Color ErrorField = new(1f, 0.86f, 0.84f);
+    public static Color FieldText => WidgetTheme.InputText;
+    public static Color PlaceholderText => WidgetTheme.InputHint;
 
     /// <summary>An input over the rectangle the caller places ("Input" under <paramref name="parent"/>).</summary>
     public static StateExtendedInputField Create(string name, SceneObject parent, string placeholderKey, int characterLimit)
@@ -21,7 +24,8 @@ public static class TextInput
         var so = rect.SceneObject;
         so.SetActive(false);
         var background = so.AddComponent<Image>();
-        ThemeSprite.Apply(background, WidgetTheme.ButtonSprite);
+        background.Color = WidgetTheme.InputFill;
+        ThemeSprite.Apply(background, WidgetTheme.FieldSprite);
         var placeholder = Label.Localized("Placeholder", so, placeholderKey, WidgetTheme.BodySize, PlaceholderText, TextAnchor.MiddleLeft);
         RectTransform.Of(placeholder.SceneObject).SetShape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceMedium, 0f), Vector2.Zero);
         var text = Label.Plain("Text", so, string.Empty, WidgetTheme.BodySize, FieldText, TextAnchor.MiddleLeft);
@@ -35,8 +39,14 @@ public static class TextInput
             TextComponent = text,
             CharacterLimit = characterLimit,
             Transition = Transition.None,
-            errorFieldColor = ErrorField,
-            activeFieldColor = Color.White,
+            emptyFieldColor = WidgetTheme.InputFill,
+            filledFieldColor = WidgetTheme.InputFill,
+            errorFieldColor = WidgetTheme.InputFill,
+            activeFieldColor = WidgetTheme.InputFill,
+            emptyHintTextColor = WidgetTheme.InputHint,
+            filledHintTextColor = WidgetTheme.InputHint,
+            activeHintTextColor = WidgetTheme.InputHint,
+            errorHintTextColor = WidgetTheme.ErrorText,
         });
         so.SetActive(true);
         return field;

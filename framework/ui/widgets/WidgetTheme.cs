@@ -33,6 +33,11 @@ public static class WidgetTheme
     public static Color Inactive { get; set; }
     public static Color InactiveText { get; set; }
 
+    /// <summary>A text field's face, its typed letters and its placeholder: the same field look as the game's inputs.</summary>
+    public static Color InputFill { get; set; }
+    public static Color InputText { get; set; }
+    public static Color InputHint { get; set; }
+
     public static int TitleSize { get; set; }
     public static int BodySize { get; set; }
     public static int ButtonSize { get; set; }
@@ -53,6 +58,9 @@ public static class WidgetTheme
 
     /// <summary>Role of the nine-slice body of buttons.</summary>
     public const string ButtonSprite = "Button";
+
+    /// <summary>Role of the nine-slice face of text fields.</summary>
+    public const string FieldSprite = "Field";
 
     /// <summary>Roles of the icons the framework's popups wear: a question, an error, a close glyph, the application.</summary>
     public const string QuestionIcon = "Question";
@@ -93,6 +101,9 @@ public static class WidgetTheme
                 case nameof(Ads): Ads = color; break;
                 case nameof(Inactive): Inactive = color; break;
                 case nameof(InactiveText): InactiveText = color; break;
+                case nameof(InputFill): InputFill = color; break;
+                case nameof(InputText): InputText = color; break;
+                case nameof(InputHint): InputHint = color; break;
             }
         }
         Changed?.Invoke();
@@ -133,6 +144,10 @@ public static class WidgetTheme
         Ads = new Color(0.54f, 0.31f, 0.76f);
         Inactive = new Color(0.29f, 0.31f, 0.35f);
         InactiveText = new Color(0.79f, 0.8f, 0.83f);
+        // a field is a darker well in the panel, its letters light as the panel's own
+        InputFill = new Color(0.16f, 0.2f, 0.26f);
+        InputText = new Color(0.91f, 0.92f, 0.94f);
+        InputHint = new Color(0.73f, 0.76f, 0.81f);
         TitleSize = 34;
         BodySize = 26;
         ButtonSize = 26;

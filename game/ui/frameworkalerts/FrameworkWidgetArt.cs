@@ -15,7 +15,8 @@ public static class FrameworkWidgetArt
         WidgetTheme.ApplySprites(new Dictionary<string, string>
         {
             [WidgetTheme.PanelSprite] = ArtKeys.DialogFrame,
-            [WidgetTheme.ButtonSprite] = "placeholder/button/default",
+            [WidgetTheme.ButtonSprite] = ArtKeys.ButtonFace,
+            [WidgetTheme.FieldSprite] = ArtKeys.PanelFace,
             [WidgetTheme.QuestionIcon] = "placeholder/icon/ui-question",
             [WidgetTheme.ErrorIcon] = "placeholder/icon/ui-cross",
             [WidgetTheme.CloseIcon] = "placeholder/icon/ui-cross",
@@ -47,6 +48,10 @@ public static class FrameworkWidgetArt
         Take(nameof(WidgetTheme.Ads), PaletteKeys.ButtonAds, ColorType.Background_1);
         Take(nameof(WidgetTheme.Inactive), PaletteKeys.ButtonInactive, ColorType.Background_1);
         Take(nameof(WidgetTheme.InactiveText), PaletteKeys.ButtonInactive, ColorType.TextValue_1);
+        // the framework's text fields are the game's inputs: the card face with its light letters
+        Take(nameof(WidgetTheme.InputFill), PaletteKeys.Card, ColorType.Background_1);
+        Take(nameof(WidgetTheme.InputText), PaletteKeys.Card, ColorType.TextValue_1);
+        Take(nameof(WidgetTheme.InputHint), PaletteKeys.Card, ColorType.TextValue_2);
         WidgetTheme.Apply(colors);
     }
 }

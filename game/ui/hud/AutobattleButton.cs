@@ -19,7 +19,7 @@ public sealed class AutobattleButton : BaseContainer
 {
     public const string infValue = "∞";
     public const float autoOnTime = 3f;
-    public const string SpeedPattern = "x{0}";
+    public const string SpeedPattern = "×{0}";
     public const int ValueFontSize = 20;
 
     public PointerEvents? events;

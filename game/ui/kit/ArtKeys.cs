@@ -15,6 +15,12 @@ public static class ArtKeys
     /// <summary>The one frame of every dialog, the game's and the framework's: a nine-slice tinted by its face colour.</summary>
     public const string DialogFrame = "placeholder/frame/popup";
 
+    /// <summary>The one face of every button, the game's and the framework's: rounded, with a darker lip, tinted by its role.</summary>
+    public const string ButtonFace = "placeholder/button/default";
+
+    /// <summary>The rounded face of every framed panel: the border and the face each draw it in their colour.</summary>
+    public const string PanelFace = "placeholder/frame/rounded";
+
     public static string Id(string? id) => Icons + (string.IsNullOrEmpty(id) ? "none" : id);
 
     public static string Currency(CurrencyType currency) => Icons + "currency-" + currency.ToString().ToLowerInvariant();

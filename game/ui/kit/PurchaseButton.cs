@@ -101,8 +101,10 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
         currency = currencyType;
         propsConfig ??= BundleUtils.GetAsset<PropsConfig>(AssetKeys.propsConfig);
         propParams = overridePropType != PropType.None ? propsConfig?.GetProp(overridePropType) : propsConfig?.GetCurrencyTypeProp(currencyType);
-        if (propParams != null && !string.IsNullOrEmpty(propParams.PaletteKey)) viewParams?.SetPaletteKey(propParams.PaletteKey);
+        // every purchase wears the one role its screen gave it (confirm, unless a warning or an advert):
+        // the currency shows by its icon, and the price's letters are the button's own
         priceInfo?.SetCurrencyType(propParams);
+        if (priceInfo != null && viewParams != null) priceInfo.defaultColorKey = FaceKey;
         if (!freeState && subscribedCurrency != currencyType) SubscribeToCurrency();
     }
 
@@ -155,6 +157,10 @@ public class PurchaseButton : BaseButton, IPurchaseAvailability
         priceInfo?.SetIconState(true);
         onAvailabilityUpdated.OnNext(IsAvailable || freeState);
     }
+
+    /// <summary>The role of the button's paying face, also while it wears the unaffordable one.</summary>
+    private string FaceKey =>
+        viewParams!.PaletteName == PaletteKeys.ButtonUnaffordable && !string.IsNullOrEmpty(fillKey) ? fillKey : viewParams.PaletteName;
 
     /// <summary>Darkens the face while the balance falls short and gives back the face it had, whoever set it.</summary>
     private void ShowFill(bool affordable)

@@ -61,9 +61,21 @@ public static partial class UiKit
     /// </summary>
     public static UiNode Frame(string name, string paletteKey = PaletteKeys.Panel, params UiNode?[] children) =>
         Surface(name, paletteKey,
-                Surface("Face", paletteKey).Stretch(Steps.Border).With(o => o.AddComponent(new LayoutElement { IgnoreLayout = true })))
+                Surface("Face", paletteKey).Stretch(Steps.Border).With(o => o.AddComponent(new LayoutElement { IgnoreLayout = true }))
+                    .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace)))
             .Role(ColorType.TopBorder_1)
+            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
             .Add(children);
+
+    /// <summary>
+    /// Gives an image the kit's rounded nine-slice <paramref name="spriteKey"/>, tinted by the image's colour:
+    /// every panel and button of every screen has the one corner, never a square one of its own.
+    /// </summary>
+    public static void Rounded(Image image, string spriteKey)
+    {
+        image.Type = ImageType.Sliced;
+        SetPicture(image, spriteKey);
+    }
 
     /// <summary>Children stacked top to bottom.</summary>
     public static UiNode Column(string name, params UiNode?[] children) => new UiNode(name, children).Vertical();
@@ -93,13 +105,15 @@ public static partial class UiKit
             .Size(-1, Steps.FontSize(style) * 1.5f)
             .Then(o =>
             {
+                // a text in the title size is a heading: in capitals, as the framework's headings, whoever writes it
+                if (style == TextStyle.Title) o.GetComponent<Text>()!.Capitals = true;
                 o.GetComponent<TextInfoViewParams>()!.SetPaletteKey(paletteKey);
                 if (key != null) o.GetComponent<TextInfo>()!.SetLocalizeKey(key, true);
             });
 
     /// <summary>
-    /// A button: a face in <see cref="ColorType.Background_1"/>, a shade in
-    /// <see cref="ColorType.BottomBorder_1"/>, a disabled overlay and a label that takes the same palette item.
+    /// A button: the rounded face (<see cref="ArtKeys.ButtonFace"/>, its darker lip the shade) in
+    /// <see cref="ColorType.Background_1"/>, a disabled overlay and a label that takes the same palette item.
     /// </summary>
     public static UiNode Button(string name, string? key = null, string? text = null, string paletteKey = PaletteKeys.ButtonPrimary,
         TextStyle style = TextStyle.Button, float width = 280f, float height = Steps.ButtonHeight) =>
@@ -108,7 +122,8 @@ public static partial class UiKit
     /// <summary>The same button carrying a button component of its own kind (one that adds fields or behaviour).</summary>
     public static UiNode Button<TButton>(string name, string? key = null, string? text = null, string paletteKey = PaletteKeys.ButtonPrimary,
         TextStyle style = TextStyle.Button, float width = 280f, float height = Steps.ButtonHeight) where TButton : BaseButton, new() =>
-        ButtonOf<TButton>(name, Label("Label", key, text, style, paletteKey, ColorType.TextValue_1, modifier: Modificator.ToUpper).With<Text>(ShrinkThenWrap), paletteKey, width, height);
+        // the framework's caption rule: fitted, and in capitals whoever writes the text (a translation, a narrative answer)
+        ButtonOf<TButton>(name, Label("Label", key, text, style, paletteKey, ColorType.TextValue_1).With<Text>(GameCore.Ui.Widgets.Label.ButtonCaption), paletteKey, width, height);
 
     /// <summary>The object of a built button's title (its "Label" for a worded button).</summary>
     public static SceneObject ButtonTitle(SceneObject button) =>
@@ -130,6 +145,7 @@ public static partial class UiKit
                 Box("Content").Stretch()
                     .To((ButtonViewParams v, SceneObject o) => v.contentRoot = o),
                 new UiNode("Disabled").Component(_ => new Image { RaycastTarget = false }).Stretch().Hidden()
+                    .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.ButtonFace))
                     .To((ButtonViewParams v, Image i) => v.disableImage = i))
             .Component(_ => new Image())
             .Component(o => new PointerEvents())
@@ -142,7 +158,9 @@ public static partial class UiKit
             {
                 var view = o.GetComponent<ButtonViewParams>()!;
                 view.backgroundImage = o.GetComponent<Image>();
-                view.bottomBorderOn = true;
+                Rounded(view.backgroundImage!, ArtKeys.ButtonFace);
+                // the face's own lip is the button's shade: a flat strip over it would square its lower corners
+                view.bottomBorderOn = false;
                 view.SetPaletteKey(paletteKey);
                 view.UpdateView();
                 o.GetComponent<TButton>()!.viewParams = view;

@@ -21,6 +21,7 @@ public static partial class UiKit
                 Placeholder = o.FindChild("Placeholder")!.GetComponent<Text>(),
                 CharacterLimit = characterLimit,
             })
+            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
             .Size(width, height);
 
     /// <summary>

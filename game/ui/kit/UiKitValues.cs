@@ -34,13 +34,7 @@ public static partial class UiKit
     }
 
     /// <summary>A title that shrinks first (to 14 px) and only then wraps, at word boundaries: a word is split only when it fits no size.</summary>
-    public static void ShrinkThenWrap(Text text)
-    {
-        text.ResizeTextMaxSize = text.FontSize;
-        text.ResizeTextMinSize = Math.Min(14, text.FontSize);
-        text.ResizeTextForBestFit = true;
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-    }
+    public static void ShrinkThenWrap(Text text) => GameCore.Ui.Widgets.Label.FitCaption(text);
 
     /// <summary>A price button paid through a kind of <see cref="PurchaseButton"/> (the battle's <see cref="AutobattlePurchaseButton"/>).</summary>
     public static UiNode PriceButton<TButton>(string name, float width = 240f, float height = Steps.ButtonHeight, string paletteKey = PaletteKeys.ButtonPrimary)

@@ -221,12 +221,7 @@ public static partial class UiKit
     /// </summary>
     public static UiNode Dialog(string name, params UiNode?[] children) =>
         Surface(name, PaletteKeys.Alert, children)
-            .Then(o =>
-            {
-                var image = o.GetComponent<Image>()!;
-                image.Type = ImageType.Sliced;
-                SetPicture(image, ArtKeys.DialogFrame);
-            });
+            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.DialogFrame));
 
     /// <summary>A notification badge with an optional number.</summary>
     public static UiNode Badge(string name = "Badge", float size = 36f, bool number = true) =>
@@ -246,6 +241,8 @@ public static partial class UiKit
                 Label("Level", key: levelKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock).Bottom(32f, Steps.S)
                     .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
             .Component(_ => new LockByLevelInfo())
+            // the lock lies over a rounded card or button: it keeps their corner
+            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
             .Stretch();
 
     /// <summary>A rewarded-ad button: its title, the loading look while the ad is asked for; the panel calls <see cref="AdsButton.Init"/>.</summary>

@@ -179,7 +179,7 @@ public static class NarrativeViews
     public static SceneObject Popup(SceneObject? parent) =>
         new UiNode("Popup",
                 Surface("Background", PaletteKeys.Dim).Stretch().To((PopupComponentContainer c, SceneObject o) => c.background = o),
-                Frame("Window", PaletteKeys.Panel,
+                UiKit.Dialog("Window",
                         Text("Title", TextStyle.Title, PaletteKeys.TextTitle, Modificator.ToUpper).Height(44f)
                             .To((PopupComponentContainer c, NText t) => c.title = t),
                         Text("Content", TextStyle.Body, PaletteKeys.Text, Modificator.DontModify).Height(110f)

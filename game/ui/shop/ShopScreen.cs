@@ -205,7 +205,8 @@ public static class ShopScreen
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 14;
         text.ResizeTextMaxSize = Steps.FontSize(TextStyle.Caption);
-        title.GetComponent<TextInfo>()!.SetTermModification(GameCore.Services.Localization.Modificator.DontModify);
+        // the offer's own name, written as it is, still reads in the capitals of every tab
+        text.Capitals = true;
         return root;
     }
 }

@@ -116,14 +116,23 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Theory]
-    [InlineData("en", "QJGC_EXIT_CONFIRM", "QUIT")]   // written "Quit"
-    [InlineData("ru", "QJGC_EXIT_CONFIRM", "ВЫЙТИ")]
-    [InlineData("ru", "CANCEL", "ОТМЕНА")]
-    public void Every_button_caption_is_in_upper_case_in_both_languages(string language, string key, string shown)
+    [InlineData("en", "QJGC_EXIT_CONFIRM", "QUIT", false)]   // written "Quit"
+    [InlineData("ru", "QJGC_EXIT_CONFIRM", "ВЫЙТИ", false)]
+    [InlineData("ru", "CANCEL", "ОТМЕНА", false)]
+    [InlineData("en", "QJGC_EXIT_CONFIRM", "QUIT", true)]    // a page built hidden, shown later
+    public void Every_button_caption_is_in_upper_case_in_both_languages(string language, string key, string shown, bool builtHidden)
     {
         QJGC.Features!.Localization()!.CurrentLanguageCode = language;
-        var button = LabelButton.Create("Button", RectTransform.Create("Panel").SceneObject, key, ButtonStyle.Neutral, new Vector2(200, 60), new Vector2(0.5f, 0f));
-        Assert.Equal(shown, button.Label.Label!.Value);
+        var panel = RectTransform.Create("Panel").SceneObject;
+        panel.SetActive(!builtHidden);
+        var button = LabelButton.Create("Button", panel, key, ButtonStyle.Neutral, new Vector2(200, 60), new Vector2(0.5f, 0f));
+        panel.SetActive(true);
+        var caption = button.Label.SceneObject.GetComponent<Engine.Ui.Text>()!;
+        Assert.Equal(shown, caption.Value);
+        // whoever writes the caption later, it stays in the buttons' case and keeps shrinking before it wraps
+        caption.Value = "Later words";
+        Assert.Equal("LATER WORDS", caption.Value);
+        Assert.True(caption.ResizeTextForBestFit);
     }
 
     [Theory]

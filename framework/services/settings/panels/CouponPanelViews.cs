@@ -49,8 +49,8 @@ public static class CouponPanelViews
             .Component(_ => new CouponPanel
             {
                 textNormalColor = TextInput.FieldText,
-                bufferNormalColor = WidgetTheme.Title,
-                bufferLoadingColor = WidgetTheme.TextMuted,
+                bufferNormalColor = WidgetTheme.ButtonText,
+                bufferLoadingColor = WidgetTheme.InactiveText,
             })
             .Build(parent);
 
@@ -65,14 +65,15 @@ public static class CouponPanelViews
                             .Shape(Vector2.Zero, Vector2.One, new Vector2(-(180f + WidgetTheme.SpaceMedium), 0f), new Vector2(-(180f + WidgetTheme.SpaceMedium) / 2f, 0f))
                             .To((ErrorInputView e, StateExtendedInputField f) => e.inputField = f)
                             .To((CouponPanel v, StateExtendedInputField f) => v.inputField = f),
+                        // a button as every other: the theme's face in the neutral role, its caption by the buttons' rule
                         Box("Paste",
-                                Text("Label", PasteKey, WidgetTheme.BodySize, WidgetTheme.Title).Stretch()
-                                    .To((CouponPanel v, Text t) => v.pasteText = t),
-                                Box("Underline").Anchored(new Vector2(0.5f, 0f), new Vector2(120f, 3f), new Vector2(0f, 16f))
-                                    .Component(_ => new Image { Color = WidgetTheme.Title, RaycastTarget = false })
-                                    .To((CouponPanel v, Image i) => v.pasteUnderline = i))
-                            .Anchored(new Vector2(1f, 0.5f), new Vector2(180f, 76f))
-                            .Component(_ => new Image { Color = Color.White.WithAlpha(0f) })
+                                Text("Label", PasteKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText)
+                                    .Shape(Vector2.Zero, Vector2.One, new Vector2(-2f * WidgetTheme.SpaceMedium, -WidgetTheme.SpaceSmall), Vector2.Zero)
+                                    .With<Text>(Label.ButtonCaption)
+                                    .To((CouponPanel v, Text t) => v.pasteText = t))
+                            .Anchored(new Vector2(1f, 0.5f), new Vector2(180f, 64f))
+                            .Component(_ => new Image { Color = WidgetTheme.Neutral })
+                            .With<Image>(i => ThemeSprite.Apply(i, WidgetTheme.ButtonSprite))
                             .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })
                             .To((CouponPanel v, Button b) => v.pasteButton = b))
                     .Component(_ => new LayoutElement { PreferredHeight = 76f })

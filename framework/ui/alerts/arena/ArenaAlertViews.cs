@@ -184,8 +184,8 @@ public static class ArenaAlertViews
                             [
                                 Icon("Icon", WidgetTheme.SpriteKey(AdsRole) ?? string.Empty, new Vector2(36f, 36f), new Vector2(0f, 0.5f), new Vector2(WidgetTheme.SpaceMedium, 0f))
                                     .With<Icon>(i => i.Image.Enabled = i.Key.Length > 0),
-                                Text("Text", EnergyFreeKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText, modificator: LabelButton.CaptionCase)
-                                    .With<Engine.Ui.Text>(Label.FitCaption)
+                                Text("Text", EnergyFreeKey, WidgetTheme.ButtonSize, WidgetTheme.ButtonText)
+                                    .With<Engine.Ui.Text>(Label.ButtonCaption)
                                     .Shape(Vector2.Zero, Vector2.One, new Vector2(-(36f + 3f * WidgetTheme.SpaceMedium), 0f), new Vector2((36f + WidgetTheme.SpaceMedium) / 2f, 0f)),
                             ],
                             Box("Timer",

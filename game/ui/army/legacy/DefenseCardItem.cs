@@ -28,7 +28,18 @@ public sealed class DefenseCardItem : GridItem
         DefenseInfo = defenseInfo;
         textInfo?.SetLocalizeKey(LevelKey, true);
         defenseInfo.level.Subscribe(this, static (level, c) => c.textInfo?.SetLocalizeValue(level + 1)).AddTo(initDisp);
-        if (skeletonRenderer != null && defenseInfo.blueprint != null) skeletonRenderer.Render(defenseInfo.blueprint, HangarPanel.IdleAnimation).Forget();
+        if (skeletonRenderer != null) ShowDefense(skeletonRenderer, defenseInfo, Services.GameState?.armiesState).Forget();
+    }
+
+    /// <summary>
+    /// The defense's picture: the player's own defense wears its current skin, as in the hangar (a
+    /// defense's blueprint carries no figure of its own); another shows its blueprint's figure.
+    /// </summary>
+    public static Task ShowDefense(UISkeletonRenderer renderer, UnitInfo defense, ArmiesState? armies)
+    {
+        if (armies?.DefenseSkin?.Preset is { } preset && armies.DefenseInfo?.blueprint?.Id is { } own && own == defense.blueprint?.Id)
+            return renderer.Render(preset, HangarPanel.IdleAnimation);
+        return defense.blueprint != null ? renderer.Render(defense.blueprint, HangarPanel.IdleAnimation) : Task.CompletedTask;
     }
 
     public override void Select(bool state) => selectView?.Select(state);

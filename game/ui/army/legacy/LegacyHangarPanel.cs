@@ -93,14 +93,15 @@ public sealed class LegacyHangarPanel : BasePanel
         defensePropsContainer?.Init(defense, false, true);
         if (propsUpgradeContainer != null && Services.GameState?.armiesState.DefenseInfo?.blueprint?.Id is { } own && own == defense.blueprint.Id)
             propsUpgradeContainer.SetDefensesInfo(defense);
-        bool available = defense.isAvailable.Value;
+        // a defense with nothing to pay and no time to wait has nothing to build: it is there to select
+        bool available = defense.isAvailable.Value || (Price().Count == 0 && craftInfo.time <= 0);
         Show(craftIndicator, !available);
         Show(selectDefenseButton?.SceneObject, available);
         if (!available) UpdateCraftInfo();
         if (defense.IsCreate.Value) StartCraftDefenseProcess();
         else Show(craftTimerBlock ?? craftTimerContainer?.SceneObject, false);
         titleText?.SetLocalizeKey(defense.blueprint.Has<Description>() ? defense.blueprint.Get<Description>().nameKey?.Key : null, true);
-        if (skeletonRenderer != null) skeletonRenderer.Render(defense.blueprint, HangarPanel.IdleAnimation).Forget();
+        if (skeletonRenderer != null) DefenseCardItem.ShowDefense(skeletonRenderer, defense, Services.GameState?.armiesState).Forget();
     }
 
     public void UpdateCraftInfo()

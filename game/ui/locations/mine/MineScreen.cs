@@ -57,9 +57,13 @@ public static class MineScreen
                                         Surface("AdsLocked", PaletteKeys.ButtonAds,
                                                 Label("Title", MineTexts.AdsBonus, style: TextStyle.Caption, paletteKey: PaletteKeys.ButtonAds)
                                                     .Stretch(Steps.S, Steps.S, Steps.XS, 32f)
+                                                    .With<Text>(GameCore.Ui.Widgets.Label.ButtonCaption)
                                                     .To((MinePanel p, TextInfo t) => p.lockAdsTitle = t),
                                                 Label("Wait", MineTexts.AdsWait, style: TextStyle.Caption, paletteKey: PaletteKeys.ButtonAds)
-                                                    .Bottom(28f, Steps.XS))
+                                                    .Bottom(28f, Steps.XS)
+                                                    .With<Text>(GameCore.Ui.Widgets.Label.ButtonCaption))
+                                            // it stands in the advert button's place: the same face and caption case
+                                            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.ButtonFace))
                                             .Stretch().Hidden()
                                             .To((MinePanel p, SceneObject o) => p.lockAdsButton = o))
                                     .Size(ButtonWidth, Steps.ButtonHeight))
@@ -84,6 +88,7 @@ public static class MineScreen
                                 Label("Level", MineTexts.Lock, style: TextStyle.Body, paletteKey: PaletteKeys.Lock).Stretch(Steps.XL + Steps.M, Steps.M, 0, 0)
                                     .To((MinePanel p, TextInfo t) => p.lockInfo = t))
                             .Place(new Vector2(0.5f, 0f), 420f, Steps.ButtonHeight, 0f, Steps.XL + Steps.ButtonHeight / 2f).Hidden()
+                            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
                             .To((MinePanel p, SceneObject o) => p.lockUpgradeContainer = o))
                     .Place(new Vector2(1f, 1f), UpgradeWidth, BlockHeight, -(Steps.L + UpgradeWidth / 2f), -(Steps.HeaderHeight + Steps.M + BlockHeight / 2f)))
             .Build(parent);

@@ -117,7 +117,8 @@ public static class LegacyMenuScreen
                     .Then(o => o.GetComponent<Loot.Boxes.EquipBoxesRoomContainer>()!.grid = o.GetComponent<GridController>())
                     .Stretch().Pivot(0f, 1f)
                     .To((Loot.Boxes.EquipBoxesRoomCard c, Loot.Boxes.EquipBoxesRoomContainer l) => c.equipBoxesRoomContainer = l),
-                Icon("Empty", "placeholder/icon/eb_field_kit", BoxItem, PaletteKeys.Lock, ColorType.Background_1).Center(BoxItem, BoxItem).Hidden()
+                // no box waiting: the empty mark every empty slot shows, not a dark square
+                Box("Empty", EmptyMark("Mark", 0f)).Center(BoxItem, BoxItem).Hidden()
                     .To((Loot.Boxes.EquipBoxesRoomCard c, SceneObject o) => c.emptyEquipBoxImage = o),
                 Row("Craft",
                         Picture("Icon").Size(BoxItem, BoxItem).To((Loot.Boxes.EquipBoxesRoomCard c, Image i) => c.craftEquipIcon = i),

@@ -66,9 +66,15 @@ public sealed class SubsCardItem : BaseContainer
 
     public void StartRechargeTimer()
     {
-        if (chestsProgressInfo != null && chestsParams != null)
-            timer?.StartTimer(chestsProgressInfo.subsChestTimer, Math.Max(1, chestsParams.subsRechargeTime), EntityType.Menu);
         SetActiveState(false);
+        if (chestsProgressInfo != null && chestsParams != null && chestsProgressInfo.subsChestTimer > GameTime.TotalTime)
+        {
+            timer?.StartTimer(chestsProgressInfo.subsChestTimer, Math.Max(1, chestsParams.subsRechargeTime), EntityType.Menu);
+            return;
+        }
+        // nothing left to count down: the chest's name, never a plate with an empty countdown
+        timer?.SceneObject.SetActive(false);
+        title?.SetActive(true);
     }
 
     /// <summary>Loads the icon unless it is the one asked for last; not awaited.</summary>

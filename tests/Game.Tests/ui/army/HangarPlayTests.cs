@@ -37,14 +37,14 @@ public class HangarPlayTests
         game.ScrollTo(room);
         play.Click(room.Name + "/Body").StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.hangar && !game.Router.IsLoading, 600, "the hangar to open");
         play.WaitFor("HangarPanel/Stats/List");
-        Assert.Equal("Level 1", TextOf(play, Upgrade + "/Level/Value"));
+        Assert.Equal("LEVEL 1", TextOf(play, Upgrade + "/Level/Value"));
         Assert.Equal(rows[0].Price.ToString(), TextOf(play, Upgrade + "/Buy/Price"));
 
         // exactly the price: paid, the level rises, the next row's price shows
         play.Click(Upgrade + "/Buy").Step(2);
         Assert.Equal(1, defense.level.Value);
         Assert.Equal(0, wallet.GetCurrencyValue(CurrencyType.DefenseResource).Value);
-        Assert.Equal("Level 2", TextOf(play, Upgrade + "/Level/Value"));
+        Assert.Equal("LEVEL 2", TextOf(play, Upgrade + "/Level/Value"));
         Assert.Equal(rows[1].Price.ToString(), TextOf(play, Upgrade + "/Buy/Price"));
 
         // nothing left: the buy-more screen, and the level stays
@@ -84,7 +84,7 @@ public class HangarPlayTests
         Assert.Equal(rows.Count, defense.level.Value);
         Assert.True(defense.IsMaximum);
         Assert.False(Shown(Upgrade + "/Buy"));
-        Assert.Equal($"Level {rows.Count + 1}", TextOf(play, Upgrade + "/Max/Level/Value"));
+        Assert.Equal($"LEVEL {rows.Count + 1}", TextOf(play, Upgrade + "/Max/Level/Value"));
         var items = hangar.propertiesContainer!.propertyItems;
         Assert.Equal(5, items.Count);
         Assert.All(items, r => Assert.False(r.Data.UpgradeOn));

@@ -87,7 +87,7 @@ public class AutobattleHudTests
         Assert.True((bool)Saved()[BattleStateLoader.LastAutobattleKey]!);
         hud.Play.Click("AutobattlePanel/Card/Close/Back").Step(20);
         Assert.Equal(GameState.State.Battle, hud.State.state.Value);
-        Assert.Equal("x3", hudValue.Value);
+        Assert.Equal("×3", hudValue.Value);
     }
 
     [Fact]

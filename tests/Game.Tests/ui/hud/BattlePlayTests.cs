@@ -83,7 +83,7 @@ public class BattlePlayTests
             play.Click("AutobattlePanel/Card/Close/Back");
             play.StepUntil(() => state.state.Value == GameState.State.Battle, 120, "the battle to go on");
             Assert.Equal(3f, manager.World.BattleState!.SpeedFactorValue);
-            Assert.Equal("x3", panel.autobattleButton!.valueText!.Value);
+            Assert.Equal("×3", panel.autobattleButton!.valueText!.Value);
 
             play.StepUntil(() => state.state.Value == GameState.State.Awards, 60 * 60 * 5, "the end of the battle");
             Assert.Equal(BattleFinishState.Win, state.LastBattleFinishState);

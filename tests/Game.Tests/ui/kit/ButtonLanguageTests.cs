@@ -47,6 +47,46 @@ public class ButtonLanguageTests
     }
 
     [Theory]
+    [InlineData("button", "Ready. Let's go!", "READY. LET'S GO!")]   // a narrative answer, written after the button was made
+    [InlineData("button", "Пора в бой", "ПОРА В БОЙ")]
+    [InlineData("title", "Next level", "NEXT LEVEL")]               // a panel's heading
+    [InlineData("body", "Next level", "Next level")]                // running text keeps its case
+    public void Buttons_and_headings_read_in_capitals_whoever_writes_them_and_other_texts_as_written(string role, string written, string shown)
+    {
+        using var f = new KitFixture();
+        var built = f.Build(role switch
+        {
+            "button" => UiKit.Button("Answer", text: string.Empty),
+            "title" => UiKit.Label("Level", style: TextStyle.Title),
+            _ => UiKit.Label("Speed"),
+        });
+        var text = (role == "button" ? built.FindChild("Label")! : built).GetComponent<Engine.Ui.Text>()!;
+        text.Value = written;
+        Assert.Equal(shown, text.Value);
+    }
+
+    [Theory]
+    [InlineData("frame")]
+    [InlineData("button")]
+    [InlineData("dialog")]
+    [InlineData("input")]
+    public void Every_panel_button_dialog_and_field_of_the_kit_is_drawn_with_a_rounded_face(string kind)
+    {
+        using var f = new KitFixture();
+        var built = f.Build(kind switch
+        {
+            "frame" => UiKit.Frame("Card"),
+            "button" => UiKit.Button("Buy", text: "buy"),
+            "dialog" => UiKit.Dialog("Card"),
+            _ => UiKit.InputBox("Field"),
+        });
+        // a frame's border and its face are both rounded; a button's shade strip stays hidden under its own lip
+        var faces = kind == "frame" ? new[] { built, built.FindChild("Face")! } : new[] { built };
+        foreach (var face in faces) Assert.Equal(Engine.Ui.ImageType.Sliced, face.GetComponent<Engine.Ui.Image>()!.Type);
+        if (kind == "button") Assert.False(built.FindChild("Shade")!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(new[] { "Destroy", "Back" }, new[] { "Back", "Destroy" })]
     [InlineData(new[] { "Back", "Destroy" }, new[] { "Back", "Destroy" })]
     [InlineData(new[] { "Ok", "Close", "More" }, new[] { "Close", "Ok", "More" })]

@@ -63,6 +63,29 @@ public sealed class PurchaseButtonPlayTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(CurrencyType.Gold)]
+    [InlineData(CurrencyType.Crystal)]
+    [InlineData(CurrencyType.Resource)]
+    [InlineData(CurrencyType.PerkExp)]
+    public void Every_currency_s_purchase_wears_the_confirm_face_and_its_price_the_button_s_own_letters(CurrencyType currency)
+    {
+        game.SetBalance(currency, 1000);
+        game.Open(StoreGame.BuyRoute, new PriceRequest(currency, 500));
+        var buy = Assert.IsType<TestBuyPanel>(game.Router.CurrentRout!.panel).buy!;
+
+        Assert.Equal(PaletteKeys.ButtonPrimary, buy.ViewParams!.PaletteName);
+        Assert.Equal(PaletteKeys.ButtonPrimary, buy.priceInfo!.valueText!.ViewParams!.PaletteName);
+
+        // short of it and back: the face given back is still the confirm one
+        game.SetBalance(currency, 100);
+        game.Host.Step(1);
+        game.SetBalance(currency, 1000);
+        game.Host.Step(1);
+        Assert.Equal(PaletteKeys.ButtonPrimary, buy.ViewParams.PaletteName);
+        Assert.Equal(PaletteKeys.ButtonPrimary, buy.priceInfo.valueText.ViewParams.PaletteName);
+    }
+
     [Fact]
     public void A_battle_shortage_opens_buy_more_with_the_battle_currency_bar_inside_one_fade_and_both_go_together()
     {

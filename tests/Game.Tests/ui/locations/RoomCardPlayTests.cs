@@ -231,6 +231,22 @@ public sealed class RoomCardPlayTests : IDisposable
         Assert.Equal(before + 2, subs.IconLoads);
     }
 
+    [Theory]
+    [InlineData(3600L, false)]  // recharging: its countdown
+    [InlineData(-60L, true)]    // the recharge ran out before the ready mark came: its name, never an empty plate
+    public void The_subscription_card_counts_down_while_it_recharges_and_names_its_chest_once_the_time_is_out(long secondsLeft, bool named)
+    {
+        var list = Menu(1);
+        var subs = list.ShopRoom!.SceneObject.GetComponentInChildren<Tarnwick.Game.Ui.Shop.Room.SubsCardItem>()!;
+        subs.chestsProgressInfo!.subsChestReady.Value = false;
+        subs.chestsProgressInfo.subsChestTimer = Tarnwick.Game.App.World.GameTime.TotalTime + secondsLeft;
+        subs.UpdateView();
+        game.Host.Step(1);
+
+        Assert.Equal(named, subs.title!.ActiveSelf);
+        Assert.Equal(!named, subs.timer!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_portals_card_shows_a_small_card_per_portal_with_its_price_until_the_gold_covers_it_then_ready_and_the_room_lit()
     {
