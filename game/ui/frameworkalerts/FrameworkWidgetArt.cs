@@ -17,7 +17,7 @@ public static class FrameworkWidgetArt
             [WidgetTheme.PanelSprite] = ArtKeys.DialogFrame,
             [WidgetTheme.ButtonSprite] = "placeholder/button/default",
             [WidgetTheme.QuestionIcon] = "placeholder/icon/ui-question",
-            [WidgetTheme.ErrorIcon] = "placeholder/icon/ui-cross",
+            [WidgetTheme.ErrorIcon] = "placeholder/icon/ui-alert",
             [WidgetTheme.CloseIcon] = "placeholder/icon/ui-cross",
             [WidgetTheme.AppIcon] = "placeholder/icon/ui-crown",
             [SaveChoiceAlertViews.DeviceIcon] = "placeholder/icon/ui-device",
