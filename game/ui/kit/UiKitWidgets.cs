@@ -226,7 +226,18 @@ public static partial class UiKit
                 var image = o.GetComponent<Image>()!;
                 image.Type = ImageType.Sliced;
                 SetPicture(image, ArtKeys.DialogFrame);
+                HeadingsInCapitals(o);
             });
+
+    /// <summary>
+    /// A dialog's heading reads in capitals whatever its screen names it or writes into it later: every
+    /// text of the card in the title size or larger (a name shown as the heading too).
+    /// </summary>
+    public static void HeadingsInCapitals(SceneObject card)
+    {
+        foreach (var text in card.GetComponentsInChildren<Engine.Ui.Text>(includeInactive: true))
+            if (text.FontSize >= Steps.FontSize(TextStyle.Title)) text.Capitals = true;
+    }
 
     /// <summary>A notification badge with an optional number.</summary>
     public static UiNode Badge(string name = "Badge", float size = 36f, bool number = true) =>
