@@ -468,6 +468,11 @@ public static class Glyphs
             g.Ellipse(L, -0.3f, -0.62f, 0.26f, 0.16f);
             g.Ellipse(L, 0.3f, -0.62f, 0.26f, 0.16f);
         },
+        ["alert"] = g =>
+        {
+            g.Poly(M, -0.16f, -0.8f, 0.16f, -0.8f, 0.1f, 0.3f, -0.1f, 0.3f);
+            g.Circle(M, 0f, 0.64f, 0.16f);
+        },
         ["question"] = g =>
         {
             g.Ring(M, 0f, -0.35f, 0.4f, 0.22f);

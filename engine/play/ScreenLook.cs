@@ -30,6 +30,11 @@ public enum LookProblem
     MissingSide,
     /// <summary>A text drawn smaller than <see cref="ScreenLook.MinTextSize"/> pixels at the design size.</summary>
     SmallText,
+    /// <summary>
+    /// A text of the screen behind a dialog cut by the dialog's frame edge and still readable through
+    /// the dimming: half a caption showing beside the frame.
+    /// </summary>
+    SlicedBehind,
 }
 
 public readonly record struct LookFinding(string Path, LookProblem Problem, string Detail)
@@ -103,8 +108,115 @@ public static class ScreenLook
         Bands(items, window, findings);
         Overlaps(texts, t => t.Text.SceneObject, t => t.Glyphs, "texts", findings);
         Overlaps(buttons, b => b.Button.SceneObject, b => b.Box, "buttons", findings);
-        if (picture != null) EmptyRectangles(picture, findings);
+        if (picture != null)
+        {
+            EmptyRectangles(picture, findings);
+            if (covered > 0) SlicedBehind(picture, items, covered, window, findings);
+        }
         return findings;
+    }
+
+    /// <summary>
+    /// Below this contrast a dimmed text behind a dialog reads as part of the shade, not as a caption
+    /// the frame cuts through.
+    /// </summary>
+    public const double BehindReadable = 2.0;
+
+    /// <summary>
+    /// Texts drawn before the dialog's backdrop that a card drawn after it covers in part: the part
+    /// left showing is measured in the picture, letters against their surroundings, as dimmed.
+    /// </summary>
+    private static void SlicedBehind(Picture picture, IReadOnlyList<UiScene.Item> items, int backdrop, Rect window, List<LookFinding> findings)
+    {
+        var cards = new List<Rect>();
+        for (int i = backdrop + 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.Visible || item.Graphic is Text || DrawOrder.UiTint(item).A < 0.9f) continue;
+            if (item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace) continue;
+            var box = Intersect(UiScene.ScreenBounds(item.Graphic.RectTransform, item.Canvas), window);
+            if (box.Width >= CardSize.X && box.Height >= CardSize.Y && (box.Width < window.Width - Slack || box.Height < window.Height - Slack))
+                cards.Add(box);
+        }
+        // an opaque backdrop hides what is behind it; behind a dim, what an opaque screen hid stays hidden
+        if (cards.Count == 0 || DrawOrder.UiTint(items[backdrop]).A >= Opaque) return;
+        int from = LastFull(items, backdrop, window, Opaque) + 1;
+        for (int i = from; i < backdrop; i++)
+        {
+            var item = items[i];
+            if (!item.Visible || item.Graphic is not Text text || text.Layout.CharacterCount == 0) continue;
+            if (item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace || DrawOrder.UiTint(item).A < 0.3f) continue;
+            var glyphs = Clip(item, GlyphArea(item, text, static (in GeneratedCharacter _) => true));
+            // what no card covers: a caption lying wholly under cards, or under none, is not sliced
+            var shown = glyphs;
+            Rect? edge = null;
+            foreach (var card in cards)
+            {
+                var under = Intersect(shown, card);
+                if (under.Width <= Slack || under.Height <= Slack) continue;
+                edge ??= card;
+                shown = Outside(shown, card);
+                if (shown.Width <= 2 * Slack || shown.Height <= 2 * Slack) break;
+            }
+            if (edge is not { } sliced || shown.Width <= 2 * Slack || shown.Height <= 2 * Slack) continue;
+            double ratio = Spread(picture, new Rect(shown.X + Slack, shown.Y + Slack, shown.Width - 2 * Slack, shown.Height - 2 * Slack));
+            if (ratio >= BehindReadable)
+                findings.Add(new LookFinding(ScenePath.FullName(text.SceneObject), LookProblem.SlicedBehind, $"'{Shown(text)}' {ratio:0.00}:1 beside a dialog's edge {Describe(sliced)}"));
+        }
+    }
+
+    private const float Opaque = 0.98f;
+
+    /// <summary>The last non-text graphic before the index that fills the window at the given opacity or more; -1 when none.</summary>
+    private static int LastFull(IReadOnlyList<UiScene.Item> items, int before, Rect window, float alpha)
+    {
+        for (int i = before - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (!item.Visible || item.Graphic is Text || item.HasClip || DrawOrder.UiTint(item).A < alpha) continue;
+            if (item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace) continue;
+            var inside = Intersect(UiScene.ScreenBounds(item.Graphic.RectTransform, item.Canvas), window);
+            if (inside.Width >= window.Width - Slack && inside.Height >= window.Height - Slack) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The smallest box a dialog's card has: a smaller opaque thing over the shade is a button or an icon.</summary>
+    private static readonly Vector2 CardSize = new(200f, 120f);
+
+    /// <summary>The largest band of the area that lies outside the box.</summary>
+    private static Rect Outside(Rect area, Rect box)
+    {
+        Span<Rect> bands =
+        [
+            Rect.FromMinMax(area.X, area.Y, MathF.Min(area.XMax, box.X), area.YMax),
+            Rect.FromMinMax(MathF.Max(area.X, box.XMax), area.Y, area.XMax, area.YMax),
+            Rect.FromMinMax(area.X, area.Y, area.XMax, MathF.Min(area.YMax, box.Y)),
+            Rect.FromMinMax(area.X, MathF.Max(area.Y, box.YMax), area.XMax, area.YMax),
+        ];
+        var best = default(Rect);
+        foreach (var b in bands)
+            if (b.Width > 0f && b.Height > 0f && b.Width * b.Height > best.Width * best.Height) best = b;
+        return best;
+    }
+
+    /// <summary>The contrast between the area's commonest colour and the pixel that stands out from it most.</summary>
+    private static double Spread(Picture picture, Rect area)
+    {
+        if (Behind(picture, area, new Color(0f, 0f, 0f, 0f)) is not { } ground) return 1.0;
+        float sx = picture.Width / (float)Math.Max(1, Screen.Width), sy = picture.Height / (float)Math.Max(1, Screen.Height);
+        int x0 = Math.Max(0, (int)MathF.Floor(area.X * sx)), y0 = Math.Max(0, (int)MathF.Floor(area.Y * sy));
+        int x1 = Math.Min(picture.Width, (int)MathF.Ceiling(area.XMax * sx)), y1 = Math.Min(picture.Height, (int)MathF.Ceiling(area.YMax * sy));
+        double groundLum = Luminance(ground), most = 1.0;
+        var px = picture.Rgba;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * picture.Width + x) * 4;
+                double l = Luminance(new Color(px[i] / 255f, px[i + 1] / 255f, px[i + 2] / 255f));
+                most = Math.Max(most, (Math.Max(l, groundLum) + 0.05) / (Math.Min(l, groundLum) + 0.05));
+            }
+        return most;
     }
 
     /// <summary>
@@ -112,18 +224,7 @@ public static class ScreenLook
     /// screen's own background. What is drawn before it is dimmed or hidden, not looked at (its letters
     /// would be measured undimmed against dimmed pixels); -1 when nothing covers the window.
     /// </summary>
-    private static int LastBackdrop(IReadOnlyList<UiScene.Item> items, Rect window)
-    {
-        for (int i = items.Count - 1; i >= 0; i--)
-        {
-            var item = items[i];
-            if (!item.Visible || item.Graphic is Text || item.HasClip || DrawOrder.UiTint(item).A < 0.05f) continue;
-            if (item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace) continue;
-            var inside = Intersect(UiScene.ScreenBounds(item.Graphic.RectTransform, item.Canvas), window);
-            if (inside.Width >= window.Width - Slack && inside.Height >= window.Height - Slack) return i;
-        }
-        return -1;
-    }
+    private static int LastBackdrop(IReadOnlyList<UiScene.Item> items, Rect window) => LastFull(items, items.Count, window, 0.05f);
 
     /// <summary>The shown graphics declared to cover what is drawn before them (<see cref="ModalCover"/>), with their draw index.</summary>
     private static List<(int Index, Rect Box)> Covers(IReadOnlyList<UiScene.Item> items, int from)

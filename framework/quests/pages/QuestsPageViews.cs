@@ -344,12 +344,15 @@ public static class QuestsPageViews
                 WidgetNodes.Close("Close").To((QuestsResetAlertController v, Button b) => v.closeButton = b))
             .Build(parent);
 
-    /// <summary>The wheel's reward sheet: the prize over its title, a line of text and take. Stable names: "RewardAlert/Content/Take".</summary>
+    /// <summary>The wheel's reward sheet: the prize and its amount over its title, a line of text and take. Stable names: "RewardAlert/Content/Take".</summary>
     public static SceneObject BuildRewardAlert(SceneObject? parent) =>
         CoreAlertViews.SheetLayer<LuckyWheel.RewardAlertController, LuckyWheel.RewardAlert>("RewardAlert", new Vector2(700f, 520f),
-                WidgetNodes.Icon("Prize", WidgetTheme.SpriteKey(RewardPrizeRole) ?? string.Empty, new Vector2(150f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -30f)),
+                WidgetNodes.Icon("Prize", WidgetTheme.SpriteKey(RewardPrizeRole) ?? string.Empty, new Vector2(120f, 120f), new Vector2(0.5f, 1f), new Vector2(0f, -30f))
+                    .To((LuckyWheel.RewardAlertController v, Icon i) => v.prizeIcon = i),
+                WidgetNodes.Plain("Amount", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(154f, 44f)
+                    .To((LuckyWheel.RewardAlertController v, Engine.Ui.Text t) => v.amountText = t),
                 WidgetNodes.Text("Title", RewardTitleKey, WidgetTheme.TitleSize + 2, WidgetTheme.Title, modificator: Modificator.ToUpper)
-                    .Band(200f, 56f),
+                    .Band(204f, 56f),
                 WidgetNodes.Text("Message", RewardTextKey, WidgetTheme.BodySize, WidgetTheme.Text).Band(262f, 110f),
                 WidgetNodes.Button("Take", TakeKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
                     .To((LuckyWheel.RewardAlertController v, LabelButton b) => v.okButton = b.Button))

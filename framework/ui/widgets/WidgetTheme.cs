@@ -127,7 +127,7 @@ public static class WidgetTheme
     public static void Reset()
     {
         sprites.Clear();
-        Backdrop = new Color(0.02f, 0.03f, 0.05f, 0.68f);
+        Backdrop = new Color(0.02f, 0.03f, 0.05f, 0.8f);
         PanelFill = new Color(0.12f, 0.14f, 0.19f);
         PanelBorder = new Color(0.45f, 0.5f, 0.62f);
         Title = new Color(1f, 0.85f, 0.42f);

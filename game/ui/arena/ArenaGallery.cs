@@ -1,6 +1,8 @@
+using Engine.Core;
 using Engine.Play;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Ui.Gallery;
+using Tarnwick.Game.Ui.Locations;
 using Tarnwick.Game.Ui.Router;
 
 namespace Tarnwick.Game.Ui.Arena;
@@ -10,8 +12,24 @@ internal sealed class ArenaGallery : IGallerySamples
 {
     public void AddTo(GallerySamples g)
     {
-        // the arena's first-visit information over the menu, whose arena button opens it
-        g.Add(GalleryOpeners.OverMenu(new GalleryEntry(RoutLink.arenaInfo.ToString())));
+        // the arena's first-visit information over the menu, whose arena button opens it once the
+        // player's level has opened the arena: the button behind is shown open
+        int levelBefore = 0;
+        g.Add(GalleryOpeners.OverMenu(new GalleryEntry(RoutLink.arenaInfo.ToString())
+        {
+            Before = () =>
+            {
+                if (Army.ArmyGallery.State?.mapState is not { } map || SceneObject.FindObjectOfType<ArenaButton>() is not { } button) return;
+                levelBefore = map.GlobalLevel;
+                map.SetGlobalLevel(Math.Max(levelBefore, button.UnlockLevel), true);
+                button.UpdateLock();
+            },
+            Cleanup = () =>
+            {
+                Army.ArmyGallery.State?.mapState.SetGlobalLevel(levelBefore, true);
+                SceneObject.FindObjectOfType<ArenaButton>()?.UpdateLock();
+            },
+        }));
         g.Parameters(RoutLink.arenaLobby, Sample);
         // the generation takes a few hundred frames at most, the first countdown ten seconds
         g.Add(new GalleryEntry(RoutLink.arenaLobby.ToString(), "found") { Parameters = Sample, SettleFrames = 420 });

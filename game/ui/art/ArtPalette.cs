@@ -65,6 +65,7 @@ public static class ArtPalette
         ["skill"] = Rgb(70, 110, 170),
         ["property"] = Rgb(60, 70, 92),
         ["plate"] = Rgb(46, 52, 66),
+        ["warning"] = Rgb(184, 80, 32),
         ["glyph"] = Rgb(248, 248, 248),
         ["mana"] = Rgb(70, 150, 250),
         ["rage"] = Rgb(236, 70, 50),

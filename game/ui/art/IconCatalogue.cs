@@ -97,7 +97,8 @@ public static class IconCatalogue
             case "slot":
                 return SlotGlyphs.TryGetValue(rest, out var sg) ? new IconStyle(IconShape.RoundedSquare, ArtPalette.Of("plate"), sg, Glyph) : null;
             case "ui":
-                return Glyphs.Exists(rest) ? new IconStyle(IconShape.Circle, ArtPalette.Of("plate"), rest, Glyph) : null;
+                // a warning mark wears its own colour, so it never reads as the plate of a close button
+                return Glyphs.Exists(rest) ? new IconStyle(IconShape.Circle, ArtPalette.Of(rest == "alert" ? "warning" : "plate"), rest, Glyph) : null;
             case "role":
                 // a clan member's mark: the leader's crown, a moderator's shield
                 return rest switch

@@ -18,7 +18,7 @@ public static class FrameworkWidgetArt
             [WidgetTheme.ButtonSprite] = ArtKeys.ButtonFace,
             [WidgetTheme.FieldSprite] = ArtKeys.PanelFace,
             [WidgetTheme.QuestionIcon] = "placeholder/icon/ui-question",
-            [WidgetTheme.ErrorIcon] = "placeholder/icon/ui-cross",
+            [WidgetTheme.ErrorIcon] = "placeholder/icon/ui-alert",
             [WidgetTheme.CloseIcon] = "placeholder/icon/ui-cross",
             [WidgetTheme.AppIcon] = "placeholder/icon/ui-crown",
             [SaveChoiceAlertViews.DeviceIcon] = "placeholder/icon/ui-device",

@@ -14,8 +14,8 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 
 /// <summary>
 /// Pictures of the game server's screens over the menu: the arena page while a season runs, in the
-/// top league, without energy, with a reward to take and offline; the leagues panel over it; the
-/// registration; the local and another player's profile.
+/// top league, without energy, with a reward to take and offline; the leagues panel and the
+/// registration over it; the local and another player's profile.
 /// </summary>
 internal sealed class ArenaPagesGallery : IGallerySamples
 {
@@ -39,9 +39,11 @@ internal sealed class ArenaPagesGallery : IGallerySamples
             if (screens.OpenFragment(CoreFragmentKind.PVPArena) is PVPArenaFragment page) page.Arena = arena;
             screens.OpenPVPArenaLeaguesPanel(new PVPArenaLeaguesPanelOptions { Arena = arena, AnimateProgress = true });
         });
+        // the registration comes up over the arena page, where an unregistered player meets it
         Add(g, "registration", screens =>
         {
             screens.RegisteredSource = () => false;
+            OpenArenaPage(screens, _ => { });
             screens.OpenRegistration(new PlayerRegisterPanelOptions());
         }, () => FrameworkPagesGallery.Screens()!.RegisteredSource = null, () =>
         {

@@ -111,7 +111,7 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
             var localization = QJGC.Features?.Localization();
             return new NewPlayerBadgeAlert("player_total_messages", 2, -1, new AddressableNamedSprite("placeholder/badge/level-10"), localization?.Get(BadgeSampleKey) ?? BadgeSampleKey, isNew: true);
         }, settle: 110);
-        AddAlert(g, "wheel_reward", () => new GameCore.Quests.LuckyWheel.RewardAlert());
+        AddAlert(g, "wheel_reward", () => new GameCore.Quests.LuckyWheel.RewardAlert { PrizeKind = "crystal", Amount = 50 });
         AddAlert(g, "rate", () => new RateAlert());
         AddAlert(g, "consent", () => new GameCore.Ui.Alerts.Consent.GDPRAlert((_, fail) => fail.SafeInvoke(-1, null)));
         // the sign-up pressed and its step still running: the button shows its loader

@@ -221,7 +221,21 @@ public static partial class UiKit
     /// </summary>
     public static UiNode Dialog(string name, params UiNode?[] children) =>
         Surface(name, PaletteKeys.Alert, children)
-            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.DialogFrame));
+            .Then(o =>
+            {
+                Rounded(o.GetComponent<Image>()!, ArtKeys.DialogFrame);
+                HeadingsInCapitals(o);
+            });
+
+    /// <summary>
+    /// A dialog's heading reads in capitals whatever its screen names it or writes into it later: every
+    /// text of the card in the title size or larger (a name shown as the heading too).
+    /// </summary>
+    public static void HeadingsInCapitals(SceneObject card)
+    {
+        foreach (var text in card.GetComponentsInChildren<Engine.Ui.Text>(includeInactive: true))
+            if (text.FontSize >= Steps.FontSize(TextStyle.Title)) text.Capitals = true;
+    }
 
     /// <summary>A notification badge with an optional number.</summary>
     public static UiNode Badge(string name = "Badge", float size = 36f, bool number = true) =>

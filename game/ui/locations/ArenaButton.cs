@@ -29,6 +29,14 @@ public sealed class ArenaButton : BaseContainer
     public async Task Init()
     {
         InitContainer();
+        UpdateLock();
+        if (Services.World?.BattleState is ArenaBattleState) await GoToArena();
+        button?.OnClick.Subscribe(this, static (_, b) => b.Tapped()).AddTo(Disposables);
+    }
+
+    /// <summary>Reads the lock from the player's level (once per menu initialization; again only where a picture stages another level).</summary>
+    public void UpdateLock()
+    {
         int level = Services.GameState?.mapState.GlobalLevel ?? 0;
         Locked = level < UnlockLevel;
         if (lockInfo != null && Services.GameState != null)
@@ -38,8 +46,6 @@ public sealed class ArenaButton : BaseContainer
         }
         // a locked button keeps its tap to say why it is locked
         button?.ViewParams?.SetDisableState(Locked);
-        if (Services.World?.BattleState is ArenaBattleState) await GoToArena();
-        button?.OnClick.Subscribe(this, static (_, b) => b.Tapped()).AddTo(Disposables);
     }
 
     private void Tapped()

@@ -123,6 +123,8 @@ internal sealed class NarrativeGallery : IGallerySamples
         var popup = new PopupComponent
         {
             asset = NarrativeViews.PopupKey,
+            // a popup asks for the player's attention as the dialogue does: the screen behind is dimmed
+            backgroundOn = true,
             titleValue = NTextParams.Key("UI_narrative/POPUP_TITLE"),
             contentValue = NTextParams.Key("UI_narrative/POPUP_TEXT"),
             completeValue = NTextParams.Key("UI_tutorial/OK"),

@@ -76,6 +76,33 @@ public class ScreenLookTests
         Assert.EndsWith("/Front", findings[0].Path);
     }
 
+    [Theory]
+    [InlineData(0.66f, 150f, "#5A5E66", true)]   // a light dim: the caption's outer half still reads beside the card
+    [InlineData(0.8f, 150f, "#2E3033", false)]   // a dim deep enough: what shows of it is part of the shade
+    [InlineData(0.66f, 0f, "#5A5E66", false)]    // wholly under the card
+    [InlineData(0.66f, 300f, "#5A5E66", false)]  // clear of the card
+    [InlineData(1f, 150f, "#5A5E66", false)]     // an opaque screen over it: nothing behind is seen
+    public void A_caption_behind_a_dialog_cut_by_its_edge_is_sliced(float dim, float shift, string letters, bool sliced)
+    {
+        using var s = new UiTestScene();
+        var caption = Label(s, "Level", "Level 1", new Vector2(80, 40), new Vector2(shift, 0f));
+        caption.Color = Hex("#E8EBF0");
+        var backdrop = s.Box("Backdrop", s.Root, new Vector2(4000, 4000), Vector2.Zero).SceneObject.AddComponent<Image>();
+        backdrop.Color = new Color(0f, 0f, 0f, dim);
+        var card = s.Box("Card", s.Root, new Vector2(300, 300), Vector2.Zero).SceneObject.AddComponent<Image>();
+        card.Color = Hex("#222833");
+        s.Host.Step();
+        // the picture as drawn: the dimmed ground, the caption's dimmed strokes, the card over them
+        var picture = Picture.Filled(800, 600, Hex("#0A0B0D"));
+        var text = UiScene.ScreenBounds(caption.RectTransform, s.Canvas);
+        for (int x = (int)text.X; x < text.XMax; x += 6) picture.Fill(x, (int)text.Y + 8, 2, (int)text.Height - 16, Hex(letters));
+        var box = UiScene.ScreenBounds(card.RectTransform, s.Canvas);
+        picture.Fill((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, Hex("#222833"));
+        var findings = Look(s, picture).Where(f => f.Problem == LookProblem.SlicedBehind).ToList();
+        Assert.Equal(sliced, findings.Count == 1);
+        Assert.All(findings, f => Assert.EndsWith("/Level", f.Path));
+    }
+
     private static SceneObject Layer(UiTestScene s, string name, SceneObject parent, Vector2 size, Vector2 position, Color colour)
     {
         var layer = s.Box(name, parent, size, position).SceneObject;

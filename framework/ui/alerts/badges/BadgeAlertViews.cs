@@ -107,8 +107,9 @@ public static class BadgeAlertViews
     /// <summary>The badge's opening stage (background, rays, glow, icon with its glint) and the content with its title, description and the view's own parts.</summary>
     private static UiNode Layout(string name, float descriptionY, params UiNode?[] content) =>
         Layer(name,
+                // no card holds the stage's texts: a deeper shade keeps the screen behind from reading through them
                 Backdrop("Background")
-                    .With<Image>(i => i.Color = WidgetTheme.Backdrop.WithAlpha(0.86f))
+                    .With<Image>(i => i.Color = WidgetTheme.Backdrop.WithAlpha(0.92f))
                     .To((BadgeAlertAnimator a, CanvasGroup g) => a.bgGroup = g),
                 Box("Icon",
                         Themed("Rays", RaysRole, IconSize * 2.1f, WidgetTheme.Title.WithAlpha(0.35f))

@@ -187,4 +187,19 @@ public sealed class ArenaAndBadgeAlertTests : IDisposable
         Assert.True(view.IsDestroyed);
         Assert.Empty(Alerts.Active);
     }
+
+    [Theory]
+    [InlineData("crystal", 50.0, "crystal", "+50")]   // the prize the game named: its own icon and amount
+    [InlineData(null, 0.0, null, "")]                  // none named: the theme's gift and no amount
+    public void The_wheel_reward_shows_the_prize_it_was_given(string? kind, double amount, string? iconKind, string shown)
+    {
+        Tarnwick.GameCore.Quests.Pages.QuestsPageViews.Register();
+        Alerts.AddAlert(new Tarnwick.GameCore.Quests.LuckyWheel.RewardAlert { PrizeKind = kind, Amount = amount });
+        ui.Host.Step(40);
+        var view = (Tarnwick.GameCore.Quests.LuckyWheel.RewardAlertController)Alerts.Active[^1].Controller;
+
+        Assert.Equal(shown, view.amountText!.Value);
+        string gift = Tarnwick.GameCore.Ui.Widgets.WidgetTheme.SpriteKey(Tarnwick.GameCore.Quests.Pages.QuestsPageViews.RewardPrizeRole) ?? string.Empty;
+        Assert.Equal(iconKind == null ? gift : Tarnwick.GameCore.Ui.Bonus.AmountAwardObject.IconKeyOf(iconKind), view.prizeIcon!.Key);
+    }
 }

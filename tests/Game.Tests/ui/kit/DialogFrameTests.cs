@@ -51,6 +51,28 @@ public class DialogFrameTests
         }
     }
 
+    /// <summary>Whatever a screen names its heading or writes into it later, a dialog's title-size text reads in capitals; its other texts keep their case.</summary>
+    [Theory]
+    [InlineData("ui/screens/portalInfo", "Window/Card/Body/Name", "Dust Gate", "DUST GATE")]
+    [InlineData("ui/screens/portalInfo", "Window/Card/Body/Caption", "Card chances", "Card chances")]
+    [InlineData("ui/screens/destroyEquip", "Window/Card/Body/Title", "Scrap helm", "SCRAP HELM")]
+    [InlineData("ui/screens/destroyEquip", "Window/Card/Body/Text", "Take it apart?", "Take it apart?")]
+    [InlineData("ui/screens/battleSettings", "Card/Title", "Pause", "PAUSE")]
+    public void A_dialog_s_heading_reads_in_capitals(string key, string path, string written, string shown)
+    {
+        using var host = HeadlessHost.Start();
+        using var content = ShippedContent.Load();
+        GameArt.Register();
+        ScreenPrefabs.Register(new RouterConfig());
+        var screen = Addressables.Instantiate(key);
+        host.Step(1);
+
+        var text = screen.Find(path)?.GetComponent<Text>();
+        Assert.NotNull(text);
+        text.Value = written;
+        Assert.Equal(shown, text.Value);
+    }
+
     [Fact]
     public void The_framework_takes_the_dialog_face_and_button_roles_from_the_palette_and_keeps_a_role_the_palette_lacks()
     {
