@@ -32,6 +32,7 @@ public sealed partial class FirstHourPlaythrough
     /// <summary>Plays the online steps, each "name" or "name:argument", from the town of a played game.</summary>
     public SortedDictionary<string, string> Online(IReadOnlyList<string> steps)
     {
+        Shown["badges.start"] = HeldBadges();
         OnlineTown();
         Check(State.state.Value == GameState.State.Menu, "the online game did not open on the town");
         Shown["player"] = QJGC.Features?.CoreDefaults()?.PlayerId ?? "";
@@ -54,11 +55,24 @@ public sealed partial class FirstHourPlaythrough
                 case "promote": MemberAction(argument, "Promote"); break;
                 case "remove": MemberAction(argument, "Kick"); break;
                 case "disband": Disband(); break;
+                case "request": AskForCards(); break;
+                case "give": GiveCards(); break;
+                case "take": TakeCards(); break;
+                case "ping": PingMember(argument); break;
+                case "profile": LookAtProfile(argument); break;
+                case "badges": WearBadge(); break;
+                case "tops": LookAtTops(); break;
+                case "invites": LookAtInvites(); break;
                 default: throw new PlaythroughFailed($"no online step \"{name}\"");
             }
         }
+        Shown["badges.held"] = HeldBadges();
         return Shown;
     }
+
+    /// <summary>The badges the player holds, each id with its level ("storyline_complete2").</summary>
+    private static string HeldBadges() =>
+        string.Join(" ", QJGC.Features?.GetFeature<ClansFeature>()?.PlayerBadgesStorage?.BadgeList?.Where(b => b.Level > 0).Select(b => b.Id + b.Level).Order(StringComparer.Ordinal) ?? Enumerable.Empty<string>());
 
     public const string PayQuestion = "YesNoAlert/Content/Ok";
     public const string BadgeConfirm = "NewPlayerBadgeAlert/Content/Confirm";
