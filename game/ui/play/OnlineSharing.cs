@@ -145,7 +145,7 @@ public sealed partial class FirstHourPlaythrough
 
     private const string BadgesBody = "PlayerBadgesPage/Container/Body/";
 
-    /// <summary>The badges page from the hub: the first badge held is worn, the hub names it.</summary>
+    /// <summary>The badges page from the hub: a badge held and not worn yet is worn.</summary>
     private void WearBadge()
     {
         EnterClans("badges");
@@ -153,8 +153,9 @@ public sealed partial class FirstHourPlaythrough
         Until(() => Page<PlayerBadgesFragment>() != null && PagesIdle(), 60 * 30, "the badges page");
         Idle("the badges page");
         Done("badges-page");
-        var held = Page<PlayerBadgesFragment>()!.Rows.FirstOrDefault(r => r.SceneObject.Name.StartsWith("Row_", StringComparison.Ordinal))
-            ?? throw new PlaythroughFailed("the badges page lists no badge held");
+        // a tap on the badge worn takes it off: the player picks one not worn yet
+        var held = Page<PlayerBadgesFragment>()!.Rows.FirstOrDefault(r => r.SceneObject.Name.StartsWith("Row_", StringComparison.Ordinal) && r.SceneObject.FindChild("Active")?.ActiveSelf != true)
+            ?? throw new PlaythroughFailed("the badges page lists no badge held and not worn");
         string name = held.SceneObject.Name;
         ClickWhenIdle(BadgesBody + "Rows/Viewport/Content/" + name);
         Idle("the badge worn");
@@ -184,15 +185,29 @@ public sealed partial class FirstHourPlaythrough
         LeaveToTown();
     }
 
-    /// <summary>The invites page from the hub's cards: the link and the installs it lists.</summary>
+    /// <summary>
+    /// The invites page from the hub's cards: the link and the installs it lists. Without a referral
+    /// service (our server offers none) the page closes as it opens and the hub stays.
+    /// </summary>
     private void LookAtInvites()
     {
         EnterClans("invites");
+        bool service = Clans!.Referrals != null;
         ClickWhenIdle(Hub + "Cards/Viewport/Content/Friends");
+        if (!service)
+        {
+            Idle("the hub after the invites card");
+            Check(Page<ClanInvitesFragment>() == null && Shows(Hub + "Buttons/MyClan"), "the invites page stayed without a referral service");
+            Done("invites-none");
+            Shown["invites.page"] = "no service";
+            LeaveToTown();
+            return;
+        }
         Until(() => Page<ClanInvitesFragment>() != null && PagesIdle(), 60 * 30, "the invites page");
         Idle("the invites page");
         Done("invites");
         var page = Page<ClanInvitesFragment>()!;
+        Shown["invites.page"] = "shown";
         Shown["invites.available"] = page.AvailableCount.ToString(CultureInfo.InvariantCulture);
         Shown["invites.link"] = page.linkText?.Value ?? "";
         LeaveToTown();
