@@ -59,6 +59,8 @@ public sealed partial class FirstHourPlaythrough
         Done("give-request");
         var info = ResourceRequestInfo.FromFeedItem(row!.ClanItem as ClanChatFeedItem)
             ?? throw new PlaythroughFailed("the request's message names no request");
+        // the cards leave and their record is written in one save: the game must hold the warehouse's saves
+        Check(Storage.SaveScope != null, "the clan's warehouse is not saved with the game");
         double cards = Owned(info), gold = Balance(Config.Currency.CurrencyType.Gold);
         string path = ScenePath.PathOf(row.SceneObject);
         ClickWhenIdle(path[path.IndexOf(ChatRoot, StringComparison.Ordinal)..] + "/Content/Give");
@@ -90,6 +92,7 @@ public sealed partial class FirstHourPlaythrough
         Until(() => ScenePath.Find(TakeBody + "Take").GetComponent<Button>() is { Interactable: true } && PagesIdle(), 60 * 30, "the take page's cards");
         play.Step(30);
         Done("take-page");
+        Shown["take.from"] = TextAt(TakeBody + "List/Row0/Name");
         ClickWhenIdle(TakeBody + "Take");
         // the page closes itself once the cards are credited
         Until(() => !Storage.HasIncomingDonations && !Shows(TakeBody + "Take") && PagesIdle(), 60 * 60, "the cards to be taken");

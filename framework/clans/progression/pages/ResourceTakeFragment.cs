@@ -55,9 +55,9 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
     protected override void Start()
     {
         base.Start();
-        warehouse ??= ClanCore.Instance?.Warehouse;
-        game ??= ClanCore.Instance?.State.Game;
-        profiles ??= ClanCore.Instance?.State.ProfileCache;
+        warehouse ??= Core.ClansFeature.Running?.Warehouse;
+        game ??= Core.ClansFeature.Running?.State.Game;
+        profiles ??= Core.ClansFeature.Running?.State.ProfileCache;
         onTake = Take;
         takeButton?.OnClick.AddListener(onTake);
         // a tap before the list is there would credit nothing and close the page
