@@ -129,10 +129,14 @@ public sealed class GameController : IGameController, IGameAdapter
         BattleManagerCreated?.Invoke(this, battleManager);
         battleManager.Init();
         playersManager = world.GamePlayersManager;
-        ConnectClanWarehouse(Tarnwick.Clans.ClanCore.Instance?.Warehouse);
+        // the feature's own clans: the warehouse's saves and the clan perks reach the game through them
+        clans = Tarnwick.Clans.Core.ClansFeature.Running;
+        ConnectClanWarehouse(clans?.Warehouse);
         // The game-server connection answers player queries through the game's players manager.
         QJGC.Features?.GetFeature<GameServerFeature>()?.Inject(playersManager);
     }
+
+    private Tarnwick.Clans.ClanCore? clans;
 
     /// <summary>The warehouse's changes are saved with the game's, and cards and their record in one write.</summary>
     public static void ConnectClanWarehouse(Tarnwick.Clans.Progression.Warehouse? warehouse)
@@ -220,7 +224,7 @@ public sealed class GameController : IGameController, IGameAdapter
         battleManager?.LateTick();
         onLateViewUpdate.OnNext(deltaTime);
         gameManager?.LateTick();
-        Tarnwick.Clans.ClanCore.Instance?.PerksStorage?.Tick();
+        clans?.PerksStorage?.Tick();
         CountPlayTime();
     }
 

@@ -31,7 +31,7 @@ public sealed class ClanPerksState
         this.shopManager = shopManager;
         spheresSubscription?.Dispose();
         spheresSubscription = shopManager?.SubscribeToCurrencyChange(CurrencyType.ClanPerkExp, change => AddSpheres(change.change.Value));
-        if (storage == null) ConnectClans(ClanCore.Instance?.PerksStorage, () => ClanCore.Instance?.UpdateScore(Tarnwick.Clans.ScoreUpdateImportance.Important, null, null));
+        if (storage == null) ConnectClans(Tarnwick.Clans.Core.ClansFeature.Running?.PerksStorage, () => Tarnwick.Clans.Core.ClansFeature.Running?.UpdateScore(Tarnwick.Clans.ScoreUpdateImportance.Important, null, null));
         UpdateActivePerks();
     }
 

@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Tarnwick.Server.Players;
 using Tarnwick.Server.Protocol;
+using Tarnwick.Server.Store;
 
 namespace Tarnwick.Server.Clans;
 
@@ -89,9 +90,22 @@ public sealed class ResourceCommands
             if (taken == 0) throw new CommandRefusal(ClanError.Stale, "the request is already full");
             await s.ExecuteAsync("INSERT INTO clan_donations (id, request_id, donor_id, value, given_at) VALUES (@id, @requestId, @playerId, @part, @now)",
                 new { id = PlayerCommands.NewId(), requestId, playerId, part, now = r.Now });
+            await CollectedInFeedAsync(s, request.ClanId, requestId, request.CurValue + part);
             return new JsonObject { ["resource_collected"] = request.CurValue + part, ["part"] = 1, ["given"] = part };
         });
         return Envelope.Ok(json);
+    }
+
+    /// <summary>The request's item in the clan's timeline carries what came so far: every member's chat shows it from there.</summary>
+    private static async Task CollectedInFeedAsync(StoreSession s, string clanId, string requestId, double collected)
+    {
+        // request ids are this server's hex, so the pattern holds no wildcard of the member's
+        var item = await s.QueryFirstOrDefaultAsync<TimelineRow>(
+            "SELECT id, clan_id, player_id, type, date, info FROM clan_timeline WHERE clan_id = @clanId AND type = @type AND info LIKE @pattern",
+            new { clanId, type = ClanRoles.ItemResourceRequest, pattern = "%\"request_id\":\"" + requestId + "\"%" });
+        if (item == null || JsonNode.Parse(item.Info) is not JsonObject info) return;
+        info["cur_value"] = collected;
+        await s.ExecuteAsync("UPDATE clan_timeline SET info = @info WHERE id = @Id", new { info = info.ToJsonString(), item.Id });
     }
 
     private static async Task<IResult> CheckAsync(ClanRequest r)

@@ -35,7 +35,7 @@ public static class TopCommands
         var (rows, mine) = await ctx.ReadSignedAsync(id, async s =>
         {
             string scores = ScoresSql(type == "all_time", country != null);
-            var args = new { fromDay, country, id, limit = (long)PageSize, offset = (long)page * PageSize };
+            var args = new { fromDay, country, id, limit = (long)PageSize, offset = (long)First(page) * PageSize };
             var top = (await s.QueryAsync<TopRow>(
                 $"SELECT player_id, score FROM ({scores}) t ORDER BY score DESC, player_id LIMIT @limit OFFSET @offset", args)).ToList();
             var own = await s.QueryFirstOrDefaultAsync<double?>($"SELECT score FROM ({scores}) t WHERE player_id = @id", args) ?? 0;
@@ -46,11 +46,14 @@ public static class TopCommands
         var list = new JsonArray();
         for (int i = 0; i < rows.Count; i++)
         {
-            rows[i].Place = (long)page * PageSize + i + 1;
+            rows[i].Place = (long)First(page) * PageSize + i + 1;
             list.Add(Row(rows[i]));
         }
         return Envelope.Ok(new JsonObject { ["player_stat"] = Row(mine), ["top"] = list });
     }
+
+    /// <summary>Pages count from 1, as the clans' leaderboards ask; no page (0) is the first as well. The rows skipped, in pages.</summary>
+    private static int First(int page) => Math.Max(page - 1, 0);
 
     // Constant SQL texts only; the country and the window are parameters.
     private static string ScoresSql(bool allTime, bool byCountry)

@@ -13,7 +13,10 @@ namespace Desktop.Tests;
 /// a time: the first hour offline, then an arena battle each from the server's arena page, A founds
 /// a clan (its price asked, crystals bought), B finds it by search and joins, the server is killed
 /// and A's clans offer a retry until it is started again, A writes in the chat and B answers,
-/// mentioning A; A promotes and removes B, B rejoins, A disbands. After each run what the screens showed is held against the server's tables; every
+/// mentioning A; B asks for cards, A gives them from the chat, the server dies in the middle of A's
+/// run and the leaderboard A opens offers a repeat until it is back, A passes the invites and wears
+/// a badge, B takes the cards, pings A and sees the badge on A's profile; A promotes and removes B,
+/// B rejoins, A disbands. After each run what the screens showed is held against the server's tables; every
 /// run has its pictures at the window's size, passes the screen checks and logs no error.
 /// </summary>
 public sealed class OnlinePlayRunTests
@@ -120,8 +123,24 @@ public sealed class OnlinePlayRunTests
         /// <summary>The play's own lines of an error stream (the sound library's complaints aside).</summary>
         private static string PlayLines(string error) => string.Join("\n", error.Split('\n').Where(l => l.StartsWith("play:", StringComparison.Ordinal)));
 
-        /// <summary>Whether the next run has written the picture of a step of this name (its number aside).</summary>
+        /// <summary>Whether the next run has written the picture of a step of this name (its number aside; "*" stands for any text).</summary>
         public bool NextHasPicture(string step) => Directory.GetFiles(Folder, $"on{runs + 1}-*-{step}.png").Length > 0;
+
+        /// <summary>
+        /// Runs the steps while the server is killed once the run pictured one step (none: it is down
+        /// already) and started again once the run pictured another.
+        /// </summary>
+        public async Task OnlineWhileKilledAsync(ServerProcess server, string? killAfter, string startAfter, params string[] steps)
+        {
+            var run = Task.Run(() => Online(server.Url, steps));
+            for (var deadline = DateTime.UtcNow.AddMinutes(2); killAfter != null && !NextHasPicture(killAfter) && !run.IsCompleted; await Task.Delay(50))
+                Assert.True(DateTime.UtcNow < deadline, "the run never pictured " + killAfter);
+            server.Kill();
+            for (var deadline = DateTime.UtcNow.AddMinutes(2); !NextHasPicture(startAfter) && !run.IsCompleted; await Task.Delay(100))
+                Assert.True(DateTime.UtcNow < deadline, "the run never pictured " + startAfter);
+            await server.StartAsync();
+            await run;
+        }
 
         private void CheckPictures(string prefix)
         {
@@ -192,11 +211,7 @@ public sealed class OnlinePlayRunTests
 
             // The server dies; A's clans offer a retry until it is back, then A writes in the chat.
             server.Kill();
-            var chat = Task.Run(() => a.Online(server.Url, "chat:Hello from Aldric"));
-            for (var deadline = DateTime.UtcNow.AddMinutes(2); !a.NextHasPicture("chat-clans-unavailable") && !chat.IsCompleted; await Task.Delay(100))
-                Assert.True(DateTime.UtcNow < deadline, "A's clans never said the server was unreachable");
-            await server.StartAsync();
-            await chat;
+            await a.OnlineWhileKilledAsync(server, null, "chat-clans-unavailable", "chat:Hello from Aldric");
             Assert.Equal("yes", Shown(a, "clans.unavailable"));
             Assert.Equal(("3", clan), (Shown(a, "clan.role"), Shown(a, "clan.id")));
 
@@ -208,6 +223,39 @@ public sealed class OnlinePlayRunTests
             Assert.Equal((a.Id, "Hello from Aldric"), (lines[0][0], (string?)JObject.Parse(lines[0][1])["message"]));
             var answer = JObject.Parse(lines[1][1]);
             Assert.Equal((b.Id, "Count me in", a.Id), (lines[1][0], (string?)answer["message"], (string?)answer["mentioned_player_id"]));
+
+            // B asks for cards; A gives from the chat, and the server dies as A goes on to the
+            // leaderboards: the page's error offers a repeat until it is back. A looks at the invites
+            // (our server offers no referral service) and wears a badge; B takes the cards, pings A
+            // and sees the badge on A's profile.
+            b.Online(server.Url, "request");
+            Assert.Equal("1", Shown(b, "request.count"));
+            await a.OnlineWhileKilledAsync(server, "give-done", "tops-page-unavailable", "give", "tops", "invites", "badges");
+            Assert.Equal("tops", Shown(a, "page.unavailable"));
+            b.Online(server.Url, "take", "ping:Aldric", "profile:Aldric");
+            string request = Shown(a, "give.request");
+            var asked = Assert.Single(store.Rows("SELECT requester_id, value, cur_value FROM clan_resource_requests WHERE id = @id", ("@id", request)));
+            var given = Assert.Single(store.Rows("SELECT donor_id, value, grabbed_at FROM clan_donations WHERE request_id = @id", ("@id", request)));
+            // the cards A gave are the cards the server holds and B took, whole, once
+            Assert.Equal((b.Id, a.Id, Shown(a, "give.cards"), Shown(b, "take.cards")), (asked[0], given[0], given[1], given[1]));
+            Assert.Equal(asked[1], asked[2]);
+            // the take page names the giver by the profile (it showed the temporary "Player#id")
+            Assert.Equal("Aldric", Shown(b, "take.from"));
+            Assert.NotEqual("0", given[2]);
+            Assert.True(double.Parse(Shown(a, "give.gold"), System.Globalization.CultureInfo.InvariantCulture) > 0, "A's gift brought no gold");
+            Assert.Equal([b.Id + " " + a.Id], store.Rows("SELECT sender_id, receiver_id FROM clan_pings").Select(r => r[0] + " " + r[1]));
+            Assert.Equal(("01:00:00", "yes"), (Shown(b, "ping.countdown"), Shown(b, "ping.locked")));
+            // both leaderboards list what the server ranks: the clan, both players
+            Assert.Equal(clan, Shown(a, "top.clans"));
+            Assert.Equal(new[] { a.Id, b.Id }.Order(StringComparer.Ordinal), Shown(a, "top.players").Split(',').Order(StringComparer.Ordinal));
+            Assert.Equal("no service", Shown(a, "invites.page"));
+            // the badge A wears is on A's record at the game server and on A's profile as B sees it
+            string worn = Shown(a, "badge.worn");
+            int cut = worn.LastIndexOf('_');
+            var served = JObject.Parse(store.Rows("SELECT data FROM players WHERE id = @id", ("@id", a.Id)).Single()[0]);
+            Assert.Equal((worn[..cut], worn[(cut + 1)..]), ((string?)served["active_badge"]?["id"], (string?)served["active_badge"]?["level"]));
+            Assert.Contains("*" + worn[..cut] + worn[(cut + 1)..], Shown(b, "profile.badges").Split(' '));
+            Assert.Equal("Aldric", Shown(b, "profile.nick"));
 
             // A promotes B, then removes B; B finds the clan again and rejoins; A disbands it.
             List<(string, string)> Members() => store.Rows("SELECT player_id, role FROM clan_members WHERE clan_id = @id ORDER BY role DESC", ("@id", clan)).Select(r => (r[0], r[1])).ToList();

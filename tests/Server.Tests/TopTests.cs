@@ -42,16 +42,19 @@ public sealed class TopTests : ServerTestBase
         Assert.True((await players[0].UpdateAsync("1", ("Player[country]", "RU"))).Ok);
         Assert.True((await players[1].UpdateAsync("2", ("Player[country]", "RU"))).Ok);
 
-        var first = await players[0].TopAsync("all_time", 0);
+        // pages count from 1, as the clans' leaderboards ask for them (page 1 answered the second fifty);
+        // no page, or 0, is the first page too
+        var first = await players[0].TopAsync("all_time", 1);
+        Assert.Equal(Rows(first), Rows(await players[0].TopAsync("all_time", 0)));
         Assert.Equal(50, Rows(first).Count);
         Assert.Equal(1, (long)first["top"].AsArray()[0]!["place"]!);
         Assert.Equal(55.0, Rows(first)[0].Score);
-        var second = await players[0].TopAsync("all_time", 1);
+        var second = await players[0].TopAsync("all_time", 2);
         Assert.Equal([5.0, 4.0, 3.0, 2.0, 1.0], Rows(second).Select(r => r.Score));
         Assert.Equal(51, (long)second["top"].AsArray()[0]!["place"]!);
         Assert.Equal(55, second.Long("player_stat.place"));
 
-        var country = await players[0].TopAsync("all_time", 0, "RU");
+        var country = await players[0].TopAsync("all_time", 1, "RU");
         Assert.Equal([players[1].Id, players[0].Id], Rows(country).Select(r => r.Id));
         Assert.Equal(2, country.Long("player_stat.place"));
     }

@@ -91,6 +91,12 @@ public class ClansFeature : ImmediateFeature, ICoreSaveable
         base.InitProcess(initOptions, featureStorage, onSuccess, onFail);
     }
 
+    /// <summary>
+    /// The clans the running framework's feature owns, else the shared instance a host made: the game
+    /// reaches the clans through this (the shared instance alone is never set by the feature).
+    /// </summary>
+    public static ClanCore? Running => (QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ClansFeature>()?.Core : null) ?? ClanCore.Instance;
+
     private ClanCore? CreateCore(IFeatureStorage featureStorage)
     {
         string name = config?.ParamsFileName ?? string.Empty;

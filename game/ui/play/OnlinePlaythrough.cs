@@ -32,6 +32,7 @@ public sealed partial class FirstHourPlaythrough
     /// <summary>Plays the online steps, each "name" or "name:argument", from the town of a played game.</summary>
     public SortedDictionary<string, string> Online(IReadOnlyList<string> steps)
     {
+        Shown["badges.start"] = HeldBadges();
         OnlineTown();
         Check(State.state.Value == GameState.State.Menu, "the online game did not open on the town");
         Shown["player"] = QJGC.Features?.CoreDefaults()?.PlayerId ?? "";
@@ -42,6 +43,7 @@ public sealed partial class FirstHourPlaythrough
             int colon = step.IndexOf(':', StringComparison.Ordinal);
             string name = colon < 0 ? step : step[..colon];
             string argument = colon < 0 ? "" : step[(colon + 1)..];
+            onlineStep = name;
             switch (name)
             {
                 case "arena": OnlineArena(argument); break;
@@ -54,11 +56,24 @@ public sealed partial class FirstHourPlaythrough
                 case "promote": MemberAction(argument, "Promote"); break;
                 case "remove": MemberAction(argument, "Kick"); break;
                 case "disband": Disband(); break;
+                case "request": AskForCards(); break;
+                case "give": GiveCards(); break;
+                case "take": TakeCards(); break;
+                case "ping": PingMember(argument); break;
+                case "profile": LookAtProfile(argument); break;
+                case "badges": WearBadge(); break;
+                case "tops": LookAtTops(); break;
+                case "invites": LookAtInvites(); break;
                 default: throw new PlaythroughFailed($"no online step \"{name}\"");
             }
         }
+        Shown["badges.held"] = HeldBadges();
         return Shown;
     }
+
+    /// <summary>The badges the player holds, each id with its level ("storyline_complete2").</summary>
+    private static string HeldBadges() =>
+        string.Join(" ", QJGC.Features?.GetFeature<ClansFeature>()?.PlayerBadgesStorage?.BadgeList?.Where(b => b.Level > 0).Select(b => b.Id + b.Level).Order(StringComparer.Ordinal) ?? Enumerable.Empty<string>());
 
     public const string PayQuestion = "YesNoAlert/Content/Ok";
     public const string BadgeConfirm = "NewPlayerBadgeAlert/Content/Confirm";
@@ -100,13 +115,48 @@ public sealed partial class FirstHourPlaythrough
     private static bool PagesIdle() =>
         SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentLoaderController>().All(l => l.RequestersCount == 0) && Clear;
 
-    /// <summary>Steps until the pages are idle, then a little more for their fades.</summary>
+    /// <summary>Steps until the pages are idle, then a little more for their fades; a page that could not reach the server is retried.</summary>
     private void Idle(string what)
     {
         Until(PagesIdle, 60 * 60, what);
         // the loader's fade
         play.Step(30);
         if (ConfirmBadge()) Until(PagesIdle, 60 * 60, what);
+        if (PageError() != null) RetryPageUntilReached();
+        // a banner (the failure the retry answered) covers the page's top until it slides away
+        Until(() => !SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Banners.NotificationAnimator>().Any(b => b.Animating), 60 * 15, "the banner to leave");
+    }
+
+    private string onlineStep = "online";
+
+    /// <summary>The repeat button of a page's error cover in view ("ClanTopPage/Container/Error/Repeat"), or none.</summary>
+    private static string? PageError()
+    {
+        var error = SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Fragments.FragmentErrorController>().FirstOrDefault(e => e.SceneObject.ActiveInHierarchy);
+        if (error == null) return null;
+        string[] names = ScenePath.PathOf(error.SceneObject).Split('/');
+        return string.Join("/", names[^3..]) + "/Repeat";
+    }
+
+    /// <summary>
+    /// A page lost the server while the player was on it: its error cover offers a repeat; the player
+    /// taps it, now and then by the clock, until the page has its answer.
+    /// </summary>
+    private void RetryPageUntilReached()
+    {
+        Done(onlineStep + "-page-unavailable");
+        Shown["page.unavailable"] = onlineStep;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (PageError() != null || !PagesIdle())
+        {
+            Check(clock.Elapsed < ServerPatience, $"the page was not answered again within {ServerPatience.TotalSeconds} s");
+            if (PageError() is { } shown && PagesIdle()) play.Click(shown);
+            // the server comes back in its own time, not in frames
+            Thread.Sleep(250);
+            play.Step(15);
+        }
+        play.Step(30);
+        Done(onlineStep + "-page-back");
     }
 
     private static string TextAt(string path) => ScenePath.Find(path).GetComponent<Text>()!.Value;
@@ -204,13 +254,16 @@ public sealed partial class FirstHourPlaythrough
     /// <summary>Back out of the clans to the town, by the back key as a player's phone would.</summary>
     private void LeaveToTown()
     {
-        for (int i = 0; i < 8 && !MenuReady; i++)
+        for (int i = 0; i < 8 && !(MenuReady && !ClanPagesShown); i++)
         {
             Idle("the clans to settle");
-            if (!MenuReady) play.Escape().Step(30);
+            if (!(MenuReady && !ClanPagesShown)) play.Escape().Step(30);
         }
-        Until(() => MenuReady, 600, "the town after the clans");
+        Until(() => MenuReady && !ClanPagesShown, 600, "the town after the clans");
     }
+
+    /// <summary>Whether the clans' hub or any of its pages is still in view.</summary>
+    private static bool ClanPagesShown => Shows(Hub.TrimEnd('/')) || Page<ClanFragment>() != null;
 
     private void TypeInto(string path, string text)
     {

@@ -39,9 +39,14 @@ public sealed class TestProfileCache : IClansProfileCache
 
     public IClansProfile? GetCachedProfile(string? playerId) => playerId != null && Profiles.TryGetValue(playerId, out var profile) ? profile : null;
 
+    /// <summary>Profiles the game server would give when asked, by player id.</summary>
+    public Dictionary<string, IClansProfile> Served { get; } = new();
+
     public void LoadPlayersAsync(IReadOnlyCollection<string> playerIds, Block? onSuccess, FailBlock? onFail)
     {
         Loads.Add(playerIds);
+        foreach (string id in playerIds)
+            if (Failure == null && Served.TryGetValue(id, out var served)) Profiles[id] = served;
         if (Failure is { } failure) onFail.SafeInvoke(failure.Code, failure.Message);
         else onSuccess.SafeInvoke();
     }

@@ -57,6 +57,8 @@ public sealed class ResourceSharingTests : ServerTestBase
         Assert.False((bool)(await GrabAsync(donors[0], donations[0]))["grabbed"]);
         var item = (await asker.TimelineAsync(clan))["timeline"].AsArray()[0]!;
         Assert.Equal((305L, asker.Id, request), ((long)item["type"]!, (string)item["player_id"]!, (string)item["info"]!["request_id"]!));
+        // every member's chat reads the progress from the item: it was left at 0 while the request filled
+        Assert.Equal((10.0, 10.0), ((double)item["info"]!["cur_value"]!, (double)item["info"]!["value"]!));
         Assert.DoesNotContain(asker.Privk, servers.Logs.All);
     }
 

@@ -46,8 +46,8 @@ public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
     protected override void Start()
     {
         base.Start();
-        warehouse ??= ClanCore.Instance?.Warehouse;
-        game ??= warehouse?.Game ?? ClanCore.Instance?.State.Game;
+        warehouse ??= Core.ClansFeature.Running?.Warehouse;
+        game ??= warehouse?.Game ?? Core.ClansFeature.Running?.State.Game;
         if (list == null) return;
         List<GameResource> resources = warehouse?.GenerateAvailableResourcesList() ?? new List<GameResource>();
         var localization = QJGC.IsInternalInitiated ? QJGC.Features?.Localization() : null;

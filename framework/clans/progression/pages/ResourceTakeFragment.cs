@@ -17,6 +17,7 @@ namespace Tarnwick.Clans.Progression.Pages;
 public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
 {
     public const string WarehouseDataKey = "warehouse";
+    public const string ProfilesDataKey = "profiles";
     public const float CloseDelay = 0.4f;
 
     public RectTransform? list;
@@ -26,6 +27,7 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
     private readonly List<(IncomingDonation Donation, Text Timer, SceneObject Row)> rows = new();
     private Warehouse? warehouse;
     private IGameAdapter? game;
+    private Core.IClansProfileCache? profiles;
     private Func<long>? clock;
     private Action? onTake;
     private float tickTimer;
@@ -40,6 +42,7 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
     public void Inject(Dictionary<string, object> data)
     {
         if (data.TryGetValue(WarehouseDataKey, out object? w) && w is Warehouse given) Inject(given, null, null);
+        if (data.TryGetValue(ProfilesDataKey, out object? p) && p is Core.IClansProfileCache cache) profiles = cache;
     }
 
     public void Inject(Warehouse? warehouseModule, IGameAdapter? gameAdapter, Func<long>? time)
@@ -52,8 +55,9 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
     protected override void Start()
     {
         base.Start();
-        warehouse ??= ClanCore.Instance?.Warehouse;
-        game ??= ClanCore.Instance?.State.Game;
+        warehouse ??= Core.ClansFeature.Running?.Warehouse;
+        game ??= Core.ClansFeature.Running?.State.Game;
+        profiles ??= Core.ClansFeature.Running?.State.ProfileCache;
         onTake = Take;
         takeButton?.OnClick.AddListener(onTake);
         // a tap before the list is there would credit nothing and close the page
@@ -93,13 +97,26 @@ public sealed class ResourceTakeFragment : Fragment, IDataInjectingFragment
             SceneObject row = ResourceTakePageViews.BuildRow(list.SceneObject, i);
             row.SetActive(true);
             // A donor's name is another player's text: drawn as typed, never as markup.
-            Find(row, "Name").Value = PlayerValidationHelper.PlayerIdToTempNick(donation.PlayerId);
+            Find(row, "Name").Value = Screens.ClanText.PlayerName(profiles, donation.PlayerId);
             Find(row, "Amount").Value = "+" + (game?.AmountToPrettyString(donation.Value) ?? donation.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
             rows.Add((donation, Find(row, "Timer"), row));
         }
         empty?.SetActive(rows.Count == 0);
         if (takeButton != null) takeButton.Interactable = !taken;
         UpdateTimers();
+        NameUnknownDonors();
+    }
+
+    /// <summary>Donors without a cached profile are asked of the game server, their rows renamed when it answers.</summary>
+    private void NameUnknownDonors()
+    {
+        var unknown = rows.Select(r => r.Donation.PlayerId).Where(id => profiles?.GetCachedProfile(id) == null).Distinct(StringComparer.Ordinal).ToList();
+        if (profiles == null || unknown.Count == 0) return;
+        profiles.LoadPlayersAsync(unknown, () =>
+        {
+            if (Disposed) return;
+            foreach (var (donation, _, row) in rows) Find(row, "Name").Value = Screens.ClanText.PlayerName(profiles, donation.PlayerId);
+        }, (code, message) => Logger.Log(Warehouse.LogTag, string.Format("donor profiles: {0}; {1}", code, message)));
     }
 
     private static Text Find(SceneObject row, string name) => row.FindChild(name)!.GetComponent<Text>()!;

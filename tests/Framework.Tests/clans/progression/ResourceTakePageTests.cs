@@ -44,11 +44,12 @@ public sealed class ResourceTakePageTests : IDisposable
         return w;
     }
 
-    private ResourceTakeFragment Open(Warehouse w)
+    private ResourceTakeFragment Open(Warehouse w, TestProfileCache? profiles = null)
     {
         ClanProgressionPages.Connect(ui.Screens.CorePanels.FragmentsSystemFactory);
-        var page = Assert.IsType<ResourceTakeFragment>(ui.Screens.OpenCustomFragment(ResourceTakePageViews.Key,
-            new CustomFragmentOptions().WithData(new Dictionary<string, object> { [ResourceTakeFragment.WarehouseDataKey] = w })));
+        var data = new Dictionary<string, object> { [ResourceTakeFragment.WarehouseDataKey] = w };
+        if (profiles != null) data[ResourceTakeFragment.ProfilesDataKey] = profiles;
+        var page = Assert.IsType<ResourceTakeFragment>(ui.Screens.OpenCustomFragment(ResourceTakePageViews.Key, new CustomFragmentOptions().WithData(data)));
         ui.Settle();
         return page;
     }
@@ -77,6 +78,26 @@ public sealed class ResourceTakePageTests : IDisposable
         Assert.False(w.HasIncomingDonations);
         ui.Host.Step(60);
         Assert.True(page.IsDestroyed);
+    }
+
+    /// <summary>
+    /// Donors are named as their profiles give them: a cached one at once, an unknown one asked of
+    /// the game server and renamed when it answers; a donor the server does not know keeps the
+    /// temporary name (the page showed every donor by the temporary name before).
+    /// </summary>
+    [Fact]
+    public void Each_donor_is_named_by_the_profile_the_cache_holds_or_loads()
+    {
+        var profiles = new TestProfileCache();
+        profiles.Profiles["d1"] = new TestProfile("d1", "Aldric");
+        profiles.Served["d2"] = new TestProfile("d2", "<b>Bryn</b>");
+        ResourceTakeFragment page = Open(Warehouse(("one", "d1", 1000), ("two", "d2", 500), ("three", "d3", 10)), profiles);
+        server.Checks[0].Ok!(new List<ClanResourceRequest>());
+        ui.Host.Step();
+        Assert.Equal(3, page.RowCount);
+        Assert.Equal(["d2", "d3"], profiles.Loads.Single().Order(StringComparer.Ordinal));
+        Assert.Equal(("Aldric", "<b>Bryn</b>", Tarnwick.Clans.Screens.ClanText.PlayerName((string?)null, "d3")),
+            (ui.TextOf(Body + "/List/Row0/Name"), ui.TextOf(Body + "/List/Row1/Name"), ui.TextOf(Body + "/List/Row2/Name")));
     }
 
     [Fact]
