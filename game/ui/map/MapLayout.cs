@@ -42,6 +42,9 @@ public static class MapLayout
         new("reg_dustway", "rl_brinkwell", new(830, 660)),
         new("reg_dustway", "rl_mire_hive", new(1350, 1030)),
         new("reg_dustway", "rl_dust_caravan", new(680, 800)),
+        new("reg_ashen_reach", "rl_story_7", new(1570, 680)),
+        new("reg_ashen_reach", "rl_story_8", new(1850, 630)),
+        new("reg_ashen_reach", "rl_story_9", new(1720, 770)),
         new("reg_ashen_reach", "rl_ash_hive", new(1710, 520)),
     ];
 
