@@ -91,6 +91,34 @@ public class StorylineReachTests
         Assert.All(slots, p => Assert.Contains(Tarnwick.Game.Ui.Map.MapLayout.Slots, s => s.RegionId == p.Region.Id && s.Id == p.Slot));
     }
 
+    [Fact]
+    public void The_story_goes_on_in_the_first_battle_past_the_warlord()
+    {
+        using var content = ShippedContent.Load();
+        using var host = Engine.Platform.HeadlessHost.Start();
+        var config = Doc<Tarnwick.Game.Narrative.Model.NarrativeConfig>(AssetKeys.narrativeConfig);
+        var overlay = new Narrative.PlayingOverlay();
+        var bus = new Narrative.TestEventManager();
+        var runner = new Narrative.TestNarrativeController(config, new Narrative.TestStateLoader(config, Narrative.NarrativeFixtures.Save()), overlay, bus);
+        Started(runner);
+        var graph = runner.State.Graphs.Single(g => g.data.Id == "graph_ashen_reach");
+        string battle = typeof(Tarnwick.Game.Ui.Hud.BattlePanel).Name;
+
+        // a battle before that level says nothing; the level alone waits for its battle
+        bus.RegisterAnEvent(new Tarnwick.Game.Narrative.Model.GlobalLevelTriggerData(FirstLaterLevel - 1));
+        bus.RegisterAnEvent(new Tarnwick.Game.Narrative.Model.LoadUIPanelEventData(battle));
+        bus.RegisterAnEvent(new Tarnwick.Game.Narrative.Model.LoadUIPanelEventData("MenuPanel"));
+        bus.RegisterAnEvent(new Tarnwick.Game.Narrative.Model.GlobalLevelTriggerData(FirstLaterLevel));
+        host.Step(5);
+        Assert.Empty(overlay.Shown);
+        bus.RegisterAnEvent(new Tarnwick.Game.Narrative.Model.LoadUIPanelEventData(battle));
+        host.StepUntil(() => graph.completed.Value, 120);
+        Assert.Equal(new[] { "l1", "l2", "l3" }, overlay.Shown);
+        Assert.All(new[] { "ASHEN_1", "ASHEN_2", "ASHEN_3" }, k => Assert.Null(content.Localization.MissingIn("UI_narrative/" + k)));
+    }
+
+    private static void Started(Narrative.TestNarrativeController runner) => runner.Start().GetAwaiter().GetResult();
+
     public static TheoryData<int> LaterLevels()
     {
         using var content = ShippedContent.Load();
