@@ -12,7 +12,11 @@ public sealed class MapGallery : IGallerySamples
     /// <summary>The settlement the gallery captures for its picture (and gives back afterwards).</summary>
     public const string SampleSettlement = "rl_brinkwell";
 
+    /// <summary>The global level of the later-level picture: past the Ashen Reach's opening.</summary>
+    public const int LaterLevelSample = 9;
+
     private static CapturedSample? captured;
+    private static LaterLevel? later;
 
     public void AddTo(GallerySamples gallery)
     {
@@ -44,6 +48,16 @@ public sealed class MapGallery : IGallerySamples
             },
         });
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "zoomed-out") { After = () => Zoom(c => c.Zoom.MinFix) });
+        // a later level on offer in the Ashen Reach, beside its hive
+        gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "later-level")
+        {
+            Before = () => later = LaterLevel.Offer(LaterLevelSample, "reg_ashen_reach"),
+            Cleanup = () =>
+            {
+                later?.Release();
+                later = null;
+            },
+        });
         gallery.Add(new GalleryEntry(RoutLink.map.ToString(), "zoomed-in") { After = () => Zoom(c => c.Zoom.MaxFix) });
         // a location's panel comes up over the map, where its pin is
         gallery.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapLocation.ToString())
@@ -61,6 +75,46 @@ public sealed class MapGallery : IGallerySamples
     {
         var controls = SceneObject.FindObjectOfType<ControlsContainer>();
         if (controls != null) controls.JumpTo(level(controls));
+    }
+
+    /// <summary>A later storyline level put on offer in one region for a picture, with the level and the offer it replaced.</summary>
+    private sealed class LaterLevel
+    {
+        private readonly State.MapState map;
+        private readonly int level;
+        private readonly State.RegionInfo? region;
+        private readonly State.StorylineInfo? location;
+        private readonly Config.Locations.LocationData? data;
+
+        private LaterLevel(State.MapState map)
+        {
+            this.map = map;
+            var story = map.storylineState;
+            level = map.GlobalLevel;
+            region = story.currentRegion;
+            location = story.currentLocation;
+            data = story.locationData;
+        }
+
+        public static LaterLevel? Offer(int level, string regionId)
+        {
+            if (Army.ArmyGallery.State?.mapState is not { } map) return null;
+            var sample = new LaterLevel(map);
+            map.SetGlobalLevel(level, true);
+            // the storyline picks its region at random among the open ones
+            for (int i = 0; i < 100 && map.storylineState.currentRegion?.data.Id != regionId; i++) map.storylineState.FindNextLocation();
+            return sample;
+        }
+
+        public void Release()
+        {
+            map.SetGlobalLevel(level, true);
+            var story = map.storylineState;
+            story.currentRegion = region;
+            story.currentLocation = location;
+            story.locationData = data;
+            story.Save();
+        }
     }
 
     /// <summary>A settlement captured for a picture, with what it was before, so the following pictures see the game as it was.</summary>

@@ -26,7 +26,7 @@ public static class MapLayout
         new("reg_frostmarch", "frost", new(60, 230), new(600, 520), new(0, -120)),
         new("reg_camp", "grass", new(40, 800), new(560, 460), new(0, -170)),
         new("reg_dustway", "sand", new(520, 320), new(1000, 900), new(0, -360)),
-        new("reg_ashen_reach", "ash", new(1440, 240), new(540, 620), new(0, -120)),
+        new("reg_ashen_reach", "ash", new(1440, 240), new(540, 620), new(0, -200)),
     ];
 
     public static readonly IReadOnlyList<SlotPlace> Slots =
@@ -42,6 +42,9 @@ public static class MapLayout
         new("reg_dustway", "rl_brinkwell", new(830, 660)),
         new("reg_dustway", "rl_mire_hive", new(1350, 1030)),
         new("reg_dustway", "rl_dust_caravan", new(680, 800)),
+        new("reg_ashen_reach", "rl_story_7", new(1540, 560)),
+        new("reg_ashen_reach", "rl_story_8", new(1880, 560)),
+        new("reg_ashen_reach", "rl_story_9", new(1700, 660)),
         new("reg_ashen_reach", "rl_ash_hive", new(1710, 520)),
     ];
 

@@ -25,6 +25,8 @@ internal sealed class NarrativeGallery : IGallerySamples
     {
         g.Add(Over("dialog", () => ShowDialog("graph_opening", "show", "l1")));
         g.Add(Over("question", () => ShowDialog("graph_opening", "show", null, "graph_first_battle", "ask")));
+        // the longest line of the story past the Dustway
+        g.Add(Over("ashen-reach", () => ShowDialog("graph_opening", "show", null, "graph_ashen_reach", "l2")));
         g.Add(Over("popup", ShowPopup));
         g.Add(Over("pointer", ShowScreenPointer));
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), "tutorial-pointer")

@@ -391,9 +391,10 @@ public sealed partial class FirstHourPlaythrough
     }
 
     /// <summary>
-    /// The clans' room opens at a level the shipped storyline does not reach: the player becomes
-    /// one who has played for weeks, the global level raised to the room's in the save (the one
-    /// state the online play writes); the next start builds the camp with the room open.
+    /// A shortcut through the storyline: its battles reach the clans' room's level by play, but
+    /// fifteen of them are too long for one scripted run, so the global level is raised to the
+    /// room's in the save (the one state the online play writes); the next start builds the camp
+    /// with the room open.
     /// </summary>
     private void Veteran()
     {

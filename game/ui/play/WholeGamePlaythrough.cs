@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
 using Engine.Play;
+using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
@@ -96,7 +97,8 @@ public sealed partial class FirstHourPlaythrough
     /// <summary>
     /// A level whose enemies stand far above anything a few minutes of play can build: the army of
     /// a player who has played for weeks is prepared in the save (every unlocked unit at the
-    /// enemies' level, its cards' count as that level asks), then the fight goes on by clicks.
+    /// enemies' level, its cards' count as that level asks, the defense upgraded as far as the
+    /// player's level lets it), then the fight goes on by clicks.
     /// </summary>
     private void PrepareStrongArmy(string name)
     {
@@ -111,6 +113,15 @@ public sealed partial class FirstHourPlaythrough
                 armies.UpgradeUnit(unit);
             }
             Prepared[unit.id] = unit.level.Value;
+        }
+        // and its defense, as far as its upgrades open at the player's level
+        if (armies.DefenseInfo is { } defense)
+        {
+            var upgrades = Configs.Blueprints?.DefenseUpgradeLevels ?? [];
+            for (int i = 0; i < upgrades.Count && upgrades.FirstOrDefault(u => u.Level == defense.level.Value + 1) is { } next
+                && next.UnlockLvl <= State.mapState.GlobalLevel; i++)
+                armies.UpgradeDefense(defense);
+            Prepared[defense.id] = defense.level.Value;
         }
         State.Save();
         Done(name + "-prepared-army");

@@ -44,7 +44,8 @@ public class ContentRulesTests
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, stories.Select(s => s.GetLayer(0)!.accessLevel));
         Assert.Equal(new[] { LocationType.Settlement, LocationType.Hive, LocationType.Caravan }, first.locations.Select(KindOf).Where(k => k != LocationType.Storyline));
         Assert.True(first.AccessCheck(0));
-        Assert.False(globals[1].AccessCheck(map.levelLimit - 1), "the second region opens only past the storyline");
+        Assert.False(globals[1].AccessCheck(stories.Count), "the second region opens only past the first region's storyline");
+        Assert.True(globals[1].AccessCheck(map.levelLimit), "the second region stays closed to the storyline's last levels");
         Assert.Equal(3, map.GetLocationsByType(LocationType.Settlement).Cast<SettlementLocationData>().Single().mineLevels.Count);
 
         foreach (var story in stories)

@@ -53,7 +53,16 @@ public class MapScreenPlayTests
         Assert.False(Region("reg_frostmarch").IsOpen);
         Assert.True(Region("reg_ashen_reach").IsOpen);
         Assert.False(Region("reg_ashen_reach").lockContainer!.ActiveSelf);
-        Assert.IsType<HivePin>(Assert.Single(Region("reg_ashen_reach").locations).Pin);
+        // the region's storyline slots stay empty while the level on offer lies in the Dustway
+        Assert.IsType<HivePin>(Assert.Single(Region("reg_ashen_reach").locations, l => l.Pin != null).Pin);
+
+        // the storyline goes on in either open region: still one storyline pin, on the slot on offer
+        for (int i = 0; i < 60 && map.storylineState.currentRegion?.data.Id != "reg_ashen_reach"; i++) map.storylineState.FindNextLocation();
+        Assert.Equal("reg_ashen_reach", map.storylineState.currentRegion?.data.Id);
+        Reopen(game);
+        var pins = new[] { "reg_dustway", "reg_ashen_reach" }.SelectMany(id => Region(id).locations).Where(l => l.Pin is StorylinePin).ToList();
+        Assert.Equal(map.GetLastStoryline()!.id, Assert.Single(pins).id);
+        Assert.Contains(pins[0], Region("reg_ashen_reach").locations);
     }
 
     [Fact]
