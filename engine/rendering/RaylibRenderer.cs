@@ -74,13 +74,24 @@ internal static class RaylibRenderer
     private static ulong drawnSignature, previousSignature;
     private static bool sameAsBefore;
 
+    /// <summary>Still frames left undrawn in a row at most.</summary>
+    internal const int MaxUndrawn = 29;
+
+    private static int undrawn;
+
     /// <summary>
     /// True when this frame would send the batch exactly what the last drawn frame sent (found by a
     /// dry pass over the world and the interface), so the picture on screen is already this frame's.
     /// </summary>
     public static bool Unchanged(ulong seed)
     {
-        if (!sameAsBefore || !Raylib.IsWindowReady()) return false;
+        // now and then a still picture is drawn all the same: a window system that lost the window's
+        // pixels (covered, then shown again) gets them back within half a second
+        if (!sameAsBefore || undrawn >= MaxUndrawn || !Raylib.IsWindowReady())
+        {
+            undrawn = 0;
+            return false;
+        }
         EnsureReady();
         UiScene.Rebuild();
         DrawStats.Begin();
@@ -103,6 +114,7 @@ internal static class RaylibRenderer
                 return false;
             }
             DrawStats.End(Ms(t0, t1), Ms(t1, t2), 0, skipped: true);
+            undrawn++;
             return true;
         }
         finally

@@ -11,6 +11,27 @@ namespace Engine.Tests.Rendering;
 
 public class StillFrameTests
 {
+    /// <summary>A still window is drawn again at least every thirtieth frame (a window system may have lost its pixels).</summary>
+    [Engine.Tests.Platform.DisplayFact]
+    public void A_still_window_is_drawn_again_every_thirtieth_frame()
+    {
+        Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
+        using var host = WindowHost.Open("still", 160, 90, resizable: false);
+        host.FixedFrameTime = 1f / 60;
+        var root = new SceneObject("UI");
+        root.AddComponent<Canvas>();
+        RectTransform.Create("Box", root).SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.6f, 0.9f);
+        for (int i = 0; i < 10; i++) host.RunFrame();
+        var drawnAt = new List<int>();
+        for (int i = 0; i < 90; i++)
+        {
+            host.RunFrame();
+            if (!DrawStats.Skipped) drawnAt.Add(i);
+        }
+        Assert.Equal(3, drawnAt.Count);
+        Assert.All(drawnAt.Zip(drawnAt.Skip(1)), p => Assert.Equal(30, p.Second - p.First));
+    }
+
     /// <summary>
     /// A window shows a picture and a caption; after frames that change nothing, one more frame is
     /// left undrawn, and any change to what would be sent (place, colour, texture pixels, text), a
