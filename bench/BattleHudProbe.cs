@@ -88,6 +88,13 @@ public static class BattleHudProbe
                 var turn = host.Measure(WindowMeasuredFrames);
                 Console.WriteLine(host.Describe(pictures ? "again from pose pictures" : "skeletons region by region", turn));
             }
+            // the battle stopped under its settings: a picture that stands still, drawn every frame and then left undrawn
+            play.Click("BattlePanel/Top/Pause");
+            for (int i = 0; i < 120; i++) host.Frame();
+            host.SkipUnchanged = false;
+            Console.WriteLine(host.Describe("paused under its settings, every frame drawn", host.Measure(WindowMeasuredFrames)));
+            host.SkipUnchanged = true;
+            Console.WriteLine(host.Describe("paused under its settings, unchanged frames undrawn", host.Measure(WindowMeasuredFrames)));
         }
         if (Environment.GetEnvironmentVariable("HUD_PROBE_ALLOCATIONS") == "1")
         {

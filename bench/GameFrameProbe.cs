@@ -21,10 +21,20 @@ public static class GameFrameProbe
         using var host = ProbeHost.Start("frame-probe", ProbeHost.WindowAsked(args));
         host.Play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
         host.Warm(WarmFrames);
-        var times = host.Measure(host.InWindow ? 600 : MeasuredFrames);
+        if (host.InWindow)
+        {
+            // every frame drawn first (what a frame that changes costs), then still frames left undrawn, by turns
+            for (int turn = 0; turn < 2; turn++)
+            {
+                host.SkipUnchanged = false;
+                Console.WriteLine(host.Describe("menu frame, every frame drawn", host.Measure(600)));
+                host.SkipUnchanged = true;
+                Console.WriteLine(host.Describe("menu frame, unchanged frames undrawn", host.Measure(600)));
+            }
+        }
+        else Console.WriteLine(host.Describe("menu frame", host.Measure(MeasuredFrames)));
         string? picture = args.SkipWhile(a => a != "--picture").Skip(1).FirstOrDefault();
         if (picture != null) host.Screenshot(picture);
-        Console.WriteLine(host.Describe("menu frame", times));
         return 0;
     }
 }

@@ -18,6 +18,7 @@ public sealed class WindowHost : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly SynchronizationContext? previousContext;
     private double lastFrameTime;
+    private double frameStarted;
     private int appliedFrameRate = int.MinValue;
     private bool hadFocus;
     private string? screenshotPath;
@@ -52,6 +53,12 @@ public sealed class WindowHost : IDisposable
     /// drawing. For picture runs, where drawing every settling frame in software costs most of the time.
     /// </summary>
     public bool DrawOnlyScreenshots { get; set; }
+
+    /// <summary>
+    /// Leaves a frame undrawn and unpresented when it would send the GPU exactly what the frame on
+    /// screen sent (a still menu): input is read and the frame rate kept as if it were drawn.
+    /// </summary>
+    public bool SkipUnchangedFrames { get; set; } = true;
 
     /// <summary>Path of the last screenshot written, if any.</summary>
     public string? LastScreenshot { get; private set; }
@@ -149,6 +156,7 @@ public sealed class WindowHost : IDisposable
             return false;
         }
 
+        frameStarted = clock.Elapsed.TotalSeconds;
         ApplyFrameRate();
         UpdatePause();
         double now;
@@ -197,6 +205,13 @@ public sealed class WindowHost : IDisposable
             Raylib.PollInputEvents();
             return;
         }
+        if (SkipUnchangedFrames && screenshotPath == null && Rendering.RaylibRenderer.Unchanged(ClearSeed()))
+        {
+            Raylib.PollInputEvents();
+            KeepFrameRate();
+            return;
+        }
+        Rendering.RaylibRenderer.SetFrameSeed(ClearSeed());
         Raylib.BeginDrawing();
         try
         {
@@ -213,6 +228,16 @@ public sealed class WindowHost : IDisposable
         {
             Raylib.EndDrawing();
         }
+    }
+
+    private ulong ClearSeed() => ((ulong)ClearColor.R << 24) | ((ulong)ClearColor.G << 16) | ((ulong)ClearColor.B << 8) | ClearColor.A;
+
+    // what the window's end of drawing would have waited for, from the frame's start
+    private void KeepFrameRate()
+    {
+        if (appliedFrameRate <= 0) return;
+        double left = frameStarted + 1.0 / appliedFrameRate - clock.Elapsed.TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
     }
 
     private void SaveScreenshot(string path)

@@ -35,8 +35,12 @@ public static class DrawStats
         posesMade = 0;
     }
 
-    internal static void End(double world, double ui, double flush)
+    /// <summary>The last frame was not drawn: it would have sent what the frame on screen sent.</summary>
+    public static bool Skipped { get; private set; }
+
+    internal static void End(double world, double ui, double flush, bool skipped = false)
     {
+        Skipped = skipped;
         DrawCalls = drawCalls;
         Vertices = vertices;
         PosesPictured = posesPictured;

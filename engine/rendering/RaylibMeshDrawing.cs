@@ -8,12 +8,12 @@ namespace Engine.Rendering;
 /// <summary>The window's mesh drawing: polygons and quads into the current batch.</summary>
 internal sealed class RaylibMeshDrawing : IMeshDrawing
 {
-    public unsafe void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         if (points.Length < 3 || color.A <= 0.001f) return;
         // one call for the whole fan: raylib writes its quads from native code (with its shapes texture)
         RlBatch.Use(0, (points.Length - 2) * 4);
-        fixed (Vector2* p = points) Raylib.DrawTriangleFan(p, points.Length, RaylibRenderer.ToRl(color));
+        RlEmit.TriangleFan(points, RaylibRenderer.ToRl(color));
         RlBatch.Forget();
     }
 

@@ -52,6 +52,7 @@ internal static class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         DrawStats.Begin();
         RlBatch.Forget();
+        RlEmit.Begin(FrameSeed());
         long t0 = Stopwatch.GetTimestamp();
         DrawWorld();
         long t1 = Stopwatch.GetTimestamp();
@@ -59,11 +60,79 @@ internal static class RaylibRenderer
         long t2 = Stopwatch.GetTimestamp();
         RlBatch.Flush();
         long t3 = Stopwatch.GetTimestamp();
+        drawnSignature = Signature();
         // poses first seen this frame are pictured while their skeletons still show them
         RaylibSkeletonPictures.Instance.PictureQueued();
         Rlgl.EnableBackfaceCulling();
         DrawStats.End(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3));
+        sameAsBefore = drawnSignature == previousSignature;
+        previousSignature = drawnSignature;
     }
+
+    // the signatures of the last two frames drawn; a dry pass is tried only after two alike, so a
+    // frame that changes every time (a battle) pays for signing alone
+    private static ulong drawnSignature, previousSignature;
+    private static bool sameAsBefore;
+
+    /// <summary>Still frames left undrawn in a row at most.</summary>
+    internal const int MaxUndrawn = 29;
+
+    private static int undrawn;
+
+    /// <summary>
+    /// True when this frame would send the batch exactly what the last drawn frame sent (found by a
+    /// dry pass over the world and the interface), so the picture on screen is already this frame's.
+    /// </summary>
+    public static bool Unchanged(ulong seed)
+    {
+        // now and then a still picture is drawn all the same: a window system that lost the window's
+        // pixels (covered, then shown again) gets them back within half a second
+        if (!sameAsBefore || undrawn >= MaxUndrawn || !Raylib.IsWindowReady())
+        {
+            undrawn = 0;
+            return false;
+        }
+        EnsureReady();
+        UiScene.Rebuild();
+        DrawStats.Begin();
+        RlBatch.Forget();
+        RlEmit.Dry = true;
+        frameSeed = seed;
+        RlEmit.Begin(FrameSeed());
+        int uploads = RlEmit.Uploads;
+        long t0 = Stopwatch.GetTimestamp();
+        try
+        {
+            DrawWorld();
+            long t1 = Stopwatch.GetTimestamp();
+            DrawUi();
+            long t2 = Stopwatch.GetTimestamp();
+            bool same = Signature() == drawnSignature && RlEmit.Uploads == uploads && RaylibSkeletonPictures.Instance.NothingQueued;
+            if (!same)
+            {
+                sameAsBefore = false;
+                return false;
+            }
+            DrawStats.End(Ms(t0, t1), Ms(t1, t2), 0, skipped: true);
+            undrawn++;
+            return true;
+        }
+        finally
+        {
+            RlEmit.Dry = false;
+            RlBatch.Forget();
+            scissor = false;
+        }
+    }
+
+    private static ulong frameSeed;
+
+    /// <summary>What the picture depends on besides the batch (the clear colour); the screen's size is added.</summary>
+    internal static void SetFrameSeed(ulong seed) => frameSeed = seed;
+
+    private static ulong FrameSeed() => frameSeed ^ ((ulong)(uint)Platform.Screen.Width << 32 | (uint)Platform.Screen.Height);
+
+    private static ulong Signature() => RlEmit.Signature ^ (ulong)RlEmit.Uploads * 0x100000001B3UL;
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
@@ -91,7 +160,7 @@ internal static class RaylibRenderer
             {
                 var vp = cam.Viewport;
                 RlBatch.Use(0, 4);
-                Raylib.DrawRectangleRec(new Rectangle(vp.X * Platform.Screen.Width, vp.Y * Platform.Screen.Height, cam.PixelWidth, cam.PixelHeight), ToRl(cam.BackgroundColor));
+                RlEmit.Rectangle(new Rectangle(vp.X * Platform.Screen.Width, vp.Y * Platform.Screen.Height, cam.PixelWidth, cam.PixelHeight), ToRl(cam.BackgroundColor));
                 RlBatch.Forget();
             }
             DrawOrder.Renderers(cam, WorldList);
@@ -135,19 +204,19 @@ internal static class RaylibRenderer
                     // raylib draws these itself (lines as triangles): the next quad binds its texture again
                     RlBatch.Use(0, 0);
                     RlBatch.Forget();
-                    if (sh.Shape == ShapeKind.Circle) Raylib.DrawCircleV(new Vector2(p.X, p.Y), sh.Size.X * MathF.Abs(scale.X) * ppu / 2f, color);
+                    if (sh.Shape == ShapeKind.Circle) RlEmit.Circle(new Vector2(p.X, p.Y), sh.Size.X * MathF.Abs(scale.X) * ppu / 2f, color);
                     else if (sh.Shape == ShapeKind.Line)
                     {
                         var e = cam.WorldToScreenPoint(sh.Transform.TransformPoint(new Vector3(sh.LineEnd, 0f)));
-                        Raylib.DrawLineEx(new Vector2(p.X, p.Y), new Vector2(e.X, e.Y), MathF.Max(1f, sh.LineWidth * ppu), color);
+                        RlEmit.Line(new Vector2(p.X, p.Y), new Vector2(e.X, e.Y), MathF.Max(1f, sh.LineWidth * ppu), color);
                     }
                     else
                     {
                         var b = sh.Bounds;
                         var tl = cam.WorldToScreenPoint(new Vector3(b.X, b.YMax, 0f));
                         var rect = new Rectangle(tl.X, tl.Y, b.Width * ppu, b.Height * ppu);
-                        if (sh.Filled) Raylib.DrawRectangleRec(rect, color);
-                        else Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, sh.LineWidth * ppu), color);
+                        if (sh.Filled) RlEmit.Rectangle(rect, color);
+                        else RlEmit.RectangleLines(rect, MathF.Max(1f, sh.LineWidth * ppu), color);
                     }
                     break;
                 }
@@ -380,7 +449,7 @@ internal static class RaylibRenderer
         var m = text.Transform.WorldMatrix;
         var top = item.Canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X + x, r.YMax - y, 0f), m));
         var bottom = item.Canvas.WorldToScreen(Vector3.Transform(new Vector3(r.X + x, r.YMax - y - layout.LineHeight, 0f), m));
-        Raylib.DrawLineEx(top, bottom, 2f, ToRl(text.Color));
+        RlEmit.Line(top, bottom, 2f, ToRl(text.Color));
     }
 
     private static void DrawGraphic(in UiScene.Item item, Graphic g, Rendering.Color tint, Vector2 shift, bool grey)
@@ -513,25 +582,25 @@ internal static class RaylibRenderer
         Vector2 ToScreen(Vector2 local) => canvas.WorldToScreen(Vector3.Transform(new Vector3(local + shift, 0f), m));
         Vector2 Uv(Vector2 local) => new(uv.X + (local.X - r.X) / r.Width * uv.Width, uv.Y + (1f - (local.Y - r.Y) / r.Height) * uv.Height);
         RlBatch.Use(tex.Id, steps * 4);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        RlEmit.Texture(tex.Id);
+        RlEmit.Quads();
+        RlEmit.Color(color);
         var c = ToScreen(centre);
         var cuv = Uv(centre);
         for (int i = 0; i < steps; i++)
         {
-            Rlgl.CheckRenderBatchLimit(4);
+            RlEmit.Room(4);
             var p0 = ToScreen(Fan[i]);
             var p1 = ToScreen(Fan[i + 1]);
             var u0 = Uv(Fan[i]);
             var u1 = Uv(Fan[i + 1]);
-            Rlgl.TexCoord2f(cuv.X, cuv.Y); Rlgl.Vertex2f(c.X, c.Y);
-            Rlgl.TexCoord2f(u0.X, u0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-            Rlgl.TexCoord2f(u1.X, u1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
-            Rlgl.TexCoord2f(u1.X, u1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+            RlEmit.Vertex(cuv.X, cuv.Y, c.X, c.Y);
+            RlEmit.Vertex(u0.X, u0.Y, p0.X, p0.Y);
+            RlEmit.Vertex(u1.X, u1.Y, p1.X, p1.Y);
+            RlEmit.Vertex(u1.X, u1.Y, p1.X, p1.Y);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        RlEmit.End();
+        RlEmit.Texture(0);
     }
 
     /// <summary>Pivot (in the unit square, y up), start angle and signed sweep of a radial fill; clockwise sweeps are negative.</summary>
@@ -592,12 +661,12 @@ internal static class RaylibRenderer
                 bucketSize = size;
                 if (font.Texture.Id != texture)
                 {
-                    if (texture != 0) Rlgl.End();
+                    if (texture != 0) RlEmit.End();
                     texture = font.Texture.Id;
                     texW = font.Texture.Width;
                     texH = font.Texture.Height;
-                    Rlgl.SetTexture(texture);
-                    Rlgl.Begin((int)DrawMode.Quads);
+                    RlEmit.Texture(texture);
+                    RlEmit.Quads();
                 }
             }
             float scale = size / font.BaseSize;
@@ -625,16 +694,16 @@ internal static class RaylibRenderer
                 var p2 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left + dx + w, top - h, 0f), m));
                 var p3 = canvas.WorldToScreen(Vector3.Transform(new Vector3(left + dx + w + skew, top, 0f), m));
                 RlBatch.Use(texture, 4);
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p1.X, p1.Y);
-                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p2.X, p2.Y);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p3.X, p3.Y);
+                RlEmit.Room(4);
+                RlEmit.Color(c);
+                RlEmit.Vertex(u0, v0, p0.X, p0.Y);
+                RlEmit.Vertex(u0, v1, p1.X, p1.Y);
+                RlEmit.Vertex(u1, v1, p2.X, p2.Y);
+                RlEmit.Vertex(u1, v0, p3.X, p3.Y);
             }
         }
-        if (texture != 0) Rlgl.End();
-        Rlgl.SetTexture(0);
+        if (texture != 0) RlEmit.End();
+        RlEmit.Texture(0);
     }
 
     /// <summary>A placeholder's caption: centred, a share of the picture's height (a small one at most 28 px), shrunk to fit its width.</summary>
@@ -661,9 +730,9 @@ internal static class RaylibRenderer
         float scale = size / font.BaseSize;
         float x = pos.X;
         float texW = font.Texture.Width, texH = font.Texture.Height;
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        RlEmit.Texture(font.Texture.Id);
+        RlEmit.Quads();
+        RlEmit.Color(color);
         foreach (char c in s)
         {
             if (c != ' ')
@@ -680,16 +749,16 @@ internal static class RaylibRenderer
                 float x1 = x0 + rec.Width * scale, y1 = y0 + rec.Height * scale;
                 float u0 = rec.X / texW, v0 = rec.Y / texH, u1 = (rec.X + rec.Width) / texW, v1 = (rec.Y + rec.Height) / texH;
                 RlBatch.Use(font.Texture.Id, 4);
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
-                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+                RlEmit.Room(4);
+                RlEmit.Vertex(u0, v0, x0, y0);
+                RlEmit.Vertex(u0, v1, x0, y1);
+                RlEmit.Vertex(u1, v1, x1, y1);
+                RlEmit.Vertex(u1, v0, x1, y0);
             }
             x += metrics.Advance(c, size);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        RlEmit.End();
+        RlEmit.Texture(0);
     }
 
     private static float ScreenScale(in UiScene.Item item, Graphic g)
@@ -714,12 +783,12 @@ internal static class RaylibRenderer
     internal static void DrawQuad(Texture2D tex, ReadOnlySpan<Vector2> q, Core.Rect uv, RColor color)
     {
         RlBatch.Bind(tex.Id, 4);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(q[0].X, q[0].Y);
-        Rlgl.TexCoord2f(uv.X, uv.YMax); Rlgl.Vertex2f(q[1].X, q[1].Y);
-        Rlgl.TexCoord2f(uv.XMax, uv.YMax); Rlgl.Vertex2f(q[2].X, q[2].Y);
-        Rlgl.TexCoord2f(uv.XMax, uv.Y); Rlgl.Vertex2f(q[3].X, q[3].Y);
+        RlEmit.Room(4);
+        RlEmit.Color(color);
+        RlEmit.Vertex(uv.X, uv.Y, q[0].X, q[0].Y);
+        RlEmit.Vertex(uv.X, uv.YMax, q[1].X, q[1].Y);
+        RlEmit.Vertex(uv.XMax, uv.YMax, q[2].X, q[2].Y);
+        RlEmit.Vertex(uv.XMax, uv.Y, q[3].X, q[3].Y);
     }
 
     internal static Core.Rect SpriteUv(Sprite s) => s.Uv;
@@ -730,18 +799,18 @@ internal static class RaylibRenderer
         {
             if (scissor)
             {
-                Raylib.EndScissorMode();
+                RlEmit.EndScissor();
                 RlBatch.Forget();
             }
             scissor = false;
             return;
         }
         if (scissor && clip == scissorRect) return;
-        if (scissor) Raylib.EndScissorMode();
+        if (scissor) RlEmit.EndScissor();
         scissor = true;
         scissorRect = clip;
         RlBatch.Forget();
-        Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        RlEmit.Scissor((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
     }
 
     /// <summary>A 1×1 white texture for flat colours.</summary>
@@ -758,6 +827,7 @@ internal static class RaylibRenderer
             // an atlas page that took more sprites: send its pixels again
             fixed (byte* changed = t.Pixels) Raylib.UpdateTexture(ready, changed);
             t.NativeVersion = t.Version;
+            RlEmit.Uploads++;
             return ready;
         }
         if (!LoadImage(t, out var img)) return white;
@@ -766,6 +836,7 @@ internal static class RaylibRenderer
         Smooth(tex);
         t.Native = tex;
         t.NativeVersion = t.Version;
+        RlEmit.Uploads++;
         t.NativeContext = context;
         return tex;
     }
@@ -791,6 +862,7 @@ internal static class RaylibRenderer
         Raylib.UnloadImage(img);
         Smooth(tex);
         GreyTextures[t] = (tex, t.Version);
+        RlEmit.Uploads++;
         return tex;
     }
 
@@ -880,6 +952,7 @@ internal static class RaylibRenderer
             Raylib.UnloadImage(atlas);
         }
         var texture = Raylib.LoadTextureFromImage(sheet);
+        RlEmit.Uploads++;
         Raylib.UnloadImage(sheet);
         Smooth(texture);
         for (int i = 0; i < FontSizes.Length; i++)

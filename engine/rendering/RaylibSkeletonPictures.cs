@@ -86,13 +86,18 @@ internal sealed class RaylibSkeletonPictures : ISkeletonPictures
         fixed (byte* p = band) Raylib.UpdateTextureRec(atlas, new Rectangle(0, 0, AtlasSize, ShapeRows), p);
         loaded = true;
         cache.Clear();
+        RlEmit.Uploads++;
         return true;
     }
+
+    /// <summary>True while no pose waits for its picture.</summary>
+    public bool NothingQueued => cache.ToPicture.Count == 0;
 
     /// <summary>Pictures the poses the frame saw first; call with the frame's batch drawn.</summary>
     public unsafe void PictureQueued()
     {
         if (!loaded || cache.ToPicture.Count == 0) return;
+        RlEmit.Uploads++;
         var queued = cache.ToPicture;
         // the poses side by side in the scratch texture, as many as it holds
         scratchPlaces.Clear();

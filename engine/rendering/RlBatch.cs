@@ -39,8 +39,8 @@ internal static class RlBatch
         if (textureId != texture)
         {
             // mode first: a change of mode starts a call with the default texture, which the texture then replaces
-            Rlgl.Begin((int)DrawMode.Quads);
-            Rlgl.SetTexture(textureId);
+            RlEmit.Quads();
+            RlEmit.Texture(textureId);
         }
         Use(textureId, vertexCount);
     }
@@ -55,7 +55,7 @@ internal static class RlBatch
     /// <summary>Hands the batch to the driver and starts counting afresh.</summary>
     public static void Flush()
     {
-        Rlgl.DrawRenderBatchActive();
+        RlEmit.Flush();
         Forget();
     }
 }

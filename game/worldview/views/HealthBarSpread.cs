@@ -16,6 +16,8 @@ public sealed class HealthBarSpread
     private float[] lifts = new float[64];
     private double[] keys = new double[64];
     private int[] order = new int[64];
+    private float[] tops = new float[64];
+    private float[] places = new float[64];
 
     public int Count { get; private set; }
 
@@ -32,6 +34,8 @@ public sealed class HealthBarSpread
             Array.Resize(ref lifts, size);
             Array.Resize(ref keys, size);
             Array.Resize(ref order, size);
+            Array.Resize(ref tops, size);
+            Array.Resize(ref places, size);
         }
         xs[Count] = x;
         ys[Count] = y;
@@ -58,29 +62,40 @@ public sealed class HealthBarSpread
             int bar = order[n];
             float own = ys[bar];
             lifts[bar] = 0f;
-            if (Clear(n, bar, own, width, row)) continue;
-            // the lowest clear place above its own lies on top of a bar laid before it
-            float best = float.PositiveInfinity;
+            // the bars laid before it are to its left; only those within a width can touch it
+            int near = 0;
             for (int m = n - 1; m >= 0; m--)
             {
                 int other = order[m];
                 if (xs[bar] - xs[other] >= width) break;
-                float y = ys[other] + lifts[other] + row;
-                if (y > own && y < best && y - own <= most && Clear(n, bar, y, width, row)) best = y;
+                tops[near++] = ys[other] + lifts[other];
             }
-            if (!float.IsPositiveInfinity(best)) lifts[bar] = best - own;
+            if (Clear(near, own, row)) continue;
+            // the lowest clear place above its own lies on top of a bar laid before it: the places tried lowest first, each once
+            int count = 0;
+            for (int i = 0; i < near; i++)
+            {
+                float y = tops[i] + row;
+                if (y > own && y - own <= most) places[count++] = y;
+            }
+            var tried = places.AsSpan(0, count);
+            tried.Sort();
+            for (int i = 0; i < count; i++)
+            {
+                if (i > 0 && tried[i] == tried[i - 1]) continue;
+                if (!Clear(near, tried[i], row)) continue;
+                lifts[bar] = tried[i] - own;
+                break;
+            }
         }
     }
 
-    // the bars laid before it are to its left; only those within a width can touch it
-    private bool Clear(int n, int bar, float y, float width, float row)
+    // a bar a whole row away only touches it; the margin keeps rounding from calling that a cover
+    private bool Clear(int near, float y, float row)
     {
-        for (int m = n - 1; m >= 0; m--)
+        for (int i = 0; i < near; i++)
         {
-            int other = order[m];
-            if (xs[bar] - xs[other] >= width) break;
-            // a bar a whole row away only touches it; the margin keeps rounding from calling that a cover
-            if (MathF.Abs(ys[other] + lifts[other] - y) < row * 0.999f) return false;
+            if (MathF.Abs(tops[i] - y) < row * 0.999f) return false;
         }
         return true;
     }

@@ -1,0 +1,141 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Every vertex, colour, texture, shape and scissor the window's renderer sends to the GPU batch
+/// passes here and is folded into the frame's signature. A dry pass folds without sending, so a
+/// frame that would send exactly what the last drawn frame sent is known before anything is drawn,
+/// and need not be drawn or presented again.
+/// </summary>
+internal static class RlEmit
+{
+    private const ulong Start = 14695981039346656037UL;
+    private const ulong Mul = 0x9E3779B97F4A7C15UL;
+
+    /// <summary>While set, calls only sign the frame; nothing reaches the batch.</summary>
+    public static bool Dry;
+
+    /// <summary>Textures sent or changed on the GPU so far: a changed texture with the same id changes the picture.</summary>
+    public static int Uploads;
+
+    private static ulong sign = Start;
+
+    public static ulong Signature => sign;
+
+    public static void Begin(ulong seed)
+    {
+        sign = Start;
+        Mix(seed);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Mix(ulong word) => sign = BitOperations.RotateLeft((sign ^ word) * Mul, 31);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Pair(float a, float b) => ((ulong)BitConverter.SingleToUInt32Bits(a) << 32) | BitConverter.SingleToUInt32Bits(b);
+
+    private static ulong Packed(Raylib_cs.Color c) => ((ulong)c.R << 24) | ((ulong)c.G << 16) | ((ulong)c.B << 8) | c.A;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Vertex(float u, float v, float x, float y)
+    {
+        Mix(Pair(u, v));
+        Mix(Pair(x, y));
+        if (Dry) return;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    public static void Color(Raylib_cs.Color c)
+    {
+        Mix(Packed(c) | (1UL << 40));
+        if (!Dry) Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+    }
+
+    public static void Quads()
+    {
+        Mix(2UL << 40);
+        if (!Dry) Rlgl.Begin((int)DrawMode.Quads);
+    }
+
+    public static void End()
+    {
+        if (!Dry) Rlgl.End();
+    }
+
+    public static void Texture(uint id)
+    {
+        Mix(id | (3UL << 40));
+        if (!Dry) Rlgl.SetTexture(id);
+    }
+
+    public static void Room(int vertices)
+    {
+        if (!Dry) Rlgl.CheckRenderBatchLimit(vertices);
+    }
+
+    public static void Rectangle(Rectangle r, Raylib_cs.Color c)
+    {
+        Mix(4UL << 40 | Packed(c));
+        Mix(Pair(r.X, r.Y));
+        Mix(Pair(r.Width, r.Height));
+        if (!Dry) Raylib.DrawRectangleRec(r, c);
+    }
+
+    public static void RectangleLines(Rectangle r, float width, Raylib_cs.Color c)
+    {
+        Mix(5UL << 40 | Packed(c));
+        Mix(Pair(r.X, r.Y));
+        Mix(Pair(r.Width, r.Height));
+        Mix(BitConverter.SingleToUInt32Bits(width));
+        if (!Dry) Raylib.DrawRectangleLinesEx(r, width, c);
+    }
+
+    public static void Circle(Vector2 centre, float radius, Raylib_cs.Color c)
+    {
+        Mix(6UL << 40 | Packed(c));
+        Mix(Pair(centre.X, centre.Y));
+        Mix(BitConverter.SingleToUInt32Bits(radius));
+        if (!Dry) Raylib.DrawCircleV(centre, radius, c);
+    }
+
+    public static void Line(Vector2 from, Vector2 to, float width, Raylib_cs.Color c)
+    {
+        Mix(7UL << 40 | Packed(c));
+        Mix(Pair(from.X, from.Y));
+        Mix(Pair(to.X, to.Y));
+        Mix(BitConverter.SingleToUInt32Bits(width));
+        if (!Dry) Raylib.DrawLineEx(from, to, width, c);
+    }
+
+    public static unsafe void TriangleFan(ReadOnlySpan<Vector2> points, Raylib_cs.Color c)
+    {
+        Mix(8UL << 40 | Packed(c));
+        foreach (var p in points) Mix(Pair(p.X, p.Y));
+        if (Dry) return;
+        fixed (Vector2* p = points) Raylib.DrawTriangleFan(p, points.Length, c);
+    }
+
+    public static void Scissor(int x, int y, int width, int height)
+    {
+        Mix(9UL << 40);
+        Mix(((ulong)(uint)x << 32) | (uint)y);
+        Mix(((ulong)(uint)width << 32) | (uint)height);
+        if (!Dry) Raylib.BeginScissorMode(x, y, width, height);
+    }
+
+    public static void EndScissor()
+    {
+        Mix(10UL << 40);
+        if (!Dry) Raylib.EndScissorMode();
+    }
+
+    /// <summary>Hands the batch to the driver (nothing in a dry pass).</summary>
+    public static void Flush()
+    {
+        if (!Dry) Rlgl.DrawRenderBatchActive();
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Ui;
+using Color = Engine.Rendering.Color;
+using Image = Engine.Ui.Image;
+
+namespace Engine.Tests.Rendering;
+
+public class StillFrameTests
+{
+    /// <summary>A still window is drawn again at least every thirtieth frame (a window system may have lost its pixels).</summary>
+    [Engine.Tests.Platform.DisplayFact]
+    public void A_still_window_is_drawn_again_every_thirtieth_frame()
+    {
+        Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
+        using var host = WindowHost.Open("still", 160, 90, resizable: false);
+        host.FixedFrameTime = 1f / 60;
+        var root = new SceneObject("UI");
+        root.AddComponent<Canvas>();
+        RectTransform.Create("Box", root).SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.6f, 0.9f);
+        for (int i = 0; i < 10; i++) host.RunFrame();
+        var drawnAt = new List<int>();
+        for (int i = 0; i < 90; i++)
+        {
+            host.RunFrame();
+            if (!DrawStats.Skipped) drawnAt.Add(i);
+        }
+        Assert.Equal(3, drawnAt.Count);
+        Assert.All(drawnAt.Zip(drawnAt.Skip(1)), p => Assert.Equal(30, p.Second - p.First));
+    }
+
+    /// <summary>
+    /// A window shows a picture and a caption; after frames that change nothing, one more frame is
+    /// left undrawn, and any change to what would be sent (place, colour, texture pixels, text), a
+    /// screenshot or the switch turned off draws it again.
+    /// </summary>
+    [Engine.Tests.Platform.DisplayTheory]
+    [InlineData("nothing", true)]
+    [InlineData("moved a quarter pixel", false)]
+    [InlineData("colour", false)]
+    [InlineData("texture pixels", false)]
+    [InlineData("text", false)]
+    [InlineData("screenshot", false)]
+    [InlineData("switch off", false)]
+    public void A_frame_is_left_undrawn_only_while_it_would_send_what_the_screen_shows(string change, bool skipped)
+    {
+        Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
+        string shot = Path.Combine(Path.GetTempPath(), "tarnwick-still-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            using var host = WindowHost.Open("still", 200, 120, resizable: false);
+            host.FixedFrameTime = 1f / 60;
+            var root = new SceneObject("UI");
+            root.AddComponent<Canvas>();
+            var pixels = Enumerable.Repeat((byte)255, 2 * 2 * 4).ToArray();
+            var texture = new Texture("paper", 2, 2) { Pixels = pixels };
+            var box = RectTransform.Create("Box", root);
+            box.SetShape(new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, 40), new Vector2(10, -10));
+            var image = box.SceneObject.AddComponent<Image>();
+            image.Sprite = new Sprite("paper", texture);
+            var label = RectTransform.Create("Label", root);
+            label.SetShape(new Vector2(0, 1), new Vector2(0, 1), new Vector2(120, 40), new Vector2(70, -60));
+            var text = label.SceneObject.AddComponent<Text>();
+            text.Value = "Still";
+            text.FontSize = 24;
+            text.Color = Color.White;
+
+            for (int i = 0; i < 6; i++) host.RunFrame();
+            Assert.True(DrawStats.Skipped, "a frame alike the two drawn before it is left undrawn");
+
+            switch (change)
+            {
+                case "moved a quarter pixel":
+                    box.AnchoredPosition += new Vector2(0.25f, 0f);
+                    break;
+                case "colour":
+                    image.Color = new Color(1f, 1f, 1f, 0.9f);
+                    break;
+                case "texture pixels":
+                    pixels[0] = 0;
+                    texture.MarkChanged();
+                    break;
+                case "text":
+                    text.Value = "Stilt";
+                    break;
+                case "screenshot":
+                    host.RequestScreenshot(shot);
+                    break;
+                case "switch off":
+                    host.SkipUnchangedFrames = false;
+                    break;
+            }
+            host.RunFrame();
+            Assert.Equal(skipped, DrawStats.Skipped);
+            if (!skipped) Assert.True(DrawStats.DrawCalls > 0, "the changed frame is drawn");
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+}
