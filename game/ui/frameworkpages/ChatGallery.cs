@@ -77,6 +77,8 @@ internal sealed class ChatGallery : IGallerySamples
         });
         AddClan(g, "clan_chat_filters", panel => panel.FilterDropdown?.Open());
         AddClan(g, "clan_chat_pushes", panel => panel.PushDropdown?.Open());
+        // the button to the device's permission, as a mode that sends notifications leaves it under the list's button
+        AddClan(g, "clan_chat_push_permission", panel => panel.PushPermission?.ShowButton());
         // the viewer as a tap on the photo message opens it, over the chat
         AddClan(g, "clan_photo_viewer", panel => panel.Commands!.ShowPhoto(Art.GameArt.SpriteOf(panel.Core!.Settings.Configuration.Chat.PhotoPicture)));
         AddGlobal(g, "global_chat", true);
