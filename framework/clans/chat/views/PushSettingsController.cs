@@ -75,7 +75,7 @@ public sealed class PushSettingsController : Component
         // over the blocker, so the blocker takes every press but the button's
         if (blockerButton != null) container.SetParent(blockerButton);
         Tween.Kill(this);
-        fade.TweenAlpha(1f, animationTime).SetEase(easeType).SetTarget(this).OnComplete(() =>
+        fade.TweenAlpha(1f, animationTime).SetEase(easeType).SetUpdate(true).SetTarget(this).OnComplete(() =>
         {
             animationInProcess = false;
             buttonActive = true;
@@ -87,7 +87,7 @@ public sealed class PushSettingsController : Component
         if (animationInProcess || !buttonActive || container == null || disabledPushesButtonFade is not { } fade) return;
         animationInProcess = true;
         Tween.Kill(this);
-        fade.TweenAlpha(0f, animationTime).SetEase(easeType).SetTarget(this).OnComplete(() =>
+        fade.TweenAlpha(0f, animationTime).SetEase(easeType).SetUpdate(true).SetTarget(this).OnComplete(() =>
         {
             container.SetActive(false);
             blockerButton?.SetActive(false);
