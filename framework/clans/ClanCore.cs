@@ -57,7 +57,7 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
         modules.ReportMissingModules();
         var switches = settings.Configuration.ModulesConfig;
         State.StickersStorage = modules.CreateModule(switches?.StickersModuleEnable ?? false, () => new Chat.StickersStorage(this));
-        State.StickersStorage?.SetPacks(settings.Configuration.Chat.Packs());
+        State.StickersStorage?.UseBundles(Chat.StickerBundles.Read(settings.Parameters.stickersPacksStorageConfig), settings.Configuration.Chat.Packs());
         State.GlobalChat = modules.CreateModule(switches?.GlobalChatModuleEnable ?? false, () => new Chat.GlobalChat(new Chat.GlobalChatConfig(settings.Parameters.globalChat), actualTime));
         State.PingManager = modules.CreatePingModule(new PingManager(this, totalTime));
         Connection.State = State;

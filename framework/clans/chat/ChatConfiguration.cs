@@ -70,12 +70,48 @@ public sealed class PushOption
 
 public sealed class StickerPackConfig
 {
+    public const string IdKey = "id";
+    public const string StickersKey = "stickers";
+
     [JsonProperty("id")] public string Id { get; set; } = string.Empty;
     [JsonProperty("stickers")] public List<StickerConfig> Stickers { get; set; } = new();
+
+    /// <summary>
+    /// A pack bundle's description: "id" and "stickers" (an array, or an object whose member values are
+    /// the stickers), each with "id", "price", "picture_path_key" and "sticker_type" (1: shown once owned).
+    /// A sticker without an id is skipped.
+    /// </summary>
+    public static StickerPackConfig FromJson(Newtonsoft.Json.Linq.JObject json)
+    {
+        var pack = new StickerPackConfig { Id = ClanJson.Text(json, IdKey, null) ?? string.Empty };
+        IEnumerable<Newtonsoft.Json.Linq.JToken> stickers = json[StickersKey] switch
+        {
+            Newtonsoft.Json.Linq.JArray array => array,
+            Newtonsoft.Json.Linq.JObject members => members.Properties().Select(p => p.Value),
+            _ => [],
+        };
+        foreach (Newtonsoft.Json.Linq.JToken node in stickers)
+        {
+            if (node is not Newtonsoft.Json.Linq.JObject sticker || ClanJson.Text(sticker, StickerConfig.IdKey, null) is not { Length: > 0 } id) continue;
+            pack.Stickers.Add(new StickerConfig
+            {
+                Id = id,
+                Price = Math.Max(0L, ClanJson.Long(sticker, StickerConfig.PriceKey, 0)),
+                Picture = ClanJson.Text(sticker, StickerConfig.PicturePathKey, null) ?? string.Empty,
+                Hidden = ClanJson.Int(sticker, StickerConfig.StickerTypeKey, 0) == (int)StickerType.Hided,
+            });
+        }
+        return pack;
+    }
 }
 
 public sealed class StickerConfig
 {
+    public const string IdKey = "id";
+    public const string PriceKey = "price";
+    public const string PicturePathKey = "picture_path_key";
+    public const string StickerTypeKey = "sticker_type";
+
     [JsonProperty("id")] public string Id { get; set; } = string.Empty;
     [JsonProperty("picture")] public string Picture { get; set; } = string.Empty;
     [JsonProperty("price")] public long Price { get; set; }

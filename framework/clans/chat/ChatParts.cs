@@ -100,6 +100,13 @@ public sealed class PushesCheckHandler
 
     public bool CheckOption(int id) => id == Status;
 
+    /// <summary>Raised with the mode the server accepted, before the marks follow it.</summary>
+    public event Block<PushType>? OnAccepted;
+
     public void Choose(PushType mode) =>
-        core.SwitchPushes(mode, () => OnStatusUpdated?.Invoke(Status), (_, _) => OnStatusUpdated?.Invoke(Status));
+        core.SwitchPushes(mode, () =>
+        {
+            OnAccepted?.Invoke(mode);
+            OnStatusUpdated?.Invoke(Status);
+        }, (_, _) => OnStatusUpdated?.Invoke(Status));
 }

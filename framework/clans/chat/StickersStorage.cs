@@ -30,7 +30,39 @@ public sealed class StickersStorage : ClanModule
     private Dictionary<string, StickerData>? stickers;
     private int holds;
 
+    private StickersCache? cache;
+    private IReadOnlyList<StickerPack> fallback = [];
+
     public StickersStorage(ClanCore? core = null) => Core = core;
+
+    /// <summary>The bundles the packs come from, when the clans parameters list any.</summary>
+    public StickersCache? Cache => cache;
+
+    /// <summary>
+    /// The packs come from their bundles: the first load starts now, and every load replaces the known
+    /// stickers. With no bundle listed the given packs stand in; so do they, logged, when no bundle gave a pack.
+    /// </summary>
+    public void UseBundles(IReadOnlyList<GameCore.Assets.Bundler.BundleInfo> bundles, IEnumerable<StickerPack> standIn, Func<GameCore.Assets.Bundler.BundlerManager?>? bundler = null)
+    {
+        fallback = standIn.ToList();
+        if (bundles.Count == 0)
+        {
+            SetPacks(fallback);
+            return;
+        }
+        cache = new StickersCache(bundler ?? (() => StickersBundlerHandler.Instance?.Bundler));
+        cache.OnStickerPacksLoaded += packs =>
+        {
+            if (packs.Count == 0 && fallback.Count > 0)
+            {
+                Logger.Warning(LogTag, "no sticker bundle gave a pack; the configured packs stand in");
+                SetPacks(fallback);
+                return;
+            }
+            SetPacks(packs.Values);
+        };
+        cache.SetData(bundles);
+    }
 
     public ClanCore? Core { get; set; }
 
@@ -81,14 +113,18 @@ public sealed class StickersStorage : ClanModule
 
     public void LoadStickersFromCache()
     {
-        if (holds++ == 0) CacheLoads++;
+        if (holds++ != 0) return;
+        CacheLoads++;
+        cache?.LoadStickerBundles();
     }
 
     /// <summary>An unload without a load changes nothing, so the level never goes below zero.</summary>
     public void UnloadCachedStickers()
     {
         if (holds == 0) return;
-        if (--holds == 0) CacheUnloads++;
+        if (--holds != 0) return;
+        CacheUnloads++;
+        cache?.UnloadStickerBundles();
     }
 
     /// <summary>Refusals answer code 1 with the reason; a failed or declined payment answers -1 after a warning banner.</summary>

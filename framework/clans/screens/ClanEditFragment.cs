@@ -5,7 +5,10 @@ using Engine.Ui;
 using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Model;
 using Tarnwick.GameCore.Assets.Sprites;
+using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Icons;
+using Tarnwick.GameCore.Services.CountrySelection;
+using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Views;
 using Tarnwick.GameCore.Ui.Widgets;
@@ -30,6 +33,9 @@ public sealed class ClanEditFragment : ClanFragment
     public Text? price;
     public LabelButton? saveButton;
     public ScoreRequirementEditController? scoreEdit;
+    public CountrySelector? countrySelector;
+    public SceneObject? countryContainer;
+    public LabelButton? disbandButton;
 
     /// <summary>The scrolled content (the page's body when the template leaves it unset) and the seconds of its scroll.</summary>
     public RectTransform? contentRectTransform;
@@ -53,6 +59,9 @@ public sealed class ClanEditFragment : ClanFragment
 
     /// <summary>Requests this page sent (one per accepted press).</summary>
     public int Requests => requests;
+
+    /// <summary>The country the clan will be sent with.</summary>
+    public string Country => Form().Country ?? string.Empty;
 
     public int IconNumber => iconNumber;
 
@@ -83,6 +92,8 @@ public sealed class ClanEditFragment : ClanFragment
         }
         SelectIcon(iconNumber);
         ShowByRole(IsUpdate ? Core!.State.User?.Role ?? ClanRole.None : ClanRole.None);
+        SetupCountry(clan);
+        disbandButton?.Button.OnClick.AddListener(OnDisbandClick);
         // the clan's requirement stays as it is until the stepper moves (one outside the range is not shown)
         joinRequirement = clan?.JoinRequirement ?? 0;
         if (scoreEdit != null && Core != null)
@@ -120,7 +131,46 @@ public sealed class ClanEditFragment : ClanFragment
             descSelectionListener.OnDeselected -= OnDescDeselected;
         }
         if (contentRectTransform != null) Tween.Kill(contentRectTransform);
+        if (countrySelector != null) countrySelector.OnCountryChange -= OnCountryChanged;
         base.OnDestroy();
+    }
+
+    /// <summary>
+    /// The strip starts at the clan's country (the administrator) or the player's (a new clan); its own
+    /// reading of that code (an unknown one is the "any country" flag) is what the form compares and sends.
+    /// </summary>
+    private void SetupCountry(Clan? clan)
+    {
+        if (countrySelector == null || countryContainer is not { ActiveSelf: true }) return;
+        var features = GameCore.Kernel.QJGC.IsInternalInitiated ? GameCore.Kernel.QJGC.Features : null;
+        if (features?.Screens()?.Config?.Countries is not { } countries)
+        {
+            countryContainer.SetActive(false);
+            return;
+        }
+        countrySelector.Inject(countries);
+        countrySelector.Initiate(clan != null ? clan.Country : Core?.State.Game?.Country);
+        countrySelector.OnCountryChange += OnCountryChanged;
+    }
+
+    private void OnCountryChanged(string code) => CheckEditValidity();
+
+    /// <summary>Only the administrator disbands, after the question; anyone else's press does nothing.</summary>
+    public void OnDisbandClick()
+    {
+        if (Core == null || Disposed || !IsUpdate || !ClanRoleUtils.IsAdministrator(Core.State.User?.Role ?? ClanRole.None)) return;
+        ClanAlerts.Show(ClanAlerts.DisbandClan(Core.State.Clan?.Title ?? string.Empty, DisbandClan));
+    }
+
+    /// <summary>The request leaves a moment after the loader shows, unless the page went meanwhile; a failure offers a retry.</summary>
+    private void DisbandClan()
+    {
+        if (Core == null) return;
+        Run("DeleteClan", (ok, fail) => After(LoaderDelay, () => Core.DeleteClan(ok, fail)), () =>
+        {
+            onClanDelete?.Invoke();
+            CloseRequest();
+        }, "CLANS_NOTIF_ERROR_DISBAND_CLAN", repeat: DisbandClan);
     }
 
     /// <summary>
@@ -227,6 +277,8 @@ public sealed class ClanEditFragment : ClanFragment
         if (descriptionInput?.inputField is { } description) description.Interactable = all;
         if (publicSwitch != null) publicSwitch.Interactable = all;
         scoreEdit?.SceneObject.SetActive(iconAndRequirement);
+        countryContainer?.SetActive(all);
+        disbandButton?.SceneObject.SetActive(IsUpdate && ClanRoleUtils.IsAdministrator(role));
         if (icons.Count > 0) icons[0].Parent?.SetActive(iconAndRequirement);
     }
 
@@ -260,7 +312,8 @@ public sealed class ClanEditFragment : ClanFragment
             Title = ClanName,
             Description = Description,
             Icon = new PredefinedIcon(iconNumber),
-            Country = IsUpdate ? Core?.State.Clan?.Country ?? string.Empty : Core?.State.Game?.Country ?? string.Empty,
+            Country = countryContainer is { ActiveSelf: true } && countrySelector?.Selected is { } selected ? selected
+                : IsUpdate ? Core?.State.Clan?.Country ?? string.Empty : Core?.State.Game?.Country ?? string.Empty,
             IsPublic = publicSwitch?.IsOn ?? true,
             JoinRequirement = joinRequirement,
         };

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.GameCore.GameServer.Pages;
+using Tarnwick.GameCore.Services.CountrySelection;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Fragments;
 using Tarnwick.GameCore.Ui.Views;
@@ -13,7 +15,8 @@ namespace Tarnwick.Clans.Screens;
 /// The clan editor's template. Stable names under "ClanEditPage/Container/Body": "Name/Input",
 /// "Name/Counter", "Name/Error/Text", "Description/Input", "Description/Counter",
 /// "Description/Error/Text", "Icons/Icon[i]", "Public" (its switch), "Requirement/Less", "Requirement/Value",
-/// "Requirement/More", "Save", "Price".
+/// "Requirement/More", "Save", "Price", "Country/Strip", "Country/Name" (at the right of the name and description);
+/// the administrator's "ClanEditPage/Container/Disband" stands in the title band's right corner.
 /// </summary>
 public static class ClanEditViews
 {
@@ -21,11 +24,19 @@ public static class ClanEditViews
     public const int IconCount = 8;
     public static readonly Vector2 IconSize = new(84f, 84f);
 
+    /// <summary>The country box: three flag slots, the selected one in the middle.</summary>
+    public static readonly float CountryWidth = 3f * PlayerEditPageViews.FlagSlot.X;
+
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ClanEditFragment>("ClanEditPage", "CLANS_EDIT_TITLE",
             [
                 Field("Name", "CLANS_EDIT_NAME", ClanText.NameMax, 0f).To((ClanEditFragment p, ErrorInputView v) => p.nameInput = v),
                 Field("Description", "CLANS_EDIT_DESCRIPTION", ClanText.DescriptionMax, 150f, selection: true).To((ClanEditFragment p, ErrorInputView v) => p.descriptionInput = v),
+                // the strip's neighbours are clipped to the box, so none reaches over the fields beside it
+                PlayerEditPageViews.CountryBox("CLANS_EDIT_COUNTRY", (ClanEditFragment p, CountrySelector c) => p.countrySelector = c)
+                    .Anchored(Vector2.One, new Vector2(CountryWidth, PlayerEditPageViews.CountryBoxHeight - 16f))
+                    .Component(_ => new RectMask2D())
+                    .To((ClanEditFragment p, SceneObject o) => p.countryContainer = o),
                 Box("Icons", Enumerable.Range(0, IconCount).Select(IconButton).ToArray())
                     .Band(300f, IconSize.Y, 0f)
                     .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false }),
@@ -40,7 +51,11 @@ public static class ClanEditViews
                     .To((ClanEditFragment p, Text t) => p.price = t),
                 Button("Save", "CLANS_EDIT_SAVE", ButtonStyle.Positive, new Vector2(340f, 72f), new Vector2(1f, 0f))
                     .To((ClanEditFragment p, LabelButton b) => p.saveButton = b),
-            ])
+            ],
+            Button("Disband", "CLANS_EDIT_DISBAND", ButtonStyle.Destructive, new Vector2(300f, 56f), Vector2.One,
+                    new Vector2(-(FragmentViews.Margin + WidgetTheme.SpaceLarge), -(FragmentViews.Margin + (FragmentViews.HeaderHeight - 56f) / 2f)))
+                .To((ClanEditFragment p, LabelButton b) => p.disbandButton = b)
+                .Hidden())
             .Component(_ => new ClanEditFragment())
             .Build(parent);
 
@@ -60,7 +75,8 @@ public static class ClanEditViews
                             .To((ErrorInputView v, Text t) => v.errorText = t))
                     .Band(108f, 30f, 0f)
                     .To((ErrorInputView v, SceneObject o) => v.errorTextContainer = o))
-            .Band(top, 140f, 0f)
+            // beside the country box
+            .Shape(new Vector2(0f, 1f), Vector2.One, new Vector2(-(CountryWidth + WidgetTheme.SpaceLarge), 140f), new Vector2(-(CountryWidth + WidgetTheme.SpaceLarge) / 2f, -(top + 70f)))
             .Component(_ => new ErrorInputView { titleNormalColor = WidgetTheme.TextMuted, titleErrorColor = WidgetTheme.ErrorText });
     }
 

@@ -89,7 +89,7 @@ public sealed class ClanInfoFragment : ClanFragment
         WireBadges();
         joinButton?.Button.OnClick.AddListener(Join);
         leaveButton?.Button.OnClick.AddListener(Leave);
-        editButton?.Button.OnClick.AddListener(() => Pages?.ShowClanEdit(Load, null));
+        editButton?.Button.OnClick.AddListener(() => Pages?.ShowClanEdit(Load, CloseRequest));
         disbandButton?.Button.OnClick.AddListener(Disband);
         requestsButton?.Button.OnClick.AddListener(() => Pages?.ShowClanJoinRequests());
         SelectTab(tab);

@@ -66,16 +66,7 @@ public static class PlayerEditPageViews
             [
                 NicknameBox(NicknameKey, 0f, 180f)
                     .To((PlayerEditFragment p, ErrorInputView v) => p.nicknameInput = v),
-                Box("Country",
-                        Text("Title", CountryKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(0f, 34f, 0f),
-                        Box("Frame").Anchored(new Vector2(0.5f, 1f), FlagSlot + new Vector2(16f, 16f), new Vector2(0f, -40f))
-                            .Component(_ => new Image { Color = WidgetTheme.Title, RaycastTarget = false })
-                            .With<Image>(i => ThemeSprite.Apply(i, WidgetTheme.ButtonSprite)),
-                        Strip().To((PlayerEditFragment p, CountrySelector c) => p.countrySelector = c),
-                        Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
-                            .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 40f), new Vector2(0f, -(40f + FlagSlot.Y + 16f + 28f)))
-                            // The strip before it has handed its selector to the page by now (links run in build order).
-                            .To((PlayerEditFragment p, Text t) => p.countrySelector!.countryText = t))
+                CountryBox(CountryKey, (PlayerEditFragment p, CountrySelector c) => p.countrySelector = c)
                     .Band(176f, 230f, 0f),
                 // beside the country strip, in the left part of the page the strip leaves free
                 IconPicker().Anchored(new Vector2(0f, 1f), new Vector2(400f, IconSize.Y + 80f), new Vector2(WidgetTheme.SpaceLarge, -(176f + 48f))).To((PlayerEditFragment p, IconEditController c) => p.editController = c),
@@ -94,6 +85,35 @@ public static class PlayerEditPageViews
             ])
             .Component(_ => new PlayerEditFragment())
             .Build(parent);
+
+    /// <summary>The country box's height: its title, the framed flag slot and the selected country's name.</summary>
+    public const float CountryBoxHeight = 230f;
+
+    /// <summary>
+    /// The country box (the profile's and the clan editor's): its title, the selected flag's frame, the
+    /// strip and the selected country's name under it. Stable names "Country/Strip", "Country/Name".
+    /// </summary>
+    public static UiNode CountryBox<TPage>(string titleKey, Action<TPage, CountrySelector> link) where TPage : Component
+    {
+        CountrySelector? selector = null;
+        return Box("Country",
+            Text("Title", titleKey, WidgetTheme.CaptionSize + 2, WidgetTheme.TextMuted).Band(0f, 34f, 0f),
+            Box("Frame").Anchored(new Vector2(0.5f, 1f), FlagSlot + new Vector2(16f, 16f), new Vector2(0f, -40f))
+                .Component(_ => new Image { Color = WidgetTheme.Title, RaycastTarget = false })
+                .With<Image>(i => ThemeSprite.Apply(i, WidgetTheme.ButtonSprite)),
+            Strip().To((TPage p, CountrySelector c) =>
+            {
+                selector = c;
+                link(p, c);
+            }),
+            Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text)
+                .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 40f), new Vector2(0f, -(40f + FlagSlot.Y + 16f + 28f)))
+                // the strip before it has been linked by now (links run in build order)
+                .To((TPage _, Text t) =>
+                {
+                    if (selector != null) selector.countryText = t;
+                }));
+    }
 
     /// <summary>The icon picker: the picked icon between the previous and next buttons, a random pick under them.</summary>
     public static UiNode IconPicker() =>

@@ -22,6 +22,7 @@ public sealed class QuestBlockChestController : Component
     public Icon? chestPicture;
     public Icon? keyIconView;
     public RectTransform? rewardsRoot;
+    public QuestsArrowViewController? arrowViewController;
 
     private QuestRewardsStrip? rewards;
 
@@ -41,15 +42,37 @@ public sealed class QuestBlockChestController : Component
         takeButton?.OnClick.AddListener(() => quests?.TakeChestReward(chest, blockId));
     }
 
-    public void SetData(IQuestBlockChest chest, string? blockId)
+    /// <summary>
+    /// Shows the chest. Unless told to leave the sheet as it is, a full chest opens it and any other closes
+    /// it; just after the chest was taken, a chest no longer full closes it after the usual wait.
+    /// </summary>
+    public void SetData(IQuestBlockChest chest, string? blockId, bool ignoreAnimation = false, bool blockRewardTaken = false)
     {
         this.chest = chest;
         this.blockId = blockId;
+        if (arrowViewController != null)
+        {
+            if (!ignoreAnimation)
+            {
+                if (chest.RewardAchieved) arrowViewController.StartShowAnimation(chest);
+                else arrowViewController.StartHideAnimation();
+            }
+            else if (blockRewardTaken) arrowViewController.StartHideAnimationWithDelay(chest);
+        }
         chestPicture?.SetKey(quests?.ViewConfig.ChestPicture(chest.Type));
         if (chestPicture != null) chestPicture.Image.Color = chest.RewardTaken ? QuestsPageViews.LockedTint : Engine.Rendering.Color.White;
         if (rewardsRoot != null && quests != null) (rewards ??= new QuestRewardsStrip(rewardsRoot.SceneObject)).Fill(chest.Rewards, quests);
         UpdateView();
     }
+
+    /// <summary>Opens the sheet for the current chest (keys arrived).</summary>
+    public void StartShowAnimation()
+    {
+        if (chest != null) arrowViewController?.StartShowAnimation(chest);
+    }
+
+    /// <summary>Closed at once, without a move (a block without a chest).</summary>
+    public void ForceHide() => arrowViewController?.ResetAnimation();
 
     public void UpdateView()
     {

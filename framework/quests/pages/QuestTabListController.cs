@@ -132,12 +132,17 @@ public sealed class QuestTabListController : Component
         foreach (var button in resetQuestsButtons) button.SceneObject.SetActive(timed);
     }
 
-    public void UpdateChest()
+    public void UpdateChest() => UpdateChest(false, false);
+
+    public void UpdateChest(bool ignoreAnimation, bool blockRewardTaken)
     {
         var chest = block?.QuestBlockChest;
-        if (chest != null) chestController?.SetData(chest, block!.Id);
+        if (chest != null) chestController?.SetData(chest, block!.Id, ignoreAnimation || keepSheet, blockRewardTaken);
+        else chestController?.ForceHide();
         chestControllerObject?.SetActive(chest != null);
     }
+
+    private bool keepSheet;
 
     public void UpdateQuest(string? questId)
     {
@@ -155,15 +160,25 @@ public sealed class QuestTabListController : Component
         if (scroll != null) scroll.VerticalNormalizedPosition = 1f;
     }
 
+    /// <summary>A taken reward brings keys: the sheet slides open to show them, and the redraw leaves it so.</summary>
     private void OnQuestRewardTaken(QuestRewardTakeData data)
     {
         UpdateQuest(data.QuestId);
-        UpdateView();
+        if (block?.QuestBlockChest != null) chestController?.StartShowAnimation();
+        keepSheet = true;
+        try
+        {
+            UpdateView();
+        }
+        finally
+        {
+            keepSheet = false;
+        }
     }
 
     private void OnBlockRewardTaken(string? blockId)
     {
-        if (blockId == block?.Id) UpdateChest();
+        if (blockId == block?.Id) UpdateChest(true, true);
     }
 
     protected override void OnDestroy()

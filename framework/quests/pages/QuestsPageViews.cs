@@ -15,7 +15,8 @@ namespace Tarnwick.GameCore.Quests.Pages;
 /// <summary>
 /// The quests page's templates, all of its layout in this one file. Stable names under
 /// "QuestsPage/Container/Body": "Tabs/Buttons/Tab_{block id}", "Block/Quests/Viewport/Content/Quest[i]/Action",
-/// "Block/Side/Timer/Time", "Block/Side/Chest/Take", "Block/Side/Chest/Progress/Keys", "Block/Side/Reset";
+/// "Block/Side/Timer/Time", "Block/ChestSlot/Sheet/Arrow" (the chest sheet's tab), "Block/ChestSlot/Sheet/Chest/Take",
+/// "Block/ChestSlot/Sheet/Chest/Progress/Keys", "Block/Side/Reset";
 /// the reset offer is "QuestsResetAlert/Content/Buy".
 /// </summary>
 public static class QuestsPageViews
@@ -102,6 +103,7 @@ public static class QuestsPageViews
         var list = root.AddComponent<QuestTabListController>();
         tabs.tabListController = list;
         BuildList(block.SceneObject, list);
+        BuildChestSheet(block.SceneObject, list);
         BuildSide(block.SceneObject, list);
         root.SetActive(true);
         return root;
@@ -141,33 +143,59 @@ public static class QuestsPageViews
         list.timerController = timerView;
         list.timerObject = timer.SceneObject;
 
-        var chestPanel = FramedPanel.Create("Chest", s, new Vector2(SideWidth, 330f), new Vector2(0.5f, 1f), new Vector2(0f, -100f));
-        chestPanel.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        chestPanel.RectTransform.AnchoredPosition = new Vector2(0f, -100f);
-        var chest = chestPanel.SceneObject.AddComponent<QuestBlockChestController>();
-        BuildChest(chestPanel.SceneObject, chest);
-        list.chestController = chest;
-        list.chestControllerObject = chestPanel.SceneObject;
-
         var reset = LabelButton.Create("Reset", s, ResetKey, ButtonStyle.Neutral, new Vector2(SideWidth - 40f, 64f), new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceSmall));
         list.resetQuestsButtons = new[] { reset.Button };
     }
 
+    /// <summary>The chest's sheet height and its tab.</summary>
+    public const float ChestSheetHeight = 150f;
+    public static readonly Vector2 ChestTabSize = new(200f, 48f);
+
+    /// <summary>
+    /// The chest's sheet over the bottom of the list: closed, it waits below the list's bottom edge (the
+    /// slot clips it) with only its tab in view; open, it covers the list's last row.
+    /// </summary>
+    private static void BuildChestSheet(SceneObject block, QuestTabListController list)
+    {
+        var slot = RectTransform.Create("ChestSlot", block);
+        slot.SetShape(Vector2.Zero, Vector2.One, new Vector2(-(SideWidth + WidgetTheme.SpaceLarge), 0f), new Vector2(-(SideWidth + WidgetTheme.SpaceLarge) / 2f, 0f));
+        slot.SceneObject.AddComponent<RectMask2D>();
+        var holder = RectTransform.Create("Sheet", slot.SceneObject);
+        holder.Pivot = new Vector2(0.5f, 1f);
+        holder.SetShape(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, ChestSheetHeight), Vector2.Zero);
+        var tab = LabelButton.Create("Arrow", holder.SceneObject, QuestsArrowViewController.OpenKey, ButtonStyle.Positive, ChestTabSize, new Vector2(0.5f, 1f), new Vector2(0f, ChestTabSize.Y));
+        var arrow = tab.SceneObject.AddComponent<QuestsArrowViewController>();
+        arrow.actionButton = tab;
+        arrow.viewPort = slot;
+        arrow.movableRect = holder;
+        var chestPanel = FramedPanel.Create("Chest", holder.SceneObject, Vector2.Zero);
+        chestPanel.RectTransform.Stretch();
+        arrow.contentFade = chestPanel.SceneObject.AddComponent<CanvasGroup>();
+        var chest = chestPanel.SceneObject.AddComponent<QuestBlockChestController>();
+        chest.arrowViewController = arrow;
+        BuildChest(chestPanel.SceneObject, chest);
+        list.chestController = chest;
+        list.chestControllerObject = holder.SceneObject;
+    }
+
+    /// <summary>The sheet's row: the chest with its reward count, the rewards, then the keys or the take button at the right.</summary>
     private static void BuildChest(SceneObject c, QuestBlockChestController chest)
     {
-        chest.chestPicture = Icon.Create("Picture", c, string.Empty, new Vector2(120f, 120f), new Vector2(0.5f, 1f), new Vector2(0f, -WidgetTheme.SpaceMedium));
-        var counter = UiRect.Anchored("Counter", c, new Vector2(0.5f, 1f), new Vector2(44f, 44f), new Vector2(64f, -WidgetTheme.SpaceMedium));
+        chest.chestPicture = Icon.Create("Picture", c, string.Empty, new Vector2(110f, 110f), new Vector2(0f, 0.5f), new Vector2(WidgetTheme.SpaceLarge, 0f));
+        var counter = UiRect.Anchored("Counter", c, new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(WidgetTheme.SpaceLarge + 96f, 40f));
         var counterBack = counter.SceneObject.AddComponent<Image>();
         counterBack.Color = WidgetTheme.Positive;
         counterBack.RaycastTarget = false;
         chest.counterLabel = Label.Plain("Count", counter.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText);
         chest.counterLabel.RectTransform.Stretch();
 
-        var rewards = UiRect.TopBand("Rewards", c, 140f, RewardSize.Y, WidgetTheme.SpaceMedium);
+        const float right = 320f;
+        var rewards = RectTransform.Create("Rewards", c);
+        rewards.SetShape(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-(170f + right), RewardSize.Y), new Vector2((170f - right) / 2f, 0f));
         UiRect.SideBySide(rewards.SceneObject, WidgetTheme.SpaceSmall, TextAnchor.MiddleCenter);
         chest.rewardsRoot = rewards;
 
-        var progress = UiRect.TopBand("Progress", c, 196f, 110f, WidgetTheme.SpaceLarge).SceneObject;
+        var progress = UiRect.Anchored("Progress", c, new Vector2(1f, 0.5f), new Vector2(right - 2f * WidgetTheme.SpaceLarge, 90f), new Vector2(-WidgetTheme.SpaceLarge, 0f)).SceneObject;
         var (slider, fill) = Bar("Bar", progress, 0f, 30f, WidgetTheme.Positive);
         chest.progressSlider = slider;
         chest.sliderFillObject = fill;
@@ -177,11 +205,11 @@ public static class QuestsPageViews
         chest.progressLabel.RectTransform.SetShape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(160f, 0f), new Vector2(34f, 0f));
         chest.progressContainer = progress;
 
-        var take = LabelButton.Create("Take", c, ChestTakeKey, ButtonStyle.Positive, new Vector2(SideWidth - 80f, 68f), new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge + 40f));
+        var take = LabelButton.Create("Take", c, ChestTakeKey, ButtonStyle.Positive, new Vector2(right - 2f * WidgetTheme.SpaceLarge, 68f), new Vector2(1f, 0.5f), new Vector2(-WidgetTheme.SpaceLarge, 0f));
         chest.takeButton = take.Button;
         chest.takeContainer = take.SceneObject;
         var locked = Label.Localized("Locked", c, ChestTakenKey, WidgetTheme.BodySize, WidgetTheme.TextMuted);
-        UiRect.PlaceTopBand(RectTransform.Of(locked.SceneObject), 220f, 60f, WidgetTheme.SpaceLarge);
+        RectTransform.Of(locked.SceneObject).SetShape(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(right - 2f * WidgetTheme.SpaceLarge, 60f), new Vector2(-right / 2f, 0f));
         chest.lockedButtonObject = locked.SceneObject;
     }
 

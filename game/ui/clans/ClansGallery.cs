@@ -83,6 +83,8 @@ internal sealed class ClansGallery : IGallerySamples
         Add(g, "clan_join_requests", Scenario.Moderator, hub => hub.Pages?.ShowClanJoinRequests());
         Add(g, "clan_edit_create", Scenario.NoClan, hub => hub.Pages?.ShowClanEdit(null, null));
         Add(g, "clan_edit_update", Scenario.Moderator, hub => hub.Pages?.ShowClanEdit(null, null));
+        // the administrator also changes the country and may disband the clan from here
+        Add(g, "clan_edit_admin", Scenario.Member, hub => hub.Pages?.ShowClanEdit(null, null));
         Add(g, "clan_edit_error", Scenario.NoClan, hub => hub.Pages?.ShowClanEdit(null, null), after: () =>
         {
             if (SceneObject.FindObjectOfType<ClanEditFragment>() is not { } page) return;

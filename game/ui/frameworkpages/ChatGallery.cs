@@ -77,6 +77,8 @@ internal sealed class ChatGallery : IGallerySamples
         });
         AddClan(g, "clan_chat_filters", panel => panel.FilterDropdown?.Open());
         AddClan(g, "clan_chat_pushes", panel => panel.PushDropdown?.Open());
+        // the button to the device's permission, as a mode that sends notifications leaves it under the list's button
+        AddClan(g, "clan_chat_push_permission", panel => panel.PushPermission?.ShowButton());
         // the viewer as a tap on the photo message opens it, over the chat
         AddClan(g, "clan_photo_viewer", panel => panel.Commands!.ShowPhoto(Art.GameArt.SpriteOf(panel.Core!.Settings.Configuration.Chat.PhotoPicture)));
         AddGlobal(g, "global_chat", true);
@@ -153,7 +155,7 @@ internal sealed class ChatGallery : IGallerySamples
         ClansConfiguration configuration = QJGC.Features?.GetFeature<ClansFeature>()?.Config?.Configuration is { Chat.Emoji.Count: > 0 } shipped
             ? shipped
             : GCConfig.LoadFromContent()?.Clans?.Configuration ?? new ClansConfiguration();
-        var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject { ["global_chat"] = new JObject { ["send_message_interval"] = 30 } })), null, () => Now, () => Now);
+        var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject { ["global_chat"] = new JObject { ["send_message_interval"] = 30 }, ["sticker_pack_bundles_info"] = ShippedStickerBundles() })), null, () => Now, () => Now);
         var members = new JArray(
             Member(Me, 2), Member("mara", 3), Member("oleg", 1), Member("tess", 1), Member("kit", 1));
         core.State.Clan = new Clan(new JObject { ["id"] = "c1", ["title"] = "Iron Wolves", ["clan_members"] = members, ["icon"] = new JObject { ["t"] = 0, ["id"] = 2 } });
@@ -164,6 +166,14 @@ internal sealed class ChatGallery : IGallerySamples
         core.State.StickersStorage?.SetStickerBought("raid_swords");
         Clans.ClansGallery.SampleBadges(core);
         return core;
+    }
+
+    /// <summary>The shipped clans parameters' sticker bundles, so the packs come as the game loads them.</summary>
+    internal static JToken ShippedStickerBundles()
+    {
+        string path = App.ConfigTexts.ShippedPath("clans_params.json");
+        JToken? document = File.Exists(path) ? GameCore.Util.Json.JsonText.Parse(File.ReadAllText(path)) : null;
+        return document?["sticker_pack_bundles_info"] ?? new JArray();
     }
 
     private static JObject Member(string id, int role) => new() { ["player_id"] = id, ["clan_id"] = "c1", ["role"] = role };

@@ -169,6 +169,51 @@ public sealed class ChatPanelTests : IDisposable
         Assert.False(Marked(list + "Push_OnlyAnswers"));
     }
 
+    [Theory]
+    [InlineData(PushType.OnlyAnswers, true, "allow")]
+    [InlineData(PushType.Enabled, true, "beside")]
+    [InlineData(PushType.Disabled, true, null)]
+    [InlineData(PushType.OnlyAnswers, false, null)]
+    public void A_mode_the_server_takes_that_sends_notifications_brings_the_button_to_the_device_permission(PushType mode, bool accepted, string? press)
+    {
+        using var clans = new ClanHarness();
+        clans.AnswerInClan(1, null, ("clan-user/accept-pushes", "{\"sent_successful\":" + (accepted ? "true" : "false") + "}"));
+        clans.ConnectQuietly();
+        clans.Core.Validate(null, null);
+        Assert.True(ui.Kernel.StepUntil(() => clans.State.Validated && clans.State.User != null, 60));
+        clans.Core.Settings.Configuration.Chat.PushOptions = [new() { Key = "CHAT_PUSH_ALL", Mode = PushType.Enabled }, new() { Key = "CHAT_PUSH_ANSWERS", Mode = PushType.OnlyAnswers }, new() { Key = "CHAT_PUSH_NONE", Mode = PushType.Disabled }];
+        var feed = new ListFeedController<ClanChatFeedItemType>(clans.Core, [Text(1, "oleg", "hi")]);
+        ClanChatPanel chat = ClanChatHostPanel.Build(ui.Screens.CorePanels.Root!.SceneObject, clans.Core, feed).Chat!;
+        ui.Settle();
+        PushSettingsController button = chat.PushPermission!;
+
+        ui.Click(Root + "/Tools/Pushes");
+        ui.Click(Root + "/PushesList/Panel/Push_" + mode);
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan-user/accept-pushes") == 1, 60));
+        ui.Settle();
+
+        bool shown = press != null;
+        Assert.Equal(shown, button.ButtonShown);
+        Assert.Equal(shown, !chat.PushDropdown!.IsOpen);
+        if (!shown) return;
+        // the list waits while the button shows (the blocker covers its button, and an open from elsewhere is refused)
+        Assert.Throws<InvalidOperationException>(() => ui.Click(Root + "/Tools/Pushes"));
+        chat.PushDropdown.Open();
+        Assert.False(chat.PushDropdown.IsOpen);
+
+        if (press == "allow") ui.Click(Root + "/PushPermissionBlocker/PushPermission/Allow");
+        else ui.Click(Root + "/PushPermissionBlocker");
+        ui.Settle();
+
+        Assert.False(button.ButtonShown || button.Animating);
+        // hidden back at its place under the tool band, the blocker gone with it
+        Assert.Equal((false, "Tools", false), (button.container!.ActiveSelf, button.container.Parent!.Name, button.blockerButton!.ActiveSelf));
+        Assert.Equal(press == "allow", SceneObject.FindObjectOfType<Tarnwick.GameCore.Ui.Alerts.Clans.ClanPushAlertController>() != null);
+        if (press == "allow") return;
+        ui.Click(Root + "/Tools/Pushes");
+        Assert.True(chat.PushDropdown.IsOpen);
+    }
+
     [Fact]
     public void The_global_chat_introduction_shows_until_accepted_once_and_the_acceptance_survives_a_restart()
     {

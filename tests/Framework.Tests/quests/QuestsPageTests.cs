@@ -18,6 +18,7 @@ public sealed class QuestsPageTests : IDisposable
     private const string Body = "QuestsPage/Container/Body";
     private const string Side = Body + "/Block/Side";
     private const string Rows = Body + "/Block/Quests/Viewport/Content";
+    private const string Sheet = Body + "/Block/ChestSlot/Sheet";
 
     private const string ViewConfig = """
         "quests": { "enabled": true, "viewConfig": {
@@ -118,15 +119,61 @@ public sealed class QuestsPageTests : IDisposable
 
         ui.Click(Rows + "/Quest[0]/Action");
 
-        var chest = ui.Play.Find(Side + "/Chest").GetComponent<QuestBlockChestController>()!;
+        var chest = ui.Play.Find(Sheet + "/Chest").GetComponent<QuestBlockChestController>()!;
         Assert.Equal(0.3f, chest.progressSlider!.Value, 3);
-        Assert.Equal("3/10", ui.TextOf(Side + "/Chest/Progress/KeysRow/Keys"));
-        Assert.True(ui.Play.Find(Side + "/Chest/Progress").ActiveSelf);
+        Assert.Equal("3/10", ui.TextOf(Sheet + "/Chest/Progress/KeysRow/Keys"));
+        Assert.True(ui.Play.Find(Sheet + "/Chest/Progress").ActiveSelf);
         Assert.False(chest.takeContainer!.ActiveSelf);
         Assert.False(chest.lockedButtonObject!.ActiveSelf);
         Assert.True(ui.Play.Find(Rows + "/Quest[0]/Action/Taken").ActiveSelf);
         Assert.False(ui.Play.Find(Rows + "/Quest[0]/Action").GetComponent<Button>()!.Interactable);
         Assert.Equal(new[] { "d1" }, f.Granted);
+    }
+
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("tab")]
+    [InlineData("drag up")]
+    [InlineData("drag down")]
+    public void The_chest_sheet_slides_over_the_list_by_its_tab_a_drag_or_by_itself_when_keys_arrive(string how)
+    {
+        Open(Three);
+        ui.Click(Body + "/Tabs/Buttons/Tab_daily_pack");
+        var arrow = ui.Play.Find(Sheet + "/Arrow").GetComponent<QuestsArrowViewController>()!;
+        var sheet = RectTransform.Of(ui.Play.Find(Sheet));
+        Assert.False(arrow.Opened);
+        Assert.Equal(0f, sheet.AnchoredPosition.Y, 0.5f);
+
+        switch (how)
+        {
+            case "keys":
+                f!.Feature.UpdateQuest("d1", new PLong(23));
+                ui.Host.Step();
+                ui.Click(Rows + "/Quest[0]/Action");
+                break;
+            case "tab":
+                ui.Click(Sheet + "/Arrow");
+                break;
+            case "drag up":
+            case "drag down":
+                // a drag up from the closed tab opens; one that ends below where it began closes
+                ui.Play.Drag(Sheet + "/Arrow", new System.Numerics.Vector2(0f, -120f)).Step();
+                Assert.True(arrow.Opened);
+                ui.Host.Step(40);
+                if (how == "drag down") ui.Play.Drag(Sheet + "/Arrow", new System.Numerics.Vector2(0f, 30f)).Step();
+                break;
+        }
+        ui.Host.Step(40);
+
+        bool open = how != "drag down";
+        Assert.Equal(open, arrow.Opened);
+        Assert.Equal(open ? QuestsPageViews.ChestSheetHeight : 0f, sheet.AnchoredPosition.Y, 0.5f);
+        Assert.Equal(open ? QuestsArrowViewController.CloseKey : QuestsArrowViewController.OpenKey, arrow.actionButton!.Label.Key);
+        if (how != "keys") return;
+        // the chest is not full (3 of 10 keys): it slides back a few seconds after opening by itself
+        ui.Host.Step(60 * 4);
+        Assert.False(arrow.Opened);
+        Assert.Equal(0f, sheet.AnchoredPosition.Y, 0.5f);
     }
 
     [Theory]
@@ -231,12 +278,14 @@ public sealed class QuestsPageTests : IDisposable
         ui.Click(Rows + "/Quest[0]/Action");
         ui.Click(Rows + "/Quest[1]/Action");
         Assert.False(daily.notificatorObject.ActiveSelf);
-        ui.Click(Side + "/Chest/Take");
+        // the full chest's sheet slides up over the list; its take button is pressed once it stands
+        ui.Host.Step(40);
+        ui.Click(Sheet + "/Chest/Take");
 
         var chest = f!.Block("daily_pack").QuestBlockChest!;
         Assert.Single(f.ChestsGranted);
         Assert.Equal(1, chest.StoredKeysCount);
-        Assert.Equal("1/3", ui.TextOf(Side + "/Chest/Progress/KeysRow/Keys"));
+        Assert.Equal("1/3", ui.TextOf(Sheet + "/Chest/Progress/KeysRow/Keys"));
         Assert.Equal(new[] { "d1", "d2" }, Tabs(page).tabListController!.Quests.Select(q => q.Id).OrderBy(id => id));
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
@@ -348,6 +349,9 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
 
     public ChatDropdownView? PushDropdown { get; private set; }
 
+    /// <summary>The button to the device's notification permission, under the push list.</summary>
+    public PushSettingsController? PushPermission { get; private set; }
+
     /// <summary>The game's own buttons above the feed, when the clans configuration supplies them.</summary>
     public FeedCustomActionButtonController? CustomActions { get; private set; }
 
@@ -469,6 +473,16 @@ public sealed class ClanChatPanel : Component, IChatCommandHost
         Pushes = pushes;
         PushDropdown = ChatDropdownView.Create("Pushes", tools, root, "CHAT_PUSHES", new Vector2(x, 0f), () => ChatDropdownView.PushRows(config.PushOptions, pushes));
         pushes.OnStatusUpdated += _ => PushDropdown?.Refresh();
+        var permission = PushSettingsController.Create(tools, root, new Vector2(x, 0f));
+        PushPermission = permission;
+        PushDropdown.CanOpen = permission.CheckDropDownButton;
+        // a mode that sends notifications leads on to the device's permission: the list steps aside for the button
+        pushes.OnAccepted += mode =>
+        {
+            if (mode == PushType.Disabled) return;
+            PushDropdown?.Close();
+            permission.OnModeAccepted(mode);
+        };
     }
 
     /// <summary>A fresh copy of the configured provider, told the core and the pages, over a row at the left of the tool band.</summary>

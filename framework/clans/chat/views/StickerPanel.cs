@@ -304,7 +304,7 @@ public sealed class StickerPanelController : BottomPanelController
         stickersBuyController?.ClosePanel();
     }
 
-    /// <summary>Built once, from every sticker of the storage; packs that load after the creation step fill it at the next opening.</summary>
+    /// <summary>Built once, from every sticker of the storage; packs that load later fill it when they come (open) or at the next opening.</summary>
     private void BuildRow()
     {
         if (built || stickersController == null || stickerStorage?.StickersDictionary is not { Count: > 0 } all) return;
@@ -350,6 +350,8 @@ public sealed class StickerPanelController : BottomPanelController
 
     private void Refresh()
     {
+        // the packs come from their bundles a few frames after the start: an open sheet still waiting for them fills now
+        if (!built && PanelIsOpen) BuildRow();
         stickersController?.UpdateView();
         CheckIcon();
     }

@@ -76,6 +76,8 @@ internal sealed class QuestsPageGallery : IGallerySamples
                 var tabs = SceneObject.FindObjectOfType<QuestsFragment>()?.tabsController;
                 int daily = tabs?.ActiveTabButtons.ToList().FindIndex(b => b.BlockId == Daily) ?? -1;
                 if (daily >= 0) tabs!.UpdateSelection(daily, true, false);
+                // the chest's sheet is pictured where it slides to
+                SceneObject.FindObjectOfType<Tarnwick.GameCore.Quests.Pages.QuestsArrowViewController>()?.FinishMove();
             },
             Cleanup = () =>
             {
@@ -84,6 +86,8 @@ internal sealed class QuestsPageGallery : IGallerySamples
                 real?.KeysState.MakeCurrent();
             },
             SettleFrames = settle,
+            // the chest's sheet stands still, where it slid to
+            ReadyWhen = () => SceneObject.FindObjectOfType<Tarnwick.GameCore.Quests.Pages.QuestsArrowViewController>() is not { } arrow || arrow.Settled,
         });
     }
 

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.Ui;
+using Tarnwick.Clans.Model;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Ui.Alerts;
+using Tarnwick.GameCore.Ui.Alerts.Clans;
+using Tarnwick.GameCore.Ui.Widgets;
+
+namespace Tarnwick.Clans.Chat.Views;
+
+/// <summary>
+/// The second push button: once the clan server accepted a mode that sends notifications, a button
+/// fades in under the notifications list, over a blocker, and leads to the sheet that asks for the
+/// device's permission. A press beside it fades it out; the list does not open while it shows or moves.
+/// Stable names: "{host}/PushPermissionBlocker" and "PushPermission/Allow" (under the tool band, or under the blocker while shown).
+/// </summary>
+public sealed class PushSettingsController : Component
+{
+    public const string ButtonKey = "CHAT_PUSH_PERMISSION";
+    public static readonly Vector2 ButtonSize = new(300f, 52f);
+
+    public float animationTime = 0.2f;
+    public Ease easeType = Ease.OutQuad;
+
+    /// <summary>The button's container, its parent at rest, the full-size blocker and the container's fade.</summary>
+    public SceneObject? container;
+    public SceneObject? containerRoot;
+    public SceneObject? blockerButton;
+    public Button? disabledPushesButton;
+    public CanvasGroup? disabledPushesButtonFade;
+
+    private bool animationInProcess;
+    private bool buttonActive;
+
+    public bool ButtonShown => buttonActive;
+
+    public bool Animating => animationInProcess;
+
+    /// <summary>The list opens only while the button is neither shown nor moving.</summary>
+    public bool CheckDropDownButton() => !animationInProcess && !buttonActive;
+
+    /// <summary>Builds the button under the tool band at the list button's place and the blocker over the whole chat.</summary>
+    public static PushSettingsController Create(SceneObject tools, SceneObject host, Vector2 position)
+    {
+        var holder = new SceneObject("PushSettings", tools);
+        var controller = holder.AddComponent<PushSettingsController>();
+        var blocker = UiRect.Stretched("PushPermissionBlocker", host);
+        // dimmed as under the lists: the chat waits under the button
+        blocker.SceneObject.AddComponent<Image>().Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.25f);
+        blocker.SceneObject.AddComponent<Button>().OnClick.AddListener(controller.CloseButton);
+        blocker.SceneObject.AddComponent<ModalCover>();
+        blocker.SceneObject.SetActive(false);
+        var box = UiRect.Anchored("PushPermission", tools, new Vector2(1f, 0f), ButtonSize, position + new Vector2(0f, -(ButtonSize.Y + WidgetTheme.SpaceSmall)));
+        var fade = box.SceneObject.AddComponent<CanvasGroup>();
+        fade.Alpha = 0f;
+        var button = LabelButton.Create("Allow", box.SceneObject, ButtonKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0.5f));
+        box.SceneObject.SetActive(false);
+        controller.container = box.SceneObject;
+        controller.containerRoot = tools;
+        controller.blockerButton = blocker.SceneObject;
+        controller.disabledPushesButton = button.Button;
+        controller.disabledPushesButtonFade = fade;
+        button.Button.OnClick.AddListener(controller.OnDisabledPushesButtonClicked);
+        return controller;
+    }
+
+    public void ShowButton()
+    {
+        if (animationInProcess || buttonActive || container == null || disabledPushesButtonFade is not { } fade) return;
+        animationInProcess = true;
+        container.SetActive(true);
+        blockerButton?.SetActive(true);
+        // over the blocker, so the blocker takes every press but the button's
+        if (blockerButton != null) container.SetParent(blockerButton);
+        Tween.Kill(this);
+        fade.TweenAlpha(1f, animationTime).SetEase(easeType).SetUpdate(true).SetTarget(this).OnComplete(() =>
+        {
+            animationInProcess = false;
+            buttonActive = true;
+        });
+    }
+
+    public void CloseButton()
+    {
+        if (animationInProcess || !buttonActive || container == null || disabledPushesButtonFade is not { } fade) return;
+        animationInProcess = true;
+        Tween.Kill(this);
+        fade.TweenAlpha(0f, animationTime).SetEase(easeType).SetUpdate(true).SetTarget(this).OnComplete(() =>
+        {
+            container.SetActive(false);
+            blockerButton?.SetActive(false);
+            animationInProcess = false;
+            buttonActive = false;
+            if (containerRoot != null) container.SetParent(containerRoot);
+        });
+    }
+
+    /// <summary>The button goes and the permission sheet comes (on the desktop it shows the permission as granted).</summary>
+    public void OnDisabledPushesButtonClicked()
+    {
+        if (!buttonActive) return;
+        CloseButton();
+        if (QJGC.IsInternalInitiated) QJGC.Features?.Alerts()?.AddAlert(new ClanPushAlert());
+    }
+
+    /// <summary>A mode the server accepted: one that sends notifications brings the button.</summary>
+    public void OnModeAccepted(PushType mode)
+    {
+        if (mode != PushType.Disabled) ShowButton();
+    }
+
+    protected override void OnDestroy()
+    {
+        Tween.Kill(this);
+        if (blockerButton is { IsDestroyed: false } blocker) SceneObject.Destroy(blocker);
+    }
+}

@@ -1,0 +1,101 @@
+using Engine.Assets;
+using Engine.Play;
+using Framework.Tests.Ui.Pages;
+using Tarnwick.Clans.Model;
+using Tarnwick.Clans.Screens;
+using Tarnwick.GameCore.Kernel;
+
+namespace Framework.Tests.Clans.Screens;
+
+/// <summary>The clan editor's country strip and disband button, by role, driven by clicks.</summary>
+public sealed class ClanEditRoleTests : IDisposable
+{
+    private const string Page = "ClanEditPage/Container/";
+    private const string Body = Page + "Body/";
+
+    private readonly PagesHarness ui = new(prepare: c => c.Screens!.Countries = Countries("ru", "de", "any", "fr", "unk"));
+    private readonly ClanHarness clans = new(registered: true);
+
+    public void Dispose()
+    {
+        clans.Dispose();
+        ui.Dispose();
+    }
+
+    private static CountriesContainer Countries(params string[] codes)
+    {
+        var container = new CountriesContainer { countries = codes.Select(c => new Sprite(c, new Texture(c, 3, 2))).ToArray() };
+        container.OnEnable();
+        return container;
+    }
+
+    private ClanEditFragment Open(int role, Action? deleted = null)
+    {
+        if (role == 0) clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/create", "never"));
+        else clans.AnswerInClan(role, null, ("clan/update", "never"));
+        clans.ConnectQuietly();
+        var page = ClanScreensTests.OpenHub(ui, clans).Pages!.ShowClanEdit(null, deleted)!;
+        ui.Settle();
+        return page;
+    }
+
+    private bool Shown(string path) => ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
+
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(1, false, false)]
+    [InlineData(2, false, false)]
+    [InlineData(3, true, true)]
+    public void The_country_strip_is_for_a_new_clan_and_the_administrator_who_alone_sees_disband(int role, bool country, bool disband)
+    {
+        var page = Open(role);
+
+        Assert.Equal(country, Shown(Body + "Country/Strip"));
+        Assert.Equal(disband, Shown(Page + "Disband"));
+        if (!country) return;
+
+        // a new clan starts at the player's country, a clan without one at the unknown flag; a tap on the next flag picks it
+        Assert.Equal("unk", page.countrySelector!.Selected);
+        ui.Click(Body + "Country/Strip/Content/Flag[1]/Picture");
+        ui.Host.Step(60);
+        Assert.Equal("de", page.Country);
+        Assert.Equal("Germany", ui.TextOf(Body + "Country/Name"));
+        Assert.True(page.saveButton!.Button.Interactable, "a new country is a change to save");
+        // the strip's hidden neighbours take no taps meant for the field beside it
+        ui.Click(Body + "Name/Input");
+        Assert.True(page.nameInput!.inputField!.IsFocused);
+        page.nameInput.inputField.Text = "Wolfpack";
+        ui.Click(Body + "Save");
+        string command = role == 0 ? "clan/create" : "clan/update";
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count(command) == 1, 60));
+        Assert.Equal("de", clans.Server.Last(command)["clan[country]"]);
+    }
+
+    [Theory]
+    [InlineData("{\"successful\":true}", true)]
+    [InlineData("{\"successful\":false}", false)]
+    public void The_administrator_disbands_from_the_editor_after_the_question_and_a_refusal_offers_a_retry(string answer, bool disbanded)
+    {
+        int deletions = 0;
+        var page = Open(3, () => deletions++);
+        clans.Server.Answer(("clan/delete", answer));
+
+        ui.Click(Page + "Disband");
+        ui.Settle();
+        Assert.Equal(0, clans.Server.Count("clan/delete"));
+        ui.Click("YesNoAlert/Content/Ok");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/delete") == 1, 60));
+        Assert.True(ui.Kernel.StepUntil(() => page.Disposed || Shown(Page + "Error/Repeat"), 60));
+
+        Assert.Equal(disbanded ? 1 : 0, deletions);
+        Assert.Equal(disbanded, page.Disposed);
+        Assert.Equal(disbanded ? UserStatus.ClanDisbanded : UserStatus.InClan, clans.State.UserStatus);
+        if (disbanded) return;
+        // the error panel's retry asks the server again, the form kept as it was
+        Assert.True(Shown(Page + "Error/Repeat"));
+        clans.Server.Answer(("clan/delete", "{\"successful\":true}"));
+        ui.Click(Page + "Error/Repeat");
+        Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan/delete") == 2 && page.Disposed, 60));
+        Assert.Equal(1, deletions);
+    }
+}
