@@ -33,8 +33,10 @@ public sealed class WholeItems : Component
             {
                 var child = children[i];
                 if (!child.ActiveSelf) continue;
-                var group = child.GetComponent<CanvasGroup>() ?? child.AddComponent<CanvasGroup>();
                 var box = WorldBox(RectTransform.Of(child));
+                // a helper without an area (a loader's holder) is no item
+                if (box.Width <= 0.5f || box.Height <= 0.5f) continue;
+                var group = child.GetComponent<CanvasGroup>() ?? child.AddComponent<CanvasGroup>();
                 bool inside = box.X >= area.X - Slack && box.XMax <= area.XMax + Slack && box.Y >= area.Y - Slack && box.YMax <= area.YMax + Slack;
                 float alpha = inside ? 1f : 0f;
                 if (group.Alpha != alpha) group.Alpha = alpha;
