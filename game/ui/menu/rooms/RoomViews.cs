@@ -70,7 +70,8 @@ public static class RoomViews
                 Surface("Badge", PaletteKeys.Badge,
                         Label("Count", style: TextStyle.Value, paletteKey: PaletteKeys.Badge).Stretch()
                             .To((RoomViewParams v, TextInfo t) => v.eventCountText = t))
-                    .Place(new Vector2(0.5f, 0f), 52f, 52f, BodySize / 2f - 10f, BodySize - 20f)
+                    // on the sign's upper right corner, clear of its words and of the currency flying off the camp's middle
+                    .Place(new Vector2(0.5f, 0f), 52f, 52f, (Width - 40f) / 2f + 10f, BodySize + 8f + TitleHeight - 14f)
                     .Hidden()
                     .To((RoomViewParams v, SceneObject b) => v.eventCountContainer = b),
                 Surface("Lock", PaletteKeys.Lock,
