@@ -106,6 +106,7 @@ public static class ScreenLook
                 buttons.Add((button, box));
         }
         Bands(items, window, findings);
+        if (covered < 0) WorldObjects(items, window, findings);
         Overlaps(texts, t => t.Text.SceneObject, t => t.Glyphs, "texts", findings);
         Overlaps(buttons, b => b.Button.SceneObject, b => b.Box, "buttons", findings);
         if (picture != null)
@@ -487,6 +488,51 @@ public static class ScreenLook
                     $"{item.Graphic.GetType().Name} {(i > first ? "over" : "under")} the band '{band.Name}', sharing {Describe(common)}"));
             }
         }
+    }
+
+    /// <summary>
+    /// Each shown world object declared whole (<see cref="WholeInView"/>) partly beyond the window's
+    /// edge: the box around its drawn world pictures and the interface on its world canvases.
+    /// </summary>
+    private static void WorldObjects(IReadOnlyList<UiScene.Item> items, Rect window, List<LookFinding> findings)
+    {
+        foreach (var marker in SceneObject.FindObjectsOfType<WholeInView>())
+        {
+            var o = marker.SceneObject;
+            if (!marker.IsActiveAndEnabled) continue;
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            void Add(Rect r)
+            {
+                if (r.Width <= 0.5f || r.Height <= 0.5f) return;
+                minX = MathF.Min(minX, r.X);
+                minY = MathF.Min(minY, r.Y);
+                maxX = MathF.Max(maxX, r.XMax);
+                maxY = MathF.Max(maxY, r.YMax);
+            }
+            foreach (var r in o.GetComponentsInChildren<Renderer>())
+                if (r.IsActiveAndEnabled && CameraOf(r) is { } camera) Add(OnScreen(camera, r.Bounds));
+            foreach (var item in items)
+                if (Shown(item) && item.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace && Within(item.Graphic.SceneObject, o))
+                    Add(UiScene.ScreenBounds(item.Graphic.RectTransform, item.Canvas));
+            if (minX > maxX) continue;
+            var box = Rect.FromMinMax(minX, minY, maxX, maxY);
+            if (Cut(box, window) is { } side)
+                findings.Add(new LookFinding(ScenePath.FullName(o), LookProblem.CutByWindow, $"world object {Describe(box)} {side} edge"));
+        }
+    }
+
+    private static Camera? CameraOf(Renderer r)
+    {
+        foreach (var camera in Camera.All)
+            if (camera.SeesLayer(r.SceneObject.Layer) && camera.SceneObject.Tag != "MainCamera") return camera;
+        return null;
+    }
+
+    private static Rect OnScreen(Camera camera, Rect world)
+    {
+        var a = camera.WorldToScreenPoint(new Vector3(world.X, world.Y, 0f));
+        var b = camera.WorldToScreenPoint(new Vector3(world.XMax, world.YMax, 0f));
+        return Rect.FromMinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     /// <summary>The last opaque picture drawn before the band that holds all of it (the strip it sits on): what is drawn before that is hidden; -1 when none.</summary>

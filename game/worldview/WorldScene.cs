@@ -35,6 +35,15 @@ public static class WorldScene
     /// <summary>Lens factor of the battle path: the lane with both defenses fits the width of a wide screen.</summary>
     public const float BattleScale = 3f;
 
+    /// <summary>
+    /// How far the view reaches past each end of the lane: a defense body stands behind its lane
+    /// position (the player's about 200 units), and the whole of it shows with a margin.
+    /// </summary>
+    public const float BattleEndReach = 260f;
+
+    /// <summary>World units across the battle's view at least: the lane between the defenses and both defenses whole.</summary>
+    public const float BattleViewWidth = StepSpacing + 2f * BattleEndReach;
+
     public const float MenuSpacing = 1200f;
     public const float MenuScale = 1.6f;
 
@@ -112,7 +121,7 @@ public static class WorldScene
         var battle = Path(so, "BattlePath", new Vector3(BattleCentreX, BattleCentreY, 0f), Enumerable.Range(0, BattleWaypoints).Select(i => new Vector3(i * StepSpacing, 0f, 0f)));
         var controller = so.AddComponent<WorldCameraController>();
         controller.paths.Add(new CameraPath { type = PathType.Menu, scale = MenuScale, startIndex = 1, path = menu });
-        controller.paths.Add(new CameraPath { type = PathType.Battle, scale = BattleScale, startIndex = 0, path = battle });
+        controller.paths.Add(new CameraPath { type = PathType.Battle, scale = BattleScale, minViewWidth = BattleViewWidth, startIndex = 0, path = battle });
         return controller;
     }
 

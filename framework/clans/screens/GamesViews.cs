@@ -39,12 +39,15 @@ public static class GamesViews
                                     .Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
                                     .SideBySide(WidgetTheme.SpaceLarge, TextAnchor.MiddleLeft)
                                     .Component(_ => new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize })
-                                    .To((ScrollRect s, RectTransform r) => s.Content = r))
+                                    .To((ScrollRect s, RectTransform r) => s.Content = r)
+                                    .To((WholeItems w, RectTransform r) => w.rows.Add(r)))
                             .Stretch()
                             .Component(_ => new RectMask2D())
                             .To((ScrollRect s, RectTransform r) => s.Viewport = r))
                     .Band(72f, CardSize.Y, 40f)
                     .Component(_ => new ScrollRect { Vertical = false })
+                    // a game card the carousel's edge would cut waits, faded out, for a scroll
+                    .Component(_ => new WholeItems())
                     .Component(_ => new Image { Color = Color.White.WithAlpha(0f) }),
                 Button("Developer", DeveloperKey, ButtonStyle.Positive, new Vector2(360f, 68f), new Vector2(0.5f, 0f), new Vector2(0f, 16f))
                     .To((GamesFragment p, LabelButton b) => p.devButton = b.Button),

@@ -27,6 +27,9 @@ public sealed class MenuBackgroundController : BaseContainer
     /// <summary>Seconds the camera takes to scroll to a room a tutorial points at.</summary>
     public const float TargetScrollSeconds = 0.05f;
 
+    /// <summary>Seconds the camera takes to slide to the nearest rest after a drag.</summary>
+    public const float SettleSeconds = 0.2f;
+
     public const string PerksRoomId = "1d7d84e6bdba452f881df7db63b087a2";
     public const string MineRoomId = "de937cf1d36f47e2a8ca5b39160c20f9";
     public const string PortalsRoomId = "e23bba1d6b18441e9fd8fad3e0447b0c";
@@ -47,16 +50,17 @@ public sealed class MenuBackgroundController : BaseContainer
     private readonly bool[] fingerKnown = new bool[Engine.Platform.Input.MaxFingers];
     private Action<Finger>? onFingerDown, onFingerUpdate, onFingerUp;
     private bool dragLock;
+    private bool settling;
 
-    [NarrativeTarget] public RoomItem? PerksRoom => GetRoom(PerksRoomId, 0f);
-    [NarrativeTarget] public RoomItem? MineRoom => GetRoom(MineRoomId, 0f);
-    [NarrativeTarget] public RoomItem? PortalsRoom => GetRoom(PortalsRoomId, 0.35f);
-    [NarrativeTarget] public RoomItem? ArtefactsRoom => GetRoom(ArtefactsRoomId, 0.35f);
-    [NarrativeTarget] public RoomItem? SquadsRoom => GetRoom(SquadsRoomId, 1f);
-    [NarrativeTarget] public RoomItem? ShopRoom => GetRoom(ShopRoomId, 1f);
-    [NarrativeTarget] public RoomItem? HangarRoom => GetRoom(HangarRoomId, 1.6f);
-    [NarrativeTarget] public RoomItem? ChestsRoom => GetRoom(ChestsRoomId, 2f);
-    [NarrativeTarget] public RoomItem? ClansRoom => GetRoom(ClansRoomId, 2f);
+    [NarrativeTarget] public RoomItem? PerksRoom => GetRoom(PerksRoomId);
+    [NarrativeTarget] public RoomItem? MineRoom => GetRoom(MineRoomId);
+    [NarrativeTarget] public RoomItem? PortalsRoom => GetRoom(PortalsRoomId);
+    [NarrativeTarget] public RoomItem? ArtefactsRoom => GetRoom(ArtefactsRoomId);
+    [NarrativeTarget] public RoomItem? SquadsRoom => GetRoom(SquadsRoomId);
+    [NarrativeTarget] public RoomItem? ShopRoom => GetRoom(ShopRoomId);
+    [NarrativeTarget] public RoomItem? HangarRoom => GetRoom(HangarRoomId);
+    [NarrativeTarget] public RoomItem? ChestsRoom => GetRoom(ChestsRoomId);
+    [NarrativeTarget] public RoomItem? ClansRoom => GetRoom(ClansRoomId);
 
     /// <summary>Whether a drag holds the interface's input lock now.</summary>
     public bool DragLock => dragLock;
@@ -116,6 +120,7 @@ public sealed class MenuBackgroundController : BaseContainer
             PointerEvents.GlobalDisableOn = true;
         }
         float scale = screenScale > 0f ? screenScale : 1f;
+        settling = true;
         cameraController?.Move(-(finger.ScreenPosition.X - finger.LastScreenPosition.X) / scale * scrollSpeed);
     }
 
@@ -176,11 +181,24 @@ public sealed class MenuBackgroundController : BaseContainer
         return false;
     }
 
-    /// <summary>Scrolls the camera to a position of the menu path and answers the room of that id.</summary>
-    public RoomItem? GetRoom(string id, float scrollPosition)
+    /// <summary>Scrolls the camera to the rest that shows the room of that id and answers the room.</summary>
+    public RoomItem? GetRoom(string id)
     {
-        cameraController?.MoveTo(scrollPosition, TargetScrollSeconds);
+        int index = MenuBackgrounds.PlaceIndex(id);
+        if (roomContainer != null && index >= 0) cameraController?.MoveTo(roomContainer.framing.PositionOfRoom(index), TargetScrollSeconds);
         return roomContainer?.GetRoom(id);
+    }
+
+    /// <summary>Once a drag's glide has died away, the camera slides on to the nearest rest, where no room is cut by the window.</summary>
+    protected override void Update()
+    {
+        if (!settling || cameraController == null || roomContainer == null || cameraController.IsScrolling) return;
+        if (dragLock || MathF.Abs(cameraController.DeltaPos) > 1e-5f) return;
+        for (int i = 0; i < fingerKnown.Length; i++)
+            if (fingerKnown[i] && !fingerOverUi[i]) return;
+        settling = false;
+        float rest = roomContainer.framing.NearestRest(cameraController.CurrentPos);
+        if (MathF.Abs(rest - cameraController.CurrentPos) > 1e-4f) cameraController.MoveTo(rest, SettleSeconds);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -10,9 +10,9 @@ namespace Tarnwick.Game.Ui.Menu;
 
 /// <summary>
 /// The menu's camp, "menu/background/BACKGROUND": the location background of that id on the menu
-/// path with the rooms container and one anchor per room place on it. The places are spread over
-/// the menu path (waypoints 1200 apart, start at the middle one), so the scroll positions the
-/// tutorial uses bring each room into view.
+/// path with the rooms container and one anchor per room place on it. The places and the menu
+/// path's rests come from the window's shape (<see cref="CampFraming"/>), so a room at rest is
+/// never cut by the window's edge.
 /// </summary>
 public static class MenuBackgrounds
 {
@@ -21,20 +21,25 @@ public static class MenuBackgrounds
     /// <summary>The height the rooms stand at: on the camp's ground, a little below the camera's centre line.</summary>
     public const float GroundY = -60f;
 
-    /// <summary>Room places: the room's id and its position along the camp, left to right, evenly spread over what the menu path shows.</summary>
-    public static readonly (string RoomId, string Name, float X)[] Places =
+    /// <summary>Room places, left to right along the camp: the room's id and the place's name.</summary>
+    public static readonly (string RoomId, string Name)[] Places =
     [
-        (MenuBackgroundController.PerksRoomId, "Library", -1560f),
-        (MenuBackgroundController.MineRoomId, "Mine", -1213f),
-        (MenuBackgroundController.PortalsRoomId, "Portals", -867f),
-        (MenuBackgroundController.ArtefactsRoomId, "Artefacts", -520f),
-        (MenuBackgroundController.SquadsRoomId, "Squads", -173f),
-        (MenuBackgroundController.ShopRoomId, "Shop", 173f),
-        (MenuBackgroundController.TotemRoomId, "Totem", 520f),
-        (MenuBackgroundController.HangarRoomId, "Hangar", 867f),
-        (MenuBackgroundController.ChestsRoomId, "Chests", 1213f),
-        (MenuBackgroundController.ClansRoomId, "Clans", 1560f),
+        (MenuBackgroundController.PerksRoomId, "Library"),
+        (MenuBackgroundController.MineRoomId, "Mine"),
+        (MenuBackgroundController.PortalsRoomId, "Portals"),
+        (MenuBackgroundController.ArtefactsRoomId, "Artefacts"),
+        (MenuBackgroundController.SquadsRoomId, "Squads"),
+        (MenuBackgroundController.ShopRoomId, "Shop"),
+        (MenuBackgroundController.TotemRoomId, "Totem"),
+        (MenuBackgroundController.HangarRoomId, "Hangar"),
+        (MenuBackgroundController.ChestsRoomId, "Chests"),
+        (MenuBackgroundController.ClansRoomId, "Clans"),
     ];
+
+    /// <summary>The camp's framing for the window as it is now.</summary>
+    public static CampFraming Framing() => CampFraming.For(CampFraming.ViewWidth(Engine.Platform.Screen.Width, Engine.Platform.Screen.Height), Places.Length);
+
+    public static int PlaceIndex(string roomId) => Array.FindIndex(Places, p => p.RoomId == roomId);
 
     public static string Key(string backgroundId) => KeyPrefix + backgroundId;
 
@@ -45,19 +50,31 @@ public static class MenuBackgrounds
     {
         var data = Configs.LocationBuilder?.GetBackgroundById(backgroundId);
         if (data == null) return null;
+        var framing = Framing();
+        // the menu path's rests first: the background's layers are made as wide as the path travels
+        if (MenuPath() is { } path) path.SetWaypoints(framing.Waypoints);
         var root = LocationBackgrounds.Build(backgroundId, data.stepCount, PathType.Menu, parent);
         var rooms = root.AddComponent<RoomsContainer>();
         rooms.locationContainer = root.GetComponent<LocationContainer>();
         var holder = new SceneObject("Rooms", root);
         rooms.roomsRoot = holder;
-        foreach (var (roomId, name, x) in Places)
+        rooms.framing = framing;
+        for (int i = 0; i < Places.Length; i++)
         {
+            var (roomId, name) = Places[i];
             var anchorObject = new SceneObject(name, holder);
-            anchorObject.Transform.LocalPosition = new Vector3(x, GroundY, 0f);
+            anchorObject.Transform.LocalPosition = new Vector3(framing.RoomX(i), GroundY, 0f);
             var anchor = anchorObject.AddComponent<RoomAnchor>();
             anchor.roomId = roomId;
             rooms.roomAnchors.Add(anchor);
         }
         return root;
+    }
+
+    private static Engine.Cinema.DollyPath? MenuPath()
+    {
+        if (!Tarnwick.GameCore.Kernel.Injection.DInjector.HasRootWithTag(Tarnwick.Game.App.CompositionTag.world)) return null;
+        var controller = Tarnwick.GameCore.Kernel.Injection.DInjector.GetCompositionRoot(Tarnwick.Game.App.CompositionTag.world).Get<WorldCameraController>();
+        return controller?.paths.FirstOrDefault(p => p.type == PathType.Menu)?.path;
     }
 }

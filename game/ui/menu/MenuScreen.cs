@@ -118,7 +118,7 @@ public static class MenuScreen
         Button(name, text: string.Empty, paletteKey: PaletteKeys.ButtonSecondary, width: Steps.IconButton, height: Steps.IconButton)
             .Add(Picture("Icon", key).Size(Steps.IconMedium, Steps.IconMedium).Center(Steps.IconMedium, Steps.IconMedium, 0f, Steps.XS / 2f));
 
-    /// <summary>A tag over a button's top edge with a lock and the level that opens it.</summary>
+    /// <summary>A tag standing on a button's top edge, clear of its caption, with a lock and the level that opens it.</summary>
     private static UiNode LockPlate() =>
         Surface("Lock", PaletteKeys.Lock,
                 Picture("Icon", GameArt.Prefix + "icon/ui-lock").Size(24f, 24f)
@@ -128,7 +128,7 @@ public static class MenuScreen
                 Label("Level", key: LockKey, style: TextStyle.Caption, paletteKey: PaletteKeys.Lock)
                     .Stretch(24f + Steps.S, Steps.XS, 0f, 0f)
                     .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
-            .Place(new Vector2(1f, 1f), 150f, 30f, -75f - Steps.XS, 0f)
+            .Place(new Vector2(1f, 1f), 150f, 30f, -75f - Steps.XS, 15f + Steps.XS)
             .Component(_ => new LockByLevelInfo())
             .Hidden();
 

@@ -27,6 +27,9 @@ public static class LocationBackgrounds
     /// <summary>Where the pictures' lower edge stands: the ground's top edge then lies just behind the lane's back track.</summary>
     public const float Bottom = -520f;
 
+    /// <summary>How high the sky reaches: above what the widest battle view on a tall window shows.</summary>
+    public const float SkyTop = 1200f;
+
     // what the view can see beside the camera's centre at the widest screens, with a margin
     private const float HalfView = 1250f;
 
@@ -93,12 +96,14 @@ public static class LocationBackgrounds
         // the camera sees the layer from start − back·speed to start + forth·speed (speed 0: it never moves past it)
         float left = start - back * MathF.Abs(speed) - HalfView, right = start + forth * MathF.Abs(speed) + HalfView;
         float scale = TileWidth / (sprite.Width / sprite.PixelsPerUnit);
+        // the sky alone stretches upwards (a gradient with clouds): a view widened for the lane sees more of it
+        float scaleY = speed == 0f ? MathF.Max(scale, (SkyTop - (Bottom - drop)) / (sprite.Height / sprite.PixelsPerUnit)) : scale;
         int tiles = Math.Max(1, (int)MathF.Ceiling((right - left) / TileWidth));
         for (int i = 0; i < tiles; i++)
         {
             var tile = new SceneObject(name + " " + i, holder);
             tile.Transform.LocalPosition = new Vector3(left + TileWidth * (i + 0.5f), Bottom - drop, 0f);
-            tile.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            tile.Transform.LocalScale = new Vector3(scale, scaleY, 1f);
             var r = tile.AddComponent<SpriteRenderer>();
             r.Sprite = sprite;
             r.SortingLayerName = WorldLayers.Background;

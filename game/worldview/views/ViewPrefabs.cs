@@ -61,9 +61,9 @@ public static class ViewPrefabs
         [DefenseModule] = BuildModule,
         [Caravan] = p => Skeletal<CaravanController>("Caravan", p).SceneObject,
         [Projectile] = p => new SceneObject("Projectile", p).WithComponent<ProjectileController>(),
-        [DamageNumber] = p => BuildNumber("DamageNumber", p, 22, false, "number-damage"),
-        [LastDamageNumber] = p => BuildNumber("LastDamageNumber", p, 26, true, "number-last"),
-        [CritNumber] = p => BuildNumber("CritNumber", p, 30, true, "number-crit"),
+        [DamageNumber] = p => BuildNumber("DamageNumber", p, 26, false, "number-damage"),
+        [LastDamageNumber] = p => BuildNumber("LastDamageNumber", p, 30, true, "number-last"),
+        [CritNumber] = p => BuildNumber("CritNumber", p, 34, true, "number-crit"),
         [ManaDrop] = p => BuildDrop("AirDrop Mana", "mana", p),
         [RageDrop] = p => BuildDrop("AirDrop Rage", "rage", p),
     };
@@ -168,6 +168,7 @@ public static class ViewPrefabs
     {
         var view = Skeletal<DefenseController>("Defense", parent);
         view.ultimateIndicatorOn = true;
+        view.SceneObject.AddComponent<Engine.Rendering.WholeInView>();
         var ring = WorldCanvas("recharge", view.SceneObject, new Vector2(28f, 28f));
         ring.Transform.LocalPosition = new Vector3(0f, 150f, 0f);
         var image = ring.SceneObject.AddComponent<Image>();

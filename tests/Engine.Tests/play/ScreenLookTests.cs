@@ -152,6 +152,29 @@ public class ScreenLookTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 200f, 200f, true, false)]      // a building in the middle of the view
+    [InlineData(350f, 0f, 200f, 100f, true, true)]     // a defense half past the right edge
+    [InlineData(-380f, -100f, 120f, 100f, true, true)] // past the left edge
+    [InlineData(0f, 280f, 100f, 100f, true, true)]     // past the top
+    [InlineData(1000f, 0f, 200f, 200f, true, false)]   // wholly outside: scrolled away, not cut
+    [InlineData(350f, 0f, 200f, 100f, false, false)]   // a passer-by (nothing declared whole) may walk in from the edge
+    public void A_world_object_declared_whole_is_cut_when_partly_beyond_the_window(float x, float y, float w, float h, bool declared, bool cut)
+    {
+        using var s = new UiTestScene();
+        var camera = new SceneObject("WorldCamera").AddComponent<Camera>();
+        camera.OrthographicSize = 300f; // a pixel per world unit, the window's middle at the origin
+        var building = new SceneObject("Building");
+        var picture = new SceneObject("Picture", building).AddComponent<SpriteRenderer>();
+        picture.Sprite = new Engine.Assets.Sprite("wall", new Engine.Assets.Texture("wall", 2, 2) { Pixels = Enumerable.Repeat((byte)255, 16).ToArray() });
+        picture.Transform.LocalScale = new Vector3(w / picture.Size.X, h / picture.Size.Y, 1f);
+        building.Transform.Position = new Vector3(x, y, 0f);
+        if (declared) building.AddComponent<WholeInView>();
+        var findings = Look(s).Where(f => f.Problem == LookProblem.CutByWindow).ToList();
+        Assert.Equal(cut ? 1 : 0, findings.Count);
+        Assert.All(findings, f => Assert.EndsWith("Building", f.Path));
+    }
+
+    [Theory]
     [InlineData(0f, -250f, 200f, 200f, true)]     // a panel hanging below the bottom edge
     [InlineData(350f, 0f, 200f, 100f, true)]      // past the right edge
     [InlineData(0f, 0f, 200f, 200f, false)]       // inside

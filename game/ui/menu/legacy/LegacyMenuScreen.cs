@@ -75,7 +75,8 @@ public static class LegacyMenuScreen
         var content = new UiNode("Content").Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, Cards.Length * (CardHeight + Steps.M)), Vector2.Zero)
             .With(o => RectTransform.Of(o).Pivot = new Vector2(0.5f, 1f))
             .To((ScrollRect s, RectTransform r) => s.Content = r)
-            .To((LegacyRoomsContainer c, RectTransform r) => c.contentPanel = r);
+            .To((LegacyRoomsContainer c, RectTransform r) => c.contentPanel = r)
+            .To((WholeItems w, RectTransform r) => w.rows.Add(r));
         for (int i = 0; i < Cards.Length; i++) content.Add(Card(i));
         return new UiNode("Rooms",
                 new UiNode("Viewport", content).Component(_ => new RectMask2D()).Component(_ => new Image { Color = Engine.Rendering.Color.Clear }).Stretch()
@@ -86,6 +87,8 @@ public static class LegacyMenuScreen
                 Horizontal = false,
                 MovementType = MovementType.Clamped,
             })
+            // a row the list's edge would cut waits, faded out, for a scroll
+            .Component(_ => new WholeItems())
             .Component(o => new LegacyRoomsContainer { scrollRect = o.GetComponent<ScrollRect>() })
             .Then(o =>
             {

@@ -84,6 +84,8 @@ public abstract class RoomItem : BaseContainer
         SetAnimation(RoomAnimation.Static);
         SetDisableMaterial();
         viewParams.accessLevelText?.SetValue(roomInfo?.data.accessLevel ?? 0);
+        // the lock plate takes the sign's place
+        viewParams.titleContainer?.SetActive(false);
         viewParams.accessLevelContainer?.SetActive(true);
         return Task.CompletedTask;
     }

@@ -70,7 +70,8 @@ public static class RoomViews
                 Surface("Badge", PaletteKeys.Badge,
                         Label("Count", style: TextStyle.Value, paletteKey: PaletteKeys.Badge).Stretch()
                             .To((RoomViewParams v, TextInfo t) => v.eventCountText = t))
-                    .Place(new Vector2(0.5f, 0f), 52f, 52f, BodySize / 2f - 10f, BodySize - 20f)
+                    // on the sign's upper right corner, clear of its words and of the currency flying off the camp's middle
+                    .Place(new Vector2(0.5f, 0f), 52f, 52f, (Width - 40f) / 2f + 10f, BodySize + 8f + TitleHeight - 14f)
                     .Hidden()
                     .To((RoomViewParams v, SceneObject b) => v.eventCountContainer = b),
                 Surface("Lock", PaletteKeys.Lock,
@@ -78,11 +79,12 @@ public static class RoomViews
                         Label("Level", style: TextStyle.Title, paletteKey: PaletteKeys.Lock)
                             .Stretch(48f, Steps.S, 0, 0)
                             .To((RoomViewParams v, TextInfo t) => v.accessLevelText = t))
-                    .Place(new Vector2(0.5f, 0f), 120f, 52f, 0f, BodySize * 0.2f)
+                    // where the sign of an open room hangs: the door stays in sight
+                    .Place(new Vector2(0.5f, 0f), 120f, 52f, 0f, BodySize + 8f + TitleHeight / 2f)
                     .Hidden()
                     .To((RoomViewParams v, SceneObject l) => v.accessLevelContainer = l),
                 progress
-                    ? ProgressBadge().Place(new Vector2(0.5f, 0f), 76f, 76f, -BodySize / 2f + 20f, BodySize - 28f)
+                    ? ProgressBadge().Place(new Vector2(0.5f, 0f), 76f, 76f, -BodySize / 2f + 20f, BodySize - 46f)
                         .To((ProgressRoomItem r, ProgressIcon i) => r.progressIcon = i)
                     : null,
                 // the clans room carries the player's clan emblem on its building while in a clan
@@ -110,6 +112,7 @@ public static class RoomViews
                 rt.SetShape(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Width, Height), Vector2.Zero);
                 o.Transform.LocalPosition = Vector3.Zero;
             })
+            .Component(_ => new Engine.Rendering.WholeInView())
             .Component(_ => new RoomAnimation())
             .Component(_ => new RoomViewParams())
             .Component(_ => room)

@@ -8,6 +8,9 @@ public sealed class RoomsContainer : BaseContainer
     public Engine.Core.Component? locationContainer;
     public List<RoomAnchor> roomAnchors = new();
 
+    /// <summary>Where the rooms stand and the camera rests, for the window the camp was built in.</summary>
+    public CampFraming framing = CampFraming.For(2f * CampFraming.MinSlot, 1);
+
     /// <summary>The object that holds the room places; hidden while a screen covers the menu.</summary>
     public Engine.Core.SceneObject? roomsRoot;
 

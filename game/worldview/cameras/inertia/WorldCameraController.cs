@@ -92,7 +92,15 @@ public sealed class WorldCameraController : Component
             pathFollower.Path = path.path;
             pathFollower.PathPosition = path.startIndex;
         }
-        if (Camera != null) Camera.OrthographicSize = NormalCameraSize * path.scale;
+        float width = Engine.Platform.Screen.Width, height = Engine.Platform.Screen.Height, size = path.OrthographicSize(width, height);
+        if (path.path != null)
+        {
+            float lift = path.LiftFor(size, width, height);
+            var local = path.path.Transform.LocalPosition;
+            path.path.Transform.LocalPosition = new Vector3(local.X, local.Y + lift - path.lift, local.Z);
+            path.lift = lift;
+        }
+        if (Camera != null) Camera.OrthographicSize = size;
         onReset.OnNext(Unit.Default);
         initDisp.Disposable = null;
         var updates = ViewUpdateSource != null ? ViewUpdateSource() : GameControllerUpdates();
