@@ -139,6 +139,17 @@ public sealed class ClanCore : IClanLoader, Progression.IWarehouseServer, Progre
 
     public void Validate(Block? onSuccess, FailBlock? onFail) => ValidatePlayer(false, onSuccess, onFail);
 
+    /// <summary>The perks' periodic validation; a player who never registered is not known to the clan server, so nothing is asked.</summary>
+    void Progression.IPerksServer.Validate(Block? onSuccess, FailBlock? onFail)
+    {
+        if (!State.Registered)
+        {
+            onFail.SafeInvoke(-1, null);
+            return;
+        }
+        ValidatePlayer(false, onSuccess, onFail);
+    }
+
     public void CheckCounters() => ValidatePlayer(false, null, null);
 
     public void ValidatePlayer(bool forceCheck, Block? onSuccess, FailBlock? onFail)
