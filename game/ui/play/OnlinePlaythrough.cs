@@ -123,9 +123,12 @@ public sealed partial class FirstHourPlaythrough
         play.Step(30);
         if (ConfirmBadge()) Until(PagesIdle, 60 * 60, what);
         if (PageError() != null) RetryPageUntilReached();
-        // a banner (the failure the retry answered) covers the page's top until it slides away
-        Until(() => !SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Banners.NotificationAnimator>().Any(b => b.Animating), 60 * 15, "the banner to leave");
+        BannersSettled();
     }
+
+    /// <summary>A banner (a failure the retry answered) covers the page's top until it slides away; no picture catches it sliding.</summary>
+    private void BannersSettled() =>
+        Until(() => !SceneObject.FindObjectsOfType<Tarnwick.GameCore.Ui.Banners.NotificationAnimator>().Any(b => b.Animating), 60 * 15, "the banner to leave");
 
     private string onlineStep = "online";
 
@@ -156,6 +159,7 @@ public sealed partial class FirstHourPlaythrough
             play.Step(15);
         }
         play.Step(30);
+        BannersSettled();
         Done(onlineStep + "-page-back");
     }
 
