@@ -37,6 +37,9 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
         this.world = world;
         player = PlayerManagerLoader.LoadPlayer();
         saveSubscription = Saves.Instance.OnSave.Subscribe(_ => PlayerManagerLoader.SavePlayer(player));
+        // the framework's own saves (the one on the way out among them) collect the record too: a badge
+        // reached since the last game save would otherwise be missing at the next start and announced again
+        Saves.Instance.SetCollector(SaveKeys.localPlayer, () => PlayerManagerLoader.SavePlayer(player));
     }
 
     public LocalPlayer? Player => player;
@@ -220,6 +223,7 @@ public sealed class GamePlayersManager : PlayersManager, IDisposable
     public void Dispose()
     {
         saveSubscription.Dispose();
+        Saves.Instance.SetCollector(SaveKeys.localPlayer, null);
         subscriptions.Dispose();
     }
 }

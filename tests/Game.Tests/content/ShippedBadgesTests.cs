@@ -49,6 +49,9 @@ public sealed class ShippedBadgesTests
             foreach (string language in new[] { "English", "Russian" })
                 foreach (string key in new[] { badge.description!, "CLANS_BADGE_" + badge.id.ToUpperInvariant() + "_NAME" })
                     Assert.False(string.IsNullOrEmpty(content.Localization.ByLanguage[language].GetValueOrDefault(key)), language + " " + key);
+            // A one-time award ("became an officer") reads as a phrase; only a badge with steps shows its threshold.
+            foreach (string language in new[] { "English", "Russian" })
+                Assert.True(content.Localization.ByLanguage[language][badge.description!].Contains("{0}") == badge.levels.Count > 1, language + " " + badge.description);
         }
     }
 }

@@ -7,6 +7,7 @@ using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
 using Tarnwick.GameCore.GameServer;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Badges;
 using Tarnwick.GameCore.Kernel.Callbacks;
 
 namespace Game.Tests.Managers;
@@ -238,5 +239,22 @@ public class GamePlayersManagerTests : IDisposable
         Assert.Equal("private-key-xyz", (string?)saved["lp_privk"]);
         Assert.Equal("join-token-abc", (string?)saved["lp_clan_join_token"]);
         Assert.DoesNotContain(lines, l => l.Contains("private-key-xyz") || l.Contains("join-token-abc"));
+    }
+
+    /// <summary>The save the framework collects on the way out (no game save asked for) holds the badges reached since, and the next start reads them.</summary>
+    [Fact]
+    public void Badges_reached_since_the_last_game_save_are_in_the_collected_save_and_back_at_the_next_start()
+    {
+        var (_, players) = Start(new FakeServer());
+        Validate(players);
+        Saves.Instance.Save();
+        players.UpdateUnlockedBadges([new PlayerBadge("storyline_complete") { Level = 2, CurrentProgressValue = 15 }]);
+
+        Saves.Instance.ToSaveData();
+        var saved = (JObject)Saves.Instance.Root.DeepClone();
+
+        var (_, again) = Start(new FakeServer(), saved);
+        var badge = Assert.Single(again.Player!.UnlockedBadges);
+        Assert.Equal(("storyline_complete", 2, 15.0), (badge.Id, badge.Level, badge.CurrentProgressValue));
     }
 }

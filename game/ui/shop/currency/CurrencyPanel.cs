@@ -10,6 +10,8 @@ using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.DropItems;
 
 namespace Tarnwick.Game.Ui.Shop.Currency;
@@ -17,8 +19,9 @@ namespace Tarnwick.Game.Ui.Shop.Currency;
 /// <summary>
 /// The currency bar: a counter per currency (and the defeat chest's progress) that the flying
 /// award icons land on. A counter counts to the balance when its icons arrive and at every
-/// purchase. While awards fly the bar is drawn above every screen; while the store shows an
-/// offer page it steps behind the screens; the crystal confirmation hides it.
+/// purchase. While awards fly the bar is drawn above every screen but the clan screens, which
+/// carry their own currency strip; while the store shows an offer page it steps behind the
+/// screens; the crystal confirmation hides it.
 /// </summary>
 public sealed class CurrencyPanel : BasePanel
 {
@@ -38,6 +41,14 @@ public sealed class CurrencyPanel : BasePanel
     public List<CurrencyViewParams> CurrencyItemParams => currencyItemParams;
 
     public IReadOnlyList<CustomDropItemReceiver> Counters => counters;
+
+    /// <summary>Whether the clan screens are up; the framework's screens tell unless set.</summary>
+    public Func<bool>? ClansShown { get; set; }
+
+    private static ICoreScreensSystem? CoreScreens =>
+        QJGC.IsInternalInitiated ? QJGC.Features?.GetFeature<ScreensFeature>()?.CoreScreensSystem : null;
+
+    private bool ClansUp => ClansShown?.Invoke() ?? CoreScreens?.IsClansShowed == true;
 
     public override async Task InitPanel()
     {
@@ -67,11 +78,22 @@ public sealed class CurrencyPanel : BasePanel
         DropItemSystemExtensions.onStopped.Subscribe(this, static (_, p) => p.UpdateSortOrder(false)).AddTo(Disposables);
         MessageBroker.Default.Receive<ShopNavigationMessage>().Subscribe(this, static (m, p) => p.HideOrShow(m.isOffer)).AddTo(Disposables);
         defaultSortOrder = canvas?.SortingOrder ?? 0;
+        if (CoreScreens is { } screens)
+        {
+            // clan screens opened while awards fly put the bar back behind them
+            Block<bool> lower = shown =>
+            {
+                if (shown) SetSortOrder(defaultSortOrder);
+            };
+            screens.ClansShowStateChanged += lower;
+            Disposable.Create(() => screens.ClansShowStateChanged -= lower).AddTo(Disposables);
+        }
     }
 
     public void HideOrShow(bool isOffer) => SetSortOrder(isOffer ? BehindSortOrder : defaultSortOrder);
 
-    public void UpdateSortOrder(bool upSortOrder) => SetSortOrder(upSortOrder ? DropSortOrder : defaultSortOrder);
+    /// <summary>Above every screen while awards fly, unless the clan screens (with their own strip) are up.</summary>
+    public void UpdateSortOrder(bool upSortOrder) => SetSortOrder(upSortOrder && !ClansUp ? DropSortOrder : defaultSortOrder);
 
     private void SetSortOrder(int order)
     {

@@ -5,6 +5,7 @@ using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.Ui.Drops;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.Game.Ui.Shop.Currency;
 using Tarnwick.GameCore.Backend.Client.Codes;
 using Tarnwick.GameCore.Kernel.ProtectedNumbers;
 
@@ -34,5 +35,23 @@ public class FrameworkAwardFlightPlayTests
         game.Play.StepUntil(() => DropItemSystemExtensions.CurrentSystem!.AmountItems > 0, 30, "a gold icon in flight");
         string after = counter.ValueFormated((float)Math.Floor(gold + 500));
         game.Play.StepUntil(() => counter.Shown == after, 1200, "the gold counter to reach the new balance");
+    }
+
+    /// <summary>A clan's shared gold lands while the clan screens show their own strip: the game's bar stays behind them, and over the town it rises until the flight ends.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bar_rises_over_the_screens_for_a_flight_unless_the_clan_screens_are_up(bool clansUp)
+    {
+        using var game = new MenuGame();
+        var panel = game.Play.Find("CurrencyPanel").GetComponent<CurrencyPanel>()!;
+        game.Play.Step(90);
+        int resting = panel.canvas!.SortingOrder;
+        panel.ClansShown = () => clansUp;
+
+        Assert.True(MenuGame.App!.GameController!.AddSoftCurrency(new PDouble(500)));
+
+        Assert.Equal(clansUp ? resting : CurrencyPanel.DropSortOrder, panel.canvas.SortingOrder);
+        game.Play.StepUntil(() => panel.canvas.SortingOrder == resting, 60 * 5, "the bar back at its own order after the flight");
     }
 }
