@@ -172,13 +172,20 @@ public sealed class ClanBadgesStorage : ClanModule
         return config != null && level >= 1 && level - 1 < config.Levels.Count ? config.Levels[level - 1] : null;
     }
 
-    /// <summary>A clan badge's description with the level's threshold put in as a value (as text, never as a format); the id when it has none.</summary>
+    /// <summary>
+    /// A clan badge's description with the level's threshold put in as a value (as text, never as a format), counted
+    /// through the level's plural forms when it names them ("1 perk level"); the id when it has none.
+    /// </summary>
     public string DescriptionOf(string? id, int level)
     {
         IBadgeConfiguration? config = clans.Game?.ClanBadgesConfig?.BadgeConfigurations.FirstOrDefault(c => string.Equals(c.Id, id, StringComparison.Ordinal));
-        return config?.Description is { Length: > 0 } key
-            ? ClansLocalization.Get(key).Replace("{0}", (LevelOf(id, level)?.UpgradeValue ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
-            : id ?? string.Empty;
+        if (config?.Description is not { Length: > 0 } key) return id ?? string.Empty;
+        IBadgeLevelConfiguration? levelConfig = LevelOf(id, level);
+        double value = levelConfig?.UpgradeValue ?? 0;
+        string valueText = levelConfig?.ValueUnitKey is { Length: > 0 } unitKey && ClansLocalization.Localization is { } localization
+            ? localization.Get(unitKey, (long)value)
+            : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return ClansLocalization.Get(key).Replace("{0}", valueText, StringComparison.Ordinal);
     }
 
     /// <summary>The clan's badge alert: its large icon and its description.</summary>

@@ -52,6 +52,13 @@ public sealed class ShippedBadgesTests
             // A one-time award ("became an officer") reads as a phrase; only a badge with steps shows its threshold.
             foreach (string language in new[] { "English", "Russian" })
                 Assert.True(content.Localization.ByLanguage[language][badge.description!].Contains("{0}") == badge.levels.Count > 1, language + " " + badge.description);
+            // A threshold of one counts through plural forms ("1 day", not "1 days"), in both languages.
+            foreach (var level in badge.levels.Where(l => badge.levels.Count > 1 && l.upgradeValue == 1))
+            {
+                Assert.False(string.IsNullOrEmpty(level.valueUnitKey), badge.id + ": a count of one needs its plural forms");
+                foreach (string language in new[] { "English", "Russian" })
+                    Assert.Contains("|", content.Localization.ByLanguage[language].GetValueOrDefault(level.valueUnitKey!) ?? "");
+            }
         }
     }
 }
