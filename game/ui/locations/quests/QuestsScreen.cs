@@ -78,10 +78,10 @@ public static class QuestsScreen
         UiKit.Row($"Reward{index}",
                 Picture("Icon").Size(Steps.IconSmall, Steps.IconSmall)
                     .To((QuestsPanel p, Image i) => p.chestRewardIcons[index] = i),
-                Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(64f, 40f)
+                Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(88f, 40f)
                     .To((QuestsPanel p, TextInfo t) => p.chestRewardValues[index] = t))
             .Spacing(Steps.XS).Align(TextAnchor.MiddleLeft)
-            .Size(Steps.IconSmall + Steps.XS + 64f, 40f)
+            .Size(Steps.IconSmall + Steps.XS + 88f, 40f)
             .Hidden();
 
     /// <summary>
