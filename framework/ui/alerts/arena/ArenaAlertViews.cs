@@ -208,7 +208,9 @@ public static class ArenaAlertViews
                                 .To((PVPArenaEnergyPurchaseWithShopItem s, Text t) => s.priceText = t),
                         ]))
                     .Band(160f, EnergyOptionSize.Y)
-                    .SideBySide(WidgetTheme.SpaceLarge, TextAnchor.MiddleCenter))
+                    .SideBySide(WidgetTheme.SpaceLarge, TextAnchor.MiddleCenter),
+                // A visible way out for a player who wants none of the options.
+                Close("Close").To((PVPArenaEnergyPurchaseAlertController v, Button b) => v.okButton = b))
             .Build(parent);
 
     /// <summary>One option card: its caption, the energy it gives, and its button with the price line, the loader and any more parts.</summary>

@@ -28,7 +28,9 @@ public sealed class QuestsPanel : BasePanel
     public Kit.ProgressBar? keysBar;
     public BaseButton? chestButton;
     public SceneObject? chestTakenMark;
-    public TextInfo? chestRewardText;
+    /// <summary>The chest's reward slots: a picture and an amount each, the unused ones hidden.</summary>
+    public readonly Engine.Ui.Image?[] chestRewardIcons = new Engine.Ui.Image?[3];
+    public readonly TextInfo?[] chestRewardValues = new TextInfo?[3];
     public SceneObject? timerContainer;
     public TimerContainer? timer;
     public SceneObject? emptyText;
@@ -104,7 +106,7 @@ public sealed class QuestsPanel : BasePanel
             bool ready = chest.StoredKeysCount >= chest.KeysAmountToComplete && !chest.RewardTaken;
             chestButton?.SceneObject.SetActive(ready);
             chestTakenMark?.SetActive(chest.RewardTaken);
-            chestRewardText?.SetValue(string.Join("  ", chest.Rewards.Select(r => "+" + GameCore.Util.Formats.AmountUtils.ToPrettyString(r.Amount, false, "{0:0.##}{1}"))));
+            ShowChestRewards(chest);
         }
         if (block is IQuestTimeBlock timeBlock && feature != null)
         {
@@ -113,6 +115,19 @@ public sealed class QuestsPanel : BasePanel
             timer?.StartTimer(GameTime.TotalTime + left, Math.Max(1, timeBlock.TimeDuration), EntityType.Menu);
         }
         else timerContainer?.SetActive(false);
+    }
+
+    /// <summary>Each reward with the picture of its currency, so the amounts say what they give.</summary>
+    private void ShowChestRewards(IQuestBlockChest chest)
+    {
+        for (int i = 0; i < chestRewardValues.Length; i++)
+        {
+            var reward = i < chest.Rewards.Count ? chest.Rewards[i] : null;
+            chestRewardValues[i]?.SceneObject.Parent?.SetActive(reward != null);
+            if (reward == null) continue;
+            chestRewardValues[i]?.SetValue("+" + GameCore.Util.Formats.AmountUtils.ToPrettyString(reward.Amount, false, "{0:0.##}{1}"));
+            if (chestRewardIcons[i] is { } icon && QuestsManager.RewardCurrency(reward.Id) is { } currency) UiKit.SetPicture(icon, ArtKeys.Currency(currency));
+        }
     }
 
     private void TakeChest()

@@ -11,7 +11,7 @@ namespace Tarnwick.Game.Ui.Locations.Quests;
 /// <summary>
 /// The quests screen: the block tabs ("QuestsPanel/Tabs/TabN"), the quest rows
 /// ("QuestsPanel/Quests/Viewport/Content/Quest[N]/Action/{Take,Go}") and the block's chest
-/// ("QuestsPanel/Chest/Take").
+/// ("QuestsPanel/Chest/Take", its rewards "QuestsPanel/Chest/Rewards/RewardN").
 /// </summary>
 public static class QuestsScreen
 {
@@ -53,9 +53,9 @@ public static class QuestsScreen
                         ProgressBar("Bar", ChestWidth - 64f, 20f)
                             .Place(new Vector2(0.5f, 1f), ChestWidth - 64f, 20f, 0f, -246f)
                             .To((QuestsPanel p, Kit.ProgressBar b) => p.keysBar = b),
-                        Label("Rewards", text: "", style: TextStyle.Value)
-                            .Place(new Vector2(0.5f, 1f), ChestWidth - 32f, 40f, 0f, -286f)
-                            .To((QuestsPanel p, TextInfo t) => p.chestRewardText = t),
+                        UiKit.Row("Rewards", ChestReward(0), ChestReward(1), ChestReward(2))
+                            .Spacing(Steps.S).Align(TextAnchor.MiddleCenter)
+                            .Place(new Vector2(0.5f, 1f), ChestWidth - 16f, 40f, 0f, -286f),
                         Button("Take", QuestsTexts.Take, width: 240f)
                             .Place(new Vector2(0.5f, 1f), 240f, Steps.ButtonHeight, 0f, -352f).Hidden()
                             .To((QuestsPanel p, BaseButton b) => p.chestButton = b),
@@ -72,6 +72,17 @@ public static class QuestsScreen
                     .To((QuestsPanel p, SceneObject o) => p.chestContainer = o))
             .Then(o => o.GetComponent<QuestsPanel>()!.rowTemplate = RowTemplate)
             .Build(parent);
+
+    /// <summary>One of the chest's rewards: the picture of what it gives and its amount ("Rewards/RewardN").</summary>
+    private static UiNode ChestReward(int index) =>
+        UiKit.Row($"Reward{index}",
+                Picture("Icon").Size(Steps.IconSmall, Steps.IconSmall)
+                    .To((QuestsPanel p, Image i) => p.chestRewardIcons[index] = i),
+                Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(88f, 40f)
+                    .To((QuestsPanel p, TextInfo t) => p.chestRewardValues[index] = t))
+            .Spacing(Steps.XS).Align(TextAnchor.MiddleLeft)
+            .Size(Steps.IconSmall + Steps.XS + 88f, 40f)
+            .Hidden();
 
     /// <summary>
     /// One quest, laid out as the framework's quests page lays its cells: the text on top in the title

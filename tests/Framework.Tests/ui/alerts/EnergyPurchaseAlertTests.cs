@@ -196,12 +196,15 @@ public sealed class EnergyPurchaseAlertTests : IDisposable
         Assert.True(view.IsDestroyed);
     }
 
-    [Fact]
-    public void The_background_closes_the_sheet_without_restoring()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_background_and_the_close_cross_close_the_sheet_without_restoring(bool cross)
     {
         var view = Open();
 
-        Play.ClickAt(new System.Numerics.Vector2(30f, 30f)).Step(40);
+        if (cross) Play.Click("EnergyPurchaseAlert/Content/Close").Step(40);
+        else Play.ClickAt(new System.Numerics.Vector2(30f, 30f)).Step(40);
 
         Assert.True(view.IsDestroyed);
         Assert.Empty(restores);

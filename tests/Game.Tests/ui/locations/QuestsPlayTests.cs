@@ -68,6 +68,15 @@ public sealed class QuestsPlayTests : IDisposable
         Assert.Equal("0/" + daily.QuestBlockChest!.KeysAmountToComplete, panel.keysText!.Value[^3..]);
         Assert.True(panel.timerContainer!.ActiveSelf);
         Assert.False(panel.chestButton!.SceneObject.ActiveSelf);
+        // each chest reward has its own slot with its amount, the spare slots stay hidden
+        var chestRewards = daily.QuestBlockChest.Rewards;
+        Assert.InRange(chestRewards.Count, 1, panel.chestRewardValues.Length);
+        for (int i = 0; i < panel.chestRewardValues.Length; i++)
+        {
+            var slot = panel.chestRewardValues[i]!;
+            Assert.Equal(i < chestRewards.Count, slot.SceneObject.Parent!.ActiveSelf);
+            if (i < chestRewards.Count) Assert.StartsWith("+", slot.Value);
+        }
 
         // the main block has no time limit
         game.Play.Click("QuestsPanel/Tabs/Tab0").Step(2);
