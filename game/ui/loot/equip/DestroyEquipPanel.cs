@@ -52,6 +52,9 @@ public sealed class DestroyEquipPanel : BasePanel
         var equip = destroyEquipData.destroyEquip;
         awardList = equipState.GetDestroyAward(equip);
         awardText?.SetValue(string.Join("  ", GetAwardDataList(awardList).Select(a => "+" + (int)a.minValue + "–" + (int)a.maxValue)));
+        // the range alone does not say what comes back: the currency's icon stands before it
+        if (awardList.Count > 0 && awardText?.ViewParams?.GetIconImage(true) is { } awardIcon)
+            UiKit.SetPicture(awardIcon, ArtKeys.Currency(awardList[0].currencyType));
         destroyButton?.OnClick.Subscribe(this, static (_, p) => p.DestroyEvent()).AddTo(Disposables);
         if (artefactIcon != null) UiKit.SetPicture(artefactIcon, ArtKeys.Id(equip.data.Id));
         titleViewParams?.SetLocalizeKey(destroyEquipData.isReplace ? TitleChange : TitleDestroy);

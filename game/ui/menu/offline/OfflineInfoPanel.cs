@@ -13,6 +13,8 @@ public sealed class OfflineInfoPanel : BasePanel
     public override async Task InitPanel()
     {
         await base.InitPanel();
+        // an amount in the heading size is no heading: its magnitude suffix keeps its own case
+        if (goldValue?.valueText is { } value) value.Capitals = false;
         goldValue?.SetValue(Format(GetRoutData<CurrencyAmount>()));
     }
 

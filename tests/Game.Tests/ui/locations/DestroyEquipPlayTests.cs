@@ -22,7 +22,11 @@ public sealed class DestroyEquipPlayTests : IDisposable
         var rows = Equip.GetDestroyAward(equip);
         var before = rows.Select(r => r.currencyType).Distinct().ToDictionary(c => c, c => game.Balance(c));
         game.Open(RoutLink.destroyEquip, new DestroyEquipData(equip, false, null));
-        Assert.False(game.Panel<Tarnwick.Game.Ui.Loot.Equip.DestroyEquipPanel>(RoutLink.destroyEquip).removeRoot!.ActiveSelf, "nobody wears it: nothing to take off");
+        var panel = game.Panel<Tarnwick.Game.Ui.Loot.Equip.DestroyEquipPanel>(RoutLink.destroyEquip);
+        Assert.False(panel.removeRoot!.ActiveSelf, "nobody wears it: nothing to take off");
+        // the range alone does not say what comes back: its currency's icon stands before it
+        game.Play.Step(3);
+        Assert.NotNull(panel.awardText!.ViewParams!.GetIconImage(true)!.Sprite);
 
         game.Play.Click("DestroyEquipPanel/Window/Card/Buttons/Destroy").Step(3);
 
@@ -59,6 +63,9 @@ public sealed class DestroyEquipPlayTests : IDisposable
         var box = Equip.AddNewEquipBox(Equip.config!.equipBoxes.First(), 1);
         int owned = Equip.Equips.Count;
         game.Open(RoutLink.destroyEquipBox, box);
+        // the button names the question's action, not the artefacts' dismantling
+        var button = game.Panel<Tarnwick.Game.Ui.Loot.Boxes.DestroyEquipBoxPanel>(RoutLink.destroyEquipBox).destroy!;
+        Assert.Contains(button.SceneObject.GetComponentsInChildren<Engine.Ui.Text>(), t => string.Equals(t.Value, "Throw away", StringComparison.OrdinalIgnoreCase));
 
         game.Play.Click("DestroyEquipBoxPanel/Window/Card/Buttons/Destroy").Step(3);
 

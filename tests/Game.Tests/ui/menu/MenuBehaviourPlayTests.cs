@@ -109,6 +109,17 @@ public class MenuBehaviourPlayTests
     }
 
     [Fact]
+    public void The_offline_gold_keeps_its_magnitude_suffix_in_lower_case_inside_the_capitalised_card()
+    {
+        using var game = new MenuGame();
+        game.Router.GoTo(RoutLink.offlineInfo, new Tarnwick.Game.Config.Currency.CurrencyAmount(12_340));
+        game.Play.StepUntil(() => game.Router.CurrentRout?.Link == RoutLink.offlineInfo, 300, "the offline screen");
+        var gold = ((Tarnwick.Game.Ui.Menu.Offline.OfflineInfoPanel)game.Router.CurrentRout!.panel!).goldValue!;
+        Assert.Equal(Tarnwick.Game.Ui.Menu.Offline.OfflineInfoPanel.Format(new Tarnwick.Game.Config.Currency.CurrencyAmount(12_340)), gold.Value);
+        Assert.False(gold.valueText!.Capitals, "an amount is no heading");
+    }
+
+    [Fact]
     public void A_badge_count_shows_on_its_room_with_the_news_look_and_a_count_of_zero_takes_it_away()
     {
         using var game = new MenuGame();
