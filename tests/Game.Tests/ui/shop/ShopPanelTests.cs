@@ -126,11 +126,18 @@ public sealed class ShopPanelTests : IDisposable
     }
 
     /// <summary>Each offer's entry in the side bar counts down to the offer's end, under its name.</summary>
-    [Fact]
-    public void Every_offer_button_shows_its_countdown()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_offer_button_shows_its_countdown(bool offersBeforeOpening)
     {
-        RunAllOffers();
+        if (offersBeforeOpening) RunAllOffers();
         var shop = OpenShop();
+        if (!offersBeforeOpening)
+        {
+            RunAllOffers();
+            game.Host.Step(20);
+        }
 
         var buttons = shop.navContainer!.Buttons.OfType<Tarnwick.Game.Ui.Shop.Offers.OfferNavButton>().ToList();
         Assert.NotEmpty(buttons);
