@@ -19,7 +19,8 @@ namespace Tarnwick.Clans.Chat.Views;
 public sealed class PushSettingsController : Component
 {
     public const string ButtonKey = "CHAT_PUSH_PERMISSION";
-    public static readonly Vector2 ButtonSize = new(300f, 52f);
+    // wide enough for the longest translation on one line ("РАЗРЕШИТЬ НА УСТРОЙСТВЕ")
+    public static readonly Vector2 ButtonSize = new(420f, 56f);
 
     public float animationTime = 0.2f;
     public Ease easeType = Ease.OutQuad;

@@ -29,7 +29,8 @@ public static class ConsentAlertViews
 
     public static SceneObject BuildGDPR(SceneObject? parent)
     {
-        var size = new Vector2(350f, 64f);
+        // tall enough for a name that wraps to two lines ("ПОЛИТИКА КОНФИДЕНЦИАЛЬНОСТИ")
+        var size = new Vector2(350f, 88f);
         var bottom = new Vector2(0.5f, 0f);
         return Layer("GDPRAlert",
                 Backdrop("Background").To((GDPRAlertController v, CanvasGroup g) => v.bgCanvas = g),

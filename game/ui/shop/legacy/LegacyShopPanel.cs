@@ -55,9 +55,9 @@ public sealed class LegacyShopPanel : BasePanel
         var shop = Services.ShopManager;
         unitsContainer?.Init(ShopItemType.Unit);
         crystalContainer?.Init(ShopItemType.Currency, shop?.GetShopItems(CurrencyType.Crystal));
-        // every gold pack before every resource pack
+        // every gold pack before every resource pack, each kind from the cheapest up
         goldResourceContainer?.Init(ShopItemType.Currency, shop?.GetShopItems(CurrencyType.Gold, CurrencyType.Resource)
-            .OrderBy(i => i.awards[0].currencyType == CurrencyType.Gold ? 0 : 1).ToList());
+            .OrderBy(i => i.awards[0].currencyType == CurrencyType.Gold ? 0 : 1).ThenBy(BaseShopItemContainer.PriceKey).ToList());
         chestsContainer?.Init(ShopItemType.Chest);
         // the pages are hidden once their cards have woken
         foreach (var panel in offerPanels)

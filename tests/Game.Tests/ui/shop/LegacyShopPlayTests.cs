@@ -64,6 +64,9 @@ public sealed class LegacyShopPlayTests : IDisposable
         Assert.Contains(CurrencyType.Gold, currencies);
         Assert.Contains(CurrencyType.Resource, currencies);
         Assert.Equal(currencies.OrderBy(c => c == CurrencyType.Gold ? 0 : 1), currencies);
+        // within each kind the packs run from the cheapest up
+        var items = shop.goldResourceContainer.ShopCardItems.Select(c => c.ShopItem!).ToList();
+        Assert.Equal(items.OrderBy(i => i.awards[0].currencyType == CurrencyType.Gold ? 0 : 1).ThenBy(Tarnwick.Game.Ui.Shop.BaseShopItemContainer.PriceKey).Select(i => i.Id), items.Select(i => i.Id));
         Assert.All(shop.crystalContainer!.ShopCardItems, c => Assert.Equal(CurrencyType.Crystal, c.ShopItem!.awards[0].currencyType));
 
         game.Play.Click(Tabs + "Chests").Step(3);

@@ -124,4 +124,27 @@ public sealed class ShopPanelTests : IDisposable
         Assert.False(game.IsOpen(RoutLink.shopAdditionalInfo));
         Assert.True(game.IsOpen(RoutLink.shop));
     }
+
+    /// <summary>Each offer's entry in the side bar counts down to the offer's end, under its name.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_offer_button_shows_its_countdown(bool offersBeforeOpening)
+    {
+        if (offersBeforeOpening) RunAllOffers();
+        var shop = OpenShop();
+        if (!offersBeforeOpening)
+        {
+            RunAllOffers();
+            game.Host.Step(20);
+        }
+
+        var buttons = shop.navContainer!.Buttons.OfType<Tarnwick.Game.Ui.Shop.Offers.OfferNavButton>().ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            Assert.True(button.timer!.SceneObject.ActiveInHierarchy, $"offer {button.NavOption.id} shows no countdown");
+            Assert.Matches(@"^\d{2,}:\d{2}:\d{2}$", button.timer.SceneObject.GetComponentsInChildren<Text>().First(t => t.Value.Length > 0).Value);
+        }
+    }
 }
