@@ -33,6 +33,7 @@ public sealed class DestroyEquipPanel : BasePanel
     public TextInfo? titleViewParams;
     public TextInfo? descriptionViewParams;
     public TextInfo? awardText;
+    public Engine.Ui.Image? awardIcon;
     public BaseButton? destroyButton;
     public PurchaseButton? removeButton;
     public TextInfo? removeTitle;
@@ -52,6 +53,12 @@ public sealed class DestroyEquipPanel : BasePanel
         var equip = destroyEquipData.destroyEquip;
         awardList = equipState.GetDestroyAward(equip);
         awardText?.SetValue(string.Join("  ", GetAwardDataList(awardList).Select(a => "+" + (int)a.minValue + "–" + (int)a.maxValue)));
+        // The refund says what it is paid in, not only how much.
+        if (awardIcon != null)
+        {
+            awardIcon.SceneObject.SetActive(awardList.Count > 0);
+            if (awardList.Count > 0) UiKit.SetPicture(awardIcon, ArtKeys.Currency(awardList[0].currencyType));
+        }
         destroyButton?.OnClick.Subscribe(this, static (_, p) => p.DestroyEvent()).AddTo(Disposables);
         if (artefactIcon != null) UiKit.SetPicture(artefactIcon, ArtKeys.Id(equip.data.Id));
         titleViewParams?.SetLocalizeKey(destroyEquipData.isReplace ? TitleChange : TitleDestroy);

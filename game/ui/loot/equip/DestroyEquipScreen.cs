@@ -26,8 +26,12 @@ public static class DestroyEquipScreen
                             Picture("Icon").Size(110f, 110f).To((DestroyEquipPanel p, Engine.Ui.Image i) => p.artefactIcon = i),
                             Label("Text", text: "", style: TextStyle.Body).Height(60f)
                                 .To((DestroyEquipPanel p, TextInfo t) => p.descriptionViewParams = t),
-                            Label("Award", text: "", style: TextStyle.Value)
-                                .To((DestroyEquipPanel p, TextInfo t) => p.awardText = t))
+                            Row("Award",
+                                    Picture("Icon").Size(Steps.IconSmall, Steps.IconSmall)
+                                        .To((DestroyEquipPanel p, Engine.Ui.Image i) => p.awardIcon = i),
+                                    Label("Value", text: "", style: TextStyle.Value).Width(160f)
+                                        .To((DestroyEquipPanel p, TextInfo t) => p.awardText = t))
+                                .Spacing(Steps.XS).Height(40f))
                         .Spacing(Steps.XS).Align(Engine.Ui.TextAnchor.UpperCenter),
                     Button("Destroy", DestroyEquipPanel.DestroyKey, paletteKey: PaletteKeys.ButtonDanger, width: 220f).To((DestroyEquipPanel p, BaseButton b) => p.destroyButton = b),
                     Column("Remove",

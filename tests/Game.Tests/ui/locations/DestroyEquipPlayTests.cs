@@ -22,7 +22,9 @@ public sealed class DestroyEquipPlayTests : IDisposable
         var rows = Equip.GetDestroyAward(equip);
         var before = rows.Select(r => r.currencyType).Distinct().ToDictionary(c => c, c => game.Balance(c));
         game.Open(RoutLink.destroyEquip, new DestroyEquipData(equip, false, null));
-        Assert.False(game.Panel<Tarnwick.Game.Ui.Loot.Equip.DestroyEquipPanel>(RoutLink.destroyEquip).removeRoot!.ActiveSelf, "nobody wears it: nothing to take off");
+        var panel = game.Panel<Tarnwick.Game.Ui.Loot.Equip.DestroyEquipPanel>(RoutLink.destroyEquip);
+        Assert.False(panel.removeRoot!.ActiveSelf, "nobody wears it: nothing to take off");
+        Assert.True(panel.awardIcon!.SceneObject.ActiveSelf, "the refund shows what it is paid in");
 
         game.Play.Click("DestroyEquipPanel/Window/Card/Buttons/Destroy").Step(3);
 
