@@ -29,7 +29,7 @@ public static class DestroyEquipScreen
                             Row("Award",
                                     Picture("Icon").Size(Steps.IconSmall, Steps.IconSmall)
                                         .To((DestroyEquipPanel p, Engine.Ui.Image i) => p.awardIcon = i),
-                                    Label("Value", text: "", style: TextStyle.Value).Width(160f)
+                                    Label("Value", text: "", style: TextStyle.Value, align: Engine.Ui.TextAnchor.MiddleLeft).Width(120f)
                                         .To((DestroyEquipPanel p, TextInfo t) => p.awardText = t))
                                 .Spacing(Steps.XS).Height(40f))
                         .Spacing(Steps.XS).Align(Engine.Ui.TextAnchor.UpperCenter),
