@@ -228,6 +228,7 @@ public sealed partial class FirstHourPlaythrough
         Until(() => Clans is { State.Validated: true } && PagesIdle() || Shows(Hub + "Error/Retry") && Clear, 60 * 60, "the clans to validate");
         if (!Clans!.State.Validated) RetryUntilReached(name);
         play.Step(30);
+        BannersSettled();
         Done(name + "-hub");
     }
 
