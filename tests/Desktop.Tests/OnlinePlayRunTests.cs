@@ -15,7 +15,8 @@ namespace Desktop.Tests;
 /// and A's clans offer a retry until it is started again, A writes in the chat and B answers,
 /// mentioning A; B asks for cards, A gives them from the chat, the server dies in the middle of A's
 /// run and the leaderboard A opens offers a repeat until it is back, A passes the invites and wears
-/// a badge, B takes the cards, pings A and sees the badge on A's profile; A promotes and removes B,
+/// a badge, then raises a clan perk with a point the server granted; B takes the cards, pings A,
+/// sees the badge on A's profile and fights in the arena with the perk; A promotes and removes B,
 /// B rejoins, A disbands. After each run what the screens showed is held against the server's tables; every
 /// run has its pictures at the window's size, passes the screen checks and logs no error.
 /// </summary>
@@ -163,6 +164,15 @@ public sealed class OnlinePlayRunTests
     /// <summary>The points the arena page showed after the battle ("30/300" gives 30).</summary>
     private static string ShownPoints(Player p) => Shown(p, "arena.points").Split('/')[0];
 
+    /// <summary>The army power the arena lobby showed ("775", "1.5k").</summary>
+    private static double ShownPower(Player p)
+    {
+        string shown = Shown(p, "arena.power");
+        bool thousands = shown.EndsWith('k');
+        Assert.True(double.TryParse(thousands ? shown[..^1] : shown, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double power), $"the lobby showed power \"{shown}\"");
+        return thousands ? power * 1000 : power;
+    }
+
     [DisplayTheory]
     [InlineData("sqlite", 1334, 750, "English", true)]
     [InlineData(StoreCasesAttribute.PostgresKind, 1334, 750, "English", true)]
@@ -197,6 +207,9 @@ public sealed class OnlinePlayRunTests
                 Assert.Equal(["1"], store.Rows("SELECT state FROM arena_battles WHERE player_id = @id", ("@id", p.Id)).Select(r => r[0]));
                 Assert.Equal(Shown(p, "nick"), store.Rows("SELECT nick FROM players WHERE id = @id", ("@id", p.Id)).Single()[0]);
             }
+            // outside a clan no clan perk reaches the battle
+            Assert.Equal("", Shown(b, "arena.clan-perks"));
+            double powerAlone = ShownPower(b);
 
             // A founds a clan, paying its price; B finds it by search and joins.
             a.Online(server.Url, "found:Wolfpack");
@@ -230,9 +243,19 @@ public sealed class OnlinePlayRunTests
             // and sees the badge on A's profile.
             b.Online(server.Url, "request");
             Assert.Equal("1", Shown(b, "request.count"));
-            await a.OnlineWhileKilledAsync(server, "give-done", "tops-page-unavailable", "give", "tops", "invites", "badges");
+            // No play of the shipped game earns spheres, the members' claims that make perk points:
+            // the clan is granted one point on the server (one spent point fewer), which A spends on
+            // the first perk; B's next arena battle takes it.
+            store.Rows("UPDATE clans SET spent_perks = spent_perks - 1 WHERE id = @id", ("@id", clan));
+            await a.OnlineWhileKilledAsync(server, "give-done", "tops-page-unavailable", "give", "tops", "invites", "badges", "perk:cp_convoy");
             Assert.Equal("tops", Shown(a, "page.unavailable"));
-            b.Online(server.Url, "take", "ping:Aldric", "profile:Aldric");
+            b.Online(server.Url, "take", "ping:Aldric", "profile:Aldric", "arena");
+            var perk = Assert.Single(store.Rows("SELECT perk_id, level FROM clan_perks WHERE clan_id = @id", ("@id", clan)));
+            Assert.Equal((perk[0], perk[1], "1", "0"), (Shown(a, "perk.id"), Shown(a, "perk.level"), Shown(a, "perk.points.before"), Shown(a, "perk.points.after")));
+            Assert.Equal(["0"], store.Rows("SELECT spent_perks FROM clans WHERE id = @id", ("@id", clan)).Select(r => r[0]));
+            // the perk (more health) is in B's arena army at the server's level, and the lobby's power shows it
+            Assert.Equal("cp_convoy" + perk[1], Shown(b, "arena.clan-perks"));
+            Assert.True(ShownPower(b) > powerAlone, $"B's power {Shown(b, "arena.power")} with the perk is not above {powerAlone} without it");
             string request = Shown(a, "give.request");
             var asked = Assert.Single(store.Rows("SELECT requester_id, value, cur_value FROM clan_resource_requests WHERE id = @id", ("@id", request)));
             var given = Assert.Single(store.Rows("SELECT donor_id, value, grabbed_at FROM clan_donations WHERE request_id = @id", ("@id", request)));

@@ -207,11 +207,15 @@ public sealed class PerksStorage : ClanModule, IDisposable
     /// <summary>The try event always comes first, then one result event.</summary>
     public void LevelUpPerk(long perkId)
     {
-        if (FindById(perkId) == null) return;
-        if (CurrentPerk(perkId).Level + 1 > MaxPerkLevel) return;
+        if (FindById(perkId) is not { } data) return;
+        int target = CurrentPerk(perkId).Level + 1;
+        if (target > MaxPerkLevel) return;
         OnTryLevelUpPerk.SafeInvoke();
         server.LevelUpPerk(perkId, perks =>
         {
+            // the answer names the levels only: the spent points leave here, so the page offers none
+            // that are gone while the server's recount is on its way
+            Perks = Math.Max(0, Perks - (long)Math.Ceiling(data.LevelDataProvider.GetLevelUpPrice(target)));
             UpdateActivePerks(perks);
             OnLevelUpPerk.SafeInvoke(true);
             activeValidation = false;

@@ -64,6 +64,7 @@ public sealed partial class FirstHourPlaythrough
                 case "badges": WearBadge(); break;
                 case "tops": LookAtTops(); break;
                 case "invites": LookAtInvites(); break;
+                case "perk": RaisePerk(argument); break;
                 default: throw new PlaythroughFailed($"no online step \"{name}\"");
             }
         }
@@ -196,6 +197,7 @@ public sealed partial class FirstHourPlaythrough
         play.Click(ArenaPage + "Buttons/Attack");
         Until(() => TakesTaps(RoutLink.arenaLobby) || Hud != null, 60 * 30, "the arena lobby");
         Done("arena-lobby");
+        RecordArenaPerks();
         Until(() => State.state.Value is GameState.State.Battle or GameState.State.Idle && Hud != null, 60 * 60, "the arena battle");
         Check(World.BattleState is ArenaBattleState, "the battle after the arena page is not the arena's");
         PlayBattle("arena");

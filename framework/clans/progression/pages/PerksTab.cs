@@ -391,7 +391,7 @@ public sealed class PerkFullController : PerkBaseController
         {
             storage.OnLevelUpPerk += OnLevelUp;
             storage.OnTryLevelUpPerk += ShowLoader;
-            storage.OnValidate += CheckButton;
+            storage.OnValidate += UpdateViews;
         }
         subscribed = true;
         upgradeButton?.OnClick.AddListener(() =>
@@ -401,7 +401,8 @@ public sealed class PerkFullController : PerkBaseController
         CheckButton();
     }
 
-    private void OnPoints(long _) => CheckButton();
+    // the top level may come with the points, after the cell was made: its next bonus and price follow
+    private void OnPoints(long _) => UpdateViews();
 
     private void OnLevelUp(bool _) => HideLoader();
 
@@ -475,7 +476,7 @@ public sealed class PerkFullController : PerkBaseController
         {
             storage.OnLevelUpPerk -= OnLevelUp;
             storage.OnTryLevelUpPerk -= ShowLoader;
-            storage.OnValidate -= CheckButton;
+            storage.OnValidate -= UpdateViews;
         }
     }
 }

@@ -121,6 +121,23 @@ public sealed class PerksStorageTests
         Assert.Equal(new[] { "try", "failed" }, events);
     }
 
+    [Theory]
+    [InlineData(true, 0L, false)]
+    [InlineData(false, 1L, true)]
+    public void An_accepted_raise_spends_its_point_before_the_page_hears_of_the_new_level_and_a_refused_one_keeps_it(bool accepted, long pointsAfter, bool stillAllowed)
+    {
+        PerksStorage storage = Make();
+        storage.UpdatePerksAndSpheres(1, 3, 0, 0);
+        long? seenByPage = null;
+        storage.ActivePerksUpdated += () => seenByPage = storage.Perks;
+        storage.LevelUpPerk(1);
+        if (accepted) server.LevelUps[0].Ok!(new List<GamePerk> { new(1, 1) });
+        else server.LevelUps[0].Fail!(-1, null);
+        // the page redraws its points and raise buttons on the level's news, before the server's recount arrives
+        Assert.Equal((pointsAfter, stillAllowed), (storage.Perks, storage.CanSpendAnyPerk(clans.Clan)));
+        Assert.Equal(accepted ? pointsAfter : null, seenByPage);
+    }
+
     [Fact]
     public void A_refused_reset_gives_the_price_back_and_an_unpaid_one_sends_nothing()
     {

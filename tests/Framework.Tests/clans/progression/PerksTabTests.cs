@@ -43,16 +43,16 @@ public sealed class PerksTabTests : IDisposable
     private const string OnePerk = "[{\"perk_id\":1,\"level\":2}]";
     private const string TwoPerks = "[{\"perk_id\":1,\"level\":2},{\"perk_id\":2,\"level\":1}]";
 
-    private void Answer(int role, int points, string perks) =>
+    private void Answer(int role, int points, string perks, int maxLevel = 3) =>
         clans.AnswerInClan(role, null,
             ("clan-user/main-info", "{\"last_entry\":40,\"unread\":0,\"perks\":" + perks + "}"),
-            ("clan/get-perks", "{\"available_perks\":" + points + ",\"max_level\":3,\"spheres_count\":12,\"spheres_for_perk\":50}"),
+            ("clan/get-perks", "{\"available_perks\":" + points + ",\"max_level\":" + maxLevel + ",\"spheres_count\":12,\"spheres_for_perk\":50}"),
             ("clan/spend-perk", "{\"perks\":[{\"perk_id\":1,\"level\":2},{\"perk_id\":2,\"level\":1}]}"),
             ("clan/reset-perks", "{\"successful\":true}"));
 
-    private ClanInfoFragment Open(int role, int points = 2)
+    private ClanInfoFragment Open(int role, int points = 2, int maxLevel = 3)
     {
-        Answer(role, points, OnePerk);
+        Answer(role, points, OnePerk, maxLevel);
         clans.ConnectQuietly();
         var hub = ClanScreensTests.OpenHub(ui, clans);
         var page = hub.Pages!.ShowClanInfo(clans.State.Clan!)!;
@@ -140,6 +140,18 @@ public sealed class PerksTabTests : IDisposable
         storage.UpdateActivePerks(storage.ActivePerks.ToList());
         ui.Settle();
         Assert.Equal("5", ui.TextOf(Tab + "/Header/Points"));
+    }
+
+    [Fact]
+    public void A_raise_cell_made_before_the_top_level_was_known_shows_its_next_bonus_and_price_once_the_points_come()
+    {
+        Open(3, points: 0, maxLevel: 0);
+        Answer(3, 1, OnePerk);
+        clans.Core.PerksStorage!.LoadPerksAndSpheres();
+        Assert.True(ui.Kernel.StepUntil(() => clans.Core.PerksStorage.Perks == 1, 200));
+        ui.Settle();
+        Assert.True(Shown(Cell + "0/Upgrade"));
+        Assert.Equal(("15%", "1"), (TextBelow(Cell + "0/LevelUp/Next"), TextBelow(Cell + "0/Upgrade/ButtonBox/Price")));
     }
 
     [Fact]
