@@ -1,8 +1,7 @@
 using System.Numerics;
-using Engine.Tests.Ui;
 using Engine.Ui;
 
-namespace Engine.Tests.UiItems;
+namespace Engine.Tests.Ui;
 
 /// <summary>A scroll view's row shows its items only while each lies wholly inside the view.</summary>
 public class WholeItemsTests
