@@ -48,14 +48,11 @@ public static partial class UiKit
             Apply(image, view, handle.Result);
             return;
         }
-        Await(image, view, handle);
-    }
-
-    private static async void Await(Image image, IconViewParams? view, AssetHandle<Sprite> handle)
-    {
-        var sprite = await handle;
-        if (image.IsDestroyed) return;
-        Apply(image, view, sprite);
+        // a callback, not an awaiting method: nothing is left counted as pending work on the caller's context
+        handle.Completed += h =>
+        {
+            if (!image.IsDestroyed) Apply(image, view, h.Result);
+        };
     }
 
     private static void Apply(Image image, IconViewParams? view, Sprite? sprite)
