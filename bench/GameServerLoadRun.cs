@@ -147,6 +147,7 @@ public static class GameServerLoadRun
                     $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {sqlite.Restarts} log restarts, allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, " +
                     $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
                 Console.WriteLine($"  read sessions: {(double)(sqlite.ReadSessions - readsBefore) / done:F2} a request");
+                PrintStatementCosts(sqlite);
             }
             if (postgres == null)
             {
@@ -321,6 +322,22 @@ public static class GameServerLoadRun
         foreach (var e in players.SelectMany(p => p.ErrorSamples).GroupBy(e => e).Take(5))
             Console.WriteLine($"  error x{e.Count()}: {e.Key}");
         return errors == 0;
+    }
+
+    /// <summary>
+    /// SQLite's own work per statement over the whole run (warm-up included) on the connections still kept, most
+    /// first: virtual machine steps count the rows and index entries a statement walks, whatever the machine's load.
+    /// </summary>
+    private static void PrintStatementCosts(Tarnwick.Server.Store.SqliteGameStore sqlite)
+    {
+        var costs = sqlite.StatementCosts();
+        long all = Math.Max(1, costs.Values.Sum(c => c.Steps));
+        Console.WriteLine($"  SQLite steps by statement (kept connections, whole run): {all} steps");
+        foreach (var (sql, c) in costs.OrderByDescending(c => c.Value.Steps).Take(12))
+        {
+            string text = sql.Length > 110 ? sql[..110] + "…" : sql;
+            Console.WriteLine($"    {100.0 * c.Steps / all,5:F1} %  {c.Steps / (double)Math.Max(1, c.Runs),8:F0} a run  runs {c.Runs,8}  scan {c.ScanSteps / (double)Math.Max(1, c.Runs),6:F0}  sorts {c.Sorts / (double)Math.Max(1, c.Runs),4:F1}  {text}");
+        }
     }
 
     // Every signed command spends its random key in a write, and SQLite's writes run on one thread: its CPU per

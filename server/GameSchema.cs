@@ -132,5 +132,19 @@ public static class GameSchema
         new(4, """
             CREATE INDEX arena_players_bots ON arena_players (is_bot, league, points DESC);
             """),
+        // Indexes that hold every column the tops, the enemy search and the history filter and order by, in that
+        // order, either way the search for the nearest players walks: each reads its first rows straight off an index, where
+        // before it looked up every row of the league (or every player ahead) in the table and sorted the rows of equal points.
+        new(5, """
+            DROP INDEX arena_players_league;
+            DROP INDEX arena_players_bots;
+            DROP INDEX players_score;
+            DROP INDEX arena_history_at;
+            CREATE INDEX arena_players_rank ON arena_players (league, season, is_bot, points DESC, player_id);
+            CREATE INDEX arena_players_near ON arena_players (league, season, is_bot, points, player_id);
+            CREATE INDEX arena_players_bot_rank ON arena_players (is_bot, league, points DESC, player_id);
+            CREATE INDEX players_rank ON players (is_bot, score DESC, id);
+            CREATE INDEX arena_history_at ON arena_history (player_id, battle_at DESC, battle_id DESC);
+            """),
     ];
 }

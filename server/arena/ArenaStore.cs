@@ -124,15 +124,14 @@ public sealed class ArenaStore
         var args = new NamedValues().Add("season", season).Add("n", n);
         for (int i = 0; i < rules.Leagues.Leagues.Count; i++) args.Add("l" + i, rules.Leagues.Leagues[i].Number);
         var rows = (await s.QueryAsync<TopRow>(topSql ??= TopSql(rules.Leagues.Leagues.Count), args)).ToList();
+        rows.Sort(static (a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : string.CompareOrdinal(a.PlayerId, b.PlayerId));
         var top = new JsonArray();
         foreach (var league in rules.Leagues.Leagues)
         {
-            var real = rows.Where(r => r.League == league.Number && r.IsBot == 0).ToList();
-            var bots = rows.Where(r => r.League == league.Number && r.IsBot != 0).Take((int)Math.Max(0, n - real.Count));
             var players = new JsonArray();
             int place = 1;
-            foreach (var r in real.Concat(bots).OrderByDescending(r => r.Points).ThenBy(r => r.PlayerId, StringComparer.Ordinal))
-                players.Add(new JsonObject { ["player_id"] = r.PlayerId, ["score"] = r.Points, ["place"] = place++ });
+            foreach (var r in rows)
+                if (r.League == league.Number) players.Add(new JsonObject { ["player_id"] = r.PlayerId, ["score"] = r.Points, ["place"] = place++ });
             top.Add(new JsonObject { ["league"] = league.Number, ["players"] = players });
         }
         return top;
@@ -140,15 +139,16 @@ public sealed class ArenaStore
 
     private string? topSql;
 
-    // Each league's first players of the season and first bots, each read in order from an index (no row of the
-    // table sorted); only the parameters' names are numbered into the text.
-    private static string TopSql(int leagues) => string.Join(" UNION ALL ", Enumerable.Range(0, leagues).SelectMany(i => new[]
-    {
+    // Each league's first players of the season, then its first bots, each read in order from an index (no row of the
+    // table sorted); the database keeps the first of them per league, so only the rows shown come back. Only the
+    // parameters' names are numbered into the text.
+    private static string TopSql(int leagues) => string.Join(" UNION ALL ", Enumerable.Range(0, leagues).Select(i =>
+        $"SELECT * FROM (SELECT player_id, points, league FROM (" +
         $"SELECT * FROM (SELECT player_id, points, league, is_bot FROM arena_players WHERE league = @l{i} AND season = @season AND is_bot = 0 " +
-        $"ORDER BY points DESC, player_id LIMIT @n) r{i}",
+        $"ORDER BY points DESC, player_id LIMIT @n) r{i} UNION ALL " +
         $"SELECT * FROM (SELECT player_id, points, league, is_bot FROM arena_players WHERE is_bot = 1 AND league = @l{i} " +
-        $"ORDER BY points DESC, player_id LIMIT @n) b{i}",
-    }));
+        $"ORDER BY points DESC, player_id LIMIT @n) b{i}" +
+        $") u{i} ORDER BY is_bot, points DESC, player_id LIMIT @n) t{i}"));
 
     /// <summary>
     /// Candidates for a battle: players of the player's league this season nearest in points, then the league's bots.
@@ -160,15 +160,25 @@ public sealed class ArenaStore
         var row = await s.QueryFirstOrDefaultAsync<ArenaRow>("SELECT * FROM arena_players WHERE player_id = @playerId", new { playerId })
             ?? rules.NewRow(playerId, now);
         rules.Advance(row, now);
-        var real = (await s.QueryAsync<Candidate>(
-            "SELECT player_id, points, league FROM arena_players WHERE league = @League AND season = @Season AND is_bot = 0 AND player_id <> @PlayerId " +
-            "ORDER BY ABS(points - @Points), player_id LIMIT @wanted",
+        var real = (await s.QueryAsync<Candidate>(NearestSql,
             new { row.League, row.Season, row.PlayerId, row.Points, wanted = (long)wanted })).ToList();
         var bots = (await s.QueryAsync<Candidate>(
             "SELECT player_id, points, league FROM arena_players WHERE league = @League AND is_bot = 1", new { row.League }))
             .OrderBy(_ => Random.Shared.Next()).Take(Math.Max(0, wanted - real.Count));
         return real.Concat(bots).ToList();
     }
+
+    // The nearest players are the nearest at or above the player's points and the nearest below, each read in order off
+    // the league's index, whichever way it runs; only those few rows are sorted by distance (ordering every row of the
+    // league by its distance read and sorted them all).
+    private const string NearestWhere = "FROM arena_players WHERE league = @League AND season = @Season AND is_bot = 0 AND player_id <> @PlayerId";
+
+    private const string NearestSql =
+        "SELECT player_id, points, league FROM (" +
+        "SELECT * FROM (SELECT player_id, points, league " + NearestWhere + " AND points >= @Points ORDER BY points, player_id LIMIT @wanted) up " +
+        "UNION ALL " +
+        "SELECT * FROM (SELECT player_id, points, league " + NearestWhere + " AND points < @Points ORDER BY points DESC, player_id LIMIT @wanted) down" +
+        ") near ORDER BY ABS(points - @Points), player_id LIMIT @wanted";
 
     /// <summary>Offers the candidates for the battle, with the won and lost points of the player's league.</summary>
     public async Task<List<Offer>> OfferAsync(StoreSession s, ArenaRow row, string battleId, IEnumerable<Candidate> candidates)
@@ -259,7 +269,6 @@ public sealed class ArenaStore
         public string PlayerId { get; set; } = "";
         public long Points { get; set; }
         public long League { get; set; }
-        public long IsBot { get; set; }
     }
 
     private sealed class OfflineRow

@@ -39,9 +39,7 @@ public static class TopCommands
             var top = (await s.QueryAsync<TopRow>(
                 $"SELECT player_id, score FROM ({scores}) t ORDER BY score DESC, player_id LIMIT @limit OFFSET @offset", args)).ToList();
             var own = await s.QueryFirstOrDefaultAsync<double?>($"SELECT score FROM ({scores}) t WHERE player_id = @id", args) ?? 0;
-            long ahead = await s.ScalarAsync<long>(
-                $"SELECT COUNT(*) FROM ({scores}) t WHERE score > @own OR (score = @own AND player_id < @id)",
-                new { fromDay, country, id, own });
+            long ahead = await s.ScalarAsync<long>(AheadSql(type == "all_time", country != null, scores), new { fromDay, country, id, own });
             return (top, new TopRow { PlayerId = id, Score = own, Place = ahead + 1 });
         });
         await ctx.SpendCheckedAsync(id);
@@ -62,6 +60,17 @@ public static class TopCommands
             ? "SELECT p.id AS player_id, p.score AS score FROM players p WHERE p.is_bot = 0 AND p.score > 0" + countryClause
             : "SELECT p.id AS player_id, SUM(d.gain) AS score FROM score_days d JOIN players p ON p.id = d.player_id " +
               "WHERE d.day >= @fromDay AND p.is_bot = 0" + countryClause + " GROUP BY p.id";
+    }
+
+    // The players ahead: the all-time top counts them as two ranges of the score index (higher scores, then equal
+    // scores with a smaller id), where one condition with OR made it look up every player in the table.
+    private static string AheadSql(bool allTime, bool byCountry, string scores)
+    {
+        if (!allTime) return $"SELECT COUNT(*) FROM ({scores}) t WHERE score > @own OR (score = @own AND player_id < @id)";
+        // each range is bounded by one condition on the score, so the index serves it (two bounds, and one is tested on every row)
+        string where = "FROM players p WHERE p.is_bot = 0" + (byCountry ? " AND p.country = @country" : "");
+        return $"SELECT (SELECT COUNT(*) {where} AND p.score > CASE WHEN @own > 0 THEN @own ELSE 0 END) + " +
+               $"(SELECT COUNT(*) {where} AND p.score = @own AND @own > 0 AND p.id < @id)";
     }
 
     private static JsonObject Row(TopRow r) => new() { ["player_id"] = r.PlayerId, ["place"] = r.Place, ["score"] = r.Score };

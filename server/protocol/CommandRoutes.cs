@@ -20,7 +20,6 @@ public static class CommandRoutes
     {
         var services = http.RequestServices;
         var settings = services.GetRequiredService<ServerSettings>();
-        var logger = services.GetRequiredService<ILoggerFactory>().CreateLogger("Tarnwick.Server.Commands");
         try
         {
             var raw = await ReadCappedAsync(http.Request, settings.MaxBodyBytes, http.RequestAborted);
@@ -34,27 +33,49 @@ public static class CommandRoutes
         catch (CommandRefusal refusal)
         {
             // The form is never logged: it carries the request's key.
-            logger.LogInformation("{Command} refused: {Code} {Message}", command, refusal.Code, refusal.Message);
+            Logger(services).LogInformation("{Command} refused: {Code} {Message}", command, refusal.Code, refusal.Message);
             return Envelope.Fail(refusal.Code, refusal.Message, refusal.Response);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            logger.LogError(e, "{Command} failed", command);
+            Logger(services).LogError(e, "{Command} failed", command);
             return Envelope.Fail(ServerError.Internal, "internal error");
         }
     }
 
+    // Made only for a request that logs: the factory takes a process-wide lock for each logger it hands out.
+    private static ILogger Logger(IServiceProvider services) =>
+        services.GetRequiredService<ILoggerFactory>().CreateLogger("Tarnwick.Server.Commands");
+
+    // The body is read into a pooled buffer sized by its announced length: a fresh stream and chunk per request were
+    // most of what a request left to the collector.
     private static async Task<string?> ReadCappedAsync(HttpRequest request, int cap, CancellationToken ct)
     {
         if (request.ContentLength > cap) return null;
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await request.Body.ReadAsync(chunk, ct)) > 0)
+        var pool = System.Buffers.ArrayPool<byte>.Shared;
+        // one byte more than announced, so the end of the body is seen without growing
+        byte[] buffer = pool.Rent(request.ContentLength is long announced ? (int)announced + 1 : 4096);
+        int length = 0;
+        try
         {
-            if (buffer.Length + read > cap) return null;
-            buffer.Write(chunk, 0, read);
+            while (true)
+            {
+                if (length == buffer.Length)
+                {
+                    var larger = pool.Rent(Math.Min(buffer.Length * 2, cap + 1));
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    pool.Return(buffer);
+                    buffer = larger;
+                }
+                int read = await request.Body.ReadAsync(buffer.AsMemory(length), ct);
+                if (read == 0) return Encoding.UTF8.GetString(buffer, 0, length);
+                length += read;
+                if (length > cap) return null;
+            }
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        finally
+        {
+            pool.Return(buffer);
+        }
     }
 }

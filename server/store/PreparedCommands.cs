@@ -27,13 +27,13 @@ public sealed class PreparedCommands : IDisposable
     /// <summary>Whether <paramref name="args"/> binds as plain named values.</summary>
     public static bool Supports(object? args) => args is null or NamedValues || PropertiesOf(args.GetType()) != null;
 
-    public int Execute(string sql, object? args, DbTransaction transaction)
+    public int Execute(string sql, object? args, DbTransaction? transaction)
     {
         var cmd = Bind(sql, args, transaction);
         return cmd.ExecuteNonQuery();
     }
 
-    public List<T> Query<T>(string sql, object? args, DbTransaction transaction, bool firstOnly)
+    public List<T> Query<T>(string sql, object? args, DbTransaction? transaction, bool firstOnly)
     {
         var cmd = Bind(sql, args, transaction);
         var rows = new List<T>();
@@ -62,7 +62,7 @@ public sealed class PreparedCommands : IDisposable
         return (Func<DbDataReader, T>)parser;
     }
 
-    public T Scalar<T>(string sql, object? args, DbTransaction transaction) => ConvertValue<T>(Bind(sql, args, transaction).ExecuteScalar());
+    public T Scalar<T>(string sql, object? args, DbTransaction? transaction) => ConvertValue<T>(Bind(sql, args, transaction).ExecuteScalar());
 
     private static bool IsValue(Type type)
     {
@@ -77,7 +77,7 @@ public sealed class PreparedCommands : IDisposable
         return (T)Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
     }
 
-    private SqliteCommand Bind(string sql, object? args, DbTransaction transaction)
+    private SqliteCommand Bind(string sql, object? args, DbTransaction? transaction)
     {
         Statements++;
         if (args is NamedValues named) return BindNamed(sql, named, transaction);
@@ -90,13 +90,13 @@ public sealed class PreparedCommands : IDisposable
             foreach (var p in props) cmd.Parameters.Add(new SqliteParameter("@" + p.Name, null));
             commands[key] = cmd;
         }
-        cmd.Transaction = (SqliteTransaction)transaction;
+        cmd.Transaction = (SqliteTransaction?)transaction;
         var getters = GettersOf(args?.GetType());
         for (int i = 0; i < props.Length; i++) cmd.Parameters[i].Value = getters[i](args!) ?? DBNull.Value;
         return cmd;
     }
 
-    private SqliteCommand BindNamed(string sql, NamedValues named, DbTransaction transaction)
+    private SqliteCommand BindNamed(string sql, NamedValues named, DbTransaction? transaction)
     {
         var key = (sql, (Type?)typeof(NamedValues));
         if (!commands.TryGetValue(key, out var cmd))
@@ -106,7 +106,7 @@ public sealed class PreparedCommands : IDisposable
             foreach (var (name, _) in named.Values) cmd.Parameters.Add(new SqliteParameter("@" + name, null));
             commands[key] = cmd;
         }
-        cmd.Transaction = (SqliteTransaction)transaction;
+        cmd.Transaction = (SqliteTransaction?)transaction;
         // one text always names the same values in the same order
         for (int i = 0; i < named.Values.Count; i++) cmd.Parameters[i].Value = named.Values[i].Value ?? DBNull.Value;
         return cmd;

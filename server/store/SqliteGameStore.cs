@@ -148,30 +148,85 @@ public sealed class SqliteGameStore : SqlGameStore
             Prepare(c);
             reader = (c, new PreparedCommands(c));
         }
-        bool keep = false;
+        // The read's transaction is begun and ended by statements prepared once on the connection: a transaction
+        // object parses its BEGIN and COMMIT afresh each time.
+        T result;
+        bool ended = false;
         try
         {
-            T result;
-            using (var transaction = reader.Connection.BeginTransaction(deferred: true))
-            {
-                result = await work(new StoreSession(Kind, reader.Connection, transaction, reader.Commands));
-                transaction.Commit();
-            }
-            // the bag's own count stops every thread's share of it to count them; this one is close enough
-            keep = !disposed && Interlocked.Increment(ref shelved) <= maxReaders;
-            if (!keep) Interlocked.Decrement(ref shelved);
-            return result;
+            reader.Commands.Execute("BEGIN", null, null);
+            result = await work(new StoreSession(Kind, reader.Connection, null, reader.Commands));
+            reader.Commands.Execute("COMMIT", null, null);
+            ended = true;
         }
         finally
         {
-            if (keep) readers.Add(reader);
-            else
-            {
-                reader.Commands.Dispose();
-                reader.Connection.Dispose();
-            }
+            // A read that failed (a refusal among them) ends its transaction here, before its connection is kept or
+            // closed: a closed connection goes back to SQLite's own pool as it stands.
+            if (!ended) ended = RolledBack(reader.Commands);
+            Shelve(reader, ended);
+        }
+        return result;
+    }
+
+    private static bool RolledBack(PreparedCommands commands)
+    {
+        try
+        {
+            commands.Execute("ROLLBACK", null, null);
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
         }
     }
+
+    private void Shelve((SqliteConnection Connection, PreparedCommands Commands) reader, bool clean)
+    {
+        if (clean && !disposed)
+        {
+            // the bag's own count stops every thread's share of it to count them; this one is close enough
+            if (Interlocked.Increment(ref shelved) <= maxReaders)
+            {
+                readers.Add(reader);
+                return;
+            }
+            Interlocked.Decrement(ref shelved);
+        }
+        reader.Commands.Dispose();
+        // one still inside its transaction must not be handed out again
+        if (!clean) SqliteConnection.ClearPool(reader.Connection);
+        reader.Connection.Dispose();
+    }
+
+    /// <summary>
+    /// Per statement text, summed over the kept connections: runs, SQLite's virtual machine steps, rows stepped in
+    /// full scans, and sorts (for the bench: SQLite's work a statement, independent of the machine's load). Call it
+    /// while no request runs.
+    /// </summary>
+    public Dictionary<string, (long Runs, long Steps, long ScanSteps, long Sorts)> StatementCosts()
+    {
+        var costs = new Dictionary<string, (long, long, long, long)>(StringComparer.Ordinal);
+        var connections = readers.Select(r => r.Connection).ToList();
+        if (writerConnection is { } w) connections.Add(w);
+        foreach (var c in connections)
+        {
+            if (c.Handle is not { } db) continue;
+            for (var stmt = SQLitePCL.raw.sqlite3_next_stmt(db, null); stmt != null && !stmt.IsInvalid; stmt = SQLitePCL.raw.sqlite3_next_stmt(db, stmt))
+            {
+                string sql = SQLitePCL.raw.sqlite3_sql(stmt).utf8_to_string() ?? "";
+                costs.TryGetValue(sql, out var sum);
+                costs[sql] = (sum.Item1 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusRun, 0),
+                    sum.Item2 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusVmStep, 0),
+                    sum.Item3 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusFullScanStep, 0),
+                    sum.Item4 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusSort, 0));
+            }
+        }
+        return costs;
+    }
+
+    private const int StatusFullScanStep = 1, StatusSort = 2, StatusVmStep = 4, StatusRun = 6;
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct)
     {
@@ -184,6 +239,8 @@ public sealed class SqliteGameStore : SqlGameStore
     private void Prepare(SqliteConnection c)
     {
         if (c.Handle == null || prepared.TryGetValue(c.Handle, out _)) return;
+        // lets the bench walk a connection's statements (their count is fixed: each text is prepared once a connection)
+        c.Handle.enable_sqlite3_next_stmt(true);
         using var cmd = c.CreateCommand();
         // Pages are read through a shared mapping of the file rather than each connection's own copy.
         cmd.CommandText = "PRAGMA busy_timeout=30000; PRAGMA synchronous=NORMAL; PRAGMA mmap_size=" + MapBytes + ";";

@@ -7,10 +7,11 @@ namespace Tarnwick.Server.Store;
 public sealed class StoreSession
 {
     private readonly DbConnection connection;
-    private readonly DbTransaction transaction;
+    private readonly DbTransaction? transaction;
     private readonly PreparedCommands? prepared;
 
-    public StoreSession(StoreKind kind, DbConnection connection, DbTransaction transaction, PreparedCommands? prepared = null)
+    /// <summary>A session on <paramref name="connection"/>; without <paramref name="transaction"/>, the caller began one by statement.</summary>
+    public StoreSession(StoreKind kind, DbConnection connection, DbTransaction? transaction, PreparedCommands? prepared = null)
     {
         Kind = kind;
         this.connection = connection;
@@ -29,7 +30,7 @@ public sealed class StoreSession
 
     public DbConnection Connection => connection;
 
-    public DbTransaction Transaction => transaction;
+    public DbTransaction? Transaction => transaction;
 
     public Task<IEnumerable<T>> QueryAsync<T>(string sql, object? args = null) =>
         Prepared(args) is { } p

@@ -147,6 +147,34 @@ public sealed class ArenaFlowTests : ServerTestBase
     [Theory]
     [StoreCases(TestServers.Sqlite)]
     [StoreCases(TestServers.Postgres)]
+    public async Task A_start_offers_the_players_of_the_league_nearest_in_points_on_either_side_equal_distances_by_id(string kind)
+    {
+        var (_, server) = await OpenAsync(kind, new Dictionary<string, string> { ["EnemiesOffered"] = "4" });
+        var seeker = await PlayerAsync(server, "seeker");
+        long season = (await seeker.InfoAsync()).Long("season");
+        // the seeker at 100; the others' points, with ties on both sides and at the seeker's own points; one a season behind
+        (long Points, long Season)[] others = [(100, season), (130, season), (70, season), (70, season), (130, season), (60, season), (101, season - 1), (99, season), (300, season)];
+        var store = server.App.Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>();
+        var placed = new List<(string Id, long Points, long Season)>();
+        for (int i = 0; i < others.Length; i++)
+        {
+            var p = await PlayerAsync(server, "other" + i);
+            Assert.True((await p.InfoAsync()).Ok);
+            placed.Add((p.Id, others[i].Points, others[i].Season));
+        }
+        placed.Add((seeker.Id, 100, season));
+        foreach (var (id, points, inSeason) in placed)
+            await store.RunAsync(true, s => s.ExecuteAsync("UPDATE arena_players SET points = @points, season = @inSeason WHERE player_id = @id", new { points, inSeason, id }));
+
+        var offered = (await seeker.StartAsync())["enemy_player_ids"].AsArray().Select(e => (string)e!["player_id"]!).ToList();
+        var expected = placed.Where(p => p.Id != seeker.Id && p.Season == season)
+            .OrderBy(p => Math.Abs(p.Points - 100)).ThenBy(p => p.Id, StringComparer.Ordinal).Take(4).Select(p => p.Id);
+        Assert.Equal(expected, offered);
+    }
+
+    [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
     public async Task A_finish_raced_over_two_instances_on_one_database_counts_once(string kind)
     {
         var (servers, first) = await OpenAsync(kind);

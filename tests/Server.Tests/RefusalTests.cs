@@ -162,6 +162,32 @@ public sealed class RefusalTests : ServerTestBase
         Assert.IsType<string>((string?)answer.Json["error_msg"]);
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    [InlineData(false, 1)]
+    public async Task A_body_up_to_the_cap_is_read_whole_and_one_byte_more_is_refused_whether_or_not_its_length_is_announced(bool announced, int over)
+    {
+        var (_, server) = await OpenAsync(TestServers.Sqlite);
+        const string prefix = "player_ids[0]=";
+        var bytes = System.Text.Encoding.ASCII.GetBytes(prefix + new string('x', new Tarnwick.Server.ServerSettings().MaxBodyBytes + over - prefix.Length));
+        using HttpContent content = announced ? new ByteArrayContent(bytes) : new StreamContent(new Unannounced(bytes));
+        content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/x-www-form-urlencoded");
+        Assert.Equal(announced, content.Headers.ContentLength != null);
+        using var response = await server.Http.PostAsync("/player/getByIds", content);
+        var answer = new Answer(System.Text.Json.Nodes.JsonNode.Parse(await response.Content.ReadAsStringAsync())!.AsObject());
+        // within the cap the body reaches the command, which refuses it on its own grounds
+        Assert.Equal(over > 0, answer.Code == (int)ServerError.BodyTooLarge);
+        Assert.NotEqual((int)ServerError.Malformed, answer.Code);
+    }
+
+    // a body whose length is not known before it is read, as a chunked one
+    private sealed class Unannounced(byte[] bytes) : MemoryStream(bytes)
+    {
+        public override bool CanSeek => false;
+    }
+
     [Fact]
     public async Task Creations_per_address_are_capped()
     {

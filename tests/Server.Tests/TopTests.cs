@@ -57,6 +57,28 @@ public sealed class TopTests : ServerTestBase
     }
 
     [Theory]
+    [StoreCases(TestServers.Sqlite)]
+    [StoreCases(TestServers.Postgres)]
+    public async Task A_place_counts_the_higher_scores_then_the_equal_scores_of_smaller_ids_and_a_player_without_score_comes_after_all(string kind)
+    {
+        var (_, server) = await OpenAsync(kind);
+        string[] scores = ["7", "5", "5", "5", "3", "0"];
+        var players = new List<(GameClient Client, double Score)>();
+        for (int i = 0; i < scores.Length; i++)
+            players.Add((await PlayerAsync(server, "ranked" + i, scores[i]), double.Parse(scores[i], System.Globalization.CultureInfo.InvariantCulture)));
+        var ranked = players.Where(p => p.Score > 0).OrderByDescending(p => p.Score).ThenBy(p => p.Client.Id, StringComparer.Ordinal).ToList();
+
+        foreach (var (client, score) in players)
+        {
+            var top = await client.TopAsync("all_time");
+            Assert.Equal(ranked.Select(p => (p.Client.Id, p.Score)), Rows(top));
+            long expected = score > 0 ? ranked.FindIndex(p => p.Client == client) + 1 : ranked.Count + 1;
+            Assert.Equal(expected, top.Long("player_stat.place"));
+            Assert.Equal(score, (double)top["player_stat.score"]);
+        }
+    }
+
+    [Theory]
     [InlineData("monthly")]
     [InlineData("")]
     public async Task An_unknown_time_type_is_refused(string type)
