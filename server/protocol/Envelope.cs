@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 
@@ -6,16 +8,45 @@ namespace Tarnwick.Server.Protocol;
 /// <summary>The answer every command gives, refusals included: {"error_code", "error_msg", "response"} with status 200.</summary>
 public static class Envelope
 {
+    private const string ContentType = "application/json; charset=utf-8";
+
     public static IResult Ok(JsonNode response) =>
-        Write(new JsonObject { ["error_code"] = 0, ["response"] = response });
+        new JsonAnswer(new JsonObject { ["error_code"] = 0, ["response"] = response });
 
     public static IResult Fail(ServerError code, string message, JsonNode? response = null)
     {
         var json = new JsonObject { ["error_code"] = (int)code, ["error_msg"] = message };
         if (response != null) json["response"] = response;
-        return Write(json);
+        return new JsonAnswer(json);
     }
 
-    private static IResult Write(JsonObject json) =>
-        Results.Text(json.ToJsonString(), "application/json; charset=utf-8", statusCode: StatusCodes.Status200OK);
+    /// <summary>
+    /// Writes the answer's UTF-8 straight into the response: the same bytes its text would give, without the text
+    /// in between and its second encoding. The scratch buffer is the thread's own and is copied out before any await.
+    /// </summary>
+    private sealed class JsonAnswer(JsonObject json) : IResult
+    {
+        // a buffer grown by one large answer is not kept
+        private const int KeptCapacity = 64 * 1024;
+
+        [ThreadStatic] private static ArrayBufferWriter<byte>? scratch;
+        [ThreadStatic] private static Utf8JsonWriter? writer;
+
+        public Task ExecuteAsync(HttpContext http)
+        {
+            var buffer = scratch ??= new ArrayBufferWriter<byte>(4096);
+            buffer.ResetWrittenCount();
+            var jsonWriter = writer ??= new Utf8JsonWriter(buffer);
+            jsonWriter.Reset(buffer);
+            json.WriteTo(jsonWriter);
+            jsonWriter.Flush();
+            var response = http.Response;
+            response.StatusCode = StatusCodes.Status200OK;
+            response.ContentType = ContentType;
+            response.ContentLength = buffer.WrittenCount;
+            response.BodyWriter.Write(buffer.WrittenSpan);
+            if (buffer.Capacity > KeptCapacity) scratch = null;
+            return response.BodyWriter.FlushAsync().AsTask();
+        }
+    }
 }
