@@ -34,10 +34,15 @@ public sealed class DialogNodeInfo : NarrativeNodeInfo
         return port == null ? null : (data.GetValue(port) as AnswerVariantData)?.Rewards;
     }
 
-    /// <summary>With an answer, the node behind that answer's port (the node is not marked completed); else the plain rule.</summary>
+    /// <summary>
+    /// With an answer, the node behind that answer's port (the node is not marked completed); else the plain rule,
+    /// and a question skipped unanswered goes on along its first answer (no reward): its graph must still reach
+    /// the nodes after it, or a pause it set would never be lifted.
+    /// </summary>
     public override NarrativeNode? GetNextNode()
     {
-        if (answerIndex == -1) return base.GetNextNode();
+        if (answerIndex == -1)
+            return base.GetNextNode() ?? (Dialog.AnswerVarianCount > 0 ? data.GetDynamicOutputPort(DialogNode.AnswerPortName, 0)?.Connection?.node as NarrativeNode : null);
         return GetCurrentAnswerPort()?.Connection?.node as NarrativeNode;
     }
 }

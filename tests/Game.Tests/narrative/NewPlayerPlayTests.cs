@@ -25,6 +25,32 @@ public class NewPlayerPlayTests
 
     private static bool Shows(string path) => ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
 
+    /// <summary>The first battle's question holds the battle paused: skipping it unanswered must still lift that pause.</summary>
+    [Fact]
+    public void Skipping_the_first_battles_question_lets_the_battle_go_on()
+    {
+        using var on = new NarrativeOn();
+        using var game = new MenuGame();
+        var play = game.Play;
+        var app = MenuGame.App!;
+        play.StepUntil(() => Shows(Line), 600, "the opening dialogue");
+        play.Click("Dialog/Skip").Step(3);
+        play.StepUntil(() => Shows(Pointer), 300, "the fight pointer");
+        play.Click(Pointer);
+        play.StepUntil(() => Shows("Dialog/Answers/Answer1") && !game.Router.IsLoading, 1200, "the battle dialogue");
+        play.Step(30);
+        play.Click("Dialog/Skip").Step(3);
+        play.StepUntil(() =>
+        {
+            if (Game.Tests.Ui.Hud.HudGame.TakesTaps(game.Router, RoutLink.newEnemy)) play.Click(Game.Tests.Ui.Hud.HudGame.NewEnemyBack);
+            return game.Manager.World.BattleState?.started.Value == true;
+        }, 900, "the battle to go on");
+        var graph = app.Narrative!.State.Graphs.First(g => g.data.Id == "graph_first_battle");
+        Assert.True(graph.completed.Value);
+        Assert.Null(app.Narrative.CurrentGraph);
+        Assert.False(Shows(Line));
+    }
+
     [Fact]
     public void Opening_dialogue_then_the_fight_pointer_the_first_battle_with_its_pointers_and_the_chest_pointers_back_in_town()
     {
