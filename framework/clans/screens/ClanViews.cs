@@ -29,6 +29,8 @@ public static class ClanViews
                     .To((ScrollRect s, RectTransform r) => s.Viewport = r))
             .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(top + bottom)), new Vector2(0f, (bottom - top) / 2f))
             .Component(_ => new ScrollRect { Horizontal = false })
+            // at rest the list ends on a row's end, never on a sliver of the next row
+            .Component(_ => new WholeRows())
             .Component(_ => new Image { Color = Color.White.WithAlpha(0f) });
 
     /// <summary>A row of the list: a faint face and a fixed height; its parts are placed by the caller.</summary>

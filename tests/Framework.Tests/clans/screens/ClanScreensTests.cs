@@ -582,6 +582,33 @@ public sealed class ClanScreensTests : IDisposable
         Assert.Equal(target == TopTargetType.Players ? "t1" : id, opened);
     }
 
+    [Theory]
+    [InlineData(1334, 750, 4)]
+    [InlineData(1920, 1080, 4)]
+    [InlineData(1024, 576, 4)]
+    public void A_long_leaderboard_shows_whole_rows_at_rest_and_scrolls_to_its_last_row(int width, int height, int whole)
+    {
+        ui.Host.Screen.SetSize(width, height);
+        var top = string.Join(",", Enumerable.Range(1, 12).Select(i => $"\"w{i}\":{{\"clan_id\":\"w{i}\",\"place\":{i},\"score\":{100 - i}}}"));
+        clans.AnswerInClan(1, "", ("top/get-top", "{\"top\":{" + top + "}}"));
+        clans.ConnectQuietly();
+        var page = OpenHub().Pages!.ShowClanTop(TopTargetType.Clans, TopType.World)!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 12, 40));
+        ui.Settle();
+
+        var view = RectTransform.Of(Engine.Play.ScenePath.Find("ClanTopPage/Container/Body/Rows/Viewport"));
+        var rows = page.content!.SceneObject.Children.Where(c => c.ActiveSelf).Select(RectTransform.Of).ToList();
+        Rect Box(RectTransform r) => Engine.Rendering.RectExtensions.Bounds(r.GetWorldCorners());
+        bool Inside(RectTransform r) => Box(r).Y >= Box(view).Y - 0.5f && Box(r).YMax <= Box(view).YMax + 0.5f;
+        bool Away(RectTransform r) => Box(r).YMax <= Box(view).Y + 0.5f || Box(r).Y >= Box(view).YMax - 0.5f;
+        Assert.All(rows, r => Assert.True(Inside(r) || Away(r), r.SceneObject.Name + " is cut by the list's edge"));
+        Assert.Equal(whole, rows.Count(Inside));
+
+        page.rowsScroll!.VerticalNormalizedPosition = 0f;
+        ui.Settle();
+        Assert.True(Inside(rows[^1]), "the last row is reached");
+    }
+
     /// <summary>A player core that registers at once.</summary>
     private sealed class RegisteringCore(TestPlayerCore inner) : Tarnwick.Clans.Core.IClansPlayerCore
     {
