@@ -5,6 +5,7 @@ using Framework.Tests.Ui.Pages;
 using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Clans.Screens;
 
@@ -180,6 +181,44 @@ public sealed class ClanScreensTests : IDisposable
         var row = page.Rows.Single(r => r.User!.Id == "t1");
         Assert.Equal((promote, demote, kick), (row.promote!.SceneObject.ActiveSelf, row.demote!.SceneObject.ActiveSelf, row.kick!.SceneObject.ActiveSelf));
         Assert.Equal(page.Rows.Select(r => r.User!.Role).OrderByDescending(r => r), page.Rows.Select(r => r.User!.Role));
+    }
+
+    [Theory]
+    [InlineData("status", "Leader · 6 minutes ago")]
+    [InlineData("status", "Участник · 23 часа назад")]
+    [InlineData("status", "Модератор · 59 минут назад")]
+    [InlineData("filter", "MY COUNTRY")]
+    [InlineData("filter", "МОЯ СТРАНА")]
+    [InlineData("filter", "ЗА ВСЁ ВРЕМЯ")]
+    public void Short_captions_of_the_clan_pages_read_on_one_line_of_at_least_14_px(string where, string caption)
+    {
+        ui.Host.Screen.SetSize(1334, 750);
+        clans.AnswerInClan(3, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":900}");
+        clans.ConnectQuietly();
+        var hub = OpenHub();
+        Text text;
+        if (where == "status")
+        {
+            var page = hub.Pages!.ShowClanInfo(clans.State.Clan!, InfoType.Users)!;
+            Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2, 20));
+            ui.Settle();
+            text = page.Rows[^1].role!;
+        }
+        else
+        {
+            var top = hub.Pages!.ShowClanTop(TopTargetType.Clans, TopType.World)!;
+            ui.Settle();
+            text = top.localButton!.Label.GetComponent<Text>()!;
+        }
+        Assert.False(text.IsDestroyed);
+        text.Value = caption;
+        ui.Settle();
+
+        var layout = text.Layout;
+        Assert.True(text.RectTransform.Size.Y > 0f, "the text has room: " + text.RectTransform.Size);
+        Assert.Equal(1, layout.LineCount);
+        Assert.True(layout.FontSize >= 14f, $"{caption} at {layout.FontSize} px");
+        Assert.True(layout.Width <= text.RectTransform.Size.X + 0.5f, caption + " runs out of its box");
     }
 
     /// <summary>A point of the overlay away from its menu box.</summary>
@@ -607,6 +646,44 @@ public sealed class ClanScreensTests : IDisposable
         page.rowsScroll!.VerticalNormalizedPosition = 0f;
         ui.Settle();
         Assert.True(Inside(rows[^1]), "the last row is reached");
+    }
+
+    [Theory]
+    [InlineData(null, "#1,#2,#3")]      // picked clans are numbered down the list
+    [InlineData("Wolf", "#7,#?,#12")]   // found clans show their world place, an unknown one as the block writes it
+    public void Picked_clans_are_numbered_and_found_clans_show_their_world_place(string? search, string places)
+    {
+        string Clan(string id, long place) => "{\"id\":\"" + id + "\",\"title\":\"Wolf " + id + "\",\"place\":" + place + ",\"amount_users\":2,\"max_users\":30}";
+        string list = "{\"clans\":[" + Clan("a", 7) + "," + Clan("b", 0) + "," + Clan("c", 12) + "]}";
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/search-recommend", list), ("clan/search", list));
+        clans.ConnectQuietly();
+        var top = OpenHub().Pages!.ShowClanTop(TopTargetType.Clans, TopType.Recommendations)!;
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3, 40));
+        if (search != null)
+        {
+            top.searchInput!.Text = search;
+            int asked = top.Token;
+            top.Search();
+            Assert.True(ui.Kernel.StepUntil(() => top.Token > asked && top.Rows.Count == 3 && top.Rows[0].GetComponent<ClanBlockViewController>()!.placeText!.Value != "#1", 40));
+        }
+        ui.Settle();
+
+        Assert.Equal(places, string.Join(",", top.Rows.Select(r => r.GetComponent<ClanBlockViewController>()!.placeText!.Value)));
+    }
+
+    [Fact]
+    public void Removing_a_member_wears_one_role_on_the_row_the_profile_the_menu_and_the_question()
+    {
+        ButtonStyle Kick(SceneObject root) => root.GetComponentsInChildren<Tarnwick.GameCore.Ui.Widgets.LabelButton>(true).Single(b => b.SceneObject.Name == "Kick").Style;
+        var row = ClanInfoViews.BuildRow(null);
+        var profile = ClanProfileViews.Build(null);
+        var menu = (IconTextMenuItem)new Menu.Builder(null).AddKickItem(null).Build().Items[^1];
+        var question = ClanAlerts.KickUser("Odo", null);
+        Assert.All(new[] { Kick(row), Kick(profile), menu.Style }, style => Assert.Equal(ButtonStyle.Negative, style));
+        // the question's action button takes the warning colour of a negative question
+        Assert.Equal(Tarnwick.GameCore.Ui.Alerts.AlertType.Negative, question.Type);
+        SceneObject.DestroyImmediate(row);
+        SceneObject.DestroyImmediate(profile);
     }
 
     /// <summary>A player core that registers at once.</summary>
