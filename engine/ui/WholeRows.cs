@@ -39,7 +39,7 @@ public sealed class WholeRows : Component
         {
             var child = children[i];
             if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } row) continue;
-            if (child.GetComponent<LayoutElement>() is { IgnoreLayout: true }) continue;
+            if (child.GetComponent<LayoutElement>() is { IgnoreLayout: true } || child.GetComponent<KeepWithNext>() != null) continue;
             var size = row.Size;
             if (size.Y <= 0.5f) continue;
             // the row's own place, not its drawn one: a row scaled by an animation keeps its slot

@@ -30,6 +30,25 @@ public class WholeRowsTests
         Assert.True(Whole(last, view), "the last row is reached");
     }
 
+    [Theory]
+    [InlineData(true, 204f)]    // the second heading would end the view alone: the view stops above it
+    [InlineData(false, 256f)]
+    public void A_heading_never_ends_the_view_without_a_row_below_it(bool marked, float expected)
+    {
+        using var s = new UiTestScene();
+        var (_, view, content) = List(s, 270f, 72f, 8f, 5);
+        foreach (int heading in new[] { 0, 3 })
+        {
+            var row = content.SceneObject.Children[heading];
+            row.GetComponent<LayoutElement>()!.PreferredHeight = 44f;
+            row.GetComponent<LayoutElement>()!.MinHeight = 44f;
+            if (marked) row.AddComponent(new KeepWithNext());
+        }
+        s.Host.Step();
+        s.Host.Step();
+        Assert.Equal(expected, view.Size.Y, 0.5f);
+    }
+
     private static (ScrollRect, RectTransform, RectTransform) List(UiTestScene s, float available, float rowHeight, float spacing, int rows)
     {
         var list = s.Box("List", s.Root, new Vector2(400f, available), Vector2.Zero);

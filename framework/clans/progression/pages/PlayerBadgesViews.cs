@@ -81,7 +81,9 @@ public static class PlayerBadgesViews
 
     private static UiNode ListTitle(string name, string key) =>
         Text(name, key, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft)
-            .Component(_ => new LayoutElement { PreferredHeight = 44f, MinHeight = 44f });
+            .Component(_ => new LayoutElement { PreferredHeight = 44f, MinHeight = 44f })
+            // a heading never ends the list's view: its rows come with it
+            .Component(_ => new KeepWithNext());
 
     private static UiNode Tab(string name, string key, float x) => ClanViews.Tab(name, key, TabSize, x);
 
