@@ -21,6 +21,7 @@ public sealed class ClanPushAlertController : SheetAlertController<ClanPushAlert
 
     public Button? pushButton;
     public ToggledItem? pushToggle;
+    public Engine.Core.SceneObject? onNote;
 
     private NotificationAuthorizationService? notificationService;
     private bool startAuthStatus;
@@ -46,6 +47,7 @@ public sealed class ClanPushAlertController : SheetAlertController<ClanPushAlert
         // (a greyed "turn on" under a switch that is on would read as the opposite)
         SetPushAvailable(!startAuthStatus);
         pushButton?.SceneObject.SetActive(!startAuthStatus);
+        onNote?.SetActive(startAuthStatus);
         if (wired) return;
         wired = true;
         pushButton?.OnClick.AddListener(Push);

@@ -90,6 +90,7 @@ public sealed class ClanAlertTests : IDisposable
         Assert.Equal(!authorizedAtStart, view.pushButton!.Interactable);
         Assert.Equal(!authorizedAtStart, view.pushButton.GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!.Available);
         Assert.Equal(!authorizedAtStart, view.pushButton.SceneObject.ActiveSelf);
+        Assert.Equal(authorizedAtStart, view.onNote!.ActiveSelf);
 
         view.UpdateAuthorization(true);
         ui.Host.Step(40);
