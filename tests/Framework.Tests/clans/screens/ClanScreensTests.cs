@@ -200,7 +200,8 @@ public sealed class ClanScreensTests : IDisposable
         if (where == "status")
         {
             var page = hub.Pages!.ShowClanInfo(clans.State.Clan!, InfoType.Users)!;
-            Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2, 20));
+            // the rows are filled again when the members' profiles arrive: wait for a laid-out row
+            Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2 && page.Rows[^1].role!.RectTransform.Size.X > 100f, 60));
             ui.Settle();
             text = page.Rows[^1].role!;
         }
@@ -214,6 +215,7 @@ public sealed class ClanScreensTests : IDisposable
         text.Value = caption;
         ui.Settle();
 
+        Assert.Equal((false, caption), (text.IsDestroyed, text.Value));
         var layout = text.Layout;
         Assert.True(text.RectTransform.Size.Y > 0f, "the text has room: " + text.RectTransform.Size);
         Assert.Equal(1, layout.LineCount);
@@ -321,6 +323,8 @@ public sealed class ClanScreensTests : IDisposable
 
         Assert.Equal(looks, page.saveButton!.LooksAvailable);
         Assert.True(page.saveButton.Button.Interactable);
+        // a price the balance does not cover reads in the warning colour
+        Assert.Equal(balance >= 200 ? WidgetTheme.TextMuted : WidgetTheme.ErrorText, page.price!.Color);
         ui.Click("ClanEditPage/Container/Body/Save");
         ui.Host.Step(30);
         // a bad name is marked on the field; a short balance goes on to the payment, where the game asks for crystals
