@@ -44,19 +44,37 @@ public sealed class TextLayout
         text ??= string.Empty;
         if (settings.BestFit && settings.MaxSize > 0)
         {
-            int lo = Math.Max(1, settings.MinSize), hi = Math.Max(lo, settings.MaxSize);
-            int best = lo;
-            while (lo <= hi)
+            if (settings.OneLineFirst && settings.Wrap)
             {
-                int mid = (lo + hi) / 2;
-                Place(text, settings, mid, positions: false);
-                if (Fits(settings)) { best = mid; lo = mid + 1; }
-                else hi = mid - 1;
+                var single = settings;
+                single.Wrap = false;
+                if (Largest(text, single, out int oneLine))
+                {
+                    Place(text, single, oneLine, positions: true);
+                    return;
+                }
             }
+            Largest(text, settings, out int best);
             Place(text, settings, best, positions: true);
             return;
         }
         Place(text, settings, settings.FontSize, positions: true);
+    }
+
+    /// <summary>The largest size in the settings' range that fits (the smallest when none does); false when none fits.</summary>
+    private bool Largest(string text, in TextSettings settings, out int best)
+    {
+        int lo = Math.Max(1, settings.MinSize), hi = Math.Max(lo, settings.MaxSize);
+        best = lo;
+        bool found = false;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            Place(text, settings, mid, positions: false);
+            if (Fits(settings)) { best = mid; lo = mid + 1; found = true; }
+            else hi = mid - 1;
+        }
+        return found;
     }
 
     // shrinking comes before breaking a word: a size that splits a word does not fit

@@ -24,4 +24,6 @@ public struct TextSettings
     public bool BestFit;
     public int MinSize;
     public int MaxSize;
+    /// <summary>Under best fit with wrapping: a size that keeps every paragraph on one line wins over a larger wrapped one.</summary>
+    public bool OneLineFirst;
 }

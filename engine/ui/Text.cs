@@ -18,6 +18,7 @@ public sealed class Text : Graphic, ILayoutElement
     private HorizontalWrapMode horizontal = HorizontalWrapMode.Wrap;
     private VerticalWrapMode vertical = VerticalWrapMode.Truncate;
     private bool bestFit;
+    private bool oneLineFirst;
     private int minSize = 10;
     private int maxSize = 40;
     private float lineSpacing = 1f;
@@ -58,6 +59,8 @@ public sealed class Text : Graphic, ILayoutElement
 
     /// <summary>Auto-size: the largest size between the minimum and maximum that fits the rectangle.</summary>
     public bool ResizeTextForBestFit { get => bestFit; set => Set(ref bestFit, value); }
+    /// <summary>Under best fit with wrapping: shrink to one line first (not below the minimum), wrap between words only past that.</summary>
+    public bool ShrinkBeforeWrap { get => oneLineFirst; set => Set(ref oneLineFirst, value); }
     public int ResizeTextMinSize { get => minSize; set => Set(ref minSize, Math.Max(1, value)); }
     public int ResizeTextMaxSize { get => maxSize; set => Set(ref maxSize, Math.Max(1, value)); }
     public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
@@ -147,6 +150,7 @@ public sealed class Text : Graphic, ILayoutElement
             Bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
             Italic = fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic,
             BestFit = bestFit,
+            OneLineFirst = oneLineFirst,
             MinSize = minSize,
             MaxSize = maxSize,
         };

@@ -108,6 +108,8 @@ public sealed class ClanEditFragment : ClanFragment
             };
         }
         ClanText.SetPlain(price, PriceText(Cost, Core?.State.Game?.CurrencyAmount));
+        // a price the balance does not cover reads in the warning colour
+        if (price != null) price.Color = Core?.State.Game is { } wallet && wallet.HardCurrencyBalance < Cost ? WidgetTheme.ErrorText : WidgetTheme.TextMuted;
         saveButton?.Label.SetKey(IsUpdate ? "CLANS_EDIT_SAVE" : "CLANS_CREATE_CLAN");
         saveButton?.Button.OnClick.AddListener(Submit);
         if (publicSwitch != null) publicSwitch.OnValueChanged += _ => CheckEditValidity();

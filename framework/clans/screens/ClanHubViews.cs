@@ -64,14 +64,14 @@ public static class ClanHubViews
             .Hidden();
 
     private static UiNode Card<TCard>(string name, string key) where TCard : BaseCard, new() =>
-        Button(name, key, ButtonStyle.Neutral, CardSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
+        ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, CardSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
                 Box("Mark",
                         Plain("Count", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText).Stretch()
                             .To((CardActivityMark m, Text t) => m.counter = t))
                     .Anchored(new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(4f, 4f))
                     .Component(_ => new Engine.Ui.Image { Color = WidgetTheme.Destructive, RaycastTarget = false })
                     .To((CardActivityMark m, SceneObject o) => m.mark = o)
-                    .Hidden())
+                    .Hidden()))
             .Component(_ => new CardActivityMark())
             .Component(_ => new TCard())
             .To((TCard c, LabelButton b) => c.button = b.Button);

@@ -98,14 +98,24 @@ public static class ClanInfoViews
     /// <summary>One member: nickname, role, score and the moderation buttons the viewer's role allows.</summary>
     public static SceneObject BuildRow(SceneObject? parent) =>
         ClanViews.Row("Member",
-                ClanViews.Cell("Name", 0f, 0.3f, WidgetTheme.BodySize, WidgetTheme.Title).To((ClanMemberRow r, Text t) => r.nickname = t),
+                // the name over the role and last visit, so the status reads on one line in the name's width
+                Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.LowerLeft)
+                    .Shape(new Vector2(0f, 0.5f), new Vector2(0.3f, 1f), new Vector2(-WidgetTheme.SpaceMedium, -4f), new Vector2(0f, -2f))
+                    .To((ClanMemberRow r, Text t) => r.nickname = t),
                 // the badge the member shows, between the name and the role mark
                 Icon("Badge", string.Empty, new Vector2(ClanMemberRow.BadgeSize, ClanMemberRow.BadgeSize), new Vector2(0.3f, 0.5f), new Vector2(ClanMemberRow.BadgeSize / 2f, 0f))
                     .To((ClanMemberRow r, GameCore.Ui.Widgets.Icon i) => r.badge = i),
                 Icon("RoleMark", string.Empty, new Vector2(ClanMemberRow.RoleMarkSize, ClanMemberRow.RoleMarkSize), new Vector2(0.34f, 0.5f), new Vector2(ClanMemberRow.RoleMarkSize / 2f, 0f))
                     .To((ClanMemberRow r, GameCore.Ui.Widgets.Icon i) => r.roleMark = i),
-                ClanViews.Cell("Role", 0.37f, 0.5f, WidgetTheme.CaptionSize, WidgetTheme.TextMuted).To((ClanMemberRow r, Text t) => r.role = t),
-                ClanViews.Cell("Score", 0.5f, 0.6f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
+                Plain("Role", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.UpperLeft)
+                    .Shape(Vector2.Zero, new Vector2(0.3f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium, -4f), new Vector2(0f, 2f))
+                    .With<Text>(t =>
+                    {
+                        t.ResizeTextMinSize = GameCore.Ui.Widgets.Label.CaptionMinSize;
+                        t.ShrinkBeforeWrap = true;
+                    })
+                    .To((ClanMemberRow r, Text t) => r.role = t),
+                ClanViews.Cell("Score", 0.38f, 0.52f, WidgetTheme.BodySize, WidgetTheme.Text).To((ClanMemberRow r, Text t) => r.score = t),
                 ClanViews.RowButton("Kick", "CLANS_KICK", ButtonStyle.Negative, 0).To((ClanMemberRow r, LabelButton b) => r.kick = b.Button),
                 ClanViews.RowButton("Demote", "CLANS_DEMOTE", ButtonStyle.Neutral, 1).To((ClanMemberRow r, LabelButton b) => r.demote = b.Button),
                 ClanViews.RowButton("Promote", "CLANS_PROMOTE", ButtonStyle.Positive, 2).To((ClanMemberRow r, LabelButton b) => r.promote = b.Button))

@@ -115,7 +115,7 @@ public sealed class ClanInvitesFragment : ClanFragment
             if (item.InstallationId != null) rewardButtons[item.InstallationId] = (item, row);
         }
         foreach (long click in rewardInformation?.ClickTimestamps ?? Array.Empty<long>())
-            ClanInvitesViews.BuildClick(listRoot.SceneObject, ClickCount++, ValidateHelper.ToMessageDate(DateTimeOffset.FromUnixTimeSeconds(click).UtcDateTime));
+            ClanInvitesViews.BuildClick(listRoot.SceneObject, ClickCount++, Chat.Views.ChatFormat.Time(click));
         noEventsCap?.SetActive(AvailableCount + CollectedCount + ClickCount == 0);
     }
 

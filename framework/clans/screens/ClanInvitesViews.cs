@@ -17,6 +17,10 @@ public static class ClanInvitesViews
 {
     public const string Key = "clans/pages/invites";
     public static readonly Vector2 ShareSize = new(200f, 56f);
+    public const float CurrencySide = 36f;
+
+    /// <summary>The picture of the hard currency an invite earns.</summary>
+    private static string CurrencyKey => WidgetTheme.SpriteKey(GameCore.Ui.Alerts.Clans.ClanAlertViews.HardCurrencyRole) ?? string.Empty;
 
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ClanInvitesFragment>("ClanInvitesPage", "CLANS_INVITES_TITLE",
@@ -27,8 +31,10 @@ public static class ClanInvitesViews
                             .Shape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-(ShareSize.X + 180f), 44f), new Vector2(-(ShareSize.X + 180f) / 2f, 26f))
                             .To((ClanInvitesFragment p, Text t) => p.linkText = t),
                         Plain("Reward", string.Empty, WidgetTheme.TitleSize, WidgetTheme.PositiveText, TextAnchor.MiddleRight)
-                            .Anchored(new Vector2(1f, 0f), new Vector2(150f, 44f), new Vector2(-(ShareSize.X + WidgetTheme.SpaceMedium), 4f))
+                            .Anchored(new Vector2(1f, 0f), new Vector2(150f, 44f), new Vector2(-(ShareSize.X + WidgetTheme.SpaceMedium + CurrencySide + WidgetTheme.SpaceSmall), 4f))
                             .To((ClanInvitesFragment p, Text t) => p.rewardText = t),
+                        // the reward is hard currency: its icon beside the amount
+                        Icon("RewardIcon", CurrencyKey, new Vector2(CurrencySide, CurrencySide), new Vector2(1f, 0f), new Vector2(-(ShareSize.X + WidgetTheme.SpaceMedium), 8f)),
                         Button("Share", "CLANS_INVITES_SHARE", ButtonStyle.Positive, ShareSize, new Vector2(1f, 0f), new Vector2(0f, 0f))
                             .To((ClanInvitesFragment p, LabelButton b) => p.linkCodeButton = b.Button))
                     .Band(0f, 84f),
@@ -56,7 +62,10 @@ public static class ClanInvitesViews
     public static SceneObject BuildAvailable(SceneObject parent, int index, string name, string reward) =>
         ClanViews.Row("Available" + index,
                 Name(name),
-                ClanViews.Cell("Reward", 0.5f, 0.65f, WidgetTheme.BodySize, WidgetTheme.PositiveText).With<Text>(t => t.Value = reward),
+                Icon("RewardIcon", CurrencyKey, new Vector2(CurrencySide, CurrencySide), new Vector2(0.5f, 0.5f), new Vector2(CurrencySide / 2f + 4f, 0f)),
+                Plain("Reward", string.Empty, WidgetTheme.BodySize, WidgetTheme.PositiveText, TextAnchor.MiddleLeft)
+                    .Shape(new Vector2(0.5f, 0f), new Vector2(0.65f, 1f), new Vector2(-(WidgetTheme.SpaceMedium + CurrencySide + 8f), 0f), new Vector2((CurrencySide + 8f) / 2f, 0f))
+                    .With<Text>(t => t.Value = reward),
                 ClanViews.RowButton("Take", "CLANS_INVITES_TAKE", ButtonStyle.Positive, 0),
                 Text("Taken", "CLANS_INVITES_TAKEN", WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight)
                     .Shape(new Vector2(0.65f, 0f), Vector2.One, new Vector2(-WidgetTheme.SpaceMedium * 2f, 0f), Vector2.Zero).Hidden())

@@ -61,7 +61,7 @@ public static class ClanProfileViews
                             .To((ClanProfileFragment p, LabelButton b) => p.promoteButton = b),
                         Button("Demote", "CLANS_DEMOTE", ButtonStyle.Negative, ActionSize, new Vector2(0.5f, 0.5f))
                             .To((ClanProfileFragment p, LabelButton b) => p.demoteButton = b),
-                        Button("Kick", "CLANS_KICK", ButtonStyle.Destructive, ActionSize, new Vector2(0.5f, 0.5f))
+                        Button("Kick", "CLANS_KICK", ButtonStyle.Negative, ActionSize, new Vector2(0.5f, 0.5f))
                             .To((ClanProfileFragment p, LabelButton b) => p.kickButton = b))
                     .Shape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 76f), new Vector2(0f, 48f))
                     .Component(_ => new HorizontalLayoutGroup { Spacing = WidgetTheme.SpaceMedium, ChildAlignment = TextAnchor.MiddleCenter, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false })

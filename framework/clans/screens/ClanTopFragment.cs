@@ -47,7 +47,7 @@ public sealed class ClanTopFragment : ClanFragment
     private int token;
     private string? search;
 
-    /// <summary>Found and picked clans are not ranked: their rows show no place.</summary>
+    /// <summary>Found clans are not ranked on a board: their rows show the clan's world place.</summary>
     public const long NoPlace = -1;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanTop;
@@ -138,7 +138,8 @@ public sealed class ClanTopFragment : ClanFragment
         {
             start = (ok, fail) => core.GetRecommendedClans(answer =>
             {
-                foreach (var clan in answer.Clans) got.Add((clan.Id, NoPlace, clan.Title, clan.Score, clan));
+                // picked clans are numbered down the list, one page of them
+                foreach (var clan in answer.Clans) got.Add((clan.Id, got.Count + 1, clan.Title, clan.Score, clan));
                 ok();
             }, fail);
         }
@@ -188,7 +189,7 @@ public sealed class ClanTopFragment : ClanFragment
     {
         if (row.GetComponent<ClanBlockViewController>() is not { } view) return;
         view.Inject(Core);
-        // searches and picks carry no board place: the clan's world place stands in
+        // found clans carry no board place: the clan's world place stands in
         view.SetData(clan, place > 0 ? place : clan.WorldPlace, score);
         view.ClanBlockMarkController?.SetData(own, CanJoin(clan), append);
     }

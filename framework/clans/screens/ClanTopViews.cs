@@ -21,7 +21,7 @@ public static class ClanTopViews
     public const string PrivateKey = "CLANS_BLOCK_PRIVATE";
     public const float MarkWidth = 12f;
     public static readonly Vector2 TabSize = new(220f, 56f);
-    public static readonly Vector2 FilterSize = new(150f, 50f);
+    public static readonly Vector2 FilterSize = new(190f, 50f);
 
     public static SceneObject Build(SceneObject? parent) =>
         FragmentViews.Page<ClanTopFragment>("ClanTopPage", "CLANS_TOP_TITLE",
@@ -107,7 +107,7 @@ public static class ClanTopViews
             .Component(_ => new Image { Color = colour, RaycastTarget = false })
             .Hidden();
 
-    private static UiNode Filter(string name, string key) => Button(name, key, ButtonStyle.Neutral, FilterSize, new Vector2(0.5f, 0.5f));
+    private static UiNode Filter(string name, string key) => ClanViews.OneLine(Button(name, key, ButtonStyle.Neutral, FilterSize, new Vector2(0.5f, 0.5f)));
 
     /// <summary>One leaderboard row: place, name, score; a tap opens the clan or the player.</summary>
     public static SceneObject BuildRow(SceneObject? parent) =>

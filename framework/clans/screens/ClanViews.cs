@@ -29,6 +29,8 @@ public static class ClanViews
                     .To((ScrollRect s, RectTransform r) => s.Viewport = r))
             .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -(top + bottom)), new Vector2(0f, (bottom - top) / 2f))
             .Component(_ => new ScrollRect { Horizontal = false })
+            // at rest the list ends on a row's end, never on a sliver of the next row
+            .Component(_ => new WholeRows())
             .Component(_ => new Image { Color = Color.White.WithAlpha(0f) });
 
     /// <summary>A row of the list: a faint face and a fixed height; its parts are placed by the caller.</summary>
@@ -47,8 +49,14 @@ public static class ClanViews
         Button(name, key, ButtonStyle.Neutral == style ? ButtonStyle.Neutral : style, SmallButton, new Vector2(1f, 0.5f),
             new Vector2(-WidgetTheme.SpaceMedium - slot * (SmallButton.X + WidgetTheme.SpaceSmall), 0f));
 
+    /// <summary>A button whose caption shrinks to one line before it wraps between words (short tabs and pills).</summary>
+    public static UiNode OneLine(UiNode button) => button.With<LabelButton>(b =>
+    {
+        if (b.Label?.GetComponent<Text>() is { } caption) caption.ShrinkBeforeWrap = true;
+    });
+
     /// <summary>A tab button of a page's tab row, centred at <paramref name="x"/>.</summary>
-    public static UiNode Tab(string name, string key, Vector2 size, float x) => Button(name, key, ButtonStyle.Neutral, size, new Vector2(0.5f, 0.5f), new Vector2(x, 0f));
+    public static UiNode Tab(string name, string key, Vector2 size, float x) => OneLine(Button(name, key, ButtonStyle.Neutral, size, new Vector2(0.5f, 0.5f), new Vector2(x, 0f)));
 
     /// <summary>Marks the selected tab or filter.</summary>
     public static void MarkTab(LabelButton? button, bool on)

@@ -134,12 +134,12 @@ public sealed class PlayerBadgeStrip : Component
         SetUsable(next, paging && current < items.Count - 1);
     }
 
-    /// <summary>An arrow that cannot page is shown faded.</summary>
+    /// <summary>An arrow that cannot page wears the kit's inactive look and takes no tap.</summary>
     private static void SetUsable(Button? arrow, bool usable)
     {
         if (arrow == null) return;
-        arrow.Interactable = usable;
-        if (arrow.TargetGraphic is { } graphic) graphic.Color = graphic.Color.WithAlpha(usable ? 1f : 0.4f);
+        if (arrow.GetComponent<LabelButton>() is { } kit) kit.Available = usable;
+        else arrow.Interactable = usable;
     }
 
     private SceneObject NewSlot(SceneObject host, int index)
@@ -201,17 +201,12 @@ public sealed class PlayerBadgeStrip : Component
         return strip;
     }
 
+    /// <summary>An arrow in the kit's button look (its rounded face and neutral role), as every other pager's arrow.</summary>
     private static Button ArrowButton(string name, SceneObject parent, Vector2 anchor, Vector2 position, string glyph, Action click)
     {
-        var rect = UiRect.Anchored(name, parent, anchor, new Vector2(48f, 48f), position);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = WidgetTheme.Neutral;
-        var label = Label.Plain("Glyph", rect.SceneObject, glyph, WidgetTheme.TitleSize, WidgetTheme.ButtonText);
-        RectTransform.Of(label.SceneObject).Stretch();
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(() => click());
-        return button;
+        var arrow = LabelButton.Create(name, parent, glyph, ButtonStyle.Neutral, new Vector2(48f, 48f), anchor, position);
+        RectTransform.Of(arrow.SceneObject).Pivot = new Vector2(0.5f, 0.5f);
+        arrow.Button.OnClick.AddListener(() => click());
+        return arrow.Button;
     }
 }

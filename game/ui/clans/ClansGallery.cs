@@ -93,15 +93,17 @@ internal sealed class ClansGallery : IGallerySamples
         });
         Add(g, "clan_top_clans", Scenario.Member, hub => hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.World));
         Add(g, "clan_top_players", Scenario.Member, hub => hub.Pages?.ShowClanTop(TopTargetType.Players, TopType.Local));
-        Add(g, "clan_top_search", Scenario.NoClan, hub => hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations),
-            after: () =>
+        // the search is typed once the page has started, early enough for its answer and the loader to settle before the picture
+        Add(g, "clan_top_search", Scenario.NoClan, hub =>
+        {
+            if (hub.Pages?.ShowClanTop(TopTargetType.Clans, TopType.Recommendations) is not { } top) return;
+            Engine.Tweening.Tween.DelayedCall(0.3f, () =>
             {
-                if (SceneObject.FindObjectOfType<ClanTopFragment>() is { searchInput: { } input } top)
-                {
-                    input.Text = "Wolf";
-                    top.Search();
-                }
-            });
+                if (top.IsDestroyed || top.searchInput is not { } input) return;
+                input.Text = "Wolf";
+                top.Search();
+            }, ignoreTimeScale: true);
+        });
         // the global chat as the hub's chat button opens it, and the clans' registration as the menu opens it for a player not yet registered
         Add(g, "clan_global_chat", Scenario.Member, _ => Screens()?.ClanPanels.OpenGlobalChat());
         Add(g, "clan_register", Scenario.Member, _ =>
@@ -437,7 +439,7 @@ internal sealed class ClansGallery : IGallerySamples
             return "{\"id\":\"" + id + "\",\"title\":" + JsonConvert.ToString(Titles[n]) + ",\"description\":" +
                 JsonConvert.ToString(n == 1 ? "We hold the eastern lanes and share cards every evening. Be active, be kind." : "A clan for steady players.") +
                 ",\"icon\":{\"t\":0,\"id\":" + (n % 8) + "},\"is_public\":" + (n % 2 == 0 ? 1 : 0) + ",\"amount_users\":" + (own ? 5 : 2) + ",\"max_users\":30,\"score\":" + (52000 - n * 3100) +
-                ",\"country\":\"de\",\"tag\":\"" + id.ToUpperInvariant() + "\",\"clan_members\":[" + members + "]}";
+                ",\"place\":" + n + ",\"country\":\"de\",\"tag\":\"" + id.ToUpperInvariant() + "\",\"clan_members\":[" + members + "]}";
         }
 
         private string Member(string id, int role, double score, long secondsAgo) =>

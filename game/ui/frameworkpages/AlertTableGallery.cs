@@ -19,6 +19,8 @@ namespace Tarnwick.Game.Ui.FrameworkPages;
 internal sealed class AlertTableGallery : IGallerySamples
 {
     private const string BadgePicture = "placeholder/badge/level-10";
+    private const string ClanBadgePicture = "placeholder/badge/level-1-large";
+    private const string ClanBadgeKey = "CLANS_BADGE_CLAN_TOP_1_DESC";
     private const int SampleSeason = 3, SampleLeague = 4;
 
     public void AddTo(GallerySamples g)
@@ -28,7 +30,8 @@ internal sealed class AlertTableGallery : IGallerySamples
         AddAlert(g, "rate_bad", () => new BadRateAlert());
         AddAlert(g, "rate_review", () => new ReviewRateAlert());
         AddAlert(g, "rate_reward", () => new RewardRateAlert { RewardCount = 25 });
-        AddAlert(g, "clan_badge", () => new ClanBadgeAlert(new AddressableNamedSprite(BadgePicture), Localized(BadgeSampleKey), newAward: true), settle: 110);
+        // a clan's own badge (the clan top's first place), not the player's arena sample
+        AddAlert(g, "clan_badge", () => new ClanBadgeAlert(new AddressableNamedSprite(ClanBadgePicture), Localized(ClanBadgeKey), newAward: true), settle: 110);
         AddAlert(g, "arena_badge", () => new PVPArenaBadgeAlert(SampleLeague, new AddressableNamedSprite(BadgePicture)), settle: 110);
         AddAlert(g, "arena_top_league_badge", () => new PVPArenaTopLeagueBadgeAlert(SampleLeague, new AddressableNamedSprite(BadgePicture)), settle: 110);
         AddAlert(g, "arena_season_badge", () => new PVPArenaSeasonEndedWithBadgeAlert(SampleSeason, SampleLeague) { Arena = SampleArena() });

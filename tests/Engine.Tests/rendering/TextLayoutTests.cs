@@ -71,6 +71,33 @@ public class TextLayoutTests
         Assert.False(layout.Characters[2].HasColor);
     }
 
+    [Theory]
+    [InlineData("MY COUNTRY", 150f, 44f, true)]        // one line at a smaller size, not two tiny lines
+    [InlineData("Участник · 2 часа назад", 200f, 60f, true)]
+    [InlineData("Ask the clan for cards today", 120f, 60f, false)]   // too long for one line at the minimum: wraps between words
+    public void A_caption_shrinks_to_one_line_before_it_wraps_between_words(string text, float width, float height, bool oneLine)
+    {
+        var s = Box(width, height);
+        s.BestFit = true;
+        s.MinSize = 14;
+        s.MaxSize = 26;
+        s.OneLineFirst = true;
+        var layout = new TextLayout();
+        layout.Generate(text, s);
+        Assert.Equal(oneLine, layout.LineCount == 1);
+        Assert.True(layout.FontSize >= 14f);
+        Assert.Equal(0, layout.WordBreaks);
+        Assert.True(layout.Width <= width + 0.01f && layout.Height <= height + 0.01f);
+        if (oneLine)
+        {
+            // the plain best fit would have wrapped this text at a larger size
+            s.OneLineFirst = false;
+            var wrapped = new TextLayout();
+            wrapped.Generate(text, s);
+            Assert.True(wrapped.LineCount > 1 || wrapped.FontSize == layout.FontSize);
+        }
+    }
+
     [Fact]
     public void Bold_and_size_tags_change_the_advances_and_characters_of_a_line_share_its_baseline()
     {

@@ -80,6 +80,8 @@ public sealed class PlayerBadgeStripTests : IDisposable
         strip.OnSelected += i => selected.Add(i.Level);
         ui.Settle();
         Assert.False(strip.prev!.Interactable);
+        // an arrow that cannot page wears the kit's inactive look, the other its neutral one
+        Assert.Equal((false, true), (strip.prev.GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!.LooksAvailable, strip.next!.GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!.LooksAvailable));
 
         for (int i = 0; i < 4; i++) ui.Click("Strip/Next");
 

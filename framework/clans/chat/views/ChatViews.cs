@@ -92,9 +92,9 @@ public sealed class EmojiTextView : Component
 /// <summary>Names, times and event texts of the chat rows.</summary>
 public static class ChatFormat
 {
-    /// <summary>"HH:mm:ss MM.dd" in the device's local time.</summary>
+    /// <summary>The moment in the device's local time, written as every clan date is.</summary>
     public static string Time(long unixSeconds) =>
-        DateTimeOffset.FromUnixTimeSeconds(unixSeconds).ToLocalTime().ToString("HH:mm:ss MM.dd", CultureInfo.InvariantCulture);
+        Model.Helpers.ValidateHelper.ToMessageDate(DateTimeOffset.FromUnixTimeSeconds(unixSeconds).ToLocalTime().DateTime);
 
     public static string Localized(string key) => QJGC.IsInternalInitiated ? QJGC.Features?.Localization()?.Get(key) ?? key : key;
 

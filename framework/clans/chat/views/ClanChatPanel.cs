@@ -159,6 +159,8 @@ public sealed class ChatInputView : Component
         plate.Pivot = new Vector2(0.5f, 0f);
         var image = plate.SceneObject.AddComponent<Image>();
         image.Color = WidgetTheme.Neutral;
+        // the kit's rounded face, as the send button beside it wears
+        ThemeSprite.Apply(image, WidgetTheme.ButtonSprite);
         var button = plate.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         UiIcon.Create("Icon", plate.SceneObject, "placeholder/icon/ui-star", new Vector2(52f, 52f), new Vector2(0.5f, 0f), new Vector2(0f, 8f));

@@ -37,5 +37,7 @@ public static class ClanBadgesViews
 
     private static UiNode Title(string name, string key) =>
         Text(name, key, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft)
-            .Component(_ => new LayoutElement { PreferredHeight = 44f, MinHeight = 44f });
+            .Component(_ => new LayoutElement { PreferredHeight = 44f, MinHeight = 44f })
+            // a heading never ends the list's view: its rows come with it
+            .Component(_ => new KeepWithNext());
 }

@@ -264,6 +264,7 @@ public sealed class PlayerBadgeRow : Component
     public SceneObject? activeMark;
     public LabelButton? buyButton;
     public Text? priceText;
+    public SceneObject? priceIcon;
     public Button? button;
 
     private PlayerBadgesFragment? page;
@@ -293,6 +294,7 @@ public sealed class PlayerBadgeRow : Component
         buyButton?.SceneObject.SetActive(buying);
         int? price = slot.Badge.GetPrice(slot.Level);
         ClanText.SetPlain(priceText, buying && price is { } value ? value.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty);
+        priceIcon?.SetActive(buying && price != null);
     }
 
     /// <summary>A badge of a clan: no shown-badge mark and no price; a tap on a held one shows its alert.</summary>
@@ -305,6 +307,7 @@ public sealed class PlayerBadgeRow : Component
         activeMark?.SetActive(false);
         buyButton?.SceneObject.SetActive(false);
         ClanText.SetPlain(priceText, string.Empty);
+        priceIcon?.SetActive(false);
     }
 
     private void Fill(BadgeSlot slot, CoreBadgeDataContainer container, string? text)

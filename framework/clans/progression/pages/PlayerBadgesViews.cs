@@ -12,7 +12,7 @@ namespace Tarnwick.Clans.Progression.Pages;
 /// The player badges page. Stable names under "PlayerBadgesPage/Container/Body": "Tabs/Badges",
 /// "Tabs/Get", "Tabs/Buy"; the mark "Mark" with "Avatar", "Name", "Badge", "Placeholder"; the list
 /// "Rows/Viewport/Content" with "CanGetTitle" (the store tab: "ForSaleTitle"), "HaveTitle" and rows "Row_{badge id}_{level}" for levels held and "Next_{badge id}" for the next level ("Icon", "Description",
-/// "Active", "Price", "Buy"); "Empty".
+/// "Active", "Price", "PriceIcon", "Buy"); "Empty".
 /// </summary>
 public static class PlayerBadgesViews
 {
@@ -81,7 +81,9 @@ public static class PlayerBadgesViews
 
     private static UiNode ListTitle(string name, string key) =>
         Text(name, key, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleLeft)
-            .Component(_ => new LayoutElement { PreferredHeight = 44f, MinHeight = 44f });
+            .Component(_ => new LayoutElement { PreferredHeight = 44f, MinHeight = 44f })
+            // a heading never ends the list's view: its rows come with it
+            .Component(_ => new KeepWithNext());
 
     private static UiNode Tab(string name, string key, float x) => ClanViews.Tab(name, key, TabSize, x);
 
@@ -103,6 +105,8 @@ public static class PlayerBadgesViews
             .WiredBeforeWake()
             .Build(parent);
 
+    public const float PriceIconSide = 36f;
+
     public static SceneObject BuildRow(SceneObject? parent) =>
         ClanViews.Row("Row",
                 Box("Icon").Anchored(new Vector2(0f, 0.5f), IconSize, new Vector2(WidgetTheme.SpaceMedium + IconSize.X / 2f, 0f))
@@ -114,7 +118,14 @@ public static class PlayerBadgesViews
                 Text("Active", "CLANS_PLAYER_BADGES_SHOWN", WidgetTheme.CaptionSize, WidgetTheme.PositiveText, TextAnchor.MiddleRight)
                     .Shape(new Vector2(0.7f, 0f), Vector2.One, new Vector2(-WidgetTheme.SpaceMedium * 2f, 0f), new Vector2(-WidgetTheme.SpaceMedium, 0f))
                     .To((PlayerBadgeRow r, SceneObject o) => r.activeMark = o),
-                ClanViews.Cell("Price", 0.6f, 0.75f, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).To((PlayerBadgeRow r, Text t) => r.priceText = t),
+                ClanViews.Cell("Price", 0.6f, 0.75f, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight)
+                    .With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-(PriceIconSide + WidgetTheme.SpaceSmall), 0f))
+                    .To((PlayerBadgeRow r, Text t) => r.priceText = t),
+                // a badge is bought with hard currency: its icon after the price
+                Icon("PriceIcon", WidgetTheme.SpriteKey(GameCore.Ui.Alerts.Clans.ClanAlertViews.HardCurrencyRole) ?? string.Empty, new Vector2(PriceIconSide, PriceIconSide), new Vector2(0.75f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium / 2f, 0f))
+                    .Pivot(1f, 0.5f)
+                    .To((PlayerBadgeRow r, SceneObject o) => r.priceIcon = o)
+                    .Hidden(),
                 Button("Buy", "CLANS_PLAYER_BADGES_BUY", ButtonStyle.Positive, new Vector2(200f, 56f), new Vector2(1f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium, 0f))
                     .To((PlayerBadgeRow r, LabelButton b) => r.buyButton = b))
             .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })

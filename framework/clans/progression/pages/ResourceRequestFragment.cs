@@ -6,6 +6,7 @@ using Tarnwick.GameCore.Kernel.Resources;
 using Tarnwick.GameCore.Services.Localization;
 using Tarnwick.GameCore.Ui.Banners;
 using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Tarnwick.Clans.Progression.Pages;
 
@@ -65,6 +66,8 @@ public sealed class ResourceRequestFragment : Fragment, IDataInjectingFragment
             Text(row, "Result").Value = Pretty(current + request);
             Button button = row.GetComponent<Button>()!;
             button.OnClick.AddListener(() => OnResourceSelected(resource, request));
+            // the row's own button says what a tap does; either asks
+            row.FindChild("Ask")?.GetComponent<LabelButton>()?.Button.OnClick.AddListener(() => OnResourceSelected(resource, request));
             rows.Add((resource, request, button));
         }
         empty?.SetActive(rows.Count == 0);

@@ -12,7 +12,8 @@ namespace Tarnwick.Clans.Progression.Pages;
 
 /// <summary>
 /// The request page's templates. Stable names under "ResourceRequestPage/Container/Body": "List"
-/// (its rows "Row0", "Row1"… each a button with "Picture" (holding "Icon"), "Name", "Current" and "Result"), "Empty".
+/// (its rows "Row0", "Row1"… each a button with "Picture" (holding "Icon"), "Name", "Current" and "Result" (each with its
+/// "Caption") and the button "Ask"), "Empty".
 /// </summary>
 public static class ResourceRequestPageViews
 {
@@ -34,6 +35,21 @@ public static class ResourceRequestPageViews
             .Component(_ => new ResourceRequestFragment())
             .Build(parent);
 
+    public const string HaveKey = "CLANS_RESOURCES_REQUEST_HAVE";
+    public const string AfterKey = "CLANS_RESOURCES_REQUEST_AFTER";
+    public const string AskKey = "CLANS_RESOURCES_REQUEST_ASK";
+    public const float AmountWidth = 170f;
+    public static readonly Vector2 AskSize = new(200f, 56f);
+
+    /// <summary>A number under its caption, its right edge <paramref name="right"/> from the row's right edge.</summary>
+    private static UiNode Amount(string name, string captionKey, Color colour, float right) =>
+        Plain(name, string.Empty, WidgetTheme.BodySize, colour, TextAnchor.LowerCenter)
+            .Anchored(new Vector2(1f, 0.5f), new Vector2(AmountWidth, RowHeight - 16f), new Vector2(right, 0f))
+            .Pivot(1f, 0.5f)
+            .Add(Text("Caption", captionKey, WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.UpperCenter)
+                .With<Text>(t => t.ResizeTextMinSize = Label.CaptionMinSize)
+                .Band(0f, 30f, 0f));
+
     /// <summary>The side of a resource's picture on its row.</summary>
     public const float IconSize = 80f;
 
@@ -47,9 +63,11 @@ public static class ResourceRequestPageViews
                         Icon("Icon", string.Empty, new Vector2(IconSize, IconSize), new Vector2(0.5f, 0.5f)))
                     .Anchored(new Vector2(0f, 0.5f), new Vector2(IconSize, IconSize), new Vector2(WidgetTheme.SpaceLarge, 0f)),
                 Plain("Name", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
-                    .Stretch(WidgetTheme.SpaceLarge + IconSize + WidgetTheme.SpaceMedium, 260f, 0f, 0f),
-                Plain("Current", string.Empty, WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(100f, RowHeight), new Vector2(-190f, 0f)),
-                Plain("Result", string.Empty, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).Anchored(new Vector2(1f, 0.5f), new Vector2(100f, RowHeight), new Vector2(-WidgetTheme.SpaceLarge - 50f, 0f)))
+                    .Stretch(WidgetTheme.SpaceLarge + IconSize + WidgetTheme.SpaceMedium, AskSize.X + 2f * AmountWidth + 2f * WidgetTheme.SpaceLarge, 0f, 0f),
+                // what the player holds and what the player would hold after the request, each under its caption
+                Amount("Current", HaveKey, WidgetTheme.TextMuted, -(AskSize.X + AmountWidth + 2f * WidgetTheme.SpaceLarge)),
+                Amount("Result", AfterKey, WidgetTheme.Title, -(AskSize.X + 2f * WidgetTheme.SpaceLarge)),
+                Button("Ask", AskKey, ButtonStyle.Positive, AskSize, new Vector2(1f, 0.5f), new Vector2(-WidgetTheme.SpaceLarge, 0f)))
             .Height(RowHeight)
             .Component(_ => new Image { Color = WidgetTheme.PanelFill })
             .Component(_ => new Button())

@@ -49,9 +49,24 @@ public static class ResourceTakePageViews
             .Component(_ => new Image { Color = WidgetTheme.PanelFill, RaycastTarget = false })
             .Build(parent);
 
-    /// <summary>The line above the donations not seen before: "New" labels running to the left.</summary>
+    /// <summary>The line above the donations not seen before: one "New" label in the middle of a thin rule.</summary>
     public static SceneObject BuildDivider(SceneObject parent) =>
-        Box("New", View.ClanHelp.NewMessagesLineViews.Strip("Line", NewKey, 18, 0.2f).Stretch()).Height(36f).Build(parent);
+        Box("New",
+                Rule("Left", 0f),
+                Text("Label", NewKey, WidgetTheme.CaptionSize, WidgetTheme.Title).Centred(new Vector2(DividerLabelWidth, DividerHeight), Vector2.Zero),
+                Rule("Right", 1f))
+            .Height(DividerHeight)
+            .Build(parent);
+
+    public const float DividerHeight = 36f;
+    public const float DividerLabelWidth = 200f;
+
+    /// <summary>A thin rule from one edge of the divider to its label.</summary>
+    private static UiNode Rule(string name, float side) =>
+        Box(name)
+            .Shape(new Vector2(side == 0f ? 0f : 0.5f, 0.5f), new Vector2(side == 0f ? 0.5f : 1f, 0.5f),
+                new Vector2(-(DividerLabelWidth / 2f + WidgetTheme.SpaceLarge), 2f), new Vector2(side == 0f ? -(DividerLabelWidth / 4f + WidgetTheme.SpaceLarge / 2f) : DividerLabelWidth / 4f + WidgetTheme.SpaceLarge / 2f, 0f))
+            .Component(_ => new Image { Color = WidgetTheme.Title.WithAlpha(0.5f), RaycastTarget = false });
 }
 
 /// <summary>Opens the clan progression's pages by their keys through the page system's custom pages.</summary>

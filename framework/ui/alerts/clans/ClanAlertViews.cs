@@ -27,6 +27,7 @@ public static class ClanAlertViews
     public const string PushMessageKey = "CLANS_PUSH_MESSAGE";
     public const string PushSwitchKey = "CLANS_PUSH_SWITCH";
     public const string PushButtonKey = "CLANS_PUSH_ENABLE";
+    public const string PushOnKey = "CLANS_PUSH_ON";
     public const string PushDescriptionTitleKey = "CLANS_PUSH_DESCRIPTION_TITLE";
     public const string PushDescriptionMessageKey = "CLANS_PUSH_DESCRIPTION_MESSAGE";
     public const string PerksResetTitleKey = "CLANS_PERKS_RESET_TITLE";
@@ -69,6 +70,11 @@ public static class ClanAlertViews
                     .Anchored(new Vector2(0.5f, 1f), new Vector2(SheetSize.X - 4f * WidgetTheme.SpaceLarge, ToggleSwitch.DefaultSize.Y + 16f), new Vector2(0f, -276f)),
                 Button("Push", PushButtonKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceLarge))
                     .To((ClanPushAlertController v, LabelButton b) => v.pushButton = b.Button),
+                // in the button's place while the device already allows notifications
+                Text("On", PushOnKey, WidgetTheme.BodySize, WidgetTheme.PositiveText)
+                    .Anchored(new Vector2(0.5f, 0f), new Vector2(SheetSize.X - 4f * WidgetTheme.SpaceLarge, CoreAlertViews.ButtonSize.Y), new Vector2(0f, WidgetTheme.SpaceLarge))
+                    .Hidden()
+                    .To((ClanPushAlertController v, SceneObject o) => v.onNote = o),
                 Close("Close").To((ClanPushAlertController v, Button b) => v.closeButton = b))
             .Build(parent);
 

@@ -12,7 +12,7 @@ namespace Tarnwick.GameCore.Ui.Alerts.Clans;
 /// The notifications sheet of the clan chat. Its button asks for the permission (opening the
 /// platform settings when needed) and turns the switch on; when the game comes back and the
 /// permission is still missing, the switch goes off again half a second later and the button can
-/// be pressed again. With the permission already there the button stays unavailable. The sheet stays
+/// be pressed again. With the permission already there the button is not shown. The sheet stays
 /// until the player closes it (its close button or a press beside it).
 /// </summary>
 public sealed class ClanPushAlertController : SheetAlertController<ClanPushAlert>, IAppResumeListener
@@ -21,6 +21,7 @@ public sealed class ClanPushAlertController : SheetAlertController<ClanPushAlert
 
     public Button? pushButton;
     public ToggledItem? pushToggle;
+    public Engine.Core.SceneObject? onNote;
 
     private NotificationAuthorizationService? notificationService;
     private bool startAuthStatus;
@@ -42,8 +43,11 @@ public sealed class ClanPushAlertController : SheetAlertController<ClanPushAlert
             pushToggle.Interactable = !startAuthStatus;
             pushToggle.SetActivityWithoutNotify(startAuthStatus);
         }
-        // notifications already allowed: the switch shows it and the button has nothing left to ask
+        // notifications already allowed: the switch shows it and the button has nothing left to ask, so it goes
+        // (a greyed "turn on" under a switch that is on would read as the opposite)
         SetPushAvailable(!startAuthStatus);
+        pushButton?.SceneObject.SetActive(!startAuthStatus);
+        onNote?.SetActive(startAuthStatus);
         if (wired) return;
         wired = true;
         pushButton?.OnClick.AddListener(Push);

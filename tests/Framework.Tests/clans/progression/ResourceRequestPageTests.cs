@@ -26,6 +26,9 @@ public sealed class ResourceRequestPageTests : IDisposable
         (ResourceRequestPageViews.EmptyKey, "Nothing to ask for now", "Сейчас просить нечего"),
         ("Units/knight", "Knight", "Рыцарь"),
         ("Units/archer", "Archer", "Лучник"),
+        (ResourceRequestPageViews.HaveKey, "You have", "У вас"),
+        (ResourceRequestPageViews.AfterKey, "After asking", "После просьбы"),
+        (ResourceRequestPageViews.AskKey, "Ask", "Попросить"),
     });
 
     public void Dispose() => ui.Dispose();
@@ -65,6 +68,23 @@ public sealed class ResourceRequestPageTests : IDisposable
         server.Requests[0].Ok!(NetworkSuccessAnswer.Success);
         ui.Settle();
         Assert.True(page.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("/Ask")]
+    public void Each_number_of_a_row_says_what_it_counts_and_the_row_s_ask_button_asks(string target)
+    {
+        game.Resources.Add(new GameResource(0, 1, "Units/knight"));
+        game.Cards[(0, 1)] = 10;
+        Open();
+        const string row = Body + "/List/Row0";
+        Assert.Equal(("You have", "10", "After asking", "15"),
+            (ui.TextOf(row + "/Current/Caption"), ui.TextOf(row + "/Current"), ui.TextOf(row + "/Result/Caption"), ui.TextOf(row + "/Result")));
+        Assert.Equal("ASK", ui.TextOf(row + "/Ask/Label"));
+
+        ui.Click(row + target);
+        Assert.Equal(new[] { (1L, 5d) }, server.Requests.Select(r => (r.Id, r.Amount)));
     }
 
     [Fact]

@@ -69,6 +69,9 @@ public sealed class ResourceTakePageTests : IDisposable
 
         Assert.Equal(2, page.RowCount);
         Assert.NotNull(ScenePath.Find(Body + "/List/New"));
+        // the divider says "New" once, not a strip of repeated labels
+        var said = ScenePath.Find(Body + "/List/New").GetComponentsInChildren<Engine.Ui.Text>(true);
+        Assert.Equal(["New"], said.Select(t => t.Value));
         Assert.Equal("00:43:20", ui.TextOf(Body + "/List/Row0/Timer"));
         Assert.Equal("+3", ui.TextOf(Body + "/List/Row1/Amount"));
         Assert.False(ScenePath.Find(Body + "/List/Row0/Name").GetComponent<Engine.Ui.Text>()!.SupportRichText);

@@ -46,6 +46,13 @@ public sealed class ClanInvitesTests : IDisposable
         Assert.Equal((1, 1, 2), (page.CollectedCount, page.AvailableCount, page.ClickCount));
         Assert.Equal(("+25", "+25", "https://invite.example/p1"), (ui.TextOf(Body + "/Link/Reward"), ui.TextOf(Rows + "/Available0/Reward"), ui.TextOf(Body + "/Link/Value")));
         Assert.Equal("Username", ui.TextOf(Rows + "/Available0/Name"));
+        // the reward is hard currency: its icon stands beside both amounts
+        string hard = Tarnwick.GameCore.Ui.Widgets.WidgetTheme.SpriteKey(Tarnwick.GameCore.Ui.Alerts.Clans.ClanAlertViews.HardCurrencyRole) ?? string.Empty;
+        foreach (string icon in new[] { Body + "/Link/RewardIcon", Rows + "/Available0/RewardIcon" })
+            Assert.Equal(hard, Engine.Play.ScenePath.Find(icon).GetComponent<Tarnwick.GameCore.Ui.Widgets.Icon>()!.Key);
+        // a click's moment: hours and minutes, then day before month, in local time
+        var moment = DateTimeOffset.FromUnixTimeSeconds(1_700_003_600L).ToLocalTime();
+        Assert.Equal($"{moment.Hour:D2}:{moment.Minute:D2} {moment.Day:D2}.{moment.Month:D2}", ui.TextOf(Rows + "/Click1/Time"));
     }
 
     [Fact]

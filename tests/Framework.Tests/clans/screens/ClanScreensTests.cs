@@ -5,6 +5,7 @@ using Framework.Tests.Ui.Pages;
 using Tarnwick.Clans.Model;
 using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
 
 namespace Framework.Tests.Clans.Screens;
 
@@ -182,6 +183,46 @@ public sealed class ClanScreensTests : IDisposable
         Assert.Equal(page.Rows.Select(r => r.User!.Role).OrderByDescending(r => r), page.Rows.Select(r => r.User!.Role));
     }
 
+    [Theory]
+    [InlineData("status", "Leader · 6 minutes ago")]
+    [InlineData("status", "Участник · 23 часа назад")]
+    [InlineData("status", "Модератор · 59 минут назад")]
+    [InlineData("filter", "MY COUNTRY")]
+    [InlineData("filter", "МОЯ СТРАНА")]
+    [InlineData("filter", "ЗА ВСЁ ВРЕМЯ")]
+    public void Short_captions_of_the_clan_pages_read_on_one_line_of_at_least_14_px(string where, string caption)
+    {
+        ui.Host.Screen.SetSize(1334, 750);
+        clans.AnswerInClan(3, ",{\"player_id\":\"t1\",\"clan_id\":\"c7\",\"role\":1,\"score\":900}");
+        clans.ConnectQuietly();
+        var hub = OpenHub();
+        Text text;
+        if (where == "status")
+        {
+            var page = hub.Pages!.ShowClanInfo(clans.State.Clan!, InfoType.Users)!;
+            // the rows are filled again when the members' profiles arrive: wait for a laid-out row
+            Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2 && page.Rows[^1].role!.RectTransform.Size.X > 100f, 60));
+            ui.Settle();
+            text = page.Rows[^1].role!;
+        }
+        else
+        {
+            var top = hub.Pages!.ShowClanTop(TopTargetType.Clans, TopType.World)!;
+            ui.Settle();
+            text = top.localButton!.Label.GetComponent<Text>()!;
+        }
+        Assert.False(text.IsDestroyed);
+        text.Value = caption;
+        ui.Settle();
+
+        Assert.Equal((false, caption), (text.IsDestroyed, text.Value));
+        var layout = text.Layout;
+        Assert.True(text.RectTransform.Size.Y > 0f, "the text has room: " + text.RectTransform.Size);
+        Assert.Equal(1, layout.LineCount);
+        Assert.True(layout.FontSize >= 14f, $"{caption} at {layout.FontSize} px");
+        Assert.True(layout.Width <= text.RectTransform.Size.X + 0.5f, caption + " runs out of its box");
+    }
+
     /// <summary>A point of the overlay away from its menu box.</summary>
     private static Vector2 FarCorner(ContextController menu)
     {
@@ -282,6 +323,8 @@ public sealed class ClanScreensTests : IDisposable
 
         Assert.Equal(looks, page.saveButton!.LooksAvailable);
         Assert.True(page.saveButton.Button.Interactable);
+        // a price the balance does not cover reads in the warning colour
+        Assert.Equal(balance >= 200 ? WidgetTheme.TextMuted : WidgetTheme.ErrorText, page.price!.Color);
         ui.Click("ClanEditPage/Container/Body/Save");
         ui.Host.Step(30);
         // a bad name is marked on the field; a short balance goes on to the payment, where the game asks for crystals
@@ -580,6 +623,71 @@ public sealed class ClanScreensTests : IDisposable
         string? opened = target == TopTargetType.Players ? (current as ClanProfileFragment)?.PlayerId : (current as ClanInfoFragment)?.Clan.Id;
         Assert.Equal(id, opened);
         Assert.Equal(target == TopTargetType.Players ? "t1" : id, opened);
+    }
+
+    [Theory]
+    [InlineData(1334, 750, 4)]
+    [InlineData(1920, 1080, 4)]
+    [InlineData(1024, 576, 4)]
+    public void A_long_leaderboard_shows_whole_rows_at_rest_and_scrolls_to_its_last_row(int width, int height, int whole)
+    {
+        ui.Host.Screen.SetSize(width, height);
+        var top = string.Join(",", Enumerable.Range(1, 12).Select(i => $"\"w{i}\":{{\"clan_id\":\"w{i}\",\"place\":{i},\"score\":{100 - i}}}"));
+        clans.AnswerInClan(1, "", ("top/get-top", "{\"top\":{" + top + "}}"));
+        clans.ConnectQuietly();
+        var page = OpenHub().Pages!.ShowClanTop(TopTargetType.Clans, TopType.World)!;
+        Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 12, 40));
+        ui.Settle();
+
+        var view = RectTransform.Of(Engine.Play.ScenePath.Find("ClanTopPage/Container/Body/Rows/Viewport"));
+        var rows = page.content!.SceneObject.Children.Where(c => c.ActiveSelf).Select(RectTransform.Of).ToList();
+        Rect Box(RectTransform r) => Engine.Rendering.RectExtensions.Bounds(r.GetWorldCorners());
+        bool Inside(RectTransform r) => Box(r).Y >= Box(view).Y - 0.5f && Box(r).YMax <= Box(view).YMax + 0.5f;
+        bool Away(RectTransform r) => Box(r).YMax <= Box(view).Y + 0.5f || Box(r).Y >= Box(view).YMax - 0.5f;
+        Assert.All(rows, r => Assert.True(Inside(r) || Away(r), r.SceneObject.Name + " is cut by the list's edge"));
+        Assert.Equal(whole, rows.Count(Inside));
+
+        page.rowsScroll!.VerticalNormalizedPosition = 0f;
+        ui.Settle();
+        Assert.True(Inside(rows[^1]), "the last row is reached");
+    }
+
+    [Theory]
+    [InlineData(null, "#1,#2,#3")]      // picked clans are numbered down the list
+    [InlineData("Wolf", "#7,#?,#12")]   // found clans show their world place, an unknown one as the block writes it
+    public void Picked_clans_are_numbered_and_found_clans_show_their_world_place(string? search, string places)
+    {
+        string Clan(string id, long place) => "{\"id\":\"" + id + "\",\"title\":\"Wolf " + id + "\",\"place\":" + place + ",\"amount_users\":2,\"max_users\":30}";
+        string list = "{\"clans\":[" + Clan("a", 7) + "," + Clan("b", 0) + "," + Clan("c", 12) + "]}";
+        clans.Server.Answer(("clan-user/view", "{\"state\":3}"), ("clan/search-recommend", list), ("clan/search", list));
+        clans.ConnectQuietly();
+        var top = OpenHub().Pages!.ShowClanTop(TopTargetType.Clans, TopType.Recommendations)!;
+        Assert.True(ui.Kernel.StepUntil(() => top.Rows.Count == 3, 40));
+        if (search != null)
+        {
+            top.searchInput!.Text = search;
+            int asked = top.Token;
+            top.Search();
+            Assert.True(ui.Kernel.StepUntil(() => top.Token > asked && top.Rows.Count == 3 && top.Rows[0].GetComponent<ClanBlockViewController>()!.placeText!.Value != "#1", 40));
+        }
+        ui.Settle();
+
+        Assert.Equal(places, string.Join(",", top.Rows.Select(r => r.GetComponent<ClanBlockViewController>()!.placeText!.Value)));
+    }
+
+    [Fact]
+    public void Removing_a_member_wears_one_role_on_the_row_the_profile_the_menu_and_the_question()
+    {
+        ButtonStyle Kick(SceneObject root) => root.GetComponentsInChildren<Tarnwick.GameCore.Ui.Widgets.LabelButton>(true).Single(b => b.SceneObject.Name == "Kick").Style;
+        var row = ClanInfoViews.BuildRow(null);
+        var profile = ClanProfileViews.Build(null);
+        var menu = (IconTextMenuItem)new Menu.Builder(null).AddKickItem(null).Build().Items[^1];
+        var question = ClanAlerts.KickUser("Odo", null);
+        Assert.All(new[] { Kick(row), Kick(profile), menu.Style }, style => Assert.Equal(ButtonStyle.Negative, style));
+        // the question's action button takes the warning colour of a negative question
+        Assert.Equal(Tarnwick.GameCore.Ui.Alerts.AlertType.Negative, question.Type);
+        SceneObject.DestroyImmediate(row);
+        SceneObject.DestroyImmediate(profile);
     }
 
     /// <summary>A player core that registers at once.</summary>

@@ -251,6 +251,10 @@ public sealed class PlayerBadgesPageTests : IDisposable
         ui.Click(Body + "/Tabs/Buy");
         Assert.Equal("?shop0", Names(page));
         Assert.Equal("30", page.Rows[0].priceText!.Value);
+        // the price names its currency by the hard currency's icon
+        Assert.True(page.Rows[0].priceIcon!.ActiveSelf);
+        Assert.Equal(Tarnwick.GameCore.Ui.Widgets.WidgetTheme.SpriteKey(Tarnwick.GameCore.Ui.Alerts.Clans.ClanAlertViews.HardCurrencyRole) ?? string.Empty,
+            page.Rows[0].priceIcon!.GetComponent<Tarnwick.GameCore.Ui.Widgets.Icon>()!.Key);
         Assert.False(page.alreadyHaveTitle!.ActiveSelf);
 
         ui.Click(Rows + "/Next_shop/Buy");
@@ -261,6 +265,7 @@ public sealed class PlayerBadgesPageTests : IDisposable
         Assert.Equal("?shop1 shop1", Names(page));
         Assert.Equal("60", page.Rows[0].priceText!.Value);
         Assert.False(page.Rows[1].buyButton!.SceneObject.ActiveSelf);
+        Assert.False(page.Rows[1].priceIcon!.ActiveSelf);
     }
 }
 

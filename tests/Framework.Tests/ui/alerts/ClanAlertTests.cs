@@ -89,6 +89,8 @@ public sealed class ClanAlertTests : IDisposable
         // with the permission there already, the button has nothing to ask and says so by its look
         Assert.Equal(!authorizedAtStart, view.pushButton!.Interactable);
         Assert.Equal(!authorizedAtStart, view.pushButton.GetComponent<Tarnwick.GameCore.Ui.Widgets.LabelButton>()!.Available);
+        Assert.Equal(!authorizedAtStart, view.pushButton.SceneObject.ActiveSelf);
+        Assert.Equal(authorizedAtStart, view.onNote!.ActiveSelf);
 
         view.UpdateAuthorization(true);
         ui.Host.Step(40);
