@@ -9,7 +9,9 @@ namespace Bench;
 /// measured once the menu takes a tap. A frame is the engine's update (game lists, layout,
 /// animation, the camp's world) and the building of its draw list without a GPU (the interface
 /// order and every mesh into the recording twin). Prints the median, the 90th percentile and the
-/// bytes per frame once warm; "--window" runs it in a window (under xvfb), "--picture FILE" keeps its last frame. The battle frame is <see cref="BattleViewProbe"/>'s.
+/// bytes per frame once warm; "--window" runs it in a window (under xvfb), "--picture FILE" keeps its last frame. The camp is
+/// measured as a player sees it once the opening talk is over; "--opening" keeps the opening's talking figure over it.
+/// The battle frame is <see cref="BattleViewProbe"/>'s.
 /// </summary>
 public static class GameFrameProbe
 {
@@ -18,6 +20,7 @@ public static class GameFrameProbe
 
     public static int Run(string[] args)
     {
+        Tarnwick.Game.Narrative.NarrativeSwitch.Suppressed = !args.Contains("--opening");
         using var host = ProbeHost.Start("frame-probe", ProbeHost.WindowAsked(args));
         host.Play.StepUntil(ShippedBoot.MenuInteractive, 2_000_000, "the menu to take a tap");
         host.Warm(WarmFrames);

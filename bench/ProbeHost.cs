@@ -116,6 +116,7 @@ internal sealed class ProbeHost : IDisposable
         var before = new double[frames];
         var update = new double[frames];
         var late = new double[frames];
+        var own = new double[frames];
         if (window != null)
         {
             Engine.Core.FrameLoop.Draw += Drawn;
@@ -147,6 +148,8 @@ internal sealed class ProbeHost : IDisposable
             update[i] = (cpuUpdated - cpuUpdating) / 1e6;
             // from the update's end to the frame's drawn, less the draw passes: late updates (layout), the window's begin and the interface's order
             late[i] = (cpuDrawn - cpuUpdated) / 1e6 - world[i] - ui[i] - flush[i];
+            // the frame less the software GL's part (hand-over and presenting): the game's and the engine's own work
+            own[i] = cpu[i] - flush[i] - present[i];
             afterFrame?.Invoke();
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -157,11 +160,11 @@ internal sealed class ProbeHost : IDisposable
             Engine.Core.FrameLoop.BeforeUpdate -= Updating;
             Engine.Core.FrameLoop.AfterUpdate -= Updated;
         }
-        return new FrameTimes(Median(wall), Percentile(wall, 0.9), Median(cpu), Median(world), Median(ui), Median(flush), Median(present), (int)Median(calls.Select(c => (double)c).ToArray()), bytes / (double)frames, Median(before), Median(update), Median(late), skipped);
+        return new FrameTimes(Median(wall), Percentile(wall, 0.9), Median(cpu), cpu.Average(), Median(world), Median(ui), Median(flush), Median(present), (int)Median(calls.Select(c => (double)c).ToArray()), bytes / (double)frames, Median(before), Median(update), Median(late), skipped, Median(own));
     }
 
     public string Describe(string what, FrameTimes t) => InWindow
-        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms, wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {DrawStats.Vertices} vertices, {t.Skipped} of the frames left undrawn as unchanged, {DrawStats.PosesPictured} skeletons drawn from pictures of their pose ({DrawStats.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame"
+        ? $"{what} in the window: main-thread CPU median {t.Cpu:F3} ms (mean {t.CpuMean:F3} ms; without the GL's hand-over and presenting {t.Own:F3} ms), wall {t.Wall:F3} ms (90th {t.Wall90:F3} ms); input and timers {t.BeforeUpdate:F3} ms, update {t.Update:F3} ms, late update and drawing's start {t.Late:F3} ms, world pass {t.World:F3} ms, interface {t.Ui:F3} ms, hand-over {t.Flush:F3} ms, presenting (CPU) {t.Present:F3} ms, {t.Calls} draw calls, {DrawStats.Vertices} vertices, {t.Skipped} of the frames left undrawn as unchanged, {DrawStats.PosesPictured} skeletons drawn from pictures of their pose ({DrawStats.PosesMade} pictures made in the last frame); {t.Bytes:F1} B/frame"
         : $"{what}: median {t.Wall:F3} ms (90th {t.Wall90:F3} ms), {t.Bytes:F1} B/frame";
 
     public void Dispose()
@@ -198,4 +201,4 @@ internal sealed class ProbeHost : IDisposable
     }
 }
 
-internal readonly record struct FrameTimes(double Wall, double Wall90, double Cpu, double World, double Ui, double Flush, double Present, int Calls, double Bytes, double BeforeUpdate = 0, double Update = 0, double Late = 0, int Skipped = 0);
+internal readonly record struct FrameTimes(double Wall, double Wall90, double Cpu, double CpuMean, double World, double Ui, double Flush, double Present, int Calls, double Bytes, double BeforeUpdate = 0, double Update = 0, double Late = 0, int Skipped = 0, double Own = 0);

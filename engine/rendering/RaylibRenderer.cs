@@ -289,11 +289,16 @@ internal static class RaylibRenderer
             d.Item = i;
             d.Tint = tint;
             d.Alone = !Plan(item, ref d);
+            // wholly outside the window it shows no pixel: sending it would only make a still picture look changed
+            if (!d.Alone && !InWindow(d.Bounds)) continue;
             Place(items, count);
             count++;
         }
         return count;
     }
+
+    private static bool InWindow(Core.Rect bounds) =>
+        bounds.XMax > 0f && bounds.YMax > 0f && bounds.X < Platform.Screen.Width && bounds.Y < Platform.Screen.Height;
 
     /// <summary>Puts the new draw just after the last one of its texture and scissor that it may move back to, else last.</summary>
     private static void Place(IReadOnlyList<UiScene.Item> items, int index)

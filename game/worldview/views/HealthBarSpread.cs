@@ -4,7 +4,8 @@ namespace Tarnwick.Game.Worldview.Views;
 /// Lays the health bars of units standing close together over one another: taken from the left, a bar
 /// that would cover one already laid is lifted to the lowest clear place, on top of a laid bar, at most
 /// <see cref="MaxRows"/> - 1 rows above its own; one with no clear place keeps its own. The buffers grow with the
-/// largest count seen and are kept, so a frame lays its bars without allocating.
+/// largest count seen and are kept, so a frame lays its bars without allocating. A frame whose bars
+/// stand where the last laid ones stood (a paused battle, lines holding their ground) keeps their lifts.
 /// </summary>
 public sealed class HealthBarSpread
 {
@@ -21,7 +22,19 @@ public sealed class HealthBarSpread
 
     public int Count { get; private set; }
 
-    public void Clear() => Count = 0;
+    // what the lifts were laid from: the same bars in the same order with the same sizes lay the same way
+    private int laidCount = -1;
+    private float laidWidth, laidRow;
+    private bool moved;
+
+    /// <summary>Bar layings done (not kept from the frame before).</summary>
+    public int Layings { get; private set; }
+
+    public void Clear()
+    {
+        Count = 0;
+        moved = false;
+    }
 
     /// <summary>A bar whose middle is at <paramref name="x"/> and whose own place is at <paramref name="y"/>; returns its index.</summary>
     public int Add(float x, float y)
@@ -37,9 +50,10 @@ public sealed class HealthBarSpread
             Array.Resize(ref tops, size);
             Array.Resize(ref places, size);
         }
+        // the buffers still hold the bar laid at this index last time
+        if (Count >= laidCount || xs[Count] != x || ys[Count] != y) moved = true;
         xs[Count] = x;
         ys[Count] = y;
-        lifts[Count] = 0f;
         return Count++;
     }
 
@@ -49,6 +63,12 @@ public sealed class HealthBarSpread
     /// <summary>Lifts the bars: two cover one another when their middles are less than <paramref name="width"/> apart across and less than <paramref name="row"/> up.</summary>
     public void Place(float width, float row)
     {
+        if (!moved && Count == laidCount && width == laidWidth && row == laidRow) return;
+        laidCount = Count;
+        laidWidth = width;
+        laidRow = row;
+        moved = false;
+        Layings++;
         for (int i = 0; i < Count; i++)
         {
             // bars at one spot keep the order they came in, so a bar keeps its row from frame to frame

@@ -35,7 +35,8 @@ public class StillFrameTests
     /// <summary>
     /// A window shows a picture and a caption; after frames that change nothing, one more frame is
     /// left undrawn, and any change to what would be sent (place, colour, texture pixels, text), a
-    /// screenshot or the switch turned off draws it again.
+    /// screenshot or the switch turned off draws it again. A picture wholly outside the window may
+    /// move without a frame being drawn, until it moves in.
     /// </summary>
     [Engine.Tests.Platform.DisplayTheory]
     [InlineData("nothing", true)]
@@ -45,6 +46,8 @@ public class StillFrameTests
     [InlineData("text", false)]
     [InlineData("screenshot", false)]
     [InlineData("switch off", false)]
+    [InlineData("moved outside the window", true)]
+    [InlineData("moved into the window", false)]
     public void A_frame_is_left_undrawn_only_while_it_would_send_what_the_screen_shows(string change, bool skipped)
     {
         Assert.True(Engine.Tests.Platform.DisplayFactAttribute.HasDisplay, "This test needs a display; run it under xvfb-run -a.");
@@ -61,6 +64,9 @@ public class StillFrameTests
             box.SetShape(new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, 40), new Vector2(10, -10));
             var image = box.SceneObject.AddComponent<Image>();
             image.Sprite = new Sprite("paper", texture);
+            var outside = RectTransform.Create("Outside", root);
+            outside.SetShape(new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, 30), new Vector2(230, -20));
+            outside.SceneObject.AddComponent<Image>().Sprite = new Sprite("paper", texture);
             var label = RectTransform.Create("Label", root);
             label.SetShape(new Vector2(0, 1), new Vector2(0, 1), new Vector2(120, 40), new Vector2(70, -60));
             var text = label.SceneObject.AddComponent<Text>();
@@ -91,6 +97,12 @@ public class StillFrameTests
                     break;
                 case "switch off":
                     host.SkipUnchangedFrames = false;
+                    break;
+                case "moved outside the window":
+                    outside.AnchoredPosition += new Vector2(5.5f, 3f);
+                    break;
+                case "moved into the window":
+                    outside.AnchoredPosition -= new Vector2(40f, 0f);
                     break;
             }
             host.RunFrame();

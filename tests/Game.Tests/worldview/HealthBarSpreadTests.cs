@@ -65,6 +65,59 @@ public class HealthBarSpreadTests
             }
     }
 
+    /// <summary>
+    /// A crowd laid, then the next frame's bars: the same bars keep their lifts without a laying;
+    /// any change is laid afresh, and every frame's lifts are those of a spread that never saw the frame before.
+    /// </summary>
+    [Theory]
+    [InlineData("same", false)]
+    [InlineData("one moved a little across", true)]
+    [InlineData("one moved a little up", true)]
+    [InlineData("one more", true)]
+    [InlineData("one fewer", true)]
+    [InlineData("two swapped", true)]
+    [InlineData("wider bars", true)]
+    public void A_frame_whose_bars_stand_still_keeps_their_lifts(string change, bool laid)
+    {
+        var first = new (float X, float Y)[] { (0f, 100f), (0f, 100f), (30f, 100f), (30f, 104f), (200f, 100f) };
+        var next = first.ToList();
+        float width = Width;
+        switch (change)
+        {
+            case "one moved a little across":
+                next[2] = (30.01f, 100f);
+                break;
+            case "one moved a little up":
+                next[1] = (0f, 100.5f);
+                break;
+            case "one more":
+                next.Add((10f, 100f));
+                break;
+            case "one fewer":
+                next.RemoveAt(0);
+                break;
+            case "two swapped":
+                (next[2], next[3]) = (next[3], next[2]);
+                break;
+            case "wider bars":
+                width = Width * 3f;
+                break;
+        }
+        var spread = new HealthBarSpread();
+        foreach (var (x, y) in first) spread.Add(x, y);
+        spread.Place(Width, Row);
+        spread.Clear();
+        foreach (var (x, y) in next) spread.Add(x, y);
+        spread.Place(width, Row);
+        Assert.Equal(laid ? 2 : 1, spread.Layings);
+        var fresh = new HealthBarSpread();
+        foreach (var (x, y) in next) fresh.Add(x, y);
+        fresh.Place(width, Row);
+        Assert.Equal(Enumerable.Range(0, fresh.Count).Select(fresh.Lift), Enumerable.Range(0, spread.Count).Select(spread.Lift));
+        // a crowd: some bars are lifted
+        Assert.Contains(Enumerable.Range(0, spread.Count), i => spread.Lift(i) > 0f);
+    }
+
     [Fact]
     public void A_crowd_larger_than_the_buffers_is_laid_and_a_later_frame_starts_afresh()
     {
