@@ -5,6 +5,7 @@ using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Screens;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Badges;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Badges;
 using Tarnwick.GameCore.Ui.Fragments;
@@ -264,6 +265,7 @@ public sealed class PlayerBadgeRow : Component
     public SceneObject? activeMark;
     public LabelButton? buyButton;
     public Text? priceText;
+    public GameCore.Ui.Views.SpritePackView? priceIcon;
     public Button? button;
 
     private PlayerBadgesFragment? page;
@@ -279,6 +281,8 @@ public sealed class PlayerBadgeRow : Component
     {
         button?.OnClick.AddListener(Tapped);
         buyButton?.Button.OnClick.AddListener(() => page?.Buy(Slot));
+        // without a configured pack the template keeps its own picture
+        if (QJGC.IsInternalInitiated && QJGC.Features?.CoreDefaults()?.HardCurrencyIconPack is { } pack) priceIcon?.SetSpritePack(pack);
     }
 
     public void Show(PlayerBadgesFragment owner, BadgeSlot slot, PlayerBadgesTab shownTab, PlayerBadgesStorage storage)
@@ -293,6 +297,7 @@ public sealed class PlayerBadgeRow : Component
         buyButton?.SceneObject.SetActive(buying);
         int? price = slot.Badge.GetPrice(slot.Level);
         ClanText.SetPlain(priceText, buying && price is { } value ? value.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty);
+        priceIcon?.SceneObject.SetActive(buying && price != null);
     }
 
     /// <summary>A badge of a clan: no shown-badge mark and no price; a tap on a held one shows its alert.</summary>
@@ -305,6 +310,7 @@ public sealed class PlayerBadgeRow : Component
         activeMark?.SetActive(false);
         buyButton?.SceneObject.SetActive(false);
         ClanText.SetPlain(priceText, string.Empty);
+        priceIcon?.SceneObject.SetActive(false);
     }
 
     private void Fill(BadgeSlot slot, CoreBadgeDataContainer container, string? text)

@@ -12,7 +12,7 @@ namespace Tarnwick.Clans.Progression.Pages;
 /// The player badges page. Stable names under "PlayerBadgesPage/Container/Body": "Tabs/Badges",
 /// "Tabs/Get", "Tabs/Buy"; the mark "Mark" with "Avatar", "Name", "Badge", "Placeholder"; the list
 /// "Rows/Viewport/Content" with "CanGetTitle" (the store tab: "ForSaleTitle"), "HaveTitle" and rows "Row_{badge id}_{level}" for levels held and "Next_{badge id}" for the next level ("Icon", "Description",
-/// "Active", "Price", "Buy"); "Empty".
+/// "Active", "Price", "Currency", "Buy"); "Empty".
 /// </summary>
 public static class PlayerBadgesViews
 {
@@ -88,6 +88,7 @@ public static class PlayerBadgesViews
     /// <summary>One badge view: icon, description, the shown-badge mark and, on the store tab, the price and buy button.</summary>
     public const string IconKey = "clans/pages/badge_icon";
     public static readonly Vector2 SmallIconSize = new(44f, 44f);
+    public static readonly Vector2 PriceIconSize = new(36f, 36f);
 
     /// <summary>A badge as a small tappable icon alone, for a strip of badges.</summary>
     public static SceneObject BuildIcon(SceneObject? parent) =>
@@ -115,6 +116,10 @@ public static class PlayerBadgesViews
                     .Shape(new Vector2(0.7f, 0f), Vector2.One, new Vector2(-WidgetTheme.SpaceMedium * 2f, 0f), new Vector2(-WidgetTheme.SpaceMedium, 0f))
                     .To((PlayerBadgeRow r, SceneObject o) => r.activeMark = o),
                 ClanViews.Cell("Price", 0.6f, 0.75f, WidgetTheme.BodySize, WidgetTheme.Title, TextAnchor.MiddleRight).To((PlayerBadgeRow r, Text t) => r.priceText = t),
+                // the price's currency by its picture, beside the amount
+                Icon("Currency", WidgetTheme.SpriteKey(GameCore.Ui.Alerts.Clans.ClanAlertViews.HardCurrencyRole) ?? string.Empty, PriceIconSize, new Vector2(0.75f, 0.5f), new Vector2(PriceIconSize.X / 2f + WidgetTheme.SpaceSmall, 0f))
+                    .Component(o => new GameCore.Ui.Views.SpritePackView { image = o.GetComponent<Icon>()!.Image })
+                    .To((PlayerBadgeRow r, GameCore.Ui.Views.SpritePackView s) => r.priceIcon = s),
                 Button("Buy", "CLANS_PLAYER_BADGES_BUY", ButtonStyle.Positive, new Vector2(200f, 56f), new Vector2(1f, 0.5f), new Vector2(-WidgetTheme.SpaceMedium, 0f))
                     .To((PlayerBadgeRow r, LabelButton b) => r.buyButton = b))
             .Component(o => new Button { TargetGraphic = o.GetComponent<Image>() })

@@ -251,6 +251,8 @@ public sealed class PlayerBadgesPageTests : IDisposable
         ui.Click(Body + "/Tabs/Buy");
         Assert.Equal("?shop0", Names(page));
         Assert.Equal("30", page.Rows[0].priceText!.Value);
+        // the price names its currency by the picture beside it
+        Assert.True(page.Rows[0].priceIcon!.SceneObject.ActiveSelf);
         Assert.False(page.alreadyHaveTitle!.ActiveSelf);
 
         ui.Click(Rows + "/Next_shop/Buy");
@@ -261,6 +263,7 @@ public sealed class PlayerBadgesPageTests : IDisposable
         Assert.Equal("?shop1 shop1", Names(page));
         Assert.Equal("60", page.Rows[0].priceText!.Value);
         Assert.False(page.Rows[1].buyButton!.SceneObject.ActiveSelf);
+        Assert.False(page.Rows[1].priceIcon!.SceneObject.ActiveSelf);
     }
 }
 
