@@ -14,9 +14,10 @@ namespace Desktop.Tests;
 /// a clan (its price asked, crystals bought), B finds it by search and joins, the server is killed
 /// and A's clans offer a retry until it is started again, A writes in the chat and B answers,
 /// mentioning A; B asks for cards, A gives them from the chat, the server dies in the middle of A's
-/// run and the leaderboard A opens offers a repeat until it is back, A passes the invites and wears
-/// a badge, then raises a clan perk with a point the server granted; B takes the cards, pings A,
-/// sees the badge on A's profile and fights in the arena with the perk; A promotes and removes B,
+/// run and the leaderboard A opens offers a repeat until it is back, A passes the invites, buys a
+/// badge in the badge store (its alert wears it), wears another and raises a clan perk with a point
+/// the server granted; B takes the cards, pings A, sees the badge on A's profile and fights in the arena with the
+/// perk, its units stronger by the perk's share; A promotes and removes B,
 /// B rejoins, A disbands. After each run what the screens showed is held against the server's tables; every
 /// run has its pictures at the window's size, passes the screen checks and logs no error.
 /// </summary>
@@ -173,6 +174,11 @@ public sealed class OnlinePlayRunTests
         return thousands ? power * 1000 : power;
     }
 
+    /// <summary>The full health each unit came onto the lane with in the last arena battle, by blueprint and level.</summary>
+    private static Dictionary<string, double> UnitHealth(Player p) =>
+        Shown(p, "arena.unit-health").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(e => e.Split('='))
+            .ToDictionary(e => e[0], e => double.Parse(e[1], System.Globalization.CultureInfo.InvariantCulture));
+
     [DisplayTheory]
     [InlineData("sqlite", 1334, 750, "English", true)]
     [InlineData(StoreCasesAttribute.PostgresKind, 1334, 750, "English", true)]
@@ -208,8 +214,9 @@ public sealed class OnlinePlayRunTests
                 Assert.Equal(Shown(p, "nick"), store.Rows("SELECT nick FROM players WHERE id = @id", ("@id", p.Id)).Single()[0]);
             }
             // outside a clan no clan perk reaches the battle
-            Assert.Equal("", Shown(b, "arena.clan-perks"));
+            Assert.Equal(("", ""), (Shown(b, "arena.clan-perks"), Shown(b, "arena.battle-perks")));
             double powerAlone = ShownPower(b);
+            var healthAlone = UnitHealth(b);
 
             // A founds a clan, paying its price; B finds it by search and joins.
             a.Online(server.Url, "found:Wolfpack");
@@ -247,7 +254,7 @@ public sealed class OnlinePlayRunTests
             // the clan is granted one point on the server (one spent point fewer), which A spends on
             // the first perk; B's next arena battle takes it.
             store.Rows("UPDATE clans SET spent_perks = spent_perks - 1 WHERE id = @id", ("@id", clan));
-            await a.OnlineWhileKilledAsync(server, "give-done", "tops-page-unavailable", "give", "tops", "invites", "badges", "perk:cp_convoy");
+            await a.OnlineWhileKilledAsync(server, "give-done", "tops-page-unavailable", "give", "tops", "invites", "buy", "badges", "perk:cp_convoy");
             Assert.Equal("tops", Shown(a, "page.unavailable"));
             b.Online(server.Url, "take", "ping:Aldric", "profile:Aldric", "arena");
             var perk = Assert.Single(store.Rows("SELECT perk_id, level FROM clan_perks WHERE clan_id = @id", ("@id", clan)));
@@ -256,6 +263,21 @@ public sealed class OnlinePlayRunTests
             // the perk (more health) is in B's arena army at the server's level, and the lobby's power shows it
             Assert.Equal("cp_convoy" + perk[1], Shown(b, "arena.clan-perks"));
             Assert.True(ShownPower(b) > powerAlone, $"B's power {Shown(b, "arena.power")} with the perk is not above {powerAlone} without it");
+            // in the battle itself: B's army holds the perk, and each unit came onto the lane with
+            // the perk's share more health than the same unit at the same level in the battle without it
+            Assert.Equal("cp_convoy" + perk[1], Shown(b, "arena.battle-perks"));
+            var healthWithPerk = UnitHealth(b);
+            var both = healthAlone.Keys.Intersect(healthWithPerk.Keys).ToList();
+            Assert.True(both.Count > 0, $"no unit fought in both of B's arena battles: {Shown(b, "arena.unit-health")}");
+            foreach (string unit in both)
+                Assert.True(Math.Abs(healthWithPerk[unit] / healthAlone[unit] - 1.02) < 1e-3, $"{unit}: {healthAlone[unit]} without the perk, {healthWithPerk[unit]} with it");
+            // A bought the store's first badge level by clicks: the crystals fell by its price once,
+            // the page lists it held, and the game server holds it among A's badges
+            Assert.Equal(("store_crown", "60", "1", "yes"), (Shown(a, "buy.badge"), Shown(a, "buy.price"), Shown(a, "buy.level"), Shown(a, "buy.listed")));
+            double bought = double.Parse(((string?)a.Shown["buy.crystals-bought"]) ?? "0", System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(double.Parse(Shown(a, "buy.crystals.before"), System.Globalization.CultureInfo.InvariantCulture) + bought - 60,
+                double.Parse(Shown(a, "buy.crystals.after"), System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Contains("store_crown1", Shown(a, "badges.held").Split(' '));
             string request = Shown(a, "give.request");
             var asked = Assert.Single(store.Rows("SELECT requester_id, value, cur_value FROM clan_resource_requests WHERE id = @id", ("@id", request)));
             var given = Assert.Single(store.Rows("SELECT donor_id, value, grabbed_at FROM clan_donations WHERE request_id = @id", ("@id", request)));
@@ -279,6 +301,7 @@ public sealed class OnlinePlayRunTests
             Assert.Equal((worn[..cut], worn[(cut + 1)..]), ((string?)served["active_badge"]?["id"], (string?)served["active_badge"]?["level"]));
             Assert.Contains("*" + worn[..cut] + worn[(cut + 1)..], Shown(b, "profile.badges").Split(' '));
             Assert.Equal("Aldric", Shown(b, "profile.nick"));
+            Assert.Equal((2, 1), ((int?)served["badge_list"]?["store_crown"]?["tp"], (int?)served["badge_list"]?["store_crown"]?["lvl"]));
 
             // A promotes B, then removes B; B finds the clan again and rejoins; A disbands it.
             List<(string, string)> Members() => store.Rows("SELECT player_id, role FROM clan_members WHERE clan_id = @id ORDER BY role DESC", ("@id", clan)).Select(r => (r[0], r[1])).ToList();

@@ -235,11 +235,8 @@ internal sealed class ClansGallery : IGallerySamples
         storage.Connect(core, new Tarnwick.Clans.Progression.BadgeParams(new JObject { ["store_enabled"] = true }));
         var repository = new Config.Badges.PlayerBadgeViewConfig();
         foreach (var badge in QJGC.Features?.CoreDefaults()?.GameAdapter?.PlayerBadgesConfig?.BadgeConfigurations ?? []) repository.AddBadgeConfiguration(badge);
-        var crown = new Config.Badges.BundledBadgeConfiguration { id = "gallery_crown", description = "CLANS_BADGE_STORE_CROWN_DESC", badgeType = GameCore.Kernel.Badges.BadgeType.Purchasable };
-        for (int level = 1; level <= 3; level++)
-            crown.levels.Add(new Config.Badges.BundledBadgeLevelConfiguration { price = 100 * level, largeIcon = "placeholder/badge/level-" + level + "-large", mediumIcon = "placeholder/badge/level-" + level + "-medium", smallIcon = "placeholder/badge/level-" + level + "-small" });
-        repository.AddBadgeConfiguration(crown);
-        var records = SampleBadgeRecords().Append(new GameCore.Kernel.Badges.PlayerBadge("gallery_crown") { Level = 1, Type = GameCore.Kernel.Badges.BadgeType.Purchasable });
+        // one level of the shipped store's crown bought: its next level and the banner are for sale
+        var records = SampleBadgeRecords().Append(new GameCore.Kernel.Badges.PlayerBadge("store_crown") { Level = 1, Type = GameCore.Kernel.Badges.BadgeType.Purchasable });
         storage.OnGameConnected(records, repository, null);
     }
 

@@ -206,6 +206,9 @@ public sealed partial class FirstHourPlaythrough
         Until(() => !Shows(Line), 120, "the dialogue to end");
     }
 
+    /// <summary>Looks at the battle's state now and then while a battle is played; none outside the online arena.</summary>
+    private Action? battleWatcher;
+
     public static BattlePanel? Hud => Router.FindRout(RoutLink.battle)?.panel as BattlePanel;
 
     /// <summary>
@@ -232,6 +235,7 @@ public sealed partial class FirstHourPlaythrough
         {
             if (!HoldsOfTheFight() && State.state.Value == GameState.State.Battle && !automatic) Fight(panel, ref ultimates, ref summons);
             play.Step(10);
+            if (State.state.Value == GameState.State.Battle) battleWatcher?.Invoke();
             // the automatic player's summons are the army's units on the lane
             if (automatic) summons = Math.Max(summons, State.armiesState.PlayerArmy.unitEntities.Count);
             if (!pictured && summons >= 2 && State.state.Value == GameState.State.Battle)

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Ecs;
 using Engine.Play;
 using Tarnwick.Clans.Progression.Pages;
+using Tarnwick.Game.Battle;
+using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Ui.Arena;
 
 namespace Tarnwick.Game.Ui.Play;
@@ -43,6 +46,31 @@ public sealed partial class FirstHourPlaythrough
         Shown["perk.points.after"] = TextAt(PerksTab + "Header/Points");
         LeaveToTown();
     }
+
+    /// <summary>
+    /// While the arena battle runs, the full health each of the player's units came onto the lane
+    /// with, by blueprint and level ("u_pike@2"), first seen; and the clan perks the battle's army holds.
+    /// </summary>
+    private SortedDictionary<string, float> WatchArenaHealth()
+    {
+        var health = new SortedDictionary<string, float>(StringComparer.Ordinal);
+        battleWatcher = () =>
+        {
+            var army = State.armiesState.PlayerArmy;
+            Shown["arena.battle-perks"] = string.Join(" ", (army.perks ?? []).Where(p => p.Data is Config.Perks.ClanPerkData)
+                .Select(p => p.Data.Id + p.Level.Value.ToString(CultureInfo.InvariantCulture)).Order(StringComparer.Ordinal));
+            foreach (var unit in army.unitEntities)
+            {
+                if (!unit.IsAlive || !unit.Has<Health>() || !unit.Has<BlueprintInfo>()) continue;
+                string key = (unit.Get<BlueprintInfo>().blueprint?.Id ?? "?") + "@" + (unit.Has<Level>() ? unit.Get<Level>().value : 0).ToString(CultureInfo.InvariantCulture);
+                health.TryAdd(key, unit.Get<Health>().totalHealth);
+            }
+        };
+        return health;
+    }
+
+    private void RecordArenaHealth(SortedDictionary<string, float> health) =>
+        Shown["arena.unit-health"] = string.Join(" ", health.Select(h => h.Key + "=" + h.Value.ToString("R", CultureInfo.InvariantCulture)));
 
     /// <summary>The player's army power the arena lobby shows, and the clan perks the battle's army takes ("cp_convoy1").</summary>
     private void RecordArenaPerks()

@@ -62,6 +62,7 @@ public sealed partial class FirstHourPlaythrough
                 case "ping": PingMember(argument); break;
                 case "profile": LookAtProfile(argument); break;
                 case "badges": WearBadge(); break;
+                case "buy": BuyBadge(); break;
                 case "tops": LookAtTops(); break;
                 case "invites": LookAtInvites(); break;
                 case "perk": RaisePerk(argument); break;
@@ -200,7 +201,10 @@ public sealed partial class FirstHourPlaythrough
         RecordArenaPerks();
         Until(() => State.state.Value is GameState.State.Battle or GameState.State.Idle && Hud != null, 60 * 60, "the arena battle");
         Check(World.BattleState is ArenaBattleState, "the battle after the arena page is not the arena's");
+        var health = WatchArenaHealth();
         PlayBattle("arena");
+        battleWatcher = null;
+        RecordArenaHealth(health);
         Check(State.LastBattleFinishState != BattleFinishState.None, "the arena battle has no result");
         Shown["arena.result"] = State.LastBattleFinishState.ToString();
         TakeAwards("arena", toTown: false);

@@ -4,9 +4,13 @@ using Engine.Play;
 using Engine.Ui;
 using Tarnwick.Clans.Chat;
 using Tarnwick.Clans.Chat.Views;
+using Tarnwick.Clans.Core;
 using Tarnwick.Clans.Progression;
 using Tarnwick.Clans.Progression.Pages;
 using Tarnwick.Clans.Screens;
+using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Kernel;
+using Tarnwick.GameCore.Kernel.Features;
 using Tarnwick.GameCore.Kernel.Resources;
 
 namespace Tarnwick.Game.Ui.Play;
@@ -164,6 +168,43 @@ public sealed partial class FirstHourPlaythrough
         Idle("the badge worn");
         Done("badges-worn");
         Shown["badge.worn"] = name["Row_".Length..];
+        LeaveToTown();
+    }
+
+    /// <summary>
+    /// A badge bought in the badge store: the badges page's Buy tab, the first level for sale, its
+    /// price confirmed (short of crystals, a pack bought first); the crystals before and after.
+    /// </summary>
+    private void BuyBadge()
+    {
+        EnterClans("buy");
+        var storage = QJGC.Features?.GetFeature<ClansFeature>()?.PlayerBadgesStorage ?? throw new PlaythroughFailed("the clans have no player badges");
+        ClickWhenIdle(Hub + "Player/Badges");
+        Until(() => Page<PlayerBadgesFragment>() != null && PagesIdle(), 60 * 30, "the badges page");
+        ClickWhenIdle(BadgesBody + "Tabs/Buy");
+        Until(() => Page<PlayerBadgesFragment>() is { CurrentTab: PlayerBadgesTab.Buy } && PagesIdle(), 60 * 30, "the badge store");
+        Idle("the badge store");
+        Done("buy-store");
+        var row = Page<PlayerBadgesFragment>()!.Rows.FirstOrDefault(r => r.Locked && r.buyButton?.SceneObject.ActiveSelf == true)
+            ?? throw new PlaythroughFailed("the badge store sells nothing");
+        string id = row.Slot.Badge.Id;
+        int level = storage.FindBadgeById(id)?.Level ?? 0;
+        Shown["buy.badge"] = id;
+        Shown["buy.price"] = row.priceText?.Value ?? "";
+        Shown["buy.crystals.before"] = Balance(Config.Currency.CurrencyType.Crystal).ToString(CultureInfo.InvariantCulture);
+        ClickWhenIdle(BadgesBody + "Rows/Viewport/Content/" + row.SceneObject.Name + "/Buy");
+        // the price is asked first
+        play.WaitFor(PayQuestion).Step(30);
+        Done("buy-price");
+        play.Click(PayQuestion).Step(60);
+        // short of crystals, a pack is bought and the purchase goes on ("buy.crystals-bought")
+        if (TakesTaps(RoutLink.buyMoreCurrency)) BuyMoreCrystals("buy");
+        Until(() => storage.FindBadgeById(id)?.Level > level, 60 * 30, "the badge to be bought");
+        Idle("the badge store after buying");
+        Done("buy-bought");
+        Shown["buy.level"] = storage.FindBadgeById(id)!.Level.ToString(CultureInfo.InvariantCulture);
+        Shown["buy.crystals.after"] = Balance(Config.Currency.CurrencyType.Crystal).ToString(CultureInfo.InvariantCulture);
+        Shown["buy.listed"] = Page<PlayerBadgesFragment>()!.Rows.Any(r => !r.Locked && r.Slot.Badge.Id == id) ? "yes" : "no";
         LeaveToTown();
     }
 

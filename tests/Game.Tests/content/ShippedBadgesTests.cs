@@ -1,16 +1,18 @@
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Config.Badges;
 using Tarnwick.Game.Ui.Art;
+using Tarnwick.GameCore.Kernel.Badges;
 
 namespace Game.Tests.Content;
 
-/// <summary>The game's badge list as shipped: the framework's badges and the storyline badge, each level drawn in three sizes and described in both languages.</summary>
+/// <summary>The game's badge list as shipped: the framework's badges, the storyline badge and the store's, each level drawn in three sizes and described in both languages.</summary>
 public sealed class ShippedBadgesTests
 {
     private static readonly string[] Ids =
     [
         "player_life_time", "player_total_messages", "player_became_moderator", "player_clan_created", "player_warehouse_resource_request",
         "player_warehouse_resource_request_answer", "player_perks_xp_gain", "player_events_enter", "player_events_top_1", "arena_top_league", "storyline_complete",
+        "store_crown", "store_banner",
     ];
 
     private static readonly string[] ClanIds = ["clan_members", "clan_score", "clan_perks", "clan_donations", "clan_top_1"];
@@ -49,9 +51,14 @@ public sealed class ShippedBadgesTests
             foreach (string language in new[] { "English", "Russian" })
                 foreach (string key in new[] { badge.description!, "CLANS_BADGE_" + badge.id.ToUpperInvariant() + "_NAME" })
                     Assert.False(string.IsNullOrEmpty(content.Localization.ByLanguage[language].GetValueOrDefault(key)), language + " " + key);
-            // A one-time award ("became an officer") reads as a phrase; only a badge with steps shows its threshold.
+            // A one-time award ("became an officer") and a bought badge read as phrases; only an earned badge with steps shows its threshold.
             foreach (string language in new[] { "English", "Russian" })
-                Assert.True(content.Localization.ByLanguage[language][badge.description!].Contains("{0}") == badge.levels.Count > 1, language + " " + badge.description);
+                Assert.True(content.Localization.ByLanguage[language][badge.description!].Contains("{0}") == (badge.levels.Count > 1 && badge.badgeType != BadgeType.Purchasable), language + " " + badge.description);
+            // A badge of the store is sold at every level, dearer level by level; an earned one is never sold.
+            var prices = badge.levels.Select(l => l.price).ToList();
+            if (badge.badgeType == BadgeType.Purchasable)
+                Assert.True(prices[0] > 0 && prices.Zip(prices.Skip(1)).All(p => p.First < p.Second), badge.id + ": " + string.Join(" ", prices));
+            else Assert.All(prices, p => Assert.Equal(0, p));
             // A threshold of one counts through plural forms ("1 day", not "1 days"), in both languages.
             foreach (var level in badge.levels.Where(l => badge.levels.Count > 1 && l.upgradeValue == 1))
             {
