@@ -27,23 +27,5 @@ public static class ValidateHelper
 
     public static string? FormatClanTag(string? tag) => string.IsNullOrEmpty(tag) || tag.StartsWith('#') ? tag : "#" + tag;
 
-    /// <summary>The key of the language's pattern of a message's date and time (day before month, no seconds).</summary>
-    public const string MessageDateKey = "CLANS_MESSAGE_DATE";
-
-    public const string MessageDatePattern = "HH:mm dd.MM";
-
-    /// <summary>A message's or an event's moment in the language's pattern; a missing or broken pattern falls back to <see cref="MessageDatePattern"/>.</summary>
-    public static string ToMessageDate(DateTime dateTime)
-    {
-        string pattern = Core.ClansLocalization.Get(MessageDateKey);
-        if (string.IsNullOrWhiteSpace(pattern) || pattern == MessageDateKey) pattern = MessageDatePattern;
-        try
-        {
-            return dateTime.ToString(pattern, CultureInfo.InvariantCulture);
-        }
-        catch (FormatException)
-        {
-            return dateTime.ToString(MessageDatePattern, CultureInfo.InvariantCulture);
-        }
-    }
+    public static string ToMessageDate(DateTime dateTime) => dateTime.ToString("HH:mm:ss MM.dd", CultureInfo.InvariantCulture);
 }

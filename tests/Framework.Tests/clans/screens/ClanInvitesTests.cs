@@ -50,9 +50,9 @@ public sealed class ClanInvitesTests : IDisposable
         string hard = Tarnwick.GameCore.Ui.Widgets.WidgetTheme.SpriteKey(Tarnwick.GameCore.Ui.Alerts.Clans.ClanAlertViews.HardCurrencyRole) ?? string.Empty;
         foreach (string icon in new[] { Body + "/Link/RewardIcon", Rows + "/Available0/RewardIcon" })
             Assert.Equal(hard, Engine.Play.ScenePath.Find(icon).GetComponent<Tarnwick.GameCore.Ui.Widgets.Icon>()!.Key);
-        // a click's moment: hours and minutes, then day before month, in local time
+        // a click's moment is written as every clan date is, in local time
         var moment = DateTimeOffset.FromUnixTimeSeconds(1_700_003_600L).ToLocalTime();
-        Assert.Equal($"{moment.Hour:D2}:{moment.Minute:D2} {moment.Day:D2}.{moment.Month:D2}", ui.TextOf(Rows + "/Click1/Time"));
+        Assert.Equal(moment.ToString("HH:mm:ss MM.dd", System.Globalization.CultureInfo.InvariantCulture), ui.TextOf(Rows + "/Click1/Time"));
     }
 
     [Fact]
