@@ -64,7 +64,8 @@ public static class HangarScreens
                             .Component(_ => new PropertiesContainer { propertyTemplate = RowTemplate(RowWidth) })
                             .Then(o => o.GetComponent<PropertiesContainer>()!.grid = o.GetComponent<GridController>())
                             .To((HangarPanel p, PropertiesContainer c) => p.propertiesContainer = c),
-                        UpgradeBlock().Place(new Vector2(0.5f, 0f), RowWidth, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L))
+                        UpgradeBlock().Place(new Vector2(0.5f, 0f), RowWidth, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
+                            .To((HangarPanel p, DefenseUpgradeContainer c) => p.upgradeContainer = c))
                     .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(ColumnWidth, -(ContentTop + Steps.L)),
                         new Vector2(Steps.L + ColumnWidth + Steps.M + ColumnWidth / 2f, -(ContentTop - Steps.L) / 2f)),
                 Frame("Effects", PaletteKeys.Panel,
@@ -108,7 +109,7 @@ public static class HangarScreens
             .Top(24f, Steps.M);
 
     /// <summary>The level text and the button that buys the next level; at the last level the plate that takes the level text.</summary>
-    private static UiNode UpgradeBlock() =>
+    public static UiNode UpgradeBlock() =>
         Box("Upgrade",
                 Box("Level",
                         Label("Value", key: "UI_hangar/LEVEL", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Stretch()
@@ -129,8 +130,7 @@ public static class HangarScreens
                 effects = Kit.Effects.UiEffects.Upgrade(),
             })
             .Component(_ => new DefenseUpgradeContainer())
-            .Then(o => o.GetComponent<DefenseUpgradeContainer>()!.upgradeEffect = o.GetComponent<Kit.Effects.UnitUpgradeEffects>())
-            .To((HangarPanel p, DefenseUpgradeContainer c) => p.upgradeContainer = c);
+            .Then(o => o.GetComponent<DefenseUpgradeContainer>()!.upgradeEffect = o.GetComponent<Kit.Effects.UnitUpgradeEffects>());
 
     public static Prefab RowTemplate(float width) => Prefab.From(p => PropertyRow("Row", width).Pivot(0f, 1f).Build(p));
 

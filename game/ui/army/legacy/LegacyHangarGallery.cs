@@ -9,7 +9,7 @@ public sealed class LegacyHangarGallery : IGallerySamples
     public void AddTo(GallerySamples gallery)
     {
         string hangar = RoutLink.hangar.ToString();
-        gallery.Add(GalleryOverlay.Over(hangar, "legacy", LegacyHangarScreens.Key));
+        gallery.Add(GalleryOverlay.Over(hangar, "legacy", LegacyHangarScreens.Key, row: LegacyHangarScreens.Route));
         gallery.Add(GalleryOverlay.Over(hangar, "defense-info", LegacyHangarScreens.DefenseInfoKey,
             () => new object?[] { ArmyGallery.State?.armiesState.DefenseInfo }));
     }

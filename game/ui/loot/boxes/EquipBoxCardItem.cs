@@ -19,6 +19,8 @@ public sealed class EquipBoxCardItem : BaseContainer
     public TextInfo? valueInfo;
     public TimerContainer? craftTimer;
     public SceneObject? craftTimerRoot;
+    /// <summary>The artefact to come, shown with the opening's countdown in the box picture's place.</summary>
+    public Engine.Ui.Image? artefactTimerIcon;
     public Engine.Ui.Image? artefactIcon;
     public SceneObject? finalEquipContainer;
     public TimerContainer? lastChanceTimer;
@@ -52,6 +54,8 @@ public sealed class EquipBoxCardItem : BaseContainer
         LoadIcon();
         craftTimer?.OnComplete.Subscribe(this, static (_, c) => c.CraftTimerComplete()).AddTo(Disposables);
         box.IsOpened.Subscribe(this, static (_, c) => c.UpdateOpenCount()).AddTo(Disposables);
+        // the artefact is drawn but not seen until the opening ends: a question mark stands for it
+        if (artefactTimerIcon != null) UiKit.SetPicture(artefactTimerIcon, Shop.ShopArt.Info);
         SetArtefactIcon(box.GetCurrentEquipAward());
         SetLastChanceState(box.IsLocked.Value);
     }

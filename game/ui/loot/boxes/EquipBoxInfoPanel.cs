@@ -109,10 +109,13 @@ public sealed class EquipBoxInfoPanel : BasePanel
         }
     }
 
+    /// <summary>The duration of the next opening; an opening that takes no time (a free box, a first opening) has no duration line.</summary>
     public void UpdateTimeInfo(TextInfo? text, EquipBoxInfo box)
     {
         if (text == null) return;
-        Durations.Show(text, box.GetTime(), new Durations.Keys(timeSecondsKey, timeMinutesKey, timeHoursKey, EquipBoxTexts.TimeDays));
+        long time = box.GetTime();
+        if (text.SceneObject.ActiveSelf != time > 0) text.SceneObject.SetActive(time > 0);
+        if (time > 0) Durations.Show(text, time, new Durations.Keys(timeSecondsKey, timeMinutesKey, timeHoursKey, EquipBoxTexts.TimeDays));
     }
 
     /// <summary>The opening was paid in resources: it starts, the screen goes back.</summary>

@@ -51,6 +51,7 @@ public class LegacyHangarTests
         Assert.Equal("1.5k", panel.priceContainer!.priceInfoItems[0].Value);
         Assert.True(panel.priceContainer.Affordable);
         Assert.Equal("10 min", panel.timeCraftInfo!.Value);
+        Assert.False(panel.ownDefenseBlock!.ActiveSelf, "a defense not built yet shows its craft, not its level upgrade");
 
         game.Play.Click("LegacyHangarPanel/Craft/Order/Start").Step(2);
         Assert.Equal(0, wallet.GetCurrencyValue(CurrencyType.Resource).Value);
@@ -77,6 +78,33 @@ public class LegacyHangarTests
         Assert.False(defense.IsCreate.Value);
         Assert.True(defense.isAvailable.Value);
         Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Select", out _) != null);
+        Assert.True(panel.ownDefenseBlock.ActiveInHierarchy, "once built, the level upgrade and the skin's effects take the craft's place");
+        Assert.False(panel.craftIndicator!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_own_built_defense_is_upgraded_from_the_right_column_and_its_rows_and_skin_follow()
+    {
+        using var game = new ShippedGame();
+        var armies = game.State.armiesState;
+        var defense = armies.DefenseInfo!;
+        var first = Tarnwick.Game.Config.Configs.Blueprints!.DefenseUpgradeLevels[0];
+        var wallet = game.Manager.World.ShopManager!;
+        wallet.AddCurrency(CurrencyType.DefenseResource, first.Price, false);
+        var panel = Open(game);
+        Assert.True(panel.ownDefenseBlock!.ActiveInHierarchy);
+        Assert.Same(armies.DefenseSkin!.Preset, panel.skinEffectsContainer!.SkinPreset);
+        Assert.Equal("LEVEL 1", panel.upgradeContainer!.levelText!.Value);
+        Assert.Equal(first.Price, panel.upgradeContainer.upgradeButton!.Amount.Value, 3);
+        int before = defense.level.Value;
+        double had = wallet.GetCurrencyValue(CurrencyType.DefenseResource).Value;
+
+        game.Play.Click("LegacyHangarPanel/Craft/Own/Upgrade/Buy").Step(3);
+
+        Assert.Equal(before + 1, defense.level.Value);
+        Assert.Equal("LEVEL 2", panel.upgradeContainer.levelText.Value);
+        Assert.Equal(had - first.Price, wallet.GetCurrencyValue(CurrencyType.DefenseResource).Value, 3);
+        Assert.Equal("Lv 2", Assert.Single(panel.defensesContainer!.Grid!.GetItems<DefenseCardItem>()).textInfo!.Value);
     }
 
     [Fact]

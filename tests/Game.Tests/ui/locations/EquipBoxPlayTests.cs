@@ -125,5 +125,27 @@ public sealed class EquipBoxPlayTests : IDisposable
         Assert.True(price > 0 && box.GetTime() > 0);
         Assert.True(card.craftTimer!.SceneObject.ActiveSelf);
         Assert.True(card.instantButton!.SceneObject.ActiveSelf);
+        // the box's picture gives way to the artefact to come, over the countdown
+        Assert.False(card.iconContainer!.ActiveSelf);
+        Assert.True(card.artefactTimerIcon!.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(card.artefactTimerIcon.Sprite);
+    }
+
+    /// <summary>An opening that takes no time (a box's first) has no duration line; one that takes time names it.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_information_screen_names_the_opening_s_duration_only_when_it_takes_time(int opened, bool timed)
+    {
+        var box = NewBox();
+        box.opensCount = opened;
+        Assert.Equal(timed, box.GetTime() > 0);
+        OpenRoom();
+        game.Play.Click(Boxes + "Box[0]/Open").Step(5);
+        var info = game.Panel<EquipBoxInfoPanel>(RoutLink.equipBoxInfo);
+
+        Assert.Equal(timed, info.timeCraftPriceInfo!.SceneObject.ActiveSelf);
+        Assert.Equal(!timed, info.craftButton!.FreeState);
+        if (timed) Assert.Matches("[1-9]", info.timeCraftPriceInfo.Value);
     }
 }

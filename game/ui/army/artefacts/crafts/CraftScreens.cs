@@ -24,7 +24,7 @@ public static class CraftScreens
     public const string AltarTitle = "UI_artefacts/ALTAR";
     public const string StonesTitle = "UI_artefacts/STONES";
     public const float ArtifactWidth = 150f;
-    public const float ArtifactHeight = 170f;
+    public const float ArtifactHeight = 150f;
     public const float CrystalWidth = 150f;
     public const float CrystalHeight = 200f;
     public const float StoneSize = 150f;
@@ -60,7 +60,8 @@ public static class CraftScreens
                             .Place(new Vector2(0.5f, 0f), 300f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
                             .To((ForgePanel f, BaseButton b) => f.upgradeButton = b))
                     .Component(_ => new ForgePanel())
-                    .Shape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(4 * ArtifactWidth + 3 * Steps.M + 2 * Steps.XL, -(Top + Steps.L)), new Vector2(0f, -(Top - Steps.L) / 2f))
+                    // as tall as its cards, the countdown's place and the button: no empty half below them
+                    .Place(new Vector2(0.5f, 1f), 4 * ArtifactWidth + 3 * Steps.M + 2 * Steps.XL, ForgeHeight, 0f, -Top - ForgeHeight / 2f)
                     .To((ForgeScreenPanel p, ForgePanel f) => p.forgePanel = f))
             .Build(parent);
 
@@ -127,14 +128,15 @@ public static class CraftScreens
                     .Shape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(StonesWidth + 2 * Steps.XL, -(Top + Steps.L)), new Vector2(0f, -(Top - Steps.L) / 2f)))
             .Build(parent);
 
+    private const float ForgeHeight = Steps.L + ArtifactHeight + Steps.L + 40f + Steps.ButtonHeight + 2 * Steps.L + 20f;
     private const float CrystalsWidth = 4 * CrystalWidth + 3 * Steps.M + 2 * Steps.L;
     private const float CraftWidth = ReferenceScreen.Width - CrystalsWidth - 2 * Steps.L - Steps.M;
     private const float StonesWidth = 6 * StoneSize + 5 * Steps.M;
 
-    /// <summary>An artefact of the forge: its icon and the value it holds.</summary>
+    /// <summary>An artefact of the forge: its icon, and a value line that nothing fills yet.</summary>
     private static UiNode ArtifactCard() =>
         Frame("Artifact", PaletteKeys.Card,
-                Icon("Icon", GameArt.Prefix + "icon/eb_field_kit", 96f, PaletteKeys.Card).Place(new Vector2(0.5f, 1f), 96f, 96f, 0f, -Steps.M - 48f)
+                Icon("Icon", GameArt.Prefix + "icon/eb_field_kit", 96f, PaletteKeys.Card).Center(96f, 96f)
                     .To((ArtifactCardItem c, IconViewParams i) => c.iconView = i),
                 Label("Value", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.Card).Bottom(36f, Steps.M)
                     .To((ArtifactCardItem c, TextInfo t) => c.value = t))
