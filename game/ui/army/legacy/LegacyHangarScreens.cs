@@ -73,13 +73,14 @@ public static class LegacyHangarScreens
                                     .To((LegacyHangarPanel p, BaseButton b) => p.startCraftButton = b))
                             .Stretch().Hidden()
                             .To((LegacyHangarPanel p, SceneObject o) => p.craftIndicator = o),
-                        Column("Timer",
-                                Countdown("Countdown", 260f)
+                        // in the select button's place, which a defense under craft does not show
+                        Row("Timer",
+                                Countdown("Countdown", 160f).Size(160f, Steps.ButtonHeight)
                                     .To((LegacyHangarPanel p, TimerContainer t) => p.craftTimerContainer = t),
-                                PriceButton("Instant", 260f)
+                                PriceButton("Instant", 180f)
                                     .To((LegacyHangarPanel p, PurchaseButton b) => p.instantButton = b))
-                            .Spacing(Steps.S).Align(TextAnchor.UpperCenter)
-                            .Place(new Vector2(0.5f, 0f), 280f, 130f, 0f, 65f + Steps.L).Hidden()
+                            .Spacing(Steps.M).Align(TextAnchor.MiddleCenter)
+                            .Place(new Vector2(0.5f, 0f), 160f + Steps.M + 180f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L).Hidden()
                             .To((LegacyHangarPanel p, SceneObject o) => p.craftTimerBlock = o),
                         GridNode("Upgrades", 1, UpgradeCardWidth, UpgradeCardHeight, Steps.XS, tappable: false)
                             .Place(new Vector2(0.5f, 1f), UpgradeCardWidth, 4 * UpgradeCardHeight + 3 * Steps.XS, 0f, -Steps.M).Pivot(0.5f, 1f)

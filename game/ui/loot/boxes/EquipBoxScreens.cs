@@ -97,12 +97,13 @@ public static class EquipBoxScreens
                         UiKit.Row("Artefacts").Spacing(Steps.S).Align(TextAnchor.MiddleLeft)
                             .Place(new Vector2(0f, 1f), 560f, 96f, CardWidth + 2 * Steps.L + 280f, -118f)
                             .To((EquipBoxInfoPanel p, SceneObject o) => p.artefactRoot = o),
-                        Label("Time", EquipBoxTexts.TimeMinutes, style: TextStyle.Body, align: TextAnchor.MiddleLeft)
-                            .Place(new Vector2(0f, 1f), 560f, 36f, CardWidth + 2 * Steps.L + 280f, -196f)
-                            .To((EquipBoxInfoPanel p, TextInfo t) => p.timeCraftPriceInfo = t),
+                        // the button under the contents, the opening's duration under it (an instant opening has none)
                         PriceButton("Craft", 280f)
-                            .Place(new Vector2(0f, 1f), 280f, Steps.ButtonHeight, CardWidth + 2 * Steps.L + 140f, -266f)
+                            .Place(new Vector2(0f, 1f), 280f, Steps.ButtonHeight, CardWidth + 2 * Steps.L + 140f, -200f)
                             .To((EquipBoxInfoPanel p, PurchaseButton b) => p.craftButton = b),
+                        Label("Time", EquipBoxTexts.TimeMinutes, style: TextStyle.Body, align: TextAnchor.MiddleLeft)
+                            .Place(new Vector2(0f, 1f), 560f, 36f, CardWidth + 2 * Steps.L + 280f, -262f)
+                            .To((EquipBoxInfoPanel p, TextInfo t) => p.timeCraftPriceInfo = t),
                         UiKit.Row("LastChance",
                                 Label("Time", EquipBoxTexts.TimeMinutes, style: TextStyle.Body, align: TextAnchor.MiddleLeft).Size(260f, 40f)
                                     .To((EquipBoxInfoPanel p, TextInfo t) => p.timeLastChancePriceInfo = t),

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Engine.Play;
+using Engine.Ui;
 using Game.Tests.Ui.Map;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Shop;
@@ -26,6 +27,12 @@ public class LegacyHangarTests
         var init = panel.InitPanel();
         game.Play.StepUntil(() => init.IsCompleted, 600, "the older hangar to open").Step(2);
         return panel;
+    }
+
+    private static Engine.Core.Rect Bounds(SceneObject o)
+    {
+        UiScene.Rebuild();
+        return UiScene.ScreenBounds(RectTransform.Of(o), o.GetComponentInParent<Canvas>()!);
     }
 
     [Theory]
@@ -60,6 +67,13 @@ public class LegacyHangarTests
         Assert.InRange(defense.createTime, now + 598, now + 600);
         Assert.True(panel.craftTimerContainer!.SceneObject.ActiveInHierarchy);
         Assert.True(panel.instantButton!.Amount.Value > 0);
+        // the countdown and its instant finish stand clear of the other buttons, inside their column
+        Assert.DoesNotContain(ScreenLook.Check(null), f => f.Path.Contains("LegacyHangarPanel", StringComparison.Ordinal));
+        var block = Bounds(panel.craftTimerBlock!);
+        Assert.False(block.Overlaps(Bounds(panel.defenseInfoButton!.SceneObject)), "the countdown stands clear of the information button");
+        Assert.False(block.Overlaps(Bounds(panel.startCraftButton!.SceneObject)), "the countdown stands clear of the start button");
+        var column = Bounds(ScenePath.Find("LegacyHangarPanel/Craft"));
+        Assert.True(block.X >= column.X && block.XMax <= column.XMax && block.Y >= column.Y && block.YMax <= column.YMax, $"{block} lies in {column}");
         Assert.True(panel.NeedSave);
 
         // the countdown's frames ask for the instant price; an unchanged price makes no new text
