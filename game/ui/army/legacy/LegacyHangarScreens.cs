@@ -73,14 +73,14 @@ public static class LegacyHangarScreens
                                     .To((LegacyHangarPanel p, BaseButton b) => p.startCraftButton = b))
                             .Stretch().Hidden()
                             .To((LegacyHangarPanel p, SceneObject o) => p.craftIndicator = o),
-                        // in the select button's place, which a defense under craft does not show
+                        // under the craft's start, where a built defense shows its level and skin
                         Row("Timer",
                                 Countdown("Countdown", 160f).Size(160f, Steps.ButtonHeight)
                                     .To((LegacyHangarPanel p, TimerContainer t) => p.craftTimerContainer = t),
                                 PriceButton("Instant", 180f)
                                     .To((LegacyHangarPanel p, PurchaseButton b) => p.instantButton = b))
                             .Spacing(Steps.M).Align(TextAnchor.MiddleCenter)
-                            .Place(new Vector2(0.5f, 0f), 160f + Steps.M + 180f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L).Hidden()
+                            .Place(new Vector2(0.5f, 1f), 160f + Steps.M + 180f, Steps.ButtonHeight, 0f, -TimerTop - Steps.ButtonHeight / 2f).Hidden()
                             .To((LegacyHangarPanel p, SceneObject o) => p.craftTimerBlock = o),
                         GridNode("Upgrades", 1, UpgradeCardWidth, UpgradeCardHeight, Steps.XS, tappable: false)
                             .Place(new Vector2(0.5f, 1f), UpgradeCardWidth, 4 * UpgradeCardHeight + 3 * Steps.XS, 0f, -Steps.M).Pivot(0.5f, 1f)
@@ -88,12 +88,14 @@ public static class LegacyHangarScreens
                             .Then(o => o.GetComponent<PropsUpgradeContainer>()!.grid = o.GetComponent<GridController>())
                             .To((LegacyHangarPanel p, PropsUpgradeContainer c) => p.propsUpgradeContainer = c),
                         OwnDefense(),
-                        Button("Info", key: "UI_hangar/DEFENSE_INFO", paletteKey: PaletteKeys.ButtonSecondary, width: 260f)
-                            .Place(new Vector2(0.5f, 0f), 260f, Steps.ButtonHeight, 0f, 1.5f * Steps.ButtonHeight + Steps.L + Steps.S)
-                            .To((LegacyHangarPanel p, BaseButton b) => p.defenseInfoButton = b),
-                        Button("Select", key: "UI_skins/SELECT", paletteKey: PaletteKeys.ButtonPrimary, width: 260f)
-                            .Place(new Vector2(0.5f, 0f), 260f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L).Hidden()
-                            .To((LegacyHangarPanel p, BaseButton b) => p.selectDefenseButton = b))
+                        // side by side along the bottom, the way back to the defense on the left
+                        Row("Buttons",
+                                Button("Info", key: "UI_hangar/DEFENSE_INFO", paletteKey: PaletteKeys.ButtonSecondary, width: SideButtonWidth)
+                                    .To((LegacyHangarPanel p, BaseButton b) => p.defenseInfoButton = b),
+                                Button("Select", key: "UI_skins/SELECT", paletteKey: PaletteKeys.ButtonPrimary, width: SideButtonWidth).Hidden()
+                                    .To((LegacyHangarPanel p, BaseButton b) => p.selectDefenseButton = b))
+                            .Spacing(Steps.M).Align(TextAnchor.MiddleCenter)
+                            .Place(new Vector2(0.5f, 0f), SideWidth - 2 * Steps.M, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L))
                     .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(SideWidth, -(Content + Steps.L)), new Vector2(-SideWidth / 2f - Steps.L, -(Content - Steps.L) / 2f)))
             .Build(parent);
 
@@ -103,7 +105,7 @@ public static class LegacyHangarScreens
     /// </summary>
     private static UiNode OwnDefense()
     {
-        var effects = new SkinPresetContainer { propertyTemplate = HangarScreens.RowTemplate(HangarScreens.RowWidth - 24f) };
+        var effects = new SkinPresetContainer { propertyTemplate = HangarScreens.EffectRowTemplate(HangarScreens.RowWidth - 24f) };
         const float upgrade = Steps.M + Steps.ButtonHeight + Steps.S;
         const float description = 48f;
         return Box("Own",
@@ -120,7 +122,7 @@ public static class LegacyHangarScreens
                     .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -upgrade), new Vector2(0f, -upgrade / 2f))
                     .Component(effects)
                     .To((LegacyHangarPanel p, SkinPresetContainer c) => p.skinEffectsContainer = c))
-            // down to a margin above the defense's information button
+            // down to a margin above the buttons
             .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0f, OwnHeight), new Vector2(0f, -OwnHeight / 2f)).Hidden()
             .To((LegacyHangarPanel p, SceneObject o) => p.ownDefenseBlock = o);
     }
@@ -131,7 +133,12 @@ public static class LegacyHangarScreens
     /// <summary>The middle column stands halfway between the list and the right column.</summary>
     private const float MiddleX = (2 * CardWidth + 3 * Steps.M - SideWidth) / 2f;
 
-    private const float OwnHeight = ReferenceScreen.Height - Content - Steps.L - (2 * Steps.ButtonHeight + Steps.L + Steps.S) - Steps.M;
+    private const float OwnHeight = ReferenceScreen.Height - Content - Steps.L - (Steps.ButtonHeight + Steps.L) - Steps.M;
+
+    private const float SideButtonWidth = (SideWidth - 3 * Steps.M) / 2f;
+
+    /// <summary>Below the craft's start button.</summary>
+    private const float TimerTop = 280f + Steps.ButtonHeight / 2f + Steps.S;
 
     [ScreenPrefab(DefenseInfoKey)]
     public static SceneObject BuildDefenseInfo(SceneObject? parent) =>

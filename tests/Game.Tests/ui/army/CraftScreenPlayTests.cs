@@ -36,7 +36,7 @@ public class CraftScreenPlayTests
         { "Forge", "ForgeScreenPanel/Forge/Artifacts" },
         { "Altar", "AltarPanel/Craft/CraftButton" },
         { "Stones", "StonesStoragePanel/Stones/Places" },
-        { "", "LegacyHangarPanel/Craft/Info" },
+        { "", "LegacyHangarPanel/Craft/Buttons/Info" },
     };
 
     /// <summary>The sub-screens keep the frame of the screens they open from: the one currency bar, at its place, not covered.</summary>

@@ -91,7 +91,7 @@ public class LegacyHangarTests
         game.Play.Step(3);
         Assert.False(defense.IsCreate.Value);
         Assert.True(defense.isAvailable.Value);
-        Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Select", out _) != null);
+        Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Buttons/Select", out _) != null);
         Assert.True(panel.ownDefenseBlock.ActiveInHierarchy, "once built, the level upgrade and the skin's effects take the craft's place");
         Assert.False(panel.craftIndicator!.ActiveSelf);
     }
@@ -119,6 +119,16 @@ public class LegacyHangarTests
         Assert.Equal("LEVEL 2", panel.upgradeContainer.levelText.Value);
         Assert.Equal(had - first.Price, wallet.GetCurrencyValue(CurrencyType.DefenseResource).Value, 3);
         Assert.Equal("Lv 2", Assert.Single(panel.defensesContainer!.Grid!.GetItems<DefenseCardItem>()).textInfo!.Value);
+
+        // the skin with the most effects: one row each, all above the defense's information button
+        var rich = armies.DefenseSkins.Where(k => k.Preset != null).MaxBy(k => k.Preset!.SkinEffects.Count)!;
+        armies.SetDefenseSkin(rich);
+        game.Play.Step(3);
+        Assert.Same(rich.Preset, panel.skinEffectsContainer.SkinPreset);
+        var rows = panel.skinEffectsContainer.grid!.Slots;
+        Assert.Equal(rich.Preset!.SkinEffects.Count, rows.Count);
+        var info = Bounds(panel.defenseInfoButton!.SceneObject);
+        Assert.All(rows, r => Assert.False(Bounds(r.SceneObject).Overlaps(info), "an effect row stands over the information button"));
     }
 
     [Fact]
@@ -205,7 +215,7 @@ public class LegacyHangarTests
                 var defense = game.State.armiesState.DefenseInfo!;
                 Assert.False(defense.IsCreate.Value);
                 Assert.True(defense.isAvailable.Value);
-                Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Select", out _) is { ActiveInHierarchy: true });
+                Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Buttons/Select", out _) is { ActiveInHierarchy: true });
                 Assert.False(panel.craftTimerContainer!.SceneObject.ActiveInHierarchy);
             }
 
