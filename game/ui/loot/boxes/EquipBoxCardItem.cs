@@ -80,9 +80,12 @@ public sealed class EquipBoxCardItem : BaseContainer
 
     public void SetOpenButtonState(bool state) => Toggle(openButton?.SceneObject, state);
 
-    public void SetCraftState(bool state)
+    /// <summary>The instant button alone: a locked box's information offers it for its last chance, with no opening running.</summary>
+    public void SetCraftState(bool state) => Toggle(instantButton?.SceneObject, state);
+
+    /// <summary>The running opening's countdown with the artefact to come.</summary>
+    private void SetCraftTimerState(bool state)
     {
-        Toggle(instantButton?.SceneObject, state);
         craftTimerRoot?.SetActive(state);
         craftTimer?.SceneObject.SetActive(state);
     }
@@ -107,6 +110,7 @@ public sealed class EquipBoxCardItem : BaseContainer
     {
         if (EquipBox == null) return;
         SetCraftState(true);
+        SetCraftTimerState(true);
         SetOpenButtonState(false);
         SetEquipBoxIconState(false);
         SetOpenArtefactState(false);
@@ -117,6 +121,7 @@ public sealed class EquipBoxCardItem : BaseContainer
     public void CraftTimerComplete()
     {
         SetCraftState(false);
+        SetCraftTimerState(false);
         SetEquipBoxIconState(false);
         SetLastChanceState(false);
         SetOpenArtefactState(true);

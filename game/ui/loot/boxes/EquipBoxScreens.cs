@@ -104,13 +104,14 @@ public static class EquipBoxScreens
                         Label("Time", EquipBoxTexts.TimeMinutes, style: TextStyle.Body, align: TextAnchor.MiddleLeft)
                             .Place(new Vector2(0f, 1f), 560f, 36f, CardWidth + 2 * Steps.L + 280f, -262f)
                             .To((EquipBoxInfoPanel p, TextInfo t) => p.timeCraftPriceInfo = t),
+                        // a locked box has no craft: its last chance takes the craft's place
                         UiKit.Row("LastChance",
                                 Label("Time", EquipBoxTexts.TimeMinutes, style: TextStyle.Body, align: TextAnchor.MiddleLeft).Size(260f, 40f)
                                     .To((EquipBoxInfoPanel p, TextInfo t) => p.timeLastChancePriceInfo = t),
                                 IconText("Price", text: "", iconKey: ArtKeys.Currency(Config.Currency.CurrencyType.Crystal)).Size(140f, 40f)
                                     .To((EquipBoxInfoPanel p, TextInfo t) => p.lastChancePriceInfo = t))
                             .Spacing(Steps.S).Align(TextAnchor.MiddleLeft)
-                            .Place(new Vector2(0f, 1f), 560f, 40f, CardWidth + 2 * Steps.L + 280f, -330f).Hidden()
+                            .Place(new Vector2(0f, 1f), 560f, 40f, CardWidth + 2 * Steps.L + 280f, -200f).Hidden()
                             .To((EquipBoxInfoPanel p, SceneObject o) => p.instantContainer = o),
                         UiKit.Row("Buttons",
                                 Button("Destroy", EquipBoxTexts.Destroy, paletteKey: PaletteKeys.ButtonDanger, width: 260f)

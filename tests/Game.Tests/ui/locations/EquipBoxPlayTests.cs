@@ -70,6 +70,15 @@ public sealed class EquipBoxPlayTests : IDisposable
         game.SetBalance(CurrencyType.Crystal, box.GetOpenPrice() + 1);
         game.Play.Click(Boxes + "Box[0]/Open").Step(5);
         Assert.True(game.IsOpen(RoutLink.equipBoxInfo));
+        // the last chance is offered by the card's instant button; no opening runs, so no countdown of one shows
+        var shown = game.Panel<EquipBoxInfoPanel>(RoutLink.equipBoxInfo).equipBoxCardItem!;
+        Assert.True(shown.instantButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(shown.craftTimerRoot!.ActiveSelf, "a locked box's card shows no opening countdown");
+        Assert.True(shown.iconContainer!.ActiveSelf && shown.valueHardInfo!.ActiveSelf);
+        var info = game.Panel<EquipBoxInfoPanel>(RoutLink.equipBoxInfo);
+        Assert.False(info.craftButton!.SceneObject.ActiveSelf);
+        Assert.False(info.timeCraftPriceInfo!.SceneObject.ActiveSelf, "the craft's duration goes with its button");
+        Assert.True(info.timeLastChancePriceInfo!.SceneObject.ActiveInHierarchy);
         game.Play.Click("EquipBoxInfoPanel/Window/Box/Hurry").Step(5);
         Assert.True(box.OpenProcess.Value);
         Assert.Equal(1, game.Balance(CurrencyType.Crystal), 3);
