@@ -57,6 +57,7 @@ public sealed class LegacyHangarPanel : BasePanel
         await base.InitPanel();
         Disposable.Create(this, static p => p.updateInfoDisp.Dispose()).AddTo(Disposables);
         propsUpgradeContainer?.Init();
+        propsUpgradeContainer?.OnCardsChanged.Subscribe(this, static (_, p) => p.UpdateOwnDefense()).AddTo(Disposables);
         upgradeContainer?.Init();
         skinEffectsContainer?.Init();
         Services.GameState?.armiesState.onDefenseSkinChanged.Subscribe(this, static (_, p) => p.UpdateOwnDefense()).AddTo(Disposables);
@@ -111,12 +112,16 @@ public sealed class LegacyHangarPanel : BasePanel
         if (skeletonRenderer != null) DefenseCardItem.ShowDefense(skeletonRenderer, defense, Services.GameState?.armiesState).Forget();
     }
 
-    /// <summary>The level upgrade and the skin's effects stand for the player's own defense once it is built; any other shows its craft there.</summary>
+    /// <summary>
+    /// The level upgrade and the skin's effects stand for the player's own defense once it is built; any
+    /// other shows its craft there, and property-upgrade cards, once a property asks for one, take the place.
+    /// </summary>
     public void UpdateOwnDefense()
     {
         var defense = Selected;
         var armies = Services.GameState?.armiesState;
-        bool own = defense?.blueprint?.Id is { } id && armies?.DefenseInfo?.blueprint?.Id == id && Built(defense);
+        bool own = defense?.blueprint?.Id is { } id && armies?.DefenseInfo?.blueprint?.Id == id && Built(defense)
+            && (propsUpgradeContainer == null || propsUpgradeContainer.PropTypes.Count == 0);
         Show(ownDefenseBlock, own);
         if (own) skinEffectsContainer?.UpdateInfo(armies!.DefenseSkin?.Preset).Forget();
     }

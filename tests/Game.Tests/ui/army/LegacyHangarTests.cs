@@ -254,6 +254,7 @@ public class LegacyHangarTests
         Assert.Same(upgrades.propsUpgradeCards[1], health);
         Assert.True(armor.SceneObject.ActiveSelf && health.SceneObject.ActiveSelf);
         Assert.Same(armor, upgrades.FirstUpgradeItem);
+        Assert.False(panel.ownDefenseBlock!.ActiveSelf, "the cards take the place of the level and skin rows");
 
         armor.FreeUpgradeInit();
         Assert.True(armor.upgradeButton!.FreeState);
@@ -264,6 +265,7 @@ public class LegacyHangarTests
         upgrades.SetDefensesInfo(defense);
         Assert.Empty(upgrades.PropTypes);
         Assert.False(armor.SceneObject.ActiveSelf);
+        Assert.True(panel.ownDefenseBlock.ActiveSelf);
         Assert.Null(upgrades.FirstUpgradeItem);
 
         armor.GoToShopButtonClick();
