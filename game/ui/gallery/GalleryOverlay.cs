@@ -12,9 +12,13 @@ public static class GalleryOverlay
 {
     public const int SortingOrder = 50;
 
-    /// <summary>The screen over <paramref name="routeId"/>; <paramref name="after"/> gets it once it has settled (to pick a page as a player would).</summary>
+    /// <summary>
+    /// The screen over <paramref name="routeId"/>; <paramref name="after"/> gets it once it has settled (to pick a page as a player would).
+    /// With its own <paramref name="row"/> the screen takes the height the router gives it, so the frame's currency bar stays over it
+    /// as it does in the game; without one it stands over everything. <paramref name="cleanup"/> undoes what <paramref name="before"/> staged.
+    /// </summary>
     public static GalleryEntry Over(string routeId, string variant, string screenKey, Func<object?[]>? parameters = null, Action? before = null,
-        Action<SceneObject>? after = null)
+        Action<SceneObject>? after = null, RoutData? row = null, Action? cleanup = null)
     {
         SceneObject? shown = null;
         return new GalleryEntry(routeId, variant)
@@ -31,7 +35,7 @@ public static class GalleryOverlay
                 var router = SceneObject.FindObjectOfType<App.CustomAppController>()?.Router;
                 if (router == null) return true;
                 shown = Engine.Assets.Addressables.Instantiate(screenKey, router.GetCanvasRoot());
-                if (shown.GetComponent<Engine.Ui.Canvas>() is { } canvas) canvas.SortingOrder = SortingOrder;
+                if (shown.GetComponent<Engine.Ui.Canvas>() is { } canvas) canvas.SortingOrder = row == null ? SortingOrder : router.GetSortOrder(row);
                 shown.GetComponent<BasePanel>()?.InitPanel().Forget();
                 return true;
             },
@@ -39,6 +43,7 @@ public static class GalleryOverlay
             {
                 if (shown != null && !shown.IsDestroyed) SceneObject.Destroy(shown);
                 shown = null;
+                cleanup?.Invoke();
             },
         };
     }

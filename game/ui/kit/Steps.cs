@@ -27,9 +27,10 @@ public static class Steps
 
     /// <summary>
     /// Width of a header's title at the band's left: the currency bar stands in the same band from
-    /// 266 units on (four counters and its "+" left of the back button), so a longer title shrinks.
+    /// 266 units on (four counters and its "+" left of the back button), so a longer title shrinks,
+    /// keeping a gap as wide as the bar's margins: a title ending at the bar reads as touching it.
     /// </summary>
-    public const float HeaderTitleWidth = 266f - L - S;
+    public const float HeaderTitleWidth = 266f - L - M;
 
     public static int FontSize(TextStyle style) => style switch
     {

@@ -38,9 +38,17 @@ public static partial class UiKit
             .Add(EmptyMark().To((SelectViewParams s, SceneObject o) => s.selectElements.Add(o)))
             .Component(_ => new SelectViewParams { isSelected = true });
 
-    /// <summary>What an empty slot shows, so it says so instead of a dark box: a dim plate with a "+" over its parent, inset a little.</summary>
+    /// <summary>
+    /// What an empty slot shows, so it says so instead of a dark box: a card's rounded outline around
+    /// the panel's face with a "+" over its parent, inset a little.
+    /// </summary>
     public static UiNode EmptyMark(string name = "Empty", float inset = Steps.XS) =>
-        Surface(name, PaletteKeys.Dim, Label("Mark", text: "+", style: TextStyle.Heading, paletteKey: PaletteKeys.TextMuted).Stretch()).Stretch(inset);
+        Surface(name, PaletteKeys.Card,
+                Surface("Face", PaletteKeys.Panel).Stretch(Steps.Border).Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace)),
+                Label("Mark", text: "+", style: TextStyle.Heading, paletteKey: PaletteKeys.TextMuted).Stretch())
+            .Role(ColorType.TopBorder_1)
+            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
+            .Stretch(inset);
 
     /// <summary>A slot that only holds its card: no tap area of its own.</summary>
     public static UiNode QuietSlot(Vector2 slotSize) =>

@@ -28,7 +28,7 @@ public static class HangarScreens
     public static SceneObject Build(SceneObject? parent)
     {
         // the effects take their title from the skin's name under the preview, in another frame
-        var effects = new SkinPresetContainer { propertyTemplate = RowTemplate(RowWidth - 24f) };
+        var effects = new SkinPresetContainer { propertyTemplate = EffectRowTemplate(RowWidth - 24f) };
         return Screen<HangarPanel>(PanelName,
                 Surface("Background", PaletteKeys.Screen).Stretch(),
                 TopBar("UI_hangar/TITLE", Artefacts.ArtefactStorageScreens.StorageButton()),
@@ -64,7 +64,8 @@ public static class HangarScreens
                             .Component(_ => new PropertiesContainer { propertyTemplate = RowTemplate(RowWidth) })
                             .Then(o => o.GetComponent<PropertiesContainer>()!.grid = o.GetComponent<GridController>())
                             .To((HangarPanel p, PropertiesContainer c) => p.propertiesContainer = c),
-                        UpgradeBlock().Place(new Vector2(0.5f, 0f), RowWidth, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L))
+                        UpgradeBlock().Place(new Vector2(0.5f, 0f), RowWidth, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
+                            .To((HangarPanel p, DefenseUpgradeContainer c) => p.upgradeContainer = c))
                     .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(ColumnWidth, -(ContentTop + Steps.L)),
                         new Vector2(Steps.L + ColumnWidth + Steps.M + ColumnWidth / 2f, -(ContentTop - Steps.L) / 2f)),
                 Frame("Effects", PaletteKeys.Panel,
@@ -108,7 +109,7 @@ public static class HangarScreens
             .Top(24f, Steps.M);
 
     /// <summary>The level text and the button that buys the next level; at the last level the plate that takes the level text.</summary>
-    private static UiNode UpgradeBlock() =>
+    public static UiNode UpgradeBlock() =>
         Box("Upgrade",
                 Box("Level",
                         Label("Value", key: "UI_hangar/LEVEL", style: TextStyle.Title, paletteKey: PaletteKeys.TextTitle).Stretch()
@@ -129,31 +130,37 @@ public static class HangarScreens
                 effects = Kit.Effects.UiEffects.Upgrade(),
             })
             .Component(_ => new DefenseUpgradeContainer())
-            .Then(o => o.GetComponent<DefenseUpgradeContainer>()!.upgradeEffect = o.GetComponent<Kit.Effects.UnitUpgradeEffects>())
-            .To((HangarPanel p, DefenseUpgradeContainer c) => p.upgradeContainer = c);
+            .Then(o => o.GetComponent<DefenseUpgradeContainer>()!.upgradeEffect = o.GetComponent<Kit.Effects.UnitUpgradeEffects>());
 
     public static Prefab RowTemplate(float width) => Prefab.From(p => PropertyRow("Row", width).Pivot(0f, 1f).Build(p));
 
-    /// <summary>A stat row (<see cref="PropertyItem"/>): icon, title, value, and the next level's gain with its arrow.</summary>
-    public static UiNode PropertyRow(string name, float width = RowWidth) =>
-        Surface(name, PaletteKeys.Card,
+    /// <summary>A skin effect's row: signed, with no next level, so its title takes the gain's room.</summary>
+    public static Prefab EffectRowTemplate(float width) => Prefab.From(p => PropertyRow("Row", width, gain: false).Pivot(0f, 1f).Build(p));
+
+    /// <summary>A stat row (<see cref="PropertyItem"/>): icon, title, value, and (with <paramref name="gain"/>) the next level's gain with its arrow.</summary>
+    public static UiNode PropertyRow(string name, float width = RowWidth, bool gain = true)
+    {
+        float right = gain ? 190f : 110f + Steps.S;
+        return Surface(name, PaletteKeys.Card,
                 Icon("Icon", size: 36f).Place(new Vector2(0f, 0.5f), 36f, 36f, 8f + 18f, 0f)
                     .To((PropertyItem row, IconViewParams v) => row.iconImage = v),
                 Label("Title", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft)
-                    .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(56f + 190f), 0f), new Vector2((56f - 190f) / 2f, 0f))
+                    .Shape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(56f + right), 0f), new Vector2((56f - right) / 2f, 0f))
                     .With<Text>(UnitScreen.Fit)
                     .To((PropertyItem row, TextInfo t) => row.titleText = t),
                 Label("Value", text: "", style: TextStyle.Value, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleRight)
-                    .Place(new Vector2(1f, 0.5f), 110f, RowHeight, -80f - 55f, 0f)
+                    .Place(new Vector2(1f, 0.5f), 110f, RowHeight, gain ? -80f - 55f : -Steps.S - 55f, 0f)
                     .With<Text>(UnitScreen.Fit)
                     .To((PropertyItem row, TextInfo t) => row.valueText = t),
-                Box("Gain",
-                        Label("Value", text: "", style: TextStyle.Body, paletteKey: "STAT_UP", align: TextAnchor.MiddleLeft).Stretch()
-                            .With<Text>(UnitScreen.Fit)
-                            .To((PropertyItem row, TextInfo t) => row.upgradeValueText = t))
-                    .Place(new Vector2(1f, 0.5f), 70f, RowHeight, -35f - Steps.XS, 0f)
-                    .Hidden()
-                    .To((PropertyItem row, SceneObject o) => row.upgradeIndicator = o))
+                gain
+                    ? Box("Gain",
+                            Label("Value", text: "", style: TextStyle.Body, paletteKey: "STAT_UP", align: TextAnchor.MiddleLeft).Stretch()
+                                .With<Text>(UnitScreen.Fit)
+                                .To((PropertyItem row, TextInfo t) => row.upgradeValueText = t))
+                        .Place(new Vector2(1f, 0.5f), 70f, RowHeight, -35f - Steps.XS, 0f)
+                        .Hidden()
+                        .To((PropertyItem row, SceneObject o) => row.upgradeIndicator = o)
+                    : null)
             .Size(width, RowHeight)
             .Component(_ => new PointerEvents())
             .Component(_ => new PropertyItem())
@@ -163,4 +170,5 @@ public static class HangarScreens
                 row.iconImage?.SetPaletteKey("STAT");
                 row.events = o.GetComponent<PointerEvents>();
             });
+    }
 }

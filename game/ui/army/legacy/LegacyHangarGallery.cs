@@ -9,7 +9,21 @@ public sealed class LegacyHangarGallery : IGallerySamples
     public void AddTo(GallerySamples gallery)
     {
         string hangar = RoutLink.hangar.ToString();
-        gallery.Add(GalleryOverlay.Over(hangar, "legacy", LegacyHangarScreens.Key));
+        gallery.Add(GalleryOverlay.Over(hangar, "legacy", LegacyHangarScreens.Key, row: LegacyHangarScreens.Route));
+        // the defense in the skin with the most effects: a row each under its description
+        Tarnwick.Game.State.DefenseSkinInfo? worn = null;
+        gallery.Add(GalleryOverlay.Over(hangar, "legacy-skin", LegacyHangarScreens.Key, row: LegacyHangarScreens.Route,
+            before: () =>
+            {
+                var armies = ArmyGallery.State?.armiesState;
+                worn = armies?.DefenseSkin;
+                if (armies?.DefenseSkins.Where(k => k.Preset != null).MaxBy(k => k.Preset!.SkinEffects.Count) is { } rich) armies.SetDefenseSkin(rich);
+            },
+            cleanup: () =>
+            {
+                if (worn != null) ArmyGallery.State?.armiesState.SetDefenseSkin(worn);
+                worn = null;
+            }));
         gallery.Add(GalleryOverlay.Over(hangar, "defense-info", LegacyHangarScreens.DefenseInfoKey,
             () => new object?[] { ArmyGallery.State?.armiesState.DefenseInfo }));
     }

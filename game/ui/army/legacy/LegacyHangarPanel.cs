@@ -40,6 +40,10 @@ public sealed class LegacyHangarPanel : BasePanel
     public PropsUpgradeContainer? propsUpgradeContainer;
     /// <summary>Presents the selected defense on its own screen.</summary>
     public BaseButton? defenseInfoButton;
+    /// <summary>The player's own built defense: its level upgrade and its skin's effects, as the hangar shows them.</summary>
+    public SceneObject? ownDefenseBlock;
+    public DefenseUpgradeContainer? upgradeContainer;
+    public SkinPresetContainer? skinEffectsContainer;
 
     private Craft craftInfo;
     private DefenseCardItem? currentDefenseCard;
@@ -53,6 +57,10 @@ public sealed class LegacyHangarPanel : BasePanel
         await base.InitPanel();
         Disposable.Create(this, static p => p.updateInfoDisp.Dispose()).AddTo(Disposables);
         propsUpgradeContainer?.Init();
+        propsUpgradeContainer?.OnCardsChanged.Subscribe(this, static (_, p) => p.UpdateOwnDefense()).AddTo(Disposables);
+        upgradeContainer?.Init();
+        skinEffectsContainer?.Init();
+        Services.GameState?.armiesState.onDefenseSkinChanged.Subscribe(this, static (_, p) => p.UpdateOwnDefense()).AddTo(Disposables);
         defenseInfoButton?.OnClick.Subscribe(this, static (_, p) =>
         {
             if (p.Selected is DefenseInfo defense) p.Services.Router?.GoToAsync(LegacyHangarScreens.DefenseInfoRoute, defense).Forget();
@@ -93,15 +101,29 @@ public sealed class LegacyHangarPanel : BasePanel
         defensePropsContainer?.Init(defense, false, true);
         if (propsUpgradeContainer != null && Services.GameState?.armiesState.DefenseInfo?.blueprint?.Id is { } own && own == defense.blueprint.Id)
             propsUpgradeContainer.SetDefensesInfo(defense);
-        // a defense with nothing to pay and no time to wait has nothing to build: it is there to select
-        bool available = defense.isAvailable.Value || (Price().Count == 0 && craftInfo.time <= 0);
+        bool available = Built(defense);
         Show(craftIndicator, !available);
         Show(selectDefenseButton?.SceneObject, available);
         if (!available) UpdateCraftInfo();
+        UpdateOwnDefense();
         if (defense.IsCreate.Value) StartCraftDefenseProcess();
         else Show(craftTimerBlock ?? craftTimerContainer?.SceneObject, false);
         titleText?.SetLocalizeKey(defense.blueprint.Has<Description>() ? defense.blueprint.Get<Description>().nameKey?.Key : null, true);
         if (skeletonRenderer != null) DefenseCardItem.ShowDefense(skeletonRenderer, defense, Services.GameState?.armiesState).Forget();
+    }
+
+    /// <summary>
+    /// The level upgrade and the skin's effects stand for the player's own defense once it is built; any
+    /// other shows its craft there, and property-upgrade cards, once a property asks for one, take the place.
+    /// </summary>
+    public void UpdateOwnDefense()
+    {
+        var defense = Selected;
+        var armies = Services.GameState?.armiesState;
+        bool own = defense?.blueprint?.Id is { } id && armies?.DefenseInfo?.blueprint?.Id == id && Built(defense)
+            && (propsUpgradeContainer == null || propsUpgradeContainer.PropTypes.Count == 0);
+        Show(ownDefenseBlock, own);
+        if (own) skinEffectsContainer?.UpdateInfo(armies!.DefenseSkin?.Preset).Forget();
     }
 
     public void UpdateCraftInfo()
@@ -198,6 +220,9 @@ public sealed class LegacyHangarPanel : BasePanel
         Services.GameState?.armiesState.SaveDefense();
         Saves.Instance.Save(Tarnwick.GameCore.Save.SavePriority.Important);
     }
+
+    /// <summary>A defense with nothing to pay and no time to wait has nothing to build: it is there to select.</summary>
+    private bool Built(UnitInfo defense) => defense.isAvailable.Value || (Price().Count == 0 && craftInfo.time <= 0);
 
     private List<AwardData> Price() =>
         (craftInfo.priceResources ?? new List<Blueprints.CraftPriceData>())

@@ -26,6 +26,9 @@ public static class LegacyHangarScreens
     public const float InfoHeight = 660f;
     public const float UpgradeCardHeight = 64f;
 
+    /// <summary>The older hangar's own row: the route table's hangar row names the newer hangar.</summary>
+    public static readonly RoutData Route = new("legacyHangar", Key, fadeOn: true, title: "legacyHangar", panelTypeName: nameof(LegacyHangarPanel));
+
     /// <summary>The defense's own screen has no row in the route table: the older hangar opens it by this row, with the defense.</summary>
     public static readonly RoutData DefenseInfoRoute = new("defenseInfo", DefenseInfoKey, fadeOn: true, title: "defenseInfo", panelTypeName: nameof(DefenseInfoPanel));
     public const float CardWidth = 150f;
@@ -50,7 +53,7 @@ public static class LegacyHangarScreens
                             .To((LegacyHangarPanel p, UISkeletonRenderer r) => p.skeletonRenderer = r),
                         PropsRows(236f).To((LegacyHangarPanel p, DefensePropsContainer c) => p.defensePropsContainer = c))
                     .Shape(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(UnitScreen.RowWidth + 2 * Steps.L, -(Content + Steps.L)),
-                        new Vector2(-20f, -(Content - Steps.L) / 2f)),
+                        new Vector2(MiddleX, -(Content - Steps.L) / 2f)),
                 Frame("Craft", PaletteKeys.Panel,
                         Box("Order",
                                 HangarScreens.Caption("Title", "UI_hangar/CRAFT_PRICE"),
@@ -70,27 +73,72 @@ public static class LegacyHangarScreens
                                     .To((LegacyHangarPanel p, BaseButton b) => p.startCraftButton = b))
                             .Stretch().Hidden()
                             .To((LegacyHangarPanel p, SceneObject o) => p.craftIndicator = o),
-                        Column("Timer",
-                                Countdown("Countdown", 260f)
+                        // under the craft's start, where a built defense shows its level and skin
+                        Row("Timer",
+                                Countdown("Countdown", 160f).Size(160f, Steps.ButtonHeight)
                                     .To((LegacyHangarPanel p, TimerContainer t) => p.craftTimerContainer = t),
-                                PriceButton("Instant", 260f)
+                                PriceButton("Instant", 180f)
                                     .To((LegacyHangarPanel p, PurchaseButton b) => p.instantButton = b))
-                            .Spacing(Steps.S).Align(TextAnchor.UpperCenter)
-                            .Place(new Vector2(0.5f, 0f), 280f, 130f, 0f, 65f + Steps.L).Hidden()
+                            .Spacing(Steps.M).Align(TextAnchor.MiddleCenter)
+                            .Place(new Vector2(0.5f, 1f), 160f + Steps.M + 180f, Steps.ButtonHeight, 0f, -TimerTop - Steps.ButtonHeight / 2f).Hidden()
                             .To((LegacyHangarPanel p, SceneObject o) => p.craftTimerBlock = o),
                         GridNode("Upgrades", 1, UpgradeCardWidth, UpgradeCardHeight, Steps.XS, tappable: false)
                             .Place(new Vector2(0.5f, 1f), UpgradeCardWidth, 4 * UpgradeCardHeight + 3 * Steps.XS, 0f, -Steps.M).Pivot(0.5f, 1f)
                             .Component(_ => new PropsUpgradeContainer { propUpgradeTemplate = Prefab.From(p => UpgradeCard().Build(p)) })
                             .Then(o => o.GetComponent<PropsUpgradeContainer>()!.grid = o.GetComponent<GridController>())
                             .To((LegacyHangarPanel p, PropsUpgradeContainer c) => p.propsUpgradeContainer = c),
-                        Button("Info", key: "UI_hangar/DEFENSE_INFO", paletteKey: PaletteKeys.ButtonSecondary, width: 260f)
-                            .Place(new Vector2(0.5f, 0f), 260f, Steps.ButtonHeight, 0f, 1.5f * Steps.ButtonHeight + Steps.L + Steps.S)
-                            .To((LegacyHangarPanel p, BaseButton b) => p.defenseInfoButton = b),
-                        Button("Select", key: "UI_skins/SELECT", paletteKey: PaletteKeys.ButtonPrimary, width: 260f)
-                            .Place(new Vector2(0.5f, 0f), 260f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L).Hidden()
-                            .To((LegacyHangarPanel p, BaseButton b) => p.selectDefenseButton = b))
-                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(340f, -(Content + Steps.L)), new Vector2(-170f - Steps.L, -(Content - Steps.L) / 2f)))
+                        OwnDefense(),
+                        // side by side along the bottom, the way back to the defense on the left
+                        Row("Buttons",
+                                Button("Info", key: "UI_hangar/DEFENSE_INFO", paletteKey: PaletteKeys.ButtonSecondary, width: SideButtonWidth)
+                                    .To((LegacyHangarPanel p, BaseButton b) => p.defenseInfoButton = b),
+                                Button("Select", key: "UI_skins/SELECT", paletteKey: PaletteKeys.ButtonPrimary, width: SideButtonWidth).Hidden()
+                                    .To((LegacyHangarPanel p, BaseButton b) => p.selectDefenseButton = b))
+                            .Spacing(Steps.M).Align(TextAnchor.MiddleCenter)
+                            .Place(new Vector2(0.5f, 0f), SideWidth - 2 * Steps.M, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L))
+                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(SideWidth, -(Content + Steps.L)), new Vector2(-SideWidth / 2f - Steps.L, -(Content - Steps.L) / 2f)))
             .Build(parent);
+
+    /// <summary>
+    /// The player's own built defense, as the hangar shows it: its level with the next level's price
+    /// on top, its skin's effects under it, down to the buttons.
+    /// </summary>
+    private static UiNode OwnDefense()
+    {
+        var effects = new SkinPresetContainer { propertyTemplate = HangarScreens.EffectRowTemplate(HangarScreens.RowWidth - 24f) };
+        const float upgrade = Steps.M + Steps.ButtonHeight + Steps.S;
+        const float description = 48f;
+        return Box("Own",
+                HangarScreens.UpgradeBlock().Place(new Vector2(0.5f, 1f), HangarScreens.RowWidth, Steps.ButtonHeight, 0f, -Steps.M - Steps.ButtonHeight / 2f)
+                    .To((LegacyHangarPanel p, DefenseUpgradeContainer c) => p.upgradeContainer = c),
+                Box("Skin",
+                        HangarScreens.Caption("Title", "UI_hangar/SKIN_EFFECTS"),
+                        Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.UpperLeft)
+                            .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.M, description), new Vector2(0f, -24f - 2 * Steps.M - description / 2f))
+                            .To((SkinPresetContainer c, TextInfo t) => c.descText = t),
+                        GridNode("List", 1, HangarScreens.RowWidth - 24f, HangarScreens.RowHeight, Steps.XS)
+                            .Shape(new Vector2(0, 1), new Vector2(0, 1), Vector2.One, new Vector2((SideWidth - HangarScreens.RowWidth + 24f) / 2f, -24f - 3 * Steps.M - description))
+                            .To((SkinPresetContainer c, GridController g) => c.grid = g))
+                    .Shape(Vector2.Zero, Vector2.One, new Vector2(0f, -upgrade), new Vector2(0f, -upgrade / 2f))
+                    .Component(effects)
+                    .To((LegacyHangarPanel p, SkinPresetContainer c) => p.skinEffectsContainer = c))
+            // down to a margin above the buttons
+            .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0f, OwnHeight), new Vector2(0f, -OwnHeight / 2f)).Hidden()
+            .To((LegacyHangarPanel p, SceneObject o) => p.ownDefenseBlock = o);
+    }
+
+    /// <summary>The right column: as wide as the hangar's, for its level row and effect rows.</summary>
+    private const float SideWidth = HangarScreens.ColumnWidth;
+
+    /// <summary>The middle column stands halfway between the list and the right column.</summary>
+    private const float MiddleX = (2 * CardWidth + 3 * Steps.M - SideWidth) / 2f;
+
+    private const float OwnHeight = ReferenceScreen.Height - Content - Steps.L - (Steps.ButtonHeight + Steps.L) - Steps.M;
+
+    private const float SideButtonWidth = (SideWidth - 3 * Steps.M) / 2f;
+
+    /// <summary>Below the craft's start button.</summary>
+    private const float TimerTop = 280f + Steps.ButtonHeight / 2f + Steps.S;
 
     [ScreenPrefab(DefenseInfoKey)]
     public static SceneObject BuildDefenseInfo(SceneObject? parent) =>

@@ -22,6 +22,9 @@ public sealed class PropsUpgradeContainer : GridContainer
     public readonly List<PropsUpgradeCardItem> propsUpgradeCards = new();
     public readonly List<PropType> PropTypes = new();
 
+    /// <summary>Raised when the cards in use change: the older hangar gives them the place of its level and skin rows.</summary>
+    public readonly Subject<Unit> OnCardsChanged = new();
+
     /// <summary>The first card in use, the first upgrade a tutorial points at; none while no card is.</summary>
     [NarrativeTarget]
     public PropsUpgradeCardItem? FirstUpgradeItem =>
@@ -56,6 +59,7 @@ public sealed class PropsUpgradeContainer : GridContainer
         for (int i = PropTypes.Count; i < propsUpgradeCards.Count; i++)
             if (propsUpgradeCards[i].SceneObject.ActiveSelf) propsUpgradeCards[i].SceneObject.SetActive(false);
         grid?.UpdateSlotsPosition(0.01f);
+        OnCardsChanged.OnNext(Unit.Default);
     }
 
     /// <summary>Shows the next card not yet in use for the property; none when every card is taken.</summary>
@@ -67,6 +71,7 @@ public sealed class PropsUpgradeContainer : GridContainer
         if (!card.SceneObject.ActiveSelf) card.SceneObject.SetActive(true);
         card.PropType = type;
         PropTypes.Add(type);
+        OnCardsChanged.OnNext(Unit.Default);
         return card;
     }
 

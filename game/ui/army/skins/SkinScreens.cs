@@ -132,7 +132,7 @@ public static class SkinScreens
             .Build(parent);
 
     /// <summary>The skin's title, description and effect rows, which its title, description and effect grid hand to it.</summary>
-    private static SkinPresetContainer SkinEffects(float rowWidth) => new() { propertyTemplate = HangarScreens.RowTemplate(rowWidth) };
+    private static SkinPresetContainer SkinEffects(float rowWidth) => new() { propertyTemplate = HangarScreens.EffectRowTemplate(rowWidth) };
 
     private const float SectionHeight = CardHeight + 24f + 3 * Steps.M;
 

@@ -19,6 +19,8 @@ public sealed class EquipBoxCardItem : BaseContainer
     public TextInfo? valueInfo;
     public TimerContainer? craftTimer;
     public SceneObject? craftTimerRoot;
+    /// <summary>The artefact to come, shown with the opening's countdown in the box picture's place.</summary>
+    public Engine.Ui.Image? artefactTimerIcon;
     public Engine.Ui.Image? artefactIcon;
     public SceneObject? finalEquipContainer;
     public TimerContainer? lastChanceTimer;
@@ -52,6 +54,8 @@ public sealed class EquipBoxCardItem : BaseContainer
         LoadIcon();
         craftTimer?.OnComplete.Subscribe(this, static (_, c) => c.CraftTimerComplete()).AddTo(Disposables);
         box.IsOpened.Subscribe(this, static (_, c) => c.UpdateOpenCount()).AddTo(Disposables);
+        // the artefact is drawn but not seen until the opening ends: a question mark stands for it
+        if (artefactTimerIcon != null) UiKit.SetPicture(artefactTimerIcon, Shop.ShopArt.Info);
         SetArtefactIcon(box.GetCurrentEquipAward());
         SetLastChanceState(box.IsLocked.Value);
     }
@@ -76,9 +80,12 @@ public sealed class EquipBoxCardItem : BaseContainer
 
     public void SetOpenButtonState(bool state) => Toggle(openButton?.SceneObject, state);
 
-    public void SetCraftState(bool state)
+    /// <summary>The instant button alone: a locked box's information offers it for its last chance, with no opening running.</summary>
+    public void SetCraftState(bool state) => Toggle(instantButton?.SceneObject, state);
+
+    /// <summary>The running opening's countdown with the artefact to come.</summary>
+    private void SetCraftTimerState(bool state)
     {
-        Toggle(instantButton?.SceneObject, state);
         craftTimerRoot?.SetActive(state);
         craftTimer?.SceneObject.SetActive(state);
     }
@@ -103,6 +110,7 @@ public sealed class EquipBoxCardItem : BaseContainer
     {
         if (EquipBox == null) return;
         SetCraftState(true);
+        SetCraftTimerState(true);
         SetOpenButtonState(false);
         SetEquipBoxIconState(false);
         SetOpenArtefactState(false);
@@ -113,6 +121,7 @@ public sealed class EquipBoxCardItem : BaseContainer
     public void CraftTimerComplete()
     {
         SetCraftState(false);
+        SetCraftTimerState(false);
         SetEquipBoxIconState(false);
         SetLastChanceState(false);
         SetOpenArtefactState(true);

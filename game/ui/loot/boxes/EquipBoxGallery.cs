@@ -18,6 +18,9 @@ internal sealed class EquipBoxGallery : IGallerySamples
         g.Add(new GalleryEntry(RoutLink.equipBoxes.ToString()) { Before = Prepare, Cleanup = Remove });
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.equipBoxInfo.ToString()) { Before = Prepare, Parameters = () => new object?[] { Added(0) }, Cleanup = Remove },
             RoutLink.equipBoxes));
+        // a box in its last chance: the crystal opening instead of the craft
+        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.equipBoxInfo.ToString(), "last-chance") { Before = Prepare, Parameters = () => new object?[] { Added(2) }, Cleanup = Remove },
+            RoutLink.equipBoxes));
         // the timer comes up over the box room, whose running box opens it; the destroy question over the box's information
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.equipBoxTimer.ToString()) { Before = Prepare, Parameters = () => new object?[] { Added(1) }, Cleanup = Remove }, RoutLink.equipBoxes));
         g.Add(GalleryOpeners.OverChain(new GalleryEntry(RoutLink.destroyEquipBox.ToString()) { Before = Prepare, Parameters = () => new object?[] { Added(0) }, Cleanup = Remove },

@@ -92,14 +92,16 @@ public sealed class EquipBoxInfoPanel : BasePanel
     public void UpdateView()
     {
         if (currentEquipBox == null) return;
-        UpdateTimeInfo(timeCraftPriceInfo, currentEquipBox);
+        bool craftable = !currentEquipBox.OpenProcess.Value && !currentEquipBox.IsLocked.Value;
+        // the craft's duration goes with its button; a locked box names its duration by the last chance's price
+        UpdateTimeInfo(timeCraftPriceInfo, currentEquipBox, craftable);
         UpdateTimeInfo(timeLastChancePriceInfo, currentEquipBox);
         float price = currentEquipBox.GetOpenPrice();
         if (craftButton != null)
         {
             craftButton.SetValue(new CurrencyAmount(price));
             if (price <= 0) craftButton.SetFreeState(true);
-            craftButton.SceneObject.SetActive(!currentEquipBox.OpenProcess.Value && !currentEquipBox.IsLocked.Value);
+            craftButton.SceneObject.SetActive(craftable);
         }
         if (lastChancePriceInfo != null)
         {
@@ -109,10 +111,14 @@ public sealed class EquipBoxInfoPanel : BasePanel
         }
     }
 
-    public void UpdateTimeInfo(TextInfo? text, EquipBoxInfo box)
+    /// <summary>The duration of the next opening; an opening that takes no time (a free box, a first opening) has no duration line.</summary>
+    public void UpdateTimeInfo(TextInfo? text, EquipBoxInfo box, bool shown = true)
     {
         if (text == null) return;
-        Durations.Show(text, box.GetTime(), new Durations.Keys(timeSecondsKey, timeMinutesKey, timeHoursKey, EquipBoxTexts.TimeDays));
+        long time = box.GetTime();
+        bool on = shown && time > 0;
+        if (text.SceneObject.ActiveSelf != on) text.SceneObject.SetActive(on);
+        if (on) Durations.Show(text, time, new Durations.Keys(timeSecondsKey, timeMinutesKey, timeHoursKey, EquipBoxTexts.TimeDays));
     }
 
     /// <summary>The opening was paid in resources: it starts, the screen goes back.</summary>

@@ -52,25 +52,22 @@ public static class EquipBoxScreens
                             .To((EquipBoxCardItem c, Image i) => c.icon = i))
                     .Place(new Vector2(0.5f, 1f), 180f, 180f, 0f, -110f)
                     .To((EquipBoxCardItem c, SceneObject o) => c.iconContainer = o),
-                Label("Opens", EquipBoxTexts.Opens, style: TextStyle.Body).Place(new Vector2(0.5f, 1f), CardWidth - 24f, 36f, 0f, -220f)
+                Label("Opens", EquipBoxTexts.Opens, style: TextStyle.Body).Place(new Vector2(0.5f, 1f), CardWidth - 24f, 36f, 0f, -236f)
                     .To((EquipBoxCardItem c, TextInfo t) => c.valueInfo = t),
-                Column("Timer",
-                        Label("Caption", EquipBoxTexts.Opening, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted),
-                        Countdown("Countdown", 200f)
-                            .To((EquipBoxCardItem c, TimerContainer t) => c.craftTimer = t))
-                    .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter)
-                    .Place(new Vector2(0.5f, 1f), CardWidth - 24f, 80f, 0f, -120f).Hidden()
+                // while the box opens, the artefact to come stands where the box was, its countdown under it
+                Box("Timer",
+                        Picture("Artefact").Place(new Vector2(0.5f, 1f), 96f, 96f, 0f, -20f - 48f)
+                            .To((EquipBoxCardItem c, Image i) => c.artefactTimerIcon = i),
+                        Clock("Clock", Label("Caption", EquipBoxTexts.Opening, style: TextStyle.Caption, paletteKey: PaletteKeys.TextMuted), (c, t) => c.craftTimer = t)
+                            .Place(new Vector2(0.5f, 1f), CardWidth - 24f, 80f, 0f, -124f - 40f))
+                    .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 210f), new Vector2(0f, -105f)).Hidden()
                     .To((EquipBoxCardItem c, SceneObject o) => c.craftTimerRoot = o),
                 Surface("Award", PaletteKeys.CardSelected,
                         Picture("Icon").Center(130f, 130f)
                             .To((EquipBoxCardItem c, Image i) => c.artefactIcon = i))
                     .Place(new Vector2(0.5f, 1f), 170f, 170f, 0f, -110f).Hidden()
                     .To((EquipBoxCardItem c, SceneObject o) => c.finalEquipContainer = o),
-                Column("LastChance",
-                        Label("Caption", EquipBoxTexts.LastChance, style: TextStyle.Body, paletteKey: PaletteKeys.PriceError),
-                        Countdown("Countdown", 200f)
-                            .To((EquipBoxCardItem c, TimerContainer t) => c.lastChanceTimer = t))
-                    .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter)
+                Clock("LastChance", Label("Caption", EquipBoxTexts.LastChance, style: TextStyle.Body, paletteKey: PaletteKeys.PriceError), (c, t) => c.lastChanceTimer = t)
                     .Place(new Vector2(0.5f, 1f), CardWidth - 24f, 80f, 0f, -260f).Hidden()
                     .To((EquipBoxCardItem c, SceneObject o) => c.valueHardInfo = o),
                 Button("Open", EquipBoxTexts.Open, width: CardWidth - 40f)
@@ -100,19 +97,21 @@ public static class EquipBoxScreens
                         UiKit.Row("Artefacts").Spacing(Steps.S).Align(TextAnchor.MiddleLeft)
                             .Place(new Vector2(0f, 1f), 560f, 96f, CardWidth + 2 * Steps.L + 280f, -118f)
                             .To((EquipBoxInfoPanel p, SceneObject o) => p.artefactRoot = o),
-                        Label("Time", EquipBoxTexts.TimeMinutes, style: TextStyle.Body, align: TextAnchor.MiddleLeft)
-                            .Place(new Vector2(0f, 1f), 560f, 36f, CardWidth + 2 * Steps.L + 280f, -196f)
-                            .To((EquipBoxInfoPanel p, TextInfo t) => p.timeCraftPriceInfo = t),
+                        // the button under the contents, the opening's duration under it (an instant opening has none)
                         PriceButton("Craft", 280f)
-                            .Place(new Vector2(0f, 1f), 280f, Steps.ButtonHeight, CardWidth + 2 * Steps.L + 140f, -266f)
+                            .Place(new Vector2(0f, 1f), 280f, Steps.ButtonHeight, CardWidth + 2 * Steps.L + 140f, -200f)
                             .To((EquipBoxInfoPanel p, PurchaseButton b) => p.craftButton = b),
+                        Label("Time", EquipBoxTexts.TimeMinutes, style: TextStyle.Body, align: TextAnchor.MiddleLeft)
+                            .Place(new Vector2(0f, 1f), 560f, 36f, CardWidth + 2 * Steps.L + 280f, -262f)
+                            .To((EquipBoxInfoPanel p, TextInfo t) => p.timeCraftPriceInfo = t),
+                        // a locked box has no craft: its last chance takes the craft's place
                         UiKit.Row("LastChance",
                                 Label("Time", EquipBoxTexts.TimeMinutes, style: TextStyle.Body, align: TextAnchor.MiddleLeft).Size(260f, 40f)
                                     .To((EquipBoxInfoPanel p, TextInfo t) => p.timeLastChancePriceInfo = t),
                                 IconText("Price", text: "", iconKey: ArtKeys.Currency(Config.Currency.CurrencyType.Crystal)).Size(140f, 40f)
                                     .To((EquipBoxInfoPanel p, TextInfo t) => p.lastChancePriceInfo = t))
                             .Spacing(Steps.S).Align(TextAnchor.MiddleLeft)
-                            .Place(new Vector2(0f, 1f), 560f, 40f, CardWidth + 2 * Steps.L + 280f, -330f).Hidden()
+                            .Place(new Vector2(0f, 1f), 560f, 40f, CardWidth + 2 * Steps.L + 280f, -200f).Hidden()
                             .To((EquipBoxInfoPanel p, SceneObject o) => p.instantContainer = o),
                         UiKit.Row("Buttons",
                                 Button("Destroy", EquipBoxTexts.Destroy, paletteKey: PaletteKeys.ButtonDanger, width: 260f)
@@ -134,6 +133,11 @@ public static class EquipBoxScreens
                     PriceButton("Finish", 260f).To((EquipBoxTimerPanel p, PurchaseButton b) => p.instantButton = b),
                     BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
             .Build(parent);
+
+    /// <summary>A card's countdown under its caption.</summary>
+    private static UiNode Clock(string name, UiNode caption, Action<EquipBoxCardItem, TimerContainer> wire) =>
+        Column(name, caption, Countdown("Countdown", 200f).To(wire))
+            .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter);
 
     /// <summary>One artefact of a box: its icon, marked once opened.</summary>
     private static SceneObject Artefact(SceneObject? parent) =>

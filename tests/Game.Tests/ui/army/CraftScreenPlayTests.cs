@@ -4,6 +4,7 @@ using Tarnwick.Game.Ui.Army.Artefacts;
 using Tarnwick.Game.Ui.Army.Artefacts.Crafts;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.Game.Ui.Shop.Currency;
 
 namespace Game.Tests.Ui.Army;
 
@@ -19,14 +20,46 @@ public class CraftScreenPlayTests
     }
 
     [Fact]
-    public void The_forge_opens_from_the_storage_with_four_cards_numbered_0_to_3()
+    public void The_forge_opens_from_the_storage_with_four_cards_known_by_the_ids_0_to_3_which_they_do_not_print()
     {
         using var game = new ShippedGame();
         var forge = OpenFromStorage<ForgePanel>(game, "Forge", "ForgeScreenPanel/Forge/Artifacts");
         var grid = forge.artifactsContainer!.Grid!;
         Assert.Equal(new[] { "0", "1", "2", "3" }, grid.GetItems<ArtifactCardItem>().Select(c => c.Id));
         Assert.Equal(4, grid.Slots.Count);
-        Assert.Equal("1", grid.GetItems<ArtifactCardItem>()[1].value!.Value);
+        // an id is no amount: a bare "1" under a card would read as one
+        Assert.All(grid.GetItems<ArtifactCardItem>(), c => Assert.True(string.IsNullOrEmpty(c.value!.Value)));
+    }
+
+    public static TheoryData<string, string> SubScreens => new()
+    {
+        { "Forge", "ForgeScreenPanel/Forge/Artifacts" },
+        { "Altar", "AltarPanel/Craft/CraftButton" },
+        { "Stones", "StonesStoragePanel/Stones/Places" },
+        { "", "LegacyHangarPanel/Craft/Buttons/Info" },
+    };
+
+    /// <summary>The sub-screens keep the frame of the screens they open from: the one currency bar, at its place, not covered.</summary>
+    [Theory]
+    [MemberData(nameof(SubScreens))]
+    public void A_sub_screen_shows_the_one_currency_bar_of_the_screen_it_opens_from(string storageButton, string panel)
+    {
+        using var game = new ShippedGame();
+        if (storageButton.Length > 0) OpenFromStorage<BasePanel>(game, storageButton, panel);
+        else
+        {
+            // the route table's hangar row names the newer hangar: the older one opens by its own row
+            game.Open<Tarnwick.Game.Ui.Army.Hangar.HangarPanel>(RoutLink.hangar, "HangarPanel/Stats/List");
+            game.Router.GoToAsync(Tarnwick.Game.Ui.Army.Legacy.LegacyHangarScreens.Route).Forget();
+            game.WaitFor(panel).Step(4);
+        }
+
+        var bars = SceneObject.FindObjectsOfType<CurrencyPanel>().Where(b => b.container is { ActiveInHierarchy: true }).ToList();
+        var bar = Assert.Single(bars);
+        Assert.NotEmpty(bar.Counters);
+        // a click at each counter reaches the counter: no screen stands over the bar
+        foreach (var counter in bar.Counters) Engine.Play.PlayScript.PointOf(Engine.Play.ScenePath.PathOf(counter.SceneObject));
+        Engine.Play.PlayScript.PointOf(Engine.Play.ScenePath.PathOf(bar.goToShopButton!.SceneObject));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Engine.Play;
+using Engine.Ui;
 using Game.Tests.Ui.Map;
 using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Shop;
@@ -28,6 +29,12 @@ public class LegacyHangarTests
         return panel;
     }
 
+    private static Engine.Core.Rect Bounds(SceneObject o)
+    {
+        UiScene.Rebuild();
+        return UiScene.ScreenBounds(RectTransform.Of(o), o.GetComponentInParent<Canvas>()!);
+    }
+
     [Theory]
     [InlineData(59, CraftTimes.SecondsKey, 59)]
     [InlineData(60, CraftTimes.MinutesKey, 1)]
@@ -51,6 +58,7 @@ public class LegacyHangarTests
         Assert.Equal("1.5k", panel.priceContainer!.priceInfoItems[0].Value);
         Assert.True(panel.priceContainer.Affordable);
         Assert.Equal("10 min", panel.timeCraftInfo!.Value);
+        Assert.False(panel.ownDefenseBlock!.ActiveSelf, "a defense not built yet shows its craft, not its level upgrade");
 
         game.Play.Click("LegacyHangarPanel/Craft/Order/Start").Step(2);
         Assert.Equal(0, wallet.GetCurrencyValue(CurrencyType.Resource).Value);
@@ -59,6 +67,13 @@ public class LegacyHangarTests
         Assert.InRange(defense.createTime, now + 598, now + 600);
         Assert.True(panel.craftTimerContainer!.SceneObject.ActiveInHierarchy);
         Assert.True(panel.instantButton!.Amount.Value > 0);
+        // the countdown and its instant finish stand clear of the other buttons, inside their column
+        Assert.DoesNotContain(ScreenLook.Check(null), f => f.Path.Contains("LegacyHangarPanel", StringComparison.Ordinal));
+        var block = Bounds(panel.craftTimerBlock!);
+        Assert.False(block.Overlaps(Bounds(panel.defenseInfoButton!.SceneObject)), "the countdown stands clear of the information button");
+        Assert.False(block.Overlaps(Bounds(panel.startCraftButton!.SceneObject)), "the countdown stands clear of the start button");
+        var column = Bounds(ScenePath.Find("LegacyHangarPanel/Craft"));
+        Assert.True(block.X >= column.X && block.XMax <= column.XMax && block.Y >= column.Y && block.YMax <= column.YMax, $"{block} lies in {column}");
         Assert.True(panel.NeedSave);
 
         // the countdown's frames ask for the instant price; an unchanged price makes no new text
@@ -76,7 +91,44 @@ public class LegacyHangarTests
         game.Play.Step(3);
         Assert.False(defense.IsCreate.Value);
         Assert.True(defense.isAvailable.Value);
-        Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Select", out _) != null);
+        Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Buttons/Select", out _) != null);
+        Assert.True(panel.ownDefenseBlock.ActiveInHierarchy, "once built, the level upgrade and the skin's effects take the craft's place");
+        Assert.False(panel.craftIndicator!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_own_built_defense_is_upgraded_from_the_right_column_and_its_rows_and_skin_follow()
+    {
+        using var game = new ShippedGame();
+        var armies = game.State.armiesState;
+        var defense = armies.DefenseInfo!;
+        var first = Tarnwick.Game.Config.Configs.Blueprints!.DefenseUpgradeLevels[0];
+        var wallet = game.Manager.World.ShopManager!;
+        wallet.AddCurrency(CurrencyType.DefenseResource, first.Price, false);
+        var panel = Open(game);
+        Assert.True(panel.ownDefenseBlock!.ActiveInHierarchy);
+        Assert.Same(armies.DefenseSkin!.Preset, panel.skinEffectsContainer!.SkinPreset);
+        Assert.Equal("LEVEL 1", panel.upgradeContainer!.levelText!.Value);
+        Assert.Equal(first.Price, panel.upgradeContainer.upgradeButton!.Amount.Value, 3);
+        int before = defense.level.Value;
+        double had = wallet.GetCurrencyValue(CurrencyType.DefenseResource).Value;
+
+        game.Play.Click("LegacyHangarPanel/Craft/Own/Upgrade/Buy").Step(3);
+
+        Assert.Equal(before + 1, defense.level.Value);
+        Assert.Equal("LEVEL 2", panel.upgradeContainer.levelText.Value);
+        Assert.Equal(had - first.Price, wallet.GetCurrencyValue(CurrencyType.DefenseResource).Value, 3);
+        Assert.Equal("Lv 2", Assert.Single(panel.defensesContainer!.Grid!.GetItems<DefenseCardItem>()).textInfo!.Value);
+
+        // the skin with the most effects: one row each, all above the defense's information button
+        var rich = armies.DefenseSkins.Where(k => k.Preset != null).MaxBy(k => k.Preset!.SkinEffects.Count)!;
+        armies.SetDefenseSkin(rich);
+        game.Play.Step(3);
+        Assert.Same(rich.Preset, panel.skinEffectsContainer.SkinPreset);
+        var rows = panel.skinEffectsContainer.grid!.Slots;
+        Assert.Equal(rich.Preset!.SkinEffects.Count, rows.Count);
+        var info = Bounds(panel.defenseInfoButton!.SceneObject);
+        Assert.All(rows, r => Assert.False(Bounds(r.SceneObject).Overlaps(info), "an effect row stands over the information button"));
     }
 
     [Fact]
@@ -163,7 +215,7 @@ public class LegacyHangarTests
                 var defense = game.State.armiesState.DefenseInfo!;
                 Assert.False(defense.IsCreate.Value);
                 Assert.True(defense.isAvailable.Value);
-                Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Select", out _) is { ActiveInHierarchy: true });
+                Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Buttons/Select", out _) is { ActiveInHierarchy: true });
                 Assert.False(panel.craftTimerContainer!.SceneObject.ActiveInHierarchy);
             }
 
@@ -202,6 +254,7 @@ public class LegacyHangarTests
         Assert.Same(upgrades.propsUpgradeCards[1], health);
         Assert.True(armor.SceneObject.ActiveSelf && health.SceneObject.ActiveSelf);
         Assert.Same(armor, upgrades.FirstUpgradeItem);
+        Assert.False(panel.ownDefenseBlock!.ActiveSelf, "the cards take the place of the level and skin rows");
 
         armor.FreeUpgradeInit();
         Assert.True(armor.upgradeButton!.FreeState);
@@ -212,6 +265,7 @@ public class LegacyHangarTests
         upgrades.SetDefensesInfo(defense);
         Assert.Empty(upgrades.PropTypes);
         Assert.False(armor.SceneObject.ActiveSelf);
+        Assert.True(panel.ownDefenseBlock.ActiveSelf);
         Assert.Null(upgrades.FirstUpgradeItem);
 
         armor.GoToShopButtonClick();

@@ -70,6 +70,15 @@ public sealed class EquipBoxPlayTests : IDisposable
         game.SetBalance(CurrencyType.Crystal, box.GetOpenPrice() + 1);
         game.Play.Click(Boxes + "Box[0]/Open").Step(5);
         Assert.True(game.IsOpen(RoutLink.equipBoxInfo));
+        // the last chance is offered by the card's instant button; no opening runs, so no countdown of one shows
+        var shown = game.Panel<EquipBoxInfoPanel>(RoutLink.equipBoxInfo).equipBoxCardItem!;
+        Assert.True(shown.instantButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(shown.craftTimerRoot!.ActiveSelf, "a locked box's card shows no opening countdown");
+        Assert.True(shown.iconContainer!.ActiveSelf && shown.valueHardInfo!.ActiveSelf);
+        var info = game.Panel<EquipBoxInfoPanel>(RoutLink.equipBoxInfo);
+        Assert.False(info.craftButton!.SceneObject.ActiveSelf);
+        Assert.False(info.timeCraftPriceInfo!.SceneObject.ActiveSelf, "the craft's duration goes with its button");
+        Assert.True(info.timeLastChancePriceInfo!.SceneObject.ActiveInHierarchy);
         game.Play.Click("EquipBoxInfoPanel/Window/Box/Hurry").Step(5);
         Assert.True(box.OpenProcess.Value);
         Assert.Equal(1, game.Balance(CurrencyType.Crystal), 3);
@@ -125,5 +134,27 @@ public sealed class EquipBoxPlayTests : IDisposable
         Assert.True(price > 0 && box.GetTime() > 0);
         Assert.True(card.craftTimer!.SceneObject.ActiveSelf);
         Assert.True(card.instantButton!.SceneObject.ActiveSelf);
+        // the box's picture gives way to the artefact to come, over the countdown
+        Assert.False(card.iconContainer!.ActiveSelf);
+        Assert.True(card.artefactTimerIcon!.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(card.artefactTimerIcon.Sprite);
+    }
+
+    /// <summary>An opening that takes no time (a box's first) has no duration line; one that takes time names it.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_information_screen_names_the_opening_s_duration_only_when_it_takes_time(int opened, bool timed)
+    {
+        var box = NewBox();
+        box.opensCount = opened;
+        Assert.Equal(timed, box.GetTime() > 0);
+        OpenRoom();
+        game.Play.Click(Boxes + "Box[0]/Open").Step(5);
+        var info = game.Panel<EquipBoxInfoPanel>(RoutLink.equipBoxInfo);
+
+        Assert.Equal(timed, info.timeCraftPriceInfo!.SceneObject.ActiveSelf);
+        Assert.Equal(!timed, info.craftButton!.FreeState);
+        if (timed) Assert.Matches("[1-9]", info.timeCraftPriceInfo.Value);
     }
 }

@@ -9,8 +9,8 @@ public sealed class CraftGallery : IGallerySamples
     public void AddTo(GallerySamples gallery)
     {
         string storage = RoutLink.artifactsStorage.ToString();
-        gallery.Add(GalleryOverlay.Over(storage, "forge", CraftScreens.ForgeKey));
-        gallery.Add(GalleryOverlay.Over(storage, "altar", CraftScreens.AltarKey));
-        gallery.Add(GalleryOverlay.Over(storage, "stones", CraftScreens.StonesKey));
+        gallery.Add(GalleryOverlay.Over(storage, "forge", CraftScreens.ForgeKey, row: CraftScreens.ForgeRoute));
+        gallery.Add(GalleryOverlay.Over(storage, "altar", CraftScreens.AltarKey, row: CraftScreens.AltarRoute));
+        gallery.Add(GalleryOverlay.Over(storage, "stones", CraftScreens.StonesKey, row: CraftScreens.StonesRoute));
     }
 }

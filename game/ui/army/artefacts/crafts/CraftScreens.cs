@@ -24,7 +24,7 @@ public static class CraftScreens
     public const string AltarTitle = "UI_artefacts/ALTAR";
     public const string StonesTitle = "UI_artefacts/STONES";
     public const float ArtifactWidth = 150f;
-    public const float ArtifactHeight = 170f;
+    public const float ArtifactHeight = 150f;
     public const float CrystalWidth = 150f;
     public const float CrystalHeight = 200f;
     public const float StoneSize = 150f;
@@ -60,7 +60,7 @@ public static class CraftScreens
                             .Place(new Vector2(0.5f, 0f), 300f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
                             .To((ForgePanel f, BaseButton b) => f.upgradeButton = b))
                     .Component(_ => new ForgePanel())
-                    .Shape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(4 * ArtifactWidth + 3 * Steps.M + 2 * Steps.XL, -(Top + Steps.L)), new Vector2(0f, -(Top - Steps.L) / 2f))
+                    .Place(new Vector2(0.5f, 1f), 4 * ArtifactWidth + 3 * Steps.M + 2 * Steps.XL, ForgeHeight, 0f, -Top - ForgeHeight / 2f)
                     .To((ForgeScreenPanel p, ForgePanel f) => p.forgePanel = f))
             .Build(parent);
 
@@ -76,7 +76,7 @@ public static class CraftScreens
                             .Component(_ => new CrystalContainer { cardTemplate = Prefab.From(p => CrystalCard().Build(p)) })
                             .Then(o => o.GetComponent<CrystalContainer>()!.grid = o.GetComponent<GridController>())
                             .To((AltarPanel p, CrystalContainer c) => p.crystalContainer = c))
-                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(CrystalsWidth, -(Top + Steps.L)), new Vector2(CrystalsWidth / 2f + Steps.L, -(Top - Steps.L) / 2f)),
+                    .Place(new Vector2(0f, 1f), CrystalsWidth, AltarHeight, CrystalsWidth / 2f + Steps.L, -Top - AltarHeight / 2f),
                 Frame("Craft", PaletteKeys.Panel,
                         HangarScreens.Caption("Title", "UI_artefacts/CRAFT_SLOTS"),
                         GridNode("Slots", AltarPanel.CraftSlots, CrystalWidth, CrystalHeight, Steps.M, emptyPlates: true, tappable: false)
@@ -101,7 +101,7 @@ public static class CraftScreens
                         Button("CraftButton", key: "UI_artefacts/CRAFT", paletteKey: PaletteKeys.ButtonPrimary, width: 260f)
                             .Place(new Vector2(0.5f, 0f), 260f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
                             .To((AltarPanel p, BaseButton b) => p.craftButton = b))
-                    .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(CraftWidth, -(Top + Steps.L)), new Vector2(-CraftWidth / 2f - Steps.L, -(Top - Steps.L) / 2f)))
+                    .Place(new Vector2(1f, 1f), CraftWidth, AltarHeight, -CraftWidth / 2f - Steps.L, -Top - AltarHeight / 2f))
             .Build(parent);
 
     [ScreenPrefab(StonesKey)]
@@ -124,17 +124,21 @@ public static class CraftScreens
                             })
                             .Then(o => o.GetComponent<StonesContainer>()!.grid = o.GetComponent<GridController>())
                             .To((StonesStoragePanel p, StonesContainer c) => p.stonesContainer = c))
-                    .Shape(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(StonesWidth + 2 * Steps.XL, -(Top + Steps.L)), new Vector2(0f, -(Top - Steps.L) / 2f)))
+                    .Place(new Vector2(0.5f, 1f), StonesWidth + 2 * Steps.XL, StonesHeight, 0f, -Top - StonesHeight / 2f))
             .Build(parent);
 
+    // each frame as tall as what it holds: no empty half below its cards
+    private const float AltarHeight = 56f + CrystalHeight + Steps.L + 40f + 20f + Steps.ButtonHeight + 2 * Steps.L;
+    private const float StonesHeight = 40f + 2 * Steps.L + 2 * StoneSize + Steps.M + Steps.L;
+    private const float ForgeHeight = Steps.L + ArtifactHeight + Steps.L + 40f + Steps.ButtonHeight + 2 * Steps.L + 20f;
     private const float CrystalsWidth = 4 * CrystalWidth + 3 * Steps.M + 2 * Steps.L;
     private const float CraftWidth = ReferenceScreen.Width - CrystalsWidth - 2 * Steps.L - Steps.M;
     private const float StonesWidth = 6 * StoneSize + 5 * Steps.M;
 
-    /// <summary>An artefact of the forge: its icon and the value it holds.</summary>
+    /// <summary>An artefact of the forge: its icon, and a value line that nothing fills yet.</summary>
     private static UiNode ArtifactCard() =>
         Frame("Artifact", PaletteKeys.Card,
-                Icon("Icon", GameArt.Prefix + "icon/eb_field_kit", 96f, PaletteKeys.Card).Place(new Vector2(0.5f, 1f), 96f, 96f, 0f, -Steps.M - 48f)
+                Icon("Icon", GameArt.Prefix + "icon/eb_field_kit", 96f, PaletteKeys.Card).Center(96f, 96f)
                     .To((ArtifactCardItem c, IconViewParams i) => c.iconView = i),
                 Label("Value", text: "", style: TextStyle.Title, paletteKey: PaletteKeys.Card).Bottom(36f, Steps.M)
                     .To((ArtifactCardItem c, TextInfo t) => c.value = t))
