@@ -213,7 +213,11 @@ public sealed class LegacyShopPanel : BasePanel
         var tab = offerNavigationButtonPrefab.Instantiate<OfferNavigationButton>(buttonsRoot);
         tab.SetActivation(activation, Offers);
         var offer = Offers?.Storage?.FindOfferById(activation.Id) as Config.Offers.ShopOffer;
-        if (offer != null) tab.text?.SetLocalizeKey(offer.NameKey);
+        if (offer != null)
+        {
+            tab.text?.SetLocalizeKey(offer.NameKey);
+            if (tab.icon?.iconImage is { } image && Menu.Offers.OfferIconItem.IconKey(offer) is { } icon) UiKit.SetPicture(image, icon, tab.icon);
+        }
         tab.OnClick.Subscribe((this, tab), static (_, s) => s.Item1.SetViewState(s.tab)).AddTo(Disposables);
         offerButtons.Add((tab, splinter));
         navigationButtons.Add(tab);

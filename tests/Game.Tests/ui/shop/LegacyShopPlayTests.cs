@@ -111,6 +111,12 @@ public sealed class LegacyShopPlayTests : IDisposable
         Assert.Equal(offers.GetActivations(true).Count(), shop.offerButtons.Count);
         var (tab, splinter) = shop.offerButtons.Single(b => b.Button.OfferId == activation.Id);
         Assert.True(tab.timerContainer!.SceneObject.ActiveSelf, "an offer tab counts down from the moment it is bound");
+        foreach (var (each, _) in shop.offerButtons)
+        {
+            // a text taller than its box is laid out with no characters: set, yet never drawn
+            Assert.True(each.timerContainer!.value!.SceneObject.GetComponent<Engine.Ui.Text>()!.GeneratedCharacters.Length > 0, $"{each.OfferId}'s countdown does not fit its box");
+            Assert.True(each.icon!.IconSprite != null, $"{each.OfferId}'s tab has no icon");
+        }
         var page = shop.offerPages[activation.Id];
 
         // selecting the tab again by a click counts another view
@@ -130,7 +136,7 @@ public sealed class LegacyShopPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_unit_and_crystals_offer_shows_its_unit_and_crystals_without_a_count_and_other_kinds_show_no_content()
+    public void A_unit_and_crystals_offer_shows_its_unit_and_crystals_without_a_count_and_other_kinds_show_their_awards_by_picture()
     {
         RunAllOffers();
         var shop = Open();
@@ -146,8 +152,16 @@ public sealed class LegacyShopPlayTests : IDisposable
                 Assert.False(string.IsNullOrEmpty(content.crystalsInfo!.Value));
                 Assert.False(content.count!.SceneObject.ActiveSelf);
             }
-            else if (kind != ShopOfferType.ChestAndCrystals) Assert.Null(page.AwardPanel);
+            else if (kind != ShopOfferType.ChestAndCrystals)
+            {
+                // a kind the older store has no layout for still shows what the offer gives: one card per award
+                var content = Assert.IsType<Tarnwick.Game.Ui.Shop.Offers.AwardsOfferAwardContainer>(page.AwardPanel);
+                Assert.Equal(content.Awards.Count, content.Cards.Count);
+                Assert.NotEmpty(content.Cards);
+                Assert.All(content.Cards, c => Assert.NotNull(c.icon!.Sprite));
+            }
         }
+        Assert.Contains(kinds, k => k.Value == ShopOfferType.UnitAndEquips);
         Assert.True(offers.GetActivations(true).Count() == shop.offerPages.Count);
     }
 

@@ -145,6 +145,10 @@ public sealed class ShopPanelTests : IDisposable
         {
             Assert.True(button.timer!.SceneObject.ActiveInHierarchy, $"offer {button.NavOption.id} shows no countdown");
             Assert.Matches(@"^\d{2,}:\d{2}:\d{2}$", button.timer.SceneObject.GetComponentsInChildren<Text>().First(t => t.Value.Length > 0).Value);
+            // a text taller than its box is laid out with no characters: set, yet never drawn
+            Assert.True(button.timer.value!.SceneObject.GetComponent<Text>()!.GeneratedCharacters.Length > 0, $"offer {button.NavOption.id}'s countdown does not fit its box");
+            Assert.True(button.title!.SceneObject.GetComponent<Text>()!.GeneratedCharacters.Length > 0, $"offer {button.NavOption.id}'s name does not fit its box");
+            Assert.True(button.icon!.SceneObject.ActiveInHierarchy && button.icon.IconSprite != null, $"offer {button.NavOption.id} has no icon");
         }
     }
 }
