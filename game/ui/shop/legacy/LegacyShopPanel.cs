@@ -30,6 +30,7 @@ public sealed class LegacyShopPanel : BasePanel
     public ShopItemContainer? chestsContainer;
     public List<StoreNavigationButton> buttons = new();
     public SceneObject? buttonsRoot;
+    public Engine.Ui.ScrollRect? tabsScroll;
     public Prefab? splinterPrefab;
     public SceneObject? offerPageRoot;
     public Prefab? offerPagePrefab;
@@ -110,6 +111,8 @@ public sealed class LegacyShopPanel : BasePanel
         currentButton?.SetSelectState(false);
         button.SetSelectState(true);
         currentButton = button;
+        // a tab below the column's fold (an offer opened from the town) is brought into view
+        if (tabsScroll != null && !button.IsDestroyed) UiKit.KeepInView(tabsScroll, Engine.Ui.RectTransform.Of(button.SceneObject));
     }
 
     public void SetStoreState(StoreState state)

@@ -43,6 +43,7 @@ public static class LegacyShopScreen
                     .To((LegacyShopPanel p, ScrollRect s) =>
                     {
                         p.buttonsRoot = s.Content!.SceneObject;
+                        p.tabsScroll = s;
                         // more tabs than the column holds: the one its edge would cut waits for the scroll
                         s.SceneObject.AddComponent(new WholeItems { rows = { s.Content } });
                     }),

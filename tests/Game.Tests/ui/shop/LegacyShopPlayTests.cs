@@ -135,6 +135,22 @@ public sealed class LegacyShopPlayTests : IDisposable
         Assert.Equal(StoreState.Units, shop.currentButton!.StoreState);
     }
 
+    /// <summary>The older store opened on an offer: its tab is brought whole into the column's view, however far down it lies.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void Opening_on_an_offer_brings_its_tab_whole_into_the_columns_view(int index)
+    {
+        RunAllOffers();
+        var running = game.World.OffersManager!.GetActivations(true).ToList();
+        var activation = running[index < 0 ? running.Count + index : index];
+        var shop = Open(activation);
+
+        var tab = Assert.IsType<OfferNavigationButton>(shop.currentButton);
+        Assert.Equal(activation.Id, tab.OfferId);
+        Assert.True(WholeInView.Inside(tab.SceneObject, shop.SceneObject.FindChild("Tabs")!.FindChild("Viewport")!), $"the tab of {activation.Id} lies outside the column's view");
+    }
+
     [Fact]
     public void A_unit_and_crystals_offer_shows_its_unit_and_crystals_without_a_count_and_other_kinds_show_their_awards_by_picture()
     {
