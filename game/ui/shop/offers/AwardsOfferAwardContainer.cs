@@ -24,6 +24,8 @@ public sealed class AwardsOfferAwardContainer : OfferAwardContainer
         {
             var card = cardTemplate.Instantiate<AwardCard>(cardsRoot ?? SceneObject);
             card.Init(award, 1, false);
+            // a single piece says so, as the units beside it give their count: no card reads as an empty plate
+            if (card.amount is { } amount && amount.SceneObject.ActiveSelf && string.IsNullOrEmpty(amount.Value)) amount.SetValue(string.Format(System.Globalization.CultureInfo.InvariantCulture, CountFormat, 1));
             cards.Add(card);
         }
         Filled = cards.Count > 0;

@@ -175,6 +175,8 @@ public sealed class LegacyShopPlayTests : IDisposable
                 Assert.Equal(content.Awards.Count, content.Cards.Count);
                 Assert.NotEmpty(content.Cards);
                 Assert.All(content.Cards, c => Assert.NotNull(c.icon!.Sprite));
+                // every card but a chest's says how much: a single piece reads "×1", not an empty plate
+                Assert.All(content.Cards.Where(c => c.Award!.type != Tarnwick.Game.Config.Awards.AwardType.Chest), c => Assert.NotEqual(string.Empty, c.amount!.Value));
             }
         }
         Assert.Contains(kinds, k => k.Value == ShopOfferType.UnitAndEquips);
