@@ -223,7 +223,7 @@ public static class ShopScreen
     public static void OfferButtonFace(SceneObject? icon, SceneObject title, TimerContainer? timer)
     {
         // a smaller icon than the sections' leaves the longest offer names their room at 14 px
-        const float iconLeft = Steps.M - Steps.XS, textLeft = iconLeft + OfferIconSize + Steps.XS, textRight = Steps.XS;
+        const float iconLeft = Steps.S, textLeft = iconLeft + OfferIconSize + Steps.XS, textRight = Steps.S;
         if (icon != null)
         {
             RectTransform.Of(icon).SetShape(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(OfferIconSize, OfferIconSize), new Vector2(iconLeft + OfferIconSize / 2f, 0));
