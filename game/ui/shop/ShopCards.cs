@@ -90,7 +90,8 @@ public static class ShopCards
                 Icon("Shadow", "placeholder/fx/star", 210f).Place(new Vector2(0.5f, 1f), 210, 210, 0, -135).Hidden()
                     .To((ChestShopCardItem c, SceneObject o) => c.legendShadow = o),
                 Picture(),
-                Title(),
+                // below the ring: a two-line name there ran over its lower edge
+                Title(y: -255f),
                 InfoButton().To((ChestShopCardItem c, PointerEvents e) => c.infoButton = e),
                 Buttons())
             .Build(parent);
