@@ -77,6 +77,35 @@ public static partial class UiKit
                 });
             });
 
+    /// <summary>
+    /// Moves a vertical list at once just far enough that the item stands whole in the view (its top
+    /// first when it is taller than the view); an item already whole leaves the list where it is.
+    /// </summary>
+    public static void KeepInView(ScrollRect scroll, RectTransform item)
+    {
+        var content = scroll.Content;
+        if (content == null || item.IsDestroyed) return;
+        // items added this frame have no place until the layout runs
+        LayoutRebuilder.ForceRebuildLayoutImmediate();
+        var view = scroll.Viewport ?? RectTransform.Of(scroll.SceneObject);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        item.GetWorldCorners(corners);
+        float top = float.MinValue, bottom = float.MaxValue;
+        for (int i = 0; i < 4; i++)
+        {
+            // the view's own space has y up, as the content's position does
+            float y = view.Transform.InverseTransformPoint(corners[i]).Y;
+            top = MathF.Max(top, y);
+            bottom = MathF.Min(bottom, y);
+        }
+        var area = view.Rect;
+        float shift = bottom < area.Y ? area.Y - bottom : 0f;
+        if (top + shift > area.YMax) shift = area.YMax - top;
+        if (MathF.Abs(shift) < 0.5f) return;
+        scroll.StopMovement();
+        content.AnchoredPosition += new Vector2(0f, shift);
+    }
+
     /// <summary>The object a built scroll area lays its items in (its "Content"), as its scroll holds it.</summary>
     public static SceneObject ScrollContent(SceneObject scroll) =>
         (scroll.GetComponent<ScrollRect>() ?? throw new InvalidOperationException($"{scroll.Name} is not a scroll area.")).Content!.SceneObject;

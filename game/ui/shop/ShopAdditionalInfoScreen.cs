@@ -10,14 +10,17 @@ namespace Tarnwick.Game.Ui.Shop;
 /// <summary>Builds the tree of <see cref="ShopAdditionalInfoPanel"/>.</summary>
 public static class ShopAdditionalInfoScreen
 {
+    public const float LinkWidth = 320f;
+
     [ScreenPrefab(ShopAdditionalInfoPanel.Key)]
     public static SceneObject Build(SceneObject? parent) =>
         Screen<ShopAdditionalInfoPanel>("ShopAdditionalInfoPanel",
-                AlertFrame("Window", ShopTexts.InfoTitle, 860f, 360f,
+                // the link buttons are wide enough for their longest translation at a readable size
+                AlertFrame("Window", ShopTexts.InfoTitle, 1000f, 360f,
                     Label("Text", ShopTexts.InfoText, style: TextStyle.Body),
-                    Button("Policy", ShopTexts.Privacy, paletteKey: PaletteKeys.ButtonSecondary, width: 260f)
+                    Button("Policy", ShopTexts.Privacy, paletteKey: PaletteKeys.ButtonSecondary, width: LinkWidth)
                         .To((ShopAdditionalInfoPanel p, BaseButton b) => p.policyButton = b),
-                    Button("Terms", ShopTexts.Terms, paletteKey: PaletteKeys.ButtonSecondary, width: 260f)
+                    Button("Terms", ShopTexts.Terms, paletteKey: PaletteKeys.ButtonSecondary, width: LinkWidth)
                         .To((ShopAdditionalInfoPanel p, BaseButton b) => p.termsButton = b),
                     BackButton().To((BasePanel p, GoToRout b) => p.backButton = b)))
             .Build(parent);

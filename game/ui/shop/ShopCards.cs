@@ -39,8 +39,9 @@ public static class ShopCards
     }
 
     /// <summary>A small round "?" that opens an information screen.</summary>
-    public static UiNode InfoButton(string name = "Info", float side = 44f) =>
-        Surface(name, PaletteKeys.ButtonSecondary, Icon("Glyph", ShopArt.Info, side - 12f).Center(side - 12f, side - 12f))
+    public static UiNode InfoButton(string name = "Info", float side = 40f) =>
+        // the round "?" alone, as on the chests' cards: a square plate behind it covered the card's picture
+        UiKit.Picture(name, ShopArt.Info, raycast: true)
             .Component(_ => new PointerEvents())
             .Place(new Vector2(1f, 1f), side, side, -side / 2f - Steps.S, -side / 2f - Steps.S);
 
@@ -89,7 +90,8 @@ public static class ShopCards
                 Icon("Shadow", "placeholder/fx/star", 210f).Place(new Vector2(0.5f, 1f), 210, 210, 0, -135).Hidden()
                     .To((ChestShopCardItem c, SceneObject o) => c.legendShadow = o),
                 Picture(),
-                Title(),
+                // below the ring: a two-line name there ran over its lower edge
+                Title(y: -255f),
                 InfoButton().To((ChestShopCardItem c, PointerEvents e) => c.infoButton = e),
                 Buttons())
             .Build(parent);

@@ -193,6 +193,8 @@ public sealed class ShopNavContainer : BaseContainer
         }
         currentBtn = newBtn;
         newBtn.SetSelectState(true);
+        // a button below the bar's fold (an offer opened from the town) is brought into view
+        if (SceneObject.GetComponent<ScrollRect>() is { } bar) Kit.UiKit.KeepInView(bar, RectTransform.Of(newBtn.SceneObject));
         currentScroll = null;
         ScrollReset();
         if (duration > 0f || option.itemType == ShopItemType.Offer) option.UpdateRange();

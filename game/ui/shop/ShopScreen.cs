@@ -40,10 +40,17 @@ public static class ShopScreen
                 Surface("Background", PaletteKeys.Screen).Stretch(),
                 Header("Header", ShopTexts.Title),
                 VerticalScroll("Nav", Steps.S)
-                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(NavWidth, -(Steps.HeaderHeight + 3 * Steps.M + InfoHeight)),
-                        new Vector2(Steps.M + NavWidth / 2f, (InfoHeight + Steps.M - Steps.HeaderHeight) / 2f))
+                    // the bar reaches down near INFO: the reference height then holds seven whole buttons
+                    .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(NavWidth, -(Steps.HeaderHeight + 2 * Steps.M + Steps.XS + InfoHeight)),
+                        new Vector2(Steps.M + NavWidth / 2f, (InfoHeight + Steps.XS - Steps.HeaderHeight) / 2f))
                     .Component(_ => new ShopNavContainer())
-                    .Then(o => o.GetComponent<ShopNavContainer>()!.buttonsRoot = ScrollContent(o))
+                    .Then(o =>
+                    {
+                        var buttons = ScrollContent(o);
+                        o.GetComponent<ShopNavContainer>()!.buttonsRoot = buttons;
+                        // more buttons than the bar holds: the one its edge would cut waits for the scroll
+                        o.AddComponent(new WholeItems { rows = { RectTransform.Of(buttons) } });
+                    })
                     .To((ShopPanel p, ShopNavContainer n) => p.navContainer = n),
                 RouteButton("Info", RoutLink.shopAdditionalInfo, ShopTexts.Info, PaletteKeys.ButtonSecondary, NavWidth)
                     .Place(new Vector2(0, 0), NavWidth, InfoHeight, Steps.M + NavWidth / 2f, Steps.M + InfoHeight / 2f),
@@ -193,24 +200,52 @@ public static class ShopScreen
 
     public static SceneObject NavButton(SceneObject? parent) => NavButtonBody<ShopNavButton>("NavButton").Build(parent);
 
-    /// <summary>An offer's button: the offer's name and, below it, the time left; no icon, so the name has the room.</summary>
+    /// <summary>An offer's button: the offer's icon, its name and, below it, the time left.</summary>
     public static SceneObject OfferNavButton(SceneObject? parent)
     {
-        var root = NavButtonBody<OfferNavButton>("OfferNavButton",
-                Countdown("Timer", NavWidth - 2 * Steps.M, bar: false).Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-2 * Steps.M, 26), new Vector2(0, 16)).Hidden()
-                    .To((OfferNavButton b, TimerContainer t) => b.timer = t))
+        var root = NavButtonBody<OfferNavButton>("OfferNavButton", OfferCountdown().To((OfferNavButton b, TimerContainer t) => b.timer = t))
             .Build(parent);
         var button = root.GetComponent<OfferNavButton>()!;
-        button.icon!.SceneObject.SetActive(false);
-        var title = button.title!.SceneObject;
-        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.M, 30), new Vector2(0, -20));
+        OfferButtonFace(button.icon!.SceneObject, button.title!.SceneObject, button.timer);
+        return root;
+    }
+
+    /// <summary>The time left on an offer's button, hidden until the offer binds it.</summary>
+    public static UiNode OfferCountdown() => Countdown("Timer", NavWidth - 2 * Steps.M, bar: false).Hidden();
+
+    private const float OfferIconSize = 32f;
+
+    /// <summary>
+    /// Lays out an offer's button as both stores show it: its icon where every tab has one, the
+    /// offer's name in the upper half and the time left in the lower. Both texts take the caption
+    /// size: the value size is taller than the lower half and would not be drawn at all.
+    /// </summary>
+    public static void OfferButtonFace(SceneObject? icon, SceneObject title, TimerContainer? timer)
+    {
+        // a smaller icon than the sections' leaves the longest offer names their room at 14 px
+        const float iconLeft = Steps.S, textLeft = iconLeft + OfferIconSize + Steps.XS, textRight = Steps.S;
+        if (icon != null)
+        {
+            RectTransform.Of(icon).SetShape(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(OfferIconSize, OfferIconSize), new Vector2(iconLeft + OfferIconSize / 2f, 0));
+            if (icon.GetComponent<IconViewParams>() is { } view) view.iconSize = new Vector2(OfferIconSize, OfferIconSize);
+        }
+        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-(textLeft + textRight), 30), new Vector2((textLeft - textRight) / 2f, -19));
         var text = title.GetComponent<Engine.Ui.Text>()!;
+        text.Alignment = TextAnchor.MiddleLeft;
         text.FontSize = Steps.FontSize(TextStyle.Caption);
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 14;
         text.ResizeTextMaxSize = Steps.FontSize(TextStyle.Caption);
+        // one line: two lines of the smallest size are taller than the upper half
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         // the offer's own name, written as it is, still reads in the capitals of every tab
         text.Capitals = true;
-        return root;
+        if (timer == null) return;
+        RectTransform.Of(timer.SceneObject).SetShape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-(textLeft + textRight), 26), new Vector2((textLeft - textRight) / 2f, 17));
+        if (timer.value?.SceneObject.GetComponent<Engine.Ui.Text>() is { } time)
+        {
+            time.FontSize = Steps.FontSize(TextStyle.Caption);
+            time.Alignment = TextAnchor.MiddleLeft;
+        }
     }
 }

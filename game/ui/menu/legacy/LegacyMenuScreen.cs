@@ -175,9 +175,11 @@ public static class LegacyMenuScreen
                         Icon("Icon", null, StoreHeight - 8f).Place(new Vector2(0f, 0.5f), StoreHeight - 8f, StoreHeight - 8f, Steps.XS + (StoreHeight - 8f) / 2f, 0f)
                             .To((Shop.Room.SubsCardItem s, IconViewParams i) => s.icon = i),
                         Box("Title",
+                                // a two-word name shrinks to stay inside the chip's border on two lines
                                 Label("Text", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card, align: TextAnchor.MiddleLeft).Stretch()
+                                    .With<Text>(ShrinkThenWrap)
                                     .To((Shop.Room.SubsCardItem s, TextInfo t) => s.titleText = t))
-                            .Stretch(StoreHeight - 8f + 2 * Steps.XS, Steps.XS, 0f, 0f)
+                            .Stretch(StoreHeight - 8f + 2 * Steps.XS, Steps.S, Steps.XS, Steps.XS)
                             .To((Shop.Room.SubsCardItem s, SceneObject o) => s.title = o),
                         Countdown("Timer", SubsWidth - StoreHeight).Place(new Vector2(1f, 0.5f), SubsWidth - StoreHeight, StoreHeight - 4f, -(SubsWidth - StoreHeight) / 2f - Steps.XS, 0f).Hidden()
                             .To((Shop.Room.SubsCardItem s, TimerContainer t) => s.timer = t))
@@ -204,7 +206,9 @@ public static class LegacyMenuScreen
                 Picture("Icon").Place(new Vector2(0f, 1f), 40f, 40f, Steps.XS + 20f, -Steps.XS - 20f)
                     .To((Locations.Portals.PortalMiniCard c, Image i) => c.icon = i),
                 Label("Title", text: "", style: TextStyle.Caption, paletteKey: Locations.Portals.PortalScreens.EnablePalette, role: ColorType.TextValue_1, align: TextAnchor.MiddleLeft)
-                    .Stretch(40f + 2 * Steps.XS, Steps.XS, Steps.XS, MiniHeight - 40f - Steps.XS)
+                    .Stretch(40f + 2 * Steps.XS, Steps.S, Steps.XS, MiniHeight - 40f - Steps.XS)
+                    // a long word shrinks to stay inside the card's border
+                    .With<Text>(ShrinkThenWrap)
                     .To((Locations.Portals.PortalMiniCard c, TextInfo t) => c.titleText = t),
                 Row("Price",
                         Picture("Gold", ArtKeys.Currency(Config.Currency.CurrencyType.Gold)).Size(22f, 22f),

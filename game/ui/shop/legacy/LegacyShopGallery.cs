@@ -12,12 +12,16 @@ internal sealed class LegacyShopGallery : IGallerySamples
     public void AddTo(GallerySamples g)
     {
         string menu = RoutLink.menu.ToString();
-        g.Add(GalleryOverlay.Over(menu, "legacy-shop", LegacyShopScreen.Key, before: ShopGallery.Prepare));
-        // the other pages as a player reaches them: by their tab
+        // every page as a player reaches it: by its tab (the screen under the overlay may carry an offer of an earlier picture)
+        g.Add(GalleryOverlay.Over(menu, "legacy-shop", LegacyShopScreen.Key, before: ShopGallery.Prepare,
+            after: shown => Pick(shown, p => p.FindButton(StoreState.Units))));
         g.Add(GalleryOverlay.Over(menu, "legacy-shop-resources", LegacyShopScreen.Key, before: ShopGallery.Prepare,
             after: shown => Pick(shown, p => p.FindButton(StoreState.Resources))));
         g.Add(GalleryOverlay.Over(menu, "legacy-shop-offer", LegacyShopScreen.Key, before: ShopGallery.Prepare,
-            after: shown => Pick(shown, OfferTab)));
+            after: shown => Pick(shown, p => OfferTab(p, ShopOfferType.UnitAndCrystals))));
+        // a kind the older store has no layout of its own for: its awards side by side
+        g.Add(GalleryOverlay.Over(menu, "legacy-shop-kit", LegacyShopScreen.Key, before: ShopGallery.Prepare,
+            after: shown => Pick(shown, p => OfferTab(p, ShopOfferType.UnitAndEquips))));
     }
 
     private static void Pick(SceneObject shown, Func<LegacyShopPanel, StoreNavigationButton?> tab)
@@ -25,10 +29,10 @@ internal sealed class LegacyShopGallery : IGallerySamples
         if (shown.GetComponent<LegacyShopPanel>() is { } panel) panel.SetViewState(tab(panel));
     }
 
-    /// <summary>The tab of the sample offer, else the first offer's.</summary>
-    private static StoreNavigationButton? OfferTab(LegacyShopPanel panel)
+    /// <summary>The tab of an offer of the kind, else the first offer's.</summary>
+    private static StoreNavigationButton? OfferTab(LegacyShopPanel panel, ShopOfferType kind)
     {
-        var sample = ShopGallery.OfferOf(ShopOfferType.UnitAndCrystals) is [OfferActivation a] ? a.Id : null;
+        var sample = ShopGallery.OfferOf(kind) is [OfferActivation a] ? a.Id : null;
         var tabs = panel.offerButtons.Select(b => b.Button).ToList();
         return tabs.FirstOrDefault(b => b.OfferId == sample) ?? tabs.FirstOrDefault();
     }

@@ -30,6 +30,7 @@ public sealed class LegacyShopPanel : BasePanel
     public ShopItemContainer? chestsContainer;
     public List<StoreNavigationButton> buttons = new();
     public SceneObject? buttonsRoot;
+    public Engine.Ui.ScrollRect? tabsScroll;
     public Prefab? splinterPrefab;
     public SceneObject? offerPageRoot;
     public Prefab? offerPagePrefab;
@@ -110,6 +111,8 @@ public sealed class LegacyShopPanel : BasePanel
         currentButton?.SetSelectState(false);
         button.SetSelectState(true);
         currentButton = button;
+        // a tab below the column's fold (an offer opened from the town) is brought into view
+        if (tabsScroll != null && !button.IsDestroyed) UiKit.KeepInView(tabsScroll, Engine.Ui.RectTransform.Of(button.SceneObject));
     }
 
     public void SetStoreState(StoreState state)
@@ -213,7 +216,11 @@ public sealed class LegacyShopPanel : BasePanel
         var tab = offerNavigationButtonPrefab.Instantiate<OfferNavigationButton>(buttonsRoot);
         tab.SetActivation(activation, Offers);
         var offer = Offers?.Storage?.FindOfferById(activation.Id) as Config.Offers.ShopOffer;
-        if (offer != null) tab.text?.SetLocalizeKey(offer.NameKey);
+        if (offer != null)
+        {
+            tab.text?.SetLocalizeKey(offer.NameKey);
+            if (tab.icon?.iconImage is { } image && Menu.Offers.OfferIconItem.IconKey(offer) is { } icon) UiKit.SetPicture(image, icon, tab.icon);
+        }
         tab.OnClick.Subscribe((this, tab), static (_, s) => s.Item1.SetViewState(s.tab)).AddTo(Disposables);
         offerButtons.Add((tab, splinter));
         navigationButtons.Add(tab);

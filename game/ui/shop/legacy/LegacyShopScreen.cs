@@ -40,7 +40,13 @@ public static class LegacyShopScreen
                         Tab(StoreState.Chests, ShopTexts.NavChests, "placeholder/icon/ch_iron"))
                     .Shape(new Vector2(0, 0), new Vector2(0, 1), new Vector2(TabWidth, -(Steps.HeaderHeight + 2 * Steps.M)),
                         new Vector2(Steps.M + TabWidth / 2f, -Steps.HeaderHeight / 2f))
-                    .To((LegacyShopPanel p, ScrollRect s) => p.buttonsRoot = s.Content!.SceneObject),
+                    .To((LegacyShopPanel p, ScrollRect s) =>
+                    {
+                        p.buttonsRoot = s.Content!.SceneObject;
+                        p.tabsScroll = s;
+                        // more tabs than the column holds: the one its edge would cut waits for the scroll
+                        s.SceneObject.AddComponent(new WholeItems { rows = { s.Content } });
+                    }),
                 Box("Pages",
                         Box("Units",
                                 Cards("Cards").Stretch(0f, 0f, 0f, RefreshHeight + Steps.M)
@@ -100,14 +106,21 @@ public static class LegacyShopScreen
     private static UiNode Cards(string name) =>
         HorizontalScroll(name, Steps.M)
             .Component(_ => new ShopItemContainer())
-            .Then(o => o.GetComponent<ShopItemContainer>()!.cardsRoot = ScrollContent(o));
+            .Then(o =>
+            {
+                var cards = ScrollContent(o);
+                o.GetComponent<ShopItemContainer>()!.cardsRoot = cards;
+                // a card the view's edge would cut waits, faded out, until a scroll brings it wholly in
+                o.AddComponent(new WholeItems { rows = { RectTransform.Of(cards) } });
+            });
 
     private static UiNode TabBody<T>(string name, StoreState state, string? titleKey, params UiNode?[] extra) where T : StoreNavigationButton, new() =>
         Frame(name, ShopPalettes.Nav,
                 Label("Title", key: titleKey, text: titleKey == null ? string.Empty : null, style: TextStyle.Body, paletteKey: ShopPalettes.Nav,
                         align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
                     .Stretch(Steps.M + 48, Steps.S, 0, 0)
-                    .With<Text>(FitToWidth)
+                    // a long tab name takes two lines at the tabs' size rather than one line far smaller
+                    .With<Text>(ShrinkThenWrap)
                     .To((T b, TextInfo t) => b.text = t),
                 Badge("Badge", 28f).Place(new Vector2(1f, 1f), 28f, 28f, -14f, -14f).Hidden()
                     .To((T b, SceneObject o) => b.badge = o))
@@ -127,19 +140,15 @@ public static class LegacyShopScreen
             Icon("Icon", icon, 40f, ShopPalettes.Nav).Place(new Vector2(0, 0.5f), 40, 40, Steps.M + 20, 0)
                 .To((StoreNavigationButton b, IconViewParams i) => b.icon = i));
 
-    /// <summary>An offer's tab: the offer's name over the time left.</summary>
+    /// <summary>An offer's tab: the offer's icon, its name over the time left, laid out as the newer store's offer buttons.</summary>
     public static SceneObject OfferTab(SceneObject? parent)
     {
         var root = TabBody<OfferNavigationButton>("OfferTab", StoreState.Offer, null,
-                Countdown("Timer", TabWidth - 2 * Steps.M, bar: false).Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-2 * Steps.M, 26), new Vector2(0, 16)).Hidden()
-                    .To((OfferNavigationButton b, TimerContainer t) => b.timerContainer = t))
+                Icon("Icon", size: 40f, paletteKey: ShopPalettes.Nav).To((OfferNavigationButton b, IconViewParams i) => b.icon = i),
+                ShopScreen.OfferCountdown().To((OfferNavigationButton b, TimerContainer t) => b.timerContainer = t))
             .Build(parent);
         var tab = root.GetComponent<OfferNavigationButton>()!;
-        // the time left in the caption size: the value size does not fit under the name
-        if (tab.timerContainer?.value?.SceneObject.GetComponent<Text>() is { } time) time.FontSize = Steps.FontSize(TextStyle.Caption);
-        var title = tab.text!.SceneObject;
-        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.M, 30), new Vector2(0, -20));
-        title.GetComponent<Text>()!.FontSize = Steps.FontSize(TextStyle.Caption);
+        ShopScreen.OfferButtonFace(tab.icon!.SceneObject, tab.text!.SceneObject, tab.timerContainer);
         return root;
     }
 }

@@ -13,12 +13,15 @@ public sealed class OfferNavButton : ShopNavButton
 
     public override void Init(NavOptions option)
     {
-        base.Init(option);
         var offers = GameServices.Of(SceneObject).OffersManager;
         var activation = offers?.GetActivation(option.id);
+        var offer = activation != null ? offers?.Storage?.FindOfferById(activation.Id) as Config.Offers.ShopOffer : null;
+        // every offer button would show the same star: it shows the offer's own picture, as its icon in the town does
+        if (offer != null && Menu.Offers.OfferIconItem.IconKey(offer) is { } icon) option.iconAsset = new GameCore.Assets.AssetReference(icon);
+        base.Init(option);
         if (activation == null) return;
         timer?.StartTimer(offers!.GetOfferEndTime(activation), activation.Duration, EntityType.Menu);
         // every offer button would read the same title: it reads the offer's own name
-        if (offers?.Storage?.FindOfferById(activation.Id) is Config.Offers.ShopOffer offer) title?.SetLocalizeKey(offer.NameKey);
+        if (offer != null) title?.SetLocalizeKey(offer.NameKey);
     }
 }

@@ -50,6 +50,7 @@ public static class OfferScreens
             {
                 var page = o.GetComponent<ShopOfferContainer>()!;
                 page.awardPanelPrefabs = ContentKinds.Select(k => new OfferAwardPanel(k, Prefab.From(p => Content(k, p)))).ToList();
+                page.fallbackAwardPanel = AwardsContentTemplate;
             })
             .Build(parent);
 
@@ -203,6 +204,18 @@ public static class OfferScreens
                     if (s(equip).GetComponent<IconViewParams>() is { } icon) c.equipIcons.Add(icon);
             })).Build(parent),
     };
+
+    public const float AwardCardWidth = 180f;
+    public const float AwardCardHeight = 210f;
+
+    private static readonly Prefab AwardsContentTemplate = Prefab.From(AwardsContent);
+
+    /// <summary>The content of any offer kind: one award card (picture and amount) per award, side by side.</summary>
+    public static SceneObject AwardsContent(SceneObject? parent) =>
+        UiKit.Row("Content").Spacing(Steps.L).Align(TextAnchor.MiddleCenter).Stretch()
+            .Component(_ => new AwardsOfferAwardContainer { cardTemplate = Prefab.From(p => AwardCardNode("Award", AwardCardWidth, AwardCardHeight).Build(p)) })
+            .Then(o => o.GetComponent<AwardsOfferAwardContainer>()!.cardsRoot = o)
+            .Build(parent);
 
     private static (IconViewParams?, TextInfo?, PointerEvents?, TextInfo?) Unit(SceneObject slot) =>
         (Pic(slot), Txt(slot, "Name"), Info(slot), Txt(slot, "Count"));

@@ -17,6 +17,9 @@ namespace Tarnwick.Game.Ui.Shop.Offers;
 public sealed class ShopOfferContainer : BaseContainer
 {
     public List<OfferAwardPanel> awardPanelPrefabs = new();
+
+    /// <summary>The content of an offer kind none of the entries lays out: the awards side by side.</summary>
+    public Engine.Assets.Prefab? fallbackAwardPanel;
     public SceneObject? awardPanelRoot;
     public TimerContainer? timerContainer;
     public TextInfo? nameInfo;
@@ -58,9 +61,9 @@ public sealed class ShopOfferContainer : BaseContainer
 
     public void CreateAwardPanel(ShopOfferType offerType, ShopOfferItem offerItem)
     {
-        var entry = awardPanelPrefabs.FirstOrDefault(p => p.OfferType == offerType);
-        if (entry == null) return;
-        awardPanel = entry.Template.Instantiate<OfferAwardContainer>(awardPanelRoot ?? SceneObject);
+        var template = awardPanelPrefabs.FirstOrDefault(p => p.OfferType == offerType)?.Template ?? fallbackAwardPanel;
+        if (template == null) return;
+        awardPanel = template.Instantiate<OfferAwardContainer>(awardPanelRoot ?? SceneObject);
         awardPanel.Init(offerItem, initDisp);
     }
 

@@ -111,6 +111,12 @@ public sealed class LegacyShopPlayTests : IDisposable
         Assert.Equal(offers.GetActivations(true).Count(), shop.offerButtons.Count);
         var (tab, splinter) = shop.offerButtons.Single(b => b.Button.OfferId == activation.Id);
         Assert.True(tab.timerContainer!.SceneObject.ActiveSelf, "an offer tab counts down from the moment it is bound");
+        foreach (var (each, _) in shop.offerButtons)
+        {
+            // a text taller than its box is laid out with no characters: set, yet never drawn
+            Assert.True(each.timerContainer!.value!.SceneObject.GetComponent<Engine.Ui.Text>()!.GeneratedCharacters.Length > 0, $"{each.OfferId}'s countdown does not fit its box");
+            Assert.True(each.icon!.IconSprite != null, $"{each.OfferId}'s tab has no icon");
+        }
         var page = shop.offerPages[activation.Id];
 
         // selecting the tab again by a click counts another view
@@ -129,8 +135,24 @@ public sealed class LegacyShopPlayTests : IDisposable
         Assert.Equal(StoreState.Units, shop.currentButton!.StoreState);
     }
 
+    /// <summary>The older store opened on an offer: its tab is brought whole into the column's view, however far down it lies.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void Opening_on_an_offer_brings_its_tab_whole_into_the_columns_view(int index)
+    {
+        RunAllOffers();
+        var running = game.World.OffersManager!.GetActivations(true).ToList();
+        var activation = running[index < 0 ? running.Count + index : index];
+        var shop = Open(activation);
+
+        var tab = Assert.IsType<OfferNavigationButton>(shop.currentButton);
+        Assert.Equal(activation.Id, tab.OfferId);
+        Assert.True(WholeInView.Inside(tab.SceneObject, shop.SceneObject.FindChild("Tabs")!.FindChild("Viewport")!), $"the tab of {activation.Id} lies outside the column's view");
+    }
+
     [Fact]
-    public void A_unit_and_crystals_offer_shows_its_unit_and_crystals_without_a_count_and_other_kinds_show_no_content()
+    public void A_unit_and_crystals_offer_shows_its_unit_and_crystals_without_a_count_and_other_kinds_show_their_awards_by_picture()
     {
         RunAllOffers();
         var shop = Open();
@@ -146,8 +168,18 @@ public sealed class LegacyShopPlayTests : IDisposable
                 Assert.False(string.IsNullOrEmpty(content.crystalsInfo!.Value));
                 Assert.False(content.count!.SceneObject.ActiveSelf);
             }
-            else if (kind != ShopOfferType.ChestAndCrystals) Assert.Null(page.AwardPanel);
+            else if (kind != ShopOfferType.ChestAndCrystals)
+            {
+                // a kind the older store has no layout for still shows what the offer gives: one card per award
+                var content = Assert.IsType<Tarnwick.Game.Ui.Shop.Offers.AwardsOfferAwardContainer>(page.AwardPanel);
+                Assert.Equal(content.Awards.Count, content.Cards.Count);
+                Assert.NotEmpty(content.Cards);
+                Assert.All(content.Cards, c => Assert.NotNull(c.icon!.Sprite));
+                // every card but a chest's says how much: a single piece reads "×1", not an empty plate
+                Assert.All(content.Cards.Where(c => c.Award!.type != Tarnwick.Game.Config.Awards.AwardType.Chest), c => Assert.NotEqual(string.Empty, c.amount!.Value));
+            }
         }
+        Assert.Contains(kinds, k => k.Value == ShopOfferType.UnitAndEquips);
         Assert.True(offers.GetActivations(true).Count() == shop.offerPages.Count);
     }
 

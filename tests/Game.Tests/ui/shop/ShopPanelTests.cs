@@ -125,6 +125,22 @@ public sealed class ShopPanelTests : IDisposable
         Assert.True(game.IsOpen(RoutLink.shop));
     }
 
+    /// <summary>The store opened on an offer (its icon in the town): its button is brought whole into the bar's view, however far down the bar it lies.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void Opening_on_an_offer_brings_its_button_whole_into_the_bars_view(int index)
+    {
+        RunAllOffers();
+        var running = game.World.OffersManager!.GetActivations(true).ToList();
+        var activation = running[index < 0 ? running.Count + index : index];
+        var shop = OpenShop(activation);
+
+        var button = shop.navContainer!.CurrentButton!;
+        Assert.Equal(activation.Id, button.NavOption.id);
+        Assert.True(WholeInView.Inside(button.SceneObject, shop.SceneObject.FindChild("Nav")!.FindChild("Viewport")!), $"the button of {activation.Id} lies outside the bar's view");
+    }
+
     /// <summary>Each offer's entry in the side bar counts down to the offer's end, under its name.</summary>
     [Theory]
     [InlineData(true)]
@@ -145,6 +161,10 @@ public sealed class ShopPanelTests : IDisposable
         {
             Assert.True(button.timer!.SceneObject.ActiveInHierarchy, $"offer {button.NavOption.id} shows no countdown");
             Assert.Matches(@"^\d{2,}:\d{2}:\d{2}$", button.timer.SceneObject.GetComponentsInChildren<Text>().First(t => t.Value.Length > 0).Value);
+            // a text taller than its box is laid out with no characters: set, yet never drawn
+            Assert.True(button.timer.value!.SceneObject.GetComponent<Text>()!.GeneratedCharacters.Length > 0, $"offer {button.NavOption.id}'s countdown does not fit its box");
+            Assert.True(button.title!.SceneObject.GetComponent<Text>()!.GeneratedCharacters.Length > 0, $"offer {button.NavOption.id}'s name does not fit its box");
+            Assert.True(button.icon!.SceneObject.ActiveInHierarchy && button.icon.IconSprite != null, $"offer {button.NavOption.id} has no icon");
         }
     }
 }
