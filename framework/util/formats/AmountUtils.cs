@@ -6,6 +6,7 @@ namespace Tarnwick.GameCore.Util.Formats;
 public static class AmountUtils
 {
     public const string BaseMultipliers = "|k|M|G|T|P|E|Z|Y|kY|MY|GY|TY|PY|EY|ZY|YY|kYY|MYY|GYY|TYY|PYY|EYY|ZYY|YYY";
+    /// <summary>The one short form of an amount the player sees: up to two decimals before its suffix ("12.34k", "2.5k").</summary>
     public const string DefaultFormat = "{0:0.##}{1}";
 
     private static string[]? defaultMultipliers;
@@ -38,6 +39,18 @@ public static class AmountUtils
         custom.NumberDecimalSeparator = separator;
         numbers = NumberFormatInfo.ReadOnly(custom);
     }
+
+    /// <summary>
+    /// How numbers are written for the player: the language's decimal mark, no group separators.
+    /// What goes to a save or a server is written invariantly, never with this.
+    /// </summary>
+    public static NumberFormatInfo Numbers => numbers;
+
+    /// <summary>A number shown to the player in the language's decimal mark ("12,5" in Russian); without a format in its shortest form.</summary>
+    public static string Shown(double value, string? format = null) => value.ToString(format, numbers);
+
+    /// <summary>A single-precision number shown to the player: its shortest form ("0,71", not "0,709999979").</summary>
+    public static string Shown(float value, string? format = null) => value.ToString(format, numbers);
 
     public static IReadOnlyList<string> GetMultipliers(bool useDefaultMultipliers)
     {

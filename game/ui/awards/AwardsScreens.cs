@@ -182,9 +182,10 @@ public static class AwardsScreens
     /// <summary>A defense skin award: the preset's picture and title on the defense plate; a tap opens the skin's information.</summary>
     public static UiNode SkinAwardCard(string name, float width, float height) =>
         Frame(name, PaletteKeys.Card,
-                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(28f, Steps.XS)
+                // a long name takes two lines above the picture rather than shrinking past reading
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(40f, Steps.XS)
                     .To((SkinPresetAwardCard c, TextInfo t) => c.titleText = t)
-                    .To((SkinPresetAwardCard _, Engine.Ui.Text t) => Army.UnitScreen.Fit(t)),
+                    .To((SkinPresetAwardCard _, Engine.Ui.Text t) => ShrinkThenWrap(t)),
                 Picture("Icon").Place(new Vector2(0.5f, 0.5f), height * 0.5f, height * 0.5f, 0f, -Steps.S)
                     .To((SkinPresetAwardCard c, Image i) => c.icon = i))
             .Size(width, height)

@@ -201,6 +201,8 @@ public static class ShopScreen
                     .To((OfferNavButton b, TimerContainer t) => b.timer = t))
             .Build(parent);
         var button = root.GetComponent<OfferNavButton>()!;
+        // the time left in the caption size: a line of the value size is taller than its box and would not show
+        if (button.timer?.value?.SceneObject.GetComponent<Engine.Ui.Text>() is { } time) time.FontSize = Steps.FontSize(TextStyle.Caption);
         button.icon!.SceneObject.SetActive(false);
         var title = button.title!.SceneObject;
         RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.M, 30), new Vector2(0, -20));

@@ -107,7 +107,7 @@ public static class LegacyShopScreen
                 Label("Title", key: titleKey, text: titleKey == null ? string.Empty : null, style: TextStyle.Body, paletteKey: ShopPalettes.Nav,
                         align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
                     .Stretch(Steps.M + 48, Steps.S, 0, 0)
-                    .With<Text>(FitToWidth)
+                    .With<Text>(ShrinkThenWrap)
                     .To((T b, TextInfo t) => b.text = t),
                 Badge("Badge", 28f).Place(new Vector2(1f, 1f), 28f, 28f, -14f, -14f).Hidden()
                     .To((T b, SceneObject o) => b.badge = o))
@@ -131,14 +131,15 @@ public static class LegacyShopScreen
     public static SceneObject OfferTab(SceneObject? parent)
     {
         var root = TabBody<OfferNavigationButton>("OfferTab", StoreState.Offer, null,
-                Countdown("Timer", TabWidth - 2 * Steps.M, bar: false).Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-2 * Steps.M, 26), new Vector2(0, 16)).Hidden()
+                Countdown("Timer", TabWidth - 2 * Steps.M, bar: false).Shape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-2 * Steps.M, 22), new Vector2(0, 13)).Hidden()
                     .To((OfferNavigationButton b, TimerContainer t) => b.timerContainer = t))
             .Build(parent);
         var tab = root.GetComponent<OfferNavigationButton>()!;
         // the time left in the caption size: the value size does not fit under the name
         if (tab.timerContainer?.value?.SceneObject.GetComponent<Text>() is { } time) time.FontSize = Steps.FontSize(TextStyle.Caption);
         var title = tab.text!.SceneObject;
-        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.M, 30), new Vector2(0, -20));
+        // a long name takes two lines over the time left
+        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.M, 36), new Vector2(0, -20));
         title.GetComponent<Text>()!.FontSize = Steps.FontSize(TextStyle.Caption);
         return root;
     }
