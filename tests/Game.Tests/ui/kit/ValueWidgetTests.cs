@@ -246,4 +246,30 @@ public class ValueWidgetTests
         if (withIcon) Assert.True(textCentre > chipCentre + 8f, $"text at {textCentre}, chip at {chipCentre}");
         else Assert.InRange(textCentre, chipCentre - 1f, chipCentre + 1f);
     }
+
+    [Theory]
+    [InlineData(".", "12.5", "12.5%", "3/10")]
+    [InlineData(",", "12,5", "12,5%", "3/10")]
+    public void A_text_writes_its_numbers_in_the_language_decimal_mark(string mark, string plain, string pattern, string counter)
+    {
+        using var f = new KitFixture();
+        var text = f.Build(Label("Share")).GetComponent<TextInfo>()!;
+        try
+        {
+            Tarnwick.GameCore.Util.Formats.AmountUtils.SetupDecimalSeparator(mark);
+            text.SetValue(12.5f, false);
+            Assert.Equal(plain, text.Value);
+            text.Init("{0}%");
+            text.SetValue(12.5, true);
+            Assert.Equal(pattern, text.Value);
+            // whole numbers have no mark to take
+            text.Init("{0}/{1}");
+            text.SetValue(3, 10);
+            Assert.Equal(counter, text.Value);
+        }
+        finally
+        {
+            Tarnwick.GameCore.Util.Formats.AmountUtils.ResetMultipliers();
+        }
+    }
 }
