@@ -12,6 +12,7 @@ public static class AmountUtils
     private static string[]? defaultMultipliers;
     private static string[]? multipliers;
     private static NumberFormatInfo numbers = NumberFormatInfo.InvariantInfo;
+    private static CultureInfo culture = CultureInfo.InvariantCulture;
 
     /// <summary>A localized suffix list split at '|'; an empty text keeps the current list.</summary>
     public static void SetupMultipliersFromString(string? multipliersStr)
@@ -25,6 +26,7 @@ public static class AmountUtils
     {
         multipliers = null;
         numbers = NumberFormatInfo.InvariantInfo;
+        culture = CultureInfo.InvariantCulture;
     }
 
     /// <summary>The language's decimal mark ("2,5 тыс."); an empty text keeps the point.</summary>
@@ -33,11 +35,15 @@ public static class AmountUtils
         if (string.IsNullOrEmpty(separator) || separator == ".")
         {
             numbers = NumberFormatInfo.InvariantInfo;
+            culture = CultureInfo.InvariantCulture;
             return;
         }
         var custom = (NumberFormatInfo)NumberFormatInfo.InvariantInfo.Clone();
         custom.NumberDecimalSeparator = separator;
         numbers = NumberFormatInfo.ReadOnly(custom);
+        var withMark = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        withMark.NumberFormat = numbers;
+        culture = CultureInfo.ReadOnly(withMark);
     }
 
     /// <summary>
@@ -45,6 +51,9 @@ public static class AmountUtils
     /// What goes to a save or a server is written invariantly, never with this.
     /// </summary>
     public static NumberFormatInfo Numbers => numbers;
+
+    /// <summary>The invariant culture with <see cref="Numbers"/>: for a pattern whose arguments may be more than numbers (a date stays invariant).</summary>
+    public static CultureInfo Culture => culture;
 
     /// <summary>A number shown to the player in the language's decimal mark ("12,5" in Russian); without a format in its shortest form.</summary>
     public static string Shown(double value, string? format = null) => value.ToString(format, numbers);

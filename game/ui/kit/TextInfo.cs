@@ -160,7 +160,7 @@ public sealed class TextInfo : Component
     {
         null => string.Empty,
         // numbers read in the language's decimal mark
-        IFormattable f => f.ToString(null, AmountUtils.Numbers),
+        IFormattable f => f.ToString(null, AmountUtils.Culture),
         _ => value.ToString() ?? string.Empty,
     };
 
@@ -168,7 +168,7 @@ public sealed class TextInfo : Component
     {
         try
         {
-            return string.Format(AmountUtils.Numbers, pattern, args);
+            return string.Format(AmountUtils.Culture, pattern, args);
         }
         catch (FormatException)
         {

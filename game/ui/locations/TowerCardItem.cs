@@ -70,7 +70,7 @@ public class TowerCardItem : GridItem
     public static void ShowHealth(TowerInfo tower, Kit.ProgressBar? bar, TextInfo? text)
     {
         float total = TowerCrafting.TotalHealth(tower);
-        text?.SetValue(string.Format(GameCore.Util.Formats.AmountUtils.Numbers, HealthFormat,
+        text?.SetValue(string.Format(GameCore.Util.Formats.AmountUtils.Culture, HealthFormat,
             MathF.Round(tower.currentHealth), MathF.Round(total)));
         bar?.SetValue(total > 0 ? Math.Clamp(tower.currentHealth / total, 0f, 1f) : 0f, BarSeconds);
     }

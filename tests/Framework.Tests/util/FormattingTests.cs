@@ -137,6 +137,21 @@ public class FormattingTests
         Assert.Equal("12.5", AmountUtils.Shown(12.5f));
     }
 
+    [Fact]
+    public void A_pattern_takes_the_language_mark_for_its_numbers_and_keeps_dates_invariant()
+    {
+        try
+        {
+            AmountUtils.SetupDecimalSeparator(",");
+            Assert.Equal("12,5% 01/02/2026", string.Format(AmountUtils.Culture, "{0}% {1:d}", 12.5, new DateTime(2026, 1, 2)));
+        }
+        finally
+        {
+            AmountUtils.ResetMultipliers();
+        }
+        Assert.Equal("12.5%", string.Format(AmountUtils.Culture, "{0}%", 12.5));
+    }
+
     [Theory]
     [InlineData("one two three", 9, "one two\nthree")]
     [InlineData("one two three", 8, "one\ntwo\nthree")]

@@ -69,7 +69,7 @@ public sealed class DefensePropsContainer : GridContainer
         if (defenseInfo?.blueprint is not { } bp || defenseInfo.isAvailable.Value) return;
         object value = bp.Has<Armor>() ? Math.Round(bp.Get<Armor>().CalcValue(0) * 100.0, 1, MidpointRounding.ToEven) : 0;
         var row = CreatePropView(propInfoTemplate, PropType.TArmor);
-        row?.Init(string.Format(AmountUtils.Numbers, "{0}%", value), string.Empty, PropType.TArmor, false, null).Forget();
+        row?.Init(string.Format(AmountUtils.Culture, "{0}%", value), string.Empty, PropType.TArmor, false, null).Forget();
     }
 
     public void ViewPassiveSkillBlock()
