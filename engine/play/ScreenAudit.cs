@@ -81,7 +81,8 @@ public static partial class ScreenAudit
         var box = text.RectTransform.Size;
         var layout = text.Layout;
         float height = text.ResizeTextForBestFit ? layout.Height : text.PreferredHeight;
-        if (text.VerticalOverflow == VerticalWrapMode.Truncate && height > box.Y + Slack) return TextProblem.Cut;
+        // a best-fit text that fits at no size loses its last lines to the box
+        if (layout.HiddenLines > 0 || (text.VerticalOverflow == VerticalWrapMode.Truncate && height > box.Y + Slack)) return TextProblem.Cut;
         float width = text.HorizontalOverflow == HorizontalWrapMode.Overflow && !text.ResizeTextForBestFit ? text.PreferredWidth : layout.Width;
         if (width > box.X + Slack) return TextProblem.Spills;
         if (text.VerticalOverflow != VerticalWrapMode.Truncate && height > box.Y + Slack) return TextProblem.Spills;

@@ -325,7 +325,7 @@ public static class ScreenLook
         return xMin > xMax ? default : Rect.FromMinMax(xMin, yMin, xMax, yMax);
     }
 
-    /// <summary>The smallest font size of the text's characters as drawn, in pixels of the design screen.</summary>
+    /// <summary>The smallest em of the text's characters as drawn, in pixels of the design screen.</summary>
     private static float SmallestSize(in UiScene.Item item, Text text)
     {
         var layout = text.Layout;
@@ -337,6 +337,9 @@ public static class ScreenLook
             smallest = MathF.Min(smallest, ch.Size > 0f ? ch.Size : layout.FontSize);
         }
         if (smallest == float.MaxValue) return float.MaxValue;
+        // a text's size spans the font's ascent and descent; what a reader calls its size is the em
+        var font = text.Font;
+        if (font.Ascent - font.Descent > 0) smallest *= (float)font.UnitsPerEm / (font.Ascent - font.Descent);
         var a = item.Canvas.WorldToScreen(Vector3.Transform(Vector3.Zero, m));
         var b = item.Canvas.WorldToScreen(Vector3.Transform(new Vector3(0f, smallest, 0f), m));
         return Vector2.Distance(a, b) * ReferenceScreen.Height / Math.Max(1, Screen.Height);

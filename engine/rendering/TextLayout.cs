@@ -39,6 +39,9 @@ public sealed class TextLayout
     /// <summary>Lines wrapped inside a word, because the word alone is wider than the box.</summary>
     public int WordBreaks { get; private set; }
 
+    /// <summary>Lines a vertically truncated box left out: words of the text no one sees.</summary>
+    public int HiddenLines { get; private set; }
+
     public void Generate(string? text, in TextSettings settings)
     {
         text ??= string.Empty;
@@ -93,6 +96,7 @@ public sealed class TextLayout
         lineCount = 0;
         Width = 0f;
         WordBreaks = 0;
+        HiddenLines = 0;
         float maxWidth = s.Wrap ? MathF.Max(0f, s.Width) : float.PositiveInfinity;
 
         Color color = Color.White;
@@ -250,6 +254,7 @@ public sealed class TextLayout
             while (visibleLines < lineCount && used + lineHeights[visibleLines] <= s.Height + 0.01f) used += lineHeights[visibleLines++];
             if (visibleLines < lineCount)
             {
+                HiddenLines = lineCount - visibleLines;
                 CharacterCount = visibleLines == 0 ? 0 : LineEnd(visibleLines - 1);
                 lineCount = visibleLines;
                 Height = used;

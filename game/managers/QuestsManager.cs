@@ -103,7 +103,7 @@ public sealed class QuestsManager : IGameQuestsModule, IDisposable
     {
         if (quest is not Quest own) return null;
         string key = own.LocalizationKey;
-        string count = AmountUtils.ToPrettyString(own.ProgressCount, false, "{0:0.##}{1}", false);
+        string count = AmountUtils.ToPrettyString(own.ProgressCount, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat, false);
         string format = own.AskedValue < 1
             ? localization?.Get(key, count, Modificator.DontModify) ?? key
             : localization?.Get(key, own.AskedValue, Modificator.DontModify) ?? key;

@@ -99,7 +99,7 @@ public sealed class ActiveQuestController : Component
 
     /// <summary>The progress shown never passes the maximum: 23 of 20 reads "20/20".</summary>
     public static string ProgressText(double progress, double max) =>
-        AmountUtils.ToPrettyString(Math.Min(progress, max), false, "{0:0.##}{1}", false) + "/" + AmountUtils.ToPrettyString(max, false, "{0:0.##}{1}", false);
+        AmountUtils.ToPrettyString(Math.Min(progress, max), false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat, false) + "/" + AmountUtils.ToPrettyString(max, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat, false);
 
     private void Act()
     {

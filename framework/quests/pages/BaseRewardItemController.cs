@@ -24,6 +24,6 @@ public class BaseRewardItemController : Component, ITypePoolItem
 
     public virtual void UpdateView()
     {
-        if (counter != null && reward != null) counter.Value = AmountUtils.ToPrettyString(reward.Amount, false, "{0:0.##}{1}", false);
+        if (counter != null && reward != null) counter.Value = AmountUtils.ToPrettyString(reward.Amount, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat, false);
     }
 }

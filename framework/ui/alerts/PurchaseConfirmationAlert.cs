@@ -40,7 +40,7 @@ public sealed class PurchaseConfirmationAlert : GameAlert
     /// </summary>
     public static YesNoAlert Question(PDouble currencyAmount, Block confirmed, FailBlock? cancelled)
     {
-        string price = currencyAmount.Value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+        string price = Tarnwick.GameCore.Util.Formats.AmountUtils.Shown(currencyAmount.Value, "0.##");
         string message = (Kernel.QJGC.IsInternalInitiated ? Kernel.QJGC.Features?.Localization()?.Get(QuestionKey, price) : null) ?? price;
         return new YesNoAlert(AlertType.Positive, TitleKey, message, PayKey, CancelKey, confirmed, () => cancelled.SafeInvoke(-1, CancelMessage));
     }

@@ -39,7 +39,7 @@ public static class Label
         return controller;
     }
 
-    /// <summary>A button's caption: it shrinks to its room first (down to 14 px), then wraps between words, never inside one.</summary>
+    /// <summary>A button's caption: it shrinks to its room first (down to an em of 14 px), then wraps between words, never inside one.</summary>
     public static void FitCaption(Text text)
     {
         text.ResizeTextMaxSize = text.FontSize;
@@ -58,6 +58,9 @@ public static class Label
         text.Capitals = true;
     }
 
-    /// <summary>The smallest size a caption shrinks to.</summary>
-    public const int CaptionMinSize = 14;
+    /// <summary>
+    /// The smallest size a caption shrinks to: an em of 14 px in the shipped font, whose sizes span its
+    /// ascent to descent (1.16 em).
+    /// </summary>
+    public const int CaptionMinSize = 17;
 }

@@ -6,11 +6,13 @@ namespace Tarnwick.GameCore.Util.Formats;
 public static class AmountUtils
 {
     public const string BaseMultipliers = "|k|M|G|T|P|E|Z|Y|kY|MY|GY|TY|PY|EY|ZY|YY|kYY|MYY|GYY|TYY|PYY|EYY|ZYY|YYY";
+    /// <summary>The one short form of an amount the player sees: up to two decimals before its suffix ("12.34k", "2.5k").</summary>
     public const string DefaultFormat = "{0:0.##}{1}";
 
     private static string[]? defaultMultipliers;
     private static string[]? multipliers;
     private static NumberFormatInfo numbers = NumberFormatInfo.InvariantInfo;
+    private static CultureInfo culture = CultureInfo.InvariantCulture;
 
     /// <summary>A localized suffix list split at '|'; an empty text keeps the current list.</summary>
     public static void SetupMultipliersFromString(string? multipliersStr)
@@ -24,6 +26,7 @@ public static class AmountUtils
     {
         multipliers = null;
         numbers = NumberFormatInfo.InvariantInfo;
+        culture = CultureInfo.InvariantCulture;
     }
 
     /// <summary>The language's decimal mark ("2,5 тыс."); an empty text keeps the point.</summary>
@@ -32,12 +35,31 @@ public static class AmountUtils
         if (string.IsNullOrEmpty(separator) || separator == ".")
         {
             numbers = NumberFormatInfo.InvariantInfo;
+            culture = CultureInfo.InvariantCulture;
             return;
         }
         var custom = (NumberFormatInfo)NumberFormatInfo.InvariantInfo.Clone();
         custom.NumberDecimalSeparator = separator;
         numbers = NumberFormatInfo.ReadOnly(custom);
+        var withMark = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        withMark.NumberFormat = numbers;
+        culture = CultureInfo.ReadOnly(withMark);
     }
+
+    /// <summary>
+    /// How numbers are written for the player: the language's decimal mark, no group separators.
+    /// What goes to a save or a server is written invariantly, never with this.
+    /// </summary>
+    public static NumberFormatInfo Numbers => numbers;
+
+    /// <summary>The invariant culture with <see cref="Numbers"/>: for a pattern whose arguments may be more than numbers (a date stays invariant).</summary>
+    public static CultureInfo Culture => culture;
+
+    /// <summary>A number shown to the player in the language's decimal mark ("12,5" in Russian); without a format in its shortest form.</summary>
+    public static string Shown(double value, string? format = null) => value.ToString(format, numbers);
+
+    /// <summary>A single-precision number shown to the player: its shortest form ("0,71", not "0,709999979").</summary>
+    public static string Shown(float value, string? format = null) => value.ToString(format, numbers);
 
     public static IReadOnlyList<string> GetMultipliers(bool useDefaultMultipliers)
     {

@@ -10,7 +10,7 @@ namespace Tarnwick.Game.Ui.Arena;
 public sealed class ArmyInfoContainer : BaseContainer
 {
     public const string emptyStr = "";
-    public const string PowerFormat = "{0:0.##}{1}";
+    public const string PowerFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
 
     public List<ArmyUnitItem> unitItems = new();
     public ArmyUnitItem? defenseItem;

@@ -191,10 +191,14 @@ public static class UnitScreen
                 row.usePropColor = false;
             });
 
-    /// <summary>A resistance row: its value is a short percentage, so its title takes the room of a longer value.</summary>
+    /// <summary>
+    /// A resistance row: its value is a short percentage, so its title takes the room of a longer value,
+    /// and a long title takes two lines rather than shrinking past reading.
+    /// </summary>
     private static UiNode ResistanceRow(string name) =>
         PropRow(name).Then(o =>
         {
+            UiKit.ShrinkThenWrap(o.FindChild("Title")!.GetComponent<Text>()!);
             RectTransform.Of(o.FindChild("Title")!).SetShape(new Vector2(0, 0), new Vector2(1, 1), new Vector2(-(52f + 154f), 0f), new Vector2((52f - 154f) / 2f, 0f));
             RectTransform.Of(o.FindChild("Value")!).SetShape(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(70f, RowHeight), new Vector2(-84f - 35f, 0f));
         });

@@ -6,7 +6,7 @@ namespace Tarnwick.Game.Ui.Army;
 /// <summary>How the army screens write a unit's numbers.</summary>
 public static class UnitStats
 {
-    public const string PrettyFormat = "{0:0.##}{1}";
+    public const string PrettyFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
 
     /// <summary>Shown instead of a rate that has no finite value (a recharge of zero).</summary>
     public const string NoValue = "—";
@@ -21,8 +21,8 @@ public static class UnitStats
     /// <summary>A stat value: whole numbers below 1000, then thousands with their suffixes.</summary>
     public static string Pretty(double value) => AmountUtils.ToPrettyString(value, false, PrettyFormat, false);
 
-    /// <summary>A single-precision number in its shortest form ("15", "12.5").</summary>
-    public static string Short(float value) => value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A single-precision number in its shortest form and the language's decimal mark ("15", "12.5", "12,5").</summary>
+    public static string Short(float value) => AmountUtils.Shown(value);
 
     /// <summary>A bonus in percent with its sign: "+12.2%", "-14%" (never "+-14%").</summary>
     public static string SignedPercent(float percent) => (percent < 0f ? "-" : "+") + Short(Math.Abs(percent)) + "%";

@@ -180,18 +180,23 @@ public static class AwardsScreens
             .Then(o => o.GetComponent<BlueprintAwardCard>()!.events = o.GetComponent<PointerEvents>());
 
     /// <summary>A defense skin award: the preset's picture and title on the defense plate; a tap opens the skin's information.</summary>
-    public static UiNode SkinAwardCard(string name, float width, float height) =>
-        Frame(name, PaletteKeys.Card,
-                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(28f, Steps.XS)
+    public static UiNode SkinAwardCard(string name, float width, float height)
+    {
+        // a long name takes two lines above the picture rather than shrinking past reading; the picture keeps below them
+        const float titleHeight = 40f, titleBottom = Steps.XS + titleHeight;
+        float room = height - titleBottom - Steps.S, icon = MathF.Min(height * 0.5f, room);
+        return Frame(name, PaletteKeys.Card,
+                Label("Title", text: "", style: TextStyle.Caption, paletteKey: PaletteKeys.Card).Top(titleHeight, Steps.XS)
                     .To((SkinPresetAwardCard c, TextInfo t) => c.titleText = t)
-                    .To((SkinPresetAwardCard _, Engine.Ui.Text t) => Army.UnitScreen.Fit(t)),
-                Picture("Icon").Place(new Vector2(0.5f, 0.5f), height * 0.5f, height * 0.5f, 0f, -Steps.S)
+                    .To((SkinPresetAwardCard _, Engine.Ui.Text t) => ShrinkThenWrap(t)),
+                Picture("Icon").Place(new Vector2(0.5f, 0.5f), icon, icon, 0f, height / 2f - (titleBottom + room / 2f))
                     .To((SkinPresetAwardCard c, Image i) => c.icon = i))
             .Size(width, height)
             .Pivot(0f, 1f)
             .Component(_ => new PointerEvents())
             .Component(_ => new SkinPresetAwardCard())
             .Then(o => o.GetComponent<SkinPresetAwardCard>()!.background.AddRange(FrameSurfaces(o)));
+    }
 
     /// <summary>The plus between the awards and the advert bonus.</summary>
     private static UiNode PlusSign() =>

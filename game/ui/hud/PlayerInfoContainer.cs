@@ -7,7 +7,7 @@ namespace Tarnwick.Game.Ui.Hud;
 /// <summary>One side's health: a bar of the health left and its amount in the short form (12.5k).</summary>
 public sealed class PlayerInfoContainer : Component
 {
-    public const string HealthFormat = "{0:0.##}{1}";
+    public const string HealthFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
     public const float BarDuration = 0.5f;
 
     public ProgressBar? healthBar;

@@ -24,7 +24,7 @@ namespace Tarnwick.Game.Ui.Kit;
 public class PurchaseButton : BaseButton, IPurchaseAvailability
 {
     public const string DefaultFreeKey = "UI_kit/FREE";
-    public const string ShortFormat = "{0:0.#}{1}";
+    public const string ShortFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
 
     public readonly Subject<Null?> OnPurchased = new();
     public readonly Subject<PurchaseButton> onPurchaseFailed = new();

@@ -9,7 +9,7 @@ namespace Tarnwick.Game.Ui.Kit;
 /// </summary>
 public sealed class SmoothAwardCountText : SmoothCountText<float>
 {
-    public const string DefaultFormat = "{0:0.##}{1}";
+    public const string DefaultFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
 
     private bool truncateOverrided;
     private bool truncate;

@@ -25,10 +25,12 @@ public sealed class TagCardItem : Component
         {
             valueText.SetLocalizeKey(tag.valueKey);
             valueText.ViewParams?.SetPaletteKey(tag.paletteKey);
-            if (tag.icon != null && valueText.ViewParams != null)
+            // a tag without an icon keeps no empty place for one: its text stands in the chip's middle
+            if (valueText.ViewParams is { } view)
             {
-                valueText.ViewParams.SetLeftIconSprite(tag.icon);
-                valueText.ViewParams.SetIconActive(true, true);
+                view.leftIconOn = tag.icon != null;
+                view.SetLeftIconSprite(tag.icon);
+                view.SetIconActive(view.leftIconOn, true);
             }
         }
         if (tag.propParam != null) OnClick.Subscribe(this, static (_, t) => t.GoToPropInfo(t.tagParams!.propParam!)).AddTo(disp);

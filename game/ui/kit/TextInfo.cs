@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.Game.Ui.Kit;
 
@@ -158,7 +159,8 @@ public sealed class TextInfo : Component
     private static string ToText(object? value) => value switch
     {
         null => string.Empty,
-        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        // numbers read in the language's decimal mark
+        IFormattable f => f.ToString(null, AmountUtils.Culture),
         _ => value.ToString() ?? string.Empty,
     };
 
@@ -166,7 +168,7 @@ public sealed class TextInfo : Component
     {
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, pattern, args);
+            return string.Format(AmountUtils.Culture, pattern, args);
         }
         catch (FormatException)
         {

@@ -28,12 +28,12 @@ public static partial class UiKit
     public static void FitToWidth(Text text)
     {
         text.ResizeTextMaxSize = text.FontSize;
-        text.ResizeTextMinSize = 14;
+        text.ResizeTextMinSize = Math.Min(GameCore.Ui.Widgets.Label.CaptionMinSize, text.FontSize);
         text.ResizeTextForBestFit = true;
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
     }
 
-    /// <summary>A title that shrinks first (to 14 px) and only then wraps, at word boundaries: a word is split only when it fits no size.</summary>
+    /// <summary>A title that shrinks first (to an em of 14 px) and only then wraps, at word boundaries: a word is split only when it fits no size.</summary>
     public static void ShrinkThenWrap(Text text) => GameCore.Ui.Widgets.Label.FitCaption(text);
 
     /// <summary>A price button paid through a kind of <see cref="PurchaseButton"/> (the battle's <see cref="AutobattlePurchaseButton"/>).</summary>

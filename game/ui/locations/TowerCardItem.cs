@@ -70,7 +70,7 @@ public class TowerCardItem : GridItem
     public static void ShowHealth(TowerInfo tower, Kit.ProgressBar? bar, TextInfo? text)
     {
         float total = TowerCrafting.TotalHealth(tower);
-        text?.SetValue(string.Format(System.Globalization.CultureInfo.InvariantCulture, HealthFormat,
+        text?.SetValue(string.Format(GameCore.Util.Formats.AmountUtils.Culture, HealthFormat,
             MathF.Round(tower.currentHealth), MathF.Round(total)));
         bar?.SetValue(total > 0 ? Math.Clamp(tower.currentHealth / total, 0f, 1f) : 0f, BarSeconds);
     }

@@ -61,9 +61,10 @@ public static class ViewPrefabs
         [DefenseModule] = BuildModule,
         [Caravan] = p => Skeletal<CaravanController>("Caravan", p).SceneObject,
         [Projectile] = p => new SceneObject("Projectile", p).WithComponent<ProjectileController>(),
-        [DamageNumber] = p => BuildNumber("DamageNumber", p, 26, false, "number-damage"),
-        [LastDamageNumber] = p => BuildNumber("LastDamageNumber", p, 30, true, "number-last"),
-        [CritNumber] = p => BuildNumber("CritNumber", p, 34, true, "number-crit"),
+        // a plain hit's number reads at an em of 14 px where the lane is drawn smallest
+        [DamageNumber] = p => BuildNumber("DamageNumber", p, 30, false, "number-damage"),
+        [LastDamageNumber] = p => BuildNumber("LastDamageNumber", p, 34, true, "number-last"),
+        [CritNumber] = p => BuildNumber("CritNumber", p, 38, true, "number-crit"),
         [ManaDrop] = p => BuildDrop("AirDrop Mana", "mana", p),
         [RageDrop] = p => BuildDrop("AirDrop Rage", "rage", p),
     };

@@ -285,11 +285,13 @@ public class ScreenLookTests
     }
 
     [Theory]
+    // a size spans the font's ascent to descent, 1.16 of its em: the em is what reads
     [InlineData(20, 1f, false)]
-    [InlineData(14, 1f, false)]
-    [InlineData(13, 1f, true)]
-    [InlineData(20, 0.55f, true)]  // a full card shrunk into a hint: its 20 px numbers drawn at 11
-    [InlineData(26, 0.55f, false)]
+    [InlineData(17, 1f, false)]    // an em of 14.6
+    [InlineData(15, 1f, true)]     // an em of 12.9
+    [InlineData(14, 1f, true)]     // an em of 12: the size a row's title once shrank to
+    [InlineData(20, 0.55f, true)]  // a full card shrunk into a hint: its numbers drawn at an em of 9.5
+    [InlineData(30, 0.55f, false)]
     public void A_text_drawn_under_the_readable_size_is_small(int fontSize, float scale, bool small)
     {
         // the window at the design size: a canvas point is a design pixel

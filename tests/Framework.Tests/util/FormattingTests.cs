@@ -115,6 +115,44 @@ public class FormattingTests
     }
 
     [Theory]
+    [InlineData(".", 12.5f, null, "12.5")]
+    [InlineData(",", 12.5f, null, "12,5")]
+    [InlineData(",", 0.71f, null, "0,71")]   // the shortest form of a single, not its double's digits
+    [InlineData(",", 15f, null, "15")]
+    [InlineData(",", 14.56f, "0.#", "14,6")]
+    [InlineData(",", -9.6f, "0.##", "-9,6")]
+    [InlineData("", 12.5f, null, "12.5")]
+    public void Numbers_shown_take_the_language_decimal_mark(string mark, float value, string? format, string expected)
+    {
+        try
+        {
+            AmountUtils.SetupDecimalSeparator(mark);
+            Assert.Equal(expected, AmountUtils.Shown(value, format));
+            Assert.Equal(expected, AmountUtils.Shown((double)(decimal)value, format));
+        }
+        finally
+        {
+            AmountUtils.ResetMultipliers();
+        }
+        Assert.Equal("12.5", AmountUtils.Shown(12.5f));
+    }
+
+    [Fact]
+    public void A_pattern_takes_the_language_mark_for_its_numbers_and_keeps_dates_invariant()
+    {
+        try
+        {
+            AmountUtils.SetupDecimalSeparator(",");
+            Assert.Equal("12,5% 01/02/2026", string.Format(AmountUtils.Culture, "{0}% {1:d}", 12.5, new DateTime(2026, 1, 2)));
+        }
+        finally
+        {
+            AmountUtils.ResetMultipliers();
+        }
+        Assert.Equal("12.5%", string.Format(AmountUtils.Culture, "{0}%", 12.5));
+    }
+
+    [Theory]
     [InlineData("one two three", 9, "one two\nthree")]
     [InlineData("one two three", 8, "one\ntwo\nthree")]
     [InlineData("  one   two ", 20, "one two")]

@@ -10,7 +10,7 @@ namespace Tarnwick.GameCore.Ui.Alerts.Arena;
 /// <summary>Restore for hard currency: its price for the purchases left, with the currency's picture.</summary>
 public sealed class PVPArenaEnergyPurchaseWithCurrencyItem : PVPArenaEnergyPurchaseItem
 {
-    public const string PriceFormat = "{0:0.##}{1}";
+    public const string PriceFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
 
     public SpritePackView? priceIcon;
     public Text? priceText;

@@ -43,8 +43,9 @@ public static class ArtefactStorageScreens
                         Filter("Chest", "UI_props/CHESTARTEFACT_VALUE", PropType.ChestArtefact, storage),
                         Filter("Head", "UI_props/HEADARTEFACT_VALUE", PropType.HeadArtefact, storage),
                         Filter("Hand", "UI_props/HANDARTEFACT_VALUE", PropType.HandArtefact, storage))
-                    .Spacing(Steps.S).Align(TextAnchor.MiddleLeft).Padding(Steps.L, 0, 0, 0)
-                    .Top(44f, FilterTop - Steps.M),
+                    .Spacing(Steps.S).Align(TextAnchor.MiddleLeft).Padding(Steps.L + Steps.XS, 0, 0, 0)
+                    // the whole width under the top bar: a band inset on its sides too squeezed every tab's name
+                    .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0f, 44f), new Vector2(0f, -22f - (FilterTop - Steps.M))),
                 Frame("Artefacts", PaletteKeys.Panel,
                         ScrollGrid("List", 5, ItemSize, ItemSize, Steps.M).Stretch(Steps.M),
                         Label("Empty", key: "UI_artefacts/EMPTY", style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted).Center(LeftWidth - 40f, 40f).Hidden())

@@ -16,8 +16,8 @@ public class PropertyItem : GridItem
     public const string negativePercent = "-{0}%";
     public const string positiveValue = "+{0}";
     public const string negativeValue = "-{0}";
-    public const string ValueFormat = "{0:0.#}{1}";
-    public const string SignedFormat = "{0:0.##}{1}";
+    public const string ValueFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
+    public const string SignedFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
 
     public TextInfo? titleText;
     public TextInfo? valueText;
@@ -72,7 +72,7 @@ public class PropertyItem : GridItem
     {
         float size = MathF.Abs(value.value);
         // below a thousand the tenth stays (a skin's +0.4% armour is not +0%)
-        string magnitude = size < 1000f ? size.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) : AmountUtils.ToPrettyString(size, false, SignedFormat);
+        string magnitude = size < 1000f ? AmountUtils.Shown(size, "0.#") : AmountUtils.ToPrettyString(size, false, SignedFormat);
         if (value.value == 0f) return value.isPercent ? magnitude + "%" : magnitude;
         string pattern = value.value > 0f
             ? value.isPercent ? positivePercent : positiveValue

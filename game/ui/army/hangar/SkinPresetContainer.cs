@@ -1,4 +1,6 @@
+using Tarnwick.Game.Battle.Components;
 using Tarnwick.Game.Blueprints;
+using Tarnwick.Game.Config.Props;
 using Tarnwick.Game.Ui.Kit;
 
 namespace Tarnwick.Game.Ui.Army.Hangar;
@@ -48,8 +50,22 @@ public sealed class SkinPresetContainer : BasePropertyContainer
             lowerIsBetter = reload,
             titleKey = effect.TitleKey,
             descKey = string.Empty,
-            iconAsset = effect.IconAsset?.AssetReference,
+            // an effect without an icon of its own wears its stat's, as the hangar's rows do
+            iconAsset = effect.IconAsset?.AssetReference is { } own && own.RuntimeKeyIsValid()
+                ? own
+                : new GameCore.Assets.AssetReference(PropIcons.Of(KindOf(effect))),
             iconPalleteKey = string.Empty,
         };
     }
+
+    /// <summary>The defense stat an effect changes, for its icon; an effect on nothing known is <see cref="PropType.None"/>.</summary>
+    public static PropType KindOf(ISkinEffectComponent effect) =>
+        effect.EqualsType<Health>() ? PropType.THealth
+        : effect.EqualsType<Armor>() ? PropType.TArmor
+        : effect.EqualsType<Recharge>() ? PropType.TReloadingTime
+        : effect.EqualsType<Tarnwick.Game.Battle.Components.Range>() ? PropType.TDistance
+        : effect.EqualsType<AttackParams>() ? PropType.TPassivePower
+        : effect.EqualsType<MoveParameters>() ? PropType.MoveSpeed
+        : effect.EqualsType<LocationCurrencyAward>() ? PropType.CurrencyGold
+        : PropType.None;
 }

@@ -19,7 +19,7 @@ namespace Tarnwick.Game.Ui.Army.Legacy;
 /// </summary>
 public sealed class DefensePropsContainer : GridContainer
 {
-    public const string BlastFormat = "{0:0.##}{1}";
+    public const string BlastFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
 
     public Prefab? propInfoTemplate;
     public Prefab? spellInfoTemplate;
@@ -69,7 +69,7 @@ public sealed class DefensePropsContainer : GridContainer
         if (defenseInfo?.blueprint is not { } bp || defenseInfo.isAvailable.Value) return;
         object value = bp.Has<Armor>() ? Math.Round(bp.Get<Armor>().CalcValue(0) * 100.0, 1, MidpointRounding.ToEven) : 0;
         var row = CreatePropView(propInfoTemplate, PropType.TArmor);
-        row?.Init(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}%", value), string.Empty, PropType.TArmor, false, null).Forget();
+        row?.Init(string.Format(AmountUtils.Culture, "{0}%", value), string.Empty, PropType.TArmor, false, null).Forget();
     }
 
     public void ViewPassiveSkillBlock()
@@ -161,7 +161,7 @@ public sealed class DefensePropsContainer : GridContainer
 
     private static string Blast(Blueprint ultimate, int level) => AmountUtils.ToPrettyString(ultimate.Get<AttackParams>().CalcValue(level), false, BlastFormat);
 
-    private static string Plain(float value) => value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+    private static string Plain(float value) => AmountUtils.Shown(value, "0.##");
 
     private static IAggregateBlueprintComponent<Skill>? MajorSkill(Blueprint blueprint) => UnitStatBlocks.MajorSkill(blueprint);
 }

@@ -11,7 +11,7 @@ namespace Tarnwick.Game.Ui.Army.Legacy;
 /// <summary>The lines of a craft price, each with its currency's icon, on a background that turns to the error colour when the player cannot pay.</summary>
 public sealed class PriceContainer : Component
 {
-    public const string AmountFormat = "{0:0.#}{1}";
+    public const string AmountFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
 
     public Prefab? priceInfoTemplate;
     public BaseViewParams? background;

@@ -40,5 +40,5 @@ public sealed class LibraryPanel : BasePanel
     }
 
     public void SetExpValue(CurrencyAmount current) =>
-        expirienceText?.SetValue(AmountUtils.ToPrettyString(Math.Floor(current.Value), false, "{0:0.##}{1}"));
+        expirienceText?.SetValue(AmountUtils.ToPrettyString(Math.Floor(current.Value), false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat));
 }

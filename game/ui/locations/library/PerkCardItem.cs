@@ -10,6 +10,7 @@ using Tarnwick.Game.Narrative;
 using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Router;
+using Tarnwick.GameCore.Util.Formats;
 using CultureInfo = System.Globalization.CultureInfo;
 
 namespace Tarnwick.Game.Ui.Locations.Library;
@@ -132,5 +133,5 @@ public sealed class PerkCardItem : BaseContainer
         UiKit.SetPicture(topPanelIcon, string.IsNullOrEmpty(key) ? ArtKeys.Id(perkInfo.Data.Id) : key);
     }
 
-    private static string Percent(float fraction) => (fraction * 100f).ToString("0.#", CultureInfo.InvariantCulture) + "%";
+    private static string Percent(float fraction) => AmountUtils.Shown(fraction * 100f, "0.#") + "%";
 }

@@ -23,7 +23,7 @@ namespace Tarnwick.Game.Ui.Locations.Mine;
 /// </summary>
 public sealed class MinePanel : BasePanel
 {
-    public const string AmountFormat = "{0:0.##}{1}";
+    public const string AmountFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
     public const float BarSeconds = 0.5f;
 
     public Kit.ProgressBar? progressBar;

@@ -14,7 +14,7 @@ namespace Tarnwick.Game.Ui.Locations.Portals;
 /// </summary>
 public sealed class CurrencyBonusContainer : BaseContainer
 {
-    public const string ShortFormat = "{0:0.##}{1}";
+    public const string ShortFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
     public const int HideDelayMs = 1000;
 
     public TextInfo? valueText;

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Tarnwick.Game.Config;
 using Tarnwick.Game.Ui.Kit;
+using Tarnwick.GameCore.Util.Formats;
 using CultureInfo = System.Globalization.CultureInfo;
 
 namespace Tarnwick.Game.Ui.Locations.Portals;
@@ -16,6 +17,6 @@ public sealed class PortalChanceRow : Component
     {
         swatch?.SetPaletteKey(AwardCard.RarityPalette(rarity));
         rarityName?.SetLocalizeKey("UI_props/UNIT" + rarity.ToString().ToUpperInvariant() + "_VALUE");
-        share?.SetValue(percent.ToString("0.#", CultureInfo.InvariantCulture) + "%");
+        share?.SetValue(AmountUtils.Shown(percent, "0.#") + "%");
     }
 }

@@ -14,7 +14,7 @@ namespace Tarnwick.Game.Ui.Locations.Portals;
 /// </summary>
 public sealed class PortalMiniCard : PortalCard
 {
-    public const string PriceFormat = "{0:0.#}{1}";
+    public const string PriceFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
 
     public TextInfo? priceInfo;
     public TextInfo? readyInfo;

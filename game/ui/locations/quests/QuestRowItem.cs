@@ -55,7 +55,7 @@ public sealed class QuestRowItem : BaseContainer
         var reward = quest.Rewards.Count > 0 ? quest.Rewards[0] : null;
         if (reward != null)
         {
-            rewardValue?.SetValue(AmountUtils.ToPrettyString(reward.Amount, false, "{0:0.##}{1}"));
+            rewardValue?.SetValue(AmountUtils.ToPrettyString(reward.Amount, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat));
             if (rewardIcon != null && QuestsManager.RewardCurrency(reward.Id) is { } currency) UiKit.SetPicture(rewardIcon, ArtKeys.Currency(currency));
         }
         var status = quest.QuestRewardStatus;

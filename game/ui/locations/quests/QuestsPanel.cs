@@ -125,7 +125,7 @@ public sealed class QuestsPanel : BasePanel
             var reward = i < chest.Rewards.Count ? chest.Rewards[i] : null;
             chestRewardValues[i]?.SceneObject.Parent?.SetActive(reward != null);
             if (reward == null) continue;
-            chestRewardValues[i]?.SetValue("+" + GameCore.Util.Formats.AmountUtils.ToPrettyString(reward.Amount, false, "{0:0.##}{1}"));
+            chestRewardValues[i]?.SetValue("+" + GameCore.Util.Formats.AmountUtils.ToPrettyString(reward.Amount, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat));
             if (chestRewardIcons[i] is { } icon && QuestsManager.RewardCurrency(reward.Id) is { } currency) UiKit.SetPicture(icon, ArtKeys.Currency(currency));
         }
     }

@@ -59,7 +59,7 @@ public sealed class BuyMoreCurrencyPanel : EmbedPanel<PurchaseData>
         double missing = need.Amount - balance;
         if (missing > 0)
         {
-            amountLabel?.SetValue(AmountUtils.ToPrettyString(missing, false, "{0:0.##}{1}"));
+            amountLabel?.SetValue(AmountUtils.ToPrettyString(missing, false, Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat));
             return;
         }
         walletDisp.Dispose();

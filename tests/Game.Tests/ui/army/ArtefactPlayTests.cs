@@ -48,6 +48,33 @@ public class ArtefactPlayTests
     }
 
     [Theory]
+    [InlineData("English", "en")]
+    [InlineData("Russian", "ru")]
+    public void Every_filter_tab_keeps_its_width_and_its_name_its_own_size(string language, string code)
+    {
+        using var game = new ShippedGame();
+        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+        try
+        {
+            game.Open<ArtifactsStoragePanel>(RoutLink.artifactsStorage, "ArtifactsStoragePanel/Artefacts/List");
+            game.Host.Step(2);
+            var tabs = game.Play.Find("ArtifactsStoragePanel/Filters").Children.ToList();
+            Assert.Equal(8, tabs.Count);
+            foreach (var tab in tabs)
+            {
+                var label = tab.FindChild("Label")!.GetComponent<Engine.Ui.Text>()!;
+                // a tab squeezed by its row shrinks its name ("КОЧЕВНИКИ" read at an em of 12 px)
+                Assert.Equal((tab.Name, 140f), (tab.Name, Engine.Ui.RectTransform.Of(tab).Rect.Width));
+                Assert.Equal((tab.Name, (float)label.FontSize), (tab.Name, label.Layout.FontSize));
+            }
+        }
+        finally
+        {
+            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        }
+    }
+
+    [Theory]
     [InlineData(PropType.Nomads, UnitType.Nomad, EquipType.None)]
     [InlineData(PropType.Solars, UnitType.Solar, EquipType.None)]
     [InlineData(PropType.Military, UnitType.Military, EquipType.None)]

@@ -192,4 +192,19 @@ public class SkinPlayTests
         var row = Tarnwick.Game.Ui.Army.Hangar.SkinPresetContainer.Create(effect);
         Assert.Equal((text, colour), (Tarnwick.Game.Ui.Army.Hangar.PropertyItem.AddSign(row), Tarnwick.Game.Ui.Kit.StatSign.KeyOf(row.value, row.lowerIsBetter)));
     }
+
+    [Theory]
+    [InlineData(typeof(RechargeSkinBlueprint), "prop-treloadingtime")]
+    [InlineData(typeof(RangeSkinBlueprint), "prop-tdistance")]
+    [InlineData(typeof(ArmorSkinBlueprint), "prop-tarmor")]
+    [InlineData(typeof(HealthSkinBlueprint), "prop-thealth")]
+    [InlineData(typeof(LocationCurrencyAwardSkinBlueprint), "prop-currencygold")]
+    public void A_skin_s_bonus_row_without_an_icon_of_its_own_wears_its_stat_s(Type kind, string icon)
+    {
+        var effect = (ISkinEffectComponent)Newtonsoft.Json.JsonConvert.DeserializeObject("{\"isPercent\":true,\"value\":0.05}", kind)!;
+        var row = Tarnwick.Game.Ui.Army.Hangar.SkinPresetContainer.Create(effect);
+        Assert.Equal("placeholder/icon/" + icon, row.iconAsset?.AssetGUID);
+        // the art generators draw it: no empty place is left on the row
+        Assert.NotNull(Tarnwick.Game.Ui.Art.IconCatalogue.Style(icon));
+    }
 }

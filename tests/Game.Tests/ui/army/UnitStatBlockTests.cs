@@ -17,6 +17,18 @@ public class UnitStatBlockTests
 
     private static string TextOf(ShippedGame game, string path) => game.Play.Find(path).GetComponent<TextInfo>()!.Value;
 
+    /// <summary>The game in a language until disposed, then in English again.</summary>
+    private static IDisposable Speaking(string language)
+    {
+        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, language == "Russian" ? "ru" : "en", rememberLanguage: false);
+        return new Restore();
+    }
+
+    private sealed class Restore : IDisposable
+    {
+        public void Dispose() => Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+    }
+
     private static bool Shown(string path) => Engine.Play.ScenePath.TryFind(path, out _) is { ActiveInHierarchy: true };
 
     /// <summary>The scrapper given a faction and the resistances of a JSON list.</summary>
@@ -34,11 +46,15 @@ public class UnitStatBlockTests
 
     [Theory]
     // brutal 0.2 growing 10 % a level, at level 2: 0.2 × 1.1² = 24.2 %; the kinds the unit lacks read 0
-    [InlineData("[{\"type\":256,\"value\":0.2,\"levelFactor\":0.1}]", 2, "24.2%", "0%", "0%")]
-    [InlineData("[{\"type\":1024,\"value\":0.5,\"levelFactor\":0},{\"type\":512,\"value\":0.125,\"levelFactor\":0}]", 0, "0%", "12.5%", "50%")]
-    public void Resistances_show_their_percent_at_the_unit_level(string resistances, int level, string brutal, string scifi, string horror)
+    [InlineData("English", "[{\"type\":256,\"value\":0.2,\"levelFactor\":0.1}]", 2, "24.2%", "0%", "0%")]
+    [InlineData("English", "[{\"type\":1024,\"value\":0.5,\"levelFactor\":0},{\"type\":512,\"value\":0.125,\"levelFactor\":0}]", 0, "0%", "12.5%", "50%")]
+    // the language's decimal mark
+    [InlineData("Russian", "[{\"type\":256,\"value\":0.2,\"levelFactor\":0.1}]", 2, "24,2%", "0%", "0%")]
+    [InlineData("Russian", "[{\"type\":1024,\"value\":0.5,\"levelFactor\":0},{\"type\":512,\"value\":0.125,\"levelFactor\":0}]", 0, "0%", "12,5%", "50%")]
+    public void Resistances_show_their_percent_at_the_unit_level(string language, string resistances, int level, string brutal, string scifi, string horror)
     {
         using var game = new ShippedGame();
+        using var _ = Speaking(language);
         var unit = Scrapper(game, resistances, level);
         game.Open<UnitInfoPanel>(RoutLink.unitInfo, Unit, unit);
         game.WaitFor(Unit + "/Stats").Step(10);

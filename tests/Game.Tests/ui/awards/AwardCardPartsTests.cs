@@ -162,4 +162,24 @@ public class AwardCardPartsTests
             localization.CurrentLanguageCode = before;
         }
     }
+
+    [Theory]
+    [InlineData(132f, 160f, "Клёпаный бастион")] // the award list's card
+    [InlineData(92f, 108f, "Клёпаный бастион")]  // a location's reward card
+    [InlineData(92f, 108f, "Bulwark")]
+    public void A_skin_card_s_name_reads_whole_above_its_picture(float width, float height, string title)
+    {
+        using var f = new Game.Tests.Ui.Kit.KitFixture();
+        var card = f.Build(AwardsScreens.SkinAwardCard("Skin", width, height).Center(width, height));
+        var text = card.FindChild("Title")!.GetComponent<Engine.Ui.Text>()!;
+        text.Value = title;
+        f.Host.Step(2);
+        var canvas = f.Canvas.GetComponent<Engine.Ui.Canvas>()!;
+        var name = Engine.Ui.UiScene.ScreenBounds(text.RectTransform, canvas);
+        var picture = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(card.FindChild("Icon")!), canvas);
+        var box = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(card), canvas);
+        Assert.True(text.Layout.FontSize >= Tarnwick.GameCore.Ui.Widgets.Label.CaptionMinSize, $"the name shrank to {text.Layout.FontSize}");
+        Assert.Equal((0, 0), (text.Layout.HiddenLines, text.Layout.WordBreaks));
+        Assert.True(name.YMax <= picture.Y + 0.5f && picture.YMax <= box.YMax, $"name {name}, picture {picture}, card {box}");
+    }
 }

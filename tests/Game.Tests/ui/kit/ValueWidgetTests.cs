@@ -226,4 +226,50 @@ public class ValueWidgetTests
         var expected = new[] { first, second, third }.Where(x => x != null);
         Assert.Equal(expected, bar.segments.Select(s => Name(s.Color)));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tag_chip_keeps_room_for_an_icon_only_when_it_has_one(bool withIcon)
+    {
+        using var f = new KitFixture();
+        var chip = f.Build(TagChip(200f).Center(200f, 40f));
+        var tag = new TagParams("Legendary", PaletteKeys.Text) { icon = withIcon ? new Engine.Assets.Sprite("i", new Engine.Assets.Texture("i", 2, 2)) : null };
+        chip.GetComponent<TagCardItem>()!.Init(tag, null);
+        f.Host.Step(2);
+        var canvas = f.Canvas.GetComponent<Engine.Ui.Canvas>()!;
+        var icon = chip.FindChild("Value")!.FindChild("Icon")!;
+        Assert.Equal(withIcon, icon.ActiveInHierarchy);
+        float chipCentre = Engine.Ui.UiScene.ScreenBounds(chip.GetComponent<Engine.Ui.RectTransform>()!, canvas).Center.X;
+        float textCentre = Engine.Ui.UiScene.ScreenBounds(chip.FindChild("Value")!.FindChild("Value")!.GetComponent<Engine.Ui.RectTransform>()!, canvas).Center.X;
+        // alone, the text stands in the chip's middle; beside an icon it makes room for it
+        if (withIcon) Assert.True(textCentre > chipCentre + 8f, $"text at {textCentre}, chip at {chipCentre}");
+        else Assert.InRange(textCentre, chipCentre - 1f, chipCentre + 1f);
+    }
+
+    [Theory]
+    [InlineData(".", "12.5", "12.5%", "3/10")]
+    [InlineData(",", "12,5", "12,5%", "3/10")]
+    public void A_text_writes_its_numbers_in_the_language_decimal_mark(string mark, string plain, string pattern, string counter)
+    {
+        using var f = new KitFixture();
+        var text = f.Build(Label("Share")).GetComponent<TextInfo>()!;
+        try
+        {
+            Tarnwick.GameCore.Util.Formats.AmountUtils.SetupDecimalSeparator(mark);
+            text.SetValue(12.5f, false);
+            Assert.Equal(plain, text.Value);
+            text.Init("{0}%");
+            text.SetValue(12.5, true);
+            Assert.Equal(pattern, text.Value);
+            // whole numbers have no mark to take
+            text.Init("{0}/{1}");
+            text.SetValue(3, 10);
+            Assert.Equal(counter, text.Value);
+        }
+        finally
+        {
+            Tarnwick.GameCore.Util.Formats.AmountUtils.ResetMultipliers();
+        }
+    }
 }
