@@ -24,7 +24,8 @@ internal sealed class NarrativeGallery : IGallerySamples
     public void AddTo(GallerySamples g)
     {
         g.Add(Over("dialog", () => ShowDialog("graph_opening", "show", "l1")));
-        g.Add(Over("question", () => ShowDialog("graph_opening", "show", null, "graph_first_battle", "ask")));
+        // the first battle's question is asked in that battle: over its lane, nothing else open
+        g.Add(OverBattle("question", () => ShowDialog("graph_opening", "show", null, "graph_first_battle", "ask")));
         // the longest line of the story past the Dustway
         g.Add(Over("ashen-reach", () => ShowDialog("graph_opening", "show", null, "graph_ashen_reach", "l2")));
         g.Add(Over("popup", ShowPopup));
@@ -89,6 +90,36 @@ internal sealed class NarrativeGallery : IGallerySamples
         Cleanup = Clear,
         SettleFrames = 60,
     };
+
+    /// <summary>A narrative view over the storyline battle once both armies are on its lane and no other screen is open over it.</summary>
+    private static GalleryEntry OverBattle(string name, Func<Task> show)
+    {
+        bool shown = false;
+        return new(RoutLink.battle.ToString(), "narrative-" + name)
+        {
+            Before = () =>
+            {
+                Clear();
+                shown = false;
+                Worldview.BattleGallerySamples.Start();
+            },
+            ReadyWhen = Worldview.BattleGallerySamples.PastNewEnemies(() =>
+            {
+                if (shown) return true;
+                if (!Worldview.BattleGallerySamples.HudShowing() || !Worldview.BattleGallerySamples.BothSidesOnTheLane()) return false;
+                shown = true;
+                Worldview.BattleGallerySamples.NormalSpeed();
+                show().Forget();
+                return false;
+            }),
+            SettleFrames = 60,
+            Cleanup = () =>
+            {
+                Clear();
+                Worldview.BattleGallerySamples.Leave();
+            },
+        };
+    }
 
     private static (App.CustomAppController? app, NarrativeConfig? config) Game() =>
         (SceneObject.FindObjectOfType<App.CustomAppController>(), BundleUtils.GetAsset<NarrativeConfig>(AssetKeys.narrativeConfig));

@@ -13,6 +13,7 @@ using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Arena;
 using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
 using Tarnwick.GameCore.Util.Formats;
 
 namespace Framework.Tests.GameServer;
@@ -182,6 +183,29 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.True(rows[1].playerMark!.ActiveSelf);
         Assert.True(page.rightBlockController!.attackButton!.SceneObject.ActiveInHierarchy);
         Assert.False(page.rightBlockController.buyEnergyButton!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_attack_button_shows_what_an_attack_costs_on_its_own_plate_clear_of_its_caption()
+    {
+        var (arena, _, _) = Arena();
+        Open(arena);
+
+        const string attack = Page + "/Content/Buttons/Attack";
+        Assert.Equal("3/5", ui.TextOf(attack + "/EnergyPlate/Energy"));
+        Rect Box(string path)
+        {
+            var rt = RectTransform.Of(ScenePath.Find(path));
+            return UiScene.ScreenBounds(rt, rt.SceneObject.GetComponentInParent<Canvas>()!);
+        }
+        var button = Box(attack);
+        var plate = Box(attack + "/EnergyPlate");
+        var caption = Box(attack + "/Label");
+        Assert.False(plate.Overlaps(caption), $"the energy at {plate} stands on the caption at {caption} of {button}");
+        foreach (var part in new[] { plate, caption })
+            Assert.True(part.X >= button.X && part.XMax <= button.XMax && part.Y >= button.Y && part.YMax <= button.YMax, "a part of the button stands outside it");
+        // the plate is wide enough for the widest count at its size
+        Assert.True(plate.Width >= 4f * WidgetTheme.BodySize * 0.6f);
     }
 
     [Fact]
