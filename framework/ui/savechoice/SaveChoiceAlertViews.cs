@@ -74,7 +74,7 @@ public static class SaveChoiceAlertViews
                                 .To((SaveSelectAlertController v, LabelButton b) => v.cancelButton = b.Button),
                             Button("Continue", ContinueKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0.5f), new Vector2(CoreAlertViews.RightButton.X, 0f))
                                 .To((SaveSelectAlertController v, LabelButton b) => v.continueButton = b.Button))
-                        .Anchored(new Vector2(0.5f, 0f), new Vector2(SelectPanelSize.X, CoreAlertViews.ButtonSize.Y), new Vector2(0f, WidgetTheme.SpaceLarge + CoreAlertViews.ButtonSize.Y / 2f))
+                        .Anchored(new Vector2(0.5f, 0f), new Vector2(SelectPanelSize.X, CoreAlertViews.ButtonSize.Y), new Vector2(0f, WidgetTheme.SpaceLarge))
                         .Component(_ => new CanvasGroup())
                         .To((SaveSelectAlertController v, CanvasGroup g) => v.buttonsGroup = g)))
             .Component(_ => new SaveSelectAlertController
