@@ -50,12 +50,22 @@ public static class BattleSettingsGallery
     {
         int level = 0;
         bool ended = false;
+        var cards = new List<(UnitInfo Unit, int Cards, bool Available, bool Unlocked)>();
+        var chests = new List<ChestInfo>();
         return new GalleryEntry(RoutLink.battleCurrencies.ToString())
         {
             Before = () =>
             {
                 ended = false;
-                if (ArmyGallery.State is { } state) level = state.mapState.GlobalLevel;
+                cards.Clear();
+                chests.Clear();
+                if (ArmyGallery.State is { } state)
+                {
+                    level = state.mapState.GlobalLevel;
+                    // the win's rolled awards are taken back after the picture: the pictures after it see the same collection
+                    foreach (var unit in state.armiesState.Units) cards.Add((unit, unit.currentCardCount.Value, unit.isAvailable.Value, unit.isUnlocked.Value));
+                    chests.AddRange(state.chestsState.Chests);
+                }
                 BattleGallerySamples.Start(autobattle: false);
             },
             OpenWhen = BattleGallerySamples.PastNewEnemies(() =>
@@ -82,6 +92,13 @@ public static class BattleSettingsGallery
                 if (ArmyGallery.State is not { } state) return;
                 state.mapState.SetGlobalLevel(level, true);
                 state.LastBattleFinishState = Tarnwick.Game.State.BattleFinishState.None;
+                foreach (var (unit, count, available, unlocked) in cards)
+                {
+                    unit.currentCardCount.Value = count;
+                    unit.isAvailable.Value = available;
+                    unit.isUnlocked.Value = unlocked;
+                }
+                foreach (var chest in state.chestsState.Chests.Except(chests).ToList()) state.chestsState.RemoveChest(chest);
             },
         };
     }
