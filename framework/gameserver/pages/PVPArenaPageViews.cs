@@ -254,9 +254,7 @@ public static class PVPArenaPageViews
         ThemeSprite.Apply(plateImage, WidgetTheme.ButtonSprite);
         var attackEnergy = Label.Plain("Energy", energyPlate.SceneObject, string.Empty, WidgetTheme.BodySize, WidgetTheme.ButtonText);
         attackEnergy.RectTransform.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        float captionLeft = WidgetTheme.SpaceMedium, captionRight = AttackEnergyWidth + 2f * AttackEnergyInset;
-        RectTransform.Of(attack.Label.SceneObject).SetShape(Vector2.Zero, Vector2.One,
-            new Vector2(-captionLeft - captionRight, -WidgetTheme.SpaceSmall), new Vector2((captionLeft - captionRight) / 2f, 0f));
+        energyPlate.SceneObject.AddComponent<CaptionBesidePlate>().Caption = RectTransform.Of(attack.Label.SceneObject);
         view.attackButtonEnergyText = attackEnergy;
         var buy = LabelButton.Create("BuyEnergy", buttons, BuyEnergyKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, MainButtonY));
         view.buyEnergyButton = buy.Button;
@@ -292,5 +290,35 @@ public static class PVPArenaPageViews
         slider.Interactable = false;
         slider.FillRect = fill;
         return slider;
+    }
+
+    /// <summary>
+    /// On a button's plate: while the plate shows, the button's caption keeps to the room beside it;
+    /// without it (energy without limit, offline) the caption is centred on the whole button again.
+    /// </summary>
+    private sealed class CaptionBesidePlate : Engine.Core.Component
+    {
+        private RectTransform? caption;
+
+        public RectTransform? Caption
+        {
+            get => caption;
+            set
+            {
+                caption = value;
+                Shape(IsActiveAndEnabled);
+            }
+        }
+
+        protected override void OnEnable() => Shape(true);
+
+        protected override void OnDisable() => Shape(false);
+
+        private void Shape(bool beside)
+        {
+            if (caption is not { IsDestroyed: false } c) return;
+            float left = WidgetTheme.SpaceMedium, right = beside ? AttackEnergyWidth + 2f * AttackEnergyInset : left;
+            c.SetShape(Vector2.Zero, Vector2.One, new Vector2(-left - right, -WidgetTheme.SpaceSmall), new Vector2((left - right) / 2f, 0f));
+        }
     }
 }

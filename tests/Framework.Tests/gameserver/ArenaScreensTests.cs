@@ -185,27 +185,43 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.False(page.rightBlockController.buyEnergyButton!.SceneObject.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void The_attack_button_shows_what_an_attack_costs_on_its_own_plate_clear_of_its_caption()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_attack_button_shows_what_an_attack_costs_on_its_own_plate_clear_of_its_caption_and_without_it_centres_the_caption(bool offline)
     {
         var (arena, _, _) = Arena();
-        Open(arena);
+        if (offline)
+        {
+            arena.SynchronizeCommand = null;
+            var fragment = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
+            fragment.Arena = arena;
+            ui.Settle();
+            Assert.True(fragment.Offline);
+        }
+        else Open(arena);
 
         const string attack = Page + "/Content/Buttons/Attack";
-        Assert.Equal("3/5", ui.TextOf(attack + "/EnergyPlate/Energy"));
         Rect Box(string path)
         {
             var rt = RectTransform.Of(ScenePath.Find(path));
             return UiScene.ScreenBounds(rt, rt.SceneObject.GetComponentInParent<Canvas>()!);
         }
         var button = Box(attack);
-        var plate = Box(attack + "/EnergyPlate");
         var caption = Box(attack + "/Label");
-        Assert.False(plate.Overlaps(caption), $"the energy at {plate} stands on the caption at {caption} of {button}");
-        foreach (var part in new[] { plate, caption })
-            Assert.True(part.X >= button.X && part.XMax <= button.XMax && part.Y >= button.Y && part.YMax <= button.YMax, "a part of the button stands outside it");
+        Assert.True(caption.X >= button.X && caption.XMax <= button.XMax, "the caption stands outside its button");
+        Assert.Equal(!offline, ScenePath.TryFind(attack + "/EnergyPlate", out _) is { ActiveInHierarchy: true });
+        if (offline)
+        {
+            Assert.Equal(button.Center.X, caption.Center.X, 1);
+            return;
+        }
+        Assert.Equal("3/5", ui.TextOf(attack + "/EnergyPlate/Energy"));
+        var box = Box(attack + "/EnergyPlate");
+        Assert.False(box.Overlaps(caption), $"the energy at {box} stands on the caption at {caption} of {button}");
+        Assert.True(box.X >= button.X && box.XMax <= button.XMax && box.Y >= button.Y && box.YMax <= button.YMax, "the plate stands outside its button");
         // the plate is wide enough for the widest count at its size
-        Assert.True(plate.Width >= 4f * WidgetTheme.BodySize * 0.6f);
+        Assert.True(box.Width >= 4f * WidgetTheme.BodySize * 0.6f);
     }
 
     [Fact]
