@@ -135,7 +135,7 @@ public sealed class RatePromptTests : IDisposable
     [Theory]
     [InlineData(null, "ENJOYING THE GAME? RATE IT")]
     [InlineData("", "ENJOYING THE GAME? RATE IT")]
-    [InlineData("Google Play", "RATE US ON GOOGLE PLAY")]
+    [InlineData("Harbor Store", "RATE US ON HARBOR STORE")]
     public void The_review_names_the_store_only_where_there_is_one_and_its_card_holds_no_empty_band(string? store, string title)
     {
         var before = RateRequesterFactory.StoreName;
