@@ -122,9 +122,9 @@ public sealed class BattleGallerySamples : IGallerySamples
         Started() && SceneObject.FindObjectOfType<CustomAppController>()?.Router is { IsLoading: false } router &&
         router.FindRout(RoutLink.battle)?.panel is Ui.Hud.BattlePanel { Started: true } && router.HistoryRouts[^1].Link == RoutLink.battle;
 
-    private static bool BothSidesOnTheLane() => Started() && UnitsDrawn() is { Player: > 0, Enemy: > 0 };
+    internal static bool BothSidesOnTheLane() => Started() && UnitsDrawn() is { Player: > 0, Enemy: > 0 };
 
-    private static void NormalSpeed() => Manager()?.World.BattleState?.SetSpeedIndex(0);
+    internal static void NormalSpeed() => Manager()?.World.BattleState?.SetSpeedIndex(0);
 
     private static bool Started() =>
         Manager() is { } m && m.World.GameState.state.Value == GameState.State.Battle && m.World.BattleState is { started.Value: true };

@@ -47,6 +47,11 @@ public static class PVPArenaPageViews
     private static readonly Vector2 ButtonSize = new(300f, 68f);
     private static readonly Vector2 SmallButtonSize = new(250f, 60f);
 
+    /// <summary>The attack button's energy plate: wide enough for "10/10" at body size, inset from the button's edge.</summary>
+    private const float AttackEnergyWidth = 84f;
+
+    private const float AttackEnergyInset = 8f;
+
     // the buttons stand on the right block's bottom edge: the leagues and history row, the main action above it
     private static float SmallButtonY => WidgetTheme.SpaceLarge + SmallButtonSize.Y / 2f;
     private static float MainButtonY => WidgetTheme.SpaceLarge + SmallButtonSize.Y + WidgetTheme.SpaceMedium + ButtonSize.Y / 2f;
@@ -240,8 +245,16 @@ public static class PVPArenaPageViews
         var buttons = UiRect.Stretched("Buttons", c).SceneObject;
         var attack = LabelButton.Create("Attack", buttons, AttackKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, MainButtonY));
         view.attackButton = attack.Button;
-        var attackEnergy = Label.Plain("Energy", attack.SceneObject, string.Empty, WidgetTheme.CaptionSize, WidgetTheme.ButtonText, TextAnchor.MiddleRight);
-        attackEnergy.RectTransform.SetShape(new Vector2(1f, 0f), Vector2.One, new Vector2(70f, 0f), new Vector2(-44f, 0f));
+        // what an attack costs stands on its own plate at the button's end; the caption keeps the rest
+        var energyPlate = UiRect.Anchored("EnergyPlate", attack.SceneObject, new Vector2(1f, 0.5f),
+            new Vector2(AttackEnergyWidth, ButtonSize.Y - 2f * AttackEnergyInset), new Vector2(-AttackEnergyInset, 0f));
+        var plateImage = energyPlate.SceneObject.AddComponent<Image>();
+        plateImage.Color = WidgetTheme.Backdrop;
+        plateImage.RaycastTarget = false;
+        ThemeSprite.Apply(plateImage, WidgetTheme.ButtonSprite);
+        var attackEnergy = Label.Plain("Energy", energyPlate.SceneObject, string.Empty, WidgetTheme.BodySize, WidgetTheme.ButtonText);
+        attackEnergy.RectTransform.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        energyPlate.SceneObject.AddComponent<CaptionBesidePlate>().Caption = RectTransform.Of(attack.Label.SceneObject);
         view.attackButtonEnergyText = attackEnergy;
         var buy = LabelButton.Create("BuyEnergy", buttons, BuyEnergyKey, ButtonStyle.Positive, ButtonSize, new Vector2(0.5f, 0f), new Vector2(0f, MainButtonY));
         view.buyEnergyButton = buy.Button;
@@ -255,7 +268,7 @@ public static class PVPArenaPageViews
         var history = LabelButton.Create("History", buttons, HistoryKey, ButtonStyle.Neutral, SmallButtonSize, new Vector2(0.5f, 0f), new Vector2(SmallButtonSize.X / 2f + WidgetTheme.SpaceSmall, SmallButtonY));
         view.rightInOldBattlesButton = history.Button;
         server.Add(history.SceneObject);
-        view.buttonEnergyContainers = new[] { attackEnergy.SceneObject };
+        view.buttonEnergyContainers = new[] { energyPlate.SceneObject };
         view.serverOnly = server.ToArray();
         return view;
     }
@@ -277,5 +290,35 @@ public static class PVPArenaPageViews
         slider.Interactable = false;
         slider.FillRect = fill;
         return slider;
+    }
+
+    /// <summary>
+    /// On a button's plate: while the plate shows, the button's caption keeps to the room beside it;
+    /// without it (energy without limit, offline) the caption is centred on the whole button again.
+    /// </summary>
+    private sealed class CaptionBesidePlate : Engine.Core.Component
+    {
+        private RectTransform? caption;
+
+        public RectTransform? Caption
+        {
+            get => caption;
+            set
+            {
+                caption = value;
+                Shape(IsActiveAndEnabled);
+            }
+        }
+
+        protected override void OnEnable() => Shape(true);
+
+        protected override void OnDisable() => Shape(false);
+
+        private void Shape(bool beside)
+        {
+            if (caption is not { IsDestroyed: false } c) return;
+            float left = WidgetTheme.SpaceMedium, right = beside ? AttackEnergyWidth + 2f * AttackEnergyInset : left;
+            c.SetShape(Vector2.Zero, Vector2.One, new Vector2(-left - right, -WidgetTheme.SpaceSmall), new Vector2((left - right) / 2f, 0f));
+        }
     }
 }

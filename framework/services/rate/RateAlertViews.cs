@@ -37,6 +37,13 @@ public static class RateAlertViews
 
     public static readonly Vector2 PanelSize = new(760f, 460f);
 
+    /// <summary>The review card holds its title and one row of buttons: the icon's overhang, the title's band, the buttons.</summary>
+    private const float ReviewTitleTop = 90f;
+    private const float ReviewTitleHeight = 110f;
+
+    public static Vector2 ReviewPanelSize =>
+        new(PanelSize.X, ReviewTitleTop + ReviewTitleHeight + WidgetTheme.SpaceMedium + CoreAlertViews.ButtonSize.Y + CoreAlertViews.LeftButton.Y);
+
     public static void Register()
     {
         CoreAlertViews.RegisterOnce(RateKey, BuildRate);
@@ -55,9 +62,12 @@ public static class RateAlertViews
 
     /// <summary>A rate card: the dimmed background, the card with its fading group and, last, its close button.</summary>
     private static UiNode Card<TView, TAlert>(string name, params UiNode?[] content) where TView : RateAlertViewBase<TAlert>, new() where TAlert : Alert =>
+        Card<TView, TAlert>(name, PanelSize, content);
+
+    private static UiNode Card<TView, TAlert>(string name, Vector2 size, params UiNode?[] content) where TView : RateAlertViewBase<TAlert>, new() where TAlert : Alert =>
         Layer(name,
                 Backdrop("Background").To((TView v, CanvasGroup g) => v.bgCanvas = g),
-                Panel("Content", PanelSize, content)
+                Panel("Content", size, content)
                     .Add(Close("Close").To((TView v, Button b) => v.closeButton = b))
                     .Component(_ => new CanvasGroup())
                     .To((TView v, CanvasGroup g) => v.canvasGroup = g))
@@ -85,9 +95,9 @@ public static class RateAlertViews
             .Build(parent);
 
     public static SceneObject BuildReview(SceneObject? parent) =>
-        Card<ReviewRateAlertController, ReviewRateAlert>("ReviewRateAlert",
+        Card<ReviewRateAlertController, ReviewRateAlert>("ReviewRateAlert", ReviewPanelSize,
                 AppIcon(),
-                Plain("Title", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(90f, 120f)
+                Plain("Title", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(ReviewTitleTop, ReviewTitleHeight)
                     .To((ReviewRateAlertController v, Text t) => v.titleText = t),
                 Button("NotNow", NotNowKey, ButtonStyle.Neutral, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0f), CoreAlertViews.LeftButton)
                     .To((ReviewRateAlertController v, LabelButton b) => v.notNowButton = b.Button),

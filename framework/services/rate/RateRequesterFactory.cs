@@ -6,6 +6,9 @@ public static class RateRequesterFactory
     /// <summary>The platform's review service (none on the desktop).</summary>
     public static Func<IInAppReviewService> ReviewService { get; set; } = () => new NoInAppReviewService();
 
+    /// <summary>The store the review leads to, named in the review prompt's title (a phone build names its store); none on the desktop.</summary>
+    public static string? StoreName { get; set; }
+
     public static IRateRequester Create(bool inAppReviewEnabled) =>
         inAppReviewEnabled ? new AndroidInAppReviewRateRequester() : new DefaultRateRequester();
 }

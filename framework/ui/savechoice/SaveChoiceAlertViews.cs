@@ -38,7 +38,22 @@ public static class SaveChoiceAlertViews
     public static readonly Vector2 SelectPanelSize = new(820f, 540f);
     public static readonly Vector2 ItemSize = new(330f, 250f);
     private const float ItemsStartY = -10f;
-    private const float ItemsAfterY = 60f;
+    private const float HeadingHeight = 60f;
+
+    /// <summary>
+    /// Where the cards rise to once one is chosen: midway between the heading and the buttons that
+    /// come in under them. The question stays as the dialog's heading (no title group fades: a
+    /// dialog keeps its title while it is open).
+    /// </summary>
+    public static float ItemsAfterY
+    {
+        get
+        {
+            float headingBottom = SelectPanelSize.Y / 2f - WidgetTheme.SpaceLarge - HeadingHeight;
+            float buttonsTop = -SelectPanelSize.Y / 2f + WidgetTheme.SpaceLarge + CoreAlertViews.ButtonSize.Y;
+            return (headingBottom + buttonsTop) / 2f;
+        }
+    }
 
     public static SceneObject BuildSelect(SceneObject? parent)
     {
@@ -48,9 +63,7 @@ public static class SaveChoiceAlertViews
                 Panel("Content", SelectPanelSize,
                     Box("Title",
                             Text("Header", SelectTitleKey, WidgetTheme.TitleSize, WidgetTheme.Title).Stretch())
-                        .Band(WidgetTheme.SpaceLarge, 60f)
-                        .Component(_ => new CanvasGroup())
-                        .To((SaveSelectAlertController v, CanvasGroup g) => v.titleGroup = g),
+                        .Band(WidgetTheme.SpaceLarge, HeadingHeight),
                     Box("Items",
                             Item("Device", new Vector2(-offset, 0f), DeviceIcon, DeviceTitleKey, (v, item) => v.inDevice = item),
                             Item("Cloud", new Vector2(offset, 0f), CloudIcon, CloudTitleKey, (v, item) => v.onCloud = item))
@@ -61,7 +74,7 @@ public static class SaveChoiceAlertViews
                                 .To((SaveSelectAlertController v, LabelButton b) => v.cancelButton = b.Button),
                             Button("Continue", ContinueKey, ButtonStyle.Positive, CoreAlertViews.ButtonSize, new Vector2(0.5f, 0.5f), new Vector2(CoreAlertViews.RightButton.X, 0f))
                                 .To((SaveSelectAlertController v, LabelButton b) => v.continueButton = b.Button))
-                        .Anchored(new Vector2(0.5f, 0f), new Vector2(SelectPanelSize.X, CoreAlertViews.ButtonSize.Y), new Vector2(0f, WidgetTheme.SpaceLarge + CoreAlertViews.ButtonSize.Y / 2f))
+                        .Anchored(new Vector2(0.5f, 0f), new Vector2(SelectPanelSize.X, CoreAlertViews.ButtonSize.Y), new Vector2(0f, WidgetTheme.SpaceLarge))
                         .Component(_ => new CanvasGroup())
                         .To((SaveSelectAlertController v, CanvasGroup g) => v.buttonsGroup = g)))
             .Component(_ => new SaveSelectAlertController

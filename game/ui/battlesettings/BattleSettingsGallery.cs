@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Play;
 using Tarnwick.Game.App;
+using Tarnwick.Game.App.World;
+using Tarnwick.Game.State;
 using Tarnwick.Game.Ui.Army;
 using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
@@ -10,8 +12,8 @@ namespace Tarnwick.Game.Ui.BattleSettings;
 
 /// <summary>
 /// The screens a battle opens, photographed over the battle: the pause in a storyline battle
-/// and later in the story (where it offers to leave), the battle's currency bar and the automatic
-/// player's offer. Added with the battle's own pictures, after the menu's: a battle left behind
+/// and later in the story (where it offers to leave), the automatic player's offer, the countdown
+/// before the battle, and the battle's currency bar after it. Added with the battle's own pictures, after the menu's: a battle left behind
 /// changes what the menu offers.
 /// </summary>
 public static class BattleSettingsGallery
@@ -20,9 +22,85 @@ public static class BattleSettingsGallery
     {
         gallery.Add(OverBattle(RoutLink.battleSettings, null, null));
         gallery.Add(OverBattle(RoutLink.battleSettings, "leave", 3));
-        // the battle's bar comes with the automatic player's buy-more, over its dialog
-        gallery.Add(OverBattle(RoutLink.battleCurrencies, null, null, RoutLink.autobattle));
+        gallery.Add(AfterTheBattle());
         gallery.Add(OverBattle(RoutLink.autobattle, null, null));
+        gallery.Add(Countdown());
+    }
+
+    /// <summary>
+    /// The countdown as the battle screen opens it, over the paused battle once the new enemies
+    /// have been seen: the gallery's opening finds it on top and keeps it, at its first number.
+    /// </summary>
+    private static GalleryEntry Countdown() => new(RoutLink.startBattleTimer.ToString())
+    {
+        Before = () => BattleGallerySamples.Start(autobattle: false),
+        OpenWhen = BattleGallerySamples.PastNewEnemies(() =>
+            SceneObject.FindObjectOfType<CustomAppController>()?.Router is { IsLoading: false, HistoryRouts.Count: > 0 } r &&
+            r.HistoryRouts[^1] is { IsLoaded: true } top && top.Link == RoutLink.startBattleTimer),
+        SettleFrames = 12,
+        Cleanup = BattleGallerySamples.Leave,
+    };
+
+    /// <summary>
+    /// The battle's currency bar as a player meets it: the storyline battle won, its screen gone,
+    /// the bar opened while the battle screen waits to hand over, and the after-battle awards
+    /// coming in under it as they do after every battle. The level the win raised is put back.
+    /// </summary>
+    private static GalleryEntry AfterTheBattle()
+    {
+        int level = 0;
+        bool ended = false;
+        var cards = new List<(UnitInfo Unit, int Cards, bool Available, bool Unlocked)>();
+        var chests = new List<ChestInfo>();
+        return new GalleryEntry(RoutLink.battleCurrencies.ToString())
+        {
+            Before = () =>
+            {
+                ended = false;
+                cards.Clear();
+                chests.Clear();
+                if (ArmyGallery.State is { } state)
+                {
+                    level = state.mapState.GlobalLevel;
+                    // the win's rolled awards are taken back after the picture: the pictures after it see the same collection
+                    foreach (var unit in state.armiesState.Units) cards.Add((unit, unit.currentCardCount.Value, unit.isAvailable.Value, unit.isUnlocked.Value));
+                    chests.AddRange(state.chestsState.Chests);
+                }
+                BattleGallerySamples.Start(autobattle: false);
+            },
+            OpenWhen = BattleGallerySamples.PastNewEnemies(() =>
+            {
+                var app = SceneObject.FindObjectOfType<CustomAppController>();
+                if (app?.GameController?.Manager is not { } manager || app.Router is not { } router) return false;
+                if (!ended)
+                {
+                    if (!BattleGallerySamples.HudShowing()) return false;
+                    var world = manager.World;
+                    if (world.BattleState is not { entity: >= 0 } battle || !world.IsEntityAlive(battle.entity)) return false;
+                    var finish = world.GetPool<Tarnwick.Game.Battle.FinishBattle>();
+                    if (!finish.Has(battle.entity)) finish.Add(battle.entity).state = Tarnwick.Game.State.BattleFinishState.Win;
+                    ended = true;
+                    return false;
+                }
+                return manager.World.GameState.state.Value == Tarnwick.Game.State.GameState.State.Awards && !router.IsLoading && router.FindRout(RoutLink.battle) == null;
+            }),
+            ReadyWhen = () => GalleryOpeners.IsOpen(RoutLink.awards),
+            SettleFrames = Tarnwick.Game.Ui.Awards.AwardsGallery.SettleFrames,
+            Cleanup = () =>
+            {
+                BattleGallerySamples.Leave();
+                if (ArmyGallery.State is not { } state) return;
+                state.mapState.SetGlobalLevel(level, true);
+                state.LastBattleFinishState = Tarnwick.Game.State.BattleFinishState.None;
+                foreach (var (unit, count, available, unlocked) in cards)
+                {
+                    unit.currentCardCount.Value = count;
+                    unit.isAvailable.Value = available;
+                    unit.isUnlocked.Value = unlocked;
+                }
+                foreach (var chest in state.chestsState.Chests.Except(chests).ToList()) state.chestsState.RemoveChest(chest);
+            },
+        };
     }
 
     /// <summary>

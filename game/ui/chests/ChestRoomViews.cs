@@ -26,6 +26,8 @@ public static class ChestRoomViews
         for (int i = 0; i < count; i++) row.Add(Card(i));
         return row
             .Component(_ => new ChestRoomContainer())
+            // the chests and their timers stay in sight under a tutorial's hint
+            .Component(_ => new KeepClearOfHints())
             .Then(o =>
             {
                 o.GetComponent<ChestRoomContainer>()!.chestCards.AddRange(o.GetComponentsInChildren<ChestRoomCardItem>(includeInactive: true));

@@ -6,6 +6,12 @@ namespace Tarnwick.Game.Ui.Kit;
 /// <summary>Controls that take the player's input: a text field, a list to choose from and an on/off switch.</summary>
 public static partial class UiKit
 {
+    /// <summary>The palette item and role of a switch's outline, and its width.</summary>
+    public const string ToggleOutline = PaletteKeys.TextMuted;
+
+    public const ColorType ToggleOutlineRole = ColorType.Icon_1;
+    public const float ToggleOutlineWidth = 2f;
+
     /// <summary>
     /// A one-line text field ("Text", with a "Placeholder" shown while it is empty: the translation
     /// of <paramref name="placeholderKey"/>). A click focuses it; typed keys go in; Enter submits.
@@ -42,12 +48,15 @@ public static partial class UiKit
 
     /// <summary>
     /// An on/off switch with its title: a "Box" whose "Check" shows while it is on, and the
-    /// translation of <paramref name="key"/> beside it ("Label").
+    /// translation of <paramref name="key"/> beside it ("Label"). The box is outlined in the
+    /// muted text colour: switched off it is still seen as a control on any panel.
     /// </summary>
     public static UiNode Toggle(string name, string key, float width = 280f, float height = 52f) =>
         Row(name,
-                Surface("Box", PaletteKeys.Card,
+                Surface("Box", ToggleOutline,
+                        Surface("Face", PaletteKeys.Card).Stretch(ToggleOutlineWidth),
                         Surface("Check", PaletteKeys.ButtonPrimary).Stretch(Steps.S))
+                    .Role(ToggleOutlineRole)
                     .Size(height - Steps.M, height - Steps.M),
                 Label("Label", key, style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft, modifier: Modificator.DontModify)
                     .Size(width - height, height))

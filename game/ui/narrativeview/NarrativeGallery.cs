@@ -12,9 +12,9 @@ using Tarnwick.GameCore.Util.Reflection;
 namespace Tarnwick.Game.Ui.NarrativeView;
 
 /// <summary>
-/// Pictures of the narrative over the menu (the gallery runs without the narrative itself): the
-/// opening dialogue, the first battle's question with its answers, a popup, and the tutorial's
-/// pointer at the fight button.
+/// Pictures of the narrative where it appears (the gallery runs without the narrative itself): the
+/// opening dialogue, a popup and the tutorial's pointers over the camp, the first battle's question
+/// with its answers and its summon step over that battle.
 /// </summary>
 internal sealed class NarrativeGallery : IGallerySamples
 {
@@ -24,7 +24,8 @@ internal sealed class NarrativeGallery : IGallerySamples
     public void AddTo(GallerySamples g)
     {
         g.Add(Over("dialog", () => ShowDialog("graph_opening", "show", "l1")));
-        g.Add(Over("question", () => ShowDialog("graph_opening", "show", null, "graph_first_battle", "ask")));
+        // the first battle's question is asked in that battle: over its lane, nothing else open
+        g.Add(OverBattle("question", () => ShowDialog("graph_opening", "show", null, "graph_first_battle", "ask")));
         // the longest line of the story past the Dustway
         g.Add(Over("ashen-reach", () => ShowDialog("graph_opening", "show", null, "graph_ashen_reach", "l2")));
         g.Add(Over("popup", ShowPopup));
@@ -35,24 +36,14 @@ internal sealed class NarrativeGallery : IGallerySamples
             Cleanup = Clear,
             SettleFrames = 60,
         });
+        // the fight pointer while the camp shows the chest room: its hint leaves the chests in sight
+        g.Add(InChestRoom("tutorial-pointer-chests", () => ShowPointer().Forget()));
         // the chest room's pointer with chests above the room: the hint steps down from them
-        g.Add(new GalleryEntry(RoutLink.menu.ToString(), "tutorial-chest")
+        g.Add(InChestRoom("tutorial-chest", () =>
         {
-            Before = () =>
-            {
-                Chests.ChestsGallery.AddSampleChests();
-                Chests.ChestsGallery.Camera()?.MoveTo(2f, Menu.MenuBackgroundController.TargetScrollSeconds);
-                var (app, _) = Game();
-                ShowStep("tut_first_chest", 0, app?.Router?.FindRout(RoutLink.menu)?.panel).Forget();
-            },
-            Cleanup = () =>
-            {
-                Clear();
-                Army.ArmyGallery.State?.chestsState.RemoveAllChests();
-                Chests.ChestsGallery.Camera()?.MoveTo(1f, Menu.MenuBackgroundController.TargetScrollSeconds);
-            },
-            SettleFrames = 60,
-        });
+            var (app, _) = Game();
+            ShowStep("tut_first_chest", 0, app?.Router?.FindRout(RoutLink.menu)?.panel).Forget();
+        }));
         // the first battle's summon step over the HUD, once the first card is ready
         g.Add(new GalleryEntry(RoutLink.battle.ToString(), "tutorial-summon")
         {
@@ -70,6 +61,26 @@ internal sealed class NarrativeGallery : IGallerySamples
             },
         });
     }
+
+    /// <summary>A tutorial step over the camp scrolled to the chest room, with chests ready, opening and closed above it.</summary>
+    private static GalleryEntry InChestRoom(string variant, Action show) => new(RoutLink.menu.ToString(), variant)
+    {
+        Before = () =>
+        {
+            Chests.ChestsGallery.AddSampleChests();
+            Chests.ChestsGallery.Camera()?.MoveTo(2f, Menu.MenuBackgroundController.TargetScrollSeconds);
+            show();
+        },
+        Cleanup = () =>
+        {
+            Clear();
+            Army.ArmyGallery.State?.chestsState.RemoveAllChests();
+            Chests.ChestsGallery.Camera()?.MoveTo(1f, Menu.MenuBackgroundController.TargetScrollSeconds);
+            // the sample chest's opening moved a quest on: its notice goes with this picture
+            foreach (var notice in SceneObject.FindObjectsOfType<Locations.Quests.QuestsAlert>()) notice.SceneObject.SetActive(false);
+        },
+        SettleFrames = 60,
+    };
 
     private static bool creatingStep;
 
@@ -89,6 +100,36 @@ internal sealed class NarrativeGallery : IGallerySamples
         Cleanup = Clear,
         SettleFrames = 60,
     };
+
+    /// <summary>A narrative view over the storyline battle once both armies are on its lane and no other screen is open over it.</summary>
+    private static GalleryEntry OverBattle(string name, Func<Task> show)
+    {
+        bool shown = false;
+        return new(RoutLink.battle.ToString(), "narrative-" + name)
+        {
+            Before = () =>
+            {
+                Clear();
+                shown = false;
+                Worldview.BattleGallerySamples.Start();
+            },
+            ReadyWhen = Worldview.BattleGallerySamples.PastNewEnemies(() =>
+            {
+                if (shown) return true;
+                if (!Worldview.BattleGallerySamples.HudShowing() || !Worldview.BattleGallerySamples.BothSidesOnTheLane()) return false;
+                shown = true;
+                Worldview.BattleGallerySamples.NormalSpeed();
+                show().Forget();
+                return false;
+            }),
+            SettleFrames = 60,
+            Cleanup = () =>
+            {
+                Clear();
+                Worldview.BattleGallerySamples.Leave();
+            },
+        };
+    }
 
     private static (App.CustomAppController? app, NarrativeConfig? config) Game() =>
         (SceneObject.FindObjectOfType<App.CustomAppController>(), BundleUtils.GetAsset<NarrativeConfig>(AssetKeys.narrativeConfig));

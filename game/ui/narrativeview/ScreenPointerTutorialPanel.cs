@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
 using R3;
+using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Kit.Effects;
 using Tarnwick.Game.Worldview.Cameras;
 
@@ -81,11 +82,25 @@ public sealed class ScreenPointerTutorialPanel : TutorialPanel
     }
 
     /// <summary>Whether the plate leaves the top for the bottom: its top place would cover the focus; it stays when the bottom place covers it more.</summary>
-    public static bool HintStepsAside(Rect screen, float scale, Rect focus)
+    public static bool HintStepsAside(Rect screen, float scale, Rect focus) => HintStepsAside(screen, scale, focus, ReadOnlySpan<Rect>.Empty);
+
+    /// <summary>
+    /// Whether the plate leaves the top for the bottom: the place that covers less of the focus,
+    /// and, when both cover it alike, the one that covers less of what must stay clear
+    /// (<paramref name="keepClear"/>); the top when nothing tells them apart.
+    /// </summary>
+    public static bool HintStepsAside(Rect screen, float scale, Rect focus, ReadOnlySpan<Rect> keepClear)
     {
-        var top = HintRect(screen, scale, false);
-        if (!top.Overlaps(focus)) return false;
-        return Overlap(HintRect(screen, scale, true), focus) < Overlap(top, focus);
+        Rect top = HintRect(screen, scale, false), bottom = HintRect(screen, scale, true);
+        float topFocus = Overlap(top, focus), bottomFocus = Overlap(bottom, focus);
+        if (bottomFocus != topFocus) return bottomFocus < topFocus;
+        float topClear = 0f, bottomClear = 0f;
+        foreach (var r in keepClear)
+        {
+            topClear += Overlap(top, r);
+            bottomClear += Overlap(bottom, r);
+        }
+        return bottomClear < topClear;
     }
 
     /// <summary>The plate's screen rectangle at the top (or the bottom) of a screen, y growing downwards.</summary>
@@ -99,14 +114,32 @@ public sealed class ScreenPointerTutorialPanel : TutorialPanel
     private static float Overlap(Rect a, Rect b) =>
         MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X)) * MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y));
 
+    private Rect[] keepClear = new Rect[4];
+
     private void PlaceHint(Canvas own, float scale, Rect focus)
     {
         if (hintTransform == null || own.SceneObject.GetComponent<RectTransform>() is not { } whole) return;
-        bool bottom = HintStepsAside(UiScene.ScreenBounds(whole, own), scale, focus);
+        bool bottom = HintStepsAside(UiScene.ScreenBounds(whole, own), scale, focus, KeptClear());
         var anchor = new Vector2(0.5f, bottom ? 0f : 1f);
         hintTransform.AnchorMin = anchor;
         hintTransform.AnchorMax = anchor;
         hintTransform.AnchoredPosition = new Vector2(0f, bottom ? HintBottomInset : -HintInset);
+    }
+
+    /// <summary>The screen rectangles of the shown things a hint must leave in sight, in a buffer kept between frames.</summary>
+    private ReadOnlySpan<Rect> KeptClear()
+    {
+        int n = 0;
+        var markers = KeepClearOfHints.All;
+        for (int i = 0; i < markers.Count; i++)
+        {
+            var marker = markers[i];
+            if (!marker.IsActiveAndEnabled || marker.GetComponent<RectTransform>() is not { } rt) continue;
+            if (rt.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) is not { } canvas) continue;
+            if (n == keepClear.Length) Array.Resize(ref keepClear, n * 2);
+            keepClear[n++] = canvas.RootCanvas.RenderMode == RenderMode.WorldSpace ? WorldControlBounds(rt) : UiScene.ScreenBounds(rt, canvas);
+        }
+        return keepClear.AsSpan(0, n);
     }
 
     /// <summary>The pointed control with its shown parts, also those standing outside it (the chests above the chest room).</summary>

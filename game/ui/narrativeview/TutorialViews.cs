@@ -46,6 +46,11 @@ public static class TutorialViews
                         Frame("Hint", PaletteKeys.Panel,
                                 Label("Text", key: hintKey, style: TextStyle.Body, paletteKey: PaletteKeys.Text).Stretch(Steps.S))
                             .Place(new Vector2(0.5f, 1f), ScreenPointerTutorialPanel.HintWidth, ScreenPointerTutorialPanel.HintHeight, 0f, -ScreenPointerTutorialPanel.HintInset)
+                            // a message, not a control: taps and drags go through it to what it stands over
+                            .Then(o =>
+                            {
+                                foreach (var image in o.GetComponentsInChildren<Image>(includeInactive: true)) image.RaycastTarget = false;
+                            })
                             .To((ScreenPointerTutorialPanel p, RectTransform t) => p.hintTransform = t),
                         Box("Focus").Stretch().To((TutorialPanel p, RectTransform t) => p.targetContainer = t),
                         NarrativeViews.FocusRing("Highlight")

@@ -13,6 +13,7 @@ using Tarnwick.GameCore.Ui;
 using Tarnwick.GameCore.Ui.Alerts;
 using Tarnwick.GameCore.Ui.Alerts.Arena;
 using Tarnwick.GameCore.Ui.Fragments;
+using Tarnwick.GameCore.Ui.Widgets;
 using Tarnwick.GameCore.Util.Formats;
 
 namespace Framework.Tests.GameServer;
@@ -182,6 +183,45 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.True(rows[1].playerMark!.ActiveSelf);
         Assert.True(page.rightBlockController!.attackButton!.SceneObject.ActiveInHierarchy);
         Assert.False(page.rightBlockController.buyEnergyButton!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_attack_button_shows_what_an_attack_costs_on_its_own_plate_clear_of_its_caption_and_without_it_centres_the_caption(bool offline)
+    {
+        var (arena, _, _) = Arena();
+        if (offline)
+        {
+            arena.SynchronizeCommand = null;
+            var fragment = Assert.IsType<PVPArenaFragment>(ui.Screens.OpenFragment(CoreFragmentKind.PVPArena));
+            fragment.Arena = arena;
+            ui.Settle();
+            Assert.True(fragment.Offline);
+        }
+        else Open(arena);
+
+        const string attack = Page + "/Content/Buttons/Attack";
+        Rect Box(string path)
+        {
+            var rt = RectTransform.Of(ScenePath.Find(path));
+            return UiScene.ScreenBounds(rt, rt.SceneObject.GetComponentInParent<Canvas>()!);
+        }
+        var button = Box(attack);
+        var caption = Box(attack + "/Label");
+        Assert.True(caption.X >= button.X && caption.XMax <= button.XMax, "the caption stands outside its button");
+        Assert.Equal(!offline, ScenePath.TryFind(attack + "/EnergyPlate", out _) is { ActiveInHierarchy: true });
+        if (offline)
+        {
+            Assert.Equal(button.Center.X, caption.Center.X, 1);
+            return;
+        }
+        Assert.Equal("3/5", ui.TextOf(attack + "/EnergyPlate/Energy"));
+        var box = Box(attack + "/EnergyPlate");
+        Assert.False(box.Overlaps(caption), $"the energy at {box} stands on the caption at {caption} of {button}");
+        Assert.True(box.X >= button.X && box.XMax <= button.XMax && box.Y >= button.Y && box.YMax <= button.YMax, "the plate stands outside its button");
+        // the plate is wide enough for the widest count at its size
+        Assert.True(box.Width >= 4f * WidgetTheme.BodySize * 0.6f);
     }
 
     [Fact]

@@ -132,6 +132,44 @@ public sealed class RatePromptTests : IDisposable
         Assert.Single(game.RateRewards);
     }
 
+    [Theory]
+    [InlineData(null, "ENJOYING THE GAME? RATE IT")]
+    [InlineData("", "ENJOYING THE GAME? RATE IT")]
+    [InlineData("Harbor Store", "RATE US ON HARBOR STORE")]
+    public void The_review_names_the_store_only_where_there_is_one_and_its_card_holds_no_empty_band(string? store, string title)
+    {
+        var before = RateRequesterFactory.StoreName;
+        RateRequesterFactory.StoreName = store;
+        try
+        {
+            var rate = Start("{\"ForceShowRate\": true}");
+            Framework.Tests.Ui.UiHarness.AddTexts("rate-review", new[]
+            {
+                (ReviewRateAlertController.TitleKey, "Rate us on {0}", "Оцените нас в {0}"),
+                (ReviewRateAlertController.PlainTitleKey, "Enjoying the game? Rate it", "Нравится игра? Оцените её"),
+            });
+            rate.TryToOpenRate();
+            ui!.Settle();
+            ui.Click("RateAlert/Content/Good");
+            ui.Settle();
+
+            Assert.Equal(title, ui.TextOf("ReviewRateAlert/Content/Title"));
+            Engine.Core.Rect Box(string path)
+            {
+                var rt = Engine.Ui.RectTransform.Of(Engine.Play.ScenePath.Find("ReviewRateAlert/Content/" + path));
+                return Engine.Ui.UiScene.ScreenBounds(rt, rt.SceneObject.GetComponentInParent<Engine.Ui.Canvas>()!);
+            }
+            var heading = Box("Title");
+            var button = Box("Review");
+            float gap = MathF.Max(heading.Y, button.Y) - MathF.Min(heading.YMax, button.YMax);
+            Assert.InRange(gap, 0f, 2f * Tarnwick.GameCore.Ui.Widgets.WidgetTheme.SpaceLarge);
+        }
+        finally
+        {
+            RateRequesterFactory.StoreName = before;
+        }
+    }
+
     [Fact]
     public void A_bad_answer_rates_the_game_and_offers_support_and_the_back_key_on_the_question_postpones()
     {

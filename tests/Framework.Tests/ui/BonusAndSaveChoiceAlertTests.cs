@@ -150,6 +150,30 @@ public sealed class BonusAndSaveChoiceAlertTests : IDisposable
         Assert.Null(ui.Alerts.Current);
     }
 
+    [Fact]
+    public void A_chosen_save_keeps_the_dialogs_heading_and_its_cards_rise_clear_of_it_and_of_the_buttons()
+    {
+        ui.Alerts.AddAlert(new SaveSelectAlert(90_061, 200_000, () => { }, () => { }));
+        ui.Play.WaitFor("SaveSelectAlert/Content/Items/Device", 120).Step(15);
+        ui.Click("SaveSelectAlert/Content/Items/Cloud");
+        ui.Settle();
+        ui.Settle();
+
+        var heading = ScenePath.Find("SaveSelectAlert/Content/Title/Header");
+        Assert.True(heading.ActiveInHierarchy);
+        for (var o = heading; o != null; o = o.Parent)
+            if (o.GetComponent<CanvasGroup>() is { } group) Assert.Equal(1f, group.Alpha, 3);
+        Rect Box(string path)
+        {
+            var rt = RectTransform.Of(ScenePath.Find("SaveSelectAlert/Content/" + path));
+            return UiScene.ScreenBounds(rt, rt.SceneObject.GetComponentInParent<Canvas>()!);
+        }
+        var items = Box("Items");
+        Assert.False(items.Overlaps(Box("Title")), "the cards rose over the heading");
+        Assert.False(items.Overlaps(Box("Buttons/Continue")), "the cards stand over the buttons");
+        Assert.True(ScenePath.Find("SaveSelectAlert/Content/Buttons/Continue").ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(new[] { "Start/Restore" }, "accept")]
     [InlineData(new[] { "Start/NoThanks", "Confirm/Cancel", "Start/Restore" }, "accept")]

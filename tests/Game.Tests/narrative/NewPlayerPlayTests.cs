@@ -191,6 +191,33 @@ public class NewPlayerPlayTests
         Assert.Contains("tutorial_complete", events);
     }
 
+    [Fact]
+    public void The_fight_hint_leaves_the_chests_of_the_chest_room_in_sight_when_the_camp_shows_that_room()
+    {
+        using var on = new NarrativeOn();
+        using var game = new MenuGame();
+        var play = game.Play;
+        play.StepUntil(() => Shows(Line), 600, "the opening dialogue");
+        play.Click("Dialog/Skip").Step(3);
+        play.StepUntil(() => Shows(Pointer), 300, "the fight pointer");
+        Assert.Equal("tut_first_fight", MenuGame.App!.Tutorial!.currentTutorial.Value?.data.Id);
+
+        Tarnwick.Game.Ui.Chests.ChestsGallery.AddSampleChests();
+        Tarnwick.Game.Ui.Chests.ChestsGallery.Camera()!.MoveTo(2f, 0.2f);
+        play.Step(60);
+
+        var strip = Assert.Single(SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Chests.ChestRoomContainer>(), c => c.SceneObject.ActiveInHierarchy);
+        var chests = ScreenPointerTutorialPanel.WorldControlBounds(Engine.Ui.RectTransform.Of(strip.SceneObject));
+        var hint = play.Find("TutorialPointer/Container/Hint");
+        var plate = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(hint), hint.GetComponentInParent<Engine.Ui.Canvas>()!);
+        var window = new Rect(0f, 0f, Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
+        Assert.True(window.Overlaps(chests), $"the chests at {chests} are not in view");
+        Assert.False(plate.Overlaps(chests), $"the hint at {plate} covers the chests at {chests}");
+        var tap = play.Find(Pointer);
+        var fight = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(tap), tap.GetComponentInParent<Engine.Ui.Canvas>()!);
+        Assert.False(plate.Overlaps(fight), $"the hint at {plate} covers the fight button at {fight}");
+    }
+
     /// <summary>The pointer's tap area covers the control's centre and is 20 units larger than it.</summary>
     private static void AssertPointsAt(PlayScript play, string control)
     {

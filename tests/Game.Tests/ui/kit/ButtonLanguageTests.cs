@@ -46,6 +46,30 @@ public class ButtonLanguageTests
         Assert.True(ratio >= ScreenLook.MinContrast, $"{bar}: {ratio:0.00}:1");
     }
 
+    /// <summary>A control's edge against what it stands on: the least contrast a control needs to be seen at all.</summary>
+    private const double ControlContrast = 3.0;
+
+    [Theory]
+    [InlineData(PaletteKeys.Panel, ColorType.Background_1)]
+    [InlineData(PaletteKeys.Panel, ColorType.Background_2)]
+    [InlineData(PaletteKeys.Card, ColorType.Background_1)]
+    public void A_switch_turned_off_is_still_seen_on_the_panels_it_stands_on(string under, ColorType role)
+    {
+        using var f = new KitFixture();
+        using var content = ShippedContent.Load();
+        var toggle = f.Build(UiKit.Toggle("Vibration", "k"));
+        toggle.GetComponent<Engine.Ui.Toggle>()!.SetIsOnWithoutNotify(false);
+        var box = toggle.FindChild("Box")!;
+        var outline = box.GetComponent<Engine.Ui.Image>()!.Color;
+        var ground = Item(under).GetColor(role);
+        double ratio = ScreenLook.Contrast(outline, ground);
+        Assert.True(ratio >= ControlContrast, $"the switch's outline on {under} {role}: {ratio:0.00}:1");
+        // the outline is a ring: the face inside it leaves it showing on every side
+        var face = Engine.Ui.RectTransform.Of(box.FindChild("Face")!);
+        Assert.Equal(-2f * UiKit.ToggleOutlineWidth, face.SizeDelta.X, 3);
+        Assert.Equal(-2f * UiKit.ToggleOutlineWidth, face.SizeDelta.Y, 3);
+    }
+
     [Theory]
     [InlineData("button", "Ready. Let's go!", "READY. LET'S GO!")]   // a narrative answer, written after the button was made
     [InlineData("button", "Пора в бой", "ПОРА В БОЙ")]
