@@ -213,7 +213,7 @@ public static class ShopScreen
     /// <summary>The time left on an offer's button, hidden until the offer binds it.</summary>
     public static UiNode OfferCountdown() => Countdown("Timer", NavWidth - 2 * Steps.M, bar: false).Hidden();
 
-    private const float OfferIconSize = 32f;
+    private const float OfferIconSize = 28f;
 
     /// <summary>
     /// Lays out an offer's button as both stores show it: its icon where every tab has one, the
@@ -222,29 +222,31 @@ public static class ShopScreen
     /// </summary>
     public static void OfferButtonFace(SceneObject? icon, SceneObject title, TimerContainer? timer)
     {
-        // a smaller icon than the sections' leaves the longest offer names their room at 14 px
-        const float iconLeft = Steps.S, textLeft = iconLeft + OfferIconSize + Steps.XS, textRight = Steps.S;
+        // a smaller icon than the sections' leaves the longest offer names their room: a whole word per line at the smallest caption size
+        const float iconLeft = Steps.XS + 2f, textLeft = iconLeft + OfferIconSize + Steps.XS, textRight = Steps.XS + 2f;
         if (icon != null)
         {
             RectTransform.Of(icon).SetShape(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(OfferIconSize, OfferIconSize), new Vector2(iconLeft + OfferIconSize / 2f, 0));
             if (icon.GetComponent<IconViewParams>() is { } view) view.iconSize = new Vector2(OfferIconSize, OfferIconSize);
         }
-        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-(textLeft + textRight), 30), new Vector2((textLeft - textRight) / 2f, -19));
+        // the upper part holds a long name on two lines at the smallest caption size; the time left the lowest 20 px
+        RectTransform.Of(title).SetShape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-(textLeft + textRight), 40), new Vector2((textLeft - textRight) / 2f, -22));
         var text = title.GetComponent<Engine.Ui.Text>()!;
         text.Alignment = TextAnchor.MiddleLeft;
         text.FontSize = Steps.FontSize(TextStyle.Caption);
         text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = 14;
+        text.ResizeTextMinSize = GameCore.Ui.Widgets.Label.CaptionMinSize;
         text.ResizeTextMaxSize = Steps.FontSize(TextStyle.Caption);
-        // one line: two lines of the smallest size are taller than the upper half
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        text.ShrinkBeforeWrap = true;
+        text.LineSpacing = 0.9f;
         // the offer's own name, written as it is, still reads in the capitals of every tab
         text.Capitals = true;
         if (timer == null) return;
-        RectTransform.Of(timer.SceneObject).SetShape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-(textLeft + textRight), 26), new Vector2((textLeft - textRight) / 2f, 17));
+        RectTransform.Of(timer.SceneObject).SetShape(new Vector2(0, 0), new Vector2(1, 0), new Vector2(-(textLeft + textRight), 20), new Vector2((textLeft - textRight) / 2f, 12));
         if (timer.value?.SceneObject.GetComponent<Engine.Ui.Text>() is { } time)
         {
-            time.FontSize = Steps.FontSize(TextStyle.Caption);
+            time.FontSize = GameCore.Ui.Widgets.Label.CaptionMinSize;
             time.Alignment = TextAnchor.MiddleLeft;
         }
     }
