@@ -34,7 +34,14 @@ public sealed class ControlsContainer : BaseContainer
     private readonly List<ZoomFollower> followers = new();
 
     /// <summary>Each region with the range of its names in <see cref="followers"/>.</summary>
-    private readonly List<(RectTransform Region, int Start, int Count)> labelGroups = new();
+    private readonly List<(RectTransform Region, RegionItem? Item, int Start, int Count)> labelGroups = new();
+    private readonly List<Rect> pinBoxes = new();
+    private readonly List<MapFraming.PinSpan> pinSpans = new();
+    private Rect[] groupBoxes = [];
+    private Vector2[] groupMoves = [];
+    private bool[] groupPlaced = [];
+    private float[] groupNeed = [];
+    private int[] groupOrder = [];
     private MapLocations? locations;
     private MapZoom zoom;
     private float currentScale;
@@ -96,6 +103,9 @@ public sealed class ControlsContainer : BaseContainer
         focusPointsDict.Clear();
         foreach (var point in focusPoints)
             if (point.point != null) focusPointsDict[point.type] = point.point;
+        int slots = 0;
+        foreach (var region in mapLocations.Regions) slots += region.locations.Count;
+        pinBoxes.Capacity = pinSpans.Capacity = Math.Max(slots, 1);
         InitContentParams();
         Gestures.GestureUpdate += HandleGesture;
         Gestures.FingerDown += HandleFingerDown;
@@ -130,6 +140,7 @@ public sealed class ControlsContainer : BaseContainer
         contentRect.AnchoredPosition += (old - next) * local;
         ClampContent(next);
         ScaleMarks(currentScale);
+        RestNow();
         foreach (var item in locations)
         {
             item.onSelect.Subscribe((this, item), static (_, s) => s.Item1.SelectLocation(s.item)).AddTo(Disposables);
@@ -152,6 +163,7 @@ public sealed class ControlsContainer : BaseContainer
         UpdateFocusImage(deltaTime);
         UpdateContentTransform(deltaTime);
         UpdateInertia(deltaTime);
+        UpdateRest(deltaTime);
     }
 
     public void UpdateFocusType()
@@ -164,6 +176,12 @@ public sealed class ControlsContainer : BaseContainer
     {
         if (targetTransform == null || targetTransform.IsDestroyed) return;
         var target = ToViewport(targetTransform.Transform.Position);
+        // a glide to a point (not to a selected location) ends there, so the view may come to rest
+        if (targetLocation == null && Vector2.DistanceSquared(target, lastFocusPos) < 0.25f)
+        {
+            targetTransform = null;
+            return;
+        }
         deltaPos = (target - lastFocusPos) * (-GlideRate * deltaTime);
     }
 
@@ -215,7 +233,118 @@ public sealed class ControlsContainer : BaseContainer
         ScaleMarks(t);
         currentScale = t;
         scaleDelta = 0f;
+        RestNow();
     }
+
+    /// <summary>
+    /// A view at rest (no finger, no glide, no coasting, the zoom on its level, no location open)
+    /// moves, as a short glide, to where every pin it shows is whole and clear of the bars.
+    /// </summary>
+    public void UpdateRest(float deltaTime)
+    {
+        if (!AtRest()) return;
+        var shift = RestShift();
+        if (shift == Vector2.Zero) return;
+        if (shift.LengthSquared() > 1f) shift *= MathF.Min(1f, GlideRate * deltaTime);
+        contentRect!.AnchoredPosition += shift;
+        KeepLabelsInView();
+    }
+
+    /// <summary>The rest's move at once (a view set by code: the opening, a jump, the gallery's framing).</summary>
+    public void RestNow()
+    {
+        if (contentRect == null || targetLocation != null) return;
+        var shift = RestShift();
+        if (shift == Vector2.Zero) return;
+        contentRect.AnchoredPosition += shift;
+        KeepLabelsInView();
+    }
+
+    private bool AtRest() =>
+        contentRect != null && targetLocation == null && targetTransform == null && Gestures.FingerCount == 0
+        && deltaPos.LengthSquared() < 0.01f && MathF.Abs(zoom.SnapTarget(currentScale) - currentScale) < 1e-4f;
+
+    /// <summary>
+    /// The move of the picture (viewport units) after which no pin is cut by the window or lies
+    /// under the currency bar or the buttons' row: up and down first, then sideways.
+    /// </summary>
+    public Vector2 RestShift()
+    {
+        if (contentRect == null || locations == null) return Vector2.Zero;
+        var view = Viewport.Rect;
+        var room = Room(view);
+        if (room.Width <= 0f || room.Height <= 0f) return Vector2.Zero;
+        pinBoxes.Clear();
+        foreach (var item in locations)
+            if (PinBox(item, out var box)) pinBoxes.Add(box);
+        if (pinBoxes.Count == 0) return Vector2.Zero;
+        var (min, max) = MoveRange();
+        pinSpans.Clear();
+        foreach (var b in pinBoxes)
+            if (b.XMax > view.X && b.X < view.XMax) pinSpans.Add(new MapFraming.PinSpan(b.Y, b.YMax, b.YMax > view.Y && b.Y < view.YMax));
+        float dy = MapFraming.RestShift(pinSpans, room.Y, room.YMax, view.Y, view.YMax, min.Y, max.Y);
+        pinSpans.Clear();
+        foreach (var b in pinBoxes)
+            if (b.YMax + dy > view.Y && b.Y + dy < view.YMax) pinSpans.Add(new MapFraming.PinSpan(b.X, b.XMax, b.XMax > view.X && b.X < view.XMax));
+        float dx = MapFraming.RestShift(pinSpans, room.X, room.XMax, view.X, view.XMax, min.X, max.X);
+        return new Vector2(MathF.Abs(dx) < 0.01f ? 0f : dx, MathF.Abs(dy) < 0.01f ? 0f : dy);
+    }
+
+    /// <summary>The pins partly in the window but not inside the map's room (for the gallery's look at the map).</summary>
+    public IEnumerable<(SceneObject Pin, Rect Box)> PinsOutOfRoom()
+    {
+        if (locations == null) yield break;
+        var view = Viewport.Rect;
+        var room = Room(view);
+        foreach (var item in locations)
+        {
+            if (!PinBox(item, out var box)) continue;
+            if (box.XMax <= view.X + 1f || box.X >= view.XMax - 1f || box.YMax <= view.Y + 1f || box.Y >= view.YMax - 1f) continue;
+            if (box.X < room.X - 1f || box.XMax > room.XMax + 1f || box.Y < room.Y - 1f || box.YMax > room.YMax + 1f) yield return (item.Pin!.SceneObject, box);
+        }
+    }
+
+    /// <summary>A shown pin's box in the viewport: its picture with the plates, badges and countdowns it shows.</summary>
+    private bool PinBox(LocationItem item, out Rect box)
+    {
+        box = default;
+        var pin = item.Pin;
+        if (pin == null || pin.IsDestroyed || !pin.SceneObject.ActiveInHierarchy) return false;
+        box = InViewport(RectTransform.Of(pin.SceneObject));
+        var parts = pin.SceneObject.Children;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (!part.ActiveSelf || !Drawn(part)) continue;
+            var b = InViewport(RectTransform.Of(part));
+            box = Rect.FromMinMax(MathF.Min(box.X, b.X), MathF.Min(box.Y, b.Y), MathF.Max(box.XMax, b.XMax), MathF.Max(box.YMax, b.YMax));
+        }
+        return true;
+    }
+
+    private static bool Drawn(SceneObject part)
+    {
+        if (part.GetComponent<Graphic>() is { Enabled: true }) return true;
+        var inner = part.Children;
+        for (int i = 0; i < inner.Count; i++)
+            if (inner[i].ActiveSelf) return true;
+        return false;
+    }
+
+    /// <summary>How far the picture may move from where it is before it would uncover the viewport.</summary>
+    private (Vector2 Min, Vector2 Max) MoveRange()
+    {
+        var scale = contentRect!.Transform.LocalScale.X;
+        var size = contentRect.Size;
+        var view = Viewport.Size;
+        var p = contentRect.AnchoredPosition;
+        float minX = MathF.Min(0f, view.X - scale * size.X);
+        float maxY = MathF.Max(0f, scale * size.Y - view.Y);
+        return (new Vector2(minX - p.X, -p.Y), new Vector2(-p.X, maxY - p.Y));
+    }
+
+    /// <summary>The view less the currency bar's band on top, the buttons' row at the bottom and a margin at the sides.</summary>
+    private static Rect Room(Rect view) => Rect.FromMinMax(view.X + LabelSide, view.Y + LabelBottom, view.XMax - LabelSide, view.YMax - LabelTop);
 
     public void UpdateInertia(float deltaTime)
     {
@@ -350,12 +479,15 @@ public sealed class ControlsContainer : BaseContainer
     private void KeepLabelsInView()
     {
         var view = Viewport.Rect;
-        var safe = Rect.FromMinMax(view.X + LabelSide, view.Y + LabelBottom, view.XMax - LabelSide, view.YMax - LabelTop);
+        var safe = Room(view);
         if (safe.Width <= 0f || safe.Height <= 0f || contentRect == null) return;
         float scale = contentRect.Transform.LocalScale.X;
         if (scale <= 0f) return;
-        foreach (var (region, start, count) in labelGroups)
+        for (int g = 0; g < labelGroups.Count; g++)
         {
+            var (region, item, start, count) = labelGroups[g];
+            groupPlaced[g] = false;
+            groupMoves[g] = Vector2.Zero;
             Rect labels = default;
             bool any = false;
             for (int j = start; j < start + count; j++)
@@ -370,9 +502,21 @@ public sealed class ControlsContainer : BaseContainer
             var land = InViewport(region);
             if (!any || land.XMax <= safe.X || land.X >= safe.XMax || land.YMax <= safe.Y || land.Y >= safe.YMax) continue;
             var shift = new Vector2(Into(labels.X, labels.XMax, safe.X, safe.XMax), Into(labels.Y, labels.YMax, safe.Y, safe.YMax));
-            if (shift == Vector2.Zero) continue;
+            groupPlaced[g] = true;
+            groupMoves[g] = shift;
+            groupBoxes[g] = new Rect(labels.X + shift.X, labels.Y + shift.Y, labels.Width, labels.Height);
+            // an open region's name is needed more than a closed one's; then the one with more land in view
+            float w = MathF.Min(land.XMax, safe.XMax) - MathF.Max(land.X, safe.X), h = MathF.Min(land.YMax, safe.YMax) - MathF.Max(land.Y, safe.Y);
+            groupNeed[g] = (item is { IsOpen: true } ? 1e12f : 0f) + w * h;
+        }
+        // names the view pushed onto a neighbour's move aside, the less needed one
+        MapFraming.Separate(groupBoxes, groupMoves, groupPlaced, groupNeed, groupOrder, labelGroups.Count, safe, Kit.Steps.XS);
+        for (int g = 0; g < labelGroups.Count; g++)
+        {
+            if (!groupPlaced[g] || groupMoves[g] == Vector2.Zero) continue;
+            var (_, _, start, count) = labelGroups[g];
             for (int j = start; j < start + count; j++)
-                RectTransform.Of(followers[j].SceneObject).AnchoredPosition = followers[j].Home + shift / scale;
+                RectTransform.Of(followers[j].SceneObject).AnchoredPosition = followers[j].Home + groupMoves[g] / scale;
         }
     }
 
@@ -391,8 +535,14 @@ public sealed class ControlsContainer : BaseContainer
             var region = followers[i].SceneObject.Parent;
             int start = i;
             while (i < followers.Count && followers[i].SceneObject.Parent == region) i++;
-            if (region != null) labelGroups.Add((RectTransform.Of(region), start, i - start));
+            if (region != null) labelGroups.Add((RectTransform.Of(region), region.GetComponent<RegionItem>(), start, i - start));
         }
+        int n = labelGroups.Count;
+        groupBoxes = new Rect[n];
+        groupMoves = new Vector2[n];
+        groupPlaced = new bool[n];
+        groupNeed = new float[n];
+        groupOrder = new int[n];
         foreach (var follower in followers)
         {
             follower.SceneObject.SetParent(layer.SceneObject, keepWorld: true);
@@ -404,7 +554,7 @@ public sealed class ControlsContainer : BaseContainer
     public IEnumerable<(SceneObject Label, Rect Box)> LabelsOutOfRoom()
     {
         var view = Viewport.Rect;
-        var safe = Rect.FromMinMax(view.X + LabelSide, view.Y + LabelBottom, view.XMax - LabelSide, view.YMax - LabelTop);
+        var safe = Room(view);
         foreach (var follower in followers)
         {
             if (!follower.SceneObject.ActiveInHierarchy) continue;

@@ -39,6 +39,7 @@ public sealed class MapGallery : IGallerySamples
                 // the view moved on past the settlement, which now lies beyond its left edge
                 if (SceneObject.FindObjectOfType<RegionsContainer>()?.Scroll?.Content is { } content)
                     content.AnchoredPosition += new System.Numerics.Vector2(-760f, 0f);
+                SceneObject.FindObjectOfType<ControlsContainer>()?.RestNow();
                 SceneObject.FindObjectOfType<Menu.Pointers.EventsPointerContainer>()?.UpdateView();
             },
             Cleanup = () =>

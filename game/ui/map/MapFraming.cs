@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Tarnwick.Game.Ui.Map;
+
+/// <summary>
+/// The arithmetic that keeps the map's marks readable: the move that brings a resting view to
+/// where no pin is cut by the window or lies under the bars, and the moves that part region
+/// names which the view pushed onto one another. It allocates nothing.
+/// </summary>
+public static class MapFraming
+{
+    private const float Slack = 0.5f;
+
+    /// <summary>A pin's extent along one axis; shown when it meets the window now.</summary>
+    public readonly record struct PinSpan(float Min, float Max, bool Shown);
+
+    /// <summary>
+    /// The move along one axis, within [<paramref name="moveMin"/>, <paramref name="moveMax"/>],
+    /// after which every pin lies wholly in the room [<paramref name="low"/>, <paramref name="high"/>]
+    /// or wholly beyond the window [<paramref name="windowLow"/>, <paramref name="windowHigh"/>].
+    /// Of the moves that leave the fewest pins astray, the one keeping most of the shown pins in view,
+    /// then the shortest; 0 when the view is already clear.
+    /// </summary>
+    public static float RestShift(List<PinSpan> pins, float low, float high, float windowLow, float windowHigh, float moveMin, float moveMax)
+    {
+        float best = Math.Clamp(0f, moveMin, moveMax);
+        var (astray, kept) = Count(pins, best, low, high, windowLow, windowHigh);
+        if (astray == 0) return best;
+        foreach (var pin in pins)
+        {
+            if (!pin.Shown) continue;
+            for (int k = 0; k < 4; k++)
+            {
+                float move = k switch
+                {
+                    0 => low - pin.Min,
+                    1 => high - pin.Max,
+                    2 => windowLow - pin.Max,
+                    _ => windowHigh - pin.Min,
+                };
+                if (move < moveMin - Slack || move > moveMax + Slack) continue;
+                move = Math.Clamp(move, moveMin, moveMax);
+                var (a, s) = Count(pins, move, low, high, windowLow, windowHigh);
+                if (a < astray || (a == astray && (s > kept || (s == kept && MathF.Abs(move) < MathF.Abs(best)))))
+                {
+                    best = move;
+                    astray = a;
+                    kept = s;
+                }
+            }
+        }
+        return best;
+    }
+
+    private static (int Astray, int Kept) Count(List<PinSpan> pins, float move, float low, float high, float windowLow, float windowHigh)
+    {
+        int astray = 0, kept = 0;
+        foreach (var pin in pins)
+        {
+            float a = pin.Min + move, b = pin.Max + move;
+            if (b <= windowLow + Slack || a >= windowHigh - Slack) continue;
+            if (a >= low - Slack && b <= high + Slack)
+            {
+                if (pin.Shown) kept++;
+            }
+            else astray++;
+        }
+        return (astray, kept);
+    }
+
+    /// <summary>
+    /// Parts overlapping names: the most needed stay, each other one that overlaps a name already
+    /// kept takes the shortest move beside one of them (below, above, left or right, a
+    /// <paramref name="gap"/> apart) that stays inside <paramref name="room"/> and clear of them all;
+    /// a name with no such place keeps its own. <paramref name="boxes"/> and <paramref name="moves"/>
+    /// take the moves; <paramref name="order"/> is working room of at least <paramref name="count"/>.
+    /// </summary>
+    public static void Separate(Rect[] boxes, Vector2[] moves, bool[] placed, float[] need, int[] order, int count, Rect room, float gap)
+    {
+        for (int i = 0; i < count; i++) order[i] = i;
+        // most needed first (a few names: an insertion sort)
+        for (int i = 1; i < count; i++)
+        {
+            int g = order[i], j = i - 1;
+            while (j >= 0 && need[order[j]] < need[g])
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+            order[j + 1] = g;
+        }
+        for (int k = 1; k < count; k++)
+        {
+            int g = order[k];
+            if (!placed[g] || !OverlapsKept(boxes[g], boxes, placed, order, k)) continue;
+            var box = boxes[g];
+            var best = Vector2.Zero;
+            float bestLength = float.MaxValue;
+            for (int h = 0; h < k; h++)
+            {
+                var other = boxes[order[h]];
+                if (!placed[order[h]]) continue;
+                for (int d = 0; d < 4; d++)
+                {
+                    var move = d switch
+                    {
+                        0 => new Vector2(0f, other.Y - gap - box.YMax),
+                        1 => new Vector2(0f, other.YMax + gap - box.Y),
+                        2 => new Vector2(other.X - gap - box.XMax, 0f),
+                        _ => new Vector2(other.XMax + gap - box.X, 0f),
+                    };
+                    float length = move.Length();
+                    if (length >= bestLength) continue;
+                    var moved = new Rect(box.X + move.X, box.Y + move.Y, box.Width, box.Height);
+                    if (!Inside(moved, room) || OverlapsKept(moved, boxes, placed, order, k)) continue;
+                    best = move;
+                    bestLength = length;
+                }
+            }
+            if (bestLength == float.MaxValue) continue;
+            boxes[g] = new Rect(box.X + best.X, box.Y + best.Y, box.Width, box.Height);
+            moves[g] += best;
+        }
+    }
+
+    private static bool OverlapsKept(Rect box, Rect[] boxes, bool[] placed, int[] order, int kept)
+    {
+        for (int h = 0; h < kept; h++)
+            if (placed[order[h]] && Shrunk(boxes[order[h]]).Overlaps(box)) return true;
+        return false;
+    }
+
+    private static Rect Shrunk(Rect r) => new(r.X + Slack, r.Y + Slack, MathF.Max(0f, r.Width - 2f * Slack), MathF.Max(0f, r.Height - 2f * Slack));
+
+    private static bool Inside(Rect r, Rect room) =>
+        r.X >= room.X - Slack && r.XMax <= room.XMax + Slack && r.Y >= room.Y - Slack && r.YMax <= room.YMax + Slack;
+}
