@@ -474,7 +474,8 @@ public sealed class ControlsContainer : BaseContainer
 
     /// <summary>
     /// A region's name and lock plate move together, as little as needed, to stay inside the view
-    /// below the currency bar while any of the region's land is there; otherwise they keep their place.
+    /// below the currency bar while any of the region's land is there, and out of the window while
+    /// none is; names pushed onto one another part.
     /// </summary>
     private void KeepLabelsInView()
     {
@@ -499,8 +500,14 @@ public sealed class ControlsContainer : BaseContainer
                 labels = any ? Rect.FromMinMax(MathF.Min(labels.X, box.X), MathF.Min(labels.Y, box.Y), MathF.Max(labels.XMax, box.XMax), MathF.Max(labels.YMax, box.YMax)) : box;
                 any = true;
             }
+            if (!any) continue;
             var land = InViewport(region);
-            if (!any || land.XMax <= safe.X || land.X >= safe.XMax || land.YMax <= safe.Y || land.Y >= safe.YMax) continue;
+            if (land.XMax <= safe.X || land.X >= safe.XMax || land.YMax <= safe.Y || land.Y >= safe.YMax)
+            {
+                // no land of it in the room: a name the window still shows (under a bar) leaves by the nearest edge
+                if (labels.XMax > view.X && labels.X < view.XMax && labels.YMax > view.Y && labels.Y < view.YMax) groupMoves[g] = OutOf(labels, view);
+                continue;
+            }
             var shift = new Vector2(Into(labels.X, labels.XMax, safe.X, safe.XMax), Into(labels.Y, labels.YMax, safe.Y, safe.YMax));
             groupPlaced[g] = true;
             groupMoves[g] = shift;
@@ -513,11 +520,19 @@ public sealed class ControlsContainer : BaseContainer
         MapFraming.Separate(groupBoxes, groupMoves, groupPlaced, groupNeed, groupOrder, labelGroups.Count, safe, Kit.Steps.XS);
         for (int g = 0; g < labelGroups.Count; g++)
         {
-            if (!groupPlaced[g] || groupMoves[g] == Vector2.Zero) continue;
+            if (groupMoves[g] == Vector2.Zero) continue;
             var (_, _, start, count) = labelGroups[g];
             for (int j = start; j < start + count; j++)
                 RectTransform.Of(followers[j].SceneObject).AnchoredPosition = followers[j].Home + groupMoves[g] / scale;
         }
+    }
+
+    /// <summary>The shortest straight move that takes a box wholly out of the view.</summary>
+    private static Vector2 OutOf(Rect box, Rect view)
+    {
+        float down = view.Y - box.YMax, up = view.YMax - box.Y, left = view.X - box.XMax, right = view.XMax - box.X;
+        float vertical = -down < up ? down : up, sideways = -left < right ? left : right;
+        return MathF.Abs(vertical) <= MathF.Abs(sideways) ? new Vector2(0f, vertical) : new Vector2(sideways, 0f);
     }
 
     /// <summary>

@@ -237,6 +237,9 @@ public class MapScreenPlayTests
     // edge still in view, both its names and the Dustway's are pushed into the same band below the bar
     [InlineData(1, 0f, 0f, 620f, 450f)]
     [InlineData(1, 0f, 0f, 600f, 520f)]
+    // the camp's land only in the buttons' row at the bottom: its name stood there under the title plate
+    [InlineData(1, 0f, 0f, 0f, 181f)]
+    [InlineData(1, 0f, 0f, 0f, 160f)]
     public void Region_names_in_view_stand_inside_the_window_below_the_currency_bar(int zoom, float right, float down, float mapX = float.NaN, float mapY = float.NaN)
     {
         using var game = new ShippedGame();
