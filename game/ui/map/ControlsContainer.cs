@@ -250,6 +250,16 @@ public sealed class ControlsContainer : BaseContainer
         KeepLabelsInView();
     }
 
+    /// <summary>Puts a point of the map at once on a focus point (as far as the picture's edges allow), then lets the view rest.</summary>
+    public void FrameOn(SceneObject target, FocusType focus)
+    {
+        if (contentRect == null || target.IsDestroyed || !focusPointsDict.TryGetValue(focus, out var point)) return;
+        contentRect.AnchoredPosition += ToViewport(point.Transform.Position) - ToViewport(target.Transform.Position);
+        ClampContent(contentRect.Transform.LocalScale.X);
+        KeepLabelsInView();
+        RestNow();
+    }
+
     /// <summary>The rest's move at once (a view set by code: the opening, a jump, the gallery's framing).</summary>
     public void RestNow()
     {

@@ -19,13 +19,14 @@ public static class MapFraming
     /// The move along one axis, within [<paramref name="moveMin"/>, <paramref name="moveMax"/>],
     /// after which every pin lies wholly in the room [<paramref name="low"/>, <paramref name="high"/>]
     /// or wholly beyond the window [<paramref name="windowLow"/>, <paramref name="windowHigh"/>].
-    /// Of the moves that leave the fewest pins astray, the one keeping most of the shown pins in view,
-    /// then the shortest; 0 when the view is already clear.
+    /// Of the moves that leave the fewest pins astray, the cheapest: its length plus, for each shown
+    /// pin it takes out of the window, the part of that pin the window shows now (a pin barely in
+    /// view goes out, one mostly in view comes in); 0 when the view is already clear.
     /// </summary>
     public static float RestShift(List<PinSpan> pins, float low, float high, float windowLow, float windowHigh, float moveMin, float moveMax)
     {
         float best = Math.Clamp(0f, moveMin, moveMax);
-        var (astray, kept) = Count(pins, best, low, high, windowLow, windowHigh);
+        var (astray, cost) = Count(pins, best, low, high, windowLow, windowHigh);
         if (astray == 0) return best;
         foreach (var pin in pins)
         {
@@ -41,32 +42,32 @@ public static class MapFraming
                 };
                 if (move < moveMin - Slack || move > moveMax + Slack) continue;
                 move = Math.Clamp(move, moveMin, moveMax);
-                var (a, s) = Count(pins, move, low, high, windowLow, windowHigh);
-                if (a < astray || (a == astray && (s > kept || (s == kept && MathF.Abs(move) < MathF.Abs(best)))))
+                var (a, c) = Count(pins, move, low, high, windowLow, windowHigh);
+                if (a < astray || (a == astray && c < cost))
                 {
                     best = move;
                     astray = a;
-                    kept = s;
+                    cost = c;
                 }
             }
         }
         return best;
     }
 
-    private static (int Astray, int Kept) Count(List<PinSpan> pins, float move, float low, float high, float windowLow, float windowHigh)
+    private static (int Astray, float Cost) Count(List<PinSpan> pins, float move, float low, float high, float windowLow, float windowHigh)
     {
-        int astray = 0, kept = 0;
+        int astray = 0;
+        float cost = MathF.Abs(move);
         foreach (var pin in pins)
         {
             float a = pin.Min + move, b = pin.Max + move;
-            if (b <= windowLow + Slack || a >= windowHigh - Slack) continue;
-            if (a >= low - Slack && b <= high + Slack)
+            if (b <= windowLow + Slack || a >= windowHigh - Slack)
             {
-                if (pin.Shown) kept++;
+                if (pin.Shown) cost += MathF.Max(0f, MathF.Min(pin.Max, windowHigh) - MathF.Max(pin.Min, windowLow));
             }
-            else astray++;
+            else if (a < low - Slack || b > high + Slack) astray++;
         }
-        return (astray, kept);
+        return (astray, cost);
     }
 
     /// <summary>

@@ -72,6 +72,22 @@ public sealed class MapGallery : IGallerySamples
         }, RoutLink.map));
     }
 
+    /// <summary>
+    /// The map framed as a location's card over it wants it: the slot's pin at the location's focus,
+    /// left of the card (a card staged over the map without a tap on its pin).
+    /// </summary>
+    public static void FrameOnSlot(string slotId)
+    {
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>();
+        if (controls?.Locations is not { } locations) return;
+        foreach (var item in locations)
+            if (item.id == slotId)
+            {
+                controls.FrameOn(item.SceneObject, FocusType.Location);
+                return;
+            }
+    }
+
     private static void Zoom(Func<ControlsContainer, float> level)
     {
         var controls = SceneObject.FindObjectOfType<ControlsContainer>();
