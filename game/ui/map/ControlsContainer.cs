@@ -37,6 +37,7 @@ public sealed class ControlsContainer : BaseContainer
     private readonly List<(RectTransform Region, RegionItem? Item, int Start, int Count)> labelGroups = new();
     private readonly List<Rect> pinBoxes = new();
     private readonly List<MapFraming.PinSpan> pinSpans = new();
+    private RectTransform? cover;
     private Rect[] groupBoxes = [];
     private Vector2[] groupMoves = [];
     private bool[] groupPlaced = [];
@@ -260,6 +261,16 @@ public sealed class ControlsContainer : BaseContainer
         RestNow();
     }
 
+    /// <summary>
+    /// The card a screen over the map stands on it (none: null): a resting view keeps pins wholly
+    /// under it or wholly beside it, so none shows cut by its edge.
+    /// </summary>
+    public void SetCover(RectTransform? card)
+    {
+        cover = card;
+        RestNow();
+    }
+
     /// <summary>The rest's move at once (a view set by code: the opening, a jump, the gallery's framing).</summary>
     public void RestNow()
     {
@@ -289,13 +300,22 @@ public sealed class ControlsContainer : BaseContainer
             if (PinBox(item, out var box)) pinBoxes.Add(box);
         if (pinBoxes.Count == 0) return Vector2.Zero;
         var (min, max) = MoveRange();
+        bool covered = CoverBox(out var card);
         pinSpans.Clear();
         foreach (var b in pinBoxes)
-            if (b.XMax > view.X && b.X < view.XMax) pinSpans.Add(new MapFraming.PinSpan(b.Y, b.YMax, b.YMax > view.Y && b.Y < view.YMax));
+        {
+            if (b.XMax <= view.X || b.X >= view.XMax) continue;
+            bool under = covered && b.XMax > card.X && b.X < card.XMax;
+            pinSpans.Add(new MapFraming.PinSpan(b.Y, b.YMax, b.YMax > view.Y && b.Y < view.YMax, under ? card.Y : float.NaN, under ? card.YMax : float.NaN));
+        }
         float dy = MapFraming.RestShift(pinSpans, room.Y, room.YMax, view.Y, view.YMax, min.Y, max.Y);
         pinSpans.Clear();
         foreach (var b in pinBoxes)
-            if (b.YMax + dy > view.Y && b.Y + dy < view.YMax) pinSpans.Add(new MapFraming.PinSpan(b.X, b.XMax, b.XMax > view.X && b.X < view.XMax));
+        {
+            if (b.YMax + dy <= view.Y || b.Y + dy >= view.YMax) continue;
+            bool under = covered && b.YMax + dy > card.Y && b.Y + dy < card.YMax;
+            pinSpans.Add(new MapFraming.PinSpan(b.X, b.XMax, b.XMax > view.X && b.X < view.XMax, under ? card.X : float.NaN, under ? card.XMax : float.NaN));
+        }
         float dx = MapFraming.RestShift(pinSpans, room.X, room.XMax, view.X, view.XMax, min.X, max.X);
         return new Vector2(MathF.Abs(dx) < 0.01f ? 0f : dx, MathF.Abs(dy) < 0.01f ? 0f : dy);
     }
@@ -312,6 +332,20 @@ public sealed class ControlsContainer : BaseContainer
             if (box.XMax <= view.X + 1f || box.X >= view.XMax - 1f || box.YMax <= view.Y + 1f || box.Y >= view.YMax - 1f) continue;
             if (box.X < room.X - 1f || box.XMax > room.XMax + 1f || box.Y < room.Y - 1f || box.YMax > room.YMax + 1f) yield return (item.Pin!.SceneObject, box);
         }
+    }
+
+    /// <summary>The card over the map in the viewport's units, while one is shown.</summary>
+    private bool CoverBox(out Rect box)
+    {
+        box = default;
+        if (cover == null || cover.IsDestroyed || !cover.SceneObject.ActiveInHierarchy) return false;
+        var canvas = cover.SceneObject.GetComponentInParent<Canvas>();
+        if (canvas == null) return false;
+        var screen = UiScene.ScreenBounds(cover, canvas);
+        var a = ToViewport(new Vector2(screen.X, screen.Y));
+        var b = ToViewport(new Vector2(screen.XMax, screen.YMax));
+        box = Rect.FromMinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return box.Width > 0f && box.Height > 0f;
     }
 
     /// <summary>A shown pin's box in the viewport: its picture with the plates, badges and countdowns it shows.</summary>

@@ -12,14 +12,21 @@ public static class MapFraming
 {
     private const float Slack = 0.5f;
 
-    /// <summary>A pin's extent along one axis; shown when it meets the window now.</summary>
-    public readonly record struct PinSpan(float Min, float Max, bool Shown);
+    /// <summary>
+    /// A pin's extent along one axis; shown when it meets the window now. A card over the map that
+    /// the pin meets across the axis gives its extent along it (none: NaN): the pin is then wholly
+    /// under the card or wholly beside it, never cut by its edge.
+    /// </summary>
+    public readonly record struct PinSpan(float Min, float Max, bool Shown, float CoverMin = float.NaN, float CoverMax = float.NaN)
+    {
+        public bool Covered => !float.IsNaN(CoverMin);
+    }
 
     /// <summary>
     /// The move along one axis, within [<paramref name="moveMin"/>, <paramref name="moveMax"/>],
     /// after which every pin lies wholly in the room [<paramref name="low"/>, <paramref name="high"/>]
     /// or wholly beyond the window [<paramref name="windowLow"/>, <paramref name="windowHigh"/>].
-    /// Of the moves that leave the fewest pins astray, the cheapest: its length plus, for each shown
+    /// A pin wholly under a card over the map is not astray either. Of the moves that leave the fewest pins astray, the cheapest: its length plus, for each shown
     /// pin it takes out of the window, the part of that pin the window shows now (a pin barely in
     /// view goes out, one mostly in view comes in); 0 when the view is already clear.
     /// </summary>
@@ -31,14 +38,19 @@ public static class MapFraming
         foreach (var pin in pins)
         {
             if (!pin.Shown) continue;
-            for (int k = 0; k < 4; k++)
+            for (int k = 0; k < 8; k++)
             {
+                if (k >= 4 && !pin.Covered) break;
                 float move = k switch
                 {
                     0 => low - pin.Min,
                     1 => high - pin.Max,
                     2 => windowLow - pin.Max,
-                    _ => windowHigh - pin.Min,
+                    3 => windowHigh - pin.Min,
+                    4 => pin.CoverMin - pin.Max,
+                    5 => pin.CoverMax - pin.Min,
+                    6 => pin.CoverMin - pin.Min,
+                    _ => pin.CoverMax - pin.Max,
                 };
                 if (move < moveMin - Slack || move > moveMax + Slack) continue;
                 move = Math.Clamp(move, moveMin, moveMax);
@@ -64,8 +76,15 @@ public static class MapFraming
             if (b <= windowLow + Slack || a >= windowHigh - Slack)
             {
                 if (pin.Shown) cost += MathF.Max(0f, MathF.Min(pin.Max, windowHigh) - MathF.Max(pin.Min, windowLow));
+                continue;
             }
-            else if (a < low - Slack || b > high + Slack) astray++;
+            if (pin.Covered && b > pin.CoverMin + Slack && a < pin.CoverMax - Slack)
+            {
+                // under the card: whole there, or cut by its edge
+                if (a < pin.CoverMin - Slack || b > pin.CoverMax + Slack) astray++;
+                continue;
+            }
+            if (a < low - Slack || b > high + Slack) astray++;
         }
         return (astray, cost);
     }

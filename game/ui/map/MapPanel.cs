@@ -32,6 +32,9 @@ public sealed class MapPanel : BasePanel
         var history = Services.Router?.HistoryRouts;
         bool top = Rout == null || history == null || history.Count == 0 || ReferenceEquals(history[^1], Rout);
         if (backButton.SceneObject.ActiveSelf != top) backButton.SceneObject.SetActive(top);
+        // the card of a screen over the map: pins rest wholly under it or beside it
+        var card = top ? null : history![^1].panel?.GetComponentInChildren<Engine.Ui.ModalCover>();
+        regions?.controls?.SetCover(card == null ? null : Engine.Ui.RectTransform.Of(card.SceneObject));
     }
 
     protected override void OnDestroy()

@@ -336,20 +336,49 @@ public class MapScreenPlayTests
     }
 
     [Theory]
+    [InlineData(142f, 184f)]   // the settlement's pin across the card's left edge
+    [InlineData(160f, 100f)]   // the same, low beside the card's foot
+    public void Pins_at_rest_beside_a_card_over_the_map_are_wholly_under_it_or_clear_of_it(float mapX, float mapY)
+    {
+        using var game = new ShippedGame();
+        var settlement = Capture(game, "rl_brinkwell");
+        Reopen(game);
+        game.Open<Tarnwick.Game.Ui.Menu.Settlement.SettlementPanel>(RoutLink.mapSettlement, "SettlementPanel/Card", settlement);
+        var (_, canvas, _) = ViewAt(game, 1, new(mapX, mapY), 60);
+
+        var card = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(game.Play.Find("SettlementPanel/Card")), canvas);
+        foreach (var pin in SceneObject.FindObjectsOfType<LocationPin>())
+        {
+            if (!pin.SceneObject.ActiveInHierarchy) continue;
+            var box = PinOnScreen(pin, canvas);
+            if (!Shrunk(box).Overlaps(card)) continue;
+            AssertInside(pin.SceneObject, box, card);
+        }
+        // the card closes: the rest is the map's own again
+        game.Router.GoBack(false);
+        game.Play.StepUntil(() => ScenePath.TryFind("SettlementPanel", out _) == null, 600, "the card to close");
+        Assert.Empty(SceneObject.FindObjectOfType<ControlsContainer>()!.PinsOutOfRoom());
+    }
+
+    private static SettlementInfo Capture(ShippedGame game, string id)
+    {
+        var map = game.State.mapState;
+        map.SetGlobalLevel(1, false);
+        var settlement = map.regions.SelectMany(r => r.locations).OfType<SettlementInfo>().Single(l => l.id == id);
+        map.currentLocation.Value = settlement;
+        game.State.LastBattleFinishState = BattleFinishState.Win;
+        map.CompleteLocation();
+        return settlement;
+    }
+
+    [Theory]
     [InlineData(false)]   // a level's card
     [InlineData(true)]    // a captured settlement's card
     public void A_card_over_the_map_leaves_one_back_button_which_closes_the_card_and_the_map_keeps_its_own(bool settlement)
     {
         using var game = new ShippedGame();
         var map = game.State.mapState;
-        if (settlement)
-        {
-            map.SetGlobalLevel(1, false);
-            var brinkwell = map.regions.SelectMany(r => r.locations).OfType<SettlementInfo>().Single(l => l.id == "rl_brinkwell");
-            map.currentLocation.Value = brinkwell;
-            game.State.LastBattleFinishState = BattleFinishState.Win;
-            map.CompleteLocation();
-        }
+        if (settlement) Capture(game, "rl_brinkwell");
         Reopen(game);
         string card = settlement ? "SettlementPanel/Card" : "LocationPanel/Card";
         static List<SceneObject> Backs() => SceneObject.FindObjectsOfType<GoToRout>()
