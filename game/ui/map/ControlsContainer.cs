@@ -320,17 +320,21 @@ public sealed class ControlsContainer : BaseContainer
         return new Vector2(MathF.Abs(dx) < 0.01f ? 0f : dx, MathF.Abs(dy) < 0.01f ? 0f : dy);
     }
 
-    /// <summary>The pins partly in the window but not inside the map's room (for the gallery's look at the map).</summary>
+    /// <summary>The pins partly in the window but not inside the map's room, or cut by the edge of a card over the map (for the gallery's look at the map).</summary>
     public IEnumerable<(SceneObject Pin, Rect Box)> PinsOutOfRoom()
     {
         if (locations == null) yield break;
         var view = Viewport.Rect;
         var room = Room(view);
+        bool covered = CoverBox(out var card);
         foreach (var item in locations)
         {
             if (!PinBox(item, out var box)) continue;
             if (box.XMax <= view.X + 1f || box.X >= view.XMax - 1f || box.YMax <= view.Y + 1f || box.Y >= view.YMax - 1f) continue;
-            if (box.X < room.X - 1f || box.XMax > room.XMax + 1f || box.Y < room.Y - 1f || box.YMax > room.YMax + 1f) yield return (item.Pin!.SceneObject, box);
+            // a pin the card over the map hides whole is not seen; one its edge cuts is
+            bool under = covered && box.XMax > card.X + 1f && box.X < card.XMax - 1f && box.YMax > card.Y + 1f && box.Y < card.YMax - 1f;
+            if (under && box.X >= card.X - 1f && box.XMax <= card.XMax + 1f && box.Y >= card.Y - 1f && box.YMax <= card.YMax + 1f) continue;
+            if (under || box.X < room.X - 1f || box.XMax > room.XMax + 1f || box.Y < room.Y - 1f || box.YMax > room.YMax + 1f) yield return (item.Pin!.SceneObject, box);
         }
     }
 

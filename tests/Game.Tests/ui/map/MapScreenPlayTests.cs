@@ -354,10 +354,13 @@ public class MapScreenPlayTests
             if (!Shrunk(box).Overlaps(card)) continue;
             AssertInside(pin.SceneObject, box, card);
         }
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
+        Assert.Empty(controls.PinsOutOfRoom());
         // the card closes: the rest is the map's own again
         game.Router.GoBack(false);
         game.Play.StepUntil(() => ScenePath.TryFind("SettlementPanel", out _) == null, 600, "the card to close");
-        Assert.Empty(SceneObject.FindObjectOfType<ControlsContainer>()!.PinsOutOfRoom());
+        for (int i = 0; i < 60; i++) controls.ViewUpdate(1f / 60);
+        Assert.Empty(controls.PinsOutOfRoom());
     }
 
     private static SettlementInfo Capture(ShippedGame game, string id)
