@@ -259,6 +259,14 @@ public class MapScreenPlayTests
             boxes.Add((ScenePath.FullName(label.SceneObject), box));
         }
         Assert.True(seen > 0, "no region name in view");
+        // a lock plate hangs just under its region's name at every zoom
+        foreach (var lockPlate in SceneObject.FindObjectsOfType<ZoomFollower>().Where(f => f.SceneObject.Name == "Lock" && f.SceneObject.ActiveInHierarchy))
+        {
+            var box = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(lockPlate.SceneObject), canvas);
+            var name = boxes.Select(b => b.Box).Where(b => MathF.Abs(b.Center.X - box.Center.X) < 1f && b.Y < box.Y).OrderByDescending(b => b.Y).FirstOrDefault();
+            if (name == default) continue;
+            Assert.InRange(box.Y - name.YMax, 0f, 12f);
+        }
         // no two names (a region's title and lock plate, or two regions') lie on one another
         for (int i = 0; i < boxes.Count; i++)
             for (int j = i + 1; j < boxes.Count; j++)
