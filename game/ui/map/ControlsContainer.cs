@@ -37,6 +37,7 @@ public sealed class ControlsContainer : BaseContainer
     private readonly List<(RectTransform Region, RegionItem? Item, int Start, int Count)> labelGroups = new();
     private readonly List<Rect> pinBoxes = new();
     private readonly List<MapFraming.PinSpan> pinSpans = new();
+    private readonly List<Rect> labelObstacles = new();
     private RectTransform? cover;
     private Rect[] groupBoxes = [];
     private Vector2[] groupMoves = [];
@@ -106,7 +107,7 @@ public sealed class ControlsContainer : BaseContainer
             if (point.point != null) focusPointsDict[point.type] = point.point;
         int slots = 0;
         foreach (var region in mapLocations.Regions) slots += region.locations.Count;
-        pinBoxes.Capacity = pinSpans.Capacity = Math.Max(slots, 1);
+        pinBoxes.Capacity = pinSpans.Capacity = labelObstacles.Capacity = Math.Max(slots, 1);
         InitContentParams();
         Gestures.GestureUpdate += HandleGesture;
         Gestures.FingerDown += HandleFingerDown;
@@ -564,8 +565,12 @@ public sealed class ControlsContainer : BaseContainer
             float w = MathF.Min(land.XMax, safe.XMax) - MathF.Max(land.X, safe.X), h = MathF.Min(land.YMax, safe.YMax) - MathF.Max(land.Y, safe.Y);
             groupNeed[g] = (item is { IsOpen: true } ? 1e12f : 0f) + w * h;
         }
-        // names the view pushed onto a neighbour's move aside, the less needed one
-        MapFraming.Separate(groupBoxes, groupMoves, groupPlaced, groupNeed, groupOrder, labelGroups.Count, safe, Kit.Steps.XS);
+        // names the view pushed onto a neighbour's move aside, the less needed one, and off the pins
+        labelObstacles.Clear();
+        if (locations != null)
+            foreach (var item in locations)
+                if (PinBox(item, out var pin) && pin.Overlaps(view)) labelObstacles.Add(pin);
+        MapFraming.Separate(groupBoxes, groupMoves, groupPlaced, groupNeed, groupOrder, labelGroups.Count, safe, Kit.Steps.XS, labelObstacles);
         for (int g = 0; g < labelGroups.Count; g++)
         {
             if (groupMoves[g] == Vector2.Zero) continue;

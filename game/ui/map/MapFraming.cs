@@ -97,6 +97,10 @@ public static class MapFraming
     /// take the moves; <paramref name="order"/> is working room of at least <paramref name="count"/>.
     /// </summary>
     public static void Separate(Rect[] boxes, Vector2[] moves, bool[] placed, float[] need, int[] order, int count, Rect room, float gap)
+        => Separate(boxes, moves, placed, need, order, count, room, gap, null);
+
+    /// <summary>The same, every name also kept clear of <paramref name="fixedBoxes"/> (the pins, which do not move for names).</summary>
+    public static void Separate(Rect[] boxes, Vector2[] moves, bool[] placed, float[] need, int[] order, int count, Rect room, float gap, List<Rect>? fixedBoxes)
     {
         for (int i = 0; i < count; i++) order[i] = i;
         // most needed first (a few names: an insertion sort)
@@ -110,17 +114,18 @@ public static class MapFraming
             }
             order[j + 1] = g;
         }
-        for (int k = 1; k < count; k++)
+        int fixedCount = fixedBoxes?.Count ?? 0;
+        for (int k = 0; k < count; k++)
         {
             int g = order[k];
-            if (!placed[g] || !OverlapsKept(boxes[g], boxes, placed, order, k)) continue;
+            if (!placed[g] || !OverlapsKept(boxes[g], boxes, placed, order, k, fixedBoxes)) continue;
             var box = boxes[g];
             var best = Vector2.Zero;
             float bestLength = float.MaxValue;
-            for (int h = 0; h < k; h++)
+            for (int h = 0; h < k + fixedCount; h++)
             {
-                var other = boxes[order[h]];
-                if (!placed[order[h]]) continue;
+                if (h < k && !placed[order[h]]) continue;
+                var other = h < k ? boxes[order[h]] : fixedBoxes![h - k];
                 for (int d = 0; d < 4; d++)
                 {
                     var move = d switch
@@ -133,7 +138,7 @@ public static class MapFraming
                     float length = move.Length();
                     if (length >= bestLength) continue;
                     var moved = new Rect(box.X + move.X, box.Y + move.Y, box.Width, box.Height);
-                    if (!Inside(moved, room) || OverlapsKept(moved, boxes, placed, order, k)) continue;
+                    if (!Inside(moved, room) || OverlapsKept(moved, boxes, placed, order, k, fixedBoxes)) continue;
                     best = move;
                     bestLength = length;
                 }
@@ -144,10 +149,13 @@ public static class MapFraming
         }
     }
 
-    private static bool OverlapsKept(Rect box, Rect[] boxes, bool[] placed, int[] order, int kept)
+    private static bool OverlapsKept(Rect box, Rect[] boxes, bool[] placed, int[] order, int kept, List<Rect>? fixedBoxes)
     {
         for (int h = 0; h < kept; h++)
             if (placed[order[h]] && Shrunk(boxes[order[h]]).Overlaps(box)) return true;
+        if (fixedBoxes != null)
+            foreach (var other in fixedBoxes)
+                if (Shrunk(other).Overlaps(box)) return true;
         return false;
     }
 

@@ -41,4 +41,15 @@ public class MapFramingTests
         Assert.Equal(new System.Numerics.Vector2(secondX, secondY), moves[1]);
         Assert.False(boxes[0].Overlaps(boxes[1]));
     }
+
+    [Fact]
+    public void A_name_on_a_pin_steps_off_it_the_shortest_way_and_the_pin_stays()
+    {
+        var boxes = new[] { new Rect(100f, 600f, 300f, 40f) };
+        var moves = new System.Numerics.Vector2[1];
+        var pins = new List<Rect> { new(350f, 560f, 80f, 90f) };
+        MapFraming.Separate(boxes, moves, new[] { true }, new[] { 1f }, new int[1], 1, Rect.FromMinMax(0f, 112f, 1334f, 654f), 4f, pins);
+        Assert.Equal(new System.Numerics.Vector2(-54f, 0f), moves[0]);
+        Assert.Equal(new Rect(350f, 560f, 80f, 90f), pins[0]);
+    }
 }

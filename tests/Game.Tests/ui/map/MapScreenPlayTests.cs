@@ -267,6 +267,13 @@ public class MapScreenPlayTests
             if (name == default) continue;
             Assert.InRange(box.Y - name.YMax, 0f, 12f);
         }
+        // no name lies on a pin
+        foreach (var pin in SceneObject.FindObjectsOfType<LocationPin>().Where(p => p.SceneObject.ActiveInHierarchy))
+        {
+            var at = PinOnScreen(pin, canvas);
+            foreach (var (label, box) in boxes)
+                Assert.False(Shrunk(box).Overlaps(at), $"{label} at {box} lies on {ScenePath.FullName(pin.SceneObject)} at {at}");
+        }
         // no two names (a region's title and lock plate, or two regions') lie on one another
         for (int i = 0; i < boxes.Count; i++)
             for (int j = i + 1; j < boxes.Count; j++)
