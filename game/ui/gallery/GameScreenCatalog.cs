@@ -97,6 +97,10 @@ public sealed class GameScreenCatalog : IScreenCatalog
             if (controls.SceneObject.ActiveInHierarchy)
                 foreach (var (label, box) in controls.LabelsOutOfRoom())
                     yield return new LookFinding(ScenePath.FullName(label), LookProblem.CutByWindow, $"a region's name {box.Width:0}x{box.Height:0} at {box.X:0},{box.Y:0} is not inside the map's room below the currency bar");
+        foreach (var controls in SceneObject.FindObjectsOfType<Map.ControlsContainer>())
+            if (controls.SceneObject.ActiveInHierarchy)
+                foreach (var (pin, box) in controls.PinsOutOfRoom())
+                    yield return new LookFinding(ScenePath.FullName(pin), LookProblem.CutByWindow, $"a map pin {box.Width:0}x{box.Height:0} at {box.X:0},{box.Y:0} is cut by the window or lies under the map's bars");
         if (entry.RouteId != RoutLink.battle.ToString()) yield break;
         var (player, enemy) = Worldview.BattleGallerySamples.UnitsDrawn();
         // a tutorial step holding the battle before the player's first summon: the enemy walks in,

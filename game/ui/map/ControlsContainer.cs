@@ -34,7 +34,16 @@ public sealed class ControlsContainer : BaseContainer
     private readonly List<ZoomFollower> followers = new();
 
     /// <summary>Each region with the range of its names in <see cref="followers"/>.</summary>
-    private readonly List<(RectTransform Region, int Start, int Count)> labelGroups = new();
+    private readonly List<(RectTransform Region, RegionItem? Item, int Start, int Count)> labelGroups = new();
+    private readonly List<Rect> pinBoxes = new();
+    private readonly List<MapFraming.PinSpan> pinSpans = new();
+    private readonly List<Rect> labelObstacles = new();
+    private RectTransform? cover;
+    private Rect[] groupBoxes = [];
+    private Vector2[] groupMoves = [];
+    private bool[] groupPlaced = [];
+    private float[] groupNeed = [];
+    private int[] groupOrder = [];
     private MapLocations? locations;
     private MapZoom zoom;
     private float currentScale;
@@ -96,6 +105,9 @@ public sealed class ControlsContainer : BaseContainer
         focusPointsDict.Clear();
         foreach (var point in focusPoints)
             if (point.point != null) focusPointsDict[point.type] = point.point;
+        int slots = 0;
+        foreach (var region in mapLocations.Regions) slots += region.locations.Count;
+        pinBoxes.Capacity = pinSpans.Capacity = labelObstacles.Capacity = Math.Max(slots, 1);
         InitContentParams();
         Gestures.GestureUpdate += HandleGesture;
         Gestures.FingerDown += HandleFingerDown;
@@ -130,6 +142,7 @@ public sealed class ControlsContainer : BaseContainer
         contentRect.AnchoredPosition += (old - next) * local;
         ClampContent(next);
         ScaleMarks(currentScale);
+        RestNow();
         foreach (var item in locations)
         {
             item.onSelect.Subscribe((this, item), static (_, s) => s.Item1.SelectLocation(s.item)).AddTo(Disposables);
@@ -152,6 +165,7 @@ public sealed class ControlsContainer : BaseContainer
         UpdateFocusImage(deltaTime);
         UpdateContentTransform(deltaTime);
         UpdateInertia(deltaTime);
+        UpdateRest(deltaTime);
     }
 
     public void UpdateFocusType()
@@ -164,6 +178,12 @@ public sealed class ControlsContainer : BaseContainer
     {
         if (targetTransform == null || targetTransform.IsDestroyed) return;
         var target = ToViewport(targetTransform.Transform.Position);
+        // a glide to a point (not to a selected location) ends there, so the view may come to rest
+        if (targetLocation == null && Vector2.DistanceSquared(target, lastFocusPos) < 0.25f)
+        {
+            targetTransform = null;
+            return;
+        }
         deltaPos = (target - lastFocusPos) * (-GlideRate * deltaTime);
     }
 
@@ -215,7 +235,165 @@ public sealed class ControlsContainer : BaseContainer
         ScaleMarks(t);
         currentScale = t;
         scaleDelta = 0f;
+        RestNow();
     }
+
+    /// <summary>
+    /// A view at rest (no finger, no glide, no coasting, the zoom on its level, no location open)
+    /// moves, as a short glide, to where every pin it shows is whole and clear of the bars.
+    /// </summary>
+    public void UpdateRest(float deltaTime)
+    {
+        if (!AtRest()) return;
+        var shift = RestShift();
+        if (shift == Vector2.Zero) return;
+        if (shift.LengthSquared() > 1f) shift *= MathF.Min(1f, GlideRate * deltaTime);
+        contentRect!.AnchoredPosition += shift;
+        KeepLabelsInView();
+    }
+
+    /// <summary>Puts a point of the map at once on a focus point (as far as the picture's edges allow), then lets the view rest.</summary>
+    public void FrameOn(SceneObject target, FocusType focus)
+    {
+        if (contentRect == null || target.IsDestroyed || !focusPointsDict.TryGetValue(focus, out var point)) return;
+        contentRect.AnchoredPosition += ToViewport(point.Transform.Position) - ToViewport(target.Transform.Position);
+        ClampContent(contentRect.Transform.LocalScale.X);
+        KeepLabelsInView();
+        RestNow();
+    }
+
+    /// <summary>
+    /// The card a screen over the map stands on it (none: null): a resting view keeps pins wholly
+    /// under it or wholly beside it, so none shows cut by its edge.
+    /// </summary>
+    public void SetCover(RectTransform? card)
+    {
+        cover = card;
+        RestNow();
+    }
+
+    /// <summary>The rest's move at once (a view set by code: the opening, a jump, the gallery's framing).</summary>
+    public void RestNow()
+    {
+        if (contentRect == null || targetLocation != null) return;
+        var shift = RestShift();
+        if (shift == Vector2.Zero) return;
+        contentRect.AnchoredPosition += shift;
+        KeepLabelsInView();
+    }
+
+    private bool AtRest() =>
+        contentRect != null && targetLocation == null && targetTransform == null && Gestures.FingerCount == 0
+        && deltaPos.LengthSquared() < 0.01f && MathF.Abs(zoom.SnapTarget(currentScale) - currentScale) < 1e-4f;
+
+    /// <summary>
+    /// The move of the picture (viewport units) after which no pin is cut by the window or lies
+    /// under the currency bar or the buttons' row: up and down first, then sideways.
+    /// </summary>
+    public Vector2 RestShift()
+    {
+        if (contentRect == null || locations == null) return Vector2.Zero;
+        var view = Viewport.Rect;
+        var room = Room(view);
+        if (room.Width <= 0f || room.Height <= 0f) return Vector2.Zero;
+        pinBoxes.Clear();
+        foreach (var item in locations)
+            if (PinBox(item, out var box)) pinBoxes.Add(box);
+        if (pinBoxes.Count == 0) return Vector2.Zero;
+        var (min, max) = MoveRange();
+        bool covered = CoverBox(out var card);
+        pinSpans.Clear();
+        foreach (var b in pinBoxes)
+        {
+            if (b.XMax <= view.X || b.X >= view.XMax) continue;
+            bool under = covered && b.XMax > card.X && b.X < card.XMax;
+            pinSpans.Add(new MapFraming.PinSpan(b.Y, b.YMax, b.YMax > view.Y && b.Y < view.YMax, under ? card.Y : float.NaN, under ? card.YMax : float.NaN));
+        }
+        float dy = MapFraming.RestShift(pinSpans, room.Y, room.YMax, view.Y, view.YMax, min.Y, max.Y);
+        pinSpans.Clear();
+        foreach (var b in pinBoxes)
+        {
+            if (b.YMax + dy <= view.Y || b.Y + dy >= view.YMax) continue;
+            bool under = covered && b.YMax + dy > card.Y && b.Y + dy < card.YMax;
+            pinSpans.Add(new MapFraming.PinSpan(b.X, b.XMax, b.XMax > view.X && b.X < view.XMax, under ? card.X : float.NaN, under ? card.XMax : float.NaN));
+        }
+        float dx = MapFraming.RestShift(pinSpans, room.X, room.XMax, view.X, view.XMax, min.X, max.X);
+        return new Vector2(MathF.Abs(dx) < 0.01f ? 0f : dx, MathF.Abs(dy) < 0.01f ? 0f : dy);
+    }
+
+    /// <summary>The pins partly in the window but not inside the map's room, or cut by the edge of a card over the map (for the gallery's look at the map).</summary>
+    public IEnumerable<(SceneObject Pin, Rect Box)> PinsOutOfRoom()
+    {
+        if (locations == null) yield break;
+        var view = Viewport.Rect;
+        var room = Room(view);
+        bool covered = CoverBox(out var card);
+        foreach (var item in locations)
+        {
+            if (!PinBox(item, out var box)) continue;
+            if (box.XMax <= view.X + 1f || box.X >= view.XMax - 1f || box.YMax <= view.Y + 1f || box.Y >= view.YMax - 1f) continue;
+            // a pin the card over the map hides whole is not seen; one its edge cuts is
+            bool under = covered && box.XMax > card.X + 1f && box.X < card.XMax - 1f && box.YMax > card.Y + 1f && box.Y < card.YMax - 1f;
+            if (under && box.X >= card.X - 1f && box.XMax <= card.XMax + 1f && box.Y >= card.Y - 1f && box.YMax <= card.YMax + 1f) continue;
+            if (under || box.X < room.X - 1f || box.XMax > room.XMax + 1f || box.Y < room.Y - 1f || box.YMax > room.YMax + 1f) yield return (item.Pin!.SceneObject, box);
+        }
+    }
+
+    /// <summary>The card over the map in the viewport's units, while one is shown.</summary>
+    private bool CoverBox(out Rect box)
+    {
+        box = default;
+        if (cover == null || cover.IsDestroyed || !cover.SceneObject.ActiveInHierarchy) return false;
+        var canvas = cover.SceneObject.GetComponentInParent<Canvas>();
+        if (canvas == null) return false;
+        var screen = UiScene.ScreenBounds(cover, canvas);
+        var a = ToViewport(new Vector2(screen.X, screen.Y));
+        var b = ToViewport(new Vector2(screen.XMax, screen.YMax));
+        box = Rect.FromMinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return box.Width > 0f && box.Height > 0f;
+    }
+
+    /// <summary>A shown pin's box in the viewport: its picture with the plates, badges and countdowns it shows.</summary>
+    private bool PinBox(LocationItem item, out Rect box)
+    {
+        box = default;
+        var pin = item.Pin;
+        if (pin == null || pin.IsDestroyed || !pin.SceneObject.ActiveInHierarchy) return false;
+        box = InViewport(RectTransform.Of(pin.SceneObject));
+        var parts = pin.SceneObject.Children;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (!part.ActiveSelf || !Drawn(part)) continue;
+            var b = InViewport(RectTransform.Of(part));
+            box = Rect.FromMinMax(MathF.Min(box.X, b.X), MathF.Min(box.Y, b.Y), MathF.Max(box.XMax, b.XMax), MathF.Max(box.YMax, b.YMax));
+        }
+        return true;
+    }
+
+    private static bool Drawn(SceneObject part)
+    {
+        if (part.GetComponent<Graphic>() is { Enabled: true }) return true;
+        var inner = part.Children;
+        for (int i = 0; i < inner.Count; i++)
+            if (inner[i].ActiveSelf) return true;
+        return false;
+    }
+
+    /// <summary>How far the picture may move from where it is before it would uncover the viewport.</summary>
+    private (Vector2 Min, Vector2 Max) MoveRange()
+    {
+        var scale = contentRect!.Transform.LocalScale.X;
+        var size = contentRect.Size;
+        var view = Viewport.Size;
+        var p = contentRect.AnchoredPosition;
+        float minX = MathF.Min(0f, view.X - scale * size.X);
+        float maxY = MathF.Max(0f, scale * size.Y - view.Y);
+        return (new Vector2(minX - p.X, -p.Y), new Vector2(-p.X, maxY - p.Y));
+    }
+
+    /// <summary>The view less the currency bar's band on top, the buttons' row at the bottom and a margin at the sides.</summary>
+    private static Rect Room(Rect view) => Rect.FromMinMax(view.X + LabelSide, view.Y + LabelBottom, view.XMax - LabelSide, view.YMax - LabelTop);
 
     public void UpdateInertia(float deltaTime)
     {
@@ -345,17 +523,21 @@ public sealed class ControlsContainer : BaseContainer
 
     /// <summary>
     /// A region's name and lock plate move together, as little as needed, to stay inside the view
-    /// below the currency bar while any of the region's land is there; otherwise they keep their place.
+    /// below the currency bar while any of the region's land is there, and out of the window while
+    /// none is; names pushed onto one another part.
     /// </summary>
     private void KeepLabelsInView()
     {
         var view = Viewport.Rect;
-        var safe = Rect.FromMinMax(view.X + LabelSide, view.Y + LabelBottom, view.XMax - LabelSide, view.YMax - LabelTop);
+        var safe = Room(view);
         if (safe.Width <= 0f || safe.Height <= 0f || contentRect == null) return;
         float scale = contentRect.Transform.LocalScale.X;
         if (scale <= 0f) return;
-        foreach (var (region, start, count) in labelGroups)
+        for (int g = 0; g < labelGroups.Count; g++)
         {
+            var (region, item, start, count) = labelGroups[g];
+            groupPlaced[g] = false;
+            groupMoves[g] = Vector2.Zero;
             Rect labels = default;
             bool any = false;
             for (int j = start; j < start + count; j++)
@@ -367,13 +549,43 @@ public sealed class ControlsContainer : BaseContainer
                 labels = any ? Rect.FromMinMax(MathF.Min(labels.X, box.X), MathF.Min(labels.Y, box.Y), MathF.Max(labels.XMax, box.XMax), MathF.Max(labels.YMax, box.YMax)) : box;
                 any = true;
             }
+            if (!any) continue;
             var land = InViewport(region);
-            if (!any || land.XMax <= safe.X || land.X >= safe.XMax || land.YMax <= safe.Y || land.Y >= safe.YMax) continue;
+            if (land.XMax <= safe.X || land.X >= safe.XMax || land.YMax <= safe.Y || land.Y >= safe.YMax)
+            {
+                // no land of it in the room: a name the window still shows (under a bar) leaves by the nearest edge
+                if (labels.XMax > view.X && labels.X < view.XMax && labels.YMax > view.Y && labels.Y < view.YMax) groupMoves[g] = OutOf(labels, view);
+                continue;
+            }
             var shift = new Vector2(Into(labels.X, labels.XMax, safe.X, safe.XMax), Into(labels.Y, labels.YMax, safe.Y, safe.YMax));
-            if (shift == Vector2.Zero) continue;
-            for (int j = start; j < start + count; j++)
-                RectTransform.Of(followers[j].SceneObject).AnchoredPosition = followers[j].Home + shift / scale;
+            groupPlaced[g] = true;
+            groupMoves[g] = shift;
+            groupBoxes[g] = new Rect(labels.X + shift.X, labels.Y + shift.Y, labels.Width, labels.Height);
+            // an open region's name is needed more than a closed one's; then the one with more land in view
+            float w = MathF.Min(land.XMax, safe.XMax) - MathF.Max(land.X, safe.X), h = MathF.Min(land.YMax, safe.YMax) - MathF.Max(land.Y, safe.Y);
+            groupNeed[g] = (item is { IsOpen: true } ? 1e12f : 0f) + w * h;
         }
+        // names the view pushed onto a neighbour's move aside, the less needed one, and off the pins
+        labelObstacles.Clear();
+        if (locations != null)
+            foreach (var item in locations)
+                if (PinBox(item, out var pin) && pin.Overlaps(view)) labelObstacles.Add(pin);
+        MapFraming.Separate(groupBoxes, groupMoves, groupPlaced, groupNeed, groupOrder, labelGroups.Count, safe, Kit.Steps.XS, labelObstacles);
+        for (int g = 0; g < labelGroups.Count; g++)
+        {
+            if (groupMoves[g] == Vector2.Zero) continue;
+            var (_, _, start, count) = labelGroups[g];
+            for (int j = start; j < start + count; j++)
+                RectTransform.Of(followers[j].SceneObject).AnchoredPosition = followers[j].Home + groupMoves[g] / scale;
+        }
+    }
+
+    /// <summary>The shortest straight move that takes a box wholly out of the view.</summary>
+    private static Vector2 OutOf(Rect box, Rect view)
+    {
+        float down = view.Y - box.YMax, up = view.YMax - box.Y, left = view.X - box.XMax, right = view.XMax - box.X;
+        float vertical = -down < up ? down : up, sideways = -left < right ? left : right;
+        return MathF.Abs(vertical) <= MathF.Abs(sideways) ? new Vector2(0f, vertical) : new Vector2(sideways, 0f);
     }
 
     /// <summary>
@@ -391,8 +603,14 @@ public sealed class ControlsContainer : BaseContainer
             var region = followers[i].SceneObject.Parent;
             int start = i;
             while (i < followers.Count && followers[i].SceneObject.Parent == region) i++;
-            if (region != null) labelGroups.Add((RectTransform.Of(region), start, i - start));
+            if (region != null) labelGroups.Add((RectTransform.Of(region), region.GetComponent<RegionItem>(), start, i - start));
         }
+        int n = labelGroups.Count;
+        groupBoxes = new Rect[n];
+        groupMoves = new Vector2[n];
+        groupPlaced = new bool[n];
+        groupNeed = new float[n];
+        groupOrder = new int[n];
         foreach (var follower in followers)
         {
             follower.SceneObject.SetParent(layer.SceneObject, keepWorld: true);
@@ -404,7 +622,7 @@ public sealed class ControlsContainer : BaseContainer
     public IEnumerable<(SceneObject Label, Rect Box)> LabelsOutOfRoom()
     {
         var view = Viewport.Rect;
-        var safe = Rect.FromMinMax(view.X + LabelSide, view.Y + LabelBottom, view.XMax - LabelSide, view.YMax - LabelTop);
+        var safe = Room(view);
         foreach (var follower in followers)
         {
             if (!follower.SceneObject.ActiveInHierarchy) continue;

@@ -39,6 +39,7 @@ public sealed class MapGallery : IGallerySamples
                 // the view moved on past the settlement, which now lies beyond its left edge
                 if (SceneObject.FindObjectOfType<RegionsContainer>()?.Scroll?.Content is { } content)
                     content.AnchoredPosition += new System.Numerics.Vector2(-760f, 0f);
+                SceneObject.FindObjectOfType<ControlsContainer>()?.RestNow();
                 SceneObject.FindObjectOfType<Menu.Pointers.EventsPointerContainer>()?.UpdateView();
             },
             Cleanup = () =>
@@ -69,6 +70,22 @@ public sealed class MapGallery : IGallerySamples
             Parameters = () => new object?[] { Army.ArmyGallery.State?.mapState.GetLastStoryline() },
             Cleanup = () => Army.ArmyGallery.State?.mapState.ResetToHomeRegion(),
         }, RoutLink.map));
+    }
+
+    /// <summary>
+    /// The map framed as a location's card over it wants it: the slot's pin at the location's focus,
+    /// left of the card (a card staged over the map without a tap on its pin).
+    /// </summary>
+    public static void FrameOnSlot(string slotId)
+    {
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>();
+        if (controls?.Locations is not { } locations) return;
+        foreach (var item in locations)
+            if (item.id == slotId)
+            {
+                controls.FrameOn(item.SceneObject, FocusType.Location);
+                return;
+            }
     }
 
     private static void Zoom(Func<ControlsContainer, float> level)

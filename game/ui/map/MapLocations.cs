@@ -12,6 +12,9 @@ public sealed class MapLocations
 
     public Enumerator GetEnumerator() => new(regions);
 
+    /// <summary>The regions whose slots it lists.</summary>
+    public IReadOnlyList<RegionItem> Regions => regions;
+
     public int Count
     {
         get

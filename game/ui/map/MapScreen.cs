@@ -107,6 +107,9 @@ public static class MapScreen
         return map;
     }
 
+    /// <summary>From a region's name down to its lock plate's centre at scale 1: half of each and a small gap.</summary>
+    private const float LockHang = 56f;
+
     private static UiNode Region(MapLayout.RegionPlace place, RegionData data)
     {
         var region = new UiNode(place.Id,
@@ -120,8 +123,8 @@ public static class MapScreen
                 Surface("Lock", TitlePaletteKey,
                         Label("Text", key: RegionItem.LockedKey, style: TextStyle.Body, paletteKey: PaletteKeys.Text).Stretch(Steps.S, Steps.S, 0, 0)
                             .To((RegionItem r, TextInfo t) => r.lockInfo = t))
-                    .Center(MathF.Min(place.Size.X - 120f, 400f), 40f, place.TitleOffset.X, -place.TitleOffset.Y - 50f)
-                    .Component(_ => new ZoomFollower { scaleCurve = MapLayout.TitleCurve() })
+                    .Center(MathF.Min(place.Size.X - 120f, 400f), 40f, place.TitleOffset.X, -place.TitleOffset.Y - LockHang)
+                    .Component(_ => new ZoomFollower { scaleCurve = MapLayout.TitleCurve(), hang = LockHang })
                     .Hidden()
                     .To((RegionItem r, SceneObject o) => r.lockContainer = o))
             .At(place.Position + place.Size / 2f, place.Size.X, place.Size.Y)

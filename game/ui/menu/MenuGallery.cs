@@ -21,8 +21,8 @@ internal sealed class MenuGallery : IGallerySamples
         g.Add(LegacyMenuStore());
         g.Add(LegacyMenuNewUnit());
         // a settlement's panel comes up over the map, where its pin is
-        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapSettlement.ToString()) { Parameters = () => new object?[] { SampleSettlement(0.4) } }, RoutLink.map));
-        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapSettlement.ToString(), "full") { Parameters = () => new object?[] { SampleSettlement(1.0) } }, RoutLink.map));
+        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapSettlement.ToString()) { Parameters = () => new object?[] { SampleSettlement(0.4) }, After = FrameOnSample }, RoutLink.map));
+        g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapSettlement.ToString(), "full") { Parameters = () => new object?[] { SampleSettlement(1.0) }, After = FrameOnSample }, RoutLink.map));
         int levelBefore = 0;
         g.Add(GalleryOpeners.Over(new GalleryEntry(RoutLink.mapSettlement.ToString(), "upgrade")
         {
@@ -34,8 +34,17 @@ internal sealed class MenuGallery : IGallerySamples
                 map.SetGlobalLevel(Math.Max(levelBefore, 3), true);
             },
             Parameters = () => new object?[] { SampleSettlement(0.75) },
+            After = FrameOnSample,
             Cleanup = () => Army.ArmyGallery.State?.mapState.SetGlobalLevel(levelBefore, true),
         }, RoutLink.map));
+    }
+
+    /// <summary>The map under the card framed on the sample's slot, where its pin is shown.</summary>
+    private static void FrameOnSample()
+    {
+        var world = SceneObject.FindObjectOfType<App.CustomAppController>()?.GameController?.Manager?.World;
+        if (world?.GameState.mapState.regions.SelectMany(r => r.locations).OfType<SettlementInfo>().FirstOrDefault() is { } source)
+            Map.MapGallery.FrameOnSlot(source.id);
     }
 
     /// <summary>

@@ -42,7 +42,8 @@ public static class SettlementScreen
                             .Height(Steps.ButtonHeight),
                         Label("Description", key: SettlementPanel.DescKey, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.UpperLeft)
                             .Height(56f).To((SettlementPanel p, TextInfo t) => p.descriptionInfo = t),
-                        Label("Level", key: LevelKey, style: TextStyle.Heading, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft)
+                        // the mine's level is a fact of the card, set below its title's size
+                        Label("Level", key: LevelKey, style: TextStyle.Value, paletteKey: PaletteKeys.Text, align: TextAnchor.MiddleLeft)
                             .Height(44f).To((SettlementPanel p, TextInfo t) => p.levelInfo = t),
                         Row("StorageTitle",
                                 Caption("Title", StorageKey).Flexible(),
@@ -54,7 +55,12 @@ public static class SettlementScreen
                             .Height(40f).To((SettlementPanel p, TextInfo t) => p.storageValue = t),
                         Box("Fill",
                                 ProgressBar("Bar", CardWidth - 2 * Steps.L, 28f).Stretch().To((SettlementPanel p, Kit.ProgressBar b) => p.progressBar = b),
-                                IconText("Full", style: TextStyle.Value, paletteKey: MenuPaletteKeys.StorageFull, iconSize: Steps.IconSmall).Stretch().Hidden()
+                                // a full storage shows its capacity on the bar's place as a full bar's plate, not as a loose line
+                                IconText("Full", style: TextStyle.Value, paletteKey: MenuPaletteKeys.StorageFull, iconSize: Steps.IconSmall).Stretch()
+                                    .Component(_ => new Image { RaycastTarget = false })
+                                    .Component(_ => new SurfaceViewParams())
+                                    .Then(o => o.GetComponent<SurfaceViewParams>()!.SetPaletteKey(MenuPaletteKeys.StorageFull))
+                                    .Hidden()
                                     .To((SettlementPanel p, TextInfo t) => p.fullStorageValue = t))
                             .Height(32f),
                         Row("Capacity",

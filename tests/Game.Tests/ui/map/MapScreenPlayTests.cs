@@ -233,32 +233,186 @@ public class MapScreenPlayTests
     [InlineData(1, -1f, 0f)]         // the middle zoom, at the top-right corner
     [InlineData(2, 0f, -1f)]         // zoomed in, at the bottom-left corner
     [InlineData(2, -0.5f, -0.3f)]
-    public void Region_names_in_view_stand_inside_the_window_below_the_currency_bar(int zoom, float right, float down)
+    // the middle zoom with the view's top-left corner on a map point (its units): the Frostmarch's
+    // edge still in view, both its names and the Dustway's are pushed into the same band below the bar
+    [InlineData(1, 0f, 0f, 620f, 450f)]
+    [InlineData(1, 0f, 0f, 600f, 520f)]
+    // the camp's land only in the buttons' row at the bottom: its name stood there under the title plate
+    [InlineData(1, 0f, 0f, 0f, 181f)]
+    [InlineData(1, 0f, 0f, 0f, 160f)]
+    public void Region_names_in_view_stand_inside_the_window_below_the_currency_bar(int zoom, float right, float down, float mapX = float.NaN, float mapY = float.NaN)
     {
         using var game = new ShippedGame();
         Reopen(game);
-        var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
-        controls.JumpTo(zoom switch { 0 => controls.Zoom.MinFix, 1 => controls.Zoom.MidFix, _ => controls.Zoom.MaxFix });
         // far past an edge of the picture: the map clamps it back to the edge
-        var content = controls.contentRect!;
-        content.AnchoredPosition = new System.Numerics.Vector2(right * 1e5f, -down * 1e5f);
-        for (int i = 0; i < 5; i++) controls.ViewUpdate(1f / 60);
-        game.Play.Step();
-
-        var canvas = content.SceneObject.GetComponentInParent<Engine.Ui.Canvas>()!;
-        float w = Engine.Platform.Screen.Width, h = Engine.Platform.Screen.Height, k = h / Engine.Ui.ReferenceScreen.Height;
-        var safe = Rect.FromMinMax(ControlsContainer.LabelSide * k, ControlsContainer.LabelTop * k, w - ControlsContainer.LabelSide * k, h - ControlsContainer.LabelBottom * k);
+        var (_, canvas, safe) = ViewAt(game, zoom, float.IsNaN(mapX) ? new System.Numerics.Vector2(-right * 1e5f, -down * 1e5f) : new(mapX, mapY), 5);
+        float w = Engine.Platform.Screen.Width, h = Engine.Platform.Screen.Height;
         int seen = 0;
+        var boxes = new List<(string Name, Rect Box)>();
         foreach (var label in SceneObject.FindObjectsOfType<ZoomFollower>())
         {
             if (!label.SceneObject.ActiveInHierarchy) continue;
             var box = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(label.SceneObject), canvas);
             if (box.XMax <= 0f || box.X >= w || box.YMax <= 0f || box.Y >= h) continue;
             seen++;
-            Assert.True(box.X >= safe.X - 1f && box.XMax <= safe.XMax + 1f && box.Y >= safe.Y - 1f && box.YMax <= safe.YMax + 1f,
-                $"{ScenePath.FullName(label.SceneObject)} at {box} is outside {safe}");
+            AssertInside(label.SceneObject, box, safe);
+            boxes.Add((ScenePath.FullName(label.SceneObject), box));
         }
         Assert.True(seen > 0, "no region name in view");
+        // a lock plate hangs just under its region's name at every zoom
+        foreach (var lockPlate in SceneObject.FindObjectsOfType<ZoomFollower>().Where(f => f.SceneObject.Name == "Lock" && f.SceneObject.ActiveInHierarchy))
+        {
+            var box = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(lockPlate.SceneObject), canvas);
+            var name = boxes.Select(b => b.Box).Where(b => MathF.Abs(b.Center.X - box.Center.X) < 1f && b.Y < box.Y).OrderByDescending(b => b.Y).FirstOrDefault();
+            if (name == default) continue;
+            Assert.InRange(box.Y - name.YMax, 0f, 12f);
+        }
+        // no name lies on a pin
+        foreach (var pin in SceneObject.FindObjectsOfType<LocationPin>().Where(p => p.SceneObject.ActiveInHierarchy))
+        {
+            var at = PinOnScreen(pin, canvas);
+            foreach (var (label, box) in boxes)
+                Assert.False(Shrunk(box).Overlaps(at), $"{label} at {box} lies on {ScenePath.FullName(pin.SceneObject)} at {at}");
+        }
+        // no two names (a region's title and lock plate, or two regions') lie on one another
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(Shrunk(boxes[i].Box).Overlaps(Shrunk(boxes[j].Box)), $"{boxes[i].Name} at {boxes[i].Box} overlaps {boxes[j].Name} at {boxes[j].Box}");
+    }
+
+    private static Rect Shrunk(Rect r) => new(r.X + 1f, r.Y + 1f, r.Width - 2f, r.Height - 2f);
+
+    /// <summary>
+    /// The open map at a snap level (0 out, 1 middle, 2 in) with the view's top-left corner put on a
+    /// point of the map (its units; none: as it opens), run for some frames; with the map's room on the screen.
+    /// </summary>
+    private static (ControlsContainer Controls, Engine.Ui.Canvas Canvas, Rect Room) ViewAt(ShippedGame game, int zoom, System.Numerics.Vector2? corner, int frames)
+    {
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
+        var content = controls.contentRect!;
+        if (corner is { } at)
+        {
+            controls.JumpTo(zoom switch { 0 => controls.Zoom.MinFix, 1 => controls.Zoom.MidFix, _ => controls.Zoom.MaxFix });
+            content.AnchoredPosition = new System.Numerics.Vector2(-at.X, at.Y) * content.Transform.LocalScale.X;
+        }
+        for (int i = 0; i < frames; i++) controls.ViewUpdate(1f / 60);
+        game.Play.Step();
+        float w = Engine.Platform.Screen.Width, h = Engine.Platform.Screen.Height, k = h / Engine.Ui.ReferenceScreen.Height;
+        var room = Rect.FromMinMax(ControlsContainer.LabelSide * k, ControlsContainer.LabelTop * k, w - ControlsContainer.LabelSide * k, h - ControlsContainer.LabelBottom * k);
+        return (controls, content.SceneObject.GetComponentInParent<Engine.Ui.Canvas>()!, room);
+    }
+
+    private static void AssertInside(SceneObject o, Rect box, Rect room) =>
+        Assert.True(box.X >= room.X - 1f && box.XMax <= room.XMax + 1f && box.Y >= room.Y - 1f && box.YMax <= room.YMax + 1f,
+            $"{ScenePath.FullName(o)} at {box} is not inside {room}");
+
+    /// <summary>A shown pin's box on the screen: its picture with the plates, badges and countdowns drawn with it.</summary>
+    private static Rect PinOnScreen(LocationPin pin, Engine.Ui.Canvas canvas)
+    {
+        var box = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(pin.SceneObject), canvas);
+        foreach (var g in pin.SceneObject.GetComponentsInChildren<Engine.Ui.Graphic>())
+        {
+            if (!g.Enabled || !g.SceneObject.ActiveInHierarchy) continue;
+            var b = Engine.Ui.UiScene.ScreenBounds(g.RectTransform, canvas);
+            box = Rect.FromMinMax(MathF.Min(box.X, b.X), MathF.Min(box.Y, b.Y), MathF.Max(box.XMax, b.XMax), MathF.Max(box.YMax, b.YMax));
+        }
+        return box;
+    }
+
+    [Theory]
+    [InlineData(0, 0, float.NaN, float.NaN)]   // as the map opens
+    [InlineData(0, 0, 0f, 0f)]                 // zoomed out at the top-left corner: the camp's pin stood under BACK
+    [InlineData(1, 0, 0f, 380f)]               // the middle zoom, the camp's pin in the buttons' row
+    [InlineData(1, 0, 0f, 420f)]               // the same, its root under the window's edge
+    [InlineData(2, 0, 300f, 580f)]             // zoomed in, the level's pin in the buttons' row
+    [InlineData(2, 0, 700f, 700f)]             // zoomed in, the level's pin across the window's left edge
+    [InlineData(2, 1, 500f, 620f)]             // zoomed in, the settlement's pin across the window's top edge
+    [InlineData(1, 1, 0f, 400f)]               // level 1: the settlement and the camp
+    [InlineData(1, 8, 1000f, 300f)]            // level 8: the Ashen Reach's hive at the right
+    public void Pins_in_a_view_at_rest_are_whole_and_clear_of_the_bars(int zoom, int level, float mapX, float mapY)
+    {
+        using var game = new ShippedGame();
+        if (level > 0) game.State.mapState.SetGlobalLevel(level, false);
+        Reopen(game);
+        // a pan left there, then a second for the view at rest to settle
+        var (controls, canvas, room) = ViewAt(game, zoom, float.IsNaN(mapX) ? null : new(mapX, mapY), 60);
+        float w = Engine.Platform.Screen.Width, h = Engine.Platform.Screen.Height;
+        int seen = 0;
+        foreach (var pin in SceneObject.FindObjectsOfType<LocationPin>())
+        {
+            if (!pin.SceneObject.ActiveInHierarchy) continue;
+            var box = PinOnScreen(pin, canvas);
+            if (box.XMax <= 1f || box.X >= w - 1f || box.YMax <= 1f || box.Y >= h - 1f) continue;
+            seen++;
+            AssertInside(pin.SceneObject, box, room);
+        }
+        Assert.True(seen > 0, "no pin in view");
+        Assert.Empty(controls.PinsOutOfRoom());
+    }
+
+    [Theory]
+    [InlineData(142f, 184f)]   // the settlement's pin across the card's left edge
+    [InlineData(160f, 100f)]   // the same, low beside the card's foot
+    public void Pins_at_rest_beside_a_card_over_the_map_are_wholly_under_it_or_clear_of_it(float mapX, float mapY)
+    {
+        using var game = new ShippedGame();
+        var settlement = Capture(game, "rl_brinkwell");
+        Reopen(game);
+        game.Open<Tarnwick.Game.Ui.Menu.Settlement.SettlementPanel>(RoutLink.mapSettlement, "SettlementPanel/Card", settlement);
+        var (_, canvas, _) = ViewAt(game, 1, new(mapX, mapY), 60);
+
+        var card = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(game.Play.Find("SettlementPanel/Card")), canvas);
+        foreach (var pin in SceneObject.FindObjectsOfType<LocationPin>())
+        {
+            if (!pin.SceneObject.ActiveInHierarchy) continue;
+            var box = PinOnScreen(pin, canvas);
+            if (!Shrunk(box).Overlaps(card)) continue;
+            AssertInside(pin.SceneObject, box, card);
+        }
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
+        Assert.Empty(controls.PinsOutOfRoom());
+        // the card closes: the rest is the map's own again
+        game.Router.GoBack(false);
+        game.Play.StepUntil(() => ScenePath.TryFind("SettlementPanel", out _) == null, 600, "the card to close");
+        for (int i = 0; i < 60; i++) controls.ViewUpdate(1f / 60);
+        Assert.Empty(controls.PinsOutOfRoom());
+    }
+
+    private static SettlementInfo Capture(ShippedGame game, string id)
+    {
+        var map = game.State.mapState;
+        map.SetGlobalLevel(1, false);
+        var settlement = map.regions.SelectMany(r => r.locations).OfType<SettlementInfo>().Single(l => l.id == id);
+        map.currentLocation.Value = settlement;
+        game.State.LastBattleFinishState = BattleFinishState.Win;
+        map.CompleteLocation();
+        return settlement;
+    }
+
+    [Theory]
+    [InlineData(false)]   // a level's card
+    [InlineData(true)]    // a captured settlement's card
+    public void A_card_over_the_map_leaves_one_back_button_which_closes_the_card_and_the_map_keeps_its_own(bool settlement)
+    {
+        using var game = new ShippedGame();
+        var map = game.State.mapState;
+        if (settlement) Capture(game, "rl_brinkwell");
+        Reopen(game);
+        string card = settlement ? "SettlementPanel/Card" : "LocationPanel/Card";
+        static List<SceneObject> Backs() => SceneObject.FindObjectsOfType<GoToRout>()
+            .Where(b => b.rout.IsBack && b.SceneObject.ActiveInHierarchy).Select(b => b.SceneObject).ToList();
+        var mapBack = game.Play.Find("MapPanel/Back");
+        Assert.Same(mapBack, Assert.Single(Backs()));
+
+        game.Play.Click(settlement ? "rl_brinkwell" : map.GetLastStoryline()!.id);
+        game.WaitFor(card);
+        var back = Assert.Single(Backs());
+        Assert.EndsWith(card + "/Heading/Close", ScenePath.FullName(back));
+
+        game.Play.Click(ScenePath.FullName(back)).StepUntil(() => ScenePath.TryFind(card, out _) == null, 600, "the card to close");
+        Assert.Equal(RoutLink.map, game.Router.CurrentRout!.Link);
+        Assert.Same(mapBack, Assert.Single(Backs()));
+        game.Play.Click("MapPanel/Back").StepUntil(() => ScenePath.TryFind("MapPanel", out _) == null, 600, "the map to close");
     }
 
     [Fact]

@@ -38,6 +38,13 @@ public class SettlementPlayTests
         Assert.True(Active(game, Card + "/Buttons/Take"));
         Assert.False(Active(game, Card + "/Fill/Bar"));
         Assert.False(Active(game, Card + "/StorageTitle/Timer"));
+        // the capacity stands on the bar's place as a full bar's plate, not as a loose line; the mine's level is set below the title
+        var full = game.Play.Find(Card + "/Fill/Full");
+        Assert.True(full.ActiveInHierarchy);
+        var palette = Tarnwick.Game.Config.BundleUtils.GetAsset<Palette>(Tarnwick.Game.Config.AssetKeys.paletteConfig)!;
+        Assert.Equal(palette.GetPaletteItem(Tarnwick.Game.Ui.Menu.MenuPaletteKeys.StorageFull)!.GetColor(ColorType.Background_1), full.GetComponent<Engine.Ui.Image>()!.Color);
+        int Size(string path) => game.Play.Find(path).GetComponentInChildren<Engine.Ui.Text>()!.FontSize;
+        Assert.True(Size(Card + "/Level") < Size(Card + "/Heading/Title"), "the mine's level is larger than the card's title");
         double gold = shop.GetCurrencyValue(CurrencyType.Gold).Value;
         game.Play.Click(Card + "/Buttons/Take").Step(3);
         Assert.Equal(1, taken);
