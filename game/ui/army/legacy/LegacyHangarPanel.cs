@@ -37,6 +37,8 @@ public sealed class LegacyHangarPanel : BasePanel
     public PriceContainer? priceContainer;
     public PurchaseButton? instantButton;
     public BaseButton? selectDefenseButton;
+    /// <summary>Takes the select button's place when the selected defense is already the current one.</summary>
+    public SceneObject? inUsePlate;
     public PropsUpgradeContainer? propsUpgradeContainer;
     /// <summary>Presents the selected defense on its own screen.</summary>
     public BaseButton? defenseInfoButton;
@@ -103,7 +105,9 @@ public sealed class LegacyHangarPanel : BasePanel
             propsUpgradeContainer.SetDefensesInfo(defense);
         bool available = Built(defense);
         Show(craftIndicator, !available);
-        Show(selectDefenseButton?.SceneObject, available);
+        bool inUse = currentDefenseCard != null && defensesContainer?.CurrentItem == currentDefenseCard;
+        Show(selectDefenseButton?.SceneObject, available && !inUse);
+        Show(inUsePlate, available && inUse);
         if (!available) UpdateCraftInfo();
         UpdateOwnDefense();
         if (defense.IsCreate.Value) StartCraftDefenseProcess();

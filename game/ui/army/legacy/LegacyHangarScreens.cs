@@ -93,7 +93,9 @@ public static class LegacyHangarScreens
                                 Button("Info", key: "UI_hangar/DEFENSE_INFO", paletteKey: PaletteKeys.ButtonSecondary, width: SideButtonWidth)
                                     .To((LegacyHangarPanel p, BaseButton b) => p.defenseInfoButton = b),
                                 Button("Select", key: "UI_skins/SELECT", paletteKey: PaletteKeys.ButtonPrimary, width: SideButtonWidth).Hidden()
-                                    .To((LegacyHangarPanel p, BaseButton b) => p.selectDefenseButton = b))
+                                    .To((LegacyHangarPanel p, BaseButton b) => p.selectDefenseButton = b),
+                                Skins.SkinScreens.WornPlate(PaletteKeys.Card, TextStyle.Button).Size(SideButtonWidth, Steps.ButtonHeight).Hidden()
+                                    .To((LegacyHangarPanel p, SceneObject o) => p.inUsePlate = o))
                             .Spacing(Steps.M).Align(TextAnchor.MiddleCenter)
                             .Place(new Vector2(0.5f, 0f), SideWidth - 2 * Steps.M, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L))
                     .Shape(new Vector2(1, 0), new Vector2(1, 1), new Vector2(SideWidth, -(Content + Steps.L)), new Vector2(-SideWidth / 2f - Steps.L, -(Content - Steps.L) / 2f)))

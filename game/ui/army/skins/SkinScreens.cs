@@ -19,6 +19,11 @@ public static class SkinScreens
     public const float CardHeight = 205f;
     private const float Content = HangarScreens.ContentTop;
 
+    /// <summary>Stands where the put-on button would for the one already in use: a plate, not a button.</summary>
+    public static UiNode WornPlate(string paletteKey, TextStyle style) =>
+        Surface("Selected", paletteKey,
+            Label("Label", key: "UI_skins/SELECTED", style: style, paletteKey: "STAT_UP", modifier: Modificator.ToUpper).Stretch());
+
     [ScreenPrefab("ui/screens/skinItemInfo")]
     public static SceneObject BuildInfo(SceneObject? parent) =>
         Screen<SkinInfoPanel>("SkinInfoPanel",
@@ -51,8 +56,7 @@ public static class SkinScreens
                         Box("Buttons",
                                 Button("Select", key: "UI_skins/SELECT", paletteKey: PaletteKeys.ButtonPrimary, width: 300f).Center(300f, Steps.ButtonHeight).Hidden()
                                     .To((SkinInfoPanel p, BaseButton b) => p.selectButton = b),
-                                Surface("Selected", PaletteKeys.Card,
-                                        Label("Label", key: "UI_skins/SELECTED", style: TextStyle.Button, paletteKey: "STAT_UP", modifier: Modificator.ToUpper).Stretch())
+                                WornPlate(PaletteKeys.Card, TextStyle.Button)
                                     .Center(300f, Steps.ButtonHeight).Hidden()
                                     .To((SkinInfoPanel p, SceneObject o) => p.selectedPlugContainer = o),
                                 PriceButton("Buy", 300f).Center(300f, Steps.ButtonHeight).Hidden()
@@ -146,8 +150,7 @@ public static class SkinScreens
                 Button("Select", key: "UI_skins/SELECT", paletteKey: PaletteKeys.ButtonPrimary, style: TextStyle.Caption, width: CardWidth - 2 * Steps.M, height: 48f)
                     .Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.M, 48f, 0f, 24f + Steps.S)
                     .To((SkinCardItem c, BaseButton b) => c.selectButton = b),
-                Surface("Selected", PaletteKeys.Panel,
-                        Label("Label", key: "UI_skins/SELECTED", style: TextStyle.Caption, paletteKey: "STAT_UP", modifier: Modificator.ToUpper).Stretch())
+                WornPlate(PaletteKeys.Panel, TextStyle.Caption)
                     .Place(new Vector2(0.5f, 0f), CardWidth - 2 * Steps.M, 48f, 0f, 24f + Steps.S).Hidden()
                     .To((SkinCardItem c, SceneObject o) => c.selectedPlugContainer = o),
                 ShopCards.InfoButton("Info", 40f).To((SkinCardItem c, PointerEvents e) => c.infoButton = e))

@@ -91,7 +91,7 @@ public class LegacyHangarTests
         game.Play.Step(3);
         Assert.False(defense.IsCreate.Value);
         Assert.True(defense.isAvailable.Value);
-        Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Buttons/Select", out _) != null);
+        Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Buttons/Selected", out _) is { ActiveInHierarchy: true }, "the built defense is the one in use");
         Assert.True(panel.ownDefenseBlock.ActiveInHierarchy, "once built, the level upgrade and the skin's effects take the craft's place");
         Assert.False(panel.craftIndicator!.ActiveSelf);
     }
@@ -129,6 +129,34 @@ public class LegacyHangarTests
         Assert.Equal(rich.Preset!.SkinEffects.Count, rows.Count);
         var info = Bounds(panel.defenseInfoButton!.SceneObject);
         Assert.All(rows, r => Assert.False(Bounds(r.SceneObject).Overlaps(info), "an effect row stands over the information button"));
+    }
+
+    [Fact]
+    public void The_defense_in_use_shows_a_worn_plate_instead_of_the_select_button_and_a_tap_on_select_moves_it_there()
+    {
+        using var game = Game();
+        var defense = game.State.armiesState.DefenseInfo!;
+        defense.isAvailable.Value = true;
+        game.Router.GoToAsync(LegacyHangarScreens.Route).Forget();
+        game.WaitFor("LegacyHangarPanel").Step(4);
+        var panel = ScenePath.Find("LegacyHangarPanel").GetComponent<LegacyHangarPanel>()!;
+        Assert.False(panel.selectDefenseButton!.SceneObject.ActiveSelf, "the defense in use offers no put-on");
+        Assert.True(panel.inUsePlate!.ActiveInHierarchy);
+
+        // the same card listed with no current defense: the select button, and a tap makes it the current one
+        panel.defensesContainer!.Init(new List<Tarnwick.Game.State.UnitInfo> { defense }, null);
+        panel.defensesContainer.SetUnitById(defense.blueprint!.Id);
+        game.Play.Step(2);
+        var card = Assert.Single(panel.defensesContainer.Grid!.GetItems<DefenseCardItem>());
+        Assert.Null(panel.defensesContainer.CurrentItem);
+        Assert.True(panel.selectDefenseButton.SceneObject.ActiveInHierarchy);
+        Assert.False(panel.inUsePlate.ActiveSelf);
+
+        game.Play.Click("LegacyHangarPanel/Craft/Buttons/Select").Step(2);
+        Assert.Same(card, panel.defensesContainer.CurrentItem);
+        Assert.True(card.indicator!.ActiveSelf);
+        Assert.False(panel.selectDefenseButton.SceneObject.ActiveSelf);
+        Assert.True(ScenePath.Find("LegacyHangarPanel/Craft/Buttons/Selected").ActiveInHierarchy);
     }
 
     [Fact]
@@ -215,7 +243,7 @@ public class LegacyHangarTests
                 var defense = game.State.armiesState.DefenseInfo!;
                 Assert.False(defense.IsCreate.Value);
                 Assert.True(defense.isAvailable.Value);
-                Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Buttons/Select", out _) is { ActiveInHierarchy: true });
+                Assert.True(ScenePath.TryFind("LegacyHangarPanel/Craft/Buttons/Selected", out _) is { ActiveInHierarchy: true });
                 Assert.False(panel.craftTimerContainer!.SceneObject.ActiveInHierarchy);
             }
 
