@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Platform;
 using R3;
 using Tarnwick.Game.Ui.Menu.Settlement;
@@ -14,6 +15,8 @@ public sealed class MapPanel : BasePanel
 {
     public RegionsContainer? regions;
     public CollectAllButton? collectAllButton;
+    /// <summary>The map's title, which closes up to the corner while the back button is hidden.</summary>
+    public SceneObject? titlePlate;
 
     public RegionsContainer? Regions => regions;
 
@@ -32,6 +35,11 @@ public sealed class MapPanel : BasePanel
         var history = Services.Router?.HistoryRouts;
         bool top = Rout == null || history == null || history.Count == 0 || ReferenceEquals(history[^1], Rout);
         if (backButton.SceneObject.ActiveSelf != top) backButton.SceneObject.SetActive(top);
+        if (titlePlate != null && !titlePlate.IsDestroyed)
+        {
+            var title = Engine.Ui.RectTransform.Of(titlePlate);
+            title.AnchoredPosition = new System.Numerics.Vector2(top ? MapScreen.TitleBesideBackX : MapScreen.TitleAloneX, title.AnchoredPosition.Y);
+        }
         // the card of a screen over the map: pins rest wholly under it or beside it
         var card = top ? null : history![^1].panel?.GetComponentInChildren<Engine.Ui.ModalCover>();
         regions?.controls?.SetCover(card == null ? null : Engine.Ui.RectTransform.Of(card.SceneObject));

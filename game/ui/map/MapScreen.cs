@@ -61,7 +61,13 @@ public static class MapScreen
                 Surface("Title", TitlePaletteKey,
                         Label("Text", key: TitleKey, style: TextStyle.Title, paletteKey: TitlePaletteKey,
                             modifier: GameCore.Services.Localization.Modificator.ToUpper).Stretch(Steps.M, Steps.M, 0, 0))
-                    .Place(Vector2.Zero, 380f, 60f, Steps.L + 200f + Steps.M + 190f, Steps.ButtonHeight / 2f + Steps.L),
+                    .Place(Vector2.Zero, TitleWidth, 60f, TitleBesideBackX, Steps.ButtonHeight / 2f + Steps.L)
+                    // a caption, not a control: a tap on it reaches the map under it, as on the open sea
+                    .Then(o =>
+                    {
+                        foreach (var graphic in o.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
+                    })
+                    .To((MapPanel p, SceneObject o) => p.titlePlate = o),
                 BackButton()
                     .Place(Vector2.Zero, 200f, Steps.ButtonHeight, 100f + Steps.L, Steps.ButtonHeight / 2f + Steps.L)
                     .To((BasePanel p, GoToRout b) => p.backButton = b),
@@ -70,6 +76,11 @@ public static class MapScreen
                     .To((MapPanel p, CollectAllButton c) => p.collectAllButton = c))
             .Build(parent);
     }
+
+    public const float TitleWidth = 380f;
+    /// <summary>The title plate's centre beside the back button, and in the button's place while it is hidden.</summary>
+    public const float TitleBesideBackX = Steps.L + 200f + Steps.M + TitleWidth / 2f;
+    public const float TitleAloneX = Steps.L + TitleWidth / 2f;
 
     public const string CollectAllKey = "UI_map/COLLECT_ALL";
     public const float CollectAllWidth = 300f;

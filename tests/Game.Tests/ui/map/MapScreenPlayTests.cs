@@ -403,15 +403,29 @@ public class MapScreenPlayTests
             .Where(b => b.rout.IsBack && b.SceneObject.ActiveInHierarchy).Select(b => b.SceneObject).ToList();
         var mapBack = game.Play.Find("MapPanel/Back");
         Assert.Same(mapBack, Assert.Single(Backs()));
+        static Engine.Core.Rect Box(SceneObject o)
+        {
+            Engine.Ui.UiScene.Rebuild();
+            return Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(o), o.GetComponentInParent<Engine.Ui.Canvas>()!);
+        }
+        var title = game.Play.Find("MapPanel/Title");
+        var backBox = Box(mapBack);
+        var beside = Box(title);
+        Assert.True(beside.X > backBox.XMax, $"the title {beside} stands right of the back button {backBox}");
 
         game.Play.Click(settlement ? "rl_brinkwell" : map.GetLastStoryline()!.id);
         game.WaitFor(card);
         var back = Assert.Single(Backs());
         Assert.EndsWith(card + "/Heading/Close", ScenePath.FullName(back));
+        // with the map's back button hidden its title closes up to the corner, no gap before it
+        var alone = Box(title);
+        Assert.Equal(backBox.X, alone.X, 1f);
+        Assert.Equal(beside.Y, alone.Y, 1f);
 
         game.Play.Click(ScenePath.FullName(back)).StepUntil(() => ScenePath.TryFind(card, out _) == null, 600, "the card to close");
         Assert.Equal(RoutLink.map, game.Router.CurrentRout!.Link);
         Assert.Same(mapBack, Assert.Single(Backs()));
+        Assert.Equal(beside, Box(title));
         game.Play.Click("MapPanel/Back").StepUntil(() => ScenePath.TryFind("MapPanel", out _) == null, 600, "the map to close");
     }
 
