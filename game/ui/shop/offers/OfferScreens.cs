@@ -57,10 +57,14 @@ public static class OfferScreens
     // ---- slots ----
 
     private static UiNode PictureWithInfo(string infoName = "Info") =>
+        // a slot's column widens the box to its own width: the picture and its "?" keep to the picture's square at its centre
         Box("Picture",
-                Icon("Image", size: SlotPicture).Stretch(),
-                ShopCards.InfoButton(infoName))
+                Icon("Image", size: SlotPicture).Center(SlotPicture, SlotPicture),
+                ShopCards.InfoButton(infoName)
+                    .Place(new Vector2(0.5f, 0.5f), InfoSide, InfoSide, SlotPicture / 2f - InfoSide / 2f - Steps.S, SlotPicture / 2f - InfoSide / 2f - Steps.S))
             .Size(SlotPicture, SlotPicture);
+
+    private const float InfoSide = 40f;
 
     private static UiNode UnitSlot(string name, bool count = true) =>
         Column(name,

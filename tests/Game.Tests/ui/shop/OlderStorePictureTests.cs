@@ -57,4 +57,42 @@ public sealed class OlderStorePictureTests : IDisposable
         var unitsText = shop.FindButton(StoreState.Units)!.text!.SceneObject.GetComponent<Text>()!;
         Assert.True(tabText.Layout.FontSize >= unitsText.Layout.FontSize - 4, $"the tab's name is set at {tabText.Layout.FontSize} px, the others' at {unitsText.Layout.FontSize}");
     }
+
+    /// <summary>Every page of the store keeps the one currency bar of every screen, over the store and reachable by a tap.</summary>
+    [Theory]
+    [InlineData("menu legacy-shop")]
+    [InlineData("menu legacy-shop-offer-ru")]
+    public void The_store_shows_the_one_currency_bar_over_its_header(string title)
+    {
+        Show(title);
+        var bars = SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Shop.Currency.CurrencyPanel>().Where(b => b.container is { ActiveInHierarchy: true }).ToList();
+        var bar = Assert.Single(bars);
+        Assert.NotEmpty(bar.Counters);
+        foreach (var counter in bar.Counters) PlayScript.PointOf(ScenePath.PathOf(counter.SceneObject));
+    }
+
+    /// <summary>An award's "?" sits on its picture's corner, not out in the slot its column widened.</summary>
+    [Theory]
+    [InlineData("menu legacy-shop-offer")]
+    [InlineData("menu legacy-shop-offer-ru")]
+    public void An_awards_info_button_stays_on_its_pictures_corner(string title)
+    {
+        Show(title);
+        var shop = SceneObject.FindObjectOfType<LegacyShopPanel>()!;
+        var infos = shop.offerPages.Values.Where(p => p.SceneObject.ActiveInHierarchy)
+            .SelectMany(p => p.SceneObject.GetComponentsInChildren<Tarnwick.Game.Ui.Kit.PointerEvents>())
+            .Where(e => e.SceneObject.Name == "Info" && e.SceneObject.Parent?.Name == "Picture" && e.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(infos);
+        UiScene.Rebuild();
+        foreach (var info in infos)
+        {
+            var canvas = info.SceneObject.GetComponentInParent<Canvas>()!;
+            var box = UiScene.ScreenBounds(RectTransform.Of(info.SceneObject), canvas);
+            var image = UiScene.ScreenBounds(RectTransform.Of(info.SceneObject.Parent!.FindChild("Image")!), canvas);
+            float side = Tarnwick.Game.Ui.Shop.Offers.OfferScreens.SlotPicture;
+            Assert.True(image.Width <= side + 1f, $"the picture spreads to {image.Width} px");
+            Assert.True(box.X >= image.X && box.XMax <= image.XMax && box.Y >= image.Y && box.YMax <= image.YMax, $"the \"?\" {box} lies off its picture {image}");
+            Assert.True(box.XMax > image.XMax - side / 3f && box.Y < image.Y + side / 3f, $"the \"?\" {box} is not at its picture's top right {image}");
+        }
+    }
 }
