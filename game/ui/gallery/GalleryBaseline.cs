@@ -1,0 +1,54 @@
+using Tarnwick.Game.Config.Currency;
+using Tarnwick.Game.State;
+
+namespace Tarnwick.Game.Ui.Gallery;
+
+/// <summary>
+/// The player's balances and units as the gallery found them, put back before every picture: a
+/// picture that pays or awards (the shop's staged purse, a portal's cards) would otherwise show in
+/// every later picture, so a picture would depend on the pictures taken before it.
+/// </summary>
+public sealed class GalleryBaseline
+{
+    private readonly List<(CurrencyType type, double value)> balances = new();
+    private readonly List<(UnitInfo unit, int level, int cards, int maxCards, bool available, bool unlocked)> units = new();
+
+    private GalleryBaseline()
+    {
+    }
+
+    /// <summary>What the game's state holds now.</summary>
+    public static GalleryBaseline Take(GameState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        var baseline = new GalleryBaseline();
+        if (state.shopManager is { } shop)
+            foreach (var type in Enum.GetValues<CurrencyType>())
+                if (type != CurrencyType.None && shop.GetCurrency(type) != null)
+                    baseline.balances.Add((type, shop.GetCurrencyValue(type).Value));
+        foreach (var unit in state.armiesState.Units)
+            baseline.units.Add((unit, unit.level.Value, unit.currentCardCount.Value, unit.maxCardCount.Value, unit.isAvailable.Value, unit.isUnlocked.Value));
+        return baseline;
+    }
+
+    /// <summary>Puts the balances and units back as taken (without a save: the gallery's changes are its own).</summary>
+    public void Restore(GameState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        if (state.shopManager is { } shop)
+            foreach (var (type, value) in balances)
+            {
+                if (shop.GetCurrencyValue(type).Value == value) continue;
+                shop.ResetCurrency(type, false);
+                if (value > 0) shop.AddCurrency(type, new CurrencyAmount(value), false);
+            }
+        foreach (var (unit, level, cards, maxCards, available, unlocked) in units)
+        {
+            unit.level.Value = level;
+            unit.currentCardCount.Value = cards;
+            unit.maxCardCount.Value = maxCards;
+            unit.isAvailable.Value = available;
+            unit.isUnlocked.Value = unlocked;
+        }
+    }
+}
