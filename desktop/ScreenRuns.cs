@@ -27,7 +27,16 @@ internal static class ScreenRuns
             host.FixedFrameTime = FrameTime;
             host.DrawOnlyScreenshots = true;
             host.KeepPictures = true;
-            bool Frame() => host.RunFrame();
+            // The device's clock runs with the frames: a countdown then reads the same in every run,
+            // however long the start took in real time.
+            long startedAt = DateTimeOffset.UtcNow.ToUnixTimeSeconds(), frames = 0;
+            Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSource = () => startedAt + (long)(frames * (double)FrameTime);
+            Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.SinceStartupSource = () => (long)(frames * (double)FrameTime);
+            bool Frame()
+            {
+                frames++;
+                return host.RunFrame();
+            }
             if (!Boot(boot, Frame, out IScreenCatalog? catalog, out int code))
             {
                 Console.WriteLine("gallery: 0 screens");

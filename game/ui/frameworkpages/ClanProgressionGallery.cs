@@ -32,7 +32,7 @@ internal sealed class ClanProgressionGallery : IGallerySamples
             {
                 if (FrameworkPagesGallery.Screens() is not { } screens) return;
                 FrameworkPagesGallery.Clear(screens);
-                now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                now = Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSeconds;
                 IGameAdapter? game = QJGC.Features?.CoreDefaults()?.GameAdapter;
                 var warehouse = new Warehouse(new SampleServer(), () => Now, WarehouseConfig.FromJson(JObject.Parse(
                     "{\"income_donation_old_time\":3600,\"income_donation_forget_time\":86400,\"block_request_interval\":28800}")));

@@ -27,7 +27,7 @@ public sealed class GalleryBaselineTests : IDisposable
         return unit;
     }
 
-    public static TheoryData<string> Pictures => new() { "shop purse", "portal cards", "unit upgrade", "everything" };
+    public static TheoryData<string> Pictures => new() { "shop purse", "portal cards", "unit upgrade", "lost battle", "everything" };
 
     [Theory]
     [MemberData(nameof(Pictures))]
@@ -56,6 +56,11 @@ public sealed class GalleryBaselineTests : IDisposable
             caster.maxCardCount.Value = 40;
             game.World.ShopManager!.TakeCurrency(CurrencyType.Gold, new CurrencyAmount(120), false, null);
         }
+        if (picture is "lost battle" or "everything")
+        {
+            game.GameState.chestsState.ChestsProgress.defeatCount.Value = 2;
+            game.GameState.chestsState.ChestsProgress.defeatInDayCount.Value = 1;
+        }
         // twice: the second picture after it finds the same as the first
         for (int i = 0; i < 2; i++)
         {
@@ -65,6 +70,7 @@ public sealed class GalleryBaselineTests : IDisposable
             Assert.Equal(50, Wallet.Get(CurrencyType.Crystal));
             Assert.Equal((1, 0, 10, true), (caster.level.Value, caster.currentCardCount.Value, caster.maxCardCount.Value, caster.isAvailable.Value));
             Assert.Equal((0, 0, false, false), (locked.level.Value, locked.currentCardCount.Value, locked.isAvailable.Value, locked.isUnlocked.Value));
+            Assert.Equal((0, 0), (game.GameState.chestsState.ChestsProgress.defeatCount.Value, game.GameState.chestsState.ChestsProgress.defeatInDayCount.Value));
         }
     }
 
