@@ -40,6 +40,8 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public string? DataDir { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
+    /// <summary>Whether "--seed" was given; the gallery otherwise starts from a fixed seed, to give the same pictures every run.</summary>
+    public bool SeedGiven { get; private set; }
     public bool ShowHelp { get; private set; }
     public string? Link { get; private set; }
     public string? Route { get; private set; }
@@ -96,6 +98,7 @@ public sealed class DesktopOptions
                         return null;
                     }
                     options.Seed = s;
+                    options.SeedGiven = true;
                     break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, out string? path))

@@ -15,18 +15,28 @@ internal static class ScreenRuns
 {
     public const int RouteFailed = 5;
     private const float FrameTime = 1f / 60;
+    private const int GallerySeed = 1;
     private static readonly TimeSpan BootLimit = TimeSpan.FromMinutes(3);
 
     public static int Gallery(DesktopOptions options, string boot)
     {
         string folder = Path.GetFullPath(options.GalleryDir!);
-        if (!TryOpenWindow(options, out var host)) return Program.NoWindow;
+        if (!TryOpenWindow(options, options.SeedGiven ? options.Seed : GallerySeed, out var host)) return Program.NoWindow;
         using (host)
         {
             host.FixedFrameTime = FrameTime;
             host.DrawOnlyScreenshots = true;
             host.KeepPictures = true;
-            bool Frame() => host.RunFrame();
+            // The device's clock runs with the frames: a countdown then reads the same in every run,
+            // however long the start took in real time.
+            long startedAt = DateTimeOffset.UtcNow.ToUnixTimeSeconds(), frames = 0;
+            Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSource = () => startedAt + (long)(frames * (double)FrameTime);
+            Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.SinceStartupSource = () => (long)(frames * (double)FrameTime);
+            bool Frame()
+            {
+                frames++;
+                return host.RunFrame();
+            }
             if (!Boot(boot, Frame, out IScreenCatalog? catalog, out int code))
             {
                 Console.WriteLine("gallery: 0 screens");
@@ -190,7 +200,7 @@ internal static class ScreenRuns
                 return !FrameLoop.QuitRequested;
             }, null);
         }
-        if (!TryOpenWindow(options, out var host)) return Program.NoWindow;
+        if (!TryOpenWindow(options, options.Seed, out var host)) return Program.NoWindow;
         using (host)
         {
             // A run for a picture gets exact frames; a run to look at the screen keeps real time.
@@ -280,12 +290,12 @@ internal static class ScreenRuns
         }
     }
 
-    private static bool TryOpenWindow(DesktopOptions options, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out WindowHost? host)
+    private static bool TryOpenWindow(DesktopOptions options, int seed, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out WindowHost? host)
     {
         host = null;
         try
         {
-            host = WindowHost.Open(Application.ProductName, seed: options.Seed, dataDir: Folders.PersistentDataPath);
+            host = WindowHost.Open(Application.ProductName, seed: seed, dataDir: Folders.PersistentDataPath);
             return true;
         }
         catch (InvalidOperationException e)

@@ -5,7 +5,9 @@ namespace Engine.Play;
 /// <summary>
 /// Opens one gallery entry as the gallery photographs it: back to the default screens, the entry's
 /// set-up, the route, its readiness and settle frames, then its after-step. The desktop gallery and
-/// the tests that check every screen share it, so both see the same screens.
+/// the tests that check every screen share it, so both see the same screens. Each entry draws from
+/// a random source seeded by its route, so its picture does not depend on the run, on the entries
+/// before it or on its language.
 /// </summary>
 public static class GalleryShow
 {
@@ -18,6 +20,7 @@ public static class GalleryShow
         try
         {
             if (!Await(catalog.Reset(), frame, out string? problem)) return "the default screens did not come back: " + problem;
+            EngineRandom.SetShared(SeedOf(entry));
             entry.Before?.Invoke();
             for (int i = 0; entry.OpenWhen != null && !entry.OpenWhen(); i++)
                 if (i >= OpenFrameLimit || !frame()) return i >= OpenFrameLimit ? $"its opener did not come up within {OpenFrameLimit} frames" : "the window closed";
@@ -38,6 +41,16 @@ public static class GalleryShow
             Log.Exception(e);
             return e.Message;
         }
+    }
+
+    /// <summary>The entry's random seed: a fixed hash of its route, the same in every run, order and language.</summary>
+    public static int SeedOf(GalleryEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        uint hash = 2166136261;
+        foreach (char c in entry.RouteId)
+            hash = (hash ^ c) * 16777619;
+        return (int)(hash & 0x7FFFFFFF);
     }
 
     private static bool Await(Task task, Func<bool> frame, out string? problem)

@@ -262,7 +262,7 @@ internal sealed class ClansGallery : IGallerySamples
         var configuration = JsonConvert.DeserializeObject<ClansConfiguration>("{\"secret\":\"gallery\",\"modulesConfig\":{\"warehouseModuleEnable\":true,\"perksModuleEnable\":true,\"clanBadgesModuleEnable\":true,\"globalChatModuleEnable\":true},\"minScoreInviteRequirement\":0,\"maxScoreInviteRequirement\":1000,\"stepScoreInviteRequirement\":10,\"clanIcons\":" + JsonConvert.SerializeObject(ClanIcons) + "}")!;
         var parameters = new ClanParams(new JObject { ["server"] = SampleServer, ["create_clan_cost"] = 200, ["update_clan_cost"] = 50, ["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 3600 } });
         var playerCore = new SampleClansPlayer(game?.PlayerId ?? "p1", game?.Nickname ?? "Aldric");
-        var core = new ClanCore(new ClanFullSettings(configuration, parameters), playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), () => 0);
+        var core = new ClanCore(new ClanFullSettings(configuration, parameters), playerCore, () => Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSeconds, () => 0);
         core.UsersTopSource = (page, period, country, onSuccess, onFail) => onSuccess(SamplePlayersTop(playerCore.Id));
         // the shipped game always has the player badges (the clans feature makes their storage)
         SampleBadges(core);
@@ -383,7 +383,7 @@ internal sealed class ClansGallery : IGallerySamples
     /// <summary>Answers the clan commands of the sample server from a table; every other address goes to the real transport.</summary>
     private sealed class SampleClanServer(INetworkTransport inner, Scenario scenario, string self) : INetworkTransport
     {
-        private long Now => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        private long Now => Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSeconds;
 
         public Task<NetworkResponse> PostFormAsync(string url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan timeout)
         {

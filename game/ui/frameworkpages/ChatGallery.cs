@@ -45,15 +45,22 @@ internal sealed class ChatGallery : IGallerySamples
             panel.AnswerToPlayer(7, "mara", "Who is up for the raid tonight? \U0001F525");
             panel.Input!.field!.SetTextWithoutNotify("Count me in!");
         });
-        AddClan(g, "clan_chat_stickers", panel => panel.Input!.stickers!.OnClick.Invoke());
+        // the row fills once the sticker packs have come from their bundles, a number of frames that varies
+        AddClan(g, "clan_chat_stickers", panel => panel.Input!.stickers!.OnClick.Invoke(), panel => panel.Input?.stickerSheet?.FirstLockedSticker != null);
         // a locked sticker pressed on the open sheet: its buy sheet over the row
+        // (pressed once the row has filled, then left to settle)
+        bool pressed = false;
         AddClan(g, "clan_chat_sticker_buy", panel =>
         {
+            pressed = false;
             panel.Input!.stickers!.OnClick.Invoke();
-            Engine.Tweening.Tween.DelayedCall(0.3f, () =>
-            {
-                if (!panel.IsDestroyed) panel.Input.stickerSheet?.FirstLockedSticker?.sendStickerButton?.OnClick.Invoke();
-            }, ignoreTimeScale: true);
+        }, panel =>
+        {
+            if (pressed) return true;
+            if (panel.Input?.stickerSheet?.FirstLockedSticker is not { } locked) return false;
+            locked.sendStickerButton?.OnClick.Invoke();
+            pressed = true;
+            return true;
         });
         // the newest text of another player, scrolled into view and held two thirds of the way of a swipe to answer
         AddClan(g, "clan_chat_swipe", panel => Engine.Tweening.Tween.DelayedCall(0.15f, () =>
@@ -104,11 +111,14 @@ internal sealed class ChatGallery : IGallerySamples
             SettleFrames = 30,
         });
 
-    private static void AddClan(GallerySamples g, string name, Action<ClanChatPanel>? stage) =>
+    private static void AddClan(GallerySamples g, string name, Action<ClanChatPanel>? stage, Func<ClanChatPanel, bool>? ready = null)
+    {
+        ClanChatPanel? shown = null;
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
         {
             Before = () =>
             {
+                shown = null;
                 if (Parent() is not { } parent) return;
                 ClanCore core = SampleCore();
                 var feed = new ListFeedController<ClanChatFeedItemType>(core, ClanItems());
@@ -116,11 +126,14 @@ internal sealed class ChatGallery : IGallerySamples
                 chat.List!.Names = id => Names.GetValueOrDefault(id);
                 feed.ReloadFeed(false, true, false);
                 chat.SetPinned("Raid at 20:00 server time! Bring shields \u2B50 and be on time, we start without the late ones.");
+                shown = chat;
                 stage?.Invoke(chat);
             },
+            ReadyWhen = ready == null ? null : () => shown == null || shown.IsDestroyed || ready(shown),
             Cleanup = Clear,
             SettleFrames = 30,
         });
+    }
 
     /// <summary>The feed scrolled so that the row stands near the top of its view.</summary>
     private static void ScrollTo(ClanFeedListView list, MessageRowView row)

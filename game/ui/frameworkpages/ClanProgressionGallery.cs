@@ -32,6 +32,7 @@ internal sealed class ClanProgressionGallery : IGallerySamples
             {
                 if (FrameworkPagesGallery.Screens() is not { } screens) return;
                 FrameworkPagesGallery.Clear(screens);
+                now = Tarnwick.GameCore.Kernel.Chronometer.DeviceClock.UtcNowSeconds;
                 IGameAdapter? game = QJGC.Features?.CoreDefaults()?.GameAdapter;
                 var warehouse = new Warehouse(new SampleServer(), () => Now, WarehouseConfig.FromJson(JObject.Parse(
                     "{\"income_donation_old_time\":3600,\"income_donation_forget_time\":86400,\"block_request_interval\":28800}")));
@@ -46,7 +47,10 @@ internal sealed class ClanProgressionGallery : IGallerySamples
             },
         });
 
-    private static long Now => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    private static long now;
+
+    // The picture's moment stands still: a clock running on would tick a countdown on by a second in some runs.
+    private static long Now => now;
 
     /// <summary>Three donations of the game's first unit cards, as a save holds them: two old ones and a new one.</summary>
     private static void SampleDonations(Warehouse warehouse)

@@ -14,6 +14,7 @@ namespace Tarnwick.Game.Ui.Gallery;
 public sealed class GameScreenCatalog : IScreenCatalog
 {
     private GallerySamples? samples;
+    private GalleryBaseline? baseline;
 
     private static CustomAppController? App => SceneObject.FindObjectOfType<CustomAppController>();
 
@@ -117,10 +118,18 @@ public sealed class GameScreenCatalog : IScreenCatalog
         return false;
     }
 
-    /// <summary>Back to the menu's screens: at once when the menu set is showing, else through the set switch.</summary>
+    /// <summary>
+    /// Back to the menu's screens: at once when the menu set is showing, else through the set switch;
+    /// the player's balances and units as the first reset found them.
+    /// </summary>
     public Task Reset()
     {
         var router = Router();
+        if (Army.ArmyGallery.State is { } state)
+        {
+            if (baseline == null) baseline = GalleryBaseline.Take(state);
+            else baseline.Restore(state);
+        }
         if (router.CurrentType != RouterType.Menu) return router.GoToDefaultRouts(RouterType.Menu);
         router.BackToDefaults();
         return Task.CompletedTask;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Play;
 
 namespace Engine.Tests.Play;
@@ -51,5 +52,34 @@ public class GalleryShowTests
 
         Assert.Contains("opener did not come up", problem);
         Assert.Equal(-1, catalog.OpenedAt);
+    }
+
+    [Fact]
+    public void An_entry_draws_the_same_random_numbers_whatever_ran_before_it_in_every_language()
+    {
+        var catalog = new Recorder();
+        float[] Draws(GalleryEntry entry, int noiseBefore)
+        {
+            EngineRandom.SetShared(noiseBefore);
+            for (int i = 0; i < noiseBefore; i++) _ = EngineRandom.Shared.Value;
+            var draws = new float[4];
+            var staged = new GalleryEntry(entry.RouteId, entry.Variant)
+            {
+                Before = () =>
+                {
+                    for (int i = 0; i < draws.Length; i++) draws[i] = EngineRandom.Shared.Value;
+                },
+                SettleFrames = 0,
+            };
+            Assert.Null(GalleryShow.Show(staged, catalog, () => ++catalog.Frame > 0));
+            return draws;
+        }
+        var unit = new GalleryEntry("unitInfo");
+        var russian = new GalleryEntry("unitInfo", "ru");
+        var squad = new GalleryEntry("squad");
+
+        Assert.Equal(Draws(unit, 0), Draws(unit, 17));
+        Assert.Equal(Draws(unit, 3), Draws(russian, 250));
+        Assert.NotEqual(Draws(unit, 0), Draws(squad, 0));
     }
 }
