@@ -190,9 +190,12 @@ public sealed class ChatPanelTests : IDisposable
         ui.Click(Root + "/Tools/Pushes");
         ui.Click(Root + "/PushesList/Panel/Push_" + mode);
         Assert.True(ui.Kernel.StepUntil(() => clans.Server.Count("clan-user/accept-pushes") == 1, 60));
+        bool shown = press != null;
+        // the answer reaches the page in real time while frames step in virtual time: a loaded machine hands it
+        // over frames later, so wait for the button's fade to end rather than a fixed count of frames
+        if (shown) Assert.True(ui.Kernel.StepUntil(() => button.ButtonShown, 600), "the permission button shows");
         ui.Settle();
 
-        bool shown = press != null;
         Assert.Equal(shown, button.ButtonShown);
         Assert.Equal(shown, !chat.PushDropdown!.IsOpen);
         if (!shown) return;

@@ -214,6 +214,16 @@ public sealed class ClanScreensTests : IDisposable
         Assert.False(text.IsDestroyed);
         text.Value = caption;
         ui.Settle();
+        // the member rows are built again when the members' profiles arrive, which a loaded machine hands over late:
+        // write the caption again on the row standing then
+        for (int again = 0; again < 5 && where == "status" && text.IsDestroyed; again++)
+        {
+            var page = hub.Pages!.ShowClanInfo(clans.State.Clan!, InfoType.Users)!;
+            Assert.True(ui.Kernel.StepUntil(() => page.Rows.Count == 2 && page.Rows[^1].role is { IsDestroyed: false } r && r.RectTransform.Size.X > 100f, 60));
+            text = page.Rows[^1].role!;
+            text.Value = caption;
+            ui.Settle();
+        }
 
         Assert.Equal((false, caption), (text.IsDestroyed, text.Value));
         var layout = text.Layout;
