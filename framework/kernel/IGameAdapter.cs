@@ -69,6 +69,9 @@ public interface IGameAdapter
 
     /// <summary>The player's hard-currency balance as a number, for a price compared against it.</summary>
     double HardCurrencyBalance { get; }
+
+    /// <summary>The player's soft-currency balance, for the counter the clans' currency drops land on; 0 when the game keeps none.</summary>
+    double SoftCurrencyBalance => 0;
     double CoinsPerSecond { get; }
     void PrepareForSpendHardCurrency(PDouble amount, Block? onSuccess, FailBlock? onFail);
     void AddHardCurrency(PDouble amount);

@@ -443,6 +443,8 @@ public sealed class GameController : IGameController, IGameAdapter
 
     public double HardCurrencyBalance => Wallet?.GetCurrencyValue(CurrencyType.Crystal) ?? 0;
 
+    public double SoftCurrencyBalance => Wallet?.GetCurrencyValue(CurrencyType.Gold) ?? 0;
+
     public double CoinsPerSecond => 300;
 
     /// <summary>Calls back with success when the player holds the crystals; otherwise offers the buy screen and reports its outcome.</summary>

@@ -9,7 +9,7 @@ namespace Tarnwick.Clans.Screens;
 
 /// <summary>
 /// The clans hub's template for the landscape window. Stable names under "ClanHub/Content":
-/// "Player/Name", "Player/Badge", "Player/Badges" (the badges page, while the player badges are on), "Close", "Coin" (the soft currency's drops land there), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find";
+/// "Player/Name", "Player/Badge", "Player/Badges" (the badges page, while the player badges are on), "Close", "Coin" (the soft currency's drops land there; "Coin/Amount" the player's balance), "Drops" (the flying icons); "NoClan/Status", "NoClan/Create", "NoClan/Find";
 /// "Chat" (the clan chat's area; "Chat/StandIn" until the chat feed fills it); the plate
 /// "Plate/Title", "Plate/Members", "Plate/Place" (the join requests for a moderator), "Plate/Unread"; the buttons
 /// "Buttons/MyClan", "Buttons/Top", "Buttons/Players" and, for a member, "Buttons/Request" (cards may be asked for) or "Buttons/Take" (cards came); the overlays "Loader" and "Error/Retry".
@@ -20,6 +20,8 @@ public static class ClanHubViews
     public const float ColumnWidth = 420f;
     // the player's name and badge line on the left of the top band; the cards take the rest up to the coin and the close button
     private const float PlayerWidth = 302f;
+    // the balance beside the coin, up to the close button's right edge
+    private const float AmountWidth = 100f;
 
     public static readonly Vector2 ButtonSize = new(380f, 72f);
 
@@ -95,9 +97,14 @@ public static class ClanHubViews
                         Cards(),
                         Close("Close", 64f).With(o => RectTransform.Of(o).AnchoredPosition = new Vector2(-40f, -40f))
                             .To((LandingClanPanel p, Button b) => p.closeButton = b),
-                        // where the currency a clan action earns flies to
-                        Icon("Coin", WidgetTheme.SpriteKey(View.Drops.ClanDropItemViewBuilder.SoftIconRole) ?? string.Empty, new Vector2(40f, 40f), new Vector2(1f, 1f), new Vector2(-104f, -42f))
-                            .Component(_ => new View.Drops.ClanDropItemReceiver { dropType = View.Drops.ClanDropItemType.SoftCurrency }),
+                        // where the currency a clan action earns flies to, with the player's balance; on the row under the close button, beside the badges' row
+                        Icon("Coin", WidgetTheme.SpriteKey(View.Drops.ClanDropItemViewBuilder.SoftIconRole) ?? string.Empty, new Vector2(36f, 36f), new Vector2(1f, 1f), new Vector2(-150f, -108f))
+                            .Add(Plain("Amount", string.Empty, WidgetTheme.BodySize, WidgetTheme.Text, TextAnchor.MiddleLeft)
+                                    .Shape(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(AmountWidth, 36f), new Vector2(WidgetTheme.SpaceSmall + AmountWidth / 2f, 0f))
+                                    .To((View.Drops.ClanCurrencyAmount c, Text t) => c.amount = t))
+                            .Component(_ => new View.Drops.ClanDropItemReceiver { dropType = View.Drops.ClanDropItemType.SoftCurrency })
+                            .Component(_ => new View.Drops.ClanCurrencyAmount { currency = View.Drops.ClanDropItemType.SoftCurrency })
+                            .To((LandingClanPanel p, View.Drops.ClanCurrencyAmount c) => p.coins = c),
                         Box("NoClan",
                                 Plain("Status", string.Empty, WidgetTheme.BodySize + 4, WidgetTheme.Text).Band(40f, 220f, 40f)
                                     .To((LandingClanPanel p, Text t) => p.statusText = t),

@@ -37,6 +37,7 @@ public sealed class LandingClanPanel : ClanPanel
     public SceneObject? error;
     public Button? retryButton;
     public CardsListController? cards;
+    public View.Drops.ClanCurrencyAmount? coins;
 
     private readonly List<(Button Button, Action Action)> bound = new();
     private Block<Clan?>? onClanChanged;
@@ -64,6 +65,7 @@ public sealed class LandingClanPanel : ClanPanel
         Bind(badgesButton, () => Pages?.ShowFragment(GameCore.Ui.Fragments.ClanFragmentKind.PlayerBadges));
         Bind(retryButton, CheckStateForValidity);
         plate?.Inject(Core);
+        coins?.Inject(() => Core?.State.Game);
         // the cards reach the clans through the list: wired first, then started
         cards?.Inject(Core, Core?.Settings.Configuration, Pages);
         cards?.SceneObject.SetActive(true);

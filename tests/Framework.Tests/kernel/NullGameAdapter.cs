@@ -104,6 +104,7 @@ internal sealed class NullGameAdapter : IGameAdapter
     public string CurrencyAmount => "0";
 
     public double HardCurrencyBalance { get; set; }
+    public double SoftCurrencyBalance { get; set; }
     public double CoinsPerSecond { get; set; }
     /// <summary>Whether the game confirms a hard-currency spending it is asked to prepare.</summary>
     public bool ConfirmsSpending { get; set; }

@@ -52,6 +52,38 @@ public sealed class ClanDropItemReceiver : DropItemReceiver
 }
 
 /// <summary>
+/// The number beside a clan screen's currency counter: the game's balance of that currency. It is read
+/// again each frame, so an amount credited anywhere (a donation's gold flying in, a purchase) shows at
+/// once without the game having to tell; the text changes only when the balance did.
+/// </summary>
+public sealed class ClanCurrencyAmount : Component
+{
+    public ClanDropItemType currency;
+    public Text? amount;
+    private Func<IGameAdapter?>? game;
+    private double shown = double.NaN;
+
+    /// <summary>Where the balance comes from; asked each frame, since the game may connect after the screen opened.</summary>
+    public void Inject(Func<IGameAdapter?> source)
+    {
+        game = source;
+        Show();
+    }
+
+    protected override void Update() => Show();
+
+    private void Show()
+    {
+        if (amount == null || game == null) return;
+        IGameAdapter? adapter = game();
+        double balance = adapter == null ? double.NaN : currency == ClanDropItemType.HardCurrency ? adapter.HardCurrencyBalance : adapter.SoftCurrencyBalance;
+        if (balance.Equals(shown)) return;
+        shown = balance;
+        amount.Value = adapter == null ? string.Empty : adapter.AmountToPrettyString(balance);
+    }
+}
+
+/// <summary>
 /// Makes the flying currency icons of the clan drops: the small icon of the core defaults' currency
 /// pack at its own size; without a pack, the picture of the currency's theme role at a fixed size.
 /// </summary>

@@ -69,6 +69,26 @@ public sealed class ClanScreensTests : IDisposable
         Assert.Equal("WOLVES", ui.TextOf(Hub + "/Plate/Title"));
     }
 
+    [Theory]
+    [InlineData(true, 1200.0, 1500.5)]
+    [InlineData(false, 0.0, 300.0)]
+    [InlineData(true, 75.0, 0.0)]
+    public void The_hubs_coin_shows_the_games_soft_balance_and_follows_it(bool member, double start, double later)
+    {
+        if (member) clans.AnswerInClan(1);
+        clans.Game.SoftCurrencyBalance = start;
+        clans.ConnectQuietly();
+
+        OpenHub();
+        Assert.True(Engine.Play.ScenePath.Find(Hub + "/Coin/Amount").ActiveInHierarchy);
+        Assert.Equal(clans.Game.AmountToPrettyString(start), ui.TextOf(Hub + "/Coin/Amount"));
+
+        // credited elsewhere (a donation's gold): the number follows without the hub being refreshed
+        clans.Game.SoftCurrencyBalance = later;
+        ui.Settle();
+        Assert.Equal(clans.Game.AmountToPrettyString(later), ui.TextOf(Hub + "/Coin/Amount"));
+    }
+
     [Fact]
     public void The_hub_of_a_member_shows_the_mention_hint_once_per_device()
     {
