@@ -9,9 +9,8 @@ using Tarnwick.Game.Ui.Router;
 namespace Tarnwick.Game.Ui.Awards;
 
 /// <summary>
-/// The after-battle screen after a storyline win (its main picture) and after a long defeat: the
-/// storyline location is made current with the finish recorded, the screen books it as after a
-/// battle, and the level it raised is put back for the pictures after it.
+/// The after-battle screen after a storyline win (its main picture) and after a long defeat, over
+/// the finished battle with the battle's currency bar as play opens it; and the loot cards.
 /// </summary>
 public sealed class AwardsGallery : IGallerySamples
 {
@@ -20,8 +19,8 @@ public sealed class AwardsGallery : IGallerySamples
 
     public void AddTo(GallerySamples gallery)
     {
-        gallery.Add(After(null, BattleFinishState.Win));
-        gallery.Add(After("defeat", BattleFinishState.Defeat));
+        gallery.Add(AfterTheBattle(RoutLink.awards, null, BattleFinishState.Win));
+        gallery.Add(AfterTheBattle(RoutLink.awards, "defeat", BattleFinishState.Defeat));
         gallery.Add(Opening());
         // a unit's and a defense skin's cards after a chest: name, level, progress, the skin's preset
         gallery.Add(new GalleryEntry(RoutLink.awardList.ToString(), "units")
@@ -80,29 +79,69 @@ public sealed class AwardsGallery : IGallerySamples
         return awards;
     }
 
-    private static GalleryEntry After(string? variant, BattleFinishState finish)
+    /// <summary>
+    /// The after-battle screens as a player meets them: the storyline battle ended as asked, its
+    /// screen gone, and the awards opened with the battle's currency bar over the finished battle.
+    /// The route's picture is taken once the awards are up. The level a win raised and the cards and
+    /// chests it rolled are put back.
+    /// </summary>
+    /// <param name="longBattle">The battle's start lies an hour back: a defeat then earns awards.</param>
+    public static GalleryEntry AfterTheBattle(RoutId route, string? variant, BattleFinishState end, bool longBattle = true)
     {
         int level = 0;
-        return new GalleryEntry(RoutLink.awards.ToString(), variant)
+        bool ended = false;
+        var cards = new List<(UnitInfo Unit, int Cards, bool Available, bool Unlocked)>();
+        var chests = new List<ChestInfo>();
+        return new GalleryEntry(route.ToString(), variant)
         {
             Before = () =>
             {
-                if (State is not { } state) return;
-                var map = state.mapState;
-                level = map.GlobalLevel;
-                map.currentRegion = map.GetLastRegion(RegionType.Global);
-                map.currentLocation.Value = map.GetLastStoryline();
-                // a defeat earns its awards only after a long battle
-                if (map.CurrentLocation is { } location) location.startTime = GameTime.TotalTime - 3600;
-                state.LastBattleFinishState = finish;
+                ended = false;
+                cards.Clear();
+                chests.Clear();
+                if (State is { } state)
+                {
+                    level = state.mapState.GlobalLevel;
+                    // the rolled awards are taken back after the picture: the pictures after it see the same collection
+                    foreach (var unit in state.armiesState.Units) cards.Add((unit, unit.currentCardCount.Value, unit.isAvailable.Value, unit.isUnlocked.Value));
+                    chests.AddRange(state.chestsState.Chests);
+                }
+                Worldview.BattleGallerySamples.Start(autobattle: false);
             },
+            OpenWhen = Worldview.BattleGallerySamples.PastNewEnemies(() =>
+            {
+                var app = SceneObject.FindObjectOfType<CustomAppController>();
+                if (app?.GameController?.Manager is not { } manager || app.Router is not { } router) return false;
+                if (!ended)
+                {
+                    if (!Worldview.BattleGallerySamples.HudShowing()) return false;
+                    var world = manager.World;
+                    if (world.BattleState is not { entity: >= 0 } battle || !world.IsEntityAlive(battle.entity)) return false;
+                    if (longBattle && world.GameState.mapState.CurrentLocation is { } location) location.startTime -= 3600;
+                    var finish = world.GetPool<Battle.FinishBattle>();
+                    if (!finish.Has(battle.entity)) finish.Add(battle.entity).state = end;
+                    ended = true;
+                    return false;
+                }
+                if (manager.World.GameState.state.Value != GameState.State.Awards || router.IsLoading || router.FindRout(RoutLink.battle) != null) return false;
+                // the bar opens while the battle hands over; the awards screen is the hand-over's own, which the gallery then keeps
+                return route != RoutLink.awards || (GalleryOpeners.IsOpen(RoutLink.battleCurrencies) && router.HistoryRouts is [.., { Link: var top }] && top == RoutLink.awards);
+            }),
+            ReadyWhen = () => GalleryOpeners.IsOpen(RoutLink.awards) && GalleryOpeners.IsOpen(RoutLink.battleCurrencies),
             SettleFrames = SettleFrames,
             Cleanup = () =>
             {
+                Worldview.BattleGallerySamples.Leave();
                 if (State is not { } state) return;
                 state.mapState.SetGlobalLevel(level, true);
-                state.mapState.ResetToHomeRegion();
                 state.LastBattleFinishState = BattleFinishState.None;
+                foreach (var (unit, count, available, unlocked) in cards)
+                {
+                    unit.currentCardCount.Value = count;
+                    unit.isAvailable.Value = available;
+                    unit.isUnlocked.Value = unlocked;
+                }
+                foreach (var chest in state.chestsState.Chests.Except(chests).ToList()) state.chestsState.RemoveChest(chest);
             },
         };
     }

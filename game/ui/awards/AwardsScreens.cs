@@ -23,6 +23,13 @@ public static class AwardsScreens
     private const float UnitAwardProgressWidth = CardWidth - 2 * Steps.S - UnitAwardCountWidth - Steps.XS;
     public static readonly Vector2 CardSize = new(CardWidth, CardHeight);
 
+    // the result's title stands a step below the strip of the battle's currency bar, which opens with this screen,
+    // and the level badge a step below the title
+    private const float TitleHeight = 84f;
+    private const float TitleTop = Steps.BarStripHeight + Steps.M;
+    private const float LocationHeight = 64f;
+    private const float LocationTop = TitleTop + TitleHeight + Steps.M;
+
     public static readonly Prefab AwardCardTemplate = Prefab.From(parent => LootCard("Award", false).Build(parent));
     public static readonly Prefab BonusCardTemplate = Prefab.From(parent => LootCard("Award", true).Build(parent));
     public static readonly Prefab UnitCardTemplate = Prefab.From(parent => UnitAwardCard().Build(parent));
@@ -88,7 +95,7 @@ public static class AwardsScreens
         Box(name,
                 Surface("Title", paletteKey,
                         Label("Text", key: titleKey, style: TextStyle.Title, paletteKey: paletteKey, modifier: Modificator.ToUpper).Stretch())
-                    .Place(new Vector2(0.5f, 1f), 560f, 84f, 0f, -140f)
+                    .Place(new Vector2(0.5f, 1f), 560f, TitleHeight, 0f, -(TitleTop + TitleHeight / 2f))
                     .To((AwardsBackgroundContainer c, SceneObject o) => c.titleTransform = o),
                 Row("Location",
                         Picture("Badge").Size(56f, 56f)
@@ -96,7 +103,7 @@ public static class AwardsScreens
                         Label("Level", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle).Width(120f)
                             .To((LocationInfoContainer c, TextInfo t) => c.locationLevelInfo = t))
                     .Spacing(Steps.S).Align(TextAnchor.MiddleCenter)
-                    .Place(new Vector2(0.5f, 1f), 300f, 64f, 0f, -228f)
+                    .Place(new Vector2(0.5f, 1f), 300f, LocationHeight, 0f, -(LocationTop + LocationHeight / 2f))
                     .Component(_ => new LocationInfoContainer())
                     .To((AwardsBackgroundContainer c, LocationInfoContainer l) =>
                     {

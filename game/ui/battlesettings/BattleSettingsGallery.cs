@@ -13,7 +13,7 @@ namespace Tarnwick.Game.Ui.BattleSettings;
 /// <summary>
 /// The screens a battle opens, photographed over the battle: the pause in a storyline battle
 /// and later in the story (where it offers to leave), the automatic player's offer, the countdown
-/// before the battle, and the battle's currency bar after it. Added with the battle's own pictures, after the menu's: a battle left behind
+/// before the battle, and the battle's currency bar after it (over a quick defeat). Added with the battle's own pictures, after the menu's: a battle left behind
 /// changes what the menu offers.
 /// </summary>
 public static class BattleSettingsGallery
@@ -22,7 +22,9 @@ public static class BattleSettingsGallery
     {
         gallery.Add(OverBattle(RoutLink.battleSettings, null, null));
         gallery.Add(OverBattle(RoutLink.battleSettings, "leave", 3));
-        gallery.Add(AfterTheBattle());
+        // the bar as a player meets it, over the finished battle with its awards screen; the awards' own
+        // pictures show a win and a long defeat, this one a quick defeat, which brings nothing
+        gallery.Add(Tarnwick.Game.Ui.Awards.AwardsGallery.AfterTheBattle(RoutLink.battleCurrencies, null, BattleFinishState.Defeat, longBattle: false));
         gallery.Add(OverBattle(RoutLink.autobattle, null, null));
         gallery.Add(Countdown());
     }
@@ -40,68 +42,6 @@ public static class BattleSettingsGallery
         SettleFrames = 12,
         Cleanup = BattleGallerySamples.Leave,
     };
-
-    /// <summary>
-    /// The battle's currency bar as a player meets it: the storyline battle won, its screen gone,
-    /// the bar opened while the battle screen waits to hand over, and the after-battle awards
-    /// coming in under it as they do after every battle. The level the win raised is put back.
-    /// </summary>
-    private static GalleryEntry AfterTheBattle()
-    {
-        int level = 0;
-        bool ended = false;
-        var cards = new List<(UnitInfo Unit, int Cards, bool Available, bool Unlocked)>();
-        var chests = new List<ChestInfo>();
-        return new GalleryEntry(RoutLink.battleCurrencies.ToString())
-        {
-            Before = () =>
-            {
-                ended = false;
-                cards.Clear();
-                chests.Clear();
-                if (ArmyGallery.State is { } state)
-                {
-                    level = state.mapState.GlobalLevel;
-                    // the win's rolled awards are taken back after the picture: the pictures after it see the same collection
-                    foreach (var unit in state.armiesState.Units) cards.Add((unit, unit.currentCardCount.Value, unit.isAvailable.Value, unit.isUnlocked.Value));
-                    chests.AddRange(state.chestsState.Chests);
-                }
-                BattleGallerySamples.Start(autobattle: false);
-            },
-            OpenWhen = BattleGallerySamples.PastNewEnemies(() =>
-            {
-                var app = SceneObject.FindObjectOfType<CustomAppController>();
-                if (app?.GameController?.Manager is not { } manager || app.Router is not { } router) return false;
-                if (!ended)
-                {
-                    if (!BattleGallerySamples.HudShowing()) return false;
-                    var world = manager.World;
-                    if (world.BattleState is not { entity: >= 0 } battle || !world.IsEntityAlive(battle.entity)) return false;
-                    var finish = world.GetPool<Tarnwick.Game.Battle.FinishBattle>();
-                    if (!finish.Has(battle.entity)) finish.Add(battle.entity).state = Tarnwick.Game.State.BattleFinishState.Win;
-                    ended = true;
-                    return false;
-                }
-                return manager.World.GameState.state.Value == Tarnwick.Game.State.GameState.State.Awards && !router.IsLoading && router.FindRout(RoutLink.battle) == null;
-            }),
-            ReadyWhen = () => GalleryOpeners.IsOpen(RoutLink.awards),
-            SettleFrames = Tarnwick.Game.Ui.Awards.AwardsGallery.SettleFrames,
-            Cleanup = () =>
-            {
-                BattleGallerySamples.Leave();
-                if (ArmyGallery.State is not { } state) return;
-                state.mapState.SetGlobalLevel(level, true);
-                state.LastBattleFinishState = Tarnwick.Game.State.BattleFinishState.None;
-                foreach (var (unit, count, available, unlocked) in cards)
-                {
-                    unit.currentCardCount.Value = count;
-                    unit.isAvailable.Value = available;
-                    unit.isUnlocked.Value = unlocked;
-                }
-                foreach (var chest in state.chestsState.Chests.Except(chests).ToList()) state.chestsState.RemoveChest(chest);
-            },
-        };
-    }
 
     /// <summary>
     /// The route opened over the storyline battle once its screen is up (the battle of

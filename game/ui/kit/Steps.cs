@@ -25,6 +25,9 @@ public static class Steps
     /// <summary>Height of a screen's header band.</summary>
     public const float HeaderHeight = 88f;
 
+    /// <summary>Height of the strip the battle's currency bar stands on across the window's top.</summary>
+    public const float BarStripHeight = HeaderHeight + S;
+
     /// <summary>
     /// Width of a header's title at the band's left: the currency bar stands in the same band from
     /// 266 units on (four counters and its "+" left of the back button), so a longer title shrinks,

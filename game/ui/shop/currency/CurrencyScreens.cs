@@ -60,7 +60,7 @@ public static class CurrencyScreens
     {
         float width = counters.Count * (CounterWidth + Steps.S) + (shopButton ? CounterHeight : 0);
         return Screen<CurrencyPanel>("CurrencyPanel",
-                ground ? Surface("Ground", PaletteKeys.Screen).Top(Steps.HeaderHeight + Steps.S) : null,
+                ground ? Surface("Ground", PaletteKeys.Screen).Top(Steps.BarStripHeight) : null,
                 UiKit.Row("Counters",
                         shopButton
                             ? ButtonOf<BaseButton>("Shop", Icon("Plus", ShopArt.Plus, 32f, PaletteKeys.ButtonPrimary).Center(32, 32), PaletteKeys.ButtonPrimary, CounterHeight, CounterHeight)

@@ -132,6 +132,48 @@ public class AwardsScreenTests
         Assert.Equal(1, hud.State.mapState.GlobalLevel);
     }
 
+    /// <summary>
+    /// After a won battle the awards come over it with the battle's currency bar: at every window
+    /// shape the result's title stands a spacing below the strip the bar stands on (touching it, it
+    /// reads as one band), the level badge a spacing below the title and the awards below the badge.
+    /// </summary>
+    [Fact]
+    public void The_result_stands_a_spacing_below_the_battle_bars_strip_at_every_window_shape()
+    {
+        var (hud, _) = Ended(BattleFinishState.Win, 0);
+        using var _ = hud;
+        Assert.True(hud.Router.FindRout(RoutLink.battleCurrencies) is { IsLoaded: true }, "the battle's bar comes with the awards");
+        Assert.Null(hud.Router.FindRout(RoutLink.currency));
+        var misses = new List<string>();
+        foreach (object[] row in Game.Tests.Worldview.WindowFramingTests.Windows)
+        {
+            int width = (int)row[0], height = (int)row[1];
+            hud.Game.Host.Screen.SetSize(width, height);
+            hud.Play.Step(3);
+            var strip = CanvasRect("CurrencyPanel/Ground");
+            var title = CanvasRect("AwardsPanel/Victory/Title");
+            var badge = CanvasRect("AwardsPanel/Victory/Location");
+            var cards = CanvasRect("AwardsPanel/Awards");
+            // screen rects run down from the window's top, where the strip starts
+            if (MathF.Abs(strip.YMin) > 0.5f) misses.Add($"{width}x{height}: the strip starts {strip.YMin:0.#} below the window's top");
+            float gap = title.YMin - strip.YMax, under = badge.YMin - title.YMax;
+            if (gap < Steps.M - 0.5f) misses.Add($"{width}x{height}: the title is {gap:0.#} below the strip");
+            if (under < Steps.M - 0.5f) misses.Add($"{width}x{height}: the badge is {under:0.#} below the title");
+            if (cards.YMin < badge.YMax) misses.Add($"{width}x{height}: the awards start {badge.YMax - cards.YMin:0.#} over the badge");
+        }
+        Assert.True(misses.Count == 0, string.Join("; ", misses));
+    }
+
+    /// <summary>The object's screen rect in its canvas's units.</summary>
+    private static Engine.Core.Rect CanvasRect(string path)
+    {
+        var o = Engine.Play.ScenePath.Find(path);
+        var canvas = o.GetComponentInParent<Engine.Ui.Canvas>()!;
+        var r = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(o), canvas);
+        float k = canvas.RootCanvas.ScaleFactor;
+        return new Engine.Core.Rect(r.X / k, r.Y / k, r.Width / k, r.Height / k);
+    }
+
     private static GridItem CardOf(AwardsPanel panel, AwardData award) =>
         panel.awardsContainer!.Grid!.Slots.Select(s => s.CurrentItem!).First(i => i is AwardCard c && ReferenceEquals(c.Award, award) || i is BlueprintAwardCard u && ReferenceEquals(u.Award, award));
     [Fact]
