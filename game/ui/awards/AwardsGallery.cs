@@ -124,8 +124,8 @@ public sealed class AwardsGallery : IGallerySamples
                     return false;
                 }
                 if (manager.World.GameState.state.Value != GameState.State.Awards || router.IsLoading || router.FindRout(RoutLink.battle) != null) return false;
-                // the bar opens while the battle hands over; the awards screen is the hand-over's own, which the gallery then keeps
-                return route != RoutLink.awards || (GalleryOpeners.IsOpen(RoutLink.battleCurrencies) && router.HistoryRouts is [.., { Link: var top }] && top == RoutLink.awards);
+                // the bar and the awards are the hand-over's own, which the gallery then keeps: opened again they would stand twice
+                return GalleryOpeners.IsOpen(RoutLink.battleCurrencies) && router.HistoryRouts is [.., { Link: var top }] && top == RoutLink.awards;
             }),
             ReadyWhen = () => GalleryOpeners.IsOpen(RoutLink.awards) && GalleryOpeners.IsOpen(RoutLink.battleCurrencies),
             SettleFrames = SettleFrames,

@@ -150,6 +150,8 @@ public sealed class GameScreenCatalog : IScreenCatalog
         }
         // A default screen already showing is pictured as it shows: opening it again would draw it twice.
         if (row is { IsDefault: true } && router.FindRout(row.Link) is { IsLoaded: true }) return null;
+        // So is a screen that stays once shown (a currency bar) and is showing: a second one would stand over it.
+        if (row is { AlwaysView: true } && router.FindRout(row.Link) is { IsLoaded: true }) return null;
         // No full-screen fade: the picture is taken once the screen has settled anyway.
         var rout = await router.GoToAsync(false, entry.RouteId, parameters);
         return rout != null ? null : $"The router did not open '{entry.RouteId}'.";
