@@ -215,7 +215,8 @@ public static class LegacyMenuScreen
                         Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(MiniWidth - 22f - 3 * Steps.XS, 28f))
                     .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter)
                     .Bottom(32f, Steps.XS)
-                    .To((Locations.Portals.PortalMiniCard c, SceneObject o) => c.priceInfo = o.FindChild("Value")!.GetComponent<TextInfo>()),
+                    .To((Locations.Portals.PortalMiniCard c, SceneObject o) => c.priceInfo = o.FindChild("Value")!.GetComponent<TextInfo>())
+                    .To((Locations.Portals.PortalMiniCard c, SceneObject o) => c.priceRow = o),
                 Box("Decals",
                         Icon("Left", "placeholder/icon/ui-star", 18f, PaletteKeys.CardSelected, ColorType.TopBorder_1).Place(new Vector2(0f, 0.5f), 18f, 18f, Steps.S + 9f, 0f),
                         Icon("Right", "placeholder/icon/ui-star", 18f, PaletteKeys.CardSelected, ColorType.TopBorder_1).Place(new Vector2(1f, 0.5f), 18f, 18f, -Steps.S - 9f, 0f))

@@ -270,11 +270,14 @@ public sealed class RoomCardPlayTests : IDisposable
         Assert.True(mini.isAvailable.Value);
         Assert.True(mini.readyInfo.SceneObject.ActiveInHierarchy);
         Assert.True(mini.decals.ActiveSelf);
-        Assert.False(mini.priceInfo.SceneObject.ActiveSelf);
+        // the coin goes with the amount: nothing but the sparks stands beside "Ready!"
+        Assert.False(mini.priceInfo.SceneObject.ActiveInHierarchy);
+        Assert.False(mini.priceRow!.ActiveSelf);
         Assert.True(room.selectView.IsSelected);
 
         game.Shop.TakeCurrency(CurrencyType.Gold, new CurrencyAmount(1), false, null);
         Assert.False(mini.isAvailable.Value);
+        Assert.True(mini.priceRow.ActiveSelf);
         Assert.False(room.selectView.IsSelected);
     }
 
