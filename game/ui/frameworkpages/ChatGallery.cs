@@ -10,13 +10,14 @@ using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Router;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
+using Tarnwick.GameCore.Ui.Alerts;
 
 namespace Tarnwick.Game.Ui.FrameworkPages;
 
 /// <summary>
 /// Pictures of the clan chat in its stand-in host panel and of the global chat over the main menu
 /// ("menu_main-clan_chat", "-clan_chat_menu", "-clan_chat_answer", "-clan_chat_stickers", "-clan_chat_sticker_buy", "-clan_chat_swipe",
-/// "-clan_chat_badges", "-clan_chat_pinned", "-clan_photo_viewer", "-global_chat", "-global_chat_hint", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
+/// "-clan_chat_badges", "-clan_chat_pinned", "-clan_push", "-clan_push_description", "-clan_photo_viewer", "-global_chat", "-global_chat_hint", "-global_chat_intro"), fed with a sample page: the shipped game plays offline, without a clan server.
 /// </summary>
 internal sealed class ChatGallery : IGallerySamples
 {
@@ -86,6 +87,9 @@ internal sealed class ChatGallery : IGallerySamples
         AddClan(g, "clan_chat_pushes", panel => panel.PushDropdown?.Open());
         // the button to the device's permission, as a mode that sends notifications leaves it under the list's button
         AddClan(g, "clan_chat_push_permission", panel => panel.PushPermission?.ShowButton());
+        // the device's permission sheet over the chat whose permission button leads to it, and its "why" sheet, which that sheet opens
+        AddClanAlert(g, "clan_push", () => new Tarnwick.GameCore.Ui.Alerts.Clans.ClanPushAlert());
+        AddClanAlert(g, "clan_push_description", () => new Tarnwick.GameCore.Ui.Alerts.Clans.ClanPushDescriptionAlert());
         // the viewer as a tap on the photo message opens it, over the chat
         AddClan(g, "clan_photo_viewer", panel => panel.Commands!.ShowPhoto(Art.GameArt.SpriteOf(panel.Core!.Settings.Configuration.Chat.PhotoPicture)));
         AddGlobal(g, "global_chat", true);
@@ -111,7 +115,18 @@ internal sealed class ChatGallery : IGallerySamples
             SettleFrames = 30,
         });
 
-    private static void AddClan(GallerySamples g, string name, Action<ClanChatPanel>? stage, Func<ClanChatPanel, bool>? ready = null)
+    private static void AddClanAlert(GallerySamples g, string name, Func<Alert> alert) =>
+        AddClan(g, name, _ =>
+        {
+            if (QJGC.Features?.Alerts() is not { } alerts) return;
+            FrameworkAlerts.FrameworkAlertGallery.ClearAlerts(alerts);
+            alerts.AddAlert(alert());
+        }, cleanup: () =>
+        {
+            if (QJGC.Features?.Alerts() is { } alerts) FrameworkAlerts.FrameworkAlertGallery.ClearAlerts(alerts);
+        }, settle: 60);
+
+    private static void AddClan(GallerySamples g, string name, Action<ClanChatPanel>? stage, Func<ClanChatPanel, bool>? ready = null, Action? cleanup = null, int settle = 30)
     {
         ClanChatPanel? shown = null;
         g.Add(new GalleryEntry(RoutLink.menu.ToString(), name)
@@ -130,8 +145,12 @@ internal sealed class ChatGallery : IGallerySamples
                 stage?.Invoke(chat);
             },
             ReadyWhen = ready == null ? null : () => shown == null || shown.IsDestroyed || ready(shown),
-            Cleanup = Clear,
-            SettleFrames = 30,
+            Cleanup = () =>
+            {
+                cleanup?.Invoke();
+                Clear();
+            },
+            SettleFrames = settle,
         });
     }
 

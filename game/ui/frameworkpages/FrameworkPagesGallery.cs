@@ -141,8 +141,6 @@ internal sealed class FrameworkPagesGallery : IGallerySamples
         AddAlert(g, "test_ad", () => new GameCore.Ui.Alerts.Ads.TestAdAlert(new GameCore.Ads.AdShow(true, null, null, null, null), 30f));
         AddAlert(g, "test_ad_watched", () => new GameCore.Ui.Alerts.Ads.TestAdAlert(new GameCore.Ads.AdShow(true, null, null, null, null), 0f));
         AddAlert(g, "ad_error", () => AlertExtensions.CreateAdErrorAlert(QJGC.Features?.Localization(), GameCore.Ads.AdsFailCodes.NoAds));
-        AddAlert(g, "clan_push", () => new ClanPushAlert());
-        AddAlert(g, "clan_push_description", () => new ClanPushDescriptionAlert());
         // the shipped game has no clans, so the sample sheet is given its picture by hand
         AddAlert(g, "new_sticker", () => new NewStickerAlert("st_sample", Localized(StickersStorage.NewStickerKey)),
             after: () => SceneObject.FindObjectOfType<NewStickerAlertController>()?.stickerImage?.SetKey("placeholder/icon/ui-star"));

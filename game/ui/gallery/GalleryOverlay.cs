@@ -47,4 +47,38 @@ public static class GalleryOverlay
             },
         };
     }
+    /// <summary>
+    /// A screen the route table has no row for, opened through the router with its own <paramref name="row"/> over
+    /// <paramref name="routeId"/>, as its button opens it in the game: the frame reacts to it as it does there
+    /// (a store hides the currency bar's "+"). <paramref name="after"/> gets it once it has settled.
+    /// </summary>
+    public static GalleryEntry Routed(string routeId, string variant, RoutData row, Action? before = null, Action<SceneObject>? after = null)
+    {
+        Task<Rout?>? opening = null;
+        return new GalleryEntry(routeId, variant)
+        {
+            Before = () =>
+            {
+                opening = null;
+                before?.Invoke();
+            },
+            ReadyWhen = () =>
+            {
+                if (Router() is not { } router) return true;
+                opening ??= router.GoToAsync(false, row);
+                return opening.IsCompleted;
+            },
+            After = after == null ? null : () =>
+            {
+                if (Router()?.FindRout(row.Link)?.panel is { IsDestroyed: false } panel) after(panel.SceneObject);
+            },
+            Cleanup = () =>
+            {
+                Router()?.UnloadLastLink(row.Link);
+                opening = null;
+            },
+        };
+    }
+
+    private static Router.Router? Router() => SceneObject.FindObjectOfType<App.CustomAppController>()?.Router;
 }

@@ -180,9 +180,10 @@ public static class NarrativeViews
         new UiNode("Popup",
                 Surface("Background", PaletteKeys.Dim).Stretch().To((PopupComponentContainer c, SceneObject o) => c.background = o),
                 UiKit.Dialog("Window",
-                        Text("Title", TextStyle.Title, PaletteKeys.TextTitle, Modificator.ToUpper).Height(44f)
+                        // centred as every other dialog's title and text, over its centred button
+                        Text("Title", TextStyle.Title, PaletteKeys.TextTitle, Modificator.ToUpper, TextAnchor.UpperCenter).Height(44f)
                             .To((PopupComponentContainer c, NText t) => c.title = t),
-                        Text("Content", TextStyle.Body, PaletteKeys.Text, Modificator.DontModify).Height(110f)
+                        Text("Content", TextStyle.Body, PaletteKeys.Text, Modificator.DontModify, TextAnchor.UpperCenter).Height(110f)
                             .To((PopupComponentContainer c, NText t) => c.content = t),
                         Row("Buttons",
                                 Button("Complete", text: string.Empty, width: 240f)
@@ -230,8 +231,8 @@ public static class NarrativeViews
     private static UiNode Ring(string name) => Surface(name, FocusPalette).With(o => o.GetComponent<Image>()!.RaycastTarget = false);
 
     /// <summary>A narrative text on a kit label.</summary>
-    public static UiNode Text(string name, TextStyle style, string paletteKey, Modificator modification) =>
-        Label(name, text: string.Empty, style: style, paletteKey: paletteKey, align: TextAnchor.UpperLeft)
+    public static UiNode Text(string name, TextStyle style, string paletteKey, Modificator modification, TextAnchor align = TextAnchor.UpperLeft) =>
+        Label(name, text: string.Empty, style: style, paletteKey: paletteKey, align: align)
             .Component(o => new NText { text = o.GetComponent<TextInfo>(), termModification = modification });
 
     /// <summary>An area that takes taps and draws nothing visible.</summary>

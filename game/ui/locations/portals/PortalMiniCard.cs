@@ -17,6 +17,8 @@ public sealed class PortalMiniCard : PortalCard
     public const string PriceFormat = Tarnwick.GameCore.Util.Formats.AmountUtils.DefaultFormat;
 
     public TextInfo? priceInfo;
+    /// <summary>The price's strip, coin and amount: it gives way to "Ready!" whole, or the coin stands in the word.</summary>
+    public SceneObject? priceRow;
     public TextInfo? readyInfo;
     public SceneObject? decals;
     public readonly ReactiveProperty<bool> isAvailable = new(false);
@@ -44,7 +46,7 @@ public sealed class PortalMiniCard : PortalCard
         {
             bool available = wallet != null && wallet.AvailableCurrency(CurrencyType.Gold, new CurrencyAmount(portal.GetPrice()));
             isAvailable.Value = available;
-            priceInfo?.SceneObject.SetActive(!available);
+            (priceRow ?? priceInfo?.SceneObject)?.SetActive(!available);
             readyInfo?.SceneObject.SetActive(available);
             SetPaletteKey(available ? enablePalette : disablePalette);
         }

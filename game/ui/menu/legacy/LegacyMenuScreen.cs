@@ -189,6 +189,8 @@ public static class LegacyMenuScreen
             .Spacing(Steps.S)
             .Place(new Vector2(1f, 1f), StoreWidth, StoreHeight, -Steps.L - StoreWidth / 2f, -Steps.S - StoreHeight / 2f);
 
+    /// <summary>How far "Ready!" keeps from the card's sides: past a spark and a small gap.</summary>
+    public const float ReadyInset = Steps.S + 18f + Steps.XS;
     public const float MiniWidth = 136f;
     public const float MiniHeight = 88f;
     public static float PortalsWidth => 2 * MiniWidth + Steps.S;
@@ -215,14 +217,16 @@ public static class LegacyMenuScreen
                         Label("Value", text: "", style: TextStyle.Value, align: TextAnchor.MiddleLeft).Size(MiniWidth - 22f - 3 * Steps.XS, 28f))
                     .Spacing(Steps.XS).Align(TextAnchor.MiddleCenter)
                     .Bottom(32f, Steps.XS)
-                    .To((Locations.Portals.PortalMiniCard c, SceneObject o) => c.priceInfo = o.FindChild("Value")!.GetComponent<TextInfo>()),
+                    .To((Locations.Portals.PortalMiniCard c, SceneObject o) => c.priceInfo = o.FindChild("Value")!.GetComponent<TextInfo>())
+                    .To((Locations.Portals.PortalMiniCard c, SceneObject o) => c.priceRow = o),
                 Box("Decals",
                         Icon("Left", "placeholder/icon/ui-star", 18f, PaletteKeys.CardSelected, ColorType.TopBorder_1).Place(new Vector2(0f, 0.5f), 18f, 18f, Steps.S + 9f, 0f),
                         Icon("Right", "placeholder/icon/ui-star", 18f, PaletteKeys.CardSelected, ColorType.TopBorder_1).Place(new Vector2(1f, 0.5f), 18f, 18f, -Steps.S - 9f, 0f))
                     .Bottom(32f, Steps.XS).Hidden()
                     .To((Locations.Portals.PortalMiniCard c, SceneObject o) => c.decals = o),
+                // between the two sparks, shrunk to fit there: a longer word never runs under them
                 Label("Ready", key: Locations.Portals.PortalTexts.Ready, style: TextStyle.Value, paletteKey: Locations.Portals.PortalScreens.EnablePalette, role: ColorType.TextValue_1)
-                    .Bottom(32f, Steps.XS).Hidden()
+                    .Stretch(ReadyInset, ReadyInset, MiniHeight - 32f - Steps.XS, Steps.XS).With<Text>(FitToWidth).Hidden()
                     .To((Locations.Portals.PortalMiniCard c, TextInfo t) => c.readyInfo = t),
                 // the lock takes the price's strip; the portal's picture and name stay in view
                 Surface("Lock", PaletteKeys.Panel,
@@ -296,6 +300,8 @@ public static class LegacyMenuScreen
                     .Place(new Vector2(1f, 1f), LockTextWidth, 36f, -Steps.L - LockTextWidth / 2f, y)
                     .To((LockByLevelInfo l, TextInfo t) => l.lockLevelText = t))
             .Component(_ => new LockByLevelInfo())
+            // the card's own corner: a square shade would stand out past the rounded border
+            .Then(o => Rounded(o.GetComponent<Image>()!, ArtKeys.PanelFace))
             .Stretch()
             .Hidden();
     }

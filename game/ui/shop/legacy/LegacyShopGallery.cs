@@ -12,15 +12,15 @@ internal sealed class LegacyShopGallery : IGallerySamples
     public void AddTo(GallerySamples g)
     {
         string menu = RoutLink.menu.ToString();
-        // every page as a player reaches it: by its tab (the screen under the overlay may carry an offer of an earlier picture)
-        g.Add(GalleryOverlay.Over(menu, "legacy-shop", LegacyShopScreen.Key, before: ShopGallery.Prepare, row: LegacyShopScreen.Route,
+        // every page as a player reaches it: the older menu's store card opens the store through the router, then its tab
+        g.Add(GalleryOverlay.Routed(menu, "legacy-shop", LegacyShopScreen.Route, before: ShopGallery.Prepare,
             after: shown => Pick(shown, p => p.FindButton(StoreState.Units))));
-        g.Add(GalleryOverlay.Over(menu, "legacy-shop-resources", LegacyShopScreen.Key, before: ShopGallery.Prepare, row: LegacyShopScreen.Route,
+        g.Add(GalleryOverlay.Routed(menu, "legacy-shop-resources", LegacyShopScreen.Route, before: ShopGallery.Prepare,
             after: shown => Pick(shown, p => p.FindButton(StoreState.Resources))));
-        g.Add(GalleryOverlay.Over(menu, "legacy-shop-offer", LegacyShopScreen.Key, before: ShopGallery.Prepare, row: LegacyShopScreen.Route,
+        g.Add(GalleryOverlay.Routed(menu, "legacy-shop-offer", LegacyShopScreen.Route, before: ShopGallery.Prepare,
             after: shown => Pick(shown, p => OfferTab(p, ShopOfferType.UnitAndCrystals))));
         // a kind the older store has no layout of its own for: its awards side by side
-        g.Add(GalleryOverlay.Over(menu, "legacy-shop-kit", LegacyShopScreen.Key, before: ShopGallery.Prepare, row: LegacyShopScreen.Route,
+        g.Add(GalleryOverlay.Routed(menu, "legacy-shop-kit", LegacyShopScreen.Route, before: ShopGallery.Prepare,
             after: shown => Pick(shown, p => OfferTab(p, ShopOfferType.UnitAndEquips))));
     }
 

@@ -270,12 +270,47 @@ public sealed class RoomCardPlayTests : IDisposable
         Assert.True(mini.isAvailable.Value);
         Assert.True(mini.readyInfo.SceneObject.ActiveInHierarchy);
         Assert.True(mini.decals.ActiveSelf);
-        Assert.False(mini.priceInfo.SceneObject.ActiveSelf);
+        // the coin goes with the amount: nothing but the sparks stands beside "Ready!"
+        Assert.False(mini.priceInfo.SceneObject.ActiveInHierarchy);
+        Assert.False(mini.priceRow!.ActiveSelf);
         Assert.True(room.selectView.IsSelected);
 
         game.Shop.TakeCurrency(CurrencyType.Gold, new CurrencyAmount(1), false, null);
         Assert.False(mini.isAvailable.Value);
+        Assert.True(mini.priceRow.ActiveSelf);
         Assert.False(room.selectView.IsSelected);
+    }
+
+    [Theory]
+    [InlineData("English", "en")]
+    [InlineData("Russian", "ru")]
+    public void A_ready_portal_card_writes_its_word_whole_between_its_two_sparks(string language, string code)
+    {
+        Engine.Localization.LocalizationManager.SetLanguageAndCode(language, code, rememberLanguage: false);
+        try
+        {
+            var open = game.State.portalState.portals.First(p => p.isActive.Value);
+            game.SetBalance(CurrencyType.Gold, open.GetPrice() + 1);
+            var list = Menu(game.State.mapState.GlobalLevel);
+            var mini = list.PortalRoom!.SceneObject.GetComponent<PortalsRoomContainer>()!.portalCards.First(m => m.Portal == open);
+            game.Host.Step(3);
+            Assert.True(mini.readyInfo!.SceneObject.ActiveInHierarchy);
+
+            var word = Engine.Ui.RectTransform.Of(mini.readyInfo.SceneObject).GetWorldCorners();
+            var left = Engine.Ui.RectTransform.Of(mini.decals!.FindChild("Left")!).GetWorldCorners();
+            var right = Engine.Ui.RectTransform.Of(mini.decals.FindChild("Right")!).GetWorldCorners();
+            Assert.True(word.Min(c => c.X) >= left.Max(c => c.X) - 0.5f && word.Max(c => c.X) <= right.Min(c => c.X) + 0.5f,
+                "the word's box runs under a spark");
+            var text = mini.readyInfo.SceneObject.GetComponent<Engine.Ui.Text>()!;
+            var glyphs = text.GeneratedCharacters.ToArray();
+            Assert.NotEmpty(glyphs);
+            float drawn = glyphs.Max(g => g.X + g.Advance) - glyphs.Min(g => g.X);
+            Assert.True(drawn <= Engine.Ui.RectTransform.Of(text.SceneObject).Rect.Width + 0.5f, $"\"{text.Value}\" is {drawn} wide in a box of {Engine.Ui.RectTransform.Of(text.SceneObject).Rect.Width}");
+        }
+        finally
+        {
+            Engine.Localization.LocalizationManager.SetLanguageAndCode("English", "en", rememberLanguage: false);
+        }
     }
 
     /// <summary>Every owned unit seen (the others not yet met) and none ready, so the card starts dark with the squad showing.</summary>
