@@ -100,14 +100,12 @@ public sealed class CurrencyPanel : BasePanel
         if (canvas != null && !canvas.IsDestroyed) canvas.SortingOrder = order;
     }
 
-    /// <summary>A store (the shop or the older store) hides the button that opens a store, until it closes.</summary>
+    /// <summary>The shop hides the button that opens it, until it closes.</summary>
     public void MightHideShopButton(Rout? currentRout)
     {
-        if (currentRout == null || !IsStore(currentRout.Link) || goToShopButton == null) return;
+        if (currentRout == null || currentRout.Link != RoutLink.shop || goToShopButton == null) return;
         HideUntilClosed(goToShopButton.SceneObject, currentRout);
     }
-
-    public static bool IsStore(RoutId link) => link == RoutLink.shop || link == Legacy.LegacyShopScreen.Route.Link;
 
     /// <summary>The crystal confirmation hides the counters (and the shop button), until it closes.</summary>
     public void MightHideAllPanel(Rout? currentRout)

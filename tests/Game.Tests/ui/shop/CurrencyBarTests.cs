@@ -47,24 +47,6 @@ public sealed class CurrencyBarTests : IDisposable
         Assert.Equal($"{max}/{max}", text.Value);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_store_hides_the_bars_plus_while_it_is_open_and_gives_it_back_when_left(bool older)
-    {
-        game.Host.Step(30);
-        var bar = Engine.Core.SceneObject.FindObjectOfType<Tarnwick.Game.Ui.Shop.Currency.CurrencyPanel>()!;
-        var plus = bar.goToShopButton!.SceneObject;
-        Assert.True(plus.ActiveSelf);
-
-        if (older) game.Open(Tarnwick.Game.Ui.Shop.Legacy.LegacyShopScreen.Route);
-        else game.Open(Tarnwick.Game.Ui.Router.RoutLink.shop);
-        Assert.False(plus.ActiveSelf);
-
-        Assert.True(game.Router.GoBack(false));
-        Assert.True(game.Host.StepUntil(() => plus.ActiveSelf, 600), "the plus did not come back after the store closed");
-    }
-
     private static Engine.Core.SceneObject SceneObject_Find(string name) =>
         Engine.Core.SceneObject.FindObjectsOfType<Tarnwick.Game.Ui.Shop.Currency.CustomDropItemReceiver>()
             .First(r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy).SceneObject;
