@@ -1,9 +1,6 @@
 using Engine.Core;
-using Engine.Platform;
 using Engine.Play;
 using Engine.Ui;
-using Game.Tests.App;
-using Tarnwick.Game.Ui.Gallery;
 using Tarnwick.Game.Ui.Shop.Legacy;
 
 namespace Game.Tests.Ui.Shop;
@@ -11,30 +8,11 @@ namespace Game.Tests.Ui.Shop;
 /// <summary>The older store's pages, opened in both languages as the gallery opens them.</summary>
 public sealed class OlderStorePictureTests : IDisposable
 {
-    private readonly HeadlessHost host = HeadlessHost.Start();
-    private readonly GameScreenCatalog catalog;
+    private readonly Game.Tests.Ui.Gallery.GalleryPictures pictures = new();
 
-    public OlderStorePictureTests()
-    {
-        Game.Tests.Ui.Router.ShippedGame.Boot(PlayScript.Headless(host));
-        catalog = new GameScreenCatalog();
-    }
+    public void Dispose() => pictures.Dispose();
 
-    public void Dispose()
-    {
-        BootReset.AfterBoot();
-        host.Dispose();
-    }
-
-    private void Show(string title)
-    {
-        var entry = catalog.GalleryEntries().Single(e => catalog.TitleOf(e) == title);
-        Assert.Null(GalleryShow.Show(entry, catalog, () =>
-        {
-            host.Step();
-            return true;
-        }));
-    }
+    private void Show(string title) => pictures.Show(title);
 
     /// <summary>The gold and resources page: every card shown lies whole in the page, and its tab's long name keeps the tabs' size on two lines.</summary>
     [Theory]
