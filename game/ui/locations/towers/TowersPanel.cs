@@ -260,15 +260,15 @@ public sealed class TowersPanel : BasePanel
         PaintPrice();
     }
 
-    /// <summary>Each part of the price the wallet does not cover reads in the warning colour, the others plainly.</summary>
+    /// <summary>Each currency of the price the wallet does not cover reads in the warning colour, the others plainly.</summary>
     private void PaintPrice()
     {
         if (craftResourcesContainer?.Grid is not { } grid) return;
         var wallet = Services.ShopManager;
         foreach (var slot in grid.Slots)
         {
-            if (slot.GetItem<AwardCard>() is not { Award: { } part, amount: { } text }) continue;
-            bool covered = wallet != null && wallet.AvailableCurrency(part.currencyType, new Config.Currency.CurrencyAmount(part.currentValue));
+            if (slot.GetItem<AwardCard>() is not { Award: { } cost, amount: { } text }) continue;
+            bool covered = wallet != null && wallet.AvailableCurrency(cost.currencyType, new Config.Currency.CurrencyAmount(cost.currentValue));
             text.ViewParams?.SetPaletteKey(covered ? PaletteKeys.Text : PaletteKeys.PriceError);
         }
     }

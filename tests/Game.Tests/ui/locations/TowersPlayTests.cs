@@ -153,7 +153,7 @@ public sealed class TowersPlayTests : IDisposable
         var panel = OpenFromMenu(game, 100, 29);
         Assert.True(Shows(Short));
         Assert.False(Shows(Build));
-        // the part of the price the wallet falls short of reads in the warning colour, the covered part plainly
+        // the currency of the price the wallet falls short of reads in the warning colour, the covered one plainly
         Assert.Equal((PaletteKeys.Text, PaletteKeys.PriceError), (PriceColour(panel, CurrencyType.Resource), PriceColour(panel, CurrencyType.DefenseResource)));
 
         // the button is hidden, but a direct start must not build either
