@@ -75,7 +75,10 @@ public static class ArenaLobbyScreen
 
     private static UiNode UnitBox(string name) =>
         Box(name,
-                Surface("Plug", PaletteKeys.Card).Stretch().To((ArmyUnitItem u, SceneObject o) => u.iconPlug = o),
+                // an empty place of the army says so by the kit's outline; no "+": nothing is added here,
+                // and the opponent's places are only unknown while the search runs
+                EmptyMark("Plug", 0f).Then(o => o.FindChild("Mark")!.SetActive(false))
+                    .To((ArmyUnitItem u, SceneObject o) => u.iconPlug = o),
                 UnitKindCardNode("Card", UnitWidth, UnitHeight).Stretch().Hidden().To((ArmyUnitItem u, BlueprintUnitCard c) => u.card = c),
                 Surface("Level", PaletteKeys.Badge,
                         Label("Value", text: "1", style: TextStyle.Caption).Stretch().To((ArmyUnitItem u, TextInfo t) => u.levelText = t))

@@ -35,7 +35,8 @@ public static class ArtefactScreens
                     .Spacing(Steps.M).Padding(Steps.L, Steps.L, 0, 0)
                     .Top(Steps.ButtonHeight, TopBarHeight + Steps.S),
                 Frame("Unit", PaletteKeys.Panel,
-                        Picture("Portrait").Place(new Vector2(0.5f, 1f), 150f, 150f, 0f, -75f - Steps.M).To((UnitArtefactsPanel p, Image i) => p.preview = i),
+                        UnitFigure("Portrait", 150f, 150f).Place(new Vector2(0.5f, 1f), 150f, 150f, 0f, -75f - Steps.M)
+                            .To((UnitArtefactsPanel p, Kit.UnitFigure f) => p.figure = f),
                         UnitScreen.ArtefactSlots("Slots").Place(new Vector2(0.5f, 1f), 3 * UnitScreen.SlotSize + 2 * Steps.M, UnitScreen.SlotSize, 0f, -215f)
                             .To((UnitArtefactsPanel p, UnitArtefactContainer c) => p.unitArtefactContainer = c),
                         StatsBlock("Stats")

@@ -16,6 +16,7 @@ public sealed class UnitArtefactsPanel : BasePanel
     public UnitArtefactContainer? unitArtefactContainer;
     public ArtefactsStatsContainer? artefactsStatsContainer;
     public Image? preview;
+    public Kit.UnitFigure? figure;
 
     private UnitInfo? unitInfo;
     private EquipType currentEquipType;
@@ -55,10 +56,12 @@ public sealed class UnitArtefactsPanel : BasePanel
         UpdateView();
     }
 
-    /// <summary>The unit's picture (its portrait stands in for the animated preview).</summary>
+    /// <summary>The unit's picture: its figure, as on every screen that shows it (its portrait where no figure is built).</summary>
     public void PreviewInit()
     {
-        if (preview != null && unitInfo != null) Kit.UiKit.SetPicture(preview, Kit.ArtKeys.Id(unitInfo.id));
+        if (unitInfo == null) return;
+        if (figure != null) figure.Show(unitInfo.blueprint, unitInfo.id);
+        else if (preview != null) Kit.UiKit.SetPicture(preview, Kit.ArtKeys.Id(unitInfo.id));
     }
 
     public void SetEquipType(EquipType kind)

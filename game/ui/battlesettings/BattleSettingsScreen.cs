@@ -33,6 +33,7 @@ public static class BattleSettingsScreen
                                     .To((BattleSettingsPanel p, GoToRout b) => p.backButton = b))
                             .Spacing(Steps.L).Align(Engine.Ui.TextAnchor.MiddleCenter)
                             .Bottom(Steps.ButtonHeight, Steps.L))
-                    .Center(640f, 600f))
+                    // it starts under the battle's top bar, as every dialog starts under the bar
+                    .Center(640f, 750f - 2 * Steps.HeaderHeight - 2 * Steps.S))
             .Build(parent);
 }

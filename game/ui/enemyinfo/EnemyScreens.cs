@@ -75,7 +75,8 @@ public static class EnemyScreens
                 Label("Name", text: "", style: TextStyle.Heading, paletteKey: PaletteKeys.TextTitle, align: TextAnchor.MiddleLeft, modifier: Modificator.ToUpper)
                     .Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-300f, 60f), new Vector2(150f, -30f))
                     .To((UnitInfoContainer c, TextInfo t) => c.titleInfo = t),
-                TagRow("Tags", 220f).Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-300f, 44f), new Vector2(150f, -88f))
+                // the chips start where the name and the description start
+                TagRow("Tags", 220f).Align(TextAnchor.MiddleLeft).Shape(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-300f, 44f), new Vector2(150f, -88f))
                     .To((UnitInfoContainer c, TagContainer t) => c.tagContainer = t),
                 Label("Description", text: "", style: TextStyle.Body, paletteKey: PaletteKeys.Text, align: TextAnchor.UpperLeft)
                     .Shape(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-300f, -130f), new Vector2(150f, -65f))

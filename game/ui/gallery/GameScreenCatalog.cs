@@ -140,6 +140,8 @@ public sealed class GameScreenCatalog : IScreenCatalog
         ArgumentNullException.ThrowIfNull(entry);
         if (EntryFor(entry.RouteId) == null) return $"The route table has no route '{entry.RouteId}'.";
         object?[] parameters = entry.Parameters?.Invoke() ?? Array.Empty<object?>();
+        // the balances as the reset and the entry's set-up left them, not a count still under way
+        foreach (var bar in SceneObject.FindObjectsOfType<Shop.Currency.CurrencyPanel>()) bar.ShowBalancesNow();
         var router = Router();
         // A default screen of the other set is shown as that set shows it, not over the menu.
         var row = router.Config.GetLink(entry.RouteId);

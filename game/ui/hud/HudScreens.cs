@@ -366,9 +366,10 @@ public static class HudScreens
                     .Height(76f)
                     .Component(o => new AutobattleIndicatorContainer { background = o.GetComponent<Image>() })
                     .To((AutobattleContainer c, AutobattleIndicatorContainer i) => c.autobattleIndicator = i),
+                // the caption's box wider than the short count's by about the caption's length, so the line reads centred
                 Row("Count",
-                        Label("Title", key: HudTexts.AutobattleCount, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight).Width(300f),
-                        Label("Value", text: AutobattleContainer.infValue, style: TextStyle.Value, align: TextAnchor.MiddleLeft).Width(80f)
+                        Label("Title", key: HudTexts.AutobattleCount, style: TextStyle.Body, paletteKey: PaletteKeys.TextMuted, align: TextAnchor.MiddleRight).Width(220f),
+                        Label("Value", text: AutobattleContainer.infValue, style: TextStyle.Value, align: TextAnchor.MiddleLeft).Width(100f)
                             .To((AutobattleContainer c, TextInfo t) => c.autobattleCountText = t))
                     .Spacing(Steps.S).Height(36f),
                 Row("Buttons",

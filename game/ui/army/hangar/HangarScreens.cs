@@ -50,7 +50,7 @@ public static class HangarScreens
                             .Place(new Vector2(0.5f, 1f), ColumnWidth - 2 * Steps.M, 40f, 0f, -300f)
                             .With<Text>(UnitScreen.Fit)
                             .Then(o => effects.titleText = o.GetComponent<TextInfo>()),
-                        Button("Skins", key: "UI_hangar/SKINS", paletteKey: PaletteKeys.ButtonPrimary, width: 300f)
+                        Button("Skins", key: "UI_hangar/SKINS", paletteKey: PaletteKeys.ButtonSecondary, width: 300f)
                             .Place(new Vector2(0.5f, 0f), 300f, Steps.ButtonHeight, 0f, Steps.ButtonHeight / 2f + Steps.L)
                             .To((HangarPanel p, BaseButton b) => p.goToSkinShopButton = b))
                     .Component(_ => new SkinNavigationContainer())

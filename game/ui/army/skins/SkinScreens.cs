@@ -119,14 +119,14 @@ public static class SkinScreens
                 Frame("Owned", PaletteKeys.Panel,
                         HangarScreens.Caption("Title", "UI_skins/OWNED"),
                         Row("Cards").Spacing(Steps.M).Align(TextAnchor.UpperLeft)
-                            .Stretch(Steps.M, Steps.M, 24f + 2 * Steps.M, Steps.M)
+                            .Stretch(Steps.M, Steps.M, 24f + Steps.M + Steps.S, Steps.M)
                             .Component(_ => new SkinItemContainer { cardItemTemplate = Prefab.From(p => OwnedCard().Build(p)) })
                             .To((SkinShopPanel p, SkinItemContainer c) => p.skinItemsContainer = c))
                     .Shape(new Vector2(0, 1), new Vector2(1, 1), new Vector2(-2 * Steps.L, SectionHeight), new Vector2(0f, -Content - SectionHeight / 2f)),
                 Frame("Sale", PaletteKeys.Panel,
                         HangarScreens.Caption("Title", "UI_skins/ON_SALE"),
                         Row("Cards").Spacing(Steps.M).Align(TextAnchor.UpperLeft)
-                            .Stretch(Steps.M, Steps.M, 24f + 2 * Steps.M, Steps.M)
+                            .Stretch(Steps.M, Steps.M, 24f + Steps.M + Steps.S, Steps.M)
                             .To((SkinShopItemContainer c, SceneObject o) => c.cardsRoot = o))
                     .Component(_ => new SkinShopItemContainer { shopItemPrefab = Prefab.From(p => SaleCard().Build(p)) })
                     .To((SkinShopPanel p, SkinShopItemContainer c) => p.skinShopItemsContainer = c)
@@ -138,7 +138,8 @@ public static class SkinScreens
     /// <summary>The skin's title, description and effect rows, which its title, description and effect grid hand to it.</summary>
     private static SkinPresetContainer SkinEffects(float rowWidth) => new() { propertyTemplate = HangarScreens.EffectRowTemplate(rowWidth) };
 
-    private const float SectionHeight = CardHeight + 24f + 3 * Steps.M;
+    // the caption, a small gap, the cards: the two sections end a margin above the window's bottom edge
+    private const float SectionHeight = CardHeight + 24f + 2 * Steps.M + Steps.S;
 
     private static UiNode OwnedCard() =>
         Frame("Skin", PaletteKeys.Card,

@@ -170,7 +170,8 @@ public static class PortalScreens
     /// <summary>One rarity's chance: its colour, its name and its share.</summary>
     private static SceneObject ChanceRow(SceneObject? parent) =>
         UiKit.Row("Chance",
-                Surface("Swatch", PaletteKeys.Card).Size(24f, 24f)
+                // the rarity's border colour: its face colour is too dark to read on the dialog
+                Surface("Swatch", PaletteKeys.Card).Role(ColorType.TopBorder_1).Size(24f, 24f)
                     .To((PortalChanceRow r, SurfaceViewParams v) => r.swatch = v),
                 Label("Name", text: "", style: TextStyle.Body, align: TextAnchor.MiddleLeft).Size(240f, 34f)
                     .To((PortalChanceRow r, TextInfo t) => r.rarityName = t),

@@ -257,6 +257,20 @@ public sealed class TowersPanel : BasePanel
         Show(startCraftButton?.SceneObject, open && affordable);
         Show(startCraftLockButton, open && !affordable);
         SetCraftPanelActivate(tempTower != null && !tempTower.isAvailable.Value);
+        PaintPrice();
+    }
+
+    /// <summary>Each currency of the price the wallet does not cover reads in the warning colour, the others plainly.</summary>
+    private void PaintPrice()
+    {
+        if (craftResourcesContainer?.Grid is not { } grid) return;
+        var wallet = Services.ShopManager;
+        foreach (var slot in grid.Slots)
+        {
+            if (slot.GetItem<AwardCard>() is not { Award: { } cost, amount: { } text }) continue;
+            bool covered = wallet != null && wallet.AvailableCurrency(cost.currencyType, new Config.Currency.CurrencyAmount(cost.currentValue));
+            text.ViewParams?.SetPaletteKey(covered ? PaletteKeys.Text : PaletteKeys.PriceError);
+        }
     }
 
     public void SetCraftPanelActivate(bool state)

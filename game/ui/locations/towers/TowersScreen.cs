@@ -127,6 +127,8 @@ public static class TowersScreen
                                         Label("Label", TowersTexts.Short, style: TextStyle.Button, paletteKey: PaletteKeys.ButtonInactive,
                                             modifier: GameCore.Services.Localization.Modificator.ToUpper).Stretch(Steps.S, Steps.S, 0, 0))
                                     .Size(ButtonWidth, Steps.ButtonHeight).Hidden()
+                                    // it stands where the build button stands: the button's rounded face
+                                    .Then(o => Rounded(o.GetComponent<Engine.Ui.Image>()!, ArtKeys.ButtonFace))
                                     .To((TowersPanel p, SceneObject o) => p.startCraftLockButton = o),
                                 Button("Repair", TowersTexts.Repair, paletteKey: PaletteKeys.ButtonSecondary, width: ButtonWidth).Hidden()
                                     .To((TowersPanel p, BaseButton b) => p.repairButton = b),

@@ -155,6 +155,22 @@ public sealed class CurrencyPanel : BasePanel
         if (!item.IsDestroyed) item.Text?.SetValue(Balance(param), false);
     }
 
+    /// <summary>
+    /// Every currency counter shows its balance at once, without counting to it: a balance put back
+    /// or staged without a purchase reaches the bar, and a picture taken within the count's second
+    /// shows the balance its prices are read against.
+    /// </summary>
+    public void ShowBalancesNow()
+    {
+        foreach (var param in currencyItemParams)
+        {
+            if (param.awardType == AwardType.Chest) continue;
+            string name = CounterName(param);
+            foreach (var counter in counters)
+                if (!counter.IsDestroyed && counter.SceneObject.Name == name) counter.Text?.SetValue(Balance(param), true);
+        }
+    }
+
     private float Balance(CurrencyViewParams param) => (float)Math.Floor(Services.ShopManager?.GetCurrencyValue(param.currencyType).Value ?? 0);
 
     public async Task CreateChestViewItem(CurrencyViewParams param)

@@ -5,6 +5,7 @@ using Tarnwick.Game.Config.Currency;
 using Tarnwick.Game.Managers;
 using Tarnwick.Game.Shop;
 using Tarnwick.Game.State;
+using Tarnwick.Game.Ui.Kit;
 using Tarnwick.Game.Ui.Locations.Towers;
 using Tarnwick.Game.Ui.Router;
 
@@ -152,6 +153,8 @@ public sealed class TowersPlayTests : IDisposable
         var panel = OpenFromMenu(game, 100, 29);
         Assert.True(Shows(Short));
         Assert.False(Shows(Build));
+        // the currency of the price the wallet falls short of reads in the warning colour, the covered one plainly
+        Assert.Equal((PaletteKeys.Text, PaletteKeys.PriceError), (PriceColour(panel, CurrencyType.Resource), PriceColour(panel, CurrencyType.DefenseResource)));
 
         // the button is hidden, but a direct start must not build either
         panel.StartCraftProcess();
@@ -162,7 +165,12 @@ public sealed class TowersPlayTests : IDisposable
         game.Play.Step(1);
         Assert.True(Shows(Build));
         Assert.False(Shows(Short));
+        Assert.Equal(PaletteKeys.Text, PriceColour(panel, CurrencyType.DefenseResource));
     }
+
+    /// <summary>The palette item of the amount on the price's card of a currency.</summary>
+    private static string PriceColour(TowersPanel panel, CurrencyType currency) =>
+        panel.craftResourcesContainer!.Grid!.Slots.Select(s => s.GetItem<AwardCard>()).Single(c => c?.Award?.currencyType == currency)!.amount!.ViewParams!.PaletteName;
 
     [Theory]
     [InlineData(100f, 40f)] // the second currency is short

@@ -62,6 +62,8 @@ public class UnitPlayTests
         // the first slot opened with the level: its artefacts, the one that suits, put on
         play.Click(Unit + "/Slots/Chest");
         game.WaitFor("UnitArtefactsPanel/List");
+        // the unit wears its own figure here, as on the unit screen, not a symbol disc
+        Assert.True(play.Find("UnitArtefactsPanel/Unit/Portrait").GetComponent<Tarnwick.Game.Ui.Kit.UnitFigure>()!.ShowsFigure);
         play.Click("UnitArtefactsPanel/List/Cards/Grid/Slot[0]").Click("UnitArtefactsPanel/List/Cards/Grid/Slot[0]/Artefact/Buttons/Equip").Step(2);
         var worn = Assert.Single(game.State.equipState.GetEquippedItems(scrapper));
         Assert.Equal("eq_boiler_plate", worn.data.Id);
