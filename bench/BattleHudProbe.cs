@@ -31,8 +31,7 @@ namespace Bench;
 /// by then; HUD_PROBE_WARM=N to change it); HUD_PROBE_ALLOCATIONS=1 adds the runtime's
 /// allocation samples by type. "--window" runs it in a window (under xvfb), 600 frames after the same
 /// warm ones (drawn only in the last 300), and adds the main thread's CPU time and the draw passes, then the same frames by turns with
-/// the skeletons drawn region by region and from their pose pictures again, and with the quads sent vertex by vertex into the
-/// window library's batch and through the engine's own vertex array again; "--picture FILE" keeps the last frame.
+/// the skeletons drawn region by region and from their pose pictures again; "--picture FILE" keeps the last frame.
 /// </summary>
 public static class BattleHudProbe
 {
@@ -88,13 +87,6 @@ public static class BattleHudProbe
                 for (int i = 0; i < 60; i++) host.Frame();
                 var turn = host.Measure(WindowMeasuredFrames);
                 Console.WriteLine(host.Describe(pictures ? "again from pose pictures" : "skeletons region by region", turn));
-            }
-            // the same battle by turns with its quads sent vertex by vertex into the window library's batch, then into the engine's own array again
-            foreach (bool own in new[] { false, true })
-            {
-                WindowHost.QuadsInOwnArray = own;
-                for (int i = 0; i < 60; i++) host.Frame();
-                Console.WriteLine(host.Describe(own ? "again through the engine's own vertex array" : "quads through the library's batch", host.Measure(WindowMeasuredFrames)));
             }
             // the battle stopped under its settings: a picture that stands still, drawn every frame and then left undrawn
             play.Click("BattlePanel/Top/Pause");

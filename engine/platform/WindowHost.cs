@@ -60,16 +60,6 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public bool SkipUnchangedFrames { get; set; } = true;
 
-    /// <summary>
-    /// Textured quads go into a vertex array of the engine's own (on) or vertex by vertex into the
-    /// window library's batch (off); the same picture either way. Switched between frames only.
-    /// </summary>
-    public static bool QuadsInOwnArray
-    {
-        get => Rendering.RlQuads.Enabled;
-        set => Rendering.RlQuads.Enabled = value;
-    }
-
     /// <summary>Path of the last screenshot written, if any.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -236,7 +226,6 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
-            Rendering.RlEmit.Flush();
             Raylib.EndDrawing();
         }
     }
@@ -257,7 +246,7 @@ public sealed class WindowHost : IDisposable
         {
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            Rendering.RlEmit.Flush(); // what was drawn so far is still batched
+            Rlgl.DrawRenderBatchActive(); // what was drawn so far is still batched
             Image image = Raylib.LoadImageFromScreen();
             try
             {

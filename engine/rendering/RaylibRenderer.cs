@@ -140,7 +140,6 @@ internal static class RaylibRenderer
     {
         if (ready) return;
         ready = true;
-        RlQuads.Reset(context);
         // rlgl's own white pixel, the default texture of every batch: a flat quad after a flush binds nothing
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Texture.NativeRelease = t =>

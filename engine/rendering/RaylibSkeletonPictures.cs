@@ -116,7 +116,7 @@ internal sealed class RaylibSkeletonPictures : ISkeletonPictures
             x += c.Width;
             row = Math.Max(row, c.Height);
         }
-        RlBatch.Flush();
+        RlBatch.Forget();
         Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -127,7 +127,7 @@ internal sealed class RaylibSkeletonPictures : ISkeletonPictures
             var m = pose.Linear with { M41 = scratchPlaces[i].X + pose.Origin.X, M42 = scratchPlaces[i].Y + pose.Origin.Y };
             SkeletonDrawing.DrawOnScreen(pose.Source!, m, Color.White);
         }
-        RlEmit.Flush();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
         RlBatch.Forget();

@@ -45,46 +45,36 @@ internal static class RlEmit
         Mix(Pair(u, v));
         Mix(Pair(x, y));
         if (Dry) return;
-        if (RlQuads.Enabled) RlQuads.Add(u, v, x, y);
-        else
-        {
-            Rlgl.TexCoord2f(u, v);
-            Rlgl.Vertex2f(x, y);
-        }
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
     }
 
     public static void Color(Raylib_cs.Color c)
     {
         Mix(Packed(c) | (1UL << 40));
-        if (Dry) return;
-        if (RlQuads.Enabled) RlQuads.Colour(c);
-        else Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (!Dry) Rlgl.Color4ub(c.R, c.G, c.B, c.A);
     }
 
     public static void Quads()
     {
         Mix(2UL << 40);
-        if (!Dry && !RlQuads.Enabled) Rlgl.Begin((int)DrawMode.Quads);
+        if (!Dry) Rlgl.Begin((int)DrawMode.Quads);
     }
 
     public static void End()
     {
-        if (!Dry && !RlQuads.Enabled) Rlgl.End();
+        if (!Dry) Rlgl.End();
     }
 
     public static void Texture(uint id)
     {
         Mix(id | (3UL << 40));
-        if (Dry) return;
-        if (RlQuads.Enabled) RlQuads.Texture(id);
-        else Rlgl.SetTexture(id);
+        if (!Dry) Rlgl.SetTexture(id);
     }
 
     public static void Room(int vertices)
     {
-        if (Dry) return;
-        if (RlQuads.Enabled) RlQuads.Room(vertices);
-        else Rlgl.CheckRenderBatchLimit(vertices);
+        if (!Dry) Rlgl.CheckRenderBatchLimit(vertices);
     }
 
     public static void Rectangle(Rectangle r, Raylib_cs.Color c)
@@ -92,9 +82,7 @@ internal static class RlEmit
         Mix(4UL << 40 | Packed(c));
         Mix(Pair(r.X, r.Y));
         Mix(Pair(r.Width, r.Height));
-        if (Dry) return;
-        RlQuads.BeforeLibrary();
-        Raylib.DrawRectangleRec(r, c);
+        if (!Dry) Raylib.DrawRectangleRec(r, c);
     }
 
     public static void RectangleLines(Rectangle r, float width, Raylib_cs.Color c)
@@ -103,9 +91,7 @@ internal static class RlEmit
         Mix(Pair(r.X, r.Y));
         Mix(Pair(r.Width, r.Height));
         Mix(BitConverter.SingleToUInt32Bits(width));
-        if (Dry) return;
-        RlQuads.BeforeLibrary();
-        Raylib.DrawRectangleLinesEx(r, width, c);
+        if (!Dry) Raylib.DrawRectangleLinesEx(r, width, c);
     }
 
     public static void Circle(Vector2 centre, float radius, Raylib_cs.Color c)
@@ -113,9 +99,7 @@ internal static class RlEmit
         Mix(6UL << 40 | Packed(c));
         Mix(Pair(centre.X, centre.Y));
         Mix(BitConverter.SingleToUInt32Bits(radius));
-        if (Dry) return;
-        RlQuads.BeforeLibrary();
-        Raylib.DrawCircleV(centre, radius, c);
+        if (!Dry) Raylib.DrawCircleV(centre, radius, c);
     }
 
     public static void Line(Vector2 from, Vector2 to, float width, Raylib_cs.Color c)
@@ -124,9 +108,7 @@ internal static class RlEmit
         Mix(Pair(from.X, from.Y));
         Mix(Pair(to.X, to.Y));
         Mix(BitConverter.SingleToUInt32Bits(width));
-        if (Dry) return;
-        RlQuads.BeforeLibrary();
-        Raylib.DrawLineEx(from, to, width, c);
+        if (!Dry) Raylib.DrawLineEx(from, to, width, c);
     }
 
     public static unsafe void TriangleFan(ReadOnlySpan<Vector2> points, Raylib_cs.Color c)
@@ -134,7 +116,6 @@ internal static class RlEmit
         Mix(8UL << 40 | Packed(c));
         foreach (var p in points) Mix(Pair(p.X, p.Y));
         if (Dry) return;
-        RlQuads.BeforeLibrary();
         fixed (Vector2* p = points) Raylib.DrawTriangleFan(p, points.Length, c);
     }
 
@@ -143,24 +124,18 @@ internal static class RlEmit
         Mix(9UL << 40);
         Mix(((ulong)(uint)x << 32) | (uint)y);
         Mix(((ulong)(uint)width << 32) | (uint)height);
-        if (Dry) return;
-        RlQuads.Flush();
-        Raylib.BeginScissorMode(x, y, width, height);
+        if (!Dry) Raylib.BeginScissorMode(x, y, width, height);
     }
 
     public static void EndScissor()
     {
         Mix(10UL << 40);
-        if (Dry) return;
-        RlQuads.Flush();
-        Raylib.EndScissorMode();
+        if (!Dry) Raylib.EndScissorMode();
     }
 
     /// <summary>Hands the batch to the driver (nothing in a dry pass).</summary>
     public static void Flush()
     {
-        if (Dry) return;
-        RlQuads.Flush();
-        if (!RlQuads.Enabled) Rlgl.DrawRenderBatchActive();
+        if (!Dry) Rlgl.DrawRenderBatchActive();
     }
 }
