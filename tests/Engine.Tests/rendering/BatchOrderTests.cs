@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Tests.Platform;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>The window's quads, the shapes the window library draws itself and a batch that fills up keep the order of the calls on screen.</summary>
+public class BatchOrderTests
+{
+    private const int Width = 400, Height = 300;
+
+    // the window library's batch holds as many quads; one more starts another
+    private const int BatchQuads = 8192;
+
+    // 30 pixels a unit: the screen's x is 200 + 30 x, its y 150 - 30 y
+    private static SpriteRenderer Square(string name, byte r, byte g, byte b, Vector2 at, float units, int order)
+    {
+        var texture = Texture.Solid(name, 30, 30, r, g, b);
+        var sprite = new SceneObject(name).AddComponent<SpriteRenderer>();
+        sprite.Sprite = new Sprite(name, texture, pixelsPerUnit: 30f / units);
+        sprite.SortingOrder = order;
+        sprite.Transform.Position = new Vector3(at, 0f);
+        return sprite;
+    }
+
+    private static void Tinted(Texture texture, Color tint, Vector2 at, int order)
+    {
+        var sprite = new SceneObject("tinted").AddComponent<SpriteRenderer>();
+        sprite.Sprite = new Sprite("tinted", texture, pixelsPerUnit: 15f);
+        sprite.Color = tint;
+        sprite.SortingOrder = order;
+        sprite.Transform.Position = new Vector3(at, 0f);
+    }
+
+    [DisplayFact]
+    public void Quads_and_the_library_s_own_shapes_cover_each_other_in_the_order_drawn_past_a_full_batch()
+    {
+        Picture shot;
+        using (var host = WindowHost.Open("batch-order", Width, Height, resizable: false))
+        {
+            host.KeepPictures = true;
+            var cam = new SceneObject("camera").AddComponent<Camera>();
+            cam.OrthographicSize = 5f;
+            cam.BackgroundColor = new Color(0f, 0f, 0f);
+            // the squares either side of the circle share a grey texture, tinted: the one after the circle
+            // must have it bound again (the circle drew with the library's white pixel)
+            var grey = Texture.Solid("grey", 30, 30, 180, 180, 180);
+            Tinted(grey, new Color(1f, 0.2f, 0.2f), new Vector2(-2f, 0f), 0);
+            var circle = new SceneObject("circle").AddComponent<ShapeRenderer>();
+            circle.Shape = ShapeKind.Circle;
+            circle.Size = new Vector2(2f, 2f);
+            circle.Color = new Color(0.1f, 0.85f, 0.1f);
+            circle.SortingOrder = 1;
+            circle.Transform.Position = new Vector3(-1f, 0f, 0f);
+            Tinted(grey, new Color(0.2f, 0.2f, 1f), new Vector2(0f, 0f), 2);
+            // more quads than the batch holds, stacked: the last one, drawn after the batch was emptied, lies on top
+            var stack = Texture.Solid("stack", 30, 30, 128, 128, 128);
+            for (int i = 0; i < BatchQuads + 100; i++)
+            {
+                var s = new SceneObject("stack" + i).AddComponent<SpriteRenderer>();
+                s.Sprite = new Sprite("stack", stack, pixelsPerUnit: 15f);
+                s.SortingOrder = 3;
+                s.Transform.Position = new Vector3(4.5f, 3f, -i * 0.001f);
+            }
+            Square("yellow", 230, 220, 20, new Vector2(4.5f, 3f), 1f, 4);
+            for (int i = 0; i < 3; i++) host.RunFrame();
+            host.RequestScreenshot(Path.Combine(Path.GetTempPath(), "tarnwick-batch-order.png"));
+            host.RunFrame();
+            shot = host.LastPicture!;
+        }
+        void Shows(int x, int y, int r, int g, int b, string what)
+        {
+            int i = (y * shot.Width + x) * 4;
+            var seen = (shot.Rgba[i], shot.Rgba[i + 1], shot.Rgba[i + 2]);
+            Assert.True(Math.Abs(seen.Item1 - r) <= 3 && Math.Abs(seen.Item2 - g) <= 3 && Math.Abs(seen.Item3 - b) <= 3, $"{what}: {seen} at ({x}, {y})");
+        }
+        Shows(120, 150, 180, 36, 36, "the red square alone");
+        Shows(152, 150, 25, 217, 25, "the circle over the red square");
+        Shows(185, 150, 36, 36, 180, "the blue square over the circle, in its own texture");
+        Shows(335, 60, 230, 220, 20, "the last square on top of the stack");
+        Shows(335, 85, 128, 128, 128, "the stack around it");
+        Shows(300, 250, 0, 0, 0, "the background");
+    }
+}
