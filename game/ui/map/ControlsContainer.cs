@@ -625,6 +625,9 @@ public sealed class ControlsContainer : BaseContainer
             foreach (var item in locations)
                 if (PinBox(item, out var pin) && pin.Overlaps(view)) labelObstacles.Add(pin);
         MapFraming.Separate(groupBoxes, groupMoves, groupPlaced, groupNeed, groupOrder, labelGroups.Count, safe, Kit.Steps.XS, labelObstacles);
+        if (CoverBox(out var card))
+            for (int g = 0; g < labelGroups.Count; g++)
+                if (groupPlaced[g]) ClearOfCard(g, card, safe);
         for (int g = 0; g < labelGroups.Count; g++)
         {
             if (groupMoves[g] == Vector2.Zero) continue;
@@ -632,6 +635,51 @@ public sealed class ControlsContainer : BaseContainer
             for (int j = start; j < start + count; j++)
                 RectTransform.Of(followers[j].SceneObject).AnchoredPosition = followers[j].Home + groupMoves[g] / scale;
         }
+    }
+
+    /// <summary>
+    /// A name that a card over the map cuts takes the shortest straight move to wholly beside the card
+    /// (inside the room, clear of the other names) or wholly under it.
+    /// </summary>
+    private void ClearOfCard(int g, Rect card, Rect safe)
+    {
+        var box = groupBoxes[g];
+        bool meets = box.XMax > card.X + 1f && box.X < card.XMax - 1f && box.YMax > card.Y + 1f && box.Y < card.YMax - 1f;
+        if (!meets || (box.X >= card.X - 1f && box.XMax <= card.XMax + 1f && box.Y >= card.Y - 1f && box.YMax <= card.YMax + 1f)) return;
+        var best = Vector2.Zero;
+        float bestLength = float.MaxValue;
+        float gap = Kit.Steps.XS;
+        for (int d = 0; d < 5; d++)
+        {
+            var move = d switch
+            {
+                0 => new Vector2(card.X - gap - box.XMax, 0f),
+                1 => new Vector2(card.XMax + gap - box.X, 0f),
+                2 => new Vector2(0f, card.Y - gap - box.YMax),
+                3 => new Vector2(0f, card.YMax + gap - box.Y),
+                _ => new Vector2(Into(box.X, box.XMax, card.X, card.XMax), Into(box.Y, box.YMax, card.Y, card.YMax)),
+            };
+            float length = move.Length();
+            if (length >= bestLength) continue;
+            var moved = new Rect(box.X + move.X, box.Y + move.Y, box.Width, box.Height);
+            if (d < 4 ? !MapFraming.Inside(moved, safe) || OverlapsOtherName(moved, g) : !MapFraming.Inside(moved, card)) continue;
+            best = move;
+            bestLength = length;
+        }
+        if (bestLength == float.MaxValue) return;
+        groupBoxes[g] = new Rect(box.X + best.X, box.Y + best.Y, box.Width, box.Height);
+        groupMoves[g] += best;
+    }
+
+    /// <summary>Whether a box lies on another placed name or on a pin.</summary>
+    private bool OverlapsOtherName(Rect box, int g)
+    {
+        var inner = new Rect(box.X + 0.5f, box.Y + 0.5f, MathF.Max(0f, box.Width - 1f), MathF.Max(0f, box.Height - 1f));
+        for (int h = 0; h < labelGroups.Count; h++)
+            if (h != g && groupPlaced[h] && groupBoxes[h].Overlaps(inner)) return true;
+        foreach (var pin in labelObstacles)
+            if (pin.Overlaps(inner)) return true;
+        return false;
     }
 
     /// <summary>The shortest straight move that takes a box wholly out of the view.</summary>

@@ -282,6 +282,17 @@ public class MapScreenPlayTests
 
     private static Rect Shrunk(Rect r) => new(r.X + 1f, r.Y + 1f, r.Width - 2f, r.Height - 2f);
 
+    /// <summary>Every region name the card over the map meets lies wholly under it; the others stand clear of it.</summary>
+    private static void AssertNamesClearOfCard(Rect card, Engine.Ui.Canvas canvas)
+    {
+        foreach (var label in SceneObject.FindObjectsOfType<ZoomFollower>())
+        {
+            if (!label.SceneObject.ActiveInHierarchy) continue;
+            var box = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(label.SceneObject), canvas);
+            if (Shrunk(box).Overlaps(card)) AssertInside(label.SceneObject, box, card);
+        }
+    }
+
     /// <summary>
     /// The open map at a snap level (0 out, 1 middle, 2 in) with the view's top-left corner put on a
     /// point of the map (its units; none: as it opens), run for some frames; with the map's room on the screen.
@@ -369,6 +380,7 @@ public class MapScreenPlayTests
             if (!Shrunk(box).Overlaps(card)) continue;
             AssertInside(pin.SceneObject, box, card);
         }
+        AssertNamesClearOfCard(card, canvas);
         var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
         Assert.Empty(controls.PinsOutOfRoom());
         // the card closes: the rest is the map's own again
@@ -451,6 +463,7 @@ public class MapScreenPlayTests
             AssertInside(pin.SceneObject, box, Shrunk(box).Overlaps(cardBox) ? cardBox : room);
         }
         Assert.Empty(controls.PinsOutOfRoom());
+        AssertNamesClearOfCard(cardBox, canvas);
         // and the view stays there
         var rest = content.AnchoredPosition;
         game.Play.Step(30);
