@@ -644,11 +644,13 @@ public sealed class ControlsContainer : BaseContainer
     private void ClearOfCard(int g, Rect card, Rect safe)
     {
         var box = groupBoxes[g];
+        float gap = Kit.Steps.XS;
+        // a plate is solid to its edge: one under the card keeps clear of its rounded corners
+        var inner = Rect.FromMinMax(card.X + Kit.Steps.M, card.Y + Kit.Steps.M, card.XMax - Kit.Steps.M, card.YMax - Kit.Steps.M);
         bool meets = box.XMax > card.X + 1f && box.X < card.XMax - 1f && box.YMax > card.Y + 1f && box.Y < card.YMax - 1f;
-        if (!meets || (box.X >= card.X - 1f && box.XMax <= card.XMax + 1f && box.Y >= card.Y - 1f && box.YMax <= card.YMax + 1f)) return;
+        if (!meets || MapFraming.Inside(box, inner)) return;
         var best = Vector2.Zero;
         float bestLength = float.MaxValue;
-        float gap = Kit.Steps.XS;
         for (int d = 0; d < 5; d++)
         {
             var move = d switch
@@ -657,12 +659,12 @@ public sealed class ControlsContainer : BaseContainer
                 1 => new Vector2(card.XMax + gap - box.X, 0f),
                 2 => new Vector2(0f, card.Y - gap - box.YMax),
                 3 => new Vector2(0f, card.YMax + gap - box.Y),
-                _ => new Vector2(Into(box.X, box.XMax, card.X, card.XMax), Into(box.Y, box.YMax, card.Y, card.YMax)),
+                _ => new Vector2(Into(box.X, box.XMax, inner.X, inner.XMax), Into(box.Y, box.YMax, inner.Y, inner.YMax)),
             };
             float length = move.Length();
             if (length >= bestLength) continue;
             var moved = new Rect(box.X + move.X, box.Y + move.Y, box.Width, box.Height);
-            if (d < 4 ? !MapFraming.Inside(moved, safe) || OverlapsOtherName(moved, g) : !MapFraming.Inside(moved, card)) continue;
+            if (d < 4 ? !MapFraming.Inside(moved, safe) || OverlapsOtherName(moved, g) : !MapFraming.Inside(moved, inner)) continue;
             best = move;
             bestLength = length;
         }
