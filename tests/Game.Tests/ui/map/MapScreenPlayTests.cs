@@ -545,6 +545,30 @@ public class MapScreenPlayTests
     }
 
     [Fact]
+    public void A_frame_of_the_map_controls_allocates_nothing_while_a_tapped_location_is_framed_beside_its_card()
+    {
+        using var game = new ShippedGame();
+        game.State.mapState.SetGlobalLevel(3, false);
+        var story = game.State.mapState.storylineState;
+        for (int i = 0; i < 500 && story.currentLocation?.id != "rl_story_4"; i++) story.FindNextLocation();
+        Reopen(game);
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
+        controls.FrameOn(controls.Locations!.First(l => l.id == "rl_story_4")!.SceneObject, FocusType.Center);
+        game.Play.Step(30);
+        game.Play.Click("rl_story_4");
+        game.WaitFor("LocationPanel/Card");
+        // halfway through the glide: the framing looks at the pins and the card every frame from here on
+        for (int i = 0; i < 20; i++) controls.ViewUpdate(1f / 60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) controls.ViewUpdate(1f / 60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotNull(controls.TargetLocation);
+    }
+
+    [Fact]
     public void Every_picture_the_map_and_army_screens_name_is_drawn_by_the_art_and_every_pin_template_is_built()
     {
         using var content = ShippedContent.Load();
