@@ -161,6 +161,7 @@ public static class MapFraming
 
     private static Rect Shrunk(Rect r) => new(r.X + Slack, r.Y + Slack, MathF.Max(0f, r.Width - 2f * Slack), MathF.Max(0f, r.Height - 2f * Slack));
 
-    private static bool Inside(Rect r, Rect room) =>
+    /// <summary>Whether a box lies within a room (half a unit of slack).</summary>
+    public static bool Inside(Rect r, Rect room) =>
         r.X >= room.X - Slack && r.XMax <= room.XMax + Slack && r.Y >= room.Y - Slack && r.YMax <= room.YMax + Slack;
 }

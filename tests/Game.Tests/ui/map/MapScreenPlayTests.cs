@@ -282,6 +282,17 @@ public class MapScreenPlayTests
 
     private static Rect Shrunk(Rect r) => new(r.X + 1f, r.Y + 1f, r.Width - 2f, r.Height - 2f);
 
+    /// <summary>Every region name the card over the map meets lies wholly under it; the others stand clear of it.</summary>
+    private static void AssertNamesClearOfCard(Rect card, Engine.Ui.Canvas canvas)
+    {
+        foreach (var label in SceneObject.FindObjectsOfType<ZoomFollower>())
+        {
+            if (!label.SceneObject.ActiveInHierarchy) continue;
+            var box = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(label.SceneObject), canvas);
+            if (Shrunk(box).Overlaps(card)) AssertInside(label.SceneObject, box, card);
+        }
+    }
+
     /// <summary>
     /// The open map at a snap level (0 out, 1 middle, 2 in) with the view's top-left corner put on a
     /// point of the map (its units; none: as it opens), run for some frames; with the map's room on the screen.
@@ -369,12 +380,99 @@ public class MapScreenPlayTests
             if (!Shrunk(box).Overlaps(card)) continue;
             AssertInside(pin.SceneObject, box, card);
         }
+        AssertNamesClearOfCard(card, canvas);
         var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
         Assert.Empty(controls.PinsOutOfRoom());
         // the card closes: the rest is the map's own again
         game.Router.GoBack(false);
         game.Play.StepUntil(() => ScenePath.TryFind("SettlementPanel", out _) == null, 600, "the card to close");
         for (int i = 0; i < 60; i++) controls.ViewUpdate(1f / 60);
+        Assert.Empty(controls.PinsOutOfRoom());
+    }
+
+    [Theory]
+    // level, the pin tapped ("story": the level on offer), the zoom it is tapped at (0 out, 1 middle, 2 in), the window's size,
+    // whether the view is clear with the pin on its focus (else the map moves on from there)
+    [InlineData(0, "story", 1, 1334, 750, true)]
+    [InlineData(0, "story", 0, 1000, 750, true)]
+    [InlineData(3, "rl_story_4", 1, 1334, 750, false)]    // the hive's pin stood across the card's edge
+    [InlineData(3, "rl_story_4", 2, 1000, 750, false)]    // the same, in the buttons' row below a narrow window's card
+    [InlineData(3, "rl_story_5", 1, 1600, 1000, true)]
+    [InlineData(3, "rl_story_6", 0, 2000, 900, true)]
+    [InlineData(4, "rl_mire_hive", 1, 1334, 750, true)]
+    [InlineData(8, "rl_story_7", 1, 1334, 750, false)]    // the Ashen Reach's hive under the currency bar
+    [InlineData(8, "rl_story_7", 1, 1600, 1000, false)]
+    [InlineData(8, "rl_mire_hive", 2, 1600, 1000, true)]
+    [InlineData(8, "rl_brinkwell", 1, 2000, 900, true)]
+    // near the picture's right edge: its limits hold the pin where the card's edge stands over it
+    [InlineData(8, "rl_story_9", 1, 1334, 750, false, false)]
+    public void A_tapped_pin_rests_beside_its_card_and_the_other_pins_end_whole_and_clear(int level, string pinId, int zoom, int width, int height, bool onFocus, bool beside = true)
+    {
+        using var game = new ShippedGame();
+        game.Host.Screen.SetSize(width, height);
+        if (level > 0) game.State.mapState.SetGlobalLevel(level, false);
+        var story = game.State.mapState.storylineState;
+        // the level on offer stands at a slot drawn at random in an open region: drawn again until it is the one asked
+        for (int i = 0; i < 500 && pinId.StartsWith("rl_story_", StringComparison.Ordinal) && story.currentLocation?.id != pinId; i++) story.FindNextLocation();
+        Reopen(game);
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
+        if (pinId == "story") pinId = game.State.mapState.GetLastStoryline()!.id;
+        var item = controls.Locations!.First(l => l.id == pinId)!;
+        controls.JumpTo(zoom switch { 0 => controls.Zoom.MinFix, 1 => controls.Zoom.MidFix, _ => controls.Zoom.MaxFix });
+        controls.FrameOn(item.SceneObject, FocusType.Center);
+        game.Play.Step(30);
+
+        game.Play.Click(pinId);
+        const string card = "LocationPanel/Card";
+        game.WaitFor(card);
+        game.Play.Step(150);
+        Assert.Same(item, controls.TargetLocation);
+        Assert.Equal(controls.Zoom.Max, controls.CurrentScale, 3);
+
+        var content = controls.contentRect!;
+        var canvas = content.SceneObject.GetComponentInParent<Engine.Ui.Canvas>()!;
+        Engine.Ui.UiScene.Rebuild();
+        // the map's room in pixels: a window of another shape than the reference scales the canvas by its width
+        var viewport = Engine.Ui.RectTransform.Of(controls.scroll!.SceneObject);
+        float w = Engine.Platform.Screen.Width, h = Engine.Platform.Screen.Height, k = Engine.Ui.UiScene.ScreenBounds(viewport, canvas).Height / viewport.Rect.Height;
+        var room = Rect.FromMinMax(ControlsContainer.LabelSide * k, ControlsContainer.LabelTop * k, w - ControlsContainer.LabelSide * k, h - ControlsContainer.LabelBottom * k);
+        var cardBox = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(game.Play.Find(card)), canvas);
+        // the tapped pin is whole in the room; its point stands on the focus unless the others needed the map moved
+        var own = PinOnScreen(item.Pin!, canvas);
+        AssertInside(item.Pin!.SceneObject, own, room);
+        var focus = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(game.Play.Find("MapPanel/Regions/FocusLocation")), canvas).Center;
+        var at = Engine.Ui.UiScene.ScreenBounds(Engine.Ui.RectTransform.Of(item.SceneObject), canvas);
+        float off = System.Numerics.Vector2.Distance(focus, new(at.Center.X, at.YMax));
+        if (onFocus) Assert.True(off < 1f, $"the pin rests {off} px from its focus with nothing to clear");
+        else if (beside) Assert.True(off > 1f, "the pin rests on its focus though other pins were astray there");
+        if (!beside)
+        {
+            // the picture's edge holds the map: as far towards the focus as it goes, the pin partly beside the card
+            float scale = content.Transform.LocalScale.X;
+            Assert.Equal(viewport.Rect.Width - scale * content.Size.X, content.AnchoredPosition.X, 1f);
+            Assert.True(own.X < cardBox.X, $"the tapped pin at {own} is wholly under the card at {cardBox}");
+            return;
+        }
+        Assert.True(own.XMax <= cardBox.X + 1f, $"the tapped pin at {own} reaches under the card at {cardBox}");
+        // every other pin the window shows is whole and clear of the bars, or wholly under the card
+        foreach (var pin in SceneObject.FindObjectsOfType<LocationPin>())
+        {
+            if (!pin.SceneObject.ActiveInHierarchy || ReferenceEquals(pin, item.Pin)) continue;
+            var box = PinOnScreen(pin, canvas);
+            if (box.XMax <= 1f || box.X >= w - 1f || box.YMax <= 1f || box.Y >= h - 1f) continue;
+            AssertInside(pin.SceneObject, box, Shrunk(box).Overlaps(cardBox) ? cardBox : room);
+        }
+        Assert.Empty(controls.PinsOutOfRoom());
+        AssertNamesClearOfCard(cardBox, canvas);
+        // and the view stays there
+        var rest = content.AnchoredPosition;
+        game.Play.Step(30);
+        Assert.True(System.Numerics.Vector2.Distance(rest, content.AnchoredPosition) < 0.5f, $"the view moved on from {rest} to {content.AnchoredPosition}");
+
+        // back on the map, the view rests by the map's own framing again
+        game.Play.Escape().StepUntil(() => ScenePath.TryFind(card, out _) == null, 600, "the card to close");
+        game.Play.Step(90);
+        Assert.Null(controls.TargetLocation);
         Assert.Empty(controls.PinsOutOfRoom());
     }
 
@@ -444,6 +542,30 @@ public class MapScreenPlayTests
 
         Assert.Equal(0, allocated);
         Assert.Equal(controls.Zoom.MinFix, controls.CurrentScale, 3);
+    }
+
+    [Fact]
+    public void A_frame_of_the_map_controls_allocates_nothing_while_a_tapped_location_is_framed_beside_its_card()
+    {
+        using var game = new ShippedGame();
+        game.State.mapState.SetGlobalLevel(3, false);
+        var story = game.State.mapState.storylineState;
+        for (int i = 0; i < 500 && story.currentLocation?.id != "rl_story_4"; i++) story.FindNextLocation();
+        Reopen(game);
+        var controls = SceneObject.FindObjectOfType<ControlsContainer>()!;
+        controls.FrameOn(controls.Locations!.First(l => l.id == "rl_story_4")!.SceneObject, FocusType.Center);
+        game.Play.Step(30);
+        game.Play.Click("rl_story_4");
+        game.WaitFor("LocationPanel/Card");
+        // halfway through the glide: the framing looks at the pins and the card every frame from here on
+        for (int i = 0; i < 20; i++) controls.ViewUpdate(1f / 60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) controls.ViewUpdate(1f / 60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotNull(controls.TargetLocation);
     }
 
     [Fact]
