@@ -32,7 +32,8 @@ internal sealed class ClansGallery : IGallerySamples
 
     public void AddTo(GallerySamples g)
     {
-        Add(g, "clan_hub", Scenario.Member, null);
+        // a plain member's hub shows the clan's place; the moderator's requests on the plate have their own picture
+        Add(g, "clan_hub", Scenario.Ranked, null);
         Add(g, "clan_hub_no_clan", Scenario.NoClan, null);
         Add(g, "clan_hub_kicked", Scenario.Kicked, null);
         Add(g, "clan_hub_pending", Scenario.Pending, null);
