@@ -181,7 +181,8 @@ public static class PerksTabViews
                 Plain("Level", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Title, TextAnchor.MiddleLeft)
                     .Shape(new Vector2(0f, 0.5f), new Vector2(0.35f, 1f), new Vector2(-100f, 0f), new Vector2(50f, 0f))
                     .To((PerkView v, Text t) => v.levelText = t),
-                Plain("Bonus", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.PositiveText, TextAnchor.MiddleRight)
+                // the bonus now and the next level's bonus read as one line beside the level: "4%  > 6%"
+                Plain("Bonus", string.Empty, WidgetTheme.BodySize, WidgetTheme.PositiveText, TextAnchor.MiddleRight)
                     .Shape(new Vector2(0.36f, 0.5f), new Vector2(0.45f, 1f), Vector2.Zero, Vector2.Zero)
                     .To((PerkView v, Text t) => v.bonusText = t),
                 Plain("Description", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Text, TextAnchor.MiddleLeft)
@@ -192,7 +193,7 @@ public static class PerksTabViews
                             .To((PerkFullController c, SceneObject o) => c.arrow = o),
                         Plain("Next", string.Empty, WidgetTheme.BodySize, WidgetTheme.PositiveText, TextAnchor.MiddleLeft).Stretch(40f, 0f, 0f, 0f)
                             .To((PerkFullController c, Text t) => c.nextBonusText = t))
-                    .Shape(new Vector2(0.46f, 0f), new Vector2(0.62f, 1f), Vector2.Zero, Vector2.Zero)
+                    .Shape(new Vector2(0.46f, 0.5f), new Vector2(0.62f, 1f), Vector2.Zero, Vector2.Zero)
                     .To((PerkFullController c, SceneObject o) => c.levelUpValueRoot = o),
                 Box("Upgrade",
                         Box("ButtonBox",
