@@ -62,10 +62,11 @@ public static class ClanInvitesViews
     public static SceneObject BuildAvailable(SceneObject parent, int index, string name, string reward) =>
         ClanViews.Row("Available" + index,
                 Name(name),
-                Icon("RewardIcon", CurrencyKey, new Vector2(CurrencySide, CurrencySide), new Vector2(0.5f, 0.5f), new Vector2(CurrencySide / 2f + 4f, 0f)),
-                Plain("Reward", string.Empty, WidgetTheme.BodySize, WidgetTheme.PositiveText, TextAnchor.MiddleLeft)
-                    .Shape(new Vector2(0.5f, 0f), new Vector2(0.65f, 1f), new Vector2(-(WidgetTheme.SpaceMedium + CurrencySide + 8f), 0f), new Vector2((CurrencySide + 8f) / 2f, 0f))
+                // the amount, then the currency's icon, as the link's reward above reads
+                Plain("Reward", string.Empty, WidgetTheme.BodySize, WidgetTheme.PositiveText, TextAnchor.MiddleRight)
+                    .Shape(new Vector2(0.3f, 0f), new Vector2(0.5f, 1f), new Vector2(-WidgetTheme.SpaceSmall, 0f), new Vector2(-WidgetTheme.SpaceSmall / 2f, 0f))
                     .With<Text>(t => t.Value = reward),
+                Icon("RewardIcon", CurrencyKey, new Vector2(CurrencySide, CurrencySide), new Vector2(0.5f, 0.5f), new Vector2(CurrencySide / 2f, 0f)),
                 ClanViews.RowButton("Take", "CLANS_INVITES_TAKE", ButtonStyle.Positive, 0),
                 Text("Taken", "CLANS_INVITES_TAKEN", WidgetTheme.CaptionSize, WidgetTheme.TextMuted, TextAnchor.MiddleRight)
                     .Shape(new Vector2(0.65f, 0f), Vector2.One, new Vector2(-WidgetTheme.SpaceMedium * 2f, 0f), Vector2.Zero).Hidden())

@@ -42,7 +42,9 @@ public sealed class ContextController : Component
     }
 
     /// <summary>Shows <paramref name="menu"/> at a point of the overlay (from its lower-left corner, upwards).</summary>
-    public void ShowContextMenu(Menu? menu, Vector2 point)
+    public void ShowContextMenu(Menu? menu, Vector2 point) => Show(menu, point, point.Y);
+
+    private void Show(Menu? menu, Vector2 point, float sideY)
     {
         if (menu == null || Menu != null || menuBox == null) return;
         Menu = menu;
@@ -50,13 +52,16 @@ public sealed class ContextController : Component
         SceneObject.SetActive(true);
         var overlay = RectTransform.Of(SceneObject).Size;
         float height = (profileItem?.ActiveSelf == true ? HeaderHeight : 0f) + rows.Count * (RowSize.Y + WidgetTheme.SpaceSmall) + 2f * WidgetTheme.SpaceSmall;
-        var (pivot, position) = Place(point, overlay, new Vector2(RowSize.X + 2f * WidgetTheme.SpaceSmall, height));
+        var (pivot, position) = Place(point, overlay, new Vector2(RowSize.X + 2f * WidgetTheme.SpaceSmall, height), sideY);
         menuBox.SetShape(Vector2.Zero, Vector2.Zero, new Vector2(RowSize.X + 2f * WidgetTheme.SpaceSmall, height), Vector2.Zero);
         menuBox.Pivot = pivot;
         menuBox.AnchoredPosition = position;
     }
 
-    /// <summary>Shows <paramref name="menu"/> at the middle of <paramref name="target"/>.</summary>
+    /// <summary>
+    /// Shows <paramref name="menu"/> beside <paramref name="target"/>, from the middle of its edge that
+    /// faces the overlay's middle, so the menu leaves the row it belongs to in sight.
+    /// </summary>
     public void ShowContextMenu(Menu? menu, RectTransform target)
     {
         Span<Vector3> mine = stackalloc Vector3[4];
@@ -67,17 +72,21 @@ public sealed class ContextController : Component
         Vector2 size = self.Size;
         float sx = size.X > 0f ? (mine[2].X - mine[0].X) / size.X : 1f;
         float sy = size.Y > 0f ? (mine[2].Y - mine[0].Y) / size.Y : 1f;
-        var centre = new Vector2((its[0].X + its[2].X) / 2f - mine[0].X, (its[0].Y + its[2].Y) / 2f - mine[0].Y);
-        ShowContextMenu(menu, new Vector2(sx != 0f ? centre.X / sx : centre.X, sy != 0f ? centre.Y / sy : centre.Y));
+        float middleY = (its[0].Y + its[2].Y) / 2f - mine[0].Y;
+        // the side is chosen by the row's middle; the menu starts at the row's edge on that side
+        float edgeY = middleY < (mine[2].Y - mine[0].Y) / 2f ? MathF.Max(its[0].Y, its[2].Y) : MathF.Min(its[0].Y, its[2].Y);
+        var point = new Vector2((its[0].X + its[2].X) / 2f - mine[0].X, edgeY - mine[0].Y);
+        Show(menu, new Vector2(sx != 0f ? point.X / sx : point.X, sy != 0f ? point.Y / sy : point.Y), sy != 0f ? middleY / sy : middleY);
     }
 
     /// <summary>
-    /// The box grows from the point towards the middle of the overlay, and is pushed back inside it
-    /// where it would leave it.
+    /// The box grows from the point towards the middle of the overlay (upwards or downwards as
+    /// <paramref name="sideY"/>, the point's own height unless given, lies below or above it), and is
+    /// pushed back inside it where it would leave it.
     /// </summary>
-    public static (Vector2 Pivot, Vector2 Position) Place(Vector2 point, Vector2 overlay, Vector2 box)
+    public static (Vector2 Pivot, Vector2 Position) Place(Vector2 point, Vector2 overlay, Vector2 box, float? sideY = null)
     {
-        var pivot = new Vector2(point.X < overlay.X / 2f ? 0f : 1f, point.Y < overlay.Y / 2f ? 0f : 1f);
+        var pivot = new Vector2(point.X < overlay.X / 2f ? 0f : 1f, (sideY ?? point.Y) < overlay.Y / 2f ? 0f : 1f);
         float x = Fit(point.X, pivot.X * box.X, overlay.X - (1f - pivot.X) * box.X);
         float y = Fit(point.Y, pivot.Y * box.Y, overlay.Y - (1f - pivot.Y) * box.Y);
         return (pivot, new Vector2(x, y));

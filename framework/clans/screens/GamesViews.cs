@@ -37,7 +37,9 @@ public static class GamesViews
                                             .To((GamesFragment p, GamesCardsSetup s) => p.cardsSetup = s))
                                     .Pivot(0f, 0.5f)
                                     .Shape(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero)
-                                    .SideBySide(WidgetTheme.SpaceLarge, TextAnchor.MiddleLeft)
+                                    // a few cards stand in the middle of the strip; more start at its left and scroll
+                                    .SideBySide(WidgetTheme.SpaceLarge, TextAnchor.MiddleCenter)
+                                    .Component(_ => new CentredShortRow())
                                     .Component(_ => new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize })
                                     .To((ScrollRect s, RectTransform r) => s.Content = r)
                                     .To((WholeItems w, RectTransform r) => w.rows.Add(r)))

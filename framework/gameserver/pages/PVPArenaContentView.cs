@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Ui;
 using Tarnwick.GameCore.Kernel.Callbacks;
 using Tarnwick.GameCore.Services.Localization;
+using Tarnwick.GameCore.Ui.Widgets;
 using Tarnwick.GameCore.Util.Formats;
 
 namespace Tarnwick.GameCore.GameServer.Pages;
@@ -154,7 +155,12 @@ public sealed class PVPArenaContentView : Component
         {
             buyEnergyButton?.SceneObject.SetActive(!hasEnergy && !canTake && energyState.CanPurchaseForAds);
             buyEnergyWithoutAdsButton?.SceneObject.SetActive(!hasEnergy && !canTake && !energyState.CanPurchaseForAds);
-            if (energyText != null) energyText.Value = energy;
+            if (energyText != null)
+            {
+                energyText.Value = energy;
+                // an empty store of energy reads as a warning, as an empty season timer does
+                energyText.Color = hasEnergy ? WidgetTheme.Title : WidgetTheme.ErrorText;
+            }
             if (withoutAdsEnergyText != null) withoutAdsEnergyText.Value = energy;
             if (attackButtonEnergyText != null) attackButtonEnergyText.Value = energy;
         }

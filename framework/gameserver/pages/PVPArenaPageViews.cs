@@ -119,7 +119,8 @@ public static class PVPArenaPageViews
     private static PVPArenaLeagueTab BuildTab(SceneObject row, int index)
     {
         var rect = RectTransform.Create("League[" + index + "]", row);
-        rect.SizeDelta = new Vector2(110f, 64f);
+        // wide enough for the longest league name at a readable size
+        rect.SizeDelta = new Vector2(140f, 64f);
         var tab = rect.SceneObject.AddComponent<PVPArenaLeagueTab>();
         tab.face = rect.SceneObject.AddComponent<Image>();
         ThemeSprite.Apply(tab.face, WidgetTheme.ButtonSprite);
@@ -128,9 +129,9 @@ public static class PVPArenaPageViews
         tab.button.TargetGraphic = tab.face;
         tab.icon = WIcon.Create("Icon", rect.SceneObject, string.Empty, new Vector2(34f, 34f), new Vector2(0.5f, 1f), new Vector2(0f, -4f));
         tab.title = Label.Plain("Name", rect.SceneObject, string.Empty, WidgetTheme.CaptionSize - 2, WidgetTheme.ButtonText);
-        tab.title.RectTransform.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-6f, 22f), new Vector2(0f, 12f));
+        tab.title.RectTransform.SetShape(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-8f, 24f), new Vector2(0f, 13f));
         tab.title.ResizeTextForBestFit = true;
-        tab.title.ResizeTextMinSize = 10;
+        tab.title.ResizeTextMinSize = Label.CaptionMinSize;
         tab.title.ResizeTextMaxSize = WidgetTheme.CaptionSize - 2;
         return tab;
     }
@@ -152,6 +153,8 @@ public static class PVPArenaPageViews
         var markImage = mark.SceneObject.AddComponent<Image>();
         markImage.Color = WidgetTheme.Positive.WithAlpha(0.35f);
         markImage.RaycastTarget = false;
+        // the mark takes the row's own rounded shape, not a square behind it
+        ThemeSprite.Apply(markImage, WidgetTheme.ButtonSprite);
         row.playerMark = mark.SceneObject;
         row.playerPlace = Label.Plain("Place", o, string.Empty, WidgetTheme.TitleSize - 4, WidgetTheme.Title);
         row.playerPlace.RectTransform.SetShape(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(64f, 0f), new Vector2(36f, 0f));
@@ -221,7 +224,8 @@ public static class PVPArenaPageViews
         view.progressView.inactiveSprite = EmptyNotch;
         view.progressViewContainer = notches.SceneObject;
         var hint = Label.Localized("TakeHint", reward, TakeToContinueKey, WidgetTheme.CaptionSize + 2, WidgetTheme.PositiveText, TextAnchor.MiddleLeft);
-        RectTransform.Of(hint.SceneObject).SetShape(new Vector2(0f, 0f), new Vector2(1f, 0.4f), new Vector2(-160f, 0f), new Vector2(80f, 0f));
+        // it stands where the countdown it replaces stood, clear of the notches below
+        RectTransform.Of(hint.SceneObject).SetShape(new Vector2(0f, 0.35f), new Vector2(1f, 0.75f), new Vector2(-160f, 0f), new Vector2(80f, 0f));
         view.takeRewardToContinueBattlesContainer = hint.SceneObject;
         server.Add(reward);
 

@@ -22,6 +22,12 @@ public static class CoreAlertViews
 
     public static readonly Vector2 PanelSize = new(760f, 400f);
     public static readonly Vector2 ButtonSize = new(290f, 76f);
+    private static readonly Vector2 InformationButtonSize = new(400f, 76f);
+
+    private static void OneLineCaption(LabelButton button)
+    {
+        if (button.Label?.GetComponent<Text>() is { } caption) caption.ShrinkBeforeWrap = true;
+    }
 
     public static Vector2 LeftButton => new(-ButtonSize.X / 2f - WidgetTheme.SpaceMedium, WidgetTheme.SpaceLarge);
 
@@ -106,7 +112,7 @@ public static class CoreAlertViews
     public static SceneObject BuildAdditionalInformation(SceneObject? parent) =>
         Layer("AdditionalInformationAlert",
                 Backdrop("Background").To((AdditionalInformationAlertController v, CanvasGroup g) => v.bgCanvas = g),
-                Panel("Content", new Vector2(760f, 460f),
+                Panel("Content", new Vector2(880f, 460f),
                     Box("Icon").Anchored(new Vector2(0.5f, 1f), new Vector2(96f, 96f), new Vector2(0f, -WidgetTheme.SpaceLarge))
                         .Component(_ => new Image { PreserveAspect = true })
                         .Component(_ => new AddressableSpriteView { presetImageTransparency = true })
@@ -115,9 +121,14 @@ public static class CoreAlertViews
                         .To((AdditionalInformationAlertController v, Text t) => v.applicationName = t),
                     Plain("Description", string.Empty, WidgetTheme.CaptionSize + 2, WidgetTheme.Text).Band(186f, 130f)
                         .To((AdditionalInformationAlertController v, Text t) => v.descriptionObject = t),
-                    Button("Terms", "QJGC_TERMS_OF_USE", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), LeftButton)
+                    // the documents' names are long in some languages: wide buttons keep each on one line at one size
+                    Button("Terms", "QJGC_TERMS_OF_USE", ButtonStyle.Neutral, InformationButtonSize, new Vector2(0.5f, 0f),
+                            new Vector2(-InformationButtonSize.X / 2f - WidgetTheme.SpaceMedium, WidgetTheme.SpaceLarge))
+                        .With<LabelButton>(OneLineCaption)
                         .To((AdditionalInformationAlertController v, LabelButton b) => v.termsButton = b.Button),
-                    Button("Privacy", "QJGC_PRIVACY_POLICY", ButtonStyle.Neutral, ButtonSize, new Vector2(0.5f, 0f), RightButton)
+                    Button("Privacy", "QJGC_PRIVACY_POLICY", ButtonStyle.Neutral, InformationButtonSize, new Vector2(0.5f, 0f),
+                            new Vector2(InformationButtonSize.X / 2f + WidgetTheme.SpaceMedium, WidgetTheme.SpaceLarge))
+                        .With<LabelButton>(OneLineCaption)
                         .To((AdditionalInformationAlertController v, LabelButton b) => v.privacyButton = b.Button),
                     Close("Close").To((AdditionalInformationAlertController v, Button b) => v.closeButton = b)))
             .Component(_ => new AdditionalInformationAlertController())

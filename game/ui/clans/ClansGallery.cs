@@ -32,7 +32,8 @@ internal sealed class ClansGallery : IGallerySamples
 
     public void AddTo(GallerySamples g)
     {
-        Add(g, "clan_hub", Scenario.Member, null);
+        // a plain member's hub shows the clan's place; the moderator's requests on the plate have their own picture
+        Add(g, "clan_hub", Scenario.Ranked, null);
         Add(g, "clan_hub_no_clan", Scenario.NoClan, null);
         Add(g, "clan_hub_kicked", Scenario.Kicked, null);
         Add(g, "clan_hub_pending", Scenario.Pending, null);
@@ -100,7 +101,7 @@ internal sealed class ClansGallery : IGallerySamples
             Engine.Tweening.Tween.DelayedCall(0.3f, () =>
             {
                 if (top.IsDestroyed || top.searchInput is not { } input) return;
-                input.Text = "Wolf";
+                input.Text = "Wol";
                 top.Search();
             }, ignoreTimeScale: true);
         });
@@ -116,7 +117,8 @@ internal sealed class ClansGallery : IGallerySamples
         Alert(g, "clan_alert_kick", Scenario.Member, InfoType.Users, () => ClanAlerts.KickUser(Nick("p3"), null));
         Alert(g, "clan_alert_leave", Scenario.Ranked, InfoType.Info, () => ClanAlerts.LeaveClan("Wolfpack", null));
         Alert(g, "clan_alert_disband", Scenario.Member, InfoType.Info, () => ClanAlerts.DisbandClan("Wolfpack", null));
-        Alert(g, "perks_reset", Scenario.Member, InfoType.Upgrades, () => new GameCore.Ui.Alerts.Clans.PerksResetAlert(120, FrameworkPagesGallery.SampleUpgrades(), "350", null));
+        // over the perks as the administrator sees them in their own picture
+        Perks(g, "perks_reset", Scenario.Member, alert: () => new GameCore.Ui.Alerts.Clans.PerksResetAlert(120, FrameworkPagesGallery.SampleUpgrades(), "350", null));
     }
 
     /// <summary>Member plays the administrator, Moderator a moderator, Ranked a plain member.</summary>
@@ -176,7 +178,7 @@ internal sealed class ClansGallery : IGallerySamples
     /// The perks tab of a player whose level has unlocked the first two perks and not the third,
     /// so the list shows both the open and the locked look; the player's level comes back after.
     /// </summary>
-    private static void Perks(GallerySamples g, string name, Scenario scenario, Action? after = null)
+    private static void Perks(GallerySamples g, string name, Scenario scenario, Action? after = null, Func<GameCore.Ui.Alerts.Alert>? alert = null)
     {
         int? savedLevel = null;
         Add(g, name, scenario, hub =>
@@ -187,10 +189,12 @@ internal sealed class ClansGallery : IGallerySamples
                 level.Value = PerksPlayerLevel;
             }
             hub.Pages?.ShowClanInfo(new Clan("c1"), InfoType.Upgrades);
+            if (alert != null) QJGC.Features?.Alerts()?.AddAlert(alert());
         }, after, cleanup: () =>
         {
             if (savedLevel is { } was && Army.ArmyGallery.State?.mapState.globalLevel is { } level) level.Value = was;
             savedLevel = null;
+            if (alert != null && QJGC.Features?.Alerts() is { } alerts) FrameworkAlertGallery.ClearAlerts(alerts);
         });
     }
 
@@ -416,7 +420,10 @@ internal sealed class ClansGallery : IGallerySamples
             "clan/view" => "{\"clan\":" + Clan(field("id") ?? "c1") + ",\"badges\":" + (field("id") is null or "c1" ? SampleClanBadges : "[]") + "}",
             "clan/incoming-players" => "{\"incoming\":{" + string.Join(",", new[] { "a1", "a2", "a3" }.Select((id, i) => "\"" + id + "\":" + Member(id, 0, 900 - i * 150, 0))) + "}}",
             "top/get-top" => "{\"top\":{" + string.Join(",", Enumerable.Range(1, 9).Select(i => "\"c" + i + "\":{\"clan_id\":\"c" + i + "\",\"place\":" + i + ",\"score\":" + (52000 - i * 3100) + "}")) + "},\"place\":" + (InClan ? 14 : 0) + "}",
-            "clan/search" or "clan/search-recommend" => "{\"clans\":[" + string.Join(",", Enumerable.Range(2, 5).Select(i => Clan("c" + i))) + "]}",
+            // a search finds the clans whose title holds the typed text, as the server does
+            "clan/search" => "{\"clans\":[" + string.Join(",", Enumerable.Range(1, Titles.Length - 1)
+                .Where(i => Titles[i].Contains(field("search") ?? string.Empty, StringComparison.OrdinalIgnoreCase)).Select(i => Clan("c" + i))) + "]}",
+            "clan/search-recommend" => "{\"clans\":[" + string.Join(",", Enumerable.Range(2, 5).Select(i => Clan("c" + i))) + "]}",
             "clan-user/update-score" => "{\"score_updated\":false}",
             _ => "{}",
         };

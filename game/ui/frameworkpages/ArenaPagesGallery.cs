@@ -52,6 +52,8 @@ internal sealed class ArenaPagesGallery : IGallerySamples
             {
                 input.SetTextWithoutNotify("Stormcaller");
                 panel.ValidateInput(input.Text);
+                // typed and left: a blinking caret would differ from run to run
+                input.DeactivateInputField();
             }
         });
         Add(g, "profile", screens => OpenProfile(screens, local: true));
@@ -120,7 +122,10 @@ internal sealed class ArenaPagesGallery : IGallerySamples
                 Score = 18234.6,
                 RegisterDate = Now - 75 * 86400,
             });
-        if (screens.OpenPlayerInfo(id) is PlayerInfoFragment page) page.Inject(core, id);
+        if (screens.OpenPlayerInfo(id) is not PlayerInfoFragment page) return;
+        // the own time in the game is counted from the game's start, which moves with the gallery's run: read it three days on
+        if (local) page.NowSource = () => game.StartGameDate + 3 * 86400;
+        page.Inject(core, id);
     }
 
     private static void Add(GallerySamples g, string name, Action<ScreensController> open, Action? cleanup = null, Action? after = null) =>

@@ -174,6 +174,7 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.Equal("LEAGUE 2", ui.TextOf(Page + "/Content/League/Name"));
         Assert.Equal("150/300", ui.TextOf(Page + "/Content/Progress/Bar/Text"));
         Assert.Equal("3/5", ui.TextOf(Page + "/Content/Energy/Count"));
+        Assert.Equal(WidgetTheme.Title, page.rightBlockController!.energyText!.Color);
         Assert.Equal("00:10:00", ui.TextOf(Page + "/Content/Energy/Timer"));
         // the player whose record did not come back has no row; markup in a nickname is not applied
         Assert.Equal(new[] { "<color=red>Ann</color>", "Me" }, RowNames());
@@ -241,6 +242,8 @@ public sealed class ArenaScreensTests : IDisposable
         Assert.Equal("1234", ui.TextOf(Page + "/Content/LastLeague/Points"));
         Assert.False(content.attackButton!.SceneObject.ActiveSelf);
         Assert.True(content.buyEnergyButton!.SceneObject.ActiveSelf);
+        Assert.Equal("0/5", content.energyText!.Value);
+        Assert.Equal(WidgetTheme.ErrorText, content.energyText.Color);
         Assert.True(page.leftBlockController!.badgeObjectList.Single().ActiveSelf);
     }
 

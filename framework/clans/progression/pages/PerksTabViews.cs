@@ -64,7 +64,8 @@ public static class PerksTabViews
                                     .Anchored(new Vector2(0f, 0.5f), new Vector2(56f, 40f), new Vector2(180f, 0f))
                                     .To((PerkMarkController m, Text t) => m.sphereCountText = t),
                                 Plain("Max", "/0", WidgetTheme.BodySize, WidgetTheme.TextMuted, TextAnchor.MiddleLeft)
-                                    .Anchored(new Vector2(0f, 0.5f), new Vector2(80f, 40f), new Vector2(240f, 0f))
+                                    // against the count, so the two read as one "34/50"
+                                    .Anchored(new Vector2(0f, 0.5f), new Vector2(80f, 40f), new Vector2(236f, 0f))
                                     .To((PerkMarkController m, Text t) => m.maxSphereCountText = t))
                             // at rest on the header's top edge, a little right of its middle; it slides up out of sight
                             .Anchored(new Vector2(0.5f, 1f), new Vector2(330f, 52f))
@@ -136,7 +137,8 @@ public static class PerksTabViews
     private static UiNode Card() =>
         Box("PerkCard",
                 Backdrop("Fade").To((PerksScreenController s, CanvasGroup g) => s.fade = g),
-                Panel("Content", CardSize, new Vector2(0.5f, 0f), new Vector2(0f, WidgetTheme.SpaceMedium),
+                // at rest (anchored y 0) the card stands in the middle of the dimmed tab; it rises from one height below
+                Panel("Content", CardSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
                         Box("Icon").Anchored(new Vector2(0.5f, 1f), new Vector2(128f, 128f), new Vector2(0f, -WidgetTheme.SpaceLarge))
                             .To((PerksScreenController s, SceneObject o) => s.iconViewRoot = o),
                         Plain("Level", string.Empty, WidgetTheme.TitleSize, WidgetTheme.Title).Band(WidgetTheme.SpaceLarge + 136f, 44f)
@@ -179,7 +181,8 @@ public static class PerksTabViews
                 Plain("Level", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Title, TextAnchor.MiddleLeft)
                     .Shape(new Vector2(0f, 0.5f), new Vector2(0.35f, 1f), new Vector2(-100f, 0f), new Vector2(50f, 0f))
                     .To((PerkView v, Text t) => v.levelText = t),
-                Plain("Bonus", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.PositiveText, TextAnchor.MiddleRight)
+                // the bonus now and the next level's bonus read as one line beside the level: "4%  > 6%"
+                Plain("Bonus", string.Empty, WidgetTheme.BodySize, WidgetTheme.PositiveText, TextAnchor.MiddleRight)
                     .Shape(new Vector2(0.36f, 0.5f), new Vector2(0.45f, 1f), Vector2.Zero, Vector2.Zero)
                     .To((PerkView v, Text t) => v.bonusText = t),
                 Plain("Description", string.Empty, WidgetTheme.CaptionSize, WidgetTheme.Text, TextAnchor.MiddleLeft)
@@ -190,7 +193,7 @@ public static class PerksTabViews
                             .To((PerkFullController c, SceneObject o) => c.arrow = o),
                         Plain("Next", string.Empty, WidgetTheme.BodySize, WidgetTheme.PositiveText, TextAnchor.MiddleLeft).Stretch(40f, 0f, 0f, 0f)
                             .To((PerkFullController c, Text t) => c.nextBonusText = t))
-                    .Shape(new Vector2(0.46f, 0f), new Vector2(0.62f, 1f), Vector2.Zero, Vector2.Zero)
+                    .Shape(new Vector2(0.46f, 0.5f), new Vector2(0.62f, 1f), Vector2.Zero, Vector2.Zero)
                     .To((PerkFullController c, SceneObject o) => c.levelUpValueRoot = o),
                 Box("Upgrade",
                         Box("ButtonBox",

@@ -52,6 +52,8 @@ public static class PlayerBadgesViews
                                 Plain("Mark", "+", WidgetTheme.TitleSize, WidgetTheme.TextMuted).Stretch())
                             .Anchored(new Vector2(0f, 0.5f), IconSize, new Vector2(BadgeX, 0f))
                             .Component(_ => new Image { Color = WidgetTheme.PanelBorder.WithAlpha(0.35f), RaycastTarget = false })
+                            // rounded, as the kit's other empty places are
+                            .With<Image>(i => ThemeSprite.Apply(i, WidgetTheme.ButtonSprite))
                             .To((PlayerBadgesFragment p, SceneObject o) => p.markPlaceholder = o))
                     .Band(68f, 64f, 0f)
                     .To((PlayerBadgesFragment p, SceneObject o) => p.markRoot = o),

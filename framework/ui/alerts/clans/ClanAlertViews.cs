@@ -97,8 +97,9 @@ public static class ClanAlertViews
                     Box("Points",
                             Icon("Icon", string.Empty, new Vector2(88f, 88f), new Vector2(0f, 0.5f), new Vector2(54f, 0f))
                                 .To((PerksResetAlertController v, Icon i) => v.perkPointsImage = i),
+                            // the number starts past the icon's right edge (54 + 88) and a small gap
                             Plain("Text", string.Empty, WidgetTheme.TitleSize + 6, WidgetTheme.Title, TextAnchor.MiddleLeft)
-                                .Shape(Vector2.Zero, Vector2.One, new Vector2(-112f, 0f), new Vector2(56f, 0f))
+                                .Shape(Vector2.Zero, Vector2.One, new Vector2(-154f, 0f), new Vector2(77f, 0f))
                                 .To((PerksResetAlertController v, Text t) => v.pointsText = t))
                         .Anchored(new Vector2(0.5f, 1f), new Vector2(300f, 96f), new Vector2(0f, -222f)),
                     // the price stands on the button: the currency's picture and the amount

@@ -85,6 +85,27 @@ public sealed class ClanGamesPageTests : IDisposable
         Assert.Contains(Launcher.Opened, u => u.EndsWith("dev?id=Makers%20%26%20Co", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    [InlineData(8, false)]
+    public void A_few_cards_stand_in_the_middle_of_the_strip_and_a_longer_row_starts_at_its_left(int games, bool centred)
+    {
+        ui.Host.Screen.SetSize(1334, 750);
+        Serve(games);
+        var page = Open();
+        Assert.True(ui.Kernel.StepUntil(() => page.cardsSetup == null || page.cardsSetup.IsDestroyed), "the strip was never filled");
+        ui.Settle();
+
+        var view = Engine.Ui.RectTransform.Of(ScenePath.Find(Body + "/Cards/Viewport")).GetWorldCorners();
+        var cards = Cards();
+        Assert.Equal(games, cards.Count);
+        float left = Engine.Ui.RectTransform.Of(cards[0].SceneObject).GetWorldCorners()[0].X;
+        float right = Engine.Ui.RectTransform.Of(cards[^1].SceneObject).GetWorldCorners()[2].X;
+        if (centred) Assert.Equal((view[0].X + view[2].X) / 2f, (left + right) / 2f, 1f);
+        else Assert.Equal(view[0].X, left, 1f);
+    }
+
     [Fact]
     public void Before_the_list_arrives_the_strip_shows_no_card_and_fills_when_it_comes()
     {

@@ -50,6 +50,15 @@ public sealed class ClanInvitesTests : IDisposable
         string hard = Tarnwick.GameCore.Ui.Widgets.WidgetTheme.SpriteKey(Tarnwick.GameCore.Ui.Alerts.Clans.ClanAlertViews.HardCurrencyRole) ?? string.Empty;
         foreach (string icon in new[] { Body + "/Link/RewardIcon", Rows + "/Available0/RewardIcon" })
             Assert.Equal(hard, Engine.Play.ScenePath.Find(icon).GetComponent<Tarnwick.GameCore.Ui.Widgets.Icon>()!.Key);
+        // and both read alike: the amount up against the icon's left
+        foreach (string place in new[] { Body + "/Link", Rows + "/Available0" })
+        {
+            var amount = Engine.Play.ScenePath.Find(place + "/Reward");
+            float amountRight = Engine.Ui.RectTransform.Of(amount).GetWorldCorners()[2].X;
+            float iconLeft = Engine.Ui.RectTransform.Of(Engine.Play.ScenePath.Find(place + "/RewardIcon")).GetWorldCorners()[0].X;
+            Assert.Equal(Engine.Ui.TextAnchor.MiddleRight, amount.GetComponent<Engine.Ui.Text>()!.Alignment);
+            Assert.InRange(iconLeft - amountRight, 0f, 16f);
+        }
         // a click's moment is written as every clan date is, in local time
         var moment = DateTimeOffset.FromUnixTimeSeconds(1_700_003_600L).ToLocalTime();
         Assert.Equal(moment.ToString("HH:mm:ss MM.dd", System.Globalization.CultureInfo.InvariantCulture), ui.TextOf(Rows + "/Click1/Time"));

@@ -288,6 +288,10 @@ public sealed class ClanScreensTests : IDisposable
         var menu = page.contextMenu!;
         Assert.NotNull(menu.Menu);
         Assert.Equal(rowCount, menu.Rows.Count);
+        // the menu stands beside the row it belongs to, not over it
+        var pressed = RectTransform.Of(Engine.Play.ScenePath.Find(row)).GetWorldCorners();
+        var box = RectTransform.Of(Engine.Play.ScenePath.Find("ClanInfoPage/Container/Body/ContextMenu/Menu")).GetWorldCorners();
+        Assert.True(box[0].Y >= pressed[1].Y - 0.5f || box[1].Y <= pressed[0].Y + 0.5f, $"menu {box[0].Y}..{box[1].Y}, row {pressed[0].Y}..{pressed[1].Y}");
         var shown = menu.Menu;
         menu.ShowContextMenu(new Menu.Builder(null).AddClanItem(null).Build(), Vector2.Zero);
         Assert.Same(shown, menu.Menu);

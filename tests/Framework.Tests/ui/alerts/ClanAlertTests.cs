@@ -115,6 +115,8 @@ public sealed class ClanAlertTests : IDisposable
         int resets = 0;
         var view = Show<PerksResetAlertController>(new PerksResetAlert(120, "UPGRADES", "350", () => resets++));
         Assert.Equal(("UPGRADES", "120", "350"), (view.upgradeText!.Value, view.pointsText!.Value, view.priceText!.Value));
+        // the number of points stands beside their icon, not on it
+        Assert.True(view.pointsText.RectTransform.GetWorldCorners()[0].X >= view.perkPointsImage!.RectTransform.GetWorldCorners()[2].X);
 
         Play.Click("PerksResetAlert/Content/Confirm").Step();
         view.confirmButton!.OnClick.Invoke();
