@@ -16,6 +16,9 @@ internal static class ScreenRuns
     public const int RouteFailed = 5;
     private const float FrameTime = 1f / 60;
     private const int GallerySeed = 1;
+
+    // more than a picture takes to open and settle
+    private const long PictureFrames = 200;
     private static readonly TimeSpan BootLimit = TimeSpan.FromMinutes(3);
 
     public static int Gallery(DesktopOptions options, string boot)
@@ -60,8 +63,12 @@ internal static class ScreenRuns
             var audit = new System.Text.StringBuilder();
             var digests = new Dictionary<string, GalleryEntry>(StringComparer.Ordinal);
             var shown = new HashSet<string>(StringComparer.Ordinal);
+            long picture = 0;
             foreach (var entry in entries)
             {
+                // each picture starts at its own place on that clock: a wait on a load whose frames vary
+                // then moves no later picture's countdown
+                frames = Math.Max(frames, ++picture * PictureFrames);
                 string? problem = GalleryShow.Show(entry, catalog, Frame);
                 if (problem == null)
                 {

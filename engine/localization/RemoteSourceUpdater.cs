@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Core;
 using Engine.Platform;
 
 namespace Engine.Localization;
@@ -13,7 +14,9 @@ public static class RemoteSourceUpdater
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);
 
     /// <summary>Starts the import; without a remote copy it reports at once that nothing came.</summary>
-    public static async void Import(LanguageSource source)
+    public static void Import(LanguageSource source) => ImportAsync(source).Forget();
+
+    private static async Task ImportAsync(LanguageSource source)
     {
         if (!source.HasRemoteCopy)
         {

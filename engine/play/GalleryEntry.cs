@@ -48,6 +48,13 @@ public sealed class GalleryEntry
     /// </summary>
     public Func<bool>? ReadyWhen { get; init; }
 
+    /// <summary>
+    /// For a readiness that waits on work of other threads (a load), whose frames vary from run to run: the wait
+    /// lasts this many frames however early it holds, and gives that work real time between its frames, so the
+    /// clock the later pictures show does not depend on the run. 0: the wait ends once it holds.
+    /// </summary>
+    public int ReadyFrames { get; init; }
+
     /// <summary>Photographed in every language (false: a picture without texts of its own, taken once).</summary>
     public bool PerLanguage { get; init; } = true;
 

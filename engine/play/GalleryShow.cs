@@ -27,8 +27,14 @@ public static class GalleryShow
             Task<string?> open = catalog.Open(entry);
             if (!Await(open, frame, out problem)) return problem;
             if (open.Result != null) return open.Result;
-            for (int i = 0; entry.ReadyWhen != null && !entry.ReadyWhen(); i++)
-                if (i >= OpenFrameLimit || !frame()) return i >= OpenFrameLimit ? $"it was not ready within {OpenFrameLimit} frames" : "the window closed";
+            int waited = 0;
+            for (; entry.ReadyWhen != null && !entry.ReadyWhen(); waited++)
+            {
+                if (waited >= OpenFrameLimit || !frame()) return waited >= OpenFrameLimit ? $"it was not ready within {OpenFrameLimit} frames" : "the window closed";
+                if (entry.ReadyFrames > 0) Thread.Sleep(1);
+            }
+            for (; waited < entry.ReadyFrames; waited++)
+                if (!frame()) return "the window closed";
             for (int i = 0; i < entry.SettleFrames; i++)
                 if (!frame()) return "the window closed";
             entry.After?.Invoke();

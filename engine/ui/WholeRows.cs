@@ -42,8 +42,8 @@ public sealed class WholeRows : Component
             if (child.GetComponent<LayoutElement>() is { IgnoreLayout: true } || child.GetComponent<KeepWithNext>() != null) continue;
             var size = row.Size;
             if (size.Y <= 0.5f) continue;
-            // the row's own place, not its drawn one: a row scaled by an animation keeps its slot
-            _ = row.AnchoredPosition;
+            // the row's own place, not its drawn one: a row scaled by an animation keeps its slot (a row in a live
+            // list is placed when it wakes, so its local position is current here)
             float end = top - (row.Transform.LocalPosition.Y - row.Pivot.Y * size.Y);
             if (end <= available + Slack && end > best) best = end;
         }

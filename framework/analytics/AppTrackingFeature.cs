@@ -213,7 +213,9 @@ public class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProv
     }
 
     /// <summary>Allow: remembered and reported; then the platform is asked (or its settings opened). An error on the way ends the request as failed instead of leaving it waiting.</summary>
-    public async void OnAppTrackingAllowed(AppTrackingAlertQuery? query)
+    public void OnAppTrackingAllowed(AppTrackingAlertQuery? query) => OnAppTrackingAllowedAsync(query).Forget();
+
+    private async Task OnAppTrackingAllowedAsync(AppTrackingAlertQuery? query)
     {
         AllowedEarlierInAlert = true;
         try

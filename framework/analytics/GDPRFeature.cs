@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Core;
 using Engine.Platform;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Backend;
@@ -86,7 +87,9 @@ public class GDPRFeature : ImmediateFeature
     }
 
     /// <summary>Settles the consent of <paramref name="playerId"/>; <paramref name="onComplete"/> runs once it is settled or not needed.</summary>
-    public async void CheckForGDPR(Block? onComplete, string? playerId)
+    public void CheckForGDPR(Block? onComplete, string? playerId) => CheckForGDPRAsync(onComplete, playerId).Forget();
+
+    private async Task CheckForGDPRAsync(Block? onComplete, string? playerId)
     {
         PlayerId = playerId;
         if (playerId != null && Prefs.HasKey(GdprShowedKey) && Prefs.GetString(GdprShowedKey) == playerId)

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Newtonsoft.Json.Linq;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
@@ -625,7 +626,9 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
         restorer.PurchaseShopItem(() => Restore(PVPArenaEnergySource.RealPurchase, onSuccess, onFail), onFail);
     }
 
-    private async void Restore(PVPArenaEnergySource source, Block? onSuccess, FailBlock? onFail)
+    private void Restore(PVPArenaEnergySource source, Block? onSuccess, FailBlock? onFail) => RestoreAsync(source, onSuccess, onFail).Forget();
+
+    private async Task RestoreAsync(PVPArenaEnergySource source, Block? onSuccess, FailBlock? onFail)
     {
         var result = RestoreEnergyCommand == null ? NoServer : await RestoreEnergyCommand(source);
         if (!result.Success)
@@ -684,7 +687,9 @@ public class PVPArenaFeature : ImmediateFeature, ICoreSaveable
     /// Loads the records of a league's top players into the state's <see cref="PVPArenaState.CurrentLeaguePlayers"/>;
     /// a league without a top succeeds with none.
     /// </summary>
-    public async void GetPlayersForLeague(int league, Block? onSuccess, FailBlock? onFail)
+    public void GetPlayersForLeague(int league, Block? onSuccess, FailBlock? onFail) => GetPlayersForLeagueAsync(league, onSuccess, onFail).Forget();
+
+    private async Task GetPlayersForLeagueAsync(int league, Block? onSuccess, FailBlock? onFail)
     {
         var state = ActualState;
         var ids = state?.Top?.Leagues.FirstOrDefault(l => l.League == league)?.Players.Select(p => p.PlayerId).Where(id => !string.IsNullOrEmpty(id)).Select(id => id!).Distinct(StringComparer.Ordinal).ToArray();

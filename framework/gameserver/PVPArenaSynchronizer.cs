@@ -1,3 +1,4 @@
+using Engine.Core;
 using Tarnwick.GameCore.Kernel;
 using Tarnwick.GameCore.Kernel.Callbacks;
 
@@ -130,11 +131,10 @@ public sealed class PVPArenaSynchronizer
     private Task<AsyncResult<PVPArenaEnemySet>> Enemies(bool roll)
     {
         var done = new TaskCompletionSource<AsyncResult<PVPArenaEnemySet>>();
-        Block<PVPArenaEnemyCollection> onSuccess = async enemies =>
+        Block<PVPArenaEnemyCollection> onSuccess = enemies =>
         {
             EnemyCollection = enemies;
-            var players = await GetPlayers(enemies.PlayerIds.Where(i => i != null).Select(i => i!).ToArray());
-            done.TrySetResult(players.Success ? new AsyncResult<PVPArenaEnemySet>(new PVPArenaEnemySet(players.Result)) : Failure<PVPArenaEnemySet>(players.ErrorCodeOrDefault, players.ErrorMessage));
+            CompleteWithPlayers(done, enemies).Forget();
         };
         FailBlock onFail = (code, message) =>
         {
@@ -144,6 +144,21 @@ public sealed class PVPArenaSynchronizer
         if (roll) connection.PVPArenaRollEnemies(playerId(), playerKey(), onSuccess, onFail);
         else connection.PVPArenaBattleStart(playerId(), playerKey(), onSuccess, onFail);
         return done.Task;
+    }
+
+    private async Task CompleteWithPlayers(TaskCompletionSource<AsyncResult<PVPArenaEnemySet>> done, PVPArenaEnemyCollection enemies)
+    {
+        try
+        {
+            var players = await GetPlayers(enemies.PlayerIds.Where(i => i != null).Select(i => i!).ToArray());
+            done.TrySetResult(players.Success ? new AsyncResult<PVPArenaEnemySet>(new PVPArenaEnemySet(players.Result)) : Failure<PVPArenaEnemySet>(players.ErrorCodeOrDefault, players.ErrorMessage));
+        }
+        catch (Exception e)
+        {
+            // the battle's start answers as failed instead of waiting for ever
+            done.TrySetResult(Failure<PVPArenaEnemySet>(-1, e.Message));
+            throw;
+        }
     }
 
     public Task<AsyncResult<PVPArenaState>> EndBattle(string? enemyId, bool win, int points, int enemyPoints)
@@ -250,7 +265,9 @@ public sealed class PVPArenaSynchronizer
         ScheduleAfter(SynchronizeState(true, false));
     }
 
-    private async void ScheduleAfter(Task<AsyncResult<PVPArenaState>> sync)
+    private void ScheduleAfter(Task<AsyncResult<PVPArenaState>> sync) => ScheduleAfterAsync(sync).Forget();
+
+    private async Task ScheduleAfterAsync(Task<AsyncResult<PVPArenaState>> sync)
     {
         await sync;
         ScheduleSyncTimerCheck();

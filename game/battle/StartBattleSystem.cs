@@ -55,7 +55,9 @@ public sealed class StartBattleSystem : IEcsRunSystem
         DInjector.HasRootWithTag(CompositionTag.world) ? DInjector.GetCompositionRoot(CompositionTag.world).Get<IBattleStage>() : null;
 
     /// <summary>A failed step must not leave a faded screen: the battle is dropped and the menu comes back.</summary>
-    private async void Guard(EcsPackedEntityWithWorld entity, Task start)
+    private void Guard(EcsPackedEntityWithWorld entity, Task start) => GuardAsync(entity, start).Forget();
+
+    private async Task GuardAsync(EcsPackedEntityWithWorld entity, Task start)
     {
         try
         {

@@ -1,3 +1,4 @@
+using Engine.Core;
 using R3;
 using Tarnwick.Game.App.World;
 using Tarnwick.Game.Audio;
@@ -159,7 +160,9 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     public IPVPArenaEnergyRestorer? EnergyRestorer => this;
 
     /// <summary>A battle: the squad check, the server's start, then the lobby.</summary>
-    public async void StartBattle()
+    public void StartBattle() => StartBattleLogged().Forget();
+
+    private async Task StartBattleLogged()
     {
         try
         {
@@ -210,7 +213,9 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
     /// The victories reward: the league's chest opened and shown; the failure handler runs when it cannot be granted.
     /// A reward the server counts is taken there first, so a second take (on any device) grants nothing.
     /// </summary>
-    public async void CollectReward(Block? successHandler, FailBlock? failHandler)
+    public void CollectReward(Block? successHandler, FailBlock? failHandler) => CollectRewardAsync(successHandler, failHandler).Forget();
+
+    private async Task CollectRewardAsync(Block? successHandler, FailBlock? failHandler)
     {
         var chest = League(PlayerLeague)?.VictoriesChestAward;
         if (chest == null || world.AwardsManager == null)
@@ -221,7 +226,7 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         if (Arena is { HasServer: true } arena && arena.Configuration?.RewardForVictories != true)
         {
             AsyncResult taken;
-            // an async void must not let the request's fault escape: it would end the process
+            // a failed request is the failure handler's answer
             try { taken = await arena.TakeRewardAsync(); }
             catch (Exception e) { taken = new AsyncResult(-1, e.Message); }
             if (!taken.Success)
@@ -288,7 +293,9 @@ public sealed class PVPArenaManager : IPVPArenaGameAdapter, IPVPArenaEnergyResto
         world.AdsManager!.ShowRewardedAds(onSuccess, () => onFail.SafeInvoke(-1, null), onFail, AnalyticsKeys.pvpEnergyAds);
     }
 
-    public async void TryToLoadAds()
+    public void TryToLoadAds() => TryToLoadAdsAsync().Forget();
+
+    private async Task TryToLoadAdsAsync()
     {
         if (world.AdsManager != null && await world.AdsManager!.TryToLoadRewardedAdsAsync()) adsBecomeAvailable?.Invoke();
     }

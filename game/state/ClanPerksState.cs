@@ -1,3 +1,4 @@
+using Engine.Core;
 using R3;
 using Tarnwick.Clans;
 using Tarnwick.Clans.Progression;
@@ -56,7 +57,9 @@ public sealed class ClanPerksState
     /// current membership, then take the gain and an important score update. Spending and resets
     /// report non-positive changes and do nothing.
     /// </summary>
-    public async void AddSpheres(double change)
+    public void AddSpheres(double change) => AddSpheresAsync(change).Forget();
+
+    private async Task AddSpheresAsync(double change)
     {
         if (change <= 0 || storage is not { } perks) return;
         await perks.ValidateScoreAsync();

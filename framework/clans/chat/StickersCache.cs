@@ -28,7 +28,7 @@ public sealed class StickersCache
 
     public StickersCache(Func<BundlerManager?> bundler) => this.bundler = bundler;
 
-    /// <summary>Raised once every bundle of a load has answered, with the packs in the order they were added.</summary>
+    /// <summary>Raised once every bundle of a load has answered, with the packs in the order their bundles are listed.</summary>
     public event Block<IReadOnlyDictionary<string, StickerPack>>? OnStickerPacksLoaded;
 
     public bool Loading => loading;
@@ -55,7 +55,13 @@ public sealed class StickersCache
         if (cachedBundlesInfo.Count == 0 || bundler() is not { } manager) return;
         answers = 0;
         loading = true;
-        foreach (BundleInfo info in cachedBundlesInfo.ToList()) manager.LoadAssetBundle(info, Answered);
+        var listed = cachedBundlesInfo.ToList();
+        var packs = new StickerPack?[listed.Count];
+        for (int i = 0; i < listed.Count; i++)
+        {
+            int index = i;
+            manager.LoadAssetBundle(listed[i], result => Answered(packs, index, result));
+        }
     }
 
     public void UnloadStickerBundles()
@@ -65,7 +71,8 @@ public sealed class StickersCache
         loaded = false;
     }
 
-    private void Answered(BundleLoadInfo result)
+    // bundles answer in any order: the packs are kept by their place in the list, so every load reports one order
+    private void Answered(StickerPack?[] packs, int index, BundleLoadInfo result)
     {
         string id = result.Info?.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
         if (!result.Success) Log.Warning(LogTag + " Bundle with id:" + id + "] Loading Error");
@@ -73,12 +80,13 @@ public sealed class StickersCache
         else
         {
             cachedBundlesLoadInfo.Add(result);
-            if (ReadPack(result) is { } pack)
-            {
-                if (!loadedStickerPacks.TryAdd(pack.Id, pack)) Log.Warning(LogTag + " Packs already contains pack with id:" + id);
-            }
+            packs[index] = ReadPack(result);
         }
-        if (++answers < cachedBundlesInfo.Count) return;
+        if (++answers < packs.Length) return;
+        foreach (StickerPack? pack in packs)
+        {
+            if (pack != null && !loadedStickerPacks.TryAdd(pack.Id, pack)) Log.Warning(LogTag + " Packs already contains pack with id:" + pack.Id);
+        }
         loading = false;
         loaded = true;
         OnStickerPacksLoaded?.Invoke(loadedStickerPacks);

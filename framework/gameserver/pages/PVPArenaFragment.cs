@@ -112,7 +112,9 @@ public sealed class PVPArenaFragment : CoreFragment
 
     private void ShowPageLoader() => ShowLoader(string.Empty, accentColor, titleColor, false);
 
-    private async void LoadData(Func<Task>? onComplete)
+    private void LoadData(Func<Task>? onComplete) => LoadDataAsync(onComplete).Forget();
+
+    private async Task LoadDataAsync(Func<Task>? onComplete)
     {
         if (arena == null) return;
         ShowPageLoader();

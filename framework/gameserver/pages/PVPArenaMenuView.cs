@@ -98,7 +98,9 @@ public sealed class PVPArenaMenuView : Component
         LeagueChanged.SafeInvoke(league);
     }
 
-    public async void UpdatePlayers(int league, PVPArenaState? data, string? localPlayerId)
+    public void UpdatePlayers(int league, PVPArenaState? data, string? localPlayerId) => UpdatePlayersAsync(league, data, localPlayerId).Forget();
+
+    private async Task UpdatePlayersAsync(int league, PVPArenaState? data, string? localPlayerId)
     {
         if (data == null || data.Incomplete || IsDestroyed || disposed) return;
         ClearCurrentPlayers();

@@ -116,7 +116,9 @@ public sealed class ArenaLobbyPanel : BasePanel
         RunSearch(++searchNumber);
     }
 
-    private async void RunSearch(int number)
+    private void RunSearch(int number) => SearchAsync(number).Forget();
+
+    private async Task SearchAsync(int number)
     {
         try
         {

@@ -148,7 +148,9 @@ public sealed class PropInfoItem : GridItem
         else WriteLater(ticket, textOrKey, values);
     }
 
-    private async void WriteLater(object ticket, string textOrKey, object?[]? values)
+    private void WriteLater(object ticket, string textOrKey, object?[]? values) => WriteAfterPending(ticket, textOrKey, values).Forget();
+
+    private async Task WriteAfterPending(object ticket, string textOrKey, object?[]? values)
     {
         await pending;
         if (!IsDestroyed && ReferenceEquals(pendingWrite, ticket)) Write(textOrKey, values);

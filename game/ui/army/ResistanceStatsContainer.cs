@@ -59,7 +59,9 @@ public sealed class ResistanceStatsContainer : Component
     }
 
     /// <summary>The kind's colour stays on the icon: its texts on a card read too faintly in it.</summary>
-    private static async void PlainTexts(PropInfoItem row, Task init)
+    private static void PlainTexts(PropInfoItem row, Task init) => PlainTextsAfter(row, init).Forget();
+
+    private static async Task PlainTextsAfter(PropInfoItem row, Task init)
     {
         await init;
         if (row.IsDestroyed) return;

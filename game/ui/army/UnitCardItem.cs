@@ -253,7 +253,9 @@ public sealed class UnitCardItem : GridItem
     /// Taking off or replacing ends on the equipment screen. A replacement puts the selected
     /// artefact on this unit once the old one has gone.
     /// </summary>
-    private async void GoToDestroyCanvas(bool isReplace)
+    private void GoToDestroyCanvas(bool isReplace) => OpenDestroyCanvas(isReplace).Forget();
+
+    private async Task OpenDestroyCanvas(bool isReplace)
     {
         var current = ArtefactSelection?.SelectedEquip;
         if (current == null || Unit == null || equipState == null || Services.Router == null) return;

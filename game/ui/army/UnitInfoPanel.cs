@@ -201,7 +201,9 @@ public sealed class UnitInfoPanel : BasePanel
         if (!IsDestroyed) UpgradeUnitClickEvent();
     }
 
-    private async void ArtefactClickEvent(EquipType kind)
+    private void ArtefactClickEvent(EquipType kind) => OpenArtefacts(kind).Forget();
+
+    private async Task OpenArtefacts(EquipType kind)
     {
         if (Unit == null || Services.Router == null) return;
         var rout = await Services.Router.GoToAsync(RoutLink.unitArtefacts, Unit, kind);

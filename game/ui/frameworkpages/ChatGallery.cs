@@ -24,6 +24,9 @@ internal sealed class ChatGallery : IGallerySamples
     private const string Me = "gallery-me";
     private const long Now = 1_767_000_000;
 
+    // two small bundles read from disk come well within this
+    private const int StickerLoadFrames = 120;
+
     private static readonly Dictionary<string, string> Names = new()
     {
         [Me] = "Ranger",
@@ -46,7 +49,8 @@ internal sealed class ChatGallery : IGallerySamples
             panel.AnswerToPlayer(7, "mara", "Who is up for the raid tonight? \U0001F525");
             panel.Input!.field!.SetTextWithoutNotify("Count me in!");
         });
-        // the row fills once the sticker packs have come from their bundles, a number of frames that varies
+        // the row fills once the sticker packs have come from their bundles, a number of frames that varies:
+        // the wait takes a fixed number of frames
         AddClan(g, "clan_chat_stickers", panel => panel.Input!.stickers!.OnClick.Invoke(), panel => panel.Input?.stickerSheet?.FirstLockedSticker != null);
         // a locked sticker pressed on the open sheet: its buy sheet over the row
         // (pressed once the row has filled, then left to settle)
@@ -145,6 +149,7 @@ internal sealed class ChatGallery : IGallerySamples
                 stage?.Invoke(chat);
             },
             ReadyWhen = ready == null ? null : () => shown == null || shown.IsDestroyed || ready(shown),
+            ReadyFrames = ready == null ? 0 : StickerLoadFrames,
             Cleanup = () =>
             {
                 cleanup?.Invoke();

@@ -72,6 +72,7 @@ public static class GalleryOpeners
             Cleanup = entry.Cleanup,
             SettleFrames = entry.SettleFrames,
             ReadyWhen = entry.ReadyWhen,
+            ReadyFrames = entry.ReadyFrames,
             PerLanguage = entry.PerLanguage,
         };
 

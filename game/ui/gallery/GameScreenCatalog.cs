@@ -59,6 +59,7 @@ public sealed class GameScreenCatalog : IScreenCatalog
             SettleFrames = entry.SettleFrames,
             OpenWhen = entry.OpenWhen,
             ReadyWhen = entry.ReadyWhen,
+            ReadyFrames = entry.ReadyFrames,
         };
 
     /// <summary>

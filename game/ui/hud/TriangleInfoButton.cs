@@ -29,7 +29,9 @@ public sealed class TriangleInfoButton : BaseContainer
     }
 
     /// <summary>Runs cycles one after another until <see cref="EndAnimation"/>; the running cycle finishes.</summary>
-    public async void StartAnimation()
+    public void StartAnimation() => RunCycles().Forget();
+
+    private async Task RunCycles()
     {
         try
         {

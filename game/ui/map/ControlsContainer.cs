@@ -485,7 +485,9 @@ public sealed class ControlsContainer : BaseContainer
     }
 
     /// <summary>Opens the location's screen through the router; going back from it deselects the location.</summary>
-    public async void SelectLocation(LocationItem location)
+    public void SelectLocation(LocationItem location) => SelectLocationAsync(location).Forget();
+
+    private async Task SelectLocationAsync(LocationItem location)
     {
         scrollOn = false;
         targetLocation = location;

@@ -22,6 +22,9 @@ public class WindowInputTests
             var seen = new List<string>();
             new SceneObject("probe").AddComponent<Probe>().Seen = seen;
             host.Run(maxFrames: 3);
+            // a display slow to start maps the window later: what is sent before lands on the root window
+            WaitUntilViewable(host, title, TimeSpan.FromSeconds(30));
+            host.Run(maxFrames: 3);
             // press and release reach the window together, between two frames
             // other test assemblies open windows on the same display at the same time, centred: ours moves
             // to the display's corner, where none of theirs lies, and is raised, or the click lands on
@@ -31,14 +34,14 @@ public class WindowInputTests
             // try moves, raises and focuses ours again)
             for (int attempt = 0; attempt < 10 && seen.Count == 0; attempt++)
             {
-                Xdotool($"search --sync --name \"{title}\" windowmove --sync %1 0 0 windowraise %1 windowfocus --sync %1 mousemove --window %1 60 50 click 1");
+                Xdotool($"search --sync --onlyvisible --name \"{title}\" windowmove --sync %1 0 0 windowraise %1 windowfocus --sync %1 mousemove --window %1 60 50 click 1");
                 RunUntilSeen(host, seen, 1, TimeSpan.FromSeconds(attempt == 0 ? 20 : 8));
             }
             // another assembly's window can take the focus between the focusing and the key: then ours is
             // focused again and the key sent again (a key sent straight to the window may be ignored, as a click is)
             for (int attempt = 0; attempt < 3 && seen.Count == 1; attempt++)
             {
-                Xdotool($"search --sync --name \"{title}\" windowraise %1 windowfocus --sync %1 key Escape");
+                Xdotool($"search --sync --onlyvisible --name \"{title}\" windowraise %1 windowfocus --sync %1 key Escape");
                 RunUntilSeen(host, seen, 2, TimeSpan.FromSeconds(20));
             }
             Assert.Equal(["mouse down up", "back down up"], seen);
@@ -57,13 +60,39 @@ public class WindowInputTests
         while (seen.Count < count && clock.Elapsed < limit) host.Run(maxFrames: 1);
     }
 
+    // frames keep running while it waits, so the window answers the display's mapping
+    private static void WaitUntilViewable(WindowHost host, string title, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (Run($"search --onlyvisible --name \"{title}\"").Code != 0)
+        {
+            Assert.True(clock.Elapsed < limit, $"the window was not shown on the display within {limit.TotalSeconds} s");
+            host.Run(maxFrames: 1);
+            Thread.Sleep(20);
+        }
+    }
+
     private static void Xdotool(string arguments)
+    {
+        var (code, error) = Run(arguments);
+        Assert.True(code == 0, "xdotool " + arguments + ": " + error);
+    }
+
+    private static (int Code, string Error) Run(string arguments)
     {
         var start = new ProcessStartInfo("xdotool", arguments) { RedirectStandardError = true, RedirectStandardOutput = true };
         start.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY");
         using var p = Process.Start(start)!;
+        var error = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            lock (error) error.AppendLine(e.Data);
+        };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
         Assert.True(p.WaitForExit(10_000), "xdotool did not finish");
-        Assert.True(p.ExitCode == 0, "xdotool " + arguments + ": " + p.StandardError.ReadToEnd());
+        p.WaitForExit();
+        lock (error) return (p.ExitCode, error.ToString());
     }
 
     /// <summary>

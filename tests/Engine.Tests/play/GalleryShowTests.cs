@@ -42,6 +42,28 @@ public class GalleryShowTests
         Assert.Equal(openedAt, catalog.OpenedAt);
     }
 
+    [Theory]
+    [InlineData(0, 3, 3)]     // no budget: the after-step follows the readiness
+    [InlineData(0, 17, 17)]
+    [InlineData(20, 3, 20)]   // a budget: early or late within it, the after-step comes at the same frame
+    [InlineData(20, 17, 20)]
+    [InlineData(20, 31, 31)]  // ready only after the budget: it is still waited for, never cut short
+    public void A_readiness_with_a_frame_budget_always_takes_the_budget(int budget, int readyFrame, int afterFrame)
+    {
+        var catalog = new Recorder();
+        int after = -1;
+        var entry = new GalleryEntry("chat")
+        {
+            ReadyWhen = () => catalog.Frame >= readyFrame,
+            ReadyFrames = budget,
+            SettleFrames = 0,
+            After = () => after = catalog.Frame,
+        };
+
+        Assert.Null(GalleryShow.Show(entry, catalog, () => ++catalog.Frame > 0));
+        Assert.Equal(afterFrame, after);
+    }
+
     [Fact]
     public void An_opener_that_never_comes_up_is_reported_and_the_route_is_not_opened()
     {

@@ -57,14 +57,11 @@ public sealed class StickersCacheTests : IDisposable
         storage.UseBundles(bundles, [new StickerPack("fallback", [new StickerData("fb", "art/fb")])], () => manager);
 
         Assert.True(ui.Kernel.StepUntil(() => storage.Cache!.Loaded, 120));
-        // bundles answer in any order: of the two "camp" packs the first to answer stays, never both
-        Assert.Contains("skull", storage.StickersDictionary!.Keys);
-        Assert.NotEqual(storage.GetStickerData("wave") != null, storage.GetStickerData("other") != null);
-        if (storage.GetStickerData("wave") is { } wave)
-        {
-            Assert.Equal(("art/wave", 20L, StickerType.Buyable), (wave.PictureKey, wave.Price, wave.StickerType));
-            Assert.Equal(StickerType.Hided, storage.GetStickerData("crown")!.StickerType);
-        }
+        // bundles answer in any order, the packs keep the list's: of the two "camp" packs the first listed stays
+        Assert.Equal(["wave", "crown", "skull"], storage.StickersDictionary!.Keys);
+        var wave = storage.GetStickerData("wave")!;
+        Assert.Equal(("art/wave", 20L, StickerType.Buyable), (wave.PictureKey, wave.Price, wave.StickerType));
+        Assert.Equal(StickerType.Hided, storage.GetStickerData("crown")!.StickerType);
         Assert.Equal(0L, storage.GetStickerData("skull")!.Price);
         // every bundle that opened with files is kept for the unload, a pack or not
         Assert.Equal(5, storage.Cache!.KeptBundles);
@@ -76,7 +73,7 @@ public sealed class StickersCacheTests : IDisposable
         Assert.Equal(0, manager.UseCount(bundles[0]));
         storage.LoadStickersFromCache();
         Assert.True(ui.Kernel.StepUntil(() => storage.Cache.Loaded, 120));
-        Assert.Contains("skull", storage.StickersDictionary!.Keys);
+        Assert.Equal(["wave", "crown", "skull"], storage.StickersDictionary!.Keys);
     }
 
     [Theory]

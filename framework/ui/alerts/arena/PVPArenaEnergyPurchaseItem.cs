@@ -87,7 +87,9 @@ public abstract class PVPArenaEnergyPurchaseItem : Component
     }
 
     /// <summary>The loader, a synchronization whose result does not matter, then the restore; the common answer steps after it.</summary>
-    protected async void Purchase(Action<Block, FailBlock> restore, Action? answered = null)
+    protected void Purchase(Action<Block, FailBlock> restore, Action? answered = null) => PurchaseAsync(restore, answered).Forget();
+
+    private async Task PurchaseAsync(Action<Block, FailBlock> restore, Action? answered)
     {
         EnableLoading();
         if (Arena != null) await Arena.SynchronizeStateAsync(false, true);
