@@ -50,9 +50,6 @@ public sealed class ControlsContainer : BaseContainer
     private float scaleDelta;
     private Vector2 deltaPos;
     private Vector2 lastFocusPos;
-    /// <summary>Where a selected location rests from its focus point: the framing's move that clears the other pins.</summary>
-    private Vector2 selectionOffset;
-    private Vector2 lastContentPos;
     private SceneObject? targetTransform;
     private LocationItem? targetLocation;
     private bool scrollOn = true;
@@ -187,8 +184,7 @@ public sealed class ControlsContainer : BaseContainer
             targetTransform = null;
             return;
         }
-        var goal = targetLocation != null ? lastFocusPos + selectionOffset : lastFocusPos;
-        deltaPos = (target - goal) * (-GlideRate * deltaTime);
+        deltaPos = (target - lastFocusPos) * (-GlideRate * deltaTime);
     }
 
     public void UpdateAutoFocus()
@@ -248,14 +244,6 @@ public sealed class ControlsContainer : BaseContainer
     /// </summary>
     public void UpdateRest(float deltaTime)
     {
-        if (contentRect == null) return;
-        var moved = contentRect.AnchoredPosition - lastContentPos;
-        lastContentPos = contentRect.AnchoredPosition;
-        if (targetLocation != null)
-        {
-            FrameSelection(moved);
-            return;
-        }
         if (!AtRest()) return;
         var shift = RestShift();
         if (shift == Vector2.Zero) return;
@@ -294,40 +282,6 @@ public sealed class ControlsContainer : BaseContainer
         KeepLabelsInView();
     }
 
-    /// <summary>
-    /// A selected location, once its glide has come to rest fully zoomed in, moves its resting place
-    /// from the focus point by the cheapest move after which the other pins are whole and clear of the
-    /// bars and of the card's edge (or out of view) while it stays whole beside the card; the glide
-    /// carries the map there.
-    /// </summary>
-    private void FrameSelection(Vector2 moved)
-    {
-        if (targetTransform == null || targetTransform.IsDestroyed || Gestures.FingerCount > 0 || currentScale < zoom.Max - 1e-4f
-            || moved.LengthSquared() > 0.0025f || targetLocation!.IsDestroyed) return;
-        var shift = SelectionShift(targetLocation);
-        if (shift == Vector2.Zero) return;
-        // from where the pin rests now (the picture's edges may have held it short of its goal)
-        selectionOffset = ToViewport(targetTransform.Transform.Position) - lastFocusPos + shift;
-    }
-
-    /// <summary>
-    /// The framing's move for a selected location: within the picture's edges and keeping its pin
-    /// whole inside the room left of the card; none when no such move exists.
-    /// </summary>
-    public Vector2 SelectionShift(LocationItem selected)
-    {
-        if (contentRect == null || !PinBox(selected, out var own)) return Vector2.Zero;
-        var room = Room(Viewport.Rect);
-        float right = room.XMax;
-        if (CoverBox(out var card) && card.X > room.X) right = MathF.Min(right, card.X - Kit.Steps.S);
-        var (min, max) = MoveRange();
-        min = Vector2.Min(Vector2.Max(min, new Vector2(room.X - own.X, room.Y - own.Y)), max);
-        // near the picture's edge under the card the pin cannot come beside it: it comes as near as the edge lets it
-        max = new Vector2(MathF.Max(min.X, MathF.Min(max.X, right - own.XMax)), MathF.Min(max.Y, room.YMax - own.YMax));
-        if (min.Y > max.Y + 0.5f) return Vector2.Zero;
-        return FramingShift(min, Vector2.Max(min, max));
-    }
-
     private bool AtRest() =>
         contentRect != null && targetLocation == null && targetTransform == null && Gestures.FingerCount == 0
         && deltaPos.LengthSquared() < 0.01f && MathF.Abs(zoom.SnapTarget(currentScale) - currentScale) < 1e-4f;
@@ -338,13 +292,6 @@ public sealed class ControlsContainer : BaseContainer
     /// </summary>
     public Vector2 RestShift()
     {
-        if (contentRect == null) return Vector2.Zero;
-        var (min, max) = MoveRange();
-        return FramingShift(min, max);
-    }
-
-    private Vector2 FramingShift(Vector2 min, Vector2 max)
-    {
         if (contentRect == null || locations == null) return Vector2.Zero;
         var view = Viewport.Rect;
         var room = Room(view);
@@ -353,12 +300,13 @@ public sealed class ControlsContainer : BaseContainer
         foreach (var item in locations)
             if (PinBox(item, out var box)) pinBoxes.Add(box);
         if (pinBoxes.Count == 0) return Vector2.Zero;
+        var (min, max) = MoveRange();
         bool covered = CoverBox(out var card);
         pinSpans.Clear();
         foreach (var b in pinBoxes)
         {
             if (b.XMax <= view.X || b.X >= view.XMax) continue;
-            bool under = covered && b.XMax > card.X + 1f && b.X < card.XMax - 1f;
+            bool under = covered && b.XMax > card.X && b.X < card.XMax;
             pinSpans.Add(new MapFraming.PinSpan(b.Y, b.YMax, b.YMax > view.Y && b.Y < view.YMax, under ? card.Y : float.NaN, under ? card.YMax : float.NaN));
         }
         float dy = MapFraming.RestShift(pinSpans, room.Y, room.YMax, view.Y, view.YMax, min.Y, max.Y);
@@ -366,7 +314,7 @@ public sealed class ControlsContainer : BaseContainer
         foreach (var b in pinBoxes)
         {
             if (b.YMax + dy <= view.Y || b.Y + dy >= view.YMax) continue;
-            bool under = covered && b.YMax + dy > card.Y + 1f && b.Y + dy < card.YMax - 1f;
+            bool under = covered && b.YMax + dy > card.Y && b.Y + dy < card.YMax;
             pinSpans.Add(new MapFraming.PinSpan(b.X, b.XMax, b.XMax > view.X && b.X < view.XMax, under ? card.X : float.NaN, under ? card.XMax : float.NaN));
         }
         float dx = MapFraming.RestShift(pinSpans, room.X, room.XMax, view.X, view.XMax, min.X, max.X);
@@ -491,7 +439,6 @@ public sealed class ControlsContainer : BaseContainer
     {
         scrollOn = false;
         targetLocation = location;
-        selectionOffset = Vector2.Zero;
         targetTransform = location.SceneObject;
         var mapState = Services.GameState?.mapState;
         if (mapState != null)
@@ -528,7 +475,6 @@ public sealed class ControlsContainer : BaseContainer
 
     public void DeselectLocation()
     {
-        selectionOffset = Vector2.Zero;
         targetLocation = null;
         targetTransform = null;
         Services.GameState?.mapState.ResetToHomeRegion();
