@@ -110,6 +110,7 @@ public static class GameServerLoadRun
             var sqlite = apps[0].Services.GetRequiredService<Tarnwick.Server.Store.IGameStore>() as Tarnwick.Server.Store.SqliteGameStore;
             (long Statements, long Transactions) countsBefore = default;
             long readsBefore = 0;
+            long openedBefore = 0;
             (TimeSpan Queued, TimeSpan Run, TimeSpan Commit, long Writes) timesBefore = default;
             TimeSpan commitBefore = default, cpuBefore = default;
             long jitBefore = 0;
@@ -118,6 +119,7 @@ public static class GameServerLoadRun
                 writerBefore = WriterCpuMs();
                 countsBefore = sqlite?.WriterCounts ?? default;
                 readsBefore = sqlite?.ReadSessions ?? 0;
+                openedBefore = sqlite?.ReadersOpened ?? 0;
                 timesBefore = sqlite?.WriterTimes ?? default;
                 commitBefore = sqlite?.CommitTime ?? default;
                 ServerTimes.Clear();
@@ -146,7 +148,7 @@ public static class GameServerLoadRun
                     $"{(t.Run - timesBefore.Run).TotalMilliseconds * 1000 / writes:F0} µs running, {(t.Commit - timesBefore.Commit).TotalMilliseconds / writes:F2} ms to its commit; " +
                     $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {sqlite.Restarts} log restarts, allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, " +
                     $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
-                Console.WriteLine($"  read sessions: {(double)(sqlite.ReadSessions - readsBefore) / done:F2} a request");
+                Console.WriteLine($"  read sessions: {(double)(sqlite.ReadSessions - readsBefore) / done:F2} a request, {sqlite.ReadersOpened - openedBefore} read connections opened");
                 PrintStatementCosts(sqlite);
             }
             if (postgres == null)
@@ -333,10 +335,10 @@ public static class GameServerLoadRun
         var costs = sqlite.StatementCosts();
         long all = Math.Max(1, costs.Values.Sum(c => c.Steps));
         Console.WriteLine($"  SQLite steps by statement (kept connections, whole run): {all} steps");
-        foreach (var (sql, c) in costs.OrderByDescending(c => c.Value.Steps).Take(12))
+        foreach (var (sql, c) in costs.OrderByDescending(c => c.Value.Steps).Take(14))
         {
             string text = sql.Length > 110 ? sql[..110] + "…" : sql;
-            Console.WriteLine($"    {100.0 * c.Steps / all,5:F1} %  {c.Steps / (double)Math.Max(1, c.Runs),8:F0} a run  runs {c.Runs,8}  scan {c.ScanSteps / (double)Math.Max(1, c.Runs),6:F0}  sorts {c.Sorts / (double)Math.Max(1, c.Runs),4:F1}  {text}");
+            Console.WriteLine($"    {100.0 * c.Steps / all,5:F1} %  {c.Steps / (double)Math.Max(1, c.Runs),8:F0} a run  runs {c.Runs,8}  scan {c.ScanSteps / (double)Math.Max(1, c.Runs),6:F0}  sorts {c.Sorts / (double)Math.Max(1, c.Runs),4:F1}  compiled again {c.Reprepares,6}  {text}");
         }
     }
 

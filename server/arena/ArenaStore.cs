@@ -8,7 +8,23 @@ public sealed class ArenaStore
 {
     private readonly ArenaRules rules;
 
-    public ArenaStore(ArenaRules rules) => this.rules = rules;
+    // Row counts are written into the statements' texts as numbers: SQLite plans a LIMIT by its bound value, so a
+    // LIMIT given as a parameter compiled its statement afresh on every run. Only the settings' whole numbers go in.
+    private readonly string historySql, nearestSql, topSql, botsSql;
+
+    public ArenaStore(ArenaRules rules)
+    {
+        this.rules = rules;
+        var settings = rules.Settings;
+        historySql = "SELECT player_id, enemy_id, pvp_score, battle_at, score, attack FROM arena_history WHERE player_id = @id " +
+                     "ORDER BY battle_at DESC, battle_id DESC LIMIT " + Count(settings.HistoryLength);
+        nearestSql = NearestSql(Count(settings.EnemiesOffered));
+        topSql = TopSql(rules.Leagues.Leagues.Count, Count(settings.TopPerLeague));
+        botsSql = "SELECT player_id, points, league FROM arena_players WHERE is_bot = 1 AND league = @league " +
+                  "ORDER BY points DESC, player_id LIMIT " + Count(settings.TopPerLeague);
+    }
+
+    private static string Count(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The player's row, created on first use, locked and brought to <paramref name="now"/>.</summary>
     public async Task<ArenaRow> LoadAsync(StoreSession s, string playerId, long now) => (await LoadStoredAsync(s, playerId, now)).Row;
@@ -102,9 +118,7 @@ public sealed class ArenaStore
     public async Task<JsonObject> AddBoardAsync(StoreSession s, JsonObject state, string playerId)
     {
         state["top_data"] = await TopJsonAsync(s, (long)state["season"]!);
-        var history = await s.QueryAsync<HistoryRow>(
-            "SELECT player_id, enemy_id, pvp_score, battle_at, score, attack FROM arena_history WHERE player_id = @id ORDER BY battle_at DESC, battle_id DESC LIMIT @n",
-            new { id = playerId, n = (long)rules.Settings.HistoryLength });
+        var history = await s.QueryAsync<HistoryRow>(historySql, new { id = playerId });
         state["history"] = new JsonArray(history.Select(h => (JsonNode)new JsonObject
         {
             ["player_id"] = h.PlayerId,
@@ -120,13 +134,25 @@ public sealed class ArenaStore
     /// <summary>Each league's top: its players this season, topped up with the league's bots when there are too few.</summary>
     public async Task<JsonArray> TopJsonAsync(StoreSession s, long season)
     {
-        long n = rules.Settings.TopPerLeague;
-        var args = new NamedValues().Add("season", season).Add("n", n);
-        for (int i = 0; i < rules.Leagues.Leagues.Count; i++) args.Add("l" + i, rules.Leagues.Leagues[i].Number);
-        var rows = (await s.QueryAsync<TopRow>(topSql ??= TopSql(rules.Leagues.Leagues.Count), args)).ToList();
+        int n = rules.Settings.TopPerLeague;
+        var leagues = rules.Leagues.Leagues;
+        var args = new NamedValues().Add("season", season);
+        for (int i = 0; i < leagues.Count; i++) args.Add("l" + i, leagues[i].Number);
+        var rows = (await s.QueryAsync<TopRow>(topSql, args)).ToList();
+        // The bots fill a league only while it has fewer players this season than the top shows (a season's first
+        // hours): their read is skipped otherwise.
+        foreach (var league in leagues)
+        {
+            int players = 0;
+            foreach (var r in rows)
+                if (r.League == league.Number) players++;
+            if (players >= n) continue;
+            var bots = await s.QueryAsync<TopRow>(botsSql, new { league = league.Number });
+            rows.AddRange(bots.Take(n - players));
+        }
         rows.Sort(static (a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : string.CompareOrdinal(a.PlayerId, b.PlayerId));
         var top = new JsonArray();
-        foreach (var league in rules.Leagues.Leagues)
+        foreach (var league in leagues)
         {
             var players = new JsonArray();
             int place = 1;
@@ -137,18 +163,11 @@ public sealed class ArenaStore
         return top;
     }
 
-    private string? topSql;
-
-    // Each league's first players of the season, then its first bots, each read in order from an index (no row of the
-    // table sorted); the database keeps the first of them per league, so only the rows shown come back. Only the
-    // parameters' names are numbered into the text.
-    private static string TopSql(int leagues) => string.Join(" UNION ALL ", Enumerable.Range(0, leagues).Select(i =>
-        $"SELECT * FROM (SELECT player_id, points, league FROM (" +
-        $"SELECT * FROM (SELECT player_id, points, league, is_bot FROM arena_players WHERE league = @l{i} AND season = @season AND is_bot = 0 " +
-        $"ORDER BY points DESC, player_id LIMIT @n) r{i} UNION ALL " +
-        $"SELECT * FROM (SELECT player_id, points, league, is_bot FROM arena_players WHERE is_bot = 1 AND league = @l{i} " +
-        $"ORDER BY points DESC, player_id LIMIT @n) b{i}" +
-        $") u{i} ORDER BY is_bot, points DESC, player_id LIMIT @n) t{i}"));
+    // Each league's first players of the season, read in order from an index (no row of the table sorted, only the
+    // rows shown come back). Only the parameters' names and the count are written into the text.
+    private static string TopSql(int leagues, string n) => string.Join(" UNION ALL ", Enumerable.Range(0, leagues).Select(i =>
+        $"SELECT * FROM (SELECT player_id, points, league FROM arena_players WHERE league = @l{i} AND season = @season AND is_bot = 0 " +
+        $"ORDER BY points DESC, player_id LIMIT {n}) t{i}"));
 
     /// <summary>
     /// Candidates for a battle: players of the player's league this season nearest in points, then the league's bots.
@@ -160,8 +179,7 @@ public sealed class ArenaStore
         var row = await s.QueryFirstOrDefaultAsync<ArenaRow>("SELECT * FROM arena_players WHERE player_id = @playerId", new { playerId })
             ?? rules.NewRow(playerId, now);
         rules.Advance(row, now);
-        var real = (await s.QueryAsync<Candidate>(NearestSql,
-            new { row.League, row.Season, row.PlayerId, row.Points, wanted = (long)wanted })).ToList();
+        var real = (await s.QueryAsync<Candidate>(nearestSql, new { row.League, row.Season, row.PlayerId, row.Points })).ToList();
         var bots = (await s.QueryAsync<Candidate>(
             "SELECT player_id, points, league FROM arena_players WHERE league = @League AND is_bot = 1", new { row.League }))
             .OrderBy(_ => Random.Shared.Next()).Take(Math.Max(0, wanted - real.Count));
@@ -173,12 +191,12 @@ public sealed class ArenaStore
     // league by its distance read and sorted them all).
     private const string NearestWhere = "FROM arena_players WHERE league = @League AND season = @Season AND is_bot = 0 AND player_id <> @PlayerId";
 
-    private const string NearestSql =
+    private static string NearestSql(string wanted) =>
         "SELECT player_id, points, league FROM (" +
-        "SELECT * FROM (SELECT player_id, points, league " + NearestWhere + " AND points >= @Points ORDER BY points, player_id LIMIT @wanted) up " +
+        "SELECT * FROM (SELECT player_id, points, league " + NearestWhere + " AND points >= @Points ORDER BY points, player_id LIMIT " + wanted + ") up " +
         "UNION ALL " +
-        "SELECT * FROM (SELECT player_id, points, league " + NearestWhere + " AND points < @Points ORDER BY points DESC, player_id LIMIT @wanted) down" +
-        ") near ORDER BY ABS(points - @Points), player_id LIMIT @wanted";
+        "SELECT * FROM (SELECT player_id, points, league " + NearestWhere + " AND points < @Points ORDER BY points DESC, player_id LIMIT " + wanted + ") down" +
+        ") near ORDER BY ABS(points - @Points), player_id LIMIT " + wanted;
 
     /// <summary>Offers the candidates for the battle, with the won and lost points of the player's league.</summary>
     public async Task<List<Offer>> OfferAsync(StoreSession s, ArenaRow row, string battleId, IEnumerable<Candidate> candidates)

@@ -35,9 +35,10 @@ public static class TopCommands
         var (rows, mine) = await ctx.ReadSignedAsync(id, async s =>
         {
             string scores = ScoresSql(type == "all_time", country != null);
-            var args = new { fromDay, country, id, limit = (long)PageSize, offset = (long)First(page) * PageSize };
+            var args = new { fromDay, country, id, offset = (long)First(page) * PageSize };
+            // the page's size is written into the text: a LIMIT given as a parameter is planned again on every run
             var top = (await s.QueryAsync<TopRow>(
-                $"SELECT player_id, score FROM ({scores}) t ORDER BY score DESC, player_id LIMIT @limit OFFSET @offset", args)).ToList();
+                $"SELECT player_id, score FROM ({scores}) t ORDER BY score DESC, player_id LIMIT {PageSize} OFFSET @offset", args)).ToList();
             var own = await s.QueryFirstOrDefaultAsync<double?>($"SELECT score FROM ({scores}) t WHERE player_id = @id", args) ?? 0;
             long ahead = await s.ScalarAsync<long>(AheadSql(type == "all_time", country != null, scores), new { fromDay, country, id, own });
             return (top, new TopRow { PlayerId = id, Score = own, Place = ahead + 1 });

@@ -123,6 +123,11 @@ public sealed class SqliteGameStore : SqlGameStore
     /// <summary>Read sessions run (for the bench).</summary>
     public long ReadSessions => Volatile.Read(ref readSessions);
 
+    private long readersOpened;
+
+    /// <summary>Read connections opened with their statements prepared afresh, the shelf being empty (for the bench).</summary>
+    public long ReadersOpened => Volatile.Read(ref readersOpened);
+
     private async Task<T> ReadAsync<T>(Func<StoreSession, Task<T>> work)
     {
         Interlocked.Increment(ref readSessions);
@@ -143,6 +148,7 @@ public sealed class SqliteGameStore : SqlGameStore
         if (readers.TryTake(out var reader)) Interlocked.Decrement(ref shelved);
         else
         {
+            Interlocked.Increment(ref readersOpened);
             var c = new SqliteConnection(connectionString);
             c.Open();
             Prepare(c);
@@ -202,12 +208,12 @@ public sealed class SqliteGameStore : SqlGameStore
 
     /// <summary>
     /// Per statement text, summed over the kept connections: runs, SQLite's virtual machine steps, rows stepped in
-    /// full scans, and sorts (for the bench: SQLite's work a statement, independent of the machine's load). Call it
+    /// full scans, sorts, and fresh compilations of a prepared text (for the bench: SQLite's work a statement, independent of the machine's load). Call it
     /// while no request runs.
     /// </summary>
-    public Dictionary<string, (long Runs, long Steps, long ScanSteps, long Sorts)> StatementCosts()
+    public Dictionary<string, (long Runs, long Steps, long ScanSteps, long Sorts, long Reprepares)> StatementCosts()
     {
-        var costs = new Dictionary<string, (long, long, long, long)>(StringComparer.Ordinal);
+        var costs = new Dictionary<string, (long, long, long, long, long)>(StringComparer.Ordinal);
         var connections = readers.Select(r => r.Connection).ToList();
         if (writerConnection is { } w) connections.Add(w);
         foreach (var c in connections)
@@ -220,13 +226,14 @@ public sealed class SqliteGameStore : SqlGameStore
                 costs[sql] = (sum.Item1 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusRun, 0),
                     sum.Item2 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusVmStep, 0),
                     sum.Item3 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusFullScanStep, 0),
-                    sum.Item4 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusSort, 0));
+                    sum.Item4 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusSort, 0),
+                    sum.Item5 + SQLitePCL.raw.sqlite3_stmt_status(stmt, StatusReprepare, 0));
             }
         }
         return costs;
     }
 
-    private const int StatusFullScanStep = 1, StatusSort = 2, StatusVmStep = 4, StatusRun = 6;
+    private const int StatusFullScanStep = 1, StatusSort = 2, StatusVmStep = 4, StatusReprepare = 5, StatusRun = 6;
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct)
     {
