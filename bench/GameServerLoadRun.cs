@@ -113,7 +113,9 @@ public static class GameServerLoadRun
             long openedBefore = 0;
             (TimeSpan Queued, TimeSpan Run, TimeSpan Commit, long Writes) timesBefore = default;
             TimeSpan commitBefore = default, cpuBefore = default;
-            long jitBefore = 0;
+            long jitBefore = 0, allocatedBefore = 0;
+            TimeSpan pausedBefore = default;
+            int gen0Before = 0, gen2Before = 0;
             void Begin()
             {
                 writerBefore = WriterCpuMs();
@@ -126,6 +128,9 @@ public static class GameServerLoadRun
                 measuring = true;
                 cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
                 jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
+                allocatedBefore = GC.GetTotalAllocatedBytes();
+                pausedBefore = GC.GetTotalPauseDuration();
+                (gen0Before, gen2Before) = (GC.CollectionCount(0), GC.CollectionCount(2));
             }
             var (ok, done, elapsed, pool) = clientsApart
                 ? await RunClientsApartAsync(urls, secret, clientCount, seconds, Begin)
@@ -134,6 +139,8 @@ public static class GameServerLoadRun
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
             Console.WriteLine($"  process CPU: {cpu.TotalMilliseconds / done * 1000:F0} µs a request ({(clientsApart ? "servers only" : "clients and servers")}), {cpu.TotalSeconds / elapsed:F1} cores; {pool}");
             // a steady load compiles nothing new; methods compiled all along point at code generated per request
+            Console.WriteLine($"  collector ({(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}): {(GC.GetTotalAllocatedBytes() - allocatedBefore) / (double)done / 1024:F1} KB allocated a request, " +
+                $"{GC.CollectionCount(0) - gen0Before} collections ({GC.CollectionCount(2) - gen2Before} full), paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms");
             Console.WriteLine($"  methods compiled during the run: {System.Runtime.JitInfo.GetCompiledMethodCount() - jitBefore}, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms compiling since the start");
             foreach (var (path, times) in ServerTimes.OrderBy(t => t.Key))
             {

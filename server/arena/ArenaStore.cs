@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tarnwick.Server.Protocol;
 using Tarnwick.Server.Store;
 
 namespace Tarnwick.Server.Arena;
@@ -118,21 +119,29 @@ public sealed class ArenaStore
     public async Task<JsonObject> AddBoardAsync(StoreSession s, JsonObject state, string playerId)
     {
         state["top_data"] = await TopJsonAsync(s, (long)state["season"]!);
-        var history = await s.QueryAsync<HistoryRow>(historySql, new { id = playerId });
-        state["history"] = new JsonArray(history.Select(h => (JsonNode)new JsonObject
+        var history = (await s.QueryAsync<HistoryRow>(historySql, new { id = playerId })).ToList();
+        state["history"] = WrittenJson.Of(w =>
         {
-            ["player_id"] = h.PlayerId,
-            ["enemy_id"] = h.EnemyId,
-            ["pvp_score"] = h.PvpScore,
-            ["time"] = h.BattleAt,
-            ["score"] = h.Score,
-            ["attack"] = h.Attack != 0,
-        }).ToArray());
+            w.WriteStartArray();
+            foreach (var h in history)
+            {
+                w.WriteStartObject();
+                w.WriteString("player_id", h.PlayerId);
+                if (h.EnemyId == null) w.WriteNull("enemy_id");
+                else w.WriteString("enemy_id", h.EnemyId);
+                w.WriteNumber("pvp_score", h.PvpScore);
+                w.WriteNumber("time", h.BattleAt);
+                w.WriteNumber("score", h.Score);
+                w.WriteBoolean("attack", h.Attack != 0);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
         return state;
     }
 
     /// <summary>Each league's top: its players this season, topped up with the league's bots when there are too few.</summary>
-    public async Task<JsonArray> TopJsonAsync(StoreSession s, long season)
+    public async Task<JsonNode> TopJsonAsync(StoreSession s, long season)
     {
         int n = rules.Settings.TopPerLeague;
         var leagues = rules.Leagues.Leagues;
@@ -151,16 +160,29 @@ public sealed class ArenaStore
             rows.AddRange(bots.Take(n - players));
         }
         rows.Sort(static (a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : string.CompareOrdinal(a.PlayerId, b.PlayerId));
-        var top = new JsonArray();
-        foreach (var league in leagues)
+        return WrittenJson.Of(w =>
         {
-            var players = new JsonArray();
-            int place = 1;
-            foreach (var r in rows)
-                if (r.League == league.Number) players.Add(new JsonObject { ["player_id"] = r.PlayerId, ["score"] = r.Points, ["place"] = place++ });
-            top.Add(new JsonObject { ["league"] = league.Number, ["players"] = players });
-        }
-        return top;
+            w.WriteStartArray();
+            foreach (var league in leagues)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("league", league.Number);
+                w.WriteStartArray("players");
+                int place = 1;
+                foreach (var r in rows)
+                {
+                    if (r.League != league.Number) continue;
+                    w.WriteStartObject();
+                    w.WriteString("player_id", r.PlayerId);
+                    w.WriteNumber("score", r.Points);
+                    w.WriteNumber("place", place++);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
     }
 
     // Each league's first players of the season, read in order from an index (no row of the table sorted, only the

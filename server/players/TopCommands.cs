@@ -44,12 +44,20 @@ public static class TopCommands
             return (top, new TopRow { PlayerId = id, Score = own, Place = ahead + 1 });
         });
         await ctx.SpendCheckedAsync(id);
-        var list = new JsonArray();
-        for (int i = 0; i < rows.Count; i++)
+        for (int i = 0; i < rows.Count; i++) rows[i].Place = (long)First(page) * PageSize + i + 1;
+        var list = WrittenJson.Of(w =>
         {
-            rows[i].Place = (long)First(page) * PageSize + i + 1;
-            list.Add(Row(rows[i]));
-        }
+            w.WriteStartArray();
+            foreach (var r in rows)
+            {
+                w.WriteStartObject();
+                w.WriteString("player_id", r.PlayerId);
+                w.WriteNumber("place", r.Place);
+                w.WriteNumber("score", r.Score);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
         return Envelope.Ok(new JsonObject { ["player_stat"] = Row(mine), ["top"] = list });
     }
 
