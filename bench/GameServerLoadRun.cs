@@ -32,6 +32,8 @@ public static class GameServerLoadRun
     // higher tier in the first seconds of load (thousands of methods), which a deployment running for hours never sees.
     private static int warmUpSeconds;
 
+    private static bool sampleAllocations;
+
     public static int Run(string[] args)
     {
         int clients = 500;
@@ -40,11 +42,13 @@ public static class GameServerLoadRun
         clientsApart = false;
         writerNice = null;
         warmUpSeconds = 10;
+        sampleAllocations = false;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length) seconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--postgres" && i + 1 < args.Length) postgres = args[++i];
             else if (args[i] == "--clients-apart") clientsApart = true;
+            else if (args[i] == "--allocations") sampleAllocations = true;
             else if (args[i] == "--writer-nice" && i + 1 < args.Length) writerNice = args[++i];
             else if (args[i] == "--warm-up" && i + 1 < args.Length) warmUpSeconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) clients = n;
@@ -114,6 +118,7 @@ public static class GameServerLoadRun
             (TimeSpan Queued, TimeSpan Run, TimeSpan Commit, long Writes) timesBefore = default;
             TimeSpan commitBefore = default, cpuBefore = default;
             long jitBefore = 0, allocatedBefore = 0;
+            using var sampler = sampleAllocations ? new AllocationSampler() : null;
             TimeSpan pausedBefore = default;
             int gen0Before = 0, gen2Before = 0;
             void Begin()
@@ -129,6 +134,7 @@ public static class GameServerLoadRun
                 cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
                 jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
                 allocatedBefore = GC.GetTotalAllocatedBytes();
+                sampler?.Start();
                 pausedBefore = GC.GetTotalPauseDuration();
                 (gen0Before, gen2Before) = (GC.CollectionCount(0), GC.CollectionCount(2));
             }
@@ -136,11 +142,13 @@ public static class GameServerLoadRun
                 ? await RunClientsApartAsync(urls, secret, clientCount, seconds, Begin)
                 : await RunClientsHereAsync(kind, instanceCount, urls, secret, clientCount, seconds, Begin);
             measuring = false;
+            sampler?.Stop();
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
             Console.WriteLine($"  process CPU: {cpu.TotalMilliseconds / done * 1000:F0} µs a request ({(clientsApart ? "servers only" : "clients and servers")}), {cpu.TotalSeconds / elapsed:F1} cores; {pool}");
             // a steady load compiles nothing new; methods compiled all along point at code generated per request
             Console.WriteLine($"  collector ({(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}): {(GC.GetTotalAllocatedBytes() - allocatedBefore) / (double)done / 1024:F1} KB allocated a request, " +
                 $"{GC.CollectionCount(0) - gen0Before} collections ({GC.CollectionCount(2) - gen2Before} full), paused {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms");
+            sampler?.Print(done);
             Console.WriteLine($"  methods compiled during the run: {System.Runtime.JitInfo.GetCompiledMethodCount() - jitBefore}, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms compiling since the start");
             foreach (var (path, times) in ServerTimes.OrderBy(t => t.Key))
             {

@@ -21,8 +21,7 @@ public sealed class ArenaStore
                      "ORDER BY battle_at DESC, battle_id DESC LIMIT " + Count(settings.HistoryLength);
         nearestSql = NearestSql(Count(settings.EnemiesOffered));
         topSql = TopSql(rules.Leagues.Leagues.Count, Count(settings.TopPerLeague));
-        botsSql = "SELECT player_id, points, league FROM arena_players WHERE is_bot = 1 AND league = @league " +
-                  "ORDER BY points DESC, player_id LIMIT " + Count(settings.TopPerLeague);
+        botsSql = BotsSql(rules.Leagues.Leagues.Count, Count(settings.TopPerLeague));
     }
 
     private static string Count(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -149,15 +148,21 @@ public sealed class ArenaStore
         for (int i = 0; i < leagues.Count; i++) args.Add("l" + i, leagues[i].Number);
         var rows = (await s.QueryAsync<TopRow>(topSql, args)).ToList();
         // The bots fill a league only while it has fewer players this season than the top shows (a season's first
-        // hours): their read is skipped otherwise.
+        // hours): their read is skipped otherwise, and one read serves every league short of players.
+        List<TopRow>? bots = null;
         foreach (var league in leagues)
         {
             int players = 0;
             foreach (var r in rows)
                 if (r.League == league.Number) players++;
             if (players >= n) continue;
-            var bots = await s.QueryAsync<TopRow>(botsSql, new { league = league.Number });
-            rows.AddRange(bots.Take(n - players));
+            if (bots == null)
+            {
+                var leagueArgs = new NamedValues();
+                for (int i = 0; i < leagues.Count; i++) leagueArgs.Add("l" + i, leagues[i].Number);
+                bots = (await s.QueryAsync<TopRow>(botsSql, leagueArgs)).ToList();
+            }
+            rows.AddRange(bots.Where(b => b.League == league.Number).Take(n - players));
         }
         rows.Sort(static (a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : string.CompareOrdinal(a.PlayerId, b.PlayerId));
         return WrittenJson.Of(w =>
@@ -184,6 +189,11 @@ public sealed class ArenaStore
             w.WriteEndArray();
         });
     }
+
+    // Each league's first bots, in the order they fill its top.
+    private static string BotsSql(int leagues, string n) => string.Join(" UNION ALL ", Enumerable.Range(0, leagues).Select(i =>
+        $"SELECT * FROM (SELECT player_id, points, league FROM arena_players WHERE is_bot = 1 AND league = @l{i} " +
+        $"ORDER BY points DESC, player_id LIMIT {n}) b{i}"));
 
     // Each league's first players of the season, read in order from an index (no row of the table sorted, only the
     // rows shown come back). Only the parameters' names and the count are written into the text.
