@@ -116,7 +116,7 @@ public static class GameServerLoadRun
             long readsBefore = 0;
             long openedBefore = 0;
             (TimeSpan Queued, TimeSpan Run, TimeSpan Commit, long Writes) timesBefore = default;
-            TimeSpan commitBefore = default, cpuBefore = default;
+            TimeSpan commitBefore = default, cpuBefore = default, restartBefore = default;
             long jitBefore = 0, allocatedBefore = 0;
             using var sampler = sampleAllocations ? new AllocationSampler() : null;
             TimeSpan pausedBefore = default;
@@ -129,6 +129,7 @@ public static class GameServerLoadRun
                 openedBefore = sqlite?.ReadersOpened ?? 0;
                 timesBefore = sqlite?.WriterTimes ?? default;
                 commitBefore = sqlite?.CommitTime ?? default;
+                restartBefore = sqlite?.RestartTime ?? default;
                 ServerTimes.Clear();
                 measuring = true;
                 cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
@@ -161,7 +162,7 @@ public static class GameServerLoadRun
                 long writes = Math.Max(1, t.Writes - timesBefore.Writes);
                 Console.WriteLine($"  a write, on average: {(t.Queued - timesBefore.Queued).TotalMilliseconds / writes:F2} ms queued, " +
                     $"{(t.Run - timesBefore.Run).TotalMilliseconds * 1000 / writes:F0} µs running, {(t.Commit - timesBefore.Commit).TotalMilliseconds / writes:F2} ms to its commit; " +
-                    $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {sqlite.Restarts} log restarts, allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, " +
+                    $"commits took {(sqlite.CommitTime - commitBefore).TotalMilliseconds:F0} ms of the writer's time; {sqlite.Checkpoints} checkpoints, {sqlite.Restarts} log restarts ({(sqlite.RestartTime - restartBefore).TotalMilliseconds:F0} ms of the writer's time, its new reads held back), allocation counting {(Tarnwick.Server.Store.SqliteGameStore.AllocationCountingOff ? "off" : "on")}, " +
                     $"log {new FileInfo(sqlite.FilePath + "-wal").Length >> 20} MB, file {new FileInfo(sqlite.FilePath).Length >> 20} MB");
                 Console.WriteLine($"  read sessions: {(double)(sqlite.ReadSessions - readsBefore) / done:F2} a request, {sqlite.ReadersOpened - openedBefore} read connections opened");
                 PrintStatementCosts(sqlite);

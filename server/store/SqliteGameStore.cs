@@ -292,6 +292,11 @@ public sealed class SqliteGameStore : SqlGameStore
     /// <summary>Times the writer started the log over.</summary>
     public long Restarts => Volatile.Read(ref restarts);
 
+    private long restartTicks;
+
+    /// <summary>The writer's time in its restarts of the log, the wait for the readers included (for the bench).</summary>
+    public TimeSpan RestartTime => Stopwatch.GetElapsedTime(0, Volatile.Read(ref restartTicks));
+
     // A restart waits until no reader holds a snapshot on the log, and readers that keep overlapping would hold it
     // off for ever: while it runs, this process's new read sessions wait at this gate (readers of other processes on
     // the file are waited for up to the restart's short busy timeout).
@@ -304,9 +309,9 @@ public sealed class SqliteGameStore : SqlGameStore
         restartWanted = false;
         var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         readGate = gate;
+        long start = Stopwatch.GetTimestamp();
         try
         {
-            long start = Stopwatch.GetTimestamp();
             var spin = new SpinWait();
             while (Volatile.Read(ref readsInFlight) > 0 && Stopwatch.GetElapsedTime(start) < ReadersDrain) spin.SpinOnce();
             using var cmd = writerConnection!.CreateCommand();
@@ -327,6 +332,7 @@ public sealed class SqliteGameStore : SqlGameStore
         {
             readGate = null;
             gate.SetResult();
+            Interlocked.Add(ref restartTicks, Stopwatch.GetTimestamp() - start);
             try
             {
                 using var cmd = writerConnection!.CreateCommand();
