@@ -273,15 +273,16 @@ public sealed class SqliteGameStore : SqlGameStore
     private const int WriterCheckpointPages = 0;
 
     // Readers that keep old snapshots can hold the log's start back under load; once it starts over, the file is cut back.
-    private const long LogKeptBytes = 64L << 20;
+    private const long LogKeptBytes = 192L << 20;
 
     // A checkpoint at most this often while writes come; the log then holds a few hundred milliseconds of them.
     private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(100);
 
     // Under a steady stream of small commits the log never gets fully copied while no reader needs it, so it would
-    // never start over and grows without end (hundreds of MB a minute); past this many frames (64 MB of 4 KB pages)
-    // the writer starts it over between two batches, waiting for the readers of the moment (milliseconds).
-    public const long DefaultRestartFrames = 16_000;
+    // never start over and grows without end (hundreds of MB a minute); past this many frames (about 190 MB of 4 KB
+    // pages) the writer starts it over between two batches, waiting for the readers of the moment. Each restart holds
+    // the reads back for tens of milliseconds under load whatever the log's length, so a longer log means fewer of them.
+    public const long DefaultRestartFrames = 48_000;
     private readonly long restartFrames;
     private volatile bool restartWanted;
     private long restarts;
